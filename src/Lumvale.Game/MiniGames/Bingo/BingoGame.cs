@@ -212,9 +212,19 @@ public sealed partial class BingoGame : Behaviour
         _topRow.Setup(letterSprites, _font);
         if (!isNeedRestoreGameState)
             _topRow.InitializeTopRow(_board.userPath, _targetLayer, _targetOrder + 1);
+        NameCellViews();
+    }
+
+    private const string FakeCellNamePrefix = "FakeCell_Num:";
+
+    // Fake balls get their number only once the path is drawn or restored.
+    private void NameCellViews()
+    {
         foreach (var view in _views.Values)
-            if (view.cell is { isFakeCell: false } cell)
-                view.Node.Name = $"Cell[x:{cell.Index.x}y:{cell.Index.y}]";
+            if (view.cell is { } cell)
+                view.Node.Name = cell.isFakeCell
+                    ? FakeCellNamePrefix + cell.CellNumber
+                    : $"Cell[x:{cell.Index.x}y:{cell.Index.y}]";
     }
 
     /// <summary>Places the additional awards of this game on the card, once the path is there.</summary>
@@ -258,6 +268,7 @@ public sealed partial class BingoGame : Behaviour
         _gameFieldBackgroundContainer?.TweenFade(target, time);
         foreach (var cell in _board.CellsInReadingOrder())
             View(cell)?.ChangeViewState(appear, time);
+        ChangeThoughtBubbleState(appear, time);
         if (isNeedRestoreGameState || !appear)
             _topRow?.AnimateFade(time, appear);
     }
@@ -294,6 +305,7 @@ public sealed partial class BingoGame : Behaviour
         }
         _topRow?.Stop();
         DestroyAwardElements();
+        DestroyThoughtBubble();
         if (_cellHintArrowContainer.IsAlive())
         {
             _cellHintArrowContainer!.Transform.KillTweens();
