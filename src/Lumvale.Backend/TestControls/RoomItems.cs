@@ -5,7 +5,7 @@ using Microsoft.Data.Sqlite;
 
 namespace Lumvale.Backend.TestControls;
 
-/// <summary>Puts pieces of furniture into a player's first room, where tests can use them.</summary>
+/// <summary>Puts pieces of furniture into a player's first room, or their first storage tab, where tests can use them.</summary>
 public static class RoomItems
 {
     public sealed record Item(uint CmsId, float X, float Y);
@@ -16,7 +16,8 @@ public static class RoomItems
         SqliteTransaction transaction,
         long accountId,
         IReadOnlyList<Item> items,
-        long now
+        long now,
+        bool inStorage = false
     )
     {
         var added = new List<long>();
@@ -24,7 +25,9 @@ public static class RoomItems
             Sql.Scalar(
                 connection,
                 transaction,
-                "SELECT MIN(id) FROM item_placements WHERE account_id = $a AND kind = $k",
+                inStorage
+                    ? "SELECT main_storage_id FROM players WHERE account_id = $a"
+                    : "SELECT MIN(id) FROM item_placements WHERE account_id = $a AND kind = $k",
                 ("$a", accountId),
                 ("$k", PlacementKinds.Room)
             )
@@ -58,7 +61,10 @@ public static class RoomItems
                 ("$i", id),
                 ("$c", item.CmsId),
                 ("$p", room),
-                ("$t", JsonSerializer.Serialize(new[] { item.X, item.Y, item.Y })),
+                (
+                    "$t",
+                    inStorage ? null : JsonSerializer.Serialize(new[] { item.X, item.Y, item.Y })
+                ),
                 ("$n", now)
             );
             added.Add(id);

@@ -91,6 +91,10 @@ public sealed class JourneyBackend : IDisposable
     public long Coins(long accountId) =>
         Number("SELECT coins FROM players WHERE account_id = $a", ("$a", accountId));
 
+    /// <summary>The account's experience as the server holds it.</summary>
+    public long Experience(long accountId) =>
+        Number("SELECT xp FROM players WHERE account_id = $a", ("$a", accountId));
+
     /// <summary>The account's cash as the server holds it.</summary>
     public long Cash(long accountId)
     {
@@ -241,6 +245,29 @@ public sealed class JourneyBackend : IDisposable
                                     ["cmsId"] = i.CmsId,
                                     ["x"] = i.X,
                                     ["y"] = i.Y,
+                                }
+                        )
+                        .ToArray()
+                ),
+            }
+        );
+
+    /// <summary>Puts furniture of these catalogue ids into the account's first storage tab.</summary>
+    public void AddStorageItems(long accountId, params uint[] ids) =>
+        Post(
+            "test/room-items",
+            new JsonObject
+            {
+                ["accountId"] = accountId,
+                ["storage"] = true,
+                ["items"] = new JsonArray(
+                    ids.Select(id =>
+                            (JsonNode)
+                                new JsonObject
+                                {
+                                    ["cmsId"] = id,
+                                    ["x"] = 0,
+                                    ["y"] = 0,
                                 }
                         )
                         .ToArray()
