@@ -15,8 +15,11 @@ using Lumvale.Game.UI;
 namespace Lumvale.Game.Tests.Player;
 
 /// <summary>The economy's popups, opened with plausible data on each device and kept as pictures.</summary>
-public sealed class PlayerPopupScreens
+public sealed class PlayerPopupScreens : IDisposable
 {
+    // Making a manager sets the single instance; later tests must not find this one.
+    public void Dispose() => AssetManager.ResetForTests();
+
     private static void AssertReadable(PopupStage stage)
     {
         var shown = stage.Popup.content ?? stage.Dialog.content;

@@ -6,8 +6,11 @@ using Newtonsoft.Json;
 
 namespace Lumvale.Game.Tests.Player;
 
-public sealed class SummaryAwardTests
+public sealed class SummaryAwardTests : IDisposable
 {
+    // Making a manager sets the single instance; later tests must not find this one.
+    public void Dispose() => Game.Assets.AssetManager.ResetForTests();
+
     private static SummaryAwardResponseStruct Read(string json) =>
         JsonConvert.DeserializeObject<SummaryAwardResponseStruct>(json)!;
 

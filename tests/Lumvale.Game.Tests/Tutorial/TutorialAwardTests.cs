@@ -9,8 +9,11 @@ using Lumvale.Ioc;
 namespace Lumvale.Game.Tests.Tutorial;
 
 /// <summary>Taking a finished group's award from the checklist against a scripted server.</summary>
-public sealed class TutorialAwardTests
+public sealed class TutorialAwardTests : IDisposable
 {
+    // Making a manager sets the single instance; later tests must not find this one.
+    public void Dispose() => Game.Assets.AssetManager.ResetForTests();
+
     private static (
         TutorialStage Stage,
         TutorialContent Content,

@@ -6,8 +6,11 @@ using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Tests.Tutorial;
 
-public sealed class TutorialScreenTests
+public sealed class TutorialScreenTests : IDisposable
 {
+    // Making a manager sets the single instance; later tests must not find this one.
+    public void Dispose() => Lumvale.Game.Assets.AssetManager.ResetForTests();
+
     private static Button Target(TutorialStage stage, TutorialGroups group, TutorialSteps step)
     {
         var node = Kit.Button("StorageButton", ButtonStyle.Primary, LocalizationKeys.BTN_OK);
