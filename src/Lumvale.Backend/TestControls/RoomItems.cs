@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Lumvale.Backend.Hosting;
 using Lumvale.Backend.Player;
 using Microsoft.Data.Sqlite;
@@ -8,7 +9,8 @@ namespace Lumvale.Backend.TestControls;
 /// <summary>Puts pieces of furniture into a player's first room, or their first storage tab, where tests can use them.</summary>
 public static class RoomItems
 {
-    public sealed record Item(uint CmsId, float X, float Y);
+    /// <summary>An item; <paramref name="Payload"/> is its state's payload as the server keeps it (a wrap's content).</summary>
+    public sealed record Item(uint CmsId, float X, float Y, JsonObject? Payload = null);
 
     /// <summary>The instance ids of the items added; none when the account has no room yet.</summary>
     public static List<long> Add(
@@ -56,7 +58,7 @@ public static class RoomItems
                 connection,
                 transaction,
                 "INSERT INTO item_instances (account_id, instance_id, cms_id, placement_id, transform, "
-                    + "created_at) VALUES ($a, $i, $c, $p, $t, $n)",
+                    + "payload, created_at) VALUES ($a, $i, $c, $p, $t, $pa, $n)",
                 ("$a", accountId),
                 ("$i", id),
                 ("$c", item.CmsId),
@@ -65,6 +67,7 @@ public static class RoomItems
                     "$t",
                     inStorage ? null : JsonSerializer.Serialize(new[] { item.X, item.Y, item.Y })
                 ),
+                ("$pa", item.Payload?.ToJsonString()),
                 ("$n", now)
             );
             added.Add(id);

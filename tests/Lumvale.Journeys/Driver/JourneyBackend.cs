@@ -252,6 +252,25 @@ public sealed class JourneyBackend : IDisposable
             }
         );
 
+    /// <summary>Puts one piece of furniture into the first room with its state's payload (a wrap's content).</summary>
+    public void AddRoomItem(long accountId, uint cmsId, float x, float y, JsonObject payload) =>
+        Post(
+            "test/room-items",
+            new JsonObject
+            {
+                ["accountId"] = accountId,
+                ["items"] = new JsonArray(
+                    new JsonObject
+                    {
+                        ["cmsId"] = cmsId,
+                        ["x"] = x,
+                        ["y"] = y,
+                        ["payload"] = payload,
+                    }
+                ),
+            }
+        );
+
     /// <summary>Puts furniture of these catalogue ids into the account's first storage tab.</summary>
     public void AddStorageItems(long accountId, params uint[] ids) =>
         Post(
