@@ -73,6 +73,23 @@ public sealed class PetPairTests : IDisposable
         var plank = seesaw.view!.Node.Find("Plank")!;
         Assert.NotEqual(0f, plank.Transform.LocalRotation);
         _ai.Room.Screenshot("ai-two-pets-on-the-seesaw");
+        // A snapshot lifts the pet onto a layer of its own: its copy on the seesaw goes with it.
+        var view = main.aiViewPet!.petView!;
+        var copy = view.animationComponent!;
+        var (petLayer, copyLayer) = (view.Node.Layer, copy.Node.Layer);
+        int? heard = null;
+        view.ChangePetLayerAction += layer => heard = layer;
+        view.SetupLayer(0);
+        Assert.Equal(0, heard);
+        Assert.Equal(
+            0,
+            view.Node.GetComponentInChildren<Engine.Skeletons.SkeletonPartRenderer>(
+                true
+            )!.Node.Layer
+        );
+        Assert.Equal(0, copy.embeddedSkeletonRenderer!.Node.Layer);
+        view.SetupLayer(petLayer);
+        copy.SetLayer(copyLayer);
 
         _ai.ThinkUntil(
             () => main.currentActiveSchedule is not ManyPetsActionSchedule,

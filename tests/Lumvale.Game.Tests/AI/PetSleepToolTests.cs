@@ -87,6 +87,12 @@ public sealed class PetSleepToolTests : IDisposable
                 ended = data;
         };
 
+        var companionUpdates = new List<object?>();
+        model.currentView!.dispatcher.AddListener(
+            Lumvale.Ioc.EventKey.Of(Lumvale.Game.Home.RoomEvent.UPDATE_SLEEP_COMPANION_STATUS),
+            (Lumvale.Ioc.IocEvent e) => companionUpdates.Add(e.Data)
+        );
+
         Assert.True(_ai.Brain.SetupAISensingSleepVazarado(sleep, bed, PetPlacement, Me));
         Assert.False(
             _ai.Brain.SetupAISensingSleepVazarado(sleep, bed, PetPlacement, Me),
@@ -97,6 +103,7 @@ public sealed class PetSleepToolTests : IDisposable
         Assert.True(pet.isPetSleep);
         Assert.True(zone.interactWithPetNow && zone.interactSleep);
         Assert.True(sleep.isNeedInitializeLullaby, "the lullaby shows once the pet lies down");
+        Assert.Equal([false], companionUpdates);
         Assert.Equal(
             zone.collider!.Bounds.Center.X,
             pet.positionCalculator.objectPosition.X,

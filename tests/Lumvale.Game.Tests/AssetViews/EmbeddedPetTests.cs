@@ -325,10 +325,43 @@ public sealed class EmbeddedPetTests : IDisposable
         Assert.True(
             container.LocalPosition.Y < AssetPetCustomizationComponent.ACCESSORY_Y_POSITION - 0.3f
         );
-        Assert.Equal(
-            PetConstants.PET_ACCESSORY_ABOVE_ALL_CONTAINER_Z - 0.001f,
-            container.LocalPosition.Z,
-            4
+        // Over the part that draws the front hair (the sixth, a thousandth per part): 0.0006 for the
+        // accessory kind, less the front hair slot's 0.0004.
+        Assert.Equal(-0.005f - 0.0002f, container.LocalPosition.Z, 5);
+    }
+
+    [Fact]
+    public void An_accessory_on_a_pet_in_its_bed_draws_in_front_of_its_head()
+    {
+        var bed = Bed();
+        var embedded = bed.view!.Node.GetComponent<EmbeddedComponent>()!;
+        var pet = Pet(Color.White);
+        pet.SetAssets([Accessory(9, 41)]);
+        var red = new Texture(24, 24);
+        for (var x = 0; x < 24; x++)
+        for (var y = 0; y < 24; y++)
+            red.SetPixel(x, y, Color.FromHex("#e0241b"));
+        PetItemTemplates.Loaded = _ =>
+            ViewStage.SpriteTemplate(Sprite.Create(red, new(0.5f, 0.5f)));
+        embedded.CustomizeEmbeddedPet(pet, RoomPet(embedded));
+        var animation = bed.view.Node.AddComponent<EmbeddedAnimationComponent>();
+        animation.Initialize();
+        animation.SetAnimation(embedded.GetClipSettings()!.complexClip!, _ => { });
+        animation.PlayAnimation();
+        _stage.Frames(150);
+        var bow = Assert.Single(embedded.externalAssets).view;
+        // On the head bone itself, where the head's drawing lies under it.
+        bow.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        _stage.Frames(2);
+
+        var at = bow.Transform.Position;
+        var camera = _stage.Camera(new(at.X, at.Y), 0.05f);
+        var shot = _stage.Screenshot(camera, "item-views-bed-accessory", 40, 40);
+        using var picture = Texture.Decode(File.ReadAllBytes(shot))!;
+        var middle = picture.GetPixel(20, 20);
+        Assert.True(
+            middle.R > 0.8f && middle.G < 0.3f,
+            "the accessory is drawn behind the head: " + middle
         );
     }
 

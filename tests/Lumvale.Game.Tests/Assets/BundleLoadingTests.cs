@@ -152,6 +152,43 @@ public sealed class BundleLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_body_part_dropped_by_a_switch_while_it_unpacks_gets_no_template_and_loads_again()
+    {
+        var errors = new List<string>();
+        LogHandler onLog = (kind, message, _) =>
+        {
+            if (kind == LogKind.Error)
+                errors.Add(message);
+        };
+        Log.MessageLogged += onLog;
+        TestersUtilComponent.ASSET_LOADING_TIMEOUT = true;
+        try
+        {
+            var ears = Item(4005, AssetType.BODY_PART);
+            var told = 0;
+            ears.PrefabLoadedAction += _ => told++;
+            ears.LoadPrefab(false);
+            // The debug delay holds the unpack after the bundle is registered.
+            Assert.True(RunUntil(() => _manager.loadedBundles.Count == 1));
+            _manager.UnloadBodyParts([]);
+
+            Assert.True(RunUntil(() => told == 1));
+            Assert.False(ears.hasPrefab);
+            Assert.Empty(errors);
+
+            TestersUtilComponent.ASSET_LOADING_TIMEOUT = false;
+            ears.LoadPrefab(false);
+            Assert.True(RunUntil(() => ears.hasPrefab));
+            Assert.Empty(errors);
+        }
+        finally
+        {
+            TestersUtilComponent.ASSET_LOADING_TIMEOUT = false;
+            Log.MessageLogged -= onLog;
+        }
+    }
+
+    [Fact]
     public void A_pass_frees_only_the_excess_oldest_first_and_keeps_what_must_stay()
     {
         _manager.SetMemoryLimits(GraphicsQualityLevels.LOW);

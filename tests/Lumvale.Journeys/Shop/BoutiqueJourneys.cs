@@ -14,6 +14,7 @@ namespace Lumvale.Journeys.Shop;
 public sealed class BoutiqueJourneys
 {
     private const uint SkyShirt = 3001;
+    private const uint HoneyJacket = 7937;
     private const uint RoseDye = 8304;
 
     [Fact]
@@ -31,6 +32,9 @@ public sealed class BoutiqueJourneys
                 var pictures = shirt.view!.Node.GetComponentsInChildren<SpriteRenderer>();
                 Assert.NotEmpty(pictures);
                 Assert.All(pictures, p => Assert.Equal((int)CoreLayers.ASSETS, p.Node.Layer));
+                // The jacket hangs beside the shirt it is worn over.
+                var jacket = ShopJourneys.WaitForShopItem(game, HoneyJacket);
+                Assert.NotEmpty(jacket.view!.Node.GetComponentsInChildren<SpriteRenderer>());
                 game.Screenshot("shop-boutique");
 
                 game.ClickAt(

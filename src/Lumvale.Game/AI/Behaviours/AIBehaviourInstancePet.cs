@@ -138,7 +138,11 @@ public sealed class AIBehaviourInstancePet : AIBehaviourInstance
             case AITaskActions.PLAY_SLEEP_VAZARADO_ANIMATION
                 when task.taskData is Care.VazaradoComponent tool:
                 if (tool.IsAlive())
+                {
                     tool.PlayVazaradoSleep();
+                    // Companions resting with the pet take their sleeping pose as it lies down.
+                    aiViewPet?.petView?.DispatchPetEnterToSleepingAnimation();
+                }
                 task.Complete();
                 return;
             case AITaskActions.PLAY_WAKE_UP_VAZARADO_ANIMATION

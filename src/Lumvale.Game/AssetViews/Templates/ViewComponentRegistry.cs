@@ -13,6 +13,8 @@ namespace Lumvale.Game.AssetViews.Templates;
 /// </summary>
 public static partial class ViewComponentRegistry
 {
+    private const float PartDepth = 0.001f;
+
     private static readonly Dictionary<string, Action<ComponentEntry>> Builders = new(
         StringComparer.Ordinal
     )
@@ -129,6 +131,10 @@ public static partial class ViewComponentRegistry
             return;
         var separator = entry.node.AddComponent<SkeletonRenderSeparator>();
         separator.Setup(separators, separators.Count + 1);
+        // Later parts nearer the viewer, so that pieces drawn on their own (accessories, animated
+        // clothes, the tail) can sit between two parts by small depth offsets.
+        for (var i = 0; i < separator.PartsRenderers.Count; i++)
+            separator.PartsRenderers[i].Transform.LocalPosition = new Vector3(0, 0, -PartDepth * i);
     }
 
     private static void AddSkeletonAnimation(ComponentEntry entry)

@@ -317,14 +317,20 @@ public sealed class AssetLoader
         while (!load.IsDone)
             yield return null;
         _tempListUnpackedPrefabs.Remove(data);
-        if (load.Error is { } error)
+        // A scene switch may drop an unused body part while it unpacks: the load then simply has no
+        // template, and the next request downloads it again.
+        var dropped = bundle.IsUnloaded;
+        if (dropped)
+            LumvaleLog.Warning("AssetLoader asset ID: " + data.vo.id + " unloaded while unpacking");
+        else if (load.Error is { } error)
             LumvaleLog.Error("AssetLoader asset ID: " + data.vo.id + " " + error);
         if (complete)
             RemoveFromLoading(data);
         // The template's nodes are made here, on the main thread, from the node tree the worker read.
-        var template = load.Error is null
-            ? Lumvale.Game.AssetViews.Templates.ItemTemplateReader.Read(bundle, name)
-            : null;
+        var template =
+            load.Error is null && !dropped
+                ? Lumvale.Game.AssetViews.Templates.ItemTemplateReader.Read(bundle, name)
+                : null;
         data.OnPrefabLoaded(template, bundle);
         if (complete)
             CheckQueue();

@@ -92,11 +92,17 @@ public partial class AssetPetCustomizationComponent
         follower.BoneName = "head_turn" + suffix;
         follower.headBoneName = "head" + suffix;
         follower.petRootBoneName = "Pet_root" + suffix;
-        follower.updateByDefaultZ = true;
+        follower.isNeedSaveYPosition = false;
         follower.defaultZ = posZ;
         follower.SkeletonRenderer = skeleton;
         follower.ForceUpdate();
-        // TODO(AssetViews): the draw-order follower of wig_1 sorts the container with the pet's drawing.
+        // The depth comes from the part that draws the front hair, so accessories sit over the head
+        // wherever the clip moves it in the draw order; a pet drawn in one piece keeps posZ.
+        var order = node.AddComponent<AssetViews.Components.Embedded.EmbeddedDrawOrderFollower>();
+        order.clothFollowSlotName = PetClothesSlotsNames.WIG_1;
+        order.clothesType = ClothesSubtype.ACCESSORY;
+        order.UpdateSlotName("");
+        order.UpdateRenderersAndSeparators(node);
         return node;
     }
 

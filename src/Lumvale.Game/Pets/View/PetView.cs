@@ -314,6 +314,13 @@ public sealed partial class PetView : EventView
                 return;
             ChangePetLayerAction?.Invoke(layer);
             obj = Node;
+            if (animationComponent.IsAlive())
+                animationComponent!.SetLayer(layer);
+            if (
+                pairAnimationComponent is AssetViews.Components.PetPairCustomizationComponent pair
+                && pair.IsAlive()
+            )
+                pair.SetLayer(layer);
         }
         obj.Layer = layer;
         for (var i = 0; i < obj.ChildCount; i++)

@@ -27,6 +27,7 @@ public sealed class TradeInCommand : Command
 
     public override void Execute()
     {
+        LumvaleLog.Info(ColorLog.Colorize("TradeInCommand.Execute()", LogColor.GREEN));
         if (Data is not TradeInData data)
             return;
         _data = data;
@@ -71,7 +72,9 @@ public sealed class TradeInCommand : Command
             side == TradeInType.RESOURCE
                 ? RequestActionType.GET_USER_RESOURCES
                 : RequestActionType.GET_USER_DATA;
-        var request = new RequestObject(action);
+        // The traded-for side is read under the caller's wait: an error to it must end that wait too,
+        // not stay pending in the shared error handling.
+        var request = new RequestObject(action) { takesErrorReply = handler is not null };
         if (handler is not null)
             request.SetupCallback(handler);
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);

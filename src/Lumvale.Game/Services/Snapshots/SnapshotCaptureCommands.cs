@@ -276,7 +276,7 @@ public sealed class MakePetSnapshotCommand : SnapshotCommandBase
         if (active?.currentPetViewObject.IsAlive() == true)
             _pets.Add(active);
         foreach (var pet in _pets)
-            SetLayerRecursively(pet.currentPetViewObject, 0);
+            SetPetLayer(pet, 0);
         foreach (var pet in _pets)
         {
             yield return new WaitSecondsRealtime(PassWaitSeconds);
@@ -292,7 +292,8 @@ public sealed class MakePetSnapshotCommand : SnapshotCommandBase
             );
             while (!arrived)
                 yield return null;
-            SetLayerRecursively(pet.currentPetViewObject, 0);
+            SetPetLayer(pet, 0);
+            PetViewOf(pet)?.MakeSomeActionsForSnapshot(false);
             if (failed)
             {
                 RestoreLayers();
@@ -308,15 +309,28 @@ public sealed class MakePetSnapshotCommand : SnapshotCommandBase
     private void RestoreLayers()
     {
         foreach (var pet in _pets)
-            SetLayerRecursively(pet.currentPetViewObject, (int)CoreLayers.PET);
+            SetPetLayer(pet, (int)CoreLayers.PET);
         _pets.Clear();
+    }
+
+    private static Pets.View.PetView? PetViewOf(PetModel pet) =>
+        pet.currentView is { } view && view.IsAlive() ? view : null;
+
+    // The pet view relayers itself and the furniture that plays a copy of it.
+    private static void SetPetLayer(PetModel pet, int layer)
+    {
+        if (PetViewOf(pet) is { } view)
+            view.SetupLayer(layer);
+        else
+            SetLayerRecursively(pet.currentPetViewObject, layer);
     }
 
     private void TakeOne(PetModel pet, Action<bool> done)
     {
         var type = snapshotModel.currentSnapshotType;
         var view = pet.currentPetViewObject!;
-        SetLayerRecursively(view, (int)CoreLayers.PET);
+        SetPetLayer(pet, (int)CoreLayers.PET);
+        PetViewOf(pet)?.MakeSomeActionsForSnapshot(true);
         var drawn = DrawnSize(view, pet.scale);
         var factor = type switch
         {
