@@ -95,6 +95,14 @@ public sealed class JourneyBackend : IDisposable
     public long Experience(long accountId) =>
         Number("SELECT xp FROM players WHERE account_id = $a", ("$a", accountId));
 
+    /// <summary>How much of a resource the server last stored for the account.</summary>
+    public long Resource(long accountId, uint resourceId) =>
+        Number(
+            "SELECT count FROM player_resources WHERE account_id = $a AND resource_id = $r",
+            ("$a", accountId),
+            ("$r", resourceId)
+        );
+
     /// <summary>The account's cash as the server holds it.</summary>
     public long Cash(long accountId)
     {

@@ -23,6 +23,11 @@ public class BoxJourneys
     private const uint SunnyWrap = 7850;
     private const uint TowerOfBlocks = 2503;
 
+    // Each jug pours 5 water; jugs open many at once from the storage.
+    private const uint WaterJug = 8242;
+    private const int WaterPerJug = 5;
+    private const uint Water = 1;
+
     [Fact]
     public void A_box_a_choose_box_and_a_wrapped_gift_open_in_the_room_and_three_boxes_open_at_once_from_storage() =>
         Play.As(
@@ -39,7 +44,7 @@ public class BoxJourneys
                         (GoldenWinBag, 3.4f, 1.2f)
                     );
                     g.Backend.AddRoomItem(me, SunnyWrap, 0.6f, 0.6f, Wrapping(TowerOfBlocks));
-                    g.Backend.AddStorageItems(me, SurpriseBox, SurpriseBox, SurpriseBox);
+                    g.Backend.AddStorageItems(me, WaterJug, WaterJug, WaterJug);
                 });
                 var me = ApplicationInfo.userID;
                 var box = game.WaitForRoomItemView(SurpriseBox);
@@ -64,7 +69,7 @@ public class BoxJourneys
                     10,
                     "the box gone"
                 );
-                Assert.Equal(0, game.Backend.CountItems(me, SurpriseBox) - 3);
+                Assert.Equal(0, game.Backend.CountItems(me, SurpriseBox));
                 game.Wait(1);
 
                 // The bag asks which toy to keep; the second is taken.
@@ -101,13 +106,14 @@ public class BoxJourneys
                 game.Wait(1.5);
                 game.Screenshot("player-boxes-unwrapped");
                 Assert.Equal(0, game.Backend.CountItems(me, SunnyWrap));
+                game.ClosePopup(BasePopup.AllShown().Last());
                 game.Wait(1);
 
-                // Three boxes from the storage open at once.
-                coins = UserModel.instance!.GetCoins();
+                // Three jugs from the storage open at once.
+                var water = HeldWater();
                 game.Click(Journey.StorageButton);
-                var icon = AssetStorageIcon.ICON_NAME + SurpriseBox;
-                game.WaitForServer(() => game.Exists(icon), "the boxes in the storage");
+                var icon = AssetStorageIcon.ICON_NAME + WaterJug;
+                game.WaitForServer(() => game.Exists(icon), "the jugs in the storage");
                 game.Wait(1);
                 game.Click(icon);
                 game.Wait(1);
@@ -117,25 +123,24 @@ public class BoxJourneys
                 var many = ConsumeMany()!;
                 game.Click(many.Node.FindDescendant("PlusButton")!);
                 game.Click(many.Node.FindDescendant("PlusButton")!);
-                game.WaitUntil(
-                    () => many._counter!.GetCurrentCount() == 3,
-                    2,
-                    "three boxes chosen"
-                );
+                game.WaitUntil(() => many._counter!.GetCurrentCount() == 3, 2, "three jugs chosen");
                 game.Screenshot("player-boxes-open-many");
                 game.Click(many.Node.FindDescendant("ConsumeButton")!);
                 game.WaitForServer(
-                    () => game.Backend.CountItems(me, SurpriseBox) == 0,
-                    "the three boxes opened"
+                    () => game.Backend.CountItems(me, WaterJug) == 0,
+                    "the three jugs opened"
                 );
                 game.WaitUntil(
-                    () => UserModel.instance!.GetCoins() == coins + 3 * BoxCoins,
+                    () => HeldWater() == water + 3 * WaterPerJug,
                     10,
-                    "the three boxes' coins"
+                    "the three jugs' water"
                 );
-                Assert.Equal((long)(coins + 3 * BoxCoins), game.Backend.Coins(me));
+                Assert.Equal(water + 3 * WaterPerJug, game.Backend.Resource(me, Water));
             }
         );
+
+    private static int HeldWater() =>
+        UserModel.instance?.resources.GetResourceData(Water)?.GetUserCount() ?? -1;
 
     // A wrap's content as a gift leaves it: one attachment naming the item.
     private static JsonObject Wrapping(uint item) =>
