@@ -18,21 +18,53 @@ public sealed class Texture : IDisposable
     /// <summary>Pictures decoded from outside bytes may be at most this wide and high, so that a forged header cannot exhaust memory.</summary>
     public const int MaxDecodedSide = 8192;
 
+    private static long s_liveBytes;
+
     private SKBitmap _bitmap;
     private SKImage? _image;
+    private long _bytes;
 
     public Texture(int width, int height)
     {
         if (width <= 0 || height <= 0)
+        {
+            // Nothing was allocated: the finalizer has nothing to give back.
+            GC.SuppressFinalize(this);
             throw new ArgumentOutOfRangeException(
                 nameof(width),
                 "A texture needs a positive size."
             );
+        }
         _bitmap = NewBitmap(width, height);
         _bitmap.Erase(SKColors.Transparent);
+        Count(_bitmap);
     }
 
-    private Texture(SKBitmap bitmap) => _bitmap = bitmap;
+    private Texture(SKBitmap bitmap)
+    {
+        _bitmap = bitmap;
+        Count(bitmap);
+    }
+
+    // A picture nobody holds any more gives its pixels back when it is collected, not at process end.
+    ~Texture() => Release();
+
+    /// <summary>Bytes of pixels held by every texture not yet disposed or collected.</summary>
+    public static long LiveBytes => Interlocked.Read(ref s_liveBytes);
+
+    /// <summary>
+    /// Frees the pixels of every texture that nothing reaches any more (no live sprite, renderer or
+    /// cache holds it) before it returns; textures in use stay. Gives the bytes freed. It stops the
+    /// world for a full collection, so it belongs where a frame may be long: scene switches, unloads.
+    /// </summary>
+    public static long UnloadUnused()
+    {
+        var before = LiveBytes;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return Math.Max(0, before - LiveBytes);
+    }
 
     public string Name { get; set; } = "";
 
@@ -84,6 +116,7 @@ public sealed class Texture : IDisposable
             return false;
         _bitmap.Dispose();
         _bitmap = bitmap;
+        Count(bitmap);
         Invalidate();
         return true;
     }
@@ -148,9 +181,17 @@ public sealed class Texture : IDisposable
 
     public void Dispose()
     {
+        Release();
+        GC.SuppressFinalize(this);
+    }
+
+    private void Release()
+    {
         if (IsDisposed)
             return;
         IsDisposed = true;
+        Interlocked.Add(ref s_liveBytes, -_bytes);
+        _bytes = 0;
         _image?.Dispose();
         _bitmap.Dispose();
     }
@@ -159,7 +200,15 @@ public sealed class Texture : IDisposable
     {
         _bitmap.Dispose();
         _bitmap = bitmap;
+        Count(bitmap);
         Invalidate();
+    }
+
+    private void Count(SKBitmap bitmap)
+    {
+        var bytes = (long)bitmap.ByteCount;
+        Interlocked.Add(ref s_liveBytes, bytes - _bytes);
+        _bytes = bytes;
     }
 
     private void Invalidate()

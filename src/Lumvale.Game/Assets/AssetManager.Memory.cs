@@ -26,9 +26,9 @@ public sealed partial class AssetManager
     private static bool IsCameraMoving() =>
         Home.CameraMover.currentDirection != Home.CameraMoveDirectionType.NONE;
 
-    /// <summary>Asks the engine to drop what nothing references after a pass.</summary>
-    // TODO(AssetViews): the engine's sweep of unused pictures once views keep them.
-    public static Action UnloadUnusedResources { get; set; } = () => GC.Collect();
+    /// <summary>Asks the engine to free the pictures nothing holds any more, views and templates gone.</summary>
+    public static Action UnloadUnusedResources { get; set; } =
+        static () => Lumvale.Engine.Rendering.Texture.UnloadUnused();
 
     public void SetMemoryLimits(GraphicsQualityLevels quality)
     {

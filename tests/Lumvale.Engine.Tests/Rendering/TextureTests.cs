@@ -162,3 +162,53 @@ public sealed class TextureTests
         return ~crc;
     }
 }
+
+public sealed class UnusedTextureSweepTests : IDisposable
+{
+    private const int Side = 1024;
+    private readonly EngineFixture _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
+    [System.Runtime.CompilerServices.MethodImpl(
+        System.Runtime.CompilerServices.MethodImplOptions.NoInlining
+    )]
+    private static WeakReference DroppedSprite()
+    {
+        var node = new Lumvale.Engine.Scenes.Node("gone");
+        node.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(
+            new Texture(Side, Side),
+            new(0.5f, 0.5f)
+        );
+        var texture = node.GetComponent<SpriteRenderer>()!.Sprite!.Texture;
+        Lumvale.Engine.Scenes.Node.DestroyImmediate(node);
+        return new WeakReference(texture);
+    }
+
+    [Fact]
+    public void The_sweep_frees_the_pixels_of_pictures_nothing_holds_and_keeps_those_in_use()
+    {
+        var kept = Sprite.Create(new Texture(Side, Side), new(0.5f, 0.5f));
+        kept.Texture.SetPixel(3, 3, Color.FromBytes(200, 10, 10, 255));
+        var shown = new Lumvale.Engine.Scenes.Node("shown").AddComponent<SpriteRenderer>();
+        shown.Sprite = kept;
+        var dropped = DroppedSprite();
+        _engine.Frame();
+
+        var freed = Texture.UnloadUnused();
+
+        Assert.False(dropped.IsAlive);
+        Assert.True(freed >= (long)Side * Side * 4, $"freed {freed} bytes");
+        Assert.False(kept.Texture.IsDisposed);
+        Assert.Equal(200, (int)MathF.Round(kept.Texture.GetPixel(3, 3).R * 255));
+        Assert.True(Texture.LiveBytes >= (long)Side * Side * 4);
+
+        // A texture disposed by its owner is not counted twice.
+        var live = Texture.LiveBytes;
+        var owned = new Texture(Side, Side);
+        Assert.Equal(live + (long)Side * Side * 4, Texture.LiveBytes);
+        owned.Dispose();
+        owned.Dispose();
+        Assert.Equal(live, Texture.LiveBytes);
+    }
+}

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.Input;
 using Lumvale.Engine.Rendering;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
@@ -100,6 +101,164 @@ public sealed class RoomStorageJourneys
                 Assert.NotNull(tab.GetPackByCMSID(FruitBowl));
                 game.Screenshot("room-table-in-storage");
             }
+        );
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void A_bowl_let_go_over_the_table_falls_onto_it_rides_it_and_keeps_its_edits_after_a_quick_restart(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "room-bowl-falls-on-table-" + device,
+            static game =>
+            {
+                var device = game.Host.Device.Name;
+                game.ReturnAsPlayer();
+                var table = game.WaitForRoomItemView(CoffeeTable);
+                game.Click(Journey.StorageButton);
+                game.WaitForServer(
+                    () =>
+                        StorageControlUIView.instance?.assetPageScroller?.storageModel?.GetPackByCMSID(
+                            FruitBowl
+                        )
+                            is not null,
+                    "the bowl in the storage tab"
+                );
+                game.Wait(1.5);
+
+                // Let go well above the table top: it falls, bounces and comes to rest on the table.
+                var icon = game.PointOf(game.Find(AssetStorageIcon.ICON_NAME + FruitBowl));
+                var above = Screen(
+                    table.GetPosition(false) + new Vector3(0.3f, TableTop + 1.6f, 0)
+                );
+                Press(game, icon);
+                MoveSlowly(game, icon, above);
+                Let(game);
+                game.WaitUntil(
+                    () => BowlInRoom() is { fallingByGravityNow: true },
+                    3,
+                    "the bowl to fall"
+                );
+                game.WaitUntil(
+                    () =>
+                        BowlInRoom() is { viewContainer: FurnitureViewContainer view } bowl
+                        && view.parent == table
+                        && !bowl.fallingByGravityNow,
+                    10,
+                    "the bowl to land on the table"
+                );
+                Assert.Equal(table.instance.instanceID, BowlInRoom()!.parentInstanceID);
+                game.Screenshot("room-bowl-fell-on-table-" + device);
+
+                // Closed at once: the bowl is still on the table after a restart.
+                game.Restart();
+                table = game.WaitForRoomItemView(CoffeeTable);
+                game.WaitUntil(
+                    () =>
+                        BowlInRoom()?.viewContainer
+                            is FurnitureViewContainer { isCreateView: true },
+                    10,
+                    "the bowl after the restart"
+                );
+                var bowl = BowlInRoom()!;
+                var bowlView = (FurnitureViewContainer)bowl.viewContainer!;
+                Assert.Equal(table.instance.instanceID, bowl.parentInstanceID);
+                Assert.Same(table, bowlView.parent);
+
+                // The table moved along the floor carries the bowl with it.
+                var before = bowlView.GetPosition(false);
+                var tableBefore = table.GetPosition(false);
+                var grip = Screen(tableBefore + new Vector3(-0.8f, 0.5f, 0));
+                var to = grip + new Vector2(-game.Width * 0.08f, 0);
+                game.Host.Input.MouseMoved(grip);
+                game.Host.Input.MouseButton(0, down: true);
+                // A finger picks an item up by a long press; a pointer by a drag at once.
+                if (device == "pc")
+                    game.Frames();
+                else
+                    game.Wait(0.5);
+                MoveSlowly(game, grip, to);
+                Let(game);
+                game.WaitUntil(
+                    () => !bowl.fallingByGravityNow && !table.instance.fallingByGravityNow,
+                    5,
+                    "the table to settle"
+                );
+                var shift = table.GetPosition(false) - tableBefore;
+                Assert.True(shift.X < -0.3f, $"the table moves left, by {shift.X}");
+                var carried = bowlView.GetPosition(false) - before;
+                Assert.Equal(shift.X, carried.X, 2);
+                Assert.Same(table, bowlView.parent);
+                game.Screenshot("room-table-moved-with-bowl-" + device);
+                if (device != "pc")
+                    return;
+
+                // Edited in the frame: flipped, scaled down, turned, a layer up and nudged along the top.
+                var point = Screen(bowlView.GetPosition(false) + new Vector3(0, 0.1f, 0));
+                game.ClickAt(point);
+                game.Frames(2);
+                game.ClickAt(point);
+                game.WaitUntil(() => game.Exists("AdvancedModeButton"), 5, "the edit frame");
+                Assert.Same(bowlView, AssetEditControlUIView.ExternalGetCurrentAsset());
+                game.Click("AdvancedModeButton");
+                game.WaitUntil(() => game.Exists("EditPanel"), 5, "the edit panel");
+                game.Wait(0.5);
+                var scale = bowl.scale.Y;
+                var x = bowl.position.X;
+                var facing = MathF.Sign(bowl.scale.X);
+                game.Click("FlipButton");
+                game.Click("ScaleMinusButton");
+                game.Click("RotateRightButton");
+                Assert.Equal(-facing, MathF.Sign(bowl.scale.X));
+                Assert.Equal(scale - 0.02f, bowl.scale.Y, 2);
+                Assert.Equal(-5f, bowl.rotation, 1);
+                Assert.Same(table, bowlView.parent);
+                // A layer of its own takes it off the table where it stands; back in the common layer it
+                // is put on the table again.
+                game.Click("LayerUpButton");
+                Assert.Equal(1, bowl.drawingOrderUserInLayer);
+                Assert.Null(bowlView.parent);
+                game.Click("LayerDownButton");
+                Assert.Equal(0, bowl.drawingOrderUserInLayer);
+                game.WaitUntil(
+                    () => bowlView.parent == table && !bowl.fallingByGravityNow,
+                    5,
+                    "the bowl back on the table"
+                );
+                // Nudged along the top by the arrow key, it stays on the table.
+                game.Host.Input.KeyDown(Key.RightArrow);
+                game.Frames(10);
+                game.Host.Input.KeyUp(Key.RightArrow);
+                game.Frames(2);
+                Assert.True(bowl.position.X > x, "the arrow key nudges the bowl right");
+                Assert.Same(table, bowlView.parent);
+                Assert.Equal(table.instance.instanceID, bowl.parentInstanceID);
+                game.Screenshot("room-bowl-edited");
+                var nudged = bowl.position;
+
+                // Closed at once, before the room's own saving would run: all of it is kept.
+                game.Restart();
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                        && BowlInRoom()?.viewContainer
+                            is FurnitureViewContainer { isCreateView: true },
+                    "the bowl after the restart"
+                );
+                var again = BowlInRoom()!;
+                var tableAgain = game.WaitForRoomItemView(CoffeeTable);
+                Assert.Equal(tableAgain.instance.instanceID, again.parentInstanceID);
+                Assert.Same(tableAgain, ((FurnitureViewContainer)again.viewContainer!).parent);
+                Assert.Equal(-facing, MathF.Sign(again.scale.X));
+                Assert.Equal(scale - 0.02f, again.scale.Y, 2);
+                Assert.Equal(-5f, again.rotation, 1);
+                Assert.Equal(nudged.X, again.position.X, 2);
+                Assert.Equal(nudged.Y, again.position.Y, 2);
+                game.Screenshot("room-bowl-after-restart");
+            },
+            device
         );
 
     private static FurnitureInstance? BowlInRoom() =>

@@ -410,6 +410,10 @@ public sealed partial class RoomView
             );
             view.maskComponent?.ChangeRendererViewState(false);
             SetDraggedAsset(null, Vector2.Zero);
+            // The nudge's start took the item off what it stood on; it never falls, but it goes back
+            // onto the item still under it, or a table moved later would leave it hanging in the air.
+            if (!isNeighborRoom && view.parent is null)
+                PutOnSupportUnder(view);
             saveUtil?.EndChange(view.instance);
             return;
         }
@@ -525,20 +529,25 @@ public sealed partial class RoomView
                 == PlacementTypeFlag.NOT_SET
         )
             return false;
-        if (RoomViewUtil.CanPutItOn(view) || RoomViewUtil.CanPutItOnSpecialAsset(view))
-        {
-            var support = _util?.FindPutOnItAsset(view, assetViewContainerList, false);
-            if (support is null && view.instance.sleepCompanionForPetID is { } owner)
-                support = GetPetSleepTargetAsset(owner);
-            if (support is not null && support != view)
-            {
-                view.PutItOn(true, support, support.Node, true);
-                return true;
-            }
-        }
+        if (PutOnSupportUnder(view))
+            return true;
         if (_physics is not null && _physics.IsGravityEnableForAsset(view))
             startFall = _physics.TryToFall(view);
         return false;
+    }
+
+    // The front-most item whose stand zone holds the item takes it; true when one did.
+    private bool PutOnSupportUnder(FurnitureViewContainer view)
+    {
+        if (!RoomViewUtil.CanPutItOn(view) && !RoomViewUtil.CanPutItOnSpecialAsset(view))
+            return false;
+        var support = _util?.FindPutOnItAsset(view, assetViewContainerList, false);
+        if (support is null && view.instance.sleepCompanionForPetID is { } owner)
+            support = GetPetSleepTargetAsset(owner);
+        if (support is null || support == view)
+            return false;
+        view.PutItOn(true, support, support.Node, true);
+        return true;
     }
 
     // The companion was let go over its own pet asleep: it joins the pet on the bed the pet sleeps on.

@@ -18,6 +18,11 @@ public sealed partial class BasePopup
     private Tween? _shadeTween;
     private bool _endAtOnce;
 
+    // The content size the view was last fitted to: a content held at the bottom never gives the view
+    // its size, so comparing with the view would lay it out again every frame.
+    private Vector2 _fittedContentSize;
+    private BasePopupContent? _fittedContent;
+
     protected override void LateUpdate()
     {
         if (_endAtOnce)
@@ -30,7 +35,11 @@ public sealed partial class BasePopup
         if (content is { } shown && _popupViewRect is not null)
         {
             var size = shown.Rect().Size;
-            if (size.X > 0 && size.Y > 0 && size != _popupViewRect.SizeDelta)
+            var stale =
+                popupData?.pivotType == PopupContentPivot.BOTTOM
+                    ? size != _fittedContentSize || shown != _fittedContent
+                    : size != _popupViewRect.SizeDelta;
+            if (size.X > 0 && size.Y > 0 && stale)
                 ResizeBasePopupByContentSize();
         }
     }
@@ -42,6 +51,8 @@ public sealed partial class BasePopup
             return;
         var rect = shown.Rect();
         LayoutRebuilder.ForceRebuildLayoutImmediate(rect);
+        _fittedContentSize = rect.Size;
+        _fittedContent = shown;
         if (popupData?.pivotType != PopupContentPivot.BOTTOM)
         {
             var size = rect.Size;
