@@ -111,10 +111,10 @@ public sealed partial class ApplicationService
             MakeConnection(true, false);
     }
 
-    public void ManualReconnect(bool checkMaintenance, bool forceRecreateAddress)
+    public void ManualReconnect(bool checkMaintenance, bool isNeedForceRecreateURL)
     {
         if (!HasConnectionNow())
-            MakeConnection(checkMaintenance, forceRecreateAddress);
+            MakeConnection(checkMaintenance, isNeedForceRecreateURL);
     }
 
     public void TryCompleteConnection()

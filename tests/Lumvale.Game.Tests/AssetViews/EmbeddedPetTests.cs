@@ -21,6 +21,7 @@ public sealed class EmbeddedPetTests : IDisposable
 {
     private const uint CloudBed = 2803;
     private const uint RoundEyes = 4021;
+    private const uint FairyWings = 7965;
 
     private readonly ViewStage _stage = new();
 
@@ -328,6 +329,47 @@ public sealed class EmbeddedPetTests : IDisposable
         // Over the part that draws the front hair (the sixth, a thousandth per part): 0.0006 for the
         // accessory kind, less the front hair slot's 0.0004.
         Assert.Equal(-0.005f - 0.0002f, container.LocalPosition.Z, 5);
+    }
+
+    [Fact]
+    public void Animated_wings_on_a_pet_in_its_bed_flap_on_its_bones_behind_its_body_once_placed()
+    {
+        var bed = Bed();
+        var embedded = bed.view!.Node.GetComponent<EmbeddedComponent>()!;
+        var items = new Tests.Pets.PackItems();
+        var pet = Pet(Color.White);
+        var wings = items.Clothes(FairyWings);
+        PetItemTemplates.Loaded = items.TemplateOf;
+        // Known once its template is loaded, as the pet's own view does.
+        wings.data.isAnimated = true;
+        pet.SetAssets([wings]);
+
+        embedded.CustomizeEmbeddedPet(pet, RoomPet(embedded));
+        var worn = Assert.Single(embedded.externalAssets).view;
+        var follower =
+            worn.GetComponentInChildren<Game.AssetViews.Components.Embedded.EmbeddedDrawOrderFollower>(
+                true
+            )!;
+        _stage.Frames(1);
+        Assert.Equal(System.Numerics.Vector3.Zero, follower.Transform.LocalScale);
+        _stage.Frames(3);
+
+        Assert.Equal(System.Numerics.Vector3.One, follower.Transform.LocalScale);
+        var copy = embedded.embeddedSkeletonRenderer!;
+        var rig = follower.Node.GetComponent<SkeletonRenderer>()!.Skeleton!;
+        Assert.Same(copy.Skeleton!.FindBone("body"), rig.FindBone("body"));
+        Assert.Equal(0, follower.currentPart);
+        var back = copy.Node.GetComponent<SkeletonRenderSeparator>()!.PartsRenderers[0];
+        Assert.True(
+            follower.Transform.Position.Z > back.Transform.Position.Z,
+            "the wings are drawn behind the pet's back part"
+        );
+        var animation = bed.view.Node.AddComponent<EmbeddedAnimationComponent>();
+        animation.Initialize();
+        animation.SetAnimation(embedded.GetClipSettings()!.complexClip!, _ => { });
+        animation.PlayAnimation();
+        _stage.Frames(150);
+        _stage.Screenshot(_stage.Camera(new(2f, 1.2f), 1.2f), "item-views-bed-wings", 640, 480);
     }
 
     [Fact]

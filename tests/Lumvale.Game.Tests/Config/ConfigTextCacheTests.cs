@@ -123,6 +123,23 @@ public sealed class ConfigTextCacheTests : IDisposable
         Assert.Equal("", Cache.GetConfigFromCache("c9", 9));
     }
 
+    [Fact]
+    public void A_restart_within_the_write_delay_keeps_the_texts_cached_just_before()
+    {
+        WaitForSave();
+        Cache.SaveConfigToCache("rooms", 3, "{\"r\":1}");
+        Assert.False(Cache.PendingSave.IsCompleted);
+
+        // A re-initialisation runs the start step again on the same instance.
+        Cache.Initialize();
+        Assert.Equal("{\"r\":1}", Cache.GetConfigFromCache("rooms", 3));
+        WaitForSave();
+        Assert.Contains(
+            "\"n\":\"rooms\"",
+            File.ReadAllText(Path.Combine(_data, "ConfigsCache", "List.json"))
+        );
+    }
+
     private static void WaitForSave()
     {
         var save = Cache.PendingSave;

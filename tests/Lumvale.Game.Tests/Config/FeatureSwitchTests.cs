@@ -22,6 +22,29 @@ public sealed class FeatureSwitchTests : IDisposable
             })
         );
 
+    private const string TwoSwitches =
+        """{"r":1,"m":"","d":[{"feature_name":"CHARADES","mob_android_availability":3},{"feature_name":"COBWEB","mob_android_availability":3}]}""";
+
+    [Theory]
+    [InlineData(TwoSwitches, true)]
+    [InlineData(TwoSwitches + "\n", true)]
+    // Cut short as a full disk leaves a file: inside a record, between records, inside a name.
+    [InlineData(
+        """{"r":1,"m":"","d":[{"feature_name":"CHARADES","mob_android_availability":3},{"fea""",
+        false
+    )]
+    [InlineData(
+        """{"r":1,"m":"","d":[{"feature_name":"CHARADES","mob_android_availability":3}""",
+        false
+    )]
+    [InlineData("""{"r":1,"m":"","d":[{"feature_name":"CHAR""", false)]
+    [InlineData(TwoSwitches + "{}", false)]
+    public void A_switch_file_cut_short_is_not_read_as_a_smaller_one(string text, bool read)
+    {
+        var parsed = Game.Config.Loading.ConfigParsers.Get(ConfigType.FEATURE_TESTING)!.Read(text);
+        Assert.Equal(read, parsed is not null);
+    }
+
     [Fact]
     public void Before_any_configuration_and_for_unknown_names_every_feature_is_off()
     {

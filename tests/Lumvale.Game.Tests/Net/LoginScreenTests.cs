@@ -71,6 +71,12 @@ public sealed class LoginScreenTests
         screen.Frames(2);
         Assert.True(Node.FindInScenes("NotValidEmail")!.ActiveInHierarchy);
         Assert.True(Node.FindInScenes("PassHint")!.ActiveInHierarchy);
+        // A new screen hands the input focus to the password field.
+        Assert.True(
+            Node.FindInScenes(EmailLoginFormView.PASSWORD_FIELD)!
+                .GetComponent<Lumvale.Engine.UI.InputField>()!
+                .IsFocused
+        );
         // The refused address asks for attention with a pulse, and settles.
         var email = Node.FindInScenes(EmailLoginFormView.EMAIL_FIELD)!.Transform;
         screen.Wait(0.2);

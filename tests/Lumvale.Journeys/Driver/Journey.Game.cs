@@ -9,6 +9,33 @@ public sealed partial class Journey
     public string? PackFolder { get; private set; }
 
     /// <summary>
+    /// Gives this journey a content pack of its own to change: the manifest and configurations are copied,
+    /// the art and bundles linked. Call it before <see cref="StartGame"/>; the copy goes with the journey.
+    /// </summary>
+    public string UseOwnPack()
+    {
+        var source = JourneyPack.Find() ?? throw Fail("there is no content pack to copy");
+        var copy = Path.Combine(DataFolder, "pack");
+        Directory.CreateDirectory(copy);
+        foreach (var entry in Directory.EnumerateFileSystemEntries(source))
+        {
+            var target = Path.Combine(copy, Path.GetFileName(entry));
+            if (File.Exists(entry))
+                File.Copy(entry, target);
+            else if (Path.GetFileName(entry) == "config")
+            {
+                Directory.CreateDirectory(target);
+                foreach (var file in Directory.EnumerateFiles(entry))
+                    File.Copy(file, Path.Combine(target, Path.GetFileName(file)));
+            }
+            else
+                Directory.CreateSymbolicLink(target, entry);
+        }
+        PackFolder = copy;
+        return copy;
+    }
+
+    /// <summary>
     /// Starts the real game against the journey's real backend, as the desktop does: the backend's own
     /// certificate trusted, its salts used, the pack's fonts and art.
     /// </summary>

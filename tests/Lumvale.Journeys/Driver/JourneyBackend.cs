@@ -526,6 +526,19 @@ public sealed class JourneyBackend : IDisposable
             .Select(r => (Text(r, "endpoint"), Text(r, "parameters")))
             .ToList();
 
+    /// <summary>The configuration files fetched since the last call, in the order they were asked for.</summary>
+    public List<string> TakeConfigFetches() =>
+        Call(async () =>
+        {
+            using var reply = await _http.PostAsync("test/config-fetches", null);
+            reply.EnsureSuccessStatusCode();
+            return JsonNode
+                .Parse(await reply.Content.ReadAsStringAsync())!
+                .AsArray()
+                .Select(n => n!.GetValue<string>())
+                .ToList();
+        });
+
     /// <summary>The crash reports that reached the backend, oldest first, as their JSON bodies.</summary>
     public List<string> CrashReports() =>
         Get("test/crashes").AsArray().Select(r => Text(r, "body")).ToList();

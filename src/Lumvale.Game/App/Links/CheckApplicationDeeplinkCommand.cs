@@ -13,24 +13,45 @@ public sealed class CheckApplicationDeeplinkCommand : Command
     {
         LumvaleLoadingBreadcrumbs.CommandPassed(nameof(CheckApplicationDeeplinkCommand));
         LumvaleLog.Info("CheckApplicationDeeplinkCommand.Execute()");
-        var analytics = LumvaleFirebase.instance;
-        if (analytics.GetPushNotificationsFlag())
-        {
-            analytics.ResetPushNotificationsFlag();
-            dispatcher.Dispatch(
-                ApplicationEvents.TRACK_EVENT_TO_API,
-                new APITrackingEventRequestData(
-                    APITrackingEventType.FIREBASE_PUSH_OPEN,
-                    new FirebasePushOpenStatData()
-                )
-            );
-        }
+        TrackFirebasePushOpenApplication(LumvaleFirebase.instance);
+        HandleFirebaseClickAction(LumvaleFirebase.instance);
+    }
+
+    // The flag is cleared at once, so a later initialisation of the same run does not report it again.
+    private void TrackFirebasePushOpenApplication(LumvaleFirebase analytics)
+    {
+        if (!analytics.GetPushNotificationsFlag())
+            return;
+        LumvaleLog.Info(
+            ColorLog.Colorize(
+                "CheckApplicationDeeplinkCommand.TrackFirebasePushOpenApplication()",
+                LogColor.ORANGE
+            )
+        );
+        analytics.ResetPushNotificationsFlag();
+        dispatcher.Dispatch(
+            ApplicationEvents.TRACK_EVENT_TO_API,
+            new APITrackingEventRequestData(
+                APITrackingEventType.FIREBASE_PUSH_OPEN,
+                new FirebasePushOpenStatData()
+            )
+        );
+    }
+
+    private void HandleFirebaseClickAction(LumvaleFirebase analytics)
+    {
         for (
             var action = analytics.GetSavedClickAction();
             action != FirebaseClickActions.UNDEFINED;
             action = analytics.GetSavedClickAction()
         )
+        {
+            LumvaleLog.Info(
+                "CheckApplicationDeeplinkCommand.HandleFirebaseClickAction() Received Action "
+                    + action
+            );
             if (action == FirebaseClickActions.OPEN_WORLD_MENU)
                 dispatcher.Dispatch(Lumvale.Game.Shop.WorldMenu.WorldMenuEvents.OPEN_WORLD_MENU);
+        }
     }
 }

@@ -16,6 +16,10 @@ public sealed class ApplicationStartCommand : Command
     /// <summary>Off where the servers share this process (the journeys), whose threads the cap would starve.</summary>
     public static bool CapWorkerPoolAtStart { get; set; } = true;
 
+    /// <summary>The device's advertising-id service; the host sets the phone's, a test a scripted one.</summary>
+    public static IAdvertisingIdPlatform AdvertisingIdPlatform { get; set; } =
+        new NoAdvertisingIdPlatform();
+
     [Inject]
     public ApplicationModel applicationModel { get; set; } = null!;
 
@@ -44,6 +48,10 @@ public sealed class ApplicationStartCommand : Command
     {
         LumvaleLog.PrintMemory(nameof(ApplicationStartCommand));
         LoadingSteps.Passed(this);
+        AspectRatioUtil.Initialize(
+            Math.Max(Screen.Width, Screen.Height),
+            Math.Min(Screen.Width, Screen.Height)
+        );
         LumvaleMobileAssetsCaching.instance.Initialize();
         LumvaleMobileConfigCaching.instance.Initialize();
         ApplicationInfo.sessionID = GenerateMD5SessionID();
@@ -72,25 +80,13 @@ public sealed class ApplicationStartCommand : Command
         Lumvale.Game.Assets.Actions.AssetsOverridePositionModel.SetDispatcher(dispatcher);
         applicationModel.SetDispatcher(dispatcher);
         InitializeApplicationInfo();
-        AspectRatioUtil.Initialize(
-            Math.Max(Screen.Width, Screen.Height),
-            Math.Min(Screen.Width, Screen.Height)
-        );
-        StartCrashReporter();
+        InitializeExternalLibraries();
         StartAudio();
         StartFontManager();
-        StartTweens();
-        CheckEarlyErrors();
-        new IPManager().Init(OnGetIPHandler);
-        var client = new Lumvale.Game.Services.ClientInfoStatParameter
-        {
-            platform = ApplicationInfo.GetPlatformName(false),
-            clientVersion = ApplicationInfo.version,
-            OSVersion = Lumvale.Game.Services.DeviceFacts.OsVersion,
-        };
-        loadTrackingModel.clientInfoStatParameter = client;
-        userModel.SetUserInfoStatParameter(client);
-        // The advertising id is a phone service; the desktop has none to ask.
+        CheckEarlyErrorsAfterInitSentry();
+        InitializeForLoadTrackingParams();
+        if (ApplicationInfo.gameStore != GameStoreType.AMAZON)
+            InitializeAdvID(AdvertisingIdPlatform);
         dispatcher.Dispatch(
             ApplicationEvents.LOAD_TRACKING,
             NewLoadTrackingType.ENGINE_INITIALIZED
@@ -105,6 +101,60 @@ public sealed class ApplicationStartCommand : Command
         LumvaleScreenOrientationManager.Initialize(
             LumvaleScreenOrientationManager.Orientation.Landscape
         );
+    }
+
+    private void InitializeExternalLibraries()
+    {
+        StartCrashReporter();
+        StartTweens();
+    }
+
+    private void InitializeForLoadTrackingParams()
+    {
+        new IPManager().Init(OnGetIPHandler);
+        var client = new Lumvale.Game.Services.ClientInfoStatParameter
+        {
+            platform = ApplicationInfo.GetPlatformName(false),
+            clientVersion = ApplicationInfo.version,
+            OSVersion = Lumvale.Game.Services.DeviceFacts.OsVersion,
+        };
+        loadTrackingModel.clientInfoStatParameter = client;
+        userModel.SetUserInfoStatParameter(client);
+    }
+
+    /// <summary>
+    /// Reads the advertising id into the runtime facts, unless the player limits ad tracking. A failing
+    /// service is logged and never stops the start.
+    /// </summary>
+    internal static void InitializeAdvID(IAdvertisingIdPlatform platform)
+    {
+        const string Prefix = "MobileInitializeCommand.InitializeAdvID() ";
+        LumvaleLog.Info(Prefix + "advertisingId requested");
+        try
+        {
+            if (platform.CurrentActivity is not { } activity)
+            {
+                LumvaleLog.Warning(Prefix + "currentActivity is null");
+                return;
+            }
+            using var info = platform.GetAdvertisingIdInfo(activity);
+            if (info is null)
+            {
+                LumvaleLog.Warning(Prefix + "adInfo is null");
+                return;
+            }
+            if (info.IsLimitAdTrackingEnabled)
+            {
+                LumvaleLog.Info(Prefix + "isLimitAdTrackingEnabled = true. Receiving skipped");
+                return;
+            }
+            ApplicationInfo.advertisementID = info.Id;
+            LumvaleLog.Info(Prefix + "advertisingId received = " + info.Id);
+        }
+        catch (Exception e)
+        {
+            LumvaleLog.Error(Prefix + "exception : " + e.Message);
+        }
     }
 
     /// <summary>One reporter per run: a re-initialisation keeps the one already listening.</summary>
@@ -238,7 +288,8 @@ public sealed class ApplicationStartCommand : Command
         LumvaleLog.Info("workerThreads " + workers + " completionPortThreads " + completion);
     }
 
-    private static void CheckEarlyErrors()
+    // The store detection runs before the crash reporter exists; its error is told again now.
+    private static void CheckEarlyErrorsAfterInitSentry()
     {
         if (string.IsNullOrEmpty(ApplicationInfo.hasGooglePlayOnPCInitializeError))
             return;

@@ -62,6 +62,13 @@ public sealed class ClothesViewContainer : AssetViewContainerBase<ClothesInstanc
             shown.Transform.LocalScale = new Vector3(scale, scale, scale);
     }
 
+    /// <summary>A garment whose template its wearer already holds is shown at once, wherever it is worn.</summary>
+    public void ShowLoadedTemplate(Node template)
+    {
+        _inCameraViewPort = true;
+        OnPrefabLoaded(template);
+    }
+
     protected override void MakeViewFromPrefab(Node template)
     {
         if (IsDestroyed)

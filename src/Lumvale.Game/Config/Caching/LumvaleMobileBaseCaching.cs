@@ -13,15 +13,27 @@ public abstract class LumvaleMobileBaseCaching
 
     private CancellationTokenSource? _saveCts;
     private Task _pendingSave = Task.CompletedTask;
+    private (string Path, string Json)? _waitingIndex;
 
     protected string mainCacheFilePath { get; set; } = string.Empty;
 
     /// <summary>The last save task; tests wait on it.</summary>
     internal Task PendingSave => _pendingSave;
 
-    /// <summary>The index file's text, or null when there is none.</summary>
-    public string? GetCacheConfigFile() =>
-        File.Exists(mainCacheFilePath) ? File.ReadAllText(mainCacheFilePath) : null;
+    /// <summary>
+    /// The index file's text, or null when there is none. An index still waiting for its write is newer
+    /// than the file: a re-initialisation within the delay reads that one, or it would forget the changes.
+    /// </summary>
+    public string? GetCacheConfigFile()
+    {
+        if (
+            _waitingIndex is { } waiting
+            && waiting.Path == mainCacheFilePath
+            && !_pendingSave.IsCompleted
+        )
+            return waiting.Json;
+        return File.Exists(mainCacheFilePath) ? File.ReadAllText(mainCacheFilePath) : null;
+    }
 
     public static bool IsConfigExcludeFromCaching(ConfigType type) =>
         type == ConfigType.FACEBOOK_GROUPS_CONFIG;
@@ -62,6 +74,7 @@ public abstract class LumvaleMobileBaseCaching
         _saveCts = cts;
         var json = JsonConvert.SerializeObject(index, ApplicationConstants.jsonSerializerSettings);
         var path = mainCacheFilePath;
+        _waitingIndex = (path, json);
         _pendingSave = WriteLater(path, json, cts.Token);
     }
 

@@ -68,6 +68,12 @@ public sealed class ConfigParser<TPayload>(
     {
         if (string.IsNullOrEmpty(text))
             return null;
+        // The worker's reader skips every error and would take a text cut short for a smaller file.
+        if (!MainThread && !IsWholeJson(text))
+        {
+            LumvaleLog.Warning("ConfigParser " + Type + " text is cut short");
+            return null;
+        }
         try
         {
             var envelope = MainThread
@@ -82,6 +88,22 @@ public sealed class ConfigParser<TPayload>(
         {
             LumvaleLog.Warning("ConfigParser " + Type + " " + exception.Message);
             return null;
+        }
+    }
+
+    private static bool IsWholeJson(string text)
+    {
+        using var reader = new JsonTextReader(new StringReader(text));
+        try
+        {
+            if (!reader.Read())
+                return false;
+            reader.Skip();
+            return reader.Depth == 0 && !reader.Read();
+        }
+        catch (JsonReaderException)
+        {
+            return false;
         }
     }
 

@@ -71,6 +71,9 @@ public sealed class EmailLoginFormUI
 
     public int passwordPulses { get; private set; }
 
+    /// <summary>How often the password field was asked to take the input focus.</summary>
+    public int passwordFocusRequests { get; private set; }
+
     public void InitView()
     {
         isExist = true;
@@ -237,7 +240,14 @@ public sealed class EmailLoginFormUI
         }
     }
 
-    public void OnPassEyeButtonClick() => isPasswordShownInClear = !isPasswordShownInClear;
+    public void OnPassEyeButtonClick() => SetShowedPassField(!isPasswordShownInClear);
+
+    /// <summary>Shows the password in clear or hidden; either way the password field takes the focus.</summary>
+    public void SetShowedPassField(bool shown)
+    {
+        isPasswordShownInClear = shown;
+        passwordFocusRequests++;
+    }
 
     public void OnEmailValueChanged(string text)
     {
@@ -283,7 +293,7 @@ public sealed class EmailLoginFormUI
             value == LoginFormUI_Type.SIGN_IN && _loginData is { countWrongSignInAttempts: > 0 };
         isNotValidEmailShown = false;
         isNotValidPassShown = false;
-        isPasswordShownInClear = false;
+        SetShowedPassField(false);
         draftHintText = "draft email login form " + value;
     }
 

@@ -28,6 +28,7 @@ public sealed partial class EmailLoginFormView : Behaviour
     private Button? _codeButton;
     private int _emailPulses;
     private int _passwordPulses;
+    private int _passwordFocusRequests;
 
     // The pulse that asks for a field to be filled in again.
     private const float PulseSize = 1.2f;
@@ -68,6 +69,7 @@ public sealed partial class EmailLoginFormView : Behaviour
         _codeButton = Node.FindDescendant(CODE_BUTTON)?.GetComponent<Button>();
         _emailPulses = form.emailPulses;
         _passwordPulses = form.passwordPulses;
+        _passwordFocusRequests = form.passwordFocusRequests;
         Follow();
     }
 
@@ -128,6 +130,12 @@ public sealed partial class EmailLoginFormView : Behaviour
                 _password.InputType = wanted;
         }
         FollowConfirmation(form.confirmationForm);
+        // After the fields are shown, so that a screen that brings the field up can focus it.
+        if (_passwordFocusRequests != form.passwordFocusRequests)
+        {
+            _passwordFocusRequests = form.passwordFocusRequests;
+            _password?.ActivateInputField();
+        }
     }
 
     private void FollowConfirmation(EmailConfirmationFormUI confirmation)

@@ -42,7 +42,7 @@ public partial class AssetPetCustomizationComponent
 
     private List<ExternalAsset> _externalAssetsPool = [];
     private Node? _animatedBodyPartsRoot;
-    private BoneReplacer? _boneReplacer;
+    private AssetViews.Components.Embedded.EmbeddedBoneReplacer? _boneReplacer;
     private RoutineHandle? _setTargetOrderRoutine;
 
     public IReadOnlyList<ExternalAsset> externalAssets => _externalAssetsPool;
@@ -51,8 +51,7 @@ public partial class AssetPetCustomizationComponent
     {
         var pet = embeddedSkeletonRenderer!.Node;
         if (embeddedSkeletonRenderer.Skeleton is { } skeleton)
-            _boneReplacer = new BoneReplacer(skeleton, pet);
-        _boneReplacer?.SetupReplacerMode(BoneReplacer.Mode.EMBEDDED_PET);
+            _boneReplacer = new AssetViews.Components.Embedded.EmbeddedBoneReplacer(skeleton, pet);
         _accessoriesParent ??= InitializeAcessoryObject(
             pet,
             PetConstants.PET_ACCESSORY_ABOVE_ALL_NAME,
@@ -310,21 +309,47 @@ public partial class AssetPetCustomizationComponent
         if (PetViewLookManager.CreateTailView(part, template, tails) is not { } container)
             return;
         var view = container.Node;
-        foreach (var renderer in view.GetComponentsInChildren<SkeletonRenderer>(true))
-            _boneReplacer?.ReplaceBones(renderer, _suffix);
+        if (container.heldInstance is BodyPartInstance copy)
+            _boneReplacer?.Replace(copy, _suffix);
         RemoveExternalAsset(part);
         SetLayerBelow(view, PetConstants.PET_OBJECT_LAYER, includeSelf: true);
         var p = view.Transform.LocalPosition;
-        view.Transform.LocalPosition = new Vector3(
-            p.X,
-            p.Y,
-            PetViewLookManager.animatedBopyPartsOffsets[BodyPartsSubtypes.TAIL]
-        );
-        SortLikeEmbedded(view, 0);
+        var tailZ = PetViewLookManager.animatedBopyPartsOffsets[BodyPartsSubtypes.TAIL];
+        if (TailPart() is { } behind)
+        {
+            // Just in front of the part behind the body, where the pet's own tail slot lies.
+            view.Transform.LocalPosition = new Vector3(
+                p.X,
+                p.Y,
+                behind.Transform.LocalPosition.Z + tailZ
+            );
+            foreach (var renderer in view.GetComponentsInChildren<Renderer>(true))
+            {
+                renderer.SortingLayerId = behind.SortingLayerId;
+                renderer.SortingOrder = behind.SortingOrder;
+            }
+        }
+        else
+        {
+            view.Transform.LocalPosition = new Vector3(p.X, p.Y, tailZ);
+            SortLikeEmbedded(view, 0);
+        }
         PetViewLookManager.ColorTail(view, _slotColorizer?.currentColor ?? Color.White);
         container.SetupPetSkeleton(embeddedSkeletonRenderer!, _suffix);
         AddToPool(part, view);
         AdaptTailToSleepingPetState();
+    }
+
+    // The second pet of a shared skeleton is drawn by the later set of parts.
+    private SkeletonPartRenderer? TailPart()
+    {
+        var parts = embeddedSkeletonRenderer
+            ?.Node.GetComponent<SkeletonRenderSeparator>()
+            ?.PartsRenderers;
+        var index =
+            PetConstants.TARGET_TAIL_SEPARATOR_OBJECT
+            + (_suffix.Length == 0 ? 0 : PetConstants.ADDITIONAL_SKELETON_PARTS_OFFSET);
+        return parts is not null && index < parts.Count ? parts[index] : null;
     }
 
     private Node CreateAnimatedBodyPartsContainers()
@@ -382,11 +407,47 @@ public partial class AssetPetCustomizationComponent
 
     private void AddAnimatedClothes(ClothesInstance item, Node template)
     {
-        if (_destroyed || _boneReplacer is null || item.data.clothesVO?.subtype is not { } subtype)
+        if (
+            _destroyed
+            || _boneReplacer is null
+            || !embeddedSkeletonRenderer.IsAlive()
+            || item.data.clothesVO?.subtype is not { } subtype
+        )
             return;
-        var path = _boneReplacer.GetPathToAnimatedContainer() + PetStringUtil.SlotName(subtype);
-        if (_boneReplacer.Replace(template, path, item.data.vo.id, _suffix) is not { } view)
+        var path =
+            PetConstants.ANIMATED_CLOTHES_CONTAINER_NAME + "/" + PetStringUtil.SlotName(subtype);
+        if (embeddedSkeletonRenderer!.Node.Find(path) is not { } holder)
+        {
+            LumvaleLog.Error(
+                "BoneReplacer.Replace() Clothes Parent Not Found By Path : "
+                    + path
+                    + " assetCMSID: "
+                    + item.data.vo.id
+            );
             return;
+        }
+        // The copy gets a view of its own; the pet's garment keeps the one it wears.
+        var copy =
+            AssetManager.instance?.GetFakeCopy(item) as ClothesInstance
+            ?? item.data.CreateInstance(
+                new Assets.Saved.ClothesInstanceSerialized
+                {
+                    idCMS = item.data.vo.id,
+                    colorData = item.colorData,
+                },
+                0
+            );
+        if (copy.CreateView(holder) is not AssetViews.Containers.ClothesViewContainer container)
+            return;
+        container.ShowLoadedTemplate(template);
+        if (container.view is null)
+        {
+            Node.Destroy(container.Node);
+            return;
+        }
+        container.Transform.LocalPosition = Vector3.Zero;
+        var view = container.Node;
+        _boneReplacer.Replace(copy, _suffix, IfDoublePetAnimationAndPetOverNeighbor);
         RemoveExternalAsset(item);
         SetLayerBelow(view, PetConstants.PET_OBJECT_LAYER, includeSelf: true);
         SortLikeEmbedded(view, 0);
@@ -394,6 +455,9 @@ public partial class AssetPetCustomizationComponent
             view.Transform.LocalScale = Vector3.Zero;
         AddToPool(item, view);
     }
+
+    /// <summary>Two pets share the item's skeleton and this one is drawn over the other.</summary>
+    protected virtual bool IfDoublePetAnimationAndPetOverNeighbor => false;
 
     private void AddToPool(BaseAssetInstance source, Node view)
     {

@@ -110,6 +110,8 @@ public sealed class CachedCustomizationPet : AssetPetCustomizationComponent
         }
     }
 
+    protected override bool IfDoublePetAnimationAndPetOverNeighbor => IsPetOverNeighbor;
+
     public override void AttachAccessories(Assets.Instances.ClothesInstance? assetInstance)
     {
         AdjustAccessoryContainers();

@@ -1,0 +1,118 @@
+using System.Security.Cryptography;
+using System.Text.Json.Nodes;
+using Lumvale.Game.App;
+using Lumvale.Game.Config;
+using Lumvale.Game.Hud;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.App;
+
+public sealed class ConfigJourneys
+{
+    private const string FeatureSwitches = "featureTesting";
+    private const string Groups = "groupsConfig";
+    private const string TalkSwitch = "AI_CONVERSATIONS";
+
+    [Fact]
+    public void A_bumped_configuration_alone_is_fetched_again_switches_its_feature_off_and_a_damaged_cache_heals() =>
+        Play.Engine(
+            "config-bump",
+            static game =>
+            {
+                var pack = game.UseOwnPack();
+                game.StartGame(Accounts.NewGuest);
+
+                // The next start takes every configuration from the cache but the groups, never cached,
+                // and those the server makes from its own data, which bear a new version each time.
+                game.RestartAsReturningPlayer(g => g.Backend.TakeConfigFetches());
+                game.WaitForHome();
+                var fetchedAlways = game.Backend.TakeConfigFetches();
+                Assert.Contains(Groups, fetchedAlways);
+                Assert.DoesNotContain(FeatureSwitches, fetchedAlways);
+                Assert.True(
+                    game.Exists(TalkToPetIconsPanel.ObjectName),
+                    "the talk-to-pet panel shows while its switch is on"
+                );
+
+                SwitchOff(pack, TalkSwitch);
+                RestartHome(game);
+                Assert.Equal([FeatureSwitches], NewlyFetched(game, fetchedAlways));
+                Assert.False(
+                    game.Exists(TalkToPetIconsPanel.ObjectName),
+                    "the switched-off panel is hidden"
+                );
+                game.Screenshot("config-switch-off");
+
+                // A cached file cut short, as a full disk or a crash leaves it, is fetched afresh.
+                var cached = Path.Combine(
+                    game.DataFolder,
+                    "ConfigsCache",
+                    FeatureSwitches + ".json"
+                );
+                Assert.True(File.Exists(cached), "the new switches were cached");
+                var whole = File.ReadAllText(cached);
+                File.WriteAllText(cached, whole[..(whole.Length / 2)]);
+                game.ExpectError(
+                    "OnParsedAsyncComplete Config error! " + nameof(ConfigType.FEATURE_TESTING)
+                );
+                RestartHome(game);
+                Assert.Equal([FeatureSwitches], NewlyFetched(game, fetchedAlways));
+                Assert.Equal(whole, File.ReadAllText(cached));
+                Assert.False(game.Exists(TalkToPetIconsPanel.ObjectName));
+
+                // Healed, the cache serves it again.
+                RestartHome(game);
+                Assert.Empty(NewlyFetched(game, fetchedAlways));
+            }
+        );
+
+    private static List<string> NewlyFetched(Journey game, List<string> fetchedAlways) =>
+        game.Backend.TakeConfigFetches().Except(fetchedAlways).ToList();
+
+    private static void RestartHome(Journey game)
+    {
+        game.Restart();
+        game.WaitForServer(
+            () => ApplicationModel.isApplicationInitSequenceComplete,
+            "the start after the restart",
+            60
+        );
+        game.WaitForHome();
+    }
+
+    /// <summary>
+    /// Sets the feature's audience to nobody in the pack's switches and gives that file alone a new
+    /// version, as a release of one configuration does.
+    /// </summary>
+    private static void SwitchOff(string pack, string feature)
+    {
+        var file = Path.Combine(pack, "config", FeatureSwitches + ".json");
+        var switches = JsonNode.Parse(File.ReadAllText(file))!;
+        var entry = switches["d"]!
+            .AsArray()
+            .Single(e => e!["feature_name"]!.GetValue<string>() == feature)!;
+        foreach (
+            var audience in new[]
+            {
+                "availability",
+                "mob_ios_availability",
+                "mob_android_availability",
+            }
+        )
+            entry[audience] = 0;
+        var text = switches.ToJsonString();
+        File.WriteAllText(file, text);
+
+        var manifestFile = Path.Combine(pack, "manifest.json");
+        var manifest = JsonNode.Parse(File.ReadAllText(manifestFile))!;
+        var record = manifest["configs"]![FeatureSwitches]!;
+        var version = record["version"]!.GetValue<long>() + 1;
+        record["version"] = version;
+        record["sha256"] = Convert.ToHexStringLower(
+            SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text))
+        );
+        manifest["list"]![FeatureSwitches] = FeatureSwitches + "?" + version;
+        manifest["configsVersion"] = manifest["configsVersion"]!.GetValue<string>() + "1";
+        File.WriteAllText(manifestFile, manifest.ToJsonString());
+    }
+}

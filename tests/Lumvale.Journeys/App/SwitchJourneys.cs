@@ -1,0 +1,81 @@
+using Lumvale.Game.App;
+using Lumvale.Game.UI;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.App;
+
+public sealed class SwitchJourneys
+{
+    // The closet's way back, and the house button of the shop's bar.
+    private const string GoHome = "GoHomeButton";
+    private const string ShopGoHome = "ExitNeighborGoHome";
+
+    [Fact]
+    public void A_player_goes_from_home_to_the_shop_closet_and_stylist_and_back_each_time_under_the_loader() =>
+        Play.As(
+            Accounts.NewGuest,
+            "scene-switches",
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
+
+                Shop.ShopJourneys.GoToShop(game, 2);
+                Switch(game, GeneralGameContexts.SHOP_CONTEXT, "shop");
+                Shop.ShopJourneys.WaitForShopItem(game, 2003);
+                game.Screenshot("switch-shop");
+                game.Click(ShopGoHome);
+                Switch(game, GeneralGameContexts.HOME_CONTEXT, "home from the shop");
+
+                game.Click("ClosetButton");
+                Switch(game, GeneralGameContexts.CLOSET_CONTEXT, "closet");
+                game.Screenshot("switch-closet");
+                game.Click(GoHome);
+                Switch(game, GeneralGameContexts.HOME_CONTEXT, "home from the closet");
+
+                if (!game.Exists("StylistButton"))
+                    game.Click(Game.Hud.BottomPanelUI.SwitcherPath);
+                game.WaitUntil(
+                    () =>
+                        game.Exists("StylistButton")
+                        && game.TryReachablePoint(game.Find("StylistButton")) is not null,
+                    5,
+                    "the stylist button"
+                );
+                game.Click("StylistButton");
+                Switch(game, GeneralGameContexts.STYLIST_CONTEXT, "stylist");
+                game.WaitUntil(() => game.Exists("Card0"), 10, "the body-part cards");
+                game.Screenshot("switch-stylist");
+                game.Click(Game.Stylist.StylistView.CANCEL_BUTTON);
+                Switch(game, GeneralGameContexts.HOME_CONTEXT, "home from the stylist");
+
+                Assert.Equal(
+                    GeneralGameContexts.STYLIST_CONTEXT,
+                    ApplicationModel.PreviousGeneralContext
+                );
+                Assert.True(game.Exists("StorageButton"), "the home has its bar again");
+                game.Screenshot("switch-home-again");
+            }
+        );
+
+    /// <summary>
+    /// Waits for the scene, checking that the loader covered the screen before the old scene went and
+    /// that it has faded away once the new one is up.
+    /// </summary>
+    private static void Switch(Journey game, GeneralGameContexts target, string what)
+    {
+        var from = ApplicationModel.CurrentGeneralContext;
+        var coveredBeforeLeaving = false;
+        game.WaitForServer(
+            () =>
+            {
+                if (LoaderUIView.showedNow && ApplicationModel.CurrentGeneralContext == from)
+                    coveredBeforeLeaving = true;
+                return ApplicationModel.CurrentGeneralContext == target && !LoaderUIView.showedNow;
+            },
+            "the " + what,
+            60
+        );
+        Assert.True(coveredBeforeLeaving, "the loader covered the way to the " + what);
+        game.Wait(LoaderUIView.FADE_TIME + 1);
+    }
+}
