@@ -199,10 +199,15 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
             default:
                 throw new Refused("players do not send news of kind " + item.Type);
         }
-        NewsStore.Add(context, item.Recipient, context.AccountId, item.Type, message, attachments);
-        // The seeded villagers say yes at once, as a player answering the request would.
-        if (item.Type is NewsKinds.NeighborRequest or NewsKinds.NeighborRequestPool)
-            Neighbors.Villagers.AnswerRequest(context, sessions, item.Recipient);
+        var id = NewsStore.Add(
+            context,
+            item.Recipient,
+            context.AccountId,
+            item.Type,
+            message,
+            attachments
+        );
+        VillagerAnswers.Answer(context, sessions, item.Recipient, id, item.Type);
         return item.Recipient;
     }
 

@@ -50,26 +50,12 @@ public sealed partial class ApplicationService
         DefaultErrorActions.Contains(action);
 
     /// <summary>A start-up request's reply whose JSON body is cut off or is not JSON at all.</summary>
-    internal static bool IsUnreadableStartUpReply(ResponseObject response)
-    {
-        if (
-            response.responseType != ResponseType.SUCCESS
-            || ApplicationModel.isApplicationInitSequenceComplete
-            || !UseDefaultErrorHandler(response.action)
-            || !response.IsJsonFormat
-            || response.data.Length == 0
-        )
-            return false;
-        try
-        {
-            using var document = System.Text.Json.JsonDocument.Parse(response.data);
-            return false;
-        }
-        catch (System.Text.Json.JsonException)
-        {
-            return true;
-        }
-    }
+    internal static bool IsUnreadableStartUpReply(ResponseObject response) =>
+        response.responseType == ResponseType.SUCCESS
+        && !ApplicationModel.isApplicationInitSequenceComplete
+        && UseDefaultErrorHandler(response.action)
+        && response.IsJsonFormat
+        && !response.HasWholeJsonBody();
 
     /// <summary>Handles one reply on the main thread: pushes, default errors, matching and routing.</summary>
     public void Response(ResponseObject response)

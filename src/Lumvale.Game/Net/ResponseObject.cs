@@ -67,6 +67,27 @@ public class ResponseObject
 
     public ErrorResponseStruct? GetErrorStruct() => GetDataAs<ErrorResponseStruct>();
 
+    /// <summary>
+    /// The body is JSON that reads to its end (an empty body counts as none). The lenient reader skips what
+    /// it cannot read, so a body cut off on the way gives a record with its fields unset, not null.
+    /// </summary>
+    public bool HasWholeJsonBody()
+    {
+        if (!_dataInited || !IsJsonFormat)
+            return false;
+        if (_data.Length == 0)
+            return true;
+        try
+        {
+            using var document = System.Text.Json.JsonDocument.Parse(_data);
+            return true;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return false;
+        }
+    }
+
     public T? GetDataAs<T>()
     {
         if (!_dataInited)

@@ -44,6 +44,21 @@ internal static class SocialTestWorld
     public static Task<WireClient> Connect(TestBackend backend) =>
         WireClient.ConnectAsync(backend, WireClient.GuestRecord("g-" + Guid.NewGuid()));
 
+    /// <summary>A player past the new player's checklist, as the super neighbours offer wants.</summary>
+    public static async Task<WireClient> ConnectPastTutorial(TestBackend backend)
+    {
+        var client = await Connect(backend);
+        // The player's record exists once the account has asked for it.
+        await client.RequestAsync(60000, PlayerActionCodes.GetUserData);
+        Execute(
+            backend,
+            "UPDATE players SET flags = flags | $f WHERE account_id = $a",
+            ("$f", (long)PlayerFlags.TutorialComplete),
+            ("$a", Id(client))
+        );
+        return client;
+    }
+
     public static int Id(WireClient client) => client.Record.GetProperty("u").GetInt32();
 
     public static async Task<uint> Coins(WireClient client, ushort counter) =>

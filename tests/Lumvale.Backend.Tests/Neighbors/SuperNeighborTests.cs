@@ -12,14 +12,17 @@ public sealed class SuperNeighborTests
     public async Task The_offer_lists_other_players_the_same_each_time_and_closes_when_declined()
     {
         await using var backend = await StartAsync();
-        await using var alone = await Connect(backend);
+        await using var alone = await ConnectPastTutorial(backend);
         var nobody = await alone.RequestAsync(1, SocialActionCodes.CheckSuperNeighbors);
         Assert.False(nobody.Json.GetProperty("can_activate").GetBoolean());
 
         await using var b = await Connect(backend);
         await using var c = await Connect(backend);
         await using var d = await Connect(backend);
-        await using var client = await Connect(backend);
+        await using var client = await ConnectPastTutorial(backend);
+        // A player still in the new player's checklist is not offered anything yet.
+        var inTutorial = await d.RequestAsync(1, SocialActionCodes.CheckSuperNeighbors);
+        Assert.False(inTutorial.Json.GetProperty("can_activate").GetBoolean());
         var check = await client.RequestAsync(1, SocialActionCodes.CheckSuperNeighbors);
         var first = Offered(await client.RequestAsync(2, SocialActionCodes.GetSuperNeighborsList));
         var second = Offered(await client.RequestAsync(3, SocialActionCodes.GetSuperNeighborsList));
@@ -46,7 +49,7 @@ public sealed class SuperNeighborTests
         await using var friend = await Connect(backend);
         await using var asked = await Connect(backend);
         await using var other = await Connect(backend);
-        await using var client = await Connect(backend);
+        await using var client = await ConnectPastTutorial(backend);
         Execute(
             backend,
             "INSERT INTO neighbors (account_id, neighbor_id, updated) VALUES ($a, $b, 0), ($b, $a, 0)",
@@ -84,7 +87,7 @@ public sealed class SuperNeighborTests
         await using var b = await Connect(backend);
         await using var c = await Connect(backend);
         await using var d = await Connect(backend);
-        await using var client = await Connect(backend);
+        await using var client = await ConnectPastTutorial(backend);
         var before = await Coins(client, 1);
         var offered = Offered(
             await client.RequestAsync(2, SocialActionCodes.GetSuperNeighborsList)

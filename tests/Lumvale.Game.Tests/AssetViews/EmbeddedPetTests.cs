@@ -91,6 +91,63 @@ public sealed class EmbeddedPetTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_chews_with_an_open_mouth_and_gets_smudges_on_its_head_until_washed()
+    {
+        Lumvale
+            .Game.Pets.View.PetViewTemplate.Load(Tests.Pets.PetRig.PackPath)!
+            .Register(_stage.Loop.Templates);
+        var bed = Bed();
+        var embedded = bed.view!.Node.GetComponent<EmbeddedComponent>()!;
+        var copy = embedded.embeddedSkeletonRenderer!;
+        var events =
+            copy.Node.GetComponent<Game.AssetViews.Components.EmbeddedAnimationEventHandler>()!;
+        embedded.CustomizeEmbeddedPet(Pet(Color.White), RoomPet(embedded));
+        _stage.Frames(2);
+
+        events.StartChew();
+        Assert.NotNull(events.mouthRenderer!.Sprite);
+        Assert.True(events.mouthRenderer.Node.ActiveInHierarchy);
+        events.StopChew();
+
+        var headSlot = copy.Skeleton!.FindSlot("head")!;
+        var clean = embedded.GetHeadView()!;
+        events.AddDirt();
+        var dirty = headSlot.Attachment!.Region.Sprite!;
+        Assert.True(events.isDirtApplied);
+        Assert.NotSame(clean, dirty);
+        Assert.Equal(clean.Rect.Size, dirty.Rect.Size);
+        var changed = 0;
+        for (var y = 0; y < (int)clean.Rect.Height; y++)
+        for (var x = 0; x < (int)clean.Rect.Width; x++)
+        {
+            var was = clean.Texture.GetPixel((int)clean.Rect.X + x, (int)clean.Rect.Y + y);
+            var now = dirty.Texture.GetPixel(x, y);
+            // The smudges stay inside the head's outline.
+            Assert.Equal(was.A, now.A, 2);
+            if (was.A > 0.5f && MathF.Abs(was.R - now.R) > 0.1f)
+                changed++;
+        }
+        Assert.True(changed > 200, $"only {changed} pixels of the head were smudged");
+        // Another copy of the same rig stays clean.
+        var other = Bed(2, 5).view!.Node.GetComponent<EmbeddedComponent>()!;
+        Assert.NotSame(
+            dirty,
+            other.embeddedSkeletonRenderer!.Skeleton!.FindSlot("head")!.Attachment!.Region.Sprite
+        );
+        var animation = bed.view.Node.AddComponent<EmbeddedAnimationComponent>();
+        animation.Initialize();
+        animation.SetAnimation(embedded.GetClipSettings()!.complexClip!, _ => { });
+        animation.PlayAnimation();
+        _stage.Frames(150);
+        events.StartChew();
+        _stage.Screenshot(_stage.Camera(new(2f, 1.2f), 1.2f), "item-views-bed-dirt", 640, 480);
+
+        events.RemoveDirt();
+        Assert.Same(clean, headSlot.Attachment!.Region.Sprite);
+        Assert.False(events.isDirtApplied);
+    }
+
+    [Fact]
     public void The_bed_marks_its_item_as_holding_a_pet_and_keeps_the_copy_out_of_sight()
     {
         var bed = Bed();

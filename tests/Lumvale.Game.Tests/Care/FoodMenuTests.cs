@@ -71,6 +71,43 @@ public sealed class FoodMenuTests : IDisposable
         };
 
     [Fact]
+    public void A_meal_card_shows_what_the_item_the_meal_leaves_pays_and_nothing_for_an_item_that_pays_nothing()
+    {
+        const uint RoseTreatTin = 8243;
+        const uint FruitBowl = 2207;
+        _ = new Game.Assets.AssetManager();
+        try
+        {
+            Game.Assets.AssetManager.instance!.UseCatalogueForTests(
+                AssetViews.PackCatalogue.Record(RoseTreatTin),
+                AssetViews.PackCatalogue.Record(FruitBowl)
+            );
+            var grid = Grid(
+                Catalogue(Meal(1, 10), Meal(2, 11), Meal(3, 12)),
+                new UserModel(),
+                new AwardVO { id = 10, assets = [RoseTreatTin] },
+                new AwardVO { id = 11, assets = [FruitBowl] },
+                new AwardVO { id = 12, coins = 5 },
+                new AwardVO
+                {
+                    id = 8246,
+                    coins = 40,
+                    expirience = 10,
+                }
+            );
+
+            var shown = grid.mealsData.ToDictionary(m => m.mealID, m => m.award);
+            Assert.Equal((40u, 10u), (shown[1]!.vo.coins, shown[1]!.vo.expirience));
+            Assert.Null(shown[2]);
+            Assert.Null(shown[3]);
+        }
+        finally
+        {
+            Game.Assets.AssetManager.ResetForTests();
+        }
+    }
+
+    [Fact]
     public void Star_meals_meals_without_an_award_and_switched_off_meals_are_left_off_the_menu()
     {
         var user = new UserModel();

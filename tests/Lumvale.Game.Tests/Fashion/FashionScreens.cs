@@ -123,6 +123,23 @@ public sealed class FashionScreens : IDisposable
         Assert.False(cards[1]._collectButton!.Node.ActiveSelf);
         Assert.True(cards[1]._toRatingParent!.ActiveSelf);
         AssertReadable(stage);
+        AssertOnScreen(stage, screen.Node);
+        AssertOnScreen(stage, stage.Dialog.Node.FindDescendant("CloseButton")!);
+    }
+
+    // The whole of a node, frame and cross alike, lies inside the screen.
+    private static void AssertOnScreen(PopupStage stage, Node node)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        node.Rect().GetWorldCorners(corners);
+        var canvas = stage.Screen.Canvas;
+        var low = canvas.WorldToScreen(corners[0]);
+        var high = canvas.WorldToScreen(corners[2]);
+        var (width, height) = (stage.Screen.Host.Screen.Width, stage.Screen.Host.Screen.Height);
+        foreach (var y in new[] { low.Y, high.Y })
+            Assert.InRange(y, 0, height);
+        foreach (var x in new[] { low.X, high.X })
+            Assert.InRange(x, 0, width);
     }
 
     public static TheoryData<string, string, object?> Popups() =>

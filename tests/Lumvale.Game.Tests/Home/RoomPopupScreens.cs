@@ -241,6 +241,20 @@ public sealed class RoomPopupScreens : IDisposable
         Assert.True(x1 > x0 + 50, $"house icons at {x0} and {x1}");
         Assert.Same(panel.houses[0], panel.selectedHouse);
         Assert.Empty(stage.Errors);
+
+        // At rest the frame leaves the panel's layout alone: it is laid out again only on a change.
+        var spy = stage.Dialog.content!.Node.AddComponent<LayoutCounter>();
+        stage.Screen.Frames(30);
+        Assert.InRange(spy.passes, 0, 1);
+    }
+
+    private sealed class LayoutCounter : Lumvale.Engine.Scenes.Component, ILayoutController
+    {
+        public int passes;
+
+        public void SetLayoutHorizontal() => passes++;
+
+        public void SetLayoutVertical() { }
     }
 
     [Fact]

@@ -86,6 +86,29 @@ public sealed class BingoBoardTests
     }
 
     [Fact]
+    public void The_card_simulation_wins_one_game_in_five_and_lost_games_still_pay_something()
+    {
+        var random = new Random(7);
+        var results = BingoComponent.TestBingoGame(
+            100,
+            random.Next,
+            () => (float)random.NextDouble()
+        );
+
+        Assert.Equal(100, results.Count);
+        Assert.Equal(20, results.Count(r => r.isWin));
+        Assert.All(results.Where((_, i) => i % 5 == 0), r => Assert.True(r.isWin));
+        Assert.All(results, r => Assert.InRange(r.bears, 0, 2));
+        Assert.All(results, r => Assert.InRange(r.additionalAwards, 0, 3));
+        // The zero-award guarantee: a lost card gives a bear or an extra award on its path.
+        Assert.All(
+            results.Where(r => !r.isWin),
+            r => Assert.True(r.bears + r.additionalAwards > 0)
+        );
+        Assert.Contains(results, r => r.additionalAwards > 0);
+    }
+
+    [Fact]
     public void A_lost_card_without_extra_awards_always_has_a_bear_on_a_ball()
     {
         foreach (var board in ManyBoards(false))

@@ -109,4 +109,38 @@ public sealed class SuperNeighborsTests
         Assert.False(manager.ContainsInSuperNeighbor(101));
         Assert.False(manager.dataFromApi);
     }
+
+    [Theory]
+    // Camera centre y, its half height, the world height: the canvas height from its pivot.
+    [InlineData(4.5f, 4.5f, 4.5f, 0f)]
+    [InlineData(4.5f, 4.5f, 0f, -450f)]
+    [InlineData(4.5f, 4.5f, 9f, 450f)]
+    [InlineData(2.25f, 2.25f, 2.25f, 0f)]
+    [InlineData(2.25f, 2.25f, 0f, -450f)]
+    [InlineData(3f, 2f, 2f, -225f)]
+    public void The_icon_height_follows_the_floor_line_through_the_zoom(
+        float cameraY,
+        float halfHeight,
+        float worldY,
+        float expected
+    )
+    {
+        using var stage = new AssetViews.ViewStage();
+        var camera = new Node("Main Camera").AddComponent<Engine.Rendering.Camera>();
+        camera.OrthographicSize = halfHeight;
+        camera.Node.Transform.Position = new System.Numerics.Vector3(8, cameraY, -10);
+        var canvasNode = UiNode.Create("Canvas");
+        var rect = (RectTransform)canvasNode.Transform;
+        rect.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+        rect.SizeDelta = new System.Numerics.Vector2(1600, 900);
+        var canvas = canvasNode.AddComponent<Canvas>();
+
+        var y = SuperNeighborsManager.WorldToCanvasY(
+            camera,
+            canvas,
+            new System.Numerics.Vector3(3, worldY, 0)
+        );
+
+        Assert.Equal(expected, y, 2);
+    }
 }

@@ -180,6 +180,10 @@ public sealed class AIConversationCommandTests : IDisposable
     [Theory]
     [InlineData(ResponseType.ERROR, "{}", 4)]
     [InlineData(ResponseType.SUCCESS, "not json", 0)]
+    // Cut off on the way: the lenient reader would give a reply with nothing in it, and a pet that
+    // thinks until the silence timer.
+    [InlineData(ResponseType.SUCCESS, "{\"content\":\"Hel", 0)]
+    [InlineData(ResponseType.SUCCESS, "{\"m\":\"injected", 0)]
     public void A_message_is_tried_four_times_before_the_conversation_is_broken_off(
         ResponseType type,
         string body,

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.AssetViews;
@@ -14,7 +16,8 @@ public class FoodJourneys
 {
     private const uint FoodBowl = 4;
     private const uint BerryTart = 1;
-    private const uint FruitBowl = 2207;
+    private const uint RoseTreatTin = 8243;
+    private const int TinCoins = 40;
     private const uint StarPlate = 5;
     private const uint StarMeal = 4;
 
@@ -49,8 +52,12 @@ public class FoodJourneys
                 game.Wait(1);
                 game.Screenshot("food-menu-meals");
 
-                // Nothing can be cooked yet: every card offers the missing ingredients.
+                // Nothing can be cooked yet: every card offers the missing ingredients. The tart's card
+                // shows what the tin it leaves pays once opened.
                 var tart = Card(game, BerryTart);
+                Assert.True(tart._awardSimpleView!.coinsGO!.ActiveInHierarchy);
+                Assert.Equal(TinCoins.ToString(), tart._awardSimpleView._coinsText!.Text);
+                Assert.Equal("10", tart._awardSimpleView._experienceText!.Text);
                 Assert.False(tart._serveButton!.Node.ActiveInHierarchy);
                 game.Click(tart._getIngredientsButton!.Node);
                 game.WaitUntil(
@@ -141,9 +148,9 @@ public class FoodJourneys
                 game.Wait(1);
                 game.Screenshot("food-served");
 
-                // Once the tart is done, the bowl's button claims its award: a fruit bowl flies into the room.
-                var bowls = game.Backend.CountItems(ApplicationInfo.userID, FruitBowl);
-                var roomBowls = BowlsInRoom();
+                // Once the tart is done, the bowl's button claims its award: a treat tin flies into the room.
+                var tins = game.Backend.CountItems(ApplicationInfo.userID, RoseTreatTin);
+                var roomTins = TinsInRoom();
                 var coinsBeforeClaim = UserModel.instance!.GetCoins();
                 game.Minimise(620);
                 game.WaitUntil(
@@ -156,22 +163,30 @@ public class FoodJourneys
                     () => UserModel.instance!.userFood.activeMealData is not { hasAward: true },
                     "the award claimed"
                 );
-                Assert.Equal(bowls + 1, game.Backend.CountItems(ApplicationInfo.userID, FruitBowl));
-                // The server paid the award's coins; the shown total follows, once they have flown in.
-                game.WaitUntil(
-                    () => UserModel.instance!.GetCoins() == coinsBeforeClaim + 40,
-                    20,
-                    "the meal's coins"
+                Assert.Equal(
+                    tins + 1,
+                    game.Backend.CountItems(ApplicationInfo.userID, RoseTreatTin)
                 );
-                game.WaitUntil(
-                    () => BowlsInRoom() == roomBowls + 1,
-                    20,
-                    "the fruit bowl in the room"
-                );
+                game.WaitUntil(() => TinsInRoom() == roomTins + 1, 20, "the treat tin in the room");
                 game.Wait(0.6);
                 game.Screenshot("food-award-arriving");
                 game.Wait(2);
                 game.Screenshot("food-award-landed");
+                Assert.Equal(coinsBeforeClaim, UserModel.instance!.GetCoins());
+
+                // Opened, the tin pays what the card showed and is used up.
+                var tin = game.WaitForRoomItemView(RoseTreatTin);
+                game.ClickAt(
+                    Camera.Main!.WorldToScreen(tin.GetPosition(false) + new Vector3(0, 0.3f, 0))
+                );
+                game.WaitForServer(
+                    () => UserModel.instance!.GetCoins() == coinsBeforeClaim + TinCoins,
+                    "the tin's coins"
+                );
+                game.WaitForServer(
+                    () => game.Backend.CountItems(ApplicationInfo.userID, RoseTreatTin) == tins,
+                    "the tin used up"
+                );
             }
         );
 
@@ -301,10 +316,10 @@ public class FoodJourneys
         game.Wait(3);
     }
 
-    private static int BowlsInRoom() =>
+    private static int TinsInRoom() =>
         UserHomeModel
             .instance?.GetRoomModel(UserHomeModel.instance.userLandingRoomPlacementId)
-            ?.assets?.Count(a => a.data.vo.id == FruitBowl)
+            ?.assets?.Count(a => a.data.vo.id == RoseTreatTin)
         ?? 0;
 
     private static FoodManager? Table(Journey game) =>

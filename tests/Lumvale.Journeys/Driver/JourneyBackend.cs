@@ -499,6 +499,21 @@ public sealed class JourneyBackend : IDisposable
         return items;
     }
 
+    /// <summary>Who has a super-neighbour request from the account in their mailbox, by id.</summary>
+    public List<long> SuperNeighborRequestsFrom(long senderId)
+    {
+        using var connection = OpenDatabase();
+        using var command = connection.CreateCommand();
+        command.CommandText =
+            "SELECT account_id FROM news WHERE sender_id = $s AND type = 11 ORDER BY account_id";
+        command.Parameters.AddWithValue("$s", senderId);
+        using var reader = command.ExecuteReader();
+        var receivers = new List<long>();
+        while (reader.Read())
+            receivers.Add(reader.GetInt64(0));
+        return receivers;
+    }
+
     /// <summary>Whether the account has joined the add-me pool on the server.</summary>
     public bool IsInAddMePool(long accountId) =>
         Number("SELECT COUNT(*) FROM add_me_pool WHERE account_id = $a", ("$a", accountId)) > 0;

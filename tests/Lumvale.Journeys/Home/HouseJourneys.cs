@@ -85,11 +85,16 @@ public class HouseJourneys
 
                 // Drag the living room's icon onto the bathroom's: the rooms between shift by one.
                 game.Drag("RoomIcon" + Living, "RoomIcon" + Bathroom);
+                game.Frames(2);
+                game.Screenshot("home-rooms-reordered");
+                // Saved while the icons still fly to their places: the panel leaves edit mode once they land.
+                game.Click("SaveButton");
                 game.Wait(1.5);
                 Assert.Equal(Bathroom, home.GetRoomModel(Living)!.userOrder);
-                game.Screenshot("home-rooms-reordered");
-                game.Click("SaveButton");
-                game.Wait(0.5);
+                Assert.False(game.Exists("TopDescription"), "the drag hint is gone after the save");
+                Assert.False(game.Exists("SaveButton"));
+                Assert.True(game.Exists("EditButton"));
+                game.Screenshot("home-rooms-saved");
                 game.Click("CloseButton");
                 game.Wait(1);
 

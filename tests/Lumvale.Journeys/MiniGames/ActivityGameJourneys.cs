@@ -70,6 +70,45 @@ public class ActivityGameJourneys
             }
         );
 
+    [Fact]
+    public void On_the_phone_the_goal_balloons_can_be_reached_and_popped_to_the_goal() =>
+        Play.As(
+            Accounts.NewGuest,
+            "activity-balloons-phone",
+            static game =>
+            {
+                var mayor = ChooseAndVisit(
+                    game,
+                    SelectableNeighborsActivityType.BALLOONS,
+                    "Balloons"
+                );
+                var controller = Node.FindObjectOfType<BalloonsGameController>()!;
+                var icon = WaitForIcon(game);
+                game.Screenshot("activity-balloons-phone-icon");
+                game.Click(icon);
+                var ui = controller._uiComponent!;
+                game.WaitUntil(() => ui.Node.ActiveInHierarchy, 5, "the counter");
+                var goals = controller.configItem!.goalsCount;
+                var shot = false;
+                while (ui.GetCurrentScore() < goals && ui.Node.ActiveInHierarchy)
+                {
+                    var balloon = WaitForBalloon(game, controller, goal: true);
+                    game.Click(balloon.Node);
+                    game.WaitUntil(() => !balloon.isClicked || !balloon.Node.ActiveInHierarchy, 3);
+                    if (!shot && ui.GetCurrentScore() >= goals / 2)
+                    {
+                        game.Screenshot("activity-balloons-phone-playing");
+                        shot = true;
+                    }
+                }
+                game.WaitForServer(
+                    () => mayor.HasActivityStatus(NeighborActivityStatusFlag.ACTIVITY_COMPLETED),
+                    "the finished game to be counted"
+                );
+            },
+            device: "phone"
+        );
+
     /// <summary>Chooses tomorrow's game in the choice popup, moves a day on and visits the mayor.</summary>
     internal static NeighborModel ChooseAndVisit(
         Journey game,

@@ -107,6 +107,50 @@ public class BerryBasketJourneys
             }
         );
 
+    [Fact]
+    public void On_a_tablet_the_counter_is_smaller_and_the_basket_still_catches_the_goal_berries() =>
+        Play.As(
+            Accounts.NewGuest,
+            "activity-berries-tablet",
+            static game =>
+            {
+                ActivityGameJourneys.ChooseAndVisit(
+                    game,
+                    SelectableNeighborsActivityType.BERRY_BASKET,
+                    "Berry basket"
+                );
+                var controller = Node.FindObjectOfType<BerriesGameController>()!;
+                var icon = ActivityGameJourneys.WaitForIcon(game);
+                var ui = controller._uiComponent!;
+                game.Click(icon);
+                var basket = WaitForBasket(game, controller);
+                Assert.Equal(
+                    BerriesGameUIComponent.SCALE,
+                    ui._backgroundImage!.Transform.LocalScale.X,
+                    3
+                );
+                while (ui.GetCurrentScore() < 3)
+                {
+                    if (NextGoalBerry(game, controller, basket) is not { } berry)
+                    {
+                        game.Wait(0.2);
+                        continue;
+                    }
+                    var grip = Grip(basket);
+                    game.DragBetween(grip, new Vector2(game.PointOf(berry.Node).X, grip.Y));
+                    game.WaitUntil(
+                        () => berry.isCaught || !berry.Node.ActiveInHierarchy || !berry.isGoal,
+                        15,
+                        "the berry to land"
+                    );
+                }
+                game.Screenshot("activity-berries-tablet-playing");
+                game.Click("BackButton");
+                game.WaitUntil(() => icon.ActiveInHierarchy, 5, "the icon back on the floor");
+            },
+            device: "tablet"
+        );
+
     /// <summary>The pets have walked to the basket and the game is running.</summary>
     private static BerriesMainGameComponent WaitForBasket(
         Journey game,

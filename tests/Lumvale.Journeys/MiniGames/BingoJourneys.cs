@@ -73,6 +73,68 @@ public class BingoJourneys
         );
 
     [Fact]
+    public void On_the_phone_every_cell_of_the_card_and_the_chest_can_be_reached() =>
+        Play.As(
+            Accounts.NewGuest,
+            "bingo-phone",
+            static game =>
+            {
+                StartAsReturningPlayer(game);
+                game.Click("MiniBingoButton");
+                game.WaitForServer(() => game.Exists("PlayButton"), "the start popup");
+                game.Wait(1);
+                game.Screenshot("bingo-phone-start-popup");
+                game.Click("PlayButton");
+                var bingo = WaitForCard(game);
+                game.Wait(4);
+                game.Screenshot("bingo-phone-card");
+                // Each click below needs its cell on the screen and on top.
+                PlayToTheChest(game, bingo);
+                game.Click(bingo.game!.chestButton!.Node);
+                game.WaitForServer(() => game.Exists("CollectButton"), "the awards popup");
+                var awards = game.Find("MiniBingoAwardsContent")
+                    .GetComponent<MiniBingoAwardsContent>()!;
+                game.WaitUntil(() => awards.isCollectable, 20, "the bags to fly out of the chest");
+                game.Screenshot("bingo-phone-awards");
+                game.Click("CollectButton");
+                game.WaitForServer(() => game.Exists("PlayButton"), "the start popup again");
+            },
+            device: "phone"
+        );
+
+    [Fact]
+    public void A_bingo_whose_card_cannot_be_drawn_gives_the_room_back() =>
+        Play.As(
+            Accounts.NewGuest,
+            "bingo-no-card",
+            static game =>
+            {
+                StartAsReturningPlayer(game);
+                EngineLoop.Current!.Templates.Remove(BingoGame.TEMPLATE_PATH);
+                game.ExpectError("game field object is null");
+                var certificates = Certificates();
+                game.Click("MiniBingoButton");
+                game.WaitForServer(() => game.Exists("PlayButton"), "the start popup");
+                game.Wait(1);
+                var refused = false;
+                LogHandler watch = (_, message, _) =>
+                    refused |= message.Contains("game field object is null");
+                Log.MessageLogged += watch;
+                game.Click("PlayButton");
+                game.WaitForServer(() => refused, "the card refused");
+                Log.MessageLogged -= watch;
+                // No game is played: the room and the panels come back and the player may try again.
+                game.Wait(0.5);
+                Assert.False(MiniBingoInterface.isTaken);
+                Assert.Null(MiniBingoGameSchedule.Running);
+                var pet = Lumvale.Game.Pets.Model.GeneralPetModel.instance!.GetMainPetData()!;
+                Assert.True(pet.currentView!.isVisible);
+                Assert.Equal(certificates, Certificates());
+                game.Screenshot("bingo-no-card");
+            }
+        );
+
+    [Fact]
     public void The_start_popup_waits_for_midnight_without_a_certificate_and_shows_the_day_limit() =>
         Play.As(
             Accounts.NewGuest,
@@ -165,6 +227,13 @@ public class BingoJourneys
                 game.Click("PlayButton");
                 var bingo = WaitForCard(game);
                 Assert.True(bingo.game!.autoDaubEnabled);
+                // The pet thinks of its dauber while it plays by itself.
+                game.WaitUntil(
+                    () => bingo.game.thoughtBubble is { Color.A: > 0.95f },
+                    20,
+                    "the auto-daub thought bubble"
+                );
+                game.Screenshot("bingo-auto-daub-playing");
                 game.WaitUntil(
                     () => bingo.game.isChestCollectable,
                     120,

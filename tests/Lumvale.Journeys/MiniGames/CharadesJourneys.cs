@@ -93,6 +93,40 @@ public class CharadesJourneys
             }
         );
 
+    [Fact]
+    public void On_the_phone_the_charades_screen_and_its_wheel_fit_and_a_win_is_paid() =>
+        Play.As(
+            Accounts.NewGuest,
+            "charades-phone",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(g =>
+                    g.Backend.SetAccountStatus(ApplicationInfo.userID, 1)
+                );
+                game.WaitForServer(
+                    () => game.Exists(Lumvale.Game.Hud.GamesIconsPanel.MainButtonName),
+                    "the games button",
+                    60
+                );
+                game.Wait(3);
+                game.Click(Lumvale.Game.Hud.GamesIconsPanel.MainButtonName);
+                game.WaitUntil(() => game.Exists("CharadesButton"), 5, "the games to fan out");
+                game.Wait(0.5);
+                game.Click("CharadesButton");
+                var screen = WaitForScreen(game);
+                game.Screenshot("charades-phone-start");
+                game.Click("FreeButton");
+                PlayAndWin(game, screen, spin: true, shots: "charades-phone");
+                game.WaitForServer(
+                    () => screen.state == CharadesContent.PageState.PLAY_AGAIN,
+                    "the win to be counted"
+                );
+                Assert.Equal(1, Count(Experience));
+                game.Screenshot("charades-phone-play-again");
+            },
+            device: "phone"
+        );
+
     private static int Count(uint resource) =>
         UserModel.instance!.resources.GetResourceData(resource)?.GetUserCount() ?? 0;
 
@@ -104,12 +138,17 @@ public class CharadesJourneys
     }
 
     /// <summary>Answers each question, the last one right, turning the wheel on the last when asked.</summary>
-    private static void PlayAndWin(Journey game, CharadesContent screen, bool spin)
+    private static void PlayAndWin(
+        Journey game,
+        CharadesContent screen,
+        bool spin,
+        string shots = "charades"
+    )
     {
         game.WaitForServer(() => screen.state == CharadesContent.PageState.PLAY, "a charade");
         var page = game.Find("PlayPage").GetComponent<CharadesContentPlayPage>()!;
         game.Wait(1.5);
-        game.Screenshot(spin ? "charades-first-question" : "charades-question");
+        game.Screenshot(spin ? shots + "-first-question" : shots + "-question");
         while (!page.isFinalSet)
         {
             game.Click(page.answers.First(a => a.isInteractable).Node);
@@ -123,17 +162,17 @@ public class CharadesJourneys
             game.Click("WheelIcon");
             game.WaitUntil(() => page.isSpinning, 5, "the wheel to turn");
             game.Wait(2);
-            game.Screenshot("charades-wheel-turning");
+            game.Screenshot(shots + "-wheel-turning");
             game.WaitForServer(() => !page.isSpinning, "the wheel to stop");
             game.Wait(0.5);
-            game.Screenshot("charades-wheel-stopped");
+            game.Screenshot(shots + "-wheel-stopped");
             game.Click("CloseSpinButton");
             game.Wait(0.5);
         }
         game.Click(page.answers.First(a => a.isCorrect && a.isInteractable).Node);
         game.WaitUntil(() => page.isNextShown, 5, "the next button");
         game.Wait(1);
-        game.Screenshot(spin ? "charades-answered" : "charades-answered-again");
+        game.Screenshot(spin ? shots + "-answered" : shots + "-answered-again");
         game.Click("NextButton");
         game.WaitUntil(
             () => screen.state == CharadesContent.PageState.CONGRATS,
@@ -141,7 +180,7 @@ public class CharadesJourneys
             "the congratulations"
         );
         game.Wait(1);
-        game.Screenshot(spin ? "charades-congrats" : "charades-congrats-again");
+        game.Screenshot(spin ? shots + "-congrats" : shots + "-congrats-again");
         game.Click(game.Find("CongratsPage").FindDescendant("CollectButton")!);
     }
 }

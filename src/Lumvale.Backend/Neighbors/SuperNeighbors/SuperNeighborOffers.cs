@@ -7,7 +7,8 @@ namespace Lumvale.Backend.Neighbors.SuperNeighbors;
 
 /// <summary>
 /// The super neighbours offer of each player: which players it offers, and whether it is still open.
-/// The list is made once and kept, so the icon, the popup and the collection all see the same players.
+/// The list is made once and kept, so the icon, the popup and the collection all see the same players;
+/// it is made only for a player who has finished the new player's checklist.
 /// </summary>
 public sealed class SuperNeighborOffers : IDatabaseSchema
 {
@@ -39,6 +40,9 @@ public sealed class SuperNeighborOffers : IDatabaseSchema
     {
         if (Read(context) is { } kept)
             return kept;
+        // A new player meets the offer once the checklist is behind them, not in the middle of it.
+        if (!TutorialDone(context))
+            return null;
         if (context.Config(ConfigKey) is not { ValueKind: JsonValueKind.Object } config)
             return null;
         var offered = Candidates(context, config);
@@ -132,6 +136,16 @@ public sealed class SuperNeighborOffers : IDatabaseSchema
             ("$o", id)
         )
             is not null;
+
+    private static bool TutorialDone(ActionContext context) =>
+        Convert.ToInt64(
+            context.Scalar(
+                "SELECT flags FROM players WHERE account_id = $a",
+                ("$a", context.AccountId)
+            ) ?? 0L
+        )
+            is var flags
+        && (flags & Player.PlayerFlags.TutorialComplete) != 0;
 
     private static bool Exists(ActionContext context, uint id) =>
         context.Scalar("SELECT 1 FROM accounts WHERE id = $i", ("$i", id)) is not null;

@@ -226,6 +226,8 @@ public static partial class ViewComponentRegistry
         bingo._bearView = Picture("bear");
         bingo._alternativeBearView = Picture("bearAlt") ?? bingo._bearView;
         bingo._arrow = Picture("arrow");
+        bingo._thoughtBubble = Picture("thought");
+        bingo._thoughtBubbleIcon = Picture("thoughtIcon");
         bingo._lotteryBallBackgrounds =
         [
             .. entry.Strings("balls").Select(name => entry.assets.Sprite(name)),

@@ -36,6 +36,7 @@ public sealed class FoodGridPanel : Behaviour
     private AwardsConfig? _awardConfig;
     private UserFoodModel? _userFoodData;
     private UserModel? _userModel;
+    private Player.Collections.CollectionModel? _collectionModel;
     private List<MealUIData> _mealsData = [];
     private List<MealUIData> _mealsDataWaitForStart = [];
     private List<IngredientUIData> _ingredientsData = [];
@@ -62,6 +63,7 @@ public sealed class FoodGridPanel : Behaviour
         _mealsDataWaitForStart = [];
         (_foodModel, _awardConfig, _userModel) = (food, awards, user);
         _userFoodData = user.userFood;
+        _collectionModel = Player.Collections.CollectionModel.instance;
         CreateIngredientsData();
         CreateMealsData();
         SetState(FoodContentState.MEALS);
@@ -97,7 +99,7 @@ public sealed class FoodGridPanel : Behaviour
                 continue;
             if (_awardConfig?.GetAwardByID(meal.awardID) is not { } vo)
                 continue;
-            var award = new Award(vo, Net.RequestActionType.TAKE_FOOD_AWARD, meal.GetHashCode());
+            var award = ShownAward(vo, meal);
             var data = new MealUIData();
             if (isRunning)
                 data.userActiveMealData = running;
@@ -107,6 +109,35 @@ public sealed class FoodGridPanel : Behaviour
         }
         _currentMealsPage = 1;
         _maxMealsPage = Pages(_mealsData.Count, MAX_MEALS_ON_PAGE);
+    }
+
+    /// <summary>
+    /// What the card shows for a meal: the meal leaves an item in the room, and the card shows what that
+    /// item gives when it is used (its first awarding state). None when the item has no such state.
+    /// </summary>
+    public Award? ShownAward(AwardVO mealAward, MealDataItem meal)
+    {
+        var assets = AssetManager.instance;
+        if (
+            mealAward.assets is not [var first, ..]
+            || assets?.GetOrCreateDataById(first)?.vo is not FurnitureVO furniture
+            || furniture.behaviour?.states is not { Length: > 0 } states
+            || states.FirstOrDefault(s => s.HasAward) is not { } state
+            || _awardConfig?.GetAwardByID((uint)state.awardID) is not { } vo
+        )
+            return null;
+        var award = new Award(vo, Net.RequestActionType.TAKE_FOOD_AWARD, meal.GetHashCode());
+        if (vo.assets is [var item, ..])
+            award.SetEmitterFurnitureInstance(
+                assets.GetFakeInstance(item, AssetType.FURNITURE)
+                    as Assets.Instances.FurnitureInstance
+            );
+        else if (vo.randomAwards is { Length: > 0 } randoms)
+            foreach (var random in randoms)
+                if (_collectionModel?.GetCollectionDataByID(random) is { } collection)
+                    foreach (var collectionItem in collection.collectionItems)
+                        award.AddAwardedCollectionItem(collectionItem, 1);
+        return award;
     }
 
     private bool PassesAccount(MealDataItem meal) =>

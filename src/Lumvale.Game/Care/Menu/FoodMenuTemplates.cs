@@ -2,6 +2,8 @@ using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.AssetViews.Preview;
+using Lumvale.Game.Player.Awards.Views;
 using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Care;
@@ -13,6 +15,7 @@ internal static class FoodMenuTemplates
     private const float MealCardHeight = 380;
     private const float MealPicture = 120;
     private const float IngredientIcon = 44;
+    private const float AwardPicture = 44;
     private const float IngredientCardWidth = 420;
     private const float ArrowSize = 64;
 
@@ -135,9 +138,7 @@ internal static class FoodMenuTemplates
             Kit.Icon("PointsIcon", "star", 28),
             Kit.Text("PointsCount", "", TextSize.Small)
         );
-        var coins = Kit.Text("AwardCoins", "", TextSize.Small);
-        var xp = Kit.Text("AwardXp", "", TextSize.Small);
-        var award = Kit.Row("Award", 6, Kit.Icon("AwardCoinsIcon", "coins", 28), coins, xp);
+        var award = AwardRow(out var simple, out var preview, out var collection);
         var ingredients = Kit.Row("MealIngredients", 6);
         Kit.Size(ingredients, preferredHeight: IngredientIcon + 8);
         var serve = Kit.Button(
@@ -196,9 +197,9 @@ internal static class FoodMenuTemplates
         item._timerButtonDescription = timerText.GetComponent<Label>();
         item._pts = pts;
         item._ptsCount = pts.FindDescendant("PointsCount")!.GetComponent<Label>();
-        item._awardSimpleView = award;
-        item._awardCoins = coins.GetComponent<Label>();
-        item._awardXp = xp.GetComponent<Label>();
+        item._awardSimpleView = simple;
+        item._assetPreview = preview;
+        item._awardCollectionSimpleView = collection;
         item._ingredientsGrid = ingredients;
         item._ingrediewntPrefab = icon;
         item._serveButton = serve.GetComponent<Button>();
@@ -206,6 +207,42 @@ internal static class FoodMenuTemplates
         item._outline = card.GetComponent<Image>();
         return card;
     }
+
+    // What the meal leaves: amounts, a picture of the item it gives, or the collection items it may give.
+    private static Node AwardRow(
+        out AwardSimpleViewUI simple,
+        out AssetPreview preview,
+        out Node collection
+    )
+    {
+        var coins = AwardAmount("AwardCoins", "coins");
+        var cash = AwardAmount("AwardCash", "cash");
+        var tickets = AwardAmount("AwardBlueTickets", "blue_tickets");
+        var xp = AwardAmount("AwardXp", "experience");
+        var amounts = Kit.Row("AwardSimpleView", 10, coins, cash, tickets, xp);
+        simple = amounts.AddComponent<AwardSimpleViewUI>();
+        simple._coins = coins;
+        simple._cash = cash;
+        simple._blueTickets = tickets;
+        simple._experience = xp;
+        simple._coinsText = coins.FindDescendant("Amount")!.GetComponent<Label>();
+        simple._cashText = cash.FindDescendant("Amount")!.GetComponent<Label>();
+        simple._blueTicketsText = tickets.FindDescendant("Amount")!.GetComponent<Label>();
+        simple._experienceText = xp.FindDescendant("Amount")!.GetComponent<Label>();
+        var picture = Kit.Box("AwardPreview");
+        Kit.Size(picture, preferredWidth: AwardPicture, preferredHeight: AwardPicture);
+        picture.Rect().SizeDelta = new Vector2(AwardPicture, AwardPicture);
+        preview = picture.AddComponent<AssetPreview>();
+        preview.assetContainer = picture.Rect();
+        preview.DisableCollider();
+        collection = Kit.Row("AwardCollection", 4);
+        var row = Kit.Row("Award", 6, amounts, picture, collection);
+        Kit.Size(row, preferredHeight: AwardPicture);
+        return row;
+    }
+
+    private static Node AwardAmount(string name, string icon) =>
+        Kit.Row(name, 4, Kit.Icon(name + "Icon", icon, 28), Kit.Text("Amount", "", TextSize.Small));
 
     private static Node IngredientCard(string name)
     {

@@ -2,6 +2,8 @@ using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.AssetViews.Preview;
+using Lumvale.Game.Player.Awards.Views;
 using Lumvale.Game.Services;
 using Lumvale.Game.UI;
 
@@ -14,6 +16,7 @@ namespace Lumvale.Game.Care;
 public sealed class MealUIItem : BaseFoodUIItem
 {
     public const int MAX_INGREDIENTS_IN_MEAL = 6;
+    private const float COLLECTION_ICON = 36;
 
     // Palette names: the card glows green when the meal can be served.
     public const string ACTIVE_OUTLINE_COLOR = "mint";
@@ -34,9 +37,9 @@ public sealed class MealUIItem : BaseFoodUIItem
     public Label? _ptsCount;
     public Button? _serveButton;
     public Button? _getIngredientsButton;
-    public Node? _awardSimpleView;
-    public Label? _awardCoins;
-    public Label? _awardXp;
+    public AwardSimpleViewUI? _awardSimpleView;
+    public AssetPreview? _assetPreview;
+    public Node? _awardCollectionSimpleView;
 
     private readonly List<Node> _ingredientsImages = [];
     private readonly List<Action> _ingredientLoads = [];
@@ -171,18 +174,67 @@ public sealed class MealUIItem : BaseFoodUIItem
             );
     }
 
+    /// <summary>
+    /// The meal's award: the item it gives as a picture; without an item, the amounts it pays, or the
+    /// collection items it gives when it pays nothing.
+    /// </summary>
     private void SetAwardView(MealUIData data)
     {
-        var award = data.award?.vo;
-        _awardSimpleView?.SetActive(award is not null && (award.coins > 0 || award.expirience > 0));
-        if (award is null)
+        _awardSimpleView?.DisableContent();
+        ClearCollectionView();
+        _assetPreview?.Node.SetActive(true);
+        if (data.award is not { } award)
+        {
+            _assetPreview?.Node.SetActive(false);
             return;
-        if (_awardCoins is not null)
-            _awardCoins.Text = award.coins.ToString(
-                System.Globalization.CultureInfo.InvariantCulture
+        }
+        if (award.HasAssets)
+        {
+            if (award.emitterFurnitureInstance is { } item)
+                _assetPreview?.InitializeView(item, scaleUpAllow: true, isNeedStopAnimations: true);
+            return;
+        }
+        _assetPreview?.Node.SetActive(false);
+        if (!award.CanChangeUserInfo)
+        {
+            MakeCollectionIcons(award);
+            return;
+        }
+        _awardSimpleView?.SetConfig(award.vo);
+    }
+
+    private void MakeCollectionIcons(Player.Awards.Award award)
+    {
+        if (_awardCollectionSimpleView is null)
+            return;
+        var data = uiData;
+        foreach (var received in award.receivedCollectionItems ?? [])
+        {
+            // Shown once its picture is in: a missing picture leaves no empty frame.
+            var icon = Kit.Icon("CollectionItem", "coins", COLLECTION_ICON);
+            icon.SetParent(_awardCollectionSimpleView, false);
+            icon.SetActive(false);
+            var stop = FoodPictures.Load(
+                received.item.assetData,
+                sprite =>
+                {
+                    if (!this.IsAlive() || uiData != data || !icon.IsAlive() || sprite is null)
+                        return;
+                    FoodPictures.Show(icon.GetComponent<Image>(), sprite, 1f);
+                    icon.SetActive(true);
+                }
             );
-        if (_awardXp is not null)
-            _awardXp.Text = "+" + award.expirience + " XP";
+            if (stop is not null)
+                _ingredientLoads.Add(stop);
+        }
+    }
+
+    private void ClearCollectionView()
+    {
+        if (_awardCollectionSimpleView is null)
+            return;
+        for (var i = _awardCollectionSimpleView.ChildCount - 1; i >= 0; i--)
+            Node.Destroy(_awardCollectionSimpleView.GetChild(i));
     }
 
     private void LoadMain()
@@ -300,6 +352,8 @@ public sealed class MealUIItem : BaseFoodUIItem
     {
         if (isEmpty)
             return;
+        _assetPreview?.DestroyView();
+        ClearCollectionView();
         StopClock();
         DestroyIngredientIcons();
         uiData = null;
@@ -311,6 +365,10 @@ public sealed class MealUIItem : BaseFoodUIItem
         base.DestroyItem();
         StopClock();
         DestroyIngredientIcons();
+        ClearCollectionView();
         _awardSimpleView = null;
+        _awardCollectionSimpleView = null;
+        _assetPreview?.DestroyView();
+        _assetPreview = null;
     }
 }

@@ -127,7 +127,9 @@ public sealed class FashionistaPetInfoContent : FashionMessageContent
             + LocalizationUtil.GetStringByKey(LocalizationKeys.FASHIONISTA_INFO_BOTTOM)
         ).Replace("\\n", "\n", StringComparison.Ordinal);
 
-    protected override void OnMainButton()
+    protected override void OnMainButton() => CopyTextBtnHandler();
+
+    public void CopyTextBtnHandler()
     {
         CommonSounds.Click();
         CopyToClipboardUtil.Copy(CopiedText());
@@ -405,7 +407,9 @@ public sealed class FashionistaPetNotEnoughVotePointsContent : FashionMessageCon
         _okButtonCallback = data.Item2;
     }
 
-    protected override void OnMainButton()
+    protected override void OnMainButton() => OnOkButtonClicked();
+
+    public void OnOkButtonClicked()
     {
         _okButtonCallback?.Invoke();
         SuccessCallback();
@@ -546,7 +550,7 @@ public sealed class FashionistaPetFinalRatingContent : FashionMessageContent
 
     private Label? _valueText;
     private AwardSimpleViewUI? _simpleAward;
-    private Node? _startFly;
+    private Node? _startFlyElementPosition;
 
     public override LocalizationKeys DescriptionKey =>
         LocalizationKeys.FASHIONISTA_POINTS_DESCRIPTION;
@@ -556,7 +560,7 @@ public sealed class FashionistaPetFinalRatingContent : FashionMessageContent
         base.InitializeContentElements();
         _valueText = FindLabel("Value");
         _simpleAward = Node.FindDescendant("AwardSimpleView")?.GetComponent<AwardSimpleViewUI>();
-        _startFly = Node.FindDescendant("PointsIcon");
+        _startFlyElementPosition = Node.FindDescendant("PointsIcon");
     }
 
     public override void SetupContentData()
@@ -578,9 +582,12 @@ public sealed class FashionistaPetFinalRatingContent : FashionMessageContent
     public static string FormatPoints(float resourceCount) =>
         (resourceCount / 10f).ToString("F1", System.Globalization.CultureInfo.InvariantCulture);
 
-    protected override void OnMainButton()
+    protected override void OnMainButton() => OnCollectBtnClick();
+
+    /// <summary>Hands a flying points icon to the award command, which sends it to the counter.</summary>
+    public void OnCollectBtnClick()
     {
-        var icon = FashionPointFlyComponent.Create(_startFly);
+        var icon = FashionPointFlyComponent.Create(_startFlyElementPosition);
         popupData?.SuccessCallback?.Invoke(icon);
         Close();
         CommonSounds.PlayGetAward();

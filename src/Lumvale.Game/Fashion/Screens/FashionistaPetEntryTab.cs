@@ -30,10 +30,11 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
     private UIPetStage? _playmatePetView;
     private Toggle? _leftToggle;
     private Toggle? _rightToggle;
-    private Button? _enter;
-    private Button? _return;
-    private Label? _header;
-    private Label? _selectPet;
+    private Button? _enterChallengeButton;
+    private Label? _enterChallengeButtonText;
+    private Button? _returnButton;
+    private Label? _challengesNameText;
+    private Label? _selectPetText;
     private Button? _selectChallengeButton;
     private SelectChallengeUIList? _selectChallengeListContainer;
     private Image? _leftToggleArrow;
@@ -42,10 +43,12 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
     private Image? _rightLight;
     private readonly List<Graphic> _imagesAndTexts = [];
     private Image? _backgroung;
+    private Node? _leftPetContainer;
+    private Node? _rightPetContainer;
     private bool _initedPetsData;
     private bool _hasPlaymate;
 
-    public Button? enterButton => _enter;
+    public Button? enterButton => _enterChallengeButton;
 
     public const float LIGHT_SECONDS = 0.1f;
     public const float FADE_IN_SECONDS = 0.1f;
@@ -66,10 +69,13 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
         base.Initialize(model, animationConfig, queueType);
         _leftToggle = Node.FindDescendant("LeftToggle")?.GetComponent<Toggle>();
         _rightToggle = Node.FindDescendant("RightToggle")?.GetComponent<Toggle>();
-        _enter = ButtonOf("EnterButton");
-        _return = ButtonOf("ReturnButton");
-        _header = LabelOf("ChallengeName");
-        _selectPet = LabelOf("SelectPet");
+        _enterChallengeButton = ButtonOf("EnterButton");
+        _enterChallengeButtonText = _enterChallengeButton
+            ?.Node.FindDescendant("Text")
+            ?.GetComponent<Label>();
+        _returnButton = ButtonOf("ReturnButton");
+        _challengesNameText = LabelOf("ChallengeName");
+        _selectPetText = LabelOf("SelectPet");
         _selectChallengeButton = ButtonOf("SelectChallengeButton");
         _selectChallengeListContainer = Node.FindDescendant("InTabChallengeList")
             ?.GetComponent<SelectChallengeUIList>();
@@ -78,6 +84,8 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
         _leftLight = Node.FindDescendant("LeftLight")?.GetComponent<Image>();
         _rightLight = Node.FindDescendant("RightLight")?.GetComponent<Image>();
         _backgroung = Node.GetComponent<Image>();
+        _leftPetContainer = Node.FindDescendant("LeftPet");
+        _rightPetContainer = Node.FindDescendant("RightPet");
         _imagesAndTexts.Clear();
         foreach (
             var name in new[] { "Trophy", "ChallengeName", "EasterEgg", "LeftName", "RightName" }
@@ -85,8 +93,8 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
             if (Node.FindDescendant(name)?.GetComponent<Graphic>() is { } graphic)
                 _imagesAndTexts.Add(graphic);
         _selectChallengeButton?.OnClick.AddListener(OnSelectChallengeClick);
-        _enter?.OnClick.AddListener(OnEnterChallengeBtnClick);
-        _return?.OnClick.AddListener(OnReturnButtonClick);
+        _enterChallengeButton?.OnClick.AddListener(OnEnterChallengeBtnClick);
+        _returnButton?.OnClick.AddListener(OnReturnButtonClick);
         _leftToggle?.OnValueChanged.AddListener(OnLeftToggleSet);
         _rightToggle?.OnValueChanged.AddListener(OnRightToggleSet);
     }
@@ -97,8 +105,8 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
         _miscConfig = miscConfig;
         EnableLight(_leftLight, 0);
         EnableLight(_rightLight, 0);
-        if (_selectPet is not null)
-            _selectPet.Text = LocalizationUtil.GetStringByKey(
+        if (_selectPetText is not null)
+            _selectPetText.Text = LocalizationUtil.GetStringByKey(
                 LocalizationKeys.F_JOIN_CHALLENGE_SELECT_PET
             );
     }
@@ -111,21 +119,23 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
             FadeIn(graphic);
         if (_backgroung is not null)
             FadeIn(_backgroung);
-        if (_enter?.Node.FindDescendant("Text")?.GetComponent<Label>() is { } caption)
-            caption.Text = LocalizationUtil.GetStringByKey(LocalizationKeys.F_JOIN_CHALLENGE_BTN);
+        if (_enterChallengeButtonText is not null)
+            _enterChallengeButtonText.Text = LocalizationUtil.GetStringByKey(
+                LocalizationKeys.F_JOIN_CHALLENGE_BTN
+            );
         UpdateChallengeName(_fashionistaModel?.GetActiveChallenge());
         _leftToggle?.SetIsOnWithoutNotify(false);
         _rightToggle?.SetIsOnWithoutNotify(false);
-        _selectPet?.Node.SetActive(false);
+        _selectPetText?.Node.SetActive(false);
         _selectChallengeButton?.Node.SetActive(false);
         _selectChallengeListContainer?.Node.SetActive(false);
         StartInitPets();
-        _return?.Node.SetActive(_fashionistaModel?.HasAnyRecord() == true);
-        if (_return is not null)
-            _return.Interactable = true;
+        _returnButton?.Node.SetActive(_fashionistaModel?.HasAnyRecord() == true);
+        if (_returnButton is not null)
+            _returnButton.Interactable = true;
         base.Show();
-        if (_enter is not null)
-            _enter.Transform.LocalScale = Vector3.One;
+        if (_enterChallengeButton is not null)
+            _enterChallengeButton.Transform.LocalScale = Vector3.One;
         UpdateChallengeButton();
     }
 
@@ -137,18 +147,18 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
 
     public void UpdateChallengeName(FashionistaPetChallengeData? challenge, bool animate = false)
     {
-        if (_header is null)
+        if (_challengesNameText is null)
             return;
-        _header.Text = challenge is null
+        _challengesNameText.Text = challenge is null
             ? string.Empty
             : StringUtil.SafeFormat(
                 LocalizationUtil.GetStringByKey(LocalizationKeys.F_JOIN_CHALLENGE_NAME_HEADER),
                 challenge.config.name
             );
-        _header.Transform.KillTweens();
-        _header.Transform.LocalScale = Vector3.One;
+        _challengesNameText.Transform.KillTweens();
+        _challengesNameText.Transform.LocalScale = Vector3.One;
         if (animate)
-            _header
+            _challengesNameText
                 .Transform.TweenScale(new Vector3(1.05f), 0.1f)
                 .SetEase(Ease.InOutCirc)
                 .SetLoops(2, LoopType.Yoyo);
@@ -256,8 +266,9 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
         }
         var playmate = _generalPetModel.GetPlaymatePetData(false);
         _hasPlaymate = playmate is not null;
-        var left = Node.FindDescendant("LeftPet");
-        var right = Node.FindDescendant("RightPet");
+        // Without a playmate the right place folds away and the row centres the main pet.
+        var left = _leftPetContainer;
+        var right = _rightPetContainer;
         right?.SetActive(_hasPlaymate);
         _leftToggle?.Node.SetActive(_hasPlaymate);
         _rightToggle?.Node.SetActive(_hasPlaymate);
@@ -371,18 +382,18 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
 
     private void UpdateChallengeButton()
     {
-        if (_enter is null)
+        if (_enterChallengeButton is null)
             return;
         if (!_hasPlaymate)
         {
-            _enter.Interactable = true;
-            _selectPet?.Node.SetActive(false);
+            _enterChallengeButton.Interactable = true;
+            _selectPetText?.Node.SetActive(false);
             return;
         }
         var chosen = _leftToggle?.IsOn == true || _rightToggle?.IsOn == true;
-        _enter.Node.SetActive(chosen);
-        _enter.Interactable = chosen;
-        _selectPet?.Node.SetActive(!chosen);
+        _enterChallengeButton.Node.SetActive(chosen);
+        _enterChallengeButton.Interactable = chosen;
+        _selectPetText?.Node.SetActive(!chosen);
     }
 
     public void OnEnterChallengeBtnClick()
@@ -425,8 +436,8 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
                 useMainPet
             )
         );
-        if (_enter is not null)
-            _enter.Interactable = false;
+        if (_enterChallengeButton is not null)
+            _enterChallengeButton.Interactable = false;
     }
 
     private void OnAddToChallengeResponseHandler(ChallengeUserRecord record)
@@ -451,8 +462,8 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
                 },
             }
         );
-        if (_enter is not null)
-            _enter.Transform.LocalScale = Vector3.Zero;
+        if (_enterChallengeButton is not null)
+            _enterChallengeButton.Transform.LocalScale = Vector3.Zero;
     }
 
     private void CheckNewCategories()
@@ -467,13 +478,15 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
                     PopupQueueType.Popup
                 )
                 {
-                    CancelCallback = () => OnGoToRecordsAction?.Invoke(),
+                    CancelCallback = AnimatePetToRecordsPage,
                 }
             );
             return;
         }
-        OnGoToRecordsAction?.Invoke();
+        AnimatePetToRecordsPage();
     }
+
+    private void AnimatePetToRecordsPage() => OnGoToRecordsAction?.Invoke();
 
     public void OnReturnButtonClick()
     {
@@ -504,8 +517,8 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
         if (_backgroung is not null)
             Tweens.Kill(_backgroung);
         DestroyPetView();
-        _enter?.Transform.KillTweens();
-        _enter = null;
+        _enterChallengeButton?.Transform.KillTweens();
+        _enterChallengeButton = null;
         StopAndHideToggleArrows();
     }
 

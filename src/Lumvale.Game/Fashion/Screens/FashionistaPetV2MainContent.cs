@@ -525,7 +525,16 @@ public sealed class FashionistaPetV2MainContent : BasePopupContent
         debug.AddComponent<LayoutElement>().IgnoreLayout = true;
         debug.SetParent(tree, false);
         debug.Rect().Set(new(0, 1), new(0, 1), new(1, 1), new(260, 400), new(-20, 0));
-        tree.AddComponent<FashionistaPetV2MainContent>();
+        var content = tree.AddComponent<FashionistaPetV2MainContent>();
+        // The screen is taller than the usual canvas: a taller one keeps the frame and its cross on screen.
+        content.needOverrideRefferenceResolution = true;
+        content.overrideRefferenceResolution = FitReference;
         return tree;
     }
+
+    private static readonly System.Numerics.Vector2 FitReference = new(
+        1600 * FitFactor,
+        900 * FitFactor
+    );
+    private const float FitFactor = 1.12f;
 }

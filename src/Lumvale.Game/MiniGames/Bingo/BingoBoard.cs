@@ -21,13 +21,12 @@ public sealed class BingoBoard
     public const int CELLS_IN_PATH = 8;
     public const int TOTAL_LOCKED_CELLS_COUNT = 7;
     public const int TOTAL_COUNT_OF_BEARS = 2;
-    public const int MIN_NUMBER = 1;
-    public const int MAX_NUMBER = 75;
+    public static readonly (int min, int max) MIN_MAX_NUMBERS_IN_GAME = (1, 75);
     private const int StarCellsCount = TOTAL_LOCKED_CELLS_COUNT - 1;
     private const int NumbersPerColumn = 15;
 
     // Bears on the path and their weights, walked in this order.
-    private static readonly (int bears, int weight)[] BearsChances = [(2, 33), (1, 50), (0, 17)];
+    private static readonly (int bears, int weight)[] _bearsChances = [(2, 33), (1, 50), (0, 17)];
 
     private readonly Func<int, int, int> _range;
     private readonly Func<float> _fraction;
@@ -195,7 +194,7 @@ public sealed class BingoBoard
     public int GetNumberOutsideGame()
     {
         int number;
-        do number = _range(MIN_NUMBER, MAX_NUMBER + 1);
+        do number = _range(MIN_MAX_NUMBERS_IN_GAME.min, MIN_MAX_NUMBERS_IN_GAME.max + 1);
         while (_usedNumbersInGame.Contains(number));
         _usedNumbersInGame.Add(number);
         return number;
@@ -234,7 +233,7 @@ public sealed class BingoBoard
     {
         var roll = _range(0, 100);
         var remaining = 100;
-        foreach (var (bears, weight) in BearsChances)
+        foreach (var (bears, weight) in _bearsChances)
         {
             remaining -= weight;
             if (roll > remaining)

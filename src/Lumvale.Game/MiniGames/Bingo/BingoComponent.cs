@@ -51,7 +51,7 @@ public enum MiniBingoGameResultType : byte
 /// The bingo item's own behaviour: it dresses the pet inside like the playing pet, makes the field beside
 /// it, moves the pet's animations phase by phase, counts what the player collects and hands the result on.
 /// </summary>
-public sealed class BingoComponent : AssetPetCustomizationComponent
+public sealed partial class BingoComponent : AssetPetCustomizationComponent
 {
     public const float SPEED_MULTIPLIER = 1.6f;
     private const float StarDelay = 0.2f;
@@ -76,6 +76,8 @@ public sealed class BingoComponent : AssetPetCustomizationComponent
     public Sprite? _alternativeBearView;
     public Node? _troopersFlyStartPosition;
     public Sprite? _arrow;
+    public Sprite? _thoughtBubble;
+    public Sprite? _thoughtBubbleIcon;
 
     private uint _collectedDefaulAwardsCount;
     private uint _bearAwardsCount;
@@ -126,7 +128,8 @@ public sealed class BingoComponent : AssetPetCustomizationComponent
 
     public void SettuAdditionalAwards(List<uint>? awards) => _additionalAwards = awards ?? [];
 
-    public void SetupGameField(string layer, int order, string? savedState)
+    /// <summary>Sets the card up on a copy of the field template: a new card, or the saved one.</summary>
+    public void SetupGameField(Node gameFieldTemplate, string layer, int order, string? savedState)
     {
         // A broken save would leave a card without a path, which counts as a bingo: play a new card.
         if (
@@ -140,7 +143,12 @@ public sealed class BingoComponent : AssetPetCustomizationComponent
             savedState = null;
         }
         var parent = _gameFieldCenterPosition?.Parent ?? Node;
-        _bingoGame = BingoGame.Create(parent);
+        _bingoGame = BingoGame.Create(gameFieldTemplate, parent);
+        if (_bingoGame is null)
+        {
+            LumvaleLog.Error("BingoComponent.SetupGameField() the field template has no game");
+            return;
+        }
         var restoring = !string.IsNullOrEmpty(savedState);
         if (restoring)
             _bingoGame.MarkGameAsWantedToRestore();
@@ -168,6 +176,7 @@ public sealed class BingoComponent : AssetPetCustomizationComponent
             _treasureChestPosition
         );
         _bingoGame.SetupArrowSprite(_arrow);
+        _bingoGame.SetupThoughtBubble(_thoughtBubble, _thoughtBubbleIcon);
         _bingoGame.InitializeAdditionalAwards(_additionalAwards);
         _bingoGame.HandleZeroAwardsCase(_additionalAwards.Count == 0);
         Subscribe(_bingoGame);
@@ -179,11 +188,17 @@ public sealed class BingoComponent : AssetPetCustomizationComponent
     {
         game.TurnEndAction = TurnEndHandler;
         game.EndGameAction = EndGameHandler;
-        game.CollectDefaultYellowBagAction = () => _collectedDefaulAwardsCount++;
-        game.CollectBearAwardAction = () => _bearAwardsCount++;
-        game.CollectAdditionalAwardAction = id => _collectedAdditionalAwards.Add(id);
+        game.CollectDefaultYellowBagAction = CollectDefaultAward;
+        game.CollectBearAwardAction = CollectBearAward;
+        game.CollectAdditionalAwardAction = CollectAdditionalAward;
         game.EnableAutoDaubAction = EnableAutoDaub;
     }
+
+    private void CollectDefaultAward() => _collectedDefaulAwardsCount++;
+
+    private void CollectBearAward() => _bearAwardsCount++;
+
+    private void CollectAdditionalAward(uint awardId) => _collectedAdditionalAwards.Add(awardId);
 
     private void RestoreGameStateFromRawSerializable(string text)
     {
@@ -361,11 +376,7 @@ public sealed class BingoComponent : AssetPetCustomizationComponent
         if (_bingoGame is null || _animationSwitcher is null)
             return;
         if (_bingoGame.autoDaubEnabled)
-            _animationSwitcher.ChangeAnimation(
-                (int)BingoGameStates.GAME,
-                (int)BingoGameAnimations.WAIT_PLAYER_SIMPLE,
-                _ => StartBingoTurn()
-            );
+            AutodaubTurnEndHandler();
         else if (isFakeTurnEnd)
             StartBingoTurn();
         else
@@ -376,6 +387,15 @@ public sealed class BingoComponent : AssetPetCustomizationComponent
                 StartBingoTurn
             );
     }
+
+    private void AutodaubTurnEndHandler() =>
+        _animationSwitcher?.ChangeAnimation(
+            (int)BingoGameStates.GAME,
+            (int)BingoGameAnimations.WAIT_PLAYER_SIMPLE,
+            AutodaubSyncState
+        );
+
+    private void AutodaubSyncState(float stateLength) => StartBingoTurn();
 
     private void EndGameHandler()
     {
@@ -391,10 +411,13 @@ public sealed class BingoComponent : AssetPetCustomizationComponent
             (int)BingoGameStates.RESULT,
             (int)(won ? BingoGameEndGameAnimations.WIN : BingoGameEndGameAnimations.LOSE),
             _ => EnableAwardCollecting(),
-            () => _animationSwitcher?.ChangeAnimation((int)BingoGameStates.AWARD, 0)
+            ChangePetAnimationToAwardState
         );
         LumvaleVibrationHelper.EndBingo(won);
     }
+
+    private void ChangePetAnimationToAwardState() =>
+        _animationSwitcher?.ChangeAnimation((int)BingoGameStates.AWARD, 0);
 
     private void EnableAwardCollecting()
     {

@@ -32,7 +32,7 @@ public sealed partial class BingoGame
     private Sprite? _awardBagSprite;
     private Sprite? _bearSprite;
     private Sprite? _openTreasureChest;
-    private readonly Queue<FlyToChestQueueItem> _flyChestQueue = new();
+    private Queue<FlyToChestQueueItem> _flyChestQueue = new();
     private bool _isSomeItemFlyingToChestNow;
     private bool _isTreasureAlreadyClicked;
     private Node? _trooperReference;

@@ -41,6 +41,7 @@ public sealed partial class BingoGame
         }
         sessionID = state.sessionID ?? "";
         _board.Restore(state);
+        NameCellViews();
         foreach (var saved in state.gameField!)
         {
             var (x, y) = BingoCellSerialized.ParseIndex(saved.i)!.Value;

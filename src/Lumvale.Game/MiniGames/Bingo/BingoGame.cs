@@ -28,7 +28,7 @@ public sealed partial class BingoGame : Behaviour
     private const float ArrowY = 0.75f;
 
     private BingoBoard _board = new();
-    private readonly Dictionary<BingoCell, BingoCellView> _views = [];
+    private Dictionary<BingoCell, BingoCellView> _views = [];
     private Node? _gameFieldRoot;
     private SpriteRenderer? _gameFieldBackgroundContainer;
     private BoxCollider2D? _cardCollider;
@@ -68,11 +68,29 @@ public sealed partial class BingoGame : Behaviour
 
     public BingoTopRow? topRow => _topRow;
 
-    /// <summary>Makes the field object with its game under a parent; the item's view holds it.</summary>
-    public static BingoGame Create(Node parent)
+    /// <summary>Where the game's field template is registered; the bingo item's view holds its copy.</summary>
+    public const string TEMPLATE_PATH = "Prefabs/Assets/MiniBingo/BingoGameCanvas";
+
+    /// <summary>The field object with its game; the game draws its card once it is set up.</summary>
+    [UI.Template(TEMPLATE_PATH)]
+    private static Node BuildTemplate()
     {
-        var node = new Node(FieldObjectName, parent);
-        return node.AddComponent<BingoGame>();
+        var node = new Node(FieldObjectName);
+        node.AddComponent<BingoGame>();
+        return node;
+    }
+
+    /// <summary>Copies the field template under a parent; null when the template is missing.</summary>
+    public static BingoGame? Create(Node template, Node parent) =>
+        Node.Instantiate(template, parent).GetComponent<BingoGame>();
+
+    // A copy plays a card of its own: nothing of the template's game state is shared.
+    protected override void OnCopied(Component original, IReferenceMap map)
+    {
+        base.OnCopied(original, map);
+        _board = new BingoBoard();
+        _views = [];
+        _flyChestQueue = new Queue<FlyToChestQueueItem>();
     }
 
     public void MarkGameAsWantedToRestore() => isNeedRestoreGameState = true;
@@ -194,9 +212,19 @@ public sealed partial class BingoGame : Behaviour
         _topRow.Setup(letterSprites, _font);
         if (!isNeedRestoreGameState)
             _topRow.InitializeTopRow(_board.userPath, _targetLayer, _targetOrder + 1);
+        NameCellViews();
+    }
+
+    private const string FakeCellNamePrefix = "FakeCell_Num:";
+
+    // Fake balls get their number only once the path is drawn or restored.
+    private void NameCellViews()
+    {
         foreach (var view in _views.Values)
-            if (view.cell is { isFakeCell: false } cell)
-                view.Node.Name = $"Cell[x:{cell.Index.x}y:{cell.Index.y}]";
+            if (view.cell is { } cell)
+                view.Node.Name = cell.isFakeCell
+                    ? FakeCellNamePrefix + cell.CellNumber
+                    : $"Cell[x:{cell.Index.x}y:{cell.Index.y}]";
     }
 
     /// <summary>Places the additional awards of this game on the card, once the path is there.</summary>
@@ -240,6 +268,7 @@ public sealed partial class BingoGame : Behaviour
         _gameFieldBackgroundContainer?.TweenFade(target, time);
         foreach (var cell in _board.CellsInReadingOrder())
             View(cell)?.ChangeViewState(appear, time);
+        ChangeThoughtBubbleState(appear, time);
         if (isNeedRestoreGameState || !appear)
             _topRow?.AnimateFade(time, appear);
     }
@@ -276,6 +305,7 @@ public sealed partial class BingoGame : Behaviour
         }
         _topRow?.Stop();
         DestroyAwardElements();
+        DestroyThoughtBubble();
         if (_cellHintArrowContainer.IsAlive())
         {
             _cellHintArrowContainer!.Transform.KillTweens();

@@ -65,7 +65,8 @@ public sealed class BingoLotteryBall : Behaviour
     }
 
     public static string BallLetterFromNumber(int value) =>
-        value is < BingoBoard.MIN_NUMBER or > BingoBoard.MAX_NUMBER
+        value < BingoBoard.MIN_MAX_NUMBERS_IN_GAME.min
+        || value > BingoBoard.MIN_MAX_NUMBERS_IN_GAME.max
             ? ""
             : LETTERS[(value - 1) / NumbersPerLetter].ToString();
 

@@ -116,8 +116,8 @@ public sealed class MiniBingoGameSchedule : AISchedule
             Destroy();
             return;
         }
-        InitializeInteractiveElements(container);
-        if (_petBehaviourView?.petModel is not { } pet)
+        // Without its field there is no game to play: the room is given back at once.
+        if (!InitializeInteractiveElements(container) || _petBehaviourView?.petModel is not { } pet)
         {
             Destroy();
             return;
@@ -140,9 +140,16 @@ public sealed class MiniBingoGameSchedule : AISchedule
         return dayOfYear % 2 == 0;
     }
 
-    // The card itself is built by the board's component; here it learns the game it deals.
-    private void InitializeInteractiveElements(FurnitureViewContainer container)
+    // The card itself is built by the board's component on the field template; here it learns the game it deals.
+    private bool InitializeInteractiveElements(FurnitureViewContainer container)
     {
+        if (EngineLoop.Current?.Templates.Get(BingoGame.TEMPLATE_PATH) is not { } field)
+        {
+            LumvaleLog.Error(
+                "MiniBingoGameSchedule.InitializeInteractiveElements game field object is null"
+            );
+            return false;
+        }
         var evenDay = false;
         if (_currentAwardData is { bearAwardID_2: not -1 })
         {
@@ -154,12 +161,14 @@ public sealed class MiniBingoGameSchedule : AISchedule
         _miniBingoComponent.SetupDayState(evenDay);
         _miniBingoComponent.SettuAdditionalAwards(_additionalAwards);
         _miniBingoComponent.SetupGameField(
+            field,
             CoreSortingLayers.ForegroundObjects.ToString(),
             container.GetRealOrder(),
             _previousGameState
         );
         if (_isNeedEnableAutodaub)
             _miniBingoComponent.EnableAutoDaub();
+        return true;
     }
 
     private void TakeAwardHandler(

@@ -20,7 +20,7 @@ public sealed class CharadesBubbleComponent : Behaviour
     public const float MIN_BUBBLE_HEIGHT = 171;
     public const float MAX_BUBBLE_HEIGHT = 200;
     public const float PADDING = 30;
-    private const string FollowedBone = BUBBLE_BONE_PREFIX + "3";
+    private const string FollowedBone = "bubble_3";
 
     public float OFFSET_X = 1f;
     public float OFFSET_Y = 0.25f;
@@ -43,7 +43,7 @@ public sealed class CharadesBubbleComponent : Behaviour
         }
         _bubbleBone = body.FindBone(FollowedBone);
         if (_bubbleBone is null)
-            LumvaleLog.Info("Bone named '" + FollowedBone + "' not found in skeleton!");
+            LumvaleLog.Info("Bone named 'bubble_3' not found in skeleton!");
     }
 
     public void SetText(string value)

@@ -66,6 +66,8 @@ internal static class CharadesTemplates
         var middle = Kit.Icon("Bubble1", "bubble_dot", 40);
         var text = Kit.Paragraph("BubbleText", 250);
         var big = Kit.Panel("Bubble2", false, text);
+        // The bubble keeps its height for a short line: the line sits in its middle.
+        big.GetComponent<VerticalLayoutGroup>()!.ChildAlignment = TextAnchor.MiddleCenter;
         var node = Kit.Box("CharadesBubble", small, middle, big);
         small.Rect().Set(new(0, 0), new(0, 0), new(0.5f, 0.5f), new(26, 26), new(20, 10));
         middle.Rect().Set(new(0, 0), new(0, 0), new(0.5f, 0.5f), new(40, 40), new(50, 44));

@@ -34,16 +34,24 @@ public sealed class SuperNeighborsContent : BasePopupContent
     public IReadOnlyList<SuperNeighborItem> cards => _neighborsCards ?? [];
     public uint minNeighborsCount => _minNeighborsCount;
 
+    private Node? _assetPreviewBox;
+
     /// <summary>The offered item itself in place of the offer's icon, still and never enlarged.</summary>
     private void ShowOfferItem(uint id)
     {
         if (
             id == 0
             || Assets.AssetManager.instance is not { isLoaded: true } assets
-            || assets.GetFakeInstance(id, Assets.AssetType.FURNITURE) is not { } item
+            || assets.GetOrCreateDataById(id) is not { } data
+            || AssetViews.Preview.AssetPreview.OnBox(Node, "OfferIcon") is not { } preview
         )
             return;
-        AssetViews.Preview.AssetPreview.OnBox(Node, "OfferIcon")?.InitializeView(item, false, true);
+        _assetPreviewBox = preview.Node;
+        // An interface item has no view of its own to place: its picture is the preview.
+        if (data.vo.type == Assets.AssetType.UI)
+            preview.InitializePreviewByAssetData(data);
+        else if (assets.GetFakeInstance(id) is { } item)
+            preview.InitializeView(item, false, true);
     }
 
     public override void AddListeners() => _collectButton?.OnClick.AddListener(SuccessCallback);
@@ -128,6 +136,9 @@ public sealed class SuperNeighborsContent : BasePopupContent
         }
         _neighborsCards?.Clear();
         _neighborsCards = null;
+        if (_assetPreviewBox?.GetComponent<AssetViews.Preview.AssetPreview>() is { } preview)
+            preview.DestroyView();
+        _assetPreviewBox = null;
         _selectedNeighborsIDs?.Clear();
         _selectedNeighborsIDs = null;
         base.DestroyContentElements();

@@ -54,6 +54,11 @@ internal static class SuperNeighborsTemplates
     {
         var check = Kit.Checkbox("Checkmark");
         var name = Kit.Text("UserName", "", TextSize.Button);
+        // Nicknames run long; they shrink to one line rather than break inside a word.
+        var nameLabel = name.GetComponent<Label>()!;
+        nameLabel.Wrap = false;
+        nameLabel.BestFit = true;
+        Kit.Size(name, preferredWidth: 150, preferredHeight: 32);
         var level = Kit.Badge("Level", "1", pill: true);
         var avatar = UI.AvatarTemplates.Create("Avatar", 64);
         var head = Kit.Icon("PetHead", "pet_face", 90);

@@ -544,6 +544,18 @@ public partial class AssetPetCustomizationComponent
         }
     }
 
+    /// <summary>The remembered pet's head picture, as its own skeleton draws it; none without a pet.</summary>
+    public Sprite? GetHeadView()
+    {
+        if (_lastCustomizationPetRef is not { } pet)
+            return null;
+        var skeleton =
+            pet.currentView?.skeletonRenderer?.Skeleton ?? _petSkeletonRenderer?.Skeleton;
+        return skeleton?.FindSlot(HeadSlotName)?.Attachment?.Region.Sprite;
+    }
+
+    private const string HeadSlotName = "head";
+
     /// <summary>
     /// The part renderer that draws the head, from the separators around the head slot; -1 when none holds.
     /// </summary>

@@ -80,7 +80,20 @@ public sealed class PetViewTemplate
             () =>
                 BuildAccessoryContainer(Templates.Create(PetConstants.PET_ACCESSORY_ABOVE_ALL_NAME))
         );
+        if (Sprite(ChewingMouthSprite) is { } chewing)
+            library.Register(
+                AssetViews.Components.EmbeddedAnimationEventHandler.MOUTH_CHEWING_PATH,
+                () =>
+                {
+                    var mouth = Templates.Create("Mouth_Chewing");
+                    mouth.AddComponent<SpriteRenderer>().Sprite = chewing;
+                    return mouth;
+                }
+            );
     }
+
+    // A pet copy in furniture opens this mouth while a clip has it chew.
+    private const string ChewingMouthSprite = "pet/parts/mouth_open";
 
     /// <summary>
     /// The container of accessories that copies of a pet take: it rides on the face and takes the head's

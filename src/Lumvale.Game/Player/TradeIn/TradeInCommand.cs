@@ -8,7 +8,7 @@ using Newtonsoft.Json;
 namespace Lumvale.Game.Player.TradeIn;
 
 /// <summary>A trade of one currency or resource for another, by its configured id.</summary>
-public sealed record TradeInData(uint tradeInID, uint count, Action<bool>? callback);
+public sealed record TradeInData(uint tradeInID, uint tradesCount, Action<bool>? callback);
 
 /// <summary>
 /// Sends a configured trade to the server and refreshes what it changed. The caller hears true once the
@@ -22,22 +22,28 @@ public sealed class TradeInCommand : Command
     [Inject]
     public ApplicationConfigsModel configs { get; set; } = null!;
 
-    private TradeInData? _data;
-    private TradeInConfigItem? _item;
+    private TradeInData? _tradeData;
+    private TradeInConfigItem? _tradeConfigItem;
 
     public override void Execute()
     {
         LumvaleLog.Info(ColorLog.Colorize("TradeInCommand.Execute()", LogColor.GREEN));
         if (Data is not TradeInData data)
             return;
-        _data = data;
-        _item = configs
+        _tradeData = data;
+        _tradeConfigItem = configs
             .GetConfigByType<TradeInConfig>(ConfigType.TRADE_IN_CONFIG)
             ?.GetTradeInItemByID(data.tradeInID);
+        if (_tradeConfigItem is null)
+        {
+            // Nothing configured to trade: the caller keeps what it had.
+            LumvaleLog.Error("TradeInCommand no trade in with id " + data.tradeInID);
+            data.callback?.Invoke(false);
+            return;
+        }
         if (
-            _item is null
-            || _item.sourceType == TradeInType.ASSET
-            || _item.destinationType == TradeInType.ASSET
+            _tradeConfigItem.sourceType == TradeInType.ASSET
+            || _tradeConfigItem.destinationType == TradeInType.ASSET
         )
         {
             LumvaleLog.Error("TradeInCommand Assets Trade In Unsupported Now");
@@ -47,7 +53,7 @@ public sealed class TradeInCommand : Command
         Retain();
         var request = new RequestObject(
             RequestActionType.TRADE_IN,
-            new TradeInRequestData { tradeID = data.tradeInID, count = data.count }
+            new TradeInRequestData { tradeID = data.tradeInID, count = data.tradesCount }
         );
         request.SetupCallback(TradeInCallbackHandler);
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
@@ -58,12 +64,12 @@ public sealed class TradeInCommand : Command
         if (response.responseType != ResponseType.SUCCESS)
         {
             LumvaleLog.Error("TradeInCallbackHandler Error : " + response.GetErrorMessage());
-            _data?.callback?.Invoke(false);
+            _tradeData?.callback?.Invoke(false);
             Release();
             return;
         }
-        Refresh(_item!.destinationType, OnDestinationRefreshed);
-        Refresh(_item.sourceType, null);
+        Refresh(_tradeConfigItem!.destinationType, OnDestinationRefreshed);
+        Refresh(_tradeConfigItem.sourceType, null);
     }
 
     private void Refresh(TradeInType side, Action<ResponseObject>? handler)
@@ -82,7 +88,7 @@ public sealed class TradeInCommand : Command
 
     private void OnDestinationRefreshed(ResponseObject response)
     {
-        _data?.callback?.Invoke(true);
+        _tradeData?.callback?.Invoke(true);
         Release();
     }
 }

@@ -53,6 +53,12 @@ public static class StorageTemplates
     private const float IconHeight = 72;
     private const float SmallButton = 44;
 
+    // The room counts everything above the panel's top as room, so with a pointer the controls stay
+    // inside the panel, beside the page buttons.
+    private const float PageControlsWidth = 160;
+    private const float ControlsWidth = 480;
+    private const float ControlsGap = 16;
+
     [Template(PANEL)]
     private static Node Build() => BuildPanel(Layout.Pointer);
 
@@ -108,7 +114,7 @@ public static class StorageTemplates
         drag.Rect().Set(new(0.5f), new(0.5f), new(0.5f), Vector2.Zero, Vector2.Zero);
         view._assetMoveContainer = drag.Rect();
 
-        Buttons(root, view, height);
+        Buttons(root, view, height, phone);
         view._assetPreview = Preview(root, height);
         view._customizableAssetPreview = CustomizablePreview(root, height);
         return root;
@@ -400,7 +406,10 @@ public static class StorageTemplates
         var icons = Kit.Box("Icons");
         icons.SetParent(pages, false);
         icons.Rect().Stretch();
-        icons.Rect().OffsetMax = new Vector2(-170, 0);
+        icons.Rect().OffsetMax = new Vector2(
+            -(PageControlsWidth + ControlsWidth + 2 * ControlsGap),
+            0
+        );
         var grid = icons.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(IconWidth, IconHeight);
         grid.Spacing = new Vector2(6, 6);
@@ -413,7 +422,9 @@ public static class StorageTemplates
 
         var controls = Kit.Column("PageControls", 4);
         controls.SetParent(pages, false);
-        controls.Rect().Set(new(1, 0), new(1, 1), new(1, 0.5f), new(160, 0), Vector2.Zero);
+        controls
+            .Rect()
+            .Set(new(1, 0), new(1, 1), new(1, 0.5f), new(PageControlsWidth, 0), Vector2.Zero);
         var page = Kit.Text("PageText", "", TextSize.Small, TextColour.Muted);
         var count = Kit.Text("PagesCountText", "", TextSize.Button);
         Node Buttons(string a, string b, string icon) =>
@@ -473,7 +484,7 @@ public static class StorageTemplates
         return text.GetComponent<Label>()!;
     }
 
-    private static void Buttons(Node root, StorageControlUIView view, float height)
+    private static void Buttons(Node root, StorageControlUIView view, float height, bool phone)
     {
         var buttons = Kit.Row("Buttons", 12);
         buttons.SetParent(root, false);
@@ -487,19 +498,45 @@ public static class StorageTemplates
         Label(moving, "STORAGE_PANEL_MOVE_PACKS");
         Label(grid, "STORAGE_PANEL_GRID");
         Label(advanced, "STORAGE_PANEL_ADVANCED_MODE");
-        var empty = Kit.IconButton(EMPTY_ROOM_BUTTON, "trash", SmallButton + 8);
-        var close = Kit.IconButton(CLOSE_BUTTON, "close", SmallButton + 8);
+        var size = phone ? SmallButton + 8 : SmallButton;
+        var empty = Kit.IconButton(EMPTY_ROOM_BUTTON, "trash", size);
+        var close = Kit.IconButton(CLOSE_BUTTON, "close", size);
         Tutorial.TutorialComponent.Attach(
             close,
             Tutorial.TutorialGroups.STORAGE,
             Tutorial.TutorialSteps.STORAGE_CLOSE
         );
-        var chip = Kit.Row("Controls", 20, count, moving, grid, advanced, empty, close);
-        Kit.Sliced(chip, Theme.Current?.Control("panel.normal"));
-        chip.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(24, 12, 6, 6);
-        chip.SetParent(buttons, false);
-        Kit.Fit(buttons);
-        buttons.Rect().Set(new(1, 0), new(1, 0), new(1, 0), Vector2.Zero, new(-16, height + 6));
+        if (phone)
+        {
+            // The phone's strip of items is one line: the controls stand on the panel's top edge.
+            var chip = Kit.Row("Controls", 20, count, moving, grid, advanced, empty, close);
+            Kit.Sliced(chip, Theme.Current?.Control("panel.normal"));
+            chip.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(24, 12, 6, 6);
+            chip.SetParent(buttons, false);
+            Kit.Fit(buttons);
+            buttons.Rect().Set(new(1, 0), new(1, 0), new(1, 0), Vector2.Zero, new(-16, height + 6));
+        }
+        else
+        {
+            // Two lines between the icons and the page buttons: the switches, then the count with the
+            // room's two buttons.
+            var switches = Kit.Row("Switches", 20, moving, grid, advanced);
+            var room = Kit.Row("RoomButtons", 20, count, empty, close);
+            var controls = Kit.Column("Controls", 6, switches, room);
+            controls.GetComponent<VerticalLayoutGroup>()!.ChildAlignment = TextAnchor.MiddleRight;
+            controls.SetParent(buttons, false);
+            Kit.Fit(buttons);
+            var pagesTop = height - TabHeight - 8;
+            buttons
+                .Rect()
+                .Set(
+                    new(1, 0),
+                    new(1, 0),
+                    new(1, 0.5f),
+                    Vector2.Zero,
+                    new(-(16 + PageControlsWidth + ControlsGap), 8 + (pagesTop - 8) / 2)
+                );
+        }
         view._buttonsParent = buttons.Rect();
         view._countItemsInRoomText = count.GetComponent<Label>();
         view._movingButton = moving.GetComponent<Toggle>();

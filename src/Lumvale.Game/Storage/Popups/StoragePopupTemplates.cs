@@ -12,11 +12,15 @@ internal static class StoragePopupTemplates
     private const float DropdownWidth = 360;
 
     [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.BUY_NEW_STORAGE_POPUP_CONTENT)]
-    private static Node BuyNewStorage()
-    {
-        var tree = Kit.PopupContent(
+    private static Node BuyNewStorage() =>
+        Question<BuyNewStoragePopupContent>(
             "BuyNewStoragePopupContent",
-            0,
+            BuyNewStoragePopupContent.CANCEL_BUTTON,
+            Kit.Button(
+                BuyNewStoragePopupContent.BUY_BUTTON,
+                ButtonStyle.Confirm,
+                LocalizationKeys.BTN_BUY
+            ),
             Kit.Icon("StorageIcon", "storage", 110),
             Kit.Paragraph(BasePopupContent.DescriptionLabelName, TextWidth),
             Kit.Row(
@@ -24,124 +28,80 @@ internal static class StoragePopupTemplates
                 0,
                 Kit.Price(Currency.Cash, "CashPrice"),
                 Kit.Price(Currency.Coins, "CoinsPrice")
-            ),
-            Kit.Buttons(
-                Kit.Button(
-                    BuyNewStoragePopupContent.CANCEL_BUTTON,
-                    ButtonStyle.Secondary,
-                    LocalizationKeys.BTN_CANCEL
-                ),
-                Kit.Button(
-                    BuyNewStoragePopupContent.BUY_BUTTON,
-                    ButtonStyle.Confirm,
-                    LocalizationKeys.BTN_BUY
-                )
             )
         );
-        tree.AddComponent<BuyNewStoragePopupContent>();
-        return tree;
-    }
 
     [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.EMPTY_ROOM_CONTENT)]
-    private static Node EmptyRoom()
-    {
-        var tree = Kit.PopupContent(
+    private static Node EmptyRoom() =>
+        Question<EmptyRoomPopupContent>(
             "EmptyRoomPopupContent",
-            0,
+            EmptyRoomPopupContent.CANCEL_BUTTON,
+            Kit.Button(EmptyRoomPopupContent.APPLY_BUTTON, ButtonStyle.Danger),
             Kit.Icon("EmptyRoomIcon", "trash", 110),
-            Kit.Paragraph(BasePopupContent.DescriptionLabelName, TextWidth),
-            Kit.Buttons(
-                Kit.Button(
-                    EmptyRoomPopupContent.CANCEL_BUTTON,
-                    ButtonStyle.Secondary,
-                    LocalizationKeys.BTN_CANCEL
-                ),
-                Kit.Button(EmptyRoomPopupContent.APPLY_BUTTON, ButtonStyle.Danger)
-            )
+            Kit.Paragraph(BasePopupContent.DescriptionLabelName, TextWidth)
         );
-        tree.AddComponent<EmptyRoomPopupContent>();
-        return tree;
-    }
 
     [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.ASSET_MOVING_CONTENT)]
-    private static Node AssetMoving()
-    {
-        var tree = Kit.PopupContent(
+    private static Node AssetMoving() =>
+        Question<AssetMovingContent>(
             "AssetMovingContent",
-            0,
-            Kit.Row(
-                "Item",
-                28,
-                Preview(AssetMovingContent.PREVIEW),
-                Kit.Column(
-                    "Choices",
-                    12,
-                    Named(
-                        Kit.Label(LocalizationKeys.LABEL_MOVE_TO),
-                        AssetMovingContent.MOVE_TO_LABEL
-                    ),
-                    Kit.Dropdown(AssetMovingContent.DROPDOWN, DropdownWidth),
-                    Kit.Space(height: 8),
-                    Named(
-                        Kit.Label(LocalizationKeys.LABEL_QUANTITY),
-                        AssetMovingContent.QUANTITY_LABEL
-                    ),
-                    Kit.Counter()
-                )
+            AssetMovingContent.CANCEL_BUTTON,
+            Kit.Button(
+                AssetMovingContent.MOVE_BUTTON,
+                ButtonStyle.Confirm,
+                LocalizationKeys.BTN_MOVE
             ),
-            Kit.Buttons(
-                Kit.Button(
-                    AssetMovingContent.CANCEL_BUTTON,
-                    ButtonStyle.Secondary,
-                    LocalizationKeys.BTN_CANCEL
+            ItemChoices(
+                AssetMovingContent.PREVIEW,
+                Named(Kit.Label(LocalizationKeys.LABEL_MOVE_TO), AssetMovingContent.MOVE_TO_LABEL),
+                Kit.Dropdown(AssetMovingContent.DROPDOWN, DropdownWidth),
+                Kit.Space(height: 8),
+                Named(
+                    Kit.Label(LocalizationKeys.LABEL_QUANTITY),
+                    AssetMovingContent.QUANTITY_LABEL
                 ),
-                Kit.Button(
-                    AssetMovingContent.MOVE_BUTTON,
-                    ButtonStyle.Confirm,
-                    LocalizationKeys.BTN_MOVE
-                )
+                Kit.Counter()
             )
         );
-        tree.AddComponent<AssetMovingContent>();
+
+    [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.MOVE_ASSETS_TO_ROOM_CONTENT)]
+    private static Node MoveAssetsToRoom() =>
+        Question<MoveAssetsToRoomContent>(
+            "MoveAssetsToRoomContent",
+            MoveAssetsToRoomContent.CANCEL_BUTTON,
+            Kit.Button(
+                MoveAssetsToRoomContent.MOVE_BUTTON,
+                ButtonStyle.Confirm,
+                LocalizationKeys.LABEL_MOVE_TO_ROOM
+            ),
+            ItemChoices(
+                MoveAssetsToRoomContent.PREVIEW,
+                Named(
+                    Kit.Label(LocalizationKeys.LABEL_QUANTITY),
+                    MoveAssetsToRoomContent.QUANTITY_LABEL
+                ),
+                Kit.Counter()
+            )
+        );
+
+    // Every storage question: its body above a cancel button and the button that answers yes.
+    private static Node Question<TContent>(
+        string name,
+        string cancelButton,
+        Node answerButton,
+        params Node[] body
+    )
+        where TContent : BasePopupContent, new()
+    {
+        var cancel = Kit.Button(cancelButton, ButtonStyle.Secondary, LocalizationKeys.BTN_CANCEL);
+        var tree = Kit.PopupContent(name, 0, [.. body, Kit.Buttons(cancel, answerButton)]);
+        tree.AddComponent<TContent>();
         return tree;
     }
 
-    [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.MOVE_ASSETS_TO_ROOM_CONTENT)]
-    private static Node MoveAssetsToRoom()
-    {
-        var tree = Kit.PopupContent(
-            "MoveAssetsToRoomContent",
-            0,
-            Kit.Row(
-                "Item",
-                28,
-                Preview(MoveAssetsToRoomContent.PREVIEW),
-                Kit.Column(
-                    "Choices",
-                    12,
-                    Named(
-                        Kit.Label(LocalizationKeys.LABEL_QUANTITY),
-                        MoveAssetsToRoomContent.QUANTITY_LABEL
-                    ),
-                    Kit.Counter()
-                )
-            ),
-            Kit.Buttons(
-                Kit.Button(
-                    MoveAssetsToRoomContent.CANCEL_BUTTON,
-                    ButtonStyle.Secondary,
-                    LocalizationKeys.BTN_CANCEL
-                ),
-                Kit.Button(
-                    MoveAssetsToRoomContent.MOVE_BUTTON,
-                    ButtonStyle.Confirm,
-                    LocalizationKeys.LABEL_MOVE_TO_ROOM
-                )
-            )
-        );
-        tree.AddComponent<MoveAssetsToRoomContent>();
-        return tree;
-    }
+    // The item's card beside the column of choices about it.
+    private static Node ItemChoices(string preview, params Node[] choices) =>
+        Kit.Row("Item", 28, Preview(preview), Kit.Column("Choices", 12, choices));
 
     // The item's own view, fitted into the card's picture box.
     private static Node Preview(string name)

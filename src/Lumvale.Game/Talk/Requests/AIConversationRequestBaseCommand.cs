@@ -191,9 +191,10 @@ public abstract class AIConversationRequestBaseCommand : Command
             }
         );
 
-    /// <summary>The reply's record, or null when it cannot be read.</summary>
+    /// <summary>The reply's record, or null when it cannot be read, also when its body was cut off.</summary>
     protected static T? Read<T>(ResponseObject? response)
-        where T : class => response?.GetDataAs<T>();
+        where T : class =>
+        response is not null && response.HasWholeJsonBody() ? response.GetDataAs<T>() : null;
 }
 
 /// <summary>What every request record of the conversation carries.</summary>

@@ -22,7 +22,11 @@ public sealed class EmbeddedAnimationEventHandler : Behaviour
     public const string CLOSED_BOOL_VALUE = "closed";
     public const string LEFT_EYE_TRIGGER = "left";
     public const string RIGHT_EYE_TRIGGER = "right";
+
+    /// <summary>The open mouth shown while the copy chews; registered with the pet's drawings.</summary>
+    public const string MOUTH_CHEWING_PATH = "Prefabs/Pet/Mouth_Chewing";
     private const string DirtColour = "#423a33";
+    private const string HeadSlot = "head";
     private const string MouthBone = "mouth";
     private const float MouthZ = -0.0059f;
     private static readonly string[] Ears = ["ear_L", "ear_R"];
@@ -32,6 +36,11 @@ public sealed class EmbeddedAnimationEventHandler : Behaviour
     private AssetPetCustomizationComponent? _parentComponent;
     private PetPairCustomizationComponent? _pairCustomizationComponent;
     private Node? _chewingMouth;
+    private SpriteRenderer? _mouthRenderer;
+    private Attachment? _headAttachment;
+
+    // Ears are dirtied even when the head cannot be; a wash must clean them all the same.
+    private bool _earsDirty;
     private bool _isDirtApplied;
     private List<PetEyesComponent>? _eyesComponents;
     private Color _previousPetColor;
@@ -78,6 +87,8 @@ public sealed class EmbeddedAnimationEventHandler : Behaviour
 
     public Node? chewingMouth => _chewingMouth;
 
+    public SpriteRenderer? mouthRenderer => _mouthRenderer;
+
     public void SetupEyesAnimator(Animator animator)
     {
         eyesAnimators ??= [];
@@ -115,15 +126,27 @@ public sealed class EmbeddedAnimationEventHandler : Behaviour
             MakeChewingMouth();
     }
 
-    /// <summary>
-    /// A mouth object on the copy's mouth bone; the pack carries no chewing picture, so chewing only
-    /// switches the object.
-    /// </summary>
+    /// <summary>A mouth object on the copy's mouth bone with the open mouth; without it chewing only switches the object.</summary>
     private void MakeChewingMouth()
     {
         var mouth = new Node(PetConstants.CHEWING_MOUTH_NAME, Node);
         mouth.Layer = PetConstants.PET_OBJECT_LAYER;
         mouth.Transform.LocalPosition = Vector3.Zero;
+        var templates = Node.Loop?.Templates;
+        if (templates?.Contains(MOUTH_CHEWING_PATH) == true)
+        {
+            var made = templates.Instantiate(MOUTH_CHEWING_PATH, mouth);
+            if (made is not null)
+            {
+                made.Transform.LocalPosition = Vector3.Zero;
+                _mouthRenderer = made.GetComponentInChildren<SpriteRenderer>(true);
+                if (_mouthRenderer is not null)
+                {
+                    _mouthRenderer.SortingLayerName = nameof(CoreSortingLayers.Pet);
+                    _mouthRenderer.SortingOrder = 0;
+                }
+            }
+        }
         if (GetComponent<SkeletonRenderer>() is { } skeleton)
         {
             var follower = mouth.AddComponent<BoneFollower>();
@@ -263,7 +286,10 @@ public sealed class EmbeddedAnimationEventHandler : Behaviour
             _parentComponent?.ChangeTailState(show);
     }
 
-    /// <summary>Dirty ears; the old colour of the left ear is kept for washing.</summary>
+    /// <summary>
+    /// Dirty ears and a smudged head; the old colour of the left ear and the clean head are kept for
+    /// washing.
+    /// </summary>
     public void AddDirt()
     {
         if (GetComponent<SkeletonRenderer>()?.Skeleton is not { } skeleton)
@@ -273,18 +299,83 @@ public sealed class EmbeddedAnimationEventHandler : Behaviour
         foreach (var ear in Ears)
             if (skeleton.FindSlot(ear) is { } slot)
                 slot.Color = dirt;
+        _earsDirty = true;
+        if (
+            (_parentComponent ?? GetComponent<AssetPetCustomizationComponent>())
+                is not { } customization
+            || customization.GetHeadView() is not { } head
+            || HeadDirt.Sprite is not { } smudges
+        )
+            return;
         _isDirtApplied = true;
+        if (smudges.Rect.Width != head.Rect.Width || smudges.Rect.Height != head.Rect.Height)
+            smudges = ChangeSpriteScale(smudges, head.Rect, head.Pivot / head.Rect.Size);
+        var dirty = HeadDirt.Over(head, smudges);
+        if (skeleton.FindSlot(HeadSlot) is not { } headSlot)
+            return;
+        var shape =
+            skeleton.Data.DefaultSkin?.GetAttachment(
+                headSlot.Data.Index,
+                headSlot.Data.Attachment ?? HeadSlot
+            ) ?? headSlot.Attachment;
+        if (shape is null)
+            return;
+        // The slot alone takes the dirty copy: the rig's skin is shared with every other copy of it.
+        _headAttachment = AttachmentTools.GetRemappedClone(shape, head);
+        headSlot.Attachment = AttachmentTools.GetRemappedClone(shape, dirty);
     }
 
     public void RemoveDirt()
     {
-        if (!_isDirtApplied)
+        if (!_isDirtApplied && !_earsDirty)
             return;
+        _earsDirty = false;
         if (GetComponent<SkeletonRenderer>()?.Skeleton is { } skeleton)
+        {
             foreach (var ear in Ears)
                 if (skeleton.FindSlot(ear) is { } slot)
                     slot.Color = _previousPetColor;
+            if (_headAttachment is not null && skeleton.FindSlot(HeadSlot) is { } head)
+                head.Attachment = _headAttachment;
+            _headAttachment = null;
+        }
         _isDirtApplied = false;
+    }
+
+    /// <summary>A new sprite of <paramref name="sprite"/>'s picture resampled to the pixel size of <paramref name="rect"/>.</summary>
+    public static Sprite ChangeSpriteScale(Sprite sprite, Rect rect, Vector2 pivot)
+    {
+        var width = Math.Max(1, (int)rect.Width);
+        var height = Math.Max(1, (int)rect.Height);
+        var texture = new Texture(width, height);
+        var source = sprite.Rect;
+        var pixels = new Color[width * height];
+        for (var y = 0; y < height; y++)
+        for (var x = 0; x < width; x++)
+        {
+            var u = source.XMin + (x + 0.5f) * source.Width / width - 0.5f;
+            var v = source.YMin + (y + 0.5f) * source.Height / height - 0.5f;
+            pixels[y * width + x] = Bilinear(sprite.Texture, u, v, source);
+        }
+        texture.SetPixels(pixels);
+        texture.Apply();
+        return Sprite.Create(texture, new Rect(0, 0, width, height), pivot);
+    }
+
+    private static Color Bilinear(Texture texture, float u, float v, Rect within)
+    {
+        var x0 = (int)MathF.Floor(u);
+        var y0 = (int)MathF.Floor(v);
+        var fx = u - x0;
+        var fy = v - y0;
+        Color At(int x, int y) =>
+            texture.GetPixel(
+                Math.Clamp(x, (int)within.XMin, (int)within.XMax - 1),
+                Math.Clamp(y, (int)within.YMin, (int)within.YMax - 1)
+            );
+        var bottom = Color.Lerp(At(x0, y0), At(x0 + 1, y0), fx);
+        var top = Color.Lerp(At(x0, y0 + 1), At(x0 + 1, y0 + 1), fx);
+        return Color.Lerp(bottom, top, fy);
     }
 
     /// <summary>A broken-off clip leaves no dirt, and the ears come back see-through for that run.</summary>

@@ -352,6 +352,15 @@ public sealed class RoomsManagementContentNew : BasePopupContent
         _housePanel?.SelectHouse(houseNumber);
     }
 
+    private (RoomManagementMode mode, bool animated)? _modeAfterReorder;
+
+    /// <summary>The icon grid's reorder animation has ended.</summary>
+    public void OnReorderAnimationEnd()
+    {
+        if (_modeAfterReorder is { } wanted)
+            SetMode(wanted.mode, wanted.animated);
+    }
+
     public void ChangeOrders(List<RoomIconMovingVO> moves)
     {
         Dispatcher?.Dispatch(HouseNavigationEvent.CHANGE_USER_ORDERS, moves);
@@ -361,7 +370,13 @@ public sealed class RoomsManagementContentNew : BasePopupContent
     public void SetMode(RoomManagementMode mode, bool animated)
     {
         if (_scroller?.lockedByAnimation == true)
+        {
+            // The icons are still flying to their new places: the mode changes once they land, or a
+            // save tapped right after a drag would leave the panel in edit mode with its hint up.
+            _modeAfterReorder = (mode, animated);
             return;
+        }
+        _modeAfterReorder = null;
         _mode = mode;
         _scroller?.UpdateMode(mode);
         var close = _closeButton?.Node;

@@ -325,6 +325,7 @@ public sealed class RoomsManagementScroller : Behaviour
         }
         _iconsByOrder = [];
         lockedByAnimation = false;
+        _roomsManagementContent?.OnReorderAnimationEnd();
     }
 
     // The icon whose room had this order before the move started; slots still show the old rooms.

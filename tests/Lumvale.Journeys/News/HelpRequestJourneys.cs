@@ -1,0 +1,117 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Care;
+using Lumvale.Game.News;
+using Lumvale.Game.Player;
+using Lumvale.Game.UI;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.News;
+
+public sealed class HelpRequestJourneys
+{
+    private const uint FoodBowl = 4;
+    private const uint BerryTart = 1;
+    private const int Strawberry = 1;
+
+    [Fact]
+    public void A_strawberry_asked_of_a_neighbour_comes_back_in_the_news_and_reaches_the_pantry() =>
+        Play.As(
+            Accounts.NewGuest,
+            "news-help-request",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(g =>
+                    g.Backend.RemoveIngredients(ApplicationInfo.userID)
+                );
+                game.WaitForServer(
+                    () =>
+                        game.Exists(VazaradosUIView.ObjectName)
+                        && game.Find(VazaradosUIView.ObjectName)
+                            .GetComponent<VazaradosUIView>()!
+                            .isInited,
+                    "the care panel",
+                    60
+                );
+                game.Wait(3);
+                var food = UserModel.instance!.userFood;
+                Assert.Null(food.GetIngredientData(Strawberry));
+
+                // The tart's card asks for the missing strawberry.
+                game.Click("PanelButton");
+                game.Wait(1);
+                var panel = game.Find(VazaradosUIView.ObjectName).GetComponent<VazaradosUIView>()!;
+                game.Click(
+                    panel.uiItems.First(i => i.vazaradoUserData!.vazaradoID == FoodBowl).Node
+                );
+                game.WaitUntil(() => game.Exists("FoodContent"), 10, "the meal menu");
+                game.Wait(1);
+                var tart = game.Find("FoodContent")
+                    .GetComponent<FoodGridPanel>()!
+                    .mealItems.First(c => c.uiData!.mealID == BerryTart);
+                game.Click(tart._getIngredientsButton!.Node);
+                game.WaitUntil(
+                    () => game.Exists("GetMissingIngredientsContent"),
+                    10,
+                    "the missing ingredients"
+                );
+                game.Wait(1);
+                var missing = game.Find("GetMissingIngredientsContent")
+                    .GetComponent<GetMissingIngredientsContent>()!;
+                game.Click(missing.ingredientCards.First(c => c.id == Strawberry)._askButton!.Node);
+                game.WaitUntil(
+                    () =>
+                        Node.FindObjectOfType<HelpRequestsContent>()
+                            is { _scroller.cards.Count: > 0 },
+                    15,
+                    "the neighbours to ask"
+                );
+                game.Wait(1);
+                var ask = Node.FindObjectOfType<HelpRequestsContent>()!;
+                var neighbour = ask._scroller!.cards[0];
+                var helper = neighbour.currentNeighborData!.userID;
+                game.Click(neighbour.Node);
+                game.Click(HelpRequestsContent.REQUEST_BUTTON);
+                game.WaitUntil(
+                    () => Node.FindObjectOfType<HelpRequestsContent>() is null,
+                    10,
+                    "the help request popup to close"
+                );
+                while (BasePopup.AllShown().LastOrDefault() is { } popup)
+                    game.ClosePopup(popup);
+
+                // The neighbour helps at once: the strawberry waits in the news' help list.
+                game.WaitForServer(
+                    () =>
+                        NewsModel
+                            .instance?.GetNews(NewsTypes.HELP_REQUEST_GIFT)
+                            .Any(n => n.interlocutorID == helper) == true,
+                    "the neighbour's strawberry in the news"
+                );
+                game.Click("NewsButton");
+                game.WaitUntil(
+                    () => NewsContent.instance is not null && game.Exists("HelpTab"),
+                    10,
+                    "the news"
+                );
+                game.Wait(1);
+                game.Click("HelpTab");
+                game.Wait(1);
+                var gift = NewsContent
+                    .instance!.groups[NewsTypes.HELP_REQUEST]
+                    .items.Single(i => i.data?.type == NewsTypes.HELP_REQUEST_GIFT);
+                game.Screenshot("news-help-gift");
+                game.Click(
+                    gift.Node.FindDescendant("AcceptButton")
+                        ?? throw new InvalidOperationException("AcceptButton missing")
+                );
+
+                game.WaitForServer(
+                    () => food.GetIngredientData(Strawberry) is { count: 1 },
+                    "the strawberry in the pantry"
+                );
+                game.Wait(2);
+                Assert.Equal(1, food.GetIngredientData(Strawberry)!.count);
+            }
+        );
+}
