@@ -10,11 +10,15 @@ public sealed class SuperNeighborsJourneys
     // The offer's award, as configured: coins and experience.
     private const long AwardCoins = 200;
 
-    [Fact]
-    public void Picking_three_offered_players_sends_them_requests_and_pays_the_award_once() =>
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void Picking_three_offered_players_sends_them_requests_and_pays_the_award_once(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "neighbors-super-neighbors",
+            "neighbors-super-neighbors-" + device,
             static game =>
             {
                 game.ReturnAsPlayer();
@@ -25,7 +29,7 @@ public sealed class SuperNeighborsJourneys
                     "the super neighbours icon"
                 );
                 game.Wait(1);
-                game.Screenshot("neighbors-super-neighbors-icon");
+                game.Screenshot("neighbors-super-neighbors-icon-" + game.Host.Screen.Width);
                 var coins = game.Backend.Coins(me);
 
                 game.Click("SuperNeighborsIcon");
@@ -47,7 +51,7 @@ public sealed class SuperNeighborsJourneys
                     "the popup to come in"
                 );
                 game.Wait(2);
-                game.Screenshot("neighbors-super-neighbors-popup");
+                game.Screenshot("neighbors-super-neighbors-popup-" + game.Host.Screen.Width);
                 var cards = content.cards;
                 Assert.True(cards.Count >= 3, "the offer shows at least three players");
                 Assert.False(content._collectButton!.Interactable);
@@ -77,6 +81,7 @@ public sealed class SuperNeighborsJourneys
                 Assert.False(SuperNeighborsManager.instance!.isAvailable);
                 Assert.False(game.Exists("SuperNeighborsIcon"));
                 Assert.Equal(coins + AwardCoins, game.Backend.Coins(me));
-            }
+            },
+            device
         );
 }
