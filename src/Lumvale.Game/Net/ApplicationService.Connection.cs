@@ -21,6 +21,9 @@ public sealed partial class ApplicationService
     /// <summary>Whether a login's connection was made, open or not.</summary>
     public bool HasSocket => _socket is not null;
 
+    /// <summary>The server refused this session's login and it waits for the player to sign in again.</summary>
+    public bool IsWaitingForRelogin => _socket is not null && _waitLoginNow;
+
     /// <summary>The first connection of a login.</summary>
     public void CreateSocketConnection(string? godModeUserID, ConnectType type)
     {

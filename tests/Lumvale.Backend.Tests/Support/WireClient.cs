@@ -157,8 +157,9 @@ public sealed class WireClient : IAsyncDisposable
         _socket.Dispose();
     }
 
+    // Generous: a loaded machine can take seconds over one TLS handshake, and only a hang should fail.
     private static CancellationToken Timeout() =>
-        new CancellationTokenSource(TimeSpan.FromSeconds(10)).Token;
+        new CancellationTokenSource(TimeSpan.FromSeconds(30)).Token;
 
     public sealed record Reply(
         byte Type,

@@ -197,6 +197,26 @@ public sealed class ClosetCommandTests : IDisposable
         );
     }
 
+    // Separated wigs are told apart by instance: moving one copy (maybe dyed) must not take another.
+    [Fact]
+    public void Moving_a_separated_wig_moves_that_copy_only()
+    {
+        var closet = Closet(33);
+        closet.SetupSeparatedState(true);
+        var first = _f.Item(Wig, order: 0);
+        var second = _f.Item(Wig, order: 1);
+        Load(closet, first, second);
+        _closets.AddNewAvailableCloset(new PlacementRecord { p = 34, o = 34 });
+        Load(Closet(34));
+
+        Dispatch(ClosetEvents.MOVE_CLOTHES_TO_OTHER_CLOSET, (Closet(34), second, 1));
+
+        Assert.Same(first, Assert.Single(closet.assets!));
+        Assert.Same(second, Assert.Single(Closet(34).assets!));
+        var records = ((AssetsRequest<List<AssetRequestStructFull>>)_sent[^1].data!).assets!;
+        Assert.Equal(second.instanceID, Assert.Single(records).instance_id);
+    }
+
     [Fact]
     public void Nothing_moves_to_a_closet_the_player_does_not_own()
     {

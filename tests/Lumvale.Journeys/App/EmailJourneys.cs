@@ -151,6 +151,63 @@ public sealed partial class EmailJourneys
             }
         );
 
+    [Fact]
+    public void An_e_mail_player_whose_sign_in_ran_out_is_asked_to_sign_in_again_and_plays_on() =>
+        Play.As(
+            Accounts.AtTheLobby,
+            "email-expired",
+            static game =>
+            {
+                game.WaitForLobby();
+                game.Click(StandaloneLobbyView.EMAIL_BUTTON);
+                game.WaitUntil(
+                    () => game.Exists(EmailLoginFormView.SIGN_UP_BUTTON),
+                    5,
+                    "the e-mail form"
+                );
+                game.Click(EmailLoginFormView.SIGN_UP_BUTTON);
+                FillAndSend(game, Password);
+                EnterCode(game);
+                game.Click(EmailLoginFormView.NOTIFICATION_OK_BUTTON);
+                game.Click(EmailLoginFormView.SIGN_IN_BUTTON);
+                FillAndSend(game, Password);
+                WaitForHome(game, "the game after signing in");
+                var player = ApplicationInfo.userID;
+
+                // The next start comes after the sign-in's lifetime: the server refuses the kept token.
+                game.ExpectError("access token expired code 463");
+                game.Restart(g => g.Backend.ShiftClock(TimeSpan.FromDays(31)));
+                game.WaitForLobby();
+                game.Click(StandaloneLobbyView.EMAIL_BUTTON);
+                game.WaitForServer(
+                    () => game.Exists(EmailLoginFormView.OK_BUTTON),
+                    "the sign-in screen"
+                );
+                game.Wait(0.5);
+                game.Screenshot("email-form-expired");
+                Assert.Equal(
+                    Address,
+                    game.Find(EmailLoginFormView.EMAIL_FIELD)
+                        .GetComponent<Lumvale.Engine.UI.InputField>()!
+                        .Text
+                );
+                Assert.Contains(
+                    LocalizationUtil.GetStringByKey(LocalizationKeys.EMAIL_FORM_EXPIRED),
+                    game.Find("NotificationText").GetComponent<Lumvale.Engine.UI.Label>()!.Text,
+                    StringComparison.Ordinal
+                );
+                Assert.False(ApplicationModel.isApplicationInitSequenceComplete);
+
+                game.Click(EmailLoginFormView.NOTIFICATION_OK_BUTTON);
+                game.Click(EmailLoginFormView.PASSWORD_FIELD);
+                game.Type(Password);
+                game.Click(EmailLoginFormView.OK_BUTTON);
+                WaitForHome(game, "the game after signing in again");
+                Assert.Equal(player, ApplicationInfo.userID);
+                Assert.Equal(ConnectType.EMAIL, ApplicationInfo.connectType);
+            }
+        );
+
     private static void FillAndSend(Journey game, string password)
     {
         game.Click(EmailLoginFormView.EMAIL_FIELD);

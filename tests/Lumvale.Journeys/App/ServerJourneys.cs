@@ -92,6 +92,48 @@ public sealed class ServerJourneys
             }
         );
 
+    [Fact]
+    public void A_second_client_logging_in_as_the_same_player_ends_the_first_session() =>
+        Play.As(
+            Accounts.NewGuest,
+            "second-login",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                WaitForHome(game, "the home");
+
+                // Another device of the same player: the same login, without the running session's key.
+                var elsewhere = new Lumvale.Game.Net.ApplicationServiceURLCreator();
+                elsewhere.Initialize();
+                var address = elsewhere.CreateConnectionURL(
+                    Lumvale.Game.Net.ApplicationService.currentConnectType,
+                    null
+                )!;
+                var certificate = game.Backend.Certificate;
+                using var second = new System.Net.WebSockets.ClientWebSocket();
+                second.Options.RemoteCertificateValidationCallback = (_, presented, _, _) =>
+                    presented is not null
+                    && presented.GetRawCertData().AsSpan().SequenceEqual(certificate.RawData);
+                Task.Run(() => second.ConnectAsync(new Uri(address), CancellationToken.None))
+                    .WaitAsync(TimeSpan.FromSeconds(60))
+                    .GetAwaiter()
+                    .GetResult();
+
+                game.WaitForServer(
+                    () => game.Exists("OldSessionInfoCanvas"),
+                    "the old-session screen"
+                );
+                game.Wait(1);
+                game.Screenshot("second-login-old-session");
+                Assert.Equal(SessionEndType.OLD_SESSION, ApplicationInfo.sessionEndType);
+                Assert.False(
+                    Lumvale.Game.Net.ApplicationService.instance?.IsAvailableSocketNow() == true,
+                    "the first session is closed"
+                );
+                Assert.Equal(System.Net.WebSockets.WebSocketState.Open, second.State);
+            }
+        );
+
     private static void WaitForHome(Journey game, string what)
     {
         game.WaitForServer(

@@ -364,6 +364,22 @@ public sealed class FashionJourneys
                 game.Screenshot("fashion-phone-calendar");
                 game.Click(FashionMessageContent.MAIN_BUTTON);
                 game.Wait(1);
+                // The calendar's pictures were detached copies: none outlives the popup.
+                var pictures = FashionistaPetV2MainContent
+                    .current!
+                    .model!
+                    .miscConfig!
+                    .data!
+                    .challengeInfoAssetsIDs!;
+                Assert.All(
+                    pictures.Where(id => id != 0),
+                    id =>
+                        Assert.Empty(
+                            Lumvale
+                                .Game.Assets.AssetManager.instance!.GetOrCreateDataById(id)!
+                                .createdInstances
+                        )
+                );
             },
             device: "phone"
         );

@@ -4,6 +4,7 @@ using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Services;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
@@ -213,6 +214,7 @@ public sealed class FashionistaSelectChallengeContent : BasePopupContent
 public sealed class FashionistaChallengesCalendarContent : FashionMessageContent
 {
     private readonly List<AssetData> _waiting = [];
+    private readonly List<BaseAssetInstance> _instances = [];
     private Node? _container;
     private bool _many;
 
@@ -241,8 +243,10 @@ public sealed class FashionistaChallengesCalendarContent : FashionMessageContent
         Node.FindDescendant(ids.Length > 2 ? "Few" : "Many")?.SetActive(false);
         foreach (var id in ids.Where(id => id != 0))
         {
-            if (AssetManager.instance?.GetFakeInstance(id, AssetType.UI)?.data is not { } data)
+            if (AssetManager.instance?.GetFakeInstance(id, AssetType.UI) is not { } instance)
                 continue;
+            _instances.Add(instance);
+            var data = instance.data;
             _waiting.Add(data);
             data.PrefabLoadedAction += OnPrefabLoaded;
             data.LoadPrefab(false);
@@ -274,10 +278,17 @@ public sealed class FashionistaChallengesCalendarContent : FashionMessageContent
 
     public override void DestroyContentElements()
     {
+        base.DestroyContentElements();
         foreach (var data in _waiting)
             data.PrefabLoadedAction -= OnPrefabLoaded;
         _waiting.Clear();
-        base.DestroyContentElements();
+        // Each opening made its own detached instances: the item records forget them again.
+        foreach (var instance in _instances)
+        {
+            instance.DestroyView(true);
+            instance.Destroy(true);
+        }
+        _instances.Clear();
     }
 
     [Template(

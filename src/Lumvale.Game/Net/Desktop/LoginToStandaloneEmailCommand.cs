@@ -70,9 +70,13 @@ public sealed class LoginToStandaloneEmailCommand : Command
             return;
         }
         var data = manager.GetCurrentLoginData();
+        // The start's own session, refused for an expired token before its first record came, waits
+        // for this sign-in as well: it reconnects with the new token rather than a second session.
         if (
-            !string.IsNullOrEmpty(data.alreadyWasCreatedConnectionForUser)
-            && data.alreadyWasCreatedConnectionForUser == data.email
+            (
+                !string.IsNullOrEmpty(data.alreadyWasCreatedConnectionForUser)
+                && data.alreadyWasCreatedConnectionForUser == data.email
+            ) || applicationService.IsWaitingForRelogin
         )
         {
             applicationService.OnReloginAndGetNewTokenComplete();
