@@ -35,6 +35,23 @@ public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetIns
     private int _currentFrame = -1;
     private float _targetZPos;
     private short _realOrder;
+    private bool _canvasInitialized;
+    private Lumvale.Game.Shop.PreviewArrow.ArrowOnThePreviewComponent? _arrowOnThePreviewComponent;
+    private RoutineHandle? _waitForViewBoundsCoroutine;
+
+    /// <summary>The item's price tag and preview canvas, once the shop gave it one.</summary>
+    public Lumvale.Game.Shop.ShopAssetCanvas? canvas { get; set; }
+
+    /// <summary>The view's random animation player, when it has one.</summary>
+    public AnimationRandomizer? animationRandomizer { get; set; }
+
+    /// <summary>Where a decoration signpost leads.</summary>
+    public Config.ShopPresentation.ShopNavigationConfigItem? navigationItem { get; set; }
+
+    /// <summary>Canvases inside the view that sort with it.</summary>
+    public CanvasLayeringComponent[]? canvasLayeringComponents { get; set; }
+
+    public bool canvasInitialized => _canvasInitialized;
 
     /// <summary>The order the item draws with, from its depth.</summary>
     public int realOrder => _realOrder;
@@ -66,35 +83,161 @@ public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetIns
     /// <summary>Points at the item's preview button, when its shop canvas has one.</summary>
     public void ShowPreviewArrow()
     {
-        if (Lumvale.Game.Shop.ShopAssetCanvas.Of(this)?.previewButton is not { } button)
+        if (CanvasOrFound()?.previewButton is not { } button)
             return;
-        var arrow =
-            button.Node.GetComponentInChildren<Lumvale.Game.Shop.PreviewArrow.ArrowOnThePreviewComponent>(
-                true
-            );
-        if (arrow is null)
+        if (!_arrowOnThePreviewComponent.IsAlive())
         {
             var made = EngineLoop.Current?.Templates.Instantiate(
                 Lumvale.Game.Shop.PreviewArrow.ArrowOnThePreviewComponent.PATH,
                 button.Node
             );
-            arrow = made?.GetComponent<Lumvale.Game.Shop.PreviewArrow.ArrowOnThePreviewComponent>();
+            _arrowOnThePreviewComponent =
+                made?.GetComponent<Lumvale.Game.Shop.PreviewArrow.ArrowOnThePreviewComponent>();
         }
-        arrow?.Show();
+        _arrowOnThePreviewComponent?.Show();
     }
 
     public void HideArrow()
     {
-        if (
-            Lumvale.Game.Shop.ShopAssetCanvas.Of(this)?.previewButton is not { } button
-            || button.Node.GetComponentInChildren<Lumvale.Game.Shop.PreviewArrow.ArrowOnThePreviewComponent>(
-                true
-            )
-                is not { } arrow
-        )
+        if (!_arrowOnThePreviewComponent.IsAlive())
+        {
+            _arrowOnThePreviewComponent = null;
             return;
-        arrow.Hide();
-        Node.Destroy(arrow.Node);
+        }
+        _arrowOnThePreviewComponent!.Hide();
+        Node.Destroy(_arrowOnThePreviewComponent.Node);
+        _arrowOnThePreviewComponent = null;
+    }
+
+    private Lumvale.Game.Shop.ShopAssetCanvas? CanvasOrFound() =>
+        canvas.IsAlive() ? canvas : Lumvale.Game.Shop.ShopAssetCanvas.Of(this);
+
+    /// <summary>Gives the item a copy of the shop's canvas under its view.</summary>
+    public void AddCanvas(Node canvasTemplate, Lumvale.Game.Shop.ShopView shopView)
+    {
+        if (view is not { } shown)
+            return;
+        isNeedToUsePricetag = instance.IsNeedCreatePriceTag();
+        var copy = Node.Instantiate(canvasTemplate, shown.Node);
+        canvas = copy.GetComponent<Lumvale.Game.Shop.ShopAssetCanvas>();
+        canvas?.Initialize(this, shopView);
+    }
+
+    /// <summary>Measures the canvas on the item as it stands unrotated, then turns both back.</summary>
+    public void FinalizeInitializeCanvas()
+    {
+        CheckAssetsErrors();
+        var rotation = instance.rotation;
+        ApplyAllAttributes();
+        if (rotation != 0)
+            SetRotation(0);
+        InitializeShopCanvasParameters();
+        SetRotation(rotation);
+    }
+
+    /// <summary>
+    /// The canvas covers the view's touch area, pivoted where the view stands; done once, and only once the
+    /// area has a size.
+    /// </summary>
+    public void InitializeShopCanvasParameters()
+    {
+        if (_canvasInitialized || TouchArea() is not { } bounds || !canvas.IsAlive())
+            return;
+        var size = bounds.Max - bounds.Min;
+        if (size.X == 0 && size.Y == 0)
+            return;
+        var p = view!.Transform.Position;
+        var pivot = new Vector2(
+            size.X == 0 ? 0.5f : (p.X - bounds.Min.X) / size.X,
+            size.Y == 0 ? 0f : (p.Y - bounds.Min.Y) / size.Y
+        );
+        var viewScale = view.Transform.LocalScale.X;
+        var canvasScale = canvas!.Transform.LocalScale.X;
+        canvas.SetSize(size, pivot);
+        canvas.SetLayers(_targetSortinglayer);
+        canvas.SetOrder(_realOrder);
+        canvas.SetRotation(GetAssetRotation());
+        // The canvas hangs under the view: undo the view's scale so its size stays in world units.
+        if (viewScale != 0)
+        {
+            var k = canvasScale / viewScale;
+            canvas.Transform.LocalScale = new Vector3(k, k, k);
+        }
+        canvas.InitializeComponents();
+        canvas.UpdateCanvasComponents();
+        if (isNeedToUsePricetag)
+            canvas.PriceTagSwitchVisible(!instance.isDontSell && instance.isPriceTagVisible);
+        _canvasInitialized = true;
+    }
+
+    public override void OnEnableAfterHide()
+    {
+        if (_canvasInitialized)
+            return;
+        if (_waitForViewBoundsCoroutine is not null)
+            CoroutineUtil.StopCor(_waitForViewBoundsCoroutine);
+        _waitForViewBoundsCoroutine = CoroutineUtil.StartCor(WaitForViewBounds());
+    }
+
+    // A view shown again may have a touch area of no size until its drawing is laid out.
+    private System.Collections.IEnumerator WaitForViewBounds()
+    {
+        while (!IsDestroyed && !HasSizedTouchArea())
+            yield return null;
+        _waitForViewBoundsCoroutine = null;
+        if (!IsDestroyed)
+            InitializeShopCanvasParameters();
+    }
+
+    private bool HasSizedTouchArea()
+    {
+        if (TouchArea() is not { } bounds)
+            return false;
+        var size = bounds.Max - bounds.Min;
+        return size.X != 0 && size.Y != 0;
+    }
+
+    // A back piece (wall, floor) is touched nowhere; its drawing stands in for the area.
+    private Bounds2? TouchArea()
+    {
+        if (view is not { } shown)
+            return null;
+        if (shown.touchCollider is { } touch && touch.IsAlive())
+            return touch.Bounds;
+        return shown.rendererView is { } renderer && renderer.TryGetWorldBounds(out var drawn)
+            ? drawn
+            : null;
+    }
+
+    /// <summary>Testers see a template made for another kind of item, or one that failed its checks, as locked.</summary>
+    private void CheckAssetsErrors()
+    {
+        if (!MagicUtil.IS_MAGIC || view is not { } shown)
+            return;
+        var marker = shown.Node.GetComponent<TypeMarker>();
+        var fits =
+            marker is null
+            || (
+                assetData?.isClothes == true
+                    ? marker.currentType == LumvaleAssetTypes.CLOTHES
+                    : marker.currentType
+                        is LumvaleAssetTypes.FURNITURE
+                            or LumvaleAssetTypes.LINKED_OBJECT
+                            or LumvaleAssetTypes.SPINE_SMART
+                            or LumvaleAssetTypes.GAF_FURNITURE
+            );
+        if (!fits)
+        {
+            LumvaleLog.Error(
+                "incorect type! assetID: "
+                    + assetData?.vo.id
+                    + " current type is "
+                    + marker!.currentType
+            );
+            MarkLockedBehaviour();
+        }
+        else if (assetData?.hasError == true)
+            MarkLockedBehaviour();
     }
 
     public void SetLayer(CoreLayers layer)
@@ -193,7 +336,7 @@ public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetIns
         if (sx == 0 || sy == 0)
         {
             LumvaleLog.Error(
-                "shop item scale is zero, check its layout; instanceID:" + instance.instanceID
+                "скейл задан нулевым, чекни SO объект instanceID:" + instance.instanceID
             );
             instance.SetScale(Vector2.One);
             shown.Transform.LocalScale = new Vector3(a, a, 1);
@@ -288,6 +431,7 @@ public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetIns
             // nothing left on the default layer.
             ApplyAllAttributes();
             _view.Transform.LocalPosition = Vector3.Zero;
+            FinalizePrefabCreation();
             return;
         }
         copy.GetComponent<Components.Timelines.MultiframeGafComponent>()?.Play(1);
@@ -320,15 +464,26 @@ public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetIns
         }
         _view.Node.SetActive(true);
         if (_view.animator is { } animator)
+        {
             isAnimatedMultiView = animator.HasParameter(
                 FurnitureViewContainer.FRAME_ANIMATOR_PARAM
             );
+            if (!animationRandomizer.IsAlive())
+                animationRandomizer = _view.Node.GetComponent<AnimationRandomizer>();
+        }
         if (isMultiView || isAnimatedMultiView)
             ShowCurrentFrame();
         else
             ApplyAllAttributes();
         _view.Transform.LocalPosition = Vector3.Zero;
-        _view.Node.GetComponent<Components.ChangingByTimeBaseComponent>()?.InitializeShop(this);
+        FinalizePrefabCreation();
+    }
+
+    /// <summary>The shop-only parts of the picture, once the view is made.</summary>
+    private void FinalizePrefabCreation()
+    {
+        if (_view is null)
+            return;
         InitializePortrait(_view.Node);
         InitializeMiniMe(_view);
         if (assetData?.isFurniture == true && !embededComponent.IsAlive())
@@ -340,9 +495,43 @@ public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetIns
         if (assetData?.isFurniture == true && !shopMannequin.IsAlive())
             shopMannequin = _view.Node.GetComponent<Shop.ShopMannequin>();
         if (assetData?.isFurniture == true)
+        {
+            _view.Node.GetComponent<Components.ChangingByTimeBaseComponent>()?.InitializeShop(this);
             InitializeSpecialButton(_view);
+        }
         if (assetData?.furnitureVO?.subtype == DECORATION_SUBTYPE)
+        {
+            navigationItem = Config
+                .ApplicationConfigsModel.instance?.GetConfigByType<Config.ShopPresentation.ShopNavigationObjectsConfig>(
+                    Config.ConfigType.SHOP_NAVIGATION_OBJECTS_CONFIG
+                )
+                ?.GetConfigItem(assetData.vo.id);
             InitializeShopLabel(_view);
+        }
+        CollectCanvasLayering();
+    }
+
+    // Canvases inside the view (a sign's text, a clock face) draw with the item.
+    private void CollectCanvasLayering()
+    {
+        if (canvasLayeringComponents is null)
+        {
+            var found = isMultiView
+                ? _multiViewList
+                    .SelectMany(v => v.Node.GetComponentsInChildren<CanvasLayeringComponent>(true))
+                    .ToList()
+                : _view?.Node.GetComponentsInChildren<CanvasLayeringComponent>(true) ?? [];
+            if (found.Count > 0)
+                canvasLayeringComponents = [.. found];
+        }
+        foreach (var layering in canvasLayeringComponents ?? [])
+        {
+            layering.Initialize(instance.scale.X);
+            layering.SetupSortingOrderAndLayer(
+                CoreSortingLayersSetup.NameOf(CoreSortingLayers.FloorObjects),
+                _realOrder
+            );
+        }
     }
 
     // A sign names the department and the shop it stands in.
@@ -471,7 +660,23 @@ public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetIns
         && x >= Transform.LocalPosition.X
         && x <= Transform.LocalPosition.X + sprite.Size.X;
 
-    public void StopPlayAnimation() => view?.StopAssetAnimation();
+    public void StopPlayAnimation()
+    {
+        if (view is null)
+            return;
+        view.StopAssetAnimation();
+        if (animationRandomizer.IsAlive())
+            animationRandomizer!.StopPlaying();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_waitForViewBoundsCoroutine is not null && CoroutineUtil.HasInstance)
+            CoroutineUtil.StopCor(_waitForViewBoundsCoroutine);
+        _waitForViewBoundsCoroutine = null;
+        HideArrow();
+        base.OnDestroy();
+    }
 
     public void ResetTransform()
     {

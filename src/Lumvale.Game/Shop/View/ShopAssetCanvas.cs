@@ -47,26 +47,11 @@ public partial class ShopAssetCanvas : Behaviour
     {
         if (Of(container) is { } existing)
             return existing;
-        if (EngineLoop.Current?.Templates.Instantiate(Path, container.Node) is not { } node)
+        if (EngineLoop.Current?.Templates.Get(Path) is not { } template || container.view is null)
             return null;
-        if (
-            node.GetComponent<ShopAssetCanvas>() is not { } canvas
-            || container.view is not { } view
-        )
-            return null;
-        canvas.Initialize(container, shopView);
-        var (size, pivot) = ItemBounds(container, view);
-        canvas.SetSize(size, pivot);
-        canvas.SetLayers(container.GetSortingLayer());
-        canvas.SetOrder(container.GetRealOrder());
-        canvas.SetRotation(container.GetAssetRotation());
-        canvas.InitializeComponents();
-        canvas.UpdateCanvasComponents();
-        if (container.isNeedToUsePricetag)
-            canvas.PriceTagSwitchVisible(
-                !container.instance.isDontSell && container.instance.isPriceTagVisible
-            );
-        return canvas;
+        container.AddCanvas(template, shopView);
+        container.FinalizeInitializeCanvas();
+        return container.canvas;
     }
 
     /// <summary>The item's drawn rectangle in world units, and where the container's origin lies in it.</summary>
