@@ -77,15 +77,25 @@ public class ResponseObject
             return false;
         if (_data.Length == 0)
             return true;
+        var reader = new System.Text.Json.Utf8JsonReader(_data);
         try
         {
-            using var document = System.Text.Json.JsonDocument.Parse(_data);
+            while (reader.Read()) { }
             return true;
         }
         catch (System.Text.Json.JsonException)
         {
             return false;
         }
+    }
+
+    // Read as it stands, a cut-off record would overwrite a model with its unset fields (coins of 0).
+    private bool RefuseCutOffBody(string reader)
+    {
+        if (HasWholeJsonBody())
+            return false;
+        LumvaleLog.Error("ResponseObject." + reader + " " + action + " body cut off");
+        return true;
     }
 
     public T? GetDataAs<T>()
@@ -100,6 +110,8 @@ public class ResponseObject
             LumvaleLog.Error("ResponseObject.GetDataAs Not Supported format! " + formatType);
             return default;
         }
+        if (RefuseCutOffBody(nameof(GetDataAs)))
+            return default;
         try
         {
             return JsonConvert.DeserializeObject<T>(
@@ -126,6 +138,11 @@ public class ResponseObject
         if (!IsJsonFormat)
         {
             LumvaleLog.Error("ResponseObject.AsyncGetDataAs Not Supported format!");
+            return;
+        }
+        if (RefuseCutOffBody(nameof(AsyncGetDataAs)))
+        {
+            callback?.Invoke(default, this);
             return;
         }
         _syncContext =

@@ -278,11 +278,58 @@ public sealed class MessagesAndDropsTests
     }
 
     [Fact]
+    public void An_awarded_item_flies_as_its_own_picture_to_the_storage_button_and_says_nothing()
+    {
+        var (stage, _) = Stage();
+        using var _ = stage;
+        stage.ShowBottomPanel();
+        stage.Screen.Frames(5);
+        var marker = Game.Player.Awards.AwardFlyMarker.Find(
+            Game.Player.Awards.AwardFlyTargetType.FURNITURE
+        );
+        Assert.NotNull(marker);
+        var assets = new Lumvale.Game.Assets.AssetManager();
+        using var restore = new Restore(Lumvale.Game.Assets.AssetManager.ResetForTests);
+        assets.UseCatalogueForTests([PackCatalogue.Record(2003)]);
+        var item = assets.GetOrCreateDataById(2003)!;
+        item.OnPrefabLoaded(Tests.AssetViews.PackItems.Template(2003));
+        var sprite = item.prefab!.GetComponentInChildren<Lumvale.Engine.Rendering.SpriteRenderer>(
+            true
+        )!.Sprite;
+        var source = new Node("Chest");
+        source.Transform.Position = new System.Numerics.Vector3(6, 5, 0);
+        var drop = new DropActionEventData(BubbleMessageType.ASSET, 1, source);
+        drop.SetAssetID(2003);
+        drop.MarkAsFlyingToPlacement();
+
+        stage.Root.Dispatcher.Dispatch(BubbleMessageEvent.DROP, drop);
+
+        var piece = Assert.Single(
+            BubbleMessageManagerUIView.droppedElements.OfType<AssetDropElement>()
+        );
+        Assert.Same(sprite, piece._renderer!.Sprite);
+        Assert.Equal(marker!.WorldPosition().X, piece.endPosition.X, 2);
+        Assert.Equal(marker.WorldPosition().Y, piece.endPosition.Y, 2);
+        stage.Screen.Wait(0.6);
+        Assert.True(File.Exists(stage.Screen.Screenshot("hud-item-drop")));
+
+        stage.Screen.Wait(1.5);
+        Assert.Empty(BubbleMessageManagerUIView.droppedElements);
+        Assert.DoesNotContain(BubbleMessageManagerUIView.activeMessages, m => m.text == "+1");
+        Assert.Empty(stage.Errors);
+    }
+
+    [Fact]
     public void A_kind_without_a_template_is_refused_by_name()
     {
         var (stage, view) = Stage();
         using var _ = stage;
         view.ShowMessage(new BubbleMessageEventData(BubbleMessageType.ASSET, "+1", null));
         Assert.Contains("can not find prefab for ASSET", stage.Errors);
+    }
+
+    private sealed class Restore(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
     }
 }

@@ -301,6 +301,34 @@ public sealed class SessionTests : NetFixture
         Assert.Equal("Den", parsed!.placements![0].name);
     }
 
+    [Theory]
+    [InlineData("{\"coins\":40,\"cash\":20}", 40u)]
+    // A member of the wrong type is skipped and the rest is read.
+    [InlineData("{\"coins\":40,\"cash\":\"many\"}", 40u)]
+    // Cut off on the way: nothing is read, rather than a record whose coins are 0.
+    [InlineData("{\"coins\":40,\"ca", null)]
+    [InlineData("{\"m\":\"injected", null)]
+    public void A_reply_cut_off_on_the_way_reads_as_none_at_once_and_on_a_worker(
+        string body,
+        uint? coins
+    )
+    {
+        var reply = Reply(ResponseType.SUCCESS, RequestActionType.GET_USER_DATA, 1, body);
+        Assert.Equal(coins, reply.GetDataAs<UserDataShortResponse>()?.coins);
+
+        var heard = false;
+        UserDataShortResponse? parsed = null;
+        reply.AsyncGetDataAs<UserDataShortResponse>(
+            (p, _) =>
+            {
+                parsed = p;
+                heard = true;
+            }
+        );
+        Assert.True(RunUntil(() => heard));
+        Assert.Equal(coins, parsed?.coins);
+    }
+
     [Fact]
     public void A_refused_login_with_code_463_logs_a_social_player_in_again_and_a_guest_only_reports_it()
     {

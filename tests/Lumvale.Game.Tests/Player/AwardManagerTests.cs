@@ -207,12 +207,63 @@ public sealed class AwardManagerTests
 
         _manager.ConfirmAward(Owner);
 
-        var drop = Assert.Single(drops);
+        var drop = Assert.Single(
+            drops,
+            d => d.iconType != Lumvale.Game.Hud.BubbleMessageType.ASSET
+        );
         Assert.Equal(
             (kind, amount, true),
             (drop.iconType, drop.countResources, drop.isNeedFlyToPlacement)
         );
         // The counter takes the amount in when the piece arrives.
         Assert.Equal(100u, _user.gameInfo._coins);
+    }
+
+    [Theory]
+    [InlineData(AwardAppearanceType.FLY_TO_PLACEMENT, 0, true)]
+    [InlineData(AwardAppearanceType.ASSETS_ON_FLOOR, 2, true)]
+    [InlineData(AwardAppearanceType.ASSETS_ON_FLOOR, 1, false)]
+    [InlineData(AwardAppearanceType.DEFAULT, 0, false)]
+    public void Awarded_items_show_as_pieces_that_fly_one_after_another_or_come_down_on_the_floor(
+        AwardAppearanceType appearance,
+        int overridePosition,
+        bool shown
+    )
+    {
+        var dispatcher = new Lumvale.Ioc.EventDispatcher();
+        var drops = new List<Lumvale.Game.Hud.DropActionEventData>();
+        dispatcher.AddListener(
+            Lumvale.Ioc.EventKey.Of(Lumvale.Game.Hud.BubbleMessageEvent.DROP),
+            e => drops.Add((Lumvale.Game.Hud.DropActionEventData)e.Data!)
+        );
+        _manager.SetupDispatcher(dispatcher);
+        _manager.TakeAward(
+            Make(
+                new AwardVO
+                {
+                    assets = [7u, 8u, 9u],
+                    apperanceType = appearance,
+                    overrideAssetPosition = overridePosition,
+                }
+            ),
+            false
+        );
+        drops.Clear();
+
+        _manager.ConfirmAward(Owner);
+
+        var items = drops
+            .Where(d => d.iconType == Lumvale.Game.Hud.BubbleMessageType.ASSET)
+            .ToList();
+        if (!shown)
+        {
+            Assert.Empty(items);
+            return;
+        }
+        Assert.Equal([7, 8, 9], items.Select(d => d.dropAssetID));
+        Assert.All(items, d => Assert.Equal(1, d.countResources));
+        var flying = appearance == AwardAppearanceType.FLY_TO_PLACEMENT;
+        Assert.All(items, d => Assert.Equal(flying, d.isNeedFlyToPlacement));
+        Assert.Equal(flying ? [0f, 1f, 2f] : [-1f, -1f, -1f], items.Select(d => d.forcedDelayTime));
     }
 }

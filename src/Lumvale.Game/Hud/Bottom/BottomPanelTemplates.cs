@@ -145,6 +145,15 @@ public static class BottomPanelTemplates
         var goHome = Bar(bar, "GoHomeButton", "home_back", "HUD_HINT_EXIT_CLOSET");
         var exitNeighbor = Bar(bar, "ExitNeighborGoHome", "home", "HUD_HINT_GO_HOME");
         TutorialMarkers(worldMenu, storage, closet, goHome, exitNeighbor);
+        // Awarded furniture and clothes fly to where they are kept.
+        storage.AddComponent<Player.Awards.AwardFlyMarker>().targetType = Player
+            .Awards
+            .AwardFlyTargetType
+            .FURNITURE;
+        closet.AddComponent<Player.Awards.AwardFlyMarker>().targetType = Player
+            .Awards
+            .AwardFlyTargetType
+            .CLOTHES;
         Bar(bar, "CollectionButton", "collections", "HUD_HINT_COLLECTIONS");
         var collectionWishes = Bar(
             bar,

@@ -27,8 +27,7 @@ public sealed partial class BubbleMessageManagerUIView
 
     public Node? _ingredientItemDropPrefab { get; set; }
 
-    // TODO(AssetViews): the item piece (an item preview with a loader icon) that flies to the furniture,
-    // storage or closet marker.
+    public Node? _assetDropPrefab { get; set; }
 
     // Handed over by the mediator.
     public UserModel? userModel { get; set; }
@@ -64,6 +63,7 @@ public sealed partial class BubbleMessageManagerUIView
             BubbleMessageType.COLLECTION_ITEM => _collectionItemDropPrefab,
             BubbleMessageType.CROP_ITEM => _cropDropPrefab,
             BubbleMessageType.INGREDIENTS => _ingredientItemDropPrefab,
+            BubbleMessageType.ASSET => _assetDropPrefab,
             _ => null,
         };
         if (prefab is null)

@@ -68,6 +68,7 @@ public static class BubbleMessageTemplates
             "IngredientPiece",
             "ingredients"
         );
+        view._assetDropPrefab = Piece<AssetDropElement>(prefabs, "AssetPiece", "item_loading");
         view._coinsDropBubbleElement = CoinsBubble(prefabs);
         return root;
     }
@@ -118,6 +119,9 @@ public static class BubbleMessageTemplates
                 break;
             case SimpleImageDropElement image:
                 image._renderer = sprite;
+                break;
+            case AssetDropElement item:
+                item._renderer = sprite;
                 break;
         }
         return node;

@@ -100,6 +100,31 @@ public sealed partial class AwardManager
         DropDispatch(award, drop);
     }
 
+    // Items fly one after another to where they are kept, or come down where the award puts them.
+    private void ShowAssetDrops(Award award, uint[] items)
+    {
+        var vo = award.vo;
+        var flying = vo.apperanceType == AwardAppearanceType.FLY_TO_PLACEMENT;
+        var onFloor =
+            vo.apperanceType == AwardAppearanceType.ASSETS_ON_FLOOR
+            && vo.overrideAssetPosition != 1;
+        if (!flying && !onFloor)
+            return;
+        for (var i = 0; i < items.Length; i++)
+        {
+            var drop = new DropActionEventData(BubbleMessageType.ASSET, 1, null);
+            drop.SetAssetID((int)items[i]);
+            if (flying)
+            {
+                drop.startScale = Award.DefaultScale;
+                drop.toStorageTime = Award.DefaultMovingToStorageTime;
+                drop.SetupDelayTime(i);
+                drop.MarkAsFlyingToPlacement();
+            }
+            DropDispatch(award, drop);
+        }
+    }
+
     private static void StartAtEmitter(Award award, DropActionEventData drop)
     {
         if (award.emitterPosWhenSetted is { } at)

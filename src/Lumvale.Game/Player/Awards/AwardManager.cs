@@ -126,6 +126,7 @@ public sealed partial class AwardManager
             if (award.GetRewardedAssets() is { Length: > 0 } assets)
             {
                 items.AddRange(assets);
+                ShowAssetDrops(award, assets);
                 if (award.vo.apperanceType == AwardAppearanceType.DEFAULT && !award.vo.isChooseBox)
                     defaultPopupItems.AddRange(assets);
             }

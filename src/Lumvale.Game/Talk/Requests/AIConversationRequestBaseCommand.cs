@@ -191,10 +191,9 @@ public abstract class AIConversationRequestBaseCommand : Command
             }
         );
 
-    /// <summary>The reply's record, or null when it cannot be read, also when its body was cut off.</summary>
+    /// <summary>The reply's record, or null when it cannot be read.</summary>
     protected static T? Read<T>(ResponseObject? response)
-        where T : class =>
-        response is not null && response.HasWholeJsonBody() ? response.GetDataAs<T>() : null;
+        where T : class => response?.GetDataAs<T>();
 }
 
 /// <summary>What every request record of the conversation carries.</summary>

@@ -578,6 +578,10 @@ public sealed partial class AIConversationView : EventView
 
     private void OnUserUseChangeTopicHandler()
     {
+        // A new topic is a message: with the field locked (no units left, or the goodbye under way) it
+        // would stop the pet's typing and wait for an answer that never comes, with the close button gone.
+        if (currentAIInputField is not { isInputInteractable: true })
+            return;
         var phrase =
             _aiConversationConfig?.GetRandomPredefinedPhrase(
                 AIConversationPredefinedPhraseType.PLAYER_CHANGE_THEME

@@ -1,0 +1,111 @@
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Game.Assets;
+using Lumvale.Game.AssetViews;
+using Lumvale.Game.Home;
+using Lumvale.Game.Player.Awards;
+
+namespace Lumvale.Game.Hud;
+
+/// <summary>
+/// An awarded item on its way: the loading picture until the item's own picture has loaded, flying to
+/// the storage, its open tab or the closet. It never shows a "+" message.
+/// </summary>
+public sealed class AssetDropElement : BaseDropElement
+{
+    private const float BounceHeight = 0.06f;
+    private const float BounceTime = 0.1f;
+    private const float GrowTime = 0.2f;
+    private const float Growth = 1.2f;
+    private const int FlyingOrder = 300;
+
+    public SpriteRenderer? _renderer { get; set; }
+
+    public override void LoadElements()
+    {
+        if (data is not { dropAssetID: >= 0 } drop || !_renderer.IsAlive())
+            return;
+        if (AssetManager.instance?.GetOrCreateDataById((uint)drop.dropAssetID) is not { } item)
+            return;
+        void Apply(AssetData loaded)
+        {
+            loaded.PrefabLoadedAction -= Apply;
+            if (_isDestroyed || !_renderer.IsAlive())
+                return;
+            if (loaded.prefab?.GetComponentInChildren<SpriteRenderer>(true)?.Sprite is { } sprite)
+                _renderer!.Sprite = sprite;
+        }
+        if (item.hasPrefab)
+        {
+            Apply(item);
+            return;
+        }
+        item.PrefabLoadedAction += Apply;
+        item.LoadPrefab(false);
+    }
+
+    public override void FindEndPosition(float lo, float hi)
+    {
+        // A piece that is not flying comes down on the floor, where its award may place the item.
+        if (data is not { isNeedFlyToPlacement: true } drop)
+        {
+            base.FindEndPosition(lo, hi);
+            return;
+        }
+        SetLayerAndOrder((int)CoreSortingLayers.UI, FlyingOrder);
+        var kind =
+            drop.dropAssetID >= 0
+                ? AssetManager.instance?.GetOrCreateDataById((uint)drop.dropAssetID)?.vo.type
+                : null;
+        var target = kind switch
+        {
+            AssetType.FURNITURE => HomeSettingsModel.storageOpened
+                ? AwardFlyTargetType.FURNITURE_STORAGE_TAB
+                : AwardFlyTargetType.FURNITURE,
+            AssetType.CLOTHES => AwardFlyTargetType.CLOTHES,
+            _ => AwardFlyTargetType.NONE,
+        };
+        flyMarker = AwardFlyMarker.Find(target);
+        if (flyMarker is null)
+        {
+            // No storage or closet button on screen: the piece flies to the floor beside its source.
+            base.FindEndPosition(lo, hi);
+            return;
+        }
+        _endPosition = flyMarker.WorldPosition();
+        if (target != AwardFlyTargetType.FURNITURE_STORAGE_TAB)
+            flyMarker.MakeAccent();
+    }
+
+    public override void OnCompleteMoveTween()
+    {
+        Transform
+            .TweenMoveY(Transform.Position.Y + BounceHeight, BounceTime)
+            .SetEase(Ease.OutCubic)
+            .SetLoops(2, LoopType.Yoyo);
+        if (data?.isNeedFlyToPlacement ?? false)
+            CollectItem();
+        else
+            base.OnCompleteMoveTween();
+    }
+
+    public override void CollectItem()
+    {
+        if (isCollected || _isDestroyed)
+            return;
+        MarkCollected();
+        RemoveTweens();
+        Transform
+            .TweenScale(Transform.LocalScale * Growth, GrowTime)
+            .SetEase(Ease.InCubic)
+            .OnComplete(() =>
+            {
+                flyMarker?.RemoveAccent();
+                RemoveTweens();
+                if (Node.IsAlive())
+                    Node.Destroy(Node);
+            });
+        BubbleMessageManagerUIView.OnDropElementCollect(this, false, false);
+    }
+}
