@@ -70,6 +70,10 @@ public sealed class PetPairTests : IDisposable
         _ai.Think(30);
         Assert.False(Shown(main));
         Assert.False(Shown(other));
+        var garments = main.aiViewPet!.petView!.Node.Find(
+            PetConstants.ANIMATED_CLOTHES_CONTAINER_NAME
+        )!;
+        Assert.False(garments.ActiveSelf, "animated garments leave with the pet");
         var plank = seesaw.view!.Node.Find("Plank")!;
         Assert.NotEqual(0f, plank.Transform.LocalRotation);
         _ai.Room.Screenshot("ai-two-pets-on-the-seesaw");
@@ -99,6 +103,7 @@ public sealed class PetPairTests : IDisposable
         _ai.Think(10);
         Assert.True(Shown(main));
         Assert.True(Shown(other));
+        Assert.True(garments.ActiveSelf);
         Assert.IsNotType<PetWaitingForPairSchedule>(other.currentActiveSchedule);
         Assert.False(seesaw.isInteractWithPetNow);
         Assert.Null(seesaw.view!.Node.GetComponent<PairAnimationComponent>());

@@ -37,6 +37,13 @@ public sealed partial class PetView
         if (Node.GetComponent<SkeletonRenderSeparator>() is { } separator)
             foreach (var part in separator.PartsRenderers)
                 part.Enabled = visible;
+        var events = Node.GetComponent<PetAnimationsEventHandler>();
+        if (!visible)
+            events?.StopChew();
+        // Animated garments hang on the pet's bones, not in its parts: they go and come with it.
+        Node.Find(Model.PetConstants.ANIMATED_CLOTHES_CONTAINER_NAME)?.SetActive(visible);
+        Node.GetComponentInChildren<ActivePet.ActivePetInfoComponent>(true)
+            ?.ChangePetBusyState(!visible);
         _clothesManager?.accessoryContainerAboveAll.SetActive(visible);
         _clothesManager?.accessoryContainerBehindCollorAboveWings.SetActive(visible);
         _lookManager?.animatedBodyPartsRoot.SetActive(visible);

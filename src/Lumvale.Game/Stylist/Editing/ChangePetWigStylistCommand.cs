@@ -12,7 +12,7 @@ namespace Lumvale.Game.Stylist;
 /// Puts the next wig of the main closet on a preview: the starting wigs of its gender by catalogue id,
 /// then no wig, then the wig the pet wore when the stylist opened.
 /// </summary>
-public sealed class ChangePetWigStylistCommand : Command
+public sealed class ChangePetWigStylistCommand : Pets.Context.BasePetExtensionsCommand
 {
     public sealed class ChangePetWigCommandData
     {
@@ -43,7 +43,7 @@ public sealed class ChangePetWigStylistCommand : Command
             request.allPetPreview,
             request.prevRealWig
         );
-        var current = pet.GetClothesBySubtype(ClothesSubtype.WIG);
+        var current = GetPreviousClothesInSlot(pet, ClothesSubtype.WIG);
         request.petWigIndex = NextIndex(cycle, request.petWigIndex, current);
         if (cycle[request.petWigIndex] is not { } wig)
         {
@@ -88,13 +88,9 @@ public sealed class ChangePetWigStylistCommand : Command
     {
         if (_request?.copyPetModelInStylist is { } pet && _copy is { } wig)
         {
-            TakeOff(pet, pet.GetClothesBySubtype(ClothesSubtype.WIG));
+            TakeOff(pet, GetPreviousClothesInSlot(pet, ClothesSubtype.WIG));
             if (wig.IsContainBeardSlot)
-                foreach (
-                    var beard in pet.GetClothes()
-                        .Where(c => c.data.clothesVO?.subtype == ClothesSubtype.BEARD)
-                        .ToList()
-                )
+                foreach (var beard in GetAllAssetsInSlot(pet, ClothesSubtype.BEARD))
                     TakeOff(pet, beard);
             if (pet.GetInstanceByID(wig.instanceID) is not null)
                 _request.onChangeWigCancel?.Invoke();

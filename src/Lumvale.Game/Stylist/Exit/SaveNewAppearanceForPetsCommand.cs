@@ -15,7 +15,7 @@ namespace Lumvale.Game.Stylist;
 /// Copies each changed preview onto its real pet and saves it: the pet record when its looks changed,
 /// its body parts when they did. Leaving without a save only marks the neighbour card.
 /// </summary>
-public sealed class SaveNewAppearanceForPetsCommand : Command
+public sealed class SaveNewAppearanceForPetsCommand : Pets.Context.BasePetExtensionsCommand
 {
     private const float ColorEpsilon = 9.9999994e-11f;
 
@@ -83,7 +83,7 @@ public sealed class SaveNewAppearanceForPetsCommand : Command
     // The closet's wig goes on the real pet; the pet's own wig stays; no wig takes it off.
     private void SaveWig(PetModel preview, ClosetModel? closet)
     {
-        if (preview.GetClothesBySubtype(ClothesSubtype.WIG) is not { } wig)
+        if (GetPreviousClothesInSlot(preview, ClothesSubtype.WIG) is not { } wig)
         {
             dispatcher.Dispatch(PetCrossContextEvents.TAKE_OFF_WIG_FROM_PET, preview);
             return;
