@@ -8,7 +8,7 @@ namespace Lumvale.Game.App;
 public sealed class ApplicationPauseMiniBingoSavingCommand : Command
 {
     // Whether this pause stored a game, so that coming back clears it again.
-    private static bool _stored;
+    private static bool _miniBingoSaveStatus;
 
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
@@ -29,15 +29,16 @@ public sealed class ApplicationPauseMiniBingoSavingCommand : Command
             if (string.IsNullOrEmpty(state))
                 return;
             userModel.settingsInfo.SaveMiniBingoSession(state);
-            _stored = true;
+            _miniBingoSaveStatus = true;
             LumvaleLog.Info("ApplicationPauseMiniBingoSavingCommand.Execute()");
             dispatcher.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
             return;
         }
-        if (!_stored)
+        if (!_miniBingoSaveStatus)
             return;
-        _stored = false;
+        _miniBingoSaveStatus = false;
         userModel.settingsInfo.SaveMiniBingoSession("");
+        LumvaleLog.Info("ApplicationPauseMiniBingoSavingCommand.Execute() saved game cleared");
         dispatcher.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
     }
 }
