@@ -206,15 +206,7 @@ public class ShopJourneys
                 );
                 game.Wait(1);
 
-                // TODO(Hud): click the bottom bar's wish-list button once the shop's lists show it.
-                if (game.Exists(WishListButton))
-                    game.Click(WishListButton);
-                else
-                    ApplicationModel.applicationDispatcher!.Dispatch(
-                        Lumvale.Ioc.EventKey.Of(
-                            Lumvale.Game.Shop.WishList.AssetsWishListEvents.PREPARE_WISH_LIST
-                        )
-                    );
+                game.Click(WishListButton);
                 game.WaitUntil(
                     () => game.Exists(Lumvale.Game.UI.PopupContentTypes.ASSET_WISH_LIST_CONTENT),
                     5,

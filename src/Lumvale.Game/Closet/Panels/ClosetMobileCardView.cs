@@ -25,12 +25,14 @@ public sealed class ClosetMobileCardView : ClosetCardView
     public const float LONG_TAP_TIME = 0.5f;
     private const float MOVE_UP_PHONE = 12;
 
-    // The plus sign takes the card's top right corner; the name keeps clear of it on both sides.
-    private const float PlusRoom = 40;
+    // The plus sign takes the card's top right corner; the buy text keeps clear of it on that side only.
+    private const float PlusRoom = 44;
 
     private Image? _mainImage;
     private Node? _plusIcon;
     private float _startYpositionOfClosetName = 145;
+    private float _startXpositionOfClosetName;
+    private float _nameMaxSize;
     private RoutineHandle? _longTapCoroutine;
     private bool _isLongTapState;
     private RoutineHandle? _mobileSpecialCoroutine;
@@ -48,8 +50,12 @@ public sealed class ClosetMobileCardView : ClosetCardView
         _mainImage ??= _cardImage;
         _plusIcon ??= Node.FindDescendant(PLUS_ICON);
         _plusIcon?.SetActive(false);
-        if (_closetName is not null)
+        if (_closetName is not null && _nameMaxSize == 0)
+        {
             _startYpositionOfClosetName = _closetName.Rect().AnchoredPosition.Y;
+            _startXpositionOfClosetName = _closetName.Rect().AnchoredPosition.X;
+            _nameMaxSize = _closetName.MaxSize;
+        }
     }
 
     public override void SetupState(ClosetCardState state)
@@ -64,7 +70,13 @@ public sealed class ClosetMobileCardView : ClosetCardView
         {
             _closetName.Color = Color.Black;
             _closetName.FontSize = BUY_STATE_FONT_SIZE;
-            nameRect.SizeDelta = new Vector2(-2 * PlusRoom, nameRect.SizeDelta.Y);
+            // The buy text is the card's only word: it may be drawn larger than a closet's name.
+            _closetName.MaxSize = _nameMaxSize * BUY_STATE_FONT_SIZE / DEFAULT_FONT_SIZE;
+            nameRect.SizeDelta = new Vector2(-PlusRoom, nameRect.SizeDelta.Y);
+            nameRect.AnchoredPosition = new Vector2(
+                _startXpositionOfClosetName - PlusRoom / 2,
+                nameRect.AnchoredPosition.Y
+            );
             if (_closetID is not null)
                 RaiseToIdRow(nameRect, _closetID.Rect());
             _plusIcon?.SetActive(true);
@@ -72,9 +84,10 @@ public sealed class ClosetMobileCardView : ClosetCardView
         }
         _closetName.Color = DEFAUTL_COLOR;
         _closetName.FontSize = DEFAULT_FONT_SIZE;
+        _closetName.MaxSize = _nameMaxSize;
         nameRect.SizeDelta = new Vector2(0, nameRect.SizeDelta.Y);
         nameRect.AnchoredPosition = new Vector2(
-            nameRect.AnchoredPosition.X,
+            _startXpositionOfClosetName,
             _startYpositionOfClosetName
         );
         SetIdField(DEFAULT_ID_WIDTH, 0);

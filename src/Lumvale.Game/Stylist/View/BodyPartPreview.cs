@@ -34,6 +34,9 @@ public sealed class BodyPartPreview : Behaviour, IPointerEnterHandler, IPointerE
     public Image? _makeupIcon;
     public Node? _loaderIcon;
     public BodyPartInstance? bodyPart;
+
+    /// <summary>Height kept free at the card's bottom (for a price tag), so the drawing never lies under it.</summary>
+    public float bottomReserve;
     private Node? _bodyPartView;
     private PreivewState _currentState = PreivewState.NORMAL;
     private Node? _outline;
@@ -105,7 +108,13 @@ public sealed class BodyPartPreview : Behaviour, IPointerEnterHandler, IPointerE
         var view = Kit.Box("BodyPartView");
         view.SetParent(Node, false);
         view.Rect()
-            .Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+            .Set(
+                new(0.5f, 0.5f),
+                new(0.5f, 0.5f),
+                new(0.5f, 0.5f),
+                Vector2.Zero,
+                new(0, bottomReserve / 2)
+            );
         var sprites = template
             .GetComponentsInChildren<SpriteRenderer>(true)
             .Where(r => r.Sprite is not null && IsShownPiece(r.Node.Name))
@@ -114,7 +123,8 @@ public sealed class BodyPartPreview : Behaviour, IPointerEnterHandler, IPointerE
         if (sprites.Count == 0)
             return view;
         var card =
-            (_rectTransform?.Size ?? new Vector2(150, 150)) - new Vector2(Inset * 2, Inset * 2);
+            (_rectTransform?.Size ?? new Vector2(150, 150))
+            - new Vector2(Inset * 2, Inset * 2 + bottomReserve);
         var widest = sprites.Max(s => s.Sprite.Rect.Width);
         var tallest = sprites.Max(s => s.Sprite.Rect.Height);
         // Small parts (an eye, a nose) are drawn larger, so that every card reads at a glance.

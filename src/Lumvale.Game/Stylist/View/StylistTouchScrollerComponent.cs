@@ -25,6 +25,9 @@ public sealed class StylistTouchScrollerComponent : Behaviour
 
     private const float CellWidth = 232;
     private const float CellHeight = 146;
+
+    // The price tag's top above the drawing's own bottom margin.
+    private const float PriceReserve = 28;
     private const float CellSpacing = 12;
     private const float ScrollTime = 0.25f;
     private const float RowSlack = 0.05f;
@@ -219,7 +222,10 @@ public sealed class StylistTouchScrollerComponent : Behaviour
         if (part is null)
             Corner(node, Kit.Icon("Empty", "close", 64), new Vector2(0.5f, 0.5f), Vector2.Zero);
         else if (part.instanceID == 0 && PriceOf(part) is { } price)
+        {
             Corner(node, price, new Vector2(1, 0), new Vector2(-8, 8));
+            card.bottomReserve = PriceReserve;
+        }
         var kit = Kit.Icon("MakeupIcon", "stylist", 40);
         Corner(kit, kit, new Vector2(0, 1), new Vector2(8, -8));
         kit.SetParent(node, false);
