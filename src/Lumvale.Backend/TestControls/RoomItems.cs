@@ -1,14 +1,16 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Lumvale.Backend.Hosting;
 using Lumvale.Backend.Player;
 using Microsoft.Data.Sqlite;
 
 namespace Lumvale.Backend.TestControls;
 
-/// <summary>Puts pieces of furniture into a player's first room, where tests can use them.</summary>
+/// <summary>Puts pieces of furniture into a player's first room, or their first storage tab, where tests can use them.</summary>
 public static class RoomItems
 {
-    public sealed record Item(uint CmsId, float X, float Y);
+    /// <summary>An item; <paramref name="Payload"/> is its state's payload as the server keeps it (a wrap's content).</summary>
+    public sealed record Item(uint CmsId, float X, float Y, JsonObject? Payload = null);
 
     /// <summary>The instance ids of the items added; none when the account has no room yet.</summary>
     public static List<long> Add(
@@ -16,7 +18,8 @@ public static class RoomItems
         SqliteTransaction transaction,
         long accountId,
         IReadOnlyList<Item> items,
-        long now
+        long now,
+        bool inStorage = false
     )
     {
         var added = new List<long>();
@@ -24,7 +27,9 @@ public static class RoomItems
             Sql.Scalar(
                 connection,
                 transaction,
-                "SELECT MIN(id) FROM item_placements WHERE account_id = $a AND kind = $k",
+                inStorage
+                    ? "SELECT main_storage_id FROM players WHERE account_id = $a"
+                    : "SELECT MIN(id) FROM item_placements WHERE account_id = $a AND kind = $k",
                 ("$a", accountId),
                 ("$k", PlacementKinds.Room)
             )
@@ -53,12 +58,16 @@ public static class RoomItems
                 connection,
                 transaction,
                 "INSERT INTO item_instances (account_id, instance_id, cms_id, placement_id, transform, "
-                    + "created_at) VALUES ($a, $i, $c, $p, $t, $n)",
+                    + "payload, created_at) VALUES ($a, $i, $c, $p, $t, $pa, $n)",
                 ("$a", accountId),
                 ("$i", id),
                 ("$c", item.CmsId),
                 ("$p", room),
-                ("$t", JsonSerializer.Serialize(new[] { item.X, item.Y, item.Y })),
+                (
+                    "$t",
+                    inStorage ? null : JsonSerializer.Serialize(new[] { item.X, item.Y, item.Y })
+                ),
+                ("$pa", item.Payload?.ToJsonString()),
                 ("$n", now)
             );
             added.Add(id);

@@ -164,7 +164,8 @@ public static class TestEndpoints
                                     transaction,
                                     request.AccountId,
                                     request.Items,
-                                    clock.UnixSeconds
+                                    clock.UnixSeconds,
+                                    request.Storage
                                 )
                         ),
                     }
@@ -173,7 +174,11 @@ public static class TestEndpoints
         Features.MapTest(test);
     }
 
-    public sealed record RoomItemsRequest(long AccountId, List<RoomItems.Item> Items);
+    public sealed record RoomItemsRequest(
+        long AccountId,
+        List<RoomItems.Item> Items,
+        bool Storage = false
+    );
 
     public sealed record PetMadeRequest(long AccountId);
 

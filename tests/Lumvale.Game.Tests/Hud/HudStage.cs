@@ -29,6 +29,9 @@ public sealed class HudStage : IDisposable
 
     public HudStage(DeviceProfile? device = null)
     {
+        // An earlier test's configuration may have left feature switches on (the talk button's among
+        // them); the bar is shown here with none, as in a run of its own.
+        Lumvale.Game.Config.FeatureTestingConfig.ResetForTests();
         Context.FirstContext?.OnRemove();
         Screen = new UiScreen(device);
         Home.Initialize(

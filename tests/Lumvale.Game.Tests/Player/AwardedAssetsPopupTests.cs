@@ -96,11 +96,12 @@ public sealed class AwardedAssetsPopupTests : IDisposable
     }
 
     [Theory]
-    [InlineData(3u, true)]
-    [InlineData(1u, false)]
+    [InlineData(3u, true, "Mayor")]
+    [InlineData(1u, false, "")]
     public void An_unwrapped_gift_shows_what_it_held_from_whom_and_where_it_went(
         uint count,
-        bool counterShown
+        bool counterShown,
+        string giver
     )
     {
         using var stage = Stage("pc");
@@ -112,7 +113,7 @@ public sealed class AwardedAssetsPopupTests : IDisposable
                 isGiftWrap = true,
                 wrapedAssetID = 2003,
                 wrappedAssetsCount = count,
-                receivedAsGiftFrom = "Mayor",
+                receivedAsGiftFrom = giver,
             }
         )!;
         stage.Show(
@@ -122,7 +123,10 @@ public sealed class AwardedAssetsPopupTests : IDisposable
         stage.Settle();
         var content = (AssetsWrapInfoPopupContent)stage.Popup.content!;
         Assert.Equal(2003u, content.previewInstance!.data.vo.id);
-        Assert.Equal("From Mayor", Text(content, "TopDescription"));
+        // Without a giver there is no bare "From" line.
+        Assert.Equal(giver != "", content.Node.FindDescendant("TopDescription")!.ActiveSelf);
+        if (giver != "")
+            Assert.Equal("From " + giver, Text(content, "TopDescription"));
         Assert.Equal("Added to your storage", Text(content, "BottomDescription"));
         Assert.Equal(counterShown, content.Node.FindDescendant("AssetsCounter")!.ActiveSelf);
         if (counterShown)

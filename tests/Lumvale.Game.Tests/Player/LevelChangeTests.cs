@@ -43,4 +43,35 @@ public sealed class LevelChangeTests
         Assert.Equal(AwardAppearanceType.DEFAULT, record.apperanceType);
         Assert.Same(record, plain.vo);
     }
+
+    [Fact]
+    public void A_fashion_level_award_flies_from_the_popup_without_changing_the_configured_record()
+    {
+        var record = new AwardVO
+        {
+            id = 2,
+            cash = 3,
+            coins = 10,
+            apperanceType = AwardAppearanceType.DEFAULT,
+        };
+        var coins = new Lumvale.Engine.Scenes.Node("Coins");
+
+        var flying = Game.Fashion.FashionistaPetLevelChangedCommand.LevelAward(
+            record,
+            null,
+            coins,
+            7
+        );
+        var plain = Game.Fashion.FashionistaPetLevelChangedCommand.LevelAward(
+            record,
+            null,
+            null,
+            7
+        );
+
+        Assert.Equal(AwardAppearanceType.FLY_TO_PLACEMENT, flying.vo.apperanceType);
+        Assert.Same(coins, flying.emitterGameObject);
+        Assert.Equal(AwardAppearanceType.DEFAULT, record.apperanceType);
+        Assert.Same(record, plain.vo);
+    }
 }

@@ -1,4 +1,5 @@
 using Lumvale.Engine.Platform;
+using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
@@ -412,8 +413,10 @@ public sealed class PlayerPopupScreens : IDisposable
         stage.Settle();
         var content = (ChooseBoxPopupContent)stage.Popup.content!;
         Assert.False(content.CanCollect);
-        content.OnSelectItem(0);
-        content.OnSelectItem(1);
+        Assert.Equal(0, content.currentScalingStepIndex);
+        // A press on an offer's name chooses it as a press on its card does.
+        PressOn(stage, content.itemsUI[0]._nameText!.Node);
+        PressOn(stage, content.itemsUI[1]._nameText!.Node);
         stage.Screen.Screenshot("popup-ChooseBoxPopupContent");
         Assert.Equal(
             Game.App.LocalizationUtil.GetStringByKey(
@@ -423,15 +426,56 @@ public sealed class PlayerPopupScreens : IDisposable
         );
         Assert.False(content.Node.FindDescendant(ChooseBoxTemplates.PotionsNoteName)!.ActiveSelf);
         Assert.Equal(1, content.SelectedIndex);
-        content.OnSelectItem(1);
+        Assert.Equal([false, true], content.itemsUI.Select(c => c._toggle!.IsOn));
+        PressOn(stage, content.itemsUI[1]._nameText!.Node);
         Assert.False(content.CanCollect);
+        Assert.Equal(-1, content.SelectedIndex);
         content.OnEnterPressed();
         Assert.Empty(chosen);
         AssertReadable(stage);
 
-        content.OnSelectItem(1);
+        PressOn(stage, content.itemsUI[1].Node);
         stage.Click("CollectButton");
         Assert.Equal([(object?)1], chosen);
+    }
+
+    [Fact]
+    public void A_choose_box_of_four_offers_grows_to_two_rows_that_scroll()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        var offers = Enumerable.Range(0, 4).Select(_ => Item(Sofa())).ToList<BaseAssetInstance>();
+        stage.Show(
+            new PopupEventData(PopupContentTypes.CHOOSE_BOX_POPUP_CONTENT, PopupQueueType.Popup)
+            {
+                data = (
+                    new AwardVO
+                    {
+                        isChooseBox = true,
+                        message = "Pick one present!",
+                        assets = [.. offers.Select(o => o.data.vo.id)],
+                    },
+                    offers
+                ),
+            }
+        );
+        stage.Settle();
+        var content = (ChooseBoxPopupContent)stage.Popup.content!;
+        Assert.Equal(1, content.currentScalingStepIndex);
+        Assert.Equal(4, content.itemsUI.Count);
+        stage.Screen.Screenshot("popup-ChooseBoxPopupContent-four");
+        AssertReadable(stage);
+    }
+
+    private static void PressOn(PopupStage stage, Node node)
+    {
+        var corners = node.GetComponent<RectTransform>()!.GetWorldCorners();
+        var at = Canvas.FindCanvas(node)!.WorldToScreen((corners[0] + corners[2]) / 2);
+        stage.Screen.Host.Input.MouseMoved(at);
+        stage.Screen.Frames(1);
+        stage.Screen.Host.Input.MouseButton(0, true);
+        stage.Screen.Frames(1);
+        stage.Screen.Host.Input.MouseButton(0, false);
+        stage.Screen.Frames(2);
     }
 
     [Fact]

@@ -58,6 +58,25 @@ public sealed class ResourceModelTests
     }
 
     [Fact]
+    public void After_a_pause_every_restore_that_fell_due_counts_from_its_own_time()
+    {
+        const int t = 1_000;
+        var model = Model(Water());
+        model.SetUserResources([Server(1, 3, t)]);
+        var water = model.GetResourceData(ResourceType.WATER)!;
+
+        // Back after 1,300 s: two restores are due (at t + 600 and t + 1,200), the third at t + 1,800.
+        Assert.True(water.Tick(t + 1_300));
+        Assert.Equal(7, water.GetUserCount());
+        Assert.Equal(t + 1_200, water.lastUpdateTimestamp);
+        Assert.Equal(t + 1_800, water.endRestoreTimestamp);
+        Assert.False(water.Tick(t + 1_799));
+        Assert.True(water.Tick(t + 10_000));
+        Assert.Equal(10, water.GetUserCount());
+        Assert.False(water.waitTickForRestore);
+    }
+
+    [Fact]
     public void A_sent_gift_is_taken_off_once_even_after_the_server_count_arrives()
     {
         var potion = new ResourceVO { id = 70, category = ResourceCategory.POTION };

@@ -91,6 +91,18 @@ public sealed class JourneyBackend : IDisposable
     public long Coins(long accountId) =>
         Number("SELECT coins FROM players WHERE account_id = $a", ("$a", accountId));
 
+    /// <summary>The account's experience as the server holds it.</summary>
+    public long Experience(long accountId) =>
+        Number("SELECT xp FROM players WHERE account_id = $a", ("$a", accountId));
+
+    /// <summary>How much of a resource the server last stored for the account.</summary>
+    public long Resource(long accountId, uint resourceId) =>
+        Number(
+            "SELECT count FROM player_resources WHERE account_id = $a AND resource_id = $r",
+            ("$a", accountId),
+            ("$r", resourceId)
+        );
+
     /// <summary>The account's cash as the server holds it.</summary>
     public long Cash(long accountId)
     {
@@ -241,6 +253,48 @@ public sealed class JourneyBackend : IDisposable
                                     ["cmsId"] = i.CmsId,
                                     ["x"] = i.X,
                                     ["y"] = i.Y,
+                                }
+                        )
+                        .ToArray()
+                ),
+            }
+        );
+
+    /// <summary>Puts one piece of furniture into the first room with its state's payload (a wrap's content).</summary>
+    public void AddRoomItem(long accountId, uint cmsId, float x, float y, JsonObject payload) =>
+        Post(
+            "test/room-items",
+            new JsonObject
+            {
+                ["accountId"] = accountId,
+                ["items"] = new JsonArray(
+                    new JsonObject
+                    {
+                        ["cmsId"] = cmsId,
+                        ["x"] = x,
+                        ["y"] = y,
+                        ["payload"] = payload,
+                    }
+                ),
+            }
+        );
+
+    /// <summary>Puts furniture of these catalogue ids into the account's first storage tab.</summary>
+    public void AddStorageItems(long accountId, params uint[] ids) =>
+        Post(
+            "test/room-items",
+            new JsonObject
+            {
+                ["accountId"] = accountId,
+                ["storage"] = true,
+                ["items"] = new JsonArray(
+                    ids.Select(id =>
+                            (JsonNode)
+                                new JsonObject
+                                {
+                                    ["cmsId"] = id,
+                                    ["x"] = 0,
+                                    ["y"] = 0,
                                 }
                         )
                         .ToArray()

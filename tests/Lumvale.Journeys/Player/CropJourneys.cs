@@ -20,6 +20,7 @@ public class CropJourneys
     private const uint Water = 1;
     private const int Growing = 2;
     private const double GrowthSeconds = 130;
+    private const double WaterRestoreSeconds = 600;
 
     [Fact]
     public void A_bush_watered_and_harvested_twice_sells_its_berries_up_to_the_days_cap() =>
@@ -108,8 +109,29 @@ public class CropJourneys
                 game.Screenshot("player-crops-limit");
                 Assert.Null(Sale());
                 Assert.Equal(coins + DailyCap * CoinsEach, game.Backend.Coins(me));
+                game.ClosePopup(BasePopup.AllShown().Last());
+
+                // Two waterings spent two of the five; the water refills by one each restore time, and a
+                // restart finds the count the game showed.
+                game.WaitUntil(() => HeldWater() == 3, 10, "the water spent");
+                game.Minimise(2 * WaterRestoreSeconds + 5);
+                game.WaitUntil(
+                    () => HeldWater() == 5,
+                    10,
+                    "the water refilled (the game holds " + HeldWater() + ")"
+                );
+                game.Restart();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the start after the restart",
+                    60
+                );
+                game.WaitUntil(() => HeldWater() == 5, 10, "the refilled water after the restart");
             }
         );
+
+    private static int HeldWater() =>
+        UserModel.instance?.resources.GetResourceData(Water)?.GetUserCount() ?? -1;
 
     private static void Tap(Journey game, FurnitureViewContainer bush) =>
         game.ClickAt(

@@ -590,7 +590,7 @@ public class ShopJourneys
         return null;
     }
 
-    private static int StorageCount(Journey game, uint id) =>
+    internal static int StorageCount(Journey game, uint id) =>
         game.Backend.CountItems(ApplicationInfo.userID, id, MainStorage());
 
     // The main tab as the game read it from the storage configuration and the player's record; between

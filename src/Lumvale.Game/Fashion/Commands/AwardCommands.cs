@@ -1,4 +1,5 @@
 using System.Collections;
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Config;
 using Lumvale.Game.Net;
@@ -273,27 +274,41 @@ public sealed class FashionistaPetLevelChangedCommand : FashionCommand
         );
     }
 
+    /// <summary>
+    /// A fashion level's award; with the popup's money as emitters it flies from there. The flight is set
+    /// on a copy, since the record is the awards configuration's own and shared by every other use.
+    /// </summary>
+    public static Award LevelAward(AwardVO record, Node? cashEmitter, Node? coinsEmitter, int owner)
+    {
+        var flies =
+            (cashEmitter is not null && record.cash != 0)
+            || (coinsEmitter is not null && record.coins != 0);
+        var vo = flies ? new AwardVO(record) : record;
+        var award = new Award(vo, RequestActionType.FASHIONISTA_TAKE_AWARD, owner)
+        {
+            scale = 1.2f,
+            movingToStorageTime = 1f,
+        };
+        // The money flies from where the popup showed it.
+        if (cashEmitter is not null && vo.cash != 0)
+        {
+            vo.apperanceType = AwardAppearanceType.FLY_TO_PLACEMENT;
+            award.SetEmitterGO(cashEmitter);
+        }
+        if (coinsEmitter is not null && vo.coins != 0)
+        {
+            vo.apperanceType = AwardAppearanceType.FLY_TO_PLACEMENT;
+            award.SetEmitterGO(coinsEmitter);
+        }
+        return award;
+    }
+
     private void ApplyAwards(AwardSimpleViewUI? emitter)
     {
         var taken = false;
         foreach (var vo in _awards)
         {
-            var award = new Award(vo, RequestActionType.FASHIONISTA_TAKE_AWARD, GetHashCode())
-            {
-                scale = 1.2f,
-                movingToStorageTime = 1f,
-            };
-            // The money flies from where the popup showed it.
-            if (emitter is not null && vo.cash != 0)
-            {
-                vo.apperanceType = AwardAppearanceType.FLY_TO_PLACEMENT;
-                award.SetEmitterGO(emitter.cashGO);
-            }
-            if (emitter is not null && vo.coins != 0)
-            {
-                vo.apperanceType = AwardAppearanceType.FLY_TO_PLACEMENT;
-                award.SetEmitterGO(emitter.coinsGO);
-            }
+            var award = LevelAward(vo, emitter?.cashGO, emitter?.coinsGO, GetHashCode());
             awardManager.TakeAward(award, false);
             taken = true;
         }

@@ -28,7 +28,7 @@ public sealed partial class AwardManager
         _randomAwardsConfig = randomAwardsConfig;
     }
 
-    public void SetUserLimitsData(Dictionary<uint, uint>? counts) => awardLimitsUserData = counts;
+    public void SetUserLimitsData(Dictionary<uint, uint>? counts) => _awardLimitsUserData = counts;
 
     /// <summary>
     /// Each id of a reply is a collection item won or a random-award slot. Collection items are credited and
@@ -133,7 +133,7 @@ public sealed partial class AwardManager
         if (entry is null)
             return false;
         uint count = 0;
-        var known = awardLimitsUserData?.TryGetValue((uint)type, out count) == true;
+        var known = _awardLimitsUserData?.TryGetValue((uint)type, out count) == true;
         LumvaleLog.Info("limit for " + type + " is " + entry.l + " and user count: " + count);
         return known ? count >= entry.l : entry.l == 0;
     }
@@ -160,8 +160,8 @@ public sealed partial class AwardManager
 
     public void OnGetLimitedAward(AwardLimitType type)
     {
-        awardLimitsUserData ??= [];
-        awardLimitsUserData[(uint)type] = awardLimitsUserData.GetValueOrDefault((uint)type) + 1;
+        _awardLimitsUserData ??= [];
+        _awardLimitsUserData[(uint)type] = _awardLimitsUserData.GetValueOrDefault((uint)type) + 1;
     }
 
     /// <summary>The next drop of this award is shown in one piece.</summary>

@@ -19,8 +19,10 @@ public sealed partial class AwardManager
     public Action<List<uint>>? OnUpdateAwardedAssetList;
     public List<uint> needToShowInDefaultPopupAwardedAssetIDs = [];
 
-    /// <summary>Award id to the times the player received it, as the limits reply counts them.</summary>
-    public Dictionary<uint, uint>? awardLimitsUserData { get; set; }
+    // Award limit type to the number of awards of that type the player received.
+    private Dictionary<uint, uint>? _awardLimitsUserData;
+
+    public IReadOnlyDictionary<uint, uint>? awardLimitsUserData => _awardLimitsUserData;
 
     public void SetupDispatcher(IEventDispatcher? dispatcher) => _dispatcher = dispatcher;
 
@@ -31,7 +33,7 @@ public sealed partial class AwardManager
     /// <summary>The player's neighbours, handed over with the other models at start.</summary>
     public Neighbors.GeneralNeighborsModel? generalNeighborsModel { get; private set; }
 
-    public void SetupNeighborsModel(Neighbors.GeneralNeighborsModel? model) =>
+    public void SetupNeighborModel(Neighbors.GeneralNeighborsModel? model) =>
         generalNeighborsModel = model;
 
     public bool IsContainAward(int ownerHash) => _awardList.Exists(a => a.hash == ownerHash);
@@ -175,7 +177,7 @@ public sealed partial class AwardManager
         _awardLimitsConfigData = null;
         _awardsConfig = null;
         _randomAwardsConfig = null;
-        awardLimitsUserData = null;
+        _awardLimitsUserData = null;
         OnUpdateAwardedAssetList = null;
         needToShowInDefaultPopupAwardedAssetIDs.Clear();
         _dispatcher = null;

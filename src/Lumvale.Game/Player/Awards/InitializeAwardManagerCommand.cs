@@ -40,7 +40,7 @@ public sealed class InitializeAwardManagerCommand : Command
         awardManager.SetupDispatcher(dispatcher);
         awardManager.SetupUserModel(userModel);
         awardManager.SetupFoodModel(foodModel);
-        awardManager.SetupNeighborsModel(neighborsModel);
+        awardManager.SetupNeighborModel(neighborsModel);
         awardManager.SetConfigs(
             configs.GetConfigByType<AwardsLimitsConfig>(ConfigType.AWARDS_LIMITS)?.limits,
             configs.GetConfigByType<AwardsConfig>(ConfigType.AWARDS),

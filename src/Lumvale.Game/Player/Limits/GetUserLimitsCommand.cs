@@ -40,7 +40,7 @@ public sealed class GetUserLimitsCommand : Command
         }
         userModel.UpdateUserFoodLimit(limits.askCount, limits.sendCount, limits.usersLimit);
         userModel.UpdateLimits(limits);
-        awardManager.awardLimitsUserData = limits.awardLimits;
+        awardManager.SetUserLimitsData(limits.awardLimits);
         userModel.crops.SetCropsUserLimit(limits.cropsLimit);
     }
 }

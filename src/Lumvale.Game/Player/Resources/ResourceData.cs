@@ -150,17 +150,30 @@ public sealed class ResourceData
         return false;
     }
 
-    /// <summary>Restores once when due; whether it did.</summary>
+    /// <summary>
+    /// Restores what has come due; whether it did. After a pause (the game in the background) several
+    /// restore times may have passed: each counts, from the moment it fell due, as the server counts
+    /// them, so a restart shows the count shown before it.
+    /// </summary>
     public bool Tick(long now)
     {
-        if (!waitTickForRestore || now < _endRestoreTimestamp)
-            return false;
-        _userCount += restoreValue == 0 ? 1 : restoreValue;
-        if (GetUserCount() > autoRestoreLimit)
-            _userCount = autoRestoreLimit - _usedCount - _awardedOfGiftedCount;
-        lastUpdateTimestamp = now;
-        ChangedAndReplan();
-        return true;
+        var restored = false;
+        while (waitTickForRestore && now >= _endRestoreTimestamp)
+        {
+            var due = _endRestoreTimestamp;
+            _userCount += restoreValue == 0 ? 1 : restoreValue;
+            if (GetUserCount() > autoRestoreLimit)
+                _userCount = autoRestoreLimit - _usedCount - _awardedOfGiftedCount;
+            lastUpdateTimestamp = due;
+            restored = true;
+            CheckStartAutorestore();
+            // A restore time of nothing would fall due at once again.
+            if (_endRestoreTimestamp <= due)
+                break;
+        }
+        if (restored)
+            Notify();
+        return restored;
     }
 
     private void CheckUpdateLastUpdateTime(int decrease)

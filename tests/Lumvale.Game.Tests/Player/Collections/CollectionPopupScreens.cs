@@ -11,8 +11,13 @@ using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.Player.Collections;
 
-public sealed class CollectionPopupScreens
+public sealed class CollectionPopupScreens : IDisposable
 {
+    // The beach set's award gives the packed sofa besides its money.
+    private const uint AwardSofa = 2001;
+
+    public void Dispose() => Game.Assets.AssetManager.ResetForTests();
+
     private static CollectionModel Model()
     {
         CollectionItemVO Item(uint id, string name, uint tradeLimit = 0) =>
@@ -56,6 +61,7 @@ public sealed class CollectionPopupScreens
                 new AwardVO
                 {
                     id = 9,
+                    assets = [AwardSofa],
                     coins = 300,
                     blueTickets = 2,
                     expirience = 40,
@@ -84,6 +90,13 @@ public sealed class CollectionPopupScreens
         var user = new UserModel();
         var model = Model();
         using var stage = new PopupStage(DeviceProfile.Find(device));
+        var assets = new Game.Assets.AssetManager();
+        assets.UseCatalogueForTests([
+            (Game.Assets.AssetVO)AssetViews.PackCatalogue.Record(AwardSofa),
+        ]);
+        assets
+            .GetOrCreateDataById(AwardSofa)!
+            .OnPrefabLoaded(AssetViews.PackItems.Template(AwardSofa));
         var traded = new List<(CollectionData, int)>();
         stage.Context.Dispatcher.AddListener(
             CollectionsEvent.TRADE_IN_COLLECTION,
@@ -112,6 +125,12 @@ public sealed class CollectionPopupScreens
             beach.items.Select(c => c._counterText!.Text)
         );
         Assert.True(beach._completedMark!.ActiveSelf);
+        // The award's first item is pictured, and kept by the memory budget while shown; a set
+        // without items in its award shows no picture.
+        Assert.True(beach._awardPreviewCard!.ActiveSelf);
+        Assert.True(assets.GetOrCreateDataById(AwardSofa)!.isNotUnloadedByMemoryLimit);
+        var garden = popup.rows.First(r => r.data!.collectionID == 2);
+        Assert.False(garden._awardPreviewCard!.ActiveSelf);
         Assert.Equal(2, beach._counter!.Limit);
         foreach (var label in popup.Node.GetComponentsInChildren<Label>())
             Assert.False(label.Text.StartsWith('<'), label.Node.Name + ": " + label.Text);

@@ -61,10 +61,15 @@ public sealed class AssetsWrapInfoPopupContent : BasePopupContent
         }
         var inside = InitializeGiftPreview(gift.wrapedAssetID, gift.wrapedAssetStateID);
         if (_topDescription is not null)
+        {
+            // A wrap that names no giver says nothing of where it came from rather than a bare "From".
+            var from = gift.receivedAsGiftFrom;
+            _topDescription.Node.SetActive(!string.IsNullOrEmpty(from));
             _topDescription.Text = string.Format(
                 LocalizationUtil.GetStringByKey(LocalizationKeys.RECEIVED_FROM),
-                gift.receivedAsGiftFrom
+                from
             );
+        }
         if (_bottomDescription is not null)
             _bottomDescription.Text = string.Format(
                 LocalizationUtil.GetStringByKey(LocalizationKeys.ADDED_TO_YOUR),

@@ -10,8 +10,8 @@ internal static class AwardInfoPopupTemplates
 {
     private const float TextWidth = 560;
     private const float ScrollWidth = 600;
-    private const float CellWidth = 156;
-    private const float CellHeight = 184;
+    internal const float CellWidth = 156;
+    internal const float CellHeight = 184;
     private const float TitleSpace = 44;
     private const float Width = 680;
 
@@ -135,7 +135,10 @@ internal static class AwardInfoPopupTemplates
     }
 
     /// <summary>A cell: its background piece, the item's picture, its name and count.</summary>
-    public static AwardItemUI Cell()
+    public static AwardItemUI Cell() => Cell<AwardItemUI>();
+
+    public static T Cell<T>()
+        where T : AwardItemUI, new()
     {
         var background = Kit.Box("Background");
         background.Rect().Stretch();
@@ -187,7 +190,7 @@ internal static class AwardInfoPopupTemplates
         var column = node.GetComponent<VerticalLayoutGroup>()!;
         column.Padding = RectOffset.All(10);
         column.ChildAlignment = TextAnchor.UpperCenter;
-        var view = node.AddComponent<AwardItemUI>()!;
+        var view = node.AddComponent<T>()!;
         view._backgroundContainer = backgroundImage;
         view._backgroundVariations =
         [
@@ -205,7 +208,7 @@ internal static class AwardInfoPopupTemplates
     }
 
     // An empty rectangle on the scroll view's upper or lower edge, for the visibility test of the cells.
-    private static RectTransform Marker(string name, Node scroll, float y)
+    internal static RectTransform Marker(string name, Node scroll, float y)
     {
         var marker = Kit.Box(name);
         marker.SetParent(scroll, false);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
@@ -11,26 +12,35 @@ namespace Lumvale.Game.Player.Awards.Views;
 /// Offers the contents of a choose box; one offer can be selected at a time, and collecting answers with
 /// the offer's place in the list.
 /// </summary>
-public sealed class ChooseBoxPopupContent : BasePopupContent
+public sealed class ChooseBoxPopupContent : BasePopupScalableContent
 {
-    private readonly List<(BaseAssetInstance asset, Engine.UI.Button cell, Image card)> _cells = [];
+    // More offers than fit in one row make the popup taller and let the list scroll.
+    public const int OffersInOneRow = 3;
+
+    public Label? _bottomText { get; set; }
+    public Node? _bottomPotionsTextContainer { get; set; }
+    public Label? _bottomPotionsText_1 { get; set; }
+    public Label? _bottomPotionsText_2 { get; set; }
+    public Engine.UI.Button? _collectButton { get; set; }
+    public RectTransform? _topScrollerPosition { get; set; }
+    public RectTransform? _bottomScrollerPosition { get; set; }
+    public ChooseBoxItemUI? _itemTemplate { get; set; }
+    public Node? _itemsParent { get; set; }
+
+    private AwardVO? _awardVO;
     private List<BaseAssetInstance> _assets = [];
-    private int _selected = -1;
-    private Engine.UI.Button? _collectButton;
+    private BaseAssetInstance? _selectedAsset;
+    private readonly List<ChooseBoxItemUI> _itemsUI = [];
 
     public override LocalizationKeys PopupHeaderKey => LocalizationKeys.CHOOSE_BOX_POPUP_HEADER;
     public override LocalizationKeys DescriptionKey => LocalizationKeys.EMPTY;
     public override bool needHandleEnterKeyboard => true;
 
-    public int SelectedIndex => _selected;
+    public IReadOnlyList<ChooseBoxItemUI> itemsUI => _itemsUI;
+
+    public int SelectedIndex => FindSelectedIndex();
 
     public bool CanCollect => _collectButton?.Interactable ?? false;
-
-    public override void InitializeContentElements()
-    {
-        base.InitializeContentElements();
-        _collectButton = Node.FindDescendant("CollectButton")?.GetComponent<Engine.UI.Button>();
-    }
 
     public override void SetupContentData()
     {
@@ -41,10 +51,13 @@ public sealed class ChooseBoxPopupContent : BasePopupContent
             (var award, var assets)
         )
             return;
+        _awardVO = award;
         _assets = assets;
         if (description is not null)
             description.Text = (award.message ?? "").Replace("\\n", "\n", StringComparison.Ordinal);
-        SetBottomText(award.GetKindFlag(id => assets.Find(a => a.data.vo.id == id)?.data.vo.type));
+        SetBottomText(
+            _awardVO.GetKindFlag(id => assets.Find(a => a.data.vo.id == id)?.data.vo.type)
+        );
         ShowAssets();
         UpdateButton();
     }
@@ -53,13 +66,13 @@ public sealed class ChooseBoxPopupContent : BasePopupContent
     private void SetBottomText(AssetsRewardKind kind)
     {
         var potionsOnly = kind == AssetsRewardKind.POTIONS;
-        if (Node.FindDescendant(ChooseBoxTemplates.PotionsNoteName) is { } note)
+        if (_bottomPotionsTextContainer is { } note)
         {
-            SetText(note, "PotionsText1", LocalizationKeys.POTIONS_LOCATION_DESC_PART_1);
-            SetText(note, "PotionsText2", LocalizationKeys.POTIONS_LOCATION_DESC_PART_2);
+            SetText(_bottomPotionsText_1, LocalizationKeys.POTIONS_LOCATION_DESC_PART_1);
+            SetText(_bottomPotionsText_2, LocalizationKeys.POTIONS_LOCATION_DESC_PART_2);
             note.SetActive(potionsOnly);
         }
-        if (Node.FindDescendant("BottomText")?.GetComponent<Label>() is not { } bottom)
+        if (_bottomText is not { } bottom)
             return;
         bottom.Node.SetActive(!potionsOnly);
         var key = kind switch
@@ -74,40 +87,80 @@ public sealed class ChooseBoxPopupContent : BasePopupContent
             bottom.Text = LocalizationUtil.GetStringByKey(key);
     }
 
-    private static void SetText(Node parent, string name, LocalizationKeys key)
+    private static void SetText(Label? label, LocalizationKeys key)
     {
-        if (parent.FindDescendant(name)?.GetComponent<Label>() is { } label)
+        if (label is not null)
             label.Text = LocalizationUtil.GetStringByKey(key);
     }
 
     private void ShowAssets()
     {
-        if (Node.FindDescendant("Cells") is not { } parent)
+        ChangeContentSizeByInputData();
+        if (_itemTemplate is null || _itemsParent is null)
             return;
-        for (var i = 0; i < _assets.Count; i++)
+        // A short row stands in the middle instead of at the left of a full row's place.
+        if (_itemsParent.GetComponent<GridLayoutGroup>() is { } grid)
+            grid.ConstraintCount = Math.Clamp(_assets.Count, 1, OffersInOneRow);
+        foreach (var asset in _assets)
         {
-            var (node, button, card) = ChooseBoxTemplates.Cell();
-            node.SetParent(parent, false);
-            node.GetComponent<AwardItemUI>()!.InitializeAsset(_assets[i], 1);
-            var index = i;
-            button.OnClick.AddListener(() => OnSelectItem(index));
-            _cells.Add((_assets[i], button, card));
+            var cell = Node.Instantiate(_itemTemplate.Node, _itemsParent)
+                .GetComponent<ChooseBoxItemUI>()!;
+            cell.Node.SetActive(true);
+            cell.InitializeAsset(asset, 1);
+            cell.OnSelectItemAction += OnSelectItemActionHandler;
+            cell._toggle?.OnValueChanged.AddListener(_ => cell.OnSelectThisItemHandler());
+            _itemsUI.Add(cell);
         }
     }
 
-    /// <summary>Selecting an offer deselects the others; selecting it again leaves nothing selected.</summary>
-    public void OnSelectItem(int index)
+    public override void ChangeContentSizeByInputData()
     {
-        _selected = _selected == index ? -1 : index;
-        for (var i = 0; i < _cells.Count; i++)
-            ChooseBoxTemplates.ShowSelected(_cells[i].card, i == _selected);
+        currentScalingStepIndex = _assets.Count > OffersInOneRow ? 1 : 0;
+        base.ChangeContentSizeByInputData();
+    }
+
+    /// <summary>Selecting an offer deselects the others; selecting it again leaves nothing selected.</summary>
+    public void OnSelectItemActionHandler(ChooseBoxItemUI cell)
+    {
+        _selectedAsset = cell.isSelected ? cell.currentAssetInstance : null;
+        UpdateAllItems();
         UpdateButton();
+    }
+
+    private void UpdateAllItems()
+    {
+        foreach (var cell in _itemsUI)
+            cell.SetSelected(
+                _selectedAsset is not null
+                    && ReferenceEquals(cell.currentAssetInstance, _selectedAsset)
+            );
     }
 
     private void UpdateButton()
     {
         if (_collectButton is not null)
-            _collectButton.Interactable = _selected >= 0;
+            _collectButton.Interactable = _selectedAsset is not null;
+    }
+
+    /// <summary>
+    /// The chosen offer's place among the offers. Items come first, then potions; the opener knows which
+    /// is which, so a potion's place is never read as an item's.
+    /// </summary>
+    public int FindSelectedIndex() =>
+        _selectedAsset is null ? -1 : _assets.FindIndex(a => ReferenceEquals(a, _selectedAsset));
+
+    /// <summary>Cells scrolled out of the visible band hide their live view.</summary>
+    public void OnScrollUpdate(Vector2 position)
+    {
+        if (_topScrollerPosition is null || _bottomScrollerPosition is null)
+            return;
+        var top = _topScrollerPosition.Transform.Position.Y;
+        var bottom = _bottomScrollerPosition.Transform.Position.Y;
+        foreach (var cell in _itemsUI)
+        {
+            var y = cell.Transform.Position.Y;
+            cell.SetVisible(top > y - 0.1f && bottom < y - 1.4f);
+        }
     }
 
     public override void AddListeners()
@@ -124,13 +177,13 @@ public sealed class ChooseBoxPopupContent : BasePopupContent
 
     public override void OnEnterPressed()
     {
-        if (_selected >= 0)
+        if (_selectedAsset is not null)
             OnOkButtonClickHandler();
     }
 
     public void OnOkButtonClickHandler()
     {
-        if (_selected < 0)
+        if (_selectedAsset is null)
         {
             LumvaleLog.Error("_selectedAsset is null");
             return;
@@ -138,19 +191,25 @@ public sealed class ChooseBoxPopupContent : BasePopupContent
         if (isAlreadyHide)
             return;
         CommonSounds.Click();
-        popupData?.SuccessCallback?.Invoke(_selected);
+        popupData?.SuccessCallback?.Invoke(FindSelectedIndex());
         BasePopupClosedAction?.Invoke();
     }
 
     public override void DestroyContentElements()
     {
-        foreach (var (asset, cell, _) in _cells)
+        foreach (var cell in _itemsUI)
         {
-            cell.OnClick.RemoveAllListeners();
-            asset.Destroy(true);
+            cell.OnSelectItemAction -= OnSelectItemActionHandler;
+            cell._toggle?.OnValueChanged.RemoveAllListeners();
+            cell.DestroyItem();
         }
-        _cells.Clear();
-        _selected = -1;
+        _itemsUI.Clear();
+        // The offers are detached copies made for this popup.
+        foreach (var asset in _assets)
+            asset.Destroy(true);
+        _assets = [];
+        _selectedAsset = null;
+        _awardVO = null;
         base.DestroyContentElements();
     }
 }

@@ -29,6 +29,7 @@ public sealed class CollectionDataUI : Behaviour
     public AwardSimpleViewUI? _awardView { get; set; }
     public Node? _completedMark { get; set; }
     public Node? _awardTitle { get; set; }
+    public Node? _awardPreviewCard { get; set; }
     public Func<Node>? _itemTemplate { get; set; }
 
     private CollectionData? _data;
@@ -38,6 +39,8 @@ public sealed class CollectionDataUI : Behaviour
     private bool _isInited;
     private Vector2 _defaultHeaderPosition;
     private float _settleLeft = -1;
+    private AssetViews.Preview.AssetPreview? _awardPreview;
+    private Assets.Instances.BaseAssetInstance? _awardItem;
 
     public CollectionData? data => _data;
     public IReadOnlyList<CollectionItemDataUI> items => _itemsUI;
@@ -74,9 +77,35 @@ public sealed class CollectionDataUI : Behaviour
             _defaultHeaderPosition = _headerText.Node.Rect().AnchoredPosition;
         }
         InitializeItems();
-        _awardView?.SetConfig(_data.award);
-        _awardTitle?.SetActive(_data.award is not null);
+        UpdateAward();
         OnChangeItemCountHandler(false);
+    }
+
+    /// <summary>The collection's award, with a picture of its first item when it gives items.</summary>
+    private void UpdateAward()
+    {
+        var award = _data!.award;
+        _awardView?.SetConfig(award);
+        _awardTitle?.SetActive(award is not null);
+        if (_awardPreviewCard is null)
+            return;
+        var first = award?.assets is { Length: > 0 } ids ? ids[0] : 0;
+        if (
+            first == 0
+            || Assets.AssetManager.instance is not { } manager
+            || manager.GetOrCreateDataById(first) is not { } item
+        )
+        {
+            _awardPreviewCard.SetActive(false);
+            return;
+        }
+        if (item.vo.type is Assets.AssetType.FURNITURE or Assets.AssetType.CLOTHES)
+            _awardItem ??= manager.GetFakeInstance(first, item.vo.type);
+        // The popup may stay open while the memory budget runs; the picture must not lose its template.
+        item.isNotUnloadedByMemoryLimit = true;
+        _awardPreview ??= AssetViews.Preview.AssetPreview.OnBox(_awardPreviewCard);
+        _awardPreviewCard.SetActive(true);
+        _awardPreview?.InitializeAssetLikeUI(item, false);
     }
 
     private void InitializeItems()
@@ -161,6 +190,8 @@ public sealed class CollectionDataUI : Behaviour
     public void ForgotData()
     {
         DestroyItems();
+        _awardItem?.Destroy(true);
+        _awardItem = null;
         _tradeInButton?.OnClick.RemoveListener(OnTradeInButtonClick);
         _data = null;
         _userModel = null;

@@ -137,6 +137,7 @@ internal static class CollectionPopupTemplates
                 TextColour.Muted
             ),
             award,
+            Kit.ItemPreview(PreviewSize.Small, "AwardPreview"),
             counter,
             trade
         );
@@ -159,6 +160,7 @@ internal static class CollectionPopupTemplates
         row._awardView = award.GetComponent<AwardSimpleViewUI>();
         row._completedMark = mark;
         row._awardTitle = card.FindDescendant("AwardTitle");
+        row._awardPreviewCard = card.FindDescendant("AwardPreview");
         return card;
     }
 

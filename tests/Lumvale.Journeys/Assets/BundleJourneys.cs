@@ -1,0 +1,76 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Home;
+using Lumvale.Game.Shop;
+using Lumvale.Journeys.Driver;
+using Lumvale.Journeys.Shop;
+
+namespace Lumvale.Journeys.Assets;
+
+public class BundleJourneys
+{
+    // "Sweet Dreams" (shop 3) sells the bed on its first screen; a new player's room has none.
+    private const uint StarryBed = 2101;
+    private const uint SweetDreams = 3;
+
+    [Fact]
+    public void Shop_items_show_placeholders_until_their_art_arrives_and_a_low_memory_warning_unloads_them_until_needed() =>
+        Play.As(
+            Accounts.NewGuest,
+            "asset-bundles",
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
+                var manager = AssetManager.instance!;
+                Assert.Null(manager.GetLoadedBundleByID(StarryBed));
+                ShopJourneys.GoToShop(game, SweetDreams);
+
+                // While the bundles come in, items stand as placeholders; each turns into its art.
+                game.WaitForServer(AnyPlaceholder, "a placeholder in the shop");
+                // The loading screen may still cover the first of them; a picture waits for it to go.
+                for (var frame = 0; frame < 600 && AnyPlaceholder(); frame++)
+                {
+                    if (!game.LoadingScreenShown)
+                    {
+                        game.Screenshot("asset-bundles-placeholders");
+                        break;
+                    }
+                    game.Frames();
+                }
+                var bed = ShopJourneys.WaitForShopItem(game, StarryBed);
+                Assert.Null(bed.preloader);
+                Assert.NotNull(manager.GetLoadedBundleByID(StarryBed));
+                game.WaitForServer(
+                    () =>
+                        Shop()!
+                            .assetViewContainerList.Where(v => v.isCreateView)
+                            .All(v => v.preloader is null),
+                    "every shown item's art"
+                );
+                game.Screenshot("asset-bundles-shop");
+
+                // At home the shop's items have no views: the system's warning lets their bundles go.
+                game.Click("ExitNeighborGoHome");
+                game.WaitForHome("ToWorldMenuButton");
+                var sofa = game.WaitForRoomItem(2001);
+                game.Loop.Application.NotifyLowMemory();
+                game.Frames(2);
+                Assert.Null(manager.GetLoadedBundleByID(StarryBed));
+                Assert.False(manager.GetOrCreateDataById(StarryBed)!.hasPrefab);
+                Assert.NotNull(manager.GetLoadedBundleByID(sofa.data.vo.id));
+
+                // Back in the shop the bed is fetched again and drawn.
+                ShopJourneys.GoToShop(game, SweetDreams);
+                bed = ShopJourneys.WaitForShopItem(game, StarryBed);
+                Assert.NotNull(manager.GetLoadedBundleByID(StarryBed));
+                Assert.True(manager.GetOrCreateDataById(StarryBed)!.hasPrefab);
+                game.Screenshot("asset-bundles-shop-again");
+            }
+        );
+
+    private static bool AnyPlaceholder() =>
+        Shop()?.assetViewContainerList.Any(v => v.preloader is not null) == true;
+
+    private static ShopView? Shop() =>
+        Node.FindInScenes(ShopContextView.ShopViewName)?.GetComponent<ShopView>();
+}
