@@ -1,5 +1,6 @@
 using Lumvale.Engine.Platform;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.Net;
 using Lumvale.Game.Tests.UI;
 
@@ -84,6 +85,33 @@ public sealed class LoginScreenTests
         screen.Wait(0.5);
         Assert.Equal(1f, email.LocalScale.X, 3);
         screen.Screenshot("email-form-invalid");
+
+        // The eye shows the password in clear and is then drawn shut; a second press hides it again.
+        var eye = Node.FindInScenes(EmailLoginFormView.EYE_BUTTON)!.GetComponent<Image>()!;
+        var password = Node.FindInScenes(EmailLoginFormView.PASSWORD_FIELD)!
+            .GetComponent<InputField>()!;
+        Assert.Equal(EmailLoginFormView.EYE_OPEN_ICON, eye.Sprite!.Name);
+        eye.Node.GetComponent<Button>()!.OnClick.Invoke();
+        screen.Frames(2);
+        Assert.Equal(EmailLoginFormView.EYE_CLOSE_ICON, eye.Sprite!.Name);
+        Assert.Equal(InputType.Standard, password.InputType);
+        screen.Screenshot("email-form-password-shown");
+        eye.Node.GetComponent<Button>()!.OnClick.Invoke();
+        screen.Frames(2);
+        Assert.Equal(EmailLoginFormView.EYE_OPEN_ICON, eye.Sprite!.Name);
+        Assert.Equal(InputType.Password, password.InputType);
+
+        // An empty code asks for attention in the code panel too.
+        form.WaitConfirmationCode(new EmailLoginData { email = "pip@example.org" });
+        form.confirmationForm.OnConfirmationButtonClick();
+        screen.Frames(2);
+        var code = Node.FindInScenes(EmailLoginFormView.CODE_FIELD)!.Transform;
+        screen.Wait(0.2);
+        Assert.True(code.LocalScale.X > 1.05f);
+        screen.Wait(0.5);
+        Assert.Equal(1f, code.LocalScale.X, 3);
+        screen.Screenshot("email-form-code");
+        form.OnBackBtnHandler();
 
         // While the server is asked, a spinner turns beside the waiting text.
         form.OnSignInClickHandler();
