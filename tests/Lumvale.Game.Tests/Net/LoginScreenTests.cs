@@ -41,6 +41,40 @@ public sealed class LoginScreenTests
         screen.Screenshot("lobby-standalone-info");
     }
 
+    [Fact]
+    public void The_desktop_lobby_changes_its_layout_once_per_crossing_of_the_narrow_width()
+    {
+        using var screen = new UiScreen(DeviceProfile.Pc);
+        var lobby = new StandaloneLobbySelectLoginTypeUI();
+        lobby.Initialize(null, null, null, guestTokenExists: false, screen.Host.Screen.Width);
+        StandaloneLobbyView.Open(lobby);
+        screen.Frames(2);
+        var logo = Node.FindInScenes("Logo")!.Transform;
+        var rightPanel = Node.FindInScenes("RightWhitePanel")!.GetComponent<CanvasGroup>()!;
+        var banner = Node.FindInScenes("Banner2")!.GetComponent<CanvasGroup>()!;
+        Assert.Equal(1f, logo.LocalScale.X, 3);
+
+        screen.Host.Screen.Width = 1000;
+        screen.Host.Screen.SafeArea = new(0, 0, 1000, 900);
+        screen.Frames(2);
+        Assert.Equal(StandaloneLobbySelectLoginTypeUI.LobbySize.SMALL, lobby.size);
+        // Animated, not at once.
+        Assert.True(logo.LocalScale.X < 1.3f);
+        screen.Wait(0.4);
+        Assert.Equal(1.3f, logo.LocalScale.X, 3);
+        Assert.Equal(0f, rightPanel.Alpha, 3);
+        Assert.Equal(0f, banner.Alpha, 3);
+        screen.Screenshot("lobby-standalone-small");
+
+        screen.Host.Screen.Width = 1600;
+        screen.Host.Screen.SafeArea = new(0, 0, 1600, 900);
+        screen.Wait(0.4);
+        Assert.Equal(StandaloneLobbySelectLoginTypeUI.LobbySize.DEFAULT, lobby.size);
+        Assert.Equal(1f, logo.LocalScale.X, 3);
+        Assert.Equal(1f, rightPanel.Alpha, 3);
+        Assert.Equal(1f, banner.Alpha, 3);
+    }
+
     [Theory]
     [MemberData(nameof(Devices))]
     public void The_email_form_shows_the_screen_its_state_asks_for(string device)
@@ -126,6 +160,48 @@ public sealed class LoginScreenTests
         Assert.NotEqual(turned, spinner.Transform.LocalRotation);
         screen.Screenshot("email-form-waiting");
         EmailLoginFormUI.ResetForTests();
+    }
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void The_touch_lobby_turns_from_the_login_choice_to_the_account_choice(string device)
+    {
+        var folder = Directory.CreateTempSubdirectory("lumvale-lobby-").FullName;
+        try
+        {
+            using var screen = new UiScreen(DeviceProfile.Find(device));
+            var store = new MobileStorageDataManager(folder);
+            store.Initialize();
+            var panel = new LobbyViewContainer();
+            panel.Initialize(new Lumvale.Ioc.EventDispatcher(), store);
+            var lobbyScreen = LoginScreen.Open(
+                "LobbyTestCanvas",
+                LobbyViewContainerView.Path,
+                MobileLobbyView.LOBBY_ORDER,
+                content => content.GetComponent<LobbyViewContainerView>()?.Bind(panel)
+            );
+            panel.ShowLobbyOnPreloadPhase();
+            screen.Frames(2);
+            var choose = lobbyScreen!.Content!.FindDescendant(
+                "ChoosePopup",
+                includeInactive: true
+            )!;
+            Assert.True(Node.FindInScenes(LobbyViewContainerView.GUEST_BUTTON)!.ActiveInHierarchy);
+            Assert.False(choose.ActiveSelf);
+
+            panel.ShowChoosePopup();
+            screen.Frames(2);
+            Assert.True(choose.ActiveInHierarchy);
+            Assert.False(Node.FindInScenes("Lobby", includeInactive: true)!.ActiveInHierarchy);
+            var description = choose.GetComponent<MobileLobbyChoosePopup>()!.description;
+            Assert.NotEmpty(description);
+            Assert.DoesNotContain("LOBBY_", description);
+            screen.Screenshot("lobby-choose");
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
     }
 
     [Theory]

@@ -26,7 +26,8 @@ public sealed class EmailConfirmationFormView : Behaviour
         _signButton = button?.GetComponent<Button>();
         _buttonText = button?.FindChild("Text")?.GetComponent<Label>();
         _descText = Node.FindDescendant("ConfirmationDescription")?.GetComponent<Label>();
-        _inputField = Node.FindDescendant(EmailLoginFormView.CODE_FIELD)?.GetComponent<InputField>();
+        _inputField = Node.FindDescendant(EmailLoginFormView.CODE_FIELD)
+            ?.GetComponent<InputField>();
         _timerHintText = Node.FindDescendant("ConfirmationTimer")?.GetComponent<Label>();
         _inputField?.OnValueChanged.AddListener(panel.OnConfirmationFieldChange);
         _signButton?.OnClick.AddListener(panel.OnConfirmationButtonClick);
