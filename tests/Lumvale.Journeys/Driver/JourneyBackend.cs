@@ -189,6 +189,26 @@ public sealed class JourneyBackend : IDisposable
         command.ExecuteNonQuery();
     }
 
+    /// <summary>
+    /// Sets how much of a daily allowance the account has used today, as earlier plays would have. Kept
+    /// for a day far ahead, which counts as today whatever the player's zone.
+    /// </summary>
+    public void SetDailyCount(long accountId, string name, int used)
+    {
+        using var connection = OpenDatabase(writable: true);
+        using var command = connection.CreateCommand();
+        command.CommandText =
+            "INSERT INTO daily_counts (account_id, name, day, used) VALUES ($a, $n, $d, $u) "
+            + "ON CONFLICT(account_id, name) DO UPDATE SET day = $d, used = $u";
+        command.Parameters.AddWithValue("$a", accountId);
+        command.Parameters.AddWithValue("$n", name);
+        command.Parameters.AddWithValue("$d", FarDay);
+        command.Parameters.AddWithValue("$u", used);
+        command.ExecuteNonQuery();
+    }
+
+    private const long FarDay = 1_000_000;
+
     /// <summary>Takes every ingredient from the account on the server, as cooking them all would.</summary>
     public void RemoveIngredients(long accountId)
     {
