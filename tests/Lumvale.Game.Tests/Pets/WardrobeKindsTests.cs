@@ -1,0 +1,62 @@
+using System.Numerics;
+using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Slots;
+using Lumvale.Game.Pets.View;
+
+namespace Lumvale.Game.Tests.Pets;
+
+/// <summary>Bracelets, cloaks, beards and masks from the pack, worn by pets of two species.</summary>
+public sealed class WardrobeKindsTests
+{
+    private const uint HoneyBangle = 8454;
+    private const uint MintBracelet = 8455;
+    private const uint StarCloak = 8458;
+    private const uint HoodedCape = 8459;
+    private const uint FullBeard = 8462;
+    private const uint Moustache = 8463;
+    private const uint DominoMask = 8464;
+    private const uint KittenMask = 8465;
+
+    private static string? Shown(PetView view, string slot) =>
+        view.skeletonRenderer!.Skeleton!.FindSlot(slot)!.Attachment?.Path;
+
+    public static TheoryData<int, uint[]> Outfits =>
+        new()
+        {
+            { 0, [HoneyBangle, MintBracelet, StarCloak, Moustache, DominoMask] },
+            { 1, [HoneyBangle, HoodedCape, FullBeard, KittenMask] },
+        };
+
+    [Theory]
+    [MemberData(nameof(Outfits))]
+    public void Each_kind_fills_its_own_slots_and_leaves_them_when_taken_off(
+        int species,
+        uint[] worn
+    )
+    {
+        using var stage = new PetStage();
+        var (name, colour, parts, clothes) = PetLookScreens.Species[species];
+        var view = stage.Show(stage.Model(100, colour, parts, [.. clothes, .. worn]), Vector3.Zero);
+        stage.Frames(2);
+        stage.Camera.OrthographicSize = 1.5f;
+        stage.Photo("pet-new-kinds-" + name, 800, 900);
+        var pet = view.model!;
+        foreach (var id in worn)
+        {
+            var item = pet.GetClothes().First(c => c.data.vo.id == id);
+            var kind = item.data.clothesVO!.subtype;
+            var drawn = PetSlotDependencies
+                .ClothesSlots(kind)
+                .Where(slot => item.data.prefab!.FindDescendant(slot) is not null)
+                .ToArray();
+            Assert.NotEmpty(drawn);
+            foreach (var slot in drawn)
+                Assert.NotNull(Shown(view, slot));
+
+            pet.RemoveAsset(item, true, true);
+            stage.Frames(1);
+            foreach (var slot in drawn)
+                Assert.Null(Shown(view, slot));
+        }
+    }
+}
