@@ -5,7 +5,7 @@ using Lumvale.Game.Pets.View;
 
 namespace Lumvale.Game.Tests.Pets;
 
-/// <summary>Bracelets, cloaks, beards and masks from the pack, worn by pets of two species.</summary>
+/// <summary>The boutique's garments from the pack, each kind worn by pets of three species.</summary>
 public sealed class WardrobeKindsTests
 {
     private const uint HoneyBangle = 8454;
@@ -16,6 +16,13 @@ public sealed class WardrobeKindsTests
     private const uint Moustache = 8463;
     private const uint DominoMask = 8464;
     private const uint KittenMask = 8465;
+    private const uint LilacShirt = 8468;
+    private const uint SkyTrousers = 8470;
+    private const uint LilacShoes = 8473;
+    private const uint SkyJacket = 8474;
+    private const uint MintSpecs = 8475;
+    private const uint StarPendant = 8476;
+    private const uint LilacBob = 8478;
 
     private static string? Shown(PetView view, string slot) =>
         view.skeletonRenderer!.Skeleton!.FindSlot(slot)!.Attachment?.Path;
@@ -25,6 +32,7 @@ public sealed class WardrobeKindsTests
         {
             { 0, [HoneyBangle, MintBracelet, StarCloak, Moustache, DominoMask] },
             { 1, [HoneyBangle, HoodedCape, FullBeard, KittenMask] },
+            { 2, [LilacShirt, SkyTrousers, LilacShoes, SkyJacket, StarPendant, MintSpecs, LilacBob] },
         };
 
     [Theory]

@@ -283,3 +283,34 @@ def mask(folder, colour, trim, shape):
 mask('mask_domino', 'sky', 'honey', 'domino')
 mask('mask_cat', 'coral', 'cream', 'cat')
 mask('mask_butterfly', 'lilac', 'rose', 'butterfly')
+
+# More of the everyday kinds, so each rail of the boutique has a choice.
+shirt('shirt_honey', 'honey', 'sky', f'<path d="M-22 -30 V36 M0 -30 V36 M22 -30 V36" stroke="{SNOW}" stroke-width="6" stroke-opacity="0.45"/>')
+shirt('shirt_lilac', 'lilac', 'honey', ''.join(
+    f'<path d="M{x} {y-6} L{x+2} {y-2} L{x+6} {y-2} L{x+3} {y+1} L{x+4} {y+6} L{x} {y+3} L{x-4} {y+6} L{x-3} {y+1} L{x-6} {y-2} L{x-2} {y-2} Z" fill="{P["honey"]}" stroke="{PLUM}" stroke-width="1.5"/>'
+    for x, y in [(-20, -14), (18, -2), (-14, 18), (24, 20)]))
+shirt('shirt_sage', 'sage', 'walnut', f'<path d="M-40 -4 H40 M-42 12 H42" stroke="{P["cream"]}" stroke-width="5" stroke-opacity="0.7"/>')
+trousers('trousers_sky', 'sky')
+trousers('trousers_walnut', 'walnut')
+shoe('shoes_coral', 'coral', 'cream')
+shoe('shoes_lilac', 'lilac', 'honey')
+jacket('jacket_sky', 'sky', 'honey')
+glasses('glasses_mint', 'mint', 'sky', 'round')
+c, s = col('honey')
+svg('necklace_star/necklace', 60, 40, line('M-24 -14 Q0 12 24 -14', 3, P['honey-shade']) + line('M-24 -14 Q0 12 24 -14', 1.5, PLUM, 0.6)
+    + form('M0 -2 L3 4 L10 5 L5 9 L6 16 L0 12 L-6 16 L-5 9 L-10 5 L-3 4 Z', c, s, dx=-1, dy=-1, sw=2.5)
+    + f'<circle cx="-2" cy="6" r="1.6" fill="{SNOW}" fill-opacity="0.85"/>')
+c, s = col('coral')
+svg('necklace_heart/necklace', 60, 40, line('M-24 -14 Q0 10 24 -14', 3, P['slate']) + line('M-24 -14 Q0 10 24 -14', 1.5, PLUM, 0.6)
+    + form('M0 6 Q-4 -2 -9 1 Q-13 6 0 17 Q13 6 9 1 Q4 -2 0 6 Z', c, s, dx=-1, dy=-1, sw=2.5)
+    + f'<circle cx="-4" cy="4" r="1.6" fill="{SNOW}" fill-opacity="0.85"/>')
+# A lilac bob: a straight fringe and back hair that stops at the jaw.
+c, s = col('lilac')
+svg('bob_wig/wig_1', 180, 150,
+    form('M-86 -26 Q-92 -76 0 -76 Q92 -76 86 -26 Q60 -34 30 -30 Q0 -40 -30 -30 Q-60 -34 -86 -26 Z', c, s)
+    + form('M-86 -30 Q-94 0 -84 22 Q-74 4 -70 -28 Z', c, s, dx=-2, dy=-3)
+    + form('M86 -30 Q94 0 84 22 Q74 4 70 -28 Z', c, s, dx=-2, dy=-3)
+    + line('M-44 -62 Q-24 -70 -6 -66 M16 -68 Q34 -70 50 -62', 3, SNOW, 0.55)
+    + line('M-30 -30 Q-30 -44 -26 -52 M30 -30 Q30 -44 26 -52', 3, PLUM, 0.45))
+svg('bob_wig/wig_3', 190, 170,
+    form('M-94 -48 Q-95 -84 0 -84 Q95 -84 94 -48 L92 40 Q60 52 0 50 Q-60 52 -92 40 Z', s, P['lilac-shade'], dx=-3, dy=-4))
