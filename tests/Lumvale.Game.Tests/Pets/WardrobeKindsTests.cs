@@ -24,15 +24,15 @@ public sealed class WardrobeKindsTests
     private const uint StarPendant = 8476;
     private const uint LilacBob = 8478;
 
-    private static string? Shown(PetView view, string slot) =>
-        view.skeletonRenderer!.Skeleton!.FindSlot(slot)!.Attachment?.Path;
+    private static Lumvale.Engine.Rendering.Sprite? Drawn(PetView view, string slot) =>
+        view.skeletonRenderer!.Skeleton!.FindSlot(slot)!.Attachment?.Region.Sprite;
 
     public static TheoryData<int, uint[]> Outfits =>
         new()
         {
             { 0, [HoneyBangle, MintBracelet, StarCloak, Moustache, DominoMask] },
-            { 1, [HoneyBangle, HoodedCape, FullBeard, KittenMask] },
-            { 2, [LilacShirt, SkyTrousers, LilacShoes, SkyJacket, StarPendant, MintSpecs, LilacBob] },
+            { 1, [HoneyBangle, HoodedCape, FullBeard, KittenMask, SkyJacket] },
+            { 2, [LilacShirt, SkyTrousers, LilacShoes, StarPendant, MintSpecs, LilacBob] },
         };
 
     [Theory]
@@ -43,8 +43,9 @@ public sealed class WardrobeKindsTests
     )
     {
         using var stage = new PetStage();
-        var (name, colour, parts, clothes) = PetLookScreens.Species[species];
-        var view = stage.Show(stage.Model(100, colour, parts, [.. clothes, .. worn]), Vector3.Zero);
+        var (name, colour, parts, _) = PetLookScreens.Species[species];
+        // Only these, so that nothing of the same kind shows again once one comes off.
+        var view = stage.Show(stage.Model(100, colour, parts, worn), Vector3.Zero);
         stage.Frames(2);
         stage.Camera.OrthographicSize = 1.5f;
         stage.Photo("pet-new-kinds-" + name, 800, 900);
@@ -58,13 +59,14 @@ public sealed class WardrobeKindsTests
                 .Where(slot => item.data.prefab!.FindDescendant(slot) is not null)
                 .ToArray();
             Assert.NotEmpty(drawn);
-            foreach (var slot in drawn)
-                Assert.NotNull(Shown(view, slot));
+            var pictures = drawn.Select(slot => Drawn(view, slot)).ToArray();
+            Assert.All(pictures, Assert.NotNull);
 
+            // What showed under it (a shirt's sleeves under a jacket's) may come back, never its own.
             pet.RemoveAsset(item, true, true);
             stage.Frames(1);
-            foreach (var slot in drawn)
-                Assert.Null(Shown(view, slot));
+            for (var i = 0; i < drawn.Length; i++)
+                Assert.NotSame(pictures[i], Drawn(view, drawn[i]));
         }
     }
 }
