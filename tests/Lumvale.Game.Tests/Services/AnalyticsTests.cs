@@ -105,6 +105,7 @@ public sealed class AnalyticsTests : EngineFixture
         _analytics.Destroy();
         ApplicationInfo.SetCurrentEnvironment(EnvironmentType.DEV);
         ApplicationModel.applicationDispatcher = null;
+        FeatureTestingConfig.ResetForTests();
         base.Dispose();
     }
 }
