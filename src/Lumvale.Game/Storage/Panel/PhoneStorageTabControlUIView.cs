@@ -28,6 +28,9 @@ public sealed class PhoneStorageTabControlUIView : StorageTabControlUIView
     private float _targetPositionTabsContainer;
     private float _minLeftPositionScroller;
 
+    // The strip shares its row with the panel's controls, whose width follows what they show.
+    private float _boundsWidth = -1;
+
     public bool dragTabsNow => _dragTabsNow;
 
     public bool moveByInertia => _moveByInertia;
@@ -70,8 +73,19 @@ public sealed class PhoneStorageTabControlUIView : StorageTabControlUIView
     protected override void UpdateTabContainerBounds()
     {
         var shown = _createdTabs.Count(t => !_isFilterNow || t.Node.ActiveSelf);
-        _minLeftPositionScroller =
-            Node.Rect().Rect.Width - PHONE_TAB_SIZE * shown - MOBILE_TABS_OFFSET;
+        _boundsWidth = Node.Rect().Rect.Width;
+        _minLeftPositionScroller = _boundsWidth - PHONE_TAB_SIZE * shown - MOBILE_TABS_OFFSET;
+        UpdateScrollButtonsViewState();
+    }
+
+    private void KeepInBounds()
+    {
+        UpdateTabContainerBounds();
+        _targetPositionTabsContainer = Clamp(_targetPositionTabsContainer);
+        if (_dragTabsNow || _moveByInertia)
+            return;
+        _currentPositionAssetsContainer = _targetPositionTabsContainer;
+        SetTabsContainerPosition(_currentPositionAssetsContainer);
         UpdateScrollButtonsViewState();
     }
 
@@ -97,6 +111,8 @@ public sealed class PhoneStorageTabControlUIView : StorageTabControlUIView
         base.LateUpdate();
         if (_tabsContainer is null || _isScrollNow)
             return;
+        if (_boundsWidth >= 0 && Node.Rect().Rect.Width != _boundsWidth)
+            KeepInBounds();
         // A reorder's own scrolling moves the container; the strip takes over from where it left it.
         if (!_dragTabsNow && !_moveByInertia && _reorderingDragTabNow)
         {
