@@ -596,18 +596,30 @@ public sealed class StoragePanelScreens : IDisposable
         AssertNothingDrawnLeftOfTheTabs(strip);
 
         // A flick keeps it going after the finger lifts, and no flick takes it past the last tab.
-        Flick(strip.tabs[4], -1.5f * width, 3);
+        Flick(InView(strip), -1.5f * width, 3);
         Assert.True(strip.moveByInertia);
         var released = strip.currentPosition;
         _screen.Frames(20);
         Assert.True(strip.currentPosition < released - 0.5f * Tab);
         for (var i = 0; i < 4; i++)
-            Flick(strip.tabs[8], -3 * width, 3);
+            Flick(InView(strip), -3 * width, 3);
         _screen.Wait(2);
-        Assert.False(strip.moveByInertia);
+        Assert.Equal(strip.minLeftPosition, strip.currentPosition, 1);
+        _screen.Frames(10);
         Assert.Equal(strip.minLeftPosition, strip.currentPosition, 1);
         Assert.False(strip._scrollRightButton!.Interactable);
         Assert.True(strip._scrollLeftButton!.Interactable);
+    }
+
+    // The tab under the middle of the strip's viewport, where a finger can take hold of it.
+    private static StorageTabUI InView(StorageTabControlUIView strip)
+    {
+        var viewport = RectTransformUtility.ScreenRect(strip.tabs[0].Node.Parent!.Parent!.Rect());
+        return strip.tabs.First(tab =>
+        {
+            var rect = RectTransformUtility.ScreenRect(tab.Node.Rect());
+            return rect.XMax > viewport.Center.X && tab.Node.ActiveInHierarchy;
+        });
     }
 
     // The tabs scrolled out on the left are cut at the viewport: the strip there looks as it does with no tabs.

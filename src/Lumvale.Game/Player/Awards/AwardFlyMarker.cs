@@ -45,7 +45,7 @@ public sealed class AwardFlyMarker : Behaviour
     {
         var world = Transform.Position;
         if (
-            Canvas.FindCanvas(Node) is { RenderMode: RenderMode.ScreenSpaceOverlay }
+            Canvas.FindCanvas(Node) is { EffectiveRenderMode: RenderMode.ScreenSpaceOverlay }
             && Camera.Main is { } camera
         )
         {
