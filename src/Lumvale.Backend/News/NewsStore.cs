@@ -42,6 +42,15 @@ public static class NewsKinds
     public static bool IsRequest(int type) =>
         type is NeighborRequest or NeighborRequestPool or SuperNeighborRequest;
 
+    /// <summary>The result news that tells the asker a request of this kind was accepted.</summary>
+    public static int ResultOf(int request) =>
+        request switch
+        {
+            NeighborRequestPool => NeighborRequestPoolResult,
+            SuperNeighborRequest => SuperNeighborRequestResult,
+            _ => NeighborRequestResult,
+        };
+
     /// <summary>Attachments that give the receiver something: each is taken once.</summary>
     public static bool CarriesGoods(int type) =>
         type is GiftAsset or GiftCollection or GiftWrap or Award or Ingredients or GiftResource;

@@ -269,12 +269,7 @@ public sealed class UpdateNewsStatusAction(SessionDirectory sessions) : IGameAct
         NewsStore.Row request
     )
     {
-        var result = request.Type switch
-        {
-            NewsKinds.NeighborRequestPool => NewsKinds.NeighborRequestPoolResult,
-            NewsKinds.SuperNeighborRequest => NewsKinds.SuperNeighborRequestResult,
-            _ => NewsKinds.NeighborRequestResult,
-        };
+        var result = NewsKinds.ResultOf(request.Type);
         Neighbors.NeighborStore.Connect(
             context,
             sessions,

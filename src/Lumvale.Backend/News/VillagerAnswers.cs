@@ -24,11 +24,10 @@ public static class VillagerAnswers
             return;
         switch (type)
         {
-            case NewsKinds.NeighborRequest or NewsKinds.NeighborRequestPool:
-                Villagers.AnswerRequest(context, sessions, villagerId);
-                break;
-            case NewsKinds.SuperNeighborRequest:
-                AcceptSuperNeighbor(context, sessions, villagerId, newsId);
+            case NewsKinds.NeighborRequest
+            or NewsKinds.NeighborRequestPool
+            or NewsKinds.SuperNeighborRequest:
+                Accept(context, sessions, villagerId, newsId, type);
                 break;
             case NewsKinds.HelpRequest:
                 Help(context, sessions, villagerId, newsId);
@@ -36,19 +35,21 @@ public static class VillagerAnswers
         }
     }
 
-    // The asker becomes their neighbour and hears of it by the result a person's yes would send.
-    private static void AcceptSuperNeighbor(
+    // The asker becomes their neighbour and hears of it by the result a person's yes would send; the request
+    // is no longer new, so it leaves the asker's sent requests. A full list leaves it open, as a person's would.
+    private static void Accept(
         ActionContext context,
         SessionDirectory sessions,
         int villagerId,
-        long newsId
+        long newsId,
+        int type
     )
     {
         var asker = context.AccountId;
-        if (!NeighborStore.Connect(context, sessions, asker, villagerId, asker))
+        if (!Villagers.AnswerRequest(context, sessions, villagerId))
             return;
         NewsStore.SetStatus(context, newsId, NewsKinds.Accepted);
-        NewsStore.Add(context, asker, villagerId, NewsKinds.SuperNeighborRequestResult, "", []);
+        NewsStore.Add(context, asker, villagerId, NewsKinds.ResultOf(type), "", []);
         Tell(context, sessions, asker);
     }
 

@@ -82,6 +82,9 @@ internal sealed class MaterialPaint : IDisposable
         MaterialPropertyBlock? block
     )
     {
+        // A renderer's own tint in its block (a flash, the room's light) multiplies its colour.
+        if (block is not null && block.TryGetColor(MaterialProperties.Color, out var blockTint))
+            tint *= blockTint;
         var gray = material.Shader.Effect == ShaderEffect.Grayscale;
         var glow = Float(material, block, MaterialProperties.GlowStrength);
         var glowColor = ColorOf(material, block, MaterialProperties.GlowColor, Color.White);

@@ -143,4 +143,51 @@ public sealed class VillagerAnswerTests
             )
         );
     }
+
+    [Fact]
+    public async Task A_villager_accepts_a_plain_or_pool_request_and_the_asker_gets_its_result()
+    {
+        await using var backend = await StartAsync();
+        await using var client = await ConnectPastTutorial(backend);
+        var me = Id(client);
+        await Ask(
+            client,
+            1,
+            NeighborActionCodes.GetNeighborsLightweight,
+            """{"count":2,"start":1}"""
+        );
+        var asked = new[] { NewsKinds.NeighborRequest, NewsKinds.NeighborRequestPool }
+            .Select(
+                (type, i) =>
+                    (
+                        Type: type,
+                        Villager: (int)Scalar(
+                            backend,
+                            "SELECT v.account_id FROM villagers v WHERE NOT EXISTS "
+                                + "(SELECT 1 FROM neighbors n WHERE n.account_id = $me AND n.neighbor_id = v.account_id) "
+                                + "ORDER BY v.account_id LIMIT 1 OFFSET $o",
+                            ("$me", me),
+                            ("$o", i)
+                        )
+                    )
+            )
+            .ToList();
+
+        var sent = await Ask(
+            client,
+            2,
+            SendNewsAction.ActionCode,
+            JsonSerializer.Serialize(
+                new { n = asked.Select(a => new { id = a.Villager, t = a.Type }) }
+            )
+        );
+
+        Assert.Equal(1, sent.Type);
+        foreach (var (type, villager) in asked)
+        {
+            // No longer new, the request leaves the asker's sent requests; the result tells of the yes.
+            Assert.Equal(1, News(backend, villager, me, type, NewsKinds.Accepted));
+            Assert.Equal(1, News(backend, me, villager, NewsKinds.ResultOf(type)));
+        }
+    }
 }

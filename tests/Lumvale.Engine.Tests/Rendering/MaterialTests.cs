@@ -53,6 +53,34 @@ public sealed class MaterialTests
     }
 
     [Fact]
+    public void A_tint_in_the_property_block_multiplies_the_renderers_colour_and_follows_changes()
+    {
+        using var scene = new RenderScene(100, 100, 1f);
+        var sprite = scene.AddSprite(
+            "tinted",
+            TestArt.Solid(100, 100, SKColors.White),
+            System.Numerics.Vector3.Zero
+        );
+        sprite.Color = new Color(1, 1, 0.5f);
+        scene.Loop.Tick(1 / 60.0);
+
+        sprite.GetPropertyBlock().SetColor(MaterialProperties.Color, new Color(0.5f, 1, 1));
+        using (var tinted = scene.Render())
+        {
+            var pixel = scene.PixelAt(tinted, 0, 0);
+            Assert.InRange(pixel.Red, 124, 132);
+            Assert.Equal(255, pixel.Green);
+            Assert.InRange(pixel.Blue, 124, 132);
+        }
+
+        sprite.GetPropertyBlock().SetColor(MaterialProperties.Color, Color.White);
+        using var plain = scene.Render();
+        var untinted = scene.PixelAt(plain, 0, 0);
+        Assert.Equal(255, untinted.Red);
+        Assert.InRange(untinted.Blue, 124, 132);
+    }
+
+    [Fact]
     public void A_renderer_copies_its_material_on_first_use_and_keeps_the_shared_one()
     {
         var shared = new Material(Shader.Outline);

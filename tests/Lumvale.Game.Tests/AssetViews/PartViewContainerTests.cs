@@ -173,6 +173,74 @@ public sealed class PartViewContainerTests : IDisposable
     }
 
     [Fact]
+    public void A_dyed_garment_picture_is_drawn_once_per_dye_and_forgotten_with_its_sprite()
+    {
+        var template = new Node("garment");
+        var variations = template.AddComponent<Game.AssetViews.Coloring.ClothesColorVariations>();
+        var blue = new Game.Config.Customization.ClothesColorData
+        {
+            baseColor = Color.FromHex("#7cc4ef"),
+        };
+        var pink = new Game.Config.Customization.ClothesColorData
+        {
+            baseColor = Color.FromHex("#f4a6c8"),
+        };
+        var (sprite, first) = DyeOnce(template, variations, blue);
+
+        Assert.Same(first, Game.Pets.Look.DyedClothesSprites.For(template, sprite, blue));
+        Assert.NotSame(first, Game.Pets.Look.DyedClothesSprites.For(template, sprite, pink));
+        Assert.Equal(2, Game.Pets.Look.DyedClothesSprites.CountFor(sprite));
+        Game.Pets.Look.DyedClothesSprites.Clear();
+        Assert.Equal(0, Game.Pets.Look.DyedClothesSprites.CountFor(sprite));
+
+        // Once nothing holds the garment's own sprite, its dyed copies go too.
+        var kept = KeepOnlyTheDye(template, variations, blue);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(kept.TryGetTarget(out _));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(
+        System.Runtime.CompilerServices.MethodImplOptions.NoInlining
+    )]
+    private static (Sprite Base, Sprite Dyed) DyeOnce(
+        Node template,
+        Game.AssetViews.Coloring.ClothesColorVariations variations,
+        Game.Config.Customization.ClothesColorData colours
+    )
+    {
+        var sprite = Sprite.Create(
+            ViewStage.SolidSprite(16, 16, new(0.5f)).Texture,
+            new Rect(0, 0, 16, 16),
+            new Vector2(0.5f, 0)
+        );
+        var renderer = new Node("base").AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        variations.colorizedParts.Clear();
+        variations.colorizedParts.Add(new() { baseViewContainer = renderer });
+        return (sprite, Game.Pets.Look.DyedClothesSprites.For(template, sprite, colours));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(
+        System.Runtime.CompilerServices.MethodImplOptions.NoInlining
+    )]
+    private static WeakReference<Sprite> KeepOnlyTheDye(
+        Node template,
+        Game.AssetViews.Coloring.ClothesColorVariations variations,
+        Game.Config.Customization.ClothesColorData colours
+    )
+    {
+        var (sprite, dyed) = DyeOnce(template, variations, colours);
+        Assert.Equal(1, Game.Pets.Look.DyedClothesSprites.CountFor(sprite));
+        var renderer = variations.colorizedParts[0].baseViewContainer!;
+        renderer.Sprite = null;
+        Node.DestroyImmediate(renderer.Node);
+        variations.colorizedParts.Clear();
+        return new WeakReference<Sprite>(dyed);
+    }
+
+    [Fact]
     public void A_skeleton_body_part_reports_in_pet_pixels_a_sprite_one_as_it_is()
     {
         var tailId = PackItems

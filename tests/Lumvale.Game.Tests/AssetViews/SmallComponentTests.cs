@@ -52,6 +52,36 @@ public sealed class SmallComponentTests : IDisposable
         Assert.Equal(Engine.Mathematics.Color.FromHex("#7cc4ef"), renderer.Color);
     }
 
+    [Fact]
+    public void Template_markers_stay_on_a_shown_copy_and_the_authoring_helpers_leave_it()
+    {
+        const string json = """
+            {
+              "name": "root",
+              "components": [ { "type": "TypeMarker", "kind": "CLOTHES" },
+                              { "type": "ClothesComponent" },
+                              { "type": "ColliderManager" },
+                              { "type": "EditorEyesConstructor" } ],
+              "children": [ { "name": "part", "components": [ { "type": "BodyPartComponent" } ] } ]
+            }
+            """;
+        var template = Game.AssetViews.Templates.ItemTemplateReader.Read(
+            json,
+            new Game.AssetViews.Templates.TemplateAssets("test")
+        )!;
+        // Inert, the template keeps all of them.
+        Assert.NotNull(template.GetComponent<EditorEyesConstructor>());
+
+        var copy = Node.Instantiate(template, null);
+        _stage.Frames(2);
+
+        Assert.False(copy.GetComponent<EditorEyesConstructor>().IsAlive());
+        Assert.False(copy.GetComponent<ColliderManager>().IsAlive());
+        Assert.Equal(LumvaleAssetTypes.CLOTHES, copy.GetComponent<TypeMarker>()!.currentType);
+        Assert.NotNull(copy.GetComponent<ClothesComponent>());
+        Assert.NotNull(copy.FindChild("part")!.GetComponent<BodyPartComponent>());
+    }
+
     [Theory]
     [InlineData("Biscuit", "Biscuit's")]
     [InlineData("Maple", "Maple's")]

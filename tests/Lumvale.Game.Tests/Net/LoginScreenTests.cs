@@ -1,5 +1,6 @@
 using Lumvale.Engine.Platform;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.Net;
 using Lumvale.Game.Tests.UI;
 
@@ -38,6 +39,40 @@ public sealed class LoginScreenTests
         screen.Frames(2);
         Assert.True(Node.FindInScenes("InfoPopup")!.ActiveInHierarchy);
         screen.Screenshot("lobby-standalone-info");
+    }
+
+    [Fact]
+    public void The_desktop_lobby_changes_its_layout_once_per_crossing_of_the_narrow_width()
+    {
+        using var screen = new UiScreen(DeviceProfile.Pc);
+        var lobby = new StandaloneLobbySelectLoginTypeUI();
+        lobby.Initialize(null, null, null, guestTokenExists: false, screen.Host.Screen.Width);
+        StandaloneLobbyView.Open(lobby);
+        screen.Frames(2);
+        var logo = Node.FindInScenes("Logo")!.Transform;
+        var rightPanel = Node.FindInScenes("RightWhitePanel")!.GetComponent<CanvasGroup>()!;
+        var banner = Node.FindInScenes("Banner2")!.GetComponent<CanvasGroup>()!;
+        Assert.Equal(1f, logo.LocalScale.X, 3);
+
+        screen.Host.Screen.Width = 1000;
+        screen.Host.Screen.SafeArea = new(0, 0, 1000, 900);
+        screen.Frames(2);
+        Assert.Equal(StandaloneLobbySelectLoginTypeUI.LobbySize.SMALL, lobby.size);
+        // Animated, not at once.
+        Assert.True(logo.LocalScale.X < 1.3f);
+        screen.Wait(0.4);
+        Assert.Equal(1.3f, logo.LocalScale.X, 3);
+        Assert.Equal(0f, rightPanel.Alpha, 3);
+        Assert.Equal(0f, banner.Alpha, 3);
+        screen.Screenshot("lobby-standalone-small");
+
+        screen.Host.Screen.Width = 1600;
+        screen.Host.Screen.SafeArea = new(0, 0, 1600, 900);
+        screen.Wait(0.4);
+        Assert.Equal(StandaloneLobbySelectLoginTypeUI.LobbySize.DEFAULT, lobby.size);
+        Assert.Equal(1f, logo.LocalScale.X, 3);
+        Assert.Equal(1f, rightPanel.Alpha, 3);
+        Assert.Equal(1f, banner.Alpha, 3);
     }
 
     [Theory]
@@ -85,6 +120,33 @@ public sealed class LoginScreenTests
         Assert.Equal(1f, email.LocalScale.X, 3);
         screen.Screenshot("email-form-invalid");
 
+        // The eye shows the password in clear and is then drawn shut; a second press hides it again.
+        var eye = Node.FindInScenes(EmailLoginFormView.EYE_BUTTON)!.GetComponent<Image>()!;
+        var password = Node.FindInScenes(EmailLoginFormView.PASSWORD_FIELD)!
+            .GetComponent<InputField>()!;
+        Assert.Equal(EmailLoginFormView.EYE_OPEN_ICON, eye.Sprite!.Name);
+        eye.Node.GetComponent<Button>()!.OnClick.Invoke();
+        screen.Frames(2);
+        Assert.Equal(EmailLoginFormView.EYE_CLOSE_ICON, eye.Sprite!.Name);
+        Assert.Equal(InputType.Standard, password.InputType);
+        screen.Screenshot("email-form-password-shown");
+        eye.Node.GetComponent<Button>()!.OnClick.Invoke();
+        screen.Frames(2);
+        Assert.Equal(EmailLoginFormView.EYE_OPEN_ICON, eye.Sprite!.Name);
+        Assert.Equal(InputType.Password, password.InputType);
+
+        // An empty code asks for attention in the code panel too.
+        form.WaitConfirmationCode(new EmailLoginData { email = "pip@example.org" });
+        form.confirmationForm.OnConfirmationButtonClick();
+        screen.Frames(2);
+        var code = Node.FindInScenes(EmailLoginFormView.CODE_FIELD)!.Transform;
+        screen.Wait(0.2);
+        Assert.True(code.LocalScale.X > 1.05f);
+        screen.Wait(0.5);
+        Assert.Equal(1f, code.LocalScale.X, 3);
+        screen.Screenshot("email-form-code");
+        form.OnBackBtnHandler();
+
         // While the server is asked, a spinner turns beside the waiting text.
         form.OnSignInClickHandler();
         form.OnEmailValueChanged("pip@example.org");
@@ -98,6 +160,48 @@ public sealed class LoginScreenTests
         Assert.NotEqual(turned, spinner.Transform.LocalRotation);
         screen.Screenshot("email-form-waiting");
         EmailLoginFormUI.ResetForTests();
+    }
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void The_touch_lobby_turns_from_the_login_choice_to_the_account_choice(string device)
+    {
+        var folder = Directory.CreateTempSubdirectory("lumvale-lobby-").FullName;
+        try
+        {
+            using var screen = new UiScreen(DeviceProfile.Find(device));
+            var store = new MobileStorageDataManager(folder);
+            store.Initialize();
+            var panel = new LobbyViewContainer();
+            panel.Initialize(new Lumvale.Ioc.EventDispatcher(), store);
+            var lobbyScreen = LoginScreen.Open(
+                "LobbyTestCanvas",
+                LobbyViewContainerView.Path,
+                MobileLobbyView.LOBBY_ORDER,
+                content => content.GetComponent<LobbyViewContainerView>()?.Bind(panel)
+            );
+            panel.ShowLobbyOnPreloadPhase();
+            screen.Frames(2);
+            var choose = lobbyScreen!.Content!.FindDescendant(
+                "ChoosePopup",
+                includeInactive: true
+            )!;
+            Assert.True(Node.FindInScenes(LobbyViewContainerView.GUEST_BUTTON)!.ActiveInHierarchy);
+            Assert.False(choose.ActiveSelf);
+
+            panel.ShowChoosePopup();
+            screen.Frames(2);
+            Assert.True(choose.ActiveInHierarchy);
+            Assert.False(Node.FindInScenes("Lobby", includeInactive: true)!.ActiveInHierarchy);
+            var description = choose.GetComponent<MobileLobbyChoosePopup>()!.description;
+            Assert.NotEmpty(description);
+            Assert.DoesNotContain("LOBBY_", description);
+            screen.Screenshot("lobby-choose");
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
     }
 
     [Theory]

@@ -208,10 +208,29 @@ public sealed partial class EmailJourneys
             }
         );
 
-    private static void FillAndSend(Journey game, string password)
+    /// <summary>From the lobby, makes an e-mail account, signs in with it and waits for the game.</summary>
+    internal static void SignUpAndSignIn(Journey game, string address, string password)
+    {
+        game.WaitForLobby();
+        game.Click(StandaloneLobbyView.EMAIL_BUTTON);
+        game.WaitUntil(() => game.Exists(EmailLoginFormView.SIGN_UP_BUTTON), 5, "the e-mail form");
+        game.Click(EmailLoginFormView.SIGN_UP_BUTTON);
+        FillAndSend(game, password, address);
+        EnterCode(game);
+        game.Click(EmailLoginFormView.NOTIFICATION_OK_BUTTON);
+        game.Click(EmailLoginFormView.SIGN_IN_BUTTON);
+        FillAndSend(game, password, address);
+        game.WaitForServer(
+            () => ApplicationModel.isApplicationInitSequenceComplete,
+            "the game after signing up",
+            60
+        );
+    }
+
+    private static void FillAndSend(Journey game, string password, string address = Address)
     {
         game.Click(EmailLoginFormView.EMAIL_FIELD);
-        game.Type(Address);
+        game.Type(address);
         game.Click(EmailLoginFormView.PASSWORD_FIELD);
         game.Type(password);
         game.Click(EmailLoginFormView.OK_BUTTON);

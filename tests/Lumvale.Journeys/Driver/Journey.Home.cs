@@ -56,7 +56,17 @@ public sealed partial class Journey
             if (!Queued() && (!Waiting() || Seconds - calmSince > grace))
                 return;
             if (Seconds >= deadline)
-                throw Fail("waited 60 s of game time for the popups the home opens by itself");
+                throw Fail(
+                    "waited 60 s of game time for the popups the home opens by itself (opening "
+                        + manager.IsOpening
+                        + ", popups queued "
+                        + (ApplicationPopupModel.instance?.IsPopupQueueIsEmpty == false)
+                        + ", dialogs queued "
+                        + (ApplicationPopupModel.instance?.IsDialogQueueIsEmpty == false)
+                        + ", waiting "
+                        + manager.QueuedCount
+                        + ")"
+                );
             Frames();
         }
     }

@@ -137,6 +137,29 @@ public sealed class JourneyBackend : IDisposable
         return command.ExecuteNonQuery();
     }
 
+    /// <summary>Gives the account the nickname a player chooses, by which others find them.</summary>
+    public void SetNickname(long accountId, string nickname)
+    {
+        using var connection = OpenDatabase(writable: true);
+        using var command = connection.CreateCommand();
+        command.CommandText = "UPDATE players SET nickname = $n WHERE account_id = $a";
+        command.Parameters.AddWithValue("$n", nickname);
+        command.Parameters.AddWithValue("$a", accountId);
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>The status of the newest news of this kind from one account to another, or null.</summary>
+    public int? NewsStatus(long fromAccountId, long toAccountId, int type) =>
+        Scalar(
+            "SELECT status FROM news WHERE account_id = $t AND sender_id = $f AND type = $k ORDER BY id DESC LIMIT 1",
+            ("$t", toAccountId),
+            ("$f", fromAccountId),
+            ("$k", type)
+        )
+            is { } status
+            ? Convert.ToInt32(status, System.Globalization.CultureInfo.InvariantCulture)
+            : null;
+
     /// <summary>Sets the account's coins on the server, as earnings would.</summary>
     public void SetCoins(long accountId, long coins)
     {

@@ -143,7 +143,12 @@ public class HouseJourneys
                 var room = UserHomeModel.instance!.GetCurrentRoomModel()!;
                 Assert.InRange(room.lightValue, 0.5f, 0.8f);
                 Assert.Equal(room.lightValue, RoomLightView.currentLightValue, 2);
-                var dimmed = lampView.view.Node.GetComponentInChildren<SpriteRenderer>()!.Color;
+                var lampSprite = lampView.view.Node.GetComponentInChildren<SpriteRenderer>()!;
+                var dimmed =
+                    lampSprite.Color
+                    * lampSprite
+                        .GetPropertyBlock()
+                        .GetColor(MaterialProperties.Color, Lumvale.Engine.Mathematics.Color.White);
                 Assert.True(dimmed.R < 0.8f, "the lamp is drawn darker");
                 var saved = room.lightValue;
                 game.Wait(4);

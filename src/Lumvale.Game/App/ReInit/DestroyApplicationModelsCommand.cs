@@ -68,6 +68,7 @@ public sealed class DestroyApplicationModelsCommand : Command
         LoadingSteps.Passed(this);
         AssetViews.Effects.RoomEffectsManager.ReinitApp();
         AssetViews.Effects.ShopEffectsManager.ReinitApp();
+        Pets.Look.DyedClothesSprites.Clear();
         applicationService.CloseConnection(true);
         MagicUtil.ReInitApplication();
         CoroutineUtil.StopAllCor();

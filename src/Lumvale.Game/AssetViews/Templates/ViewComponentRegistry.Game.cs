@@ -11,6 +11,11 @@ public static partial class ViewComponentRegistry
     )
     {
         ["InteractionZone"] = AddInteractionZone,
+        ["TypeMarker"] = AddTypeMarker,
+        ["BodyPartComponent"] = entry => entry.node.AddComponent<BodyPartComponent>(),
+        ["ClothesComponent"] = entry => entry.node.AddComponent<ClothesComponent>(),
+        ["ColliderManager"] = entry => entry.node.AddComponent<ColliderManager>(),
+        ["EditorEyesConstructor"] = entry => entry.node.AddComponent<EditorEyesConstructor>(),
         ["AnalogWatch"] = AddAnalogWatch,
         ["TimeOfDayFrames"] = entry =>
             AddFrames(entry, entry.node.AddComponent<ChangingByTimeAssetComponent>()),
@@ -827,5 +832,19 @@ public static partial class ViewComponentRegistry
             (false, _, true) => InteractionType.ANIMATION_ONLY,
             _ => InteractionType.STAND_ZONE_ONLY,
         };
+    }
+
+    private static void AddTypeMarker(ComponentEntry entry)
+    {
+        var marker = entry.node.AddComponent<TypeMarker>();
+        var type = entry.String("kind");
+        if (type is null)
+            return;
+        if (Enum.TryParse<LumvaleAssetTypes>(type, false, out var parsed))
+            marker.currentType = parsed;
+        else
+            Lumvale.Game.App.LumvaleLog.Error(
+                $"{entry.assets.owner}: no item kind '{type}' at {entry.where}"
+            );
     }
 }

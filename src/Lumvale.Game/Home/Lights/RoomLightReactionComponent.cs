@@ -136,6 +136,12 @@ public sealed class RoomLightReactionComponent : Behaviour
         return data;
     }
 
+    private static bool TakesBlockTint(Renderer renderer) =>
+        renderer
+            is SpriteRenderer
+                or Engine.Skeletons.SkeletonRenderer
+                or Engine.Skeletons.SkeletonPartRenderer;
+
     /// <summary>The tint for a light value: white at 0, the dark grey at 1.</summary>
     public static Color TintFor(float value, Color dark)
     {
@@ -204,7 +210,9 @@ public sealed class RoomLightReactionComponent : Behaviour
             if (Close(block.GetColor(property, new Color(-1, -1, -1, -1)), tint))
                 continue;
             block.SetColor(property, tint);
-            renderer.Color = _baseColors[renderer] * tint;
+            // Sprites and skeletons take the tint from their block; the rest only by their colour.
+            if (!TakesBlockTint(renderer))
+                renderer.Color = _baseColors[renderer] * tint;
         }
         foreach (var graphic in _uiPartRenderers)
             if (graphic.IsAlive())

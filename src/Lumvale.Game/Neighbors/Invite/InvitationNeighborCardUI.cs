@@ -86,6 +86,15 @@ public class InvitationNeighborCardUI : NeighborCardUI, IBeginDragHandler, IEndD
         if (_deleteNeighborRequestBtn is not null)
             _deleteNeighborRequestBtn.Interactable = pending;
         _isRequestSendedToThisNeighbor = pending;
+        // An asked player is no longer chosen (as a card drawn pending is not), so that after a withdrawal
+        // the card shows unchosen and one tap chooses it again.
+        if (pending && isNeighborSelected)
+        {
+            isNeighborSelected = false;
+            _checkMark?.SetIsOnWithoutNotify(false);
+            ChangeCardViewState(false);
+            CardClickedAction?.Invoke(UserID);
+        }
     }
 
     public override void OnCardClicked()

@@ -157,15 +157,23 @@ public sealed class NeighborInvitationScroller : Behaviour
         _zCounter += DepthStep;
     }
 
+    // Follows the card's own choice, so a card that lets itself go is not chosen again by the same call.
     private void CardClickedHandler(uint id)
     {
-        if (_selectedNeighbors.Remove(id))
+        var chosen =
+            _cardViewList?.Find(c => c.currentNeighborData?.userID == id)?.isNeighborSelected
+            ?? !_selectedNeighbors.Contains(id);
+        if (!chosen)
         {
+            if (!_selectedNeighbors.Remove(id))
+                return;
             NeighborsSelectionCountChangeAction?.Invoke(false);
             if (_selectedNeighbors.Count == 0)
                 NeighborsSelectionStatusChangeAction?.Invoke(false);
             return;
         }
+        if (_selectedNeighbors.Contains(id))
+            return;
         var wasEmpty = _selectedNeighbors.Count == 0;
         _selectedNeighbors.Add(id);
         NeighborsSelectionCountChangeAction?.Invoke(true);

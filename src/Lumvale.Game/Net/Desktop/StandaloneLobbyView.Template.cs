@@ -23,12 +23,12 @@ public sealed partial class StandaloneLobbyView
     private const float BannerWidth = 250;
 
     // Where the logo and the buttons sit in each layout, from the middle of the canvas.
-    private static readonly Vector2 LogoPosDefault = new(-300, 250);
-    private static readonly Vector2 LogoPosMin = new(0, 250);
+    private static readonly Vector2 _logoPosDEFAULT = new(-300, 250);
+    private static readonly Vector2 _logoPosMIN = new(0, 250);
 
     // On wide screens the buttons sit in the middle of the right panel, which follows the right edge.
-    private static readonly Vector2 ButtonsPosDefault = new(-RightPanelWidth / 2, 0);
-    private static readonly Vector2 ButtonsPosMin = new(0, -150);
+    private static readonly Vector2 _buttonsPosDEFAULT = new(-RightPanelWidth / 2, 0);
+    private static readonly Vector2 _buttonsPosMIN = new(0, -160);
 
     [Template(Path)]
     private static Node Build()
@@ -97,7 +97,7 @@ public sealed partial class StandaloneLobbyView
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         var size = image.Sprite is { } s ? LogoSize(s.Rect.Width, s.Rect.Height) : new(480, 200);
-        Centred(node, LogoPosDefault, size);
+        Centred(node, _logoPosDEFAULT, size);
         return node;
     }
 
@@ -137,7 +137,6 @@ public sealed partial class StandaloneLobbyView
         );
         Kit.Fit(row);
         Centred(row, new(-300, -240), Vector2.Zero);
-        row.AddComponent<CanvasGroup>();
         return row;
     }
 
@@ -151,6 +150,7 @@ public sealed partial class StandaloneLobbyView
             Kit.Space(height: 24)
         );
         Kit.Size(card, preferredWidth: BannerWidth, minHeight: 250);
+        card.AddComponent<CanvasGroup>();
         return card;
     }
 
@@ -158,7 +158,7 @@ public sealed partial class StandaloneLobbyView
     private static Node ButtonsBackdrop()
     {
         var node = Kit.Box("ButtonsBackdrop");
-        Centred(node, ButtonsPosMin, new(ButtonWidth + 120, 420));
+        Centred(node, _buttonsPosMIN, new(ButtonWidth + 120, 420));
         Kit.Sliced(node, Theme.Required.Control("panel.normal"));
         node.AddComponent<CanvasGroup>();
         return node;
@@ -191,7 +191,7 @@ public sealed partial class StandaloneLobbyView
             )
         );
         Kit.Fit(column);
-        Centred(column, ButtonsPosDefault, Vector2.Zero);
+        Centred(column, _buttonsPosDEFAULT, Vector2.Zero);
         return column;
     }
 

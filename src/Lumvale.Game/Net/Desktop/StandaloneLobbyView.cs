@@ -18,16 +18,19 @@ public sealed partial class StandaloneLobbyView : Behaviour
     public const int SortingOrder = 1100;
 
     private const float SmallScale = 1.3f;
+    private const float BackdropPadding = 32;
 
     private StandaloneLobbySelectLoginTypeUI? _lobby;
-    private Label? _guestLabel;
+    private Label? _guestButtonText;
     private Node? _infoPopup;
-    private CanvasGroup? _rightPanel;
-    private CanvasGroup? _backdrop;
+    private CanvasGroup? _rightWhiteImage;
+    private CanvasGroup? _buttonsContainerBack;
     private CanvasGroup? _texts;
-    private CanvasGroup? _banners;
-    private RectTransform? _buttons;
-    private RectTransform? _logo;
+    private CanvasGroup? _banner_1;
+    private CanvasGroup? _banner_2;
+    private CanvasGroup? _banner_3;
+    private RectTransform? _buttonsContainer;
+    private RectTransform? _logoTransform;
     private StandaloneLobbySelectLoginTypeUI.LobbySize? _shownSize;
     private float _shownWidth;
 
@@ -51,14 +54,18 @@ public sealed partial class StandaloneLobbyView : Behaviour
         OnClick(EMAIL_BUTTON, lobby.OnEmailLoginButtonHandler);
         OnClick(SOCIAL_BUTTON, lobby.OnFBLoginButtonHandler);
         OnClick(INFO_OK_BUTTON, lobby.OnOKInfoPopupClickHandler);
-        _guestLabel = Node.FindDescendant(GUEST_BUTTON)?.FindChild("Text")?.GetComponent<Label>();
+        _guestButtonText = Node.FindDescendant(GUEST_BUTTON)
+            ?.FindChild("Text")
+            ?.GetComponent<Label>();
         _infoPopup = Node.FindDescendant("InfoPopup");
-        _rightPanel = Group("RightWhitePanel");
-        _backdrop = Group("ButtonsBackdrop");
+        _rightWhiteImage = Group("RightWhitePanel");
+        _buttonsContainerBack = Group("ButtonsBackdrop");
         _texts = Group("LobbyTexts");
-        _banners = Group("LobbyBanners");
-        _buttons = Node.FindDescendant("ButtonsContainer")?.Rect();
-        _logo = Node.FindDescendant("Logo")?.Rect();
+        _banner_1 = Group("Banner1");
+        _banner_2 = Group("Banner2");
+        _banner_3 = Group("Banner3");
+        _buttonsContainer = Node.FindDescendant("ButtonsContainer")?.Rect();
+        _logoTransform = Node.FindDescendant("Logo")?.Rect();
         Follow(animate: false);
     }
 
@@ -74,6 +81,22 @@ public sealed partial class StandaloneLobbyView : Behaviour
             return;
         _lobby.SetSize(Screen.Width);
         Follow(animate: true);
+        FitBackdrop();
+    }
+
+    // The backdrop holds the button group at its small-layout scale, whatever the group's texts measure.
+    private void FitBackdrop()
+    {
+        if (_buttonsContainer is null || _buttonsContainerBack is null)
+            return;
+        var group = _buttonsContainer.Rect;
+        var wanted = new Vector2(
+            group.Width * SmallScale + 2 * BackdropPadding,
+            group.Height * SmallScale + 2 * BackdropPadding
+        );
+        var backdrop = _buttonsContainerBack.Node.Rect();
+        if (Vector2.DistanceSquared(backdrop.SizeDelta, wanted) > 0.25f)
+            backdrop.SizeDelta = wanted;
     }
 
     protected override void OnDestroy()
@@ -85,8 +108,8 @@ public sealed partial class StandaloneLobbyView : Behaviour
     private void Follow(bool animate)
     {
         var lobby = _lobby!;
-        if (_guestLabel is not null)
-            _guestLabel.Text = LocalizationUtil.GetStringByKey(
+        if (_guestButtonText is not null)
+            _guestButtonText.Text = LocalizationUtil.GetStringByKey(
                 lobby.guestButtonText == StandaloneLobbySelectLoginTypeUI.GUEST_BUTTON_CONTINUE_TEXT
                     ? LocalizationKeys.LOBBY_GUEST_CONTINUE
                     : LocalizationKeys.LOBBY_GUEST_CREATE
@@ -109,13 +132,26 @@ public sealed partial class StandaloneLobbyView : Behaviour
     private void ApplyLayout(StandaloneLobbySelectLoginTypeUI.LobbySize size, float seconds)
     {
         var small = size == StandaloneLobbySelectLoginTypeUI.LobbySize.SMALL;
-        Fade(_rightPanel, small ? 0 : 1, seconds);
-        Fade(_backdrop, small ? 1 : 0, seconds);
+        Fade(_rightWhiteImage, small ? 0 : 1, seconds);
+        Fade(_buttonsContainerBack, small ? 1 : 0, seconds);
         Fade(_texts, small ? 0 : 1, seconds);
-        Fade(_banners, small ? 0 : 1, seconds);
-        var buttonsDefault = ButtonsPosDefault + new Vector2(_shownWidth / 2, 0);
-        Place(_buttons, small ? ButtonsPosMin : buttonsDefault, small ? SmallScale : 1, seconds);
-        Place(_logo, small ? LogoPosMin : LogoPosDefault, small ? SmallScale : 1, seconds);
+        Fade(_banner_1, small ? 0 : 1, seconds);
+        Fade(_banner_2, small ? 0 : 1, seconds);
+        Fade(_banner_3, small ? 0 : 1, seconds);
+        // The default place is kept from the right edge, so it moves with the width.
+        var buttonsDefault = _buttonsPosDEFAULT + new Vector2(_shownWidth / 2, 0);
+        Place(
+            _buttonsContainer,
+            small ? _buttonsPosMIN : buttonsDefault,
+            small ? SmallScale : 1,
+            seconds
+        );
+        Place(
+            _logoTransform,
+            small ? _logoPosMIN : _logoPosDEFAULT,
+            small ? SmallScale : 1,
+            seconds
+        );
     }
 
     private static void Fade(CanvasGroup? group, float alpha, float seconds)

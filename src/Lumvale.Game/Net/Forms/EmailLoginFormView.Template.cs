@@ -23,6 +23,7 @@ public sealed partial class EmailLoginFormView
     public const string CODE_BUTTON = "ConfirmationCodeButton";
 
     private const float FormWidth = 520;
+    private const float EyeSize = 48;
 
     [Template(Path)]
     private static Node Build()
@@ -91,7 +92,7 @@ public sealed partial class EmailLoginFormView
         var password = Kit.Field(
             PASSWORD_FIELD,
             LocalizationKeys.EMAIL_FORM_PASS_HINT,
-            FormWidth - 140
+            FormWidth - EyeSize - 12
         );
         password.GetComponent<InputField>()!.InputType = InputType.Password;
         return Kit.Column(
@@ -104,7 +105,7 @@ public sealed partial class EmailLoginFormView
                 "PasswordRow",
                 12,
                 password,
-                Kit.Button(EYE_BUTTON, ButtonStyle.Neutral, LocalizationKeys.EMAIL_FORM_SHOW_PASS)
+                Kit.IconButton(EYE_BUTTON, EYE_OPEN_ICON, EyeSize)
             ),
             Small("NotValidPass", LocalizationKeys.EMAIL_FORM_PASS_INVALID, TextColour.Warning),
             Kit.Size(
@@ -115,8 +116,9 @@ public sealed partial class EmailLoginFormView
         );
     }
 
-    private static Node Confirmation() =>
-        Kit.Column(
+    private static Node Confirmation()
+    {
+        var panel = Kit.Column(
             "Confirmation",
             12,
             Kit.Paragraph("ConfirmationDescription", FormWidth),
@@ -124,6 +126,9 @@ public sealed partial class EmailLoginFormView
             Small("ConfirmationTimer", LocalizationKeys.EMPTY, TextColour.Muted),
             Kit.Button(CODE_BUTTON, ButtonStyle.Confirm, LocalizationKeys.EMAIL_FORM_CONFIRM)
         );
+        panel.AddComponent<EmailConfirmationFormView>();
+        return panel;
+    }
 
     private static Node Small(string name, LocalizationKeys key, TextColour colour) =>
         Kit.Size(

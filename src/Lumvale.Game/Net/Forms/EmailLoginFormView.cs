@@ -1,8 +1,9 @@
-using System.Globalization;
+using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Net;
 
@@ -17,23 +18,42 @@ public sealed partial class EmailLoginFormView : Behaviour
     // Above the lobby, which the form replaces.
     public const int SortingOrder = 1200;
 
-    private EmailLoginFormUI? _form;
-    private Image? _shade;
-    private Node? _panel;
-    private InputField? _email;
-    private InputField? _password;
-    private InputField? _code;
-    private Label? _okLabel;
-    private Label? _codeButtonLabel;
-    private Button? _codeButton;
-    private int _emailPulses;
-    private int _passwordPulses;
-    private int _passwordFocusRequests;
+    public const string EYE_OPEN_ICON = "eye";
+    public const string EYE_CLOSE_ICON = "eye_closed";
 
     // The pulse that asks for a field to be filled in again.
     private const float PulseSize = 1.2f;
     private const float PulseUpTime = 0.25f;
     private const float PulseDownTime = 0.15f;
+
+    private EmailLoginFormUI? _form;
+    private Image? _shade;
+    private Node? _rootContainer;
+    private Node? _signInButton;
+    private Node? _signUpButton;
+    private Node? _fields;
+    private Node? _okButton;
+    private Label? _okButtonText;
+    private Node? _hintEmailText;
+    private Node? _notValidEmailText;
+    private InputField? _emailInputField;
+    private Node? _passwordRow;
+    private Node? _notValidPassText;
+    private Label? _passRulesText;
+    private InputField? _passInputField;
+    private Node? _passEyeButton;
+    private Image? _passEyeImage;
+    private Sprite? _passEyeOpenSprite;
+    private Sprite? _passEyeCloseSprite;
+    private Node? _forgotPassButton;
+    private Node? _loaderScreen;
+    private Node? _backButton;
+    private Node? _notificationScreen;
+    private Label? _notificationInfoText;
+    private EmailConfirmationFormView? _confirmationForm;
+    private int _emailPulses;
+    private int _passwordPulses;
+    private int _passwordFocusRequests;
 
     /// <summary>Opens the form's canvas for the whole run; it shows whenever the form does.</summary>
     public static LoginScreen? Open(EmailLoginFormUI form) =>
@@ -48,38 +68,51 @@ public sealed partial class EmailLoginFormView : Behaviour
     {
         _form = form;
         _shade = Node.GetComponent<Image>();
-        _panel = Node.FindChild("EmailForm");
-        _email = Field(EMAIL_FIELD);
-        _password = Field(PASSWORD_FIELD);
-        _code = Field(CODE_FIELD);
-        _email?.OnValueChanged.AddListener(form.OnEmailValueChanged);
-        _password?.OnValueChanged.AddListener(form.OnPassValueChanged);
-        _password?.OnSubmitText.AddListener(_ => form.OnSignClickHandler());
-        _code?.OnValueChanged.AddListener(form.confirmationForm.OnConfirmationFieldChange);
-        OnClick(SIGN_IN_BUTTON, form.OnSignInClickHandler);
-        OnClick(SIGN_UP_BUTTON, form.OnSignUpClickHandler);
-        OnClick(OK_BUTTON, form.OnSignClickHandler);
-        OnClick(BACK_BUTTON, form.OnBackBtnHandler);
-        OnClick(FORGOT_BUTTON, form.OnForgotPassClick);
-        OnClick(EYE_BUTTON, form.OnPassEyeButtonClick);
-        OnClick(NOTIFICATION_OK_BUTTON, form.OnNotificationOKButtonHandler);
-        OnClick(CODE_BUTTON, form.confirmationForm.OnConfirmationButtonClick);
-        _okLabel = ButtonLabel(OK_BUTTON);
-        _codeButtonLabel = ButtonLabel(CODE_BUTTON);
-        _codeButton = Node.FindDescendant(CODE_BUTTON)?.GetComponent<Button>();
+        _rootContainer = Node.FindChild("EmailForm");
+        _signInButton = Find(SIGN_IN_BUTTON);
+        _signUpButton = Find(SIGN_UP_BUTTON);
+        _fields = Find("Fields");
+        _okButton = Find(OK_BUTTON);
+        _okButtonText = _okButton?.FindChild("Text")?.GetComponent<Label>();
+        _hintEmailText = Find("EmailHint");
+        _notValidEmailText = Find("NotValidEmail");
+        _emailInputField = Find(EMAIL_FIELD)?.GetComponent<InputField>();
+        _passwordRow = Find("PasswordRow");
+        _notValidPassText = Find("NotValidPass");
+        _passRulesText = Find("PassHint")?.GetComponent<Label>();
+        _passInputField = Find(PASSWORD_FIELD)?.GetComponent<InputField>();
+        _passEyeButton = Find(EYE_BUTTON);
+        _passEyeImage = _passEyeButton?.GetComponent<Image>();
+        _passEyeOpenSprite = Theme.Current?.Sprite(EYE_OPEN_ICON);
+        _passEyeCloseSprite = Theme.Current?.Sprite(EYE_CLOSE_ICON);
+        _forgotPassButton = Find(FORGOT_BUTTON);
+        _loaderScreen = Find("Loader");
+        _backButton = Find(BACK_BUTTON);
+        _notificationScreen = Find("Notification");
+        _notificationInfoText = Find("NotificationText")?.GetComponent<Label>();
+        _confirmationForm = Find("Confirmation")?.GetComponent<EmailConfirmationFormView>();
+        _confirmationForm?.Bind(form.confirmationForm);
+
+        _emailInputField?.OnValueChanged.AddListener(form.OnEmailValueChanged);
+        _passInputField?.OnValueChanged.AddListener(form.OnPassValueChanged);
+        _passInputField?.OnSubmitText.AddListener(_ => form.OnSignClickHandler());
+        OnClick(_signInButton, form.OnSignInClickHandler);
+        OnClick(_signUpButton, form.OnSignUpClickHandler);
+        OnClick(_okButton, form.OnSignClickHandler);
+        OnClick(_backButton, form.OnBackBtnHandler);
+        OnClick(_forgotPassButton, form.OnForgotPassClick);
+        OnClick(_passEyeButton, form.OnPassEyeButtonClick);
+        OnClick(Find(NOTIFICATION_OK_BUTTON), form.OnNotificationOKButtonHandler);
         _emailPulses = form.emailPulses;
         _passwordPulses = form.passwordPulses;
         _passwordFocusRequests = form.passwordFocusRequests;
         Follow();
     }
 
-    private InputField? Field(string name) => Node.FindDescendant(name)?.GetComponent<InputField>();
+    private Node? Find(string name) => Node.FindDescendant(name);
 
-    private Label? ButtonLabel(string name) =>
-        Node.FindDescendant(name)?.FindChild("Text")?.GetComponent<Label>();
-
-    private void OnClick(string name, Action handler) =>
-        Node.FindDescendant(name)?.GetComponent<Button>()?.OnClick.AddListener(() => handler());
+    private static void OnClick(Node? node, Action handler) =>
+        node?.GetComponent<Button>()?.OnClick.AddListener(() => handler());
 
     // A re-initialisation sweeps the screen away; the next run's first e-mail login makes a new one.
     protected override void OnDestroy() => _form?.OnScreenDestroyed();
@@ -98,91 +131,72 @@ public sealed partial class EmailLoginFormView : Behaviour
         var form = _form!;
         if (_shade is not null)
             _shade.Enabled = form.isRootShown;
-        Show(_panel, form.isRootShown);
+        Show(_rootContainer, form.isRootShown);
         if (!form.isRootShown)
             return;
-        Show("Notification", form.notification is not null);
-        SetText("NotificationText", NotificationText(form.notification));
-        Show("SelectButtons", form.isSelectButtonsShown);
-        Show("Fields", form.isEmailFieldShown && !form.confirmationForm.isShown);
-        Show("EmailHint", form.isEmailHintShown);
-        Show("NotValidEmail", form.isNotValidEmailShown);
-        Show("PasswordRow", form.isPasswordFieldShown);
-        Show("NotValidPass", form.isNotValidPassShown);
-        Show("PassHint", form.isNotValidPassShown && form.passHint.Length > 0);
-        SetText("PassHint", form.passHint.TrimEnd());
-        Show(FORGOT_BUTTON, form.isForgotPassShown);
-        Show("Loader", form.isLoaderShown);
-        Show(BACK_BUTTON, form.isBackButtonShown);
-        Show(OK_BUTTON, form.okButtonText is not null && !form.confirmationForm.isShown);
-        if (_okLabel is not null)
-            _okLabel.Text = LocalizationUtil.GetStringByKey(OkKey(form.type));
-        PulseOnRequest(_email, form.emailPulses, ref _emailPulses);
-        PulseOnRequest(_password, form.passwordPulses, ref _passwordPulses);
-        SyncField(_email, form.email);
-        if (_email is not null)
-            _email.ReadOnly = !form.isEmailEditable;
-        SyncField(_password, form.password);
-        if (_password is not null)
+        var confirming = form.confirmationForm.isShown;
+        Show(_notificationScreen, form.notification is not null);
+        SetText(_notificationInfoText, NotificationText(form.notification));
+        Show(_signInButton?.Parent, form.isSelectButtonsShown);
+        Show(_fields, form.isEmailFieldShown && !confirming);
+        Show(_hintEmailText, form.isEmailHintShown);
+        Show(_notValidEmailText, form.isNotValidEmailShown);
+        Show(_passwordRow, form.isPasswordFieldShown);
+        Show(_notValidPassText, form.isNotValidPassShown);
+        Show(_passRulesText?.Node, form.isNotValidPassShown && form.passHint.Length > 0);
+        SetText(_passRulesText, form.passHint.TrimEnd());
+        Show(_forgotPassButton, form.isForgotPassShown);
+        Show(_loaderScreen, form.isLoaderShown);
+        Show(_backButton, form.isBackButtonShown);
+        Show(_okButton, form.okButtonText is not null && !confirming);
+        SetText(_okButtonText, LocalizationUtil.GetStringByKey(OkKey(form.type)));
+        if (_emailPulses != form.emailPulses)
         {
-            var wanted = form.isPasswordShownInClear ? InputType.Standard : InputType.Password;
-            if (_password.InputType != wanted)
-                _password.InputType = wanted;
+            _emailPulses = form.emailPulses;
+            NotifyNeedFill(_emailInputField);
         }
-        FollowConfirmation(form.confirmationForm);
+        if (_passwordPulses != form.passwordPulses)
+        {
+            _passwordPulses = form.passwordPulses;
+            NotifyNeedFill(_passInputField);
+        }
+        SyncField(_emailInputField, form.email);
+        if (_emailInputField is not null)
+            _emailInputField.ReadOnly = !form.isEmailEditable;
+        SyncField(_passInputField, form.password);
+        SetShowedPassField(form.isPasswordShownInClear);
+        _confirmationForm?.Follow();
         // After the fields are shown, so that a screen that brings the field up can focus it.
         if (_passwordFocusRequests != form.passwordFocusRequests)
         {
             _passwordFocusRequests = form.passwordFocusRequests;
-            _password?.ActivateInputField();
+            _passInputField?.ActivateInputField();
         }
     }
 
-    private void FollowConfirmation(EmailConfirmationFormUI confirmation)
+    // In clear the eye is drawn shut (press to hide); hidden it is drawn open (press to show).
+    private void SetShowedPassField(bool shown)
     {
-        Show("Confirmation", confirmation.isShown);
-        if (!confirmation.isShown)
-            return;
-        var waiting = confirmation.type == ConfirmLoginFormUI_Type.WAIT_INPUT;
-        SetText(
-            "ConfirmationDescription",
-            confirmation.type switch
-            {
-                ConfirmLoginFormUI_Type.WAIT_INPUT => string.Format(
-                    CultureInfo.InvariantCulture,
-                    LocalizationUtil.GetStringByKey(LocalizationKeys.EMAIL_FORM_CODE_SENT),
-                    confirmation.loginData?.email
-                ),
-                ConfirmLoginFormUI_Type.WRONG_CODE => LocalizationUtil.GetStringByKey(
-                    LocalizationKeys.EMAIL_FORM_CODE_WRONG
-                ),
-                _ => "",
-            }
-        );
-        SetText("ConfirmationTimer", TimerText(confirmation));
-        if (_codeButtonLabel is not null)
-            _codeButtonLabel.Text = LocalizationUtil.GetStringByKey(
-                waiting ? LocalizationKeys.EMAIL_FORM_CONFIRM : LocalizationKeys.EMAIL_FORM_RESEND
-            );
-        if (_codeButton is not null)
-            _codeButton.Interactable = confirmation.isButtonClickable;
-        if (_code is not null)
-            _code.ReadOnly = !confirmation.isCodeEditable;
-        SyncField(_code, confirmation.code);
+        if (_passInputField is not null)
+        {
+            var wanted = shown ? InputType.Standard : InputType.Password;
+            if (_passInputField.InputType != wanted)
+                _passInputField.InputType = wanted;
+        }
+        var picture = shown ? _passEyeCloseSprite : _passEyeOpenSprite;
+        if (_passEyeImage is not null && picture is not null && _passEyeImage.Sprite != picture)
+            _passEyeImage.Sprite = picture;
     }
 
-    private static string TimerText(EmailConfirmationFormUI confirmation)
+    /// <summary>Asks for a field to be filled in: it grows and settles back.</summary>
+    internal static void NotifyNeedFill(InputField? field)
     {
-        if (confirmation.type == ConfirmLoginFormUI_Type.EXPIRED)
-            return LocalizationUtil.GetStringByKey(LocalizationKeys.EMAIL_FORM_CODE_EXPIRED);
-        if (confirmation.timerText is null || confirmation.loginData is not { } data)
-            return "";
-        var seconds = Math.Max(0, data.timeToExpireConfirmationCode);
-        return string.Format(
-            CultureInfo.InvariantCulture,
-            LocalizationUtil.GetStringByKey(LocalizationKeys.EMAIL_FORM_CODE_TIMER),
-            seconds / 60 + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture)
-        );
+        if (field is null || !field.IsAlive())
+            return;
+        var target = field.Transform;
+        target.KillTweens();
+        target.TweenScale(PulseSize, PulseUpTime).SetEase(Ease.InOutBack);
+        target.TweenScale(1f, PulseDownTime).SetEase(Ease.OutBack).SetDelay(PulseUpTime);
     }
 
     // The form's own notices are texts of the game; a server's message is shown as it came.
@@ -209,36 +223,20 @@ public sealed partial class EmailLoginFormView : Behaviour
             _ => LocalizationKeys.EMAIL_FORM_LOGIN,
         };
 
-    private static void PulseOnRequest(InputField? field, int requested, ref int played)
-    {
-        if (requested == played)
-            return;
-        played = requested;
-        if (field is null)
-            return;
-        var target = field.Transform;
-        target.KillTweens();
-        target.TweenScale(PulseSize, PulseUpTime).SetEase(Ease.InOutBack);
-        target.TweenScale(1f, PulseDownTime).SetEase(Ease.OutBack).SetDelay(PulseUpTime);
-    }
-
-    private static void SyncField(InputField? field, string value)
+    internal static void SyncField(InputField? field, string value)
     {
         if (field is not null && field.Text != value)
             field.SetTextWithoutNotify(value);
     }
 
-    private void Show(string name, bool shown) => Show(Node.FindDescendant(name), shown);
-
-    private static void Show(Node? node, bool shown)
+    internal static void Show(Node? node, bool shown)
     {
         if (node is not null && node.ActiveSelf != shown)
             node.SetActive(shown);
     }
 
-    private void SetText(string name, string text)
+    internal static void SetText(Label? label, string text)
     {
-        var label = Node.FindDescendant(name)?.GetComponent<Label>();
         if (label is not null && label.Text != text)
             label.Text = text;
     }

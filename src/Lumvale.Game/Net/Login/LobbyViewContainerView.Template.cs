@@ -121,6 +121,7 @@ public sealed partial class LobbyViewContainerView
             )
         );
         Centre(panel);
+        panel.AddComponent<MobileLobbyChoosePopup>();
         panel.SetActive(false);
         return panel;
     }

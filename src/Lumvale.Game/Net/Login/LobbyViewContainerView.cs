@@ -11,39 +11,46 @@ namespace Lumvale.Game.Net;
 public sealed partial class LobbyViewContainerView : Behaviour
 {
     private LobbyViewContainer? _panel;
-    private Node? _background;
+    private Node? _backgroundGO;
     private Node? _safeArea;
-    private Node? _lobby;
-    private Node? _choose;
-    private Node? _memoryError;
-    private Node? _apple;
-    private Node? _email;
-    private Label? _guestLabel;
+    private Node? _lobbyGO;
+    private MobileLobbyChoosePopup? _choosePopupGO;
+    private Node? _memoryErrorPopup;
+    private Button? _signInGuest;
+    private Button? _signInFacebook;
+    private Button? _signInWithApple;
+    private Button? _signInWithEmail;
+    private Button? _chooseLoadPetButton;
+    private Button? _chooseLoadAnotherFBButton;
+    private Label? _guestButtonText;
     private bool _memoryErrorClosed;
 
     public void Bind(LobbyViewContainer panel)
     {
         _panel = panel;
-        OnClick(GUEST_BUTTON, panel.OnGuestClick);
-        OnClick(SOCIAL_BUTTON, panel.OnFacebookClick);
-        OnClick(APPLE_BUTTON, panel.OnAppleClick);
-        OnClick(EMAIL_BUTTON, panel.OnEmailClick);
-        OnClick(LOAD_PET_BUTTON, panel.OnChooseLoadPetClick);
-        OnClick(ANOTHER_ACCOUNT_BUTTON, panel.OnChooseAnotherFacebookClick);
-        OnClick(MEMORY_OK_BUTTON, () => _memoryErrorClosed = true);
-        _background = Node.FindChild("LobbyBackground");
+        _backgroundGO = Node.FindChild("LobbyBackground");
         _safeArea = Node.FindChild("SafeArea");
-        _lobby = Node.FindDescendant("Lobby");
-        _choose = Node.FindDescendant("ChoosePopup");
-        _memoryError = Node.FindDescendant("MemoryErrorPopup");
-        _apple = Node.FindDescendant(APPLE_BUTTON);
-        _email = Node.FindDescendant(EMAIL_BUTTON);
-        _guestLabel = Node.FindDescendant(GUEST_BUTTON)?.FindChild("Text")?.GetComponent<Label>();
+        _lobbyGO = Node.FindDescendant("Lobby");
+        _choosePopupGO = Node.FindDescendant("ChoosePopup")?.GetComponent<MobileLobbyChoosePopup>();
+        _memoryErrorPopup = Node.FindDescendant("MemoryErrorPopup");
+        _signInGuest = Find(GUEST_BUTTON);
+        _signInFacebook = Find(SOCIAL_BUTTON);
+        _signInWithApple = Find(APPLE_BUTTON);
+        _signInWithEmail = Find(EMAIL_BUTTON);
+        _chooseLoadPetButton = Find(LOAD_PET_BUTTON);
+        _chooseLoadAnotherFBButton = Find(ANOTHER_ACCOUNT_BUTTON);
+        _guestButtonText = _signInGuest?.Node.FindChild("Text")?.GetComponent<Label>();
+        _signInGuest?.OnClick.AddListener(panel.OnGuestClick);
+        _signInFacebook?.OnClick.AddListener(panel.OnFacebookClick);
+        _signInWithApple?.OnClick.AddListener(panel.OnAppleClick);
+        _signInWithEmail?.OnClick.AddListener(panel.OnEmailClick);
+        _chooseLoadPetButton?.OnClick.AddListener(panel.OnChooseLoadPetClick);
+        _chooseLoadAnotherFBButton?.OnClick.AddListener(panel.OnChooseAnotherFacebookClick);
+        Find(MEMORY_OK_BUTTON)?.OnClick.AddListener(() => _memoryErrorClosed = true);
         Follow();
     }
 
-    private void OnClick(string name, Action handler) =>
-        Node.FindDescendant(name)?.GetComponent<Button>()?.OnClick.AddListener(() => handler());
+    private Button? Find(string name) => Node.FindDescendant(name)?.GetComponent<Button>();
 
     protected override void Update() => Follow();
 
@@ -51,19 +58,23 @@ public sealed partial class LobbyViewContainerView : Behaviour
     {
         if (_panel is null)
             return;
-        Show(_background, _panel.isShown);
+        Show(_backgroundGO, _panel.isShown);
         Show(_safeArea, _panel.isShown);
-        Show(_lobby, _panel.isLobbyShown);
-        Show(_choose, _panel.isChoosePopupShown);
-        Show(_memoryError, _panel.isMemoryErrorShown && !_memoryErrorClosed);
-        Show(_apple, _panel.isAppleButtonShown);
-        Show(_email, _panel.isEmailButtonShown);
-        if (_guestLabel is not null)
-            _guestLabel.Text = LocalizationUtil.GetStringByKey(
-                _panel.guestButtonText == LobbyViewContainer.GUEST_BUTTON_CONTINUE_TEXT
-                    ? LocalizationKeys.LOBBY_GUEST_CONTINUE
-                    : LocalizationKeys.LOBBY_GUEST_CREATE
-            );
+        Show(_lobbyGO, _panel.isLobbyShown);
+        if (_panel.isChoosePopupShown)
+            _choosePopupGO?.Show();
+        else
+            _choosePopupGO?.Hide();
+        Show(_memoryErrorPopup, _panel.isMemoryErrorShown && !_memoryErrorClosed);
+        Show(_signInWithApple?.Node, _panel.isAppleButtonShown);
+        Show(_signInWithEmail?.Node, _panel.isEmailButtonShown);
+        var guestText = LocalizationUtil.GetStringByKey(
+            _panel.guestButtonText == LobbyViewContainer.GUEST_BUTTON_CONTINUE_TEXT
+                ? LocalizationKeys.LOBBY_GUEST_CONTINUE
+                : LocalizationKeys.LOBBY_GUEST_CREATE
+        );
+        if (_guestButtonText is not null && _guestButtonText.Text != guestText)
+            _guestButtonText.Text = guestText;
     }
 
     private static void Show(Node? node, bool shown)

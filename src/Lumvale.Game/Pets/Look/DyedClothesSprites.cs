@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.AssetViews.Coloring;
@@ -11,7 +12,8 @@ namespace Lumvale.Game.Pets.Look;
 /// </summary>
 public static class DyedClothesSprites
 {
-    private static readonly Dictionary<(Sprite, string), Sprite> Drawn = [];
+    // Keyed weakly by the garment's own sprite: once its bundle is gone, so are its dyed copies.
+    private static readonly ConditionalWeakTable<Sprite, Dictionary<string, Sprite>> Drawn = new();
 
     /// <summary>The sprite in the garment's dye, or the sprite itself when it is undyed or not dyeable.</summary>
     public static Sprite For(Node template, Sprite sprite, ClothesColorData? colors)
@@ -25,12 +27,13 @@ public static class DyedClothesSprites
                 is not { } part
         )
             return sprite;
-        var key = (sprite, colors.GetSimpleString());
-        if (Drawn.TryGetValue(key, out var dyed) && !dyed.Texture.IsDisposed)
+        var dyes = Drawn.GetOrCreateValue(sprite);
+        var key = colors.GetSimpleString();
+        if (dyes.TryGetValue(key, out var dyed) && !dyed.Texture.IsDisposed)
             return dyed;
         if (AssetColoringUtil.ColorizeClothes(part, colors) is not { } made)
             return sprite;
-        Drawn[key] = made;
+        dyes[key] = made;
         return made;
     }
 
@@ -55,6 +58,13 @@ public static class DyedClothesSprites
         return map;
     }
 
-    /// <summary>Forgets every drawn picture; the pets that wear them keep theirs until redressed.</summary>
+    /// <summary>How many dyed pictures are kept for this sprite.</summary>
+    public static int CountFor(Sprite sprite) =>
+        Drawn.TryGetValue(sprite, out var dyes) ? dyes.Count : 0;
+
+    /// <summary>
+    /// Forgets every drawn picture (a new session starts from nothing); the pets that wear them keep
+    /// theirs until redressed.
+    /// </summary>
     public static void Clear() => Drawn.Clear();
 }

@@ -94,19 +94,35 @@ public sealed partial class PetView
         _flashRenderers = [.. target.GetComponentsInChildren<Renderer>(true)];
     }
 
-    /// <summary>Every drawing of the pet glows in the flash colour by the current flash value.</summary>
+    /// <summary>
+    /// The skeleton's drawings glow in the flash colour by the current flash value; sprites are tinted
+    /// toward it instead, and fade a little.
+    /// </summary>
     public void SetRenderersFlashValue(float _)
     {
         if (_flashRenderers is null)
             return;
+        var tint = SpriteFlashTint(_flashValue, _flashTargetCol);
         foreach (var renderer in _flashRenderers)
         {
             if (!renderer.IsAlive())
                 continue;
             var block = renderer.GetPropertyBlock();
+            if (renderer is SpriteRenderer)
+            {
+                block.SetColor(MaterialProperties.Color, tint);
+                continue;
+            }
             block.SetFloat(MaterialProperties.GlowStrength, _flashValue);
             block.SetColor(MaterialProperties.GlowColor, _flashTargetCol);
         }
+    }
+
+    /// <summary>A sprite's tint at flash value f toward colour c: no flash leaves it white.</summary>
+    public static Color SpriteFlashTint(float f, Color c)
+    {
+        var t = Math.Clamp(f, 0f, 1f);
+        return new Color(1 + (c.R - 1) * t, 1 + (c.G - 1) * t, 1 + (c.B - 1) * t, 1 - 1.2f * f);
     }
 
     private void StartFlash(Color color, float to, float seconds, int loops)
