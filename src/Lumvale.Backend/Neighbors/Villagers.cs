@@ -425,6 +425,25 @@ public sealed class Villagers : IDatabaseSchema
         ),
     ];
 
+    /// <summary>A room of a villager's besides the first one, which visitors reach by the rooms button.</summary>
+    public sealed record BackRoom(
+        int PlacementId,
+        uint Floor,
+        uint Wall,
+        (uint CmsId, float X, float Y)[] Furniture
+    );
+
+    // The gardener keeps a potting room beside her garden room, in the house's free kitchen.
+    private static readonly Dictionary<string, BackRoom> BackRooms = new()
+    {
+        ["npc-gardener"] = new(
+            104,
+            2009,
+            2010,
+            [(2302, 5f, 2.8f), (2305, 9f, 3.2f), (2306, 13f, 2.2f), (2107, 9f, 6.3f)]
+        ),
+    };
+
     /// <summary>Makes the villagers that are missing; cheap once all are there.</summary>
     public static void EnsureSeeded(ActionContext context)
     {
@@ -542,6 +561,20 @@ public sealed class Villagers : IDatabaseSchema
             ("$a", id)
         );
         Furnish(own, player.MainRoomId, villager);
+        if (BackRooms.TryGetValue(villager.Seed, out var back))
+        {
+            var room = ItemStore.CreatePlacement(own, PlacementKinds.Room, back.PlacementId);
+            Furnish(
+                own,
+                room,
+                villager with
+                {
+                    Floor = back.Floor,
+                    Wall = back.Wall,
+                    Furniture = back.Furniture,
+                }
+            );
+        }
         Dress(own, player.MainPetId, player.MainRoomId, villager);
         own.Execute(
             "INSERT INTO villagers (account_id, seed, in_pool) VALUES ($a, $s, $p)",

@@ -6,7 +6,8 @@ namespace Lumvale.Engine.Audio;
 
 /// <summary>
 /// Mixes every playing voice of one engine loop, in managed code, into the host's audio output once
-/// a frame: as many sample frames as the frame lasted in real time. The sum is hard-clipped to -1..1.
+/// a frame: as many sample frames as the frame lasted in real time. Groups with a compressor sum on buses
+/// of their own first. The sum is hard-clipped to -1..1.
 /// </summary>
 public sealed class AudioSystem
 {
@@ -16,6 +17,8 @@ public sealed class AudioSystem
     private static readonly ConditionalWeakTable<EngineLoop, AudioSystem> ByLoop = new();
 
     private readonly List<AudioVoice> _voices = [];
+    private readonly Dictionary<AudioMixerGroup, float[]> _busBuffers = [];
+    private readonly List<AudioMixerGroup> _busesInUse = [];
     private float[] _buffer = [];
     private double _carry;
 
@@ -71,7 +74,8 @@ public sealed class AudioSystem
         if (!Paused)
             foreach (var voice in _voices)
                 if (!voice.Finished && !voice.Paused)
-                    MixVoice(voice, output, frames, sampleRate, channels);
+                    MixVoice(voice, Target(voice, output), frames, sampleRate, channels);
+        MixBuses(output, sampleRate, channels);
         for (var i = 0; i < output.Length; i++)
         {
             var s = output[i] * Volume;
@@ -83,6 +87,47 @@ public sealed class AudioSystem
             output[i] = s;
         }
         _voices.RemoveAll(static v => v.Finished);
+    }
+
+    // A voice whose group, or a parent of it, compresses plays onto that group's bus.
+    private Span<float> Target(AudioVoice voice, Span<float> output)
+    {
+        if (voice.Source.OutputGroup?.Bus is not { } bus)
+            return output;
+        return BusBuffer(bus, output.Length);
+    }
+
+    private Span<float> BusBuffer(AudioMixerGroup bus, int length)
+    {
+        if (!_busBuffers.TryGetValue(bus, out var buffer) || buffer.Length < length)
+            _busBuffers[bus] = buffer = new float[length];
+        if (!_busesInUse.Contains(bus))
+        {
+            Array.Clear(buffer, 0, length);
+            _busesInUse.Add(bus);
+        }
+        return buffer.AsSpan(0, length);
+    }
+
+    // Deepest buses first, so a bus inside another is compressed before it joins the outer one.
+    private void MixBuses(Span<float> output, int sampleRate, int channels)
+    {
+        while (_busesInUse.Count > 0)
+        {
+            var deepest = 0;
+            for (var i = 1; i < _busesInUse.Count; i++)
+                if (_busesInUse[i].Depth > _busesInUse[deepest].Depth)
+                    deepest = i;
+            var bus = _busesInUse[deepest];
+            _busesInUse.RemoveAt(deepest);
+            var samples = _busBuffers[bus].AsSpan(0, output.Length);
+            bus.Compressor!.Process(samples, sampleRate, channels);
+            var next = bus.Parent?.Bus;
+            var gain = bus.Parent?.GainThrough(next) ?? 1f;
+            var target = next is null ? output : BusBuffer(next, output.Length);
+            for (var i = 0; i < samples.Length; i++)
+                target[i] += samples[i] * gain;
+        }
     }
 
     private void MixFrame(EngineLoop loop)
@@ -122,7 +167,9 @@ public sealed class AudioSystem
         var step = clip.SampleRate / (double)sampleRate * source.Pitch;
         var gain = source.Mute
             ? 0f
-            : source.Volume * voice.VolumeScale * (source.OutputGroup?.Gain ?? 1f);
+            : source.Volume
+                * voice.VolumeScale
+                * (source.OutputGroup?.GainThrough(source.OutputGroup.Bus) ?? 1f);
         var pan = source.StereoPan;
         var left = gain * MathF.Min(1f, 1f - pan);
         var right = gain * MathF.Min(1f, 1f + pan);

@@ -92,6 +92,71 @@ public sealed class AudioTests : IDisposable
         Assert.Equal(10, _audio.ClippedSamples - before);
     }
 
+    [Theory]
+    // threshold, ratio, gain-up, group level: what a steady full-scale tone comes out at
+    [InlineData(-6.0206f, 2f, 0f, 0f, 0.7071f)] // 6 dB over, halved: 3 dB down
+    [InlineData(-6.0206f, 1f, 0f, 0f, 1f)] // ratio 1 leaves it alone
+    [InlineData(0f, 20f, 6.0206f, -12.0412f, 0.5f)] // under the threshold only the gain-up counts
+    [InlineData(-1f, 1000f, 0.9f, 12f, 0.99f)] // a level raised past full scale is held under it, not clipped
+    public void A_compressing_group_holds_its_bus_over_the_threshold(
+        float threshold,
+        float ratio,
+        float gainUp,
+        float level,
+        float expected
+    )
+    {
+        var mixer = new AudioMixer();
+        var music = mixer.AddGroup("Music");
+        mixer.ExposeVolume("MusicExposedVolume", music);
+        mixer.ExposeCompressorThreshold("MusicCompressorTreshold", music);
+        mixer.ExposeCompressorGainUp("MusicCompressorGainUp", music);
+        music.Compressor!.Ratio = ratio;
+        Assert.True(mixer.SetFloat("MusicCompressorTreshold", threshold));
+        Assert.True(mixer.SetFloat("MusicCompressorGainUp", gainUp));
+        Assert.True(mixer.SetFloat("MusicExposedVolume", level));
+        var tone = Source(Constant(1f, Rate));
+        tone.OutputGroup = music;
+        tone.Play();
+
+        Mix(Rate / 10); // the level follower settles
+        var before = _audio.ClippedSamples;
+        Assert.Equal(expected, Mix(10)[9], 2);
+        Assert.Equal(before, _audio.ClippedSamples);
+        Assert.True(mixer.GetFloat("MusicCompressorTreshold", out var stored));
+        Assert.Equal(threshold, stored);
+    }
+
+    [Fact]
+    public void A_bus_takes_its_parents_levels_after_compressing_and_other_groups_pass_by_it()
+    {
+        var mixer = new AudioMixer();
+        var all = mixer.AddGroup("All");
+        var loud = mixer.AddGroup("Loud", all);
+        var inner = mixer.AddGroup("Inner", loud);
+        var plain = mixer.AddGroup("Plain", all);
+        var compressor = loud.AddCompressor();
+        compressor.ThresholdDecibels = -6.0206f;
+        compressor.Ratio = 1000f;
+        all.VolumeDecibels = -6.0206f;
+        var a = Source(Constant(1f, Rate));
+        a.OutputGroup = inner;
+        a.Play();
+        var b = Source(Constant(0.2f, Rate));
+        b.OutputGroup = plain;
+        b.Play();
+
+        Mix(Rate / 10);
+        // Held at half by the compressor, then halved by the parent; the plain group is only halved.
+        Assert.Equal(0.25f + 0.1f, Mix(10)[9], 2);
+
+        all.Mute = true;
+        Assert.Equal(0f, Mix(10)[9]);
+        Assert.Throws<ArgumentException>(() =>
+            new AudioMixer().ExposeCompressorGainUp("GainUp", loud)
+        );
+    }
+
     [Fact]
     public void One_shots_end_after_their_length_loops_go_on_and_pitch_sets_the_rate()
     {

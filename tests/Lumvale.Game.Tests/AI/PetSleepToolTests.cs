@@ -27,6 +27,7 @@ public sealed class PetSleepToolTests : IDisposable
 
     public void Dispose()
     {
+        AssetManager.ResetForTests();
         VazaradoComponent.Draw = bound => (float)(Random.Shared.NextDouble() * bound);
         UseSleepVazaradoCommand.DrawZone = count => Random.Shared.Next(count);
         Node.Destroy(_panel);
@@ -137,6 +138,64 @@ public sealed class PetSleepToolTests : IDisposable
         );
     }
 
+    [Fact]
+    public void Under_a_chosen_blanket_the_pet_sleeps_undressed_beneath_that_blankets_picture()
+    {
+        const uint CloudBlanket = 7930;
+        const uint LeafyBlanket = 7931;
+        var assets = new AssetManager();
+        assets.UseCatalogueForTests([
+            .. new[] { CloudBlanket, LeafyBlanket }.Select(id =>
+                (AssetVO)new FurnitureVO(new() { i = id }, new())
+            ),
+        ]);
+        foreach (var id in new[] { CloudBlanket, LeafyBlanket })
+            assets
+                .GetOrCreateDataById(id)!
+                .OnPrefabLoaded(Lumvale.Game.Tests.AssetViews.PackItems.Template(id));
+        var cushion = _ai.Room.Add(Cushion, 9f, 0.5f);
+        _ai.Room.Show();
+        var (_, model) = Pet(5f);
+        _ai.Think(5);
+        var bed = (FurnitureViewContainer)cushion.viewContainer!;
+        var tool = Tool();
+        var sleep = new PetSleepManagerItem();
+        sleep.AddModel(model);
+        model.petSleepData.vazaradoUIItem = tool;
+        model.petSleepData.blanketID = 2;
+        model.petSleepData.blanketAssetID = CloudBlanket;
+
+        Assert.True(_ai.Brain.SetupAISensingSleepVazarado(sleep, bed, PetPlacement, Me));
+        _ai.ThinkUntil(() => Copy(tool) is { animatorState: VazaradoComponent.STATE_SLEEP }, 20f);
+        _ai.Think(60);
+
+        var copy = Copy(tool)!;
+        var blanket = copy.Node.FindDescendant(VazaradoComponent.BLANKET_NODE_NAME)!;
+        Assert.True(blanket.ActiveInHierarchy);
+        var picture = AssetManager.instance!.GetOrCreateDataById(CloudBlanket)!.prefab!;
+        Assert.Same(
+            picture.GetComponent<Lumvale.Engine.Rendering.SpriteRenderer>()!.Sprite,
+            blanket.GetComponent<Lumvale.Engine.Rendering.SpriteRenderer>()!.Sprite
+        );
+        var animator = copy.Node.GetComponentInChildren<Animator>(true)!;
+        Assert.Equal(1, animator.GetInteger(VazaradoComponent.BLANKET_VISIBILITY_PARAM_NAME));
+        var shirt = copy.embeddedSkeletonRenderer!.Skeleton!.FindSlot("shirt")!;
+        Assert.True(shirt.Attachment is null || shirt.Color.A == 0, "the shirt is taken off");
+        _ai.Room.Screenshot("ai-pet-asleep-under-a-blanket");
+
+        // A new blanket while it sleeps changes the picture without a new sleep step.
+        model.petSleepData.blanketAssetID = LeafyBlanket;
+        model.petSleepData.UpdateBlanket(3);
+        _ai.Think(30);
+        Assert.Same(
+            AssetManager
+                .instance!.GetOrCreateDataById(LeafyBlanket)!
+                .prefab!.GetComponent<Lumvale.Engine.Rendering.SpriteRenderer>()!
+                .Sprite,
+            blanket.GetComponent<Lumvale.Engine.Rendering.SpriteRenderer>()!.Sprite
+        );
+    }
+
     [Theory]
     [InlineData(1.5f, 1)]
     [InlineData(2f, 2)]
@@ -164,7 +223,7 @@ public sealed class PetSleepToolTests : IDisposable
         var tool = new Node("Tool").AddComponent<VazaradoComponent>();
         foreach (var weight in weights)
             tool._clips.Add(
-                new VazaradoClipSettings
+                new TamaotoolClipSettings
                 {
                     weight = weight,
                     clip = new AnimationClip("c" + weight, 1f, false),

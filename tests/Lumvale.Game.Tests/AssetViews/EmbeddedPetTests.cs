@@ -421,6 +421,11 @@ public sealed class EmbeddedPetTests : IDisposable
             follower.Transform.Position.Z > back.Transform.Position.Z,
             "the wings are drawn behind the pet's back part"
         );
+        var rim = bed.view.Node.FindDescendant("Front")!.GetComponent<SpriteRenderer>()!;
+        Assert.True(
+            rim.Transform.Position.Z < follower.Transform.Position.Z,
+            "the bed's rim is drawn over the wings that reach down into it"
+        );
         var animation = bed.view.Node.AddComponent<EmbeddedAnimationComponent>();
         animation.Initialize();
         animation.SetAnimation(embedded.GetClipSettings()!.complexClip!, _ => { });

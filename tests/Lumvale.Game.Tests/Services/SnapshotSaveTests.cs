@@ -1,12 +1,13 @@
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
 using Lumvale.Game.Services;
 using Lumvale.Game.Tests.UI;
 using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Tests.Services;
 
-/// <summary>Saving a snapshot on a device that still asks for the storage permission.</summary>
+/// <summary>The snapshot popups: the type choice's switches, the editor's watermark and saving.</summary>
 public sealed class SnapshotSaveTests : IDisposable
 {
     private readonly int _apiLevel = SnapshotSaving.AndroidApiLevel;
@@ -44,6 +45,92 @@ public sealed class SnapshotSaveTests : IDisposable
     {
         lock (_log)
             return _log.Contains(message);
+    }
+
+    private static SnapshotModel Room(SnapshotTypes type)
+    {
+        var model = new SnapshotModel { currentSnapshotType = type, roomSnapshotSize = (400, 200) };
+        var room = new Texture(400, 200);
+        room.SetPixels(
+            Enumerable
+                .Repeat(new Engine.Mathematics.Color(0.9f, 0.8f, 0.6f, 1), 400 * 200)
+                .ToArray()
+        );
+        room.Apply();
+        model.SetupRoomSnapshotData(room);
+        return model;
+    }
+
+    [Theory]
+    [InlineData(PopupQueueType.Dialog, 0, 51)]
+    [InlineData(PopupQueueType.Popup, 0, 221)]
+    [InlineData(PopupQueueType.Popup, 300, 301)]
+    public void The_editor_draws_the_watermark_above_the_pet_pieces(
+        PopupQueueType queue,
+        int orderOverride,
+        int order
+    )
+    {
+        using var stage = new PopupStage();
+        var model = Room(SnapshotTypes.ROOM_AND_PET);
+        stage.Show(
+            new PopupEventData(PopupContentTypes.MODIFY_SNAPSHOT_CONTENT, queue)
+            {
+                data = (model, (Action)(() => { }), (Action)(() => { })),
+                popupOrderOverride = orderOverride,
+            }
+        );
+        stage.Settle();
+        var editor = stage.Frame(queue).content!;
+        var canvas = editor.Node.FindDescendant("Watermark")!.GetComponent<Engine.UI.Canvas>()!;
+
+        Assert.True(canvas.OverrideSorting);
+        Assert.Equal(order, canvas.SortingOrder);
+        Assert.Equal(canvas.Parent!.RootCanvas.SortingLayerId, canvas.SortingLayerId);
+        model.DestroyModel();
+    }
+
+    [Fact]
+    public void The_type_choice_keeps_one_size_switch_on_and_answers_with_the_type()
+    {
+        var magic = MagicUtil.IS_MAGIC;
+        MagicUtil.IS_MAGIC = true;
+        try
+        {
+            using var stage = new PopupStage();
+            SnapshotTypes? chosen = null;
+            stage.Show(
+                new PopupEventData(
+                    PopupContentTypes.CHOOSE_SNAPSHOT_TYPE_CONTENT,
+                    PopupQueueType.Popup
+                )
+                {
+                    SuccessCallback = t => chosen = (SnapshotTypes)t!,
+                }
+            );
+            stage.Settle();
+            var content = stage.Popup.content!;
+            Engine.UI.Toggle Toggle(string name) =>
+                content.Node.FindDescendant(name)!.GetComponent<Engine.UI.Toggle>()!;
+
+            Toggle("DebugX2Toggle").IsOn = true;
+            Toggle("DebugX4Toggle").IsOn = true;
+            Assert.Equal(4, ChooseSnapshotTypeContent.GetDebugMultiplier());
+            Assert.False(Toggle("DebugX2Toggle").IsOn);
+            Assert.False(ChooseSnapshotTypeContent.debugX2Multiplier);
+            Toggle("DebugX4Toggle").IsOn = false;
+            Assert.Equal(0, ChooseSnapshotTypeContent.GetDebugMultiplier());
+
+            stage.Click("CloseupPortraitTypeButton");
+            Assert.Equal(SnapshotTypes.CLOSETUP_PORTRAIT, chosen);
+        }
+        finally
+        {
+            MagicUtil.IS_MAGIC = magic;
+            ChooseSnapshotTypeContent.debugX2Multiplier = false;
+            ChooseSnapshotTypeContent.debugX3Multiplier = false;
+            ChooseSnapshotTypeContent.debugX4Multiplier = false;
+        }
     }
 
     [Theory]

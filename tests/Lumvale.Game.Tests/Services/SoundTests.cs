@@ -213,6 +213,38 @@ public sealed class SoundTests : EngineFixture
         Assert.Equal(before, Audio.PlayingCount);
     }
 
+    [Theory]
+    [InlineData(true, 12f)]
+    [InlineData(false, -80f)]
+    public void The_sound_fix_raises_music_and_live_effects_once_under_their_compressors(
+        bool effectsOn,
+        float effects
+    )
+    {
+        var musicGroup = _mixer.AddGroup("Music");
+        _mixer.ExposeVolume(AndroidSoundFix.MUSIC_VOLUME_PARAM, musicGroup);
+        _mixer.ExposeCompressorThreshold(AndroidSoundFix.MUSIC_TRESHOLD_PARAM, musicGroup);
+        _mixer.ExposeCompressorGainUp(AndroidSoundFix.MUSIC_GAIN_UP_PARAM, musicGroup);
+        _mixer.ExposeCompressorThreshold(AndroidSoundFix.SOUND_TRESHOLD_PARAM, _effects);
+        _mixer.ExposeCompressorGainUp(AndroidSoundFix.SOUND_GAIN_UP_PARAM, _effects);
+        LumvaleAudioManager.SetSaveData(true, effectsOn, true, true);
+        var manager = Start();
+        manager.Node.AddComponent<AndroidSoundFix>().gameAudioMixer = _mixer;
+        Loop.Tick(0.1);
+
+        Assert.Equal(effects, _effects.VolumeDecibels);
+        Assert.Equal(12f, musicGroup.VolumeDecibels);
+        foreach (var group in new[] { _effects, musicGroup })
+            Assert.Equal(
+                (-1f, 1f),
+                (group.Compressor!.ThresholdDecibels, group.Compressor.GainUpDecibels)
+            );
+        // Once: the player's later switches set the effects level as before.
+        LumvaleAudioManager.SetSFXVolume(0.5f, false);
+        Loop.Tick(0.1);
+        Assert.Equal(-6.0206f, _effects.VolumeDecibels, 3);
+    }
+
     private void Tick(float seconds)
     {
         for (var i = 0; i < seconds * 10; i++)

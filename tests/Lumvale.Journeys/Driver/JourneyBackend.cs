@@ -137,6 +137,24 @@ public sealed class JourneyBackend : IDisposable
         return command.ExecuteNonQuery();
     }
 
+    /// <summary>Makes the account a neighbour of that many more villagers, as accepted requests would.</summary>
+    public void BefriendVillagers(long accountId, int count)
+    {
+        using var connection = OpenDatabase(writable: true);
+        using var command = connection.CreateCommand();
+        command.CommandText =
+            "CREATE TEMP TABLE picked AS SELECT v.account_id AS id FROM villagers v WHERE NOT EXISTS "
+            + "(SELECT 1 FROM neighbors n WHERE n.account_id = $a AND n.neighbor_id = v.account_id) "
+            + "ORDER BY v.account_id LIMIT $c; "
+            + "INSERT INTO neighbors (account_id, neighbor_id, updated) SELECT $a, id, $t FROM picked; "
+            + "INSERT INTO neighbors (account_id, neighbor_id, updated) SELECT id, $a, $t FROM picked; "
+            + "DROP TABLE picked;";
+        command.Parameters.AddWithValue("$a", accountId);
+        command.Parameters.AddWithValue("$c", count);
+        command.Parameters.AddWithValue("$t", ServerUnixSeconds());
+        command.ExecuteNonQuery();
+    }
+
     /// <summary>Gives the account the nickname a player chooses, by which others find them.</summary>
     public void SetNickname(long accountId, string nickname)
     {

@@ -30,6 +30,16 @@ public sealed class SuperNeighborsJourneys
                 );
                 game.Wait(1);
                 game.Screenshot("neighbors-super-neighbors-icon-" + game.Host.Screen.Width);
+                // The day's reminder stands in the lower-left corner too: it must leave the icon free.
+                if (game.Exists("FCDReminderNarrator"))
+                {
+                    var narrator = ScreenRect(game.Find("FCDReminderNarrator"));
+                    var icon = ScreenRect(game.Find("SuperNeighborsIcon"));
+                    Assert.False(
+                        narrator.Overlaps(icon),
+                        $"the reminder {narrator} covers the icon {icon}"
+                    );
+                }
                 var coins = game.Backend.Coins(me);
 
                 game.Click("SuperNeighborsIcon");
@@ -83,5 +93,10 @@ public sealed class SuperNeighborsJourneys
                 Assert.Equal(coins + AwardCoins, game.Backend.Coins(me));
             },
             device
+        );
+
+    private static Lumvale.Engine.Mathematics.Rect ScreenRect(Lumvale.Engine.Scenes.Node node) =>
+        Lumvale.Engine.UI.RectTransformUtility.ScreenRect(
+            (Lumvale.Engine.UI.RectTransform)node.Transform
         );
 }

@@ -118,7 +118,7 @@ public sealed class ApplicationStartCommand : Command
             clientVersion = ApplicationInfo.version,
             OSVersion = Lumvale.Game.Services.DeviceFacts.OsVersion,
         };
-        loadTrackingModel.clientInfoStatParameter = client;
+        loadTrackingModel.SetClientInfoStatParam(client);
         userModel.SetUserInfoStatParameter(client);
     }
 
@@ -184,6 +184,10 @@ public sealed class ApplicationStartCommand : Command
         var musicGroup = mixer.AddGroup("Music");
         mixer.ExposeVolume(LumvaleAudioManager.EXPOSED_NAME_SOUND, effects);
         mixer.ExposeVolume(LumvaleAudioManager.EXPOSED_NAME_MUSIC, musicGroup);
+        mixer.ExposeCompressorThreshold(AndroidSoundFix.SOUND_TRESHOLD_PARAM, effects);
+        mixer.ExposeCompressorGainUp(AndroidSoundFix.SOUND_GAIN_UP_PARAM, effects);
+        mixer.ExposeCompressorThreshold(AndroidSoundFix.MUSIC_TRESHOLD_PARAM, musicGroup);
+        mixer.ExposeCompressorGainUp(AndroidSoundFix.MUSIC_GAIN_UP_PARAM, musicGroup);
         var node = new Node("LumvaleAudio");
         var (ui, pet, musicClip) = SoundLibrary.Load(folder);
         var effectsSource = node.AddComponent<Lumvale.Engine.Audio.AudioSource>();
@@ -201,6 +205,8 @@ public sealed class ApplicationStartCommand : Command
         var assets = node.AddComponent<AssetSoundManager>();
         assets.Setup(assetsSource);
         node.AddComponent<LumvaleAudioManager>().Initialize(mixer, sounds, music, assets);
+        node.AddComponent<AndroidSoundFix>().gameAudioMixer = mixer;
+        node.AddComponent<AudioSourceCameraFollower>();
     }
 
     /// <summary>The run's holder of the font that adoption certificates write with.</summary>

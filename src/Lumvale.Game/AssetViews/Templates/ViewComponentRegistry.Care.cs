@@ -9,6 +9,7 @@ public static partial class ViewComponentRegistry
     /// <summary>
     /// A care or sleep tool with a pet copy: the child skeleton named by "pet" (with its animator), and the
     /// tool's clips in order ("clip" of that animator, "weight"); sleep tools number their steps by position.
+    /// "events" lets the copy's clips call its eyes, mouth and clothes ("noMouth" leaves the mouth out).
     /// </summary>
     private static void AddVazarado(ComponentEntry entry)
     {
@@ -32,7 +33,7 @@ public static partial class ViewComponentRegistry
                     $"{entry.assets.owner}: no animator clip '{clipName}' at {entry.where}"
                 );
             tool._clips.Add(
-                new VazaradoClipSettings
+                new TamaotoolClipSettings
                 {
                     clip = clip,
                     weight = each.Value<float?>("weight") ?? 1f,
@@ -41,5 +42,13 @@ public static partial class ViewComponentRegistry
         }
         // Set after the clips: the creation step wraps the animator's controller.
         tool.embeddedSkeletonRenderer = skeleton;
+        // With "events", the copy's clips fire their eye, mouth and clothes events on the copy itself.
+        if (!entry.Bool("events", false))
+            return;
+        var events =
+            pet.GetComponent<Components.EmbeddedAnimationEventHandler>()
+            ?? pet.AddComponent<Components.EmbeddedAnimationEventHandler>();
+        events.SetupParentComponent(tool);
+        events.dontInitializeMouth = entry.Bool("noMouth", false);
     }
 }

@@ -12,7 +12,7 @@ using Lumvale.Game.Pets.Sleep;
 namespace Lumvale.Game.Care;
 
 /// <summary>One clip of a care tool or sleep tool, and how often a care tool picks it.</summary>
-public sealed class VazaradoClipSettings
+public sealed class TamaotoolClipSettings
 {
     public AnimationClip? clip;
     public float weight = 1f;
@@ -29,6 +29,7 @@ public sealed class VazaradoComponent : AssetPetCustomizationComponent, IPointer
     public const string BLANKET_VISIBILITY_PARAM_NAME = "blanket";
     public const string ACTION_STATE_ANIMATION = "TempAction";
     public const string OVERIIDED_CONTROLLER = "OVERRIDED_CONTROLLER";
+    private const string ALL_EXCEPT_WIG = "all_except_wig";
 
     /// <summary>The child that draws the blanket over the sleeping copy.</summary>
     public const string BLANKET_NODE_NAME = "blanket";
@@ -44,13 +45,13 @@ public sealed class VazaradoComponent : AssetPetCustomizationComponent, IPointer
     public static Func<float, float> Draw { get; set; } =
         bound => (float)(Random.Shared.NextDouble() * bound);
 
-    public List<VazaradoClipSettings> _clips = [];
+    public List<TamaotoolClipSettings> _clips = [];
 
     private Animator? _animator;
     private AnimatorOverrideController? _overrideAnimationController;
     private Action? _vazaradoAnimationCallback;
     private PetModel? _petData;
-    private VazaradoClipSettings? _clipSettings;
+    private TamaotoolClipSettings? _clipSettings;
     private RoutineHandle? _completionRoutine;
     private bool _isInitedSleepVazarado;
     private PetSleepManagerItem? _item;
@@ -62,7 +63,7 @@ public sealed class VazaradoComponent : AssetPetCustomizationComponent, IPointer
 
     public bool isPlaying => _completionRoutine is not null;
 
-    public VazaradoClipSettings? clipSettings => _clipSettings;
+    public TamaotoolClipSettings? clipSettings => _clipSettings;
 
     public int animatorState =>
         _animator is not null && _animator.HasParameter(STATE_PARAM_NAME)
@@ -86,7 +87,7 @@ public sealed class VazaradoComponent : AssetPetCustomizationComponent, IPointer
         ShowBlanket(false);
     }
 
-    public void SetupData(PetModel? petData, VazaradoClipSettings? settings, Action? callback)
+    public void SetupData(PetModel? petData, TamaotoolClipSettings? settings, Action? callback)
     {
         _petData = petData;
         _clipSettings = settings;
@@ -97,7 +98,7 @@ public sealed class VazaradoComponent : AssetPetCustomizationComponent, IPointer
     /// A care tool's clip by weight: the only entry whatever its weight; otherwise among the entries of
     /// positive weight, the first whose running sum exceeds the draw (the first of them when none does).
     /// </summary>
-    public VazaradoClipSettings? GetClipSettings()
+    public TamaotoolClipSettings? GetClipSettings()
     {
         if (_clips.Count == 0)
             return null;
@@ -117,7 +118,7 @@ public sealed class VazaradoComponent : AssetPetCustomizationComponent, IPointer
         return taken[0];
     }
 
-    public VazaradoClipSettings? GetClipByID(int id) =>
+    public TamaotoolClipSettings? GetClipByID(int id) =>
         id >= 0 && id < _clips.Count ? _clips[id] : null;
 
     public float GetDefaultClipLength() => _clips.Count > 0 ? _clips[0].clip?.Length ?? 0f : 0f;
@@ -171,6 +172,13 @@ public sealed class VazaradoComponent : AssetPetCustomizationComponent, IPointer
             var p = parent.Transform.LocalPosition;
             parent.Transform.LocalPosition = new Vector3(p.X, p.Y, _item.zIndex);
         }
+        // Under a chosen blanket the pet sleeps in nothing but its wig.
+        if (
+            BlanketAssetID() != 0
+            && _animator?.Node.GetComponent<AssetViews.Components.EmbeddedAnimationEventHandler>()
+                is { } events
+        )
+            events.TakeOff(ALL_EXCEPT_WIG);
     }
 
     public void PlayVazaradoWakeUp()
@@ -251,13 +259,14 @@ public sealed class VazaradoComponent : AssetPetCustomizationComponent, IPointer
         if (Node.FindDescendant(BLANKET_NODE_NAME) is not { } node)
             return;
         node.SetActive(show);
-        var assetID = (_item?.petSleepData ?? _petData?.petSleepData)?.blanketAssetID ?? 0;
+        var assetID = BlanketAssetID();
         if (!show || assetID == 0)
             return;
         // A chosen blanket item lends its picture to the tool's blanket.
         var data = Assets.AssetManager.instance?.GetOrCreateDataById(assetID);
         if (data is null)
             return;
+        data.isNotUnloadedByMemoryLimit = true;
         if (data.hasPrefab)
         {
             TakeBlanketPicture(node, data, assetID);
@@ -266,23 +275,32 @@ public sealed class VazaradoComponent : AssetPetCustomizationComponent, IPointer
         void OnLoaded(Assets.AssetData loaded)
         {
             loaded.PrefabLoadedAction -= OnLoaded;
-            if (node.IsAlive())
+            if (this.IsAlive() && node.IsAlive())
                 TakeBlanketPicture(node, loaded, assetID);
         }
         data.PrefabLoadedAction += OnLoaded;
         data.LoadPrefab(false);
     }
 
-    private static void TakeBlanketPicture(Node node, Assets.AssetData data, uint assetID)
+    private uint BlanketAssetID() =>
+        (_item?.petSleepData ?? _petData?.petSleepData)?.blanketAssetID ?? 0;
+
+    private void TakeBlanketPicture(Node node, Assets.AssetData data, uint assetID)
     {
-        var sprite = data.prefab?.GetComponentInChildren<SpriteRenderer>(true)?.Sprite;
-        if (sprite is null)
+        if (data.prefab is not { } template)
         {
-            LumvaleLog.Error("Blanket item " + assetID + " has no picture");
+            LumvaleLog.Error("Animation Blanket Asset with assetID " + assetID + " not loaded");
+            return;
+        }
+        if (template.GetComponentInChildren<SpriteRenderer>(true)?.Sprite is not { } sprite)
+        {
+            LumvaleLog.Error("Ассет " + assetID + " собран неправильно");
             return;
         }
         if (node.GetComponent<SpriteRenderer>() is { } renderer)
             renderer.Sprite = sprite;
+        // The blanket covers other slots than the tool's own did.
+        ApplyHiddingSlots();
     }
 
     private void RestartCompletion(float length)

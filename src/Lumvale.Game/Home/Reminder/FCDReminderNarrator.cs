@@ -81,8 +81,9 @@ public sealed class FCDReminderNarrator : Behaviour
         rect.AnchoredPosition = _placed;
     }
 
-    // On a narrower screen an open storage panel's row of room buttons reaches under the lower-left
-    // corner, where the days without an arrow put the narrator: it stands above the row until it closes.
+    // The days without an arrow put the narrator in the lower-left corner. On a narrower screen an open
+    // storage panel's row of room buttons reaches under it, and on a phone the bottom panel's super
+    // neighbours icon stands there: it rises above them until they go.
     protected override void LateUpdate()
     {
         if (!_showedNow || Node.Transform.Parent is not { } parent)
@@ -92,7 +93,12 @@ public sealed class FCDReminderNarrator : Behaviour
             return;
         var now = RectTransformUtility.ScreenRect(Node.Rect());
         var placed = now with { Y = now.Y - _lift * scale };
-        var lift = LiftOver(placed, OpenStorageRow(), StorageRowMargin * scale) / scale;
+        var margin = StorageRowMargin * scale;
+        var lift =
+            MathF.Max(
+                LiftOver(placed, OpenStorageRow(), margin),
+                LiftOver(placed, ShownSuperNeighborsIcon(), margin)
+            ) / scale;
         if (MathF.Abs(lift - _lift) < 0.5f)
             return;
         _lift = lift;
@@ -113,6 +119,14 @@ public sealed class FCDReminderNarrator : Behaviour
         Storage.StorageControlUIView.instance is { isVisible: true, _buttonsParent: { } row }
         && row.Node.ActiveInHierarchy
             ? RectTransformUtility.ScreenRect(row)
+            : null;
+
+    private static Rect? ShownSuperNeighborsIcon() =>
+        Neighbors.SuperNeighbors.SuperNeighborsManager.instance?.icon is { } icon
+        && icon.IsAlive()
+        && icon.ActiveInHierarchy
+        && icon.Transform is RectTransform rect
+            ? RectTransformUtility.ScreenRect(rect)
             : null;
 
     public static Vector2 DayPosition(uint day) =>

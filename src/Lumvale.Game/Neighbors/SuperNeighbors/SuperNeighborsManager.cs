@@ -41,6 +41,9 @@ public sealed class SuperNeighborsManager
     /// <summary>The icon's picture has arrived and is on the button.</summary>
     public bool iconReady => _iconReady;
 
+    /// <summary>The bottom panel's button, shown or not.</summary>
+    public Node? icon => _superNeighborsIcon;
+
     public IReadOnlyList<uint> neighbors => _neighbors;
 
     [PostConstruct]

@@ -36,7 +36,10 @@ public sealed class LoadTrackingCommand : Command
             return;
         try
         {
-            var record = Build(step, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+            var record = GetLoadTrackingNEWDataByStep(
+                step,
+                DateTimeOffset.UtcNow.ToUnixTimeSeconds()
+            );
             dispatcher.Dispatch(
                 ApplicationEvents.TRACK_EVENT_TO_TRACKING_SERVER,
                 new TrackingServerEventData
@@ -56,7 +59,7 @@ public sealed class LoadTrackingCommand : Command
         }
     }
 
-    private NewLTEventRequestData Build(NewLoadTrackingType step, long now)
+    private NewLTEventRequestData GetLoadTrackingNEWDataByStep(NewLoadTrackingType step, long now)
     {
         loadTrackingModel.MarkSended(step);
         var record = new NewLTEventRequestData { id = (int)step };

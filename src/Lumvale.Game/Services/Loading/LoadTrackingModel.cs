@@ -67,19 +67,25 @@ public sealed class LoadTrackingModel
     /// <summary>Where the after-push flag is kept; the engine's preferences unless a test says otherwise.</summary>
     internal Func<Preferences?> _preferences { get; set; } = () => EngineLoop.Current?.Preferences;
 
+    private string? _platformID;
+    private ClientInfoStatParameter? _clientInfoStatParameter;
+
     /// <summary>The login platform: "droid", "fb", "mail", "apl" or "std".</summary>
-    public string? platformID { get; private set; }
+    public string? platformID => _platformID;
 
     public string? platformToken { get; set; }
 
     /// <summary>The client's description, set at application start and shared with the user model.</summary>
-    public ClientInfoStatParameter? clientInfoStatParameter { get; set; }
+    public ClientInfoStatParameter? clientInfoStatParameter => _clientInfoStatParameter;
 
     public string GetDeviceID() => _deviceID ??= ApplicationInfo.deviceIDForReports ?? string.Empty;
 
     public void SetPlatformToken(string? token) => platformToken = token;
 
-    public void SetPlatformID(string? id) => platformID = id;
+    public void SetPlatformID(string? platformID) => _platformID = platformID;
+
+    public void SetClientInfoStatParam(ClientInfoStatParameter? statParam) =>
+        _clientInfoStatParameter = statParam;
 
     public bool AlreadySended(NewLoadTrackingType step) => _sendedActions.Contains((int)step);
 

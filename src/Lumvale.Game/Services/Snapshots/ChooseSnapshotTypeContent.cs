@@ -31,7 +31,17 @@ public sealed class ChooseSnapshotTypeContent : BasePopupContent
         ("NoBGTypeButton", SnapshotTypes.NO_BACKGROUND, LocalizationKeys.NO_BG_SNAPSHOT_DESC),
     ];
 
-    private readonly List<(Button button, SnapshotTypes type)> _buttons = [];
+    private Button? _roomTypeButton;
+    private Button? _roomAndPetTypeButton;
+    private Button? _closeupTypeButton;
+    private Button? _portraitTypeButton;
+    private Button? _closeupPortraitTypeButton;
+    private Button? _noBGTypeButton;
+    private Toggle? _hidePetToggle;
+    private Toggle? _debugX2Toggle;
+    private Toggle? _debugX3Toggle;
+    private Toggle? _debugX4Toggle;
+    private ToggleGroup? _debugSizeToggleGroup;
     private Node? _debugRow;
     private bool _answered;
 
@@ -49,59 +59,66 @@ public sealed class ChooseSnapshotTypeContent : BasePopupContent
     public override void InitializeContentElements()
     {
         base.InitializeContentElements();
-        foreach (var (name, type, _) in Choices)
-            if (Node.FindDescendant(name)?.GetComponent<Button>() is { } button)
-                _buttons.Add((button, type));
+        _roomTypeButton = Find<Button>(Choices[0].button);
+        _roomAndPetTypeButton = Find<Button>(Choices[1].button);
+        _closeupTypeButton = Find<Button>(Choices[2].button);
+        _portraitTypeButton = Find<Button>(Choices[3].button);
+        _closeupPortraitTypeButton = Find<Button>(Choices[4].button);
+        _noBGTypeButton = Find<Button>(Choices[5].button);
+        _hidePetToggle = Find<Toggle>("HidePetToggle");
+        _debugX2Toggle = Find<Toggle>("DebugX2Toggle");
+        _debugX3Toggle = Find<Toggle>("DebugX3Toggle");
+        _debugX4Toggle = Find<Toggle>("DebugX4Toggle");
         _debugRow = Node.FindDescendant("DebugToggles");
+        _debugSizeToggleGroup = _debugRow?.GetComponent<ToggleGroup>();
+        foreach (var size in new[] { _debugX2Toggle, _debugX3Toggle, _debugX4Toggle })
+            if (size is not null)
+                size.Group = _debugSizeToggleGroup;
     }
+
+    private T? Find<T>(string name)
+        where T : Component => Node.FindDescendant(name)?.GetComponent<T>();
+
+    private IEnumerable<(Button? button, SnapshotTypes type)> TypeButtons() =>
+        [
+            (_roomTypeButton, SnapshotTypes.ROOM_ONLY),
+            (_roomAndPetTypeButton, SnapshotTypes.ROOM_AND_PET),
+            (_closeupTypeButton, SnapshotTypes.CLOSEUP),
+            (_portraitTypeButton, SnapshotTypes.PORTRAIT),
+            (_closeupPortraitTypeButton, SnapshotTypes.CLOSETUP_PORTRAIT),
+            (_noBGTypeButton, SnapshotTypes.NO_BACKGROUND),
+        ];
 
     public override void SetupContentData()
     {
         base.SetupContentData();
         _debugRow?.SetActive(MagicUtil.IS_MAGIC);
-        SetToggle("HidePetToggle", debugHidePetBodyparts, v => debugHidePetBodyparts = v);
-        SetToggle("DebugX2Toggle", debugX2Multiplier, v => Exclusive(2, v));
-        SetToggle("DebugX3Toggle", debugX3Multiplier, v => Exclusive(3, v));
-        SetToggle("DebugX4Toggle", debugX4Multiplier, v => Exclusive(4, v));
-    }
-
-    private void SetToggle(string name, bool value, Action<bool> changed)
-    {
-        if (Node.FindDescendant(name)?.GetComponent<Toggle>() is not { } toggle)
-            return;
-        toggle.SetIsOnWithoutNotify(value);
-        toggle.OnValueChanged.AddListener(v => changed(v));
-    }
-
-    private void Exclusive(int size, bool on)
-    {
-        debugX2Multiplier = on && size == 2;
-        debugX3Multiplier = on && size == 3;
-        debugX4Multiplier = on && size == 4;
-        foreach (
-            var (name, n) in new[]
-            {
-                ("DebugX2Toggle", 2),
-                ("DebugX3Toggle", 3),
-                ("DebugX4Toggle", 4),
-            }
-        )
-            Node.FindDescendant(name)
-                ?.GetComponent<Toggle>()
-                ?.SetIsOnWithoutNotify(GetDebugMultiplier() == n);
+        _hidePetToggle?.SetIsOnWithoutNotify(debugHidePetBodyparts);
+        _debugX2Toggle?.SetIsOnWithoutNotify(debugX2Multiplier);
+        _debugX3Toggle?.SetIsOnWithoutNotify(debugX3Multiplier);
+        _debugX4Toggle?.SetIsOnWithoutNotify(debugX4Multiplier);
     }
 
     public override void AddListeners()
     {
         base.AddListeners();
-        foreach (var (button, type) in _buttons)
-            button.OnClick.AddListener(() => Choose(type));
+        foreach (var (button, type) in TypeButtons())
+            button?.OnClick.AddListener(() => Choose(type));
+        // The group switches the other sizes off, and their switches follow.
+        _hidePetToggle?.OnValueChanged.AddListener(v => debugHidePetBodyparts = v);
+        _debugX2Toggle?.OnValueChanged.AddListener(v => debugX2Multiplier = v);
+        _debugX3Toggle?.OnValueChanged.AddListener(v => debugX3Multiplier = v);
+        _debugX4Toggle?.OnValueChanged.AddListener(v => debugX4Multiplier = v);
     }
 
     public override void RemoveListeners()
     {
-        foreach (var (button, _) in _buttons)
-            button.OnClick.RemoveAllListeners();
+        foreach (var (button, _) in TypeButtons())
+            button?.OnClick.RemoveAllListeners();
+        foreach (
+            var toggle in new[] { _hidePetToggle, _debugX2Toggle, _debugX3Toggle, _debugX4Toggle }
+        )
+            toggle?.OnValueChanged.RemoveAllListeners();
         base.RemoveListeners();
     }
 

@@ -22,6 +22,8 @@ public sealed class ModifySnapshotContent : BasePopupContent
     public const string WatermarkScaled = "watermark_scaled";
     private const int WatermarkDivisor = 2;
     private const int WatermarkMargin = 12;
+    private const int PopupQueueOrder = 220;
+    private const int DialogQueueOrder = 50;
 
     private SnapshotModel? _snapshotModel;
     private Action? _backAction;
@@ -30,6 +32,9 @@ public sealed class ModifySnapshotContent : BasePopupContent
     private RectTransform? _outlineTransform;
     private RawImage? _roomSnapshotView;
     private Image? _watermarkView;
+    private Canvas? _watermarkCanvas;
+    private Sprite? _watermarkNormalSprite;
+    private Sprite? _watermarkScaledSprite;
     private Button? _backButton;
     private Button? _saveButton;
     private Button? _shareButton;
@@ -59,6 +64,9 @@ public sealed class ModifySnapshotContent : BasePopupContent
         _outlineTransform = Node.FindDescendant("Outline")?.Transform as RectTransform;
         _roomSnapshotView = Node.FindDescendant("RoomSnapshotView")?.GetComponent<RawImage>();
         _watermarkView = Node.FindDescendant("Watermark")?.GetComponent<Image>();
+        _watermarkCanvas = _watermarkView?.Node.GetComponent<Canvas>();
+        _watermarkNormalSprite = Theme.Current?.Sprite(WatermarkNormal);
+        _watermarkScaledSprite = Theme.Current?.Sprite(WatermarkScaled);
         _backButton = Node.FindDescendant("BackButton")?.GetComponent<Button>();
         _saveButton = Node.FindDescendant("SaveButton")?.GetComponent<Button>();
         _shareButton = Node.FindDescendant("ShareButton")?.GetComponent<Button>();
@@ -94,8 +102,9 @@ public sealed class ModifySnapshotContent : BasePopupContent
                 _snapshotModel.roomSnapshotSize.height * _debugMultiplier
             );
         ShowRoom();
-        ShowPets(popupData.queueType == PopupQueueType.Popup ? 220 : 50);
+        ShowPets();
         ShowWatermark(type);
+        SortAbovePets();
         _saveToDeviceErrorText?.Node.SetActive(false);
         if (type == SnapshotTypes.ROOM_ONLY || type == SnapshotTypes.POPUP)
             description?.Node.SetActive(false);
@@ -130,7 +139,7 @@ public sealed class ModifySnapshotContent : BasePopupContent
             _outlineTransform.SizeDelta = shown + new Vector2(19, 19);
     }
 
-    private void ShowPets(int order)
+    private void ShowPets()
     {
         if (_snapshotModel?.petsSnapshotsTexList is not { } pets || _roomSnapshotView is null)
             return;
@@ -149,18 +158,15 @@ public sealed class ModifySnapshotContent : BasePopupContent
             node.SetActive(pet.texture is not null);
             _petsSnapshots.Add(piece);
         }
-        _ = order;
     }
 
     private void ShowWatermark(SnapshotTypes type)
     {
         if (_watermarkView is null)
             return;
-        var sprite = Theme.Current?.Sprite(
-            type is SnapshotTypes.ROOM_ONLY or SnapshotTypes.ROOM_AND_PET
-                ? WatermarkNormal
-                : WatermarkScaled
-        );
+        var sprite = type is SnapshotTypes.ROOM_ONLY or SnapshotTypes.ROOM_AND_PET
+            ? _watermarkNormalSprite
+            : _watermarkScaledSprite;
         _watermarkView.Sprite = sprite;
         if (sprite is null || _watermarkView.Transform is not RectTransform rect)
             return;
@@ -170,6 +176,21 @@ public sealed class ModifySnapshotContent : BasePopupContent
         );
         rect.SizeDelta = size * _viewScale;
         rect.AnchoredPosition = new Vector2(-WatermarkMargin, WatermarkMargin) * _viewScale;
+    }
+
+    // The saved picture carries the watermark over the pets, so the preview draws it there too.
+    private void SortAbovePets()
+    {
+        if (_watermarkCanvas is null || popupData is null)
+            return;
+        _watermarkCanvas.OverrideSorting = true;
+        // The popup's own layer: the frames are not on the room's layers.
+        if (_watermarkCanvas.Parent?.RootCanvas is { } frame)
+            _watermarkCanvas.SortingLayerId = frame.SortingLayerId;
+        _watermarkCanvas.SortingOrder =
+            popupData.popupOrderOverride > 0 ? popupData.popupOrderOverride + 1
+            : popupData.queueType == PopupQueueType.Popup ? PopupQueueOrder + 1
+            : DialogQueueOrder + 1;
     }
 
     public override void AddListeners()

@@ -39,6 +39,7 @@ internal static class SnapshotTemplates
             Kit.Text("X4Label", "x4"),
             Kit.Toggle("DebugX4Toggle")
         );
+        debug.AddComponent<ToggleGroup>().AllowSwitchOff = true;
         var tree = Kit.PopupContent("ChooseSnapshotTypeContent", 0, grid, debug);
         tree.AddComponent<ChooseSnapshotTypeContent>();
         return tree;
@@ -59,6 +60,7 @@ internal static class SnapshotTemplates
         room.AddComponent<RectMask2D>();
         var mark = Kit.Box("Watermark");
         mark.SetParent(room, false);
+        mark.AddComponent<Canvas>();
         var image = mark.AddComponent<Image>();
         image.RaycastTarget = false;
         image.PreserveAspect = true;

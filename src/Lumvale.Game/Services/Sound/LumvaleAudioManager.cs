@@ -37,6 +37,9 @@ public sealed class LumvaleAudioManager : Behaviour
     public static bool focusState { get; private set; } = true;
 
     private AudioMixer? _mainAudioMixer;
+    private CommonSounds? _UISoundsModule;
+    private MusicManager? _musicModule;
+    private AssetSoundManager? _assetsModule;
     private bool _inited;
 
     /// <summary>Run when the effects, potion or item levels change; room items' sound sources follow them.</summary>
@@ -70,13 +73,17 @@ public sealed class LumvaleAudioManager : Behaviour
             return;
         _inited = true;
         _mainAudioMixer = mixer;
+        _UISoundsModule = sounds;
+        _musicModule = music;
+        _assetsModule = assets;
+        Node.Tag = ApplicationConstants.DONT_DESTROY_TAG;
         EngineLoop.Current?.Scenes.DontDestroyOnLoad(Node);
         _instance = this;
         WriteMixer();
         MuteCheck();
-        sounds?.Initialize();
-        music?.Initialize();
-        assets?.Initialize();
+        _UISoundsModule?.Initialize();
+        _musicModule?.Initialize();
+        _assetsModule?.Initialize();
     }
 
     /// <summary>Applies the player's saved switches; the music player reads its level when it starts.</summary>

@@ -47,6 +47,9 @@ public sealed partial class TextTickerChangeContent
         {
             template = Kit.Radio(FONT_TOGGLE_TEMPLATE);
             template.SetActive(false);
+            var element = template.AddComponent<AssetViews.Components.TextTickerFontToggle>();
+            element._toggle = template.GetComponent<Toggle>();
+            element._label = template.FindDescendant("Text")?.GetComponent<Label>();
             toggles = Kit.Row(FONT_TOGGLES, 16, template);
             toggles.AddComponent<ToggleGroup>();
             body.Add(toggles);

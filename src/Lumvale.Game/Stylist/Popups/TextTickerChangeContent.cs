@@ -88,13 +88,10 @@ public sealed partial class TextTickerChangeContent : BasePopupContent
             var copy = Node.Instantiate(_fontToggleTemplate, _toggleGroup.Node);
             copy.SetActive(true);
             copy.Name = "FontToggle " + font.Name;
-            if (copy.FindDescendant("Text")?.GetComponent<Label>() is { } label)
-            {
-                label.Font = font;
-                label.Text = font.Name;
-            }
-            var toggle = copy.GetComponent<Toggle>()!;
-            toggle.Group = _toggleGroup;
+            var element = copy.GetComponent<AssetViews.Components.TextTickerFontToggle>()!;
+            element.Font = font;
+            element.SetToggleGroup(_toggleGroup);
+            var toggle = element.toggle!;
             Action<bool> listener = on => OnFontToggle(font, on);
             toggle.OnValueChanged.AddListener(listener);
             _fontToggles.Add((toggle, font, listener));

@@ -1,0 +1,135 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Home;
+using Lumvale.Game.Neighbors;
+using Lumvale.Game.Neighbors.Panel;
+using Lumvale.Game.Neighbors.Scroller;
+using Lumvale.Game.Player;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Neighbors;
+
+public sealed class BarJourneys
+{
+    private static NeighborsScrollerComponent Bar(Journey game) =>
+        game.Find(NeighborsPanelUI.ObjectName).GetComponent<NeighborsPanelUI>()!.scroller!;
+
+    private static List<uint> ShownIds(NeighborsScrollerComponent bar) =>
+        [
+            .. bar
+                .cardViews.Select(view => view.content)
+                .Where(card => card is { isVisible: true })
+                .Select(card => card!.currentNeighborData?.userID ?? 0)
+                .Where(id => id != 0)
+                .Order(),
+        ];
+
+    [Fact]
+    public void A_player_pages_and_searches_the_bar_visits_the_neighbour_found_and_goes_between_their_rooms() =>
+        Play.As(
+            Accounts.NewGuest,
+            "neighbors-bar-rooms",
+            static game =>
+            {
+                // Enough neighbours for more than one page of the bar.
+                game.RestartAsReturningPlayer(g =>
+                    g.Backend.BefriendVillagers(ApplicationInfo.userID, 10)
+                );
+                var fern = game.WaitForNeighbor("fern", homeLoaded: true);
+                game.Wait(2);
+                var bar = Bar(game);
+                Assert.True(bar.maxScrollIndex > 0, "more neighbours than one page");
+                var start = bar.currentStartIndex;
+                var firstPage = ShownIds(bar);
+
+                // A page forward shows other neighbours; a page back the first ones again.
+                game.Click("NextPage");
+                game.WaitUntil(
+                    () =>
+                        bar.currentStartIndex > start
+                        && !NeighborsScrollerComponent.scrollAnimationNow,
+                    5,
+                    "the next page"
+                );
+                game.Wait(0.5);
+                Assert.NotEqual(firstPage, ShownIds(bar));
+                game.Screenshot("neighbors-bar-next-page");
+                game.Click("PrevPage");
+                game.WaitUntil(
+                    () =>
+                        bar.currentStartIndex == start
+                        && !NeighborsScrollerComponent.scrollAnimationNow,
+                    5,
+                    "the first page"
+                );
+
+                // The search keeps the cards whose names hold the letters typed.
+                game.Click(NeighborsPanelUI.SearchToggleName);
+                game.WaitUntil(() => game.Exists("SearchField"), 5, "the bar's search field");
+                // It slides up from below the bar.
+                game.Wait(0.5);
+                game.Click("SearchField");
+                game.Type("fern");
+                game.WaitUntil(
+                    () => ShownIds(bar) is [var only] && only == fern.userID,
+                    5,
+                    "fern alone"
+                );
+                game.Wait(0.5);
+                game.Screenshot("neighbors-bar-search");
+
+                // Fern's card takes the player to fern's home.
+                game.Click(CardControlJourneys.CardOf(game, fern.userID).Node);
+                var home = WaitForVisitedRoom(game, fern, null);
+                var landing = home.GetCurrentRoomModel()!.placementID;
+                var rooms = home.GetRoomsByType(PlacementType.ROOM)
+                    .Where(r => r.isAvailable)
+                    .ToList();
+                Assert.True(rooms.Count > 1, "fern has more than one room");
+                var other = rooms.First(r => r.placementID != landing).placementID;
+
+                // The rooms button lists fern's rooms; another one opens with fern's data fetched again.
+                game.Click("HomeButton");
+                game.WaitUntil(() => game.Exists("RoomIcon" + other), 5, "fern's rooms");
+                game.Wait(1);
+                game.Screenshot("neighbors-visit-rooms");
+                game.Click("RoomIcon" + other);
+                home = WaitForVisitedRoom(game, fern, other);
+                Assert.Same(fern, GeneralNeighborsModel.instance!.currentVisitedNeighbor);
+                Assert.NotNull(fern.neighborRooms);
+                game.Screenshot("neighbors-visit-second-room");
+
+                ApplicationModel.applicationDispatcher!.Dispatch(ApplicationEvents.GO_HOME, true);
+                game.WaitForServer(
+                    () =>
+                        !GeneralNeighborsModel.instance!.visitNeighborNow
+                        && UserHomeModel.instance?.GetCurrentRoomModel()?.IsLoadedAssets == true
+                        && !LoaderUIView.showedNow,
+                    "the way home"
+                );
+            }
+        );
+
+    // The neighbour's home with the given room shown and loaded (any room when none is given).
+    private static NeighborHomeModel WaitForVisitedRoom(
+        Journey game,
+        NeighborModel neighbor,
+        short? room
+    )
+    {
+        NeighborHomeModel? home = null;
+        game.WaitForServer(
+            () =>
+                GeneralNeighborsModel.instance!.currentVisitedNeighbor == neighbor
+                && (home = Context.FirstContext?.InjectionBinder.GetInstance<NeighborHomeModel>())
+                    is { inited: true }
+                && home.GetCurrentRoomModel() is { IsLoadedAssets: true } current
+                && (room is null || current.placementID == room)
+                && !LoaderUIView.showedNow,
+            "the neighbour's room " + room
+        );
+        game.Wait(2);
+        return home!;
+    }
+}
