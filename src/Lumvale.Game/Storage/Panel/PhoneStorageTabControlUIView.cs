@@ -180,6 +180,15 @@ public sealed class PhoneStorageTabControlUIView : StorageTabControlUIView
         _targetPositionTabsContainer = Clamp(_targetPositionTabsContainer - _inertiaSpeed);
     }
 
+    protected override void ShowNewTab()
+    {
+        UpdateTabContainerBounds();
+        UpdateScrollButtonsViewState();
+        if (_tabsContainer is { } container)
+            ScrollTo(Clamp(container.AnchoredPosition.X - PHONE_TAB_SIZE));
+        UnlockTabs();
+    }
+
     protected override void OnLeftClickHandler() => ScrollPage(1);
 
     protected override void OnRightClickHandler() => ScrollPage(-1);
@@ -188,9 +197,13 @@ public sealed class PhoneStorageTabControlUIView : StorageTabControlUIView
     {
         if (_isScrollNow || _tabsContainer is not { } container)
             return;
-        var target = Clamp(
-            container.AnchoredPosition.X + direction * PHONE_TAB_SIZE * TABS_IN_PAGE
-        );
+        ScrollTo(Clamp(container.AnchoredPosition.X + direction * PHONE_TAB_SIZE * TABS_IN_PAGE));
+    }
+
+    private void ScrollTo(float target)
+    {
+        if (_isScrollNow || _tabsContainer is not { } container)
+            return;
         _dragTabsNow = false;
         _moveByInertia = false;
         _inertiaSpeed = 0;
