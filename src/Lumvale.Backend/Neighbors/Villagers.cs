@@ -444,6 +444,12 @@ public sealed class Villagers : IDatabaseSchema
         ),
     };
 
+    // What some villagers wish for, so that a visitor can make a wish come true from the shop.
+    private static readonly Dictionary<string, uint[]> Wishes = new()
+    {
+        ["amp-hazel"] = [2003, 2006],
+    };
+
     /// <summary>Makes the villagers that are missing; cheap once all are there.</summary>
     public static void EnsureSeeded(ActionContext context)
     {
@@ -576,6 +582,13 @@ public sealed class Villagers : IDatabaseSchema
             );
         }
         Dress(own, player.MainPetId, player.MainRoomId, villager);
+        foreach (var wish in Wishes.GetValueOrDefault(villager.Seed, []))
+            own.Execute(
+                "INSERT INTO wish_list_items (account_id, cms_id, added_at) VALUES ($a, $c, $t)",
+                ("$a", id),
+                ("$c", wish),
+                ("$t", own.Now)
+            );
         own.Execute(
             "INSERT INTO villagers (account_id, seed, in_pool) VALUES ($a, $s, $p)",
             ("$a", id),

@@ -73,6 +73,9 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
 
         [JsonPropertyName("q")]
         public uint Quantity { get; set; }
+
+        [JsonPropertyName("w")]
+        public bool FromWishList { get; set; }
     }
 
     public sealed class Wrap
@@ -169,7 +172,7 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
                 AnswerHeld(context, item, message, attachments);
                 break;
             case NewsKinds.Gift:
-                TakeGoods(context, item.Attachment, attachments);
+                TakeGoods(context, item.Recipient, item.Attachment, attachments);
                 break;
             case NewsKinds.HelpRequest:
                 if (item.Attachment?.Ingredients is not [{ Id: > 0, Quantity: > 0 } asked])
@@ -246,6 +249,7 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
 
     private static void TakeGoods(
         ActionContext context,
+        int receiver,
         Goods? goods,
         List<(int, JsonNode)> attachments
     )
@@ -256,7 +260,16 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
         foreach (var id in goods.Instances ?? [])
             items.Add(GiveAway(context, id));
         foreach (var bought in goods.Bought ?? [])
+        {
             items.Add(Buy(context, bought.Asset, bought.Quantity));
+            // A wish come true shows as given on the receiver's wish list.
+            if (bought.FromWishList)
+                context.Execute(
+                    "UPDATE wish_list_items SET gifted = 1 WHERE account_id = $r AND cms_id = $c",
+                    ("$r", receiver),
+                    ("$c", bought.Asset)
+                );
+        }
         if (goods.Wrap is { Asset: > 0 } wrap)
         {
             if (items.Count == 0)

@@ -30,11 +30,14 @@ public sealed class AudioCompressor
         set => _gainUp = Math.Clamp(Finite(value, 0f), 0f, MaxGainUpDecibels);
     }
 
-    /// <summary>How many decibels in above the threshold give one out; at least 1 (no compression).</summary>
+    /// <summary>
+    /// How many decibels in above the threshold give one out; at least 1 (no compression). Infinity
+    /// makes a limiter: nothing comes out above the threshold and the gain-up.
+    /// </summary>
     public float Ratio
     {
         get => _ratio;
-        set => _ratio = Math.Max(1f, Finite(value, DefaultRatio));
+        set => _ratio = float.IsNaN(value) ? DefaultRatio : Math.Max(1f, value);
     }
 
     public float AttackSeconds { get; set; } = DefaultAttackSeconds;

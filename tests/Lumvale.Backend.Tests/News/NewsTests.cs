@@ -207,6 +207,68 @@ public sealed class NewsTests
     }
 
     [Fact]
+    public async Task A_gift_bought_from_a_wish_list_marks_only_that_wish_as_given()
+    {
+        await using var backend = await StartAsync();
+        await using var ann = await Player.JoinAsync(backend);
+        await using var bob = await Player.JoinAsync(backend);
+        var coins = await ann.CoinsAsync();
+        foreach (var wish in new[] { 2001, 2107 })
+            Assert.Equal(
+                1,
+                (
+                    await bob.AskAsync(
+                        Lumvale.Backend.Shop.ShopActionCodes.AddToWishList,
+                        new { asset_id = wish }
+                    )
+                ).Type
+            );
+
+        var sent = await ann.AskAsync(
+            SendNewsAction.ActionCode,
+            Send(
+                bob.Id,
+                3,
+                new
+                {
+                    bga = new[]
+                    {
+                        new
+                        {
+                            a = 2001,
+                            q = 1,
+                            w = true,
+                        },
+                        new
+                        {
+                            a = 2107,
+                            q = 1,
+                            w = false,
+                        },
+                    },
+                }
+            )
+        );
+
+        Assert.True(sent.Type == 1, sent.Text);
+        Assert.Equal(coins - 100 - 10, await ann.CoinsAsync());
+        var wishes = (
+            await ann.AskAsync(
+                Lumvale.Backend.Shop.ShopActionCodes.GetWishList,
+                new { user_id = bob.Id }
+            )
+        )
+            .Json.GetProperty("wish_list")
+            .GetProperty("a")
+            .EnumerateArray()
+            .ToDictionary(
+                w => w.GetProperty("a").GetUInt32(),
+                w => w.GetProperty("g").GetBoolean()
+            );
+        Assert.Equal(new Dictionary<uint, bool> { [2001] = true, [2107] = false }, wishes);
+    }
+
+    [Fact]
     public async Task A_gift_the_sender_cannot_pay_for_sends_nothing()
     {
         await using var backend = await StartAsync();

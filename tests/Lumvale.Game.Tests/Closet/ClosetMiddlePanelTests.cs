@@ -123,4 +123,56 @@ public sealed class ClosetMiddlePanelTests
         Assert.Equal(CoreTriggerButtons.SELL, panel.TriggerUnder(Centre(panel._sellButton!)));
         Assert.Null(panel.TriggerUnder(new Vector2(800, 450)));
     }
+
+    [Theory]
+    [InlineData("pc", false)]
+    [InlineData("pc", true)]
+    [InlineData("tablet", true)]
+    [InlineData("phone", false)]
+    [InlineData("phone", true)]
+    public void The_tools_at_the_right_edge_stay_on_screen_and_clear_of_one_another(
+        string device,
+        bool paused
+    )
+    {
+        var (screen, panel, _) = Open(device, paused);
+        using var __ = screen;
+        var tools = new[]
+        {
+            ClosetMiddlePanelUI.MANNEQUINS_BUTTON_RIGHT,
+            ClosetMiddlePanelUI.PAUSE_PET_BUTTON,
+            "Description",
+            ClosetMiddlePanelUI.GIFT_ZONE,
+            ClosetMiddlePanelUI.SELL_ZONE,
+        }
+            .Select(name =>
+            {
+                var node = panel.Node.FindDescendant(name)!;
+                var area = RectTransformUtility.ScreenRect(node.Rect());
+                foreach (var part in node.GetComponentsInChildren<Graphic>())
+                {
+                    var rect = RectTransformUtility.ScreenRect(part.Node.Rect());
+                    area = area.Encapsulate(rect.Min).Encapsulate(rect.Max);
+                }
+                return (name, area);
+            })
+            .ToList();
+        var screenRect = new Engine.Mathematics.Rect(
+            0,
+            0,
+            screen.Host.Screen.Width,
+            screen.Host.Screen.Height
+        );
+        foreach (var (name, area) in tools)
+            Assert.True(
+                screenRect.Contains(area.Min) && screenRect.Contains(area.Max),
+                $"{name} leaves the screen: {area}"
+            );
+        for (var i = 0; i < tools.Count; i++)
+        for (var j = i + 1; j < tools.Count; j++)
+            Assert.False(
+                tools[i].area.Overlaps(tools[j].area),
+                $"{tools[i].name} overlaps {tools[j].name}"
+            );
+    }
 }

@@ -150,6 +150,28 @@ public sealed class PetTouchTests
         Assert.False(Zone(view, "DefaultTop").OverlapPoint(face));
     }
 
+    // A press on the body takes the garment drawn on top: the jacket over the shirt, not the shirt beneath.
+    [Fact]
+    public void A_press_on_a_jacket_worn_over_a_shirt_finds_the_jacket()
+    {
+        using var stage = new PetStage();
+        var (_, colour, parts, clothes) = PetLookScreens.Species[0];
+        var view = stage.Show(
+            stage.Model(100, colour, parts, [.. clothes, HoneyJacket]),
+            Vector3.Zero
+        );
+        stage.Frames(2);
+        var body = Zone(view, "jacket").Bounds.Center;
+        Assert.True(Zone(view, "shirt").OverlapPoint(body));
+        var hits = stage.Loop.Events.RaycastAll(stage.Camera.WorldToScreen(new Vector3(body, 0)));
+        var first = hits.First(h =>
+            h.Node?.GetComponent<Lumvale.Game.Pets.Touches.PetClothesTouchHandler>() is not null
+        );
+        Assert.Equal("jacket", first.Node!.Name);
+    }
+
+    private const uint HoneyJacket = 7937;
+
     private static Vector2 Face(PetView view)
     {
         var bone = view.skeletonRenderer!.Skeleton!.FindBone("head_turn")!;

@@ -81,6 +81,29 @@ public sealed class ServicesPopupScreens
         SuperInvitePopupScreens.AssertReadable(stage);
     }
 
+    [Fact]
+    public void A_wheel_turn_stops_the_groups_list_gliding()
+    {
+        using var stage = new PopupStage();
+        stage.Show(
+            PopupContentTypes.FACEBOOK_GROUPS_POPUP_CONTENT,
+            PopupQueueType.Dialog,
+            ((FacebookGroupsConfig?)Groups(), 3u, (List<SpecialCodeData>?)null)
+        );
+        stage.Settle();
+        var scroll = stage
+            .Dialog.content!.Node.FindDescendant("GroupsScroll")!
+            .GetComponent<Engine.UI.ScrollRect>()!;
+
+        scroll.Velocity = new System.Numerics.Vector2(0, 500);
+        stage.Screen.Frames();
+        Assert.NotEqual(0f, scroll.Velocity.Y);
+
+        stage.Screen.Host.Input.MouseWheel(new(0, -1));
+        stage.Screen.Frames();
+        Assert.Equal(System.Numerics.Vector2.Zero, scroll.Velocity);
+    }
+
     [Theory]
     [InlineData("pc")]
     [InlineData("phone")]

@@ -91,6 +91,44 @@ public sealed class SnapshotSaveTests : IDisposable
     }
 
     [Fact]
+    public void A_pet_piece_is_picked_by_its_drawn_shape_only()
+    {
+        using var stage = new PopupStage();
+        var model = Room(SnapshotTypes.ROOM_AND_PET);
+        // The left half of the pet's picture is drawn, the right half is empty.
+        var pet = new Texture(100, 100);
+        pet.SetPixels(
+            Enumerable
+                .Range(0, 100 * 100)
+                .Select(i =>
+                    i % 100 < 50
+                        ? new Engine.Mathematics.Color(1, 0, 0, 1)
+                        : new Engine.Mathematics.Color(0, 0, 0, 0)
+                )
+                .ToArray()
+        );
+        pet.Apply();
+        model.petsSnapshotsTexList = [new PetSnapshotData { texture = pet }];
+        stage.Show(
+            PopupContentTypes.MODIFY_SNAPSHOT_CONTENT,
+            PopupQueueType.Dialog,
+            (model, (Action)(() => { }), (Action)(() => { }))
+        );
+        stage.Settle();
+        var editor = (ModifySnapshotContent)stage.Dialog.content!;
+        var piece = Assert.Single(editor.PetPieces);
+        var rect = (Engine.UI.RectTransform)piece.Node.Transform;
+        var screen = Engine.UI.RectTransformUtility.ScreenRect(rect);
+        System.Numerics.Vector2 At(float u) =>
+            new(screen.X + u * screen.Width, screen.Y + screen.Height / 2);
+
+        Assert.True(piece.IsRaycastLocationValid(At(0.25f), null));
+        Assert.False(piece.IsRaycastLocationValid(At(0.75f), null));
+        Assert.False(piece.IsRaycastLocationValid(At(1.5f), null));
+        model.DestroyModel();
+    }
+
+    [Fact]
     public void The_type_choice_keeps_one_size_switch_on_and_answers_with_the_type()
     {
         var magic = MagicUtil.IS_MAGIC;

@@ -13,7 +13,8 @@ internal static class StylistFixture
         BodyPartsSubtypes subtype,
         uint instanceID = 0,
         int order = 0,
-        string settings = ""
+        string settings = "",
+        uint coins = 0
     )
     {
         var record = new JObject
@@ -22,6 +23,7 @@ internal static class StylistFixture
             ["s"] = (int)subtype,
             ["o"] = order,
             ["n"] = "part " + id,
+            ["p2"] = coins,
         };
         var vo = new BodyPartVO(record.ToObject<BodyPartVOSerializable>()!);
         return new BodyPartInstance(new AssetData(vo), null, instanceID) { settings = settings };

@@ -72,7 +72,7 @@ public sealed class StylistPopupScreens
         var history = (StylistHistoryContent)stage.Dialog.content!;
         Assert.Equal(12, history.historyButtons.Count);
         Assert.Equal("Sunday best", history.historyButtons[2].containedHistoryItem?.name);
-        Assert.StartsWith("Playmate ", history.header!.Text);
+        Assert.Equal("Playmate saved looks", history.header!.Text);
         AssertReadable(stage, stage.Dialog);
 
         // A free slot asks for a name; spaces alone save nothing, a name saves the look.

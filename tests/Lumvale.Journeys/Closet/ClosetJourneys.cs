@@ -280,7 +280,7 @@ public sealed class ClosetJourneys
         game.Wait(2);
     }
 
-    private static Vector2 PlaceOf(Journey game, uint cmsId)
+    internal static Vector2 PlaceOf(Journey game, uint cmsId)
     {
         var place = game.Find(ClosetScene.ContextObjectName)
             .GetComponentsInChildren<ClosetAssetPackView>()
@@ -296,7 +296,7 @@ public sealed class ClosetJourneys
         );
 
     // A worn garment comes off only after the finger rests on it a moment.
-    private static void DragOffThePet(Journey game, Vector2 from, Vector2 to)
+    internal static void DragOffThePet(Journey game, Vector2 from, Vector2 to)
     {
         var input = game.Host.Input;
         input.MouseMoved(from);

@@ -155,6 +155,27 @@ public sealed class JourneyBackend : IDisposable
         command.ExecuteNonQuery();
     }
 
+    /// <summary>Makes the two accounts neighbours of each other, as an accepted request would.</summary>
+    public void MakeNeighbors(long a, long b)
+    {
+        using var connection = OpenDatabase(writable: true);
+        using var command = connection.CreateCommand();
+        command.CommandText =
+            "INSERT OR IGNORE INTO neighbors (account_id, neighbor_id, updated) VALUES ($a, $b, $t), ($b, $a, $t)";
+        command.Parameters.AddWithValue("$a", a);
+        command.Parameters.AddWithValue("$b", b);
+        command.Parameters.AddWithValue("$t", ServerUnixSeconds());
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>Whether the item is on the account's wish list and marked as given.</summary>
+    public bool IsWishGiven(long accountId, uint catalogueId) =>
+        Number(
+            "SELECT gifted FROM wish_list_items WHERE account_id = $a AND cms_id = $c",
+            ("$a", accountId),
+            ("$c", catalogueId)
+        ) == 1;
+
     /// <summary>Gives the account the nickname a player chooses, by which others find them.</summary>
     public void SetNickname(long accountId, string nickname)
     {
@@ -188,6 +209,26 @@ public sealed class JourneyBackend : IDisposable
         command.Parameters.AddWithValue("$a", accountId);
         command.ExecuteNonQuery();
     }
+
+    /// <summary>
+    /// Sets how much of a daily allowance the account has used today, as earlier plays would have. Kept
+    /// for a day far ahead, which counts as today whatever the player's zone.
+    /// </summary>
+    public void SetDailyCount(long accountId, string name, int used)
+    {
+        using var connection = OpenDatabase(writable: true);
+        using var command = connection.CreateCommand();
+        command.CommandText =
+            "INSERT INTO daily_counts (account_id, name, day, used) VALUES ($a, $n, $d, $u) "
+            + "ON CONFLICT(account_id, name) DO UPDATE SET day = $d, used = $u";
+        command.Parameters.AddWithValue("$a", accountId);
+        command.Parameters.AddWithValue("$n", name);
+        command.Parameters.AddWithValue("$d", FarDay);
+        command.Parameters.AddWithValue("$u", used);
+        command.ExecuteNonQuery();
+    }
+
+    private const long FarDay = 1_000_000;
 
     /// <summary>Takes every ingredient from the account on the server, as cooking them all would.</summary>
     public void RemoveIngredients(long accountId)

@@ -6,6 +6,9 @@ namespace Lumvale.Journeys.Services;
 
 public sealed class MusicJourneys
 {
+    // A sharp attack may pass the compressor for a sample or two.
+    private const long FewClippedSamples = 48;
+
     [Fact]
     public void The_music_fades_in_and_falls_silent_while_the_game_is_out_of_focus() =>
         Play.As(
@@ -22,12 +25,19 @@ public sealed class MusicJourneys
                 game.Wait(4);
                 var later = Loudness(game);
                 game.Wait(8);
+                var clipped = Lumvale.Engine.Audio.AudioSystem.Current!.ClippedSamples;
                 var full = Loudness(game);
                 Assert.True(
                     early < later && later < full,
                     $"the music fades in: {early}, {later}, {full}"
                 );
                 Assert.True(full > 0.05f, "the music is heard: " + full);
+                // Raised for the device, the music is held under full scale by its compressor.
+                Assert.InRange(
+                    Lumvale.Engine.Audio.AudioSystem.Current!.ClippedSamples - clipped,
+                    0,
+                    FewClippedSamples
+                );
 
                 game.LoseFocus();
                 game.Wait(2);

@@ -36,6 +36,13 @@ public sealed class SnapshotJourneys
                 var editor = game.Find("ModifySnapshotContent")
                     .GetComponent<ModifySnapshotContent>()!;
                 Assert.NotEmpty(editor.PetPieces);
+                // The player drags the pet by its middle towards the picture's left edge; it follows,
+                // and never past half the picture's width from the centre.
+                var piece = editor.PetPieces[0];
+                var before = piece.PicturePosition.X;
+                var start = game.PointOf(piece.Node);
+                game.DragBetween(start, start with { X = 2 });
+                Assert.InRange(piece.PicturePosition.X, -1200f, before - 100);
 
                 game.Click("SaveButton");
                 game.WaitUntil(() => editor.SavedPath is not null, 10, "the picture to be saved");

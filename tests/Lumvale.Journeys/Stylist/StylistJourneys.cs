@@ -208,10 +208,27 @@ public sealed class StylistJourneys
                 var view = game.Find("StylistView").GetComponent<StylistView>()!;
                 Assert.Equal(StylistViewState.DEFAULT, view.currentState);
 
-                // Save the look in the first slot of the history.
+                // Save the look in the first slot of the history, opened over the eyes tab: the shade
+                // covers the selected card's drawing as it covers the card.
+                game.Click("eyesBtn");
+                game.Wait(0.5f);
+                var drawing = view.scroller!.selected!.bodyPartView!;
+                var unshaded = PixelsOf(game, drawing);
                 game.Click("historyBtn");
                 game.WaitUntil(() => game.Exists("HistorySlot0"), 10, "the saved looks");
-                game.Wait(0.5f);
+                game.Wait(BasePopup.SHOW_TIME + 0.5f);
+                game.Screenshot("stylist-history-over-eyes");
+                var after = PixelsOf(game, drawing);
+                // The eyes' ink, not the card's paper, which the popup's own paper may match.
+                var ink = unshaded
+                    .Zip(after)
+                    .Where(p => p.First.Red + p.First.Green + p.First.Blue < 600)
+                    .ToList();
+                Assert.NotEmpty(ink);
+                Assert.True(
+                    ink.Count(p => p.First == p.Second) < ink.Count / 10,
+                    "the selected eyes are drawn over the saved looks' shade"
+                );
                 game.Click("HistorySlot0");
                 game.WaitUntil(() => game.Exists("NameField"), 10, "the name of the look");
                 game.Wait(0.5f);
@@ -232,6 +249,11 @@ public sealed class StylistJourneys
                 game.WaitUntil(() => game.Exists("ApplyButton"), 10, "the scale popup");
                 game.Wait(0.5f);
                 game.Screenshot("stylist-scale");
+                // The pet is drawn inside the popup, not stretched over the screen.
+                Assert.Equal(
+                    Vector3.One,
+                    game.Find(StylistHistoryTemplates.PetHolderName).Transform.LocalScale
+                );
                 game.Click("ApplyButton");
                 game.Wait(0.5f);
                 Assert.Equal("100%", game.Find("ScaleValue").GetComponent<Engine.UI.Label>()!.Text);
@@ -307,6 +329,28 @@ public sealed class StylistJourneys
         game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
         game.WaitUntil(() => game.Exists("Card0"), 10, "the body-part cards");
         game.Wait(LoaderUIView.FADE_TIME + 0.5f);
+    }
+
+    // The pixels of a drawing's pieces, as the screen shows them now.
+    private static List<SkiaSharp.SKColor> PixelsOf(Journey game, Engine.Scenes.Node drawing)
+    {
+        var canvas = Canvas.FindCanvas(drawing)!;
+        var points = drawing
+            .GetComponentsInChildren<Image>()
+            .SelectMany(image => image.Node.Rect().GetWorldCorners().Select(canvas.WorldToScreen))
+            .ToList();
+        using var frame = Engine.Rendering.Screenshot.CaptureFrame(
+            game.Pipeline,
+            game.Width,
+            game.Height
+        );
+        var pixels = new List<SkiaSharp.SKColor>();
+        // Screen points count up from the bottom; the frame's rows from the top.
+        for (var y = (int)points.Min(p => p.Y); y < (int)points.Max(p => p.Y); y++)
+        for (var x = (int)points.Min(p => p.X); x < (int)points.Max(p => p.X); x++)
+            if (x >= 0 && y >= 0 && x < frame.Width && y < frame.Height)
+                pixels.Add(frame.GetPixel(x, frame.Height - 1 - y));
+        return pixels;
     }
 
     // The cross of the frame that shows a content; every frame has one.

@@ -318,12 +318,9 @@ public sealed partial class AIBrain
             return;
         }
         DestroySyncInteractionContainer(itemBehaviour);
-        var pair = _synchronizer.CreateSynchronizedContainer<AISynchronizedPairContainer>();
-        pair.AddContainerType(AISyncContainerTypes.INTERACTION)
-            .SetupInteractionAsset(item)
-            .AddInstance(pet)
-            .AddInstance(itemBehaviour);
-        pair.SetupInitiator(pet);
+        _synchronizer
+            .CreateSynchronizedInteractionPairWith(pet, itemBehaviour)
+            .SetupInteractionAsset(item);
         AdaptToTheSituation();
     }
 

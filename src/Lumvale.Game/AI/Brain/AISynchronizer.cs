@@ -31,6 +31,23 @@ public sealed class AISynchronizer
         where T : AISynchronizationContainer =>
         _aiSyncContainers.Find(c => c is T && c.containerType == type && c.IsEquals(instance)) as T;
 
+    /// <summary>
+    /// Files the pair in which an initiator acts with another object: the initiator first, then the target;
+    /// the initiator is the one that started it.
+    /// </summary>
+    public AISynchronizedPairContainer CreateSynchronizedInteractionPairWith(
+        AIBehaviourInstance initiator,
+        AIBehaviourInstance interactTarget
+    )
+    {
+        var pair = CreateSynchronizedContainer<AISynchronizedPairContainer>();
+        pair.AddContainerType(AISyncContainerTypes.INTERACTION)
+            .AddInstance(initiator)
+            .AddInstance(interactTarget);
+        pair.SetupInitiator(initiator);
+        return pair;
+    }
+
     /// <summary>True when the partner waits at the same step.</summary>
     public bool SynchronizePairedObject(AIBehaviourInstance instance, int syncStateID)
     {

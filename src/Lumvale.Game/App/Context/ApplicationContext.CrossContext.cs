@@ -79,6 +79,7 @@ public sealed partial class ApplicationContext
         Lumvale.Ioc.EventKey.Of(Lumvale.Game.Home.AssetEvent.SAVE_ASSETS_ADDITIONAL_DATA),
         Lumvale.Ioc.EventKey.Of(Lumvale.Game.Home.AssetEvent.CHECK_AND_UPDATE_Z),
         Lumvale.Ioc.EventKey.Of(Lumvale.Game.Home.AssetEvent.OPEN_CONSUME_MANY_POPUP),
+        Lumvale.Ioc.EventKey.Of(Lumvale.Game.Home.AssetEvent.EAT_ASSET),
     ];
 
     private void CrossContextBinding()

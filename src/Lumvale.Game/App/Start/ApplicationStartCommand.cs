@@ -188,6 +188,12 @@ public sealed class ApplicationStartCommand : Command
         mixer.ExposeCompressorGainUp(AndroidSoundFix.SOUND_GAIN_UP_PARAM, effects);
         mixer.ExposeCompressorThreshold(AndroidSoundFix.MUSIC_TRESHOLD_PARAM, musicGroup);
         mixer.ExposeCompressorGainUp(AndroidSoundFix.MUSIC_GAIN_UP_PARAM, musicGroup);
+        // Limiters that catch every peak at once: the raised levels must not reach the hard clip.
+        foreach (var group in new[] { effects, musicGroup })
+        {
+            group.Compressor!.Ratio = float.PositiveInfinity;
+            group.Compressor.AttackSeconds = 0;
+        }
         var node = new Node("LumvaleAudio");
         var (ui, pet, musicClip) = SoundLibrary.Load(folder);
         var effectsSource = node.AddComponent<Lumvale.Engine.Audio.AudioSource>();

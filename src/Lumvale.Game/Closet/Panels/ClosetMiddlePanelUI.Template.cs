@@ -21,7 +21,7 @@ public sealed partial class ClosetMiddlePanelUI
     private const float ArrowSide = 30;
     private const float NavButtonWidth = 140;
     private const float NavButtonHeight = 40;
-    private const float PauseLabelWidth = 116;
+    private const float EdgeMargin = 8;
     private const float NavigationY = 70;
 
     private static readonly (
@@ -54,17 +54,17 @@ public sealed partial class ClosetMiddlePanelUI
         var right = MannequinButton(MANNEQUINS_BUTTON_RIGHT, "arrow_right", out var rightArrows);
         Place(right, new Vector2(1, 0.5f), new Vector2(-28, 210), root);
 
-        // The pet's tools ride down the right edge, above the floor where a click walks the pet.
-        var pauseLabel = Kit.Text("Description", PAUSE_PET_TEXT, TextSize.Small);
-        Kit.Size(pauseLabel, preferredWidth: PauseLabelWidth);
+        // The pet's tools ride down the right edge, above the floor where a click walks the pet. The
+        // label sits on a pill of its own: behind it lie the shelves, whatever their colour.
+        var pauseLabel = PauseLabel();
         var pause = Kit.IconButton(PAUSE_PET_BUTTON, "pause", 56);
-        var pauseColumn = Kit.Column("PausePet", 0, pause, pauseLabel);
+        var pauseColumn = Kit.Column("PausePet", 2, pause, pauseLabel);
         Kit.Fit(pauseColumn);
-        Place(pauseColumn, new Vector2(1, 0.5f), new Vector2(-6, 115), root);
+        Place(pauseColumn, new Vector2(1, 0.5f), new Vector2(-EdgeMargin, 106), root);
         var gift = Zone(GIFT_ZONE, "gift", CoreTriggerButtons.GIFT);
-        Place(gift, new Vector2(1, 0.5f), new Vector2(-24, 15), root);
+        Place(gift, new Vector2(1, 0.5f), new Vector2(-24, 6), root);
         var sell = Zone(SELL_ZONE, "coins", CoreTriggerButtons.SELL);
-        Place(sell, new Vector2(1, 0.5f), new Vector2(-24, -70), root);
+        Place(sell, new Vector2(1, 0.5f), new Vector2(-24, -78), root);
 
         // The navigation runs down the left edge under the mannequins' eye; a zoom slides it down.
         var buttons = Kit.Box("NavigationHolder");
@@ -86,7 +86,7 @@ public sealed partial class ClosetMiddlePanelUI
         panel._buttonsTransform = buttons.Rect();
         panel._navigationButtonsParent = grid.Rect();
         panel._pausePetButton = pause.GetComponent<Engine.UI.Button>();
-        panel._pausePetButtonDesc = pauseLabel.GetComponent<Label>();
+        panel._pausePetButtonDesc = pauseLabel.FindDescendant("Text")!.GetComponent<Label>();
         panel._mannequinStateButtonLeft = left.GetComponent<Engine.UI.Button>();
         panel._mannequinStateButtonRight = right.GetComponent<Engine.UI.Button>();
         panel._mannequinBtnArrowsLeft = leftArrows.Transform;
@@ -94,6 +94,16 @@ public sealed partial class ClosetMiddlePanelUI
         panel._giftButton = gift;
         panel._sellButton = sell;
         return root;
+    }
+
+    private static Node PauseLabel()
+    {
+        var text = Kit.Text("Text", PAUSE_PET_TEXT, TextSize.Small);
+        text.GetComponent<Label>()!.Wrap = false;
+        var label = Kit.Row("Description", 0, text);
+        Kit.Sliced(label, Theme.Required.Control("priceRow.background")).RaycastTarget = false;
+        label.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(12, 12, 3, 5);
+        return Kit.Fit(label);
     }
 
     private static Node MannequinButton(string name, string arrow, out Node arrows)

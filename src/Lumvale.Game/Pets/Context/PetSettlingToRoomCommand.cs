@@ -208,9 +208,13 @@ public sealed class PetSettlingToRoomCommand : Command
         if (looks is not null)
             pet.SetupColor(looks.GetRandomColor());
         generalPetModel.SavePetDataToPool(pet, false);
-        Sleep.PetSleepManager.instance?.AddPetData(pet);
-        dispatcher.Dispatch(Care.VazaradosEvent.CHECK_SLEEP_STATE);
         Settle(pet);
+        var sleep = Sleep.PetSleepManager.instance;
+        if (sleep is not null && sleep.GetItemByPlacement(pet.placementID) is null)
+        {
+            sleep.AddPetData(pet);
+            dispatcher.Dispatch(Care.VazaradosEvent.CHECK_SLEEP_STATE);
+        }
     }
 
     private void Finish()

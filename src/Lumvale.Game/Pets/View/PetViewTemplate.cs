@@ -206,7 +206,9 @@ public sealed class PetViewTemplate
         var clothes = new List<Touches.PetClothesTouchHandler>();
         foreach (var (kind, bone, x, y, w, h) in ClothesZones)
         {
-            var zone = Placed(bone, Slots.PetStringUtil.SlotName(kind), x, y, w, h, -0.02f);
+            // A garment drawn over another is nearer, so a press takes the jacket, not the shirt beneath.
+            var depth = -0.02f - Followers.DrawOrderFollower.clothesZOffsetsDefault[kind];
+            var zone = Placed(bone, Slots.PetStringUtil.SlotName(kind), x, y, w, h, depth);
             var touch = zone.Node.AddComponent<Touches.PetClothesTouchHandler>();
             touch.subtype = kind;
             clothes.Add(touch);

@@ -386,9 +386,18 @@ public sealed class ModifySnapshotContent : BasePopupContent
     }
 }
 
-/// <summary>One pet's picture in the editor, dragged within half the picture's size from its centre.</summary>
-public sealed class PetSnapshotMovingComponent : Behaviour, IBeginDragHandler, IDragHandler
+/// <summary>
+/// One pet's picture in the editor, dragged within half the picture's size from its centre. It is taken
+/// by its drawn shape only, so a pet behind another's empty corners can still be picked.
+/// </summary>
+public sealed class PetSnapshotMovingComponent
+    : Behaviour,
+        IBeginDragHandler,
+        IDragHandler,
+        ICanvasRaycastFilter
 {
+    private const float PickAlpha = 0.1f;
+
     private RawImage? _renderer;
     private float _horizontalLimit;
     private float _verticalLimit;
@@ -431,6 +440,23 @@ public sealed class PetSnapshotMovingComponent : Behaviour, IBeginDragHandler, I
         );
         if (Node.Transform is RectTransform rect)
             rect.AnchoredPosition = PicturePosition * _viewScale;
+    }
+
+    public bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera)
+    {
+        if (Data.texture is not { } texture || Node.Transform is not RectTransform rect)
+            return false;
+        var box = rect.Rect;
+        if (box.Width <= 0 || box.Height <= 0)
+            return false;
+        var local = RectTransformUtility.ScreenToLocal(rect, screenPoint);
+        var x = (int)((local.X - box.X) / box.Width * texture.Width);
+        var y = (int)((local.Y - box.Y) / box.Height * texture.Height);
+        return x >= 0
+            && y >= 0
+            && x < texture.Width
+            && y < texture.Height
+            && texture.GetPixel(x, y).A >= PickAlpha;
     }
 
     public void OnBeginDrag(PointerEventData eventData) =>

@@ -259,6 +259,14 @@ public sealed class FacebookGroupsPopupContent : BasePopupContent
         base.RemoveListeners();
     }
 
+    // A wheel turn moves the list by its own step; the glide left from a drag would carry it on.
+    protected override void Update()
+    {
+        base.Update();
+        if (Engine.Input.Input.MouseScrollDelta != System.Numerics.Vector2.Zero)
+            _scroll?.StopMovement();
+    }
+
     public void ScrollBy(float delta)
     {
         if (_scrollbar is not null)

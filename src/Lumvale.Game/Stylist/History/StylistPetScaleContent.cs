@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Pets.Model;
@@ -53,9 +52,16 @@ public sealed class StylistPetScaleContent : BasePopupContent
         _currentScale = scale;
         if (_valueText is not null)
             _valueText.Text = StylistPetContainer.Percent(scale);
-        if (_petView is not null)
-            _petView.Transform.LocalScale = Vector3.One * ViewScale(scale);
+        // The pet stands on its own stage, framed for a pet of full size, so it is scaled there and
+        // relative to full size; scaling the holder would stretch its picture over the whole screen.
+        if (StagedPet() is { } pet)
+            pet.Transform.LocalScale =
+                PetConstants.DEFAULT_PET_SCALE * (ViewScale(scale) / ViewScale(1));
     }
+
+    /// <summary>The pet drawn in the popup, on its stage.</summary>
+    public Engine.Scenes.Node? StagedPet() =>
+        _petView?.GetComponentInChildren<Pets.UI.UIPetStage>(true)?.petView?.Node;
 
     /// <summary>The pet view's scale: the default pet scale and the stylist's, to two decimals.</summary>
     public static float ViewScale(float scale) =>

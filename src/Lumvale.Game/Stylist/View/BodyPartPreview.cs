@@ -23,8 +23,8 @@ public sealed class BodyPartPreview : Behaviour, IPointerEnterHandler, IPointerE
         SELECTED = 1,
     }
 
-    // Card padding around the drawing, in interface units.
-    private const float Inset = 22;
+    /// <summary>Card padding around the drawing, in interface units.</summary>
+    public const float Inset = 22;
     private const float MaxEnlargement = 2.5f;
 
     public Action<BodyPartPreview>? PreviewHasBeenClicked;

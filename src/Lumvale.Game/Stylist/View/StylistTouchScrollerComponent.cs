@@ -26,8 +26,12 @@ public sealed class StylistTouchScrollerComponent : Behaviour
     private const float CellWidth = 232;
     private const float CellHeight = 146;
 
-    // The price tag's top above the drawing's own bottom margin.
-    private const float PriceReserve = 28;
+    // The price tag: its height (the coin icon and its padding), its margin from the card's corner, and the
+    // gap kept between its top and the drawing.
+    private const float PriceHeight = 56;
+    private const float PriceMargin = 8;
+    private const float PriceGap = 4;
+    private const float PriceReserve = PriceMargin + PriceHeight + PriceGap - BodyPartPreview.Inset;
     private const float CellSpacing = 12;
     private const float ScrollTime = 0.25f;
     private const float RowSlack = 0.05f;
@@ -223,7 +227,7 @@ public sealed class StylistTouchScrollerComponent : Behaviour
             Corner(node, Kit.Icon("Empty", "close", 64), new Vector2(0.5f, 0.5f), Vector2.Zero);
         else if (part.instanceID == 0 && PriceOf(part) is { } price)
         {
-            Corner(node, price, new Vector2(1, 0), new Vector2(-8, 8));
+            Corner(node, price, new Vector2(1, 0), new Vector2(-PriceMargin, PriceMargin));
             card.bottomReserve = PriceReserve;
         }
         var kit = Kit.Icon("MakeupIcon", "stylist", 40);
@@ -250,7 +254,7 @@ public sealed class StylistTouchScrollerComponent : Behaviour
         if (amount == 0)
             return null;
         var price = Kit.Price(currency);
-        Kit.Size(price, minHeight: 40);
+        Kit.Size(price, minHeight: PriceHeight);
         price.FindDescendant("Amount")!.GetComponent<Label>()!.Text = amount.ToString(
             System.Globalization.CultureInfo.InvariantCulture
         );
