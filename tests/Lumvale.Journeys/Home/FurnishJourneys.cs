@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumvale.Game.App;
+using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Home;
@@ -16,6 +17,9 @@ public sealed class FurnishJourneys
     // "Cosy Living" (shop 2) sells it on its first screen; the first room already has one of its own.
     private const uint CoffeeTable = 2003;
     private const uint CosyLiving = 2;
+
+    // "Recent Releases" (shop 1, the New Releases department) sells it on its first screen.
+    private const uint BalloonWallpaper = 2508;
 
     [Fact]
     public void A_table_bought_placed_moved_turned_and_stored_is_kept_so_over_each_restart() =>
@@ -161,6 +165,97 @@ public sealed class FurnishJourneys
                 Assert.Equal(own.Count, TablesInRoom().Count());
             }
         );
+
+    [Fact]
+    public void A_bought_wallpaper_dropped_in_the_room_papers_the_wall_and_the_old_paper_waits_in_storage() =>
+        Play.As(
+            Accounts.NewGuest,
+            "furnish-wallpaper",
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
+                var old = Wall()!;
+                var oldId = old.data.vo.id;
+                Assert.NotEqual(BalloonWallpaper, oldId);
+
+                ShopJourneys.OpenWorldMenu(game);
+                game.Click(
+                    Lumvale.Game.Shop.WorldMenu.WorldMenuContent.DEPARTMENT_BUTTON_PREFIX
+                        + "New Releases"
+                );
+                var offered = ShopJourneys.WaitForShopItem(game, BalloonWallpaper);
+                ShopJourneys.ScrollShopTo(game, offered);
+                game.ClickAt(ShopJourneys.PointOn(game, offered));
+                ShopJourneys.WaitForBuyPopup(game);
+                game.Click("BuyButton");
+                game.WaitForServer(
+                    () => ShopJourneys.StorageCount(game, BalloonWallpaper) == 1,
+                    "the wallpaper in storage"
+                );
+                game.WaitUntil(
+                    () => !game.Exists(Lumvale.Game.UI.PopupContentTypes.BUY_THIS_ITEM_CONTENT),
+                    5,
+                    "the buy popup to close"
+                );
+                game.Click("ExitNeighborGoHome");
+                game.WaitForHome();
+
+                // Out of storage and let go over the wall: the room is papered with it.
+                game.Click(Journey.StorageButton);
+                game.WaitForServer(
+                    () =>
+                        StorageControlUIView.instance?.assetPageScroller?.storageModel?.GetPackByCMSID(
+                            BalloonWallpaper
+                        )
+                            is not null,
+                    "the wallpaper in the storage tab"
+                );
+                game.Wait(1.5);
+                var tab = StorageControlUIView.instance!.assetPageScroller!.storageModel!;
+                var icon = game.PointOf(game.Find(AssetStorageIcon.ICON_NAME + BalloonWallpaper));
+                var wall = new Vector2(game.Width * 0.6f, game.Height * 0.7f);
+                Press(game, icon);
+                MoveSlowly(game, icon, wall);
+                Let(game);
+                game.WaitUntil(
+                    () =>
+                        Wall() is { data.vo.id: BalloonWallpaper } paper
+                        && paper.viewContainer is FurnitureViewContainer { isCreateView: true },
+                    10,
+                    "the new wallpaper on the wall"
+                );
+                game.WaitForServer(
+                    () =>
+                        game.Backend.CountItems(ApplicationInfo.userID, oldId, tab.placementID)
+                        == 1,
+                    "the old wallpaper in storage"
+                );
+                game.Wait(1);
+                game.Screenshot("furnish-wallpaper");
+
+                game.Restart();
+                game.WaitForHome();
+                game.WaitUntil(
+                    () => Wall()?.viewContainer is FurnitureViewContainer { isCreateView: true },
+                    10,
+                    "the wall after the restart"
+                );
+                Assert.Equal(BalloonWallpaper, Wall()!.data.vo.id);
+                Assert.Single(Walls());
+                Assert.Equal(0, ShopJourneys.StorageCount(game, BalloonWallpaper));
+                Assert.Equal(1, ShopJourneys.StorageCount(game, oldId));
+                game.Screenshot("furnish-wallpaper-after-restart");
+            }
+        );
+
+    private static IEnumerable<FurnitureInstance> Walls() =>
+        UserHomeModel
+            .instance?.GetCurrentRoomModel()
+            ?.assets?.OfType<FurnitureInstance>()
+            .Where(i => i.data.furnitureVO?.subtype == AssetDataConstants.WALL_SUBTYPE)
+        ?? [];
+
+    private static FurnitureInstance? Wall() => Walls().FirstOrDefault();
 
     private static IEnumerable<FurnitureInstance> TablesInRoom() =>
         UserHomeModel
