@@ -24,6 +24,9 @@ public static class HTTPRequestUtil
     /// <summary>The address the connectivity probe asks; a setting, the configuration server's when unset.</summary>
     public static string? PING_URL { get; set; }
 
+    /// <summary>The probe's time-out.</summary>
+    internal static int PingTimeoutSeconds { get; set; } = PING_TIMEOUT;
+
     /// <summary>The time-out of each attempt.</summary>
     internal static int AttemptTimeoutSeconds { get; set; } =
         ApplicationConstants.OTHER_REQUEST_TIMEOUT;
@@ -141,7 +144,7 @@ public static class HTTPRequestUtil
     private static IEnumerator Probe()
     {
         var request = WebRequest.Get(PING_URL ?? ApplicationConstants.GetConfigServerURL());
-        request.TimeoutSeconds = PING_TIMEOUT;
+        request.TimeoutSeconds = PingTimeoutSeconds;
         request.Send();
         yield return new WaitUntil(() => request.IsDone);
         _pingRoutine = null;

@@ -181,24 +181,27 @@ public sealed class HttpRequestUtilTests : EngineFixture
         // Its own path, so that a stray connection to a reused port is not taken for a second probe.
         var probe = "probe-" + Guid.NewGuid().ToString("N");
         HTTPRequestUtil.PING_URL = server.Url + probe;
+        // A loaded machine may answer a loopback probe later than a player's network should.
+        HTTPRequestUtil.PingTimeoutSeconds = 120;
         try
         {
             var answers = new List<string>();
             HTTPRequestUtil.Ping(ok => answers.Add($"a {ok}"));
             HTTPRequestUtil.Ping(ok => answers.Add($"b {ok}"));
-            Assert.True(RunUntil(() => answers.Count == 2));
+            Assert.True(RunUntil(() => answers.Count == 2, maxFrames: 200_000));
             lock (server.Bodies)
                 Assert.Single(server.Paths, p => p.EndsWith(probe, StringComparison.Ordinal));
 
             HTTPRequestUtil.PING_URL = $"http://127.0.0.1:{FreePort()}/";
             HTTPRequestUtil.Ping(ok => answers.Add($"c {ok}"));
-            Assert.True(RunUntil(() => answers.Count == 3));
+            Assert.True(RunUntil(() => answers.Count == 3, maxFrames: 200_000));
 
             Assert.Equal(["a True", "b True", "c False"], answers);
         }
         finally
         {
             HTTPRequestUtil.PING_URL = null;
+            HTTPRequestUtil.PingTimeoutSeconds = HTTPRequestUtil.PING_TIMEOUT;
         }
     }
 

@@ -52,6 +52,7 @@ public sealed class LoginScreenTests
         var logo = Node.FindInScenes("Logo")!.Transform;
         var rightPanel = Node.FindInScenes("RightWhitePanel")!.GetComponent<CanvasGroup>()!;
         var banner = Node.FindInScenes("Banner2")!.GetComponent<CanvasGroup>()!;
+        var pet = Node.FindInScenes("Pet3")!.GetComponent<CanvasGroup>()!;
         Assert.Equal(1f, logo.LocalScale.X, 3);
 
         screen.Host.Screen.Width = 1000;
@@ -64,6 +65,7 @@ public sealed class LoginScreenTests
         Assert.Equal(1.3f, logo.LocalScale.X, 3);
         Assert.Equal(0f, rightPanel.Alpha, 3);
         Assert.Equal(0f, banner.Alpha, 3);
+        Assert.Equal(0f, pet.Alpha, 3);
         screen.Screenshot("lobby-standalone-small");
 
         screen.Host.Screen.Width = 1600;
@@ -73,6 +75,7 @@ public sealed class LoginScreenTests
         Assert.Equal(1f, logo.LocalScale.X, 3);
         Assert.Equal(1f, rightPanel.Alpha, 3);
         Assert.Equal(1f, banner.Alpha, 3);
+        Assert.Equal(1f, pet.Alpha, 3);
     }
 
     [Theory]

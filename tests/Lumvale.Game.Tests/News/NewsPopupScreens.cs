@@ -176,6 +176,7 @@ public sealed class NewsPopupScreens : IDisposable
 
     [Theory]
     [InlineData("pc")]
+    [InlineData("tablet")]
     [InlineData("phone")]
     public void The_mailbox_shows_every_kind_with_its_badges(string device)
     {

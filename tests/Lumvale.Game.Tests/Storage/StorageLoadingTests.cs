@@ -22,6 +22,8 @@ public sealed class StorageLoadingTests : IDisposable
     public StorageLoadingTests()
     {
         Context.FirstContext?.OnRemove();
+        // A loaded main closet left by an earlier test would be asked for too.
+        Lumvale.Game.Closet.GeneralClosetModel.ResetForTests();
         SubStorageModel.ResetForTests();
         LoadFurnitureBaseCommand.ResetForTests();
         _storage.Initialize(
@@ -49,6 +51,7 @@ public sealed class StorageLoadingTests : IDisposable
     {
         Lumvale.Game.Assets.AssetManager.ResetForTests();
         _context.OnRemove();
+        Lumvale.Game.Closet.GeneralClosetModel.ResetForTests();
         SubStorageModel.ResetForTests();
         LoadFurnitureBaseCommand.ResetForTests();
     }

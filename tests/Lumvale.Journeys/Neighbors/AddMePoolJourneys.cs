@@ -55,6 +55,23 @@ public sealed class AddMePoolJourneys
                     () => game.Backend.AreNeighbors(me, member.userID),
                     "the member to become a neighbour"
                 );
+                // The yes comes back as a result news, and the request is no longer open on the server.
+                game.WaitForServer(
+                    () =>
+                        Lumvale.Game.News.NewsModel.instance?.news.Exists(n =>
+                            n.type == Lumvale.Game.News.NewsTypes.NEIGHBOR_REQUEST_AMP_RESULT
+                            && n.interlocutorID == member.userID
+                        ) == true,
+                    "the result news"
+                );
+                Assert.Equal(
+                    (int)Lumvale.Game.News.NewsStatuses.ACCEPTED,
+                    game.Backend.NewsStatus(
+                        me,
+                        member.userID,
+                        (int)Lumvale.Game.News.NewsTypes.NEIGHBOR_REQUEST_AMP
+                    )
+                );
                 Assert.Equal(NeighborStatus.REQUEST_SENDED, member.status);
                 Assert.True(card._pendingText!.Node.ActiveSelf);
                 Assert.False(card._inviteButton.Node.ActiveSelf);

@@ -1,7 +1,14 @@
+using System.Numerics;
+using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Game.AI;
 using Lumvale.Game.App;
+using Lumvale.Game.Neighbors;
+using Lumvale.Game.Neighbors.Gestures;
+using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player.Crops.Views;
 using Lumvale.Game.UI;
+using Lumvale.Ioc;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.Robustness;
@@ -54,4 +61,75 @@ public class MonkeyFindingsJourneys
                 game.Screenshot("monkey-findings-crops-after-error");
             }
         );
+
+    [Fact]
+    public void A_greeting_dropped_before_it_plays_gives_the_screen_back() =>
+        Play.As(
+            Accounts.NewGuest,
+            "monkey-findings-greeting",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                var mayor = game.WaitForNeighbor("mayor", homeLoaded: true);
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    NeighborsEvents.VISIT_NEIGHBOR,
+                    mayor.userID
+                );
+                game.WaitUntil(() => HomeReachable(game), 30, "the way home in the mayor's home");
+                var panel = game.Find(SocialGesturesTemplates.PanelName)
+                    .GetComponent<SocialGesturesPanel>()!;
+                game.WaitUntil(
+                    () => panel.gestureButtons is [{ Node.ActiveInHierarchy: true }],
+                    10,
+                    "the greeting button"
+                );
+
+                // The greeting hides the bar but the snapshot button while the pets walk to meet. A
+                // click on the floor, once the pet stood waiting at the meeting place, sent it away
+                // and dropped the greeting from its queue: the greeting never ended, and the bar
+                // never came back.
+                game.Click(panel.gestureButtons[0].Node);
+                game.WaitUntil(
+                    () => PlaySocialGestureCommand.alreadyActive && Pet() is { } pet && Queued(pet),
+                    10,
+                    "the pet waiting to greet"
+                );
+                Assert.False(HomeReachable(game), "the bar hides while the pets meet");
+                var walker = Pet()!;
+                var at = walker.positionCalculator.objectPosition;
+                var aside = at.X > Camera.Main!.Transform.Position.X ? -3f : 3f;
+                game.ClickAt(Camera.Main!.WorldToScreen(at + new Vector3(aside, 0.3f, 0)));
+                game.WaitUntil(
+                    () => !PlaySocialGestureCommand.alreadyActive,
+                    30,
+                    "the dropped greeting to end"
+                );
+                game.WaitUntil(() => HomeReachable(game), 10, "the way home back");
+                game.Wait(2);
+                game.Screenshot("monkey-findings-greeting-dropped");
+
+                game.Click(GoHomeButton);
+                game.WaitUntil(
+                    () => !GeneralNeighborsModel.instance!.visitNeighborNow,
+                    30,
+                    "the way home"
+                );
+            }
+        );
+
+    private const string GoHomeButton = "ExitNeighborGoHome";
+
+    private static bool HomeReachable(Journey game) =>
+        game.Exists(GoHomeButton) && game.TryReachablePoint(game.Find(GoHomeButton)) is not null;
+
+    private static AIBehaviourInstance? Pet() =>
+        GeneralPetModel
+            .instance?.currentActivePetData?.currentView?.GetComponent<AIViewBehaviourPet>()
+            ?.behaviourDataInstance;
+
+    // The greeting waits in the pet's queue while the pet stands, free to be sent elsewhere.
+    private static bool Queued(AIBehaviourInstance pet) =>
+        pet.currentActiveSchedule is PetIdleSchedule
+        && pet.IsCanBreakSchedule()
+        && pet.IsContainSchedule<SocialGestureSchedule>();
 }

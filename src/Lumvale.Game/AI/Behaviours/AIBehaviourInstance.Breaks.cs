@@ -38,11 +38,13 @@ public partial class AIBehaviourInstance
                 schedule.Break();
             if (schedule is PetEatingSchedule)
                 schedule.Break();
+            // A greeting holds the screen lock and the gesture lock until it ends.
             if (
                 schedule
                 is PetAIConversationSchedule
                     or MiniGames.Charades.CharadesSchedule
                     or MiniGames.Bingo.MiniBingoGameSchedule
+                    or Neighbors.Gestures.SocialGestureSchedule
             )
                 schedule.Break();
         }

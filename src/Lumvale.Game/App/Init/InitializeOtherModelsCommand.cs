@@ -39,6 +39,13 @@ public sealed class InitializeOtherModelsCommand : Command
             Neighbors.AddMePoolEvents.GET_NEW_PLAYERS,
             ((Action<List<Neighbors.NeighborModel>>?)null, false)
         );
+        InitSuperInviteModel();
+        InitDressableCharactersModel();
+        InitHiddenObjectQuestModel();
+    }
+
+    private void InitSuperInviteModel()
+    {
         superInviteManager.InitSocialAssetsConfig(
             configsModel.GetConfigByType<Neighbors.SuperInvite.SuperInviteConfig>(
                 Config.ConfigType.SUPER_INVITE_CONFIG
@@ -51,7 +58,10 @@ public sealed class InitializeOtherModelsCommand : Command
         );
         request.SetupCallback(UserDataHasBeenTaken);
         dispatcher.Dispatch(Net.ServiceEvents.SERVICE_REQUEST, request);
-        InitDressablePals();
+    }
+
+    private void InitHiddenObjectQuestModel()
+    {
         hoqModel.Initialize(
             configsModel.GetConfigByType<Config.General.HiddenObjectQuestConfig>(
                 Config.ConfigType.HIDDEN_OBJECT_QUEST_CONFIG
@@ -62,8 +72,10 @@ public sealed class InitializeOtherModelsCommand : Command
         );
     }
 
-    private void InitDressablePals()
+    private void InitDressableCharactersModel()
     {
+        if (!Config.FeatureTestingConfig.IsCanShow(Config.FeatureTestingTypes.DRESSABLE_CHARACTERS))
+            return;
         var pals = configsModel.GetConfigByType<Closet.Pals.DressablePalsConfig>(
             Config.ConfigType.DRESSABLE_PALS
         );

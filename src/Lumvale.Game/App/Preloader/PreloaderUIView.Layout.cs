@@ -13,6 +13,7 @@ public sealed partial class PreloaderUIView
     private const float BarWidth = 900;
     private const float BarHeight = 44;
     private const float BarBottom = 70;
+    private const float FootstepsInset = 8;
     private const float StepTextBottom = 124;
     private const float LogoTop = -36;
     private const float ArrowSize = 64;
@@ -149,12 +150,29 @@ public sealed partial class PreloaderUIView
         fill.Rect().Stretch();
         Sliced(fill, LocalPack.GetSprite(LocalPack.ThemeBundle, "progress_fill"), Color.White);
         fill.RaycastTarget = false;
+        Footsteps(fill.Node);
         var slider = track.Node.AddComponent<Slider>();
         slider.FillRect = fill.Rect();
         slider.Interactable = false;
         slider.MinValue = 0;
         slider.MaxValue = 1;
         return slider;
+    }
+
+    // Clipped to the fill inside its rim, so the prints walk only over what has loaded.
+    private static void Footsteps(Node fill)
+    {
+        var strip = UiNode.Create("Footsteps", fill).Rect();
+        strip.Stretch();
+        strip.OffsetMin = new Vector2(FootstepsInset, FootstepsInset / 2);
+        strip.OffsetMax = new Vector2(-FootstepsInset, -FootstepsInset / 2);
+        strip.Node.AddComponent<RectMask2D>();
+        var tiles = UiNode.Create<Image>("FootstepsTiles", strip.Node);
+        tiles.Sprite = LocalPack.GetSprite(LocalPack.LoadingBundle, "footsteps");
+        tiles.Type = ImageType.Tiled;
+        tiles.RaycastTarget = false;
+        tiles.Node.SetActive(tiles.Sprite is not null);
+        strip.Node.AddComponent<PreloaderProgressbarFootstepsScrollerComponent>().tiles = tiles;
     }
 
     private void BuildErrorBlock()

@@ -12,6 +12,8 @@ public sealed class GeneralClosetModel
     /// <summary>The model of the running root context, for the code that runs outside injection.</summary>
     public static GeneralClosetModel? instance { get; private set; }
 
+    internal static void ResetForTests() => instance = null;
+
     private List<ClosetModel> _allClosetModels = [];
     private ClosetModel? _currentSelectedModel;
 

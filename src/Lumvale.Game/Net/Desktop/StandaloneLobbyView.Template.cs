@@ -21,6 +21,13 @@ public sealed partial class StandaloneLobbyView
     // The panel's rounded edges lie off screen on every side but the left.
     private const float PanelOverhang = 30;
     private const float BannerWidth = 250;
+    private const float BannerSpacing = 24;
+    private const float BannersY = -300;
+    private const float PetsY = -130;
+
+    // The middle pet steps aside for the cat of the background picture.
+    private const float MiddlePetShift = -80;
+    private static readonly Vector2 PetSize = new(110, 151);
 
     // Where the logo and the buttons sit in each layout, from the middle of the canvas.
     private static readonly Vector2 _logoPosDEFAULT = new(-300, 250);
@@ -41,6 +48,7 @@ public sealed partial class StandaloneLobbyView
             Background(),
             RightWhitePanel(),
             Texts(),
+            Pets(),
             Banners(),
             Logo(),
             ButtonsBackdrop(),
@@ -130,13 +138,33 @@ public sealed partial class StandaloneLobbyView
     {
         var row = Kit.Row(
             "LobbyBanners",
-            24,
+            BannerSpacing,
             Banner("Banner1", "home", LocalizationKeys.LOBBY_BANNER_HOME),
             Banner("Banner2", "stylist", LocalizationKeys.LOBBY_BANNER_STYLE),
             Banner("Banner3", "neighbours", LocalizationKeys.LOBBY_BANNER_NEIGHBOURS)
         );
         Kit.Fit(row);
-        Centred(row, new(-300, -240), Vector2.Zero);
+        Centred(row, new(-300, BannersY), Vector2.Zero);
+        return row;
+    }
+
+    // Three pets peek over the feature cards, drawn behind them so the cards hide their chins.
+    private static Node Pets()
+    {
+        var row = Kit.Box("LobbyPets");
+        Centred(row, new(-300, PetsY), Vector2.Zero);
+        for (var i = 1; i <= 3; i++)
+        {
+            var pet = Kit.Box("Pet" + i);
+            var image = pet.AddComponent<Image>();
+            image.Sprite = Theme.Required.Sprite("pet_" + i);
+            image.PreserveAspect = true;
+            image.RaycastTarget = false;
+            pet.AddComponent<CanvasGroup>();
+            var x = (i - 2) * (BannerWidth + BannerSpacing) + (i == 2 ? MiddlePetShift : 0);
+            Centred(pet, new(x, 0), PetSize);
+            pet.SetParent(row, false);
+        }
         return row;
     }
 

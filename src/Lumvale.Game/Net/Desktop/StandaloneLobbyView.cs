@@ -29,6 +29,9 @@ public sealed partial class StandaloneLobbyView : Behaviour
     private CanvasGroup? _banner_1;
     private CanvasGroup? _banner_2;
     private CanvasGroup? _banner_3;
+    private CanvasGroup? _pet_1;
+    private CanvasGroup? _pet_2;
+    private CanvasGroup? _pet_3;
     private RectTransform? _buttonsContainer;
     private RectTransform? _logoTransform;
     private StandaloneLobbySelectLoginTypeUI.LobbySize? _shownSize;
@@ -64,6 +67,9 @@ public sealed partial class StandaloneLobbyView : Behaviour
         _banner_1 = Group("Banner1");
         _banner_2 = Group("Banner2");
         _banner_3 = Group("Banner3");
+        _pet_1 = Group("Pet1");
+        _pet_2 = Group("Pet2");
+        _pet_3 = Group("Pet3");
         _buttonsContainer = Node.FindDescendant("ButtonsContainer")?.Rect();
         _logoTransform = Node.FindDescendant("Logo")?.Rect();
         Follow(animate: false);
@@ -138,6 +144,9 @@ public sealed partial class StandaloneLobbyView : Behaviour
         Fade(_banner_1, small ? 0 : 1, seconds);
         Fade(_banner_2, small ? 0 : 1, seconds);
         Fade(_banner_3, small ? 0 : 1, seconds);
+        Fade(_pet_1, small ? 0 : 1, seconds);
+        Fade(_pet_2, small ? 0 : 1, seconds);
+        Fade(_pet_3, small ? 0 : 1, seconds);
         // The default place is kept from the right edge, so it moves with the width.
         var buttonsDefault = _buttonsPosDEFAULT + new Vector2(_shownWidth / 2, 0);
         Place(

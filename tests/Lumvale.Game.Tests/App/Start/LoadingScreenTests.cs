@@ -55,6 +55,29 @@ public sealed class LoadingScreenTests : IDisposable
     }
 
     [Fact]
+    public void Paw_prints_stream_over_the_filled_bar_one_picture_width_a_second()
+    {
+        var strip = _screen.Canvas.Node.FindDescendant("Footsteps")!;
+        var scroller = strip.GetComponent<PreloaderProgressbarFootstepsScrollerComponent>()!;
+        var tiles = strip.FindChild("FootstepsTiles")!.Rect();
+        Assert.True(tiles.Node.ActiveInHierarchy);
+        _view.OnProgress(NewLoadTrackingType.LOAD_CONFIGS_COMPLETED);
+        _screen.Wait(2);
+
+        var before = scroller.offset;
+        var x = tiles.AnchoredPosition.X;
+        _screen.Wait(0.25);
+        // A quarter of a second moves the picture a quarter of its width to the left, wrapping at one.
+        var moved = (scroller.offset - before + 1) % 1;
+        Assert.Equal(0.25f, moved, 1);
+        Assert.NotEqual(x, tiles.AnchoredPosition.X);
+        Assert.InRange(tiles.AnchoredPosition.X, -tiles.SizeDelta.X, 0);
+        // The tiles always reach past the right end of the strip that clips them.
+        Assert.True(tiles.Rect.XMax >= strip.Rect().Rect.XMax - 0.5f);
+        _screen.Screenshot("loading-footsteps");
+    }
+
+    [Fact]
     public void The_continue_button_shows_with_a_bobbing_arrow_that_stops_on_the_click()
     {
         var button = _screen.Canvas.Node.FindDescendant("ContinueButton")!;
