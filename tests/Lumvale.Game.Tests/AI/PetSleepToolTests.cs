@@ -112,6 +112,9 @@ public sealed class PetSleepToolTests : IDisposable
         );
         _ai.Think(60);
         _ai.Room.Screenshot("ai-pet-asleep-with-sleep-set");
+        // Hidden on the bed, the pet's own touch zones leave the clicks to the sleep set's copy.
+        var touches = model.currentView!.touchesManager!;
+        Assert.False(touches.Node.ActiveInHierarchy);
 
         _ai.Brain.scheduler!.InjectBreakSchedule(pet, true);
         _ai.Brain.AdaptToTheSituation();

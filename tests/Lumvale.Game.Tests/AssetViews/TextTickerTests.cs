@@ -33,6 +33,25 @@ public sealed class TextTickerTests : IDisposable
         Assert.Equal(seconds, duration, 3);
     }
 
+    [Theory]
+    [InlineData("#ff000080", 1f, 0f, 0.5f)] // as the edit popup writes it, with its alpha
+    [InlineData("magenta", 1f, 1f, 1f)]
+    [InlineData("no colour", 0f, 1f, 1f)] // the colour shown stays
+    public void A_chosen_colour_is_read_as_an_html_colour(string colour, float r, float b, float a)
+    {
+        var instance = PackCatalogue.Placed(MessageSign, 1, 2, 0.2f);
+        var sign = (FurnitureViewContainer)instance.CreateView(null)!;
+        sign.ShowCreatedView(false);
+        var ticker = sign.view!.Node.GetComponentInChildren<TextTickerComponent>(true)!;
+        ticker.TextColor = new Engine.Mathematics.Color(0, 1, 1);
+
+        ticker.ApplyData("Hi", colour, null);
+
+        Assert.Equal(r, ticker.TextColor.R, 2);
+        Assert.Equal(b, ticker.TextColor.B, 2);
+        Assert.Equal(a, ticker.TextColor.A, 2);
+    }
+
     [Fact]
     public void A_message_scrolls_through_the_signs_window_and_starts_again()
     {

@@ -79,6 +79,17 @@ public sealed class ServicesPopupScreens
         );
         Assert.Equal(1f / 3, content.ScrollOffset, 3);
         SuperInvitePopupScreens.AssertReadable(stage);
+
+        // A row's button opens that group's page, and only that one.
+        content
+            .GroupItems[1]
+            .FindDescendant("GoButton")!
+            .GetComponent<Engine.UI.Button>()!
+            .OnClick.Invoke();
+        Assert.Equal(
+            [FacebookGroupsPopupContent.GroupPagePrefix + "market"],
+            stage.Screen.Host.Browser.Opened.Select(u => u.ToString())
+        );
     }
 
     [Fact]

@@ -153,6 +153,7 @@ public sealed class SnapshotSaveTests : IDisposable
 
             Toggle("DebugX2Toggle").IsOn = true;
             Toggle("DebugX4Toggle").IsOn = true;
+            stage.Screen.Screenshot("popup-snapshot-type-staff");
             Assert.Equal(4, ChooseSnapshotTypeContent.GetDebugMultiplier());
             Assert.False(Toggle("DebugX2Toggle").IsOn);
             Assert.False(ChooseSnapshotTypeContent.debugX2Multiplier);

@@ -107,7 +107,7 @@ public class InviteJourneys
                 var request = OpenRequests(game)
                     .items.Single(i => i.data.interlocutorID == (uint)guest);
                 game.Screenshot("neighbors-invite-received");
-                game.Click(request.Node.FindDescendant("AcceptButton")!);
+                game.Click(Part(request, "AcceptButton"));
                 game.WaitForServer(
                     () => game.Backend.AreNeighbors(guest, bramble),
                     "the two to be neighbours on the server"
@@ -120,6 +120,15 @@ public class InviteJourneys
                 );
                 game.Wait(1);
                 game.Screenshot("neighbors-invite-accepted");
+
+                // Now neighbours, Bramble writes first.
+                game.Click(Part(request, "SendMessageButton"));
+                game.Wait(0.5);
+                game.Click(Part(request, "SendReplyButton"));
+                game.WaitForServer(
+                    () => game.Backend.MessagesFrom(bramble, guest).Count == 1,
+                    "Bramble's message to reach the guest"
+                );
 
                 // The guest comes back to the yes in the news, and the request is no longer waiting.
                 game.Restart(ToTheLobby);
@@ -137,8 +146,45 @@ public class InviteJourneys
                     n => n.userID == (uint)bramble
                 );
                 game.Screenshot("neighbors-invite-result");
+
+                // Bramble's message is answered, then deleted, on the server too.
+                game.Click("MessagesTab");
+                game.Wait(1);
+                var message = NewsContent
+                    .instance!.groups[NewsTypes.MESSAGE]
+                    .items.Single(i => i.data.interlocutorID == (uint)bramble);
+                game.Click(Part(message, "ReplyButton"));
+                game.Wait(0.5);
+                game.Click(Part(message, "SendReplyButton"));
+                game.WaitForServer(
+                    () =>
+                        game.Backend.MessagesFrom(guest, bramble) is [var (_, answered)]
+                        && answered.Length > 0,
+                    "the answer to reach Bramble, with the message it answers"
+                );
+                game.Click(Part(message, "DeleteButton"));
+                game.WaitForServer(
+                    () =>
+                        game.Backend.NewsStatus(bramble, guest, (int)NewsTypes.MESSAGE)
+                        == (int)NewsStatuses.REJECTED,
+                    "the message deleted on the server"
+                );
+                game.WaitUntil(
+                    () =>
+                        NewsContent
+                            .instance!.groups[NewsTypes.MESSAGE]
+                            .items.All(i => i.data.interlocutorID != (uint)bramble),
+                    5,
+                    "the message to leave the list"
+                );
+                // The deleted message folds away.
+                game.Wait(0.6);
+                game.Screenshot("neighbors-invite-message-deleted");
             }
         );
+
+    private static Node Part(NewsPopupItem item, string name) =>
+        item.Node.FindDescendant(name) ?? throw new InvalidOperationException(name + " missing");
 
     // The next start shows the lobby again instead of going on with the last login.
     private static void ToTheLobby(Journey game) =>

@@ -14,7 +14,7 @@ public sealed class WishListJourneys
     private const uint CoffeeTable = 2003;
 
     [Fact]
-    public void A_visitor_buys_a_neighbour_a_wish_from_their_list_and_the_server_marks_it_given() =>
+    public void A_visitor_buys_a_neighbour_a_wish_from_their_list_and_it_shows_as_given() =>
         Play.As(
             Accounts.NewGuest,
             "neighbors-wish-list",
@@ -80,8 +80,26 @@ public sealed class WishListJourneys
                 );
                 Assert.True(game.Backend.Coins(me) < coins);
                 Assert.False(game.Backend.IsWishGiven(hazel.userID, 2006));
+                // The game fetches the list again, and the wish come true is ticked off.
+                game.WaitForServer(
+                    () =>
+                        hazel.assetsWishList?.Exists(w => w.gifted && w.catalogueID == CoffeeTable)
+                        == true,
+                    "the wish ticked off in the game"
+                );
                 game.Wait(2);
                 game.Screenshot("neighbors-wish-sent");
+                game.Click("AssetWishListButton");
+                game.WaitUntil(
+                    () => game.Exists(PopupContentTypes.ASSET_WISH_LIST_CONTENT),
+                    10,
+                    "the wish list again"
+                );
+                game.Wait(1);
+                Assert.True(
+                    game.Find("WishSlot_0").FindDescendant("GiftedMark")?.ActiveInHierarchy
+                );
+                game.Screenshot("neighbors-wish-given");
             }
         );
 }

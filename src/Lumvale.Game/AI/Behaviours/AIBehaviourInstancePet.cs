@@ -251,7 +251,11 @@ public sealed class AIBehaviourInstancePet : AIBehaviourInstance
 
     private void HidePets(AITask task)
     {
-        var sitting = IsCurrentSchedule<PetSleepingSchedule>();
+        // A pet hidden on its bed takes its touch zones along; a sleep tool's copy takes the clicks there.
+        var sitting =
+            IsCurrentSchedule<PetSleepingSchedule>()
+            || IsCurrentSchedule<PetSitToSleepVazaradoSchedule>()
+            || IsCurrentSchedule<PetSleepVazaradoSchedule>();
         if (task.taskData is PetView[] views)
             foreach (var view in views)
                 view.SwitchPetViewVisibility(false, sitting);

@@ -94,8 +94,9 @@ public sealed class TextTickerComponent : Behaviour
         PlayTickerAnimation();
     }
 
+    /// <summary>"#RRGGBB", "#RRGGBBAA" or a colour name; anything else keeps the colour shown.</summary>
     private static Color? ParseColour(string? html) =>
-        Color.TryParseHex(html, out var colour) ? colour : null;
+        Config.Customization.HtmlColor.TryParse(html, out var colour) ? colour : null;
 
     private void OnFontLoaded(AssetData fontData)
     {

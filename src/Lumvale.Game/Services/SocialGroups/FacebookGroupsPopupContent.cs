@@ -75,6 +75,9 @@ public sealed class FacebookGroupsPopupContent : BasePopupContent
     private Scrollbar? _scrollbar;
     private Label? _currentSelectedFilter;
     private float _scrollOffset = 0.5f;
+
+    // Every row's background tint; white leaves the card as the theme draws it.
+    private readonly Engine.Mathematics.Color _normalBgColor = Engine.Mathematics.Color.White;
     private bool _ignoreHeaderByScrollUpdate;
     private FacebookGroupIconsConfigSO? _iconsConfigSO;
 
@@ -153,18 +156,16 @@ public sealed class FacebookGroupsPopupContent : BasePopupContent
 
     private void AddMysteryBox(SpecialCodeData code)
     {
-        if (Make(SocialGroupsTemplates.MysteryBoxPath) is not { } box)
+        if (Make(SocialGroupsTemplates.MysteryBoxContainerPath) is not { } box)
             return;
-        SetText(box, "GroupName", code.groupName ?? "");
-        var text = StringUtil.SafeFormat(
-            LocalizationUtil.GetStringByKey(LocalizationKeys.FB_GROUP_MYSTERY_BOX_DESC),
-            code.codeValue ?? ""
-        );
-        if (box.FindDescendant("Description")?.GetComponent<InputField>() is { } field)
-        {
-            field.Text = text;
-            field.ReadOnly = true;
-        }
+        box.GetComponent<FacebookGroupsMysteryBoxItemContainer>()
+            ?.Setup(
+                code.groupName ?? "",
+                StringUtil.SafeFormat(
+                    LocalizationUtil.GetStringByKey(LocalizationKeys.FB_GROUP_MYSTERY_BOX_DESC),
+                    code.codeValue ?? ""
+                )
+            );
         _mysteryBoxItems.Add(box);
     }
 
@@ -172,44 +173,19 @@ public sealed class FacebookGroupsPopupContent : BasePopupContent
     {
         if (Make(SocialGroupsTemplates.HeaderPath) is not { } header)
             return;
-        SetText(header, "GroupName", text);
+        header.GetComponent<FacebookGroupHeaderElement>()?.Setup(type, text);
         _headersList.Add((header, type));
     }
 
     private void AddGroup(FacebookGroupVO group)
     {
-        if (Make(SocialGroupsTemplates.ItemPath) is not { } item)
+        if (Make(SocialGroupsTemplates.ItemContainerPath) is not { } container)
             return;
-        Show(item, "GroupName", group.groupName);
-        Show(item, "GroupDescription", group.groupDescription);
-        Show(item, "GroupConditions", group.groupEnterConditions);
         var icon = group.iconID != -1 ? _iconsConfigSO?.GetSpriteByIconID(group.iconID) : null;
-        if (item.FindDescendant("Icon")?.GetComponent<Image>() is { } image)
-        {
-            image.Sprite = icon;
-            image.Node.SetActive(icon is not null);
-        }
-        SetText(
-            item,
-            "Text",
-            LocalizationUtil.GetStringByKey(LocalizationKeys.FACEBOOK_GROUP_POPUP_ITEM_GO_BTN)
-        );
-        item.FindDescendant("GoButton")
-            ?.GetComponent<Button>()
-            ?.OnClick.AddListener(() => OnGroupClick(group));
-        _groupItemsList.Add(item);
-    }
-
-    private static void SetText(Node node, string name, string text)
-    {
-        if (node.FindDescendant(name)?.GetComponent<Label>() is { } label)
-            label.Text = text;
-    }
-
-    private static void Show(Node node, string name, string text)
-    {
-        SetText(node, name, text);
-        node.FindDescendant(name)?.SetActive(!string.IsNullOrEmpty(text));
+        container
+            .GetComponent<FacebookGroupPopupItemContainer>()
+            ?.Setup(group, _normalBgColor, icon, OnGroupClick);
+        _groupItemsList.Add(container);
     }
 
     public void OnGroupClick(FacebookGroupVO group)

@@ -12,6 +12,9 @@ internal static class SocialGroupsTemplates
     public const string ItemPath = Root + "FacebookGroups/FacebookGroupPopupItem";
     public const string HeaderPath = Root + "FacebookGroups/FacebookGroupHeaderElement";
     public const string MysteryBoxPath = Root + "FacebookGroups/FacebookGroupsMysteryBoxItem";
+    public const string ItemContainerPath = Root + "FacebookGroups/FacebookGroupPopupItemContainer";
+    public const string MysteryBoxContainerPath =
+        Root + "FacebookGroups/FacebookGroupsMysteryBoxItemContainer";
     public const string AddGroupContent = "AddFacebookGroupToListContent";
     private const float ListWidth = 980;
     private const float ListHeight = 430;
@@ -62,39 +65,60 @@ internal static class SocialGroupsTemplates
                 preferredWidth: TextWidth
             )
         );
-        var card = Kit.Card(
-            "FacebookGroupPopupItem",
-            Kit.Row(
-                "Row",
-                16,
-                Kit.Icon("Icon", "neighbours", 72),
-                texts,
-                Kit.Size(Kit.Button("GoButton", ButtonStyle.Confirm), minWidth: 160)
-            )
-        );
+        var icon = Kit.Icon("Icon", "neighbours", 72);
+        var go = Kit.Size(Kit.Button("GoButton", ButtonStyle.Confirm), minWidth: 160);
+        var card = Kit.Card("FacebookGroupPopupItem", Kit.Row("Row", 16, icon, texts, go));
+        var item = card.AddComponent<FacebookGroupPopupItem>();
+        item._background = card.GetComponent<Image>();
+        item._groupName = texts.FindDescendant("GroupName")?.GetComponent<Label>();
+        item._groupDescription = texts.FindDescendant("GroupDescription")?.GetComponent<Label>();
+        item._groupConditions = texts.FindDescendant("GroupConditions")?.GetComponent<Label>();
+        item._iconContainer = icon.GetComponent<Image>();
+        item._goButton = go.GetComponent<Button>();
+        item._goButtonText = go.FindDescendant("Text")?.GetComponent<Label>();
         return card;
     }
 
+    [Template(ItemContainerPath)]
+    private static Node ItemContainer()
+    {
+        var node = Kit.Column("FacebookGroupPopupItemContainer", 0);
+        FillWidth(node);
+        node.AddComponent<FacebookGroupPopupItemContainer>();
+        return node;
+    }
+
+    [Template(MysteryBoxContainerPath)]
+    private static Node MysteryBoxContainer()
+    {
+        var node = Kit.Column("FacebookGroupsMysteryBoxItemContainer", 0);
+        FillWidth(node);
+        node.AddComponent<FacebookGroupsMysteryBoxItemContainer>();
+        return node;
+    }
+
     [Template(HeaderPath)]
-    private static Node Header() =>
-        Kit.Size(
-            Kit.Row("FacebookGroupHeaderElement", 0, Kit.Text("GroupName", "", TextSize.Heading)),
-            preferredHeight: 56
-        );
+    private static Node Header()
+    {
+        var title = Kit.Text("GroupName", "", TextSize.Heading);
+        var header = Kit.Size(Kit.Row("FacebookGroupHeaderElement", 0, title), preferredHeight: 56);
+        header.AddComponent<FacebookGroupHeaderElement>()._groupName = title.GetComponent<Label>();
+        return header;
+    }
 
     [Template(MysteryBoxPath)]
     private static Node MysteryBox()
     {
         var field = Kit.Field("Description", 0, TextWidth);
-        return Kit.Card(
+        var name = Kit.Text("GroupName", "", TextSize.Button);
+        var card = Kit.Card(
             "FacebookGroupsMysteryBoxItem",
-            Kit.Row(
-                "Row",
-                16,
-                Kit.Icon("Icon", "gift", 64),
-                Kit.Column("Texts", 6, Kit.Text("GroupName", "", TextSize.Button), field)
-            )
+            Kit.Row("Row", 16, Kit.Icon("Icon", "gift", 64), Kit.Column("Texts", 6, name, field))
         );
+        var item = card.AddComponent<FacebookGroupsMysteryBoxItem>();
+        item._groupName = name.GetComponent<Label>();
+        item._descriptionInputField = field.GetComponent<InputField>();
+        return card;
     }
 
     [Template(Root + AddGroupContent)]
@@ -115,4 +139,8 @@ internal static class SocialGroupsTemplates
         tree.AddComponent<AddFacebookGroupToListContent>();
         return tree;
     }
+
+    // The row fills the list's width, as it would standing in the list itself.
+    private static void FillWidth(Node container) =>
+        container.GetComponent<VerticalLayoutGroup>()!.ChildForceExpandWidth = true;
 }
