@@ -15,6 +15,7 @@ namespace Lumvale.Journeys.Pets;
 public sealed class PetLookJourneys
 {
     private const uint HoneyJacket = 7937;
+    private const uint GhostCostume = 8228;
     private const string Sleeve = "sleve_up_L";
 
     [Fact]
@@ -25,7 +26,12 @@ public sealed class PetLookJourneys
             static game =>
             {
                 game.RestartAsReturningPlayer(
-                    g => g.Backend.GiveClosetClothes(ApplicationInfo.userID, HoneyJacket),
+                    g =>
+                        g.Backend.GiveClosetClothes(
+                            ApplicationInfo.userID,
+                            HoneyJacket,
+                            GhostCostume
+                        ),
                     tutorialDone: false
                 );
                 game.WaitForServer(
@@ -123,6 +129,56 @@ public sealed class PetLookJourneys
                 Assert.NotNull(closetPet.GetClothesBySubtype(ClothesSubtype.SHIRT));
                 Assert.Same(closetShirtSleeve, Drawn(closetView, Sleeve));
                 game.Screenshot("pet-look-jacket-off");
+
+                // Undressed, the pet goes into the ghost costume, which hides all of it but its shadow.
+                foreach (
+                    var (kind, height) in new[]
+                    {
+                        (ClothesSubtype.SHIRT, 1.0f),
+                        (ClothesSubtype.PANTS, 0.55f),
+                        (ClothesSubtype.SHOES, 0.1f),
+                    }
+                )
+                {
+                    if (closetPet.GetClothesBySubtype(kind) is null)
+                        continue;
+                    ClosetJourneys.DragOffThePet(
+                        game,
+                        Camera.Main!.WorldToScreen(
+                            closetPet.currentPetGameObject!.Transform.Position
+                                + new Vector3(0, height, 0)
+                        ),
+                        new Vector2(800, 120)
+                    );
+                    game.WaitUntil(
+                        () => closetPet.GetClothesBySubtype(kind) is null,
+                        5,
+                        "the " + kind + " to come off"
+                    );
+                    game.Wait(0.5);
+                }
+                var costume = ClosetJourneys.PlaceOf(game, GhostCostume);
+                for (var swipe = 0; swipe < 6 && costume.X > 1500; swipe++)
+                {
+                    game.DragBetween(new Vector2(1300, 250), new Vector2(300, 250));
+                    game.Wait(1.5);
+                    costume = ClosetJourneys.PlaceOf(game, GhostCostume);
+                }
+                game.ClickAt(costume);
+                game.Wait(0.5);
+                game.Click(Lumvale.Game.Closet.ClosetAssetPreviewPanel.ADD_TO_PET_BUTTON);
+                game.WaitUntil(
+                    () => closetPet.GetClothesBySubtype(ClothesSubtype.CLOAK) is not null,
+                    5,
+                    "the pet to wear the costume"
+                );
+                game.Wait(1);
+                var closetSkeleton = closetView.skeletonRenderer!.Skeleton!;
+                foreach (var hidden in new[] { "body", "head", "ear_L", "leg_up_R", "hand_up_L" })
+                    Assert.Equal(0f, closetSkeleton.FindSlot(hidden)!.Color.A);
+                Assert.Equal(1f, closetSkeleton.FindSlot("shadow")!.Color.A);
+                Assert.NotNull(Drawn(closetView, "cloak"));
+                game.Screenshot("pet-look-costume");
             }
         );
 

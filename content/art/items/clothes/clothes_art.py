@@ -203,3 +203,15 @@ def jacket(folder, colour, trim):
 
 
 jacket('jacket', 'honey', 'walnut')
+
+# Costume: a ghost's sheet over the whole pet, in the cloak slot on the body bone. The drawing is centred
+# where that slot's picture is (84 above the feet); the part below the hem is left empty so that the sheet
+# reaches from the feet up over the ears.
+ghost = ('M-80 -116 A80 80 0 0 1 80 -116 L92 78 Q69 96 46 80 Q23 96 0 80 Q-23 96 -46 80 '
+         'Q-69 96 -92 78 Z')
+svg('ghost/cloak', 190, 392, form(ghost, SNOW, P['slate'], dx=-6, dy=-6, sw=5)
+    + f'<ellipse cx="-28" cy="-106" rx="11" ry="15" fill="{PLUM}"/><ellipse cx="28" cy="-106" rx="11" ry="15" fill="{PLUM}"/>'
+    + f'<circle cx="-31" cy="-111" r="4" fill="{SNOW}"/><circle cx="25" cy="-111" r="4" fill="{SNOW}"/>'
+    + f'<ellipse cx="-50" cy="-80" rx="11" ry="7" fill="{P["rose"]}" fill-opacity="0.7"/><ellipse cx="50" cy="-80" rx="11" ry="7" fill="{P["rose"]}" fill-opacity="0.7"/>'
+    + line('M-12 -78 Q0 -68 12 -78', 4)
+    + line('M-60 10 Q-54 40 -58 64 M58 0 Q52 34 60 62', 3, P['slate-shade'], 0.6))

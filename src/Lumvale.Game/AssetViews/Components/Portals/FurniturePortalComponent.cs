@@ -65,7 +65,16 @@ public sealed class FurniturePortalComponent : Behaviour
         var room = shownHome.GetRoomModel(portalPlacementID);
         if (room is null || room.type != PlacementType.PORTAL)
         {
-            LumvaleLog.Error("Portal leads to a room that is not a portal: " + portalPlacementID);
+            LumvaleLog.Error(
+                "SetupAISensingClickDataCommand Portals has wrong placement ID! instanceID: "
+                    + portal.instanceID
+                    + " cmsID: "
+                    + portal.data.vo.id
+                    + "placement "
+                    + portalPlacementID
+                    + " type: "
+                    + (room?.type.ToString() ?? "none")
+            );
             return true;
         }
         dispatcher.Dispatch(Storage.StorageEvent.CLOSE_STORAGE);
