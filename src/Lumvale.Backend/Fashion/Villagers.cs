@@ -42,8 +42,8 @@ public static class Villagers
     // A cat's parts, then a second face and tail so villagers do not all look alike.
     private static readonly uint[][] Bodies =
     [
-        [4001, 4002, 4008, 4022, 4012, 4017, 4029, 4024, 4030, 4028],
-        [4001, 4003, 4009, 4023, 4013, 4018, 4024, 4030, 4028],
+        [181, 4002, 4008, 4022, 4012, 4017, 4029, 4024, 4030, 4028],
+        [181, 4003, 4009, 4023, 4013, 4018, 4024, 4030, 4028],
     ];
 
     private static readonly uint[][] Outfits =

@@ -43,7 +43,7 @@ public sealed class Villagers : IDatabaseSchema
         uint[] PetLook
     );
 
-    private const uint HeadRound = 4001;
+    private const uint HeadRound = 181;
     private static readonly uint[] Face = [HeadRound, 4028, 4030];
 
     private static uint[] Cat(params uint[] more) => [.. Face, 4002, 4012, 4008, 4029, .. more];

@@ -60,11 +60,11 @@ public sealed class PlayerStore : IDatabaseSchema
             );
             """ + ResourceRestore.CreateSql;
 
-    /// <summary>The fruit bowl and the floor lamp, which the new player's storage lesson places.</summary>
-    public static readonly uint[] StarterStorage = [2207, 2004];
+    /// <summary>The flower vase and the star lamp, which the new player's storage lesson places.</summary>
+    public static readonly uint[] StarterStorage = [881, 875];
 
     /// <summary>The meal that the new player's meal lesson serves; a new account holds one of its recipe.</summary>
-    public const uint LessonMealId = 1;
+    public const uint LessonMealId = 18;
 
     /// <summary>The player's row, made with the main room, storage, closet and pet on first use.</summary>
     public static PlayerRow Ensure(ActionContext context)

@@ -18,7 +18,7 @@ public static class MadePetLook
     /// <summary>A cat: round head, cat ears, tail and nose, almond eyes, smile, whiskers, tabby stripes, blush, brows.</summary>
     public static readonly uint[] BodyParts =
     [
-        4001,
+        181,
         4002,
         4008,
         4022,

@@ -22,11 +22,11 @@ public sealed partial class TutorialController : Behaviour
     public const string TUTORIAL_TAG = "Tutorial";
 
     // The brush: the care tool every new player has.
-    public const uint PET_CARE_ASSET_ID = 5001;
+    public const uint PET_CARE_ASSET_ID = 724;
 
     // The berry tart, whose ingredients a new account is given for the meal lesson.
-    public const uint DEV_MEAL_ID = 1;
-    public const uint LIVE_MEAL_ID = 1;
+    public const uint DEV_MEAL_ID = 18;
+    public const uint LIVE_MEAL_ID = 18;
     public const float SHOW_FOOD_SERVE_DELAY = 1.0f;
     public const int CLOSET_WARDROBE_INDEX = 0;
     public const int CLOSET_WARDROBE_INDEX_CELLPHONE = 0;
@@ -153,9 +153,9 @@ public sealed partial class TutorialController : Behaviour
     public static int STORAGE_ASSET_ORDER { get; set; } = 4;
     public static int STORAGE_ASSET_ORDER_2 { get; set; } = 3;
 
-    // The fruit bowl and the floor lamp: the two pieces every new player finds in the storage.
-    public static uint STORAGE_ASSET_CMS_ID { get; set; } = 2207;
-    public static uint STORAGE_ASSET_CMS_ID_2 { get; set; } = 2004;
+    // The flower vase and the star lamp: the two pieces every new player finds in the storage.
+    public static uint STORAGE_ASSET_CMS_ID { get; set; } = 881;
+    public static uint STORAGE_ASSET_CMS_ID_2 { get; set; } = 875;
 
     private List<TutorialItem>? _tutorialItems;
     private TutorialConfig? _tutorialConfig;

@@ -139,20 +139,20 @@ public sealed class FoodTests
     public async Task A_new_account_holds_one_of_each_ingredient_of_the_lesson_meal_and_can_serve_it()
     {
         await using var backend = await StartAsync(
-            """[{"id":1,"award_id":7,"duration":600,"ingredients":[{"id":11,"qty":1},{"id":12,"qty":1}]}]"""
+            """[{"id":18,"award_id":7,"duration":600,"ingredients":[{"id":11,"qty":1},{"id":12,"qty":1}]}]"""
         );
         await using var client = await WireClient.ConnectAsync(
             backend,
             WireClient.GuestRecord("g-" + Guid.NewGuid())
         );
-        Assert.Equal(1u, PlayerStore.LessonMealId);
+        Assert.Equal(18u, PlayerStore.LessonMealId);
         await Coins(client, 1);
         var food = (await client.RequestAsync(3, FoodActionCodes.GetUserFoodData)).Json;
         Assert.Equal(
             """{"ingredients":[{"id":11,"count":1},{"id":12,"count":1}]}""",
             food.GetRawText()
         );
-        var served = await client.RequestAsync(4, FoodActionCodes.ServeFood, """{"meal_id":1}""");
+        var served = await client.RequestAsync(4, FoodActionCodes.ServeFood, """{"meal_id":18}""");
         Assert.Equal(1, served.Type);
     }
 }

@@ -10,7 +10,7 @@ namespace Lumvale.Game.Tests.Pets;
 
 public sealed class HeadIconTests : IDisposable
 {
-    private const uint Head = 4001;
+    private const uint Head = 181;
     private const uint CatEars = 4002;
     private const uint Eyes = 4021;
     private const uint Tail = 4008;

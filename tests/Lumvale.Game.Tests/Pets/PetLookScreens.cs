@@ -6,7 +6,7 @@ namespace Lumvale.Game.Tests.Pets;
 /// <summary>Photographs of dressed pets of every species, to look at.</summary>
 public sealed class PetLookScreens
 {
-    private const uint Head = 4001;
+    private const uint Head = 181;
     private const uint Brows = 4028;
     private const uint Shirt = 3001;
     private const uint Trousers = 3002;

@@ -37,7 +37,7 @@ public sealed class PetTouchesTests : IDisposable
         Assert.False(PetTouchesManager.IsPointOverAnyPet(false));
     }
 
-    private const uint Head = 4001;
+    private const uint Head = 181;
     private const uint SkyShirt = 3001;
     private const uint RoseShirt = 3005;
     private const uint Trousers = 3002;

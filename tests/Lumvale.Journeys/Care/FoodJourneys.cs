@@ -15,7 +15,7 @@ namespace Lumvale.Journeys.Care;
 public class FoodJourneys
 {
     private const uint FoodBowl = 4;
-    private const uint BerryTart = 1;
+    private const uint BerryTart = 18;
     private const uint RoseTreatTin = 8243;
     private const int TinCoins = 40;
     private const uint StarPlate = 5;

@@ -12,15 +12,15 @@ namespace Lumvale.Journeys.Home;
 
 public sealed class RoomStorageJourneys
 {
-    // Every new player's storage holds the bowl; the walnut table stands in the first room.
-    private const uint FruitBowl = 2207;
+    // Every new player's storage holds the vase; the walnut table stands in the first room.
+    private const uint StarterVase = 881;
     private const uint CoffeeTable = 2003;
 
     // Inside the table's stand zone, which spans 0.62 to 0.80 above its foot.
     private const float TableTop = 0.74f;
 
     [Fact]
-    public void A_bowl_from_storage_rides_the_table_and_the_table_dropped_on_storage_takes_it_along() =>
+    public void A_vase_from_storage_rides_the_table_and_the_table_dropped_on_storage_takes_it_along() =>
         Play.As(
             Accounts.NewGuest,
             "room-table-to-storage",
@@ -32,35 +32,35 @@ public sealed class RoomStorageJourneys
                 game.WaitForServer(
                     () =>
                         StorageControlUIView.instance?.assetPageScroller?.storageModel?.GetPackByCMSID(
-                            FruitBowl
+                            StarterVase
                         )
                             is not null,
-                    "the bowl in the storage tab"
+                    "the vase in the storage tab"
                 );
                 game.Wait(1.5);
                 var panel = StorageControlUIView.instance!;
                 var tab = panel.assetPageScroller!.storageModel!;
 
-                // Out of storage and let go on the table top: the bowl stands on the table.
-                var icon = game.PointOf(game.Find(AssetStorageIcon.ICON_NAME + FruitBowl));
+                // Out of storage and let go on the table top: the vase stands on the table.
+                var icon = game.PointOf(game.Find(AssetStorageIcon.ICON_NAME + StarterVase));
                 var overTable = Screen(table.GetPosition(false) + new Vector3(0, TableTop, 0));
                 Press(game, icon);
                 MoveSlowly(game, icon, overTable);
-                Assert.Equal(FruitBowl, RoomView.draggedAsset!.instance.data.vo.id);
+                Assert.Equal(StarterVase, RoomView.draggedAsset!.instance.data.vo.id);
                 Let(game);
-                // Placed from storage, the bowl is the room's own item with a view of the room.
+                // Placed from storage, the vase is the room's own item with a view of the room.
                 game.WaitUntil(
                     () =>
-                        BowlInRoom() is { viewContainer: FurnitureViewContainer view } bowl
+                        VaseInRoom() is { viewContainer: FurnitureViewContainer view } vase
                         && view.parent == table
-                        && !bowl.fallingByGravityNow,
+                        && !vase.fallingByGravityNow,
                     10,
-                    "the bowl to rest on the table"
+                    "the vase to rest on the table"
                 );
                 game.Wait(1);
-                game.Screenshot("room-bowl-on-table");
+                game.Screenshot("room-vase-on-table");
 
-                // The table picked up by the end of its top, beside the bowl and above the panel's toolbar,
+                // The table picked up by the end of its top, beside the vase and above the panel's toolbar,
                 // held over the strip, let go there.
                 var grip = Screen(table.GetPosition(false) + new Vector3(-0.8f, 0.76f, 0));
                 var overStrip = new Vector2(game.Width / 2f, game.Height * 0.12f);
@@ -86,19 +86,19 @@ public sealed class RoomStorageJourneys
                         ) == 1
                         && game.Backend.CountItems(
                             ApplicationInfo.userID,
-                            FruitBowl,
+                            StarterVase,
                             tab.placementID
                         ) == 1,
-                    "the table and its bowl in storage"
+                    "the table and its vase in storage"
                 );
                 game.Wait(1);
                 var room = UserHomeModel.instance!.GetCurrentRoomModel()!;
                 Assert.DoesNotContain(
                     room.assets!.OfType<FurnitureInstance>(),
-                    i => i.data.vo.id is CoffeeTable or FruitBowl
+                    i => i.data.vo.id is CoffeeTable or StarterVase
                 );
                 Assert.NotNull(tab.GetPackByCMSID(CoffeeTable));
-                Assert.NotNull(tab.GetPackByCMSID(FruitBowl));
+                Assert.NotNull(tab.GetPackByCMSID(StarterVase));
                 game.Screenshot("room-table-in-storage");
             }
         );
@@ -106,12 +106,12 @@ public sealed class RoomStorageJourneys
     [Theory]
     [InlineData("pc")]
     [InlineData("phone")]
-    public void A_bowl_let_go_over_the_table_falls_onto_it_rides_it_and_keeps_its_edits_after_a_quick_restart(
+    public void A_vase_let_go_over_the_table_falls_onto_it_rides_it_and_keeps_its_edits_after_a_quick_restart(
         string device
     ) =>
         Play.As(
             Accounts.NewGuest,
-            "room-bowl-falls-on-table-" + device,
+            "room-vase-falls-on-table-" + device,
             static game =>
             {
                 var device = game.Host.Device.Name;
@@ -121,15 +121,15 @@ public sealed class RoomStorageJourneys
                 game.WaitForServer(
                     () =>
                         StorageControlUIView.instance?.assetPageScroller?.storageModel?.GetPackByCMSID(
-                            FruitBowl
+                            StarterVase
                         )
                             is not null,
-                    "the bowl in the storage tab"
+                    "the vase in the storage tab"
                 );
                 game.Wait(1.5);
 
                 // Let go well above the table top: it falls, bounces and comes to rest on the table.
-                var icon = game.PointOf(game.Find(AssetStorageIcon.ICON_NAME + FruitBowl));
+                var icon = game.PointOf(game.Find(AssetStorageIcon.ICON_NAME + StarterVase));
                 var above = Screen(
                     table.GetPosition(false) + new Vector3(0.3f, TableTop + 1.6f, 0)
                 );
@@ -137,38 +137,38 @@ public sealed class RoomStorageJourneys
                 MoveSlowly(game, icon, above);
                 Let(game);
                 game.WaitUntil(
-                    () => BowlInRoom() is { fallingByGravityNow: true },
+                    () => VaseInRoom() is { fallingByGravityNow: true },
                     3,
-                    "the bowl to fall"
+                    "the vase to fall"
                 );
                 game.WaitUntil(
                     () =>
-                        BowlInRoom() is { viewContainer: FurnitureViewContainer view } bowl
+                        VaseInRoom() is { viewContainer: FurnitureViewContainer view } vase
                         && view.parent == table
-                        && !bowl.fallingByGravityNow,
+                        && !vase.fallingByGravityNow,
                     10,
-                    "the bowl to land on the table"
+                    "the vase to land on the table"
                 );
-                Assert.Equal(table.instance.instanceID, BowlInRoom()!.parentInstanceID);
-                game.Screenshot("room-bowl-fell-on-table-" + device);
+                Assert.Equal(table.instance.instanceID, VaseInRoom()!.parentInstanceID);
+                game.Screenshot("room-vase-fell-on-table-" + device);
 
-                // Closed at once: the bowl is still on the table after a restart.
+                // Closed at once: the vase is still on the table after a restart.
                 game.Restart();
                 table = game.WaitForRoomItemView(CoffeeTable);
                 game.WaitUntil(
                     () =>
-                        BowlInRoom()?.viewContainer
+                        VaseInRoom()?.viewContainer
                             is FurnitureViewContainer { isCreateView: true },
                     10,
-                    "the bowl after the restart"
+                    "the vase after the restart"
                 );
-                var bowl = BowlInRoom()!;
-                var bowlView = (FurnitureViewContainer)bowl.viewContainer!;
-                Assert.Equal(table.instance.instanceID, bowl.parentInstanceID);
-                Assert.Same(table, bowlView.parent);
+                var vase = VaseInRoom()!;
+                var vaseView = (FurnitureViewContainer)vase.viewContainer!;
+                Assert.Equal(table.instance.instanceID, vase.parentInstanceID);
+                Assert.Same(table, vaseView.parent);
 
-                // The table moved along the floor carries the bowl with it.
-                var before = bowlView.GetPosition(false);
+                // The table moved along the floor carries the vase with it.
+                var before = vaseView.GetPosition(false);
                 var tableBefore = table.GetPosition(false);
                 var grip = Screen(tableBefore + new Vector3(-0.8f, 0.5f, 0));
                 var to = grip + new Vector2(-game.Width * 0.08f, 0);
@@ -182,72 +182,72 @@ public sealed class RoomStorageJourneys
                 MoveSlowly(game, grip, to);
                 Let(game);
                 game.WaitUntil(
-                    () => !bowl.fallingByGravityNow && !table.instance.fallingByGravityNow,
+                    () => !vase.fallingByGravityNow && !table.instance.fallingByGravityNow,
                     5,
                     "the table to settle"
                 );
                 var shift = table.GetPosition(false) - tableBefore;
                 Assert.True(shift.X < -0.3f, $"the table moves left, by {shift.X}");
-                var carried = bowlView.GetPosition(false) - before;
+                var carried = vaseView.GetPosition(false) - before;
                 Assert.Equal(shift.X, carried.X, 2);
-                Assert.Same(table, bowlView.parent);
-                game.Screenshot("room-table-moved-with-bowl-" + device);
+                Assert.Same(table, vaseView.parent);
+                game.Screenshot("room-table-moved-with-vase-" + device);
                 if (device != "pc")
                     return;
 
                 // Edited in the frame: flipped, scaled down, turned, a layer up and nudged along the top.
-                var point = Screen(bowlView.GetPosition(false) + new Vector3(0, 0.1f, 0));
+                var point = Screen(vaseView.GetPosition(false) + new Vector3(0, 0.1f, 0));
                 game.ClickAt(point);
                 game.Frames(2);
                 game.ClickAt(point);
                 game.WaitUntil(() => game.Exists("AdvancedModeButton"), 5, "the edit frame");
-                Assert.Same(bowlView, AssetEditControlUIView.ExternalGetCurrentAsset());
+                Assert.Same(vaseView, AssetEditControlUIView.ExternalGetCurrentAsset());
                 game.Click("AdvancedModeButton");
                 game.WaitUntil(() => game.Exists("EditPanel"), 5, "the edit panel");
                 game.Wait(0.5);
-                var scale = bowl.scale.Y;
-                var x = bowl.position.X;
-                var facing = MathF.Sign(bowl.scale.X);
+                var scale = vase.scale.Y;
+                var x = vase.position.X;
+                var facing = MathF.Sign(vase.scale.X);
                 game.Click("FlipButton");
                 game.Click("ScaleMinusButton");
                 game.Click("RotateRightButton");
-                Assert.Equal(-facing, MathF.Sign(bowl.scale.X));
-                Assert.Equal(scale - 0.02f, bowl.scale.Y, 2);
-                Assert.Equal(-5f, bowl.rotation, 1);
-                Assert.Same(table, bowlView.parent);
+                Assert.Equal(-facing, MathF.Sign(vase.scale.X));
+                Assert.Equal(scale - 0.02f, vase.scale.Y, 2);
+                Assert.Equal(-5f, vase.rotation, 1);
+                Assert.Same(table, vaseView.parent);
                 // A layer of its own takes it off the table where it stands; back in the common layer it
                 // is put on the table again.
                 game.Click("LayerUpButton");
-                Assert.Equal(1, bowl.drawingOrderUserInLayer);
-                Assert.Null(bowlView.parent);
+                Assert.Equal(1, vase.drawingOrderUserInLayer);
+                Assert.Null(vaseView.parent);
                 game.Click("LayerDownButton");
-                Assert.Equal(0, bowl.drawingOrderUserInLayer);
+                Assert.Equal(0, vase.drawingOrderUserInLayer);
                 game.WaitUntil(
-                    () => bowlView.parent == table && !bowl.fallingByGravityNow,
+                    () => vaseView.parent == table && !vase.fallingByGravityNow,
                     5,
-                    "the bowl back on the table"
+                    "the vase back on the table"
                 );
                 // Nudged along the top by the arrow key, it stays on the table.
                 game.Host.Input.KeyDown(Key.RightArrow);
                 game.Frames(10);
                 game.Host.Input.KeyUp(Key.RightArrow);
                 game.Frames(2);
-                Assert.True(bowl.position.X > x, "the arrow key nudges the bowl right");
-                Assert.Same(table, bowlView.parent);
-                Assert.Equal(table.instance.instanceID, bowl.parentInstanceID);
-                game.Screenshot("room-bowl-edited");
-                var nudged = bowl.position;
+                Assert.True(vase.position.X > x, "the arrow key nudges the vase right");
+                Assert.Same(table, vaseView.parent);
+                Assert.Equal(table.instance.instanceID, vase.parentInstanceID);
+                game.Screenshot("room-vase-edited");
+                var nudged = vase.position;
 
                 // Closed at once, before the room's own saving would run: all of it is kept.
                 game.Restart();
                 game.WaitForServer(
                     () =>
                         ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
-                        && BowlInRoom()?.viewContainer
+                        && VaseInRoom()?.viewContainer
                             is FurnitureViewContainer { isCreateView: true },
-                    "the bowl after the restart"
+                    "the vase after the restart"
                 );
-                var again = BowlInRoom()!;
+                var again = VaseInRoom()!;
                 var tableAgain = game.WaitForRoomItemView(CoffeeTable);
                 Assert.Equal(tableAgain.instance.instanceID, again.parentInstanceID);
                 Assert.Same(tableAgain, ((FurnitureViewContainer)again.viewContainer!).parent);
@@ -256,16 +256,16 @@ public sealed class RoomStorageJourneys
                 Assert.Equal(-5f, again.rotation, 1);
                 Assert.Equal(nudged.X, again.position.X, 2);
                 Assert.Equal(nudged.Y, again.position.Y, 2);
-                game.Screenshot("room-bowl-after-restart");
+                game.Screenshot("room-vase-after-restart");
             },
             device
         );
 
-    private static FurnitureInstance? BowlInRoom() =>
+    private static FurnitureInstance? VaseInRoom() =>
         UserHomeModel
             .instance?.GetCurrentRoomModel()
             ?.assets?.OfType<FurnitureInstance>()
-            .FirstOrDefault(i => i.data.vo.id == FruitBowl);
+            .FirstOrDefault(i => i.data.vo.id == StarterVase);
 
     internal static Vector2 Screen(Vector3 world) => Camera.Main!.WorldToScreen(world);
 

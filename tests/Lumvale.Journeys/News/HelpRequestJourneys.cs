@@ -11,7 +11,7 @@ namespace Lumvale.Journeys.News;
 public sealed class HelpRequestJourneys
 {
     private const uint FoodBowl = 4;
-    private const uint BerryTart = 1;
+    private const uint BerryTart = 18;
     private const int Strawberry = 1;
 
     [Fact]

@@ -279,7 +279,7 @@ public sealed class StylistJourneys
                 game.Backend.MarkPetMade(account);
                 game.Backend.MarkTutorialDone(account);
                 var petPlacement = GeneralPetModel.instance!.GetMainPetData()!.placementID;
-                const uint head = AddLostBodyPartToPetCommand.REPLACEMENT_HEAD_ID;
+                const uint head = Lumvale.Game.Pets.Model.PetConstants.PET_LOST_HEAD_ID_FOR_REPLACE;
                 Assert.Equal(1, game.Backend.RemoveItems(account, head, petPlacement));
                 var coins = game.Backend.Coins(account);
 

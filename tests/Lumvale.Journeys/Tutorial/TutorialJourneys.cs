@@ -21,8 +21,8 @@ public sealed class TutorialJourneys
 {
     private const uint RoseShirt = 3005;
     private const uint SunHat = 3004;
-    private const uint FruitBowl = 2207;
-    private const uint FloorLamp = 2004;
+    private const uint StarterVase = 881;
+    private const uint StarterLamp = 875;
     private const uint GardenSignpost = 8300;
     private const int GardenShop = 6;
 
@@ -246,8 +246,8 @@ public sealed class TutorialJourneys
                 foreach (
                     var (step, item) in new[]
                     {
-                        (TutorialSteps.STORAGE_ASSET, FruitBowl),
-                        (TutorialSteps.STORAGE_ASSET_2, FloorLamp),
+                        (TutorialSteps.STORAGE_ASSET, StarterVase),
+                        (TutorialSteps.STORAGE_ASSET_2, StarterLamp),
                     }
                 )
                 {

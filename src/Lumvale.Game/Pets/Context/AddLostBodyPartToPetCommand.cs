@@ -16,9 +16,6 @@ namespace Lumvale.Game.Pets.Context;
 /// </summary>
 public sealed class AddLostBodyPartToPetCommand : Command
 {
-    /// <summary>The catalogue's round head, which every default appearance wears.</summary>
-    public const uint REPLACEMENT_HEAD_ID = 4001;
-
     // A purchase whose reply is lost must not hold the repair for ever.
     public const float PurchaseLimitSeconds = 10;
 
@@ -46,11 +43,16 @@ public sealed class AddLostBodyPartToPetCommand : Command
         if (PutOnOwnedHead(stylist, pets[0]))
             return;
         if (
-            assetManager.GetFakeInstance(REPLACEMENT_HEAD_ID, AssetType.BODY_PART)
+            assetManager.GetFakeInstance(
+                PetConstants.PET_LOST_HEAD_ID_FOR_REPLACE,
+                AssetType.BODY_PART
+            )
             is not BodyPartInstance replacement
         )
         {
-            LumvaleLog.Error("AddLostBodyPartToPetCommand no head " + REPLACEMENT_HEAD_ID);
+            LumvaleLog.Error(
+                "AddLostBodyPartToPetCommand no head " + PetConstants.PET_LOST_HEAD_ID_FOR_REPLACE
+            );
             return;
         }
         Retain();

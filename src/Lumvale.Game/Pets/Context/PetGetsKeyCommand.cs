@@ -16,7 +16,7 @@ namespace Lumvale.Game.Pets.Context;
 public sealed class PetGetsKeyCommand : Command
 {
     /// <summary>The furniture that hosts the scene: the Mayor, a copy of the pet, the puppy.</summary>
-    public const uint ASSET_ID = 8120;
+    public const uint ASSET_ID = 22975;
 
     [Inject]
     public AIBrain aiBrain { get; set; } = null!;
