@@ -76,4 +76,12 @@ public sealed class TextTickerTests : IDisposable
         Assert.True(text.Transform.LocalPosition.X < start);
         Assert.Equal(0.94f, start, 3);
     }
+
+    [Theory]
+    [InlineData("OpenSans-Bold", "Bold")]
+    [InlineData("OpenSans-ExtraBold", "Extra Bold")]
+    [InlineData("Rounded", "Rounded")]
+    [InlineData(null, "")]
+    public void A_font_choice_names_the_fonts_style_not_its_file(string? font, string shown) =>
+        Assert.Equal(shown, TextTickerFontToggle.StyleName(font));
 }

@@ -70,7 +70,7 @@ public sealed class PetHeadPhotoTests
     }
 
     [Fact]
-    public void Heads_painted_in_a_row_free_unused_resources_once_every_eleven()
+    public void Heads_painted_in_a_row_free_unused_resources_at_the_twelfth_and_then_every_eleventh()
     {
         using var stage = new PetStage();
         var head = new PetHeadPatternUtil { currentHeadPrefab = RingHead() };
@@ -78,18 +78,19 @@ public sealed class PetHeadPhotoTests
         var freed = new List<int>();
         var painted = 0;
         AssetManager.UnloadUnusedResources = () => freed.Add(painted);
+        // The count is shared by every painter since start-up, so it starts from there.
+        PetHeadPatternUtil.ResetForTests();
         try
         {
-            // Whatever earlier tests painted, 33 heads in a row free three times, eleven heads apart.
-            for (painted = 1; painted <= 33; painted++)
+            for (painted = 1; painted <= 34; painted++)
                 head.GetHead(Color.White);
         }
         finally
         {
             AssetManager.UnloadUnusedResources = before;
+            PetHeadPatternUtil.ResetForTests();
         }
-        Assert.Equal(3, freed.Count);
-        Assert.Equal([11, 11], freed.Zip(freed.Skip(1), (a, b) => b - a));
+        Assert.Equal([12, 23, 34], freed);
         // Without a head shape nothing is painted and nothing counted.
         Assert.Null(new PetHeadPatternUtil().GetHead(Color.White));
     }

@@ -106,6 +106,7 @@ public sealed class AnalyticsTests : EngineFixture
         FeatureTestingConfig.ResetForTests();
         ApplicationInfo.SetCurrentEnvironment(EnvironmentType.DEV);
         ApplicationModel.applicationDispatcher = null;
+        FeatureTestingConfig.ResetForTests();
         base.Dispose();
     }
 }

@@ -3,6 +3,7 @@ using Lumvale.Engine.Input;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.MiniGames.Bingo;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
@@ -293,6 +294,7 @@ public sealed class Monkey(Journey game, int seed)
         var pressedHere = new Dictionary<string, int>(StringComparer.Ordinal);
         // The buttons pressed since the screen came: it is stuck only once each of them was tried.
         var triedOnArrival = new HashSet<string>(StringComparer.Ordinal);
+        var bingoSteps = 0;
         for (var attempt = 0; attempt < HomeTries; attempt++)
         {
             if (RestartedAfterFailedStart())
@@ -306,6 +308,14 @@ public sealed class Monkey(Journey game, int seed)
                     "the start to end at home or in its error"
                 );
                 game.Wait(1);
+                screen = CurrentScreen();
+                continue;
+            }
+            if (PlayedBingo())
+            {
+                // A whole game's turns do not count against the screens' tries.
+                if (++bingoSteps < BingoSteps)
+                    attempt--;
                 screen = CurrentScreen();
                 continue;
             }
@@ -380,6 +390,47 @@ public sealed class Monkey(Journey game, int seed)
             $"no way led home from '{from}' in {HomeTries} tries; the last screen was '{screen}'"
         );
     }
+
+    /// <summary>
+    /// A bingo takes the whole interface until the player taps the cell of each ball (an arrow points at
+    /// it) and at last the chest: the way home plays it as a player does, and waits out each throw.
+    /// </summary>
+    private bool PlayedBingo()
+    {
+        if (MiniBingoGameSchedule.Running?.game is not { } field || BasePopup.AllShown().Any())
+            return false;
+        if (field.isChestCollectable && field.chestButton is { } chest)
+        {
+            Note("press the bingo's chest");
+            game.ClickAt(game.PointOf(chest.Node));
+        }
+        else if (
+            field.board.CurrentPathEntry is { isFakeCell: false, IsLocked: false } entry
+            && field.View(entry) is { isClickWaiting: true, _backgroundViewContainer: { } cell }
+        )
+        {
+            Note($"tap the bingo's cell {entry.CellNumber}");
+            game.ClickAt(game.PointOf(cell.Node));
+        }
+        else
+            game.WaitUntil(
+                () =>
+                    MiniBingoGameSchedule.Running?.game != field
+                    || field.isChestCollectable
+                    || field.View(field.board.CurrentPathEntry) is { isClickWaiting: true }
+                    || BasePopup.AllShown().Any(),
+                BingoThrowLimit,
+                "the bingo's next ball, its chest or its end"
+            );
+        game.Wait(0.5);
+        return true;
+    }
+
+    // A throw, its landing and the wait before the arrow shows take some seconds.
+    private const double BingoThrowLimit = 30;
+
+    // Two steps a ball, the card's balls and its chest, with room to spare.
+    private const int BingoSteps = 200;
 
     private string Buttons() =>
         "the buttons on top: "

@@ -117,6 +117,48 @@ public class MonkeyFindingsJourneys
             }
         );
 
+    [Fact]
+    public void A_bingo_started_zoomed_in_with_the_bar_folded_plays_to_its_chest_and_gives_the_zoom_back() =>
+        Play.As(
+            Accounts.NewGuest,
+            "monkey-findings-bingo-zoomed",
+            static game =>
+            {
+                Lumvale.Journeys.MiniGames.BingoJourneys.StartAsReturningPlayer(game);
+                // Folded, then zoomed in: the fold switcher brings the left column back, bingo with it.
+                ClickWhenReady(game, "Switcher");
+                ClickWhenReady(game, "SwitcherZoom");
+                game.WaitUntil(
+                    () => Lumvale.Game.Home.ChangeZoomAndUIOffsetsCommand.zoomedNow,
+                    5,
+                    "the zoom"
+                );
+                ClickWhenReady(game, "Switcher");
+                ClickWhenReady(game, "MiniBingoButton");
+                game.WaitForServer(() => game.Exists("PlayButton"), "the start popup");
+                game.Wait(1);
+                game.Screenshot("monkey-findings-bingo-zoomed-before");
+                game.Click("PlayButton");
+                var bingo = Lumvale.Journeys.MiniGames.BingoJourneys.WaitForCard(game);
+                game.Wait(4);
+                game.Screenshot("monkey-findings-bingo-zoomed");
+                Lumvale.Journeys.MiniGames.BingoJourneys.PlayToTheChest(game, bingo);
+                game.Click(bingo.game!.chestButton!.Node);
+                Lumvale.Journeys.MiniGames.BingoJourneys.CollectAwards(game);
+                game.Screenshot("monkey-findings-bingo-zoomed-after");
+            }
+        );
+
+    private static void ClickWhenReady(Journey game, string name)
+    {
+        game.WaitUntil(
+            () => game.Exists(name) && game.TryReachablePoint(game.Find(name)) is not null,
+            10,
+            "'" + name + "' to take clicks"
+        );
+        game.Click(name);
+    }
+
     private const string GoHomeButton = "ExitNeighborGoHome";
 
     private static bool HomeReachable(Journey game) =>

@@ -70,7 +70,7 @@ public class MannequinJourneys
         );
 
     // Drags the room from its wall until the node is well inside the screen.
-    private static void ScrollUntilSeen(Journey game, Node node)
+    internal static void ScrollUntilSeen(Journey game, Node node)
     {
         var camera = Camera.Main!;
         for (var tries = 0; tries < 8; tries++)

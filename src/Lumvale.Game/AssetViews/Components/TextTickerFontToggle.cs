@@ -18,7 +18,7 @@ public sealed class TextTickerFontToggle : Behaviour
             _toggle.Group = group;
     }
 
-    /// <summary>The label shows the font's own name in the font itself.</summary>
+    /// <summary>The label shows the font's style in the font itself.</summary>
     public Font? Font
     {
         get => _label?.Font;
@@ -27,7 +27,27 @@ public sealed class TextTickerFontToggle : Behaviour
             if (_label is null)
                 return;
             _label.Font = value;
-            _label.Text = value?.Name ?? "";
+            _label.Text = StyleName(value?.Name);
         }
+    }
+
+    /// <summary>
+    /// A font's file name ("Family-ExtraBold") as a player reads it ("Extra Bold"): the family is the same
+    /// for every choice, so only the style tells them apart.
+    /// </summary>
+    public static string StyleName(string? fontName)
+    {
+        if (string.IsNullOrEmpty(fontName))
+            return "";
+        var dash = fontName.LastIndexOf('-');
+        var style = dash >= 0 && dash < fontName.Length - 1 ? fontName[(dash + 1)..] : fontName;
+        var words = new System.Text.StringBuilder();
+        for (var i = 0; i < style.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(style[i]) && char.IsLower(style[i - 1]))
+                words.Append(' ');
+            words.Append(style[i]);
+        }
+        return words.ToString();
     }
 }

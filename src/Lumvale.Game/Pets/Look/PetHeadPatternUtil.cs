@@ -31,6 +31,8 @@ public sealed class PetHeadPatternUtil
     private static int _createdHeadsCounter;
     private const int HEADS_BEFORE_UNLOAD = 10;
 
+    internal static void ResetForTests() => _createdHeadsCounter = 0;
+
     /// <summary>Many heads in a row (the stylist, icon rendering) free what they no longer use every eleventh.</summary>
     private static void TryToUnloadResources()
     {

@@ -42,6 +42,7 @@ public sealed class ModifySnapshotContent : BasePopupContent
     private Label? _saveLabel;
     private Label? _saveToDeviceErrorText;
     private Toggle? _transparentToggle;
+    private PetSnapshotMovingComponent? petMovingComponentReference;
     private readonly List<PetSnapshotMovingComponent> _petsSnapshots = [];
     private float _viewScale = 1;
     private int _debugMultiplier;
@@ -74,6 +75,8 @@ public sealed class ModifySnapshotContent : BasePopupContent
         _saveLabel = _saveButton?.Node.FindDescendant("Text")?.GetComponent<Label>();
         _saveToDeviceErrorText = Node.FindDescendant("SaveError")?.GetComponent<Label>();
         _transparentToggle = Node.FindDescendant("TransparentToggle")?.GetComponent<Toggle>();
+        petMovingComponentReference = Node.FindDescendant("PetSnapshot")
+            ?.GetComponent<PetSnapshotMovingComponent>();
     }
 
     public override void SetupContentData()
@@ -146,10 +149,12 @@ public sealed class ModifySnapshotContent : BasePopupContent
         var (w, h) = _snapshotModel.roomSnapshotSize;
         var k = _debugMultiplier >= 1 ? _debugMultiplier : 1;
         var roomCamera = _snapshotModel.roomSnapshotCameraPosition;
+        if (petMovingComponentReference is not { } reference)
+            return;
         foreach (var pet in pets)
         {
-            var node = UiNode.Create<RawImage>("PetSnapshot", _roomSnapshotView.Node).Node;
-            var piece = node.AddComponent<PetSnapshotMovingComponent>();
+            var node = Node.Instantiate(reference.Node, _roomSnapshotView.Node);
+            var piece = node.GetComponent<PetSnapshotMovingComponent>()!;
             var start = new Vector2(
                 (pet.cameraPosition.X - roomCamera.X) * k * 100,
                 (pet.cameraPosition.Y - roomCamera.Y) * k * 100

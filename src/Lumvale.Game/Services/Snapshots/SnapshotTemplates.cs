@@ -58,6 +58,9 @@ internal static class SnapshotTemplates
         var room = UiNode.Create<RawImage>("RoomSnapshotView", stage).Node;
         Centre(room);
         room.AddComponent<RectMask2D>();
+        var piece = UiNode.Create<RawImage>("PetSnapshot", room).Node;
+        piece.AddComponent<PetSnapshotMovingComponent>();
+        piece.SetActive(false);
         var mark = Kit.Box("Watermark");
         mark.SetParent(room, false);
         mark.AddComponent<Canvas>();

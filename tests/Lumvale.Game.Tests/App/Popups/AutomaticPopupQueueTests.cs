@@ -251,7 +251,7 @@ public sealed class AutomaticPopupQueueTests : RootContextFixture
 
     public override void Dispose()
     {
-        _ = new FeatureTestingConfig([]);
+        FeatureTestingConfig.ResetForTests();
         MiscConfig.ResetForTests();
         TutorialController.ResetForTests();
         Directory.Delete(_folder, true);
