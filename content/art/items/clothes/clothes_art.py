@@ -215,3 +215,113 @@ svg('ghost/cloak', 190, 392, form(ghost, SNOW, P['slate'], dx=-6, dy=-6, sw=5)
     + f'<ellipse cx="-50" cy="-80" rx="11" ry="7" fill="{P["rose"]}" fill-opacity="0.7"/><ellipse cx="50" cy="-80" rx="11" ry="7" fill="{P["rose"]}" fill-opacity="0.7"/>'
     + line('M-12 -78 Q0 -68 12 -78', 4)
     + line('M-60 10 Q-54 40 -58 64 M58 0 Q52 34 60 62', 3, P['slate-shade'], 0.6))
+# Bracelets: a band round the wrist (the bracelet slots sit on the lower arm, just above the paw).
+def bracelet(folder, band, gem):
+    c, s = col(band)
+    g, gs = col(gem)
+    svg(f'{folder}/bracelet', 38, 20, form(cap(34, 14, 7), c, s, dx=-2, dy=-2, sw=3)
+        + form('M-5 0 A5 5 0 1 0 5 0 A5 5 0 1 0 -5 0 Z', g, gs, dx=-1, dy=-1, sw=2.5)
+        + f'<circle cx="-11" cy="0" r="2.4" fill="{SNOW}" fill-opacity="0.8"/><circle cx="11" cy="0" r="2.4" fill="{SNOW}" fill-opacity="0.8"/>')
+bracelet('bracelet_honey', 'honey', 'coral')
+bracelet('bracelet_mint', 'mint', 'honey')
+bracelet('bracelet_sky', 'sky', 'rose')
+bracelet('bracelet_lilac', 'lilac', 'mint')
+
+# Cloaks: the cape hangs behind the body from the shoulders (cloak), the clasp sits in front of the
+# neck (cloak_collar) and the hood or high collar behind the head (cloak_collar_behind).
+def cloak(folder, colour, lining, clasp, hood=False):
+    c, s = col(colour)
+    l, ls = col(lining)
+    k, ks = col(clasp)
+    # Wider than the shoulders and down to the ankles, so it shows round the arms and legs.
+    cape = 'M-50 -64 Q0 -72 50 -64 Q66 -10 74 54 Q76 66 60 66 Q40 58 20 66 Q0 58 -20 66 Q-40 58 -60 66 Q-76 66 -74 54 Q-66 -10 -50 -64 Z'
+    svg(f'{folder}/cloak', 160, 140, form(cape, c, s)
+        + f'<path d="M-44 -58 Q0 -64 44 -58 Q56 -10 62 48 Q0 38 -62 48 Q-56 -10 -44 -58 Z" fill="{l}" fill-opacity="0.55"/>'
+        + line('M-30 -48 Q-38 10 -44 52 M30 -48 Q38 10 44 52 M0 -56 V52', 3, PLUM, 0.45))
+    svg(f'{folder}/cloak_collar', 80, 26, form('M-34 -9 Q-18 2 -6 2 L-8 10 Q-24 8 -34 -2 Z', c, s, dx=-2, dy=-2, sw=3)
+        + form('M34 -9 Q18 2 6 2 L8 10 Q24 8 34 -2 Z', c, s, dx=-2, dy=-2, sw=3)
+        + form('M-8 4 A8 8 0 1 0 8 4 A8 8 0 1 0 -8 4 Z', k, ks, dx=-2, dy=-2, sw=3)
+        + f'<circle cx="-3" cy="1" r="2.2" fill="{SNOW}" fill-opacity="0.85"/>')
+    if hood:
+        # The hood lies down on the back, a soft roll behind the neck either side of it.
+        svg(f'{folder}/cloak_collar_behind', 120, 44, form('M-54 14 Q-58 -16 -20 -18 Q0 -10 20 -18 Q58 -16 54 14 Q30 22 0 16 Q-30 22 -54 14 Z', c, s)
+            + line('M-40 4 Q-24 -6 -12 -4 M40 4 Q24 -6 12 -4', 3, PLUM, 0.5))
+    else:
+        svg(f'{folder}/cloak_collar_behind', 80, 24, form('M-36 8 Q-38 -10 0 -10 Q38 -10 36 8 Q0 2 -36 8 Z', l, ls, dx=-2, dy=-2, sw=3))
+cloak('cloak_star', 'lilac', 'honey', 'honey')
+cloak('cloak_hood', 'coral', 'parchment', 'walnut', hood=True)
+cloak('cloak_leaf', 'sage', 'mint', 'rose')
+
+# Beards: drawn on the mouth's bone, under the nose and round the chin, never over the mouth itself so a
+# smile still shows; the lower edge reaches just past the jaw, as every species' jaw ends there.
+def beard(folder, colour, shape):
+    c, s = col(colour)
+    if shape == 'goatee':
+        body = form('M-12 2 Q0 8 12 2 Q14 18 2 28 Q0 30 -2 28 Q-14 18 -12 2 Z', c, s, dx=-2, dy=-3, sw=3)
+        body += line('M-4 10 Q-2 20 0 24', 2.5, SNOW, 0.5)
+    elif shape == 'full':
+        body = form('M-40 -24 Q-42 8 -26 22 Q-12 30 0 28 Q12 30 26 22 Q42 8 40 -24 Q34 -4 16 0 Q0 4 -16 0 Q-34 -4 -40 -24 Z', c, s)
+        body += line('M-26 8 Q-22 16 -16 18 M26 8 Q22 16 16 18 M0 14 V22', 3, PLUM, 0.5)
+    else:  # moustache: two rolled curls between nose and mouth
+        body = form('M0 -26 Q-10 -32 -24 -28 Q-36 -24 -38 -16 Q-30 -20 -22 -18 Q-10 -16 0 -22 Q10 -16 22 -18 Q30 -20 38 -16 Q36 -24 24 -28 Q10 -32 0 -26 Z', c, s, dx=-2, dy=-2, sw=3)
+        body += line('M-26 -25 Q-18 -28 -8 -26', 2.5, SNOW, 0.55)
+    svg(f'{folder}/beard', 90, 60, body)
+beard('beard_goatee', 'parchment', 'goatee')
+beard('beard_full', 'slate', 'full')
+beard('beard_curl', 'walnut', 'moustache')
+
+# Masks: on the face overlay, over the eyes. Each has holes where the eyes are, so the eyes still look
+# about and blink through it.
+def mask(folder, colour, trim, shape):
+    c, s = col(colour)
+    t = P[trim]
+    holes = 'M-44 -8 A16 14 0 1 0 -12 -8 A16 14 0 1 0 -44 -8 Z M12 -8 A16 14 0 1 0 44 -8 A16 14 0 1 0 12 -8 Z'
+    if shape == 'domino':
+        outer = 'M-66 -14 Q-62 -30 -34 -28 Q-14 -26 0 -20 Q14 -26 34 -28 Q62 -30 66 -14 Q64 8 40 12 Q18 12 0 2 Q-18 12 -40 12 Q-64 8 -66 -14 Z'
+    elif shape == 'cat':
+        outer = 'M-66 -6 L-70 -44 L-44 -26 Q-20 -28 0 -20 Q20 -28 44 -26 L70 -44 L66 -6 Q62 12 38 14 Q16 12 0 2 Q-16 12 -38 14 Q-62 12 -66 -6 Z'
+    else:  # butterfly
+        outer = 'M0 -18 Q-20 -40 -58 -36 Q-72 -20 -62 0 Q-54 20 -30 16 Q-12 12 0 2 Q12 12 30 16 Q54 20 62 0 Q72 -20 58 -36 Q20 -40 0 -18 Z'
+    d = outer + ' ' + holes
+    uid[0] += 1
+    k = f'k{uid[0]}'
+    body = (f'<defs><clipPath id="{k}"><path d="{d}" clip-rule="evenodd"/></clipPath></defs>'
+            f'<g clip-path="url(#{k})"><path d="{outer}" fill="{s}"/><path d="{outer}" fill="{c}" transform="translate(-4 -4)"/>'
+            f'<path d="{outer}" fill="none" stroke="{SNOW}" stroke-opacity="0.55" stroke-width="10" transform="translate(5 5)" stroke-dasharray="50 400"/></g>'
+            f'<path d="{d}" fill="none" fill-rule="evenodd" stroke="{PLUM}" stroke-width="4" stroke-linejoin="round"/>')
+    body += ''.join(f'<circle cx="{x}" cy="-28" r="3" fill="{t}" stroke="{PLUM}" stroke-width="2"/>' for x in (-52, 52))
+    svg(f'{folder}/mask', 150, 120, body)
+mask('mask_domino', 'sky', 'honey', 'domino')
+mask('mask_cat', 'coral', 'cream', 'cat')
+mask('mask_butterfly', 'lilac', 'rose', 'butterfly')
+
+# More of the everyday kinds, so each rail of the boutique has a choice.
+shirt('shirt_honey', 'honey', 'sky', f'<path d="M-22 -30 V36 M0 -30 V36 M22 -30 V36" stroke="{SNOW}" stroke-width="6" stroke-opacity="0.45"/>')
+shirt('shirt_lilac', 'lilac', 'honey', ''.join(
+    f'<path d="M{x} {y-6} L{x+2} {y-2} L{x+6} {y-2} L{x+3} {y+1} L{x+4} {y+6} L{x} {y+3} L{x-4} {y+6} L{x-3} {y+1} L{x-6} {y-2} L{x-2} {y-2} Z" fill="{P["honey"]}" stroke="{PLUM}" stroke-width="1.5"/>'
+    for x, y in [(-20, -14), (18, -2), (-14, 18), (24, 20)]))
+shirt('shirt_sage', 'sage', 'walnut', f'<path d="M-40 -4 H40 M-42 12 H42" stroke="{P["cream"]}" stroke-width="5" stroke-opacity="0.7"/>')
+trousers('trousers_sky', 'sky')
+trousers('trousers_walnut', 'walnut')
+shoe('shoes_coral', 'coral', 'cream')
+shoe('shoes_lilac', 'lilac', 'honey')
+jacket('jacket_sky', 'sky', 'honey')
+glasses('glasses_mint', 'mint', 'sky', 'round')
+c, s = col('honey')
+svg('necklace_star/necklace', 60, 40, line('M-24 -14 Q0 12 24 -14', 3, P['honey-shade']) + line('M-24 -14 Q0 12 24 -14', 1.5, PLUM, 0.6)
+    + form('M0 -2 L3 4 L10 5 L5 9 L6 16 L0 12 L-6 16 L-5 9 L-10 5 L-3 4 Z', c, s, dx=-1, dy=-1, sw=2.5)
+    + f'<circle cx="-2" cy="6" r="1.6" fill="{SNOW}" fill-opacity="0.85"/>')
+c, s = col('coral')
+svg('necklace_heart/necklace', 60, 40, line('M-24 -14 Q0 10 24 -14', 3, P['slate']) + line('M-24 -14 Q0 10 24 -14', 1.5, PLUM, 0.6)
+    + form('M0 6 Q-4 -2 -9 1 Q-13 6 0 17 Q13 6 9 1 Q4 -2 0 6 Z', c, s, dx=-1, dy=-1, sw=2.5)
+    + f'<circle cx="-4" cy="4" r="1.6" fill="{SNOW}" fill-opacity="0.85"/>')
+# A lilac bob: a straight fringe and back hair that stops at the jaw.
+c, s = col('lilac')
+svg('bob_wig/wig_1', 180, 150,
+    form('M-86 -26 Q-92 -76 0 -76 Q92 -76 86 -26 Q60 -34 30 -30 Q0 -40 -30 -30 Q-60 -34 -86 -26 Z', c, s)
+    + form('M-86 -30 Q-94 0 -84 22 Q-74 4 -70 -28 Z', c, s, dx=-2, dy=-3)
+    + form('M86 -30 Q94 0 84 22 Q74 4 70 -28 Z', c, s, dx=-2, dy=-3)
+    + line('M-44 -62 Q-24 -70 -6 -66 M16 -68 Q34 -70 50 -62', 3, SNOW, 0.55)
+    + line('M-30 -30 Q-30 -44 -26 -52 M30 -30 Q30 -44 26 -52', 3, PLUM, 0.45))
+svg('bob_wig/wig_3', 190, 170,
+    form('M-94 -48 Q-95 -84 0 -84 Q95 -84 94 -48 L92 40 Q60 52 0 50 Q-60 52 -92 40 Z', s, P['lilac-shade'], dx=-3, dy=-4))

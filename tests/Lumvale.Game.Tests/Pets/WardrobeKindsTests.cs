@@ -1,0 +1,72 @@
+using System.Numerics;
+using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Slots;
+using Lumvale.Game.Pets.View;
+
+namespace Lumvale.Game.Tests.Pets;
+
+/// <summary>The boutique's garments from the pack, each kind worn by pets of three species.</summary>
+public sealed class WardrobeKindsTests
+{
+    private const uint HoneyBangle = 8454;
+    private const uint MintBracelet = 8455;
+    private const uint StarCloak = 8458;
+    private const uint HoodedCape = 8459;
+    private const uint FullBeard = 8462;
+    private const uint Moustache = 8463;
+    private const uint DominoMask = 8464;
+    private const uint KittenMask = 8465;
+    private const uint LilacShirt = 8468;
+    private const uint SkyTrousers = 8470;
+    private const uint LilacShoes = 8473;
+    private const uint SkyJacket = 8474;
+    private const uint MintSpecs = 8475;
+    private const uint StarPendant = 8476;
+    private const uint LilacBob = 8478;
+
+    private static Lumvale.Engine.Rendering.Sprite? Drawn(PetView view, string slot) =>
+        view.skeletonRenderer!.Skeleton!.FindSlot(slot)!.Attachment?.Region.Sprite;
+
+    public static TheoryData<int, uint[]> Outfits =>
+        new()
+        {
+            { 0, [HoneyBangle, MintBracelet, StarCloak, Moustache, DominoMask] },
+            { 1, [HoneyBangle, HoodedCape, FullBeard, KittenMask, SkyJacket] },
+            { 2, [LilacShirt, SkyTrousers, LilacShoes, StarPendant, MintSpecs, LilacBob] },
+        };
+
+    [Theory]
+    [MemberData(nameof(Outfits))]
+    public void Each_kind_fills_its_own_slots_and_leaves_them_when_taken_off(
+        int species,
+        uint[] worn
+    )
+    {
+        using var stage = new PetStage();
+        var (name, colour, parts, _) = PetLookScreens.Species[species];
+        // Only these, so that nothing of the same kind shows again once one comes off.
+        var view = stage.Show(stage.Model(100, colour, parts, worn), Vector3.Zero);
+        stage.Frames(2);
+        stage.Camera.OrthographicSize = 1.5f;
+        stage.Photo("pet-new-kinds-" + name, 800, 900);
+        var pet = view.model!;
+        foreach (var id in worn)
+        {
+            var item = pet.GetClothes().First(c => c.data.vo.id == id);
+            var kind = item.data.clothesVO!.subtype;
+            var drawn = PetSlotDependencies
+                .ClothesSlots(kind)
+                .Where(slot => item.data.prefab!.FindDescendant(slot) is not null)
+                .ToArray();
+            Assert.NotEmpty(drawn);
+            var pictures = drawn.Select(slot => Drawn(view, slot)).ToArray();
+            Assert.All(pictures, Assert.NotNull);
+
+            // What showed under it (a shirt's sleeves under a jacket's) may come back, never its own.
+            pet.RemoveAsset(item, true, true);
+            stage.Frames(1);
+            for (var i = 0; i < drawn.Length; i++)
+                Assert.NotSame(pictures[i], Drawn(view, drawn[i]));
+        }
+    }
+}
