@@ -319,6 +319,46 @@ public sealed class MessagesAndDropsTests
         Assert.Empty(stage.Errors);
     }
 
+    [Theory]
+    [InlineData(BubbleMessageType.COINS, "CoinsPanel/IconCoin")]
+    [InlineData(BubbleMessageType.CASH, "CashPanel/IconCash")]
+    public void Flying_money_lands_on_its_counter_in_the_top_bar_and_counts_on_arrival(
+        BubbleMessageType kind,
+        string icon
+    )
+    {
+        var (stage, _) = Stage();
+        using var _ = stage;
+        var target = Node.FindObjectsOfType<TopPanelUI>()
+            .First()
+            .Node.Find(TopPanelUI.ContainerName + "/" + icon)!;
+        Func<uint> balance =
+            kind == BubbleMessageType.COINS ? stage.User.GetCoins : stage.User.GetCash;
+        var before = balance();
+        var source = new Node("Chest");
+        source.Transform.Position = new System.Numerics.Vector3(6, 5, 0);
+        var drop = new DropActionEventData(kind, 25, source);
+        drop.MarkAsFlyingToPlacement();
+
+        stage.Root.Dispatcher.Dispatch(BubbleMessageEvent.DROP, drop);
+
+        var piece = Assert.IsAssignableFrom<BaseDropElement>(
+            Assert.Single(BubbleMessageManagerUIView.droppedElements)
+        );
+        var marker = target.GetComponent<Game.Player.Awards.AwardFlyMarker>()!;
+        Assert.NotEqual(System.Numerics.Vector3.Zero, piece.endPosition);
+        Assert.Equal(marker.WorldPosition().X, piece.endPosition.X, 2);
+        Assert.Equal(marker.WorldPosition().Y, piece.endPosition.Y, 2);
+        Assert.Equal(before - 25, balance());
+        stage.Screen.Wait(0.7);
+        Assert.True(File.Exists(stage.Screen.Screenshot("hud-flying-" + kind)));
+
+        stage.Screen.Wait(2);
+        Assert.Empty(BubbleMessageManagerUIView.droppedElements);
+        Assert.Equal(before, balance());
+        Assert.Empty(stage.Errors);
+    }
+
     [Fact]
     public void A_kind_without_a_template_is_refused_by_name()
     {

@@ -27,6 +27,8 @@ public sealed class TrashCleaningTests : IDisposable
     public TrashCleaningTests()
     {
         Context.FirstContext?.OnRemove();
+        // Without the activity choice switched on, all of the neighbour's trash lies on the floor.
+        Lumvale.Game.Config.FeatureTestingConfig.ResetForTests();
         _context = new CleaningContext(_neighbors, _activity, _user);
         _context.Start();
         _context.Dispatcher.AddListener(

@@ -23,6 +23,8 @@ public sealed class NewsCommandTests : IDisposable
     {
         Context.FirstContext?.OnRemove();
         UpdateNewsStatusCommand.ResetForTests();
+        // Awards flying into the room are a switched feature; these answers are read without it.
+        FeatureTestingConfig.ResetForTests();
         _user.UpdateCashCoinsAndExp(new UserDataShortResponse { coins = 500 });
         var configs = new ApplicationConfigsModel();
         configs.InitParentUrl("https://configs.invalid/");

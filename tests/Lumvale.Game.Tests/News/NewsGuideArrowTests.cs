@@ -78,7 +78,7 @@ public sealed class NewsGuideArrowTests
             guide.Initialize(NewsGuideType.AMP_WELCOME_GIFT);
 
             var zoom = Assert.Single(zooms);
-            Assert.False(zoom.needZoom || zoom.needZoomSmall || zoom.instantly);
+            Assert.False(zoom.needZoom || zoom.needZoomSmall || zoom.needMakeZoomInstantly);
             Assert.Equal(NewsGuideSteps.ZOOM_OUT_CAMERA, guide.currentGuideStep);
             screen.Frames(3);
             Assert.Equal(NewsGuideSteps.ZOOM_OUT_CAMERA, guide.currentGuideStep);

@@ -103,6 +103,7 @@ public sealed class AnalyticsTests : EngineFixture
     public override void Dispose()
     {
         _analytics.Destroy();
+        FeatureTestingConfig.ResetForTests();
         ApplicationInfo.SetCurrentEnvironment(EnvironmentType.DEV);
         ApplicationModel.applicationDispatcher = null;
         FeatureTestingConfig.ResetForTests();

@@ -462,8 +462,8 @@ public sealed class StoragePanelScreens : IDisposable
 
     private StorageControlUIView OpenFourTabs(DeviceProfile device) => OpenTabs(device, 4);
 
-    // The main tab and owned - 1 more, lettered A, B, C...; then one tab for sale.
-    private StorageControlUIView OpenTabs(DeviceProfile device, int owned)
+    // The main tab and owned - 1 more, lettered A, B, C...; then the tabs for sale, numbered.
+    private StorageControlUIView OpenTabs(DeviceProfile device, int owned, int forSale = 1)
     {
         SubStorageModel.ResetForTests();
         _screen = new UiScreen(device);
@@ -471,18 +471,18 @@ public sealed class StoragePanelScreens : IDisposable
         camera.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(8, 4.5f, -10);
         var configs = Enumerable
-            .Range(1, owned + 1)
+            .Range(1, owned + forSale)
             .Select(i => new StorageConfigVO
             {
                 i = (short)i,
                 n =
                     i == 1 ? "Main storage"
-                    : i > owned ? "For sale"
+                    : i > owned ? (forSale == 1 ? "For sale" : "Sale " + (i - owned))
                     : ((char)('A' + i - 2)).ToString(),
                 p2 = (ushort)(i > owned ? 500 : 0),
             })
             .ToList();
-        _storage.Initialize(configs, 0, (uint)owned + 1);
+        _storage.Initialize(configs, 0, (uint)(owned + forSale));
         _storage.SetAvailableSubStorages([
             .. Enumerable
                 .Range(1, owned)
@@ -576,6 +576,49 @@ public sealed class StoragePanelScreens : IDisposable
         Assert.Equal(1, _storage.GetSubStorageModel(1)!.userOrder);
     }
 
+    // More tabs than a page holds, so the strip has somewhere to move on to.
+    [Theory]
+    [InlineData("pc", 7)]
+    [InlineData("phone", 3)]
+    public void A_bought_tab_grows_in_before_the_buy_tab_and_the_strip_moves_on_to_it(
+        string device,
+        int owned
+    )
+    {
+        // Two tabs for sale, so the buy tab stays after the purchase and offers the second.
+        var view = OpenTabs(DeviceProfile.Find(device)!, owned, forSale: 2);
+        var strip = view.tabControl!;
+        Assert.Equal(owned + 1, strip.tabs[^1].currentModel!.placementID);
+        var start = strip._tabsContainer!.AnchoredPosition.X;
+        var bought = (short)(owned + 1);
+
+        Assert.NotNull(
+            _storage.AddNewAvailableStorage(new UserRepositoryVO { p = bought, o = bought })
+        );
+        _screen!.Frames(4);
+        var added = strip.tabs.Single(t =>
+            t.currentModel?.placementID == bought && t.isAvailableWhenInited
+        );
+        // It grows in over the placeholder while no tab takes a click.
+        Assert.True(added.Transform.LocalScale.X < 0.9f);
+        Assert.NotSame(strip._tabsContainer.Node, added.Node.Parent);
+        Assert.All(strip.tabs, tab => Assert.True(tab.isLockNow));
+
+        _screen.Wait(1);
+        Assert.Same(strip._tabsContainer.Node, added.Node.Parent);
+        Assert.Equal(1, added.Transform.LocalScale.X, 2);
+        Assert.All(strip.tabs, tab => Assert.False(tab.isLockNow));
+        Assert.Equal(owned, strip.tabs.ToList().IndexOf(added));
+        Assert.Equal("Sale 1", added.nameText);
+        var buy = strip.tabs[^1];
+        Assert.False(buy.isAvailableWhenInited);
+        Assert.Equal(owned + 2, buy.currentModel!.placementID);
+        Assert.True(added.Node.GetSiblingIndex() < buy.Node.GetSiblingIndex());
+        Assert.True(Centre(added).X < Centre(buy).X);
+        Assert.True(strip._tabsContainer.AnchoredPosition.X < start, "the strip moves on");
+        _screen.Screenshot("storage-tab-bought-" + device);
+    }
+
     [Fact]
     public void On_the_phone_the_strip_follows_a_swiping_finger_glides_on_and_stops_at_its_end()
     {
@@ -596,18 +639,30 @@ public sealed class StoragePanelScreens : IDisposable
         AssertNothingDrawnLeftOfTheTabs(strip);
 
         // A flick keeps it going after the finger lifts, and no flick takes it past the last tab.
-        Flick(strip.tabs[4], -1.5f * width, 3);
+        Flick(InView(strip), -1.5f * width, 3);
         Assert.True(strip.moveByInertia);
         var released = strip.currentPosition;
         _screen.Frames(20);
         Assert.True(strip.currentPosition < released - 0.5f * Tab);
         for (var i = 0; i < 4; i++)
-            Flick(strip.tabs[8], -3 * width, 3);
+            Flick(InView(strip), -3 * width, 3);
         _screen.Wait(2);
-        Assert.False(strip.moveByInertia);
+        Assert.Equal(strip.minLeftPosition, strip.currentPosition, 1);
+        _screen.Frames(10);
         Assert.Equal(strip.minLeftPosition, strip.currentPosition, 1);
         Assert.False(strip._scrollRightButton!.Interactable);
         Assert.True(strip._scrollLeftButton!.Interactable);
+    }
+
+    // The tab under the middle of the strip's viewport, where a finger can take hold of it.
+    private static StorageTabUI InView(StorageTabControlUIView strip)
+    {
+        var viewport = RectTransformUtility.ScreenRect(strip.tabs[0].Node.Parent!.Parent!.Rect());
+        return strip.tabs.First(tab =>
+        {
+            var rect = RectTransformUtility.ScreenRect(tab.Node.Rect());
+            return rect.XMax > viewport.Center.X && tab.Node.ActiveInHierarchy;
+        });
     }
 
     // The tabs scrolled out on the left are cut at the viewport: the strip there looks as it does with no tabs.

@@ -267,22 +267,22 @@ public sealed class RoomStorageJourneys
             ?.assets?.OfType<FurnitureInstance>()
             .FirstOrDefault(i => i.data.vo.id == StarterVase);
 
-    private static Vector2 Screen(Vector3 world) => Camera.Main!.WorldToScreen(world);
+    internal static Vector2 Screen(Vector3 world) => Camera.Main!.WorldToScreen(world);
 
-    private static void Press(Journey game, Vector2 at)
+    internal static void Press(Journey game, Vector2 at)
     {
         game.Host.Input.MouseMoved(at);
         game.Host.Input.MouseButton(0, down: true);
         game.Wait(0.3);
     }
 
-    private static void Let(Journey game)
+    internal static void Let(Journey game)
     {
         game.Host.Input.MouseButton(0, down: false);
         game.Frames(2);
     }
 
-    private static void MoveSlowly(Journey game, Vector2 from, Vector2 to)
+    internal static void MoveSlowly(Journey game, Vector2 from, Vector2 to)
     {
         const int steps = 20;
         for (var step = 1; step <= steps; step++)

@@ -88,6 +88,7 @@ public sealed class StoragePanelJourneys
                 var count = panel._countItemsInRoomText!;
                 Assert.Equal(ItemsInRoom() + " items", count.Text);
                 AssertUncovered(count);
+                AssertControlsOffTheRoom(panel);
                 game.Screenshot("storage-panel-open-" + device);
 
                 // Out of storage into the room: the count follows.
@@ -131,6 +132,26 @@ public sealed class StoragePanelJourneys
     private static int ItemsInRoom() =>
         UserHomeModel.instance!.GetCurrentRoomModel()!.GetCountAssets()
         + (UserHomeModel.instance.followerRoom?.GetCountAssets() ?? 0);
+
+    // The room takes every drop above the panel's top edge, so no control of the panel may stand there.
+    private static void AssertControlsOffTheRoom(StorageControlUIView panel)
+    {
+        var top = RectTransformUtility.ScreenRect(panel._panelRect!).YMax;
+        var tabs = RectTransformUtility.ScreenRect(panel.tabControl!.Node.Rect());
+        foreach (
+            var control in new Lumvale.Engine.Scenes.Component[]
+            {
+                panel.closeButton!,
+                panel._gridButton!,
+                panel._countItemsInRoomText!,
+            }
+        )
+        {
+            var rect = RectTransformUtility.ScreenRect(control.Node.Rect());
+            Assert.True(rect.YMax <= top + 1, control.Node.Name + " stands over the room");
+            Assert.False(rect.Overlaps(tabs), control.Node.Name + " covers the tabs");
+        }
+    }
 
     // The reminder's narrator takes no touches, so only its rectangle tells whether it covers the label.
     private static void AssertUncovered(Label label)

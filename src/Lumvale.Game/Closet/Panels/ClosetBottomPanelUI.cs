@@ -23,9 +23,21 @@ public sealed partial class ClosetBottomPanelUI : EventView
     private const float SHOW_TIME = 0.4f;
     private const float HIDE_TIME = 0.2f;
     private const float SEARCH_SHOWN_Y = 55;
-    private const float STRIP_HIDDEN_Y = -255;
-    private const float SEARCH_HIDDEN_Y_PHONE = -200;
-    private const float SEARCH_HIDDEN_Y = -110;
+    private const float STRIP_HIDDEN_Y = -Lumvale
+        .Game
+        .Home
+        .ChangeZoomAndUIOffsetsCommand
+        .BOTTOM_CLOSET_OFFSET;
+    private const float SEARCH_HIDDEN_Y_PHONE = -Lumvale
+        .Game
+        .Home
+        .ChangeZoomAndUIOffsetsCommand
+        .SEARCH_OFFSET_MOBILE;
+    private const float SEARCH_HIDDEN_Y = -Lumvale
+        .Game
+        .Home
+        .ChangeZoomAndUIOffsetsCommand
+        .SEARCH_OFFSET_TABLET;
 
     [Inject]
     public UserModel? userModel { get; set; }

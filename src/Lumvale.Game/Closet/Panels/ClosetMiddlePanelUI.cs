@@ -33,8 +33,16 @@ public sealed partial class ClosetMiddlePanelUI : EventView
     private const float ShowSeconds = 0.4f;
     private const float ShowDelay = 0.3f;
     private const float HideSeconds = 0.2f;
-    private const float ZoomedButtonsYPhone = -245f;
-    private const float ZoomedButtonsY = -155f;
+    private const float ZoomedButtonsYPhone = -Lumvale
+        .Game
+        .Home
+        .ChangeZoomAndUIOffsetsCommand
+        .MIDDLE_CLOSET_OFFSET_MOBILE;
+    private const float ZoomedButtonsY = -Lumvale
+        .Game
+        .Home
+        .ChangeZoomAndUIOffsetsCommand
+        .MIDDLE_CLOSET_OFFSET_TABLET;
 
     public UserModel? userModel { get; set; }
 

@@ -15,12 +15,26 @@ public sealed class ChangeZoomAndUIOffsetsCommand : Command
     public const float HOUSE_NAVIGATION_OFFSET = 20;
     private const float PhoneZoomOffset = 74;
     private const float OtherZoomOffset = 66;
-    private const float TimedChange = 1f;
     private const float InstantChange = 0.01f;
-    private const float DefaultZoom = 1.5f;
-    private const float PhoneWideZoom = 2.2f;
-    private const float PhoneRecentShopZoom = 1.8f;
-    private const float SmallZoom = 0.7f;
+
+    // Bottom offsets handed to the camera, in world units.
+    public const float DEFAULT_BOTTOM_OFFSET_FOR_CAMERA = 0;
+    public const float ZOOM_BOTTOM_OFFSET_FOR_CAMERA = 1.5f;
+    public const float PHONE_ZOOM_BOTTOM_OFFSET_FOR_CAMERA_IN_CLOSET = 2.2f;
+    public const float PHONE_ZOOM_BOTTOM_OFFSET_FOR_CAMERA_IN_SHOP = 2.2f;
+    public const float PHONE_ZOOM_BOTTOM_OFFSET_FOR_CAMERA_IN_RECENT_SHOP = 1.8f;
+    public const float SMALL_ZOOM_BOTTOM_OFFSET_FOR_CAMERA_IN_CLOSET = 0.7f;
+    public const float SMALL_ZOOM_BOTTOM_OFFSET_FOR_CAMERA_IN_SHOP = 0.7f;
+    public const float HIDE_TIME = 1;
+    public const float SHOW_TIME = 1;
+
+    // How far, in interface units, the panels slide away while zoomed.
+    public const float BOTTOM_PANEL_OFFSET = 155;
+    public const float BOTTOM_CLOSET_OFFSET = 255;
+    public const float MIDDLE_CLOSET_OFFSET_MOBILE = 245;
+    public const float MIDDLE_CLOSET_OFFSET_TABLET = 155;
+    public const float SEARCH_OFFSET_MOBILE = 200;
+    public const float SEARCH_OFFSET_TABLET = 110;
 
     public static bool zoomedNow { get; set; }
     public static bool zoomedSmallNow { get; set; }
@@ -51,7 +65,10 @@ public sealed class ChangeZoomAndUIOffsetsCommand : Command
         }
         if (data.needResetZoomValuesBeforeExecution)
             ResetForApplicationReInit();
-        var time = data.instantly ? InstantChange : TimedChange;
+        var time =
+            data.needMakeZoomInstantly ? InstantChange
+            : data.needZoom ? HIDE_TIME
+            : SHOW_TIME;
         if (data.needZoom == zoomedNow)
         {
             if (data.needZoomSmall == zoomedSmallNow)
@@ -69,7 +86,7 @@ public sealed class ChangeZoomAndUIOffsetsCommand : Command
         if (mover is null)
             return;
         mover.SetMinBottomPositionWithoutUICamera(GetZoomValue(data.isRecentShop), time);
-        if (!data.instantly)
+        if (!data.needMakeZoomInstantly)
         {
             CanvasBlockerComponent.instance?.BlockCanvases();
             Retain();
@@ -82,34 +99,37 @@ public sealed class ChangeZoomAndUIOffsetsCommand : Command
     public static float GetZoomValue(bool isRecentShop)
     {
         var scene = ApplicationModel.CurrentGeneralContext;
-        var value = 0f;
+        var value = DEFAULT_BOTTOM_OFFSET_FOR_CAMERA;
         if (zoomedNow)
         {
             var phone =
                 LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES)
                 == LVHandheldType.Phone;
             value = !phone
-                ? DefaultZoom
+                ? ZOOM_BOTTOM_OFFSET_FOR_CAMERA
                 : scene switch
                 {
-                    GeneralGameContexts.CLOSET_CONTEXT => PhoneWideZoom,
+                    GeneralGameContexts.CLOSET_CONTEXT =>
+                        PHONE_ZOOM_BOTTOM_OFFSET_FOR_CAMERA_IN_CLOSET,
                     GeneralGameContexts.SHOP_CONTEXT => isRecentShop
-                        ? PhoneRecentShopZoom
-                        : PhoneWideZoom,
-                    _ => DefaultZoom,
+                        ? PHONE_ZOOM_BOTTOM_OFFSET_FOR_CAMERA_IN_RECENT_SHOP
+                        : PHONE_ZOOM_BOTTOM_OFFSET_FOR_CAMERA_IN_SHOP,
+                    _ => ZOOM_BOTTOM_OFFSET_FOR_CAMERA,
                 };
         }
-        if (
-            zoomedSmallNow
-            && scene is GeneralGameContexts.CLOSET_CONTEXT or GeneralGameContexts.SHOP_CONTEXT
-        )
-            value += SmallZoom;
+        if (zoomedSmallNow)
+            value += scene switch
+            {
+                GeneralGameContexts.CLOSET_CONTEXT => SMALL_ZOOM_BOTTOM_OFFSET_FOR_CAMERA_IN_CLOSET,
+                GeneralGameContexts.SHOP_CONTEXT => SMALL_ZOOM_BOTTOM_OFFSET_FOR_CAMERA_IN_SHOP,
+                _ => 0,
+            };
         return value;
     }
 
     private IEnumerator UnblockLater(Action? onComplete)
     {
-        yield return new Lumvale.Engine.Scenes.WaitSecondsRealtime(TimedChange);
+        yield return new Lumvale.Engine.Scenes.WaitSecondsRealtime(HIDE_TIME);
         CanvasBlockerComponent.instance?.UnBlockCanvases();
         onComplete?.Invoke();
         Release();

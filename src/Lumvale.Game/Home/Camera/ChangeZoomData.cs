@@ -4,13 +4,13 @@ namespace Lumvale.Game.Home;
 public sealed class ChangeZoomData(
     bool needZoom,
     bool needZoomSmall,
-    bool instantly,
+    bool instantZoom,
     Action? onZoomComplete = null
 )
 {
     public bool needZoom { get; } = needZoom;
     public bool needZoomSmall { get; } = needZoomSmall;
-    public bool instantly { get; } = instantly;
+    public bool needMakeZoomInstantly { get; } = instantZoom;
     public Action? onZoomComplete { get; } = onZoomComplete;
     public bool isRecentShop { get; set; }
     public bool needResetZoomValuesBeforeExecution { get; private set; }

@@ -73,10 +73,14 @@ public sealed class ChangeCurrentRoomCommand : Command
             && !home.lastVisitedRoomsPlacementId.Contains(current.placementID)
         )
             home.lastVisitedRoomsPlacementId.Add(current.placementID);
+        var visiting = Lumvale.Game.Neighbors.NeighborVisit.IsVisiting;
         Lumvale.Game.Services.LumvaleSentrySDK.AddBreadcrumb(
-            "To Another Room. ID " + target.placementID
+            (visiting ? "To Another Neighbor Room. ID " : "To Another Room. ID ")
+                + target.placementID
         );
-        Lumvale.Game.Services.LumvaleSentrySDK.AddVisitedModulesLog("Room " + target.placementID);
+        Lumvale.Game.Services.LumvaleSentrySDK.AddVisitedModulesLog(
+            (visiting ? "N_Room " : "Room ") + target.placementID
+        );
         dispatcher.Dispatch(ApplicationEvents.START_SWITCH_CONTEXT);
         dispatcher.Dispatch(HomeEvent.ATTACH_CURRENT_ROOM);
     }

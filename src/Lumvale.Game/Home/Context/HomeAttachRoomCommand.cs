@@ -72,12 +72,20 @@ public sealed class HomeAttachRoomCommand : Command
         var room = ShownHome().GetCurrentRoomModel();
         if (room is null || context.ContextView is not Component home || !home.IsAlive())
             yield break;
-        var node = new Node("[PlacementID:" + room.placementID + "]" + nameof(RoomContextView));
+        var node = new Node(RoomObjectName(room.placementID));
         node.SetParent(home.Node, false);
-        home.Node.Name = UserHomeObjectName;
+        home.Node.Name = Lumvale.Game.Neighbors.NeighborVisit.IsVisiting
+            ? NeighborHomeObjectName(neighborHomeModel.ownerUserID)
+            : UserHomeObjectName;
         if (IsRoomType(room.type))
             userHomeModel.SetRoomContext(node.AddComponent<RoomContextView>().Context);
     }
+
+    public static string RoomObjectName(int placementID) =>
+        string.Format("[PlacementID:{0}]", placementID) + nameof(RoomContextView);
+
+    public static string NeighborHomeObjectName(uint userID) =>
+        "[NeighborID:" + userID + "] NeighborHomeContext";
 
     private static bool IsRoomType(PlacementType type) =>
         type

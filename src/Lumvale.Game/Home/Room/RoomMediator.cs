@@ -123,11 +123,7 @@ public sealed class RoomMediator : CoreMediator
             RoomEvent.TRY_TO_GRAVITY_FALL_ASSET,
             TryToFallAssetHandler
         );
-        dispatcher.UpdateListener(
-            needAttach,
-            RoomEvent.EXTERNAL_DRAG_END,
-            roomView.ExternalEndDragAsset
-        );
+        dispatcher.UpdateListener(needAttach, RoomEvent.EXTERNAL_DRAG_END, ExternalDragEndHandler);
         dispatcher.UpdateListener(
             needAttach,
             AssetEditControlEvent.EVENT,
@@ -136,7 +132,7 @@ public sealed class RoomMediator : CoreMediator
         dispatcher.UpdateListener(
             needAttach,
             Storage.StorageEvent.VISIBLE_CHANGE,
-            OnStorageVisible
+            OnChangeStorageState
         );
         dispatcher.UpdateListener(
             needAttach,
@@ -146,7 +142,7 @@ public sealed class RoomMediator : CoreMediator
         dispatcher.UpdateListener(
             needAttach,
             Lumvale.Game.Services.DebugEvent.SHOW_INTERACT_ZONES,
-            OnShowInteractZones
+            DebugActivateInteractZones
         );
         dispatcher.UpdateListener(
             needAttach,
@@ -159,7 +155,7 @@ public sealed class RoomMediator : CoreMediator
                 .HiddenObjects
                 .HiddenObjectQuestEvents
                 .HIDE_HIDDEN_OBJECT_QUEST_ASSETS_AFTER_FINISH,
-            OnHideQuestItems
+            OnHideHiddenObjectQuestAssetsHandler
         );
         dispatcher.UpdateListener(
             needAttach,
@@ -178,29 +174,15 @@ public sealed class RoomMediator : CoreMediator
     }
 
     /// <summary>A finished quest takes its items out of the villager's room until the room is built again.</summary>
-    private void OnHideQuestItems()
-    {
-        if (
-            !roomView.isNeighborRoom
-            || Neighbors.GeneralNeighborsModel.instance?.currentVisitedNeighbor
-                is not { IsNPC: true }
-            || MiniGames.HiddenObjects.HiddenObjectQuestModel.instance?.configData is not { } config
-        )
-            return;
-        foreach (var container in roomView.assetViewContainerList ?? [])
-        {
-            if (
-                Engine.Scenes.ObjectExtensions.IsAlive(container)
-                && config.GetQuestAssetConfigItem(container.instance.data.vo.id) is not null
-            )
-                container.Node.SetActive(false);
-        }
-    }
+    private void OnHideHiddenObjectQuestAssetsHandler() =>
+        roomView.HideAllHiddenObjectQuestAssets();
+
+    private void ExternalDragEndHandler() => roomView.ExternalEndDragAsset();
 
     private void DebugMoveAssets(IocEvent evt) =>
         CoroutineUtil.StartCor(roomView.DebugChangePositionAssets(evt.Data is true));
 
-    private void OnShowInteractZones()
+    private void DebugActivateInteractZones()
     {
         foreach (var container in roomView.assetViewContainerList ?? [])
             container.ShowDebugInteract(
@@ -226,7 +208,7 @@ public sealed class RoomMediator : CoreMediator
             roomView.SetTempAssetFromStorage(item);
     }
 
-    private void OnStorageVisible(IocEvent evt)
+    private void OnChangeStorageState(IocEvent evt)
     {
         if (evt.Data is bool visible)
             roomView.ChangeStorageState(visible);

@@ -25,6 +25,8 @@ public sealed partial class RoomView
 
     public RoomViewInitializer? initializer => _initializer;
 
+    public void HideAllHiddenObjectQuestAssets() => _initializer?.HideAllHiddenObjectQuestAssets();
+
     private void InitPhysics()
     {
         _physics = new RoomPhysicsBase();

@@ -644,6 +644,22 @@ public sealed class RoomViewInitializer
             .ToList();
     }
 
+    /// <summary>In a villager's room, takes every hidden-object quest item out of view.</summary>
+    public void HideAllHiddenObjectQuestAssets()
+    {
+        if (
+            _neighbor is not { IsNPC: true }
+            || MiniGames.HiddenObjects.HiddenObjectQuestModel.instance?.configData is not { } config
+        )
+            return;
+        foreach (var container in assetViewContainerList ?? [])
+            if (
+                container.IsAlive()
+                && config.GetQuestAssetConfigItem(container.instance.data.vo.id) is not null
+            )
+                container.Node.SetActive(false);
+    }
+
     private MiniGames.HiddenObjects.HiddenObjectQuestRoomPatch? HiddenObjectQuestPatch() =>
         _isNeighbor
         && MiniGames.HiddenObjects.HiddenObjectQuestModel.instance is { } model

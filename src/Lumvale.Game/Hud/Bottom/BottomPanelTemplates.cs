@@ -154,7 +154,11 @@ public static class BottomPanelTemplates
             .Awards
             .AwardFlyTargetType
             .CLOTHES;
-        Bar(bar, "CollectionButton", "collections", "HUD_HINT_COLLECTIONS");
+        var collections = Bar(bar, "CollectionButton", "collections", "HUD_HINT_COLLECTIONS");
+        collections.AddComponent<Player.Awards.AwardFlyMarker>().targetType = Player
+            .Awards
+            .AwardFlyTargetType
+            .COLLECTIONS;
         var collectionWishes = Bar(
             bar,
             "CollectionWishlistButton",

@@ -41,7 +41,11 @@ public sealed class BottomPanelUI : EventView
 
     public const string BackPath = "Back";
     public const string SwitcherPath = "Switcher";
-    public const float BackgroundHiddenY = -155;
+    public const float BackgroundHiddenY = -Lumvale
+        .Game
+        .Home
+        .ChangeZoomAndUIOffsetsCommand
+        .BOTTOM_PANEL_OFFSET;
     private const float SwitcherHideOffset = 200;
     private const float SwitcherShowTime = 0.3f;
     private const float SwitcherHideTime = 0.2f;

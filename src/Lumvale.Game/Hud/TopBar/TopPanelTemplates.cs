@@ -136,6 +136,10 @@ public static class TopPanelTemplates
         var row = container.GetComponent<HorizontalLayoutGroup>()!;
         row.ChildControlWidth = true;
 
+        // Coins and cash that fly to their counter land on its icon, raised above the room meanwhile.
+        FlyTarget(coins, "IconCoin", Player.Awards.AwardFlyTargetType.COINS);
+        FlyTarget(cash, "IconCash", Player.Awards.AwardFlyTargetType.GREEN_CASH);
+
         var ticketsView = tickets.AddComponent<BlueTicketsPanelUI>();
         ticketsView._countText = tickets.Find("Value")!.GetComponent<Label>();
         ticketsView._iconTransform = tickets.Find("IconBlueTickets")!.Transform;
@@ -343,6 +347,17 @@ public static class TopPanelTemplates
         value.Wrap = false;
         Kit.Size(strip.Find("Value")!, minWidth: CurrencyIconSize * 2);
         return strip;
+    }
+
+    private static void FlyTarget(
+        Node panel,
+        string iconName,
+        Player.Awards.AwardFlyTargetType type
+    )
+    {
+        var marker = panel.Find(iconName)!.AddComponent<Player.Awards.AwardFlyMarker>();
+        marker.targetType = type;
+        marker._objectForCanvas = panel;
     }
 
     private static Engine.UI.Button Clickable(Node node)

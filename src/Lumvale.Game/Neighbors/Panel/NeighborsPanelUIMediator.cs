@@ -169,10 +169,10 @@ public sealed class NeighborsPanelUIMediator : CoreMediator
         if (ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT)
             return;
         if (zoom.needZoom)
-            panelView.SetVisible(false, zoom.instantly);
+            panelView.SetVisible(false, zoom.needMakeZoomInstantly);
         // The open storage covers where the bar would come back.
         else if (!Home.HomeSettingsModel.storageOpened)
-            panelView.SetVisible(true, zoom.instantly);
+            panelView.SetVisible(true, zoom.needMakeZoomInstantly);
     }
 
     private void OnArrowRequest(IocEvent evt)

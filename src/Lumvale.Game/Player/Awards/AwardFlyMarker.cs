@@ -30,10 +30,13 @@ public sealed class AwardFlyMarker : Behaviour
 
     public static bool IsTablet => false;
 
-    /// <summary>The first live marker of a kind, or none.</summary>
+    /// <summary>The first live marker of a kind in the running game, or none.</summary>
     public static AwardFlyMarker? Find(AwardFlyTargetType type) =>
         Markers.FirstOrDefault(marker =>
-            marker.IsAlive() && marker.Node.ActiveInHierarchy && marker.targetType == type
+            marker.IsAlive()
+            && marker.Node.ActiveInHierarchy
+            && marker.targetType == type
+            && marker.Node.Loop == EngineLoop.Current
         );
 
     protected override void OnEnable() => Markers.Add(this);
@@ -45,7 +48,7 @@ public sealed class AwardFlyMarker : Behaviour
     {
         var world = Transform.Position;
         if (
-            Canvas.FindCanvas(Node) is { RenderMode: RenderMode.ScreenSpaceOverlay }
+            Canvas.FindCanvas(Node) is { EffectiveRenderMode: RenderMode.ScreenSpaceOverlay }
             && Camera.Main is { } camera
         )
         {

@@ -28,6 +28,9 @@ public sealed class PhoneStorageTabControlUIView : StorageTabControlUIView
     private float _targetPositionTabsContainer;
     private float _minLeftPositionScroller;
 
+    // The strip shares its row with the panel's controls, whose width follows what they show.
+    private float _boundsWidth = -1;
+
     public bool dragTabsNow => _dragTabsNow;
 
     public bool moveByInertia => _moveByInertia;
@@ -70,8 +73,19 @@ public sealed class PhoneStorageTabControlUIView : StorageTabControlUIView
     protected override void UpdateTabContainerBounds()
     {
         var shown = _createdTabs.Count(t => !_isFilterNow || t.Node.ActiveSelf);
-        _minLeftPositionScroller =
-            Node.Rect().Rect.Width - PHONE_TAB_SIZE * shown - MOBILE_TABS_OFFSET;
+        _boundsWidth = Node.Rect().Rect.Width;
+        _minLeftPositionScroller = _boundsWidth - PHONE_TAB_SIZE * shown - MOBILE_TABS_OFFSET;
+        UpdateScrollButtonsViewState();
+    }
+
+    private void KeepInBounds()
+    {
+        UpdateTabContainerBounds();
+        _targetPositionTabsContainer = Clamp(_targetPositionTabsContainer);
+        if (_dragTabsNow || _moveByInertia)
+            return;
+        _currentPositionAssetsContainer = _targetPositionTabsContainer;
+        SetTabsContainerPosition(_currentPositionAssetsContainer);
         UpdateScrollButtonsViewState();
     }
 
@@ -97,6 +111,8 @@ public sealed class PhoneStorageTabControlUIView : StorageTabControlUIView
         base.LateUpdate();
         if (_tabsContainer is null || _isScrollNow)
             return;
+        if (_boundsWidth >= 0 && Node.Rect().Rect.Width != _boundsWidth)
+            KeepInBounds();
         // A reorder's own scrolling moves the container; the strip takes over from where it left it.
         if (!_dragTabsNow && !_moveByInertia && _reorderingDragTabNow)
         {
@@ -164,6 +180,15 @@ public sealed class PhoneStorageTabControlUIView : StorageTabControlUIView
         _targetPositionTabsContainer = Clamp(_targetPositionTabsContainer - _inertiaSpeed);
     }
 
+    protected override void ShowNewTab()
+    {
+        UpdateTabContainerBounds();
+        UpdateScrollButtonsViewState();
+        if (_tabsContainer is { } container)
+            ScrollTo(Clamp(container.AnchoredPosition.X - PHONE_TAB_SIZE));
+        UnlockTabs();
+    }
+
     protected override void OnLeftClickHandler() => ScrollPage(1);
 
     protected override void OnRightClickHandler() => ScrollPage(-1);
@@ -172,9 +197,13 @@ public sealed class PhoneStorageTabControlUIView : StorageTabControlUIView
     {
         if (_isScrollNow || _tabsContainer is not { } container)
             return;
-        var target = Clamp(
-            container.AnchoredPosition.X + direction * PHONE_TAB_SIZE * TABS_IN_PAGE
-        );
+        ScrollTo(Clamp(container.AnchoredPosition.X + direction * PHONE_TAB_SIZE * TABS_IN_PAGE));
+    }
+
+    private void ScrollTo(float target)
+    {
+        if (_isScrollNow || _tabsContainer is not { } container)
+            return;
         _dragTabsNow = false;
         _moveByInertia = false;
         _inertiaSpeed = 0;

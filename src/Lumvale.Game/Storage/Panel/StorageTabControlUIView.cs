@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
@@ -29,6 +30,13 @@ public partial class StorageTabControlUIView : Behaviour
     private const float SearchStagger = 0.1f;
     private const float NewTabSeconds = 0.2f;
     private const float NewTabStartScale = 0.1f;
+    private const int NewTabDelayFrames = 3;
+
+    private StorageTabUI? _newTabtemp;
+
+    // Counts the openings and closings of the strip, so a tab bought just before a close is not made
+    // into a strip that has gone.
+    private int _shownTabsVersion;
 
     public event Action<SubStorageModel>? OnTabButtonClick;
     public event Action<SubStorageModel>? OnRenameTabButtonClick;
@@ -206,6 +214,8 @@ public partial class StorageTabControlUIView : Behaviour
 
     public void OnHide(bool needAnim)
     {
+        _shownTabsVersion++;
+        _newTabtemp = null;
         _reorderingDragTabNow = false;
         _cardForMoving = null;
         AutomaticallyScrollEndHandler();
@@ -440,7 +450,8 @@ public partial class StorageTabControlUIView : Behaviour
         ResetTabsConatainer();
     }
 
-    // The bought tab takes the buy tab's place; the buy tab offers the next one, or goes.
+    // The bought tab grows in where the buy tab stood, kept by a placeholder; the buy tab offers the
+    // next one at once, or goes.
     private void OnBuyNewStorageHandler(SubStorageModel model)
     {
         var locked = _createdTabs.Find(t => !t.isAvailableWhenInited);
@@ -449,20 +460,16 @@ public partial class StorageTabControlUIView : Behaviour
             LumvaleLog.Error("lockedTab is null");
             return;
         }
-        var index = _createdTabs.IndexOf(locked);
-        var added = MakeTab(_tabPrefab, model);
-        if (added is null)
-            return;
-        _createdTabs.Remove(added);
-        _createdTabs.Insert(index, added);
-        added.Node.SetSiblingIndex(locked.Node.GetSiblingIndex());
-        added.Transform.LocalScale = new Vector3(NewTabStartScale, NewTabStartScale, 1);
-        foreach (var tab in _createdTabs)
-            tab.SetIsLock(true);
-        added
-            .Transform.TweenScale(Vector3.One, NewTabSeconds)
-            .SetEase(Ease.OutBounce)
-            .OnComplete(OnCompleteTweenShowNewTab);
+        CreateDragParts();
+        if (_dummyTabTransform is { } dummy && _tabsContainer is { } container)
+        {
+            // Out of the row first: taken from before the buy tab, it would land after it.
+            dummy.Node.SetAsLastSibling();
+            dummy.Node.SetSiblingIndex(locked.Node.GetSiblingIndex());
+            dummy.Node.SetActive(true);
+            LayoutRebuilder.ForceRebuildLayoutImmediate(container);
+        }
+        CoroutineUtil.StartCor(StartAnimationAddNewTab(model, ++_shownTabsVersion));
         if (_storageModel?.GetNotAvailableWithMinId() is { } next)
         {
             locked.Initialize(next);
@@ -479,12 +486,67 @@ public partial class StorageTabControlUIView : Behaviour
         UpdateCurrentTab(null);
     }
 
+    private IEnumerator StartAnimationAddNewTab(SubStorageModel model, int version)
+    {
+        for (var i = 0; i < NewTabDelayFrames; i++)
+            yield return null;
+        // The panel closed meanwhile: the tab is made with the others when it opens again.
+        if (
+            !this.IsAlive()
+            || version != _shownTabsVersion
+            || _movingObjectParent is not { } moving
+        )
+            yield break;
+        moving.Node.SetActive(true);
+        var added = MakeTab(_tabPrefab, model);
+        if (added is null)
+            yield break;
+        added.Node.SetParent(moving.Node, false);
+        if (_dummyTabTransform is { } dummy)
+            added.Transform.LocalPosition = dummy.Transform.LocalPosition;
+        added.Transform.LocalScale = new Vector3(NewTabStartScale, NewTabStartScale, 1);
+        foreach (var tab in _createdTabs)
+            tab.SetIsLock(true);
+        _newTabtemp = added;
+        added
+            .Transform.TweenScale(Vector3.One, NewTabSeconds)
+            .SetEase(Ease.OutBounce)
+            .OnComplete(OnCompleteTweenShowNewTab);
+    }
+
     protected virtual void OnCompleteTweenShowNewTab()
     {
+        if (_newTabtemp is { } added && added.IsAlive() && _tabsContainer is { } container)
+        {
+            var index = _dummyTabTransform?.Node.GetSiblingIndex() ?? LastSibling;
+            _dummyTabTransform?.Node.SetActive(false);
+            added.Node.SetParent(container.Node, false);
+            added.Node.SetSiblingIndex(index);
+        }
+        _newTabtemp = null;
+        // The new tab was appended; the buy tab, when one is left, comes after it again.
+        var count = _createdTabs.Count;
+        if (count >= 2 && !_createdTabs[count - 2].isAvailableWhenInited)
+            (_createdTabs[count - 2], _createdTabs[count - 1]) = (
+                _createdTabs[count - 1],
+                _createdTabs[count - 2]
+            );
         _maxItemIndex = Math.Max(0, _createdTabs.Count - 1);
+        ShowNewTab();
+    }
+
+    /// <summary>Brings the bought tab into view and lets the tabs take clicks again.</summary>
+    protected virtual void ShowNewTab()
+    {
+        UpdateScrollButtonsViewState();
+        OnPageRightClickHandler();
+        UnlockTabs();
+        UpdateTabContainerBounds();
+    }
+
+    protected void UnlockTabs()
+    {
         foreach (var tab in _createdTabs)
             tab.SetIsLock(false);
-        UpdateScrollButtonsViewState();
-        UpdateTabContainerBounds();
     }
 }

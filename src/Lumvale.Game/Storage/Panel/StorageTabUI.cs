@@ -179,6 +179,8 @@ public class StorageTabUI
 
     public virtual void SetIsLock(bool isLock) => _isLockNow = isLock;
 
+    public bool isLockNow => _isLockNow;
+
     public virtual void OnPointerEnter(PointerEventData eventData)
     {
         if (_isDraggedNow || _isLockNow)

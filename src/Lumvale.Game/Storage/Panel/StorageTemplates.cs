@@ -49,6 +49,8 @@ public static class StorageTemplates
     private const float TabWidth = 210;
     private const float PhoneTabWidth = 273;
     private const float PhoneTabHeight = 64;
+    private const float PhoneTabRowTop = 6;
+    private const float PhoneRowEdge = 16;
     private const float IconWidth = 100;
     private const float IconHeight = 72;
     private const float SmallButton = 44;
@@ -298,13 +300,22 @@ public static class StorageTemplates
     {
         var strip = Kit.Box("TabStrip");
         strip.SetParent(panel, false);
-        strip.Rect().Set(new(0, 1), new(1, 1), new(0.5f, 1), new(-32, PhoneTabHeight), new(0, -6));
+        strip
+            .Rect()
+            .Set(
+                new(0, 1),
+                new(1, 1),
+                new(0.5f, 1),
+                new(-2 * PhoneRowEdge, PhoneTabHeight),
+                new(0, -PhoneTabRowTop)
+            );
         var control = strip.AddComponent<PhoneStorageTabControlUIView>();
         control._tabPrefab = PHONE_TAB;
         control._tabLockedPrefab = PHONE_LOCKED_TAB;
         control._scrollLeftButton = SideButtons(strip, 0, null, TAB_LEFT, "arrow_left").second;
         control._scrollRightButton = SideButtons(strip, 1, TAB_RIGHT, null, "arrow_right").first;
-        control._tabsContainer = TabsViewport(strip, SmallButton + 12 + SmallButton + 16);
+        // The right-hand arrows' row has the desktop's geometry, so the tabs stop short of it alike.
+        control._tabsContainer = TabsViewport(strip, 2 * (2 * SmallButton + 12) + SmallButton + 16);
         control._searchButton = SearchButton(strip);
         SearchFields(control, strip, height);
         return control;
@@ -508,13 +519,26 @@ public static class StorageTemplates
         );
         if (phone)
         {
-            // The phone's strip of items is one line: the controls stand on the panel's top edge.
-            var chip = Kit.Row("Controls", 20, count, moving, grid, advanced, empty, close);
-            Kit.Sliced(chip, Theme.Current?.Control("panel.normal"));
-            chip.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(24, 12, 6, 6);
+            // The phone's strip of items is one line, and the room counts all above the panel as room:
+            // the controls share the tab row, at its right end.
+            var chip = Kit.Row("Controls", 16, count, moving, grid, advanced, empty, close);
+            chip.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(12, 0, 0, 0);
             chip.SetParent(buttons, false);
             Kit.Fit(buttons);
-            buttons.Rect().Set(new(1, 0), new(1, 0), new(1, 0), Vector2.Zero, new(-16, height + 6));
+            buttons
+                .Rect()
+                .Set(
+                    new(1, 0),
+                    new(1, 0),
+                    new(1, 0.5f),
+                    Vector2.Zero,
+                    new(-PhoneRowEdge, height - PhoneTabRowTop - PhoneTabHeight / 2)
+                );
+            var fitter = root.AddComponent<PhoneTabRowFitter>();
+            fitter._tabStrip = view._tabControl!.Node.Rect();
+            fitter._controls = buttons.Rect();
+            fitter._gap = ControlsGap;
+            fitter._edge = PhoneRowEdge;
         }
         else
         {
