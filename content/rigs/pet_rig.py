@@ -361,7 +361,7 @@ seat_rot={'leg_up_L':4,'leg_up_R':-4,'arm_up_L':12,'arm_up_R':-12,'arm_down_L':-
 swing=lambda a:[(0,a),(0.75,a+6),(1.5,a),(2.25,a-6),(L,a)]
 # (a shin inherits its thigh's scale, so it takes the inverse to keep its length)
 THIGH=0.77
-anim('sit',L,tr={'hip':[(0,0,-52),(L,0,-52)]},sc={**{b:[(0,1,THIGH),(L,1,THIGH)] for b in ('leg_up_L','leg_up_R')},**{b:[(0,1,1/THIGH),(L,1,1/THIGH)] for b in ('leg_down_L','leg_down_R')},'body':[(0,1,1),(1.5,1.02,0.98),(3,1,1)]},
+anim('sit',L,tr={'hip':[(0,0,-46),(L,0,-46)]},sc={**{b:[(0,1,THIGH),(L,1,THIGH)] for b in ('leg_up_L','leg_up_R')},**{b:[(0,1,1/THIGH),(L,1,1/THIGH)] for b in ('leg_down_L','leg_down_R')},'body':[(0,1,1),(1.5,1.02,0.98),(3,1,1)]},
      rot={**{b:[(0,v),(L,v)] for b,v in seat_rot.items()},'leg_down_L':swing(4),'leg_down_R':swing(-4),'head':[(0,0),(1.5,3),(3,0)],**ears_tail(s3,L,ear_amp=2,tail_amp=4)})
 # lying down: anticipation (sit), then the whole pet tips onto its side, eyes shut at the end
 L=1.4
