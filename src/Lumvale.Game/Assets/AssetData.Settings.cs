@@ -50,10 +50,9 @@ public sealed partial class AssetData
     /// <summary>What the template offers: zones for pets, items and animations.</summary>
     private void LoadSettingsFromPrefab(Node template)
     {
-        if (isLinkedAnimationObject)
-            isLinkedAnimationAsset =
-                template.GetComponentInChildren<AssetViews.LinkedAnimationComponent>(true)
-                    is not null;
+        // Scenes that a seat or a schedule plays are furniture records too, not only linked objects.
+        isLinkedAnimationAsset =
+            template.GetComponentInChildren<AssetViews.LinkedAnimationComponent>(true) is not null;
         if (!isFurniture && !isClothes)
             return;
         if (isFurniture)
