@@ -1,6 +1,7 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Storage;
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Hud;
@@ -34,6 +35,10 @@ public sealed class BottomPanelUIMediator : CoreMediator
             ),
             (EventKey.Of(NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA), _ => panelView.TryToHideLogo()),
             (
+                EventKey.Of(CrossContextUIEvents.SWITCH_PANEL_VISIBILITY),
+                e => WithBool(e, panelView.SwitchSuperNeighborsIconVisibility)
+            ),
+            (
                 EventKey.Of(BottomPanelEvents.SHOW_HIDDEN_OBJECT_QUEST_COUNTER),
                 e =>
                 {
@@ -49,19 +54,7 @@ public sealed class BottomPanelUIMediator : CoreMediator
 
     protected override void UpdateEventListeners(bool needAttach)
     {
-        foreach (var (key, handler) in Listeners())
-        {
-            if (needAttach)
-                dispatcher.AddListener(key, handler);
-            else
-                dispatcher.RemoveListener(key, handler);
-        }
-    }
-
-    private static void WithBool(IocEvent evt, Action<bool> action)
-    {
-        if (evt.Data is bool value)
-            action(value);
+        dispatcher.UpdateListeners(needAttach, Listeners());
     }
 
     private void OnBackground(IocEvent evt)
