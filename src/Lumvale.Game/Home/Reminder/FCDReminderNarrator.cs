@@ -28,6 +28,9 @@ public sealed class FCDReminderNarrator : Behaviour
     public Image? _petIconImage { get; set; }
     public RectTransform? _textContainerTransform { get; set; }
 
+    /// <summary>Fades the whole narrator while it steps aside for a panel it would cover.</summary>
+    public CanvasGroup? _stepAsideGroup { get; set; }
+
     // Space kept between the narrator and an open storage panel's room buttons, in interface units.
     private const float StorageRowMargin = 12;
 
@@ -35,8 +38,12 @@ public sealed class FCDReminderNarrator : Behaviour
     private bool _showedNow = true;
     private Vector2 _placed;
     private float _lift;
+    private bool _steppedAside;
 
     public bool showedNow => _showedNow;
+
+    /// <summary>The narrator is faded out for an open storage item panel under it.</summary>
+    public bool steppedAside => _steppedAside;
 
     /// <summary>The room camera's view width in world units; a 16:9 screen without a room camera.</summary>
     public static Func<float> CameraWidth { get; set; } =
@@ -92,6 +99,9 @@ public sealed class FCDReminderNarrator : Behaviour
         if (scale <= 0)
             return;
         var now = RectTransformUtility.ScreenRect(Node.Rect());
+        // An item's panel from the storage rises as high as the narrator stands: it cannot climb over it
+        // without covering the top bar, so it fades away until the panel closes.
+        StepAside(Overlaps(now, OpenStoragePreview()));
         var placed = now with { Y = now.Y - _lift * scale };
         var margin = StorageRowMargin * scale;
         var lift =
@@ -114,6 +124,30 @@ public sealed class FCDReminderNarrator : Behaviour
         && narrator.YMax > r.YMin
             ? r.YMax + margin - narrator.YMin
             : 0;
+
+    public static bool Overlaps(Rect narrator, Rect? panel) =>
+        panel is { } p
+        && narrator.XMin < p.XMax
+        && p.XMin < narrator.XMax
+        && narrator.YMin < p.YMax
+        && p.YMin < narrator.YMax;
+
+    private void StepAside(bool aside)
+    {
+        if (aside == _steppedAside)
+            return;
+        _steppedAside = aside;
+        if (_stepAsideGroup is not { } group)
+            return;
+        Tweens.Kill(group, false);
+        group.TweenFade(aside ? 0 : 1, HideTime);
+    }
+
+    private static Rect? OpenStoragePreview() =>
+        Storage.StorageControlUIView.instance is { isVisible: true, assetPreview: { } preview }
+        && preview.Node.ActiveInHierarchy
+            ? RectTransformUtility.ScreenRect(preview.Node.Rect())
+            : null;
 
     private static Rect? OpenStorageRow() =>
         Storage.StorageControlUIView.instance is { isVisible: true, _buttonsParent: { } row }
