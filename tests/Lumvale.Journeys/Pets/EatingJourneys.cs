@@ -158,7 +158,7 @@ public sealed class EatingJourneys
                 var narrator = Node.FindObjectsOfType<FCDReminderNarrator>().FirstOrDefault();
                 if (narrator is not null)
                     Assert.True(
-                        narrator.steppedAside && narrator._stepAsideGroup!.Alpha == 0,
+                        narrator.coveredByPopup && !narrator.Node.Find("Bubble")!.ActiveSelf,
                         "the day's narrator covers the item's panel"
                     );
                 game.Click(StorageAssetPreviewPanel.FEED_BUTTON);
@@ -181,7 +181,7 @@ public sealed class EatingJourneys
                 game.WaitUntil(() => !game.Exists(icon), 5, "the lolly gone from the storage");
                 if (narrator.IsAlive() && !StorageControlUIView.instance!.assetPreview!.isShown)
                     game.WaitUntil(
-                        () => narrator!._stepAsideGroup!.Alpha == 1,
+                        () => !narrator!.coveredByPopup && narrator.Node.Find("Bubble")!.ActiveSelf,
                         2,
                         "the narrator back once the panel closed"
                     );

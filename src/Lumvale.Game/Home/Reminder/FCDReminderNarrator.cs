@@ -28,9 +28,6 @@ public sealed class FCDReminderNarrator : Behaviour
     public Image? _petIconImage { get; set; }
     public RectTransform? _textContainerTransform { get; set; }
 
-    /// <summary>Fades the whole narrator while it steps aside for a panel it would cover.</summary>
-    public CanvasGroup? _stepAsideGroup { get; set; }
-
     // Space kept between the narrator and an open storage panel's room buttons, in interface units.
     private const float StorageRowMargin = 12;
 
@@ -38,12 +35,26 @@ public sealed class FCDReminderNarrator : Behaviour
     private bool _showedNow = true;
     private Vector2 _placed;
     private float _lift;
-    private bool _steppedAside;
+
+    private bool _coveredByPopup;
 
     public bool showedNow => _showedNow;
 
-    /// <summary>The narrator is faded out for an open storage item panel under it.</summary>
-    public bool steppedAside => _steppedAside;
+    /// <summary>
+    /// Whether a popup's window or a storage item's panel lies over the narrator, which then steps aside
+    /// until it closes.
+    /// </summary>
+    public bool coveredByPopup => _coveredByPopup;
+
+    /// <summary>The screen rectangles of the popup windows on screen.</summary>
+    public static Func<IEnumerable<Rect>> PopupWindows { get; set; } = ShownPopupWindows;
+
+    private static IEnumerable<Rect> ShownPopupWindows()
+    {
+        foreach (var popup in UI.BasePopup.AllShown())
+            if (popup._popupViewRect is { } window && window.Node.ActiveInHierarchy)
+                yield return RectTransformUtility.ScreenRect(window);
+    }
 
     /// <summary>The room camera's view width in world units; a 16:9 screen without a room camera.</summary>
     public static Func<float> CameraWidth { get; set; } =
@@ -61,6 +72,7 @@ public sealed class FCDReminderNarrator : Behaviour
             return;
         UpdateText(day);
         SetPosition(day);
+        SetCovered(false);
         Node.SetActive(true);
         _showedNow = true;
     }
@@ -99,9 +111,13 @@ public sealed class FCDReminderNarrator : Behaviour
         if (scale <= 0)
             return;
         var now = RectTransformUtility.ScreenRect(Node.Rect());
-        // An item's panel from the storage rises as high as the narrator stands: it cannot climb over it
-        // without covering the top bar, so it fades away until the panel closes.
-        StepAside(Overlaps(now, OpenStoragePreview()));
+        // A popup over the bubble would cut it in half; the reminder waits for it to close. A storage
+        // item's panel rises as high as the narrator stands and cannot be climbed over without covering
+        // the top bar: the reminder waits for it too.
+        SetCovered(
+            PopupWindows().Any(w => w.Overlaps(now))
+                || OpenStoragePreview() is { } panel && panel.Overlaps(now)
+        );
         var placed = now with { Y = now.Y - _lift * scale };
         var margin = StorageRowMargin * scale;
         var lift =
@@ -125,24 +141,6 @@ public sealed class FCDReminderNarrator : Behaviour
             ? r.YMax + margin - narrator.YMin
             : 0;
 
-    public static bool Overlaps(Rect narrator, Rect? panel) =>
-        panel is { } p
-        && narrator.XMin < p.XMax
-        && p.XMin < narrator.XMax
-        && narrator.YMin < p.YMax
-        && p.YMin < narrator.YMax;
-
-    private void StepAside(bool aside)
-    {
-        if (aside == _steppedAside)
-            return;
-        _steppedAside = aside;
-        if (_stepAsideGroup is not { } group)
-            return;
-        Tweens.Kill(group, false);
-        group.TweenFade(aside ? 0 : 1, HideTime);
-    }
-
     private static Rect? OpenStoragePreview() =>
         Storage.StorageControlUIView.instance is { isVisible: true, assetPreview: { } preview }
         && preview.Node.ActiveInHierarchy
@@ -162,6 +160,15 @@ public sealed class FCDReminderNarrator : Behaviour
         && icon.Transform is RectTransform rect
             ? RectTransformUtility.ScreenRect(rect)
             : null;
+
+    private void SetCovered(bool covered)
+    {
+        if (covered == _coveredByPopup)
+            return;
+        _coveredByPopup = covered;
+        for (var i = 0; i < Node.Transform.ChildCount; i++)
+            Node.Transform.GetChild(i).Node.SetActive(!covered);
+    }
 
     public static Vector2 DayPosition(uint day) =>
         day switch

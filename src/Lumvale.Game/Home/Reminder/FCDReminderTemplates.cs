@@ -82,7 +82,6 @@ internal static class FCDReminderTemplates
         narrator._text = text.GetComponent<Label>();
         narrator._petIconImage = icon.GetComponent<Image>();
         narrator._textContainerTransform = bubble.Rect();
-        narrator._stepAsideGroup = root.AddComponent<CanvasGroup>();
         return narrator;
     }
 }
