@@ -244,7 +244,9 @@ public sealed partial class BingoComponent : AssetPetCustomizationComponent
     {
         if (_bingoGame is null || _animationSwitcher?.animator is null)
         {
-            EndGameCallback?.Invoke();
+            // The pet's task hides the pet right after this call; ending a frame later lets the end
+            // find the game under way and show the pet again.
+            StartRoutine(EndNextFrame());
             return;
         }
         if (_petData is not null)
@@ -322,6 +324,12 @@ public sealed partial class BingoComponent : AssetPetCustomizationComponent
             );
         }
         StartRoutine(DelayedCall(StarDelay, () => _bingoGame?.AnimateStarAppearance()));
+    }
+
+    private IEnumerator EndNextFrame()
+    {
+        yield return null;
+        EndGameCallback?.Invoke();
     }
 
     private static IEnumerator DelayedCall(float delay, Action action)
