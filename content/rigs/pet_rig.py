@@ -355,8 +355,14 @@ jump('jump_up',0.9,60,20); jump('jump_down',0.9,24,-30); jump('jump_in_place',0.
 SIT_T={'hip':(0,-30)}
 sit_rot={'leg_up_L':14,'leg_up_R':-14,'leg_down_L':34,'leg_down_R':-34,'arm_up_L':12,'arm_up_R':-12,'arm_down_L':-18,'arm_down_R':18}
 L=3.0; s3=[(0,0),(1.5,2),(3,0)]
-anim('sit',L,tr={'hip':[(0,0,-22),(L,0,-22)]},sc={'leg_up_L':[(0,1,0.55),(L,1,0.55)],'leg_up_R':[(0,1,0.55),(L,1,0.55)],'body':[(0,1,1),(1.5,1.02,0.98),(3,1,1)]},
-     rot={**{b:[(0,v),(L,v)] for b,v in sit_rot.items()},'head':[(0,0),(1.5,3),(3,0)],**ears_tail(s3,L,ear_amp=2,tail_amp=4)})
+# on a seat: the hips rest on it (the pet stands on the seat's top), the thighs point at us and the
+# shins hang over its edge, swinging a little
+seat_rot={'leg_up_L':4,'leg_up_R':-4,'arm_up_L':12,'arm_up_R':-12,'arm_down_L':-18,'arm_down_R':18}
+swing=lambda a:[(0,a),(0.75,a+6),(1.5,a),(2.25,a-6),(L,a)]
+# (a shin inherits its thigh's scale, so it takes the inverse to keep its length)
+THIGH=0.77
+anim('sit',L,tr={'hip':[(0,0,-46),(L,0,-46)]},sc={**{b:[(0,1,THIGH),(L,1,THIGH)] for b in ('leg_up_L','leg_up_R')},**{b:[(0,1,1/THIGH),(L,1,1/THIGH)] for b in ('leg_down_L','leg_down_R')},'body':[(0,1,1),(1.5,1.02,0.98),(3,1,1)]},
+     rot={**{b:[(0,v),(L,v)] for b,v in seat_rot.items()},'leg_down_L':swing(4),'leg_down_R':swing(-4),'head':[(0,0),(1.5,3),(3,0)],**ears_tail(s3,L,ear_amp=2,tail_amp=4)})
 # lying down: anticipation (sit), then the whole pet tips onto its side, eyes shut at the end
 L=1.4
 anim('lie_down',L,loop=False,tr={'hip':[(0,0,0),(0.3,0,-30),(1.4,0,-30)],'Pet_root':[(0,0,0),(0.35,0,0),(1.0,-126,48),(1.2,-130,40),(1.4,-130,42)]},

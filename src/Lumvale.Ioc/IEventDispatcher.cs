@@ -82,6 +82,40 @@ public static class EventDispatcherExtensions
             dispatcher.RemoveListener(member, handler);
     }
 
+    /// <summary>Adds or removes one handler for several events, keyed by their enum members.</summary>
+    public static void UpdateListeners(
+        this IEventDispatcher dispatcher,
+        bool add,
+        IEnumerable<Enum> members,
+        Action<IocEvent> handler
+    )
+    {
+        foreach (var member in members)
+        {
+            if (add)
+                dispatcher.AddListener(EventKey.Of(member), handler);
+            else
+                dispatcher.RemoveListener(EventKey.Of(member), handler);
+        }
+    }
+
+    /// <summary>Adds or removes each pair of a listener table; the table is made once, so the same
+    /// handlers are removed as were added.</summary>
+    public static void UpdateListeners(
+        this IEventDispatcher dispatcher,
+        bool add,
+        IEnumerable<(EventKey Key, Action<IocEvent> Handler)> listeners
+    )
+    {
+        foreach (var (key, handler) in listeners)
+        {
+            if (add)
+                dispatcher.AddListener(key, handler);
+            else
+                dispatcher.RemoveListener(key, handler);
+        }
+    }
+
     public static bool HasListener<TEnum>(this IEventDispatcher dispatcher, TEnum member)
         where TEnum : struct, Enum => dispatcher.HasListener(EventKey.Of(member));
 }

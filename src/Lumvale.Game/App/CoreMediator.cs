@@ -25,6 +25,13 @@ public abstract class CoreMediator : EventMediator
     /// <summary>Dispatches a view's event again on the context's dispatcher.</summary>
     protected virtual void ExternalDispatch(IocEvent evt) => dispatcher.Dispatch(evt.Key, evt.Data);
 
+    /// <summary>Runs the action only for a true/false payload; any other payload is someone else's.</summary>
+    protected static void WithBool(IocEvent evt, Action<bool> action)
+    {
+        if (evt.Data is bool value)
+            action(value);
+    }
+
     protected virtual void AdaptRawView() { }
 
     protected virtual void InitRawView() { }

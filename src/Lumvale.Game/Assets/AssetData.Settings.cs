@@ -50,22 +50,13 @@ public sealed partial class AssetData
     /// <summary>What the template offers: zones for pets, items and animations.</summary>
     private void LoadSettingsFromPrefab(Node template)
     {
+        // Scenes that a seat or a schedule plays are furniture records too, not only linked objects.
         isLinkedAnimationAsset =
             template.GetComponentInChildren<AssetViews.LinkedAnimationComponent>(true) is not null;
-        if (!isFurniture)
+        if (!isFurniture && !isClothes)
             return;
-        foreach (var zone in template.GetComponentsInChildren<IInteractionZone>())
-        {
-            zone.AddCollider();
-            hasInteractForPet |= zone.availableForPet;
-            hasStandZoneForAsset |= zone.availableForAsset;
-            hasAnimationZone |= zone.availableForAnimation;
-        }
-        if (
-            template.GetComponent<TickleMeComponent>() is not null
-            || template.GetComponent<SoundAssetComponent>() is not null
-        )
-            isTickleAsset = true;
+        if (isFurniture)
+            ReadFurnitureZones(template);
         // Declared actions for pets say what the item does with one; without them an embedded pet does.
         if (
             template.GetComponentInChildren<AssetViews.LinkedObjectDataContainer>(true) is
@@ -80,15 +71,61 @@ public sealed partial class AssetData
                         or AssetViews.LinkedObjectType.EMBEDDED_CLOTHES
                         or AssetViews.LinkedObjectType.EMBEDED_SMART;
         }
-        else if (template.GetComponent<Pets.Embedded.EmbeddedComponent>() is not null)
+        else
         {
-            isEmbeddedAsset = true;
-            hasActionForPet = true;
+            isEmbeddedAsset = HoldsEmbeddedPet(template);
+            hasActionForPet = isEmbeddedAsset;
         }
-        // Pets play together on a pair item: it is an action for pets, chosen and tapped as one.
-        if (template.GetComponent<PetPairCustomizationComponent>() is not null)
-            hasActionForPet = true;
-        if (template.GetComponent<EmbededSmartBrain>() is not null)
-            isSmartEmbededAsset = true;
+        if (isFurniture)
+        {
+            // Pets play together on a pair item: it is an action for pets, chosen and tapped as one.
+            if (template.GetComponent<PetPairCustomizationComponent>() is not null)
+                hasActionForPet = true;
+            if (isEmbeddedAsset)
+                CheckAndApplyScale();
+            isSmartEmbededAsset =
+                template.GetComponentInChildren<EmbededSmartBrain>(true) is not null;
+        }
+        _settingsLoaded = true;
+    }
+
+    private void ReadFurnitureZones(Node template)
+    {
+        foreach (var zone in template.GetComponentsInChildren<IInteractionZone>())
+        {
+            zone.AddCollider();
+            hasInteractForPet |= zone.availableForPet;
+            hasStandZoneForAsset |= zone.availableForAsset;
+            hasAnimationZone |= zone.availableForAnimation;
+        }
+        if (
+            template.GetComponent<TickleMeComponent>() is not null
+            || template.GetComponent<SoundAssetComponent>() is not null
+        )
+            isTickleAsset = true;
+    }
+
+    // A pair item's cached pets are its seats, played as a pair action, not a pet inside the item.
+    private static bool HoldsEmbeddedPet(Node template) =>
+        template.GetComponentInChildren<Pets.Embedded.EmbeddedComponent>(true) is not null
+        || (
+            template.GetComponent<PetPairCustomizationComponent>() is null
+            && template.GetComponentInChildren<Pets.Embedded.CachedCustomizationPet>(true)
+                is not null
+        );
+
+    /// <summary>
+    /// An embedded pet is drawn at full size inside its item; the item is shrunk to the pet's room scale
+    /// once, on the shared record, so every later reader sees the scaled value.
+    /// </summary>
+    private void CheckAndApplyScale()
+    {
+        if (_scaleApplied || furnitureVO is not { } furniture)
+            return;
+        _scaleApplied = true;
+        if (furniture.petScaleApplied)
+            return;
+        furniture.petScaleApplied = true;
+        furniture.scale *= Pets.Model.PetConstants.DEFAULT_PET_SCALE.X;
     }
 }

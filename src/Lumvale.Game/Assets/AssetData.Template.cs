@@ -30,6 +30,15 @@ public sealed partial class AssetData
 
     public bool isTickleAsset { get; private set; }
 
+    private bool _settingsLoaded;
+    private bool _scaleApplied;
+
+    /// <summary>The template settings of a furniture or clothes item have been read.</summary>
+    public bool settingsLoaded => _settingsLoaded;
+
+    /// <summary>The embedded-pet scale has been applied to the furniture record.</summary>
+    public bool scaleApplied => _scaleApplied;
+
     public void LoadAssetBundleOnly()
     {
         if (!hasPrefab)

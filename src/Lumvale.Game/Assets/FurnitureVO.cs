@@ -13,6 +13,9 @@ public sealed class FurnitureVO : AssetVO
     public short subtype;
     public short distanceWalk;
     public float scale = 1f;
+
+    /// <summary>The embedded-pet scale is in <see cref="scale"/>; a record is scaled once however many read it.</summary>
+    internal bool petScaleApplied;
     public float assetSpeed;
     public PlacementTypeFlag placementType;
     public bool cmsFlip;

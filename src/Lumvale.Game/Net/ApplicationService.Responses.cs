@@ -239,7 +239,7 @@ public sealed partial class ApplicationService
         }
         if (ApplyConnectionRecord(record))
         {
-            FinishConnectionRecord(record);
+            FinishConnectionRecord();
             // Lets a later sign-in of the same e-mail player reconnect this session.
             if (currentConnectType == ConnectType.EMAIL)
                 standaloneAuthentificationManager?.ConnectionWasCreatedForUser();
@@ -278,7 +278,7 @@ public sealed partial class ApplicationService
         return true;
     }
 
-    private static void FinishConnectionRecord(ConnectionInitResponseStruct record)
+    private static void FinishConnectionRecord()
     {
         var api = ApplicationInfo.apiConfigVersion;
         var server = ApplicationInfo.configServerVersion;
@@ -305,7 +305,6 @@ public sealed partial class ApplicationService
                 + " configServerVersion "
                 + server
         );
-        _ = record;
     }
 
     private static void StoreUserFacts(ConnectionInitResponseStruct record)

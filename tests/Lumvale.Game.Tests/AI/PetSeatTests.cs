@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.AI;
 using Lumvale.Game.Assets;
@@ -58,6 +59,34 @@ public sealed class PetSeatTests : IDisposable
         _ai.ThinkUntil(() => pet.currentActiveSchedule is PetFinalizeAssetActionSchedule, 10f);
         Assert.Equal(floor, pet.positionCalculator.objectPosition.Y, 0.02f);
         Assert.False(zone.interactWithPetNow);
+    }
+
+    [Fact]
+    public void A_pet_on_the_sofa_sits_on_its_hips_with_its_shins_hanging_over_the_edge()
+    {
+        var sofa = _ai.Room.Add(Sofa, 9f, 0.5f);
+        _ai.Room.Show();
+        var (pet, _) = _ai.Pet(7, 5f);
+        _ai.Watched = pet;
+        _ai.Think(5);
+
+        Assert.True(_ai.Brain.scheduler!.InjectSittingSchedule(pet, [sofa]));
+        _ai.ThinkUntil(() => pet.currentActiveSchedule is PetSittingSchedule, 20f, "the seat");
+        _ai.Think(30);
+
+        Assert.Equal(AIStateTypes.SIT, pet.currentAnimationClip!.state);
+        var skeleton = pet.aiView!.Node.GetComponent<PetView>()!.skeletonRenderer!.Skeleton!;
+        var hip = skeleton.FindBone("hip")!;
+        var knee = skeleton.FindBone("leg_down_L")!;
+        // The pet stands on the seat's top: its hips come down to it, its knees stay on it, and its
+        // shins keep their full length below.
+        Assert.InRange(hip.WorldY, 0f, 0.2f);
+        Assert.InRange(knee.WorldY, -0.05f, hip.WorldY);
+        Assert.InRange(knee.WorldScaleY / hip.WorldScaleY, 0.9f, 1.2f);
+        var camera = _ai.Room.Camera;
+        camera.OrthographicSize = 1.2f;
+        camera.Transform.LocalPosition = new Vector3(9f, 2.6f, camera.Transform.LocalPosition.Z);
+        _ai.Room.Screenshot("ai-pet-sits-on-the-sofa");
     }
 }
 

@@ -44,6 +44,10 @@ public static class PackCatalogue
 
     public static AssetData Data(uint id) => new(Record(id));
 
+    /// <summary>A record of its own, for a test that changes what the shared one would keep.</summary>
+    public static FurnitureVO FreshRecord(uint id) =>
+        new(Records.Value[id], Patterns.Value[Records.Value[id].s]);
+
     /// <summary>A furniture instance of the item with its template already loaded.</summary>
     public static Game.Assets.Instances.FurnitureInstance Placed(
         uint id,

@@ -1,10 +1,23 @@
 using Lumvale.Game.Assets;
+using Lumvale.Game.Tests.AssetViews;
 using Newtonsoft.Json;
 
 namespace Lumvale.Game.Tests.Assets;
 
-public sealed class AssetDataTests
+public sealed class AssetDataTests : IDisposable
 {
+    // Templates are handed to waiting views by a routine, which needs a loop to start on.
+    private readonly string _data = Directory.CreateTempSubdirectory("asset-data-").FullName;
+    private readonly Engine.Scenes.EngineLoop _loop;
+
+    public AssetDataTests() => _loop = new(new Engine.Platform.HeadlessHost(_data));
+
+    public void Dispose()
+    {
+        _loop.Dispose();
+        Directory.Delete(_data, true);
+    }
+
     private static FurnitureVO Furniture(string record, string pattern = "{}") =>
         new(
             JsonConvert.DeserializeObject<FurnitureVOSerializable>(record)!,
@@ -53,4 +66,36 @@ public sealed class AssetDataTests
         Assert.Equal(5u, data.GetLimits(1)!.totalLimit);
         Assert.Null(data.GetLimits(0));
     }
+
+    [Fact]
+    public void An_item_holding_a_pet_is_shrunk_to_the_pet_scale_once_across_reloads()
+    {
+        var bed = new AssetData(PackCatalogue.FreshRecord(CloudBed));
+        var authored = bed.furnitureVO!.scale;
+
+        bed.OnPrefabLoaded(PackItems.Template(CloudBed));
+        bed.OnUnloadAssetBundle();
+        bed.OnPrefabLoaded(PackItems.Template(CloudBed));
+        // A second record of the same item (a test, a re-read) must not shrink it again.
+        new AssetData(bed.vo).OnPrefabLoaded(PackItems.Template(CloudBed));
+
+        Assert.True(bed.isEmbeddedAsset && bed.hasActionForPet && bed.settingsLoaded);
+        Assert.Equal(authored * 0.78f, bed.furnitureVO.scale, 5);
+    }
+
+    [Fact]
+    public void A_pair_item_is_an_action_for_pets_and_keeps_its_scale()
+    {
+        var seesaw = new AssetData(PackCatalogue.FreshRecord(Seesaw));
+        var authored = seesaw.furnitureVO!.scale;
+
+        seesaw.OnPrefabLoaded(PackItems.Template(Seesaw));
+
+        Assert.True(seesaw.hasActionForPet);
+        Assert.False(seesaw.isEmbeddedAsset);
+        Assert.Equal(authored, seesaw.furnitureVO.scale);
+    }
+
+    private const uint CloudBed = 2803;
+    private const uint Seesaw = 7308;
 }

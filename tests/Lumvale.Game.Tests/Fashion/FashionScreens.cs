@@ -230,6 +230,25 @@ public sealed class FashionScreens : IDisposable
     }
 
     [Fact]
+    public void A_points_icon_with_no_bar_on_screen_still_ends_its_flight_and_goes()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        // An earlier test's challenge screen may still stand in the scene.
+        if (FashionistaPetV2MainContent.current is { } left)
+            Node.DestroyImmediate(left.Node);
+        Assert.Null(FashionPointFlyComponent.FindProgressBar());
+        var fly = FashionPointFlyComponent.Create(null);
+        var node = fly.Node;
+        var calls = new List<string>();
+
+        fly.StartFly(() => calls.Add("flown"), () => calls.Add("updated"));
+        stage.Settle();
+
+        Assert.Equal(["flown", "updated"], calls);
+        Assert.False(node.IsAlive());
+    }
+
+    [Fact]
     public void The_entry_preview_shows_a_copy_and_steps_through_the_poses_round_again()
     {
         _ = new FashionistaPetPosesConfig([

@@ -22,6 +22,8 @@ public sealed class DayReminderTests : IDisposable
     private readonly FCDReminderTarget _news;
     private readonly FCDReminderTarget _groups;
     private int _saves;
+    private readonly Func<IEnumerable<Lumvale.Engine.Mathematics.Rect>> _popupWindowsBefore =
+        FCDReminderNarrator.PopupWindows;
 
     public DayReminderTests()
     {
@@ -44,6 +46,7 @@ public sealed class DayReminderTests : IDisposable
 
     public void Dispose()
     {
+        FCDReminderNarrator.PopupWindows = _popupWindowsBefore;
         _context.OnRemove();
         _configs.DestroyModel();
         TutorialController.ResetForTests();
@@ -179,6 +182,31 @@ public sealed class DayReminderTests : IDisposable
         Dispatch(CrossContextUIEvents.SWITCH_PANEL_VISIBILITY, false);
         Dispatch(CrossContextUIEvents.SWITCH_PANEL_VISIBILITY, true);
         Assert.Null(Overlay());
+    }
+
+    [Fact]
+    public void A_popup_over_the_narrator_hides_it_until_the_popup_closes_or_moves_off()
+    {
+        _user.gameInfo.fcdCounter = 0;
+        Dispatch(CrossContextUIEvents.SHOW_FCD_REMINDER);
+        var narrator = Overlay()!._narrator!;
+        var bubble = narrator._textContainerTransform!.Node;
+        var windows = new List<Lumvale.Engine.Mathematics.Rect>();
+        FCDReminderNarrator.PopupWindows = () => windows;
+        _screen.Frames(1);
+        Assert.True(bubble.ActiveInHierarchy);
+
+        var at = RectTransformUtility.ScreenRect(narrator.Node.Rect());
+        windows.Add(at with { X = at.XMax - 40, Width = 600 });
+        _screen.Frames(1);
+        Assert.True(narrator.coveredByPopup);
+        Assert.False(bubble.ActiveInHierarchy);
+        Assert.False(narrator._petIconImage!.Node.ActiveInHierarchy);
+
+        windows[0] = at with { X = at.XMax + 20, Width = 600 };
+        _screen.Frames(1);
+        Assert.True(bubble.ActiveInHierarchy);
+        Assert.True(narrator._petIconImage!.Node.ActiveInHierarchy);
     }
 
     [Fact]

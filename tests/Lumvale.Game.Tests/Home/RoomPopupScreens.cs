@@ -26,6 +26,7 @@ public sealed class RoomPopupScreens : IDisposable
                 Room(103, PlacementType.ROOM),
                 Room(104, PlacementType.ROOM, coins: 1000),
                 Room(201, PlacementType.GARDEN, cash: 20),
+                Room(202, PlacementType.GARDEN, cash: 20, coins: 900, certificate: 0),
             ])
         );
         _home.SetAvailableRooms([
@@ -59,7 +60,8 @@ public sealed class RoomPopupScreens : IDisposable
         short id,
         PlacementType type,
         ushort cash = 0,
-        ushort coins = 0
+        ushort coins = 0,
+        short certificate = 4
     ) =>
         new()
         {
@@ -70,7 +72,7 @@ public sealed class RoomPopupScreens : IDisposable
             p2 = coins,
             ep1 = 0,
             ep2 = 1500,
-            tr = (ResourceType)4,
+            tr = (ResourceType)certificate,
             pr = 1,
             etr = (ResourceType)3,
             epr = 1,
@@ -118,11 +120,38 @@ public sealed class RoomPopupScreens : IDisposable
                 .GetComponent<Label>()!
                 .Text
         );
-        Assert.True(popup.FindDescendant("CertificateOffer")!.ActiveInHierarchy);
+        Assert.Equal("1", popup.FindDescendant("CertificateCount")!.GetComponent<Label>()!.Text);
+        Assert.True(
+            popup.FindDescendant("CertificateButton")!.GetComponent<Button>()!.Interactable
+        );
         AssertReadable(stage);
 
         stage.Click("CertificateButton");
         Assert.Equal([BuyRoomCurrencyType.CERTIFICATE], answers.Cast<BuyRoomCurrencyType>());
+    }
+
+    [Fact]
+    public void A_room_without_a_certificate_kind_greys_the_offer_and_shows_both_prices()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        stage.Show(
+            new PopupEventData(PopupContentTypes.BUY_NEW_ROOM_POPUP_CONTENT, PopupQueueType.Popup)
+            {
+                data = (_home.GetRoomModel(202), _user),
+            }
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("popup-BuyNewRoomPopupContent-nocertificate");
+
+        var popup = stage.Popup.Node;
+        Assert.True(popup.FindDescendant("CertificateOffer")!.ActiveInHierarchy);
+        Assert.Equal("0", popup.FindDescendant("CertificateCount")!.GetComponent<Label>()!.Text);
+        Assert.False(
+            popup.FindDescendant("CertificateButton")!.GetComponent<Button>()!.Interactable
+        );
+        Assert.True(popup.FindDescendant("CashPrice")!.ActiveInHierarchy);
+        Assert.True(popup.FindDescendant("CoinsPrice")!.ActiveInHierarchy);
+        AssertReadable(stage);
     }
 
     [Fact]

@@ -10,6 +10,7 @@ namespace Lumvale.Game.Tests.Net;
 public sealed partial class EmailAccountTests : NetFixture
 {
     private const string Password = "Abcdefghi1";
+    private readonly string _savedAuthServer = ApplicationConstants.AUTH_SERVER_URL;
     private readonly LocalBackend _backend = LocalBackend.Start();
     private readonly AccountsContext _context;
     private readonly List<(StandaloneEmailLoginFormEvent Event, object? Data)> _answers = [];
@@ -95,6 +96,19 @@ public sealed partial class EmailAccountTests : NetFixture
         var (message, _) = ((string, EmailLoginData))
             Expect(StandaloneEmailLoginFormEvent.SIGN_IN_ERROR)!;
         Assert.Equal("error", message);
+
+        // A sign-in answered with success but no token: a failure, not a login that cannot connect.
+        using var tokenless = new TinyFileServer(("auth/signin", "{}"));
+        ApplicationConstants.AUTH_SERVER_URL = tokenless.Address + "auth";
+        Ask(StandaloneEmailLoginFormEvent.SIGN_IN, (_email, Password));
+        (message, _) = ((string, EmailLoginData))
+            Expect(StandaloneEmailLoginFormEvent.SIGN_IN_ERROR)!;
+        Assert.Equal("error", message);
+        Assert.DoesNotContain(
+            _answers,
+            a => a.Event == StandaloneEmailLoginFormEvent.SIGN_IN_SUCCESS || a.Data is "login again"
+        );
+        Assert.False(Manager.IsLoggedIn);
     }
 
     [Fact]
@@ -144,6 +158,7 @@ public sealed partial class EmailAccountTests : NetFixture
     public override void Dispose()
     {
         Log.MessageLogged -= Capture;
+        ApplicationConstants.AUTH_SERVER_URL = _savedAuthServer;
         _context.OnRemove();
         base.Dispose();
         _backend.DisposeAsync().AsTask().GetAwaiter().GetResult();

@@ -13,6 +13,8 @@ public sealed class PushTests : NetFixture
     private readonly ApplicationService _service;
     private readonly PushContext _context;
     private readonly ApplicationModel _model = new();
+    private readonly FacebookManager _facebook = new();
+    private readonly int _savedUserId = ApplicationInfo.userID;
 
     public PushTests()
     {
@@ -23,7 +25,7 @@ public sealed class PushTests : NetFixture
         _service.CreateSocketConnection(null, ConnectType.DEVICE);
         // Other tests may leave a scene attached; pushes here arrive before any.
         _model.SetupCurrentGeneralContext(GeneralGameContexts.NONE);
-        _context = new PushContext(_service, _model);
+        _context = new PushContext(_service, _model, _facebook);
         _context.Start();
         _service.dispatcher = _context.Dispatcher;
         foreach (
@@ -207,20 +209,35 @@ public sealed class PushTests : NetFixture
         Assert.Null(user.birthday);
     }
 
+    [Fact]
+    public void A_renewed_social_token_is_kept_only_when_it_is_for_this_player()
+    {
+        ApplicationInfo.userID = 12;
+        Push("{\"id\":10,\"token\":\"someone-else\",\"user_id\":13}");
+        Assert.Equal(string.Empty, _facebook.GetFacebookAccessTokenString());
+
+        Push("{\"id\":10,\"token\":\"renewed\",\"user_id\":12}");
+        Assert.Equal("renewed", _facebook.GetFacebookAccessTokenString());
+    }
+
     public override void Dispose()
     {
+        ApplicationInfo.userID = _savedUserId;
         _context.OnRemove();
         base.Dispose();
     }
 
-    private sealed class PushContext(ApplicationService service, ApplicationModel model)
-        : Context(null, true)
+    private sealed class PushContext(
+        ApplicationService service,
+        ApplicationModel model,
+        FacebookManager facebook
+    ) : Context(null, true)
     {
         protected override void MapBindings()
         {
             InjectionBinder.Bind<ApplicationService>().ToValue(service);
             InjectionBinder.Bind<ApplicationModel>().ToValue(model);
-            InjectionBinder.Bind<FacebookManager>().ToValue(new FacebookManager());
+            InjectionBinder.Bind<FacebookManager>().ToValue(facebook);
             InjectionBinder
                 .Bind<Lumvale.Game.Player.Awards.AwardManager>()
                 .ToValue(new Lumvale.Game.Player.Awards.AwardManager());

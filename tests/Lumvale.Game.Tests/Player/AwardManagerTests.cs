@@ -176,6 +176,43 @@ public sealed class AwardManagerTests
     }
 
     [Theory]
+    [InlineData(ResourceType.CERTIFICATE_FOR_REPLAY_BINGO, AwardAppearanceType.DEFAULT, true)]
+    [InlineData(ResourceType.MINI_BINGO_WIN_BOOSTER_CREDIT, AwardAppearanceType.DEFAULT, true)]
+    [InlineData(ResourceType.CERTIFICATE_FOR_REPLAY_BINGO, AwardAppearanceType.SILENT, false)]
+    [InlineData(ResourceType.WATER, AwardAppearanceType.DEFAULT, false)]
+    public void Bingo_passes_are_told_in_a_message_unless_the_award_is_silent(
+        ResourceType resource,
+        AwardAppearanceType appearance,
+        bool told
+    )
+    {
+        var dispatcher = new Lumvale.Ioc.EventDispatcher();
+        var popups = new List<Lumvale.Game.UI.PopupEventData>();
+        dispatcher.AddListener(
+            Lumvale.Ioc.EventKey.Of(ApplicationEvents.SHOW_POPUP),
+            e => popups.Add((Lumvale.Game.UI.PopupEventData)e.Data!)
+        );
+        _manager.SetupDispatcher(dispatcher);
+
+        _manager.TakeAward(
+            Make(
+                new AwardVO
+                {
+                    apperanceType = appearance,
+                    resources = [new AwardResourceVO { type = resource, count = 3 }],
+                }
+            )
+        );
+
+        Assert.Equal(told, popups.Count == 1);
+        if (told)
+            Assert.Equal(
+                Lumvale.Game.UI.PopupContentTypes.SIMPLE_MESSAGE_CONTENT,
+                popups[0].contentType
+            );
+    }
+
+    [Theory]
     [InlineData(0u, Lumvale.Game.Hud.BubbleMessageType.COINS, 10)]
     [InlineData(4u, Lumvale.Game.Hud.BubbleMessageType.CASH, 4)]
     public void A_flying_award_with_its_emitter_flies_its_cash_or_else_its_coins_to_the_counter(

@@ -1,7 +1,10 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Net;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Stylist;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
+using Lumvale.Journeys.Stylist;
 
 namespace Lumvale.Journeys.App;
 
@@ -42,7 +45,7 @@ public sealed class LobbyJourneys
         );
 
     [Fact]
-    public void A_new_guest_goes_from_the_lobby_through_the_models_to_the_privacy_notice() =>
+    public void A_new_guest_goes_from_the_lobby_through_the_privacy_notice_and_stylist_home_and_a_restart_brings_back_the_same_pet() =>
         Play.As(
             Accounts.AtTheLobby,
             "new-guest-enters",
@@ -82,8 +85,73 @@ public sealed class LobbyJourneys
                     30,
                     "the stylist after the notice is accepted"
                 );
+
+                // The pet is made in the stylist: the player's name, then a whole look, then home.
+                game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
+                game.WaitUntil(() => game.Exists("Card0"), 10, "the body-part cards");
+                game.Wait(LoaderUIView.FADE_TIME + 0.5f);
+                StylistJourneys.TypePlayerName(game);
+                game.Wait(0.5f);
+                game.Click(StylistView.SAVE_BUTTON);
+                game.WaitUntil(() => game.Exists("OkButton"), 10, "the looks notice");
+                game.Wait(1);
+                game.Click("OkButton");
+                game.WaitUntil(() => game.Exists("Look1"), 10, "the looks");
+                game.Wait(1);
+                game.Click("Look1");
+                game.WaitUntil(
+                    () =>
+                        game.Find("StylistView")
+                            .GetComponent<StylistView>()!
+                            .petContainer!.saveButton!.Interactable,
+                    10,
+                    "a look worn"
+                );
+                game.Click(StylistView.SAVE_BUTTON);
+                game.WaitUntil(() => game.Exists("OkButton"), 10, "the look's confirmation");
+                game.Wait(1);
+                game.Click("OkButton");
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                        && !LoaderUIView.showedNow,
+                    "the home after the stylist",
+                    60
+                );
+                var made = GeneralPetModel.instance!.GetMainPetData()!;
+                var (name, colour) = (made.name, made.color);
+                var parts = BodyParts(made);
+                var player = ApplicationInfo.userID;
+                game.WaitForServer(() => made.GetClothes().Count > 0, "the look worn at home");
+                var clothes = made.GetClothes().Count;
+
+                // The next start goes straight home, to the same pet, dressed as it was.
+                game.Restart();
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                        && !LoaderUIView.showedNow,
+                    "the home at the next start",
+                    60
+                );
+                Assert.False(game.Exists(game.GuestButton));
+                Assert.False(ApplicationInfo.isFirstSession);
+                Assert.Equal(player, ApplicationInfo.userID);
+                var back = GeneralPetModel.instance!.GetMainPetData()!;
+                Assert.Equal(name, back.name);
+                Assert.Equal(colour, back.color);
+                Assert.Equal(parts, BodyParts(back));
+                game.WaitForServer(
+                    () => back.GetClothes().Count == clothes,
+                    "the same clothes at the next start"
+                );
+                game.Wait(LoaderUIView.FADE_TIME + 0.5f);
+                game.Screenshot("new-guest-next-start");
             }
         );
+
+    private static List<uint> BodyParts(PetModel pet) =>
+        pet.GetBodyParts().Select(p => p.data.vo.id).Order().ToList();
 
     [Fact]
     public void A_returning_player_restarts_and_goes_straight_home_without_the_lobby() =>

@@ -18,10 +18,18 @@ public sealed class StartJourneys
                 Assert.Equal(GameStoreType.GOOGLE_PLAY_ON_PC, ApplicationInfo.gameStore);
                 Assert.StartsWith("wss://", ApplicationInfo.apiUrl);
 
+                // The bar has filled part-way once the session is up, and fills on with the configurations.
                 game.WaitForServer(
                     () => ApplicationService.instance?.IsAvailableSocketNow() == true,
                     "the game-server session"
                 );
+                var view = Preloader();
+                Assert.NotNull(view);
+                game.Wait(0.5);
+                game.Screenshot("loading-screen");
+                var early = view.CurrentPercent;
+                Assert.InRange(early, 1, 99);
+                Assert.False(view.HasError);
                 game.WaitForServer(
                     () => ApplicationInfo.configLoadingComplete,
                     "the configurations"
@@ -32,10 +40,14 @@ public sealed class StartJourneys
                 );
                 Assert.True(LumvaleTimer.instance?.inited);
                 Assert.StartsWith("https://", ApplicationInfo.CDN_URL);
-                game.Wait(2);
-                game.Screenshot("loading-screen");
+                Assert.True(view.CurrentPercent > early, "the bar stood at " + early);
             }
         );
+
+    private static PreloaderUIView? Preloader() =>
+        Lumvale
+            .Engine.Scenes.Node.FindInScenes(ShowPreloaderCommand.PRELOADER_CANVAS_NAME)
+            ?.GetComponentInChildren<PreloaderUIView>();
 
     [Fact]
     public void A_restart_takes_the_game_apart_and_the_same_guest_comes_back_without_the_lobby() =>

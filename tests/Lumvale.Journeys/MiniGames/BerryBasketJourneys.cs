@@ -2,12 +2,17 @@ using System.Numerics;
 using Lumvale.Engine.Colliders;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Game;
+using Lumvale.Game.App;
+using Lumvale.Game.Home;
 using Lumvale.Game.MiniGames.Activity.Berries;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Neighbors.Activity;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
+using Lumvale.Game.Storage;
 using Lumvale.Game.UI;
+using Lumvale.Ioc;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.MiniGames;
@@ -150,6 +155,91 @@ public class BerryBasketJourneys
             },
             device: "tablet"
         );
+
+    [Fact]
+    public void A_visit_that_ends_while_the_pets_walk_or_catch_gives_the_home_back_unlocked() =>
+        Play.As(
+            Accounts.NewGuest,
+            "activity-berries-left",
+            static game =>
+            {
+                var mayor = ActivityGameJourneys.ChooseAndVisit(
+                    game,
+                    SelectableNeighborsActivityType.BERRY_BASKET,
+                    "Berry basket"
+                );
+                var controller = Node.FindObjectOfType<BerriesGameController>()!;
+                game.Click(ActivityGameJourneys.WaitForIcon(game));
+                game.WaitUntil(() => controller.isLocked, 5, "the pets to set off");
+                Assert.False(controller._uiComponent!.Node.ActiveInHierarchy);
+                LeaveAndCheckHome(game, "walking");
+
+                // Back at the mayor's the game is still to be played; this time it ends while catching.
+                Visit(game, mayor);
+                controller = Node.FindObjectOfType<BerriesGameController>()!;
+                game.Click(ActivityGameJourneys.WaitForIcon(game));
+                WaitForBasket(game, controller);
+                LeaveAndCheckHome(game, "catching");
+                Assert.Null(controller.mainGameComponent);
+                Assert.False(controller._uiComponent!.Node.ActiveInHierarchy);
+                Assert.False(
+                    mayor.HasActivityStatus(NeighborActivityStatusFlag.ACTIVITY_COMPLETED)
+                );
+            }
+        );
+
+    /// <summary>The visit ends from outside the game (the panels are hidden while it runs).</summary>
+    private static void LeaveAndCheckHome(Journey game, string phase)
+    {
+        ApplicationModel.applicationDispatcher!.Dispatch(ApplicationEvents.GO_HOME, true);
+        game.WaitForServer(
+            () =>
+                GeneralNeighborsModel.instance!.currentVisitedNeighbor is null
+                && ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                && !LoaderUIView.showedNow,
+            "the own home after leaving while " + phase,
+            60
+        );
+        game.Wait(LoaderUIView.FADE_TIME + 1);
+        Assert.False(
+            Lumvale.Game.Pets.Sleep.PetSleepManager.instance?.isNeedIgnoreClickOnSleepingPet
+                ?? false
+        );
+        Assert.False(CameraMover.Main?.blockMovingByPet ?? false);
+        game.WaitUntil(
+            () =>
+                game.Exists("StorageButton")
+                && game.TryReachablePoint(game.Find("StorageButton")) is not null,
+            10,
+            "the home's bar after leaving while " + phase
+        );
+        game.Screenshot("activity-berries-left-" + phase);
+        game.Click("StorageButton");
+        game.WaitForServer(
+            () => StorageControlUIView.instance?.assetPageScroller?.storageModel is not null,
+            "the storage to open after leaving while " + phase
+        );
+        game.Click(StorageTemplates.CLOSE_BUTTON);
+        game.Wait(1);
+        Assert.False(StorageControlUIView.instance!.isVisible);
+    }
+
+    private static void Visit(Journey game, NeighborModel neighbor)
+    {
+        ApplicationModel.applicationDispatcher!.Dispatch(
+            NeighborsEvents.VISIT_NEIGHBOR,
+            neighbor.userID
+        );
+        game.WaitForServer(
+            () =>
+                GeneralNeighborsModel.instance!.currentVisitedNeighbor == neighbor
+                && ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                && !LoaderUIView.showedNow,
+            "the neighbour's home again",
+            60
+        );
+        game.Wait(LoaderUIView.FADE_TIME + 1);
+    }
 
     /// <summary>The pets have walked to the basket and the game is running.</summary>
     private static BerriesMainGameComponent WaitForBasket(

@@ -52,13 +52,7 @@ public sealed class VazaradosUIMediator : CoreMediator
         dispatcher.UpdateListener(needAttach, VazaradosEvent.STOP_VAZARADO_BAR, OnStopBar);
         dispatcher.UpdateListener(needAttach, VazaradosEvent.CHECK_FOOD_STATE, OnCheckFood);
         dispatcher.UpdateListener(needAttach, UserSettingsEvents.HIDE_PET, OnHidePet);
-        foreach (var member in Forwarded)
-        {
-            if (needAttach)
-                view.dispatcher.AddListener(EventKey.Of(member), ExternalDispatch);
-            else
-                view.dispatcher.RemoveListener(EventKey.Of(member), ExternalDispatch);
-        }
+        view.dispatcher.UpdateListeners(needAttach, Forwarded, ExternalDispatch);
     }
 
     protected override void InitRawView()

@@ -215,6 +215,7 @@ public sealed class FashionistaChallengesCalendarContent : FashionMessageContent
 {
     private readonly List<AssetData> _waiting = [];
     private readonly List<BaseAssetInstance> _instances = [];
+    private readonly List<Image> _imageInstances = [];
     private Node? _container;
     private bool _many;
 
@@ -274,6 +275,7 @@ public sealed class FashionistaChallengesCalendarContent : FashionMessageContent
             preferredHeight: height
         );
         picture.SetParent(_container, false);
+        _imageInstances.Add(image);
     }
 
     public override void DestroyContentElements()
@@ -289,6 +291,12 @@ public sealed class FashionistaChallengesCalendarContent : FashionMessageContent
             instance.Destroy(true);
         }
         _instances.Clear();
+        foreach (var image in _imageInstances.Where(i => i.IsAlive()))
+        {
+            image.Sprite = null;
+            Node.Destroy(image.Node);
+        }
+        _imageInstances.Clear();
     }
 
     [Template(

@@ -55,13 +55,7 @@ public sealed class AssetEditControlMediator : CoreMediator
             AssetEvent.START_DRAG_FROM_STORAGE,
             OnStartDragFromStorage
         );
-        foreach (var member in Forwarded)
-        {
-            if (needAttach)
-                view.dispatcher.AddListener(EventKey.Of(member), ExternalDispatch);
-            else
-                view.dispatcher.RemoveListener(EventKey.Of(member), ExternalDispatch);
-        }
+        view.dispatcher.UpdateListeners(needAttach, Forwarded, ExternalDispatch);
     }
 
     protected override void InitRawView()

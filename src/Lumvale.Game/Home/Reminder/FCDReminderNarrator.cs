@@ -36,7 +36,22 @@ public sealed class FCDReminderNarrator : Behaviour
     private Vector2 _placed;
     private float _lift;
 
+    private bool _coveredByPopup;
+
     public bool showedNow => _showedNow;
+
+    /// <summary>Whether a popup's window lies over the narrator, which then steps aside until it closes.</summary>
+    public bool coveredByPopup => _coveredByPopup;
+
+    /// <summary>The screen rectangles of the popup windows on screen.</summary>
+    public static Func<IEnumerable<Rect>> PopupWindows { get; set; } = ShownPopupWindows;
+
+    private static IEnumerable<Rect> ShownPopupWindows()
+    {
+        foreach (var popup in UI.BasePopup.AllShown())
+            if (popup._popupViewRect is { } window && window.Node.ActiveInHierarchy)
+                yield return RectTransformUtility.ScreenRect(window);
+    }
 
     /// <summary>The room camera's view width in world units; a 16:9 screen without a room camera.</summary>
     public static Func<float> CameraWidth { get; set; } =
@@ -54,6 +69,7 @@ public sealed class FCDReminderNarrator : Behaviour
             return;
         UpdateText(day);
         SetPosition(day);
+        SetCovered(false);
         Node.SetActive(true);
         _showedNow = true;
     }
@@ -92,6 +108,8 @@ public sealed class FCDReminderNarrator : Behaviour
         if (scale <= 0)
             return;
         var now = RectTransformUtility.ScreenRect(Node.Rect());
+        // A popup over the bubble would cut it in half; the reminder waits for it to close.
+        SetCovered(PopupWindows().Any(w => w.Overlaps(now)));
         var placed = now with { Y = now.Y - _lift * scale };
         var margin = StorageRowMargin * scale;
         var lift =
@@ -128,6 +146,15 @@ public sealed class FCDReminderNarrator : Behaviour
         && icon.Transform is RectTransform rect
             ? RectTransformUtility.ScreenRect(rect)
             : null;
+
+    private void SetCovered(bool covered)
+    {
+        if (covered == _coveredByPopup)
+            return;
+        _coveredByPopup = covered;
+        for (var i = 0; i < Node.Transform.ChildCount; i++)
+            Node.Transform.GetChild(i).Node.SetActive(!covered);
+    }
 
     public static Vector2 DayPosition(uint day) =>
         day switch

@@ -49,19 +49,7 @@ public sealed class BottomPanelUIMediator : CoreMediator
 
     protected override void UpdateEventListeners(bool needAttach)
     {
-        foreach (var (key, handler) in Listeners())
-        {
-            if (needAttach)
-                dispatcher.AddListener(key, handler);
-            else
-                dispatcher.RemoveListener(key, handler);
-        }
-    }
-
-    private static void WithBool(IocEvent evt, Action<bool> action)
-    {
-        if (evt.Data is bool value)
-            action(value);
+        dispatcher.UpdateListeners(needAttach, Listeners());
     }
 
     private void OnBackground(IocEvent evt)

@@ -14,8 +14,6 @@ namespace Lumvale.Game.Hud;
 /// </summary>
 public sealed class AssetDropElement : BaseDropElement
 {
-    private const float BounceHeight = 0.06f;
-    private const float BounceTime = 0.1f;
     private const float GrowTime = 0.2f;
     private const float Growth = 1.2f;
     private const int FlyingOrder = 300;
@@ -28,21 +26,11 @@ public sealed class AssetDropElement : BaseDropElement
             return;
         if (AssetManager.instance?.GetOrCreateDataById((uint)drop.dropAssetID) is not { } item)
             return;
-        void Apply(AssetData loaded)
-        {
-            loaded.PrefabLoadedAction -= Apply;
-            if (_isDestroyed || !_renderer.IsAlive())
-                return;
-            if (loaded.prefab?.GetComponentInChildren<SpriteRenderer>(true)?.Sprite is { } sprite)
-                _renderer!.Sprite = sprite;
-        }
-        if (item.hasPrefab)
-        {
-            Apply(item);
-            return;
-        }
-        item.PrefabLoadedAction += Apply;
-        item.LoadPrefab(false);
+        ShowPictureWhenLoaded(
+            item,
+            _renderer,
+            prefab => prefab.GetComponentInChildren<SpriteRenderer>(true)?.Sprite
+        );
     }
 
     public override void FindEndPosition(float lo, float hi)
@@ -78,17 +66,7 @@ public sealed class AssetDropElement : BaseDropElement
             flyMarker.MakeAccent();
     }
 
-    public override void OnCompleteMoveTween()
-    {
-        Transform
-            .TweenMoveY(Transform.Position.Y + BounceHeight, BounceTime)
-            .SetEase(Ease.OutCubic)
-            .SetLoops(2, LoopType.Yoyo);
-        if (data?.isNeedFlyToPlacement ?? false)
-            CollectItem();
-        else
-            base.OnCompleteMoveTween();
-    }
+    public override void OnCompleteMoveTween() => LandWithBounce();
 
     public override void CollectItem()
     {

@@ -31,6 +31,8 @@ public abstract class BaseDropElement : Behaviour, IBaseDropElement, IPointerEnt
     private const float FlyShrinkTime = 0.2f;
     private const int PathSegments = 10;
     private const float ViewportHeight = 9;
+    private const float BounceHeight = 0.06f;
+    private const float BounceTime = 0.1f;
 
     private static readonly Vector3 PetViewOffsetStartPosition = new(0, 0.6f, 0);
 
@@ -214,7 +216,46 @@ public abstract class BaseDropElement : Behaviour, IBaseDropElement, IPointerEnt
         _endPosition = new Vector3(x, y, 0);
     }
 
-    public virtual void OnCompleteMoveTween()
+    public virtual void OnCompleteMoveTween() => WaitToBeCollected();
+
+    /// <summary>A small hop where the piece lands; a flying piece is taken there, a loose one waits.</summary>
+    protected void LandWithBounce()
+    {
+        Transform
+            .TweenMoveY(Transform.Position.Y + BounceHeight, BounceTime)
+            .SetEase(Ease.OutCubic)
+            .SetLoops(2, LoopType.Yoyo);
+        if (data?.isNeedFlyToPlacement ?? false)
+            CollectItem();
+        else
+            WaitToBeCollected();
+    }
+
+    /// <summary>Shows the item's own picture once it has loaded; until then the piece keeps its icon.</summary>
+    protected void ShowPictureWhenLoaded(
+        Lumvale.Game.Assets.AssetData item,
+        SpriteRenderer? renderer,
+        Func<Node, Sprite?> pick
+    )
+    {
+        void Apply(Lumvale.Game.Assets.AssetData loaded)
+        {
+            loaded.PrefabLoadedAction -= Apply;
+            if (_isDestroyed || !renderer.IsAlive())
+                return;
+            if (loaded.prefab is { } prefab && pick(prefab) is { } sprite)
+                renderer!.Sprite = sprite;
+        }
+        if (item.hasPrefab)
+        {
+            Apply(item);
+            return;
+        }
+        item.PrefabLoadedAction += Apply;
+        item.LoadPrefab(false);
+    }
+
+    private void WaitToBeCollected()
     {
         _needUpdateZ = true;
         _awailableCollect = true;

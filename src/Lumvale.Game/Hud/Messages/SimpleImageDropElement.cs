@@ -10,8 +10,6 @@ namespace Lumvale.Game.Hud;
 /// <summary>A piece that is a picture: coins or cash flying to their counter, or an item's picture.</summary>
 public sealed class SimpleImageDropElement : BaseDropElement
 {
-    private const float BounceHeight = 0.06f;
-    private const float BounceTime = 0.1f;
     private const float FadeTime = 0.2f;
     private const float Growth = 1.2f;
     private const int FlyingOrder = 301;
@@ -28,25 +26,12 @@ public sealed class SimpleImageDropElement : BaseDropElement
             ShowPicture(crop);
     }
 
-    // The piece keeps the collections icon until the item's own picture has loaded.
-    private void ShowPicture(Lumvale.Game.Assets.AssetData picture)
-    {
-        void Apply(Lumvale.Game.Assets.AssetData loaded)
-        {
-            loaded.PrefabLoadedAction -= Apply;
-            if (_isDestroyed || !_renderer.IsAlive())
-                return;
-            if (loaded.prefab?.GetComponent<SpriteRenderer>()?.Sprite is { } sprite)
-                _renderer!.Sprite = sprite;
-        }
-        if (picture.hasPrefab)
-        {
-            Apply(picture);
-            return;
-        }
-        picture.PrefabLoadedAction += Apply;
-        picture.LoadPrefab(false);
-    }
+    private void ShowPicture(Lumvale.Game.Assets.AssetData picture) =>
+        ShowPictureWhenLoaded(
+            picture,
+            _renderer,
+            prefab => prefab.GetComponent<SpriteRenderer>()?.Sprite
+        );
 
     public override void FindEndPosition(float lo, float hi)
     {
@@ -77,18 +62,7 @@ public sealed class SimpleImageDropElement : BaseDropElement
         SetLayerAndOrder((int)CoreSortingLayers.UI, FlyingOrder);
     }
 
-    public override void OnCompleteMoveTween()
-    {
-        var flying = data?.isNeedFlyToPlacement ?? false;
-        Transform
-            .TweenMoveY(Transform.Position.Y + BounceHeight, BounceTime)
-            .SetEase(Ease.OutCubic)
-            .SetLoops(2, LoopType.Yoyo);
-        if (flying)
-            CollectItem();
-        else
-            base.OnCompleteMoveTween();
-    }
+    public override void OnCompleteMoveTween() => LandWithBounce();
 
     public override void CollectItem()
     {

@@ -50,26 +50,8 @@ public sealed class MiddlePanelUIMediator : CoreMediator
 
     protected override void UpdateEventListeners(bool needAttach)
     {
-        foreach (var (key, handler) in Listeners())
-        {
-            if (needAttach)
-                dispatcher.AddListener(key, handler);
-            else
-                dispatcher.RemoveListener(key, handler);
-        }
-        foreach (var member in Forwarded)
-        {
-            if (needAttach)
-                panelView.dispatcher.AddListener(EventKey.Of(member), ExternalDispatch);
-            else
-                panelView.dispatcher.RemoveListener(EventKey.Of(member), ExternalDispatch);
-        }
-    }
-
-    private static void WithBool(IocEvent evt, Action<bool> action)
-    {
-        if (evt.Data is bool value)
-            action(value);
+        dispatcher.UpdateListeners(needAttach, Listeners());
+        panelView.dispatcher.UpdateListeners(needAttach, Forwarded, ExternalDispatch);
     }
 
     protected override void InitRawView()

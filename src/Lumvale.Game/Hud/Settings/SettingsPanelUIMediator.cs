@@ -56,26 +56,8 @@ public sealed class SettingsPanelUIMediator : CoreMediator
 
     protected override void UpdateEventListeners(bool needAttach)
     {
-        foreach (var (key, handler) in Listeners())
-        {
-            if (needAttach)
-                dispatcher.AddListener(key, handler);
-            else
-                dispatcher.RemoveListener(key, handler);
-        }
-        foreach (var member in Forwarded)
-        {
-            if (needAttach)
-                settingsView.dispatcher.AddListener(EventKey.Of(member), ExternalDispatch);
-            else
-                settingsView.dispatcher.RemoveListener(EventKey.Of(member), ExternalDispatch);
-        }
-    }
-
-    private static void WithBool(IocEvent evt, Action<bool> action)
-    {
-        if (evt.Data is bool value)
-            action(value);
+        dispatcher.UpdateListeners(needAttach, Listeners());
+        settingsView.dispatcher.UpdateListeners(needAttach, Forwarded, ExternalDispatch);
     }
 
     // Only the settings record itself; any other payload is someone else's.

@@ -101,13 +101,7 @@ public sealed class TopPanelUIMediator : CoreMediator
             Care.VazaradosEvent.USE_VAZARADO_COMPLETE,
             OnCareToolDone
         );
-        foreach (var member in Forwarded)
-        {
-            if (needAttach)
-                panelView.dispatcher.AddListener(EventKey.Of(member), ExternalDispatch);
-            else
-                panelView.dispatcher.RemoveListener(EventKey.Of(member), ExternalDispatch);
-        }
+        panelView.dispatcher.UpdateListeners(needAttach, Forwarded, ExternalDispatch);
     }
 
     [Inject]

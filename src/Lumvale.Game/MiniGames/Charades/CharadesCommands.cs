@@ -48,6 +48,8 @@ public sealed class StartCharadesCommand : Command
             loaded.PrefabLoadedAction -= Loaded;
             if (loaded.prefab is not null)
                 aiBrain.StartCharades();
+            else
+                loaded.isNotUnloadedByMemoryLimit = false;
         }
         data.PrefabLoadedAction += Loaded;
         data.LoadPrefab(true);

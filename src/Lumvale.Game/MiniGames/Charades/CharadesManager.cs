@@ -74,7 +74,12 @@ public sealed class CharadesManager : AssetPetCustomizationComponent
     private void OnCancelCall() => _cancelCallback?.Invoke();
 
     /// <summary>Gives back the zoom and the interface the game took.</summary>
-    public void DestroyView()
+    public void DestroyView() => EnableAllInteraction();
+
+    /// <summary>
+    /// Undoes what the pet's brain took when the charades began, also for a figure that was never made.
+    /// </summary>
+    public static void EnableAllInteraction()
     {
         var dispatcher = ApplicationModel.applicationDispatcher;
         if (!AspectRatioUtil.IsRealMobile())

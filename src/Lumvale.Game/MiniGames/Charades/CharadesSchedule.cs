@@ -123,10 +123,8 @@ public sealed class CharadesSchedule(
         if (_manager is not null)
             _manager.DestroyView();
         else
-            ApplicationModel.applicationDispatcher?.Dispatch(
-                Lumvale.Ioc.EventKey.Of(ApplicationEvents.SWITCH_UI_AND_AI_BRAIN_STATE),
-                false
-            );
+            // The brain zoomed in and took the interface before the figure failed.
+            CharadesManager.EnableAllInteraction();
         if (_gameInstance is not null)
         {
             _gameInstance.data.isNotUnloadedByMemoryLimit = false;

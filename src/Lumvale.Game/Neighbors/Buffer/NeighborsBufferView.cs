@@ -403,11 +403,16 @@ public sealed class NeighborsBufferView : EventView
         icon.Node.SetActive(_trashVisibilityState);
     }
 
+    /// <summary>
+    /// The icon goes when the home it stands in is left or loaded anew. This view outlives the visit, so a
+    /// game still running there ends here and gives the home back.
+    /// </summary>
     public void RemoveActivityIcon()
     {
         if (_activityIcon.IsAlive())
             Node.Destroy(_activityIcon!.Node);
         _activityIcon = null;
+        CleanupActivityGames();
     }
 
     public void SwitchTrashVisibilityState(bool visible)
@@ -432,6 +437,10 @@ public sealed class NeighborsBufferView : EventView
     {
         RemoveAllTrash(false);
         RemoveActivityIcon();
+    }
+
+    private void CleanupActivityGames()
+    {
         _balloonsGameContainer?.Cleanup();
         _berriesGameContainer?.Cleanup();
         _bubbleGameContainer?.Cleanup();

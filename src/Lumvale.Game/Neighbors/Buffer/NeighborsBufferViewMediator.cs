@@ -49,13 +49,7 @@ public sealed class NeighborsBufferViewMediator : CoreMediator
             NeighborsActivityEvents.SWITCH_VISIBILITY,
             OnSwitchVisibility
         );
-        foreach (var member in Forwarded)
-        {
-            if (needAttach)
-                _buffer.dispatcher.AddListener(EventKey.Of(member), ExternalDispatch);
-            else
-                _buffer.dispatcher.RemoveListener(EventKey.Of(member), ExternalDispatch);
-        }
+        _buffer.dispatcher.UpdateListeners(needAttach, Forwarded, ExternalDispatch);
     }
 
     private void OnSpawnTrash(IocEvent evt)

@@ -93,13 +93,7 @@ public sealed class NeighborsPanelUIMediator : CoreMediator
         dispatcher.UpdateListener(needAttach, UserEvents.LEVEL_CHANGED, OnMyInfo);
         dispatcher.UpdateListener(needAttach, UserEvents.UPDATE_USER_NICKNAME, OnMyInfo);
         dispatcher.UpdateListener(needAttach, UserEvents.UPDATE_USER_NAME, OnMyInfo);
-        foreach (var member in Forwarded)
-        {
-            if (needAttach)
-                panelView.dispatcher.AddListener(EventKey.Of(member), ExternalDispatch);
-            else
-                panelView.dispatcher.RemoveListener(EventKey.Of(member), ExternalDispatch);
-        }
+        panelView.dispatcher.UpdateListeners(needAttach, Forwarded, ExternalDispatch);
     }
 
     private void OnInviteStates(IocEvent evt)

@@ -6,6 +6,9 @@ namespace Lumvale.Game.Net;
 /// <summary>Signs in and keeps the access token; in play it reconnects the session, else it starts the e-mail login again.</summary>
 public sealed class SignInStandaloneCommand : StandaloneExchangeCommand<SignInStandaloneCommand>
 {
+    /// <summary>What the form shows when the server gave no message of its own.</summary>
+    public const string SIGN_IN_FAILED_MESSAGE = "error";
+
     [Inject]
     public ApplicationService applicationService { get; set; } = null!;
 
@@ -30,8 +33,19 @@ public sealed class SignInStandaloneCommand : StandaloneExchangeCommand<SignInSt
 
     protected override void OnSuccess(string body)
     {
-        var reply = ReadRecord<SignInResponseData>(body);
-        _loginData.acessToken = reply?.token;
+        var token = ReadRecord<SignInResponseData>(body)?.token;
+        if (string.IsNullOrEmpty(token))
+        {
+            // Without a token the login chain would only open the form again, which this success then
+            // hides: the player would be left with nothing. The form reports it as a failed sign-in.
+            LumvaleLog.Error("SignInStandaloneCommand success without a token");
+            dispatcher.Dispatch(
+                StandaloneEmailLoginFormEvent.SIGN_IN_ERROR,
+                (SIGN_IN_FAILED_MESSAGE, _loginData)
+            );
+            return;
+        }
+        _loginData.acessToken = token;
         authentificationManager.SaveLoginData();
         // The token is never logged.
         LumvaleLog.Info("SignInStandaloneCommand Success");
@@ -55,7 +69,7 @@ public sealed class SignInStandaloneCommand : StandaloneExchangeCommand<SignInSt
         if (string.IsNullOrEmpty(message))
         {
             LumvaleLog.Error(UnreadableErrorLine(request));
-            message = "error";
+            message = SIGN_IN_FAILED_MESSAGE;
         }
         dispatcher.Dispatch(StandaloneEmailLoginFormEvent.SIGN_IN_ERROR, (message, _loginData));
     }

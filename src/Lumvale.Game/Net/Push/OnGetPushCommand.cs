@@ -231,7 +231,7 @@ public sealed class OnGetPushCommand : OnGetConfigsPushCommand
         if (push.userID == ApplicationInfo.userID)
             facebookManager.SetLongLivingToken(push.token);
         else
-            LumvaleLog.Info("OnGetPushCommand ApplyLongLivingToken wrong userID " + push.userID);
+            LumvaleLog.Error("OnGetPushCommand ApplyLongLivingToken wrong userID " + push.userID);
     }
 
     private static NeighborRequestPushDataStruct? ReadNeighbor(ResponseObject response)

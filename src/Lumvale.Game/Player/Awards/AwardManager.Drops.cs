@@ -43,6 +43,56 @@ public sealed partial class AwardManager
         }
     }
 
+    /// <summary>Bingo replay passes and booster credits are told in a message, the last such entry wins.</summary>
+    private void ShowResourceMessagePopup(Award award)
+    {
+        if (award.vo.apperanceType == AwardAppearanceType.SILENT)
+            return;
+        var (header, description) = ("", "");
+        foreach (var resource in award.vo.resources ?? [])
+        {
+            if (
+                resource.type
+                is not (
+                    ResourceType.CERTIFICATE_FOR_REPLAY_BINGO
+                    or ResourceType.MINI_BINGO_WIN_BOOSTER_CREDIT
+                )
+            )
+                continue;
+            var name =
+                Config
+                    .ApplicationConfigsModel.instance?.GetConfigByType<Resources.ResourcesConfig>(
+                        Config.ConfigType.RESOURCES
+                    )
+                    ?.resources?.Find(r => r.id == (uint)resource.type)
+                    ?.name
+                ?? "";
+            header = App.LocalizationUtil.GetStringByKey(
+                App.LocalizationKeys.RESOURCES_AWARD_MESSAGE_POPUP_HEADER
+            );
+            description = string.Format(
+                System.Globalization.CultureInfo.InvariantCulture,
+                App.LocalizationUtil.GetStringByKey(
+                    App.LocalizationKeys.RESOURCES_AWARD_MESSAGE_POPUP_DESC
+                ),
+                resource.count,
+                name
+            );
+        }
+        if (header.Length == 0 && description.Length == 0)
+            return;
+        _dispatcher?.Dispatch(
+            App.ApplicationEvents.SHOW_POPUP,
+            new UI.PopupEventData(
+                UI.PopupContentTypes.SIMPLE_MESSAGE_CONTENT,
+                UI.PopupQueueType.Popup
+            )
+            {
+                data = new UI.SimpleMessagePopupData(description, header, "", "", null, false),
+            }
+        );
+    }
+
     private void ShowCropDrops(Award award)
     {
         if (award.vo.apperanceType == AwardAppearanceType.ALL_ELEMENTS_IN_POPUP)

@@ -70,6 +70,7 @@ public sealed partial class AwardManager
             _userModel?.resources.TakeAward(award.vo);
             if (isShowBubble)
                 ShowResourceBubbles(award);
+            ShowResourceMessagePopup(award);
         }
         if (award.HasIngredients)
         {

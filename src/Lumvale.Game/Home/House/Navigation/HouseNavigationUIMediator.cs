@@ -61,13 +61,7 @@ public sealed class HouseNavigationUIMediator : CoreMediator
             Neighbors.NeighborPanelEvents.CELLPHONE_NEIGHBOR_PANEL_CLOSED,
             OnPhoneNeighborsBarClosed
         );
-        foreach (var member in Forwarded)
-        {
-            if (needAttach)
-                view.dispatcher.AddListener(EventKey.Of(member), ExternalDispatch);
-            else
-                view.dispatcher.RemoveListener(EventKey.Of(member), ExternalDispatch);
-        }
+        view.dispatcher.UpdateListeners(needAttach, Forwarded, ExternalDispatch);
     }
 
     private void OnBackgroundChange(IocEvent evt)

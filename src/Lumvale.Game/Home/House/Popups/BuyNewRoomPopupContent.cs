@@ -42,21 +42,32 @@ public sealed class BuyNewRoomPopupContent : BasePopupContent
         Localize(FindLabel("Description2"), LocalizationKeys.BUY_NEW_ROOM_POPUP_DESCRIPTION_2);
         if (_room is null)
             return;
-        var cash = _room.priceCash != 0;
-        ShowPrice("CashPrice", cash, _room.priceCash);
-        ShowPrice("CoinsPrice", !cash, _room.priceCoins);
-        var certificates =
-            _room.purchaseCertificateType >= (ResourceType)1
-            && (
-                _user?.resources.GetResourceData(_room.purchaseCertificateType)?.GetUserCount() ?? 0
-            ) >= 1;
-        Node.FindDescendant("CertificateOffer")?.SetActive(certificates);
+        ShowPrice("CashPrice", _room.priceCash);
+        ShowPrice("CoinsPrice", _room.priceCoins);
+        ShowCertificates();
     }
 
-    private void ShowPrice(string name, bool shown, uint amount)
+    // The certificate offer always shows; without a certificate kind or one in hand it is greyed with 0.
+    private void ShowCertificates()
+    {
+        var count = 0;
+        if (_room!.purchaseCertificateType >= (ResourceType)1)
+            count =
+                _user?.resources.GetResourceData(_room.purchaseCertificateType)?.GetUserCount()
+                ?? 0;
+        if (FindLabel("CertificateCount") is { } label)
+            label.Text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (
+            Node.FindDescendant("CertificateButton")?.GetComponent<Engine.UI.Button>() is { } button
+        )
+            button.Interactable = count > 0;
+    }
+
+    /// <summary>Coins and cash each show when the room asks for them.</summary>
+    private void ShowPrice(string name, uint amount)
     {
         var strip = Node.FindDescendant(name);
-        strip?.SetActive(shown);
+        strip?.SetActive(amount != 0);
         if (strip?.FindDescendant("Amount")?.GetComponent<Engine.UI.Label>() is { } label)
             label.Text = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }

@@ -43,7 +43,12 @@ internal static class RoomPopupTemplates
                     Kit.Column(
                         "CertificateOffer",
                         12,
-                        Kit.Icon("CertificateIcon", "certificate_room_purchase", OfferIcon),
+                        Kit.Row(
+                            "Certificates",
+                            8,
+                            Kit.Icon("CertificateIcon", "certificate_room_purchase", OfferIcon),
+                            Kit.Text("CertificateCount", "0", TextSize.Heading)
+                        ),
                         Kit.Button(
                             "CertificateButton",
                             ButtonStyle.Secondary,
