@@ -51,4 +51,23 @@ public sealed class KitTests
         screen.Frames(3);
         Assert.True(fit.IsBarShown);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void A_sliders_knob_stays_on_its_track_at_either_end(float value)
+    {
+        using var screen = new UiScreen();
+        var slider = Kit.Slider("Slider", value);
+        var percent = Kit.Text("Value", "100%", TextSize.Heading);
+        Kit.Row("Row", 20, slider, percent).SetParent(screen.Canvas.Node, false);
+        screen.Frames(3);
+
+        var track = RectTransformUtility.ScreenRect(slider.Rect());
+        var knob = RectTransformUtility.ScreenRect(slider.FindDescendant("Knob")!.Rect());
+        var text = RectTransformUtility.ScreenRect(percent.Rect());
+        Assert.InRange(knob.XMin, track.XMin - 0.5f, track.XMax);
+        Assert.InRange(knob.XMax, track.XMin, track.XMax + 0.5f);
+        Assert.True(knob.XMax < text.XMin, "the knob runs into the text beside it");
+    }
 }

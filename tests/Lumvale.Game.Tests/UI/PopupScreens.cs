@@ -150,6 +150,28 @@ public sealed class PopupScreens
         notice.ShowDisconnectButton();
         stage.Screen.Wait(0.5);
         stage.Screen.Screenshot("overlay-disconnect");
+        notice.HideDisconnectPopup();
+        stage.Screen.Wait(0.5);
+        notice.ShowErrorContent("Your session has ended. Please start the game again.");
+        stage.Screen.Screenshot("overlay-error");
+        Node.Destroy(notice.Node);
+
+        var links = stage.Screen.Show(NotificationView.Path).GetComponent<NotificationView>()!;
+        links.InitView();
+        links.ShowFirstLinkPopup();
+        stage.Screen.Screenshot("overlay-link-first");
+        links._linkFirstPopup!.OnNo();
+        stage.Screen.Screenshot("overlay-link-later");
+        links._linkThirdPopup!.OnBack();
+        links._linkFirstPopup.OnYes();
+        stage.Screen.Screenshot("overlay-link-second");
+        Node.Destroy(links.Node);
+
+        var update = stage.Screen.Show(
+            Game.App.CheckMobileMandatoryUpdateCommand.UPDATE_CANVAS_RESOURCE
+        );
+        stage.Screen.Screenshot("overlay-store-update");
+        Node.Destroy(update);
         Assert.Empty(stage.Errors);
     }
 }

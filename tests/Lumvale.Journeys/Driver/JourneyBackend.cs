@@ -91,6 +91,10 @@ public sealed class JourneyBackend : IDisposable
     public long Coins(long accountId) =>
         Number("SELECT coins FROM players WHERE account_id = $a", ("$a", accountId));
 
+    /// <summary>The account's blue tickets as the server holds them.</summary>
+    public long BlueTickets(long accountId) =>
+        Number("SELECT tickets FROM players WHERE account_id = $a", ("$a", accountId));
+
     /// <summary>The account's experience as the server holds it.</summary>
     public long Experience(long accountId) =>
         Number("SELECT xp FROM players WHERE account_id = $a", ("$a", accountId));

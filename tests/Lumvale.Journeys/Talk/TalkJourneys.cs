@@ -11,6 +11,7 @@ public class TalkJourneys
 {
     private const uint FreeMessages = 7101;
     private const uint Duckling = 2804;
+    private const string SuperNeighborsIcon = "SuperNeighborsIcon";
 
     [Fact]
     public void A_refused_start_gives_the_interface_back_and_the_next_try_opens_the_chat() =>
@@ -75,6 +76,10 @@ public class TalkJourneys
                 );
                 game.Wait(3);
                 Assert.Equal(20, Count(FreeMessages));
+                game.WaitForServer(
+                    () => game.Exists(SuperNeighborsIcon),
+                    "the super neighbours offer's icon"
+                );
 
                 OpenChat(game);
                 game.WaitForServer(() => game.Exists("AIConversationView"), "the chat screen", 60);
@@ -85,6 +90,7 @@ public class TalkJourneys
                 );
                 game.Wait(1);
                 game.Screenshot("talk-greeting");
+                Assert.False(game.Exists(SuperNeighborsIcon), "the icon stands over the chat");
 
                 Say(game, bubble, "my name is Ann", "Ann! What a lovely name");
                 Assert.Equal(19, Count(FreeMessages));
@@ -161,6 +167,7 @@ public class TalkJourneys
                 game.Click(game.Find("UserInput").FindDescendant("CloseButton")!);
                 game.WaitUntil(() => !game.Exists("AIConversationView"), 20, "the chat to close");
                 Assert.Equal(AIConversationState.INACTIVE, AIConversationModel.conversationState);
+                game.WaitUntil(() => game.Exists(SuperNeighborsIcon), 5, "the icon back");
                 game.Wait(1);
                 game.Screenshot("talk-closed");
             }

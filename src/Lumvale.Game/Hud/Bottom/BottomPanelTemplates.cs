@@ -111,7 +111,7 @@ public static class BottomPanelTemplates
         Place(superNeighbors, new(ButtonSize, ButtonSize), new(SwitcherX, BackHeight + BarY));
         superNeighbors.SetActive(false);
 
-        view._hoqCounter = QuestCounter(root);
+        view._hiddenObjectQuestCounter = QuestCounter(root);
         view._buttonsPanel = buttons;
         view._switcherZoom = zoom;
         view._logo = logo;

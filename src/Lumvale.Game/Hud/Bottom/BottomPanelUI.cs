@@ -56,7 +56,7 @@ public sealed class BottomPanelUI : EventView
     public Node? _switcherZoom { get; set; }
     public Node? _logo { get; set; }
     public Node? _superNeighborsIcon { get; set; }
-    public MiniGames.HiddenObjects.HiddenObjectQuestCounter? _hoqCounter { get; set; }
+    public MiniGames.HiddenObjects.HiddenObjectQuestCounter? _hiddenObjectQuestCounter { get; set; }
 
     private Dictionary<BottomPanelUINames, Node?> _uiItemsList = [];
     private RectTransform? _background;
@@ -92,10 +92,10 @@ public sealed class BottomPanelUI : EventView
             HudWiring.OnClick(_switcherZoom, _buttonsPanel.OnSwitcherZoomClick);
         }
         HudWiring.OnClick(_switcherZoom, OnZoomClick);
-        if (_hoqCounter is not null && hoqModel is not null)
+        if (_hiddenObjectQuestCounter is not null && hoqModel is not null)
         {
-            _hoqCounter.Initialize(hoqModel);
-            _hoqCounter.UpdateCounterVisibility(false);
+            _hiddenObjectQuestCounter.Initialize(hoqModel);
+            _hiddenObjectQuestCounter.UpdateCounterVisibility(false);
         }
     }
 
@@ -148,7 +148,7 @@ public sealed class BottomPanelUI : EventView
                 );
         }
         TryToHideLogo();
-        _hoqCounter?.UpdateCounterVisibility(false);
+        _hiddenObjectQuestCounter?.UpdateCounterVisibility(false);
     }
 
     public void UpdateSwitcherZoom(bool shown) => _buttonsPanel?.SetSwitcherZoomVisible(shown);
@@ -254,17 +254,32 @@ public sealed class BottomPanelUI : EventView
                 Lumvale.Game.Tutorial.TutorialGroups.CLOSET,
                 Lumvale.Game.Tutorial.TutorialSteps.CLOSET_ASSET_CELLPHONE_UNZOOM
             );
-        _hoqCounter?.ReactToZoomClick();
+        _hiddenObjectQuestCounter?.ReactToZoomClick();
     }
 
     public void ShowHiddenObjectQuestCounter(MiniGames.HiddenObjects.HiddenObjectQuestItem quest) =>
-        _hoqCounter?.EnableCounterForQuest(quest);
+        _hiddenObjectQuestCounter?.EnableCounterForQuest(quest);
 
     /// <summary>The activity games hide the counter while they run; only a followed quest shows again.</summary>
     public void SwitchHOQCounterVisibility(bool visible)
     {
-        if (_hoqCounter?.IsQuestActive() == true)
-            _hoqCounter.UpdateCounterVisibility(visible);
+        if (_hiddenObjectQuestCounter?.IsQuestActive() == true)
+            _hiddenObjectQuestCounter.UpdateCounterVisibility(visible);
+    }
+
+    /// <summary>
+    /// The super-neighbours icon stands in the room like the other panels' buttons, on a canvas above the
+    /// screens that take the room over (the chat with the pet, a mini game): it leaves with the panels and
+    /// comes back only where the offer shows it.
+    /// </summary>
+    public void SwitchSuperNeighborsIconVisibility(bool panelsShown)
+    {
+        if (!panelsShown)
+        {
+            _superNeighborsIcon?.SetActive(false);
+            return;
+        }
+        Lumvale.Game.Neighbors.SuperNeighbors.SuperNeighborsManager.instance?.SwitchContext();
     }
 
     public void SwitchLogoVisibility() => _logo?.SetActive(false);

@@ -1,6 +1,7 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Storage;
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Hud;
@@ -33,6 +34,10 @@ public sealed class BottomPanelUIMediator : CoreMediator
                 e => WithBool(e, panelView.UpdateVisibleStorage)
             ),
             (EventKey.Of(NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA), _ => panelView.TryToHideLogo()),
+            (
+                EventKey.Of(CrossContextUIEvents.SWITCH_PANEL_VISIBILITY),
+                e => WithBool(e, panelView.SwitchSuperNeighborsIconVisibility)
+            ),
             (
                 EventKey.Of(BottomPanelEvents.SHOW_HIDDEN_OBJECT_QUEST_COUNTER),
                 e =>

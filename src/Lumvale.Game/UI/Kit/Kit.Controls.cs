@@ -10,6 +10,7 @@ public static partial class Kit
     private const float ToggleWidth = 96;
     private const float ToggleHeight = 52;
     private const float SliderWidth = 320;
+    private const float SliderKnobSize = 44;
     private const float BarHeight = 34;
     private const float FieldHeight = 68;
 
@@ -152,12 +153,16 @@ public static partial class Kit
         var handleArea = Box("HandleArea");
         handleArea.SetParent(node, false);
         handleArea.Rect().Stretch();
+        // The knob's centre runs half a knob in from each end, so at either end it stays on the track and
+        // clear of whatever stands beside the slider.
+        handleArea.Rect().OffsetMin = new Vector2(SliderKnobSize / 2, 0);
+        handleArea.Rect().OffsetMax = new Vector2(-SliderKnobSize / 2, 0);
         var knob = Box("Knob");
         knob.SetParent(handleArea, false);
         var knobImage = knob.AddComponent<Image>();
         knobImage.Sprite = Theme.Control("slider.knob");
         knobImage.PreserveAspect = true;
-        knob.Rect().SizeDelta = new Vector2(44, 44);
+        knob.Rect().SizeDelta = new Vector2(SliderKnobSize, SliderKnobSize);
         var slider = node.AddComponent<Engine.UI.Slider>();
         slider.FillRect = fill.Rect();
         slider.HandleRect = knob.Rect();
