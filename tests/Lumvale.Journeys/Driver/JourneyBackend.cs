@@ -91,6 +91,10 @@ public sealed class JourneyBackend : IDisposable
     public long Coins(long accountId) =>
         Number("SELECT coins FROM players WHERE account_id = $a", ("$a", accountId));
 
+    /// <summary>The account's blue tickets as the server holds them.</summary>
+    public long BlueTickets(long accountId) =>
+        Number("SELECT tickets FROM players WHERE account_id = $a", ("$a", accountId));
+
     /// <summary>The account's experience as the server holds it.</summary>
     public long Experience(long accountId) =>
         Number("SELECT xp FROM players WHERE account_id = $a", ("$a", accountId));
@@ -595,6 +599,10 @@ public sealed class JourneyBackend : IDisposable
             receivers.Add(reader.GetInt64(0));
         return receivers;
     }
+
+    /// <summary>How many times the player has reported a conversation with the pet.</summary>
+    public long TalkReports(long accountId) =>
+        Number("SELECT reports FROM talk_memory WHERE account_id = $a", ("$a", accountId));
 
     /// <summary>Whether the account has joined the add-me pool on the server.</summary>
     public bool IsInAddMePool(long accountId) =>

@@ -20,6 +20,10 @@ public class EconomyJourneys
     private const uint RugPrice = 150;
     private const ushort BuyAssetAction = 29;
 
+    // In "Bubble Bath" (shop 5): the towel rack for 3 blue tickets; a new player holds 5.
+    private const uint TowelRack = 2404;
+    private const uint RackTickets = 3;
+
     // In "Sweet Dreams" (shop 3): 12 cash, whose experience reaches level 2 and its award (5 cash, 100 coins).
     private const uint CashCushion = 2105;
     private const uint LevelCash = 5;
@@ -103,6 +107,61 @@ public class EconomyJourneys
                 Assert.Equal(coins - RugPrice, UserModel.instance!.GetCoins());
                 Assert.Equal((long)(coins - RugPrice), game.Backend.Coins(me));
                 Assert.Equal(1, ShopJourneys.StorageCount(game, OvalRug));
+            }
+        );
+
+    [Fact]
+    public void A_towel_rack_is_paid_in_blue_tickets_and_one_the_tickets_no_longer_cover_costs_nothing() =>
+        Play.As(
+            Accounts.NewGuest,
+            "economy-tickets",
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
+                var me = ApplicationInfo.userID;
+                ShopJourneys.GoToShop(game, 5);
+                var rack = ShopJourneys.WaitForShopItem(game, TowelRack);
+                var tickets = UserModel.instance!.GetBlueTickets();
+                var coins = UserModel.instance!.GetCoins();
+                Assert.True(tickets is >= RackTickets and < 2 * RackTickets);
+
+                game.ClickAt(ShopJourneys.PointOn(game, rack));
+                ShopJourneys.WaitForBuyPopup(game);
+                Assert.True(ShowsText(BuyPopup(game).Node, RackTickets.ToString()));
+                game.Screenshot("economy-tickets-buy");
+                game.Click(BuyPopup(game).Node.FindDescendant("BuyButton")!);
+                game.WaitForServer(
+                    () => ShopJourneys.StorageCount(game, TowelRack) == 1,
+                    "the rack in the storage"
+                );
+                game.WaitUntil(
+                    () => UserModel.instance!.GetBlueTickets() == tickets - RackTickets,
+                    10,
+                    "the tickets taken"
+                );
+                Assert.Equal((long)(tickets - RackTickets), game.Backend.BlueTickets(me));
+                Assert.Equal(coins, UserModel.instance!.GetCoins());
+                tickets -= RackTickets;
+
+                // Too few tickets for a second: the popup says which money is short, and nothing is sent.
+                game.ClickAt(ShopJourneys.PointOn(game, rack));
+                ShopJourneys.WaitForBuyPopup(game);
+                game.Click(BuyPopup(game).Node.FindDescendant("BuyButton")!);
+                WaitForShown(game, PopupContentTypes.NO_MONEY_POPUP_CONTENT, "the no-money popup");
+                var poor = game.Find(PopupContentTypes.NO_MONEY_POPUP_CONTENT)
+                    .GetComponentInChildren<NoMoneyPopupContent>()!;
+                Assert.True(poor.IsBlueTicketsMode);
+                game.Screenshot("economy-tickets-short");
+                game.ClosePopup(BasePopup.AllShown().Last());
+
+                // Closing it brings the buy popup back for one, still at no cost.
+                ShopJourneys.WaitForBuyPopup(game);
+                Assert.Equal(1u, BuyPopup(game).Quantity);
+                game.ClosePopup(BasePopup.AllShown().Last());
+                game.Wait(1);
+                Assert.Equal(tickets, UserModel.instance!.GetBlueTickets());
+                Assert.Equal((long)tickets, game.Backend.BlueTickets(me));
+                Assert.Equal(1, ShopJourneys.StorageCount(game, TowelRack));
             }
         );
 

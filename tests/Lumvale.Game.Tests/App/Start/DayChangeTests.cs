@@ -1,6 +1,10 @@
+using Lumvale.Engine.Platform;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
+using Lumvale.Game.Fashion;
+using Lumvale.Game.Neighbors;
 using Lumvale.Game.Net;
+using Lumvale.Game.Player;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
@@ -10,6 +14,8 @@ public sealed class DayChangeTests : RootContextFixture
 {
     private readonly Node _serviceNode = new(ApplicationService.ObjectName);
     private readonly List<PopupEventData> _popups = [];
+    private readonly GeneralNeighborsModel _neighbors = new();
+    private readonly EnvironmentType _savedEnvironment = ApplicationInfo.currentEnvironment;
 
     public DayChangeTests()
     {
@@ -23,6 +29,64 @@ public sealed class DayChangeTests : RootContextFixture
             evt => _popups.Add((PopupEventData)evt.Data!)
         );
         Hear(ApplicationInitEvent.RE_INIT_APPLICATION_BY_CLICK);
+        Root.CommandBinder.Bind(ApplicationEvents.FCD_CHANGE).To<OnFCDChangeCommand>();
+        Hear(
+            ApplicationEvents.RELOAD_GAME_AFTER_CHANGE_FCD,
+            ApplicationEvents.MAKE_RECONNECT_TO_API
+        );
+        Hear(UserEvents.GET_USER_LIMITS);
+        Hear(FashionistaPetEvent.UPDATE_VOTING_LIMIT);
+    }
+
+    [Theory]
+    [InlineData(false, NeighborActivityStatusFlag.NOT_COMPLETED, false)]
+    [InlineData(true, NeighborActivityStatusFlag.NOT_COMPLETED, true)]
+    [InlineData(false, NeighborActivityStatusFlag.ACTIVITY_COMPLETED, true)]
+    [InlineData(false, NeighborActivityStatusFlag.FULL_TRASH_CLEAN, true)]
+    public void A_day_change_reloads_after_neighbour_play_and_otherwise_reconnects_then_asks_for_the_limits(
+        bool visited,
+        NeighborActivityStatusFlag played,
+        bool reloads
+    )
+    {
+        _neighbors.AddNeighbor(new NeighborModel { userID = 9, activityStatus = played });
+        if (visited)
+            _neighbors.visitedNeighbors = [9];
+
+        Dispatcher.Dispatch(ApplicationEvents.FCD_CHANGE);
+        Loop.Tick(4.5);
+        Assert.Equal(0, Heard(ApplicationEvents.RELOAD_GAME_AFTER_CHANGE_FCD));
+        Assert.Equal(0, Heard(ApplicationEvents.MAKE_RECONNECT_TO_API));
+        Assert.True(
+            RunUntil(() =>
+                Heard(ApplicationEvents.RELOAD_GAME_AFTER_CHANGE_FCD)
+                    + Heard(ApplicationEvents.MAKE_RECONNECT_TO_API)
+                > 0
+            )
+        );
+        Assert.Equal(reloads ? 1 : 0, Heard(ApplicationEvents.RELOAD_GAME_AFTER_CHANGE_FCD));
+        Assert.Equal(reloads ? 0 : 1, Heard(ApplicationEvents.MAKE_RECONNECT_TO_API));
+
+        // The daily limits are asked for once the new session has had its time, never after a reload.
+        Assert.Equal(0, Heard(UserEvents.GET_USER_LIMITS));
+        for (var i = 0; i < 30; i++)
+            Loop.Tick(0.25);
+        Assert.Equal(reloads ? 0 : 1, Heard(UserEvents.GET_USER_LIMITS));
+        Assert.Equal(reloads ? 0 : 1, Heard(FashionistaPetEvent.UPDATE_VOTING_LIMIT));
+    }
+
+    [Fact]
+    public void The_live_game_opens_its_page_at_midnight_and_keeps_its_session()
+    {
+        ApplicationInfo.SetCurrentEnvironment(EnvironmentType.LIVE);
+        Root.CommandBinder.Bind(ApplicationEvents.MAKE_RECONNECT_TO_API)
+            .To<MakeReconnectToAPICommand>();
+
+        Dispatcher.Dispatch(ApplicationEvents.MAKE_RECONNECT_TO_API);
+
+        var opened = Assert.Single(((HeadlessHost)Loop.Host!).Browser.Opened);
+        Assert.Equal(new Uri(MakeReconnectToAPICommand.GAME_PAGE_URL), opened);
+        Assert.False(ApplicationService.absolutelyClosetConnection);
     }
 
     [Fact]
@@ -56,6 +120,8 @@ public sealed class DayChangeTests : RootContextFixture
 
     public override void Dispose()
     {
+        _neighbors.DestroyModel();
+        ApplicationInfo.SetCurrentEnvironment(_savedEnvironment);
         new ApplicationModel().SetupCurrentGeneralContext(GeneralGameContexts.NONE);
         Root.InjectionBinder.GetInstance<ApplicationModel>().isApplicationWantToReload = false;
         ApplicationInfo.sessionEndType = SessionEndType.CLOSE_PAGE_OR_APP;
