@@ -188,6 +188,15 @@ public sealed class PetRigTests
         );
     }
 
+    [Theory]
+    [InlineData("shirt", "jacket")]
+    [InlineData("shirt_collar", "necklace")]
+    [InlineData("jacket_collar", "necklace")]
+    [InlineData("necklace", "cloak_collar")]
+    [InlineData("pants", "shirt")]
+    public void A_piece_worn_over_another_draws_over_it(string under, string over) =>
+        Assert.True(Data.FindSlotIndex(under) < Data.FindSlotIndex(over), $"{over} under {under}");
+
     [Fact]
     public void The_controller_is_sound_and_names_its_states_after_the_ai_states()
     {

@@ -9,6 +9,7 @@ namespace Lumvale.Journeys.Driver;
 public sealed partial class Journey
 {
     private const int DragSteps = 8;
+    private const int HoldFrames = 30;
 
     /// <summary>Clicks the middle of the named element, which must be on screen and on top there.</summary>
     public void Click(string name) => ClickAt(ReachablePoint(Find(name)));
@@ -50,6 +51,27 @@ public sealed partial class Journey
             Host.Input.MouseMoved(Vector2.Lerp(from, to, step / (float)DragSteps));
             Frames();
         }
+        Host.Input.MouseButton(0, down: false);
+        Frames();
+    }
+
+    /// <summary>
+    /// Drags as <see cref="DragBetween"/> does, then keeps the pointer still before letting go, so a room
+    /// stops where it was let go instead of gliding on.
+    /// </summary>
+    public void DragAndHold(Vector2 from, Vector2 to)
+    {
+        RequireOnScreen(from, "the drag's start");
+        RequireOnScreen(to, "the drag's end");
+        Host.Input.MouseMoved(from);
+        Host.Input.MouseButton(0, down: true);
+        Frames();
+        for (var step = 1; step <= DragSteps; step++)
+        {
+            Host.Input.MouseMoved(Vector2.Lerp(from, to, step / (float)DragSteps));
+            Frames();
+        }
+        Frames(HoldFrames);
         Host.Input.MouseButton(0, down: false);
         Frames();
     }

@@ -16,6 +16,9 @@ public sealed class BoutiqueJourneys
     private const uint SkyShirt = 3001;
     private const uint HoneyJacket = 7937;
     private const uint RoseDye = 8304;
+    private const uint HoneyBangle = 8454;
+    private const uint StarCloak = 8458;
+    private const uint LeafCloak = 8460;
 
     [Fact]
     public void The_boutique_shows_its_loose_clothes_and_the_buy_popup_pictures_what_is_bought() =>
@@ -77,6 +80,76 @@ public sealed class BoutiqueJourneys
                 );
             }
         );
+
+    [Fact]
+    public void Small_pieces_stand_on_shelves_and_the_far_rail_is_reached_and_bought_from() =>
+        Play.As(
+            Accounts.NewGuest,
+            "shop-boutique-shelves",
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
+                ShopJourneys.OpenWorldMenu(game);
+                game.Click(WorldMenuContent.DEPARTMENT_BUTTON_PREFIX + "Fashion");
+                // A bangle is shown larger on its shelf, and a tap on it buys the bangle, not the shelf.
+                var bangle = ShopJourneys.WaitForShopItem(game, HoneyBangle);
+                Assert.True(bangle.view!.Transform.LocalScale.X > 1.5f);
+                game.Wait(0.5);
+                game.Screenshot("shop-boutique-shelves");
+                game.ClickAt(ShopJourneys.PointOn(game, bangle));
+                ShopJourneys.WaitForBuyPopup(game);
+                game.Click("BuyButton");
+                game.WaitForServer(
+                    () => game.Backend.CountItems(ApplicationInfo.userID, HoneyBangle) == 1,
+                    "the honey bangle bought"
+                );
+                game.WaitUntil(
+                    () => !game.Exists(PopupContentTypes.BUY_THIS_ITEM_CONTENT),
+                    5,
+                    "the buy popup to close"
+                );
+                game.Wait(BasePopup.SHOW_TIME + 0.5);
+
+                // The second rail, past the dyes, reaches to the room's far end.
+                ScrollTo(game, 30);
+                game.Screenshot("shop-boutique-second-rail");
+                ScrollTo(game, 41);
+                ShopJourneys.WaitForShopItem(game, StarCloak);
+                var cloak = ShopJourneys.WaitForShopItem(game, LeafCloak);
+                game.Wait(0.5);
+                game.Screenshot("shop-boutique-far-rail");
+                game.ClickAt(ShopJourneys.PointOn(game, cloak));
+                ShopJourneys.WaitForBuyPopup(game);
+                game.Click("BuyButton");
+                game.WaitForServer(
+                    () => game.Backend.CountItems(ApplicationInfo.userID, LeafCloak) == 1,
+                    "the leafy cloak bought"
+                );
+            }
+        );
+
+    // Drags the room, each drag held still before it ends, until the camera looks at this point.
+    private static void ScrollTo(Journey game, float x)
+    {
+        var camera = Camera.Main!;
+        var y = game.Height * 0.8f;
+        for (var tries = 0; tries < 12; tries++)
+        {
+            var at = camera.WorldToScreen(new Vector3(x, camera.Transform.Position.Y, 0)).X;
+            if (MathF.Abs(at - game.Width / 2f) < game.Width * 0.1f)
+            {
+                game.Wait(1);
+                return;
+            }
+            var step = Math.Clamp(game.Width / 2f - at, -game.Width * 0.4f, game.Width * 0.4f);
+            game.DragAndHold(
+                new Vector2(game.Width / 2f, y),
+                new Vector2(game.Width / 2f + step, y)
+            );
+            game.Wait(1);
+        }
+        throw game.Fail($"the room never scrolled to {x}");
+    }
 
     private static AssetPreview? Preview(Journey game) =>
         game.Find(PopupContentTypes.BUY_THIS_ITEM_CONTENT).GetComponentInChildren<AssetPreview>();

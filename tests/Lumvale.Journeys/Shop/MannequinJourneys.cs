@@ -69,7 +69,8 @@ public class MannequinJourneys
             }
         );
 
-    // Drags the room from its wall until the node is well inside the screen.
+    // Drags the room from its floor until the node is well inside the screen; each drag is held still
+    // before it ends, so a long room does not glide past the node.
     internal static void ScrollUntilSeen(Journey game, Node node)
     {
         var camera = Camera.Main!;
@@ -81,7 +82,7 @@ public class MannequinJourneys
                 return;
             var y = game.Host.Screen.Height * 0.8f;
             var step = Math.Clamp(width / 2f - at.X, -width * 0.4f, width * 0.4f);
-            game.DragBetween(new Vector2(width / 2f, y), new Vector2(width / 2f + step, y));
+            game.DragAndHold(new Vector2(width / 2f, y), new Vector2(width / 2f + step, y));
             game.Wait(1.5);
         }
         throw game.Fail("the node never came into view: " + node.Name);

@@ -325,3 +325,27 @@ svg('bob_wig/wig_1', 180, 150,
     + line('M-30 -30 Q-30 -44 -26 -52 M30 -30 Q30 -44 26 -52', 3, PLUM, 0.45))
 svg('bob_wig/wig_3', 190, 170,
     form('M-94 -48 Q-95 -84 0 -84 Q95 -84 94 -48 L92 40 Q60 52 0 50 Q-60 52 -92 40 Z', s, P['lilac-shade'], dx=-3, dy=-4))
+
+# The boutique's wall shelf, a display for the small pieces (bracelets, beards, pendants, specs): a walnut
+# plank on two scrolled brackets with its shadow on the wall. Its top is 14 px below the drawing's top.
+c, s = col('walnut')
+svg('../furniture/boutique/wall_shelf', 240, 84,
+    f'<path d="M-104 -10 H104 Q100 4 80 6 H-80 Q-100 4 -104 -10 Z" fill="{PLUM}" fill-opacity="0.16"/>'
+    + form('M-82 -14 H-58 Q-58 6 -70 20 Q-76 26 -82 22 Q-88 16 -82 8 Z', c, s, dx=-2, dy=-2, sw=3)
+    + form('M82 -14 H58 Q58 6 70 20 Q76 26 82 22 Q88 16 82 8 Z', c, s, dx=-2, dy=-2, sw=3)
+    + form('M-112 -28 Q-114 -36 -104 -36 H104 Q114 -36 112 -28 L110 -18 Q108 -12 100 -12 H-100 Q-108 -12 -110 -18 Z', c, s, dx=-3, dy=-3)
+    + line('M-100 -30 H-20 M10 -30 H60', 3, P['cream'], 0.7)
+    + f'<circle cx="-70" cy="-2" r="3" fill="{P["walnut-shade"]}"/><circle cx="70" cy="-2" r="3" fill="{P["walnut-shade"]}"/>')
+
+# A head form on a post, for the boutique's beards and wigs: a piece that belongs on a face reads as one
+# only on a head. Its foot is 5 px above the drawing's bottom; the head's middle is 140 px above the foot.
+pc, ps = col('parchment')
+wc, ws = col('walnut')
+svg('../furniture/boutique/head_stand', 170, 230,
+    f'<ellipse cx="4" cy="106" rx="50" ry="8" fill="{PLUM}" fill-opacity="0.22"/>'
+    + form('M-44 96 Q-46 84 -30 82 H30 Q46 84 44 96 Q44 106 30 106 H-30 Q-44 106 -44 96 Z', wc, ws, dx=-2, dy=-2, sw=3)
+    + form('M-10 84 L-12 40 H12 L10 84 Z', wc, ws, dx=-2, dy=-2, sw=3)
+    + form('M-26 44 Q-30 28 -18 22 H18 Q30 28 26 44 Q0 50 -26 44 Z', pc, ps, dx=-2, dy=-2, sw=3)
+    + form('M0 -98 Q72 -98 74 -32 Q74 26 0 30 Q-74 26 -74 -32 Q-72 -98 0 -98 Z', pc, ps)
+    + f'<ellipse cx="-30" cy="-64" rx="16" ry="10" fill="{SNOW}" fill-opacity="0.5"/>'
+    + line('M-10 -8 Q0 -4 10 -8', 3, PLUM, 0.35))
