@@ -53,4 +53,34 @@ public sealed class AIConversationAwardHelperTests : EngineFixture
 
         Assert.Empty(_errors);
     }
+
+    [Fact]
+    public void The_award_fades_in_on_its_way_to_the_centre_and_out_into_the_storage()
+    {
+        var screen = new Node("Screen");
+        var helper = screen.AddComponent<AIConversationAwardHelper>();
+        var preview = UiNode.Create("Preview", screen);
+        var gift = preview.AddComponent<Image>();
+        helper._awardPreview = preview.GetComponent<RectTransform>();
+        helper._fakeStoragePanelObject = UiNode
+            .Create("FakeStoragePanel", screen)
+            .GetComponent<RectTransform>();
+        helper._fakeStorageIconObject = UiNode
+            .Create("StorageIcon", helper._fakeStoragePanelObject!.Node)
+            .GetComponent<RectTransform>();
+        helper.Initialize(new EventDispatcher(), new UserModel());
+        helper.GiveAwardToPlayer(new SummaryAwardResponseStruct { assets = [2001] }, null);
+
+        Loop.Tick(1 / 60.0);
+        Loop.Tick(1 / 60.0);
+        Assert.InRange(gift.Color.A, 0, 0.5f);
+        Assert.True(RunUntil(() => helper.isWaitingInCentre, 40));
+        Assert.Equal(1, gift.Color.A);
+
+        // It leaves faded out while the storage icon still bounces for it.
+        helper.AwardClickHandler();
+        Assert.True(RunUntil(() => !preview.ActiveSelf, 120));
+        Assert.Equal(0, gift.Color.A);
+        Assert.Empty(_errors);
+    }
 }

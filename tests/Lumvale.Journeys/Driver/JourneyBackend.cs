@@ -600,6 +600,10 @@ public sealed class JourneyBackend : IDisposable
         return receivers;
     }
 
+    /// <summary>How many times the player has reported a conversation with the pet.</summary>
+    public long TalkReports(long accountId) =>
+        Number("SELECT reports FROM talk_memory WHERE account_id = $a", ("$a", accountId));
+
     /// <summary>Whether the account has joined the add-me pool on the server.</summary>
     public bool IsInAddMePool(long accountId) =>
         Number("SELECT COUNT(*) FROM add_me_pool WHERE account_id = $a", ("$a", accountId)) > 0;

@@ -154,6 +154,13 @@ public sealed class EatingJourneys
                 );
                 game.Wait(0.5);
                 game.Screenshot("eat-lolly-storage-preview");
+                // The day's narrator stands in the same corner: it must not lie over the panel's buttons.
+                var narrator = Node.FindObjectsOfType<FCDReminderNarrator>().FirstOrDefault();
+                if (narrator is not null)
+                    Assert.True(
+                        narrator.coveredByPopup && !narrator.Node.Find("Bubble")!.ActiveSelf,
+                        "the day's narrator covers the item's panel"
+                    );
                 game.Click(StorageAssetPreviewPanel.FEED_BUTTON);
                 game.WaitUntil(
                     () => Schedule(pet) is PetEatingSchedule,
@@ -172,6 +179,12 @@ public sealed class EatingJourneys
                     "the lolly gone from the server"
                 );
                 game.WaitUntil(() => !game.Exists(icon), 5, "the lolly gone from the storage");
+                if (narrator.IsAlive() && !StorageControlUIView.instance!.assetPreview!.isShown)
+                    game.WaitUntil(
+                        () => !narrator!.coveredByPopup && narrator.Node.Find("Bubble")!.ActiveSelf,
+                        2,
+                        "the narrator back once the panel closed"
+                    );
             }
         );
 

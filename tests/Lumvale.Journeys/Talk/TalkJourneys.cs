@@ -142,6 +142,27 @@ public class TalkJourneys
                 );
                 Assert.Equal([2u], UserFacing(game).currentActiveSpiceIDs!);
 
+                // The player reports the pet's answers as slow and out of place.
+                game.Click("ReportButton");
+                game.WaitUntil(() => game.Exists("AIConversationReportContent"), 10, "the report");
+                game.Wait(1);
+                game.Screenshot("talk-report");
+                var send = game.Find("SendButton").GetComponent<Lumvale.Engine.UI.Button>()!;
+                Assert.False(send.Interactable, "a report without a reason can be sent");
+                game.Click(game.Find("Reason2").FindDescendant("Mark")!);
+                game.Click(game.Find("Reason4").FindDescendant("Mark")!);
+                game.Click("SendButton");
+                game.WaitUntil(
+                    () => !game.Exists("AIConversationReportContent"),
+                    10,
+                    "the report to close"
+                );
+                game.WaitForServer(
+                    () => game.Backend.TalkReports(ApplicationInfo.userID) == 1,
+                    "the report on the server"
+                );
+                Assert.False(UserFacing(game).isTimeoutPaused, "the silence timer stays paused");
+
                 game.Click(game.Find("HeartPanel").FindDescendant("MainButton")!);
                 game.WaitUntil(
                     () => Shown(game, "HeartPanel", "HeartButton") is not null,
@@ -284,6 +305,61 @@ public class TalkJourneys
                 game.WaitUntil(() => !game.Exists("AIConversationView"), 20, "the chat to close");
             },
             device: "phone"
+        );
+
+    [Fact]
+    public void A_player_out_of_messages_takes_the_free_top_up_and_talks_on() =>
+        Play.As(
+            Accounts.NewGuest,
+            "talk-top-up",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(g =>
+                    g.Backend.SetResource(ApplicationInfo.userID, FreeMessages, 1)
+                );
+                game.WaitForServer(
+                    () => game.Exists("TalkButton") && !Lumvale.Game.UI.LoaderUIView.showedNow,
+                    "the chat button",
+                    60
+                );
+                game.Wait(3);
+                Assert.Equal(1, Count(FreeMessages));
+
+                OpenChat(game);
+                game.WaitForServer(() => game.Exists("AIConversationView"), "the chat screen", 60);
+                var bubble = game.Find("PetBubble").GetComponent<AIConversationPetBubble>()!;
+                game.WaitForServer(
+                    () => bubble.shownText.Contains("What's your name?"),
+                    "the pet to ask the player's name"
+                );
+                Say(game, bubble, "my name is Ann", "Ann! What a lovely name");
+                Assert.Equal(0, Count(FreeMessages));
+
+                // The last message spent, the pet's answer ends in the offer of the day's free top-up.
+                game.WaitUntil(
+                    () => game.Exists("AIConversationLimitAndPurchaseContent"),
+                    10,
+                    "the message limit"
+                );
+                var field = game.Find("UserInputField")
+                    .GetComponent<Lumvale.Engine.UI.InputField>()!;
+                Assert.False(field.Interactable, "the field takes a message with no units left");
+                game.Wait(1);
+                game.Screenshot("talk-limit");
+                game.Click("AddButton");
+                game.WaitForServer(() => Count(FreeMessages) > 0, "the free top-up");
+                game.WaitUntil(
+                    () => !game.Exists("AIConversationLimitAndPurchaseContent"),
+                    10,
+                    "the limit to close"
+                );
+                var topped = Count(FreeMessages);
+                Assert.Equal(topped, game.Backend.Resource(ApplicationInfo.userID, FreeMessages));
+
+                Say(game, bubble, "Shall we play a game?", "");
+                Assert.Equal(topped - 1, Count(FreeMessages));
+                game.Screenshot("talk-after-top-up");
+            }
         );
 
     private static AIConversationModel UserFacing(Journey game) =>

@@ -40,7 +40,10 @@ public sealed class FCDReminderNarrator : Behaviour
 
     public bool showedNow => _showedNow;
 
-    /// <summary>Whether a popup's window lies over the narrator, which then steps aside until it closes.</summary>
+    /// <summary>
+    /// Whether a popup's window or a storage item's panel lies over the narrator, which then steps aside
+    /// until it closes.
+    /// </summary>
     public bool coveredByPopup => _coveredByPopup;
 
     /// <summary>The screen rectangles of the popup windows on screen.</summary>
@@ -108,8 +111,13 @@ public sealed class FCDReminderNarrator : Behaviour
         if (scale <= 0)
             return;
         var now = RectTransformUtility.ScreenRect(Node.Rect());
-        // A popup over the bubble would cut it in half; the reminder waits for it to close.
-        SetCovered(PopupWindows().Any(w => w.Overlaps(now)));
+        // A popup over the bubble would cut it in half; the reminder waits for it to close. A storage
+        // item's panel rises as high as the narrator stands and cannot be climbed over without covering
+        // the top bar: the reminder waits for it too.
+        SetCovered(
+            PopupWindows().Any(w => w.Overlaps(now))
+                || OpenStoragePreview() is { } panel && panel.Overlaps(now)
+        );
         var placed = now with { Y = now.Y - _lift * scale };
         var margin = StorageRowMargin * scale;
         var lift =
@@ -132,6 +140,12 @@ public sealed class FCDReminderNarrator : Behaviour
         && narrator.YMax > r.YMin
             ? r.YMax + margin - narrator.YMin
             : 0;
+
+    private static Rect? OpenStoragePreview() =>
+        Storage.StorageControlUIView.instance is { isVisible: true, assetPreview: { } preview }
+        && preview.Node.ActiveInHierarchy
+            ? RectTransformUtility.ScreenRect(preview.Node.Rect())
+            : null;
 
     private static Rect? OpenStorageRow() =>
         Storage.StorageControlUIView.instance is { isVisible: true, _buttonsParent: { } row }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
@@ -21,6 +22,8 @@ public sealed class AIConversationAwardHelper : Behaviour
     private const float ArcHeight = 250f;
     private const float FlyTime = 0.5f;
     private const float AutoTapDelay = 10f;
+    private const float FadeInTime = 0.2f;
+    private const float FadeOutTime = 0.01f;
 
     public RectTransform? _fakeStoragePanelObject { get; set; }
     public RectTransform? _fakeStorageIconObject { get; set; }
@@ -37,6 +40,9 @@ public sealed class AIConversationAwardHelper : Behaviour
     private float _fakeStoragePanelInitialXPosition;
     private RoutineHandle? _autoTap;
     private Tween? _flyTween;
+    private readonly List<Renderer> _assetRenderers = [];
+    private bool _giftShown = true;
+    private int _fadeGeneration;
 
     public bool isWaitingInCentre { get; private set; }
 
@@ -74,7 +80,7 @@ public sealed class AIConversationAwardHelper : Behaviour
         _awardPreview.AnchoredPosition = _initialPosition;
         _awardPreview.Node.Transform.LocalScale = Vector3.One;
         _awardPreview.Node.SetActive(true);
-        FlyToCenter();
+        FadeAwardTo(0, FadeOutTime, FlyToCenter);
     }
 
     // The flight does not wait for the item's view: one that never loads leaves the gift flying.
@@ -88,26 +94,104 @@ public sealed class AIConversationAwardHelper : Behaviour
             return;
         preview.DestroyView();
         SetGiftShown(false);
+        preview.OnFitAssetComplete -= OnAwardPreviewFitComplete;
+        preview.OnFitAssetComplete += OnAwardPreviewFitComplete;
         preview.InitializeView(item, false, true);
     }
 
+    // The item's view may arrive while the award is already on its way: it fades in from nothing then.
+    private void OnAwardPreviewFitComplete(Assets.Instances.BaseAssetInstance _)
+    {
+        if (_itemPreview is not { } preview)
+            return;
+        preview.OnFitAssetComplete -= OnAwardPreviewFitComplete;
+        _assetRenderers.Clear();
+        if (preview.GetAssetView() is { } view)
+            _assetRenderers.AddRange(view.Node.GetComponentsInChildren<Renderer>(true));
+        var shown = _awardPreview.IsAlive() && _awardPreview.Node.ActiveSelf;
+        foreach (var renderer in _assetRenderers)
+            SetAlpha(renderer, 0);
+        if (shown)
+            FadeAwardTo(1, FadeInTime, null);
+    }
+
+    /// <summary>
+    /// Fades what shows of the award: the item's renderers, or the gift while it stands in for them. The
+    /// callback runs once, when the last fade ends, or at once when there is nothing to fade.
+    /// </summary>
+    public void FadeAwardTo(float alpha, float duration, Action? callback)
+    {
+        var generation = ++_fadeGeneration;
+        var fading = new List<Tween>();
+        foreach (var renderer in _assetRenderers)
+        {
+            if (!renderer.IsAlive())
+                continue;
+            Tweens.Kill(renderer, false);
+            fading.Add(renderer.TweenFade(alpha, duration));
+        }
+        if (_giftShown && Gift() is { } gift)
+        {
+            Tweens.Kill(gift, false);
+            fading.Add(gift.TweenFade(alpha, duration));
+        }
+        if (fading.Count == 0)
+        {
+            callback?.Invoke();
+            return;
+        }
+        var left = fading.Count;
+        foreach (var tween in fading)
+            tween.OnComplete(() =>
+            {
+                // A newer fade took over; its own callback speaks for it.
+                if (--left == 0 && generation == _fadeGeneration)
+                    callback?.Invoke();
+            });
+    }
+
+    private static void SetAlpha(Renderer renderer, float alpha)
+    {
+        if (renderer.IsAlive())
+            renderer.Color = renderer.Color with { A = alpha };
+    }
+
+    private Image? Gift() => _awardPreview?.Node.GetComponent<Image>();
+
     private void HideItem()
     {
+        StopFades();
+        _assetRenderers.Clear();
         if (_itemPreview.IsAlive())
+        {
+            _itemPreview.OnFitAssetComplete -= OnAwardPreviewFitComplete;
             _itemPreview.DestroyView();
+        }
         SetGiftShown(true);
+    }
+
+    private void StopFades()
+    {
+        _fadeGeneration++;
+        foreach (var renderer in _assetRenderers)
+            if (renderer.IsAlive())
+                Tweens.Kill(renderer, false);
+        if (Gift() is { } gift && gift.IsAlive())
+            Tweens.Kill(gift, false);
     }
 
     private void SetGiftShown(bool shown)
     {
         // The gift stays the button's target, only unseen, so the item can still be tapped.
-        if (_awardPreview?.Node.GetComponent<Image>() is { } gift)
+        _giftShown = shown;
+        if (Gift() is { } gift)
             gift.Color = shown ? Engine.Mathematics.Color.White : Engine.Mathematics.Color.Clear;
     }
 
     private void FlyToCenter()
     {
         var target = _centerAnimPointObject?.AnchoredPosition ?? Vector2.Zero;
+        FadeAwardTo(1, FadeInTime, null);
         FlyAwardTo(
             target,
             FlyTime,
@@ -160,7 +244,7 @@ public sealed class AIConversationAwardHelper : Behaviour
             FlyTime,
             () =>
             {
-                ReturnAwardToInitialPosition();
+                FadeAwardTo(0, FadeOutTime, ReturnAwardToInitialPosition);
                 if (_fakeStorageIconObject is null)
                 {
                     OnAwardAnimationEnd();

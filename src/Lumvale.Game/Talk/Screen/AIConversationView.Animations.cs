@@ -228,6 +228,7 @@ public sealed partial class AIConversationView
         currentReplyComponent?.SetVisibilityAllowanceDuringAction(visible);
         _heartPanel?.SetVisibilityAllowanceDuringAction(visible);
         _settingsButton?.Node.SetActive(visible);
+        _reportButton?.Node.SetActive(visible);
         ProcessNextActionInstruction();
     }
 

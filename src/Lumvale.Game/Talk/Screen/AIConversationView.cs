@@ -40,6 +40,9 @@ public sealed partial class AIConversationView : EventView
     public Node? _inviteFriendsButton { get; set; }
     public AIConversationHeartPanel? _heartPanel { get; set; }
     public Button? _settingsButton { get; set; }
+
+    /// <summary>Opens the report of the conversation so far.</summary>
+    public Button? _reportButton { get; set; }
     public Button? _switchRepliesButton { get; set; }
     public Node? _switchRepliesButtonIconRT { get; set; }
     public Button? _interestsButton { get; set; }
@@ -136,6 +139,12 @@ public sealed partial class AIConversationView : EventView
                 _settingsButton.Interactable = false;
                 aiConversationModel.OnSpicesReceivedFromServer += OnSpicesReceived;
             }
+        }
+        if (_reportButton is not null)
+        {
+            // Nothing to report before the server has opened the session.
+            _reportButton.Interactable = false;
+            _reportButton.OnClick.AddListener(OnReportButtonClick);
         }
         if (_interestsButton is not null)
         {
@@ -341,6 +350,9 @@ public sealed partial class AIConversationView : EventView
                     : AIConversationAnimationTypes.GREETING
             );
             _isGreetingAnimationPlayed = true;
+            // The pet has said something the player may report.
+            if (_reportButton is not null)
+                _reportButton.Interactable = !string.IsNullOrEmpty(aiConversationModel.sessionID);
         }
         ShowDebugTimeText();
         SetVisibleInviteFriendButton(currentInviteFriendsButton, !_isInAction);
@@ -552,6 +564,27 @@ public sealed partial class AIConversationView : EventView
         target.Dispatch(AIConversationEvents.SHOW_AI_CONVERSATION_SETTINGS);
     }
 
+    public void OnReportButtonClick()
+    {
+        if (string.IsNullOrEmpty(aiConversationModel.sessionID))
+            return;
+        CommonSounds.Click();
+        // Silence while the player fills the report does not count against the conversation.
+        aiConversationModel.SetTimeoutPause(true);
+        var target = ApplicationModel.applicationDispatcher ?? (IEventDispatcher)dispatcher;
+        target.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(
+                PopupContentTypes.AI_CONVERSATION_REPORT_CONTENT,
+                PopupQueueType.Popup
+            )
+            {
+                data = aiConversationModel.sessionID,
+                CancelCallback = () => aiConversationModel.SetTimeoutPause(false),
+            }
+        );
+    }
+
     public void SetVisibleInviteFriendButton(Node? button, bool wanted)
     {
         if (button is null)
@@ -609,6 +642,9 @@ public sealed partial class AIConversationView : EventView
             _switchRepliesButton.Interactable = !blocked;
         if (_settingsButton is not null)
             _settingsButton.Interactable = !blocked;
+        if (_reportButton is not null)
+            _reportButton.Interactable =
+                !blocked && !string.IsNullOrEmpty(aiConversationModel.sessionID);
         if (_interestsButton is not null)
             _interestsButton.Interactable = !blocked;
         _heartPanel?.SetInteractableState(!blocked);
@@ -818,6 +854,7 @@ public sealed partial class AIConversationView : EventView
         }
         _interestsButton?.OnClick.RemoveAllListeners();
         _poolsButton?.OnClick.RemoveListener(OnPoolsButtonClick);
+        _reportButton?.OnClick.RemoveListener(OnReportButtonClick);
         _changeOrientationButton?.OnClick.RemoveListener(OnChangeOrientationBtnClick);
         foreach (var invite in new[] { _inviteFriendsButton, _inviteFriendsButton_Portrait })
             invite?.GetComponent<Button>()?.OnClick.RemoveListener(OnInviteFriendsBtnClick);

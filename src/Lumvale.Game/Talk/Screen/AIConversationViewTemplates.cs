@@ -71,6 +71,7 @@ public static class AIConversationViewTemplates
         view._animationApproveButton = ApproveButton(root);
 
         var settings = Kit.IconButton("SettingsButton", "settings", SideButtonSize);
+        var report = Kit.IconButton("ReportButton", "report", SideButtonSize);
         var switchReplies = Kit.IconButton("SwitchRepliesButton", "bubbles", SideButtonSize);
         var interests = Kit.IconButton("InterestsButton", "star", SideButtonSize);
         interests.SetActive(false);
@@ -79,12 +80,14 @@ public static class AIConversationViewTemplates
             "ScalableButtonsContainer",
             18,
             settings,
+            report,
             switchReplies,
             interests,
             polls
         );
-        Place(side, new(1, 0.5f), new(1, 0.5f), new(SideButtonSize, 400), new(-48, 60), root);
+        Place(side, new(1, 0.5f), new(1, 0.5f), new(SideButtonSize, 490), new(-48, 60), root);
         view._settingsButton = settings.GetComponent<Button>();
+        view._reportButton = report.GetComponent<Button>();
         view._switchRepliesButton = switchReplies.GetComponent<Button>();
         view._switchRepliesButtonIconRT = switchReplies;
         view._interestsButton = interests.GetComponent<Button>();
