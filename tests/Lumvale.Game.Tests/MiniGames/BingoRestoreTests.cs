@@ -1,0 +1,149 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.MiniGames.Bingo;
+using Lumvale.Game.Tests.AI;
+using Newtonsoft.Json;
+
+namespace Lumvale.Game.Tests.MiniGames;
+
+/// <summary>A saved game handed back to a new field: the awards replayed, the balls and the end check.</summary>
+public sealed class BingoRestoreTests : IDisposable
+{
+    private readonly AIStage _stage = new(5);
+
+    public void Dispose() => _stage.Dispose();
+
+    private sealed record Restored(BingoGame Game, int Bags, int Bears, List<uint> Extras);
+
+    /// <summary>A card of the given seed with its first balls drawn, as the settings would keep it.</summary>
+    private static (BingoBoard board, string text) Saved(
+        int seed,
+        bool win,
+        int drawn,
+        Func<int, bool>? daubed = null,
+        IReadOnlyList<uint>? awards = null
+    )
+    {
+        var random = new Random(seed);
+        var board = new BingoBoard(random.Next, () => (float)random.NextDouble())
+        {
+            isUserWinThisGame = win,
+        };
+        board.Generate();
+        board.PlaceAdditionalAwards(awards ?? []);
+        board.HandleZeroAwardsCase(awards is not { Count: > 0 });
+        var last = board.userPath.Length - 1;
+        for (var k = last; k > last - drawn; k--)
+            if (!board.userPath[k].isFakeCell && (daubed?.Invoke(k) ?? true))
+                board.userPath[k].ChangeLockStatus(true, false);
+        board.currentPathIndex = last - drawn;
+        return (board, JsonConvert.SerializeObject(board.GetSerializedState(false, "s1")));
+    }
+
+    // The path's order is shuffled apart from the seed, so a card is picked by its last ball.
+    private static (BingoBoard board, string text) SavedWhere(
+        int drawn,
+        Func<BingoCell, bool> last
+    ) =>
+        Enumerable
+            .Range(0, 200)
+            .Select(seed => Saved(seed, true, drawn))
+            .First(s => last(s.board.userPath[0]));
+
+    private static Restored Restore(string text)
+    {
+        var game = new Node("Field").AddComponent<BingoGame>();
+        game.MarkGameAsWantedToRestore();
+        game.InitializeGameField(null, null, null, null, null);
+        game.InitializeTopRow([]);
+        var bags = 0;
+        var bears = 0;
+        var extras = new List<uint>();
+        game.CollectDefaultYellowBagAction = () => bags++;
+        game.CollectBearAwardAction = () => bears++;
+        game.CollectAdditionalAwardAction = extras.Add;
+        Assert.True(game.RestoreGameStateFromSerializable(text, null));
+        return new Restored(game, bags, bears, extras);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void The_awards_of_the_drawn_balls_are_counted_once_and_their_balls_shown(int drawn)
+    {
+        var (board, text) = Saved(21, false, drawn, awards: [40, 41]);
+        var r = Restore(text);
+        var walked = board.userPath.Skip(board.userPath.Length - drawn).ToList();
+
+        Assert.Equal(walked.Count(c => c is { isFakeCell: false, IsBearAwardCell: true }), r.Bears);
+        Assert.Equal(
+            walked
+                .Where(c => c is { isFakeCell: false, IsBearAwardCell: false })
+                .Select(c => c.additionalAwardID)
+                .Where(id => id != 0),
+            r.Extras
+        );
+        Assert.Equal(
+            walked.Count(c =>
+                c
+                    is {
+                        isFakeCell: false,
+                        IsBearAwardCell: false,
+                        additionalAwardID: 0,
+                        IsDefaultAwardCell: true,
+                    }
+            ),
+            r.Bags
+        );
+        Assert.Equal("s1", r.Game.sessionID);
+        Assert.False(r.Game.TryToRestoreEndGame());
+    }
+
+    [Fact]
+    public void Fake_balls_come_back_as_hidden_cells_named_by_their_number()
+    {
+        var (_, text) = Saved(4, true, 2);
+        var r = Restore(text);
+        var fakes = r.Game.board.userPath.Where(c => c.isFakeCell).ToList();
+        Assert.NotEmpty(fakes);
+        foreach (var fake in fakes)
+        {
+            var view = r.Game.cellViews[fake];
+            Assert.False(view.Node.ActiveSelf);
+            Assert.Equal("FakeCell_Num:" + fake.CellNumber, view.Node.Name);
+            Assert.Equal((0, 0), fake.Index);
+        }
+    }
+
+    [Fact]
+    public void A_game_saved_after_its_last_ball_throws_a_real_last_ball_again()
+    {
+        var (board, text) = SavedWhere(8, first => !first.isFakeCell);
+        var r = Restore(text);
+        var entry = r.Game.board.userPath[0];
+
+        Assert.Equal(0, r.Game.board.currentPathIndex);
+        Assert.False(entry.IsLocked);
+        Assert.False(r.Game.TryToRestoreEndGame());
+        // Entry 0 is played again, so its award is not among the replayed ones.
+        Assert.Equal(
+            board.userPath.Skip(1).Count(c => !c.isFakeCell),
+            r.Bags + r.Bears + r.Extras.Count
+        );
+    }
+
+    [Fact]
+    public void A_complete_win_line_ends_the_restored_game_as_a_win_before_any_ball()
+    {
+        // Saved between the winning daub and the chest, with fake balls still to come.
+        var (board, text) = SavedWhere(7, first => first.isFakeCell);
+        Assert.True(board.CheckBingo());
+        var r = Restore(text);
+        var ended = 0;
+        r.Game.EndGameAction = () => ended++;
+
+        Assert.True(r.Game.TryToRestoreEndGame());
+        Assert.Equal(BingoGameResultState.WIN, r.Game.gameResult);
+        Assert.Equal(1, ended);
+    }
+}
