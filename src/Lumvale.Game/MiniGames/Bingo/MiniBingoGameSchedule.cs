@@ -160,15 +160,12 @@ public sealed class MiniBingoGameSchedule : AISchedule
         _miniBingoComponent!.SetupWinState(_isWinGame);
         _miniBingoComponent.SetupDayState(evenDay);
         _miniBingoComponent.SettuAdditionalAwards(_additionalAwards);
-        if (
-            !_miniBingoComponent.SetupGameField(
-                field,
-                CoreSortingLayers.ForegroundObjects.ToString(),
-                container.GetRealOrder(),
-                _previousGameState
-            )
-        )
-            return false;
+        _miniBingoComponent.SetupGameField(
+            field,
+            CoreSortingLayers.ForegroundObjects.ToString(),
+            container.GetRealOrder(),
+            _previousGameState
+        );
         if (_isNeedEnableAutodaub)
             _miniBingoComponent.EnableAutoDaub();
         return true;
