@@ -42,7 +42,9 @@ public sealed partial class BingoGame
         _turnRoutine = StartRoutine(
             autoDaubEnabled ? AutoDaubTurnRoutine(flyingTime) : ManualTurnRoutine(entry)
         );
-        _followRoutine = ball is null ? null : StartRoutine(FollowRoutine(ball, flyingTime));
+        var follow = ball is null ? null : StartRoutine(FollowRoutine(ball, flyingTime));
+        // Without the pet's bone the follow ends inside its start; its finished handle is no ball in flight.
+        _followRoutine = follow is { IsDone: false } ? follow : null;
     }
 
     private IEnumerator FollowRoutine(BingoLotteryBall ball, float time)

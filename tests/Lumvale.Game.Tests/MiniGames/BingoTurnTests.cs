@@ -1,0 +1,133 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.MiniGames.Bingo;
+using Lumvale.Game.Tests.AI;
+
+namespace Lumvale.Game.Tests.MiniGames;
+
+/// <summary>Balls thrown on a field without a pet skeleton: the ball lands at once and only the turn waits.</summary>
+public sealed class BingoTurnTests : IDisposable
+{
+    private const float Throw = 1f;
+    private readonly AIStage _stage = new(9);
+
+    public void Dispose() => _stage.Dispose();
+
+    private sealed class Session
+    {
+        public required BingoGame Game;
+        public int Turns;
+        public int Ends;
+        public int Bags;
+    }
+
+    private static Session Start(bool win, bool autoDaub)
+    {
+        var game = new Node("Field").AddComponent<BingoGame>();
+        game.SetupWinState(win);
+        game.InitializeGameField(null, null, null, null, null);
+        game.InitializeTopRow([]);
+        var s = new Session { Game = game };
+        game.TurnEndAction = _ => s.Turns++;
+        game.EndGameAction = () => s.Ends++;
+        game.CollectDefaultYellowBagAction = () => s.Bags++;
+        if (autoDaub)
+        {
+            game.EnableAutoDaub();
+            game.SetupGameSpeedMultiplier(BingoComponent.SPEED_MULTIPLIER);
+        }
+        return s;
+    }
+
+    private int LockedOnPath(BingoGame game) =>
+        game.board.userPath.Count(c => !c.isFakeCell && c.IsLocked);
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_auto_daub_game_daubs_in_two_batches_and_ends_only_at_the_fourth_or_eighth_ball(
+        bool win
+    )
+    {
+        var s = Start(win, true);
+        var path = s.Game.board.userPath;
+        var balls = 0;
+        while (s.Ends == 0 && balls < 8)
+        {
+            var turns = s.Turns;
+            s.Game.PlayTurn(Throw);
+            balls++;
+            _stage.Seconds(5);
+            Assert.True(
+                s.Turns == turns + 1 || s.Ends == 1,
+                $"ball {balls} neither went on nor ended"
+            );
+            if (balls < 4)
+                Assert.Equal(0, LockedOnPath(s.Game));
+        }
+
+        Assert.Equal(1, s.Ends);
+        Assert.Contains(balls, new[] { 4, 8 });
+        Assert.Equal(win, s.Game.gameResult == BingoGameResultState.WIN);
+        if (!win)
+            Assert.Equal(path.Count(c => !c.isFakeCell), s.Bags);
+        // A win at the fourth ball means the first batch (entries 4 to 7) held the whole line.
+        if (balls == 4)
+            Assert.True(s.Game.board.CheckBingo());
+    }
+
+    [Fact]
+    public void A_manual_ball_waits_for_the_tap_for_ever_and_the_tap_ends_the_turn()
+    {
+        var s = Start(false, false);
+        var entry = s.Game.board.userPath[^1];
+        // Only the ball's own cell can be tapped; a fake first ball passes by itself.
+        while (entry.isFakeCell)
+        {
+            s.Game.PlayTurn(Throw);
+            _stage.Seconds(6);
+            entry = s.Game.board.CurrentPathEntry!;
+        }
+        var turns = s.Turns;
+        s.Game.PlayTurn(Throw);
+        _stage.Seconds(60);
+        Assert.Equal(turns, s.Turns);
+        Assert.False(entry.IsLocked);
+
+        s.Game.CellClickHandler(entry.Index);
+        _stage.Frames(5);
+        Assert.True(entry.IsLocked);
+        Assert.Equal(turns + 1, s.Turns);
+        Assert.Equal(1, s.Bags);
+
+        // A tap on a locked cell daubs nothing more but still ends the next turn.
+        s.Game.PlayTurn(Throw);
+        s.Game.CellClickHandler(entry.Index);
+        _stage.Frames(5);
+        Assert.Equal(turns + 2, s.Turns);
+        Assert.Equal(1, s.Bags);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_manual_game_tapped_through_ends_with_its_decided_result(bool win)
+    {
+        var s = Start(win, false);
+        var balls = 0;
+        while (s.Ends == 0 && balls < 8)
+        {
+            var entry = s.Game.board.CurrentPathEntry!;
+            s.Game.PlayTurn(Throw);
+            balls++;
+            if (!entry.isFakeCell)
+                s.Game.CellClickHandler(entry.Index);
+            _stage.Seconds(5);
+        }
+
+        Assert.Equal(1, s.Ends);
+        Assert.Equal(win, s.Game.gameResult == BingoGameResultState.WIN);
+        // A lost game runs to its last ball, fake or not.
+        if (!win)
+            Assert.Equal(8, balls);
+    }
+}
