@@ -127,6 +127,34 @@ public sealed class FashionScreens : IDisposable
         AssertOnScreen(stage, stage.Dialog.Node.FindDescendant("CloseButton")!);
     }
 
+    [Fact]
+    public void A_click_on_the_points_bar_shows_the_points_to_the_next_level_in_place_of_its_name()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        stage.Show(
+            PopupContentTypes.FASHIONISTA_PET_V2_MAIN_CONTENT,
+            PopupQueueType.Dialog,
+            new FashionistaPetV2MainContent.InitData { fashionistaModel = Model() }
+        );
+        stage.Settle();
+        var bar = FashionistaPetV2MainContent.current!.progressBar!;
+        var name = bar._levelName!;
+        var tooltip = bar._tooltipText!;
+        Assert.False(tooltip.Node.ActiveInHierarchy);
+
+        bar.OnProgressbarClick();
+        stage.Screen.Wait(1);
+        Assert.True(tooltip.Node.ActiveInHierarchy);
+        Assert.Equal("3.0 more points to the next level", tooltip.Text);
+        Assert.Equal(0, name.Color.A, 2);
+        stage.Screen.Screenshot("fashion-points-tooltip");
+
+        stage.Screen.Wait(3.5);
+        Assert.False(tooltip.Node.ActiveInHierarchy);
+        Assert.Equal(1, name.Color.A, 2);
+        Assert.Equal("Fresh Face", name.Text);
+    }
+
     // The whole of a node, frame and cross alike, lies inside the screen.
     private static void AssertOnScreen(PopupStage stage, Node node)
     {

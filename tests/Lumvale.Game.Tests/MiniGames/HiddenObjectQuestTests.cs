@@ -124,8 +124,15 @@ public sealed class HiddenObjectQuestTests
         counter.Initialize(model);
         counter.UpdateCounterVisibility(false);
 
+        // A quest followed before, and this quest's room loaded twice, leave one follower.
+        var earlier = new HiddenObjectQuestItem { recordID = 4, questID = 1 };
+        counter.EnableCounterForQuest(earlier);
+        counter.EnableCounterForQuest(quest);
         counter.EnableCounterForQuest(quest);
         Assert.True(node.ActiveSelf);
+        Assert.Equal("2/5", text.Text);
+        earlier.SaveClickedInstance(30);
+        Assert.Null(earlier.OnClickedInstancesCountUpdateAction);
         Assert.Equal("2/5", text.Text);
         var seen = new List<string>();
         foreach (var id in new uint[] { 12, 13 })

@@ -64,9 +64,21 @@ public sealed class FashionistaPetLevelUIComponent : Behaviour
     }
 }
 
-/// <summary>The fashion points bar of the records tab, spanning the current level.</summary>
-public sealed class FashionPointsProgressbarUIComponent : Behaviour
+/// <summary>
+/// The fashion points bar of the records tab, spanning the current level; hovering it tells the points
+/// missing to the next level.
+/// </summary>
+public sealed class FashionPointsProgressbarUIComponent
+    : Behaviour,
+        IHintable,
+        Engine.Input.IPointerEnterHandler,
+        Engine.Input.IPointerExitHandler
 {
+    private const float HintShowTime = 0.2f;
+    private const float TooltipWidth = 420;
+    private const float TooltipHeight = 28;
+    private const float TooltipHold = 3f;
+
     public FashionistaPetLevelUIComponent? _levelComponent { get; set; }
     public Label? _pointsValue { get; set; }
     public Slider? _slider { get; set; }
@@ -163,6 +175,14 @@ public sealed class FashionPointsProgressbarUIComponent : Behaviour
             ).ToString("0.0", CultureInfo.InvariantCulture)
         );
 
+    public bool IsStaticFadeHintable() => false;
+
+    public void OnPointerEnter(Engine.Input.PointerEventData eventData) =>
+        HintHelper.ShowHint(this, HintShowTime, 0, true);
+
+    public void OnPointerExit(Engine.Input.PointerEventData eventData) => HintHelper.HideHint(this);
+
+    /// <summary>The points missing to the next level show for a while in place of the level's name.</summary>
     public void OnProgressbarClick()
     {
         if (_tooltipText is null)
@@ -173,7 +193,15 @@ public sealed class FashionPointsProgressbarUIComponent : Behaviour
         _tooltipText.Color = _tooltipText.Color with { A = 0 };
         _tooltipText.TweenFade(1, 0.45f);
         var tooltip = _tooltipText;
-        tooltip.TweenFade(0, 0.25f).SetDelay(3.45f).OnComplete(() => tooltip.Node.SetActive(false));
+        tooltip
+            .TweenFade(0, 0.25f)
+            .SetDelay(TooltipHold)
+            .OnComplete(() => tooltip.Node.SetActive(false));
+        if (_levelName is not { } name)
+            return;
+        Tweens.Kill(name);
+        name.TweenFade(0, 0.25f);
+        name.TweenFade(1, 0.85f).SetDelay(TooltipHold);
     }
 
     protected override void OnDestroy()
@@ -183,6 +211,8 @@ public sealed class FashionPointsProgressbarUIComponent : Behaviour
             Tweens.Kill(_slider);
         if (_tooltipText is not null)
             Tweens.Kill(_tooltipText);
+        if (_levelName is not null)
+            Tweens.Kill(_levelName);
         _model = null;
     }
 
@@ -200,14 +230,14 @@ public sealed class FashionPointsProgressbarUIComponent : Behaviour
         slider.FindDescendant("Knob")?.SetActive(false);
         var points = Kit.Text("Points", "0.0", TextSize.Button);
         var name = Kit.Text("LevelName", "", TextSize.Small, TextColour.Muted);
+        // The tooltip takes the name's place while it shows, so nothing below it moves.
         var tooltip = Kit.Text("Tooltip", "", TextSize.Small);
-        var column = Kit.Column(
-            "BarColumn",
-            2,
-            Kit.Row("BarRow", 10, slider, points),
-            name,
-            tooltip
-        );
+        tooltip.AddComponent<LayoutElement>().IgnoreLayout = true;
+        tooltip.SetParent(name, false);
+        var tip = tooltip.Rect();
+        tip.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        tip.SizeDelta = new Vector2(TooltipWidth, TooltipHeight);
+        var column = Kit.Column("BarColumn", 2, Kit.Row("BarRow", 10, slider, points), name);
         var root = Kit.Row(
             "FashionPointsBar",
             12,

@@ -35,6 +35,9 @@ public sealed class HiddenObjectQuestCounter : Behaviour
 
     public void EnableCounterForQuest(HiddenObjectQuestItem quest)
     {
+        // Each load of a quest's room asks again: the counter follows one quest, once.
+        if (_currentActiveQuest is not null)
+            _currentActiveQuest.OnClickedInstancesCountUpdateAction -= UpdateCounterValue;
         _currentActiveQuest = quest;
         quest.OnClickedInstancesCountUpdateAction += UpdateCounterValue;
         if (_hoqModel?.configData?.GetQuestDataByQuestID(quest.questID) is { } data)
