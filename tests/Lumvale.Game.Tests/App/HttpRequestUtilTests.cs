@@ -177,7 +177,14 @@ public sealed class HttpRequestUtilTests : EngineFixture
     [Fact]
     public void Pings_while_a_probe_runs_share_its_result_and_a_later_ping_probes_again()
     {
-        using var server = new LoopbackServer(_ => Status(200));
+        // The answer waits until both pings are made: on a busy machine a quick loopback answer could
+        // otherwise end the first probe before the second ping, which then rightly probes again.
+        using var release = new ManualResetEventSlim();
+        using var server = new LoopbackServer(_ =>
+        {
+            release.Wait(TimeSpan.FromMinutes(2));
+            return Status(200);
+        });
         // Its own path, so that a stray connection to a reused port is not taken for a second probe.
         var probe = "probe-" + Guid.NewGuid().ToString("N");
         HTTPRequestUtil.PING_URL = server.Url + probe;
@@ -188,6 +195,7 @@ public sealed class HttpRequestUtilTests : EngineFixture
             var answers = new List<string>();
             HTTPRequestUtil.Ping(ok => answers.Add($"a {ok}"));
             HTTPRequestUtil.Ping(ok => answers.Add($"b {ok}"));
+            release.Set();
             Assert.True(RunUntil(() => answers.Count == 2, maxFrames: 200_000));
             lock (server.Bodies)
                 Assert.Single(server.Paths, p => p.EndsWith(probe, StringComparison.Ordinal));

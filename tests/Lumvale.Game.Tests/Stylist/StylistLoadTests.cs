@@ -3,6 +3,7 @@ using Lumvale.Game.Assets;
 using Lumvale.Game.Net;
 using Lumvale.Game.Pets.Context;
 using Lumvale.Game.Stylist;
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.Stylist;
@@ -74,6 +75,39 @@ public sealed class StylistLoadTests : IDisposable
 
         Assert.Equal(LoadAssetsToStylistModelCommand.MaxRetries + 1, _sent.Count);
         Assert.False(_model.stylist!.IsLoadedAssets);
+    }
+
+    // Only leaving the stylist switches scenes, and the next scene takes the loading screen away; the
+    // head repair at home has no such step, so a loading screen shown there would stay for good.
+    [Theory]
+    [InlineData(true, new[] { LoaderActionType.SHOW })]
+    [InlineData(false, new LoaderActionType[0])]
+    public void Only_leaving_the_stylist_shows_the_loading_screen(
+        bool inStylist,
+        LoaderActionType[] expected
+    )
+    {
+        var shown = new List<LoaderActionType>();
+        _context.Dispatcher.AddListener(
+            LoaderEvent.EVENT,
+            e => shown.Add((LoaderActionType)e.Data!)
+        );
+        var stylist = new StylistContext(null);
+        try
+        {
+            new SaveStylistAssetsSettingsCommand
+            {
+                dispatcher = _context.Dispatcher,
+                generalStylistModel = _model,
+                context = inStylist ? stylist : _context,
+            }.Execute();
+        }
+        finally
+        {
+            stylist.OnRemove();
+        }
+
+        Assert.Equal(expected, shown);
     }
 
     private sealed class LoadContext(GeneralStylistModel model) : Context(null, true)

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.AI;
 using Lumvale.Game.App;
+using Lumvale.Game.Closet;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Neighbors.Gestures;
 using Lumvale.Game.Pets.Model;
@@ -148,6 +150,93 @@ public class MonkeyFindingsJourneys
                 game.Screenshot("monkey-findings-bingo-zoomed-after");
             }
         );
+
+    [Fact]
+    public void The_closet_folded_and_zoomed_tucks_its_panels_away_and_brings_them_back() =>
+        Play.As(
+            Accounts.NewGuest,
+            "monkey-findings-closet-zoomed",
+            static game =>
+            {
+                game.ReturnAsPlayer();
+                Lumvale.Journeys.Closet.ClosetJourneys.OpenCloset(game);
+                var navigation = game.Find(
+                    ClosetMiddlePanelUI.NavigationButtonName(false, WardrobeTypes.COMMON)
+                );
+                var looks = game.Find(
+                    ClosetMiddlePanelUI.NavigationButtonName(true, WardrobeTypes.NONE)
+                );
+                var plate = game.Find(ClosetBottomPanelUI.CARDS_PANEL);
+
+                // The fold slid the panel half a screen right: the navigation at its left edge came to
+                // rest in the middle, over the closet strip. It leaves by the left edge now.
+                ClickWhenReady(game, "Switcher");
+                game.Wait(1);
+                Assert.True(
+                    ScreenRect(navigation).Right < 0,
+                    "the folded navigation off the left edge at " + ScreenRect(navigation)
+                );
+
+                // The zoom slid the cards down out of their mask and left their plate on the screen,
+                // an empty panel; the plate goes with them now.
+                ClickWhenReady(game, "SwitcherZoom");
+                game.WaitUntil(
+                    () => Lumvale.Game.Home.ChangeZoomAndUIOffsetsCommand.zoomedNow,
+                    5,
+                    "the zoom"
+                );
+                game.Wait(2);
+                game.Screenshot("monkey-findings-closet-zoomed-folded");
+                Assert.True(
+                    ScreenRect(plate).Top < 0,
+                    "the closet strip below the screen at " + ScreenRect(plate)
+                );
+
+                // Unfolded while zoomed, the navigation slides down but stays clear of the switchers.
+                ClickWhenReady(game, "Switcher");
+                game.Wait(2);
+                game.Screenshot("monkey-findings-closet-zoomed");
+                var switchers = new[] { "Switcher", "SwitcherZoom" }
+                    .Select(name => ScreenRect(game.Find(name)))
+                    .ToList();
+                Assert.All(
+                    switchers,
+                    s => Assert.True(ScreenRect(looks).Bottom > s.Top, "the navigation over " + s)
+                );
+                Assert.NotNull(game.TryReachablePoint(looks));
+                var search = ScreenRect(game.Find(ClosetBottomPanelUI.SEARCH_BUTTON));
+                Assert.True(search.Bottom >= 0, "the search button whole at " + search);
+
+                ClickWhenReady(game, "SwitcherZoom");
+                game.WaitUntil(
+                    () => !Lumvale.Game.Home.ChangeZoomAndUIOffsetsCommand.zoomedNow,
+                    5,
+                    "the zoom undone"
+                );
+                game.Wait(2);
+                Assert.True(ScreenRect(plate).Bottom > 0, "the strip back at " + ScreenRect(plate));
+                game.Screenshot("monkey-findings-closet-unzoomed");
+                ClickWhenReady(game, looks.Name);
+                ClickWhenReady(game, "GoHomeButton");
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                        && !LoaderUIView.showedNow,
+                    "the home again",
+                    60
+                );
+            }
+        );
+
+    // A node's rectangle on the screen, y up from the bottom edge.
+    private static (float Left, float Bottom, float Right, float Top) ScreenRect(Node node)
+    {
+        var canvas = Canvas.FindCanvas(node)!;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        node.Rect().GetWorldCorners(corners);
+        var (low, high) = (canvas.WorldToScreen(corners[0]), canvas.WorldToScreen(corners[2]));
+        return (low.X, low.Y, high.X, high.Y);
+    }
 
     private static void ClickWhenReady(Journey game, string name)
     {

@@ -70,6 +70,7 @@ public sealed class LoadClosetClothesCommand : Command
 
     private void DataHasBeenTaked(ResponseObject reply)
     {
+        LumvaleLog.Info("LoadClosetClothesCommand.DataHasBeenTaked() " + reply);
         var closet = _closet!;
         if (reply.responseType == ResponseType.ERROR)
         {

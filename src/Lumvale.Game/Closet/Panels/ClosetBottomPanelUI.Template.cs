@@ -12,6 +12,7 @@ public sealed partial class ClosetBottomPanelUI
     public const string CARD_PATH = "Prefabs/UI/Closet/ClosetCard";
     public const string MOBILE_CARD_PATH = "Prefabs/UI/Closet/ClosetMobileCard";
     public const string CARDS = "ClosetCards";
+    public const string CARDS_PANEL = "CardsPanel";
     public const string VIEWPORT = "CardsViewport";
     public const string NAVIGATION_BUTTONS = "NavigationButtons";
     public const string SEARCH_BUTTON = "ClosetSearchButton";
@@ -36,6 +37,14 @@ public sealed partial class ClosetBottomPanelUI
 
     // Above the heads-up bar of buttons along the screen's bottom.
     private const float BottomMargin = 120;
+    private const float SearchSide = 56;
+
+    // A zoom takes the plate with its cards off the bottom edge, wholly: a sliver left would read as a
+    // panel with nothing in it.
+    private const float StripOffScreenY = -(BottomMargin + PanelHeight + Padding);
+
+    // Where a zoom may lower the search button and still show it whole.
+    private const float SearchLowestY = -(BottomMargin - SearchSide / 2 - Padding);
 
     [Template(Path)]
     private static Node Build()
@@ -49,7 +58,7 @@ public sealed partial class ClosetBottomPanelUI
         area.Rect()
             .Set(new(0, 0), new(1, 0), new(0.5f, 0), new(0, PanelHeight), new(0, BottomMargin));
 
-        var panel = Kit.Box("CardsPanel");
+        var panel = Kit.Box(CARDS_PANEL);
         Kit.Sliced(panel, Theme.Current?.Control("panel.normal"));
         panel.SetParent(area, false);
         panel
@@ -123,11 +132,17 @@ public sealed partial class ClosetBottomPanelUI
 
         // The search sits left of the strip: its button, and the field that the button opens.
         var searchX = -PanelWidth / 2 - 40;
-        var search = Kit.IconButton(SEARCH_BUTTON, "search", 56);
+        var search = Kit.IconButton(SEARCH_BUTTON, "search", SearchSide);
         search.SetParent(area, false);
         search
             .Rect()
-            .Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0.5f), new(56, 56), new(searchX, 55));
+            .Set(
+                new(0.5f, 0),
+                new(0.5f, 0),
+                new(0.5f, 0.5f),
+                new(SearchSide, SearchSide),
+                new(searchX, SEARCH_SHOWN_Y)
+            );
         var field = Kit.Field("Search", LocalizationKeys.CLOSET_SEARCH_HINT, SearchFieldWidth);
         field.SetParent(area, false);
         field
@@ -136,8 +151,8 @@ public sealed partial class ClosetBottomPanelUI
                 new(0.5f, 0),
                 new(0.5f, 0),
                 new(1, 0.5f),
-                new(SearchFieldWidth, 56),
-                new(searchX - 36, 55)
+                new(SearchFieldWidth, SearchSide),
+                new(searchX - 36, SEARCH_SHOWN_Y)
             );
         var clear = Kit.IconButton(CLEAR_SEARCH_BUTTON, "close", 28);
         clear.SetParent(field, false);

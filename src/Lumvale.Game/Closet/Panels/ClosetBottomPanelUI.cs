@@ -89,7 +89,10 @@ public sealed partial class ClosetBottomPanelUI : EventView
             _scroller.ClosetCardExitAction += ClosetCardExitHandler;
             _scroller.ChangeClosetOrdersAction += ChangeClosetOrderHandler;
             _scroller.BuyClosetAction += BuyClosetHandler;
-            _scrollerRectTransform = _scroller.Node.Rect();
+            // The strip the zoom moves is the plate with its cards and arrows: the cards alone would
+            // slide out of their mask and leave the plate empty on the screen.
+            _scrollerRectTransform =
+                Node.FindDescendant(CARDS_PANEL)?.Rect() ?? _scroller.Node.Rect();
         }
         // Wide touch screens scroll the strip by finger: the buttons would only take its room.
         if (ScrollsByFinger)
@@ -246,14 +249,22 @@ public sealed partial class ClosetBottomPanelUI : EventView
         var shorter = Math.Max(0, time - 0.1f);
         _scrollerRectTransform
             ?.TweenAnchorPosition(
-                new Vector2(_scrollerRectTransform.AnchoredPosition.X, STRIP_HIDDEN_Y),
+                new Vector2(
+                    _scrollerRectTransform.AnchoredPosition.X,
+                    Math.Min(STRIP_HIDDEN_Y, StripOffScreenY)
+                ),
                 shorter
             )
             .SetEase(Ease.OutCirc);
         var phone =
             LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES)
             == LVHandheldType.Phone;
-        MoveSearch(phone ? SEARCH_HIDDEN_Y_PHONE : SEARCH_HIDDEN_Y, shorter, Ease.OutCirc);
+        // Phones take the search off the screen; elsewhere it stays, low but whole.
+        MoveSearch(
+            phone ? SEARCH_HIDDEN_Y_PHONE : Math.Max(SEARCH_HIDDEN_Y, SearchLowestY),
+            shorter,
+            Ease.OutCirc
+        );
     }
 
     private void MoveSearch(float y, float time, Ease ease)

@@ -22,7 +22,11 @@ public sealed partial class ClosetMiddlePanelUI
     private const float NavButtonWidth = 140;
     private const float NavButtonHeight = 40;
     private const float EdgeMargin = 8;
-    private const float NavigationY = 70;
+
+    // High enough that the zoom's slide down leaves the column above the fold and zoom switchers in
+    // the bottom-left corner.
+    private const float NavigationY = 180;
+    private const float LeftEyeY = NavigationY + 50;
 
     private static readonly (
         bool Mannequin,
@@ -50,7 +54,7 @@ public sealed partial class ClosetMiddlePanelUI
 
         // The left button stays at the left edge when the panel slides away.
         var left = MannequinButton(MANNEQUINS_BUTTON, "arrow_left", out var leftArrows);
-        Place(left, new Vector2(0, 0.5f), new Vector2(28, 130), root);
+        Place(left, new Vector2(0, 0.5f), new Vector2(28, LeftEyeY), root);
         var right = MannequinButton(MANNEQUINS_BUTTON_RIGHT, "arrow_right", out var rightArrows);
         Place(right, new Vector2(1, 0.5f), new Vector2(-28, 210), root);
 

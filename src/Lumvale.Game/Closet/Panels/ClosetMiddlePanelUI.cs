@@ -275,12 +275,21 @@ public sealed partial class ClosetMiddlePanelUI : EventView
     // Half a screen to the right: the column at the right edge leaves the screen.
     private float HiddenX() => -Node.Rect().Rect.XMin;
 
-    /// <summary>On phones the navigation and the pause button keep their place on the screen.</summary>
+    /// <summary>
+    /// On phones the navigation and the pause button keep their place on the screen. Elsewhere the
+    /// navigation at the left edge leaves by that edge as the panel slides right: carried along, it
+    /// would come to rest in the middle of the screen.
+    /// </summary>
     private void HoldGroups(RectTransform panel, bool whenZoomedOnly)
     {
-        if (!Phone || (whenZoomedOnly && !Home.ChangeZoomAndUIOffsetsCommand.zoomedNow))
-            return;
         var x = panel.AnchoredPosition.X;
+        if (!Phone)
+        {
+            Hold(_navigationButtonsParent, _initialNavigationButtonsAnchoredPosition, 2 * x);
+            return;
+        }
+        if (whenZoomedOnly && !Home.ChangeZoomAndUIOffsetsCommand.zoomedNow)
+            return;
         Hold(_navigationButtonsParent, _initialNavigationButtonsAnchoredPosition, x);
         Hold(_pausePetButton?.Node.Rect(), _pausePetInitialAnchoredPosition, x);
     }

@@ -26,7 +26,9 @@ public sealed class WardrobeAligner : Behaviour
     private const float EndGap = 1.0f;
 
     private AlignMode _currentAlignMode = AlignMode.DIRECT;
+    private Vector3 _mannequinPosition;
     private Vector3 _wardrobePosition;
+    private float _lastWardrobeWidth;
     private IReadOnlyDictionary<WardrobeTypes, List<Wardrobe>>? _wardrobeReferences;
     private IReadOnlyDictionary<int, SpineMannequin>? _mannequinReferences;
     private bool _isPetIconsPanelEnabled;
@@ -112,21 +114,54 @@ public sealed class WardrobeAligner : Behaviour
 
     private void Align()
     {
-        _wardrobePosition = new Vector3(
-            LeftMargin + OFFSET_X,
+        _mannequinPosition = new Vector3(
+            MannequinsStartX(LeftMargin + OFFSET_X),
             WARDROBES_Y_POSITION,
             DEFAULT_Z_OFFSET
         );
-        foreach (var mannequin in _mannequinReferences?.Values ?? [])
-            if (mannequin.IsAlive())
-                PutMannequin(mannequin);
+        AlignMannequins();
         if (_wardrobeReferences is null)
             return;
+        _wardrobePosition = _mannequinPosition with { Y = WARDROBES_Y_POSITION };
+        if (!HasMannequins)
+            _wardrobePosition.X = LeftMargin + OFFSET_X;
         if (_currentAlignMode == AlignMode.DIRECT)
             DirectAlign(_wardrobeReferences);
         else
             LoopedAlign(_wardrobeReferences);
         _wardrobePosition.X += EndGap;
+    }
+
+    private bool HasMannequins => _mannequinReferences?.Values.Any(m => m.IsAlive()) == true;
+
+    // The pet stands at the strip's start and would hide a figure there. A figure stands in the middle
+    // of its slot, so slots that begin under the pet's centre keep every figure clear of it.
+    private float MannequinsStartX(float left) =>
+        HasMannequins
+            ? MathF.Max(left, Pets.Model.PetConstants.DEFAULT_PET_POSITION_IN_CLOSET.X)
+            : left;
+
+    // The newest collections stand first, each a little nearer than the one before.
+    private void AlignMannequins()
+    {
+        if (_mannequinReferences is null)
+            return;
+        var ordered = _mannequinReferences
+            .Where(pair => pair.Value.IsAlive())
+            .OrderByDescending(pair => pair.Value.generalizingID)
+            .ToDictionary(pair => pair.Key, pair => pair.Value);
+        _mannequinReferences = ordered;
+        foreach (var mannequin in ordered.Values)
+        {
+            _mannequinPosition.Z -= OFFSET_Z;
+            _lastWardrobeWidth = mannequin.GetWidth();
+            mannequin.Transform.LocalPosition = new Vector3(
+                _mannequinPosition.X + _lastWardrobeWidth / 2f,
+                MANNEQUINS_Y_POSITION,
+                _mannequinPosition.Z
+            );
+            _mannequinPosition.X += _lastWardrobeWidth + OFFSET_X;
+        }
     }
 
     private void DirectAlign(IReadOnlyDictionary<WardrobeTypes, List<Wardrobe>> table)
@@ -157,26 +192,14 @@ public sealed class WardrobeAligner : Behaviour
         }
     }
 
-    // A mannequin stands on the floor in front of the wall, its feet at its position.
-    private void PutMannequin(SpineMannequin mannequin)
-    {
-        var width = mannequin.GetWidth();
-        mannequin.Transform.LocalPosition = new Vector3(
-            _wardrobePosition.X + width / 2f,
-            MANNEQUINS_Y_POSITION,
-            DEFAULT_Z_OFFSET - OFFSET_Z
-        );
-        _wardrobePosition.X += width + OFFSET_X;
-    }
-
     // Positions are the shelves' centres; the running x is the left edge of the next one.
     private void Put(Wardrobe wardrobe)
     {
-        var width = wardrobe.GetWidth();
+        _lastWardrobeWidth = wardrobe.GetWidth();
         wardrobe.Transform.LocalPosition = _wardrobePosition with
         {
-            X = _wardrobePosition.X + width / 2f,
+            X = _wardrobePosition.X + _lastWardrobeWidth / 2f,
         };
-        _wardrobePosition.X += width + OFFSET_X;
+        _wardrobePosition.X += _lastWardrobeWidth + OFFSET_X;
     }
 }
