@@ -111,6 +111,22 @@ public sealed class HintTests
         Assert.False(stage.Plain.IsWaiting);
     }
 
+    [Fact]
+    public void What_lands_under_a_pointer_still_since_its_click_waits_for_the_pointer_to_move()
+    {
+        using var stage = new Stage();
+        stage.Pointer(400, 300);
+        stage.Press();
+        HintHelper.ShowHint(new Text("Shops"));
+        stage.Screen.Wait(1);
+        Assert.False(stage.Plain.IsShown);
+        Assert.True(stage.Plain.IsWaiting);
+
+        stage.Pointer(404, 301);
+        stage.Screen.Wait(0.3);
+        Assert.True(stage.Plain.IsShown);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("x")]

@@ -100,16 +100,90 @@ public sealed class PopupScreens
             ("Auto-collect", "Your pets gathered 120 coins and 3 hearts while you were away."),
     };
 
+    // The layouts a content takes besides its usual one.
+    private static readonly Dictionary<string, (string Content, Func<object?> Data)> Variants =
+        new()
+        {
+            ["oops-support"] = (
+                PopupContentTypes.OOPS_POPUP,
+                () =>
+                    new OopsContentData
+                    {
+                        descriptionText =
+                            "Your purchase did not arrive. Our team will sort it out.",
+                        isNeedShowContactSupportBtn = true,
+                    }
+            ),
+            ["message-selectable"] = (
+                PopupContentTypes.SIMPLE_MESSAGE_CONTENT,
+                () =>
+                    new SimpleMessagePopupData(
+                        "Your pet id is 4F7-KQ2-19B. Share it with friends so they can find you.",
+                        "Your pet id",
+                        "Understood, thanks",
+                        "",
+                        null,
+                        true
+                    )
+            ),
+            ["message-no-description"] = (
+                PopupContentTypes.SIMPLE_MESSAGE_CONTENT,
+                () => new SimpleMessagePopupData("", "All done!", "", "", null, false)
+            ),
+            ["maintenance-started"] = (
+                PopupContentTypes.GAME_CONFIGS_UPDATED_CONTENT,
+                () =>
+                    new GameConfigsUpdatedContent.InitData(
+                        Game.Net.PushType.MAINTENANCE,
+                        new Game.Net.MaintenancePushDataStruct
+                        {
+                            isMaintenanceStarted = true,
+                            maintenanceMessage =
+                                "We are tidying up the village. Please come back in a little while.",
+                        }
+                    )
+            ),
+            ["configs-updated"] = (
+                PopupContentTypes.GAME_CONFIGS_UPDATED_CONTENT,
+                () => new GameConfigsUpdatedContent.InitData(Game.Net.PushType.CONFIGS, null)
+            ),
+            ["link-state"] = (
+                PopupContentTypes.FB_LINK_CONTENT,
+                () => FBLinkContent.FBLinkContentStates.FB_LINK
+            ),
+            ["how-to-play-linked"] = (PopupContentTypes.HOW_TO_PLAY_FB_CONTENT, () => true),
+        };
+
+    public static TheoryData<string, string> VariantCases()
+    {
+        var cases = new TheoryData<string, string>();
+        foreach (var device in DeviceProfile.All)
+        foreach (var variant in Variants.Keys)
+            cases.Add(device.Name, variant);
+        return cases;
+    }
+
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Every_popup_opens_readable_on_every_device(string device, string content)
+    public void Every_popup_opens_readable_on_every_device(string device, string content) =>
+        OpenReadable(device, content, Samples[content](), "popup-" + content.Replace('/', '-'));
+
+    [Theory]
+    [MemberData(nameof(VariantCases))]
+    public void Every_layout_variant_opens_readable_on_every_device(string device, string variant)
+    {
+        var (content, data) = Variants[variant];
+        OpenReadable(device, content, data(), "popup-variant-" + variant);
+    }
+
+    private static void OpenReadable(string device, string content, object? data, string picture)
     {
         // Another test's catalogue, never loaded, must not answer the pictures these popups ask for.
         Lumvale.Game.Assets.AssetManager.ResetForTests();
         using var stage = new PopupStage(DeviceProfile.Find(device));
-        stage.Show(content, data: Samples[content]());
+        stage.Show(content, data: data);
         stage.Settle();
-        stage.Screen.Screenshot("popup-" + content.Replace('/', '-'));
+        stage.Screen.Screenshot(picture);
 
         var shown = stage.Popup.content;
         Assert.NotNull(shown);

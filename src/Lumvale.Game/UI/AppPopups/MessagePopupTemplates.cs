@@ -1,4 +1,5 @@
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 
 namespace Lumvale.Game.UI;
@@ -8,6 +9,7 @@ internal static class MessagePopupTemplates
 {
     public const float TextWidth = 600;
     public const float SmallTextWidth = 440;
+    private const float SelectableTextHeight = 124;
     private const string Root = BasePopup.CONTENTS_ROOT_PATH;
 
     [Template(Root + PopupContentTypes.SIMPLE_MESSAGE_CONTENT)]
@@ -106,8 +108,21 @@ internal static class MessagePopupTemplates
             "Body",
             12,
             Kit.Paragraph(BasePopupContent.DescriptionLabelName, width),
-            Kit.Field("SelectableText", 0, width)
+            SelectableText(width)
         );
+
+    // A message to copy is read whole: it wraps over a few lines instead of running out of its box.
+    private static Node SelectableText(float width)
+    {
+        var field = Kit.Field("SelectableText", 0, width);
+        Kit.Size(field, preferredHeight: SelectableTextHeight);
+        var input = field.GetComponent<InputField>()!;
+        input.LineType = LineType.MultiLineSubmit;
+        var text = input.TextComponent!;
+        text.Wrap = true;
+        text.Alignment = TextAnchor.MiddleCenter;
+        return field;
+    }
 
     private static Node With<T>(Node tree)
         where T : BasePopupContent, new()

@@ -22,6 +22,10 @@ public sealed class HintUI : BaseHintUI
     private Color _textColor = Color.White;
     private RoutineHandle? _hideStaticHintRoutine;
 
+    // A click can change what lies under a pointer that stays put (a scene loads, a bar lays itself out
+    // anew): what lands under it waits to explain itself until the pointer moves.
+    private System.Numerics.Vector2? _stillSincePress;
+
     public bool IsWaiting => _waitShow;
     public bool IsStaticShown => _hideStaticHintRoutine is not null;
     public Color TextColor => _textColor;
@@ -113,12 +117,13 @@ public sealed class HintUI : BaseHintUI
             }
             return;
         }
+        FollowPointerSincePress();
         if (_showed)
             PlaceAtPointer();
         if (_waitShow)
         {
             _timeoutShow += Time.DeltaTime;
-            if (_timeoutShow >= TIMEOUT_BEFORE_SHOW)
+            if (_timeoutShow >= TIMEOUT_BEFORE_SHOW && _stillSincePress is null)
             {
                 _waitShow = false;
                 PlaceAtPointer();
@@ -127,6 +132,15 @@ public sealed class HintUI : BaseHintUI
         }
         if (HintPlacement.PrimaryPressed)
             Hide();
+    }
+
+    private void FollowPointerSincePress()
+    {
+        var pointer = Engine.Input.Input.MousePosition;
+        if (HintPlacement.PrimaryPressed)
+            _stillSincePress = pointer;
+        else if (_stillSincePress is { } pressedAt && pointer != pressedAt)
+            _stillSincePress = null;
     }
 
     private void MakeVisible()
