@@ -198,9 +198,9 @@ public sealed partial class TopPanelUI
             new PopupEventData("SuperWaterInfoContent", PopupQueueType.Popup)
         );
 
-    public void OnOpenSelectNATypesPopupClick() =>
+    public void SelectActivityButtonClicked() =>
         ClickThen(
-            nameof(OnOpenSelectNATypesPopupClick),
+            nameof(SelectActivityButtonClicked),
             Neighbors.NeighborsEvents.OPEN_SELECT_NA_TYPE_POPUP,
             null
         );
