@@ -22,7 +22,10 @@ public sealed class WardrobeAligner : Behaviour
     public const float LEFT_X_ICONS_OFFSET_WEB = 0.9f;
     public const float LEFT_X_ICONS_OFFSET_MOB = 1.5f;
     public const float WARDROBES_Y_POSITION = 5.0f;
-    public const float MANNEQUINS_Y_POSITION = 2.3f;
+
+    // Figures stand on the pet's floor line, a little behind it; phones raise that line clear of the
+    // closet cards.
+    public const float MANNEQUINS_BELOW_PET = 0.2f;
     private const float EndGap = 1.0f;
 
     private AlignMode _currentAlignMode = AlignMode.DIRECT;
@@ -132,6 +135,9 @@ public sealed class WardrobeAligner : Behaviour
         _wardrobePosition.X += EndGap;
     }
 
+    private static float MannequinsY =>
+        Pets.Model.PetConstants.DEFAULT_PET_Y_IN_ROOM(true, false) - MANNEQUINS_BELOW_PET;
+
     private bool HasMannequins => _mannequinReferences?.Values.Any(m => m.IsAlive()) == true;
 
     // The pet stands at the strip's start and would hide a figure there. A figure stands in the middle
@@ -157,7 +163,7 @@ public sealed class WardrobeAligner : Behaviour
             _lastWardrobeWidth = mannequin.GetWidth();
             mannequin.Transform.LocalPosition = new Vector3(
                 _mannequinPosition.X + _lastWardrobeWidth / 2f,
-                MANNEQUINS_Y_POSITION,
+                MannequinsY,
                 _mannequinPosition.Z
             );
             _mannequinPosition.X += _lastWardrobeWidth + OFFSET_X;
