@@ -120,7 +120,8 @@ public sealed class DeviceSettingsTests : NetFixture
             Open().GetText(MobileStorageDataKeys.LIMITED_AUTHENTIFICATION_FB_TOKEN)
         );
         var key = Path.Combine(_folder, "LV2Settings.key");
-        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(key));
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(key));
 
         // Without its key the token reads as none; a file from before the protection reads as it stands.
         File.Delete(key);

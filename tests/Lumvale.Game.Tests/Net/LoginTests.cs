@@ -179,7 +179,10 @@ public sealed class LoginTests : NetFixture
                     || refused
                 )
             );
-            var requests = server.Requests.ToArray();
+            // The post carries its JSON form-encoded.
+            var requests = server
+                .Requests.Select(r => (r.Url, Body: Uri.UnescapeDataString(r.Body)))
+                .ToArray();
             Assert.Equal(expectedRequests, requests.Length);
             Assert.StartsWith("/cmd?action=check_account&sig=", requests[0].Url);
             Assert.Equal("{\"auth_token\":\"fb:42\"}", requests[0].Body);

@@ -1,4 +1,5 @@
 using Lumvale.Game.App;
+using Lumvale.Game.Net;
 using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
