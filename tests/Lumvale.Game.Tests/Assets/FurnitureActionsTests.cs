@@ -267,6 +267,70 @@ public sealed class FurnitureActionsTests : IDisposable
         Assert.Equal(coins + 30, _user.gameInfo.GetCoins());
     }
 
+    [Fact]
+    public void A_merged_award_with_water_shows_once_the_water_counts_are_in()
+    {
+        var configs = new Lumvale.Game.Config.ApplicationConfigsModel();
+        configs.InitParentUrl("https://c.test");
+        configs.InitConfigs(new Lumvale.Game.Config.ApplicationConfigsStruct());
+        configs.SaveConfig(
+            Lumvale.Game.Config.ConfigType.AWARDS,
+            new Lumvale.Game.Player.Awards.AwardsConfig([
+                new Lumvale.Game.Player.Awards.AwardVO
+                {
+                    id = 1,
+                    resources =
+                    [
+                        new Lumvale.Game.Player.Awards.AwardResourceVO
+                        {
+                            type = Lumvale.Game.Player.ResourceType.WATER,
+                            count = 2,
+                        },
+                    ],
+                },
+            ])
+        );
+        var box = Item(
+            """[{"i":1,"in":1,"rt":1,"cons":1,"aid":1,"ns":2},{"i":2}]""",
+            1,
+            PlacementType.Storage
+        );
+        var shown = 0;
+        _dispatcher.AddListener(
+            EventKey.Of(Lumvale.Game.Player.Awards.AwardEvents.SHOW_AWARD_POPUP),
+            _ => shown++
+        );
+        var command = new ConsumeManyAssetsCommand
+        {
+            dispatcher = _dispatcher,
+            userModel = _user,
+            configsModel = configs,
+            awardManager = new Lumvale.Game.Player.Awards.AwardManager(),
+        };
+
+        command.Consume([box]);
+        var reply = new ResponseObject(
+            ResponseType.SUCCESS,
+            _sent[0].action,
+            1,
+            FormatType.DEFAULT_JSON_SHA256
+        );
+        reply.SetData(System.Text.Encoding.UTF8.GetBytes("""{"states":[{"i":1,"s":2}]}"""));
+        _sent[0].GetCallback()!(reply);
+
+        var resources = Assert.Single(_sent, r => r.action == RequestActionType.GET_USER_RESOURCES);
+        Assert.Equal(0, shown);
+        resources.GetCallback()!(
+            new ResponseObject(
+                ResponseType.SUCCESS,
+                resources.action,
+                2,
+                FormatType.DEFAULT_JSON_SHA256
+            )
+        );
+        Assert.Equal(1, shown);
+    }
+
     [Theory]
     [InlineData(new float[] { 0.9f }, null)]
     [InlineData(new float[] { 0.51f, 0.9f }, 0.52f)]

@@ -11,6 +11,7 @@ namespace Lumvale.Game.Tests.Pets;
 public sealed class DrawOrderFollowerTests
 {
     private const uint FairyWings = 7965;
+    private const uint BeeWings = 8488;
 
     private static Skeleton DrawOrder(params string[] slots)
     {
@@ -81,17 +82,19 @@ public sealed class DrawOrderFollowerTests
         Assert.True(wings.DepthFor(0.5f) > 0.5f, "wings sit behind the part they follow");
     }
 
-    [Fact]
-    public void Animated_wings_flap_on_the_pets_back_behind_its_body()
+    [Theory]
+    [InlineData(FairyWings, "pet-fairy-wings")]
+    [InlineData(BeeWings, "pet-bee-wings")]
+    public void Animated_wings_flap_on_the_pets_back_behind_its_body(uint id, string photo)
     {
         using var stage = new PetStage();
         stage.Camera.OrthographicSize = 1.9f;
         stage.Camera.Transform.LocalPosition = new Vector3(0, 1.5f, -10);
         var (_, colour, parts, clothes) = PetLookScreens.Species[0];
-        var pet = stage.Model(100, colour, parts, [.. clothes, FairyWings]);
+        var pet = stage.Model(100, colour, parts, [.. clothes, id]);
         var view = stage.Show(pet, new Vector3(-1f, 0, 0));
         var turned = stage.Show(
-            stage.Model(101, colour, parts, [.. clothes, FairyWings]),
+            stage.Model(101, colour, parts, [.. clothes, id]),
             new Vector3(1f, 0, 0),
             1
         );
@@ -114,7 +117,7 @@ public sealed class DrawOrderFollowerTests
         var before = rig.FindBone("wing_L")!.Rotation;
         stage.Frames(15);
         Assert.NotEqual(before, rig.FindBone("wing_L")!.Rotation);
-        stage.Photo("pet-fairy-wings", 800, 500);
+        stage.Photo(photo, 800, 500);
 
         // Taken off, the view goes; the static wings' slot stays empty.
         pet.RemoveAsset(worn, true, true);

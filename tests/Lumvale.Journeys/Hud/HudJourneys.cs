@@ -3,6 +3,7 @@ using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Hud;
 using Lumvale.Game.Player;
+using Lumvale.Game.Storage;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
 
@@ -148,5 +149,52 @@ public sealed class HudJourneys
                 game.Screenshot("hud-phone-shop");
             },
             device: "phone"
+        );
+
+    [Fact]
+    public void The_bars_stay_on_screen_and_take_clicks_as_the_window_is_resized() =>
+        Play.As(
+            Accounts.NewGuest,
+            "hud-resized",
+            static game =>
+            {
+                game.ReturnAsPlayer();
+                foreach (var (width, height) in new[] { (1280, 960), (1920, 1080), (1366, 768) })
+                {
+                    game.Host.Screen.Width = width;
+                    game.Host.Screen.Height = height;
+                    game.Wait(1);
+                    game.Screenshot($"hud-resized-{width}x{height}");
+                    foreach (
+                        var name in new[]
+                        {
+                            "StorageButton",
+                            "ClosetButton",
+                            "ToWorldMenuButton",
+                            BottomPanelUI.SwitcherPath,
+                            SettingsPanelUI.MainButtonPath,
+                            "CoinsPanel",
+                        }
+                    )
+                        Assert.True(
+                            game.TryReachablePoint(game.Find(name)) is not null,
+                            $"{name} is off screen or covered at {width}x{height}"
+                        );
+
+                    game.Click("StorageButton");
+                    game.WaitUntil(
+                        () => game.Exists(StorageTemplates.CLOSE_BUTTON),
+                        10,
+                        "the storage"
+                    );
+                    game.Wait(1);
+                    game.Click(StorageTemplates.CLOSE_BUTTON);
+                    game.WaitUntil(
+                        () => game.TryReachablePoint(game.Find("StorageButton")) is not null,
+                        10,
+                        "the bar back after the storage"
+                    );
+                }
+            }
         );
 }

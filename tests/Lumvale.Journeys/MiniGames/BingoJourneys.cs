@@ -108,31 +108,65 @@ public class BingoJourneys
             Accounts.NewGuest,
             "bingo-no-card",
             static game =>
-            {
-                StartAsReturningPlayer(game);
-                EngineLoop.Current!.Templates.Remove(BingoGame.TEMPLATE_PATH);
-                game.ExpectError("game field object is null");
-                var certificates = Certificates();
-                game.Click("MiniBingoButton");
-                game.WaitForServer(() => game.Exists("PlayButton"), "the start popup");
-                game.Wait(1);
-                var refused = false;
-                LogHandler watch = (_, message, _) =>
-                    refused |= message.Contains("game field object is null");
-                Log.MessageLogged += watch;
-                game.Click("PlayButton");
-                game.WaitForServer(() => refused, "the card refused");
-                Log.MessageLogged -= watch;
-                // No game is played: the room and the panels come back and the player may try again.
-                game.Wait(0.5);
-                Assert.False(MiniBingoInterface.isTaken);
-                Assert.Null(MiniBingoGameSchedule.Running);
-                var pet = Lumvale.Game.Pets.Model.GeneralPetModel.instance!.GetMainPetData()!;
-                Assert.True(pet.currentView!.isVisible);
-                Assert.Equal(certificates, Certificates());
-                game.Screenshot("bingo-no-card");
-            }
+                CardCannotBeDrawn(game, "bingo-no-card", "game field object is null", null)
         );
+
+    [Fact]
+    public void A_bingo_whose_card_template_has_no_game_gives_the_room_back() =>
+        Play.As(
+            Accounts.NewGuest,
+            "bingo-card-without-game",
+            static game =>
+                CardCannotBeDrawn(
+                    game,
+                    "bingo-card-without-game",
+                    "BingoGame component not founded",
+                    static () => new Node("GameFieldWithoutGame")
+                )
+        );
+
+    private static void CardCannotBeDrawn(
+        Journey game,
+        string name,
+        string error,
+        Func<Node>? template
+    )
+    {
+        StartAsReturningPlayer(game);
+        EngineLoop.Current!.Templates.Remove(BingoGame.TEMPLATE_PATH);
+        if (template is not null)
+            EngineLoop.Current.Templates.Register(BingoGame.TEMPLATE_PATH, template);
+        game.ExpectError(error);
+        var certificates = Certificates();
+        game.Click("MiniBingoButton");
+        game.WaitForServer(() => game.Exists("PlayButton"), "the start popup");
+        game.Wait(1);
+        var refused = false;
+        LogHandler watch = (_, message, _) => refused |= message.Contains(error);
+        Log.MessageLogged += watch;
+        game.Click("PlayButton");
+        game.WaitForServer(() => refused, "the card refused");
+        Log.MessageLogged -= watch;
+        // No game is played: the room and the panels come back and the player may try again.
+        game.Wait(0.5);
+        Assert.False(MiniBingoInterface.isTaken);
+        Assert.Null(MiniBingoGameSchedule.Running);
+        var pet = Lumvale.Game.Pets.Model.GeneralPetModel.instance!.GetMainPetData()!;
+        Assert.True(pet.currentView!.isVisible);
+        // Drawn again, not only active: a game that ended as it began once left the pet unseen.
+        game.WaitUntil(
+            () =>
+                pet.currentView.Node.ActiveInHierarchy
+                && pet.currentView.Node.GetComponent<Lumvale.Engine.Skeletons.SkeletonRenderSeparator>()
+                    ?.PartsRenderers.All(p => p.Enabled) != false,
+            5,
+            "the pet drawn in the room again"
+        );
+        game.Wait(1);
+        Assert.Equal(certificates, Certificates());
+        Assert.Null(Node.FindObjectOfType<BingoGame>());
+        game.Screenshot(name);
+    }
 
     [Fact]
     public void The_start_popup_waits_for_midnight_without_a_certificate_and_shows_the_day_limit() =>

@@ -16,6 +16,8 @@ namespace Lumvale.Journeys.Pets;
 public sealed class EatingJourneys
 {
     private const uint Lolly = 8222;
+    private const uint MagicCookie = 8223;
+    private const uint CookieCoins = 5;
     private const int DailyCandies = 10;
 
     [Fact]
@@ -185,6 +187,75 @@ public sealed class EatingJourneys
                         2,
                         "the narrator back once the panel closed"
                     );
+            }
+        );
+
+    [Fact]
+    public void A_magic_cookie_is_eaten_after_the_days_candies_and_pays_its_award() =>
+        Play.As(
+            Accounts.NewGuest,
+            "eat-cookie",
+            static game =>
+            {
+                // Every candy of the day is eaten; a cookie is not candy.
+                game.ReturnAsPlayer(g =>
+                {
+                    g.Backend.AddStorageItems(ApplicationInfo.userID, MagicCookie);
+                    g.Backend.SetDailyCount(ApplicationInfo.userID, "candy_eaten", DailyCandies);
+                });
+                var me = ApplicationInfo.userID;
+                var pet = GeneralPetModel.instance!.GetMainPetData()!;
+                game.WaitForServer(() => pet.currentView.IsAlive(), "the pet in the home", 60);
+                var coins = game.Backend.Coins(me);
+                game.Click(Journey.StorageButton);
+                var icon = AssetStorageIcon.ICON_NAME + MagicCookie;
+                game.WaitForServer(() => game.Exists(icon), "the cookie in the storage");
+                game.Wait(1);
+                game.Click(icon);
+                game.WaitUntil(
+                    () => game.Exists(StorageAssetPreviewPanel.FEED_BUTTON),
+                    5,
+                    "the cookie's preview with its feed button"
+                );
+                // A pet busy with something it may not break off ignores food; wait until it is free.
+                game.WaitUntil(
+                    () =>
+                        pet.currentView?.GetComponent<AIViewBehaviourPet>()?.behaviourDataInstance
+                            is Lumvale.Game.AI.AIBehaviourInstancePet { isPetSleep: false } ai
+                        && ai.IsCanBreakSchedule(),
+                    20,
+                    "the pet free to eat"
+                );
+                // The panel takes clicks once it has slid in.
+                game.Wait(0.5);
+                game.Click(StorageAssetPreviewPanel.FEED_BUTTON);
+                game.WaitUntil(
+                    () => Schedule(pet) is PetEatingSchedule,
+                    5,
+                    "the pet to start on the cookie"
+                );
+                game.Wait(2);
+                game.Screenshot("eat-cookie-eating");
+                game.WaitForServer(
+                    () => game.Backend.CountItems(me, MagicCookie) == 0,
+                    "the cookie gone from the server"
+                );
+                game.WaitForServer(
+                    () => game.Backend.Coins(me) == coins + CookieCoins,
+                    "the cookie's coins"
+                );
+                game.WaitUntil(() => !game.Exists(icon), 5, "the cookie gone from the storage");
+                Assert.Equal(
+                    (uint)DailyCandies,
+                    Lumvale.Game.Player.UserModel.instance!.userLimits.candyEatingLimit
+                        + Lumvale
+                            .Game
+                            .Player
+                            .UserModel
+                            .instance!
+                            .userLimits
+                            .candyEmulatedEatingLimit
+                );
             }
         );
 

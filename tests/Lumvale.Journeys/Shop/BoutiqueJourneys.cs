@@ -19,6 +19,7 @@ public sealed class BoutiqueJourneys
     private const uint HoneyBangle = 8454;
     private const uint StarCloak = 8458;
     private const uint LeafCloak = 8460;
+    private const uint BeeWings = 8488;
 
     [Fact]
     public void The_boutique_shows_its_loose_clothes_and_the_buy_popup_pictures_what_is_bought() =>
@@ -82,7 +83,7 @@ public sealed class BoutiqueJourneys
         );
 
     [Fact]
-    public void Small_pieces_stand_on_shelves_and_the_far_rail_is_reached_and_bought_from() =>
+    public void Small_pieces_stand_on_shelves_and_the_far_rails_are_reached_and_bought_from() =>
         Play.As(
             Accounts.NewGuest,
             "shop-boutique-shelves",
@@ -125,6 +126,28 @@ public sealed class BoutiqueJourneys
                     () => game.Backend.CountItems(ApplicationInfo.userID, LeafCloak) == 1,
                     "the leafy cloak bought"
                 );
+                game.WaitUntil(
+                    () => !game.Exists(PopupContentTypes.BUY_THIS_ITEM_CONTENT),
+                    5,
+                    "the buy popup to close"
+                );
+                game.Wait(BasePopup.SHOW_TIME + 0.5);
+
+                // At the far end a dress form wears the explorer's set, and the bee wings buzz.
+                ScrollTo(game, 55);
+                var wings = ShopJourneys.WaitForShopItem(game, BeeWings);
+                game.Wait(0.5);
+                game.Screenshot("shop-boutique-end");
+                game.ClickAt(ShopJourneys.PointOn(game, wings));
+                ShopJourneys.WaitForBuyPopup(game);
+                // Tried on a copy of the pet; the coins left do not stretch to them, so only look.
+                var tried = game.Find(PopupContentTypes.BUY_THIS_ITEM_CONTENT)
+                    .GetComponentInChildren<BuyThisItemContent>()
+                    ?.petView?.model;
+                Assert.Contains(BeeWings, tried!.GetClothes().Select(c => c.data.vo.id));
+                game.Wait(0.5);
+                game.Screenshot("shop-boutique-try-wings");
+                game.Click("CloseButton");
             }
         );
 

@@ -11,7 +11,7 @@ namespace Lumvale.Journeys.Shop;
 
 public class MannequinJourneys
 {
-    // The dress form of the "Boutique" (shop 8), at the far end of its room, wears these two.
+    // The first dress form of the "Boutique" (shop 8), past its first rail, wears these two.
     private const uint DressForm = 8301;
     private const uint StrawHat = 8302;
     private const uint GardenShirt = 8303;

@@ -349,3 +349,129 @@ svg('../furniture/boutique/head_stand', 170, 230,
     + form('M0 -98 Q72 -98 74 -32 Q74 26 0 30 Q-74 26 -74 -32 Q-72 -98 0 -98 Z', pc, ps)
     + f'<ellipse cx="-30" cy="-64" rx="16" ry="10" fill="{SNOW}" fill-opacity="0.5"/>'
     + line('M-10 -8 Q0 -4 10 -8', 3, PLUM, 0.35))
+
+
+def dye_layer(d, dx=-5, dy=-6):
+    """The greys a dye tints: the form's fill and shade in fur, without its outline, laid over the drawing."""
+    uid[0] += 1
+    c = f'k{uid[0]}'
+    return (f'<defs><clipPath id="{c}"><path d="{d}"/></clipPath></defs>'
+            f'<g clip-path="url(#{c})"><path d="{d}" fill="{P["fur-shade"]}"/><path d="{d}" fill="{P["fur"]}" transform="translate({dx} {dy})"/>'
+            f'<path d="{d}" fill="none" stroke="{SNOW}" stroke-opacity="0.55" stroke-width="10" transform="translate(5 5)" stroke-dasharray="40 400"/></g>')
+
+
+def wig(folder, colour, front, sides, back, detail=''):
+    """Front hair and back hair in a colour, and the same shapes in greys for the dye to tint."""
+    c, s = col(colour)
+    svg(f'{folder}/wig_1', 180, 150, form(front, c, s) + ''.join(form(d, c, s, dx=-2, dy=-3) for d in sides) + detail)
+    svg(f'{folder}/wig_1_dye', 180, 150, dye_layer(front) + ''.join(dye_layer(d, dx=-2, dy=-3) for d in sides))
+    svg(f'{folder}/wig_3', 190, 170, ''.join(form(d, s, P[colour + '-shade'], dx=-3, dy=-4) for d in back))
+    svg(f'{folder}/wig_3_dye', 190, 170, ''.join(dye_layer(d, dx=-3, dy=-4) for d in back))
+
+
+# The bob takes a dye too: its greys are the shapes drawn above.
+bob_front = 'M-86 -26 Q-92 -76 0 -76 Q92 -76 86 -26 Q60 -34 30 -30 Q0 -40 -30 -30 Q-60 -34 -86 -26 Z'
+bob_sides = ['M-86 -30 Q-94 0 -84 22 Q-74 4 -70 -28 Z', 'M86 -30 Q94 0 84 22 Q74 4 70 -28 Z']
+bob_back = 'M-94 -48 Q-95 -84 0 -84 Q95 -84 94 -48 L92 40 Q60 52 0 50 Q-60 52 -92 40 Z'
+svg('bob_wig/wig_1_dye', 180, 150, dye_layer(bob_front) + ''.join(dye_layer(d, dx=-2, dy=-3) for d in bob_sides))
+svg('bob_wig/wig_3_dye', 190, 170, dye_layer(bob_back, dx=-3, dy=-4))
+# And the full beard.
+full_beard = 'M-40 -24 Q-42 8 -26 22 Q-12 30 0 28 Q12 30 26 22 Q42 8 40 -24 Q34 -4 16 0 Q0 4 -16 0 Q-34 -4 -40 -24 Z'
+svg('beard_full/beard_dye', 90, 60, dye_layer(full_beard))
+
+# A honey ponytail: a swept fringe, and the tail tied high behind the head with a coral band.
+wig('ponytail_wig', 'honey',
+    'M-86 -28 Q-90 -76 0 -76 Q90 -76 86 -28 Q70 -40 40 -44 Q10 -46 -20 -34 Q-50 -26 -86 -28 Z',
+    ['M-86 -32 Q-92 -6 -82 14 Q-72 -4 -70 -30 Z', 'M86 -32 Q92 -6 82 14 Q72 -4 70 -30 Z'],
+    ['M-92 -50 Q-94 -84 0 -84 Q94 -84 92 -50 Q90 -20 70 -10 Q0 0 -70 -10 Q-90 -20 -92 -50 Z',
+     'M40 -60 Q84 -70 88 -20 Q92 30 70 70 Q58 40 56 10 Q52 -30 40 -60 Z'],
+    line('M-40 -64 Q-20 -70 0 -66 M20 -68 Q38 -70 52 -62', 3, SNOW, 0.55)
+    + line('M-10 -40 Q10 -50 40 -46', 3, PLUM, 0.4))
+# Rose bunches: a rounded fringe and two bunches either side, tied with honey bows.
+wig('bunches_wig', 'rose',
+    'M-86 -26 Q-90 -78 0 -78 Q90 -78 86 -26 Q66 -38 44 -32 Q22 -42 0 -34 Q-22 -42 -44 -32 Q-66 -38 -86 -26 Z',
+    ['M-86 -30 Q-92 -4 -82 14 Q-72 -2 -70 -28 Z', 'M86 -30 Q92 -4 82 14 Q72 -2 70 -28 Z'],
+    ['M-92 -50 Q-94 -84 0 -84 Q94 -84 92 -50 Q90 -24 60 -20 Q0 -14 -60 -20 Q-90 -24 -92 -50 Z',
+     'M-80 -30 Q-94 -20 -92 18 Q-90 54 -72 70 Q-68 40 -62 20 Q-58 -10 -80 -30 Z',
+     'M80 -30 Q94 -20 92 18 Q90 54 72 70 Q68 40 62 20 Q58 -10 80 -30 Z'],
+    line('M-42 -64 Q-22 -72 -4 -68 M16 -70 Q34 -72 50 -64', 3, SNOW, 0.55))
+
+# The explorer's set: a sun helmet, a sage shirt with pockets, parchment shorts, walnut boots and a compass.
+c, s = col('parchment')
+svg('explorer_hat/hat', 110, 70,
+    form('M-30 10 Q-34 -30 0 -30 Q34 -30 30 10 Z', c, s)
+    + form('M-50 8 Q0 -2 50 8 Q54 20 0 22 Q-54 20 -50 8 Z', c, s, dx=-3, dy=-3)
+    + f'<path d="M-30 0 Q0 -6 30 0 V7 Q0 1 -30 7 Z" fill="{P["walnut"]}" stroke="{PLUM}" stroke-width="3"/>'
+    + line('M-14 -22 Q0 -26 14 -22', 3, SNOW, 0.6)
+    + f'<circle cx="0" cy="-30" r="4" fill="{P["walnut"]}" stroke="{PLUM}" stroke-width="2.5"/>')
+pockets = (form('M-30 -16 H-10 V0 Q-20 4 -30 0 Z', P['sage'], P['sage-shade'], dx=-1, dy=-1, sw=2.5)
+           + form('M10 -16 H30 V0 Q20 4 10 0 Z', P['sage'], P['sage-shade'], dx=-1, dy=-1, sw=2.5))
+shirt('explorer_shirt', 'sage', 'walnut', pockets)
+trousers('explorer_shorts', 'parchment')
+shoe('explorer_boots', 'walnut', 'honey')
+c, s = col('honey')
+svg('explorer_compass/necklace', 60, 40, line('M-24 -14 Q0 8 24 -14', 3, P['walnut']) + line('M-24 -14 Q0 8 24 -14', 1.5, PLUM, 0.6)
+    + form('M-9 8 A9 9 0 1 0 9 8 A9 9 0 1 0 -9 8 Z', c, s, dx=-1, dy=-1, sw=2.5)
+    + f'<circle cx="0" cy="8" r="5.5" fill="{P["cream"]}" stroke="{PLUM}" stroke-width="1.5"/>'
+    + f'<path d="M0 3.5 L2 8 L0 12.5 L-2 8 Z" fill="{P["coral"]}"/>'
+    + f'<circle cx="-4" cy="5" r="1.5" fill="{SNOW}" fill-opacity="0.85"/>')
+
+# A flower crown: a sage vine with rose, honey and snow blossoms.
+def blossom(x, y, colour, r=8):
+    c, s = col(colour) if colour != 'snow' else (SNOW, P['parchment-shade'])
+    petals = ''.join(f'<circle cx="{x + r * 0.8 * dx:.1f}" cy="{y + r * 0.8 * dy:.1f}" r="{r * 0.6:.1f}" fill="{c}" stroke="{PLUM}" stroke-width="2.5"/>'
+                     for dx, dy in ((0, -1), (0.95, -0.3), (0.6, 0.8), (-0.6, 0.8), (-0.95, -0.3)))
+    return petals + f'<circle cx="{x}" cy="{y}" r="{r * 0.4:.1f}" fill="{P["honey"]}" stroke="{PLUM}" stroke-width="2"/>'
+svg('flower_crown/hat', 110, 60,
+    line('M-46 10 Q0 -6 46 10', 7, P['sage-shade']) + line('M-46 10 Q0 -6 46 10', 4, P['sage'])
+    + form('M-34 4 Q-40 -6 -30 -8 Q-28 0 -34 4 Z', P['sage'], P['sage-shade'], dx=-1, dy=-1, sw=2)
+    + form('M30 2 Q38 -8 42 0 Q36 4 30 2 Z', P['sage'], P['sage-shade'], dx=-1, dy=-1, sw=2)
+    + blossom(-38, 8, 'rose') + blossom(-14, -2, 'honey', 7) + blossom(8, -4, 'rose', 9) + blossom(32, 6, 'snow', 7))
+
+# Heart-shaped sunglasses.
+def heart_glasses(folder, frame, lens):
+    fc, fs = col(frame)
+    body = ''
+    for x in (-30, 30):
+        d = f'M{x} 16 Q{x-24} 0 {x-22} -10 Q{x-18} -22 {x-6} -18 Q{x} -14 {x} -8 Q{x} -14 {x+6} -18 Q{x+18} -22 {x+22} -10 Q{x+24} 0 {x} 16 Z'
+        body += f'<path d="{d}" fill="{P[lens]}" fill-opacity="0.8" stroke="{fc}" stroke-width="8" stroke-linejoin="round"/>'
+        body += f'<path d="{d}" fill="none" stroke="{PLUM}" stroke-width="3" stroke-linejoin="round"/>'
+        body += f'<path d="M{x-14} -8 Q{x-10} -14 {x-5} -13" fill="none" stroke="{SNOW}" stroke-width="4" stroke-linecap="round" stroke-opacity="0.85"/>'
+    body += line('M-8 -6 Q0 -12 8 -6', 6, fc) + line('M-8 -6 Q0 -12 8 -6', 2)
+    svg(f'{folder}/glasses', 120, 44, body)
+heart_glasses('glasses_heart', 'coral', 'rose')
+
+# A coral cardigan and a cosy honey jumper with a cable stripe.
+jacket('jacket_coral', 'coral', 'honey')
+shirt('shirt_jumper', 'mint', 'cream', f'<path d="M-44 -2 H44 M-44 10 H44" stroke="{P["cream"]}" stroke-width="5" stroke-opacity="0.75"/>'
+      + ''.join(f'<circle cx="{x}" cy="4" r="2.5" fill="{P["coral"]}"/>' for x in (-30, -15, 15, 30)))
+
+# Buzzing bee wings: an animated garment like the fairy wings, on a rig of its own (rigs/wings_bee.json),
+# two round glassy wings a side that beat fast and small.
+def bee_wing(sx):
+    c, s = P['sky'], P['sky-shade']
+    upper = f'M0 0 Q{sx*18} -58 {sx*56} -52 Q{sx*76} -36 {sx*60} -12 Q{sx*36} 6 0 4 Z'
+    lower = f'M0 6 Q{sx*34} 8 {sx*46} 30 Q{sx*44} 50 {sx*24} 46 Q{sx*6} 34 0 12 Z'
+    return (f'<g transform="translate({-sx*46} 0) scale(1.35)">' + form(lower, c, s, dx=-2, dy=-2) + form(upper, c, s)
+            + f'<path d="M{sx*14} -30 Q{sx*30} -44 {sx*46} -42" fill="none" stroke="{SNOW}" stroke-width="6" stroke-linecap="round" stroke-opacity="0.7"/>'
+            + line(f'M{sx*6} -2 Q{sx*30} -24 {sx*52} -40', 3, PLUM, 0.45)
+            + line(f'M{sx*6} 10 Q{sx*22} 20 {sx*30} 36', 3, PLUM, 0.45)
+            + f'<circle cx="{sx*44}" cy="-34" r="4" fill="{P["honey"]}" stroke="{PLUM}" stroke-width="2"/></g>')
+for side, sx in (('L', 1), ('R', -1)):
+    path = os.path.join(RIGART, f'wings_bee/wing_{side}.svg')
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    open(path, 'w').write(f'<svg xmlns="http://www.w3.org/2000/svg" width="130" height="170" viewBox="-65 -85 130 170">\n{bee_wing(sx)}\n</svg>\n')
+def buzz(sign):
+    return {'rotate': [{'time': 0, 'value': 0, 'curve': ease}, {'time': 0.12, 'value': sign * 24, 'curve': ease}, {'time': 0.24, 'value': 0}]}
+bee = {
+    'skeleton': {'name': 'wings_bee', 'scale': 0.01},
+    'bones': [{'name': 'Pet_root'}, {'name': 'hip', 'parent': 'Pet_root', 'x': 0, 'y': 64},
+              {'name': 'body', 'parent': 'hip', 'x': 0, 'y': 0, 'length': 60},
+              {'name': 'wing_L', 'parent': 'body', 'x': 8, 'y': 66}, {'name': 'wing_R', 'parent': 'body', 'x': -8, 'y': 66}],
+    'slots': [{'name': 'wing_R', 'bone': 'wing_R', 'attachment': 'wing_R'}, {'name': 'wing_L', 'bone': 'wing_L', 'attachment': 'wing_L'}],
+    'skins': [{'name': 'default', 'attachments': {
+        f'wing_{s}': {f'wing_{s}': {'type': 'region', 'x': sx * 60, 'y': 8, 'sprite': f'wings_bee/wing_{s}', 'width': 130, 'height': 170}}
+        for s, sx in (('L', 1), ('R', -1))}}],
+    'animations': {'buzz': {'bones': {'wing_L': buzz(1), 'wing_R': buzz(-1)}}},
+}
+open(os.path.join(HERE, '../../../rigs/wings_bee.json'), 'w').write(json.dumps(bee, indent=1) + '\n')

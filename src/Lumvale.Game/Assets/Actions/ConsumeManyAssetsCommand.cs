@@ -242,12 +242,18 @@ public sealed class ConsumeManyAssetsCommand : Command
         if (_mergedAward is { } award)
         {
             var summary = new ParseSummaryAwardUtil(dispatcher, userModel);
+            var model = Player.Collections.CollectionModel.instance;
+            // With resources the award waits for the server's counts, so the popup tells the new ones.
+            Action<ResponseObject>? wait = award.resources is null
+                ? null
+                : _ => summary.ShowAward(award, collections, model);
             summary.UpdateUser(
                 award,
                 needUpdateCollections: collections.Count > 0,
-                resourceCallback: null
+                resourceCallback: wait
             );
-            summary.ShowAward(award, collections, Player.Collections.CollectionModel.instance);
+            if (wait is null)
+                summary.ShowAward(award, collections, model);
         }
         foreach (var group in _assetsToDeleteFromPlacement.GroupBy(i => i.data.vo.id))
             MiniGames.Bingo.MiniBingoSuperRare.CountOpened(group.Key, group.Count(), dispatcher);

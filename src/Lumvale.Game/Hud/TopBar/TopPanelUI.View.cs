@@ -198,9 +198,9 @@ public sealed partial class TopPanelUI
             new PopupEventData("SuperWaterInfoContent", PopupQueueType.Popup)
         );
 
-    public void SelectActivityButtonClicked() =>
+    public void OnOpenSelectNATypesPopupClick() =>
         ClickThen(
-            nameof(SelectActivityButtonClicked),
+            nameof(OnOpenSelectNATypesPopupClick),
             Neighbors.NeighborsEvents.OPEN_SELECT_NA_TYPE_POPUP,
             null
         );

@@ -215,7 +215,7 @@ public sealed partial class TopPanelUI : EventView
         HudWiring.OnClick(Node.Find(GroupsPath), OnShowFacebookgroupPopup);
         _newsReminderTarget = Node.Find(NewsPath)?.GetComponent<Home.FCDReminderTarget>();
         _groupsReminderTarget = Node.Find(GroupsPath)?.GetComponent<Home.FCDReminderTarget>();
-        HudWiring.OnClick(Node.Find(SelectActivityPath), SelectActivityButtonClicked);
+        HudWiring.OnClick(Node.Find(SelectActivityPath), OnOpenSelectNATypesPopupClick);
         HudWiring.OnClick(_waterPanel?._buyGreenButton, OnWaterPanelPress);
         HudWiring.OnClick(_superWaterPanel?.Node, OnSuperWaterPanelPress);
         HudWiring.OnClick(_fbLink, OnFBLinkClick);

@@ -129,7 +129,8 @@ public sealed partial class BingoComponent : AssetPetCustomizationComponent
     public void SettuAdditionalAwards(List<uint>? awards) => _additionalAwards = awards ?? [];
 
     /// <summary>Sets the card up on a copy of the field template: a new card, or the saved one.</summary>
-    public void SetupGameField(Node gameFieldTemplate, string layer, int order, string? savedState)
+    /// <summary>Deals the card; false when the field template holds no game, and nothing is to be played.</summary>
+    public bool SetupGameField(Node gameFieldTemplate, string layer, int order, string? savedState)
     {
         // A broken save would leave a card without a path, which counts as a bingo: play a new card.
         if (
@@ -146,8 +147,13 @@ public sealed partial class BingoComponent : AssetPetCustomizationComponent
         _bingoGame = BingoGame.Create(gameFieldTemplate, parent);
         if (_bingoGame is null)
         {
-            LumvaleLog.Error("BingoComponent.SetupGameField() the field template has no game");
-            return;
+            LumvaleLog.Error(
+                "BingoComponent.SetupGameField() BingoGame component not founded. End game"
+            );
+            var end = EndGameCallback;
+            EndGameCallback = null;
+            end?.Invoke();
+            return false;
         }
         var restoring = !string.IsNullOrEmpty(savedState);
         if (restoring)
@@ -182,6 +188,7 @@ public sealed partial class BingoComponent : AssetPetCustomizationComponent
         Subscribe(_bingoGame);
         if (restoring)
             RestoreGameStateFromRawSerializable(savedState!);
+        return true;
     }
 
     private void Subscribe(BingoGame game)
@@ -237,7 +244,9 @@ public sealed partial class BingoComponent : AssetPetCustomizationComponent
     {
         if (_bingoGame is null || _animationSwitcher?.animator is null)
         {
-            EndGameCallback?.Invoke();
+            // The pet's task hides the pet right after this call; ending a frame later lets the end
+            // find the game under way and show the pet again.
+            StartRoutine(EndNextFrame());
             return;
         }
         if (_petData is not null)
@@ -315,6 +324,12 @@ public sealed partial class BingoComponent : AssetPetCustomizationComponent
             );
         }
         StartRoutine(DelayedCall(StarDelay, () => _bingoGame?.AnimateStarAppearance()));
+    }
+
+    private IEnumerator EndNextFrame()
+    {
+        yield return null;
+        EndGameCallback?.Invoke();
     }
 
     private static IEnumerator DelayedCall(float delay, Action action)

@@ -81,8 +81,15 @@ public sealed partial class BingoGame : Behaviour
     }
 
     /// <summary>Copies the field template under a parent; null when the template is missing.</summary>
-    public static BingoGame? Create(Node template, Node parent) =>
-        Node.Instantiate(template, parent).GetComponent<BingoGame>();
+    /// <summary>A card made from the field template; null, and nothing left behind, without a game on it.</summary>
+    public static BingoGame? Create(Node template, Node parent)
+    {
+        var field = Node.Instantiate(template, parent);
+        if (field.GetComponent<BingoGame>() is { } game)
+            return game;
+        Node.Destroy(field);
+        return null;
+    }
 
     // A copy plays a card of its own: nothing of the template's game state is shared.
     protected override void OnCopied(Component original, IReferenceMap map)

@@ -160,12 +160,15 @@ public sealed class MiniBingoGameSchedule : AISchedule
         _miniBingoComponent!.SetupWinState(_isWinGame);
         _miniBingoComponent.SetupDayState(evenDay);
         _miniBingoComponent.SettuAdditionalAwards(_additionalAwards);
-        _miniBingoComponent.SetupGameField(
-            field,
-            CoreSortingLayers.ForegroundObjects.ToString(),
-            container.GetRealOrder(),
-            _previousGameState
-        );
+        if (
+            !_miniBingoComponent.SetupGameField(
+                field,
+                CoreSortingLayers.ForegroundObjects.ToString(),
+                container.GetRealOrder(),
+                _previousGameState
+            )
+        )
+            return false;
         if (_isNeedEnableAutodaub)
             _miniBingoComponent.EnableAutoDaub();
         return true;
