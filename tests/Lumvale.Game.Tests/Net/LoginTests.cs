@@ -336,6 +336,38 @@ public sealed class LoginTests : NetFixture
         finally
         {
             SignInWithAppleManager.Provider = new UnavailableAppleSignIn();
+            SignInWithAppleManager.userInfo = default;
+            SignInWithAppleManager.needSaveUserName = false;
+        }
+    }
+
+    [Fact]
+    public void An_apple_login_without_a_name_keeps_it_empty_and_while_the_game_runs_restarts_it()
+    {
+        foreach (var member in new[] { ApplicationInitEvent.RE_INIT_APPLICATION })
+            _context.Dispatcher.AddListener(member, e => Heard.Add((member, e.Data)));
+        SignInWithAppleManager.Provider = new ScriptedApple(
+            new AppleCredential("apple-8", null, null, null)
+        );
+        var savedLoaded = ApplicationInfo.loadedFirstContext;
+        ApplicationInfo.loadedFirstContext = true;
+        try
+        {
+            _context.Dispatcher.Dispatch(MobileEvents.LOGIN_TO_APPLE_SIGN_IN);
+            Assert.True(Saw(ApplicationInitEvent.RE_INIT_APPLICATION));
+            Assert.False(Saw(MobileEvents.CONNECT_TO_SERVER));
+            Assert.Equal("", SignInWithAppleManager.userInfo.displayName);
+            Assert.False(SignInWithAppleManager.needSaveUserName);
+            Assert.Equal(
+                "apple-8",
+                Store.GetText(MobileStorageDataKeys.SIGN_IN_WITH_APPLE_USER_ID)
+            );
+        }
+        finally
+        {
+            ApplicationInfo.loadedFirstContext = savedLoaded;
+            SignInWithAppleManager.Provider = new UnavailableAppleSignIn();
+            SignInWithAppleManager.userInfo = default;
         }
     }
 
