@@ -243,5 +243,21 @@ public sealed class ControlWidgetTests
         blocker.UnBlockCanvases();
         Assert.Equal([true, true, true], new[] { Usable(bottom), Usable(closet), Usable(top) });
         Assert.Same(blocker, CanvasBlockerComponent.instance);
+
+        // A zoom's short block gives back the block that stood under it, not a bare unblock.
+        blocker.BlockCanvasesExceptBottomPanel();
+        blocker.BlockCanvasesShortly();
+        Assert.Equal([false, false, false], new[] { Usable(bottom), Usable(closet), Usable(top) });
+        blocker.EndShortBlock();
+        Assert.Equal([true, false, false], new[] { Usable(bottom), Usable(closet), Usable(top) });
+        // What is asked for during it holds once it ends; an end without a block changes nothing.
+        blocker.BlockCanvasesShortly();
+        blocker.UnBlockCanvases();
+        Assert.False(Usable(top));
+        blocker.EndShortBlock();
+        Assert.Equal([true, true, true], new[] { Usable(bottom), Usable(closet), Usable(top) });
+        blocker.BlockCanvases();
+        blocker.EndShortBlock();
+        Assert.False(Usable(bottom));
     }
 }

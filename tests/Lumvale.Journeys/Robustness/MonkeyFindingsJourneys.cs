@@ -6,6 +6,7 @@ using Lumvale.Game.AI;
 using Lumvale.Game.App;
 using Lumvale.Game.Closet;
 using Lumvale.Game.Neighbors;
+using Lumvale.Game.Neighbors.Cards;
 using Lumvale.Game.Neighbors.Gestures;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player.Crops.Views;
@@ -97,6 +98,20 @@ public class MonkeyFindingsJourneys
                     "the pet waiting to greet"
                 );
                 Assert.False(HomeReachable(game), "the bar hides while the pets meet");
+
+                // The zoom switcher stays; the zoom's own block used to end in a bare unblock, which
+                // undid the greeting's and gave the neighbour cards back their clicks.
+                ClickWhenReady(game, "SwitcherZoom");
+                ClickWhenReady(game, "SwitcherZoom");
+                // The zoom's block ends on the real clock, which frames outrun.
+                game.WaitForServer(
+                    () => game.TryReachablePoint(game.Find("SwitcherZoom")) is not null,
+                    "the zoom's block to end"
+                );
+                var cards = Node.FindObjectsOfType<NeighborCardUI>()
+                    .FindAll(card => card.isVisible);
+                Assert.NotEmpty(cards);
+                Assert.All(cards, card => Assert.Null(game.TryReachablePoint(card.Node)));
                 var walker = Pet()!;
                 var at = walker.positionCalculator.objectPosition;
                 var aside = at.X > Camera.Main!.Transform.Position.X ? -3f : 3f;

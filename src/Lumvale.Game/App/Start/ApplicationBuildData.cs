@@ -17,4 +17,7 @@ public sealed class ApplicationBuildData
     public GameStoreType gameStore;
     public string? authServerUrl;
     public string? activeCluster;
+
+    /// <summary>The pass phrase the stored login tokens are enciphered with.</summary>
+    public string? storedTokenPassPhrase;
 }

@@ -26,6 +26,12 @@ public static class ApplicationResources
             if (File.Exists(file))
                 return File.ReadAllText(file);
         }
+        return LoadPackagedText(path);
+    }
+
+    /// <summary>The text packaged with the game, whatever the data folder holds.</summary>
+    public static string? LoadPackagedText(string path)
+    {
         var name = path.Replace('/', Path.DirectorySeparatorChar);
         using var stream =
             Assembly.GetExecutingAssembly().GetManifestResourceStream(name)

@@ -291,6 +291,34 @@ public sealed class ApplicationStartCommand : Command
             ApplicationConstants.AUTH_SERVER_URL = data.authServerUrl;
         if (!string.IsNullOrEmpty(data.activeCluster))
             ApplicationConstants.ACTIVE_CLUSTER = data.activeCluster;
+        // An override record that leaves the phrase out must still read the tokens already stored.
+        var phrase = string.IsNullOrEmpty(data.storedTokenPassPhrase)
+            ? PackagedTokenPassPhrase()
+            : data.storedTokenPassPhrase;
+        if (!string.IsNullOrEmpty(phrase))
+            Net.StandaloneAuthentificationManager.key = phrase;
+    }
+
+    private static string? PackagedTokenPassPhrase()
+    {
+        var text = ApplicationResources.LoadPackagedText(
+            ApplicationConstants.BUILD_INFO_RESOURCES_PATH
+        );
+        if (text is null)
+            return null;
+        try
+        {
+            return JsonConvert
+                .DeserializeObject<ApplicationBuildData>(
+                    text,
+                    ApplicationConstants.jsonSerializerSettings
+                )
+                ?.storedTokenPassPhrase;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
     }
 
     private static void CapWorkerPool()

@@ -1,4 +1,5 @@
 using System.Collections;
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Hud;
 using Lumvale.Game.UI;
@@ -88,9 +89,10 @@ public sealed class ChangeZoomAndUIOffsetsCommand : Command
         mover.SetMinBottomPositionWithoutUICamera(GetZoomValue(data.isRecentShop), time);
         if (!data.needMakeZoomInstantly)
         {
-            CanvasBlockerComponent.instance?.BlockCanvases();
+            var blocker = CanvasBlockerComponent.instance;
+            blocker?.BlockCanvasesShortly();
             Retain();
-            CoroutineUtil.StartCor(UnblockLater(data.onZoomComplete));
+            CoroutineUtil.StartCor(UnblockLater(blocker, data.onZoomComplete));
         }
         dispatcher.Dispatch(CrossContextUIEvents.UPDATE_SWITCHR_ICONS_INDICATIONS);
     }
@@ -127,10 +129,11 @@ public sealed class ChangeZoomAndUIOffsetsCommand : Command
         return value;
     }
 
-    private IEnumerator UnblockLater(Action? onComplete)
+    private IEnumerator UnblockLater(CanvasBlockerComponent? blocker, Action? onComplete)
     {
         yield return new Lumvale.Engine.Scenes.WaitSecondsRealtime(HIDE_TIME);
-        CanvasBlockerComponent.instance?.UnBlockCanvases();
+        if (blocker.IsAlive())
+            blocker.EndShortBlock();
         onComplete?.Invoke();
         Release();
     }

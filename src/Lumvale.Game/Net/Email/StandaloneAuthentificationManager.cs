@@ -28,8 +28,8 @@ public sealed class StandaloneAuthentificationManager
 
     public StandaloneAuthentificationManager(Preferences store) => _store = store;
 
-    /// <summary>The pass phrase of the stored tokens: 50 letters and digits, a setting of the install.</summary>
-    public static string key { get; set; } = "Lv2dT8qPzR4mW7nB3xK9cF6hJ1sG5vY0aE2uN8iO4pL7tQ3wZ6";
+    /// <summary>The pass phrase of the stored tokens, from the build-data record.</summary>
+    public static string key { get; set; } = "";
 
     public bool IsLoggedIn =>
         !string.IsNullOrEmpty(GetCurrentLoginData().acessToken)

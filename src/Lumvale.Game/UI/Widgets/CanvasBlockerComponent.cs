@@ -6,6 +6,8 @@ namespace Lumvale.Game.UI;
 /// <summary>
 /// Takes input away from registered canvases while tutorials and special modes run. A blocked canvas stays
 /// visible: only its ray caster is switched off. Blocks are not counted; one unblock undoes them all.
+/// A short block (a camera zoom) is apart: when it ends, the block that stood under it comes back, so
+/// that it cannot undo a tutorial's or a greeting's block.
 /// </summary>
 public sealed class CanvasBlockerComponent : Behaviour
 {
@@ -13,6 +15,8 @@ public sealed class CanvasBlockerComponent : Behaviour
     private const string Closet = "Closet";
 
     private readonly List<Canvas> _canvasesForBlock = [];
+    private Func<string, bool> _standing = _ => true;
+    private int _shortBlocks;
 
     /// <summary>The blocker created last.</summary>
     public static CanvasBlockerComponent? instance { get; private set; }
@@ -53,7 +57,31 @@ public sealed class CanvasBlockerComponent : Behaviour
 
     public void UnBlockCanvases() => SetInput(_ => true);
 
+    /// <summary>Blocks every canvas until the matching <see cref="EndShortBlock"/>.</summary>
+    public void BlockCanvasesShortly()
+    {
+        _shortBlocks++;
+        Apply(_ => false);
+    }
+
+    /// <summary>Ends a short block: the block asked for meanwhile, or the one before, holds again.</summary>
+    public void EndShortBlock()
+    {
+        if (_shortBlocks == 0)
+            return;
+        if (--_shortBlocks == 0)
+            Apply(_standing);
+    }
+
     private void SetInput(Func<string, bool> keepsInput)
+    {
+        _standing = keepsInput;
+        // A short block in progress keeps everything blocked; the new state holds when it ends.
+        if (_shortBlocks == 0)
+            Apply(keepsInput);
+    }
+
+    private void Apply(Func<string, bool> keepsInput)
     {
         foreach (var canvas in _canvasesForBlock)
         {

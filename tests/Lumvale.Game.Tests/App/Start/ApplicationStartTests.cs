@@ -13,6 +13,7 @@ public sealed class ApplicationStartTests : IDisposable
     private readonly bool _needCheckMaintenance = ApplicationInfo.needCheckMaintenance;
     private readonly GameStoreType _store = ApplicationInfo.gameStore;
     private readonly string? _advertisementID = ApplicationInfo.advertisementID;
+    private readonly string _tokenPhrase = Lumvale.Game.Net.StandaloneAuthentificationManager.key;
 
     public ApplicationStartTests()
     {
@@ -32,6 +33,7 @@ public sealed class ApplicationStartTests : IDisposable
         ApplicationInfo.needCheckMaintenance = _needCheckMaintenance;
         ApplicationInfo.SetGameStore(_store);
         ApplicationInfo.advertisementID = _advertisementID;
+        Lumvale.Game.Net.StandaloneAuthentificationManager.key = _tokenPhrase;
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -68,6 +70,20 @@ public sealed class ApplicationStartTests : IDisposable
                 l.Kind == LogKind.Error
                 && l.Message == "InitializeApplicationInfo buildData is Empty"
         );
+    }
+
+    [Fact]
+    public void The_stored_token_phrase_comes_from_the_record_and_an_override_without_it_keeps_the_packaged_one()
+    {
+        WriteBuildData("""{"gameStore":6,"storedTokenPassPhrase":"override-phrase"}""");
+        ApplicationStartCommand.InitializeApplicationInfo();
+        Assert.Equal("override-phrase", Lumvale.Game.Net.StandaloneAuthentificationManager.key);
+
+        WriteBuildData("""{"gameStore":6}""");
+        ApplicationStartCommand.InitializeApplicationInfo();
+        var packaged = Lumvale.Game.Net.StandaloneAuthentificationManager.key;
+        Assert.Equal(50, packaged.Length);
+        Assert.NotEqual("override-phrase", packaged);
     }
 
     public static TheoryData<string, string?, LogKind, string> AdvertisingAnswers =>
