@@ -8,6 +8,7 @@ using Lumvale.Game.Assets;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.Caching;
 using Lumvale.Game.Config.Loading;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.Config;
