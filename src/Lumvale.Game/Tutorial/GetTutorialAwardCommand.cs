@@ -203,17 +203,19 @@ public sealed class GetTutorialAwardCommand : Command
             )
             {
                 _assetDone = true;
+                // The server has paid the items already: without their picture the emitter flies as it
+                // is, since skipping the flight would leave them out of the storage until a restart.
                 if (ItemSprite(items[0]) is { } sprite)
                 {
                     emitter.Sprite = sprite;
                     emitter.SetNativeSize();
-                    emitter.Node.Transform.LocalScale = new Vector3(
-                        ASSET_AWARD_SCALE,
-                        ASSET_AWARD_SCALE,
-                        1
-                    );
-                    yield return FlyToCenter(emitter.Node, items.Length, AwardType.ASSETS);
                 }
+                emitter.Node.Transform.LocalScale = new Vector3(
+                    ASSET_AWARD_SCALE,
+                    ASSET_AWARD_SCALE,
+                    1
+                );
+                yield return FlyToCenter(emitter.Node, items.Length, AwardType.ASSETS);
                 continue;
             }
             _payload?.blockingImage?.SetActive(false);

@@ -108,7 +108,8 @@ public sealed class LoadTrackingTests : EngineFixture
     [Fact]
     public void Only_the_start_after_an_update_push_holds_back_most_milestones()
     {
-        LoadTrackingModel.Current!.OnGetPushConfigUpdated();
+        // The model is made on first use: take this context's own, not one an earlier test left current.
+        _context.InjectionBinder.GetInstance<LoadTrackingModel>().OnGetPushConfigUpdated();
         Restart();
         Raise(NewLoadTrackingType.ENGINE_INITIALIZED);
         Raise(NewLoadTrackingType.INIT_FACEBOOK_SDK_COMPLETED);

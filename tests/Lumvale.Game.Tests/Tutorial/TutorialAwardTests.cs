@@ -96,6 +96,36 @@ public sealed class TutorialAwardTests : IDisposable
     }
 
     [Fact]
+    public void A_group_award_whose_item_has_no_picture_still_brings_the_item()
+    {
+        var (stage, content, sent) = Checklist();
+        using (stage)
+        {
+            var awarded = new List<uint>();
+            stage
+                .Stage.Context.InjectionBinder.GetInstance<AwardManager>()
+                .OnUpdateAwardedAssetList += awarded.AddRange;
+            var row = content.gridItems.Single(r => r.item!.group == TutorialGroups.CLOSET);
+            row.getAwardButton!.OnClick.Invoke();
+            stage.Stage.Settle();
+            var request = Assert.Single(sent);
+            var reply = new ResponseObject(
+                ResponseType.SUCCESS,
+                request.action,
+                1,
+                FormatType.DEFAULT_JSON_SHA256
+            );
+            reply.SetData(Encoding.UTF8.GetBytes("{}"));
+            request.GetCallback()!(reply);
+
+            // The catalogue here knows no item 2501, so the award has no picture of it to fly.
+            stage.Stage.Screen.Wait(15);
+
+            Assert.Equal([2501u], awarded);
+        }
+    }
+
+    [Fact]
     public void The_grand_prize_flies_its_item_then_its_coins_and_cash_and_ends_the_tutorial()
     {
         var saved = Enum.GetValues<TutorialGroups>()

@@ -3,11 +3,14 @@ using Lumvale.Engine.Rendering;
 using Lumvale.Game.App;
 using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Preview;
+using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player.Purchases.Views;
 using Lumvale.Game.Shop.WorldMenu;
 using Lumvale.Game.UI;
+using Lumvale.Journeys.Closet;
 using Lumvale.Journeys.Driver;
+using Lumvale.Journeys.Stylist;
 
 namespace Lumvale.Journeys.Shop;
 
@@ -150,6 +153,90 @@ public sealed class BoutiqueJourneys
                 game.Click("CloseButton");
             }
         );
+
+    [Fact]
+    public void A_cloak_from_the_far_rail_is_worn_from_the_closet_and_shown_in_the_stylist() =>
+        Play.As(
+            Accounts.NewGuest,
+            "shop-boutique-wear",
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
+                ShopJourneys.OpenWorldMenu(game);
+                game.Click(WorldMenuContent.DEPARTMENT_BUTTON_PREFIX + "Fashion");
+                ShopJourneys.WaitForShopItem(game, HoneyBangle);
+                ScrollTo(game, 41);
+                var cloak = ShopJourneys.WaitForShopItem(game, StarCloak);
+                game.ClickAt(ShopJourneys.PointOn(game, cloak));
+                ShopJourneys.WaitForBuyPopup(game);
+                game.Click("BuyButton");
+                game.WaitForServer(
+                    () => game.Backend.CountItems(ApplicationInfo.userID, StarCloak) == 1,
+                    "the starry cloak bought"
+                );
+                game.WaitUntil(
+                    () => !game.Exists(PopupContentTypes.BUY_THIS_ITEM_CONTENT),
+                    5,
+                    "the buy popup to close"
+                );
+                game.Wait(BasePopup.SHOW_TIME + 0.5);
+
+                ShoppingTripJourneys.GoHome(game);
+                ShoppingTripJourneys.ShowBarButton(game, "ClosetButton");
+                ClosetJourneys.OpenCloset(game);
+                var pet = GeneralPetModel.instance!.currentActivePetData!;
+                var place = FindInCloset(game, StarCloak);
+                game.DragBetween(
+                    place,
+                    Camera.Main!.WorldToScreen(
+                        pet.currentPetGameObject!.Transform.Position + new Vector3(0, 1.0f, 0)
+                    )
+                );
+                game.WaitUntil(
+                    () => pet.GetClothesBySubtype(ClothesSubtype.CLOAK)?.data.vo.id == StarCloak,
+                    5,
+                    "the pet to wear the starry cloak"
+                );
+                game.Wait(1);
+                game.Screenshot("shop-boutique-closet-cloak");
+
+                game.Click("GoHomeButton");
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                        && !LoaderUIView.showedNow,
+                    "the home again",
+                    60
+                );
+                game.Wait(1);
+                StylistJourneys.EnterStylist(game);
+                var styled = GeneralPetModel.instance!.currentActivePetData!;
+                Assert.Equal(
+                    StarCloak,
+                    styled.GetClothesBySubtype(ClothesSubtype.CLOAK)?.data.vo.id
+                );
+                game.Screenshot("shop-boutique-stylist-cloak");
+            }
+        );
+
+    // Scrolls the closet's room until the garment's place is on screen, and gives that point.
+    private static Vector2 FindInCloset(Journey game, uint id)
+    {
+        var y = game.Height * 0.3f;
+        for (var tries = 0; tries < 10; tries++)
+        {
+            var at = ClosetJourneys.PlaceOf(game, id);
+            if (at.X > game.Width * 0.1f && at.X < game.Width * 0.9f)
+                return at;
+            var step = Math.Clamp(game.Width / 2f - at.X, -game.Width * 0.4f, game.Width * 0.4f);
+            game.DragAndHold(
+                new Vector2(game.Width / 2f, y),
+                new Vector2(game.Width / 2f + step, y)
+            );
+            game.Wait(1);
+        }
+        throw game.Fail($"the closet never showed {id}");
+    }
 
     // Drags the room, each drag held still before it ends, until the camera looks at this point.
     private static void ScrollTo(Journey game, float x)

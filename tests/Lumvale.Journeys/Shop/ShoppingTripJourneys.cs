@@ -130,7 +130,7 @@ public sealed class ShoppingTripJourneys
         game.Wait(BasePopup.SHOW_TIME + 0.5);
     }
 
-    private static void GoHome(Journey game)
+    internal static void GoHome(Journey game)
     {
         game.Click("ExitNeighborGoHome");
         game.WaitForServer(
@@ -144,7 +144,7 @@ public sealed class ShoppingTripJourneys
     }
 
     // The bar folds its less used buttons away behind its switcher.
-    private static void ShowBarButton(Journey game, string name)
+    internal static void ShowBarButton(Journey game, string name)
     {
         if (!game.Exists(name))
             game.Click(Lumvale.Game.Hud.BottomPanelUI.SwitcherPath);

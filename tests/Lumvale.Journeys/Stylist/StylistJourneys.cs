@@ -308,7 +308,7 @@ public sealed class StylistJourneys
             }
         );
 
-    private static void EnterStylist(Journey game)
+    internal static void EnterStylist(Journey game)
     {
         if (!game.Exists("StylistButton"))
             game.Click(Game.Hud.BottomPanelUI.SwitcherPath);

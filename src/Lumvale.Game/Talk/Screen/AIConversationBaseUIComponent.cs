@@ -19,12 +19,11 @@ public class AIConversationBaseUIComponent : Behaviour
         HIDDEN = 2,
     }
 
-    public CanvasGroup? _fadeGroup { get; set; }
+    public AIConversationObjectAnimationHelper? _objectAnimationHelper { get; set; }
 
     public bool isVisible { get; protected set; }
 
     protected ActionVisibility _canBeVisibleDuringAction = ActionVisibility.NOT_SET;
-    private float _lastAnimationDuration = SHOW_DURATION;
 
     public bool isVisibleNow => isVisible && _canBeVisibleDuringAction != ActionVisibility.HIDDEN;
 
@@ -43,41 +42,22 @@ public class AIConversationBaseUIComponent : Behaviour
     }
 
     /// <summary>The duration follows the wish alone, so a widget hidden for an action fades over the show time.</summary>
-    public virtual void UpdateVisibility() =>
-        Fade(isVisibleNow, isVisible ? SHOW_DURATION : HIDE_DURATION);
-
-    public float GetTotalDuration() => _fadeGroup is null ? 0 : _lastAnimationDuration;
-
-    protected void Fade(bool visible, float duration)
+    public virtual void UpdateVisibility()
     {
-        if (_fadeGroup is null)
+        // A widget laid out without a helper simply comes and goes.
+        if (_objectAnimationHelper is not { } helper)
         {
-            Node.SetActive(visible);
+            Node.SetActive(isVisibleNow);
             return;
         }
-        _lastAnimationDuration = duration;
-        Tweens.Kill(_fadeGroup, false);
-        if (visible)
-        {
-            _fadeGroup.Alpha = 0;
-            Node.SetActive(true);
-            _fadeGroup.TweenFade(1, duration);
-            return;
-        }
-        if (!Node.ActiveSelf)
-            return;
-        _fadeGroup
-            .TweenFade(0, duration)
-            .OnComplete(() =>
-            {
-                if (Node.IsAlive())
-                    Node.SetActive(false);
-            });
+        helper.SetVisibility(isVisibleNow, isVisible ? SHOW_DURATION : HIDE_DURATION);
     }
+
+    public float GetTotalDuration() => _objectAnimationHelper?.GetTotalDuration() ?? 0;
 
     public virtual void Destroy()
     {
-        if (_fadeGroup is not null)
-            Tweens.Kill(_fadeGroup, false);
+        _objectAnimationHelper?.StopAllTweens();
+        _objectAnimationHelper = null;
     }
 }

@@ -255,7 +255,7 @@ public static class AIConversationViewTemplates
         debug.SetParent(node, false);
         debug.Rect().Set(new(0, 0), new(0, 0), new(0, 1), new(width, 30), new(0, -height / 2));
         var bubble = node.AddComponent<AIConversationPetBubble>();
-        bubble._fadeGroup = node.AddComponent<CanvasGroup>();
+        bubble._objectAnimationHelper = FadeHelper(node, debug);
         bubble._aiResponseBg = back.Rect();
         bubble._aiResponseTf = label;
         bubble._walkingPetLoader = thinking;
@@ -298,7 +298,7 @@ public static class AIConversationViewTemplates
         historyText.Rect().OffsetMin = new Vector2(18, 6);
         historyText.Rect().OffsetMax = new Vector2(-18, -6);
         var input = node.AddComponent<AIConversationUserInputField>();
-        input._fadeGroup = node.AddComponent<CanvasGroup>();
+        input._objectAnimationHelper = FadeHelper(node, history);
         input._closeButton = close.GetComponent<Button>();
         input._userInputField = field.GetComponent<InputField>();
         input._changeTopicButton = topic.GetComponent<Button>();
@@ -307,6 +307,28 @@ public static class AIConversationViewTemplates
         input._historyItemBg = history;
         input._historyItemTf = historyText.GetComponent<Label>();
         return input;
+    }
+
+    // A widget fades by all its pictures and labels, but for the parts that have a fade of their own.
+    private static AIConversationObjectAnimationHelper FadeHelper(Node widget, Node ownFade)
+    {
+        var helper = widget.AddComponent<AIConversationObjectAnimationHelper>();
+        helper._changeVisibilityAnimationElements =
+        [
+            .. widget
+                .GetComponentsInChildren<Graphic>(includeInactive: true)
+                .Where(g => !IsWithin(g.Node, ownFade)),
+        ];
+        helper._changeVisibilityAnimationObjects = [];
+        return helper;
+    }
+
+    private static bool IsWithin(Node node, Node ancestor)
+    {
+        for (var at = node.Transform; at is not null; at = at.Parent)
+            if (at.Node == ancestor)
+                return true;
+        return false;
     }
 
     // A unit counter: the bubble icon with the number beside it, on a card so it reads over the room.
