@@ -24,6 +24,12 @@ internal sealed class TinyFileServer : IDisposable
 
     public string Address { get; }
 
+    /// <summary>Every request as it came: path with query, and body.</summary>
+    public System.Collections.Concurrent.ConcurrentQueue<(
+        string Url,
+        string Body
+    )> Requests { get; } = new();
+
     private async Task Serve()
     {
         while (_listener.IsListening)
@@ -38,7 +44,16 @@ internal sealed class TinyFileServer : IDisposable
                 return;
             }
             var path = context.Request.Url?.AbsolutePath ?? "";
-            if (_files.TryGetValue(path, out var text))
+            using (var reader = new StreamReader(context.Request.InputStream))
+                Requests.Enqueue(
+                    (context.Request.Url?.PathAndQuery ?? "", await reader.ReadToEndAsync())
+                );
+            // A command endpoint answers by its action.
+            var action = context.Request.QueryString["action"];
+            if (
+                (action is not null && _files.TryGetValue(path + "?action=" + action, out var text))
+                || _files.TryGetValue(path, out text)
+            )
             {
                 var bytes = System.Text.Encoding.UTF8.GetBytes(text);
                 await context.Response.OutputStream.WriteAsync(bytes);

@@ -468,7 +468,11 @@ public sealed class TalkReportAction : IGameAction
         var request = context.Read<ReportRequest>();
         if (request.Flags is 0 or > 15)
             return ActionResult.Fail(400, "no reason");
-        TalkStore.CountReport(context);
+        var session = request.SessionId ?? "";
+        // A player reports their own conversation only; one no longer kept is still taken.
+        if (TalkStore.SessionOwner(context, session) is { } owner && owner != context.AccountId)
+            return ActionResult.Fail(403, "not your conversation");
+        TalkStore.SaveReport(context, session, request.Flags);
         return ActionResult.Ok();
     }
 }

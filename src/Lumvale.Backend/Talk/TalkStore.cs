@@ -27,6 +27,13 @@ public sealed class TalkStore : IDatabaseSchema
                 asked_name INTEGER NOT NULL DEFAULT 0,
                 started_at INTEGER NOT NULL
             );
+            CREATE TABLE IF NOT EXISTS talk_reports (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                account_id INTEGER NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                session_id TEXT NOT NULL,
+                reasons INTEGER NOT NULL,
+                reported_at INTEGER NOT NULL
+            );
             """;
 
     public sealed record Memory(
@@ -140,12 +147,33 @@ public sealed class TalkStore : IDatabaseSchema
             ("$id", session.Id)
         );
 
-    public static void CountReport(ActionContext context)
+    /// <summary>Who opened the conversation, or none when no such conversation is kept.</summary>
+    public static long? SessionOwner(ActionContext context, string sessionId)
+    {
+        using var command = Sql.Command(
+            context.Connection,
+            context.Transaction,
+            "SELECT account_id FROM talk_sessions WHERE session_id = $id",
+            ("$id", sessionId)
+        );
+        return command.ExecuteScalar() is long owner ? owner : null;
+    }
+
+    /// <summary>Keeps the report with its reasons and conversation, and counts it for the player.</summary>
+    public static void SaveReport(ActionContext context, string sessionId, uint reasons)
     {
         Read(context);
         context.Execute(
             "UPDATE talk_memory SET reports = reports + 1 WHERE account_id = $a",
             ("$a", context.AccountId)
+        );
+        context.Execute(
+            "INSERT INTO talk_reports (account_id, session_id, reasons, reported_at) "
+                + "VALUES ($a, $s, $r, $t)",
+            ("$a", context.AccountId),
+            ("$s", sessionId),
+            ("$r", (long)reasons),
+            ("$t", context.Now)
         );
     }
 }

@@ -123,7 +123,22 @@ public class ApplicationServiceURLCreator
             record.secret = _publicSecretKey;
         if (!string.IsNullOrEmpty(_godModeUserID))
         {
-            record.godModeUserID = uint.Parse(_godModeUserID, CultureInfo.InvariantCulture);
+            // Typed in the staff tools: a target that is no player id opens nobody, not one's own account.
+            if (
+                !uint.TryParse(
+                    _godModeUserID,
+                    NumberStyles.None,
+                    CultureInfo.InvariantCulture,
+                    out var target
+                )
+            )
+            {
+                LumvaleLog.Error(
+                    "ApplicationServieURLCreator.GetConnectionData() god mode target is not a player id"
+                );
+                return string.Empty;
+            }
+            record.godModeUserID = target;
             record.godModeReadOnly = MagicUtil.GOD_MODE_TYPE == GodModeType.READ_ONLY;
         }
         record.gameStore = (uint)ApplicationInfo.gameStore;

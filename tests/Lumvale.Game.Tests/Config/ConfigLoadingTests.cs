@@ -8,6 +8,7 @@ using Lumvale.Game.Assets;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.Caching;
 using Lumvale.Game.Config.Loading;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.Config;
@@ -20,6 +21,10 @@ public sealed class ConfigLoadingTests : IDisposable
     private readonly Dictionary<string, string> _files = [];
     private readonly string _serverTemplate;
     private readonly string _savedTemplate = ApplicationConstants.CONFIG_SERVER_URL_TEMPLATE;
+    private readonly IEventDispatcher? _savedDispatcher = ApplicationModel.applicationDispatcher;
+    private readonly ConcurrentQueue<string> _askedWithQuery = new();
+    private readonly ConcurrentDictionary<string, int> _failFirst = new();
+    private int _restarts;
     private readonly List<ApplicationErrorStruct> _fatal = [];
     private readonly List<object?> _tracked = [];
     private EngineLoop _loop;
@@ -62,6 +67,7 @@ public sealed class ConfigLoadingTests : IDisposable
         Context.FirstContext?.OnRemove();
         _listener.Close();
         ApplicationConstants.CONFIG_SERVER_URL_TEMPLATE = _savedTemplate;
+        ApplicationModel.applicationDispatcher = _savedDispatcher;
         ApplicationLoadAllConfigsCommand.ManualUnmarkAlreadyCallFlag();
         ApplicationInfo.configLoadingComplete = false;
         ApplicationInfo.configServerVersion = null;
@@ -149,6 +155,44 @@ public sealed class ConfigLoadingTests : IDisposable
 
         Assert.Contains("/config-dev/config/featureTesting", _asked);
         Assert.DoesNotContain("/config-dev/config/localizationEn", _asked);
+    }
+
+    [Fact]
+    public void A_reload_wanted_at_the_start_asks_for_nothing_and_restarts()
+    {
+        Start(wantReload: true);
+        for (var i = 0; i < 20; i++)
+            _loop.Tick(0.05);
+        Assert.Equal(1, _restarts);
+        Assert.Empty(_asked);
+        Assert.DoesNotContain(NewLoadTrackingType.START_LOADING_CONFIGS, _tracked);
+    }
+
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
+    public void The_list_is_asked_again_at_the_same_address_until_the_fifth_http_error(
+        int failures,
+        bool fatal
+    )
+    {
+        _failFirst["/config-dev/config"] = failures;
+        Start();
+        Assert.True(
+            RunUntil(() => ApplicationInfo.configLoadingComplete || _fatal.Count > 0),
+            Log()
+        );
+        var asks = _askedWithQuery
+            .Where(u => u.StartsWith("/config-dev/config?", StringComparison.Ordinal))
+            .ToArray();
+        Assert.Equal(5, asks.Length);
+        Assert.Single(asks.Distinct());
+        Assert.Equal(fatal, _fatal.Count > 0);
+        if (fatal)
+        {
+            Assert.Equal(ApplicationErrorType.LOAD_CONFIG, _fatal[0].type);
+            Assert.StartsWith("Can't load init config ", _fatal[0].message);
+        }
     }
 
     [Fact]
@@ -307,12 +351,12 @@ public sealed class ConfigLoadingTests : IDisposable
         );
     }
 
-    private ApplicationConfigsModel Start(AssetManager? manager = null)
+    private ApplicationConfigsModel Start(AssetManager? manager = null, bool wantReload = false)
     {
         var context = new Context(null, false);
         context.Start();
         var registry = new ApplicationConfigsModel();
-        var application = new ApplicationModel();
+        var application = new ApplicationModel { isApplicationWantToReload = wantReload };
         context.InjectionBinder.Bind<ApplicationConfigsModel>().ToValue(registry);
         context.InjectionBinder.Bind<ApplicationModel>().ToValue(application);
         context.InjectionBinder.Bind<AssetManager>().ToValue(manager ?? new AssetManager());
@@ -331,6 +375,10 @@ public sealed class ConfigLoadingTests : IDisposable
         context.Dispatcher.AddListener<ApplicationEvents>(
             ApplicationEvents.LOAD_TRACKING,
             evt => _tracked.Add(evt.Data)
+        );
+        context.Dispatcher.AddListener<ApplicationInitEvent>(
+            ApplicationInitEvent.RE_INIT_APPLICATION_BY_CLICK,
+            _ => _restarts++
         );
         LumvaleMobileConfigCaching.instance.Initialize();
         _loop.Tick(0.016);
@@ -388,8 +436,15 @@ public sealed class ConfigLoadingTests : IDisposable
             }
             var path = request.Request.Url!.AbsolutePath;
             _asked.Enqueue(path);
+            _askedWithQuery.Enqueue(request.Request.Url.PathAndQuery);
             var found = _files.TryGetValue(path, out var body);
             request.Response.StatusCode = found ? 200 : 404;
+            if (_failFirst.TryGetValue(path, out var failures) && failures > 0)
+            {
+                _failFirst[path] = failures - 1;
+                request.Response.StatusCode = 500;
+                body = "";
+            }
             var bytes = Encoding.UTF8.GetBytes(body ?? "");
             await request.Response.OutputStream.WriteAsync(bytes);
             request.Response.Close();

@@ -62,6 +62,13 @@ public sealed class CustomizationConfigTests
         Assert.Equal(1u, kits.GetMakeupKitIDForAsset(11));
         Assert.Equal(0u, kits.GetMakeupKitIDForAsset(99));
         Assert.Equal("", kits.GetMakeupKitByID(2)!.makeUpIcon);
+        // A kit numbered 0 still holds its items.
+        var zero = ConfigText.Parse<MakeupKitsConfig>(
+            ConfigType.MAKEUP_KITS_CONFIG,
+            """[{"id":0,"name":"Plain","a":[20]}]"""
+        );
+        Assert.True(zero.IsConfigContainAsset(20));
+        Assert.False(zero.IsConfigContainAsset(21));
 
         var bottles = ConfigText.Parse<DyesBottleConfig>(
             ConfigType.DYES_BOTTLE_CONFIG,

@@ -30,6 +30,14 @@ public sealed class ShopPresentationConfigTests : IDisposable
         Assert.Equal("", ShopAssetBannerPreviewConfig.GetInfoText(9));
         Assert.False(ShopAssetBannerPreviewConfig.IsButtonInConfig(0));
         var entry = ShopAssetBannerPreviewConfig.GetConfigItemByID(1)!;
+        Assert.Equal(1u, ShopAssetBannerPreviewConfig.GetAssetIDByPreviewButtonID(2));
+        // An entry without an info or preview button does not answer for id 0.
+        ConfigParsers
+            .Get(ConfigType.BANNERS_PREVIEW)!
+            .Read("""{"r":1,"d":[{"asset_id":7,"info":"hidden"}]}""")!
+            .Build(new ApplicationConfigsModel());
+        Assert.Equal("", ShopAssetBannerPreviewConfig.GetInfoText(0));
+        Assert.Equal(0u, ShopAssetBannerPreviewConfig.GetAssetIDByPreviewButtonID(0));
         Assert.Equal((4f, 5f), (entry.startTime, entry.duration));
         Assert.Equal(0f, entry.previewAnimParts![0].duration);
     }

@@ -11,6 +11,7 @@ public sealed class DeviceSettingsTests : NetFixture
         .CreateTempSubdirectory("lumvale-settings-")
         .FullName;
     private readonly List<string> _lines = [];
+    private readonly Func<string> _identifier = MobileStorageDataManager.DeviceIdentifier;
 
     public DeviceSettingsTests()
     {
@@ -105,6 +106,34 @@ public sealed class DeviceSettingsTests : NetFixture
     }
 
     [Fact]
+    public void The_limited_login_token_is_enciphered_in_the_file_and_read_back_plain()
+    {
+        var store = Open();
+        store.SaveData(
+            MobileStorageDataKeys.LIMITED_AUTHENTIFICATION_FB_TOKEN,
+            "h.secret-token.s",
+            true
+        );
+        Assert.DoesNotContain("secret-token", File.ReadAllText(FilePath));
+        Assert.Equal(
+            "h.secret-token.s",
+            Open().GetText(MobileStorageDataKeys.LIMITED_AUTHENTIFICATION_FB_TOKEN)
+        );
+        var key = Path.Combine(_folder, "LV2Settings.key");
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(key));
+
+        // Without its key the token reads as none; a file from before the protection reads as it stands.
+        File.Delete(key);
+        Assert.Equal("", Open().GetText(MobileStorageDataKeys.LIMITED_AUTHENTIFICATION_FB_TOKEN));
+        File.WriteAllText(FilePath, "{\"lafbt\":\"h.old.s\"}");
+        Assert.Equal(
+            "h.old.s",
+            Open().GetText(MobileStorageDataKeys.LIMITED_AUTHENTIFICATION_FB_TOKEN)
+        );
+    }
+
+    [Fact]
     public void A_damaged_file_gives_a_fresh_record_that_is_no_first_install()
     {
         File.WriteAllText(FilePath, "{not json");
@@ -142,6 +171,7 @@ public sealed class DeviceSettingsTests : NetFixture
     public override void Dispose()
     {
         Log.MessageLogged -= Capture;
+        MobileStorageDataManager.DeviceIdentifier = _identifier;
         base.Dispose();
     }
 }

@@ -26,10 +26,17 @@ public sealed class HostBridgeTests : NetFixture
     public void A_phone_pause_reports_twice_stops_game_time_and_the_resume_restores_it()
     {
         var service = NewService(transport: () => new FakeSocket());
+        var lines = new List<string>();
+        void Capture(LogKind kind, string message, string? stack) => lines.Add(message);
+        Log.MessageLogged += Capture;
         Loop.Application.NotifyFocus(false);
         var lostAt = WebGLGameControlService.lastFocusChangeTimestamp;
         Frame();
         Loop.Application.NotifyPause(true);
+        Log.MessageLogged -= Capture;
+        // Only the change is logged and left as a breadcrumb for a crash report.
+        Assert.Single(lines, l => l.StartsWith("OnFocusChange False", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.EndsWith(": OnFocusChange False", StringComparison.Ordinal));
         Assert.Equal(2, Heard.Count(h => h.Key.Equals(ApplicationEvents.PAUSE_APPLICATION)));
         Assert.Equal(lostAt, WebGLGameControlService.lastFocusChangeTimestamp);
         Assert.Equal(0, Time.TimeScale);

@@ -1,3 +1,4 @@
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Net;
 using Lumvale.Ioc;
@@ -10,6 +11,7 @@ public sealed class LoginTests : NetFixture
     private readonly string _folder = Directory.CreateTempSubdirectory("lumvale-login-").FullName;
     private readonly ScriptedSocialSdk _sdk = new();
     private readonly LoginContext _context;
+    private readonly Func<string> _identifier = MobileStorageDataManager.DeviceIdentifier;
 
     public LoginTests()
     {
@@ -104,6 +106,102 @@ public sealed class LoginTests : NetFixture
         Assert.Contains("\"dd\":\"device-abcdef\"", text);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_email_login_records_its_kind_and_while_the_game_runs_only_restarts_it(
+        bool running
+    )
+    {
+        Store.SaveData(MobileStorageDataKeys.WAS_GUEST_PET, true, false);
+        Store.SaveData(MobileStorageDataKeys.WAS_LOGGED_TO_FB, true, false);
+        Store.SaveData(MobileStorageDataKeys.WAS_LOGOUT_FROM_EMAIL, true, true);
+        foreach (
+            var member in new[]
+            {
+                ApplicationInitEvent.STANDALONE_LOGIN_WITH_EMAIL,
+                ApplicationInitEvent.RE_INIT_APPLICATION,
+            }
+        )
+            _context.Dispatcher.AddListener(member, e => Heard.Add((member, e.Data)));
+        ApplicationModel.isApplicationInitSequenceComplete = running;
+
+        _context.Dispatcher.Dispatch(MobileEvents.LOGIN_TO_EMAIL);
+
+        var text = File.ReadAllText(FilePath);
+        Assert.Contains("\"wlte\":true", text);
+        // The e-mail login leaves the guest flag alone either way.
+        Assert.Contains("\"wgp\":true", text);
+        Assert.Equal(running, text.Contains("\"wldf\":true") && text.Contains("\"wle\":true"));
+        Assert.Equal(running, Saw(ApplicationInitEvent.RE_INIT_APPLICATION));
+        var start = Heard.Where(h =>
+            h.Key.Equals(ApplicationInitEvent.STANDALONE_LOGIN_WITH_EMAIL)
+        );
+        object?[] expected = running ? [] : [ConnectType.EMAIL];
+        Assert.Equal(expected, start.Select(h => h.Data));
+    }
+
+    [Theory]
+    [InlineData("{\"is_exists\":false}", "{}", true)]
+    // Only the two characters count as a link made.
+    [InlineData("{\"is_exists\":false}", "{ }", false)]
+    [InlineData("{\"is_exists\":true}", "{}", false)]
+    public void A_guest_is_linked_to_a_social_account_only_when_that_one_has_no_game(
+        string checkReply,
+        string linkReply,
+        bool linked
+    )
+    {
+        using var server = new TinyFileServer(
+            ("cmd?action=check_account", checkReply),
+            ("cmd?action=link_accounts", linkReply)
+        );
+        var savedApi = ApplicationInfo.apiUrl;
+        ApplicationInfo.apiUrl = server.Address.TrimEnd('/');
+        ApplicationServiceURLCreator.Salt = "saltsaltsalt123";
+        foreach (var member in new[] { ApplicationInitEvent.RE_INIT_APPLICATION })
+            _context.Dispatcher.AddListener(member, e => Heard.Add((member, e.Data)));
+        _sdk.IsLoggedIn = true;
+        _sdk.CurrentAccessToken = new SocialAccessToken("42", "t", DateTime.UtcNow.AddHours(1));
+        var refused = false;
+        void Capture(LogKind kind, string message, string? stack) =>
+            refused |= message.StartsWith("Mobile link error", StringComparison.Ordinal);
+        Log.MessageLogged += Capture;
+        try
+        {
+            _context.Dispatcher.Dispatch(MobileEvents.CHECK_FB_ACCOUNT);
+            var exists = checkReply.Contains("true");
+            var expectedRequests = exists ? 1 : 2;
+            Assert.True(
+                RunUntil(() =>
+                    Saw(MobileEvents.SHOW_CHOOSE_POPUP)
+                    || Saw(ApplicationInitEvent.RE_INIT_APPLICATION)
+                    || refused
+                )
+            );
+            // The post carries its JSON form-encoded.
+            var requests = server
+                .Requests.Select(r => (r.Url, Body: Uri.UnescapeDataString(r.Body)))
+                .ToArray();
+            Assert.Equal(expectedRequests, requests.Length);
+            Assert.StartsWith("/cmd?action=check_account&sig=", requests[0].Url);
+            Assert.Equal("{\"auth_token\":\"fb:42\"}", requests[0].Body);
+            if (!exists)
+                Assert.Equal(
+                    "{\"main_token\":\"droid:device-abcdef\",\"second_token\":\"fb:42\"}",
+                    requests[1].Body
+                );
+            Assert.Equal(exists, Saw(MobileEvents.SHOW_CHOOSE_POPUP));
+            Assert.Equal(linked, Saw(ApplicationInitEvent.RE_INIT_APPLICATION));
+            Assert.Equal(linked, Store.GetBool(MobileStorageDataKeys.WAS_LOGGED_TO_FB));
+        }
+        finally
+        {
+            Log.MessageLogged -= Capture;
+            ApplicationInfo.apiUrl = savedApi;
+        }
+    }
+
     [Fact]
     public void A_guest_choosing_the_social_network_logs_the_guest_out_and_is_asked_about_linking()
     {
@@ -143,6 +241,59 @@ public sealed class LoginTests : NetFixture
             ValueTuple.Create<Action<bool>?>(null)
         );
         Assert.True(RunUntil(() => Saw(MobileEvents.GO_TO_LOBBY)));
+    }
+
+    [Theory]
+    [InlineData(100, false)]
+    [InlineData(99, true)]
+    public void A_login_that_fails_for_want_of_space_says_so_only_at_99_megabytes_or_less(
+        long freeMegabytes,
+        bool told
+    )
+    {
+        var savedFree = MobileLoginToFacebookCommand.FreeStorageBytes;
+        var savedDispatcher = ApplicationModel.applicationDispatcher;
+        MobileLoginToFacebookCommand.FreeStorageBytes = () => freeMegabytes * 1024 * 1024;
+        ApplicationModel.applicationDispatcher = _context.Dispatcher;
+        ApplicationModel.isApplicationInitSequenceComplete = true;
+        _context.Dispatcher.AddListener(
+            ApplicationEvents.SHOW_POPUP,
+            e => Heard.Add((ApplicationEvents.SHOW_POPUP, e.Data))
+        );
+        try
+        {
+            _sdk.LoginAnswer = new SocialLoginResult(false, "Please TRY TO LOGIN AGAIN later");
+            _context.Dispatcher.Dispatch(
+                MobileEvents.LOGIN_TO_FACEBOOK,
+                ValueTuple.Create<Action<bool>?>(null)
+            );
+            Assert.True(RunUntil(() => Saw(MobileEvents.GO_TO_LOBBY)));
+            Assert.Equal(told, Saw(ApplicationEvents.SHOW_POPUP));
+        }
+        finally
+        {
+            MobileLoginToFacebookCommand.FreeStorageBytes = savedFree;
+            ApplicationModel.applicationDispatcher = savedDispatcher;
+        }
+    }
+
+    [Fact]
+    public void A_social_login_left_from_an_earlier_install_is_logged_out_and_asked_again()
+    {
+        Store.SaveData(MobileStorageDataKeys.FIRST_INSTALL, true, true);
+        _sdk.IsLoggedIn = true;
+        _sdk.CurrentAccessToken = new SocialAccessToken(
+            "old",
+            "old-token",
+            DateTime.UtcNow.AddHours(1)
+        );
+        _context.Dispatcher.Dispatch(
+            MobileEvents.LOGIN_TO_FACEBOOK,
+            ValueTuple.Create<Action<bool>?>(null)
+        );
+        Assert.True(RunUntil(() => Saw(MobileEvents.CONNECT_TO_SERVER)));
+        Assert.Equal(1, _sdk.Logins);
+        Assert.Equal("42", Store.GetText(MobileStorageDataKeys.FB_ID));
     }
 
     [Fact]
@@ -185,6 +336,38 @@ public sealed class LoginTests : NetFixture
         finally
         {
             SignInWithAppleManager.Provider = new UnavailableAppleSignIn();
+            SignInWithAppleManager.userInfo = default;
+            SignInWithAppleManager.needSaveUserName = false;
+        }
+    }
+
+    [Fact]
+    public void An_apple_login_without_a_name_keeps_it_empty_and_while_the_game_runs_restarts_it()
+    {
+        foreach (var member in new[] { ApplicationInitEvent.RE_INIT_APPLICATION })
+            _context.Dispatcher.AddListener(member, e => Heard.Add((member, e.Data)));
+        SignInWithAppleManager.Provider = new ScriptedApple(
+            new AppleCredential("apple-8", null, null, null)
+        );
+        var savedLoaded = ApplicationInfo.loadedFirstContext;
+        ApplicationInfo.loadedFirstContext = true;
+        try
+        {
+            _context.Dispatcher.Dispatch(MobileEvents.LOGIN_TO_APPLE_SIGN_IN);
+            Assert.True(Saw(ApplicationInitEvent.RE_INIT_APPLICATION));
+            Assert.False(Saw(MobileEvents.CONNECT_TO_SERVER));
+            Assert.Equal("", SignInWithAppleManager.userInfo.displayName);
+            Assert.False(SignInWithAppleManager.needSaveUserName);
+            Assert.Equal(
+                "apple-8",
+                Store.GetText(MobileStorageDataKeys.SIGN_IN_WITH_APPLE_USER_ID)
+            );
+        }
+        finally
+        {
+            ApplicationInfo.loadedFirstContext = savedLoaded;
+            SignInWithAppleManager.Provider = new UnavailableAppleSignIn();
+            SignInWithAppleManager.userInfo = default;
         }
     }
 
@@ -221,6 +404,7 @@ public sealed class LoginTests : NetFixture
 
     public override void Dispose()
     {
+        MobileStorageDataManager.DeviceIdentifier = _identifier;
         _context.OnRemove();
         base.Dispose();
     }
@@ -249,6 +433,19 @@ public sealed class LoginTests : NetFixture
             CommandBinder.Bind(MobileEvents.LOGIN_ANONYME).To<MobileLoginAnonymeCommand>();
             CommandBinder.Bind(MobileEvents.LOGIN_TO_FACEBOOK).To<MobileLoginToFacebookCommand>();
             CommandBinder.Bind(MobileEvents.LOGIN_TO_APPLE_SIGN_IN).To<SignInWithAppleCommand>();
+            InjectionBinder
+                .Bind<StandaloneAuthentificationManager>()
+                .ToValue(
+                    new StandaloneAuthentificationManager(
+                        new Lumvale.Engine.Scenes.Preferences(null)
+                    )
+                );
+            CommandBinder.Bind(MobileEvents.LOGIN_TO_EMAIL).To<MobileLoginEmailCommand>();
+            CommandBinder
+                .Bind(MobileEvents.CHECK_FB_ACCOUNT)
+                .To<MobileCheckAccountCommand>()
+                .To<MobileLinkDeviceToFBCommand>()
+                .InSequence();
         }
     }
 }

@@ -56,6 +56,9 @@ internal sealed class ScriptedSocialSdk : ISocialNetworkSdk
         CurrentAccessToken = null;
     }
 
+    /// <summary>What the next token refresh answers.</summary>
+    public SocialLoginResult RefreshAnswer { get; set; } = new(false, null);
+
     public void RefreshCurrentAccessToken(Action<SocialLoginResult> callback) =>
-        callback(new(false, null));
+        callback(RefreshAnswer);
 }

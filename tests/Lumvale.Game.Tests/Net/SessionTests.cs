@@ -330,6 +330,38 @@ public sealed class SessionTests : NetFixture
     }
 
     [Fact]
+    public void A_reply_without_its_payload_or_in_an_unknown_format_reads_as_nothing()
+    {
+        var unset = new ResponseObject(
+            ResponseType.SUCCESS,
+            RequestActionType.GET_USER_DATA,
+            1,
+            FormatType.DEFAULT_JSON_SHA256
+        );
+        Assert.Equal("", unset.GetDataAsString());
+        Assert.Null(unset.GetDataAs<UserDataShortResponse>());
+        // Without a payload the callback comes at once; in an unknown format it never comes.
+        var unsetHeard = 0;
+        unset.AsyncGetDataAs<UserDataShortResponse>(
+            (p, r) => unsetHeard += p is null && r == unset ? 1 : 100
+        );
+        Assert.Equal(1, unsetHeard);
+
+        var unknown = new ResponseObject(
+            ResponseType.SUCCESS,
+            RequestActionType.GET_USER_DATA,
+            1,
+            (FormatType)9
+        );
+        unknown.SetData("{\"coins\":40}"u8.ToArray());
+        Assert.Null(unknown.GetDataAs<UserDataShortResponse>());
+        var unknownHeard = false;
+        unknown.AsyncGetDataAs<UserDataShortResponse>((_, _) => unknownHeard = true);
+        RunUntil(() => unknownHeard, seconds: 0.3);
+        Assert.False(unknownHeard);
+    }
+
+    [Fact]
     public void A_refused_login_with_code_463_logs_a_social_player_in_again_and_a_guest_only_reports_it()
     {
         Open();

@@ -137,6 +137,23 @@ public sealed class AutomaticPopupTests
     }
 
     [Fact]
+    public void An_arrival_with_nothing_queued_is_neither_opening_nor_waiting()
+    {
+        using var home = new Home();
+        home.ArriveHome();
+        Assert.False(home.Manager.IsOpening);
+        Assert.False(home.Manager.IsWaiting);
+
+        // Once the first has opened, nothing stands in the way of the next look: it ends at once too.
+        home.Manager.AddAutomaticallyOpeningPopupInQueue(PopupContentTypes.RATE_GAME_CONTENT, null);
+        home.ArriveHome();
+        home.Stage.Screen.Wait(6.1);
+        Assert.Equal(["SHOW_RATE_GAME_POPUP"], home.Opened);
+        home.Stage.Screen.Wait(2);
+        Assert.False(home.Manager.IsOpening);
+    }
+
+    [Fact]
     public void Nothing_opens_while_the_stylist_animation_is_still_due()
     {
         using var home = new Home();

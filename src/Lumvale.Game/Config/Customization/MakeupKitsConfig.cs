@@ -12,5 +12,7 @@ public sealed class MakeupKitsConfig(List<MakeupKit>? kits) : BaseConfig
     public uint GetMakeupKitIDForAsset(uint assetID) =>
         kits.FirstOrDefault(kit => kit.assets?.Contains(assetID) == true)?.id ?? 0;
 
-    public bool IsConfigContainAsset(uint assetID) => GetMakeupKitIDForAsset(assetID) != 0;
+    // Asked of the kits themselves: a kit numbered 0 still holds its items.
+    public bool IsConfigContainAsset(uint assetID) =>
+        kits.Any(kit => kit.assets?.Contains(assetID) == true);
 }

@@ -26,13 +26,13 @@ public sealed class ShopAssetBannerPreviewConfig : BaseConfig
             is not null;
 
     public static uint GetAssetIDByPreviewButtonID(uint id) =>
-        Find(entry => entry.previewID == id)?.assetID ?? 0;
+        id == 0 ? 0 : Find(entry => entry.previewID == id)?.assetID ?? 0;
 
     public static uint GetAssetIDByEmbeddedPreviewButtonID(uint id) =>
         id == 0 ? 0 : Find(entry => entry.embeddedPreviewID == id)?.assetID ?? 0;
 
     public static string GetInfoText(uint id) =>
-        Find(entry => entry.infoButtonID == id)?.infoText ?? string.Empty;
+        id == 0 ? string.Empty : Find(entry => entry.infoButtonID == id)?.infoText ?? string.Empty;
 
     public static ShopAssetBannerPreviewVO? GetConfigItemByID(uint assetID) =>
         Find(entry => entry.assetID == assetID);

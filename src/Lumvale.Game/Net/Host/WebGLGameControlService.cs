@@ -80,10 +80,11 @@ public sealed class WebGLGameControlService : Behaviour
                 SetFramerate(0);
                 Time.TimeScale = 0;
             }
-            else if (Time.TimeScale == 0)
+            else
             {
                 Lumvale.Game.Services.DayZeroTrackManager.instance?.StartTimers();
-                Time.TimeScale = 1;
+                if (Time.TimeScale == 0)
+                    Time.TimeScale = 1;
             }
         }
         catch (Exception e)
@@ -98,12 +99,15 @@ public sealed class WebGLGameControlService : Behaviour
         {
             var changed = focus != applicationHasFocus;
             if (changed)
+            {
                 LumvaleLog.Info(
                     "OnFocusChange "
                         + focus
                         + " realtimeSinceStartup: "
                         + NetTime.Realtime.ToString("F2", CultureInfo.InvariantCulture)
                 );
+                Lumvale.Game.Services.LumvaleSentrySDK.AddBreadcrumb("OnFocusChange " + focus);
+            }
             if (!focus)
                 Lumvale.Game.UI.HintHelper.HideHint();
             if (focus && !applicationHasFocus)

@@ -192,6 +192,7 @@ public sealed class FacebookManager
         }
         LumvaleLog.Info("FacebookManager_UpdateToken !IsLoggedIn");
         Breadcrumb("FacebookManager_UpdateToken !IsLoggedIn");
+        LumvaleSentrySDK.AddVisitedModulesLog("UpdateToken FB");
         Login(OnLoginUpdateTokenComplete);
     }
 

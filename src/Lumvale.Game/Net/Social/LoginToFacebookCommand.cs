@@ -77,7 +77,9 @@ public sealed class LoginToFacebookCommand : Command
             LumvaleLog.Error(
                 "LoginToFacebookCommand.FetchFBProfile() fbPlayerID IsNullOrEmpty for platformID:fb"
             );
-        LumvaleSentrySDK.InitializeFacebook(id ?? string.Empty);
+        // The crash reporter learns the player's social id only where statistics are allowed.
+        if (ApplicationInfo.IsCanUseStatistics)
+            LumvaleSentrySDK.InitializeFacebook(id ?? string.Empty);
         LoadTrackingModel.PlatformTokenReceived(ApplicationModel.applicationDispatcher, "fb", id);
         Release();
     }

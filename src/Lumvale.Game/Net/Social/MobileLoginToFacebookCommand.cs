@@ -188,7 +188,9 @@ public sealed class MobileLoginToFacebookCommand : Command
             CoroutineUtil.StartCor(LobbyAfterFrames());
             return;
         }
-        LumvaleSentrySDK.InitializeFacebook(id);
+        // The crash reporter learns the player's social id only where statistics are allowed.
+        if (ApplicationInfo.IsCanUseStatistics)
+            LumvaleSentrySDK.InitializeFacebook(id);
         LoadTrackingModel.PlatformTokenReceived(dispatcher, "fb", id);
         dataManager.SaveData(MobileStorageDataKeys.FB_ID, id, true);
         if (_needCheckAccount)

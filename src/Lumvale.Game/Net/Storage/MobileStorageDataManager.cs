@@ -17,6 +17,12 @@ public sealed class MobileStorageDataManager
     private const string TemporarySuffix = ".new";
     private const int MIN_DEVICE_ID_LENGTH = 4;
 
+    // The limited-login token is a credential: the file holds it enciphered with a key of this device.
+    private const string KeyFile = "/LV2Settings.key";
+    private const string ProtectedPrefix = "p1:";
+    private const int NonceBytes = 12;
+    private const int TagBytes = 16;
+
     // Credentials: their values never reach the log.
     private static readonly HashSet<MobileStorageDataKeys> SecretKeys =
     [
@@ -112,7 +118,7 @@ public sealed class MobileStorageDataManager
             case MobileStorageDataKeys.RAW_INSTALL_TRACKED:
                 return d.isRawInstallTrackedToStatistics;
             case MobileStorageDataKeys.LIMITED_AUTHENTIFICATION_FB_TOKEN:
-                return d.limitedAuthentificationFBToken;
+                return Unprotect(d.limitedAuthentificationFBToken);
             case MobileStorageDataKeys.FB_ID_FROM_LIMITED_LOGIN:
                 return d.limitedUserIDFB;
             case MobileStorageDataKeys.DEBUG_ENABLE_LIMITED_LOGIN:
@@ -279,7 +285,7 @@ public sealed class MobileStorageDataManager
                 d.isRawInstallTrackedToStatistics = flag;
                 break;
             case MobileStorageDataKeys.LIMITED_AUTHENTIFICATION_FB_TOKEN:
-                d.limitedAuthentificationFBToken = text;
+                d.limitedAuthentificationFBToken = Protect(text);
                 break;
             case MobileStorageDataKeys.FB_ID_FROM_LIMITED_LOGIN:
                 d.limitedUserIDFB = text;
@@ -300,6 +306,92 @@ public sealed class MobileStorageDataManager
                 LumvaleLog.Error("SaveData not supported " + key);
                 break;
         }
+    }
+
+    private string? Protect(string? token)
+    {
+        if (string.IsNullOrEmpty(token))
+            return token;
+        var plain = Encoding.UTF8.GetBytes(token);
+        var sealedBytes = new byte[NonceBytes + TagBytes + plain.Length];
+        var nonce = sealedBytes.AsSpan(0, NonceBytes);
+        RandomNumberGenerator.Fill(nonce);
+        byte[] key;
+        try
+        {
+            key = DeviceKey(create: true)!;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Never in the clear: without a key the token is not kept, and the next social login asks again.
+            LumvaleLog.Error("MobileStorageDataManager limited login token not kept " + e.Message);
+            return null;
+        }
+        using var aes = new AesGcm(key, TagBytes);
+        aes.Encrypt(
+            nonce,
+            plain,
+            sealedBytes.AsSpan(NonceBytes + TagBytes),
+            sealedBytes.AsSpan(NonceBytes, TagBytes)
+        );
+        return ProtectedPrefix + Convert.ToBase64String(sealedBytes);
+    }
+
+    private string? Unprotect(string? stored)
+    {
+        // Files written before the token was protected hold it as it came.
+        if (stored is null || !stored.StartsWith(ProtectedPrefix, StringComparison.Ordinal))
+            return stored;
+        try
+        {
+            var sealedBytes = Convert.FromBase64String(stored[ProtectedPrefix.Length..]);
+            var key =
+                DeviceKey(create: false)
+                ?? throw new CryptographicException("the device key is missing");
+            var plain = new byte[sealedBytes.Length - NonceBytes - TagBytes];
+            using var aes = new AesGcm(key, TagBytes);
+            aes.Decrypt(
+                sealedBytes.AsSpan(0, NonceBytes),
+                sealedBytes.AsSpan(NonceBytes + TagBytes),
+                sealedBytes.AsSpan(NonceBytes, TagBytes),
+                plain
+            );
+            return Encoding.UTF8.GetString(plain);
+        }
+        catch (Exception e)
+            when (e is CryptographicException or FormatException or OverflowException or IOException
+                || e is UnauthorizedAccessException
+            )
+        {
+            // A token that cannot be read back is as good as none: the next social login asks again.
+            LumvaleLog.Error(
+                "MobileStorageDataManager limited login token unreadable " + e.Message
+            );
+            return string.Empty;
+        }
+    }
+
+    /// <summary>A random key in a file only this user may read, made with the first token.</summary>
+    private byte[]? DeviceKey(bool create)
+    {
+        var keyPath = _path[..^FILE_PATH.Length] + KeyFile;
+        if (File.Exists(keyPath))
+        {
+            var key = File.ReadAllBytes(keyPath);
+            if (key.Length == 32)
+                return key;
+            if (!create)
+                return null;
+        }
+        if (!create)
+            return null;
+        var made = RandomNumberGenerator.GetBytes(32);
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows())
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        using (var file = new FileStream(keyPath, options))
+            file.Write(made);
+        return made;
     }
 
     private static string Describe(object? value) =>

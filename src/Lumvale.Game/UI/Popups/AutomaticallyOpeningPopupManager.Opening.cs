@@ -11,8 +11,10 @@ public sealed partial class AutomaticallyOpeningPopupManager
     private RoutineHandle? _openingRoutine;
     private RoutineHandle? _waitingRoutine;
 
-    public bool IsOpening => _openingRoutine is not null;
-    public bool IsWaiting => _waitingRoutine is not null;
+    // A routine that ends within its first step (nothing queued, nothing in the way) has cleared its
+    // field before the start hands back its handle, which then stays behind, ended: ask the handle.
+    public bool IsOpening => _openingRoutine is { IsRunning: true };
+    public bool IsWaiting => _waitingRoutine is { IsRunning: true };
 
     /// <summary>The scene is about to switch: nothing opens until the next one runs.</summary>
     public void ContextWillSwitched() => StopRoutines();

@@ -1,0 +1,78 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Net;
+
+namespace Lumvale.Game.Tests.Net;
+
+/// <summary>The working transport: opens, closes and errors reach the main thread one per frame.</summary>
+public sealed class DirectSocketTests : NetFixture
+{
+    [Fact]
+    public void Only_ws_addresses_are_taken_and_a_refused_connect_is_one_prefixed_error()
+    {
+        var node = new Node("SocketInstance");
+        var lines = new List<string>();
+        void Capture(LogKind kind, string message, string? stack) => lines.Add(message);
+        Log.MessageLogged += Capture;
+        try
+        {
+            var socket = node.AddComponent<DirectSocket>();
+            var refused = Assert.Throws<ArgumentException>(() =>
+                socket.Initialize(new Uri("https://127.0.0.1:1/game"))
+            );
+            Assert.Equal("Unsupported protocol: https", refused.Message);
+
+            var errors = new List<string>();
+            var opens = 0;
+            socket.OnConnectionError = errors.Add;
+            socket.OnConnectionOpen = () => opens++;
+            socket.Initialize(new Uri("wss://127.0.0.1:1/game"));
+            socket.Send([1, 2, 3]);
+            Assert.Contains("socket not inited!", lines);
+            socket.Connection();
+            Assert.True(RunUntil(() => errors.Count > 0));
+            Frame();
+            Assert.Single(errors);
+            Assert.StartsWith("DirectSocket.OnErrorHandler ", errors[0]);
+            Assert.Equal(0, opens);
+            Assert.False(socket.hasConnection);
+        }
+        finally
+        {
+            Log.MessageLogged -= Capture;
+            Node.DestroyImmediate(node);
+        }
+    }
+
+    [Fact]
+    public async Task A_disconnect_is_reported_on_the_next_frame_before_the_close_has_finished()
+    {
+        await using var backend = LocalBackend.Start();
+        var deviceID = ApplicationInfo.deviceID;
+        ApplicationInfo.deviceID = "device-" + Guid.NewGuid().ToString("N");
+        try
+        {
+            Disconnect();
+        }
+        finally
+        {
+            ApplicationInfo.deviceID = deviceID;
+        }
+    }
+
+    private void Disconnect()
+    {
+        var service = NewService();
+        service.CreateSocketConnection(null, ConnectType.DEVICE);
+        Assert.True(RunUntil(service.IsAvailableSocketNow));
+        var transport = service.Transport!;
+        var closes = new List<string>();
+        transport.OnConnectionClose = closes.Add;
+
+        transport.Disconnect();
+        Frame();
+        Assert.Equal([""], closes);
+        Frame();
+        Assert.Single(closes);
+    }
+}
