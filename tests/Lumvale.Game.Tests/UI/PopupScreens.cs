@@ -25,6 +25,11 @@ public sealed class PopupScreens
                 "Your parcel has arrived! You will find the new armchair in your storage.",
                 "Delivery"
             ),
+        [PopupContentTypes.SIMPLE_MESSAGE_WITH_ZUVIR_CONTENT] = () =>
+            SimpleMessagePopupData.Message(
+                "Waves and hugs are for visits: go to a neighbour's home to greet their pet.",
+                "Greetings"
+            ),
         [PopupContentTypes.SIMPLE_MESSAGE_CONTENT_ENABLING_PLAYMATE] = () =>
             SimpleMessagePopupData.Message(
                 "Your pet has no playmate yet. Choose a friend's pet to keep it company.",

@@ -10,6 +10,7 @@ internal static class MessagePopupTemplates
     public const float TextWidth = 600;
     public const float SmallTextWidth = 440;
     private const float SelectableTextHeight = 124;
+    private const float GuideSide = 140;
     private const string Root = BasePopup.CONTENTS_ROOT_PATH;
 
     [Template(Root + PopupContentTypes.SIMPLE_MESSAGE_CONTENT)]
@@ -19,6 +20,23 @@ internal static class MessagePopupTemplates
                 "SimpleMessageContent",
                 0,
                 Body(),
+                Kit.Buttons(Kit.Button("ApplyButton", ButtonStyle.Confirm, LocalizationKeys.BTN_OK))
+            )
+        );
+
+    // The same message told by the guide, whose face stands beside the text.
+    [Template(Root + PopupContentTypes.SIMPLE_MESSAGE_WITH_ZUVIR_CONTENT)]
+    private static Node SimpleMessageWithZuvir() =>
+        With<SimpleMessageContent>(
+            Kit.PopupContent(
+                "SimpleMessageWithZuvirContent",
+                0,
+                Kit.Row(
+                    "GuideRow",
+                    20,
+                    Kit.Icon("GuideIcon", "guide_face", GuideSide),
+                    Body(SmallTextWidth)
+                ),
                 Kit.Buttons(Kit.Button("ApplyButton", ButtonStyle.Confirm, LocalizationKeys.BTN_OK))
             )
         );
