@@ -153,25 +153,28 @@ def fairy_wing(sx):
             + line(f'M{sx*6} -2 Q{sx*40} -30 {sx*70} -44', 3, PLUM, 0.5) + line(f'M{sx*6} 6 Q{sx*40} 24 {sx*60} 46', 3, PLUM, 0.5)
             + f'<circle cx="{sx*62}" cy="-36" r="7" fill="{P["honey"]}" stroke="{PLUM}" stroke-width="2.5"/>'
             + f'<circle cx="{sx*50}" cy="34" r="5" fill="{P["rose"]}" stroke="{PLUM}" stroke-width="2.5"/></g>')
-for side, sx in (('L', 1), ('R', -1)):
-    path = os.path.join(RIGART, f'wings_fairy/wing_{side}.svg')
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    open(path, 'w').write(f'<svg xmlns="http://www.w3.org/2000/svg" width="136" height="176" viewBox="-68 -88 136 176">\n{fairy_wing(sx)}\n</svg>\n')
 ease = [0.42, 0, 0.58, 1]
-def flap(sign):
-    return {'rotate': [{'time': 0, 'value': 0, 'curve': ease}, {'time': 0.45, 'value': sign * 16, 'curve': ease}, {'time': 0.9, 'value': 0}]}
-rig = {
-    'skeleton': {'name': 'wings_fairy', 'scale': 0.01},
-    'bones': [{'name': 'Pet_root'}, {'name': 'hip', 'parent': 'Pet_root', 'x': 0, 'y': 64},
-              {'name': 'body', 'parent': 'hip', 'x': 0, 'y': 0, 'length': 60},
-              {'name': 'wing_L', 'parent': 'body', 'x': 10, 'y': 62}, {'name': 'wing_R', 'parent': 'body', 'x': -10, 'y': 62}],
-    'slots': [{'name': 'wing_R', 'bone': 'wing_R', 'attachment': 'wing_R'}, {'name': 'wing_L', 'bone': 'wing_L', 'attachment': 'wing_L'}],
-    'skins': [{'name': 'default', 'attachments': {
-        f'wing_{s}': {f'wing_{s}': {'type': 'region', 'x': sx * 62, 'y': 6, 'sprite': f'wings_fairy/wing_{s}', 'width': 136, 'height': 176}}
-        for s, sx in (('L', 1), ('R', -1))}}],
-    'animations': {'flap': {'bones': {'wing_L': flap(1), 'wing_R': flap(-1)}}},
-}
-open(os.path.join(HERE, '../../../rigs/wings_fairy.json'), 'w').write(json.dumps(rig, indent=1) + '\n')
+def wings(name, draw, w, h, bone, at, anim, beat, angle):
+    """Writes a pair of wings and their rig: one bone a wing on the body, a looping beat."""
+    for side, sx in (('L', 1), ('R', -1)):
+        path = os.path.join(RIGART, f'{name}/wing_{side}.svg')
+        os.makedirs(os.path.dirname(path), exist_ok=True)
+        open(path, 'w').write(f'<svg xmlns="http://www.w3.org/2000/svg" width="{w}" height="{h}" viewBox="{-w//2} {-h//2} {w} {h}">\n{draw(sx)}\n</svg>\n')
+    def beat_of(sign):
+        return {'rotate': [{'time': 0, 'value': 0, 'curve': ease}, {'time': beat, 'value': sign * angle, 'curve': ease}, {'time': 2 * beat, 'value': 0}]}
+    rig = {
+        'skeleton': {'name': name, 'scale': 0.01},
+        'bones': [{'name': 'Pet_root'}, {'name': 'hip', 'parent': 'Pet_root', 'x': 0, 'y': 64},
+                  {'name': 'body', 'parent': 'hip', 'x': 0, 'y': 0, 'length': 60},
+                  {'name': 'wing_L', 'parent': 'body', 'x': bone[0], 'y': bone[1]}, {'name': 'wing_R', 'parent': 'body', 'x': -bone[0], 'y': bone[1]}],
+        'slots': [{'name': 'wing_R', 'bone': 'wing_R', 'attachment': 'wing_R'}, {'name': 'wing_L', 'bone': 'wing_L', 'attachment': 'wing_L'}],
+        'skins': [{'name': 'default', 'attachments': {
+            f'wing_{s}': {f'wing_{s}': {'type': 'region', 'x': sx * at[0], 'y': at[1], 'sprite': f'{name}/wing_{s}', 'width': w, 'height': h}}
+            for s, sx in (('L', 1), ('R', -1))}}],
+        'animations': {anim: {'bones': {'wing_L': beat_of(1), 'wing_R': beat_of(-1)}}},
+    }
+    open(os.path.join(HERE, f'../../../rigs/{name}.json'), 'w').write(json.dumps(rig, indent=1) + '\n')
+wings('wings_fairy', fairy_wing, 136, 176, (10, 62), (62, 6), 'flap', 0.45, 16)
 
 # Wigs: front hair (wig_1, laid on the meshed wig canvas, over the face's edge but clear of the brows and
 # eyes) and back hair (wig_3, behind the head, down to the shoulders). Both are centred where their slot
@@ -457,21 +460,4 @@ def bee_wing(sx):
             + line(f'M{sx*6} -2 Q{sx*30} -24 {sx*52} -40', 3, PLUM, 0.45)
             + line(f'M{sx*6} 10 Q{sx*22} 20 {sx*30} 36', 3, PLUM, 0.45)
             + f'<circle cx="{sx*44}" cy="-34" r="4" fill="{P["honey"]}" stroke="{PLUM}" stroke-width="2"/></g>')
-for side, sx in (('L', 1), ('R', -1)):
-    path = os.path.join(RIGART, f'wings_bee/wing_{side}.svg')
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    open(path, 'w').write(f'<svg xmlns="http://www.w3.org/2000/svg" width="130" height="170" viewBox="-65 -85 130 170">\n{bee_wing(sx)}\n</svg>\n')
-def buzz(sign):
-    return {'rotate': [{'time': 0, 'value': 0, 'curve': ease}, {'time': 0.12, 'value': sign * 24, 'curve': ease}, {'time': 0.24, 'value': 0}]}
-bee = {
-    'skeleton': {'name': 'wings_bee', 'scale': 0.01},
-    'bones': [{'name': 'Pet_root'}, {'name': 'hip', 'parent': 'Pet_root', 'x': 0, 'y': 64},
-              {'name': 'body', 'parent': 'hip', 'x': 0, 'y': 0, 'length': 60},
-              {'name': 'wing_L', 'parent': 'body', 'x': 8, 'y': 66}, {'name': 'wing_R', 'parent': 'body', 'x': -8, 'y': 66}],
-    'slots': [{'name': 'wing_R', 'bone': 'wing_R', 'attachment': 'wing_R'}, {'name': 'wing_L', 'bone': 'wing_L', 'attachment': 'wing_L'}],
-    'skins': [{'name': 'default', 'attachments': {
-        f'wing_{s}': {f'wing_{s}': {'type': 'region', 'x': sx * 60, 'y': 8, 'sprite': f'wings_bee/wing_{s}', 'width': 130, 'height': 170}}
-        for s, sx in (('L', 1), ('R', -1))}}],
-    'animations': {'buzz': {'bones': {'wing_L': buzz(1), 'wing_R': buzz(-1)}}},
-}
-open(os.path.join(HERE, '../../../rigs/wings_bee.json'), 'w').write(json.dumps(bee, indent=1) + '\n')
+wings('wings_bee', bee_wing, 130, 170, (8, 66), (60, 8), 'buzz', 0.12, 24)
