@@ -254,6 +254,8 @@ public sealed class LoginTests : NetFixture
         var savedFree = MobileLoginToFacebookCommand.FreeStorageBytes;
         var savedDispatcher = ApplicationModel.applicationDispatcher;
         MobileLoginToFacebookCommand.FreeStorageBytes = () => freeMegabytes * 1024 * 1024;
+        // With a lobby on screen the notice goes to it; this login runs in the game.
+        LobbyViewContainer.ResetForTests();
         ApplicationModel.applicationDispatcher = _context.Dispatcher;
         ApplicationModel.isApplicationInitSequenceComplete = true;
         _context.Dispatcher.AddListener(

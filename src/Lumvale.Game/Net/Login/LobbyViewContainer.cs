@@ -40,6 +40,9 @@ public sealed class LobbyViewContainer
     /// <summary>The panel on screen, if any.</summary>
     public static LobbyViewContainer? Current { get; private set; }
 
+    /// <summary>Tests that leave a lobby behind must not make later ones answer through it.</summary>
+    internal static void ResetForTests() => Current = null;
+
     public void Initialize(IEventDispatcher dispatcher, MobileStorageDataManager dataManager)
     {
         _dispatcher = dispatcher;
