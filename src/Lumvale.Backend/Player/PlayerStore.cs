@@ -63,6 +63,12 @@ public sealed class PlayerStore : IDatabaseSchema
     /// <summary>The flower vase and the star lamp, which the new player's storage lesson places.</summary>
     public static readonly uint[] StarterStorage = [881, 875];
 
+    /// <summary>
+    /// The rose shirt, the sun hat and the coral shoes: the closet lesson dresses the pet from the first
+    /// shirt, or on phones from the first shoes.
+    /// </summary>
+    public static readonly uint[] StarterCloset = [3005, 3004, 8472];
+
     /// <summary>The meal that the new player's meal lesson serves; a new account holds one of its recipe.</summary>
     public const uint LessonMealId = 18;
 
@@ -86,6 +92,9 @@ public sealed class PlayerStore : IDatabaseSchema
             PlacementKinds.Closet,
             Closet.PlacementOffers.First(context, PlacementKinds.Closet)
         );
+        // The closet lesson dresses the pet from the first pack; the stylist's look is worn, not stored.
+        foreach (var cmsId in StarterCloset)
+            ItemStore.Add(context, cmsId, closet);
         var pet = ItemStore.CreatePlacement(context, PlacementKinds.Pet);
         Stylist.StylistPlacement.Ensure(context);
         context.Execute(

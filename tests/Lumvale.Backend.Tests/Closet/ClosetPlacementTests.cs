@@ -111,7 +111,10 @@ public sealed class ClosetPlacementTests
         Assert.Equal("Hats", closets[34].GetProperty("n").GetString());
         Assert.Equal(1, closets[34].GetProperty("c").GetInt32());
         Assert.Equal(1, closets[33].GetProperty("o").GetInt32());
-        Assert.Equal(0, closets[33].GetProperty("c").GetInt32());
+        Assert.Equal(
+            Lumvale.Backend.Player.PlayerStore.StarterCloset.Length,
+            closets[33].GetProperty("c").GetInt32()
+        );
     }
 
     private static string Buy(int placement) =>

@@ -110,7 +110,9 @@ public sealed class EconomyTests
         // The level award gives a shirt too.
         Assert.Equal(
             [Shirt, Shirt],
-            await player.Items(before.GetProperty("main_closet_id").GetInt32())
+            (await player.Items(before.GetProperty("main_closet_id").GetInt32())).Where(id =>
+                !PlayerStore.StarterCloset.Contains(id)
+            )
         );
         // And its resources and crops, as the game counts them.
         Assert.Contains(

@@ -42,6 +42,7 @@ public sealed class PredefinedLookClothesTests
             );
         });
 
+    // What the look gave: the closet without the new player's starter clothes.
     private static async Task<List<uint>> ClosetItems(WireClient client, ushort counter)
     {
         var user = (await client.RequestAsync(counter, PlayerActionCodes.GetUserData)).Json;
@@ -56,7 +57,8 @@ public sealed class PredefinedLookClothesTests
             .. reply
                 .Json.GetProperty("assets")
                 .EnumerateArray()
-                .Select(i => i.GetProperty("a").GetUInt32()),
+                .Select(i => i.GetProperty("a").GetUInt32())
+                .Where(id => !Lumvale.Backend.Player.PlayerStore.StarterCloset.Contains(id)),
         ];
     }
 

@@ -16,7 +16,6 @@ public sealed class ClosetJourneys
     private const uint SkyShirt = 3001;
     private const uint GardenShoes = 3003;
     private const uint RoseShirt = 3005;
-    private const uint SunHat = 3004;
     private const uint Beanie = 3009;
     private const uint RoundSpecs = 3011;
     private const uint PuddleBoots = 3008;
@@ -32,13 +31,12 @@ public sealed class ClosetJourneys
             "closet-dress",
             static game =>
             {
+                // A new player's closet already holds the rose shirt and the sun hat.
                 game.RestartAsReturningPlayer(
                     g =>
                         g.Backend.GiveClosetClothes(
                             ApplicationInfo.userID,
                             SkyShirt,
-                            RoseShirt,
-                            SunHat,
                             Beanie,
                             RoundSpecs,
                             PuddleBoots,
@@ -141,13 +139,12 @@ public sealed class ClosetJourneys
             "closet-search",
             static game =>
             {
+                // A new player's closet already holds the rose shirt and the sun hat.
                 game.RestartAsReturningPlayer(
                     g =>
                         g.Backend.GiveClosetClothes(
                             ApplicationInfo.userID,
                             SkyShirt,
-                            RoseShirt,
-                            SunHat,
                             Beanie,
                             RoundSpecs,
                             PuddleBoots,

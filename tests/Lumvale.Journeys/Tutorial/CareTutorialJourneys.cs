@@ -20,31 +20,7 @@ public sealed class CareTutorialJourneys
             {
                 OpenTheCarePanelLesson(game, TutorialGroups.PET_CARE, "tutorial-care-panel");
 
-                var brush = TutorialJourneys.WaitForMarker(
-                    game,
-                    TutorialSteps.PET_CARE_APPLY,
-                    "the brush pointed at"
-                );
-                game.Wait(1);
-                game.Screenshot("tutorial-care-brush");
-                var pet = GeneralPetModel.instance!.GetMainPetData()!;
-                var coins = UserModel.instance!.GetCoins();
-                game.DragBetween(
-                    game.PointOf(brush.Node),
-                    Camera.Main!.WorldToScreen(
-                        pet.currentView!.Transform.Position + new Vector3(0, 1.0f, 0)
-                    )
-                );
-                game.WaitForServer(
-                    () => TutorialController.IsTutorialComplete(TutorialGroups.PET_CARE),
-                    "the care group done"
-                );
-                game.WaitForServer(
-                    () => UserModel.instance!.GetCoins() > coins,
-                    "the brush's own coins"
-                );
-                game.Wait(2);
-                game.Screenshot("tutorial-care-done");
+                BrushThePet(game, "tutorial");
 
                 // The brush's own award brings the checklist back, with the group's award waiting.
                 var rows = TutorialJourneys.WaitForPromptedChecklist(game);
@@ -58,6 +34,39 @@ public sealed class CareTutorialJourneys
                 Assert.True(paid >= before + 120, "the server paid the group's award");
             }
         );
+
+    /// <summary>The care lesson, from its started row to the brushed pet.</summary>
+    internal static void PlayCare(Journey game, string shot)
+    {
+        OpenTheClosedCarePanel(game, shot + "-care-panel");
+        BrushThePet(game, shot);
+    }
+
+    private static void BrushThePet(Journey game, string shot)
+    {
+        var brush = TutorialJourneys.WaitForMarker(
+            game,
+            TutorialSteps.PET_CARE_APPLY,
+            "the brush pointed at"
+        );
+        game.Wait(1);
+        game.Screenshot(shot + "-care-brush");
+        var pet = GeneralPetModel.instance!.GetMainPetData()!;
+        var coins = UserModel.instance!.GetCoins();
+        game.DragBetween(
+            game.PointOf(brush.Node),
+            Camera.Main!.WorldToScreen(
+                pet.currentView!.Transform.Position + new Vector3(0, 1.0f, 0)
+            )
+        );
+        game.WaitForServer(
+            () => TutorialController.IsTutorialComplete(TutorialGroups.PET_CARE),
+            "the care group done"
+        );
+        game.WaitForServer(() => UserModel.instance!.GetCoins() > coins, "the brush's own coins");
+        game.Wait(2);
+        game.Screenshot(shot + "-care-done");
+    }
 
     /// <summary>
     /// A lesson that starts at the closed care panel: from the checklist's row to the panel opened through
@@ -78,6 +87,12 @@ public sealed class CareTutorialJourneys
         var rows = TutorialJourneys.WaitForChecklist(game);
         game.Click(rows.Single(r => r.item!.group == group)._startButton!.Node);
 
+        OpenTheClosedCarePanel(game, shot);
+    }
+
+    /// <summary>The care panel's lesson, once its row is started: the closed panel opened through the hole.</summary>
+    internal static void OpenTheClosedCarePanel(Journey game, string shot)
+    {
         var panel = TutorialJourneys.WaitForMarker(
             game,
             TutorialSteps.PET_CARE_HOVER,

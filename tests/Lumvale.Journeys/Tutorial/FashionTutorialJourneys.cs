@@ -20,76 +20,7 @@ public sealed class FashionTutorialJourneys
             static game =>
             {
                 TutorialJourneys.StartLesson(game, TutorialGroups.WORLD_MENU_FASHION);
-                var menu = TutorialJourneys.WaitForMarker(
-                    game,
-                    TutorialSteps.WORLD_MENU_OPEN,
-                    "the world menu's button pointed at"
-                );
-                game.Wait(1);
-                game.Screenshot("tutorial-fashion-open");
-                Assert.Equal(
-                    "Mask",
-                    game.HitsAt(game.PointOf(game.Find("StorageButton")))[0].Node.Name
-                );
-                game.Click(menu.Node);
-
-                var fashion = TutorialJourneys.WaitForMarker(
-                    game,
-                    TutorialSteps.WORLD_MENU_FASHION_OPEN,
-                    "the fashion department pointed at"
-                );
-                game.Wait(1);
-                game.Screenshot("tutorial-fashion-department");
-                // The arrow stands over the department, not over its left edge.
-                var arrow = Node.FindObjectsOfType<TutorialArrowView>()
-                    .First(a => a.Node.ActiveInHierarchy);
-                Assert.InRange(game.PointOf(arrow.Node).X - game.PointOf(fashion.Node).X, -2, 2);
-                game.Click(fashion.Node);
-
-                game.WaitForServer(
-                    () =>
-                        ShopsConfig.Current?.currentShopID == Boutique
-                        && ApplicationModel.CurrentGeneralContext
-                            == GeneralGameContexts.SHOP_CONTEXT
-                        && !LoaderUIView.showedNow,
-                    "the boutique"
-                );
-                var coins = UserModel.instance!.GetCoins();
-                game.WaitUntil(
-                    () =>
-                        TutorialController.GetCurrentActiveStep()
-                            == TutorialSteps.WORLD_MENU_FASHION_ACTION
-                        && TutorialController.showedNow,
-                    15,
-                    "the guide in the boutique"
-                );
-                game.Wait(1);
-                game.Screenshot("tutorial-fashion-action");
-                game.Click("OkButton");
-                // The guide pays for the first shopping trip.
-                game.WaitForServer(
-                    () => UserModel.instance!.GetCoins() > coins,
-                    "the boutique trip's coins"
-                );
-                game.WaitUntil(
-                    () =>
-                        TutorialController.GetCurrentActiveStep()
-                            == TutorialSteps.WORLD_MENU_FASHION_CLOSE
-                        && TutorialController.showedNow,
-                    15,
-                    "the way home"
-                );
-                game.Wait(1);
-                game.Screenshot("tutorial-fashion-close");
-                TutorialJourneys.TakeTheWayOut(game, "ExitNeighborGoHome");
-                game.WaitForHome();
-                Assert.True(
-                    TutorialController.IsTutorialComplete(TutorialGroups.WORLD_MENU_FASHION)
-                );
-                Assert.Equal(
-                    UserModel.instance!.GetCoins(),
-                    game.Backend.Coins(ApplicationInfo.userID)
-                );
+                PlayFashion(game, "tutorial");
 
                 var rows = TutorialJourneys.WaitForPromptedChecklist(game);
                 TutorialJourneys.TakeAward(
@@ -100,4 +31,68 @@ public sealed class FashionTutorialJourneys
                 );
             }
         );
+
+    /// <summary>The fashion lesson, from its started row to the way home from the boutique.</summary>
+    internal static void PlayFashion(Journey game, string shot)
+    {
+        var menu = TutorialJourneys.WaitForMarker(
+            game,
+            TutorialSteps.WORLD_MENU_OPEN,
+            "the world menu's button pointed at"
+        );
+        game.Wait(1);
+        game.Screenshot(shot + "-fashion-open");
+        Assert.Equal("Mask", game.HitsAt(game.PointOf(game.Find("StorageButton")))[0].Node.Name);
+        game.Click(menu.Node);
+
+        var fashion = TutorialJourneys.WaitForMarker(
+            game,
+            TutorialSteps.WORLD_MENU_FASHION_OPEN,
+            "the fashion department pointed at"
+        );
+        game.Wait(1);
+        game.Screenshot(shot + "-fashion-department");
+        // The arrow stands over the department, not over its left edge.
+        var arrow = Node.FindObjectsOfType<TutorialArrowView>()
+            .First(a => a.Node.ActiveInHierarchy);
+        Assert.InRange(game.PointOf(arrow.Node).X - game.PointOf(fashion.Node).X, -2, 2);
+        game.Click(fashion.Node);
+
+        game.WaitForServer(
+            () =>
+                ShopsConfig.Current?.currentShopID == Boutique
+                && ApplicationModel.CurrentGeneralContext == GeneralGameContexts.SHOP_CONTEXT
+                && !LoaderUIView.showedNow,
+            "the boutique"
+        );
+        var coins = UserModel.instance!.GetCoins();
+        game.WaitUntil(
+            () =>
+                TutorialController.GetCurrentActiveStep() == TutorialSteps.WORLD_MENU_FASHION_ACTION
+                && TutorialController.showedNow,
+            15,
+            "the guide in the boutique"
+        );
+        game.Wait(1);
+        game.Screenshot(shot + "-fashion-action");
+        game.Click("OkButton");
+        // The guide pays for the first shopping trip.
+        game.WaitForServer(
+            () => UserModel.instance!.GetCoins() > coins,
+            "the boutique trip's coins"
+        );
+        game.WaitUntil(
+            () =>
+                TutorialController.GetCurrentActiveStep() == TutorialSteps.WORLD_MENU_FASHION_CLOSE
+                && TutorialController.showedNow,
+            15,
+            "the way home"
+        );
+        game.Wait(1);
+        game.Screenshot(shot + "-fashion-close");
+        TutorialJourneys.TakeTheWayOut(game, "ExitNeighborGoHome");
+        game.WaitForHome();
+        Assert.True(TutorialController.IsTutorialComplete(TutorialGroups.WORLD_MENU_FASHION));
+        Assert.Equal(UserModel.instance!.GetCoins(), game.Backend.Coins(ApplicationInfo.userID));
+    }
 }

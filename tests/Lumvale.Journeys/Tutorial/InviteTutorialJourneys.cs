@@ -17,39 +17,8 @@ public sealed class InviteTutorialJourneys
             static game =>
             {
                 TutorialJourneys.StartLesson(game, TutorialGroups.AMP_INVITE);
-                var open = TutorialJourneys.WaitForMarker(
-                    game,
-                    TutorialSteps.AMP_OPEN_CONTENT,
-                    "the neighbours' invite button pointed at"
-                );
-                game.Wait(1);
-                game.Screenshot("tutorial-invite-open");
-                game.Click(open.Node);
+                PlayInvite(game, "tutorial");
 
-                var invite = TutorialJourneys.WaitForMarker(
-                    game,
-                    TutorialSteps.AMP_INVITE_QUESTION,
-                    "a committee member's add button pointed at"
-                );
-                var card = invite.Node.GetComponentInParent<AddMePoolNeighborCardUI>()!;
-                var member = card.neighborModel!;
-                Assert.True(member.IsWelcomeCommittee);
-                // Only the pointed-out button can be used: the visit waits for its own lesson.
-                Assert.False(card._visitButton!.Interactable);
-                game.Wait(1);
-                game.Screenshot("tutorial-invite-question");
-                game.Click(invite.Node);
-                game.WaitForServer(
-                    () =>
-                        game.Backend.AreNeighbors(ApplicationInfo.userID, member.userID)
-                        && TutorialController.IsTutorialComplete(TutorialGroups.AMP_INVITE),
-                    "the member asked and the group done"
-                );
-                Assert.Equal(TutorialGroups.NONE, TutorialController.WAIT_FOR_TUTORIAL);
-                game.Wait(1);
-                game.Screenshot("tutorial-invite-sent");
-
-                game.Click(InviteNeighborsTemplates.CLOSE_BUTTON);
                 var rows = TutorialJourneys.WaitForPromptedChecklist(game);
                 TutorialJourneys.TakeAward(
                     game,
@@ -59,4 +28,43 @@ public sealed class InviteTutorialJourneys
                 );
             }
         );
+
+    /// <summary>The invite lesson, from its started row to the closed invite popup.</summary>
+    internal static void PlayInvite(Journey game, string shot)
+    {
+        TutorialJourneys.OpenTheNeighboursOnAPhone(game, shot);
+        var open = TutorialJourneys.WaitForMarker(
+            game,
+            TutorialSteps.AMP_OPEN_CONTENT,
+            "the neighbours' invite button pointed at"
+        );
+        game.Wait(1);
+        game.Screenshot(shot + "-invite-open");
+        game.Click(open.Node);
+
+        var invite = TutorialJourneys.WaitForMarker(
+            game,
+            TutorialSteps.AMP_INVITE_QUESTION,
+            "a committee member's add button pointed at"
+        );
+        var card = invite.Node.GetComponentInParent<AddMePoolNeighborCardUI>()!;
+        var member = card.neighborModel!;
+        Assert.True(member.IsWelcomeCommittee);
+        // Only the pointed-out button can be used: the visit waits for its own lesson.
+        Assert.False(card._visitButton!.Interactable);
+        game.Wait(1);
+        game.Screenshot(shot + "-invite-question");
+        game.Click(invite.Node);
+        game.WaitForServer(
+            () =>
+                game.Backend.AreNeighbors(ApplicationInfo.userID, member.userID)
+                && TutorialController.IsTutorialComplete(TutorialGroups.AMP_INVITE),
+            "the member asked and the group done"
+        );
+        Assert.Equal(TutorialGroups.NONE, TutorialController.WAIT_FOR_TUTORIAL);
+        game.Wait(1);
+        game.Screenshot(shot + "-invite-sent");
+
+        game.Click(InviteNeighborsTemplates.CLOSE_BUTTON);
+    }
 }

@@ -94,7 +94,7 @@ public sealed class KeySceneJourneys
         );
 
     // The stylist's shortest way home for a new player: save, take the first look, save again.
-    private static void TakeTheFirstLookHome(Journey game)
+    internal static void TakeTheFirstLookHome(Journey game)
     {
         StylistJourneys.TypePlayerName(game);
         game.Click(StylistView.SAVE_BUTTON);
@@ -117,7 +117,7 @@ public sealed class KeySceneJourneys
         );
     }
 
-    private static PetGetsKeyAnimationComponent WaitForScene(Journey game)
+    internal static PetGetsKeyAnimationComponent WaitForScene(Journey game)
     {
         PetGetsKeyAnimationComponent? scene = null;
         game.WaitForServer(
@@ -138,7 +138,7 @@ public sealed class KeySceneJourneys
 
     // Plays the scene as a player does: taps a bubble on when its hint asks, presses the buttons
     // pointed at, takes the award and clicks the icon. Each step is noted once, in order.
-    private static void PlayTheScene(
+    internal static void PlayTheScene(
         Journey game,
         PetGetsKeyAnimationComponent scene,
         List<string> seen

@@ -20,29 +20,8 @@ public sealed class NewsTutorialJourneys
             static game =>
             {
                 var row = TutorialJourneys.StartLesson(game, TutorialGroups.GROUP_LIST);
-                var news = TutorialJourneys.WaitForMarker(
-                    game,
-                    TutorialSteps.GROUP_LIST_OPEN,
-                    "the news button pointed at"
-                );
-                Assert.Equal("NewsButton", news.Node.Name);
-                game.Wait(1);
-                game.Screenshot("tutorial-news-open-" + game.Width);
-                Assert.Equal(
-                    "Mask",
-                    game.HitsAt(game.PointOf(game.Find("StorageButton")))[0].Node.Name
-                );
+                PlayNews(game, "tutorial");
 
-                game.Click(news.Node);
-                game.WaitUntil(() => NewsContent.instance is not null, 10, "the news");
-                Assert.True(TutorialController.IsTutorialComplete(TutorialGroups.GROUP_LIST));
-                Assert.Equal(TutorialGroups.NONE, TutorialController.WAIT_FOR_TUTORIAL);
-                game.Wait(1);
-                game.Screenshot("tutorial-news-shown-" + game.Width);
-                game.Click("CloseButton");
-                game.WaitUntil(() => NewsContent.instance is null, 5, "the news to close");
-
-                // Nothing else on screen: the checklist comes back by itself with the award waiting.
                 var rows = TutorialJourneys.WaitForPromptedChecklist(game);
                 TutorialJourneys.TakeAward(
                     game,
@@ -53,4 +32,29 @@ public sealed class NewsTutorialJourneys
             },
             device
         );
+
+    /// <summary>The news lesson, from its started row to the closed news.</summary>
+    internal static void PlayNews(Journey game, string shot)
+    {
+        var news = TutorialJourneys.WaitForMarker(
+            game,
+            TutorialSteps.GROUP_LIST_OPEN,
+            "the news button pointed at"
+        );
+        Assert.Equal("NewsButton", news.Node.Name);
+        game.Wait(1);
+        game.Screenshot(shot + "-news-open-" + game.Width);
+        Assert.Equal("Mask", game.HitsAt(game.PointOf(game.Find("StorageButton")))[0].Node.Name);
+
+        game.Click(news.Node);
+        game.WaitUntil(() => NewsContent.instance is not null, 10, "the news");
+        Assert.True(TutorialController.IsTutorialComplete(TutorialGroups.GROUP_LIST));
+        Assert.Equal(TutorialGroups.NONE, TutorialController.WAIT_FOR_TUTORIAL);
+        game.Wait(1);
+        game.Screenshot(shot + "-news-shown-" + game.Width);
+        game.Click("CloseButton");
+        game.WaitUntil(() => NewsContent.instance is null, 5, "the news to close");
+
+        // Nothing else on screen: the checklist comes back by itself with the award waiting.
+    }
 }

@@ -19,8 +19,6 @@ namespace Lumvale.Journeys.Tutorial;
 
 public sealed class TutorialJourneys
 {
-    private const uint RoseShirt = 3005;
-    private const uint SunHat = 3004;
     private const uint StarterVase = 881;
     private const uint StarterLamp = 875;
     private const uint GardenSignpost = 8300;
@@ -44,88 +42,7 @@ public sealed class TutorialJourneys
                 game.Screenshot("tutorial-checklist");
 
                 game.Click(rows[0]._startButton!.Node);
-                game.WaitUntil(
-                    () =>
-                        TutorialController.GetCurrentActiveStep() == TutorialSteps.WORLD_MENU_OPEN
-                        && TutorialController.showedNow,
-                    10,
-                    "the world menu step on screen"
-                );
-                game.Wait(1);
-                game.Screenshot("tutorial-world-menu-open");
-                // Only the hole takes clicks: the storage button beside it is under the mask.
-                var blocked = game.HitsAt(game.PointOf(game.Find("StorageButton")));
-                Assert.Equal("Mask", blocked[0].Node.Name);
-
-                game.Click("ToWorldMenuButton");
-                var entry = WaitForMarker(game, TutorialSteps.WORLD_MENU_POPUP, "the recent entry");
-                game.Wait(1);
-                game.Screenshot("tutorial-world-menu-popup");
-                game.Click(entry.Node);
-
-                game.WaitForServer(
-                    () =>
-                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.SHOP_CONTEXT
-                        && !LoaderUIView.showedNow,
-                    "the recent releases shop"
-                );
-                // The recent shop's step is shown and done as the shop comes in.
-                game.WaitUntil(
-                    () => TutorialController.lastStep == TutorialSteps.WORLD_MENU_RECENT_SHOP_CLICK,
-                    15,
-                    "the recent shop step"
-                );
-                Assert.Equal(TutorialSteps.NONE, TutorialController.GetCurrentActiveStep());
-                Assert.Equal(TutorialGroups.WORLD_MENU, TutorialController.WAIT_FOR_TUTORIAL);
-                game.Wait(1);
-                game.Screenshot("tutorial-recent-shop");
-                Assert.False(TutorialController.IsTutorialComplete(TutorialGroups.WORLD_MENU));
-
-                // A signpost among the new things leads on to the garden shop, where the guide pays
-                // for the first trip.
-                game.ClickAt(
-                    ShopJourneys.PointOn(game, WaitForShopDecoration(game, GardenSignpost))
-                );
-                game.WaitForServer(
-                    () =>
-                        ShopsConfig.Current?.currentShopID == GardenShop
-                        && ApplicationModel.CurrentGeneralContext
-                            == GeneralGameContexts.SHOP_CONTEXT
-                        && !LoaderUIView.showedNow,
-                    "the garden shop"
-                );
-                var cash = UserModel.instance!.GetCash();
-                game.WaitUntil(
-                    () =>
-                        TutorialController.GetCurrentActiveStep()
-                            == TutorialSteps.WORLD_MENU_RECENT_AWARD_CLICK
-                        && TutorialController.showedNow,
-                    15,
-                    "the guide in the garden shop"
-                );
-                game.Wait(1);
-                game.Screenshot("tutorial-garden-shop-award");
-                game.Click("OkButton");
-                game.WaitForServer(
-                    () => UserModel.instance!.GetCash() > cash,
-                    "the shop trip's cash"
-                );
-                game.WaitUntil(
-                    () =>
-                        TutorialController.GetCurrentActiveStep() == TutorialSteps.WORLD_MENU_CLOSE
-                        && TutorialController.showedNow,
-                    15,
-                    "the way home"
-                );
-                game.Wait(1);
-                game.Screenshot("tutorial-garden-shop-close");
-                TakeTheWayOut(game, "ExitNeighborGoHome");
-                game.WaitForHome();
-                Assert.True(TutorialController.IsTutorialComplete(TutorialGroups.WORLD_MENU));
-                Assert.Equal(
-                    UserModel.instance!.GetCash(),
-                    game.Backend.Cash(ApplicationInfo.userID)
-                );
+                PlayWorldMenu(game, "tutorial");
 
                 // Back home the checklist comes back by itself with the group's award.
                 rows = WaitForPromptedChecklist(game);
@@ -140,70 +57,9 @@ public sealed class TutorialJourneys
             "tutorial-closet",
             static game =>
             {
-                StartLesson(
-                    game,
-                    TutorialGroups.CLOSET,
-                    g => g.Backend.GiveClosetClothes(ApplicationInfo.userID, RoseShirt, SunHat)
-                );
-                game.WaitUntil(
-                    () =>
-                        TutorialController.GetCurrentActiveStep() == TutorialSteps.CLOSET_OPEN
-                        && TutorialController.showedNow,
-                    10,
-                    "the closet step on screen"
-                );
-                game.Wait(1);
-                game.Screenshot("tutorial-closet-open");
-                Assert.Equal(
-                    "Mask",
-                    game.HitsAt(game.PointOf(game.Find("ToWorldMenuButton")))[0].Node.Name
-                );
-
-                game.Click("ClosetButton");
-                game.WaitForServer(
-                    () =>
-                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT
-                        && !LoaderUIView.showedNow
-                        && GeneralPetModel.instance?.currentActivePetData?.currentPetGameObject
-                            is not null,
-                    "the closet and its pet",
-                    60
-                );
-                var place = WaitForMarker(
-                    game,
-                    TutorialSteps.CLOSET_ASSET,
-                    "the first pack marked"
-                );
-                game.Wait(1);
-                game.Screenshot("tutorial-closet-asset");
-                var pet = GeneralPetModel.instance!.currentActivePetData!;
-                var marked = place
-                    .Node.GetComponentInParent<ClosetAssetPackView>()!
-                    .assetPack!.cmsId;
-                game.DragBetween(
-                    Camera.Main!.WorldToScreen(place.Node.Transform.Position),
-                    Camera.Main!.WorldToScreen(
-                        pet.currentPetGameObject!.Transform.Position + new Vector3(0, 1, 0)
-                    )
-                );
-                game.WaitUntil(
-                    () => pet.GetClothes().Any(c => c.data.vo.id == marked),
-                    5,
-                    "the pet to wear the marked clothes"
-                );
-                // The guide speaks a while, then shows the way out.
-                game.WaitUntil(
-                    () =>
-                        TutorialController.GetCurrentActiveStep() == TutorialSteps.CLOSET_CLOSE
-                        && TutorialController.showedNow,
-                    30,
-                    "the way out of the closet"
-                );
-                game.Wait(1);
-                game.Screenshot("tutorial-closet-close");
-                TakeTheWayOut(game, "GoHomeButton");
-                game.WaitForHome();
-                Assert.True(TutorialController.IsTutorialComplete(TutorialGroups.CLOSET));
+                // A new player's closet holds the clothes the lesson dresses the pet in.
+                StartLesson(game, TutorialGroups.CLOSET);
+                PlayCloset(game, "tutorial");
 
                 var rows = WaitForPromptedChecklist(game);
                 var paid = TakeAward(game, rows, TutorialGroups.CLOSET, "tutorial-closet");
@@ -231,68 +87,265 @@ public sealed class TutorialJourneys
             static game =>
             {
                 StartLesson(game, TutorialGroups.STORAGE);
-                game.WaitUntil(
-                    () =>
-                        TutorialController.GetCurrentActiveStep() == TutorialSteps.STORAGE_OPEN
-                        && TutorialController.showedNow,
-                    10,
-                    "the storage step on screen"
-                );
-                game.Wait(1);
-                game.Screenshot("tutorial-storage-open");
-                game.Click("StorageButton");
-
-                // Each pointed-out item is pressed, held and carried up into the room.
-                foreach (
-                    var (step, item) in new[]
-                    {
-                        (TutorialSteps.STORAGE_ASSET, StarterVase),
-                        (TutorialSteps.STORAGE_ASSET_2, StarterLamp),
-                    }
-                )
-                {
-                    var marker = WaitForMarker(game, step, "the item pointed out for " + step);
-                    game.Wait(1);
-                    game.Screenshot(
-                        "tutorial-" + step.ToString().ToLowerInvariant().Replace('_', '-')
-                    );
-                    Assert.Equal(
-                        item,
-                        marker.Node.GetComponent<AssetStorageIcon>()!.currentPack!.cmsId
-                    );
-                    game.HoldAndDrag(game.PointOf(marker.Node), new Vector2(700, 450));
-                    game.WaitForServer(
-                        () =>
-                            UserHomeModel
-                                .instance!.GetCurrentRoomModel()!
-                                .assets!.OfType<FurnitureInstance>()
-                                .Any(i => i.data.vo.id == item),
-                        "the item in the room"
-                    );
-                }
-                game.WaitUntil(
-                    () =>
-                        TutorialController.GetCurrentActiveStep() == TutorialSteps.STORAGE_CLOSE
-                        && TutorialController.showedNow,
-                    10,
-                    "the way out of the storage"
-                );
-                // The closing step only shows the way: the group is already done.
-                Assert.True(TutorialController.IsTutorialComplete(TutorialGroups.STORAGE));
-                game.Wait(1);
-                game.Screenshot("tutorial-storage-close");
-                game.Click(StorageTemplates.CLOSE_BUTTON);
-                game.WaitUntil(
-                    () => TutorialController.GetCurrentActiveStep() == TutorialSteps.NONE,
-                    10,
-                    "the lesson to end"
-                );
-                Assert.Equal(TutorialGroups.NONE, TutorialController.WAIT_FOR_TUTORIAL);
+                PlayStorage(game, "tutorial");
                 // With the storage closed the checklist comes back by itself.
                 var rows = WaitForPromptedChecklist(game);
                 TakeAward(game, rows, TutorialGroups.STORAGE, "tutorial-storage");
             }
         );
+
+    /// <summary>The world menu's lesson, from its started row to the way home from the garden shop.</summary>
+    internal static void PlayWorldMenu(Journey game, string shot)
+    {
+        game.WaitUntil(
+            () =>
+                TutorialController.GetCurrentActiveStep() == TutorialSteps.WORLD_MENU_OPEN
+                && TutorialController.showedNow,
+            10,
+            "the world menu step on screen"
+        );
+        game.Wait(1);
+        game.Screenshot(shot + "-world-menu-open");
+        // Only the hole takes clicks: the storage button beside it is under the mask.
+        var blocked = game.HitsAt(game.PointOf(game.Find("StorageButton")));
+        Assert.Equal("Mask", blocked[0].Node.Name);
+
+        game.Click("ToWorldMenuButton");
+        var entry = WaitForMarker(game, TutorialSteps.WORLD_MENU_POPUP, "the recent entry");
+        game.Wait(1);
+        game.Screenshot(shot + "-world-menu-popup");
+        game.Click(entry.Node);
+
+        game.WaitForServer(
+            () =>
+                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.SHOP_CONTEXT
+                && !LoaderUIView.showedNow,
+            "the recent releases shop"
+        );
+        // The recent shop's step is shown and done as the shop comes in.
+        game.WaitUntil(
+            () => TutorialController.lastStep == TutorialSteps.WORLD_MENU_RECENT_SHOP_CLICK,
+            15,
+            "the recent shop step"
+        );
+        Assert.Equal(TutorialSteps.NONE, TutorialController.GetCurrentActiveStep());
+        Assert.Equal(TutorialGroups.WORLD_MENU, TutorialController.WAIT_FOR_TUTORIAL);
+        game.Wait(1);
+        game.Screenshot(shot + "-recent-shop");
+        Assert.False(TutorialController.IsTutorialComplete(TutorialGroups.WORLD_MENU));
+
+        // A signpost among the new things leads on to the garden shop, where the guide pays
+        // for the first trip.
+        game.ClickAt(ShopJourneys.PointOn(game, WaitForShopDecoration(game, GardenSignpost)));
+        game.WaitForServer(
+            () =>
+                ShopsConfig.Current?.currentShopID == GardenShop
+                && ApplicationModel.CurrentGeneralContext == GeneralGameContexts.SHOP_CONTEXT
+                && !LoaderUIView.showedNow,
+            "the garden shop"
+        );
+        var cash = UserModel.instance!.GetCash();
+        game.WaitUntil(
+            () =>
+                TutorialController.GetCurrentActiveStep()
+                    == TutorialSteps.WORLD_MENU_RECENT_AWARD_CLICK
+                && TutorialController.showedNow,
+            15,
+            "the guide in the garden shop"
+        );
+        game.Wait(1);
+        game.Screenshot(shot + "-garden-shop-award");
+        game.Click("OkButton");
+        game.WaitForServer(() => UserModel.instance!.GetCash() > cash, "the shop trip's cash");
+        game.WaitUntil(
+            () =>
+                TutorialController.GetCurrentActiveStep() == TutorialSteps.WORLD_MENU_CLOSE
+                && TutorialController.showedNow,
+            15,
+            "the way home"
+        );
+        game.Wait(1);
+        game.Screenshot(shot + "-garden-shop-close");
+        TakeTheWayOut(game, "ExitNeighborGoHome");
+        game.WaitForHome();
+        Assert.True(TutorialController.IsTutorialComplete(TutorialGroups.WORLD_MENU));
+        Assert.Equal(UserModel.instance!.GetCash(), game.Backend.Cash(ApplicationInfo.userID));
+    }
+
+    /// <summary>The closet's lesson, from its started row to the way home with the pet dressed.</summary>
+    internal static void PlayCloset(Journey game, string shot)
+    {
+        game.WaitUntil(
+            () =>
+                TutorialController.GetCurrentActiveStep() == TutorialSteps.CLOSET_OPEN
+                && TutorialController.showedNow,
+            10,
+            "the closet step on screen"
+        );
+        game.Wait(1);
+        game.Screenshot(shot + "-closet-open");
+        Assert.Equal(
+            "Mask",
+            game.HitsAt(game.PointOf(game.Find("ToWorldMenuButton")))[0].Node.Name
+        );
+
+        game.Click("ClosetButton");
+        game.WaitForServer(
+            () =>
+                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT
+                && !LoaderUIView.showedNow
+                && GeneralPetModel.instance?.currentActivePetData?.currentPetGameObject is not null,
+            "the closet and its pet",
+            60
+        );
+        var pet = GeneralPetModel.instance!.currentActivePetData!;
+        if (OnAPhone)
+            DressOnAPhone(game, pet, shot);
+        else
+        {
+            var place = WaitForMarker(game, TutorialSteps.CLOSET_ASSET, "the first pack marked");
+            game.Wait(1);
+            game.Screenshot(shot + "-closet-asset");
+            var marked = place.Node.GetComponentInParent<ClosetAssetPackView>()!.assetPack!.cmsId;
+            game.DragBetween(
+                Camera.Main!.WorldToScreen(place.Node.Transform.Position),
+                Camera.Main!.WorldToScreen(
+                    pet.currentPetGameObject!.Transform.Position + new Vector3(0, 1, 0)
+                )
+            );
+            game.WaitUntil(
+                () => pet.GetClothes().Any(c => c.data.vo.id == marked),
+                5,
+                "the pet to wear the marked clothes"
+            );
+        }
+        // The guide speaks a while, then shows the way out.
+        game.WaitUntil(
+            () =>
+                TutorialController.GetCurrentActiveStep() == TutorialSteps.CLOSET_CLOSE
+                && TutorialController.showedNow,
+            30,
+            "the way out of the closet"
+        );
+        game.Wait(1);
+        game.Screenshot(shot + "-closet-close");
+        TakeTheWayOut(game, "GoHomeButton");
+        game.WaitForHome();
+        Assert.True(TutorialController.IsTutorialComplete(TutorialGroups.CLOSET));
+    }
+
+    // On a phone the lesson zooms in, opens the marked pack's panel, dresses the pet from it and
+    // zooms out again.
+    private static void DressOnAPhone(Journey game, PetModel pet, string shot)
+    {
+        var zoom = WaitForMarker(
+            game,
+            TutorialSteps.CLOSET_ASSET_CELLPHONE_ZOOM,
+            "the zoom marked"
+        );
+        game.Wait(1);
+        game.Screenshot(shot + "-closet-zoom");
+        game.Click(zoom.Node);
+        game.WaitUntil(
+            () =>
+                TutorialController.GetCurrentActiveStep()
+                    == TutorialSteps.CLOSET_ASSET_CELLPHONE_SHOW_ME
+                && TutorialController.showedNow,
+            15,
+            "the guide's show-me"
+        );
+        game.Wait(1);
+        game.Screenshot(shot + "-closet-show-me");
+        game.Click("OkButton");
+        var place = WaitForMarker(
+            game,
+            TutorialSteps.CLOSET_ASSET_CELLPHONE_1,
+            "the first pack marked"
+        );
+        game.Wait(1);
+        game.Screenshot(shot + "-closet-asset");
+        var marked = place.Node.GetComponentInParent<ClosetAssetPackView>()!.assetPack!.cmsId;
+        game.ClickAt(Camera.Main!.WorldToScreen(place.Node.Transform.Position));
+        var add = WaitForMarker(
+            game,
+            TutorialSteps.CLOSET_ASSET_CELLPHONE_2,
+            "the add-to-pet button marked"
+        );
+        Assert.Equal(ClosetAssetPreviewPanel.ADD_TO_PET_BUTTON, add.Node.Name);
+        game.Wait(1);
+        game.Screenshot(shot + "-closet-add");
+        game.Click(add.Node);
+        game.WaitUntil(
+            () => pet.GetClothes().Any(c => c.data.vo.id == marked),
+            5,
+            "the pet to wear the marked clothes"
+        );
+        var unzoom = WaitForMarker(
+            game,
+            TutorialSteps.CLOSET_ASSET_CELLPHONE_UNZOOM,
+            "the zoom marked again"
+        );
+        game.Wait(1);
+        game.Screenshot(shot + "-closet-unzoom");
+        game.Click(unzoom.Node);
+    }
+
+    /// <summary>The storage's lesson, from its started row to the closed storage.</summary>
+    internal static void PlayStorage(Journey game, string shot)
+    {
+        game.WaitUntil(
+            () =>
+                TutorialController.GetCurrentActiveStep() == TutorialSteps.STORAGE_OPEN
+                && TutorialController.showedNow,
+            10,
+            "the storage step on screen"
+        );
+        game.Wait(1);
+        game.Screenshot(shot + "-storage-open");
+        game.Click("StorageButton");
+
+        // Each pointed-out item is pressed, held and carried up into the room.
+        foreach (
+            var (step, item) in new[]
+            {
+                (TutorialSteps.STORAGE_ASSET, StarterVase),
+                (TutorialSteps.STORAGE_ASSET_2, StarterLamp),
+            }
+        )
+        {
+            var marker = WaitForMarker(game, step, "the item pointed out for " + step);
+            game.Wait(1);
+            game.Screenshot(shot + "-" + step.ToString().ToLowerInvariant().Replace('_', '-'));
+            Assert.Equal(item, marker.Node.GetComponent<AssetStorageIcon>()!.currentPack!.cmsId);
+            game.HoldAndDrag(game.PointOf(marker.Node), new Vector2(700, 450));
+            game.WaitForServer(
+                () =>
+                    UserHomeModel
+                        .instance!.GetCurrentRoomModel()!
+                        .assets!.OfType<FurnitureInstance>()
+                        .Any(i => i.data.vo.id == item),
+                "the item in the room"
+            );
+        }
+        game.WaitUntil(
+            () =>
+                TutorialController.GetCurrentActiveStep() == TutorialSteps.STORAGE_CLOSE
+                && TutorialController.showedNow,
+            10,
+            "the way out of the storage"
+        );
+        // The closing step only shows the way: the group is already done.
+        Assert.True(TutorialController.IsTutorialComplete(TutorialGroups.STORAGE));
+        game.Wait(1);
+        game.Screenshot(shot + "-storage-close");
+        game.Click(StorageTemplates.CLOSE_BUTTON);
+        game.WaitUntil(
+            () => TutorialController.GetCurrentActiveStep() == TutorialSteps.NONE,
+            10,
+            "the lesson to end"
+        );
+        Assert.Equal(TutorialGroups.NONE, TutorialController.WAIT_FOR_TUTORIAL);
+    }
 
     // Decorations carry no price tag, so the shop's own wait for an item does not fit them.
     private static ShopAssetViewContainer WaitForShopDecoration(Journey game, uint id)
@@ -369,7 +422,7 @@ public sealed class TutorialJourneys
             "the checklist to come back by itself"
         );
         game.Wait(1);
-        return game.Find("Grid").GetComponentsInChildren<TutorialContentGridItem>().ToList();
+        return Rows();
     }
 
     /// <summary>
@@ -380,7 +433,8 @@ public sealed class TutorialJourneys
         Journey game,
         List<TutorialContentGridItem> rows,
         TutorialGroups group,
-        string shot
+        string shot,
+        bool exact = true
     )
     {
         var me = ApplicationInfo.userID;
@@ -396,6 +450,14 @@ public sealed class TutorialJourneys
         game.WaitUntil(() => row.isCompleteAndAwarded, 15, "the award taken");
         var paid = (game.Backend.Coins(me), game.Backend.Cash(me));
         Assert.True(paid.Item1 >= before.Item1 && paid.Item2 >= before.Item2);
+        // An award whose experience reaches the next level: the level's own award waits for its
+        // popup, which follows the checklist.
+        if (!exact)
+        {
+            game.Wait(1);
+            game.Screenshot(shot + "-award-taken");
+            return paid.Item1;
+        }
         game.WaitUntil(
             () => (UserModel.instance!.GetCoins(), UserModel.instance!.GetCash()) == paid,
             20,
@@ -406,11 +468,53 @@ public sealed class TutorialJourneys
         return paid.Item1;
     }
 
+    internal static bool OnAPhone =>
+        Lumvale.Game.App.LumvaleStatUtil.GetHandledType(
+            Lumvale.Game.App.LumvaleStatUtil.PHONE_DIAGONAL_INCHES
+        ) == Lumvale.Game.App.LVHandheldType.Phone;
+
+    /// <summary>On a phone the neighbours' lessons first point at the bar's neighbours button.</summary>
+    internal static void OpenTheNeighboursOnAPhone(Journey game, string shot)
+    {
+        if (!OnAPhone)
+            return;
+        var icon = WaitForMarker(
+            game,
+            TutorialSteps.NEIGHBORS_ICON_CLICK,
+            "the neighbours button pointed at"
+        );
+        game.Wait(1);
+        game.Screenshot(shot + "-neighbours-icon");
+        game.Click(icon.Node);
+    }
+
+    /// <summary>
+    /// A level reached on the lesson's experience shows its popup a moment later: the player collects the
+    /// level's award first.
+    /// </summary>
+    internal static void CloseALevelPopup(Journey game, string shot)
+    {
+        game.Wait(2.5);
+        if (!game.Exists("LevelReachedContent"))
+            return;
+        game.Wait(1);
+        game.Screenshot(shot + "-level");
+        game.Click(game.Find("LevelReachedContent").FindDescendant("ShareButton")!);
+        game.WaitUntil(() => !game.Exists("LevelReachedContent"), 5, "the level popup closed");
+    }
+
+    // Other panels have a grid of their own: the rows are the checklist's.
+    private static List<TutorialContentGridItem> Rows() =>
+        Node.FindObjectsOfType<TutorialContent>()
+            .Single(c => c.Node.ActiveInHierarchy)
+            .Node.GetComponentsInChildren<TutorialContentGridItem>()
+            .ToList();
+
     internal static List<TutorialContentGridItem> WaitForChecklist(Journey game)
     {
         game.WaitUntil(() => game.Exists("TutorialContentRow"), 10, "the checklist");
         game.Wait(1);
-        return game.Find("Grid").GetComponentsInChildren<TutorialContentGridItem>().ToList();
+        return Rows();
     }
 
     // The element a step is about carries the step's marker.

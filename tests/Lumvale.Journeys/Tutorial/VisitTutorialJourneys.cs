@@ -18,82 +18,89 @@ public sealed class VisitTutorialJourneys
             static game =>
             {
                 TutorialJourneys.StartLesson(game, TutorialGroups.AMP_VISIT);
-                var invite = TutorialJourneys.WaitForMarker(
-                    game,
-                    TutorialSteps.AMP_OPEN_CONTENT,
-                    "the neighbours' invite button pointed at"
-                );
-                game.Wait(1);
-                game.Screenshot("tutorial-visit-open");
-                Assert.Equal(
-                    "Mask",
-                    game.HitsAt(game.PointOf(game.Find("StorageButton")))[0].Node.Name
-                );
-                game.Click(invite.Node);
-
-                var visit = TutorialJourneys.WaitForMarker(
-                    game,
-                    TutorialSteps.AMP_VISIT,
-                    "a suggested player's visit button pointed at"
-                );
-                game.Wait(1);
-                game.Screenshot("tutorial-visit-card");
-                game.Click(visit.Node);
-                game.WaitForServer(
-                    () =>
-                        GeneralNeighborsModel.instance is { visitNeighborNow: true } neighbors
-                        && neighbors.currentVisitedNeighbor is { isAMPUser: true }
-                        && ApplicationModel.CurrentGeneralContext
-                            == GeneralGameContexts.HOME_CONTEXT
-                        && !LoaderUIView.showedNow,
-                    "the suggested player's home",
-                    90
-                );
-
-                // The marker goes from piece to piece until the floor is clean.
-                var floor = game.Find(NeighborsBufferView.ObjectName)
-                    .GetComponent<NeighborsBufferView>()!;
-                TutorialJourneys.WaitForMarker(
-                    game,
-                    TutorialSteps.AMP_TRASH,
-                    "a piece of trash pointed at"
-                );
-                game.Wait(1);
-                game.Screenshot("tutorial-visit-trash");
-                for (var tap = 0; tap < 40 && floor.trashViews.Count > 0; tap++)
-                {
-                    var marked = floor.trashViews.FirstOrDefault(v =>
-                        v.gameObject.IsAlive()
-                        && v.gameObject.GetComponent<TutorialComponent>() is not null
-                    );
-                    var node = (marked ?? floor.trashViews[0]).gameObject;
-                    game.ClickAt(VisitJourneys.VisiblePoint(game, node));
-                    game.Wait(0.5);
-                }
-                game.WaitForServer(() => floor.trashViews.Count == 0, "the floor cleaned");
-
-                var home = TutorialJourneys.WaitForMarker(
-                    game,
-                    TutorialSteps.NPC_CLOSE,
-                    "the way home pointed at"
-                );
-                // The closing step only shows the way: the group is already done.
-                Assert.True(TutorialController.IsTutorialComplete(TutorialGroups.AMP_VISIT));
-                game.Wait(1);
-                game.Screenshot("tutorial-visit-close");
-                game.Click(home.Node);
-                game.WaitForServer(
-                    () =>
-                        GeneralNeighborsModel.instance is { visitNeighborNow: false }
-                        && ApplicationModel.CurrentGeneralContext
-                            == GeneralGameContexts.HOME_CONTEXT
-                        && !LoaderUIView.showedNow,
-                    "the way home",
-                    90
-                );
+                PlayVisit(game, "tutorial");
 
                 var rows = TutorialJourneys.WaitForPromptedChecklist(game);
                 TutorialJourneys.TakeAward(game, rows, TutorialGroups.AMP_VISIT, "tutorial-visit");
             }
         );
+
+    /// <summary>The visit lesson, from its started row to the way home from the cleaned home.</summary>
+    internal static void PlayVisit(Journey game, string shot)
+    {
+        TutorialJourneys.OpenTheNeighboursOnAPhone(game, shot);
+        var invite = TutorialJourneys.WaitForMarker(
+            game,
+            TutorialSteps.AMP_OPEN_CONTENT,
+            "the neighbours' invite button pointed at"
+        );
+        game.Wait(1);
+        game.Screenshot(shot + "-visit-open");
+        // Only the hole takes clicks; on a phone the neighbours' panel stands where the storage was.
+        if (!TutorialJourneys.OnAPhone)
+            Assert.Equal(
+                "Mask",
+                game.HitsAt(game.PointOf(game.Find("StorageButton")))[0].Node.Name
+            );
+        game.Click(invite.Node);
+
+        var visit = TutorialJourneys.WaitForMarker(
+            game,
+            TutorialSteps.AMP_VISIT,
+            "a suggested player's visit button pointed at"
+        );
+        game.Wait(1);
+        game.Screenshot(shot + "-visit-card");
+        game.Click(visit.Node);
+        game.WaitForServer(
+            () =>
+                GeneralNeighborsModel.instance is { visitNeighborNow: true } neighbors
+                && neighbors.currentVisitedNeighbor is { isAMPUser: true }
+                && ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                && !LoaderUIView.showedNow,
+            "the suggested player's home",
+            90
+        );
+
+        // The marker goes from piece to piece until the floor is clean.
+        var floor = game.Find(NeighborsBufferView.ObjectName).GetComponent<NeighborsBufferView>()!;
+        TutorialJourneys.WaitForMarker(
+            game,
+            TutorialSteps.AMP_TRASH,
+            "a piece of trash pointed at"
+        );
+        game.Wait(1);
+        game.Screenshot(shot + "-visit-trash");
+        for (var tap = 0; tap < 40 && floor.trashViews.Count > 0; tap++)
+        {
+            var marked = floor.trashViews.FirstOrDefault(v =>
+                v.gameObject.IsAlive() && v.gameObject.GetComponent<TutorialComponent>() is not null
+            );
+            var node = (marked ?? floor.trashViews[0]).gameObject;
+            game.ClickAt(VisitJourneys.VisiblePoint(game, node));
+            game.Wait(0.5);
+        }
+        game.WaitForServer(() => floor.trashViews.Count == 0, "the floor cleaned");
+        // The cleaning's experience can reach a level.
+        TutorialJourneys.CloseALevelPopup(game, shot + "-visit");
+
+        var home = TutorialJourneys.WaitForMarker(
+            game,
+            TutorialSteps.NPC_CLOSE,
+            "the way home pointed at"
+        );
+        // The closing step only shows the way: the group is already done.
+        Assert.True(TutorialController.IsTutorialComplete(TutorialGroups.AMP_VISIT));
+        game.Wait(1);
+        game.Screenshot(shot + "-visit-close");
+        game.Click(home.Node);
+        game.WaitForServer(
+            () =>
+                GeneralNeighborsModel.instance is { visitNeighborNow: false }
+                && ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                && !LoaderUIView.showedNow,
+            "the way home",
+            90
+        );
+    }
 }
