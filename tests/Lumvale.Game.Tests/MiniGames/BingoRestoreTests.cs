@@ -97,7 +97,9 @@ public sealed class BingoRestoreTests : IDisposable
         );
         Assert.Equal("s1", r.Game.sessionID);
         // Awards already taken are not drawn again on their daubed cells; those still to come are.
-        foreach (var cell in r.Game.board.CellsInReadingOrder().Where(c => c.additionalAwardID != 0))
+        foreach (
+            var cell in r.Game.board.CellsInReadingOrder().Where(c => c.additionalAwardID != 0)
+        )
             Assert.Equal(
                 !cell.IsLocked,
                 r.Game.cellViews[cell]._awardViewContainer!.Node.ActiveSelf
