@@ -200,7 +200,9 @@ public sealed class NewsGuideController : Behaviour
             || Neighbors.GeneralNeighborsModel.instance?.visitNeighborNow == true;
 
     /// <summary>Whether the shown room is the garden, for the marker of the house button.</summary>
-    public static Func<bool> InGarden { get; set; } = () => false;
+    public static Func<bool> InGarden { get; set; } =
+        () =>
+            Home.UserHomeModel.instance?.GetCurrentRoomModel()?.type == Player.PlacementType.GARDEN;
 
     public static bool IsGuideLogicActive() =>
         instance is { _currentGuideType: not NewsGuideType.NONE };
