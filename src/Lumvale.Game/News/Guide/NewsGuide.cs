@@ -79,6 +79,13 @@ public sealed class NewsGuideMarker : Behaviour
 /// <summary>The dimming mask of a guide step, with its hole over the marked control.</summary>
 public sealed class NewsGuideMask : TutorialMaskView
 {
+    // The guide's hole is square, where the tutorial's has rounded corners.
+    protected override void Awake()
+    {
+        base.Awake();
+        borderRadius = 0;
+    }
+
     public void Show(NewsGuideMarker? marker)
     {
         if (marker is null)
