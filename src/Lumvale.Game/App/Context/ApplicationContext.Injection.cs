@@ -31,8 +31,8 @@ public sealed partial class ApplicationContext
         BindShared<FacebookManager>();
         CreateAndInjectStandaloneManager();
         BindShared<Lumvale.Game.Neighbors.Events.NeighborEventsModel>();
-        BindShared<Lumvale.Game.Neighbors.AddMePool.AddMePoolPlayersModel>();
         BindShared<Lumvale.Game.Neighbors.Npc.NPCActivityModel>();
+        BindShared<Lumvale.Game.Neighbors.AddMePool.AddMePoolPlayersModel>();
 
         CreateDeepLinkHandler();
         CreateAndInjectMobileStorageManager();
@@ -47,25 +47,25 @@ public sealed partial class ApplicationContext
         CreateAndInjectDayZeroTrackManager();
 
         BindShared<Lumvale.Game.Storage.StorageModel>();
-        BindShared<Lumvale.Game.Storage.SearchAssetsResultsModel>();
-        BindShared<Lumvale.Game.Storage.NavigationToSearchedAssetsModel>();
         BindShared<Lumvale.Game.Stylist.GeneralStylistModel>();
         BindShared<Lumvale.Game.Shop.GeneralShopModel>();
-        BindShared<Lumvale.Game.Shop.PreviewArrow.ArrowOnThePreviewManager>();
         BindShared<Lumvale.Game.Assets.AssetManager>();
-        BindShared<Lumvale.Game.Assets.Actions.AssetsWithTimerModel>();
-        BindShared<Lumvale.Game.Assets.Actions.AssetsOverridePositionModel>();
         BindShared<Lumvale.Game.Player.Awards.AwardManager>();
-        BindShared<Lumvale.Game.Player.Collections.CollectionModel>();
         BindShared<LinkAccountManager>();
         BindSharedInstance(new ProfilePictureLoadingUtility());
+        BindShared<Lumvale.Game.Assets.Actions.AssetsWithTimerModel>();
+        BindShared<Lumvale.Game.Assets.Actions.AssetsOverridePositionModel>();
         BindShared<Lumvale.Game.Home.RoomViewSaveUtil>();
+        BindShared<Lumvale.Game.Player.Collections.CollectionModel>();
         BindShared<SnapshotModel>();
+        BindShared<Lumvale.Game.Storage.SearchAssetsResultsModel>();
+        BindShared<Lumvale.Game.Storage.NavigationToSearchedAssetsModel>();
         BindShared<AutomaticallyOpeningPopupManager>();
         BindShared<Lumvale.Game.AI.AIBrain>();
         BindShared<Lumvale.Game.Neighbors.SuperInvite.SuperInviteManager>();
-        BindShared<Lumvale.Game.Neighbors.SuperNeighbors.SuperNeighborsManager>();
         BindShared<Lumvale.Game.Closet.Pals.DressablePalsModel>();
+        BindShared<Lumvale.Game.Neighbors.SuperNeighbors.SuperNeighborsManager>();
+        BindShared<Lumvale.Game.Shop.PreviewArrow.ArrowOnThePreviewManager>();
         BindShared<Lumvale.Game.MiniGames.HiddenObjects.HiddenObjectQuestModel>();
         CreateAndInjectFoodManager();
         CreateAndInjectTutorialController();
