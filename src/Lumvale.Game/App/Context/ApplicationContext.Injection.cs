@@ -40,8 +40,7 @@ public sealed partial class ApplicationContext
         CreateAndInjectNativeShareManager();
         CreateAndInjectTimerUtil();
         CreateAndInjectApplicationService();
-        // Widgets reach the head icons through the utility's instance; nothing injects it.
-        Lumvale.Game.Pets.HeadIcons.UIPetHeadIconUtility.Create();
+        CreateAndInjectUIPetHeadIconUtil();
         CreateAndInjectActionAssetsUtil();
         CreateAndInjectPetsAssetsConnectionUtil();
         CreateAndInjectDayZeroTrackManager();
@@ -70,6 +69,10 @@ public sealed partial class ApplicationContext
         CreateAndInjectFoodManager();
         CreateAndInjectTutorialController();
     }
+
+    // Widgets reach the head icons through the utility's instance; nothing injects it.
+    private static void CreateAndInjectUIPetHeadIconUtil() =>
+        Lumvale.Game.Pets.HeadIcons.UIPetHeadIconUtility.Create();
 
     private void CreateAndInjectFoodManager()
     {
