@@ -73,6 +73,24 @@ public sealed class AddMePoolAnswerTests : IDisposable
     }
 
     [Fact]
+    public void A_refused_invitation_offers_the_invitation_again_and_refreshes_nothing()
+    {
+        var player = new NeighborModel
+        {
+            userID = 42,
+            role = UserRoleType.WELCOME_COMMITTEE,
+            status = NeighborStatus.NOT_NEIGHBOR,
+        };
+
+        _context.Dispatcher.Dispatch(AddMePoolEvents.INVITE_AMP_USER, (player, true));
+        var batch = (AllSendedNewsEventData)Assert.Single(Raised(NewsEvents.SEND_NEWS))!;
+        batch.callback!(false);
+
+        Assert.Equal(NeighborStatus.NOT_NEIGHBOR, player.status);
+        Assert.Empty(Raised(UserEvents.UPDATE_WC_USER_LIMITS));
+    }
+
+    [Fact]
     public void Withdrawing_sets_the_player_back_and_asks_to_reject_the_request()
     {
         var player = new NeighborModel { userID = 42, status = NeighborStatus.REQUEST_SENDED };
