@@ -120,7 +120,8 @@ public sealed class SelectNeighborTests
 
     private static (PopupStage Stage, List<object?> Answers, SelectNeighborContent View) Open(
         GiftData gift,
-        string device = "pc"
+        string device = "pc",
+        Lumvale.Ioc.IEventDispatcher? server = null
     )
     {
         var stage = new PopupStage(DeviceProfile.Find(device));
@@ -137,6 +138,7 @@ public sealed class SelectNeighborTests
             {
                 data = (model, gift),
                 SuccessCallback = answers.Add,
+                dispatcherLink = server,
             }
         );
         stage.Settle();
@@ -164,6 +166,39 @@ public sealed class SelectNeighborTests
         Assert.Equal(22u, receiver.userID);
         Assert.Equal("", message);
         Assert.False(wrapped);
+    }
+
+    [Fact]
+    public void A_refused_search_for_other_players_lets_the_next_search_ask_again()
+    {
+        var server = new Lumvale.Ioc.EventDispatcher();
+        var searches = new List<Lumvale.Game.Net.RequestObject>();
+        server.AddListener(
+            Lumvale.Ioc.EventKey.Of(Lumvale.Game.Net.ServiceEvents.SERVICE_REQUEST),
+            e => searches.Add((Lumvale.Game.Net.RequestObject)e.Data!)
+        );
+        var (stage, _, view) = Open(
+            new GiftData(GiftOriginOwners.STORAGE, PopupQueueType.Dialog),
+            server: server
+        );
+        using var _s = stage;
+        view._neighborsSearchField!.Text = "Zed Quill";
+
+        view.OnSearchButtonClick();
+        var first = Assert.Single(searches);
+        Assert.True(view.isRequestNow);
+        var refusal = new Lumvale.Game.Net.ResponseObject(
+            Lumvale.Game.Net.ResponseType.ERROR,
+            first.action,
+            1,
+            Lumvale.Game.Net.FormatType.DEFAULT_JSON_SHA256
+        );
+        refusal.SetData(System.Text.Encoding.UTF8.GetBytes("""{"m":"busy","c":500}"""));
+        first.GetCallback()!(refusal);
+
+        Assert.False(view.isRequestNow);
+        view.OnSearchButtonClick();
+        Assert.Equal(2, searches.Count);
     }
 
     [Fact]
