@@ -120,8 +120,7 @@ public sealed class SelectNeighborTests
 
     private static (PopupStage Stage, List<object?> Answers, SelectNeighborContent View) Open(
         GiftData gift,
-        string device = "pc",
-        Lumvale.Ioc.IEventDispatcher? server = null
+        string device = "pc"
     )
     {
         var stage = new PopupStage(DeviceProfile.Find(device));
@@ -138,7 +137,6 @@ public sealed class SelectNeighborTests
             {
                 data = (model, gift),
                 SuccessCallback = answers.Add,
-                dispatcherLink = server,
             }
         );
         stage.Settle();
@@ -171,17 +169,13 @@ public sealed class SelectNeighborTests
     [Fact]
     public void A_refused_search_for_other_players_lets_the_next_search_ask_again()
     {
-        var server = new Lumvale.Ioc.EventDispatcher();
+        var (stage, _, view) = Open(new GiftData(GiftOriginOwners.STORAGE, PopupQueueType.Dialog));
+        using var _s = stage;
         var searches = new List<Lumvale.Game.Net.RequestObject>();
-        server.AddListener(
+        stage.Context.Dispatcher.AddListener(
             Lumvale.Ioc.EventKey.Of(Lumvale.Game.Net.ServiceEvents.SERVICE_REQUEST),
             e => searches.Add((Lumvale.Game.Net.RequestObject)e.Data!)
         );
-        var (stage, _, view) = Open(
-            new GiftData(GiftOriginOwners.STORAGE, PopupQueueType.Dialog),
-            server: server
-        );
-        using var _s = stage;
         view._neighborsSearchField!.Text = "Zed Quill";
 
         view.OnSearchButtonClick();
