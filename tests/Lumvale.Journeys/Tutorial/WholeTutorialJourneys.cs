@@ -26,8 +26,8 @@ public sealed class WholeTutorialJourneys
             static game =>
             {
                 var shot = "tutorial-whole-" + game.Width;
-                var me = ApplicationInfo.userID;
                 StylistJourneys.EnterAsNewGuest(game);
+                var me = ApplicationInfo.userID;
                 KeySceneJourneys.TakeTheFirstLookHome(game);
                 KeySceneJourneys.PlayTheScene(game, KeySceneJourneys.WaitForScene(game), []);
                 var rows = TutorialJourneys.WaitForChecklist(game);
@@ -104,16 +104,10 @@ public sealed class WholeTutorialJourneys
                 Assert.All(rows.Where(r => r != prize), r => Assert.True(r.isCompleteAndAwarded));
                 game.Screenshot(shot + "-grand-prize-waiting");
                 Assert.Equal(0, game.Backend.CountItems(me, RockingHorse));
-                var unpaid = (game.Backend.Coins(me), game.Backend.Cash(me));
                 game.Click(prize._collectButton!.Node);
-                game.WaitUntil(
-                    () => game.Backend.CountItems(me, RockingHorse) > 0,
-                    20,
+                game.WaitForServer(
+                    () => game.Backend.CountItems(me, RockingHorse) == 1,
                     "the prize's horse on the server"
-                );
-                Assert.True(
-                    game.Backend.CountItems(me, RockingHorse) == 1,
-                    $"one horse, not {game.Backend.CountItems(me, RockingHorse)}; the server's coins and cash {unpaid} -> {(game.Backend.Coins(me), game.Backend.Cash(me))}"
                 );
                 game.WaitUntil(
                     () => !game.Exists("TutorialContentRow"),
