@@ -13,6 +13,7 @@ using Lumvale.Game.Player.Purchases.Views;
 using Lumvale.Game.Player.Selling;
 using Lumvale.Game.Tests.UI;
 using Lumvale.Game.UI;
+using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.Player;
 
@@ -180,19 +181,22 @@ public sealed class PlayerPopupScreens : IDisposable
         stage.Click("CopyNameButton");
         Assert.Equal("Cloud sofa", stage.Screen.Host.Clipboard.GetText());
         Assert.True(content.IsNotifyShown);
+        stage.Settle();
+        stage.Screen.Screenshot("popup-BuyThisItemContent-copied");
 
         // The picture is taken with the popup alone on the screenshot layer, and all goes back after it.
-        (object? canvas, Action done)? asked = null;
+        object? asked = null;
+        var layerBefore = root.FindDescendant("BuyButton")!.Layer;
         using var listener = new ScreenshotListener(data => asked = data);
         stage.Click("ScreenShotButton");
-        Assert.NotNull(asked);
-        Assert.Same(content.popupCanvas, asked.Value.canvas);
+        var (canvas, done) = Assert.IsType<(Canvas, Action)>(asked);
+        Assert.Same(content.popupCanvas, canvas);
         Assert.Equal(
             (int)Game.AssetViews.CoreLayers.UI_SCREENSHOT,
             root.FindDescendant("BuyButton")!.Layer
         );
-        asked.Value.done();
-        Assert.Equal((int)Game.AssetViews.CoreLayers.UI, root.FindDescendant("BuyButton")!.Layer);
+        done();
+        Assert.Equal(layerBefore, root.FindDescendant("BuyButton")!.Layer);
 
         content.OnChangeQty("abc");
         Assert.Equal(1u, content.Quantity);
@@ -543,16 +547,12 @@ public sealed class PlayerPopupScreens : IDisposable
     /// <summary>Hears the popup screenshot request on the application dispatcher while it lives.</summary>
     private sealed class ScreenshotListener : IDisposable
     {
-        private readonly Lumvale.Ioc.IEventDispatcher? _previous =
-            ApplicationModel.applicationDispatcher;
+        private readonly IEventDispatcher? _previous = ApplicationModel.applicationDispatcher;
 
-        public ScreenshotListener(Action<(object? canvas, Action done)> heard)
+        public ScreenshotListener(Action<object?> heard)
         {
-            var dispatcher = new Lumvale.Ioc.EventDispatcher();
-            dispatcher.AddListener(
-                ApplicationEvents.MAKE_POPUP_SCREENSHOT,
-                e => heard(((object?, Action))e.Data!)
-            );
+            var dispatcher = new EventDispatcher();
+            dispatcher.AddListener(ApplicationEvents.MAKE_POPUP_SCREENSHOT, e => heard(e.Data));
             ApplicationModel.applicationDispatcher = dispatcher;
         }
 
