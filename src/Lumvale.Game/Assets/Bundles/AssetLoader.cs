@@ -322,7 +322,10 @@ public sealed class AssetLoader
     {
         _tempListUnpackedPrefabs.Add(data);
         if (TestersUtilComponent.ASSET_LOADING_TIMEOUT)
+        {
             yield return new WaitSeconds(DebugUnpackDelaySeconds);
+            LumvaleLog.Warning("UnpackPrefab debug timeout 0.3 sec");
+        }
         var load = bundle.LoadAssetAsync(name);
         while (!load.IsDone)
             yield return null;

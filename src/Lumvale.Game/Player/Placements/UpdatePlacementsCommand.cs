@@ -125,7 +125,7 @@ public sealed class UpdatePlacementsCommand : LoadFurnitureBaseCommand
                             ?.assets;
                 if (records is null)
                 {
-                    LumvaleLog.Error("UpdatePlacementsCommand stylist reply without items");
+                    LumvaleLog.Error("StylistDataHasBeenTaked ERROR " + reply.GetErrorMessage());
                     if (attempt < StylistRetries)
                         CoroutineUtil.StartCor(RetryStylist(attempt + 1));
                     return;
