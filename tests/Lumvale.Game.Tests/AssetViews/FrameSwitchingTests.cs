@@ -191,7 +191,10 @@ public sealed class FrameSwitchingTests : IDisposable
     public void A_second_change_mid_fade_finishes_the_first_and_destroying_leaves_no_copies()
     {
         _now = 0;
-        var item = StepItem(new ChangingByTimeDataSerialized { lastChangeFrameTimestamp = 0 }, fade: 10);
+        var item = StepItem(
+            new ChangingByTimeDataSerialized { lastChangeFrameTimestamp = 0 },
+            fade: 10
+        );
         var view = Shown(item);
         var frames = view.changingByTime!;
         var root = frames.Node;

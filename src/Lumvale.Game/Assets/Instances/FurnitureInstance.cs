@@ -320,7 +320,8 @@ public sealed partial class FurnitureInstance : AssetInstance<FurnitureInstanceS
 
     public void SetCustomizableBehaviourData(int frame) => customizableBehaviorFrame = frame;
 
-    public void SetTextChangingByTime(ChangingByTimeDataSerialized? record) => changingByTime = record;
+    public void SetTextChangingByTime(ChangingByTimeDataSerialized? record) =>
+        changingByTime = record;
 
     public void SetSlottedRandomFrame(uint frame) => slottedRandomFrame = frame;
 
