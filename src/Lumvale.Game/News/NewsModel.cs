@@ -152,13 +152,15 @@ public sealed class NewsModel
     {
         if (item.type == NewsTypes.SENT_GIFT && item.IsHelpRequestGift())
             return true;
+        // Every action that names platforms must name this one; one that names none decides nothing.
         foreach (var attachment in item.attachments)
         {
             if (
                 attachment.data is NewsAttachmentClientActionData action
                 && action.platform != NewsAttachmentPlatformFlag.UNKNOWN
+                && !action.platform.HasFlag(NewsAttachmentPlatformFlag.ANDROID)
             )
-                return !action.platform.HasFlag(NewsAttachmentPlatformFlag.ANDROID);
+                return true;
         }
         return false;
     }

@@ -5,8 +5,6 @@ namespace Lumvale.Game.Player;
 
 public sealed partial class UserGameInfo
 {
-    private const long DebugResetSeconds = 216_000;
-
     /// <summary>The player's care tools in panel order; the only list every care feature reads.</summary>
     public List<VazaradoUserDataItem>? vazaradosItems { get; private set; }
 
@@ -43,14 +41,6 @@ public sealed partial class UserGameInfo
 
     public List<VazaradoUserDataItem> GetStarVazarados() =>
         vazaradosItems?.Where(item => item.dialog is not null).ToList() ?? [];
-
-    /// <summary>Developer tools: every cooldown as if the tools were used long ago.</summary>
-    public void DebugResetVazaradosTimers()
-    {
-        var past = (LumvaleTimer.instance?.GetCurrentUnixTime(false) ?? 0) - DebugResetSeconds;
-        foreach (var item in vazaradosItems ?? [])
-            item.lastUsedTime = past;
-    }
 
     private void DestroyVazarados()
     {

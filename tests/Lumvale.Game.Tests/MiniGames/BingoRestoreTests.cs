@@ -96,6 +96,14 @@ public sealed class BingoRestoreTests : IDisposable
             r.Bags
         );
         Assert.Equal("s1", r.Game.sessionID);
+        // Awards already taken are not drawn again on their daubed cells; those still to come are.
+        foreach (
+            var cell in r.Game.board.CellsInReadingOrder().Where(c => c.additionalAwardID != 0)
+        )
+            Assert.Equal(
+                !cell.IsLocked,
+                r.Game.cellViews[cell]._awardViewContainer!.Node.ActiveSelf
+            );
         Assert.False(r.Game.TryToRestoreEndGame());
     }
 

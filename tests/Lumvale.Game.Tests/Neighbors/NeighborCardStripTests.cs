@@ -128,6 +128,19 @@ public sealed class NeighborCardStripTests : IDisposable
     }
 
     [Fact]
+    public void A_new_strip_opens_where_the_last_was_scrolled_and_never_past_its_own_end()
+    {
+        var first = Strip(4, Many(10));
+        first.OnEndClickHandler();
+        Assert.Equal(6, first.currentStartIndex);
+
+        Assert.Equal(6, Strip(4, Many(12)).currentStartIndex);
+        var shorter = Strip(4, Many(7));
+        Assert.Equal(3, shorter.currentStartIndex);
+        Assert.False(_next.Interactable);
+    }
+
+    [Fact]
     public void Removing_a_neighbour_at_the_last_start_scrolls_one_card_back()
     {
         var strip = Strip(4, Many(6));

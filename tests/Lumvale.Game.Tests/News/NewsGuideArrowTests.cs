@@ -98,4 +98,73 @@ public sealed class NewsGuideArrowTests
             ) = before;
         }
     }
+
+    [Theory]
+    [InlineData(Lumvale.Game.Player.PlacementType.GARDEN, "GardenButton")]
+    [InlineData(Lumvale.Game.Player.PlacementType.ROOM, "HouseButton")]
+    public void The_house_step_points_at_the_button_of_the_kind_of_room_the_player_is_in(
+        Lumvale.Game.Player.PlacementType shown,
+        string pointed
+    )
+    {
+        using var screen = new UiScreen();
+        var home = new Lumvale.Game.Home.UserHomeModel();
+        home.Initialize(
+            new Lumvale.Game.Config.Economy.RoomsConfig([
+                new Lumvale.Game.Player.Placements.RoomConfigVO
+                {
+                    i = 1,
+                    n = "Hall",
+                    t = Lumvale.Game.Player.PlacementType.ROOM,
+                },
+                new Lumvale.Game.Player.Placements.RoomConfigVO
+                {
+                    i = 6,
+                    n = "Garden",
+                    t = Lumvale.Game.Player.PlacementType.GARDEN,
+                },
+            ])
+        );
+        home.SetAvailableRooms([
+            new Lumvale.Game.Net.UserRoomRepositoryVO { placementId = 1 },
+            new Lumvale.Game.Net.UserRoomRepositoryVO { placementId = 6 },
+        ]);
+        home.lastVisitedRoomPlacementId = shown == Lumvale.Game.Player.PlacementType.GARDEN ? 6 : 1;
+        var away = NewsGuideController.IsAway;
+        NewsGuideController.IsAway = () => false;
+        try
+        {
+            foreach (
+                var (name, special) in new[]
+                {
+                    ("HouseButton", NewsGuideSpecialMarker.HOME),
+                    ("GardenButton", NewsGuideSpecialMarker.GARDEN),
+                }
+            )
+            {
+                var button = Lumvale.Game.UI.Kit.Button(
+                    name,
+                    Lumvale.Game.UI.ButtonStyle.Secondary,
+                    Lumvale.Game.App.LocalizationKeys.EDIT_HOME
+                );
+                button.SetParent(screen.Canvas.Node, false);
+                NewsGuideMarker.Mark(button, NewsGuideSteps.HOUSE_NAVIGATION_OPEN_CONTENT, special);
+            }
+            screen.Frames(2);
+            var root = screen.Loop.Templates.Instantiate(NewsGuideController.CanvasPath)!;
+            var guide = root.GetComponent<NewsGuideController>()!;
+
+            guide.Initialize(NewsGuideType.ASSIGNING_PLAYMATE);
+
+            Assert.Equal(NewsGuideSteps.HOUSE_NAVIGATION_OPEN_CONTENT, guide.currentGuideStep);
+            Assert.Equal(pointed, guide._arrow!.Node.Parent!.Name);
+            NewsGuideController.ForceFinishAllGuideProcessWitoutLog();
+            screen.Frames(1);
+        }
+        finally
+        {
+            NewsGuideController.IsAway = away;
+            Lumvale.Game.Home.UserHomeModel.SetInstance(null);
+        }
+    }
 }

@@ -100,11 +100,21 @@ public sealed class NewsModelTests
                 NewsTypes.NEWS_FROM_DEVS,
                 attachments: Attachment(NewsAttachmentTypes.CLIENT_ACTION, """{"ca":1,"pf":14}""")
             ),
+            Record(
+                "then-web",
+                NewsTypes.NEWS_FROM_DEVS,
+                attachments:
+                [
+                    Attachment(NewsAttachmentTypes.CLIENT_ACTION, """{"ca":1,"pf":2}"""),
+                    Attachment(NewsAttachmentTypes.CLIENT_ACTION, """{"ca":3,"pf":1}""", id: 2),
+                ]
+            ),
         ]);
 
         Assert.Equal(NewsTypes.HELP_REQUEST_GIFT, model.GetNewsByID("help")!.type);
         Assert.Null(model.GetNewsByID("s3"));
         Assert.Null(model.GetNewsByID("web"));
+        Assert.Null(model.GetNewsByID("then-web"));
         Assert.Equal(
             (1u, 1u, 1u, 1u, 1u, 2u),
             (

@@ -197,4 +197,56 @@ public sealed class HudJourneys
                 }
             }
         );
+
+    [Fact]
+    public void A_bingo_begun_over_a_folded_bar_leaves_the_bar_folded_and_the_top_bar_away() =>
+        Play.As(
+            Accounts.NewGuest,
+            "hud-folded-bingo",
+            static game =>
+            {
+                MiniGames.BingoJourneys.StartAsReturningPlayer(game);
+                game.Click(BottomPanelUI.SwitcherPath);
+                game.WaitUntil(
+                    () => !game.Exists("StorageButton") && !game.Exists("CoinsPanel"),
+                    5,
+                    "the bars folded away"
+                );
+                game.WaitUntil(
+                    () => game.TryReachablePoint(game.Find(BottomPanelUI.SwitcherPath)) is not null,
+                    5,
+                    "the camera to settle"
+                );
+                // The day's start popup opens by itself, over a folded bar too.
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    Lumvale.Ioc.EventKey.Of(CrossContextUIEvents.SHOW_MINI_BINGO_START_POPUP)
+                );
+                game.WaitForServer(() => game.Exists("PlayButton"), "the start popup");
+                game.Wait(1);
+                game.Click("PlayButton");
+                var bingo = MiniGames.BingoJourneys.WaitForCard(game);
+                MiniGames.BingoJourneys.PlayToTheChest(game, bingo);
+                game.Click(bingo.game!.chestButton!.Node);
+                MiniGames.BingoJourneys.CollectAwards(game);
+                game.Click("CloseButton");
+                game.WaitUntil(
+                    () => !Lumvale.Game.MiniGames.Bingo.MiniBingoInterface.isTaken,
+                    10,
+                    "the room given back"
+                );
+                game.Wait(1.5);
+                game.Screenshot("hud-folded-after-bingo");
+                Assert.False(game.Exists("CoinsPanel"), "the top bar stays away while folded");
+                Assert.False(game.Exists("StorageButton"), "the bar stays folded");
+                Assert.True(Lumvale.Game.Home.ChangeZoomAndUIOffsetsCommand.zoomedSmallNow);
+
+                game.Click(BottomPanelUI.SwitcherPath);
+                game.WaitUntil(
+                    () => game.Exists("StorageButton") && game.Exists("CoinsPanel"),
+                    5,
+                    "the bars back once unfolded"
+                );
+                Assert.False(Lumvale.Game.Home.ChangeZoomAndUIOffsetsCommand.zoomedSmallNow);
+            }
+        );
 }

@@ -87,20 +87,16 @@ public class MonkeyFindingsJourneys
                     "the greeting button"
                 );
 
-                // The greeting hides the bar but the snapshot button while the pets walk to meet. A
-                // click on the floor, once the pet stood waiting at the meeting place, sent it away
-                // and dropped the greeting from its queue: the greeting never ended, and the bar
-                // never came back.
+                // The zoom switcher stays while the pets walk to meet; the zoom's own block used to end
+                // in a bare unblock, which undid the greeting's and gave the neighbour cards back their
+                // clicks. It is checked during the walk, long before the greeting can play and end.
                 game.Click(panel.gestureButtons[0].Node);
                 game.WaitUntil(
-                    () => PlaySocialGestureCommand.alreadyActive && Pet() is { } pet && Queued(pet),
+                    () => PlaySocialGestureCommand.alreadyActive,
                     10,
-                    "the pet waiting to greet"
+                    "the greeting to start"
                 );
                 Assert.False(HomeReachable(game), "the bar hides while the pets meet");
-
-                // The zoom switcher stays; the zoom's own block used to end in a bare unblock, which
-                // undid the greeting's and gave the neighbour cards back their clicks.
                 ClickWhenReady(game, "SwitcherZoom");
                 ClickWhenReady(game, "SwitcherZoom");
                 // The zoom's block ends on the real clock, which frames outrun.
@@ -111,7 +107,18 @@ public class MonkeyFindingsJourneys
                 var cards = Node.FindObjectsOfType<NeighborCardUI>()
                     .FindAll(card => card.isVisible);
                 Assert.NotEmpty(cards);
+                Assert.True(PlaySocialGestureCommand.alreadyActive, "the greeting still on");
                 Assert.All(cards, card => Assert.Null(game.TryReachablePoint(card.Node)));
+
+                // The greeting hides the bar but the snapshot button while the pets walk to meet. A
+                // click on the floor, once the pet stood waiting at the meeting place, sent it away
+                // and dropped the greeting from its queue: the greeting never ended, and the bar
+                // never came back.
+                game.WaitUntil(
+                    () => PlaySocialGestureCommand.alreadyActive && Pet() is { } pet && Queued(pet),
+                    10,
+                    "the pet waiting to greet"
+                );
                 var walker = Pet()!;
                 var at = walker.positionCalculator.objectPosition;
                 var aside = at.X > Camera.Main!.Transform.Position.X ? -3f : 3f;

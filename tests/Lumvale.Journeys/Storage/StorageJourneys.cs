@@ -78,9 +78,15 @@ public class StorageJourneys
                 Assert.True(game.Exists(StorageAssetPreviewPanel.SELL_BUTTON));
                 Assert.True(game.Exists(StorageAssetPreviewPanel.GIFT_BUTTON));
                 game.Screenshot("storage-lamp-preview");
+                // The top bar's left column would lie over the panel's corner: it steps aside.
+                var top = game.Find("TopPanelUI").GetComponent<Lumvale.Game.Hud.TopPanelUI>()!;
+                Assert.True(top.leftButtonsAway, "the left column covers the item's panel");
+                Assert.Null(game.TryReachablePoint(game.Find("MiniBingoButton")));
                 game.Click(StorageAssetPreviewPanel.CLOSE_BUTTON);
                 game.Wait(1);
                 Assert.False(StorageControlUIView.IsPreviewShowed());
+                Assert.False(top.leftButtonsAway, "the left column back once the panel closed");
+                Assert.NotNull(game.TryReachablePoint(game.Find("MiniBingoButton")));
 
                 // Out of its icon and up into the room, where it stays and is saved at once.
                 var icon = game.Find(AssetStorageIcon.ICON_NAME + TableLamp);

@@ -83,7 +83,13 @@ public sealed class UseVazaradoCommand : Command
         pet.blockedByVazarado = true;
         dispatcher.Dispatch(VazaradosEvent.SHOW_PROGRESS_BAR, pet);
         dispatcher.Dispatch(VazaradosEvent.PLAY_VAZARADO_BAR);
-        LumvaleLog.Info("UseVazarado start: petModel: " + pet + " " + item.vazaradoUserData);
+        Services.LumvaleSentrySDK.AddBreadcrumb(
+            "UseVazarado start: " + item.vazaradoUserData + " petModel: " + pet
+        );
+        Services.LumvaleSentrySDK.AddVisitedModulesLog(
+            "UseVazarado: " + item.vazaradoUserData?.name
+        );
+        LumvaleLog.Info("UseVazarado start: petModel: " + pet);
         return true;
     }
 

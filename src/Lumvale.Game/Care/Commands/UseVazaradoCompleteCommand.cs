@@ -51,7 +51,7 @@ public sealed class UseVazaradoCompleteCommand : Command
         Retain();
         TakeAward(tool);
         MakeRequest(tool);
-        LumvaleLog.Info("UseVazaradoCompleteCommand: " + tool);
+        Services.LumvaleSentrySDK.AddBreadcrumb("UseVazaradoCompleteCommand: " + tool);
     }
 
     private static long Now => LumvaleTimer.instance?.GetCurrentUnixTime(false) ?? 0;
@@ -138,6 +138,14 @@ public sealed class UseVazaradoCompleteCommand : Command
         awardManager.RejectAward(GetHashCode());
         if (tool is null)
             return;
+        // After the developer tools moved every last use back, the server refusing is expected.
+        if (!Services.DebugUIView.WAS_RESET_VAZARADO_TIMERS)
+            ReportRefusal(response, tool);
+        ShowErrorPopup();
+    }
+
+    private void ReportRefusal(ResponseObject response, VazaradoUserDataItem tool)
+    {
         var sleep = _targetPet?.petSleepData;
         LumvaleLog.Error(
             "UseVazaradoCompleteCommand error!    _vazaradoItem.vazaradoID: "
@@ -161,6 +169,9 @@ public sealed class UseVazaradoCompleteCommand : Command
                 + response.GetErrorMessage()
         );
         tool.lastUsedTime = UsableAgain;
+    }
+
+    private void ShowErrorPopup() =>
         dispatcher.Dispatch(
             ApplicationEvents.SHOW_POPUP,
             new PopupEventData(PopupContentTypes.OOPS_POPUP, PopupQueueType.Popup)
@@ -168,5 +179,4 @@ public sealed class UseVazaradoCompleteCommand : Command
                 data = LocalizationUtil.GetStringByKey("ERROR_USE_VAZARADO"),
             }
         );
-    }
 }

@@ -122,13 +122,18 @@ public sealed class VazaradoUIItem
             onPointerDown?.Invoke(this);
     }
 
-    public void OnPointerClick(PointerEventData eventData) =>
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        Services.CommonSounds.Click();
         onPointerClick?.Invoke(this, eventData);
+    }
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (isFree)
-            onStartDragAction?.Invoke(this, eventData);
+        if (!isFree)
+            return;
+        Services.CommonSounds.Click();
+        onStartDragAction?.Invoke(this, eventData);
     }
 
     public void OnDrag(PointerEventData eventData)

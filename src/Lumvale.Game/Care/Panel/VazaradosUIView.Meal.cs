@@ -73,6 +73,7 @@ public sealed partial class VazaradosUIView
         _mealImage?.SetActive(false);
         var at = IconInWorld();
         dispatcher.Dispatch(FoodEvents.ADD_FOOD_AWARD, (new Vector2(at.X, at.Y), meal.mealID));
+        Services.CommonSounds.Click();
     }
 
     // The award's items fly out of the meal's icon, so they start where the room's camera sees it.

@@ -8,6 +8,7 @@ using Lumvale.Game.AI;
 using Lumvale.Game.App;
 using Lumvale.Game.Pets.Context;
 using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Services;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
@@ -30,6 +31,7 @@ public sealed partial class VazaradosUIView
             ClosePanel();
         else
             OpenPanel();
+        CommonSounds.Click();
     }
 
     /// <summary>A horizontal drag on the button: right opens, left closes.</summary>
@@ -159,6 +161,7 @@ public sealed partial class VazaradosUIView
         {
             _lastClick = -1;
             ClosePanel();
+            CommonSounds.Click();
         }
         _preventAutoClosingPanelByClickOnce = false;
     }
@@ -188,7 +191,8 @@ public sealed partial class VazaradosUIView
             ShowHelpArrow(item);
             return;
         }
-        if (item.isCanUse && !item.block)
+        // A blocked icon takes no clicks, save a star meal's, which still offers its dialog.
+        if (item.isCanUse)
         {
             UseTool(item, eventData.Position, false);
             return;
@@ -196,6 +200,7 @@ public sealed partial class VazaradosUIView
         if (tool.type == VazaradoItemType.FOOD_MENU)
         {
             dispatcher.Dispatch(FoodEvents.SHOW_FOOD_MENU);
+            CommonSounds.Click();
             return;
         }
         if (!item.isCanUse)
@@ -208,7 +213,10 @@ public sealed partial class VazaradosUIView
                 && userModel.userFood.activeMealData is { hasAward: true } meal
                 && meal.mealID == dialog.mealID
             )
+            {
                 dispatcher.Dispatch(FoodEvents.CREATE_FOOD_TABLE, (false, dialog.mealID));
+                CommonSounds.Click();
+            }
         }
     }
 
@@ -304,7 +312,10 @@ public sealed partial class VazaradosUIView
         if (tool.dialog is null)
         {
             if (tool.type == VazaradoItemType.FOOD_MENU)
+            {
                 dispatcher.Dispatch(FoodEvents.SHOW_FOOD_MENU);
+                CommonSounds.Click();
+            }
             else
             {
                 if (isDrop || CanInterrupt(pet))
@@ -315,10 +326,13 @@ public sealed partial class VazaradosUIView
             }
         }
         else if (tool.dialog.isActive)
+        {
             dispatcher.Dispatch(
                 ApplicationEvents.SHOW_POPUP,
                 new PopupEventData("StarMealContent", PopupQueueType.Dialog) { data = tool.dialog }
             );
+            CommonSounds.Click();
+        }
         dispatcher.Dispatch(PetCrossContextEvents.LISTEN_VAZARADOS_AI, false);
         CloseLater(HIDE_DELAY_TIME);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
@@ -31,6 +32,8 @@ public sealed partial class TopPanelUI
     private float _defaultSpacingLeftButtons = 15;
     private bool _isSizeUpdated;
     private float _initialLeftButtonsPanelXPos = -1;
+    private bool _awayForCareTool;
+    private bool _awayForStoragePanel;
 
     public float MIN_SIZE { get; private set; } = MobileMinSize;
 
@@ -227,6 +230,64 @@ public sealed partial class TopPanelUI
     /// <summary>A care tool is in use: the column slides out of its way.</summary>
     public void HideLeftButtonsPanel()
     {
+        _awayForCareTool = true;
+        SlideLeftButtonsAway();
+    }
+
+    /// <summary>The use is over: the column slides back and the care tools panel may open by itself.</summary>
+    public void ShowLeftButtonsPanel()
+    {
+        _awayForCareTool = false;
+        if (!_awayForStoragePanel)
+            SlideLeftButtonsBack(() => _vazaradosUIView?.OnShowLeftButtonsPanel());
+    }
+
+    /// <summary>The column is away for a care tool or for a storage item's panel.</summary>
+    public bool leftButtonsAway => _awayForCareTool || _awayForStoragePanel;
+
+    // The storage is drawn in the room's camera, under this panel: an item's panel rising into the
+    // column's corner would lie beneath its icons, so the column steps aside until the panel closes.
+    private void FollowStorageItemPanel()
+    {
+        if (_leftButtonsParent is null || !_leftButtonsParent.Node.ActiveInHierarchy)
+            return;
+        var panel = OpenStorageItemPanel();
+        // Once away it stays away while the panel is open: its place out there overlaps nothing.
+        var away = panel is { } rect && (_awayForStoragePanel || ColumnScreenRect().Overlaps(rect));
+        if (away == _awayForStoragePanel)
+            return;
+        _awayForStoragePanel = away;
+        if (away)
+            SlideLeftButtonsAway();
+        else if (!_awayForCareTool)
+            SlideLeftButtonsBack(null);
+    }
+
+    private Rect ColumnScreenRect()
+    {
+        var column = RectTransformUtility.ScreenRect(_leftButtonsParent!);
+        if (_leftHorisontalLayoutGroupParent is { Node.ActiveInHierarchy: true } row)
+        {
+            var r = RectTransformUtility.ScreenRect(row);
+            column = column.Encapsulate(r.Min).Encapsulate(r.Max);
+        }
+        return column;
+    }
+
+    private static Rect? OpenStorageItemPanel()
+    {
+        if (Storage.StorageControlUIView.instance is not { isVisible: true } storage)
+            return null;
+        Node? shown =
+            storage.assetPreview is { Node.ActiveInHierarchy: true } plain ? plain.Node
+            : storage.customizableAssetPreview is { Node.ActiveInHierarchy: true } custom
+                ? custom.Node
+            : null;
+        return shown is null ? null : RectTransformUtility.ScreenRect(shown.Rect());
+    }
+
+    private void SlideLeftButtonsAway()
+    {
         if (_leftButtonsParent is null)
             return;
         if (_initialLeftButtonsPanelXPos == -1)
@@ -234,17 +295,11 @@ public sealed partial class TopPanelUI
         SlideLeftButtons(HiddenLeftButtonsX, HideLeftTime, Ease.OutQuad, null);
     }
 
-    /// <summary>The use is over: the column slides back and the care tools panel may open by itself.</summary>
-    public void ShowLeftButtonsPanel()
+    private void SlideLeftButtonsBack(Action? completed)
     {
         if (_leftButtonsParent is null || _initialLeftButtonsPanelXPos == -1)
             return;
-        SlideLeftButtons(
-            _initialLeftButtonsPanelXPos,
-            ShowLeftTime,
-            Ease.InCirc,
-            () => _vazaradosUIView?.OnShowLeftButtonsPanel()
-        );
+        SlideLeftButtons(_initialLeftButtonsPanelXPos, ShowLeftTime, Ease.InCirc, completed);
     }
 
     private void SlideLeftButtons(float x, float time, Ease ease, Action? completed)
@@ -269,6 +324,7 @@ public sealed partial class TopPanelUI
     // A scene that starts while the column is away gets it back at once.
     private void RestoreLeftButtonsPosition()
     {
+        _awayForCareTool = _awayForStoragePanel = false;
         if (
             _leftButtonsParent is null
             || _initialLeftButtonsPanelXPos == -1

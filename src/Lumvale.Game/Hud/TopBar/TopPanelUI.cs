@@ -169,6 +169,7 @@ public sealed partial class TopPanelUI : EventView
             return;
         UpdateCurrency(_userCoins, _coinsIconTransform, _newCoinsValue, ref _coinsOldValue);
         UpdateCurrency(_userCash, _cashIconTransform, _newCashValue, ref _cashOldValue);
+        FollowStorageItemPanel();
     }
 
     private static void UpdateCurrency(Label? text, Transform? icon, uint value, ref long shown)

@@ -53,6 +53,9 @@ public sealed partial class BingoGame
                 view?.SetupAdditionalAwardView(GetSpriteViewForAdditionalAward(saved.aawid), true);
             if (saved.dac == 1)
                 InitializeAdditionalWinAwardCellView(cell);
+            // A daubed cell's award has already flown to the chest.
+            if (cell.IsLocked && (saved.aa == 1 || saved.aawid != 0))
+                cell.ChangeLockStatus(true, cell.IsStarLocked);
         }
         _topRow?.InitializeTopRow(_board.userPath, _targetLayer, _targetOrder + 1);
         foreach (var cell in _board.CollectedBeforeSave())

@@ -14,6 +14,10 @@ public static class MiniBingoInterface
 {
     private static bool _taken;
 
+    // A bar the player folded keeps the heads-up panels away and the view zoomed; the game gives back
+    // what it found, not an unfolded bar over a zoomed view.
+    private static bool _foundFolded;
+
     public static bool isTaken => _taken;
 
     /// <summary>
@@ -25,6 +29,9 @@ public static class MiniBingoInterface
         if (_taken)
             return;
         _taken = true;
+        _foundFolded =
+            Lumvale.Engine.Scenes.Node.FindObjectOfType<ButtonsPanelUI>(includeInactive: true)
+                is { isPanelsVisible: false };
         CanvasBlockerComponent.instance?.BlockCanvases();
         Lock(true);
         PetSleepManager.instance?.ChangeIgnoreClicksOnPetValue(true);
@@ -50,12 +57,15 @@ public static class MiniBingoInterface
         PetSleepManager.instance?.ChangeIgnoreClicksOnPetValue(false);
         Lock(false);
         CanvasBlockerComponent.instance?.UnBlockCanvases();
-        Panels(true);
+        Panels(!_foundFolded);
         if (!gameStarted)
             ApplicationModel.applicationDispatcher?.Dispatch(
                 EventKey.Of(CrossContextUIEvents.CHANGE_MINI_BINGO_BUTTON_STATE)
             );
     }
+
+    /// <summary>The heads-up panels as the game found them, once its awards are taken.</summary>
+    public static bool panelsShownAfterGame => !_foundFolded;
 
     private static void Lock(bool locked)
     {

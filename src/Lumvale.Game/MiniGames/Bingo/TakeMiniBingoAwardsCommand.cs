@@ -108,7 +108,10 @@ public sealed class TakeMiniBingoAwardsCommand : Command
         settings.IncreaseMiniBingoPlaysCounter();
         settings.SaveMiniBingoSession("");
         dispatcher.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
-        dispatcher.Dispatch(CrossContextUIEvents.SWITCH_PANEL_VISIBILITY, true);
+        dispatcher.Dispatch(
+            CrossContextUIEvents.SWITCH_PANEL_VISIBILITY,
+            MiniBingoInterface.panelsShownAfterGame
+        );
         if (!popupOpened)
             Finish();
     }

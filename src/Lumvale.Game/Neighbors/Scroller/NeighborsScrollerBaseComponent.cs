@@ -245,8 +245,9 @@ public class NeighborsScrollerBaseComponent : Behaviour
 
     private void LoadLastStartIndex()
     {
+        // A strip with fewer cards than the last one opens at its own end, not past it.
         if (_lastStartIndex != -1 && _currentStartIndex < maxScrollIndex)
-            _currentStartIndex = _lastStartIndex;
+            _currentStartIndex = Math.Min(_lastStartIndex, maxScrollIndex);
     }
 
     public void ScrollPanel(int count, bool toRight)

@@ -79,6 +79,13 @@ public sealed class NewsGuideMarker : Behaviour
 /// <summary>The dimming mask of a guide step, with its hole over the marked control.</summary>
 public sealed class NewsGuideMask : TutorialMaskView
 {
+    // The guide's hole is square, where the tutorial's has rounded corners.
+    protected override void Awake()
+    {
+        base.Awake();
+        borderRadius = 0;
+    }
+
     public void Show(NewsGuideMarker? marker)
     {
         if (marker is null)
@@ -200,7 +207,9 @@ public sealed class NewsGuideController : Behaviour
             || Neighbors.GeneralNeighborsModel.instance?.visitNeighborNow == true;
 
     /// <summary>Whether the shown room is the garden, for the marker of the house button.</summary>
-    public static Func<bool> InGarden { get; set; } = () => false;
+    public static Func<bool> InGarden { get; set; } =
+        () =>
+            Home.UserHomeModel.instance?.GetCurrentRoomModel()?.type == Player.PlacementType.GARDEN;
 
     public static bool IsGuideLogicActive() =>
         instance is { _currentGuideType: not NewsGuideType.NONE };

@@ -21,6 +21,7 @@ public sealed class EventAwardNewsPopupItem : MessageNewsPopupItem
     private bool _isSentGiftPopupItem;
     private uint _giftsCount = 1;
     private NewsAttachment? _rawAttachment;
+    private BaseAssetInstance? _wrappedAsset;
 
     public AssetPreview? _assetPreview { get; set; }
     public Label? _giftPlaceDescTf { get; set; }
@@ -94,27 +95,15 @@ public sealed class EventAwardNewsPopupItem : MessageNewsPopupItem
             case NewsAttachmentDataGiftCollection collection:
                 TakeGiftCollectionsDataAction?.Invoke(
                     collection.collectionItemID,
-                    (item, of) =>
-                    {
-                        if (!this.IsAlive())
-                            return;
-                        if (item.assetData is { } data)
-                        {
-                            _assetPreview?.InitializePreviewByAssetData(data);
-                            GiftNewsPopupItem.ShowCard(_assetPreview);
-                        }
-                        if (_giftPlaceDescTf is not null)
-                            _giftPlaceDescTf.Text = StringUtil.SafeFormat(
-                                LocalizationUtil.GetStringByKey(
-                                    LocalizationKeys.POPUP_NEWS_GIFT_COLLECTION_DESCRITION
-                                ),
-                                of.config.name
-                            );
-                    }
+                    GiftCollectionTaked
                 );
                 break;
             case NewsAttachmentDataAward { awardIDs.Length: > 0 } award:
                 TakeAwardDataAction?.Invoke(award.awardIDs[0], ShowAward);
+                break;
+            case NewsAttachmentDataGiftResource resource
+                when PotionOf(resource) is { potionIconAssetID: not 0 } potion:
+                TakeGiftAssetDataAction?.Invoke(potion.potionIconAssetID, null, GiftAssetTaked);
                 break;
         }
         var text = "x" + _giftsCount;
@@ -130,10 +119,46 @@ public sealed class EventAwardNewsPopupItem : MessageNewsPopupItem
         }
     }
 
+    private static Config.Customization.PotionData? PotionOf(
+        NewsAttachmentDataGiftResource resource
+    ) =>
+        Config
+            .ApplicationConfigsModel.instance?.GetConfigByType<Config.Customization.PotionsConfig>(
+                Config.ConfigType.POTIONS_CONFIG
+            )
+            ?.GetPotionDataByResourceID(resource.resourceID);
+
+    private void GiftCollectionTaked(
+        Player.Collections.CollectionItemData item,
+        Player.Collections.CollectionData collection
+    )
+    {
+        if (!this.IsAlive())
+            return;
+        if (item.assetData is { } data)
+        {
+            _assetPreview?.InitializePreviewByAssetData(data);
+            GiftNewsPopupItem.ShowCard(_assetPreview);
+        }
+        if (_giftPlaceDescTf is not null)
+            _giftPlaceDescTf.Text = StringUtil.SafeFormat(
+                LocalizationUtil.GetStringByKey(
+                    LocalizationKeys.POPUP_NEWS_GIFT_COLLECTION_DESCRITION
+                ),
+                collection.config.name
+            );
+    }
+
+    /// <summary>An award shows its first item, or its first collection item, or the award picture.</summary>
     private void ShowAward(Award award)
     {
         if (award.HasAssets)
             TakeGiftAssetDataAction?.Invoke(award.vo.assets![0], null, GiftAssetTaked);
+        else if (award.HasReceivedCollections)
+            TakeGiftCollectionsDataAction?.Invoke(
+                award.receivedCollectionItems![0].item.collectionItemID,
+                GiftCollectionTaked
+            );
         else
         {
             GiftNewsPopupItem.ShowAwardPicture(_assetPreview);
@@ -141,7 +166,50 @@ public sealed class EventAwardNewsPopupItem : MessageNewsPopupItem
                 _giftPlaceDescTf.Text = LocalizationUtil.GetStringByKey(
                     LocalizationKeys.GIFT_ADDED_TO_ACCOUNT
                 );
+            return;
         }
+        if (!this.IsAlive())
+            return;
+        InitializeButtonStates();
+    }
+
+    /// <summary>
+    /// A box with no opening date shows what it holds on hover or hold; its content is made from the
+    /// catalogue, as it comes with no state of its own.
+    /// </summary>
+    private void SetupWrapHint()
+    {
+        if (
+            _rawAttachment?.data is not NewsAttachmentDataGiftAsset box
+            || box.wrapOpenTimestamp != 0
+            || _assetPreview is null
+            || models?.assetManager is not { } assets
+            || assets.GetOrCreateDataById(box.wrappedAsssetID) is not { } data
+        )
+            return;
+        BaseAssetInstance? inside =
+            data.isClothes
+                ? assets.GetInstanceFromSerializedData(
+                    new Assets.Saved.ClothesInstanceSerialized { idCMS = data.vo.id }
+                )
+            : data.isFurniture
+                ? assets.GetInstanceFromSerializedData(
+                    new Assets.Saved.FurnitureInstanceSerialized { idCMS = data.vo.id }
+                )
+            : null;
+        if (inside is null)
+            return;
+        _wrappedAsset?.Destroy(true);
+        _wrappedAsset = inside;
+        var hint =
+            _assetPreview.Node.GetComponent<HintableUIWithAssetValue>()
+            ?? _assetPreview.Node.AddComponent<HintableUIWithAssetValue>();
+        hint.Initialize(
+            inside,
+            _giftsCount > 1 ? _giftsCount : GetGiftAttachmentsCount(),
+            userInfoAttachment?.DisplayName ?? "",
+            _isSentGiftPopupItem
+        );
     }
 
     private void GiftAssetTaked(BaseAssetInstance instance)
@@ -157,6 +225,8 @@ public sealed class EventAwardNewsPopupItem : MessageNewsPopupItem
             _assetPreview.SetMaskParams(Engine.Rendering.MaskInteraction.VisibleOutsideMask);
             _assetPreview.InitializeView(instance, false, true);
             GiftNewsPopupItem.ShowCard(_assetPreview);
+            if (_rawAttachment?.type == NewsAttachmentTypes.GIFT_WRAP)
+                SetupWrapHint();
         }
         if (_giftPlaceDescTf is not null)
             _giftPlaceDescTf.Text = StringUtil.SafeFormat(
@@ -272,6 +342,8 @@ public sealed class EventAwardNewsPopupItem : MessageNewsPopupItem
     {
         _assetPreview?.DestroyView();
         _assetPreview = null;
+        _wrappedAsset?.Destroy(true);
+        _wrappedAsset = null;
         _rawAttachment = null;
         mainCloset = null;
         mainStorage = null;

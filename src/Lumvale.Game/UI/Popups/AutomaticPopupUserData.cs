@@ -5,6 +5,8 @@ public sealed class AutomaticPopupUserData
 {
     public List<AutomaticPopupUserDataItem> items = [];
 
+    public void AddItem(AutomaticPopupUserDataItem item) => items.Add(item);
+
     public AutomaticPopupUserDataItem? GetItemByPopupName(string type) =>
         items.Find(item => item.type == type);
 

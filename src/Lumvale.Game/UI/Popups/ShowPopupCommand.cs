@@ -87,7 +87,8 @@ public sealed class ShowPopupCommand : Command
             return;
         }
         RetainOnce();
-        LumvaleSentrySDK.AddBreadcrumb("Show Dialog " + request);
+        if (request is not null)
+            LumvaleSentrySDK.AddBreadcrumb("Show Dialog " + request);
         if (!popupModel.IsDialogQueueIsEmpty)
         {
             if (request is not null)
@@ -133,8 +134,10 @@ public sealed class ShowPopupCommand : Command
         }
         RetainOnce();
         if (request is not null)
+        {
             LumvaleLog.Info("ShowPopupCommand.ShowPopup " + request);
-        LumvaleSentrySDK.AddBreadcrumb("Show Popup " + request);
+            LumvaleSentrySDK.AddBreadcrumb("Show Popup " + request);
+        }
         if (!popupModel.IsPopupQueueIsEmpty)
         {
             if (request is not null)

@@ -205,7 +205,7 @@ public sealed class SurveyShowCommand : Command
         var data = settings.automaticallyOpeningPopupsData ??= new AutomaticPopupUserData();
         if (data.GetItemByPopupName(PopupContentTypes.AGE_SURVEY_POPUP_CONTENT) is not null)
             return;
-        data.items.Add(
+        data.AddItem(
             new AutomaticPopupUserDataItem
             {
                 type = PopupContentTypes.AGE_SURVEY_POPUP_CONTENT,

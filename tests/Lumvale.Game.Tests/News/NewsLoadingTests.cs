@@ -1,0 +1,257 @@
+using System.Text;
+using Lumvale.Game.Care;
+using Lumvale.Game.Config;
+using Lumvale.Game.Config.General;
+using Lumvale.Game.Config.Social;
+using Lumvale.Game.Neighbors;
+using Lumvale.Game.Net;
+using Lumvale.Game.News;
+using Lumvale.Ioc;
+using Newtonsoft.Json.Linq;
+
+namespace Lumvale.Game.Tests.News;
+
+/// <summary>Loading the news kind by kind and rejecting what went stale, against a scripted server.</summary>
+public sealed class NewsLoadingTests : IDisposable
+{
+    private const long Day = 86400;
+
+    private readonly NewsModel _news = new();
+    private readonly ApplicationConfigsModel _configs = new();
+    private readonly LoadingContext _context;
+    private readonly List<RequestObject> _sent = [];
+    private readonly Func<long> _clock = ValidateNewsCommand.Now;
+
+    public NewsLoadingTests()
+    {
+        Context.FirstContext?.OnRemove();
+        MiscConfig.ResetForTests();
+        _configs.InitParentUrl("https://configs.invalid/");
+        _configs.InitConfigs(new ApplicationConfigsStruct());
+        _context = new LoadingContext(_news, _configs);
+        _context.Start();
+        _context.Dispatcher.AddListener(
+            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
+            e => _sent.Add((RequestObject)e.Data!)
+        );
+    }
+
+    public void Dispose()
+    {
+        _context.OnRemove();
+        MiscConfig.ResetForTests();
+        ValidateNewsCommand.Now = _clock;
+    }
+
+    private static void Answer(RequestObject request, string json, bool error = false)
+    {
+        var reply = new ResponseObject(
+            error ? ResponseType.ERROR : ResponseType.SUCCESS,
+            request.action,
+            1,
+            FormatType.DEFAULT_JSON_SHA256
+        );
+        reply.SetData(Encoding.UTF8.GetBytes(json));
+        request.GetCallback()!(reply);
+    }
+
+    private static string News(
+        string id,
+        NewsTypes type,
+        long time = 100,
+        string attachments = "[]"
+    ) =>
+        $$"""{"news":[{"i":"{{id}}","ty":{{(int)type}},"s":0,"int":7,"ti":{{time}},"a":{{attachments}}}]}""";
+
+    private static GetNewsRequestData Body(RequestObject request) =>
+        (GetNewsRequestData)request.data!;
+
+    [Fact]
+    public void A_kind_the_server_refuses_is_passed_over_and_the_loading_still_completes()
+    {
+        _context.Dispatcher.Dispatch(NewsEvents.GET_NEWS);
+
+        // The chain's first query, then the three about what the player sent.
+        Assert.Equal(4, _sent.Count);
+        Assert.All(_sent, r => Assert.Equal(110u, Body(r).newsCount));
+        Assert.Equal([NewsTypes.MESSAGE], Body(_sent[0]).types);
+        Assert.Equal(RequestActionType.GET_SENT_GIFTS_NEWS, _sent[2].action);
+        Assert.Equal(NewsSendDirections.FROM_ME, Body(_sent[3]).direction);
+
+        Answer(_sent[2], News("sent", NewsTypes.GIFT));
+        Answer(_sent[3], News("asked", NewsTypes.NEIGHBOR_REQUEST_AMP));
+        Answer(_sent[1], """{"news":[]}""");
+        Answer(_sent[0], News("m", NewsTypes.MESSAGE, 500));
+        Answer(_sent[4], """{"m":"busy","c":500}""", error: true);
+
+        // Gifts failed; the chain still asks for the next kind, since the newest item held of it.
+        Assert.Equal([NewsTypes.GIFTS_FROM_DEVS], Body(_sent[5]).types);
+        Assert.Equal(0, Body(_sent[5]).fromDate);
+        for (var i = 5; i < 11; i++)
+        {
+            Assert.False(_news.isInited);
+            Answer(_sent[i], """{"news":[]}""");
+        }
+        Assert.Equal(
+            [
+                NewsTypes.NEIGHBOR_REQUEST,
+                NewsTypes.NEIGHBOR_REQUEST_RESULT,
+                NewsTypes.NEIGHBOR_REQUEST_AMP,
+                NewsTypes.NEIGHBOR_REQUEST_AMP_RESULT,
+                NewsTypes.SUPER_NEIGHBOR_REQUEST,
+                NewsTypes.SUPER_NEIGHBOR_REQUEST_RESULT,
+            ],
+            Body(_sent[10]).types
+        );
+        Assert.Equal(11, _sent.Count);
+        Assert.True(_news.isInited);
+        Assert.Equal(NewsTypes.SENT_GIFT, _news.GetNewsByID("sent")!.type);
+        Assert.Equal(NewsTypes.SENT_NEIGHBOR_REQUEST, _news.GetNewsByID("asked")!.type);
+        Assert.Equal(1u, _news.sentGiftsCount);
+    }
+
+    [Fact]
+    public void A_reduced_reload_asks_ten_of_each_and_skips_the_received_requests_of_the_player()
+    {
+        _news.AddNewsRange([
+            new NewsDataSerializable
+            {
+                id = "old",
+                type = NewsTypes.MESSAGE,
+                timestamp = 900,
+            },
+        ]);
+        _context.Dispatcher.Dispatch(NewsEvents.GET_NEWS, true);
+
+        Assert.Equal(3, _sent.Count);
+        Assert.All(_sent, r => Assert.Equal(10u, Body(r).newsCount));
+        Assert.Equal(900, Body(_sent[0]).fromDate);
+        // Nothing of these kinds held: asked since the start.
+        Assert.Equal(0, Body(_sent[1]).fromDate);
+        Answer(_sent[1], """{"news":[]}""");
+        Answer(_sent[2], """{"news":[]}""");
+        for (var i = 0; i < 8; i++)
+            Answer(_sent[i == 0 ? 0 : i + 2], """{"news":[]}""");
+        Assert.True(_news.isInited);
+    }
+
+    [Theory]
+    // A birthday stays its configured days and two more.
+    [InlineData(NewsTypes.BIRTHDAY_REMINDER, "[]", 5 * Day - 1, true)]
+    [InlineData(NewsTypes.BIRTHDAY_REMINDER, "[]", 5 * Day, false)]
+    // A group trophy stays fourteen days.
+    [InlineData(NewsTypes.NEWS_FROM_DEVS, """[{"i":1,"t":11,"d":{"ca":2}}]""", 14 * Day, true)]
+    [InlineData(NewsTypes.NEWS_FROM_DEVS, """[{"i":1,"t":11,"d":{"ca":2}}]""", 14 * Day + 1, false)]
+    // The welcome-gift guide lives on the day of the month it came.
+    [InlineData(NewsTypes.GIFTS_FROM_DEVS, """[{"i":1,"t":11,"d":{"ca":4,"gt":1}}]""", 0, true)]
+    [InlineData(NewsTypes.GIFTS_FROM_DEVS, """[{"i":1,"t":11,"d":{"ca":4,"gt":1}}]""", Day, false)]
+    [InlineData(
+        NewsTypes.GIFTS_FROM_DEVS,
+        """[{"i":1,"t":11,"d":{"ca":4,"gt":1}}]""",
+        31 * Day,
+        true
+    )]
+    // A help request for an ingredient the game does not know.
+    [InlineData(NewsTypes.HELP_REQUEST, """[{"i":1,"t":7,"d":{"i":999,"q":1}}]""", 0, false)]
+    public void Stale_news_is_rejected_after_the_first_loading(
+        NewsTypes type,
+        string attachments,
+        long age,
+        bool kept
+    )
+    {
+        // The 5th of January, noon.
+        const long sent = 1767614400;
+        _configs.SaveConfig(
+            ConfigType.BIRTHDAY_REMINDERS,
+            new BirthdayRemindersConfig(
+                new BirthdayRemindersConfig.BirthdayReminderVO { reminderDaysRange = 3 }
+            )
+        );
+        _configs.SaveConfig(ConfigType.INGREDIENTS_CONFIG, new IngredientsConfig([]));
+        ValidateNewsCommand.Now = () => sent + age;
+        _news.AddNewsRange(
+            JObject.Parse(News("n", type, sent, attachments))["news"]!.ToObject<
+                List<NewsDataSerializable>
+            >()!
+        );
+
+        var rejected = new List<UpdateNewsStatusEventData>();
+        _context.Dispatcher.AddListener(
+            EventKey.Of(NewsEvents.UPDATE_NEWS_STATUS),
+            e => rejected.Add((UpdateNewsStatusEventData)e.Data!)
+        );
+
+        _context.Dispatcher.Dispatch(TestEvents.VALIDATE);
+
+        if (kept)
+            Assert.Empty(rejected);
+        else
+            Assert.Equal(
+                ("n", NewsStatuses.REJECTED),
+                (Assert.Single(rejected).newsID, rejected[0].status)
+            );
+    }
+
+    [Fact]
+    public void A_turned_down_request_leaves_the_list_and_the_search_only_when_it_is_held()
+    {
+        var neighbors = _context.Neighbors;
+        var asked = new NeighborModel { userID = 7 };
+        asked.ChangeNeighborRequestStatus(NeighborStatus.REQUEST_SENDED);
+        var other = new NeighborModel { userID = 8 };
+        other.ChangeNeighborRequestStatus(NeighborStatus.REQUEST_SENDED);
+        neighbors.neighborsBySearchResults["a"] = [asked, other];
+        _news.AddNewsRange([
+            new NewsDataSerializable
+            {
+                id = "r7",
+                type = NewsTypes.SENT_NEIGHBOR_REQUEST,
+                interlocutorID = 7,
+            },
+        ]);
+
+        Push("""{"news":[{"i":"r8","ty":1,"s":3,"int":8}]}""");
+        Assert.Equal(NeighborStatus.REQUEST_SENDED, other.status);
+
+        Push("""{"news":[{"i":"r7","ty":7,"s":3,"int":7}]}""");
+        Assert.Null(_news.GetNewsByID("r7"));
+        Assert.Equal(NeighborStatus.NOT_NEIGHBOR, asked.status);
+        Assert.Equal(NeighborStatus.REQUEST_SENDED, other.status);
+    }
+
+    private void Push(string json)
+    {
+        var push = new ResponseObject(
+            ResponseType.SUCCESS,
+            RequestActionType.GET_NEWS,
+            0,
+            FormatType.DEFAULT_JSON_SHA256
+        );
+        push.SetData(Encoding.UTF8.GetBytes(json));
+        _context.Dispatcher.Dispatch(NewsEvents.GET_PUSH_UPDATE_NEWS_DATA, push);
+    }
+
+    private enum TestEvents
+    {
+        VALIDATE = 990001,
+    }
+
+    private sealed class LoadingContext(NewsModel news, ApplicationConfigsModel configs)
+        : Context(null, true)
+    {
+        public GeneralNeighborsModel Neighbors { get; } = new();
+
+        protected override void MapBindings()
+        {
+            InjectionBinder.Bind<NewsModel>().ToValue(news);
+            InjectionBinder.Bind<ApplicationConfigsModel>().ToValue(configs);
+            InjectionBinder.Bind<GeneralNeighborsModel>().ToValue(Neighbors);
+            CommandBinder.Bind(NewsEvents.GET_NEWS).To<GetNewsCommand>();
+            CommandBinder.Bind(TestEvents.VALIDATE).To<ValidateNewsCommand>();
+            CommandBinder
+                .Bind(NewsEvents.GET_PUSH_UPDATE_NEWS_DATA)
+                .To<OnGetNewsUpdatetPushCommand>();
+        }
+    }
+}
