@@ -69,6 +69,26 @@ public sealed class SettingsAndScrollTests
     }
 
     [Fact]
+    public void A_new_scene_outside_the_closet_unpauses_the_pet_it_shows_unpaused()
+    {
+        using var stage = new HudStage();
+        var settings = stage.ShowTopPanel()._settingsPanel!.GetComponent<SettingsPanelUI>()!;
+        var pause = settings.Element(PAUSE_PET)!.GetComponent<Engine.UI.Toggle>()!;
+        pause.IsOn = true;
+        Assert.True(stage.User.settingsInfo.isPausePet);
+        var heard = stage.Hear(UserSettingsEvents.PAUSE_PET);
+
+        stage.Root.Dispatcher.Dispatch(
+            TopPanelEvents.CHANGE_SETTINGS_BUTTON_VIEW,
+            new[] { GAME_SETTINGS, HIDE_PET, PAUSE_PET, ENABLE_DRAG }
+        );
+
+        Assert.False(pause.IsOn);
+        Assert.False(stage.User.settingsInfo.isPausePet);
+        Assert.Equal([(UserSettingsEvents.PAUSE_PET, (object?)false)], heard);
+    }
+
+    [Fact]
     public void A_sleeping_pet_locks_the_hide_switch()
     {
         using var stage = new HudStage();

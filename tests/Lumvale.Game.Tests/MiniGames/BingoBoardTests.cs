@@ -140,6 +140,17 @@ public sealed class BingoBoardTests
             new BingoBoard((_, _) => roll, () => 0).GetGeneratedBearsCountOnUserPath()
         );
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_card_dealt_twice_from_one_seed_draws_its_balls_in_the_same_order(bool win)
+    {
+        static string Balls(BingoBoard b) =>
+            string.Join(",", b.userPath.Select(e => (e.CellNumber, e.isFakeCell)));
+        foreach (var seed in Enumerable.Range(0, 20))
+            Assert.Equal(Balls(Generate(seed, win)), Balls(Generate(seed, win)));
+    }
+
     [Fact]
     public void An_empty_win_line_counts_as_a_bingo()
     {

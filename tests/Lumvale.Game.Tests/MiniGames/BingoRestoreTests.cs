@@ -39,7 +39,7 @@ public sealed class BingoRestoreTests : IDisposable
         return (board, JsonConvert.SerializeObject(board.GetSerializedState(false, "s1")));
     }
 
-    // The path's order is shuffled apart from the seed, so a card is picked by its last ball.
+    // A card is picked by its last ball.
     private static (BingoBoard board, string text) SavedWhere(
         int drawn,
         Func<BingoCell, bool> last
@@ -63,6 +63,23 @@ public sealed class BingoRestoreTests : IDisposable
         game.CollectAdditionalAwardAction = extras.Add;
         Assert.True(game.RestoreGameStateFromSerializable(text, null));
         return new Restored(game, bags, bears, extras);
+    }
+
+    [Fact]
+    public void A_restored_card_draws_its_numbers_in_the_colours_of_a_new_card()
+    {
+        var fresh = new Node("Fresh").AddComponent<BingoGame>();
+        fresh.InitializeGameField(null, null, null, null, null);
+        var r = Restore(Saved(4, true, 6).text);
+        static Engine.Mathematics.Color Ink(BingoGame game, Func<BingoCell, bool> which) =>
+            game.cellViews[game.board.CellsInReadingOrder().First(which)]._fieldNumber!.Color with
+            {
+                A = 1,
+            };
+        bool Open(BingoCell c) => !c.IsLocked;
+        bool Daubed(BingoCell c) => c is { IsLocked: true, IsStarLocked: false };
+        Assert.Equal(Ink(fresh, Open), Ink(r.Game, Open));
+        Assert.NotEqual(Ink(r.Game, Open), Ink(r.Game, Daubed));
     }
 
     [Theory]

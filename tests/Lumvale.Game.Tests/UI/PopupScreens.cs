@@ -131,6 +131,15 @@ public sealed class PopupScreens
                         true
                     )
             ),
+            // The heads-up display's warnings: a hidden or sleeping pet cannot play or talk.
+            ["message-no-header"] = (
+                PopupContentTypes.SIMPLE_MESSAGE_CONTENT,
+                () =>
+                    SimpleMessagePopupData.Message(
+                        "Your pet is asleep. Let it rest and try again when it wakes up.",
+                        ""
+                    )
+            ),
             ["message-no-description"] = (
                 PopupContentTypes.SIMPLE_MESSAGE_CONTENT,
                 () => new SimpleMessagePopupData("", "All done!", "", "", null, false)

@@ -41,8 +41,16 @@ public sealed class ScrollingInputTests
 
     private sealed class Pages : BaseScrollerComponent<string>
     {
+        public List<int> Handled { get; } = [];
+
         protected override void UpdateViewForOneContainer(int index, string item, Node container) =>
             container.GetComponent<Label>()!.Text = item;
+
+        protected override void ModifyContentContainer(
+            Node container,
+            int index,
+            bool isAfterInitialization
+        ) => Handled.Add(index);
     }
 
     [Fact]
@@ -72,5 +80,13 @@ public sealed class ScrollingInputTests
         );
         Assert.False(grid.scrollNextBtn.Interactable);
         Assert.True(grid.scrollPrevBtn.Interactable);
+
+        // Going, it hands every cell back to the subclass to release, and lets go of its buttons.
+        grid.Handled.Clear();
+        Node.Destroy(grid.Node);
+        screen.Frames(1);
+        Assert.Equal([0, 1, 2, 3], grid.Handled);
+        grid.scrollPrevBtn.OnClick.Invoke();
+        Assert.Equal(1, grid.currentPage);
     }
 }

@@ -109,8 +109,10 @@ public sealed class SettingsPanelUI : EventView
                 Element(CLOSET_STATE)
                     ?.SetActive((userModel?.gameInfo.dateCreated ?? 0) < lockAfter);
         }
-        else
-            _pausePetButton?.SetIsOnWithoutNotify(false);
+        // Outside the closet the pet starts each scene unpaused: switching the toggle itself keeps the
+        // pet and the stored setting with what the toggle shows.
+        else if (_pausePetButton is { IsOn: true } pause)
+            pause.IsOn = false;
         ApplyFUEVisibility();
     }
 

@@ -242,10 +242,11 @@ public sealed class BingoBoard
         return 0;
     }
 
-    // A generator of its own, seeded by the time, keeps the order of balls apart from the card's draws.
+    // A generator of its own keeps the order of balls apart from the card's draws; its seed comes from
+    // the host's generator, so that a game dealt twice from one seed draws its balls the same way.
     public void ShufflePath()
     {
-        var shuffle = new Random();
+        var shuffle = new Random(_range(0, int.MaxValue));
         var keys = userPath.Select(_ => shuffle.Next()).ToArray();
         userPath =
         [

@@ -87,8 +87,9 @@ public sealed class BingoCellView : Behaviour, IPointerClickHandler
             _stateViewContainer.Sprite = circle;
             Show(_stateViewContainer, false);
         }
+        // Transparent ink until the field fades in; a new card sets no lock on its open cells.
         if (_fieldNumber is not null)
-            _fieldNumber.Color = new Color(0, 0, 0, 0);
+            _fieldNumber.Color = InkColor with { A = 0 };
         if (_touchCollider is not null && background is not null)
             _touchCollider.Size = new Vector2(
                 background.Rect.Width / 100f,

@@ -185,7 +185,7 @@ public sealed partial class BingoGame
                 CommonSounds.Play(CommonSoundType.BEARS_FLY);
                 animator?.SetTrigger("Open");
                 bear.Transform.TweenPath(
-                        WithZ(points.GetRange(5, 6), bear),
+                        WithZ(points.GetRange(6, 5), bear),
                         BearDescentTime,
                         PathType.CatmullRom
                     )
@@ -410,7 +410,6 @@ public sealed partial class BingoGame
         {
             _chestBounce?.Kill();
             _chestBounce = null;
-            chest.Sprite = _openTreasureChest ?? chest.Sprite;
             AnimateTreasurePulsation(() => TreasureChestCollectAction?.Invoke());
         }
         else

@@ -8,6 +8,7 @@ using Lumvale.Game.App;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.General;
 using Lumvale.Game.Player;
+using Lumvale.Game.Player.Awards;
 using Lumvale.Game.Player.Purchases;
 using Lumvale.Game.Player.Resources;
 using Lumvale.Game.Services;
@@ -296,7 +297,15 @@ public sealed class MiniBingoPlayAgainSubContent : Behaviour
     {
         if (_miniBingoAwards is not { } awards)
             return;
-        if (awards.winAwardID != -1 && _winAwardBagImage is { } winBag)
+        var winAwardKnown =
+            awards.winAwardID != -1
+            && ApplicationConfigsModel
+                .instance?.GetConfigByType<AwardsConfig>(ConfigType.AWARDS)
+                ?.GetAwardByID((uint)awards.winAwardID)
+                is not null;
+        if (awards.winAwardID != -1 && !winAwardKnown)
+            _winAwardBagImage?.Node.SetActive(false);
+        if (winAwardKnown && _winAwardBagImage is { } winBag)
             ItemPictures.Load(
                 (uint)Math.Max(0, awards.openedWinBagIconAssetID),
                 sprite =>

@@ -115,5 +115,13 @@ public abstract class BaseScrollerComponent<T> : Behaviour
         UpdateView();
     }
 
-    protected override void OnDestroy() => UpdateScrollButtonListeners(false);
+    // A subclass releases what it put into its cells.
+    protected override void OnDestroy()
+    {
+        UpdateScrollButtonListeners(false);
+        if (string.IsNullOrEmpty(contentElement))
+            return;
+        for (var i = 0; i < contentViewContainers.Count; i++)
+            ModifyContentContainer(contentViewContainers[i], i, false);
+    }
 }

@@ -23,7 +23,11 @@ public sealed class ScrollRectHelper : Behaviour, IPointerClickHandler
         View?.OnBeginDrag(eventData);
     }
 
-    public void OnDrag(PointerEventData eventData) => View?.OnDrag(eventData);
+    public void OnDrag(PointerEventData eventData)
+    {
+        isDragNow = true;
+        View?.OnDrag(eventData);
+    }
 
     public void OnEndDrag(PointerEventData eventData)
     {

@@ -17,6 +17,9 @@ public sealed class SimpleHorizontalLayout : Behaviour
     public TextAnchor childAlignment { get; set; } = TextAnchor.MiddleCenter;
     public bool autoRebuildOnChange { get; set; } = true;
 
+    /// <summary>Lays the canvases out first, for children whose size a layout pass still has to set.</summary>
+    public bool forceCanvasUpdateBeforeMeasure { get; set; }
+
     private int _childCount = -1;
     private Vector2 _size;
 
@@ -55,6 +58,8 @@ public sealed class SimpleHorizontalLayout : Behaviour
     {
         if (Node.Transform is not RectTransform own)
             return;
+        if (forceCanvasUpdateBeforeMeasure)
+            Canvas.ForceUpdateCanvases();
         _childCount = Node.ChildCount;
         _size = own.Size;
         var children = Node
