@@ -15,6 +15,7 @@ public sealed class FurnitureViewContainerTests : IDisposable
     private const uint Sofa = 2001;
     private const uint Vase = 2207; // the fruit bowl
     private const uint Table = 2003;
+    private const uint Mouse = 7305; // the clockwork mouse, a looper
 
     private readonly ViewStage _stage = new();
 
@@ -199,5 +200,36 @@ public sealed class FurnitureViewContainerTests : IDisposable
         Assert.Equal(layer, container.view.GetSortingLayer());
         Assert.True(container.view.touchCollider.Enabled);
         Assert.Equal(50, container.view.rendererView.SortingOrder);
+    }
+
+    [Theory]
+    [InlineData(Mouse, true)] // it travels across the room, so the camera leaving it keeps it going
+    [InlineData(Sofa, false)]
+    public void Only_a_looper_keeps_its_view_when_the_camera_leaves_it(uint item, bool kept)
+    {
+        var container = Shown(PackCatalogue.Placed(item, 1, 3, 1));
+        _stage.Frames(2);
+
+        container.SetCameraViewport(new Rect(100, 100, 10, 10), false, false);
+
+        Assert.Equal(kept, container.view!.Node.ActiveSelf);
+        Assert.Equal(kept, container.inCameraViewPort);
+    }
+
+    [Fact]
+    public void Stopping_the_animation_pauses_the_looper_and_starting_it_plays_the_view_again()
+    {
+        var container = Shown(PackCatalogue.Placed(Mouse, 1, 3, 1));
+        _stage.Frames(2);
+        var looper = container.looper!;
+        looper.Play();
+        Assert.True(looper.isMoving);
+
+        container.StopPlayAnimation();
+
+        Assert.False(looper.isMoving);
+        Assert.Equal(0f, container.view!.animator?.Speed ?? 0f);
+        container.StartAssetAnimation();
+        Assert.Equal(1f, container.view.animator?.Speed ?? 1f);
     }
 }

@@ -236,11 +236,16 @@ def cloak(folder, colour, lining, clasp, hood=False):
     c, s = col(colour)
     l, ls = col(lining)
     k, ks = col(clasp)
-    # Wider than the shoulders and down to the ankles, so it shows round the arms and legs.
-    cape = 'M-50 -64 Q0 -72 50 -64 Q66 -10 74 54 Q76 66 60 66 Q40 58 20 66 Q0 58 -20 66 Q-40 58 -60 66 Q-76 66 -74 54 Q-66 -10 -50 -64 Z'
+    # Wider than the shoulders and down to the ankles, so it shows round the arms and legs. The rounded
+    # shoulders, the notch at the neck and the lining showing between the two front edges make it read as
+    # a cape lying on the shop floor, not as a skirt; on the pet that middle is hidden behind the body.
+    cape = ('M-20 -62 Q0 -52 20 -62 Q50 -70 60 -52 Q70 -4 72 50 Q74 64 58 64 Q40 58 20 64 Q0 58 -20 64 '
+            'Q-40 58 -58 64 Q-74 64 -72 50 Q-70 -4 -60 -52 Q-50 -70 -20 -62 Z')
+    opening = 'M0 -57 Q-6 0 -30 62 Q0 55 30 62 Q6 0 0 -57 Z'
     svg(f'{folder}/cloak', 160, 140, form(cape, c, s)
-        + f'<path d="M-44 -58 Q0 -64 44 -58 Q56 -10 62 48 Q0 38 -62 48 Q-56 -10 -44 -58 Z" fill="{l}" fill-opacity="0.55"/>'
-        + line('M-30 -48 Q-38 10 -44 52 M30 -48 Q38 10 44 52 M0 -56 V52', 3, PLUM, 0.45))
+        + f'<path d="{opening}" fill="{ls}"/><path d="M0 -50 Q-5 0 -27 58 Q-4 53 20 58 Q3 0 0 -50 Z" fill="{l}"/>'
+        + line(opening, 3)
+        + line('M-44 -44 Q-50 6 -54 56 M44 -44 Q50 6 54 56 M-24 -52 Q-24 0 -38 52 M24 -52 Q24 0 38 52', 3, PLUM, 0.45))
     svg(f'{folder}/cloak_collar', 80, 26, form('M-34 -9 Q-18 2 -6 2 L-8 10 Q-24 8 -34 -2 Z', c, s, dx=-2, dy=-2, sw=3)
         + form('M34 -9 Q18 2 6 2 L8 10 Q24 8 34 -2 Z', c, s, dx=-2, dy=-2, sw=3)
         + form('M-8 4 A8 8 0 1 0 8 4 A8 8 0 1 0 -8 4 Z', k, ks, dx=-2, dy=-2, sw=3)

@@ -27,13 +27,11 @@ public sealed class AnimationRandomizer : Behaviour
     public List<AnimationRandomClipData> _clipsData = [];
     private Animator? _animator;
     private AnimatorOverrideController? _overrideController;
+    private DualBehaviourComponent? _dual;
     private AnimationRandomClipData? _currentAnimationData;
     private RoutineHandle? _playingCoroutine;
     private int _currentPlayIndex = -1;
     private bool _isInitialized;
-
-    /// <summary>Whether the item's pair is formed, so that clips go to the pair's loop slot.</summary>
-    public Func<bool> isPairFormed { get; set; } = static () => false;
 
     /// <summary>A float from 0 to the bound, both ends included; tests fix it.</summary>
     public static Func<float, float> Draw { get; set; } =
@@ -48,6 +46,7 @@ public sealed class AnimationRandomizer : Behaviour
     protected override void Awake()
     {
         _animator = Node.GetComponent<Animator>();
+        _dual = Node.GetComponent<DualBehaviourComponent>();
         if (_animator?.Controller is not { } controller || _defaultClip is null)
         {
             LumvaleLog.Error("AnimationRandomizer. Animator is empty");
@@ -122,7 +121,10 @@ public sealed class AnimationRandomizer : Behaviour
 
     private IEnumerator Playing(AnimationRandomClipData entry)
     {
-        var slot = isPairFormed() ? PAIR_SLOT : _defaultClip!.Name;
+        // While the item's pair is formed, its clips play into the pair's loop slot.
+        if (!_dual.IsAlive())
+            _dual = Node.GetComponent<DualBehaviourComponent>();
+        var slot = _dual.IsAlive() && _dual!.interactNow ? PAIR_SLOT : _defaultClip!.Name;
         var played = false;
         if (entry.clip is { } clip)
         {

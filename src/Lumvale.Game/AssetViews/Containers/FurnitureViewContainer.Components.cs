@@ -82,8 +82,8 @@ public sealed partial class FurnitureViewContainer
             frames.PreInit(assetData);
     }
 
-    /// <summary>Starts each optional component on the view shown, in the order they rely on.</summary>
-    private void InitializeComponents()
+    /// <summary>The touch shapes per frame, found before the first frame is shown.</summary>
+    private void InitializeFrameColliders()
     {
         if (view is not { } shown)
             return;
@@ -99,20 +99,38 @@ public sealed partial class FurnitureViewContainer
             && shown.Node.GetComponent<Pets.Embedded.EmbeddedComponent>() is { } embedded
         )
             embedded.groupID = CustomizableBehaviourFrame;
-        InitializeChangingByTime(shown.Node);
+    }
+
+    /// <summary>Starts each optional component on the view shown, in the order they rely on.</summary>
+    private void InitializeComponents()
+    {
+        if (view is not { } shown)
+            return;
+        _uiComponents = [.. shown.Node.GetComponentsInChildren<IAssetUIComponent>(true)];
+        CollectCanvasLayering();
+        _ticker = shown.Node.GetComponentInChildren<TextTickerComponent>(true);
+        _ticker?.Initialize(this);
         InitializeSmartBrain(shown.Node);
         InitializeSimpleSleep(shown.Node);
         InitializeMiniMe(shown);
         InitializePortrait(shown.Node);
-        _randomizer = shown.Node.GetComponent<AnimationRandomizer>();
-        _ticker = shown.Node.GetComponentInChildren<TextTickerComponent>(true);
-        _ticker?.Initialize(this);
-        InitializeUiComponents(shown.Node);
+        InitializeUiComponents();
+        InitializeCanvasLayering();
         foreach (var petName in shown.Node.GetComponentsInChildren<PetNameTextComponent>())
             petName.Initialize(instance.isNeighborAsset);
-        InitializePortal(shown.Node);
-        InitializeLooper(shown.Node);
-        InitializeTriggerAnimation(shown.Node);
+        InitializeEmbedded(shown.Node);
+        InitializeLooper();
+        // A new view after a bundle reload brings its own copies.
+        if (pairAnimationComponent is null)
+        {
+            _pairAnimation = shown.Node.GetComponent<PetPairCustomizationComponent>();
+            _pairAnimation?.Create();
+        }
+        _randomizer = shown.Node.GetComponent<AnimationRandomizer>();
+        _tickle = shown.Node.GetComponent<TickleMeComponent>();
+        _tickle?.InjectConfigItem(
+            assetData is { } data ? Config.Social.TickleMeConfig.GetItemByID(data.vo.id) : null
+        );
         // A new view after a bundle reload brings its own component, which takes the saved choice again.
         if (
             !customizableAssetComponent.IsAlive()
@@ -124,22 +142,37 @@ public sealed partial class FurnitureViewContainer
         }
         InitializeSound(shown.Node);
         InitializeDualBehaviour(shown.Node);
-        // A new view after a bundle reload brings its own copies.
-        if (pairAnimationComponent is null)
-        {
-            _pairAnimation = shown.Node.GetComponent<PetPairCustomizationComponent>();
-            _pairAnimation?.Create();
-        }
-        _tickle = shown.Node.GetComponent<TickleMeComponent>();
-        _tickle?.InjectConfigItem(
-            assetData is { } data ? Config.Social.TickleMeConfig.GetItemByID(data.vo.id) : null
-        );
-        // A companion left at its pet's depth after the pet went returns to its own place.
+        InitializeChangingByTime(shown.Node);
+        InitializeTriggerAnimation(shown.Node);
+        InitializePortal(shown.Node);
+    }
+
+    /// <summary>A companion left at its pet's depth after the pet went returns to its own place.</summary>
+    private void ReturnLoneCompanion()
+    {
         if (
-            instance is { isSleepCompanion: true, hasSleepCompanionOwner: false }
+            view is not null
+            && instance is { isSleepCompanion: true, hasSleepCompanionOwner: false }
             && _targetZPos == -RoomDepth
         )
             UpdateSleepCompanionMode(false, null, false);
+    }
+
+    private Pets.Embedded.EmbeddedComponent? _embedded;
+
+    /// <summary>The pet embedded in the view (or in its skeletal part, on a clip-and-skeleton item).</summary>
+    public Pets.Embedded.EmbeddedComponent? embededComponent =>
+        _embedded.IsAlive() ? _embedded : null;
+
+    private void InitializeEmbedded(Node viewNode)
+    {
+        if (embededComponent is not null)
+            return;
+        _embedded =
+            viewNode.GetComponent<Pets.Embedded.EmbeddedComponent>()
+            ?? viewNode
+                .GetComponent<Components.Timelines.LumvaleGafSpineMonstrosityComponent>()
+                ?.spineAnimationGO?.GetComponent<Pets.Embedded.EmbeddedComponent>();
     }
 
     /// <summary>Frame views keep their sound on the multi-frame root, above the frames.</summary>
@@ -196,9 +229,8 @@ public sealed partial class FurnitureViewContainer
     }
 
     /// <summary>Texts on the item take its layer and order; certificates fill theirs in.</summary>
-    private void InitializeUiComponents(Node viewNode)
+    private void InitializeUiComponents()
     {
-        _uiComponents = [.. viewNode.GetComponentsInChildren<IAssetUIComponent>(true)];
         foreach (var ui in _uiComponents)
             ui.SetupSortingOrderAndLayer(_targetSortinglayer, EffectiveOrder);
         foreach (var timer in _uiComponents.OfType<MultiFrameTimerComponent>())
@@ -214,10 +246,12 @@ public sealed partial class FurnitureViewContainer
     /// A looper lives on the container, so it keeps its place and pause when the view is made again; in
     /// a room it travels at once unless it was paused or the storage is open.
     /// </summary>
-    private void InitializeLooper(Node viewNode)
+    private void InitializeLooper()
     {
         if ((furnitureVO?.looperType ?? Assets.LooperType.NONE) == Assets.LooperType.NONE)
             return;
+        // It travels across the room: leaving the camera must not stop its view.
+        _isAllwaysVisibleInCamera = true;
         var entry = Config
             .ApplicationConfigsModel.instance?.GetConfigByType<Config.Behaviours.LoopersConfig>(
                 Config.ConfigType.LOOPERS_CONFIG
@@ -229,7 +263,7 @@ public sealed partial class FurnitureViewContainer
         _looper.Initialize(this, entry);
         if (IsCustomizableBehaviour)
             _looper.ChangeCustomizableFrame(CustomizableBehaviourFrame);
-        _looper.InjectEmbeddedComponent(viewNode.GetComponent<Pets.Embedded.EmbeddedComponent>());
+        _looper.InjectEmbeddedComponent(embededComponent);
         var room = Node.GetComponentInParent<Home.RoomView>();
         if (room is { currentRoomSize: > 0 })
             _looper.SetLimit(room.currentRoomSize);

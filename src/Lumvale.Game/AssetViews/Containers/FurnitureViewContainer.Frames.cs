@@ -94,7 +94,7 @@ public sealed partial class FurnitureViewContainer
                     frames,
                     stateData.lastRandomViewState
                 );
-                stateData.lastRandomViewState = _currentFrame;
+                stateData.SaveLastRandomViewState(_currentFrame);
                 return targetFrame;
             default:
                 targetFrame = _currentFrame = Math.Max(Math.Min(targetFrame, frames), 1);
@@ -344,9 +344,31 @@ public sealed partial class FurnitureViewContainer
             Node.Destroy(listener);
     }
 
-    public void StartAssetAnimation() => view?.PlayAssetAnimation();
+    /// <summary>The view plays, a creature thinks and walks again, and random clips go on.</summary>
+    public void StartAssetAnimation()
+    {
+        if (view is not { } shown)
+            return;
+        shown.PlayAssetAnimation();
+        smartBrain?.StartAnimations();
+        randomizer?.StartPlaying();
+    }
 
-    public void StopPlayAnimation() => view?.StopAssetAnimation();
+    /// <summary>The view stands still: a creature stops where it is in its default pose, and a looper waits.</summary>
+    public void StopPlayAnimation()
+    {
+        if (view is not { } shown)
+            return;
+        shown.StopAssetAnimation();
+        if (smartBrain is { } brain)
+        {
+            brain.BreakMoving();
+            brain.ChangeThinkingState(true);
+            brain.GotoDefaultState();
+        }
+        randomizer?.StopPlaying();
+        looper?.Pause();
+    }
 
     public void PlayAnimationState(int stateID) => view?.PlayAnimationState(stateID);
 }

@@ -103,14 +103,15 @@ public sealed partial class FurnitureViewContainer
                     placed
                 );
         }
+        InitializeFrameColliders();
+        InitDressablePal();
         if (isMultiView || isAnimatedMultiView || isAdventCalendar || isGafMultiFrame)
             ShowCurrentFrame();
         else
             ApplyAllAttributes();
-        CollectCanvasLayering();
         InitializeComponents();
         CheckRunningBlueTicketRegister();
-        InitDressablePal();
+        ReturnLoneCompanion();
         heldInstance?.NotifyFullInitializationComplete();
     }
 
@@ -148,19 +149,23 @@ public sealed partial class FurnitureViewContainer
         dressablePalCustomisationComponent.Initialize(this);
     }
 
-    /// <summary>Canvases inside the view keep the item's layer, order and facing.</summary>
+    /// <summary>Canvases inside the view, gathered once per container from every frame view.</summary>
     private void CollectCanvasLayering()
     {
-        if (canvasLayeringComponents is null)
-        {
-            var found = isMultiView
-                ? multiViewList
-                    .SelectMany(v => v.Node.GetComponentsInChildren<CanvasLayeringComponent>(true))
-                    .ToList()
-                : view?.Node.GetComponentsInChildren<CanvasLayeringComponent>(true) ?? [];
-            if (found.Count > 0)
-                canvasLayeringComponents = [.. found];
-        }
+        if (canvasLayeringComponents is not null)
+            return;
+        var found = isMultiView
+            ? multiViewList
+                .SelectMany(v => v.Node.GetComponentsInChildren<CanvasLayeringComponent>(true))
+                .ToList()
+            : view?.Node.GetComponentsInChildren<CanvasLayeringComponent>(true) ?? [];
+        if (found.Count > 0)
+            canvasLayeringComponents = [.. found];
+    }
+
+    /// <summary>Canvases inside the view keep the item's layer, order and facing.</summary>
+    private void InitializeCanvasLayering()
+    {
         foreach (var layering in canvasLayeringComponents ?? [])
         {
             layering.Initialize(instance.scale.X);

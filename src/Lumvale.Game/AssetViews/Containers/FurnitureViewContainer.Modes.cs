@@ -45,6 +45,7 @@ public sealed partial class FurnitureViewContainer
                 shown.SetOrder(orderOffset + ORDER_UI_MODE, true);
                 shown.StopAssetAnimation();
                 shown.RemoveHintComponent();
+                OrderUiComponentsLikeView();
                 StopOwnAnimations();
                 miniMeComponent?.UpdateSortingLayerAndOrder();
                 miniMeComponent?.SetEyesPopupMode(true);
@@ -58,9 +59,20 @@ public sealed partial class FurnitureViewContainer
             UpdateSortingLayerChildren();
             view?.PlayAssetAnimation();
             view?.AddHintComponent(instance);
+            OrderUiComponentsLikeView();
+            ticker?.PlayTickerAnimation();
         }
         SwitchInteractZoneVisibility(!on);
         baseSoundComponent?.SetUIMode(on);
+    }
+
+    /// <summary>Clock and certificate texts draw with the view's own renderer, whatever order it was given.</summary>
+    private void OrderUiComponentsLikeView()
+    {
+        if (view?.rendererView is not { } renderer)
+            return;
+        foreach (var ui in _uiComponents)
+            ui.SetupOrder(renderer.SortingOrder);
     }
 
     /// <summary>An item in storage is paired with nothing, and a switched-off switch starts over from its first state.</summary>

@@ -180,8 +180,10 @@ public sealed partial class FurnitureViewContainer
     {
         // A pet playing inside the item must not vanish with the item's view.
         var petInside =
-            view?.Node.GetComponent<Pets.Embedded.AssetPetCustomizationComponent>()?.animatedNow
-            == true;
+            (
+                embededComponent
+                ?? view?.Node.GetComponent<Pets.Embedded.AssetPetCustomizationComponent>()
+            )?.animatedNow == true;
         base.SetCameraViewport(cameraBounds, alwaysVisible || petInside, immediateLoad);
     }
 

@@ -194,15 +194,24 @@ public sealed class FashionistaPetCollectAwardCommand : FashionCommand
         _callback?.Invoke(true);
         if (_award is not null)
         {
+            // The final rating popup has sounded already.
             awardManager.TakeAward(
                 new Award(_award, RequestActionType.FASHIONISTA_TAKE_AWARD, GetHashCode()),
-                true
+                isShowBubble: true,
+                ignoreSound: true
             );
-            awardManager.CheckToGetCollectionItemOrRandomAwards(response);
             awardManager.ConfirmAward(GetHashCode());
+            if (
+                response.GetDataAs<ResponseStruct>()?.awardStruct?.randomAwardSlots is
+                { Count: > 0 } slots
+            )
+                awardManager.CheckToGetCollectionItemOrRandomAwards(
+                    slots,
+                    0,
+                    Player.Collections.CollectionModel.instance,
+                    FashionistaCollectMaxVotingAwardCommand.FashionDropOrder
+                );
         }
-        else
-            awardManager.CheckToGetCollectionItemOrRandomAwards(response);
         Release();
     }
 

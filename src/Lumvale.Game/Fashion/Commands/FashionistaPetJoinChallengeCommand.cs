@@ -45,7 +45,7 @@ public sealed class FashionistaPetJoinChallengeCommand : FashionCommand
     public AIBrain aiBrain { get; set; } = null!;
 
     /// <summary>Replaceable so that tests can fix the draw.</summary>
-    public static Func<int, int> RandomIndex { get; set; } = static n => Random.Shared.Next(n);
+    public static Func<int, int> RandomIndex { get; set; } = static n => GameRandom.Range(0, n);
 
     private Action<ChallengeUserRecord>? _callback;
     private bool _isUseExtraResource;

@@ -92,9 +92,12 @@ public sealed class FashionistaPetVoteCommand : FashionCommand
                 LumvaleLog.Error("FashionistaPetVoteCommand not find AwardVO " + awardID);
             else
             {
+                // Each vote pays quietly; the look is set on a copy, the record being the configuration's.
+                var silent = new AwardVO(record) { apperanceType = AwardAppearanceType.SILENT };
                 awardManager.TakeAward(
-                    new Award(record, RequestActionType.FASHIONISTA_TAKE_AWARD, GetHashCode()),
-                    false
+                    new Award(silent, RequestActionType.FASHIONISTA_TAKE_AWARD, GetHashCode()),
+                    isShowBubble: false,
+                    isCalledFromRandomAward: true
                 );
                 awardManager.ConfirmAward(GetHashCode());
             }
@@ -226,7 +229,7 @@ public sealed class GetFashionistaVotingLimitCommand : FashionCommand
 public sealed class FashionistaCollectMaxVotingAwardCommand : FashionCommand
 {
     // The challenge screens sit above the default drop canvas.
-    private const int FashionDropOrder = 221;
+    public const int FashionDropOrder = 221;
 
     [Inject]
     public ApplicationConfigsModel configsModel { get; set; } = null!;
@@ -249,7 +252,7 @@ public sealed class FashionistaCollectMaxVotingAwardCommand : FashionCommand
         {
             var award = new Award(vo, RequestActionType.FASHIONISTA_VOTE, GetHashCode());
             award.SetRequestCounter(fashionistaModel.maxVotesAwardCounter);
-            awardManager.TakeAward(award, true);
+            awardManager.TakeAward(award, isShowBubble: true, ignoreSound: true);
             awardManager.ConfirmAward(GetHashCode());
         }
         if (fashionistaModel.maxVotesAward.randomAwardSlots is { Count: > 0 } slots)

@@ -25,7 +25,7 @@ public sealed class FashionistaPetAnimationsConfig(List<FashionistaPetAnimations
 
     /// <summary>Replaceable so that tests can fix the draw.</summary>
     public static Func<float, float> RandomUpTo { get; set; } =
-        static max => (float)Random.Shared.NextDouble() * max;
+        static max => GameRandom.NextFloat() * max;
 
     public override ConfigType type => ConfigType.FASHIONISTA_ANIMATIONS;
 

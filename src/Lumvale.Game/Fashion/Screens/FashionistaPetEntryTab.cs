@@ -135,7 +135,10 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
             _returnButton.Interactable = true;
         base.Show();
         if (_enterChallengeButton is not null)
+        {
+            _enterChallengeButton.Transform.KillTweens();
             _enterChallengeButton.Transform.LocalScale = Vector3.One;
+        }
         UpdateChallengeButton();
     }
 
@@ -462,8 +465,7 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
                 },
             }
         );
-        if (_enterChallengeButton is not null)
-            _enterChallengeButton.Transform.LocalScale = Vector3.Zero;
+        _enterChallengeButton?.Transform.TweenScale(Vector3.Zero, 0.1f);
     }
 
     private void CheckNewCategories()

@@ -58,8 +58,6 @@ public sealed class DualBehaviourComponent : Behaviour
         _skeletonAnimator = Node.GetComponent<SkeletonAnimator>();
         _animator = Node.GetComponent<Animator>();
         _randomizer = Node.GetComponent<AnimationRandomizer>();
-        if (_randomizer is not null)
-            _randomizer.isPairFormed = () => interactNow;
         if (_animator?.Controller is AnimatorOverrideController present)
             _overrideAnimationController = present;
         else if (_animator?.Controller is { } controller)

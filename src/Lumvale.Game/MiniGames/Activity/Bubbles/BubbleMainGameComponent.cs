@@ -4,6 +4,7 @@ using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Skeletons;
 using Lumvale.Game.App;
+using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.Pets.Embedded;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Pets.View;
@@ -144,6 +145,14 @@ public sealed class BubbleMainGameComponent : Behaviour
     /// </summary>
     private void DressPetCopies(PetModel? userPet, PetModel? neighborPet)
     {
+        // The blowing clips shape the neighbour copy's mouth themselves.
+        if (
+            _neighborPetCustomization?.Node.GetComponentInChildren<EmbeddedAnimationEventHandler>(
+                true
+            ) is
+            { } events
+        )
+            events.dontInitializeMouth = true;
         foreach (
             var (pet, copy) in new[]
             {
@@ -161,6 +170,11 @@ public sealed class BubbleMainGameComponent : Behaviour
             SetSorting(renderer, SORTING_ORDER);
         foreach (var renderer in Node.GetComponentsInChildren<SkeletonPartRenderer>(true))
             SetSorting(renderer, SORTING_ORDER);
+        foreach (var group in Node.GetComponentsInChildren<SortingGroup>(true))
+        {
+            group.SortingLayerName = SORTING_LAYER;
+            group.SortingOrder = SORTING_ORDER;
+        }
         // The gun and the wand are held in front of the copies.
         foreach (var renderer in Node.GetComponentsInChildren<SpriteRenderer>(true))
             SetSorting(renderer, SORTING_ORDER + 1);
