@@ -44,8 +44,12 @@ public static class ApplicationInfo
     /// What reports carry in place of the device id: it is also the guest's credential, so tracking and
     /// crash reports get a digest, which tells devices apart and cannot log in.
     /// </summary>
-    public static string? deviceIDForReports =>
-        string.IsNullOrEmpty(deviceID) ? deviceID : SHA256Util.GetHashFromString(deviceID);
+    public static string? deviceIDForReports => DigestForReports(deviceID);
+
+    /// <summary>A device id as reports and support pages carry it: its digest; nothing for nothing.</summary>
+    public static string? DigestForReports(string? id) =>
+        string.IsNullOrEmpty(id) ? id : SHA256Util.GetHashFromString(id);
+
     public static string? hasGooglePlayOnPCInitializeError;
     public static string? advertisementID;
     public static IPAddress? IP;

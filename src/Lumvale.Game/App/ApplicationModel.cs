@@ -33,6 +33,14 @@ public sealed class ApplicationModel
 
     public bool isApplicationWantToReload { get; set; }
 
+    /// <summary>
+    /// Set when this run's re-initialisation begins; the next run has a model of its own. The old run's
+    /// interface stays on screen for a moment, and a scene it opened then would meet destroyed models.
+    /// </summary>
+    public bool isReInitialising { get; private set; }
+
+    public void MarkReInitialising() => isReInitialising = true;
+
     public void SetDispatcher(IEventDispatcher dispatcher) => applicationDispatcher = dispatcher;
 
     public void ChangeBlockChangeModuleStatus(bool value) => isBlockChangeModule = value;

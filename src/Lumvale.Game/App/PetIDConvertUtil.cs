@@ -8,9 +8,12 @@ public static class PetIDConvertUtil
     public const string ALPHABET = "ABCDEFGHJKMNPQRSTUVWXYZ";
     public static readonly int MULTIPLIER = ALPHABET.Length;
 
-    /// <summary>Two lower-case letters and a number: 1000 gives nx1.</summary>
+    /// <summary>Two lower-case letters and a number: 1000 gives nx1; nothing for a negative id.</summary>
     public static string Convert(int id)
     {
+        // A player not known yet (-1) or an id past the signed range has no public id.
+        if (id < 0)
+            return string.Empty;
         var first = char.ToLowerInvariant(ALPHABET[id % MULTIPLIER]);
         var second = char.ToLowerInvariant(ALPHABET[id / MULTIPLIER % MULTIPLIER]);
         return $"{first}{second}{(id / (MULTIPLIER * MULTIPLIER)).ToString(CultureInfo.InvariantCulture)}";

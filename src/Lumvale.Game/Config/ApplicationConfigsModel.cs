@@ -152,8 +152,10 @@ public sealed partial class ApplicationConfigsModel
     public void DestroyModel() => _configList = null;
 
     /// <summary>The version after the last "?" of a relative address; 0 when it is not a number.</summary>
-    public static int GetVersionFromURLPart(string urlPart) =>
-        int.TryParse(AfterLastQuestionMark(urlPart), out var parsed) ? parsed : 0;
+    public static int GetVersionFromURLPart(string? urlPart) =>
+        urlPart is not null && int.TryParse(AfterLastQuestionMark(urlPart), out var parsed)
+            ? parsed
+            : 0;
 
     private static string AfterLastQuestionMark(string text)
     {

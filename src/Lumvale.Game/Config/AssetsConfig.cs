@@ -196,6 +196,9 @@ public sealed class AssetsConfig : BaseConfig
         var versions = new List<int>();
         foreach (var part in parts ?? [])
         {
+            // A null entry of the server's list names no file.
+            if (part is null)
+                continue;
             urls.Add(parentUrl + part);
             versions.Add(ApplicationConfigsModel.GetVersionFromURLPart(part));
         }

@@ -10,7 +10,8 @@ public sealed class FeatureTestingConfig : BaseConfig
 
     public FeatureTestingConfig(IEnumerable<FeatureTestingData>? data)
     {
-        _configData = data?.ToArray() ?? [];
+        // A null record in the file names no switch; kept, every question would fail on it.
+        _configData = data?.OfType<FeatureTestingData>().ToArray() ?? [];
         _instance = this;
     }
 

@@ -28,6 +28,12 @@ public sealed class TextHelperTests
     public void Odd_public_ids_never_fail(string? publicId, int expected) =>
         Assert.Equal(expected, PetIDConvertUtil.Convert(publicId));
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    public void An_id_not_known_yet_has_no_public_id(int id) =>
+        Assert.Equal("", PetIDConvertUtil.Convert(id));
+
     [Fact]
     public void Text_helpers()
     {

@@ -51,6 +51,18 @@ public sealed class AssetsConfigTests
         Assert.Equal(expected, Build().CompareVersions(List(change)));
 
     [Fact]
+    public void A_null_entry_of_a_group_names_no_file_and_breaks_nothing()
+    {
+        var config = Build(""","assetUi":[null,"ui.json?4"]""");
+
+        Assert.Equal(["https://config.test/config/ui.json?4"], config.uiUrls);
+        Assert.Equal(
+            ["ASSET_FURNITURE"],
+            Build().CompareVersions(List(""","assetsFurniture":[null,"f2.json?1"]"""))
+        );
+    }
+
+    [Fact]
     public void A_disposed_list_reports_no_changes()
     {
         var config = Build();

@@ -46,6 +46,20 @@ public sealed class FeatureSwitchTests : IDisposable
     }
 
     [Fact]
+    public void An_empty_record_in_the_file_is_skipped()
+    {
+        var parsed = Game
+            .Config.Loading.ConfigParsers.Get(ConfigType.FEATURE_TESTING)!
+            .Read(
+                """{"r":1,"m":"","d":[null,{"feature_name":"CHARADES","mob_android_availability":3}]}"""
+            );
+        parsed!.Build(new ApplicationConfigsModel());
+
+        Assert.True(FeatureTestingConfig.IsCanShow(FeatureTestingTypes.CHARADES));
+        Assert.False(FeatureTestingConfig.IsCanShow(FeatureTestingTypes.COBWEB));
+    }
+
+    [Fact]
     public void Before_any_configuration_and_for_unknown_names_every_feature_is_off()
     {
         Assert.False(FeatureTestingConfig.IsCanShow(FeatureTestingTypes.CHARADES));

@@ -73,6 +73,50 @@ public sealed class AddMePoolAnswerTests : IDisposable
     }
 
     [Fact]
+    public void A_refused_invitation_offers_the_invitation_again_and_refreshes_nothing()
+    {
+        var player = new NeighborModel
+        {
+            userID = 42,
+            role = UserRoleType.WELCOME_COMMITTEE,
+            status = NeighborStatus.NOT_NEIGHBOR,
+        };
+
+        _context.Dispatcher.Dispatch(AddMePoolEvents.INVITE_AMP_USER, (player, true));
+        var batch = (AllSendedNewsEventData)Assert.Single(Raised(NewsEvents.SEND_NEWS))!;
+        batch.callback!(false);
+
+        Assert.Equal(NeighborStatus.NOT_NEIGHBOR, player.status);
+        Assert.Empty(Raised(UserEvents.UPDATE_WC_USER_LIMITS));
+    }
+
+    [Fact]
+    public void Players_found_by_search_are_offered_again_when_their_invitations_are_refused()
+    {
+        var neighbors = new GeneralNeighborsModel();
+        var found = new NeighborModel { userID = 42, status = NeighborStatus.NOT_NEIGHBOR };
+        var other = new NeighborModel { userID = 43, status = NeighborStatus.NOT_NEIGHBOR };
+        neighbors.neighborsBySearchResults["pip"] = [found, other];
+        var command = new InviteNeighborsCommand
+        {
+            dispatcher = _context.Dispatcher,
+            generalNeighborsModel = neighbors,
+        };
+
+        command.Send([42], false);
+        Assert.Equal(NeighborStatus.REQUEST_SENDED, found.status);
+        var batch = (AllSendedNewsEventData)Assert.Single(Raised(NewsEvents.SEND_NEWS))!;
+        batch.callback!(false);
+
+        Assert.Equal(NeighborStatus.NOT_NEIGHBOR, found.status);
+        Assert.Equal(NeighborStatus.NOT_NEIGHBOR, other.status);
+
+        command.Send([42], false);
+        ((AllSendedNewsEventData)Raised(NewsEvents.SEND_NEWS)[1]!).callback!(true);
+        Assert.Equal(NeighborStatus.REQUEST_SENDED, found.status);
+    }
+
+    [Fact]
     public void Withdrawing_sets_the_player_back_and_asks_to_reject_the_request()
     {
         var player = new NeighborModel { userID = 42, status = NeighborStatus.REQUEST_SENDED };

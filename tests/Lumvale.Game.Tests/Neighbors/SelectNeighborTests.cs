@@ -167,6 +167,35 @@ public sealed class SelectNeighborTests
     }
 
     [Fact]
+    public void A_refused_search_for_other_players_lets_the_next_search_ask_again()
+    {
+        var (stage, _, view) = Open(new GiftData(GiftOriginOwners.STORAGE, PopupQueueType.Dialog));
+        using var _s = stage;
+        var searches = new List<Lumvale.Game.Net.RequestObject>();
+        stage.Context.Dispatcher.AddListener(
+            Lumvale.Ioc.EventKey.Of(Lumvale.Game.Net.ServiceEvents.SERVICE_REQUEST),
+            e => searches.Add((Lumvale.Game.Net.RequestObject)e.Data!)
+        );
+        view._neighborsSearchField!.Text = "Zed Quill";
+
+        view.OnSearchButtonClick();
+        var first = Assert.Single(searches);
+        Assert.True(view.isRequestNow);
+        var refusal = new Lumvale.Game.Net.ResponseObject(
+            Lumvale.Game.Net.ResponseType.ERROR,
+            first.action,
+            1,
+            Lumvale.Game.Net.FormatType.DEFAULT_JSON_SHA256
+        );
+        refusal.SetData(System.Text.Encoding.UTF8.GetBytes("""{"m":"busy","c":500}"""));
+        first.GetCallback()!(refusal);
+
+        Assert.False(view.isRequestNow);
+        view.OnSearchButtonClick();
+        Assert.Equal(2, searches.Count);
+    }
+
+    [Fact]
     public void Choosing_another_card_moves_the_choice()
     {
         var (stage, _, view) = Open(new GiftData(GiftOriginOwners.STORAGE, PopupQueueType.Dialog));

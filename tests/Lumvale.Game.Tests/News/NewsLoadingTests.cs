@@ -1,4 +1,5 @@
 using System.Text;
+using Lumvale.Game.App;
 using Lumvale.Game.Care;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.General;
@@ -6,6 +7,7 @@ using Lumvale.Game.Config.Social;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Net;
 using Lumvale.Game.News;
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using Newtonsoft.Json.Linq;
 
@@ -40,6 +42,8 @@ public sealed class NewsLoadingTests : IDisposable
     {
         _context.OnRemove();
         MiscConfig.ResetForTests();
+        Game.Assets.AssetManager.ResetForTests();
+        Game.Closet.GeneralClosetModel.ResetForTests();
         ValidateNewsCommand.Now = _clock;
     }
 
@@ -220,6 +224,32 @@ public sealed class NewsLoadingTests : IDisposable
         Assert.Equal(NeighborStatus.REQUEST_SENDED, other.status);
     }
 
+    [Fact]
+    public void A_refused_search_for_unknown_gift_senders_still_opens_the_mailbox()
+    {
+        _news.AddNewsRange(
+            JObject.Parse(News("g", NewsTypes.GIFT, 100, """[{"i":1,"t":2,"d":{"a":2001}}]"""))[
+                "news"
+            ]!.ToObject<List<NewsDataSerializable>>()!
+        );
+        var shown = new List<PopupEventData>();
+        _context.Dispatcher.AddListener(
+            EventKey.Of(ApplicationEvents.SHOW_POPUP),
+            e => shown.Add((PopupEventData)e.Data!)
+        );
+
+        _context.Dispatcher.Dispatch(NewsEvents.SHOW_NEWS_POPUP);
+
+        var search = Assert.Single(_sent);
+        Assert.Equal(RequestActionType.SEARCH_NEIGHBORS, search.action);
+        // Searches are answered by the shared handler unless the asker takes its own error reply.
+        Assert.True(search.takesErrorReply);
+        Assert.Empty(shown);
+        Answer(search, """{"m":"busy","c":500}""", error: true);
+        Assert.Equal(ShowNewsPopupCommand.ContentName, Assert.Single(shown).contentType);
+        Assert.Equal(NeighborStatus.UNDEFINED, _news.GetNewsByID("g")!.interlocutorStatus);
+    }
+
     private void Push(string json)
     {
         var push = new ResponseObject(
@@ -247,6 +277,21 @@ public sealed class NewsLoadingTests : IDisposable
             InjectionBinder.Bind<NewsModel>().ToValue(news);
             InjectionBinder.Bind<ApplicationConfigsModel>().ToValue(configs);
             InjectionBinder.Bind<GeneralNeighborsModel>().ToValue(Neighbors);
+            InjectionBinder
+                .Bind<Game.Assets.AssetManager>()
+                .ToValue(new Game.Assets.AssetManager());
+            InjectionBinder.Bind<FoodModel>().ToValue(new FoodModel());
+            InjectionBinder
+                .Bind<Game.Storage.StorageModel>()
+                .ToValue(new Game.Storage.StorageModel());
+            InjectionBinder
+                .Bind<Game.Closet.GeneralClosetModel>()
+                .ToValue(new Game.Closet.GeneralClosetModel());
+            InjectionBinder
+                .Bind<Game.Pets.Model.GeneralPetModel>()
+                .ToValue(new Game.Pets.Model.GeneralPetModel());
+            InjectionBinder.Bind<Game.Player.UserModel>().ToValue(new Game.Player.UserModel());
+            CommandBinder.Bind(NewsEvents.SHOW_NEWS_POPUP).To<ShowNewsPopupCommand>();
             CommandBinder.Bind(NewsEvents.GET_NEWS).To<GetNewsCommand>();
             CommandBinder.Bind(TestEvents.VALIDATE).To<ValidateNewsCommand>();
             CommandBinder

@@ -84,6 +84,52 @@ public sealed class ContentVariantTests
         }
     }
 
+    [Theory]
+    // what the wrapper names ("" = a wrapper without its component), path loaded, error logged
+    [InlineData("Test/PopOwn", "Test/PopOwn", "")]
+    [InlineData(
+        "Test/PopMissing",
+        "Test/Pop",
+        "Load content from wrapper error, path: Test/PopMissing"
+    )]
+    [InlineData("", "Test/Pop", "Test/Pop Wrapper doesn't exist!!!")]
+    public void A_wrapper_that_names_nothing_loadable_falls_back_to_the_content_and_says_so(
+        string named,
+        string loaded,
+        string error
+    )
+    {
+        using var screen = new UiScreen();
+        var library = screen.Loop.Templates;
+        library.Register("Test/Pop", () => new Node("Pop"));
+        library.Register("Test/PopOwn", () => new Node("PopOwn"));
+        library.Register(
+            "Test/Pop" + BasePopup.WrapperSuffix,
+            () =>
+            {
+                var holder = new Node("PopWrapper");
+                if (named.Length > 0)
+                {
+                    var wrapper = holder.AddComponent<MobilePopupWrapper>();
+                    wrapper.webPath = wrapper.mobilePath = named;
+                }
+                return holder;
+            }
+        );
+        var errors = new List<string>();
+        void OnLog(LogKind kind, string message, string? _)
+        {
+            if (kind == LogKind.Error)
+                errors.Add(message);
+        }
+        Log.MessageLogged += OnLog;
+        var path = BasePopup.ContentPath(library, "Test/Pop");
+        Log.MessageLogged -= OnLog;
+
+        Assert.Equal(loaded, path);
+        Assert.Equal(error.Length == 0 ? [] : [error], errors);
+    }
+
     private sealed class Steps : BasePopupScalableContent
     {
         public override LocalizationKeys PopupHeaderKey => LocalizationKeys.EMPTY;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Lumvale.Engine.UI;
 using Lumvale.Game.UI;
 
@@ -54,8 +53,8 @@ public sealed class DeleteAccountContent : BasePopupContent
                 LocalizationKeys.DELETE_ACCOUNT_P_CANCEL_BTN
             );
         if (description is not null)
-            description.Text = string.Format(
-                CultureInfo.InvariantCulture,
+            // A text with a broken placeholder shows as it is rather than failing the warning.
+            description.Text = StringUtil.SafeFormat(
                 LocalizationUtil.GetStringByKey(LocalizationKeys.DELETE_ACCOUNT_P_WARN_DESC),
                 data?.assetsCount ?? 0
             );

@@ -31,8 +31,8 @@ public sealed partial class ApplicationContext
         BindShared<FacebookManager>();
         CreateAndInjectStandaloneManager();
         BindShared<Lumvale.Game.Neighbors.Events.NeighborEventsModel>();
-        BindShared<Lumvale.Game.Neighbors.AddMePool.AddMePoolPlayersModel>();
         BindShared<Lumvale.Game.Neighbors.Npc.NPCActivityModel>();
+        BindShared<Lumvale.Game.Neighbors.AddMePool.AddMePoolPlayersModel>();
 
         CreateDeepLinkHandler();
         CreateAndInjectMobileStorageManager();
@@ -40,36 +40,39 @@ public sealed partial class ApplicationContext
         CreateAndInjectNativeShareManager();
         CreateAndInjectTimerUtil();
         CreateAndInjectApplicationService();
-        // Widgets reach the head icons through the utility's instance; nothing injects it.
-        Lumvale.Game.Pets.HeadIcons.UIPetHeadIconUtility.Create();
+        CreateAndInjectUIPetHeadIconUtil();
         CreateAndInjectActionAssetsUtil();
         CreateAndInjectPetsAssetsConnectionUtil();
         CreateAndInjectDayZeroTrackManager();
 
         BindShared<Lumvale.Game.Storage.StorageModel>();
-        BindShared<Lumvale.Game.Storage.SearchAssetsResultsModel>();
-        BindShared<Lumvale.Game.Storage.NavigationToSearchedAssetsModel>();
         BindShared<Lumvale.Game.Stylist.GeneralStylistModel>();
         BindShared<Lumvale.Game.Shop.GeneralShopModel>();
-        BindShared<Lumvale.Game.Shop.PreviewArrow.ArrowOnThePreviewManager>();
         BindShared<Lumvale.Game.Assets.AssetManager>();
-        BindShared<Lumvale.Game.Assets.Actions.AssetsWithTimerModel>();
-        BindShared<Lumvale.Game.Assets.Actions.AssetsOverridePositionModel>();
         BindShared<Lumvale.Game.Player.Awards.AwardManager>();
-        BindShared<Lumvale.Game.Player.Collections.CollectionModel>();
         BindShared<LinkAccountManager>();
         BindSharedInstance(new ProfilePictureLoadingUtility());
+        BindShared<Lumvale.Game.Assets.Actions.AssetsWithTimerModel>();
+        BindShared<Lumvale.Game.Assets.Actions.AssetsOverridePositionModel>();
         BindShared<Lumvale.Game.Home.RoomViewSaveUtil>();
+        BindShared<Lumvale.Game.Player.Collections.CollectionModel>();
         BindShared<SnapshotModel>();
+        BindShared<Lumvale.Game.Storage.SearchAssetsResultsModel>();
+        BindShared<Lumvale.Game.Storage.NavigationToSearchedAssetsModel>();
         BindShared<AutomaticallyOpeningPopupManager>();
         BindShared<Lumvale.Game.AI.AIBrain>();
         BindShared<Lumvale.Game.Neighbors.SuperInvite.SuperInviteManager>();
-        BindShared<Lumvale.Game.Neighbors.SuperNeighbors.SuperNeighborsManager>();
         BindShared<Lumvale.Game.Closet.Pals.DressablePalsModel>();
+        BindShared<Lumvale.Game.Neighbors.SuperNeighbors.SuperNeighborsManager>();
+        BindShared<Lumvale.Game.Shop.PreviewArrow.ArrowOnThePreviewManager>();
         BindShared<Lumvale.Game.MiniGames.HiddenObjects.HiddenObjectQuestModel>();
         CreateAndInjectFoodManager();
         CreateAndInjectTutorialController();
     }
+
+    // Widgets reach the head icons through the utility's instance; nothing injects it.
+    private static void CreateAndInjectUIPetHeadIconUtil() =>
+        Lumvale.Game.Pets.HeadIcons.UIPetHeadIconUtility.Create();
 
     private void CreateAndInjectFoodManager()
     {

@@ -82,6 +82,8 @@ public static class LumvaleGame
         var canvas = UiNode.Create<Canvas>("ApplicationReInitCanvas");
         canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
         canvas.SortingOrder = PreloaderSortingOrder + 1;
+        // It takes the clicks too: the old run's buttons under it must not start anything now.
+        canvas.Node.AddComponent<GraphicRaycaster>();
         var cover = UiNode.Create<Image>("Cover", canvas.Node);
         cover.Rect().Stretch();
         cover.Color = FirstSceneColor;

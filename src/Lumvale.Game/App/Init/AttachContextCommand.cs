@@ -54,12 +54,17 @@ public sealed class AttachContextCommand : Command
         }
         LumvaleSentrySDK.AddBreadcrumb("AttachContextCommand: " + which);
         Attached.Add(which);
-        if (view.Add is null)
+        AttachContext(view.Name, view.Add);
+    }
+
+    private static void AttachContext(string name, Func<Node, ContextView>? add)
+    {
+        if (add is null)
             return;
-        var node = new Node(view.Name);
+        var node = new Node(name);
         if (ApplicationContextView.applicationContextObject is { } entry && entry.IsAlive())
             node.SetParent(entry, false);
         // The view's context joins the root's family as it is made, so it gets the bridged events.
-        view.Add(node);
+        add(node);
     }
 }

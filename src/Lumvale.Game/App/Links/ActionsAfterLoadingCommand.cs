@@ -93,6 +93,11 @@ public sealed class ActionsAfterLoadingCommand : Command
             LumvaleLog.Warning(
                 "ActionsAfterLoadingCommand: the saved invite names no player: " + invites.data
             );
+            // Kept, it would hold back the gifts at every check from now on.
+            storageDataManager.ClearSaveActionData(
+                ActionAfterStartUserData.Action.OPEN_NEWS_INVITES,
+                true
+            );
             return;
         }
         if (ampModel.GetWCPlayers() is not { } committee)

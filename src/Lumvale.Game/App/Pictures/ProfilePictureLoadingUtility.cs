@@ -29,7 +29,9 @@ public sealed class ProfilePictureLoadingUtility
 
     public float ONE_PICTURE_MEMORY_SIZE_KB { get; private set; } = 75;
 
-    public float currentMemoryLimitInMB { get; private set; } = 10;
+    private float _currentMemoryLimitInMB = 10;
+
+    public float currentMemoryLimitInMB => _currentMemoryLimitInMB;
 
     public IReadOnlyList<ProfilePictureInfo> picturesPool => _picturesPool ??= [];
 
@@ -45,8 +47,9 @@ public sealed class ProfilePictureLoadingUtility
     ];
     private Sprite? _defaultProfileIcon;
 
-    /// <summary>Frees pictures, loads them and hands them out; an engine's unused-resource sweep after freeing.</summary>
-    public Action UnloadUnusedResources { get; set; } = static () => { };
+    /// <summary>The engine's unused-resource sweep, run after pictures were freed.</summary>
+    public Action UnloadUnusedResources { get; set; } =
+        static () => Assets.AssetManager.UnloadUnusedResources();
 
     public float EstimatedMemoryInMB =>
         picturesPool.Count * ONE_PICTURE_MEMORY_SIZE_KB / KilobytesPerMegabyte;
@@ -68,7 +71,7 @@ public sealed class ProfilePictureLoadingUtility
             return;
         _currentAwatarSize = set.size;
         ONE_PICTURE_MEMORY_SIZE_KB = set.kb;
-        currentMemoryLimitInMB = 1;
+        _currentMemoryLimitInMB = 1;
     }
 
     /// <summary>True when the callback ran at once with a loaded picture; else it runs when the load ends.</summary>

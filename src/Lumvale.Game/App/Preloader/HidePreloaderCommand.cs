@@ -24,7 +24,11 @@ public sealed class HidePreloaderCommand : Command
             includeInactive: true
         );
         if (canvas.IsAlive())
+        {
             Node.Destroy(canvas);
+            // Its pictures go before the home loads, not at some later collection.
+            Lumvale.Game.Assets.AssetManager.UnloadUnusedResources();
+        }
         LumvaleFPSUtil.StartCollectFPS(dispatcher);
         var seconds = Time.RealtimeSinceStartup - ApplicationInfo.realtimeSinceStartup;
         LumvaleLog.Info(

@@ -240,17 +240,25 @@ public sealed partial class PreloaderUIView : EventView
             + "/contact_us?project=LV2&app_version="
             + Uri.EscapeDataString(ApplicationInfo.version)
             + "&device_id="
-            + Uri.EscapeDataString(
-                settings?.GetText(MobileStorageDataKeys.DEVICE_ID)
-                    ?? ApplicationInfo.deviceID
-                    ?? string.Empty
-            );
+            + Uri.EscapeDataString(ContactDeviceId(settings));
         var fbId = settings?.GetText(MobileStorageDataKeys.FB_ID);
         if (!string.IsNullOrEmpty(fbId))
             address += "&fb_id=" + Uri.EscapeDataString(fbId);
         if (ApplicationInfo.userID > 0)
             address += "&user_id=" + ApplicationInfo.userID;
         Application.OpenUrl(address);
+    }
+
+    /// <summary>
+    /// The device as the contact page learns it: the stored id is the guest's login, so the page gets
+    /// its digest, which support can match and nobody can sign in with.
+    /// </summary>
+    internal static string ContactDeviceId(MobileStorageDataManager? settings)
+    {
+        var id = settings?.GetText(MobileStorageDataKeys.DEVICE_ID);
+        if (string.IsNullOrEmpty(id))
+            id = ApplicationInfo.deviceID;
+        return ApplicationInfo.DigestForReports(id) ?? string.Empty;
     }
 
     private void OnSaveLogClick()
@@ -261,17 +269,28 @@ public sealed partial class PreloaderUIView : EventView
                 System.Globalization.CultureInfo.InvariantCulture
             ) + ".txt";
         _path = Path.Combine(Application.DataPath, name);
-        File.WriteAllText(_path, LumvaleLog.GetFullLog());
+        try
+        {
+            File.WriteAllText(_path, LumvaleLog.GetFullLog());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full or locked disk must not take the loading screen down with it.
+            LumvaleLog.Warning("PreloaderUIView could not save the log: " + e.Message);
+            return;
+        }
         Lumvale.Game.Services.NativeShareController.Instance?.ShareDebug(_path, ShareDebugCallback);
         LumvaleLog.Info("PreloaderUIView log saved to " + name);
     }
 
-    /// <summary>A shared log file is no longer needed on the device.</summary>
+    /// <summary>A shared log file is no longer needed on the device, nor its button.</summary>
     private void ShareDebugCallback(string result, string? target)
     {
         LumvaleLog.Info("ShareDebugCallback result: " + result);
         if (_path is not null && File.Exists(_path))
             File.Delete(_path);
+        if (_saveLogButton.IsAlive())
+            _saveLogButton.Node.SetActive(false);
     }
 
     private static bool ShowPicture(Image image, byte[]? bytes)

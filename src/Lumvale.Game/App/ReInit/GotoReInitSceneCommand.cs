@@ -12,9 +12,13 @@ public sealed class GotoReInitSceneCommand : Command
     private const float ProgressCheckSeconds = 0.2f;
     private const float HoldSeconds = 7f;
 
+    [Inject]
+    public ApplicationModel applicationModel { get; set; } = null!;
+
     public override void Execute()
     {
         LoadingSteps.Passed(this);
+        applicationModel.MarkReInitialising();
         Retain();
         ApplicationInfo.loadedFirstContext = false;
         CoroutineUtil.StopAllCor();

@@ -39,6 +39,12 @@ public sealed class SwitchContextCommand : Command
             LumvaleLog.Warning("SwitchContextCommand change room blocked!!!");
             return;
         }
+        if (applicationModel.isReInitialising)
+        {
+            // The new run makes its own first switch once its models are loaded.
+            LumvaleLog.Warning("SwitchContextCommand the game is starting again");
+            return;
+        }
         if (Data is not GeneralGameContexts target)
         {
             LumvaleLog.Error("SwitchContextCommand no target scene");

@@ -14,7 +14,8 @@ public sealed class InitialUserConfig : BaseConfig
         instance = this;
         _initialAssetIDs.Clear();
         foreach (var asset in GetZeroFcdConfig()?.assets ?? [])
-            _initialAssetIDs.Add(asset.assetID);
+            if (asset is not null)
+                _initialAssetIDs.Add(asset.assetID);
     }
 
     public static InitialUserConfig? instance { get; private set; }
@@ -23,14 +24,17 @@ public sealed class InitialUserConfig : BaseConfig
 
     public InitialUserConfigItem[] items { get; }
 
-    public InitialUserConfigItem? GetZeroFcdConfig() => Array.Find(items, item => item.fcd == 0);
+    public InitialUserConfigItem? GetZeroFcdConfig() =>
+        Array.Find(items, item => item is not null && item.fcd == 0);
 
     public static bool HasAssetIDInInitList(uint assetID) => _initialAssetIDs.Contains(assetID);
 
     public static bool HasAssetIDInInitList(uint assetID, GenderType gender) =>
         instance
             ?.GetZeroFcdConfig()
-            ?.assets?.Any(asset => asset.assetID == assetID && asset.gender == gender) == true;
+            ?.assets?.Any(asset =>
+                asset is not null && asset.assetID == assetID && asset.gender == gender
+            ) == true;
 
     internal static void ResetForTests()
     {

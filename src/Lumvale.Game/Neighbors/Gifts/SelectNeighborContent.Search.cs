@@ -150,11 +150,20 @@ public sealed partial class SelectNeighborContent
         if (InviteNeighborsContent.BuildRequest(trimmed) is not { } payload)
             return;
         model.GetNeighborSearchResultByKey(trimmed);
+        var request = InviteNeighborsContent.SearchRequest(payload, SearchRefused);
         (popupData?.dispatcherLink ?? ApplicationModel.applicationDispatcher)?.Dispatch(
             ServiceEvents.SERVICE_REQUEST,
-            new RequestObject(RequestActionType.SEARCH_NEIGHBORS, payload)
+            request
         );
         _requestNow = true;
+    }
+
+    // No result will come: the next search may ask again.
+    private void SearchRefused()
+    {
+        if (_generalNeighborsModel is { } model)
+            model.NeighborsSearchingCompleteAction -= NeighborsSearchingCompleteHandler;
+        _requestNow = false;
     }
 
     private void NeighborsSearchingCompleteHandler(bool alreadyNeighbors)

@@ -298,12 +298,38 @@ public sealed class InviteNeighborsContent : BasePopupContent
         if (BuildRequest(trimmed) is not { } payload)
             return;
         model.GetNeighborSearchResultByKey(trimmed);
-        var request = new RequestObject(RequestActionType.SEARCH_NEIGHBORS, payload);
+        var request = SearchRequest(payload, SearchRefused);
         (popupData?.dispatcherLink ?? ApplicationModel.applicationDispatcher)?.Dispatch(
             ServiceEvents.SERVICE_REQUEST,
             request
         );
         _requestNow = true;
+    }
+
+    // No result will come: the next search may ask again.
+    private void SearchRefused()
+    {
+        if (_generalGeneralNeighborsModel is { } model)
+            model.NeighborsSearchingCompleteAction -= NeighborsSearchingCompleteHandler;
+        _requestNow = false;
+    }
+
+    /// <summary>
+    /// A search for players. Its result reaches the waiting popup through the neighbours model; a refused
+    /// search never does, so the popup hears of the refusal itself.
+    /// </summary>
+    public static RequestObject SearchRequest(SearchNeighborRequestData payload, Action refused)
+    {
+        var request = new RequestObject(RequestActionType.SEARCH_NEIGHBORS, payload)
+        {
+            takesErrorReply = true,
+        };
+        request.SetupCallback(reply =>
+        {
+            if (reply.responseType == ResponseType.ERROR)
+                refused();
+        });
+        return request;
     }
 
     /// <summary>One leading and one trailing blank go.</summary>

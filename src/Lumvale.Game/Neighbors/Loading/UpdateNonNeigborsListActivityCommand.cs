@@ -46,10 +46,14 @@ public sealed class UpdateNonNeigborsListActivityCommand : OnGetNeighborsDataBas
         Action<bool> done
     )
     {
+        // A refused reply must reach the asker too, or it would wait for ever.
         var request = new RequestObject(
             RequestActionType.GET_MULTIPLE_NEIGHBORS_ACTION,
             new GetNeighborsListRequestData { userIDs = [.. model.notFriendsActivityList ?? []] }
-        );
+        )
+        {
+            takesErrorReply = true,
+        };
         request.SetupCallback(response => done(ApplyReply(response, model)));
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
     }

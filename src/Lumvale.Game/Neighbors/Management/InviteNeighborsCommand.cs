@@ -53,7 +53,22 @@ public sealed class InviteNeighborsCommand : Command
 
     public void Send(List<uint> userIDs, bool fromAddMePool)
     {
-        var batch = new AllSendedNewsEventData();
+        var model = generalNeighborsModel;
+        // No request went out: the found players' cards offer the invitation again.
+        var batch = new AllSendedNewsEventData().SetupCallback(result =>
+        {
+            if (result is true)
+                return;
+            foreach (var id in userIDs)
+                if (
+                    model.neighborsBySearchResults.Values.Any(list =>
+                        list.Exists(p =>
+                            p.userID == id && p.status == NeighborStatus.REQUEST_SENDED
+                        )
+                    )
+                )
+                    model.ChangeNonNeighborStatusByID(id, NeighborStatus.NOT_NEIGHBOR);
+        });
         foreach (var id in userIDs)
         {
             generalNeighborsModel.ChangeNonNeighborStatusByID(id, NeighborStatus.REQUEST_SENDED);

@@ -10,11 +10,13 @@ namespace Lumvale.Game.Neighbors.Popups;
 
 /// <summary>
 /// Sends, or withdraws, the player's neighbour request to a player of the add-me pool. The status changes
-/// at once; a welcome-committee invitation refreshes its limits once the server has it.
+/// at once and goes back when the request is refused; a welcome-committee invitation refreshes its limits
+/// once the server has it.
 /// </summary>
 public sealed class InviteOrRejectAMPUserCommand : Command
 {
     private bool _isWCInvite;
+    private NeighborModel? _player;
 
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
@@ -32,6 +34,7 @@ public sealed class InviteOrRejectAMPUserCommand : Command
             dispatcher.Dispatch(NeighborsEvents.REMOVE_NEIGHBOR_REQUEST, player.userID);
             return;
         }
+        _player = player;
         _isWCInvite = player.role == UserRoleType.WELCOME_COMMITTEE;
         player.ChangeNeighborRequestStatus(NeighborStatus.REQUEST_SENDED);
         Retain();
@@ -55,6 +58,9 @@ public sealed class InviteOrRejectAMPUserCommand : Command
 
     private void OnAnswer(object result)
     {
+        // No request went out: the card offers the invitation again instead of one to withdraw.
+        if (result is not true && _player is { status: NeighborStatus.REQUEST_SENDED } player)
+            player.ChangeNeighborRequestStatus(NeighborStatus.NOT_NEIGHBOR);
         if (result is true && _isWCInvite)
         {
             dispatcher.Dispatch(UserEvents.UPDATE_WC_USER_LIMITS);

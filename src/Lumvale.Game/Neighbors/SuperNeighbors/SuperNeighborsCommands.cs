@@ -112,10 +112,14 @@ public sealed class OpenSuperNeighborsPopupCommand : Command
             || Data is not IEnumerable<uint> ids
         )
             return;
+        // A refused reply must come back here, or no later click would open the popup.
         var request = new RequestObject(
             RequestActionType.GET_MULTIPLE_NEIGHBORS_ACTION,
             new GetNeighborsListRequestData { userIDs = [.. ids] }
-        );
+        )
+        {
+            takesErrorReply = true,
+        };
         var manager = superNeighborsManager;
         var events = dispatcher;
         request.SetupCallback(response =>

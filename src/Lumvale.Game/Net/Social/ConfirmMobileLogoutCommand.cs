@@ -34,7 +34,7 @@ public sealed class ConfirmMobileLogoutCommand : Command
             SuccessCallback = _ => OnConfirmLogoutHandler(),
             CancelCallback = OnCancelLogoutHandler,
         };
-        if (Lumvale.Game.Storage.StorageControlUIView.instance is { isVisible: true })
+        if (Lumvale.Game.Home.HomeSettingsModel.storageOpened)
             dispatcher.Dispatch(Lumvale.Game.Storage.StorageEvent.CLOSE_STORAGE);
         dispatcher.Dispatch(ApplicationEvents.SHOW_POPUP, request);
     }

@@ -107,10 +107,14 @@ public sealed class ShowNewsPopupCommand : Command
             return;
         }
         Retain();
+        // A refused search still opens the mailbox: the senders only stay unknown.
         var request = new RequestObject(
             RequestActionType.SEARCH_NEIGHBORS,
             new SearchNeighborRequestData(unknown)
-        );
+        )
+        {
+            takesErrorReply = true,
+        };
         request.SetupCallback(OnSearched);
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
     }

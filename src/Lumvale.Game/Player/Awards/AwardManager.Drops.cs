@@ -64,7 +64,7 @@ public sealed partial class AwardManager
                     .ApplicationConfigsModel.instance?.GetConfigByType<Resources.ResourcesConfig>(
                         Config.ConfigType.RESOURCES
                     )
-                    ?.resources?.Find(r => r.id == (uint)resource.type)
+                    ?.GetVOByID((uint)resource.type)
                     ?.name
                 ?? "";
             header = App.LocalizationUtil.GetStringByKey(

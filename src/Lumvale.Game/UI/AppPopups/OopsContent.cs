@@ -73,7 +73,10 @@ public class OopsContent : BasePopupContent
             return;
         var address = SupportAddress(
             ApplicationConstants.CONTACT_US_URL,
-            storageDataManager?.GetText(MobileStorageDataKeys.DEVICE_ID) ?? "",
+            // The stored id is the guest's login: the page gets its digest.
+            ApplicationInfo.DigestForReports(
+                storageDataManager?.GetText(MobileStorageDataKeys.DEVICE_ID)
+            ) ?? "",
             storageDataManager?.GetText(MobileStorageDataKeys.FB_ID) ?? "",
             ApplicationInfo.userID
         );

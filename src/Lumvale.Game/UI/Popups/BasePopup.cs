@@ -189,11 +189,22 @@ public sealed partial class BasePopup : Behaviour
     /// <summary>The template of this device when a wrapper names one that exists, else the content's own.</summary>
     public static string ContentPath(TemplateLibrary library, string path)
     {
-        var wrapper = library.Get(path + WrapperSuffix)?.GetComponent<MobilePopupWrapper>();
-        if (wrapper is null)
+        if (library.Get(path + WrapperSuffix) is not { } holder)
             return path;
+        if (holder.GetComponent<MobilePopupWrapper>() is not { } wrapper)
+        {
+            LumvaleLog.Error(path + " Wrapper doesn't exist!!!");
+            return path;
+        }
+        // A wrapper that names no template for this device (one with a portrait layout only) leaves the
+        // content's own; one that names a template that is not there is a fault worth a line.
         var chosen = wrapper.GetContentPath();
-        return !string.IsNullOrEmpty(chosen) && library.Contains(chosen) ? chosen : path;
+        if (string.IsNullOrEmpty(chosen))
+            return path;
+        if (library.Contains(chosen))
+            return chosen;
+        LumvaleLog.Error("Load content from wrapper error, path: " + chosen);
+        return path;
     }
 
     private void ApplySorting()

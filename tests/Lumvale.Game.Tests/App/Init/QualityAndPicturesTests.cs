@@ -69,8 +69,20 @@ public sealed class QualityAndPicturesTests : RootContextFixture
         pictures.GetPictureInfoByProfileID("f14", 14);
         Assert.True(pictures.EstimatedMemoryInMB > pictures.currentMemoryLimitInMB);
 
-        pictures.TakeProfilePictureByID("f1", 1, _ => { });
+        // Freed pictures leave with the engine's sweep of unused resources.
+        var sweep = Lumvale.Game.Assets.AssetManager.UnloadUnusedResources;
+        var swept = 0;
+        Lumvale.Game.Assets.AssetManager.UnloadUnusedResources = () => swept++;
+        try
+        {
+            pictures.TakeProfilePictureByID("f1", 1, _ => { });
+        }
+        finally
+        {
+            Lumvale.Game.Assets.AssetManager.UnloadUnusedResources = sweep;
+        }
 
+        Assert.Equal(1, swept);
         Assert.Equal(13, pictures.picturesPool.Count);
         Assert.Contains(pictures.picturesPool, p => p.userID == 1);
         Assert.DoesNotContain(pictures.picturesPool, p => p.userID == 2);

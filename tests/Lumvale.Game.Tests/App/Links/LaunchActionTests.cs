@@ -153,6 +153,20 @@ public sealed class LaunchActionTests : RootContextFixture
         Assert.Single(_pool.GetWCPlayers()!);
     }
 
+    [Fact]
+    public void A_due_invite_that_names_no_player_is_dropped_and_lets_the_gifts_through_next_time()
+    {
+        Save(ActionAfterStartUserData.Action.OPEN_NEWS_INVITES, Now - 60, "nobody");
+        Save(ActionAfterStartUserData.Action.OPEN_NEWS_GIFTS, Now - 60);
+
+        Check();
+        Assert.Empty(_sent);
+        Assert.False(Stored(ActionAfterStartUserData.Action.OPEN_NEWS_INVITES));
+
+        Check();
+        Assert.Single(_news);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -111,7 +111,9 @@ public sealed class LoadingScreenTests : IDisposable
 
         ApplicationInfo.deviceID = before;
         var opened = Assert.Single(_screen.Host.Browser.Opened);
-        Assert.Contains("device_id=device-1", opened.Query);
+        // The id is the guest's login; the page learns only its digest.
+        Assert.Contains("device_id=" + SHA256Util.GetHashFromString("device-1"), opened.Query);
+        Assert.DoesNotContain("device-1", opened.Query);
     }
 
     public void Dispose()

@@ -3,6 +3,7 @@ using Lumvale.Engine.Tweens;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Net;
+using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.App.Start;
 
@@ -68,6 +69,27 @@ public sealed class ReInitTeardownTests : RootContextFixture
         CoroutineUtil.StopAllCor();
 
         Assert.False(tween.IsActive);
+    }
+
+    [Fact]
+    public void Once_the_game_starts_again_the_old_run_opens_no_scene()
+    {
+        // The old interface stays on screen for a moment; a scene opened from it would meet no models.
+        Root.InjectionBinder.Bind<Lumvale.Game.UI.AutomaticallyOpeningPopupManager>()
+            .ToSingleton();
+        Root.CommandBinder.Bind(ApplicationInitEvent.RE_INIT_APPLICATION)
+            .To<GotoReInitSceneCommand>();
+        Root.CommandBinder.Bind(ApplicationEvents.SWITCH_CONTEXT).To<SwitchContextCommand>();
+        Hear(ApplicationEvents.START_SWITCH_CONTEXT);
+        var before = ApplicationModel.CurrentGeneralContext;
+
+        Dispatcher.Dispatch(ApplicationInitEvent.RE_INIT_APPLICATION);
+        Dispatcher.Dispatch(ApplicationEvents.SWITCH_CONTEXT, GeneralGameContexts.STYLIST_CONTEXT);
+        CoroutineUtil.StopAllCor();
+
+        Assert.Equal(0, Heard(ApplicationEvents.START_SWITCH_CONTEXT));
+        Assert.Equal(before, ApplicationModel.CurrentGeneralContext);
+        Assert.False(SwitchContextCommand.switchContextNow);
     }
 
     private sealed class Texts : ILocalizedTextSource
