@@ -24,12 +24,14 @@ public sealed class PetSleepToolTests : IDisposable
     private const uint SleepSet = 7924;
     private readonly AIRoom _ai = new(linkAssets: true);
     private readonly Node _panel = new("Panel");
+    private readonly Func<float, float> _drawBefore = VazaradoComponent.Draw;
+    private readonly Func<int, int> _drawZoneBefore = UseSleepVazaradoCommand.DrawZone;
 
     public void Dispose()
     {
         AssetManager.ResetForTests();
-        VazaradoComponent.Draw = bound => (float)(Random.Shared.NextDouble() * bound);
-        UseSleepVazaradoCommand.DrawZone = count => Random.Shared.Next(count);
+        VazaradoComponent.Draw = _drawBefore;
+        UseSleepVazaradoCommand.DrawZone = _drawZoneBefore;
         Node.Destroy(_panel);
         _ai.Dispose();
     }

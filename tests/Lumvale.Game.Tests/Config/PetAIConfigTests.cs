@@ -57,4 +57,36 @@ public sealed class PetAIConfigTests
         );
         Assert.Equal(100u, Assert.Single(config.GetAnimationsListByFCD(2)!).aiObjectID);
     }
+
+    // The AI learns a clip's length from the animator state named after the AI state; a state named
+    // otherwise is never found, and the pet waits on it for ever.
+    [Fact]
+    public void Every_state_the_pet_plays_is_a_state_of_its_rig_under_the_same_name()
+    {
+        var content = Path.Combine(UI.UiScreen.RepositoryRoot, "content");
+        var rig = Newtonsoft.Json.Linq.JObject.Parse(
+            File.ReadAllText(Path.Combine(content, "rigs", "pet.json"))
+        );
+        var rigStates = rig["controller"]!["layers"]!
+            .SelectMany(layer => layer["states"]!)
+            .Select(state => (string)state["name"]!)
+            .ToHashSet();
+        var clips = Newtonsoft.Json.Linq.JObject.Parse(
+            File.ReadAllText(Path.Combine(content, "configs", "aiAnimationFcd.json"))
+        );
+        var played = clips
+            .Properties()
+            .Where(list => list.Value.Type == Newtonsoft.Json.Linq.JTokenType.Array)
+            .SelectMany(list => list.Value)
+            .SelectMany(record => record["animation_data"] ?? new Newtonsoft.Json.Linq.JArray())
+            .Select(data => (string)data["state_name"]!)
+            .ToHashSet();
+
+        Assert.All(
+            rigStates,
+            name => Assert.True(Enum.IsDefined(typeof(AIStateTypes), name), name)
+        );
+        Assert.NotEmpty(played);
+        Assert.Empty(played.Except(rigStates));
+    }
 }

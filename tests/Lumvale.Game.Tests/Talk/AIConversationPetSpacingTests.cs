@@ -1,6 +1,8 @@
 using Lumvale.Game.AI;
 using Lumvale.Game.App;
+using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Talk;
+using Lumvale.Game.Tests.AI;
 
 namespace Lumvale.Game.Tests.Talk;
 
@@ -45,5 +47,30 @@ public sealed class AIConversationPetSpacingTests : IDisposable
         AIConversationModel.conversationState = AIConversationState.ACTIVE;
         new ApplicationModel().SetupCurrentGeneralContext(GeneralGameContexts.CLOSET_CONTEXT);
         Assert.Equal(byCamera, InjectMovingScheduleDestinationData.GetPetOffset(20f, 2));
+    }
+
+    [Fact]
+    public void Only_the_chatting_pet_keeps_others_at_the_wider_berth()
+    {
+        using var ai = new AIRoom();
+        var pets = new GeneralPetModel();
+        var (chat, chatting) = ai.Pet(1, 0f);
+        chatting.isMainPet = true;
+        pets.SavePetDataToPool(chatting, false);
+        var (other, _) = ai.Pet(2, 2.5f);
+        var (me, _) = ai.Pet(3, 4.2f);
+        me.positionCalculator.SetupPosition(me.aiView!.Transform.Position);
+        AIConversationModel.conversationState = AIConversationState.ACTIVE;
+
+        // 4.2 lies 3 from the chatting pet at 0 and 1.7 from the other one, whose own reach is 1.
+        var crowding = InjectMovingScheduleDestinationData.IsOverlapWithOtherPetsBy_X_Y(
+            me,
+            [chat, other],
+            1f,
+            3f
+        );
+
+        Assert.Null(crowding);
+        pets.DestroyModel();
     }
 }

@@ -158,9 +158,9 @@ public sealed class InjectMovingScheduleDestinationData(Vector3 destinationPoint
             if (pet == behaviour || !pet.aiView.IsAlive() || !pet.aiView.Node.ActiveInHierarchy)
                 continue;
             var o = pet.aiView.Transform.Position;
-            if (IsMainPetInConversation(pet))
-                dx = OFFSET_FROM_PET_IN_AI_CONVERSATION;
-            if (o.Y - dy < me.Y && me.Y < o.Y + dy && o.X - dx < me.X && me.X < o.X + dx)
+            // Only the chatting pet itself asks for the wider berth.
+            var reachX = IsMainPetInConversation(pet) ? OFFSET_FROM_PET_IN_AI_CONVERSATION : dx;
+            if (o.Y - dy < me.Y && me.Y < o.Y + dy && o.X - reachX < me.X && me.X < o.X + reachX)
                 return pet;
         }
         return null;

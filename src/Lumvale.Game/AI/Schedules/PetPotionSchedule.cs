@@ -19,8 +19,7 @@ public sealed class PetPotionSchedule(
 ) : AnimationSchedule(calculator, settings, false)
 {
     /// <summary>Draws r in [0, bound], both ends included; tests fix it.</summary>
-    public static Func<float, float> Draw { get; set; } =
-        bound => (float)(Random.Shared.NextDouble() * bound);
+    public static Func<float, float> Draw { get; set; } = bound => AIRandom.Range(0f, bound);
 
     private List<uint>? _currentActivePotions;
 

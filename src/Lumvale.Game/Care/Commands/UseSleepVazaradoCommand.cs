@@ -31,7 +31,7 @@ public sealed class UseSleepVazaradoCommand : Command
     private static readonly Vector2 RayDirection = new(1f, 1f);
 
     /// <summary>Draws an index in [0, count); tests fix it.</summary>
-    public static Func<int, int> DrawZone { get; set; } = count => Random.Shared.Next(count);
+    public static Func<int, int> DrawZone { get; set; } = count => AIRandom.Range(0, count);
 
     /// <summary>Where the pointer is in the room; tests and journeys may set it.</summary>
     public static Func<Vector2?> PointerWorld { get; set; } = DefaultPointerWorld;

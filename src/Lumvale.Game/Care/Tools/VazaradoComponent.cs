@@ -42,8 +42,7 @@ public sealed class VazaradoComponent : AssetPetCustomizationComponent, IPointer
     private const int FramesBeforeHiding = 2;
 
     /// <summary>Draws r in [0, bound], both ends included; tests fix it.</summary>
-    public static Func<float, float> Draw { get; set; } =
-        bound => (float)(Random.Shared.NextDouble() * bound);
+    public static Func<float, float> Draw { get; set; } = bound => AI.AIRandom.Range(0f, bound);
 
     public List<TamaotoolClipSettings> _clips = [];
 
