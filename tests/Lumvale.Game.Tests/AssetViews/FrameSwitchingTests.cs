@@ -128,7 +128,7 @@ public sealed class FrameSwitchingTests : IDisposable
         return template;
     }
 
-    private static FurnitureInstance StepItem(ChangingByTimeSerialized? saved, float fade = 0)
+    private static FurnitureInstance StepItem(ChangingByTimeDataSerialized? saved, float fade = 0)
     {
         _ = new ChangingByDeltaTimeAssetsConfig([Record((int)Sofa, fade, 60, 120)]);
         var data = PackCatalogue.Data(Sofa);
@@ -143,11 +143,11 @@ public sealed class FrameSwitchingTests : IDisposable
     {
         _now = 1300;
         var item = StepItem(
-            new ChangingByTimeSerialized
+            new ChangingByTimeDataSerialized
             {
-                lastChangeTime = 1000,
-                frame = 0,
-                stepIndex = 0,
+                lastChangeFrameTimestamp = 1000,
+                currentFrameIndex = 0,
+                deltaTimeConfigIndex = 0,
             }
         );
         var view = Shown(item);
@@ -160,9 +160,9 @@ public sealed class FrameSwitchingTests : IDisposable
         Assert.Equal(
             (1240L, 0, 1),
             (
-                item.changingByTime!.lastChangeTime,
-                item.changingByTime.frame,
-                item.changingByTime.stepIndex
+                item.changingByTime!.lastChangeFrameTimestamp,
+                item.changingByTime.currentFrameIndex,
+                item.changingByTime.deltaTimeConfigIndex
             )
         );
         Assert.IsType<PolygonCollider2D>(frames.Node.GetComponent<Collider2D>());
@@ -182,7 +182,7 @@ public sealed class FrameSwitchingTests : IDisposable
         var item = StepItem(null, fade: 90);
         var frames = (ChangingByDeltaTimeAssetComponent)Shown(item).changingByTime!;
 
-        Assert.Equal(5000, item.changingByTime!.lastChangeTime);
+        Assert.Equal(5000, item.changingByTime!.lastChangeFrameTimestamp);
         Assert.Equal(0, frames.currentFrameIndex);
         Assert.Equal(59f, frames.GetFadeDurationBetweenFrame());
     }
@@ -191,7 +191,10 @@ public sealed class FrameSwitchingTests : IDisposable
     public void A_second_change_mid_fade_finishes_the_first_and_destroying_leaves_no_copies()
     {
         _now = 0;
-        var item = StepItem(new ChangingByTimeSerialized { lastChangeTime = 0 }, fade: 10);
+        var item = StepItem(
+            new ChangingByTimeDataSerialized { lastChangeFrameTimestamp = 0 },
+            fade: 10
+        );
         var view = Shown(item);
         var frames = view.changingByTime!;
         var root = frames.Node;

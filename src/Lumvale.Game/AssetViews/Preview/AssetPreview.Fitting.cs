@@ -217,7 +217,8 @@ public sealed partial class AssetPreview
         OnFitAssetComplete?.Invoke(_currentAssetInstance!);
     }
 
-    // A masked pal fits again once its clothes are on, since a hat changes its size.
+    // A masked pal waits out of the window until its clothes are on, then fits again, since a hat
+    // changes its size.
     private void WaitForPalClothes(FurnitureViewContainer furniture)
     {
         if (
@@ -225,11 +226,48 @@ public sealed partial class AssetPreview
             || furniture.dressablePalCustomisationComponent is not { } pal
         )
             return;
-        if (!pal.isAllClothesLoaded)
+        if (furniture.view is { } view)
+            view.Transform.LocalPosition = PalWaitingPlace;
+        if (pal.isAllClothesLoaded)
         {
-            pal.OnAllClothesLoaded -= OnDressablePalAllClothesLoadedHandler;
-            pal.OnAllClothesLoaded += OnDressablePalAllClothesLoadedHandler;
+            CoroutineUtil.StartCor(UpdatePalsRenderersAfterTimeout());
+            return;
         }
+        pal.OnAllClothesLoaded -= OnDressablePalAllClothesLoadedHandler;
+        pal.OnAllClothesLoaded += OnDressablePalAllClothesLoadedHandler;
+    }
+
+    private static readonly Vector3 PalWaitingPlace = new(0, -100, 0);
+    private const int PalRendererWaitFrames = 3;
+
+    /// <summary>The pal's clothes are drawn a few frames after they load; then they obey the window's mask too.</summary>
+    private IEnumerator UpdatePalsRenderersAfterTimeout()
+    {
+        for (var i = 0; i < PalRendererWaitFrames; i++)
+            yield return null;
+        if (
+            IsDestroyed
+            || _maskInteraction == MaskInteraction.None
+            || GetAssetView() is not { } view
+        )
+            yield break;
+        view.Transform.LocalPosition = Vector3.Zero;
+        var stencil =
+            _maskInteraction == MaskInteraction.VisibleOutsideMask
+                ? MaterialProperties.StencilOutsideMask
+                : MaterialProperties.StencilInsideMask;
+        foreach (var mesh in view.Node.GetComponentsInChildren<Renderer>())
+            if (mesh is MeshRenderer or Engine.Skeletons.SkeletonRenderer)
+                mesh.Material.SetFloat(MaterialProperties.StencilComparison, stencil);
+    }
+
+    private void OnDressablePalAllClothesLoadedSpineHandler(FurnitureViewContainer container)
+    {
+        if (!container.IsAlive() || container.view is null || IsDestroyed)
+            return;
+        if (container.dressablePalCustomisationComponent is { } pal)
+            pal.OnAllClothesLoaded -= OnDressablePalAllClothesLoadedSpineHandler;
+        CoroutineUtil.StartCor(FitFurnitureSpineToContainer(true));
     }
 
     private void OnDressablePalAllClothesLoadedHandler(FurnitureViewContainer container)
@@ -313,6 +351,16 @@ public sealed partial class AssetPreview
         }
         if (_isNeedStopAnimations)
             furniture.StopPlayAnimation();
+        if (furniture.dressablePalCustomisationComponent is { } pal)
+        {
+            if (pal.isAllClothesLoaded)
+                CoroutineUtil.StartCor(UpdatePalsRenderersAfterTimeout());
+            else
+            {
+                pal.OnAllClothesLoaded -= OnDressablePalAllClothesLoadedSpineHandler;
+                pal.OnAllClothesLoaded += OnDressablePalAllClothesLoadedSpineHandler;
+            }
+        }
         OnFitAssetComplete?.Invoke(_currentAssetInstance!);
     }
 

@@ -125,7 +125,7 @@ public sealed partial class FurnitureInstance : AssetInstance<FurnitureInstanceS
 
     public short? sleepCompanionForPetID { get; private set; }
 
-    public ChangingByTimeSerialized? changingByTime { get; private set; }
+    public ChangingByTimeDataSerialized? changingByTime { get; private set; }
 
     public uint slottedRandomFrame { get; private set; }
 
@@ -320,7 +320,8 @@ public sealed partial class FurnitureInstance : AssetInstance<FurnitureInstanceS
 
     public void SetCustomizableBehaviourData(int frame) => customizableBehaviorFrame = frame;
 
-    public void SetTextChangingByTime(ChangingByTimeSerialized? record) => changingByTime = record;
+    public void SetTextChangingByTime(ChangingByTimeDataSerialized? record) =>
+        changingByTime = record;
 
     public void SetSlottedRandomFrame(uint frame) => slottedRandomFrame = frame;
 

@@ -29,7 +29,7 @@ public sealed class AssetExtenderStruct : AssetExtenderBaseStruct
     public short? sleepCompanionForPetID { get; set; }
 
     [JsonProperty("cbt")]
-    public ChangingByTimeSerialized? changingByTime { get; set; }
+    public ChangingByTimeDataSerialized? changingByTime { get; set; }
 
     [JsonProperty("cbf")]
     public int customizableBehaviorFrame { get; set; }

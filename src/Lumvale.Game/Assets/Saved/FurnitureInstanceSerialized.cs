@@ -62,7 +62,7 @@ public sealed class FurnitureInstanceSerialized : AssetInstanceSerialized
 
     public AssetGroupEventDataSerialized? groupData { get; set; }
 
-    public ChangingByTimeSerialized? changingByTime { get; set; }
+    public ChangingByTimeDataSerialized? changingByTime { get; set; }
 
     public uint slottedRandomFrame { get; set; }
 

@@ -51,9 +51,9 @@ public sealed class ChangingByDeltaTimeAssetComponent : ChangingByTimeBaseCompon
         _instance = instance;
         if (instance?.changingByTime is { } saved)
         {
-            _lastChangeFrameTimestamp = saved.lastChangeTime;
-            _targetFrameIndex = saved.frame;
-            _deltaTimeConfigIndex = saved.stepIndex;
+            _lastChangeFrameTimestamp = saved.lastChangeFrameTimestamp;
+            _targetFrameIndex = saved.currentFrameIndex;
+            _deltaTimeConfigIndex = saved.deltaTimeConfigIndex;
         }
         if (instance?.stateData?.HasOnlyGardenPlacement() == true)
             _tickOnlyInGarden = true;
@@ -146,11 +146,11 @@ public sealed class ChangingByDeltaTimeAssetComponent : ChangingByTimeBaseCompon
         if (instance.isNeighborAsset || instance.isDuplicate)
             return;
         instance.SetTextChangingByTime(
-            new ChangingByTimeSerialized
+            new ChangingByTimeDataSerialized
             {
-                lastChangeTime = _lastChangeFrameTimestamp,
-                frame = _currentFrameIndex,
-                stepIndex = _deltaTimeConfigIndex,
+                lastChangeFrameTimestamp = _lastChangeFrameTimestamp,
+                currentFrameIndex = _currentFrameIndex,
+                deltaTimeConfigIndex = _deltaTimeConfigIndex,
             }
         );
         SaveInstance(instance);

@@ -3,14 +3,14 @@ using Newtonsoft.Json;
 namespace Lumvale.Game.Assets.Saved;
 
 /// <summary>The progress of an item whose frame changes with time.</summary>
-public sealed class ChangingByTimeSerialized
+public sealed class ChangingByTimeDataSerialized
 {
     [JsonProperty("t")]
-    public long lastChangeTime { get; set; }
+    public long lastChangeFrameTimestamp { get; set; }
 
     [JsonProperty("f")]
-    public int frame { get; set; }
+    public int currentFrameIndex { get; set; }
 
     [JsonProperty("d")]
-    public int stepIndex { get; set; }
+    public int deltaTimeConfigIndex { get; set; }
 }
