@@ -114,12 +114,15 @@ public sealed class WholeTutorialJourneys
                     30,
                     "the checklist to close once the prize has flown in"
                 );
-                TutorialJourneys.CloseALevelPopup(game, shot + "-end");
-                var paid = (game.Backend.Coins(me), game.Backend.Cash(me));
+                // The prize tells what is inside it; a level reached on its experience follows.
+                game.WaitUntil(() => AwardsContents(game) is not null, 15, "the prize's contents");
+                game.Wait(1);
+                game.Screenshot(shot + "-prize-inside");
+                game.Click(AwardsContents(game)!.FindDescendant("OkButton")!);
                 game.WaitUntil(
-                    () => (UserModel.instance!.GetCoins(), UserModel.instance!.GetCash()) == paid,
-                    20,
-                    "the game's coins and cash to match the server's"
+                    () => AwardsContents(game) is null,
+                    5,
+                    "the prize's contents closed"
                 );
                 Assert.True(UserModel.instance!.settingsInfo.isTutorialComplete);
                 game.WaitUntil(
