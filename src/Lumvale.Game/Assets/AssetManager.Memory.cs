@@ -121,8 +121,10 @@ public sealed partial class AssetManager
     {
         foreach (var loaded in bundles)
             Unload(loaded);
-        if (bundles.Count > 0)
-            UnloadUnusedResources();
+        if (bundles.Count == 0)
+            return;
+        UnloadUnusedResources();
+        GC.Collect();
     }
 
     public void Unload(LoadedBundle loaded)

@@ -37,15 +37,29 @@ public class UserModelBase
         (assetsWishList?.Count ?? 0) < MAX_WISH_LIST_ITEM_COUNT
         && !IsAlreadyHasInAssetWishList(catalogueID);
 
-    public void AddToAssetWishList(Shop.WishList.AssetWishListItem entry) =>
-        (assetsWishList ??= []).Add(entry);
+    public void AddToAssetWishList(Shop.WishList.AssetWishListItem entry)
+    {
+        assetsWishList ??= [];
+        if (assetsWishList.Contains(entry))
+        {
+            App.LumvaleLog.Error("AssetWishListItem already contained in wihslist");
+            return;
+        }
+        assetsWishList.Add(entry);
+    }
 
+    /// <summary>The entry leaves the list and its display instance goes with it.</summary>
     public void DeleteFromAssetWishList(uint catalogueID)
     {
-        var index = assetsWishList?.FindIndex(e => e.catalogueID == catalogueID) ?? -1;
+        if (assetsWishList is null)
+        {
+            App.LumvaleLog.Error("assetsWishList is null");
+            return;
+        }
+        var index = assetsWishList.FindIndex(e => e.catalogueID == catalogueID);
         if (index < 0)
             return;
-        assetsWishList![index].Destroy();
+        assetsWishList[index].Destroy();
         assetsWishList.RemoveAt(index);
     }
 

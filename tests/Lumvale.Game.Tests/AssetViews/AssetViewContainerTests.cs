@@ -114,6 +114,23 @@ public sealed class AssetViewContainerTests : IDisposable
     }
 
     [Fact]
+    public void A_view_asked_for_again_keeps_its_parent_and_goes_when_its_instance_is_destroyed()
+    {
+        var room = new Node("room");
+        var placed = Placed(new Vector2(3, 2));
+        var node = placed.Container.GetSceneObject();
+        node.SetParent(room, false);
+
+        Assert.Same(placed.Container, placed.Instance.GetOrCreateView(null));
+        Assert.Same(room, node.Parent);
+
+        placed.Instance.Destroy(true);
+        Assert.False(node.IsAlive());
+        Assert.False(placed.Instance.hasView);
+        Node.DestroyImmediate(room);
+    }
+
+    [Fact]
     public void Leaving_hides_the_view_returning_shows_it_and_an_unload_drops_it()
     {
         var placed = Placed(new Vector2(3, 2));

@@ -57,6 +57,48 @@ public sealed class BundleLoadingTests : IDisposable
         Directory.Delete(_data, true);
     }
 
+    [Theory]
+    [InlineData(50L, true, true)]
+    [InlineData(99L, true, true)]
+    [InlineData(500L, true, false)]
+    [InlineData(50L, false, false)]
+    public void A_bundle_the_cache_cannot_keep_tells_of_a_full_disk_once_the_game_runs(
+        long freeMegabytes,
+        bool started,
+        bool told
+    )
+    {
+        var dispatcher = new Lumvale.Ioc.EventDispatcher();
+        var heard = new List<object?>();
+        Lumvale.Ioc.EventDispatcherExtensions.AddListener(
+            dispatcher,
+            ApplicationEvents.DISK_FULL,
+            e => heard.Add(e.Data)
+        );
+        var previous = (
+            ApplicationModel.applicationDispatcher,
+            ApplicationModel.isApplicationInitSequenceComplete
+        );
+        ApplicationModel.applicationDispatcher = dispatcher;
+        ApplicationModel.isApplicationInitSequenceComplete = started;
+        var freeSpace = AssetLoader.FreeSpaceMegabytes;
+        AssetLoader.FreeSpaceMegabytes = () => freeMegabytes;
+        try
+        {
+            AssetLoader.ReportCacheWriteFailure("bundle 7_1 could not be cached: disk full", 7);
+            // False: not the player's own action, so the notice shows once.
+            Assert.Equal(told ? [(object?)false] : [], heard);
+        }
+        finally
+        {
+            (
+                ApplicationModel.applicationDispatcher,
+                ApplicationModel.isApplicationInitSequenceComplete
+            ) = previous;
+            AssetLoader.FreeSpaceMegabytes = freeSpace;
+        }
+    }
+
     [Fact]
     public void Addresses_follow_kind_quality_and_the_digest_of_the_name()
     {

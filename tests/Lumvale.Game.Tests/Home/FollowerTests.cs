@@ -19,6 +19,7 @@ public sealed class FollowerTests : IDisposable
     private readonly UserHomeModel _home = new();
     private readonly List<RequestObject> _sent = [];
     private uint _nextId = 1;
+    private Lumvale.Game.Neighbors.GeneralNeighborsModel? _neighbors;
 
     public FollowerTests()
     {
@@ -60,6 +61,7 @@ public sealed class FollowerTests : IDisposable
 
     public void Dispose()
     {
+        _neighbors?.DestroyModel();
         FollowersConfig.ResetForTests();
         Context.FirstContext?.OnRemove();
         UserHomeModel.SetInstance(null);
@@ -108,5 +110,56 @@ public sealed class FollowerTests : IDisposable
 
         Assert.Equal([puppy, copy], followers.assets!);
         Assert.Equal(501, Assert.Single(Records(_sent[1])).placement_id);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_loaded_room_takes_its_followers_in_the_own_home_but_a_visited_one_leaves_them(
+        bool visit
+    )
+    {
+        var home = _home;
+        if (visit)
+        {
+            var neighbor = new NeighborHomeModel();
+            neighbor.Initialize(
+                new RoomsConfig([
+                    new RoomConfigVO
+                    {
+                        i = 102,
+                        n = "Living room",
+                        t = PlacementType.ROOM,
+                    },
+                    new RoomConfigVO
+                    {
+                        i = 501,
+                        n = "Followers",
+                        t = PlacementType.FOLLOWERS,
+                    },
+                ]),
+                77
+            );
+            neighbor.SetGuestAndLandingRoomPlacementId(102, 102);
+            _neighbors = new Lumvale.Game.Neighbors.GeneralNeighborsModel
+            {
+                currentVisitedNeighbor = new Lumvale.Game.Neighbors.NeighborModel { userID = 77 },
+            };
+            _context.InjectionBinder.Bind<NeighborHomeModel>().ToValue(neighbor);
+            home = neighbor;
+        }
+        else
+            _context.InjectionBinder.Bind<NeighborHomeModel>().ToValue(new NeighborHomeModel());
+        _context.InjectionBinder.Bind<AssetManager>().ToValue(new AssetManager());
+        _context.CommandBinder.Bind(RoomEvent.LOAD_ROOM_ASSETS).To<RoomLoadViewCommand>();
+        var room = home.GetRoomModel(102)!;
+        var puppy = Item(Puppy);
+        room.SetAssets([Item(Kennel)]);
+        home.followerRoom!.SetAssets([puppy]);
+
+        _context.Dispatcher.Dispatch(RoomEvent.LOAD_ROOM_ASSETS);
+
+        Assert.Equal(!visit, room.assets!.Contains(puppy));
+        Assert.Equal(visit ? 0 : 1, _sent.Count);
     }
 }

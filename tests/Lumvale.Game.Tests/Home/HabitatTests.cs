@@ -101,4 +101,47 @@ public sealed class HabitatTests : IDisposable
         popup.SuccessCallback!(null);
         Assert.Same(refused, Assert.Single(((MoveToStorageEventData)_pushed[1]!).assetsToStorage));
     }
+
+    [Fact]
+    public void A_habitat_floor_let_go_elsewhere_in_the_room_goes_back_to_its_span()
+    {
+        var util = new Lumvale.Engine.Scenes.Node(
+            Lumvale.Game.Assets.Actions.ActionAssetsUtil.ObjectName
+        ).AddComponent<Lumvale.Game.Assets.Actions.ActionAssetsUtil>();
+        util.Initialize();
+        var context = new Context(null, false);
+        try
+        {
+            var floor = Habitat(NewFloor, AssetDataConstants.HABITAT_FLOOR_SUBTYPE);
+            _room.Show();
+            var view = (Lumvale.Game.AssetViews.Containers.FurnitureViewContainer)
+                floor.viewContainer!;
+            view.SetPosition(9f, 2.5f, true);
+            context.Start();
+            context
+                .InjectionBinder.Bind<Lumvale.Game.Storage.StorageModel>()
+                .ToValue(new Lumvale.Game.Storage.StorageModel());
+            context.InjectionBinder.Bind<UserHomeModel>().ToValue(new UserHomeModel());
+            context
+                .InjectionBinder.Bind<Lumvale.Game.Player.UserModel>()
+                .ToValue(new Lumvale.Game.Player.UserModel());
+            context
+                .InjectionBinder.Bind<Lumvale.Game.Neighbors.GeneralNeighborsModel>()
+                .ToValue(new Lumvale.Game.Neighbors.GeneralNeighborsModel());
+            context.CommandBinder.Bind(AssetEvent.END_DRAG_ASSET).To<EndDragAssetCommand>();
+
+            context.Dispatcher.Dispatch(
+                AssetEvent.END_DRAG_ASSET,
+                new EndDragActionData(view, false, false)
+            );
+
+            Assert.Equal((0f, 4f), (view.GetPosition(true).X, view.GetPosition(true).Y));
+        }
+        finally
+        {
+            context.OnRemove();
+            Lumvale.Engine.Scenes.Node.DestroyImmediate(util.Node);
+            Lumvale.Game.Assets.Actions.ActionAssetsUtil.ResetForTests();
+        }
+    }
 }

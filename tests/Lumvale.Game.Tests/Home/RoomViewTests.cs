@@ -180,7 +180,8 @@ public sealed class RoomViewTests : IDisposable
 
         Assert.Equal(1, falls);
         Assert.False(lamp.fallingByGravityNow);
-        Assert.InRange(lamp.position.Y, 5.0f, 5.41f);
+        // On the floor's back line, not hanging on the wall above it.
+        Assert.InRange(lamp.position.Y, 3.4f, RoomConstants.Y_BOOTOM_WALL + 0.01f);
         Assert.Empty(saves);
         _room.Run(3.2f);
         var saved = Assert.Single(Assert.Single(saves));
@@ -320,7 +321,8 @@ public sealed class RoomViewTests : IDisposable
             new ChangeAssetAction(view, AssetEditControlActionType.SET_ORDER, 0, 0)
         );
         _room.Run(1.5f);
-        Assert.InRange(lamp.position.Y, 5.0f, 5.41f);
+        // On the floor's back line, not hanging on the wall above it.
+        Assert.InRange(lamp.position.Y, 3.4f, RoomConstants.Y_BOOTOM_WALL + 0.01f);
     }
 
     [Fact]

@@ -99,6 +99,39 @@ public sealed class MessagesAndDropsTests
         Assert.Same(BubbleMessageManagerUIView.droppedElements[0], entry.awardedAssets[0].dropData);
     }
 
+    [Fact]
+    public void Berries_picked_together_say_their_number_once_and_a_later_pick_says_its_own()
+    {
+        var (stage, _) = Stage();
+        using var _ = stage;
+        var berries = new Game.Player.Crops.CropData(new Game.Player.Crops.CropVO { id = 1 }, null);
+        var bush = new Node("Bush");
+        bush.Transform.Position = new System.Numerics.Vector3(6, 5, 0);
+        void Pick(int count)
+        {
+            for (var i = 0; i < count; i++)
+                stage.Root.Dispatcher.Dispatch(
+                    BubbleMessageEvent.DROP,
+                    new DropActionEventData(BubbleMessageType.CROP_ITEM, 1, bush)
+                    {
+                        cropData = berries,
+                    }
+                );
+            stage.Screen.Wait(
+                BaseDropElement.DEFAULT_MOVE_TIME + BaseDropElement.SelfCollectDelay + 0.3
+            );
+        }
+
+        Pick(6);
+        Assert.Empty(BubbleMessageManagerUIView.droppedElements);
+        Assert.Equal(["+6"], BubbleMessageManagerUIView.activeMessages.Select(m => m.text));
+        Assert.True(File.Exists(stage.Screen.Screenshot("hud-crops-picked")));
+
+        Pick(2);
+        Assert.Equal("+2", BubbleMessageManagerUIView.activeMessages.Last(m => m.IsAlive()).text);
+        Assert.Single(BubbleMessageManagerUIView.activeMessages, m => m.text == "+2");
+    }
+
     [Theory]
     [MemberData(nameof(Devices))]
     public void Pieces_land_on_the_floor_are_collected_by_themselves_and_the_cash_arrives(

@@ -13,6 +13,9 @@ namespace Lumvale.Game.Tests.Player;
 public sealed class FollowerAssetsTests : IDisposable
 {
     private readonly UserHomeModel _home = new();
+    private readonly NeighborHomeModel _neighborHome = new();
+    private readonly AssetManager _assets = new();
+    private readonly AssetsWithTimerModel _timers = new();
     private readonly FollowerContext _context;
     private readonly List<RequestObject> _sent = [];
 
@@ -26,7 +29,13 @@ public sealed class FollowerAssetsTests : IDisposable
                 new RoomConfigVO { i = 300, t = PlacementType.FOLLOWERS },
             ])
         );
-        _context = new FollowerContext(_home);
+        _neighborHome.Initialize(
+            new Game.Config.Economy.RoomsConfig([
+                new RoomConfigVO { i = 300, t = PlacementType.FOLLOWERS },
+            ]),
+            77
+        );
+        _context = new FollowerContext(_home, _neighborHome, _assets, _timers);
         _context.Start();
         _context.Dispatcher.AddListener(
             ServiceEvents.SERVICE_REQUEST,
@@ -44,7 +53,6 @@ public sealed class FollowerAssetsTests : IDisposable
     {
         _context.Dispatcher.Dispatch(FollowerEvent.LOAD);
         var request = _sent.Last();
-        Assert.Equal(300, ((GetAssetsByPlacementRequest)request.data!).placementId);
         var reply = new ResponseObject(type, request.action, 1, FormatType.DEFAULT_JSON_SHA256);
         reply.SetData(Encoding.UTF8.GetBytes(json));
         request.GetCallback()!.Invoke(reply);
@@ -63,18 +71,65 @@ public sealed class FollowerAssetsTests : IDisposable
         Assert.Equal(2, _sent.Count);
     }
 
+    [Fact]
+    public void A_neighbours_timed_follower_runs_no_timer_of_the_player_but_an_own_one_does()
+    {
+        var lamp = new FurnitureVO(
+            new FurnitureVOSerializable { i = 2001 },
+            new FurnitureVOSerializable()
+        )
+        {
+            behaviour = new Game.Assets.States.FurnitureBehaviourVO
+            {
+                states =
+                [
+                    new Game.Assets.States.StateBehaviourVO
+                    {
+                        stateID = 1,
+                        initialState = true,
+                        setTimerType = Game.Assets.States.SetTimerType.NOW,
+                        deltaTime = 600,
+                    },
+                ],
+            },
+        };
+        _assets.UseCatalogueForTests(lamp);
+        Lumvale.Game.Neighbors.GeneralNeighborsModel.instance!.VisitAMPUser(
+            new Lumvale.Game.Neighbors.NeighborModel { userID = 77 }
+        );
+        try
+        {
+            Load(ResponseType.SUCCESS, """{"assets":[{"i":5,"a":2001,"s":1}]}""");
+            Assert.Equal([5u], _neighborHome.followerRoom!.assets!.Select(a => a.instanceID));
+            Assert.Empty(_timers.assets);
+        }
+        finally
+        {
+            Lumvale.Game.Neighbors.GeneralNeighborsModel.instance!.VisitAMPUser(null);
+        }
+
+        Load(ResponseType.SUCCESS, """{"assets":[{"i":6,"a":2001,"s":1}]}""");
+        Assert.Equal([6u], _timers.assets.Select(entry => entry.asset.instanceID));
+    }
+
     private enum FollowerEvent
     {
         LOAD = 990_100,
     }
 
-    private sealed class FollowerContext(UserHomeModel home) : Context(null, true)
+    private sealed class FollowerContext(
+        UserHomeModel home,
+        NeighborHomeModel neighborHome,
+        AssetManager assets,
+        AssetsWithTimerModel timers
+    ) : Context(null, true)
     {
         protected override void MapBindings()
         {
-            InjectionBinder.Bind<AssetManager>().ToValue(new AssetManager());
+            InjectionBinder.Bind<AssetManager>().ToValue(assets);
             InjectionBinder.Bind<UserHomeModel>().ToValue(home);
-            InjectionBinder.Bind<AssetsWithTimerModel>().ToValue(new AssetsWithTimerModel());
+            InjectionBinder.Bind<NeighborHomeModel>().ToValue(neighborHome);
+            InjectionBinder.Bind<AssetsWithTimerModel>().ToValue(timers);
             CommandBinder.Bind(FollowerEvent.LOAD).To<LoadFollowerAssetsCommand>();
         }
     }

@@ -1,6 +1,7 @@
 using Lumvale.Engine.Platform;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
+using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Player;
@@ -12,6 +13,7 @@ using Lumvale.Game.Player.Purchases.Views;
 using Lumvale.Game.Player.Selling;
 using Lumvale.Game.Tests.UI;
 using Lumvale.Game.UI;
+using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.Player;
 
@@ -155,6 +157,7 @@ public sealed class PlayerPopupScreens : IDisposable
     {
         using var stage = new PopupStage(DeviceProfile.Find(device));
         var purchase = new PurchaseAssetVO(Item(Sofa()), PurchaseReason.PURCHASE_FROM_SHOP, 1);
+        purchase.fakeAsset = Item(Sofa());
         var bought = 0;
         stage.Show(
             PopupContentTypes.BUY_THIS_ITEM_CONTENT,
@@ -174,6 +177,26 @@ public sealed class PlayerPopupScreens : IDisposable
             root.FindDescendant("CoinsIcon")!.FindDescendant("Amount")!.GetComponent<Label>()!.Text
         );
         AssertReadable(stage);
+
+        stage.Click("CopyNameButton");
+        Assert.Equal("Cloud sofa", stage.Screen.Host.Clipboard.GetText());
+        Assert.True(content.IsNotifyShown);
+        stage.Settle();
+        stage.Screen.Screenshot("popup-BuyThisItemContent-copied");
+
+        // The picture is taken with the popup alone on the screenshot layer, and all goes back after it.
+        object? asked = null;
+        var layerBefore = root.FindDescendant("BuyButton")!.Layer;
+        using var listener = new ScreenshotListener(data => asked = data);
+        stage.Click("ScreenShotButton");
+        var (canvas, done) = Assert.IsType<(Canvas, Action)>(asked);
+        Assert.Same(content.popupCanvas, canvas);
+        Assert.Equal(
+            (int)Game.AssetViews.CoreLayers.UI_SCREENSHOT,
+            root.FindDescendant("BuyButton")!.Layer
+        );
+        done();
+        Assert.Equal(layerBefore, root.FindDescendant("BuyButton")!.Layer);
 
         content.OnChangeQty("abc");
         Assert.Equal(1u, content.Quantity);
@@ -214,6 +237,8 @@ public sealed class PlayerPopupScreens : IDisposable
         );
         Assert.True(stage.Popup.Node.FindDescendant("CashNote")!.ActiveSelf);
         AssertReadable(stage);
+        stage.Click("CopyNameButton");
+        Assert.Equal("Cloud sofa", stage.Screen.Host.Clipboard.GetText());
         stage.Click("SellButton");
         content.OnSellButtonClicked();
         Assert.Equal([(object?)1u], sold);
@@ -517,5 +542,20 @@ public sealed class PlayerPopupScreens : IDisposable
             note.FindDescendant("PotionsText1")!.GetComponent<Label>()!.Text
         );
         AssertReadable(stage);
+    }
+
+    /// <summary>Hears the popup screenshot request on the application dispatcher while it lives.</summary>
+    private sealed class ScreenshotListener : IDisposable
+    {
+        private readonly IEventDispatcher? _previous = ApplicationModel.applicationDispatcher;
+
+        public ScreenshotListener(Action<object?> heard)
+        {
+            var dispatcher = new EventDispatcher();
+            dispatcher.AddListener(ApplicationEvents.MAKE_POPUP_SCREENSHOT, e => heard(e.Data));
+            ApplicationModel.applicationDispatcher = dispatcher;
+        }
+
+        public void Dispose() => ApplicationModel.applicationDispatcher = _previous;
     }
 }

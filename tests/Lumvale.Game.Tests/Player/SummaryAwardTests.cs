@@ -104,6 +104,27 @@ public sealed class SummaryAwardTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0u, 0u, 0u, true)]
+    [InlineData(0u, 7u, 0u, true)]
+    [InlineData(1u, 7u, 0u, false)]
+    [InlineData(0u, 7u, 2u, false)]
+    public void Only_one_currency_means_at_most_one(
+        uint cash,
+        uint coins,
+        uint tickets,
+        bool one
+    ) =>
+        Assert.Equal(
+            one,
+            new AwardVO
+            {
+                cash = cash,
+                coins = coins,
+                blueTickets = tickets,
+            }.HasOnlyOneCurrencyAward()
+        );
+
+    [Theory]
     [InlineData(new string[0], "")]
     [InlineData(new[] { "closet" }, "closet")]
     [InlineData(new[] { "closet", "storage" }, "closet and storage")]

@@ -134,6 +134,37 @@ public sealed class UpdatePlacementsTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_closet_update_asked_for_during_another_runs_once_after_its_reply_even_an_error()
+    {
+        var closets = new Game.Closet.GeneralClosetModel();
+        try
+        {
+            closets.Initialize([new ClosetConfigVO { i = 33, n = "Closet" }], 5);
+            closets.SetAvailableClosets([
+                new Game.Player.Placements.UserRepositoryVO { p = 33, o = 0 },
+            ]);
+            closets.MarkMainClosetModel();
+            closets.closets[0].SetAssets([]);
+
+            _context.Dispatcher.Dispatch(ApplicationEvents.UPDATE_PLACEMENTS);
+            _context.Dispatcher.Dispatch(ApplicationEvents.UPDATE_PLACEMENTS);
+            _context.Dispatcher.Dispatch(ApplicationEvents.UPDATE_PLACEMENTS);
+
+            var first = Assert.Single(_sent);
+            Assert.Equal(33, ((GetAssetsByPlacementRequest)first.data!).placementId);
+            Reply(first, ResponseType.ERROR, "{}");
+            var again = Assert.Single(_sent.Skip(1));
+            Reply(again, ResponseType.SUCCESS, """{"assets":[]}""");
+            Assert.Equal(2, _sent.Count);
+        }
+        finally
+        {
+            UpdatePlacementsCommand.ResetClosetFlagsForTests();
+            Game.Closet.GeneralClosetModel.ResetForTests();
+        }
+    }
+
     private static void Reply(RequestObject request, ResponseType type, string body)
     {
         var reply = new ResponseObject(type, request.action, 1, FormatType.DEFAULT_JSON_SHA256);

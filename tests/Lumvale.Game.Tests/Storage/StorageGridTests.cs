@@ -63,7 +63,8 @@ public sealed class StorageGridTests : IDisposable
         var common = Lines();
         Assert.Equal(Enumerable.Range(1, 16).Select(i => i * 150f), common.Select(l => l.X));
         Assert.Equal([1200f], common.Where(l => l.White).Select(l => l.X));
-        Assert.Equal(680f, _grid._additional_2!.AnchoredPosition.Y);
+        // Half way between the floor's gravity line (400) and the top line (820).
+        Assert.Equal(610f, _grid._additional_2!.AnchoredPosition.Y);
         Assert.Equal(2400f, _grid._topLine!.SizeDelta.X);
 
         _home.SetLastVisitedRoomPlacementId(Extended);

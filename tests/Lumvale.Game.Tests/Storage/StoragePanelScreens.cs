@@ -428,6 +428,32 @@ public sealed class StoragePanelScreens : IDisposable
         );
     }
 
+    // The heart stripe wallpaper fills its cell; only the part inside the card's border shows.
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void A_wallpaper_in_storage_shows_inside_its_cell_frame(string device)
+    {
+        const uint Wallpaper = 2010;
+        var view = Open(DeviceProfile.Find(device)!, [Wallpaper, 2103]);
+        var icon = view.assetPageScroller!.icons.Single(i => i.currentPack?.cmsId == Wallpaper);
+        _screen!.Screenshot("storage-wallpaper-icon");
+
+        var mask = icon.Node.GetComponentInChildren<SpriteMask>()!;
+        Assert.NotNull(mask);
+        var renderers = icon.currentView!.Node.GetComponentsInChildren<SpriteRenderer>()
+            .Where(r => r.Sprite is not null)
+            .ToList();
+        Assert.NotEmpty(renderers);
+        Assert.All(
+            renderers,
+            r => Assert.Equal(Engine.Rendering.MaskInteraction.VisibleInsideMask, r.MaskInteraction)
+        );
+        // A lamp beside it keeps its own look, with no frame.
+        var lamp = view.assetPageScroller.icons.Single(i => i.currentPack?.cmsId == 2103);
+        Assert.Null(lamp.Node.GetComponentInChildren<SpriteMask>());
+    }
+
     [Fact]
     public void Many_packs_fill_pages_that_the_page_buttons_turn_and_the_name_filter_narrows()
     {

@@ -429,7 +429,7 @@ public sealed partial class ActionAssetsUtil : Behaviour
         // The server would refuse it too: a gift opens from the day its giver chose.
         if (item.IsWrapShutAt(LumvaleTimer.instance?.GetCurrentUnixTime(true) ?? long.MaxValue))
         {
-            ShowPopup(PopupContentTypes.OPEN_DATE_POPUP_CONTENT, PopupQueueType.Popup, item, true);
+            ShowOpenDatePopup(item);
             return false;
         }
         if (state.exitAction == ExitActionType.PLAY_PET_HAND_INTERACTION_ANIMATION)
@@ -544,8 +544,12 @@ public sealed partial class ActionAssetsUtil : Behaviour
         else if (info == ConditionUserInfoType.CASHBACK_POPUP)
             ShowCashbackPopup(item);
         else if (info == ConditionUserInfoType.POPUP_OPEN_DATE)
-            ShowPopup(PopupContentTypes.OPEN_DATE_POPUP_CONTENT, PopupQueueType.Popup, item, true);
+            ShowOpenDatePopup(item);
     }
+
+    /// <summary>The time left before a dated item may be opened.</summary>
+    public void ShowOpenDatePopup(FurnitureInstance item) =>
+        ShowPopup(PopupContentTypes.OPEN_DATE_POPUP_CONTENT, PopupQueueType.Popup, item, true);
 
     /// <summary>What today's item gives is taken; an advent calendar that is over says so.</summary>
     public void ShowFCDPopup(FurnitureInstance item)

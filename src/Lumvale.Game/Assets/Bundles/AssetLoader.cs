@@ -5,6 +5,7 @@ using Lumvale.Engine.Bundles;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Config.Caching;
+using Lumvale.Ioc;
 
 namespace Lumvale.Game.Assets.Bundles;
 
@@ -21,6 +22,10 @@ public sealed class AssetLoader
     public const string IOS_PLATFORM_FOLDER = "iOS/";
     public const string WEB_GL_PLATFORM_FOLDER = "WebGL/";
     public const int REQUEST_TIMEOUT_SECONDS = 60;
+
+    /// <summary>At or below this much free disk a bundle the cache could not keep means the disk is full.</summary>
+    public const long DISK_FULL_FREE_SPACE_MB = 99;
+    private const long BytesPerMegabyte = 1024 * 1024;
     private const float ShortRetrySeconds = 3f;
     private const float LongRetrySeconds = 7f;
     private const int ShortConnectionRetries = 9;
@@ -56,6 +61,9 @@ public sealed class AssetLoader
                 data.vo.version,
                 name
             );
+
+    /// <summary>Free space in megabytes on the disk the bundle cache writes to.</summary>
+    public static Func<long> FreeSpaceMegabytes { get; set; } = DefaultFreeSpaceMegabytes;
 
     public int loadingNowCount => _loadingNowList.Count;
 
@@ -285,6 +293,8 @@ public sealed class AssetLoader
             OnErrorLoading(data);
             yield break;
         }
+        if (request.CacheWriteError.Length > 0)
+            ReportCacheWriteFailure(request.CacheWriteError, data.vo.id);
         _assetManager.NewAssetBandleLoaded(
             data,
             bundle,
@@ -312,7 +322,10 @@ public sealed class AssetLoader
     {
         _tempListUnpackedPrefabs.Add(data);
         if (TestersUtilComponent.ASSET_LOADING_TIMEOUT)
+        {
             yield return new WaitSeconds(DebugUnpackDelaySeconds);
+            LumvaleLog.Warning("UnpackPrefab debug timeout 0.3 sec");
+        }
         var load = bundle.LoadAssetAsync(name);
         while (!load.IsDone)
             yield return null;
@@ -354,6 +367,37 @@ public sealed class AssetLoader
                 + data.vo.id
         );
         Lumvale.Game.Services.BadLinksTrakingUtil.Inform(url, request.ResponseCode);
+    }
+
+    /// <summary>
+    /// A bundle the cache could not keep is still shown; when the disk is nearly full once the game has
+    /// started, the player is told.
+    /// </summary>
+    public static void ReportCacheWriteFailure(string error, uint id)
+    {
+        var free = FreeSpaceMegabytes();
+        LumvaleLog.Error(
+            "AssetLoader cache write failed " + error + " freeSpaceMb " + free + " asset ID: " + id
+        );
+        if (free <= DISK_FULL_FREE_SPACE_MB && ApplicationModel.isApplicationInitSequenceComplete)
+            ApplicationModel.applicationDispatcher?.Dispatch(ApplicationEvents.DISK_FULL, false);
+    }
+
+    private static long DefaultFreeSpaceMegabytes()
+    {
+        try
+        {
+            var folder =
+                LumvaleMobileAssetsCaching.instance.currentCacheForWriting?.Folder
+                ?? AppContext.BaseDirectory;
+            var root = Path.GetPathRoot(Path.GetFullPath(folder))!;
+            return new DriveInfo(root).AvailableFreeSpace / BytesPerMegabyte;
+        }
+        catch (Exception e)
+            when (e is IOException or ArgumentException or UnauthorizedAccessException)
+        {
+            return long.MaxValue;
+        }
     }
 
     private void OnCompleteLoading(AssetData data)

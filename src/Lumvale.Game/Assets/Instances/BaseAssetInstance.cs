@@ -102,7 +102,9 @@ public abstract class BaseAssetInstance
     {
         if (viewContainer is null)
             return CreateView(parent);
-        viewContainer.GetSceneObject().SetParent(parent, false);
+        // Without a parent the view stays where it hangs.
+        if (parent is not null)
+            viewContainer.GetSceneObject().SetParent(parent, false);
         return viewContainer;
     }
 
@@ -172,12 +174,12 @@ public abstract class BaseAssetInstance
 
     public void SetNeighbor(bool neighbor) => isNeighborAsset = neighbor;
 
-    /// <summary>Once only: the item record forgets the instance.</summary>
+    /// <summary>Once only: the view goes with it and the item record forgets the instance.</summary>
     public virtual void Destroy(bool immediate)
     {
-        _ = immediate;
         if (isDestroyed)
             return;
+        DestroyView(immediate);
         data.OnDestroyInstance(this);
         isDestroyed = true;
     }

@@ -57,6 +57,9 @@ public sealed class AssetBundleRequest
 
     public Bundle? Bundle { get; private set; }
 
+    /// <summary>Why a good bundle could not be kept in the cache (a full disk, typically), or the empty text.</summary>
+    public string CacheWriteError { get; private set; } = string.Empty;
+
     public AssetBundleRequest Send()
     {
         _ = Lumvale.Engine.Scenes.MainThreadContext.Track(RunAsync());
@@ -107,7 +110,10 @@ public sealed class AssetBundleRequest
         {
             var stored = _cache.Store(_bundleName, _version, bytes);
             if (stored.Error is not null && stored.Succeeded)
+            {
                 LumvaleLog.Warning(stored.Error);
+                CacheWriteError = stored.Error;
+            }
             if (stored.Succeeded)
                 End(WebRequestResult.Success, string.Empty, stored.Bundle);
             else

@@ -31,7 +31,8 @@ public sealed class HomeAttachRoomCommand : Command
     {
         dispatcher.Dispatch(LoaderEvent.EVENT, LoaderActionType.SHOW);
         var room = ShownHome().GetCurrentRoomModel();
-        if (room?.type == PlacementType.GARDEN)
+        // A neighbour's garden is theirs: no guide, tracking or resources for the visitor.
+        if (room?.type == PlacementType.GARDEN && !Lumvale.Game.Neighbors.NeighborVisit.IsVisiting)
         {
             var garden = Lumvale.Game.Services.Tracking.SoftKPIEventTypes.VISIT_GARDEN;
             if (UserModel.instance?.settingsInfo.GetSoftKPIValue(garden) is "")
@@ -75,7 +76,7 @@ public sealed class HomeAttachRoomCommand : Command
         var node = new Node(RoomObjectName(room.placementID));
         node.SetParent(home.Node, false);
         home.Node.Name = Lumvale.Game.Neighbors.NeighborVisit.IsVisiting
-            ? NeighborHomeObjectName(neighborHomeModel.ownerUserID)
+            ? NeighborHomeObjectName(neighborHomeModel.neighborID)
             : UserHomeObjectName;
         if (IsRoomType(room.type))
             userHomeModel.SetRoomContext(node.AddComponent<RoomContextView>().Context);

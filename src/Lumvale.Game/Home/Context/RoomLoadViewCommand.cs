@@ -98,16 +98,21 @@ public sealed class RoomLoadViewCommand : Command
         if (newStates.Count > 0)
             LoadFurnitureBaseCommand.SendInitStates(dispatcher, newStates, null);
         _currentRoomModel.SetAssets(instances);
-        LoadFurnitureBaseCommand.RegisterLoaded(instances, AssetsWithTimerModel.instance);
+        // A visited room's timers and followers are its owner's, not the player's.
+        if (!IsVisit)
+            LoadFurnitureBaseCommand.RegisterLoaded(instances, AssetsWithTimerModel.instance);
         foreach (var id in noted)
             _processedAssets.Remove(id);
         LoadComplete();
         Release();
     }
 
+    private bool IsVisit => _homeModel is NeighborHomeModel;
+
     private void LoadComplete()
     {
-        MoveFollowersToAnchors();
+        if (!IsVisit)
+            MoveFollowersToAnchors();
         dispatcher.Dispatch(
             RoomEvent.LOAD_ROOM_ASSETS_COMPLETE,
             new RoomViewInitData(_currentRoomModel!, _homeModel.followerRoom)

@@ -41,7 +41,9 @@ public static class RoomConstants
     public static readonly Vector3 FLOOR_POSITION = new(0, 4, 920);
     public static readonly Vector3 BACKGROUND_POSITION = new(0, 4, 940);
 
-    private static readonly float[] TargetYByGravity = [100f, 5.4f, 3.9f, 0f, 2.7f, 3.0f];
+    // Items stand on their pivot at the foot of the art, so floor items land on the floor's back line,
+    // where the wall meets the floor; higher they would hang on the wall.
+    private static readonly float[] TargetYByGravity = [100f, Y_BOOTOM_WALL, 3.9f, 0f, 2.7f, 3.0f];
 
     /// <summary>The local height at which a falling item of this gravity type stops.</summary>
     public static float GetTargetCoord_Y_ByGravityType(GravityType type) =>

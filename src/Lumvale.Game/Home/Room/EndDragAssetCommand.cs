@@ -31,6 +31,14 @@ public sealed partial class EndDragAssetCommand : BaseChangeAssetPlacementComman
         if (UseOnPet(data.assetView, false))
             return;
         AutomaticallyUpdateSleepCompanionStatuses(data.assetView);
+        CheckHabitatBackground(data.assetView);
+    }
+
+    // A habitat wallpaper or floor belongs to its configured span: moved, it goes back there.
+    private static void CheckHabitatBackground(AssetViews.Containers.FurnitureViewContainer view)
+    {
+        if (view.instance.data.IsHabitatBackAsset)
+            Assets.Actions.ActionAssetsUtil.instance?.TryToSetuptHabitatBackround(view);
     }
 
     // A bed moved away or brought in: the companions check whom they lie with.

@@ -15,7 +15,11 @@ public sealed partial class RoomView
             return;
         _moveByMouse = true;
         if (item.effectSwitcherComponent is { } switcher && !switcher.OnClick(false))
+        {
+            // A switcher that keeps the click still lets the shopping cart offer the item.
+            BuyInShoppingCart(item);
             return;
+        }
         if (
             !item.instance.isNeighborAsset
             && !isShoppingCartMode()

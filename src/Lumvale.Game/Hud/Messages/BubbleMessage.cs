@@ -28,6 +28,22 @@ public sealed class BubbleMessage : Behaviour
     public double startTime { get; private set; }
     public string text => _text?.Text ?? "";
 
+    /// <summary>What the message counts, when pieces of one kind collected together share it; else none.</summary>
+    public object? countedItem { get; private set; }
+
+    private int _countedAmount;
+
+    /// <summary>Shows "+" and the amount, and counts further pieces of the item into it.</summary>
+    public void CountPiecesOf(object item, int amount)
+    {
+        countedItem = item;
+        _countedAmount = amount;
+        if (_text is not null)
+            _text.Text = "+" + amount;
+    }
+
+    public void AddPiece(int amount) => CountPiecesOf(countedItem!, _countedAmount + amount);
+
     public void Initialize(BubbleMessageEventData data)
     {
         _meshRenderer = _text;

@@ -156,23 +156,42 @@ public sealed partial class BubbleMessageManagerUIView
             {
                 var flying = element.data?.isNeedFlyToPlacement ?? false;
                 if (showMessage && !flying && element.data is { } data)
-                    view.ShowMessage(
-                        new BubbleMessageEventData(
-                            data.iconType,
-                            "+" + element.countResourcePerItem,
-                            element.gameObject
-                        )
-                        {
-                            collectionItem = data.collectionItem,
-                            cropData = data.cropData,
-                            ingredientItem = data.ingredientDataItem,
-                        }
-                    );
+                    ShowCollectedMessage(view, element, data);
             }
             // A piece torn down with the view still owes the counter what it held in flight.
             NotifyModelsAboutDroppedItems(view?.userModel ?? UserModel.instance, element, false);
         }
         element.SetAsCompleted();
+    }
+
+    // Crops come down one piece a berry and are picked up together: one message counts them all, rather
+    // than a "+1" on every berry, piled on each other.
+    private static void ShowCollectedMessage(
+        BubbleMessageManagerUIView view,
+        IBaseDropElement element,
+        DropActionEventData data
+    )
+    {
+        var crop = data.iconType == BubbleMessageType.CROP_ITEM ? data.cropData : null;
+        if (crop is not null && RecentMessageCounting(crop, Time.ElapsedTime) is { } shown)
+        {
+            shown.AddPiece(element.countResourcePerItem);
+            return;
+        }
+        var message = view.ShowMessage(
+            new BubbleMessageEventData(
+                data.iconType,
+                "+" + element.countResourcePerItem,
+                element.gameObject
+            )
+            {
+                collectionItem = data.collectionItem,
+                cropData = data.cropData,
+                ingredientItem = data.ingredientDataItem,
+            }
+        );
+        if (crop is not null)
+            message?.CountPiecesOf(crop, element.countResourcePerItem);
     }
 
     public void NotifyModelsAboutDroppedItems(IBaseDropElement element, bool add) =>

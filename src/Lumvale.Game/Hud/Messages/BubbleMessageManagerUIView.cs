@@ -70,13 +70,13 @@ public sealed partial class BubbleMessageManagerUIView : View
             _ => null,
         };
 
-    public void ShowMessage(BubbleMessageEventData data)
+    public BubbleMessage? ShowMessage(BubbleMessageEventData data)
     {
         var prefab = MessagePrefab(data.iconType);
         if (prefab is null)
         {
             LumvaleLog.Error("can not find prefab for " + data.iconType);
-            return;
+            return null;
         }
         var node = Node.Instantiate(prefab, _itemsContainer ?? Node);
         node.SetActive(true);
@@ -87,7 +87,16 @@ public sealed partial class BubbleMessageManagerUIView : View
         var n = GetCountDropBubbleMessagesInThisPosition(start.X, start.Y, Time.ElapsedTime, false);
         message.SetStartPositionAndMove(start.X, start.Y, z, n);
         _activeMessageList.Add(message);
+        return message;
     }
+
+    /// <summary>The message of pieces of this item that began within the last half second, if any.</summary>
+    public static BubbleMessage? RecentMessageCounting(object item, double now) =>
+        _activeMessageList.FirstOrDefault(message =>
+            message.IsAlive()
+            && ReferenceEquals(message.countedItem, item)
+            && now - message.startTime < StaggerWindow
+        );
 
     private Vector3 StartPosition(Node? target, bool wasSet, Vector3 position)
     {

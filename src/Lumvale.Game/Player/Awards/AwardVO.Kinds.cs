@@ -16,9 +16,9 @@ public sealed partial class AwardVO
         && (randomAwards?.Length ?? 0) == 0
         && (features?.Length ?? 0) == 0;
 
-    /// <summary>Exactly one of cash, coins and blue tickets is given.</summary>
+    /// <summary>At most one of cash, coins and blue tickets is given.</summary>
     public bool HasOnlyOneCurrencyAward() =>
-        (cash != 0 ? 1 : 0) + (coins != 0 ? 1 : 0) + (blueTickets != 0 ? 1 : 0) == 1;
+        (cash != 0 ? 1 : 0) + (coins != 0 ? 1 : 0) + (blueTickets != 0 ? 1 : 0) <= 1;
 
     /// <summary>
     /// Only potions: resources and nothing but, each a potion. Without the potions configuration every

@@ -89,7 +89,9 @@ public sealed class LoadFollowerAssetsCommand : LoadFurnitureBaseCommand
     private void Complete(List<BaseAssetInstance> instances, List<uint> ids)
     {
         _followerRoomModel!.SetAssets(instances);
-        OnAssetsAddedToPlacement(instances);
+        // A neighbour's followers run no timers or arrival actions of the player's.
+        if (_visitedHome is null)
+            OnAssetsAddedToPlacement(instances);
         CompleteProcessedAssets(ids);
         if (_visitedHome is { } visited && homeModel.followerRoom?.assets is { Count: > 0 } mine)
             visited.AddMyFollowersToNeighbor([.. mine]);

@@ -29,6 +29,11 @@ public sealed class UpdatePlacementsCommand : LoadFurnitureBaseCommand
     [Inject]
     public StorageModel storageModel { get; set; } = null!;
 
+    // One closet update at a time; one asked for meanwhile runs again after the reply, since the running
+    // request may have been sent before its items existed.
+    private static bool _isClosetUpdatedNow;
+    private static bool _loadClosetAfterCompleteUpdateAssets;
+
     private const float LoadPollSeconds = 0.1f;
     private const float LoadWaitLimitSeconds = 60f;
     private const int StylistRetries = 5;
@@ -69,7 +74,7 @@ public sealed class UpdatePlacementsCommand : LoadFurnitureBaseCommand
     {
         if (tab.IsLoadedAssets)
         {
-            Request(tab, reply => RoomDataHasBeenTaked(reply, tab));
+            Request(tab, reply => StorageDataHasBeenTaked(reply, tab));
             return;
         }
         if (tab.IsLoadingNow)
@@ -120,7 +125,7 @@ public sealed class UpdatePlacementsCommand : LoadFurnitureBaseCommand
                             ?.assets;
                 if (records is null)
                 {
-                    LumvaleLog.Error("UpdatePlacementsCommand stylist reply without items");
+                    LumvaleLog.Error("StylistDataHasBeenTaked ERROR " + reply.GetErrorMessage());
                     if (attempt < StylistRetries)
                         CoroutineUtil.StartCor(RetryStylist(attempt + 1));
                     return;
@@ -150,25 +155,40 @@ public sealed class UpdatePlacementsCommand : LoadFurnitureBaseCommand
         UpdateStylist(attempt);
     }
 
+    internal static void ResetClosetFlagsForTests() =>
+        _isClosetUpdatedNow = _loadClosetAfterCompleteUpdateAssets = false;
+
     // A closet that was never opened loads its new clothes with the rest when it first opens.
     private void UpdateMainCloset()
     {
         var closets = Closet.GeneralClosetModel.instance;
         var main = closets?.GetClosetModelByPlacementID(closets.mainClosetPlacementID);
-        if (main is not { IsLoadedAssets: true } || main.IsLoadingNow)
+        if (main is not { IsLoadedAssets: true })
             return;
-        main.StartLoadingNow();
+        if (_isClosetUpdatedNow)
+        {
+            _loadClosetAfterCompleteUpdateAssets = true;
+            return;
+        }
+        _isClosetUpdatedNow = true;
         Request(main, reply => ClosetDataHasBeenTaked(reply, main));
     }
 
     private void ClosetDataHasBeenTaked(ResponseObject reply, Closet.ClosetModel closet)
     {
-        closet.StopLoadingNow();
+        _isClosetUpdatedNow = false;
         if (reply.responseType == ResponseType.ERROR)
-        {
-            LumvaleLog.Error("UpdatePlacementsCommand closet ERROR");
+            LumvaleLog.Error("ClosetDataHasBeenTaked ERROR");
+        else
+            AddNewClothes(reply, closet);
+        if (!_loadClosetAfterCompleteUpdateAssets)
             return;
-        }
+        _loadClosetAfterCompleteUpdateAssets = false;
+        dispatcher.Dispatch(ApplicationEvents.UPDATE_PLACEMENTS, Data);
+    }
+
+    private void AddNewClothes(ResponseObject reply, Closet.ClosetModel closet)
+    {
         var forms = GetAssets<ClothesInstanceSerialized>(reply);
         if (forms is null)
             return;
@@ -202,6 +222,11 @@ public sealed class UpdatePlacementsCommand : LoadFurnitureBaseCommand
         Request(room, reply => RoomDataHasBeenTaked(reply, room));
     }
 
+    private static bool IsBeingEaten(BaseAssetInstance item) =>
+        Pets.Model.GeneralPetModel.instance?.myPetsData?.Exists(pet =>
+            pet.currentView is { } view && view.IsEatingThisItem(item.instanceID)
+        ) == true;
+
     private void Request(RepositoryModel placement, Action<ResponseObject> callback)
     {
         var request = new RequestObject(
@@ -216,6 +241,22 @@ public sealed class UpdatePlacementsCommand : LoadFurnitureBaseCommand
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
     }
 
+    private void StorageDataHasBeenTaked(ResponseObject reply, SubStorageModel tab)
+    {
+        if (reply.responseType == ResponseType.ERROR)
+        {
+            LumvaleLog.Error("StorageDataHasBeenTaked ERROR");
+            Release();
+            return;
+        }
+        var forms = GetAssets<FurnitureInstanceSerialized>(reply);
+        // Pal clothes go to the pals' own placement, which finishes them itself.
+        AddNewFurniture(
+            forms is null ? null : FilterDressablePalsClothes(forms, tab.placementID),
+            tab
+        );
+    }
+
     private void RoomDataHasBeenTaked(ResponseObject reply, RepositoryModel room)
     {
         if (reply.responseType == ResponseType.ERROR)
@@ -224,7 +265,11 @@ public sealed class UpdatePlacementsCommand : LoadFurnitureBaseCommand
             Release();
             return;
         }
-        var forms = GetAssets<FurnitureInstanceSerialized>(reply);
+        AddNewFurniture(GetAssets<FurnitureInstanceSerialized>(reply), room);
+    }
+
+    private void AddNewFurniture(List<FurnitureInstanceSerialized>? forms, RepositoryModel room)
+    {
         if (forms is null)
         {
             Release();
@@ -235,6 +280,9 @@ public sealed class UpdatePlacementsCommand : LoadFurnitureBaseCommand
             .Cast<BaseAssetInstance>()
             .ToList();
         room.RemoveDublicate(instances);
+        // A candy a pet is eating right now is already on its way out of storage.
+        if (room is SubStorageModel)
+            instances.RemoveAll(IsBeingEaten);
         if (instances.Count == 0)
         {
             CompleteProcessedAssets(forms.Select(form => form.instanceId));

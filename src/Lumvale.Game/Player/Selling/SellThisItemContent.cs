@@ -25,6 +25,7 @@ public sealed class SellThisItemContent : BasePopupContent
     private Label? _itemName;
     private Label? _cashNote;
     private Label? _palHint;
+    private Engine.UI.Button? _copyNameButton;
 
     public override LocalizationKeys PopupHeaderKey => LocalizationKeys.POPUP_SELL_THIS_ITEM_HEADER;
     public override LocalizationKeys DescriptionKey => LocalizationKeys.EMPTY;
@@ -40,6 +41,7 @@ public sealed class SellThisItemContent : BasePopupContent
         _itemName = Find<Label>("ItemName");
         _cashNote = Find<Label>("CashNote");
         _palHint = Find<Label>("PalHint");
+        _copyNameButton = Find<Engine.UI.Button>("CopyNameButton");
     }
 
     public override void SetupContentData()
@@ -90,6 +92,7 @@ public sealed class SellThisItemContent : BasePopupContent
     {
         base.AddListeners();
         _sellButton?.OnClick.AddListener(OnSellButtonClicked);
+        _copyNameButton?.OnClick.AddListener(OnCopyAssetNameClickHandler);
         if (_counter is not null)
             _counter.CounterValueChanged += UpdateTotal;
     }
@@ -98,6 +101,17 @@ public sealed class SellThisItemContent : BasePopupContent
     {
         base.RemoveListeners();
         _sellButton?.OnClick.RemoveListener(OnSellButtonClicked);
+        _copyNameButton?.OnClick.RemoveListener(OnCopyAssetNameClickHandler);
+    }
+
+    public void OnCopyAssetNameClickHandler()
+    {
+        var name = _instance?.data.vo.name ?? string.Empty;
+        if (name.Length == 0)
+            return;
+        CopyToClipboardUtil.Copy(name);
+        ShowNotify();
+        CommonSounds.Click();
     }
 
     public void OnSellButtonClicked()

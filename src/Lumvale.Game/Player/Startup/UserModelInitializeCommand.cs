@@ -115,10 +115,15 @@ public sealed class UserModelInitializeCommand : Command
     {
         if (response.responseType != ResponseType.SUCCESS)
         {
-            LumvaleLog.Error("GET_CROPS_ACTION ERROR " + response.GetErrorMessage());
+            LumvaleLog.Error("UserCropsResponseStruct error" + response.GetErrorMessage());
             return;
         }
-        userModel.crops.SetUserData(response.GetDataAs<Crops.GetCropsResponseStruct>()?.crops);
+        if (response.GetDataAs<Crops.GetCropsResponseStruct>() is not { } record)
+        {
+            LumvaleLog.Error("UserCropsResponseStruct error");
+            return;
+        }
+        userModel.crops.SetUserData(record.crops);
     }
 
     private void OnVazaradosTaken(ResponseObject response)
@@ -144,7 +149,12 @@ public sealed class UserModelInitializeCommand : Command
     private void OnActiveMealTaken(ResponseObject response)
     {
         if (response.responseType != ResponseType.SUCCESS)
+        {
+            LumvaleLog.Error(
+                "UserModelInitializeCommand.Response() ERROR " + response.GetErrorMessage()
+            );
             return;
+        }
         var meal = response.GetDataAs<Care.ActiveMealResponse>()?.meal;
         if (meal is null || meal.mealID == 0)
         {

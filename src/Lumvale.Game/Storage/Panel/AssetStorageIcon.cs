@@ -34,6 +34,13 @@ public class AssetStorageIcon
     private const float PhoneFit = 0.85f;
     private const float DesktopFit = 0.98f;
     private const float SelectedScale = 1.05f;
+    private const string FrameControl = "card.normal";
+
+    // The card's border, in canvas units, that stays uncovered round a wallpaper or floor.
+    private const float FrameInset = 5f;
+
+    private Node? _frame;
+    private Vector2 _frameScale = Vector2.One;
     private const float UnitsPerWorldUnit = 100f;
     private const float PopInStart = 0.85f;
     private const float PopInSeconds = 0.1f;
@@ -396,10 +403,40 @@ public class AssetStorageIcon
         var y = onFloor ? h / 2 : b * shown.GetPivot().Y - h / 2;
         view.Transform.LocalPosition = new Vector3(-w / 2, y, 0);
         shown.SetTileSize(new Vector2(w / b, h / b));
-        // The tile is cut to the cell by its size; no frame is drawn around it.
+        AddFrame(w, h);
+        shown.SetMaskSettings(Engine.Rendering.MaskInteraction.VisibleInsideMask);
         _needShowAnim = false;
         _currentScaleTarget = b;
         view.Transform.LocalScale = new Vector3(b, b, 1);
+    }
+
+    // A wallpaper or floor fills its cell edge to edge; the cell's own rounded card frames it, and the
+    // swatch shows only inside the card's border.
+    private void AddFrame(float w, float h)
+    {
+        DestroyFrame();
+        if (
+            Theme.Current?.Control(FrameControl) is not { } card
+            || card.Size.X <= 0
+            || card.Size.Y <= 0
+        )
+            return;
+        _frame = new Node("Frame");
+        _frame.SetParent(Node, false);
+        var scale = new Vector2(w - 2 * FrameInset, h - 2 * FrameInset) / card.Size;
+        var centre = card.LocalBounds.Center;
+        _frame.Transform.LocalPosition = new Vector3(-centre.X * scale.X, -centre.Y * scale.Y, 0);
+        _frameScale = scale;
+        var grow = _isSelected ? SelectedScale : 1f;
+        _frame.Transform.LocalScale = new Vector3(scale.X * grow, scale.Y * grow, 1);
+        _frame.AddComponent<Engine.Rendering.SpriteMask>().Sprite = card;
+    }
+
+    private void DestroyFrame()
+    {
+        if (_frame.IsAlive())
+            Node.Destroy(_frame);
+        _frame = null;
     }
 
     private void ApplyScale(FurnitureViewContainer view, float scale)
@@ -440,7 +477,17 @@ public class AssetStorageIcon
         if (_isSelected == value)
             return;
         _isSelected = value;
-        if (_currentView is { } view && _showTween is not { IsActive: true })
+        if (_frame.IsAlive())
+        {
+            // A wallpaper's swatch grows with its frame, not past it.
+            var grow = value ? SelectedScale : 1f;
+            _frame.Transform.LocalScale = new Vector3(
+                _frameScale.X * grow,
+                _frameScale.Y * grow,
+                1
+            );
+        }
+        else if (_currentView is { } view && _showTween is not { IsActive: true })
         {
             var s = value ? _currentScaleTarget * SelectedScale : _currentScaleTarget;
             view.Transform.LocalScale = new Vector3(s, s, 1);
@@ -579,12 +626,17 @@ public class AssetStorageIcon
         }
         _currentInstance = null;
         _currentView = null;
+        DestroyFrame();
     }
 
     private void ForgetView()
     {
         if (_currentInstance is { } item)
             item.OnViewCreated -= OnInstanceViewCreated;
+        // The view goes on into the room, where it must show whole again.
+        if (_frame is not null && _currentView?.view is { } shown)
+            shown.SetMaskSettings(Engine.Rendering.MaskInteraction.None);
+        DestroyFrame();
         _currentView = null;
         _currentInstance = null;
     }

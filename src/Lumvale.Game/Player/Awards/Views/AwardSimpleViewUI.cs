@@ -24,7 +24,11 @@ public class AwardSimpleViewUI : Behaviour
     public Node? cashGO => _cash;
 
     /// <summary>The view's tree from the kit: one price strip per amount, in a row.</summary>
-    public static Node Build(string name = "AwardSimpleView")
+    public static Node Build(string name = "AwardSimpleView") => Build<AwardSimpleViewUI>(name);
+
+    /// <summary>The same tree under a view of the given kind.</summary>
+    protected static Node Build<T>(string name)
+        where T : AwardSimpleViewUI, new()
     {
         var coins = Kit.Price(Currency.Coins, "Coins");
         var cash = Kit.Price(Currency.Cash, "Cash");
@@ -33,7 +37,7 @@ public class AwardSimpleViewUI : Behaviour
         experience.FindDescendant("CurrencyIcon")!.GetComponent<Image>()!.Sprite =
             Theme.Required.Sprite("experience");
         var row = Kit.Row(name, 16, cash, coins, tickets, experience);
-        var view = row.AddComponent<AwardSimpleViewUI>();
+        var view = row.AddComponent<T>();
         view._coins = coins;
         view._cash = cash;
         view._blueTickets = tickets;

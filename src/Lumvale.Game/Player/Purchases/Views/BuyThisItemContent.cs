@@ -8,6 +8,7 @@ using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Services;
 using Lumvale.Game.UI;
+using Lumvale.Ioc;
 
 namespace Lumvale.Game.Player.Purchases.Views;
 
@@ -38,6 +39,9 @@ public sealed class BuyThisItemContent : BasePopupContent
     private Label? _giftLockText;
     private GoesToComponent? _goesTo;
     private Pets.UI.UIPetStage? _petStage;
+    private Engine.UI.Button? _copyNameButton;
+    private Engine.UI.Button? _screenShotButton;
+    private List<(Node node, int layer)>? _layersBeforeScreenshot;
 
     private static readonly System.Numerics.Vector2 PetStageSize = new(228, 228);
 
@@ -68,6 +72,8 @@ public sealed class BuyThisItemContent : BasePopupContent
         _itemName = Find<Label>("ItemName");
         _giftLockText = Find<Label>("GiftLockText");
         _goesTo = Find<GoesToComponent>("GoesTo");
+        _copyNameButton = Find<Engine.UI.Button>("CopyNameButton");
+        _screenShotButton = Find<Engine.UI.Button>("ScreenShotButton");
     }
 
     public override void SetupContentData()
@@ -213,6 +219,8 @@ public sealed class BuyThisItemContent : BasePopupContent
         _giftButton?.OnClick.AddListener(OnGiftClick);
         _wishlistButton?.OnClick.AddListener(OnAddToWishlistClick);
         _buyButton?.OnClick.AddListener(OnBuyClick);
+        _copyNameButton?.OnClick.AddListener(OnCopyAssetNameClickHandler);
+        _screenShotButton?.OnClick.AddListener(OnScreenShotButtonClick);
         if (_counter is not null)
             _counter.CounterValueChanged += OnCounterChanged;
     }
@@ -223,6 +231,8 @@ public sealed class BuyThisItemContent : BasePopupContent
         _giftButton?.OnClick.RemoveListener(OnGiftClick);
         _wishlistButton?.OnClick.RemoveListener(OnAddToWishlistClick);
         _buyButton?.OnClick.RemoveListener(OnBuyClick);
+        _copyNameButton?.OnClick.RemoveListener(OnCopyAssetNameClickHandler);
+        _screenShotButton?.OnClick.RemoveListener(OnScreenShotButtonClick);
         if (_counter is not null)
             _counter.CounterValueChanged -= OnCounterChanged;
     }
@@ -279,6 +289,60 @@ public sealed class BuyThisItemContent : BasePopupContent
             _data.purchaseVO.quantity = _qty;
         action?.Invoke();
         BasePopupClosedAction?.Invoke();
+    }
+
+    /// <summary>The name in the preview copy's record, or empty when a link is missing.</summary>
+    public string GetAssetName() => _data?.purchaseVO.fakeAsset?.data.vo.name ?? string.Empty;
+
+    public void OnCopyAssetNameClickHandler()
+    {
+        var name = GetAssetName();
+        if (name.Length == 0)
+            return;
+        CopyToClipboardUtil.Copy(name);
+        ShowNotify();
+        CommonSounds.Click();
+    }
+
+    /// <summary>The picture draws only the screenshot layer: the popup, its pet and preview go there meanwhile.</summary>
+    public void OnScreenShotButtonClick()
+    {
+        if (_layersBeforeScreenshot is not null || popupCanvas?.Node is not { } root)
+            return;
+        Node.GetComponentInParent<BasePopup>()?.SwitchBlackBackgroundVisibility();
+        _layersBeforeScreenshot = [];
+        MoveToLayer(root, (int)AssetViews.CoreLayers.UI_SCREENSHOT, _layersBeforeScreenshot);
+        SetSortingLayer(AssetViews.CoreSortingLayers.UI_SCREENSHOT);
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            ApplicationEvents.MAKE_POPUP_SCREENSHOT,
+            (popupCanvas, (Action)OnScreenshotComplete)
+        );
+    }
+
+    public void OnScreenshotComplete()
+    {
+        if (_layersBeforeScreenshot is not { } layers)
+            return;
+        _layersBeforeScreenshot = null;
+        foreach (var (node, layer) in layers)
+            if (node.IsAlive())
+                node.Layer = layer;
+        SetSortingLayer(AssetViews.CoreSortingLayers.UI);
+        Node.GetComponentInParent<BasePopup>()?.SwitchBlackBackgroundVisibility();
+    }
+
+    private void SetSortingLayer(AssetViews.CoreSortingLayers layer)
+    {
+        petView?.SetLayerForAllChildren(layer.ToString());
+        Node.GetComponentInChildren<AssetViews.Preview.AssetPreview>(true)?.SetAndApplyLayer(layer);
+    }
+
+    private static void MoveToLayer(Node node, int layer, List<(Node node, int layer)> previous)
+    {
+        previous.Add((node, node.Layer));
+        node.Layer = layer;
+        for (var i = 0; i < node.ChildCount; i++)
+            MoveToLayer(node.GetChild(i), layer, previous);
     }
 
     // The garment on the pet copy, in the card where the item's picture would be.

@@ -29,7 +29,7 @@ internal static class EconomyPopupTemplates
                 Kit.Column(
                     "Details",
                     16,
-                    Kit.Text("ItemName", "", TextSize.Heading),
+                    NameRow(),
                     Kit.Row(
                         "QuantityRow",
                         16,
@@ -42,6 +42,7 @@ internal static class EconomyPopupTemplates
             ),
             Kit.Text("GiftLockText", "", TextSize.Small, TextColour.Muted),
             Kit.Buttons(
+                Kit.IconButton("ScreenShotButton", "camera", 52),
                 Kit.Button(
                     "WishlistButton",
                     ButtonStyle.Neutral,
@@ -51,8 +52,28 @@ internal static class EconomyPopupTemplates
                 Kit.Button("BuyButton", ButtonStyle.Confirm, LocalizationKeys.BTN_BUY)
             )
         );
+        CopiedNotice(tree);
         tree.AddComponent<BuyThisItemContent>();
         return tree;
+    }
+
+    // The item's name with the button that copies it.
+    private static Node NameRow() =>
+        Kit.Row(
+            "NameRow",
+            8,
+            Kit.Text("ItemName", "", TextSize.Heading),
+            Kit.IconButton("CopyNameButton", "link", 36)
+        );
+
+    // The "copied" notice that shows at the foot of the popup.
+    private static void CopiedNotice(Node tree)
+    {
+        var notice = Kit.Badge(BasePopupContent.NotifyImageName, "", pill: true);
+        notice.Find("Text")!.Name = BasePopupContent.NotifyTextName;
+        notice.SetParent(tree, false);
+        notice.AddComponent<LayoutElement>().IgnoreLayout = true;
+        notice.Rect().Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0.5f), new(260, 40), new(0, 12));
     }
 
     [Template(Root + PopupContentTypes.SELL_THIS_ITEM_CONTENT)]
@@ -69,7 +90,7 @@ internal static class EconomyPopupTemplates
                 Kit.Column(
                     "Details",
                     16,
-                    Kit.Text("ItemName", "", TextSize.Heading),
+                    NameRow(),
                     Kit.Row(
                         "QuantityRow",
                         16,
@@ -88,6 +109,7 @@ internal static class EconomyPopupTemplates
             Kit.Paragraph("PalHint", TextWidth),
             Kit.Buttons(Kit.Button("SellButton", ButtonStyle.Confirm, LocalizationKeys.BTN_SELL))
         );
+        CopiedNotice(tree);
         tree.AddComponent<SellThisItemContent>();
         return tree;
     }
