@@ -153,6 +153,80 @@ public sealed class AIConversationCommandTests : IDisposable
         Assert.Single(Raised(AIConversationViewEvents.RETURN_TO_CONVERSATION));
     }
 
+    // (free units before, reply or none, units after, whether the turn comes back, in action after)
+    [Theory]
+    [InlineData(0, null, 0, true, false)]
+    [InlineData(5, "error", 5, true, false)]
+    [InlineData(5, """{ "action_steps": [ { "step_id": 1, "type": 6 } ] }""", 4, true, false)]
+    [InlineData(5, "not json", 4, true, false)]
+    [InlineData(
+        5,
+        """{ "action_steps": [ { "step_id": 1, "type": 1, "data": { "content": "Cats!" } } ] }""",
+        4,
+        false,
+        true
+    )]
+    public void An_interest_talk_costs_a_unit_and_never_leaves_the_pet_thinking(
+        int freeBefore,
+        string? reply,
+        int freeAfter,
+        bool turnBack,
+        bool inAction
+    )
+    {
+        var popups = new List<object?>();
+        _context.Dispatcher.AddListener(
+            EventKey.Of(ApplicationEvents.SHOW_POPUP),
+            e => popups.Add(e.Data)
+        );
+        _free.UpdateUserResourceCountFromServer(freeBefore);
+        _model.SaveUserInterests([
+            new() { interest = "dogs", isActive = true },
+            new() { interest = "cats" },
+        ]);
+        _context.Dispatcher.Dispatch(
+            AIConversationEvents.START_INTEREST_TALK,
+            new AIConversationUserInterest { interest = "cats" }
+        );
+        if (reply is not null)
+        {
+            var request = _sent.Single();
+            Assert.Equal(
+                "cats",
+                ((StartInterestTalkInAIConversationCommand.RequestData)request.data!).interest
+            );
+            Answer(
+                request,
+                reply == "error" ? ResponseType.ERROR : ResponseType.SUCCESS,
+                reply == "error" ? "{}" : reply
+            );
+        }
+        else
+            Assert.Empty(_sent);
+        Assert.Equal(freeAfter, _free.GetUserCount());
+        Assert.Equal(
+            turnBack ? 1 : 0,
+            Raised(AIConversationViewEvents.RETURN_TO_CONVERSATION).Count
+        );
+        Assert.Equal(turnBack, popups.Count > 0);
+        Assert.Equal(inAction, _model.IsInAction);
+    }
+
+    [Fact]
+    public void A_message_answered_with_only_an_end_step_hands_the_turn_back()
+    {
+        _free.UpdateUserResourceCountFromServer(5);
+        Send("hi");
+        Answer(
+            _sent.Single(),
+            ResponseType.SUCCESS,
+            """{ "content": "x", "action_steps": [ { "step_id": 1, "type": 6 } ] }"""
+        );
+        Assert.Single(Raised(AIConversationViewEvents.RETURN_TO_CONVERSATION));
+        Assert.False(_model.IsInAction);
+        Assert.Empty(Raised(AIConversationViewEvents.SHOW_PET_MESSAGE));
+    }
+
     [Fact]
     public void Without_units_nothing_is_sent()
     {
@@ -284,6 +358,9 @@ public sealed class AIConversationCommandTests : IDisposable
             CommandBinder
                 .Bind(AIConversationEvents.PROCESS_ACTION_INSTRUCTIONS)
                 .To<ProcessAIConversationActionInstructionsCommand>();
+            CommandBinder
+                .Bind(AIConversationEvents.START_INTEREST_TALK)
+                .To<StartInterestTalkInAIConversationCommand>();
             CommandBinder
                 .Bind(AIConversationEvents.START_POLL)
                 .To<AIConversationStartPollCommand>();

@@ -96,8 +96,7 @@ public sealed class StartInterestTalkInAIConversationCommand : AIConversationReq
             return;
         }
         aiConversationModel.SetDebugInfo(reply.debugInfo);
-        aiConversationModel.SetIsInActionState(true);
-        QueueActionInstructions(
+        QueueActionOrReturn(
             reply.actionInstructions,
             "StartInterestTalkInAIConversationCommand.ProcessActionResponse() aiModel haven't saved action instructions"
         );

@@ -61,8 +61,7 @@ public sealed class StartHeartActionInAIConversationCommand : AIConversationRequ
             return;
         }
         aiConversationModel.SetDebugInfo(reply.debugInfo);
-        aiConversationModel.SetIsInActionState(true);
-        QueueActionInstructions(
+        QueueActionOrReturn(
             reply.actionInstructions,
             "StartHeartActionInAIConversationCommand.ProcessActionResponse() aiModel haven't saved action instructions"
         );

@@ -182,6 +182,22 @@ public abstract class AIConversationRequestBaseCommand : Command
             Release();
     }
 
+    /// <summary>
+    /// Queues a talk's steps; when none could be queued the pet would think for ever with the
+    /// input locked, so the player gets the turn back instead.
+    /// </summary>
+    protected void QueueActionOrReturn(
+        IEnumerable<AIConversationActionInstruction?>? steps,
+        string emptyQueueLine
+    )
+    {
+        aiConversationModel.SetIsInActionState(true);
+        if (QueueActionInstructions(steps, emptyQueueLine))
+            return;
+        aiConversationModel.SetIsInActionState(false);
+        ReturnToNormalConversation();
+    }
+
     public static void ShowOops(IEventDispatcher dispatcher) =>
         dispatcher.Dispatch(
             ApplicationEvents.SHOW_POPUP,

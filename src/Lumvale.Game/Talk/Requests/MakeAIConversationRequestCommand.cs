@@ -92,10 +92,16 @@ public sealed class MakeAIConversationRequestCommand : AIConversationRequestBase
         else
         {
             record?.ReturnResource(1);
-            QueueActionInstructions(
+            hasSteps = QueueActionInstructions(
                 reply.actionInstructions,
                 "MakeAIConversationRequestCommand.ProcessActionResponse() aiModel haven't saved action instructions"
             );
+            // Nothing playable came back: without this the pet would think for ever.
+            if (!hasSteps)
+            {
+                dispatcher.Dispatch(AIConversationViewEvents.RETURN_TO_CONVERSATION);
+                ShowOops(dispatcher);
+            }
         }
         if (reply.resource is { } charged && record is not null)
         {

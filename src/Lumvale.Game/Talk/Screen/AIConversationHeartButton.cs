@@ -1,13 +1,19 @@
 using System.Numerics;
+using Lumvale.Engine.Input;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Talk;
 
 /// <summary>One heart of the row: it beats while open and carries a check mark once done.</summary>
-public sealed class AIConversationHeartButton : Behaviour
+public sealed class AIConversationHeartButton
+    : Behaviour,
+        IHintable,
+        IPointerEnterHandler,
+        IPointerExitHandler
 {
     public Action<AIConversationHeartData>? OnClickAction;
 
@@ -53,6 +59,17 @@ public sealed class AIConversationHeartButton : Behaviour
         MagicUtil.IS_MAGIC && data is not null
             ? "eventID: " + data.eventID + " planner: " + data.plannerUniqueID
             : "";
+
+    public bool IsStaticFadeHintable() => false;
+
+    // Testers see which planner event a heart stands for.
+    public void OnPointerEnter(PointerEventData eventData)
+    {
+        if (MagicUtil.IS_MAGIC)
+            HintHelper.ShowHint(this, HintHelper.DEFAULT_SHOW_TIME, HintHelper.DEFAULT_FADE_TIME);
+    }
+
+    public void OnPointerExit(PointerEventData eventData) => HintHelper.HideHint(this);
 
     public void ShowAnimation(float time, float delay)
     {

@@ -5,6 +5,7 @@ using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Services;
+using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Talk;
 
@@ -12,7 +13,7 @@ namespace Lumvale.Game.Talk;
 /// The day's heart actions: one button that unfolds a row of hearts. An open heart beats, a done one
 /// carries a check mark; once all are done the button shows that more come tomorrow.
 /// </summary>
-public sealed class AIConversationHeartPanel : AIConversationBaseUIComponent
+public sealed class AIConversationHeartPanel : AIConversationBaseUIComponent, IHintable
 {
     public const float DELAY_STEP = 0.07f;
     public const float DELAY_BEFORE_CLOSE = 0.25f;
@@ -31,7 +32,6 @@ public sealed class AIConversationHeartPanel : AIConversationBaseUIComponent
     public Func<Node, AIConversationHeartButton>? _heardButtonPrefab { get; set; }
     public RectTransform? _iconsContainer { get; set; }
     public RectTransform? _background { get; set; }
-    public Label? _hintLabel { get; set; }
 
     private bool _isOpened;
     private List<AIConversationHeartButton>? _icons;
@@ -83,19 +83,53 @@ public sealed class AIConversationHeartPanel : AIConversationBaseUIComponent
         {
             if (!Node.ActiveSelf)
             {
+                StopMainButtonTweens();
                 Node.SetActive(true);
-                _mainButtonImage?.TweenFade(1, SHOW_DURATION).SetEase(Ease.OutSine);
+                foreach (var graphic in MainButtonGraphics())
+                {
+                    graphic.Color = graphic.Color with { A = 0 };
+                    graphic.TweenFade(1, SHOW_DURATION).SetEase(Ease.OutSine);
+                }
             }
             ShowCheckbox(false);
             return;
         }
         if (Node.ActiveSelf)
         {
+            StopMainButtonTweens();
+            foreach (var graphic in MainButtonGraphics())
+                graphic.TweenFade(0, HIDE_DURATION).SetEase(Ease.InSine);
+            var image = _mainButtonImage;
+            if (image is null)
+                Node.SetActive(false);
+            else
+                image
+                    .TweenFade(0, HIDE_DURATION)
+                    .SetEase(Ease.InSine)
+                    .OnComplete(() =>
+                    {
+                        // Shown again while fading out: stay.
+                        if (this.IsAlive() && !isVisibleNow)
+                            Node.SetActive(false);
+                    });
             if (_isOpened)
                 HideIcons();
-            _isOpened = false;
-            Node.SetActive(false);
         }
+        _isOpened = false;
+    }
+
+    private IEnumerable<Graphic> MainButtonGraphics()
+    {
+        if (_mainButtonImage is not null)
+            yield return _mainButtonImage;
+        if (_mainButtonCheckbox?.GetComponent<Image>() is { } check)
+            yield return check;
+    }
+
+    private void StopMainButtonTweens()
+    {
+        foreach (var graphic in MainButtonGraphics())
+            Tweens.Kill(graphic, false);
     }
 
     private void ShowCheckbox(bool animated)
@@ -144,22 +178,10 @@ public sealed class AIConversationHeartPanel : AIConversationBaseUIComponent
             ? MoreHeartsTomorrow
             : "";
 
-    private void ShowHint()
-    {
-        if (_hintLabel is null)
-            return;
-        _hintLabel.Text = GetHintText();
-        _hintLabel.Node.SetActive(true);
-        Tweens.Kill(_hintLabel, false);
-        Tweens.Delay(
-            2f,
-            () =>
-            {
-                if (_hintLabel.IsAlive())
-                    _hintLabel.Node.SetActive(false);
-            }
-        );
-    }
+    public bool IsStaticFadeHintable() => true;
+
+    private void ShowHint() =>
+        HintHelper.ShowHint(this, HintHelper.DEFAULT_SHOW_TIME, HintHelper.DEFAULT_FADE_TIME);
 
     public void ShowIcons()
     {
@@ -197,7 +219,8 @@ public sealed class AIConversationHeartPanel : AIConversationBaseUIComponent
                     _totalBackroundWidth,
                     UnfoldTime
                 )
-                .SetEase(Ease.OutBack);
+                .SetEase(Ease.OutBack)
+                .SetTarget(_background);
         }
         for (var i = 0; i < _icons.Count; i++)
             _icons[i].ShowAnimation(UnfoldTime, DELAY_STEP * (i + 1));
@@ -208,11 +231,23 @@ public sealed class AIConversationHeartPanel : AIConversationBaseUIComponent
         if (_icons is null)
             return;
         _isOpened = false;
-        if (_background is not null)
+        if (_background is { } strip)
         {
-            Tweens.Kill(_background, false);
-            _background.SizeDelta = _background.SizeDelta with { X = 0 };
-            _background.Node.SetActive(false);
+            Tweens.Kill(strip, false);
+            Tweens
+                .To(
+                    () => strip.SizeDelta.X,
+                    x => strip.SizeDelta = strip.SizeDelta with { X = x },
+                    0,
+                    FoldTime
+                )
+                .SetEase(Ease.InSine)
+                .SetTarget(strip)
+                .OnComplete(() =>
+                {
+                    if (strip.IsAlive())
+                        strip.Node.SetActive(false);
+                });
         }
         for (var i = 0; i < _icons.Count; i++)
             _icons[i].HideAnimation(FoldTime, DELAY_STEP * (_icons.Count - i));

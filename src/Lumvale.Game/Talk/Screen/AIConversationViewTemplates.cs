@@ -379,18 +379,12 @@ public static class AIConversationViewTemplates
         check.SetParent(main, false);
         check.Rect().Set(new(1, 0), new(1, 0), new(0.5f, 0.5f), new(40, 40), new(-6, 6));
         check.SetActive(false);
-        var hint = Kit.Text("Hint", "", TextSize.Small);
-        hint.SetParent(node, false);
-        hint.Rect().Set(new(1, 0.5f), new(1, 0.5f), new(0, 0.5f), new(300, 40), new(12, 0));
-        hint.GetComponent<Label>()!.Alignment = TextAnchor.MiddleLeft;
-        hint.SetActive(false);
         var panel = node.AddComponent<AIConversationHeartPanel>();
         panel._mainButton = main.GetComponent<Button>();
         panel._mainButtonImage = main.GetComponent<Image>();
         panel._mainButtonCheckbox = check;
         panel._background = strip.Rect();
         panel._iconsContainer = icons.Rect();
-        panel._hintLabel = hint.GetComponent<Label>();
         panel._heardButtonPrefab = parent =>
             EngineLoop
                 .Current!.Templates.Instantiate(HeartButtonPath, parent)!
