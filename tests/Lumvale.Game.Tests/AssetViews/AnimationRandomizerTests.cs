@@ -97,4 +97,26 @@ public sealed class AnimationRandomizerTests : IDisposable
         Assert.False(randomizer.isInitialized);
         Assert.False(randomizer.isPlaying);
     }
+
+    [Fact]
+    public void Entries_without_any_clip_take_one_pick_a_frame_and_never_spin()
+    {
+        var draws = 0;
+        AnimationRandomizer.Draw = _ =>
+        {
+            draws++;
+            return 0;
+        };
+        var randomizer = Randomizer(false, true, 1, 1);
+        foreach (var entry in randomizer._clipsData)
+            entry.clip = null;
+        randomizer.StopPlaying();
+        draws = 0;
+
+        randomizer.StartPlaying();
+        _stage.Frames(10);
+
+        Assert.True(randomizer.isPlaying);
+        Assert.InRange(draws, 1, 11);
+    }
 }

@@ -128,9 +128,13 @@ public sealed class FrameSwitchingTests : IDisposable
         return template;
     }
 
-    private static FurnitureInstance StepItem(ChangingByTimeDataSerialized? saved, float fade = 0)
+    private static FurnitureInstance StepItem(
+        ChangingByTimeDataSerialized? saved,
+        float fade = 0,
+        uint[]? steps = null
+    )
     {
-        _ = new ChangingByDeltaTimeAssetsConfig([Record((int)Sofa, fade, 60, 120)]);
+        _ = new ChangingByDeltaTimeAssetsConfig([Record((int)Sofa, fade, steps ?? [60, 120])]);
         var data = PackCatalogue.Data(Sofa);
         var instance = data.CreateInstance((FurnitureInstanceSerialized?)null, 1);
         instance.SetTextChangingByTime(saved);
@@ -173,6 +177,23 @@ public sealed class FrameSwitchingTests : IDisposable
         Assert.Equal(1, frames.currentFrameIndex);
         Assert.IsType<BoxCollider2D>(frames.Node.GetComponent<Collider2D>());
         Assert.Null(frames.Node.GetComponent<PolygonCollider2D>());
+    }
+
+    [Fact]
+    public void A_table_of_zero_steps_moves_on_once_a_tick_instead_of_hanging()
+    {
+        _now = 1300;
+        var item = StepItem(
+            new ChangingByTimeDataSerialized { lastChangeFrameTimestamp = 1000 },
+            steps: [0, 0]
+        );
+        var frames = (ChangingByDeltaTimeAssetComponent)Shown(item).changingByTime!;
+        var shown = frames.currentFrameIndex;
+
+        frames.OnTickHandler(1301);
+
+        Assert.NotEqual(shown, frames.currentFrameIndex);
+        Assert.Equal(1030, frames.lastChangeFrameTimestamp);
     }
 
     [Fact]
