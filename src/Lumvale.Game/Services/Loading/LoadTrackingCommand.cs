@@ -107,7 +107,8 @@ public sealed class LoadTrackingCommand : Command
                 data.averageAssetsLoadingTime = Assets.AssetManager.averageLoadingTime;
                 break;
             case NewLoadTrackingType.AVERAGE_CONFIGS_LOADING_TIME:
-                data.averageConfigsLoadingTime = Config.Loading
+                data.averageConfigsLoadingTime = Config
+                    .Loading
                     .ApplicationLoadAllConfigsCommand
                     .averageLoadingTime;
                 break;
