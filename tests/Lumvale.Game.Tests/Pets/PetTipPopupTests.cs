@@ -1,13 +1,14 @@
 using Lumvale.Engine.UI;
 using Lumvale.Game.Pets.ActivePet;
+using Lumvale.Game.Pets.Freeze;
 using Lumvale.Game.Player;
 using Lumvale.Game.Tests.UI;
 using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Tests.Pets;
 
-/// <summary>The active pet's explanation answers with its toggle however it is closed.</summary>
-public sealed class ActivePetInfoPopupTests
+/// <summary>The pets' explanations and the hide-this toggles they answer with.</summary>
+public sealed class PetTipPopupTests
 {
     private static (PopupStage, ActivePetInfoContent, List<object?>) Open(bool disabled)
     {
@@ -66,5 +67,35 @@ public sealed class ActivePetInfoPopupTests
         Assert.True(content.IsNotifyShown);
         stage.Screen.Wait(0.3);
         stage.Screen.Screenshot("popup-ActivePetInfoContent-copied");
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_freeze_explanation_offers_its_toggle_only_where_automatic_popups_can_be_hidden(
+        bool offered,
+        bool answer
+    )
+    {
+        var user = new UserModel();
+        if (offered)
+            user.gameInfo.EnableAutopopupsTogglesLogic();
+        using var stage = new PopupStage();
+        var answers = new List<object?>();
+        stage.Show(
+            new PopupEventData(PopupContentTypes.FREEZE_PET_CONTENT, PopupQueueType.Dialog)
+            {
+                SuccessCallback = answers.Add,
+            }
+        );
+        stage.Settle();
+        var content = (FreezePetContent)stage.Dialog.content!;
+        Assert.Equal(offered, content._hideToggle!.Node.ActiveInHierarchy);
+        // A toggle the player cannot see answers nothing, even when ticked behind the scenes.
+        content._hideToggle.IsOn = true;
+        stage.Click(FreezePetContent.APPLY_BUTTON, PopupQueueType.Dialog);
+        stage.Settle();
+        Assert.Equal([answer], answers);
+        Assert.Empty(stage.Errors);
     }
 }
