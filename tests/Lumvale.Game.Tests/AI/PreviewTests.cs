@@ -1,5 +1,7 @@
 using Lumvale.Game.AI;
+using Lumvale.Game.Assets;
 using Lumvale.Game.Pets.Context;
+using Lumvale.Game.Tests.AssetViews;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.AI;
@@ -32,6 +34,39 @@ public sealed class PreviewTests : IDisposable
         _ai.ThinkUntil(() => ends.Count > 0, 10f, "the preview's end");
         _ai.Think(30);
         Assert.Same(callback, Assert.Single(ends));
+        Assert.Null(_ai.Brain.synchronizer!.GetSyncContainer(pet));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_preview_whose_template_never_loads_or_that_is_broken_off_still_reports_its_end_once(
+        bool breakOff
+    )
+    {
+        // The catalogue knows the item, but there is nothing here to load its template from.
+        new AssetManager().UseCatalogueForTests(PackCatalogue.Record(Sofa));
+        _ai.Room.Show();
+        var pet = _ai.Pet(7, 4f).pet;
+        _ai.Think(5);
+        var dispatcher = new EventDispatcher();
+        _ai.Brain.SetupDispatcherLink(dispatcher);
+        var ends = 0;
+        dispatcher.AddListener(
+            EventKey.Of(PetCrossContextEvents.END_ANIMATION_PREVIEW_AWARD),
+            _ => ends++
+        );
+        Assert.True(_ai.Brain.SetupAISensingPlayRandomAwardPreview(Sofa, 7, AIRoom.Me, _ => { }));
+        _ai.Think(60);
+        Assert.IsType<PetPreviewAnimationSchedule>(pet.currentActiveSchedule);
+        Assert.Equal(0, ends);
+
+        if (breakOff)
+            _ai.Brain.ClearBehaviour(7, AIRoom.Me);
+        _ai.ThinkUntil(() => ends > 0, AnimationSchedule.MAX_LOADING_WAIT_SEC + 2f, "the end");
+        _ai.Think(30);
+
+        Assert.Equal(1, ends);
         Assert.Null(_ai.Brain.synchronizer!.GetSyncContainer(pet));
     }
 
