@@ -310,6 +310,10 @@ public sealed class MakePetSnapshotCommand : SnapshotCommandBase
             // A sleeping pet's companion is in its picture, and only in its.
             var companions = pet.petSleepData.isSleepNow ? SleepCompanions(pet).ToList() : [];
             SetCompanionsLayer(companions, CoreLayers.PET);
+            // The food table stands on the pet layer with the pet eating at it: no other pet's picture
+            // shows it.
+            var table = FoodTableOfAnother(pet);
+            SetLayerRecursively(table?.Node, (int)CoreLayers.ASSETS);
             var failed = false;
             var arrived = false;
             TakeOne(
@@ -323,6 +327,8 @@ public sealed class MakePetSnapshotCommand : SnapshotCommandBase
             while (!arrived)
                 yield return null;
             SetCompanionsLayer(companions, CoreLayers.ASSETS);
+            if (table.IsAlive())
+                SetLayerRecursively(table!.Node, (int)CoreLayers.PET);
             SetPetLayer(pet, 0);
             PetViewOf(pet)?.MakeSomeActionsForSnapshot(false);
             if (failed)
@@ -349,6 +355,13 @@ public sealed class MakePetSnapshotCommand : SnapshotCommandBase
         WidenLullaby(false);
         _pets.Clear();
     }
+
+    private static FurnitureViewContainer? FoodTableOfAnother(PetModel pet) =>
+        Node.FindInScenes(Care.FoodManager.ObjectName)?.GetComponent<Care.FoodManager>()
+            is { foodTableView: { } table, targetPet: { } eating }
+        && (eating.placementID, eating.userID) != (pet.placementID, pet.userID)
+            ? table
+            : null;
 
     private static Pets.View.PetView? PetViewOf(PetModel pet) =>
         pet.currentView is { } view && view.IsAlive() ? view : null;
