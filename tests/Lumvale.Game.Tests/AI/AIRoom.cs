@@ -147,7 +147,13 @@ internal sealed class AIRoom : IDisposable
                 + (
                     Watched is null
                         ? ""
-                        : " in "
+                        : " at "
+                            + Watched.executableTask
+                            + " "
+                            + Watched.executableTask?.taskData
+                            + " playing "
+                            + Watched.currentAnimationClip
+                            + " in "
                             + Watched.currentActiveSchedule
                             + " then "
                             + string.Join(", ", Watched.schedules)
