@@ -168,10 +168,8 @@ public sealed class PrepareSnapshotDataCommand : SnapshotCommandBase
         snapshotModel.rightCameraLimit = scene switch
         {
             GeneralGameContexts.HOME_CONTEXT => extended ? 39 : 24,
-            GeneralGameContexts.SHOP_CONTEXT or GeneralGameContexts.CLOSET_CONTEXT => Math.Max(
-                CameraWidth(),
-                MainCameraX() * 2
-            ),
+            GeneralGameContexts.SHOP_CONTEXT => ShopWidth(),
+            GeneralGameContexts.CLOSET_CONTEXT => Math.Max(CameraWidth(), MainCameraX() * 2),
             _ => -1,
         };
         var pet = GeneralPetModel.instance?.currentActivePetData;
@@ -252,6 +250,17 @@ public sealed class PrepareSnapshotDataCommand : SnapshotCommandBase
     private static bool IsExtendedRoom() =>
         UserHomeModel.instance?.GetCurrentRoomModel() is { } room
         && room.size != Lumvale.Game.Net.RoomSizeType.COMMON;
+
+    // The shop's configured size is in pixels of the design, a hundred to a world unit.
+    private static float ShopWidth() =>
+        (
+            Shop.ShopsConfig.Current is { } shops
+                ? shops.GetShopByID(shops.currentShopID)?.additionalData?.size
+                : null
+        )
+            is { } size
+            ? size / 100f
+            : Shop.ShopAdditionalData.DEFAULT_SIZE / 100f;
 
     private static float MainCameraX() => Camera.Main?.Transform.Position.X ?? 12f;
 
