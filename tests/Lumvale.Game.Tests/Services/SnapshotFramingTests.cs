@@ -63,6 +63,33 @@ public sealed class SnapshotFramingTests : IDisposable
         Assert.Equal((2400, 760), model.roomSnapshotSize);
     }
 
+    [Fact]
+    public void A_closet_picture_may_look_along_the_whole_row_of_wardrobes()
+    {
+        var closets = new Lumvale.Game.Closet.GeneralClosetModel();
+        try
+        {
+            var closet = new Lumvale.Game.Closet.ClosetModel(
+                new Lumvale.Game.Player.Placements.ClosetConfigVO { i = 1, n = "Closet 1" },
+                1
+            );
+            closet.SetupClosetViewWidth(40);
+            closets.SetCurrentSelectedModel(closet);
+            _app.SetupCurrentGeneralContext(GeneralGameContexts.CLOSET_CONTEXT);
+            var model = _context.InjectionBinder.GetInstance<SnapshotModel>();
+            model.SetupSnapshotType(SnapshotTypes.ROOM_ONLY);
+
+            _context.Dispatcher.Dispatch(ApplicationEvents.PREPARE_SNAPSHOT_DATA);
+
+            Assert.Equal(40f, model.rightCameraLimit, 3);
+            Assert.Equal(40f - 11.4f, model.roomCameraMaxX, 3);
+        }
+        finally
+        {
+            Lumvale.Game.Closet.GeneralClosetModel.ResetForTests();
+        }
+    }
+
     private sealed class FramingContext() : Context(null, true)
     {
         protected override void MapBindings()

@@ -169,7 +169,11 @@ public sealed class PrepareSnapshotDataCommand : SnapshotCommandBase
         {
             GeneralGameContexts.HOME_CONTEXT => extended ? 39 : 24,
             GeneralGameContexts.SHOP_CONTEXT => ShopWidth(),
-            GeneralGameContexts.CLOSET_CONTEXT => Math.Max(CameraWidth(), MainCameraX() * 2),
+            GeneralGameContexts.CLOSET_CONTEXT => Math.Max(
+                Closet.GeneralClosetModel.instance?.currentSelectedModel?.currentClosetViewWidth
+                    ?? 0,
+                CameraWidth()
+            ),
             _ => -1,
         };
         var pet = GeneralPetModel.instance?.currentActivePetData;
@@ -265,7 +269,9 @@ public sealed class PrepareSnapshotDataCommand : SnapshotCommandBase
     private static float MainCameraX() => Camera.Main?.Transform.Position.X ?? 12f;
 
     private static float CameraWidth() =>
-        Camera.Main is { } main ? main.OrthographicSize * 2 * main.Aspect : 0;
+        CameraMover.Main is { cameraWidth: > 0 } mover ? mover.cameraWidth
+        : Camera.Main is { } main ? main.OrthographicSize * 2 * main.Aspect
+        : 0;
 }
 
 /// <summary>Takes a picture of each pet, one after the other, on the pet layer alone.</summary>
