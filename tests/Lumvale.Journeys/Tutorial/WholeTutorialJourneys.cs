@@ -17,6 +17,7 @@ public sealed class WholeTutorialJourneys
 
     [Theory]
     [InlineData("pc")]
+    [InlineData("phone")]
     public void A_new_player_plays_the_whole_tutorial_by_clicks_from_the_stylist_to_the_grand_prize(
         string device
     ) =>
