@@ -203,6 +203,17 @@ public sealed class JourneyBackend : IDisposable
             ? Convert.ToInt32(status, System.Globalization.CultureInfo.InvariantCulture)
             : null;
 
+    /// <summary>Sets the account's experience on the server, as earlier play would have.</summary>
+    public void SetExperience(long accountId, long xp)
+    {
+        using var connection = OpenDatabase(writable: true);
+        using var command = connection.CreateCommand();
+        command.CommandText = "UPDATE players SET xp = $x WHERE account_id = $a";
+        command.Parameters.AddWithValue("$x", xp);
+        command.Parameters.AddWithValue("$a", accountId);
+        command.ExecuteNonQuery();
+    }
+
     /// <summary>Sets the account's coins on the server, as earnings would.</summary>
     public void SetCoins(long accountId, long coins)
     {
@@ -311,7 +322,6 @@ public sealed class JourneyBackend : IDisposable
 
     private static JsonArray Ids(uint[] ids) => new(ids.Select(id => (JsonNode)id).ToArray());
 
-    /// <summary>The player has finished the new player's checklist: no tutorial runs for them.</summary>
     /// <summary>The pet got its key after the stylist: the scene does not ask to be shown again.</summary>
     public void MarkKeySceneSeen(long accountId) =>
         MergeSettings(accountId, new JsonObject { ["nspsa"] = false });
@@ -320,6 +330,7 @@ public sealed class JourneyBackend : IDisposable
     public void MergeSettings(long accountId, JsonObject values) =>
         Post("test/settings", new JsonObject { ["accountId"] = accountId, ["values"] = values });
 
+    /// <summary>The player has finished the new player's checklist: no tutorial runs for them.</summary>
     public void MarkTutorialDone(long accountId) =>
         Post("test/tutorial-done", new JsonObject { ["accountId"] = accountId });
 
