@@ -203,17 +203,6 @@ public sealed class JourneyBackend : IDisposable
             ? Convert.ToInt32(status, System.Globalization.CultureInfo.InvariantCulture)
             : null;
 
-    /// <summary>Sets the account's experience on the server, as earlier play would have.</summary>
-    public void SetExperience(long accountId, long xp)
-    {
-        using var connection = OpenDatabase(writable: true);
-        using var command = connection.CreateCommand();
-        command.CommandText = "UPDATE players SET xp = $x WHERE account_id = $a";
-        command.Parameters.AddWithValue("$x", xp);
-        command.Parameters.AddWithValue("$a", accountId);
-        command.ExecuteNonQuery();
-    }
-
     /// <summary>Sets the account's coins on the server, as earnings would.</summary>
     public void SetCoins(long accountId, long coins)
     {
