@@ -6,6 +6,7 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.AssetViews;
+using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Home;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
@@ -29,6 +30,8 @@ public abstract class SnapshotCommandBase : Command
     /// <summary>A picture that cannot be made ends the flow with the scene running and a word to the player.</summary>
     protected void FailWithOops()
     {
+        SetCompanionsLayer(SleepCompanions(), CoreLayers.ASSETS);
+        WidenLullaby(false);
         snapshotModel.DestroyModel();
         SetTimeScale(1);
         dispatcher.Dispatch(
@@ -42,6 +45,28 @@ public abstract class SnapshotCommandBase : Command
         );
         Fail();
     }
+
+    /// <summary>The room's sleep companions: of one pet, or all of them.</summary>
+    protected static IEnumerable<FurnitureViewContainer> SleepCompanions(PetModel? of = null) =>
+        Node.FindObjectsOfType<FurnitureViewContainer>()
+            .Where(c =>
+                c.IsAlive()
+                && c.instance.isSleepCompanion
+                && (of is null || c.instance.sleepCompanionForPetID == of.placementID)
+            );
+
+    protected static void SetCompanionsLayer(
+        IEnumerable<FurnitureViewContainer> companions,
+        CoreLayers layer
+    )
+    {
+        foreach (var companion in companions.ToList())
+            companion.SetLayer(layer);
+    }
+
+    /// <summary>The lullaby picture over a sleeping pet's room is drawn as wide as the room picture.</summary>
+    protected static void WidenLullaby(bool widen) =>
+        Pets.Sleep.PetSleepManager.instance?.UpdateLullabyForSnapshot(widen);
 
     protected static void SetLayerRecursively(Node? node, int layer)
     {
@@ -277,9 +302,18 @@ public sealed class MakePetSnapshotCommand : SnapshotCommandBase
             _pets.Add(active);
         foreach (var pet in _pets)
             SetPetLayer(pet, 0);
+        if (_pets.Count > 0)
+            WidenLullaby(true);
         foreach (var pet in _pets)
         {
             yield return new WaitSecondsRealtime(PassWaitSeconds);
+            // A sleeping pet's companion is in its picture, and only in its.
+            var companions = pet.petSleepData.isSleepNow ? SleepCompanions(pet).ToList() : [];
+            SetCompanionsLayer(companions, CoreLayers.PET);
+            // The food table stands on the pet layer with the pet eating at it: no other pet's picture
+            // shows it.
+            var table = FoodTableOfAnother(pet);
+            SetLayerRecursively(table?.Node, (int)CoreLayers.ASSETS);
             var failed = false;
             var arrived = false;
             TakeOne(
@@ -292,6 +326,9 @@ public sealed class MakePetSnapshotCommand : SnapshotCommandBase
             );
             while (!arrived)
                 yield return null;
+            SetCompanionsLayer(companions, CoreLayers.ASSETS);
+            if (table.IsAlive())
+                SetLayerRecursively(table!.Node, (int)CoreLayers.PET);
             SetPetLayer(pet, 0);
             PetViewOf(pet)?.MakeSomeActionsForSnapshot(false);
             if (failed)
@@ -306,12 +343,25 @@ public sealed class MakePetSnapshotCommand : SnapshotCommandBase
         Release();
     }
 
+    // The room picture that follows leaves out the sleeping pets' companions with the pets.
     private void RestoreLayers()
     {
         foreach (var pet in _pets)
+        {
+            if (pet.petSleepData.isSleepNow)
+                SetCompanionsLayer(SleepCompanions(pet), CoreLayers.PET);
             SetPetLayer(pet, (int)CoreLayers.PET);
+        }
+        WidenLullaby(false);
         _pets.Clear();
     }
+
+    private static FurnitureViewContainer? FoodTableOfAnother(PetModel pet) =>
+        Node.FindInScenes(Care.FoodManager.ObjectName)?.GetComponent<Care.FoodManager>()
+            is { foodTableView: { } table, targetPet: { } eating }
+        && (eating.placementID, eating.userID) != (pet.placementID, pet.userID)
+            ? table
+            : null;
 
     private static Pets.View.PetView? PetViewOf(PetModel pet) =>
         pet.currentView is { } view && view.IsAlive() ? view : null;
@@ -331,7 +381,12 @@ public sealed class MakePetSnapshotCommand : SnapshotCommandBase
         var view = pet.currentPetViewObject!;
         SetPetLayer(pet, (int)CoreLayers.PET);
         PetViewOf(pet)?.MakeSomeActionsForSnapshot(true);
-        var drawn = DrawnSize(view, pet.scale);
+        // A pet playing inside a furniture animation is drawn by the item's copy of it: the picture
+        // measures and frames that copy.
+        var copy = PlayedCopyBounds(pet);
+        var drawn = copy is { } played
+            ? AtLeastFigure(played.Size, pet.scale)
+            : DrawnSize(view, pet.scale);
         var factor = type switch
         {
             SnapshotTypes.PORTRAIT or SnapshotTypes.NO_BACKGROUND => 1.1811111f,
@@ -355,6 +410,20 @@ public sealed class MakePetSnapshotCommand : SnapshotCommandBase
         var sleeping = pet.petSleepData.isSleepNow;
         var p = view.Transform.Position;
         var cameraAt = new Vector3(p.X, p.Y + pet.scale * (sleeping ? 1.8f : 2.3f), -10);
+        if (copy is { } box)
+        {
+            cameraAt = new Vector3(box.Center.X, box.Center.Y, -10);
+            if (pet.isMainPet && type != SnapshotTypes.ROOM_AND_PET)
+                snapshotModel.roomSnapshotCameraPosition =
+                    snapshotModel.roomSnapshotCameraPosition with
+                    {
+                        X = Math.Clamp(
+                            box.Center.X,
+                            snapshotModel.roomCameraMinX,
+                            Math.Max(snapshotModel.roomCameraMinX, snapshotModel.roomCameraMaxX)
+                        ),
+                    };
+        }
         var roomX = snapshotModel.roomSnapshotCameraPosition.X;
         if (
             type != SnapshotTypes.ROOM_AND_PET
@@ -418,6 +487,24 @@ public sealed class MakePetSnapshotCommand : SnapshotCommandBase
         );
     }
 
+    private static Engine.Mathematics.Bounds2? PlayedCopyBounds(PetModel pet) =>
+        PetViewOf(pet)?.animationComponent is { } played
+        && played.IsAlive()
+        && played.embeddedSkeletonRenderer is { } copy
+        && copy.IsAlive()
+        && copy.TryGetWorldBounds(out var box)
+            ? box
+            : null;
+
+    private static Vector2 AtLeastFigure(Vector2 size, float scale)
+    {
+        var effective = Math.Abs(scale - PetConstants.DEFAULT_PET_SCALE.X) < 0.0001f ? 1f : scale;
+        return new Vector2(
+            Math.Max(size.X, effective * MeasuredFallback),
+            Math.Max(size.Y, effective * MeasuredFallback)
+        );
+    }
+
     /// <summary>What the pet draws, in world units; never smaller than its scaled figure.</summary>
     private static Vector2 DrawnSize(Node view, float scale)
     {
@@ -458,6 +545,7 @@ public sealed class MakeRoomSnapshotCommand : SnapshotCommandBase
         }
         Retain();
         dispatcher.Dispatch(RoomEvent.PREPARE_ROOM_TO_SNAPSHOT);
+        WidenLullaby(true);
         var mask = type == SnapshotTypes.ROOM_ONLY ? RoomOnlyMask : RoomMask;
         if (ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT)
             mask |= 4;
@@ -472,6 +560,7 @@ public sealed class MakeRoomSnapshotCommand : SnapshotCommandBase
                 cullingMask = mask,
                 callback = texture =>
                 {
+                    WidenLullaby(false);
                     if (texture is null)
                     {
                         FailWithOops();
@@ -540,6 +629,7 @@ public sealed class ModifySnapshotCommand : SnapshotCommandBase
     public override void Execute()
     {
         Retain();
+        SetCompanionsLayer(SleepCompanions(), CoreLayers.ASSETS);
         var inPopupQueue = Data is ValueTuple<Canvas?, Action?>;
         if (MagicUtil.IS_MAGIC && snapshotModel.roomSnapshotTex is { } room)
         {
