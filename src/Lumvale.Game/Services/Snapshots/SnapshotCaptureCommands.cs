@@ -168,9 +168,11 @@ public sealed class PrepareSnapshotDataCommand : SnapshotCommandBase
         snapshotModel.rightCameraLimit = scene switch
         {
             GeneralGameContexts.HOME_CONTEXT => extended ? 39 : 24,
-            GeneralGameContexts.SHOP_CONTEXT or GeneralGameContexts.CLOSET_CONTEXT => Math.Max(
-                CameraWidth(),
-                MainCameraX() * 2
+            GeneralGameContexts.SHOP_CONTEXT => ShopWidth(),
+            GeneralGameContexts.CLOSET_CONTEXT => Math.Max(
+                Closet.GeneralClosetModel.instance?.currentSelectedModel?.currentClosetViewWidth
+                    ?? 0,
+                CameraWidth()
             ),
             _ => -1,
         };
@@ -253,10 +255,23 @@ public sealed class PrepareSnapshotDataCommand : SnapshotCommandBase
         UserHomeModel.instance?.GetCurrentRoomModel() is { } room
         && room.size != Lumvale.Game.Net.RoomSizeType.COMMON;
 
+    // The shop's configured size is in pixels of the design, a hundred to a world unit.
+    private static float ShopWidth() =>
+        (
+            Shop.ShopsConfig.Current is { } shops
+                ? shops.GetShopByID(shops.currentShopID)?.additionalData?.size
+                : null
+        )
+            is { } size
+            ? size / 100f
+            : Shop.ShopAdditionalData.DEFAULT_SIZE / 100f;
+
     private static float MainCameraX() => Camera.Main?.Transform.Position.X ?? 12f;
 
     private static float CameraWidth() =>
-        Camera.Main is { } main ? main.OrthographicSize * 2 * main.Aspect : 0;
+        CameraMover.Main is { cameraWidth: > 0 } mover ? mover.cameraWidth
+        : Camera.Main is { } main ? main.OrthographicSize * 2 * main.Aspect
+        : 0;
 }
 
 /// <summary>Takes a picture of each pet, one after the other, on the pet layer alone.</summary>
@@ -381,7 +396,12 @@ public sealed class MakePetSnapshotCommand : SnapshotCommandBase
         var view = pet.currentPetViewObject!;
         SetPetLayer(pet, (int)CoreLayers.PET);
         PetViewOf(pet)?.MakeSomeActionsForSnapshot(true);
-        var drawn = DrawnSize(view, pet.scale);
+        // A pet playing inside a furniture animation is drawn by the item's copy of it: the picture
+        // measures and frames that copy.
+        var copy = PlayedCopyBounds(pet);
+        var drawn = copy is { } played
+            ? AtLeastFigure(played.Size, pet.scale)
+            : DrawnSize(view, pet.scale);
         var factor = type switch
         {
             SnapshotTypes.PORTRAIT or SnapshotTypes.NO_BACKGROUND => 1.1811111f,
@@ -405,6 +425,20 @@ public sealed class MakePetSnapshotCommand : SnapshotCommandBase
         var sleeping = pet.petSleepData.isSleepNow;
         var p = view.Transform.Position;
         var cameraAt = new Vector3(p.X, p.Y + pet.scale * (sleeping ? 1.8f : 2.3f), -10);
+        if (copy is { } box)
+        {
+            cameraAt = new Vector3(box.Center.X, box.Center.Y, -10);
+            if (pet.isMainPet && type != SnapshotTypes.ROOM_AND_PET)
+                snapshotModel.roomSnapshotCameraPosition =
+                    snapshotModel.roomSnapshotCameraPosition with
+                    {
+                        X = Math.Clamp(
+                            box.Center.X,
+                            snapshotModel.roomCameraMinX,
+                            Math.Max(snapshotModel.roomCameraMinX, snapshotModel.roomCameraMaxX)
+                        ),
+                    };
+        }
         var roomX = snapshotModel.roomSnapshotCameraPosition.X;
         if (
             type != SnapshotTypes.ROOM_AND_PET
@@ -465,6 +499,24 @@ public sealed class MakePetSnapshotCommand : SnapshotCommandBase
                     done(true);
                 },
             }
+        );
+    }
+
+    private static Engine.Mathematics.Bounds2? PlayedCopyBounds(PetModel pet) =>
+        PetViewOf(pet)?.animationComponent is { } played
+        && played.IsAlive()
+        && played.embeddedSkeletonRenderer is { } copy
+        && copy.IsAlive()
+        && copy.TryGetWorldBounds(out var box)
+            ? box
+            : null;
+
+    private static Vector2 AtLeastFigure(Vector2 size, float scale)
+    {
+        var effective = Math.Abs(scale - PetConstants.DEFAULT_PET_SCALE.X) < 0.0001f ? 1f : scale;
+        return new Vector2(
+            Math.Max(size.X, effective * MeasuredFallback),
+            Math.Max(size.Y, effective * MeasuredFallback)
         );
     }
 
