@@ -35,6 +35,9 @@ internal sealed class AIRoom : IDisposable
     {
         _linkAssets = linkAssets;
         ApplicationInfo.userID = (int)Me;
+        // Schedules look items up through the single manager: one left by an earlier test would
+        // hand them its records, whose templates never load here.
+        AssetManager.ResetForTests();
     }
 
     public RoomStage Room { get; } = new();
@@ -46,6 +49,7 @@ internal sealed class AIRoom : IDisposable
     public void Dispose()
     {
         Brain.Destroy();
+        AssetManager.ResetForTests();
         ApplicationInfo.userID = _userID;
         Room.Dispose();
     }
@@ -143,7 +147,13 @@ internal sealed class AIRoom : IDisposable
                 + (
                     Watched is null
                         ? ""
-                        : " in "
+                        : " at "
+                            + Watched.executableTask
+                            + " "
+                            + Watched.executableTask?.taskData
+                            + " playing "
+                            + Watched.currentAnimationClip
+                            + " in "
                             + Watched.currentActiveSchedule
                             + " then "
                             + string.Join(", ", Watched.schedules)

@@ -19,6 +19,7 @@ public sealed class AIStage : IDisposable
 
     public AIStage(int seed = 1)
     {
+        Lumvale.Game.Tests.App.LeftoverRunner.Drop();
         Host = new HeadlessHost(Path.GetTempPath(), seed);
         Loop = new EngineLoop(Host);
         Camera = new Node("Main Camera").AddComponent<Camera>();

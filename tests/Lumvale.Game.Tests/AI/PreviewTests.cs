@@ -1,5 +1,7 @@
 using Lumvale.Game.AI;
+using Lumvale.Game.Assets;
 using Lumvale.Game.Pets.Context;
+using Lumvale.Game.Tests.AssetViews;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.AI;
@@ -33,6 +35,62 @@ public sealed class PreviewTests : IDisposable
         _ai.Think(30);
         Assert.Same(callback, Assert.Single(ends));
         Assert.Null(_ai.Brain.synchronizer!.GetSyncContainer(pet));
+    }
+
+    [Fact]
+    public void A_preview_whose_template_never_arrives_ends_after_the_loading_wait_and_reports_its_end_once()
+    {
+        // The catalogue knows the item, but there is nothing here to load its template from.
+        new AssetManager().UseCatalogueForTests(PackCatalogue.Record(Sofa));
+        var (pet, ends) = StartPreview();
+
+        _ai.ThinkUntil(
+            () => ends.Count > 0,
+            AnimationSchedule.MAX_LOADING_WAIT_SEC + 2f,
+            "the preview's end"
+        );
+        _ai.Think(30);
+
+        Assert.Single(ends);
+        Assert.Null(_ai.Brain.synchronizer!.GetSyncContainer(pet));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_preview_cut_short_before_or_while_it_plays_still_reports_its_end_once(
+        bool started
+    )
+    {
+        var (pet, ends) = StartPreview();
+        if (started)
+            _ai.ThinkUntil(
+                () => pet.currentActiveSchedule is PetPreviewAnimationSchedule,
+                5f,
+                "the preview"
+            );
+
+        _ai.Brain.ClearBehaviour(7, AIRoom.Me);
+        _ai.Think(30);
+
+        Assert.Single(ends);
+        Assert.Null(_ai.Brain.synchronizer!.GetSyncContainer(pet));
+    }
+
+    private (AIBehaviourInstancePet pet, List<object?> ends) StartPreview()
+    {
+        _ai.Room.Show();
+        var pet = _ai.Pet(7, 4f).pet;
+        _ai.Think(5);
+        var dispatcher = new EventDispatcher();
+        _ai.Brain.SetupDispatcherLink(dispatcher);
+        var ends = new List<object?>();
+        dispatcher.AddListener(
+            EventKey.Of(PetCrossContextEvents.END_ANIMATION_PREVIEW_AWARD),
+            e => ends.Add(e.Data)
+        );
+        Assert.True(_ai.Brain.SetupAISensingPlayRandomAwardPreview(Sofa, 7, AIRoom.Me, _ => { }));
+        return (pet, ends);
     }
 
     [Fact]

@@ -9,6 +9,7 @@ public abstract class EngineFixture : IDisposable
 {
     protected EngineFixture()
     {
+        Lumvale.Game.Tests.App.LeftoverRunner.Drop();
         Loop = new EngineLoop(new HeadlessHost(Path.GetTempPath()));
     }
 

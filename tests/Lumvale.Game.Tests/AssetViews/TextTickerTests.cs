@@ -77,6 +77,20 @@ public sealed class TextTickerTests : IDisposable
         Assert.Equal(0.94f, start, 3);
     }
 
+    [Fact]
+    public void A_typed_message_shows_its_angle_brackets_as_written()
+    {
+        var instance = PackCatalogue.Placed(MessageSign, 1, 2, 0.2f);
+        var sign = (FurnitureViewContainer)instance.CreateView(null)!;
+        sign.ShowCreatedView(false);
+        var ticker = sign.view!.Node.GetComponentInChildren<TextTickerComponent>(true)!;
+        const string typed = "<b>Hi</b> <size=200>neighbour</size>";
+
+        ticker.Text!.Text = typed;
+
+        Assert.Equal(typed, ticker.Text.Layout.PlainText);
+    }
+
     [Theory]
     [InlineData("OpenSans-Bold", "Bold")]
     [InlineData("OpenSans-ExtraBold", "Extra Bold")]

@@ -16,6 +16,7 @@ public sealed class ViewStage : IDisposable
 
     public ViewStage()
     {
+        Lumvale.Game.Tests.App.LeftoverRunner.Drop();
         Host = new HeadlessHost(Path.GetTempPath(), DeviceProfile.Pc);
         Loop = new EngineLoop(Host);
         CoreSortingLayersSetup.EnsureDefined();

@@ -92,15 +92,17 @@ public sealed class FoodTableTests : IDisposable
         Assert.Equal(left, FoodManager.Remaining(limit, used));
 
     [Fact]
-    public void With_the_pets_hidden_the_pet_only_idles_at_the_table()
+    public void With_the_pets_hidden_the_pet_only_idles_at_the_table_and_the_meal_ends()
     {
         UserSettingsInfo.isPetShowedNow = false;
         var schedule = new PetWithFoodTableSchedule(null, null, null);
 
         schedule.Generate();
 
-        var idle = Assert.Single(schedule.tasks);
-        Assert.Equal(AITaskActions.CHANGE_ANIMATION, idle.action);
+        Assert.Equal(
+            [AITaskActions.CHANGE_ANIMATION, AITaskActions.TASK_COMPLETE],
+            schedule.tasks.Select(t => t.action)
+        );
     }
 
     [Fact]

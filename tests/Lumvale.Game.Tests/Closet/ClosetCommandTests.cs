@@ -111,6 +111,53 @@ public sealed class ClosetCommandTests : IDisposable
 
     private ClosetModel Closet(int id) => _closets.GetClosetModelByPlacementID(id)!;
 
+    [Theory]
+    [InlineData(GeneralGameContexts.CLOSET_CONTEXT, true)]
+    [InlineData(GeneralGameContexts.STYLIST_CONTEXT, false)]
+    public void A_closet_is_fetched_until_a_reply_fills_it_and_only_the_closet_screen_names_it(
+        GeneralGameContexts scene,
+        bool named
+    )
+    {
+        var (before, beforeThat) = (
+            ApplicationModel.CurrentGeneralContext,
+            ApplicationModel.PreviousGeneralContext
+        );
+        var app = new ApplicationModel();
+        app.SetupCurrentGeneralContext(scene);
+        try
+        {
+            var shown = new List<object?>();
+            Listen(Lumvale.Game.Home.RepositoryEvent.CURRENT_PLACEMENT_INFO, shown.Add);
+
+            Dispatch(ClosetEvents.LOAD_CLOSET_ASSET_DATA, null);
+            Assert.Equal(33, LoadClosetClothesCommand.currentTimeProcessedAssetsPlacementID);
+            Answer(_sent[^1], ResponseType.ERROR, "{}");
+            Assert.Equal(0, LoadClosetClothesCommand.currentTimeProcessedAssetsPlacementID);
+            Assert.False(Closet(33).IsLoadedAssets);
+
+            Dispatch(ClosetEvents.LOAD_CLOSET_ASSET_DATA, null);
+            Answer(_sent[^1], ResponseType.SUCCESS, """{"assets":[]}""");
+            Dispatch(ClosetEvents.LOAD_CLOSET_ASSET_DATA, null);
+
+            Assert.True(Closet(33).IsLoadedAssets);
+            Assert.Equal(
+                [
+                    RequestActionType.GET_ASSETS_BY_PLACEMENT,
+                    RequestActionType.GET_ASSETS_BY_PLACEMENT,
+                ],
+                _sent.Select(r => r.action)
+            );
+            Assert.Equal(named ? [33, 33, 33] : [], shown.Select(p => (int)(short)p!));
+        }
+        finally
+        {
+            app.SetupCurrentGeneralContext(beforeThat);
+            app.SetupCurrentGeneralContext(before);
+            LoadClosetClothesCommand.ResetForTests();
+        }
+    }
+
     [Fact]
     public void A_closet_is_paid_in_cash_only_and_one_purchase_waits_for_its_reply()
     {
@@ -332,6 +379,7 @@ public sealed class ClosetCommandTests : IDisposable
             InjectionBinder.Bind<GeneralPetModel>().ToValue(pets);
             InjectionBinder.Bind<AssetManager>().ToValue(new AssetManager());
             CommandBinder.Bind(ClosetEvents.BUY_CLOSET).To<BuyClosetCommand>();
+            CommandBinder.Bind(ClosetEvents.LOAD_CLOSET_ASSET_DATA).To<LoadClosetClothesCommand>();
             CommandBinder
                 .Bind(ClosetEvents.SAVE_CHANGED_ASSETS_ORDERS)
                 .To<SaveChangedAssetsOrdersCommand>();

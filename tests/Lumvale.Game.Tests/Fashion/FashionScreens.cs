@@ -382,6 +382,41 @@ public sealed class FashionScreens : IDisposable
     }
 
     [Fact]
+    public void The_testers_smooth_scroll_button_keeps_every_card_and_explains_the_arrow_keys()
+    {
+        Game.App.MagicUtil.IS_MAGIC = true;
+        try
+        {
+            using var stage = new PopupStage(DeviceProfile.Find("pc"));
+            var strip = OpenRecords(
+                stage,
+                Model(Finished(12, 50), Finished(30, 60), Finished(7, 70), Finished(40, 80))
+            );
+            var pairs = stage.Dialog.Node.FindDescendant("DebugShowedPairs")!;
+            Assert.True(pairs.ActiveSelf);
+            stage.Screen.Screenshot("fashion-records-tester");
+
+            stage.Click(
+                FashionistaPetV2MainContent.DebugSmoothScrollButtonName,
+                PopupQueueType.Dialog
+            );
+            stage.Settle();
+
+            Assert.False(pairs.ActiveSelf);
+            Assert.True(stage.Model.IsPopupShowed(PopupContentTypes.OOPS_POPUP));
+            var first = strip.icons.ToList();
+            strip._scrollRightToEndButton!.OnClick.Invoke();
+            stage.Settle();
+            Assert.All(first, c => Assert.True(c.Node.IsAlive()));
+            Assert.Equal([7u, 12u, 30u, 40u], Shown(strip));
+        }
+        finally
+        {
+            Game.App.MagicUtil.IS_MAGIC = false;
+        }
+    }
+
+    [Fact]
     public void One_entry_hides_the_scroll_buttons_and_a_top_rating_starts_the_disco()
     {
         using var stage = new PopupStage(DeviceProfile.Find("phone"));

@@ -128,8 +128,16 @@ public sealed class NPCActivityTests : IDisposable
         Assert.False(record.activeInConfigNow);
     }
 
-    [Fact]
-    public void A_refused_collection_gives_the_item_back_and_stops_its_pulse()
+    private sealed record Collecting(
+        GeneralNeighborsModel Neighbors,
+        RequestObject Request,
+        NPCActivityData Record,
+        FurnitureViewContainer View,
+        List<PopupEventData> Popups
+    );
+
+    // A click on the lamp of an NPC's home, up to the award request it sends.
+    private Collecting ClickLamp(AwardManager awards)
     {
         var configs = new ApplicationConfigsModel();
         configs.InitParentUrl("https://configs.invalid/");
@@ -149,8 +157,6 @@ public sealed class NPCActivityTests : IDisposable
         {
             currentVisitedNeighbor = new NeighborModel { userID = Npc, role = UserRoleType.NPC },
         };
-        var awards = new AwardManager();
-        awards.SetupUserModel(new UserModel());
         var context = new CollectContext(neighbors, configs, awards);
         context.Start();
         var sent = new List<RequestObject>();
@@ -168,27 +174,72 @@ public sealed class NPCActivityTests : IDisposable
         model.SetUserAssets([item], Npc);
         var record = model.GetActivity(5, Npc)!;
         var view = (FurnitureViewContainer)item.CreateView(null)!;
-        var scale = view.Transform.LocalScale;
 
         context.Dispatcher.Dispatch(RoomEvent.CLICK_ON_NPC_ACTIVITY, (record, view));
-        Assert.False(record.isVisibleNow);
         var request = Assert.Single(sent);
         Assert.Equal(RequestActionType.GET_AWARD_FROM_NPC_ACTION, request.action);
-        var reply = new ResponseObject(
-            ResponseType.ERROR,
-            request.action,
-            1,
-            FormatType.DEFAULT_JSON_SHA256
-        );
-        reply.SetData(Encoding.UTF8.GetBytes("""{"m":"NPC activity already collected today"}"""));
-        request.GetCallback()!(reply);
+        return new Collecting(neighbors, request, record, view, popups);
+    }
 
-        Assert.True(record.isVisibleNow);
-        Assert.Equal(scale, view.Transform.LocalScale);
-        Assert.Equal(PopupContentTypes.OOPS_POPUP, Assert.Single(popups).contentType);
-        Node.DestroyImmediate(view.Node);
+    private static void Answer(RequestObject request, ResponseType type, string json)
+    {
+        var reply = new ResponseObject(type, request.action, 1, FormatType.DEFAULT_JSON_SHA256);
+        reply.SetData(Encoding.UTF8.GetBytes(json));
+        request.GetCallback()!(reply);
+    }
+
+    private static void Leave(Collecting collecting)
+    {
+        Node.DestroyImmediate(collecting.View.Node);
         // The model stays the class-wide one: no visit may outlive the test.
-        neighbors.DestroyModel();
+        collecting.Neighbors.DestroyModel();
+    }
+
+    [Fact]
+    public void A_refused_collection_gives_the_item_back_and_stops_its_pulse()
+    {
+        var awards = new AwardManager();
+        awards.SetupUserModel(new UserModel());
+        var collecting = ClickLamp(awards);
+        var scale = collecting.View.Transform.LocalScale;
+        Assert.False(collecting.Record.isVisibleNow);
+
+        Answer(
+            collecting.Request,
+            ResponseType.ERROR,
+            """{"m":"NPC activity already collected today"}"""
+        );
+
+        Assert.True(collecting.Record.isVisibleNow);
+        Assert.Equal(scale, collecting.View.Transform.LocalScale);
+        Assert.Equal(PopupContentTypes.OOPS_POPUP, Assert.Single(collecting.Popups).contentType);
+        Leave(collecting);
+    }
+
+    [Fact]
+    public void A_granted_collection_pays_its_award_and_the_random_results_inside_it()
+    {
+        var user = new UserModel();
+        user.UpdateCashCoinsAndExp(new UserDataShortResponse { coins = 100 });
+        var awards = new AwardManager();
+        awards.SetupUserModel(user);
+        awards.SetConfigs(
+            null,
+            new AwardsConfig([new AwardVO { id = 90, coins = 25 }]),
+            new RandomAwardConfig([
+                new RandomAwardVO
+                {
+                    id = 1,
+                    slots = [new RandomAwardSlotVO { id = 6, awardID = 90 }],
+                },
+            ])
+        );
+        var collecting = ClickLamp(awards);
+
+        Answer(collecting.Request, ResponseType.SUCCESS, """{"awards":{"rs":[6],"cl":{}}}""");
+
+        Assert.Equal(130u, user.gameInfo.GetCoins());
+        Leave(collecting);
     }
 
     private sealed class CollectContext(

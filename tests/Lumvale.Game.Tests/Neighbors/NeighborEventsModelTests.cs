@@ -4,12 +4,30 @@ using Lumvale.Game.Neighbors.Events;
 namespace Lumvale.Game.Tests.Neighbors;
 
 /// <summary>Events tick on the player's time: waiting, running with a countdown, stopping, and today's marks.</summary>
-public sealed class NeighborEventsModelTests
+public sealed class NeighborEventsModelTests : IDisposable
 {
     private long _now;
     private readonly NeighborEventsModel _model;
 
-    public NeighborEventsModelTests() => _model = new NeighborEventsModel { userTime = () => _now };
+    // The events take the player's time from the test; the clock only drives their ticks.
+    private readonly Tests.AssetViews.ViewStage _stage = new();
+    private readonly Game.App.LumvaleTimer _timer;
+
+    public NeighborEventsModelTests()
+    {
+        _model = new NeighborEventsModel { userTime = () => _now };
+        _timer = new Engine.Scenes.Node(
+            Game.App.LumvaleTimer.ObjectName
+        ).AddComponent<Game.App.LumvaleTimer>();
+        _timer.Initialize();
+    }
+
+    public void Dispose()
+    {
+        _model.DestroyModel();
+        Engine.Scenes.Node.DestroyImmediate(_timer.Node);
+        _stage.Dispose();
+    }
 
     private static NeighborEventsVO Event(
         int id,
@@ -65,7 +83,7 @@ public sealed class NeighborEventsModelTests
     }
 
     [Fact]
-    public void Only_an_event_with_a_window_in_the_future_keeps_the_clock_and_an_endless_one_stops_at_once()
+    public void An_endless_event_stops_at_once_and_one_without_a_start_counts_down_to_its_end()
     {
         _now = 5000;
         var changes = new List<bool>();
@@ -75,9 +93,28 @@ public sealed class NeighborEventsModelTests
         var events = _model.eventsData!;
         Assert.False(events[0].activeNow);
         Assert.True(events[1].activeNow);
-        // Neither has a start, so nothing asks for the clock: the second one keeps running untouched.
-        Assert.False(_model.isTicking);
+        Assert.True(_model.isTicking);
         Assert.Equal([true], changes);
+
+        long? left = null;
+        events[1].OnTickTimerAction += seconds => left = seconds;
+        _now = 8999;
+        _model.OnTickTimer(0);
+        Assert.Equal(1L, left);
+        _now = 9000;
+        _model.OnTickTimer(0);
+        Assert.False(events[1].activeNow);
+        Assert.False(_model.isTicking);
+        Assert.Equal([true, false], changes);
+    }
+
+    [Fact]
+    public void Events_that_ended_already_leave_the_clock_alone()
+    {
+        _now = 5000;
+        _model.CheckActiveEvents([Event(1, 0, 4000), Event(2, 1000, 2000)]);
+
+        Assert.False(_model.isTicking);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Text;
 using Lumvale.Game.App;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Neighbors.Invite;
@@ -16,38 +15,7 @@ public sealed class NeighborLookupRefusalTests : NetFixture
     private readonly FakeSocket _socket = new();
     private readonly ApplicationService _service;
 
-    public NeighborLookupRefusalTests()
-    {
-        ApplicationInfo.apiUrl = "wss://127.0.0.1:9/game";
-        ApplicationInfo.needCheckMaintenance = false;
-        ApplicationServiceURLCreator.Salt = "saltsaltsalt123";
-        _ = new Lumvale.Game.UI.ApplicationPopupModel();
-        _service = NewService(transport: () => _socket);
-        _service.CreateSocketConnection(null, ConnectType.DEVICE);
-        _socket.Connected = true;
-        Frame();
-        _service.Response(
-            Reply(
-                ResponseType.CONNECTION,
-                RequestActionType.CONNECTION_INIT,
-                0,
-                "{\"s\":\"key1\",\"t\":5,\"c\":\"v1\"}"
-            )
-        );
-        ApplicationModel.isApplicationInitSequenceComplete = true;
-    }
-
-    private static ResponseObject Reply(
-        ResponseType type,
-        RequestActionType action,
-        ushort counter,
-        string json
-    )
-    {
-        var reply = new ResponseObject(type, action, counter, FormatType.DEFAULT_JSON_SHA256);
-        reply.SetData(Encoding.UTF8.GetBytes(json));
-        return reply;
-    }
+    public NeighborLookupRefusalTests() => _service = ConnectedSession(_socket);
 
     private void Refuse(RequestObject request) =>
         _service.Response(

@@ -26,6 +26,7 @@ public sealed class SocialGestureTests : IDisposable
     private readonly GestureContext _context;
     private readonly List<(Enum Key, object? Data)> _raised = [];
     private readonly List<RequestObject> _sent = [];
+    private readonly AwardManager _awards = new();
 
     public SocialGestureTests()
     {
@@ -34,7 +35,7 @@ public sealed class SocialGestureTests : IDisposable
         var configs = new ApplicationConfigsModel();
         configs.InitParentUrl("https://configs.invalid/");
         configs.InitConfigs(new ApplicationConfigsStruct());
-        _context = new GestureContext(_user, _neighbors, configs);
+        _context = new GestureContext(_user, _neighbors, configs, _awards);
         _context.Start();
         _context.Dispatcher.AddListener(
             ServiceEvents.SERVICE_REQUEST,
@@ -158,10 +159,47 @@ public sealed class SocialGestureTests : IDisposable
         request.GetCallback()!(refused);
     }
 
+    [Fact]
+    public void A_granted_gesture_pays_the_random_results_inside_its_award()
+    {
+        const uint Slot = 6;
+        _user.UpdateCashCoinsAndExp(new UserDataShortResponse { coins = 100 });
+        _awards.SetupUserModel(_user);
+        _awards.SetupDispatcher(_context.Dispatcher);
+        _awards.SetConfigs(
+            null,
+            new AwardsConfig([new AwardVO { id = 90, coins = 25 }]),
+            new RandomAwardConfig([
+                new RandomAwardVO
+                {
+                    id = 1,
+                    slots = [new RandomAwardSlotVO { id = Slot, awardID = 90 }],
+                },
+            ])
+        );
+        _context.Dispatcher.Dispatch(
+            PetCrossContextEvents.GET_SOCIAL_GESTURE_AWARD,
+            (Gesture((501, 1)), 501u)
+        );
+        var request = Assert.Single(_sent);
+        var granted = new ResponseObject(
+            ResponseType.SUCCESS,
+            request.action,
+            1,
+            FormatType.DEFAULT_JSON_SHA256
+        );
+        granted.SetData(Encoding.UTF8.GetBytes("""{"award":{"rs":[6]}}"""));
+
+        request.GetCallback()!(granted);
+
+        Assert.Equal(125u, _user.gameInfo.GetCoins());
+    }
+
     private sealed class GestureContext(
         UserModel user,
         GeneralNeighborsModel neighbors,
-        ApplicationConfigsModel configs
+        ApplicationConfigsModel configs,
+        AwardManager awards
     ) : Context(null, true)
     {
         protected override void MapBindings()
@@ -171,7 +209,7 @@ public sealed class SocialGestureTests : IDisposable
             InjectionBinder.Bind<ApplicationConfigsModel>().ToValue(configs);
             InjectionBinder.Bind<GeneralPetModel>().ToValue(new GeneralPetModel());
             InjectionBinder.Bind<AssetManager>().ToValue(new AssetManager());
-            InjectionBinder.Bind<AwardManager>().ToValue(new AwardManager());
+            InjectionBinder.Bind<AwardManager>().ToValue(awards);
             InjectionBinder.Bind<Game.AI.AIBrain>().ToValue(new Game.AI.AIBrain());
             CommandBinder
                 .Bind(PetCrossContextEvents.PLAY_SOCIAL_GESTURE_ANIMATION)

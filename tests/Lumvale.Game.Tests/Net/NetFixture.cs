@@ -46,6 +46,43 @@ public abstract class NetFixture : IDisposable
         return service;
     }
 
+    /// <summary>A session over the given transport that has connected and taken its key, as after a login.</summary>
+    private protected ApplicationService ConnectedSession(FakeSocket socket)
+    {
+        ApplicationInfo.apiUrl = "wss://127.0.0.1:9/game";
+        ApplicationInfo.needCheckMaintenance = false;
+        ApplicationServiceURLCreator.Salt = "saltsaltsalt123";
+        // The session asks the newest popup model; start with an empty one.
+        _ = new Lumvale.Game.UI.ApplicationPopupModel();
+        var service = NewService(transport: () => socket);
+        service.CreateSocketConnection(null, ConnectType.DEVICE);
+        socket.Connected = true;
+        Frame();
+        service.Response(
+            Reply(
+                ResponseType.CONNECTION,
+                RequestActionType.CONNECTION_INIT,
+                0,
+                "{\"s\":\"key1\",\"t\":5,\"c\":\"v1\"}"
+            )
+        );
+        ApplicationModel.isApplicationInitSequenceComplete = true;
+        return service;
+    }
+
+    /// <summary>A server reply carrying the given JSON.</summary>
+    protected static ResponseObject Reply(
+        ResponseType type,
+        RequestActionType action,
+        ushort counter,
+        string json = "{}"
+    )
+    {
+        var reply = new ResponseObject(type, action, counter, FormatType.DEFAULT_JSON_SHA256);
+        reply.SetData(System.Text.Encoding.UTF8.GetBytes(json));
+        return reply;
+    }
+
     protected void Listen<TEnum>(params TEnum[] members)
         where TEnum : struct, Enum
     {

@@ -46,18 +46,6 @@ public sealed class SessionTests : NetFixture
         );
     }
 
-    private static ResponseObject Reply(
-        ResponseType type,
-        RequestActionType action,
-        ushort counter,
-        string json = "{}"
-    )
-    {
-        var reply = new ResponseObject(type, action, counter, FormatType.DEFAULT_JSON_SHA256);
-        reply.SetData(Encoding.UTF8.GetBytes(json));
-        return reply;
-    }
-
     private static ushort CounterOf(byte[] frame) =>
         BinaryPrimitives.ReadUInt16LittleEndian(frame.AsSpan(1));
 

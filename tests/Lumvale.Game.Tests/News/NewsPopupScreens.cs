@@ -441,6 +441,55 @@ public sealed class NewsPopupScreens : IDisposable
         AssertReadable(stage);
     }
 
+    [Fact]
+    public void What_the_player_sent_ends_the_item_and_moves_under_the_sender_while_replying()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        var model = new NewsModel();
+        model.AddNewsRange([
+            Record(
+                "answer",
+                NewsTypes.MESSAGE,
+                1_800_000_100,
+                "Thank you, it is lovely!",
+                From("Ann", "Marsh"),
+                Attachment(
+                    NewsAttachmentTypes.PREVIEW_MESSAGE,
+                    """{"m":"A sofa for your new room"}""",
+                    1
+                )
+            ),
+        ]);
+        model.isInited = true;
+        stage.Show(
+            new PopupEventData(ShowNewsPopupCommand.ContentName, PopupQueueType.Dialog)
+            {
+                data = Catalogue(model),
+            }
+        );
+        stage.Settle();
+        var item = ((NewsContent)stage.Dialog.content!)
+            .groups.Values.SelectMany(g => g.items)
+            .Single();
+        var preview = item.Node.FindDescendant("PreviewMessage")!;
+        var body = preview.Parent!;
+        Assert.Equal(body.ChildCount - 1, preview.GetSiblingIndex());
+
+        item.ChangeReplyInputZone(true);
+        stage.Settle();
+        Assert.Equal(1, preview.GetSiblingIndex());
+        Assert.True(preview.ActiveSelf);
+        stage.Screen.Screenshot("popup-NewsContent-reply-open");
+
+        item.ChangeReplyInputZone(false);
+        stage.Settle();
+        Assert.Equal(body.ChildCount - 1, preview.GetSiblingIndex());
+        Assert.True(preview.ActiveSelf);
+        Assert.False(item.Node.FindDescendant("ReplyField")!.ActiveSelf);
+        stage.Screen.Screenshot("popup-NewsContent-reply-closed");
+        Assert.Empty(stage.Errors);
+    }
+
     [Theory]
     [InlineData(NewsTypes.MESSAGE, NewsStatuses.VIEWED, "Hi!", true)]
     [InlineData(NewsTypes.BIRTHDAY_REMINDER, NewsStatuses.VIEWED, "Happy Birthday!", true)]

@@ -31,6 +31,7 @@ internal sealed class PetStage : IDisposable
 
     public PetStage()
     {
+        Lumvale.Game.Tests.App.LeftoverRunner.Drop();
         Host = new HeadlessHost(Path.GetTempPath(), DeviceProfile.Pc);
         Loop = new EngineLoop(Host);
         var cameraNode = new Node("Main Camera") { Tag = "MainCamera" };

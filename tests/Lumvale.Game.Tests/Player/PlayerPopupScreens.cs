@@ -297,6 +297,69 @@ public sealed class PlayerPopupScreens : IDisposable
         }
     }
 
+    [Fact]
+    public void The_no_money_popup_steps_aside_once_the_balance_covers_the_total_and_only_for_a_buyer_that_asked()
+    {
+        var user = new UserModel();
+        user.UpdateCashCoinsAndExp(new Game.Net.UserDataShortResponse { coins = 10, cash = 50 });
+        void Award(uint coins) => user.AddTempAward(new AwardVO { coins = coins });
+        var pet = new Game.Pets.Model.PetModel(
+            new Game.Player.Placements.RepositoryVO { i = 3 },
+            7,
+            false
+        );
+        pet.SetAssets([]);
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        var (succeeded, cancelled) = (0, 0);
+        // Coins decide, though the cash would cover it: the first priced currency is the one watched.
+        stage.Show(
+            new PopupEventData(PopupContentTypes.NO_MONEY_POPUP_CONTENT, PopupQueueType.Popup)
+            {
+                data = new NoMoneyContentData
+                {
+                    petModel = pet,
+                    coins = 20,
+                    qty = 2,
+                },
+                SuccessCallback = _ =>
+                {
+                    succeeded++;
+                    // The buyer pays at once, which announces the balance again.
+                    user.EmulateBuyForCoins(40);
+                },
+                CancelCallback = () => cancelled++,
+            }
+        );
+        stage.Settle();
+
+        Award(29);
+        stage.Settle();
+        Assert.True(stage.Model.IsPopupShowed(PopupContentTypes.NO_MONEY_POPUP_CONTENT));
+
+        Award(61);
+        stage.Settle();
+        Assert.Equal((1, 0), (succeeded, cancelled));
+        Assert.Equal(60u, user.GetCoins());
+        Assert.False(stage.Model.IsPopupShowed(PopupContentTypes.NO_MONEY_POPUP_CONTENT));
+        Award(400);
+        Assert.Equal(1, succeeded);
+
+        // A buyer with only a cancel path keeps the popup until the player closes it.
+        stage.Show(
+            new PopupEventData(PopupContentTypes.NO_MONEY_POPUP_CONTENT, PopupQueueType.Popup)
+            {
+                data = new NoMoneyContentData { petModel = pet, coins = 500 },
+                CancelCallback = () => cancelled++,
+            }
+        );
+        stage.Settle();
+        Award(100);
+        stage.Settle();
+        Assert.True(stage.Model.IsPopupShowed(PopupContentTypes.NO_MONEY_POPUP_CONTENT));
+        Assert.Equal(0, cancelled);
+        Assert.Empty(stage.Errors);
+    }
+
     [Theory]
     [InlineData("pc")]
     [InlineData("tablet")]

@@ -246,6 +246,29 @@ public sealed class PurchaseTests : IDisposable
     }
 
     [Fact]
+    public void Money_that_arrives_while_the_no_money_popup_waits_lets_the_same_purchase_go_on()
+    {
+        var purchase = Open(Furniture("""{"i":2105,"p1":12,"p2":40}"""));
+        purchase.quantity = 2;
+        BuyPopup().onBuyAction!();
+        var popup = Assert.Single(
+            _popups,
+            p => p.contentType == PopupContentTypes.NO_MONEY_POPUP_CONTENT
+        );
+        var shown = (NoMoneyContentData)popup.data!;
+
+        _user.UpdateCashCoinsAndExp(new UserDataShortResponse { cash = 24, coins = 500 });
+        popup.SuccessCallback!(null);
+
+        // The quantity chosen before is kept; the cash is reserved and the request goes out.
+        var body = JsonConvert.SerializeObject(Assert.Single(_sent).data);
+        Assert.Contains("\"quantity\":2", body);
+        Assert.Equal(0u, _user.GetCash());
+        Assert.Null(shown.petModel!.assets);
+        Assert.Single(_popups, p => p.contentType == PopupContentTypes.BUY_THIS_ITEM_CONTENT);
+    }
+
+    [Fact]
     public void A_reached_limit_shows_its_text_before_any_popup_and_sends_nothing()
     {
         var lamp = Furniture("""{"i":2001,"p2":100}""");

@@ -1,4 +1,3 @@
-using System.Text;
 using Lumvale.Game.App;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.Economy;
@@ -24,23 +23,7 @@ public sealed class TradeInTests : NetFixture
     public TradeInTests()
     {
         Context.FirstContext?.OnRemove();
-        ApplicationInfo.apiUrl = "wss://127.0.0.1:9/game";
-        ApplicationInfo.needCheckMaintenance = false;
-        ApplicationServiceURLCreator.Salt = "saltsaltsalt123";
-        _ = new Lumvale.Game.UI.ApplicationPopupModel();
-        _service = NewService(transport: () => _socket);
-        _service.CreateSocketConnection(null, ConnectType.DEVICE);
-        _socket.Connected = true;
-        Frame();
-        _service.Response(
-            Reply(
-                ResponseType.CONNECTION,
-                RequestActionType.CONNECTION_INIT,
-                0,
-                "{\"s\":\"key1\",\"t\":5,\"c\":\"v1\"}"
-            )
-        );
-        ApplicationModel.isApplicationInitSequenceComplete = true;
+        _service = ConnectedSession(_socket);
 
         var configs = new ApplicationConfigsModel();
         configs.InitParentUrl("https://configs.invalid/");
@@ -80,18 +63,6 @@ public sealed class TradeInTests : NetFixture
         _context.OnRemove();
         ApplicationConfigsModel.ResetForTests();
         base.Dispose();
-    }
-
-    private static ResponseObject Reply(
-        ResponseType type,
-        RequestActionType action,
-        ushort counter,
-        string json = "{}"
-    )
-    {
-        var reply = new ResponseObject(type, action, counter, FormatType.DEFAULT_JSON_SHA256);
-        reply.SetData(Encoding.UTF8.GetBytes(json));
-        return reply;
     }
 
     private void Answer(RequestObject request, ResponseType type) =>

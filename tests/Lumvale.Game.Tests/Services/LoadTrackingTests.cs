@@ -80,6 +80,30 @@ public sealed class LoadTrackingTests : EngineFixture
     }
 
     [Fact]
+    public void The_measured_milestones_carry_their_measures_and_no_step_time()
+    {
+        Raise(NewLoadTrackingType.ENGINE_INITIALIZED);
+        Raise(NewLoadTrackingType.AGGREGATE_FPS);
+        Raise(NewLoadTrackingType.AVERAGE_ASSETS_LOADING_TIME);
+        Raise(NewLoadTrackingType.AVERAGE_CONFIGS_LOADING_TIME);
+
+        var fps = JObject.Parse(_posts[1].parameters)["data"]!;
+        Assert.Equal(LumvaleAggregateFPSUtil.aggregateFPS, (uint)fps["real_fps"]!);
+        Assert.Equal(LumvaleAggregateFPSUtil.targetFPS, (uint)fps["target_fps"]!);
+        var assets = JObject.Parse(_posts[2].parameters)["data"]!;
+        Assert.Equal(
+            Lumvale.Game.Assets.AssetManager.averageLoadingTime,
+            (float)assets["average_assets_time"]!
+        );
+        Assert.Equal(0, (int)assets["step_time"]!);
+        var configs = JObject.Parse(_posts[3].parameters)["data"]!;
+        Assert.Equal(
+            Lumvale.Game.Config.Loading.ApplicationLoadAllConfigsCommand.averageLoadingTime,
+            (float)configs["average_configs_time"]!
+        );
+    }
+
+    [Fact]
     public void A_guest_token_reaches_the_tracking_server_only_as_a_digest()
     {
         const string guestToken = "guest-credential-1234";

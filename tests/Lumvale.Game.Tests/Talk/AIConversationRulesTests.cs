@@ -1,3 +1,5 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
 using Lumvale.Game.Talk;
 using Newtonsoft.Json;
 
@@ -178,5 +180,46 @@ public sealed class AIConversationRulesTests : IDisposable
         Assert.True(new AIConversationPlanner().IsCompleted());
         model.Destroy();
         Assert.Null(model.planner);
+    }
+
+    [Fact]
+    public void A_plan_ends_once_at_the_players_midnight_and_not_hours_early_in_a_zone_ahead()
+    {
+        // Noon UTC; the player is three hours ahead, so the game day ends at 21:00 UTC.
+        const long noon = 1_800_014_400;
+        const long playersMidnight = noon + 9 * 3600;
+        using var stage = new Lumvale.Game.Tests.AssetViews.ViewStage();
+        var timer = new Node(LumvaleTimer.ObjectName).AddComponent<LumvaleTimer>();
+        try
+        {
+            timer.Initialize();
+            timer.SetServerUnixTimestamp(noon);
+            timer.SetUserTimeZoneOffset(3 * 3600);
+            var model = new AIConversationModel();
+            model.SetPlannerData(
+                new PlannerDataConfigVO { unique_id = "p", heartEvents = [new() { eventID = 3 }] },
+                null
+            );
+            var planner = model.planner!;
+            var expired = 0;
+            planner.OnPlannerDataExpired += () => expired++;
+
+            foreach (var at in new[] { noon + 3600, playersMidnight - 3600, playersMidnight })
+            {
+                timer.SetServerUnixTimestamp(at);
+                timer.Tick?.Invoke(at);
+            }
+            Assert.Equal(0, expired);
+            foreach (var at in new[] { playersMidnight + 1, playersMidnight + 2 })
+            {
+                timer.SetServerUnixTimestamp(at);
+                timer.Tick?.Invoke(at);
+            }
+            Assert.Equal(1, expired);
+        }
+        finally
+        {
+            Node.DestroyImmediate(timer.Node);
+        }
     }
 }

@@ -23,7 +23,14 @@ public sealed class AIConversationViewTests : IDisposable
         public long NextGameDayStart => 86_400;
     }
 
+    private int _silences;
+
     public AIConversationViewTests()
+    {
+        Configure(0, 0);
+    }
+
+    private static void Configure(uint fillerSeconds, uint breakSeconds)
     {
         var configs = new ApplicationConfigsModel();
         configs.InitParentUrl("https://configs.invalid/");
@@ -32,8 +39,10 @@ public sealed class AIConversationViewTests : IDisposable
             ConfigType.AI_CONVERSATION_CONFIG,
             new AIConversationConfig(
                 JsonConvert.DeserializeObject<AIConversationConfig.AIConversationConfigData>(
-                    """
-                    { "predefined_phrases": [ { "id": 1, "phrase": "Bye!", "type": 1 },
+                    $$"""
+                    { "settings": { "timeout_delay": {{fillerSeconds}},
+                        "max_inactivity_delay": {{breakSeconds}} },
+                      "predefined_phrases": [ { "id": 1, "phrase": "Bye!", "type": 1 },
                       { "id": 3, "phrase": "I have to go.", "type": 2 },
                       { "id": 4, "phrase": "Something else!", "type": 3 } ] }
                     """
@@ -70,6 +79,10 @@ public sealed class AIConversationViewTests : IDisposable
         view.dispatcher.AddListener(
             EventKey.Of(AIConversationEvents.BREAK_CONVERSATION),
             _ => _breaks++
+        );
+        view.dispatcher.AddListener(
+            EventKey.Of(AIConversationEvents.TIMEOUT_HAPPENS),
+            _ => _silences++
         );
         view.InitView();
         _screen.Frames(2);
@@ -109,5 +122,79 @@ public sealed class AIConversationViewTests : IDisposable
 
         Assert.Empty(_messages);
         Assert.Equal(1, _breaks);
+    }
+
+    [Fact]
+    public void The_goodbye_puts_the_players_phrase_into_the_field_and_closes_after_the_pets()
+    {
+        var view = Open(3);
+        var field = Field(view);
+
+        field._closeButton!.OnClick.Invoke();
+        _screen.Frames(2);
+
+        Assert.Equal("I have to go.", field._userInputField!.Text);
+        Assert.False(field.isInputInteractable);
+        Assert.Empty(_messages);
+        _screen.Wait(10);
+        Assert.Equal("Bye!", view.lastPetMessage);
+        Assert.Equal(1, _breaks);
+    }
+
+    // Seconds of silence until the silence request and until the close; null: never.
+    [Theory]
+    [InlineData(0u, 30u, null, 30)]
+    [InlineData(20u, 20u, 20, null)]
+    [InlineData(20u, 60u, 20, 60)]
+    public void Silence_asks_the_pet_to_speak_and_then_closes_the_conversation(
+        uint filler,
+        uint limit,
+        int? silenceAt,
+        int? breakAt
+    )
+    {
+        Configure(filler, limit);
+        var view = Open(3);
+        view.StartTimeoutCoroutine();
+
+        var silences = new List<double>();
+        var breaks = new List<double>();
+        for (var time = 0.5; time <= 70; time += 0.5)
+        {
+            _screen.Wait(0.5);
+            if (_silences > silences.Count)
+                silences.Add(time);
+            if (_breaks > breaks.Count)
+                breaks.Add(time);
+        }
+
+        // Within a second after: the count goes by frames, and the close waits for the widgets to fade.
+        AssertOnceAround(silenceAt, silences);
+        AssertOnceAround(breakAt, breaks);
+    }
+
+    private static void AssertOnceAround(int? second, List<double> seen)
+    {
+        if (second is not { } s)
+        {
+            Assert.Empty(seen);
+            return;
+        }
+        Assert.InRange(Assert.Single(seen), s, s + 1);
+    }
+
+    [Fact]
+    public void Typing_stops_the_silence_count_until_the_next_answer_starts_it()
+    {
+        Configure(20, 60);
+        var view = Open(3);
+        view.StartTimeoutCoroutine();
+        _screen.Wait(10);
+
+        Field(view)._userInputField!.Text = "I was just";
+        _screen.Wait(70);
+
+        Assert.Equal(0, _silences);
+        Assert.Equal(0, _breaks);
     }
 }

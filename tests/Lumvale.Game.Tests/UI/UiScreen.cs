@@ -28,6 +28,7 @@ public sealed class UiScreen : IDisposable
     public UiScreen(DeviceProfile? device = null)
     {
         Device = device ?? DeviceProfile.Pc;
+        Lumvale.Game.Tests.App.LeftoverRunner.Drop();
         Host = new HeadlessHost(Path.GetTempPath(), Device);
         Loop = new EngineLoop(Host);
         Loop.InputState.MouseAsTouch = Device.IsTouch;

@@ -30,7 +30,7 @@ public sealed class SleepJourneys
             {
                 game.RestartAsReturningPlayer(
                     g => g.Backend.AddRoomItems(ApplicationInfo.userID, (Cushion, CushionX, 0.5f)),
-                    tutorialDone: false
+                    tutorialDone: true
                 );
                 var pet = WaitForPetPanelAndCushion(game, out var cushion);
                 var coins = UserModel.instance!.GetCoins();
@@ -155,6 +155,37 @@ public sealed class SleepJourneys
                 );
                 game.Wait(2);
                 game.Screenshot("care-sleep-found-asleep");
+
+                // A picture of the room carries the lullaby across its whole width, not just the view's.
+                var lullaby = PetSleepManager.instance.lullabyView!;
+                var widened = false;
+                game.Click("SnapshotButton");
+                game.WaitUntil(
+                    () => game.Exists("ChooseSnapshotTypeContent"),
+                    5,
+                    "the type choice"
+                );
+                game.Wait(1);
+                game.Click("RoomTypeButton");
+                game.WaitUntil(
+                    () =>
+                    {
+                        widened |= lullaby.isWidened;
+                        return game.Exists("ModifySnapshotContent");
+                    },
+                    20,
+                    "the editor"
+                );
+                Assert.True(widened);
+                Assert.False(lullaby.isWidened);
+                game.Wait(1);
+                game.Screenshot("care-sleep-snapshot");
+                game.Click("ShareButton");
+                game.WaitUntil(
+                    () => !game.Exists("ModifySnapshotContent"),
+                    5,
+                    "the editor to close"
+                );
 
                 // The hour of sleep passes: the pet wakes, is paid, and climbs down.
                 game.Backend.ShiftClock(TimeSpan.FromSeconds(3700));

@@ -255,6 +255,79 @@ public sealed class ClosetJourneys
             }
         );
 
+    [Theory]
+    [InlineData("phone")]
+    [InlineData("tablet")]
+    public void Zoomed_in_with_the_bar_folded_the_closet_tucks_its_strip_away_and_still_opens_a_packs_panel(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-zoomed-folded-" + device,
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g => g.Backend.GiveClosetClothes(ApplicationInfo.userID, SkyShirt),
+                    tutorialDone: true
+                );
+                OpenCloset(game);
+                ClickWhenReady(game, "Switcher");
+                game.Wait(1);
+                ClickWhenReady(game, "SwitcherZoom");
+                game.WaitUntil(
+                    () => Lumvale.Game.Home.ChangeZoomAndUIOffsetsCommand.zoomedNow,
+                    5,
+                    "the zoom"
+                );
+                game.Wait(2);
+                game.Screenshot("closet-zoomed-folded-" + game.Host.Device.Name);
+                // The zoom switcher stays clear of the navigation that phones keep on the screen.
+                var zoom = Robustness.MonkeyFindingsJourneys.ScreenRect(game.Find("SwitcherZoom"));
+                var looks = game.Find(
+                    ClosetMiddlePanelUI.NavigationButtonName(true, WardrobeTypes.NONE)
+                );
+                var navigation = Robustness.MonkeyFindingsJourneys.ScreenRect(looks);
+                Assert.True(
+                    navigation.Right < 0 || navigation.Bottom > zoom.Top,
+                    "the navigation over the zoom switcher at " + navigation
+                );
+
+                // The strip's plate leaves with its cards, below the screen.
+                var plate = game.Find(ClosetBottomPanelUI.CARDS_PANEL);
+                Assert.Null(game.TryReachablePoint(plate));
+
+                game.ClickAt(PlaceOf(game, SkyShirt));
+                game.WaitUntil(
+                    () => game.Exists(ClosetAssetPreviewPanel.PANEL),
+                    3,
+                    "the shirt's panel"
+                );
+                game.Wait(0.5f);
+                game.Screenshot("closet-zoomed-folded-panel-" + game.Host.Device.Name);
+
+                ClickWhenReady(game, "SwitcherZoom");
+                game.WaitUntil(
+                    () => !Lumvale.Game.Home.ChangeZoomAndUIOffsetsCommand.zoomedNow,
+                    5,
+                    "the zoom undone"
+                );
+                ClickWhenReady(game, "Switcher");
+                game.Wait(2);
+                Assert.NotNull(game.TryReachablePoint(plate));
+            },
+            device
+        );
+
+    private static void ClickWhenReady(Journey game, string name)
+    {
+        game.WaitUntil(
+            () => game.Exists(name) && game.TryReachablePoint(game.Find(name)) is not null,
+            10,
+            "'" + name + "' to take clicks"
+        );
+        game.Click(name);
+    }
+
     internal static void OpenCloset(Journey game)
     {
         game.WaitForServer(

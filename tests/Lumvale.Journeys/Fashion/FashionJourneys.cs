@@ -50,6 +50,16 @@ public sealed class FashionJourneys
         Context.FirstContext!.InjectionBinder.GetInstance<FashionistaPetModel>();
 
     // A player who is still on the challenge screen goes on from there.
+    private static (Vector2 Min, Vector2 Max) ScreenRect(Node node)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)node.Transform).GetWorldCorners(corners);
+        var canvas = Canvas.FindCanvas(node)!;
+        var a = canvas.WorldToScreen(corners[0]);
+        var b = canvas.WorldToScreen(corners[2]);
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
     internal static void OpenFashion(Journey game)
     {
         if (FashionistaPetV2MainContent.current is null)
@@ -339,6 +349,16 @@ public sealed class FashionJourneys
                 ReturningPlayer(game);
                 OpenFashion(game);
                 game.Screenshot("fashion-phone-records");
+                // The screen reaches the top bar: its cross must not sit on the tickets counter.
+                var cross = ScreenRect(game.Find("CloseButton"));
+                var tickets = ScreenRect(game.Find("BlueTicketsPanel"));
+                Assert.False(
+                    cross.Min.X < tickets.Max.X
+                        && tickets.Min.X < cross.Max.X
+                        && cross.Min.Y < tickets.Max.Y
+                        && tickets.Min.Y < cross.Max.Y,
+                    $"the cross {cross} overlaps the tickets counter {tickets}"
+                );
                 game.Click("VoteTabButton");
                 VoteLeft(game);
                 WaitForPair(game);

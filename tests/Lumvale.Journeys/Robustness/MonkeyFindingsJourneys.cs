@@ -251,7 +251,7 @@ public class MonkeyFindingsJourneys
         );
 
     // A node's rectangle on the screen, y up from the bottom edge.
-    private static (float Left, float Bottom, float Right, float Top) ScreenRect(Node node)
+    internal static (float Left, float Bottom, float Right, float Top) ScreenRect(Node node)
     {
         var canvas = Canvas.FindCanvas(node)!;
         Span<Vector3> corners = stackalloc Vector3[4];

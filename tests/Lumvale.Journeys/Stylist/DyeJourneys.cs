@@ -16,6 +16,7 @@ public sealed class DyeJourneys
     private const uint RoseDye = 8304;
     private const uint SkyDye = 8305;
     private const uint Bottle = 8308;
+    private const uint Beard = 8462;
 
     [Fact]
     public void A_rose_dye_tapped_in_the_room_colours_the_worn_wig_for_good_and_is_used_up() =>
@@ -141,6 +142,71 @@ public sealed class DyeJourneys
             }
         );
 
+    [Fact]
+    public void With_a_wig_and_a_beard_on_the_player_turns_to_the_beard_and_only_it_takes_the_dye() =>
+        Play.As(
+            Accounts.NewGuest,
+            "dye-beard",
+            static game =>
+            {
+                game.ReturnAsPlayer(g =>
+                {
+                    g.Backend.GiveClosetClothes(ApplicationInfo.userID, CurlyWig);
+                    g.Backend.GiveClosetClothes(ApplicationInfo.userID, Beard);
+                    g.Backend.AddRoomItems(ApplicationInfo.userID, (SkyDye, 3.5f, 0.5f));
+                });
+                PutOn(game, CurlyWig, ClothesSubtype.WIG, goHome: false);
+                PutOn(game, Beard, ClothesSubtype.BEARD);
+
+                TapItem(game, SkyDye);
+                game.WaitUntil(
+                    () => game.Exists(PopupContentTypes.CLOTHES_COLORING_CONTENT),
+                    10,
+                    "the colouring popup"
+                );
+                game.Wait(1.5);
+                var content = game.Find(PopupContentTypes.CLOTHES_COLORING_CONTENT)
+                    .GetComponent<ClothesColoringContent>()!;
+                Assert.Equal("Wig", content._subtypeText!.Text);
+                Assert.False(content._previousButton!.Interactable);
+                game.Click(ClothesColoringTemplates.NEXT_BUTTON);
+                game.Wait(0.5);
+                Assert.Equal("Beard", content._subtypeText.Text);
+                Assert.False(content._nextButton!.Interactable);
+                game.Screenshot("dye-popup-beard");
+
+                game.Click(ClothesColoringTemplates.APPLY_BUTTON);
+                game.WaitForServer(
+                    () => game.Backend.CountItems(ApplicationInfo.userID, SkyDye) == 0,
+                    "the dye used up"
+                );
+                var pet = GeneralPetModel.instance!.currentActivePetData!;
+                var sky = Lumvale.Game.Config.Customization.HtmlColor.Parse("#7cc4ef");
+                Assert.Equal(
+                    sky,
+                    pet.GetClothesBySubtype(ClothesSubtype.BEARD)?.colorData?.layerOneColor
+                );
+                Assert.Null(Wig(pet).colorData);
+
+                // The beard's colour is its own on the server: it comes back after a restart.
+                game.Restart();
+                game.WaitForHome();
+                var again = GeneralPetModel.instance!.currentActivePetData!;
+                game.WaitUntil(
+                    () => again.GetClothesBySubtype(ClothesSubtype.BEARD) is not null,
+                    10,
+                    "the beard after a restart"
+                );
+                Assert.Equal(
+                    sky,
+                    again.GetClothesBySubtype(ClothesSubtype.BEARD)!.colorData?.layerOneColor
+                );
+                Assert.Null(Wig(again).colorData);
+                game.Wait(1);
+                game.Screenshot("dye-beard-after-restart");
+            }
+        );
+
     private static void TapItem(Journey game, uint id)
     {
         var view = game.WaitForRoomItemView(id);
@@ -155,10 +221,14 @@ public sealed class DyeJourneys
         pet.GetClothesBySubtype(ClothesSubtype.WIG)
         ?? throw new InvalidOperationException("the pet wears no wig");
 
-    private static void PutOnTheWig(Journey game)
+    private static void PutOnTheWig(Journey game) => PutOn(game, CurlyWig, ClothesSubtype.WIG);
+
+    // From the home (or the closet already open), through the closet's item panel.
+    private static void PutOn(Journey game, uint id, ClothesSubtype subtype, bool goHome = true)
     {
         game.Wait(1);
-        game.Click("ClosetButton");
+        if (ApplicationModel.CurrentGeneralContext != GeneralGameContexts.CLOSET_CONTEXT)
+            game.Click("ClosetButton");
         game.WaitForServer(
             () =>
                 ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT
@@ -170,17 +240,19 @@ public sealed class DyeJourneys
         game.Wait(2);
         var place = game.Find(ClosetScene.ContextObjectName)
             .GetComponentsInChildren<ClosetAssetPackView>()
-            .FirstOrDefault(p => p.assetPack?.cmsId == CurlyWig);
-        Assert.True(place is not null, "the wig's place in the closet");
+            .FirstOrDefault(p => p.assetPack?.cmsId == id);
+        Assert.True(place is not null, $"the place of {id} in the closet");
         game.ClickAt(Camera.Main!.WorldToScreen(place.Transform.Position));
         game.Wait(0.5f);
         game.Click(ClosetAssetPreviewPanel.ADD_TO_PET_BUTTON);
         var pet = GeneralPetModel.instance!.currentActivePetData!;
         game.WaitUntil(
-            () => pet.GetClothesBySubtype(ClothesSubtype.WIG)?.data.vo.id == CurlyWig,
+            () => pet.GetClothesBySubtype(subtype)?.data.vo.id == id,
             5,
-            "the pet to wear the wig"
+            $"the pet to wear {id}"
         );
+        if (!goHome)
+            return;
         game.Click("GoHomeButton");
         game.WaitForHome();
     }

@@ -90,10 +90,12 @@ public sealed class StylistJourneys
                         )
                 );
                 game.Wait(1);
-                // All the looks fit, so neither arrow offers a scroll.
+                // All the looks fit, so neither arrow offers a scroll, nor shows.
                 Assert.Equal(0, view.predefinedLooksView.maxScrollRowIndex);
                 Assert.False(view.predefinedLooksView._scrollDownButton!.Interactable);
                 Assert.False(view.predefinedLooksView._scrollUpButton!.Interactable);
+                Assert.False(view.predefinedLooksView._scrollDownButton.Node.ActiveInHierarchy);
+                Assert.False(view.predefinedLooksView._scrollUpButton.Node.ActiveInHierarchy);
                 Assert.Equal(StylistViewState.NEW_USER_CLOTHES, view.currentState);
                 Assert.False(view.petContainer!.saveButton!.Interactable);
                 game.Click("Look1");
@@ -138,11 +140,14 @@ public sealed class StylistJourneys
             }
         );
 
-    [Fact]
-    public void A_new_guest_buys_a_body_part_and_the_pet_wears_it() =>
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void A_new_guest_buys_a_body_part_and_the_pet_wears_it(string device) =>
         Play.As(
             Accounts.AtTheLobby,
-            "stylist-buy-part",
+            "stylist-buy-part-" + device,
             static game =>
             {
                 EnterAsNewGuest(game);
@@ -188,8 +193,9 @@ public sealed class StylistJourneys
                 game.Click("Card2");
                 game.Wait(1);
                 Assert.Equal(1, game.Backend.CountItems(ApplicationInfo.userID, bought.data.vo.id));
-                game.Screenshot("stylist-bought-eyes");
-            }
+                game.Screenshot("stylist-bought-eyes-" + game.Host.Device.Name);
+            },
+            device
         );
 
     [Fact]

@@ -186,6 +186,14 @@ public class TalkJourneys
                 Assert.True(heart.completed);
 
                 game.Click(game.Find("UserInput").FindDescendant("CloseButton")!);
+                // The player's parting words stand in the locked field while the pet says goodbye.
+                var field = game.Find("AIConversationView")
+                    .GetComponent<AIConversationView>()!
+                    ._aiInputFieldComponent!;
+                game.Wait(0.5);
+                Assert.False(string.IsNullOrEmpty(field._userInputField!.Text));
+                Assert.False(field.isInputInteractable);
+                game.Screenshot("talk-goodbye");
                 game.WaitUntil(() => !game.Exists("AIConversationView"), 20, "the chat to close");
                 Assert.Equal(AIConversationState.INACTIVE, AIConversationModel.conversationState);
                 game.WaitUntil(() => game.Exists(SuperNeighborsIcon), 5, "the icon back");

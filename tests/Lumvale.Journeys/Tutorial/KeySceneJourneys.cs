@@ -93,6 +93,38 @@ public sealed class KeySceneJourneys
             }
         );
 
+    [Fact]
+    public void On_a_window_smaller_than_the_design_Zuvir_and_her_bubble_stand_on_screen() =>
+        Play.As(
+            Accounts.AtTheLobby,
+            "key-scene-small",
+            static game =>
+            {
+                // A laptop's window: the interface scales down from its design size of 1600 by 900.
+                game.Host.Screen.Width = 1152;
+                game.Host.Screen.Height = 648;
+                game.Host.Screen.Dpi = 96f * 1152 / 1600;
+                StylistJourneys.EnterAsNewGuest(game);
+                TakeTheFirstLookHome(game);
+                var scene = WaitForScene(game);
+                var corners = new System.Numerics.Vector3[4];
+                foreach (var part in new[] { scene._zuvir!, scene._zuvirBubble! })
+                {
+                    part.GetWorldCorners(corners);
+                    var canvas = Lumvale.Engine.UI.Canvas.FindCanvas(part.Node)!;
+                    var low = canvas.WorldToScreen(corners[0]);
+                    var high = canvas.WorldToScreen(corners[2]);
+                    Assert.True(
+                        low.X >= 0 && high.X <= game.Width && low.Y >= 0 && high.Y <= game.Height,
+                        $"'{part.Node.Name}' spans ({low.X:0}, {low.Y:0}) to ({high.X:0}, {high.Y:0}) on a {game.Width}x{game.Height} screen"
+                    );
+                }
+                // Every button of the scene is then pressed where it is drawn, so each stays in reach.
+                PlayTheScene(game, scene, new List<string>());
+                TutorialJourneys.WaitForChecklist(game);
+            }
+        );
+
     // The stylist's shortest way home for a new player: save, take the first look, save again.
     internal static void TakeTheFirstLookHome(Journey game)
     {

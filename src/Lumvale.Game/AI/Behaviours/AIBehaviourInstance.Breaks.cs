@@ -38,10 +38,12 @@ public partial class AIBehaviourInstance
                 schedule.Break();
             if (schedule is PetEatingSchedule)
                 schedule.Break();
-            // A greeting holds the screen lock and the gesture lock until it ends.
+            // A greeting holds the screen lock and the gesture lock until it ends; an award
+            // preview holds scene switching.
             if (
                 schedule
                 is PetAIConversationSchedule
+                    or PetPreviewAnimationSchedule
                     or MiniGames.Charades.CharadesSchedule
                     or MiniGames.Bingo.MiniBingoGameSchedule
                     or Neighbors.Gestures.SocialGestureSchedule

@@ -72,7 +72,7 @@ public sealed class AISensing(bool isPetsShowed)
                     {
                         tickle: var tickle
                     }
-                && tickle?.isPlayNow != true
+                && tickle is { isPlayNow: false }
             )
                 result.Add(item);
         }

@@ -60,6 +60,22 @@ public sealed partial class AIScheduler
         preview.SetupExternalData(targetAssetID);
         preview.SetupPet(pet.aiViewPet?.petView);
         preview.SetupForceUnbreakableStatus();
+        // The award slot blocks scene switching until it hears the end: a preview that ends any other
+        // way than by its last task (a template that never loads, pets hidden, a break) still closes
+        // its own container, and only that one.
+        var container = GetSyncContainer?.Invoke(pet);
+        if (
+            container is
+            {
+                containerType: AISyncContainerTypes.EMBEDDED,
+                callbackType: Pets.Context.PetCrossContextEvents.END_ANIMATION_PREVIEW_AWARD,
+            }
+        )
+            preview.SetupEndReport(() =>
+            {
+                if (GetSyncContainer?.Invoke(pet) == container)
+                    pet.SynchronizationEnd?.Invoke(pet);
+            });
         pet.InjectSchedule(preview);
         return true;
     }

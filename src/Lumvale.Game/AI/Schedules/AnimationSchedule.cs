@@ -185,13 +185,16 @@ public class AnimationSchedule(
     /// <summary>
     /// Plays an item's linked scene once its template is there. A wait of at most
     /// <see cref="MAX_LOADING_WAIT_SEC"/> holds the schedule while it loads, so the scene's tasks join a
-    /// schedule that still runs; a schedule that ended meanwhile plays nothing.
+    /// schedule that still runs; a schedule that ended meanwhile plays nothing. An item that is no linked
+    /// scene plays <paramref name="nothingToPlay"/>; a template that failed to load plays
+    /// <paramref name="noTemplate"/>, or the same when none is given.
     /// </summary>
     protected void GenerateLinkedAnimationWhenLoaded(
         AssetData data,
         bool isBreakable,
         string owner,
-        Action nothingToPlay
+        Action nothingToPlay,
+        Action? noTemplate = null
     )
     {
         if (data.hasPrefab)
@@ -202,7 +205,7 @@ public class AnimationSchedule(
                 nothingToPlay();
             return;
         }
-        AddTask(AITaskActions.WAIT).WithData(MAX_LOADING_WAIT_SEC).Unbreakable();
+        var loading = AddTask(AITaskActions.WAIT).WithData(MAX_LOADING_WAIT_SEC).Unbreakable();
         void OnPrefabLoadedHandler(AssetData loaded)
         {
             loaded.PrefabLoadedAction -= OnPrefabLoadedHandler;
@@ -213,14 +216,14 @@ public class AnimationSchedule(
                 LumvaleLog.Error(
                     owner + ".OnPrefabLoadedHandler() prefab is null for " + loaded.vo.id
                 );
-                nothingToPlay();
+                (noTemplate ?? nothingToPlay)();
             }
             else if (loaded.isLinkedAnimationAsset)
                 GenerateSingletoneLinkedAnimationSchedule(0, loaded, isBreakable);
             else
                 nothingToPlay();
-            if (currentTask is { action: AITaskActions.WAIT } wait)
-                wait.Complete();
+            // A load that answers at once does so before the wait is even taken.
+            loading.Complete();
         }
         data.PrefabLoadedAction += OnPrefabLoadedHandler;
         data.LoadPrefab(false);

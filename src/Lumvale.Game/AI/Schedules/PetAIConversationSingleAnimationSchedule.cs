@@ -35,7 +35,8 @@ public sealed class PetAIConversationSingleAnimationSchedule(
             data,
             false,
             nameof(PetAIConversationSingleAnimationSchedule),
-            () => { }
+            () => { },
+            MakeDefaultAction
         );
     }
 

@@ -58,7 +58,8 @@ public sealed class PetAICookiesSchedule(
             data,
             cookie.isBreakable,
             nameof(PetAICookiesSchedule),
-            () => { }
+            () => { },
+            MakeDefaultAction
         );
     }
 

@@ -11,6 +11,17 @@ public sealed class PetPreviewAnimationSchedule(
 ) : AnimationSchedule(calculator, settings, false)
 {
     private int _interactionAssetID = -1;
+    private Action? _reportEnd;
+
+    /// <summary>Runs once when the preview ends, however it ends.</summary>
+    public void SetupEndReport(Action report) => _reportEnd = report;
+
+    public override void FinalizeSchedule()
+    {
+        var report = _reportEnd;
+        _reportEnd = null;
+        report?.Invoke();
+    }
 
     public override void SetupExternalData(object? data)
     {

@@ -40,13 +40,18 @@ public sealed class PetWithFoodTableSchedule(
 
     public override void Generate()
     {
+        // Every way out closes the meal's container: the table goes only on its end event.
         if (!Player.Settings.UserSettingsInfo.isPetShowedNow)
         {
             AddClipTask(AIStateTypes.IDLE);
+            AddTask(AITaskActions.TASK_COMPLETE).Unbreakable();
             return;
         }
         if (instance is null)
+        {
+            AddTask(AITaskActions.TASK_COMPLETE).Unbreakable();
             return;
+        }
         var component =
             instance.viewContainer?.view?.Node.GetComponentInChildren<LinkedAnimationComponent>(
                 true

@@ -49,6 +49,9 @@ public static partial class ViewComponentRegistry
         ["AdoptionCertificate"] = AddAdoptionCertificate,
         ["GroupAdminCertificate"] = AddGroupAdminCertificate,
         ["TrashOnFloorView"] = AddTrashOnFloorView,
+        // Trash drawn by the item's skeleton, cleared with one tap.
+        ["TrashOnFloorAnimView"] = entry =>
+            entry.node.AddComponent<Neighbors.TrashOnFloorAnimView>(),
         ["Bingo"] = AddBingo,
         ["ActivitySpritesLinker"] = AddActivitySpritesLinker,
         ["CharadesFigure"] = entry =>

@@ -161,6 +161,8 @@ public static partial class ViewComponentRegistry
     private static void AddTextRenderer(ComponentEntry entry)
     {
         var text = entry.node.AddComponent<TextRenderer>();
+        // Item texts show pets' names and what players typed, which are never read as markup.
+        text.Layout.RichText = false;
         text.FontSize = entry.Float("fontSize", text.FontSize);
         text.Color = entry.Colour("color", text.Color);
         if (entry.String("key") is { } key)

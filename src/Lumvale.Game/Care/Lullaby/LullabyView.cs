@@ -52,6 +52,9 @@ public sealed class LullabyView : Behaviour
 
     public bool isPictureShown => _viewInstance?.viewContainer?.view is not null;
 
+    /// <summary>Drawn as wide as a room picture, while one is taken.</summary>
+    public bool isWidened => _widened;
+
     /// <summary>The view under the main camera, made once.</summary>
     public static LullabyView? Create()
     {

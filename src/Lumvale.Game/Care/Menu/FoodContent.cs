@@ -168,6 +168,7 @@ public sealed class FoodContent : BasePopupContent
                 blueTicketsPrice = 0,
                 qty = 1,
                 queueType = PopupQueueType.Popup,
+                paymentSuccessCallback = ContinueBuying,
                 cancelCallback = () =>
                 {
                     if (kept is not null)

@@ -54,7 +54,7 @@ public sealed class LoadClosetClothesCommand : Command
         if (_closet.IsLoadedAssets)
         {
             currentTimeProcessedAssetsPlacementID = 0;
-            dispatcher.Dispatch(Home.RepositoryEvent.CURRENT_PLACEMENT_INFO, _closet.placementID);
+            ReportPlacement(_closet);
             return;
         }
         Retain();
@@ -66,6 +66,14 @@ public sealed class LoadClosetClothesCommand : Command
         );
         request.SetupCallback(DataHasBeenTaked);
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+        ReportPlacement(_closet);
+    }
+
+    // The stylist borrows this command; only the closet screen names the placement it shows.
+    private void ReportPlacement(ClosetModel closet)
+    {
+        if (ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT)
+            dispatcher.Dispatch(Home.RepositoryEvent.CURRENT_PLACEMENT_INFO, closet.placementID);
     }
 
     private void DataHasBeenTaked(ResponseObject reply)

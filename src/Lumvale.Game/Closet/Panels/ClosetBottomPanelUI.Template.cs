@@ -29,6 +29,7 @@ public sealed partial class ClosetBottomPanelUI
     // Room above the cards for a lifted or highlighted card.
     private const float ViewportHeight = CardHeight + 24;
     private const float NavButton = 40;
+    private const float PlusSide = 30;
     private const float NavGroupWidth = 3 * NavButton + 2 * 4;
     private const float Padding = 12;
     private const float PanelWidth = ViewportWidth + 2 * (NavGroupWidth + 2 * Padding);
@@ -176,9 +177,10 @@ public sealed partial class ClosetBottomPanelUI
     private static Node MobileCard()
     {
         var card = CardOf<ClosetMobileCardView>("ClosetMobileCard", TextSize.Button);
-        var plus = Kit.Icon(ClosetMobileCardView.PLUS_ICON, "plus", 36);
+        // Beside the price, so that the buy text above has the card's whole width.
+        var plus = Kit.Icon(ClosetMobileCardView.PLUS_ICON, "plus", PlusSide);
         plus.SetParent(card, false);
-        plus.Rect().Set(new(1, 1), new(1, 1), new(1, 1), new(36, 36), new(-8, -8));
+        plus.Rect().Set(new(1, 0), new(1, 0), new(1, 0), new(PlusSide, PlusSide), new(-5, 12));
         return card;
     }
 

@@ -33,11 +33,6 @@ public sealed partial class ClosetMiddlePanelUI : EventView
     private const float ShowSeconds = 0.4f;
     private const float ShowDelay = 0.3f;
     private const float HideSeconds = 0.2f;
-    private const float ZoomedButtonsYPhone = -Lumvale
-        .Game
-        .Home
-        .ChangeZoomAndUIOffsetsCommand
-        .MIDDLE_CLOSET_OFFSET_MOBILE;
     private const float ZoomedButtonsY = -Lumvale
         .Game
         .Home
@@ -330,7 +325,9 @@ public sealed partial class ClosetMiddlePanelUI : EventView
                 panel.AnchoredPosition.X
             );
         }
-        var y = Phone ? ZoomedButtonsYPhone : ZoomedButtonsY;
+        // Phones hold the navigation at the left edge, above the bar's switchers, where every device
+        // has it: the deeper phone drop would bury the switchers under it and the bar could not unfold.
+        var y = ZoomedButtonsY;
         _buttonsTransform
             .TweenAnchorPosition(
                 _buttonsTransform.AnchoredPosition with

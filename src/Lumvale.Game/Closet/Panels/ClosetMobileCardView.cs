@@ -25,8 +25,11 @@ public sealed class ClosetMobileCardView : ClosetCardView
     public const float LONG_TAP_TIME = 0.5f;
     private const float MOVE_UP_PHONE = 12;
 
-    // The plus sign takes the card's top right corner; the buy text keeps clear of it on that side only.
-    private const float PlusRoom = 44;
+    // The buy text is the card's only word, drawn larger than a name: it may use the card's margins too.
+    private const float BuyTextExtraWidth = 12;
+
+    // The price moves aside a little for the plus sign beside it.
+    private const float BuyPriceShift = -14;
 
     private Image? _mainImage;
     private Node? _plusIcon;
@@ -72,16 +75,18 @@ public sealed class ClosetMobileCardView : ClosetCardView
             _closetName.FontSize = BUY_STATE_FONT_SIZE;
             // The buy text is the card's only word: it may be drawn larger than a closet's name.
             _closetName.MaxSize = _nameMaxSize * BUY_STATE_FONT_SIZE / DEFAULT_FONT_SIZE;
-            nameRect.SizeDelta = new Vector2(-PlusRoom, nameRect.SizeDelta.Y);
+            nameRect.SizeDelta = new Vector2(BuyTextExtraWidth, nameRect.SizeDelta.Y);
             nameRect.AnchoredPosition = new Vector2(
-                _startXpositionOfClosetName - PlusRoom / 2,
+                _startXpositionOfClosetName,
                 nameRect.AnchoredPosition.Y
             );
             if (_closetID is not null)
                 RaiseToIdRow(nameRect, _closetID.Rect());
             _plusIcon?.SetActive(true);
+            ShiftPrice(BuyPriceShift);
             return;
         }
+        ShiftPrice(0);
         _closetName.Color = DEFAUTL_COLOR;
         _closetName.FontSize = DEFAULT_FONT_SIZE;
         _closetName.MaxSize = _nameMaxSize;
@@ -116,6 +121,12 @@ public sealed class ClosetMobileCardView : ClosetCardView
     }
 
     private static float MiddleY(Vector3[] corners) => (corners[0].Y + corners[2].Y) / 2f;
+
+    private void ShiftPrice(float x)
+    {
+        if (_price?.Rect() is { } rect)
+            rect.AnchoredPosition = rect.AnchoredPosition with { X = x };
+    }
 
     private void SetIdField(float width, float x)
     {

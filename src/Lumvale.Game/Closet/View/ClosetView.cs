@@ -119,12 +119,18 @@ public sealed partial class ClosetView : RoomViewBase
             _currentModel.OnTotalAssetsCountChangeEvent -= OnModelChangeCount;
         _currentModel = model.currentSelectedModel;
         ApplyWidth(false);
-        if (_currentModel is not null)
-            _currentModel.OnTotalAssetsCountChangeEvent += OnModelChangeCount;
+        if (_currentModel is null)
+            return;
+        _currentModel.OnTotalAssetsCountChangeEvent += OnModelChangeCount;
+        OnModelChangeCount(0);
     }
 
-    private void OnModelChangeCount(int count) =>
-        dispatcher.Dispatch(Lumvale.Game.Services.DebugEvent.COUNT_ASSET_CHANGE, count);
+    // The count is read from the model, which may have changed again since the event was raised.
+    private void OnModelChangeCount(int _) =>
+        dispatcher.Dispatch(
+            Lumvale.Game.Services.DebugEvent.COUNT_ASSET_CHANGE,
+            _currentModel?.GetCountAssets() ?? 0
+        );
 
     public void SaveGeneratedWardrobes(object? data)
     {
@@ -335,8 +341,8 @@ public sealed partial class ClosetView : RoomViewBase
 
     public void ShowDebugInfo()
     {
-        _wardrobesManager?.ShowDebugInfo();
         _mannequinsManager?.ShowDebugInfo();
+        _wardrobesManager?.ShowDebugInfo();
     }
 
     protected override void Update()

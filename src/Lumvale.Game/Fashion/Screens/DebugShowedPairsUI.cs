@@ -90,7 +90,21 @@ public sealed class DebugShowedPairsUI : Behaviour
         label.RichText = true;
         label.Alignment = TextAnchor.UpperLeft;
         Kit.Size(text, preferredWidth: 260);
-        var panel = Kit.Column("DebugShowedPairs", 0, text);
+        var panel = Kit.Column(
+            "DebugShowedPairs",
+            8,
+            text,
+            Kit.Row(
+                "SmoothScroll",
+                6,
+                Kit.IconButton(
+                    FashionistaPetV2MainContent.DebugSmoothScrollButtonName,
+                    "arrow_right",
+                    40
+                ),
+                Kit.Text("SmoothScrollText", "Smooth scroll", TextSize.Small, TextColour.Muted)
+            )
+        );
         panel.AddComponent<DebugShowedPairsUI>()._text = label;
         return panel;
     }

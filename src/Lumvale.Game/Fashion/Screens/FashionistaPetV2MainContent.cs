@@ -83,9 +83,34 @@ public sealed class FashionistaPetV2MainContent : BasePopupContent
         _votingTab = Node.FindDescendant("VotingTab")?.GetComponent<FashionistaPetVotingTab>();
         _debugShowedInfo = Node.FindDescendant("DebugShowedPairs")
             ?.GetComponent<DebugShowedPairsUI>();
+        _debugSmoothScrollButton = Node.FindDescendant(DebugSmoothScrollButtonName)
+            ?.GetComponent<Button>();
     }
 
     private DebugShowedPairsUI? _debugShowedInfo;
+    private Button? _debugSmoothScrollButton;
+
+    public const string DebugSmoothScrollButtonName = "DebugSmoothScrollButton";
+
+    // Shown to the tester who switches the strip to scroll by itself, as for a recording.
+    public const string DebugSmoothScrollHelp =
+        "The entries now scroll smoothly. Scroll once through the whole list so that every card "
+        + "is loaded and kept, then push the list with the left and right arrow keys.";
+
+    /// <summary>Testers only: the records strip keeps its cards and glides under the arrow keys.</summary>
+    public void DebugPrepareToSmoothScrollHandler()
+    {
+        CommonSounds.Click();
+        _debugShowedInfo?.Node.SetActive(false);
+        _recordsTab?.DebugPrepareToSmoothScroll();
+        (popupData?.dispatcherLink ?? ApplicationModel.applicationDispatcher)?.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(PopupContentTypes.OOPS_POPUP, PopupQueueType.Popup)
+            {
+                data = new OopsContentData { descriptionText = DebugSmoothScrollHelp },
+            }
+        );
+    }
 
     public override void SetupContentData()
     {
@@ -422,17 +447,30 @@ public sealed class FashionistaPetV2MainContent : BasePopupContent
 
     public void ClosePopupClickHandler() => CancelCallback();
 
+    // The screen stands nearly as tall as the canvas, so its corner reaches the top bar; on touch screens
+    // the frame's larger cross would sit on the tickets counter there. Tucked into the corner it stays clear.
+    private static readonly Vector2 TouchCrossOffset = new(-38, -38);
+
+    public override void PostInitActions()
+    {
+        base.PostInitActions();
+        if (Engine.Input.Input.MouseAsTouch)
+            ApplyCloseButtonPositionOffset?.Invoke(TouchCrossOffset);
+    }
+
     public override void AddListeners()
     {
         base.AddListeners();
         _challengeTabButton?.OnClick.AddListener(OnTabChallengeButtonClickHandler);
         _voteTabButton?.OnClick.AddListener(OnTabVotingButtonClickHandler);
+        _debugSmoothScrollButton?.OnClick.AddListener(DebugPrepareToSmoothScrollHandler);
     }
 
     public override void RemoveListeners()
     {
         _challengeTabButton?.OnClick.RemoveListener(OnTabChallengeButtonClickHandler);
         _voteTabButton?.OnClick.RemoveListener(OnTabVotingButtonClickHandler);
+        _debugSmoothScrollButton?.OnClick.RemoveListener(DebugPrepareToSmoothScrollHandler);
         base.RemoveListeners();
     }
 

@@ -224,6 +224,7 @@ public sealed class MiniBingoPlayAgainSubContent : Behaviour
                     missing.currency == Config.Economy.TradeInType.COIN ? missing.price : 0,
                 qty = 1,
                 queueType = PopupQueueType.Popup,
+                paymentSuccessCallback = OnAutoDaubBtnClickHandler,
                 cancelCallback = OnAutoDaubBtnClickHandler,
             }
         );

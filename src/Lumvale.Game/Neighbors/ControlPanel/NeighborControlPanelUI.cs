@@ -175,6 +175,8 @@ public sealed class NeighborControlPanelUI : NeighborControlPanelBase
     {
         if (!Node.ActiveSelf || !isShowedNow)
             return;
+        // The picture is asked for again when the panel next opens.
+        _avatarComponent?.RemoveAvatar();
         _currentNeighborCard?.ResetState();
         var y = Scroller.NeighborsScrollerComponent.mobileVersion
             ? 0

@@ -37,7 +37,9 @@ public sealed class NeighborEventsModel
             events[i] = new NeighborEventsData(vo);
             if (vo.startDate == 0)
                 events[i].Activate();
-            if (vo.startDate > 0 && vo.endDate > 0 && vo.startDate < vo.endDate && vo.endDate > now)
+            // An event running from the start with an end still to come needs the clock too, or its
+            // countdown would stand still and it would outlive its end.
+            if (vo.endDate > now && (vo.startDate == 0 || vo.startDate < vo.endDate))
                 needClock = true;
         }
         eventsData = events;

@@ -302,12 +302,25 @@ public sealed class UseSocialGestureCommand : Command
             awardManager.TakeAward(
                 new Award(_awardVO, RequestActionType.USE_SOCIAL_GESTURE_ACTION, owner)
             );
-            awardManager.CheckToGetCollectionItemOrRandomAwards(response);
             awardManager.ConfirmAward(owner);
         }
-        else
-            awardManager.CheckToGetCollectionItemOrRandomAwards(response);
+        // The gesture's random results come inside its award summary, not beside it.
+        if (
+            response.GetDataAs<SocialGestureResponceStruct>()?.awardStruct?.randomAwardSlots is
+            { Count: > 0 } slots
+        )
+            awardManager.CheckToGetCollectionItemOrRandomAwards(
+                slots,
+                0,
+                Player.Collections.CollectionModel.instance
+            );
         Release();
+    }
+
+    public sealed class SocialGestureResponceStruct
+    {
+        [JsonProperty("award")]
+        public SummaryAwardResponseStruct? awardStruct;
     }
 
     public sealed class UseSocialGestureCommandRequestData

@@ -201,9 +201,22 @@ public sealed class CollectAwardFromNPCActivityCommand : Command
         }
         if (awardManager.IsContainAward(hash))
         {
-            if (response.GetDataAs<GetNPCActivityAwardResponse>()?.awardStruct is not null)
+            if (response.GetDataAs<GetNPCActivityAwardResponse>()?.awardStruct is { } summary)
             {
-                awardManager.CheckToGetCollectionItemOrRandomAwards(response);
+                // The random results and collection items come inside the award summary.
+                var collections = Player.Collections.CollectionModel.instance;
+                if (summary.randomAwardSlots is { Count: > 0 } slots)
+                    awardManager.CheckToGetCollectionItemOrRandomAwards(
+                        slots,
+                        response.counter,
+                        collections
+                    );
+                if (summary.collectionItems is { Count: > 0 } items)
+                    awardManager.CheckToGetCollectionItemOrRandomAwards(
+                        [.. items.Keys],
+                        response.counter,
+                        collections
+                    );
                 awardManager.ConfirmAward(hash);
             }
             else

@@ -33,7 +33,7 @@ public sealed class TrashOnFloorView
     private SpriteRenderer? _spriteRenderer;
     private bool _isAnimTrash;
     private bool _isEnabledNow;
-    private RoutineHandle? _pulsingAnimationRoutine;
+    private readonly TrashPulse _pulsingAnimationRoutine = new();
     private ViewOutlineComponent? _outlineComponent;
     private bool _trashCollectComplete;
 
@@ -118,28 +118,12 @@ public sealed class TrashOnFloorView
         if (isActive)
             SchedulePulsingAnimation();
         else
-            StopPulsing(Node);
+            _pulsingAnimationRoutine.Stop(Node);
     }
 
-    protected override void OnDestroy() => StopPulsing(Node);
+    protected override void OnDestroy() => _pulsingAnimationRoutine.Stop(Node);
 
-    private void SchedulePulsingAnimation()
-    {
-        if (!Node.IsAlive() || !FeatureTestingConfig.IsCanShow(FeatureTestingTypes.PULSING_TRASH))
-            return;
-        StopPulsing(Node);
-        if (CoroutineUtil.HasInstance)
-            _pulsingAnimationRoutine = CoroutineUtil.StartCor(
-                Pulse(Node, SchedulePulsingAnimation)
-            );
-    }
-
-    private void StopPulsing(Node node)
-    {
-        Tweens.Kill(node.Transform);
-        CoroutineUtil.StopCor(_pulsingAnimationRoutine);
-        _pulsingAnimationRoutine = null;
-    }
+    private void SchedulePulsingAnimation() => _pulsingAnimationRoutine.Schedule(Node);
 
     /// <summary>One pulse after a random wait: up, down and back to rest; then the next is scheduled.</summary>
     public static IEnumerator Pulse(Node node, Action again)

@@ -278,7 +278,21 @@ public class NewsPopupItem : Behaviour
     public virtual void SetupAttachmentData()
     {
         InitPreviewMessage();
+        SetPreviewMessageSiblingIndex(true);
         InitReplyInput();
+    }
+
+    /// <summary>
+    /// What the player sent closes the item while it is read, and moves up under the sender's line while
+    /// the player writes back.
+    /// </summary>
+    public void SetPreviewMessageSiblingIndex(bool lastIndex)
+    {
+        if (_previewMessage?.Node is not { Parent: { } parent } preview)
+            return;
+        preview.SetSiblingIndex(
+            lastIndex ? parent.ChildCount - 1 : Math.Min(1, parent.ChildCount - 1)
+        );
     }
 
     public virtual void EnableCopyingFromTexts() { }
@@ -649,6 +663,11 @@ public class NewsPopupItem : Behaviour
                 part.Transform.TweenScale(System.Numerics.Vector3.One, SHOW_TIME)
                     .SetEase(Ease.OutCubic);
             }
+            if (!_isShowNowReplyInputZone && _previewMessage is { Text.Length: > 0 } preview)
+            {
+                SetPreviewMessageSiblingIndex(false);
+                preview.Node.SetActive(true);
+            }
             RebuilLayout(true);
         }
         else if (_isShowNowReplyInputZone && ReplyParts().Any())
@@ -673,6 +692,9 @@ public class NewsPopupItem : Behaviour
     {
         if (!this.IsAlive() || _isShowNowReplyInputZone)
             return;
+        SetPreviewMessageSiblingIndex(true);
+        if (_previewMessage is { Text.Length: > 0 } preview)
+            preview.Node.SetActive(true);
         foreach (var part in ReplyParts())
         {
             part.SetActive(false);

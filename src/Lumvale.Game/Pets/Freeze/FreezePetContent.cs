@@ -26,6 +26,11 @@ public sealed partial class FreezePetContent : BasePopupContent
         Localize(_applyButton, LocalizationKeys.FREEZE_POPUP_ACCEPT_BTN);
         Localize(_cancelButton, LocalizationKeys.BTN_CANCEL);
         Localize(_hideText, LocalizationKeys.HIDE_THIS_EVENT_DESC_2);
+        // Players who may not yet hide automatic popups are not offered to hide this one either.
+        var offered = Player.UserModel.instance?.gameInfo.isNeedShowAutopopupsToggle == true;
+        _hideToggle?.SetIsOnWithoutNotify(false);
+        _hideToggle?.Node.SetActive(offered);
+        _hideText?.Node.SetActive(offered);
     }
 
     public override void AddListeners()
@@ -46,9 +51,16 @@ public sealed partial class FreezePetContent : BasePopupContent
     {
         if (isAlreadyHide)
             return;
-        popupData?.SuccessCallback?.Invoke(_hideToggle?.IsOn ?? false);
+        Services.CommonSounds.Click();
+        popupData?.SuccessCallback?.Invoke(_hideToggle is { IsOn: true } t && t.Node.ActiveSelf);
         Close();
     }
 
-    private void OnCancelClick() => CancelCallback();
+    private void OnCancelClick()
+    {
+        if (isAlreadyHide)
+            return;
+        Services.CommonSounds.Click();
+        CancelCallback();
+    }
 }

@@ -137,7 +137,8 @@ public sealed partial class BuyAssetCommand : Command
                     LumvaleLog.Info("NoMoneyCancelCallback");
                     purchase.quantity = 1;
                     ChooseFlow();
-                }
+                },
+                OnBuyAssetClickInPopup
             );
             return;
         }
@@ -194,7 +195,8 @@ public sealed partial class BuyAssetCommand : Command
                 {
                     LumvaleLog.Info("NoMoneyGiftCancelCallback");
                     ChooseFlow();
-                }
+                },
+                OnGiftAssetCallback
             );
             return;
         }
@@ -231,7 +233,7 @@ public sealed partial class BuyAssetCommand : Command
         OnCommandComplete();
     }
 
-    private void ShowNoMoney(PurchaseAssetVO purchase, Action cancel)
+    private void ShowNoMoney(PurchaseAssetVO purchase, Action cancel, Action? success = null)
     {
         var vo = purchase.asset.data.vo;
         dispatcher.Dispatch(
@@ -246,6 +248,7 @@ public sealed partial class BuyAssetCommand : Command
                     purchase.reason == PurchaseReason.PURCHASE_FROM_SHOP
                         ? PopupQueueType.Dialog
                         : PopupQueueType.Popup,
+                paymentSuccessCallback = success,
                 cancelCallback = cancel,
             }
         );

@@ -56,6 +56,7 @@ public abstract class BuySomethingBaseCommand : GetPetModelCopyBaseCommand
                 coinsPrice = _coinsPrice,
                 blueTicketsPrice = _blueTicketsPrice,
                 qty = 1,
+                paymentSuccessCallback = CheckPrice,
                 cancelCallback = () =>
                 {
                     DestroyPetModel();

@@ -2,7 +2,10 @@ using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Player.Purchases;
 
-/// <summary>The unit prices and quantity the player could not pay, and what closing the popup does.</summary>
+/// <summary>
+/// The unit prices and quantity the player could not pay, and what follows: the success callback when the
+/// balance comes to cover the total while the popup is up, the cancel callback when the player closes it.
+/// </summary>
 public sealed class NoMoneyCommandData
 {
     public uint coinsPrice;
@@ -10,5 +13,6 @@ public sealed class NoMoneyCommandData
     public uint blueTicketsPrice;
     public uint qty = 1;
     public PopupQueueType queueType = PopupQueueType.Popup;
+    public Action? paymentSuccessCallback;
     public Action? cancelCallback;
 }

@@ -4,7 +4,10 @@ using Lumvale.Ioc;
 
 namespace Lumvale.Game.Player.Purchases;
 
-/// <summary>Shows which currency the player lacks; closing it hands back to the buyer's cancel path.</summary>
+/// <summary>
+/// Shows which currency the player lacks. Closing it hands back to the buyer's cancel path; a buyer that
+/// gives a success callback gets it instead once the balance covers the purchase.
+/// </summary>
 public sealed class ShowNoMoneyContentCommand : GetPetModelCopyBaseCommand
 {
     [Inject]
@@ -34,6 +37,13 @@ public sealed class ShowNoMoneyContentCommand : GetPetModelCopyBaseCommand
                     command.cancelCallback?.Invoke();
                     DestroyPetModel();
                 },
+                SuccessCallback = command.paymentSuccessCallback is { } success
+                    ? _ =>
+                    {
+                        success();
+                        DestroyPetModel();
+                    }
+                    : null,
             }
         );
     }

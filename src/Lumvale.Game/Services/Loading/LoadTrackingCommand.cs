@@ -99,6 +99,19 @@ public sealed class LoadTrackingCommand : Command
             case NewLoadTrackingType.CLOSE_PAGE:
                 data.endSessionReason = (int)ApplicationInfo.sessionEndType;
                 break;
+            case NewLoadTrackingType.AGGREGATE_FPS:
+                data.realFps = LumvaleAggregateFPSUtil.aggregateFPS;
+                data.targetFps = LumvaleAggregateFPSUtil.targetFPS;
+                break;
+            case NewLoadTrackingType.AVERAGE_ASSETS_LOADING_TIME:
+                data.averageAssetsLoadingTime = Assets.AssetManager.averageLoadingTime;
+                break;
+            case NewLoadTrackingType.AVERAGE_CONFIGS_LOADING_TIME:
+                data.averageConfigsLoadingTime = Config
+                    .Loading
+                    .ApplicationLoadAllConfigsCommand
+                    .averageLoadingTime;
+                break;
         }
         return record;
     }

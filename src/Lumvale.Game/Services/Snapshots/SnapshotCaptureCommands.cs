@@ -6,6 +6,7 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.AssetViews;
+using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Home;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
@@ -29,6 +30,8 @@ public abstract class SnapshotCommandBase : Command
     /// <summary>A picture that cannot be made ends the flow with the scene running and a word to the player.</summary>
     protected void FailWithOops()
     {
+        SetCompanionsLayer(SleepCompanions(), CoreLayers.ASSETS);
+        WidenLullaby(false);
         snapshotModel.DestroyModel();
         SetTimeScale(1);
         dispatcher.Dispatch(
@@ -42,6 +45,28 @@ public abstract class SnapshotCommandBase : Command
         );
         Fail();
     }
+
+    /// <summary>The room's sleep companions: of one pet, or all of them.</summary>
+    protected static IEnumerable<FurnitureViewContainer> SleepCompanions(PetModel? of = null) =>
+        Node.FindObjectsOfType<FurnitureViewContainer>()
+            .Where(c =>
+                c.IsAlive()
+                && c.instance.isSleepCompanion
+                && (of is null || c.instance.sleepCompanionForPetID == of.placementID)
+            );
+
+    protected static void SetCompanionsLayer(
+        IEnumerable<FurnitureViewContainer> companions,
+        CoreLayers layer
+    )
+    {
+        foreach (var companion in companions.ToList())
+            companion.SetLayer(layer);
+    }
+
+    /// <summary>The lullaby picture over a sleeping pet's room is drawn as wide as the room picture.</summary>
+    protected static void WidenLullaby(bool widen) =>
+        Pets.Sleep.PetSleepManager.instance?.UpdateLullabyForSnapshot(widen);
 
     protected static void SetLayerRecursively(Node? node, int layer)
     {
@@ -277,9 +302,18 @@ public sealed class MakePetSnapshotCommand : SnapshotCommandBase
             _pets.Add(active);
         foreach (var pet in _pets)
             SetPetLayer(pet, 0);
+        if (_pets.Count > 0)
+            WidenLullaby(true);
         foreach (var pet in _pets)
         {
             yield return new WaitSecondsRealtime(PassWaitSeconds);
+            // A sleeping pet's companion is in its picture, and only in its.
+            var companions = pet.petSleepData.isSleepNow ? SleepCompanions(pet).ToList() : [];
+            SetCompanionsLayer(companions, CoreLayers.PET);
+            // The food table stands on the pet layer with the pet eating at it: no other pet's picture
+            // shows it.
+            var table = FoodTableOfAnother(pet);
+            SetLayerRecursively(table?.Node, (int)CoreLayers.ASSETS);
             var failed = false;
             var arrived = false;
             TakeOne(
@@ -292,6 +326,9 @@ public sealed class MakePetSnapshotCommand : SnapshotCommandBase
             );
             while (!arrived)
                 yield return null;
+            SetCompanionsLayer(companions, CoreLayers.ASSETS);
+            if (table.IsAlive())
+                SetLayerRecursively(table!.Node, (int)CoreLayers.PET);
             SetPetLayer(pet, 0);
             PetViewOf(pet)?.MakeSomeActionsForSnapshot(false);
             if (failed)
@@ -306,12 +343,25 @@ public sealed class MakePetSnapshotCommand : SnapshotCommandBase
         Release();
     }
 
+    // The room picture that follows leaves out the sleeping pets' companions with the pets.
     private void RestoreLayers()
     {
         foreach (var pet in _pets)
+        {
+            if (pet.petSleepData.isSleepNow)
+                SetCompanionsLayer(SleepCompanions(pet), CoreLayers.PET);
             SetPetLayer(pet, (int)CoreLayers.PET);
+        }
+        WidenLullaby(false);
         _pets.Clear();
     }
+
+    private static FurnitureViewContainer? FoodTableOfAnother(PetModel pet) =>
+        Node.FindInScenes(Care.FoodManager.ObjectName)?.GetComponent<Care.FoodManager>()
+            is { foodTableView: { } table, targetPet: { } eating }
+        && (eating.placementID, eating.userID) != (pet.placementID, pet.userID)
+            ? table
+            : null;
 
     private static Pets.View.PetView? PetViewOf(PetModel pet) =>
         pet.currentView is { } view && view.IsAlive() ? view : null;
@@ -458,6 +508,7 @@ public sealed class MakeRoomSnapshotCommand : SnapshotCommandBase
         }
         Retain();
         dispatcher.Dispatch(RoomEvent.PREPARE_ROOM_TO_SNAPSHOT);
+        WidenLullaby(true);
         var mask = type == SnapshotTypes.ROOM_ONLY ? RoomOnlyMask : RoomMask;
         if (ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT)
             mask |= 4;
@@ -472,6 +523,7 @@ public sealed class MakeRoomSnapshotCommand : SnapshotCommandBase
                 cullingMask = mask,
                 callback = texture =>
                 {
+                    WidenLullaby(false);
                     if (texture is null)
                     {
                         FailWithOops();
@@ -540,6 +592,7 @@ public sealed class ModifySnapshotCommand : SnapshotCommandBase
     public override void Execute()
     {
         Retain();
+        SetCompanionsLayer(SleepCompanions(), CoreLayers.ASSETS);
         var inPopupQueue = Data is ValueTuple<Canvas?, Action?>;
         if (MagicUtil.IS_MAGIC && snapshotModel.roomSnapshotTex is { } room)
         {

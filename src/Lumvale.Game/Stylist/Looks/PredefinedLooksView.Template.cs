@@ -13,14 +13,14 @@ public sealed partial class PredefinedLooksView
     private const int Columns = 3;
     private const float Cell = 190;
     private const float Spacing = 20;
+    private const float ArrowSize = 56;
 
     /// <summary>The panel: a title, the scroll buttons and a grid of look icons.</summary>
     public static Node Build(float width, float height)
     {
-        var up = Kit.IconButton("ScrollUpButton", "arrow_left", 56);
-        up.Transform.LocalRotation = -90;
-        var down = Kit.IconButton("ScrollDownButton", "arrow_right", 56);
-        down.Transform.LocalRotation = -90;
+        // Drawn upright, so their shadows fall below them as on every other button.
+        var up = Kit.IconButton("ScrollUpButton", "arrow_up", ArrowSize);
+        var down = Kit.IconButton("ScrollDownButton", "arrow_down", ArrowSize);
         var list = Kit.ScrollList("Looks", width - 80, height);
         var content = list.FindDescendant("Content")!;
         Node.DestroyImmediate(content.GetComponent<VerticalLayoutGroup>()!);
@@ -29,11 +29,15 @@ public sealed partial class PredefinedLooksView
         grid.Spacing = new Vector2(Spacing, Spacing);
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = Columns;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        // The arrows hide when every look is in view; their column keeps its room, so the panel keeps its size.
+        var arrows = Kit.Column("ScrollButtons", 16, up, down);
+        Kit.Size(arrows, preferredWidth: ArrowSize, minWidth: ArrowSize);
         var panel = Kit.Column(
             PANEL,
             16,
             Kit.Label(LocalizationKeys.PREDEFINED_LOOK_INFO_HEADER, TextSize.Title),
-            Kit.Row("Body", 16, list, Kit.Column("ScrollButtons", 16, up, down))
+            Kit.Row("Body", 16, list, arrows)
         );
         var view = panel.AddComponent<PredefinedLooksView>();
         view._iconsParentGrid = grid;

@@ -207,10 +207,18 @@ public sealed partial class PredefinedLooksView : Behaviour
 
     private void UpdateScrollButtonsState()
     {
+        // A greyed arrow still reads as a button; with every look in view there is nothing to offer.
+        var scrolls = _maxScrollRowIndex > 0;
         if (_scrollUpButton is not null)
+        {
             _scrollUpButton.Interactable = _currentScrollRowIndex > 0;
+            _scrollUpButton.Node.SetActive(scrolls);
+        }
         if (_scrollDownButton is not null)
+        {
             _scrollDownButton.Interactable = _currentScrollRowIndex < _maxScrollRowIndex;
+            _scrollDownButton.Node.SetActive(scrolls);
+        }
     }
 
     public void OnScrollRectChangeValue(Vector2 position)

@@ -749,7 +749,7 @@ public sealed partial class AIConversationView : EventView
                 AIConversationPredefinedPhraseType.PLAYER_EXIT
             ) ?? "";
         if (!string.IsNullOrEmpty(player))
-            currentAIInputField?.ShowHistory(player);
+            currentAIInputField?.SetPlayerExitMessage(player);
         if (string.IsNullOrEmpty(pet))
         {
             BreakConversation();

@@ -85,6 +85,9 @@ public sealed class PetGetsKeyAnimationComponent : Behaviour
 
     public void Initialize(PetModel? petModel, PetGetsKeyAnimationComponentData componentData)
     {
+        // A canvas made this frame still has its unscaled size: on a window smaller than the design
+        // the ratio would push the guide off the screen's edge.
+        Canvas.ForceUpdateCanvases();
         if (_canvas?.GetComponent<RectTransform>() is { Size.X: > 0 } canvasRect)
             _positionCoef = DESIGN_WIDTH / canvasRect.Size.X;
         SetLabel(_showButtonText, LocalizationKeys.SHOW_ME_BUTTON_DESCRIPTION);

@@ -6,7 +6,10 @@ using Lumvale.Ioc;
 
 namespace Lumvale.Game.Player.Purchases.Views;
 
-/// <summary>Tells which currency the player lacks; it has no action of its own beyond closing.</summary>
+/// <summary>
+/// Tells which currency the player lacks; it has no button of its own beyond closing. When the buyer asked
+/// to hear of it, the popup watches that currency and steps aside for the purchase once the total is covered.
+/// </summary>
 public sealed class NoMoneyPopupContent : BasePopupContent
 {
     public const string PET_SPOT = "PetSpot";
@@ -16,6 +19,8 @@ public sealed class NoMoneyPopupContent : BasePopupContent
     private bool _coinsMode;
     private bool _blueTicketsMode;
     private NoMoneyContentData? _contentData;
+    private UserModel? _watchedUser;
+    private bool _answered;
 
     public override LocalizationKeys PopupHeaderKey =>
         _coinsMode ? LocalizationKeys.POPUP_NOT_ENOUGH_COINS_HEADER
@@ -86,6 +91,58 @@ public sealed class NoMoneyPopupContent : BasePopupContent
         _coinsMode = !_cashMode && data.coins != 0;
         _blueTicketsMode = !_cashMode && !_coinsMode;
         return true;
+    }
+
+    public override void AddListeners()
+    {
+        base.AddListeners();
+        if (
+            isAlreadyHide
+            || popupData?.SuccessCallback is null
+            || UserModel.instance is not { } user
+        )
+            return;
+        _watchedUser = user;
+        if (_cashMode)
+            user.OnCashChangeAction += OnWatchedAmountChanged;
+        else if (_coinsMode)
+            user.OnCoinsChangeAction += OnWatchedAmountChanged;
+        else if (_blueTicketsMode)
+            user.OnBlueTicketsChangeAction += OnWatchedAmountChanged;
+    }
+
+    public override void RemoveListeners()
+    {
+        base.RemoveListeners();
+        if (_watchedUser is not { } user)
+            return;
+        user.OnCashChangeAction -= OnWatchedAmountChanged;
+        user.OnCoinsChangeAction -= OnWatchedAmountChanged;
+        user.OnBlueTicketsChangeAction -= OnWatchedAmountChanged;
+        _watchedUser = null;
+    }
+
+    /// <summary>The total in the shown currency: the unit price of that currency times the quantity.</summary>
+    public ulong MissingTotal =>
+        _contentData is not { } data ? 0
+        : _cashMode ? (ulong)data.cash * data.qty
+        : _coinsMode ? (ulong)data.coins * data.qty
+        : _blueTicketsMode ? (ulong)data.blueTickets * data.qty
+        : 0;
+
+    // A gift, an award or a fresh record can top the balance up while the popup waits; the purchase then
+    // goes on by itself instead of making the player close and start over.
+    // The popup closes before the buyer hears of it: paying announces the balance again, and a second
+    // answer would buy twice.
+    private void OnWatchedAmountChanged(uint owned)
+    {
+        if (_answered || isAlreadyHide || owned < MissingTotal)
+            return;
+        if (popupData?.SuccessCallback is not { } success)
+            return;
+        _answered = true;
+        BasePopupClosedAction?.Invoke();
+        success(null);
     }
 
     private void ShowBags(string name, bool shown) => Node.FindDescendant(name)?.SetActive(shown);

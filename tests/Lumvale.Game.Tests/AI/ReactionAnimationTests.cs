@@ -1,0 +1,46 @@
+using Lumvale.Game.AI;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Tests.AssetViews;
+
+namespace Lumvale.Game.Tests.AI;
+
+/// <summary>A conversation reaction (or neighbour event) plays an item's linked scene on the pet.</summary>
+public sealed class ReactionAnimationTests : IDisposable
+{
+    private const uint Sofa = 2001;
+    private readonly AIRoom _ai = new(linkAssets: true);
+
+    public void Dispose() => _ai.Dispose();
+
+    [Fact]
+    public void A_reaction_whose_template_load_fails_idles_at_once_and_ends_once()
+    {
+        // The catalogue knows the item; its template load is failed by hand below.
+        new AssetManager().UseCatalogueForTests(PackCatalogue.Record(Sofa));
+        _ai.Room.Show();
+        var pet = _ai.Pet(7, 4f).pet;
+        _ai.Watched = pet;
+        _ai.Think(5);
+        var ended = 0;
+        _ai.Brain.PlayAIConversationSingleAnimation(7, AIRoom.Me, Sofa, () => ended++);
+        // It queues behind what the pet does now.
+        _ai.ThinkUntil(
+            () => pet.currentActiveSchedule is PetAIConversationSingleAnimationSchedule,
+            20f,
+            "the reaction"
+        );
+
+        _ai.Think(60);
+        var before = pet.currentAnimationClip;
+        AssetManager.instance!.GetOrCreateDataById(Sofa)!.OnPrefabLoaded(null);
+
+        // Not the rest of the loading wait: the pet idles at once and the reaction is over.
+        _ai.Think(3);
+        Assert.NotSame(before, pet.currentAnimationClip);
+        Assert.Equal(AIStateTypes.IDLE, pet.currentAnimationClip?.state);
+        _ai.ThinkUntil(() => ended > 0, 5f, "the reaction's end");
+        _ai.Think(30);
+
+        Assert.Equal(1, ended);
+    }
+}
