@@ -47,6 +47,31 @@ public sealed class BubbleShooterTests
     private static Node ProjectileTemplate() => new("ProjectilePrefab");
 
     [Fact]
+    public void A_shot_whose_path_ends_inside_a_wide_view_ends_there_instead_of_hanging()
+    {
+        using var stage = new AIStage(5);
+        var shot = new Node("Shot").AddComponent<BubbleProjectile>();
+        // Level from the left edge: five units to the aim and one view height on still lies in view.
+        var start = new Vector3(-8, 4.5f, 0);
+        shot.Initialize(
+            start,
+            start + new Vector3(5, 0, 0),
+            BubbleProjectile.MovementType.Straight
+        );
+        Assert.False(
+            Math.Abs(shot.endPoint.X) > (stage.Camera.OrthographicSize + 1) * stage.Camera.Aspect
+        );
+
+        for (var i = 0; i < 240 && shot.state == BubbleProjectile.ProjectileState.Flying; i++)
+        {
+            stage.Frames();
+            shot.Tick();
+        }
+        Assert.Equal(shot.endPoint, shot.Position);
+        Assert.True(shot.IsFinishing || shot.IsReadyForPool, shot.state.ToString());
+    }
+
+    [Fact]
     public void Each_tap_spends_a_shot_and_the_last_one_ends_the_game_once()
     {
         using var stage = new AIStage(4);

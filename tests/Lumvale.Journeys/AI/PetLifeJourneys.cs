@@ -49,4 +49,48 @@ public class PetLifeJourneys
                 );
             }
         );
+
+    [Fact]
+    public void Left_alone_with_a_jelly_toy_the_pet_walks_up_and_tickles_it_facing_it() =>
+        Play.As(
+            Accounts.NewGuest,
+            "pet-tickles-toy",
+            static game =>
+            {
+                const uint JellyToy = 2802;
+                game.RestartAsReturningPlayer(g =>
+                    g.Backend.AddRoomItems(ApplicationInfo.userID, (JellyToy, 6.5f, 1.6f))
+                );
+                var toy = game.WaitForRoomItemView(JellyToy);
+                var tickle = toy.tickle!;
+                PetModel? pet = null;
+                game.WaitForServer(
+                    () =>
+                    {
+                        pet = GeneralPetModel.instance?.GetMainPetData();
+                        return pet?.currentView.IsAlive() == true;
+                    },
+                    "the pet in the home",
+                    60
+                );
+                AIBehaviourInstance? brain = null;
+                // Sooner or later a pet with nothing to do picks the toy to tickle.
+                game.WaitUntil(
+                    () =>
+                    {
+                        brain = pet!
+                            .currentView!.GetComponent<AIViewBehaviourPet>()
+                            ?.behaviourDataInstance;
+                        return brain?.currentActiveSchedule is PetTickleAssetSchedule
+                            && tickle.isPlayNow;
+                    },
+                    1800,
+                    "the pet to tickle the toy"
+                );
+                game.Screenshot("pet-tickles-toy");
+                var petX = brain!.positionCalculator.objectPosition.X;
+                var toyX = toy.GetPosition(false).X;
+                Assert.Equal(toyX > petX ? 1 : 0, brain.positionCalculator.movingDirection);
+            }
+        );
 }

@@ -154,7 +154,21 @@ public sealed class FashionJourneys
         float height
     )
     {
-        game.DragBetween(PlaceOf(game, cmsId), PetBody(pet, height));
+        // A touch screen dresses from the pack's panel; a mouse drags the piece onto the pet.
+        if (Lumvale.Engine.Input.Input.MouseAsTouch)
+        {
+            game.ClickAt(PlaceOf(game, cmsId));
+            game.WaitUntil(
+                () => game.Exists(ClosetAssetPreviewPanel.ADD_TO_PET_BUTTON),
+                10,
+                "the pack's panel"
+            );
+            game.Wait(1.5);
+            game.Screenshot("fashion-phone-pack-panel");
+            game.Click(ClosetAssetPreviewPanel.ADD_TO_PET_BUTTON);
+        }
+        else
+            game.DragBetween(PlaceOf(game, cmsId), PetBody(pet, height));
         game.WaitForServer(
             () => pet.GetClothesBySubtype(subtype)?.data.vo.id == cmsId,
             "the pet to wear " + cmsId,

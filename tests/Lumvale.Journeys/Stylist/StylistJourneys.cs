@@ -18,13 +18,16 @@ public sealed class StylistJourneys
     private const string NewName = "Nutmeg";
     internal const string PlayerName = "Robin";
 
-    [Fact]
-    public void A_new_guest_styles_the_pet_by_pointer_and_keys_and_takes_it_home() =>
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void A_new_guest_styles_the_pet_by_pointer_and_keys_and_takes_it_home(string device) =>
         Play.As(
             Accounts.AtTheLobby,
-            "new-guest-stylist",
+            "new-guest-stylist-" + device,
             static game =>
             {
+                var on = game.Host.Device.Name == "pc" ? "" : "-" + game.Host.Device.Name;
                 EnterAsNewGuest(game);
                 var view = game.Find("StylistView").GetComponent<StylistView>()!;
                 var pet = view.currentPet!;
@@ -33,7 +36,7 @@ public sealed class StylistJourneys
                 Assert.Contains(pet.GetBodyParts(), p => Subtype(p) == BodyPartsSubtypes.NOSE);
                 Assert.NotEqual("DEFAULT", pet.name);
                 Assert.False(game.Exists("CoinsPanel"), "the top bar stays up in the stylist");
-                game.Screenshot("stylist-first-session");
+                game.Screenshot("stylist-first-session" + on);
 
                 // The empty card takes the nose off.
                 game.Click("noseBtn");
@@ -58,20 +61,20 @@ public sealed class StylistJourneys
                 game.Wait(0.5f);
                 Assert.True(game.Exists("UserNameArrow"), "no arrow at the name");
                 Assert.True(game.Find("UserNameArrow").Rect().Size.X > 0, "the arrow has no size");
-                game.Screenshot("stylist-name-asked");
+                game.Screenshot("stylist-name-asked" + on);
                 game.Click(StylistView.SAVE_BUTTON);
                 game.Wait(0.5f);
                 Assert.False(game.Exists("OkButton"), "the stylist went on without a name");
                 TypePlayerName(game);
                 game.Wait(0.5f);
                 Assert.False(game.Exists("UserNameArrow"), "the arrow stays after a name");
-                game.Screenshot("stylist-styled");
+                game.Screenshot("stylist-styled" + on);
 
                 // Next comes the outfit step: a whole look is put on and taken off again by its icon.
                 game.Click(StylistView.SAVE_BUTTON);
                 game.WaitUntil(() => game.Exists("OkButton"), 10, "the looks notice");
                 game.Wait(1);
-                game.Screenshot("stylist-looks-notice");
+                game.Screenshot("stylist-looks-notice" + on);
                 game.Click("OkButton");
                 game.WaitUntil(() => game.Exists("Look1"), 10, "the looks");
                 // Each look shows a picture of its own outfit, not one of its garments.
@@ -105,7 +108,7 @@ public sealed class StylistJourneys
                 game.Click("Look1");
                 game.WaitUntil(() => pet.GetClothes().Count == 4, 10, "the look again");
                 game.Wait(1);
-                game.Screenshot("stylist-looks");
+                game.Screenshot("stylist-looks" + on);
                 game.Click(StylistView.SAVE_BUTTON);
                 game.WaitUntil(() => game.Exists("OkButton"), 10, "the look's confirmation");
                 game.Wait(1);
@@ -136,8 +139,9 @@ public sealed class StylistJourneys
                 // The look's clothes were granted into the main closet and the pet wears them there.
                 game.WaitForServer(() => home.GetClothes().Count == 4, "the look worn at home");
                 game.Wait(2);
-                game.Screenshot("home-with-styled-pet");
-            }
+                game.Screenshot("home-with-styled-pet" + on);
+            },
+            device
         );
 
     [Theory]

@@ -260,6 +260,16 @@ public sealed class KeySceneJourneys
             case ShowAwardState when game.Exists("AcceptButton"):
                 game.Wait(1);
                 game.Screenshot("key-scene-award");
+                // The award shows the key itself, fitted into its frame on the popup's layer.
+                var preview = Node.FindInScenes("PetGetsKeyAwardContent")
+                    ?.GetComponentInChildren<PetGetsKeyAwardContent>()
+                    ?._assetPreview;
+                var shown = preview?.currentAssetInstance?.viewContainer?.transform;
+                Assert.NotNull(shown);
+                Assert.True(
+                    shown.LossyScale.X > 10,
+                    $"the key is drawn at scale {shown.LossyScale.X}"
+                );
                 game.Click("AcceptButton");
                 return;
             case PuppyState:

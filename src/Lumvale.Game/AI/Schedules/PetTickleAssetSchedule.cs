@@ -21,9 +21,12 @@ public sealed class PetTickleAssetSchedule(
     {
         if (_tickleInstance?.viewContainer is FurnitureViewContainer { view: { } shown } item)
         {
+            // Facing is 1 (right) or 0 (left); the pet turns only when it faces away.
             var itemX = item.GetPosition(false).X;
             var ownX = objectPositionCalculator?.objectPosition.X ?? itemX;
-            AddTask(AITaskActions.CHANGE_DIRECTION).WithData(itemX >= ownX ? 1 : -1);
+            var facing = itemX > ownX ? 1 : 0;
+            if (objectPositionCalculator?.movingDirection != facing)
+                AddTask(AITaskActions.CHANGE_DIRECTION).WithData(facing);
             AddClipTask(AIStateTypes.TICKLE);
             AddTask(AITaskActions.TICKLE_ASSET)
                 .WithData(() =>

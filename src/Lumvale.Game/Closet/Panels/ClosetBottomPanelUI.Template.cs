@@ -30,6 +30,9 @@ public sealed partial class ClosetBottomPanelUI
     private const float ViewportHeight = CardHeight + 24;
     private const float NavButton = 40;
     private const float PlusSide = 30;
+
+    // A long name keeps clear of the card's rounded border.
+    private const float NameInset = 34;
     private const float NavGroupWidth = 3 * NavButton + 2 * 4;
     private const float Padding = 12;
     private const float PanelWidth = ViewportWidth + 2 * (NavGroupWidth + 2 * Padding);
@@ -200,7 +203,9 @@ public sealed partial class ClosetBottomPanelUI
 
         var nameArea = Kit.Box(ClosetCardView.NAME_AREA);
         nameArea.SetParent(card, false);
-        nameArea.Rect().Set(new(0, 0.5f), new(1, 0.5f), new(0.5f, 0.5f), new(-24, 40), new(0, 14));
+        nameArea
+            .Rect()
+            .Set(new(0, 0.5f), new(1, 0.5f), new(0.5f, 0.5f), new(-NameInset, 40), new(0, 14));
         nameArea.AddComponent<Image>().Color = new(1, 1, 1, 0);
         nameArea.AddComponent<ClosetCardNameArea>();
         var label = Kit.Text(ClosetCardView.CLOSET_NAME, "", nameSize);

@@ -26,7 +26,7 @@ public sealed class ClosetMobileCardView : ClosetCardView
     private const float MOVE_UP_PHONE = 12;
 
     // The buy text is the card's only word, drawn larger than a name: it may use the card's margins too.
-    private const float BuyTextExtraWidth = 12;
+    private const float BuyTextExtraWidth = 22;
 
     // The price moves aside a little for the plus sign beside it.
     private const float BuyPriceShift = -14;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Lumvale.Engine.Colliders;
+using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
@@ -62,6 +63,7 @@ public sealed partial class ClosetAssetMover
         var item = _currentMovingInstance;
         var pointer = PointerWorld();
         var viewPosition = ViewPosition();
+        var touchCentre = TouchCentre(viewPosition);
         var origin = ApplicationInfo.useMobileBehaviourForUI
             ? viewPosition
             : pointer - _mouseClickOffset;
@@ -71,7 +73,7 @@ public sealed partial class ClosetAssetMover
         var inTutorial = InClosetTutorial();
         DestroyMovingView();
         LiftOriginPack(item);
-        if (IsPointOver(pointer, giftButton: true))
+        if (IsOverZone(pointer, touchCentre, giftButton: true))
         {
             // The tutorial's garment is not given away either.
             if (inTutorial)
@@ -80,7 +82,7 @@ public sealed partial class ClosetAssetMover
                 TryToGiftClothes(false);
             return;
         }
-        if (IsPointOver(pointer, sellButton: true))
+        if (IsOverZone(pointer, touchCentre, sellButton: true))
         {
             // The tutorial's garment is not for sale.
             if (inTutorial)
@@ -101,7 +103,7 @@ public sealed partial class ClosetAssetMover
             return;
         }
         // On touch screens the finger hides the drop point: the garment's own place counts.
-        var test = ApplicationInfo.useMobileBehaviourForUI ? viewPosition : pointer;
+        var test = PetTestPoint(vo.subtype, pointer, viewPosition, touchCentre);
         var over = IsPointOver(test, pet: true);
         var onPet = atPointer.X == 0 && atPointer.Y == 0 ? atOrigin : atPointer;
         if (!over || (vo.subtype == ClothesSubtype.ACCESSORY && onPet.X == 0 && onPet.Y == 0))
@@ -185,9 +187,12 @@ public sealed partial class ClosetAssetMover
             return;
         }
         var pointer = PointerWorld();
+        var viewPosition = ViewPosition();
+        var touchCentre = TouchCentre(viewPosition);
+        var subtype = _currentMovingInstance?.data.clothesVO?.subtype;
         if (
-            IsPointOver(pointer, pet: true)
-            || IsPointOver(pointer, giftButton: true, sellButton: true)
+            IsPointOver(PetTestPoint(subtype, pointer, viewPosition, touchCentre), pet: true)
+            || IsOverZone(pointer, touchCentre, giftButton: true, sellButton: true)
         )
             return;
         if (
@@ -219,6 +224,7 @@ public sealed partial class ClosetAssetMover
                 position = TryToGetPetLocalAssetPosition(item, pointer);
         }
         var target = _assetTargetData?.View ?? PackUnder(pointer)?.View;
+        var touchCentre = TouchCentre(ViewPosition());
         DestroyMovingView();
         if (_closetCardTargetData is { currentModel: { } closet })
         {
@@ -230,12 +236,12 @@ public sealed partial class ClosetAssetMover
             ClearDataAfterMoving();
             return null;
         }
-        if (IsPointOver(pointer, giftButton: true))
+        if (IsOverZone(pointer, touchCentre, giftButton: true))
         {
             TryToGiftClothes(true);
             return null;
         }
-        if (IsPointOver(pointer, sellButton: true))
+        if (IsOverZone(pointer, touchCentre, sellButton: true))
         {
             TryToSellClothes(true);
             return null;
@@ -333,6 +339,50 @@ public sealed partial class ClosetAssetMover
         _currentMovingInstance?.DestroyView(true);
         _movingObject = null;
         _cameraMover?.CheckNeedStopDragObject();
+    }
+
+    // The middle of the carried garment's touch area: on touch screens it rides above the finger, where
+    // the player sees it land.
+    private Vector2 TouchCentre(Vector2 fallback)
+    {
+        var collider = _movingObject.IsAlive()
+            ? _movingObject!.GetComponent<ClothesViewContainer>()?.view?.touchCollider
+            : null;
+        return collider.IsAlive() ? collider!.Bounds.Center : fallback;
+    }
+
+    // Hats and accessories are judged where the garment is; the rest by the middle of its touch area.
+    private static Vector2 PetTestPoint(
+        ClothesSubtype? subtype,
+        Vector2 pointer,
+        Vector2 viewPosition,
+        Vector2 touchCentre
+    )
+    {
+        if (!ApplicationInfo.useMobileBehaviourForUI)
+            return pointer;
+        return subtype is ClothesSubtype.HAT or ClothesSubtype.ACCESSORY
+            ? viewPosition
+            : touchCentre;
+    }
+
+    /// <summary>A drop zone under the pointer or, on touch screens, under the carried garment.</summary>
+    private static bool IsOverZone(
+        Vector2 pointer,
+        Vector2 touchCentre,
+        bool sellButton = false,
+        bool giftButton = false
+    )
+    {
+        if (IsPointOver(pointer, sellButton: sellButton, giftButton: giftButton))
+            return true;
+        return ApplicationInfo.useMobileBehaviourForUI
+            && IsPointOver(
+                touchCentre,
+                sellButton: sellButton,
+                giftButton: giftButton,
+                screen: Camera.Main?.WorldToScreen(new Vector3(touchCentre, 0))
+            );
     }
 
     private Vector2 ViewPosition()
@@ -459,13 +509,14 @@ public sealed partial class ClosetAssetMover
         Vector2 point,
         bool pet = false,
         bool sellButton = false,
-        bool giftButton = false
+        bool giftButton = false,
+        Vector2? screen = null
     )
     {
         // The middle panel's zones are interface, under the finger rather than in the world.
         if (
             (sellButton || giftButton)
-            && ClosetMiddlePanelUI.instance?.TriggerUnder(PointerScreen()) is { } zone
+            && ClosetMiddlePanelUI.instance?.TriggerUnder(screen ?? PointerScreen()) is { } zone
         )
             return (sellButton && zone == CoreTriggerButtons.SELL)
                 || (giftButton && zone == CoreTriggerButtons.GIFT);

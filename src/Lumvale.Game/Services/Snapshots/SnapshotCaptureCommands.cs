@@ -381,7 +381,12 @@ public sealed class MakePetSnapshotCommand : SnapshotCommandBase
         var view = pet.currentPetViewObject!;
         SetPetLayer(pet, (int)CoreLayers.PET);
         PetViewOf(pet)?.MakeSomeActionsForSnapshot(true);
-        var drawn = DrawnSize(view, pet.scale);
+        // A pet playing inside a furniture animation is drawn by the item's copy of it: the picture
+        // measures and frames that copy.
+        var copy = PlayedCopyBounds(pet);
+        var drawn = copy is { } played
+            ? AtLeastFigure(played.Size, pet.scale)
+            : DrawnSize(view, pet.scale);
         var factor = type switch
         {
             SnapshotTypes.PORTRAIT or SnapshotTypes.NO_BACKGROUND => 1.1811111f,
@@ -405,6 +410,20 @@ public sealed class MakePetSnapshotCommand : SnapshotCommandBase
         var sleeping = pet.petSleepData.isSleepNow;
         var p = view.Transform.Position;
         var cameraAt = new Vector3(p.X, p.Y + pet.scale * (sleeping ? 1.8f : 2.3f), -10);
+        if (copy is { } box)
+        {
+            cameraAt = new Vector3(box.Center.X, box.Center.Y, -10);
+            if (pet.isMainPet && type != SnapshotTypes.ROOM_AND_PET)
+                snapshotModel.roomSnapshotCameraPosition =
+                    snapshotModel.roomSnapshotCameraPosition with
+                    {
+                        X = Math.Clamp(
+                            box.Center.X,
+                            snapshotModel.roomCameraMinX,
+                            Math.Max(snapshotModel.roomCameraMinX, snapshotModel.roomCameraMaxX)
+                        ),
+                    };
+        }
         var roomX = snapshotModel.roomSnapshotCameraPosition.X;
         if (
             type != SnapshotTypes.ROOM_AND_PET
@@ -465,6 +484,24 @@ public sealed class MakePetSnapshotCommand : SnapshotCommandBase
                     done(true);
                 },
             }
+        );
+    }
+
+    private static Engine.Mathematics.Bounds2? PlayedCopyBounds(PetModel pet) =>
+        PetViewOf(pet)?.animationComponent is { } played
+        && played.IsAlive()
+        && played.embeddedSkeletonRenderer is { } copy
+        && copy.IsAlive()
+        && copy.TryGetWorldBounds(out var box)
+            ? box
+            : null;
+
+    private static Vector2 AtLeastFigure(Vector2 size, float scale)
+    {
+        var effective = Math.Abs(scale - PetConstants.DEFAULT_PET_SCALE.X) < 0.0001f ? 1f : scale;
+        return new Vector2(
+            Math.Max(size.X, effective * MeasuredFallback),
+            Math.Max(size.Y, effective * MeasuredFallback)
         );
     }
 

@@ -9,9 +9,6 @@ namespace Lumvale.Game.Tutorial.PetGetsKey;
 /// <summary>The pet's award in the house-key scene: its key, and one button to take it.</summary>
 public sealed class PetGetsKeyAwardContent : BasePopupContent
 {
-    /// <summary>The key that the popup shows.</summary>
-    public const uint HOUSE_KEY_ID = 8121;
-
     public Label? _description2;
     public AssetPreview? _assetPreview;
     public Button? _acceptButton;
@@ -30,9 +27,11 @@ public sealed class PetGetsKeyAwardContent : BasePopupContent
             more.Text = LocalizationUtil.GetStringByKey(
                 LocalizationKeys.PET_MAYOR_KEY_AWARD_DESC_2
             );
+        // The preview fits furniture and clothes only, so the key comes as a piece of furniture.
         if (
             _assetPreview is { } preview
-            && AssetManager.instance?.GetFakeInstance(HOUSE_KEY_ID, AssetType.UI) is { } key
+            && Config.General.MiscConfig.item?.lumvaleKeyAssetID is { } keyId
+            && AssetManager.instance?.GetFakeInstance(keyId, AssetType.FURNITURE) is { } key
         )
             preview.InitializeView(key, true, true);
     }

@@ -83,12 +83,14 @@ public sealed class BubbleProjectile : Behaviour
             _pathTween = Transform
                 .TweenMove(_endPoint, length / SPEED_DEFAULT)
                 .SetEase(Ease.Linear)
+                .OnComplete(OnPathEnd)
                 .OnKill(() => _pathTween = null);
         else
             _pathTween = Transform
                 .TweenPath(ArcPath(start, target, h), length / SPEED_DEFAULT, PathType.CatmullRom)
                 .SetSpeedBased(SPEED_DEFAULT)
                 .SetEase(Ease.Linear)
+                .OnComplete(OnPathEnd)
                 .OnKill(() => _pathTween = null);
         _animator?.SetTrigger(StreamTrigger);
     }
@@ -148,6 +150,14 @@ public sealed class BubbleProjectile : Behaviour
             default:
                 return false;
         }
+    }
+
+    // The path runs one view height past the aim, which a wide view can still hold: a shot that
+    // stopped there would hang in the air for ever and pop whatever drifted into it.
+    private void OnPathEnd()
+    {
+        if (_state == ProjectileState.Flying)
+            BeginEnd();
     }
 
     public void BeginSplash()
