@@ -81,10 +81,10 @@ public sealed class ClosetCardStripTests : IDisposable
 
     [Theory]
     [InlineData(10, 3, 4)]
-    [InlineData(10, 9, 9)]
+    [InlineData(10, 9, 10)]
     [InlineData(10, 10, 10)]
-    [InlineData(2, 1, 1)]
-    public void The_strip_offers_the_first_closet_for_sale_but_never_the_last(
+    [InlineData(2, 1, 2)]
+    public void The_strip_offers_the_first_closet_for_sale_while_one_is_left(
         int models,
         int owned,
         int cards

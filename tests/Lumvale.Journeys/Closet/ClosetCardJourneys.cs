@@ -50,6 +50,8 @@ public sealed class ClosetCardJourneys
                 game.Wait(1);
                 Assert.True(UserModel.instance!.GetCoins() < coins);
                 Assert.Equal(ClosetCardState.NORMAL, Card(game, 1).currentCardState);
+                // The last closet for sale is offered next, up to the closet limit.
+                Assert.Equal(ClosetCardView.BUY_CLOSET_TEXT, CardName(game, 2));
                 game.Screenshot("closet-card-bought");
 
                 game.Click("ClosetCard1");

@@ -35,10 +35,8 @@ public static class LullabyPanelTemplates
         )
             child.SetParent(content, false);
 
-        var up = Kit.IconButton("ScrollUpButton", "arrow_right", ArrowSize);
-        up.Transform.LocalRotation = 90f;
-        var down = Kit.IconButton("ScrollDownButton", "arrow_left", ArrowSize);
-        down.Transform.LocalRotation = 90f;
+        var up = Kit.IconButton("ScrollUpButton", "arrow_up", ArrowSize);
+        var down = Kit.IconButton("ScrollDownButton", "arrow_down", ArrowSize);
         var arrows = Kit.Column("Arrows", 12, up, down);
 
         save = Kit.Button(SAVE, ButtonStyle.Confirm, LocalizationKeys.LULLABY_PANEL_SAVE_BUTTON);

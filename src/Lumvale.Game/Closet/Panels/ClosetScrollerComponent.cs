@@ -126,8 +126,12 @@ public sealed class ClosetScrollerComponent : Behaviour
         ?? _containerTransform?.Rect.Width
         ?? 0;
 
-    /// <summary>The cards of n closets of which k are owned: the buy card is offered for the first closet for sale, never for the last.</summary>
-    public static int CardCount(int models, int owned) => models - owned >= 2 ? owned + 1 : owned;
+    /// <summary>
+    /// The cards of n closets of which k are owned: the owned ones and a buy card for the first closet
+    /// still for sale. The last closet for sale is offered too: the server sells up to the limit, and a
+    /// closet listed with a price that no card offers could never be bought.
+    /// </summary>
+    public static int CardCount(int models, int owned) => models > owned ? owned + 1 : owned;
 
     public void SetupContentForShowing(GeneralClosetModel model)
     {

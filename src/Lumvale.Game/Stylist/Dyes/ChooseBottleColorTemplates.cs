@@ -44,11 +44,9 @@ internal static class ChooseBottleColorTemplates
         var content = list.FindDescendant("Content")!;
         var group = content.AddComponent<ToggleGroup>();
         group.AllowSwitchOff = true;
-        // The strip's start and end arrows, turned to point up and down the list.
-        var up = Kit.IconButton("DyeListUp", "arrow_start");
-        up.Transform.LocalRotation = -90;
-        var down = Kit.IconButton("DyeListDown", "arrow_end");
-        down.Transform.LocalRotation = -90;
+        // Upright arrows, so their shadows fall below them.
+        var up = Kit.IconButton("DyeListUp", "arrow_up");
+        var down = Kit.IconButton("DyeListDown", "arrow_down");
         var cancel = Kit.Button("CancelButton", ButtonStyle.Secondary);
         var confirm = Kit.Button(CONFIRM_BUTTON, ButtonStyle.Confirm);
         var page1 = Kit.Column(

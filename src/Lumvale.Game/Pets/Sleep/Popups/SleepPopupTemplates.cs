@@ -59,10 +59,8 @@ internal static class SleepPopupTemplates
         grid.ConstraintCount = 3;
         grid.Padding = new RectOffset(4, 4, 4, 4);
 
-        var up = Kit.IconButton("ScrollUpButton", "arrow_right", ArrowSize);
-        up.Transform.LocalRotation = 90f;
-        var down = Kit.IconButton("ScrollDownButton", "arrow_left", ArrowSize);
-        down.Transform.LocalRotation = 90f;
+        var up = Kit.IconButton("ScrollUpButton", "arrow_up", ArrowSize);
+        var down = Kit.IconButton("ScrollDownButton", "arrow_down", ArrowSize);
         var choose = Kit.Button("ChooseButton", ButtonStyle.Confirm);
         var tree = Kit.PopupContent(
             PopupContentTypes.CHOOSE_BLANKET_CONTENT,
