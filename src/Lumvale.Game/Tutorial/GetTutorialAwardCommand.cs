@@ -218,6 +218,9 @@ public sealed class GetTutorialAwardCommand : Command
                 yield return FlyToCenter(emitter.Node, items.Length, AwardType.ASSETS);
                 continue;
             }
+            TakeExperience();
+            // The rays only light up a flight; left on, they would stand over the rows.
+            _payload?.rays?.SetActive(false);
             _payload?.blockingImage?.SetActive(false);
             Finish(callBack: true);
             yield break;
@@ -329,6 +332,24 @@ public sealed class GetTutorialAwardCommand : Command
         }
         award.SetEmitterGO(emitter);
         awardManager.TakeAward(award, false);
+        awardManager.ConfirmAward(hash);
+    }
+
+    // The server counts the award's experience as well: without it the game would miss the level it
+    // reaches, and the level's own award with it.
+    private void TakeExperience()
+    {
+        if (_award is not { expirience: > 0 } source)
+            return;
+        var vo = new AwardVO
+        {
+            id = source.id,
+            apperanceType = source.apperanceType,
+            message = source.message,
+            expirience = source.expirience,
+        };
+        var hash = GetHashCode();
+        awardManager.TakeAward(new Award(vo, RequestActionType.TAKE_AWARD_TUTORIAL, hash), false);
         awardManager.ConfirmAward(hash);
     }
 

@@ -1,6 +1,7 @@
 using System.Text;
 using Lumvale.Game.App;
 using Lumvale.Game.Net;
+using Lumvale.Game.Player;
 using Lumvale.Game.Player.Awards;
 using Lumvale.Game.Tutorial;
 using Lumvale.Game.UI;
@@ -122,6 +123,56 @@ public sealed class TutorialAwardTests : IDisposable
             stage.Stage.Screen.Wait(15);
 
             Assert.Equal([2501u], awarded);
+        }
+    }
+
+    [Fact]
+    public void A_group_award_brings_its_experience_once_its_flight_is_over_and_with_it_the_level_reached()
+    {
+        var (stage, content, sent) = Checklist();
+        using (stage)
+        {
+            var awards = stage.Stage.Context.InjectionBinder.GetInstance<AwardManager>();
+            awards.SetupUserModel(stage.User);
+            stage.User.dispatcher = stage.Stage.Context.Dispatcher;
+            stage.User.SetLevelsConfig(
+                new Game.Player.Levels.LevelsConfig([
+                    new Game.Player.Levels.LevelVO { id = 1, e = 0 },
+                    new Game.Player.Levels.LevelVO { id = 2, e = 100 },
+                ])
+            );
+            stage.User.UpdateCashCoinsAndExp(new UserDataShortResponse { xp = 95 });
+            var levelUps = new List<ushort>();
+            stage.Stage.Context.Dispatcher.AddListener(
+                UserEvents.LEVEL_CHANGED,
+                e => levelUps.Add((((UserGameInfo, ushort))e.Data!).Item2)
+            );
+            // The closet's award: coins, cash and 20 experience, no item.
+            var row = content.gridItems.Single(r => r.item!.group == TutorialGroups.CLOSET);
+            var award = stage
+                .Configs.GetConfigByType<AwardsConfig>(Game.Config.ConfigType.AWARDS)!
+                .GetAwardByID(row.item!.configItem!.awardID)!;
+            award.expirience = 20;
+            award.assets = null;
+            row.getAwardButton!.OnClick.Invoke();
+            stage.Stage.Settle();
+            var request = Assert.Single(sent);
+            var reply = new ResponseObject(
+                ResponseType.SUCCESS,
+                request.action,
+                1,
+                FormatType.DEFAULT_JSON_SHA256
+            );
+            reply.SetData(Encoding.UTF8.GetBytes("{}"));
+            request.GetCallback()!(reply);
+            stage.Stage.Screen.Wait(0.5);
+            Assert.Equal(95, stage.User.gameInfo.GetExpirience());
+
+            stage.Stage.Screen.Wait(15);
+
+            Assert.Equal(115, stage.User.gameInfo.GetExpirience());
+            Assert.Equal([(ushort)1], levelUps);
+            Assert.False(content._rays!.ActiveSelf, "the rays go with the flight");
         }
     }
 

@@ -223,4 +223,46 @@ public sealed class TutorialScreenTests : IDisposable
         stage.Stage.Screen.Screenshot("tutorial-checklist-prize");
         Assert.Empty(stage.Stage.Errors);
     }
+
+    [Fact]
+    public void The_collectable_prize_keeps_its_text_on_two_lines_inside_its_row_beside_its_button()
+    {
+        using var stage = new TutorialStage(initialise: false);
+        stage.User.settingsInfo.tutorialNew =
+        [
+            .. TutorialStage
+                .TutorialConfig()
+                .items!.Select(i => Enum.Parse<TutorialGroups>(i.name!))
+                .Select(g => new TutorialSaveItem
+                {
+                    group = g,
+                    isComplete = g != TutorialGroups.MEGA_PRIZE,
+                    isGotAward = g != TutorialGroups.MEGA_PRIZE,
+                    completeTimestamp = 50,
+                }),
+        ];
+        stage.Initialise();
+        stage.Stage.Context.InjectionBinder.Bind<TutorialController>().ToValue(stage.Controller);
+        stage.Stage.Show(
+            TutorialController.ContentName,
+            PopupQueueType.Dialog,
+            (false, (Lumvale.Game.Assets.AssetData?)null)
+        );
+        stage.Stage.Settle();
+
+        var content = Assert.IsType<TutorialContent>(stage.Stage.Dialog.content);
+        var prize = content.gridItems.Single(r => r.item!.group == TutorialGroups.MEGA_PRIZE);
+        Assert.True(prize._collectButton!.Node.ActiveInHierarchy);
+        var text = prize._megaText!;
+        Assert.InRange(text.LineCount, 1, 2);
+        Assert.True(text.Layout.ContentSize.Height <= text.RectTransform.Rect.Height + 0.5f);
+        var words = RectTransformUtility.ScreenRect(text.RectTransform);
+        Assert.False(
+            words.Overlaps(RectTransformUtility.ScreenRect(prize._collectButton.Node.Rect()))
+        );
+        var row = RectTransformUtility.ScreenRect(prize.Node.Rect());
+        Assert.True(row.Contains(words.Min) && row.Contains(words.Max), $"{words} in {row}");
+        stage.Stage.Screen.Screenshot("tutorial-checklist-prize-collect");
+        Assert.Empty(stage.Stage.Errors);
+    }
 }

@@ -311,7 +311,6 @@ public sealed class JourneyBackend : IDisposable
 
     private static JsonArray Ids(uint[] ids) => new(ids.Select(id => (JsonNode)id).ToArray());
 
-    /// <summary>The player has finished the new player's checklist: no tutorial runs for them.</summary>
     /// <summary>The pet got its key after the stylist: the scene does not ask to be shown again.</summary>
     public void MarkKeySceneSeen(long accountId) =>
         MergeSettings(accountId, new JsonObject { ["nspsa"] = false });
@@ -320,6 +319,7 @@ public sealed class JourneyBackend : IDisposable
     public void MergeSettings(long accountId, JsonObject values) =>
         Post("test/settings", new JsonObject { ["accountId"] = accountId, ["values"] = values });
 
+    /// <summary>The player has finished the new player's checklist: no tutorial runs for them.</summary>
     public void MarkTutorialDone(long accountId) =>
         Post("test/tutorial-done", new JsonObject { ["accountId"] = accountId });
 

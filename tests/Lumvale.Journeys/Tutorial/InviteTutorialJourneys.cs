@@ -9,24 +9,29 @@ namespace Lumvale.Journeys.Tutorial;
 
 public sealed class InviteTutorialJourneys
 {
-    [Fact]
-    public void The_invite_group_leads_a_new_player_to_add_a_committee_member_and_pays_once_the_popup_closes() =>
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void The_invite_group_leads_a_new_player_to_add_a_committee_member_and_pays_once_the_popup_closes(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "tutorial-invite",
+            "tutorial-invite-" + device,
             static game =>
             {
                 TutorialJourneys.StartLesson(game, TutorialGroups.AMP_INVITE);
-                PlayInvite(game, "tutorial");
+                PlayInvite(game, "tutorial-" + game.Width);
 
                 var rows = TutorialJourneys.WaitForPromptedChecklist(game);
                 TutorialJourneys.TakeAward(
                     game,
                     rows,
                     TutorialGroups.AMP_INVITE,
-                    "tutorial-invite"
+                    "tutorial-invite-" + game.Width
                 );
-            }
+            },
+            device
         );
 
     /// <summary>The invite lesson, from its started row to the closed invite popup.</summary>

@@ -433,8 +433,7 @@ public sealed class TutorialJourneys
         Journey game,
         List<TutorialContentGridItem> rows,
         TutorialGroups group,
-        string shot,
-        bool exact = true
+        string shot
     )
     {
         var me = ApplicationInfo.userID;
@@ -447,21 +446,27 @@ public sealed class TutorialJourneys
             () => (game.Backend.Coins(me), game.Backend.Cash(me)) != before,
             "the server to pay the award"
         );
-        game.WaitUntil(() => row.isCompleteAndAwarded, 15, "the award taken");
+        game.Wait(0.5);
+        game.Screenshot(shot + "-award-flying");
+        var checklist = row.Node.GetComponentInParent<TutorialContent>()!;
+        game.WaitUntil(
+            () => row.isCompleteAndAwarded && checklist._closeButton!.Interactable,
+            30,
+            "the award to fly in"
+        );
         var paid = (game.Backend.Coins(me), game.Backend.Cash(me));
         Assert.True(paid.Item1 >= before.Item1 && paid.Item2 >= before.Item2);
-        // An award whose experience reaches the next level: the level's own award waits for its
-        // popup, which follows the checklist.
-        if (!exact)
-        {
-            game.Wait(1);
-            game.Screenshot(shot + "-award-taken");
-            return paid.Item1;
-        }
+        // An award whose experience reaches the next level shows the level's popup over the checklist,
+        // and the level's own award, which the server paid with it, comes with that popup.
+        if (CloseALevelPopup(game, shot))
+            paid = (game.Backend.Coins(me), game.Backend.Cash(me));
+        var experience = game.Backend.Experience(me);
         game.WaitUntil(
-            () => (UserModel.instance!.GetCoins(), UserModel.instance!.GetCash()) == paid,
+            () =>
+                (UserModel.instance!.GetCoins(), UserModel.instance!.GetCash()) == paid
+                && UserModel.instance!.GetExpirience() == experience,
             20,
-            "the game's coins and cash to match the server's"
+            "the game's coins, cash and experience to match the server's"
         );
         game.Wait(1);
         game.Screenshot(shot + "-award-taken");
@@ -490,17 +495,18 @@ public sealed class TutorialJourneys
 
     /// <summary>
     /// A level reached on the lesson's experience shows its popup a moment later: the player collects the
-    /// level's award first.
+    /// level's award first. True when there was one.
     /// </summary>
-    internal static void CloseALevelPopup(Journey game, string shot)
+    internal static bool CloseALevelPopup(Journey game, string shot)
     {
         game.Wait(2.5);
         if (!game.Exists("LevelReachedContent"))
-            return;
+            return false;
         game.Wait(1);
         game.Screenshot(shot + "-level");
         game.Click(game.Find("LevelReachedContent").FindDescendant("ShareButton")!);
         game.WaitUntil(() => !game.Exists("LevelReachedContent"), 5, "the level popup closed");
+        return true;
     }
 
     // Other panels have a grid of their own: the rows are the checklist's.

@@ -17,6 +17,7 @@ public sealed class WholeTutorialJourneys
 
     [Theory]
     [InlineData("pc")]
+    [InlineData("phone")]
     public void A_new_player_plays_the_whole_tutorial_by_clicks_from_the_stylist_to_the_grand_prize(
         string device
     ) =>
@@ -76,13 +77,7 @@ public sealed class WholeTutorialJourneys
 
                     // Each finished group brings the checklist back with its award waiting.
                     rows = TutorialJourneys.WaitForPromptedChecklist(game);
-                    TutorialJourneys.TakeAward(
-                        game,
-                        rows,
-                        group,
-                        shot + "-" + Name(group),
-                        exact: false
-                    );
+                    TutorialJourneys.TakeAward(game, rows, group, shot + "-" + Name(group));
 
                     if (!restarted && played.Count == GroupsBeforeRestart)
                     {
@@ -93,7 +88,6 @@ public sealed class WholeTutorialJourneys
                 Assert.True(restarted);
                 Assert.Equal(9, played.Count);
 
-                TutorialJourneys.CloseALevelPopup(game, shot + "-prize");
                 // With every group paid, the grand prize ends the tutorial.
                 var prize = rows.Single(r => r.item!.group == TutorialGroups.MEGA_PRIZE);
                 game.WaitUntil(
@@ -125,10 +119,33 @@ public sealed class WholeTutorialJourneys
                     "the prize's contents closed"
                 );
                 Assert.True(UserModel.instance!.settingsInfo.isTutorialComplete);
+                TutorialJourneys.CloseALevelPopup(game, shot + "-prize");
                 game.WaitUntil(
                     () => !game.Exists("TutorialIconFace"),
                     5,
                     "the checklist's icon to go"
+                );
+                // The popups that wait for the finished tutorial come next, and the game shows what the
+                // server holds while they are up.
+                game.WaitUntil(
+                    () => game.Exists("MiniBingoStartContent"),
+                    20,
+                    "the bingo's start popup"
+                );
+                var server = (
+                    game.Backend.Coins(me),
+                    game.Backend.Cash(me),
+                    game.Backend.Experience(me)
+                );
+                game.WaitUntil(
+                    () =>
+                        (
+                            UserModel.instance!.GetCoins(),
+                            UserModel.instance!.GetCash(),
+                            UserModel.instance!.GetExpirience()
+                        ) == server,
+                    10,
+                    "the game's coins, cash and experience to match the server's"
                 );
                 game.Wait(1);
                 game.Screenshot(shot + "-done");

@@ -186,7 +186,11 @@ public sealed partial class NeighborsPanelUI : EventView
                 .TweenLocalMoveY(0, time)
                 .SetEase(Ease.OutQuad)
                 .SetDelay(ShowDelay)
-                .OnComplete(() => _cellphoneClosePanelButton?.Node.SetActive(IsPhone));
+                .OnComplete(() =>
+                {
+                    _cellphoneClosePanelButton?.Node.SetActive(IsPhone);
+                    PlaceTheInviteLessonAgain();
+                });
             return;
         }
         _scroller?.OnHideAnimationStarted();
@@ -201,6 +205,20 @@ public sealed partial class NeighborsPanelUI : EventView
                     Node.SetActive(false);
             });
         HideArrowOnNeighborsBar();
+    }
+
+    // On phones the invite lesson starts while the bar is still sliding in, so its hole was drawn
+    // below the button; once the bar rests the step is placed again over it.
+    private static void PlaceTheInviteLessonAgain()
+    {
+        if (
+            TutorialController.showedNow
+            && TutorialController.GetCurrentActiveStep() == TutorialSteps.AMP_OPEN_CONTENT
+        )
+            TutorialController.Reinitialize(
+                TutorialController.GetCurrentActiveGroup(),
+                TutorialSteps.AMP_OPEN_CONTENT
+            );
     }
 
     public void ShowCellPhonePanel() => CoroutineUtil.StartCor(ShowPhoneBar());

@@ -38,6 +38,8 @@ public sealed class TutorialContentGridItem : Behaviour
 
     public bool isGetAwardState { get; private set; }
 
+    private const float CollectPulseRoom = 14;
+
     public bool isComplete => item?.saveItem?.isComplete ?? false;
 
     public bool isCompleteAndAwarded => item?.saveItem is { isComplete: true, isGotAward: true };
@@ -60,6 +62,15 @@ public sealed class TutorialContentGridItem : Behaviour
             getAwardButton?.Node.SetActive(false);
             _toggle?.Node.SetActive(false);
             _text?.Node.SetActive(false);
+            // The prize row never shows the row arrow: its text takes the arrow's strip, less what the
+            // collect button needs to pulse in.
+            if (Node.GetComponent<HorizontalLayoutGroup>() is { Padding: var padding } layout)
+                layout.Padding = new RectOffset(
+                    padding.Left,
+                    padding.Left + CollectPulseRoom,
+                    padding.Top,
+                    padding.Bottom
+                );
             return;
         }
         _collectButton?.Node.SetActive(false);

@@ -18,6 +18,8 @@ internal static class TutorialTemplates
     public const int ArrowOrder = CanvasOrder + 5;
     private const float NarratorTextWidth = 440;
     private const float RowWidth = 600;
+    private const float RowHeight = 86;
+    private const float RowPadding = 6;
     private const float IconSide = 120;
 
     [Template(TutorialController.CanvasPath)]
@@ -195,7 +197,7 @@ internal static class TutorialTemplates
     {
         var grid = Kit.Box("Grid");
         var layout = grid.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new Vector2(RowWidth, 86);
+        layout.CellSize = new Vector2(RowWidth, RowHeight);
         layout.Spacing = new Vector2(18, 12);
         layout.Constraint = GridConstraint.FixedColumnCount;
         layout.ConstraintCount = 2;
@@ -227,7 +229,8 @@ internal static class TutorialTemplates
         blockImage.Color = Color.Clear;
         blockImage.RaycastTarget = true;
 
-        var rays = Kit.Icon("Rays", "level", 260);
+        // The light behind a flying award; made first, so that it draws under the emitters.
+        var rays = Kit.Icon("Rays", "bingo_chest_shine", 260);
         Floating(rays, tree);
         var coins = Kit.Icon("EmitterCoins", "coins", 96);
         Floating(coins, tree);
@@ -286,7 +289,19 @@ internal static class TutorialTemplates
         );
         var preview = PreviewCard("AssetPreview");
         var mega = Kit.Text("MegaText");
-        Kit.Size(mega, preferredWidth: 260, flexibleWidth: 1);
+        // The prize's text comes from the server: it takes the row's whole height, and a long one
+        // shrinks to it instead of spilling out.
+        Kit.Size(
+            mega,
+            preferredWidth: 260,
+            preferredHeight: RowHeight - 2 * RowPadding,
+            flexibleWidth: 1
+        );
+        var megaLabel = mega.GetComponent<Label>()!;
+        megaLabel.Alignment = TextAnchor.MiddleCenter;
+        megaLabel.MaxSize = megaLabel.FontSize;
+        megaLabel.MinSize = Theme.Current?.TextSize(TextSize.Small) ?? megaLabel.FontSize;
+        megaLabel.BestFit = true;
         var collect = Kit.Button(
             "CollectButton",
             ButtonStyle.Confirm,
@@ -309,8 +324,8 @@ internal static class TutorialTemplates
         row.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(
             18,
             18 + RowArrowStrip,
-            6,
-            6
+            RowPadding,
+            RowPadding
         );
         var arrow = TutorialArrow();
         arrow.SetParent(row, false);
