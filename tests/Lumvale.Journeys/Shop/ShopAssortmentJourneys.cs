@@ -82,6 +82,17 @@ public sealed class ShopAssortmentJourneys
                 )
         );
 
+    // The phone zooms the shop in: the new rail must still be reached and each piece still tapped.
+    [Fact]
+    public void On_a_phone_the_boutiques_new_rail_is_reached_and_each_piece_answers_a_tap() =>
+        Play.As(
+            Accounts.NewGuest,
+            "shop-assortment-8-phone",
+            static game =>
+                Walk(game, "Fashion", Boutique, [3005, 7966, 3014, FairyWings, 8228, 7963]),
+            "phone"
+        );
+
     [Fact]
     public void The_new_releases_show_the_fairy_wings_and_the_fountain() =>
         Play.As(
@@ -114,9 +125,9 @@ public sealed class ShopAssortmentJourneys
             // A point of the piece that no neighbour covers: the tap reaches the piece itself.
             ShopJourneys.PointOn(game, piece);
             if (shown++ % 3 == 0)
-                game.Screenshot($"shop-{shop}-assortment-{id}");
+                game.Screenshot($"shop-{shop}-assortment-{id}-{game.Host.Device.Name}");
         }
-        game.Screenshot($"shop-{shop}-assortment-end");
+        game.Screenshot($"shop-{shop}-assortment-end-{game.Host.Device.Name}");
     }
 
     [Fact]
