@@ -88,6 +88,42 @@ public sealed class PetClickTests : IDisposable
     }
 
     [Fact]
+    public void A_pet_playing_a_social_gesture_keeps_its_place_when_clicked()
+    {
+        var first = Own(5, 2f);
+        var second = Own(6, 5f);
+        _pets.SetPetAsActive(first.placementID);
+        var busy = _room.Brain.GetPetAIBehaviour(6, AIRoom.Me)!;
+        busy.ClearAllSchedules();
+        busy.InjectSchedule(
+            new Lumvale.Game.Neighbors.Gestures.SocialGestureSchedule(
+                busy.positionCalculator,
+                [],
+                busy.animationData,
+                null,
+                null
+            )
+        );
+        for (
+            var i = 0;
+            i < 5
+                && busy.currentActiveSchedule
+                    is not Lumvale.Game.Neighbors.Gestures.SocialGestureSchedule;
+            i++
+        )
+            _room.Think(1);
+        Assert.IsType<Lumvale.Game.Neighbors.Gestures.SocialGestureSchedule>(
+            busy.currentActiveSchedule
+        );
+
+        Click(second);
+
+        Assert.Null(_room.Brain.GetSelectedPetModel());
+        Assert.Same(first, _pets.currentActivePetData);
+        Assert.Equal(0, _flashes);
+    }
+
+    [Fact]
     public void Outside_the_home_a_click_does_nothing()
     {
         var pet = Own(5, 2f);

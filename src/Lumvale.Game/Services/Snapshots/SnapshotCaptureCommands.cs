@@ -168,9 +168,11 @@ public sealed class PrepareSnapshotDataCommand : SnapshotCommandBase
         snapshotModel.rightCameraLimit = scene switch
         {
             GeneralGameContexts.HOME_CONTEXT => extended ? 39 : 24,
-            GeneralGameContexts.SHOP_CONTEXT or GeneralGameContexts.CLOSET_CONTEXT => Math.Max(
-                CameraWidth(),
-                MainCameraX() * 2
+            GeneralGameContexts.SHOP_CONTEXT => ShopWidth(),
+            GeneralGameContexts.CLOSET_CONTEXT => Math.Max(
+                Closet.GeneralClosetModel.instance?.currentSelectedModel?.currentClosetViewWidth
+                    ?? 0,
+                CameraWidth()
             ),
             _ => -1,
         };
@@ -253,10 +255,23 @@ public sealed class PrepareSnapshotDataCommand : SnapshotCommandBase
         UserHomeModel.instance?.GetCurrentRoomModel() is { } room
         && room.size != Lumvale.Game.Net.RoomSizeType.COMMON;
 
+    // The shop's configured size is in pixels of the design, a hundred to a world unit.
+    private static float ShopWidth() =>
+        (
+            Shop.ShopsConfig.Current is { } shops
+                ? shops.GetShopByID(shops.currentShopID)?.additionalData?.size
+                : null
+        )
+            is { } size
+            ? size / 100f
+            : Shop.ShopAdditionalData.DEFAULT_SIZE / 100f;
+
     private static float MainCameraX() => Camera.Main?.Transform.Position.X ?? 12f;
 
     private static float CameraWidth() =>
-        Camera.Main is { } main ? main.OrthographicSize * 2 * main.Aspect : 0;
+        CameraMover.Main is { cameraWidth: > 0 } mover ? mover.cameraWidth
+        : Camera.Main is { } main ? main.OrthographicSize * 2 * main.Aspect
+        : 0;
 }
 
 /// <summary>Takes a picture of each pet, one after the other, on the pet layer alone.</summary>

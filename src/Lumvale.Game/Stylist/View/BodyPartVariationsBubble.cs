@@ -157,9 +157,9 @@ public sealed class BodyPartVariationsBubble : Behaviour, IPointerEnterHandler, 
         container.GetComponent<VerticalLayoutGroup>()!.Padding = RectOffset.All(16);
         Kit.Fit(container);
         container.Rect().Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), Vector2.Zero, new(0, 18));
-        var pipka = Kit.Icon("Pipka", "arrow_left", 40);
+        // Drawn pointing down, so its shadow falls below it rather than beside it.
+        var pipka = Kit.Icon("Pipka", "arrow_down", 40);
         pipka.SetParent(root, false);
-        pipka.Transform.LocalRotation = 90;
         pipka.Rect().Set(new(0.5f, 0), new(0.5f, 0), new(0.5f), new(40, 40), new(0, 8));
         var prefab = BodyPartVariationItem.Build();
         prefab.SetParent(root, false);

@@ -79,6 +79,7 @@ public sealed class OnPetClickCommand : Command
         behaviour is not null
         && (
             behaviour.IsCurrentSchedule<MiniGames.Bingo.MiniBingoGameSchedule>()
+            || behaviour.IsCurrentSchedule<Neighbors.Gestures.SocialGestureSchedule>()
             || behaviour.IsCurrentSchedule<PetVazaradoSchedule>()
             || behaviour.IsCurrentSchedule<PetVazaradoEmbeddedSchedule>()
             || behaviour.IsCurrentSchedule<MiniGames.Charades.CharadesSchedule>()
