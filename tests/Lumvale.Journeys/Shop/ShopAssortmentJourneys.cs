@@ -119,7 +119,7 @@ public sealed class ShopAssortmentJourneys
         var shown = 0;
         foreach (var id in pieces)
         {
-            BringIntoView(game, PlacedAt(game, id));
+            ShopJourneys.ScrollRoomTo(game, PlacedAt(game, id), 0.4f);
             var piece = ShopJourneys.WaitForShopItem(game, id);
             Assert.NotEmpty(piece.view!.Node.GetComponentsInChildren<Renderer>());
             // A point of the piece that no neighbour covers: the tap reaches the piece itself.
@@ -176,30 +176,6 @@ public sealed class ShopAssortmentJourneys
                 game.Screenshot("shop-assortment-try-fairy-wings");
             }
         );
-
-    // Drags the room until the point stands well inside the screen; near the room's ends the camera stops
-    // short of centring it.
-    private static void BringIntoView(Journey game, float x)
-    {
-        var camera = Camera.Main!;
-        var y = game.Height * 0.8f;
-        for (var tries = 0; tries < 12; tries++)
-        {
-            var at = camera.WorldToScreen(new Vector3(x, camera.Transform.Position.Y, 0)).X;
-            if (at > game.Width * 0.1f && at < game.Width * 0.9f)
-            {
-                game.Wait(1);
-                return;
-            }
-            var step = Math.Clamp(game.Width / 2f - at, -game.Width * 0.4f, game.Width * 0.4f);
-            game.DragAndHold(
-                new Vector2(game.Width / 2f, y),
-                new Vector2(game.Width / 2f + step, y)
-            );
-            game.Wait(1);
-        }
-        throw game.Fail($"the room never brought {x} into view");
-    }
 
     private static ShopView? ShopView() =>
         Lumvale
