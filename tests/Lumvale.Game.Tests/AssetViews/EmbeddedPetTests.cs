@@ -470,6 +470,25 @@ public sealed class EmbeddedPetTests : IDisposable
     }
 
     [Fact]
+    public void A_second_dressing_of_the_same_pet_makes_the_copys_eyes_anew()
+    {
+        var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
+        var pet = Pet(Color.White);
+        pet.SetAssets([new Tests.Pets.PackItems().BodyPart(RoundEyes)]);
+
+        embedded.CustomizeEmbeddedPet(pet, RoomPet(embedded));
+        var first = Assert.Single(embedded.externalAssets).view;
+
+        embedded.ChangeEmbeddedPetViewState(false);
+        embedded.CustomizeEmbeddedPet(pet);
+        _stage.Frames(1);
+        var again = Assert.Single(embedded.externalAssets).view;
+        Assert.NotSame(first, again);
+        Assert.False(first.IsAlive());
+        Assert.True(again.Parent!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_pet_napping_in_its_bed_is_drawn()
     {
         Bed(1, 1.7f);

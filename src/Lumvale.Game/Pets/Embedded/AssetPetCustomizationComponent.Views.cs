@@ -218,6 +218,23 @@ public partial class AssetPetCustomizationComponent
         PetItemTemplates.WhenLoaded(eyes, template => OnEyesPrefabLoader(eyes, template));
     }
 
+    /// <summary>
+    /// On a second dressing the copy's eyes are made again, so that they follow the copy's face as it is now.
+    /// </summary>
+    protected virtual void UpdateEyesFollower()
+    {
+        var index = _externalAssetsPool.FindIndex(e =>
+            (e.source as BodyPartInstance)?.data.bodyPartVO?.subtype == BodyPartsSubtypes.EYES
+        );
+        if (index < 0)
+            return;
+        var entry = _externalAssetsPool[index];
+        _externalAssetsPool.RemoveAt(index);
+        if (entry.view.IsAlive())
+            Node.Destroy(entry.view);
+        AttachEyes();
+    }
+
     protected virtual void OnEyesPrefabLoader(BodyPartInstance eyes, Node template)
     {
         if (PlaceEyesView(eyes, template) is not { } view)
