@@ -36,13 +36,84 @@ public sealed partial class ContentChecker
                 );
                 continue;
             }
-            var path = url[..query];
-            var layout = path.StartsWith(ConfigPathPrefix, StringComparison.Ordinal)
-                ? path[ConfigPathPrefix.Length..]
-                : path;
+            var layout = LayoutName(url)!;
             if (!set.ShopLayouts.ContainsKey(layout))
                 errors.Add(shops.File, $"[{i}].url", $"no shop layout '{layout}' in shops/");
         }
+    }
+
+    /// <summary>
+    /// Furniture and clothes on sale stand in a layout of a shop their record names: the search leads the
+    /// player to the first of those shops, and an item standing in none of them cannot be bought there.
+    /// </summary>
+    private void CheckItemsStandInTheirShops()
+    {
+        if (
+            !set.Configs.TryGetValue(ShopsConfig, out var shops) || shops.Payload is not JArray list
+        )
+            return;
+        var layoutOfShop = new Dictionary<int, string>();
+        foreach (var shop in list)
+            if (
+                shop.Value<int?>("id") is { } id
+                && LayoutName(shop.Value<string>("url")) is { } name
+            )
+                layoutOfShop[id] = name;
+        var standing = new Dictionary<string, HashSet<uint>>();
+        foreach (var (name, (_, payload)) in set.ShopLayouts)
+            standing[name] = StandingItems(payload);
+        foreach (var item in set.Items)
+        {
+            if (!(item.Kind.IsFurniture || item.Kind.IsClothes))
+                continue;
+            if (item.Record.Value<int?>("ss") != OnSale || item.Record["sh"] is not JArray named)
+                continue;
+            var ids = named.Values<int>().ToList();
+            if (ids.Count == 0)
+                continue;
+            var found = ids.Any(id =>
+                layoutOfShop.TryGetValue(id, out var layout)
+                && standing.TryGetValue(layout, out var items)
+                && items.Contains(item.Id)
+            );
+            if (!found)
+                errors.Add(
+                    item.File,
+                    "record.sh",
+                    $"on sale, but no layout of shop {string.Join(", ", ids)} holds item {item.Id}"
+                );
+        }
+    }
+
+    private const int OnSale = 1;
+
+    private static string? LayoutName(string? url)
+    {
+        var query = url?.IndexOf('?', StringComparison.Ordinal) ?? -1;
+        if (query < 0)
+            return null;
+        var path = url![..query];
+        return path.StartsWith(ConfigPathPrefix, StringComparison.Ordinal)
+            ? path[ConfigPathPrefix.Length..]
+            : path;
+    }
+
+    /// <summary>The items of a layout, with the clothes its mannequins wear.</summary>
+    private static HashSet<uint> StandingItems(JToken payload)
+    {
+        var found = new HashSet<uint>();
+        if (payload is not JArray items)
+            return found;
+        foreach (var entry in items)
+        {
+            if (entry.Value<uint?>("asset_id") is { } id)
+                found.Add(id);
+            if (entry["data"]?["children"] is JArray worn)
+                foreach (var child in worn)
+                    if (child.Value<uint?>("idCMS") is { } childID)
+                        found.Add(childID);
+        }
+        return found;
     }
 
     private static readonly string[] DepartmentPictureKeys =

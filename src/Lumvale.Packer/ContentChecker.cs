@@ -22,6 +22,7 @@ public sealed partial class ContentChecker(ContentSet set, ContentErrors errors)
         CheckItems();
         CheckConfigReferences();
         CheckShopLayouts();
+        CheckItemsStandInTheirShops();
         CheckMannequinKeys();
         CheckArt();
         CheckWelcomeCommittee();

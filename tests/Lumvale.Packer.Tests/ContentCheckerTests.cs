@@ -311,6 +311,22 @@ public sealed class ContentCheckerTests : IDisposable
                     )
             },
             {
+                Sofa,
+                "record.sh",
+                "on sale, but no layout of shop 1 holds item 2001",
+                c =>
+                {
+                    // The sofa stands in shop 2, but its record names only shop 1.
+                    c.Write(
+                        "configs/shops.json",
+                        """[ { "id": 1, "url": "shop_1?shop=1" }, { "id": 2, "url": "shop_2?shop=2" } ]"""
+                    );
+                    c.Write("shops/shop_1.json", """[ { "asset_id": 9 } ]""");
+                    c.Write("shops/shop_2.json", """[ { "asset_id": 2001 } ]""");
+                    SellInShops(c, 1);
+                }
+            },
+            {
                 "configs/shops.json",
                 "[0].url",
                 "needs a '?'",
@@ -339,6 +355,33 @@ public sealed class ContentCheckerTests : IDisposable
         Assert.False(builder.Check());
         var error = Assert.Single(builder.Errors, e => e.File == file && e.Field == field);
         Assert.Contains(message, error.Message);
+    }
+
+    private static void SellInShops(ContentFixture c, params int[] shops) =>
+        c.Edit(
+            Sofa,
+            t =>
+            {
+                t["record"]!["sh"] = new JArray(shops);
+                t["record"]!["ss"] = 1;
+            }
+        );
+
+    [Fact]
+    public void An_item_on_sale_standing_in_the_second_shop_its_record_names_passes()
+    {
+        _content.Write(
+            "configs/shops.json",
+            """[ { "id": 1, "url": "shop_1?shop=1" }, { "id": 2, "url": "shop_2?shop=2" } ]"""
+        );
+        _content.Write("shops/shop_1.json", """[ { "asset_id": 9 } ]""");
+        _content.Write("shops/shop_2.json", """[ { "asset_id": 2001 } ]""");
+        SellInShops(_content, 1, 2);
+        var builder = _content.Builder();
+
+        builder.Check();
+
+        Assert.DoesNotContain(builder.Errors, e => e.Field == "record.sh");
     }
 
     [Fact]

@@ -29,6 +29,22 @@ public sealed class CoroutineUtil : Behaviour
         }
     }
 
+    /// <summary>
+    /// Forgets a runner left by another loop, and the callbacks queued for it, so that a test's own loop
+    /// starts without them; a runner of the given loop stays.
+    /// </summary>
+    internal static void ResetForTests(EngineLoop loop)
+    {
+        if (_instance.IsAlive())
+        {
+            if (_instance.Node.Loop == loop)
+                return;
+            Node.DestroyImmediate(_instance.Node);
+        }
+        _instance = null;
+        _updateCallbacks.Clear();
+    }
+
     /// <summary>Whether a runner exists, without making one.</summary>
     public static bool HasInstance => _instance.IsAlive();
 

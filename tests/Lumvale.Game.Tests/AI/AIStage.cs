@@ -19,9 +19,9 @@ public sealed class AIStage : IDisposable
 
     public AIStage(int seed = 1)
     {
-        Lumvale.Game.Tests.App.LeftoverRunner.Drop();
         Host = new HeadlessHost(Path.GetTempPath(), seed);
         Loop = new EngineLoop(Host);
+        Lumvale.Game.Tests.App.LeftoverRunner.Drop(Loop);
         Camera = new Node("Main Camera").AddComponent<Camera>();
         Camera.Node.Tag = "MainCamera";
         Camera.Transform.LocalPosition = new Vector3(0f, 4.5f, -10f);

@@ -99,6 +99,33 @@ public sealed class ItemInteractionTests : IDisposable
         Assert.Equal(scale, pet.aiView.Transform.LocalScale);
     }
 
+    [Fact]
+    public void An_action_whose_skeletal_data_cannot_be_read_still_plays_its_clip_in_the_item()
+    {
+        var (sofa, pet) = Room(5f);
+        var broken = Entry(LinkedObjectDataTarget.PET, PetOffset, 1f);
+        // A curve point that is no number.
+        broken.actionList[0].petActionClipData =
+            """{"bones":{"Pet_root":{"rotate":[{"time":0,"angle":5,"curve":[{},0,1,1]}]}}}""";
+        sofa.linkedDataContainer = Actions(broken, Entry(LinkedObjectDataTarget.ASSET, 0f, 1f));
+        var item = _ai.Behaviour(
+            sofa,
+            (AIStateTypes.IDLE, 0f),
+            (AIStateTypes.MOVING_TRANSITION, 0f)
+        );
+        item.clipLibrary.PlaceClipToLibrary(new ClipInfo(AIStateTypes.IDLE, 0f, 0.2f));
+        item.clipLibrary.PlaceClipToLibrary(new ClipInfo(AIStateTypes.MOVING_TRANSITION, 0f, 0.2f));
+        _ai.Think(5);
+        _ai.Watched = pet;
+
+        _ai.Brain.CreateInteractionPair(pet, sofa);
+        _ai.ThinkUntil(() => pet.currentAnimationClip is SpineClipInfo, 20f, "the pet's action");
+        _ai.Think(2);
+
+        Assert.Equal("act", pet.aiView!.animationSwitcherComponent!.actionClip?.Name);
+        Assert.Same(sofa.viewContainer, pet.aiView.spineBuiltAnimationObjectContainer);
+    }
+
     [Theory]
     [InlineData(1, false)]
     [InlineData(0, true)]

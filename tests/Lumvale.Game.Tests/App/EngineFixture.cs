@@ -9,8 +9,8 @@ public abstract class EngineFixture : IDisposable
 {
     protected EngineFixture()
     {
-        Lumvale.Game.Tests.App.LeftoverRunner.Drop();
         Loop = new EngineLoop(new HeadlessHost(Path.GetTempPath()));
+        Lumvale.Game.Tests.App.LeftoverRunner.Drop(Loop);
     }
 
     protected EngineLoop Loop { get; }

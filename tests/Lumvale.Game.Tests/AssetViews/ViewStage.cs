@@ -16,9 +16,9 @@ public sealed class ViewStage : IDisposable
 
     public ViewStage()
     {
-        Lumvale.Game.Tests.App.LeftoverRunner.Drop();
         Host = new HeadlessHost(Path.GetTempPath(), DeviceProfile.Pc);
         Loop = new EngineLoop(Host);
+        Lumvale.Game.Tests.App.LeftoverRunner.Drop(Loop);
         CoreSortingLayersSetup.EnsureDefined();
     }
 

@@ -75,8 +75,15 @@ public sealed class ClosetMiddlePanelTests
         using var _ = screen;
         var shoes = panel._typeNavigationButtons.Single(b => b.type == WardrobeTypes.SHOES);
         var looks = panel._typeNavigationButtons.Single(b => b.isMannequin);
+        // The panel on the screen is a copy of its template: the button clicked is the copy's own.
+        var shown = panel
+            .Node.FindDescendant(
+                ClosetMiddlePanelUI.NavigationButtonName(false, WardrobeTypes.SHOES)
+            )!
+            .GetComponent<Button>()!;
+        Assert.Same(shown, shoes.button);
 
-        shoes.button.OnClick.Invoke();
+        shown.OnClick.Invoke();
         Assert.Same(shoes, panel.currentSelectedButton);
         Assert.Same(shoes.button.SpriteState.Pressed, ((Image)shoes.button.TargetGraphic!).Sprite);
 

@@ -85,4 +85,34 @@ public sealed class WardrobeAlignerTests : IDisposable
             .Select(w => w.Node.Name);
         Assert.Equal(["C0", "S0", "W0", "C1", "W1", "C2"], order);
     }
+
+    [Fact]
+    public void A_kinds_button_steps_through_its_shelves_by_their_left_edges()
+    {
+        var first = Shelf("C0");
+        var second = Shelf("C1");
+        var shoes = Shelf("S0");
+        _aligner.AlignReferences(
+            new Dictionary<WardrobeTypes, List<Wardrobe>>
+            {
+                [WardrobeTypes.COMMON] = [first, second],
+                [WardrobeTypes.SHOES] = [shoes],
+            }
+        );
+        // A kind with no shelf on the strip (a search left none) jumps to the start, less the margin.
+        var margin = -_aligner.GetNavigationWardrobePosition(WardrobeTypes.WINGS, false);
+        Assert.True(margin > 0);
+        float Jump(WardrobeTypes type, bool atEnd = false) =>
+            _aligner.GetNavigationWardrobePosition(type, atEnd) + margin;
+
+        Assert.Equal(LeftEdge(first, ShelfWidth), Jump(WardrobeTypes.COMMON), 4);
+        Assert.Equal(LeftEdge(second, ShelfWidth), Jump(WardrobeTypes.COMMON), 4);
+        Assert.Equal(LeftEdge(first, ShelfWidth), Jump(WardrobeTypes.COMMON), 4);
+        Assert.Equal(LeftEdge(first, ShelfWidth), Jump(WardrobeTypes.COMMON, atEnd: true), 4);
+        Assert.Equal(LeftEdge(shoes, ShelfWidth), Jump(WardrobeTypes.SHOES), 4);
+        Assert.Equal(
+            [LeftEdge(first, ShelfWidth), LeftEdge(shoes, ShelfWidth)],
+            _aligner.GetWardrobeStartPositions().Values
+        );
+    }
 }

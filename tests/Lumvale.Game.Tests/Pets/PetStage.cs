@@ -31,9 +31,9 @@ internal sealed class PetStage : IDisposable
 
     public PetStage()
     {
-        Lumvale.Game.Tests.App.LeftoverRunner.Drop();
         Host = new HeadlessHost(Path.GetTempPath(), DeviceProfile.Pc);
         Loop = new EngineLoop(Host);
+        Lumvale.Game.Tests.App.LeftoverRunner.Drop(Loop);
         var cameraNode = new Node("Main Camera") { Tag = "MainCamera" };
         Camera = cameraNode.AddComponent<Camera>();
         Lumvale.Game.Home.HomeScene.AddRoomRaycaster(cameraNode);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumvale.Engine.Colliders;
 using Lumvale.Engine.Input;
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Touches;
@@ -88,6 +89,9 @@ public sealed class PetTouchesTests : IDisposable
     public void A_worn_items_zone_takes_the_items_own_shape_or_keeps_its_own()
     {
         using var stage = new PetStage();
+        // The stage loads its own copy of each template: this shirt's copy loses its shape.
+        var shirtTemplate = stage.Items.Clothes(RoseShirt).data.prefab!;
+        Node.DestroyImmediate(shirtTemplate.GetComponent<BoxCollider2D>()!);
         var view = Dressed(stage, PetTouchesManager.Mode.SIMPLE, SunHat, RoseShirt);
         var touches = view.touchesManager!;
 
@@ -96,7 +100,7 @@ public sealed class PetTouchesTests : IDisposable
         Assert.Equal(template.Size, hat.GetComponent<BoxCollider2D>()!.Size);
         Assert.Single(hat.GetComponents<Collider2D>());
 
-        // The rose shirt brings no shape: its zone keeps the box it was made with.
+        // A shirt without a shape keeps the box its zone was made with.
         var shirt = touches.GetClothesTouchContainerByType(ClothesSubtype.SHIRT)!;
         Assert.Equal(new Vector2(1.0f, 0.55f), shirt.GetComponent<BoxCollider2D>()!.Size);
         Assert.True(shirt.ActiveSelf);

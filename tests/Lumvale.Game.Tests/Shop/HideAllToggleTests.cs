@@ -1,9 +1,13 @@
 using System.Numerics;
+using Lumvale.Engine.Colliders;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Config;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Pets.Touches;
+using Lumvale.Game.Pets.View;
 using Lumvale.Game.Shop;
 using Lumvale.Game.Tests.AssetViews;
 using Lumvale.Game.Tests.UI;
@@ -82,6 +86,31 @@ public sealed class HideAllToggleTests : IDisposable
         Assert.False(button.isHideAssetsNow);
         button.HideToggles();
         Assert.False(toggle.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_preview_press_that_lands_on_a_pet_does_nothing()
+    {
+        var button = PreviewOfWall(shopAllowsHiding: true)!;
+        var toggle = button.hideAllToggle!;
+        var pet = new Node("Pet") { Layer = PetConstants.PET_OBJECT_LAYER };
+        pet.AddComponent<PetView>();
+        pet.AddComponent<BoxCollider2D>().Size = new Vector2(2, 2);
+        var pointer = PetTouchesManager.PointerWorld;
+        try
+        {
+            PetTouchesManager.PointerWorld = () => Vector2.Zero;
+            button.OnPreviewClick();
+            Assert.False(toggle.Node.ActiveSelf);
+
+            PetTouchesManager.PointerWorld = () => new Vector2(5, 0);
+            button.OnPreviewClick();
+            Assert.True(toggle.Node.ActiveSelf);
+        }
+        finally
+        {
+            PetTouchesManager.PointerWorld = pointer;
+        }
     }
 
     [Fact]

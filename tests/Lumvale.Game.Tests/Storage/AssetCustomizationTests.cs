@@ -44,6 +44,8 @@ public sealed class AssetCustomizationTests : IDisposable
         ApplicationConfigsModel.ResetForTests();
         AssetManager.ResetForTests();
         CustomizableAssetsConfig.ResetForTests();
+        CustomizableSoundAssetsConfig.ResetForTests();
+        CustomizableBehaviorAssetsConfig.ResetForTests();
     }
 
     private static CustomizableAssetsGroupData Group(string name, params string[][] parts) =>
@@ -56,16 +58,26 @@ public sealed class AssetCustomizationTests : IDisposable
     private (PopupStage Stage, FurnitureInstance Pot, AssetCustomizationContentPanel Panel) Open(
         DeviceProfile device,
         params CustomizableAssetsGroupData[] groups
+    ) =>
+        Open(
+            device,
+            configs =>
+                configs.SaveConfig(
+                    ConfigType.CUSTOMIZABLE_ASSETS_CONFIG,
+                    new CustomizableAssetsConfig([new() { assetID = FlowerPot, groups = groups }])
+                )
+        );
+
+    private (PopupStage Stage, FurnitureInstance Pot, AssetCustomizationContentPanel Panel) Open(
+        DeviceProfile device,
+        Action<ApplicationConfigsModel> configure
     )
     {
         _stage = new PopupStage(device);
         var configs = new ApplicationConfigsModel();
         configs.InitParentUrl("https://configs.invalid/");
         configs.InitConfigs(new ApplicationConfigsStruct());
-        configs.SaveConfig(
-            ConfigType.CUSTOMIZABLE_ASSETS_CONFIG,
-            new CustomizableAssetsConfig([new() { assetID = FlowerPot, groups = groups }])
-        );
+        configure(configs);
         var assets = new AssetManager();
         assets.UseCatalogueForTests(PackCatalogue.Record(FlowerPot));
         var data = assets.GetOrCreateDataById(FlowerPot)!;
@@ -139,6 +151,75 @@ public sealed class AssetCustomizationTests : IDisposable
         Assert.Equal("petals_sun", Slot(pot, "petals"));
         Assert.Null(pot.customizableData);
         Assert.Empty(_saved);
+    }
+
+    [Theory]
+    // labelled sounds: groups shown, and whether the behaviour switcher sits in the sound group
+    [InlineData(3, 1, true)]
+    [InlineData(4, 2, false)]
+    public void A_behaviour_joins_a_short_sound_group_and_stands_alone_beside_a_long_one(
+        int labels,
+        int shown,
+        bool joined
+    )
+    {
+        CustomizableBehaviorItem[] behaviours =
+        [
+            new() { frameID = 2, name = "Sway" },
+            new() { frameID = 5, name = "Spin" },
+        ];
+        var (stage, pot, panel) = Open(
+            DeviceProfile.Pc,
+            configs =>
+            {
+                configs.SaveConfig(
+                    ConfigType.CUSTOMIZABLE_SOUND_ASSETS_CONFIG,
+                    new CustomizableSoundAssetsConfig([
+                        new()
+                        {
+                            assetID = FlowerPot,
+                            sounds =
+                            [
+                                .. Enumerable
+                                    .Range(0, labels)
+                                    .Select(_ => new CustomizableSoundAssetsLabelItem
+                                    {
+                                        lableName = "IDLE",
+                                        groupName = "Tunes",
+                                        assets = [new() { assetID = 9001, name = "Hum" }],
+                                    }),
+                            ],
+                        },
+                    ])
+                );
+                configs.SaveConfig(
+                    ConfigType.CUSTOMIZABLE_BEHAVIOR_ASSETS_CONFIG,
+                    new CustomizableBehaviorAssetsConfig([
+                        new()
+                        {
+                            assetID = FlowerPot,
+                            behavior = behaviours,
+                            groupName = "Moves",
+                        },
+                    ])
+                );
+            }
+        );
+        var sound = Assert.IsType<CustomizableSoundAssetGroupSettingsContainer>(panel.groups[0]);
+        var behaviour = Assert.IsType<CustomizableBehaviorAssetGroupSettingsContainer>(
+            panel.groups[1]
+        );
+        Assert.Equal(shown, panel.groups.Count(g => g.Node.ActiveSelf));
+        Assert.Equal(joined, behaviour.settings[0].Node.IsDescendantOf(sound.Node));
+
+        // A pot that never chose a behaviour starts at the first frame; a choice is kept on save only.
+        Assert.Equal(1, panel.workingFrame);
+        behaviour.settings[0]._rightButton!.OnClick.Invoke();
+        Assert.Equal(5, panel.workingFrame);
+        Assert.Equal(0, pot.customizableBehaviorFrame);
+        stage.Click(AssetCustomizationContent.SAVE_BUTTON, PopupQueueType.Dialog);
+        Assert.Equal(5, pot.customizableBehaviorFrame);
+        Assert.Contains(pot, _saved);
     }
 
     [Theory]

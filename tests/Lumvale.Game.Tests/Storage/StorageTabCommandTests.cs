@@ -179,6 +179,27 @@ public sealed class StorageTabCommandTests : IDisposable
     }
 
     [Fact]
+    public void Money_that_arrives_while_the_no_money_popup_waits_buys_the_tab_after_a_fresh_check()
+    {
+        var noMoney = new List<NoMoneyCommandData>();
+        Listen(PurchaseEvents.SHOW_NO_MONEY_POPUP, e => noMoney.Add((NoMoneyCommandData)e!));
+        _user.UpdateCashCoinsAndExp(new UserDataShortResponse { coins = 100, cash = 0 });
+        Click(4);
+        _popups[0].SuccessCallback!(null);
+        var success = Assert.Single(noMoney).paymentSuccessCallback!;
+
+        // Still short: the check is made again, so the popup comes back and nothing is sent.
+        success();
+        Assert.Empty(_sent);
+        Assert.Equal(2, noMoney.Count);
+
+        _user.UpdateCashCoinsAndExp(new UserDataShortResponse { coins = 500, cash = 0 });
+        noMoney[1].paymentSuccessCallback!();
+        Assert.Single(_sent);
+        Assert.Equal(300u, _user.GetCoins());
+    }
+
+    [Fact]
     public void A_loaded_tab_completes_at_once_and_a_failed_load_frees_the_tab_for_the_next_try()
     {
         LoadCurrent();

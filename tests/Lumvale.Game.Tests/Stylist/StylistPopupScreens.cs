@@ -136,6 +136,58 @@ public sealed class StylistPopupScreens
         Assert.Empty(chosen);
     }
 
+    [Fact]
+    public void Deleting_a_look_asks_first_and_a_no_brings_its_preview_back()
+    {
+        var user = new UserModel();
+        user.settingsInfo.AddStylistHistoryItem(
+            1002,
+            new StylistHistoryItem
+            {
+                index = 3,
+                name = "Picnic",
+                color = "00FF00FF",
+            }
+        );
+        using var stage = Stage("pc");
+        var saves = 0;
+        stage.Context.Dispatcher.AddListener(
+            Ioc.EventKey.Of(UserEvents.SAVE_USER_SETTINGS_TO_SERVER),
+            (Ioc.IocEvent _) => saves++
+        );
+        stage.Show(PopupContentTypes.STYLIST_HISTORY_CONTENT, PopupQueueType.Dialog, (user, Pet()));
+        stage.Settle();
+        var history = (StylistHistoryContent)stage.Dialog.content!;
+
+        void AskToDelete()
+        {
+            stage.Click("HistorySlot3", PopupQueueType.Dialog);
+            stage.Settle();
+            Assert.IsType<PreviewStylistHistorySlotContent>(stage.Popup.content);
+            stage.Click("DeleteButton");
+            stage.Settle();
+            Assert.IsType<ConfirmMessageContent>(stage.Popup.content);
+        }
+
+        AskToDelete();
+        stage.Click("CancelButton");
+        stage.Settle();
+        var again = Assert.IsType<PreviewStylistHistorySlotContent>(stage.Popup.content);
+        Assert.Equal("Picnic", again._lookName?.Text);
+        Assert.Equal(0, saves);
+        Assert.NotNull(history.historyButtons[3].containedHistoryItem);
+        stage.Click("CancelButton");
+        stage.Settle();
+
+        AskToDelete();
+        stage.Click("ApplyButton");
+        stage.Settle();
+        Assert.Null(history.historyButtons[3].containedHistoryItem);
+        Assert.Empty(user.settingsInfo.stylistHistory![1002]);
+        Assert.Equal(1, saves);
+        Assert.Empty(stage.Errors);
+    }
+
     [Theory]
     [InlineData("pc")]
     [InlineData("phone")]

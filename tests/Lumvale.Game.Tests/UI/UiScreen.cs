@@ -28,9 +28,9 @@ public sealed class UiScreen : IDisposable
     public UiScreen(DeviceProfile? device = null)
     {
         Device = device ?? DeviceProfile.Pc;
-        Lumvale.Game.Tests.App.LeftoverRunner.Drop();
         Host = new HeadlessHost(Path.GetTempPath(), Device);
         Loop = new EngineLoop(Host);
+        Lumvale.Game.Tests.App.LeftoverRunner.Drop(Loop);
         Loop.InputState.MouseAsTouch = Device.IsTouch;
         Theme.Current = LoadedTheme.Value;
         EnsureEnglishTexts();

@@ -328,6 +328,46 @@ public sealed class ClosetJourneys
         game.Click(name);
     }
 
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void A_navigation_button_brings_its_shelves_whole_onto_the_screen(string device) =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-navigation-" + device,
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g => g.Backend.GiveClosetClothes(ApplicationInfo.userID, Wings, Pearls),
+                    tutorialDone: true
+                );
+                OpenCloset(game);
+                var view = game.Find(ClosetView.NODE_NAME).GetComponent<ClosetView>()!;
+                foreach (
+                    var type in new[]
+                    {
+                        WardrobeTypes.ACCESSORIES,
+                        WardrobeTypes.SHOES,
+                        WardrobeTypes.WINGS,
+                    }
+                )
+                {
+                    game.Click(ClosetMiddlePanelUI.NavigationButtonName(false, type));
+                    game.Wait(1.5f);
+                    var shelf = view.wardrobesManager!.wardrobeInstances[type][0];
+                    var half = new Vector3(shelf.GetWidth() / 2f, 0, 0);
+                    var left = Camera.Main!.WorldToScreen(shelf.Transform.Position - half).X;
+                    var right = Camera.Main!.WorldToScreen(shelf.Transform.Position + half).X;
+                    Assert.True(
+                        left >= 0 && right <= game.Width,
+                        type + " shelf on the screen from " + left + " to " + right
+                    );
+                }
+                game.Screenshot("closet-navigation-wings-" + game.Host.Device.Name);
+            },
+            device
+        );
+
     internal static void OpenCloset(Journey game)
     {
         game.WaitForServer(

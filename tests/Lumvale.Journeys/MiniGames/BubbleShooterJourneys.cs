@@ -18,87 +18,100 @@ public class BubbleShooterJourneys
         Play.As(
             Accounts.NewGuest,
             "activity-bubbles",
-            static game =>
-            {
-                var mayor = ActivityGameJourneys.ChooseAndVisit(
-                    game,
-                    SelectableNeighborsActivityType.BUBBLE_GAME,
-                    "Bubble shooter"
-                );
-                var controller = Node.FindObjectOfType<BubbleGameController>()!;
-                var icon = ActivityGameJourneys.WaitForIcon(game);
-                game.Screenshot("activity-bubbles-icon");
-                var ui = controller._uiComponent!;
-                var pet =
-                    GeneralPetModel.instance!.currentActivePetData
-                    ?? GeneralPetModel.instance!.GetMainPetData()!;
-
-                // Backing out gives the pets and the icon back; the next start builds the stage anew.
-                game.Click(icon);
-                WaitForStage(game, controller);
-                Assert.False(pet.currentView!.Node.ActiveSelf);
-                game.Click("BackButton");
-                game.WaitUntil(() => icon.ActiveInHierarchy, 5, "the icon back on the floor");
-                Assert.True(pet.currentView!.Node.ActiveSelf);
-                Assert.False(controller.isLocked);
-
-                var coins = UserModel.instance!.GetCoins();
-                game.Click(icon);
-                var stage = WaitForStage(game, controller);
-                var shots = ui.currentShots;
-                Assert.Equal(20, shots);
-                var goals = ui.goalsCount;
-                var popped = false;
-                while (ui.Node.ActiveInHierarchy)
-                {
-                    var bubble = NextGoalBubble(game, controller);
-                    if (bubble is null)
-                    {
-                        game.Wait(0.2);
-                        continue;
-                    }
-                    var before = ui.GetCurrentScore();
-                    var left = ui.currentShots;
-                    game.ClickAt(Aim(game, stage, bubble));
-                    if (!ui.Node.ActiveInHierarchy)
-                        break;
-                    Assert.Equal(left - 1, ui.currentShots);
-                    game.WaitUntil(
-                        () =>
-                            !ui.Node.ActiveInHierarchy
-                            || stage.activeProjectiles.All(p => p.IsFinishing || p.IsReadyForPool),
-                        10,
-                        "the shot to land"
-                    );
-                    if (!popped && ui.GetCurrentScore() > before)
-                    {
-                        popped = true;
-                        game.Screenshot("activity-bubbles-popped");
-                    }
-                }
-                Assert.True(popped, "an aimed shot pops a goal bubble");
-                Assert.True(
-                    ui.GetCurrentScore() == goals || ui.currentShots == 0,
-                    "the game ends at the goal or with the last shot"
-                );
-                game.WaitForServer(
-                    () => mayor.HasActivityStatus(NeighborActivityStatusFlag.ACTIVITY_COMPLETED),
-                    "the finished game to be counted"
-                );
-                Assert.False(controller.isLocked);
-                Assert.Null(controller.mainGameComponent);
-                Assert.True(pet.currentView!.Node.ActiveSelf);
-                if (ui.GetCurrentScore() >= 4)
-                    game.WaitForServer(() => UserModel.instance!.GetCoins() > coins, "the award");
-                game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
-                game.Wait(LoaderUIView.FADE_TIME + 0.5);
-                game.Screenshot("activity-bubbles-award");
-            }
+            static game => Shoot(game, "activity-bubbles")
         );
+
+    // The phone's wider view holds shots that a narrower one lets fly out of sight.
+    [Fact]
+    public void On_the_phone_every_shot_lands_or_leaves_and_the_game_ends() =>
+        Play.As(
+            Accounts.NewGuest,
+            "activity-bubbles-phone",
+            static game => Shoot(game, "activity-bubbles-phone"),
+            device: "phone"
+        );
+
+    private static void Shoot(Journey game, string shot)
+    {
+        var mayor = ActivityGameJourneys.ChooseAndVisit(
+            game,
+            SelectableNeighborsActivityType.BUBBLE_GAME,
+            "Bubble shooter"
+        );
+        var controller = Node.FindObjectOfType<BubbleGameController>()!;
+        var icon = ActivityGameJourneys.WaitForIcon(game);
+        game.Screenshot(shot + "-icon");
+        var ui = controller._uiComponent!;
+        var pet =
+            GeneralPetModel.instance!.currentActivePetData
+            ?? GeneralPetModel.instance!.GetMainPetData()!;
+
+        // Backing out gives the pets and the icon back; the next start builds the stage anew.
+        game.Click(icon);
+        WaitForStage(game, controller, shot);
+        Assert.False(pet.currentView!.Node.ActiveSelf);
+        game.Click("BackButton");
+        game.WaitUntil(() => icon.ActiveInHierarchy, 5, "the icon back on the floor");
+        Assert.True(pet.currentView!.Node.ActiveSelf);
+        Assert.False(controller.isLocked);
+
+        var coins = UserModel.instance!.GetCoins();
+        game.Click(icon);
+        var stage = WaitForStage(game, controller, shot);
+        var shots = ui.currentShots;
+        Assert.Equal(20, shots);
+        var goals = ui.goalsCount;
+        var popped = false;
+        while (ui.Node.ActiveInHierarchy)
+        {
+            var bubble = NextGoalBubble(game, controller);
+            if (bubble is null)
+            {
+                game.Wait(0.2);
+                continue;
+            }
+            var before = ui.GetCurrentScore();
+            var left = ui.currentShots;
+            game.ClickAt(Aim(game, stage, bubble));
+            if (!ui.Node.ActiveInHierarchy)
+                break;
+            Assert.Equal(left - 1, ui.currentShots);
+            game.WaitUntil(
+                () =>
+                    !ui.Node.ActiveInHierarchy
+                    || stage.activeProjectiles.All(p => p.IsFinishing || p.IsReadyForPool),
+                10,
+                "the shot to land"
+            );
+            if (!popped && ui.GetCurrentScore() > before)
+            {
+                popped = true;
+                game.Screenshot(shot + "-popped");
+            }
+        }
+        Assert.True(popped, "an aimed shot pops a goal bubble");
+        Assert.True(
+            ui.GetCurrentScore() == goals || ui.currentShots == 0,
+            "the game ends at the goal or with the last shot"
+        );
+        game.WaitForServer(
+            () => mayor.HasActivityStatus(NeighborActivityStatusFlag.ACTIVITY_COMPLETED),
+            "the finished game to be counted"
+        );
+        Assert.False(controller.isLocked);
+        Assert.Null(controller.mainGameComponent);
+        Assert.True(pet.currentView!.Node.ActiveSelf);
+        if (ui.GetCurrentScore() >= 4)
+            game.WaitForServer(() => UserModel.instance!.GetCoins() > coins, "the award");
+        game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
+        game.Wait(LoaderUIView.FADE_TIME + 0.5);
+        game.Screenshot(shot + "-award");
+    }
 
     private static BubbleMainGameComponent WaitForStage(
         Journey game,
-        BubbleGameController controller
+        BubbleGameController controller,
+        string shot
     )
     {
         game.WaitUntil(
@@ -109,7 +122,7 @@ public class BubbleShooterJourneys
             "the pets at their marks"
         );
         game.Wait(1.5);
-        game.Screenshot("activity-bubbles-playing");
+        game.Screenshot(shot + "-playing");
         return controller.mainGameComponent!;
     }
 

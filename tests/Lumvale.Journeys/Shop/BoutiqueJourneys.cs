@@ -238,28 +238,7 @@ public sealed class BoutiqueJourneys
         throw game.Fail($"the closet never showed {id}");
     }
 
-    // Drags the room, each drag held still before it ends, until the camera looks at this point.
-    private static void ScrollTo(Journey game, float x)
-    {
-        var camera = Camera.Main!;
-        var y = game.Height * 0.8f;
-        for (var tries = 0; tries < 12; tries++)
-        {
-            var at = camera.WorldToScreen(new Vector3(x, camera.Transform.Position.Y, 0)).X;
-            if (MathF.Abs(at - game.Width / 2f) < game.Width * 0.1f)
-            {
-                game.Wait(1);
-                return;
-            }
-            var step = Math.Clamp(game.Width / 2f - at, -game.Width * 0.4f, game.Width * 0.4f);
-            game.DragAndHold(
-                new Vector2(game.Width / 2f, y),
-                new Vector2(game.Width / 2f + step, y)
-            );
-            game.Wait(1);
-        }
-        throw game.Fail($"the room never scrolled to {x}");
-    }
+    private static void ScrollTo(Journey game, float x) => ShopJourneys.ScrollRoomTo(game, x, 0.1f);
 
     private static AssetPreview? Preview(Journey game) =>
         game.Find(PopupContentTypes.BUY_THIS_ITEM_CONTENT).GetComponentInChildren<AssetPreview>();

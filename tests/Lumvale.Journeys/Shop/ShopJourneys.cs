@@ -507,6 +507,33 @@ public class ShopJourneys
         }
     }
 
+    /// <summary>
+    /// Drags the room, each drag held still before it ends, until the point stands within the given
+    /// share of the screen's width either side of its middle. Near the room's ends the camera stops short
+    /// of the middle, so a wide share reaches the last pieces.
+    /// </summary>
+    internal static void ScrollRoomTo(Journey game, float x, float share)
+    {
+        var camera = Lumvale.Engine.Rendering.Camera.Main!;
+        var y = game.Height * 0.8f;
+        for (var tries = 0; tries < 12; tries++)
+        {
+            var at = camera.WorldToScreen(new Vector3(x, camera.Transform.Position.Y, 0)).X;
+            if (MathF.Abs(at - game.Width / 2f) < game.Width * share)
+            {
+                game.Wait(1);
+                return;
+            }
+            var step = Math.Clamp(game.Width / 2f - at, -game.Width * 0.4f, game.Width * 0.4f);
+            game.DragAndHold(
+                new Vector2(game.Width / 2f, y),
+                new Vector2(game.Width / 2f + step, y)
+            );
+            game.Wait(1);
+        }
+        throw game.Fail($"the room never scrolled to {x}");
+    }
+
     internal static void OpenWorldMenu(Journey game)
     {
         game.Click(WorldMenuButton);

@@ -258,7 +258,15 @@ public sealed partial class AIViewBehaviourPet
         {
             return SkeletonJson.ReadAnimation(json, skeleton, action.petActionClip?.Name ?? "");
         }
-        catch (Exception error) when (error is FormatException or InvalidOperationException)
+        // The text comes with the item's bundle: whatever is wrong in it, the action clip still plays.
+        catch (Exception error)
+            when (error
+                    is FormatException
+                        or InvalidOperationException
+                        or InvalidCastException
+                        or ArgumentException
+                        or OverflowException
+            )
         {
             LumvaleLog.Error(
                 "AIViewBehaviourPet Couldn't create animation clip for :"

@@ -18,7 +18,11 @@ public sealed record ClosetNavigationTypesButton(
     bool isMannequin,
     WardrobeTypes type,
     Engine.UI.Button button
-);
+) : ICopyableValue
+{
+    // A copied panel wires and marks its own buttons, not the template's.
+    public object CopyFor(IReferenceMap map) => this with { button = map.Map(button)! };
+}
 
 /// <summary>
 /// The closet's middle panel: a button per wardrobe type and one for the mannequins (the camera jumps

@@ -83,9 +83,13 @@ public sealed class WardrobeAligner : Behaviour
             return starts;
         foreach (var (type, list) in _wardrobeReferences)
             if (list.Count > 0)
-                starts[type] = list[0].Transform.LocalPosition.X;
+                starts[type] = LeftEdge(list[0]);
         return starts;
     }
+
+    // Shelves stand by their centres; where a kind begins, and where a jump lands, is a left edge.
+    private static float LeftEdge(Wardrobe wardrobe) =>
+        wardrobe.Transform.LocalPosition.X - wardrobe.GetWidth() / 2f;
 
     /// <summary>Where to scroll for a kind's button: its next shelf in turn, from the first after the end.</summary>
     public float GetNavigationWardrobePosition(
@@ -104,7 +108,7 @@ public sealed class WardrobeAligner : Behaviour
         if (_wardrobeReferences?.TryGetValue(type, out var list) == true && list.Count > 0)
         {
             _lastNavigatedWardrobeIndex = (_lastNavigatedWardrobeIndex + 1) % list.Count;
-            x = list[_lastNavigatedWardrobeIndex].Transform.LocalPosition.X;
+            x = LeftEdge(list[_lastNavigatedWardrobeIndex]);
         }
         return x - LeftMargin;
     }

@@ -33,6 +33,12 @@ public sealed class CustomizableBehaviorAssetsConfig : BaseConfig
 
     public static bool HasAssetID(uint assetID) => _assetIDs.Contains(assetID);
 
+    internal static void ResetForTests()
+    {
+        _assetIDs.Clear();
+        instance = null;
+    }
+
     public CustomizableBehaviorAssetsConfigItem? GetConfigItemByAssetID(uint assetID) =>
         Array.Find(items, item => item.assetID == assetID);
 }

@@ -26,6 +26,12 @@ public sealed class CustomizableSoundAssetsConfig : BaseConfig
 
     public static bool HasAssetID(uint assetID) => _assetIDs.Contains(assetID);
 
+    internal static void ResetForTests()
+    {
+        _assetIDs.Clear();
+        instance = null;
+    }
+
     /// <summary>How many times the item stands in the list of customizable items.</summary>
     internal static int CountOf(uint assetID) => _assetIDs.Count(id => id == assetID);
 

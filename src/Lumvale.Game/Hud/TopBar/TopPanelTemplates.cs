@@ -100,9 +100,12 @@ public static class TopPanelTemplates
         // The controller takes this arrow over to point at the button (its first child).
         var tutorialArrow = Tutorial.TutorialTemplates.TutorialArrow();
         tutorialArrow.SetParent(tutorial, false);
+        // The button stands in the left column: the arrow waits to its right and points back at it,
+        // moving sideways as the start arrow does.
         tutorialArrow
             .Rect()
-            .Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 1), new(96, 96), Vector2.Zero);
+            .Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(96, 96), Vector2.Zero);
+        tutorialArrow.FindChild("Arrow")!.Transform.LocalRotation = -90f;
         tutorialArrow.SetActive(false);
         var zone = Kit.Row("ResizableZone", 20, petInfo, news, groups, activity, talk, fbLink);
 

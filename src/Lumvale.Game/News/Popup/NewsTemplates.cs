@@ -77,11 +77,9 @@ internal static class NewsTemplates
     // A step up and a step down the list, about one item each, beside its scroll bar.
     private static Node ScrollButtons()
     {
-        var up = Kit.IconButton("ScrollUpButton", "arrow_left", ScrollButtonSize);
-        var down = Kit.IconButton("ScrollDownButton", "arrow_right", ScrollButtonSize);
-        // The side arrows turned a quarter clockwise point up and down.
-        up.Transform.LocalRotation = -90;
-        down.Transform.LocalRotation = -90;
+        // Upright icons, not turned side arrows, so that their shadow falls below them.
+        var up = Kit.IconButton("ScrollUpButton", "arrow_up", ScrollButtonSize);
+        var down = Kit.IconButton("ScrollDownButton", "arrow_down", ScrollButtonSize);
         var column = Kit.Column(
             "ScrollButtons",
             0,

@@ -92,8 +92,10 @@ public sealed class ShopMediator : CoreMediator
         if (evt.Data is not (ShopModel model, int target, int x))
             return;
         shopView.InitShopModel(model);
-        shopView.SetTargetAsset(target);
+        // Pieces already loaded bring the background in at once, inside InitShopModel; the target goes
+        // after the position so that the position's reset does not undo the scroll to it.
         shopView.SetXPos(x);
+        shopView.SetTargetAsset(target);
     }
 
     private void OnMoveToPosition(IocEvent evt)

@@ -4,6 +4,7 @@ using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Pets.Touches;
 using Lumvale.Game.Services;
 
 namespace Lumvale.Game.Shop;
@@ -19,9 +20,6 @@ public sealed class ShopPreviewButton : Behaviour
     private const float DyeScale = 0.5f;
     private const float DefaultScale = 0.8f;
     private static readonly Vector2 TemplateShift = new(20, -20);
-
-    /// <summary>Whether the pointer is over a pet, which takes the press; set by the pets.</summary>
-    public static Func<bool> IsPointOverAnyPet { get; set; } = () => false;
 
     /// <summary>The hide-all toggle made for back pieces; none is ever made without it.</summary>
     internal Node? _hideShowTogglePrefab;
@@ -157,7 +155,12 @@ public sealed class ShopPreviewButton : Behaviour
 
     public void OnPreviewClick()
     {
-        if (IsPointOverAnyPet() || _shopView is null || _shopAssetContainer is null)
+        // A pet walking past the button takes the press; a dress form's clothes are no pet.
+        if (
+            PetTouchesManager.IsPointOverAnyPet(true)
+            || _shopView is null
+            || _shopAssetContainer is null
+        )
             return;
         _shopView.OnPreviewClick(_shopAssetContainer);
         CommonSounds.Click();

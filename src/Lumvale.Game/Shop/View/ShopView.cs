@@ -152,6 +152,8 @@ public sealed partial class ShopView : RoomViewBase, IAssetViewParent
             view.SetTargetZ(_currentPositionZ, true);
         }
         ShopViewUtil.CheckEmptyPos(view, _cameraMover);
+        if (DebugUIView.IS_DEBUG_ASSET_INFO_ACTIVE)
+            loaded.ShowDebugInfo(true);
     }
 
     protected override void Update()
@@ -277,6 +279,16 @@ public sealed partial class ShopView : RoomViewBase, IAssetViewParent
         {
             _initializer?.SetPreviewBackObjects(container);
             var subtype = data.furnitureVO!.subtype;
+            // Only floors, walls and backgrounds remember their previewed piece; a back mask has none.
+            if (
+                subtype
+                is not (
+                    AssetDataConstants.FLOOR_SUBTYPE
+                    or AssetDataConstants.WALL_SUBTYPE
+                    or AssetDataConstants.BACKGROUND_SUBTYPE
+                )
+            )
+                return;
             ref var previous = ref PreviewedOfKind(subtype);
             if (previous is not null && ShopAssetCanvas.Of(previous)?.previewButton is { } button)
             {
@@ -284,13 +296,7 @@ public sealed partial class ShopView : RoomViewBase, IAssetViewParent
                     button.HideToggles();
                 button.ForceShowAll();
             }
-            if (
-                subtype
-                is AssetDataConstants.FLOOR_SUBTYPE
-                    or AssetDataConstants.WALL_SUBTYPE
-                    or AssetDataConstants.BACKGROUND_SUBTYPE
-            )
-                previous = container;
+            previous = container;
             return;
         }
         if (IsDye(data))
