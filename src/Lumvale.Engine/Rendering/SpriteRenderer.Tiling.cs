@@ -70,9 +70,15 @@ public sealed partial class SpriteRenderer
         // Edges repeat only along their length; across it they stretch to the border's drawn size.
         var scaleX = piece.Column == 1 || !sprite.HasBorder ? 1 : dst.Width / source.Width;
         var scaleY = piece.Row == 1 || !sprite.HasBorder ? 1 : dst.Height / source.Height;
+        var (left, top) = (dst.Left, dst.Bottom - source.Height * scaleY);
+        if (_tileFromCentre && !sprite.HasBorder)
+            (left, top) = (
+                dst.MidX - source.Width * scaleX / 2,
+                dst.MidY - source.Height * scaleY / 2
+            );
         var matrix = SKMatrix
             .CreateScale(scaleX, scaleY)
-            .PostConcat(SKMatrix.CreateTranslation(dst.Left, dst.Bottom - source.Height * scaleY));
+            .PostConcat(SKMatrix.CreateTranslation(left, top));
         var shader = tile.ToShader(
             SKShaderTileMode.Repeat,
             SKShaderTileMode.Repeat,

@@ -10,6 +10,7 @@ public sealed partial class SpriteRenderer : Renderer
     private MaterialPaint _paint = new();
     private Sprite? _sprite;
     private Vector2 _size;
+    private bool _tileFromCentre;
 
     public Sprite? Sprite
     {
@@ -29,6 +30,23 @@ public sealed partial class SpriteRenderer : Renderer
     {
         get => DrawMode == SpriteDrawMode.Simple && _sprite is not null ? _sprite.Size : _size;
         set => _size = Vector2.Max(value, Vector2.Zero);
+    }
+
+    /// <summary>
+    /// Tiled drawing lays its tiles out from the centre instead of the left and bottom edges, so that a
+    /// growing size adds whole tiles on both sides and leaves the middle as it was.
+    /// </summary>
+    public bool TileFromCentre
+    {
+        get => _tileFromCentre;
+        set
+        {
+            if (_tileFromCentre == value)
+                return;
+            _tileFromCentre = value;
+            DisposeTiles();
+            _tileKey = default;
+        }
     }
 
     public bool FlipX { get; set; }

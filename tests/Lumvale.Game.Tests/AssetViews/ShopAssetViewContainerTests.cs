@@ -49,4 +49,42 @@ public sealed class ShopAssetViewContainerTests : IDisposable
         Assert.True(lamp.IsIntersect(lamp.transform.LocalPosition.X));
         Assert.False(lamp.IsIntersect(lamp.transform.LocalPosition.X - 0.01f));
     }
+
+    [Fact]
+    public void Position_is_rounded_half_to_even_and_rotation_is_counted_from_the_catalogues()
+    {
+        var sofa = Standing(2001, new Vector3(4, 1, 1));
+        sofa.assetData!.vo.rotation = 10;
+
+        sofa.SetPosition(1.125f, 2f, true);
+        Assert.Equal(1.12f, sofa.transform.LocalPosition.X);
+        Assert.Equal(1.12f, sofa.instance.position.X);
+        sofa.SetPosition(1.125f, 2f, false);
+        Assert.Equal(1.125f, sofa.instance.position.X);
+
+        sofa.SetRotation(30);
+        Assert.Equal(30f, sofa.GetRotationDegrees());
+        Assert.Equal(20f, sofa.GetAssetRotation(), 3);
+        Assert.Equal(20f, sofa.transform.LocalRotation, 3);
+    }
+
+    [Fact]
+    public void Developer_overlays_lift_furniture_one_order_and_put_it_back_when_switched_off()
+    {
+        var sofa = Standing(2001, new Vector3(4, 1, 0.5f));
+        try
+        {
+            Lumvale.Game.Services.DebugUIView.IS_DEBUG_ASSET_INFO_ACTIVE = true;
+            sofa.ShowDebugInfo();
+            Assert.Equal(51, sofa.view!.rendererView!.SortingOrder);
+
+            Lumvale.Game.Services.DebugUIView.IS_DEBUG_ASSET_INFO_ACTIVE = false;
+            sofa.ShowDebugInfo();
+            Assert.Equal(50, sofa.view!.rendererView!.SortingOrder);
+        }
+        finally
+        {
+            Lumvale.Game.Services.DebugUIView.IS_DEBUG_ASSET_INFO_ACTIVE = false;
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumvale.Engine.Particles;
+using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.Care;
 
@@ -29,6 +30,29 @@ public sealed class LullabyTests
             Assert.Equal((min, max), particles.StartLifetime);
             Assert.Equal(x, node.Transform.LocalPosition.X, 0.001f);
             Assert.Equal(1f, node.Transform.LocalPosition.Y);
+        }
+        finally
+        {
+            Node.Destroy(node);
+        }
+    }
+
+    [Fact]
+    public void A_widened_picture_is_sized_not_stretched()
+    {
+        var node = new Node("Picture");
+        try
+        {
+            var renderer = node.AddComponent<SpriteRenderer>();
+            renderer.Sprite = Sprite.Create(new Texture(1600, 900), new Vector2(0.5f, 0.5f));
+
+            LullabyView.SizePicture(node, 16f * LullabyView.SIZE_SCREENSHOT_COEF + 16f);
+
+            Assert.Equal(Vector3.One, node.Transform.LocalScale);
+            Assert.True(renderer.TryGetLocalBounds(out var bounds));
+            Assert.Equal(new Vector2(64f, 9f), bounds.Size);
+            // The middle tile stays where the player sees it.
+            Assert.True(renderer.TileFromCentre);
         }
         finally
         {

@@ -226,7 +226,8 @@ public sealed class DayReminderTests : IDisposable
     [Theory]
     [InlineData(4u, 1125f, 600f)]
     [InlineData(2u, 740f, 425f)]
-    [InlineData(7u, 250f, 320f)]
+    [InlineData(7u, 1125f, 600f)]
+    [InlineData(0u, 1125f, 600f)]
     public void The_narrator_stands_by_day_within_the_screen(uint day, float x, float y)
     {
         var size = new Vector2(500, 150);

@@ -37,6 +37,19 @@ public sealed class PalJourneys
 
                 OpenManager(game);
                 game.Screenshot("pal-manager");
+
+                // The info button tells where the pal stands; the next click elsewhere takes the hint away.
+                var strip = game.Find("DressablePetPalsManagerContent")
+                    .GetComponentInChildren<AllDressablePalsScrollerUI>()!;
+                game.Click("InfoButton");
+                game.WaitUntil(() => strip.shownHint is not null, 5, "the pal's place hint");
+                game.Wait(0.5);
+                game.Screenshot("pal-manager-hint");
+                Assert.Same(strip.allPals[0], strip.infoButtonSelectedPal);
+                game.Click(strip.icons[0]._bg!.Node);
+                game.WaitUntil(() => strip.shownHint is null, 5, "the hint gone after a click");
+                Assert.Same(strip.allPals[0], strip.infoButtonSelectedPal);
+
                 game.Click("DressPalButton");
                 game.WaitUntil(
                     () =>

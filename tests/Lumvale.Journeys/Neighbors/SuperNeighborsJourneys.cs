@@ -30,7 +30,7 @@ public sealed class SuperNeighborsJourneys
                 );
                 game.Wait(1);
                 game.Screenshot("neighbors-super-neighbors-icon-" + game.Host.Screen.Width);
-                // The day's reminder stands in the lower-left corner too: it must leave the icon free.
+                // The day's reminder must leave the icon free.
                 if (game.Exists("FCDReminderNarrator"))
                 {
                     var narrator = ScreenRect(game.Find("FCDReminderNarrator"));

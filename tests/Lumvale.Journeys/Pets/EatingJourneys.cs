@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.AI;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
@@ -156,11 +157,14 @@ public sealed class EatingJourneys
                 );
                 game.Wait(0.5);
                 game.Screenshot("eat-lolly-storage-preview");
-                // The day's narrator stands in the same corner: it must not lie over the panel's buttons.
+                // The day's narrator must not lie over the panel's buttons.
                 var narrator = Node.FindObjectsOfType<FCDReminderNarrator>().FirstOrDefault();
-                if (narrator is not null)
-                    Assert.True(
-                        narrator.coveredByPopup && !narrator.Node.Find("Bubble")!.ActiveSelf,
+                var panel = StorageControlUIView.instance!.assetPreview!.Node;
+                if (narrator is not null && narrator.Node.Find("Bubble")!.ActiveSelf)
+                    Assert.False(
+                        RectTransformUtility
+                            .ScreenRect(narrator.Node.Rect())
+                            .Overlaps(RectTransformUtility.ScreenRect(panel.Rect())),
                         "the day's narrator covers the item's panel"
                     );
                 game.Click(StorageAssetPreviewPanel.FEED_BUTTON);

@@ -435,6 +435,7 @@ public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetIns
             return;
         }
         copy.GetComponent<Components.Timelines.MultiframeGafComponent>()?.Play(1);
+        copy.GetComponent<Components.ChangingByTimeBaseComponent>()?.PreInit(assetData);
         if (copy.GetComponent<MultiFrameView>() is { } frames)
         {
             _multiFrameComponent = frames;
@@ -457,7 +458,6 @@ public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetIns
         }
         else
         {
-            copy.GetComponent<Components.ChangingByTimeBaseComponent>()?.PreInit(assetData);
             _view = AddComponentView(copy, false);
             _view.Initialize(this);
             _view.Transform.LocalPosition = Vector3.Zero;
@@ -525,13 +525,8 @@ public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetIns
                 canvasLayeringComponents = [.. found];
         }
         foreach (var layering in canvasLayeringComponents ?? [])
-        {
             layering.Initialize(instance.scale.X);
-            layering.SetupSortingOrderAndLayer(
-                CoreSortingLayersSetup.NameOf(CoreSortingLayers.FloorObjects),
-                _realOrder
-            );
-        }
+        SetupCanvasLayering(CoreSortingLayers.FloorObjects, _realOrder);
     }
 
     // A sign names the department and the shop it stands in.
@@ -652,6 +647,38 @@ public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetIns
             view?.SetAnimatorInt(FurnitureViewContainer.FRAME_ANIMATOR_PARAM, target);
             ApplyAllAttributes();
         }
+    }
+
+    /// <summary>
+    /// Developers see the zones and id of every item but the signposts; furniture then draws one step above
+    /// its neighbours so the overlays are not hidden.
+    /// </summary>
+    public void ShowDebugInfo()
+    {
+        if (view is not { } shown)
+            return;
+        var show = Lumvale.Game.Services.DebugUIView.IS_DEBUG_ASSET_INFO_ACTIVE;
+        if (assetData?.furnitureVO?.subtype != DECORATION_SUBTYPE)
+            shown.ShowDebugInfo(show);
+        if (assetData?.isFurniture != true)
+            return;
+        if (!show)
+        {
+            // Back to the order the depth gives once the overlays go.
+            ApplyOrder();
+            SetupCanvasLayering(CoreSortingLayers.FloorObjects, _realOrder);
+            return;
+        }
+        shown.SetSortingLayer(_targetSortinglayer);
+        shown.SetOrder(_realOrder + 1, true);
+        SetupCanvasLayering(_targetSortinglayer, _realOrder + 1);
+    }
+
+    private void SetupCanvasLayering(CoreSortingLayers layer, int order)
+    {
+        var layerName = CoreSortingLayersSetup.NameOf(layer);
+        foreach (var layering in canvasLayeringComponents ?? [])
+            layering.SetupSortingOrderAndLayer(layerName, order);
     }
 
     /// <summary>Whether a shop x lies over the item's sprite, both edges included.</summary>

@@ -42,7 +42,6 @@ public sealed class LullabyView : Behaviour
     private float _currentVolume;
     private float _targetVolume;
     private bool _widened;
-    private Vector2 _pictureScale = Vector2.One;
 
     public uint shownImageID => _viewInstance?.data.vo.id ?? 0;
 
@@ -167,8 +166,21 @@ public sealed class LullabyView : Behaviour
         var width = ViewportWidth();
         if (_widened)
             width = width * SIZE_SCREENSHOT_COEF + SIZE_SCREENSHOT_ADD_SIZE;
-        _pictureScale = new Vector2(width / SPRITE_SIZE.X, 1f);
-        view.Node.Transform.LocalScale = new Vector3(_pictureScale, 1f);
+        SizePicture(view.Node, width);
+    }
+
+    /// <summary>
+    /// Sizes the picture's renderers instead of stretching the picture: a wider view repeats the sky on
+    /// both sides and keeps its middle, moon included, as the player sees it.
+    /// </summary>
+    public static void SizePicture(Node picture, float width)
+    {
+        foreach (var renderer in picture.GetComponentsInChildren<SpriteRenderer>(true))
+        {
+            renderer.DrawMode = SpriteDrawMode.Tiled;
+            renderer.TileFromCentre = true;
+            renderer.Size = new Vector2(width, SPRITE_SIZE.Y);
+        }
     }
 
     /// <summary>Sparkles keep their spread across a wider view: lifetimes and places grow with it.</summary>

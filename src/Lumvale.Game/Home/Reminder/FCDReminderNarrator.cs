@@ -100,9 +100,8 @@ public sealed class FCDReminderNarrator : Behaviour
         rect.AnchoredPosition = _placed;
     }
 
-    // The days without an arrow put the narrator in the lower-left corner. On a narrower screen an open
-    // storage panel's row of room buttons reaches under it, and on a phone the bottom panel's super
-    // neighbours icon stands there: it rises above them until they go.
+    // Kept low by a short screen, the narrator can meet an open storage panel's row of room buttons or,
+    // on a phone, the bottom panel's super neighbours icon: it rises above them until they go.
     protected override void LateUpdate()
     {
         if (!_showedNow || Node.Transform.Parent is not { } parent)
@@ -170,12 +169,13 @@ public sealed class FCDReminderNarrator : Behaviour
             Node.Transform.GetChild(i).Node.SetActive(!covered);
     }
 
+    // The days without an arrow point at the top bar's news as day 4 does, and stand where it stands: in
+    // the lower-left corner the narrator hid the pet, who stands there when the player comes home.
     public static Vector2 DayPosition(uint day) =>
         day switch
         {
             2 or 5 or 8 => NeighborsDayPosition,
-            3 or 4 or 6 => TopBarDayPosition,
-            _ => Vector2.Zero,
+            _ => TopBarDayPosition,
         };
 
     /// <summary>Keeps the narrator on screen; a lower limit wins over an upper one that is smaller.</summary>

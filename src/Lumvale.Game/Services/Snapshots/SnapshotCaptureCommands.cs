@@ -3,6 +3,7 @@ using System.Numerics;
 using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Skeletons;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.AssetViews;
@@ -315,6 +316,7 @@ public sealed class MakePetSnapshotCommand : SnapshotCommandBase
         _pets.AddRange(mine.Where(p => p != active && p.currentPetViewObject.IsAlive()));
         if (active?.currentPetViewObject.IsAlive() == true)
             _pets.Add(active);
+        _pets.RemoveAll(p => !IsPictured(p));
         foreach (var pet in _pets)
             SetPetLayer(pet, 0);
         if (_pets.Count > 0)
@@ -398,9 +400,10 @@ public sealed class MakePetSnapshotCommand : SnapshotCommandBase
         PetViewOf(pet)?.MakeSomeActionsForSnapshot(true);
         // A pet playing inside a furniture animation is drawn by the item's copy of it: the picture
         // measures and frames that copy.
-        var copy = PlayedCopyBounds(pet);
-        var drawn = copy is { } played
-            ? AtLeastFigure(played.Size, pet.scale)
+        var played = PlayedCopy(pet, out var widen);
+        var copy = CentreOf(played);
+        var drawn = played is not null
+            ? DrawnSize(played.Node, pet.scale) * widen
             : DrawnSize(view, pet.scale);
         var factor = type switch
         {
@@ -502,26 +505,72 @@ public sealed class MakePetSnapshotCommand : SnapshotCommandBase
         );
     }
 
-    private static Engine.Mathematics.Bounds2? PlayedCopyBounds(PetModel pet) =>
-        PetViewOf(pet)?.animationComponent is { } played
-        && played.IsAlive()
-        && played.embeddedSkeletonRenderer is { } copy
-        && copy.IsAlive()
-        && copy.TryGetWorldBounds(out var box)
-            ? box
-            : null;
+    // A pair's copies stand side by side: a pet that also plays with another is framed wider.
+    private const float PairWidening = 1.35f;
 
-    private static Vector2 AtLeastFigure(Vector2 size, float scale)
+    /// <summary>
+    /// The furniture copy that draws the pet now: the older kind of embedding, else a furniture
+    /// animation, else its part of a two-pet animation; none while the pet is itself.
+    /// </summary>
+    private static SkeletonRenderer? PlayedCopy(PetModel pet, out float widen)
     {
-        var effective = Math.Abs(scale - PetConstants.DEFAULT_PET_SCALE.X) < 0.0001f ? 1f : scale;
-        return new Vector2(
-            Math.Max(size.X, effective * MeasuredFallback),
-            Math.Max(size.Y, effective * MeasuredFallback)
-        );
+        widen = 1f;
+        if (PetViewOf(pet) is not { } view)
+            return null;
+        if (
+            view.embededAnimComponent_forOldAssets is AI.EmbeddedAnimationComponent old
+            && old.IsAlive()
+            && Alive(old.embeddedComponent?.embeddedSkeletonRenderer) is { } embedded
+        )
+            return embedded;
+        if (
+            view.animationComponent is { } animation
+            && animation.IsAlive()
+            && Alive(animation.embeddedSkeletonRenderer) is { } animated
+        )
+        {
+            if (view.pairAnimationComponent.IsAlive())
+                widen = PairWidening;
+            return animated;
+        }
+        return Alive(PairCopyOf(view, pet)?.embeddedSkeletonRenderer);
     }
 
+    private static SkeletonRenderer? Alive(SkeletonRenderer? renderer) =>
+        renderer.IsAlive() ? renderer : null;
+
+    private static Pets.Embedded.CachedCustomizationPet? PairCopyOf(
+        Pets.View.PetView view,
+        PetModel pet
+    ) =>
+        view.pairAnimationComponent is AssetViews.Components.PetPairCustomizationComponent pair
+        && pair.IsAlive()
+            ? pair.cachedPets.FirstOrDefault(c => IsSamePet(c.lastCustomizationPet, pet))
+            : null;
+
+    private static bool IsSamePet(PetModel? a, PetModel b) =>
+        a is not null && (a.placementID, a.userID) == (b.placementID, b.userID);
+
+    /// <summary>
+    /// A pet in a two-pet animation has its picture only when it is that animation's main copy: the
+    /// other pet is drawn beside it in the same item.
+    /// </summary>
+    private static bool IsPictured(PetModel pet) =>
+        PetViewOf(pet)?.pairAnimationComponent
+            is not AssetViews.Components.PetPairCustomizationComponent pair
+        || !pair.IsAlive()
+        || IsSamePet(
+            pair.cachedPets.FirstOrDefault(c =>
+                c.suffixType == Pets.Embedded.CachedCustomizationPetType.MAIN
+            )?.lastCustomizationPet,
+            pet
+        );
+
+    private static Engine.Mathematics.Bounds2? CentreOf(SkeletonRenderer? copy) =>
+        copy is not null && copy.TryGetWorldBounds(out var box) ? box : null;
+
     /// <summary>What the pet draws, in world units; never smaller than its scaled figure.</summary>
-    private static Vector2 DrawnSize(Node view, float scale)
+    public static Vector2 DrawnSize(Node view, float scale)
     {
         var renderers = view.GetComponentsInChildren<Renderer>();
         var effective = Math.Abs(scale - PetConstants.DEFAULT_PET_SCALE.X) < 0.0001f ? 1f : scale;

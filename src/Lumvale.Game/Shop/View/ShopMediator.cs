@@ -82,9 +82,7 @@ public sealed class ShopMediator : CoreMediator
     private void OnShowInteractZones()
     {
         foreach (var container in shopView.assetViewContainerList)
-            container.view?.ShowDebugInfo(
-                Lumvale.Game.Services.DebugUIView.IS_DEBUG_ASSET_INFO_ACTIVE
-            );
+            container.ShowDebugInfo();
     }
 
     private void OnLoaded(IocEvent evt)

@@ -153,7 +153,7 @@ public sealed partial class ShopView : RoomViewBase, IAssetViewParent
         }
         ShopViewUtil.CheckEmptyPos(view, _cameraMover);
         if (DebugUIView.IS_DEBUG_ASSET_INFO_ACTIVE)
-            loaded.ShowDebugInfo(true);
+            view.ShowDebugInfo();
     }
 
     protected override void Update()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.Input;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.Assets.Instances;
@@ -16,7 +17,11 @@ public sealed class AllDressablePalsScrollerUI : SmoothHorisontalScrollBaseCompo
     public const float ICON_SPACING = 20f;
     private const float RowGap = 20f;
     private const float HintRaise = 20f;
-    private const float HintHideDelay = 2345f;
+    private const double HintHideDelay = 2345;
+    private const double HintHideAfterClick = 0.1;
+
+    // The press that opened a hint is not the click that closes it.
+    private const double HintPressGrace = 0.2;
     private const int KeptBefore = 3;
 
     public bool USE_MASK = true;
@@ -37,6 +42,8 @@ public sealed class AllDressablePalsScrollerUI : SmoothHorisontalScrollBaseCompo
     private UserHomeModel? _homeModel;
     private StorageModel? _storageModel;
     private float _itemHeight;
+    private double _hintShownAt;
+    private double? _hintHideAt;
 
     public IReadOnlyList<DressablePalIconViewUI> icons => _icons;
 
@@ -126,8 +133,32 @@ public sealed class AllDressablePalsScrollerUI : SmoothHorisontalScrollBaseCompo
             hint.Rect().AnchoredPosition = point;
             LayoutRebuilder.ForceRebuildLayoutImmediate(hint.Rect());
         }
-        _ = HintHideDelay;
+        _hintShownAt = Time.ElapsedTime;
+        _hintHideAt = null;
         infoButtonSelectedPal = icon.pal;
+    }
+
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        UpdateHint(Time.ElapsedTime, Input.GetMouseButtonDown(0));
+    }
+
+    /// <summary>
+    /// A shown hint goes a moment after the next click anywhere, or after its long delay; the pal it
+    /// named stays the one the go-there button takes the player to.
+    /// </summary>
+    public void UpdateHint(double now, bool pressed)
+    {
+        if (shownHint is not { } hint)
+            return;
+        if (_hintHideAt is null && pressed && now - _hintShownAt > HintPressGrace)
+            _hintHideAt = now + HintHideAfterClick;
+        if (now >= _hintHideAt || now - _hintShownAt >= HintHideDelay)
+        {
+            hint.SetActive(false);
+            _hintHideAt = null;
+        }
     }
 
     public Node? shownHint =>

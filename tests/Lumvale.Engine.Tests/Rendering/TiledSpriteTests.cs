@@ -1,0 +1,51 @@
+using System.Numerics;
+using Lumvale.Engine.Rendering;
+using SkiaSharp;
+
+namespace Lumvale.Engine.Tests.Rendering;
+
+public sealed class TiledSpriteTests
+{
+    /// <summary>One unit square: red on the left half, blue on the right.</summary>
+    private static Texture Halves()
+    {
+        using var bitmap = new SKBitmap(100, 100);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Blue);
+            using var paint = new SKPaint { Color = SKColors.Red };
+            canvas.DrawRect(0, 0, 50, 100, paint);
+        }
+        return Texture.FromBitmap(bitmap);
+    }
+
+    // Two units wide: from the left edge the tiles meet at the centre; from the centre one tile sits
+    // in the middle and halves of the next fill both ends.
+    [Theory]
+    [InlineData(false, -0.75f, "red")]
+    [InlineData(false, -0.25f, "blue")]
+    [InlineData(false, 0.25f, "red")]
+    [InlineData(true, -0.75f, "blue")]
+    [InlineData(true, -0.25f, "red")]
+    [InlineData(true, 0.25f, "blue")]
+    [InlineData(true, 0.75f, "red")]
+    public void Tiles_start_at_the_left_edge_or_around_the_centre(
+        bool fromCentre,
+        float x,
+        string expected
+    )
+    {
+        using var scene = new RenderScene();
+        var tiled = scene.AddSprite("tiled", Halves(), Vector3.Zero);
+        tiled.DrawMode = SpriteDrawMode.Tiled;
+        tiled.TileFromCentre = fromCentre;
+        tiled.Size = new Vector2(2, 1);
+
+        using var picture = scene.Render();
+
+        Assert.Equal(
+            expected == "red" ? SKColors.Red : SKColors.Blue,
+            scene.PixelAt(picture, x, 0)
+        );
+    }
+}
