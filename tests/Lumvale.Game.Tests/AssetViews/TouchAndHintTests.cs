@@ -6,6 +6,7 @@ using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.AssetViews.Hints;
 using Lumvale.Game.AssetViews.Touch;
 using Lumvale.Game.Home;
+using Lumvale.Game.UI;
 using Newtonsoft.Json;
 
 namespace Lumvale.Game.Tests.AssetViews;
@@ -20,6 +21,8 @@ public sealed class TouchAndHintTests : IDisposable
         AssetTouchListenerBase.UseTouchStyle = () =>
             Game.App.ApplicationInfo.useMobileBehaviourForUI;
         HomeSettingsModel.advancedModeActive = false;
+        AssetViewHintBaseComponent.TalkingToPet = () =>
+            Game.Talk.AIConversationModel.IsConversationActive;
         _stage.Dispose();
     }
 
@@ -220,5 +223,56 @@ public sealed class TouchAndHintTests : IDisposable
         );
         Assert.Equal($"{time}\n{5 - entered} {left}", hint.GetHintText());
         Assert.Equal(2, entered);
+    }
+
+    [Theory]
+    [InlineData(false, ",\"ct\":1", HintFPMAssetType.TIMER)]
+    [InlineData(false, ",\"ct\":1,\"tc\":1", HintFPMAssetType.NEED_WATER)]
+    [InlineData(false, ",\"ct\":1,\"aid\":7", HintFPMAssetType.READY_TO_HARVEST)]
+    [InlineData(true, ",\"ct\":1,\"aid\":7", HintFPMAssetType.INITIAL_FRAME)]
+    [InlineData(false, "", HintFPMAssetType.NONE)]
+    public void A_plant_hint_takes_the_panel_of_its_strongest_rule_or_removes_itself(
+        bool initial,
+        string rules,
+        HintFPMAssetType panel
+    )
+    {
+        var plant = Stateful(
+            initial
+                ? $$"""[{"i":1,"in":1,"cui":6,"ns":2{{rules}}},{"i":2,"cui":6,"ns":1}]"""
+                : $$"""[{"i":1,"in":1,"ns":2},{"i":2,"cui":6,"ns":1{{rules}}}]"""
+        );
+        if (!initial)
+            plant.SetCurrentState(2, false);
+        var hint = new Engine.Scenes.Node("plant").AddComponent<FPMTreeHintComponent>();
+
+        hint.Initialize(plant);
+        _stage.Frames();
+
+        Assert.Equal(panel, hint.type);
+        Assert.Equal(panel == HintFPMAssetType.NONE, hint.IsDestroyed);
+    }
+
+    [Fact]
+    public void Timer_hints_wait_for_a_long_tap_on_cashback_and_stay_away_during_a_talk()
+    {
+        var till = Stateful("""[{"i":1,"in":1,"cui":8,"st":1,"ns":1}]""");
+        var container = (FurnitureViewContainer)till.CreateView(null)!;
+        container.ShowCreatedView(false);
+        var hint = Assert.IsType<AssetViewHintTimerComponent>(
+            container.view!.Node.GetComponent<AssetViewHintBaseComponent>()
+        );
+
+        hint.EmulateMobileMobileShowHint(true);
+        Assert.False(hint.handlerInited);
+
+        AssetViewHintBaseComponent.TalkingToPet = () => true;
+        hint.EmulateMobileMobileShowHint(false);
+        hint.OnPointerEnter(Press());
+        Assert.False(hint.handlerInited);
+
+        AssetViewHintBaseComponent.TalkingToPet = () => false;
+        hint.EmulateMobileMobileShowHint(false);
+        Assert.True(hint.handlerInited);
     }
 }

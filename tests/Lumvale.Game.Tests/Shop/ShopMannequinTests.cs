@@ -1,6 +1,7 @@
 using Lumvale.Engine.Colliders;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Skeletons;
+using Lumvale.Engine.UI;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Assets.Saved;
@@ -25,7 +26,12 @@ public sealed class ShopMannequinTests : IDisposable
     private static SkeletonRenderer Figure() =>
         Node.Instantiate(PackItems.Template(DressForm)).GetComponent<SkeletonRenderer>()!;
 
-    private static ShopAssetInstance Garment(uint id, ClothesSubtype subtype, uint instance)
+    private static ShopAssetInstance Garment(
+        uint id,
+        ClothesSubtype subtype,
+        uint instance,
+        uint blueTickets = 0
+    )
     {
         var data = new AssetData(
             new ClothesVO(
@@ -34,6 +40,8 @@ public sealed class ShopMannequinTests : IDisposable
                     i = id,
                     s = (short)subtype,
                     n = "Garment " + id,
+                    p2 = 40,
+                    p3 = blueTickets,
                 },
                 new ClothesVOSerializable()
             )
@@ -141,4 +149,45 @@ public sealed class ShopMannequinTests : IDisposable
         float extentY,
         float expected
     ) => Assert.Equal(expected, ShopMannequinClothesTouchHandler.WigZoneY(y, canvasY, extentY), 4);
+
+    [Theory]
+    [InlineData(0u, 0f)]
+    [InlineData(5u, 3f)]
+    public void A_worn_garments_tag_set_up_and_priced_again_moves_a_ticket_price_once(
+        uint blueTickets,
+        float shift
+    )
+    {
+        // The tag is built of the kit, which needs the theme.
+        var theme = Lumvale.Game.UI.Theme.Current;
+        Lumvale.Game.UI.Theme.Current = Lumvale.Game.Tests.UI.UiScreen.PackTheme;
+        try
+        {
+            TagTwice(blueTickets, shift);
+        }
+        finally
+        {
+            Lumvale.Game.UI.Theme.Current = theme;
+        }
+    }
+
+    private static void TagTwice(uint blueTickets, float shift)
+    {
+        var zone = new Node("zone");
+        zone.AddComponent<BoxCollider2D>().Size = new System.Numerics.Vector2(1, 1);
+        var handler = zone.AddComponent<ShopMannequinClothesTouchHandler>();
+        var canvasNode = ShopAssetCanvas.BuildCanvas<ShopMannequinAssetCanvas>("canvas");
+        canvasNode.SetParent(zone, false);
+        handler.canvas = canvasNode.GetComponent<ShopMannequinAssetCanvas>();
+        handler.subtype = ClothesSubtype.HAT;
+        var home = handler.canvas!.priceTagPrefab!.priceText!.Rect().AnchoredPosition.X;
+        var hat = Garment(StrawHat, ClothesSubtype.HAT, 1, blueTickets);
+
+        handler.SetupData(hat, Garment(DressForm, ClothesSubtype.ACCESSORY, 2));
+        handler.UpdatePriceTagIfNeed(StrawHat);
+
+        var tag = handler.canvas.priceTag!;
+        Assert.Equal(home + shift, tag.priceText!.Rect().AnchoredPosition.X, 3);
+        Assert.Equal(blueTickets != 0, tag.blueTicketImage!.ActiveSelf);
+    }
 }

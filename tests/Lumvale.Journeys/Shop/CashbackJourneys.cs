@@ -52,6 +52,24 @@ public class CashbackJourneys
                 game.Wait(1);
                 game.Screenshot("cashback-till-on");
 
+                // On the desktop a running till tells the time left to whoever points at it.
+                game.Host.Input.MouseMoved(PointOn(game, till));
+                game.WaitUntil(
+                    () =>
+                        HintHelper.instance?._hintComponent is { IsShown: true } hint
+                        && hint.Target is Lumvale.Game.AssetViews.Hints.AssetViewHintTimerComponent
+                        && hint.ShownText.StartsWith("6d 23h", StringComparison.Ordinal),
+                    5,
+                    "the till's time left by the pointer"
+                );
+                game.Screenshot("cashback-till-hint");
+                game.Host.Input.MouseMoved(Vector2.Zero);
+                game.WaitUntil(
+                    () => HintHelper.instance?._hintComponent is not { IsShown: true },
+                    5,
+                    "the hint to go with the pointer"
+                );
+
                 // Before anything is spent the till says how far there is to go.
                 game.ClickAt(PointOn(game, till));
                 game.WaitUntil(

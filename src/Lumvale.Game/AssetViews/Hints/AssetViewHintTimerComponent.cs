@@ -95,7 +95,8 @@ public class AssetViewHintTimerComponent : AssetViewHintBaseComponent
 
     public override void EmulateMobileMobileShowHint(bool isShortTap)
     {
-        if (isShortTap && _ignoreShortClick)
+        // Checked before subscribing, so that a tap during a talk leaves no timer handler behind.
+        if (TalkingToPet() || (isShortTap && _ignoreShortClick))
             return;
         InitHintHandler();
         if (_handlerInited && _needHint)

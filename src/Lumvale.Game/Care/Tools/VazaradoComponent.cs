@@ -71,6 +71,9 @@ public sealed class VazaradoComponent : AssetPetCustomizationComponent, IPointer
 
     public override bool needMoveColliders => false;
 
+    // The sleeper's eyes view stays through a second dressing: it holds them shut.
+    protected override void UpdateEyesFollower() { }
+
     protected override void OnCreated()
     {
         base.OnCreated();

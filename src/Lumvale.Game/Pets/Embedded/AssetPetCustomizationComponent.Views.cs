@@ -141,8 +141,13 @@ public partial class AssetPetCustomizationComponent
             return item.clothesOnPosition;
         var at = item.clothesOnPosition - container.Transform.LocalPosition;
         var position = new Vector3(at.X, at.Y, item.clothesOnPosition.Z);
-        if (this is EmbeddedComponent)
+        // The item's pet stands off its origin by the interaction offset; so does what it wears.
+        if (this is EmbeddedComponent embedded)
+        {
             position.Z -= item.accessoryOrder * AccessoryOrderDepth;
+            position.X += embedded.interactionOffset;
+            position.Y += embedded.interactionOffsetY;
+        }
         return position;
     }
 
@@ -216,6 +221,23 @@ public partial class AssetPetCustomizationComponent
             return;
         }
         PetItemTemplates.WhenLoaded(eyes, template => OnEyesPrefabLoader(eyes, template));
+    }
+
+    /// <summary>
+    /// On a second dressing the copy's eyes are made again, so that they follow the copy's face as it is now.
+    /// </summary>
+    protected virtual void UpdateEyesFollower()
+    {
+        var index = _externalAssetsPool.FindIndex(e =>
+            (e.source as BodyPartInstance)?.data.bodyPartVO?.subtype == BodyPartsSubtypes.EYES
+        );
+        if (index < 0)
+            return;
+        var entry = _externalAssetsPool[index];
+        _externalAssetsPool.RemoveAt(index);
+        if (entry.view.IsAlive())
+            Node.Destroy(entry.view);
+        AttachEyes();
     }
 
     protected virtual void OnEyesPrefabLoader(BodyPartInstance eyes, Node template)

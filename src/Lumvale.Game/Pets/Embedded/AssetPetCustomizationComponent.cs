@@ -101,6 +101,12 @@ public partial class AssetPetCustomizationComponent : Behaviour, IEmbeddedPetHol
         if (embeddedSkeletonRenderer.Skeleton is { } skeleton)
             _slotColorizer = new SlotColorizer(skeleton);
         CreateViewContainers();
+        // The eyes group is sorted with the copy as a whole; a draw-order follower would fight that.
+        if (
+            _eyesSortingGroup?.GetComponent<AssetViews.Components.Embedded.EmbeddedDrawOrderFollower>() is
+            { } order
+        )
+            Node.Destroy(order);
         // Sparks and dust of the item's own animation are drawn with the pet, not behind the furniture.
         foreach (var particles in Node.GetComponentsInChildren<ParticleSystem>(true))
             particles.SortingLayerName = CoreSortingLayers.Pet.ToString();
@@ -131,6 +137,10 @@ public partial class AssetPetCustomizationComponent : Behaviour, IEmbeddedPetHol
             CheckAndUpdateZ(false);
             if (IsSamePet(remembered, petData))
             {
+                // Only for the same pet: another pet's dressing destroys the eyes below, and a late load
+                // of the old pet's eyes would put them on the new one.
+                UpdateEyesFollower();
+                UpdateAdditionalContainers(true);
                 Subscribe(remembered);
                 Show(enableAfterTimeout, moveColliders, isInitial: true);
                 animatedNow = true;
@@ -141,6 +151,7 @@ public partial class AssetPetCustomizationComponent : Behaviour, IEmbeddedPetHol
         if (Node.GetComponent<Home.RoomLightReactionComponent>() is null)
             Node.AddComponent<Home.RoomLightReactionComponent>().InitializePet();
         DestroyExternalClothes();
+        UpdateAdditionalContainers(true);
         _lastCustomizationPetRef = petData;
         Subscribe(petData);
         if (petData.currentPetViewObject?.GetComponent<SkeletonRenderer>() is { } own)
@@ -283,9 +294,14 @@ public partial class AssetPetCustomizationComponent : Behaviour, IEmbeddedPetHol
         {
             if (subtype is BodyPartsSubtypes.PATTERN or BodyPartsSubtypes.COLOR)
                 continue;
-            // The eyes' slots stay empty on the pet: the copy gets a view of its own (AttachEyes).
+            // The copy's eyes are a view of their own (AttachEyes): their slots stay clear under it.
             foreach (var slot in PetSlotDependencies.BodyPartSlots(subtype))
-                UpdateSlot(slot);
+            {
+                if (subtype == BodyPartsSubtypes.EYES)
+                    UpdateSlotAlpha(slot, 0f);
+                else
+                    UpdateSlot(slot);
+            }
         }
     }
 

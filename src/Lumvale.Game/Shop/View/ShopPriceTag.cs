@@ -26,6 +26,10 @@ public sealed class ShopPriceTag : Behaviour
     public Label? priceText;
 
     private PriceTagPositionPreset[] _presets = [];
+
+    // The shift the price text carries now: a tag whose price is set again (a mannequin garment's
+    // is) moves by the difference only, so a blue-ticket price does not creep further right.
+    private float _textShift;
     private int _selectedPreset = -1;
 
     public IReadOnlyList<PriceTagPositionPreset> PRICE_TAG_POSITIONS => _presets;
@@ -85,11 +89,9 @@ public sealed class ShopPriceTag : Behaviour
         if (priceText is not null)
         {
             priceText.Text = text;
-            if (currency == Currency.BlueTickets)
-            {
-                var rect = priceText.Rect();
-                rect.AnchoredPosition += new Vector2(BlueTicketTextShift, 0);
-            }
+            var shift = currency == Currency.BlueTickets ? BlueTicketTextShift : 0;
+            priceText.Rect().AnchoredPosition += new Vector2(shift - _textShift, 0);
+            _textShift = shift;
         }
         var tag = Node.Rect();
         tag.SizeDelta = new Vector2(WidthFor(text), tag.SizeDelta.Y);
