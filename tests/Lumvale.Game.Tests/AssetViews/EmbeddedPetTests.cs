@@ -389,6 +389,28 @@ public sealed class EmbeddedPetTests : IDisposable
     }
 
     [Fact]
+    public void An_accessory_of_a_pet_without_a_view_sits_where_it_is_worn_shifted_by_the_items_offset()
+    {
+        var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
+        embedded.interactionOffset = 0.5f;
+        embedded.interactionOffsetY = -0.25f;
+        var pet = Pet(Color.White);
+        var bow = Accessory(9, 41);
+        bow.clothesOnPosition = new(0.3f, 2.5f, -0.004f);
+        pet.SetAssets([bow]);
+        PetItemTemplates.Loaded = _ =>
+            ViewStage.SpriteTemplate(ViewStage.SolidSprite(8, 8, new(0.5f, 0.5f)));
+
+        embedded.CustomizeEmbeddedPet(pet, RoomPet(embedded));
+
+        var at = Assert.Single(embedded.externalAssets).view.Transform.LocalPosition;
+        var container = embedded._accessoriesParent!.Transform.LocalPosition;
+        Assert.Equal(0.3f - container.X + 0.5f, at.X, 4);
+        Assert.Equal(2.5f - container.Y - 0.25f, at.Y, 4);
+        Assert.Equal(-0.004f, at.Z, 5);
+    }
+
+    [Fact]
     public void Animated_wings_on_a_pet_in_its_bed_flap_on_its_bones_behind_its_body_once_placed()
     {
         var bed = Bed();

@@ -141,8 +141,13 @@ public partial class AssetPetCustomizationComponent
             return item.clothesOnPosition;
         var at = item.clothesOnPosition - container.Transform.LocalPosition;
         var position = new Vector3(at.X, at.Y, item.clothesOnPosition.Z);
-        if (this is EmbeddedComponent)
+        // The item's pet stands off its origin by the interaction offset; so does what it wears.
+        if (this is EmbeddedComponent embedded)
+        {
             position.Z -= item.accessoryOrder * AccessoryOrderDepth;
+            position.X += embedded.interactionOffset;
+            position.Y += embedded.interactionOffsetY;
+        }
         return position;
     }
 
