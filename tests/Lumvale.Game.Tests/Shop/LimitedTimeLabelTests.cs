@@ -44,6 +44,8 @@ public sealed class LimitedTimeLabelTests : IDisposable
         Log.MessageLogged -= OnLog;
         WorldMenuLimitedTimeInfo.nowSource = () => 0;
         WorldMenuLimitedTimeInfo.isPhoneSource = WorldMenuDevice.IsPhone;
+        if (Lumvale.Game.App.CoroutineUtil.HasInstance)
+            Node.DestroyImmediate(Lumvale.Game.App.CoroutineUtil.instance.Node);
         _screen.Dispose();
     }
 
@@ -53,10 +55,11 @@ public sealed class LimitedTimeLabelTests : IDisposable
             _errors.Add(message);
     }
 
-    private WorldMenuLimitedTimeInfo Label(double daysLeft, bool asks = true)
+    private WorldMenuLimitedTimeInfo Label(double daysLeft, bool asks = true, bool shown = true)
     {
         var banner = new Node("Banner");
         banner.SetParent(_screen.Canvas.Node, false);
+        banner.SetActive(shown);
         var info = WorldMenuLimitedTimeInfo.Attach(banner);
         info.SetupInfo(
             new WorldMenuBannerItem
@@ -107,6 +110,10 @@ public sealed class LimitedTimeLabelTests : IDisposable
         _errors.Clear();
         var quiet = Label(10, asks: false);
         Assert.True(quiet.isWaitingForNextDay);
+
+        // A banner is set up while still hidden; its label waits for the day all the same.
+        var hidden = Label(10, asks: false, shown: false);
+        Assert.True(hidden.isWaitingForNextDay);
         Assert.False(quiet.Node.FindDescendant("LimitedLabelImage")!.ActiveSelf);
         Assert.Empty(_errors);
     }

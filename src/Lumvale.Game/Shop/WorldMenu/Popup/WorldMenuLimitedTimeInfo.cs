@@ -57,7 +57,7 @@ public sealed class WorldMenuLimitedTimeInfo : Behaviour
     /// <summary>Whether the labels take their phone sizes; the device's own unless a test sets it.</summary>
     public static Func<bool> isPhoneSource { get; set; } = WorldMenuDevice.IsPhone;
 
-    public bool isWaitingForNextDay => _nextDayWaitingRoutine is not null;
+    public bool isWaitingForNextDay => _nextDayWaitingRoutine is { IsRunning: true };
 
     public void SetupInfo(WorldMenuBannerItem? banner)
     {
@@ -73,8 +73,7 @@ public sealed class WorldMenuLimitedTimeInfo : Behaviour
 
     public void Destroy()
     {
-        if (_nextDayWaitingRoutine is not null)
-            StopRoutine(_nextDayWaitingRoutine);
+        CoroutineUtil.StopCor(_nextDayWaitingRoutine);
         _nextDayWaitingRoutine = null;
         if (_waitingFor is not null)
             _waitingFor.PrefabLoadedAction -= OnLimitedLabelLoadHandler;
@@ -98,10 +97,11 @@ public sealed class WorldMenuLimitedTimeInfo : Behaviour
             else
                 ShowLimitedLabel();
         }
-        if (_nextDayWaitingRoutine is not null)
-            StopRoutine(_nextDayWaitingRoutine);
+        CoroutineUtil.StopCor(_nextDayWaitingRoutine);
+        // On the shared runner: the banner is still hidden while it is set up, and a routine of its
+        // own would not start there.
         _nextDayWaitingRoutine =
-            banner.expireAt > 0 ? StartRoutine(WaitUntilNextDayHappens()) : null;
+            banner.expireAt > 0 ? CoroutineUtil.StartCor(WaitUntilNextDayHappens()) : null;
     }
 
     public float GetRemainDaysCount() =>
@@ -237,7 +237,8 @@ public sealed class WorldMenuLimitedTimeInfo : Behaviour
         var now = nowSource();
         yield return new WaitSeconds(SecondsPerDay - (now % (long)SecondsPerDay));
         _nextDayWaitingRoutine = null;
-        HandleLimitedInfo();
+        if (this.IsAlive())
+            HandleLimitedInfo();
     }
 
     /// <summary>The label's nodes over the whole banner, its picture at the top left corner.</summary>
