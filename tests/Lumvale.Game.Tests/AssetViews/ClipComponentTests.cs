@@ -133,6 +133,21 @@ public sealed class ClipComponentTests : IDisposable
         Assert.Empty(reports);
         table.ShowCreatedView(false);
         Assert.Equal([false], reports);
+
+        // One removed while its table still loads never reports.
+        var shelf = Container(PackCatalogue.Placed(7321, 4, 6f, 0.3f));
+        var gone = PackCatalogue.Placed(7322, 5, 6f, 1f);
+        gone.SetParent(shelf.instance);
+        var goneView = Container(gone);
+        goneView.ShowCreatedView(false);
+        goneView.PutItOn(true, shelf, shelf.GetSceneObject(), true);
+        var leaving = goneView.view!.Node.AddComponent<SimpleSleepGafComponent>();
+        reports.Clear();
+        leaving.Initialize(goneView, reports.Add);
+        Engine.Scenes.Node.Destroy(leaving);
+        _stage.Frames(2);
+        shelf.ShowCreatedView(false);
+        Assert.Empty(reports);
     }
 
     private static FurnitureViewContainer Container(

@@ -27,7 +27,8 @@ public sealed class NeighborsScrollerMobileTests : IDisposable
 
     private NeighborsScrollerMobileComponent Bar(
         int neighbors,
-        LVHandheldType device = LVHandheldType.Tablet
+        LVHandheldType device = LVHandheldType.Tablet,
+        float? window = null
     )
     {
         NeighborsScrollerMobileComponent.DeviceClass = () => device;
@@ -38,10 +39,49 @@ public sealed class NeighborsScrollerMobileTests : IDisposable
         var node = UiNode.Create("Content", cards);
         var bar = node.AddComponent<NeighborsScrollerMobileComponent>();
         bar.columnsOnPage = 4;
+        if (window is { } width)
+        {
+            // A window of its own, set off in the bar and drawn small, as the touch bar's is.
+            cards.Rect().SizeDelta = new(width, 176);
+            cards.Rect().AnchoredPosition = new(144, 0);
+            cards.Transform.LocalScale = new(0.58f, 0.58f, 1);
+            bar._cardsWindow = cards.Rect();
+            bar._leftScrollButtonsCanvasGroup = UiNode.Create<CanvasGroup>("Left", root);
+            bar._rightScrollButtonsCanvasGroup = UiNode.Create<CanvasGroup>("Right", root);
+        }
         bar.Initialize(_user);
-        bar.SetVisibleWidth(4 * Slot);
+        if (window is null)
+            bar.SetVisibleWidth(4 * Slot);
         bar.SetupContentForShowing(_model, _user, null);
         return bar;
+    }
+
+    [Fact]
+    public void Inside_its_own_window_the_strip_is_measured_against_that_window_and_its_buttons_follow_it()
+    {
+        // Four and a half slots: the half is dropped from the page.
+        var bar = Bar(9, window: 4.5f * Slot);
+        var left = bar._leftScrollButtonsCanvasGroup!;
+        var right = bar._rightScrollButtonsCanvasGroup!;
+        Assert.Equal(4, bar.maxCardsOnPage);
+        // Ten slots (nine neighbours, the player) and the invite card, against the window alone: the bar's
+        // offset and scale do not count.
+        Assert.Equal(4.5f * Slot - (11 * Slot + 8), bar.minLeftPosition, 2);
+        Assert.False(left.BlocksRaycasts || right.BlocksRaycasts);
+
+        // One card on is less than half a window from the start: only the right group comes up.
+        bar.OnNextCardClickHandler();
+        Assert.False(left.BlocksRaycasts);
+        Assert.True(right.BlocksRaycasts);
+
+        // A page on is more than half a window from both ends; at the end only the left group stays.
+        bar.OnNextPageClickHandler();
+        Assert.Equal(-4 * Slot, bar.targetPosition, 2);
+        Assert.True(left.BlocksRaycasts && right.BlocksRaycasts);
+        bar.OnEndClickHandler();
+        Assert.True(left.BlocksRaycasts);
+        Assert.False(right.BlocksRaycasts);
+        Assert.Equal(0, right.Alpha);
     }
 
     [Fact]

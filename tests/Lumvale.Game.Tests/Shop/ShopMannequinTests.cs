@@ -2,6 +2,7 @@ using Lumvale.Engine.Colliders;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Skeletons;
 using Lumvale.Engine.UI;
+using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Assets.Saved;
@@ -189,5 +190,40 @@ public sealed class ShopMannequinTests : IDisposable
         var tag = handler.canvas.priceTag!;
         Assert.Equal(home + shift, tag.priceText!.Rect().AnchoredPosition.X, 3);
         Assert.Equal(blueTickets != 0, tag.blueTicketImage!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_bracelet_zone_gone_before_its_measuring_leaves_no_copy_behind()
+    {
+        var theme = Lumvale.Game.UI.Theme.Current;
+        Lumvale.Game.UI.Theme.Current = Lumvale.Game.Tests.UI.UiScreen.PackTheme;
+        try
+        {
+            var zone = new Node("zone");
+            zone.AddComponent<BoxCollider2D>().Size = new System.Numerics.Vector2(1, 1);
+            var handler = zone.AddComponent<ShopMannequinClothesTouchHandler>();
+            var canvasNode = ShopAssetCanvas.BuildCanvas<ShopMannequinAssetCanvas>("canvas");
+            canvasNode.SetParent(zone, false);
+            handler.canvas = canvasNode.GetComponent<ShopMannequinAssetCanvas>();
+            handler.subtype = ClothesSubtype.BRACELET_L;
+            var bracelet = Garment(StrawHat, ClothesSubtype.BRACELET_L, 1);
+            var template = Templates.Create("measured-bracelet");
+            bracelet.data.OnPrefabLoaded(template);
+            bracelet.data.isAnimated = true;
+
+            handler.SetupData(bracelet, Garment(DressForm, ClothesSubtype.ACCESSORY, 2));
+            Assert.NotNull(Node.FindInScenes("measured-bracelet"));
+            // The shop is left within the frame: the zone goes before the copy is measured.
+            Node.DestroyImmediate(zone);
+            _stage.Frames(3);
+
+            Assert.Null(Node.FindInScenes("measured-bracelet"));
+        }
+        finally
+        {
+            Lumvale.Game.UI.Theme.Current = theme;
+            if (CoroutineUtil.HasInstance)
+                Node.DestroyImmediate(CoroutineUtil.instance.Node);
+        }
     }
 }

@@ -71,6 +71,31 @@ public sealed class VariationsBubbleTests : IDisposable
         Assert.False(grid.variationsBubble.isShown);
     }
 
+    [Fact]
+    public void Blocked_clicks_change_nothing_and_the_selected_card_again_only_reopens_its_bubble()
+    {
+        var grid = Grid();
+        var chosen = new List<int>();
+        grid.ContentClickAction = chosen.Add;
+        grid.ChangeBlockSelectionStatus(true);
+        grid.OnContentClickHandler(grid.cards[0]);
+        _screen.Frames(2);
+        Assert.Empty(chosen);
+        Assert.False(grid.variationsBubble!.isShown);
+
+        grid.ChangeBlockSelectionStatus(false);
+        grid.OnContentClickHandler(grid.cards[0]);
+        _screen.Frames(2);
+        grid.HideVariantBubble();
+        grid.OnContentClickHandler(grid.cards[0]);
+        _screen.Frames(2);
+        Assert.Equal([0], chosen);
+        Assert.True(grid.variationsBubble.isShown);
+
+        grid.OnContentClickHandler(grid.cards[1]);
+        Assert.Equal([0, 1], chosen);
+    }
+
     [Theory]
     [InlineData(100, 40, 280, 100, 40)]
     [InlineData(560, 56, 280, 280, 28)]

@@ -17,7 +17,7 @@ public sealed class CardControlJourneys
         game.Find(NeighborsPanelUI.ObjectName).GetComponent<NeighborsPanelUI>()!.scroller!;
 
     // A phone keeps the bar folded away behind a button of the bottom bar.
-    private const string PhoneBarButton = "NeighborsCellPhoneBtn";
+    internal const string PhoneBarButton = "NeighborsCellPhoneBtn";
 
     internal static NeighborCardUI CardOf(Journey game, uint userID)
     {

@@ -42,6 +42,7 @@ public sealed class ParticleManager : Behaviour
             return;
         }
         _instance = this;
+        Node.Tag = UI.DontDestroyComponent.KeptTag;
         Node.DontDestroyOnLoad(Node);
     }
 

@@ -16,6 +16,9 @@ namespace Lumvale.Game.Neighbors.Panel;
 public static class NeighborsPanelTemplates
 {
     public const string Path = "UI/Neighbors/NeighborsPanel";
+
+    /// <summary>The bar of the touch layouts: its strip follows the finger and its buttons fade.</summary>
+    public const string TouchPath = "UI/Neighbors/NeighborsPanelTouch";
     public const string ManagingButtonsPath = "UI/Neighbors/NeighborsManagingButtons";
 
     /// <summary>Over the bottom panel and under every popup and the top bar.</summary>
@@ -35,8 +38,21 @@ public static class NeighborsPanelTemplates
     /// <summary>The cards are drawn at this scale in the bar's row.</summary>
     public const float CardScale = 0.58f;
 
+    // The touch bar has no arrow column: its strip shows through a window that runs to the bar's end.
+    private const float TouchWindow = (BarWidth - ButtonsWidth - 16) / CardScale;
+    private const float FadingButtonSize = 56;
+
+    /// <summary>The bar the store's layout uses: the pointer bar on the desktop edition, else the touch one.</summary>
+    public static string PathFor(GameStoreType store) =>
+        store == GameStoreType.GOOGLE_PLAY_ON_PC ? Path : TouchPath;
+
     [Template(Path)]
-    private static Node Panel()
+    private static Node Panel() => Build(touch: false);
+
+    [Template(TouchPath)]
+    private static Node TouchPanel() => Build(touch: true);
+
+    private static Node Build(bool touch)
     {
         var root = Kit.ScreenCanvas("NeighborsPanelCanvas", SortingOrder);
         // The bar slides by its local y, 0 being its resting place, so it sits centred in a holder that
@@ -72,7 +88,7 @@ public static class NeighborsPanelTemplates
                 new(0, 0.5f),
                 new(0, 0.5f),
                 new(0, 0.5f),
-                new(ScrollerWindow, NeighborCardTemplates.CardHeight),
+                new(touch ? TouchWindow : ScrollerWindow, NeighborCardTemplates.CardHeight),
                 new(ButtonsWidth + 8, 0)
             );
         cards.Transform.LocalScale = new Vector3(CardScale, CardScale, 1);
@@ -90,8 +106,9 @@ public static class NeighborsPanelTemplates
             );
         var invite = NeighborCardTemplates.InviteFriendTree();
         invite.SetParent(content, false);
-        var scroller = content.AddComponent<NeighborsScrollerComponent>();
-        scroller._containerTransform = cards.Rect();
+        var scroller = touch
+            ? TouchScroller(cards, content)
+            : content.AddComponent<NeighborsScrollerComponent>();
         scroller._itemContainerSize = new Vector2(
             NeighborCardTemplates.CardWidth,
             NeighborCardTemplates.CardHeight
@@ -106,13 +123,18 @@ public static class NeighborsPanelTemplates
                 invite.Rect().SizeDelta,
                 Vector2.Zero
             );
-        var previous = Kit.IconButton("PrevPage", "arrow_left", 44);
-        var next = Kit.IconButton("NextPage", "arrow_right", 44);
-        var arrows = Kit.Column("PageButtons", 8, previous, next);
-        arrows.SetParent(bar, false);
-        arrows.Rect().Set(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(48, 100), new(-6, 0));
-        scroller.scrollPrevBtn = previous.GetComponent<Button>();
-        scroller.scrollNextBtn = next.GetComponent<Button>();
+        if (touch)
+            FadingButtons(bar, (NeighborsScrollerMobileComponent)scroller);
+        else
+        {
+            var previous = Kit.IconButton("PrevPage", "arrow_left", 44);
+            var next = Kit.IconButton("NextPage", "arrow_right", 44);
+            var arrows = Kit.Column("PageButtons", 8, previous, next);
+            arrows.SetParent(bar, false);
+            arrows.Rect().Set(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(48, 100), new(-6, 0));
+            scroller.scrollPrevBtn = previous.GetComponent<Button>();
+            scroller.scrollNextBtn = next.GetComponent<Button>();
+        }
 
         var search = Kit.Field(
             "SearchField",
@@ -166,6 +188,9 @@ public static class NeighborsPanelTemplates
             .Rect()
             .Set(new(0, 0.5f), new(0, 0.5f), new(1, 0.5f), new(56, 56), new(CloseInset, 0));
 
+        if (scroller is NeighborsScrollerMobileComponent touchScroller)
+            touchScroller._phoneLeftEnd = close.Rect();
+
         var buttons = ManagingButtons();
         buttons.SetParent(bar, false);
         buttons
@@ -194,6 +219,73 @@ public static class NeighborsPanelTemplates
         view._addNeighborsManagingButtons = buttons;
         view._addNeighborsManagingButtonsPrefabMobile = ManagingButtonsPath;
         return root;
+    }
+
+    // The pointer strip sizes its window from the room camera's width; the touch strip keeps the window the
+    // bar gives it and is measured against it. A clear background under the cards takes drags that begin
+    // between and beside them.
+    private static NeighborsScrollerComponent TouchScroller(Node cards, Node content)
+    {
+        var background = Kit.Box("TouchBackground");
+        background.AddComponent<Image>().Color = Engine.Mathematics.Color.Clear;
+        background.SetParent(cards, false);
+        background.SetSiblingIndex(0);
+        background
+            .Rect()
+            .Set(
+                Vector2.Zero,
+                Vector2.Zero,
+                Vector2.Zero,
+                new(0, NeighborCardTemplates.CardHeight),
+                Vector2.Zero
+            );
+        var scroller = content.AddComponent<NeighborsScrollerMobileComponent>();
+        scroller._cardsWindow = cards.Rect();
+        scroller._touchBackground = background.Rect();
+        background.AddComponent<NeighborsScrollerDragHelper>()._scrollerParent = scroller;
+        return scroller;
+    }
+
+    // A page back over the strip's left end and a page on at the bar's right end, each in a group that fades
+    // in while the strip is away from that end.
+    private static void FadingButtons(Node bar, NeighborsScrollerMobileComponent scroller)
+    {
+        var previous = Kit.IconButton("PrevPage", "arrow_left", FadingButtonSize);
+        var next = Kit.IconButton("NextPage", "arrow_right", FadingButtonSize);
+        var left = FadingGroup("LeftScrollButtons", previous);
+        left.SetParent(bar, false);
+        left.Rect()
+            .Set(
+                new(0, 0.5f),
+                new(0, 0.5f),
+                new(0, 0.5f),
+                new(FadingButtonSize, FadingButtonSize),
+                new(ButtonsWidth + 20, 0)
+            );
+        var right = FadingGroup("RightScrollButtons", next);
+        right.SetParent(bar, false);
+        right
+            .Rect()
+            .Set(
+                new(1, 0.5f),
+                new(1, 0.5f),
+                new(1, 0.5f),
+                new(FadingButtonSize, FadingButtonSize),
+                new(-4, 0)
+            );
+        scroller.scrollPrevBtn = previous.GetComponent<Button>();
+        scroller.scrollNextBtn = next.GetComponent<Button>();
+        scroller._leftScrollButtonsCanvasGroup = left.GetComponent<CanvasGroup>();
+        scroller._rightScrollButtonsCanvasGroup = right.GetComponent<CanvasGroup>();
+    }
+
+    private static Node FadingGroup(string name, Node button)
+    {
+        var group = Kit.Box(name);
+        group.AddComponent<CanvasGroup>();
+        button.SetParent(group, false);
+        button.Rect().Stretch();
+        return group;
     }
 
     [Template(ManagingButtonsPath)]

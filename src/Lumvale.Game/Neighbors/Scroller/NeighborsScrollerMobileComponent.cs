@@ -23,10 +23,25 @@ public sealed class NeighborsScrollerMobileComponent : NeighborsScrollerComponen
 
     // Room the touch bar leaves beside the strip.
     private const float RESERVED_WIDTH = 146;
+
+    // Space kept between a phone's enlarged bar and the edge of the free screen.
+    private const float PHONE_EDGE_MARGIN = 16;
+
+    // Below this distance the eased strip stands on its target, so that it comes to rest.
+    private const float REST_DISTANCE = 0.01f;
     private const float FADE_IN_SECONDS = 0.5f;
     private const float FADE_OUT_SECONDS = 0.4f;
 
     public RectTransform? _touchBackground;
+
+    /// <summary>
+    /// The clipping window the strip shows through, when the bar has one: the strip's limits, its page and
+    /// the finger's pace are then measured against that window instead of the whole screen.
+    /// </summary>
+    public RectTransform? _cardsWindow;
+
+    /// <summary>What sticks out furthest at the bar's left on phones; it must stay on the free screen.</summary>
+    public RectTransform? _phoneLeftEnd;
     public CanvasGroup? _leftScrollButtonsCanvasGroup;
     public CanvasGroup? _rightScrollButtonsCanvasGroup;
     public float _hideButtonsDelay = 3;
@@ -84,16 +99,11 @@ public sealed class NeighborsScrollerMobileComponent : NeighborsScrollerComponen
         _currentScale = root?.Transform.LocalScale.X ?? 1;
         var device = DeviceClass();
         if (device == LVHandheldType.Phone && root is not null)
-        {
-            _currentScale = MAX_CELLPHONE_SCALE;
-            _cardsIsScaled = true;
-            root.Transform.LocalScale = new Vector3(MAX_CELLPHONE_SCALE);
-            var position = root.Transform.LocalPosition;
-            root.Transform.LocalPosition = position with { X = position.X - 20 };
-        }
+            AdaptToCellPhones(root);
         HideGroup(_leftScrollButtonsCanvasGroup);
         HideGroup(_rightScrollButtonsCanvasGroup);
-        if (device != LVHandheldType.Tablet)
+        // A bar with its own window places its button groups beside that window itself.
+        if (device != LVHandheldType.Tablet || _cardsWindow is not null)
             return;
         if (_leftScrollButtonsCanvasGroup is { } left)
             left.Rect().AnchoredPosition = left.Rect().AnchoredPosition with
@@ -107,8 +117,75 @@ public sealed class NeighborsScrollerMobileComponent : NeighborsScrollerComponen
             );
     }
 
+    private void AdaptToCellPhones(Node root)
+    {
+        _cardsIsScaled = true;
+        if (_cardsWindow is null)
+        {
+            _currentScale = MAX_CELLPHONE_SCALE;
+            root.Transform.LocalScale = new Vector3(MAX_CELLPHONE_SCALE);
+            var position = root.Transform.LocalPosition;
+            root.Transform.LocalPosition = position with { X = position.X - 20 };
+            return;
+        }
+        // A bar with its own window is laid out to its full width already: it grows only as far as the free
+        // screen allows, keeping its right and bottom edges where they were.
+        var rect = root.Rect();
+        var scale = Math.Max(1, Math.Min(MAX_CELLPHONE_SCALE, PhoneFitScale(rect)));
+        _currentScale = scale * root.Transform.LocalScale.X;
+        root.Transform.LocalScale = new Vector3(_currentScale);
+        var grown = scale - 1;
+        var local = root.Transform.LocalPosition;
+        root.Transform.LocalPosition = local with
+        {
+            X = local.X - grown * rect.Rect.Width * (1 - rect.Pivot.X),
+        };
+        // The bar's own y belongs to its show and hide slide, so its holder lifts it instead.
+        if (root.Parent?.Transform is RectTransform holder)
+            holder.AnchoredPosition += new Vector2(0, grown * rect.Rect.Height * rect.Pivot.Y);
+    }
+
+    // How much larger the bar can be drawn before its left end leaves the free part of the screen. It is
+    // worked out in canvas units from the canvas's scaler, as the canvas may not have been placed yet.
+    private float PhoneFitScale(RectTransform bar)
+    {
+        var root = Canvas.FindCanvas(bar.Node)?.RootCanvas.Node;
+        if (root?.Transform is not RectTransform canvasRect)
+            return MAX_CELLPHONE_SCALE;
+        var factor =
+            root.GetComponent<CanvasScaler>()?.ComputeScaleFactor(Screen.Width, Screen.Height) ?? 1;
+        var unit = canvasRect.LocalScale.X;
+        if (factor <= 0 || unit <= 0)
+            return MAX_CELLPHONE_SCALE;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        canvasRect.GetWorldCorners(corners);
+        var canvasRight = corners[2].X;
+        bar.GetWorldCorners(corners);
+        var (barLeft, barRight) = (corners[0].X, corners[2].X);
+        var left = barLeft;
+        if (_phoneLeftEnd is not null)
+        {
+            _phoneLeftEnd.GetWorldCorners(corners);
+            left = MathF.Min(left, corners[0].X);
+        }
+        var width = (barRight - left) / unit;
+        if (width <= 0)
+            return MAX_CELLPHONE_SCALE;
+        var fromRight = (canvasRight - barRight) / unit;
+        var free = (Screen.Width - Screen.SafeArea.XMin) / factor;
+        return (free - fromRight - PHONE_EDGE_MARGIN) / width;
+    }
+
     public override void OnAspectRatioChangeHandler(float aspect)
     {
+        if (_cardsWindow is not null)
+        {
+            _startWidthContainer = _cardsWindow.Rect.Width;
+            var slots = _startWidthContainer / Slot;
+            var whole = (int)MathF.Floor(slots);
+            _maxCardsOnPage = Math.Max(1, slots - whole > 0.9f ? whole + 1 : whole);
+            return;
+        }
         var camera = Camera.Main;
         if (camera is null)
             return;
@@ -128,11 +205,17 @@ public sealed class NeighborsScrollerMobileComponent : NeighborsScrollerComponen
     /// <summary>The visible width the strip is measured against; tests may set it.</summary>
     public void SetVisibleWidth(float width) => _startWidthContainer = width;
 
+    // The width of the strip that can be seen, in the strip's own units. A window of its own is measured in
+    // those units already; the screen is measured before the bar's scale.
+    private float VisibleStripWidth =>
+        _cardsWindow is not null ? _startWidthContainer : _startWidthContainer / _currentScale;
+
     protected override void UpdateDragBounds()
     {
         var length = Slot * _totalCountsCardsInPanel + OFFSET_BETWEEN_CARDS;
-        var parentX = Node.Parent?.Rect().AnchoredPosition.X ?? 0;
-        _minLeftPositionScroller = _startWidthContainer / _currentScale - length - parentX;
+        // Inside its own window the strip starts at the window's left edge.
+        var parentX = _cardsWindow is not null ? 0 : Node.Parent?.Rect().AnchoredPosition.X ?? 0;
+        _minLeftPositionScroller = VisibleStripWidth - length - parentX;
         if (_cardViewList.Count > 0 && _touchBackground is not null)
             _touchBackground.SizeDelta = new Vector2(length, _itemContainerSize.Y);
     }
@@ -170,12 +253,9 @@ public sealed class NeighborsScrollerMobileComponent : NeighborsScrollerComponen
         else if (dragCardsNow)
         {
             moveByInertia = false;
-            var height = Math.Max(1, Screen.Height);
             var wanted =
                 _startDragPositionAssetaContainer
-                + (Input.MousePosition.X - _startDragPosition.X)
-                    * MOKUP_HEIGHT
-                    / (height * _currentScale);
+                + (Input.MousePosition.X - _startDragPosition.X) / PixelsPerStripUnit();
             _targetPositionAssetaContainer +=
                 (wanted - _targetPositionAssetaContainer) * MathF.Min(1, 30 * Time.DeltaTime);
             ApplyLimits();
@@ -187,6 +267,19 @@ public sealed class NeighborsScrollerMobileComponent : NeighborsScrollerComponen
         Step(Time.DeltaTime);
         if (_cardsIsScaled && held && !dragCardsNow)
             HidePanelUnlessPressedOn();
+    }
+
+    // The strip follows the finger one to one: a screen height of pointer movement is the reference
+    // height of interface units, or, inside its own window, the window's drawn size says it directly.
+    private float PixelsPerStripUnit()
+    {
+        if (_cardsWindow is not null && _cardsWindow.Rect.Width > 0)
+        {
+            var drawn = RectTransformUtility.ScreenRect(_cardsWindow).Width;
+            if (drawn > 0)
+                return drawn / _cardsWindow.Rect.Width;
+        }
+        return Math.Max(1, Screen.Height) * _currentScale / MOKUP_HEIGHT;
     }
 
     private void HidePanelUnlessPressedOn()
@@ -212,6 +305,9 @@ public sealed class NeighborsScrollerMobileComponent : NeighborsScrollerComponen
         var next =
             _currentPositionAssetsContainer
             + (_targetPositionAssetaContainer - _currentPositionAssetsContainer) * 0.5f;
+        // Halving alone would never quite reach the target in floats.
+        if (MathF.Abs(_targetPositionAssetaContainer - next) < REST_DISTANCE)
+            next = _targetPositionAssetaContainer;
         if (dragCardsNow)
             _inertiaSpeed = (_currentPositionAssetsContainer - next) * _currentScale;
         else if (moveByInertia)
@@ -332,7 +428,7 @@ public sealed class NeighborsScrollerMobileComponent : NeighborsScrollerComponen
         )
             return;
         StopFades();
-        var half = _startWidthContainer / _currentScale * 0.5f;
+        var half = VisibleStripWidth * 0.5f;
         var leftShown = MathF.Abs(_targetPositionAssetaContainer) > half;
         var rightShown =
             MathF.Abs(_targetPositionAssetaContainer - _minLeftPositionScroller) > half;

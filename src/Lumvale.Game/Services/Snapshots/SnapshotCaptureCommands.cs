@@ -333,6 +333,7 @@ public sealed class MakePetSnapshotCommand : SnapshotCommandBase
             SetLayerRecursively(table?.Node, (int)CoreLayers.ASSETS);
             var failed = false;
             var arrived = false;
+            var bare = HideBodypartsForTesters(pet);
             TakeOne(
                 pet,
                 ok =>
@@ -341,6 +342,8 @@ public sealed class MakePetSnapshotCommand : SnapshotCommandBase
                     failed = !ok;
                 }
             );
+            if (bare is not null)
+                Routines.Start(ShowBodypartsLater(bare));
             while (!arrived)
                 yield return null;
             SetCompanionsLayer(companions, CoreLayers.ASSETS);
@@ -358,6 +361,27 @@ public sealed class MakePetSnapshotCommand : SnapshotCommandBase
         RestoreLayers();
         yield return new WaitSecondsRealtime(PassWaitSeconds);
         Release();
+    }
+
+    /// <summary>Testers may take a pet's picture without its body parts, to check what its clothes cover.</summary>
+    private static Pets.View.PetView? HideBodypartsForTesters(PetModel pet)
+    {
+        if (!MagicUtil.IS_MAGIC || !ChooseSnapshotTypeContent.debugHidePetBodyparts)
+            return null;
+        if (PetViewOf(pet) is not { } view)
+            return null;
+        LumvaleLog.Info("debugHidePetBodyparts " + pet);
+        view.DebugHideAllBodyparts(true);
+        return view;
+    }
+
+    // The picture is drawn at the end of the frame of its request.
+    private static IEnumerator ShowBodypartsLater(Pets.View.PetView view)
+    {
+        yield return null;
+        yield return null;
+        if (view.IsAlive())
+            view.DebugHideAllBodyparts(false);
     }
 
     // The room picture that follows leaves out the sleeping pets' companions with the pets.

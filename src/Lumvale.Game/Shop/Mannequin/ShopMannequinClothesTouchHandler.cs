@@ -98,7 +98,8 @@ public sealed class ShopMannequinClothesTouchHandler
         else if (subtype == ClothesSubtype.WIG && item.data.isAnimated)
             Transform.LocalPosition = at with { Y = WigZoneY(at.Y, canvasCentre.Y, extentY) };
         else if (subtype == ClothesSubtype.BRACELET_L && item.data.isAnimated)
-            StartRoutine(CorrectByBone(item, BraceletBone));
+            // Not the zone's own routine: one stopped with the zone would leave the measuring copy behind.
+            CoroutineUtil.StartCor(CorrectByBone(item, BraceletBone));
     }
 
     public const string BraceletBone = "hand_hold_L";
@@ -116,7 +117,11 @@ public sealed class ShopMannequinClothesTouchHandler
         copy.Transform.Position = MeasuringPlace;
         yield return null;
         if (IsDestroyed || !copy.IsAlive())
+        {
+            if (copy.IsAlive())
+                Node.Destroy(copy);
             yield break;
+        }
         try
         {
             var animator = copy.GetComponentInChildren<Engine.Skeletons.SkeletonAnimator>(true);

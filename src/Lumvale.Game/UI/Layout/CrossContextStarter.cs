@@ -42,7 +42,7 @@ public sealed class CrossContextStarter : Behaviour
         neighbors.AddComponent<Lumvale.Game.Neighbors.NeighborsContextView>();
         BuiltParts.Add(NeighborsPanelFor(ApplicationInfo.gameStore));
         EngineLoop.Current?.Templates.Instantiate(
-            Lumvale.Game.Neighbors.Panel.NeighborsPanelTemplates.Path,
+            Lumvale.Game.Neighbors.Panel.NeighborsPanelTemplates.PathFor(ApplicationInfo.gameStore),
             neighbors
         );
         EngineLoop.Current?.Templates.Instantiate(

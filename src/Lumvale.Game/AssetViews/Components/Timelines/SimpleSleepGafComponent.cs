@@ -19,6 +19,7 @@ public sealed class SimpleSleepGafComponent : Behaviour
     private RoutineHandle? _waitRoutine;
     private FurnitureViewContainer? _container;
     private Action<bool>? _callback;
+    private IAssetViewContainer? _awaitedParent;
 
     protected override void Awake() => Idle();
 
@@ -38,7 +39,7 @@ public sealed class SimpleSleepGafComponent : Behaviour
         if (container.parent is not { } parent)
             _waitRoutine = CoroutineUtil.StartCor(WaitForParent());
         else if (parent.view is null)
-            parent.OnViewCreated += OnParentViewCreated;
+            AwaitView(parent);
         else
             callback(false);
     }
@@ -51,19 +52,30 @@ public sealed class SimpleSleepGafComponent : Behaviour
         if (_container?.parent is not { } parent)
             yield break;
         if (parent.view is null)
-            parent.OnViewCreated += OnParentViewCreated;
+            AwaitView(parent);
         else
             _callback?.Invoke(false);
+    }
+
+    private void AwaitView(IAssetViewContainer parent)
+    {
+        _awaitedParent = parent;
+        parent.OnViewCreated += OnParentViewCreated;
     }
 
     private void OnParentViewCreated(IAssetViewContainer sender)
     {
         sender.OnViewCreated -= OnParentViewCreated;
+        _awaitedParent = null;
         _callback?.Invoke(false);
     }
 
     protected override void OnDestroy()
     {
+        // A companion gone before its table's view is made must not report into its old container.
+        if (_awaitedParent is not null)
+            _awaitedParent.OnViewCreated -= OnParentViewCreated;
+        _awaitedParent = null;
         CoroutineUtil.StopCor(_waitRoutine);
         _waitRoutine = null;
     }
