@@ -107,6 +107,35 @@ public sealed class PetPairTests : IDisposable
     }
 
     [Fact]
+    public void The_neighbour_copys_eyes_join_the_item_after_the_main_copys_however_late_those_load()
+    {
+        var pair = Show().pairAnimationComponent!;
+        var main = pair.cachedPets[0];
+        var neighbour = pair.cachedPets[1];
+        // The seesaw's copies each have a rig of their own; here both share the main one and its events,
+        // as on an item whose one skeleton holds both pets.
+        var shared =
+            main.embeddedSkeletonRenderer!.Node.AddComponent<EmbeddedAnimationEventHandler>();
+        neighbour.embeddedSkeletonRenderer = main.embeddedSkeletonRenderer;
+        PetModel EyedPet(short placement, uint user)
+        {
+            var pet = Pet(placement, user, Honey);
+            pet.SetAssets([new Tests.Pets.PackItems().BodyPart(4021)]);
+            return pet;
+        }
+
+        Dress(neighbour, EyedPet(4, 8));
+        _stage.Frames(2);
+        Assert.Single(neighbour.externalAssets);
+        Assert.True(shared.eyesAnimators is not { Count: > 0 });
+        Dress(main, EyedPet(3, 7));
+        _stage.Frames(1);
+        var neighbourEyes = neighbour.externalAssets[0].view.GetComponent<Animator>();
+        Assert.NotSame(neighbourEyes, shared.eyesAnimators![0]);
+        Assert.Same(neighbourEyes, shared.eyesAnimators[^1]);
+    }
+
+    [Fact]
     public void Copies_are_handed_out_one_by_one()
     {
         var pair = Show().pairAnimationComponent!;

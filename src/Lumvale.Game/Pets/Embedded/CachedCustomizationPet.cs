@@ -1,5 +1,6 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Skeletons;
+using Lumvale.Game.App;
 using Lumvale.Game.Config;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Services;
@@ -37,6 +38,7 @@ public sealed class CachedCustomizationPet : AssetPetCustomizationComponent
 
     private bool _isNeedMoveColliders = true;
     private List<CachedCustomizationPet> _otherPets = [];
+    private Engine.Scenes.RoutineHandle? _waitForAnimators;
 
     /// <summary>Raised after the remembered pet's view went away.</summary>
     public event Action? PetWasRemoved;
@@ -90,7 +92,7 @@ public sealed class CachedCustomizationPet : AssetPetCustomizationComponent
             view.GetComponent<Engine.Animation.Animator>()
             ?? view.AddComponent<Engine.Animation.Animator>();
         animator.Controller = View.PetViewTemplate.EyesController;
-        EventHandler()?.SetupEyesAnimatorToList(animator);
+        JoinEyesAnimators(animator);
         foreach (
             var (eye, bone) in new[]
             {
@@ -108,6 +110,69 @@ public sealed class CachedCustomizationPet : AssetPetCustomizationComponent
             follower.SkeletonRenderer = embeddedSkeletonRenderer;
             follower.BoneName = bone + _suffix;
         }
+    }
+
+    // The item's clips drive the shared list's first animator as the main pet's eyes, so another copy's
+    // animator joins only after the main copy's, however late the main eyes load.
+    private void JoinEyesAnimators(Engine.Animation.Animator animator)
+    {
+        if (ItemEventHandler() is not { } events)
+            return;
+        CoroutineUtil.StopCor(_waitForAnimators);
+        _waitForAnimators = null;
+        if (
+            suffixType == CachedCustomizationPetType.MAIN
+            || events.eyesAnimators is { Count: > 0 }
+            || !SharesEventsWithMainCopy(events)
+        )
+        {
+            events.SetupEyesAnimatorToList(animator);
+            return;
+        }
+        _waitForAnimators = CoroutineUtil.StartCor(WaitForAnimators(events, animator));
+    }
+
+    // The copy's own rig may carry the handler; else the item's, which all its copies share.
+    private AssetViews.Components.EmbeddedAnimationEventHandler? ItemEventHandler() =>
+        EventHandler()
+        ?? Node.GetComponentInParent<AssetViews.Components.EmbeddedAnimationEventHandler>(true);
+
+    // A handler of the copy's own has no main animator to wait for.
+    private bool SharesEventsWithMainCopy(
+        AssetViews.Components.EmbeddedAnimationEventHandler events
+    ) =>
+        Node.GetComponentInParent<AssetViews.Components.PetPairCustomizationComponent>(true)
+            ?.cachedPets.Any(p =>
+                p != this
+                && p.suffixType == CachedCustomizationPetType.MAIN
+                && ReferenceEquals(p.ItemEventHandler(), events)
+            )
+        ?? false;
+
+    private System.Collections.IEnumerator WaitForAnimators(
+        AssetViews.Components.EmbeddedAnimationEventHandler events,
+        Engine.Animation.Animator animator
+    )
+    {
+        while (events.eyesAnimators is not { Count: > 0 })
+            yield return null;
+        _waitForAnimators = null;
+        if (this.IsAlive() && animator.IsAlive())
+            events.SetupEyesAnimatorToList(animator);
+    }
+
+    protected override void OnDestroy()
+    {
+        CoroutineUtil.StopCor(_waitForAnimators);
+        _waitForAnimators = null;
+        base.OnDestroy();
+    }
+
+    protected override void OnCopied(Component original, IReferenceMap map)
+    {
+        base.OnCopied(original, map);
+        _waitForAnimators = null;
+        _otherPets = [];
     }
 
     protected override bool IfDoublePetAnimationAndPetOverNeighbor => IsPetOverNeighbor;
@@ -234,6 +299,8 @@ public sealed class CachedCustomizationPet : AssetPetCustomizationComponent
             }
             UpdateSlotAlpha(slot.Name, alpha);
         }
+        if (!isEnabledNow)
+            EventHandler()?.StopChew();
         UpdateShadows(isEnabledNow);
     }
 
