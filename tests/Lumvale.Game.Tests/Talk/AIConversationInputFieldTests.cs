@@ -1,5 +1,8 @@
+using Lumvale.Engine.Input;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Player.Resources;
 using Lumvale.Game.Talk;
 using Lumvale.Game.Tests.UI;
 
@@ -11,11 +14,24 @@ public sealed class AIConversationInputFieldTests : IDisposable
     private readonly UiScreen _screen = new();
     private readonly AIConversationUserInputField _field;
 
+    private sealed class Clock : IResourceClock
+    {
+        public long Now => 1_000;
+        public long CurrentGameDayStart => 0;
+        public long NextGameDayStart => 86_400;
+    }
+
     public AIConversationInputFieldTests()
     {
         var root = _screen.Show(StartAIConversationCommand.ViewTemplatePath);
         _field = root.FindDescendant("UserInput")!.GetComponent<AIConversationUserInputField>()!;
-        _field.Initialize(null, null);
+        var free = new ResourceData(
+            new ResourceVO { id = 7101 },
+            UserAccountStatus.Main,
+            new Clock()
+        );
+        free.UpdateUserResourceCountFromServer(1);
+        _field.Initialize(free, null);
     }
 
     public void Dispose() => _screen.Dispose();
@@ -52,5 +68,26 @@ public sealed class AIConversationInputFieldTests : IDisposable
         _field.OnUserSubmitInput("hello\n");
 
         Assert.Equal(["hello"], sent);
+    }
+
+    [Fact]
+    public void A_reply_focuses_the_field_but_leaves_what_the_player_began_after_clicking_it()
+    {
+        var input = _field._userInputField!;
+        _field.OnAIResponseReceived();
+        Assert.True(input.IsFocused);
+        Assert.False(_field.userClickedInputField);
+
+        // The player clicks the field and starts writing before something asks to focus it again.
+        EventSystem.Current!.SetSelected(null);
+        EventSystem.Current.SetSelected(input.Node);
+        input.SetTextWithoutNotify("half a senten");
+        _field.TryToSelectInputFieldAutomatically();
+        Assert.True(_field.userClickedInputField);
+        Assert.Equal("half a senten", input.Text);
+
+        _field.OnAIResponseReceived();
+        Assert.False(_field.userClickedInputField);
+        Assert.Equal("", input.Text);
     }
 }

@@ -1,5 +1,6 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
+using Lumvale.Game.Player.Resources;
 using Lumvale.Game.Talk;
 using Newtonsoft.Json;
 
@@ -108,6 +109,73 @@ public sealed class AIConversationRulesTests : IDisposable
             after.Split(' ').First(t => t.EndsWith('*')).TrimEnd('*'),
             model.GetActiveInterest()
         );
+    }
+
+    private sealed class Clock : IResourceClock
+    {
+        public long Now => 1_000;
+        public long CurrentGameDayStart => 0;
+        public long NextGameDayStart => 86_400;
+    }
+
+    private static ResourceData Units(uint id, int count)
+    {
+        var units = new ResourceData(
+            new ResourceVO { id = id },
+            UserAccountStatus.Main,
+            new Clock()
+        );
+        units.UpdateUserResourceCountFromServer(count);
+        return units;
+    }
+
+    [Theory]
+    [InlineData(0, 2, 4)]
+    [InlineData(1, 2, 5)]
+    [InlineData(0, 0, 5)]
+    public void Fast_replies_cost_a_unit_only_to_a_player_without_paid_units(
+        int paidUnits,
+        int replies,
+        int fastUnitsAfter
+    )
+    {
+        var model = new AIConversationModel();
+        var fast = Units(3, 5);
+        model.SetConversationResources(Units(1, 0), Units(2, paidUnits), fast);
+        model.SaveFastReplies([.. Enumerable.Repeat("ok", replies)]);
+        Assert.Equal(fastUnitsAfter, fast.GetUserCount());
+    }
+
+    [Fact]
+    public void Ending_a_conversation_keeps_the_name_and_spices_and_a_reset_queue_starts_anew()
+    {
+        var model = new AIConversationModel();
+        model.SetConversationState(AIConversationState.ACTIVE);
+        model.Initialize("s1", 4);
+        model.SaveHowToCallName("Ann");
+        model.SaveActiveSpices([2], false);
+        model.SaveFastReplies(["hi"]);
+        model.SetIsNeedGenerateFastReplies(true);
+        model.Destroy();
+        Assert.Equal(AIConversationState.INACTIVE, AIConversationModel.conversationState);
+        Assert.Equal("", model.sessionID);
+        Assert.Null(model.fastReplies);
+        Assert.False(model.isNeedGenerateFastReplies);
+        Assert.Equal("Ann", model.howToCallName);
+        Assert.Equal([2u], model.currentActiveSpiceIDs);
+
+        Assert.Null(model.GetNextActionInstruction());
+        var step = new AIConversationActionInstruction(
+            1,
+            AIConversationActionInstructionType.END,
+            null
+        );
+        model.SaveActionInstructions(step);
+        model.ResetActionInstructions();
+        Assert.False(model.HasActionInstructions());
+        model.SaveActionInstructions(step);
+        Assert.Same(step, model.GetNextActionInstruction());
+        Assert.Null(model.GetNextActionInstruction());
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Player.Resources;
 using Lumvale.Game.Services;
+using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Talk;
 
@@ -34,6 +35,9 @@ public sealed class AIConversationUserInputField : AIConversationBaseUIComponent
     public Label? _conversationResourceFreeCountText { get; set; }
     public Label? _conversationResourcePaidCountText { get; set; }
     public Button? _changeTopicButton { get; set; }
+
+    /// <summary>Tells when the player selects the field, so a reply does not take the focus from them.</summary>
+    public UISelectionDetectorComponent? _userInputFieldSelectionDetector { get; set; }
 
     private bool _isInputPulseAnimationShowed;
     private bool _userClickedInputField;
@@ -140,11 +144,21 @@ public sealed class AIConversationUserInputField : AIConversationBaseUIComponent
         if (_userInputField is null)
             return;
         _userInputField.Interactable = on;
+        if (_userInputFieldSelectionDetector is not null)
+            _userInputFieldSelectionDetector.OnSelectAction -= OnUserSelectedInput;
         if (on)
+        {
+            if (_userInputFieldSelectionDetector is not null)
+                _userInputFieldSelectionDetector.OnSelectAction += OnUserSelectedInput;
             _userInputField.SetTextWithoutNotify("");
+        }
         else
             _userInputField.DeactivateInputField();
     }
+
+    private void OnUserSelectedInput() => _userClickedInputField = true;
+
+    public bool userClickedInputField => _userClickedInputField;
 
     public void SetCloseButtonActive(bool on) => _closeButton?.Node.SetActive(on);
 
@@ -167,7 +181,12 @@ public sealed class AIConversationUserInputField : AIConversationBaseUIComponent
         if (_userClickedInputField || _userInputField is null)
             return;
         _userInputField.SetTextWithoutNotify("");
+        // Our own focusing is not the player's click.
+        if (_userInputFieldSelectionDetector is not null)
+            _userInputFieldSelectionDetector.OnSelectAction -= OnUserSelectedInput;
         _userInputField.ActivateInputField();
+        if (_userInputFieldSelectionDetector is not null && _userInputField.Interactable)
+            _userInputFieldSelectionDetector.OnSelectAction += OnUserSelectedInput;
     }
 
     public void ShowInputPulseAnimation()
@@ -304,6 +323,8 @@ public sealed class AIConversationUserInputField : AIConversationBaseUIComponent
         _userInputField?.OnValueChanged.RemoveListener(OnInputChanged);
         _closeButton?.OnClick.RemoveListener(OnCloseClick);
         _changeTopicButton?.OnClick.RemoveListener(OnChangeTopicClick);
+        if (_userInputFieldSelectionDetector is not null)
+            _userInputFieldSelectionDetector.OnSelectAction -= OnUserSelectedInput;
         StopHistoryFade();
         base.Destroy();
     }

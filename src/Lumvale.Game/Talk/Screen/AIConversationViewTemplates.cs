@@ -301,6 +301,7 @@ public static class AIConversationViewTemplates
         input._objectAnimationHelper = FadeHelper(node, history);
         input._closeButton = close.GetComponent<Button>();
         input._userInputField = field.GetComponent<InputField>();
+        input._userInputFieldSelectionDetector = field.AddComponent<UISelectionDetectorComponent>();
         input._changeTopicButton = topic.GetComponent<Button>();
         input._conversationResourceFreeCountText = free.Find("FreeCount")!.GetComponent<Label>();
         input._conversationResourcePaidCountText = paid.Find("PaidCount")!.GetComponent<Label>();
