@@ -55,7 +55,10 @@ public sealed class GetUserLimitAction : IGameAction
                     ["hoqtu"] = DailyLimits.Used(context, MiniGames.HiddenQuests.TicketsUsed),
                     ["cbti"] = tickets.Income,
                     ["cbtr"] = tickets.Remaining,
-                    ["cbttr"] = tickets.TotalReturned,
+                    ["cbttr"] = Shop.Cashback.CashbackRegisters.ReturnedByRunningRegister(
+                        context,
+                        tickets
+                    ),
                     ["auto_visit_used"] = false,
                 },
             }

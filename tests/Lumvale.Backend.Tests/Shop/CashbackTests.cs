@@ -34,6 +34,7 @@ public sealed class CashbackTests
                     till = ItemStore.Add(context, Till, player.MainRoomId),
                     second = ItemStore.Add(context, Till, player.MainRoomId),
                     tickets = ItemStore.Add(context, TicketTill, player.MainRoomId),
+                    nextTickets = ItemStore.Add(context, TicketTill, player.MainRoomId),
                 }
             );
         }
@@ -46,7 +47,7 @@ public sealed class CashbackTests
             Path.Combine(configs, "actionTypes.json"),
             """
             [{"id":7600,"st":[{"i":1,"in":1,"rt":5,"e":8,"ns":2},{"i":2,"rt":2,"st":1,"dt":86400,"ist":1,"cui":8,"ns":3},{"i":3,"cui":8}]},
-             {"id":7601,"st":[{"i":1,"in":1,"rt":5,"e":8,"ns":2},{"i":2,"rt":10,"cui":8,"ns":3},{"i":3,"cui":8}]}]
+             {"id":7601,"st":[{"i":1,"in":1,"rt":5,"e":8,"ns":2},{"i":2,"rt":10,"cui":8,"ns":3},{"i":3,"rt":10,"cui":8,"ns":4},{"i":4,"cui":8}]}]
             """
         );
         File.WriteAllText(
@@ -195,7 +196,15 @@ public sealed class CashbackTests
         Assert.Equal(1, last.Json.GetProperty("cashback").GetInt32());
         Assert.True(last.Json.GetProperty("return_limit_reached").GetBoolean());
         Assert.Equal(before - 80 + 1, await player.Balance("tickets"));
-        Assert.Equal((0u, 0u, 0u, 5u), await player.Limits());
+
+        // A spent till reports nothing returned, so the next one starts with its whole cap.
+        Assert.Equal((0u, 0u, 0u, 0u), await player.Limits());
+        var next = seed.GetProperty("nextTickets").GetUInt32();
+        await player.SwitchOn(next);
+        Assert.Equal((0u, 0u, 0u, 0u), await player.Limits());
+        await player.Buy(Star, next);
+        Assert.Equal(4, (await player.Collect(next)).Json.GetProperty("cashback").GetInt32());
+        Assert.Equal((0u, 0u, 0u, 4u), await player.Limits());
     }
 
     [Theory]

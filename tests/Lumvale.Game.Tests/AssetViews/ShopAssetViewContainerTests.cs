@@ -54,18 +54,28 @@ public sealed class ShopAssetViewContainerTests : IDisposable
     public void Position_is_rounded_half_to_even_and_rotation_is_counted_from_the_catalogues()
     {
         var sofa = Standing(2001, new Vector3(4, 1, 1));
-        sofa.assetData!.vo.rotation = 10;
+        var vo = sofa.assetData!.vo;
+        var catalogueRotation = vo.rotation;
+        // The record is the shared catalogue's: later tests measure the same sofa upright.
+        try
+        {
+            vo.rotation = 10;
 
-        sofa.SetPosition(1.125f, 2f, true);
-        Assert.Equal(1.12f, sofa.transform.LocalPosition.X);
-        Assert.Equal(1.12f, sofa.instance.position.X);
-        sofa.SetPosition(1.125f, 2f, false);
-        Assert.Equal(1.125f, sofa.instance.position.X);
+            sofa.SetPosition(1.125f, 2f, true);
+            Assert.Equal(1.12f, sofa.transform.LocalPosition.X);
+            Assert.Equal(1.12f, sofa.instance.position.X);
+            sofa.SetPosition(1.125f, 2f, false);
+            Assert.Equal(1.125f, sofa.instance.position.X);
 
-        sofa.SetRotation(30);
-        Assert.Equal(30f, sofa.GetRotationDegrees());
-        Assert.Equal(20f, sofa.GetAssetRotation(), 3);
-        Assert.Equal(20f, sofa.transform.LocalRotation, 3);
+            sofa.SetRotation(30);
+            Assert.Equal(30f, sofa.GetRotationDegrees());
+            Assert.Equal(20f, sofa.GetAssetRotation(), 3);
+            Assert.Equal(20f, sofa.transform.LocalRotation, 3);
+        }
+        finally
+        {
+            vo.rotation = catalogueRotation;
+        }
     }
 
     [Fact]

@@ -6,10 +6,13 @@ using Lumvale.Game.Assets.Actions;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Assets.Loading;
 using Lumvale.Game.Assets.Saved;
+using Lumvale.Game.Config;
 using Lumvale.Game.Home;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Resources;
+using Lumvale.Game.Shop.Cashback;
+using Lumvale.Game.Tests.UI;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using Newtonsoft.Json;
@@ -463,6 +466,77 @@ public sealed class FurnitureActionsTests : IDisposable
         Assert.Equal(
             (PopupContentTypes.NOTIFICATION_CONTENT, true),
             (popup.contentType, popup.isSingleInstancePerContentType)
+        );
+        Assert.Empty(_changes);
+    }
+
+    [Theory]
+    [InlineData(2, CashbackBTContent.States.None)]
+    [InlineData(3, CashbackBTContent.States.None)]
+    [InlineData(4, CashbackBTContent.States.Empty)]
+    public void The_shipped_ticket_till_still_pays_out_once_its_share_reaches_the_cap(
+        int state,
+        CashbackBTContent.States opens
+    )
+    {
+        // The till's own states: reaching the cap moves it on, and only the last collection ends it.
+        var shipped = Newtonsoft
+            .Json.Linq.JArray.Parse(
+                File.ReadAllText(
+                    Path.Combine(
+                        UiScreen.RepositoryRoot,
+                        "content",
+                        "catalogue",
+                        "actionTypes.json"
+                    )
+                )
+            )
+            .Single(t => (uint)t["id"]! == 7601)["st"]!;
+        var data = new AssetData(
+            new FurnitureVO(
+                JsonConvert.DeserializeObject<FurnitureVOSerializable>(
+                    "{\"i\":7601,\"at\":{\"id\":7601,\"st\":" + shipped + "}}"
+                )!,
+                new FurnitureVOSerializable()
+            )
+        );
+        var till = data.CreateInstance(
+            new FurnitureInstanceSerialized
+            {
+                instanceId = 42,
+                stateData = new FurnitureStateDataSerialiazed { currentStateID = state },
+            },
+            42
+        );
+        till.SetPlacementParams(7, PlacementType.ROOM);
+        var config = new CashbackRegisterConfig(
+            JsonConvert.DeserializeObject<CashbackRegisterConfig.CashbackRegisterConfigItem>(
+                """{"bt_threshold":5,"bt_registers":[{"asset_id":7601,"coeff":0.1,"max_cashback":50}]}"""
+            )
+        );
+        var configs = new ApplicationConfigsModel();
+        configs.InitParentUrl("https://configs.invalid/");
+        configs.InitConfigs(new ApplicationConfigsStruct());
+        configs.SaveConfig(ConfigType.CASHBACK_CONFIG, config);
+        _util.SetConfigsModel(configs);
+        _user.AddCashbackModels(
+            new CashbackModel { configSource = () => config, timerSource = () => null },
+            new CashbackBTModel { configSource = () => config }
+        );
+        _user.cashbackBTModel!.UpdateLimits(100, 0);
+        var popups = new List<PopupEventData>();
+        _dispatcher.AddListener(
+            EventKey.Of(ApplicationEvents.SHOW_POPUP),
+            e => popups.Add((PopupEventData)e.Data!)
+        );
+
+        Assert.False(_util.IsSomeHappenedAfterClickInRoom(till));
+
+        var popup = Assert.Single(popups);
+        Assert.Equal(PopupContentTypes.CASHBACK_BT_CONTENT, popup.contentType);
+        Assert.Equal(
+            opens,
+            Assert.IsType<CashbackBTContent.CashbackBTContentData>(popup.data).state
         );
         Assert.Empty(_changes);
     }

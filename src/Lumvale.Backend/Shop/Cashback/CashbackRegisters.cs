@@ -130,6 +130,20 @@ public static class CashbackRegisters
             || !StateTimers.HasEnded(current, row.Entered, context.Now, context.TimezoneOffset);
     }
 
+    /// <summary>
+    /// What the blue-ticket register holding the balance has returned, while it runs and is under its cap.
+    /// A spent till reports nothing, so that the next till the player switches on does not look capped
+    /// (and move on to its end) before its first purchase.
+    /// </summary>
+    public static uint ReturnedByRunningRegister(ActionContext context, CashbackBalance balance) =>
+        balance.InstanceId != 0
+        && ItemStateRow.Read(context, balance.InstanceId) is { } row
+        && Find(context, row.CmsId) is { } entry
+        && balance.TotalReturned < entry.MaxCashback
+        && IsRunning(context, row)
+            ? balance.TotalReturned
+            : 0;
+
     /// <summary>What a cash register pays now: whole units only, the rest of the balance stays.</summary>
     public static (uint Used, uint Cashback) CashFigures(float coefficient, uint total)
     {
