@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
@@ -5,6 +6,7 @@ using Lumvale.Game.Player;
 using Lumvale.Game.Player.Awards;
 using Lumvale.Game.Talk;
 using Lumvale.Game.Tests.App;
+using Lumvale.Game.Tests.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.Talk;
@@ -82,5 +84,43 @@ public sealed class AIConversationAwardHelperTests : EngineFixture
         Assert.True(RunUntil(() => !preview.ActiveSelf, 120));
         Assert.Equal(0, gift.Color.A);
         Assert.Empty(_errors);
+    }
+}
+
+/// <summary>The award's flight on the real chat screen, whose storage panel is anchored at the side.</summary>
+public sealed class AIConversationAwardLandingTests
+{
+    [Fact]
+    public void On_the_chat_screen_the_award_lands_on_the_storage_icon_at_the_side()
+    {
+        using var screen = new UiScreen();
+        var errors = new List<string>();
+        void OnLog(LogKind kind, string message, string? stack)
+        {
+            if (kind is LogKind.Error or LogKind.Exception)
+                errors.Add(message);
+        }
+        Log.MessageLogged += OnLog;
+        var root = screen.Show(StartAIConversationCommand.ViewTemplatePath);
+        var helper = root.FindDescendant("AwardHelper")!.GetComponent<AIConversationAwardHelper>()!;
+        helper.Initialize(new EventDispatcher(), new UserModel());
+        helper.GiveAwardToPlayer(new SummaryAwardResponseStruct { assets = [2001] }, null);
+        screen.Wait(1);
+        Assert.True(helper.isWaitingInCentre);
+
+        helper.AwardClickHandler();
+        static Vector2 Middle(RectTransform rect) => rect.TransformPoint(rect.Rect.Center);
+        var award = helper._awardPreview!;
+        var last = Middle(award);
+        for (var frame = 0; frame < 120 && award.Node.ActiveSelf; frame++)
+        {
+            last = Middle(award);
+            screen.Frames(1);
+        }
+        Assert.False(award.Node.ActiveSelf);
+        var icon = Middle(helper._fakeStorageIconObject!);
+        Assert.True(Vector2.Distance(last, icon) < 20, $"landed at {last}, the icon is at {icon}");
+        Log.MessageLogged -= OnLog;
+        Assert.Empty(errors);
     }
 }

@@ -235,10 +235,9 @@ public sealed class AIConversationAwardHelper : Behaviour
 
     private void FlyToFakeStorage()
     {
-        var target =
-            _fakeStorageIconObject is { } icon && _fakeStoragePanelObject is { } panel
-                ? panel.AnchoredPosition + icon.AnchoredPosition
-                : _initialPosition;
+        var target = _fakeStorageIconObject is { } icon
+            ? AnchoredPositionOver(icon)
+            : _initialPosition;
         FlyAwardTo(
             target,
             FlyTime,
@@ -256,6 +255,19 @@ public sealed class AIConversationAwardHelper : Behaviour
                     .OnComplete(OnAwardAnimationEnd);
             }
         );
+    }
+
+    // The icon hangs under the panel at the screen's side, anchored unlike the award: the award is brought
+    // to where the icon is drawn, its middle over the icon's middle.
+    private Vector2 AnchoredPositionOver(RectTransform target)
+    {
+        var preview = _awardPreview!;
+        if (preview.Parent is not { } parent)
+            return _initialPosition;
+        var local = parent.InverseTransformPoint(target.TransformPoint(target.Rect.Center));
+        var parentRect = preview.ParentRect;
+        var anchor = parentRect.Min + parentRect.Size * preview.AnchorMin;
+        return local - anchor + (preview.Pivot - new Vector2(0.5f)) * preview.Rect.Size;
     }
 
     /// <summary>A quadratic arc from where the award is to the target, its top 250 units above the middle.</summary>
