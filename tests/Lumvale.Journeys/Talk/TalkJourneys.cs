@@ -182,6 +182,17 @@ public class TalkJourneys
                     60
                 );
                 game.Screenshot("talk-heart-award");
+                // The award waits in the middle for a tap, then flies into the storage icon at the side.
+                var award = game.Find("AwardHelper").GetComponent<AIConversationAwardHelper>()!;
+                game.WaitUntil(() => award.isWaitingInCentre, 5, "the award in the middle");
+                game.Click(game.Find("AwardPreview"));
+                game.Wait(0.9);
+                game.Screenshot("talk-award-to-storage");
+                game.WaitUntil(
+                    () => !award._awardPreview!.Node.ActiveSelf,
+                    5,
+                    "the award to reach the storage"
+                );
                 var heart = UserFacing(game).planner!.heartsData![0];
                 Assert.True(heart.completed);
 
