@@ -39,6 +39,11 @@ internal static class AIConversationPopupTemplates
             Kit.Field("HowToCallInput", 0, width),
             Kit.Buttons(
                 Kit.Button("ReportButton", ButtonStyle.Secondary),
+                Kit.Button(
+                    AIConversationSettingsContent.InviteFriendsButtonName,
+                    ButtonStyle.Secondary,
+                    LocalizationKeys.BTN_INVITE_NEIGHBORS_DESC
+                ),
                 Kit.Button("OkButton", ButtonStyle.Confirm, LocalizationKeys.BTN_OK)
             )
         );
@@ -114,6 +119,36 @@ internal static class AIConversationPopupTemplates
             )
         );
         return Orient(tree, tree.AddComponent<AIConversationReportContent>(), portrait);
+    }
+
+    [Template(Root + PopupContentTypes.AI_CONVERSATION_CONGRATULATION_CONTENT)]
+    private static Node Congratulation() => Congratulation(false);
+
+    [Template(Root + PopupContentTypes.AI_CONVERSATION_CONGRATULATION_CONTENT + PortraitSuffix)]
+    private static Node CongratulationPortrait() => Congratulation(true);
+
+    [Template(
+        Root + PopupContentTypes.AI_CONVERSATION_CONGRATULATION_CONTENT + BasePopup.WrapperSuffix
+    )]
+    private static Node CongratulationWrapper() =>
+        Wrapper(PopupContentTypes.AI_CONVERSATION_CONGRATULATION_CONTENT);
+
+    private static Node Congratulation(bool portrait)
+    {
+        var tree = Kit.PopupContent(
+            "AIConversationCongratulationContent",
+            0,
+            Kit.Icon("Icon", "talk", 120),
+            Kit.Paragraph(BasePopupContent.DescriptionLabelName, portrait ? PortraitWidth : Width),
+            Kit.Buttons(
+                Kit.Button(
+                    AIConversationCongratulationContent.ShowButtonName,
+                    ButtonStyle.Secondary
+                ),
+                Kit.Button(AIConversationCongratulationContent.OkButtonName, ButtonStyle.Confirm)
+            )
+        );
+        return Orient(tree, tree.AddComponent<AIConversationCongratulationContent>(), portrait);
     }
 
     private static Node Orient(Node tree, BasePopupContent content, bool portrait)

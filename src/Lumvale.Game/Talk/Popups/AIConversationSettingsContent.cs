@@ -4,6 +4,7 @@ using Lumvale.Game.App;
 using Lumvale.Game.Config;
 using Lumvale.Game.Services;
 using Lumvale.Game.UI;
+using Lumvale.Ioc;
 
 namespace Lumvale.Game.Talk;
 
@@ -17,13 +18,14 @@ public sealed class AIConversationSettingsContent : BasePopupContent
     public const int MAX_SELECTED_SPICES = 1;
     public const string SpiceTogglePath = "UI/AIConversation/SpiceToggle";
     public const string CloseButtonName = "CloseButton";
+    public const string InviteFriendsButtonName = "InviteFriendsButton";
 
     private Node? _spicesContainer;
     private Button? _okButton;
     private Node? _reportButton;
     private Label? _howToCallDesc;
     private InputField? _howToCallInput;
-    private Node? _inviteFriendsBtn;
+    private Button? _inviteFriendsBtn;
     private Button? _closeButton;
     private readonly List<AIConversationSettingsSpiceToggle> _spiceToggles = [];
     private List<uint> _currentActiveSpiceIDs = [];
@@ -49,7 +51,7 @@ public sealed class AIConversationSettingsContent : BasePopupContent
         _reportButton = Node.FindDescendant("ReportButton");
         _howToCallDesc = Node.FindDescendant("HowToCallDesc")?.GetComponent<Label>();
         _howToCallInput = Node.FindDescendant("HowToCallInput")?.GetComponent<InputField>();
-        _inviteFriendsBtn = Node.FindDescendant("InviteFriendsButton");
+        _inviteFriendsBtn = Node.FindDescendant(InviteFriendsButtonName)?.GetComponent<Button>();
         _closeButton = Node.FindDescendant(CloseButtonName)?.GetComponent<Button>();
     }
 
@@ -121,7 +123,7 @@ public sealed class AIConversationSettingsContent : BasePopupContent
         }
         _savedActiveSpiceIDs = [.. _currentActiveSpiceIDs];
         UpdateOkButton();
-        _inviteFriendsBtn?.SetActive(
+        _inviteFriendsBtn?.Node.SetActive(
             popupOrientation == PopupOrientation.LANDSCAPE
                 && FeatureTestingConfig.IsCanShow(FeatureTestingTypes.INVITE_FRIENDS_VIA_TTP)
         );
@@ -176,6 +178,22 @@ public sealed class AIConversationSettingsContent : BasePopupContent
         // Touch layouts have no frame cross, and OK waits for a change: the content's own cross leaves.
         _closeButton?.Node.SetActive(!needDefaultCloseButton);
         _closeButton?.OnClick.AddListener(OnCloseClick);
+        _inviteFriendsBtn?.OnClick.AddListener(OnInviteFriendsClick);
+    }
+
+    private void OnInviteFriendsClick()
+    {
+        if (isAlreadyHide)
+            return;
+        // The invite waits in the dialog queue until these settings have closed; the close clicks.
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(
+                PopupContentTypes.INVITE_FRIENDS_VIA_AI_CONVERSATION_CONTENT,
+                PopupQueueType.Dialog
+            )
+        );
+        CancelCallback();
     }
 
     private void OnCloseClick()
@@ -190,6 +208,7 @@ public sealed class AIConversationSettingsContent : BasePopupContent
     {
         _okButton?.OnClick.RemoveListener(SuccessCallback);
         _closeButton?.OnClick.RemoveListener(OnCloseClick);
+        _inviteFriendsBtn?.OnClick.RemoveListener(OnInviteFriendsClick);
         base.RemoveListeners();
     }
 
