@@ -126,6 +126,28 @@ public sealed class WorldMenuBannersTests
     }
 
     [Fact]
+    public void A_banner_that_takes_the_place_of_a_limited_one_does_not_keep_its_label()
+    {
+        // On the right: the left banner is the one that may hold the blue-ticket button.
+        var limited = Banner(WorldMenuBannerPositionType.RIGHT, 1, 0, Now + 10);
+        limited.isShowLimitedLabel = true;
+        using var menu = new Menu(
+            0,
+            Banner(WorldMenuBannerPositionType.LEFT, 3),
+            limited,
+            Banner(WorldMenuBannerPositionType.RIGHT, 2, Now + 5)
+        );
+        menu.Panel.OnTick(Now);
+        var right = menu.At(WorldMenuBannerPositionType.RIGHT)!;
+        Assert.NotNull(right.limitedTimeInfo);
+
+        menu.Panel.OnTick(Now + 6);
+        Assert.Same(right, menu.At(WorldMenuBannerPositionType.RIGHT));
+        Assert.Null(right.limitedTimeInfo);
+        Assert.Null(right.picture!.Node.GetComponentInChildren<WorldMenuLimitedTimeInfo>(true));
+    }
+
+    [Fact]
     public void When_a_place_frees_up_a_banner_with_a_long_picture_is_built_again_long()
     {
         using var menu = new Menu(

@@ -173,6 +173,8 @@ public sealed class WorldMenuBannersPanel : Behaviour
             LumvaleLog.Error(
                 "WorldMenuBannersPanel.SpawnBannerItemUI() WorldMenuUIBannerItem component not found"
             );
+            // Nothing keeps this copy, and the next tick makes another.
+            Node.DestroyImmediate(root);
             return null;
         }
         item.OnClickAction += OnBannerClick;

@@ -147,12 +147,17 @@ public sealed class WorldMenuUIBannerItem : WorldMenuUIItem
             bannerItem is not { isShowLimitedLabel: true } banner
             || _limitedTimeInfoReference is null
         )
+        {
+            // The item may have shown another banner of its place, whose label must not stay.
+            RemoveLimitedInfo();
             return;
+        }
         if (!WorldMenuDevice.IsPhone() && (isReleaseTextShown || isBlueTicketButtonShown))
         {
             LumvaleLog.Info(
                 "WorldMenuUIBannerItem.UpdateLimitedInfo() Limited info will not spawned. Web banner have BT Department or have release text"
             );
+            RemoveLimitedInfo();
             return;
         }
         if (_limitedTimeInfo is null && _bannerItemImage is not null)
@@ -163,6 +168,15 @@ public sealed class WorldMenuUIBannerItem : WorldMenuUIItem
             _limitedTimeInfo = label.GetComponent<WorldMenuLimitedTimeInfo>();
         }
         _limitedTimeInfo?.SetupInfo(banner);
+    }
+
+    private void RemoveLimitedInfo()
+    {
+        if (_limitedTimeInfo is null)
+            return;
+        _limitedTimeInfo.Destroy();
+        Node.DestroyImmediate(_limitedTimeInfo.Node);
+        _limitedTimeInfo = null;
     }
 
     /// <summary>Releases what the banner shows: its picture, the label's timer and the blue-ticket picture.</summary>
