@@ -1,5 +1,5 @@
-using Lumvale.Engine.Scenes;
 using System.Numerics;
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.AssetViews.Containers;
 
