@@ -22,6 +22,8 @@ public sealed class EmbeddedPetTests : IDisposable
     private const uint CloudBed = 2803;
     private const uint RoundEyes = 4021;
     private const uint FairyWings = 7965;
+    private const uint CatTail = 4008;
+    private const uint CatEars = 4002;
 
     private readonly ViewStage _stage = new();
 
@@ -489,6 +491,46 @@ public sealed class EmbeddedPetTests : IDisposable
             middle.R > 0.8f && middle.G < 0.3f,
             "the accessory is drawn behind the head: " + middle
         );
+    }
+
+    [Fact]
+    public void A_tail_hangs_behind_the_copys_body_and_hides_under_a_blanket_while_it_sleeps()
+    {
+        var bed = Bed();
+        var embedded = bed.view!.Node.GetComponent<EmbeddedComponent>()!;
+        var items = new Tests.Pets.PackItems();
+        var honey = Color.FromHex("#f9bf4b");
+        var pet = Pet(honey);
+        var tail = items.BodyPart(CatTail);
+        var ears = items.BodyPart(CatEars);
+        tail.data.isAnimated = true;
+        // Only the tail is hung on the copy; another animated part is logged and left.
+        ears.data.isAnimated = true;
+        pet.SetAssets([ears, tail]);
+        pet.petSleepData.isSleepNow = true;
+        pet.petSleepData.blanketAssetID = 9101;
+
+        embedded.CustomizeEmbeddedPet(pet, RoomPet(embedded));
+        var hung = Assert.Single(embedded.externalAssets);
+        Assert.True(hung.isTail);
+        Assert.False(hung.view.ActiveSelf, "a tail under the blanket is not drawn");
+
+        var copy = embedded.embeddedSkeletonRenderer!;
+        var behind = copy.Node.GetComponent<SkeletonRenderSeparator>()!.PartsRenderers[1];
+        var drawn = hung.view.GetComponentInChildren<SkeletonRenderer>(true)!;
+        Assert.Equal(behind.SortingOrder, drawn.SortingOrder);
+        Assert.Equal(
+            behind.Transform.LocalPosition.Z - 0.0005f,
+            hung.view.Transform.LocalPosition.Z,
+            5
+        );
+        Assert.Equal(honey, drawn.Skeleton!.FindSlot("tail_skin")!.Color);
+
+        pet.petSleepData.blanketAssetID = 0;
+        embedded.AdaptTailToSleepingPetState();
+        Assert.True(hung.view.ActiveSelf, "an uncovered sleeper shows its tail");
+        embedded.ChangeTailState(false);
+        Assert.False(hung.view.ActiveSelf);
     }
 
     [Fact]
