@@ -40,4 +40,36 @@ public sealed class BodyPartCardTests : IDisposable
         var cardTop = card.Node.Rect().GetWorldCorners().Max(c => c.Y);
         Assert.True(pieces.Max(p => p.Node.Rect().GetWorldCorners().Max(c => c.Y)) <= cardTop);
     }
+
+    [Theory]
+    [InlineData(4008u, 2, 2)] // the curly cat tail: its fur tip is skin
+    [InlineData(4010u, 2, 1)] // the fox's white tip keeps its colour
+    public void A_tail_drawn_by_its_skeleton_shows_its_pieces_in_the_pet_colour(
+        uint tail,
+        int pieces,
+        int tinted
+    )
+    {
+        var list = StylistTouchScrollerComponent.Build("Grid", 760, 480);
+        var node = Engine.Scenes.Node.Instantiate(list, _screen.Canvas.Node);
+        node.Rect().Set(new(0.5f), new(0.5f), new(0.5f), new(760, 480), Vector2.Zero);
+        var grid = node.GetComponent<StylistTouchScrollerComponent>()!;
+        grid.Initialize(null);
+        var colour = new Engine.Mathematics.Color(0.9f, 0.5f, 0.2f);
+        grid.SetupPetColor(colour, false);
+        var part = StylistFixture.Part(tail, BodyPartsSubtypes.TAIL);
+        part.data.OnPrefabLoaded(PackItems.Template(tail));
+        grid.SetupContentForShowing([part], false);
+        _screen.Wait(0.3);
+        _screen.Screenshot("stylist-card-tail-" + tail);
+
+        var card = grid.cards[0];
+        var images = card.bodyPartView!.GetComponentsInChildren<Image>().ToList();
+        Assert.Equal(pieces, images.Count);
+        Assert.Equal(tinted, images.Count(i => i.Color == colour));
+        var corners = card.Node.Rect().GetWorldCorners();
+        foreach (var image in images)
+        foreach (var c in image.Node.Rect().GetWorldCorners())
+            Assert.InRange(c.X, corners.Min(k => k.X), corners.Max(k => k.X));
+    }
 }
