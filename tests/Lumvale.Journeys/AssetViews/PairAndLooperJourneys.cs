@@ -15,7 +15,7 @@ public class PairAndLooperJourneys
 {
     private const uint ClockworkMouse = 7305;
     private const uint Seesaw = 7308;
-    private const uint WindUpTrain = 7328;
+    private const uint WindUpTrain = 7361;
 
     [Fact]
     public void The_clockwork_mouse_runs_under_its_own_place_and_stays_paused_after_a_restart() =>
