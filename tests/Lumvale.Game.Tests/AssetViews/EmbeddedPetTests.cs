@@ -633,6 +633,37 @@ public sealed class EmbeddedPetTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Freezing_a_pet_shown_in_its_bed_stops_the_bed_and_the_copy_and_thawing_starts_them()
+    {
+        var bed = Bed();
+        var embedded = bed.view!.Node.GetComponent<EmbeddedComponent>()!;
+        var room = Lumvale.Game.Pets.View.PetViewTemplate.Load(Tests.Pets.PetRig.PackPath)!;
+        room.Register(_stage.Loop.Templates);
+        var pet = Pet(Color.White);
+        pet.SetAssets([new Tests.Pets.PackItems().BodyPart(RoundEyes)]);
+        var view = room.Build().AddComponent<Lumvale.Game.Pets.View.PetView>();
+        view.InitView();
+        view.SetupPetData(pet, 0);
+        embedded.CustomizeEmbeddedPet(pet, view.skeletonRenderer);
+        // Played by the item itself, not by an AI schedule: the pet's view knows the item through the copy.
+        var animation = bed.view.Node.AddComponent<EmbeddedAnimationComponent>();
+        animation.Initialize();
+        animation.SetAnimation(embedded.GetClipSettings()!.complexClip!, _ => { });
+        animation.PlayAnimation();
+        embedded.ChangeEmbeddedPetViewState(true);
+        Assert.Same(embedded, view.animationComponent);
+
+        Lumvale.Game.Pets.Context.BaseFreezePetCommand.ApplyFreezePet(pet, true, false);
+        Assert.True(view.isFreezeNow);
+        Assert.True(embedded.freezeNow, "the copy's eyes and clothes stand still");
+        Assert.True(animation.freezeNow, "the bed's animation stands still");
+
+        Lumvale.Game.Pets.Context.BaseFreezePetCommand.ApplyFreezePet(pet, false, false);
+        Assert.False(embedded.freezeNow);
+        Assert.False(animation.freezeNow);
+    }
+
     private static Engine.Colliders.Collider2D Zone(Node under, string name) =>
         under
             .GetComponentsInChildren<Engine.Colliders.Collider2D>(true)

@@ -138,7 +138,7 @@ public sealed class BodyPartPreview : Behaviour, IPointerEnterHandler, IPointerE
         var scale = MathF.Min(MaxEnlargement, MathF.Min(card.X / extent.X, card.Y / extent.Y));
         var tinted =
             part.data.bodyPartVO?.subtype is BodyPartsSubtypes.HEAD or BodyPartsSubtypes.TAIL;
-        foreach (var (name, sprite, centre, size, rotation, skin) in pieces)
+        foreach (var (name, sprite, centre, size, rotation, skin, _) in pieces)
         {
             var piece = Kit.Box(name);
             piece.SetParent(view, false);
@@ -167,11 +167,14 @@ public sealed class BodyPartPreview : Behaviour, IPointerEnterHandler, IPointerE
         Vector2 Centre,
         Vector2 Size,
         float Rotation,
-        bool Skin
+        bool Skin,
+        (Vector2 Min, Vector2 Max)? Drawn = null
     )
     {
         public (Vector2 Min, Vector2 Max) Bounds()
         {
+            if (Drawn is { } drawn)
+                return (Centre + drawn.Min, Centre + drawn.Max);
             var radians = Rotation * MathF.PI / 180f;
             var (sin, cos) = (MathF.Abs(MathF.Sin(radians)), MathF.Abs(MathF.Cos(radians)));
             var half = new Vector2(Size.X * cos + Size.Y * sin, Size.X * sin + Size.Y * cos) / 2;
@@ -189,9 +192,50 @@ public sealed class BodyPartPreview : Behaviour, IPointerEnterHandler, IPointerE
                 Vector2.Zero,
                 r.Sprite!.Rect.Size,
                 0,
-                IsBodyColoured(r.Node.Name)
+                IsBodyColoured(r.Node.Name),
+                DrawnBounds(r.Sprite!)
             ))
             .ToList();
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<
+        Sprite,
+        Tuple<Vector2, Vector2>
+    > s_drawnBounds = new();
+
+    // Where the sprite's pixels are, from its centre: a part drawn off its bone (a floppy ear hung from
+    // the crown) has a wide empty canvas, and fitting the canvas would leave it a speck in the card.
+    internal static (Vector2 Min, Vector2 Max) DrawnBounds(Sprite sprite)
+    {
+        var found = s_drawnBounds.GetValue(
+            sprite,
+            s =>
+            {
+                var rect = s.Rect;
+                var texture = s.Texture;
+                var (x0, y0) = ((int)rect.X, (int)rect.Y);
+                var (w, h) = ((int)rect.Width, (int)rect.Height);
+                var (minX, minY, maxX, maxY) = (w, h, -1, -1);
+                for (var y = 0; y < h; y++)
+                for (var x = 0; x < w; x++)
+                {
+                    if (texture.GetPixel(x0 + x, y0 + y).A <= 0.05f)
+                        continue;
+                    minX = Math.Min(minX, x);
+                    maxX = Math.Max(maxX, x);
+                    minY = Math.Min(minY, y);
+                    maxY = Math.Max(maxY, y);
+                }
+                var half = new Vector2(w, h) / 2;
+                return maxX < 0
+                    ? Tuple.Create(-half, half)
+                    : Tuple.Create(
+                        new Vector2(minX, minY) - half,
+                        new Vector2(maxX + 1, maxY + 1) - half
+                    );
+            }
+        );
+        return (found.Item1, found.Item2);
+    }
 
     // Each region of the rig in its rest pose, measured in the pixels of its own sprite; a tail tints
     // the slots its tail component colours on the pet, or all of them without one.
