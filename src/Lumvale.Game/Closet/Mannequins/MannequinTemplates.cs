@@ -96,7 +96,7 @@ public static class MannequinTemplates
         var apply = new Node("ApplyButton");
         apply.SetParent(root, false);
         apply.SetActive(false);
-        mannequin._applyButton = apply;
+        mannequin._applyButton = apply.AddComponent<Button>();
         return root;
     }
 
