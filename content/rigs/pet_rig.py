@@ -523,13 +523,14 @@ print(len(bones),'bones',len(slots),'slots',len(A),'animations',len(placeholders
 
 # ---------------- tails ----------------
 # A tail is its own small skeleton whose bones carry the pet's bone names, so the pet's bones can drive it.
-TAILS={'cat':True,'dog':True,'fox':True,'round':False}
+# A tip drawn in fur is part of the skin and takes the pet's colour with it; a tip of its own colour keeps it.
+TAILS={'cat':'tail_skin_tip','dog':'tail_skin_tip','fox':'tail_tip','round':None}
 by_name={b['name']:b for b in bones}
 for n,tip in TAILS.items():
     tb=[dict(by_name[b]) for b in ('Pet_root','hip','tail','tail_tip')]
-    ts=[{'name':'tail','bone':'tail','attachment':'tail'}]+([{'name':'tail_tip','bone':'tail_tip','attachment':'tail_tip'}] if tip else [])
-    tskin={'tail':{'tail':{**skin['tail']['tail'],'sprite':f'pet/parts/tail_{n}','width':S[f'parts/tail_{n}'][0],'height':S[f'parts/tail_{n}'][1]}}}
-    if tip: tskin['tail_tip']={'tail_tip':{**skin['tail_tip']['tail_tip'],'sprite':f'pet/parts/tail_{n}_tip','width':S[f'parts/tail_{n}_tip'][0],'height':S[f'parts/tail_{n}_tip'][1]}}
+    ts=[{'name':'tail_skin','bone':'tail','attachment':'tail'}]+([{'name':tip,'bone':'tail_tip','attachment':'tail_tip'}] if tip else [])
+    tskin={'tail_skin':{'tail':{**skin['tail']['tail'],'sprite':f'pet/parts/tail_{n}','width':S[f'parts/tail_{n}'][0],'height':S[f'parts/tail_{n}'][1]}}}
+    if tip: tskin[tip]={'tail_tip':{**skin['tail_tip']['tail_tip'],'sprite':f'pet/parts/tail_{n}_tip','width':S[f'parts/tail_{n}_tip'][0],'height':S[f'parts/tail_{n}_tip'][1]}}
     t={'skeleton':{'name':'tail_'+n,'scale':0.01},'bones':tb,'slots':ts,'skins':[{'name':'default','attachments':tskin}]}
     open(os.path.join(ROOT,'rigs',f'tail_{n}.json'),'w').write(json.dumps(t,indent=1))
 # the cat nose's colour variations (its item's BodyPartVariations), drawn last so earlier drawings keep their ids

@@ -259,6 +259,10 @@ public sealed class PetSleepToolTests : IDisposable
     [InlineData(-30f, false)]
     [InlineData(31f, true)]
     [InlineData(-31f, true)]
+    [InlineData(360f, false)]
+    [InlineData(345f, false)]
+    [InlineData(-340f, false)]
+    [InlineData(200f, true)]
     public void A_pet_found_asleep_lies_down_on_a_bed_tipped_up_to_30_degrees(
         float degrees,
         bool tilted

@@ -262,17 +262,23 @@ public sealed class EffectSwitcherTests : IDisposable
         Assert.Empty(manager.switchers);
     }
 
+    private static ShopAssetViewContainer ShopItem(uint id, uint instanceID)
+    {
+        var data = PackCatalogue.Data(id);
+        data.OnPrefabLoaded(PackItems.Template(id));
+        var container = (ShopAssetViewContainer)
+            new ShopAssetInstance(data, instanceID).CreateView(null)!;
+        container.ShowCreatedView(false);
+        return container;
+    }
+
     [Fact]
     public void In_the_shop_a_preview_tries_the_effect_on_and_off_and_saves_nothing()
     {
         var manager = new ShopEffectsManager();
         manager.Initialize(_camera, 2400);
         manager.config = _config;
-        var data = PackCatalogue.Data(SnowGlobe);
-        data.OnPrefabLoaded(PackItems.Template(SnowGlobe));
-        var instance = new ShopAssetInstance(data, 40);
-        var container = (ShopAssetViewContainer)instance.CreateView(null)!;
-        container.ShowCreatedView(false);
+        var container = ShopItem(SnowGlobe, 40);
 
         var switcher = manager.AddShopEffectSwitcherComponent(container)!;
         Assert.Same(switcher, manager.AddShopEffectSwitcherComponent(container));
@@ -287,6 +293,37 @@ public sealed class EffectSwitcherTests : IDisposable
         switcher.OnClick(false);
         Assert.Null(switcher.effects);
         Assert.Empty(_saved);
+        manager.Destroy();
+    }
+
+    [Fact]
+    public void In_the_shop_trying_a_replacing_effect_silences_the_others_until_it_goes_off()
+    {
+        var manager = new ShopEffectsManager();
+        manager.Initialize(_camera, 2400);
+        manager.config = _config;
+        var snow = manager.AddShopEffectSwitcherComponent(ShopItem(SnowGlobe, 40))!;
+        snow.OnClick(false);
+        snow.effectLoaderData!.Complete(
+            PackItems.Template(Snowfall).GetComponent<BaseRoomEffect>()!
+        );
+        Assert.NotNull(snow.effects);
+
+        var bunting = manager.AddShopEffectSwitcherComponent(ShopItem(Lantern, 41))!;
+        bunting.OnClick(false);
+        bunting.effectLoaderData!.Complete(
+            PackItems.Template(Bunting).GetComponent<BaseRoomEffect>()!
+        );
+        Assert.NotNull(bunting.effects);
+        Assert.Null(snow.effects);
+        Assert.Equal((41u, 41u), (manager.replacedInstanceID, snow.replacedInstanceID));
+        // Silenced, the snow globe's preview does nothing.
+        snow.OnClick(false);
+        Assert.Null(snow.effects);
+
+        bunting.OnClick(false);
+        Assert.Equal((0u, 0u), (manager.replacedInstanceID, snow.replacedInstanceID));
+        Assert.Null(snow.effects);
         manager.Destroy();
     }
 }

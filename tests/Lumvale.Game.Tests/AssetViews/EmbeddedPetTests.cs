@@ -22,6 +22,8 @@ public sealed class EmbeddedPetTests : IDisposable
     private const uint CloudBed = 2803;
     private const uint RoundEyes = 4021;
     private const uint FairyWings = 7965;
+    private const uint CatTail = 4008;
+    private const uint CatEars = 4002;
 
     private readonly ViewStage _stage = new();
 
@@ -492,6 +494,46 @@ public sealed class EmbeddedPetTests : IDisposable
     }
 
     [Fact]
+    public void A_tail_hangs_behind_the_copys_body_and_hides_under_a_blanket_while_it_sleeps()
+    {
+        var bed = Bed();
+        var embedded = bed.view!.Node.GetComponent<EmbeddedComponent>()!;
+        var items = new Tests.Pets.PackItems();
+        var honey = Color.FromHex("#f9bf4b");
+        var pet = Pet(honey);
+        var tail = items.BodyPart(CatTail);
+        var ears = items.BodyPart(CatEars);
+        tail.data.isAnimated = true;
+        // Only the tail is hung on the copy; another animated part is logged and left.
+        ears.data.isAnimated = true;
+        pet.SetAssets([ears, tail]);
+        pet.petSleepData.isSleepNow = true;
+        pet.petSleepData.blanketAssetID = 9101;
+
+        embedded.CustomizeEmbeddedPet(pet, RoomPet(embedded));
+        var hung = Assert.Single(embedded.externalAssets);
+        Assert.True(hung.isTail);
+        Assert.False(hung.view.ActiveSelf, "a tail under the blanket is not drawn");
+
+        var copy = embedded.embeddedSkeletonRenderer!;
+        var behind = copy.Node.GetComponent<SkeletonRenderSeparator>()!.PartsRenderers[1];
+        var drawn = hung.view.GetComponentInChildren<SkeletonRenderer>(true)!;
+        Assert.Equal(behind.SortingOrder, drawn.SortingOrder);
+        Assert.Equal(
+            behind.Transform.LocalPosition.Z - 0.0005f,
+            hung.view.Transform.LocalPosition.Z,
+            5
+        );
+        Assert.Equal(honey, drawn.Skeleton!.FindSlot("tail_skin")!.Color);
+
+        pet.petSleepData.blanketAssetID = 0;
+        embedded.AdaptTailToSleepingPetState();
+        Assert.True(hung.view.ActiveSelf, "an uncovered sleeper shows its tail");
+        embedded.ChangeTailState(false);
+        Assert.False(hung.view.ActiveSelf);
+    }
+
+    [Fact]
     public void A_second_dressing_of_the_same_pet_makes_the_copys_eyes_anew()
     {
         var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
@@ -589,6 +631,37 @@ public sealed class EmbeddedPetTests : IDisposable
         {
             Lumvale.Game.Config.FeatureTestingConfig.ResetForTests();
         }
+    }
+
+    [Fact]
+    public void Freezing_a_pet_shown_in_its_bed_stops_the_bed_and_the_copy_and_thawing_starts_them()
+    {
+        var bed = Bed();
+        var embedded = bed.view!.Node.GetComponent<EmbeddedComponent>()!;
+        var room = Lumvale.Game.Pets.View.PetViewTemplate.Load(Tests.Pets.PetRig.PackPath)!;
+        room.Register(_stage.Loop.Templates);
+        var pet = Pet(Color.White);
+        pet.SetAssets([new Tests.Pets.PackItems().BodyPart(RoundEyes)]);
+        var view = room.Build().AddComponent<Lumvale.Game.Pets.View.PetView>();
+        view.InitView();
+        view.SetupPetData(pet, 0);
+        embedded.CustomizeEmbeddedPet(pet, view.skeletonRenderer);
+        // Played by the item itself, not by an AI schedule: the pet's view knows the item through the copy.
+        var animation = bed.view.Node.AddComponent<EmbeddedAnimationComponent>();
+        animation.Initialize();
+        animation.SetAnimation(embedded.GetClipSettings()!.complexClip!, _ => { });
+        animation.PlayAnimation();
+        embedded.ChangeEmbeddedPetViewState(true);
+        Assert.Same(embedded, view.animationComponent);
+
+        Lumvale.Game.Pets.Context.BaseFreezePetCommand.ApplyFreezePet(pet, true, false);
+        Assert.True(view.isFreezeNow);
+        Assert.True(embedded.freezeNow, "the copy's eyes and clothes stand still");
+        Assert.True(animation.freezeNow, "the bed's animation stands still");
+
+        Lumvale.Game.Pets.Context.BaseFreezePetCommand.ApplyFreezePet(pet, false, false);
+        Assert.False(embedded.freezeNow);
+        Assert.False(animation.freezeNow);
     }
 
     private static Engine.Colliders.Collider2D Zone(Node under, string name) =>

@@ -31,6 +31,8 @@ public sealed class InteractionZoneTests : IDisposable
     [InlineData(4f, 3.5f, true)] // falls into the box from above
     [InlineData(5f, 0.9f, false)] // below the lowest search height
     [InlineData(5f, 2.5f, true)]
+    [InlineData(4.5f, 1e9f, true)] // from far above: lowering by a step no longer changes such a height
+    [InlineData(5f, float.NaN, false)]
     public void An_item_dropped_over_a_box_falls_into_it(float x, float y, bool lands)
     {
         var zone = Box(new Vector2(5, 2.5f), new Vector2(1, 0.5f));
@@ -47,6 +49,22 @@ public sealed class InteractionZoneTests : IDisposable
         Assert.Equal(2.5f, at.Y, 4);
         Assert.False(zone.HasInteract(new Vector2(5, 4), new Vector2(5, 2.5f), out at));
         Assert.Equal(new Vector2(5, 4), at);
+    }
+
+    [Fact]
+    public void An_item_lands_on_a_polygon_inside_its_inset_sides_and_a_path_ending_in_it_meets_it_there()
+    {
+        var zone = new Node("shelf").AddComponent<PolygonInteractionComponent>();
+        zone.points = [new(0, 2), new(4, 2), new(4, 3), new(0, 3)];
+        zone.AddCollider();
+
+        Assert.True(zone.WillInteract(new Vector2(2, 5)));
+        Assert.True(zone.WillInteract(new Vector2(2, 1e9f)));
+        Assert.False(zone.WillInteract(new Vector2(0.05f, 5))); // inside the inset of the left side
+        Assert.False(zone.WillInteract(new Vector2(2, 1.5f)));
+        Assert.False(zone.WillInteract(new Vector2(2, float.NaN)));
+        Assert.True(zone.HasInteract(new Vector2(2, 6), new Vector2(2, 2.5f), out var at));
+        Assert.Equal(new Vector2(2, 2.5f), at);
     }
 
     [Theory]

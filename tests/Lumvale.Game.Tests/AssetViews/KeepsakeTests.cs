@@ -188,6 +188,35 @@ public sealed class KeepsakeTests : IDisposable
         Assert.Equal(("Ana", "Tea party"), (admin._userName.Text, admin._eventName.Text));
     }
 
+    [Theory]
+    [InlineData(LumvaleAssetTypes.FURNITURE, "embedded", -0.003f)]
+    [InlineData(LumvaleAssetTypes.FURNITURE, "pair", -0.003f)]
+    [InlineData(LumvaleAssetTypes.FURNITURE, "linked", -0.0003f)] // a linked scene is no pet holder
+    [InlineData(LumvaleAssetTypes.FURNITURE, "", -0.0003f)]
+    [InlineData(LumvaleAssetTypes.SPINE_SMART, "", -0.003f)]
+    public void A_view_child_steps_further_in_depth_on_items_that_hold_a_pet(
+        LumvaleAssetTypes kind,
+        string holder,
+        float z
+    )
+    {
+        var root = new Node("item");
+        root.AddComponent<TypeMarker>().currentType = kind;
+        _ = holder switch
+        {
+            "embedded" => root.AddComponent<Game.Pets.Embedded.EmbeddedComponent>(),
+            "pair" => root.AddComponent<PetPairCustomizationComponent>(),
+            "linked" => root.AddComponent<Game.AssetViews.LinkedAnimationComponent>(),
+            _ => (Component?)null,
+        };
+        var part = new Node("part", root);
+        part.SetActive(false);
+        part.AddComponent<FurnitureViewChild>()._order = 3;
+        part.SetActive(true);
+
+        Assert.Equal(z, part.Transform.LocalPosition.Z, 6);
+    }
+
     private sealed class PortalWorld
     {
         public readonly EventDispatcher Dispatcher = new();

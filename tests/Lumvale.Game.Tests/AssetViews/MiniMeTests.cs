@@ -103,6 +103,24 @@ public sealed class MiniMeTests : IDisposable
         _stage.Photo("item-views-mini-me", 640, 640);
     }
 
+    [Fact]
+    public void The_small_pet_blinks_first_after_its_own_first_delay()
+    {
+        var eyes = Show().miniMeComponent!.eyesComponent!;
+        var first = eyes.currentDelay;
+        Assert.InRange(first, 1f, 11f);
+
+        var frames = 0;
+        while (!eyes.animator!.GetCurrentStateInfo(0).IsName("Blink") && frames < 13 * 60)
+        {
+            _stage.Frames();
+            frames++;
+        }
+
+        // Showing the item ran three frames of the wait already.
+        Assert.InRange(frames / 60f, first - 0.1f, first + 0.1f);
+    }
+
     [Theory]
     [InlineData(MiniMeType.PET_ONLY_BODYPART, false, false)]
     [InlineData(MiniMeType.PET_ONLY_BODYPART_AND_WIG, false, true)]

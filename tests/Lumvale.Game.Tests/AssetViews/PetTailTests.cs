@@ -12,6 +12,7 @@ namespace Lumvale.Game.Tests.AssetViews;
 public sealed class PetTailTests : IDisposable
 {
     private const uint CatTail = 4008;
+    private const uint FoxTail = 4010;
 
     private readonly ViewStage _stage = new();
 
@@ -82,7 +83,7 @@ public sealed class PetTailTests : IDisposable
     }
 
     [Fact]
-    public void A_cat_tail_from_the_pack_takes_the_pet_colour_on_its_skin_only()
+    public void A_cat_tail_from_the_pack_takes_the_pet_colour_on_its_fur_and_a_fox_tail_keeps_its_white_tip()
     {
         var vo = new BodyPartVO(new BodyPartVOSerializable { i = CatTail, n = "tail" });
         var part = new AssetData(vo).CreateInstance(
@@ -101,9 +102,19 @@ public sealed class PetTailTests : IDisposable
 
         var skeleton = container.view!.Node.GetComponent<SkeletonRenderer>()!.Skeleton!;
         Assert.Equal(honey, skeleton.FindSlot("tail_skin")!.Color);
-        Assert.Equal(Color.White, skeleton.FindSlot("tail_tip")!.Color);
+        Assert.Equal(honey, skeleton.FindSlot("tail_skin_tip")!.Color);
 
         container.tailComponent!.SwitchVisibility(true);
         Assert.False(container.view.Node.ActiveSelf);
+
+        var fox = (BodyPartViewContainer)
+            new AssetData(new BodyPartVO(new BodyPartVOSerializable { i = FoxTail, n = "tail" }))
+                .CreateInstance((Game.Assets.Saved.BodyPartInstanceSerialized?)null, 32)
+                .CreateView(null)!;
+        fox.ShowLoadedTemplate(PackItems.Template(FoxTail));
+        fox.SetupPetColor(honey);
+        var foxSkeleton = fox.view!.Node.GetComponent<SkeletonRenderer>()!.Skeleton!;
+        Assert.Equal(honey, foxSkeleton.FindSlot("tail_skin")!.Color);
+        Assert.Equal(Color.White, foxSkeleton.FindSlot("tail_tip")!.Color);
     }
 }

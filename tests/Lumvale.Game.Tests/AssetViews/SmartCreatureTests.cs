@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.AssetViews.Containers;
 
@@ -101,6 +102,33 @@ public sealed class SmartCreatureTests : IDisposable
         _stage.Frames(60 * 5);
         Assert.Equal(still, brain.Transform.Position.X);
         Assert.True(brain.IsAnimationSelectionLogicLocked());
+    }
+
+    [Fact]
+    public void Walks_and_turns_that_end_at_once_leave_a_frame_between_choices()
+    {
+        // Two turning states whose turn reports back before the call returns (as a walk without range
+        // does): each pass chooses the other, so without a frame between the routine never yields.
+        var thinking = new Node("creature").AddComponent<EmbededSmartAnimationComponent>();
+        foreach (var name in new[] { "turn a", "turn b" })
+            thinking.animationData.Add(
+                new EmbededStateData(name) { tag = SmartTags.CHANGE_DIRECTION_TAG }
+            );
+        var turns = 0;
+        thinking.ChangeDirectionAction = () =>
+        {
+            if (++turns > 100)
+                throw new InvalidOperationException("the choice never let the frame end");
+            thinking._isSelectionLocked = false;
+        };
+        thinking.Initialize(null);
+        thinking._isSelectionLocked = false;
+        thinking.AnimationChangesStart();
+
+        _stage.Frames(5);
+
+        Assert.InRange(turns, 1, 6);
+        Assert.True(thinking.isThinking);
     }
 
     [Fact]

@@ -21,6 +21,9 @@ public sealed class HomeSceneTests : IDisposable
     private readonly UserHomeModel _home = new();
     private readonly List<LoaderActionType> _loader = [];
     private readonly List<string> _errors = [];
+    private readonly RoomViewSaveUtil _save = new();
+    private readonly NeighborHomeModel _neighborHome = new();
+    private readonly List<RequestObject> _requests = [];
 
     public HomeSceneTests()
     {
@@ -39,14 +42,20 @@ public sealed class HomeSceneTests : IDisposable
                     n = "Bedroom",
                     t = PlacementType.ROOM,
                 },
+                new RoomConfigVO
+                {
+                    i = 150,
+                    n = "Portal room",
+                    t = PlacementType.PORTAL,
+                },
             ])
         );
         _home.SetGuestAndLandingRoomPlacementId(102, 102);
         _root = new Context(null, false);
         _root.Start();
         Share(_home);
-        Share(new RoomViewSaveUtil());
-        Share(new NeighborHomeModel());
+        Share(_save);
+        Share(_neighborHome);
         Share(new ApplicationPopupModel());
         Share(new UserModel());
         Share(new AssetManager());
@@ -73,6 +82,7 @@ public sealed class HomeSceneTests : IDisposable
 
     public void Dispose()
     {
+        _ = new Lumvale.Game.Neighbors.GeneralNeighborsModel();
         Lumvale.Game.Assets.AssetManager.ResetForTests();
         Log.MessageLogged -= Capture;
         Context.FirstContext?.OnRemove();
@@ -125,8 +135,22 @@ public sealed class HomeSceneTests : IDisposable
         Assert.Contains(_errors, e => e.StartsWith("RoomView ERROR: assets is empty"));
     }
 
-    [Fact]
-    public void A_room_whose_items_fail_to_load_is_shown_empty_the_loader_goes_and_the_next_visit_asks_again()
+    [Theory]
+    [InlineData(
+        ResponseType.ERROR,
+        "{\"m\":\"down\"}",
+        "RoomLoadViewCommand.DataHasBeenTaked ERROR"
+    )]
+    [InlineData(
+        ResponseType.SUCCESS,
+        "{}",
+        "RoomLoadViewCommand.DataHasBeenTaked ERROR rawData is null"
+    )]
+    public void A_room_whose_items_fail_to_load_is_shown_empty_the_loader_goes_and_the_next_visit_asks_again(
+        ResponseType answer,
+        string json,
+        string logged
+    )
     {
         _home.GetRoomModel(102)!.SetAssets(Furnished(2001));
         var asked = new List<RequestObject>();
@@ -137,12 +161,12 @@ public sealed class HomeSceneTests : IDisposable
                 var request = (RequestObject)e.Data!;
                 asked.Add(request);
                 var reply = new ResponseObject(
-                    ResponseType.ERROR,
+                    answer,
                     request.action,
                     1,
                     FormatType.DEFAULT_JSON_SHA256
                 );
-                reply.SetData("{\"m\":\"down\"}"u8.ToArray());
+                reply.SetData(System.Text.Encoding.UTF8.GetBytes(json));
                 request.GetCallback()?.Invoke(reply);
             }
         );
@@ -160,6 +184,191 @@ public sealed class HomeSceneTests : IDisposable
         Assert.Equal(2, asked.Count(r => r.action == RequestActionType.GET_ASSETS_BY_PLACEMENT));
         Assert.Equal(LoaderActionType.HIDE_FADE, _loader[^1]);
         Assert.Equal(8, _loader.Count);
-        Assert.Contains(_errors, e => e == "RoomLoadViewCommand.DataHasBeenTaked ERROR");
+        Assert.Contains(_errors, e => e == logged);
+    }
+
+    // Requests are held, not answered, until a test answers them.
+    private void HoldRequests() =>
+        _root.Dispatcher.AddListener(
+            ServiceEvents.SERVICE_REQUEST,
+            e => _requests.Add((RequestObject)e.Data!)
+        );
+
+    private static void Answer(RequestObject request, string json)
+    {
+        var reply = new ResponseObject(
+            ResponseType.SUCCESS,
+            request.action,
+            1,
+            FormatType.DEFAULT_JSON_SHA256
+        );
+        reply.SetData(System.Text.Encoding.UTF8.GetBytes(json));
+        request.GetCallback()?.Invoke(reply);
+    }
+
+    private List<RequestObject> Asked(RequestActionType action) =>
+        _requests.Where(r => r.action == action).ToList();
+
+    private void ChangeRoom(object target)
+    {
+        _root.Dispatcher.Dispatch(HouseNavigationEvent.CHANGE_ROOM, target);
+        _stage.Frames(10);
+    }
+
+    [Fact]
+    public void A_move_made_just_before_leaving_the_room_is_saved_on_the_way_out()
+    {
+        HoldRequests();
+        _home.GetRoomModel(102)!.SetAssets(Furnished(2001, 2003));
+        _home.GetRoomModel(103)!.SetAssets([]);
+        HomeScene.Build(_stage.Loop.Scenes.ActiveScene);
+        _stage.Frames(10);
+        var sofa = _home
+            .GetRoomModel(102)!
+            .assets!.OfType<FurnitureInstance>()
+            .First(i => i.data.vo.id == 2001);
+
+        // Moved and let go; the three seconds of the save have not passed when the player leaves.
+        _save.StartChange(sofa);
+        sofa.SetPosition(9, 2.6f, sofa.position.Z);
+        _save.EndChange(sofa);
+        ChangeRoom(_home.GetRoomModel(103)!);
+
+        var save = Assert.Single(Asked(RequestActionType.SAVE_ASSETS_DATA));
+        var sent = Assert.Single(
+            (
+                (Lumvale.Game.Assets.Saved.AssetsRequest<
+                    List<Lumvale.Game.Assets.Saved.AssetRequestStructNoPlacement>
+                >)
+                    save.data!
+            ).assets!
+        );
+        Assert.Equal(sofa.instanceID, sent.instance_id);
+        Assert.Equal(9f, sent.transform![0]);
+        Assert.Empty(_save.applicants);
+    }
+
+    [Fact]
+    public void Items_that_come_after_their_room_was_left_do_not_land_in_the_room_shown_now()
+    {
+        HoldRequests();
+        _home.GetRoomModel(103)!.SetAssets(Furnished());
+        HomeScene.Build(_stage.Loop.Scenes.ActiveScene);
+        _stage.Frames(10);
+        var first = Assert.Single(Asked(RequestActionType.GET_ASSETS_BY_PLACEMENT));
+
+        // The player leaves the living room before its items arrive.
+        ChangeRoom(_home.GetRoomModel(103)!);
+        Answer(first, "{\"assets\":[{\"i\":900,\"a\":2001,\"t\":[5,2.6,0]}]}");
+        _stage.Frames(3);
+
+        // The bedroom keeps its own items; the living room stays to be asked for again.
+        Assert.Equal(3, _home.GetRoomModel(103)!.assets!.Count);
+        Assert.DoesNotContain(_errors, e => e.StartsWith("are you sure need rewrite assets"));
+        Assert.False(_home.GetRoomModel(102)!.IsLoadedAssets);
+        Assert.Equal(LoaderActionType.HIDE_FADE, _loader[^1]);
+
+        ChangeRoom(_home.GetRoomModel(102)!);
+        var second = Asked(RequestActionType.GET_ASSETS_BY_PLACEMENT)[^1];
+        Assert.NotSame(first, second);
+        Answer(second, "{\"assets\":[]}");
+        _stage.Frames(10);
+        Assert.True(_home.GetRoomModel(102)!.IsLoadedAssets);
+        Assert.Equal(3, _home.GetRoomModel(103)!.assets!.Count);
+        Assert.Equal(LoaderActionType.HIDE_FADE, _loader[^1]);
+    }
+
+    [Fact]
+    public void Entering_a_portal_room_remembers_the_room_left_once_and_a_return_remembers_nothing()
+    {
+        HoldRequests();
+        foreach (var id in new[] { 102, 103, 150 })
+            _home.GetRoomModel(id)!.SetAssets(Furnished());
+        HomeScene.Build(_stage.Loop.Scenes.ActiveScene);
+        _stage.Frames(10);
+        var portal = _home.GetRoomModel(150)!;
+
+        ChangeRoom(portal);
+        ChangeRoom(_home.GetRoomModel(102)!);
+        ChangeRoom(portal);
+        Assert.Equal([102], _home.lastVisitedRoomsPlacementId);
+
+        ChangeRoom(_home.GetRoomModel(103)!);
+        ChangeRoom((portal, true));
+        Assert.Equal([102], _home.lastVisitedRoomsPlacementId);
+        ChangeRoom(_home.GetRoomModel(103)!);
+        ChangeRoom(portal);
+        Assert.Equal([102, 103], _home.lastVisitedRoomsPlacementId);
+        Assert.Equal(150, _home.GetCurrentRoomModel()!.placementID);
+        Assert.Equal(
+            "[PlacementID:150]RoomContextView",
+            Node.FindObjectOfType<RoomView>()!.Node.Parent!.Name
+        );
+    }
+
+    [Fact]
+    public void A_visit_shows_the_neighbours_guest_room_under_the_neighbours_name_and_spawns_its_pets()
+    {
+        HoldRequests();
+        var neighbor = new Lumvale.Game.Neighbors.NeighborModel { userID = 4711 };
+        _ = new Lumvale.Game.Neighbors.GeneralNeighborsModel { currentVisitedNeighbor = neighbor };
+        _neighborHome.Initialize(
+            new RoomsConfig([
+                new RoomConfigVO { i = 102, t = PlacementType.ROOM },
+                new RoomConfigVO { i = 103, t = PlacementType.ROOM },
+            ]),
+            4711
+        );
+        _neighborHome.SetGuestAndLandingRoomPlacementId(103, 103);
+        var guestRoom = _neighborHome.GetRoomModel(103)!;
+        guestRoom.SetAssets(Furnished(2001));
+        _home.GetRoomModel(102)!.SetAssets(Furnished());
+        var loaded = new List<object?>();
+        _root.CrossContextBridge.Bind(
+            EventKey.Of(Lumvale.Game.App.CoreEvents.GENERAL_GAME_CONTEXT_LOADED)
+        );
+        _root.Dispatcher.AddListener(
+            Lumvale.Game.App.CoreEvents.GENERAL_GAME_CONTEXT_LOADED,
+            e => loaded.Add(e.Data)
+        );
+
+        HomeScene.Build(_stage.Loop.Scenes.ActiveScene);
+        _stage.Frames(10);
+
+        var roomView = Node.FindObjectOfType<RoomView>()!;
+        Assert.Equal("RoomView_ROOM_103", roomView.Node.Name);
+        Assert.Equal("[PlacementID:103]RoomContextView", roomView.Node.Parent!.Name);
+        Assert.Equal("[NeighborID:4711] NeighborHomeContext", roomView.Node.Parent!.Parent!.Name);
+        Assert.True(roomView.isNeighborRoom);
+        Assert.Empty(Asked(RequestActionType.GET_ASSETS_BY_PLACEMENT));
+        Assert.Empty(Asked(RequestActionType.GET_USER_RESOURCES));
+        // The pets are spawned for the neighbour's room on screen, not for the player's own.
+        Assert.Equal(
+            (Lumvale.Game.App.GeneralGameContexts.HOME_CONTEXT, (short)103),
+            Assert.Single(loaded)
+        );
+        Assert.Equal(LoaderActionType.HIDE_FADE, _loader[^1]);
+    }
+
+    [Fact]
+    public void A_switch_of_scene_ends_the_shopping_cart_of_the_home_shown()
+    {
+        HoldRequests();
+        _home.GetRoomModel(102)!.SetAssets(Furnished());
+        HomeScene.Build(_stage.Loop.Scenes.ActiveScene);
+        _stage.Frames(10);
+        var home = Node.FindObjectOfType<HomeContextView>()!.Context!;
+        var heard = 0;
+        home.Dispatcher.AddListener(
+            Lumvale.Game.Shop.ShoppingCartEvents.SHOPPING_CART_DEACTIVATED_EXTERNALLY,
+            () => heard++
+        );
+
+        // The scene switch says so on the root; the cart's mediator listens in the home context.
+        _root.Dispatcher.Dispatch(
+            Lumvale.Game.Shop.ShoppingCartEvents.SHOPPING_CART_DEACTIVATED_EXTERNALLY
+        );
+
+        Assert.Equal(1, heard);
     }
 }

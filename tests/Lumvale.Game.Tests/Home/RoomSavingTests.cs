@@ -78,6 +78,21 @@ public sealed class RoomSavingTests : IDisposable
     }
 
     [Fact]
+    public void Changes_made_before_any_room_can_take_them_wait_for_the_first_one()
+    {
+        var early = new RoomViewSaveUtil();
+        early.StartChange(Vase(9));
+        early.EndChange(null);
+
+        Assert.False(early.TryToSaveRoomInstantly());
+        Assert.Single(early.applicants);
+
+        early.SetDispatcher(_roomDispatcher);
+        Assert.True(early.TryToSaveRoomInstantly());
+        Assert.Equal([9u], Assert.Single(_saves).Select(s => s.instanceId));
+    }
+
+    [Fact]
     public void Neighbour_duplicate_destroyed_and_eaten_items_are_never_sent()
     {
         var duplicate = Vase(4);

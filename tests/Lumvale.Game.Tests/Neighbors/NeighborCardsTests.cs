@@ -293,4 +293,93 @@ public sealed class NeighborCardsTests : IDisposable
         Assert.False(first.IsAlive());
         Assert.Equal("Mira", slot.content!._neighborNameTf!.Text);
     }
+
+    // The head cache of the process, with one head already in it as a server answer leaves it.
+    private static Game.Pets.HeadIcons.UIPetHeadIconUtility Heads(
+        params (uint user, string pet)[] heads
+    )
+    {
+        var icons = Game.Pets.HeadIcons.UIPetHeadIconUtility.Create();
+        foreach (var (user, pet) in heads)
+            icons.Remember(
+                new Game.Pets.HeadIcons.UIPetHeadIconUtility.CashedResult(user, 0, true)
+                {
+                    texture = new Lumvale.Engine.Rendering.Texture(8, 8),
+                    petName = pet,
+                }
+            );
+        return icons;
+    }
+
+    private static NeighborModel WithPet(NeighborModel model, string pet)
+    {
+        model.mainPetID = 1;
+        model.petsData =
+        [
+            new NeighborPetData(new PetDataSerializable { name = pet, placement_id = 1 }, null),
+        ];
+        return model;
+    }
+
+    [Fact]
+    public void A_card_paged_out_and_back_keeps_its_pet_head_and_the_pets_name()
+    {
+        Open(DeviceProfile.Pc);
+        var icons = Heads((8, "Pip"));
+        try
+        {
+            var slot = Slot(Of(Neighbor(8, "Marlowe")));
+            var card = slot.content!;
+            Assert.True(card.petHeadImgContainer!.Enabled);
+
+            // One page away the strip hides the card but keeps its head for the way back.
+            slot.HideNeighborCard(false, false);
+            slot.ShowNeighborCard();
+
+            Assert.True(card.petHeadImgContainer.Enabled);
+            Assert.True(card.petNameTf!.Node.ActiveSelf);
+            Assert.Equal("Pip", card.petNameTf.Text);
+        }
+        finally
+        {
+            Node.DestroyImmediate(icons.Node);
+        }
+    }
+
+    [Fact]
+    public void A_pool_card_refilled_for_the_next_player_never_shows_the_last_players_pet()
+    {
+        Open(DeviceProfile.Pc);
+        var icons = Heads((21, "Pip"), (23, "Clover"));
+        try
+        {
+            var card = Game.Neighbors.AddMePool.AddMePoolTemplates.Build();
+            card.Node.SetParent(_row, false);
+            var head = card.petHeadImgContainer!;
+
+            card.InitializeView(WithPet(Neighbor(21, "Juniper"), "Pip"), true);
+            Assert.True(head.Enabled);
+            var first = head.Sprite;
+            Assert.Equal("Pip", card._neighborPetNameTf!.Text);
+
+            // The next page's player has no pet loaded: the stand-in comes back, with no name.
+            card.DestroyView();
+            card.InitializeView(Neighbor(22, "Marlowe"), true);
+            Assert.False(head.Enabled);
+            Assert.Null(head.Sprite);
+            Assert.Equal("", card._neighborPetNameTf.Text);
+
+            card.DestroyView();
+            card.InitializeView(WithPet(Neighbor(23, "Sorrel"), "Clover"), true);
+            Assert.True(head.Enabled);
+            Assert.NotSame(first, head.Sprite);
+            Assert.Equal("Clover", card._neighborPetNameTf.Text);
+            _screen.Wait(0.3);
+            Assert.Equal(System.Numerics.Vector3.One, head.Transform.LocalScale);
+        }
+        finally
+        {
+            Node.DestroyImmediate(icons.Node);
+        }
+    }
 }

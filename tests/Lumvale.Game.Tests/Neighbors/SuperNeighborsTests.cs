@@ -28,6 +28,12 @@ public sealed class SuperNeighborsTests
         string device,
         uint least,
         int offered
+    ) => Open(device, least, Players(offered));
+
+    private static (PopupStage, SuperNeighborsContent, List<object?>, List<string>) Open(
+        string device,
+        uint least,
+        List<NeighborModel> offered
     )
     {
         var stage = new PopupStage(DeviceProfile.Find(device));
@@ -42,7 +48,7 @@ public sealed class SuperNeighborsTests
                         minCountToSelect = least,
                         awardID = 7,
                     },
-                    Players(offered)
+                    offered
                 ),
                 SuccessCallback = answers.Add,
                 CancelCallback = () => cancels.Add("declined"),
@@ -94,6 +100,26 @@ public sealed class SuperNeighborsTests
         content._notInterestedToggle!.IsOn = true;
         Assert.Equal(["declined"], cancels);
         Assert.False(content._notInterestedToggle.Interactable);
+    }
+
+    [Fact]
+    public void A_player_offered_twice_counts_once_so_the_rest_can_still_be_collected()
+    {
+        var players = Players(3);
+        players[2].userID = players[0].userID;
+        var (stage, content, answers, _) = Open("pc", 3, players);
+        using var _s = stage;
+        Assert.Equal(2u, content.minNeighborsCount);
+        Assert.Contains("2", content._desctription2!.Text);
+
+        content.cards[0].OnCardClicked();
+        content.cards[2].OnCardClicked();
+        Assert.False(content._collectButton!.Interactable);
+        content.cards[1].OnCardClicked();
+        Assert.True(content._collectButton.Interactable);
+
+        content._collectButton.OnClick.Invoke();
+        Assert.Equal([new List<uint> { 101, 102 }], answers);
     }
 
     [Fact]

@@ -147,6 +147,15 @@ public sealed class PetSettlingTests : IDisposable
 
         Sleep(main);
         Assert.Empty(Sent);
+
+        // Refused: the room takes no resident, so it keeps no playmate flag either.
+        Answer = ResponseType.ERROR;
+        Sleep(sleeper);
+        Assert.Equal(0, sleeper.livingRoomID);
+        Assert.False(room.hasPlaymate);
+        Answer = ResponseType.SUCCESS;
+        Sent.Clear();
+        Lumvale.Game.Pets.Sleep.MoveSleepPetToAnotherRoomCommand.TakeRoomForMiniMeUpdate();
         Assert.Null(
             Lumvale.Game.Pets.Sleep.MoveSleepPetToAnotherRoomCommand.TakeRoomForMiniMeUpdate()
         );

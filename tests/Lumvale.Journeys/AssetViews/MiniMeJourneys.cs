@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lumvale.Game.App;
 using Lumvale.Journeys.Driver;
 
@@ -6,6 +7,7 @@ namespace Lumvale.Journeys.AssetViews;
 public class MiniMeJourneys
 {
     private const uint Pouf = 7327;
+    private const uint Bench = 7328;
 
     [Fact]
     public void The_mini_me_pouf_shows_a_small_copy_of_the_players_pet() =>
@@ -38,4 +40,57 @@ public class MiniMeJourneys
                 game.Screenshot("assetviews-mini-me-pouf");
             }
         );
+
+    [Fact]
+    public void The_pet_sits_down_beside_its_mini_me_on_the_bench_dressed_as_itself() =>
+        Play.As(
+            Accounts.NewGuest,
+            "assetviews-mini-me-bench",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g => g.Backend.AddRoomItems(ApplicationInfo.userID, (Bench, 5.2f, 1.2f)),
+                    tutorialDone: false
+                );
+                var bench = game.WaitForRoomItemView(Bench);
+                game.WaitUntil(
+                    () => bench.miniMeComponent is { loadCounter: 0, eyesComponent: not null },
+                    30,
+                    "the small pet dressed, with its eyes"
+                );
+                var miniMe = bench.miniMeComponent!;
+                var copy = bench
+                    .view!.Node.GetComponent<Game.Pets.Embedded.EmbeddedComponent>()!
+                    .embeddedSkeletonRenderer!;
+                Assert.False(copy.Node.ActiveInHierarchy);
+
+                // Between its looks round the small pet sits down for a nap, eyes shut.
+                var eyes = miniMe.eyesComponent!.animator!;
+                game.WaitUntil(() => eyes.GetBool("closed"), 20, "the small pet to nap");
+                game.Wait(0.6);
+                game.Screenshot("assetviews-mini-me-bench-nap");
+                game.WaitUntil(() => !eyes.GetBool("closed"), 10, "the small pet to wake");
+
+                // A tap: the pet walks up and sits beside its mini-me, wearing its own hat and clothes.
+                var main = Game.Pets.Model.GeneralPetModel.instance!.GetMainPetData()!;
+                game.ClickAt(Screen(bench.GetPosition(false) + new Vector3(-0.8f, 0.6f, 0)));
+                game.WaitUntil(() => miniMe.isAnimateNow, 20, "the pet to sit on the bench");
+                game.WaitUntil(() => copy.Node.ActiveInHierarchy, 10, "the pet's copy shown");
+                game.Wait(1.5);
+                var hat = main.GetClothes()
+                    .Select(c => c.data.clothesVO?.subtype)
+                    .Contains(Game.Pets.ClothesSubtype.HAT);
+                Assert.Equal(hat, copy.Skeleton!.FindSlot("hat")!.Attachment is not null);
+                Assert.Equal(main.color, copy.Skeleton.FindSlot("body")!.Color with { A = 1f });
+                game.Screenshot("assetviews-mini-me-bench-together");
+
+                game.WaitUntil(() => !miniMe.isAnimateNow, 20, "the pet to get up again");
+                game.Frames(2);
+                Assert.False(copy.Node.ActiveInHierarchy);
+                Assert.Null(copy.Skeleton!.FindSlot("hat")!.Attachment);
+            }
+        );
+
+    private static Vector2 Screen(Vector3 world) =>
+        Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(world);
 }

@@ -18,11 +18,11 @@ public sealed class ShopAssortmentJourneys
     // Each walk names the department button that leads to the shop and the pieces that stand at the
     // shop's far end, from left to right; "Home" holds several shops, each with its own button.
     [Fact]
-    public void Cosy_living_sells_its_snow_globe_sign_clock_and_wall_pieces() =>
+    public void Cosy_living_sells_its_snow_globe_sign_clock_wall_pieces_and_mini_me_bench() =>
         Play.As(
             Accounts.NewGuest,
             "shop-assortment-2",
-            static game => Walk(game, "Home", 2, [7309, 2805, 7300, 7326, 7325])
+            static game => Walk(game, "Home", 2, [7309, 2805, 7300, 7326, 7328, 7325])
         );
 
     [Fact]

@@ -37,7 +37,6 @@ public sealed class FurnitureViewChild : Behaviour
         switch (marker?.currentType)
         {
             case LumvaleAssetTypes.FURNITURE or LumvaleAssetTypes.CLOTHES:
-                // The bingo and charades items hold their pet through the same base, so they count too.
                 return Node.GetComponentInParent<IEmbeddedPetHolder>(true) is not null
                     ? LargeStep
                     : SmallStep;

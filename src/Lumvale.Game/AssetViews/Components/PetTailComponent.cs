@@ -52,9 +52,24 @@ public sealed class PetTailComponent : Behaviour
 
     private void ApplyColor()
     {
-        if (_tailSkeletonRenderer?.Skeleton?.FindSlot(COLORIZED_SLOT) is { } slot)
-            slot.Color = _currentTailColor;
+        if (_tailSkeletonRenderer?.Skeleton is not { } skeleton)
+            return;
+        foreach (var slot in skeleton.Slots)
+            if (IsSkinSlot(slot.Data.Name))
+                slot.Color = _currentTailColor;
     }
+
+    /// <summary>
+    /// The skin slot, and the slots that carry the skin on over further bones ("tail_skin_tip"): a tip
+    /// drawn in fur takes the pet's colour, a tip of its own colour keeps it.
+    /// </summary>
+    public bool IsSkinSlot(string slotName) =>
+        slotName == COLORIZED_SLOT
+        || (
+            slotName.Length > COLORIZED_SLOT.Length + 1
+            && slotName.StartsWith(COLORIZED_SLOT, StringComparison.Ordinal)
+            && slotName[COLORIZED_SLOT.Length] == '_'
+        );
 
     /// <summary>The pet whose legs tell which way it faces; the suffix is that of its bone names.</summary>
     public void SetupPetSkeleton(SkeletonRenderer? petSkeleton, string suffix)

@@ -59,6 +59,7 @@ public sealed partial class HomeContext(object? contextView) : CoreContext(conte
         Care.FoodEvents.SERVE_FOOD,
         Shop.ShoppingCartEvents.SHOPPING_CART_MAIN_BUTTON,
         Shop.ShoppingCartEvents.SHOPPING_CART_ACTIVATED,
+        Shop.ShoppingCartEvents.SHOPPING_CART_DEACTIVATED_EXTERNALLY,
     ];
 
     protected override void MapBindings()

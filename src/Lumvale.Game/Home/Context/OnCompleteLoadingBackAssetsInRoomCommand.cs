@@ -14,11 +14,17 @@ public sealed partial class OnCompleteLoadingBackAssetsInRoomCommand : Command
     public UserHomeModel userHomeModel { get; set; } = null!;
 
     [Inject]
+    public NeighborHomeModel neighborHomeModel { get; set; } = null!;
+
+    [Inject]
     public Lumvale.Game.Player.UserModel userModel { get; set; } = null!;
 
     public override void Execute()
     {
-        var room = userHomeModel.GetCurrentRoomModel();
+        // During a visit the room on screen is the neighbour's: its pets are the ones to show.
+        var room = Lumvale
+            .Game.Neighbors.NeighborVisit.ShownHome(userHomeModel, neighborHomeModel)
+            .GetCurrentRoomModel();
         dispatcher.Dispatch(
             CoreEvents.GENERAL_GAME_CONTEXT_LOADED,
             (GeneralGameContexts.HOME_CONTEXT, room?.placementID ?? 0)

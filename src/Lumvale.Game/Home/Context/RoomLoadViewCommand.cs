@@ -33,6 +33,9 @@ public sealed class RoomLoadViewCommand : Command
     [Inject]
     public NeighborHomeModel neighborHomeModel { get; set; } = null!;
 
+    [Inject]
+    public Context context { get; set; } = null!;
+
     public override void Execute()
     {
         _homeModel = Neighbors.NeighborVisit.ShownHome(userHomeModel, neighborHomeModel);
@@ -64,7 +67,17 @@ public sealed class RoomLoadViewCommand : Command
 
     private void DataHasBeenTaked(ResponseObject response)
     {
-        _currentRoomModel = _homeModel.GetCurrentRoomModel() ?? _currentRoomModel;
+        // The items belong to the room they were asked for. If the player has left it meanwhile, the
+        // room shown now must not get them; the left room asks again when it is shown next.
+        if (context.IsRemoved)
+        {
+            LumvaleLog.Warning(
+                "RoomLoadViewCommand.DataHasBeenTaked the room was left before its items came: "
+                    + _currentRoomModel
+            );
+            Fail();
+            return;
+        }
         if (response.responseType == ResponseType.ERROR)
         {
             // The room stays unloaded so that the next visit asks again; the room is still shown.
@@ -75,10 +88,16 @@ public sealed class RoomLoadViewCommand : Command
         }
         var reply = response.GetDataAs<AssetsRequest<List<AssetInstanceFullResponseStruct>>>();
         if (reply?.assets is null)
+        {
+            // A reply without its list is a failed load too: shown empty, but not taken as the room.
             LumvaleLog.Error("RoomLoadViewCommand.DataHasBeenTaked ERROR rawData is null");
+            LoadComplete();
+            Release();
+            return;
+        }
         var forms = new List<FurnitureInstanceSerialized>();
         var noted = new List<uint>();
-        foreach (var record in reply?.assets ?? [])
+        foreach (var record in reply.assets)
         {
             if (_processedAssets.Contains(record.instance_id))
                 continue;

@@ -194,10 +194,6 @@ public sealed partial class RoomView
             LumvaleLog.Info("can not drag asset " + view);
             return;
         }
-        (
-            view.triggerAnimation
-            as Lumvale.Game.AssetViews.Components.TriggerAnimationObjectComponent
-        )?.OnDrag();
         // A formed pair comes apart; the player goes on with the item the pair hands back, under the pointer.
         if (
             view.dualBehaviourComponent is { interactNow: true } dual
@@ -207,6 +203,10 @@ public sealed partial class RoomView
             view = pulled;
             offset = Vector2.Zero;
         }
+        (
+            view.triggerAnimation
+            as Lumvale.Game.AssetViews.Components.TriggerAnimationObjectComponent
+        )?.OnDrag();
         _startDragPosition = view.GetPosition(true);
         dispatcher.Dispatch(AssetEvent.START_DRAG_ASSET, view);
         _draggedAssetOnStorage = false;
@@ -255,8 +255,11 @@ public sealed partial class RoomView
         }
         if (view is not null && IsOwnedSleepCompanion(view))
             PauseOwnClips(view);
-        else
-            view?.StopOwnAnimations();
+        else if (view is not null)
+        {
+            offset = SyncWalkedCreature(view, offset);
+            view.StopOwnAnimations();
+        }
         if (
             view?.assetData is { } data
             && Config.FeatureTestingConfig.IsCanShow(
@@ -273,6 +276,20 @@ public sealed partial class RoomView
             // Held, a transparent item shows its own picture so the player sees what they move.
             view.maskComponent?.ChangeRendererViewState(true);
         }
+    }
+
+    // A creature walks inside its item; picked up, it steps back to the item's origin and the item takes
+    // its place under the pointer, so that where it is dropped is where it is saved.
+    private Vector2 SyncWalkedCreature(FurnitureViewContainer view, Vector2 offset)
+    {
+        if (view.smartBrain is null || view.view is not { } shown)
+            return offset;
+        var before = shown.Transform.Position;
+        view.ResetAndSyncViewInContainer();
+        var scale = view.scaleCoef != 0 ? view.scaleCoef : 1;
+        offset.X += (before.X - shown.Transform.Position.X) / scale;
+        dispatcher.Dispatch(AssetEditControlEvent.UPDATE_FRAME_POSITION);
+        return offset;
     }
 
     private static void PauseOwnClips(FurnitureViewContainer view)
@@ -303,13 +320,9 @@ public sealed partial class RoomView
             || view.instance.isDestroyed
         )
             return;
-        var y = position.Y;
-        if (view.view is { } loaded)
-            y = Math.Min(y, loaded.GetPivot().Y + RoomConstants.MAX_Y_ASSET_POS);
-        else
-            y = Math.Min(y, RoomConstants.MAX_Y_ASSET_POS);
-        y = Math.Max(y, 0);
-        var x = Math.Clamp(position.X, 0, currentRoomSize / 100);
+        var clamped = ClampToRoom(view, position);
+        var x = clamped.X;
+        var y = clamped.Y;
         if (moveByMouse && IsMouseOnStorage() && (PetDevice.IsPhone() || !ZoomedNow))
         {
             MoveOverStorage(view);
@@ -337,6 +350,18 @@ public sealed partial class RoomView
         }
         view.SetPosition(x, y, true);
         AssetMove?.Invoke(view);
+    }
+
+    // Below the ceiling (by the view's pivot), above the floor line and inside the room's width.
+    private Vector2 ClampToRoom(FurnitureViewContainer view, Vector2 position)
+    {
+        var y = position.Y;
+        if (view.view is { } loaded)
+            y = Math.Min(y, loaded.GetPivot().Y + RoomConstants.MAX_Y_ASSET_POS);
+        else
+            y = Math.Min(y, RoomConstants.MAX_Y_ASSET_POS);
+        y = Math.Max(y, 0);
+        return new Vector2(Math.Clamp(position.X, 0, currentRoomSize / 100), y);
     }
 
     private static bool ZoomedNow => ChangeZoomAndUIOffsetsCommand.zoomedNow;
@@ -445,9 +470,8 @@ public sealed partial class RoomView
             );
             dispatcher.Dispatch(AssetEditControlEvent.UPDATE_FRAME);
         }
-        var p = view.GetPosition(true);
-        if (_draggedAssetOnStorage)
-            _draggedAssetOnStorage = false;
+        var wasOverPanel = _draggedAssetOnStorage;
+        _draggedAssetOnStorage = false;
         if (
             IsMouseOnStorage()
             && (PetDevice.IsPhone() || !ZoomedNow)
@@ -463,6 +487,8 @@ public sealed partial class RoomView
             );
             return;
         }
+        if (wasOverPanel)
+            ComeBackFromPanel(view);
         var falls = false;
         if (!isNeighborRoom)
         {
@@ -500,6 +526,21 @@ public sealed partial class RoomView
             _physics?.StopFallAsset(view);
         if (!falls && !isNeighborRoom)
             AssetAddedToRoom?.Invoke(landed);
+    }
+
+    // Let go while still held by the storage panel but not over it (a closed panel, a zoomed room): the
+    // item comes back into the room under the pointer, or it would be placed in the panel's units.
+    private void ComeBackFromPanel(FurnitureViewContainer view)
+    {
+        view.SetParent(_assetsParentTransform.Node);
+        view.SetStorageDragMode(false);
+        view.scaleCoef = 1;
+        view.Transform.LocalScale = Vector3.One;
+        dispatcher.Dispatch(RoomEvent.SET_DRAGGED_ASSET_IN_ROOM_CONTAINER, view);
+        var p = ClampToRoom(view, CameraMover.PointerWorldPosition() + _draggedAssetOffset);
+        SetTargetZForAssetConsideringAnotherAssets(view, p.Y, false);
+        view.SetPosition(p.X, p.Y, true);
+        view.smartBrain?.UpdateOriginXPosition();
     }
 
     public void ReturnAssetToRoom(FurnitureViewContainer view)
@@ -547,6 +588,7 @@ public sealed partial class RoomView
         if (support is null || support == view)
             return false;
         view.PutItOn(true, support, support.Node, true);
+        view.smartBrain?.StartAnimations();
         return true;
     }
 
@@ -582,6 +624,7 @@ public sealed partial class RoomView
         }
         saveUtil?.EndChange(null);
         dispatcher.Dispatch(AssetEvent.END_FALL_ASSET, view);
+        view.smartBrain?.StartAnimations();
     }
 
     /// <summary>Lower items stand in front; animated items are spread so that none shares a depth.</summary>

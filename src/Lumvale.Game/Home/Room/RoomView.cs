@@ -122,6 +122,7 @@ public sealed partial class RoomView : RoomViewBase, IAssetViewParent
         StepPhysics(Math.Min(Time.DeltaTime, MaxPhysicsStep));
         ClickByHoldingRightButton();
         CheckZoom();
+        CheckDeveloperKeys();
     }
 
     public void ChangeDragAssetsState(bool isCan)

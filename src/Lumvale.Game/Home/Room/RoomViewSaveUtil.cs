@@ -120,6 +120,14 @@ public sealed class RoomViewSaveUtil
     {
         if (_applicantsToSave.Count == 0)
             return false;
+        if (_dispatcher is null)
+        {
+            // Kept: the next room view gives a dispatcher, and its first pass sends them.
+            Log.Error(
+                "RoomViewSaveUtil has no room to save " + _applicantsToSave.Count + " items through"
+            );
+            return false;
+        }
         var save = new List<FurnitureInstanceSerialized>();
         // A snapshot: serialising an item may start another change, which waits for the next pass.
         var pending = _applicantsToSave.ToArray();
@@ -139,11 +147,6 @@ public sealed class RoomViewSaveUtil
         }
         if (save.Count == 0)
             return false;
-        if (_dispatcher is null)
-        {
-            Log.Error("RoomViewSaveUtil has no room to save " + save.Count + " items through");
-            return false;
-        }
         _dispatcher.Dispatch(RoomEvent.SAVE_ASSETS, save);
         return true;
     }

@@ -31,6 +31,13 @@ public sealed class SetRoomAdditionalDataCommand : Command
                 },
             ],
         };
+        if (MagicUtil.IS_MAGIC)
+            LumvaleLog.Warning(
+                "SetRoomAdditionalDataCommand hasPortal "
+                    + (room.hasPortal ? "True" : "False")
+                    + " placementID "
+                    + room.placementID
+            );
         var request = new RequestObject(RequestActionType.SAVE_USER_PLACEMENT, payload);
         request.SetupCallback(OnSaveCallback);
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);

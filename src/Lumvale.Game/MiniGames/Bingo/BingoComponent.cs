@@ -51,7 +51,9 @@ public enum MiniBingoGameResultType : byte
 /// The bingo item's own behaviour: it dresses the pet inside like the playing pet, makes the field beside
 /// it, moves the pet's animations phase by phase, counts what the player collects and hands the result on.
 /// </summary>
-public sealed partial class BingoComponent : AssetPetCustomizationComponent
+public sealed partial class BingoComponent
+    : AssetPetCustomizationComponent,
+        AssetViews.Components.IEmbeddedPetHolder
 {
     public const float SPEED_MULTIPLIER = 1.6f;
     private const float StarDelay = 0.2f;

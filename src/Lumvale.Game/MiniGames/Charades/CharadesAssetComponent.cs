@@ -13,7 +13,7 @@ public enum CharadesAnimationType
 }
 
 /// <summary>The charades figure's acting: its idle, win and lose animations and its speech bubble.</summary>
-public sealed class CharadesAssetComponent : Behaviour
+public sealed class CharadesAssetComponent : Behaviour, AssetViews.Components.IEmbeddedPetHolder
 {
     /// <summary>The figure's pet, on the item's own copy of the pet rig; set by the template.</summary>
     public SkeletonRenderer? petSkeleton;

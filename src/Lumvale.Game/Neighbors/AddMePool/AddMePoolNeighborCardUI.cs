@@ -1,4 +1,3 @@
-using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.Services;
@@ -17,6 +16,7 @@ public class AddMePoolNeighborCardUI : Behaviour
     public const string CommitteeInvite = "ADD";
     public const string PlayerPending = "Pending";
     public const string PlayerInvite = "Invite";
+    private const float HeadPopInSeconds = 0.15f;
 
     public Action<NeighborModel>? OnVisitClickAction;
     public Action<NeighborModel, bool>? OnCardClickAction;
@@ -38,7 +38,6 @@ public class AddMePoolNeighborCardUI : Behaviour
     public Label? _inviteBtnText { get; set; }
     public Button? _cardButton { get; set; }
 
-    private Sprite? _petHeadIconSprite;
     private NeighborPetData? _petData;
     private NeighborModel? _neighborModel;
     private bool _canInvite;
@@ -110,25 +109,25 @@ public class AddMePoolNeighborCardUI : Behaviour
 
     public virtual void CreatePetHead()
     {
-        if (_petHeadIconSprite is not null || petHeadImgContainer is null || _petData is null)
+        if (_headRequest?.HasHead == true || petHeadImgContainer is null || _petData is null)
             return;
         if (_neighborPetNameTf is not null)
             _neighborPetNameTf.Text = _petData.data?.name ?? "";
-        _headRequest ??= new Pets.HeadIcons.PetHeadIconRequest(petHeadImgContainer);
+        _headRequest ??= new Pets.HeadIcons.PetHeadIconRequest(
+            petHeadImgContainer,
+            popInSeconds: HeadPopInSeconds
+        );
         _headRequest.Request(_neighborModel?.userID ?? 0);
         _requestPetHeadNow = !_headRequest.HasHead;
     }
 
     public virtual void DestroyView()
     {
+        // The head goes back to its stand-in: the card is refilled with the next page's player.
         _headRequest?.Release();
         _requestPetHeadNow = false;
-        if (_petHeadIconSprite is not null && petHeadImgContainer is not null)
-        {
-            petHeadImgContainer.Sprite = null;
-            petHeadImgContainer.Enabled = false;
-        }
-        _petHeadIconSprite = null;
+        if (_neighborPetNameTf is not null)
+            _neighborPetNameTf.Text = "";
         if (_neighborModel is not null)
             _neighborModel.NeighborStatusChangedAction -= ApplyStatus;
         RemoveTutorial(ref _tutorialVisitComponent);

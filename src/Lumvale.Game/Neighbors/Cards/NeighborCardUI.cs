@@ -357,8 +357,11 @@ public class NeighborCardUI
 
     public virtual void CreatePetHead()
     {
+        // A head kept from an earlier showing keeps its name; a head still on its way is not asked twice.
+        if (_needPetHead && (_petHeadIconSprite is not null || _headRequested))
+            return;
         petNameTf?.Node.SetActive(false);
-        if (!_needPetHead || _petHeadIconSprite is not null || petHeadImgContainer is null)
+        if (!_needPetHead || petHeadImgContainer is null)
             return;
         SetPetName(null);
         if (Pets.HeadIcons.UIPetHeadIconUtility.instance is not { } icons || UserID == 0)

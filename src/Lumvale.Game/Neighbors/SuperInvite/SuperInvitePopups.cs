@@ -384,10 +384,7 @@ public sealed class SuperInviteLimitedInviteLimitContent : BasePopupContent
 
 internal static class SuperInviteTexts
 {
+    // A translation with a broken placeholder shows as written rather than failing the popup.
     public static string Format(LocalizationKeys key, params object[] args) =>
-        string.Format(
-            System.Globalization.CultureInfo.InvariantCulture,
-            LocalizationUtil.GetStringByKey(key),
-            args
-        );
+        StringUtil.SafeFormat(LocalizationUtil.GetStringByKey(key), args);
 }

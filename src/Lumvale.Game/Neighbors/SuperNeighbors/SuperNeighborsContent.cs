@@ -70,7 +70,9 @@ public sealed class SuperNeighborsContent : BasePopupContent
         if (popupData?.data is not PopupData data)
             return;
         ShowOfferItem(data.configItem.iconID);
-        _minNeighborsCount = Math.Min(data.configItem.minCountToSelect, (uint)data.models.Count);
+        // A player offered twice is ticked only once, so only different players can make up the count.
+        var players = (uint)data.models.Select(m => m.userID).Distinct().Count();
+        _minNeighborsCount = Math.Min(data.configItem.minCountToSelect, players);
         if (_desctription2 is not null)
             _desctription2.Text = StringUtil.SafeFormat(
                 LocalizationUtil.GetStringByKey(LocalizationKeys.SUPER_NEIGHBORS_DESC_2),
@@ -148,6 +150,8 @@ public sealed class SuperNeighborsContent : BasePopupContent
 /// <summary>One offered player: name, level, active pet, and the tick that picks them.</summary>
 public sealed class SuperNeighborItem : Behaviour
 {
+    private const float HeadPopInSeconds = 0.15f;
+
     public event Action<bool, uint>? OnCardClickedAction;
 
     public Toggle? _checkmark;
@@ -182,7 +186,10 @@ public sealed class SuperNeighborItem : Behaviour
         }
         if (_petHead is not null)
         {
-            _headRequest = new Pets.HeadIcons.PetHeadIconRequest(_petHead);
+            _headRequest = new Pets.HeadIcons.PetHeadIconRequest(
+                _petHead,
+                popInSeconds: HeadPopInSeconds
+            );
             _headRequest.Request(model.userID);
         }
         if (_petName is not null)

@@ -16,6 +16,35 @@ public abstract class BaseFreezePetCommand : Command
         Lumvale.Game.Services.LumvaleSentrySDK.AddBreadcrumb(line);
         if (pet.currentView is not { } view)
             return;
+        var frozen = new HashSet<AI.EmbeddedAnimationComponent>();
+        void FreezeItem(Node item)
+        {
+            if (item.GetComponentInChildren<AI.EmbeddedAnimationComponent>() is { } animation)
+            {
+                animation.Freeze(freeze);
+                frozen.Add(animation);
+            }
+            item.GetComponentInChildren<AssetViews.Components.MiniMe.FurnitureMiniMeComponent>()
+                ?.Freeze(freeze);
+        }
+        // An item showing the pet inside it (a bed, a toy, a care tool) stops with the pet.
+        if (view.animationComponent is { IsDestroyed: false } shown)
+        {
+            shown.Freeze(freeze);
+            FreezeItem(shown.Node);
+        }
+        if (
+            view.embededAnimComponent_forOldAssets is AI.EmbeddedAnimationComponent
+            {
+                IsDestroyed: false
+            } old
+        )
+        {
+            old.Freeze(freeze);
+            frozen.Add(old);
+            old.Node.GetComponentInChildren<AssetViews.Components.MiniMe.FurnitureMiniMeComponent>()
+                ?.Freeze(freeze);
+        }
         if (
             view.pairAnimationComponent is AssetViews.Components.PetPairCustomizationComponent
             {
@@ -24,7 +53,12 @@ public abstract class BaseFreezePetCommand : Command
         )
         {
             pair.Freeze(freeze);
-            pair.Node.GetComponent<AI.PairAnimationComponent>()?.Freeze(freeze);
+            if (
+                pair.Node.GetComponentInChildren<AI.EmbeddedAnimationComponent>() is { } animation
+                && frozen.Add(animation)
+            )
+                animation.Freeze(freeze);
+            pair.Node.GetComponentInChildren<AI.PairAnimationComponent>()?.Freeze(freeze);
             pair.Node.GetComponent<AI.ManyPetsAnimationManager>()?.Freeze(freeze);
             pair.Node.GetComponentInChildren<AssetViews.Components.MiniMe.FurnitureMiniMeComponent>()
                 ?.Freeze(freeze);
@@ -32,7 +66,8 @@ public abstract class BaseFreezePetCommand : Command
         // An item playing this pet inside it stops with the pet, its mini-me too.
         if (
             view.GetComponent<AI.AIViewBehaviourPet>()?.behaviourDataInstance?.currentActiveSchedule
-            is AI.PetSingletoneEmbeddedSchedule { embeddedAnimation: { } embedded }
+                is AI.PetSingletoneEmbeddedSchedule { embeddedAnimation: { } embedded }
+            && !frozen.Contains(embedded)
         )
         {
             embedded.Freeze(freeze);

@@ -19,7 +19,7 @@ namespace Lumvale.Game.Pets.Embedded;
 /// optionally carry a suffix), dressed like a given pet by copying the real pet's slots, with the garments
 /// and the tail that are drawn on their own hung on its bones, and shown only while the item plays.
 /// </summary>
-public partial class AssetPetCustomizationComponent : Behaviour, IEmbeddedPetHolder
+public partial class AssetPetCustomizationComponent : Behaviour
 {
     public const int COUNT_FRAMES_TO_CHANGE_PET = 2;
     public const float ACCESSORY_Y_POSITION = 2.0349f;

@@ -20,7 +20,7 @@ public sealed class EmbeddedClipSettings
 }
 
 /// <summary>An item whose own animations show the pet inside, picked by weight for the pet AI.</summary>
-public sealed class EmbeddedComponent : AssetPetCustomizationComponent
+public sealed class EmbeddedComponent : AssetPetCustomizationComponent, IEmbeddedPetHolder
 {
     public List<EmbeddedClipSettings> _clips = [];
 

@@ -762,6 +762,9 @@ public sealed class UIPetHeadIconUtility : Behaviour
             instance = null;
     }
 
+    /// <summary>Puts a head into the cache as a server answer would.</summary>
+    internal void Remember(CashedResult entry) => _loadedHeads.Add(entry);
+
     public CashedResult? Find(uint userID, int placementID) =>
         _loadedHeads.FirstOrDefault(h => h.userID == userID && h.placementID == placementID);
 

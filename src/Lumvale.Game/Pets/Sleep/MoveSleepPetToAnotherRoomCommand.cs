@@ -1,6 +1,7 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Home;
 using Lumvale.Game.Pets.Context;
+using Lumvale.Game.Pets.Model;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Pets.Sleep;
@@ -35,16 +36,20 @@ public sealed class MoveSleepPetToAnotherRoomCommand : Command
             );
             return;
         }
+        // Flagged before the settling starts, so that a settling refused at once can clear it again.
+        room.SetPlaymate(true);
         dispatcher.Dispatch(
             PetCrossContextEvents.SET_PLAYMATE_PET_TO_ROOM,
             (done, room.placementID)
         );
-        room.SetPlaymate(true);
     }
 
     private void OnComplete(RoomModel room)
     {
         Release();
+        // However the settling or move-out ended, the flag tells whether a pet lives in the room now.
+        if (GeneralPetModel.instance?.myPetsData is { } pets)
+            room.SetPlaymate(pets.Any(p => !p.isMainPet && p.livingRoomID == room.placementID));
         _roomModel = room;
     }
 

@@ -82,7 +82,13 @@ public sealed class PetViewSleepSpawnCommand : Command
     public static bool IsTilted(FurnitureInstance furniture)
     {
         var rotation = float.IsNaN(furniture.rotation) ? 0f : furniture.rotation;
-        return MathF.Abs(rotation - furniture.data.vo.rotation) > TiltLimit;
+        // Rotations add up past a full turn (360 stands level), so the tilt is the nearest way round.
+        var tilt = (rotation - furniture.data.vo.rotation) % 360f;
+        if (tilt > 180f)
+            tilt -= 360f;
+        else if (tilt < -180f)
+            tilt += 360f;
+        return MathF.Abs(tilt) > TiltLimit;
     }
 
     private static FurnitureInstance? FindSleepAsset(PetModel pet)

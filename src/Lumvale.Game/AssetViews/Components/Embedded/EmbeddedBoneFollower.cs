@@ -69,7 +69,7 @@ public sealed class EmbeddedBoneFollower : BoneFollower
                 );
             }
             else
-                local += new Vector3(shift.X, shift.Y, OFFSET * _scaleValue);
+                local += new Vector3(shift, 0f);
         }
         else if (updateByDefaultZ)
             local.Z = defaultZ;

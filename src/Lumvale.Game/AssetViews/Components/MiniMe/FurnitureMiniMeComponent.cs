@@ -159,7 +159,15 @@ public sealed partial class FurnitureMiniMeComponent : Behaviour, IFurnitureMini
             Node.GetComponent<Pets.Embedded.EmbeddedComponent>() is { } embedded
             && _embeddedPetEyesTransform is not null
         )
+        {
             embedded.UpdateEyesSortingGroup(_embeddedPetEyesTransform);
+            // The group sorts with the embedded pet as a whole; a draw-order follower would fight that.
+            if (
+                _embeddedPetEyesTransform.GetComponent<Embedded.EmbeddedDrawOrderFollower>() is
+                { } order
+            )
+                Node.Destroy(order);
+        }
     }
 
     private void FindEyesContainers()

@@ -30,6 +30,8 @@ public sealed class FurnitureMiniMeEyesComponent : PetEyesComponent
         // The pupils follow the clip's pupil bones; a small pet does not look after the pointer.
         ChangeWatchType(false);
         Initialize(skeletonRenderer, eyesAnimationController, SUFFIX);
+        // The base has started blinking at its own delay; a small pet's first blink may come sooner.
+        RunRoutines(false);
         _currentDelay = GameRandom.Range(FirstBlinkMinDelay, BLINKING_MAX_DELAY);
         if (Node.ActiveInHierarchy)
             OnEnableHandler();

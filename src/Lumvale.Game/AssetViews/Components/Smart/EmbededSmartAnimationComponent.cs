@@ -241,7 +241,13 @@ public sealed class EmbededSmartAnimationComponent : Behaviour
                 continue;
             }
             if (HandOver(state.tag))
+            {
+                // A walk or turn that ended at once (no range, no animator) leaves the choice open:
+                // without a frame between, two such states would trade places for ever.
+                if (!_isSelectionLocked)
+                    yield return null;
                 continue;
+            }
             if (state.clipsInState.Count > 0)
                 clip = GetData(state.clipsInState) ?? clip;
             if (clip is null)
@@ -254,7 +260,11 @@ public sealed class EmbededSmartAnimationComponent : Behaviour
                     clip.tag.Replace(SmartTags.PRE_TAG_PART, "", StringComparison.Ordinal)
                 );
             if (HandOver(clip.tag))
+            {
+                if (!_isSelectionLocked)
+                    yield return null;
                 continue;
+            }
             StopMoveSmartAction?.Invoke();
             if (_isInifinitySleep)
             {

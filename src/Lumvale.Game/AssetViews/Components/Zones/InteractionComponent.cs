@@ -65,15 +65,9 @@ public sealed class InteractionComponent : Behaviour, IInteractionZone
         if (collider is not { } box)
             return false;
         var area = box.Bounds;
-        if (endPos.X < area.Min.X || endPos.X >= area.Max.X)
+        if (!float.IsFinite(endPos.Y) || endPos.X < area.Min.X || endPos.X >= area.Max.X)
             return false;
-        for (var point = endPos; ; point.Y -= STEP_FOR_SEARCH)
-        {
-            if (box.OverlapPoint(point))
-                return true;
-            if (point.Y <= MIN_Y_POS)
-                return false;
-        }
+        return ZoneSearch.FallsInto(box, endPos, STEP_FOR_SEARCH, Math.Max(MIN_Y_POS, area.Min.Y));
     }
 
     /// <summary>Whether the path strictly crosses the zone's middle line, and where.</summary>

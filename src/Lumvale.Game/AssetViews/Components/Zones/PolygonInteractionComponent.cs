@@ -55,15 +55,13 @@ public sealed class PolygonInteractionComponent : Behaviour, IInteractionZone
         if (collider is not { } polygon)
             return false;
         var area = polygon.Bounds;
-        if (endPos.X < area.Min.X + OFFSET.X || endPos.X >= area.Max.X - OFFSET.X)
+        if (
+            !float.IsFinite(endPos.Y)
+            || endPos.X < area.Min.X + OFFSET.X
+            || endPos.X >= area.Max.X - OFFSET.X
+        )
             return false;
-        for (var point = endPos; ; point.Y -= STEP_FOR_SEARCH)
-        {
-            if (polygon.OverlapPoint(point))
-                return true;
-            if (point.Y <= area.Min.Y)
-                return false;
-        }
+        return ZoneSearch.FallsInto(polygon, endPos, STEP_FOR_SEARCH, area.Min.Y);
     }
 
     public bool HasInteract(Vector2 start, Vector2 end, out Vector2 interactPos)

@@ -37,6 +37,7 @@ public sealed class ShopEffectsManager : BaseEffectsManager
         var switcher = viewContainer.Node.AddComponent<ShopEffectSwitcherComponent>();
         switcher.Initialize(item, viewContainer, camera, roomSize);
         switcher.OnDestroyAction.Add(SwitcherOnDestroy);
+        switcher.OnEffectActivatedAction.Add(OnEffectActivated);
         switcher.OnEffectDeactivatedAction.Add(OnEffectDeactivated);
         if (replacedInstanceID != 0 && replacedInstanceID != instance.instanceID)
         {
@@ -61,6 +62,13 @@ public sealed class ShopEffectsManager : BaseEffectsManager
         return highest + 1;
     }
 
+    // A replacing effect tried in the shop silences the others of its kind, as it would at home.
+    private void OnEffectActivated(BaseEffectSwitcherComponent switcher)
+    {
+        if (switcher.configItem is { isReplaced: true } item)
+            ReplacedOtherSwitchers(switcher.instanceID, item.isSound);
+    }
+
     private void OnEffectDeactivated(BaseEffectSwitcherComponent switcher)
     {
         if (_switcherComponents is not null)
@@ -69,11 +77,17 @@ public sealed class ShopEffectsManager : BaseEffectsManager
 
     private void SwitcherOnDestroy(uint instanceID, BaseEffectSwitcherComponent switcher)
     {
-        switcher.OnDestroyAction.Remove(SwitcherOnDestroy);
-        switcher.OnEffectDeactivatedAction.Remove(OnEffectDeactivated);
+        Unhook(switcher);
         if (_switcherComponents is not null)
             EndReplacement(switcher, _switcherComponents.Values);
         _switcherComponents?.Remove(instanceID);
+    }
+
+    private void Unhook(BaseEffectSwitcherComponent switcher)
+    {
+        switcher.OnDestroyAction.Remove(SwitcherOnDestroy);
+        switcher.OnEffectActivatedAction.Remove(OnEffectActivated);
+        switcher.OnEffectDeactivatedAction.Remove(OnEffectDeactivated);
     }
 
     public override void ReplacedOtherSwitchers(uint instanceID, bool isSound) =>
@@ -92,8 +106,7 @@ public sealed class ShopEffectsManager : BaseEffectsManager
             return;
         foreach (var switcher in _switcherComponents.Values.ToArray())
         {
-            switcher.OnDestroyAction.Remove(SwitcherOnDestroy);
-            switcher.OnEffectDeactivatedAction.Remove(OnEffectDeactivated);
+            Unhook(switcher);
             switcher.DestroyComponent();
         }
         _switcherComponents.Clear();

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.Saved;
+using Lumvale.Game.Net;
+using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Context;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player.Placements;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Pets;
+
+/// <summary>Putting clothes on a pet: what comes off goes back to the closet, and what is saved.</summary>
+public sealed class PetClothesCommandTests : IDisposable
+{
+    private const uint Shirt = 3001;
+    private const uint StripedShirt = 3005;
+    private const uint Hat = 3004;
+    private const uint Bow = 7961;
+    private const uint Goatee = 8461;
+    private const uint Moustache = 8463;
+    private const uint CurlyWig = 7966;
+    private const uint LilacWig = 8478;
+
+    private static readonly List<RequestObject> Sent = [];
+    private readonly PetStage _stage = new();
+    private readonly GeneralPetModel _pets = new();
+    private readonly Root _root;
+    private readonly List<(ClothesInstance Item, int Order)> _toCloset = [];
+    private readonly PetModel _pet;
+
+    public PetClothesCommandTests()
+    {
+        Context.FirstContext?.OnRemove();
+        Sent.Clear();
+        _root = new Root(_pets);
+        _root.Start();
+        ApplicationModel.applicationDispatcher = _root.Dispatcher;
+        _root.Dispatcher.AddListener(
+            EventKey.Of(Lumvale.Game.Closet.ClosetCrossContextEvents.TAKE_OFF_CLOTHES_FROM_PET),
+            e => _toCloset.Add(((ClothesInstance, int))e.Data!)
+        );
+        _pet = new PetModel(new PetsConfigVO { i = 10 }, 1, false) { gender = GenderType.FEMALE };
+        _pet.SetAssets([]);
+        _pets.SavePetDataToPool(_pet, false);
+        _pets.SetPetAsActive(10);
+    }
+
+    public void Dispose()
+    {
+        ApplicationModel.applicationDispatcher = null;
+        _root.OnRemove();
+        _stage.Dispose();
+    }
+
+    private void PutOn(ClothesInstance item) =>
+        _root.Dispatcher.Dispatch(PetCrossContextEvents.ATTACH_CLOTHES_ON_PET, item);
+
+    private List<AssetRequestStructFull> Saves() =>
+        [
+            .. Sent.Where(r => r.action == RequestActionType.SAVE_ASSETS_DATA)
+                .SelectMany(r => ((AssetsRequest<List<AssetRequestStructFull>>)r.data!).assets!),
+        ];
+
+    [Fact]
+    public void A_garment_replaces_its_kind_with_one_save_and_an_accessory_is_saved_where_it_sits()
+    {
+        var hat = _stage.Items.Clothes(Hat);
+        PutOn(hat);
+        Assert.Empty(Saves());
+        Assert.Empty(_toCloset);
+
+        var old = _stage.Items.Clothes(Shirt);
+        PutOn(old);
+        var striped = _stage.Items.Clothes(StripedShirt);
+        PutOn(striped);
+        Assert.Same(striped, Assert.Single(_pet.GetAllClothesBySubtype(ClothesSubtype.SHIRT)));
+        Assert.Equal((old, -1), Assert.Single(_toCloset));
+        var save = Assert.Single(Saves());
+        Assert.Equal(
+            (striped.instanceID, (int)_pet.placementID),
+            (save.instance_id, save.placement_id)
+        );
+
+        var bow = _stage.Items.Clothes(Bow);
+        bow.clothesOnPosition = new Vector3(1.236f, -0.504f, 0.3f);
+        PutOn(bow);
+        Assert.Single(_toCloset);
+        Assert.Contains(hat, _pet.assets!);
+        Assert.Equal([1.24f, -0.5f], Saves()[^1].transform!);
+    }
+
+    [Fact]
+    public void A_beard_takes_off_only_a_wig_that_has_one_and_such_a_wig_takes_off_the_beards()
+    {
+        var plain = _stage.Items.Clothes(CurlyWig);
+        PutOn(plain);
+        var goatee = _stage.Items.Clothes(Goatee);
+        PutOn(goatee);
+        Assert.Contains(plain, _pet.assets!);
+        Assert.Empty(_toCloset);
+
+        var bearded = _stage.Items.Clothes(LilacWig);
+        var beard = new Node("beard", bearded.data.prefab);
+        beard.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(
+            new Texture(4, 4),
+            new(0.5f, 0.5f)
+        );
+        Assert.True(bearded.IsContainBeardSlot);
+        PutOn(bearded);
+        Assert.Equal([plain, goatee], _toCloset.Select(t => t.Item));
+        Assert.DoesNotContain(goatee, _pet.assets!);
+
+        var moustache = _stage.Items.Clothes(Moustache);
+        PutOn(moustache);
+        Assert.Equal(bearded, _toCloset[^1].Item);
+        Assert.Equal([moustache], _pet.assets!.OfType<ClothesInstance>());
+        Assert.Equal(2, Saves().Count);
+    }
+
+    private sealed class Server : Command
+    {
+        public override void Execute()
+        {
+            if (Data is RequestObject request)
+                Sent.Add(request);
+        }
+    }
+
+    private sealed class Root(GeneralPetModel pets) : Context(null, true)
+    {
+        protected override void MapBindings()
+        {
+            InjectionBinder.Bind<GeneralPetModel>().ToValue(pets).CrossContext();
+            CommandBinder.Bind(ServiceEvents.SERVICE_REQUEST).To<Server>();
+            CommandBinder
+                .Bind(PetCrossContextEvents.ATTACH_CLOTHES_ON_PET)
+                .To<AttachClothesOnPetCommand>();
+        }
+    }
+}
