@@ -241,6 +241,48 @@ public sealed class StorageMoveTests : IDisposable
     }
 
     [Theory]
+    [InlineData(200, 149)]
+    [InlineData(3, 3)]
+    public void With_the_staff_shift_drop_the_rest_of_the_pack_follows_in_a_row_each_saved_alone(
+        int more,
+        int moved
+    )
+    {
+        var items = Stored(MainTab, more + 1);
+        var dragged = items[0];
+        Dispatch(AssetEvent.START_DRAG_FROM_STORAGE, dragged);
+        var view = (FurnitureViewContainer)dragged.CreateView(null)!;
+        dragged.SetPosition(3f, 2.5f, 2.5f);
+        MagicUtil.IS_MAGIC = true;
+        _stage.Host.Input.KeyDown(Lumvale.Engine.Input.Key.LeftShift);
+        _stage.Frames();
+        try
+        {
+            Dispatch(AssetEvent.END_DRAG_ASSET, new EndDragActionData(view, false, false));
+        }
+        finally
+        {
+            MagicUtil.IS_MAGIC = false;
+            _stage.Host.Input.KeyUp(Lumvale.Engine.Input.Key.LeftShift);
+            _stage.Frames();
+        }
+
+        var followers = Room.assets!.Where(a => a != dragged).Cast<FurnitureInstance>().ToList();
+        Assert.Equal(moved, followers.Count);
+        Assert.Equal(more - moved, MainTab.GetCountAssets());
+        for (var i = 0; i < followers.Count; i++)
+        {
+            Assert.Equal(3f + 0.2f * (i + 1), followers[i].position.X, 3);
+            Assert.Equal(2.5f, followers[i].position.Y);
+            Assert.Equal(2.5f - 0.0001f * (i + 1), followers[i].position.Z, 4);
+        }
+        // One request for each item that followed, then the dropped item's own.
+        Assert.Equal(moved + 1, _sent.Count);
+        Assert.All(_sent, r => Assert.Single(Records(r)));
+        Assert.Equal(dragged.instanceID, Records(_sent[^1])[0].instance_id);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void In_a_neighbours_home_a_storage_item_goes_back_and_is_offered_to_them_or_refused_without_neighbours(

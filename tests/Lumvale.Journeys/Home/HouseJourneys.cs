@@ -6,6 +6,7 @@ using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Home;
+using Lumvale.Game.Net;
 using Lumvale.Game.Player;
 using Lumvale.Journeys.Driver;
 
@@ -105,6 +106,85 @@ public class HouseJourneys
                 Assert.True(home.GetRoomModel(Playroom)!.isAvailable);
                 Assert.Equal(Bathroom, home.GetRoomModel(Living)!.userOrder);
             }
+        );
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void A_player_widens_the_living_room_for_cash_walks_into_the_new_part_and_it_stays_wide(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "home-expand-room-" + device,
+            static game =>
+            {
+                var device = game.Host.Device.Name;
+                game.RestartAsReturningPlayer(tutorialDone: false);
+                WaitForRoom(game, Living);
+                var room = UserHomeModel.instance!.GetRoomModel(Living)!;
+                Assert.Equal(RoomSizeType.COMMON, room.size);
+                var cash = UserModel.instance!.GetCash();
+                var coins = UserModel.instance!.GetCoins();
+
+                OpenRooms(game);
+                game.Click("EditButton");
+                game.Wait(0.5);
+                game.Click("RoomIcon" + Living);
+                game.Wait(0.5);
+                game.Click("ExtendButton");
+                game.WaitUntil(() => game.Exists("CurrencyButton"), 5, "the expansion offer");
+                game.Wait(1);
+                game.Screenshot("home-expand-offer-" + device);
+                // No certificate for this room: only the currency button takes the order.
+                Assert.False(
+                    game.Find("CertificateButton").GetComponent<Button>()!.Interactable,
+                    "the certificate button is off"
+                );
+                game.Click("CurrencyButton");
+                game.WaitForServer(() => room.size == RoomSizeType.EXTENDED, "the expansion");
+                // A cash price is paid in cash only.
+                Assert.Equal(cash - 15, UserModel.instance!.GetCash());
+                Assert.Equal(coins, UserModel.instance!.GetCoins());
+                // 15 cash bring 150 experience: the new player's second level.
+                game.WaitUntil(() => game.Exists("ShareButton"), 5, "the level-up");
+                game.Wait(1);
+                game.Click("ShareButton");
+                game.Wait(1.5);
+                game.Screenshot("home-expanded-in-rooms-" + device);
+                game.Click("SaveButton");
+                game.Wait(1);
+                game.Click("CloseButton");
+                game.Wait(1);
+
+                // The strip now runs on past the old wall's end; the floor drag takes the player there.
+                var mover = CameraMover.Main!;
+                Assert.Equal(RoomConstants.EXTENDED_ROOM_SIZE / 100f, mover.maxX);
+                // Dragged by the wall under the ceiling, where no item hangs.
+                for (var i = 0; i < 8 && !mover.InRightMaxPos(); i++)
+                {
+                    var reach = mover.cameraWidth * 0.3f;
+                    game.DragBetween(
+                        Camera.Main!.WorldToScreen(new Vector3(mover.xPosition + reach, 8f, 0)),
+                        Camera.Main!.WorldToScreen(new Vector3(mover.xPosition - reach, 8f, 0))
+                    );
+                    game.Wait(1);
+                }
+                Assert.True(
+                    mover.xPosition + mover.cameraWidth / 2 > RoomConstants.COMMON_ROOM_SIZE / 100f,
+                    "the view reaches past the old end at " + mover.xPosition
+                );
+                game.Screenshot("home-expanded-room-end-" + device);
+
+                game.Restart();
+                WaitForRoom(game, Living);
+                Assert.Equal(
+                    RoomSizeType.EXTENDED,
+                    UserHomeModel.instance!.GetRoomModel(Living)!.size
+                );
+                Assert.Equal(RoomConstants.EXTENDED_ROOM_SIZE / 100f, CameraMover.Main!.maxX);
+            },
+            device
         );
 
     [Fact]

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Home;
 using Lumvale.Game.Neighbors;
@@ -25,11 +27,51 @@ public sealed class BarJourneys
                 .Order(),
         ];
 
-    [Fact]
-    public void A_player_pages_and_searches_the_bar_visits_the_neighbour_found_and_goes_between_their_rooms() =>
+    // A page on: by the page button on the pc, by a finger's drag across the strip on touch screens.
+    private static void PageForward(Journey game, NeighborsScrollerComponent bar, int start)
+    {
+        if (bar is NeighborsScrollerMobileComponent touch)
+        {
+            var window = RectTransformUtility.ScreenRect(game.Find("NeighborCards").Rect());
+            game.DragAndHold(
+                new Vector2(window.XMin + window.Width * 0.85f, window.Center.Y),
+                new Vector2(window.XMin + window.Width * 0.15f, window.Center.Y)
+            );
+            game.WaitUntil(() => TouchBarJourneys.Resting(touch), 5, "the strip to rest");
+            Assert.True(bar.currentStartIndex > start, "the drag moved the strip on");
+            return;
+        }
+        game.Click("NextPage");
+        game.WaitUntil(
+            () => bar.currentStartIndex > start && !NeighborsScrollerComponent.scrollAnimationNow,
+            5,
+            "the next page"
+        );
+    }
+
+    private static void PageBack(Journey game, NeighborsScrollerComponent bar, int start)
+    {
+        if (bar is NeighborsScrollerMobileComponent touch)
+            TouchBarJourneys.FlickToEnd(game, touch, left: false);
+        else
+            game.Click("PrevPage");
+        game.WaitUntil(
+            () => bar.currentStartIndex == start && !NeighborsScrollerComponent.scrollAnimationNow,
+            5,
+            "the first page"
+        );
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void A_player_pages_and_searches_the_bar_visits_the_neighbour_found_and_goes_between_their_rooms(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "neighbors-bar-rooms",
+            "neighbors-bar-rooms-" + device,
             static game =>
             {
                 // Enough neighbours for more than one page of the bar.
@@ -37,32 +79,40 @@ public sealed class BarJourneys
                     g.Backend.BefriendVillagers(ApplicationInfo.userID, 10)
                 );
                 var fern = game.WaitForNeighbor("fern", homeLoaded: true);
+                // A phone keeps the bar folded away behind a button of the bottom bar.
+                if (!game.Exists(NeighborsPanelUI.ObjectName))
+                    game.Click(CardControlJourneys.PhoneBarButton);
+                game.WaitUntil(
+                    () =>
+                        game.Exists(NeighborsPanelUI.ObjectName)
+                        && Bar(game).entries.Any(e => e.userID == fern.userID),
+                    20,
+                    "the bar with its neighbours"
+                );
                 game.Wait(2);
                 var bar = Bar(game);
+                var name = "neighbors-bar-" + game.Host.Screen.Width;
                 Assert.True(bar.maxScrollIndex > 0, "more neighbours than one page");
                 var start = bar.currentStartIndex;
                 var firstPage = ShownIds(bar);
 
-                // A page forward shows other neighbours; a page back the first ones again.
-                game.Click("NextPage");
-                game.WaitUntil(
-                    () =>
-                        bar.currentStartIndex > start
-                        && !NeighborsScrollerComponent.scrollAnimationNow,
-                    5,
-                    "the next page"
-                );
+                // A page forward shows other neighbours, each with its pet's name; a page back the first ones again.
+                PageForward(game, bar, start);
                 game.Wait(0.5);
                 Assert.NotEqual(firstPage, ShownIds(bar));
-                game.Screenshot("neighbors-bar-next-page");
-                game.Click("PrevPage");
-                game.WaitUntil(
-                    () =>
-                        bar.currentStartIndex == start
-                        && !NeighborsScrollerComponent.scrollAnimationNow,
-                    5,
-                    "the first page"
-                );
+                game.Screenshot(name + "-next-page");
+                PageBack(game, bar, start);
+                game.Wait(0.5);
+                Assert.Equal(firstPage, ShownIds(bar));
+                foreach (var card in bar.cardViews.Select(view => view.content))
+                    if (
+                        card is { isVisible: true, petNameTf: { } pet }
+                        && card.IsMyUserCard() is false
+                    )
+                        Assert.True(
+                            pet.Node.ActiveSelf && pet.Text.Length > 0,
+                            card.currentNeighborData?.DisplayName + "'s pet has no name"
+                        );
 
                 // The search keeps the cards whose names hold the letters typed.
                 game.Click(NeighborsPanelUI.SearchToggleName);
@@ -77,7 +127,7 @@ public sealed class BarJourneys
                     "fern alone"
                 );
                 game.Wait(0.5);
-                game.Screenshot("neighbors-bar-search");
+                game.Screenshot(name + "-search");
 
                 // Fern's card takes the player to fern's home.
                 game.Click(CardControlJourneys.CardOf(game, fern.userID).Node);
@@ -93,12 +143,12 @@ public sealed class BarJourneys
                 game.Click("HomeButton");
                 game.WaitUntil(() => game.Exists("RoomIcon" + other), 5, "fern's rooms");
                 game.Wait(1);
-                game.Screenshot("neighbors-visit-rooms");
+                game.Screenshot(name + "-visit-rooms");
                 game.Click("RoomIcon" + other);
                 home = WaitForVisitedRoom(game, fern, other);
                 Assert.Same(fern, GeneralNeighborsModel.instance!.currentVisitedNeighbor);
                 Assert.NotNull(fern.neighborRooms);
-                game.Screenshot("neighbors-visit-second-room");
+                game.Screenshot(name + "-visit-second-room");
 
                 ApplicationModel.applicationDispatcher!.Dispatch(ApplicationEvents.GO_HOME, true);
                 game.WaitForServer(
@@ -108,7 +158,8 @@ public sealed class BarJourneys
                         && !LoaderUIView.showedNow,
                     "the way home"
                 );
-            }
+            },
+            device
         );
 
     // The neighbour's home with the given room shown and loaded (any room when none is given).

@@ -17,7 +17,7 @@ public sealed class TouchBarJourneys
             game.Find(NeighborsPanelUI.ObjectName).GetComponent<NeighborsPanelUI>()!.scroller
         );
 
-    private static bool Resting(NeighborsScrollerMobileComponent bar) =>
+    internal static bool Resting(NeighborsScrollerMobileComponent bar) =>
         !NeighborsScrollerMobileComponent.dragCardsNow
         && !NeighborsScrollerMobileComponent.moveByInertia
         && bar.currentPosition == bar.targetPosition;
@@ -38,7 +38,7 @@ public sealed class TouchBarJourneys
 
     // Flicks across the strip's window until the strip has glided to the end it was flicked towards; the
     // strip's furthest reach on the way is reported, so that a glide past the end shows.
-    private static float FlickToEnd(Journey game, NeighborsScrollerMobileComponent bar, bool left)
+    internal static float FlickToEnd(Journey game, NeighborsScrollerMobileComponent bar, bool left)
     {
         var window = RectTransformUtility.ScreenRect(game.Find("NeighborCards").Rect());
         var end = left ? bar.minLeftPosition : 0;

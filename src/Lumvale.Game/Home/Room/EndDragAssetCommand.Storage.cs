@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.Input;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
@@ -175,6 +176,8 @@ public sealed partial class EndDragAssetCommand
             ReturnAssetToStorageAutomatically(item);
             return;
         }
+        if (MagicUtil.IS_MAGIC && Input.GetKey(Key.LeftShift) && room is not null)
+            TryMoveAnotherAssets(item, room, COUNT_TO_DEBUG_MOVE);
         if (!storageModel.isActiveMoveFeature)
         {
             var target =
@@ -196,6 +199,35 @@ public sealed partial class EndDragAssetCommand
         Action<object> onSuccess = OnSuccessMoveToRoom;
         dispatcher.Dispatch(StorageEvent.SHOW_MOVE_ASSETS_TO_ROOM_POPUP, (copy, onSuccess));
         Release();
+    }
+
+    public const int COUNT_TO_DEBUG_MOVE = 149;
+    public const float DISTANCE_X_BETWEEN_ASSETS = 0.2f;
+    public const float Z_OFFSET_IN_ASSET = 0.0001f;
+
+    // Staff shortcut for filling a room: the rest of the dropped item's pack follows it in a row to the
+    // right, each a little in front of the one before.
+    private void TryMoveAnotherAssets(FurnitureInstance item, RoomModel room, int count)
+    {
+        var tab = storageModel.GetCurrentSubStorageModel();
+        if (tab is null || StoragePacks.FindPack(tab, item) is not { } pack)
+            return;
+        var taken = pack.assets.Where(other => other != item).Take(count).ToList();
+        var at = item.position;
+        var x = at.X;
+        var z = at.Z;
+        foreach (var other in taken)
+        {
+            x += DISTANCE_X_BETWEEN_ASSETS;
+            z -= Z_OFFSET_IN_ASSET;
+            other.SetPosition(x, at.Y, z);
+            tab.RemoveAsset(other, true, true);
+            room.AddAsset(other, true, true);
+            ActionAssetsUtil.instance?.IsSomeHappenedAfterAddToRoom(other);
+            var batch = new AssetSaveBatch(dispatcher, nameof(EndDragAssetCommand));
+            batch.AddMoved(other, room.placementID);
+            batch.Flush();
+        }
     }
 
     private void OnSuccessMoveToRoom(object answer)
