@@ -209,6 +209,33 @@ public sealed class AssetViewContainerTests : IDisposable
         Assert.IsType<AssetSpriteView>(container.AddComponentView(empty, false));
     }
 
+    // A 100 by 50 pixel sprite hanging from its top centre, on the view or on a child two units right.
+    [Theory]
+    [InlineData(false, 100f, 50f, 50f, 50f)]
+    [InlineData(true, 250f, 50f, 150f, 50f)] // the view's origin stays inside the box
+    public void A_sprite_item_without_preset_bounds_is_measured_in_pixels_from_the_views_origin(
+        bool onChild,
+        float width,
+        float height,
+        float pivotX,
+        float pivotY
+    )
+    {
+        var placed = Placed(new Vector2(3, 2));
+        var sprite = ViewStage.SolidSprite(100, 50, new(0.5f, 1f));
+        var template = Templates.Create("template");
+        var holder = onChild ? new Node("child", template) : template;
+        holder.Transform.LocalPosition = onChild ? new Vector3(2, 0, 0) : Vector3.Zero;
+        holder.AddComponent<SpriteRenderer>().Sprite = sprite;
+        placed.Arrives(template);
+        placed.Container.SetCameraViewport(Viewport, false, false);
+
+        var view = Assert.IsType<AssetSpriteView>(placed.Container.view);
+        Assert.True(view.IsSimpleAssetWithoutSpecialData());
+        Assert.Equal(new Vector2(width, height), view.GetSize());
+        Assert.Equal(new Vector2(pivotX, pivotY), view.GetPivot());
+    }
+
     [Fact]
     public void Alpha_is_passed_on_only_when_it_changes_and_freezing_stops_the_animator()
     {

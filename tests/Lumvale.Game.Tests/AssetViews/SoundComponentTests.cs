@@ -101,4 +101,31 @@ public sealed class SoundComponentTests : IDisposable
                 new CustomizableSoundAssetsLabelItemSerialized { lableName = label, assetID = id },
             ],
         };
+
+    [Fact]
+    public void The_magic_sprout_hums_while_it_grows_and_is_quiet_before_and_after()
+    {
+        var record = Newtonsoft.Json.JsonConvert.DeserializeObject<FurnitureVOSerializable>(
+            """{"i":2601,"s":8,"n":"Magic sprout","at":{"id":1,"st":[{"i":1,"in":1,"rt":1,"vt":1,"f":1,"ns":2},{"i":2,"rt":2,"vt":1,"f":2,"ns":3},{"i":3,"rt":1,"vt":1,"f":3,"ns":1}]}}"""
+        )!;
+        var data = new AssetData(new FurnitureVO(record, PackCatalogue.PatternOf(2601)));
+        var sprout = data.CreateInstance((FurnitureInstanceSerialized?)null, 5);
+        sprout.CheckToNeedInitStates();
+        sprout.SetScale(1, 1);
+        data.OnPrefabLoaded(PackItems.Template(2601));
+        var view = (Game.AssetViews.Containers.FurnitureViewContainer)sprout.CreateView(null)!;
+        view.ShowCreatedView(false);
+        var sound = Assert.IsType<BehaviourSoundAssetComponent>(view.baseSoundComponent);
+        Assert.False(sound.isPlaying);
+
+        sprout.SetCurrentState(2, false);
+        view.ShowCurrentFrame();
+        Assert.True(sound.isPlaying);
+        Assert.Equal("sprout_grow", sound.source!.Clip!.Name);
+        Assert.True(sound.source.Loop);
+
+        sprout.SetCurrentState(3, false);
+        view.ShowCurrentFrame();
+        Assert.False(sound.isPlaying);
+    }
 }

@@ -116,6 +116,63 @@ public sealed class HomeModelTests : IDisposable
     }
 
     [Fact]
+    public void A_house_offers_one_more_room_once_its_first_room_is_owned()
+    {
+        var home = new UserHomeModel();
+        home.Initialize(
+            Config(
+                (102, PlacementType.ROOM),
+                (103, PlacementType.ROOM),
+                (104, PlacementType.ROOM),
+                (105, PlacementType.ROOM),
+                (106, PlacementType.ROOM),
+                (107, PlacementType.ROOM)
+            )
+        );
+        home.SetAvailableRooms([Owned(102, 102), Owned(103, 103), Owned(105, 105)]);
+        foreach (var room in home.GetRoomsByType(PlacementType.ROOM))
+            room.SetHouse(room.placementID < 105 ? 1u : 2u);
+        var offers = new List<(int, int)>();
+        home.OnBuyNewRoomEvent += (model, offered) =>
+            offers.Add((model.placementID, offered.placementID));
+
+        home.UpdateAvailableForPurchase(PlacementType.ROOM, 1);
+        home.UpdateAvailableForPurchase(PlacementType.ROOM, 1);
+        home.UpdateAvailableForPurchase(PlacementType.ROOM, 2);
+
+        // House 2 already offers 106, the room after the owner's last one.
+        Assert.Equal([(104, 104)], offers);
+        Assert.Equal(
+            [104, 106],
+            home.GetRoomsByType(PlacementType.ROOM)
+                .Where(r => r.isAvailableForBuy)
+                .Select(r => (int)r.placementID)
+        );
+    }
+
+    [Fact]
+    public void A_neighbours_home_keeps_the_last_room_only_for_the_same_neighbour()
+    {
+        var home = new NeighborHomeModel();
+        var config = Config((102, PlacementType.ROOM), (501, PlacementType.FOLLOWERS));
+        home.Initialize(config, 4711);
+        home.SetLastVisitedRoomPlacementId(102);
+
+        home.Initialize(config, 4711);
+        Assert.Equal(102, home.lastVisitedRoomPlacementId);
+        Assert.Equal([4711u], home.GetAllUserIDGuestFollowerRoom());
+        Assert.NotSame(home.followerRoom, home.GetGuestFollowerRoomByUserID(4711));
+
+        home.Initialize(config, 815);
+        Assert.Equal(-1, home.lastVisitedRoomPlacementId);
+        Assert.True(home.inited);
+        Assert.Null(UserHomeModel.instance);
+        home.CleanRooms(true);
+        Assert.False(home.inited);
+        Assert.Empty(home.GetAllUserIDGuestFollowerRoom());
+    }
+
+    [Fact]
     public void Room_flags_always_notify_and_a_size_change_notifies_once()
     {
         var room = new RoomModel(

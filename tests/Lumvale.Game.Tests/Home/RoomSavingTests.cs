@@ -61,7 +61,7 @@ public sealed class RoomSavingTests : IDisposable
     }
 
     [Fact]
-    public void A_falling_item_waits_for_its_fall_but_a_quit_saves_it_where_it_is()
+    public void A_falling_item_waits_for_its_fall_and_a_pause_saves_it_where_it_is_and_where_it_lands()
     {
         var falling = Vase(3);
         falling.SetPosition(4, 6, 0);
@@ -73,8 +73,15 @@ public sealed class RoomSavingTests : IDisposable
         Assert.Single(_save.applicants);
 
         Assert.True(_save.TryToSaveRoomInstantly());
-
         Assert.Equal(6f, Assert.Single(Assert.Single(_saves)).position.Y);
+
+        // After a pause the fall goes on: where it lands is saved too.
+        falling.SetPosition(4, 4, 0);
+        falling.SetFallingState(false);
+        _save.EndChange(null);
+        Run(3.1f);
+        Assert.Equal(4f, Assert.Single(_saves[^1]).position.Y);
+        Assert.Empty(_save.applicants);
     }
 
     [Fact]

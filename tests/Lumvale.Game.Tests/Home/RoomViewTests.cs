@@ -217,6 +217,46 @@ public sealed class RoomViewTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_vase_falls_onto_the_table_below_or_to_the_floor_when_the_table_goes_meanwhile(
+        bool tableLeaves
+    )
+    {
+        const uint vaseId = 881;
+        var table = _room.Add(CoffeeTable, 11.5f, 2.2f);
+        var vase = _room.Add(vaseId, 11.5f, 6.5f);
+        _room.Show();
+        var ends = new List<(FurnitureViewContainer view, bool onStand)>();
+        _room.View.physics!.OnFallAssetEnd += (view, onStand) => ends.Add((view, onStand));
+
+        Assert.False(vase.fallingByGravityNow);
+        Assert.Equal(0, _room.View.physics.fallingCount);
+        Assert.True(_room.View.physics.TryToFall(ViewOf(vase)));
+        _room.Frames(5);
+        Assert.Equal(1, _room.View.physics.fallingCount);
+        Assert.True(vase.fallingByGravityNow);
+        if (tableLeaves)
+            _room.Room.RemoveAsset(table, true, true);
+        _room.Run(2f);
+
+        Assert.False(vase.fallingByGravityNow);
+        Assert.All(ends, end => Assert.Same(ViewOf(vase), end.view));
+        if (tableLeaves)
+        {
+            // Nothing left to stand on: it lands on the floor, once.
+            Assert.False(Assert.Single(ends).onStand);
+            Assert.InRange(vase.position.Y, 3.5f, RoomConstants.Y_BOOTOM_WALL + 0.01f);
+        }
+        else
+        {
+            // Each touch of the top above the zone lets it fall on into it, where the table takes it.
+            Assert.All(ends, end => Assert.True(end.onStand));
+            Assert.Same(ViewOf(table), ViewOf(vase).parent);
+        }
+    }
+
+    [Theory]
     [InlineData(Sofa, 6f, 7f, 7f)]
     [InlineData(TableLamp, 6f, 0.4f, 1.5f)]
     public void What_cannot_fall_stays_and_nothing_stays_below_its_lowest_height(

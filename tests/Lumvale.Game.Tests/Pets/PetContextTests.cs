@@ -308,9 +308,70 @@ public sealed class PetContextTests : IDisposable
         );
     }
 
+    [Fact]
+    public void A_pets_items_from_the_server_dress_it_and_furniture_found_on_it_goes_to_the_main_storage()
+    {
+        const uint Shirt = 3001;
+        const uint CloudBed = 2803;
+        _user.gameInfo.mainStorageID = 77;
+        var shirt = _stage.Items.Clothes(Shirt);
+        AssetManager.instance!.UseCatalogueForTests(
+            shirt.data.vo,
+            Lumvale.Game.Tests.AssetViews.PackCatalogue.Record(CloudBed)
+        );
+        var pet = new PetModel(new Lumvale.Game.Player.Placements.PetsConfigVO { i = 20 }, 1, false)
+        {
+            gender = Lumvale.Game.Pets.GenderType.MALE,
+        };
+        _pets.SavePetDataToPool(pet, false);
+        var repairs = new List<object?>();
+        _root.Dispatcher.AddListener(
+            EventKey.Of(PetCrossContextEvents.UPDATE_PET_APPEARANCE),
+            e => repairs.Add(e.Data)
+        );
+        _root.CommandBinder.Bind(TestEvent.PRELOAD_PET).To<PreloadPetApperanceCommand>();
+        NoServer.Asked.Clear();
+
+        _root.Dispatcher.Dispatch(TestEvent.PRELOAD_PET, pet);
+        var asked = Assert.Single(NoServer.Asked);
+        Assert.Equal(Lumvale.Game.Net.RequestActionType.GET_ASSETS_BY_PLACEMENT, asked.action);
+        var reply = new Lumvale.Game.Net.ResponseObject(
+            Lumvale.Game.Net.ResponseType.SUCCESS,
+            asked.action,
+            1,
+            Lumvale.Game.Net.FormatType.DEFAULT_JSON_SHA256
+        );
+        reply.SetData(
+            System.Text.Encoding.UTF8.GetBytes(
+                "{\"assets\":[{\"a\":3001,\"i\":5},{\"a\":3001,\"i\":6},{\"a\":2803,\"i\":7},{\"a\":999,\"i\":8}]}"
+            )
+        );
+        NoServer.Asked.Clear();
+        asked.GetCallback()!(reply);
+
+        // Both shirts are the pet's; the bed is not, and the unknown item is left out.
+        Assert.Equal([5u, 6u], pet.assets!.Select(a => a.instanceID));
+        var moved = Assert.Single(NoServer.Asked);
+        Assert.Equal(Lumvale.Game.Net.RequestActionType.SAVE_ASSETS_DATA, moved.action);
+        var record = Assert.Single(
+            (
+                (Lumvale.Game.Assets.Saved.AssetsRequest<
+                    List<Lumvale.Game.Assets.Saved.AssetRequestStructFull>
+                >)
+                    moved.data!
+            ).assets!
+        );
+        Assert.Equal((7u, 77), (record.instance_id, record.placement_id));
+        // No head: a copy of the pet goes through the stylist's save, which gives it one.
+        var (copies, _) = Assert.IsType<(List<PetModel>, bool)>(Assert.Single(repairs));
+        Assert.NotSame(pet, Assert.Single(copies));
+        Assert.Equal(pet.placementID, copies[0].placementID);
+    }
+
     private enum TestEvent
     {
         PRELOAD_PLAYMATE,
+        PRELOAD_PET,
     }
 
     private sealed class NoServer : Command

@@ -91,6 +91,36 @@ public class MiniMeJourneys
             }
         );
 
+    [Fact]
+    public void In_the_shop_the_bench_eye_shows_the_pet_beside_its_mini_me_and_lets_it_go_again() =>
+        Play.As(
+            Accounts.NewGuest,
+            "assetviews-mini-me-bench-shop",
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
+                Shop.ShopJourneys.GoToShop(game, 2);
+                var bench = Shop.ShopJourneys.WaitForShopItem(game, Bench);
+                Shop.ShopJourneys.ScrollRoomTo(game, bench.GetPosition(false).X, 0.3f);
+                game.WaitUntil(
+                    () => bench.miniMeComponent is { loadCounter: 0, eyesComponent: not null },
+                    30,
+                    "the small pet dressed"
+                );
+                var miniMe = bench.miniMeComponent!;
+                var eye = Game.Shop.ShopAssetCanvas.Of(bench)!.previewButton!.Node;
+
+                game.ClickAt(game.PointOf(eye));
+                game.WaitUntil(() => miniMe.isAnimateNow, 20, "the pet to sit on the shop's bench");
+                game.Wait(2);
+                game.Screenshot("assetviews-mini-me-bench-shop-preview");
+                Assert.True(miniMe.isInShop);
+
+                game.WaitUntil(() => !miniMe.isAnimateNow, 20, "the preview to end");
+                Assert.Empty(miniMe.enabledEmbeddedPetSlots);
+            }
+        );
+
     private static Vector2 Screen(Vector3 world) =>
         Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(world);
 }

@@ -41,6 +41,12 @@ public class PlantIconJourneys
                     "the sprout to be watered"
                 );
                 Assert.Null(sprout.plantIcon);
+                // While it grows the sprout hums its own tune.
+                game.WaitUntil(
+                    () => sprout.baseSoundComponent is { isPlaying: true },
+                    5,
+                    "the growing sprout's tune"
+                );
                 game.Wait(1);
                 game.Screenshot("assetviews-plant-icon-watered");
             }

@@ -62,6 +62,9 @@ public sealed class ClothesViewContainer : AssetViewContainerBase<ClothesInstanc
             shown.Transform.LocalScale = new Vector3(scale, scale, scale);
     }
 
+    /// <summary>The view's developer overlay, once the view is made.</summary>
+    public void ShowDebugInfo(bool show) => view?.ShowDebugInfo(show);
+
     /// <summary>A garment whose template its wearer already holds is shown at once, wherever it is worn.</summary>
     public void ShowLoadedTemplate(Node template)
     {

@@ -107,17 +107,18 @@ public class AssetMeshView : AssetViewBase
     /// <summary>Previews and storage icons fit skeleton furniture to its pose by these bounds.</summary>
     public AssetBounds GetSpineBounds(bool isIgnoreInvisible)
     {
-        _ = isIgnoreInvisible; // slots at alpha 0 draw nothing, so the drawn bounds already leave them out
         if (
             !IsAnimated
-            || _renderer?.Node.GetComponent<Skeletons.SkeletonRenderer>() is not { } skeleton
+            || _renderer?.Node.GetComponent<Skeletons.SkeletonRenderer>()?.Skeleton
+                is not { } skeleton
         )
             return default;
         var k = AssetScale * ContainerScaleY;
-        var b = SkeletonBounds(skeleton);
+        // Hidden slots (a pet copy waiting for its pet, a variant not chosen) still hold attachments.
+        var (x, y, width, height) = skeleton.GetBounds(isIgnoreInvisible);
         return new AssetBounds(
-            new Vector3(k * b.Min.X + k * b.Size.X / 2, k * b.Min.Y + k * b.Size.Y / 2, 0),
-            new Vector3(k * b.Size.X / 2, k * b.Size.Y / 2, 0)
+            new Vector3(k * x + k * width / 2, k * y + k * height / 2, 0),
+            new Vector3(k * width / 2, k * height / 2, 0)
         );
     }
 

@@ -240,7 +240,7 @@ public sealed class ClosetAssetPackView
     public void ChangeMannequinPackFreeStatus(bool status) => isManneqinPackFree = status;
 
     public void ShowDebugInfo() =>
-        (_currentTopInstance?.viewContainer as ClothesViewContainer)?.view?.ShowDebugInfo(
+        (_currentTopInstance?.viewContainer as ClothesViewContainer)?.ShowDebugInfo(
             DebugUIView.IS_DEBUG_ASSET_INFO_ACTIVE
         );
 
@@ -445,7 +445,7 @@ public sealed class ClosetAssetPackView
             TryToResizePack(container, canvas);
         container.ChangeSortingLayerAndOrder(CoreSortingLayers.FloorObjects, 0);
         if (DebugUIView.IS_DEBUG_ASSET_INFO_ACTIVE)
-            container.view?.ShowDebugInfo(true);
+            container.ShowDebugInfo(true);
         PackResized?.Invoke(this);
     }
 

@@ -36,7 +36,9 @@ public sealed class NeighborHomeModel : UserHomeModel
             if (room.type != PlacementType.FOLLOWERS || followerRoom is not null)
                 continue;
             followerRoom = room;
-            _guestsFollowerRooms.Add(new RoomModel(config.rooms[i], neighborID, true));
+            // The home is built again before every room change of a visit: one such room per player.
+            if (GetGuestFollowerRoomByUserID(neighborID) is null)
+                _guestsFollowerRooms.Add(new RoomModel(config.rooms[i], neighborID, true));
         }
         inited = true;
     }

@@ -84,9 +84,9 @@ public sealed class RoomViewSaveUtil
 
     /// <summary>
     /// Saves now, for a pause, a quit or an item about to be consumed. An item still falling is saved
-    /// where it is: after a quit there is no later pass to wait for.
+    /// where it is, since after a quit there is no later pass, and stays pending for where it lands.
     /// </summary>
-    public bool TryToSaveRoomInstantly() => SavePass(includeFalling: true);
+    public bool TryToSaveRoomInstantly() => SavePass(includeFalling: true, keepFalling: true);
 
     /// <summary>The room view is about to go: saves what waits, unless the room is a neighbour's.</summary>
     public void OnDestroy(bool isNeighborRoom)
@@ -116,7 +116,7 @@ public sealed class RoomViewSaveUtil
 
     public bool AlreadyInApplicants(FurnitureInstance item) => _applicantSet.Contains(item);
 
-    private bool SavePass(bool includeFalling)
+    private bool SavePass(bool includeFalling, bool keepFalling = false)
     {
         if (_applicantsToSave.Count == 0)
             return false;
@@ -138,6 +138,14 @@ public sealed class RoomViewSaveUtil
             if ((item.fallingByGravityNow && !includeFalling) || item.isConsumedNow)
             {
                 _applicantsToSave.Insert(waiting++, item);
+                continue;
+            }
+            if (item.fallingByGravityNow && keepFalling && !item.isDestroyed)
+            {
+                // Saved where it is now, and again where it lands: the fall goes on after a pause.
+                _applicantsToSave.Insert(waiting++, item);
+                if (!IsEatenNow(item.instanceID))
+                    save.Add(item.GetFurnitureSerialized());
                 continue;
             }
             _applicantSet.Remove(item);

@@ -44,7 +44,8 @@ public sealed partial class LobbyViewContainerView
         var node = Kit.Box("LobbyBackground");
         node.Rect().Stretch();
         var image = node.AddComponent<Image>();
-        image.Sprite = Theme.Required.Sprite("background");
+        // The lobby's own picture: the mascot stands beside the panel, not behind it.
+        image.Sprite = Theme.Required.Sprite("lobby");
         image.RaycastTarget = true;
         if (image.Sprite is { } sprite)
         {

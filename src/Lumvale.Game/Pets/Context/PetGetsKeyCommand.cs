@@ -2,6 +2,7 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Game.AI;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Player;
 using Lumvale.Game.UI;
@@ -51,7 +52,22 @@ public sealed class PetGetsKeyCommand : Command
         PreloadBackground(assets);
         Retain();
         container.OnViewCreated += OnViewCreated;
+        instance.OnPrefabLoaded += OnTemplateArrived;
         container.ShowCreatedView(false);
+    }
+
+    // A scene item that cannot be loaded makes no view: the interface must not stay blocked waiting for it.
+    private void OnTemplateArrived(BaseAssetInstance instance)
+    {
+        instance.OnPrefabLoaded -= OnTemplateArrived;
+        if (_container is not { view: null } container || !IsRetained)
+            return;
+        LumvaleLog.Error("PetGetsKeyCommand scene item not loaded " + ASSET_ID);
+        container.OnViewCreated -= OnViewCreated;
+        instance.DestroyView(true);
+        CanvasBlockerComponent.instance?.UnBlockCanvases();
+        _container = null;
+        Release();
     }
 
     // The checklist that the scene ends on shows this item behind its rows.
@@ -65,6 +81,8 @@ public sealed class PetGetsKeyCommand : Command
     private void OnViewCreated(IAssetViewContainer created)
     {
         created.OnViewCreated -= OnViewCreated;
+        if (_container?.instance is { } scene)
+            scene.OnPrefabLoaded -= OnTemplateArrived;
         if (_container is not { view: not null } container)
         {
             CanvasBlockerComponent.instance?.UnBlockCanvases();

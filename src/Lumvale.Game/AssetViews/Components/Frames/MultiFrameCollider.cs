@@ -1,4 +1,5 @@
 using Lumvale.Engine.Colliders;
+using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.AssetViews.Views;
@@ -59,6 +60,7 @@ public sealed class MultiFrameCollider : Component
             }
             go.SetActive(true);
             go.Layer = (int)CoreLayers.ASSETS;
+            SortTouchesByView(go);
             if (preset is not null && entries[i].presetDataComponent is { } own)
             {
                 preset.assetBounds = own.assetBounds;
@@ -66,5 +68,19 @@ public sealed class MultiFrameCollider : Component
             }
         }
         Node.GetComponent<AssetViewBase>()?.RefreshColliderAndBounds();
+    }
+
+    /// <summary>
+    /// A frame's collider object draws nothing: touches on it sort by the view's own picture, so the
+    /// item is found in front of the floor it stands on.
+    /// </summary>
+    private void SortTouchesByView(Node go)
+    {
+        if (go == Node || go.GetComponent<Renderer>() is not null)
+            return;
+        var picture = Node.GetComponent<Renderer>() ?? Node.GetComponentInChildren<Renderer>();
+        if (picture is null)
+            return;
+        (go.GetComponent<ColliderSorting>() ?? go.AddComponent<ColliderSorting>()).Source = picture;
     }
 }
