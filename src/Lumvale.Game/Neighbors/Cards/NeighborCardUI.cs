@@ -338,6 +338,8 @@ public class NeighborCardUI
         if (_isVisible)
             return;
         _isVisible = true;
+        // A hide that was no preload took today's mark away; the model still knows it.
+        OnActivityStatusChangeHandler();
         CreatePetHead();
         if (petHeadImgContainer is not null && _petHeadIconSprite is not null)
             petHeadImgContainer.Enabled = true;
@@ -378,6 +380,9 @@ public class NeighborCardUI
     {
         if (head?.texture is not { IsDisposed: false } texture)
         {
+            // No head came and the cache holds nothing for this card: the next showing asks again.
+            if (head is null)
+                _headRequested = false;
             SetPetName(head?.petName);
             return;
         }
