@@ -158,6 +158,23 @@ public sealed class LooperTests : IDisposable
         _stage.Screenshot(camera, "item-views-clockwork-mouse", 400, 400);
     }
 
+    [Fact]
+    public void A_looper_previewed_in_a_panel_plays_its_state_where_it_stands()
+    {
+        var (view, looper) = Show(3, null);
+        looper.behaviour!.speed = 1;
+        view.ChangeUIUsingState(true);
+
+        looper.ChangeCustomizableFrame(1);
+        _stage.Frames(30);
+
+        Assert.True(looper.isMoving);
+        Assert.Equal(3f, view.GetPosition(true).X, 3);
+        view.ChangeUIUsingState(false);
+        _stage.Frames(30);
+        Assert.True(view.GetPosition(true).X > 3.3f, "in a room it travels");
+    }
+
     [Theory]
     [InlineData(2, false, true)] // the saved behaviour's own way of moving, even over a saved pause
     [InlineData(0, true, false)] // none saved is the first; a saved pause holds it still

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Game.App;
+using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Home;
+using Lumvale.Game.Storage;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.AssetViews;
@@ -12,6 +15,7 @@ public class PairAndLooperJourneys
 {
     private const uint ClockworkMouse = 7305;
     private const uint Seesaw = 7308;
+    private const uint WindUpTrain = 7361;
 
     [Fact]
     public void The_clockwork_mouse_runs_under_its_own_place_and_stays_paused_after_a_restart() =>
@@ -70,6 +74,82 @@ public class PairAndLooperJourneys
                 Assert.Equal(stoppedAt, again.GetPosition(false).X, 1);
             }
         );
+
+    [Fact]
+    public void The_wind_up_train_takes_the_track_chosen_in_its_options_and_keeps_it_after_a_restart() =>
+        Play.As(
+            Accounts.NewGuest,
+            "assetviews-train",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g => g.Backend.AddRoomItems(ApplicationInfo.userID, (WindUpTrain, 8.9f, 2.1f)),
+                    tutorialDone: false
+                );
+                var train = game.WaitForRoomItemView(WindUpTrain);
+                var looper = train.looper!;
+                Assert.IsType<CustomizableLooperBehaviour>(looper.behaviour);
+                Assert.Equal(LooperType.RIGHT_TO_LEFT, looper.behaviour!.type);
+                Assert.True(looper.isMoving);
+                game.Wait(1);
+                Assert.True(train.GetPosition(false).X > 9.2f, "it sets off round the room");
+                game.Screenshot("assetviews-train-round");
+
+                // Options: back and forth, then the whistle stop, where it stands and lets off steam.
+                ChooseTrack(game, train, 1);
+                Assert.Equal(2, train.instance.customizableBehaviorFrame);
+                Assert.Equal(LooperType.CYRCLE_ALL_ROOM, looper.behaviour.type);
+                Assert.True(looper.isMoving);
+                ChooseTrack(game, train, 1);
+                Assert.Equal(3, train.instance.customizableBehaviorFrame);
+                Assert.Equal(LooperType.CUSTOM_ANIMATION, looper.behaviour.type);
+                Assert.True(looper.IsEmbeddedStateActive());
+                var stoppedAt = train.GetPosition(false).X;
+                game.Wait(1.5);
+                Assert.Equal(stoppedAt, train.GetPosition(false).X, 2);
+                Assert.Equal(3, train.view!.animator!.GetInteger("frame"));
+                game.Screenshot("assetviews-train-whistle-stop");
+
+                game.Restart();
+                var again = game.WaitForRoomItemView(WindUpTrain);
+                Assert.Equal(3, again.instance.customizableBehaviorFrame);
+                Assert.Equal(LooperType.CUSTOM_ANIMATION, again.looper!.behaviour!.type);
+                Assert.Equal(stoppedAt, again.GetPosition(false).X, 1);
+            }
+        );
+
+    /// <summary>Frames the train with a double tap and steps its track on by <paramref name="steps"/>.</summary>
+    private static void ChooseTrack(Journey game, FurnitureViewContainer train, int steps)
+    {
+        var point = Screen(train.GetPosition(false) + new Vector3(0, 0.6f, 0));
+        game.ClickAt(point);
+        game.Frames(2);
+        game.ClickAt(point);
+        game.WaitUntil(
+            () => AssetEditControlUIView.ExternalGetCurrentAsset() == train,
+            5,
+            "the train's frame"
+        );
+        game.WaitUntil(() => game.Exists("CustomizableButton"), 5, "the options button");
+        game.Click("CustomizableButton");
+        game.WaitUntil(() => game.Exists("AssetCustomizationContent"), 10, "the options popup");
+        game.Wait(0.5);
+        var content = game.Find("AssetCustomizationContent");
+        for (var i = 0; i < steps; i++)
+        {
+            game.Click(
+                content
+                    .GetComponentsInChildren<Engine.UI.Button>()
+                    .First(b => b.Node.Name == "RightButton" && b.Node.ActiveInHierarchy)
+                    .Node
+            );
+            game.Wait(0.5);
+        }
+        game.Screenshot("assetviews-train-options-" + train.instance.customizableBehaviorFrame);
+        game.Click(content.FindDescendant(AssetCustomizationContent.SAVE_BUTTON)!);
+        game.WaitUntil(() => !game.Exists("AssetCustomizationContent"), 5, "the options to close");
+        game.Wait(0.5);
+    }
 
     private static float PetX() =>
         Game.Pets.Model.GeneralPetModel.instance?.currentActivePetData?.currentView

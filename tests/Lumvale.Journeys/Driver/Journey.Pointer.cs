@@ -27,6 +27,16 @@ public sealed partial class Journey
         Frames();
     }
 
+    /// <summary>Presses the middle of a node and keeps the pointer still that long before letting go.</summary>
+    public void LongPress(Node node, double seconds)
+    {
+        Host.Input.MouseMoved(ReachablePoint(node));
+        Host.Input.MouseButton(0, down: true);
+        Wait(seconds);
+        Host.Input.MouseButton(0, down: false);
+        Frames();
+    }
+
     /// <summary>Moves the pointer over the named element and lets a frame see it.</summary>
     public void Hover(string name)
     {

@@ -3,6 +3,7 @@ using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Home;
 using Lumvale.Game.Neighbors;
+using Lumvale.Game.Neighbors.Cards;
 using Lumvale.Game.Neighbors.Panel;
 using Lumvale.Game.Neighbors.Scroller;
 using Lumvale.Game.Player;
@@ -113,6 +114,33 @@ public sealed class BarJourneys
                             pet.Node.ActiveSelf && pet.Text.Length > 0,
                             card.currentNeighborData?.DisplayName + "'s pet has no name"
                         );
+
+                // On a touch screen a long press opens a card's controls, and its release visits no one.
+                if (bar is NeighborsScrollerMobileComponent)
+                {
+                    var card = bar
+                        .cardViews.Select(view => view.content)
+                        .First(c =>
+                            c is { isVisible: true, currentNeighborData.IsNPC: false }
+                            && !c.IsMyUserCard()
+                            && game.TryReachablePoint(c.Node) is not null
+                        )!;
+                    var panel = bar.controlPanelUI!;
+                    game.LongPress(card.Node, NeighborCardUI.LONG_TAP_DELAY + 0.3);
+                    game.WaitUntil(
+                        () => panel.isShowedNow && panel.controlledCard == card,
+                        5,
+                        "the card's controls"
+                    );
+                    game.Wait(1);
+                    Assert.Null(GeneralNeighborsModel.instance!.currentVisitedNeighbor);
+                    game.Screenshot(name + "-long-press");
+                    var screen = game.Host.Screen;
+                    // A press in the room, right of the panel, closes it.
+                    game.ClickAt(new Vector2(screen.Width * 0.9f, screen.Height * 0.5f));
+                    game.WaitUntil(() => !panel.Node.ActiveSelf, 10, "the controls to close");
+                    Assert.Null(GeneralNeighborsModel.instance!.currentVisitedNeighbor);
+                }
 
                 // The search keeps the cards whose names hold the letters typed.
                 game.Click(NeighborsPanelUI.SearchToggleName);

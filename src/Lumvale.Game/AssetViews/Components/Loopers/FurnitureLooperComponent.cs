@@ -62,9 +62,11 @@ public sealed class FurnitureLooperComponent : Behaviour
 
     public bool IsEmbeddedStateActive() => _looperBehaviour?.IsEmbeddedStateActive() == true;
 
+    // In a panel's preview the looper plays its state where it stands: travelling would carry it out of
+    // the preview's frame.
     protected override void Update()
     {
-        if (_container.IsAlive())
+        if (_container.IsAlive() && !_container!.isUsedInUi)
             _looperBehaviour?.Step(Time.DeltaTime);
     }
 }
