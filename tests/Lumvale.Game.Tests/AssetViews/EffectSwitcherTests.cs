@@ -21,6 +21,8 @@ public sealed class EffectSwitcherTests : IDisposable
     private const uint Lantern = 7311;
     private const uint Bunting = 7312;
     private const uint MusicBox = 7313;
+    private const uint Butterflies = 7381;
+    private const uint ButterflyJar = 7382;
 
     private readonly ViewStage _stage = new();
     private readonly EventDispatcher _dispatcher = new();
@@ -129,6 +131,38 @@ public sealed class EffectSwitcherTests : IDisposable
 
         effect.Activate(0, new Item { isCameraEffect = true }, 1, -3.5f);
         Assert.Equal(new Vector3(-3.5f, -3.1f, 10), effect.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void Fluttering_butterflies_measure_their_drawing_and_fly_on_the_interface_layer()
+    {
+        var manager = Manager();
+        manager.config = new EffectSwitchersConfig([
+            new Item { switcherAssetID = ButterflyJar, switcherEffectID = Butterflies },
+        ]);
+        var jar = Place(ButterflyJar, 1, 3);
+        manager.TryToAddEffectSwitcher(jar);
+        Arrive(Butterflies);
+
+        var copies = jar.effectSwitcherComponent!.effects!;
+        var width = copies[0].GetWidth();
+        Assert.InRange(width, 700f, 800f);
+        Assert.Equal((int)(2400 / width) + 1, copies.Count);
+        Assert.All(
+            copies,
+            (copy, i) =>
+            {
+                Assert.IsType<AnimatedRoomEffect>(copy);
+                Assert.Equal(width / 100f * i, copy.Transform.LocalPosition.X, 3);
+                var skeleton = copy.Node.GetComponent<Lumvale.Engine.Skeletons.SkeletonRenderer>()!;
+                Assert.Equal(
+                    (nameof(CoreSortingLayers.UI), 1 - 150),
+                    (skeleton.SortingLayerName, skeleton.SortingOrder)
+                );
+            }
+        );
+        _stage.Frames(20);
+        _stage.Screenshot(_camera, "item-views-butterflies", 960, 360);
     }
 
     [Fact]

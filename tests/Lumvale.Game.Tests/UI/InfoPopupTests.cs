@@ -73,7 +73,17 @@ public sealed class InfoPopupTests
             }
         );
         stage.Settle();
+        stage.Screen.Screenshot("privacy-first-session");
         Assert.False(stage.Popup._crossCloseButton!.Node.ActiveSelf);
+        // It stands on the lobby's picture, which covers the screen behind the frame.
+        var backdrop = stage.Popup.Node.FindDescendant("PrivacyBackdrop")!;
+        Assert.True(
+            backdrop.GetSiblingIndex() < backdrop.Parent!.FindChild("View")!.GetSiblingIndex()
+        );
+        var corners = backdrop.Rect().GetWorldCorners();
+        var screen = stage.Popup.Node.Rect().GetWorldCorners();
+        Assert.True(corners.Min(c => c.X) <= screen.Min(c => c.X));
+        Assert.True(corners.Max(c => c.Y) >= screen.Max(c => c.Y));
         stage.PressEnter();
         Assert.True(stage.Popup.IsShowedNow);
 
@@ -81,6 +91,7 @@ public sealed class InfoPopupTests
         stage.Settle();
         Assert.Equal(1, accepted);
         Assert.False(stage.Popup.IsShowedNow);
+        Assert.Null(stage.Popup.Node.FindDescendant("PrivacyBackdrop"));
     }
 
     [Fact]

@@ -12,6 +12,7 @@ public class EffectSwitcherJourneys
     private const uint SnowGlobe = 7309;
     private const uint PartyLantern = 7311;
     private const uint MusicBox = 7313;
+    private const uint ButterflyJar = 7382;
 
     [Fact]
     public void The_lantern_hangs_bunting_instead_of_snow_and_the_snow_globe_brings_snow_back_after_a_restart() =>
@@ -63,6 +64,34 @@ public class EffectSwitcherJourneys
             }
         );
 
+    [Fact]
+    public void The_butterfly_jar_lets_butterflies_flutter_across_the_room_until_it_is_tapped() =>
+        Play.As(
+            Accounts.NewGuest,
+            "assetviews-butterflies",
+            static game =>
+            {
+                game.ReturnAsPlayer(g =>
+                    g.Backend.AddRoomItems(
+                        Lumvale.Game.App.ApplicationInfo.userID,
+                        (ButterflyJar, 3.2f, 0.9f)
+                    )
+                );
+                var jar = WaitForSwitch(game, ButterflyJar);
+                game.WaitUntil(() => IsOn(jar), 30, "the butterflies to come out");
+                var first = jar.effectSwitcherComponent!.effects![0];
+                Assert.IsType<AnimatedRoomEffect>(first);
+                var wings = first.Node.GetComponent<Lumvale.Engine.Skeletons.SkeletonRenderer>()!;
+                game.Wait(2);
+                game.Screenshot("assetviews-butterflies");
+
+                Tap(game, jar);
+                game.WaitUntil(() => !IsOn(jar), 10, "the butterflies to go back in");
+                Assert.False(jar.instance.effectSwitcherData!.isActiveNow);
+                Assert.True(wings.IsDestroyed);
+            }
+        );
+
     private static bool IsOn(FurnitureViewContainer view) =>
         view.effectSwitcherComponent?.effects is { Count: > 0 };
 
@@ -70,11 +99,15 @@ public class EffectSwitcherJourneys
     {
         game.ClickAt(
             Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(
-                view.GetPosition(false) + new Vector3(0, 1.1f, 0)
+                view.GetPosition(false) + new Vector3(0, TapHeight(view), 0)
             )
         );
         game.Wait(1);
     }
+
+    // The jar is short; the other switches are tapped at their middle.
+    private static float TapHeight(FurnitureViewContainer view) =>
+        view.instance.data.vo.id == ButterflyJar ? 0.6f : 1.1f;
 
     private static FurnitureViewContainer WaitForSwitch(Journey game, uint cmsId)
     {

@@ -1,3 +1,5 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 
 namespace Lumvale.Game.UI;
@@ -14,10 +16,15 @@ public sealed class PrivacyContent : BasePopupContent
     public override bool needDefaultCloseButton => false;
 
     private bool _accepted;
+    private Node? _backdrop;
+
+    /// <summary>The backdrop laid behind the notice while it shows; none before or after.</summary>
+    public Node? backdrop => _backdrop.IsAlive() ? _backdrop : null;
 
     public override void SetupContentData()
     {
         base.SetupContentData();
+        ShowBackdrop();
         _tmpDescription?.Initialize(null);
         _tmpDescription?.SetText(
             LocalizationUtil.GetStringByKey(LocalizationKeys.PRIVACY_DESCRIPTION)
@@ -35,6 +42,40 @@ public sealed class PrivacyContent : BasePopupContent
     {
         _acceptButton?.OnClick.RemoveListener(OnAcceptClick);
         base.RemoveListeners();
+    }
+
+    public override void DestroyContentElements()
+    {
+        if (backdrop is { } shown)
+            Node.Destroy(shown);
+        _backdrop = null;
+        base.DestroyContentElements();
+    }
+
+    // The notice comes before any scene is entered: over the bare interface bars of a home that is not
+    // there yet it would stand on black, so it stands on the lobby's picture instead.
+    private void ShowBackdrop()
+    {
+        if (backdrop is not null)
+            return;
+        var shade = Node.Parent;
+        while (shade is not null && shade.FindChild("Shade") is null)
+            shade = shade.Parent;
+        if (
+            shade?.FindChild("Shade") is not { } dim
+            || Theme.Required.Sprite("lobby") is not { } picture
+        )
+            return;
+        _backdrop = Kit.Box("PrivacyBackdrop");
+        _backdrop.SetParent(shade, false);
+        _backdrop.SetSiblingIndex(dim.GetSiblingIndex());
+        _backdrop.Rect().Stretch();
+        var image = _backdrop.AddComponent<Image>();
+        image.Sprite = picture;
+        image.RaycastTarget = true;
+        var fitter = _backdrop.AddComponent<AspectRatioFitter>();
+        fitter.AspectMode = AspectMode.EnvelopeParent;
+        fitter.AspectRatio = picture.Rect.Width / picture.Rect.Height;
     }
 
     public void OnAcceptClick()
