@@ -137,6 +137,40 @@ public sealed class TouchAndHintTests : IDisposable
         Assert.Equal(hints, string.Join(' ', hint.taps.Select(s => s ? "short" : "long")));
     }
 
+    // The edit frame passes on presses and clicks but no release.
+    [Theory]
+    [InlineData(0.1, "click")]
+    [InlineData(0.5, "select")]
+    public void Through_the_edit_frame_a_click_after_the_long_tap_is_swallowed(
+        double held,
+        string calls
+    )
+    {
+        var (listener, _) = Listened(touch: true);
+
+        listener.OnPointerDown(Press());
+        Wait(held);
+        listener.OnPointerClick(Press());
+
+        Assert.Equal(calls, string.Join(' ', _room.calls));
+    }
+
+    [Theory]
+    [InlineData(true, "room")]
+    [InlineData(false, "room floor")]
+    public void A_floor_click_during_a_room_drag_counts_only_with_a_mouse(bool touch, string calls)
+    {
+        var (_, container) = Listened(touch);
+        var floor = container.view!.Node.AddComponent<BackgroundTouchListener>();
+        floor.Initialize(_room);
+
+        floor.OnPointerDown(Press());
+        floor.OnBeginDrag(Press());
+        floor.OnPointerClick(Press());
+
+        Assert.Equal(calls, string.Join(' ', _room.calls));
+    }
+
     [Fact]
     public void A_touch_drag_before_the_long_tap_scrolls_the_room_after_it_drags_the_item()
     {

@@ -8,6 +8,7 @@ public class MiniMeJourneys
 {
     private const uint Pouf = 7327;
     private const uint Bench = 7328;
+    private const uint Figurine = 7329;
 
     [Fact]
     public void The_mini_me_pouf_shows_a_small_copy_of_the_players_pet() =>
@@ -118,6 +119,47 @@ public class MiniMeJourneys
 
                 game.WaitUntil(() => !miniMe.isAnimateNow, 20, "the preview to end");
                 Assert.Empty(miniMe.enabledEmbeddedPetSlots);
+            }
+        );
+
+    [Fact]
+    public void The_figurine_shows_the_pets_own_body_without_clothes_and_never_blinks() =>
+        Play.As(
+            Accounts.NewGuest,
+            "assetviews-mini-me-figurine",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g => g.Backend.AddRoomItems(ApplicationInfo.userID, (Figurine, 5.4f, 1.0f)),
+                    tutorialDone: false
+                );
+                var figurine = game.WaitForRoomItemView(Figurine);
+                game.WaitUntil(
+                    () => figurine.miniMeComponent is { loadCounter: 0, eyesComponent: not null },
+                    30,
+                    "the figurine's pet made"
+                );
+                var miniMe = figurine.miniMeComponent!;
+                var main = Game.Pets.Model.GeneralPetModel.instance!.GetMainPetData()!;
+                var small = miniMe
+                    .Node.GetComponentInChildren<Lumvale.Engine.Skeletons.SkeletonRenderer>()!
+                    .Skeleton!;
+                Assert.NotEmpty(main.GetClothes());
+                Assert.Equal(main.color, small.FindSlot("body_mini")!.Color);
+                Assert.DoesNotContain(
+                    miniMe.copyOfPetModel!.GetClothes(),
+                    c => miniMe.clothesManager!.ViewOf(c) is not null
+                );
+                Assert.False(miniMe.eyesComponent!.CanBlink);
+
+                var eyes = miniMe.eyesComponent.animator!;
+                // Longer than the longest wait between two blinks.
+                for (var frame = 0; frame < 12 * 60; frame++)
+                {
+                    game.Frames(1);
+                    Assert.False(eyes.GetCurrentStateInfo(0).IsName("Blink"), "a figurine blinks");
+                }
+                game.Screenshot("assetviews-mini-me-figurine");
             }
         );
 

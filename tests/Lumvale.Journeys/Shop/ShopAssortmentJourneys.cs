@@ -26,11 +26,12 @@ public sealed class ShopAssortmentJourneys
         );
 
     [Fact]
-    public void Sweet_dreams_sells_its_lamps_music_box_plush_and_keepsakes() =>
+    public void Sweet_dreams_sells_its_lamps_music_box_plush_figurine_and_keepsakes() =>
         Play.As(
             Accounts.NewGuest,
             "shop-assortment-3",
-            static game => Walk(game, "Home", 3, [2801, 7316, 7313, 7324, 7302, 7320, 7322, 7323])
+            static game =>
+                Walk(game, "Home", 3, [2801, 7316, 7313, 7324, 7302, 7320, 7329, 7322, 7323])
         );
 
     [Fact]
