@@ -387,11 +387,16 @@ public sealed class HomeSceneTests : IDisposable
             _home.GetRoomModel(id)!.SetAssets(Furnished());
         var guides = 0;
         var tracked = new List<object?>();
-        _root.CrossContextBridge.Bind(EventKey.Of(Lumvale.Game.Tutorial.SimpleZuvirEvents.SHOW_ZUVIR));
+        _root.CrossContextBridge.Bind(
+            EventKey.Of(Lumvale.Game.Tutorial.SimpleZuvirEvents.SHOW_ZUVIR)
+        );
         _root.CrossContextBridge.Bind(
             EventKey.Of(Lumvale.Game.App.ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT)
         );
-        _root.Dispatcher.AddListener(Lumvale.Game.Tutorial.SimpleZuvirEvents.SHOW_ZUVIR, () => guides++);
+        _root.Dispatcher.AddListener(
+            Lumvale.Game.Tutorial.SimpleZuvirEvents.SHOW_ZUVIR,
+            () => guides++
+        );
         _root.Dispatcher.AddListener(
             Lumvale.Game.App.ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT,
             e => tracked.Add(e.Data)
