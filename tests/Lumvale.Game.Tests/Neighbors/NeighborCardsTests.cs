@@ -322,20 +322,25 @@ public sealed class NeighborCardsTests : IDisposable
     }
 
     [Fact]
-    public void A_card_paged_out_and_back_keeps_its_pet_head_and_the_pets_name()
+    public void A_card_paged_out_and_back_keeps_its_pet_head_its_name_and_todays_mark()
     {
         Open(DeviceProfile.Pc);
         var icons = Heads((8, "Pip"));
         try
         {
-            var slot = Slot(Of(Neighbor(8, "Marlowe")));
+            var marlowe = Neighbor(8, "Marlowe");
+            marlowe.activityStatus = NeighborActivityStatusFlag.FULL_TRASH_CLEAN;
+            var slot = Slot(Of(marlowe));
             var card = slot.content!;
             Assert.True(card.petHeadImgContainer!.Enabled);
+            Assert.True(card._activityCheckmarkObject!.ActiveSelf);
 
             // One page away the strip hides the card but keeps its head for the way back.
             slot.HideNeighborCard(false, false);
+            Assert.False(card._activityCheckmarkObject.ActiveSelf);
             slot.ShowNeighborCard();
 
+            Assert.True(card._activityCheckmarkObject.ActiveSelf, "today's mark came back");
             Assert.True(card.petHeadImgContainer.Enabled);
             Assert.True(card.petNameTf!.Node.ActiveSelf);
             Assert.Equal("Pip", card.petNameTf.Text);

@@ -163,6 +163,54 @@ public sealed class GameSettingsTests
         File.Delete(content.SavedLogPath!);
     }
 
+    private sealed class FakeSheet : Game.Services.IShareSheet
+    {
+        public string? Shared;
+        public Action<string, string?>? Report;
+
+        public bool Share(
+            string? subject,
+            string text,
+            string? filePath,
+            Action<string, string?> callback
+        )
+        {
+            Shared = filePath;
+            Report = callback;
+            return true;
+        }
+    }
+
+    [Fact]
+    public void A_log_handed_to_a_share_sheet_is_deleted_once_the_sheet_reports_back()
+    {
+        var (stage, content, _, _) = Open(Account());
+        using var _stage = stage;
+        var sheet = new FakeSheet();
+        var before = Game.Services.NativeShareController.Sheet;
+        var controller = new Engine.Scenes.Node(
+            "Share"
+        ).AddComponent<Game.Services.NativeShareController>();
+        controller.Initialize();
+        Game.Services.NativeShareController.Sheet = sheet;
+        try
+        {
+            stage.Click("SaveLogButton");
+            var path = sheet.Shared!;
+            Assert.True(File.Exists(path));
+            Assert.False(stage.Popup.Node.FindDescendant("LogNotice")!.ActiveSelf);
+            sheet.Report!("Cancelled", null);
+            Assert.False(File.Exists(path));
+            Assert.Null(content.SavedLogPath);
+            Assert.True(stage.Popup.IsShowedNow);
+        }
+        finally
+        {
+            Game.Services.NativeShareController.Sheet = before;
+            Engine.Scenes.Node.Destroy(controller.Node);
+        }
+    }
+
     [Fact]
     public void Logging_out_asks_for_confirmation_and_closes()
     {

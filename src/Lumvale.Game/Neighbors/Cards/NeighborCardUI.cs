@@ -338,6 +338,8 @@ public class NeighborCardUI
         if (_isVisible)
             return;
         _isVisible = true;
+        // A hide that was no preload took today's mark away; the model still knows it.
+        OnActivityStatusChangeHandler();
         CreatePetHead();
         if (petHeadImgContainer is not null && _petHeadIconSprite is not null)
             petHeadImgContainer.Enabled = true;

@@ -206,17 +206,37 @@ public sealed partial class GameSettingsContent
             LumvaleLog.Error("GameSettingsContent.OnSaveLogButtonClick " + e.Message);
             _path = null;
         }
-        if (_path is not null)
-            Lumvale.Game.Services.NativeShareController.Instance?.ShareDebug(
-                _path,
-                (result, _) => LumvaleLog.Info("ShareDebugCallback result: " + result)
-            );
+        // A share sheet takes the file and gives it back when it reports; without one the file stays
+        // where it was saved, and the player is told where.
+        if (
+            _path is not null
+            && Lumvale.Game.Services.NativeShareController.Instance?.ShareDebug(_path, OnShared)
+                is true
+        )
+            return;
         if (_logNotice is null)
             return;
         _logNotice.Text = _path is null
             ? Localized(LocalizationKeys.SETTINGS_LOG_NOT_SAVED)
             : StringUtil.SafeFormat(Localized(LocalizationKeys.SETTINGS_LOG_SAVED), _path);
         _logNotice.Node.SetActive(true);
+    }
+
+    private void OnShared(string result, string? target)
+    {
+        LumvaleLog.Info("ShareDebugCallback result: " + result);
+        if (_path is not null && File.Exists(_path))
+        {
+            try
+            {
+                File.Delete(_path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                LumvaleLog.Warning("GameSettingsContent shared log not deleted " + e.Message);
+            }
+        }
+        _path = null;
     }
 
     public void OnDeleteAccountButtonHandler()
