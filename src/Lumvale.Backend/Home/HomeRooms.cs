@@ -54,7 +54,7 @@ public static class HomeRooms
     }
 
     // A first room the player can start arranging at once: catalogue id and where it stands (x, y).
-    private static readonly (uint CmsId, float X, float Y)[] StarterFurniture =
+    public static readonly (uint CmsId, float X, float Y)[] StarterFurniture =
     [
         (2005, 11.5f, 1.9f),
         (2001, 7f, 2.6f),

@@ -64,5 +64,6 @@ public static class Features
         Staff.StaffFeature.MapTest(test);
         MiniGames.MiniGamesTestControls.Map(test);
         Player.Collections.CollectionTestControls.Map(test);
+        Shop.Cashback.CashbackTestControls.Map(test);
     }
 }

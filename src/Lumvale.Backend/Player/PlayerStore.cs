@@ -69,6 +69,15 @@ public sealed class PlayerStore : IDatabaseSchema
     /// </summary>
     public static readonly uint[] StarterCloset = [3005, 3004, 8472];
 
+    /// <summary>
+    /// The stylist's wig button steps through these: the bob and the ponytail for a girl, the curly wig
+    /// and the bunches for a boy. Both pairs go into the closet, since the pet has no gender yet.
+    /// </summary>
+    public static readonly uint[] StarterWigs = [8478, 8486, 7966, 8487];
+
+    /// <summary>Everything a new closet holds, in closet order.</summary>
+    public static readonly uint[] StartingCloset = [.. StarterCloset, .. StarterWigs];
+
     /// <summary>The meal that the new player's meal lesson serves; a new account holds one of its recipe.</summary>
     public const uint LessonMealId = 18;
 
@@ -93,7 +102,7 @@ public sealed class PlayerStore : IDatabaseSchema
             Closet.PlacementOffers.First(context, PlacementKinds.Closet)
         );
         // The closet lesson dresses the pet from the first pack; the stylist's look is worn, not stored.
-        foreach (var cmsId in StarterCloset)
+        foreach (var cmsId in StartingCloset)
             ItemStore.Add(context, cmsId, closet);
         var pet = ItemStore.CreatePlacement(context, PlacementKinds.Pet);
         Stylist.StylistPlacement.Ensure(context);

@@ -112,7 +112,7 @@ public sealed class ClosetPlacementTests
         Assert.Equal(1, closets[34].GetProperty("c").GetInt32());
         Assert.Equal(1, closets[33].GetProperty("o").GetInt32());
         Assert.Equal(
-            Lumvale.Backend.Player.PlayerStore.StarterCloset.Length,
+            Lumvale.Backend.Player.PlayerStore.StartingCloset.Length,
             closets[33].GetProperty("c").GetInt32()
         );
     }

@@ -111,7 +111,7 @@ public sealed class EconomyTests
         Assert.Equal(
             [Shirt, Shirt],
             (await player.Items(before.GetProperty("main_closet_id").GetInt32())).Where(id =>
-                !PlayerStore.StarterCloset.Contains(id)
+                !PlayerStore.StartingCloset.Contains(id)
             )
         );
         // And its resources and crops, as the game counts them.

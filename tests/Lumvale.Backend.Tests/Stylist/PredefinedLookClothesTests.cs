@@ -58,7 +58,7 @@ public sealed class PredefinedLookClothesTests
                 .Json.GetProperty("assets")
                 .EnumerateArray()
                 .Select(i => i.GetProperty("a").GetUInt32())
-                .Where(id => !Lumvale.Backend.Player.PlayerStore.StarterCloset.Contains(id)),
+                .Where(id => !Lumvale.Backend.Player.PlayerStore.StartingCloset.Contains(id)),
         ];
     }
 

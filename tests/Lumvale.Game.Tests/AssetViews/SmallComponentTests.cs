@@ -62,7 +62,8 @@ public sealed class SmallComponentTests : IDisposable
                               { "type": "ClothesComponent" },
                               { "type": "ColliderManager" },
                               { "type": "EditorEyesConstructor" } ],
-              "children": [ { "name": "part", "components": [ { "type": "BodyPartComponent" } ] } ]
+              "children": [ { "name": "part", "components": [ { "type": "BodyPartComponent" } ] },
+                            { "name": "front", "components": [ { "type": "ViewChild", "order": 3 } ] } ]
             }
             """;
         var template = Game.AssetViews.Templates.ItemTemplateReader.Read(
@@ -80,6 +81,8 @@ public sealed class SmallComponentTests : IDisposable
         Assert.Equal(LumvaleAssetTypes.CLOTHES, copy.GetComponent<TypeMarker>()!.currentType);
         Assert.NotNull(copy.GetComponent<ClothesComponent>());
         Assert.NotNull(copy.FindChild("part")!.GetComponent<BodyPartComponent>());
+        // A view child steps forward by its order once the copy wakes.
+        Assert.Equal(-0.0003f, copy.FindChild("front")!.Transform.LocalPosition.Z, 6);
     }
 
     [Theory]

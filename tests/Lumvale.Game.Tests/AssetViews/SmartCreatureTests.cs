@@ -63,6 +63,19 @@ public sealed class SmartCreatureTests : IDisposable
     }
 
     [Fact]
+    public void A_room_keeps_the_whole_duckling_inside_its_walls()
+    {
+        var brain = Creature(10).smartBrain!;
+
+        brain.SetupMovingLimits(0, 2400);
+
+        // The duckling is 1.1 units wide: half of it stays in at each end.
+        var limits = brain.movingComponent!.movingLimits;
+        Assert.Equal(0.55f, limits.X, 3);
+        Assert.Equal(23.45f, limits.Y, 3);
+    }
+
+    [Fact]
     public void No_state_tagged_moving_is_chosen_while_the_no_walk_window_is_open()
     {
         var thinking = Creature().smartBrain!.animationComponent!;

@@ -148,6 +148,46 @@ public sealed class ClosetPackViewTests : IDisposable
         Assert.False(place.previousButton.Interactable);
     }
 
+    [Theory]
+    [InlineData(true, false, "down")] // a touch held past the delay takes the item
+    [InlineData(true, true, "scroll")] // a finger moved sooner scrolls the room and takes nothing
+    [InlineData(false, true, "down up-after-drag")] // a mouse drag takes the item at once
+    [InlineData(false, false, "up")] // a click opens the item's panel
+    public void A_press_becomes_a_take_a_scroll_or_a_click_by_device_and_timing(
+        bool touch,
+        bool moved,
+        string expected
+    )
+    {
+        ApplicationInfo.SetGameStore(
+            touch ? GameStoreType.FACEBOOK : GameStoreType.GOOGLE_PLAY_ON_PC
+        );
+        try
+        {
+            var place = Shelf(WardrobeTypes.COMMON, Pack(Item(SkyShirt, ClothesSubtype.SHIRT)));
+            var seen = new List<string>();
+            place.PackClickDownAction += _ => seen.Add("down");
+            place.EmptyPackBeginDragAction += _ => seen.Add("scroll");
+            place.PackClickUpAction += (afterDrag, _) =>
+                seen.Add(afterDrag ? "up-after-drag" : "up");
+            var data = new Engine.Input.PointerEventData(null);
+
+            place.OnPointerDown(data);
+            if (moved)
+                place.OnBeginDrag(data);
+            // Past the hold delay.
+            _stage.Frames(12);
+            if (!touch)
+                place.OnPointerUp(data);
+
+            Assert.Equal(expected, string.Join(" ", seen));
+        }
+        finally
+        {
+            ApplicationInfo.SetGameStore(GameStoreType.FACEBOOK);
+        }
+    }
+
     [Fact]
     public void A_large_wig_is_scaled_down_to_the_shelf_limit_and_a_shirt_keeps_its_size()
     {

@@ -2,6 +2,7 @@ using Lumvale.Game.App;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.Economy;
 using Lumvale.Game.Pets;
+using Lumvale.Game.Player;
 
 namespace Lumvale.Game.Tests.Config;
 
@@ -22,6 +23,44 @@ public sealed class EconomyConfigTests : IDisposable
         Assert.False(InitialUserConfig.HasAssetIDInInitList(30));
         Assert.True(InitialUserConfig.HasAssetIDInInitList(10, GenderType.FEMALE));
         Assert.False(InitialUserConfig.HasAssetIDInInitList(10, GenderType.MALE));
+    }
+
+    [Fact]
+    public void The_packed_starting_set_is_what_the_server_gives_a_new_player()
+    {
+        var file = Path.Combine(
+            Lumvale.Game.Tests.UI.UiScreen.RepositoryRoot,
+            "artifacts",
+            "pack",
+            "config",
+            "initialUser.json"
+        );
+        var config = new InitialUserConfig(
+            Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(file))[
+                "d"
+            ]!.ToObject<InitialUserConfigItem[]>()
+        );
+        uint[] At(PlacementType placement) =>
+            [
+                .. config
+                    .GetZeroFcdConfig()!
+                    .assets!.Where(a => a.placement == (uint)placement)
+                    .Select(a => a.assetID),
+            ];
+
+        // The home hides room items outside the set until the pet has its key: none may go missing.
+        Assert.Equal(
+            Lumvale.Backend.Home.HomeRooms.StarterFurniture.Select(f => f.CmsId),
+            At(PlacementType.ROOM)
+        );
+        Assert.Equal(Lumvale.Backend.Player.PlayerStore.StarterStorage, At(PlacementType.Storage));
+        Assert.Equal(Lumvale.Backend.Player.PlayerStore.StartingCloset, At(PlacementType.Closet));
+        // The stylist's wig button shows only with a starting wig of the pet's gender.
+        foreach (var gender in new[] { GenderType.MALE, GenderType.FEMALE })
+            Assert.Contains(
+                Lumvale.Backend.Player.PlayerStore.StarterWigs,
+                id => InitialUserConfig.HasAssetIDInInitList(id, gender)
+            );
     }
 
     [Theory]

@@ -96,6 +96,26 @@ public sealed class VariationsBubbleTests : IDisposable
         Assert.Equal([0, 1], chosen);
     }
 
+    [Fact]
+    public void A_card_draws_its_own_variations_whatever_the_shared_template_shows()
+    {
+        var grid = Grid();
+        var card = grid.cards[0];
+        var variation =
+            card.bodyPart!.data.prefab!.GetComponentInChildren<Game.Pets.Look.PetBodyPartVariationsUtil>(
+                true
+            )!.variationsList[0];
+        variation.CurrentVariationState = 0;
+
+        card.ApplySettings("2.");
+
+        var drawn = card.bodyPartView!.GetComponentsInChildren<Image>(true)
+            .Select(image => image.Sprite)
+            .ToList();
+        Assert.Contains(variation.variations[2], drawn);
+        Assert.DoesNotContain(variation.variations[0], drawn);
+    }
+
     [Theory]
     [InlineData(100, 40, 280, 100, 40)]
     [InlineData(560, 56, 280, 280, 28)]

@@ -426,6 +426,18 @@ public sealed class JourneyBackend : IDisposable
         );
 
     /// <summary>Sets how much of a resource the account holds.</summary>
+    /// <summary>The income counted so far for a register kind (1 cash, 2 blue tickets).</summary>
+    public void SetCashbackIncome(long accountId, int kind, uint income) =>
+        Post(
+            "test/cashback-income",
+            new JsonObject
+            {
+                ["accountId"] = accountId,
+                ["kind"] = kind,
+                ["income"] = income,
+            }
+        );
+
     public void SetResource(long accountId, uint resourceId, long count) =>
         Post(
             "test/resource",

@@ -22,23 +22,28 @@ public class HouseJourneys
     private const uint TableLamp = 2103;
     private const uint Sofa = 2001;
 
-    [Fact]
-    public void A_player_goes_between_rooms_buys_one_and_sets_up_the_house_and_it_stays_after_a_restart() =>
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void A_player_goes_between_rooms_buys_one_and_sets_up_the_house_and_it_stays_after_a_restart(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "home-house-rooms",
+            "home-house-rooms-" + device,
             static game =>
             {
+                var device = game.Host.Device.Name;
                 game.RestartAsReturningPlayer(tutorialDone: false);
                 WaitForRoom(game, Living);
                 var home = UserHomeModel.instance!;
                 Assert.Equal(4, home.GetRoomsByType(PlacementType.ROOM).Count(r => r.isAvailable));
                 Assert.Equal("4", game.Find("RoomsCount").GetComponentInChildren<Label>()!.Text);
-                game.Screenshot("home-house-navigation");
+                game.Screenshot("home-house-navigation-" + device);
 
                 // Go to the kitchen through the house panel.
                 OpenRooms(game);
-                game.Screenshot("home-rooms-management");
+                game.Screenshot("home-rooms-management-" + device);
                 game.Click("RoomIcon" + Kitchen);
                 WaitForRoom(game, Kitchen);
                 Assert.False(game.Exists("RoomsManagementContentNew"));
@@ -49,7 +54,7 @@ public class HouseJourneys
                 game.Click("RoomIcon" + Playroom);
                 game.WaitUntil(() => game.Exists("BuyButton"), 5, "the room offer");
                 game.Wait(1);
-                game.Screenshot("home-buy-room");
+                game.Screenshot("home-buy-room-" + device);
                 game.Click("BuyButton");
                 game.WaitForServer(() => home.GetRoomModel(Playroom)!.isAvailable, "the purchase");
                 Assert.Equal(coins - 400, UserModel.instance!.GetCoins());
@@ -61,7 +66,7 @@ public class HouseJourneys
                 game.Wait(0.5);
                 game.Click("RoomIcon" + Bathroom);
                 game.Wait(0.5);
-                game.Screenshot("home-room-setup");
+                game.Screenshot("home-room-setup-" + device);
                 game.Click("LandingButton");
                 game.WaitUntil(() => game.Exists("ApplyButton"), 5, "the confirmation");
                 game.Wait(1);
@@ -79,7 +84,7 @@ public class HouseJourneys
                 game.Click("NameField");
                 game.Chord(Key.LeftControl, Key.A);
                 game.Type("Bubble bath");
-                game.Screenshot("home-rename-room");
+                game.Screenshot("home-rename-room-" + device);
                 game.Click("ApplyButton");
                 game.Wait(1);
                 Assert.Equal("Bubble bath", home.GetRoomModel(Bathroom)!.GetName());
@@ -87,7 +92,7 @@ public class HouseJourneys
                 // Drag the living room's icon onto the bathroom's: the rooms between shift by one.
                 game.Drag("RoomIcon" + Living, "RoomIcon" + Bathroom);
                 game.Frames(2);
-                game.Screenshot("home-rooms-reordered");
+                game.Screenshot("home-rooms-reordered-" + device);
                 // Saved while the icons still fly to their places: the panel leaves edit mode once they land.
                 game.Click("SaveButton");
                 game.Wait(1.5);
@@ -95,7 +100,7 @@ public class HouseJourneys
                 Assert.False(game.Exists("TopDescription"), "the drag hint is gone after the save");
                 Assert.False(game.Exists("SaveButton"));
                 Assert.True(game.Exists("EditButton"));
-                game.Screenshot("home-rooms-saved");
+                game.Screenshot("home-rooms-saved-" + device);
                 game.Click("CloseButton");
                 game.Wait(1);
 
@@ -105,7 +110,8 @@ public class HouseJourneys
                 Assert.Equal("Bubble bath", home.GetRoomModel(Bathroom)!.GetName());
                 Assert.True(home.GetRoomModel(Playroom)!.isAvailable);
                 Assert.Equal(Bathroom, home.GetRoomModel(Living)!.userOrder);
-            }
+            },
+            device
         );
 
     [Theory]

@@ -19,13 +19,18 @@ public sealed class RoomStorageJourneys
     // Inside the table's stand zone, which spans 0.62 to 0.80 above its foot.
     private const float TableTop = 0.74f;
 
-    [Fact]
-    public void A_vase_from_storage_rides_the_table_and_the_table_dropped_on_storage_takes_it_along() =>
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void A_vase_from_storage_rides_the_table_and_the_table_dropped_on_storage_takes_it_along(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "room-table-to-storage",
+            "room-table-to-storage-" + device,
             static game =>
             {
+                var device = game.Host.Device.Name;
                 game.ReturnAsPlayer();
                 var table = game.WaitForRoomItemView(CoffeeTable);
                 game.Click(Journey.StorageButton);
@@ -58,7 +63,7 @@ public sealed class RoomStorageJourneys
                     "the vase to rest on the table"
                 );
                 game.Wait(1);
-                game.Screenshot("room-vase-on-table");
+                game.Screenshot("room-vase-on-table-" + device);
 
                 // The table picked up by the end of its top, beside the vase and above the panel's toolbar,
                 // held over the strip, let go there.
@@ -67,14 +72,18 @@ public sealed class RoomStorageJourneys
                 // A press held still would select the table; a drag picks it up at once.
                 game.Host.Input.MouseMoved(grip);
                 game.Host.Input.MouseButton(0, down: true);
-                game.Frames();
+                // A finger picks an item up by a long press; a pointer by a drag at once.
+                if (device == "pc")
+                    game.Frames();
+                else
+                    game.Wait(0.5);
                 MoveSlowly(game, grip, overStrip);
                 Assert.Same(table, RoomView.draggedAsset);
                 Assert.Same(panel.assetMoveContainer!.Node, table.Node.Parent);
                 // Shrunk to fit over the panel, not a speck and not the room's size.
                 var size = table.view!.GetSize() * table.Transform.LossyScale.X;
                 Assert.InRange(MathF.Max(size.X, size.Y), 0.3f, 1.6f);
-                game.Screenshot("room-table-over-storage");
+                game.Screenshot("room-table-over-storage-" + device);
                 Let(game);
 
                 game.WaitForServer(
@@ -99,8 +108,9 @@ public sealed class RoomStorageJourneys
                 );
                 Assert.NotNull(tab.GetPackByCMSID(CoffeeTable));
                 Assert.NotNull(tab.GetPackByCMSID(StarterVase));
-                game.Screenshot("room-table-in-storage");
-            }
+                game.Screenshot("room-table-in-storage-" + device);
+            },
+            device
         );
 
     [Theory]

@@ -10,6 +10,7 @@ using Lumvale.Game.Closet;
 using Lumvale.Game.Home;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.ActivePet;
+using Lumvale.Game.Pets.Context;
 using Lumvale.Game.Pets.Embedded;
 using Lumvale.Game.Pets.HeadIcons;
 using Lumvale.Game.Pets.Model;
@@ -238,6 +239,76 @@ public sealed class PetJourneys
                 game.Frames(2);
                 Assert.Same(pet.currentPetGameObject, zones.Node.Parent);
                 Assert.True(zones.isActiveColliders, "the zones work on the pet again");
+            }
+        );
+
+    [Fact]
+    public void A_pet_frozen_in_its_bed_stays_still_there_and_moves_again_when_the_freeze_ends() =>
+        Play.As(
+            Accounts.NewGuest,
+            "pet-frozen-in-bed",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(g =>
+                    g.Backend.AddRoomItems(ApplicationInfo.userID, (CloudBed, 4.8f, 1.5f))
+                );
+                var pet = WaitForHome(game);
+                var bed = UserHomeModel
+                    .instance!.GetCurrentRoomModel()!
+                    .assets!.OfType<FurnitureInstance>()
+                    .Select(i => i.viewContainer)
+                    .OfType<FurnitureViewContainer>()
+                    .First(v => v.assetData?.vo.id == CloudBed);
+                var embedded = bed.view!.Node.GetComponent<EmbeddedComponent>()!;
+                var copy = embedded.embeddedSkeletonRenderer!;
+
+                // The column of the more-options button reaches up past the neighbours' cards.
+                game.Click("MoreOptionsButton");
+                game.Wait(0.5);
+                game.Screenshot("pet-freeze-button");
+                game.Click("FreezeButton");
+                game.WaitUntil(
+                    () => PetFreezeMode.IsOn() || game.Exists("ApplyButton"),
+                    10,
+                    "the freeze mode or its explanation"
+                );
+                if (game.Exists("ApplyButton"))
+                    game.Click("ApplyButton");
+                game.WaitUntil(() => PetFreezeMode.IsOn(), 10, "the freeze mode");
+                game.Wait(0.5);
+
+                game.ClickAt(
+                    Camera.Main!.WorldToScreen(bed.GetPosition(false) + new Vector3(0, 0.8f, 0))
+                );
+                game.WaitUntil(
+                    () => copy.Node.ActiveInHierarchy,
+                    20,
+                    "the pet to lie down in the bed"
+                );
+                game.Wait(1);
+                Vector2 Head()
+                {
+                    var bone = copy.Skeleton!.FindBone("head")!;
+                    return copy.Transform.TransformPoint(new Vector2(bone.WorldX, bone.WorldY));
+                }
+                game.ClickAt(Camera.Main!.WorldToScreen(new Vector3(Head(), 0)));
+                game.WaitUntil(() => pet.currentView!.isFreezeNow, 5, "the pet to freeze");
+                Assert.True(embedded.freezeNow, "the pet lies still in the bed");
+                var still = Head();
+                game.Wait(20);
+                Assert.True(
+                    Vector2.Distance(still, Head()) < 0.001f,
+                    "the frozen pet's head moved in the bed"
+                );
+                Assert.True(copy.Node.ActiveInHierarchy, "the frozen pet stays in its bed");
+                game.Screenshot("pet-frozen-in-bed");
+
+                game.Click("MoreOptionsButton");
+                game.Wait(0.5);
+                game.Click("FreezeButton");
+                game.WaitUntil(() => !pet.currentView!.isFreezeNow, 5, "the pet to thaw");
+                Assert.False(embedded.freezeNow);
+                game.WaitUntil(() => !copy.Node.ActiveInHierarchy, 20, "the pet to get up again");
             }
         );
 

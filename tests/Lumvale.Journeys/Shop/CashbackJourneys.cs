@@ -19,6 +19,10 @@ public class CashbackJourneys
     private const uint PetBed = 2105; // 12 cash in "Sweet Dreams"
     private const uint SweetDreams = 3;
     private const string WorldMenuButton = "ToWorldMenuButton";
+    private const uint BlueTill = 7601;
+    private const uint TowelRack = 2404; // 3 blue tickets in "Bubble Bath"
+    private const uint BubbleBath = 5;
+    private const int BlueTicketKind = 2;
 
     [Fact]
     public void A_player_switches_a_till_on_buys_with_cash_and_collects_the_share() =>
@@ -124,7 +128,144 @@ public class CashbackJourneys
             }
         );
 
-    private static void BuyPetBed(Journey game)
+    [Fact]
+    public void A_blue_ticket_till_pays_out_up_to_its_cap_lets_go_and_a_second_till_starts() =>
+        Play.As(
+            Accounts.NewGuest,
+            "shop-cashback-bt",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(g =>
+                {
+                    g.Backend.AddRoomItems(
+                        ApplicationInfo.userID,
+                        (BlueTill, 6.5f, 1.6f),
+                        (BlueTill, 15.5f, 1.6f)
+                    );
+                    // A share of 49 so far: one towel rack brings it to the whole cap of 50.
+                    g.Backend.SetCashbackIncome(ApplicationInfo.userID, BlueTicketKind, 488);
+                });
+                var tills = WaitForTills(game, BlueTill, 2);
+                var first = tills[0];
+                var second = tills[1];
+                // The views are made anew at each return home; the items keep their ids.
+                var firstId = first.instance.instanceID;
+
+                StartBlueTicketTill(game, first);
+                game.Screenshot("cashback-bt-till-on");
+
+                Buy(game, BubbleBath, TowelRack);
+                game.WaitForServer(
+                    () => UserModel.instance!.userLimits.cashbackBTIncome == 491,
+                    "the towel rack registered with the till"
+                );
+                ApplicationModel.applicationDispatcher!.Dispatch(ApplicationEvents.GO_HOME, true);
+                tills = WaitForTills(game, BlueTill, 2);
+                first = tills.Single(t => t.instance.instanceID == firstId);
+                second = tills.Single(t => t.instance.instanceID != firstId);
+                // At home the till finds its share at the cap and shows it; it still pays out.
+                game.WaitForServer(() => first.instance.currentStateID == 3, "the till at its cap");
+                game.Wait(1);
+                CloseLevelPopup(game);
+
+                var tickets = game.Backend.BlueTickets(ApplicationInfo.userID);
+                game.ClickAt(PointOn(game, first));
+                game.WaitUntil(
+                    () => game.Exists("CloseStateWithdrawButton"),
+                    5,
+                    "the till's last payout"
+                );
+                game.Wait(1);
+                game.Screenshot("cashback-bt-cap");
+                game.Click("CloseStateWithdrawButton");
+                game.WaitForServer(
+                    () =>
+                        game.Backend.BlueTickets(ApplicationInfo.userID) == tickets + 50
+                        && first.instance.currentStateID == 4
+                        && UserModel.instance!.settingsInfo.activateCashbackBTAsset is null,
+                    "the cap paid out and the till let go"
+                );
+                game.WaitUntil(
+                    () => game.Exists(PopupContentTypes.SIMPLE_MESSAGE_CONTENT),
+                    5,
+                    "the collected amount"
+                );
+                game.Wait(1);
+                game.Screenshot("cashback-bt-collected");
+                game.Click("CloseButton");
+                game.WaitUntil(
+                    () => !game.Exists(PopupContentTypes.SIMPLE_MESSAGE_CONTENT),
+                    5,
+                    "the message closed"
+                );
+                game.Wait(1);
+
+                // With the first till spent, the second one starts instead of being refused.
+                StartBlueTicketTill(game, second);
+                Assert.Equal(4, first.instance.currentStateID);
+            }
+        );
+
+    private static void StartBlueTicketTill(Journey game, FurnitureViewContainer till)
+    {
+        game.ClickAt(PointOn(game, till));
+        game.WaitUntil(() => game.Exists("StartButton"), 5, "the offer to switch the till on");
+        game.Wait(1);
+        game.Screenshot("cashback-bt-start-offer-" + till.instance.instanceID);
+        game.Click("StartButton");
+        game.WaitForServer(
+            () =>
+                till.instance.currentStateID == 2
+                && UserModel.instance!.settingsInfo.activateCashbackBTAsset?.instanceID
+                    == till.instance.instanceID,
+            "the till switched on"
+        );
+        game.Wait(1);
+    }
+
+    // A purchase's experience may bring a level, whose popup waits at home.
+    private static void CloseLevelPopup(Journey game)
+    {
+        game.Wait(2);
+        if (!game.Exists("ShareButton"))
+            return;
+        game.Click("ShareButton");
+        game.WaitUntil(() => !game.Exists("ShareButton"), 10, "the new level to close");
+        game.Wait(1);
+    }
+
+    private static List<FurnitureViewContainer> WaitForTills(Journey game, uint id, int count)
+    {
+        List<FurnitureViewContainer> found = [];
+        game.WaitForServer(
+            () =>
+            {
+                found =
+                [
+                    .. UserHomeModel
+                        .instance?.GetCurrentRoomModel()
+                        ?.assets?.OfType<FurnitureInstance>()
+                        .Where(i => i.data.vo.id == id)
+                        .OrderBy(i => i.instanceID)
+                        .Select(i => i.viewContainer)
+                        .OfType<FurnitureViewContainer>()
+                        .Where(v => v.isCreateView)
+                        ?? [],
+                ];
+                return found.Count == count
+                    && ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                    && !LoaderUIView.showedNow;
+            },
+            "the tills in the room",
+            60
+        );
+        game.Wait(LoaderUIView.FADE_TIME + 1);
+        return found;
+    }
+
+    private static void BuyPetBed(Journey game) => Buy(game, SweetDreams, PetBed);
+
+    private static void Buy(Journey game, uint shop, uint item)
     {
         game.Click(WorldMenuButton);
         game.WaitUntil(
@@ -134,27 +275,27 @@ public class CashbackJourneys
         );
         game.Wait(1);
         game.Click(WorldMenuContent.DEPARTMENT_BUTTON_PREFIX + "Home");
-        game.WaitUntil(() => game.Exists("ShopButton_" + SweetDreams), 5, "the department's shops");
-        game.Click("ShopButton_" + SweetDreams);
-        ShopAssetViewContainer? bed = null;
+        game.WaitUntil(() => game.Exists("ShopButton_" + shop), 5, "the department's shops");
+        game.Click("ShopButton_" + shop);
+        ShopAssetViewContainer? shown = null;
         game.WaitForServer(
             () =>
             {
-                bed = Lumvale
+                shown = Lumvale
                     .Engine.Scenes.Node.FindInScenes(ShopContextView.ShopViewName)
                     ?.GetComponent<ShopView>()
                     ?.assetViewContainerList.FirstOrDefault(v =>
-                        v.instance.data.vo.id == PetBed
+                        v.instance.data.vo.id == item
                         && v.isCreateView
                         && ShopAssetCanvas.Of(v) is not null
                     );
-                return bed is not null && !game.LoadingScreenShown;
+                return shown is not null && !game.LoadingScreenShown;
             },
-            "the pet bed in the shop",
+            "the item in the shop",
             60
         );
         game.Wait(1.5);
-        game.ClickAt(PointOn(game, bed!));
+        game.ClickAt(PointOn(game, shown!));
         game.WaitUntil(
             () => game.Exists(PopupContentTypes.BUY_THIS_ITEM_CONTENT),
             5,

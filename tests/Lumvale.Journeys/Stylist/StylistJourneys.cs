@@ -17,6 +17,13 @@ public sealed class StylistJourneys
 {
     private const string NewName = "Nutmeg";
     internal const string PlayerName = "Robin";
+    private const uint BobWig = 8478;
+    private const uint PonytailWig = 8486;
+
+    private static uint? WigOf(PetModel pet) =>
+        pet.GetClothes()
+            .FirstOrDefault(c => c.data.clothesVO?.subtype == ClothesSubtype.WIG)
+            ?.data.vo.id;
 
     [Theory]
     [InlineData("pc")]
@@ -50,6 +57,28 @@ public sealed class StylistJourneys
                 game.Click("Hue");
                 Assert.NotEqual(before, pet.color);
                 var colour = pet.color;
+
+                // The wig button steps through the starting wigs of a girl, then takes the wig off.
+                game.WaitUntil(
+                    () => game.Exists(StylistPetContainer.WIG_BUTTON),
+                    10,
+                    "the wig button"
+                );
+                foreach (var wig in new uint?[] { BobWig, PonytailWig, null })
+                {
+                    game.Click(StylistPetContainer.WIG_BUTTON);
+                    game.WaitUntil(
+                        () =>
+                            WigOf(pet) == wig
+                            && view.petContainer!.changeWigBtn!.Interactable
+                            && pet.currentPetGameObject?.ActiveSelf == true,
+                        10,
+                        "the wig " + wig
+                    );
+                    game.Wait(0.5f);
+                    if (wig == BobWig)
+                        game.Screenshot("stylist-wig" + on);
+                }
 
                 game.Click(StylistView.PET_NAME_INPUT);
                 game.Chord(Key.LeftControl, Key.A);

@@ -12,6 +12,9 @@ public static partial class ViewComponentRegistry
     {
         ["InteractionZone"] = AddInteractionZone,
         ["TypeMarker"] = AddTypeMarker,
+        // A part drawn in front of its siblings by a depth step per "order".
+        ["ViewChild"] = entry =>
+            entry.node.AddComponent<FurnitureViewChild>()._order = entry.Int("order", 1),
         ["BodyPartComponent"] = entry => entry.node.AddComponent<BodyPartComponent>(),
         ["ClothesComponent"] = entry => entry.node.AddComponent<ClothesComponent>(),
         ["ColliderManager"] = entry => entry.node.AddComponent<ColliderManager>(),

@@ -75,11 +75,7 @@ public class MannequinClothesManager
     public void StartAttachClothesProcess(ClothesSubtype subtype, BaseAssetInstance item)
     {
         if (subtype != ClothesSubtype.ACCESSORY)
-        {
             _slotAttacher?.CleanClothSlot(subtype);
-            if (subtype == ClothesSubtype.WIG && IsContainBeardSlot(item))
-                _slotAttacher?.CleanClothSlot(ClothesSubtype.BEARD);
-        }
         if (item.data.hasPrefab && item.data.prefab is { } template)
         {
             Attach(subtype, item, template);
@@ -101,6 +97,9 @@ public class MannequinClothesManager
 
     private void Attach(ClothesSubtype subtype, BaseAssetInstance item, Node template)
     {
+        // Whether a wig draws a beard of its own is known only once its template is there.
+        if (subtype == ClothesSubtype.WIG && IsContainBeardSlot(item))
+            CleanMannequinClothesSlot(ClothesSubtype.BEARD);
         if (item.data.isAnimated)
         {
             AttachAnimatedClothes(subtype, item, template);

@@ -96,7 +96,7 @@ public static class MannequinTemplates
         var apply = new Node("ApplyButton");
         apply.SetParent(root, false);
         apply.SetActive(false);
-        mannequin._applyButton = apply;
+        mannequin._applyButton = apply.AddComponent<Button>();
         return root;
     }
 
@@ -135,6 +135,9 @@ public static class MannequinTemplates
         var label = counter.GetComponent<Label>()!;
         label.Wrap = false;
         Corner(root, counter, new Vector2(1, 0), new Vector2(72, 44));
+        // Hung under the item's lower right corner: inside, a small item's count ran under its new-item
+        // badge and over the item's own colours.
+        counter.Rect().Pivot = new Vector2(1, 1);
         counter.SetActive(false);
 
         var cash = Kit.Icon(MannequinClothesTouchHandler.PRICE_ICON_NAME, "cash", BadgeSize);

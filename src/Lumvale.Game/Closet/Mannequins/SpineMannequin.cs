@@ -35,7 +35,7 @@ public sealed class SpineMannequin : BaseWardrobe
     public MannequinTouchManager? _touchManager;
     private MannequinClothesManager? _clothesManager;
     public SkeletonRenderer? _spineRenderer;
-    public Node? _applyButton;
+    public Engine.UI.Button? _applyButton;
     private ClosetAssetPackView? _spawnedAssetPack;
     private ClothesSubtype _spawnedAssetPackSubtype;
     private bool _isNeedListenClickUp;
@@ -53,9 +53,11 @@ public sealed class SpineMannequin : BaseWardrobe
     public override void Initialize(int key)
     {
         base.Initialize(key);
-        _applyButton?.SetActive(false);
+        _applyButton?.Node.SetActive(false);
         // The switch is read, but the button stays hidden either way.
         _ = FeatureTestingConfig.IsCanShow(FeatureTestingTypes.APPLY_MANNEQUIN_BUTTON);
+        _applyButton?.OnClick.RemoveListener(OnApplyClick);
+        _applyButton?.OnClick.AddListener(OnApplyClick);
         _generalizingID = key;
         _assetsOnMannequin = [];
         if (_spineRenderer?.Skeleton is not null)
@@ -457,9 +459,12 @@ public sealed class SpineMannequin : BaseWardrobe
                 || subtype == ClothesSubtype.ACCESSORY
             )
                 continue;
-            var shown = _assetsOnMannequin.TryGetValue(subtype, out var pack)
-                ? pack.GetTopAssetInstance() ?? item
-                : item;
+            // A kind that left the figure meanwhile stays off it.
+            if (
+                !_assetsOnMannequin.TryGetValue(subtype, out var pack)
+                || pack.GetTopAssetInstance() is not { } shown
+            )
+                continue;
             _clothesManager?.AttachClothesOnMannequin(shown);
             _touchManager?.ApplyTouchZone(shown);
         }
@@ -507,6 +512,7 @@ public sealed class SpineMannequin : BaseWardrobe
         }
         _clothesManager?.DestroyManager();
         _clothesManager = null;
+        _applyButton?.OnClick.RemoveListener(OnApplyClick);
         Node.Destroy(Node);
     }
 

@@ -64,7 +64,32 @@ public sealed class MoreOptionsButtonComponent
         RestartAutoClose();
         _isVisible = true;
         _backGround?.SetActive(true);
+        Lift(true);
         StartSortIfNeeded();
+    }
+
+    // The neighbours' bar draws over the bottom panel, and the open column reaches up behind its cards:
+    // while open, the panel is drawn above the bar.
+    private Canvas? _liftedCanvas;
+    private int _restingOrder;
+
+    private void Lift(bool up)
+    {
+        if (up)
+        {
+            if (_liftedCanvas is not null || Node.GetComponentInParent<Canvas>() is not { } canvas)
+                return;
+            _liftedCanvas = canvas;
+            _restingOrder = canvas.SortingOrder;
+            canvas.SortingOrder = Math.Max(
+                _restingOrder,
+                Neighbors.Panel.NeighborsPanelTemplates.SortingOrder + 1
+            );
+            return;
+        }
+        if (_liftedCanvas.IsAlive())
+            _liftedCanvas!.SortingOrder = _restingOrder;
+        _liftedCanvas = null;
     }
 
     public void HideOptions()
@@ -75,6 +100,7 @@ public sealed class MoreOptionsButtonComponent
         _autoClose = null;
         _isVisible = false;
         _backGround?.SetActive(false);
+        Lift(false);
     }
 
     public void OnMoreButtonClick()
@@ -108,7 +134,11 @@ public sealed class MoreOptionsButtonComponent
         HideOptions();
     }
 
-    protected override void OnDestroy() => CoroutineUtil.StopCor(_autoClose);
+    protected override void OnDestroy()
+    {
+        CoroutineUtil.StopCor(_autoClose);
+        Lift(false);
+    }
 
     public void PrepareToShow() => CoroutineUtil.StartCor(PrepareToShowRoutine());
 

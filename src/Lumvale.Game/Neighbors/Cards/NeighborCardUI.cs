@@ -380,6 +380,9 @@ public class NeighborCardUI
     {
         if (head?.texture is not { IsDisposed: false } texture)
         {
+            // No head came and the cache holds nothing for this card: the next showing asks again.
+            if (head is null)
+                _headRequested = false;
             SetPetName(head?.petName);
             return;
         }

@@ -90,6 +90,8 @@ public sealed class BodyPartPreview : Behaviour, IPointerEnterHandler, IPointerE
         if (_loaderIcon.IsAlive())
             Node.Destroy(_loaderIcon);
         _loaderIcon = null;
+        // The template is shared: it shows whichever variations were set last, so this part's go on first.
+        Pets.Look.PetBodyPartVariationsUtil.ApplySettings(data.prefab!, part.settings);
         _bodyPartView = BuildDrawing(part, data.prefab!);
         UpdateColorizedParts();
     }

@@ -133,7 +133,8 @@ public sealed partial class StylistPetContainer
         kitName.SetActive(false);
         var icons = Kit.Column("PetIcons", 12);
         var column = Kit.Column("LeftButtons", 18, icons, randomLook, wig, scale, percent, kitName);
-        Anchor(column, new Vector2(0, 0), new Vector2(Margin, 150));
+        // Low on the screen: with the wig button and several pets the column reaches up to the name panel.
+        Anchor(column, new Vector2(0, 0), new Vector2(Margin, Margin));
         panel._leftButtonsContainer = column.GetComponent<VerticalLayoutGroup>();
         panel._petIconsPanelUI = icons;
         Hud.PetIconsPanelTemplates.Build().SetParent(icons, false);

@@ -23,6 +23,9 @@ public sealed class DressablePalsClothesViewUI : DressablePalsViewUIBase
     private uint _palInstanceID;
     private RoutineHandle? _tapHint;
 
+    // Close to the finger: a tap has no pointer resting beside the icon.
+    private static readonly System.Numerics.Vector2 TapHintOffset = new(1, -1.5f);
+
     protected override void Wire()
     {
         _bgButton?.OnClick.AddListener(OnBackIconTap);
@@ -120,7 +123,14 @@ public sealed class DressablePalsClothesViewUI : DressablePalsViewUIBase
             _tapHint = null;
             yield break;
         }
-        HintHelper.ShowHint(_bgHint, Engine.Mathematics.Color.White, 0.2f, 0f);
+        HintHelper.ShowHint(
+            _bgHint,
+            Engine.Mathematics.Color.White,
+            TapHintOffset,
+            0.2f,
+            0f,
+            false
+        );
         yield return new WaitSeconds(1f);
         HintHelper.HideHint(_bgHint);
         _tapHint = null;

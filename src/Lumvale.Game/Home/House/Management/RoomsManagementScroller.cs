@@ -246,6 +246,9 @@ public sealed class RoomsManagementScroller : Behaviour
 
     private void OnPointerExitHandler(RoomIconUI icon)
     {
+        // A lifted finger leaves the icon it is lifted over: that icon stays the drop target.
+        if (_dragModeNow && IsLettingGo())
+            return;
         _selectedInDragRoomIcon?.SetSelectedInDrag(false);
         _selectedInDragRoomIcon = null;
     }
@@ -272,6 +275,16 @@ public sealed class RoomsManagementScroller : Behaviour
             bar.Value = Math.Max(0, bar.Value - SCROLL_SPEED * Time.DeltaTime);
         else if (worldY > HighEdge)
             bar.Value = Math.Min(1, bar.Value + SCROLL_SPEED * Time.DeltaTime);
+    }
+
+    private static bool IsLettingGo()
+    {
+        if (Input.GetMouseButtonUp(0))
+            return true;
+        for (var i = 0; i < Input.TouchCount; i++)
+            if (Input.GetTouch(i).Phase is TouchPhase.Ended or TouchPhase.Canceled)
+                return true;
+        return false;
     }
 
     // Anchored positions count from the anchor, the centre of the drag layer here.
