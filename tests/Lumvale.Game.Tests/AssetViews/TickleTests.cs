@@ -153,4 +153,43 @@ public sealed class TickleTests : IDisposable
         Assert.False(toy.tickle.isPlayNow);
         Assert.True(AnimatorOf(toy).GetCurrentStateInfo(0).IsTag(TickleMeComponent.READY));
     }
+
+    private const uint DuckTub = 7383;
+
+    [Theory]
+    [InlineData(0, "Pop")]
+    [InlineData(1, "Wiggle")]
+    [InlineData(2, "Dive")]
+    public void A_tapped_duck_tub_plays_the_drawn_animation_and_rests_again(int drawn, string state)
+    {
+        SoundAssetComponent.RandomBelow = bound =>
+        {
+            Assert.Equal(3, bound);
+            return drawn;
+        };
+        var instance = PackCatalogue.Placed(DuckTub, 1, 2, 1);
+        var tub = (FurnitureViewContainer)instance.CreateView(null)!;
+        tub.ShowCreatedView(false);
+        _stage.Frames(2);
+        var tap = tub.view!.Node.GetComponent<SoundAssetComponent>()!;
+        var animator = AnimatorOf(tub);
+        var camera = _stage.Camera(new(2, 1.8f), 1.2f);
+        if (drawn == 0)
+            _stage.Screenshot(camera, "item-views-duck-tub", 400, 400);
+
+        tap.ExternalPetClick();
+        _stage.Frames(3);
+        Assert.Equal(state, animator.GetCurrentStateInfo(0).Name);
+        Assert.Equal(0, animator.GetInteger(SoundAssetComponent.CLIP_ID));
+        // A tap while it plays is ignored: only the resting tub takes one.
+        tap.ExternalPetClick();
+        _stage.Frames(12);
+        if (drawn == 0)
+        {
+            _stage.Screenshot(camera, "item-views-duck-tub-pop", 400, 400);
+            Assert.True(tub.view.Node.FindDescendant("Duck")!.Transform.LocalPosition.Y > 0.8f);
+        }
+        Seconds(1.5f);
+        Assert.Equal("Idle", animator.GetCurrentStateInfo(0).Name);
+    }
 }

@@ -38,13 +38,21 @@ public sealed class SoundAssetComponent : Behaviour, IPointerClickHandler
         _animator.SetInteger(CLIP_ID, RandomBelow(_animationRandomizetionRange));
         _animator.SetTrigger(PLAY_TRIGGER);
         // The animator reads its parameters in its own step: putting the number back in this call would
-        // play animation 0 every time, so it goes back once that step has taken the trigger.
+        // play animation 0 every time, so it goes back once that step has taken the trigger, whichever
+        // runs first in a frame.
         StartRoutine(ResetAnimationNumber());
     }
 
+    private const int TriggerWaitFrames = 10;
+
     private System.Collections.IEnumerator ResetAnimationNumber()
     {
-        yield return null;
+        for (var frame = 0; frame < TriggerWaitFrames; frame++)
+        {
+            yield return null;
+            if (!_animator.IsAlive() || !_animator!.GetBool(PLAY_TRIGGER))
+                break;
+        }
         if (_animator.IsAlive())
             _animator!.SetInteger(CLIP_ID, 0);
     }
