@@ -86,6 +86,69 @@ public sealed class ClosetCardJourneys
             }
         );
 
+    [Fact]
+    public void A_closet_card_carried_past_its_neighbour_trades_places_and_keeps_them_after_a_restart() =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-card-carry",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g => g.Backend.SetCoins(ApplicationInfo.userID, 5000),
+                    tutorialDone: false
+                );
+                ClosetJourneys.OpenCloset(game);
+                BuyOffered(game, 1, 2);
+                BuyOffered(game, 2, 3);
+                Assert.Equal([GardenChest, PartyCloset], [Placement(game, 1), Placement(game, 2)]);
+
+                // The third card, carried left past the middle of the second, takes its place.
+                var from = game.PointOf(Card(game, 2).Node);
+                var to = from - new System.Numerics.Vector2(Card(game, 2).rectTransform.Size.X, 0);
+                game.DragAndHold(from, to);
+                game.WaitForServer(
+                    () => Placement(game, 1) == PartyCloset && Placement(game, 2) == GardenChest,
+                    "the cards traded places"
+                );
+                game.Wait(1);
+                game.Screenshot("closet-card-carried");
+                // The main closet stays first.
+                Assert.True(Card(game, 0).IsMainClosetCard());
+                // The new order goes to the server as it is let go.
+                game.Wait(2);
+
+                game.Restart();
+                game.WaitForHome();
+                ClosetJourneys.OpenCloset(game);
+                Assert.Equal([PartyCloset, GardenChest], [Placement(game, 1), Placement(game, 2)]);
+            }
+        );
+
+    private const int GardenChest = 34;
+    private const int PartyCloset = 35;
+
+    private static void BuyOffered(Journey game, int card, int owned)
+    {
+        Assert.Equal(ClosetCardView.BUY_CLOSET_TEXT, CardName(game, card));
+        game.Click("ClosetCard" + card);
+        game.WaitForServer(
+            () => GeneralClosetModel.instance!.GetAvailabledClosetModelsCount() == owned,
+            "closet " + owned + " bought"
+        );
+        // A purchase's experience may bring a level, whose popup is closed first.
+        game.Wait(2);
+        if (game.Exists("LevelReachedContent"))
+        {
+            game.Wait(1);
+            game.Click("CloseButton");
+            game.WaitUntil(() => !game.Exists("LevelReachedContent"), 5, "the level popup closed");
+        }
+        game.Wait(1);
+    }
+
+    private static int Placement(Journey game, int index) =>
+        Card(game, index).currentModel!.placementID;
+
     private static ClosetCardView Card(Journey game, int index) =>
         game.Find("ClosetCard" + index).GetComponent<ClosetCardView>()!;
 

@@ -92,6 +92,13 @@ public sealed class DefaultPetAppearanceConfig(DefaultPetAppearanceConfigData? d
         return looks[0].bodyParts;
     }
 
+    /// <summary>The body parts of one of the gender's looks, any of them alike; none without a look.</summary>
+    public List<DefaultPetBodyPart>? GetRandomPetBodyParts(GenderType gender)
+    {
+        var looks = (data.appearance ?? []).Where(a => a.gender == gender).ToList();
+        return looks.Count == 0 ? null : looks[GameRandom.Range(0, looks.Count)].bodyParts;
+    }
+
     public static int GetNextOrder(int current, int min, int max) =>
         current >= max || current < min ? min : current + 1;
 
