@@ -231,6 +231,25 @@ public sealed class MiniMeTests : IDisposable
     }
 
     [Fact]
+    public void A_masked_panel_masks_the_small_pet_its_own_tail_and_accessories()
+    {
+        var miniMe = Show().miniMeComponent!;
+        var tail = miniMe
+            .Node.GetComponentsInChildren<SkeletonRenderer>(true)
+            .Single(r => r.Node.Name.Contains("tail", StringComparison.OrdinalIgnoreCase));
+        var clip = miniMe.accesoriesTransform!.GetComponentInChildren<Engine.Rendering.Renderer>()!;
+
+        miniMe.UpdateAssetsMask(Engine.Rendering.MaskInteraction.VisibleOutsideMask);
+
+        Assert.Equal(
+            Engine.Rendering.MaskInteraction.VisibleOutsideMask,
+            miniMe.Node.GetComponentInChildren<SkeletonRenderer>()!.MaskInteraction
+        );
+        Assert.Equal(Engine.Rendering.MaskInteraction.VisibleOutsideMask, tail.MaskInteraction);
+        Assert.Equal(Engine.Rendering.MaskInteraction.VisibleOutsideMask, clip.MaskInteraction);
+    }
+
+    [Fact]
     public void Freezing_stops_the_small_pets_clip_and_eyes()
     {
         var miniMe = Show().miniMeComponent!;

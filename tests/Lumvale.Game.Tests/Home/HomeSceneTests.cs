@@ -24,6 +24,7 @@ public sealed class HomeSceneTests : IDisposable
     private readonly RoomViewSaveUtil _save = new();
     private readonly NeighborHomeModel _neighborHome = new();
     private readonly List<RequestObject> _requests = [];
+    private readonly UserModel _user = new();
 
     public HomeSceneTests()
     {
@@ -48,6 +49,12 @@ public sealed class HomeSceneTests : IDisposable
                     n = "Portal room",
                     t = PlacementType.PORTAL,
                 },
+                new RoomConfigVO
+                {
+                    i = 201,
+                    n = "Garden",
+                    t = PlacementType.GARDEN,
+                },
             ])
         );
         _home.SetGuestAndLandingRoomPlacementId(102, 102);
@@ -57,7 +64,7 @@ public sealed class HomeSceneTests : IDisposable
         Share(_save);
         Share(_neighborHome);
         Share(new ApplicationPopupModel());
-        Share(new UserModel());
+        Share(_user);
         Share(new AssetManager());
         Share(new Lumvale.Game.Assets.Actions.AssetsWithTimerModel());
         Share(new Lumvale.Game.Pets.Model.GeneralPetModel());
@@ -370,5 +377,44 @@ public sealed class HomeSceneTests : IDisposable
         );
 
         Assert.Equal(1, heard);
+    }
+
+    [Fact]
+    public void Every_garden_entry_is_tracked_and_fetches_the_resources_but_the_guide_comes_only_first()
+    {
+        HoldRequests();
+        foreach (var id in new[] { 102, 201 })
+            _home.GetRoomModel(id)!.SetAssets(Furnished());
+        var guides = 0;
+        var tracked = new List<object?>();
+        _root.CrossContextBridge.Bind(
+            EventKey.Of(Lumvale.Game.Tutorial.SimpleZuvirEvents.SHOW_ZUVIR)
+        );
+        _root.CrossContextBridge.Bind(
+            EventKey.Of(Lumvale.Game.App.ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT)
+        );
+        _root.Dispatcher.AddListener(
+            Lumvale.Game.Tutorial.SimpleZuvirEvents.SHOW_ZUVIR,
+            () => guides++
+        );
+        _root.Dispatcher.AddListener(
+            Lumvale.Game.App.ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT,
+            e => tracked.Add(e.Data)
+        );
+        HomeScene.Build(_stage.Loop.Scenes.ActiveScene);
+        _stage.Frames(10);
+
+        ChangeRoom(_home.GetRoomModel(201)!);
+        _user.settingsInfo.SaveSoftKPIValue(
+            Lumvale.Game.Services.Tracking.SoftKPIEventTypes.VISIT_GARDEN,
+            "1"
+        );
+        ChangeRoom(_home.GetRoomModel(102)!);
+        ChangeRoom(_home.GetRoomModel(201)!);
+
+        Assert.Equal(1, guides);
+        Assert.Equal(2, tracked.Count);
+        Assert.Equal(2, Asked(RequestActionType.GET_USER_RESOURCES).Count);
+        Assert.Equal("RoomView_GARDEN_201", Node.FindObjectOfType<RoomView>()!.Node.Name);
     }
 }

@@ -16,6 +16,7 @@ public class FurnitureComponentJourneys
     private const uint CloudBed = 2803;
     private const uint Duckling = 2804;
     private const uint MessageSign = 2805;
+    private const uint DuckTub = 7383;
 
     // The moon lamp's looks by the player's hour: night until 07:00, day until 19:00, then evening.
     private static int LampFrameAt(long playerSeconds) =>
@@ -125,6 +126,49 @@ public class FurnitureComponentJourneys
                 game.Frames(2);
                 Assert.False(bed.isInteractWithPetNow);
                 game.Screenshot("assetviews-pet-up-again");
+            }
+        );
+
+    [Fact]
+    public void A_tap_on_the_duck_tub_sends_its_duck_up_and_back_into_the_bubbles() =>
+        Play.As(
+            Accounts.NewGuest,
+            "assetviews-duck-tub",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(g =>
+                    g.Backend.AddRoomItems(ApplicationInfo.userID, (DuckTub, 1.6f, 1.5f))
+                );
+                var tub = game.WaitForRoomItemView(DuckTub);
+                game.WaitForServer(
+                    () => !Lumvale.Game.UI.LoaderUIView.showedNow,
+                    "the loader to go",
+                    60
+                );
+                game.Wait(Lumvale.Game.UI.LoaderUIView.FADE_TIME + 0.5);
+                var animator = tub.view!.animator!;
+                var duck = tub.view.Node.FindDescendant("Duck")!;
+                Assert.True(animator.GetCurrentStateInfo(0).IsTag(SoundAssetComponent.READY));
+
+                game.ClickAt(Screen(game, tub.GetPosition(false) + new Vector3(0, 0.4f, 0)));
+                game.WaitUntil(
+                    () => !animator.GetCurrentStateInfo(0).IsTag(SoundAssetComponent.READY),
+                    3,
+                    "the tub to play"
+                );
+                game.WaitUntil(
+                    () =>
+                        duck.Transform.LocalPosition.Y > 0.55f
+                        || Math.Abs(duck.Transform.LocalRotation) > 5,
+                    2,
+                    "the duck to pop, wiggle or dive"
+                );
+                game.Screenshot("assetviews-duck-tub-tapped");
+                game.WaitUntil(
+                    () => animator.GetCurrentStateInfo(0).IsTag(SoundAssetComponent.READY),
+                    5,
+                    "the duck to settle in the bubbles"
+                );
             }
         );
 

@@ -423,11 +423,29 @@ public sealed partial class FurnitureMiniMeComponent : Behaviour, IFurnitureMini
                 || _clothesManager?.ViewOf(worn) is not { } view
             )
                 continue;
-            foreach (var sprite in view.GetComponentsInChildren<SpriteRenderer>(true))
-                sprite.MaskInteraction = maskSettings;
-            foreach (var mesh in view.GetComponentsInChildren<SkeletonRenderer>(true))
-                mesh.MaskInteraction = maskSettings;
+            SetMask(view, maskSettings);
         }
+        // A small pet on a child of a drawn item is not reached by the item view's own mask.
+        if (_skeleton.IsAlive() && _skeleton!.Node != _view?.Node)
+            _skeleton.MaskInteraction = maskSettings;
+        // A tail is drawn by a skeleton of its own beside the small pet's.
+        if (
+            _copyOfPetModel
+                ?.GetBodyParts()
+                .Any(p => p.data.bodyPartVO?.subtype == BodyPartsSubtypes.TAIL && p.data.isAnimated)
+                == true
+            && _bodyPartManager?.look?.GetExternalBodyPartBySubtype(BodyPartsSubtypes.TAIL)
+                is { } tail
+        )
+            SetMask(tail, maskSettings);
+    }
+
+    private static void SetMask(Node view, MaskInteraction maskSettings)
+    {
+        foreach (var sprite in view.GetComponentsInChildren<SpriteRenderer>(true))
+            sprite.MaskInteraction = maskSettings;
+        foreach (var mesh in view.GetComponentsInChildren<SkeletonRenderer>(true))
+            mesh.MaskInteraction = maskSettings;
     }
 
     public void UpdateEyesForMask(MaskInteraction maskInteraction) =>
