@@ -246,6 +246,23 @@ public sealed class MiniMeTests : IDisposable
     }
 
     [Fact]
+    public void A_costume_hides_the_small_pets_tail_and_taking_it_off_shows_it_again()
+    {
+        var miniMe = Show().miniMeComponent!;
+        var tail = miniMe
+            .Node.GetComponentsInChildren<SkeletonRenderer>(true)
+            .Single(r => r.Node.Name.Contains("tail", StringComparison.OrdinalIgnoreCase));
+        Assert.True(tail.Node.ActiveInHierarchy);
+
+        miniMe.clothesManager!.ChangeBodyPartVisibility(true, HidingBodypartsType.ALL);
+        Assert.False(tail.Node.ActiveInHierarchy);
+        Assert.Equal(0f, Small(miniMe).FindSlot("body_mini")!.Color.A);
+
+        miniMe.clothesManager.ChangeBodyPartVisibility(false, HidingBodypartsType.ALL);
+        Assert.True(tail.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Freezing_stops_the_small_pets_clip_and_eyes()
     {
         var miniMe = Show().miniMeComponent!;
