@@ -231,7 +231,7 @@ public sealed class MiniMeTests : IDisposable
     }
 
     [Fact]
-    public void A_masked_panel_masks_the_small_pets_own_tail_and_accessories()
+    public void A_masked_panel_masks_the_small_pet_its_own_tail_and_accessories()
     {
         var miniMe = Show().miniMeComponent!;
         var tail = miniMe
@@ -241,6 +241,10 @@ public sealed class MiniMeTests : IDisposable
 
         miniMe.UpdateAssetsMask(Engine.Rendering.MaskInteraction.VisibleOutsideMask);
 
+        Assert.Equal(
+            Engine.Rendering.MaskInteraction.VisibleOutsideMask,
+            miniMe.Node.GetComponentInChildren<SkeletonRenderer>()!.MaskInteraction
+        );
         Assert.Equal(Engine.Rendering.MaskInteraction.VisibleOutsideMask, tail.MaskInteraction);
         Assert.Equal(Engine.Rendering.MaskInteraction.VisibleOutsideMask, clip.MaskInteraction);
     }

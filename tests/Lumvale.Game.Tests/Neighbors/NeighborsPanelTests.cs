@@ -180,6 +180,9 @@ public sealed class NeighborsPanelTests : IDisposable
             "Basil",
             "Clover",
             "Jasper",
+            "Sorrel",
+            "Tansy",
+            "Orrin",
         ];
         for (var i = 0; i < names.Length; i++)
         {
@@ -200,10 +203,13 @@ public sealed class NeighborsPanelTests : IDisposable
         _stage.Screen.Wait(0.5);
         var scroller = bar.scroller!;
         Assert.Equal(names.Length + 1, scroller.entries.Count);
-        // Higher experience first: the player's 1500 before the best neighbour's 700.
-        Assert.Equal([42u, 107u], scroller.entries.Take(2).Select(e => e.userID));
+        // Higher experience first: the player's 1500 before the best neighbour's 1000.
+        Assert.Equal([42u, 110u], scroller.entries.Take(2).Select(e => e.userID));
         _stage.Screen.Screenshot("neighbors-bar-cards");
 
+        // The pointer bar's page is as wide as its window, which stops short of the arrows: nine cards.
+        if (device == "pc")
+            Assert.Equal(9, scroller.maxCardsOnPage);
         scroller.scrollNextBtn!.OnClick.Invoke();
         _stage.Screen.Wait(0.5);
         Assert.True(scroller.currentStartIndex > 0);

@@ -3,6 +3,7 @@ using Lumvale.Engine.Skeletons;
 using Lumvale.Game.App;
 using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Ioc;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.AssetViews;
@@ -12,6 +13,8 @@ public class CustomizableJourneys
     private const uint ShadeLamp = 7316;
     private const uint FlowerPot = 7317;
     private const uint NamePlaque = 7320;
+    private const uint RetroRadio = 7384;
+    private const uint MusicBoxTune = 11860;
 
     [Fact]
     public void The_chosen_lamp_shade_and_flower_colours_are_still_there_after_a_restart() =>
@@ -60,6 +63,62 @@ public class CustomizableJourneys
                 Assert.Equal("pot_sky", Skeleton(flowerAgain).FindSlot("pot")!.Attachment?.Name);
             }
         );
+
+    [Fact]
+    public void The_retro_radio_plays_the_tune_the_player_chose_also_after_a_restart() =>
+        Play.As(
+            Accounts.NewGuest,
+            "assetviews-radio-tune",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(g =>
+                    g.Backend.AddRoomItems(ApplicationInfo.userID, (RetroRadio, 2.0f, 1.5f))
+                );
+                var radio = game.WaitForRoomItemView(RetroRadio);
+                var idle = Assert.IsType<AssetSoundCustomizationComponent>(
+                    radio.baseSoundComponent
+                );
+                Assert.False(idle.isPlaying);
+
+                // What the customization panel hands over when the player saves a tune.
+                var choice = new Lumvale.Game.Assets.Saved.CustomizableSoundDataSerialized
+                {
+                    groupsData =
+                    [
+                        new()
+                        {
+                            lableName = AssetSoundCustomizationComponent.IDLE_LABLE,
+                            assetID = MusicBoxTune,
+                            name = "Music box",
+                        },
+                    ],
+                };
+                radio.instance.customisableSoundData = choice;
+                idle.ApplySoundData(choice);
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    Lumvale.Game.Home.AssetEvent.SAVE_ASSETS_ADDITIONAL_DATA,
+                    new List<Lumvale.Game.Assets.Instances.FurnitureInstance> { radio.instance }
+                );
+                game.WaitUntil(() => Plays(idle), 20, "the radio to play the music box tune");
+                Assert.Equal(0.6f, idle.source!.Volume, 3);
+                game.Wait(2);
+
+                game.Restart();
+                game.WaitForHome();
+                var again = game.WaitForRoomItemView(RetroRadio);
+                game.WaitUntil(
+                    () =>
+                        again.baseSoundComponent is AssetSoundCustomizationComponent tune
+                        && Plays(tune),
+                    20,
+                    "the radio to play its tune again"
+                );
+                game.Screenshot("assetviews-radio-tune");
+            }
+        );
+
+    private static bool Plays(AssetSoundCustomizationComponent idle) =>
+        idle.isPlaying && idle.source?.Clip?.Name == "music_box_tune";
 
     private static void Choose(FurnitureViewContainer item, int shade, int stand)
     {

@@ -32,8 +32,11 @@ public static class NeighborsPanelTemplates
     private const float CloseInset = 24;
     private const float BottomRowHeight = 112;
 
-    // The widest window the strip makes (ten slots), in its own units before the bar's scale.
-    private const float ScrollerWindow = 1400;
+    // The pointer bar's window runs from the managing buttons to its arrow column and leaves the arrows
+    // free; in the strip's own units before the bar's scale. Its width sets the page.
+    private const float PageButtonsWidth = 54;
+    private const float ScrollerWindow =
+        (BarWidth - ButtonsWidth - 16 - PageButtonsWidth) / CardScale;
 
     /// <summary>The cards are drawn at this scale in the bar's row.</summary>
     public const float CardScale = 0.58f;
@@ -109,6 +112,7 @@ public static class NeighborsPanelTemplates
         var scroller = touch
             ? TouchScroller(cards, content)
             : content.AddComponent<NeighborsScrollerComponent>();
+        scroller._cardsWindow = cards.Rect();
         scroller._itemContainerSize = new Vector2(
             NeighborCardTemplates.CardWidth,
             NeighborCardTemplates.CardHeight

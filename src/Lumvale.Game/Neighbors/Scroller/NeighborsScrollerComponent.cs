@@ -55,6 +55,12 @@ public class NeighborsScrollerComponent : Behaviour
     /// <summary>The visible card area; its width follows the page size.</summary>
     public RectTransform? _containerTransform;
 
+    /// <summary>
+    /// The clipping window the strip shows through, when the bar has one: the page (and on touch screens
+    /// the strip's limits and the finger's pace) are then measured against that window, not the screen.
+    /// </summary>
+    public RectTransform? _cardsWindow;
+
     /// <summary>Template of one card view; the shared card container when none is set.</summary>
     public string contentElementContainer = NeighborCardTemplates.Container;
 
@@ -171,11 +177,14 @@ public class NeighborsScrollerComponent : Behaviour
     /// <summary>The page size from the visible width: a partial slot above 0.9 counts, else it is centred.</summary>
     public virtual void OnAspectRatioChangeHandler(float aspect)
     {
-        var camera = Camera.Main;
-        if (camera is null)
+        float visible;
+        if (_cardsWindow is not null)
+            visible = _cardsWindow.Rect.Width;
+        else if (Camera.Main is { } camera)
+            visible =
+                2f * camera.OrthographicSize * aspect * 100f - RESERVED_WIDTH - SafeAreaInset();
+        else
             return;
-        var width = 2f * camera.OrthographicSize * aspect * 100f;
-        var visible = width - RESERVED_WIDTH - SafeAreaInset();
         var (cards, x) = PageFor(visible, Slot);
         _maxCardsOnPage = cards;
         if (_containerTransform is null)

@@ -34,12 +34,6 @@ public sealed class NeighborsScrollerMobileComponent : NeighborsScrollerComponen
 
     public RectTransform? _touchBackground;
 
-    /// <summary>
-    /// The clipping window the strip shows through, when the bar has one: the strip's limits, its page and
-    /// the finger's pace are then measured against that window instead of the whole screen.
-    /// </summary>
-    public RectTransform? _cardsWindow;
-
     /// <summary>What sticks out furthest at the bar's left on phones; it must stay on the free screen.</summary>
     public RectTransform? _phoneLeftEnd;
     public CanvasGroup? _leftScrollButtonsCanvasGroup;

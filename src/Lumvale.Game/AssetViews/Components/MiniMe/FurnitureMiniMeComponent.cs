@@ -425,6 +425,9 @@ public sealed partial class FurnitureMiniMeComponent : Behaviour, IFurnitureMini
                 continue;
             SetMask(view, maskSettings);
         }
+        // A small pet on a child of a drawn item is not reached by the item view's own mask.
+        if (_skeleton.IsAlive() && _skeleton!.Node != _view?.Node)
+            _skeleton.MaskInteraction = maskSettings;
         // A tail is drawn by a skeleton of its own beside the small pet's.
         if (
             _copyOfPetModel
