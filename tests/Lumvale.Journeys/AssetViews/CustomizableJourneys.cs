@@ -80,24 +80,33 @@ public class CustomizableJourneys
                 );
                 Assert.False(idle.isPlaying);
 
-                // What the customization panel hands over when the player saves a tune.
-                var choice = new Lumvale.Game.Assets.Saved.CustomizableSoundDataSerialized
-                {
-                    groupsData =
-                    [
-                        new()
-                        {
-                            lableName = AssetSoundCustomizationComponent.IDLE_LABLE,
-                            assetID = MusicBoxTune,
-                            name = "Music box",
-                        },
-                    ],
-                };
-                radio.instance.customisableSoundData = choice;
-                idle.ApplySoundData(choice);
-                ApplicationModel.applicationDispatcher!.Dispatch(
-                    Lumvale.Game.Home.AssetEvent.SAVE_ASSETS_ADDITIONAL_DATA,
-                    new List<Lumvale.Game.Assets.Instances.FurnitureInstance> { radio.instance }
+                // A double tap frames the radio; its options button opens the panel, where the next
+                // tune after the first is the music box.
+                var point = Screen(
+                    radio.GetPosition(false) + new System.Numerics.Vector3(0, 0.4f, 0)
+                );
+                game.ClickAt(point);
+                game.Frames(2);
+                game.ClickAt(point);
+                game.WaitUntil(() => game.Exists("CustomizableButton"), 5, "the options button");
+                game.Click("CustomizableButton");
+                game.WaitUntil(
+                    () => game.Exists("AssetCustomizationContent"),
+                    10,
+                    "the customisation popup"
+                );
+                game.Wait(0.5);
+                var content = game.Find("AssetCustomizationContent");
+                var next = content
+                    .GetComponentsInChildren<Lumvale.Engine.UI.Button>()
+                    .First(b => b.Node.Name == "RightButton" && b.Node.ActiveInHierarchy);
+                game.Click(next.Node);
+                game.Wait(0.5);
+                game.Screenshot("assetviews-radio-panel");
+                game.Click(
+                    content.FindDescendant(
+                        Lumvale.Game.Storage.AssetCustomizationContent.SAVE_BUTTON
+                    )!
                 );
                 game.WaitUntil(() => Plays(idle), 20, "the radio to play the music box tune");
                 Assert.Equal(0.6f, idle.source!.Volume, 3);
@@ -116,6 +125,9 @@ public class CustomizableJourneys
                 game.Screenshot("assetviews-radio-tune");
             }
         );
+
+    private static System.Numerics.Vector2 Screen(System.Numerics.Vector3 world) =>
+        Camera.Main!.WorldToScreen(world);
 
     private static bool Plays(AssetSoundCustomizationComponent idle) =>
         idle.isPlaying && idle.source?.Clip?.Name == "music_box_tune";
