@@ -207,7 +207,7 @@ public sealed class GameSettingsTests
         finally
         {
             Game.Services.NativeShareController.Sheet = before;
-            Engine.Scenes.Node.Destroy(controller.Node);
+            Engine.Scenes.Node.DestroyImmediate(controller.Node);
         }
     }
 

@@ -93,8 +93,11 @@ public sealed class RoomViewInitializer
         _hoqPatch = HiddenObjectQuestPatch();
         if (_hoqPatch is not null)
             working = _hoqPatch.Filter(working);
+        // The patch serves the scene that follows the stylist in the first session; a later start shows
+        // the room whole, as it was saved.
         if (
             !_isNeighbor
+            && ApplicationInfo.isFirstSession
             && Player.UserModel.instance?.settingsInfo.needToShowPostStylistAnimation == true
         )
             working = TutorialPatch(working, Config.Economy.InitialUserConfig.instance);
