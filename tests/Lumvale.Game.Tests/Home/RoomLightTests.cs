@@ -134,6 +134,7 @@ public sealed class RoomLightTests : IDisposable
                 )
                 .ToList();
             Assert.Equal(2, sprites.Count);
+            room.Screenshot("home-room-dark-chest");
             Assert.All(
                 sprites,
                 sprite =>
