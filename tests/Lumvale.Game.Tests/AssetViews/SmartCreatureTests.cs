@@ -145,6 +145,31 @@ public sealed class SmartCreatureTests : IDisposable
     }
 
     [Fact]
+    public void A_duckling_sent_to_sleep_yawns_first_then_naps_until_woken()
+    {
+        var creature = Creature(10);
+        var brain = creature.smartBrain!;
+        var state = () =>
+            creature.view!.animator!.GetInteger(EmbededSmartAnimationComponent.STATE_PARAM);
+        Assert.Equal(
+            "post-sitting",
+            brain.animationComponent!.GetStateWithTag("post-sitting")?.tag
+        );
+
+        brain.ChangeInfinitySleepingState(true, false);
+        _stage.Frames(3);
+        Assert.Equal((int)SmartStates.PRE_SLEEPING, state());
+        _stage.Frames(60 * 2);
+        Assert.Equal((int)SmartStates.SLEEPING, state());
+        _stage.Frames(60 * 12);
+        Assert.Equal((int)SmartStates.SLEEPING, state());
+
+        brain.ChangeInfinitySleepingState(false, false);
+        _stage.Frames(3);
+        Assert.NotEqual((int)SmartStates.SLEEPING, state());
+    }
+
+    [Fact]
     public void Ducklings_standing_and_walking_are_drawn()
     {
         Creature(1.2f);

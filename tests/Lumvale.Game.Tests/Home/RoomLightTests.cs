@@ -103,4 +103,55 @@ public sealed class RoomLightTests : IDisposable
         );
         Assert.Equal(["body", "sleeve"], Shown());
     }
+
+    [Fact]
+    public void Every_frame_of_a_still_multi_view_item_is_dimmed_not_only_the_one_shown()
+    {
+        var scene = Lumvale.Game.App.ApplicationModel.CurrentGeneralContext;
+        var app = new Lumvale.Game.App.ApplicationModel();
+        app.SetupCurrentGeneralContext(Lumvale.Game.App.GeneralGameContexts.HOME_CONTEXT);
+        try
+        {
+            using var room = new RoomStage();
+            // The treasure chest: a locked frame shown, an open one waiting.
+            var chest = room.Add(7304, 6f, 2.5f);
+            room.Show();
+            var view = (Lumvale.Game.AssetViews.Containers.FurnitureViewContainer)
+                chest.viewContainer!;
+            Assert.Equal(2, view.multiViewList.Count);
+
+            RoomLightView.OnLightChangeAction?.Invoke(1f);
+
+            var dark = RoomLightReactionComponent.TintFor(
+                1f,
+                Color.FromHex(RoomLightReactionComponent.DEFAULT_DARK_HEX_STRING)
+            );
+            var sprites = view
+                .multiViewList.SelectMany(frame =>
+                    frame.Node.GetComponentsInChildren<Lumvale.Engine.Rendering.SpriteRenderer>(
+                        true
+                    )
+                )
+                .ToList();
+            Assert.Equal(2, sprites.Count);
+            room.Screenshot("home-room-dark-chest");
+            Assert.All(
+                sprites,
+                sprite =>
+                    Assert.Equal(
+                        dark,
+                        sprite
+                            .GetPropertyBlock()
+                            .GetColor(
+                                RoomLightReactionComponent.STATIC_COLOR_SHADER_FIELD,
+                                Color.White
+                            )
+                    )
+            );
+        }
+        finally
+        {
+            app.SetupCurrentGeneralContext(scene);
+        }
+    }
 }

@@ -157,5 +157,41 @@ public sealed class PetPopupTests
         Assert.Same(hat, pet.GetClothesBySubtype(hat.data.clothesVO!.subtype));
         Assert.Equal(clothes.Length + 1, pet.GetClothes().Count);
         Assert.False(stage.Popup.Node.FindDescendant("Preview")!.ActiveSelf);
+
+        // Closed, the pet view is kept hidden for the next opening, which dresses it anew.
+        var shared = content.petView!;
+        stage.Click("CloseButton");
+        stage.Settle();
+        Assert.False(shared.IsDestroyed);
+        Assert.False(shared.Node.ActiveInHierarchy);
+        var second = new PetModel(
+            new Lumvale.Game.Player.Placements.PetsConfigVO { i = 5 },
+            1,
+            false
+        )
+        {
+            color = PetStage.Colour(colour),
+        };
+        second.SetAssets([.. parts.Select(items.BodyPart), .. clothes.Select(items.Clothes)]);
+        stage.Show(
+            PopupContentTypes.BUY_THIS_ITEM_CONTENT,
+            data: new Lumvale.Game.Player.Purchases.BuyThisItemPopupData(
+                new Lumvale.Game.Player.Purchases.PurchaseAssetVO(
+                    hat,
+                    Lumvale.Game.Player.Purchases.PurchaseReason.PURCHASE_FROM_SHOP,
+                    1
+                )
+                {
+                    fakeAsset = hat,
+                },
+                second
+            )
+        );
+        stage.Settle();
+        var again = (Lumvale.Game.Player.Purchases.Views.BuyThisItemContent)stage.Popup.content!;
+        Assert.Same(shared, again.petView);
+        Assert.Same(second, shared.model);
+        Assert.True(shared.Node.ActiveInHierarchy);
+        stage.Screen.Screenshot("popup-BuyThisItemContent-worn-again");
     }
 }

@@ -266,13 +266,18 @@ public sealed class PlayerPopupScreens : IDisposable
         }
         using (var stage = new PopupStage(DeviceProfile.Find(device)))
         {
-            // Without its pet copy the popup gives way at once.
+            // Without its pet copy the popup gives way at once, and the buyer hears the purchase end.
+            var cancelled = 0;
             stage.Show(
-                PopupContentTypes.NO_MONEY_POPUP_CONTENT,
-                data: new NoMoneyContentData { blueTickets = 30, qty = 2 }
+                new PopupEventData(PopupContentTypes.NO_MONEY_POPUP_CONTENT, PopupQueueType.Popup)
+                {
+                    data = new NoMoneyContentData { blueTickets = 30, qty = 2 },
+                    CancelCallback = () => cancelled++,
+                }
             );
             stage.Settle();
             Assert.False(stage.Model.IsPopupShowed(PopupContentTypes.NO_MONEY_POPUP_CONTENT));
+            Assert.Equal(1, cancelled);
 
             var pet = new Game.Pets.Model.PetModel(
                 new Game.Player.Placements.RepositoryVO { i = 3 },

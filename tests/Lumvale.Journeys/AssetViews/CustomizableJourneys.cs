@@ -3,6 +3,7 @@ using Lumvale.Engine.Skeletons;
 using Lumvale.Game.App;
 using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Ioc;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.AssetViews;
@@ -12,6 +13,8 @@ public class CustomizableJourneys
     private const uint ShadeLamp = 7316;
     private const uint FlowerPot = 7317;
     private const uint NamePlaque = 7320;
+    private const uint RetroRadio = 7384;
+    private const uint MusicBoxTune = 11860;
 
     [Fact]
     public void The_chosen_lamp_shade_and_flower_colours_are_still_there_after_a_restart() =>
@@ -60,6 +63,74 @@ public class CustomizableJourneys
                 Assert.Equal("pot_sky", Skeleton(flowerAgain).FindSlot("pot")!.Attachment?.Name);
             }
         );
+
+    [Fact]
+    public void The_retro_radio_plays_the_tune_the_player_chose_also_after_a_restart() =>
+        Play.As(
+            Accounts.NewGuest,
+            "assetviews-radio-tune",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(g =>
+                    g.Backend.AddRoomItems(ApplicationInfo.userID, (RetroRadio, 2.0f, 1.5f))
+                );
+                var radio = game.WaitForRoomItemView(RetroRadio);
+                var idle = Assert.IsType<AssetSoundCustomizationComponent>(
+                    radio.baseSoundComponent
+                );
+                Assert.False(idle.isPlaying);
+
+                // A double tap frames the radio; its options button opens the panel, where the next
+                // tune after the first is the music box.
+                var point = Screen(
+                    radio.GetPosition(false) + new System.Numerics.Vector3(0, 0.4f, 0)
+                );
+                game.ClickAt(point);
+                game.Frames(2);
+                game.ClickAt(point);
+                game.WaitUntil(() => game.Exists("CustomizableButton"), 5, "the options button");
+                game.Click("CustomizableButton");
+                game.WaitUntil(
+                    () => game.Exists("AssetCustomizationContent"),
+                    10,
+                    "the customisation popup"
+                );
+                game.Wait(0.5);
+                var content = game.Find("AssetCustomizationContent");
+                var next = content
+                    .GetComponentsInChildren<Lumvale.Engine.UI.Button>()
+                    .First(b => b.Node.Name == "RightButton" && b.Node.ActiveInHierarchy);
+                game.Click(next.Node);
+                game.Wait(0.5);
+                game.Screenshot("assetviews-radio-panel");
+                game.Click(
+                    content.FindDescendant(
+                        Lumvale.Game.Storage.AssetCustomizationContent.SAVE_BUTTON
+                    )!
+                );
+                game.WaitUntil(() => Plays(idle), 20, "the radio to play the music box tune");
+                Assert.Equal(0.6f, idle.source!.Volume, 3);
+                game.Wait(2);
+
+                game.Restart();
+                game.WaitForHome();
+                var again = game.WaitForRoomItemView(RetroRadio);
+                game.WaitUntil(
+                    () =>
+                        again.baseSoundComponent is AssetSoundCustomizationComponent tune
+                        && Plays(tune),
+                    20,
+                    "the radio to play its tune again"
+                );
+                game.Screenshot("assetviews-radio-tune");
+            }
+        );
+
+    private static System.Numerics.Vector2 Screen(System.Numerics.Vector3 world) =>
+        Camera.Main!.WorldToScreen(world);
+
+    private static bool Plays(AssetSoundCustomizationComponent idle) =>
+        idle.isPlaying && idle.source?.Clip?.Name == "music_box_tune";
 
     private static void Choose(FurnitureViewContainer item, int shade, int stand)
     {

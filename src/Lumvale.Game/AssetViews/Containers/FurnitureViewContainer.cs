@@ -59,6 +59,10 @@ public sealed partial class FurnitureViewContainer
 
     public IReadOnlyList<AssetViewBase> multiViewList => _multiViewList ?? [];
 
+    /// <summary>The object above all frames of a multi-view item; none for a single view.</summary>
+    public Node? multiFrameRoot =>
+        isMultiView && _multiFrameComponent.IsAlive() ? _multiFrameComponent!.Node : null;
+
     public int currentFrame => _currentFrame;
 
     public int maxFrame => _multiViewList?.Count ?? 1;

@@ -40,6 +40,14 @@ public sealed class AssetLoader
 
     public static int lastParsingFrameCount;
 
+    /// <summary>
+    /// The one player whose slow loads of bundles the cache should have served are logged; 0 for none.
+    /// </summary>
+    public static uint CacheDiagnosticUserId { get; set; }
+
+    public const float CACHE_DIAGNOSTIC_SECONDS = 0.5f;
+    public const long CACHE_DIAGNOSTIC_BYTES = 5240;
+
     private readonly AssetManager _assetManager;
     private readonly List<QueueItem> _queueToloading = [];
     private readonly List<QueueItem> _loadingNowList = [];
@@ -116,6 +124,33 @@ public sealed class AssetLoader
     }
 
     public void CleanQueue() => _queueToloading.Clear();
+
+    // A bundle the cache should have served that still took long and came with few bytes points at
+    // the cache misbehaving for that player.
+    internal static bool ReportSlowCachedLoad(
+        bool expectedInCache,
+        float seconds,
+        long downloadedBytes,
+        uint assetId
+    )
+    {
+        if (
+            CacheDiagnosticUserId == 0
+            || ApplicationInfo.userID != CacheDiagnosticUserId
+            || !expectedInCache
+            || seconds <= CACHE_DIAGNOSTIC_SECONDS
+            || downloadedBytes >= CACHE_DIAGNOSTIC_BYTES
+        )
+            return false;
+        LumvaleLog.Error(
+            "AssetLoader bundle expected in cache loaded slowly asset ID: "
+                + assetId
+                + " "
+                + seconds.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)
+                + " sec"
+        );
+        return true;
+    }
 
     public void UnpackPrefabFromAssetBundle(Bundle? bundle, AssetData data)
     {
@@ -221,6 +256,10 @@ public sealed class AssetLoader
         var start = Time.RealtimeSinceStartup;
         while (!LumvaleMobileAssetsCaching.instance.IsReady)
             yield return null;
+        var expectedInCache = LumvaleMobileAssetsCaching.instance.IsAssetExpectedInCache(
+            data.vo.id,
+            data.vo.version
+        );
         var request = requestFactory(url, data, bundleName);
         request.TimeoutSeconds = REQUEST_TIMEOUT_SECONDS;
         request.Send();
@@ -295,12 +334,14 @@ public sealed class AssetLoader
         }
         if (request.CacheWriteError.Length > 0)
             ReportCacheWriteFailure(request.CacheWriteError, data.vo.id);
+        var seconds = (float)(Time.RealtimeSinceStartup - start);
         _assetManager.NewAssetBandleLoaded(
             data,
             bundle,
             (int)(request.DownloadedBytes / 1024),
-            (float)(Time.RealtimeSinceStartup - start)
+            seconds
         );
+        ReportSlowCachedLoad(expectedInCache, seconds, request.DownloadedBytes, data.vo.id);
         if (attemptBundleOnly && GetQueueItemIfLoading(data)?.loadAssetBundleOnly == true)
         {
             OnCompleteLoading(data);

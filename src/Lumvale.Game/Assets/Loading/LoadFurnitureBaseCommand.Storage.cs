@@ -42,8 +42,13 @@ public abstract partial class LoadFurnitureBaseCommand
             onFailed();
             return;
         }
+        var records = reply
+            .GetDataAs<AssetsRequest<List<AssetInstanceFullResponseStruct>>>()
+            ?.assets;
+        if (records is null)
+            LumvaleLog.Error("LoadStorageAssetDataCommand.DataHasBeenTaked ERROR rawData is null");
         var forms = FilterDressablePalsClothes(
-            GetAssets<FurnitureInstanceSerialized>(reply) ?? [],
+            Convert<FurnitureInstanceSerialized>(records ?? []),
             tab.placementID
         );
         var instances = assetManager

@@ -88,9 +88,11 @@ public abstract partial class LoadFurnitureBaseCommand : Command
         SortProcessedAssets();
         var forms = new List<T>();
         var noted = new List<uint>();
+        // A set keeps a room of thousands of items from being scanned once per item.
+        var seen = new HashSet<uint>();
         foreach (var record in records)
         {
-            if (IsAlreadyProcessed(record.instance_id) || noted.Contains(record.instance_id))
+            if (IsAlreadyProcessed(record.instance_id) || !seen.Add(record.instance_id))
                 continue;
             noted.Add(record.instance_id);
             var form = new T();

@@ -62,7 +62,10 @@ public sealed class RoomLightReactionComponent : Behaviour
     {
         if (ApplicationModel.CurrentGeneralContext != GeneralGameContexts.HOME_CONTEXT)
             return;
-        _assetView = Node.GetComponentInParent<AssetViewBase>();
+        // Above the frames of a multi-view item the first frame stands for the item.
+        _assetView =
+            Node.GetComponentInParent<AssetViewBase>()
+            ?? Node.GetComponentInChildren<AssetViewBase>();
         var id =
             _assetView?.Node.GetComponentInParent<FurnitureViewContainer>()?.instance?.data.vo.id
             ?? _assetView

@@ -681,14 +681,19 @@ public sealed class RoomViewInitializer
             ? npc.userID
             : null;
 
-    // Items follow the room's light; one component per view, however often the view is shown.
+    // Items follow the room's light; one component per view, however often the view is shown. The
+    // frames of a still multi-view item share one above them, so the frame shown next is dimmed too.
     private static void AddLightReaction(IAssetViewContainer container)
     {
-        if (container is not FurnitureViewContainer { view: { } loaded })
+        if (container is not FurnitureViewContainer { view: { } loaded } view)
             return;
-        if (loaded.Node.GetComponent<RoomLightReactionComponent>() is not null)
+        var holder =
+            view.assetData?.isAnimated != true && view.multiFrameRoot is { } frames
+                ? frames
+                : loaded.Node;
+        if (holder.GetComponent<RoomLightReactionComponent>() is not null)
             return;
-        loaded.Node.AddComponent<RoomLightReactionComponent>().InitializeAsset();
+        holder.AddComponent<RoomLightReactionComponent>().InitializeAsset();
     }
 
     private void OnItemViewUnloaded(IAssetViewContainer container)

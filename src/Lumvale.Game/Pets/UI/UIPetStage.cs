@@ -101,6 +101,30 @@ public sealed class UIPetStage : Behaviour
         );
     }
 
+    /// <summary>
+    /// Keeps the stage for a later screen: out of its card, hidden, its pet put away, and kept across
+    /// scene loads. <see cref="Unpark"/> puts it under a new card.
+    /// </summary>
+    public void Park()
+    {
+        Node.SetParent(null, false);
+        Node.SetActive(false);
+        _stage?.SetActive(false);
+        if (EngineLoop.Current?.Scenes is { } scenes)
+        {
+            scenes.DontDestroyOnLoad(Node);
+            if (_stage is not null)
+                scenes.DontDestroyOnLoad(_stage);
+        }
+    }
+
+    public void Unpark(Node parent)
+    {
+        Node.SetParent(parent, false);
+        Node.SetActive(true);
+        _stage?.SetActive(true);
+    }
+
     protected override void LateUpdate()
     {
         if (_camera is null || _target is null || _texture is null)

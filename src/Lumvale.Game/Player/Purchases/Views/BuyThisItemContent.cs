@@ -20,6 +20,13 @@ public sealed class BuyThisItemContent : BasePopupContent
 {
     public const uint MAX_QTY = 100;
     public const uint MIN_QTY = 1;
+    public static readonly bool CACHE_PET_VIEW = true;
+    public const string SharedPetViewName = "cached ui_pet_view_no_mask for BuyThisItemContent";
+
+    // One pet view for every opening: making a dressed pet again each time is slow.
+    // Kept with the loop it was made in: a stage of an earlier loop is not reused.
+    private static Pets.UI.UIPetStage? s_sharedPetStage;
+    private static EngineLoop? s_sharedPetStageLoop;
 
     private uint _qty = MIN_QTY;
     private uint _price;
@@ -356,7 +363,7 @@ public sealed class BuyThisItemContent : BasePopupContent
         if (preview?.Node.FindDescendant("Preview") is not { } spot || spot.Parent is not { } card)
             return;
         spot.SetActive(false);
-        _petStage ??= Pets.UI.UIPetStage.Create(card, PetStageSize);
+        _petStage ??= PetStageIn(card);
         _petStage?.petView?.InitializeView(pet, popupData?.queueType ?? PopupQueueType.Dialog);
         preview.SetText(garment.data.vo.name);
     }
@@ -368,8 +375,28 @@ public sealed class BuyThisItemContent : BasePopupContent
             label.Text = total;
     }
 
+    private static Pets.UI.UIPetStage? PetStageIn(Node card)
+    {
+        if (!CACHE_PET_VIEW)
+            return Pets.UI.UIPetStage.Create(card, PetStageSize);
+        if (s_sharedPetStage.IsAlive() && ReferenceEquals(s_sharedPetStageLoop, EngineLoop.Current))
+        {
+            s_sharedPetStage!.Unpark(card);
+            return s_sharedPetStage;
+        }
+        s_sharedPetStage = Pets.UI.UIPetStage.Create(card, PetStageSize);
+        s_sharedPetStageLoop = EngineLoop.Current;
+        if (s_sharedPetStage is not null)
+            s_sharedPetStage.Node.Name = SharedPetViewName;
+        return s_sharedPetStage;
+    }
+
     public override void DestroyContentElements()
     {
+        // The shared pet view leaves with the popup's card but is kept, hidden, for the next one.
+        if (_petStage.IsAlive() && ReferenceEquals(_petStage, s_sharedPetStage))
+            _petStage!.Park();
+        _petStage = null;
         _data = null;
         base.DestroyContentElements();
     }

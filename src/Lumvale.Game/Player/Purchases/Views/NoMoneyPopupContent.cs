@@ -32,6 +32,14 @@ public sealed class NoMoneyPopupContent : BasePopupContent
             ? LocalizationKeys.POPUP_NOT_ENOUGH_BLUE_TICKETS_DESC
             : LocalizationKeys.POPUP_NOT_ENOUGH_MONEY_DESC;
 
+    // Closing itself, the popup still ends the purchase: the buyer's cancel path releases it and drops
+    // its pet copy, or the buying command would wait for ever.
+    private void GiveWay()
+    {
+        BasePopupClosedAction?.Invoke();
+        popupData?.CancelCallback?.Invoke();
+    }
+
     public bool IsCashMode => _cashMode;
     public bool IsCoinsMode => _coinsMode;
     public bool IsBlueTicketsMode => _blueTicketsMode;
@@ -40,7 +48,7 @@ public sealed class NoMoneyPopupContent : BasePopupContent
     {
         if (popupData?.data is not NoMoneyContentData { petModel: Pets.Model.PetModel pet } data)
         {
-            BasePopupClosedAction?.Invoke();
+            GiveWay();
             return;
         }
         _contentData = data;
@@ -75,7 +83,7 @@ public sealed class NoMoneyPopupContent : BasePopupContent
                     + $"{user.GetCoins()} blue tickets {user.GetBlueTickets()}, prices cash {data.cash} "
                     + $"coins {data.coins} blue tickets {data.blueTickets}"
             );
-            BasePopupClosedAction?.Invoke();
+            GiveWay();
             var dispatcher = popupData?.dispatcherLink ?? ApplicationModel.applicationDispatcher;
             dispatcher?.Dispatch(
                 ApplicationEvents.SHOW_POPUP,
