@@ -159,6 +159,7 @@ public sealed class ClosetPackViewTests : IDisposable
         string expected
     )
     {
+        var before = ApplicationInfo.gameStore;
         ApplicationInfo.SetGameStore(
             touch ? GameStoreType.FACEBOOK : GameStoreType.GOOGLE_PLAY_ON_PC
         );
@@ -184,7 +185,7 @@ public sealed class ClosetPackViewTests : IDisposable
         }
         finally
         {
-            ApplicationInfo.SetGameStore(GameStoreType.FACEBOOK);
+            ApplicationInfo.SetGameStore(before);
         }
     }
 
