@@ -250,6 +250,23 @@ public sealed class MiniMeTests : IDisposable
     }
 
     [Fact]
+    public void A_costume_hides_the_small_pets_tail_and_taking_it_off_shows_it_again()
+    {
+        var miniMe = Show().miniMeComponent!;
+        var tail = miniMe
+            .Node.GetComponentsInChildren<SkeletonRenderer>(true)
+            .Single(r => r.Node.Name.Contains("tail", StringComparison.OrdinalIgnoreCase));
+        Assert.True(tail.Node.ActiveInHierarchy);
+
+        miniMe.clothesManager!.ChangeBodyPartVisibility(true, HidingBodypartsType.ALL);
+        Assert.False(tail.Node.ActiveInHierarchy);
+        Assert.Equal(0f, Small(miniMe).FindSlot("body_mini")!.Color.A);
+
+        miniMe.clothesManager.ChangeBodyPartVisibility(false, HidingBodypartsType.ALL);
+        Assert.True(tail.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Freezing_stops_the_small_pets_clip_and_eyes()
     {
         var miniMe = Show().miniMeComponent!;
@@ -277,7 +294,8 @@ public sealed class MiniMeTests : IDisposable
     [Fact]
     public void During_an_animation_the_mini_me_dresses_the_embedded_pets_head_and_clothes_and_undresses_it_after()
     {
-        var miniMe = Show().miniMeComponent!;
+        var shown = Show();
+        var miniMe = shown.miniMeComponent!;
         var embedded = HostAnEmbeddedPet(miniMe);
         var pet = _stage.Show(_main, new Vector3(3, 0, 0));
         _stage.Frames(3);
@@ -294,6 +312,22 @@ public sealed class MiniMeTests : IDisposable
         Assert.NotNull(target.FindSlot("hat")!.Attachment);
         Assert.Equal((int)Game.AssetViews.CoreLayers.PET, miniMe.Node.Layer);
         Assert.Single(miniMe.externalEmbeddedAssets);
+        // The embedded pet's accessory stands among the room's items at the item's order, not in the interface.
+        var clip = miniMe
+            .Node.FindDescendant(PetConstants.PET_ACCESSORY_ABOVE_ALL_NAME)!
+            .GetComponentsInChildren<Engine.Rendering.Renderer>(true);
+        Assert.NotEmpty(clip);
+        Assert.All(
+            clip,
+            r =>
+            {
+                Assert.Equal(
+                    nameof(Game.AssetViews.CoreSortingLayers.FloorObjects),
+                    r.SortingLayerName
+                );
+                Assert.Equal(shown.GetRealOrder(), r.SortingOrder);
+            }
+        );
         Assert.NotEmpty(miniMe.enabledEmbeddedPetSlots);
         Assert.All(
             miniMe.enabledEmbeddedPetSlots,

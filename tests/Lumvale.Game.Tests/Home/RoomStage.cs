@@ -78,6 +78,8 @@ public sealed class RoomStage : IDisposable
 
     public Engine.Platform.HeadlessHost Host => _stage.Host;
 
+    public EngineLoop Loop => _stage.Loop;
+
     public Vector2 ScreenOf(Vector2 world) => Camera.WorldToScreen(new Vector3(world, 0));
 
     public void PointerAt(Vector2 world) => Host.Input.MouseMoved(ScreenOf(world));

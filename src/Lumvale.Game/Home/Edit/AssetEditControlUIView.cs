@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Lumvale.Engine.Input;
 using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Scenes;
@@ -14,7 +15,7 @@ namespace Lumvale.Game.Home;
 /// The edit panel of the advanced mode: mirror, scale, turn and re-layer the selected item, also by
 /// keys. It never changes the item itself; each change goes to the room as a <see cref="ChangeAssetAction"/>.
 /// </summary>
-public sealed class AssetEditControlUIView : EventView
+public sealed class AssetEditControlUIView : EventView, IBeginDragHandler, IDragHandler
 {
     public const string Path = "UI/Home/AssetEditControlUI";
     public const string RectPath = "Prefabs/Home/AssetEditRect";
@@ -160,7 +161,8 @@ public sealed class AssetEditControlUIView : EventView
             rect.SetRectParent(view.Node, asset);
             rect.SetRectSize(view.GetSpecialSize());
             rect.SetPosition(view.GetSpecialPivot());
-            rect.SetRectVisible(true);
+            // An item that cannot be touched now (held as a storage icon, say) shows no frame.
+            rect.SetRectVisible(view.touchCollider is not { } touch || touch.Enabled);
             // The pause switch is for the room's own play: it steps aside in the edit mode.
             if (asset.looper is not null && !HomeSettingsModel.advancedModeActive)
             {
@@ -176,7 +178,8 @@ public sealed class AssetEditControlUIView : EventView
         SetName(name);
         var habitat = instance.data.IsHabitatBackAsset;
         if (flipAsset is not null)
-            flipAsset.Interactable = instance.data.furnitureVO?.ignoreScale != true && !habitat;
+            flipAsset.Interactable =
+                instance.data.furnitureVO?.ignoreScale != true && !asset.hasSmartBrain && !habitat;
         if (rotationLeft is not null)
             rotationLeft.Interactable = !habitat;
         if (rotationRight is not null)
@@ -308,9 +311,10 @@ public sealed class AssetEditControlUIView : EventView
     // Nothing is changed while a pet sleeps on the item or on what stands on it.
     private bool CanChange() => _currentAsset is { } asset && asset.IsCanDragNow();
 
+    // A floor, wall or scenery shows the empty panel: neither buttons nor keys change it.
     private void Send(AssetEditControlActionType action, float value, float tween = 0)
     {
-        if (_currentAsset is { } asset)
+        if (_currentAsset is { } asset && !asset.instance.data.IsBackAsset)
             dispatcher.Dispatch(
                 AssetEditControlEvent.EVENT,
                 new ChangeAssetAction(asset, action, value, tween)
@@ -324,8 +328,13 @@ public sealed class AssetEditControlUIView : EventView
         var scale = MathF.Abs(CurrentScale);
         if (isInc ? scale >= MaxScale : scale <= MinScale)
             return;
-        var next = (float)
-            Math.Round(scale + (isInc ? SCALE_STEP : -SCALE_STEP), 2, MidpointRounding.ToEven);
+        // The last step lands on the limit itself: 0.99 grows to full size, not past it.
+        var next = Math.Clamp(
+            (float)
+                Math.Round(scale + (isInc ? SCALE_STEP : -SCALE_STEP), 2, MidpointRounding.ToEven),
+            MinScale,
+            MaxScale
+        );
         Send(AssetEditControlActionType.SET_SCALE, next);
         ResizeRect();
         UpdateScaleText();
@@ -424,6 +433,9 @@ public sealed class AssetEditControlUIView : EventView
         _timeoutRotate += Time.DeltaTime;
         if (Input.GetMouseButton(0))
             return;
+        // Hidden while it was carried over the storage panel; back on the item once the press ends.
+        if (_assetRect is { } rect && rect.asset == _currentAsset && !rect.Node.ActiveSelf)
+            rect.SetRectVisible(true);
         _timeoutScale += Time.DeltaTime;
         if (Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl))
         {
@@ -458,6 +470,38 @@ public sealed class AssetEditControlUIView : EventView
         }
         if (Input.GetKeyDown(Key.Space))
             OnFlipAssetClick();
+    }
+
+    private Vector2 _dragOffset;
+
+    private RectTransform? PanelRect => (_panel ?? Node).GetComponent<RectTransform>();
+
+    private RectTransform? ParentRect => PanelRect?.Node.Parent?.GetComponent<RectTransform>();
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        if (PanelRect is not { } panel || ParentRect is not { } parent)
+            return;
+        _dragOffset =
+            panel.AnchoredPosition - RectTransformUtility.ScreenToLocal(parent, eventData.Position);
+    }
+
+    /// <summary>The panel is a window the player can move aside; it never leaves the screen.</summary>
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (PanelRect is not { } panel || ParentRect is not { } parent)
+            return;
+        panel.AnchoredPosition =
+            RectTransformUtility.ScreenToLocal(parent, eventData.Position) + _dragOffset;
+        var at = panel.Node.Transform.LocalPosition;
+        var own = panel.Rect;
+        var bounds = parent.Rect;
+        var min = new Vector2(at.X, at.Y) + own.Min;
+        var max = new Vector2(at.X, at.Y) + own.Max;
+        var shift =
+            Vector2.Max(bounds.Min - min, Vector2.Zero)
+            + Vector2.Min(bounds.Max - max, Vector2.Zero);
+        panel.AnchoredPosition += shift;
     }
 
     public void Forget()

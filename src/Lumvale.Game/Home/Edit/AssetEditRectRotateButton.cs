@@ -10,7 +10,10 @@ namespace Lumvale.Game.Home;
 public sealed class AssetEditRectRotateButton
     : AssetEditRectBaseButton,
         IBeginDragHandler,
-        IDragHandler
+        IDragHandler,
+        IPointerDownHandler,
+        IPointerUpHandler,
+        IPointerClickHandler
 {
     // Near the pivot a small move of the pointer would swing the angle wildly.
     private const float MinDistanceRatio = 0.5f;
@@ -27,6 +30,13 @@ public sealed class AssetEditRectRotateButton
     public void OnBeginDrag(PointerEventData eventData) => _dragStarted = true;
 
     public void OnDrag(PointerEventData eventData) { }
+
+    // Presses on the handle are its own: they must not reach the frame, whose click lets go of the item.
+    public void OnPointerDown(PointerEventData eventData) { }
+
+    public void OnPointerUp(PointerEventData eventData) { }
+
+    public void OnPointerClick(PointerEventData eventData) { }
 
     protected override void Update()
     {

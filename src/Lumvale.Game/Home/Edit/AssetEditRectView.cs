@@ -17,7 +17,13 @@ namespace Lumvale.Game.Home;
 /// item's view, so it moves, scales and turns with it. A click on it that was not a drag lets go of the
 /// item.
 /// </summary>
-public sealed class AssetEditRectView : Behaviour, IPointerClickHandler, IBeginDragHandler
+public sealed class AssetEditRectView
+    : Behaviour,
+        IPointerDownHandler,
+        IPointerUpHandler,
+        IPointerClickHandler,
+        IBeginDragHandler,
+        IDragHandler
 {
     public static readonly Vector2 SIZE_OFFSET = new(0.5f, 0.5f);
     private const int HandleOrderStep = 100;
@@ -33,6 +39,7 @@ public sealed class AssetEditRectView : Behaviour, IPointerClickHandler, IBeginD
 
     public SpriteRenderer? _rectRenderer { get; set; }
     public SpriteRenderer? _whiteBgRenderer { get; set; }
+    public Engine.Colliders.BoxCollider2D? _collider { get; set; }
 
     public AssetEditRectMobileAdvancedModeButton? advancedModeButton { get; set; }
     public AssetEditRectRotateButton? rotateButton { get; set; }
@@ -47,6 +54,7 @@ public sealed class AssetEditRectView : Behaviour, IPointerClickHandler, IBeginD
     private int _assetOrder;
     private bool _isInitialized;
     private bool _isDragStarted;
+    private FurnitureTouchListener? _assetTouchListener;
 
     public FurnitureViewContainer? asset => _asset;
 
@@ -93,9 +101,11 @@ public sealed class AssetEditRectView : Behaviour, IPointerClickHandler, IBeginD
     public void SetRectParent(Node parent, FurnitureViewContainer? asset)
     {
         _asset = asset;
+        _assetTouchListener = null;
         if (asset is not null)
         {
             SetOrder(asset);
+            _assetTouchListener = TouchListener();
             looperPauseButton?.Hide();
         }
         UpdateCustomizableButtonState(asset);
@@ -132,6 +142,8 @@ public sealed class AssetEditRectView : Behaviour, IPointerClickHandler, IBeginD
         foreach (var renderer in new[] { _rectRenderer, _whiteBgRenderer })
             if (renderer is not null)
                 renderer.Size = size + SIZE_OFFSET;
+        if (_collider is not null)
+            _collider.Size = size + SIZE_OFFSET;
         var mobile = ApplicationInfo.useMobileBehaviourForUI;
         var minHeight =
             customizableButton?.isShowed == true
@@ -214,14 +226,29 @@ public sealed class AssetEditRectView : Behaviour, IPointerClickHandler, IBeginD
 
     public void SetRectVisible(bool visible) => Node.SetActive(visible);
 
+    // The frame stands around the item: what lands on its margin is meant for the item.
+    private FurnitureTouchListener? TouchListener() =>
+        _assetTouchListener.IsAlive()
+            ? _assetTouchListener
+            : _assetTouchListener = _asset?.view?.Node.GetComponent<FurnitureTouchListener>();
+
+    public void OnPointerDown(PointerEventData eventData) =>
+        TouchListener()?.OnPointerDown(eventData);
+
+    // A press that began here must also end in the item, or a touch's long-tap wait would run on.
+    public void OnPointerUp(PointerEventData eventData) => TouchListener()?.OnPointerUp(eventData);
+
     public void OnBeginDrag(PointerEventData eventData)
     {
         _isDragStarted = true;
-        _asset?.view?.Node.GetComponentInChildren<FurnitureTouchListener>()?.OnBeginDrag(eventData);
+        TouchListener()?.OnBeginDrag(eventData);
     }
+
+    public void OnDrag(PointerEventData eventData) => TouchListener()?.OnDrag(eventData);
 
     public void OnPointerClick(PointerEventData eventData)
     {
+        TouchListener()?.OnPointerClick(eventData);
         if (!_isDragStarted)
             RectClickAction?.Invoke();
         _isDragStarted = false;

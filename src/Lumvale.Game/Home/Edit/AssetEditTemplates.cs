@@ -89,6 +89,7 @@ internal static class AssetEditTemplates
         looper._deactiveSprite = Theme.Required.Sprite("play");
         looper.OnSwitchButton();
         var view = root.AddComponent<AssetEditRectView>();
+        view._collider = root.AddComponent<Engine.Colliders.BoxCollider2D>();
         view._rectRenderer = rect;
         view._whiteBgRenderer = white;
         view.advancedModeButton = advanced;

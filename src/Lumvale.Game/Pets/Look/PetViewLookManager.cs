@@ -42,11 +42,13 @@ public sealed class PetViewLookManager
         _slotAttacher = new BodyPartsSlotAttacher(skeleton.Skeleton!, suffix);
         _slotColorizer = new SlotColorizer(skeleton.Skeleton!);
         headPatternUtil = new PetHeadPatternUtil();
-        animatedBodyPartsRoot = new Node(
-            PetConstants.ANIMATED_BODY_PARTS_CONTAINER_NAME,
-            petObject
-        );
-        _ = new Node(TAIL_CONTAINER, animatedBodyPartsRoot);
+        // Named with the suffix, as the hiding manager and the bone replacer look for it; a suffixed
+        // skeleton's template may bring its own.
+        var rootName = PetConstants.ANIMATED_BODY_PARTS_CONTAINER_NAME + suffix;
+        animatedBodyPartsRoot =
+            (suffix.Length == 0 ? null : petObject.Find(rootName)) ?? new Node(rootName, petObject);
+        if (animatedBodyPartsRoot.Find(TAIL_CONTAINER) is null)
+            _ = new Node(TAIL_CONTAINER, animatedBodyPartsRoot);
     }
 
     public PetHeadPatternUtil headPatternUtil { get; }
@@ -245,7 +247,7 @@ public sealed class PetViewLookManager
             LumvaleLog.Error("PetViewLookManager.ChangePetTail() Not Animated Tails Unsupported");
             return;
         }
-        var path = PetConstants.ANIMATED_BODY_PARTS_CONTAINER_NAME + "/" + TAIL_CONTAINER;
+        var path = PetConstants.ANIMATED_BODY_PARTS_CONTAINER_NAME + _suffix + "/" + TAIL_CONTAINER;
         if (_parentObject.Find(path) is not { } holder)
         {
             LumvaleLog.Error("PetViewLookManager.AddTailToPet() tailsParentContainer not found");

@@ -4,6 +4,7 @@ using Lumvale.Engine.Skeletons;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Pets.Look;
+using Lumvale.Game.Pets.Slots;
 using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Pets.UI;
@@ -21,6 +22,7 @@ public sealed class UIPetViewClothesManager
     )
     {
         _clothes = new PetViewClothesManager(skeleton, parent, suffix) { isForUI = true };
+        _suffix = suffix;
         acessoryOrderType = orderType;
         _clothes.OnAddClothesToSlot += item =>
         {
@@ -33,10 +35,23 @@ public sealed class UIPetViewClothesManager
     private const float ORDER_DEPTH = 0.0001f;
     private const float ONLY_Z_ORDER_DEPTH = 0.001f;
 
+    private readonly string _suffix;
+    private BoneReplacer.Mode _mode = BoneReplacer.Mode.PET;
+
     // On a screen, accessories sort in the popup frame's own orders: in front of the pet, or behind its
-    // collar; their order in the pet's list adds to the order, or only to the depth.
+    // collar; their order in the pet's list adds to the order, or only to the depth. A pet inside an item
+    // (embedded, or a mini-me) stands among the room's items instead, at the item's order.
     private void SortAccessory(ClothesInstance item, Node view, bool behind)
     {
+        if (_mode == BoneReplacer.Mode.EMBEDDED_PET || _suffix == PetStringUtil.MINI_SUFFIX)
+        {
+            foreach (var renderer in view.GetComponentsInChildren<Engine.Rendering.Renderer>(true))
+            {
+                renderer.SortingLayerName = AssetViews.CoreSortingLayers.FloorObjects.ToString();
+                renderer.SortingOrder = boneFollowerOrder;
+            }
+            return;
+        }
         var popup = popupQueueType == PopupQueueType.Popup;
         var order = behind
             ? popup
@@ -116,7 +131,10 @@ public sealed class UIPetViewClothesManager
     /// <summary>How animated garments follow the skeleton, and the order they take with it.</summary>
     public void SetupBoneFollowerMode(BoneReplacer.Mode mode, int order)
     {
-        _clothes?.SetupBoneReplacerMode(mode);
+        if (_clothes is null)
+            return;
+        _clothes.SetupBoneReplacerMode(mode);
+        _mode = mode;
         boneFollowerOrder = order;
     }
 

@@ -120,8 +120,16 @@ public sealed class UIPetViewLookManager
 
     public void Destroy()
     {
+        // The holder hangs on a skeleton that outlives this manager: a new look would find the old one.
+        var root = _look?.animatedBodyPartsRoot;
         _look?.Destroy();
         _look = null;
+        if (root.IsAlive())
+        {
+            // Off the skeleton at once, so that a look made this frame does not take it for its own.
+            root!.SetParent(null);
+            Node.Destroy(root);
+        }
         if (_ownEyesAttacher.IsAlive())
         {
             _ownEyesAttacher!.ClearContainer();
