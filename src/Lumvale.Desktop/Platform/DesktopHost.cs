@@ -18,6 +18,7 @@ internal sealed class DesktopHost(DeviceProfile device, string dataFolder, IAudi
     public IClipboard Clipboard { get; } = new SdlClipboard();
     public IFileSystem Files { get; } = new FixedFileSystem(dataFolder);
     public ISystemBrowser Browser { get; } = new SdlBrowser();
+    public ISystemCursor Cursor { get; } = new SdlCursor();
 
     IClock IHost.Clock => Clock;
     IScreen IHost.Screen => Screen;

@@ -31,6 +31,7 @@ public sealed class HeadlessHost : IHost
     public MemoryClipboard Clipboard { get; } = new();
     public FixedFileSystem Files { get; }
     public RecordingBrowser Browser { get; } = new();
+    public RecordingCursor Cursor { get; } = new();
 
     IClock IHost.Clock => Clock;
     IRandom IHost.Random => Random;
@@ -40,4 +41,5 @@ public sealed class HeadlessHost : IHost
     IClipboard IHost.Clipboard => Clipboard;
     IFileSystem IHost.Files => Files;
     ISystemBrowser IHost.Browser => Browser;
+    ISystemCursor IHost.Cursor => Cursor;
 }

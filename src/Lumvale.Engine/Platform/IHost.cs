@@ -14,4 +14,5 @@ public interface IHost
     IClipboard Clipboard { get; }
     IFileSystem Files { get; }
     ISystemBrowser Browser { get; }
+    ISystemCursor Cursor { get; }
 }

@@ -77,4 +77,33 @@ public sealed class WidgetTests
         Assert.Equal("anything", taken);
         Assert.Empty(screen.Host.Browser.Opened);
     }
+
+    [Fact]
+    public void A_custom_pointer_shows_over_its_element_and_goes_when_the_pointer_leaves_or_it_closes()
+    {
+        using var screen = new UiScreen();
+        var area = UiNode.Create<Image>("Area", screen.Canvas.Node);
+        area.Rect()
+            .Set(new(0.5f), new(0.5f), new(0.5f), new(300, 300), System.Numerics.Vector2.Zero);
+        var cursor = area.Node.AddComponent<CustomCursor>();
+        using var picture = new Engine.Rendering.Texture(32, 32);
+        cursor.cursorTexture = picture;
+        cursor.hotspot = new(4, 2);
+        var centre = new System.Numerics.Vector2(800, 450);
+
+        screen.Host.Input.MouseMoved(centre);
+        screen.Frames(2);
+        Assert.Same(picture, screen.Host.Cursor.Image);
+        Assert.Equal(new System.Numerics.Vector2(4, 2), screen.Host.Cursor.Hotspot);
+
+        screen.Host.Input.MouseMoved(new(20, 20));
+        screen.Frames(2);
+        Assert.Null(screen.Host.Cursor.Image);
+
+        screen.Host.Input.MouseMoved(centre);
+        screen.Frames(2);
+        Assert.NotNull(screen.Host.Cursor.Image);
+        area.Node.SetActive(false);
+        Assert.Null(screen.Host.Cursor.Image);
+    }
 }
