@@ -106,6 +106,29 @@ public sealed class PetLookTests
     }
 
     [Fact]
+    public void An_accessory_behind_the_collar_goes_into_an_items_drawing_with_the_pet_and_back_out()
+    {
+        const uint DaisyClip = 7960;
+        using var stage = new PetStage();
+        var view = Cat(stage);
+        var behind = stage.Items.Clothes(DaisyClip);
+        behind.data.clothesVO!.accessoriesType = AccessoriesType.BEHIND_COLLAR;
+        view.model!.SetupClothesAsset(behind, true);
+        stage.Frames(2);
+        var worn = view.clothesManager!.ViewOf(behind)!;
+        Assert.Same(view.clothesManager.accessoryContainerBehindCollorAboveWings, worn.Parent);
+        var renderer = worn.GetComponent<Lumvale.Engine.Rendering.SpriteRenderer>()!;
+
+        view.UpdatePetSortingLayerAndOrder(
+            Lumvale.Game.AssetViews.CoreSortingLayers.FloorObjects,
+            37
+        );
+        Assert.Equal(("FloorObjects", 37), (renderer.SortingLayerName, renderer.SortingOrder));
+        view.UpdatePetSortingLayerAndOrder(Lumvale.Game.AssetViews.CoreSortingLayers.Pet, 0);
+        Assert.Equal(("Pet", 0), (renderer.SortingLayerName, renderer.SortingOrder));
+    }
+
+    [Fact]
     public void A_nose_shows_the_colour_its_settings_chose_and_bad_settings_leave_it_off()
     {
         const uint ColourNose = 7964;
