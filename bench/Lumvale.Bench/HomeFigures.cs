@@ -110,23 +110,29 @@ internal static class HomeFigures
         var drawn = pipeline.DrawnLastFrame;
         var images = BareLoop.Collect(pipeline, width, height);
 
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
         var withDrawing = Time(() => Tick(game, frames)) / frames;
+        bytes = (GC.GetAllocatedBytesForCurrentThread() - bytes) / frames;
         pipeline.ScreenCanvas = null;
         var withoutDrawing = Time(() => Tick(game, frames)) / frames;
         pipeline.ScreenCanvas = canvas;
+        var bareBytes = GC.GetAllocatedBytesForCurrentThread();
         var bare = Time(() => BareLoop.Run(canvas, images, frames)) / frames;
+        bareBytes = (GC.GetAllocatedBytesForCurrentThread() - bareBytes) / frames;
         pipeline.ScreenCanvas = null;
 
         Report.Line(
             $"home at {width}x{height}: {items} room items, {drawn} drawables and {pipeline.GraphicsDrawnLastFrame} interface graphics drawn; bare loop draws {images.Count} images"
         );
-        Report.Line($"  bare Skia loop: {bare:F2} ms a frame");
+        Report.Line(
+            $"  bare Skia loop: {bare:F2} ms a frame, {bareBytes / 1024.0:F2} kB allocated a frame"
+        );
         Report.Figure(
             "frame of the home / bare loop",
             withDrawing / bare,
             "x",
             1.3,
-            $"{withDrawing:F2} ms"
+            $"{withDrawing:F2} ms, {bytes / 1024.0:F2} kB allocated a frame"
         );
         Report.Figure(
             "frame without drawing / bare loop",
@@ -139,10 +145,9 @@ internal static class HomeFigures
 
     private static void Idle(Journey game, int frames)
     {
-        // Drawn as the desktop draws each frame.
-        using var bitmap = new SKBitmap(new SKImageInfo(game.Width, game.Height));
-        using var canvas = new SKCanvas(bitmap);
-        game.Pipeline.ScreenCanvas = canvas;
+        // Drawing the furnished room takes a large part of a second on a shared machine, so the minute runs
+        // without the picture; the frame figure above shows what drawing allocates.
+        game.Pipeline.ScreenCanvas = null;
         Tick(game, 10);
         var full = GC.CollectionCount(2);
         var gen0 = GC.CollectionCount(0);

@@ -6,12 +6,14 @@ using Lumvale.Bench;
 var quick = args.Contains("--quick");
 var rest = args.Where(a => a != "--quick").ToArray();
 var mode = rest.Length > 0 ? rest[0] : "all";
-string[] modes = ["home"];
+string[] modes = ["home", "room", "catalogue"];
 
 return mode switch
 {
     "all" => RunAll(),
     "home" => HomeFigures.Run(quick),
+    "catalogue" => CatalogueFigures.Run(quick),
+    "room" => RoomFigures.Run(quick),
     "sprites" => FrameCost.Run(rest[1..]),
     _ => Usage(),
 };
@@ -49,7 +51,7 @@ static string Load() =>
 static int Usage()
 {
     Console.Error.WriteLine(
-        "Usage: Lumvale.Bench [all|home|sprites [sprites] [frames] [room width]] [--quick]"
+        "Usage: Lumvale.Bench [all|home|room|catalogue|sprites [sprites] [frames] [room width]] [--quick]"
     );
     return 2;
 }
