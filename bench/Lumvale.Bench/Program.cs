@@ -1,3 +1,57 @@
+using System.Diagnostics;
 using Lumvale.Bench;
 
-return FrameCost.Run(args);
+// Each mode runs in a process of its own, so that the game's static state and memory of one mode
+// never weigh on the figures of the next. "--quick" runs each mode briefly, to see that it works.
+var quick = args.Contains("--quick");
+var rest = args.Where(a => a != "--quick").ToArray();
+var mode = rest.Length > 0 ? rest[0] : "all";
+string[] modes = ["home", "room", "catalogue"];
+
+return mode switch
+{
+    "all" => RunAll(),
+    "home" => HomeFigures.Run(quick),
+    "catalogue" => CatalogueFigures.Run(quick),
+    "room" => RoomFigures.Run(quick),
+    "sprites" => FrameCost.Run(rest[1..]),
+    _ => Usage(),
+};
+
+int RunAll()
+{
+    Report.Line(
+        $"Lumvale benchmark, {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC, {Environment.ProcessorCount} cores, load {Load()}"
+    );
+    var failed = 0;
+    foreach (var each in modes)
+    {
+        Report.Line($"== {each}");
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+        // Started as "dotnet Lumvale.Bench.dll", the child needs the assembly named again.
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
+            start.ArgumentList.Add(typeof(Report).Assembly.Location);
+        start.ArgumentList.Add(each);
+        if (quick)
+            start.ArgumentList.Add("--quick");
+        using var child = Process.Start(start)!;
+        child.WaitForExit();
+        if (child.ExitCode != 0)
+        {
+            Report.Line($"   {each} failed with exit code {child.ExitCode}");
+            failed++;
+        }
+    }
+    return failed == 0 ? 0 : 1;
+}
+
+static string Load() =>
+    File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
+
+static int Usage()
+{
+    Console.Error.WriteLine(
+        "Usage: Lumvale.Bench [all|home|room|catalogue|sprites [sprites] [frames] [room width]] [--quick]"
+    );
+    return 2;
+}

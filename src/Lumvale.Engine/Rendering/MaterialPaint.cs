@@ -24,8 +24,15 @@ internal sealed class MaterialPaint : IDisposable
         float Scale
     ) _key;
     private bool _built;
+    private bool _alphaByPaint;
 
     public SKColorFilter? ColorFilter => _colorFilter;
+
+    /// <summary>
+    /// With <c>alphaByPaint</c>, a tint that only fades is left to the paint's alpha: a colour matrix
+    /// over a large, nearly clear picture costs far more than Skia's own modulation, for the same pixels.
+    /// </summary>
+    public byte PaintAlpha { get; private set; } = byte.MaxValue;
 
     /// <summary>The rim drawn under the picture by the outline effect, or null.</summary>
     public SKImageFilter? OutlineFilter => _outlineFilter;
@@ -34,15 +41,29 @@ internal sealed class MaterialPaint : IDisposable
         Color tint,
         Material material,
         MaterialPropertyBlock? block,
-        float pixelsPerUnit
+        float pixelsPerUnit,
+        bool alphaByPaint = false
     )
     {
         var key = (tint, material, material.Version, block, block?.Version ?? 0, pixelsPerUnit);
-        if (_built && key == _key)
+        if (_built && key == _key && _alphaByPaint == alphaByPaint)
             return;
         _built = true;
         _key = key;
+        _alphaByPaint = alphaByPaint;
         Dispose();
+        PaintAlpha = byte.MaxValue;
+        if (
+            alphaByPaint
+            && block is null
+            && tint is { R: 1f, G: 1f, B: 1f }
+            && material.Shader.Effect != ShaderEffect.Grayscale
+            && Float(material, null, MaterialProperties.GlowStrength) == 0
+        )
+        {
+            PaintAlpha = (byte)Math.Clamp(MathF.Round(tint.A * 255f), 0f, 255f);
+            tint = Color.White;
+        }
         _colorFilter = BuildColorFilter(tint, material, block);
         _outlineFilter =
             material.Shader.Effect == ShaderEffect.Outline

@@ -137,9 +137,10 @@ public abstract class Graphic : Behaviour, IRectChangeHandler
             color,
             Material ?? Material.Default,
             null,
-            Canvas.DefaultReferencePixelsPerUnit
+            Canvas.DefaultReferencePixelsPerUnit,
+            alphaByPaint: true
         );
-        paint.Color = SKColors.White;
+        paint.Color = SKColors.White.WithAlpha(_materialPaint.PaintAlpha);
         paint.ColorFilter = _materialPaint.ColorFilter;
         paint.ImageFilter = _materialPaint.OutlineFilter;
     }

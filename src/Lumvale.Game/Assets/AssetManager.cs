@@ -32,10 +32,7 @@ public sealed partial class AssetManager
     /// <summary>A catalogue of just these records, as if loading had finished.</summary>
     internal void UseCatalogueForTests(params AssetVO[] records)
     {
-        _assetVOs = records.OrderBy(vo => vo.id).ToArray();
-        _firstById = [];
-        foreach (var vo in _assetVOs)
-            _firstById.TryAdd(vo.id, vo);
+        Index(records);
         _assetDataList ??= [];
         _completeLoading = true;
     }
@@ -66,17 +63,22 @@ public sealed partial class AssetManager
 
     private void OnCatalogueLoaded(AssetsConfigLoader loader)
     {
-        // A stable order: records with equal ids stay in file order, and the earlier file wins lookups.
-        _assetVOs = loader.assetVOList.OrderBy(vo => vo.id).ToArray();
-        _firstById = [];
-        foreach (var vo in _assetVOs)
-            _firstById.TryAdd(vo.id, vo);
+        Index(loader.assetVOList);
         _furnitureSubtypeNames = loader.furnitureSubtypeNames.ToArray();
         _completeLoading = true;
         var entries = loader.loadedConfigInfoList.ToList();
         loader.Clean();
         _assetConfigLoader = null;
         dispatcher?.Dispatch(AssetManagerEvent.ALL_ASSET_LOADED_SUCCESSFUL, entries);
+    }
+
+    // A stable order: records with equal ids stay in file order, and the earlier file wins lookups.
+    private void Index(IEnumerable<AssetVO> records)
+    {
+        _assetVOs = records.OrderBy(vo => vo.id).ToArray();
+        _firstById = new Dictionary<uint, AssetVO>(_assetVOs.Length);
+        foreach (var vo in _assetVOs)
+            _firstById.TryAdd(vo.id, vo);
     }
 
     private void OnCatalogueFatalError(AssetsConfigLoader loader)

@@ -23,6 +23,43 @@ public sealed class ImageTests : IDisposable
         return Sprite.Create(Texture.FromBitmap(bitmap), new Vector2(0.5f));
     }
 
+    // A fade alone goes through the paint's alpha, a colour through the filter: both blend the same.
+    [Theory]
+    [InlineData(1f, 1f, 1f, 0.5f, 128, 128, 128)]
+    [InlineData(1f, 0f, 0f, 0.5f, 128, 0, 0)]
+    [InlineData(1f, 1f, 1f, 0f, 0, 0, 0)]
+    public void A_faded_image_blends_by_its_tint_alpha_and_becomes_opaque_again_when_the_fade_ends(
+        float r,
+        float g,
+        float b,
+        float a,
+        byte red,
+        byte green,
+        byte blue
+    )
+    {
+        _engine.Host.Screen.Width = 400;
+        _engine.Host.Screen.Height = 300;
+        var canvas = UiKit.OverlayCanvas();
+        var image = UiKit.Panel(
+            canvas.Node,
+            "Picture",
+            new(50, -50),
+            new(200, 100),
+            new Color(r, g, b, a),
+            HalfSprite()
+        );
+
+        using (var faded = UiKit.Render(_engine, 400, 300))
+            Assert.True(
+                UiKit.Near(UiKit.PixelAt(faded, 100, 300 - 100), new SKColor(red, green, blue)),
+                UiKit.PixelAt(faded, 100, 300 - 100).ToString()
+            );
+        image.Color = Color.White;
+        using var opaque = UiKit.Render(_engine, 400, 300);
+        Assert.True(UiKit.Near(UiKit.PixelAt(opaque, 100, 300 - 100), SKColors.White));
+    }
+
     [Fact]
     public void Preserve_aspect_draws_the_sprite_in_the_largest_box_of_its_shape_and_native_size_takes_its_pixels()
     {

@@ -261,6 +261,10 @@ public sealed class MiniMeTests : IDisposable
         miniMe.clothesManager!.ChangeBodyPartVisibility(true, HidingBodypartsType.ALL);
         Assert.False(tail.Node.ActiveInHierarchy);
         Assert.Equal(0f, Small(miniMe).FindSlot("body_mini")!.Color.A);
+        _stage.Camera.Transform.LocalPosition = new Vector3(0, 1.1f, -10);
+        _stage.Camera.OrthographicSize = 1.3f;
+        _stage.Frames(3);
+        _stage.Photo("item-views-mini-me-covered", 640, 640);
 
         miniMe.clothesManager.ChangeBodyPartVisibility(false, HidingBodypartsType.ALL);
         Assert.True(tail.Node.ActiveInHierarchy);

@@ -120,6 +120,28 @@ public sealed class EditPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_mirrored_item_keeps_its_handles_on_their_corners()
+    {
+        var store = Game.App.ApplicationInfo.gameStore;
+        Game.App.ApplicationInfo.SetGameStore(Game.App.GameStoreType.GOOGLE_PLAY_ON_PC);
+        using var _ = new Restore(() => Game.App.ApplicationInfo.SetGameStore(store));
+        var lamp = _room.Add(TableLamp, 6f, 2.5f);
+        var view = Show(lamp);
+        HomeSettingsModel.SetAdvancedModeActive(true);
+        var rect = view.view!.Node.GetComponentInChildren<AssetEditRectView>()!;
+        float Side(AssetEditRectBaseButton handle) =>
+            handle.Node.Transform.Position.X - rect.Node.Transform.Position.X;
+        Assert.True(Side(rect.rotateButton!) > 0);
+
+        _panel.OnFlipAssetClick();
+        _room.Frames(2);
+
+        Assert.True(lamp.scale.X < 0);
+        Assert.True(Side(rect.rotateButton!) > 0, "the turn handle stays top right");
+        Assert.True(Side(rect.advancedModeButton!) < 0, "the edit switch stays top left");
+    }
+
+    [Fact]
     public void A_floor_or_wall_shows_the_empty_state_with_every_button_off()
     {
         var lamp = _room.Add(TableLamp, 6f, 2.5f);
@@ -184,5 +206,10 @@ public sealed class EditPanelTests : IDisposable
         var after = Engine.UI.RectTransformUtility.ScreenRect(panel);
         Assert.Equal(1600, after.XMax, 1);
         Assert.Equal(900, after.YMax, 1);
+    }
+
+    private sealed class Restore(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
     }
 }

@@ -65,6 +65,66 @@ public sealed class RoomLightTests : IDisposable
         );
     }
 
+    private static RoomModel Room(short id, params Game.Assets.Instances.BaseAssetInstance[] items)
+    {
+        var room = new RoomModel(
+            new RoomConfigVO
+            {
+                i = id,
+                n = "Room " + id,
+                t = PlacementType.ROOM,
+            },
+            1,
+            false
+        );
+        room.SetAssets([.. items]);
+        return room;
+    }
+
+    [Fact]
+    public void Each_room_entered_brings_its_own_light_and_controllers_darken_or_clear_it()
+    {
+        using var stage = new AssetViews.ViewStage();
+        var view = new Engine.Scenes.Node("RoomLightView").AddComponent<RoomLightView>();
+        var saved = new List<float>();
+        var told = new List<float>();
+        view.dispatcher.AddListener(
+            EventKey.Of(RoomLightEvent.LIGHT_UPDATED),
+            e => saved.Add((float)e.Data!)
+        );
+        RoomLightView.OnLightChangeAction = told.Add;
+        const uint lampId = 2103;
+        var lamp = AssetViews.PackCatalogue.Placed(lampId, 1, 5, 2.5f);
+        var dark = Room(102, lamp);
+        dark.SetLightValue(0.7f);
+        var stale = Room(103);
+        stale.SetLightValue(0.5f);
+
+        view.SetRoomModel(dark);
+        Assert.Equal((0.7f, 0.7f), (told[^1], RoomLightView.currentLightValue));
+        Assert.Empty(saved);
+
+        // A room without a controller cannot stay dark; nor may it keep the last room's darkness.
+        view.SetRoomModel(stale);
+        Assert.Equal([0f], saved);
+        Assert.Equal(0f, told[^1]);
+
+        var first = AssetViews.PackCatalogue.Placed(lampId, 2, 4, 2.5f);
+        stale.AddAsset(first, true, false);
+        Assert.Equal([0f, 1f], saved);
+        stale.SetLightValue(1f);
+        stale.AddAsset(AssetViews.PackCatalogue.Placed(lampId, 3, 8, 2.5f), true, false);
+        Assert.Equal(2, saved.Count);
+
+        stale.SetLightValue(0.3f);
+        stale.RemoveAsset(stale.assets![0], true, true);
+        Assert.Equal(2, saved.Count);
+        stale.RemoveAsset(stale.assets![0], true, true);
+        Assert.Equal([0f, 1f, 0f], saved);
+        Assert.Equal(0f, told[^1]);
+        view.PreDestroyView();
+    }
+
     private sealed class LightContext(UserHomeModel home) : Context(null, true)
     {
         protected override void MapBindings()

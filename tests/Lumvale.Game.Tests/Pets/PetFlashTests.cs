@@ -48,6 +48,38 @@ public sealed class PetFlashTests
         );
     }
 
+    [Fact]
+    public void A_flash_follows_the_pet_into_furniture_and_back_and_leaves_no_drawing_lit()
+    {
+        using var stage = new PetStage();
+        var (_, colour, parts, clothes) = PetLookScreens.Species[0];
+        var view = stage.Show(stage.Model(100, colour, parts, clothes), Vector3.Zero);
+        stage.Frames(2);
+        var part = view.Node.GetComponent<SkeletonRenderSeparator>()!.PartsRenderers[0];
+        float Glow() => part.GetPropertyBlock().GetFloat(MaterialProperties.GlowStrength, 0);
+        var bed = new Lumvale.Engine.Scenes.Node("bed");
+        var copy = new Lumvale.Engine.Scenes.Node("copy", bed).AddComponent<SpriteRenderer>();
+        float CopyAlpha() =>
+            copy.GetPropertyBlock().GetColor(MaterialProperties.Color, Color.White).A;
+        var shown = bed.AddComponent<Lumvale.Game.Pets.Embedded.AssetPetCustomizationComponent>();
+
+        view.PlayActivePetEffect();
+        stage.Frames(3);
+        Assert.True(Glow() > 0.1f);
+
+        view.SetAnimationComponent(shown);
+        Assert.Equal(0f, Glow());
+        stage.Frames(1);
+        Assert.Equal(1 - 1.2f * view.flashValue, CopyAlpha(), 4);
+        Assert.True(CopyAlpha() < 1f);
+
+        view.SetAnimationComponent(null);
+        Assert.Equal(1f, CopyAlpha());
+        Assert.Equal(view.flashValue, Glow());
+        stage.Frames(60);
+        Assert.Equal((0f, 1f), (Glow(), CopyAlpha()));
+    }
+
     private static float Brightness(Texture picture)
     {
         var sum = 0f;

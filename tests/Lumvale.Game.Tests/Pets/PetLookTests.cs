@@ -3,6 +3,7 @@ using Lumvale.Engine.Mathematics;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Look;
 using Lumvale.Game.Pets.Slots;
 using Lumvale.Game.Pets.View;
 
@@ -102,6 +103,29 @@ public sealed class PetLookTests
         face.Y += 0.2f;
         stage.Frames(1);
         Assert.Equal(face.WorldY, container.Transform.LocalPosition.Y, 3);
+    }
+
+    [Fact]
+    public void An_accessory_behind_the_collar_goes_into_an_items_drawing_with_the_pet_and_back_out()
+    {
+        const uint DaisyClip = 7960;
+        using var stage = new PetStage();
+        var view = Cat(stage);
+        var behind = stage.Items.Clothes(DaisyClip);
+        behind.data.clothesVO!.accessoriesType = AccessoriesType.BEHIND_COLLAR;
+        view.model!.SetupClothesAsset(behind, true);
+        stage.Frames(2);
+        var worn = view.clothesManager!.ViewOf(behind)!;
+        Assert.Same(view.clothesManager.accessoryContainerBehindCollorAboveWings, worn.Parent);
+        var renderer = worn.GetComponent<Lumvale.Engine.Rendering.SpriteRenderer>()!;
+
+        view.UpdatePetSortingLayerAndOrder(
+            Lumvale.Game.AssetViews.CoreSortingLayers.FloorObjects,
+            37
+        );
+        Assert.Equal(("FloorObjects", 37), (renderer.SortingLayerName, renderer.SortingOrder));
+        view.UpdatePetSortingLayerAndOrder(Lumvale.Game.AssetViews.CoreSortingLayers.Pet, 0);
+        Assert.Equal(("Pet", 0), (renderer.SortingLayerName, renderer.SortingOrder));
     }
 
     [Fact]
@@ -233,6 +257,39 @@ public sealed class PetLookTests
         stage.Frames(2);
         Assert.Null(Shown(view, "jacket"));
         Assert.Same(shirtSleeve, Drawn(view, "sleve_up_L"));
+    }
+
+    [Fact]
+    public void A_shirt_whose_drawing_arrives_after_the_jacket_stays_under_its_sleeves()
+    {
+        using var stage = new PetStage();
+        var view = Cat(stage);
+        var pet = view.model!;
+        pet.AddAsset(stage.Items.Clothes(HoneyJacket), true, true);
+        stage.Frames(2);
+        var jacketSleeve = Drawn(view, "sleve_down_R");
+        var shirt = pet.GetClothesBySubtype(ClothesSubtype.SHIRT)!;
+        pet.RemoveAsset(shirt, true, true);
+        var late = true;
+        Action? arrive = null;
+        PetItemTemplates.Loaded = i => late && ReferenceEquals(i, shirt) ? null : i.data.prefab;
+        PetItemTemplates.Request = (i, done) => arrive = () => done(i.data.prefab);
+        try
+        {
+            pet.AddAsset(shirt, true, true);
+            stage.Frames(1);
+            late = false;
+            Assert.NotNull(arrive);
+            arrive!();
+            stage.Frames(2);
+        }
+        finally
+        {
+            PetItemTemplates.Reset();
+        }
+
+        Assert.NotNull(Shown(view, "shirt"));
+        Assert.Same(jacketSleeve, Drawn(view, "sleve_down_R"));
     }
 
     private const uint HoneyJacket = 7937;

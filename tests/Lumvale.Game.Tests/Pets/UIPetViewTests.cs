@@ -53,6 +53,15 @@ public sealed class UIPetViewTests
             .petView.Node.GetComponent<Lumvale.Game.Pets.Look.EyesAttacher>()!
             .eyesContainer!.GetComponent<SortingGroup>()!;
         Assert.Equal(181, eyes.SortingOrder);
+        // A screenshot moves the whole pet to another layer: the eyes go with it and come back.
+        Lumvale.Game.AssetViews.CoreSortingLayersSetup.EnsureDefined();
+        stage.petView.SetLayerForAllChildren("UI_SCREENSHOT");
+        Assert.Equal(
+            ("UI_SCREENSHOT", "UI_SCREENSHOT"),
+            (eyes.SortingLayerName, stage.petView.petRenderer.SortingLayerName)
+        );
+        stage.petView.SetLayerForAllChildren("UI");
+        Assert.Equal("UI", eyes.SortingLayerName);
         _ = colour;
     }
 

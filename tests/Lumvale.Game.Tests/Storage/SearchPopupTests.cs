@@ -314,6 +314,27 @@ public sealed class SearchPopupTests
             Toggle(SearchAssetsInMyAccountContent.STORAGE_TOGGLE).IsOn = false;
             Assert.True(Toggle(SearchAssetsInMyAccountContent.CLOSET_TOGGLE).IsOn);
             Assert.Empty(stage.Errors);
+
+            // A search the server refused may be tried again with the same text once the pause is over.
+            timer.SetServerUnixTimestamp(1_800_000_050);
+            timer.Tick!(1_800_000_050);
+            Toggle(SearchAssetsInMyAccountContent.STORAGE_TOGGLE).IsOn = true;
+            Toggle(SearchAssetsInMyAccountContent.CASH_TOGGLE).IsOn = false;
+            Search();
+            Assert.Equal(3, sent.Count);
+            sent[^1]
+                .GetCallback()!(
+                    new ResponseObject(
+                        ResponseType.ERROR,
+                        sent[^1].action,
+                        1,
+                        FormatType.DEFAULT_JSON_SHA256
+                    )
+                );
+            timer.SetServerUnixTimestamp(1_800_000_100);
+            timer.Tick!(1_800_000_100);
+            Search();
+            Assert.Equal(4, sent.Count);
         }
         finally
         {

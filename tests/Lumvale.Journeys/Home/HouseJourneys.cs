@@ -327,6 +327,41 @@ public class HouseJourneys
                 );
                 var turned = sofa.rotation;
                 var moved = sofa.position.X;
+
+                // Space mirrors it as the flip button does; twice is back as it was, three times mirrored.
+                var facing = sofa.scale.X;
+                game.Host.Input.KeyDown(Key.Space);
+                game.Frames(2);
+                game.Host.Input.KeyUp(Key.Space);
+                game.Frames(2);
+                Assert.Equal(-facing, sofa.scale.X, 3);
+                game.Click("FlipButton");
+                game.Click("FlipButton");
+                game.Frames(2);
+                Assert.Equal(-facing, sofa.scale.X, 3);
+
+                // The panel is a window: dragged by its title it moves aside, and stays on the screen.
+                var panel = game.Find("EditPanel");
+                var title = game.PointOf(game.Find("EditAssetName"));
+                var before = RectTransformUtility.ScreenRect(panel.GetComponent<RectTransform>()!);
+                game.DragBetween(title, title - new Vector2(before.XMin * 0.5f, 0));
+                game.Frames(2);
+                var after = RectTransformUtility.ScreenRect(panel.GetComponent<RectTransform>()!);
+                Assert.True(
+                    after.XMin < before.XMin - 50,
+                    $"the panel moved from {before} to {after}"
+                );
+                game.Screenshot("home-edit-frame-panel-moved");
+
+                // A click on the frame just beside the sofa lets go of it.
+                var bounds = view.view!.touchCollider!.Bounds;
+                game.ClickAt(
+                    Camera.Main!.WorldToScreen(
+                        new Vector3(bounds.Max.X + 0.12f, bounds.Center.Y, 0)
+                    )
+                );
+                game.Wait(0.5);
+                Assert.Null(AssetEditControlUIView.ExternalGetCurrentAsset());
                 // The room saves its changes a moment after the last one.
                 game.Wait(4);
 
@@ -337,6 +372,7 @@ public class HouseJourneys
                 Assert.Equal(turned, again.rotation, 1);
                 Assert.Equal(1, again.drawingOrderUserInLayer);
                 Assert.Equal(moved, again.position.X, 2);
+                Assert.Equal(-facing, again.scale.X, 3);
                 Assert.False(game.Exists("EditPanel"));
             }
         );

@@ -184,7 +184,7 @@ public sealed class ShopAssortmentJourneys
             ?.GetComponent<ShopView>();
 
     // Where the layout stands the piece, whether or not its view has been made yet.
-    private static float PlacedAt(Journey game, uint id)
+    internal static float PlacedAt(Journey game, uint id)
     {
         ShopAssetViewContainer? placed = null;
         game.WaitUntil(

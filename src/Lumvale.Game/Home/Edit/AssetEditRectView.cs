@@ -221,8 +221,13 @@ public sealed class AssetEditRectView
         _whiteBgRenderer.SortingOrder = _assetOrder - 2;
     }
 
-    public void SetPosition(Vector2 offset) =>
+    public void SetPosition(Vector2 offset)
+    {
         Node.Transform.LocalPosition = new Vector3(offset, 0.0001f);
+        // A mirrored item must not mirror its handles: their icons read backwards and swap corners.
+        var parent = Node.Parent?.Transform.LocalToWorld ?? Matrix3x2.Identity;
+        Node.Transform.LocalScale = new Vector3(parent.GetDeterminant() < 0 ? -1 : 1, 1, 1);
+    }
 
     public void SetRectVisible(bool visible) => Node.SetActive(visible);
 

@@ -17,7 +17,7 @@ public sealed partial class RoomView
         if (item.effectSwitcherComponent is { } switcher && !switcher.OnClick(false))
         {
             // A switcher that keeps the click still lets the shopping cart offer the item.
-            BuyInShoppingCart(item);
+            BuyAssetFromShoppingCart(item);
             return;
         }
         if (
@@ -29,15 +29,14 @@ public sealed partial class RoomView
             ) == true
         )
             return;
+        // A looper takes the click for itself; the rest of a click (hint, light, cart) still follows.
         if (item.looper is { } looper && !item.instance.isNeighborAsset)
-        {
             looper.ClickOnAsset(mouseClickPosition);
-            return;
-        }
-        dispatcher.Dispatch(RoomEvent.ASSET_CLICKED, (item, mouseClickPosition));
+        else
+            dispatcher.Dispatch(RoomEvent.ASSET_CLICKED, (item, mouseClickPosition));
         if (!item.instance.isNeighborAsset)
             Services.DebugUIAssetsPage.SetSelectedResetFCDAsset(item.instance);
-        BuyInShoppingCart(item);
+        BuyAssetFromShoppingCart(item);
         if (ApplicationInfo.useMobileBehaviourForUI && IsTapHintWanted(item.instance))
             ShowMobileTapHint(item);
         if (item.instance.data.furnitureVO?.isLightController == true)
@@ -123,7 +122,7 @@ public sealed partial class RoomView
         CloseEditFrameOnPhone();
         dispatcher.Dispatch(RoomEvent.ROOM_FLOOR_CLICK, position);
         if (Furniture(view) is { } floor)
-            BuyInShoppingCart(floor);
+            BuyAssetFromShoppingCart(floor);
     }
 
     public void RoomWallClick(AssetViewBase view, Vector3 position)
@@ -132,16 +131,16 @@ public sealed partial class RoomView
         CloseEditFrameOnPhone();
         dispatcher.Dispatch(RoomEvent.ROOM_WALL_CLICK, position);
         if (Furniture(view) is { } wall)
-            BuyInShoppingCart(wall);
+            BuyAssetFromShoppingCart(wall);
     }
 
     /// <summary>Whether the shopping cart mode of a neighbour's home is on; set by the room's mediator.</summary>
     public Func<bool> isShoppingCartMode { get; set; } = () => false;
 
     /// <summary>In the cart mode a tap on a neighbour's item on sale offers it for purchase.</summary>
-    private void BuyInShoppingCart(FurnitureViewContainer item)
+    public void BuyAssetFromShoppingCart(FurnitureViewContainer item)
     {
-        if (!isShoppingCartMode() || !isNeighborRoom)
+        if (!isShoppingCartMode() || !isNeighborRoom || !item.instance.data.isFurniture)
             return;
         var vo = item.instance.data.vo;
         if (

@@ -24,7 +24,8 @@ public sealed partial class ActivePetInfoComponent : Behaviour
     private UserModel? _userModel;
 
     /// <summary>Whether a talk with the pet runs now; the button stays away meanwhile.</summary>
-    public static Func<bool> IsTalkActive { get; set; } = static () => false;
+    public static Func<bool> IsTalkActive { get; set; } =
+        static () => Talk.AIConversationModel.IsConversationActive;
 
     public bool isInitialized => _isInitialized;
 

@@ -211,10 +211,31 @@ public sealed class PetViewClothesManager
             if (subtype == ClothesSubtype.WIG && instance.IsContainBeardSlot)
                 _slotAttacher?.CleanClothSlot(ClothesSubtype.BEARD, _suffix);
         }
+        var now = true;
         PetItemTemplates.WhenLoaded(
             instance,
-            template => AttachByKind(subtype, instance, template)
+            template =>
+            {
+                AttachByKind(subtype, instance, template);
+                if (!now)
+                    CoverLateShirt(subtype, instance);
+            }
         );
+        now = false;
+    }
+
+    // A shirt whose drawing came after the jacket went on has covered the jacket's sleeves in the slots
+    // both fill: the jacket's go back on top.
+    private void CoverLateShirt(ClothesSubtype subtype, ClothesInstance instance)
+    {
+        if (
+            subtype == ClothesSubtype.SHIRT
+            && ReferenceEquals(_dressetShirt, instance)
+            && _dressedJacket is { data.isAnimated: false } jacket
+            && PetItemTemplates.Loaded(jacket) is { } template
+            && template.IsAlive()
+        )
+            AttachStaticClothes(ClothesSubtype.JACKET, jacket, template);
     }
 
     private void AttachByKind(ClothesSubtype subtype, ClothesInstance instance, Node template)

@@ -167,6 +167,19 @@ public sealed class UIPetView : Behaviour
     {
         foreach (var renderer in Node.GetComponentsInChildren<Engine.Rendering.Renderer>(true))
             renderer.SortingLayerName = layer;
+        // The eyes are sorted by their group, which would otherwise leave them behind on the old layer.
+        if (
+            Node.GetComponent<EyesAttacher>()
+                ?.eyesContainer?.GetComponent<Engine.Rendering.SortingGroup>() is
+            { } group
+        )
+            group.SortingLayerName = layer;
+        foreach (var item in _model?.GetAllClothesBySubtype(ClothesSubtype.ACCESSORY) ?? [])
+            if (_clothesManager?.ViewOf(item) is { } view && view.IsAlive())
+                foreach (
+                    var renderer in view.GetComponentsInChildren<Engine.Rendering.Renderer>(true)
+                )
+                    renderer.SortingLayerName = layer;
     }
 
     public void AttachAllPetAppearance()

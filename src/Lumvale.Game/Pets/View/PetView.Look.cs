@@ -194,6 +194,8 @@ public sealed partial class PetView
     public void PetStateBreak()
     {
         _eyesAttacher?.ChangeAllEyesState(false);
+        // A meal broken off must not leave the pet chewing on through its next state.
+        Node.GetComponent<PetAnimationsEventHandler>()?.StopChew();
         _clothesManager?.ReturnAllTemporaryAttachments();
     }
 

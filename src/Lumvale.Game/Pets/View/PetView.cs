@@ -64,8 +64,28 @@ public sealed partial class PetView : EventView
     /// <summary>The older kind of furniture animation that holds the pet now; none while the pet is itself.</summary>
     public Component? embededAnimComponent_forOldAssets { get; private set; }
 
-    public void SetAnimationComponent(Embedded.AssetPetCustomizationComponent? component) =>
+    public void SetAnimationComponent(Embedded.AssetPetCustomizationComponent? component)
+    {
+        var changed = !ReferenceEquals(component, animationComponent);
         animationComponent = component;
+        if (_flashRenderers is null)
+            return;
+        if (changed)
+        {
+            // The target left behind must not keep the glow it had when the flash moved on.
+            var value = _flashValue;
+            _flashValue = 0f;
+            SetRenderersFlashValue(0f);
+            _flashValue = value;
+            if (ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT)
+                Home.RoomLightView.OnLightChangeAction?.Invoke(
+                    Home.RoomLightView.currentLightValue
+                );
+        }
+        // A running flash goes on on whichever drawing now shows the pet.
+        FindAllRenderersForFlashAnimation();
+        SetRenderersFlashValue(_flashValue);
+    }
 
     public void SetEmbededAnimComponent(Component? component)
     {
@@ -256,6 +276,23 @@ public sealed partial class PetView : EventView
         {
             _skeleton.SortingLayerName = layer.ToString();
             _skeleton.SortingOrder = order;
+        }
+        // Accessories behind the collar are drawn among the pet's own parts, so they go where the pet goes.
+        foreach (
+            var item in _currentPetData?.GetAllClothesBySubtype(ClothesSubtype.ACCESSORY) ?? []
+        )
+        {
+            if (
+                item.data.clothesVO?.accessoriesType != AccessoriesType.BEHIND_COLLAR
+                || _clothesManager?.ViewOf(item) is not { } view
+                || !view.IsAlive()
+            )
+                continue;
+            foreach (var renderer in view.GetComponentsInChildren<Renderer>(true))
+            {
+                renderer.SortingLayerName = layer.ToString();
+                renderer.SortingOrder = order;
+            }
         }
         _clothesManager?.UpdateAccessories(layer, order);
         _lookManager?.ApplySortingLayerAndOrderFromPet();

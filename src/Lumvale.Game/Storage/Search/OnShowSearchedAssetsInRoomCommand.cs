@@ -11,7 +11,7 @@ namespace Lumvale.Game.Storage;
 public sealed class OnShowSearchedAssetsInRoomCommand : Command
 {
     private const float FarAway = 9999;
-    private const float CameraMiddlePhase = 0.5f;
+    private const float FoundFlashDelay = 0.5f;
 
     [Inject]
     public UserHomeModel homeModel { get; set; } = null!;
@@ -56,9 +56,36 @@ public sealed class OnShowSearchedAssetsInRoomCommand : Command
             LumvaleLog.Error("OnShowSearchedAssetsInRoomCommand error: not found nearestAsset");
             return;
         }
-        mover?.MoveTo(Position(nearest).X, CameraMiddlePhase);
+        // A floor, wall or scenery fills the room: there is nowhere to glide to.
+        if (nearest.data.IsBackAsset || mover is null)
+        {
+            Mark(targets);
+            return;
+        }
+        void OnArrived()
+        {
+            mover.CameraEndMoveAction -= OnArrived;
+            Mark(targets);
+        }
+
+        // Heard only after the call, so a glide that the call itself stops does not count as arriving.
+        mover.MoveTo(Position(nearest).X, CameraMover.MIDDLE_PHASE_PERCENT);
+        if (mover.IsMoveNow)
+            mover.CameraEndMoveAction += OnArrived;
+        else
+            Mark(targets);
+    }
+
+    // Copies taken away or eaten while the camera glided are not flashed.
+    private static void Mark(List<FurnitureInstance> targets)
+    {
         foreach (var item in targets)
-            (item.viewContainer as FurnitureViewContainer)?.MarkFindedAsset(0);
+            if (
+                !item.isDestroyed
+                && !item.isConsumedNow
+                && item.viewContainer is FurnitureViewContainer view
+            )
+                view.MarkFindedAsset(FoundFlashDelay);
     }
 
     private static Vector3 Position(FurnitureInstance item) =>

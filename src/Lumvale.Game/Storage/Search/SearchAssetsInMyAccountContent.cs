@@ -54,6 +54,10 @@ public sealed class SearchAssetsInMyAccountContent : BasePopupContent
     private AssetManager? _assetManager;
     private bool _inited;
 
+    // A search whose answer never came (the server refused it): once searching is possible again the
+    // same text may be tried again.
+    private bool _awaitingAnswer;
+
     public override LocalizationKeys PopupHeaderKey => LocalizationKeys.P_SEARCH_MY_ACCOUNT_HEADER;
     public override LocalizationKeys DescriptionKey => 0;
     public override bool needHandleEnterKeyboard => true;
@@ -152,6 +156,11 @@ public sealed class SearchAssetsInMyAccountContent : BasePopupContent
     {
         if (_searchButton is not null)
             _searchButton.Interactable = available;
+        if (available && _awaitingAnswer)
+        {
+            _awaitingAnswer = false;
+            _lastSearchedText = "";
+        }
     }
 
     private void OnInputChange(string text) => _curentInputText = text;
@@ -258,6 +267,7 @@ public sealed class SearchAssetsInMyAccountContent : BasePopupContent
             return;
         }
         HideResults();
+        _awaitingAnswer = true;
         _searchModel.MakeRequest(key, ids, ShowResult);
     }
 
@@ -304,6 +314,7 @@ public sealed class SearchAssetsInMyAccountContent : BasePopupContent
 
     private void ShowResult(SearchAssetsResult result)
     {
+        _awaitingAnswer = false;
         if (IsDestroyed || _userResultUI is null)
             return;
         if (result.responseStruct.assets is not { Count: > 0 })

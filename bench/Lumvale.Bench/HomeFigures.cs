@@ -1,0 +1,257 @@
+using System.Diagnostics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Home;
+using Lumvale.Game.UI;
+using Lumvale.Journeys.Driver;
+using SkiaSharp;
+
+namespace Lumvale.Bench;
+
+/// <summary>
+/// The figures taken at home in the real game against the real local backend: launch with warm caches,
+/// a frame of a furnished room, an idle minute and memory over scene switches and re-initialisations.
+/// </summary>
+internal static class HomeFigures
+{
+    private const int RoomItems = 500;
+    private const int MeasuredFrames = 120;
+    private const int IdleFrames = 3600;
+    private const int SceneSwitches = 50;
+    private const int ReInitialisations = 5;
+    private static readonly uint[] Furniture = [2001, 2003, 2103, 2007, 7317, 881];
+
+    public static int Run(bool quick)
+    {
+        using var game = Journey.Start("bench");
+        game.StartGame(Accounts.NewGuest);
+        game.WaitForFirstStart();
+        var user = ApplicationInfo.userID;
+        game.Backend.MarkPetMade(user);
+        game.Backend.MarkTutorialDone(user);
+        game.Backend.AddRoomItems(user, Items(quick ? 50 : RoomItems));
+
+        // The first start filled the caches; the re-initialisation finds them warm.
+        Launch(game);
+        game.CloseAutomaticPopups();
+        game.WaitForServer(
+            () => UserHomeModel.instance?.GetCurrentRoomModel()?.IsLoadedAssets == true,
+            "the room's items"
+        );
+        game.Wait(2);
+
+        Frame(game, quick ? 10 : MeasuredFrames);
+        Idle(game, quick ? 60 : IdleFrames);
+        Memory(game, quick ? 2 : SceneSwitches, quick ? 1 : ReInitialisations);
+        return 0;
+    }
+
+    private static (uint, float, float)[] Items(int count)
+    {
+        var random = new Random(7);
+        var items = new (uint, float, float)[count];
+        for (var i = 0; i < count; i++)
+            items[i] = (
+                Furniture[i % Furniture.Length],
+                1f + (float)random.NextDouble() * 12f,
+                0.3f + (float)random.NextDouble() * 2.5f
+            );
+        return items;
+    }
+
+    private static void Launch(Journey game)
+    {
+        var dispatcher = ApplicationModel.applicationDispatcher!;
+        var before = Lumvale.Ioc.Context.FirstContext;
+        game.CloseWindow();
+        var gameStart = game.Seconds;
+        var frames = 0;
+        var watch = Stopwatch.StartNew();
+        dispatcher.Dispatch(Lumvale.Ioc.EventKey.Of(ApplicationInitEvent.RE_INIT_APPLICATION));
+        // Frames run as fast as they can: wall time is the work, game time the waits the frames covered.
+        while (
+            !(
+                Lumvale.Ioc.Context.FirstContext is { IsStarted: true } root
+                && root != before
+                && ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                && game.Exists(Journey.StorageButton)
+                && !LoaderUIView.showedNow
+            )
+        )
+        {
+            if (watch.Elapsed.TotalSeconds > 180)
+                throw game.Fail("the home did not come within 180 s");
+            game.Frames();
+            frames++;
+        }
+        watch.Stop();
+        var waits = game.Seconds - gameStart;
+        Report.Figure(
+            "launch to a playable home (warm caches), work",
+            watch.Elapsed.TotalSeconds,
+            "s",
+            2.5,
+            $"{frames} frames"
+        );
+        Report.Line($"  prescribed waits and per-frame steps covered: {waits:F2} s of game time");
+    }
+
+    private static void Frame(Journey game, int frames)
+    {
+        var width = game.Width;
+        var height = game.Height;
+        var pipeline = game.Pipeline;
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height));
+        using var canvas = new SKCanvas(bitmap);
+        pipeline.ScreenCanvas = canvas;
+        Tick(game, 5);
+        var items = UserHomeModel.instance!.GetCurrentRoomModel()!.assets!.Count;
+        var drawn = pipeline.DrawnLastFrame;
+        var images = BareLoop.Collect(pipeline, width, height);
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var withDrawing = Time(() => Tick(game, frames)) / frames;
+        bytes = (GC.GetAllocatedBytesForCurrentThread() - bytes) / frames;
+        pipeline.ScreenCanvas = null;
+        var withoutDrawing = Time(() => Tick(game, frames)) / frames;
+        pipeline.ScreenCanvas = canvas;
+        var bareBytes = GC.GetAllocatedBytesForCurrentThread();
+        var bare = Time(() => BareLoop.Run(canvas, images, frames)) / frames;
+        bareBytes = (GC.GetAllocatedBytesForCurrentThread() - bareBytes) / frames;
+        pipeline.ScreenCanvas = null;
+
+        Report.Line(
+            $"home at {width}x{height}: {items} room items, {drawn} drawables and {pipeline.GraphicsDrawnLastFrame} interface graphics drawn; bare loop draws {images.Count} images"
+        );
+        Report.Line(
+            $"  bare Skia loop: {bare:F2} ms a frame, {bareBytes / 1024.0:F2} kB allocated a frame"
+        );
+        Report.Figure(
+            "frame of the home / bare loop",
+            withDrawing / bare,
+            "x",
+            1.3,
+            $"{withDrawing:F2} ms, {bytes / 1024.0:F2} kB allocated a frame"
+        );
+        Report.Figure(
+            "frame without drawing / bare loop",
+            withoutDrawing / bare,
+            "x",
+            0.1,
+            $"{withoutDrawing:F2} ms"
+        );
+    }
+
+    private static void Idle(Journey game, int frames)
+    {
+        // Drawing the furnished room takes a large part of a second on a shared machine, so the minute runs
+        // without the picture; the frame figure above shows what drawing allocates.
+        game.Pipeline.ScreenCanvas = null;
+        Tick(game, 10);
+        var full = GC.CollectionCount(2);
+        var gen0 = GC.CollectionCount(0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var allBefore = GC.GetTotalAllocatedBytes(precise: true);
+        Tick(game, frames);
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+        var allPerFrame = (GC.GetTotalAllocatedBytes(precise: true) - allBefore) / (double)frames;
+        Report.Figure(
+            $"idle at home ({frames} frames), game thread allocation per frame",
+            perFrame / 1024,
+            "kB",
+            2,
+            $"all threads, the backend's too: {allPerFrame / 1024:F2} kB"
+        );
+        Report.Figure(
+            "  full collections in that time",
+            GC.CollectionCount(2) - full,
+            "",
+            0,
+            $"{GC.CollectionCount(0) - gen0} young ones"
+        );
+        game.Pipeline.ScreenCanvas = null;
+    }
+
+    private static void Memory(Journey game, int switches, int reInits)
+    {
+        // One visit to every scene the home bar reaches first, so what they load once is counted.
+        Visit(game, "ClosetButton", GeneralGameContexts.CLOSET_CONTEXT, "GoHomeButton");
+        var atHome = Settled();
+        Report.Figure(
+            "memory at home (managed heap)",
+            atHome.Managed / 1e6,
+            "MB",
+            400,
+            $"process {atHome.Process / 1e6:F0} MB with the backend"
+        );
+        for (var i = 0; i < switches / 2; i++)
+            Visit(game, "ClosetButton", GeneralGameContexts.CLOSET_CONTEXT, "GoHomeButton");
+        var afterSwitches = Settled();
+        for (var i = 0; i < reInits; i++)
+        {
+            game.Restart();
+            game.WaitForHome();
+            game.CloseAutomaticPopups();
+        }
+        var after = Settled();
+        Report.Figure(
+            $"growth over {switches} scene switches",
+            Percent(atHome.Managed, afterSwitches.Managed),
+            "%",
+            5,
+            $"{afterSwitches.Managed / 1e6:F1} MB"
+        );
+        Report.Figure(
+            $"growth after {reInits} re-initialisations more",
+            Percent(atHome.Managed, after.Managed),
+            "%",
+            5,
+            $"{after.Managed / 1e6:F1} MB, process {after.Process / 1e6:F0} MB"
+        );
+    }
+
+    private static void Visit(Journey game, string button, GeneralGameContexts scene, string back)
+    {
+        game.Click(button);
+        Arrive(game, scene);
+        game.Click(back);
+        Arrive(game, GeneralGameContexts.HOME_CONTEXT);
+    }
+
+    private static void Arrive(Journey game, GeneralGameContexts scene)
+    {
+        game.WaitForServer(
+            () => ApplicationModel.CurrentGeneralContext == scene && !LoaderUIView.showedNow,
+            scene.ToString()
+        );
+        game.Wait(LoaderUIView.FADE_TIME + 1);
+    }
+
+    private static (long Managed, long Process) Settled()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        using var self = Process.GetCurrentProcess();
+        return (GC.GetTotalMemory(forceFullCollection: true), self.WorkingSet64);
+    }
+
+    private static double Percent(long from, long to) => 100.0 * (to - from) / from;
+
+    private static void Tick(Journey game, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            game.Host.Clock.Advance(Journey.FrameSeconds);
+            game.Loop.Tick(Journey.FrameSeconds);
+        }
+    }
+
+    private static double Time(Action work)
+    {
+        var watch = Stopwatch.StartNew();
+        work();
+        return watch.Elapsed.TotalMilliseconds;
+    }
+}
