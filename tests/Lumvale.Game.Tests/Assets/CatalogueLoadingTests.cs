@@ -260,9 +260,12 @@ public sealed class CatalogueLoadingTests : IDisposable
             Thread.Sleep(10);
     }
 
+    // Real time, not a count of frames: the local server and the parse worker answer slowly on a busy
+    // machine, where the journeys run beside these tests.
     private bool RunUntil(Func<bool> condition)
     {
-        for (var i = 0; i < 2000 && !condition(); i++)
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && watch.Elapsed < TimeSpan.FromSeconds(60))
         {
             _loop.Tick(0.05);
             Thread.Sleep(2);

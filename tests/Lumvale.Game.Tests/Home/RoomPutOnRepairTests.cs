@@ -51,7 +51,9 @@ public sealed class RoomPutOnRepairTests : IDisposable
         {
             Assert.Same(table.viewContainer, view.parent);
             Assert.Equal(1u, vase.parentInstanceID);
-            Assert.Empty(_room.Save.applicants);
+            // Not repaired: it keeps the place it was saved at on the table.
+            Assert.Equal(0.1f, vase.position.X, 2);
+            Assert.Equal(0.7f, vase.position.Y, 2);
             Assert.DoesNotContain(_errors, e => e.StartsWith("FixAsset"));
             return;
         }
