@@ -217,6 +217,43 @@ public sealed class EmbeddedPetTests : IDisposable
     }
 
     [Fact]
+    public void A_frozen_copy_keeps_its_accessories_one_below_until_two_frames_after_it_thaws()
+    {
+        var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
+        var pet = Pet(Color.White);
+        pet.SetAssets([Accessory(9, 41)]);
+        PetItemTemplates.Loaded = _ =>
+            ViewStage.SpriteTemplate(ViewStage.SolidSprite(8, 8, new(0.5f, 0.5f)));
+        embedded.CustomizeEmbeddedPet(pet, RoomPet(embedded));
+        var order = embedded.embeddedSkeletonRenderer!.SortingOrder;
+        int Bow() =>
+            Assert
+                .Single(embedded.externalAssets)
+                .view.GetComponentInChildren<Renderer>()!
+                .SortingOrder;
+        _stage.Frames(3);
+        Assert.Equal(order, Bow());
+
+        embedded.Freeze(true);
+        embedded.UpdateAdditionalContainers(true);
+        Assert.Equal(order - 1, Bow());
+        _stage.Frames(10);
+        Assert.Equal(order - 1, Bow());
+        embedded.Freeze(false);
+        _stage.Frames(2);
+        Assert.Equal(order - 1, Bow());
+        _stage.Frames(1);
+        Assert.Equal(order, Bow());
+
+        // Taken down between the start and the end of either wait: nothing is touched and nothing fails.
+        embedded.UpdateAdditionalContainers(true);
+        embedded.CustomizeEmbeddedPet(pet, enableAfterTimeout: true);
+        Node.Destroy(embedded.Node);
+        _stage.Frames(4);
+        Assert.False(embedded.IsAlive());
+    }
+
+    [Fact]
     public void An_accessory_the_pet_takes_off_leaves_the_copy_and_one_put_on_joins_it()
     {
         var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;

@@ -21,6 +21,7 @@ namespace Lumvale.Game.Tests.Storage;
 public sealed class AssetCustomizationTests : IDisposable
 {
     private const uint FlowerPot = 7317;
+    private const uint Hammock = 7318;
     private const string Content = PopupContentTypes.ASSET_CUSTOMIZATION_CONTENT;
 
     private readonly EventDispatcher _app = new();
@@ -70,7 +71,8 @@ public sealed class AssetCustomizationTests : IDisposable
 
     private (PopupStage Stage, FurnitureInstance Pot, AssetCustomizationContentPanel Panel) Open(
         DeviceProfile device,
-        Action<ApplicationConfigsModel> configure
+        Action<ApplicationConfigsModel> configure,
+        uint item = FlowerPot
     )
     {
         _stage = new PopupStage(device);
@@ -79,9 +81,9 @@ public sealed class AssetCustomizationTests : IDisposable
         configs.InitConfigs(new ApplicationConfigsStruct());
         configure(configs);
         var assets = new AssetManager();
-        assets.UseCatalogueForTests(PackCatalogue.Record(FlowerPot));
-        var data = assets.GetOrCreateDataById(FlowerPot)!;
-        data.OnPrefabLoaded(PackItems.Template(FlowerPot));
+        assets.UseCatalogueForTests(PackCatalogue.Record(item));
+        var data = assets.GetOrCreateDataById(item)!;
+        data.OnPrefabLoaded(PackItems.Template(item));
         var pot = data.CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 7);
         ((FurnitureViewContainer)pot.CreateView(null)!).ShowCreatedView(false);
         _stage.Show(Content, PopupQueueType.Dialog, pot);
@@ -220,6 +222,52 @@ public sealed class AssetCustomizationTests : IDisposable
         stage.Click(AssetCustomizationContent.SAVE_BUTTON, PopupQueueType.Dialog);
         Assert.Equal(5, pot.customizableBehaviorFrame);
         Assert.Contains(pot, _saved);
+    }
+
+    [Theory]
+    // A small item keeps its own size in the middle of the box; a large one shrinks to fill it.
+    [InlineData("pc", FlowerPot)]
+    [InlineData("phone", FlowerPot)]
+    [InlineData("pc", Hammock)]
+    [InlineData("phone", Hammock)]
+    public void The_preview_fits_the_item_to_its_box(string device, uint item)
+    {
+        var (stage, _, panel) = Open(
+            DeviceProfile.Find(device)!,
+            configs =>
+                configs.SaveConfig(
+                    ConfigType.CUSTOMIZABLE_BEHAVIOR_ASSETS_CONFIG,
+                    new CustomizableBehaviorAssetsConfig([
+                        new()
+                        {
+                            assetID = item,
+                            groupName = "Moves",
+                            behavior = [new() { frameID = 1, name = "Still" }],
+                        },
+                    ])
+                ),
+            item
+        );
+        stage.Screen.Wait(0.3);
+        stage.Screen.Screenshot($"popup-AssetCustomizationContent-{item}");
+
+        var preview = panel._assetPreviewContainer!;
+        var container = (FurnitureViewContainer)panel.previewCopy!.viewContainer!;
+        var bounds = ((Game.AssetViews.Views.AssetMeshView)container.view!).GetSpineBounds(true);
+        var s = container.transform.LocalScale.X;
+        var centre =
+            new Vector2(container.transform.LocalPosition.X, container.transform.LocalPosition.Y)
+            + new Vector2(bounds.center.X, bounds.center.Y) * s;
+        var half = new Vector2(bounds.extents.X, bounds.extents.Y) * s;
+        var box = preview.assetContainer!.Rect.Size * 0.5f;
+        Assert.True(centre.Length() < 1f, $"centred, off by {centre}");
+        Assert.True(half.X <= box.X + 0.01f && half.Y <= box.Y + 0.01f, $"{half} inside {box}");
+        // On the screen as large as in the world, 100 pixels to the unit, unless the box is narrower.
+        var pixelsPerUnit = s * preview.Transform.LossyScale.X;
+        if (item == Hammock)
+            Assert.InRange(pixelsPerUnit, 90f, 99f);
+        else
+            Assert.Equal(100f, pixelsPerUnit, 0.5f);
     }
 
     [Theory]

@@ -72,6 +72,14 @@ public sealed partial class Journey
             LogInAsNewGuest();
     }
 
+    /// <summary>Resizes the window as a player drags its corner: the whole window stays free.</summary>
+    public void ResizeWindow(int width, int height)
+    {
+        var screen = Host.Screen;
+        (screen.Width, screen.Height) = (width, height);
+        screen.SafeArea = new Lumvale.Engine.Mathematics.Rect(0, 0, width, height);
+    }
+
     /// <summary>Holds the device upright or sideways, as a player turns a phone.</summary>
     public void TurnScreen(bool portrait)
     {

@@ -36,6 +36,8 @@ public sealed partial class AssetPreview
             || GetAssetView() is null
         )
             return;
+        // A skeleton placed for the old box is placed anew, not kept where a small change would keep it.
+        _previousSpineAssetSize = Vector2.Zero;
         FitInContainer(false);
     }
 
@@ -55,7 +57,8 @@ public sealed partial class AssetPreview
                 is Components.SpriteCustomizableAssetComponent
             )
                 FurnitureSpriteCustomizableFit(needAnimation);
-            else if (_isNeedUseFitSpine)
+            // A panel set for rigs may still be shown a drawn item, which the furniture fit places.
+            else if (_isNeedUseFitSpine && GetAssetView() is AssetMeshView or null)
                 CoroutineUtil.StartCor(FitFurnitureSpineToContainer(needAnimation));
             else
                 FurnitureFitInContainer(needAnimation);
@@ -373,7 +376,11 @@ public sealed partial class AssetPreview
             if (!(assetSize.X / a < width && assetSize.Y / a < height))
                 a = MathF.Min(width / (assetSize.X / a), height / (assetSize.Y / a));
             if (_isNeedCompansateCanvasScale)
-                a *= GetCanvasCompensationScale();
+                // A canvas drawn smaller than the world would otherwise push a fitted item past its box.
+                a = MathF.Min(
+                    a * GetCanvasCompensationScale(),
+                    MathF.Min(width / assetSize.X, height / assetSize.Y)
+                );
             return a * UnitsPerWorldUnit;
         }
         var f = MathF.Min(width / assetSize.X, height / assetSize.Y) * UnitsPerWorldUnit;
@@ -385,10 +392,15 @@ public sealed partial class AssetPreview
         return MathF.Min(f, cap);
     }
 
-    private float GetCanvasCompensationScale()
+    /// <summary>What undoes the canvas's own scale, so that the item keeps the size it has in the world.</summary>
+    public float GetCanvasCompensationScale()
     {
-        var canvas = Canvas.FindCanvas(Node);
-        var scale = canvas?.Transform.LocalScale.X ?? 1f;
+        if (Canvas.FindCanvas(Node) is not { } canvas)
+            return 1f;
+        var scale = canvas.Transform.LossyScale.X;
+        // Over the screen a canvas counts in pixels, which the world draws 100 to the unit.
+        if (canvas.RootCanvas is { RenderMode: RenderMode.ScreenSpaceOverlay })
+            scale /= UnitsPerWorldUnit;
         return scale == 0 ? 1f : 0.01f / scale;
     }
 

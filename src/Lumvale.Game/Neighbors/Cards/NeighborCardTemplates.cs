@@ -23,6 +23,20 @@ public static class NeighborCardTemplates
     public const float CardWidth = 132;
     public const float CardHeight = 176;
     private const float HeadSize = 72;
+    private const float PetNameSize = 22;
+    private const float NameSize = 24;
+    private const float IdSize = 20;
+    private const float InviteTextSize = 22;
+    private const float SmallestCardText = 15;
+
+    private static void CardLabel(Label label, float size, bool wrap = false)
+    {
+        label.Wrap = wrap;
+        label.FontSize = size;
+        label.MaxSize = size;
+        label.MinSize = SmallestCardText;
+        label.BestFit = true;
+    }
 
     [Template(DefaultCard)]
     private static Node Default() => WithOptions(Card("NeighborCard")).Node;
@@ -265,7 +279,9 @@ public static class NeighborCardTemplates
         image.Sprite = Theme.Required.Sprite("gift");
         Place(bonus, root, new(0.5f, 1), new(HeadSize, HeadSize), new(0, -52));
         var text = Kit.Text("InviteText", "", TextSize.Small);
-        Place(text, root, new(0.5f, 0), new(CardWidth - 16, 56), new(0, 44));
+        // The bar draws cards small: the words are set larger, and wrap inside the card.
+        CardLabel(text.GetComponent<Label>()!, InviteTextSize, wrap: true);
+        Place(text, root, new(0.5f, 0), new(CardWidth - 16, 64), new(0, 46));
         var view = root.AddComponent<InviteFriendNeighbor>();
         view._inviteFriendText = text.GetComponent<Label>();
         view._bonusAssetImage = image;
@@ -298,30 +314,31 @@ public static class NeighborCardTemplates
         headPicture.Enabled = false;
         Place(headImage, head, new(0.5f, 0.5f), new(HeadSize, HeadSize), Vector2.Zero);
 
+        // The bar draws cards at about half size, so their words are set larger than the kit's small text
+        // and shrink to fit a long name.
         var petName = Kit.Text("PetName", "", TextSize.Small, TextColour.Muted);
-        petName.GetComponent<Label>()!.Wrap = false;
-        Place(petName, root, new(0.5f, 1), new(CardWidth - 12, 22), new(0, -92));
+        CardLabel(petName.GetComponent<Label>()!, PetNameSize);
+        Place(petName, root, new(0.5f, 1), new(CardWidth - 12, 28), new(0, -96));
         var name = Kit.Text("Name", "", TextSize.Small);
         var nameLabel = name.GetComponent<Label>()!;
-        nameLabel.Wrap = false;
-        nameLabel.BestFit = true;
-        Place(name, root, new(0.5f, 0), new(CardWidth - 16, 26), new(0, 50));
+        CardLabel(nameLabel, NameSize);
+        Place(name, root, new(0.5f, 0), new(CardWidth - 16, 32), new(0, 50));
 
         var level = Kit.Badge("Level", "");
         Place(level, root, new(0, 1), new(40, 34), new(24, -20));
         var levelText = level.Find("Text")!;
 
         var id = Kit.Text("PetID", "", TextSize.Small, TextColour.Muted);
-        id.GetComponent<Label>()!.Wrap = false;
+        CardLabel(id.GetComponent<Label>()!, IdSize);
         var copy = Kit.Box("CopyID", id);
-        copy.Rect().SizeDelta = new Vector2(CardWidth - 16, 24);
+        copy.Rect().SizeDelta = new Vector2(CardWidth - 16, 26);
         id.Rect().Stretch();
         var copyImage = copy.AddComponent<Image>();
         copyImage.Color = Engine.Mathematics.Color.Clear;
         copyImage.RaycastTarget = true;
         var copyButton = copy.AddComponent<Button>();
         copyButton.TargetGraphic = copyImage;
-        Place(copy, root, new(0.5f, 0), new(CardWidth - 16, 22), new(0, 26));
+        Place(copy, root, new(0.5f, 0), new(CardWidth - 16, 26), new(0, 22));
 
         var mark = Kit.Icon("ActivityMark", "confirm", 34);
         Place(mark, root, new(1, 1), new(34, 34), new(-20, -20));

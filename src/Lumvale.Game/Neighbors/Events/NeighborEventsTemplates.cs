@@ -74,7 +74,8 @@ public static class NeighborEventsTemplates
 
         var timer = Kit.Badge("Countdown", "", pill: true);
         timer.SetParent(root, false);
-        timer.Rect().Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0.5f), new(124, 30), new(0, -4));
+        // Tall enough for the badge's padding round its text.
+        timer.Rect().Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0.5f), new(124, 36), new(0, -6));
         var tick = Kit.Icon("Tick", "confirm", BadgeSize);
         tick.SetParent(root, false);
         tick.Rect()

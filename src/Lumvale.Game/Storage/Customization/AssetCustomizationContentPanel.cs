@@ -7,7 +7,7 @@ using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Assets.Saved;
 using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.AssetViews.Containers;
-using Lumvale.Game.Closet.Pals;
+using Lumvale.Game.AssetViews.Preview;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.Items;
 using Lumvale.Ioc;
@@ -27,7 +27,7 @@ public sealed class AssetCustomizationContentPanel : Behaviour
     public const uint PART_WIDTH = CustomizableAssetSettings.PART_WIDTH;
     public const uint SETTINGS_HEIGHT = CustomizableAssetSettings.SETTINGS_HEIGHT;
 
-    public PalPreviewStage? _assetPreviewContainer { get; set; }
+    public AssetPreview? _assetPreviewContainer { get; set; }
     public Label? _headerText { get; set; }
     public CustomizableAssetGroupSettingsContainer? _groupTemplate { get; set; }
     public CustomizableSoundAssetGroupSettingsContainer? _soundGroupTemplate { get; set; }
@@ -52,8 +52,9 @@ public sealed class AssetCustomizationContentPanel : Behaviour
         CustomizableAssetSettings.SizeFor(defaults, shownGroups, largestSettings);
 
     private CustomizableAssetSettings Settings() =>
-        _settings ??= new CustomizableAssetSettings(() =>
-            _previewCopy?.viewContainer as FurnitureViewContainer
+        _settings ??= new CustomizableAssetSettings(
+            () => _previewCopy?.viewContainer as FurnitureViewContainer,
+            RefitPreview
         )
         {
             groupTemplate = _groupTemplate,
@@ -85,7 +86,12 @@ public sealed class AssetCustomizationContentPanel : Behaviour
     public void Clear()
     {
         _settings?.ClearGroups();
-        _assetPreviewContainer?.Clear();
+        if (_assetPreviewContainer is { } preview)
+        {
+            preview.OnFitAssetComplete -= OnPreviewShown;
+            preview.DestroyView();
+        }
+        _previewCopy?.Destroy(true);
         _previewCopy = null;
         _asset = null;
     }
@@ -94,33 +100,51 @@ public sealed class AssetCustomizationContentPanel : Behaviour
 
     private void ShowPreview(FurnitureInstance asset)
     {
-        if (_assetPreviewContainer is null)
+        if (_assetPreviewContainer is not { } preview)
         {
             Log.Error("_assetPreviewContainer is null");
             return;
         }
-        if (_previewCopy is not null && _assetPreviewContainer.shown == _previewCopy)
+        if (_previewCopy is not null && preview.IsEquilAsset(asset))
             return;
         if (AssetManager.instance?.GetFakeCopy(asset) is not FurnitureInstance copy)
             return;
+        preview.OnFitAssetComplete -= OnPreviewShown;
+        preview.DestroyView();
+        _previewCopy?.Destroy(true);
         _previewCopy = copy;
-        _assetPreviewContainer.OnShown -= OnPreviewShown;
-        _assetPreviewContainer.OnShown += OnPreviewShown;
-        _assetPreviewContainer.Show(copy);
+        // Shown upright and at the item's own size, so that a small item stays small beside a large one.
+        copy.SetRotation(0);
+        preview.UseFitSpineToContainer();
+        preview.ShowAlwaysInDefaultSize();
+        preview.IsNeedCompensateCanvasScales();
+        preview.OnFitAssetComplete += OnPreviewShown;
+        preview.InitializeView(copy, false, true);
     }
 
-    // An item without saved choices starts from its view's first variants.
-    private void OnPreviewShown(FurnitureInstance copy)
+    // An item without saved choices starts from its view's first variants, once its view is there.
+    private void OnPreviewShown(BaseAssetInstance shown)
     {
-        if (_settings is not { } settings || settings.workingData?.groupsData is { Length: > 0 })
+        _assetPreviewContainer!.OnFitAssetComplete -= OnPreviewShown;
+        if (_settings is not { } settings || shown is not FurnitureInstance copy)
             return;
-        if (settings.PreviewCustomizable()?.GetEmptySerializableSnapshot() is { } snapshot)
+        if (
+            settings.workingData?.groupsData is not { Length: > 0 }
+            && settings.PreviewCustomizable()?.GetEmptySerializableSnapshot() is { } snapshot
+        )
             settings.workingData = snapshot;
         if (CustomizableBehaviorAssetsConfig.HasAssetID(copy.data.vo.id))
             CustomizableAssetSettings.ApplyFrame(
                 copy.viewContainer as FurnitureViewContainer,
                 settings.workingFrame
             );
+    }
+
+    // Another part can change the picture's extent.
+    private void RefitPreview()
+    {
+        if (_assetPreviewContainer is { } preview && _previewCopy?.viewContainer?.view is not null)
+            preview.FitInContainer(false);
     }
 
     private void Resize()

@@ -2,7 +2,7 @@ using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
-using Lumvale.Game.Closet.Pals;
+using Lumvale.Game.AssetViews.Preview;
 using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Storage;
@@ -19,10 +19,12 @@ internal static class AssetCustomizationTemplates
     [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.ASSET_CUSTOMIZATION_CONTENT)]
     private static Node Build()
     {
-        var (picture, stage) = DressablePalsTemplates.Stage(PreviewSide - 40);
-        stage.viewHeight = 2.8f;
-        var previewCard = Kit.Card("Preview", picture);
+        var previewCard = Kit.ItemPreview(PreviewSize.Large, "PreviewCard");
         Kit.Size(previewCard, preferredWidth: PreviewSide, preferredHeight: PreviewSide);
+        var picture = previewCard.FindChild("Preview")!;
+        Kit.Size(picture, preferredWidth: PreviewSide - 32, preferredHeight: PreviewSide - 32);
+        var preview = picture.AddComponent<AssetPreview>();
+        preview.assetContainer = picture.Rect();
         var groups = Kit.Row("Groups", 0);
         groups.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = TextAnchor.UpperLeft;
         var body = Kit.Row("Body", 24, previewCard, groups);
@@ -58,7 +60,7 @@ internal static class AssetCustomizationTemplates
         var root = Kit.Box(PopupContentTypes.ASSET_CUSTOMIZATION_CONTENT.Split('/')[^1], panelNode);
         Kit.Fit(root);
         var panel = panelNode.AddComponent<AssetCustomizationContentPanel>();
-        panel._assetPreviewContainer = stage;
+        panel._assetPreviewContainer = preview;
         panel._headerText = panelNode.FindDescendant("HeaderText")!.GetComponent<Label>();
         panel._groupTemplate = partGroup;
         panel._soundGroupTemplate = soundGroup;

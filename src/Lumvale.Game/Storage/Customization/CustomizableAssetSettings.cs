@@ -35,8 +35,15 @@ public sealed class CustomizableAssetSettings
     private CustomizableSoundAssetsConfig? _soundConfig;
     private CustomizableBehaviorAssetsConfig? _behaviourConfig;
 
+    private readonly Action? _refit;
+
     /// <param name="preview">The view the choices are tried on, once it is there.</param>
-    public CustomizableAssetSettings(Func<FurnitureViewContainer?> preview) => _preview = preview;
+    /// <param name="refit">Fits the preview to its box again after a choice changed it.</param>
+    public CustomizableAssetSettings(Func<FurnitureViewContainer?> preview, Action? refit = null)
+    {
+        _preview = preview;
+        _refit = refit;
+    }
 
     public CustomizableAssetGroupSettingsContainer? groupTemplate { get; set; }
     public CustomizableSoundAssetGroupSettingsContainer? soundGroupTemplate { get; set; }
@@ -297,6 +304,7 @@ public sealed class CustomizableAssetSettings
                 OnBehaviourChanged(behaviour, viewIndex);
                 break;
         }
+        _refit?.Invoke();
     }
 
     private void OnPartChanged(int groupID, int partID, int viewIndex)

@@ -61,6 +61,7 @@ public sealed partial class StylistView : EventView
     private readonly List<BaseAssetInstance> _defaultEquipedClothesInstances = [];
     private List<ClothesInstance>? _lastSetedPredefinedLookClothes;
     private RoutineHandle? _placementRoutine;
+    private (int Width, int Height) _placedOnScreen;
 
     private Node? _categoriesGO;
     private StylistTouchScrollerComponent? _scroller;
@@ -256,6 +257,18 @@ public sealed partial class StylistView : EventView
         ScalePet(_currentPetData?.scale ?? 1f);
     }
 
+    protected override void Update()
+    {
+        // A resized window moves the panel's placeholder from under the pet: the pet follows it.
+        if (
+            _placementRoutine is null
+            && _placedOnScreen != default
+            && Camera.Main is { } camera
+            && _placedOnScreen != (camera.PixelWidth, camera.PixelHeight)
+        )
+            UpdatePetPosition();
+    }
+
     /// <summary>Moves the pet onto the panel's placeholder once its view exists.</summary>
     public void UpdatePetPosition()
     {
@@ -278,6 +291,7 @@ public sealed partial class StylistView : EventView
             yield break;
         if (ScreenPointOf(placeholder, camera) is not { } screen)
             yield break;
+        _placedOnScreen = (camera.PixelWidth, camera.PixelHeight);
         var world = camera.ScreenToWorld(screen);
         // Only across the screen: the pet keeps its depth in the scene.
         // The pet's brain holds its place from frame to frame, so the place is given to the brain too.

@@ -6,8 +6,10 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.Neighbors.SuperInvite;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player;
+using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Home;
 
@@ -15,11 +17,12 @@ namespace Lumvale.Game.Home;
 /// One room's icon in the rooms management grid: its flags, its name, and the visual that travels while
 /// the player drags it onto another room.
 /// </summary>
-public sealed class RoomIconUI : Behaviour
+public sealed class RoomIconUI : Behaviour, IHintable
 {
     private const float DragShrink = 0.9f;
     private const float FlyShrink = 0.95f;
     private const float HighlightAlpha = 0.6f;
+    private const float HintShowTime = 0.1f;
 
     public Node? contentGameObj { get; set; }
     public Engine.UI.Button? _buttonComponent { get; set; }
@@ -28,6 +31,8 @@ public sealed class RoomIconUI : Behaviour
     public Sprite? _spriteBgSelected { get; set; }
     public Sprite? _spriteBgDefault { get; set; }
     public Image? _bgIcon { get; set; }
+    public Sprite? _spriteBgIconSelected { get; set; }
+    public Sprite? _spriteBgIconDefault { get; set; }
     public Node? _hammerIcon { get; set; }
     public Node? _blockIcon { get; set; }
     public Node? _landingIcon { get; set; }
@@ -45,6 +50,7 @@ public sealed class RoomIconUI : Behaviour
 
     private bool _hasListeners;
     private bool _isNeighborHome;
+    private SuperInviteManager? _superInviteManager;
     private RoomManagementMode _mode;
 
     public RoomModel? roomModel { get; private set; }
@@ -52,7 +58,11 @@ public sealed class RoomIconUI : Behaviour
     public bool isDragNow { get; private set; }
     public bool IsSelected { get; private set; }
 
-    public void Initialize(RoomModel room, bool neighborHome)
+    public void Initialize(
+        RoomModel room,
+        SuperInviteManager? superInviteManager,
+        bool neighborHome
+    )
     {
         if (roomModel is not null)
         {
@@ -60,6 +70,7 @@ public sealed class RoomIconUI : Behaviour
             EndDragAndMoveToParent(null, 0);
         }
         roomModel = room;
+        _superInviteManager = superInviteManager;
         _isNeighborHome = neighborHome;
         _buttonComponent?.OnClick.RemoveListener(OnButtonClick);
         _buttonComponent?.OnClick.AddListener(OnButtonClick);
@@ -136,21 +147,20 @@ public sealed class RoomIconUI : Behaviour
             return LocalizationUtil.GetStringByKey(LocalizationKeys.ROOMS_MANAGEMENT_HINT_BUILD);
         var text = room.userName ?? "";
         if (MagicUtil.IS_MAGIC)
-            text += " " + room.GetName();
+            text += " " + room.defaultName;
+        // Super invites belong to the player's own rooms; a neighbour's are not ours to show.
         if (
-            Lumvale.Game.Neighbors.SuperInvite.SuperInviteManager.instance?.IsAlreadyAppliedToThisRoom(
-                room.placementID
-            )
-            is > 0
+            !_isNeighborHome
+            && _superInviteManager?.IsAlreadyAppliedToThisRoom(room.placementID) is > 0
         )
             text +=
                 "\n" + LocalizationUtil.GetStringByKey(LocalizationKeys.ROOM_HAS_SUPER_INVITE_HINT);
-        return text;
+        return text.Trim();
     }
 
     public bool IsStaticFadeHintable() => false;
 
-    public void SetMode(RoomManagementMode mode)
+    public void SetPopupMode(RoomManagementMode mode)
     {
         _mode = mode;
         if (_bg is not null)
@@ -162,6 +172,11 @@ public sealed class RoomIconUI : Behaviour
         IsSelected = selected;
         if (_bg is not null)
             _bg.Sprite = selected ? _spriteBgSelected : _spriteBgDefault;
+        if (
+            _bgIcon is not null
+            && (selected ? _spriteBgIconSelected : _spriteBgIconDefault) is { } icon
+        )
+            _bgIcon.Sprite = icon;
     }
 
     /// <summary>Clicks do nothing for rooms the player can neither go to nor buy.</summary>
@@ -180,9 +195,18 @@ public sealed class RoomIconUI : Behaviour
             OnStartDragAction?.Invoke(this);
     }
 
-    public void OnPointerEnter() => OnPointerEnterAction?.Invoke(this);
+    public void OnPointerEnter()
+    {
+        OnPointerEnterAction?.Invoke(this);
+        if (isShowHint)
+            HintHelper.ShowHint(this, HintShowTime, 0, false);
+    }
 
-    public void OnPointerExit() => OnPointerExitAction?.Invoke(this);
+    public void OnPointerExit()
+    {
+        OnPointerExitAction?.Invoke(this);
+        HintHelper.HideHint(this);
+    }
 
     public bool IsCanDrag() => !_isNeighborHome && IsBought;
 

@@ -1,4 +1,5 @@
 using Lumvale.Engine.Scenes;
+using Lumvale.Game.Neighbors.SuperInvite;
 using Lumvale.Game.Player;
 
 namespace Lumvale.Game.Home;
@@ -16,18 +17,25 @@ public sealed class RoomIconUIContainer : Behaviour
 
     private RoomModel? _room;
     private bool _neighborHome;
+    private SuperInviteManager? _superInviteManager;
     private RoomManagementMode _mode;
 
     public RoomIconUI? icon { get; private set; }
     public RoomModel? roomModel => _room;
 
-    public void Initialize(RoomModel room, bool neighborHome, RoomManagementMode mode)
+    public void Initialize(
+        RoomModel room,
+        SuperInviteManager? superInviteManager,
+        bool neighborHome,
+        RoomManagementMode mode
+    )
     {
         _room = room;
+        _superInviteManager = superInviteManager;
         _neighborHome = neighborHome;
         _mode = mode;
-        icon?.Initialize(room, neighborHome);
-        icon?.SetMode(mode);
+        icon?.Initialize(room, superInviteManager, neighborHome);
+        icon?.SetPopupMode(mode);
     }
 
     /// <summary>Shows the icon; true when it was made just now.</summary>
@@ -49,8 +57,8 @@ public sealed class RoomIconUIContainer : Behaviour
             icon.OnStartDragAction += StartDrag;
             icon.OnPointerEnterAction += Enter;
             icon.OnPointerExitAction += Exit;
-            icon.Initialize(_room, _neighborHome);
-            icon.SetMode(_mode);
+            icon.Initialize(_room, _superInviteManager, _neighborHome);
+            icon.SetPopupMode(_mode);
             made = true;
         }
         icon?.contentGameObj?.SetActive(true);
@@ -70,10 +78,10 @@ public sealed class RoomIconUIContainer : Behaviour
         return made;
     }
 
-    public void SetMode(RoomManagementMode mode)
+    public void SetPopupMode(RoomManagementMode mode)
     {
         _mode = mode;
-        icon?.SetMode(mode);
+        icon?.SetPopupMode(mode);
     }
 
     public void UpdateView()

@@ -125,7 +125,7 @@ public sealed class RoomSetupPanel : Behaviour, IPointerEnterHandler, IPointerEx
         );
     }
 
-    // The hint under each button: the "active" text while the room's flag holds, else the device's own.
+    // Each button's hover hint: the "active" text while the room's flag holds, else the device's own.
     private static void SetHint(
         Engine.UI.Button? button,
         bool active,
@@ -134,17 +134,20 @@ public sealed class RoomSetupPanel : Behaviour, IPointerEnterHandler, IPointerEx
         string activeKey
     )
     {
-        if (button?.Node.FindDescendant("Hint")?.GetComponent<Label>() is not { } hint)
+        if (button?.Node.GetComponent<HintableUI>() is not { } hint)
             return;
         var key =
             active ? activeKey
             : ApplicationInfo.useMobileBehaviourForUI ? mobile
             : web;
-        hint.Text = key == "EMPTY" ? "" : LocalizationUtil.GetStringByKey(key);
+        hint.SetHintText(key);
     }
 
     public void Hide(bool force)
     {
+        // A button's hint would stay up once the panel it points at is gone.
+        if (_isVisible || force)
+            HintHelper.HideHint();
         if (force)
         {
             Node.SetActive(false);

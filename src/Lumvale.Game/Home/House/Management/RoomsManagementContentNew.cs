@@ -4,6 +4,7 @@ using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Config.General;
+using Lumvale.Game.Neighbors.SuperInvite;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player;
 using Lumvale.Game.Services;
@@ -26,6 +27,9 @@ public sealed class RoomsManagementContentNew : BasePopupContent
     private const int IconsInRow = 5;
     private const int VisibleIcons = 25;
     private const int RowsKept = 6;
+    private const float RoofBounce = 7;
+    private const float RoofBounceTime = 0.1f;
+    private const float RoofBounceDelay = 0.36f;
 
     public List<PopupElementsAnimationProperties> showAnimList { get; set; } = [];
     public List<PopupElementsAnimationProperties> hideAnimList { get; set; } = [];
@@ -47,6 +51,7 @@ public sealed class RoomsManagementContentNew : BasePopupContent
 
     private PlacementType _roomType = PlacementType.ROOM;
     private UserHomeModel? _homeModel;
+    private SuperInviteManager? _superInviteManager;
     private uint _houseSize;
     private RoomManagementMode _mode;
 
@@ -67,9 +72,21 @@ public sealed class RoomsManagementContentNew : BasePopupContent
     public override void SetupContentData()
     {
         base.SetupContentData();
-        if (popupData?.data is ValueTuple<PlacementType, UserHomeModel?>(var type, var home))
-            (_roomType, _homeModel) = (type, home);
+        switch (popupData?.data)
+        {
+            case ValueTuple<PlacementType, UserHomeModel?, SuperInviteManager?>(
+                var type,
+                var home,
+                var invites
+            ):
+                (_roomType, _homeModel, _superInviteManager) = (type, home, invites);
+                break;
+            case ValueTuple<PlacementType, UserHomeModel?>(var type, var home):
+                (_roomType, _homeModel) = (type, home);
+                break;
+        }
         _homeModel ??= UserHomeModel.instance;
+        _superInviteManager ??= SuperInviteManager.instance;
         _houseSize = _roomType switch
         {
             PlacementType.GARDEN => MiscConfig.item?.gardenSize ?? 0,
@@ -111,6 +128,7 @@ public sealed class RoomsManagementContentNew : BasePopupContent
                 _scroller.Initialize(IconsInRow, VisibleIcons, RowsKept);
                 _scroller.SetupContentForShowing(
                     _housePanel.GetSelectedHouseRoomModels().ToList(),
+                    _superInviteManager,
                     IsNeighborHome
                 );
                 _scroller.UpdateSelected(current?.placementID ?? 0);
@@ -138,6 +156,7 @@ public sealed class RoomsManagementContentNew : BasePopupContent
             return;
         _scroller.SetupContentForShowing(
             _housePanel.GetSelectedHouseRoomModels().ToList(),
+            _superInviteManager,
             IsNeighborHome
         );
         _scroller.UpdateSelected(_homeModel?.GetCurrentRoomModel()?.placementID ?? 0);
@@ -272,13 +291,8 @@ public sealed class RoomsManagementContentNew : BasePopupContent
                 PopupQueueType.Popup
             )
             {
-                SuccessCallback = answer =>
-                {
-                    OnConfirmAction(answer);
-                    if (heart)
-                        FinishHeartStep();
-                },
-                CancelCallback = heart ? FinishHeartStep : null,
+                SuccessCallback = OnConfirmAction,
+                CancelCallback = FinishHeartStep,
                 data = new SimpleMessagePopupData(
                     LocalizationUtil.GetStringByKey(key),
                     "",
@@ -291,10 +305,13 @@ public sealed class RoomsManagementContentNew : BasePopupContent
         );
     }
 
-    private static void FinishHeartStep() =>
-        News.NewsGuideController.FinishGuideStepExt(
-            News.NewsGuideSteps.HOUSE_NAVIGATION_ROOM_HEART_CLICK
-        );
+    private static void FinishHeartStep()
+    {
+        if (News.NewsGuideController.IsGuideLogicActive())
+            News.NewsGuideController.FinishGuideStepExt(
+                News.NewsGuideSteps.HOUSE_NAVIGATION_ROOM_HEART_CLICK
+            );
+    }
 
     /// <summary>Carries out a setup request once confirmed; anything else is ignored.</summary>
     public void OnConfirmAction(object? payload)
@@ -320,12 +337,13 @@ public sealed class RoomsManagementContentNew : BasePopupContent
                         {
                             model = room,
                             houses = houses,
-                            moveCallback = OnRoomMoved,
+                            moveCallback = ReInit,
                         },
                     }
                 );
                 break;
             case RoomSetupActionType.PLAYMATE:
+                FinishHeartStep();
                 Dispatcher?.Dispatch(HouseNavigationEvent.SET_PLAYMATE_ROOM, room);
                 break;
             case RoomSetupActionType.LOCK:
@@ -341,7 +359,8 @@ public sealed class RoomsManagementContentNew : BasePopupContent
         }
     }
 
-    private void OnRoomMoved(int houseNumber)
+    /// <summary>A room went to another house: the popup is built again and shows that house.</summary>
+    public void ReInit(int houseNumber)
     {
         TearDown();
         if (_scrollRect?.VerticalScrollbar is { } bar)
@@ -492,6 +511,7 @@ public sealed class RoomsManagementContentNew : BasePopupContent
                 .SetDelay(entry.delay * ShowTime)
                 .SetUnscaled();
         }
+        BounceRoof();
         if (_contentTransform is not { } body)
         {
             onComplete();
@@ -503,6 +523,20 @@ public sealed class RoomsManagementContentNew : BasePopupContent
             .SetEase(Ease.InCubic)
             .SetUnscaled()
             .OnComplete(onComplete);
+    }
+
+    // The roof hops once as the body lands: up and back in two yoyo halves.
+    private void BounceRoof()
+    {
+        if (_roofTransform is not { } roof)
+            return;
+        Tweens.Kill(roof);
+        var rest = roof.AnchoredPosition;
+        roof.TweenAnchorPosition(rest + new Vector2(0, RoofBounce), RoofBounceTime)
+            .SetEase(Ease.OutBack)
+            .SetDelay(RoofBounceDelay)
+            .SetLoops(2, LoopType.Yoyo)
+            .SetUnscaled();
     }
 
     public override void CustomHideAnimation(Action onComplete)

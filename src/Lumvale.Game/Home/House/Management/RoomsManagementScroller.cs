@@ -4,6 +4,7 @@ using Lumvale.Engine.Input;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.Neighbors.SuperInvite;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player;
 using Lumvale.Game.Services;
@@ -47,6 +48,7 @@ public sealed class RoomsManagementScroller : Behaviour
     private RoutineHandle? _visibilityRoutine;
     private RoomManagementMode _mode;
     private bool _neighborHome;
+    private SuperInviteManager? _superInviteManager;
 
     public IReadOnlyList<RoomIconUIContainer> slots => _roomIconsList;
     public float scrollerClickOffset => _scrollerClickOffset;
@@ -66,10 +68,15 @@ public sealed class RoomsManagementScroller : Behaviour
 
     private RectTransform? Content() => _scrollRect?.Content;
 
-    public void SetupContentForShowing(List<RoomModel>? rooms, bool neighborHome)
+    public void SetupContentForShowing(
+        List<RoomModel>? rooms,
+        SuperInviteManager? superInviteManager,
+        bool neighborHome
+    )
     {
         ClearView();
         _roomModels = rooms;
+        _superInviteManager = superInviteManager;
         _neighborHome = neighborHome;
         if (rooms is null || _grid is null)
             return;
@@ -99,7 +106,7 @@ public sealed class RoomsManagementScroller : Behaviour
         slot.OnStartDragAction += OnStartDragHandler;
         slot.OnPointerEnterAction += OnPointerEnterHandler;
         slot.OnPointerExitAction += OnPointerExitHandler;
-        slot.Initialize(room, _neighborHome, _mode);
+        slot.Initialize(room, _superInviteManager, _neighborHome, _mode);
         _roomIconsList.Add(slot);
     }
 
@@ -189,7 +196,7 @@ public sealed class RoomsManagementScroller : Behaviour
     {
         _mode = mode;
         foreach (var slot in _roomIconsList)
-            slot.SetMode(mode);
+            slot.SetPopupMode(mode);
     }
 
     public void UpdateRooms(IEnumerable<RoomModel> rooms)
@@ -328,7 +335,7 @@ public sealed class RoomsManagementScroller : Behaviour
             var sorted = _roomModels.OrderBy(r => r.userOrder).ToList();
             for (var i = 0; i < _roomIconsList.Count; i++)
             {
-                _roomIconsList[i].Initialize(sorted[i], _neighborHome, _mode);
+                _roomIconsList[i].Initialize(sorted[i], _superInviteManager, _neighborHome, _mode);
                 _roomIconsList[i].Node.SetSiblingIndex(i);
             }
             _roomModels.Clear();

@@ -56,14 +56,8 @@ internal static class RoomsManagementTemplates
         var housePanel = HouseStrip();
         var edit = Kit.Button("EditButton", ButtonStyle.Secondary, LocalizationKeys.EDIT_HOME);
         var save = Kit.Button("SaveButton", ButtonStyle.Confirm, LocalizationKeys.BTN_SAVE);
-        var body = Kit.Column(
-            "Body",
-            16,
-            description,
-            gridRow,
-            housePanel,
-            Kit.Row("ModeButtons", 24, edit, save)
-        );
+        var modeButtons = Kit.Row("ModeButtons", 24, edit, save);
+        var body = Kit.Column("Body", 16, description, gridRow, housePanel, modeButtons);
         var panel = Kit.Panel("Content", false, body);
         panel.GetComponent<VerticalLayoutGroup>()!.Padding = new RectOffset(36, 36, 56, 28);
         Kit.Fit(panel);
@@ -122,13 +116,14 @@ internal static class RoomsManagementTemplates
         view._closeButton = close.GetComponent<Engine.UI.Button>();
         view._editButton = edit.GetComponent<Engine.UI.Button>();
         view._saveButton = save.GetComponent<Engine.UI.Button>();
+        // The roof is not in the show list: it hops on its own once the body has grown.
         view.showAnimList =
         [
             new()
             {
-                element = roof.Rect(),
-                offset = 60,
-                delay = 0.2f,
+                element = modeButtons.Rect(),
+                offset = 20,
+                delay = 0.5f,
                 easing = Ease.OutBack,
             },
             new()
@@ -314,6 +309,10 @@ internal static class RoomsManagementTemplates
         return row;
     }
 
-    private static Node SetupButtonNode(string name, string picture) =>
-        Kit.IconButton(name, picture, SetupButton);
+    private static Node SetupButtonNode(string name, string picture)
+    {
+        var button = Kit.IconButton(name, picture, SetupButton);
+        button.AddComponent<HintableUI>();
+        return button;
+    }
 }

@@ -27,6 +27,9 @@ public sealed class HouseNavigationUIMediator : CoreMediator
     [Inject]
     public NeighborHomeModel neighborHomeModel { get; set; } = null!;
 
+    [Inject]
+    public Neighbors.SuperInvite.SuperInviteManager superInviteManager { get; set; } = null!;
+
     private void OnPhoneNeighborsBarShown(IocEvent evt) => view.SetEnable(false);
 
     private void OnPhoneNeighborsBarClosed(IocEvent evt) =>
@@ -79,6 +82,7 @@ public sealed class HouseNavigationUIMediator : CoreMediator
     protected override void InitRawView()
     {
         view.visitNeighborNow = Neighbors.NeighborVisit.IsVisiting;
+        view.superInviteManager = superInviteManager;
         view.userHomeModel = Neighbors.NeighborVisit.ShownHome(userHomeModel, neighborHomeModel);
         view.InitView();
         view.SetEnable(!HomeSettingsModel.storageOpened);

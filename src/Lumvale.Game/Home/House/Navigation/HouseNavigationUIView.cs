@@ -4,6 +4,7 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.Neighbors.SuperInvite;
 using Lumvale.Game.Player;
 using Lumvale.Game.Services;
 using Lumvale.Game.UI;
@@ -37,6 +38,7 @@ public sealed class HouseNavigationUIView : EventView
     public UserHomeModel? userHomeModel { get; set; }
     public UserHomeModel? neighborHomeModel { get; set; }
     public bool visitNeighborNow { get; set; }
+    public SuperInviteManager? superInviteManager { get; set; }
 
     private bool _inited;
     private PlacementType _currentRoomType = PlacementType.ROOM;
@@ -230,7 +232,7 @@ public sealed class HouseNavigationUIView : EventView
             )
             {
                 pivotType = PopupContentPivot.BOTTOM,
-                data = (_currentRoomType, _homeModel),
+                data = (_currentRoomType, _homeModel, superInviteManager),
             }
         );
         CommonSounds.Click();

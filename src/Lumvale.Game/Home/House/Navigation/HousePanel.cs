@@ -45,12 +45,16 @@ public sealed class HousePanel : Behaviour
     private int _holdDirection;
     private float _holdTime;
     private bool _holdScrolling;
+    private bool _dragging;
+    private float _dragStartPointerX;
+    private float _dragStartGridX;
 
     public IReadOnlyList<HouseItem> houses => _houseItems ?? [];
     public HouseItem? selectedHouse => _selectedHouse;
     public bool isScrollAllowed => _isScrollAllowed;
     public int maxScrollIndex => _maxScrollIndex;
     public int currentStartIndex => _currentStartIndex;
+    public bool isDragging => _dragging;
 
     public void Initialize(
         List<RoomModel> rooms,
@@ -147,9 +151,37 @@ public sealed class HousePanel : Behaviour
         OnChangeSelected?.Invoke();
     }
 
-    private void OnBeginDragHouseHandler() { }
+    // On touch screens a long strip of houses is dragged sideways with the finger.
+    private void OnBeginDragHouseHandler()
+    {
+        if (
+            !ApplicationInfo.useMobileBehaviourForUI
+            || !_isScrollAllowed
+            || _isPanelAnimatedNow
+            || _iconsGridRectTransform is not { } grid
+        )
+            return;
+        _isPanelAnimatedNow = true;
+        _dragging = true;
+        _dragStartPointerX = PointerX(grid);
+        _dragStartGridX = grid.AnchoredPosition.X;
+    }
 
-    private void OnPointerUpHouseHandler() { }
+    private void OnPointerUpHouseHandler()
+    {
+        if (!_dragging)
+            return;
+        _dragging = false;
+        FinishMultipleIconsScroll();
+    }
+
+    // Measured in the strip's parent: the strip itself moves under the finger.
+    private static float PointerX(RectTransform grid) =>
+        grid.Node.Parent?.GetComponent<RectTransform>() is { } parent
+            ? RectTransformUtility.ScreenToLocal(parent, Input.MousePosition).X
+            : Input.MousePosition.X;
+
+    private float ClampToScrollRange(float x) => Math.Clamp(x, -_maxScrollIndex * Step, 0);
 
     public void SortModelsByOrder()
     {
@@ -203,6 +235,7 @@ public sealed class HousePanel : Behaviour
 
     public void DestroyView()
     {
+        _dragging = false;
         foreach (var house in _houseItems ?? [])
         {
             house.OnItemSelect -= OnSelectHouseHandler;
@@ -282,7 +315,15 @@ public sealed class HousePanel : Behaviour
 
     protected override void Update()
     {
-        if (_holdDirection == 0 || _iconsGridRectTransform is not { } grid)
+        if (_iconsGridRectTransform is not { } grid)
+            return;
+        if (_dragging)
+        {
+            var dragged = ClampToScrollRange(_dragStartGridX + PointerX(grid) - _dragStartPointerX);
+            grid.AnchoredPosition = new System.Numerics.Vector2(dragged, grid.AnchoredPosition.Y);
+            return;
+        }
+        if (_holdDirection == 0)
             return;
         _holdTime += Time.DeltaTime;
         if (_holdTime < HoldDelay)
@@ -293,10 +334,8 @@ public sealed class HousePanel : Behaviour
             _isPanelAnimatedNow = true;
             CommonSounds.Click();
         }
-        var x = Math.Clamp(
-            grid.AnchoredPosition.X - _holdDirection * _multipleIconsScrollSpeed,
-            -_maxScrollIndex * Step,
-            0
+        var x = ClampToScrollRange(
+            grid.AnchoredPosition.X - _holdDirection * _multipleIconsScrollSpeed
         );
         grid.AnchoredPosition = new System.Numerics.Vector2(x, grid.AnchoredPosition.Y);
     }

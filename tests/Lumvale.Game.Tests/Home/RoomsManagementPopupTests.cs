@@ -1,0 +1,330 @@
+using System.Numerics;
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Config.Economy;
+using Lumvale.Game.Config.General;
+using Lumvale.Game.Home;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Placements;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Home;
+
+/// <summary>The rooms management popup against a small home: taps, the setup panel and its opening.</summary>
+public sealed class RoomsManagementPopupTests : IDisposable
+{
+    private const short Living = 102;
+    private const short Bedroom = 103;
+    private const short Kitchen = 104;
+    private const short ForSale = 105;
+
+    private readonly PopupStage _stage = new(DeviceProfile.Find("pc"));
+    private readonly List<(Enum key, object? data)> _sent = [];
+
+    public RoomsManagementPopupTests()
+    {
+        _ = new MiscConfig(new MiscConfigItem { houseSize = 5, gardenSize = 3 });
+        foreach (
+            var key in new Enum[]
+            {
+                HouseNavigationEvent.CHANGE_ROOM,
+                HomeEvent.BUY_ROOM,
+                HouseNavigationEvent.LOCK_ROOM,
+                HouseNavigationEvent.SET_LANDING_ROOM,
+                RepositoryEvent.EXPAND,
+            }
+        )
+            _stage.Context.Dispatcher.AddListener(EventKey.Of(key), e => _sent.Add((key, e.Data)));
+    }
+
+    public void Dispose()
+    {
+        _stage.Dispose();
+        UserHomeModel.SetInstance(null);
+        MiscConfig.ResetForTests();
+    }
+
+    private static T Home<T>(int extended = 0)
+        where T : UserHomeModel, new()
+    {
+        var home = new T();
+        home.Initialize(
+            new RoomsConfig(
+                Enumerable
+                    .Range(Living, 6)
+                    .Select(i => new RoomConfigVO
+                    {
+                        i = (short)i,
+                        n = "Room " + i,
+                        t = PlacementType.ROOM,
+                        p2 = 400,
+                        ep2 = 1500,
+                    })
+                    .ToList()
+            )
+        );
+        home.SetAvailableRooms(
+            Enumerable
+                .Range(Living, 3)
+                .Select(i => new UserRoomRepositoryVO
+                {
+                    placementId = (short)i,
+                    order = (short)i,
+                    size = extended == i ? RoomSizeType.EXTENDED : RoomSizeType.COMMON,
+                })
+                .ToList()
+        );
+        home.GetRoomModel(ForSale)!.SetAvailableForBuy();
+        home.SetGuestAndLandingRoomPlacementId((uint)Living, (uint)Bedroom);
+        CheckAndUpdateUserRoomsCommand.NumberHouses(home.GetRoomsByType(PlacementType.ROOM), 5);
+        home.MarkAsPatchedRoomsHouseIDs();
+        return home;
+    }
+
+    private RoomsManagementContentNew Open(UserHomeModel home)
+    {
+        _stage.Show(
+            new PopupEventData(
+                PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_NEW,
+                PopupQueueType.Dialog
+            )
+            {
+                pivotType = PopupContentPivot.BOTTOM,
+                data = (
+                    PlacementType.ROOM,
+                    home,
+                    (Game.Neighbors.SuperInvite.SuperInviteManager?)null
+                ),
+            }
+        );
+        _stage.Settle();
+        _stage.Screen.Wait(1);
+        return (RoomsManagementContentNew)_stage.Dialog.content!;
+    }
+
+    private RoomIconUI Icon(RoomsManagementContentNew popup, short id) =>
+        popup._scroller!.slots.First(s => s.roomModel?.placementID == id).icon!;
+
+    [Fact]
+    public void In_browse_mode_a_tap_goes_to_another_room_buys_the_room_for_sale_and_ignores_the_current_one()
+    {
+        var popup = Open(Home<UserHomeModel>());
+
+        popup.OnRoomIconClick(Icon(popup, Living));
+        Assert.Empty(_sent);
+        Assert.Same(popup, _stage.Dialog.content);
+
+        popup.OnRoomIconClick(Icon(popup, ForSale));
+        Assert.Equal((HomeEvent.BUY_ROOM, ForSale), Sent(0));
+
+        popup.OnRoomIconClick(Icon(popup, Kitchen));
+        Assert.Equal((HouseNavigationEvent.CHANGE_ROOM, Kitchen), Sent(1));
+        _stage.Settle();
+        Assert.False(_stage.Model.IsDialogShowed(PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_NEW));
+        Assert.Empty(_stage.Errors);
+    }
+
+    [Fact]
+    public void A_neighbours_house_has_no_edit_button_and_its_room_for_sale_cannot_be_bought()
+    {
+        var popup = Open(Home<NeighborHomeModel>());
+
+        Assert.False(popup._editButton!.Node.ActiveSelf);
+        popup.OnRoomIconClick(Icon(popup, ForSale));
+
+        Assert.Empty(_sent);
+    }
+
+    [Theory]
+    [InlineData("plain", true, true, true, true)]
+    [InlineData("locked", false, true, true, true)]
+    [InlineData("guest", false, true, false, true)]
+    [InlineData("landing", true, false, true, true)]
+    [InlineData("extended", true, true, true, false)]
+    public void The_setup_panel_offers_only_the_choices_that_change_the_room(
+        string kind,
+        bool guest,
+        bool landing,
+        bool @lock,
+        bool expand
+    )
+    {
+        var id = kind switch
+        {
+            "guest" => Bedroom,
+            "landing" => Living,
+            _ => Kitchen,
+        };
+        var home = Home<UserHomeModel>(kind == "extended" ? id : 0);
+        if (kind == "locked")
+            home.GetRoomModel(id)!.SetRoomLock(true);
+        var popup = Open(home);
+        popup.SetMode(RoomManagementMode.EDIT, false);
+
+        popup.OnRoomIconClick(Icon(popup, id));
+        var panel = popup._editPanel!;
+
+        Assert.True(panel.isVisible);
+        Assert.Equal(guest, panel._guestButton!.Node.ActiveSelf);
+        Assert.Equal(landing, panel._landingButton!.Node.ActiveSelf);
+        Assert.Equal(@lock, panel._lockButton!.Node.ActiveSelf);
+        Assert.Equal(expand, panel._extendButton!.Node.ActiveSelf);
+        Assert.True(panel._renameButton!.Node.ActiveSelf && panel._playmateButton!.Node.ActiveSelf);
+        // The hover hints name what a tap would do, or what the room already is.
+        Assert.Equal(
+            kind == "locked" ? "ROOM_PANEL_LOCK_ACTIVE_DESC" : "MOB_ROOM_PANEL_LOCK_DESC",
+            panel._lockButton.Node.GetComponent<HintableUI>()!._hintText
+        );
+    }
+
+    [Fact]
+    public void Lock_and_landing_wait_for_a_yes_while_rename_and_expand_act_at_once_and_keep_the_panel()
+    {
+        var home = Home<UserHomeModel>();
+        var kitchen = home.GetRoomModel(Kitchen)!;
+        var lockedWhenSent = new List<bool>();
+        _stage.Context.Dispatcher.AddListener(
+            EventKey.Of(HouseNavigationEvent.LOCK_ROOM),
+            e => lockedWhenSent.Add(((RoomModel)e.Data!).isLock)
+        );
+        var popup = Open(home);
+        popup.SetMode(RoomManagementMode.EDIT, false);
+        popup.OnRoomIconClick(Icon(popup, Kitchen));
+        var panel = popup._editPanel!;
+
+        panel._extendButton!.OnClick.Invoke();
+        Assert.Equal((RepositoryEvent.EXPAND, Kitchen), Sent(0));
+        Assert.True(panel.isVisible);
+
+        panel._landingButton!.OnClick.Invoke();
+        _stage.Settle();
+        Assert.Single(_sent);
+        Assert.False(panel.isVisible);
+        Assert.True(_stage.Model.IsPopupShowed(PopupContentTypes.SMALL_CONFIRM_MESSAGE_CONTENT));
+        _stage.Popup.content!.CancelCallback();
+        _stage.Settle();
+        Assert.Single(_sent);
+        Assert.False(kitchen.isLanding);
+
+        popup.OnRoomIconClick(Icon(popup, Kitchen));
+        panel._lockButton!.OnClick.Invoke();
+        _stage.Settle();
+        Assert.Single(_sent);
+        _stage.Click("ApplyButton");
+        _stage.Settle();
+        Assert.Equal((HouseNavigationEvent.LOCK_ROOM, Kitchen), Sent(1));
+        // The room is locked before the command that saves it hears of it.
+        Assert.Equal([true], lockedWhenSent);
+        Assert.Empty(_stage.Errors);
+    }
+
+    [Fact]
+    public void The_roof_hops_once_as_the_popup_opens_and_comes_back_to_rest()
+    {
+        _stage.Show(
+            new PopupEventData(
+                PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_NEW,
+                PopupQueueType.Dialog
+            )
+            {
+                pivotType = PopupContentPivot.BOTTOM,
+                data = (PlacementType.ROOM, Home<UserHomeModel>()),
+            }
+        );
+        _stage.Screen.Frames(1);
+        var roof = ((RoomsManagementContentNew)_stage.Dialog.content!)._roofTransform!;
+        var rest = roof.AnchoredPosition.Y;
+        var highest = rest;
+        for (var i = 0; i < 60; i++)
+        {
+            _stage.Screen.Frames(1);
+            highest = Math.Max(highest, roof.AnchoredPosition.Y);
+        }
+
+        Assert.InRange(highest - rest, 6, 8);
+        Assert.Equal(rest, roof.AnchoredPosition.Y, 3);
+    }
+
+    private (Enum, short) Sent(int i) => (_sent[i].key, ((RoomModel)_sent[i].data!).placementID);
+}
+
+/// <summary>The house strip of the popup on a touch screen, with more houses than fit in its row.</summary>
+public sealed class HouseStripDragTests : IDisposable
+{
+    private readonly PopupStage _stage = new(DeviceProfile.Find("phone"));
+
+    public void Dispose()
+    {
+        _stage.Dispose();
+        UserHomeModel.SetInstance(null);
+        MiscConfig.ResetForTests();
+    }
+
+    [Fact]
+    public void A_finger_drags_the_strip_within_its_range_and_on_release_it_snaps_to_a_whole_house()
+    {
+        _ = new MiscConfig(new MiscConfigItem { houseSize = 1, gardenSize = 1 });
+        var home = new UserHomeModel();
+        var ids = Enumerable.Range(101, 24).Select(i => (short)i).ToList();
+        home.Initialize(
+            new RoomsConfig(
+                ids.Select(i => new RoomConfigVO
+                    {
+                        i = i,
+                        n = "Room " + i,
+                        t = PlacementType.ROOM,
+                    })
+                    .ToList()
+            )
+        );
+        home.SetAvailableRooms(
+            ids.Select(i => new UserRoomRepositoryVO { placementId = i, order = i }).ToList()
+        );
+        home.SetGuestAndLandingRoomPlacementId(101u, 101u);
+        _stage.Show(
+            new PopupEventData(
+                PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_NEW,
+                PopupQueueType.Dialog
+            )
+            {
+                pivotType = PopupContentPivot.BOTTOM,
+                data = (PlacementType.ROOM, home),
+            }
+        );
+        _stage.Settle();
+        var panel = ((RoomsManagementContentNew)_stage.Dialog.content!)._housePanel!;
+        var grid = panel._iconsGridRectTransform!;
+        var step = panel._iconsGridLayoutGroup!.CellSize.X + panel._iconsGridLayoutGroup.Spacing.X;
+        Assert.True(panel.isScrollAllowed);
+        var icon = panel.houses[2].houseIcon!;
+        var scale = grid.Node.Transform.LossyScale.X;
+        var input = _stage.Screen.Host.Input;
+
+        // A drag to the right cannot pull the strip past its first house.
+        input.MouseMoved(new Vector2(400, 300));
+        _stage.Screen.Frames(1);
+        icon.BeginDragIcon();
+        input.MouseMoved(new Vector2(700, 300));
+        _stage.Screen.Frames(2);
+        Assert.Equal(0, grid.AnchoredPosition.X, 2);
+
+        // Then leftwards by two and a bit houses: the strip follows the finger.
+        input.MouseMoved(new Vector2(400 - 2.3f * step * scale, 300));
+        _stage.Screen.Frames(2);
+        Assert.Equal(-2.3f * step, grid.AnchoredPosition.X, 0);
+        icon.PointerUpIcon();
+        _stage.Screen.Wait(0.5);
+
+        Assert.False(panel.isDragging);
+        Assert.Equal(2, panel.currentStartIndex);
+        Assert.Equal(-2 * step, grid.AnchoredPosition.X, 2);
+        // The lifted finger ended a drag: the house under it is not chosen.
+        Assert.False(icon.isSelected);
+        Assert.Empty(_stage.Errors);
+    }
+}
