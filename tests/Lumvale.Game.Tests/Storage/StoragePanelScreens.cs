@@ -435,6 +435,34 @@ public sealed class StoragePanelScreens : IDisposable
     private static string OpenedText(StorageTabUI tab) =>
         tab.Node.FindDescendant(StorageTabUI.COUNT_TEXT)!.GetComponent<Engine.UI.Label>()!.Text;
 
+    [Theory]
+    [InlineData(Game.Config.Caching.GraphicsQualityLevels.HIGH, 0.85f)]
+    [InlineData(Game.Config.Caching.GraphicsQualityLevels.MEDIUM, 1f)]
+    [InlineData(Game.Config.Caching.GraphicsQualityLevels.LOW, 1f)]
+    public void A_new_icon_pops_in_only_on_the_high_graphics_quality(
+        Game.Config.Caching.GraphicsQualityLevels level,
+        float firstShare
+    )
+    {
+        var before = Game.Player.Settings.UserSettingsInfo.graphicsQualityLevel;
+        Game.Player.Settings.UserSettingsInfo.graphicsQualityLevel = level;
+        try
+        {
+            var view = Open(DeviceProfile.Pc, [2103]);
+
+            _storage.GetSubStorageModel(3)!.AddAsset(Item(FlowerPot), true, true);
+            var icon = view.assetPageScroller!.icons.Single(i => i.currentPack!.cmsId == FlowerPot);
+            var first = icon.currentView!.Transform.LocalScale.X;
+            _screen!.Wait(0.5);
+
+            Assert.Equal(firstShare, first / icon.currentView.Transform.LocalScale.X, 3);
+        }
+        finally
+        {
+            Game.Player.Settings.UserSettingsInfo.graphicsQualityLevel = before;
+        }
+    }
+
     // The shade lamp is drawn from chosen parts: its parts' pictures decide its size in the cell.
     [Fact]
     public void A_picture_made_of_parts_fits_inside_its_icon_cell()
