@@ -217,6 +217,43 @@ public sealed class EmbeddedPetTests : IDisposable
     }
 
     [Fact]
+    public void A_frozen_copy_keeps_its_accessories_one_below_until_two_frames_after_it_thaws()
+    {
+        var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
+        var pet = Pet(Color.White);
+        pet.SetAssets([Accessory(9, 41)]);
+        PetItemTemplates.Loaded = _ =>
+            ViewStage.SpriteTemplate(ViewStage.SolidSprite(8, 8, new(0.5f, 0.5f)));
+        embedded.CustomizeEmbeddedPet(pet, RoomPet(embedded));
+        var order = embedded.embeddedSkeletonRenderer!.SortingOrder;
+        int Bow() =>
+            Assert
+                .Single(embedded.externalAssets)
+                .view.GetComponentInChildren<Renderer>()!
+                .SortingOrder;
+        _stage.Frames(3);
+        Assert.Equal(order, Bow());
+
+        embedded.Freeze(true);
+        embedded.UpdateAdditionalContainers(true);
+        Assert.Equal(order - 1, Bow());
+        _stage.Frames(10);
+        Assert.Equal(order - 1, Bow());
+        embedded.Freeze(false);
+        _stage.Frames(2);
+        Assert.Equal(order - 1, Bow());
+        _stage.Frames(1);
+        Assert.Equal(order, Bow());
+
+        // Taken down between the start and the end of either wait: nothing is touched and nothing fails.
+        embedded.UpdateAdditionalContainers(true);
+        embedded.CustomizeEmbeddedPet(pet, enableAfterTimeout: true);
+        Node.Destroy(embedded.Node);
+        _stage.Frames(4);
+        Assert.False(embedded.IsAlive());
+    }
+
+    [Fact]
     public void An_accessory_the_pet_takes_off_leaves_the_copy_and_one_put_on_joins_it()
     {
         var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
@@ -525,12 +562,35 @@ public sealed class EmbeddedPetTests : IDisposable
             5
         );
         Assert.Equal(honey, drawn.Skeleton!.FindSlot("tail_skin")!.Color);
+        // The copy is hidden until a clip shows it: the tail's colour outlasts its first showing.
+        copy.Node.SetActive(true);
+        _stage.Frames(2);
+        Assert.Equal(honey, drawn.Skeleton!.FindSlot("tail_skin")!.Color);
 
         pet.petSleepData.blanketAssetID = 0;
         embedded.AdaptTailToSleepingPetState();
         Assert.True(hung.view.ActiveSelf, "an uncovered sleeper shows its tail");
         embedded.ChangeTailState(false);
         Assert.False(hung.view.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_copy_drawn_by_one_skeleton_hangs_its_tail_just_behind_it()
+    {
+        var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
+        var copy = embedded.embeddedSkeletonRenderer!;
+        Node.DestroyImmediate(copy.Node.GetComponent<SkeletonRenderSeparator>()!);
+        var tail = new Tests.Pets.PackItems().BodyPart(CatTail);
+        tail.data.isAnimated = true;
+        var pet = Pet(Color.White);
+        pet.SetAssets([tail]);
+
+        embedded.CustomizeEmbeddedPet(pet, RoomPet(embedded));
+        var hung = Assert.Single(embedded.externalAssets).view;
+        var drawn = hung.GetComponentInChildren<SkeletonRenderer>(true)!;
+        Assert.Equal(copy.SortingOrder, drawn.SortingOrder);
+        // At the same order the nearer one draws later: the tail stands farther than the body.
+        Assert.Equal(0.0005f, hung.Transform.LocalPosition.Z, 5);
     }
 
     [Fact]

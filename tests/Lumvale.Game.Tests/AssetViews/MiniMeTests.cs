@@ -257,6 +257,11 @@ public sealed class MiniMeTests : IDisposable
             .Node.GetComponentsInChildren<SkeletonRenderer>(true)
             .Single(r => r.Node.Name.Contains("tail", StringComparison.OrdinalIgnoreCase));
         Assert.True(tail.Node.ActiveInHierarchy);
+        // The tail moves with the small pet's own bones.
+        Assert.Contains(
+            tail.Skeleton!.Bones,
+            b => ReferenceEquals(b.Skeleton, Small(miniMe)) && b.Name.EndsWith("_mini")
+        );
 
         miniMe.clothesManager!.ChangeBodyPartVisibility(true, HidingBodypartsType.ALL);
         Assert.False(tail.Node.ActiveInHierarchy);

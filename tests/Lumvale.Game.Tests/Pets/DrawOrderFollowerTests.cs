@@ -1,8 +1,10 @@
 using System.Numerics;
+using Lumvale.Engine.Colliders;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Skeletons;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Followers;
+using Lumvale.Game.Pets.Look;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Pets.Slots;
 
@@ -104,6 +106,10 @@ public sealed class DrawOrderFollowerTests
         var worn = pet.GetClothesBySubtype(ClothesSubtype.WINGS)!;
         var wings = view.clothesManager!.ViewOf(worn)!;
         var follower = wings.GetComponentInChildren<DrawOrderFollower>()!;
+        Assert.False(
+            wings.GetComponent<BoxCollider2D>()!.Enabled,
+            "the garment's closet touch box is off on the pet"
+        );
         Assert.Equal(0, follower.currentPart);
         Assert.Equal(view.Node.Layer, follower.Node.Layer);
         var parts0 = view.Node.GetComponent<SkeletonRenderSeparator>()!.PartsRenderers[0];
@@ -128,5 +134,38 @@ public sealed class DrawOrderFollowerTests
                 PetStringUtil.SlotName(PetClothesSlotsNames.WINGS)
             )!.Attachment
         );
+    }
+
+    [Fact]
+    public void Wings_on_a_copy_hung_off_centre_draw_on_the_pets_bones_and_show_three_frames_later()
+    {
+        using var stage = new PetStage();
+        var (_, colour, parts, _) = PetLookScreens.Species[0];
+        var view = stage.Show(stage.Model(100, colour, parts, []), new Vector3(-1f, 0, 0));
+        stage.Frames(1);
+        var held = new Node("Held", view.Node);
+        held.Transform.LocalPosition = new Vector3(0.5f, 0.2f, 0);
+        _ = new Node("wings", held);
+        var replacer = new BoneReplacer(view.skeletonRenderer!.Skeleton!, view.Node);
+        replacer.SetupReplacerMode(BoneReplacer.Mode.EMBEDDED_PET);
+        var template = stage.Items.TemplateOf(stage.Items.Clothes(FairyWings))!;
+
+        var worn = replacer.Replace(template, "Held/wings", FairyWings, "", ClothesSubtype.WINGS)!;
+        var drawn = worn.GetComponentInChildren<SkeletonRenderer>()!;
+        var at = drawn.Transform.Position;
+        Assert.Equal(view.Node.Transform.Position.X, at.X, 4);
+        Assert.Equal(view.Node.Transform.Position.Y, at.Y, 4);
+        Assert.Same(
+            view.skeletonRenderer!.Skeleton!.FindBone("body"),
+            drawn.Skeleton!.FindBone("body")
+        );
+        Assert.False(worn.GetComponent<BoxCollider2D>()!.Enabled);
+
+        // Hidden until its follower has given it its place among the pet's parts.
+        Assert.Equal(Vector3.Zero, drawn.Transform.LocalScale);
+        stage.Frames(2);
+        Assert.Equal(Vector3.Zero, drawn.Transform.LocalScale);
+        stage.Frames(1);
+        Assert.Equal(Vector3.One, drawn.Transform.LocalScale);
     }
 }

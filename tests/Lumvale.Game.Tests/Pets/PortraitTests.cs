@@ -131,6 +131,31 @@ public sealed class PortraitTests : IDisposable
     }
 
     [Fact]
+    public void A_portrait_asked_for_while_the_main_pet_is_being_dressed_waits_and_then_is_made()
+    {
+        // The main pet's items arrive only later, as from a bundle.
+        var held = new List<Action>();
+        Lumvale.Game.Pets.Look.PetItemTemplates.Loaded = _ => null;
+        Lumvale.Game.Pets.Look.PetItemTemplates.Request = (item, done) =>
+            held.Add(() => done(item.data.prefab));
+        var ready = 0;
+        _utility.PrepareFakeMainPetSkeletonRenderer(() => ready++);
+        var frame = Frame();
+        _utility.GetPortraitTexture(921, frame);
+        _stage.Frames(3);
+        Lumvale.Game.Pets.Look.PetItemTemplates.Reset();
+        foreach (var arrive in held.ToList())
+            arrive();
+        for (var i = 0; i < 600 && (ready == 0 || _utility.pendingPortraits > 0); i++)
+            _stage.Frames();
+
+        Assert.Equal(1, ready);
+        Assert.NotNull(_utility.cachedMainPetSkeletonRenderer);
+        Assert.Equal(0, _utility.pendingPortraits);
+        Assert.NotNull(frame.picture);
+    }
+
+    [Fact]
     public void A_copy_is_a_new_pet_with_new_items_and_only_the_clothes_asked_for()
     {
         var copy = _utility.GetCopiedPetData(_main, true, true, [ClothesSubtype.HAT])!;

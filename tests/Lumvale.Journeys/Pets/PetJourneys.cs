@@ -24,6 +24,7 @@ public sealed class PetJourneys
 {
     private const uint SunHat = 3004;
     private const uint CloudBed = 2803;
+    private const uint Cameo = 7326;
     private const uint DaisyClip = 7960;
     private const uint FairyWings = 7965;
 
@@ -131,17 +132,22 @@ public sealed class PetJourneys
         );
 
     [Fact]
-    public void The_pets_head_icon_follows_a_new_hat_and_the_avatar_cache_gets_the_new_picture() =>
+    public void The_pets_head_icon_and_portrait_follow_a_new_hat_and_the_avatar_cache_gets_the_new_picture() =>
         Play.As(
             Accounts.NewGuest,
             "pet-head-hat",
             static game =>
             {
                 game.RestartAsReturningPlayer(
-                    g => g.Backend.GiveClosetClothes(ApplicationInfo.userID, SunHat),
+                    g =>
+                    {
+                        g.Backend.GiveClosetClothes(ApplicationInfo.userID, SunHat);
+                        g.Backend.AddRoomItems(ApplicationInfo.userID, (Cameo, 3.2f, 6.1f));
+                    },
                     tutorialDone: false
                 );
                 var pet = WaitForHome(game);
+                var bare = CameoPhoto(game).GetPixels().ToArray();
                 var me = ApplicationInfo.userID;
                 game.WaitForServer(
                     () => game.Backend.AvatarHash(me) is not null,
@@ -184,6 +190,13 @@ public sealed class PetJourneys
                 );
                 game.Wait(1);
                 game.Screenshot("pet-head-hat");
+                // The portrait wears what the pet wears: the picture made after the closet is another.
+                var hatted = CameoPhoto(game);
+                game.Screenshot("pet-portrait-hat");
+                Assert.False(
+                    bare.SequenceEqual(hatted.GetPixels()),
+                    "the cameo's picture shows the new hat"
+                );
                 game.WaitForServer(
                     () => game.Backend.AvatarHash(me) is { } now && now != first,
                     "the new head icon on the avatar cache",
@@ -199,28 +212,11 @@ public sealed class PetJourneys
             "pet-in-bed",
             static game =>
             {
-                game.RestartAsReturningPlayer(g =>
-                    g.Backend.AddRoomItems(ApplicationInfo.userID, (CloudBed, 4.8f, 1.5f))
-                );
-                var pet = WaitForHome(game);
-                var bed = UserHomeModel
-                    .instance!.GetCurrentRoomModel()!
-                    .assets!.OfType<FurnitureInstance>()
-                    .Select(i => i.viewContainer)
-                    .OfType<FurnitureViewContainer>()
-                    .First(v => v.assetData?.vo.id == CloudBed);
-                var embedded = bed.view!.Node.GetComponent<EmbeddedComponent>()!;
+                var (pet, bed, embedded) = HomeWithCloudBed(game);
                 var copy = embedded.embeddedSkeletonRenderer!;
                 var zones = pet.currentView!.touchesManager!;
 
-                game.ClickAt(
-                    Camera.Main!.WorldToScreen(bed.GetPosition(false) + new Vector3(0, 0.8f, 0))
-                );
-                game.WaitUntil(
-                    () => copy.Node.ActiveInHierarchy,
-                    20,
-                    "the pet to lie down in the bed"
-                );
+                SendToBed(game, bed, copy);
                 game.Wait(3);
                 game.Screenshot("pet-in-bed");
 
@@ -249,24 +245,10 @@ public sealed class PetJourneys
             "pet-frozen-in-bed",
             static game =>
             {
-                game.RestartAsReturningPlayer(g =>
-                    g.Backend.AddRoomItems(ApplicationInfo.userID, (CloudBed, 4.8f, 1.5f))
-                );
-                var pet = WaitForHome(game);
-                var bed = UserHomeModel
-                    .instance!.GetCurrentRoomModel()!
-                    .assets!.OfType<FurnitureInstance>()
-                    .Select(i => i.viewContainer)
-                    .OfType<FurnitureViewContainer>()
-                    .First(v => v.assetData?.vo.id == CloudBed);
-                var embedded = bed.view!.Node.GetComponent<EmbeddedComponent>()!;
+                var (pet, bed, embedded) = HomeWithCloudBed(game);
                 var copy = embedded.embeddedSkeletonRenderer!;
 
-                // The column of the more-options button reaches up past the neighbours' cards.
-                game.Click("MoreOptionsButton");
-                game.Wait(0.5);
-                game.Screenshot("pet-freeze-button");
-                game.Click("FreezeButton");
+                PressFreeze(game, "pet-freeze-button");
                 game.WaitUntil(
                     () => PetFreezeMode.IsOn() || game.Exists("ApplyButton"),
                     10,
@@ -277,14 +259,7 @@ public sealed class PetJourneys
                 game.WaitUntil(() => PetFreezeMode.IsOn(), 10, "the freeze mode");
                 game.Wait(0.5);
 
-                game.ClickAt(
-                    Camera.Main!.WorldToScreen(bed.GetPosition(false) + new Vector3(0, 0.8f, 0))
-                );
-                game.WaitUntil(
-                    () => copy.Node.ActiveInHierarchy,
-                    20,
-                    "the pet to lie down in the bed"
-                );
+                SendToBed(game, bed, copy);
                 game.Wait(1);
                 Vector2 Head()
                 {
@@ -303,14 +278,29 @@ public sealed class PetJourneys
                 Assert.True(copy.Node.ActiveInHierarchy, "the frozen pet stays in its bed");
                 game.Screenshot("pet-frozen-in-bed");
 
-                game.Click("MoreOptionsButton");
-                game.Wait(0.5);
-                game.Click("FreezeButton");
+                PressFreeze(game);
                 game.WaitUntil(() => !pet.currentView!.isFreezeNow, 5, "the pet to thaw");
                 Assert.False(embedded.freezeNow);
                 game.WaitUntil(() => !copy.Node.ActiveInHierarchy, 20, "the pet to get up again");
             }
         );
+
+    // The cameo's photo of the pet, once it has faded in.
+    private static Texture CameoPhoto(Journey game)
+    {
+        var cameo = game.WaitForRoomItemView(Cameo);
+        game.WaitUntil(
+            () => cameo.portrait?.imageContainer?.Sprite is not null,
+            30,
+            "the pet's photo in the cameo"
+        );
+        game.WaitUntil(
+            () => cameo.portrait!.imageContainer!.Color.A >= 1f,
+            5,
+            "the photo to fade in"
+        );
+        return cameo.portrait!.imageContainer!.Sprite!.Texture;
+    }
 
     private static string? HeadHash(PetModel pet) =>
         UIPetHeadIconUtility.instance is { } icons
@@ -462,6 +452,44 @@ public sealed class PetJourneys
     {
         game.RestartAsReturningPlayer();
         return WaitForHome(game);
+    }
+
+    // A returning player whose room holds the cloud bed, with the bed's own copy of the pet.
+    private static (
+        PetModel Pet,
+        FurnitureViewContainer Bed,
+        EmbeddedComponent Embedded
+    ) HomeWithCloudBed(Journey game)
+    {
+        game.RestartAsReturningPlayer(g =>
+            g.Backend.AddRoomItems(ApplicationInfo.userID, (CloudBed, 4.8f, 1.5f))
+        );
+        var pet = WaitForHome(game);
+        var bed = UserHomeModel
+            .instance!.GetCurrentRoomModel()!
+            .assets!.OfType<FurnitureInstance>()
+            .Select(i => i.viewContainer)
+            .OfType<FurnitureViewContainer>()
+            .First(v => v.assetData?.vo.id == CloudBed);
+        return (pet, bed, bed.view!.Node.GetComponent<EmbeddedComponent>()!);
+    }
+
+    // A click on the bed sends the pet to nap there; its copy in the bed shows it lying down.
+    private static void SendToBed(Journey game, FurnitureViewContainer bed, SkeletonRenderer copy)
+    {
+        game.ClickAt(Camera.Main!.WorldToScreen(bed.GetPosition(false) + new Vector3(0, 0.8f, 0)));
+        game.WaitUntil(() => copy.Node.ActiveInHierarchy, 20, "the pet to lie down in the bed");
+    }
+
+    // The freeze button sits in the column of the more-options button, which reaches up past the
+    // neighbours' cards.
+    private static void PressFreeze(Journey game, string? screenshot = null)
+    {
+        game.Click("MoreOptionsButton");
+        game.Wait(0.5);
+        if (screenshot is not null)
+            game.Screenshot(screenshot);
+        game.Click("FreezeButton");
     }
 
     private static PetModel WaitForHome(Journey game)

@@ -1,3 +1,6 @@
+using System.Collections;
+using System.Numerics;
+using Lumvale.Engine.Colliders;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Skeletons;
 using Lumvale.Game.App;
@@ -13,6 +16,11 @@ namespace Lumvale.Game.Pets.Look;
 public sealed class BoneReplacer
 {
     public const string ANIMATED_CLOTHES_CONTAINERS_MINI = "AnimatedClothesContainersMini";
+    public const string CLOTHES_ASSET_CHILD = "ClothesAsset";
+
+    // A piece of a copy's garment shows only once its draw-order follower has placed it.
+    public const int FRAMES_BEFORE_SHOWING_PARTS = 3;
+    private const float NoOffsetSquared = 1e-10f;
 
     public enum Mode
     {
@@ -73,16 +81,40 @@ public sealed class BoneReplacer
         view.SetActive(true);
         view.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         view.Transform.LocalScale = System.Numerics.Vector3.One;
+        // A garment's own touch box belongs to the closet; on a pet it would catch the pet's clicks.
+        if (view.GetComponent<Collider2D>() is { } touch)
+            touch.Enabled = false;
         // Drawn by whichever camera draws the pet: a room's, a screen's or a portrait's.
         SetLayer(view, _parentObjectReference.Layer);
         foreach (var renderer in view.GetComponentsInChildren<SkeletonRenderer>(true))
             ReplaceBones(renderer, suffix);
         if (clothesKind is { } kind)
-            AddDrawOrderFollowers(view, kind, itemID, isForUI, suffix);
+        {
+            var hidden = AddDrawOrderFollowers(view, kind, itemID, isForUI, suffix);
+            if (IsCopyMode)
+            {
+                if (view.Find(CLOTHES_ASSET_CHILD) is { } drawing)
+                    drawing.Transform.LocalPosition = Vector3.Zero;
+                if (hidden.Count > 0)
+                    CoroutineUtil.StartCor(ShowPartsAfterPlacing(hidden));
+            }
+        }
         return view;
     }
 
-    private void AddDrawOrderFollowers(
+    // The small pet and the pet inside furniture share a skeleton with an item.
+    private bool IsCopyMode => currentReplacerMode is Mode.MINI_MI or Mode.EMBEDDED_PET;
+
+    private static IEnumerator ShowPartsAfterPlacing(List<Node> parts)
+    {
+        for (var i = 0; i < FRAMES_BEFORE_SHOWING_PARTS; i++)
+            yield return null;
+        foreach (var part in parts)
+            if (part.IsAlive())
+                part.Transform.LocalScale = Vector3.One;
+    }
+
+    private List<Node> AddDrawOrderFollowers(
         Node view,
         ClothesSubtype kind,
         uint itemID,
@@ -90,8 +122,9 @@ public sealed class BoneReplacer
         string suffix
     )
     {
+        var hidden = new List<Node>();
         if (view.GetComponentInChildren<DrawOrderFollowerSetupComponent>(true) is not { } setup)
-            return;
+            return hidden;
         for (var i = 0; i < setup.settings.Count; i++)
         {
             if (setup.settings[i] is not { } entry)
@@ -125,18 +158,49 @@ public sealed class BoneReplacer
             follower.SetupExternalData(kind, entry.slotName, (int)entry.offset, false, suffix);
             if (_parentObjectReference.IsAlive())
                 follower.InjectPetSkeletonRenderer(_parentObjectReference!);
+            if (IsCopyMode)
+            {
+                renderer.Node.Transform.LocalScale = Vector3.Zero;
+                hidden.Add(renderer.Node);
+            }
         }
+        return hidden;
     }
 
-    /// <summary>Every bone of the view's skeleton that the pet has under the same name becomes the pet's.</summary>
+    /// <summary>
+    /// Every bone of the view's skeleton that the pet has under the same name becomes the pet's; one the
+    /// pet lacks hangs from the pet's bone of its parent's name. The view moves by the gap between the
+    /// pet's drawing and its own, so both draw the shared bones in one place.
+    /// </summary>
     public void ReplaceBones(SkeletonRenderer renderer, string suffix = "")
     {
         if (_skeleton is null || renderer.Skeleton is not { } target)
             return;
         var boneSuffix = currentReplacerMode == Mode.MINI_MI ? PetStringUtil.MINI_SUFFIX : suffix;
+        var offset = Vector2.Zero;
         for (var i = 0; i < target.Bones.Count; i++)
-            if (_skeleton.FindBone(target.Bones[i].Name + boneSuffix) is { } petBone)
-                target.ReplaceBone(i, petBone);
+        {
+            var bone = target.Bones[i];
+            if (_skeleton.FindBone(bone.Name + boneSuffix) is not { } petBone)
+            {
+                if (
+                    bone.Parent is { } parent
+                    && !ReferenceEquals(parent.Skeleton, _skeleton)
+                    && _skeleton.FindBone(parent.Name + boneSuffix) is { } petParent
+                )
+                    bone.Parent = petParent;
+                continue;
+            }
+            if (offset.LengthSquared() < NoOffsetSquared && _parentObjectReference.IsAlive())
+            {
+                var at = new Vector2(petBone.WorldX, petBone.WorldY);
+                offset =
+                    _parentObjectReference!.Transform.TransformPoint(at)
+                    - renderer.Transform.TransformPoint(at);
+            }
+            target.ReplaceBone(i, petBone);
+        }
+        renderer.Transform.Position += new Vector3(offset, 0f);
     }
 
     private static void SetLayer(Node node, int layer)

@@ -59,11 +59,18 @@ public sealed class PetViewLookManager
 
     public BodyPartsSlotAttacher? slotAttacher => _slotAttacher;
 
-    public BoneReplacer? boneReplacer =>
-        _boneReplacer ??=
-            _skeletonRef.Skeleton is { } s && _parentObject.IsAlive()
-                ? new BoneReplacer(s, _parentObject)
-                : null;
+    public BoneReplacer? boneReplacer => _boneReplacer ??= MakeBoneReplacer();
+
+    // A small pet's bones carry its suffix, beside the item's own.
+    private BoneReplacer? MakeBoneReplacer()
+    {
+        if (_skeletonRef.Skeleton is not { } skeleton || !_parentObject.IsAlive())
+            return null;
+        var replacer = new BoneReplacer(skeleton, _parentObject);
+        if (_suffix == PetStringUtil.MINI_SUFFIX)
+            replacer.SetupReplacerMode(BoneReplacer.Mode.MINI_MI);
+        return replacer;
+    }
 
     public void SetupExternalComponents(EyesAttacher? eyesAttacher) => _eyesAttacher = eyesAttacher;
 

@@ -181,5 +181,7 @@ public sealed partial class PetsAssetsConnectionUtility
         var callback = _fakeMainPetSkeletonRendererPreparetionCallback;
         _fakeMainPetSkeletonRendererPreparetionCallback = null;
         callback?.Invoke();
+        if (_currentExecutedData is null && _queue.Count > 0)
+            MakeSnapshot();
     }
 }

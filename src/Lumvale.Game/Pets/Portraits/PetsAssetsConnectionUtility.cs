@@ -128,7 +128,9 @@ public sealed partial class PetsAssetsConnectionUtility : Behaviour
         }
         portrait.assetID = assetID;
         _queue.Add(portrait);
-        if (_currentExecutedData is null)
+        // The rig is busy with the main pet: its dressing would be taken for the portrait's, and the
+        // portrait's never come. The queue starts once the main pet is dressed.
+        if (_currentExecutedData is null && !_preparingMainPet)
             MakeSnapshot();
     }
 
