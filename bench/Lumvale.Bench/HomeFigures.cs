@@ -141,6 +141,7 @@ internal static class HomeFigures
             0.1,
             $"{withoutDrawing:F2} ms"
         );
+        DrawStages.Print(pipeline, canvas, width, height, Math.Max(1, frames / 10));
     }
 
     private static void Idle(Journey game, int frames)

@@ -80,6 +80,7 @@ internal static class RoomFigures
                 );
             }
         }
+        StorageFigures.Run(game, user, quick);
         return 0;
     }
 

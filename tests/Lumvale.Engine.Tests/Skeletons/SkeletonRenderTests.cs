@@ -80,6 +80,42 @@ public sealed class SkeletonRenderTests : IDisposable
     }
 
     [Fact]
+    public void Slot_tints_and_fades_reach_the_picture_and_a_steady_pose_draws_without_allocating()
+    {
+        var doll = Doll("Doll", 0f);
+        doll.Skeleton!.FindSlot("body")!.Color = new Color(1f, 1f, 1f, 0.5f);
+        _scene.Loop.Tick(0.1);
+
+        using var bitmap = _scene.Render();
+        // The left arm's slot colour c0c0ff multiplies the arm's own colour, on its turned hand's end.
+        AssertNear(
+            new SKColor(150, 68, 90),
+            Near(bitmap, doll.Skeleton.FindBone("arm_L")!, 0f, -0.55f, doll.Transform)
+        );
+        // The half-clear body over the black background.
+        AssertNear(new SKColor(40, 80, 110), _scene.PixelAt(bitmap, 0f, 1.0f));
+
+        using var target = new SKBitmap(_scene.Width, _scene.Height);
+        using var canvas = new SKCanvas(target);
+        for (var i = 0; i < 3; i++)
+            _scene.Pipeline.RenderFrame(canvas, _scene.Width, _scene.Height);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+            _scene.Pipeline.RenderFrame(canvas, _scene.Width, _scene.Height);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static void AssertNear(SKColor expected, SKColor actual)
+    {
+        Assert.True(
+            Math.Abs(expected.Red - actual.Red) <= 2
+                && Math.Abs(expected.Green - actual.Green) <= 2
+                && Math.Abs(expected.Blue - actual.Blue) <= 2,
+            $"expected about {expected}, got {actual}"
+        );
+    }
+
+    [Fact]
     public void Parts_split_at_separators_sort_on_their_own_so_others_fit_between()
     {
         var doll = Doll("Doll", 0f);

@@ -7,15 +7,17 @@ using Lumvale.Game.Home;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player.Placements;
 using Lumvale.Game.Storage;
+using Lumvale.Game.Tests.App;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.Storage;
 
 /// <summary>Bought items reaching the main tab, against a scripted server.</summary>
-public sealed class StorageLoadingTests : IDisposable
+public sealed class StorageLoadingTests : EngineFixture
 {
     private const short Main = 3;
     private readonly StorageModel _storage = new();
+    private readonly AssetManager _assets = new();
     private readonly LoadingContext _context;
     private readonly List<RequestObject> _sent = [];
 
@@ -39,7 +41,7 @@ public sealed class StorageLoadingTests : IDisposable
                 c = 2,
             },
         ]);
-        _context = new LoadingContext(_storage);
+        _context = new LoadingContext(_storage, _assets);
         _context.Start();
         _context.Dispatcher.AddListener(
             ServiceEvents.SERVICE_REQUEST,
@@ -47,13 +49,14 @@ public sealed class StorageLoadingTests : IDisposable
         );
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Lumvale.Game.Assets.AssetManager.ResetForTests();
         _context.OnRemove();
         Lumvale.Game.Closet.GeneralClosetModel.ResetForTests();
         SubStorageModel.ResetForTests();
         LoadFurnitureBaseCommand.ResetForTests();
+        base.Dispose();
     }
 
     private SubStorageModel MainTab => _storage.GetSubStorageModel(Main)!;
@@ -63,6 +66,13 @@ public sealed class StorageLoadingTests : IDisposable
         var reply = new ResponseObject(type, request.action, 1, FormatType.DEFAULT_JSON_SHA256);
         reply.SetData(Encoding.UTF8.GetBytes(json));
         request.GetCallback()!(reply);
+    }
+
+    // The reply is read on a worker and turned into items over frames: step until the load ends.
+    private void AnswerAndLoad(RequestObject request, string json)
+    {
+        Answer(request, ResponseType.SUCCESS, json);
+        Assert.True(RunUntil(() => !MainTab.IsLoadingNow));
     }
 
     private void BuyFurniture() =>
@@ -86,7 +96,7 @@ public sealed class StorageLoadingTests : IDisposable
         Assert.False(MainTab.IsLoadedAssets);
 
         BuyFurniture();
-        Answer(_sent[^1], ResponseType.SUCCESS, """{"assets":[]}""");
+        AnswerAndLoad(_sent[^1], """{"assets":[]}""");
         Assert.True(MainTab.IsLoadedAssets);
         Assert.False(MainTab.IsLoadingNow);
         Assert.Equal(2, _sent.Count);
@@ -96,7 +106,7 @@ public sealed class StorageLoadingTests : IDisposable
     public void A_loaded_main_tab_asks_only_for_items_after_its_last_one()
     {
         BuyFurniture();
-        Answer(_sent[0], ResponseType.SUCCESS, """{"assets":[]}""");
+        AnswerAndLoad(_sent[0], """{"assets":[]}""");
 
         BuyFurniture();
 
@@ -104,11 +114,46 @@ public sealed class StorageLoadingTests : IDisposable
         Assert.Equal((Main, 0u), (payload.placementId, payload.lastInstanceID));
     }
 
-    private sealed class LoadingContext(StorageModel storage) : Context(null, true)
+    [Fact]
+    public void A_large_reply_is_read_off_the_frame_and_turned_into_items_501_a_frame()
+    {
+        _assets.UseCatalogueForTests(
+            new FurnitureVO(
+                new FurnitureVOSerializable { i = 5 },
+                new FurnitureVOSerializable { o = 0 }
+            )
+        );
+        BuyFurniture();
+        var records = string.Join(
+            ",",
+            Enumerable.Range(1, 1200).Select(i => "{\"i\":" + i + ",\"a\":5,\"p\":3}")
+        );
+
+        Answer(_sent[0], ResponseType.SUCCESS, "{\"assets\":[" + records + "]}");
+        // Nothing is read inside the reply's callback.
+        Assert.True(MainTab.IsLoadingNow);
+        Assert.True(SpinWait.SpinUntil(() => Loop.SyncContext.OperationCount == 0, 10_000));
+
+        // The parsed record comes back in the next frame, which makes the first 501 forms.
+        var frames = 0;
+        while (MainTab.IsLoadingNow && frames < 10)
+        {
+            Loop.Tick(0.02);
+            frames++;
+            if (MainTab.IsLoadingNow)
+                Assert.Empty(LoadFurnitureBaseCommand.assetsInProcessNow);
+        }
+        Assert.Equal(3, frames);
+        Assert.Equal(1200, MainTab.assets!.Count);
+        Assert.Empty(LoadFurnitureBaseCommand.assetsInProcessNow);
+    }
+
+    private sealed class LoadingContext(StorageModel storage, AssetManager assets)
+        : Context(null, true)
     {
         protected override void MapBindings()
         {
-            InjectionBinder.Bind<AssetManager>().ToValue(new AssetManager());
+            InjectionBinder.Bind<AssetManager>().ToValue(assets);
             InjectionBinder.Bind<UserHomeModel>().ToValue(new UserHomeModel());
             InjectionBinder
                 .Bind<AssetsOverridePositionModel>()

@@ -454,6 +454,108 @@ public sealed class StorageMoveTests : IDisposable
         Assert.Single(_sent);
     }
 
+    [Theory]
+    [InlineData(2.0f)]
+    [InlineData(-0.5f)]
+    public void Mini_me_items_dropped_at_a_point_go_right_in_one_row_each_a_little_in_front(
+        float aboveLine
+    )
+    {
+        const uint Figurine = 7329;
+        var line = RoomConstants.GetTargetCoord_Y_ByGravityType(
+            PackCatalogue.Record(Figurine).gravityType
+        );
+        var items = Enumerable
+            .Range(0, 3)
+            .Select(_ => PackCatalogue.Placed(Figurine, _nextId++, 0, 0))
+            .ToList();
+        foreach (var item in items)
+            MainTab.AddAsset(item, true, true);
+        var pack = MainTab.assetPacks!.Single();
+        var y0 = Math.Max(0.5f, line + aboveLine);
+
+        Dispatch(StorageEvent.MOVE_ASSETS_TO_ROOM, (pack, 3, new Vector2(5, y0)));
+
+        // Whichever is lower, the drop or the line, holds the whole row 0.02 above it.
+        var y = Math.Min(line, y0) + MoveAssetsPackToRoomCommand.Y_OFFSET_FOR_MINIME;
+        var placed = new[] { items[2], items[1], items[0] };
+        var z = y - MoveAssetsPackToRoomCommand.Y_OFFSET_FOR_MINIME;
+        for (var i = 0; i < placed.Length; i++)
+        {
+            Assert.Equal(5f + 0.3f * i, placed[i].position.X, 4);
+            Assert.Equal(y, placed[i].position.Y, 4);
+            Assert.Equal(z - 0.0001f - 0.04f * i, placed[i].position.Z, 4);
+        }
+    }
+
+    [Fact]
+    public void Redeeming_currency_runs_the_award_state_of_the_first_items_of_the_pack_only()
+    {
+        const uint Purse = 8280;
+        var record = PackCatalogue.FreshRecord(Purse);
+        record.SetBehaviour(
+            new Game.Assets.States.FurnitureBehaviourVO
+            {
+                id = 8281,
+                states =
+                [
+                    new Game.Assets.States.StateBehaviourVO
+                    {
+                        stateID = 1,
+                        initialState = true,
+                        isConsume = true,
+                        awardID = 8282,
+                    },
+                ],
+            }
+        );
+        var purses = Enumerable
+            .Range(0, 3)
+            .Select(_ =>
+            {
+                var item = new Game.Assets.AssetData(record).CreateInstance(
+                    (FurnitureInstanceSerialized?)null,
+                    _nextId++
+                );
+                item.CheckToNeedInitStates();
+                return item;
+            })
+            .ToList();
+        foreach (var purse in purses)
+            MainTab.AddAsset(purse, true, true);
+        var lamps = Stored(MainTab, 2);
+        var util = new Node(
+            Game.Assets.Actions.ActionAssetsUtil.ObjectName
+        ).AddComponent<Game.Assets.Actions.ActionAssetsUtil>();
+        util.Initialize();
+        util.SetDispatcher(_context.Dispatcher);
+        var changed = new List<FurnitureInstance>();
+        _context.Dispatcher.AddListener(
+            AssetEvent.CHANGE_STATE,
+            e => changed.Add(((Game.Assets.Actions.ChangeAssetStateCommandVO)e.Data!).instance)
+        );
+        try
+        {
+            Dispatch(StorageEvent.REDEEM_CURRENCY_ASSETS, new RedeemCurrencyData(Purse, 2));
+            Assert.Equal(purses[..2], changed);
+
+            // Lamps carry no award: asked for, they stay as they are.
+            changed.Clear();
+            Dispatch(StorageEvent.REDEEM_CURRENCY_ASSETS, new RedeemCurrencyData(Lamp, 2));
+            Assert.Empty(changed);
+            Assert.All(lamps, l => Assert.Same(l, MainTab.GetInstanceByID(l.instanceID)));
+
+            // More than the pack holds runs each item once.
+            Dispatch(StorageEvent.REDEEM_CURRENCY_ASSETS, new RedeemCurrencyData(Purse, 9));
+            Assert.Equal(purses, changed);
+        }
+        finally
+        {
+            Node.DestroyImmediate(util.Node);
+            Game.Assets.Actions.ActionAssetsUtil.ResetForTests();
+        }
+    }
+
     private sealed class MovesContext(
         StorageModel storage,
         UserHomeModel home,
@@ -467,6 +569,9 @@ public sealed class StorageMoveTests : IDisposable
             InjectionBinder.Bind<GeneralNeighborsModel>().ToValue(neighbors);
             InjectionBinder.Bind<UserHomeModel>().ToValue(home);
             InjectionBinder.Bind<UserModel>().ToValue(user);
+            InjectionBinder
+                .Bind<Game.Player.Awards.AwardManager>()
+                .ToValue(new Game.Player.Awards.AwardManager());
             CommandBinder.Bind(AssetEvent.MOVE_TO_STORAGE).To<MoveAssetToStorageCommand>();
             CommandBinder
                 .Bind(AssetEvent.START_DRAG_FROM_STORAGE)
@@ -482,6 +587,9 @@ public sealed class StorageMoveTests : IDisposable
             CommandBinder
                 .Bind(StorageEvent.SHOW_STORAGE_ASSET_MOVING_POPUP)
                 .To<PrepareStorageAssetMovingPopupCommand>();
+            CommandBinder
+                .Bind(StorageEvent.REDEEM_CURRENCY_ASSETS)
+                .To<RedeemCurrencyFromStorageCommand>();
             CommandBinder
                 .Bind(RoomEvent.MOVE_ASSETS_TO_ROOM_FROM_NEWS)
                 .To<MoveAssetToRoomFromNewsCommand>();

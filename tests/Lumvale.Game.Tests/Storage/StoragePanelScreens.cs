@@ -285,6 +285,44 @@ public sealed class StoragePanelScreens : IDisposable
         Assert.False(StorageControlUIView.IsPreviewShowed());
     }
 
+    [Fact]
+    public void Emptying_the_room_puts_the_preview_away_and_closing_switches_off_the_grid()
+    {
+        var view = Open(DeviceProfile.Pc);
+        var heard = new List<(StorageEvent Key, object? Data)>();
+        foreach (
+            var key in new[]
+            {
+                StorageEvent.MOVE_ALL_ASSETS_IN_STORAGE,
+                StorageEvent.GRID_VISIBLE,
+                StorageEvent.VISIBLE_CHANGE,
+            }
+        )
+            view.dispatcher.AddListener(Ioc.EventKey.Of(key), e => heard.Add((key, e.Data)));
+        var lamps = view.assetPageScroller!.icons.Single(icon => icon.currentPack!.cmsId == 2103);
+        view.OnAssetMouseDown(lamps.currentInstance!, false);
+        _screen!.Wait(0.5);
+        Assert.True(view.assetPreview!.isShown);
+
+        view._emptyRoomButton!.OnClick.Invoke();
+        _screen.Wait(0.5);
+        Assert.False(StorageControlUIView.IsPreviewShowed());
+        Assert.Equal([(StorageEvent.MOVE_ALL_ASSETS_IN_STORAGE, null)], heard);
+
+        view._gridButton!.IsOn = true;
+        // Opening an open panel changes nothing.
+        view.SetVisible(true, true);
+        heard.Clear();
+
+        view.closeButton!.OnClick.Invoke();
+        view.SetVisible(false, true);
+        Assert.False(view._gridButton.IsOn);
+        Assert.Equal(
+            [(StorageEvent.GRID_VISIBLE, false), (StorageEvent.VISIBLE_CHANGE, false)],
+            heard
+        );
+    }
+
     [Theory]
     [InlineData("pc")]
     [InlineData("tablet")]
@@ -396,6 +434,34 @@ public sealed class StoragePanelScreens : IDisposable
 
     private static string OpenedText(StorageTabUI tab) =>
         tab.Node.FindDescendant(StorageTabUI.COUNT_TEXT)!.GetComponent<Engine.UI.Label>()!.Text;
+
+    [Theory]
+    [InlineData(Game.Config.Caching.GraphicsQualityLevels.HIGH, 0.85f)]
+    [InlineData(Game.Config.Caching.GraphicsQualityLevels.MEDIUM, 1f)]
+    [InlineData(Game.Config.Caching.GraphicsQualityLevels.LOW, 1f)]
+    public void A_new_icon_pops_in_only_on_the_high_graphics_quality(
+        Game.Config.Caching.GraphicsQualityLevels level,
+        float firstShare
+    )
+    {
+        var before = Game.Player.Settings.UserSettingsInfo.graphicsQualityLevel;
+        Game.Player.Settings.UserSettingsInfo.graphicsQualityLevel = level;
+        try
+        {
+            var view = Open(DeviceProfile.Pc, [2103]);
+
+            _storage.GetSubStorageModel(3)!.AddAsset(Item(FlowerPot), true, true);
+            var icon = view.assetPageScroller!.icons.Single(i => i.currentPack!.cmsId == FlowerPot);
+            var first = icon.currentView!.Transform.LocalScale.X;
+            _screen!.Wait(0.5);
+
+            Assert.Equal(firstShare, first / icon.currentView.Transform.LocalScale.X, 3);
+        }
+        finally
+        {
+            Game.Player.Settings.UserSettingsInfo.graphicsQualityLevel = before;
+        }
+    }
 
     // The shade lamp is drawn from chosen parts: its parts' pictures decide its size in the cell.
     [Fact]
@@ -743,6 +809,77 @@ public sealed class StoragePanelScreens : IDisposable
 
         Assert.Equal(["Main storage", "B", "A", "C", "Click to buy"], Names(view));
         Assert.Single(sent);
+    }
+
+    [Fact]
+    public void On_the_phone_the_current_tab_stands_taller_and_only_it_shows_its_rename_button()
+    {
+        var view = OpenFourTabs(DeviceProfile.Find("phone")!);
+        var strip = view.tabControl!;
+        float Height(StorageTabUI tab) => tab.Node.Rect().Rect.Height;
+        float NameX(StorageTabUI tab) =>
+            tab.Node.FindDescendant(StorageTabUI.NAME_TEXT)!.Rect().AnchoredPosition.X;
+        Node? Rename(StorageTabUI tab) => tab.Node.FindDescendant(StorageTabUI.RENAME_BUTTON);
+        var (main, a, b) = (strip.tabs[0], strip.tabs[1], strip.tabs[2]);
+        Assert.Equal(Height(a) + PhoneStorageTabUI.CURRENT_GROWTH, Height(main), 1);
+        Assert.Null(Rename(main));
+        Assert.Equal(0, NameX(main));
+        Assert.Equal(0, NameX(a));
+        Assert.False(Rename(a)!.ActiveSelf);
+
+        _storage.SetCurrentSubStoragePlacementId(2);
+        _screen!.Wait(0.5);
+
+        Assert.Equal(Height(b) + PhoneStorageTabUI.CURRENT_GROWTH, Height(a), 1);
+        Assert.Equal(Height(b), Height(main), 1);
+        Assert.True(Rename(a)!.ActiveSelf);
+        Assert.Equal(1, Rename(a)!.Transform.LocalScale.X, 2);
+        // The name steps aside for the button, and back when another tab is chosen.
+        Assert.True(NameX(a) < 0);
+        _screen.Screenshot("storage-phone-current-tab");
+        _storage.SetCurrentSubStoragePlacementId(3);
+        _screen.Wait(0.5);
+        Assert.Equal(0, NameX(a), 1);
+        Assert.False(Rename(a)!.ActiveSelf);
+    }
+
+    [Fact]
+    public void On_the_phone_a_tab_dropped_after_a_swipe_leaves_the_strip_where_the_finger_took_it()
+    {
+        const float Tab = PhoneStorageTabControlUIView.PHONE_TAB_SIZE;
+        var view = OpenTabs(DeviceProfile.Find("phone")!, 12);
+        var strip = (PhoneStorageTabControlUIView)view.tabControl!;
+        var input = _screen!.Host.Input;
+        var width = RectTransformUtility.ScreenRect(strip.tabs[1].Node.Rect()).Width;
+        DragTab(strip.tabs[2], width / 8, -2 * width);
+        _screen.Frames(30);
+        var swiped = strip.currentPosition;
+        Assert.True(swiped < -1.5f * Tab, swiped.ToString());
+
+        // Held still, then carried one place on, well away from the screen's edges.
+        var tab = InView(strip);
+        var at = Centre(tab);
+        input.MouseMoved(at);
+        _screen.Frames(1);
+        input.MouseButton(0, true);
+        _screen.Wait(PhoneStorageTabUI.LONG_TAP_SECONDS + 0.1);
+        Assert.True(strip.reorderingDragTabNow);
+        var positions = new List<float>();
+        for (var i = 1; i <= 10; i++)
+        {
+            input.MouseMoved(at + new Vector2(0.7f * width * i / 10, 0));
+            _screen.Frames(1);
+        }
+        input.MouseButton(0, false);
+        for (var i = 0; i < 40; i++)
+        {
+            _screen.Frames(1);
+            positions.Add(strip._tabsContainer!.AnchoredPosition.X);
+        }
+
+        Assert.False(strip.reorderingDragTabNow);
+        Assert.All(positions, x => Assert.Equal(swiped, x, 1));
+        Assert.Equal(swiped, strip.currentPosition, 1);
     }
 
     [Fact]

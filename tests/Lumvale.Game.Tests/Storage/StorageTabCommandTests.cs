@@ -8,6 +8,7 @@ using Lumvale.Game.Player;
 using Lumvale.Game.Player.Placements;
 using Lumvale.Game.Player.Purchases;
 using Lumvale.Game.Storage;
+using Lumvale.Game.Tests.App;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using Newtonsoft.Json;
@@ -17,7 +18,7 @@ using RepositoryOrderBackendStruct = Lumvale.Game.Player.Placements.RepositoryOr
 namespace Lumvale.Game.Tests.Storage;
 
 /// <summary>The tab commands against a scripted popup and server.</summary>
-public sealed class StorageTabCommandTests : IDisposable
+public sealed class StorageTabCommandTests : EngineFixture
 {
     private readonly StorageModel _storage = new();
     private readonly UserModel _user = new();
@@ -66,13 +67,14 @@ public sealed class StorageTabCommandTests : IDisposable
         Listen(PurchaseEvents.ADD_EXP, e => _experience.Add((UserAddXpAfterPurchaseCommandVO)e!));
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Lumvale.Game.Assets.AssetManager.ResetForTests();
         _context.OnRemove();
         SubStorageModel.ResetForTests();
         BuyStorageCommand.ResetForTests();
         LoadFurnitureBaseCommand.ResetForTests();
+        base.Dispose();
     }
 
     private void Listen(Enum key, Action<object?> handler) =>
@@ -82,6 +84,13 @@ public sealed class StorageTabCommandTests : IDisposable
 
     private void Click(int id) =>
         _context.Dispatcher.Dispatch(StorageEvent.CHANGE_CURRENT_MODEL, Tab(id));
+
+    // The reply is read on a worker and turned into items over frames: step until the load ends.
+    private void AnswerAndLoad(RequestObject request, string json, int tab)
+    {
+        Answer(request, ResponseType.SUCCESS, json);
+        Assert.True(RunUntil(() => !Tab(tab).IsLoadingNow));
+    }
 
     private void LoadCurrent() =>
         _context.Dispatcher.Dispatch(StorageEvent.LOAD_STORAGE_ASSET_DATA);
@@ -209,7 +218,7 @@ public sealed class StorageTabCommandTests : IDisposable
         Assert.Empty(_loaded);
 
         LoadCurrent();
-        Answer(_sent[1], ResponseType.SUCCESS, """{"assets":[]}""");
+        AnswerAndLoad(_sent[1], """{"assets":[]}""", 3);
         Assert.Same(Tab(3), Assert.Single(_loaded));
 
         LoadCurrent();
@@ -224,7 +233,7 @@ public sealed class StorageTabCommandTests : IDisposable
         LoadCurrent();
         Click(4);
 
-        Answer(_sent[0], ResponseType.SUCCESS, """{"assets":[]}""");
+        AnswerAndLoad(_sent[0], """{"assets":[]}""", 3);
 
         Assert.True(Tab(3).IsLoadedAssets);
         Assert.Empty(_loaded);

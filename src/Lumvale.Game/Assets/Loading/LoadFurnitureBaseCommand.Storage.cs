@@ -1,3 +1,4 @@
+using System.Collections;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Assets.Saved;
@@ -11,7 +12,8 @@ public abstract partial class LoadFurnitureBaseCommand
 {
     /// <summary>
     /// Loads all items of a storage tab; the tab files them into packs, and the items whose update time
-    /// their pack aligned are saved after the completion.
+    /// their pack aligned are saved after the completion. A tab of thousands of items is read on a worker
+    /// and turned into forms over several frames, so the game keeps drawing meanwhile.
     /// </summary>
     protected void LoadStorageTab(
         SubStorageModel tab,
@@ -42,19 +44,40 @@ public abstract partial class LoadFurnitureBaseCommand
             onFailed();
             return;
         }
-        var records = reply
-            .GetDataAs<AssetsRequest<List<AssetInstanceFullResponseStruct>>>()
-            ?.assets;
+        reply.AsyncGetDataAs<AssetsRequest<List<AssetInstanceFullResponseStruct>>>(
+            (parsed, _) => OnParseFullStorageDataCompleted(parsed, tab, onLoaded)
+        );
+    }
+
+    private void OnParseFullStorageDataCompleted(
+        AssetsRequest<List<AssetInstanceFullResponseStruct>>? parsed,
+        SubStorageModel tab,
+        Action<SubStorageModel> onLoaded
+    )
+    {
+        var records = parsed?.assets;
+        // Read as a tab with no items, so that the tab does not stay loading for ever.
         if (records is null)
             LumvaleLog.Error("LoadStorageAssetDataCommand.DataHasBeenTaked ERROR rawData is null");
-        var forms = FilterDressablePalsClothes(
-            Convert<FurnitureInstanceSerialized>(records ?? []),
-            tab.placementID
+        CoroutineUtil.StartCor(
+            OnParseFullStorageDataCompletedIEnumerator(records ?? [], tab, onLoaded)
         );
+    }
+
+    private IEnumerator OnParseFullStorageDataCompletedIEnumerator(
+        List<AssetInstanceFullResponseStruct> records,
+        SubStorageModel tab,
+        Action<SubStorageModel> onLoaded
+    )
+    {
+        var converted = new List<FurnitureInstanceSerialized>();
+        yield return ConvertInSteps(records, converted, FORMS_PER_FRAME);
+        var forms = FilterDressablePalsClothes(converted, tab.placementID);
         var instances = assetManager
             .GetInstancesFromSerializedData(forms)
             .Cast<BaseAssetInstance>()
             .ToList();
+        _addedAssets = instances;
         CheckToNeedInitStates(
             instances,
             () =>

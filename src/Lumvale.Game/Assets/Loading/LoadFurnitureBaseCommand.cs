@@ -1,3 +1,4 @@
+using System.Collections;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Actions;
 using Lumvale.Game.Assets.Instances;
@@ -85,11 +86,28 @@ public abstract partial class LoadFurnitureBaseCommand : Command
     public static List<T> Convert<T>(IEnumerable<AssetInstanceFullResponseStruct> records)
         where T : AssetInstanceSerialized, new()
     {
-        SortProcessedAssets();
         var forms = new List<T>();
+        var steps = ConvertInSteps(records, forms, int.MaxValue);
+        while (steps.MoveNext()) { }
+        return forms;
+    }
+
+    /// <summary>
+    /// <see cref="Convert{T}"/> as a routine that waits for the next frame after every
+    /// <paramref name="perFrame"/> forms; the ids are noted as in process once the last record is done.
+    /// </summary>
+    public static IEnumerator ConvertInSteps<T>(
+        IEnumerable<AssetInstanceFullResponseStruct> records,
+        List<T> forms,
+        int perFrame
+    )
+        where T : AssetInstanceSerialized, new()
+    {
+        SortProcessedAssets();
         var noted = new List<uint>();
         // A set keeps a room of thousands of items from being scanned once per item.
         var seen = new HashSet<uint>();
+        var madeThisFrame = 0;
         foreach (var record in records)
         {
             if (IsAlreadyProcessed(record.instance_id) || !seen.Add(record.instance_id))
@@ -98,9 +116,14 @@ public abstract partial class LoadFurnitureBaseCommand : Command
             var form = new T();
             form.FillFromBackendStruct(record);
             forms.Add(form);
+            if (++madeThisFrame < perFrame)
+                continue;
+            madeThisFrame = 0;
+            yield return null;
+            // Other loads may have noted their ids meanwhile; the search needs the list in order.
+            SortProcessedAssets();
         }
         AddToProcessedAssets(noted);
-        return forms;
     }
 
     /// <summary>

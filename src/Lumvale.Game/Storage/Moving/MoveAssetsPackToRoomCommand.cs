@@ -124,7 +124,9 @@ public sealed class MoveAssetsPackToRoomCommand : Command
                     depth += Z_OFFSET_IN_ASSET;
                 }
                 item.SetPosition(x, y, z);
-                ceiling = y;
+                // Never above the item before: a raised mini-me or pal must not lift the next one too,
+                // or a long row would climb the wall.
+                ceiling = Math.Min(ceiling, y);
             }
             item.fromMoveCommand = true;
             moved.Add(item);

@@ -444,7 +444,12 @@ public class AssetStorageIcon
         _currentScaleTarget = scale;
         _showTween?.Kill();
         var target = _isSelected ? scale * SelectedScale : scale;
-        if (_needShowAnim)
+        // The pop-in is a nicety of the high graphics quality only.
+        if (
+            _needShowAnim
+            && Player.Settings.UserSettingsInfo.graphicsQualityLevel
+                == Config.Caching.GraphicsQualityLevels.HIGH
+        )
         {
             view.Transform.LocalScale = new Vector3(target * PopInStart, target * PopInStart, 1);
             _showTween = view
@@ -461,12 +466,17 @@ public class AssetStorageIcon
         UpdateZPositionBySiblingIndex();
     }
 
-    // Mini-me items draw in depth order, so neighbours must not share a depth.
+    // Mini-me items, timeline clips and pals draw in depth order, so neighbours must not share a depth.
     public void UpdateZPositionBySiblingIndex()
     {
         if (_currentView is not { } view)
             return;
-        if (view.assetData?.furnitureVO?.miniMeType is null or Assets.MiniMeType.NONE)
+        var miniMe =
+            view.assetData?.furnitureVO?.miniMeType is not (null or Assets.MiniMeType.NONE);
+        var pal =
+            view.assetData is { } data
+            && Closet.Pals.DressablePalsConfig.IsDressablePal(data.vo.id);
+        if (!miniMe && !pal && view.view is not AssetViews.Views.AssetGafView)
             return;
         var p = view.Transform.LocalPosition;
         view.Transform.LocalPosition = p with { Z = (_siblingIndex + 1) * MINI_ME_Z_OFFSET };
@@ -521,7 +531,15 @@ public class AssetStorageIcon
             return string.Empty;
         var name = item.data.vo.name;
         var text = MagicUtil.IS_MAGIC
-            ? name + " cmsID: " + item.data.vo.id + " instance ID: " + item.instanceID
+            ? name
+                + " cmsID: "
+                + item.data.vo.id
+                + " subtype: "
+                + Assets.AssetManager.FurnutureSubtypeNameForDebug(
+                    item.data.furnitureVO?.subtype ?? 0
+                )
+                + " instance ID: "
+                + item.instanceID
             : name;
         if (item.isGiftWrap && item.receivedAsGiftFrom.Length > 0)
             return text + "\n Sent by " + item.receivedAsGiftFrom;

@@ -180,6 +180,15 @@ public sealed class PhoneStorageTabControlUIView : StorageTabControlUIView
         _targetPositionTabsContainer = Clamp(_targetPositionTabsContainer - _inertiaSpeed);
     }
 
+    // The finger's scrolling holds the strip's place: a drop leaves it there, not on whole tabs.
+    protected override void UpdateAutomaticallyScrollZonesViewState()
+    {
+        if (_reorderingDragTabNow)
+            return;
+        UpdateScrollButtonsViewState();
+        AutomaticallyScrollEndHandler();
+    }
+
     protected override void ShowNewTab()
     {
         UpdateTabContainerBounds();

@@ -237,10 +237,10 @@ public sealed class StorageAssetPageScroller : BaseStorageAssetPageScroller
         var packs = ShownPacks();
         var index = packs.FindIndex(pack => pack.cmsId == result.assetCMSID);
         _searchAssetsPlacements = null;
-        if (index < 0)
-            return;
-        _currentPageIndex = index / Math.Max(1, _itemsOnPage);
+        // An item no longer here opens the first page, with nothing marked.
+        _currentPageIndex = Math.Max(0, index) / Math.Max(1, _itemsOnPage);
         UpdateView();
-        StartRoutine(MarkFoundPack(packs[index], FoundMarkDelay));
+        if (index >= 0)
+            StartRoutine(MarkFoundPack(packs[index], FoundMarkDelay));
     }
 }

@@ -63,7 +63,8 @@ public class StorageAssetPreviewPanel : BaseAssetPreviewPanel
         _redeemCurrencyBlockParent?.SetActive(false);
     }
 
-    public override bool IsVisibleGift() => !isNeighborRepository;
+    public override bool IsVisibleGift() =>
+        !isNeighborRepository && (asset is not { } item || IsVisibleGift(item));
 
     public override bool IsVisibleSell() =>
         !isNeighborRepository && asset is { } item && IsVisibleSell(item);
@@ -127,6 +128,15 @@ public class StorageAssetPreviewPanel : BaseAssetPreviewPanel
         CommonSounds.Click();
         Hide(true);
     }
+
+    /// <summary>Given unless its state or its record says it cannot be.</summary>
+    public static bool IsVisibleGift(FurnitureInstance item) =>
+        item.GetCurrentState()?.isCanGift switch
+        {
+            AttributeCondition.CAN_DO => true,
+            AttributeCondition.CANT_DO => false,
+            _ => item.data.furnitureVO?.ignoreGift != true,
+        };
 
     /// <summary>Sold unless its state or its record says it cannot be.</summary>
     public static bool IsVisibleSell(FurnitureInstance item) =>

@@ -445,6 +445,8 @@ public sealed partial class StorageControlUIView : EventView
     {
         SwitchAdvancedMode(false);
         dispatcher.Dispatch(StorageEvent.MOVE_ALL_ASSETS_IN_STORAGE);
+        // The previewed item may be one of those the room is about to lose to storage.
+        HidePreviews();
         CommonSounds.Click();
     }
 

@@ -326,7 +326,7 @@ public partial class StorageTabControlUIView
             AutomaticallyScrollEndHandler();
     }
 
-    private void AutomaticallyScrollEndHandler()
+    protected void AutomaticallyScrollEndHandler()
     {
         if (_automaticallyScrollTabs)
             _isScrollNow = false;

@@ -290,7 +290,11 @@ public static class StorageTemplates
         var right = SideButtons(strip, 1, TAB_RIGHT, TAB_PAGE_RIGHT, "arrow_right");
         control._scrollRightButton = right.first;
         control._scrollPageRightButton = right.second;
-        control._tabsContainer = TabsViewport(strip, 2 * (2 * SmallButton + 12) + SmallButton + 16);
+        control._tabsContainer = TabsViewport(
+            strip,
+            2 * (2 * SmallButton + 12) + SmallButton + 16,
+            PhoneStorageTabUI.CURRENT_GROWTH
+        );
         control._searchButton = SearchButton(strip);
         SearchFields(control, strip, height);
         return control;
@@ -315,7 +319,11 @@ public static class StorageTemplates
         control._scrollLeftButton = SideButtons(strip, 0, null, TAB_LEFT, "arrow_left").second;
         control._scrollRightButton = SideButtons(strip, 1, TAB_RIGHT, null, "arrow_right").first;
         // The right-hand arrows' row has the desktop's geometry, so the tabs stop short of it alike.
-        control._tabsContainer = TabsViewport(strip, 2 * (2 * SmallButton + 12) + SmallButton + 16);
+        control._tabsContainer = TabsViewport(
+            strip,
+            2 * (2 * SmallButton + 12) + SmallButton + 16,
+            PhoneStorageTabUI.CURRENT_GROWTH
+        );
         control._searchButton = SearchButton(strip);
         SearchFields(control, strip, height);
         return control;
@@ -352,17 +360,20 @@ public static class StorageTemplates
         return (Make(firstName, side == 0), Make(secondName, side != 0));
     }
 
-    private static RectTransform TabsViewport(Node strip, float sides)
+    // A current tab that stands taller (on phones) rises above the strip, into the room the viewport
+    // and its row keep there; the others stand on the row's floor.
+    private static RectTransform TabsViewport(Node strip, float sides, float rise = 0)
     {
         var viewport = Kit.Box("TabsViewport");
         viewport.SetParent(strip, false);
         viewport.Rect().Stretch();
         viewport.Rect().OffsetMin = new Vector2(2 * SmallButton + 12, 0);
-        viewport.Rect().OffsetMax = new Vector2(-(sides - 2 * SmallButton - 12), 0);
+        viewport.Rect().OffsetMax = new Vector2(-(sides - 2 * SmallButton - 12), rise);
         viewport.AddComponent<RectMask2D>();
         var tabs = Kit.Row("Tabs", 8);
         tabs.SetParent(viewport, false);
-        tabs.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = TextAnchor.MiddleLeft;
+        tabs.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment =
+            rise > 0 ? TextAnchor.LowerLeft : TextAnchor.MiddleLeft;
         tabs.Rect().Set(new(0, 0), new(0, 1), new(0, 0.5f), new(0, 0), Vector2.Zero);
         Kit.Fit(tabs).GetComponent<ContentSizeFitter>()!.VerticalFit = FitMode.Unconstrained;
         return tabs.Rect();

@@ -1,0 +1,152 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Home;
+using Lumvale.Game.Player;
+using Lumvale.Game.Storage;
+using Lumvale.Game.UI;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Storage;
+
+/// <summary>Several items of one storage pack at once: into the room, or redeemed for their coins.</summary>
+public sealed class StoragePackJourneys
+{
+    // The mint table lamp of a new player's first room.
+    private const uint TableLamp = 2103;
+
+    private const uint CoinPurse = 8280;
+    private const int PurseCoins = 25;
+
+    [Fact]
+    public void Two_of_three_stored_lamps_put_into_the_room_from_their_preview_stay_there_after_a_restart() =>
+        Play.As(
+            Accounts.NewGuest,
+            "storage-pack-to-room",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g =>
+                        g.Backend.AddStorageItems(
+                            ApplicationInfo.userID,
+                            TableLamp,
+                            TableLamp,
+                            TableLamp
+                        ),
+                    tutorialDone: false
+                );
+                // The player's id is known once the home has loaded.
+                game.WaitForRoomItem(TableLamp);
+                var me = ApplicationInfo.userID;
+                var room = UserHomeModel.instance!.GetCurrentRoomModel()!;
+                var before = game.Backend.CountItems(me, TableLamp, room.placementID);
+                OpenIcon(game, TableLamp);
+
+                game.Click(StorageAssetPreviewPanel.MOVE_TO_ROOM_BUTTON);
+                game.WaitUntil(
+                    () => game.Exists(MoveAssetsToRoomContent.MOVE_BUTTON),
+                    5,
+                    "the how-many popup"
+                );
+                game.Wait(1);
+                var popup = Node.FindObjectOfType<MoveAssetsToRoomContent>()!;
+                Assert.Equal(3u, popup.limit);
+                game.Click(popup.counter!.Node.FindDescendant("PlusButton")!);
+                game.Screenshot("storage-pack-to-room-popup");
+                game.Click(MoveAssetsToRoomContent.MOVE_BUTTON);
+                game.WaitForServer(
+                    () => game.Backend.CountItems(me, TableLamp, room.placementID) == before + 2,
+                    "two lamps saved in the room"
+                );
+                Assert.Equal(1, StorageCount(TableLamp));
+                game.Wait(1.5);
+                game.Screenshot("storage-pack-to-room-placed");
+
+                game.Restart();
+                game.WaitForServer(
+                    () =>
+                        UserHomeModel
+                            .instance?.GetCurrentRoomModel()
+                            ?.assets?.Count(item => item.data.vo.id == TableLamp)
+                        == before + 2,
+                    "the lamps in the room after the restart"
+                );
+            }
+        );
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void Two_of_three_stored_coin_purses_redeemed_raise_the_coins_for_good(string device) =>
+        Play.As(
+            Accounts.NewGuest,
+            "storage-redeem-" + device,
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g =>
+                        g.Backend.AddStorageItems(
+                            ApplicationInfo.userID,
+                            CoinPurse,
+                            CoinPurse,
+                            CoinPurse
+                        ),
+                    tutorialDone: false
+                );
+                // The player's id is known once the home has loaded.
+                game.WaitForRoomItem(TableLamp);
+                var me = ApplicationInfo.userID;
+                var coins = UserModel.instance!.GetCoins();
+                OpenIcon(game, CoinPurse);
+                var preview = StorageControlUIView.instance!.assetPreview!;
+                Assert.True(preview.isCurrencyBlockShown, "the redeem block on the purse");
+                var counter = preview._currencyAssetsCounter!;
+                Assert.Equal(3, counter.Limit);
+                var plus = counter.Node.FindDescendant("PlusButton")!;
+                game.Click(plus);
+                game.Click(plus);
+                Assert.Equal(2, counter.GetCount());
+                game.Screenshot("storage-redeem-" + Layout() + "-block");
+
+                game.Click(preview._addCurrencyButton!.Node);
+                game.WaitForServer(
+                    () => game.Backend.Coins(me) == coins + 2 * PurseCoins,
+                    "the purses' coins on the server"
+                );
+                game.WaitUntil(
+                    () => UserModel.instance!.GetCoins() == coins + 2 * PurseCoins,
+                    10,
+                    "the purses' coins in the game"
+                );
+                Assert.Equal(1, game.Backend.CountItems(me, CoinPurse));
+                game.WaitUntil(() => StorageCount(CoinPurse) == 1, 5, "one purse left");
+                game.Wait(1.5);
+                game.Screenshot("storage-redeem-" + Layout() + "-done");
+
+                game.Restart();
+                game.WaitForHome();
+                Assert.Equal(coins + 2 * PurseCoins, UserModel.instance!.GetCoins());
+                Assert.Equal(1, game.Backend.CountItems(me, CoinPurse));
+            },
+            device: device
+        );
+
+    // Opens the storage on its main tab and the preview of the item's icon.
+    private static void OpenIcon(Journey game, uint cmsId)
+    {
+        game.Click(Journey.StorageButton);
+        var icon = AssetStorageIcon.ICON_NAME + cmsId;
+        game.WaitForServer(() => game.Exists(icon), "the item in the storage");
+        game.Wait(1);
+        game.Click(icon);
+        game.WaitUntil(StorageControlUIView.IsPreviewShowed, 5, "the item's preview");
+        game.Wait(1);
+    }
+
+    private static string Layout() => StorageAdaptiveUIElement.isPhoneMode ? "phone" : "pc";
+
+    private static int StorageCount(uint cmsId) =>
+        StorageControlUIView
+            .instance?.assetPageScroller?.storageModel?.GetPackByCMSID(cmsId)
+            ?.CountAssets()
+        ?? 0;
+}
