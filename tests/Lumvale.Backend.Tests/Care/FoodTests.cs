@@ -106,7 +106,20 @@ public sealed class FoodTests
         );
 
         Assert.Equal(0, (await client.RequestAsync(8, FoodActionCodes.TakeFoodAward)).Type);
-        await backend.PostJsonAsync("/test/clock", new { offsetSeconds = 601 });
+        // The clock is put in the middle of a second, so that the real one cannot tick into the next.
+        var servedAt = served.Json.GetProperty("meal_used_at").GetInt64();
+        double MidSecond(long unixSecond) =>
+            unixSecond + 0.5 - DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0;
+        await backend.PostJsonAsync(
+            "/test/clock",
+            new { offsetSeconds = MidSecond(servedAt + 599) }
+        );
+        Assert.Equal(0, (await client.RequestAsync(8, FoodActionCodes.TakeFoodAward)).Type);
+        // At its last second: the game's clock, rounding up, already shows the meal as ready.
+        await backend.PostJsonAsync(
+            "/test/clock",
+            new { offsetSeconds = MidSecond(servedAt + 600) }
+        );
         var claimed = await client.RequestAsync(9, FoodActionCodes.TakeFoodAward);
         Assert.Equal(1, claimed.Type);
         Assert.Single(claimed.Json.GetProperty("assets").EnumerateArray());

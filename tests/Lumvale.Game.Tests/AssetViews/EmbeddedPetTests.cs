@@ -562,12 +562,35 @@ public sealed class EmbeddedPetTests : IDisposable
             5
         );
         Assert.Equal(honey, drawn.Skeleton!.FindSlot("tail_skin")!.Color);
+        // The copy is hidden until a clip shows it: the tail's colour outlasts its first showing.
+        copy.Node.SetActive(true);
+        _stage.Frames(2);
+        Assert.Equal(honey, drawn.Skeleton!.FindSlot("tail_skin")!.Color);
 
         pet.petSleepData.blanketAssetID = 0;
         embedded.AdaptTailToSleepingPetState();
         Assert.True(hung.view.ActiveSelf, "an uncovered sleeper shows its tail");
         embedded.ChangeTailState(false);
         Assert.False(hung.view.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_copy_drawn_by_one_skeleton_hangs_its_tail_just_behind_it()
+    {
+        var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
+        var copy = embedded.embeddedSkeletonRenderer!;
+        Node.DestroyImmediate(copy.Node.GetComponent<SkeletonRenderSeparator>()!);
+        var tail = new Tests.Pets.PackItems().BodyPart(CatTail);
+        tail.data.isAnimated = true;
+        var pet = Pet(Color.White);
+        pet.SetAssets([tail]);
+
+        embedded.CustomizeEmbeddedPet(pet, RoomPet(embedded));
+        var hung = Assert.Single(embedded.externalAssets).view;
+        var drawn = hung.GetComponentInChildren<SkeletonRenderer>(true)!;
+        Assert.Equal(copy.SortingOrder, drawn.SortingOrder);
+        // At the same order the nearer one draws later: the tail stands farther than the body.
+        Assert.Equal(0.0005f, hung.Transform.LocalPosition.Z, 5);
     }
 
     [Fact]

@@ -250,6 +250,34 @@ public sealed class RoomsManagementPopupTests : IDisposable
         Assert.Equal(rest, roof.AnchoredPosition.Y, 3);
     }
 
+    [Fact]
+    public void A_popup_closed_with_its_hide_animation_opens_again_with_its_roof_and_strip_in_place()
+    {
+        var home = Home<UserHomeModel>();
+        float RoofOverPanel(RoomsManagementContentNew popup) =>
+            popup._roofTransform!.Node.Transform.Position.Y
+            - popup._contentTransform!.Node.Transform.Position.Y;
+        var first = Open(home);
+        var before = RoofOverPanel(first);
+        Assert.All(
+            first.showAnimList.Concat(first.hideAnimList),
+            e =>
+                Assert.True(e.element!.Node.IsDescendantOf(first.Node), "animates its own elements")
+        );
+
+        // The slide-ins end where the layout has their elements.
+        var landed = first.showAnimList.Select(e => e.element!.AnchoredPosition).ToList();
+        LayoutRebuilder.ForceRebuildLayoutImmediate(first.Node.Rect());
+        Assert.Equal(landed, first.showAnimList.Select(e => e.element!.AnchoredPosition));
+
+        first.CancelCallback();
+        _stage.Settle();
+        var second = Open(home);
+
+        Assert.NotSame(first, second);
+        Assert.Equal(before, RoofOverPanel(second), 1);
+    }
+
     private (Enum, short) Sent(int i) => (_sent[i].key, ((RoomModel)_sent[i].data!).placementID);
 }
 

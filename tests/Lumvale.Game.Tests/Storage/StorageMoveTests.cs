@@ -136,6 +136,8 @@ public sealed class StorageMoveTests : IDisposable
     {
         var items = Stored(MainTab, 5);
         var pack = MainTab.assetPacks!.Single();
+        // As the tab's icon does: each new top item is shown at the icon's origin.
+        pack.OnAssetsCountChangeEvent += _ => pack.GetTopAssetInstance()?.ResetTransformSettings();
 
         Dispatch(StorageEvent.MOVE_ASSETS_TO_ROOM, (pack, 3, Vector2.Zero));
 

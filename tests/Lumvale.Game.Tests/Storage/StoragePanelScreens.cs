@@ -702,9 +702,16 @@ public sealed class StoragePanelScreens : IDisposable
         Assert.All(strip.tabs, tab => Assert.False(tab.isLockNow));
         Assert.Equal(owned, strip.tabs.ToList().IndexOf(added));
         Assert.Equal("Sale 1", added.nameText);
+        // It looks as the other tabs that are not current do.
+        Assert.Same(
+            strip.tabs[1].Node.GetComponent<Button>()!.Image!.Sprite,
+            added.Node.GetComponent<Button>()!.Image!.Sprite
+        );
+        Assert.Equal(strip.tabs[1].Node.Rect().Rect.Height, added.Node.Rect().Rect.Height, 1);
         var buy = strip.tabs[^1];
         Assert.False(buy.isAvailableWhenInited);
         Assert.Equal(owned + 2, buy.currentModel!.placementID);
+        Assert.Equal(StorageTabControlUIView.LOCKED_TAB_NAME + (owned + 2), buy.Node.Name);
         Assert.True(added.Node.GetSiblingIndex() < buy.Node.GetSiblingIndex());
         Assert.True(Centre(added).X < Centre(buy).X);
         Assert.True(strip._tabsContainer.AnchoredPosition.X < start, "the strip moves on");
@@ -821,6 +828,11 @@ public sealed class StoragePanelScreens : IDisposable
             tab.Node.FindDescendant(StorageTabUI.NAME_TEXT)!.Rect().AnchoredPosition.X;
         Node? Rename(StorageTabUI tab) => tab.Node.FindDescendant(StorageTabUI.RENAME_BUTTON);
         var (main, a, b) = (strip.tabs[0], strip.tabs[1], strip.tabs[2]);
+        Button Button(StorageTabUI tab) => tab.Node.GetComponent<Button>()!;
+        // Marked as the strip made them, while the panel was still asleep.
+        Assert.False(Button(main).Interactable);
+        Assert.True(Button(a).Interactable);
+        Assert.NotSame(Button(main).Image!.Sprite, Button(a).Image!.Sprite);
         Assert.Equal(Height(a) + PhoneStorageTabUI.CURRENT_GROWTH, Height(main), 1);
         Assert.Null(Rename(main));
         Assert.Equal(0, NameX(main));

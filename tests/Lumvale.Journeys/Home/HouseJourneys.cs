@@ -19,6 +19,8 @@ public class HouseJourneys
     private const short Kitchen = 104;
     private const short Bathroom = 105;
     private const short Playroom = 106;
+    private const short Study = 107;
+    private const uint RoomPurchaseCertificate = 4;
     private const uint TableLamp = 2103;
     private const uint Sofa = 2001;
 
@@ -34,7 +36,11 @@ public class HouseJourneys
             static game =>
             {
                 var device = game.Host.Device.Name;
-                game.RestartAsReturningPlayer(tutorialDone: false);
+                // The room purchase certificate that the checklist's grand prize gives.
+                game.RestartAsReturningPlayer(
+                    g => g.Backend.SetResource(ApplicationInfo.userID, RoomPurchaseCertificate, 1),
+                    tutorialDone: false
+                );
                 WaitForRoom(game, Living);
                 var home = UserHomeModel.instance!;
                 Assert.Equal(4, home.GetRoomsByType(PlacementType.ROOM).Count(r => r.isAvailable));
@@ -60,6 +66,30 @@ public class HouseJourneys
                 Assert.Equal(coins - 400, UserModel.instance!.GetCoins());
                 game.Wait(1);
                 Assert.Equal("5", game.Find("RoomsCount").GetComponentInChildren<Label>()!.Text);
+
+                // The study, now for sale in the second house, is built with the certificate.
+                game.Click("HouseIcon2");
+                game.Wait(0.5);
+                game.Click("RoomIcon" + Study);
+                game.WaitUntil(() => game.Exists("CertificateButton"), 5, "the study's offer");
+                game.Wait(1);
+                Assert.Equal("1", game.Find("CertificateCount").GetComponent<Label>()!.Text);
+                game.Screenshot("home-buy-room-certificate-" + device);
+                game.Click("CertificateButton");
+                game.WaitForServer(
+                    () => home.GetRoomModel(Study)!.isAvailable,
+                    "the certificate purchase"
+                );
+                Assert.Equal(coins - 400, UserModel.instance!.GetCoins());
+                Assert.Equal(
+                    0,
+                    game.Backend.Resource(ApplicationInfo.userID, RoomPurchaseCertificate)
+                );
+                game.Wait(1);
+                Assert.Equal("6", game.Find("RoomsCount").GetComponentInChildren<Label>()!.Text);
+                game.Screenshot("home-house-two-" + device);
+                game.Click("HouseIcon1");
+                game.Wait(0.5);
 
                 // Edit mode: make the bathroom the landing room and rename it.
                 game.Click("EditButton");
@@ -109,6 +139,7 @@ public class HouseJourneys
                 home = UserHomeModel.instance!;
                 Assert.Equal("Bubble bath", home.GetRoomModel(Bathroom)!.GetName());
                 Assert.True(home.GetRoomModel(Playroom)!.isAvailable);
+                Assert.True(home.GetRoomModel(Study)!.isAvailable);
                 Assert.Equal(Bathroom, home.GetRoomModel(Living)!.userOrder);
             },
             device

@@ -18,11 +18,12 @@ public sealed class ShopAssortmentJourneys
     // Each walk names the department button that leads to the shop and the pieces that stand at the
     // shop's far end, from left to right; "Home" holds several shops, each with its own button.
     [Fact]
-    public void Cosy_living_sells_its_snow_globe_sign_clock_wall_pieces_and_mini_me_bench() =>
+    public void Cosy_living_sells_its_snow_globe_sign_clock_wall_pieces_mini_me_bench_and_loveseat() =>
         Play.As(
             Accounts.NewGuest,
             "shop-assortment-2",
-            static game => Walk(game, "Home", 2, [7309, 2805, 7300, 7326, 7328, 7325])
+            static game =>
+                Walk(game, "Home", 2, [7309, 2805, 7300, 7326, 7328, 7325, 2011, 2012, 2013])
         );
 
     [Fact]
@@ -31,24 +32,50 @@ public sealed class ShopAssortmentJourneys
             Accounts.NewGuest,
             "shop-assortment-3",
             static game =>
-                Walk(game, "Home", 3, [2801, 7316, 7313, 7324, 7302, 7320, 7329, 7322, 7323])
+                Walk(
+                    game,
+                    "Home",
+                    3,
+                    [2801, 7316, 7313, 7324, 7302, 7320, 7329, 7322, 7323, 2111, 2112, 2113]
+                )
         );
 
     [Fact]
-    public void The_garden_sells_its_duckling_board_fountain_hammock_and_seesaw() =>
+    public void The_kitchen_corner_sells_its_treats_pie_oven_stool_teapot_and_pans() =>
+        Play.As(
+            Accounts.NewGuest,
+            "shop-assortment-4",
+            static game => Walk(game, "Home", 4, [8222, 8223, 7380, 2210, 2211, 2212])
+        );
+
+    [Fact]
+    public void The_bubble_bath_sells_its_duck_tub_ducks_basket_and_stool() =>
+        Play.As(
+            Accounts.NewGuest,
+            "shop-assortment-5",
+            static game => Walk(game, "Home", 5, [8268, 7383, 2409, 2410, 2411])
+        );
+
+    [Fact]
+    public void The_garden_sells_its_duckling_board_fountain_hammock_seesaw_and_sunflowers() =>
         Play.As(
             Accounts.NewGuest,
             "shop-assortment-6",
-            static game => Walk(game, "Garden", 6, [2804, 7301, 7321, 7318, 7308])
+            static game => Walk(game, "Garden", 6, [2804, 7301, 7321, 7318, 7308, 2311, 2312, 2313])
         );
 
     [Fact]
-    public void The_playroom_sells_its_toys_stage_door_and_lantern() =>
+    public void The_playroom_sells_its_toys_stage_door_lantern_drum_and_ball_pit() =>
         Play.As(
             Accounts.NewGuest,
             "shop-assortment-7",
             static game =>
-                Walk(game, "Playroom", 7, [2802, 7305, 7306, 7307, 7319, 7327, 7304, 7303, 7311])
+                Walk(
+                    game,
+                    "Playroom",
+                    7,
+                    [2802, 7305, 7306, 7307, 7319, 7327, 7304, 7303, 7311, 2509, 2510, 2511]
+                )
         );
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Home;
@@ -18,7 +19,7 @@ public sealed class StoragePackJourneys
     private const int PurseCoins = 25;
 
     [Fact]
-    public void Two_of_three_stored_lamps_put_into_the_room_from_their_preview_stay_there_after_a_restart() =>
+    public void Stored_lamps_put_into_the_room_by_the_preview_and_by_a_pack_drop_stay_there_after_a_restart() =>
         Play.As(
             Accounts.NewGuest,
             "storage-pack-to-room",
@@ -28,6 +29,8 @@ public sealed class StoragePackJourneys
                     g =>
                         g.Backend.AddStorageItems(
                             ApplicationInfo.userID,
+                            TableLamp,
+                            TableLamp,
                             TableLamp,
                             TableLamp,
                             TableLamp
@@ -41,37 +44,72 @@ public sealed class StoragePackJourneys
                 var before = game.Backend.CountItems(me, TableLamp, room.placementID);
                 OpenIcon(game, TableLamp);
 
+                // Two from the preview: they stand round the middle of the view.
                 game.Click(StorageAssetPreviewPanel.MOVE_TO_ROOM_BUTTON);
-                game.WaitUntil(
-                    () => game.Exists(MoveAssetsToRoomContent.MOVE_BUTTON),
-                    5,
-                    "the how-many popup"
-                );
-                game.Wait(1);
-                var popup = Node.FindObjectOfType<MoveAssetsToRoomContent>()!;
-                Assert.Equal(3u, popup.limit);
-                game.Click(popup.counter!.Node.FindDescendant("PlusButton")!);
-                game.Screenshot("storage-pack-to-room-popup");
-                game.Click(MoveAssetsToRoomContent.MOVE_BUTTON);
+                ChooseTwoOf(game, 5, "storage-pack-to-room-popup");
                 game.WaitForServer(
                     () => game.Backend.CountItems(me, TableLamp, room.placementID) == before + 2,
                     "two lamps saved in the room"
                 );
-                Assert.Equal(1, StorageCount(TableLamp));
+                Assert.Equal(3, StorageCount(TableLamp));
                 game.Wait(1.5);
                 game.Screenshot("storage-pack-to-room-placed");
+
+                // With packs moving, the icon dropped in the room asks how many, and they line up
+                // rightwards from where it was let go.
+                var inRoom = Lamps(room);
+                game.Click(game.Find(StorageTemplates.MOVING_BUTTON).Find("Mark")!);
+                game.Wait(0.5);
+                var icon = game.Find(AssetStorageIcon.ICON_NAME + TableLamp);
+                game.HoldAndDrag(game.PointOf(icon), new Vector2(1200, 420));
+                ChooseTwoOf(game, 3, "storage-pack-drop-popup");
+                game.WaitForServer(
+                    () => game.Backend.CountItems(me, TableLamp, room.placementID) == before + 4,
+                    "two more lamps saved in the room"
+                );
+                var dropped = Lamps(room).Except(inRoom).OrderBy(l => l.position.X).ToList();
+                Assert.Equal(2, dropped.Count);
+                Assert.Equal(
+                    MoveAssetsPackToRoomCommand.DISTANCE_BETWEEN_ASSETS,
+                    dropped[1].position.X - dropped[0].position.X,
+                    3
+                );
+                Assert.Equal(dropped[0].position.Y, dropped[1].position.Y, 3);
+                Assert.Equal(1, StorageCount(TableLamp));
+                game.Wait(1.5);
+                game.Screenshot("storage-pack-dropped");
 
                 game.Restart();
                 game.WaitForServer(
                     () =>
-                        UserHomeModel
-                            .instance?.GetCurrentRoomModel()
-                            ?.assets?.Count(item => item.data.vo.id == TableLamp)
-                        == before + 2,
+                        UserHomeModel.instance?.GetCurrentRoomModel() is { } again
+                        && Lamps(again).Count == before + 4,
                     "the lamps in the room after the restart"
                 );
             }
         );
+
+    private static void ChooseTwoOf(Journey game, uint owned, string screenshot)
+    {
+        game.WaitUntil(
+            () => game.Exists(MoveAssetsToRoomContent.MOVE_BUTTON),
+            5,
+            "the how-many popup"
+        );
+        game.Wait(1);
+        var popup = Node.FindObjectOfType<MoveAssetsToRoomContent>()!;
+        Assert.Equal(owned, popup.limit);
+        game.Click(popup.counter!.Node.FindDescendant("PlusButton")!);
+        Assert.Equal(2, popup.counter.GetCount());
+        game.Screenshot(screenshot);
+        game.Click(MoveAssetsToRoomContent.MOVE_BUTTON);
+    }
+
+    private static List<Game.Assets.Instances.FurnitureInstance> Lamps(RoomModel room) =>
+        room.assets?.OfType<Game.Assets.Instances.FurnitureInstance>()
+            .Where(item => item.data.vo.id == TableLamp)
+            .ToList()
+        ?? [];
 
     [Theory]
     [InlineData("pc")]

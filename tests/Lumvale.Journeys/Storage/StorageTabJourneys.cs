@@ -1,5 +1,7 @@
+using System.Numerics;
 using Lumvale.Engine.Input;
 using Lumvale.Engine.UI;
+using Lumvale.Game.App;
 using Lumvale.Game.Player;
 using Lumvale.Game.Storage;
 using Lumvale.Journeys.Driver;
@@ -11,6 +13,8 @@ public sealed class StorageTabJourneys
     // The second tab is offered for 300 coins; a new player holds 500.
     private const int SecondTab = 302;
     private const uint SecondTabCoins = 300;
+    private const int MainTab = 301;
+    private const int ThirdTab = 303;
 
     [Fact]
     public void A_player_buys_a_storage_tab_for_coins_names_it_and_finds_it_so_after_a_restart() =>
@@ -73,6 +77,91 @@ public sealed class StorageTabJourneys
                 game.Screenshot("storage-tab-after-restart");
             }
         );
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void Two_bought_tabs_dragged_into_a_new_order_keep_it_after_a_restart(string device) =>
+        Play.As(
+            Accounts.NewGuest,
+            "storage-tabs-reordered-" + device,
+            static game =>
+            {
+                game.ReturnAsPlayer(g => g.Backend.SetCoins(ApplicationInfo.userID, 5000));
+                OpenStorage(game);
+                BuyTab(game, SecondTab);
+                BuyTab(game, ThirdTab);
+                Assert.Equal([MainTab, SecondTab, ThirdTab], OwnedTabs());
+                var phone = game.Host.Device.Name == "phone";
+
+                // The third tab is carried over the second: on the phone a finger held still first
+                // picks it up, where a moving one would scroll the strip.
+                var from = game.PointOf(game.Find(StorageTabControlUIView.TAB_NAME + ThirdTab));
+                var to = game.PointOf(game.Find(StorageTabControlUIView.TAB_NAME + SecondTab));
+                var input = game.Host.Input;
+                input.MouseMoved(from);
+                input.MouseButton(0, down: true);
+                game.Wait(phone ? PhoneStorageTabUI.LONG_TAP_SECONDS + 0.2 : 0.1);
+                for (var step = 1; step <= 20; step++)
+                {
+                    input.MouseMoved(Vector2.Lerp(from, to, step / 20f));
+                    game.Frames();
+                }
+                input.MouseButton(0, down: false);
+                game.Frames(2);
+                Assert.Equal([MainTab, ThirdTab, SecondTab], StripTabs(game));
+                game.WaitForServer(
+                    () =>
+                        game.Backend.PlacementOrder(ApplicationInfo.userID, ThirdTab)
+                        < game.Backend.PlacementOrder(ApplicationInfo.userID, SecondTab),
+                    "the new order saved"
+                );
+                game.Wait(1);
+                game.Screenshot("storage-tabs-reordered-" + game.Host.Device.Name);
+
+                game.Restart();
+                game.WaitForHome();
+                OpenStorage(game);
+                Assert.Equal([MainTab, ThirdTab, SecondTab], OwnedTabs());
+                Assert.Equal([MainTab, ThirdTab, SecondTab], StripTabs(game));
+                game.Screenshot("storage-tabs-reordered-after-restart-" + game.Host.Device.Name);
+            },
+            device: device
+        );
+
+    private static void BuyTab(Journey game, int id)
+    {
+        game.Click(StorageTabControlUIView.LOCKED_TAB_NAME + id);
+        game.WaitUntil(
+            () => game.Exists(BuyNewStoragePopupContent.BUY_BUTTON),
+            5,
+            "the offer of tab " + id
+        );
+        game.Wait(1);
+        game.Click(BuyNewStoragePopupContent.BUY_BUTTON);
+        game.WaitForServer(
+            () => Storage()?.GetSubStorageModel(id)?.isAvailable == true,
+            "tab " + id + " bought"
+        );
+        game.WaitUntil(
+            () => game.Exists(StorageTabControlUIView.TAB_NAME + id),
+            5,
+            "tab " + id + " in the strip"
+        );
+        game.Wait(1);
+    }
+
+    private static int[] OwnedTabs() =>
+        [.. Storage()!.storages!.Where(tab => tab.isAvailable).Select(tab => (int)tab.placementID)];
+
+    // The owned tabs as the strip shows them, left to right.
+    private static int[] StripTabs(Journey game) =>
+        [
+            .. StorageControlUIView
+                .instance!.tabControl!.tabs.Where(tab => tab.isAvailableWhenInited)
+                .OrderBy(tab => game.PointOf(tab.Node).X)
+                .Select(tab => (int)tab.currentModel!.placementID),
+        ];
 
     private static StorageModel? Storage() =>
         Lumvale.Ioc.Context.FirstContext?.InjectionBinder.GetInstance<StorageModel>();

@@ -101,7 +101,9 @@ public sealed class TakeFoodAwardAction : IGameAction
         var meal = FoodCatalogue.FindMeal(context, served.MealId);
         if (meal is null)
             return ActionResult.Fail(ErrorCodes.NotFound, "meal no longer offered");
-        if (served.DateUsed + meal.Duration >= context.Now)
+        // The game's clock rounds its seconds up, so it may run up to one second ahead of this one: a
+        // meal it shows as ready at its last second is ready here too.
+        if (served.DateUsed + meal.Duration > context.Now)
             return ActionResult.Fail(ErrorCodes.NotAllowed, "meal still cooking");
         FoodStore.WriteMeal(context, new FoodStore.Meal(0, 0, false, 0));
         var items = new List<uint>();

@@ -52,6 +52,8 @@ public sealed class PetTailComponent : Behaviour
 
     private void ApplyColor()
     {
+        // A tail under a hidden pet is coloured before it wakes, and again when it does.
+        _tailSkeletonRenderer ??= Node.GetComponent<SkeletonRenderer>();
         if (_tailSkeletonRenderer?.Skeleton is not { } skeleton)
             return;
         foreach (var slot in skeleton.Slots)

@@ -63,7 +63,8 @@ public sealed class BodyPartViewContainer : AssetViewContainerBase<BodyPartInsta
             case MeshRenderer or Skeletons.SkeletonRenderer:
                 _view = copy.AddComponent<AssetMeshView>();
                 _pixelPetUnitScale = MeshPixelScale;
-                _tailComponent = copy.GetComponentInChildren<Components.PetTailComponent>();
+                // A part made under a hidden pet (one inside furniture) is found too: its colour must wait for it.
+                _tailComponent = copy.GetComponentInChildren<Components.PetTailComponent>(true);
                 break;
             default:
                 LumvaleLog.Error("no sprite or mesh renderer in the template of " + heldInstance);

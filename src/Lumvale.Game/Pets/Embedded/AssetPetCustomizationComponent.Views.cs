@@ -353,7 +353,9 @@ public partial class AssetPetCustomizationComponent
         }
         else
         {
-            view.Transform.LocalPosition = new Vector3(p.X, p.Y, tailZ);
+            // One skeleton draws the whole copy: at its order, the tail stands just behind it rather than
+            // over the body.
+            view.Transform.LocalPosition = new Vector3(p.X, p.Y, -tailZ);
             SortLikeEmbedded(view, 0);
         }
         PetViewLookManager.ColorTail(view, _slotColorizer?.currentColor ?? Color.White);

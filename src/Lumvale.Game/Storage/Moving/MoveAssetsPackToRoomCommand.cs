@@ -76,9 +76,18 @@ public sealed class MoveAssetsPackToRoomCommand : Command
         CoroutineUtil.StartCor(AddToRoomOnePerFrame(moved, _targetRoom));
     }
 
-    /// <summary>Positions the moved items and takes them out of the current tab; top item first.</summary>
+    /// <summary>Takes the moved items out of the current tab and positions them; top item first.</summary>
     private List<FurnitureInstance> Place(List<FurnitureInstance> list)
     {
+        var top = list.Count - 1;
+        var moved = new List<FurnitureInstance>();
+        for (var p = top; p > _count; p--)
+            moved.Add(list[p]);
+        // Out of the tab before they are placed: the tab's icon takes up each next item as it becomes
+        // the top and resets its place, which would undo the place given here.
+        var tab = storageModel.GetCurrentSubStorageModel();
+        foreach (var item in moved)
+            tab?.RemoveAsset(item, true, true);
         var hasDrop = _position.LengthSquared() >= NoDropPositionSquared;
         var x0 = hasDrop ? _position.X : Camera.Main?.Node.Transform.Position.X ?? DEFAULT_POS.X;
         var y0 = hasDrop ? _position.Y : DEFAULT_POS.Y;
@@ -86,11 +95,10 @@ public sealed class MoveAssetsPackToRoomCommand : Command
         var left = 1;
         var depth = Z_OFFSET_IN_ASSET;
         var ceiling = y0;
-        var tab = storageModel.GetCurrentSubStorageModel();
-        var moved = new List<FurnitureInstance>();
-        for (var p = list.Count - 1; p > _count; p--)
+        for (var i = 0; i < moved.Count; i++)
         {
-            var item = list[p];
+            var item = moved[i];
+            var p = top - i;
             if (item.data.IsBackAsset != true)
             {
                 if (_isFollowerRoom)
@@ -129,10 +137,7 @@ public sealed class MoveAssetsPackToRoomCommand : Command
                 ceiling = Math.Min(ceiling, y);
             }
             item.fromMoveCommand = true;
-            moved.Add(item);
         }
-        foreach (var item in moved)
-            tab?.RemoveAsset(item, true, true);
         return moved;
     }
 

@@ -26,7 +26,7 @@ public sealed class RoomSetupActionVO(RoomSetupActionType action, RoomModel room
 }
 
 /// <summary>One element of the popup's show or hide animation.</summary>
-public sealed class PopupElementsAnimationProperties
+public sealed class PopupElementsAnimationProperties : Engine.Scenes.ICopyableValue
 {
     public Engine.UI.RectTransform? element;
     public float offset;
@@ -34,4 +34,15 @@ public sealed class PopupElementsAnimationProperties
     /// <summary>The start delay as a fraction of the animation's base duration.</summary>
     public float delay;
     public Engine.Tweens.Ease easing = Engine.Tweens.Ease.Linear;
+
+    // Each opened popup is a copy of its template: the copy must move its own elements, or every hide
+    // would push the template's roof aside and the next popup would open with it out of place.
+    public object CopyFor(Engine.Scenes.IReferenceMap map) =>
+        new PopupElementsAnimationProperties
+        {
+            element = map.Map(element),
+            offset = offset,
+            delay = delay,
+            easing = easing,
+        };
 }

@@ -498,6 +498,9 @@ public sealed class RoomsManagementContentNew : BasePopupContent
             onComplete();
             return;
         }
+        // The tweens end where the layout puts each element, so the layout must be done first.
+        if (Node.GetComponent<RectTransform>() is { } root)
+            LayoutRebuilder.ForceRebuildLayoutImmediate(root);
         foreach (var entry in showAnimList)
         {
             if (entry.element is not { } element)

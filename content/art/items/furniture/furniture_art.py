@@ -1,0 +1,333 @@
+#!/usr/bin/env python3
+"""Writes the second wave of furniture: three pieces for each home shop, drawn in the house style.
+
+Each piece is its drawing (art/items/furniture/<set>/<name>.svg) and its item template
+(items/furniture/<name>.json). Run with python3 from this folder and commit what it writes; the shops'
+layouts place the pieces.
+"""
+import json, os
+HERE = os.path.dirname(os.path.abspath(__file__))
+ITEMS = os.path.join(HERE, '../../../items/furniture')
+P = json.load(open(os.path.join(HERE, '../../../palette.json')))
+PLUM = P['plum']; SNOW = P['snow']
+uid = [0]
+
+
+# cream and parchment share one shade
+SHADE = {'cream': 'parchment-shade', 'parchment': 'parchment-shade'}
+
+
+def col(name):
+    return P[name], P[SHADE.get(name, name + '-shade')]
+
+
+def form(d, fill, shade, dx=-5, dy=-6, sw=4):
+    """Shade underneath, the fill shifted up-left inside it, a highlight, the plum outline."""
+    uid[0] += 1
+    c = f'f{uid[0]}'
+    return (f'<defs><clipPath id="{c}"><path d="{d}"/></clipPath></defs>'
+            f'<g clip-path="url(#{c})"><path d="{d}" fill="{shade}"/><path d="{d}" fill="{fill}" transform="translate({dx} {dy})"/>'
+            f'<path d="{d}" fill="none" stroke="{SNOW}" stroke-opacity="0.55" stroke-width="9" transform="translate(5 5)" stroke-dasharray="36 600"/></g>'
+            f'<path d="{d}" fill="none" stroke="{PLUM}" stroke-width="{sw}" stroke-linejoin="round" stroke-linecap="round"/>')
+
+
+def part(d, name, **k):
+    c, s = col(name)
+    return form(d, c, s, **k)
+
+
+def line(d, w=3, colour=PLUM, op=1):
+    return f'<path d="{d}" fill="none" stroke="{colour}" stroke-width="{w}" stroke-linecap="round" stroke-linejoin="round" stroke-opacity="{op}"/>'
+
+
+def shine(d, w=5):
+    return line(d, w, SNOW, 0.7)
+
+
+def rr(x, y, w, h, r):
+    r = min(r, w / 2, h / 2)
+    return (f'M{x+r} {y} H{x+w-r} Q{x+w} {y} {x+w} {y+r} V{y+h-r} Q{x+w} {y+h} {x+w-r} {y+h} '
+            f'H{x+r} Q{x} {y+h} {x} {y+h-r} V{y+r} Q{x} {y} {x+r} {y} Z')
+
+
+def ell(cx, cy, rx, ry):
+    return f'M{cx-rx} {cy} A{rx} {ry} 0 1 0 {cx+rx} {cy} A{rx} {ry} 0 1 0 {cx-rx} {cy} Z'
+
+
+def dot(cx, cy, r, fill, stroke=True):
+    s = f' stroke="{PLUM}" stroke-width="2.5"' if stroke else ''
+    return f'<circle cx="{cx}" cy="{cy}" r="{r}" fill="{fill}"{s}/>'
+
+
+def shadow(cx, cy, rx, ry=10):
+    return f'<ellipse cx="{cx}" cy="{cy}" rx="{rx}" ry="{ry}" fill="{PLUM}" fill-opacity="0.22"/>'
+
+
+def star(cx, cy, r):
+    import math
+    pts = []
+    for i in range(10):
+        a = -math.pi / 2 + i * math.pi / 5
+        rad = r if i % 2 == 0 else r * 0.48
+        pts.append(f'{cx + rad * math.cos(a):.1f} {cy + rad * math.sin(a):.1f}')
+    return 'M' + ' L'.join(pts) + ' Z'
+
+
+def heart(cx, cy, s):
+    return (f'M{cx} {cy+s*0.9} C{cx-s*1.4} {cy} {cx-s*0.9} {cy-s} {cx} {cy-s*0.35} '
+            f'C{cx+s*0.9} {cy-s} {cx+s*1.4} {cy} {cx} {cy+s*0.9} Z')
+
+
+written = []
+
+
+def piece(folder, name, w, h, body, item):
+    path = os.path.join(HERE, folder, name + '.svg')
+    open(path, 'w').write(f'<svg xmlns="http://www.w3.org/2000/svg" width="{w}" height="{h}" viewBox="0 0 {w} {h}">\n{body}\n</svg>\n')
+    iid, sub, title, price, shop, pivot = item['id'], item['s'], item['n'], item['p2'], item['shop'], item['pivot']
+    record = {'s': sub, 'n': title, 'p2': price, 'sh': [shop], 'ss': 1, 'pt': 1}
+    if 'pi' in item:
+        record['pi'] = item['pi']
+    if 'l' in item:
+        record['l'] = item['l']
+    comps = [{'type': 'SpriteRenderer', 'sprite': name},
+             {'type': 'PolygonCollider2D', 'fromSprite': name}]
+    children = []
+    if 'zone' in item:
+        (zw, zh), (ox, oy), who = item['zone']
+        zone = {'type': 'InteractionZone', 'size': [zw, zh], 'offset': [ox, oy]}
+        if 'pets' in who:
+            zone['forPets'] = True
+        if 'items' in who:
+            zone['forItems'] = True
+        children.append({'name': 'pet_zone' if 'pets' in who else 'stand_zone', 'components': [zone]})
+    tree = {'id': iid, 'record': record,
+            'sprites': {name: {'svg': f'art/items/furniture/{folder}/{name}.svg', 'pivot': pivot}},
+            'template': {'name': ''.join(x.capitalize() for x in name.split('_')), 'components': comps, 'children': children}}
+    open(os.path.join(ITEMS, name + '.json'), 'w').write(json.dumps(tree, indent=2) + '\n')
+    written.append(iid)
+
+
+# ---- living room (Cosy Living) -------------------------------------------------------------
+rose, rose_s = col('rose')
+piece('living', 'loveseat', 260, 190,
+      shadow(130, 178, 120)
+      + part(rr(40, 158, 18, 24, 6), 'walnut') + part(rr(202, 158, 18, 24, 6), 'walnut')
+      + part(rr(30, 20, 200, 100, 36), 'rose')
+      + part(rr(52, 38, 156, 76, 24), 'rose') + line('M130 42 V110', 3, rose_s)
+      + form(heart(130, 74, 12), P['coral'], P['coral-shade'], dx=-2, dy=-2, sw=3)
+      + part(rr(44, 102, 172, 44, 18), 'rose') + shine('M60 113 H196')
+      + part(rr(34, 134, 192, 34, 14), 'rose') + line('M50 151 H210', 3, rose_s)
+      + part(rr(8, 66, 52, 104, 26), 'rose') + shine('M20 98 Q20 80 36 78', 6)
+      + part(rr(200, 66, 52, 104, 26), 'rose') + shine('M212 98 Q212 80 228 78', 6)
+      + '<g transform="rotate(10 186 92)">' + part(rr(162, 70, 48, 44, 14), 'honey') + line('M186 74 Q190 92 186 110', 3, P['honey-shade']) + '</g>',
+      dict(id=2011, s=3, n='Rose loveseat', p2=380, shop=2, pi=1, pivot=[0.5, 0.06],
+           zone=((1.6, 0.2), (0, 0.55), ('pets', 'items'))))
+
+piece('living', 'side_table', 130, 140,
+      shadow(65, 130, 52)
+      + part(rr(40, 96, 14, 36, 5), 'walnut') + part(rr(76, 96, 14, 36, 5), 'walnut')
+      + part(rr(26, 46, 78, 56, 12), 'walnut') + part(rr(38, 58, 54, 30, 8), 'walnut')
+      + dot(65, 73, 6, P['honey'])
+      + part(rr(12, 26, 106, 24, 11), 'walnut') + shine('M26 33 H100')
+      + part(rr(40, 8, 50, 20, 7), 'sky') + part(rr(46, 2, 40, 10, 4), 'mint', dx=-2, dy=-2),
+      dict(id=2012, s=5, n='Walnut side table', p2=160, shop=2, pivot=[0.5, 0.07],
+           zone=((0.95, 0.16), (0, 0.38), ('items',))))
+
+honey, honey_s = col('honey')
+piece('living', 'meadow_painting', 170, 130,
+      shadow(85, 124, 66, 6)
+      + part(rr(6, 6, 158, 112, 14), 'honey')
+      + form(rr(22, 20, 126, 84, 6), P['sky'], P['sky-shade'], dx=0, dy=0, sw=3)
+      + form(ell(118, 42, 12, 12), P['cream'], P['honey'], dx=-2, dy=-2, sw=3)
+      + form('M22 80 Q56 54 92 74 Q120 60 148 72 V104 H22 Z', P['sage'], P['sage-shade'], dx=-3, dy=-3, sw=3)
+      + dot(50, 86, 4, P['coral']) + dot(64, 92, 4, P['rose']) + dot(108, 88, 4, P['honey'])
+      + line('M40 34 q8 -6 16 0 q8 -6 16 0', 3, SNOW, 0.9)
+      + dot(20, 20, 3, P['honey-shade'], False) + dot(150, 20, 3, P['honey-shade'], False)
+      + dot(20, 104, 3, P['honey-shade'], False) + dot(150, 104, 3, P['honey-shade'], False),
+      dict(id=2013, s=13, n='Sunny meadow painting', p2=140, shop=2, pivot=[0.5, 0.5]))
+
+# ---- bedroom (Sweet Dreams) ----------------------------------------------------------------
+lilac, lilac_s = col('lilac')
+piece('bedroom', 'cot_bed', 300, 200,
+      shadow(150, 188, 140)
+      + part(rr(22, 160, 20, 30, 6), 'walnut') + part(rr(258, 160, 20, 30, 6), 'walnut')
+      + part('M16 176 V60 Q16 20 56 20 Q76 20 80 44 V176 Z', 'walnut')
+      + form(star(48, 70, 16), P['honey'], P['honey-shade'], dx=-2, dy=-2, sw=3)
+      + part(rr(250, 96, 40, 80, 14), 'walnut')
+      + part(rr(60, 112, 222, 44, 16), 'cream')
+      + part(rr(84, 92, 70, 34, 16), 'cream') + shine('M96 102 H136')
+      + part('M140 110 H272 Q286 110 286 126 V150 Q286 166 270 166 H140 Q128 140 140 110 Z', 'lilac')
+      + line('M186 112 V164 M232 112 V164', 3, lilac_s) + line('M148 138 H282', 3, lilac_s)
+      + dot(163, 124, 3, P['cream'], False) + dot(210, 150, 3, P['cream'], False) + dot(256, 124, 3, P['cream'], False)
+      + part(rr(56, 150, 236, 28, 12), 'walnut') + shine('M72 158 H270', 4),
+      dict(id=2111, s=11, n='Cosy cot bed', p2=460, shop=3, pi=2, pivot=[0.5, 0.05],
+           zone=((2.0, 0.3), (0.15, 0.7), ('pets', 'items'))))
+
+piece('bedroom', 'wardrobe', 180, 260,
+      shadow(90, 250, 80)
+      + part(rr(30, 226, 18, 28, 6), 'walnut') + part(rr(132, 226, 18, 28, 6), 'walnut')
+      + part('M20 44 Q90 4 160 44 V236 H20 Z', 'lilac')
+      + part(rr(32, 58, 56, 164, 12), 'lilac') + part(rr(92, 58, 56, 164, 12), 'lilac')
+      + form(heart(60, 96, 11), P['rose'], P['rose-shade'], dx=-2, dy=-2, sw=3)
+      + form(heart(120, 96, 11), P['rose'], P['rose-shade'], dx=-2, dy=-2, sw=3)
+      + dot(80, 150, 6, P['honey']) + dot(100, 150, 6, P['honey'])
+      + shine('M44 74 V120') + shine('M104 74 V120')
+      + form(star(90, 30, 13), P['honey'], P['honey-shade'], dx=-2, dy=-2, sw=3)
+      + part(rr(14, 226, 152, 16, 8), 'lilac'),
+      dict(id=2112, s=9, n='Lilac heart wardrobe', p2=340, shop=3, pivot=[0.5, 0.04]))
+
+sky, sky_s = col('sky')
+piece('bedroom', 'star_rug', 260, 96,
+      form(ell(130, 48, 124, 42), sky, sky_s)
+      + '<path d="' + ell(130, 48, 100, 30) + f'" fill="none" stroke="{SNOW}" stroke-width="4" stroke-dasharray="10 8" stroke-opacity="0.85"/>'
+      + form(star(130, 48, 16), P['honey'], P['honey-shade'], dx=-2, dy=-2, sw=3)
+      + form(star(78, 46, 9), P['cream'], P['honey'], dx=-1, dy=-1, sw=2.5)
+      + form(star(182, 50, 9), P['cream'], P['honey'], dx=-1, dy=-1, sw=2.5)
+      + dot(104, 32, 3, SNOW, False) + dot(160, 66, 3, SNOW, False) + dot(58, 60, 2.5, SNOW, False) + dot(204, 36, 2.5, SNOW, False),
+      dict(id=2113, s=7, n='Starry night rug', p2=130, shop=3, pivot=[0.5, 0.5]))
+
+# ---- kitchen (Kitchen Corner) --------------------------------------------------------------
+piece('kitchen', 'stool', 110, 140,
+      shadow(55, 130, 46)
+      + part('M30 60 L18 130 L28 132 L44 62 Z', 'walnut', dx=-2, dy=-2)
+      + part('M80 60 L92 130 L82 132 L66 62 Z', 'walnut', dx=-2, dy=-2)
+      + part(rr(24, 94, 62, 10, 5), 'walnut', dx=-2, dy=-2)
+      + part(rr(50, 60, 10, 66, 5), 'walnut', dx=-2, dy=-2)
+      + part(rr(10, 44, 90, 24, 10), 'walnut')
+      + part('M12 46 Q12 16 55 16 Q98 16 98 46 Z', 'coral') + shine('M26 34 Q34 24 52 24')
+      + line('M24 46 H86', 3, P['coral-shade']),
+      dict(id=2210, s=16, n='Coral kitchen stool', p2=90, shop=4, pi=1, pivot=[0.5, 0.07],
+           zone=((0.7, 0.14), (0, 0.72), ('pets', 'items'))))
+
+mint, mint_s = col('mint')
+piece('kitchen', 'teapot', 130, 110,
+      shadow(62, 100, 44, 7)
+      + part('M96 58 Q118 44 122 26 Q126 22 128 28 Q124 60 100 74 Z', 'mint', dx=-2, dy=-2)
+      + line('M26 48 Q4 52 12 70 Q18 82 32 78', 8, PLUM) + line('M26 48 Q4 52 12 70 Q18 82 32 78', 4, mint)
+      + part('M20 66 Q20 30 62 30 Q104 30 104 66 Q104 96 62 96 Q20 96 20 66 Z', 'mint')
+      + dot(46, 54, 5, SNOW, False) + dot(78, 66, 5, SNOW, False) + dot(56, 80, 5, SNOW, False) + dot(86, 46, 4, SNOW, False)
+      + part(rr(40, 22, 44, 14, 7), 'mint', dx=-2, dy=-2) + part(ell(62, 16, 8, 7), 'honey', dx=-1, dy=-1, sw=3)
+      + shine('M32 58 Q34 44 46 40'),
+      dict(id=2211, s=17, n='Spotty teapot', p2=70, shop=4, pivot=[0.5, 0.08]))
+
+slate, slate_s = col('slate')
+piece('kitchen', 'pan_rack', 220, 150,
+      shadow(110, 146, 90, 4)
+      + part(rr(10, 10, 200, 18, 9), 'walnut') + dot(22, 19, 4, P['slate']) + dot(198, 19, 4, P['slate'])
+      + line('M50 28 V44 M110 28 V40 M170 28 V48', 4, slate_s)
+      + part(rr(44, 42, 12, 34, 5), 'walnut', dx=-2, dy=-2) + part(ell(50, 100, 30, 30), 'coral') + part(ell(50, 100, 18, 18), 'coral', dx=2, dy=2, sw=3)
+      + part(rr(104, 38, 12, 30, 5), 'walnut', dx=-2, dy=-2) + part(ell(110, 92, 28, 28), 'slate') + part(ell(110, 92, 16, 16), 'slate', dx=2, dy=2, sw=3)
+      + part(rr(164, 46, 12, 34, 5), 'walnut', dx=-2, dy=-2) + part(ell(170, 104, 26, 26), 'honey') + part(ell(170, 104, 15, 15), 'honey', dx=2, dy=2, sw=3)
+      + shine('M30 88 Q34 78 42 76', 4) + shine('M92 80 Q96 72 104 70', 4) + shine('M152 94 Q156 86 164 84', 4),
+      dict(id=2212, s=13, n='Hanging pan rack', p2=120, shop=4, pivot=[0.5, 0.5]))
+
+# ---- bath (Bubble Bath) --------------------------------------------------------------------
+def duck(x, y, s):
+    k = s
+    return (part(f'M{x-26*k} {y} Q{x-30*k} {y-22*k} {x-6*k} {y-20*k} Q{x+14*k} {y-26*k} {x+24*k} {y-10*k} Q{x+28*k} {y+14*k} {x} {y+14*k} Q{x-24*k} {y+14*k} {x-26*k} {y} Z', 'honey')
+            + part(ell(x + 8 * k, y - 30 * k, 15 * k, 14 * k), 'honey')
+            + part(f'M{x+20*k} {y-30*k} Q{x+34*k} {y-32*k} {x+34*k} {y-26*k} Q{x+32*k} {y-22*k} {x+20*k} {y-24*k} Z', 'coral', dx=-1, dy=-1, sw=3)
+            + dot(x + 12 * k, y - 34 * k, 3 * k, PLUM, False) + dot(x + 13 * k, y - 35 * k, 1.2 * k, SNOW, False)
+            + line(f'M{x-14*k} {y-4*k} Q{x-4*k} {y+4*k} {x+8*k} {y-4*k}', 3, P['honey-shade']))
+
+
+piece('bath', 'duck_trio', 170, 90,
+      shadow(85, 82, 76, 7) + duck(36, 62, 0.85) + duck(132, 62, 0.85) + duck(84, 66, 1.0),
+      dict(id=2409, s=17, n='Rubber duck trio', p2=60, shop=5, pivot=[0.5, 0.08]))
+
+walnut, walnut_s = col('walnut')
+piece('bath', 'laundry_basket', 140, 150,
+      shadow(70, 140, 56)
+      + part('M36 40 Q30 18 50 16 Q70 14 74 40 Z', 'rose', dx=-2, dy=-2) + part('M68 40 Q76 8 98 18 Q110 26 100 42 Z', 'sky', dx=-2, dy=-2)
+      + part('M16 44 H124 L112 132 Q110 140 100 140 H40 Q30 140 28 132 Z', 'walnut')
+      + line('M22 70 H118 M25 96 H115 M28 120 H112', 3, walnut_s)
+      + line('M46 46 L48 138 M70 46 V138 M94 46 L92 138', 3, walnut_s)
+      + part(rr(8, 36, 124, 16, 8), 'walnut') + shine('M20 42 H116', 4)
+      + part(rr(0, 60, 18, 12, 6), 'walnut', dx=-2, dy=-2) + part(rr(122, 60, 18, 12, 6), 'walnut', dx=-2, dy=-2),
+      dict(id=2410, s=18, n='Wicker laundry basket', p2=110, shop=5, pivot=[0.5, 0.06]))
+
+piece('bath', 'bath_stool', 110, 120,
+      shadow(55, 110, 44)
+      + part('M28 50 Q24 90 20 108 H32 Q38 80 42 52 Z', 'slate', dx=-2, dy=-2)
+      + part('M82 50 Q86 90 90 108 H78 Q72 80 68 52 Z', 'slate', dx=-2, dy=-2)
+      + part(rr(32, 80, 46, 9, 4), 'slate', dx=-2, dy=-2)
+      + part(ell(55, 44, 46, 16), 'sky') + part(ell(55, 34, 44, 14), 'sky') + shine('M24 30 Q40 22 62 24')
+      + dot(40, 36, 4, SNOW, False) + dot(62, 32, 3, SNOW, False) + dot(76, 38, 4, SNOW, False),
+      dict(id=2411, s=16, n='Bubble bath stool', p2=80, shop=5, pi=1, pivot=[0.5, 0.08],
+           zone=((0.7, 0.14), (0, 0.34), ('pets', 'items'))))
+
+# ---- garden (Garden) -----------------------------------------------------------------------
+def sunflower(cx, cy, r):
+    petals = ''
+    import math
+    for i in range(10):
+        a = i * math.pi / 5
+        px, py = cx + r * math.cos(a), cy + r * math.sin(a)
+        petals += part(ell(px, py, r * 0.42, r * 0.42), 'honey', dx=-1, dy=-1, sw=3)
+    return petals + part(ell(cx, cy, r * 0.72, r * 0.72), 'walnut', dx=-2, dy=-2) + dot(cx - r * 0.2, cy - r * 0.2, 3, P['walnut-shade'], False) + dot(cx + r * 0.2, cy + r * 0.1, 3, P['walnut-shade'], False)
+
+
+sage, sage_s = col('sage')
+piece('garden', 'sunflowers', 170, 220,
+      shadow(85, 210, 66)
+      + line('M50 200 Q46 140 44 84 M86 202 Q88 120 88 44 M122 200 Q126 150 128 100', 9, PLUM)
+      + line('M50 200 Q46 140 44 84 M86 202 Q88 120 88 44 M122 200 Q126 150 128 100', 5, sage_s)
+      + part('M48 150 Q20 140 16 120 Q40 118 48 140 Z', 'sage', dx=-2, dy=-2) + part('M90 130 Q118 112 140 120 Q120 142 90 140 Z', 'sage', dx=-2, dy=-2)
+      + part('M124 170 Q150 160 160 146 Q160 172 126 180 Z', 'sage', dx=-2, dy=-2)
+      + sunflower(44, 82, 20) + sunflower(128, 98, 18) + sunflower(88, 42, 24)
+      + part('M20 196 Q84 172 150 196 Q150 212 84 212 Q20 212 20 196 Z', 'walnut'),
+      dict(id=2311, s=8, n='Sunflower patch', p2=140, shop=6, pivot=[0.5, 0.05]))
+
+piece('garden', 'stepping_stones', 260, 90,
+      part(ell(46, 54, 34, 20), 'slate') + part(ell(112, 40, 30, 18), 'slate') + part(ell(172, 56, 34, 20), 'slate') + part(ell(226, 38, 26, 16), 'slate')
+      + part('M20 64 Q30 72 44 70 Q36 78 22 74 Z', 'sage', dx=-1, dy=-1, sw=3) + part('M160 68 Q172 76 190 72 Q178 82 162 78 Z', 'sage', dx=-1, dy=-1, sw=3)
+      + dot(100, 36, 3, P['slate-shade'], False) + dot(180, 50, 3, P['slate-shade'], False) + dot(40, 48, 2.5, P['slate-shade'], False)
+      + part(ell(80, 70, 6, 6), 'rose', dx=-1, dy=-1, sw=2.5) + part(ell(206, 64, 6, 6), 'honey', dx=-1, dy=-1, sw=2.5),
+      dict(id=2312, s=7, n='Garden stepping stones', p2=100, shop=6, pivot=[0.5, 0.5]))
+
+coral, coral_s = col('coral')
+piece('garden', 'toadstool_seat', 130, 140,
+      shadow(65, 130, 50)
+      + part('M44 70 Q40 110 36 124 Q64 134 94 124 Q90 110 86 70 Z', 'parchment', dx=-3, dy=-3)
+      + line('M52 86 Q54 104 50 118 M78 86 Q76 104 80 118', 3, P['parchment-shade'])
+      + part('M8 72 Q8 18 65 18 Q122 18 122 72 Q96 82 65 82 Q34 82 8 72 Z', 'coral')
+      + dot(40, 46, 9, P['cream']) + dot(78, 34, 7, P['cream']) + dot(96, 58, 6, P['cream']) + dot(58, 66, 5, P['cream'])
+      + shine('M22 52 Q30 32 50 26'),
+      dict(id=2313, s=16, n='Toadstool seat', p2=110, shop=6, pi=1, pivot=[0.5, 0.07],
+           zone=((0.9, 0.14), (0, 0.64), ('pets', 'items'))))
+
+# ---- playroom (Playroom) -------------------------------------------------------------------
+piece('playroom', 'toy_drum', 140, 130,
+      shadow(70, 122, 56)
+      + part(rr(20, 44, 100, 68, 14), 'coral')
+      + line('M24 56 L44 100 L64 56 L84 100 L104 56 L116 80', 4, P['cream'])
+      + part(rr(14, 100, 112, 16, 8), 'honey') + part(ell(70, 44, 52, 14), 'cream') + part(ell(70, 40, 50, 12), 'cream', sw=3)
+      + shine('M34 36 Q52 30 76 31', 4)
+      + '<g transform="rotate(-28 44 20)">' + part(rr(40, -6, 8, 56, 4), 'walnut', dx=-1, dy=-1, sw=3) + part(ell(44, -8, 8, 8), 'mint', dx=-1, dy=-1, sw=3) + '</g>'
+      + '<g transform="rotate(30 98 20)">' + part(rr(94, -6, 8, 56, 4), 'walnut', dx=-1, dy=-1, sw=3) + part(ell(98, -8, 8, 8), 'mint', dx=-1, dy=-1, sw=3) + '</g>',
+      dict(id=2509, s=17, n='Toy drum', p2=70, shop=7, pivot=[0.5, 0.06]))
+
+balls = [(52, 62, 'coral'), (84, 56, 'honey'), (116, 60, 'mint'), (148, 54, 'lilac'), (180, 60, 'coral'), (208, 64, 'honey'),
+         (68, 44, 'lilac'), (100, 40, 'rose'), (134, 42, 'honey'), (166, 40, 'mint'), (194, 46, 'lilac'), (118, 26, 'coral')]
+piece('playroom', 'ball_pit', 270, 150,
+      shadow(135, 140, 124)
+      + part(rr(14, 54, 242, 80, 34), 'sky')
+      + ''.join(part(ell(x, y, 17, 17), c, dx=-2, dy=-2, sw=3) + dot(x - 5, y - 6, 3.5, SNOW, False) for x, y, c in balls)
+      + part(rr(14, 70, 242, 64, 30), 'sky') + shine('M36 84 H232')
+      + dot(60, 112, 5, SNOW, False) + dot(135, 116, 5, SNOW, False) + dot(210, 112, 5, SNOW, False),
+      dict(id=2510, s=14, n='Rainbow ball pit', p2=260, shop=7, pivot=[0.5, 0.06]))
+
+piece('playroom', 'chalkboard', 150, 230,
+      shadow(75, 220, 60)
+      + part('M30 200 L56 20 H66 L44 204 Z', 'walnut', dx=-2, dy=-2) + part('M120 200 L94 20 H84 L106 204 Z', 'walnut', dx=-2, dy=-2)
+      + part(rr(12, 30, 126, 110, 12), 'walnut')
+      + form(rr(24, 42, 102, 86, 6), P['sage-shade'], P['sage-shade'], dx=0, dy=0, sw=3)
+      + line(ell(58, 84, 20, 18), 3, SNOW, 0.9)
+      + line('M42 70 L46 58 L54 68 M62 68 L70 58 L74 70', 3, SNOW, 0.9)
+      + dot(51, 82, 2.5, SNOW, False) + dot(65, 82, 2.5, SNOW, False) + line('M54 92 Q58 96 62 92', 2.5, SNOW, 0.9)
+      + line(star(102, 66, 12), 3, SNOW, 0.9) + line('M88 104 H116 M92 114 H112', 3, SNOW, 0.8)
+      + part(rr(20, 138, 110, 12, 5), 'walnut') + part(rr(30, 132, 22, 8, 4), 'cream', dx=-1, dy=-1, sw=2.5) + part(rr(96, 132, 18, 8, 4), 'rose', dx=-1, dy=-1, sw=2.5),
+      dict(id=2511, s=14, n='Chalkboard easel', p2=150, shop=7, pivot=[0.5, 0.05]))
+
+print('wrote', len(written), 'pieces:', written)
