@@ -199,6 +199,35 @@ public sealed class StorageMoveTests : IDisposable
     }
 
     [Fact]
+    public void Filed_items_that_are_eaten_or_duplicated_are_not_sent_and_the_last_portal_clears_the_flag()
+    {
+        Room.SetPortal(true);
+        var other = PackCatalogue.Placed(Lamp, _nextId++, 2, 1);
+        other.portalPlacementID = 8;
+        Room.AddAsset(other, true, true);
+        var portal = PackCatalogue.Placed(Lamp, _nextId++, 3, 1);
+        portal.portalPlacementID = 7;
+        var eaten = PackCatalogue.Placed(Lamp, _nextId++, 4, 1);
+        eaten.StartConsume();
+        var copy = PackCatalogue.Placed(Lamp, _nextId++, 5, 1);
+        copy.SetDuplicate(true);
+        foreach (var item in new[] { portal, eaten, copy })
+            Room.AddAsset(item, true, true);
+
+        Dispatch(AssetEvent.MOVE_TO_STORAGE, new MoveToStorageEventData([portal, eaten, copy]));
+
+        // Another portal stays in the room, so the room keeps its portal.
+        Assert.True(Room.hasPortal);
+        Assert.Equal(3, MainTab.GetCountAssets());
+        Assert.Equal([portal.instanceID], Records(Assert.Single(_sent)).Select(r => r.instance_id));
+        Assert.Equal(Now, portal.updateTime);
+
+        Dispatch(AssetEvent.MOVE_TO_STORAGE, new MoveToStorageEventData([other]));
+        Assert.Empty(Room.assets!);
+        Assert.False(Room.hasPortal);
+    }
+
+    [Fact]
     public void A_storage_item_dropped_back_on_its_own_tab_returns_and_on_another_tab_takes_its_pack()
     {
         var items = Stored(MainTab, 3);
