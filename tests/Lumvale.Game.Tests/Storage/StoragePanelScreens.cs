@@ -702,9 +702,16 @@ public sealed class StoragePanelScreens : IDisposable
         Assert.All(strip.tabs, tab => Assert.False(tab.isLockNow));
         Assert.Equal(owned, strip.tabs.ToList().IndexOf(added));
         Assert.Equal("Sale 1", added.nameText);
+        // It looks as the other tabs that are not current do.
+        Assert.Same(
+            strip.tabs[1].Node.GetComponent<Button>()!.Image!.Sprite,
+            added.Node.GetComponent<Button>()!.Image!.Sprite
+        );
+        Assert.Equal(strip.tabs[1].Node.Rect().Rect.Height, added.Node.Rect().Rect.Height, 1);
         var buy = strip.tabs[^1];
         Assert.False(buy.isAvailableWhenInited);
         Assert.Equal(owned + 2, buy.currentModel!.placementID);
+        Assert.Equal(StorageTabControlUIView.LOCKED_TAB_NAME + (owned + 2), buy.Node.Name);
         Assert.True(added.Node.GetSiblingIndex() < buy.Node.GetSiblingIndex());
         Assert.True(Centre(added).X < Centre(buy).X);
         Assert.True(strip._tabsContainer.AnchoredPosition.X < start, "the strip moves on");
@@ -812,6 +819,31 @@ public sealed class StoragePanelScreens : IDisposable
     }
 
     [Fact]
+    public void On_the_phone_a_scene_that_hides_the_open_storage_hides_its_page_buttons_too()
+    {
+        var view = Open(DeviceProfile.Find("phone")!);
+        var overlay = view.mobileOverlay!;
+        Assert.True(overlay.Node.ActiveInHierarchy);
+
+        view.SetSceneVisible(false);
+        Assert.False(view.Node.ActiveSelf);
+        Assert.False(overlay.Node.ActiveInHierarchy);
+        Assert.True(view.isVisible);
+
+        view.SetSceneVisible(true);
+        Assert.True(view.Node.ActiveSelf);
+        Assert.True(overlay.Node.ActiveInHierarchy);
+
+        // A closed panel stays closed when its scene comes back.
+        view.SetVisible(false, true);
+        _screen!.Wait(1);
+        view.SetSceneVisible(false);
+        view.SetSceneVisible(true);
+        Assert.False(view.Node.ActiveSelf);
+        Assert.False(overlay.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void On_the_phone_the_current_tab_stands_taller_and_only_it_shows_its_rename_button()
     {
         var view = OpenFourTabs(DeviceProfile.Find("phone")!);
@@ -821,6 +853,11 @@ public sealed class StoragePanelScreens : IDisposable
             tab.Node.FindDescendant(StorageTabUI.NAME_TEXT)!.Rect().AnchoredPosition.X;
         Node? Rename(StorageTabUI tab) => tab.Node.FindDescendant(StorageTabUI.RENAME_BUTTON);
         var (main, a, b) = (strip.tabs[0], strip.tabs[1], strip.tabs[2]);
+        Button Button(StorageTabUI tab) => tab.Node.GetComponent<Button>()!;
+        // Marked as the strip made them, while the panel was still asleep.
+        Assert.False(Button(main).Interactable);
+        Assert.True(Button(a).Interactable);
+        Assert.NotSame(Button(main).Image!.Sprite, Button(a).Image!.Sprite);
         Assert.Equal(Height(a) + PhoneStorageTabUI.CURRENT_GROWTH, Height(main), 1);
         Assert.Null(Rename(main));
         Assert.Equal(0, NameX(main));

@@ -30,15 +30,22 @@ public class PetLifeJourneys
                 float least = float.MaxValue,
                     most = float.MinValue;
                 var seen = new HashSet<string>();
+                double? seatedSince = null;
                 game.WaitUntil(
                     () =>
                     {
                         var x = pet!.currentView!.Transform.Position.X;
                         (least, most) = (MathF.Min(least, x), MathF.Max(most, x));
-                        var schedule = pet
+                        var brain = pet
                             .currentView.GetComponent<AIViewBehaviourPet>()
-                            ?.behaviourDataInstance?.currentActiveSchedule;
-                        if (schedule is PetSittingSchedule && seen.Add("sit"))
+                            ?.behaviourDataInstance;
+                        var schedule = brain?.currentActiveSchedule;
+                        // The picture waits for the sitting pose itself, past the jump onto the seat.
+                        var seated =
+                            schedule is PetSittingSchedule
+                            && brain!.currentAnimationClip?.state == AIStateTypes.SIT;
+                        seatedSince = seated ? seatedSince ?? game.Seconds : null;
+                        if (seatedSince < game.Seconds - 1 && seen.Add("sit"))
                             game.Screenshot("pet-life-sitting");
                         if (schedule is PetMovingSchedule && seen.Add("walk"))
                             game.Screenshot("pet-life-walking");

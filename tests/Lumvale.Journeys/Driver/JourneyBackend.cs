@@ -87,6 +87,14 @@ public sealed class JourneyBackend : IDisposable
                 )
         );
 
+    /// <summary>The order the server keeps for one of the account's placements; 0 when it keeps none.</summary>
+    public long PlacementOrder(long accountId, long placementId) =>
+        Number(
+            "SELECT user_order FROM placement_settings WHERE account_id = $a AND placement_id = $p",
+            ("$a", accountId),
+            ("$p", placementId)
+        );
+
     /// <summary>The account's coins as the server holds them.</summary>
     public long Coins(long accountId) =>
         Number("SELECT coins FROM players WHERE account_id = $a", ("$a", accountId));

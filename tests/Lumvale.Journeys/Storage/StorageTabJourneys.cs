@@ -1,5 +1,7 @@
+using System.Numerics;
 using Lumvale.Engine.Input;
 using Lumvale.Engine.UI;
+using Lumvale.Game.App;
 using Lumvale.Game.Player;
 using Lumvale.Game.Storage;
 using Lumvale.Journeys.Driver;
@@ -11,6 +13,8 @@ public sealed class StorageTabJourneys
     // The second tab is offered for 300 coins; a new player holds 500.
     private const int SecondTab = 302;
     private const uint SecondTabCoins = 300;
+    private const int MainTab = 301;
+    private const int ThirdTab = 303;
 
     [Fact]
     public void A_player_buys_a_storage_tab_for_coins_names_it_and_finds_it_so_after_a_restart() =>
@@ -73,6 +77,169 @@ public sealed class StorageTabJourneys
                 game.Screenshot("storage-tab-after-restart");
             }
         );
+
+    // Thirty different pieces of plain furniture: with the new player's two, more than a page holds.
+    private static readonly uint[] ManyItems =
+    [
+        2001,
+        2002,
+        2003,
+        2004,
+        2005,
+        2006,
+        2007,
+        2008,
+        2011,
+        2012,
+        2013,
+        2101,
+        2102,
+        2104,
+        2106,
+        2107,
+        2108,
+        2111,
+        2112,
+        2113,
+        2201,
+        2202,
+        2203,
+        2204,
+        2205,
+        2206,
+        2207,
+        2210,
+        2211,
+        2212,
+    ];
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void A_full_tab_is_paged_through_and_two_bought_tabs_dragged_into_a_new_order_keep_it_after_a_restart(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "storage-tabs-reordered-" + device,
+            static game =>
+            {
+                game.ReturnAsPlayer(g =>
+                {
+                    g.Backend.SetCoins(ApplicationInfo.userID, 5000);
+                    g.Backend.AddStorageItems(ApplicationInfo.userID, ManyItems);
+                });
+                OpenStorage(game);
+                PageOn(game);
+                BuyTab(game, SecondTab);
+                BuyTab(game, ThirdTab);
+                Assert.Equal([MainTab, SecondTab, ThirdTab], OwnedTabs());
+                var phone = game.Host.Device.Name == "phone";
+
+                // The third tab is carried over the second: on the phone a finger held still first
+                // picks it up, where a moving one would scroll the strip.
+                var from = game.PointOf(game.Find(StorageTabControlUIView.TAB_NAME + ThirdTab));
+                var to = game.PointOf(game.Find(StorageTabControlUIView.TAB_NAME + SecondTab));
+                var input = game.Host.Input;
+                input.MouseMoved(from);
+                input.MouseButton(0, down: true);
+                game.Wait(phone ? PhoneStorageTabUI.LONG_TAP_SECONDS + 0.2 : 0.1);
+                for (var step = 1; step <= 20; step++)
+                {
+                    input.MouseMoved(Vector2.Lerp(from, to, step / 20f));
+                    game.Frames();
+                }
+                input.MouseButton(0, down: false);
+                game.Frames(2);
+                Assert.Equal([MainTab, ThirdTab, SecondTab], StripTabs(game));
+                game.WaitForServer(
+                    () =>
+                        game.Backend.PlacementOrder(ApplicationInfo.userID, ThirdTab)
+                        < game.Backend.PlacementOrder(ApplicationInfo.userID, SecondTab),
+                    "the new order saved"
+                );
+                game.Wait(1);
+                game.Screenshot("storage-tabs-reordered-" + game.Host.Device.Name);
+
+                game.Restart();
+                game.WaitForHome();
+                OpenStorage(game);
+                Assert.Equal([MainTab, ThirdTab, SecondTab], OwnedTabs());
+                Assert.Equal([MainTab, ThirdTab, SecondTab], StripTabs(game));
+                game.Screenshot("storage-tabs-reordered-after-restart-" + game.Host.Device.Name);
+            },
+            device: device
+        );
+
+    // The pages' buttons on the pc, the overlay's arrows on the phone, each a screen on and back.
+    private static void PageOn(Journey game)
+    {
+        var scroller = StorageControlUIView.instance!.assetPageScroller!;
+        game.WaitUntil(
+            () => scroller.icons.Count > 0 && scroller.storageModel?.assetPacks?.Count == 32,
+            5,
+            "the full tab"
+        );
+        game.Wait(1);
+        if (scroller is MobileStorageAssetPageScroller strip)
+        {
+            Assert.Equal(0, strip.stripPosition);
+            game.Click("StripRight");
+            game.Wait(1);
+            var paged = strip.stripPosition;
+            Assert.True(paged < 0, "the strip paged on to " + paged);
+            game.Screenshot("storage-paged-" + game.Host.Device.Name);
+            game.Click("StripLeft");
+            game.Wait(1);
+            Assert.Equal(0, strip.stripPosition, 1);
+            return;
+        }
+        var pages = (StorageAssetPageScroller)scroller;
+        Assert.Equal(2, pages.pagesCount);
+        game.Click(StorageTemplates.NEXT_PAGE);
+        game.WaitUntil(() => pages.currentPageIndex == 1, 2, "the second page");
+        game.Wait(1);
+        Assert.Equal("2 of 2", pages._pagesCountText!.Text);
+        Assert.Equal(32 - pages.itemsOnPage, pages.icons.Count(icon => icon.Node.ActiveSelf));
+        game.Screenshot("storage-paged-" + game.Host.Device.Name);
+        game.Click(StorageTemplates.FIRST_PAGE);
+        game.WaitUntil(() => pages.currentPageIndex == 0, 2, "the first page again");
+        game.Wait(0.5);
+    }
+
+    private static void BuyTab(Journey game, int id)
+    {
+        game.Click(StorageTabControlUIView.LOCKED_TAB_NAME + id);
+        game.WaitUntil(
+            () => game.Exists(BuyNewStoragePopupContent.BUY_BUTTON),
+            5,
+            "the offer of tab " + id
+        );
+        game.Wait(1);
+        game.Click(BuyNewStoragePopupContent.BUY_BUTTON);
+        game.WaitForServer(
+            () => Storage()?.GetSubStorageModel(id)?.isAvailable == true,
+            "tab " + id + " bought"
+        );
+        game.WaitUntil(
+            () => game.Exists(StorageTabControlUIView.TAB_NAME + id),
+            5,
+            "tab " + id + " in the strip"
+        );
+        game.Wait(1);
+    }
+
+    private static int[] OwnedTabs() =>
+        [.. Storage()!.storages!.Where(tab => tab.isAvailable).Select(tab => (int)tab.placementID)];
+
+    // The owned tabs as the strip shows them, left to right.
+    private static int[] StripTabs(Journey game) =>
+        [
+            .. StorageControlUIView
+                .instance!.tabControl!.tabs.Where(tab => tab.isAvailableWhenInited)
+                .OrderBy(tab => game.PointOf(tab.Node).X)
+                .Select(tab => (int)tab.currentModel!.placementID),
+        ];
 
     private static StorageModel? Storage() =>
         Lumvale.Ioc.Context.FirstContext?.InjectionBinder.GetInstance<StorageModel>();

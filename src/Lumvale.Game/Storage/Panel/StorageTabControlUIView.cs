@@ -472,6 +472,7 @@ public partial class StorageTabControlUIView : Behaviour
         CoroutineUtil.StartCor(StartAnimationAddNewTab(model, ++_shownTabsVersion));
         if (_storageModel?.GetNotAvailableWithMinId() is { } next)
         {
+            locked.Node.Name = LOCKED_TAB_NAME + next.placementID;
             locked.Initialize(next);
             locked.UpdateTextNotAvailableTab(
                 _storageModel.CountAvailableModels(),
@@ -505,6 +506,8 @@ public partial class StorageTabControlUIView : Behaviour
         if (_dummyTabTransform is { } dummy)
             added.Transform.LocalPosition = dummy.Transform.LocalPosition;
         added.Transform.LocalScale = new Vector3(NewTabStartScale, NewTabStartScale, 1);
+        // Made after the strip last marked its current tab.
+        UpdateCurrentTab(null);
         foreach (var tab in _createdTabs)
             tab.SetIsLock(true);
         _newTabtemp = added;

@@ -60,7 +60,7 @@ public class StorageTabUI
 
     protected override void Awake()
     {
-        _button = Node.GetComponent<Button>();
+        _button ??= Node.GetComponent<Button>();
         _button?.OnClick.AddListener(OnClickHandler);
     }
 
@@ -164,6 +164,8 @@ public class StorageTabUI
     public virtual void SetCurrent(bool isCurrent)
     {
         _isCurrent = isCurrent;
+        // The strip marks its tabs as it makes them, maybe before the panel wakes them.
+        _button ??= Node.GetComponent<Button>();
         if (_button is not null)
             _button.Interactable = !isCurrent;
         // The chosen tab stands out; the others and the buy tab look alike.
