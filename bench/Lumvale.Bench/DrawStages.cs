@@ -94,9 +94,21 @@ internal static class DrawStages
             $"  the picture alone: {whole.Elapsed.TotalMilliseconds / frames:F2} ms a frame; cameras: {string.Join(", ", cameras)}"
         );
         Report.Line("  drawing by kind, per frame (each drawn alone):");
+        // The many kinds that cost next to nothing go on one line.
+        const double Small = 0.05;
         foreach (var (name, stage) in stages.OrderByDescending(s => s.Value.Milliseconds))
+        {
+            if (stage.Milliseconds / frames >= Small || stage.Bytes > 0)
+                Report.Line(
+                    $"    {name}: {stage.Count / frames} drawn, {stage.Milliseconds / frames:F2} ms, {stage.Bytes / (double)frames / 1024:F2} kB"
+                );
+        }
+        var rest = stages
+            .Values.Where(s => s.Milliseconds / frames < Small && s.Bytes == 0)
+            .ToList();
+        if (rest.Count > 0)
             Report.Line(
-                $"    {name}: {stage.Count / frames} drawn, {stage.Milliseconds / frames:F2} ms, {stage.Bytes / (double)frames / 1024:F2} kB"
+                $"    {rest.Count} kinds more: {rest.Sum(s => s.Count) / frames} drawn, {rest.Sum(s => s.Milliseconds) / frames:F2} ms, nothing allocated"
             );
     }
 

@@ -3,6 +3,9 @@ using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Home;
+using Lumvale.Game.Hud;
+using Lumvale.Game.Shop.WorldMenu;
+using Lumvale.Game.Stylist;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
 using SkiaSharp;
@@ -47,7 +50,7 @@ internal static class HomeFigures
         return 0;
     }
 
-    private static (uint, float, float)[] Items(int count)
+    internal static (uint, float, float)[] Items(int count)
     {
         var random = new Random(7);
         var items = new (uint, float, float)[count];
@@ -176,18 +179,20 @@ internal static class HomeFigures
 
     private static void Memory(Journey game, int switches, int reInits)
     {
-        // One visit to every scene the home bar reaches first, so what they load once is counted.
-        Visit(game, "ClosetButton", GeneralGameContexts.CLOSET_CONTEXT, "GoHomeButton");
+        // One visit to every scene first, so that what each loads once is counted at home.
+        foreach (var scene in Scenes)
+            Visit(game, scene);
         var atHome = Settled();
         Report.Figure(
-            "memory at home (managed heap)",
+            "memory at home after a visit to every scene (managed heap)",
             atHome.Managed / 1e6,
             "MB",
             400,
             $"process {atHome.Process / 1e6:F0} MB with the backend"
         );
+        // Each visit is two switches: there and home again.
         for (var i = 0; i < switches / 2; i++)
-            Visit(game, "ClosetButton", GeneralGameContexts.CLOSET_CONTEXT, "GoHomeButton");
+            Visit(game, Scenes[i % Scenes.Length]);
         var afterSwitches = Settled();
         for (var i = 0; i < reInits; i++)
         {
@@ -212,11 +217,66 @@ internal static class HomeFigures
         );
     }
 
-    private static void Visit(Journey game, string button, GeneralGameContexts scene, string back)
+    private sealed record Scene(
+        string Name,
+        GeneralGameContexts Context,
+        Action<Journey> Enter,
+        Action<Journey> Leave
+    );
+
+    // The scenes besides home, entered and left through their buttons as a player does.
+    private static readonly Scene[] Scenes =
+    [
+        new(
+            "shop",
+            GeneralGameContexts.SHOP_CONTEXT,
+            EnterShop,
+            g => g.Click("ExitNeighborGoHome")
+        ),
+        new(
+            "closet",
+            GeneralGameContexts.CLOSET_CONTEXT,
+            g => g.Click("ClosetButton"),
+            g => g.Click("GoHomeButton")
+        ),
+        new(
+            "stylist",
+            GeneralGameContexts.STYLIST_CONTEXT,
+            EnterStylist,
+            g => g.Click(StylistView.CANCEL_BUTTON)
+        ),
+    ];
+
+    private static void EnterShop(Journey game)
     {
-        game.Click(button);
-        Arrive(game, scene);
-        game.Click(back);
+        game.Click("ToWorldMenuButton");
+        var department = WorldMenuContent.DEPARTMENT_BUTTON_PREFIX + "Home";
+        game.WaitUntil(() => game.Exists(department), 5, "the world menu");
+        game.Wait(1);
+        game.Click(department);
+        game.WaitUntil(() => game.Exists("ShopButton_2"), 5, "the department's shops");
+        game.Click("ShopButton_2");
+    }
+
+    private static void EnterStylist(Journey game)
+    {
+        if (!game.Exists("StylistButton"))
+            game.Click(BottomPanelUI.SwitcherPath);
+        game.WaitUntil(
+            () =>
+                game.Exists("StylistButton")
+                && game.TryReachablePoint(game.Find("StylistButton")) is not null,
+            5,
+            "the stylist button"
+        );
+        game.Click("StylistButton");
+    }
+
+    private static void Visit(Journey game, Scene scene)
+    {
+        scene.Enter(game);
+        Arrive(game, scene.Context);
+        scene.Leave(game);
         Arrive(game, GeneralGameContexts.HOME_CONTEXT);
     }
 

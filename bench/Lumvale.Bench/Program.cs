@@ -6,12 +6,14 @@ using Lumvale.Bench;
 var quick = args.Contains("--quick");
 var rest = args.Where(a => a != "--quick").ToArray();
 var mode = rest.Length > 0 ? rest[0] : "all";
-string[] modes = ["home", "room", "catalogue"];
+string[] modes = ["home", "launch", "room", "catalogue"];
 
 return mode switch
 {
     "all" => RunAll(),
     "home" => HomeFigures.Run(quick),
+    "launch" => LaunchFigures.Run(quick),
+    "launch-child" when rest.Length > 1 => LaunchFigures.RunChild(rest[1]),
     "catalogue" => CatalogueFigures.Run(quick),
     "room" => RoomFigures.Run(quick),
     "sprites" => FrameCost.Run(rest[1..]),
@@ -51,7 +53,7 @@ static string Load() =>
 static int Usage()
 {
     Console.Error.WriteLine(
-        "Usage: Lumvale.Bench [all|home|room|catalogue|sprites [sprites] [frames] [room width]] [--quick]"
+        "Usage: Lumvale.Bench [all|home|launch|room|catalogue|sprites [sprites] [frames] [room width]] [--quick]"
     );
     return 2;
 }

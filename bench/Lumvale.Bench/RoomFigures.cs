@@ -2,15 +2,19 @@ using System.Diagnostics;
 using System.Numerics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Home;
+using Lumvale.Game.Net;
 using Lumvale.Journeys.Driver;
 using SkiaSharp;
 
 namespace Lumvale.Bench;
 
 /// <summary>
-/// A room filled up to the limit of 10,000 items in steps: the load after a re-initialisation and a
-/// frame while the view scrolls, at each size, so that growth can be read against the item count.
+/// A room filled up to the limit of 10,000 items in steps: the load after a re-initialisation, a frame
+/// while the view scrolls, a drag of one item and a save of every item, at each size, so that growth
+/// can be read against the item count.
 /// </summary>
 internal static class RoomFigures
 {
@@ -29,6 +33,8 @@ internal static class RoomFigures
         var placed = 0;
         double? firstLoad = null;
         double? firstScroll = null;
+        double? firstDrag = null;
+        double? firstSave = null;
         var firstCount = 0;
         foreach (var size in sizes)
         {
@@ -55,12 +61,19 @@ internal static class RoomFigures
             game.CloseAutomaticPopups();
 
             var scroll = Scroll(game, quick ? 5 : 30);
+            var drag = Drag(game);
+            var save = SaveAll(game);
             if (firstLoad is null)
                 firstCount = count;
             firstLoad ??= load / count;
             firstScroll ??= scroll.Milliseconds / count;
+            firstDrag ??= drag / count;
+            firstSave ??= save.Milliseconds / count;
             Report.Line(
                 $"room of {count} items: load {load:F2} s ({load * 1e3 / count:F3} ms an item), scrolled frame {scroll.Milliseconds:F1} ms with {scroll.Drawn} drawn"
+            );
+            Report.Line(
+                $"  drag frame {drag:F2} ms (without the picture); saving every item {save.Milliseconds:F0} ms in {save.Requests} requests ({save.Milliseconds / count:F3} ms an item)"
             );
             if (size == sizes[^1])
             {
@@ -78,11 +91,118 @@ internal static class RoomFigures
                     1.5,
                     "no faster than the item count"
                 );
+                Report.Figure(
+                    $"drag frame per item at {count} / at {firstCount}",
+                    drag / count / firstDrag.Value,
+                    "x",
+                    1.5,
+                    "no faster than the item count"
+                );
+                Report.Figure(
+                    $"save per item at {count} / at {firstCount}",
+                    save.Milliseconds / count / firstSave.Value,
+                    "x",
+                    1.5,
+                    "no faster than the item count"
+                );
             }
         }
         StorageFigures.Run(game, user, quick);
         return 0;
     }
+
+    /// <summary>
+    /// Picks up the topmost item under the pointer and carries it across the room as a player does,
+    /// timing the frames without the picture: what the drag itself costs at this size.
+    /// </summary>
+    private static double Drag(Journey game)
+    {
+        var saver = RoomViewSaveUtil.instance ?? throw game.Fail("the room has no saver");
+        var point =
+            GrabPoint(game)
+            ?? throw game.Fail(
+                "no item to grab on screen; on top in the middle: "
+                    + string.Join(
+                        ", ",
+                        game.HitsAt(new Vector2(game.Width / 2f, game.Height / 2f))
+                            .Take(3)
+                            .Select(h => h.Node.Name)
+                    )
+            );
+        game.Pipeline.ScreenCanvas = null;
+        game.Wait(RoomViewSaveUtil.SAVE_TIMEOUT_SEC_AFTER_CHANGE_ASSET + 1);
+        WaitForSaves(game);
+        var frames = game.Loop.FrameTime.FrameCount;
+        var watch = Stopwatch.StartNew();
+        game.HoldAndDrag(point, point + new Vector2(-200, 40));
+        var each = watch.Elapsed.TotalMilliseconds / (game.Loop.FrameTime.FrameCount - frames);
+        if (saver.applicants.Count == 0)
+            throw game.Fail("the drag moved no item");
+        // The drop's own save goes after its pause, before the room-wide one is timed.
+        game.Wait(RoomViewSaveUtil.SAVE_TIMEOUT_SEC_AFTER_CHANGE_ASSET + 1);
+        WaitForSaves(game);
+        return each;
+    }
+
+    // A point on the room's items, away from the bars, where the topmost thing is an item.
+    private static Vector2? GrabPoint(Journey game)
+    {
+        var camera = Camera.Main!;
+        var items = UserHomeModel
+            .instance!.GetCurrentRoomModel()!
+            .assets!.OfType<FurnitureInstance>();
+        foreach (var item in items.Reverse())
+        {
+            if (item.viewContainer is not FurnitureViewContainer { isCreateView: true } view)
+                continue;
+            var world = camera.WorldToScreen(view.GetPosition(false) + new Vector3(0, 0.4f, 0));
+            var point = new Vector2(world.X, world.Y);
+            if (
+                point.X < 300
+                || point.X > game.Width - 300
+                || point.Y < 200
+                || point.Y > game.Height - 200
+            )
+                continue;
+            var hits = game.HitsAt(point);
+            if (
+                hits.Count > 0
+                && hits[0].Node.GetComponentInParent<FurnitureViewContainer>() is not null
+            )
+                return point;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// A room-wide change, as an emptied room or a shifted floor makes: every item waits to be saved,
+    /// and the save is timed from the pass until the server has answered every request.
+    /// </summary>
+    private static (double Milliseconds, int Requests) SaveAll(Journey game)
+    {
+        var saver = RoomViewSaveUtil.instance!;
+        var items = UserHomeModel
+            .instance!.GetCurrentRoomModel()!
+            .assets!.OfType<FurnitureInstance>()
+            .ToList();
+        foreach (var item in items)
+            saver.AddToApplicants(item, false);
+        var watch = Stopwatch.StartNew();
+        if (!saver.TryToSaveRoomInstantly())
+            throw game.Fail("the room saved nothing");
+        WaitForSaves(game);
+        var requests =
+            (items.Count + RoomSaveCommand.MAX_ASSETS_IN_REQUEST - 1)
+            / RoomSaveCommand.MAX_ASSETS_IN_REQUEST;
+        return (watch.Elapsed.TotalMilliseconds, requests);
+    }
+
+    private static void WaitForSaves(Journey game) =>
+        game.WaitForServer(
+            () => ApplicationService.instance is not { HasRequestsInFlight: true },
+            "the server's answers to the saves",
+            600
+        );
 
     private static (double Milliseconds, int Drawn) Scroll(Journey game, int frames)
     {

@@ -14,6 +14,12 @@ public sealed partial class RenderPipeline
     private readonly List<Unit> _unitPool = [];
     private readonly List<GroupUnit> _groupPool = [];
     private Unit[] _scratch = [];
+
+    // Sibling indexes for one sort: a node's own look-up walks its parent's children, and a room of
+    // many items under one parent would make the ties of a sort cost the square of the item count.
+    private readonly Dictionary<Node, int> _siblingIndexes = new(
+        ReferenceEqualityComparer.Instance
+    );
     private int _unitsUsed;
     private int _groupsUsed;
     private readonly Dictionary<
@@ -142,6 +148,7 @@ public sealed partial class RenderPipeline
         }
         _drawOrder.Clear();
         Flatten(_topUnits);
+        _siblingIndexes.Clear();
         // Spare units must not keep destroyed nodes alive.
         for (var i = _unitsUsed; i < _unitPool.Count; i++)
             _unitPool[i].Clear();
@@ -158,7 +165,7 @@ public sealed partial class RenderPipeline
     )
     {
         if (_unitsUsed == _unitPool.Count)
-            _unitPool.Add(new Unit());
+            _unitPool.Add(new Unit(this));
         var unit = _unitPool[_unitsUsed++];
         unit.Set(entry, group, node, layerValue, order, depth);
         return unit;
@@ -261,7 +268,7 @@ public sealed partial class RenderPipeline
     }
 
     /// <summary>Sibling indexes from the root down to the node, into a buffer that is grown when needed.</summary>
-    private static int TreePathOf(Node node, ref int[] buffer)
+    private int TreePathOf(Node node, ref int[] buffer)
     {
         var depth = 0;
         for (var n = node; n is not null; n = n.Parent)
@@ -270,11 +277,23 @@ public sealed partial class RenderPipeline
             buffer = new int[Math.Max(depth, buffer.Length * 2)];
         var i = depth - 1;
         for (var n = node; n is not null; n = n.Parent)
-            buffer[i--] = n.GetSiblingIndex();
+            buffer[i--] = SiblingIndexOf(n);
         return depth;
     }
 
-    private sealed class Unit
+    // The first child asked about numbers all its siblings at once.
+    private int SiblingIndexOf(Node node)
+    {
+        if (_siblingIndexes.TryGetValue(node, out var index))
+            return index;
+        if (node.Parent is not { } parent)
+            return _siblingIndexes[node] = node.GetSiblingIndex();
+        for (var k = 0; k < parent.ChildCount; k++)
+            _siblingIndexes[parent.GetChild(k)] = k;
+        return _siblingIndexes[node];
+    }
+
+    private sealed class Unit(RenderPipeline pipeline)
     {
         private Node _node = null!;
         private int[] _path = new int[8];
@@ -291,7 +310,7 @@ public sealed partial class RenderPipeline
             get
             {
                 if (_pathLength < 0)
-                    _pathLength = TreePathOf(_node, ref _path);
+                    _pathLength = pipeline.TreePathOf(_node, ref _path);
                 return _path.AsSpan(0, _pathLength);
             }
         }

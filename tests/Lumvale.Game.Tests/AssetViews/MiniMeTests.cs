@@ -7,6 +7,7 @@ using Lumvale.Game.AssetViews.Components.MiniMe;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.AssetViews.Templates;
 using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Followers;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Pets.Portraits;
 using Lumvale.Game.Tests.Pets;
@@ -21,6 +22,7 @@ public sealed class MiniMeTests : IDisposable
     private const uint Hat = 3004;
     private const uint Wig = 7966;
     private const uint Clip = 7960;
+    private const uint FairyWings = 7965;
 
     private readonly PetStage _stage = new();
     private readonly GeneralPetModel _pets = new();
@@ -34,7 +36,11 @@ public sealed class MiniMeTests : IDisposable
         _main = _stage.Model(10, colour, parts, [.. clothes, Wig, Clip]);
         _main.isMainPet = true;
         _pets.SavePetDataToPool(_main, false);
-        var items = _main.assets!.Select(i => i.data).ToArray();
+        // Wings are known to the catalogue but not worn until a test puts them on.
+        var items = _main
+            .assets!.Select(i => i.data)
+            .Append(_stage.Items.Clothes(FairyWings).data)
+            .ToArray();
         _manager.UseCatalogueForTests([.. items.Select(d => d.vo)]);
         foreach (var data in items)
             _manager.GetOrCreateDataById(data.vo.id)!.OnPrefabLoaded(data.prefab!);
@@ -215,6 +221,27 @@ public sealed class MiniMeTests : IDisposable
         }
 
         Assert.Equal([HidingBodypartsType.TAIL, HidingBodypartsType.ALL], miniMe.hidingBodyParts);
+    }
+
+    [Fact]
+    public void Fluttering_wings_on_the_small_pet_ride_its_bones_and_sort_behind_its_body()
+    {
+        _main.AddAsset(_stage.Items.Clothes(FairyWings), true, true);
+        var miniMe = Show().miniMeComponent!;
+        _stage.Frames(3);
+
+        var follower = miniMe.Node.GetComponentInChildren<DrawOrderFollower>(true)!;
+        var wings = follower.Node.GetComponent<SkeletonRenderer>()!.Skeleton!;
+        Assert.Same(Small(miniMe).FindBone("body_mini"), wings.FindBone("body_mini"));
+        Assert.Equal(Vector3.One, follower.Transform.LocalScale);
+        Assert.True(
+            follower.Transform.LocalPosition.Z > 0f,
+            "the wings stand behind the small pet"
+        );
+        _stage.Camera.Transform.LocalPosition = new Vector3(0, 1.1f, -10);
+        _stage.Camera.OrthographicSize = 1.3f;
+        _stage.Frames(10);
+        _stage.Photo("item-views-mini-me-wings", 640, 640);
     }
 
     [Fact]

@@ -51,7 +51,8 @@ public sealed class RoomPutOnRepairTests : IDisposable
         {
             Assert.Same(table.viewContainer, view.parent);
             Assert.Equal(1u, vase.parentInstanceID);
-            // Not repaired: it keeps the place it was saved at on the table.
+            // Not repaired: it keeps the place it was saved at on the table, with nothing to save.
+            Assert.Empty(_room.Save.applicants);
             Assert.Equal(0.1f, vase.position.X, 2);
             Assert.Equal(0.7f, vase.position.Y, 2);
             Assert.DoesNotContain(_errors, e => e.StartsWith("FixAsset"));

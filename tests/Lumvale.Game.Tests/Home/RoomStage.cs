@@ -21,6 +21,8 @@ public sealed class RoomStage : IDisposable
 
     public RoomStage()
     {
+        // A returning player's room unless a test says otherwise: a new player's puts items on others.
+        Lumvale.Game.App.ApplicationInfo.isFirstSession = false;
         var cameraNode = new Node("Main Camera") { Tag = "MainCamera" };
         Camera = cameraNode.AddComponent<Camera>();
         Camera.BackgroundColor = Engine.Mathematics.Color.FromHex("#fff4e0");

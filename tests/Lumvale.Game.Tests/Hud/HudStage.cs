@@ -89,6 +89,8 @@ public sealed class HudStage : IDisposable
         Share(new NeighborHomeModel());
         Share(new MobileStorageDataManager());
         Share(NeighborEvents);
+        // The house strip offers super invites on the room icons.
+        Share(new Lumvale.Game.Neighbors.SuperInvite.SuperInviteManager());
         Share(OverridePositions);
         Root.MediationBinder.Bind<TopPanelUI>().To<TopPanelUIMediator>();
         Root.MediationBinder.Bind<SettingsPanelUI>().To<SettingsPanelUIMediator>();

@@ -64,6 +64,8 @@ public sealed class UserStartupTests : IDisposable
     {
         _context.OnRemove();
         UserModelInitializeCommand.ManualUnmarkAlreadyCallFlag();
+        // The replies' pet has no looks yet, which marks a first session.
+        ApplicationInfo.isFirstSession = false;
     }
 
     [Fact]

@@ -21,12 +21,14 @@ public sealed partial class Journey : IDisposable
     private readonly List<string> _errors = [];
     private readonly List<string> _expectedErrors = [];
     private readonly string _name;
+    private readonly bool _ownsDataFolder;
     private bool _failed;
 
-    private Journey(string name, DeviceProfile device, string dataFolder)
+    private Journey(string name, DeviceProfile device, string dataFolder, bool ownsDataFolder)
     {
         _name = name;
         DataFolder = dataFolder;
+        _ownsDataFolder = ownsDataFolder;
         Host = new HeadlessHost(dataFolder, device);
         Log.MessageLogged += OnLog;
         Loop = new EngineLoop(Host);
@@ -44,11 +46,20 @@ public sealed partial class Journey : IDisposable
     /// <summary>Game seconds since the journey started.</summary>
     public double Seconds => Host.Clock.Seconds;
 
-    /// <summary>A journey on a fresh engine; build the scene, then act.</summary>
-    public static Journey Start(string name, DeviceProfile? device = null)
+    /// <summary>
+    /// A journey on a fresh engine; build the scene, then act. Given a data folder, it plays on what an
+    /// earlier process left there (the login, the caches, the server's database) and leaves it behind.
+    /// </summary>
+    public static Journey Start(
+        string name,
+        DeviceProfile? device = null,
+        string? dataFolder = null
+    )
     {
+        if (dataFolder is not null)
+            return new Journey(name, device ?? DeviceProfile.Pc, dataFolder, ownsDataFolder: false);
         var folder = Directory.CreateTempSubdirectory("lumvale-journey-").FullName;
-        return new Journey(name, device ?? DeviceProfile.Pc, folder);
+        return new Journey(name, device ?? DeviceProfile.Pc, folder, ownsDataFolder: true);
     }
 
     /// <summary>Runs frames of game time; the clock moves only here.</summary>
@@ -188,6 +199,8 @@ public sealed partial class Journey : IDisposable
         Log.MessageLogged -= OnLog;
         Loop.Dispose();
         _backend?.Dispose();
+        if (!_ownsDataFolder)
+            return;
         try
         {
             Directory.Delete(DataFolder, recursive: true);

@@ -191,6 +191,15 @@ public sealed class DrawOrderFollower : Behaviour
     {
         if (!isBound)
         {
+            // A skeleton drawn whole (a small pet beside its item's drawing) has one part: the garment
+            // stands just behind or before it.
+            if (_skeletonRenderer is not null && !_isNeedFindUIPet)
+            {
+                var at = Transform.LocalPosition;
+                Transform.LocalPosition = at with { Z = DepthFor(0f) };
+                currentPart = 0;
+                return;
+            }
             FindPet();
             return;
         }

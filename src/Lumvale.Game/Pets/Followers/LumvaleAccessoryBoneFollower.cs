@@ -29,7 +29,13 @@ public sealed class LumvaleAccessoryBoneFollower : LumvaleBoneFollower
 
     protected override void OnAfterAnimation()
     {
-        if (!Valid || _headBone is null || _petRootBone is null)
+        // Not found yet, or of a skeleton the renderer has since rebuilt.
+        if (
+            !Valid
+            || _headBone is null
+            || _petRootBone is null
+            || !ReferenceEquals(_headBone.Skeleton, SkeletonRenderer?.Skeleton)
+        )
             UpdateBone();
         Step();
         if (_headBone is null || _petRootBone is null)

@@ -33,7 +33,7 @@ public class LumvalePetTouchCollidersBoneFollower : LumvaleBoneFollower
 
     protected override void OnAfterAnimation()
     {
-        if (!Valid)
+        if (!Valid || StaleBones())
             LookUpBones();
         Step();
         if (_headBone is null || _petRootBone is null)
@@ -52,6 +52,12 @@ public class LumvalePetTouchCollidersBoneFollower : LumvaleBoneFollower
         Transform.LocalPosition = new Vector3(x, y, zPosition);
         Transform.LocalScale = new Vector3(a, a, a);
     }
+
+    // Not found yet, or of a skeleton the renderer has since rebuilt.
+    private bool StaleBones() =>
+        _headBone is null
+        || _petRootBone is null
+        || !ReferenceEquals(_headBone.Skeleton, SkeletonRenderer?.Skeleton);
 
     private void LookUpBones()
     {

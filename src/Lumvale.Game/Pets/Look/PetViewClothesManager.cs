@@ -76,8 +76,20 @@ public sealed class PetViewClothesManager
 
     public ClothesSlotAttacher? slotAttacher => _slotAttacher;
 
-    public void SetupBoneReplacerMode(BoneReplacer.Mode mode) =>
+    public void SetupBoneReplacerMode(BoneReplacer.Mode mode)
+    {
         _boneReplacer?.SetupReplacerMode(mode);
+        // A small pet's animated garments hang apart from those of a pet its item may also show.
+        if (
+            mode == BoneReplacer.Mode.MINI_MI
+            && _petObject.Find(BoneReplacer.ANIMATED_CLOTHES_CONTAINERS_MINI) is null
+        )
+        {
+            var root = new Node(BoneReplacer.ANIMATED_CLOTHES_CONTAINERS_MINI, _petObject);
+            foreach (var subtype in Enum.GetValues<ClothesSubtype>())
+                _ = new Node(PetStringUtil.SlotName(subtype), root);
+        }
+    }
 
     public void AttachClothesOnPet(ClothesInstance instance)
     {

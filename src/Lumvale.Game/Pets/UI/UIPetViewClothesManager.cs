@@ -30,6 +30,12 @@ public sealed class UIPetViewClothesManager
             OnAddClothesToSlot?.Invoke(item);
         };
         _clothes.AccessoryPlaced += SortAccessory;
+        // The small pet's garments take its suffixed bones and sort with its own parts.
+        if (suffix == PetStringUtil.MINI_SUFFIX)
+        {
+            _clothes.SetupBoneReplacerMode(BoneReplacer.Mode.MINI_MI);
+            _mode = BoneReplacer.Mode.MINI_MI;
+        }
     }
 
     private const float ORDER_DEPTH = 0.0001f;

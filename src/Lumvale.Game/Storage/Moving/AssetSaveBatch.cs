@@ -41,11 +41,14 @@ public sealed class AssetSaveBatch(IEventDispatcher dispatcher, string sender)
             Send();
     }
 
-    /// <summary>The items of the tab whose time was aligned with their pack, saved with that time.</summary>
+    /// <summary>
+    /// The items of the tab whose time was aligned with their pack, saved with that time; one being
+    /// consumed is not saved back, as the room's saves leave it too.
+    /// </summary>
     public void AddPackTimeSync(SubStorageModel tab)
     {
         foreach (var item in tab.GetChangedAsset())
-            if (!item.isDuplicate)
+            if (!item.isDuplicate && !item.isConsumedNow)
                 Add(item, tab.placementID);
     }
 

@@ -27,6 +27,13 @@ public sealed class FirstEntryTests : RootContextFixture
         ApplicationInfo.loadedFirstContext = false;
     }
 
+    // A first session left on makes a later room put its items on others as a new player's does.
+    public override void Dispose()
+    {
+        ApplicationInfo.isFirstSession = false;
+        base.Dispose();
+    }
+
     [Fact]
     public void A_returning_player_goes_home_at_once_without_a_popup()
     {
