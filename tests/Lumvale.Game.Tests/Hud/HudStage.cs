@@ -88,7 +88,6 @@ public sealed class HudStage : IDisposable
         Root.CrossContextBridge.Bind(EventKey.Of(ServiceEvents.SERVICE_REQUEST));
         Share(new NeighborHomeModel());
         Share(new MobileStorageDataManager());
-        Share(new Lumvale.Game.Neighbors.SuperInvite.SuperInviteManager());
         Share(NeighborEvents);
         // The house strip offers super invites on the room icons.
         Share(new Lumvale.Game.Neighbors.SuperInvite.SuperInviteManager());
