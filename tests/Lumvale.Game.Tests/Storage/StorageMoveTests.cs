@@ -25,6 +25,7 @@ public sealed class StorageMoveTests : IDisposable
     private const short Main = 3;
     private const short Second = 4;
     private const short RoomId = 102;
+    private const short FollowersId = 300;
     private const uint Lamp = 2103;
 
     private readonly ViewStage _stage = new();
@@ -65,6 +66,7 @@ public sealed class StorageMoveTests : IDisposable
                     n = "Living room",
                     t = PlacementType.ROOM,
                 },
+                new RoomConfigVO { i = FollowersId, t = PlacementType.FOLLOWERS },
             ])
         );
         _home.SetAvailableRooms([new UserRoomRepositoryVO { placementId = RoomId, order = 1 }]);
@@ -98,6 +100,7 @@ public sealed class StorageMoveTests : IDisposable
         new ApplicationModel().SetupCurrentGeneralContext(GeneralGameContexts.NONE);
         StorageTabHelperUtil.SetCurrentTab(StorageTabHelperUtil.NONE);
         UserHomeModel.SetInstance(null);
+        Game.Config.Items.FollowersConfig.ResetForTests();
         Node.DestroyImmediate(_timer.Node);
         _stage.Dispose();
     }
@@ -517,6 +520,43 @@ public sealed class StorageMoveTests : IDisposable
             Assert.Equal(y, placed[i].position.Y, 4);
             Assert.Equal(z - 0.0001f - 0.04f * i, placed[i].position.Z, 4);
         }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_follower_without_its_anchor_in_the_room_goes_to_the_followers_room_on_their_layer(
+        bool anchorInRoom
+    )
+    {
+        const uint Anchor = 2301;
+        _ = new Game.Config.Items.FollowersConfig([
+            new Game.Config.Items.FollowerData { anchorAssetID = Anchor, followerAssetID = Lamp },
+        ]);
+        _home.followerRoom!.SetAssets([]);
+        if (anchorInRoom)
+            Room.AddAsset(PackCatalogue.Placed(Anchor, _nextId++, 3, 1), true, true);
+        var items = Stored(MainTab, 2);
+
+        Dispatch(StorageEvent.MOVE_ASSETS_TO_ROOM, (MainTab.assetPacks![0], 2, Vector2.Zero));
+        _stage.Frames(3);
+
+        var target = anchorInRoom ? Room : _home.followerRoom!;
+        Assert.All(items, i => Assert.Contains(i, target.assets!));
+        Assert.All(
+            Records(Assert.Single(_sent)),
+            r => Assert.Equal(target.placementID, r.placement_id)
+        );
+        Assert.All(
+            items,
+            i =>
+                Assert.Equal(
+                    anchorInRoom
+                        ? 0
+                        : Game.Config.Items.FollowersConfig.DEFAULT_USER_LAYER_FOR_FOLLOWERS,
+                    i.drawingOrderUserInLayer
+                )
+        );
     }
 
     [Fact]

@@ -819,6 +819,31 @@ public sealed class StoragePanelScreens : IDisposable
     }
 
     [Fact]
+    public void On_the_phone_a_scene_that_hides_the_open_storage_hides_its_page_buttons_too()
+    {
+        var view = Open(DeviceProfile.Find("phone")!);
+        var overlay = view.mobileOverlay!;
+        Assert.True(overlay.Node.ActiveInHierarchy);
+
+        view.SetSceneVisible(false);
+        Assert.False(view.Node.ActiveSelf);
+        Assert.False(overlay.Node.ActiveInHierarchy);
+        Assert.True(view.isVisible);
+
+        view.SetSceneVisible(true);
+        Assert.True(view.Node.ActiveSelf);
+        Assert.True(overlay.Node.ActiveInHierarchy);
+
+        // A closed panel stays closed when its scene comes back.
+        view.SetVisible(false, true);
+        _screen!.Wait(1);
+        view.SetSceneVisible(false);
+        view.SetSceneVisible(true);
+        Assert.False(view.Node.ActiveSelf);
+        Assert.False(overlay.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void On_the_phone_the_current_tab_stands_taller_and_only_it_shows_its_rename_button()
     {
         var view = OpenFourTabs(DeviceProfile.Find("phone")!);

@@ -18,11 +18,15 @@ public sealed class StoragePackJourneys
     private const uint CoinPurse = 8280;
     private const int PurseCoins = 25;
 
-    [Fact]
-    public void Stored_lamps_put_into_the_room_by_the_preview_and_by_a_pack_drop_stay_there_after_a_restart() =>
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void Stored_lamps_put_into_the_room_by_the_preview_and_by_a_pack_drop_stay_there_after_a_restart(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "storage-pack-to-room",
+            "storage-pack-to-room-" + device,
             static game =>
             {
                 game.RestartAsReturningPlayer(
@@ -46,14 +50,14 @@ public sealed class StoragePackJourneys
 
                 // Two from the preview: they stand round the middle of the view.
                 game.Click(StorageAssetPreviewPanel.MOVE_TO_ROOM_BUTTON);
-                ChooseTwoOf(game, 5, "storage-pack-to-room-popup");
+                ChooseTwoOf(game, 5, "storage-pack-to-room-popup-" + Layout());
                 game.WaitForServer(
                     () => game.Backend.CountItems(me, TableLamp, room.placementID) == before + 2,
                     "two lamps saved in the room"
                 );
                 Assert.Equal(3, StorageCount(TableLamp));
                 game.Wait(1.5);
-                game.Screenshot("storage-pack-to-room-placed");
+                game.Screenshot("storage-pack-to-room-placed-" + Layout());
 
                 // With packs moving, the icon dropped in the room asks how many, and they line up
                 // rightwards from where it was let go.
@@ -62,7 +66,7 @@ public sealed class StoragePackJourneys
                 game.Wait(0.5);
                 var icon = game.Find(AssetStorageIcon.ICON_NAME + TableLamp);
                 game.HoldAndDrag(game.PointOf(icon), new Vector2(1200, 420));
-                ChooseTwoOf(game, 3, "storage-pack-drop-popup");
+                ChooseTwoOf(game, 3, "storage-pack-drop-popup-" + Layout());
                 game.WaitForServer(
                     () => game.Backend.CountItems(me, TableLamp, room.placementID) == before + 4,
                     "two more lamps saved in the room"
@@ -77,7 +81,7 @@ public sealed class StoragePackJourneys
                 Assert.Equal(dropped[0].position.Y, dropped[1].position.Y, 3);
                 Assert.Equal(1, StorageCount(TableLamp));
                 game.Wait(1.5);
-                game.Screenshot("storage-pack-dropped");
+                game.Screenshot("storage-pack-dropped-" + Layout());
 
                 game.Restart();
                 game.WaitForServer(
@@ -86,7 +90,8 @@ public sealed class StoragePackJourneys
                         && Lamps(again).Count == before + 4,
                     "the lamps in the room after the restart"
                 );
-            }
+            },
+            device: device
         );
 
     private static void ChooseTwoOf(Journey game, uint owned, string screenshot)

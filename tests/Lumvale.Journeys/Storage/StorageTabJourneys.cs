@@ -78,17 +78,59 @@ public sealed class StorageTabJourneys
             }
         );
 
+    // Thirty different pieces of plain furniture: with the new player's two, more than a page holds.
+    private static readonly uint[] ManyItems =
+    [
+        2001,
+        2002,
+        2003,
+        2004,
+        2005,
+        2006,
+        2007,
+        2008,
+        2011,
+        2012,
+        2013,
+        2101,
+        2102,
+        2104,
+        2106,
+        2107,
+        2108,
+        2111,
+        2112,
+        2113,
+        2201,
+        2202,
+        2203,
+        2204,
+        2205,
+        2206,
+        2207,
+        2210,
+        2211,
+        2212,
+    ];
+
     [Theory]
     [InlineData("pc")]
     [InlineData("phone")]
-    public void Two_bought_tabs_dragged_into_a_new_order_keep_it_after_a_restart(string device) =>
+    public void A_full_tab_is_paged_through_and_two_bought_tabs_dragged_into_a_new_order_keep_it_after_a_restart(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
             "storage-tabs-reordered-" + device,
             static game =>
             {
-                game.ReturnAsPlayer(g => g.Backend.SetCoins(ApplicationInfo.userID, 5000));
+                game.ReturnAsPlayer(g =>
+                {
+                    g.Backend.SetCoins(ApplicationInfo.userID, 5000);
+                    g.Backend.AddStorageItems(ApplicationInfo.userID, ManyItems);
+                });
                 OpenStorage(game);
+                PageOn(game);
                 BuyTab(game, SecondTab);
                 BuyTab(game, ThirdTab);
                 Assert.Equal([MainTab, SecondTab, ThirdTab], OwnedTabs());
@@ -128,6 +170,42 @@ public sealed class StorageTabJourneys
             },
             device: device
         );
+
+    // The pages' buttons on the pc, the overlay's arrows on the phone, each a screen on and back.
+    private static void PageOn(Journey game)
+    {
+        var scroller = StorageControlUIView.instance!.assetPageScroller!;
+        game.WaitUntil(
+            () => scroller.icons.Count > 0 && scroller.storageModel?.assetPacks?.Count == 32,
+            5,
+            "the full tab"
+        );
+        game.Wait(1);
+        if (scroller is MobileStorageAssetPageScroller strip)
+        {
+            Assert.Equal(0, strip.stripPosition);
+            game.Click("StripRight");
+            game.Wait(1);
+            var paged = strip.stripPosition;
+            Assert.True(paged < 0, "the strip paged on to " + paged);
+            game.Screenshot("storage-paged-" + game.Host.Device.Name);
+            game.Click("StripLeft");
+            game.Wait(1);
+            Assert.Equal(0, strip.stripPosition, 1);
+            return;
+        }
+        var pages = (StorageAssetPageScroller)scroller;
+        Assert.Equal(2, pages.pagesCount);
+        game.Click(StorageTemplates.NEXT_PAGE);
+        game.WaitUntil(() => pages.currentPageIndex == 1, 2, "the second page");
+        game.Wait(1);
+        Assert.Equal("2 of 2", pages._pagesCountText!.Text);
+        Assert.Equal(32 - pages.itemsOnPage, pages.icons.Count(icon => icon.Node.ActiveSelf));
+        game.Screenshot("storage-paged-" + game.Host.Device.Name);
+        game.Click(StorageTemplates.FIRST_PAGE);
+        game.WaitUntil(() => pages.currentPageIndex == 0, 2, "the first page again");
+        game.Wait(0.5);
+    }
 
     private static void BuyTab(Journey game, int id)
     {

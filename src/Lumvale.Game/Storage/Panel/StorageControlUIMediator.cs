@@ -124,15 +124,10 @@ public sealed class StorageControlUIMediator : CoreMediator
             view.PlaceInMoveContainer(dragged);
     }
 
-    // A scene that hides the storage keeps it open underneath.
     private void OnVisibleChangeHandler(IocEvent evt)
     {
-        if (evt.Data is not bool visible)
-            return;
-        if (!visible)
-            view.Node.SetActive(false);
-        else if (view.isVisible && !view.Node.ActiveSelf)
-            view.Node.SetActive(true);
+        if (evt.Data is bool visible)
+            view.SetSceneVisible(visible);
     }
 
     private void StorageOpenHandler(IocEvent evt)

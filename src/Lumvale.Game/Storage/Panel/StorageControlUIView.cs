@@ -146,6 +146,26 @@ public sealed partial class StorageControlUIView : EventView
         overlay?.Initialize(this);
     }
 
+    /// <summary>
+    /// A scene that hides the storage keeps it open underneath. The phone's overlay stands apart from
+    /// the panel, so it hides and comes back with it.
+    /// </summary>
+    public void SetSceneVisible(bool visible)
+    {
+        if (!visible)
+        {
+            Node.SetActive(false);
+            _mobileOverlay?.Node.SetActive(false);
+            return;
+        }
+        if (!isVisible)
+            return;
+        if (!Node.ActiveSelf)
+            Node.SetActive(true);
+        if (_mobileOverlay is { } overlay && !overlay.Node.ActiveSelf)
+            overlay.Node.SetActive(true);
+    }
+
     public void SetVisible(bool value, bool inHome)
     {
         if (!_inited || isVisible == value)
