@@ -393,6 +393,26 @@ public sealed class MessagesAndDropsTests
     }
 
     [Fact]
+    public void A_counter_raised_for_money_in_flight_comes_down_when_the_piece_is_cleared_before_it_lands()
+    {
+        var (stage, _) = Stage();
+        using var _ = stage;
+        var panel = Node.FindObjectsOfType<TopPanelUI>().First().Node.Find(TopPanelUI.CashPath)!;
+        var drop = new DropActionEventData(BubbleMessageType.CASH, 25, new Node("Chest"));
+        drop.MarkAsFlyingToPlacement();
+        stage.Root.Dispatcher.Dispatch(BubbleMessageEvent.DROP, drop);
+        Assert.NotNull(panel.GetComponent<Lumvale.Engine.UI.Canvas>());
+
+        stage.Root.Dispatcher.Dispatch(
+            HouseNavigationEvent.CHANGE_ROOM,
+            stage.Home.GetRoomModel(HudStage.LivingRoom)
+        );
+        stage.Screen.Wait(1.5);
+        Assert.Empty(BubbleMessageManagerUIView.droppedElements);
+        Assert.Null(panel.GetComponent<Lumvale.Engine.UI.Canvas>());
+    }
+
+    [Fact]
     public void A_kind_without_a_template_is_refused_by_name()
     {
         var (stage, view) = Stage();

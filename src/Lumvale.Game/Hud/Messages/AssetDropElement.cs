@@ -63,7 +63,7 @@ public sealed class AssetDropElement : BaseDropElement
         }
         _endPosition = flyMarker.WorldPosition();
         if (target != AwardFlyTargetType.FURNITURE_STORAGE_TAB)
-            flyMarker.MakeAccent();
+            RaiseMarker();
     }
 
     public override void OnCompleteMoveTween() => LandWithBounce();
@@ -79,7 +79,7 @@ public sealed class AssetDropElement : BaseDropElement
             .SetEase(Ease.InCubic)
             .OnComplete(() =>
             {
-                flyMarker?.RemoveAccent();
+                LowerMarker();
                 RemoveTweens();
                 if (Node.IsAlive())
                     Node.Destroy(Node);

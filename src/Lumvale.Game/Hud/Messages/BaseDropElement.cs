@@ -50,6 +50,7 @@ public abstract class BaseDropElement : Behaviour, IBaseDropElement, IPointerEnt
     protected Vector3 _spawnPosition;
     protected Vector3 _endPosition;
     protected AwardFlyMarker? flyMarker;
+    private bool _raisedMarker;
     protected bool _isDestroyed;
     private bool _needUpdateZ;
     private int _realOrder;
@@ -309,6 +310,23 @@ public abstract class BaseDropElement : Behaviour, IBaseDropElement, IPointerEnt
 
     protected void MarkCollected() => _collected = true;
 
+    /// <summary>Raises the counter this piece flies to above the popups until the piece is gone.</summary>
+    protected void RaiseMarker()
+    {
+        if (flyMarker is null)
+            return;
+        flyMarker.MakeAccent();
+        _raisedMarker = true;
+    }
+
+    protected void LowerMarker()
+    {
+        if (!_raisedMarker)
+            return;
+        _raisedMarker = false;
+        flyMarker?.RemoveAccent();
+    }
+
     public virtual void StopAndRemove(bool showMessage)
     {
         RemoveTweens();
@@ -328,6 +346,8 @@ public abstract class BaseDropElement : Behaviour, IBaseDropElement, IPointerEnt
     {
         _isDestroyed = true;
         RemoveTweens();
+        // A piece cleared or torn down in flight never lands: its counter must not stay over the popups.
+        LowerMarker();
         // Torn down with its parent before it was collected: its amount must not stay in flight.
         if (!_collected)
             BubbleMessageManagerUIView.OnDropElementCollect(this, false, false);

@@ -58,7 +58,7 @@ public sealed class SimpleImageDropElement : BaseDropElement
         }
         flyMarker = AwardFlyMarker.Find(target);
         _endPosition = flyMarker?.WorldPosition() ?? default;
-        flyMarker?.MakeAccent();
+        RaiseMarker();
         SetLayerAndOrder((int)CoreSortingLayers.UI, FlyingOrder);
     }
 
@@ -76,7 +76,7 @@ public sealed class SimpleImageDropElement : BaseDropElement
                 .OnComplete(() =>
                 {
                     if (data?.isNeedFlyToPlacement ?? false)
-                        flyMarker?.RemoveAccent();
+                        LowerMarker();
                     RemoveTweens();
                     if (Node.IsAlive())
                         Node.Destroy(Node);
