@@ -278,6 +278,63 @@ public sealed class RoomsManagementPopupTests : IDisposable
         Assert.Equal(before, RoofOverPanel(second), 1);
     }
 
+    [Fact]
+    public void The_garden_popup_shows_gardens_with_the_garden_texts()
+    {
+        UiScreen.EnsureEnglishTexts();
+        var home = new UserHomeModel();
+        home.Initialize(
+            new RoomsConfig(
+                Enumerable
+                    .Range(201, 3)
+                    .Select(i => new RoomConfigVO
+                    {
+                        i = (short)i,
+                        n = "Garden " + i,
+                        t = PlacementType.GARDEN,
+                        p1 = 20,
+                    })
+                    .ToList()
+            )
+        );
+        home.SetAvailableRooms([new UserRoomRepositoryVO { placementId = 201, order = 201 }]);
+        home.GetRoomModel(202)!.SetAvailableForBuy();
+        home.SetGuestAndLandingRoomPlacementId(201u, 201u);
+        _stage.Show(
+            new PopupEventData(
+                PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_GARDEN,
+                PopupQueueType.Dialog
+            )
+            {
+                pivotType = PopupContentPivot.BOTTOM,
+                data = (
+                    PlacementType.GARDEN,
+                    home,
+                    (Game.Neighbors.SuperInvite.SuperInviteManager?)null
+                ),
+            }
+        );
+        _stage.Settle();
+        _stage.Screen.Wait(1);
+        _stage.Screen.Screenshot("popup-RoomsManagementContentGarden");
+        var popup = (RoomsManagementContentNew)_stage.Dialog.content!;
+
+        Assert.Equal(PlacementType.GARDEN, popup.roomType);
+        Assert.Equal(
+            LocalizationUtil.GetStringByKey(LocalizationKeys.EDIT_GARDEN),
+            popup._editButtonText!.Text
+        );
+        Assert.Equal(
+            LocalizationUtil.GetStringByKey(LocalizationKeys.TAP_TO_BUILD_GARDEN),
+            Icon(popup, 202)._roomName!.Text
+        );
+        Assert.Equal(
+            [201, 202, 203],
+            popup._scroller!.slots.Select(s => (int)s.roomModel!.placementID)
+        );
+        Assert.Empty(_stage.Errors);
+    }
+
     private (Enum, short) Sent(int i) => (_sent[i].key, ((RoomModel)_sent[i].data!).placementID);
 }
 

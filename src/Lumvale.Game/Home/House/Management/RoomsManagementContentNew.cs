@@ -206,7 +206,13 @@ public sealed class RoomsManagementContentNew : BasePopupContent
 
     private void OnScrollDown() => _scroller?.OnScrollButtonClicked(true);
 
-    private void OnCloseClick() => CancelCallback();
+    private void OnCloseClick() => CloseWithClick();
+
+    private void CloseWithClick()
+    {
+        CancelCallback();
+        CommonSounds.Click();
+    }
 
     private void OnEditClick()
     {
@@ -239,7 +245,7 @@ public sealed class RoomsManagementContentNew : BasePopupContent
                 if (room == _homeModel?.GetCurrentRoomModel())
                     return;
                 Dispatcher?.Dispatch(HouseNavigationEvent.CHANGE_ROOM, room);
-                CancelCallback();
+                CloseWithClick();
                 return;
             }
             if (IsNeighborHome)
@@ -498,9 +504,6 @@ public sealed class RoomsManagementContentNew : BasePopupContent
             onComplete();
             return;
         }
-        // The tweens end where the layout puts each element, so the layout must be done first.
-        if (Node.GetComponent<RectTransform>() is { } root)
-            LayoutRebuilder.ForceRebuildLayoutImmediate(root);
         foreach (var entry in showAnimList)
         {
             if (entry.element is not { } element)

@@ -56,8 +56,14 @@ internal static class RoomsManagementTemplates
         var housePanel = HouseStrip();
         var edit = Kit.Button("EditButton", ButtonStyle.Secondary, LocalizationKeys.EDIT_HOME);
         var save = Kit.Button("SaveButton", ButtonStyle.Confirm, LocalizationKeys.BTN_SAVE);
-        var modeButtons = Kit.Row("ModeButtons", 24, edit, save);
-        var body = Kit.Column("Body", 16, description, gridRow, housePanel, modeButtons);
+        var body = Kit.Column(
+            "Body",
+            16,
+            description,
+            gridRow,
+            housePanel,
+            Kit.Row("ModeButtons", 24, edit, save)
+        );
         var panel = Kit.Panel("Content", false, body);
         panel.GetComponent<VerticalLayoutGroup>()!.Padding = new RectOffset(36, 36, 56, 28);
         Kit.Fit(panel);
@@ -116,22 +122,16 @@ internal static class RoomsManagementTemplates
         view._closeButton = close.GetComponent<Engine.UI.Button>();
         view._editButton = edit.GetComponent<Engine.UI.Button>();
         view._saveButton = save.GetComponent<Engine.UI.Button>();
-        // The roof is not in the show list: it hops on its own once the body has grown.
+        // Only elements the layout leaves alone slide in: a new popup is laid out after its show starts, so
+        // a laid-out element would end its slide where it stood before the layout. The roof hops instead.
         view.showAnimList =
         [
             new()
             {
-                element = modeButtons.Rect(),
-                offset = 20,
-                delay = 0.5f,
-                easing = Ease.OutBack,
-            },
-            new()
-            {
-                element = housePanel.Rect(),
-                offset = 30,
+                element = close.Rect(),
+                offset = 40,
                 delay = 0.4f,
-                easing = Ease.OutQuad,
+                easing = Ease.OutBack,
             },
         ];
         view.hideAnimList =
