@@ -286,6 +286,42 @@ public sealed class StoragePanelScreens : IDisposable
     }
 
     [Fact]
+    public void A_view_taken_into_the_drag_container_is_shrunk_only_past_its_size_limit()
+    {
+        var view = Open(DeviceProfile.Pc);
+        var icons = view.assetPageScroller!.icons;
+        float Larger(Game.AssetViews.Containers.FurnitureViewContainer item)
+        {
+            var size = item.view!.GetSize() / item.Transform.LocalScale.X;
+            return MathF.Max(size.X, size.Y);
+        }
+        var container = view.assetMoveContainer!.Node;
+
+        // Exactly at the limit: kept as it is.
+        var sofa = icons.Single(icon => icon.currentPack!.cmsId == 2001).currentView!;
+        var larger = Larger(sofa);
+        sofa.scaleCoef = StorageControlUIView.MAX_SIZE_ASSET_IN_DRAG_CONTAINER / larger;
+        var (coef, scale) = (sofa.scaleCoef, sofa.Transform.LocalScale);
+        view.PlaceInMoveContainer(sofa);
+        Assert.Same(container, sofa.Node.Parent);
+        Assert.Equal(coef, sofa.scaleCoef);
+        Assert.Equal(scale, sofa.Transform.LocalScale);
+
+        // Twice the limit: the coefficient fits the limit and the scale follows it.
+        var rug = icons.Single(icon => icon.currentPack!.cmsId == 2004).currentView!;
+        larger = Larger(rug);
+        rug.scaleCoef = 2 * StorageControlUIView.MAX_SIZE_ASSET_IN_DRAG_CONTAINER / larger;
+        scale = rug.Transform.LocalScale;
+        view.PlaceInMoveContainer(rug);
+        Assert.Equal(
+            StorageControlUIView.MAX_SIZE_ASSET_IN_DRAG_CONTAINER,
+            rug.scaleCoef * larger,
+            3
+        );
+        Assert.Equal(scale.X * rug.scaleCoef, rug.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void Emptying_the_room_puts_the_preview_away_and_closing_switches_off_the_grid()
     {
         var view = Open(DeviceProfile.Pc);
@@ -666,6 +702,54 @@ public sealed class StoragePanelScreens : IDisposable
         Assert.Equal(["Main storage", "C", "A", "B", "Click to buy"], Names(view));
         Assert.Single(sent);
         Assert.Equal(1, _storage.GetSubStorageModel(1)!.userOrder);
+    }
+
+    [Fact]
+    public void A_tab_held_at_the_screen_edge_scrolls_the_strip_short_of_the_buy_tab_and_the_drop_settles_on_whole_tabs()
+    {
+        var view = OpenTabs(DeviceProfile.Pc, 12);
+        var strip = view.tabControl!;
+        var container = strip._tabsContainer!;
+        var sent = new List<List<RepositoryOrderBackendStruct>>();
+        strip.OnTabsSwap = sent.Add;
+        var input = _screen!.Host.Input;
+        var b = strip.tabs[2];
+        var at = Centre(b);
+        input.MouseMoved(at);
+        _screen.Frames(1);
+        input.MouseButton(0, true);
+        _screen.Frames(1);
+        var edge = new Vector2(0.95f * _screen.Host.Screen.Width, at.Y);
+        for (var i = 1; i <= 20; i++)
+        {
+            input.MouseMoved(Vector2.Lerp(at, edge, i / 20f));
+            _screen.Frames(1);
+        }
+        Assert.True(strip.automaticallyScrollTabs);
+        var started = container.AnchoredPosition.X;
+        _screen.Wait(0.5);
+        Assert.True(container.AnchoredPosition.X < started);
+
+        // It stops a tab short of the strip's end, so the buy tab stays out of reach.
+        _screen.Wait(8);
+        Assert.False(strip.automaticallyScrollTabs);
+        var item = Math.Abs(
+            strip.tabs[1].Transform.LocalPosition.X - strip.tabs[0].Transform.LocalPosition.X
+        );
+        var last = strip.tabs.Count - 1;
+        Assert.Equal(item * (strip.TABS_IN_PAGE - last), container.AnchoredPosition.X, 1);
+        Assert.Equal(last - strip.TABS_IN_PAGE, strip.currentLeftItemIndex);
+
+        input.MouseButton(0, false);
+        _screen.Frames(2);
+        Assert.False(strip.reorderingDragTabNow);
+        _screen.Wait(0.5);
+        Assert.Equal(-item * strip.currentLeftItemIndex, container.AnchoredPosition.X, 1);
+        // The tab rode the scroll past the tabs beneath it, and the buy tab is still last.
+        Assert.True(strip.tabs.ToList().IndexOf(b) > 2);
+        Assert.False(strip.tabs[^1].isAvailableWhenInited);
+        Assert.Single(sent);
+        _screen.Screenshot("storage-tabs-autoscrolled");
     }
 
     // More tabs than a page holds, so the strip has somewhere to move on to.

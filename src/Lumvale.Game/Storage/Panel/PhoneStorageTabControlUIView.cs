@@ -156,16 +156,6 @@ public sealed class PhoneStorageTabControlUIView : StorageTabControlUIView
         UpdateScrollButtonsViewState();
     }
 
-    // A lifted finger is still listed for the frame it ended in; it no longer holds the strip.
-    private static int HeldFingers()
-    {
-        var held = 0;
-        foreach (var touch in Input.Touches)
-            if (touch.Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
-                held++;
-        return held;
-    }
-
     private void Glide(float deltaTime)
     {
         var brake = InertiaBrake * deltaTime;

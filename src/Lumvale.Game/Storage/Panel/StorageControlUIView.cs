@@ -533,6 +533,7 @@ public sealed partial class StorageControlUIView : EventView
         {
             _tabControl.OnTabsSwap -= OnTabsSwap;
             _tabControl.OnTabButtonClick -= OnTabButtonClick;
+            _tabControl.OnRenameTabButtonClick -= OnRenameTabButtonClick;
             _tabControl.CleanUp();
         }
         if (_currentRoom is not null)
