@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Skeletons;
@@ -147,7 +148,7 @@ public sealed class PetJourneys
                     tutorialDone: false
                 );
                 var pet = WaitForHome(game);
-                var bare = CameoPhoto(game).GetPixels().ToArray();
+                var bare = game.WaitForPortraitPhoto(Cameo).GetPixels().ToArray();
                 var me = ApplicationInfo.userID;
                 game.WaitForServer(
                     () => game.Backend.AvatarHash(me) is not null,
@@ -158,17 +159,7 @@ public sealed class PetJourneys
                 var before = HeadHash(pet);
                 game.Screenshot("pet-head-bare");
 
-                game.Click("ClosetButton");
-                game.WaitForServer(
-                    () =>
-                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT
-                        && !LoaderUIView.showedNow
-                        && GeneralPetModel.instance?.currentActivePetData?.currentPetGameObject
-                            is not null,
-                    "the closet and its pet",
-                    60
-                );
-                game.Wait(2);
+                game.OpenCloset();
                 var dressed = GeneralPetModel.instance!.currentActivePetData!;
                 var hat = game.Find(ClosetScene.ContextObjectName)
                     .GetComponentsInChildren<ClosetAssetPackView>()
@@ -191,7 +182,7 @@ public sealed class PetJourneys
                 game.Wait(1);
                 game.Screenshot("pet-head-hat");
                 // The portrait wears what the pet wears: the picture made after the closet is another.
-                var hatted = CameoPhoto(game);
+                var hatted = game.WaitForPortraitPhoto(Cameo);
                 game.Screenshot("pet-portrait-hat");
                 Assert.False(
                     bare.SequenceEqual(hatted.GetPixels()),
@@ -204,6 +195,79 @@ public sealed class PetJourneys
                 );
             }
         );
+
+    [Fact]
+    public void A_neighbours_head_icon_comes_from_the_avatar_cache_with_the_name_it_carries() =>
+        Play.As(
+            Accounts.NewGuest,
+            "pet-head-fetched",
+            static game =>
+            {
+                long neighbour = 0;
+                game.RestartAsReturningPlayer(
+                    g =>
+                    {
+                        var me = ApplicationInfo.userID;
+                        if (g.Backend.FirstNeighbor(me) == 0)
+                            g.Backend.BefriendVillagers(me, 1);
+                        neighbour = g.Backend.FirstNeighbor(me);
+                        g.Backend.UploadAvatar(
+                            neighbour,
+                            PetAvatarSteganography.EncodeNameIntoPNG(
+                                StoredHead().EncodeToPng(),
+                                "Zigzag"
+                            ),
+                            AvatarSeverConstants.SALT,
+                            ApplicationInfo.GetUrlEnvironmentPart(false)
+                        );
+                    },
+                    tutorialDone: false
+                );
+                WaitForHome(game);
+                UIPetHeadIconUtility.CashedResult? Head() =>
+                    UIPetHeadIconUtility.instance?.Find((uint)neighbour, 0)
+                        is { texture: not null } entry
+                        ? entry
+                        : null;
+                game.WaitUntil(() => Head() is not null, 30, "the neighbour's head icon");
+                var head = Head()!;
+                Assert.Equal("Zigzag", head.petName);
+                var middle = head.texture!.GetPixel(100, 100);
+                Assert.True(
+                    middle.B > 0.6f && middle.G < 0.4f,
+                    "the stored picture, not one drawn here: " + middle
+                );
+                var card = game.Find(Lumvale.Game.Neighbors.Panel.NeighborsPanelUI.ObjectName)
+                    .GetComponentsInChildren<Lumvale.Game.Neighbors.Cards.NeighborCardUI>()
+                    .First(c => c.currentNeighborData?.userID == (uint)neighbour);
+                game.WaitUntil(
+                    () => card.petHeadImgContainer?.Sprite?.Texture == head.texture,
+                    10,
+                    "the neighbour's card to show it"
+                );
+                game.Wait(1);
+                game.Screenshot("pet-head-fetched");
+            }
+        );
+
+    // A violet disc in a yellow ring: nothing the game would draw for a pet.
+    private static Texture StoredHead()
+    {
+        var picture = new Texture(200, 200);
+        for (var x = 0; x < 200; x++)
+        for (var y = 0; y < 200; y++)
+        {
+            var d = MathF.Sqrt((x - 100) * (x - 100) + (y - 100) * (y - 100));
+            picture.SetPixel(
+                x,
+                y,
+                d < 70 ? new Color(0.45f, 0.2f, 0.85f, 1f)
+                    : d < 90 ? new Color(1f, 0.8f, 0.1f, 1f)
+                    : new Color(0f, 0f, 0f, 0f)
+            );
+        }
+        return picture;
+    }
 
     [Fact]
     public void A_pet_napping_in_its_bed_is_touched_where_it_lies_and_takes_its_zones_back_when_it_gets_up() =>
@@ -285,23 +349,6 @@ public sealed class PetJourneys
             }
         );
 
-    // The cameo's photo of the pet, once it has faded in.
-    private static Texture CameoPhoto(Journey game)
-    {
-        var cameo = game.WaitForRoomItemView(Cameo);
-        game.WaitUntil(
-            () => cameo.portrait?.imageContainer?.Sprite is not null,
-            30,
-            "the pet's photo in the cameo"
-        );
-        game.WaitUntil(
-            () => cameo.portrait!.imageContainer!.Color.A >= 1f,
-            5,
-            "the photo to fade in"
-        );
-        return cameo.portrait!.imageContainer!.Sprite!.Texture;
-    }
-
     private static string? HeadHash(PetModel pet) =>
         UIPetHeadIconUtility.instance is { } icons
         && icons.Find(pet.userID, pet.placementID) is { texture: not null } entry
@@ -320,17 +367,7 @@ public sealed class PetJourneys
                     tutorialDone: false
                 );
                 WaitForHome(game);
-                game.Click("ClosetButton");
-                game.WaitForServer(
-                    () =>
-                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT
-                        && !LoaderUIView.showedNow
-                        && GeneralPetModel.instance?.currentActivePetData?.currentPetGameObject
-                            is not null,
-                    "the closet and its pet",
-                    60
-                );
-                game.Wait(2);
+                game.OpenCloset();
                 var pet = GeneralPetModel.instance!.currentActivePetData!;
                 var clip = game.Find(ClosetScene.ContextObjectName)
                     .GetComponentsInChildren<ClosetAssetPackView>()
