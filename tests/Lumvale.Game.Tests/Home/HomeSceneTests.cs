@@ -69,6 +69,7 @@ public sealed class HomeSceneTests : IDisposable
         Share(new Lumvale.Game.Assets.Actions.AssetsWithTimerModel());
         Share(new Lumvale.Game.Pets.Model.GeneralPetModel());
         Share(new Lumvale.Game.Storage.StorageModel());
+        Share(new Lumvale.Game.Assets.Actions.AssetsOverridePositionModel());
         _root.CrossContextBridge.Bind(EventKey.Of(LoaderEvent.EVENT));
         _root.CrossContextBridge.Bind(EventKey.Of(ServiceEvents.SERVICE_REQUEST));
         _root.Dispatcher.AddListener(

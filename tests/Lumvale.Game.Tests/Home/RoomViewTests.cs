@@ -383,4 +383,73 @@ public sealed class RoomViewTests : IDisposable
             "the arc bulges away from the centre"
         );
     }
+
+    [Fact]
+    public void An_award_item_whose_view_loads_is_handed_on_to_stand_where_its_giver_stood()
+    {
+        var box = _room.Add(Plant, 4f, 2.5f);
+        var award = _room.Add(TableLamp, 9f, 2.5f);
+        var overrides = new Game.Assets.Actions.AssetsOverridePositionModel();
+        overrides.StartConsumeAsset(box);
+        overrides.AddAwardData(
+            box,
+            new Game.Assets.Actions.ChangeStateAwardResponseStruct
+            {
+                userAssets =
+                [
+                    new Game.Assets.Saved.AssetInstanceFullResponseStruct
+                    {
+                        instance_id = award.instanceID,
+                        cmsID = TableLamp,
+                    },
+                ],
+            }
+        );
+        var completed = new List<object?>();
+        var app = new EventDispatcher();
+        app.AddListener(
+            EventKey.Of(AssetEvent.COMPLETE_OVERRIDE_POSITION_ASSET),
+            e => completed.Add(e.Data)
+        );
+        Game.Assets.Actions.AssetsOverridePositionModel.SetDispatcher(app);
+        _restoreRecords += () =>
+            Game.Assets.Actions.AssetsOverridePositionModel.SetDispatcher(null);
+        _room.View.assetsOverridePositionModel = overrides;
+
+        _room.Show();
+
+        Assert.Same(overrides.GetContainsConsumedAsset(box), Assert.Single(completed));
+    }
+
+    [Theory]
+    // parent instance id, and whether the vase stays on it
+    [InlineData(16777216u, true)]
+    [InlineData(16777217u, false)]
+    public void A_parent_with_a_suspect_id_and_no_zones_lets_its_items_fall(
+        uint parentId,
+        bool stays
+    )
+    {
+        var table = Lumvale.Game.Tests.AssetViews.PackCatalogue.Placed(
+            CoffeeTable,
+            parentId,
+            11.5f,
+            2.2f
+        );
+        _room.Items.Add(table);
+        var vase = _room.Add(881, 0.1f, 0.7f);
+        vase.SetParent(parentId);
+
+        _room.Show();
+        var tableView = (FurnitureViewContainer)table.viewContainer!;
+        Assert.Same(tableView, ((FurnitureViewContainer)vase.viewContainer!).parent);
+        // Its view comes again without the zones that hold things, as a wrongly saved parent's does.
+        tableView.view!.interaction = [];
+        _room.View.OnAssetViewLoaded(tableView);
+
+        Assert.Equal(stays, ((FurnitureViewContainer)vase.viewContainer!).parent == tableView);
+        // Taken off, it falls and is saved where it lands.
+        Assert.Equal(stays, vase.hasParent);
+        Assert.Equal(!stays, _room.Save.applicants.Contains(vase));
+    }
 }

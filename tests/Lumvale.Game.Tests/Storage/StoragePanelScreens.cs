@@ -773,6 +773,42 @@ public sealed class StoragePanelScreens : IDisposable
     }
 
     [Fact]
+    public void A_hovered_tab_offers_its_rename_button_keeps_it_under_the_pointer_and_is_the_drop_target_until_left()
+    {
+        var view = OpenFourTabs(DeviceProfile.Pc);
+        var strip = view.tabControl!;
+        var input = _screen!.Host.Input;
+        var (main, a) = (strip.tabs[0], strip.tabs[1]);
+        var rename = a.Node.FindDescendant(StorageTabUI.RENAME_BUTTON)!;
+        Assert.Null(main.Node.FindDescendant(StorageTabUI.RENAME_BUTTON));
+
+        input.MouseMoved(Centre(a));
+        _screen.Frames(2);
+        Assert.Equal(a.currentModel!.placementID, StorageTabHelperUtil.GetCurrentSelectedTabId());
+        Assert.False(rename.ActiveSelf);
+        _screen.Wait(StorageTabUI.DELAY_TIMEOUT_SHOW_RENAME_BUTTON_SEC + 0.1);
+        Assert.True(rename.ActiveSelf);
+
+        // Onto its own rename button: the tab stays the one under the pointer.
+        input.MouseMoved(RectTransformUtility.ScreenRect(rename.Rect()).Center);
+        _screen.Frames(2);
+        Assert.True(rename.ActiveSelf);
+        Assert.Equal(a.currentModel.placementID, StorageTabHelperUtil.GetCurrentSelectedTabId());
+        _screen.Screenshot("storage-tab-rename-offered");
+
+        // Away and back in less than the wait: no button yet, and none left behind.
+        input.MouseMoved(Centre(a) + new Vector2(0, 300));
+        _screen.Frames(2);
+        Assert.False(rename.ActiveSelf);
+        Assert.Equal(StorageTabHelperUtil.NONE, StorageTabHelperUtil.GetCurrentSelectedTabId());
+        input.MouseMoved(Centre(a));
+        _screen.Wait(0.5);
+        input.MouseMoved(Centre(a) + new Vector2(0, 300));
+        _screen.Wait(StorageTabUI.DELAY_TIMEOUT_SHOW_RENAME_BUTTON_SEC);
+        Assert.False(rename.ActiveSelf);
+    }
+
+    [Fact]
     public void A_tab_held_at_the_screen_edge_scrolls_the_strip_short_of_the_buy_tab_and_the_drop_settles_on_whole_tabs()
     {
         var view = OpenTabs(DeviceProfile.Pc, 12);

@@ -142,6 +142,13 @@ public sealed class SubStorageModelTests : IDisposable
         Assert.Null(_tab.GetPackByCMSID(6));
         Assert.Contains(lamp, _tab.assets!);
         Assert.Equal(3, lamp.placementID);
+
+        // Taken out while hidden, it leaves the tab for good: no pack held it, yet it is detached.
+        _tab.RemoveAsset(lamp, true, true);
+        lamp.SetCurrentState(Visible, false);
+        Assert.DoesNotContain(lamp, _tab.assets!);
+        Assert.Null(_tab.GetPackByCMSID(6));
+        Assert.Equal(-1, lamp.placementID);
     }
 
     [Fact]

@@ -689,6 +689,42 @@ public sealed class JourneyBackend : IDisposable
     public void SetMinimumVersion(string? version) =>
         Post("test/minimum-version", new JsonObject { ["version"] = version });
 
+    /// <summary>The account's first neighbour by id, or 0 when it has none.</summary>
+    public long FirstNeighbor(long accountId) =>
+        Number(
+            "SELECT neighbor_id FROM neighbors WHERE account_id = $a ORDER BY neighbor_id LIMIT 1",
+            ("$a", accountId)
+        );
+
+    /// <summary>
+    /// Stores a head icon for the account on the avatar cache through its upload, signed as the game signs
+    /// its own: user id, project, file hash and the shared salt.
+    /// </summary>
+    public void UploadAvatar(long accountId, byte[] png, string salt, string environmentPart) =>
+        Call(async () =>
+        {
+            var id = accountId.ToString(CultureInfo.InvariantCulture);
+            var hash = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(png));
+            var sign = Convert.ToHexStringLower(
+                System.Security.Cryptography.SHA256.HashData(
+                    Encoding.UTF8.GetBytes(id + "lv2" + hash + salt)
+                )
+            );
+            using var form = new MultipartFormDataContent();
+            form.Add(new StringContent("lv2"), "projectID");
+            form.Add(new StringContent(id), "userID");
+            form.Add(new StringContent(hash), "fileHash");
+            form.Add(new StringContent(sign), "sign");
+            var file = new ByteArrayContent(png);
+            file.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue(
+                "image/png"
+            );
+            form.Add(file, "file", "avatar.png");
+            using var reply = await _http.PostAsync("orvo" + environmentPart + "/upload", form);
+            reply.EnsureSuccessStatusCode();
+            return 0;
+        });
+
     /// <summary>The file hash of the head icon the avatar cache holds for the account, or none.</summary>
     public string? AvatarHash(long accountId) =>
         Scalar("SELECT file_hash FROM avatars WHERE account_id = $a", ("$a", accountId)) as string;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Skeletons;
@@ -204,6 +205,79 @@ public sealed class PetJourneys
                 );
             }
         );
+
+    [Fact]
+    public void A_neighbours_head_icon_comes_from_the_avatar_cache_with_the_name_it_carries() =>
+        Play.As(
+            Accounts.NewGuest,
+            "pet-head-fetched",
+            static game =>
+            {
+                long neighbour = 0;
+                game.RestartAsReturningPlayer(
+                    g =>
+                    {
+                        var me = ApplicationInfo.userID;
+                        if (g.Backend.FirstNeighbor(me) == 0)
+                            g.Backend.BefriendVillagers(me, 1);
+                        neighbour = g.Backend.FirstNeighbor(me);
+                        g.Backend.UploadAvatar(
+                            neighbour,
+                            PetAvatarSteganography.EncodeNameIntoPNG(
+                                StoredHead().EncodeToPng(),
+                                "Zigzag"
+                            ),
+                            AvatarSeverConstants.SALT,
+                            ApplicationInfo.GetUrlEnvironmentPart(false)
+                        );
+                    },
+                    tutorialDone: false
+                );
+                WaitForHome(game);
+                UIPetHeadIconUtility.CashedResult? Head() =>
+                    UIPetHeadIconUtility.instance?.Find((uint)neighbour, 0)
+                        is { texture: not null } entry
+                        ? entry
+                        : null;
+                game.WaitUntil(() => Head() is not null, 30, "the neighbour's head icon");
+                var head = Head()!;
+                Assert.Equal("Zigzag", head.petName);
+                var middle = head.texture!.GetPixel(100, 100);
+                Assert.True(
+                    middle.B > 0.6f && middle.G < 0.4f,
+                    "the stored picture, not one drawn here: " + middle
+                );
+                var card = game.Find(Lumvale.Game.Neighbors.Panel.NeighborsPanelUI.ObjectName)
+                    .GetComponentsInChildren<Lumvale.Game.Neighbors.Cards.NeighborCardUI>()
+                    .First(c => c.currentNeighborData?.userID == (uint)neighbour);
+                game.WaitUntil(
+                    () => card.petHeadImgContainer?.Sprite?.Texture == head.texture,
+                    10,
+                    "the neighbour's card to show it"
+                );
+                game.Wait(1);
+                game.Screenshot("pet-head-fetched");
+            }
+        );
+
+    // A violet disc in a yellow ring: nothing the game would draw for a pet.
+    private static Texture StoredHead()
+    {
+        var picture = new Texture(200, 200);
+        for (var x = 0; x < 200; x++)
+        for (var y = 0; y < 200; y++)
+        {
+            var d = MathF.Sqrt((x - 100) * (x - 100) + (y - 100) * (y - 100));
+            picture.SetPixel(
+                x,
+                y,
+                d < 70 ? new Color(0.45f, 0.2f, 0.85f, 1f)
+                    : d < 90 ? new Color(1f, 0.8f, 0.1f, 1f)
+                    : new Color(0f, 0f, 0f, 0f)
+            );
+        }
+        return picture;
+    }
 
     [Fact]
     public void A_pet_napping_in_its_bed_is_touched_where_it_lies_and_takes_its_zones_back_when_it_gets_up() =>

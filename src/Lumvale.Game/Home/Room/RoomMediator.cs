@@ -62,11 +62,15 @@ public sealed class RoomMediator : CoreMediator
     [Inject]
     public Storage.StorageModel storageModel { get; set; } = null!;
 
+    [Inject]
+    public Assets.Actions.AssetsOverridePositionModel overridePositionModel { get; set; } = null!;
+
     protected override void InitRawView()
     {
         roomView.saveUtil = saveUtil;
         roomView._popupModel = popupModel;
         roomView.generalStorageModel = storageModel;
+        roomView.assetsOverridePositionModel = overridePositionModel;
         roomView.isShoppingCartMode = () => neighborHomeModel.ShoppingCartMode;
         var room = Neighbors
             .NeighborVisit.ShownHome(homeModel, neighborHomeModel)

@@ -14,6 +14,9 @@ public sealed partial class RoomView
     private const float FollowerLineStart = 0.2f;
     private const float FollowerLineSpan = 0.7f;
 
+    // Instance ids are handed out far below this; a parent above it was likely saved wrongly.
+    private const uint SuspectInstanceIdLimit = 16777216;
+
     private RoomViewInitializer? _initializer;
     private RoomPhysicsBase? _physics;
     private RoomViewUtil? _util;
@@ -22,6 +25,9 @@ public sealed partial class RoomView
     public List<FurnitureViewContainer>? assetViewContainerList { get; private set; }
 
     public RoomPhysicsBase? physics => _physics;
+
+    /// <summary>Award items that must appear where the furniture that gave them stood.</summary>
+    public Assets.Actions.AssetsOverridePositionModel? assetsOverridePositionModel { get; set; }
 
     public RoomViewInitializer? initializer => _initializer;
 
@@ -114,6 +120,8 @@ public sealed partial class RoomView
             LumvaleLog.Error("OnAssetAddHandler asset is null");
             return;
         }
+        if (asset.viewContainer is FurnitureViewContainer { looper: { } shownLooper })
+            shownLooper.SetLimit(currentRoomSize);
         var view = _initializer?.OnAddNewAsset(asset, false);
         if (view is null)
             return;
@@ -168,6 +176,10 @@ public sealed partial class RoomView
         _physics?.RemoveFromStandZoneCollection(view);
         _physics?.StopFallAsset(view);
         _initializer?.OnRemoveAsset(view);
+        dispatcher.Dispatch(
+            Lumvale.Game.Services.DebugEvent.COUNT_ASSET_CHANGE,
+            assetViewContainerList?.Count ?? 0
+        );
     }
 
     public void OnAssetPushedOut(BaseAssetInstance asset)
@@ -239,6 +251,7 @@ public sealed partial class RoomView
         if (view is null)
             return;
         var item = view.instance;
+        TakeChildrenOffSuspectParent(view);
         if (!item.hasParent && _util is not null)
         {
             _util.CheckEmptyPos(view, _cameraMover);
@@ -264,7 +277,37 @@ public sealed partial class RoomView
             item.ClearPoof();
             Lumvale.Game.AssetViews.Effects.ParticleManager.PlayPoofForAsset(view, 0, true);
         }
+        if (Lumvale.Game.Services.DebugUIView.IS_DEBUG_ASSET_INFO_ACTIVE)
+            view.ShowDebugInteract(true);
         _physics?.CheckToAddStandZoneCollection(view);
+        assetsOverridePositionModel?.CheckLoadedAsset(item);
+    }
+
+    /// <summary>Items saved on a parent that has nowhere to stand them come off it.</summary>
+    private void TakeChildrenOffSuspectParent(FurnitureViewContainer view)
+    {
+        var item = view.instance;
+        if (
+            item.instanceID <= SuspectInstanceIdLimit
+            || !view.isCreateView
+            || view.view is not { interaction.Length: 0 }
+            || !view.hasChildren
+        )
+            return;
+        foreach (var child in view.children)
+            if (child.IsAlive())
+                LumvaleLog.Error(
+                    "FixAsset 869an76nd OnAssetViewLoaded possible wrong save parent instance ID. asset ["
+                        + child.instance.instanceID
+                        + ",cmsID: "
+                        + child.instance.data.vo.id
+                        + "] on parent ["
+                        + item.instanceID
+                        + ",cmsID: "
+                        + item.data.vo.id
+                        + "] who doesnt have interaction zones"
+                );
+        UnputAllChildrens(view);
     }
 
     /// <summary>A main item saved as paired takes its second item in again once its view is shown.</summary>

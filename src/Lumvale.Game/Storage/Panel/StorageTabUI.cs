@@ -225,7 +225,13 @@ public class StorageTabUI
         if (IsDestroyed)
             return;
         HintHelper.HideHint(this);
-        if (eventData.PointerEnter?.Name == RENAME_BUTTON)
+        // What the pointer is over now: while exits run, the event still names the node it left, which
+        // is the rename button itself when the pointer leaves the tab from there.
+        if (
+            eventData.PointerCurrentRaycast?.Node is { } over
+            && _renameButton is { } rename
+            && (over == rename.Node || over.IsDescendantOf(rename.Node))
+        )
             return;
         HideRenameButton();
         StorageTabHelperUtil.SetCurrentTab(null);
