@@ -1,4 +1,5 @@
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.News;
 using Lumvale.Game.Player;
@@ -125,6 +126,22 @@ public sealed class KeySceneJourneys
             }
         );
 
+    [Fact]
+    public void On_a_phone_the_scenes_buttons_stand_clear_of_Zuvirs_words() =>
+        Play.As(
+            Accounts.AtTheLobby,
+            "key-scene-phone",
+            static game =>
+            {
+                StylistJourneys.EnterAsNewGuest(game);
+                TakeTheFirstLookHome(game);
+                var scene = WaitForScene(game);
+                PlayTheScene(game, scene, new List<string>());
+                TutorialJourneys.WaitForChecklist(game);
+            },
+            device: "phone"
+        );
+
     // The stylist's shortest way home for a new player: save, take the first look, save again.
     internal static void TakeTheFirstLookHome(Journey game)
     {
@@ -198,6 +215,18 @@ public sealed class KeySceneJourneys
         );
     }
 
+    private static string Suffix(Journey game) => game.Width < game.Height * 2 ? "" : "-phone";
+
+    private static bool Overlap(RectTransform a, RectTransform b)
+    {
+        var (p, q) = (a.GetWorldCorners(), b.GetWorldCorners());
+        static (float, float, float, float) Box(System.Numerics.Vector3[] c) =>
+            (c.Min(v => v.X), c.Max(v => v.X), c.Min(v => v.Y), c.Max(v => v.Y));
+        var (ax0, ax1, ay0, ay1) = Box(p);
+        var (bx0, bx1, by0, by1) = Box(q);
+        return ax0 < bx1 && bx0 < ax1 && ay0 < by1 && by0 < ay1;
+    }
+
     private static string Describe(BaseState state) =>
         state switch
         {
@@ -240,7 +269,16 @@ public sealed class KeySceneJourneys
                     return;
                 seen[^1] = button.Node.Name;
                 game.Wait(0.5);
-                game.Screenshot("key-scene-" + button.Node.Name);
+                game.Screenshot("key-scene-" + button.Node.Name + Suffix(game));
+                // The button and its arrow leave the speaker's words readable.
+                if (scene._zuvirBubble is { } words && words.Node.ActiveInHierarchy)
+                    foreach (
+                        var part in new[] { button.GetComponent<RectTransform>()!, scene._arrow! }
+                    )
+                        Assert.False(
+                            Overlap(words, part),
+                            $"'{part.Node.Name}' covers Zuvir's words on the {game.Width}x{game.Height} screen"
+                        );
                 game.Click(button.Node);
                 return;
             case PopupsState:

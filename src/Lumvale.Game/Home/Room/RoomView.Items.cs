@@ -419,6 +419,7 @@ public sealed partial class RoomView
     private void PreDestroyItems()
     {
         SetDraggedAsset(null, Vector2.Zero);
+        DisableAllHintsForDressablePals();
         foreach (var item in assetViewContainerList ?? [])
             if (item.IsAlive())
                 item.smartBrain?.BreakMoving();

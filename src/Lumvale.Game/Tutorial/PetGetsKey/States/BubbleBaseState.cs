@@ -27,6 +27,9 @@ public abstract class BubbleBaseState : BaseState
 
     protected readonly string textKey;
     protected readonly RectTransform? bubble;
+
+    /// <summary>The speaker's bubble, for buttons that must stay clear of it.</summary>
+    public RectTransform? bubbleRect => bubble;
     protected readonly Label? description;
     protected readonly string _petName;
     protected readonly float positionCoef;

@@ -19,6 +19,10 @@ public sealed class ShowButtonState : BaseState
     private const float ArrowDelay = 0.5f;
     private const float ArrowPass = 1f;
 
+    // Room above a button for its arrow (it swings 100 to 150 above the centre, 96 tall), and beside it.
+    private const float ArrowClearance = 200f;
+    private const float BubbleMargin = 12f;
+
     private Button? _button;
     private RectTransform? _arrowRect;
     private readonly ArrowDirection _direction;
@@ -53,7 +57,49 @@ public sealed class ShowButtonState : BaseState
         if (_arrowRect is { } arrow)
             arrow.LocalRotation = _direction == ArrowDirection.HORIZONTAL ? 90f : 0f;
         _button?.Node.SetActive(true);
+        KeepClearOfBubble();
         _arrowRoutine = CoroutineUtil.StartCor(ShowArrow());
+    }
+
+    /// <summary>
+    /// On a short screen the speaker's bubble can come down over the button's place: the button (and the
+    /// arrow that points at it) then goes below the bubble, so the words stay readable.
+    /// </summary>
+    private void KeepClearOfBubble()
+    {
+        if (
+            _button?.GetComponent<RectTransform>() is not { } at
+            || at.Node.Parent?.GetComponent<RectTransform>() is not { } parent
+            || _bubbleToClose?.bubbleRect is not { } bubble
+            || !bubble.Node.ActiveInHierarchy
+        )
+            return;
+        var (bubbleMin, bubbleMax) = LocalBounds(bubble, parent);
+        var (buttonMin, buttonMax) = LocalBounds(at, parent);
+        if (buttonMax.X < bubbleMin.X || buttonMin.X > bubbleMax.X)
+            return;
+        var centre = (buttonMin.Y + buttonMax.Y) / 2;
+        var reach =
+            _direction == ArrowDirection.VERTICAL
+                ? centre + ArrowClearance
+                : buttonMax.Y + BubbleMargin;
+        if (reach <= bubbleMin.Y)
+            return;
+        at.AnchoredPosition -= new Vector2(0, reach - bubbleMin.Y);
+    }
+
+    private static (Vector2 Min, Vector2 Max) LocalBounds(RectTransform rect, RectTransform space)
+    {
+        var corners = rect.GetWorldCorners();
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in corners)
+        {
+            var local = space.InverseTransformPoint(new Vector2(corner.X, corner.Y));
+            min = Vector2.Min(min, local);
+            max = Vector2.Max(max, local);
+        }
+        return (min, max);
     }
 
     private IEnumerator ShowArrow()
