@@ -796,11 +796,26 @@ public sealed class StoragePanelScreens : IDisposable
         Assert.Equal(a.currentModel.placementID, StorageTabHelperUtil.GetCurrentSelectedTabId());
         _screen.Screenshot("storage-tab-rename-offered");
 
-        // Away and back in less than the wait: no button yet, and none left behind.
+        // Away: with no button held the tab is let go a frame later, after a room has read it for a
+        // finger's drop.
         input.MouseMoved(Centre(a) + new Vector2(0, 300));
-        _screen.Frames(2);
+        _screen.Frames(1);
+        Assert.Equal(a.currentModel.placementID, StorageTabHelperUtil.GetCurrentSelectedTabId());
+        _screen.Frames(1);
         Assert.False(rename.ActiveSelf);
         Assert.Equal(StorageTabHelperUtil.NONE, StorageTabHelperUtil.GetCurrentSelectedTabId());
+
+        // Straight on to the next tab: the late exit leaves the next tab as the target.
+        input.MouseMoved(Centre(a));
+        _screen.Frames(1);
+        input.MouseMoved(Centre(strip.tabs[2]));
+        _screen.Frames(3);
+        Assert.Equal(
+            strip.tabs[2].currentModel!.placementID,
+            StorageTabHelperUtil.GetCurrentSelectedTabId()
+        );
+
+        // Away and back in less than the wait: no button yet, and none left behind.
         input.MouseMoved(Centre(a));
         _screen.Wait(0.5);
         input.MouseMoved(Centre(a) + new Vector2(0, 300));
