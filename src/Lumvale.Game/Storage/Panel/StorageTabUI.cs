@@ -45,6 +45,7 @@ public class StorageTabUI
     protected string _totalCountText = "Empty";
     private float _defaultCardYPosition = -1;
     private RoutineHandle? _renameShow;
+    private RoutineHandle? _pointerExitCoroutine;
 
     public SubStorageModel? currentModel { get; private set; }
 
@@ -185,6 +186,7 @@ public class StorageTabUI
 
     public virtual void OnPointerEnter(PointerEventData eventData)
     {
+        StopPendingExit();
         if (_isDraggedNow || _isLockNow)
             return;
         HintHelper.ShowHint(this, HintDelay, 0, false);
@@ -222,19 +224,55 @@ public class StorageTabUI
 
     public virtual void OnPointerExit(PointerEventData eventData)
     {
+        // What the pointer is over now: while exits run, the event still names the node it left, which
+        // is the rename button itself when the pointer leaves the tab from there.
+        var over = eventData.PointerCurrentRaycast?.Node;
+        if (ApplicationInfo.useMobileBehaviourForUI)
+        {
+            StopPendingExit();
+            // A lifted finger leaves the tab in the frame it lets go; the room reads the tab under it
+            // for its drop after that.
+            if (!Input.GetMouseButton(0))
+            {
+                _pointerExitCoroutine = StartRoutine(PointerExitNextFrame(over));
+                return;
+            }
+        }
+        PointerExitHandler(over);
+    }
+
+    private IEnumerator PointerExitNextFrame(Node? over)
+    {
+        yield return null;
+        _pointerExitCoroutine = null;
+        PointerExitHandler(over);
+    }
+
+    private void StopPendingExit()
+    {
+        if (_pointerExitCoroutine is { } pending)
+            StopRoutine(pending);
+        _pointerExitCoroutine = null;
+    }
+
+    private void PointerExitHandler(Node? over)
+    {
         if (IsDestroyed)
             return;
         HintHelper.HideHint(this);
-        // What the pointer is over now: while exits run, the event still names the node it left, which
-        // is the rename button itself when the pointer leaves the tab from there.
         if (
-            eventData.PointerCurrentRaycast?.Node is { } over
+            over is not null
             && _renameButton is { } rename
             && (over == rename.Node || over.IsDescendantOf(rename.Node))
         )
             return;
         HideRenameButton();
-        StorageTabHelperUtil.SetCurrentTab(null);
+        // A late exit must not forget the tab the pointer has moved on to.
+        if (
+            currentModel is null
+            || StorageTabHelperUtil.GetCurrentSelectedTabId() == currentModel.placementID
+        )
+            StorageTabHelperUtil.SetCurrentTab(null);
         AnimateForAssetMovingSituation(false);
     }
 
