@@ -90,8 +90,18 @@ internal static class DrawStages
                     ? $"{c.Node.Name} ({target.Width}x{target.Height})"
                     : c.Node.Name
             );
+        var masked = string.Join(
+            ", ",
+            drawn
+                .Where(d => d.MaskInteraction != MaskInteraction.None)
+                .Select(d =>
+                    d.TryGetWorldBounds(out var b)
+                        ? $"{d.Node.Name} ({b.Size.X:F1} by {b.Size.Y:F1} units)"
+                        : d.Node.Name
+                )
+        );
         Report.Line(
-            $"  the picture alone: {whole.Elapsed.TotalMilliseconds / frames:F2} ms a frame; cameras: {string.Join(", ", cameras)}"
+            $"  the picture alone: {whole.Elapsed.TotalMilliseconds / frames:F2} ms a frame; cameras: {string.Join(", ", cameras)}; under sprite masks: {(masked.Length > 0 ? masked : "none")}"
         );
         Report.Line("  drawing by kind, per frame (each drawn alone):");
         // The many kinds that cost next to nothing go on one line.

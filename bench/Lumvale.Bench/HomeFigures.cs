@@ -21,6 +21,7 @@ internal static class HomeFigures
     private const int RoomItems = 500;
     private const int MeasuredFrames = 120;
     private const int IdleFrames = 3600;
+    private const int DrawnIdleFrames = 600;
     private const int SceneSwitches = 50;
     private const int ReInitialisations = 5;
     private static readonly uint[] Furniture = [2001, 2003, 2103, 2007, 7317, 881];
@@ -45,7 +46,7 @@ internal static class HomeFigures
         game.Wait(2);
 
         Frame(game, quick ? 10 : MeasuredFrames);
-        Idle(game, quick ? 60 : IdleFrames);
+        Idle(game, quick ? 60 : IdleFrames, quick ? 30 : DrawnIdleFrames);
         Memory(game, quick ? 2 : SceneSwitches, quick ? 1 : ReInitialisations);
         return 0;
     }
@@ -147,11 +148,22 @@ internal static class HomeFigures
         DrawStages.Print(pipeline, canvas, width, height, Math.Max(1, frames / 10));
     }
 
-    private static void Idle(Journey game, int frames)
+    /// <summary>
+    /// Idle frames at home: the minute without the picture (drawing the furnished room takes a large part
+    /// of a second on a shared machine), then a shorter stretch with it, for what drawing adds.
+    /// </summary>
+    private static void Idle(Journey game, int frames, int drawnFrames)
     {
-        // Drawing the furnished room takes a large part of a second on a shared machine, so the minute runs
-        // without the picture; the frame figure above shows what drawing allocates.
+        IdleStretch(game, frames, null, "idle at home");
+        using var bitmap = new SKBitmap(new SKImageInfo(game.Width, game.Height));
+        using var canvas = new SKCanvas(bitmap);
+        IdleStretch(game, drawnFrames, canvas, "idle at home, drawn");
         game.Pipeline.ScreenCanvas = null;
+    }
+
+    private static void IdleStretch(Journey game, int frames, SKCanvas? canvas, string what)
+    {
+        game.Pipeline.ScreenCanvas = canvas;
         Tick(game, 10);
         var full = GC.CollectionCount(2);
         var gen0 = GC.CollectionCount(0);
@@ -161,7 +173,7 @@ internal static class HomeFigures
         var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
         var allPerFrame = (GC.GetTotalAllocatedBytes(precise: true) - allBefore) / (double)frames;
         Report.Figure(
-            $"idle at home ({frames} frames), game thread allocation per frame",
+            $"{what} ({frames} frames), game thread allocation per frame",
             perFrame / 1024,
             "kB",
             2,
@@ -174,7 +186,6 @@ internal static class HomeFigures
             0,
             $"{GC.CollectionCount(0) - gen0} young ones"
         );
-        game.Pipeline.ScreenCanvas = null;
     }
 
     private static void Memory(Journey game, int switches, int reInits)

@@ -67,9 +67,20 @@ public sealed class DrawContext
         bool flipY = false
     )
     {
+        Canvas.SetMatrix(PixelSpace(localToWorld, pixelsPerUnit, flipX, flipY));
+    }
+
+    /// <summary>The matrix <see cref="SetPixelSpace"/> sets, from sprite pixels to target pixels.</summary>
+    internal SKMatrix PixelSpace(
+        Matrix3x2 localToWorld,
+        float pixelsPerUnit,
+        bool flipX = false,
+        bool flipY = false
+    )
+    {
         var k = 1f / pixelsPerUnit;
         var pixels = SKMatrix.CreateScale(flipX ? -k : k, flipY ? k : -k);
-        Canvas.SetMatrix(View.PreConcat(ToSkia(localToWorld)).PreConcat(pixels));
+        return View.PreConcat(ToSkia(localToWorld)).PreConcat(pixels);
     }
 
     /// <summary>

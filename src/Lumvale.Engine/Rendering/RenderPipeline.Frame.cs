@@ -116,7 +116,6 @@ public sealed partial class RenderPipeline
 
     private void DrawEntry(DrawEntry entry)
     {
-        var canvas = _context.Canvas;
         var drawable = entry.Drawable;
         _context.ResetPaint();
         var interaction = drawable.MaskInteraction;
@@ -126,6 +125,16 @@ public sealed partial class RenderPipeline
             return;
         entry.Visible = true;
         DrawnLastFrame++;
+        if (masking == MaskState.Around)
+            BeginAround(drawable);
+        DrawUnmasked(drawable);
+        if (masking != MaskState.Plain)
+            EndMasked(interaction);
+    }
+
+    private void DrawUnmasked(IDrawable drawable)
+    {
+        var canvas = _context.Canvas;
         canvas.Save();
         try
         {
@@ -136,7 +145,5 @@ public sealed partial class RenderPipeline
             Scenes.Log.Exception(e, $"Drawing {drawable.Node.Name}");
         }
         canvas.Restore();
-        if (masking == MaskState.Layered)
-            EndMasked(interaction);
     }
 }

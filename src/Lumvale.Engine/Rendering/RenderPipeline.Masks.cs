@@ -10,48 +10,85 @@ public sealed partial class RenderPipeline
     private readonly SKPaint _inside = new() { BlendMode = SKBlendMode.DstIn };
     private readonly SKPaint _outside = new() { BlendMode = SKBlendMode.DstOut };
 
+    // Device pixels the active masks can touch, rounded out, and the layer of the masked draw.
+    private SKRect _maskBounds;
+    private SKRect _layerBounds;
+
     private enum MaskState
     {
         Plain,
         Layered,
+
+        /// <summary>Drawn as it is away from the masks, and in a layer only over their box.</summary>
+        Around,
         Hidden,
     }
 
     /// <summary>
     /// Starts a masked draw: the drawable goes into a layer that the shapes of the masks covering
-    /// its order then keep (inside) or cut away (outside).
+    /// its order then keep (inside) or cut away (outside). The layer covers only the drawable and
+    /// the masks' box, so that a room-wide wallpaper with a window cut out costs the window's size.
     /// </summary>
     private MaskState BeginMasked(DrawEntry entry, MaskInteraction interaction)
     {
         _activeMasks.Clear();
         var camera = _context.Camera;
         var layerValue = SortingLayers.ValueOf(entry.SeenLayerId);
+        var masks = SKRect.Empty;
         foreach (var mask in _masks)
         {
             if (!mask.IsActiveAndEnabled || mask.Sprite is null)
                 continue;
             if (camera is not null && !camera.DrawsLayer(mask.Node.Layer))
                 continue;
-            if (mask.Covers(layerValue, entry.SeenOrder))
-                _activeMasks.Add(mask);
+            if (!mask.Covers(layerValue, entry.SeenOrder))
+                continue;
+            _activeMasks.Add(mask);
+            var bounds = mask.DeviceBounds(_context);
+            masks = masks.IsEmpty ? bounds : SKRect.Union(masks, bounds);
         }
         if (_activeMasks.Count == 0)
             return interaction == MaskInteraction.VisibleInsideMask
                 ? MaskState.Hidden
                 : MaskState.Plain;
-        // The layer covers only the drawable, so that a masked sprite costs its own size, not the screen's.
-        if (entry.Drawable.TryGetWorldBounds(out var bounds))
+        masks.Inflate(LayerPadding, LayerPadding);
+        _maskBounds = new SKRect(
+            MathF.Floor(masks.Left),
+            MathF.Floor(masks.Top),
+            MathF.Ceiling(masks.Right),
+            MathF.Ceiling(masks.Bottom)
+        );
+        _layerBounds = _context.Canvas.DeviceClipBounds;
+        if (entry.Drawable.TryGetWorldBounds(out var own))
         {
             var device = _context.View.MapRect(
-                new SKRect(bounds.Min.X, bounds.Min.Y, bounds.Max.X, bounds.Max.Y)
+                new SKRect(own.Min.X, own.Min.Y, own.Max.X, own.Max.Y)
             );
             device.Inflate(LayerPadding, LayerPadding);
-            _context.Canvas.SaveLayer(device, null);
+            _layerBounds = Intersection(_layerBounds, device);
         }
-        else
-            _context.Canvas.SaveLayer();
+        if (interaction == MaskInteraction.VisibleOutsideMask)
+            return MaskState.Around;
+        // Inside, nothing shows beyond the masks.
+        _context.Canvas.SaveLayer(Intersection(_layerBounds, _maskBounds), null);
         return MaskState.Layered;
     }
+
+    /// <summary>The part around the masks' box, drawn straight onto the target; then the layer over the box.</summary>
+    private void BeginAround(IDrawable drawable)
+    {
+        var canvas = _context.Canvas;
+        canvas.Save();
+        canvas.ClipRect(_maskBounds, SKClipOperation.Difference, antialias: false);
+        DrawUnmasked(drawable);
+        canvas.Restore();
+        _context.ResetPaint();
+        canvas.SaveLayer(Intersection(_layerBounds, _maskBounds), null);
+    }
+
+    // An empty rectangle when the two do not meet, so that the layer takes nothing.
+    private static SKRect Intersection(SKRect a, SKRect b) =>
+        SKRect.Intersect(a, b) is { IsEmpty: false } both ? both : SKRect.Empty;
 
     private void EndMasked(MaskInteraction interaction)
     {

@@ -67,6 +67,21 @@ public sealed class SpriteMask : Behaviour
         canvas.DrawImage(sprite.Texture.Image, src, dst, sprite.Texture.Sampling, paint);
     }
 
+    /// <summary>Target pixels the shape can touch, in the context's current view.</summary>
+    internal SKRect DeviceBounds(DrawContext context)
+    {
+        var sprite = Sprite!;
+        var local = sprite.GeometryPath is { } path
+            ? path.Bounds
+            : SKRect.Create(
+                -sprite.Pivot.X,
+                sprite.Pivot.Y - sprite.Rect.Height,
+                sprite.SourceRect.Width,
+                sprite.SourceRect.Height
+            );
+        return context.PixelSpace(Transform.LocalToWorld, sprite.PixelsPerUnit).MapRect(local);
+    }
+
     private SKColorFilter CutoffFilter()
     {
         if (_cutoffFilter is not null && _filterCutoff == AlphaCutoff)

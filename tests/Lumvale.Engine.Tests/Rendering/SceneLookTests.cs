@@ -101,6 +101,37 @@ public sealed class SceneLookTests
         Assert.Equal(background, scene.PixelAt(picture, -2.5f + 0.55f, -1.5f + 0.55f));
     }
 
+    [Fact]
+    public void A_wall_cut_by_a_small_window_shows_all_around_it_and_the_view_only_through_it()
+    {
+        using var scene = new RenderScene(400, 300, 1.5f);
+        var wall = scene.AddSprite("wall", TestArt.Solid(400, 300, SKColors.Red), Vector3.Zero);
+        wall.MaskInteraction = MaskInteraction.VisibleOutsideMask;
+        // In front of the wall, so that any of it drawn beyond the window would show.
+        var view = scene.AddSprite(
+            "view",
+            TestArt.Solid(400, 300, SKColors.Blue),
+            new Vector3(0, 0, -0.1f)
+        );
+        view.MaskInteraction = MaskInteraction.VisibleInsideMask;
+        var window = new Node("window");
+        window.Transform.LocalPosition = new Vector3(0.5f, 0.2f, 0);
+        window.AddComponent<SpriteMask>().Sprite = Sprite.Create(
+            TestArt.Disc(80, SKColors.White),
+            new Vector2(0.5f, 0.5f)
+        );
+        scene.Loop.Tick(1 / 60f);
+
+        using var picture = scene.Render();
+
+        Assert.Equal(SKColors.Blue, scene.PixelAt(picture, 0.5f, 0.2f));
+        // In the corner of the window's box, outside its round shape, and far from it.
+        Assert.Equal(SKColors.Red, scene.PixelAt(picture, 0.5f + 0.34f, 0.2f + 0.34f));
+        Assert.Equal(SKColors.Red, scene.PixelAt(picture, 0.5f - 0.34f, 0.2f - 0.34f));
+        Assert.Equal(SKColors.Red, scene.PixelAt(picture, -1.5f, -1f));
+        Assert.Equal(SKColors.Red, scene.PixelAt(picture, 1.8f, 1.2f));
+    }
+
     private static void AssertGrey(SKColor c)
     {
         Assert.InRange(Math.Abs(c.Red - c.Green), 0, 2);

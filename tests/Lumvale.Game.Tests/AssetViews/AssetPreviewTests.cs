@@ -216,6 +216,32 @@ public sealed class AssetPreviewTests : IDisposable
         Assert.Equal(100f, shirt.viewContainer!.transform.LocalScale.X, 1);
     }
 
+    [Fact]
+    public void A_rig_shown_again_after_the_preview_was_emptied_is_centred_again()
+    {
+        var preview = Preview(new Vector2(300, 300));
+        preview.UseFitSpineToContainer();
+        Vector2 Centre(Game.Assets.Instances.FurnitureInstance pot)
+        {
+            var container = (FurnitureViewContainer)pot.viewContainer!;
+            var bounds = ((Game.AssetViews.Views.AssetMeshView)container.view!).GetSpineBounds(
+                true
+            );
+            var s = container.transform.LocalScale.X;
+            var at = container.transform.LocalPosition;
+            return new Vector2(at.X, at.Y) + new Vector2(bounds.center.X, bounds.center.Y) * s;
+        }
+
+        foreach (var id in new uint[] { 1, 2 })
+        {
+            var pot = PackCatalogue.Placed(7317, id, 0, 0);
+            preview.InitializeView(pot, false, true);
+            _screen.Frames(3);
+            Assert.True(Centre(pot).Length() < 1f, $"pot {id} off by {Centre(pot)}");
+            preview.DestroyView();
+        }
+    }
+
     [Theory]
     [InlineData(true, "asset-previews")]
     [InlineData(false, "asset-previews-overlay")]

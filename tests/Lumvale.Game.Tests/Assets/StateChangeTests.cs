@@ -11,6 +11,8 @@ using Lumvale.Game.Player;
 using Lumvale.Game.Player.Awards;
 using Lumvale.Game.Player.Placements;
 using Lumvale.Game.Player.Resources;
+using Lumvale.Game.Storage;
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using Newtonsoft.Json;
 
@@ -22,6 +24,7 @@ public sealed class StateChangeTests : IDisposable
     private readonly UserModel _user = new();
     private readonly ApplicationConfigsModel _configs = new();
     private readonly UserHomeModel _home = new();
+    private readonly Lumvale.Game.Storage.StorageModel _storage = new();
     private readonly List<RequestObject> _sent = [];
     private readonly StateContext _context;
 
@@ -58,6 +61,7 @@ public sealed class StateChangeTests : IDisposable
     {
         _context.OnRemove();
         ChangeStateAssetCommand.ResetForTests();
+        AssetManager.ResetForTests();
     }
 
     private FurnitureInstance Placed(string states)
@@ -157,6 +161,60 @@ public sealed class StateChangeTests : IDisposable
         Assert.Empty(ChangeStateAssetCommand.processedAssets);
     }
 
+    [Fact]
+    public void A_gift_whose_furniture_would_overfill_the_storage_stays_shut_before_any_water_or_award()
+    {
+        const uint Lamp = 9;
+        new AssetManager().UseCatalogueForTests(
+            new FurnitureVO(
+                new FurnitureVOSerializable { i = (int)Lamp },
+                new FurnitureVOSerializable()
+            )
+        );
+        _storage.Initialize([new StorageConfigVO { i = 3, n = "Main" }], 0, 1);
+        _storage.SetAvailableSubStorages([
+            new Lumvale.Game.Player.Placements.UserRepositoryVO
+            {
+                p = 3,
+                o = 3,
+                c = (int)ApplicationConstants.ASSETS_LIMIT_IN_PLACEMENTS - 1,
+            },
+        ]);
+        var data = new AssetData(
+            new FurnitureVO(
+                JsonConvert.DeserializeObject<FurnitureVOSerializable>(
+                    """{"i":5,"at":{"id":1,"st":[{"i":1,"in":1,"rt":1,"tc":1,"tcv":2,"cons":1,"aid":1,"ns":2},{"i":2}]}}"""
+                )!,
+                new FurnitureVOSerializable()
+            )
+        );
+        var gift = data.CreateInstance(
+            new FurnitureInstanceSerialized
+            {
+                isGiftWrap = true,
+                wrapedAssetID = Lamp,
+                wrappedAssetsCount = 2,
+            },
+            42
+        );
+        gift.CheckToNeedInitStates();
+        _home.GetRoomModel(Room)!.SetAssets([gift]);
+        var popups = new List<PopupEventData>();
+        _context.Dispatcher.AddListener(
+            EventKey.Of(ApplicationEvents.SHOW_POPUP),
+            e => popups.Add((PopupEventData)e.Data!)
+        );
+
+        Change(gift, 2);
+
+        Assert.Equal(PopupContentTypes.LIMIT_REACHED_CONTENT, Assert.Single(popups).contentType);
+        Assert.Empty(_sent);
+        Assert.Equal(5, Water);
+        Assert.Equal(0u, _user.GetCoins());
+        Assert.True(_home.GetRoomModel(Room)!.HasAsset(gift));
+        Assert.False(gift.isConsumedNow);
+    }
+
     private sealed class StateContext(StateChangeTests test) : Context(null, true)
     {
         protected override void MapBindings()
@@ -167,9 +225,7 @@ public sealed class StateChangeTests : IDisposable
             InjectionBinder.Bind<AwardManager>().ToValue(awards);
             InjectionBinder.Bind<ApplicationConfigsModel>().ToValue(test._configs);
             InjectionBinder.Bind<UserHomeModel>().ToValue(test._home);
-            InjectionBinder
-                .Bind<Lumvale.Game.Storage.StorageModel>()
-                .ToValue(new Lumvale.Game.Storage.StorageModel());
+            InjectionBinder.Bind<Lumvale.Game.Storage.StorageModel>().ToValue(test._storage);
             InjectionBinder
                 .Bind<AssetsOverridePositionModel>()
                 .ToValue(new AssetsOverridePositionModel());

@@ -20,6 +20,7 @@ public sealed class SellTests : IDisposable
     private readonly List<RequestObject> _sent = [];
     private readonly List<PopupEventData> _popups = [];
     private readonly PetModel _pet = new(new PetsConfigVO { i = 4 }, 1, false);
+    private readonly Lumvale.Game.Storage.StorageModel _storage = new();
 
     public SellTests()
     {
@@ -27,7 +28,7 @@ public sealed class SellTests : IDisposable
         _user.UpdateCashCoinsAndExp(new UserDataShortResponse { coins = 500 });
         _pets.SavePetDataToPool(_pet, false);
         _pets.SetPetAsActive(4);
-        _context = new SellContext(_user);
+        _context = new SellContext(_user, _storage);
         _context.Start();
         _context.Dispatcher.AddListener(
             ServiceEvents.SERVICE_REQUEST,
@@ -102,6 +103,48 @@ public sealed class SellTests : IDisposable
     }
 
     [Fact]
+    public void Stored_items_of_a_refused_batch_come_back_to_the_tab_and_the_sold_ones_stay_gone()
+    {
+        var lamp = new AssetData(
+            new FurnitureVO(
+                new FurnitureVOSerializable { i = 2001, p2 = 30 },
+                new FurnitureVOSerializable()
+            )
+        );
+        _storage.Initialize([new StorageConfigVO { i = 3, n = "Main" }], 0, 1);
+        _storage.SetAvailableSubStorages([
+            new Lumvale.Game.Player.Placements.UserRepositoryVO { p = 3, o = 3 },
+        ]);
+        var tab = _storage.GetCurrentSubStorageModel()!;
+        tab.SetAssets([
+            .. Enumerable
+                .Range(1, 60)
+                .Select(id =>
+                    (BaseAssetInstance)
+                        lamp.CreateInstance(
+                            (Lumvale.Game.Assets.Saved.FurnitureInstanceSerialized?)null,
+                            (uint)id
+                        )
+                ),
+        ]);
+        _context.Dispatcher.Dispatch(
+            ApplicationEvents.SELL_ITEM,
+            new SellData(tab.assets![0], SellItemOriginOwners.STORAGE)
+        );
+        Assert.Single(_popups).SuccessCallback!(60u);
+        Assert.Equal(0, tab.GetCountAssets());
+
+        Reply(0, success: true);
+        Reply(1, success: false);
+
+        var unsold = _sent[1].data is SellItemRequestData { instances: { } ids } ? ids : [];
+        Assert.Equal(9, unsold.Count);
+        Assert.Equal(9, tab.GetCountAssets());
+        Assert.All(unsold, id => Assert.NotNull(tab.GetAssetByInstanceID(id)));
+        Assert.Equal(500u + 51 * 9, _user.GetCoins());
+    }
+
+    [Fact]
     public void Like_furniture_is_counted_with_the_picked_item()
     {
         var data = new AssetData(
@@ -130,15 +173,14 @@ public sealed class SellTests : IDisposable
         Assert.True(SellAssetCommand.IsLike(chairs[0], chairs[1]));
     }
 
-    private sealed class SellContext(UserModel model) : Context(null, true)
+    private sealed class SellContext(UserModel model, Lumvale.Game.Storage.StorageModel storage)
+        : Context(null, true)
     {
         protected override void MapBindings()
         {
             InjectionBinder.Bind<UserModel>().ToValue(model);
             InjectionBinder.Bind<AssetManager>().ToValue(new AssetManager());
-            InjectionBinder
-                .Bind<Lumvale.Game.Storage.StorageModel>()
-                .ToValue(new Lumvale.Game.Storage.StorageModel());
+            InjectionBinder.Bind<Lumvale.Game.Storage.StorageModel>().ToValue(storage);
             CommandBinder.Bind(ApplicationEvents.SELL_ITEM).To<SellAssetCommand>();
         }
     }

@@ -18,18 +18,7 @@ public class PortraitJourneys
                     g => g.Backend.AddRoomItems(ApplicationInfo.userID, (Cameo, 3.2f, 6.1f)),
                     tutorialDone: false
                 );
-                var cameo = game.WaitForRoomItemView(Cameo);
-                game.WaitUntil(
-                    () => cameo.portrait?.imageContainer?.Sprite is not null,
-                    30,
-                    "the pet's photo in the cameo"
-                );
-                game.WaitUntil(
-                    () => cameo.portrait!.imageContainer!.Color.A >= 1f,
-                    5,
-                    "the photo to fade in"
-                );
-                var photo = cameo.portrait!.imageContainer!.Sprite!.Texture;
+                var photo = game.WaitForPortraitPhoto(Cameo);
                 Assert.True(
                     photo.GetPixels().Count(p => p.A > 0.5f) > photo.Width * photo.Height / 5,
                     "the pet fills the photo"

@@ -166,4 +166,30 @@ public sealed partial class Journey
         WaitForServer(() => !LoaderUIView.showedNow, "the loader to go");
         Wait(LoaderUIView.FADE_TIME + 1);
     }
+
+    /// <summary>
+    /// Presses the bottom bar's closet button and waits until the closet shows the active pet, and two
+    /// seconds more for its shelves to settle.
+    /// </summary>
+    public void OpenCloset()
+    {
+        Click("ClosetButton");
+        WaitForServer(
+            () =>
+                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT
+                && !LoaderUIView.showedNow
+                && Lumvale
+                    .Game
+                    .Pets
+                    .Model
+                    .GeneralPetModel
+                    .instance
+                    ?.currentActivePetData
+                    ?.currentPetGameObject
+                    is not null,
+            "the closet and its pet",
+            60
+        );
+        Wait(2);
+    }
 }

@@ -37,6 +37,23 @@ public sealed partial class Journey
     public FurnitureViewContainer WaitForRoomItemView(uint catalogueId, double settleSeconds = 2) =>
         (FurnitureViewContainer)WaitForRoomItem(catalogueId, settleSeconds).viewContainer!;
 
+    /// <summary>The photo of the pet that a portrait item in the current room shows, once it has faded in.</summary>
+    public Lumvale.Engine.Rendering.Texture WaitForPortraitPhoto(uint catalogueId)
+    {
+        var portrait = WaitForRoomItemView(catalogueId);
+        WaitUntil(
+            () => portrait.portrait?.imageContainer?.Sprite is not null,
+            30,
+            "the pet's photo in the portrait"
+        );
+        WaitUntil(
+            () => portrait.portrait!.imageContainer!.Color.A >= 1f,
+            5,
+            "the photo to fade in"
+        );
+        return portrait.portrait!.imageContainer!.Sprite!.Texture;
+    }
+
     /// <summary>
     /// Waits until the home of the neighbour being visited shows the catalogue item's view, then for
     /// <paramref name="settleSeconds"/> of game time.

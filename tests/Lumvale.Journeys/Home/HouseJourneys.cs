@@ -8,6 +8,7 @@ using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Home;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player;
+using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.Home;
@@ -97,6 +98,19 @@ public class HouseJourneys
                 game.Click("RoomIcon" + Bathroom);
                 game.Wait(0.5);
                 game.Screenshot("home-room-setup-" + device);
+                if (device == "pc")
+                {
+                    // A pointer over a setup button tells what it does.
+                    game.Hover("LandingButton");
+                    game.Wait(1);
+                    var hint = HintHelper.instance!._hintComponent!;
+                    Assert.True(hint.IsShown, "the landing button's hint");
+                    Assert.Equal(
+                        LocalizationUtil.GetStringByKey("WEB_ROOM_PANEL_GREEN_STAR_DESC"),
+                        hint.ShownText
+                    );
+                    game.Screenshot("home-room-setup-hint-pc");
+                }
                 game.Click("LandingButton");
                 game.WaitUntil(() => game.Exists("ApplyButton"), 5, "the confirmation");
                 game.Wait(1);

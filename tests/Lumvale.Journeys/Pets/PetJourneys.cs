@@ -148,7 +148,7 @@ public sealed class PetJourneys
                     tutorialDone: false
                 );
                 var pet = WaitForHome(game);
-                var bare = CameoPhoto(game).GetPixels().ToArray();
+                var bare = game.WaitForPortraitPhoto(Cameo).GetPixels().ToArray();
                 var me = ApplicationInfo.userID;
                 game.WaitForServer(
                     () => game.Backend.AvatarHash(me) is not null,
@@ -159,17 +159,7 @@ public sealed class PetJourneys
                 var before = HeadHash(pet);
                 game.Screenshot("pet-head-bare");
 
-                game.Click("ClosetButton");
-                game.WaitForServer(
-                    () =>
-                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT
-                        && !LoaderUIView.showedNow
-                        && GeneralPetModel.instance?.currentActivePetData?.currentPetGameObject
-                            is not null,
-                    "the closet and its pet",
-                    60
-                );
-                game.Wait(2);
+                game.OpenCloset();
                 var dressed = GeneralPetModel.instance!.currentActivePetData!;
                 var hat = game.Find(ClosetScene.ContextObjectName)
                     .GetComponentsInChildren<ClosetAssetPackView>()
@@ -192,7 +182,7 @@ public sealed class PetJourneys
                 game.Wait(1);
                 game.Screenshot("pet-head-hat");
                 // The portrait wears what the pet wears: the picture made after the closet is another.
-                var hatted = CameoPhoto(game);
+                var hatted = game.WaitForPortraitPhoto(Cameo);
                 game.Screenshot("pet-portrait-hat");
                 Assert.False(
                     bare.SequenceEqual(hatted.GetPixels()),
@@ -359,23 +349,6 @@ public sealed class PetJourneys
             }
         );
 
-    // The cameo's photo of the pet, once it has faded in.
-    private static Texture CameoPhoto(Journey game)
-    {
-        var cameo = game.WaitForRoomItemView(Cameo);
-        game.WaitUntil(
-            () => cameo.portrait?.imageContainer?.Sprite is not null,
-            30,
-            "the pet's photo in the cameo"
-        );
-        game.WaitUntil(
-            () => cameo.portrait!.imageContainer!.Color.A >= 1f,
-            5,
-            "the photo to fade in"
-        );
-        return cameo.portrait!.imageContainer!.Sprite!.Texture;
-    }
-
     private static string? HeadHash(PetModel pet) =>
         UIPetHeadIconUtility.instance is { } icons
         && icons.Find(pet.userID, pet.placementID) is { texture: not null } entry
@@ -394,17 +367,7 @@ public sealed class PetJourneys
                     tutorialDone: false
                 );
                 WaitForHome(game);
-                game.Click("ClosetButton");
-                game.WaitForServer(
-                    () =>
-                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT
-                        && !LoaderUIView.showedNow
-                        && GeneralPetModel.instance?.currentActivePetData?.currentPetGameObject
-                            is not null,
-                    "the closet and its pet",
-                    60
-                );
-                game.Wait(2);
+                game.OpenCloset();
                 var pet = GeneralPetModel.instance!.currentActivePetData!;
                 var clip = game.Find(ClosetScene.ContextObjectName)
                     .GetComponentsInChildren<ClosetAssetPackView>()

@@ -376,6 +376,8 @@ public sealed partial class AssetPreview : Behaviour
         _wasClothesFit = false;
         _onOverlay = false;
         _fittedSize = null;
+        // The next item's first fit is a first measurement: its new view starts at the box's corner.
+        _previousSpineAssetSize = Vector2.Zero;
     }
 
     protected override void LateUpdate()

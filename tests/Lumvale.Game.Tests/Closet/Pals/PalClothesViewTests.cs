@@ -109,8 +109,10 @@ public sealed class PalClothesViewTests : PalsFixture
 
         // The same hat again: the slot is cleared first and one shape stays, once the frame ends.
         var palCollider = hat.Parent!;
+        notices.Clear();
         dresser.DressClothesFromAssetData(Wearing(TopHat));
         _stage.Frames(1);
+        Assert.Single(notices);
         Assert.Single(palCollider.Children, c => c.Name == "HAT_collider");
         Assert.NotNull(Worn(dresser, "hat_dressable"));
         Assert.Null(Worn(dresser, "necklace_dressable"));

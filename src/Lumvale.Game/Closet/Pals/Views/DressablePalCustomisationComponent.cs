@@ -62,6 +62,10 @@ public class DressablePalCustomisationComponent : Behaviour
         foreach (var group in _config?.clothes ?? [])
             UndressSlot((ClothesSubtype)group.subType);
         RemoveHatCollider();
+        // Each dressing counts its own pieces: a second one must tell again when all have come.
+        _loadedClothesCount = 0;
+        _clothesCount = 0;
+        isAllClothesLoaded = false;
         if (saveData?.clothes is not { Count: > 0 } worn)
         {
             if (_loadedClothesCount == _clothesCount)

@@ -1,0 +1,120 @@
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Config.Economy;
+using Lumvale.Game.Home;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Placements;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Home;
+
+/// <summary>The house navigation buttons: what hides them, what brings them back, and what they open.</summary>
+public sealed class HouseNavigationTests : IDisposable
+{
+    private readonly UiScreen _screen = new(DeviceProfile.Find("pc"));
+    private readonly HouseNavigationUIView _view;
+    private readonly UserHomeModel _home = new();
+
+    public HouseNavigationTests()
+    {
+        HouseNavigationUIView.ResetForTests();
+        _home.Initialize(
+            new RoomsConfig(
+                Enumerable
+                    .Range(102, 4)
+                    .Select(i => new RoomConfigVO { i = (short)i, t = PlacementType.ROOM })
+                    .ToList()
+            )
+        );
+        _home.SetAvailableRooms([
+            new UserRoomRepositoryVO { placementId = 102, order = 102 },
+            new UserRoomRepositoryVO { placementId = 103, order = 103 },
+        ]);
+        _view = _screen.Show(HouseNavigationUIView.Path).GetComponent<HouseNavigationUIView>()!;
+        _view.userHomeModel = _home;
+        _view.InitView();
+        _screen.Frames(2);
+    }
+
+    public void Dispose()
+    {
+        _view.DestroyView();
+        HouseNavigationUIView.ResetForTests();
+        UserHomeModel.SetInstance(null);
+        _screen.Dispose();
+    }
+
+    private float X => _view._buttonsContainer!.AnchoredPosition.X;
+
+    [Fact]
+    public void The_buttons_slide_out_for_the_storage_and_stay_out_while_the_panels_are_switched_off()
+    {
+        var home = X;
+
+        _view.SetEnable(false);
+        _screen.Wait(0.3);
+        Assert.False(_view.Node.ActiveSelf);
+        Assert.Equal(home + HouseNavigationUIView.X_HIDE_OFFSET, X, 1);
+
+        _view.SetPanelVisible(false);
+        _view.SetEnable(true);
+        _screen.Wait(0.4);
+        Assert.False(_view.Node.ActiveSelf);
+
+        _view.SetPanelVisible(true);
+        _screen.Frames(1);
+        Assert.True(_view.Node.ActiveSelf);
+        _screen.Wait(0.4);
+        Assert.Equal(home, X, 1);
+    }
+
+    [Fact]
+    public void After_the_phone_neighbours_panel_the_buttons_come_back_even_with_the_storage_open()
+    {
+        _view.SetEnable(false); // the storage opened
+        _view.ShowButtonsAfterNeighborPanelClose();
+        _screen.Wait(0.1);
+        Assert.False(_view.isEnable);
+
+        _screen.Wait(0.2);
+
+        Assert.True(_view.isEnable);
+        Assert.True(_view.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_home_button_counts_owned_rooms_and_opens_the_shown_homes_rooms_with_the_invites()
+    {
+        var opened = new List<PopupEventData>();
+        _view.dispatcher.AddListener(
+            EventKey.Of(ApplicationEvents.SHOW_POPUP),
+            e => opened.Add((PopupEventData)e.Data!)
+        );
+        Assert.Equal("2", _view._roomsCount!.Text);
+        _home.AddNewAvailableRoom(new UserRoomRepositoryVO { placementId = 104, order = 104 });
+        Assert.Equal("3", _view._roomsCount.Text);
+
+        _view.OnGardenClick();
+        _view.OnDefaultHouseClick();
+
+        Assert.Equal(
+            [
+                PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_GARDEN,
+                PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_NEW,
+            ],
+            opened.Select(p => p.contentType)
+        );
+        Assert.All(opened, p => Assert.Equal(PopupContentPivot.BOTTOM, p.pivotType));
+        var data = Assert.IsType<(
+            PlacementType,
+            UserHomeModel?,
+            Game.Neighbors.SuperInvite.SuperInviteManager?
+        )>(opened[1].data);
+        Assert.Equal(PlacementType.ROOM, data.Item1);
+        Assert.Same(_home, data.Item2);
+    }
+}
