@@ -499,6 +499,74 @@ public sealed class StoragePanelScreens : IDisposable
         }
     }
 
+    [Fact]
+    public void An_icon_hint_names_the_item_its_sender_when_wrapped_and_its_dye()
+    {
+        var view = Open(DeviceProfile.Pc, [2103, 2001, 2004]);
+        var data = _assets!.GetOrCreateDataById(2004)!;
+        if (!data.hasPrefab)
+            data.OnPrefabLoaded(PackItems.Template(2004));
+        var wrapped = (FurnitureInstance)
+            data.CreateInstance(
+                new Game.Assets.Saved.FurnitureInstanceSerialized
+                {
+                    idCMS = 2004,
+                    instanceId = 900,
+                    isGiftWrap = true,
+                    receivedAsGiftFrom = "Mia",
+                },
+                900
+            );
+        var tab = _storage.GetSubStorageModel(3)!;
+        tab.AddAsset(wrapped, true, true);
+        _screen!.Wait(0.5);
+        AssetStorageIcon Icon(uint id) =>
+            view.assetPageScroller!.icons.Single(icon => icon.currentPack!.cmsId == id);
+        var sofa = Icon(2001).currentInstance!;
+        sofa.SetAssetColor(new DyeAssetColorVO { dyeID = 3, dyeName = "Rose" });
+
+        var gift = view.assetPageScroller!.icons.Single(icon => icon.currentInstance == wrapped);
+        Assert.Equal(data.vo.name + "\n Sent by Mia", gift.GetHintText());
+        Assert.Equal(sofa.data.vo.name + " with Rose", Icon(2001).GetHintText());
+        Assert.Equal(Icon(2103).currentInstance!.data.vo.name, Icon(2103).GetHintText());
+    }
+
+    // A press let go at once opens the preview; one held, or one that leaves the icon, drags.
+    [Theory]
+    [InlineData(0.05, false, false)]
+    [InlineData(0.35, false, true)]
+    [InlineData(0.05, true, true)]
+    public void A_short_press_on_an_icon_opens_its_preview_and_a_held_or_leaving_one_drags(
+        double heldSeconds,
+        bool leaves,
+        bool drags
+    )
+    {
+        var view = Open(DeviceProfile.Pc, [2103, 2001]);
+        var dragged = new List<object?>();
+        view.dispatcher.AddListener(
+            Ioc.EventKey.Of(Game.Home.AssetEvent.START_DRAG_FROM_STORAGE),
+            e => dragged.Add(e.Data)
+        );
+        var icon = view.assetPageScroller!.icons.Single(i => i.currentPack!.cmsId == 2001);
+        var input = _screen!.Host.Input;
+        var at = RectTransformUtility.ScreenRect(icon.Node.Rect()).Center;
+        input.MouseMoved(at);
+        _screen.Frames(1);
+        input.MouseButton(0, true);
+        _screen.Wait(heldSeconds);
+        if (leaves)
+        {
+            input.MouseMoved(at + new Vector2(0, 400));
+            _screen.Frames(2);
+        }
+        input.MouseButton(0, false);
+        _screen.Wait(0.5);
+
+        Assert.Equal(drags ? 1 : 0, dragged.Count);
+        Assert.Equal(!drags, view.assetPreview!.isShown);
+    }
+
     // The shade lamp is drawn from chosen parts: its parts' pictures decide its size in the cell.
     [Fact]
     public void A_picture_made_of_parts_fits_inside_its_icon_cell()
