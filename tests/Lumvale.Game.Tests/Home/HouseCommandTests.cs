@@ -115,6 +115,30 @@ public sealed class HouseCommandTests : IDisposable
     private static string Payload(RequestObject request) =>
         JsonConvert.SerializeObject(request.data);
 
+    [Theory]
+    [InlineData("""{"assets":[]}""", false)]
+    [InlineData("", true)]
+    public void A_landing_room_update_without_new_items_is_no_fault_and_a_reply_without_a_body_is(
+        string body,
+        bool logged
+    )
+    {
+        Home(2, Room(102), Room(103));
+        _home.SetLandingRoomPlacemetID(102);
+        Model(102).SetAssets([]);
+
+        Dispatch(
+            ApplicationEvents.UPDATE_ROOM_PLACEMENT,
+            (new UpdateRoomPlacementCommandData(), RoomUpdatePlacementReason.FOOD_AWARD)
+        );
+        var fetch = Assert.Single(_sent);
+        Assert.Equal(RequestActionType.GET_ASSETS_BY_PLACEMENT, fetch.action);
+        Answer(fetch, ResponseType.SUCCESS, body);
+
+        Assert.Equal(logged, _errors.Any(e => e.Contains("responseData is null")));
+        Assert.Empty(Model(102).assets!);
+    }
+
     [Fact]
     public void A_room_is_paid_in_cash_when_it_has_a_cash_price_and_is_saved_once_bought()
     {
@@ -401,6 +425,12 @@ public sealed class HouseCommandTests : IDisposable
             CommandBinder
                 .Bind(RepositoryEvent.MOVE_TO_ANOTHER_HOUSE)
                 .To<MoveRoomToAnotherHouseCommand>();
+            InjectionBinder
+                .Bind<Game.Assets.Actions.AssetsWithTimerModel>()
+                .ToValue(new Game.Assets.Actions.AssetsWithTimerModel());
+            CommandBinder
+                .Bind(ApplicationEvents.UPDATE_ROOM_PLACEMENT)
+                .To<UpdateRoomPlacementCommand>();
         }
     }
 }

@@ -32,6 +32,8 @@ public class MonkeyJourneys
                 );
                 // A prize without a price may be offered for sale: it sells for nothing, with that noted.
                 game.ExpectError("not supported price for ");
+                // The news guide, cut across by random taps, ends itself and says why.
+                game.ExpectError("NewsGuideController.ForceFinishAllGuideProcess()");
                 var seed = Setting("MONKEY_SEED", DefaultSeed);
                 var monkey = new Monkey(game, seed);
                 monkey.Play(Setting("MONKEY_ACTIONS", ShortRun));

@@ -65,13 +65,12 @@ public sealed class UpdateRoomPlacementCommand : LoadFurnitureBaseCommand
             return;
         }
         var forms = GetAssets<FurnitureInstanceSerialized>(reply);
-        if (forms is null)
-        {
+        // An award of currencies only brings no items: an empty list is no fault, a missing reply is.
+        if (forms is null && (reply.data.Length == 0 || !reply.HasWholeJsonBody()))
             LumvaleLog.Error(
                 "UpdateRoomPlacementCommand.DataHasBeenTaked ERROR responseData is null"
             );
-            forms = [];
-        }
+        forms ??= [];
         if (_reason == RoomUpdatePlacementReason.FOOD_AWARD && _data?.mealDataItem is { } meal)
             foreach (var form in forms)
                 PlaceAsMealAward(form, meal, _data.position);
