@@ -42,6 +42,7 @@ public sealed partial class PackBuilder
                 () => DrawClip(data, animation, look)
             );
         }
+        DrawRigSheet();
     }
 
     /// <summary>
@@ -121,6 +122,85 @@ public sealed partial class PackBuilder
         }
         return sheet.ToPng();
     }
+
+    /// <summary>
+    /// Every other rig (pals, mannequins, tails, wings, care tools...) in its setup pose, with the items that draw
+    /// with it: the item sheets show such a piece only by its sprites, often a bare shadow.
+    /// </summary>
+    private void DrawRigSheet()
+    {
+        var rigs = _set
+            .Rigs.Where(r =>
+                r.Key != PetRigName && r.Value.ClipsFor is null && r.Value.Slots.Count > 0
+            )
+            .OrderBy(r => r.Key, StringComparer.Ordinal)
+            .ToList();
+        if (rigs.Count == 0)
+            return;
+        var parts = new List<byte[]> { System.Text.Encoding.UTF8.GetBytes(SheetTag + PetSheetTag) };
+        foreach (var (name, rig) in rigs)
+        {
+            parts.Add(System.Text.Encoding.UTF8.GetBytes(name + UsersOf(name)));
+            parts.Add(File.ReadAllBytes(_set.PathOf(rig.File)));
+            parts.AddRange(
+                rig.Sprites.Order(StringComparer.Ordinal)
+                    .Select(sprite => _set.PathOf(Rig.SvgOf(sprite)))
+                    .Where(File.Exists)
+                    .Select(File.ReadAllBytes)
+            );
+        }
+        _output.Produce(
+            "sheets/items-rigs.png",
+            Digest.Of([.. parts]),
+            () =>
+            {
+                using var sheet = new ContactSheet(rigs.Count, 360, 320, 4, Typeface);
+                for (var i = 0; i < rigs.Count; i++)
+                {
+                    var (name, rig) = rigs[i];
+                    var data = SkeletonJson.ReadSkeletonData(
+                        File.ReadAllText(_set.PathOf(rig.File))
+                    );
+                    var users = UsersOf(name);
+                    sheet.Cell(
+                        i,
+                        users.Length > 0 ? $"{name}: {users}" : name,
+                        (canvas, area) =>
+                        {
+                            using var painter = Painter(data);
+                            var pose = painter.Pose(PetLook.Bare, null, 0f);
+                            // A rig whose pieces show only while it plays is drawn at its first clip's start.
+                            if (painter.BoundsOf(pose) is null && data.Animations.Count > 0)
+                                pose = painter.Pose(PetLook.Bare, data.Animations[0].Name, 0f);
+                            if (painter.BoundsOf(pose) is not { } bounds)
+                                return;
+                            // Fitted to the cell, never larger than the pets are drawn.
+                            var scale = Math.Min(
+                                SheetPixelsPerUnit,
+                                Math.Min(
+                                    (area.Width - 24) / Math.Max(bounds.Width, 0.01f),
+                                    (area.Height - 40) / Math.Max(bounds.Height, 0.01f)
+                                )
+                            );
+                            painter.Paint(
+                                canvas,
+                                pose,
+                                PetLook.Bare,
+                                area.MidX - bounds.MidX * scale,
+                                area.Bottom - 24 + bounds.Top * scale,
+                                scale
+                            );
+                        }
+                    );
+                }
+                return sheet.ToPng();
+            }
+        );
+    }
+
+    // The ids of the items whose templates name the rig.
+    private string UsersOf(string rig) =>
+        string.Join(", ", _set.Items.Where(i => i.Rigs.Contains(rig)).Select(i => i.Id).Order());
 
     private byte[] DrawClip(SkeletonData data, SkeletalAnimation animation, PetLook look)
     {

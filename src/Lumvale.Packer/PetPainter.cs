@@ -102,6 +102,27 @@ public sealed class PetPainter : IDisposable
         }
     }
 
+    /// <summary>The box the skeleton's drawings cover, in rig units with y up, or null when it draws nothing.</summary>
+    public SKRect? BoundsOf(Skeleton skeleton)
+    {
+        float left = float.MaxValue,
+            bottom = float.MaxValue;
+        float right = float.MinValue,
+            top = float.MinValue;
+        foreach (var slot in skeleton.DrawOrder)
+        {
+            if (slot.Attachment is not RegionAttachment region || ImageOf(region.Path) is null)
+                continue;
+            region.ComputeWorldVertices(slot, _corners);
+            for (var i = 0; i < 8; i += 2)
+            {
+                (left, right) = (Math.Min(left, _corners[i]), Math.Max(right, _corners[i]));
+                (bottom, top) = (Math.Min(bottom, _corners[i + 1]), Math.Max(top, _corners[i + 1]));
+            }
+        }
+        return left > right ? null : new SKRect(left, bottom, right, top);
+    }
+
     /// <summary>A drawing's size in skeleton units (the rig keeps 100 pixels to the unit), or null when there is none.</summary>
     public (float Width, float Height)? SizeOf(string sprite) =>
         ImageOf(sprite) is { } image

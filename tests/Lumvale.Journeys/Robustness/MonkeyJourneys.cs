@@ -30,6 +30,8 @@ public class MonkeyJourneys
                         (CoffeeTable, 9f, 1.2f)
                     )
                 );
+                // A prize without a price may be offered for sale: it sells for nothing, with that noted.
+                game.ExpectError("not supported price for ");
                 var seed = Setting("MONKEY_SEED", DefaultSeed);
                 var monkey = new Monkey(game, seed);
                 monkey.Play(Setting("MONKEY_ACTIONS", ShortRun));

@@ -23,7 +23,12 @@ public sealed class ShopAssortmentJourneys
             Accounts.NewGuest,
             "shop-assortment-2",
             static game =>
-                Walk(game, "Home", 2, [7309, 2805, 7300, 7326, 7328, 7325, 2011, 2012, 2013])
+                Walk(
+                    game,
+                    "Home",
+                    2,
+                    [7309, 2805, 7300, 7326, 7328, 7325, 2011, 2012, 2013, 2014, 2015]
+                )
         );
 
     [Fact]
@@ -36,7 +41,22 @@ public sealed class ShopAssortmentJourneys
                     game,
                     "Home",
                     3,
-                    [2801, 7316, 7313, 7324, 7302, 7320, 7329, 7322, 7323, 2111, 2112, 2113]
+                    [
+                        2801,
+                        7316,
+                        7313,
+                        7324,
+                        7302,
+                        7320,
+                        7329,
+                        7322,
+                        7323,
+                        2111,
+                        2112,
+                        2113,
+                        2114,
+                        2115,
+                    ]
                 )
         );
 
@@ -45,7 +65,7 @@ public sealed class ShopAssortmentJourneys
         Play.As(
             Accounts.NewGuest,
             "shop-assortment-4",
-            static game => Walk(game, "Home", 4, [8222, 8223, 7380, 2210, 2211, 2212])
+            static game => Walk(game, "Home", 4, [8222, 8223, 7380, 2210, 2211, 2212, 2213, 2214])
         );
 
     [Fact]
@@ -53,7 +73,7 @@ public sealed class ShopAssortmentJourneys
         Play.As(
             Accounts.NewGuest,
             "shop-assortment-5",
-            static game => Walk(game, "Home", 5, [8268, 7383, 2409, 2410, 2411])
+            static game => Walk(game, "Home", 5, [8268, 7383, 2409, 2410, 2411, 2412, 2413])
         );
 
     [Fact]
@@ -61,7 +81,13 @@ public sealed class ShopAssortmentJourneys
         Play.As(
             Accounts.NewGuest,
             "shop-assortment-6",
-            static game => Walk(game, "Garden", 6, [2804, 7301, 7321, 7318, 7308, 2311, 2312, 2313])
+            static game =>
+                Walk(
+                    game,
+                    "Garden",
+                    6,
+                    [2804, 7301, 7321, 7318, 7308, 2311, 2312, 2313, 2314, 2315]
+                )
         );
 
     [Fact]
@@ -74,7 +100,22 @@ public sealed class ShopAssortmentJourneys
                     game,
                     "Playroom",
                     7,
-                    [2802, 7305, 7306, 7307, 7319, 7327, 7304, 7303, 7311, 2509, 2510, 2511]
+                    [
+                        2802,
+                        7305,
+                        7306,
+                        7307,
+                        7319,
+                        7327,
+                        7304,
+                        7303,
+                        7311,
+                        2509,
+                        2510,
+                        2511,
+                        2512,
+                        2513,
+                    ]
                 )
         );
 

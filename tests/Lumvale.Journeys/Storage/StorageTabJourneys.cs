@@ -16,6 +16,9 @@ public sealed class StorageTabJourneys
     private const int MainTab = 301;
     private const int ThirdTab = 303;
 
+    // The mint table lamp of a new player's first room.
+    private const uint TableLamp = 2103;
+
     [Fact]
     public void A_player_buys_a_storage_tab_for_coins_names_it_and_finds_it_so_after_a_restart() =>
         Play.As(
@@ -169,6 +172,47 @@ public sealed class StorageTabJourneys
                 game.Screenshot("storage-tabs-reordered-after-restart-" + game.Host.Device.Name);
             },
             device: device
+        );
+
+    [Fact]
+    public void On_the_phone_a_lamp_let_go_over_a_tab_that_is_not_shown_goes_into_that_tab() =>
+        Play.As(
+            Accounts.NewGuest,
+            "storage-phone-drop-on-tab",
+            static game =>
+            {
+                game.ReturnAsPlayer();
+                var lamp = game.WaitForRoomItemView(TableLamp);
+                OpenStorage(game);
+                BuyTab(game, SecondTab);
+                Assert.Equal(MainTab, Storage()!.currentStoragePlacementId);
+
+                // A finger held on the lamp picks it up; it lifts off over the second tab.
+                var grip = Home.RoomStorageJourneys.Screen(
+                    lamp.GetPosition(false) + new Vector3(0, 0.5f, 0)
+                );
+                var tab = game.PointOf(game.Find(StorageTabControlUIView.TAB_NAME + SecondTab));
+                game.Host.Input.MouseMoved(grip);
+                game.Host.Input.MouseButton(0, down: true);
+                game.Wait(0.5);
+                Home.RoomStorageJourneys.MoveSlowly(game, grip, tab);
+                Assert.Same(lamp, Lumvale.Game.Home.RoomView.draggedAsset);
+                game.Screenshot("storage-phone-lamp-over-tab");
+                Home.RoomStorageJourneys.Let(game);
+
+                game.WaitForServer(
+                    () =>
+                        game.Backend.CountItems(ApplicationInfo.userID, TableLamp, SecondTab) == 1,
+                    "the lamp stored in the second tab"
+                );
+                Assert.Equal(
+                    0,
+                    game.Backend.CountItems(ApplicationInfo.userID, TableLamp, MainTab)
+                );
+                game.Wait(1);
+                game.Screenshot("storage-phone-lamp-in-tab");
+            },
+            device: "phone"
         );
 
     // The pages' buttons on the pc, the overlay's arrows on the phone, each a screen on and back.

@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Writes the second wave of furniture: three pieces for each home shop, drawn in the house style.
+"""Writes the later furniture: five pieces for each home shop, drawn in the house style.
 
 Each piece is its drawing (art/items/furniture/<set>/<name>.svg) and its item template
 (items/furniture/<name>.json). Run with python3 from this folder and commit what it writes; the shops'
@@ -329,5 +329,118 @@ piece('playroom', 'chalkboard', 150, 230,
       + line(star(102, 66, 12), 3, SNOW, 0.9) + line('M88 104 H116 M92 114 H112', 3, SNOW, 0.8)
       + part(rr(20, 138, 110, 12, 5), 'walnut') + part(rr(30, 132, 22, 8, 4), 'cream', dx=-1, dy=-1, sw=2.5) + part(rr(96, 132, 18, 8, 4), 'rose', dx=-1, dy=-1, sw=2.5),
       dict(id=2511, s=14, n='Chalkboard easel', p2=150, shop=7, pivot=[0.5, 0.05]))
+
+# ---- the second batch: two more for each shop ------------------------------------------------
+piece('living', 'footstool', 130, 100,
+      shadow(65, 92, 52)
+      + part(rr(28, 68, 12, 24, 5), 'walnut', dx=-2, dy=-2) + part(rr(90, 68, 12, 24, 5), 'walnut', dx=-2, dy=-2)
+      + part(rr(12, 30, 106, 46, 20), 'lilac') + line('M24 56 Q65 64 106 56', 3, P['lilac-shade'])
+      + dot(42, 46, 4, P['lilac-shade']) + dot(65, 48, 4, P['lilac-shade']) + dot(88, 46, 4, P['lilac-shade'])
+      + shine('M28 40 Q40 34 60 34'),
+      dict(id=2014, s=16, n='Lilac button footstool', p2=90, shop=2, pi=1, pivot=[0.5, 0.08],
+           zone=((0.9, 0.14), (0, 0.58), ('pets', 'items'))))
+
+piece('living', 'fireplace', 220, 200,
+      shadow(110, 192, 100)
+      + part(rr(14, 40, 192, 150, 14), 'coral')
+      + line('M14 80 H206 M14 120 H206 M14 160 H206 M60 40 V80 M130 40 V80 M95 80 V120 M165 80 V120 M40 120 V160 M180 120 V160', 3, P['coral-shade'])
+      + part('M60 190 V130 Q60 96 110 96 Q160 96 160 130 V190 Z', 'slate')
+      + form('M72 190 V136 Q72 108 110 108 Q148 108 148 136 V190 Z', PLUM, PLUM, dx=0, dy=0, sw=3)
+      + form('M90 178 Q86 150 104 136 Q102 154 114 150 Q112 136 124 128 Q138 156 128 178 Z', P['honey'], P['coral'], dx=-2, dy=-2, sw=3)
+      + part(rr(78, 174, 64, 14, 6), 'walnut', dx=-2, dy=-2)
+      + part(rr(4, 26, 212, 22, 10), 'walnut') + shine('M18 32 H200', 4)
+      + part(ell(44, 16, 12, 12), 'sage', dx=-1, dy=-1, sw=3) + part(rr(36, 14, 16, 14, 4), 'coral', dx=-1, dy=-1, sw=3)
+      + part(rr(168, 6, 22, 22, 8), 'honey', dx=-1, dy=-1, sw=3),
+      dict(id=2015, s=9, n='Cosy brick fireplace', p2=420, shop=2, pivot=[0.5, 0.04]))
+
+piece('bedroom', 'alarm_clock', 100, 110,
+      shadow(50, 102, 36, 6)
+      + part(ell(26, 22, 14, 12), 'honey', dx=-1, dy=-1, sw=3) + part(ell(74, 22, 14, 12), 'honey', dx=-1, dy=-1, sw=3)
+      + line('M30 88 L22 100 M70 88 L78 100', 6, PLUM)
+      + part(ell(50, 58, 38, 38), 'sky')
+      + form(ell(50, 58, 28, 28), P['cream'], P['parchment-shade'], dx=-2, dy=-2, sw=3)
+      + line('M50 58 V40 M50 58 L62 64', 4, PLUM) + dot(50, 58, 3.5, P['coral'], False)
+      + dot(50, 36, 2.5, PLUM, False) + dot(72, 58, 2.5, PLUM, False) + dot(50, 80, 2.5, PLUM, False) + dot(28, 58, 2.5, PLUM, False),
+      dict(id=2114, s=17, n='Sky alarm clock', p2=60, shop=3, pivot=[0.5, 0.07]))
+
+piece('bedroom', 'cloud_mobile', 180, 170,
+      shadow(90, 166, 60, 4)
+      + line('M90 4 V20', 4, P['walnut-shade']) + part(rr(20, 18, 140, 12, 6), 'walnut')
+      + line('M34 30 V70 M90 30 V96 M146 30 V66 M72 30 V136', 3, PLUM, 0.8)
+      + part('M10 92 Q10 72 30 74 Q36 58 54 66 Q64 74 60 92 Z', 'cream')
+      + form(star(90, 112, 20), P['honey'], P['honey-shade'], dx=-2, dy=-2, sw=3)
+      + part('M118 88 Q118 68 138 70 Q144 54 162 62 Q172 70 168 88 Z', 'cream')
+      + form('M66 150 Q78 150 82 140 Q70 144 64 134 Q58 146 66 150 Z', P['lilac'], P['lilac-shade'], dx=-1, dy=-1, sw=3),
+      dict(id=2115, s=13, n='Cloud and star mobile', p2=110, shop=3, pivot=[0.5, 0.5]))
+
+piece('kitchen', 'cake_stand', 120, 130,
+      shadow(60, 122, 44, 6)
+      + part('M44 118 H76 L68 96 H52 Z', 'slate', dx=-2, dy=-2) + part(ell(60, 94, 50, 8), 'slate', dx=-2, dy=-2)
+      + part(rr(18, 48, 84, 44, 14), 'rose') + line('M18 66 Q30 74 42 66 Q54 74 66 66 Q78 74 90 66 Q98 72 102 66', 4, SNOW, 0.9)
+      + part(rr(24, 30, 72, 24, 12), 'cream') + dot(40, 38, 3, P['coral'], False) + dot(60, 34, 3, P['mint'], False) + dot(80, 38, 3, P['honey'], False)
+      + part(ell(60, 20, 10, 10), 'coral', dx=-1, dy=-1, sw=3) + line('M60 10 Q64 2 70 4', 3, P['sage-shade']),
+      dict(id=2213, s=17, n='Strawberry cake stand', p2=80, shop=4, pivot=[0.5, 0.07]))
+
+piece('kitchen', 'spice_rack', 200, 110,
+      shadow(100, 106, 84, 4)
+      + part(rr(10, 70, 180, 16, 8), 'walnut') + part(rr(10, 14, 14, 70, 6), 'walnut', dx=-2, dy=-2) + part(rr(176, 14, 14, 70, 6), 'walnut', dx=-2, dy=-2)
+      + ''.join(part(rr(x, 36, 26, 36, 8), c, dx=-2, dy=-2, sw=3) + part(rr(x + 3, 28, 20, 10, 4), 'walnut', dx=-1, dy=-1, sw=2.5)
+                + line(f'M{x+6} 52 H{x+20}', 3, SNOW, 0.8)
+                for x, c in ((30, 'coral'), (60, 'honey'), (90, 'sage'), (120, 'lilac'), (150, 'sky'))),
+      dict(id=2214, s=13, n='Little spice rack', p2=90, shop=4, pivot=[0.5, 0.5]))
+
+piece('bath', 'spider_plant', 130, 170,
+      shadow(65, 162, 42)
+      + ''.join(part(f'M65 110 Q{65+dx*0.4} {110-dy*0.6} {65+dx} {110-dy} Q{65+dx*0.6} {110-dy*0.3} 65 116 Z', 'sage', dx=-2, dy=-2, sw=3)
+                for dx, dy in ((-56, 60), (-36, 92), (0, 104), (36, 92), (56, 60)))
+      + part('M34 110 H96 L88 156 Q86 162 80 162 H50 Q44 162 42 156 Z', 'sky') + line('M38 124 H92', 3, P['sky-shade'])
+      + shine('M46 118 H70', 4),
+      dict(id=2412, s=8, n='Potted spider plant', p2=70, shop=5, pivot=[0.5, 0.05]))
+
+piece('bath', 'soap_dish', 120, 90,
+      shadow(60, 82, 46, 6)
+      + part(ell(40, 30, 14, 14), 'sky', dx=-1, dy=-1, sw=3) + part(ell(66, 20, 10, 10), 'sky', dx=-1, dy=-1, sw=3) + part(ell(86, 36, 8, 8), 'sky', dx=-1, dy=-1, sw=3)
+      + dot(36, 26, 3, SNOW, False) + dot(63, 17, 2.5, SNOW, False)
+      + part(rr(30, 44, 60, 22, 10), 'rose') + shine('M40 50 H70', 4)
+      + part('M10 60 H110 Q104 80 84 80 H36 Q16 80 10 60 Z', 'mint'),
+      dict(id=2413, s=17, n='Soap and bubbles dish', p2=50, shop=5, pivot=[0.5, 0.07]))
+
+piece('garden', 'wheelbarrow', 220, 150,
+      shadow(110, 142, 96)
+      + line('M150 70 L206 40', 10, PLUM) + line('M150 70 L206 40', 5, P['walnut'])
+      + part('M20 60 H170 L150 110 H44 Z', 'coral') + line('M28 74 H164', 3, P['coral-shade'])
+      + ''.join(part(ell(x, y, 13, 13), c, dx=-1, dy=-1, sw=3) + dot(x, y, 4, P['honey'], False)
+                for x, y, c in ((44, 52, 'rose'), (72, 44, 'lilac'), (100, 50, 'cream'), (128, 42, 'rose'), (152, 52, 'lilac')))
+      + part('M30 60 Q40 40 56 58 Q70 36 86 58 Q102 38 116 58 Q132 36 146 58 Q158 44 168 60 Z', 'sage', dx=-2, dy=-2, sw=3)
+      + part(ell(96, 122, 20, 20), 'slate') + dot(96, 122, 6, P['slate-shade'])
+      + line('M60 110 L54 138', 6, PLUM),
+      dict(id=2314, s=8, n='Wheelbarrow of flowers', p2=180, shop=6, pivot=[0.5, 0.05]))
+
+piece('garden', 'watering_can', 140, 110,
+      shadow(66, 102, 50, 6)
+      + line('M98 60 L132 28', 12, PLUM) + line('M98 60 L132 28', 7, P['sage'])
+      + part(ell(132, 26, 10, 8), 'sage', dx=-1, dy=-1, sw=3)
+      + line('M40 40 Q66 6 92 40', 8, PLUM) + line('M40 40 Q66 6 92 40', 4, P['sage-shade'])
+      + part(rr(24, 38, 84, 60, 16), 'sage') + form(heart(66, 68, 10), P['rose'], P['rose-shade'], dx=-1, dy=-1, sw=3)
+      + shine('M36 50 Q40 44 52 44'),
+      dict(id=2315, s=17, n='Sage watering can', p2=60, shop=6, pivot=[0.5, 0.07]))
+
+piece('playroom', 'toy_robot', 110, 150,
+      shadow(55, 142, 38, 7)
+      + line('M55 12 V28', 4, PLUM) + dot(55, 10, 6, P['coral'])
+      + part(rr(26, 26, 58, 44, 12), 'slate') + form(rr(34, 36, 42, 22, 8), P['sky'], P['sky-shade'], dx=0, dy=0, sw=3)
+      + dot(46, 46, 4, SNOW, False) + dot(64, 46, 4, SNOW, False) + line('M48 54 Q55 58 62 54', 2.5, SNOW)
+      + part(rr(14, 76, 12, 34, 6), 'slate', dx=-1, dy=-1, sw=3) + part(rr(84, 76, 12, 34, 6), 'slate', dx=-1, dy=-1, sw=3)
+      + part(rr(30, 72, 50, 46, 10), 'honey') + dot(44, 90, 4, P['coral']) + dot(56, 90, 4, P['mint']) + dot(68, 90, 4, P['sky'])
+      + part(rr(32, 116, 16, 24, 6), 'slate', dx=-1, dy=-1, sw=3) + part(rr(62, 116, 16, 24, 6), 'slate', dx=-1, dy=-1, sw=3),
+      dict(id=2512, s=17, n='Wind-up toy robot', p2=90, shop=7, pivot=[0.5, 0.05]))
+
+piece('playroom', 'ring_stacker', 100, 150,
+      shadow(50, 142, 38, 7)
+      + part(rr(44, 20, 12, 110, 6), 'walnut', dx=-2, dy=-2)
+      + part(rr(14, 112, 72, 22, 10), 'coral') + part(rr(20, 90, 60, 22, 10), 'honey') + part(rr(26, 68, 48, 22, 10), 'mint')
+      + part(rr(32, 46, 36, 22, 10), 'sky') + part(ell(50, 30, 14, 14), 'lilac', dx=-1, dy=-1, sw=3)
+      + shine('M22 118 H40', 4) + shine('M28 96 H44', 4) + shine('M34 74 H46', 4),
+      dict(id=2513, s=14, n='Rainbow ring stacker', p2=70, shop=7, pivot=[0.5, 0.05]))
 
 print('wrote', len(written), 'pieces:', written)

@@ -278,10 +278,23 @@ public sealed partial class StylistView
         );
     }
 
+    /// <summary>A stylist that goes while the closet still loads no longer hears its count.</summary>
+    private void StopWaitingForCloset()
+    {
+        if (_waitingCloset is { } closet)
+            closet.OnTotalAssetsCountChangeEvent -= OnTotalAssetsCountChangeHandler;
+        _waitingCloset = null;
+    }
+
     public void OnTotalAssetsCountChangeHandler(int count)
     {
         if (_waitingCloset is not { } closet)
             return;
+        if (IsDestroyed)
+        {
+            StopWaitingForCloset();
+            return;
+        }
         if (
             Closet.LoadClosetClothesCommand.currentTimeProcessedAssetsPlacementID
             == closet.placementID

@@ -69,9 +69,9 @@ public sealed partial class StylistView
             COLOR_PICKER,
             24,
             Kit.Label(LocalizationKeys.BTN_COLOR, TextSize.Title),
-            hue,
-            saturation,
-            brightness
+            Named(LocalizationKeys.STYLIST_COLOUR_HUE, hue),
+            Named(LocalizationKeys.STYLIST_COLOUR_SATURATION, saturation),
+            Named(LocalizationKeys.STYLIST_COLOUR_BRIGHTNESS, brightness)
         );
         var picker = panel.AddComponent<ColorPicker>();
         picker.HueSlider = hue.GetComponent<Slider>();
@@ -80,6 +80,13 @@ public sealed partial class StylistView
         Kit.Size(panel, preferredWidth: GridWidth, preferredHeight: GridHeight);
         panel.SetActive(false);
         return panel;
+    }
+
+    // A slider with its name over it, so the player knows which of the three it moves.
+    private static Node Named(LocalizationKeys key, Node slider)
+    {
+        var name = Kit.Label(key, TextSize.Small, TextColour.Muted);
+        return Kit.Column(slider.Name + "Row", 12, name, slider);
     }
 
     private static Node CategoryButtons()

@@ -863,6 +863,7 @@ public sealed partial class StylistView : EventView
     {
         if (EngineLoop.Current is { } loop)
             loop.Application.FocusChanged -= OnFocusChanged;
+        StopWaitingForCloset();
         if (_petContainer.IsAlive())
             Node.Destroy(_petContainer!.Node);
         if (_colorPickerControl is not null)
