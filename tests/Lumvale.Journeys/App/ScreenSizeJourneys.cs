@@ -1,5 +1,6 @@
-using Lumvale.Game.App;
-using Lumvale.Game.UI;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.UI;
+using Lumvale.Game.Stylist;
 using Lumvale.Journeys.Closet;
 using Lumvale.Journeys.Driver;
 using Lumvale.Journeys.Shop;
@@ -53,6 +54,20 @@ public sealed class ScreenSizeJourneys
             device
         );
 
+    // The stylist's pet follows the panel's placeholder at every size: across the screen, as a share of its
+    // width, the pet's feet and the placeholder agree.
+    private static void PetStandsOnItsPlaceholder(Journey game)
+    {
+        var view = game.Find("StylistView").GetComponent<StylistView>()!;
+        var placeholder = view.petContainer!.petPositionPlaceholder!;
+        var pet = view.currentPet!.currentPetGameObject!;
+        var canvas = placeholder.Node.GetComponentInParent<Canvas>()!.RootCanvas.Node.Rect();
+        var corners = canvas.GetWorldCorners();
+        var wanted = (placeholder.Position.X - corners[0].X) / (corners[2].X - corners[0].X);
+        var shown = Camera.Main!.WorldToScreen(pet.Transform.Position).X / game.Width;
+        Assert.InRange(shown, wanted - 0.02f, wanted + 0.02f);
+    }
+
     private static void ShootAtEverySize(Journey game, string place)
     {
         var device = game.Host.Device;
@@ -62,6 +77,8 @@ public sealed class ScreenSizeJourneys
             if (!device.IsTouch)
                 game.ResizeWindow(width, height);
             game.Wait(1.5);
+            if (place == "stylist")
+                PetStandsOnItsPlaceholder(game);
             game.Screenshot($"size-{place}-{device.Name}-{width}x{height}");
         }
         if (!device.IsTouch)

@@ -87,6 +87,30 @@ public sealed class JourneyBackend : IDisposable
                 )
         );
 
+    /// <summary>The catalogue ids of the items the server keeps in one of the account's placements, sorted.</summary>
+    public List<uint> PlacementItems(long accountId, long placementId)
+    {
+        using var connection = OpenDatabase();
+        using var command = connection.CreateCommand();
+        command.CommandText =
+            "SELECT cms_id FROM item_instances WHERE account_id = $a AND placement_id = $p ORDER BY cms_id";
+        command.Parameters.AddWithValue("$a", accountId);
+        command.Parameters.AddWithValue("$p", placementId);
+        using var reader = command.ExecuteReader();
+        var ids = new List<uint>();
+        while (reader.Read())
+            ids.Add((uint)reader.GetInt64(0));
+        return ids;
+    }
+
+    /// <summary>The colour text of a pet's stored record, or null when the server keeps no such pet.</summary>
+    public string? PetColour(long accountId, long placementId) =>
+        Scalar(
+            "SELECT json_extract(record, '$.c') FROM player_pets WHERE account_id = $a AND placement_id = $p",
+            ("$a", accountId),
+            ("$p", placementId)
+        ) as string;
+
     /// <summary>The order the server keeps for one of the account's placements; 0 when it keeps none.</summary>
     public long PlacementOrder(long accountId, long placementId) =>
         Number(

@@ -77,8 +77,10 @@ public sealed partial class StylistPetContainer : Behaviour
                 _cancelButton?.Node.SetActive(false);
                 SetSaveText(LocalizationKeys.BTN_SAVE);
                 randomizePetLookBtn?.Node.SetActive(false);
-                petFemaleGenderTransform?.Node.SetActive(false);
-                petMaleGenderTransform?.Node.SetActive(false);
+                // A gender switch brings a new body and colour, which the outfit step must not change;
+                // a layout without frames hides the buttons themselves.
+                (petFemaleGenderTransform?.Node ?? changeFemaleGender?.Node)?.SetActive(false);
+                (petMaleGenderTransform?.Node ?? changeMaleGender?.Node)?.SetActive(false);
                 changeWigBtn?.Node.SetActive(false);
                 petScaleSlider?.Node.SetActive(false);
                 petScaleSliderStateButton?.Node.SetActive(false);

@@ -1,0 +1,138 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Stylist;
+using Lumvale.Game.UI;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Stylist;
+
+public sealed class StylistLookJourneys
+{
+    // A ready-made look dresses the new pet and nothing more: the pet that comes home has the colour and
+    // the body parts the stylist showed, on the server and in the room.
+    [Fact]
+    public void On_a_phone_the_third_look_brings_home_the_pet_the_stylist_showed() =>
+        Play.As(
+            Accounts.AtTheLobby,
+            "stylist-look-3-phone",
+            static game => TakeLookHome(game, 2),
+            "phone"
+        );
+
+    [Fact]
+    public void On_the_pc_the_third_look_brings_home_the_pet_the_stylist_showed() =>
+        Play.As(Accounts.AtTheLobby, "stylist-look-3-pc", static game => TakeLookHome(game, 2));
+
+    [Fact]
+    public void On_a_phone_the_second_look_brings_home_the_pet_the_stylist_showed() =>
+        Play.As(
+            Accounts.AtTheLobby,
+            "stylist-look-2-phone",
+            static game => TakeLookHome(game, 1),
+            "phone"
+        );
+
+    [Fact]
+    public void A_boy_on_a_phone_takes_the_third_look_home() =>
+        Play.As(
+            Accounts.AtTheLobby,
+            "stylist-look-3-boy-phone",
+            static game => TakeLookHome(game, 2, boy: true),
+            "phone"
+        );
+
+    [Fact]
+    public void A_boy_on_a_phone_takes_the_second_look_home() =>
+        Play.As(
+            Accounts.AtTheLobby,
+            "stylist-look-2-boy-phone",
+            static game => TakeLookHome(game, 1, boy: true),
+            "phone"
+        );
+
+    // Styles nothing, takes the look of the given icon and compares the pet before and after the save.
+    private static void TakeLookHome(Journey game, int look, bool boy = false)
+    {
+        var on = $"{look + 1}-{(boy ? "boy-" : "")}{game.Host.Device.Name}";
+        StylistJourneys.EnterAsNewGuest(game);
+        var view = game.Find("StylistView").GetComponent<StylistView>()!;
+        var pet = view.currentPet!;
+        if (boy)
+        {
+            game.Click(StylistPetContainer.MALE_BUTTON);
+            game.WaitUntil(
+                () => pet.gender == GenderType.MALE && !view.isRandomizing,
+                20,
+                "the boy's look"
+            );
+            game.Wait(1);
+            game.Screenshot("stylist-boy-" + on);
+        }
+        StylistJourneys.TypePlayerName(game);
+        game.Click(StylistView.SAVE_BUTTON);
+        game.WaitUntil(() => game.Exists("OkButton"), 10, "the looks notice");
+        game.Wait(1);
+        game.Click("OkButton");
+        game.WaitUntil(() => game.Exists("Look1"), 10, "the looks");
+        game.Wait(1);
+        // The outfit step dresses the pet it was given: nothing there offers another body or gender.
+        Assert.False(game.Exists(StylistPetContainer.MALE_BUTTON), "a gender button in the looks");
+        Assert.False(
+            game.Exists(StylistPetContainer.FEMALE_BUTTON),
+            "a gender button in the looks"
+        );
+        Assert.False(
+            game.Exists(StylistPetContainer.RANDOM_LOOK_BUTTON),
+            "random look in the looks"
+        );
+        var icon = view.predefinedLooksView!.icons[look];
+        var worn = icon.lookVO!.assets!.Select(a => a.assetID).Order().ToList();
+        game.Click(icon.Node);
+        game.WaitUntil(
+            () => pet.GetClothes().Select(c => c.data.vo.id).Order().SequenceEqual(worn),
+            10,
+            "the look's clothes"
+        );
+        game.Wait(1);
+        game.Screenshot("stylist-look-" + on);
+        var colour = pet.color;
+        var gender = pet.gender;
+        var parts = PartIds(pet);
+
+        game.Click(StylistView.SAVE_BUTTON);
+        game.WaitUntil(() => game.Exists("OkButton"), 10, "the look's confirmation");
+        game.Wait(1);
+        game.Click("OkButton");
+        game.WaitForServer(
+            () =>
+                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                && !LoaderUIView.showedNow,
+            "the home after the stylist"
+        );
+        var home = GeneralPetModel.instance!.GetMainPetData()!;
+        game.WaitForServer(() => home.GetClothes().Count == worn.Count, "the look worn at home");
+        game.Wait(2);
+        game.Screenshot("home-look-" + on);
+        Assert.Equal(gender, home.gender);
+        Assert.Equal(parts, PartIds(home));
+        Assert.True(
+            StylistView.DistanceSquared(colour, home.color) < 1e-4f,
+            $"the stylist showed {colour}, the home shows {home.color}"
+        );
+        var account = ApplicationInfo.userID;
+        Assert.Equal(
+            parts.Concat(worn).Order(),
+            game.Backend.PlacementItems(account, home.placementID)
+        );
+        var kept = game.Backend.PetColour(account, home.placementID);
+        Assert.True(
+            Engine.Mathematics.Color.TryParseHex(kept, out var stored)
+                && StylistView.DistanceSquared(colour, stored) < 1e-4f,
+            "the server keeps the colour " + kept
+        );
+    }
+
+    private static List<uint> PartIds(PetModel pet) =>
+        pet.GetBodyParts().Select(p => p.data.vo.id).Order().ToList();
+}
