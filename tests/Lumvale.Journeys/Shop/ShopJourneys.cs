@@ -492,18 +492,25 @@ public class ShopJourneys
         game.Click("WishlistButton");
     }
 
-    /// <summary>Drags the shop's room along until the item stands well inside the screen.</summary>
+    /// <summary>
+    /// Drags the shop's room along until the item stands well inside the screen. Each drag is held still
+    /// before it ends: a flung one carries the camera far along the wider shops.
+    /// </summary>
     internal static void ScrollShopTo(Journey game, ShopAssetViewContainer view)
     {
         var camera = Lumvale.Engine.Rendering.Camera.Main!;
-        for (var i = 0; i < 4; i++)
+        var y = game.Height * 0.8f;
+        for (var i = 0; i < 8; i++)
         {
             var x = camera.WorldToScreen(view.GetPosition(false)).X;
-            if (x > 200 && x < 1400)
+            if (x > game.Width * 0.125f && x < game.Width * 0.875f)
                 break;
-            var step = x >= 1400 ? -900f : 900f;
-            game.DragBetween(new Vector2(800 - step / 2, 450), new Vector2(800 + step / 2, 450));
-            game.Wait(1.5);
+            var step = Math.Clamp(game.Width / 2f - x, -game.Width * 0.4f, game.Width * 0.4f);
+            game.DragAndHold(
+                new Vector2(game.Width / 2f, y),
+                new Vector2(game.Width / 2f + step, y)
+            );
+            game.Wait(1);
         }
     }
 
