@@ -1,4 +1,6 @@
 using System.Numerics;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
 using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Tests.UI;
@@ -227,6 +229,28 @@ public sealed class PopupQueueTests
         Assert.False(model.IsDialogQueueIsEmpty);
         Assert.False(model.ShowedAnyPopupNow);
         Assert.False(model.IsPopupShowedOrInQueue(Message));
+    }
+
+    [Fact]
+    public void A_shown_popup_slows_the_game_and_refits_when_the_window_changes()
+    {
+        using var stage = new PopupStage();
+        LumvaleFPSUtil.SetFramerate((int)FramerateType.REGULAR);
+        stage.Show(Message, data: Text("resize"));
+        stage.Settle();
+        var scaler = stage.Popup.Node.GetComponentInParent<CanvasScaler>()!;
+        Assert.Equal((int)FramerateType.ON_POPUP_SHOWED, LumvaleFPSUtil.framrateType);
+        Assert.Equal(1, scaler.MatchWidthOrHeight);
+
+        // A narrow window leaves the message wider than the camera sees: it is fitted by its width.
+        stage.Screen.Host.Screen.Width = 600;
+        stage.Screen.Frames(2);
+        Assert.Equal(0, scaler.MatchWidthOrHeight);
+
+        stage.Click("ApplyButton");
+        Assert.Equal((int)FramerateType.REGULAR, LumvaleFPSUtil.framrateType);
+        stage.Settle();
+        Assert.Empty(stage.Errors);
     }
 
     [Theory]
