@@ -173,7 +173,10 @@ public sealed class UpdatePlacementsTests : IDisposable
     [InlineData(new uint[] { 3001 }, new[] { 33 })]
     [InlineData(new uint[] { 2001, 3001 }, new[] { 3, 33 })]
     [InlineData(new uint[0], new[] { 3, 33 })]
-    public void Bought_items_are_fetched_from_the_placement_of_their_kind(uint[] bought, int[] asked)
+    public void Bought_items_are_fetched_from_the_placement_of_their_kind(
+        uint[] bought,
+        int[] asked
+    )
     {
         var sofa = new AssetData(
             new FurnitureVO(
