@@ -1,6 +1,7 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Neighbors;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.HeadIcons;
 using Lumvale.Game.Pets.Look;
@@ -134,6 +135,64 @@ public sealed class HeadIconTests : IDisposable
         Assert.NotNull(answers[first.placementID]?.texture);
         Assert.NotNull(answers[second.placementID]?.texture);
     }
+
+    [Fact]
+    public void A_head_given_up_while_its_players_pet_records_load_stops_listening_for_them()
+    {
+        using var stage = new PetStage();
+        using var icons = new Icons();
+        var errors = new List<string>();
+        void OnLog(LogKind kind, string message, string? stack)
+        {
+            if (kind is LogKind.Error or LogKind.Exception)
+                errors.Add(message);
+        }
+        Log.MessageLogged += OnLog;
+        try
+        {
+            // The server path is off, so both heads go straight to the players' pet records.
+            Lumvale.Game.Config.FeatureTestingConfig.ResetForTests();
+            var neighbors = new GeneralNeighborsModel();
+            var left = new NeighborModel { userID = 31, mainPetID = 1 };
+            var kept = new NeighborModel { userID = 32, mainPetID = 1 };
+            neighbors.AddNeighbor(left);
+            neighbors.AddNeighbor(kept);
+            UIPetHeadIconUtility.CashedResult? shown = null;
+            Action<UIPetHeadIconUtility.CashedResult?> gone = _ => { };
+            icons.Utility.GetPetHeadIcon(left.userID, gone);
+            icons.Utility.GetPetHeadIcon(kept.userID, r => shown = r);
+            Assert.NotNull(left.OnUpdatePetDataAction);
+
+            // The last widget waiting for the first head lets go before its records come.
+            icons.Utility.TakeOffPetHeadIcon(left.userID, gone, 0);
+            Assert.Null(left.OnUpdatePetDataAction);
+            kept.SetupPetsData([Record(stage, "Moss")]);
+            RunUntil(stage, () => shown is not null);
+            Assert.Equal("Moss", shown!.petName);
+            Assert.NotNull(shown.texture);
+
+            // Its records come with nothing left in the queue to take them.
+            left.SetupPetsData([Record(stage, "Pip")]);
+            stage.Frames(5);
+            Assert.Null(icons.Utility.Find(left.userID, 0));
+            Assert.DoesNotContain(errors, e => e.Contains("OnUpdatePetDataHandler"));
+        }
+        finally
+        {
+            Log.MessageLogged -= OnLog;
+        }
+    }
+
+    private static NeighborPetData Record(PetStage stage, string name) =>
+        new(
+            new PetDataSerializable
+            {
+                name = name,
+                placement_id = 1,
+                color = "#ff8800ff",
+            },
+            [.. new[] { Head, CatEars, Eyes }.Select(stage.Items.BodyPart)]
+        );
 
     [Fact]
     public void The_look_hash_reads_what_shows_on_the_head_and_tells_looks_apart()

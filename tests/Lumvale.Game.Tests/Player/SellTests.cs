@@ -173,6 +173,63 @@ public sealed class SellTests : IDisposable
         Assert.True(SellAssetCommand.IsLike(chairs[0], chairs[1]));
     }
 
+    // A chair differs from the picked one in one way only: another item, state, dye, giver or a pal wearing it.
+    [Theory]
+    [InlineData("same", true)]
+    [InlineData("item", false)]
+    [InlineData("state", false)]
+    [InlineData("dye", false)]
+    [InlineData("giver", false)]
+    [InlineData("worn", false)]
+    public void Furniture_sells_with_its_like_only_when_item_state_dye_and_giver_agree(
+        string difference,
+        bool like
+    )
+    {
+        static Lumvale.Game.Assets.Saved.FurnitureInstanceSerialized Form(uint cms) =>
+            new()
+            {
+                idCMS = cms,
+                colorData = "7",
+                isGiftWrap = true,
+                receivedAsGiftFrom = "Ilsa",
+                stateData = new() { currentStateID = 2 },
+            };
+        AssetData Chair(uint cms) =>
+            new(
+                new FurnitureVO(
+                    new FurnitureVOSerializable { i = cms, p2 = 100 },
+                    new FurnitureVOSerializable()
+                )
+            );
+        var chair = Chair(2001);
+        var picked = chair.CreateInstance(Form(2001), 1);
+        var form = Form(difference == "item" ? 2002u : 2001u);
+        switch (difference)
+        {
+            case "state":
+                form.stateData = new() { currentStateID = 3 };
+                break;
+            case "dye":
+                form.colorData = "8";
+                break;
+            case "giver":
+                form.receivedAsGiftFrom = "Odo";
+                break;
+        }
+        var other = (difference == "item" ? Chair(2002) : chair).CreateInstance(form, 2);
+        if (difference == "worn")
+            other.dresasblePalsClothesDataSerialized = new() { linkedPalInstanceID = 90 };
+        var room = new RepositoryModel(new RepositoryVO { i = 102 }, PlacementType.ROOM, 1, false)
+        {
+            allowedAssetType = AssetType.FURNITURE,
+        };
+        room.SetAssets([picked, other]);
+
+        Assert.Equal(like, SellAssetCommand.IsLike(picked, other));
+        Assert.Equal(like ? 2 : 1, SellAssetCommand.CountLikeItems(picked, room));
+    }
+
     private sealed class SellContext(UserModel model, Lumvale.Game.Storage.StorageModel storage)
         : Context(null, true)
     {

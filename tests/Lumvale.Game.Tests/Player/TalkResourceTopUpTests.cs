@@ -10,7 +10,9 @@ public sealed class TalkResourceTopUpTests : IDisposable
 {
     private const uint Free = 7101;
     private const uint FastReplies = 7103;
+    private const string Counts = """{"resource_count":20,"fr_resource_count":5}""";
     private static ResponseType _answer;
+    private static string _body = Counts;
     private readonly UserModel _user = new();
     private readonly TopUpContext _context;
 
@@ -34,9 +36,10 @@ public sealed class TalkResourceTopUpTests : IDisposable
 
     public void Dispose() => _context.OnRemove();
 
-    private (int Calls, int LimitReads) TopUp(ResponseType answer)
+    private (int Calls, int LimitReads) TopUp(ResponseType answer, string body = Counts)
     {
         _answer = answer;
+        _body = body;
         var calls = 0;
         var reads = 0;
         _context.Dispatcher.AddListener(UserEvents.GET_USER_LIMITS, () => reads++);
@@ -56,11 +59,32 @@ public sealed class TalkResourceTopUpTests : IDisposable
         Assert.Equal((20, 5), (Count(Free), Count(FastReplies)));
     }
 
-    [Fact]
-    public void A_refused_top_up_changes_nothing_and_the_caller_hears_nothing()
+    [Theory]
+    [InlineData(ResponseType.ERROR, Counts)]
+    [InlineData(ResponseType.SUCCESS, "not json")]
+    public void A_refused_or_unreadable_top_up_changes_nothing_and_the_caller_hears_nothing(
+        ResponseType answer,
+        string body
+    )
     {
-        Assert.Equal((0, 0), TopUp(ResponseType.ERROR));
-        Assert.Equal((0, 0), (Count(Free), Count(FastReplies)));
+        var errors = new List<string>();
+        void Capture(Lumvale.Engine.Scenes.LogKind kind, string text, string? stack)
+        {
+            if (kind >= Lumvale.Engine.Scenes.LogKind.Error)
+                errors.Add(text);
+        }
+        _user.resources.GetResourceData(Free)!.UpdateUserResourceCountFromServer(3);
+        Lumvale.Engine.Scenes.Log.MessageLogged += Capture;
+        try
+        {
+            Assert.Equal((0, 0), TopUp(answer, body));
+        }
+        finally
+        {
+            Lumvale.Engine.Scenes.Log.MessageLogged -= Capture;
+        }
+        Assert.Equal((3, 0), (Count(Free), Count(FastReplies)));
+        Assert.Contains(errors, e => e.StartsWith("TriggerSpecialResourceCommand error"));
     }
 
     private sealed class Server : Command
@@ -70,11 +94,7 @@ public sealed class TalkResourceTopUpTests : IDisposable
             if (Data is not RequestObject { action: RequestActionType.AI_RESTORE_RESOURSE } request)
                 return;
             var reply = new ResponseObject(_answer, request.action, 1, FormatType.DEFAULT_JSON_MD5);
-            reply.SetData(
-                System.Text.Encoding.UTF8.GetBytes(
-                    """{"resource_count":20,"fr_resource_count":5}"""
-                )
-            );
+            reply.SetData(System.Text.Encoding.UTF8.GetBytes(_body));
             request.GetCallback()?.Invoke(reply);
         }
     }

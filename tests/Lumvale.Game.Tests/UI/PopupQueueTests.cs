@@ -1,4 +1,6 @@
 using System.Numerics;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
 using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Tests.UI;
@@ -227,6 +229,53 @@ public sealed class PopupQueueTests
         Assert.False(model.IsDialogQueueIsEmpty);
         Assert.False(model.ShowedAnyPopupNow);
         Assert.False(model.IsPopupShowedOrInQueue(Message));
+    }
+
+    [Theory]
+    [InlineData("Accept", 0)]
+    [InlineData("Continue", 0)]
+    [InlineData("Yes, please", 45)]
+    public void A_long_accept_text_widens_the_message_button_by_its_extra_letters(
+        string accept,
+        float wider
+    )
+    {
+        using var stage = new PopupStage();
+        stage.Show(
+            Message,
+            data: new SimpleMessagePopupData("text", "Hello", accept, "", null, false)
+        );
+        stage.Settle();
+        var button = stage.Popup.Node.FindDescendant("ApplyButton")!;
+        var designed = stage.Screen.Loop.Templates.Instantiate(
+            BasePopup.CONTENTS_ROOT_PATH + Message
+        )!;
+        float Width(Engine.Scenes.Node node) => node.GetComponent<LayoutElement>()!.MinWidth;
+
+        Assert.Equal(Width(designed.FindDescendant("ApplyButton")!) + wider, Width(button));
+        Assert.Equal(accept, button.FindDescendant("Text")!.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
+    public void A_shown_popup_slows_the_game_and_refits_when_the_window_changes()
+    {
+        using var stage = new PopupStage();
+        LumvaleFPSUtil.SetFramerate((int)FramerateType.REGULAR);
+        stage.Show(Message, data: Text("resize"));
+        stage.Settle();
+        var scaler = stage.Popup.Node.GetComponentInParent<CanvasScaler>()!;
+        Assert.Equal((int)FramerateType.ON_POPUP_SHOWED, LumvaleFPSUtil.framrateType);
+        Assert.Equal(1, scaler.MatchWidthOrHeight);
+
+        // A narrow window leaves the message wider than the camera sees: it is fitted by its width.
+        stage.Screen.Host.Screen.Width = 600;
+        stage.Screen.Frames(2);
+        Assert.Equal(0, scaler.MatchWidthOrHeight);
+
+        stage.Click("ApplyButton");
+        Assert.Equal((int)FramerateType.REGULAR, LumvaleFPSUtil.framrateType);
+        stage.Settle();
+        Assert.Empty(stage.Errors);
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.AssetViews;
 using Lumvale.Game.Care;
@@ -301,6 +302,35 @@ public class FoodJourneys
                 );
                 game.Screenshot("food-help-request-sent");
             }
+        );
+
+    [Fact]
+    public void On_a_phone_the_meal_menu_is_shown_larger_and_its_frame_holds_it() =>
+        Play.As(
+            Accounts.NewGuest,
+            "care-food-phone",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                WaitForPanel(game);
+                game.Click("PanelButton");
+                game.Wait(1);
+                var bowl = Panel(game)
+                    .uiItems.First(i => i.vazaradoUserData!.vazaradoID == FoodBowl);
+                game.Click(bowl.Node);
+                game.WaitUntil(() => Menu(game) is not null, 10, "the meal menu");
+                game.Wait(1);
+                game.Screenshot("food-menu-phone");
+
+                var frame = ApplicationPopupModel.instance!.Frame(PopupQueueType.Dialog)!;
+                var menu = frame.content!;
+                var size = menu.Rect().Size * menu.Transform.LocalScale.X;
+                Assert.Equal(1.16f, menu.Transform.LocalScale.X, 3);
+                Assert.Equal(size, frame._popupViewRect!.SizeDelta);
+                game.Click("FoodCloseButton");
+                game.WaitUntil(() => Menu(game) is null, 10, "the meal menu to close");
+            },
+            device: "phone"
         );
 
     private static void WaitForPanel(Journey game)

@@ -115,6 +115,9 @@ public sealed class UIPetHeadIconUtility : Behaviour
     private readonly List<PetHeadIconInputData> _queue = [];
     private PetHeadIconInputData? _currentCustomizedInputData;
     private readonly List<uint> _cacheServerQueue = [];
+
+    // Players whose pet records a queued request waits for, so a cancelled request stops listening.
+    private readonly Dictionary<uint, NeighborModel> _awaitingPetRecords = [];
     private bool _isCacheRequestInProgress;
     private Texture? _pendingMyPetTexture;
     private string? _pendingMyPetName;
@@ -409,7 +412,10 @@ public sealed class UIPetHeadIconUtility : Behaviour
                     userID,
                     () =>
                     {
-                        if (GeneralNeighborsModel.GetUserDataByID(userID) is not null)
+                        if (
+                            GeneralNeighborsModel.GetUserDataByID(userID) is not null
+                            && _pendingRequests.ContainsKey(userID)
+                        )
                             FallbackGetPetHeadIcon(userID);
                     }
                 )
@@ -419,6 +425,8 @@ public sealed class UIPetHeadIconUtility : Behaviour
         if (player.GetActivePetData() is not { } pet)
         {
             _queue.Add(new PetHeadIconInputData(userID, null));
+            StopAwaitingPetRecords(userID);
+            _awaitingPetRecords[userID] = player;
             player.OnUpdatePetDataAction += OnUpdatePetDataHandler;
             player.GetPetsDataFromAPI();
             return;
@@ -432,9 +440,20 @@ public sealed class UIPetHeadIconUtility : Behaviour
         _queue.Add(new PetHeadIconInputData(userID, pet, null));
     }
 
+    private void StopAwaitingPetRecords(uint userID)
+    {
+        if (_awaitingPetRecords.Remove(userID, out var player))
+            player.OnUpdatePetDataAction -= OnUpdatePetDataHandler;
+    }
+
     private void OnUpdatePetDataHandler(NeighborModel player)
     {
         player.OnUpdatePetDataAction -= OnUpdatePetDataHandler;
+        if (
+            _awaitingPetRecords.TryGetValue(player.userID, out var awaited)
+            && ReferenceEquals(awaited, player)
+        )
+            _awaitingPetRecords.Remove(player.userID);
         if (_queue.Count == 0)
         {
             LumvaleLog.Error("OnUpdatePetDataHandler not found input data for " + player);
@@ -617,6 +636,9 @@ public sealed class UIPetHeadIconUtility : Behaviour
             {
                 _pendingRequests.Remove(userID);
                 _queue.RemoveAll(r => r.userID == userID && r.placementID == placementID);
+                // Records that come later have no request left to take them.
+                if (!_queue.Exists(r => r.userID == userID && !r.IsDataReady))
+                    StopAwaitingPetRecords(userID);
                 Log(
                     "UIPetHeadIconUtility: Pending Request CANCELLED BEFORE DELIVERY - UserID: "
                         + userID
@@ -744,6 +766,8 @@ public sealed class UIPetHeadIconUtility : Behaviour
             entry.Destroy();
         _loadedHeads.Clear();
         _queue.Clear();
+        foreach (var userID in _awaitingPetRecords.Keys.ToList())
+            StopAwaitingPetRecords(userID);
         _pendingRequests.Clear();
         _pendingMyPetRequests.Clear();
         _currentCustomizedInputData = null;

@@ -105,8 +105,7 @@ public sealed class Award(AwardVO vo, RequestActionType action, int hash)
 
     public bool CanChangeUserInfo => CanUseInSimpleAward || HasMakeupKit;
 
-    public override string ToString() =>
-        $"[Award id:{vo.id} coins:{vo.coins} cash:{vo.cash} tickets:{vo.blueTickets} xp:{vo.expirience}] type: {actionType}";
+    public override string ToString() => vo + " type: " + actionType;
 }
 
 /// <summary>One collection item received with a pending award.</summary>

@@ -61,4 +61,11 @@ public sealed partial class AwardVO
 
     [JsonProperty("msg")]
     public string? message;
+
+    /// <summary>One line for logs: the amounts, and how many items and kits where there are any.</summary>
+    public override string ToString() =>
+        $"[AwardVO id:{id} coins:{coins} cash:{cash} blueTickets:{blueTickets} xp:{expirience}"
+        + (assets is null ? "" : $" assets:{assets.Length}")
+        + (makeupKits is null ? "" : $" makeupKits:{makeupKits.Length}")
+        + "]";
 }

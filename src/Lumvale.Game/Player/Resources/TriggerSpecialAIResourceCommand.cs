@@ -8,7 +8,7 @@ namespace Lumvale.Game.Player.Resources;
 /// <summary>
 /// Asks the server for the daily top-up of the talk-to-pet units: the free messages and the fast replies
 /// take the server's counts, the caller hears of it, and the limits are read again for the day's mark.
-/// A refusal changes nothing.
+/// A refusal, or a reply that cannot be read, changes nothing.
 /// </summary>
 public sealed class TriggerSpecialAIResourceCommand : Command
 {
@@ -55,7 +55,12 @@ public sealed class TriggerSpecialAIResourceCommand : Command
             LumvaleLog.Error("TriggerSpecialResourceCommand error " + response.GetErrorMessage());
             return;
         }
-        var counts = response.GetDataAs<ResponseRestoreData>() ?? new ResponseRestoreData();
+        // An unreadable reply would read as zero of both; the counts shown stay until the next list.
+        if (response.GetDataAs<ResponseRestoreData>() is not { } counts)
+        {
+            LumvaleLog.Error("TriggerSpecialResourceCommand error unreadable reply");
+            return;
+        }
         userModel.resources.UpdateUserResourceCountFromServer(
             _resourceID,
             (int)counts.resource_count

@@ -37,23 +37,31 @@ public abstract class BaseSellOrGiftCommand : Command
             );
     }
 
-    /// <summary>The clothes the gone pals wore are free again, and saved so.</summary>
+    /// <summary>
+    /// Every piece linked to a gone pal is free again, and saved so. The pieces' own links decide, not
+    /// the pal's worn list: a piece since taken by another pal stays with it.
+    /// </summary>
     private void MarkAsUnassigned(
         Closet.Pals.DressablePalClothesRepositoryModel placement,
         IEventDispatcher? app
     )
     {
-        var freed = new List<FurnitureInstance>();
-        foreach (var pal in _dressablePals)
-        foreach (var worn in pal.dresasblePalDataSerialized?.clothes ?? [])
-            if (placement.GetInstanceByID(worn.instanceID) is FurnitureInstance item)
-            {
-                item.dresasblePalsClothesDataSerialized =
-                    new Assets.Saved.DressablePalsClothesDataSerialized();
-                freed.Add(item);
-                placement.GetPackByCMS(item.data.vo.id)?.RaiseDressedOnSomePal();
-            }
+        var gone = _dressablePals.Select(pal => pal.instanceID).ToHashSet();
         _dressablePals.Clear();
+        var freed = new List<FurnitureInstance>();
+        foreach (var item in (placement.assets ?? []).OfType<FurnitureInstance>())
+        {
+            if (
+                item.dresasblePalsClothesDataSerialized is not { linkedPalInstanceID: var link }
+                || link == 0
+                || !gone.Contains(link)
+            )
+                continue;
+            item.dresasblePalsClothesDataSerialized =
+                new Assets.Saved.DressablePalsClothesDataSerialized();
+            freed.Add(item);
+            placement.GetPackByCMS(item.data.vo.id)?.RaiseDressedOnSomePal();
+        }
         if (freed.Count > 0)
             app?.Dispatch(Home.AssetEvent.SAVE_ASSETS_ADDITIONAL_DATA, freed);
     }

@@ -22,6 +22,8 @@ public sealed partial class BasePopup
     // its size, so comparing with the view would lay it out again every frame.
     private Vector2 _fittedContentSize;
     private BasePopupContent? _fittedContent;
+    private (int Width, int Height) _fittedScreen;
+    private const float FoodPhoneScale = 1.16f;
 
     protected override void LateUpdate()
     {
@@ -38,10 +40,34 @@ public sealed partial class BasePopup
             var stale =
                 popupData?.pivotType == PopupContentPivot.BOTTOM
                     ? size != _fittedContentSize || shown != _fittedContent
-                    : size != _popupViewRect.SizeDelta;
+                    : ViewSize(shown, size) != _popupViewRect.SizeDelta;
             if (size.X > 0 && size.Y > 0 && stale)
+            {
                 ResizeBasePopupByContentSize();
+                return;
+            }
         }
+        // The window was resized or turned: the fit follows the new aspect.
+        if (_popupViewRect is not null && (Screen.Width, Screen.Height) != _fittedScreen)
+            CheckFitByAspect();
+    }
+
+    // The view holds the content as drawn, so a content shown larger widens its frame with it.
+    private static Vector2 ViewSize(BasePopupContent shown, Vector2 size)
+    {
+        var scale = shown.Transform.LocalScale;
+        return new Vector2(size.X * scale.X, size.Y * scale.Y);
+    }
+
+    // The meal menu's cards are small under a finger: on a phone it is shown larger.
+    private void ScaleForDevice(BasePopupContent shown)
+    {
+        if (
+            popupData?.contentType == PopupContentTypes.FOOD_CONTENT
+            && LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES)
+                == LVHandheldType.Phone
+        )
+            shown.Transform.LocalScale = new Vector3(FoodPhoneScale);
     }
 
     /// <summary>Makes the view as large as the content and centres the content in it.</summary>
@@ -50,6 +76,7 @@ public sealed partial class BasePopup
         if (content is not { } shown || _popupViewRect is null)
             return;
         var rect = shown.Rect();
+        ScaleForDevice(shown);
         LayoutRebuilder.ForceRebuildLayoutImmediate(rect);
         _fittedContentSize = rect.Size;
         _fittedContent = shown;
@@ -57,7 +84,7 @@ public sealed partial class BasePopup
         {
             var size = rect.Size;
             if (size.X > 0 && size.Y > 0)
-                _popupViewRect.SizeDelta = size;
+                _popupViewRect.SizeDelta = ViewSize(shown, size);
             if (
                 _contentParentCenterPivot is not null
                 && shown.Node.Parent != _contentParentCenterPivot.Node
@@ -71,6 +98,7 @@ public sealed partial class BasePopup
     /// <summary>Fits the frame's canvas to the screen: wide popups on narrow screens match the width.</summary>
     public void CheckFitByAspect()
     {
+        _fittedScreen = (Screen.Width, Screen.Height);
         var scaler = Node.GetComponentInParent<CanvasScaler>(includeInactive: true);
         if (scaler is null || _popupViewRect is null)
         {
@@ -129,6 +157,7 @@ public sealed partial class BasePopup
             return;
         if (shown is Tutorial.TutorialContent)
             Tutorial.TutorialController.instance?.StopIconArrow();
+        LumvaleFPSUtil.OnShowStartPopup();
         shown.SetAnimationStatus(true);
         SetInteractable(true);
         FadeShade(0, ShadeAlpha(request.contentType), SHOW_TIME, Ease.OutBack);
@@ -158,6 +187,7 @@ public sealed partial class BasePopup
         if (!this.IsAlive() || content is not { } shown)
             return;
         shown.CustomActionsAfterShowing();
+        LumvaleFPSUtil.OnShowCompletePopup();
         shown.SetAnimationStatus(false);
         Decorate(webs => webs.Show());
     }
@@ -166,6 +196,8 @@ public sealed partial class BasePopup
     public void HidePopup()
     {
         var shown = content;
+        if (shown is not { isAlreadyHide: true })
+            LumvaleFPSUtil.OnHidePopup();
         if (shown is not null)
         {
             if (shown.isAlreadyHide)
@@ -180,6 +212,8 @@ public sealed partial class BasePopup
                 MoveCross(-_crossButtonOffset);
                 _crossButtonOffset = Vector2.Zero;
             }
+            if (shown is BasePopupScalableContent scalable)
+                scalable.ResizeBaseContentAction -= ResizeBasePopupByContentSize;
             shown.SetAnimationStatus(true);
         }
         SetInteractable(false);

@@ -130,7 +130,7 @@ public sealed partial class BasePopup : Behaviour
                 _crossCloseButton.Transform.LocalScale = new Vector3(CLOSE_BUTTON_SCALE_MOBILE);
         }
         if (shown is BasePopupScalableContent scalable)
-            scalable.ResizeBaseContentAction = ResizeBasePopupByContentSize;
+            scalable.ResizeBaseContentAction += ResizeBasePopupByContentSize;
         else
             ResizeBasePopupByContentSize();
         if (_backgroundImage.IsAlive())
@@ -152,7 +152,7 @@ public sealed partial class BasePopup : Behaviour
                 "BasePopup error SetupContentData for " + request.contentType + " e " + e.Message
             );
         }
-        if (shown is BasePopupLoadableContent loadable)
+        if (shown is IPopupLoadableContent loadable)
             loadable.LoadContent();
         PlayShowAnimation(shown, request);
     }

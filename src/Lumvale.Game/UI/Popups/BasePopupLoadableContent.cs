@@ -7,7 +7,7 @@ namespace Lumvale.Game.UI;
 /// A content that fetches files while a spinner turns, and shows its container once all have arrived. Its
 /// init data is the list of files: key to path below the example folder of the streaming assets.
 /// </summary>
-public abstract class BasePopupLoadableContent : BasePopupContent
+public abstract class BasePopupLoadableContent : BasePopupContent, IPopupLoadableContent
 {
     public const string LOADED_CONTENT_EXAMPLE_ROOT = "/DataForTest/Popups/Loading/Example/";
 

@@ -15,3 +15,15 @@ public interface IPopupContent
 
     void DestroyContentElements();
 }
+
+/// <summary>A content that fetches files after it is set up and shows them once all have arrived.</summary>
+public interface IPopupLoadableContent
+{
+    void LoadContent();
+
+    void AllContentLoadHandler();
+
+    void SetupLoadedDataInContainers();
+
+    void ChangeLoaderState();
+}
