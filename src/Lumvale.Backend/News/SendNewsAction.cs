@@ -384,7 +384,8 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
             ("$a", context.AccountId),
             ("$i", instanceId)
         );
-        var gift = new JsonObject { ["a"] = cmsId, ["q"] = 1 };
+        // Unsigned like every other count: a wrapped box sums them as such.
+        var gift = new JsonObject { ["a"] = cmsId, ["q"] = 1u };
         if (payload is not null)
             gift["p"] = JsonNode.Parse(payload);
         // The item's saved data (its dye, what it holds) goes with it; the game does not read this key.

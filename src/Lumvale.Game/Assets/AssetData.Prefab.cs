@@ -45,9 +45,12 @@ public sealed partial class AssetData
         if (template is not null)
             CreateComponents(template);
         AssetMemoryUtil.FindMemoryAllocation(template, this, bundle);
-        SetupAdditionalData();
+        // A failed load keeps the flags of the last template.
         if (template is not null)
+        {
+            SetupAdditionalData();
             LoadSettingsFromPrefab(template);
+        }
         PrefabLoadedAction?.Invoke(this);
         if (template is null)
         {

@@ -99,8 +99,6 @@ public sealed partial class AssetManager
         CheckMemoryLimit(allowHiddenViews: false);
     }
 
-    public void OnErrorLoading(AssetData data) => _ = data;
-
     private void UnloadEveryBundle()
     {
         _assetLoader?.CleanQueue();

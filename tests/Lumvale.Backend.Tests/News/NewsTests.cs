@@ -207,6 +207,36 @@ public sealed class NewsTests
     }
 
     [Fact]
+    public async Task Owned_items_wrapped_in_a_box_leave_the_sender_and_count_in_the_box()
+    {
+        await using var backend = await StartAsync();
+        await using var ann = await Player.JoinAsync(backend);
+        await using var bob = await Player.JoinAsync(backend);
+        Neighbors.SocialTestWorld.PlaceItem(backend, ann.Id, 7001, 2001, PlacementKinds.Storage);
+        Neighbors.SocialTestWorld.PlaceItem(backend, ann.Id, 7002, 2001, PlacementKinds.Storage);
+
+        var sent = await ann.AskAsync(
+            SendNewsAction.ActionCode,
+            Send(bob.Id, 3, new { i = new[] { 7001, 7002 }, w = new { w = 2107, o = 0 } })
+        );
+        Assert.True(sent.Type == 1, sent.Text);
+        Assert.Equal(
+            0,
+            Neighbors.SocialTestWorld.Scalar(
+                backend,
+                "SELECT COUNT(*) FROM item_instances WHERE account_id = $a AND instance_id > 7000",
+                ("$a", ann.Id)
+            )
+        );
+        var wrap = Assert
+            .Single(await bob.NewsAsync(3))
+            .GetProperty("a")
+            .EnumerateArray()
+            .Single(a => a.GetProperty("t").GetInt32() == 5);
+        Assert.Equal(2u, wrap.GetProperty("d").GetProperty("q").GetUInt32());
+    }
+
+    [Fact]
     public async Task A_gift_bought_from_a_wish_list_marks_only_that_wish_as_given()
     {
         await using var backend = await StartAsync();

@@ -1,4 +1,9 @@
 using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Bundles;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.Saved;
+using Lumvale.Game.Pets;
+using Lumvale.Game.Player;
 using Lumvale.Game.Tests.AssetViews;
 using Newtonsoft.Json;
 
@@ -14,6 +19,8 @@ public sealed class AssetDataTests : IDisposable
 
     public void Dispose()
     {
+        if (Game.App.CoroutineUtil.HasInstance)
+            Engine.Scenes.Node.DestroyImmediate(Game.App.CoroutineUtil.instance.Node);
         _loop.Dispose();
         Directory.Delete(_data, true);
     }
@@ -94,6 +101,113 @@ public sealed class AssetDataTests : IDisposable
         Assert.True(seesaw.hasActionForPet);
         Assert.False(seesaw.isEmbeddedAsset);
         Assert.Equal(authored, seesaw.furnitureVO.scale);
+    }
+
+    [Fact]
+    public void A_template_reaches_one_waiting_view_a_frame_and_instances_without_views_pass_at_once()
+    {
+        var toy = ViewStage.Item(9001);
+        var first = toy.CreateInstance();
+        var bare = toy.CreateInstance();
+        var second = toy.CreateInstance();
+        var third = toy.CreateInstance();
+        foreach (var withView in new[] { first, second, third })
+            withView.CreateView(null);
+        var frame = 0;
+        var handed = new Dictionary<BaseAssetInstance, int>();
+        foreach (var instance in toy.createdInstances)
+            instance.OnPrefabLoaded += i => handed[i] = frame;
+
+        toy.OnPrefabLoaded(ViewStage.SpriteTemplate(ViewStage.SolidSprite(4, 4, new(0.5f))));
+        for (; frame < 5 && handed.Count < 4; )
+        {
+            frame++;
+            _loop.Tick(0.02);
+        }
+
+        Assert.Equal(4, handed.Count);
+        Assert.Equal(handed[first] + 1, handed[second]);
+        Assert.Equal(handed[second] + 1, handed[third]);
+        Assert.Equal(handed[second], handed[bare]);
+    }
+
+    [Theory]
+    [InlineData(PlacementType.Pet, 0, UnloadBundleParams.WITHOUT_VIEW_ONLY, true)]
+    [InlineData(PlacementType.Pet, 0, UnloadBundleParams.HIDDEN_VIEW_INCLUDE, true)]
+    [InlineData(PlacementType.Closet, 5, UnloadBundleParams.WITHOUT_VIEW_ONLY, true)]
+    [InlineData(PlacementType.Closet, 5, UnloadBundleParams.HIDDEN_VIEW_INCLUDE, false)]
+    [InlineData(PlacementType.Closet, 0, UnloadBundleParams.WITHOUT_VIEW_ONLY, false)]
+    public void A_worn_garment_is_always_in_use_and_a_stored_collection_garment_only_without_views(
+        PlacementType where,
+        short collection,
+        UnloadBundleParams level,
+        bool used
+    )
+    {
+        var scarf = new AssetData(
+            new ClothesVO(
+                new ClothesVOSerializable
+                {
+                    i = 3002,
+                    s = (short)ClothesSubtype.ACCESSORY,
+                    gi = collection,
+                },
+                null
+            )
+        );
+        scarf.CreateInstance((ClothesInstanceSerialized?)null, 1).SetPlacementParams(4, where);
+
+        Assert.Equal(used, scarf.HasViewUsage(level));
+    }
+
+    [Theory]
+    [InlineData(ClothesSubtype.BEARD, null, true)]
+    [InlineData(ClothesSubtype.WIG, "beard", true)]
+    [InlineData(ClothesSubtype.WIG, "curls/beard", false)]
+    [InlineData(ClothesSubtype.WIG, null, false)]
+    [InlineData(ClothesSubtype.HAT, "beard", false)]
+    public void Only_a_beard_or_a_wig_drawing_one_on_its_root_holds_the_beard_slot(
+        ClothesSubtype subtype,
+        string? beardPath,
+        bool holds
+    )
+    {
+        var item = new AssetData(
+            new ClothesVO(new ClothesVOSerializable { i = 3003, s = (short)subtype }, null)
+        );
+        var template = ViewStage.SpriteTemplate(ViewStage.SolidSprite(4, 4, new(0.5f)));
+        var parent = template;
+        foreach (var name in beardPath?.Split('/') ?? [])
+            parent = new Engine.Scenes.Node(name, parent);
+        if (beardPath is not null)
+            parent.AddComponent<Engine.Rendering.SpriteRenderer>().Sprite = ViewStage.SolidSprite(
+                4,
+                4,
+                new(0.5f)
+            );
+        item.OnPrefabLoaded(template);
+
+        var garment = item.CreateInstance((ClothesInstanceSerialized?)null, 2);
+        Assert.Equal(holds, garment.IsContainBeardSlot);
+    }
+
+    [Fact]
+    public void A_destroyed_instance_leaves_its_record_once_and_takes_no_template()
+    {
+        var toy = ViewStage.Item(9002);
+        var instance = toy.CreateInstance();
+        instance.CreateView(null);
+        var told = 0;
+        instance.OnPrefabLoaded += _ => told++;
+
+        instance.Destroy(immediate: true);
+        instance.Destroy(immediate: true);
+
+        Assert.Empty(toy.createdInstances);
+        Assert.True(instance.isDestroyed);
+        Assert.False(instance.hasView);
+        Assert.False(instance.SetupLoadedPrefab(new Engine.Scenes.Node("template")));
+        Assert.Equal(0, told);
     }
 
     private const uint CloudBed = 2803;

@@ -7,6 +7,7 @@ using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Bundles;
 using Lumvale.Game.Config.Caching;
+using Lumvale.Game.Services;
 
 namespace Lumvale.Game.Tests.Assets;
 
@@ -166,6 +167,77 @@ public sealed class BundleLoadingTests : IDisposable
         Assert.Equal(3, _asked.Count(path => path.EndsWith("/77_1", StringComparison.Ordinal)));
         Assert.False(item.hasPrefab);
         Assert.Equal(0, _manager.assetLoader.loadingNowCount);
+    }
+
+    [Fact]
+    public void A_host_that_cannot_be_reached_is_tried_a_hundred_times_nine_after_short_waits()
+    {
+        var requests = new List<(AssetBundleRequest Request, double Sent)>();
+        var ended = new Dictionary<AssetBundleRequest, double>();
+        _manager.assetLoader.requestFactory = (_, data, name) =>
+        {
+            // Nothing listens on port 1: every attempt ends in a connection error.
+            var request = new AssetBundleRequest(
+                "http://127.0.0.1:1/b",
+                null,
+                name,
+                data.vo.version
+            );
+            requests.Add((request, Time.RealtimeSinceStartup));
+            return request;
+        };
+        var item = new AssetData(Vo(AssetType.FURNITURE, 78, 1), _manager);
+        var told = 0;
+        item.PrefabLoadedAction += _ => told++;
+
+        item.LoadPrefab(false);
+
+        // About eleven minutes of retries, a whole second a frame; the refusals take real time, so each
+        // wait is measured from the moment its attempt ended.
+        var maximumDelta = Time.MaximumDeltaTime;
+        Time.MaximumDeltaTime = 1;
+        var finished = RunUntil(
+            () =>
+            {
+                foreach (var (request, _) in requests)
+                    if (request.IsDone)
+                        ended.TryAdd(request, Time.RealtimeSinceStartup);
+                return told == 1;
+            },
+            seconds: 1,
+            frames: 5000
+        );
+        Time.MaximumDeltaTime = maximumDelta;
+        Assert.True(finished);
+        Assert.Equal(100, requests.Count);
+        var waits = requests.Zip(requests.Skip(1), (a, b) => b.Sent - ended[a.Request]).ToList();
+        Assert.All(waits.Take(9), wait => Assert.InRange(wait, 3, 4));
+        Assert.All(waits.Skip(9), wait => Assert.InRange(wait, 7, 8));
+        Assert.False(item.hasPrefab);
+        Assert.Equal(0, _manager.assetLoader.loadingNowCount);
+    }
+
+    [Fact]
+    public void The_hundredth_registered_bundle_reports_the_average_loading_time_once()
+    {
+        var dispatcher = new Lumvale.Ioc.EventDispatcher();
+        var reports = new List<object?>();
+        Lumvale.Ioc.EventDispatcherExtensions.AddListener(
+            dispatcher,
+            ApplicationEvents.LOAD_TRACKING,
+            e => reports.Add(e.Data)
+        );
+        _manager.SetDispatcher(dispatcher);
+        for (uint i = 1; i <= 101; i++)
+            _manager.NewAssetBandleLoaded(
+                Item(i, loadFiles: false),
+                Bundle.Open(BundleBytes(i), "b"),
+                1,
+                i <= 50 ? 0.5f : 1.5f
+            );
+
+        Assert.Equal([(object?)NewLoadTrackingType.AVERAGE_ASSETS_LOADING_TIME], reports);
+        Assert.Equal(1f, AssetManager.averageLoadingTime, 3);
     }
 
     [Fact]
@@ -339,9 +411,9 @@ public sealed class BundleLoadingTests : IDisposable
         return header;
     }
 
-    private bool RunUntil(Func<bool> done, double seconds = 0.02)
+    private bool RunUntil(Func<bool> done, double seconds = 0.02, int frames = 2000)
     {
-        for (var i = 0; i < 2000; i++)
+        for (var i = 0; i < frames; i++)
         {
             if (done())
                 return true;

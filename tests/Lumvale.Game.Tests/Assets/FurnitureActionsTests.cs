@@ -271,6 +271,70 @@ public sealed class FurnitureActionsTests : IDisposable
     }
 
     [Fact]
+    public void A_won_slots_award_joins_the_summary_and_leaves_the_configured_award_as_it_was()
+    {
+        var configs = new Lumvale.Game.Config.ApplicationConfigsModel();
+        configs.InitParentUrl("https://c.test");
+        configs.InitConfigs(new Lumvale.Game.Config.ApplicationConfigsStruct());
+        var boxAward = new Lumvale.Game.Player.Awards.AwardVO { id = 1, coins = 10 };
+        configs.SaveConfig(
+            Lumvale.Game.Config.ConfigType.AWARDS,
+            new Lumvale.Game.Player.Awards.AwardsConfig([
+                boxAward,
+                new Lumvale.Game.Player.Awards.AwardVO { id = 2, coins = 5 },
+            ])
+        );
+        configs.SaveConfig(
+            Lumvale.Game.Config.ConfigType.RANDOM_AWARDS,
+            new Lumvale.Game.Player.Awards.RandomAwardConfig([
+                new Lumvale.Game.Player.Awards.RandomAwardVO
+                {
+                    id = 9,
+                    slots =
+                    [
+                        new Lumvale.Game.Player.Awards.RandomAwardSlotVO { id = 91, awardID = 2 },
+                    ],
+                },
+            ])
+        );
+        var coins = _user.gameInfo.GetCoins();
+
+        // Twice: a slot merged into the configured record would pay more the second time.
+        for (uint box = 1; box <= 2; box++)
+        {
+            var command = new ConsumeManyAssetsCommand
+            {
+                dispatcher = _dispatcher,
+                userModel = _user,
+                configsModel = configs,
+                awardManager = new Lumvale.Game.Player.Awards.AwardManager(),
+            };
+            command.Consume([
+                Item(
+                    """[{"i":1,"in":1,"rt":1,"cons":1,"aid":1,"ns":2},{"i":2}]""",
+                    box,
+                    PlacementType.Storage
+                ),
+            ]);
+            var reply = new ResponseObject(
+                ResponseType.SUCCESS,
+                _sent[^1].action,
+                (ushort)box,
+                FormatType.DEFAULT_JSON_SHA256
+            );
+            reply.SetData(
+                System.Text.Encoding.UTF8.GetBytes(
+                    "{\"states\":[{\"i\":" + box + ",\"s\":2}],\"random_awards\":[91]}"
+                )
+            );
+            _sent[^1].GetCallback()!(reply);
+        }
+
+        Assert.Equal(coins + 30, _user.gameInfo.GetCoins());
+        Assert.Equal(10u, boxAward.coins);
+    }
+
+    [Fact]
     public void A_merged_award_with_water_shows_once_the_water_counts_are_in()
     {
         var configs = new Lumvale.Game.Config.ApplicationConfigsModel();

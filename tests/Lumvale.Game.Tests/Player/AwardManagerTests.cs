@@ -105,6 +105,52 @@ public sealed class AwardManagerTests
         Assert.Equal(award.emitterPosWhenSetted, copy.emitterPosWhenSetted);
     }
 
+    [Fact]
+    public void A_redeemed_award_drops_its_first_piece_whole_and_its_messages_rise_at_the_emitter()
+    {
+        var dispatcher = new Lumvale.Ioc.EventDispatcher();
+        var drops = new List<Lumvale.Game.Hud.DropActionEventData>();
+        var messages = new List<Lumvale.Game.Hud.BubbleMessageEventData>();
+        dispatcher.AddListener(
+            Lumvale.Ioc.EventKey.Of(Lumvale.Game.Hud.BubbleMessageEvent.DROP),
+            e => drops.Add((Lumvale.Game.Hud.DropActionEventData)e.Data!)
+        );
+        dispatcher.AddListener(
+            Lumvale.Ioc.EventKey.Of(Lumvale.Game.Hud.BubbleMessageEvent.SHOW),
+            e => messages.Add((Lumvale.Game.Hud.BubbleMessageEventData)e.Data!)
+        );
+        _manager.SetupDispatcher(dispatcher);
+        var purse = new AwardVO
+        {
+            id = 12,
+            coins = 30,
+            cash = 2,
+            expirience = 5,
+        };
+        var award = Make(purse);
+        award.emitterPosWhenSetted = new System.Numerics.Vector3(4, 1, 0);
+
+        _manager.AddAwardIDForSkipChunking(12);
+        _manager.TakeAward(award);
+        _manager.TakeAward(Make(purse));
+
+        Assert.Equal(
+            [
+                (Lumvale.Game.Hud.BubbleMessageType.COINS, true),
+                (Lumvale.Game.Hud.BubbleMessageType.CASH, false),
+                (Lumvale.Game.Hud.BubbleMessageType.COINS, false),
+                (Lumvale.Game.Hud.BubbleMessageType.CASH, false),
+            ],
+            drops.Select(d => (d.iconType, d.isNeedSkipDropChunking))
+        );
+        Assert.Equal(["+5", "+5"], messages.Select(m => m.message));
+        Assert.Equal(
+            (true, new System.Numerics.Vector3(4, 1, 0)),
+            (messages[0].wasSetPosition, messages[0].transformPosition)
+        );
+        Assert.False(messages[1].wasSetPosition);
+    }
+
     [Theory]
     [InlineData(AwardAppearanceType.DEFAULT, true, 1)]
     [InlineData(AwardAppearanceType.DEFAULT, false, 0)]

@@ -128,14 +128,21 @@ public sealed class HintTests
     }
 
     [Theory]
-    [InlineData("")]
-    [InlineData("x")]
-    public void A_text_of_less_than_two_letters_is_never_shown(string text)
+    [InlineData("", false)]
+    [InlineData("x", false)]
+    [InlineData("x", true)]
+    public void A_text_of_less_than_two_letters_is_never_shown(string text, bool isStatic)
     {
         using var stage = new Stage();
-        HintHelper.ShowHint(new Text(text), 0);
+        HintHelper.ShowHint(new Text(text, isStatic), 0);
+        HintHelper.ShowHintWithBackGround(new Text(text, isStatic));
         stage.Screen.Wait(0.3);
         Assert.False(stage.Plain.IsShown);
+        Assert.False(stage.Helper._hintWithBackground!.IsShown);
+
+        HintHelper.ShowHintWithBackGround(text, Vector3.Zero);
+        stage.Screen.Wait(0.3);
+        Assert.False(stage.Helper._hintWithBackground.IsShown);
     }
 
     [Fact]

@@ -28,6 +28,31 @@ public sealed class InfoPopupTests
         Assert.Equal(ApplicationConstants.WEB_STORE_URL, stage.Screen.Host.Clipboard.GetText());
     }
 
+    [Fact]
+    public void Without_a_web_address_the_where_to_play_popup_says_so_and_offers_no_copy()
+    {
+        var address = ApplicationConstants.WEB_STORE_URL;
+        ApplicationConstants.WEB_STORE_URL = "";
+        try
+        {
+            using var stage = new PopupStage();
+            stage.Show(PopupContentTypes.HOW_TO_PLAY_FB_CONTENT, data: false);
+            stage.Settle();
+
+            var link = stage.Popup.Node.FindDescendant("Link")!.GetComponent<Label>()!;
+            Assert.Equal(
+                LocalizationUtil.GetStringByKey(LocalizationKeys.STORE_PAGE_NOT_SET),
+                link.Text
+            );
+            Assert.False(stage.Popup.Node.FindDescendant("CopyButton")!.ActiveSelf);
+            stage.Screen.Screenshot("where-to-play-without-address");
+        }
+        finally
+        {
+            ApplicationConstants.WEB_STORE_URL = address;
+        }
+    }
+
     [Theory]
     [InlineData("FirstDateButton", false)]
     [InlineData("SecondDateButton", true)]

@@ -231,6 +231,31 @@ public sealed class PopupQueueTests
         Assert.False(model.IsPopupShowedOrInQueue(Message));
     }
 
+    [Theory]
+    [InlineData("Accept", 0)]
+    [InlineData("Continue", 0)]
+    [InlineData("Yes, please", 45)]
+    public void A_long_accept_text_widens_the_message_button_by_its_extra_letters(
+        string accept,
+        float wider
+    )
+    {
+        using var stage = new PopupStage();
+        stage.Show(
+            Message,
+            data: new SimpleMessagePopupData("text", "Hello", accept, "", null, false)
+        );
+        stage.Settle();
+        var button = stage.Popup.Node.FindDescendant("ApplyButton")!;
+        var designed = stage.Screen.Loop.Templates.Instantiate(
+            BasePopup.CONTENTS_ROOT_PATH + Message
+        )!;
+        float Width(Engine.Scenes.Node node) => node.GetComponent<LayoutElement>()!.MinWidth;
+
+        Assert.Equal(Width(designed.FindDescendant("ApplyButton")!) + wider, Width(button));
+        Assert.Equal(accept, button.FindDescendant("Text")!.GetComponent<Label>()!.Text);
+    }
+
     [Fact]
     public void A_shown_popup_slows_the_game_and_refits_when_the_window_changes()
     {

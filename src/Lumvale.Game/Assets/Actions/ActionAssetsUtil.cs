@@ -362,6 +362,7 @@ public sealed partial class ActionAssetsUtil : Behaviour
             )
         )
             return;
+        LumvaleLog.Info("OnSelect " + type);
         var before = item.currentStateID;
         OnConfirmAction(item);
         if (type == Neighbors.InviteFriend.SelectCodeOrTimerCommand.SelectedType.CODE)

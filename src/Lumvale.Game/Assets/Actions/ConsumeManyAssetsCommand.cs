@@ -113,7 +113,8 @@ public sealed class ConsumeManyAssetsCommand : Command
             _assetsToDeleteFromPlacement.Add(item);
             next = item.GetNextStateID();
         }
-        _mergedAward = AwardVO.MergeAwards(awards);
+        // A copy: a single award is the configuration's own record, and slot awards merge into it later.
+        _mergedAward = AwardVO.MergeAwards(awards) is { } merged ? new AwardVO(merged) : null;
         Retain();
         SendRequest(chosen, next);
     }
@@ -156,7 +157,6 @@ public sealed class ConsumeManyAssetsCommand : Command
             {
                 if (awards?.GetAwardByID((uint)awardID) is { } record)
                 {
-                    // Merged into a copy: the configuration's record stays as it is.
                     _mergedAward ??= new AwardVO();
                     _mergedAward.MergeAward(record);
                 }
@@ -179,11 +179,10 @@ public sealed class ConsumeManyAssetsCommand : Command
     {
         if (!state.HasAward)
             return null;
-        var award = configsModel
-            .GetConfigByType<AwardsConfig>(ConfigType.AWARDS)
-            ?.GetAwardByID(awardManager.LimitedAwardID((uint)state.awardID, state.awardLimitType));
+        var id = awardManager.LimitedAwardID((uint)state.awardID, state.awardLimitType);
+        var award = configsModel.GetConfigByType<AwardsConfig>(ConfigType.AWARDS)?.GetAwardByID(id);
         if (award is null)
-            LumvaleLog.Error("ERROR: not found award, id: " + state.awardID);
+            LumvaleLog.Error("ERROR: not found award, id: " + id);
         return award;
     }
 

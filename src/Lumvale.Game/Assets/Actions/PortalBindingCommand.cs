@@ -71,8 +71,7 @@ public sealed class PortalBindingCommand : Command
             portal.viewContainer as AssetViews.Containers.FurnitureViewContainer
         )?.portal?.UpdatePortalPlacementID(placement.placementId);
         portal.portalPlacementID = placement.placementId;
-        if (userModel.gameInfo.portals is { } portals)
-            portals[portal.instanceID] = (uint)placement.placementId;
+        (userModel.gameInfo.portals ??= [])[portal.instanceID] = (uint)placement.placementId;
         dispatcher.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
         dispatcher.Dispatch(Lumvale.Game.Storage.StorageEvent.CLOSE_STORAGE);
         if (room is not null)

@@ -7,6 +7,9 @@ namespace Lumvale.Game.Assets.Instances;
 
 public sealed class ClothesInstance : AssetInstance<ClothesInstanceSerialized>
 {
+    // A wig draws a beard of its own on a direct child of its root; deeper nodes belong to its parts.
+    private const string BeardSlotName = "beard";
+
     public ClothesInstance(AssetData data, ClothesInstanceSerialized? serialized, uint instanceID)
         : base(data, serialized, instanceID) { }
 
@@ -35,7 +38,7 @@ public sealed class ClothesInstance : AssetInstance<ClothesInstanceSerialized>
         {
             ClothesSubtype.BEARD => true,
             ClothesSubtype.WIG => data
-                .prefab?.FindDescendant("beard")
+                .prefab?.FindChild(BeardSlotName)
                 ?.GetComponent<Lumvale.Engine.Rendering.SpriteRenderer>()
                 ?.Sprite
                 is not null,

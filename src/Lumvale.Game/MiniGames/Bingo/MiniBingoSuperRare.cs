@@ -44,5 +44,10 @@ public static class MiniBingoSuperRare
         awards.currentOpenedCountOfWinAwards++;
         if (awards.currentOpenedCountOfWinAwards == awards.maxOpenedCountOfWinAwardsForSuperRare)
             awards.isNeedToShowSuperRareMiniBingoAnimation = true;
+        if (MagicUtil.IS_MAGIC)
+            LumvaleLog.Info(
+                "ChangeStateAssetCommand.CheckAndAgregateMiniBingoOpenedAwardsCount() Current Count "
+                    + awards.currentOpenedCountOfWinAwards
+            );
     }
 }

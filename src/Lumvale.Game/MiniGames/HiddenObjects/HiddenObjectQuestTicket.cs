@@ -18,7 +18,13 @@ public static class HiddenObjectQuestTicket
             HiddenObjectQuestModel.instance?.configData?.GetQuestDataByTicketID(ticket.data.vo.id)
             is null
         )
+        {
+            LumvaleLog.Error(
+                "ChangeStateAssetCommand.EnableHiddenObjectQuestAfterRedeemingTicket() Not Found Quest Config By Ticket ID : "
+                    + ticket.data.vo.id
+            );
             return;
+        }
         user.userLimits.hiddenObjectQuestTicketsUsed++;
         dispatcher.Dispatch(HiddenObjectQuestEvents.GET_ACTIVE_HIDDEN_OBJECT_QUESTS);
         HiddenObjectQuestPopups.Message(

@@ -15,13 +15,17 @@ public sealed partial class AwardManager
             Drop(award, BubbleMessageType.COINS, vo.coins);
         if (vo.cash > 0)
             Drop(award, BubbleMessageType.CASH, vo.cash);
-        // The ticket machine counts its tickets out itself: they only show as a message.
+        // The ticket machine counts its tickets out itself: they only show as a message, and no
+        // arriving piece tells the counter, so it is told here.
         if (vo.blueTickets > 0 && award.emitterFurnitureInstance?.data.vo.id == TicketMachineID)
-            Message(BubbleMessageType.BLUE_TICKET, "+" + vo.blueTickets);
+        {
+            _userModel?.NotifyAboutChangeBlueTickets();
+            Message(award, BubbleMessageType.BLUE_TICKET, "+" + vo.blueTickets);
+        }
         else if (vo.blueTickets > 0)
             Drop(award, BubbleMessageType.BLUE_TICKET, vo.blueTickets);
         if (vo.expirience > 0)
-            Message(BubbleMessageType.EXPIRIENCE, "+" + vo.expirience);
+            Message(award, BubbleMessageType.EXPIRIENCE, "+" + vo.expirience);
     }
 
     private void ShowResourceBubbles(Award award)
@@ -39,7 +43,7 @@ public sealed partial class AwardManager
                 _ => BubbleMessageType.NONE,
             };
             if (type != BubbleMessageType.NONE)
-                Message(type, "+" + resource.count);
+                Message(award, type, "+" + resource.count);
         }
     }
 
@@ -106,13 +110,13 @@ public sealed partial class AwardManager
                 continue;
             for (var i = 0; i < entry.count; i++)
             {
-                var drop = new DropActionEventData(BubbleMessageType.CROP_ITEM, 1, null)
-                {
-                    cropData = crop,
-                };
-                drop.SetDependsAward(award);
-                StartAtEmitter(award, drop);
-                _dispatcher?.Dispatch(EventKey.Of(BubbleMessageEvent.DROP), drop);
+                DropDispatch(
+                    award,
+                    new DropActionEventData(BubbleMessageType.CROP_ITEM, 1, null)
+                    {
+                        cropData = crop,
+                    }
+                );
             }
         }
     }
@@ -183,17 +187,15 @@ public sealed partial class AwardManager
 
     private const uint TicketMachineID = 14105;
 
-    private void Drop(Award award, BubbleMessageType type, uint amount)
-    {
-        var drop = new DropActionEventData(type, (int)amount, null);
-        drop.SetDependsAward(award);
-        StartAtEmitter(award, drop);
-        _dispatcher?.Dispatch(EventKey.Of(BubbleMessageEvent.DROP), drop);
-    }
+    private void Drop(Award award, BubbleMessageType type, uint amount) =>
+        DropDispatch(award, new DropActionEventData(type, (int)amount, null));
 
-    private void Message(BubbleMessageType type, string text) =>
-        _dispatcher?.Dispatch(
-            EventKey.Of(BubbleMessageEvent.SHOW),
-            new BubbleMessageEventData(type, text, null)
-        );
+    // A message rises where the award came from, like its drops; without an emitter, mid-view.
+    private void Message(Award award, BubbleMessageType type, string text)
+    {
+        var message = new BubbleMessageEventData(type, text, null);
+        if (award.emitterPosWhenSetted is { } at)
+            message.SetPosition(at.X, at.Y, at.Z);
+        _dispatcher?.Dispatch(EventKey.Of(BubbleMessageEvent.SHOW), message);
+    }
 }

@@ -106,6 +106,8 @@ public sealed partial class AwardManager
         if (awardID < 1 || _awardsConfig?.GetAwardByID((uint)awardID) is not { } record)
             return;
         var award = new Award(record, RequestActionType.GET_COLLECTIONS_ACTION, GetHashCode());
+        // The slot's pieces come from where the award that drew it came from.
+        award.CopyEmitterDataFromConfirmedAward(pending);
         TakeAward(award, isShowBubble: true, isCalledFromRandomAward: true);
         ConfirmAward(GetHashCode());
     }
@@ -134,7 +136,8 @@ public sealed partial class AwardManager
             return false;
         uint count = 0;
         var known = _awardLimitsUserData?.TryGetValue((uint)type, out count) == true;
-        LumvaleLog.Info("limit for " + type + " is " + entry.l + " and user count: " + count);
+        if (ApplicationInfo.currentEnvironment != EnvironmentType.LIVE || MagicUtil.IS_MAGIC)
+            LumvaleLog.Info("limit for " + type + " is " + entry.l + " and user count: " + count);
         return known ? count >= entry.l : entry.l == 0;
     }
 

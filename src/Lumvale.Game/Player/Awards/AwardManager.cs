@@ -183,6 +183,8 @@ public sealed partial class AwardManager
         needToShowInDefaultPopupAwardedAssetIDs.Clear();
         _dispatcher = null;
         _userModel = null;
+        _foodModel = null;
+        _awardsForSkippingDropChunking = null;
         generalNeighborsModel = null;
     }
 }

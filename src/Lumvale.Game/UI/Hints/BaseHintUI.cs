@@ -43,11 +43,14 @@ public abstract class BaseHintUI : Behaviour
         _canvas = canvas;
     }
 
+    /// <summary>Only a text of two characters or more is worth a box.</summary>
+    public static bool IsShowable(string? text) => text is { Length: > 1 };
+
     /// <summary>Keeps the text; one that is empty or a single character hides the hint instead.</summary>
     public void SetHintText(string? description)
     {
         _hintDescription = description ?? "";
-        if (_hintDescription.Length > 1)
+        if (IsShowable(_hintDescription))
         {
             if (_descriptionText is not null)
                 _descriptionText.Text = _hintDescription;

@@ -133,7 +133,9 @@ public sealed class HintHelper : Behaviour
         if (instance?._hintWithBackground is not { } hint)
             return;
         hint.SetHintText(message);
-        hint.Show(worldPosition);
+        // A timed hint ignores hiding until its time is up: an empty box would stay that long.
+        if (BaseHintUI.IsShowable(message))
+            hint.Show(worldPosition);
     }
 
     public static void HideHintWithBackGround(IHintable? hintable = null) =>

@@ -56,7 +56,8 @@ public sealed class HintUI : BaseHintUI
     {
         _targetHintable = target;
         var text = target?.GetHintText();
-        if (target is null || string.IsNullOrEmpty(text))
+        // A static hint is deaf to hiding once up, so a text too short to show must stop it here.
+        if (target is null || !IsShowable(text))
         {
             Hide();
             return;

@@ -36,7 +36,7 @@ public sealed class HintWithBackgroundUI : BaseHintUI
     {
         _targetHintable = target;
         var text = target?.GetHintText();
-        if (target is null || string.IsNullOrEmpty(text))
+        if (target is null || !IsShowable(text))
         {
             Hide();
             return;

@@ -32,13 +32,19 @@ public sealed class HowToPlayFBContent : BasePopupContent
             );
         Localize(_deskTextDesc, LocalizationKeys.HTP_FB_DESKTOP_DESC);
         Localize(_copyBtn, LocalizationKeys.BTN_COPY);
+        // The web address is a setting: without one there is nothing to read or copy, and the player is told.
+        var hasPage = SafeLinks.IsWebAddress(ApplicationConstants.WEB_STORE_URL);
         if (_linkRichText is not null)
-            _linkRichText.Text = StringUtil.SafeFormat(
-                LocalizationUtil.GetStringByKey(
-                    LocalizationKeys.HTP_FB_DESKTOP_TEXT_LINK_RICH_DESC
-                ),
-                ShownAddress(ApplicationConstants.WEB_STORE_URL)
-            );
+            _linkRichText.Text = hasPage
+                ? StringUtil.SafeFormat(
+                    LocalizationUtil.GetStringByKey(
+                        LocalizationKeys.HTP_FB_DESKTOP_TEXT_LINK_RICH_DESC
+                    ),
+                    ShownAddress(ApplicationConstants.WEB_STORE_URL)
+                )
+                : LocalizationUtil.GetStringByKey(LocalizationKeys.STORE_PAGE_NOT_SET);
+        _copyBtn?.Node.SetActive(hasPage);
+        _deskTextDesc?.Node.SetActive(hasPage);
         _copyBtn?.OnClick.AddListener(CopyLV2WebURL);
     }
 
@@ -48,8 +54,11 @@ public sealed class HowToPlayFBContent : BasePopupContent
             ? address[SecureScheme.Length..]
             : address;
 
-    public void CopyLV2WebURL() =>
-        Node.Loop?.Host?.Clipboard.SetText(ApplicationConstants.WEB_STORE_URL);
+    public void CopyLV2WebURL()
+    {
+        if (SafeLinks.IsWebAddress(ApplicationConstants.WEB_STORE_URL))
+            Node.Loop?.Host?.Clipboard.SetText(ApplicationConstants.WEB_STORE_URL);
+    }
 
     public override void DestroyContentElements()
     {

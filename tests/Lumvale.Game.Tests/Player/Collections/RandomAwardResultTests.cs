@@ -76,6 +76,7 @@ public sealed class RandomAwardResultTests
     public void A_collection_item_drops_from_its_award_and_a_slot_pays_its_own_award_at_once()
     {
         var pending = Pending(12);
+        pending.emitterPosWhenSetted = new System.Numerics.Vector3(3, 2, 0);
 
         _manager.CheckToGetCollectionItemOrRandomAwards([Pearl, Slot], 12, _collections);
 
@@ -86,6 +87,15 @@ public sealed class RandomAwardResultTests
         );
         var drop = _drops[0];
         Assert.Equal(20, drop.collectionCanvasOrder);
+        // Both pieces leave from where the pending award came from.
+        Assert.All(
+            _drops,
+            d =>
+                Assert.Equal(
+                    (true, new System.Numerics.Vector3(3, 2, 0)),
+                    (d.wasSetPosition, d.transformPosition)
+                )
+        );
         var pearl = _collections.GetCollectionItemByID(Pearl)!;
         Assert.Same(pearl, drop.collectionItem);
         Assert.Equal((1u, "Beach"), (pearl.GetUserCount(), pearl.collectionName));
