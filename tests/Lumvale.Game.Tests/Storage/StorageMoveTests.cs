@@ -202,6 +202,22 @@ public sealed class StorageMoveTests : IDisposable
     }
 
     [Fact]
+    public void With_no_storage_tab_to_take_them_pushed_out_items_stay_in_the_room_as_they_were()
+    {
+        var table = PackCatalogue.Placed(Lamp, _nextId++, 4, 1);
+        table.SetRotation(30);
+        Room.AddAsset(table, true, true);
+        _storage.SetCurrentSubStoragePlacementId(99);
+
+        Dispatch(AssetEvent.MOVE_TO_STORAGE, new MoveToStorageEventData([table]));
+
+        Assert.Same(table, Assert.Single(Room.assets!));
+        Assert.Equal((4f, 30f), (table.position.X, table.rotation));
+        Assert.Empty(_sent);
+        Assert.Equal(0, MainTab.GetCountAssets());
+    }
+
+    [Fact]
     public void Filed_items_that_are_eaten_or_duplicated_are_not_sent_and_the_last_portal_clears_the_flag()
     {
         Room.SetPortal(true);

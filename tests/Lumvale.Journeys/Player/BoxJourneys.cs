@@ -135,6 +135,8 @@ public class BoxJourneys
                     10,
                     "the three jugs' water"
                 );
+                game.Wait(1);
+                game.Screenshot("player-boxes-opened-many");
                 Assert.Equal(water + 3 * WaterPerJug, game.Backend.Resource(me, Water));
             }
         );

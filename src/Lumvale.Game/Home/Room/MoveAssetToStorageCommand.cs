@@ -36,6 +36,15 @@ public sealed class MoveAssetToStorageCommand : Command
             LumvaleLog.Error("MoveAssetToStorageCommand list is empty");
             return;
         }
+        // The tab is found before anything leaves the room: with none, the items stay where they are.
+        var target =
+            (Data as MoveToStorageEventData)?.targetModel
+            ?? storageModel.GetCurrentSubStorageModel();
+        if (target is null)
+        {
+            LumvaleLog.Error("MoveAssetToStorageCommand: no storage tab");
+            return;
+        }
         var room = homeModel.GetCurrentRoomModel();
         var hadPortal = false;
         foreach (var item in list)
@@ -57,14 +66,6 @@ public sealed class MoveAssetToStorageCommand : Command
         }
         if (hadPortal && room is not null && !room.HasPortalAssets())
             room.SetPortal(false);
-        var target =
-            (Data as MoveToStorageEventData)?.targetModel
-            ?? storageModel.GetCurrentSubStorageModel();
-        if (target is null)
-        {
-            LumvaleLog.Error("MoveAssetToStorageCommand: no storage tab");
-            return;
-        }
         var batch = new AssetSaveBatch(dispatcher, nameof(MoveAssetToStorageCommand));
         foreach (var item in list)
             if (!item.isConsumedNow)
