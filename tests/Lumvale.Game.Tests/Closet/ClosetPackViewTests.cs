@@ -83,6 +83,40 @@ public sealed class ClosetPackViewTests : IDisposable
         return wardrobe.places[0];
     }
 
+    // The places fill one by one on the shared runner; a closet left meanwhile destroys them under it.
+    [Fact]
+    public void A_shelf_destroyed_while_its_places_fill_stops_filling_them()
+    {
+        var errors = new List<string>();
+        void OnLog(LogKind kind, string message, string? stack)
+        {
+            if (kind is LogKind.Error or LogKind.Exception)
+                errors.Add(message);
+        }
+        Log.MessageLogged += OnLog;
+        try
+        {
+            var node = _stage.Loop.Templates.Instantiate(
+                WardrobeTemplates.PathOf(WardrobeTypes.COMMON),
+                null
+            )!;
+            var wardrobe = node.GetComponent<Wardrobe>()!;
+            wardrobe.Initialize(WardrobeTypes.COMMON, 0);
+            var second = new ClosetAssetPack(SkyShirt, 1, -1, 0, false);
+            second.AddAsset(Item(SkyShirt, ClothesSubtype.SHIRT));
+            wardrobe.SetupClothesData([Pack(Item(SkyShirt, ClothesSubtype.SHIRT)), second]);
+            wardrobe.SetCameraViewport(new Rect(-10, -10, 20, 20));
+            Assert.True(wardrobe.places.Count > 1);
+            Node.DestroyImmediate(node);
+            _stage.Frames(120);
+            Assert.Empty(errors);
+        }
+        finally
+        {
+            Log.MessageLogged -= OnLog;
+        }
+    }
+
     [Fact]
     public void The_counter_shows_from_two_items_and_pulses_when_one_is_taken()
     {

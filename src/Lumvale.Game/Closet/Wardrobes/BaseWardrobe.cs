@@ -122,7 +122,11 @@ public abstract class BaseWardrobe : Behaviour, IBeginDragHandler, IDragHandler,
     {
         foreach (var place in clothesContainers.ToList())
         {
-            place.InCamera(_inCameraViewport);
+            // The shared runner outlives the closet: a shelf left mid-way has no places to fill.
+            if (!this.IsAlive())
+                yield break;
+            if (place.IsAlive())
+                place.InCamera(_inCameraViewport);
             yield return new WaitSeconds(RevealStepSeconds);
         }
         _viewCreationRoutine = null;
