@@ -113,6 +113,8 @@ internal static class RoomFigures
         return 0;
     }
 
+    private static readonly Vector2[] DragOffsets = [new(-200, 40), new(200, -40), new(0, 120)];
+
     /// <summary>
     /// Picks up the topmost item under the pointer and carries it across the room as a player does,
     /// timing the frames without the picture: what the drag itself costs at this size.
@@ -134,10 +136,18 @@ internal static class RoomFigures
         game.Pipeline.ScreenCanvas = null;
         game.Wait(RoomViewSaveUtil.SAVE_TIMEOUT_SEC_AFTER_CHANGE_ASSET + 1);
         WaitForSaves(game);
-        var frames = game.Loop.FrameTime.FrameCount;
-        var watch = Stopwatch.StartNew();
-        game.HoldAndDrag(point, point + new Vector2(-200, 40));
-        var each = watch.Elapsed.TotalMilliseconds / (game.Loop.FrameTime.FrameCount - frames);
+        // A drop where the item cannot stay sends it back and saves nothing: another way is tried.
+        var each = 0.0;
+        foreach (var offset in DragOffsets)
+        {
+            var frames = game.Loop.FrameTime.FrameCount;
+            var watch = Stopwatch.StartNew();
+            game.HoldAndDrag(point, point + offset);
+            each = watch.Elapsed.TotalMilliseconds / (game.Loop.FrameTime.FrameCount - frames);
+            if (saver.applicants.Count > 0)
+                break;
+            game.Wait(1);
+        }
         if (saver.applicants.Count == 0)
             throw game.Fail("the drag moved no item");
         // The drop's own save goes after its pause, before the room-wide one is timed.
