@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.AssetViews.Containers;
@@ -26,8 +27,9 @@ public sealed class EconomyPopupJourneys
 
     [Theory]
     [InlineData("pc")]
+    [InlineData("tablet")]
     [InlineData("phone")]
-    public void A_choose_box_its_award_a_sale_and_the_collections_show_whole_on_the_screen(
+    public void A_box_choice_jugs_opened_together_a_sale_and_the_collections_show_whole_on_each_screen_and_an_old_settings_record_still_counts(
         string device
     ) =>
         Play.As(
@@ -36,16 +38,32 @@ public sealed class EconomyPopupJourneys
             static game =>
             {
                 var device = game.Host.Device.Name;
-                game.ReturnAsPlayer(g =>
-                {
-                    var me = ApplicationInfo.userID;
-                    g.Backend.AddRoomItems(me, (GoldenWinBag, 1.2f, 0.5f));
-                    g.Backend.AddStorageItems(me, HousePlant, HousePlant, HousePlant);
-                    g.Backend.AddStorageItems(me, WaterJug, WaterJug);
-                    foreach (var id in BeachTreasures)
-                        g.Backend.GiveCollectionItems(me, id, 1);
-                });
+                game.RestartAsReturningPlayer(
+                    g =>
+                    {
+                        var me = ApplicationInfo.userID;
+                        g.Backend.AddRoomItems(me, (GoldenWinBag, 1.2f, 0.5f));
+                        g.Backend.AddStorageItems(me, HousePlant, HousePlant, HousePlant);
+                        g.Backend.AddStorageItems(me, WaterJug, WaterJug);
+                        foreach (var id in BeachTreasures)
+                            g.Backend.GiveCollectionItems(me, id, 1);
+                    },
+                    // A record an earlier build wrote, with members of another shape than today's:
+                    // the rest of it, the collections filter among them, still counts.
+                    afterExit: g =>
+                        g.Backend.MergeSettings(
+                            ApplicationInfo.userID,
+                            new JsonObject
+                            {
+                                ["lmtsix"] = new JsonArray(),
+                                ["isMnBngAtdbEnbld"] = new JsonObject { ["on"] = true },
+                                ["cfi"] = (int)CollectionPopupContent.Toggles.ALL,
+                            }
+                        )
+                );
+                game.WaitForHome();
                 var bag = game.WaitForRoomItemView(GoldenWinBag);
+                Assert.True(UserModel.instance!.settingsInfo.isInitialized);
 
                 Tap(game, bag);
                 game.WaitUntil(() => Find<ChooseBoxPopupContent>() is not null, 10, "the bag");
@@ -97,12 +115,12 @@ public sealed class EconomyPopupJourneys
                 game.WaitUntil(
                     () => Find<CollectionPopupContent>()?.rows.Any(r => r.Node.ActiveSelf) == true,
                     20,
-                    "the collections in progress"
+                    "the collections"
                 );
                 game.Wait(1.5);
                 game.Screenshot("economy-popups-collections-" + device);
                 Assert.Equal(
-                    CollectionPopupContent.Toggles.IN_PROGRESS,
+                    CollectionPopupContent.Toggles.ALL,
                     Find<CollectionPopupContent>()!.currentFilter
                 );
                 game.ClosePopup(BasePopup.AllShown().Last());
