@@ -1,7 +1,6 @@
-using System.Numerics;
+using System.Text.Json.Nodes;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
-using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Awards.Views;
 using Lumvale.Game.Player.Collections.Views;
@@ -11,6 +10,7 @@ using Lumvale.Game.Storage;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
 using Lumvale.Journeys.Shop;
+using Lumvale.Journeys.Storage;
 
 namespace Lumvale.Journeys.Player;
 
@@ -26,8 +26,9 @@ public sealed class EconomyPopupJourneys
 
     [Theory]
     [InlineData("pc")]
+    [InlineData("tablet")]
     [InlineData("phone")]
-    public void A_choose_box_its_award_a_sale_and_the_collections_show_whole_on_the_screen(
+    public void A_box_choice_jugs_opened_together_a_sale_and_the_collections_show_whole_on_each_screen_and_an_old_settings_record_still_counts(
         string device
     ) =>
         Play.As(
@@ -36,18 +37,34 @@ public sealed class EconomyPopupJourneys
             static game =>
             {
                 var device = game.Host.Device.Name;
-                game.ReturnAsPlayer(g =>
-                {
-                    var me = ApplicationInfo.userID;
-                    g.Backend.AddRoomItems(me, (GoldenWinBag, 1.2f, 0.5f));
-                    g.Backend.AddStorageItems(me, HousePlant, HousePlant, HousePlant);
-                    g.Backend.AddStorageItems(me, WaterJug, WaterJug);
-                    foreach (var id in BeachTreasures)
-                        g.Backend.GiveCollectionItems(me, id, 1);
-                });
+                game.RestartAsReturningPlayer(
+                    g =>
+                    {
+                        var me = ApplicationInfo.userID;
+                        g.Backend.AddRoomItems(me, (GoldenWinBag, 1.2f, 0.5f));
+                        g.Backend.AddStorageItems(me, HousePlant, HousePlant, HousePlant);
+                        g.Backend.AddStorageItems(me, WaterJug, WaterJug);
+                        foreach (var id in BeachTreasures)
+                            g.Backend.GiveCollectionItems(me, id, 1);
+                    },
+                    // A record an earlier build wrote, with members of another shape than today's:
+                    // the rest of it, the collections filter among them, still counts.
+                    afterExit: g =>
+                        g.Backend.MergeSettings(
+                            ApplicationInfo.userID,
+                            new JsonObject
+                            {
+                                ["lmtsix"] = new JsonArray(),
+                                ["isMnBngAtdbEnbld"] = new JsonObject { ["on"] = true },
+                                ["cfi"] = (int)CollectionPopupContent.Toggles.ALL,
+                            }
+                        )
+                );
+                game.WaitForHome();
                 var bag = game.WaitForRoomItemView(GoldenWinBag);
+                Assert.True(UserModel.instance!.settingsInfo.isInitialized);
 
-                Tap(game, bag);
+                BoxJourneys.Tap(game, bag);
                 game.WaitUntil(() => Find<ChooseBoxPopupContent>() is not null, 10, "the bag");
                 game.Wait(1.5);
                 var choose = Find<ChooseBoxPopupContent>()!;
@@ -64,7 +81,7 @@ public sealed class EconomyPopupJourneys
 
                 // Jugs opened together tell their water in one award popup.
                 game.Click(Journey.StorageButton);
-                OpenIcon(game, WaterJug);
+                StoragePackJourneys.SelectIcon(game, WaterJug);
                 game.Click(StorageAssetPreviewPanel.CONSUME_BUTTON);
                 game.WaitUntil(() => Find<ConsumeManyContent>() is not null, 5, "open many");
                 game.Wait(1);
@@ -80,7 +97,7 @@ public sealed class EconomyPopupJourneys
                 game.WaitUntil(() => Find<AwardInfoPopupContent>() is null, 5, "the award closed");
                 game.Wait(1);
 
-                OpenIcon(game, HousePlant);
+                StoragePackJourneys.SelectIcon(game, HousePlant);
                 game.Click(StorageAssetPreviewPanel.SELL_BUTTON);
                 game.WaitUntil(() => Find<SellThisItemContent>() is not null, 5, "the sale popup");
                 game.Wait(1);
@@ -97,34 +114,17 @@ public sealed class EconomyPopupJourneys
                 game.WaitUntil(
                     () => Find<CollectionPopupContent>()?.rows.Any(r => r.Node.ActiveSelf) == true,
                     20,
-                    "the collections in progress"
+                    "the collections"
                 );
                 game.Wait(1.5);
                 game.Screenshot("economy-popups-collections-" + device);
                 Assert.Equal(
-                    CollectionPopupContent.Toggles.IN_PROGRESS,
+                    CollectionPopupContent.Toggles.ALL,
                     Find<CollectionPopupContent>()!.currentFilter
                 );
                 game.ClosePopup(BasePopup.AllShown().Last());
             },
             device
-        );
-
-    private static void OpenIcon(Journey game, uint id)
-    {
-        var icon = AssetStorageIcon.ICON_NAME + id;
-        game.WaitForServer(() => game.Exists(icon), "the item in the storage");
-        game.Wait(1);
-        game.Click(icon);
-        game.WaitUntil(StorageControlUIView.IsPreviewShowed, 5, "the item's preview");
-        game.Wait(1);
-    }
-
-    private static void Tap(Journey game, FurnitureViewContainer item) =>
-        game.ClickAt(
-            Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(
-                item.GetPosition(false) + new Vector3(0, 0.3f, 0)
-            )
         );
 
     private static T? Find<T>()
