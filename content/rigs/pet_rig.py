@@ -541,3 +541,9 @@ for n,tip in TAILS.items():
 # the cat nose's colour variations (its item's BodyPartVariations), drawn last so earlier drawings keep their ids
 for v in ('walnut','coral'):
     nose('nose_cat_'+v,muz(22,14)+form('M-7 -4 H7 Q8 -2 0 6 Q-8 -2 -7 -4 Z',P[v],P[v+'-shade'],hl=False,sw=3,dx=-1,dy=-1),60,44)
+
+# a second head shape, drawn last so that the other drawings keep their clip ids: the round head's jaw and chin,
+# which the patterns follow, under tufted cheeks and a curl on the crown
+svg('parts/head_fluffy',160,138,form('M-70 12 Q-76 12 -78 4 Q-73 0 -70 -4 Q-77 -6 -78 -14 Q-72 -16 -70 -20 Q-76 -24 -75 -31 Q-70 -31 -68 -35 Q-64 -58 -30 -61 Q-14 -63 -8 -62 '
+    'Q-6 -68 2 -66 Q-2 -64 5 -63 Q12 -69 20 -66 Q14 -64 16 -62 Q64 -58 68 -35 Q70 -31 75 -31 Q76 -24 70 -20 Q72 -16 78 -14 Q77 -6 70 -4 Q73 0 78 4 Q76 12 70 12 '
+    'Q72 52 30 60 Q0 66 -30 60 Q-74 52 -70 12 Z',FUR,FURS,hl_d='60 500'))

@@ -27,6 +27,15 @@ public sealed partial class RenderPipeline
         (int Change, int Layer, int Order)
     > _seenGroupChanges = new(ReferenceEqualityComparer.Instance);
 
+    // What changed since the last sort, when the tree and the registrations did not: those units are
+    // put back in place in the kept order instead of sorting every drawable again.
+    private readonly List<Unit> _changedUnits = new(64);
+    private readonly List<List<Unit>> _listsToMend = new(8);
+    private int _sortedSiblingOrder = -1;
+
+    /// <summary>Times every drawable was sorted from scratch; the other updates mend the kept order.</summary>
+    internal int FullSortCount { get; private set; }
+
     /// <summary>The drawables in draw order (back first), sorted if anything changed.</summary>
     public IReadOnlyList<IDrawable> GetDrawOrder()
     {
@@ -57,6 +66,7 @@ public sealed partial class RenderPipeline
             _seenLayersVersion = SortingLayers.Version;
             _orderDirty = true;
         }
+        _changedUnits.Clear();
         for (var i = _registered.Count - 1; i >= 0; i--)
         {
             var entry = _registered[i];
@@ -66,22 +76,127 @@ public sealed partial class RenderPipeline
                 Unregister(entry.Drawable);
                 continue;
             }
-            if (Refresh(entry))
-                _orderDirty = true;
+            if (Refresh(entry) && !_orderDirty)
+                _changedUnits.Add(_unitPool[entry.UnitSlot]);
         }
         foreach (var group in _groups)
         {
             var change = (group.Transform.ChangeCount, group.SortingLayerId, group.SortingOrder);
             if (!_seenGroupChanges.TryGetValue(group, out var seen) || seen != change)
             {
+                // A group that is new since the last sort comes with a registration or its own flag.
                 _seenGroupChanges[group] = change;
-                _orderDirty = true;
+                if (!_orderDirty && _groupUnits.TryGetValue(group, out var unit))
+                {
+                    unit.Self.SetKeys(
+                        SortingLayers.ValueOf(group.SortingLayerId),
+                        group.SortingOrder,
+                        DepthOf(group.Node.Transform)
+                    );
+                    _changedUnits.Add(unit.Self);
+                }
             }
         }
-        if (!_orderDirty)
+        if (!_orderDirty && _changedUnits.Count == 0)
             return;
+        SortCount++;
+        var mended = !_orderDirty && _sortedSiblingOrder == Node.SiblingOrderVersion && Mend();
+        _changedUnits.Clear();
+        _siblingIndexes.Clear();
         _orderDirty = false;
-        Sort();
+        if (!mended)
+            Sort();
+    }
+
+    /// <summary>
+    /// Puts the changed units back in place in the order kept from the last sort. The units that did
+    /// not change keep their keys and tree paths, so they are still in order among themselves; a changed
+    /// unit between two neighbours it sorts strictly between is in place. Gives false for a tie, which
+    /// only the sort's original input order settles, so that a full sort gives the same order it would.
+    /// </summary>
+    private bool Mend()
+    {
+        _listsToMend.Clear();
+        foreach (var unit in _changedUnits)
+        {
+            if (unit.Entry is { } entry)
+                unit.SetKeys(
+                    SortingLayers.ValueOf(entry.SeenLayerId),
+                    entry.SeenOrder,
+                    entry.Depth
+                );
+            unit.Changed = true;
+        }
+        var ok = true;
+        foreach (var unit in _changedUnits)
+        {
+            var list = unit.Siblings!;
+            var p = unit.Position;
+            var before = p > 0 ? CompareUnits(list[p - 1], unit) : -1;
+            var after = p < list.Count - 1 ? CompareUnits(unit, list[p + 1]) : -1;
+            if (before == 0 || after == 0)
+            {
+                ok = false;
+                break;
+            }
+            if ((before > 0 || after > 0) && !_listsToMend.Contains(list))
+                _listsToMend.Add(list);
+        }
+        if (ok)
+        {
+            foreach (var list in _listsToMend)
+            {
+                if (!Reinsert(list))
+                {
+                    ok = false;
+                    break;
+                }
+            }
+        }
+        foreach (var unit in _changedUnits)
+            unit.Changed = false;
+        if (!ok || _listsToMend.Count == 0)
+            return ok;
+        _drawOrder.Clear();
+        Walk(_topUnits);
+        return true;
+    }
+
+    /// <summary>Takes the changed units out of the list and puts each where a search of the rest puts it.</summary>
+    private bool Reinsert(List<Unit> list)
+    {
+        var moved = _scratch.Length >= list.Count ? _scratch : _scratch = new Unit[list.Count * 2];
+        var count = 0;
+        var kept = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var unit = list[i];
+            if (unit.Changed)
+                moved[count++] = unit;
+            else
+                list[kept++] = unit;
+        }
+        list.RemoveRange(kept, list.Count - kept);
+        for (var i = 0; i < count; i++)
+        {
+            var unit = moved[i];
+            moved[i] = null!;
+            int low = 0,
+                high = list.Count;
+            while (low < high)
+            {
+                var mid = (low + high) >>> 1;
+                var c = CompareUnits(unit, list[mid]);
+                if (c == 0)
+                    return false;
+                if (c > 0)
+                    low = mid + 1;
+                else
+                    high = mid;
+            }
+            list.Insert(low, unit);
+        }
+        return true;
     }
 
     /// <summary>Reads what decides the entry's place; true when any of it changed.</summary>
@@ -128,7 +243,8 @@ public sealed partial class RenderPipeline
 
     private void Sort()
     {
-        SortCount++;
+        FullSortCount++;
+        _sortedSiblingOrder = Node.SiblingOrderVersion;
         _unitsUsed = 0;
         _groupsUsed = 0;
         _groupUnits.Clear();
@@ -166,6 +282,8 @@ public sealed partial class RenderPipeline
     {
         if (_unitsUsed == _unitPool.Count)
             _unitPool.Add(new Unit(this));
+        if (entry is not null)
+            entry.UnitSlot = _unitsUsed;
         var unit = _unitPool[_unitsUsed++];
         unit.Set(entry, group, node, layerValue, order, depth);
         return unit;
@@ -199,6 +317,7 @@ public sealed partial class RenderPipeline
             group.SortingOrder,
             DepthOf(node.Transform)
         );
+        created.Self = unit;
         AddToParent(
             unit,
             node.Parent is { } parent ? NearestGroup(parent, includeSelf: true) : null
@@ -226,8 +345,11 @@ public sealed partial class RenderPipeline
             CompareUnits,
             _scratch
         );
-        foreach (var unit in units)
+        for (var i = 0; i < units.Count; i++)
         {
+            var unit = units[i];
+            unit.Siblings = units;
+            unit.Position = i;
             if (unit.Entry is not null)
             {
                 unit.Entry.Index = _drawOrder.Count;
@@ -235,6 +357,23 @@ public sealed partial class RenderPipeline
             }
             else
                 Flatten(unit.Group!.Members);
+        }
+    }
+
+    /// <summary>Reads the kept, sorted lists into the draw order again.</summary>
+    private void Walk(List<Unit> units)
+    {
+        for (var i = 0; i < units.Count; i++)
+        {
+            var unit = units[i];
+            unit.Position = i;
+            if (unit.Entry is not null)
+            {
+                unit.Entry.Index = _drawOrder.Count;
+                _drawOrder.Add(unit.Entry);
+            }
+            else
+                Walk(unit.Group!.Members);
         }
     }
 
@@ -301,6 +440,11 @@ public sealed partial class RenderPipeline
 
         public DrawEntry? Entry { get; private set; }
         public GroupUnit? Group { get; private set; }
+
+        /// <summary>The sorted list the unit is in, and its place there.</summary>
+        public List<Unit>? Siblings;
+        public int Position;
+        public bool Changed;
         public int LayerValue { get; private set; }
         public int Order { get; private set; }
         public double Depth { get; private set; }
@@ -333,10 +477,19 @@ public sealed partial class RenderPipeline
             _pathLength = -1;
         }
 
+        /// <summary>New keys after a change; the node and its tree path stay.</summary>
+        public void SetKeys(int layerValue, int order, double depth)
+        {
+            LayerValue = layerValue;
+            Order = order;
+            Depth = depth;
+        }
+
         public void Clear()
         {
             Entry = null;
             Group = null;
+            Siblings = null;
             _node = null!;
         }
     }
@@ -344,5 +497,8 @@ public sealed partial class RenderPipeline
     private sealed class GroupUnit
     {
         public List<Unit> Members { get; } = [];
+
+        /// <summary>The group's own unit in the list of the group above it (or the top list).</summary>
+        public Unit Self = null!;
     }
 }

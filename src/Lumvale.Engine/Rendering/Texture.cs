@@ -68,9 +68,10 @@ public sealed class Texture : IDisposable
 
     public string Name { get; set; } = "";
 
-    public int Width => _bitmap.Width;
+    // Kept apart from the pixels, so that a disposed texture still tells its size.
+    public int Width { get; private set; }
 
-    public int Height => _bitmap.Height;
+    public int Height { get; private set; }
 
     public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
 
@@ -79,9 +80,26 @@ public sealed class Texture : IDisposable
     /// <summary>Counts content changes, so that cached pieces (nine-slice subsets, tiles) know to refresh.</summary>
     public int Version { get; private set; }
 
-    internal SKBitmap Bitmap => _bitmap;
+    // A freed picture fails here, in managed code, rather than inside the drawing library.
+    internal SKBitmap Bitmap
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(IsDisposed, this);
+            return _bitmap;
+        }
+    }
 
-    internal SKImage Image => _image ??= SKImage.FromBitmap(_bitmap);
+    private SKBitmap Live => Bitmap;
+
+    internal SKImage Image
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(IsDisposed, this);
+            return _image ??= SKImage.FromBitmap(_bitmap);
+        }
+    }
 
     internal SKSamplingOptions Sampling =>
         FilterMode == FilterMode.Point
@@ -111,6 +129,7 @@ public sealed class Texture : IDisposable
     /// <summary>Replaces the content with decoded PNG or JPEG bytes; false (content kept) when they are not a picture.</summary>
     public bool LoadImage(ReadOnlySpan<byte> bytes)
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
         var bitmap = DecodeBitmap(bytes);
         if (bitmap is null)
             return false;
@@ -125,21 +144,21 @@ public sealed class Texture : IDisposable
     {
         x = Math.Clamp(x, 0, Width - 1);
         y = Math.Clamp(y, 0, Height - 1);
-        return ToColor(_bitmap.GetPixel(x, Height - 1 - y));
+        return ToColor(Live.GetPixel(x, Height - 1 - y));
     }
 
     public void SetPixel(int x, int y, Color color)
     {
         if (x < 0 || y < 0 || x >= Width || y >= Height)
             return;
-        _bitmap.SetPixel(x, Height - 1 - y, ToSkColor(color));
+        Live.SetPixel(x, Height - 1 - y, ToSkColor(color));
     }
 
     /// <summary>All pixels, row by row from the bottom row up.</summary>
     public Color[] GetPixels()
     {
         // One read of the whole bitmap: a call per pixel would cross into Skia a million times for a large picture.
-        var source = _bitmap.Pixels;
+        var source = Live.Pixels;
         var pixels = new Color[Width * Height];
         for (var y = 0; y < Height; y++)
         {
@@ -165,7 +184,7 @@ public sealed class Texture : IDisposable
             for (var x = 0; x < Width; x++)
                 target[row + x] = ToSkColor(pixels[y * Width + x]);
         }
-        _bitmap.Pixels = target;
+        Live.Pixels = target;
     }
 
     /// <summary>Makes pixel writes visible to drawing.</summary>
@@ -177,7 +196,7 @@ public sealed class Texture : IDisposable
         Encode(SKEncodedImageFormat.Jpeg, Math.Clamp(quality, 1, 100));
 
     /// <summary>A copy of the pixels as a bitmap (top row first, as Skia keeps them).</summary>
-    public SKBitmap ToBitmap() => _bitmap.Copy();
+    public SKBitmap ToBitmap() => Live.Copy();
 
     public void Dispose()
     {
@@ -193,11 +212,13 @@ public sealed class Texture : IDisposable
         Interlocked.Add(ref s_liveBytes, -_bytes);
         _bytes = 0;
         _image?.Dispose();
+        _image = null;
         _bitmap.Dispose();
     }
 
     internal void Replace(SKBitmap bitmap)
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
         _bitmap.Dispose();
         _bitmap = bitmap;
         Count(bitmap);
@@ -206,6 +227,8 @@ public sealed class Texture : IDisposable
 
     private void Count(SKBitmap bitmap)
     {
+        Width = bitmap.Width;
+        Height = bitmap.Height;
         var bytes = (long)bitmap.ByteCount;
         Interlocked.Add(ref s_liveBytes, bytes - _bytes);
         _bytes = bytes;
@@ -220,7 +243,7 @@ public sealed class Texture : IDisposable
 
     private byte[] Encode(SKEncodedImageFormat format, int quality)
     {
-        using var image = SKImage.FromBitmap(_bitmap);
+        using var image = SKImage.FromBitmap(Live);
         using var data = image.Encode(format, quality);
         return data.ToArray();
     }

@@ -53,7 +53,10 @@ public sealed partial class Node
         foreach (var member in subtree)
             member.ForEachComponent(static c => c.RunDestroyHook());
         if (node._parent is not null)
+        {
             node._parent._children.Remove(node);
+            SiblingsRenumbered();
+        }
         else
             node._scene?.RemoveRoot(node);
         node._parent = null;

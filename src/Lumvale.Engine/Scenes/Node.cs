@@ -22,6 +22,16 @@ public sealed partial class Node
     private bool _destroyed;
     private bool _destroying;
     internal bool _destroyQueued;
+    private static int s_siblingOrderVersion;
+
+    /// <summary>
+    /// Moves whenever a node leaves its siblings or changes place among them, which renumbers the
+    /// siblings after it; a node added at the end renumbers none. The draw order reads it to know that
+    /// the tree paths it kept still hold.
+    /// </summary>
+    internal static int SiblingOrderVersion => Volatile.Read(ref s_siblingOrderVersion);
+
+    internal static void SiblingsRenumbered() => Interlocked.Increment(ref s_siblingOrderVersion);
 
     /// <summary>A new node under parent, or a root of the active scene when parent is null.</summary>
     public Node(string name = "Node", Node? parent = null)
@@ -137,6 +147,7 @@ public sealed partial class Node
         }
         var siblings = _parent._children;
         siblings.Remove(this);
+        SiblingsRenumbered();
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
         Transform.MarkChanged();
     }
@@ -177,7 +188,10 @@ public sealed partial class Node
         var worldRotation = Transform.Rotation;
         var worldScale = Transform.LossyScale;
         if (_parent is not null)
+        {
             _parent._children.Remove(this);
+            SiblingsRenumbered();
+        }
         else
             _scene?.RemoveRoot(this);
         _parent = parent;

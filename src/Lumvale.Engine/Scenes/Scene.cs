@@ -28,7 +28,11 @@ public sealed class Scene
 
     internal void AddRoot(Node node) => _roots.Add(node);
 
-    internal void RemoveRoot(Node node) => _roots.Remove(node);
+    internal void RemoveRoot(Node node)
+    {
+        if (_roots.Remove(node))
+            Node.SiblingsRenumbered();
+    }
 
     internal int IndexOfRoot(Node node) => _roots.IndexOf(node);
 
@@ -37,6 +41,7 @@ public sealed class Scene
         if (!_roots.Remove(node))
             return;
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), node);
+        Node.SiblingsRenumbered();
     }
 
     public override string ToString() => Name;

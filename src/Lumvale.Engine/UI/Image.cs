@@ -121,7 +121,7 @@ public sealed class Image : Graphic, ILayoutElement
     protected override bool HitsShape(Vector2 local)
     {
         var sprite = ActiveSprite;
-        if (AlphaHitTestMinimumThreshold <= 0f || sprite is null)
+        if (AlphaHitTestMinimumThreshold <= 0f || sprite is null || sprite.Texture.IsDisposed)
             return true;
         if (AlphaHitTestMinimumThreshold > 1f)
             return false;
@@ -143,8 +143,11 @@ public sealed class Image : Graphic, ILayoutElement
         var color = DrawColor(groupAlpha);
         if (color.A <= 0f)
             return;
-        PreparePaint(paint, color);
         var sprite = ActiveSprite;
+        // A picture freed under a widget (a trimmed cache) is not drawn: its pixels are gone.
+        if (sprite is { Texture.IsDisposed: true })
+            return;
+        PreparePaint(paint, color);
         var box = DrawBox();
         if (box.Width <= 0 || box.Height <= 0)
             return;

@@ -5,6 +5,8 @@ namespace Lumvale.Game.Player;
 
 public sealed partial class UserGameInfo
 {
+    private const long DebugCareTimerResetSeconds = 216_000;
+
     /// <summary>The player's care tools in panel order; the only list every care feature reads.</summary>
     public List<VazaradoUserDataItem>? vazaradosItems { get; private set; }
 
@@ -41,6 +43,13 @@ public sealed partial class UserGameInfo
 
     public List<VazaradoUserDataItem> GetStarVazarados() =>
         vazaradosItems?.Where(item => item.dialog is not null).ToList() ?? [];
+
+    /// <summary>Developer tools: every tool becomes usable, as if last used 60 hours ago.</summary>
+    public void DebugResetVazaradosTimers(long serverNow)
+    {
+        foreach (var tool in vazaradosItems ?? [])
+            tool.lastUsedTime = serverNow - DebugCareTimerResetSeconds;
+    }
 
     private void DestroyVazarados()
     {

@@ -54,13 +54,6 @@ public sealed partial class UserGameInfo
 
     public bool userAlreadySelectArrivalDate => _userAlreadySelectArrivalDate;
 
-    /// <summary>The player's choice of which date counts as the pet's arrival.</summary>
-    public void SelectArrivalDate(bool useCreationDate)
-    {
-        _useLV2Date = useCreationDate;
-        _userAlreadySelectArrivalDate = true;
-    }
-
     public bool IsPollVoted => (_flags & PollVotedMask) != 0;
 
     public bool HasLV1_BirthdayDate =>
@@ -147,6 +140,7 @@ public sealed partial class UserGameInfo
     public DateTime GetUserBithday() =>
         LumvaleTimeUtil.GetDateTimeFromUnix(!_useLV2Date && birthday != 0 ? birthday : dateCreated);
 
+    /// <summary>The player's choice of which date counts as the pet's arrival.</summary>
     public void UpdateUserBirthday(bool useLV2Date)
     {
         _useLV2Date = useLV2Date;

@@ -39,13 +39,18 @@ public sealed partial class UserModel
                 Lumvale.Game.Services.DayZeroEventTypes.GC_SPENT,
                 (int)price
             );
+            Lumvale.Game.Services.LumvaleFBTracker.instance.LogEvent(
+                Lumvale.Game.Services.FacebookIngameEvents.GC_SPENT,
+                price
+            );
             Lumvale.Game.Services.LumvaleFirebase.instance.LogEvent(
                 Lumvale.Game.Services.FirebaseEvents.GC_SPENT,
                 "count",
                 price
             );
-            Lumvale.Game.Services.LumvaleFBTracker.instance.LogEvent(
-                Lumvale.Game.Services.FacebookIngameEvents.GC_SPENT,
+            Lumvale.Game.Services.LumvaleFirebaseWebTracker.instance.LogEvent(
+                Lumvale.Game.Services.FirebaseWebEvents.GC_SPENT,
+                "count",
                 price
             );
         }
@@ -60,10 +65,18 @@ public sealed partial class UserModel
         if (price == 0)
             return;
         gameInfo.ApplyEmulatedSpentCoins(price);
-        Lumvale.Game.Services.DayZeroTrackManager.instance?.TrackEvent(
-            Lumvale.Game.Services.DayZeroEventTypes.COINS_SPENT,
-            (int)price
-        );
+        // A failing report must not undo the spend the server already confirmed.
+        try
+        {
+            Lumvale.Game.Services.DayZeroTrackManager.instance?.TrackEvent(
+                Lumvale.Game.Services.DayZeroEventTypes.COINS_SPENT,
+                (int)price
+            );
+        }
+        catch (Exception e)
+        {
+            LumvaleLog.Error("ApplyEmulatedSpentCoins tracking " + e.Message);
+        }
     }
 
     public void ApplyEmulatedSpentBlueTickets(uint price)

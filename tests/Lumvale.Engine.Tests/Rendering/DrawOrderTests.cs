@@ -149,6 +149,127 @@ public sealed class DrawOrderTests
         Assert.Equal(sorts + 3, scene.Pipeline.SortCount);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Moves_that_keep_the_tree_mend_the_order_to_what_a_full_sort_gives(int seed)
+    {
+        using var scene = new RenderScene();
+        var random = new Random(seed);
+        var texture = TestArt.Solid(4, 4, SKColors.Red);
+        var movers = new List<Node>();
+        var renderers = new List<SpriteRenderer>();
+        var groups = new List<SortingGroup>();
+        // Items at few depths, so that ties fall to the tree; some are groups with parts inside,
+        // one group inside another, and one node carries two drawables.
+        for (var i = 0; i < 40; i++)
+        {
+            var item = scene.AddSprite("item" + i, texture, new Vector3(0, 0, random.Next(4)));
+            renderers.Add(item);
+            movers.Add(item.Node);
+            if (i % 8 != 0)
+                continue;
+            var group = item.Node.AddComponent<SortingGroup>();
+            groups.Add(group);
+            for (var k = 0; k < 3; k++)
+            {
+                var part = scene.AddSprite(
+                    "part" + k,
+                    texture,
+                    new Vector3(0, 0, k % 2),
+                    item.Node
+                );
+                renderers.Add(part);
+                movers.Add(part.Node);
+            }
+        }
+        var inner = renderers[^1].Node.AddComponent<SortingGroup>();
+        groups.Add(inner);
+        renderers.Add(scene.AddSprite("inner", texture, Vector3.Zero, inner.Node));
+        var twin = renderers[5].Node.AddComponent<TextRenderer>();
+        var order = scene.Pipeline.GetDrawOrder();
+        var mended = 0;
+
+        for (var frame = 0; frame < 200; frame++)
+        {
+            for (var m = random.Next(1, 4); m > 0; m--)
+            {
+                switch (random.Next(4))
+                {
+                    case 0:
+                        var node = movers[random.Next(movers.Count)];
+                        node.Transform.LocalPosition = new Vector3(0, 0, random.Next(-2, 6) * 0.5f);
+                        break;
+                    case 1:
+                        Renderer renderer =
+                            random.Next(10) == 0 ? twin : renderers[random.Next(renderers.Count)];
+                        renderer.SortingOrder = random.Next(-1, 2);
+                        break;
+                    case 2:
+                        groups[random.Next(groups.Count)].SortingOrder = random.Next(-1, 2);
+                        break;
+                    default:
+                        renderers[random.Next(renderers.Count)].SortingLayerName = random.Next(
+                            3
+                        ) switch
+                        {
+                            0 => "Back",
+                            1 => "Default",
+                            _ => "Front",
+                        };
+                        break;
+                }
+            }
+            var fullSorts = scene.Pipeline.FullSortCount;
+            order = scene.Pipeline.GetDrawOrder();
+            if (scene.Pipeline.FullSortCount == fullSorts)
+                mended++;
+            for (var i = 0; i < order.Count; i++)
+                Assert.Equal(i, scene.Pipeline.DrawIndexOf(order[i]));
+
+            scene.Pipeline.MarkOrderDirty();
+            Assert.Equal(scene.Pipeline.GetDrawOrder(), order);
+        }
+        // Most frames are mended; the ties between the twin drawables and a few others sort in full.
+        Assert.True(mended > 100, $"only {mended} of 200 frames were mended");
+    }
+
+    [Fact]
+    public void Two_drawables_of_one_node_that_come_to_a_tie_keep_their_registration_order()
+    {
+        using var scene = new RenderScene();
+        var texture = TestArt.Solid(4, 4, SKColors.Red);
+        var sprite = scene.AddSprite("pair", texture, Vector3.Zero);
+        var text = sprite.Node.AddComponent<TextRenderer>();
+        var after = scene.AddSprite("after", texture, Vector3.Zero);
+        text.SortingOrder = -1;
+        Assert.Equal([text, sprite, after], scene.Pipeline.GetDrawOrder());
+
+        // Next to its twin, the text would look in place; only the first sort's input order decides.
+        text.SortingOrder = 0;
+        Assert.Equal([sprite, text, after], scene.Pipeline.GetDrawOrder());
+    }
+
+    [Fact]
+    public void A_node_moved_among_its_siblings_sorts_in_full_by_the_new_tree_order()
+    {
+        using var scene = new RenderScene();
+        var parent = new Node("Room");
+        var texture = TestArt.Solid(4, 4, SKColors.Red);
+        var a = scene.AddSprite("a", texture, Vector3.Zero, parent);
+        var b = scene.AddSprite("b", texture, Vector3.Zero, parent);
+        var c = scene.AddSprite("c", texture, Vector3.Zero, parent);
+        Assert.Equal([a, b, c], scene.Pipeline.GetDrawOrder());
+
+        // b's own change comes with the renumbering of c, whose path was kept from the last sort.
+        b.Node.SetAsLastSibling();
+        Assert.Equal([a, c, b], scene.Pipeline.GetDrawOrder());
+        a.Node.SetParent(null);
+        a.Node.SetParent(parent);
+        Assert.Equal([c, b, a], scene.Pipeline.GetDrawOrder());
+    }
+
     [Fact]
     public void An_idle_frame_of_many_sprites_allocates_nothing()
     {

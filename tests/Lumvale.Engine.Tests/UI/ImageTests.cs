@@ -109,4 +109,36 @@ public sealed class ImageTests : IDisposable
         image.RaycastPadding = new Vector4(60, 0, 0, 0);
         Assert.False(image.Raycast(new Vector2(-50, 0)));
     }
+
+    // A picture can be disposed while an image still shows it (a cache trimmed under a widget): the
+    // frame must go on without it instead of handing the drawing library a freed picture.
+    [Theory]
+    [InlineData(ImageType.Simple)]
+    [InlineData(ImageType.Sliced)]
+    [InlineData(ImageType.Tiled)]
+    [InlineData(ImageType.Filled)]
+    public void An_image_whose_picture_was_disposed_draws_nothing_and_still_takes_its_clicks(
+        ImageType type
+    )
+    {
+        var canvas = UiKit.OverlayCanvas();
+        var sprite = type is ImageType.Sliced ? UiKit.RoundedSprite() : HalfSprite();
+        var image = UiKit.Panel(
+            canvas.Node,
+            "Picture",
+            new(50, -50),
+            new(200, 100),
+            Color.White,
+            sprite
+        );
+        image.Type = type;
+        image.AlphaHitTestMinimumThreshold = 0.5f;
+        sprite.Texture.Dispose();
+
+        using var frame = UiKit.Render(_engine, 400, 300);
+
+        Assert.Equal(UiKit.PixelAt(frame, 350, 20), UiKit.PixelAt(frame, 100, 300 - 100));
+        var hits = Lumvale.Engine.Input.EventSystem.Current!.RaycastAll(new Vector2(150, 200));
+        Assert.Contains(hits, hit => hit.Node == image.Node);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.AI;
 using Lumvale.Game.Assets;
@@ -87,6 +88,69 @@ public sealed class PetSeatTests : IDisposable
         camera.OrthographicSize = 1.2f;
         camera.Transform.LocalPosition = new Vector3(9f, 2.6f, camera.Transform.LocalPosition.Z);
         _ai.Room.Screenshot("ai-pet-sits-on-the-sofa");
+    }
+}
+
+/// <summary>
+/// The later seats and beds take the pet on what they draw: it rests on the cushion, not in the air
+/// above it or on the seat's edge.
+/// </summary>
+public sealed class DrawnSeatTests : IDisposable
+{
+    private readonly AIRoom _ai = new();
+
+    public void Dispose() => _ai.Dispose();
+
+    [Theory]
+    [InlineData(2014u, false)]
+    [InlineData(2016u, false)]
+    [InlineData(2111u, true)]
+    [InlineData(2117u, true)]
+    [InlineData(2210u, false)]
+    [InlineData(2216u, false)]
+    [InlineData(2313u, false)]
+    [InlineData(2316u, false)]
+    [InlineData(2411u, false)]
+    [InlineData(2416u, false)]
+    [InlineData(2515u, false)]
+    public void The_pet_rests_on_the_drawn_seat(uint id, bool bed)
+    {
+        var seat = _ai.Room.Add(id, 9f, 0.5f);
+        _ai.Room.Show();
+        var (pet, _) = _ai.Pet(7, 5f);
+        _ai.Watched = pet;
+        _ai.Think(5);
+
+        var scheduler = _ai.Brain.scheduler!;
+        Assert.True(
+            bed
+                ? scheduler.InjectSleepingSchedule(pet, [seat])
+                : scheduler.InjectSittingSchedule(pet, [seat])
+        );
+        _ai.ThinkUntil(
+            () => pet.currentActiveSchedule is PetSittingSchedule or PetSleepingSchedule,
+            30f,
+            "the seat"
+        );
+        _ai.Think(30);
+
+        var renderer = seat.viewContainer!.view!.Node.GetComponentInChildren<SpriteRenderer>()!;
+        var drawing = renderer.Sprite!;
+        var at = pet.positionCalculator.objectPosition;
+        float Alpha(float dy) =>
+            drawing.AlphaAt(renderer.Transform.InverseTransformPoint(new Vector2(at.X, at.Y + dy)));
+        var camera = _ai.Room.Camera;
+        camera.OrthographicSize = 1.4f;
+        camera.Transform.LocalPosition = new Vector3(
+            9f,
+            at.Y + 0.6f,
+            camera.Transform.LocalPosition.Z
+        );
+        _ai.Room.Screenshot($"ai-pet-on-{id}");
+
+        // The seat is drawn under the pet, and deep enough that it does not perch on an edge.
+        Assert.True(Alpha(-0.06f) > 0.5f, $"{id}: nothing drawn under the pet");
+        Assert.True(Alpha(-0.12f) > 0.5f, $"{id}: the pet perches on the seat's bottom edge");
     }
 }
 

@@ -334,6 +334,43 @@ public sealed class BundleLoadingTests : IDisposable
     }
 
     [Fact]
+    public void Bundles_registered_while_the_camera_moves_are_budgeted_once_it_stops()
+    {
+        _manager.SetMemoryLimits(GraphicsQualityLevels.LOW);
+        var items = new List<AssetData>();
+        Lumvale.Game.Home.CameraMover.SetDirectionForTests(
+            Lumvale.Game.Home.CameraMoveDirectionType.LEFT
+        );
+        try
+        {
+            for (uint i = 1; i <= 100; i++)
+            {
+                items.Add(Item(i, loadFiles: false));
+                Register(items[^1], kilobytes: 1000);
+            }
+            Pass(LoadedBundle.MIN_SECONDS_BEFORE_UNLOAD + 1);
+            Register(Item(101, loadFiles: false), kilobytes: 1000);
+            Pass(1);
+            // Over the budget, but the camera still scrolls.
+            Assert.Equal(101, _manager.loadedBundles.Count);
+        }
+        finally
+        {
+            Lumvale.Game.Home.CameraMover.SetDirectionForTests(
+                Lumvale.Game.Home.CameraMoveDirectionType.NONE
+            );
+        }
+
+        Pass(0.1);
+        Pass(0.1);
+
+        // 101,000 KB against 81,920: the 20 oldest go, checked with the newest already counted.
+        Assert.Equal(81, _manager.loadedBundles.Count);
+        Assert.False(items[19].hasPrefab);
+        Assert.True(items[20].hasPrefab);
+    }
+
+    [Fact]
     public void The_low_memory_warning_keeps_view_less_kinds_unless_forced()
     {
         var picture = Item(1, AssetType.UI, loadFiles: false);

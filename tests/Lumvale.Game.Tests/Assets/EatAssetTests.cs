@@ -147,6 +147,30 @@ public sealed class EatAssetTests : IDisposable
         Assert.Empty(_events);
     }
 
+    [Theory]
+    [InlineData(false, 7u, 2, 5, 1)]
+    [InlineData(false, 4u, 0, 5, 5)]
+    [InlineData(false, 8u, 2, 5, -1)]
+    [InlineData(true, 10u, 0, 250, 250)]
+    public void Many_candies_at_once_are_offered_only_up_to_what_is_left_of_the_day(
+        bool magicCookie,
+        uint eaten,
+        int pending,
+        int stack,
+        int offered
+    )
+    {
+        _user.userLimits.candyEatingLimit = eaten;
+        _user.userLimits.candyEmulatedEatingLimit = pending;
+        var command = new ConsumeManyAssetsCommand
+        {
+            dispatcher = _context.Dispatcher,
+            userModel = _user,
+        };
+
+        Assert.Equal(offered, command.GetPosibleAssetsCountForConsume(Stored(magicCookie), stack));
+    }
+
     private sealed class FeedContext(EatAssetTests test) : Context(null, true)
     {
         protected override void MapBindings()

@@ -123,6 +123,40 @@ public sealed class StateChangeTests : IDisposable
         Assert.Empty(ChangeStateAssetCommand.processedAssets);
     }
 
+    [Theory]
+    [InlineData(1, -1, ""","c":2,"cr":0""")]
+    [InlineData(-1, 0, ""","c":0,"cr":1""")]
+    [InlineData(-1, -1, "")]
+    public void A_choice_from_a_choose_box_is_sent_counted_from_one(
+        int item,
+        int resource,
+        string choice
+    )
+    {
+        var box = Placed("""[{"i":1,"in":1,"rt":1,"ns":2},{"i":2}]""");
+
+        _context.Dispatcher.Dispatch(
+            AssetEvent.CHANGE_STATE,
+            new ChangeAssetStateCommandVO(box, 2, item, resource)
+        );
+
+        var sent = Newtonsoft.Json.Linq.JToken.Parse(
+            JsonConvert.SerializeObject(
+                Assert.Single(_sent).data,
+                ApplicationConstants.jsonSerializerSettings
+            )
+        );
+        Assert.True(
+            Newtonsoft.Json.Linq.JToken.DeepEquals(
+                Newtonsoft.Json.Linq.JToken.Parse(
+                    "{\"states\":[{\"i\":42,\"s\":2" + choice + "}]}"
+                ),
+                sent
+            ),
+            sent.ToString()
+        );
+    }
+
     [Fact]
     public void The_servers_count_replaces_the_pending_use_on_success()
     {

@@ -181,5 +181,14 @@ public sealed class ClosetMiddlePanelTests
                 tools[i].area.Overlaps(tools[j].area),
                 $"{tools[i].name} overlaps {tools[j].name}"
             );
+        // The wardrobes scroll under the right edge: every tool lies on the tray, not on the shelves.
+        var tray = panel.Node.FindDescendant(ClosetMiddlePanelUI.TOOLS_TRAY)!;
+        Assert.NotNull(tray.GetComponent<Image>()?.Sprite);
+        var trayArea = RectTransformUtility.ScreenRect(tray.Rect());
+        foreach (var (name, area) in tools)
+            Assert.True(
+                trayArea.Contains(area.Min) && trayArea.Contains(area.Max),
+                $"{name} lies off the tray: {area} outside {trayArea}"
+            );
     }
 }

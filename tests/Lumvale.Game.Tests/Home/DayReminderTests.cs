@@ -237,6 +237,32 @@ public sealed class DayReminderTests : IDisposable
         Assert.Equal(250, FCDReminderNarrator.Limit(new Vector2(1125, 600), size, 4).X);
     }
 
+    // A 4:3 screen's canvas is taller than wide-screen's: the top bar's days stay as far below its top,
+    // the neighbours' days as far above its bottom, and the top still holds the bubble in.
+    [Theory]
+    [InlineData(4u, 900f)]
+    [InlineData(0u, 900f)]
+    [InlineData(2u, 425f)]
+    public void On_a_taller_screen_the_narrator_keeps_its_distance_from_the_bar_it_points_at(
+        uint day,
+        float y
+    )
+    {
+        const float tall = 1200;
+        var size = new Vector2(500, 150);
+        var at = FCDReminderNarrator.Limit(
+            FCDReminderNarrator.DayPosition(day, tall),
+            size,
+            12,
+            tall
+        );
+        Assert.Equal(y, at.Y);
+        Assert.Equal(
+            tall - 75,
+            FCDReminderNarrator.Limit(new Vector2(600, 1500), size, 12, tall).Y
+        );
+    }
+
     [Theory]
     [InlineData(0f, 200f, 0f)] // beside the row: stays
     [InlineData(100f, 200f, 0f)] // above the row: stays

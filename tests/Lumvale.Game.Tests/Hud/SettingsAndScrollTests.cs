@@ -69,6 +69,30 @@ public sealed class SettingsAndScrollTests
     }
 
     [Fact]
+    public void The_onboarding_hides_the_play_switches_and_gives_back_those_the_scene_listed()
+    {
+        using var stage = new HudStage();
+        var settings = stage.ShowTopPanel()._settingsPanel!.GetComponent<SettingsPanelUI>()!;
+        stage.Root.Dispatcher.Dispatch(
+            TopPanelEvents.CHANGE_SETTINGS_BUTTON_VIEW,
+            new[] { GAME_SETTINGS, HIDE_PET, PAUSE_PET }
+        );
+        bool Shown(SettingsPanelUINames name) => settings.Element(name)!.ActiveSelf;
+
+        settings.FUEState(true);
+        Assert.Equal(
+            (true, false, false, false),
+            (Shown(GAME_SETTINGS), Shown(HIDE_PET), Shown(PAUSE_PET), Shown(ENABLE_DRAG))
+        );
+
+        settings.FUEState(false);
+        Assert.Equal(
+            (true, true, true, false),
+            (Shown(GAME_SETTINGS), Shown(HIDE_PET), Shown(PAUSE_PET), Shown(ENABLE_DRAG))
+        );
+    }
+
+    [Fact]
     public void A_new_scene_outside_the_closet_unpauses_the_pet_it_shows_unpaused()
     {
         using var stage = new HudStage();

@@ -246,14 +246,19 @@ public sealed class TopPanelTests
     }
 
     [Fact]
-    public void The_news_counter_caps_at_99_plus()
+    public void The_news_counter_caps_at_99_plus_and_is_muted_at_nought()
     {
         using var stage = new HudStage();
         var panel = stage.ShowTopPanel();
+        Assert.NotSame(panel._newsSpriteEnable, panel._newsSpriteDisable);
         foreach (var (count, text) in new[] { (99u, "99"), (100u, "99+"), (0u, "0") })
         {
             panel.NewsCountChangedHandler(count);
             Assert.Equal(text, panel._newsCounterText!.Text);
+            Assert.Same(
+                count > 0 ? panel._newsSpriteEnable : panel._newsSpriteDisable,
+                panel._newsCounterBg!.Sprite
+            );
         }
     }
 }

@@ -151,6 +151,40 @@ public sealed class AwardManagerTests
         Assert.False(messages[1].wasSetPosition);
     }
 
+    [Fact]
+    public void A_choose_box_of_water_or_super_water_gives_and_shows_only_the_one_chosen()
+    {
+        var dispatcher = new Lumvale.Ioc.EventDispatcher();
+        var messages = new List<Lumvale.Game.Hud.BubbleMessageEventData>();
+        dispatcher.AddListener(
+            Lumvale.Ioc.EventKey.Of(Lumvale.Game.Hud.BubbleMessageEvent.SHOW),
+            e => messages.Add((Lumvale.Game.Hud.BubbleMessageEventData)e.Data!)
+        );
+        _manager.SetupDispatcher(dispatcher);
+        var award = Make(
+            new AwardVO
+            {
+                isChooseBox = true,
+                resources =
+                [
+                    new AwardResourceVO { type = ResourceType.WATER, count = 3 },
+                    new AwardResourceVO { type = ResourceType.SUPER_WATER, count = 1 },
+                ],
+            }
+        );
+        award.SetSelectedAssetIndex(1);
+
+        Assert.True(_manager.TakeAward(award));
+        _manager.ConfirmAward(Owner);
+
+        var shown = Assert.Single(messages);
+        Assert.Equal(
+            (Lumvale.Game.Hud.BubbleMessageType.SUPER_WATER, "+1"),
+            (shown.iconType, shown.message)
+        );
+        Assert.Equal(0, _user.resources.GetResourceData(ResourceType.WATER)!.GetUserCount());
+    }
+
     [Theory]
     [InlineData(AwardAppearanceType.DEFAULT, true, 1)]
     [InlineData(AwardAppearanceType.DEFAULT, false, 0)]

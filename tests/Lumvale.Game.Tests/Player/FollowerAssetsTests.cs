@@ -112,6 +112,41 @@ public sealed class FollowerAssetsTests : IDisposable
         Assert.Equal([6u], _timers.assets.Select(entry => entry.asset.instanceID));
     }
 
+    [Fact]
+    public void A_visited_home_gets_copies_of_the_players_followers_and_an_item_loading_elsewhere_is_not_made_twice()
+    {
+        _assets.UseCatalogueForTests(
+            new FurnitureVO(new FurnitureVOSerializable { i = 2001 }, new FurnitureVOSerializable())
+        );
+        Load(ResponseType.SUCCESS, """{"assets":[{"i":6,"a":2001}]}""");
+        Assert.Equal([6u], _home.followerRoom!.assets!.Select(a => a.instanceID));
+
+        // The room load already makes instance 8.
+        Lumvale.Game.Assets.Loading.LoadFurnitureBaseCommand.AddToProcessedAssets([8u]);
+        Lumvale.Game.Neighbors.GeneralNeighborsModel.instance!.VisitAMPUser(
+            new Lumvale.Game.Neighbors.NeighborModel { userID = 77 }
+        );
+        try
+        {
+            Load(ResponseType.SUCCESS, """{"assets":[{"i":5,"a":2001},{"i":8,"a":2001}]}""");
+        }
+        finally
+        {
+            Lumvale.Game.Neighbors.GeneralNeighborsModel.instance!.VisitAMPUser(null);
+            Lumvale.Game.Assets.Loading.LoadFurnitureBaseCommand.CompleteProcessedAssets([8u]);
+        }
+
+        var visited = _neighborHome.followerRoom!.assets!;
+        Assert.Equal(2, visited.Count);
+        Assert.Contains(visited, a => a.instanceID == 5);
+        Assert.DoesNotContain(visited, a => a.instanceID == 8);
+        Assert.Contains(visited, a => a.instanceID != 5 && a.data.vo.id == 2001);
+        Assert.DoesNotContain(
+            5u,
+            Lumvale.Game.Assets.Loading.LoadFurnitureBaseCommand.assetsInProcessNow
+        );
+    }
+
     private enum FollowerEvent
     {
         LOAD = 990_100,

@@ -145,6 +145,63 @@ public sealed class SellTests : IDisposable
     }
 
     [Fact]
+    public void Sold_furniture_leaves_the_timed_items_picked_one_too_and_a_refused_sale_puts_it_back()
+    {
+        var timers = new Lumvale.Game.Assets.Actions.AssetsWithTimerModel
+        {
+            OnEndStateTimer = _ => false,
+        };
+        // A lamp whose first state runs a timer in storage.
+        var lamp = new AssetData(
+            new FurnitureVO(
+                Newtonsoft.Json.JsonConvert.DeserializeObject<FurnitureVOSerializable>(
+                    """{"i":2001,"p2":30,"at":{"id":1,"st":[{"i":1,"in":1,"rt":2,"st":1,"dt":600,"cpl":16,"ns":2},{"i":2}]}}"""
+                )!,
+                new FurnitureVOSerializable()
+            )
+        );
+        _storage.Initialize([new StorageConfigVO { i = 3, n = "Main" }], 0, 1);
+        _storage.SetAvailableSubStorages([
+            new Lumvale.Game.Player.Placements.UserRepositoryVO { p = 3, o = 3 },
+        ]);
+        var tab = _storage.GetCurrentSubStorageModel()!;
+        var lamps = Enumerable
+            .Range(1, 3)
+            .Select(id =>
+            {
+                var item = lamp.CreateInstance(
+                    (Lumvale.Game.Assets.Saved.FurnitureInstanceSerialized?)null,
+                    (uint)id
+                );
+                item.CheckToNeedInitStates();
+                return item;
+            })
+            .ToList();
+        tab.SetAssets([.. lamps]);
+        foreach (var item in lamps)
+            timers.TryToAddToAssets(item);
+        Assert.Equal(3, timers.assets.Count);
+
+        void Sell(uint count)
+        {
+            _context.Dispatcher.Dispatch(
+                ApplicationEvents.SELL_ITEM,
+                new SellData(tab.assets![0], SellItemOriginOwners.STORAGE)
+            );
+            _popups[^1].SuccessCallback!(count);
+        }
+        Sell(2);
+        Assert.Equal([3u], timers.assets.Select(entry => entry.asset.instanceID));
+        Reply(0, success: false);
+        Assert.Equal(3, timers.assets.Count);
+
+        Sell(3);
+        Reply(1, success: true);
+        Assert.Empty(timers.assets);
+        Assert.Equal(0, tab.GetCountAssets());
+    }
+
+    [Fact]
     public void Like_furniture_is_counted_with_the_picked_item()
     {
         var data = new AssetData(

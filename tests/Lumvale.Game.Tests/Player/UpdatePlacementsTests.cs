@@ -17,6 +17,7 @@ public sealed class UpdatePlacementsTests : IDisposable
     private readonly AssetManager _assets = new();
     private readonly UserHomeModel _home = new();
     private readonly AssetsOverridePositionModel _overrides = new();
+    private readonly Game.Storage.StorageModel _storage = new();
     private readonly PlacementContext _context;
     private readonly List<RequestObject> _sent = [];
 
@@ -28,7 +29,7 @@ public sealed class UpdatePlacementsTests : IDisposable
                 new RoomConfigVO { i = 102, t = PlacementType.ROOM },
             ])
         );
-        _context = new PlacementContext(_assets, _home, _overrides);
+        _context = new PlacementContext(_assets, _home, _overrides, _storage);
         _context.Start();
         _context.Dispatcher.AddListener(
             ServiceEvents.SERVICE_REQUEST,
@@ -165,6 +166,60 @@ public sealed class UpdatePlacementsTests : IDisposable
         }
     }
 
+    // Bought furniture is fetched from the main storage tab (3), clothes from the main closet (33); an
+    // update without ids looks at both.
+    [Theory]
+    [InlineData(new uint[] { 2001 }, new[] { 3 })]
+    [InlineData(new uint[] { 3001 }, new[] { 33 })]
+    [InlineData(new uint[] { 2001, 3001 }, new[] { 3, 33 })]
+    [InlineData(new uint[0], new[] { 3, 33 })]
+    public void Bought_items_are_fetched_from_the_placement_of_their_kind(
+        uint[] bought,
+        int[] asked
+    )
+    {
+        var sofa = new AssetData(
+            new FurnitureVO(
+                new FurnitureVOSerializable { i = 2001, p2 = 100 },
+                new FurnitureVOSerializable()
+            )
+        );
+        var shirt = new AssetData(
+            new ClothesVO(new ClothesVOSerializable { i = 3001, p2 = 50 }, null)
+        );
+        _assets.UseCatalogueForTests(sofa.vo, shirt.vo);
+        _storage.Initialize([new StorageConfigVO { i = 3, n = "Main" }], 3, 1);
+        _storage.SetAvailableSubStorages([
+            new Game.Player.Placements.UserRepositoryVO { p = 3, o = 3 },
+        ]);
+        _storage.GetMainSubStorageModel()!.SetAssets([]);
+        var closets = new Game.Closet.GeneralClosetModel();
+        try
+        {
+            closets.Initialize([new ClosetConfigVO { i = 33, n = "Closet" }], 5);
+            closets.SetAvailableClosets([
+                new Game.Player.Placements.UserRepositoryVO { p = 33, o = 0 },
+            ]);
+            closets.MarkMainClosetModel();
+            closets.closets[0].SetAssets([]);
+
+            _context.Dispatcher.Dispatch(
+                ApplicationEvents.UPDATE_PLACEMENTS,
+                bought.Length == 0 ? null : bought.ToList()
+            );
+
+            Assert.Equal(
+                asked,
+                _sent.Select(r => ((GetAssetsByPlacementRequest)r.data!).placementId)
+            );
+        }
+        finally
+        {
+            UpdatePlacementsCommand.ResetClosetFlagsForTests();
+            Game.Closet.GeneralClosetModel.ResetForTests();
+        }
+    }
+
     private static void Reply(RequestObject request, ResponseType type, string body)
     {
         var reply = new ResponseObject(type, request.action, 1, FormatType.DEFAULT_JSON_SHA256);
@@ -188,7 +243,8 @@ public sealed class UpdatePlacementsTests : IDisposable
     private sealed class PlacementContext(
         AssetManager assets,
         UserHomeModel home,
-        AssetsOverridePositionModel overrides
+        AssetsOverridePositionModel overrides,
+        Game.Storage.StorageModel storage
     ) : Context(null, true)
     {
         protected override void MapBindings()
@@ -197,9 +253,7 @@ public sealed class UpdatePlacementsTests : IDisposable
             InjectionBinder.Bind<UserHomeModel>().ToValue(home);
             InjectionBinder.Bind<AssetsOverridePositionModel>().ToValue(overrides);
             InjectionBinder.Bind<AssetsWithTimerModel>().ToValue(new AssetsWithTimerModel());
-            InjectionBinder
-                .Bind<Game.Storage.StorageModel>()
-                .ToValue(new Game.Storage.StorageModel());
+            InjectionBinder.Bind<Game.Storage.StorageModel>().ToValue(storage);
             CommandBinder.Bind(ApplicationEvents.UPDATE_PLACEMENTS).To<UpdatePlacementsCommand>();
         }
     }

@@ -164,6 +164,21 @@ public sealed class UserModelTests
     }
 
     [Fact]
+    public void Resetting_care_timers_dates_every_tool_sixty_hours_back_from_now()
+    {
+        var model = Model();
+        model.gameInfo.SetVazaradoData(
+            [new Lumvale.Game.Care.VazaradoUserDataItem { vazaradoID = 1, lastUsedTime = 5 }],
+            [new Lumvale.Game.Care.VazaradosConfigItem { id = 1 }, new() { id = 2 }]
+        );
+        model.gameInfo.DebugResetVazaradosTimers(1_000_000);
+        Assert.All(
+            model.gameInfo.vazaradosItems!,
+            tool => Assert.Equal(1_000_000 - 216_000, tool.lastUsedTime)
+        );
+    }
+
+    [Fact]
     public void Experience_over_two_thresholds_raises_one_level_change_and_the_first_none()
     {
         var model = Model(xp: 50);

@@ -112,6 +112,28 @@ public sealed class UserSettingsTests : IDisposable
         Assert.True(info.isInitialized);
     }
 
+    [Theory]
+    [InlineData("""{"aopd":[1],"me":false,"cfi":4}""")]
+    [InlineData("""{"tutn":[{"group":"bad","isComplete":true}],"me":false,"cfi":4}""")]
+    [InlineData("""{"fpsi":null,"aoppfcf":null,"kpi":null,"me":false,"cfi":4,"old":{"k":1}}""")]
+    [InlineData("""{"lmtsix":[],"me":false,"cfi":4}""")]
+    [InlineData("""{"tc":[1,2],"me":false,"cfi":4}""")]
+    public void A_saved_form_with_a_damaged_or_unknown_member_still_loads_the_rest(string saved)
+    {
+        Receive(saved);
+
+        var info = _model.settingsInfo;
+        Assert.True(info.isInitialized);
+        Assert.False(info.isMusicEnabled);
+        Assert.Equal(4, info.GetCollectionsFilter());
+        info.AddFPSInfo(60, 30);
+        info.AddAutomaticallyOpeningPopupToCurrentFCDPool("RateGameContent");
+        Assert.Equal(
+            "",
+            info.GetSoftKPIValue(Lumvale.Game.Services.Tracking.SoftKPIEventTypes.FCD)
+        );
+    }
+
     [Fact]
     public void Only_a_changed_value_or_a_replaced_container_differs()
     {

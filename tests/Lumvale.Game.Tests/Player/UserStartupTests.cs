@@ -64,6 +64,7 @@ public sealed class UserStartupTests : IDisposable
     {
         _context.OnRemove();
         UserModelInitializeCommand.ManualUnmarkAlreadyCallFlag();
+        Lumvale.Game.Neighbors.FeatureTestingNeighborUIConfig.ResetForTests();
         // The replies' pet has no looks yet, which marks a first session.
         ApplicationInfo.isFirstSession = false;
     }
@@ -125,7 +126,40 @@ public sealed class UserStartupTests : IDisposable
         Assert.Equal(1, _completed);
     }
 
-    private void Answer(int index, bool fail = false)
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void With_the_new_neighbour_cards_a_player_with_a_made_pet_takes_the_name_as_nickname(
+        int gender,
+        bool offered
+    )
+    {
+        _ = new Lumvale.Game.Neighbors.FeatureTestingNeighborUIConfig(
+            new Lumvale.Game.Neighbors.FeatureTestingNeighborUIConfig.ConfigData
+            {
+                default_ui_type = Lumvale.Game.Neighbors.NeighborsUIType.NEW_UI,
+            }
+        );
+        var nicknames = new List<object?>();
+        _context.Dispatcher.AddListener(
+            UserEvents.UPDATE_USER_NICKNAME,
+            e => nicknames.Add(e.Data)
+        );
+        _context.Dispatcher.Dispatch(StartupEvents.START);
+        Answer(0);
+        for (var i = 1; i < _sent.Count; i++)
+            Answer(
+                i,
+                json: _sent[i].action == RequestActionType.GET_PET_DATA
+                    ? "{\"pets\":[{\"g\":" + gender + ",\"p\":4,\"a\":{}}]}"
+                    : null
+            );
+
+        Assert.Equal(offered ? ["Ann"] : [], nicknames);
+        Assert.Equal(1, _completed);
+    }
+
+    private void Answer(int index, bool fail = false, string? json = null)
     {
         var request = _sent[index];
         var reply = new ResponseObject(
@@ -134,9 +168,7 @@ public sealed class UserStartupTests : IDisposable
             (ushort)(index + 1),
             FormatType.DEFAULT_JSON_SHA256
         );
-        var json = fail
-            ? """{"m":"no","c":500}"""
-            : Replies.GetValueOrDefault(request.action, "{}");
+        json ??= fail ? """{"m":"no","c":500}""" : Replies.GetValueOrDefault(request.action, "{}");
         reply.SetData(Encoding.UTF8.GetBytes(json));
         if (!fail && ResponseEvents.TryGetValue(request.action, out var responseEvent))
             _context.Dispatcher.Dispatch(responseEvent, reply);

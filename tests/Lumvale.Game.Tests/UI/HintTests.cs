@@ -273,6 +273,14 @@ public sealed class HintTests
         Assert.True(plant.IsShown);
         Assert.Equal("2h 15m", plant.TimerText);
         Assert.Equal(HintFPMAssetType.TIMER, plant.ShownType);
+
+        // A plant whose timer has no time left to tell is not shown with the last one's.
+        foreach (var needTimeout in new[] { false, true })
+        {
+            HintHelper.ShowFPMHint(new Text(""), null, HintFPMAssetType.TIMER, needTimeout);
+            stage.Screen.Wait(0.5);
+            Assert.False(plant.IsShown);
+        }
     }
 
     [Fact]

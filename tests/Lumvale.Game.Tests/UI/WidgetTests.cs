@@ -36,6 +36,49 @@ public sealed class WidgetTests
     }
 
     [Theory]
+    [InlineData("Handle", true)]
+    [InlineData("DownArrow", false)]
+    public void A_drag_moves_the_bar_unless_it_starts_on_an_arrow(string start, bool moves)
+    {
+        using var screen = new UiScreen();
+        var barNode = UiNode.Create("Bar", screen.Canvas.Node);
+        barNode.Rect().SizeDelta = new Vector2(40, 400);
+        barNode.AddComponent<Image>();
+        var track = UiNode.Create("Track", barNode);
+        track.Rect().Stretch();
+        var handle = UiNode.Create("Handle", track);
+        handle.AddComponent<Image>();
+        var arrow = UiNode.Create("DownArrow", barNode);
+        arrow.Rect().SizeDelta = new Vector2(40, 40);
+        arrow.Rect().AnchoredPosition = new Vector2(0, -180);
+        arrow.AddComponent<Image>();
+        arrow.AddComponent<Engine.UI.Button>();
+        var bar = barNode.AddComponent<Scrollbar>();
+        bar.HandleRect = handle.Rect();
+        bar.Size = 0.2f;
+        bar.Value = 0.5f;
+        barNode.AddComponent<LumvaleScrollbar>()._downButton = arrow;
+        screen.Frames(2);
+
+        Span<Vector3> corners = stackalloc Vector3[4];
+        (start == "Handle" ? handle : arrow).Rect().GetWorldCorners(corners);
+        var from = screen.Canvas.WorldToScreen((corners[0] + corners[2]) / 2);
+        var input = screen.Host.Input;
+        input.MouseMoved(from);
+        input.MouseButton(0, down: true);
+        screen.Frames(1);
+        for (var step = 1; step <= 6; step++)
+        {
+            input.MouseMoved(from + new Vector2(0, 25 * step));
+            screen.Frames(1);
+        }
+        input.MouseButton(0, down: false);
+        screen.Frames(1);
+
+        Assert.Equal(moves, Math.Abs(bar.Value - 0.5f) > 0.05f);
+    }
+
+    [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(4, 1, 1)]
     [InlineData(8, 2, 2)]

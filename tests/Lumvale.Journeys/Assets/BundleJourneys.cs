@@ -1,7 +1,9 @@
 using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Home;
 using Lumvale.Game.Shop;
+using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
 using Lumvale.Journeys.Shop;
 
@@ -23,20 +25,26 @@ public class BundleJourneys
                 game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
                 var manager = AssetManager.instance!;
                 Assert.Null(manager.GetLoadedBundleByID(StarryBed));
+                // The testers' slow-loading switch keeps the bundles coming in after the scene's cover
+                // has faded, as on a slow connection.
+                TestersUtilComponent.ASSET_LOADING_TIMEOUT = true;
                 ShopJourneys.GoToShop(game, SweetDreams);
 
                 // While the bundles come in, items stand as placeholders; each turns into its art.
                 game.WaitForServer(AnyPlaceholder, "a placeholder in the shop");
-                // The loading screen may still cover the first of them; a picture waits for it to go.
+                var shot = false;
                 for (var frame = 0; frame < 600 && AnyPlaceholder(); frame++)
                 {
-                    if (!game.LoadingScreenShown)
+                    if (!game.LoadingScreenShown && !CoverShown())
                     {
                         game.Screenshot("asset-bundles-placeholders");
+                        shot = true;
                         break;
                     }
                     game.Frames();
                 }
+                TestersUtilComponent.ASSET_LOADING_TIMEOUT = false;
+                Assert.True(shot, "a placeholder seen once the cover was gone");
                 var bed = ShopJourneys.WaitForShopItem(game, StarryBed);
                 Assert.Null(bed.preloader);
                 Assert.NotNull(manager.GetLoadedBundleByID(StarryBed));
@@ -67,6 +75,9 @@ public class BundleJourneys
                 game.Screenshot("asset-bundles-shop-again");
             }
         );
+
+    private static bool CoverShown() =>
+        Node.FindObjectOfType<LoaderUIView>() is { IsViewShown: true };
 
     private static bool AnyPlaceholder() =>
         Shop()?.assetViewContainerList.Any(v => v.preloader is not null) == true;

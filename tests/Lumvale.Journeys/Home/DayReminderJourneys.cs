@@ -11,6 +11,7 @@ public sealed class DayReminderJourneys
 {
     [Theory]
     [InlineData("pc")]
+    [InlineData("tablet")]
     [InlineData("phone")]
     public void The_first_days_welcome_leaves_the_pet_in_sight(string device) =>
         Play.As(
@@ -29,6 +30,10 @@ public sealed class DayReminderJourneys
                 for (var look = 0; look < 8; look++)
                 {
                     var words = RectTransformUtility.ScreenRect(narrator.Rect());
+                    Assert.True(
+                        words.YMin >= 0 && words.YMax <= game.Height,
+                        $"the welcome {words} leaves the screen"
+                    );
                     var body = PetOnScreen(pet.currentView!.Node);
                     Assert.False(
                         words.Overlaps(body),

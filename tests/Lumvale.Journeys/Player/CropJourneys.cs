@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Hud;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Crops;
 using Lumvale.Game.Player.Crops.Views;
@@ -15,6 +16,7 @@ public class CropJourneys
     private const uint SunberryBush = 8240;
     private const uint Sunberries = 1;
     private const int PerHarvest = 6;
+    private const int HarvestExperience = 5;
     private const int DailyCap = 10;
     private const uint CoinsEach = 6;
     private const uint Water = 1;
@@ -53,6 +55,8 @@ public class CropJourneys
                     if (harvest == 1)
                         game.Screenshot("player-crops-grown");
                     Tap(game, bush);
+                    if (harvest == 1)
+                        SeeTheExperienceRiseAtTheBush(game, bush);
                     var expected = PerHarvest * harvest;
                     game.WaitForServer(
                         () => game.Backend.Crops(me, Sunberries) == expected,
@@ -129,6 +133,28 @@ public class CropJourneys
                 game.WaitUntil(() => HeldWater() == 5, 10, "the refilled water after the restart");
             }
         );
+
+    // The harvest's experience floats up from the bush it came from, among the falling berries.
+    private static void SeeTheExperienceRiseAtTheBush(Journey game, FurnitureViewContainer bush)
+    {
+        BubbleMessage? message = null;
+        game.WaitUntil(
+            () =>
+                (
+                    message = BubbleMessageManagerUIView.activeMessages.FirstOrDefault(m =>
+                        m.IsAlive() && m.text == "+" + HarvestExperience
+                    )
+                )
+                    is not null,
+            20,
+            "the harvest's experience"
+        );
+        var at = bush.GetPosition(false);
+        Assert.InRange(message!.startPositionCashed.X, at.X - 1.5f, at.X + 1.5f);
+        Assert.InRange(message.startPositionCashed.Y, at.Y - 1.5f, at.Y + 3f);
+        game.Wait(0.3);
+        game.Screenshot("player-crops-harvest");
+    }
 
     private static int HeldWater() =>
         UserModel.instance?.resources.GetResourceData(Water)?.GetUserCount() ?? -1;

@@ -19,6 +19,7 @@ public class EconomyJourneys
     private const uint OvalRug = 2005;
     private const uint RugPrice = 150;
     private const ushort BuyAssetAction = 29;
+    private const ushort SellAssetAction = 44;
 
     // In "Bubble Bath" (shop 5): the towel rack for 3 blue tickets; a new player holds 5.
     private const uint TowelRack = 2404;
@@ -223,6 +224,72 @@ public class EconomyJourneys
                 game.WaitForHome();
                 Assert.Equal(sold, UserModel.instance!.GetCoins());
                 Assert.Equal(0, ShopJourneys.StorageCount(game, HousePlant));
+            }
+        );
+
+    [Fact]
+    public void A_sale_the_server_refuses_says_so_and_gives_back_the_plants_and_takes_back_the_coins() =>
+        Play.As(
+            Accounts.NewGuest,
+            "economy-sell-refused",
+            static game =>
+            {
+                game.ReturnAsPlayer(g =>
+                    g.Backend.AddStorageItems(
+                        ApplicationInfo.userID,
+                        HousePlant,
+                        HousePlant,
+                        HousePlant
+                    )
+                );
+                var me = ApplicationInfo.userID;
+                var coins = UserModel.instance!.GetCoins();
+                // The room holds a plant of its own besides the three stored.
+                var owned = game.Backend.CountItems(me, HousePlant);
+
+                game.Click(Journey.StorageButton);
+                var icon = AssetStorageIcon.ICON_NAME + HousePlant;
+                game.WaitForServer(() => game.Exists(icon), "the plants in the storage");
+                game.Wait(1);
+                game.Click(icon);
+                game.Wait(1);
+                game.Click(StorageAssetPreviewPanel.SELL_BUTTON);
+                game.WaitUntil(() => SellPopup() is not null, 5, "the sale popup");
+                game.Wait(1);
+                var sale = SellPopup()!;
+                game.Click(sale.Node.FindDescendant("PlusButton")!);
+                game.Click(sale.Node.FindDescendant("PlusButton")!);
+                game.Wait(0.5);
+
+                game.Backend.ArmFaults(me, ["Error"], SellAssetAction);
+                game.ExpectError("sell asset error");
+                game.Click(sale.Node.FindDescendant("SellButton")!);
+                WaitForShown(game, PopupContentTypes.OOPS_POPUP, "the refusal");
+                var refusal = BasePopup.AllShown().Last();
+                Assert.True(
+                    ShowsText(refusal.Node, "We couldn't sell that. Please try again."),
+                    "the refusal says the sale failed"
+                );
+                game.WaitUntil(
+                    () => ShopJourneys.StorageCount(game, HousePlant) == 3,
+                    10,
+                    "the plants back in the storage"
+                );
+                game.Screenshot("economy-sell-refused");
+                Assert.Equal(coins, UserModel.instance!.GetCoins());
+                Assert.Equal((long)coins, game.Backend.Coins(me));
+                Assert.Equal(owned, game.Backend.CountItems(me, HousePlant));
+                game.ClosePopup(refusal);
+                game.Backend.ArmFaults(me, []);
+
+                game.Restart();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the start after the restart",
+                    60
+                );
+                game.WaitForHome();
+                Assert.Equal(coins, UserModel.instance!.GetCoins());
             }
         );
 

@@ -2,9 +2,11 @@ using System.Numerics;
 using Lumvale.Engine.Input;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
+using Lumvale.Game.AI;
 using Lumvale.Game.App;
 using Lumvale.Game.MiniGames.Bingo;
 using Lumvale.Game.Neighbors;
+using Lumvale.Game.Pets.Model;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
 
@@ -172,7 +174,22 @@ public sealed class Monkey(Journey game, int seed)
         + string.Join(Environment.NewLine, _trail);
 
     private JourneyFailedException Stuck(string reason) =>
-        game.Fail($"{reason}; {Buttons()}{Trail()}");
+        game.Fail($"{reason}; {Buttons()}; {PetAndChat()}{Trail()}");
+
+    // A screen with nothing to press is mostly the pet's doing (a walk to the chat, a greeting).
+    private static string PetAndChat()
+    {
+        var pet = GeneralPetModel
+            .instance?.currentActivePetData?.currentView?.GetComponent<AIViewBehaviourPet>()
+            ?.behaviourDataInstance;
+        var schedules = pet is null
+            ? "no pet"
+            : $"{pet.currentActiveSchedule?.GetType().Name ?? "none"} ({pet.executableTask?.action}), "
+                + $"then [{string.Join(", ", pet.schedules.Select(s => s.GetType().Name))}]"
+                + (pet.isFreezeNow ? ", frozen" : "")
+                + $" at {pet.positionCalculator.objectPosition}";
+        return $"the pet: {schedules}; the chat: {Lumvale.Game.Talk.AIConversationModel.conversationState}";
+    }
 
     private string RandomText()
     {
@@ -192,7 +209,9 @@ public sealed class Monkey(Journey game, int seed)
         var candidates = Reachable(name => !Forbidden.Any(name.Contains));
         if (candidates.Count == 0)
         {
-            game.ClickAt(RandomPoint());
+            var point = RandomPoint();
+            Note($"nothing to press: click at {point}");
+            game.ClickAt(point);
             return;
         }
         var weights = candidates

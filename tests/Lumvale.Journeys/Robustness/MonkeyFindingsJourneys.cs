@@ -250,6 +250,48 @@ public class MonkeyFindingsJourneys
             }
         );
 
+    [Fact]
+    public void The_loading_screen_of_a_restart_takes_the_clicks_meant_for_the_interface_under_it() =>
+        Play.As(
+            Accounts.NewGuest,
+            "monkey-findings-restart-loading",
+            static game =>
+            {
+                game.ReturnAsPlayer();
+                game.Click(Lumvale.Game.Hud.SettingsPanelUI.MainButtonPath);
+                game.WaitUntil(() => game.Exists("OptionsButton"), 5, "the settings column");
+                game.Click("OptionsButton");
+                game.WaitUntil(() => game.Exists("LowQualityButton"), 10, "the settings");
+                game.Wait(1);
+
+                // Low quality starts the game again. The new run builds its bars under the loading
+                // screen, and the closet button, pressed there unseen, opened the closet before the
+                // game had loaded (the closet logged that it had no shelves).
+                var old = Lumvale.Ioc.Context.FirstContext;
+                game.Click("LowQualityButton");
+                var shown = false;
+                game.WaitForServer(
+                    () =>
+                    {
+                        if (!game.LoadingScreenShown)
+                            return shown && Lumvale.Ioc.Context.FirstContext != old;
+                        if (!shown && game.Exists(ClosetButton))
+                        {
+                            shown = true;
+                            game.Screenshot("monkey-findings-restart-loading");
+                        }
+                        if (game.Exists(ClosetButton))
+                            Assert.Null(game.TryReachablePoint(game.Find(ClosetButton)));
+                        return false;
+                    },
+                    "the restart's loading screen over the new bars, then the home"
+                );
+                game.WaitForHome();
+            }
+        );
+
+    private const string ClosetButton = "ClosetButton";
+
     // A node's rectangle on the screen, y up from the bottom edge.
     internal static (float Left, float Bottom, float Right, float Top) ScreenRect(Node node)
     {

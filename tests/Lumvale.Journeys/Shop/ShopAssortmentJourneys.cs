@@ -27,7 +27,22 @@ public sealed class ShopAssortmentJourneys
                     game,
                     "Home",
                     2,
-                    [7309, 2805, 7300, 7326, 7328, 7325, 2011, 2012, 2013, 2014, 2015]
+                    [
+                        7309,
+                        2805,
+                        7300,
+                        7326,
+                        7328,
+                        7325,
+                        2011,
+                        2012,
+                        2013,
+                        2014,
+                        2015,
+                        2016,
+                        2017,
+                        2018,
+                    ]
                 )
         );
 
@@ -56,6 +71,9 @@ public sealed class ShopAssortmentJourneys
                         2113,
                         2114,
                         2115,
+                        2116,
+                        2117,
+                        2118,
                     ]
                 )
         );
@@ -65,7 +83,13 @@ public sealed class ShopAssortmentJourneys
         Play.As(
             Accounts.NewGuest,
             "shop-assortment-4",
-            static game => Walk(game, "Home", 4, [8222, 8223, 7380, 2210, 2211, 2212, 2213, 2214])
+            static game =>
+                Walk(
+                    game,
+                    "Home",
+                    4,
+                    [8222, 8223, 7380, 2210, 2211, 2212, 2213, 2214, 2215, 2216, 2217]
+                )
         );
 
     [Fact]
@@ -73,7 +97,8 @@ public sealed class ShopAssortmentJourneys
         Play.As(
             Accounts.NewGuest,
             "shop-assortment-5",
-            static game => Walk(game, "Home", 5, [8268, 7383, 2409, 2410, 2411, 2412, 2413])
+            static game =>
+                Walk(game, "Home", 5, [8268, 7383, 2409, 2410, 2411, 2412, 2413, 2414, 2415, 2416])
         );
 
     [Fact]
@@ -86,7 +111,7 @@ public sealed class ShopAssortmentJourneys
                     game,
                     "Garden",
                     6,
-                    [2804, 7301, 7321, 7318, 7308, 2311, 2312, 2313, 2314, 2315]
+                    [2804, 7301, 7321, 7318, 7308, 2311, 2312, 2313, 2314, 2315, 2316, 2317, 2318]
                 )
         );
 
@@ -115,6 +140,9 @@ public sealed class ShopAssortmentJourneys
                         2511,
                         2512,
                         2513,
+                        2514,
+                        2515,
+                        2516,
                     ]
                 )
         );

@@ -231,6 +231,51 @@ public sealed class StylistJourneys
             device
         );
 
+    // The second head shape: bought from the head cards, the pet's painted head takes the fluffy cheeks,
+    // where the round head has none.
+    [Fact]
+    public void A_new_guest_buys_the_fluffy_head_and_the_pets_head_takes_its_shape() =>
+        Play.As(
+            Accounts.AtTheLobby,
+            "stylist-fluffy-head",
+            static game =>
+            {
+                const uint fluffy = 4036;
+                EnterAsNewGuest(game);
+                var view = game.Find("StylistView").GetComponent<StylistView>()!;
+                var pet = view.currentPet!;
+                var skeleton =
+                    pet.currentPetGameObject!.GetComponent<Game.Pets.View.PetView>()!.skeletonRenderer!.Skeleton!;
+                // Left of the round head's outline, inside the fluffy one's lower cheek tuft.
+                var cheek = new Vector2(-0.765f, 0.09f);
+                float CheekAlpha() =>
+                    skeleton.FindSlot("head")!.Attachment?.Region.Sprite?.AlphaAt(cheek) ?? 0f;
+                Assert.Equal(0f, CheekAlpha());
+
+                game.Click("headBtn");
+                game.Wait(0.5f);
+                var name = Enumerable
+                    .Range(0, 8)
+                    .Select(i => "Card" + i)
+                    .First(n =>
+                        game.Exists(n)
+                        && game.Find(n).GetComponent<BodyPartPreview>()?.bodyPart?.data.vo.id
+                            == fluffy
+                    );
+                game.Click(name);
+                game.WaitForServer(
+                    () =>
+                        view.petContainer!.saveButton!.Interactable
+                        && PartOf(pet, BodyPartsSubtypes.HEAD) == fluffy,
+                    "the fluffy head bought and worn"
+                );
+                game.WaitUntil(() => CheekAlpha() > 0.5f, 5, "the head painted in its new shape");
+                Assert.Equal(1, game.Backend.CountItems(ApplicationInfo.userID, fluffy));
+                game.Wait(1);
+                game.Screenshot("stylist-fluffy-head");
+            }
+        );
+
     [Fact]
     public void A_returning_player_saves_a_look_in_the_history_and_a_cancel_keeps_the_pet_as_it_was() =>
         Play.As(

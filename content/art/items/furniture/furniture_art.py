@@ -443,4 +443,242 @@ piece('playroom', 'ring_stacker', 100, 150,
       + shine('M22 118 H40', 4) + shine('M28 96 H44', 4) + shine('M34 74 H46', 4),
       dict(id=2513, s=14, n='Rainbow ring stacker', p2=70, shop=7, pivot=[0.5, 0.05]))
 
+
+# ---- the third batch: three more for each shop ----------------------------------------------
+def tassel(x, y):
+    return line(f'M{x} {y} L{x} {y+10}', 3, PLUM) + part(rr(x - 4, y + 8, 8, 12, 4), 'honey', dx=-1, dy=-1, sw=2.5)
+
+
+piece('living', 'floor_cushion', 160, 110,
+      shadow(80, 100, 70)
+      + tassel(16, 74) + tassel(144, 74)
+      + part('M12 76 Q8 48 30 44 H130 Q152 48 148 76 Q150 96 128 96 H32 Q10 96 12 76 Z', 'sky')
+      + part('M20 52 Q18 24 44 22 H116 Q142 24 140 52 Q140 62 116 62 H44 Q20 62 20 52 Z', 'sky', dx=-3, dy=-3, sw=3)
+      + line('M24 78 Q80 88 136 78', 3, sky_s)
+      + line('M50 30 Q60 42 50 54 M80 28 Q90 42 80 56 M110 30 Q120 42 110 54', 3, sky_s)
+      + dot(56, 42, 4.5, P['honey']) + dot(86, 42, 4.5, P['honey']) + dot(116, 42, 4.5, P['honey'])
+      + shine('M32 34 Q40 28 60 28'),
+      dict(id=2016, s=16, n='Plump floor cushion', p2=110, shop=2, pi=1, pivot=[0.5, 0.1],
+           zone=((1.1, 0.14), (0, 0.36), ('pets', 'items'))))
+
+piece('living', 'wall_shelf', 210, 140,
+      shadow(105, 136, 86, 4)
+      + part('M34 96 L34 122 Q34 126 40 124 L58 106 Z', 'walnut', dx=-2, dy=-2, sw=3)
+      + part('M176 96 L176 122 Q176 126 170 124 L152 106 Z', 'walnut', dx=-2, dy=-2, sw=3)
+      + part(rr(24, 42, 20, 58, 5), 'coral', dx=-2, dy=-2, sw=3) + line('M28 54 H40 M28 88 H40', 3, P['cream'])
+      + part(rr(46, 34, 18, 66, 5), 'sky', dx=-2, dy=-2, sw=3) + line('M50 46 H60', 3, P['cream'])
+      + part(rr(66, 48, 16, 52, 5), 'mint', dx=-2, dy=-2, sw=3)
+      + '<g transform="rotate(14 92 100)">' + part(rr(84, 44, 16, 56, 5), 'lilac', dx=-2, dy=-2, sw=3) + '</g>'
+      + part(rr(118, 40, 40, 54, 8), 'honey', dx=-2, dy=-2, sw=3)
+      + form(rr(125, 47, 26, 36, 4), P['rose'], P['rose-shade'], dx=0, dy=0, sw=2.5)
+      + form(heart(138, 64, 7), P['cream'], P['parchment-shade'], dx=-1, dy=-1, sw=2)
+      + line('M174 70 Q168 50 160 44 M176 70 Q178 46 190 38 M178 70 Q190 60 198 62', 6, PLUM) + line('M174 70 Q168 50 160 44 M176 70 Q178 46 190 38 M178 70 Q190 60 198 62', 3, sage)
+      + part('M164 68 H192 L188 96 Q188 100 184 100 H172 Q168 100 168 96 Z', 'coral', dx=-2, dy=-2, sw=3)
+      + part(rr(10, 96, 190, 16, 8), 'walnut') + shine('M24 101 H186', 4),
+      dict(id=2017, s=13, n='Book and photo wall shelf', p2=130, shop=2, pivot=[0.5, 0.5]))
+
+piece('living', 'cactus', 110, 180,
+      shadow(55, 172, 38)
+      + part('M36 76 Q18 74 18 56 Q18 46 26 46 Q34 46 34 58 Q34 64 40 66 Z', 'sage', dx=-2, dy=-2, sw=3)
+      + part('M72 96 Q92 96 92 74 Q92 62 84 62 Q76 62 76 74 Q76 84 70 86 Z', 'sage', dx=-2, dy=-2, sw=3)
+      + part('M34 124 V44 Q34 22 55 22 Q76 22 76 44 V124 Z', 'sage')
+      + line('M48 34 V118 M62 34 V118', 3, sage_s)
+      + ''.join(line(f'M{x} {y} l{d} -4', 2, PLUM) for x, y, d in ((34, 52, -6), (34, 84, -6), (76, 70, 6), (76, 104, 6), (55, 24, 0)))
+      + form(heart(55, 20, 9), P['rose'], P['rose-shade'], dx=-1, dy=-1, sw=2.5)
+      + shine('M40 42 Q40 30 48 28', 4)
+      + part('M22 118 H88 L80 166 Q78 172 72 172 H38 Q32 172 30 166 Z', 'coral')
+      + part(rr(18, 112, 74, 16, 7), 'coral') + line('M34 144 Q55 152 76 144', 3, coral_s),
+      dict(id=2018, s=8, n='Blooming cactus pot', p2=70, shop=2, pivot=[0.5, 0.05]))
+
+def slipper(x, y, c, flip=1):
+    k = flip
+    return (part(f'M{x-30*k} {y} Q{x-34*k} {y-22} {x-10*k} {y-24} Q{x+24*k} {y-26} {x+34*k} {y-8} Q{x+36*k} {y+6} {x+20*k} {y+8} H{x-22*k} Q{x-32*k} {y+8} {x-30*k} {y} Z', c)
+            + part(f'M{x+2*k} {y-22} Q{x+22*k} {y-26} {x+32*k} {y-8} Q{x+20*k} {y-4} {x+2*k} {y-8} Z', 'cream', dx=-1, dy=-1, sw=3)
+            + part(ell(x + 14 * k, y - 26, 9, 8), 'cream', dx=-1, dy=-1, sw=2.5)
+            + shine(f'M{x-22*k} {y-10} Q{x-18*k} {y-18} {x-8*k} {y-18}', 4))
+
+
+piece('bedroom', 'slippers', 170, 80,
+      shadow(85, 72, 76, 7) + slipper(48, 58, 'rose') + slipper(122, 62, 'lilac'),
+      dict(id=2116, s=17, n='Fluffy pom-pom slippers', p2=50, shop=3, pivot=[0.5, 0.1]))
+
+piece('bedroom', 'donut_bed', 220, 120,
+      shadow(110, 110, 100)
+      + part(ell(110, 70, 100, 38), 'lilac')
+      + part(ell(110, 62, 66, 22), 'cream', dx=-3, dy=-3, sw=3)
+      + line('M70 58 Q110 70 150 58', 3, P['parchment-shade'])
+      + part('M12 66 Q14 38 60 30 Q110 22 160 30 Q206 38 208 66 Q200 52 160 46 Q110 40 60 46 Q20 52 12 66 Z', 'lilac', dx=-2, dy=-2, sw=3)
+      + shine('M30 52 Q60 36 100 34')
+      + ''.join(dot(x, y, 3.5, P['rose'], False) for x, y in ((34, 84), (70, 98), (150, 98), (186, 84), (110, 102))),
+      dict(id=2117, s=12, n='Lilac donut bed', p2=240, shop=3, pi=2, pivot=[0.5, 0.08],
+           zone=((1.3, 0.2), (0, 0.36), ('pets', 'items'))))
+
+piece('bedroom', 'vanity', 190, 240,
+      shadow(95, 232, 84)
+      + part(rr(30, 190, 14, 44, 5), 'walnut', dx=-2, dy=-2) + part(rr(146, 190, 14, 44, 5), 'walnut', dx=-2, dy=-2)
+      + part(rr(84, 98, 22, 20, 6), 'walnut', dx=-2, dy=-2, sw=3)
+      + part(ell(95, 60, 56, 58), 'walnut')
+      + form(ell(95, 60, 44, 46), P['sky'], P['sky-shade'], dx=-3, dy=-3, sw=3)
+      + shine('M66 52 Q70 30 88 22', 6) + line('M72 78 L104 40', 4, SNOW, 0.5)
+      + form(heart(95, 8, 8), P['coral'], P['coral-shade'], dx=-1, dy=-1, sw=2.5)
+      + part(rr(16, 140, 158, 56, 12), 'mint')
+      + part(rr(26, 150, 64, 38, 8), 'mint', dx=-2, dy=-2, sw=3) + part(rr(100, 150, 64, 38, 8), 'mint', dx=-2, dy=-2, sw=3)
+      + dot(58, 169, 5, P['honey']) + dot(132, 169, 5, P['honey'])
+      + part(rr(8, 124, 174, 20, 10), 'mint') + shine('M22 130 H168', 4)
+      + part(rr(28, 106, 16, 20, 6), 'coral', dx=-1, dy=-1, sw=2.5) + part(ell(36, 102, 5, 5), 'honey', dx=-1, dy=-1, sw=2)
+      + part(rr(148, 110, 20, 16, 7), 'lilac', dx=-1, dy=-1, sw=2.5),
+      dict(id=2118, s=9, n='Mint vanity table', p2=360, shop=3, pivot=[0.5, 0.03]))
+
+piece('kitchen', 'bread_bin', 150, 120,
+      shadow(75, 112, 62)
+      + part('M16 108 V56 Q16 24 48 20 H102 Q134 24 134 56 V108 Z', 'honey')
+      + part('M40 30 Q52 8 75 8 Q98 8 110 30 Z', 'walnut', dx=-2, dy=-2, sw=3)
+      + line('M58 14 L64 28 M76 10 V28 M94 14 L88 28', 3, walnut_s)
+      + part('M24 58 Q24 36 48 34 H102 Q126 36 126 58 Z', 'honey', dx=-2, dy=-2, sw=3)
+      + line('M24 46 Q75 40 126 46', 3, honey_s)
+      + part(rr(58, 62, 34, 12, 6), 'walnut', dx=-1, dy=-1, sw=3)
+      + part(rr(10, 102, 130, 12, 6), 'walnut')
+      + form(heart(75, 88, 8), P['coral'], P['coral-shade'], dx=-1, dy=-1, sw=2.5)
+      + shine('M28 66 V92', 5),
+      dict(id=2215, s=17, n='Honey bread bin', p2=80, shop=4, pivot=[0.5, 0.05]))
+
+piece('kitchen', 'kitchen_bench', 240, 140,
+      shadow(120, 130, 108)
+      + part(rr(28, 70, 16, 62, 5), 'walnut', dx=-2, dy=-2) + part(rr(196, 70, 16, 62, 5), 'walnut', dx=-2, dy=-2)
+      + part(rr(40, 100, 160, 10, 5), 'walnut', dx=-2, dy=-2, sw=3)
+      + part(rr(14, 62, 212, 18, 8), 'walnut')
+      + part('M22 64 Q20 42 44 40 H196 Q220 42 218 64 Z', 'mint')
+      + line('M76 42 V62 M120 40 V62 M164 42 V62', 3, mint_s)
+      + dot(54, 52, 3.5, mint_s, False) + dot(98, 52, 3.5, mint_s, False) + dot(142, 52, 3.5, mint_s, False) + dot(186, 52, 3.5, mint_s, False)
+      + shine('M36 50 Q40 46 62 46', 4) + shine('M30 68 H210', 3),
+      dict(id=2216, s=16, n='Mint cushioned bench', p2=200, shop=4, pi=1, pivot=[0.5, 0.07],
+           zone=((2.0, 0.14), (0, 0.62), ('pets', 'items'))))
+
+piece('kitchen', 'herb_pots', 220, 130,
+      shadow(110, 126, 90, 4)
+      + part(rr(10, 8, 200, 14, 7), 'walnut') + dot(22, 15, 3.5, P['slate']) + dot(198, 15, 3.5, P['slate'])
+      + line('M40 22 L50 62 M80 22 L70 62 M100 22 L110 66 M140 22 L130 66 M160 22 L170 60 M200 22 L190 60', 2.5, PLUM, 0.8)
+      + ''.join(''.join(part(ell(x + lx, y - ly, 10, 8), 'sage', dx=-1, dy=-1, sw=2.5) for lx, ly in ((-14, 8), (14, 8), (-6, 22), (8, 24), (0, 34)))
+                + line(f'M{x-4} {y} Q{x-6} {y-14} {x-6} {y-22} M{x+4} {y} Q{x+6} {y-14} {x+8} {y-24}', 2.5, sage_s)
+                + part(f'M{x-24} {y} H{x+24} L{x+18} {y+40} Q{x+16} {y+46} {x+10} {y+46} H{x-10} Q{x-16} {y+46} {x-18} {y+40} Z', c)
+                + part(rr(x - 28, y - 6, 56, 12, 6), c, dx=-1, dy=-1, sw=3)
+                + shine(f'M{x-14} {y+12} V{y+30}', 4)
+                for x, y, c in ((60, 68, 'coral'), (120, 72, 'honey'), (180, 66, 'sky'))),
+      dict(id=2217, s=13, n='Hanging herb pots', p2=110, shop=4, pivot=[0.5, 0.5]))
+
+piece('bath', 'bath_cabinet', 160, 220,
+      shadow(80, 212, 70)
+      + part(rr(26, 186, 14, 28, 5), 'walnut', dx=-2, dy=-2) + part(rr(120, 186, 14, 28, 5), 'walnut', dx=-2, dy=-2)
+      + part(rr(100, 14, 22, 40, 8), 'sky', dx=-2, dy=-2, sw=3) + part(rr(104, 6, 14, 12, 4), 'coral', dx=-1, dy=-1, sw=2.5)
+      + part(ell(48, 36, 16, 16), 'rose', dx=-2, dy=-2, sw=3) + dot(42, 30, 4, SNOW, False)
+      + part(rr(14, 52, 132, 140, 14), 'mint')
+      + part(rr(26, 64, 52, 116, 10), 'mint', dx=-2, dy=-2, sw=3) + part(rr(82, 64, 52, 116, 10), 'mint', dx=-2, dy=-2, sw=3)
+      + form(ell(52, 100, 14, 18), P['sky'], P['sky-shade'], dx=-1, dy=-1, sw=2.5) + form(ell(108, 100, 14, 18), P['sky'], P['sky-shade'], dx=-1, dy=-1, sw=2.5)
+      + dot(70, 136, 5, P['honey']) + dot(90, 136, 5, P['honey'])
+      + shine('M34 74 V92') + shine('M90 74 V92')
+      + part(rr(8, 46, 144, 14, 7), 'mint') + part(rr(8, 184, 144, 12, 6), 'mint'),
+      dict(id=2414, s=9, n='Mint bath cabinet', p2=260, shop=5, pivot=[0.5, 0.04]))
+
+piece('bath', 'towel_stack', 130, 120,
+      shadow(65, 112, 56)
+      + part(rr(14, 76, 102, 30, 12), 'sky') + line('M20 96 H110', 3, sky_s)
+      + part(rr(20, 50, 92, 28, 12), 'rose') + line('M26 68 H106', 3, rose_s)
+      + part(rr(24, 26, 84, 26, 12), 'mint') + line('M30 42 H102', 3, mint_s)
+      + shine('M30 32 H64', 4) + shine('M30 56 H60', 4) + shine('M24 82 H56', 4)
+      + part(rr(46, 10, 38, 18, 8), 'cream', dx=-2, dy=-2, sw=3)
+      + dot(42, 8, 5, SNOW) + dot(88, 4, 4, SNOW),
+      dict(id=2415, s=17, n='Fluffy towel stack', p2=70, shop=5, pivot=[0.5, 0.07]))
+
+piece('bath', 'wicker_chair', 170, 200,
+      shadow(85, 190, 72)
+      + part(rr(38, 150, 14, 42, 5), 'walnut', dx=-2, dy=-2) + part(rr(118, 150, 14, 42, 5), 'walnut', dx=-2, dy=-2)
+      + part('M18 120 Q6 50 40 22 Q85 -6 130 22 Q164 50 152 120 Z', 'walnut')
+      + ''.join(line(f'M85 118 L{85 + 70 * __import__("math").cos(a):.1f} {118 - 90 * __import__("math").sin(a):.1f}', 3, walnut_s)
+                for a in (0.45, 0.85, 1.25, 1.57, 1.89, 2.29, 2.69))
+      + line('M32 78 Q85 50 138 78 M24 104 Q85 84 146 104', 3, walnut_s)
+      + part(rr(22, 112, 126, 44, 18), 'sky') + line('M40 128 Q85 138 130 128', 3, sky_s)
+      + shine('M36 120 Q60 116 90 117') + shine('M34 52 Q50 30 72 24', 6),
+      dict(id=2416, s=16, n='Wicker peacock chair', p2=240, shop=5, pi=1, pivot=[0.5, 0.05],
+           zone=((1.0, 0.14), (0, 0.6), ('pets', 'items'))))
+
+piece('garden', 'deck_chair', 180, 170,
+      shadow(90, 160, 78)
+      + line('M30 160 L140 20 M150 160 L60 52', 10, PLUM) + line('M30 160 L140 20 M150 160 L60 52', 5, P['walnut'])
+      + part('M40 110 Q60 112 74 100 L128 30 Q120 22 108 26 L54 96 Q48 104 36 102 Z', 'coral')
+      + line('M92 56 L118 72 M74 78 L102 94 M60 98 L86 112', 7, P['cream'], 0.9)
+      + part('M22 112 Q24 100 40 100 H110 Q124 100 124 112 L116 122 H30 Z', 'coral', dx=-2, dy=-2, sw=3)
+      + line('M44 102 L40 120 M66 102 L62 120 M88 102 L84 120 M108 102 L104 120', 5, P['cream'], 0.85)
+      + part(rr(16, 116, 128, 10, 5), 'walnut', dx=-2, dy=-2, sw=3)
+      + shine('M40 106 H80', 3),
+      dict(id=2316, s=16, n='Striped deck chair', p2=160, shop=6, pi=1, pivot=[0.5, 0.06],
+           zone=((0.9, 0.14), (-0.08, 0.52), ('pets', 'items'))))
+
+piece('garden', 'scarecrow', 170, 250,
+      shadow(85, 242, 50)
+      + part(rr(78, 120, 14, 120, 6), 'walnut', dx=-2, dy=-2)
+      + part(rr(14, 104, 142, 12, 6), 'walnut', dx=-2, dy=-2)
+      + ''.join(part(f'M{x} {y} l{d*10} -6 l{d*2} 8 l{d*8} 2 Z', 'honey', dx=-1, dy=-1, sw=2.5) for x, y, d in ((16, 112, -1), (154, 112, 1)))
+      + part('M44 96 Q48 88 62 88 H108 Q122 88 126 96 L132 170 Q110 180 85 180 Q60 180 38 170 Z', 'sky')
+      + line('M66 90 V176 M104 90 V176 M42 120 H128 M40 146 H130', 4, sky_s, 0.8)
+      + part(rr(30, 96, 30, 20, 8), 'sky', dx=-2, dy=-2, sw=3) + part(rr(110, 96, 30, 20, 8), 'sky', dx=-2, dy=-2, sw=3)
+      + form(heart(100, 132, 9), P['rose'], P['rose-shade'], dx=-1, dy=-1, sw=2.5)
+      + part('M56 176 l4 14 l8 -10 l6 14 l10 -12 l6 12 l10 -12 l6 12 l8 -12 l4 -8 Z', 'honey', dx=-1, dy=-1, sw=2.5)
+      + part(ell(85, 64, 30, 30), 'parchment')
+      + dot(75, 60, 4, PLUM, False) + dot(95, 60, 4, PLUM, False)
+      + line('M72 74 Q85 84 98 74', 3) + line('M74 74 l0 4 M80 78 l0 4 M86 79 l0 4 M92 78 l0 4 M98 74 l0 4', 2)
+      + dot(66, 70, 5, P['rose'], False) + dot(104, 70, 5, P['rose'], False)
+      + part('M36 44 Q40 36 56 36 Q60 10 85 10 Q110 10 114 36 Q130 36 134 44 Q85 54 36 44 Z', 'honey')
+      + part(rr(58, 30, 54, 8, 4), 'coral', dx=-1, dy=-1, sw=2.5) + shine('M66 22 Q72 16 84 16', 4),
+      dict(id=2317, s=8, n='Friendly scarecrow', p2=190, shop=6, pivot=[0.5, 0.03]))
+
+piece('garden', 'bird_bath', 140, 170,
+      shadow(70, 162, 48)
+      + part('M36 160 Q40 146 58 142 H82 Q100 146 104 160 Z', 'slate')
+      + part('M56 144 Q62 110 58 78 H82 Q78 110 84 144 Z', 'slate') + line('M64 100 Q70 104 76 100', 3, slate_s)
+      + part('M10 58 Q10 80 70 84 Q130 80 130 58 Z', 'slate')
+      + part(ell(70, 58, 60, 12), 'slate', dx=-2, dy=-2, sw=3)
+      + form(ell(70, 58, 50, 8), P['sky'], P['sky-shade'], dx=-2, dy=-2, sw=2.5)
+      + line('M40 58 q6 -3 12 0 M84 60 q6 -3 12 0', 2.5, SNOW, 0.9)
+      + part('M92 50 Q90 32 104 30 Q118 30 118 42 L128 40 L120 48 Q118 54 108 54 Z', 'coral', dx=-1, dy=-1, sw=3)
+      + part('M96 44 Q100 52 112 48', 'coral', dx=-1, dy=-1, sw=2.5)
+      + dot(110, 37, 2.5, PLUM, False) + part('M117 38 L126 41 L117 44 Z', 'honey', dx=0, dy=0, sw=2)
+      + shine('M22 62 Q30 70 46 72', 4),
+      dict(id=2318, s=17, n='Stone bird bath', p2=150, shop=6, pivot=[0.5, 0.05]))
+
+piece('playroom', 'toy_castle', 220, 200,
+      shadow(110, 190, 100)
+      + part('M18 60 H30 V52 H42 V60 H54 V52 H62 V190 H18 Z', 'lilac') + part('M158 60 H166 V52 H178 V60 H190 V52 H202 V190 H158 Z', 'lilac')
+      + part('M56 92 H70 V82 H86 V92 H102 V82 H118 V92 H134 V82 H150 V92 H164 V190 H56 Z', 'lilac', dx=-3, dy=-3)
+      + form('M88 190 V150 Q88 128 110 128 Q132 128 132 150 V190 Z', P['walnut'], P['walnut-shade'], dx=-2, dy=-2, sw=3)
+      + line('M110 130 V190 M92 160 H128', 3, P['walnut-shade'])
+      + part('M12 60 L40 18 L68 60 Z', 'coral', dx=-2, dy=-2, sw=3) + part('M152 60 L180 18 L208 60 Z', 'coral', dx=-2, dy=-2, sw=3)
+      + line('M180 18 V4', 3) + part('M180 4 L198 9 L180 14 Z', 'honey', dx=-1, dy=-1, sw=2.5)
+      + form(rr(32, 84, 16, 22, 8), PLUM, PLUM, dx=0, dy=0, sw=2.5) + form(rr(172, 84, 16, 22, 8), PLUM, PLUM, dx=0, dy=0, sw=2.5)
+      + form(star(110, 108, 10), P['honey'], P['honey-shade'], dx=-1, dy=-1, sw=2.5)
+      + line('M24 130 H56 M164 130 H196 M60 120 H84 M136 120 H160', 3, lilac_s)
+      + shine('M24 72 V120', 5) + shine('M64 100 Q66 96 80 96', 4),
+      dict(id=2514, s=14, n='Little toy castle', p2=280, shop=7, pivot=[0.5, 0.05]))
+
+piece('playroom', 'kids_chair', 130, 170,
+      shadow(65, 160, 52)
+      + part(rr(26, 100, 12, 62, 5), 'honey', dx=-2, dy=-2) + part(rr(92, 100, 12, 62, 5), 'honey', dx=-2, dy=-2)
+      + part(rr(22, 14, 86, 80, 20), 'mint')
+      + form(star(65, 52, 20), P['honey'], P['honey-shade'], dx=-2, dy=-2, sw=3)
+      + shine('M32 34 Q36 24 50 22')
+      + part(rr(34, 86, 12, 22, 4), 'mint', dx=-2, dy=-2, sw=3) + part(rr(84, 86, 12, 22, 4), 'mint', dx=-2, dy=-2, sw=3)
+      + part(rr(12, 100, 106, 18, 8), 'coral') + shine('M24 105 H104', 4),
+      dict(id=2515, s=16, n="Star-back kids' chair", p2=90, shop=7, pi=1, pivot=[0.5, 0.06],
+           zone=((0.9, 0.14), (0, 0.55), ('pets', 'items'))))
+
+bars = [('coral', 64), ('honey', 58), ('mint', 52), ('sky', 46), ('lilac', 40), ('rose', 34)]
+piece('playroom', 'xylophone', 190, 110,
+      shadow(95, 100, 84)
+      + part('M12 42 L180 56 L180 68 L12 82 Z', 'walnut', dx=-2, dy=-2, sw=3)
+      + ''.join(part(rr(18 + i * 26, 62 - hh / 2, 20, hh, 7), c, dx=-2, dy=-2, sw=3) + dot(28 + i * 26, 62 - hh / 2 + 7, 2.5, P['slate'], False)
+                + dot(28 + i * 26, 62 + hh / 2 - 7, 2.5, P['slate'], False)
+                for i, (c, hh) in enumerate(bars))
+      + part(rr(12, 84, 168, 10, 5), 'walnut')
+      + '<g transform="rotate(-24 160 40)">' + part(rr(156, 6, 7, 48, 3), 'walnut', dx=-1, dy=-1, sw=2.5) + part(ell(160, 6, 8, 8), 'coral', dx=-1, dy=-1, sw=2.5) + '</g>',
+      dict(id=2516, s=17, n='Rainbow xylophone', p2=80, shop=7, pivot=[0.5, 0.08]))
+
 print('wrote', len(written), 'pieces:', written)

@@ -44,6 +44,7 @@ public sealed partial class PreloaderUIView
     {
         var root = Node.Rect();
         root.Stretch();
+        Shield();
         _defaultPicture = Backdrop(
             "DefaultPicture",
             LocalPack.GetSprite(LocalPack.LoadingBundle, "background")
@@ -87,6 +88,20 @@ public sealed partial class PreloaderUIView
         _arrow = Arrow(_continueButton.Node);
         BuildErrorBlock();
     }
+
+    /// <summary>
+    /// Takes every click on the loading screen: the interface of the scene to come is built under it, and a
+    /// button pressed there unseen opened its scene before the game had loaded.
+    /// </summary>
+    private void Shield()
+    {
+        var shield = UiNode.Create<Image>(ShieldName, Node);
+        shield.Rect().Stretch();
+        shield.Color = Color.Clear;
+        shield.RaycastTarget = true;
+    }
+
+    public const string ShieldName = "InputShield";
 
     /// <summary>The picture behind everything, covering the screen whatever its shape.</summary>
     private Image Backdrop(string name, Sprite? sprite)

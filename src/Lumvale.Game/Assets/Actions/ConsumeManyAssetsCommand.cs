@@ -60,7 +60,7 @@ public sealed class ConsumeManyAssetsCommand : Command
             return;
         }
         var most = GetPosibleAssetsCountForConsume(item, pack.CountAssets());
-        if (most < 0 || AssetManager.instance?.GetFakeCopy(item) is not { } copy)
+        if (most < 1 || AssetManager.instance?.GetFakeCopy(item) is not { } copy)
             return;
         dispatcher.Dispatch(
             ApplicationEvents.SHOW_POPUP,

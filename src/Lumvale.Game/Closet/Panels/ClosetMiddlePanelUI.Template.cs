@@ -14,6 +14,7 @@ public sealed partial class ClosetMiddlePanelUI
     public const string PAUSE_PET_BUTTON = "PausePetButton";
     public const string GIFT_ZONE = "ClosetGiftZone";
     public const string SELL_ZONE = "ClosetSellZone";
+    public const string TOOLS_TRAY = "ClosetPetTools";
     public const string NAVIGATION_PATH = "Navigation_{0}";
 
     private const float Side = 72;
@@ -22,6 +23,10 @@ public sealed partial class ClosetMiddlePanelUI
     private const float NavButtonWidth = 140;
     private const float NavButtonHeight = 40;
     private const float EdgeMargin = 8;
+    private const float TraySpacing = 18;
+
+    // The tray's middle, above the screen's: its foot stays clear of the floor where the pet walks.
+    private const float TrayY = 66;
 
     // High enough that the zoom's slide down leaves the column above the fold and zoom switchers in
     // the bottom-left corner.
@@ -56,19 +61,21 @@ public sealed partial class ClosetMiddlePanelUI
         var left = MannequinButton(MANNEQUINS_BUTTON, "arrow_left", out var leftArrows);
         Place(left, new Vector2(0, 0.5f), new Vector2(28, LeftEyeY), root);
         var right = MannequinButton(MANNEQUINS_BUTTON_RIGHT, "arrow_right", out var rightArrows);
-        Place(right, new Vector2(1, 0.5f), new Vector2(-28, 210), root);
 
-        // The pet's tools ride down the right edge, above the floor where a click walks the pet. The
-        // label sits on a pill of its own: behind it lie the shelves, whatever their colour.
+        // The pet's tools ride down the right edge, above the floor where a click walks the pet, on a
+        // tray of their own: the strip of wardrobes scrolls under them, and without it the eye, the
+        // pause and the drop zones lay over the garments on the shelves.
         var pauseLabel = PauseLabel();
         var pause = Kit.IconButton(PAUSE_PET_BUTTON, "pause", 56);
         var pauseColumn = Kit.Column("PausePet", 2, pause, pauseLabel);
         Kit.Fit(pauseColumn);
-        Place(pauseColumn, new Vector2(1, 0.5f), new Vector2(-EdgeMargin, 106), root);
         var gift = Zone(GIFT_ZONE, "gift", CoreTriggerButtons.GIFT);
-        Place(gift, new Vector2(1, 0.5f), new Vector2(-24, 6), root);
         var sell = Zone(SELL_ZONE, "coins", CoreTriggerButtons.SELL);
-        Place(sell, new Vector2(1, 0.5f), new Vector2(-24, -78), root);
+        var tray = Kit.Column(TOOLS_TRAY, TraySpacing, right, pauseColumn, gift, sell);
+        tray.GetComponent<VerticalLayoutGroup>()!.Padding = new RectOffset(10, 10, 12, 14);
+        Kit.Sliced(tray, Theme.Current?.Control("panel.normal"));
+        Kit.Fit(tray);
+        Place(tray, new Vector2(1, 0.5f), new Vector2(-EdgeMargin, TrayY), root);
 
         // The navigation runs down the left edge under the mannequins' eye; a zoom slides it down.
         var buttons = Kit.Box("NavigationHolder");

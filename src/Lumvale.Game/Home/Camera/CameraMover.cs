@@ -57,6 +57,9 @@ public sealed partial class CameraMover : Behaviour
 
     public static CameraMoveDirectionType currentDirection => _currentDirection;
 
+    internal static void SetDirectionForTests(CameraMoveDirectionType direction) =>
+        _currentDirection = direction;
+
     public static float maxY => _maxY;
 
     public static float currentBottomPosition => _currentBottomPosition;

@@ -95,9 +95,19 @@ public sealed class FCDReminderNarrator : Behaviour
     {
         var rect = Node.Rect();
         var size = rect.SizeDelta;
-        _placed = Limit(DayPosition(day), size, CameraWidth());
+        var height = CanvasHeight();
+        _placed = Limit(DayPosition(day, height), size, CameraWidth(), height);
         _lift = 0;
         rect.AnchoredPosition = _placed;
+    }
+
+    // The screen's height in this canvas's units, which its scaler stretches past the reference on a
+    // screen narrower than wide-screen.
+    private float CanvasHeight()
+    {
+        var scaler = Canvas.FindCanvas(Node)?.RootCanvas.Node.GetComponent<CanvasScaler>();
+        var factor = scaler?.ComputeScaleFactor(Screen.Width, Screen.Height) ?? 0;
+        return factor > 0 ? Screen.Height / factor : ReferenceHeight;
     }
 
     // Kept low by a short screen, the narrator can meet an open storage panel's row of room buttons or,
@@ -170,22 +180,29 @@ public sealed class FCDReminderNarrator : Behaviour
     }
 
     // The days without an arrow point at the top bar's news as day 4 does, and stand where it stands: in
-    // the lower-left corner the narrator hid the pet, who stands there when the player comes home.
-    public static Vector2 DayPosition(uint day) =>
+    // the lower-left corner the narrator hid the pet, who stands there when the player comes home. The
+    // top bar's days keep their distance from the top: a screen taller than wide-screen (a tablet's
+    // 4:3) has more room below, and measured from the bottom the bubble came down onto the pet's face.
+    public static Vector2 DayPosition(uint day, float canvasHeight = ReferenceHeight) =>
         day switch
         {
             2 or 5 or 8 => NeighborsDayPosition,
-            _ => TopBarDayPosition,
+            _ => TopBarDayPosition + new Vector2(0, Math.Max(0, canvasHeight - ReferenceHeight)),
         };
 
     /// <summary>Keeps the narrator on screen; a lower limit wins over an upper one that is smaller.</summary>
-    public static Vector2 Limit(Vector2 position, Vector2 size, float cameraWidth)
+    public static Vector2 Limit(
+        Vector2 position,
+        Vector2 size,
+        float cameraWidth,
+        float canvasHeight = ReferenceHeight
+    )
     {
         var x = Math.Max(
             Math.Min(position.X, cameraWidth * PixelsPerUnit - size.X / 2),
             size.X / 2
         );
-        var y = Math.Max(Math.Min(position.Y, ReferenceHeight - size.Y / 2), BottomLimit);
+        var y = Math.Max(Math.Min(position.Y, canvasHeight - size.Y / 2), BottomLimit);
         return new Vector2(x, y);
     }
 

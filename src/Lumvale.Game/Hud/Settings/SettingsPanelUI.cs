@@ -50,6 +50,7 @@ public sealed class SettingsPanelUI : EventView
     private UserSettingsSerializable? _settingsCopy;
     private bool _inited;
     private bool _isFUE;
+    private SettingsPanelUINames[]? _listed;
 
     public Node? Element(SettingsPanelUINames name) => _uiItemsList.GetValueOrDefault(name);
 
@@ -98,6 +99,7 @@ public sealed class SettingsPanelUI : EventView
     {
         if (names is null)
             return;
+        _listed = names;
         foreach (var (name, button) in _uiItemsList)
             button?.SetActive(names.Contains(name));
         _buttons?.SetActive(false);
@@ -175,12 +177,13 @@ public sealed class SettingsPanelUI : EventView
         ApplyFUEVisibility();
     }
 
+    // The onboarding hands the panel back in the scene it borrowed it from, which sends no new list:
+    // the play switches come back as that scene's list had them.
     private void ApplyFUEVisibility()
     {
-        if (!_isFUE)
-            return;
         foreach (var name in new[] { PAUSE_PET, HIDE_PET, ENABLE_DRAG })
-            Element(name)?.SetActive(false);
+            if (_isFUE || _listed is not null)
+                Element(name)?.SetActive(!_isFUE && _listed!.Contains(name));
     }
 
     public void BlockHideButton(bool block)

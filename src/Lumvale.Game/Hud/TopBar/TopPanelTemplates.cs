@@ -166,7 +166,8 @@ public static class TopPanelTemplates
         view._newsCounterText = newsCounter.Find("Text")!.GetComponent<Label>();
         view._newsCounterBg = newsCounter.GetComponent<Image>();
         view._newsSpriteEnable = view._newsCounterBg!.Sprite;
-        view._newsSpriteDisable = view._newsCounterBg.Sprite;
+        // With nothing new the badge is muted, so that a nought does not read as an alert.
+        view._newsSpriteDisable = Theme.Required.Control("badge.off") ?? view._newsCounterBg.Sprite;
         var events = Neighbors.Events.NeighborEventsTemplates.Panel();
         events.SetParent(root, false);
         events

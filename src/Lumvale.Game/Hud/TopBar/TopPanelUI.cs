@@ -99,6 +99,8 @@ public sealed partial class TopPanelUI : EventView
         if (_userCash is not null)
             _defaultCashColor = _userCash.Color;
         InitCounters();
+        // Nothing is new until the news model reports: the badge starts muted.
+        NewsCountChangedHandler(0);
         WireClicks();
         ShowVersion();
         if (_neighborEventsPanel is not null)

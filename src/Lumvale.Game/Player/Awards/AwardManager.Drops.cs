@@ -32,7 +32,13 @@ public sealed partial class AwardManager
     {
         if (award.vo.apperanceType == AwardAppearanceType.ALL_ELEMENTS_IN_POPUP)
             return;
-        foreach (var resource in award.vo.resources ?? [])
+        // A choose box gives only the resource the player chose, so only that one rises.
+        var given = award.vo.isChooseBox
+            ? award.GetRewardedSelectedResource() is { } chosen
+                ? [chosen]
+                : []
+            : award.vo.resources ?? [];
+        foreach (var resource in given)
         {
             var type = resource.type switch
             {

@@ -89,6 +89,9 @@ public sealed partial class GiftToNeighborCommand
     {
         _given.Clear();
         _given.Add(picked);
+        // The picked item leaves the timed items like the rest; a refusal puts them all back.
+        if (picked is FurnitureInstance pickedFurniture)
+            AssetsWithTimerModel.instance?.OnRemoveAsset(pickedFurniture);
         foreach (var item in _origin?.assets ?? [])
         {
             if (_given.Count >= _giftCounts)

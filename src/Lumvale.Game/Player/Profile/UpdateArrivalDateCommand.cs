@@ -43,7 +43,7 @@ public sealed class UpdateArrivalDateCommand : Command
     private void OnSelectDatePopup(bool useCreationDate)
     {
         LumvaleLog.Info("OnSelectDatePopup " + (useCreationDate ? "True" : "False"));
-        userModel.gameInfo.SelectArrivalDate(useCreationDate);
+        userModel.gameInfo.UpdateUserBirthday(useCreationDate);
         var request = new RequestObject(
             RequestActionType.UPDATE_ARRIVAL_DATE,
             new SelectDateRequestStruct { use_lv2_bday = useCreationDate }

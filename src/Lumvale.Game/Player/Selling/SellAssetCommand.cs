@@ -128,9 +128,11 @@ public sealed class SellAssetCommand : BaseSellOrGiftCommand
         CommonSounds.Play(CommonSoundType.SELL_ITEM);
     }
 
+    // Every item sold leaves the timed items, the picked one too: a timer left running would later
+    // change the state of an item the player no longer owns.
     private void CollectAssetsForSelling(BaseAssetInstance picked, uint count)
     {
-        _sold.Add(picked);
+        Take(picked);
         if (_targetOwnerModel?.assets is not { } items)
             return;
         foreach (var item in items)
@@ -139,11 +141,16 @@ public sealed class SellAssetCommand : BaseSellOrGiftCommand
                 break;
             if (item == picked || !IsLike(picked, item))
                 continue;
-            Lumvale.Game.Assets.Actions.AssetsWithTimerModel.instance?.OnRemoveAsset(
-                item as Lumvale.Game.Assets.Instances.FurnitureInstance
-            );
-            _sold.Add(item);
+            Take(item);
         }
+    }
+
+    private void Take(BaseAssetInstance item)
+    {
+        Lumvale.Game.Assets.Actions.AssetsWithTimerModel.instance?.OnRemoveAsset(
+            item as FurnitureInstance
+        );
+        _sold.Add(item);
     }
 
     private void SendBatch(BaseAssetInstance[] batch)
@@ -190,11 +197,13 @@ public sealed class SellAssetCommand : BaseSellOrGiftCommand
             _sellData?.SellSuccessAction?.Invoke(null);
     }
 
-    // The server refused the whole batch, so its items are still owned.
+    // The server refused the whole batch, so its items are still owned, and their timers run again.
     private void ReturnUnsold(BaseAssetInstance[] batch)
     {
         if (_sellData?.sellItemOwner == SellItemOriginOwners.PET || _targetOwnerModel is null)
             return;
         _targetOwnerModel.AddAssets([.. batch], true, true);
+        foreach (var item in batch.OfType<FurnitureInstance>())
+            Lumvale.Game.Assets.Actions.AssetsWithTimerModel.instance?.TryToAddToAssets(item);
     }
 }

@@ -13,6 +13,7 @@ namespace Lumvale.Game.Player.Settings;
 /// The whole settings record as the server keeps it. The initial values are also what a member takes when
 /// the server's copy lacks its key. Lists and maps are shared with the record, not copied.
 /// </summary>
+[JsonConverter(typeof(UserSettingsSerializableReader))]
 public sealed partial class UserSettingsSerializable
 {
     [JsonProperty("da")]

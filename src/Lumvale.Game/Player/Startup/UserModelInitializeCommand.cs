@@ -41,7 +41,10 @@ public sealed class UserModelInitializeCommand : Command
 
     public override void Execute()
     {
-        LumvaleLog.Info("UserModelInitializeCommand, alreadyCall: " + _alreadyCall);
+        var breadcrumb = "UserModelInitializeCommand, alreadyCall: " + _alreadyCall;
+        LumvaleLog.Info(breadcrumb);
+        LumvaleLoadingBreadcrumbs.CommandPassed(nameof(UserModelInitializeCommand));
+        LumvaleSentrySDK.AddBreadcrumb(breadcrumb);
         if (_alreadyCall)
         {
             LumvaleLog.Error("UserModelInitializeCommand alreadyCall");
@@ -246,6 +249,7 @@ public sealed class UserModelInitializeCommand : Command
         else
             FillPets(pets);
         _petDataLoaded = true;
+        OfferNameAsNickname();
         CheckComplete();
     }
 
@@ -279,6 +283,19 @@ public sealed class UserModelInitializeCommand : Command
             generalPetModel.SavePetDataToPool(pet, false);
         }
         generalPetModel.SetPetAsActive(mainID);
+    }
+
+    // The new neighbour cards show only the nickname, so a player with a made pet and no nickname yet
+    // takes the first name as one.
+    private void OfferNameAsNickname()
+    {
+        if (!Lumvale.Game.Neighbors.FeatureTestingNeighborUIConfig.IsCanShowNewUIOnceLoaded)
+            return;
+        var mainPet = generalPetModel.GetMainPetData();
+        if (mainPet is null || mainPet.isNotInitedPet)
+            return;
+        if (userModel.nickname.Length == 0 && userModel.name.Length > 0)
+            dispatcher.Dispatch(UserEvents.UPDATE_USER_NICKNAME, userModel.name);
     }
 
     private void OnGetAMPStatus(ResponseObject response)
@@ -325,15 +342,14 @@ public sealed class UserModelInitializeCommand : Command
             || !_isSpecialCodesLoaded
         )
             return;
-        LumvaleSentrySDK.InitializeLumvaleUser(userModel.userID, userModel.gameInfo.accountStatus);
         InitializeTrackers();
+        // The potions the pets carry count as used.
+        foreach (var pet in generalPetModel.myPetsData ?? [])
+            userModel.resources.UsePotionResourcesFromPet(pet.activePotions);
         dispatcher.Dispatch(
             ApplicationEvents.LOAD_TRACKING,
             NewLoadTrackingType.INIT_USER_COMPLETE
         );
-        // The potions the pets carry count as used.
-        foreach (var pet in generalPetModel.myPetsData ?? [])
-            userModel.resources.UsePotionResourcesFromPet(pet.activePotions);
         Release();
     }
 
@@ -356,6 +372,18 @@ public sealed class UserModelInitializeCommand : Command
             Lumvale
                 .Ioc.Context.FirstContext?.InjectionBinder.GetBinding<Lumvale.Game.Net.MobileStorageDataManager>()
                 ?.Value as Lumvale.Game.Net.MobileStorageDataManager;
+        try
+        {
+            if (ApplicationInfo.IsCanUseStatistics)
+                LumvaleSentrySDK.InitializeLumvaleUser(
+                    userModel.userID,
+                    userModel.gameInfo.accountStatus
+                );
+        }
+        catch (Exception e)
+        {
+            LumvaleLog.Error("LumvaleSentrySDK init error " + e.Message);
+        }
         try
         {
             if (storage is not null)

@@ -8,7 +8,6 @@ namespace Lumvale.Game.Services;
 public sealed partial class DebugUIView
 {
     public const string GodModeButton = "GodModeButton";
-    private const long CareTimerResetSeconds = 216_000;
 
     /// <summary>The panel's own controls; they are laid out at the top of the common page.</summary>
     public static readonly IReadOnlyList<DebugControl> PanelControls =
@@ -104,8 +103,9 @@ public sealed partial class DebugUIView
     {
         LumvaleLog.Warning("OnResetVazaradoTimersHandler");
         WAS_RESET_VAZARADO_TIMERS = true;
-        foreach (var tool in User?.gameInfo.vazaradosItems ?? [])
-            tool.lastUsedTime -= CareTimerResetSeconds;
+        User?.gameInfo.DebugResetVazaradosTimers(
+            LumvaleTimer.instance?.GetCurrentUnixTime(false) ?? 0
+        );
     }
 
     public void OnEnableMobileLog() => DebugController.CheckCreateLogOnTestersObject();

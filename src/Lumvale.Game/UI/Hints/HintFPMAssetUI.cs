@@ -70,8 +70,9 @@ public sealed class HintFPMAssetUI : ItemHintBase
             Hide(true);
             return;
         }
-        if (type == HintFPMAssetType.TIMER)
-            AcceptTimerText(target.GetHintText());
+        // A timer without a time would show the last plant's time: the hint stays away instead.
+        if (type == HintFPMAssetType.TIMER && !AcceptTimerText(target.GetHintText()))
+            return;
         if (!needTimeout)
         {
             MakeVisible();
@@ -146,16 +147,17 @@ public sealed class HintFPMAssetUI : ItemHintBase
             )
         );
 
-    private void AcceptTimerText(string? text)
+    private bool AcceptTimerText(string? text)
     {
         _hintDescription = text ?? "";
-        if (_hintDescription.Length > 1)
+        if (BaseHintUI.IsShowable(_hintDescription))
         {
             if (_timerCounter is not null)
                 _timerCounter.Text = _hintDescription;
-            return;
+            return true;
         }
         Hide(true);
+        return false;
     }
 
     /// <summary>The preview shows a detached copy made for the hint alone: both go with the hint.</summary>

@@ -1,3 +1,4 @@
+using Lumvale.Engine.Input;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
@@ -151,6 +152,9 @@ public sealed class CollectionPopupContent : BasePopupContent
     protected override void Update()
     {
         base.Update();
+        // The wheel moves the list by its own steps; the view's drift would carry it on past them.
+        if (Input.MouseScrollDelta.Y != 0)
+            _scrollRect?.StopMovement();
         if (_framesToFilter < 0 || --_framesToFilter >= 0)
             return;
         var saved = _userModel?.settingsInfo.GetCollectionsFilter() ?? -1;
