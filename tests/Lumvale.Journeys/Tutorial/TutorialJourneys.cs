@@ -50,11 +50,15 @@ public sealed class TutorialJourneys
             }
         );
 
-    [Fact]
-    public void A_new_player_dresses_the_pet_in_the_closet_group_takes_its_award_once_and_keeps_it_after_a_restart() =>
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    public void A_new_player_dresses_the_pet_in_the_closet_group_takes_its_award_once_and_keeps_it_after_a_restart(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "tutorial-closet",
+            "tutorial-closet-" + device,
             static game =>
             {
                 // A new player's closet holds the clothes the lesson dresses the pet in.
@@ -75,8 +79,9 @@ public sealed class TutorialJourneys
                 rows = WaitForChecklist(game);
                 Assert.True(rows[1].isCompleteAndAwarded);
                 Assert.False(rows[1].getAwardButton!.Node.ActiveInHierarchy);
-                game.Screenshot("tutorial-closet-after-restart");
-            }
+                game.Screenshot("tutorial-closet-after-restart-" + game.Width);
+            },
+            device
         );
 
     [Fact]
@@ -207,12 +212,21 @@ public sealed class TutorialJourneys
             game.Wait(1);
             game.Screenshot(shot + "-closet-asset");
             var marked = place.Node.GetComponentInParent<ClosetAssetPackView>()!.assetPack!.cmsId;
-            game.DragBetween(
-                Camera.Main!.WorldToScreen(place.Node.Transform.Position),
-                Camera.Main!.WorldToScreen(
-                    pet.currentPetGameObject!.Transform.Position + new Vector3(0, 1, 0)
-                )
-            );
+            var from = Camera.Main!.WorldToScreen(place.Node.Transform.Position);
+            var chest = pet.currentPetGameObject!.Transform.Position + new Vector3(0, 1, 0);
+            if (ApplicationInfo.useMobileBehaviourForUI)
+            {
+                // A finger rests on the pack before it gives up the garment (a quick swipe scrolls the
+                // closet), and the garment rides up and to the left of the finger: the finger lets go
+                // that far right of and below the pet's chest, so the garment lands on it.
+                var lift = ClosetAssetMover.MOBILE_MOVING_OFFSET;
+                game.HoldAndDrag(
+                    from,
+                    Camera.Main!.WorldToScreen(chest + new Vector3(lift, -lift, 0))
+                );
+            }
+            else
+                game.DragBetween(from, Camera.Main!.WorldToScreen(chest));
             game.WaitUntil(
                 () => pet.GetClothes().Any(c => c.data.vo.id == marked),
                 5,
