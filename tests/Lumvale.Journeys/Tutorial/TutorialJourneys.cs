@@ -84,19 +84,30 @@ public sealed class TutorialJourneys
             device
         );
 
-    [Fact]
-    public void A_new_player_places_the_two_pointed_out_storage_items_and_closes_the_storage_to_finish_its_group() =>
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    public void A_new_player_places_the_two_pointed_out_storage_items_and_closes_the_storage_to_finish_its_group(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "tutorial-storage",
+            "tutorial-storage-" + device,
             static game =>
             {
                 StartLesson(game, TutorialGroups.STORAGE);
+                // The tablet plays it in a small window, where the hint's preview crosses the panel.
+                if (ApplicationInfo.useMobileBehaviourForUI && !OnAPhone)
+                {
+                    game.ResizeWindow(960, 720);
+                    game.Wait(1);
+                }
                 PlayStorage(game, "tutorial");
                 // With the storage closed the checklist comes back by itself.
                 var rows = WaitForPromptedChecklist(game);
                 TakeAward(game, rows, TutorialGroups.STORAGE, "tutorial-storage");
-            }
+            },
+            device
         );
 
     /// <summary>The world menu's lesson, from its started row to the way home from the garden shop.</summary>
@@ -331,7 +342,15 @@ public sealed class TutorialJourneys
             game.Wait(1);
             game.Screenshot(shot + "-" + step.ToString().ToLowerInvariant().Replace('_', '-'));
             Assert.Equal(item, marker.Node.GetComponent<AssetStorageIcon>()!.currentPack!.cmsId);
-            game.HoldAndDrag(game.PointOf(marker.Node), new Vector2(700, 450));
+            // The hint's preview of the item glides from the pack into the room over and over, drawn
+            // over the panel; a press on the pack still reaches the pack throughout.
+            var pack = game.PointOf(marker.Node);
+            for (var frame = 0; frame < 150; frame++)
+            {
+                Assert.Same(marker.Node, game.HitsAt(pack)[0].Node);
+                game.Frames();
+            }
+            game.HoldAndDrag(pack, new Vector2(700, 450));
             game.WaitForServer(
                 () =>
                     UserHomeModel
