@@ -59,6 +59,7 @@ internal static class RoomFigures
             var count = UserHomeModel.instance!.GetCurrentRoomModel()!.assets!.Count;
             game.WaitForHome();
             game.CloseAutomaticPopups();
+            var waiting = WaitForViews(game);
 
             var scroll = Scroll(game, quick ? 5 : 30);
             var drag = Drag(game);
@@ -71,6 +72,7 @@ internal static class RoomFigures
             firstSave ??= save.Milliseconds / count;
             Report.Line(
                 $"room of {count} items: load {load:F2} s ({load * 1e3 / count:F3} ms an item), scrolled frame {scroll.Milliseconds:F1} ms with {scroll.Drawn} drawn"
+                    + (waiting > 0 ? $"; {waiting} views still waiting for their templates" : "")
             );
             Report.Line(
                 $"  drag frame {drag:F2} ms (without the picture); saving every item {save.Milliseconds:F0} ms in {save.Requests} requests ({save.Milliseconds / count:F3} ms an item)"
@@ -111,6 +113,8 @@ internal static class RoomFigures
         return 0;
     }
 
+    private static readonly Vector2[] DragOffsets = [new(-200, 40), new(200, -40), new(0, 120)];
+
     /// <summary>
     /// Picks up the topmost item under the pointer and carries it across the room as a player does,
     /// timing the frames without the picture: what the drag itself costs at this size.
@@ -132,16 +136,43 @@ internal static class RoomFigures
         game.Pipeline.ScreenCanvas = null;
         game.Wait(RoomViewSaveUtil.SAVE_TIMEOUT_SEC_AFTER_CHANGE_ASSET + 1);
         WaitForSaves(game);
-        var frames = game.Loop.FrameTime.FrameCount;
-        var watch = Stopwatch.StartNew();
-        game.HoldAndDrag(point, point + new Vector2(-200, 40));
-        var each = watch.Elapsed.TotalMilliseconds / (game.Loop.FrameTime.FrameCount - frames);
+        // A drop where the item cannot stay sends it back and saves nothing: another way is tried.
+        var each = 0.0;
+        foreach (var offset in DragOffsets)
+        {
+            var frames = game.Loop.FrameTime.FrameCount;
+            var watch = Stopwatch.StartNew();
+            game.HoldAndDrag(point, point + offset);
+            each = watch.Elapsed.TotalMilliseconds / (game.Loop.FrameTime.FrameCount - frames);
+            if (saver.applicants.Count > 0)
+                break;
+            game.Wait(1);
+        }
         if (saver.applicants.Count == 0)
             throw game.Fail("the drag moved no item");
         // The drop's own save goes after its pause, before the room-wide one is timed.
         game.Wait(RoomViewSaveUtil.SAVE_TIMEOUT_SEC_AFTER_CHANGE_ASSET + 1);
         WaitForSaves(game);
         return each;
+    }
+
+    /// <summary>
+    /// Views get their templates a few a frame, long after the items are loaded; the frames are timed
+    /// once the room is whole, or after two minutes of game time. Gives the views still waiting.
+    /// </summary>
+    private static int WaitForViews(Journey game)
+    {
+        var items = UserHomeModel
+            .instance!.GetCurrentRoomModel()!
+            .assets!.OfType<FurnitureInstance>()
+            .ToList();
+        int Waiting() =>
+            items.Count(item =>
+                item.viewContainer is FurnitureViewContainer { preloader: not null }
+            );
+        for (var frames = 0; frames < 120 * 60 && Waiting() > 0; frames += 60)
+            game.Frames(60);
+        return Waiting();
     }
 
     // A point on the room's items, away from the bars, where the topmost thing is an item.

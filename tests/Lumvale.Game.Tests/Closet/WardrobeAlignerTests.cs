@@ -56,7 +56,7 @@ public sealed class WardrobeAlignerTests : IDisposable
         Assert.Equal(first + 2 * (FigureWidth + 0.1f), LeftEdge(shelf, ShelfWidth), 4);
         Assert.Equal(2.94f, shelf.Transform.LocalPosition.Z, 4);
         Assert.Equal(
-            LeftEdge(shelf, ShelfWidth) + ShelfWidth + 0.1f + 1f,
+            LeftEdge(shelf, ShelfWidth) + ShelfWidth + 0.1f + 1.6f,
             _aligner.GetMaxWardrobePosition(),
             4
         );

@@ -413,6 +413,26 @@ public sealed class MessagesAndDropsTests
     }
 
     [Fact]
+    public void A_raised_counter_comes_down_even_when_a_re_initialisation_stops_the_shared_routines()
+    {
+        var (stage, _) = Stage();
+        using var _ = stage;
+        var panel = Node.FindObjectsOfType<TopPanelUI>().First().Node.Find(TopPanelUI.CashPath)!;
+        var drop = new DropActionEventData(BubbleMessageType.CASH, 25, new Node("Chest"));
+        drop.MarkAsFlyingToPlacement();
+        stage.Root.Dispatcher.Dispatch(BubbleMessageEvent.DROP, drop);
+        stage.Root.Dispatcher.Dispatch(
+            HouseNavigationEvent.CHANGE_ROOM,
+            stage.Home.GetRoomModel(HudStage.LivingRoom)
+        );
+        stage.Screen.Frames(2);
+        Lumvale.Game.App.CoroutineUtil.StopAllCor();
+
+        stage.Screen.Wait(1.5);
+        Assert.Null(panel.GetComponent<Lumvale.Engine.UI.Canvas>());
+    }
+
+    [Fact]
     public void A_kind_without_a_template_is_refused_by_name()
     {
         var (stage, view) = Stage();

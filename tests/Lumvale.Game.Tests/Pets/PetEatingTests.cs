@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Pets.Eating;
 using Lumvale.Game.Tests.AssetViews;
@@ -24,6 +25,21 @@ public sealed class PetEatingTests
             Lumvale.Game.App.LocalPack.Folder = folder;
             Lumvale.Game.App.LocalPack.Reset();
         }
+    }
+
+    [Fact]
+    public void Bites_are_eaten_from_the_upper_right_and_each_takes_more()
+    {
+        var bites = PetEatingObjectManager
+            .Build(new Node("pet"), Vector3.Zero)
+            .eatingBitesMaskList!;
+
+        // Pixel (0, 0) is the lower left; the opaque part is what is eaten.
+        Assert.Equal(3, bites.Count);
+        Assert.All(bites, b => Assert.Equal(1f, b.Texture.GetPixel(121, 115).A));
+        Assert.Equal([0f, 0f, 1f], bites.Select(b => b.Texture.GetPixel(121, 12).A));
+        Assert.Equal([0f, 0f, 1f], bites.Select(b => b.Texture.GetPixel(38, 38).A));
+        Assert.Equal([0f, 1f, 1f], bites.Select(b => b.Texture.GetPixel(92, 97).A));
     }
 
     private static void Eat()

@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-using System.Text.Json.Nodes;
 using Lumvale.Game.App;
 using Lumvale.Game.Config;
 using Lumvale.Game.Hud;
@@ -80,39 +78,6 @@ public sealed class ConfigJourneys
         game.WaitForHome();
     }
 
-    /// <summary>
-    /// Sets the feature's audience to nobody in the pack's switches and gives that file alone a new
-    /// version, as a release of one configuration does.
-    /// </summary>
-    private static void SwitchOff(string pack, string feature)
-    {
-        var file = Path.Combine(pack, "config", FeatureSwitches + ".json");
-        var switches = JsonNode.Parse(File.ReadAllText(file))!;
-        var entry = switches["d"]!
-            .AsArray()
-            .Single(e => e!["feature_name"]!.GetValue<string>() == feature)!;
-        foreach (
-            var audience in new[]
-            {
-                "availability",
-                "mob_ios_availability",
-                "mob_android_availability",
-            }
-        )
-            entry[audience] = 0;
-        var text = switches.ToJsonString();
-        File.WriteAllText(file, text);
-
-        var manifestFile = Path.Combine(pack, "manifest.json");
-        var manifest = JsonNode.Parse(File.ReadAllText(manifestFile))!;
-        var record = manifest["configs"]![FeatureSwitches]!;
-        var version = record["version"]!.GetValue<long>() + 1;
-        record["version"] = version;
-        record["sha256"] = Convert.ToHexStringLower(
-            SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text))
-        );
-        manifest["list"]![FeatureSwitches] = FeatureSwitches + "?" + version;
-        manifest["configsVersion"] = manifest["configsVersion"]!.GetValue<string>() + "1";
-        File.WriteAllText(manifestFile, manifest.ToJsonString());
-    }
+    private static void SwitchOff(string pack, string feature) =>
+        JourneyPack.SetFeatureAudience(pack, feature, FeatureTestingAvailabilityType.DISABLED);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Closet;
@@ -361,6 +362,15 @@ public sealed class ClosetJourneys
                     Assert.True(
                         left >= 0 && right <= game.Width,
                         type + " shelf on the screen from " + left + " to " + right
+                    );
+                    // Clear of the pet's tools at the right edge too: none of its garments lies
+                    // under their tray.
+                    var tools = RectTransformUtility.ScreenRect(
+                        game.Find(ClosetMiddlePanelUI.TOOLS_TRAY).Rect()
+                    );
+                    Assert.True(
+                        right <= tools.XMin,
+                        type + " shelf ends at " + right + ", under the tools from " + tools.XMin
                     );
                 }
                 game.Screenshot("closet-navigation-wings-" + game.Host.Device.Name);

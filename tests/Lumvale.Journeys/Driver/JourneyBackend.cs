@@ -652,6 +652,13 @@ public sealed class JourneyBackend : IDisposable
     public bool IsInAddMePool(long accountId) =>
         Number("SELECT COUNT(*) FROM add_me_pool WHERE account_id = $a", ("$a", accountId)) > 0;
 
+    /// <summary>The age group the server keeps for the account, or null before any answer.</summary>
+    public long? AgeSurveyAnswer(long accountId) =>
+        Scalar("SELECT age FROM survey_answers WHERE account_id = $a", ("$a", accountId))
+            is long age
+            ? age
+            : null;
+
     /// <summary>Whether the server has the two players as neighbours of each other.</summary>
     public bool AreNeighbors(long a, long b) =>
         Number(

@@ -1,3 +1,7 @@
+using System.Security.Cryptography;
+using System.Text.Json.Nodes;
+using Lumvale.Game.Config;
+
 namespace Lumvale.Journeys.Driver;
 
 /// <summary>The content pack the build wrote, found by walking up from the test's folder.</summary>
@@ -18,5 +22,47 @@ internal static class JourneyPack
                 return pack;
         }
         return null;
+    }
+
+    private const string FeatureSwitches = "featureTesting";
+
+    /// <summary>
+    /// Sets the feature's audience on every platform in a pack's switches and gives that file alone a new
+    /// version, as a release of one configuration does.
+    /// </summary>
+    public static void SetFeatureAudience(
+        string pack,
+        string feature,
+        FeatureTestingAvailabilityType audience
+    )
+    {
+        var file = Path.Combine(pack, "config", FeatureSwitches + ".json");
+        var switches = JsonNode.Parse(File.ReadAllText(file))!;
+        var entry = switches["d"]!
+            .AsArray()
+            .Single(e => e!["feature_name"]!.GetValue<string>() == feature)!;
+        foreach (
+            var platform in new[]
+            {
+                "availability",
+                "mob_ios_availability",
+                "mob_android_availability",
+            }
+        )
+            entry[platform] = (int)audience;
+        var text = switches.ToJsonString();
+        File.WriteAllText(file, text);
+
+        var manifestFile = Path.Combine(pack, "manifest.json");
+        var manifest = JsonNode.Parse(File.ReadAllText(manifestFile))!;
+        var record = manifest["configs"]![FeatureSwitches]!;
+        var version = record["version"]!.GetValue<long>() + 1;
+        record["version"] = version;
+        record["sha256"] = Convert.ToHexStringLower(
+            SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text))
+        );
+        manifest["list"]![FeatureSwitches] = FeatureSwitches + "?" + version;
+        manifest["configsVersion"] = manifest["configsVersion"]!.GetValue<string>() + "1";
+        File.WriteAllText(manifestFile, manifest.ToJsonString());
     }
 }

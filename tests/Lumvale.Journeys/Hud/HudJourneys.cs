@@ -199,6 +199,55 @@ public sealed class HudJourneys
         );
 
     [Fact]
+    public void A_popup_open_while_the_window_narrows_is_fitted_again_and_its_cross_still_closes_it() =>
+        Play.As(
+            Accounts.NewGuest,
+            "hud-resized-popup",
+            static game =>
+            {
+                game.ReturnAsPlayer();
+                game.Click("MoreOptionsButton");
+                game.Wait(0.5);
+                game.Click("InfoButton");
+                game.WaitUntil(() => game.Exists("HowToPlayContent"), 5, "the how-to-play popup");
+                game.Wait(1);
+                game.Click("DesktopButton");
+                game.WaitUntil(
+                    () => game.Exists("HowToPlayFBContent"),
+                    5,
+                    "the where-to-play popup"
+                );
+                game.Wait(1);
+
+                // The where-to-play popup is wider than tall: on a window narrower than it, it must be
+                // fitted to the width, not keep the height's scale it opened with.
+                game.ResizeWindow(600, 900);
+                game.Wait(1);
+                game.Screenshot("hud-resized-popup-600x900");
+                var frame = ApplicationPopupModel.instance!.Frame(PopupQueueType.Popup)!;
+                var view = frame._popupViewRect!;
+                Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+                view.GetWorldCorners(corners);
+                var canvas = Canvas.FindCanvas(view.Node)!;
+                var (left, right) = (
+                    canvas.WorldToScreen(corners[0]),
+                    canvas.WorldToScreen(corners[2])
+                );
+                Assert.True(
+                    left.X >= 0 && right.X <= 600,
+                    $"the popup spans {left.X:0} to {right.X:0} on a 600-wide window"
+                );
+
+                game.Click(frame._crossCloseButton!.Node);
+                game.WaitUntil(
+                    () => !game.Exists("HowToPlayFBContent"),
+                    5,
+                    "the where-to-play popup to close"
+                );
+            }
+        );
+
+    [Fact]
     public void A_bingo_begun_over_a_folded_bar_leaves_the_bar_folded_and_the_top_bar_away() =>
         Play.As(
             Accounts.NewGuest,

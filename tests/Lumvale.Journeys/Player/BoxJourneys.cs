@@ -165,7 +165,7 @@ public class BoxJourneys
             },
         };
 
-    private static void Tap(Journey game, FurnitureViewContainer item) =>
+    internal static void Tap(Journey game, FurnitureViewContainer item) =>
         game.ClickAt(
             Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(
                 item.GetPosition(false) + new Vector3(0, 0.3f, 0)

@@ -1,8 +1,6 @@
-using System.Numerics;
 using System.Text.Json.Nodes;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
-using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Awards.Views;
 using Lumvale.Game.Player.Collections.Views;
@@ -12,6 +10,7 @@ using Lumvale.Game.Storage;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
 using Lumvale.Journeys.Shop;
+using Lumvale.Journeys.Storage;
 
 namespace Lumvale.Journeys.Player;
 
@@ -65,7 +64,7 @@ public sealed class EconomyPopupJourneys
                 var bag = game.WaitForRoomItemView(GoldenWinBag);
                 Assert.True(UserModel.instance!.settingsInfo.isInitialized);
 
-                Tap(game, bag);
+                BoxJourneys.Tap(game, bag);
                 game.WaitUntil(() => Find<ChooseBoxPopupContent>() is not null, 10, "the bag");
                 game.Wait(1.5);
                 var choose = Find<ChooseBoxPopupContent>()!;
@@ -82,7 +81,7 @@ public sealed class EconomyPopupJourneys
 
                 // Jugs opened together tell their water in one award popup.
                 game.Click(Journey.StorageButton);
-                OpenIcon(game, WaterJug);
+                StoragePackJourneys.SelectIcon(game, WaterJug);
                 game.Click(StorageAssetPreviewPanel.CONSUME_BUTTON);
                 game.WaitUntil(() => Find<ConsumeManyContent>() is not null, 5, "open many");
                 game.Wait(1);
@@ -98,7 +97,7 @@ public sealed class EconomyPopupJourneys
                 game.WaitUntil(() => Find<AwardInfoPopupContent>() is null, 5, "the award closed");
                 game.Wait(1);
 
-                OpenIcon(game, HousePlant);
+                StoragePackJourneys.SelectIcon(game, HousePlant);
                 game.Click(StorageAssetPreviewPanel.SELL_BUTTON);
                 game.WaitUntil(() => Find<SellThisItemContent>() is not null, 5, "the sale popup");
                 game.Wait(1);
@@ -126,23 +125,6 @@ public sealed class EconomyPopupJourneys
                 game.ClosePopup(BasePopup.AllShown().Last());
             },
             device
-        );
-
-    private static void OpenIcon(Journey game, uint id)
-    {
-        var icon = AssetStorageIcon.ICON_NAME + id;
-        game.WaitForServer(() => game.Exists(icon), "the item in the storage");
-        game.Wait(1);
-        game.Click(icon);
-        game.WaitUntil(StorageControlUIView.IsPreviewShowed, 5, "the item's preview");
-        game.Wait(1);
-    }
-
-    private static void Tap(Journey game, FurnitureViewContainer item) =>
-        game.ClickAt(
-            Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(
-                item.GetPosition(false) + new Vector3(0, 0.3f, 0)
-            )
         );
 
     private static T? Find<T>()

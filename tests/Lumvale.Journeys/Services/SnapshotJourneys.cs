@@ -1,6 +1,7 @@
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
+using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Services;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
@@ -69,6 +70,47 @@ public sealed class SnapshotJourneys
                 );
                 Assert.Equal(1f, Time.TimeScale);
                 Assert.Null(SnapshotModel.instance!.roomSnapshotTex);
+            }
+        );
+
+    [Fact]
+    public void A_pet_whose_view_goes_during_the_pet_pictures_is_left_out_of_the_snapshot() =>
+        Play.As(
+            Accounts.NewGuest,
+            "services-snapshot-pet-gone",
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: "SnapshotButton");
+                game.Click("SnapshotButton");
+                game.WaitUntil(
+                    () => game.Exists("ChooseSnapshotTypeContent"),
+                    5,
+                    "the type choice"
+                );
+                // The choice takes no click while it is still opening.
+                game.Wait(1);
+                game.Click("RoomAndPetTypeButton");
+                // The pets' pictures are taken a tenth of a second apart with the interface still
+                // live: the pet's view goes in that gap, which no click can time.
+                var pet = GeneralPetModel.instance!.currentActivePetData!;
+                Assert.True(pet.currentPetViewObject.IsAlive(), "the pet before its picture");
+                Node.Destroy(pet.currentPetViewObject);
+                game.WaitUntil(() => game.Exists("ModifySnapshotContent"), 20, "the editor");
+                game.Wait(1);
+                game.Screenshot("snapshot-pet-gone");
+                var editor = game.Find("ModifySnapshotContent")
+                    .GetComponent<ModifySnapshotContent>()!;
+                Assert.DoesNotContain(editor.PetPieces, p => p.Data.petModel == pet);
+                Assert.NotNull(SnapshotModel.instance!.roomSnapshotTex);
+                Assert.Equal(0f, Time.TimeScale);
+
+                game.Click("ShareButton");
+                game.WaitUntil(
+                    () => !game.Exists("ModifySnapshotContent"),
+                    5,
+                    "the editor to close"
+                );
+                Assert.Equal(1f, Time.TimeScale);
             }
         );
 

@@ -177,6 +177,12 @@ public sealed class StoragePackJourneys
     private static void OpenIcon(Journey game, uint cmsId)
     {
         game.Click(Journey.StorageButton);
+        SelectIcon(game, cmsId);
+    }
+
+    /// <summary>In the open storage, selects an item's icon and waits for its preview.</summary>
+    internal static void SelectIcon(Journey game, uint cmsId)
+    {
         var icon = AssetStorageIcon.ICON_NAME + cmsId;
         game.WaitForServer(() => game.Exists(icon), "the item in the storage");
         game.Wait(1);

@@ -50,11 +50,15 @@ public sealed class TutorialJourneys
             }
         );
 
-    [Fact]
-    public void A_new_player_dresses_the_pet_in_the_closet_group_takes_its_award_once_and_keeps_it_after_a_restart() =>
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    public void A_new_player_dresses_the_pet_in_the_closet_group_takes_its_award_once_and_keeps_it_after_a_restart(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "tutorial-closet",
+            "tutorial-closet-" + device,
             static game =>
             {
                 // A new player's closet holds the clothes the lesson dresses the pet in.
@@ -75,23 +79,35 @@ public sealed class TutorialJourneys
                 rows = WaitForChecklist(game);
                 Assert.True(rows[1].isCompleteAndAwarded);
                 Assert.False(rows[1].getAwardButton!.Node.ActiveInHierarchy);
-                game.Screenshot("tutorial-closet-after-restart");
-            }
+                game.Screenshot("tutorial-closet-after-restart-" + game.Width);
+            },
+            device
         );
 
-    [Fact]
-    public void A_new_player_places_the_two_pointed_out_storage_items_and_closes_the_storage_to_finish_its_group() =>
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    public void A_new_player_places_the_two_pointed_out_storage_items_and_closes_the_storage_to_finish_its_group(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "tutorial-storage",
+            "tutorial-storage-" + device,
             static game =>
             {
                 StartLesson(game, TutorialGroups.STORAGE);
+                // The tablet plays it in a small window, where the hint's preview crosses the panel.
+                if (ApplicationInfo.useMobileBehaviourForUI && !OnAPhone)
+                {
+                    game.ResizeWindow(960, 720);
+                    game.Wait(1);
+                }
                 PlayStorage(game, "tutorial");
                 // With the storage closed the checklist comes back by itself.
                 var rows = WaitForPromptedChecklist(game);
                 TakeAward(game, rows, TutorialGroups.STORAGE, "tutorial-storage");
-            }
+            },
+            device
         );
 
     /// <summary>The world menu's lesson, from its started row to the way home from the garden shop.</summary>
@@ -207,12 +223,21 @@ public sealed class TutorialJourneys
             game.Wait(1);
             game.Screenshot(shot + "-closet-asset");
             var marked = place.Node.GetComponentInParent<ClosetAssetPackView>()!.assetPack!.cmsId;
-            game.DragBetween(
-                Camera.Main!.WorldToScreen(place.Node.Transform.Position),
-                Camera.Main!.WorldToScreen(
-                    pet.currentPetGameObject!.Transform.Position + new Vector3(0, 1, 0)
-                )
-            );
+            var from = Camera.Main!.WorldToScreen(place.Node.Transform.Position);
+            var chest = pet.currentPetGameObject!.Transform.Position + new Vector3(0, 1, 0);
+            if (ApplicationInfo.useMobileBehaviourForUI)
+            {
+                // A finger rests on the pack before it gives up the garment (a quick swipe scrolls the
+                // closet), and the garment rides up and to the left of the finger: the finger lets go
+                // that far right of and below the pet's chest, so the garment lands on it.
+                var lift = ClosetAssetMover.MOBILE_MOVING_OFFSET;
+                game.HoldAndDrag(
+                    from,
+                    Camera.Main!.WorldToScreen(chest + new Vector3(lift, -lift, 0))
+                );
+            }
+            else
+                game.DragBetween(from, Camera.Main!.WorldToScreen(chest));
             game.WaitUntil(
                 () => pet.GetClothes().Any(c => c.data.vo.id == marked),
                 5,
@@ -317,7 +342,15 @@ public sealed class TutorialJourneys
             game.Wait(1);
             game.Screenshot(shot + "-" + step.ToString().ToLowerInvariant().Replace('_', '-'));
             Assert.Equal(item, marker.Node.GetComponent<AssetStorageIcon>()!.currentPack!.cmsId);
-            game.HoldAndDrag(game.PointOf(marker.Node), new Vector2(700, 450));
+            // The hint's preview of the item glides from the pack into the room over and over, drawn
+            // over the panel; a press on the pack still reaches the pack throughout.
+            var pack = game.PointOf(marker.Node);
+            for (var frame = 0; frame < 150; frame++)
+            {
+                Assert.Same(marker.Node, game.HitsAt(pack)[0].Node);
+                game.Frames();
+            }
+            game.HoldAndDrag(pack, new Vector2(700, 450));
             game.WaitForServer(
                 () =>
                     UserHomeModel

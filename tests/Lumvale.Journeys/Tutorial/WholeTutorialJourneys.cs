@@ -18,6 +18,7 @@ public sealed class WholeTutorialJourneys
     [Theory]
     [InlineData("pc")]
     [InlineData("phone")]
+    [InlineData("tablet")]
     public void A_new_player_plays_the_whole_tutorial_by_clicks_from_the_stylist_to_the_grand_prize(
         string device
     ) =>

@@ -26,7 +26,10 @@ public sealed class WardrobeAligner : Behaviour
     // Figures stand on the pet's floor line, a little behind it; phones raise that line clear of the
     // closet cards.
     public const float MANNEQUINS_BELOW_PET = 0.2f;
-    private const float EndGap = 1.0f;
+
+    // After the last wardrobe: room for the tray of the pet's tools at the right edge, so that the
+    // camera can bring the last shelves clear of it.
+    private const float EndGap = 1.6f;
 
     private AlignMode _currentAlignMode = AlignMode.DIRECT;
     private Vector3 _mannequinPosition;

@@ -309,6 +309,8 @@ public sealed class PetEatingObjectManager : Behaviour
         foreach (var circles in BiteCircles)
         {
             var texture = new Texture(BiteSide, BiteSide) { Name = "eating_bite_" + sprites.Count };
+            // One write of the whole picture: a write per pixel crosses into the drawing library each time.
+            var pixels = new Color[BiteSide * BiteSide];
             for (var x = 0; x < BiteSide; x++)
             for (var y = 0; y < BiteSide; y++)
             {
@@ -317,8 +319,9 @@ public sealed class PetEatingObjectManager : Behaviour
                 var bitten = circles.Any(c =>
                     (u - c.X) * (u - c.X) + (v - c.Y) * (v - c.Y) < c.R * c.R
                 );
-                texture.SetPixel(x, y, bitten ? Color.White : new Color(1, 1, 1, 0));
+                pixels[y * BiteSide + x] = bitten ? Color.White : new Color(1, 1, 1, 0);
             }
+            texture.SetPixels(pixels);
             texture.Apply();
             var sprite = Sprite.Create(texture, new Vector2(0.5f, 0.5f));
             sprite.Name = texture.Name;

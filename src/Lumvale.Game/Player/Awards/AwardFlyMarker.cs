@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
@@ -26,7 +25,10 @@ public sealed class AwardFlyMarker : Behaviour
     public int _sortingOrderInUI { get; set; } = 300;
 
     private Canvas? _inheritedCanvas;
-    private RoutineHandle? _removeAccentRoutine;
+
+    // Counted down by the marker itself: a routine of the shared runner would die with a
+    // re-initialisation and leave the counter over the popups for good.
+    private float _removeAccentIn = -1;
 
     public static bool IsTablet => false;
 
@@ -68,8 +70,7 @@ public sealed class AwardFlyMarker : Behaviour
 
     public void MakeAccent()
     {
-        CoroutineUtil.StopCor(_removeAccentRoutine);
-        _removeAccentRoutine = null;
+        _removeAccentIn = -1;
         if (_inheritedCanvas is not null || _objectForCanvas is null)
             return;
         _inheritedCanvas = _objectForCanvas.AddComponent<Canvas>();
@@ -82,17 +83,20 @@ public sealed class AwardFlyMarker : Behaviour
     {
         if (_inheritedCanvas is null)
             return;
-        CoroutineUtil.StopCor(_removeAccentRoutine);
-        _removeAccentRoutine = CoroutineUtil.StartCor(RemoveAccentLater());
+        _removeAccentIn = AccentRemoveDelay;
     }
 
-    private IEnumerator RemoveAccentLater()
+    protected override void Update()
     {
-        yield return new WaitSeconds(AccentRemoveDelay);
+        if (_removeAccentIn < 0)
+            return;
+        _removeAccentIn -= Time.DeltaTime;
+        if (_removeAccentIn > 0)
+            return;
+        _removeAccentIn = -1;
         if (_inheritedCanvas.IsAlive())
             Node.DestroyImmediate(_inheritedCanvas);
         _inheritedCanvas = null;
-        _removeAccentRoutine = null;
     }
 
     public void PlayPulseAnimation()

@@ -324,6 +324,10 @@ public sealed class MakePetSnapshotCommand : SnapshotCommandBase
         foreach (var pet in _pets)
         {
             yield return new WaitSecondsRealtime(PassWaitSeconds);
+            // A pet whose view went while the earlier pictures were taken (sold, sent away, a room
+            // left) has nothing left to picture.
+            if (!pet.currentPetViewObject.IsAlive())
+                continue;
             // A sleeping pet's companion is in its picture, and only in its.
             var companions = pet.petSleepData.isSleepNow ? SleepCompanions(pet).ToList() : [];
             SetCompanionsLayer(companions, CoreLayers.PET);

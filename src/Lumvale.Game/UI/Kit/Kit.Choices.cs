@@ -24,6 +24,8 @@ public static partial class Kit
         var text = key == 0 ? "" : LocalizationUtil.GetStringByKey(key);
         var label = Text("Text", text, TextSize.Button);
         label.GetComponent<Label>()!.Alignment = TextAnchor.MiddleLeft;
+        // Players aim at the words as often as at the mark: both switch the choice.
+        label.GetComponent<Label>()!.RaycastTarget = true;
         var row = Row(name, 12, icon, label);
         row.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = TextAnchor.MiddleLeft;
         var toggle = row.AddComponent<Engine.UI.Toggle>();

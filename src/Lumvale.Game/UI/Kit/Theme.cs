@@ -138,17 +138,23 @@ public sealed class Theme
 
     private void AddSprites(Bundle bundle)
     {
+        var names = bundle
+            .AssetNames.Where(name => bundle.GetKind(name) == BundleAssetKind.Texture)
+            .ToArray();
+        // Decoding is most of the interface's start, and each picture stands alone.
+        var decoded = new Texture?[names.Length];
+        Parallel.For(
+            0,
+            names.Length,
+            i => decoded[i] = Texture.Decode(bundle.GetAsset(names[i]).Data.Span)
+        );
         var textures = new Dictionary<string, Texture>(StringComparer.Ordinal);
-        foreach (var name in bundle.AssetNames)
-        {
-            if (bundle.GetKind(name) != BundleAssetKind.Texture)
-                continue;
-            textures[name] =
-                Texture.Decode(bundle.GetAsset(name).Data.Span)
+        for (var i = 0; i < names.Length; i++)
+            textures[names[i]] =
+                decoded[i]
                 ?? throw new InvalidDataException(
-                    $"{bundle.Name}: texture '{name}' cannot be read."
+                    $"{bundle.Name}: texture '{names[i]}' cannot be read."
                 );
-        }
         foreach (var name in bundle.AssetNames)
         {
             if (bundle.GetKind(name) != BundleAssetKind.Sprites)

@@ -129,7 +129,11 @@ public sealed partial class BasePopup
         var cameraWidth = Home.CameraMover.Main is { cameraWidthNotApplyZoom: > 0 } mover
             ? mover.cameraWidthNotApplyZoom
             : 2 * orthographic * aspect;
-        var match = MatchFor(size, cameraWidth);
+        // A room camera that widens its view on a narrow window sees more than the canvas holds at
+        // the height's scale: the popup is measured against the narrower of the two, so its cross
+        // stays on screen.
+        var canvasWidth = reference.Y * aspect / UnitPixels;
+        var match = MatchFor(size, Math.Min(cameraWidth, canvasWidth));
         scaler.MatchWidthOrHeight = match;
         if (shown is null)
             return;

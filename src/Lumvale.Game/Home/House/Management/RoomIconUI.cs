@@ -229,7 +229,7 @@ public sealed class RoomIconUI : Behaviour, IHintable
             size,
             visual.AnchoredPosition
         );
-        visual.TweenSize(size * DragShrink, 0.3f).SetEase(Ease.OutElastic);
+        visual.TweenSize(size * DragShrink, 0.3f).SetEase(Ease.OutElastic).SetUnscaled();
         SetRaycasts(false);
         isDragNow = true;
     }
@@ -252,9 +252,16 @@ public sealed class RoomIconUI : Behaviour, IHintable
         );
         if (time != 0)
         {
-            visual.TweenSize(size * FlyShrink, 0.3f * time).SetEase(Ease.OutElastic);
-            visual.TweenAnchorPosition(Vector2.Zero, 0.7f * time).SetEase(Ease.InCubic);
-            visual.TweenSize(size, 0.3f * time).SetEase(Ease.InCubic).SetDelay(0.7f * time);
+            visual.TweenSize(size * FlyShrink, 0.3f * time).SetEase(Ease.OutElastic).SetUnscaled();
+            visual
+                .TweenAnchorPosition(Vector2.Zero, 0.7f * time)
+                .SetEase(Ease.InCubic)
+                .SetUnscaled();
+            visual
+                .TweenSize(size, 0.3f * time)
+                .SetEase(Ease.InCubic)
+                .SetDelay(0.7f * time)
+                .SetUnscaled();
         }
         else
         {

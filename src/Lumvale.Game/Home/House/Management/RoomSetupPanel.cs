@@ -60,6 +60,7 @@ public sealed class RoomSetupPanel : Behaviour, IPointerEnterHandler, IPointerEx
         Node.Transform.LocalScale = Vector3.Zero;
         Node.Transform.TweenScale(Vector3.One, SHOW_TIME)
             .SetEase(Ease.OutBack)
+            .SetUnscaled()
             .OnComplete(CancelDelayedHide);
         CancelDelayedHide();
     }
@@ -162,6 +163,7 @@ public sealed class RoomSetupPanel : Behaviour, IPointerEnterHandler, IPointerEx
         Node.Transform.LocalScale = Vector3.One;
         Node.Transform.TweenScale(Vector3.Zero, HideTime)
             .SetEase(Ease.InCirc)
+            .SetUnscaled()
             .OnComplete(() =>
             {
                 if (Node.IsAlive() && !_isVisible)
@@ -227,7 +229,7 @@ public sealed class RoomSetupPanel : Behaviour, IPointerEnterHandler, IPointerEx
 
     private IEnumerator HideLater()
     {
-        yield return new WaitSeconds(HIDE_DELAY);
+        yield return new WaitSecondsRealtime(HIDE_DELAY);
         _delayedHide = null;
         if (Node.IsAlive())
             Hide(false);

@@ -329,7 +329,8 @@ public sealed class RoomsManagementScroller : Behaviour
                 mover.EndDragAndMoveToParent(into, FlyTime);
         }
         _roomsManagementContent?.ChangeOrders(moves);
-        yield return new WaitSeconds(CHANGE_ORDERS_ANIMATION_TIME_SEC);
+        // Real time, as every other wait of the popup: the scene may stand still under it.
+        yield return new WaitSecondsRealtime(CHANGE_ORDERS_ANIMATION_TIME_SEC);
         if (_roomModels is not null && _roomModels.Count == _roomIconsList.Count)
         {
             var sorted = _roomModels.OrderBy(r => r.userOrder).ToList();
