@@ -397,16 +397,7 @@ public sealed class MessagesAndDropsTests
     {
         var (stage, _) = Stage();
         using var _ = stage;
-        var panel = Node.FindObjectsOfType<TopPanelUI>().First().Node.Find(TopPanelUI.CashPath)!;
-        var drop = new DropActionEventData(BubbleMessageType.CASH, 25, new Node("Chest"));
-        drop.MarkAsFlyingToPlacement();
-        stage.Root.Dispatcher.Dispatch(BubbleMessageEvent.DROP, drop);
-        Assert.NotNull(panel.GetComponent<Lumvale.Engine.UI.Canvas>());
-
-        stage.Root.Dispatcher.Dispatch(
-            HouseNavigationEvent.CHANGE_ROOM,
-            stage.Home.GetRoomModel(HudStage.LivingRoom)
-        );
+        var panel = RaiseTheCashCounterThenChangeRoom(stage);
         stage.Screen.Wait(1.5);
         Assert.Empty(BubbleMessageManagerUIView.droppedElements);
         Assert.Null(panel.GetComponent<Lumvale.Engine.UI.Canvas>());
@@ -417,19 +408,27 @@ public sealed class MessagesAndDropsTests
     {
         var (stage, _) = Stage();
         using var _ = stage;
-        var panel = Node.FindObjectsOfType<TopPanelUI>().First().Node.Find(TopPanelUI.CashPath)!;
-        var drop = new DropActionEventData(BubbleMessageType.CASH, 25, new Node("Chest"));
-        drop.MarkAsFlyingToPlacement();
-        stage.Root.Dispatcher.Dispatch(BubbleMessageEvent.DROP, drop);
-        stage.Root.Dispatcher.Dispatch(
-            HouseNavigationEvent.CHANGE_ROOM,
-            stage.Home.GetRoomModel(HudStage.LivingRoom)
-        );
+        var panel = RaiseTheCashCounterThenChangeRoom(stage);
         stage.Screen.Frames(2);
         Lumvale.Game.App.CoroutineUtil.StopAllCor();
 
         stage.Screen.Wait(1.5);
         Assert.Null(panel.GetComponent<Lumvale.Engine.UI.Canvas>());
+    }
+
+    // Cash flies to its counter, which rises over the popups; a room change clears the piece in flight.
+    private static Node RaiseTheCashCounterThenChangeRoom(HudStage stage)
+    {
+        var panel = Node.FindObjectsOfType<TopPanelUI>().First().Node.Find(TopPanelUI.CashPath)!;
+        var drop = new DropActionEventData(BubbleMessageType.CASH, 25, new Node("Chest"));
+        drop.MarkAsFlyingToPlacement();
+        stage.Root.Dispatcher.Dispatch(BubbleMessageEvent.DROP, drop);
+        Assert.NotNull(panel.GetComponent<Lumvale.Engine.UI.Canvas>());
+        stage.Root.Dispatcher.Dispatch(
+            HouseNavigationEvent.CHANGE_ROOM,
+            stage.Home.GetRoomModel(HudStage.LivingRoom)
+        );
+        return panel;
     }
 
     [Fact]

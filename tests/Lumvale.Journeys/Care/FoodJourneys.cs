@@ -44,13 +44,7 @@ public class FoodJourneys
                 game.Wait(3);
                 var coins = UserModel.instance!.GetCoins();
 
-                game.Click("PanelButton");
-                game.Wait(1);
-                var bowl = Panel(game)
-                    .uiItems.First(i => i.vazaradoUserData!.vazaradoID == FoodBowl);
-                game.Click(bowl.Node);
-                game.WaitUntil(() => Menu(game) is not null, 10, "the meal menu");
-                game.Wait(1);
+                OpenMealMenu(game);
                 game.Screenshot("food-menu-meals");
 
                 // Nothing can be cooked yet: every card offers the missing ingredients. The tart's card
@@ -258,13 +252,7 @@ public class FoodJourneys
                     g.Backend.RemoveIngredients(ApplicationInfo.userID)
                 );
                 WaitForPanel(game);
-                game.Click("PanelButton");
-                game.Wait(1);
-                var bowl = Panel(game)
-                    .uiItems.First(i => i.vazaradoUserData!.vazaradoID == FoodBowl);
-                game.Click(bowl.Node);
-                game.WaitUntil(() => Menu(game) is not null, 10, "the meal menu");
-                game.Wait(1);
+                OpenMealMenu(game);
                 game.Click(Card(game, BerryTart)._getIngredientsButton!.Node);
                 game.WaitUntil(
                     () => game.Exists("GetMissingIngredientsContent"),
@@ -313,13 +301,7 @@ public class FoodJourneys
             {
                 game.RestartAsReturningPlayer();
                 WaitForPanel(game);
-                game.Click("PanelButton");
-                game.Wait(1);
-                var bowl = Panel(game)
-                    .uiItems.First(i => i.vazaradoUserData!.vazaradoID == FoodBowl);
-                game.Click(bowl.Node);
-                game.WaitUntil(() => Menu(game) is not null, 10, "the meal menu");
-                game.Wait(1);
+                OpenMealMenu(game);
                 game.Screenshot("food-menu-phone");
 
                 var frame = ApplicationPopupModel.instance!.Frame(PopupQueueType.Dialog)!;
@@ -332,6 +314,17 @@ public class FoodJourneys
             },
             device: "phone"
         );
+
+    // The care panel opens, and the food bowl in it shows the meal menu.
+    private static void OpenMealMenu(Journey game)
+    {
+        game.Click("PanelButton");
+        game.Wait(1);
+        var bowl = Panel(game).uiItems.First(i => i.vazaradoUserData!.vazaradoID == FoodBowl);
+        game.Click(bowl.Node);
+        game.WaitUntil(() => Menu(game) is not null, 10, "the meal menu");
+        game.Wait(1);
+    }
 
     private static void WaitForPanel(Journey game)
     {

@@ -186,16 +186,7 @@ public class EconomyJourneys
                 var coins = UserModel.instance!.GetCoins();
                 Assert.Equal((long)coins, game.Backend.Coins(me));
 
-                game.Click(Journey.StorageButton);
-                var icon = AssetStorageIcon.ICON_NAME + HousePlant;
-                game.WaitForServer(() => game.Exists(icon), "the plants in the storage");
-                game.Wait(1);
-                game.Click(icon);
-                game.Wait(1);
-                game.Click(StorageAssetPreviewPanel.SELL_BUTTON);
-                game.WaitUntil(() => SellPopup() is not null, 5, "the sale popup");
-                game.Wait(1);
-                var sale = SellPopup()!;
+                var sale = OpenPlantSale(game);
                 for (var i = 1; i < 4; i++)
                     game.Click(sale.Node.FindDescendant("PlusButton")!);
                 game.Wait(0.5);
@@ -247,16 +238,7 @@ public class EconomyJourneys
                 // The room holds a plant of its own besides the three stored.
                 var owned = game.Backend.CountItems(me, HousePlant);
 
-                game.Click(Journey.StorageButton);
-                var icon = AssetStorageIcon.ICON_NAME + HousePlant;
-                game.WaitForServer(() => game.Exists(icon), "the plants in the storage");
-                game.Wait(1);
-                game.Click(icon);
-                game.Wait(1);
-                game.Click(StorageAssetPreviewPanel.SELL_BUTTON);
-                game.WaitUntil(() => SellPopup() is not null, 5, "the sale popup");
-                game.Wait(1);
-                var sale = SellPopup()!;
+                var sale = OpenPlantSale(game);
                 game.Click(sale.Node.FindDescendant("PlusButton")!);
                 game.Click(sale.Node.FindDescendant("PlusButton")!);
                 game.Wait(0.5);
@@ -360,6 +342,21 @@ public class EconomyJourneys
     private static BuyThisItemContent BuyPopup(Journey game) =>
         game.Find(PopupContentTypes.BUY_THIS_ITEM_CONTENT)
             .GetComponentInChildren<BuyThisItemContent>()!;
+
+    // The storage opens on the stored plants, and the first one's sale popup opens.
+    private static SellThisItemContent OpenPlantSale(Journey game)
+    {
+        game.Click(Journey.StorageButton);
+        var icon = AssetStorageIcon.ICON_NAME + HousePlant;
+        game.WaitForServer(() => game.Exists(icon), "the plants in the storage");
+        game.Wait(1);
+        game.Click(icon);
+        game.Wait(1);
+        game.Click(StorageAssetPreviewPanel.SELL_BUTTON);
+        game.WaitUntil(() => SellPopup() is not null, 5, "the sale popup");
+        game.Wait(1);
+        return SellPopup()!;
+    }
 
     private static SellThisItemContent? SellPopup() => Node.FindObjectOfType<SellThisItemContent>();
 
