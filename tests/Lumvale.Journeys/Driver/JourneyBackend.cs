@@ -88,20 +88,8 @@ public sealed class JourneyBackend : IDisposable
         );
 
     /// <summary>The catalogue ids of the items the server keeps in one of the account's placements, sorted.</summary>
-    public List<uint> PlacementItems(long accountId, long placementId)
-    {
-        using var connection = OpenDatabase();
-        using var command = connection.CreateCommand();
-        command.CommandText =
-            "SELECT cms_id FROM item_instances WHERE account_id = $a AND placement_id = $p ORDER BY cms_id";
-        command.Parameters.AddWithValue("$a", accountId);
-        command.Parameters.AddWithValue("$p", placementId);
-        using var reader = command.ExecuteReader();
-        var ids = new List<uint>();
-        while (reader.Read())
-            ids.Add((uint)reader.GetInt64(0));
-        return ids;
-    }
+    public List<uint> PlacementItems(long accountId, long placementId) =>
+        PlacementColumn("cms_id", accountId, placementId);
 
     /// <summary>The colour text of a pet's stored record, or null when the server keeps no such pet.</summary>
     public string? PetColour(long accountId, long placementId) =>
@@ -783,13 +771,17 @@ public sealed class JourneyBackend : IDisposable
         return items;
     }
 
-    /// <summary>The catalogue ids of the account's items in one placement on the server, in order.</summary>
-    public List<uint> ItemIds(long accountId, long placementId)
+    /// <summary>The instance ids of the items the server keeps in one of the account's placements, sorted.</summary>
+    public List<uint> PlacementInstances(long accountId, long placementId) =>
+        PlacementColumn("instance_id", accountId, placementId);
+
+    // The column is one of the two names above, never outside input.
+    private List<uint> PlacementColumn(string column, long accountId, long placementId)
     {
         using var connection = OpenDatabase();
         using var command = connection.CreateCommand();
         command.CommandText =
-            "SELECT cms_id FROM item_instances WHERE account_id = $a AND placement_id = $p ORDER BY cms_id";
+            $"SELECT {column} FROM item_instances WHERE account_id = $a AND placement_id = $p ORDER BY {column}";
         command.Parameters.AddWithValue("$a", accountId);
         command.Parameters.AddWithValue("$p", placementId);
         using var reader = command.ExecuteReader();
@@ -797,6 +789,19 @@ public sealed class JourneyBackend : IDisposable
         while (reader.Read())
             ids.Add((uint)reader.GetInt64(0));
         return ids;
+    }
+
+    /// <summary>Makes the given neighbour activity today's, as a choice made the day before would.</summary>
+    public void ChooseTodaysActivity(long accountId, int activity)
+    {
+        using var connection = OpenDatabase(writable: true);
+        using var command = connection.CreateCommand();
+        command.CommandText =
+            "INSERT INTO limit_choices (account_id, selected_activity, tomorrow_activity) VALUES ($a, $s, 0) "
+            + "ON CONFLICT(account_id) DO UPDATE SET selected_activity = $s, tomorrow_activity = 0";
+        command.Parameters.AddWithValue("$a", accountId);
+        command.Parameters.AddWithValue("$s", activity);
+        command.ExecuteNonQuery();
     }
 
     /// <summary>
