@@ -80,7 +80,7 @@ public class MonkeyJourneys
         var room = UserHomeModel.instance!.GetCurrentRoomModel()!;
         game.WaitForServer(() => room.IsLoadedAssets, "the room's items");
         Assert.Equal(
-            game.Backend.ItemIds(user, room.placementID),
+            game.Backend.PlacementItems(user, room.placementID),
             room.assets!.Select(a => a.data.vo.id).Order().ToList()
         );
     }
