@@ -769,6 +769,27 @@ public sealed class JourneyBackend : IDisposable
             ("$a", accountId)
         );
 
+    /// <summary>The instance ids of the items the server keeps in one of the account's placements, sorted.</summary>
+    public List<uint> PlacementInstances(long accountId, long placementId) =>
+        CatalogueIds(
+            "SELECT instance_id FROM item_instances WHERE account_id = $a AND placement_id = $p ORDER BY instance_id",
+            ("$a", accountId),
+            ("$p", placementId)
+        );
+
+    /// <summary>Makes the given neighbour activity today's, as a choice made the day before would.</summary>
+    public void ChooseTodaysActivity(long accountId, int activity)
+    {
+        using var connection = OpenDatabase(writable: true);
+        using var command = connection.CreateCommand();
+        command.CommandText =
+            "INSERT INTO limit_choices (account_id, selected_activity, tomorrow_activity) VALUES ($a, $s, 0) "
+            + "ON CONFLICT(account_id) DO UPDATE SET selected_activity = $s, tomorrow_activity = 0";
+        command.Parameters.AddWithValue("$a", accountId);
+        command.Parameters.AddWithValue("$s", activity);
+        command.ExecuteNonQuery();
+    }
+
     /// <summary>
     /// Faulty replies for the account's next requests ("Error", "Drop", "Malformed"): of one action in
     /// order, or, without one, of each action in turn on its first requests; none disarms.
