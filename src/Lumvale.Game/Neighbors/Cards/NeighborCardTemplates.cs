@@ -201,6 +201,33 @@ public static class NeighborCardTemplates
     /// <summary>The extra strip under an invitation card, for its check mark or its withdraw button.</summary>
     public const float InvitationStrip = 64;
 
+    /// <summary>
+    /// A scroll list whose content lays invitation cards out in rows of a fixed count, with the scroller that
+    /// fills it; the list is as wide as its rows.
+    /// </summary>
+    public static Node InvitationGrid(string name, int cardsPerRow, float spacing, float height)
+    {
+        var width = cardsPerRow * CardWidth + (cardsPerRow - 1) * spacing + 40;
+        var list = Kit.ScrollList(name, width, height);
+        var content = list.FindDescendant("Content")!;
+        // The cards lie in a grid rather than the list's column.
+        Node.DestroyImmediate(content.GetComponent<VerticalLayoutGroup>()!);
+        var grid = content.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(CardWidth, CardHeight + InvitationStrip);
+        grid.Spacing = new Vector2(spacing, spacing);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = cardsPerRow;
+        grid.Padding = new RectOffset(6, 6, 6, 6);
+        var scroller = list.AddComponent<Invite.NeighborInvitationScroller>();
+        scroller.scrollRect = list.GetComponent<ScrollRect>();
+        scroller.scrollbar = list.FindDescendant("Scrollbar")?.GetComponent<Scrollbar>();
+        scroller.helper = list.AddComponent<ScrollRectHelper>();
+        scroller.cardsParent = content;
+        scroller.contentElement = InvitationCard;
+        scroller.contentElementWithAvatar = InvitationCardWithAvatar;
+        return list;
+    }
+
     [Template(InvitationCard)]
     private static Node Invitation() =>
         InvitationTree<Invite.InvitationNeighborCardUI>("InvitationNeighborCard");
