@@ -23,6 +23,7 @@ public sealed partial class ContentChecker(ContentSet set, ContentErrors errors)
         CheckConfigReferences();
         CheckShopLayouts();
         CheckItemsStandInTheirShops();
+        CheckWorldMenuPictures();
         CheckMannequinKeys();
         CheckArt();
         CheckWelcomeCommittee();

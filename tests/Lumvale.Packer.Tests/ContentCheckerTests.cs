@@ -338,6 +338,19 @@ public sealed class ContentCheckerTests : IDisposable
                 "no shop layout 'shop_2'",
                 c => c.Write("configs/shops.json", """[ { "id": 1, "url": "shop_2?shop=2" } ]""")
             },
+            {
+                "configs/shopDepartments.json",
+                "departments[0].mob_department_url",
+                "no picture art/worldmenu/shop_department/dept_gone.svg",
+                c =>
+                {
+                    c.Write("art/worldmenu/shop_department/dept_new.svg", ContentFixture.Svg);
+                    c.Write(
+                        "configs/shopDepartments.json",
+                        """{ "departments": [ { "id": 1, "web_department_url": "dept_new.png", "mob_department_url": "dept_gone.png" } ] }"""
+                    );
+                }
+            },
         };
 
     [Theory]

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Items.States;
+using Lumvale.Backend.Neighbors.Events;
 using Lumvale.Backend.Player.Economy;
 
 namespace Lumvale.Backend.Neighbors;
@@ -50,6 +51,7 @@ public sealed class AutoVisitAction : IGameAction
             foreach (var piece in pieces)
             {
                 var cleaned = NeighborTrash.Remove(context, id, [piece]);
+                NeighborEventStore.CountCleanedTrash(context, piece);
                 foreach (
                     var awardId in TrashAwards.ForPiece(context, piece, cleaned, fromPool: false)
                 )

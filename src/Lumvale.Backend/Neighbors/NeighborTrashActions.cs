@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
 using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Items.States;
+using Lumvale.Backend.Neighbors.Events;
 
 namespace Lumvale.Backend.Neighbors;
 
@@ -85,6 +86,7 @@ public sealed class NeighborActivityCompleteAction : IGameAction
         if (!NeighborTrash.Today(context, neighbor).Contains(trashId))
             return ActionResult.Fail(ErrorCodes.NotFound, "no such trash lies here");
         var cleaned = NeighborTrash.Remove(context, neighbor, [trashId]);
+        NeighborEventStore.CountCleanedTrash(context, trashId);
         var drawn = new List<uint>();
         foreach (var award in TrashAwards.ForPiece(context, trashId, cleaned, fromPool))
             Grant(context, award, drawn);

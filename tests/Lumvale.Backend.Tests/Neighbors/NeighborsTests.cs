@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Lumvale.Backend.Neighbors;
+using Lumvale.Backend.Neighbors.Events;
 using Lumvale.Backend.Player;
 using Lumvale.Backend.Tests.Support;
 
@@ -230,6 +231,16 @@ public sealed class NeighborsTests
         var afterFirst = await player.Coins();
         Assert.Equal(Expected(first, 0), afterFirst - start);
         Assert.True((await player.Neighbours())[0].GetProperty("t").GetBoolean());
+        // Each piece counts toward today's trash events; the refused second clean does not.
+        var counted = await player.Ok(NeighborEventActionCodes.GetCompletedTrash);
+        Assert.Equal(
+            first.Order().Select(id => (id.ToString(), 1)),
+            counted
+                .GetProperty("trash")
+                .EnumerateObject()
+                .Select(p => (p.Name, p.Value.GetInt32()))
+                .OrderBy(p => p.Name)
+        );
 
         var second = await Trash(homes[1]);
         foreach (var piece in second)

@@ -45,6 +45,47 @@ public sealed class LobbyJourneys
         );
 
     [Fact]
+    public void The_social_button_says_the_network_is_unavailable_and_the_next_start_shows_the_lobby_again() =>
+        Play.As(
+            Accounts.AtTheLobby,
+            "lobby-social-unavailable",
+            static game =>
+            {
+                game.WaitForLobby();
+                game.Click(StandaloneLobbyView.SOCIAL_BUTTON);
+                game.WaitUntil(
+                    () => InfoPanelShown() && game.Exists(game.GuestButton),
+                    10,
+                    "the lobby back with the social network's notice"
+                );
+                game.Wait(0.5f);
+                game.Screenshot("lobby-social-unavailable");
+                Assert.Equal(
+                    LocalizationUtil.GetStringByKey(LocalizationKeys.LOBBY_SOCIAL_UNAVAILABLE_TEXT),
+                    Lumvale
+                        .Engine.Scenes.Node.FindInScenes("InfoText")!
+                        .GetComponent<Lumvale.Engine.UI.Label>()!
+                        .Text
+                );
+                game.Click(StandaloneLobbyView.INFO_OK_BUTTON);
+                game.Frames(2);
+                Assert.False(InfoPanelShown());
+
+                // The failed choice is not kept, so a new start does not wait on it for ever.
+                game.Restart();
+                game.WaitForLobby();
+                game.Click(game.GuestButton);
+                game.WaitForServer(
+                    () => ApplicationService.instance?.IsAvailableSocketNow() == true,
+                    "the guest's game-server session"
+                );
+            }
+        );
+
+    private static bool InfoPanelShown() =>
+        Lumvale.Engine.Scenes.Node.FindInScenes("InfoPopup") is { ActiveInHierarchy: true };
+
+    [Fact]
     public void A_new_guest_goes_from_the_lobby_through_the_privacy_notice_and_stylist_home_and_a_restart_brings_back_the_same_pet() =>
         Play.As(
             Accounts.AtTheLobby,

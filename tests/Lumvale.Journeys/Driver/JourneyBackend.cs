@@ -88,20 +88,12 @@ public sealed class JourneyBackend : IDisposable
         );
 
     /// <summary>The catalogue ids of the items the server keeps in one of the account's placements, sorted.</summary>
-    public List<uint> PlacementItems(long accountId, long placementId)
-    {
-        using var connection = OpenDatabase();
-        using var command = connection.CreateCommand();
-        command.CommandText =
-            "SELECT cms_id FROM item_instances WHERE account_id = $a AND placement_id = $p ORDER BY cms_id";
-        command.Parameters.AddWithValue("$a", accountId);
-        command.Parameters.AddWithValue("$p", placementId);
-        using var reader = command.ExecuteReader();
-        var ids = new List<uint>();
-        while (reader.Read())
-            ids.Add((uint)reader.GetInt64(0));
-        return ids;
-    }
+    public List<uint> PlacementItems(long accountId, long placementId) =>
+        CatalogueIds(
+            "SELECT cms_id FROM item_instances WHERE account_id = $a AND placement_id = $p ORDER BY cms_id",
+            ("$a", accountId),
+            ("$p", placementId)
+        );
 
     /// <summary>The colour text of a pet's stored record, or null when the server keeps no such pet.</summary>
     public string? PetColour(long accountId, long placementId) =>
@@ -293,6 +285,24 @@ public sealed class JourneyBackend : IDisposable
             Scalar(sql, parameters) ?? 0L,
             System.Globalization.CultureInfo.InvariantCulture
         );
+
+    // The first column of every row a query returns, in the query's order.
+    private List<long> Numbers(string sql, params (string Name, object Value)[] parameters)
+    {
+        using var connection = OpenDatabase();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
+            command.Parameters.AddWithValue(name, value);
+        using var reader = command.ExecuteReader();
+        var numbers = new List<long>();
+        while (reader.Read())
+            numbers.Add(reader.GetInt64(0));
+        return numbers;
+    }
+
+    private List<uint> CatalogueIds(string sql, params (string Name, object Value)[] parameters) =>
+        Numbers(sql, parameters).ConvertAll(number => (uint)number);
 
     private Microsoft.Data.Sqlite.SqliteConnection OpenDatabase(bool writable = false)
     {
@@ -612,37 +622,21 @@ public sealed class JourneyBackend : IDisposable
     }
 
     /// <summary>The catalogue ids of the unwrapped items in the gift news one account has sent another.</summary>
-    public List<uint> GiftedItems(long senderId, long receiverId)
-    {
-        using var connection = OpenDatabase();
-        using var command = connection.CreateCommand();
-        command.CommandText =
+    public List<uint> GiftedItems(long senderId, long receiverId) =>
+        CatalogueIds(
             "SELECT json_extract(a.data, '$.a') FROM news n JOIN news_attachments a ON a.news_id = n.id "
-            + "WHERE n.sender_id = $s AND n.account_id = $r AND n.type = 3 "
-            + "AND json_extract(a.data, '$.a') IS NOT NULL ORDER BY n.id, a.id";
-        command.Parameters.AddWithValue("$s", senderId);
-        command.Parameters.AddWithValue("$r", receiverId);
-        using var reader = command.ExecuteReader();
-        var items = new List<uint>();
-        while (reader.Read())
-            items.Add((uint)reader.GetInt64(0));
-        return items;
-    }
+                + "WHERE n.sender_id = $s AND n.account_id = $r AND n.type = 3 "
+                + "AND json_extract(a.data, '$.a') IS NOT NULL ORDER BY n.id, a.id",
+            ("$s", senderId),
+            ("$r", receiverId)
+        );
 
     /// <summary>Who has a super-neighbour request from the account in their mailbox, by id.</summary>
-    public List<long> SuperNeighborRequestsFrom(long senderId)
-    {
-        using var connection = OpenDatabase();
-        using var command = connection.CreateCommand();
-        command.CommandText =
-            "SELECT account_id FROM news WHERE sender_id = $s AND type = 11 ORDER BY account_id";
-        command.Parameters.AddWithValue("$s", senderId);
-        using var reader = command.ExecuteReader();
-        var receivers = new List<long>();
-        while (reader.Read())
-            receivers.Add(reader.GetInt64(0));
-        return receivers;
-    }
+    public List<long> SuperNeighborRequestsFrom(long senderId) =>
+        Numbers(
+            "SELECT account_id FROM news WHERE sender_id = $s AND type = 11 ORDER BY account_id",
+            ("$s", senderId)
+        );
 
     /// <summary>How many times the player has reported a conversation with the pet.</summary>
     public long TalkReports(long accountId) =>
@@ -769,34 +763,31 @@ public sealed class JourneyBackend : IDisposable
         );
 
     /// <summary>The collection items the account wishes for, in the order they were wished.</summary>
-    public List<uint> CollectionWishes(long accountId)
-    {
-        using var connection = OpenDatabase();
-        using var command = connection.CreateCommand();
-        command.CommandText =
-            "SELECT item_id FROM collection_wish_items WHERE account_id = $a ORDER BY added_at, rowid";
-        command.Parameters.AddWithValue("$a", accountId);
-        using var reader = command.ExecuteReader();
-        var items = new List<uint>();
-        while (reader.Read())
-            items.Add((uint)reader.GetInt64(0));
-        return items;
-    }
+    public List<uint> CollectionWishes(long accountId) =>
+        CatalogueIds(
+            "SELECT item_id FROM collection_wish_items WHERE account_id = $a ORDER BY added_at, rowid",
+            ("$a", accountId)
+        );
 
-    /// <summary>The catalogue ids of the account's items in one placement on the server, in order.</summary>
-    public List<uint> ItemIds(long accountId, long placementId)
+    /// <summary>The instance ids of the items the server keeps in one of the account's placements, sorted.</summary>
+    public List<uint> PlacementInstances(long accountId, long placementId) =>
+        CatalogueIds(
+            "SELECT instance_id FROM item_instances WHERE account_id = $a AND placement_id = $p ORDER BY instance_id",
+            ("$a", accountId),
+            ("$p", placementId)
+        );
+
+    /// <summary>Makes the given neighbour activity today's, as a choice made the day before would.</summary>
+    public void ChooseTodaysActivity(long accountId, int activity)
     {
-        using var connection = OpenDatabase();
+        using var connection = OpenDatabase(writable: true);
         using var command = connection.CreateCommand();
         command.CommandText =
-            "SELECT cms_id FROM item_instances WHERE account_id = $a AND placement_id = $p ORDER BY cms_id";
+            "INSERT INTO limit_choices (account_id, selected_activity, tomorrow_activity) VALUES ($a, $s, 0) "
+            + "ON CONFLICT(account_id) DO UPDATE SET selected_activity = $s, tomorrow_activity = 0";
         command.Parameters.AddWithValue("$a", accountId);
-        command.Parameters.AddWithValue("$p", placementId);
-        using var reader = command.ExecuteReader();
-        var ids = new List<uint>();
-        while (reader.Read())
-            ids.Add((uint)reader.GetInt64(0));
-        return ids;
+        command.Parameters.AddWithValue("$s", activity);
+        command.ExecuteNonQuery();
     }
 
     /// <summary>

@@ -122,12 +122,6 @@ internal sealed class JourneyProcess : IDisposable
         }
     }
 
-    /// <summary>
-    /// Closes the process's standard input, as the system does when this process dies: the child must
-    /// notice and end by itself.
-    /// </summary>
-    internal void CloseLifeline() => _process.StandardInput.Close();
-
     private JourneyFailedException Failure(string reason)
     {
         string tail;

@@ -4,7 +4,9 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.AI;
 using Lumvale.Game.App;
+using Lumvale.Game.MiniGames.Activity;
 using Lumvale.Game.MiniGames.Bingo;
+using Lumvale.Game.MiniGames.Charades;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.UI;
@@ -98,6 +100,13 @@ public sealed class Monkey(Journey game, int seed)
             parts.Add("zoomed");
         if (LoaderUIView.showedNow)
             parts.Add("loader");
+        // The mini games take the screen without a popup of their own.
+        if (MiniBingoGameSchedule.Running is not null)
+            parts.Add("bingo");
+        if (CharadesSchedule.Running is not null)
+            parts.Add("charades");
+        if (Node.FindObjectOfType<BaseActivityGameUIComponent>() is not null)
+            parts.Add("activity");
         foreach (var popup in BasePopup.AllShown())
             parts.Add(popup.popupData?.contentType ?? "popup");
         return string.Join("/", parts);
@@ -120,10 +129,27 @@ public sealed class Monkey(Journey game, int seed)
             }
             catch (JourneyFailedException e) when (!e.Message.Contains(TrailHeader))
             {
+                Console.WriteLine(Summary());
                 throw new JourneyFailedException(e.Message + Trail(), e);
             }
         }
     }
+
+    /// <summary>Leads the way back to the bare home, as a player ends a session.</summary>
+    public void ReturnHome()
+    {
+        var screen = CurrentScreen();
+        if (!IsBareHome(screen))
+            GoHome(screen);
+    }
+
+    /// <summary>The screens seen and the buttons pressed, to show what a run reached.</summary>
+    public string Summary() =>
+        $"monkey seed {seed}: {Actions} actions on "
+        + string.Join(", ", Screens.Select(s => $"{s.Key} ({s.Value})"))
+        + Environment.NewLine
+        + "pressed: "
+        + string.Join(", ", _pressed.OrderBy(p => p.Key).Select(p => $"{p.Key} ({p.Value})"));
 
     private void Act()
     {
@@ -207,6 +233,7 @@ public sealed class Monkey(Journey game, int seed)
     private void PressSomeButton()
     {
         var candidates = Reachable(name => !Forbidden.Any(name.Contains));
+        candidates.AddRange(ReachableInTheRoom());
         if (candidates.Count == 0)
         {
             var point = RandomPoint();
@@ -236,6 +263,27 @@ public sealed class Monkey(Journey game, int seed)
             game.DragBetween(target.Point, end);
         else
             game.ClickAt(target.Point);
+    }
+
+    // Things in the room that start a game are no buttons; a random point seldom finds them.
+    private static readonly string[] RoomTargets = ["ActivityStartIcon"];
+
+    private List<(Node Node, Vector2 Point)> ReachableInTheRoom()
+    {
+        var found = new List<(Node, Vector2)>();
+        foreach (var name in RoomTargets)
+        {
+            if (Node.FindInScenes(name) is not { } node || !node.ActiveInHierarchy)
+                continue;
+            var point = game.PointOf(node);
+            if (
+                InScreen(point)
+                && game.HitsAt(point) is [var top, ..]
+                && (top.Node == node || top.Node.IsDescendantOf(node))
+            )
+                found.Add((node, point));
+        }
+        return found;
     }
 
     private bool InScreen(Vector2 point) =>

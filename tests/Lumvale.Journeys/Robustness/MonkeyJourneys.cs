@@ -2,6 +2,7 @@ using System.Globalization;
 using Lumvale.Game.App;
 using Lumvale.Game.Home;
 using Lumvale.Game.Player;
+using Lumvale.Game.Storage;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.Robustness;
@@ -16,6 +17,13 @@ public class MonkeyJourneys
     private const uint Sofa = 2001;
     private const uint CoffeeTable = 2003;
 
+    private static readonly int[] ActivityGames =
+    [
+        (int)SelectableNeighborsActivityType.BALLOONS,
+        (int)SelectableNeighborsActivityType.BERRY_BASKET,
+        (int)SelectableNeighborsActivityType.BUBBLE_GAME,
+    ];
+
     [Fact]
     public void A_random_player_leaves_every_screen_it_opens_and_the_backend_agrees_after_a_restart() =>
         Play.As(
@@ -23,25 +31,31 @@ public class MonkeyJourneys
             "monkey",
             static game =>
             {
-                game.ReturnAsPlayer(static g =>
+                var seed = Setting("MONKEY_SEED", DefaultSeed);
+                game.ReturnAsPlayer(g =>
+                {
                     g.Backend.AddRoomItems(
                         ApplicationInfo.userID,
                         (Sofa, 4f, 1.5f),
                         (CoffeeTable, 9f, 1.2f)
-                    )
-                );
+                    );
+                    // Today's activity game waits at the neighbours' homes, one kind a seed.
+                    g.Backend.ChooseTodaysActivity(ApplicationInfo.userID, ActivityGames[seed % 3]);
+                    // Half the seeds play a main account, whose games panel adds charades and the
+                    // fashion pet; the other half a guest, with the guest's own offers.
+                    if (seed / 2 % 2 == 1)
+                        g.Backend.SetAccountStatus(ApplicationInfo.userID, 1);
+                });
                 // A prize without a price may be offered for sale: it sells for nothing, with that noted.
                 game.ExpectError("not supported price for ");
                 // The news guide, cut across by random taps, ends itself and says why.
                 game.ExpectError("NewsGuideController.ForceFinishAllGuideProcess()");
-                var seed = Setting("MONKEY_SEED", DefaultSeed);
                 var monkey = new Monkey(game, seed);
                 monkey.Play(Setting("MONKEY_ACTIONS", ShortRun));
-                Console.WriteLine(
-                    $"monkey seed {seed}: {monkey.Actions} actions on "
-                        + string.Join(", ", monkey.Screens.Select(s => $"{s.Key} ({s.Value})"))
-                );
+                Console.WriteLine(monkey.Summary());
                 game.Screenshot("monkey-end");
+                // A session ends at the home, with nothing half done that the exit could not save.
+                monkey.ReturnHome();
 
                 AgreesWithTheBackendAfterARestart(game);
             },
@@ -61,7 +75,11 @@ public class MonkeyJourneys
             ? value
             : fallback;
 
-    /// <summary>What the game shows once its requests are answered must hold after a restart.</summary>
+    /// <summary>
+    /// What the game shows once its requests are answered must hold after a restart: the money, the items
+    /// of the room it shows and of every storage tab it has loaded, each item by its own id, on the server
+    /// and in the game started again.
+    /// </summary>
     internal static void AgreesWithTheBackendAfterARestart(Journey game)
     {
         game.WaitForServer(
@@ -70,6 +88,7 @@ public class MonkeyJourneys
         );
         var coins = UserModel.instance!.GetCoins();
         var cash = UserModel.instance!.GetCash();
+        var shown = ShownItems();
         game.Restart();
         game.WaitForHome();
         var user = ApplicationInfo.userID;
@@ -77,11 +96,37 @@ public class MonkeyJourneys
         Assert.Equal(game.Backend.Cash(user), (long)UserModel.instance!.GetCash());
         Assert.Equal(coins, UserModel.instance!.GetCoins());
         Assert.Equal(cash, UserModel.instance!.GetCash());
+        foreach (var (placement, items) in shown)
+            Assert.True(
+                items.SequenceEqual(game.Backend.PlacementInstances(user, placement)),
+                $"placement {placement} showed [{string.Join(", ", items)}] before the restart, "
+                    + $"the server keeps [{string.Join(", ", game.Backend.PlacementInstances(user, placement))}]"
+            );
         var room = UserHomeModel.instance!.GetCurrentRoomModel()!;
         game.WaitForServer(() => room.IsLoadedAssets, "the room's items");
         Assert.Equal(
-            game.Backend.ItemIds(user, room.placementID),
-            room.assets!.Select(a => a.data.vo.id).Order().ToList()
+            game.Backend.PlacementInstances(user, room.placementID),
+            room.assets!.Select(a => a.instanceID).Order().ToList()
         );
+    }
+
+    // The player's own room on screen and the storage tabs loaded, by placement, each item's id sorted.
+    private static List<(long Placement, List<uint> Items)> ShownItems()
+    {
+        var shown = new List<(long, List<uint>)>();
+        if (UserHomeModel.instance?.GetCurrentRoomModel() is { IsLoadedAssets: true } room)
+            shown.Add((room.placementID, room.assets!.Select(a => a.instanceID).Order().ToList()));
+        var storage = Lumvale.Ioc.Context.FirstContext?.InjectionBinder.GetInstance<StorageModel>();
+        foreach (var tab in storage?.storages ?? [])
+        {
+            if (tab is { isAvailable: true, IsLoadedAssets: true, assetPacks: { } packs })
+                shown.Add(
+                    (
+                        tab.placementID,
+                        packs.SelectMany(p => p.assets).Select(a => a.instanceID).Order().ToList()
+                    )
+                );
+        }
+        return shown;
     }
 }

@@ -228,14 +228,30 @@ public sealed class StorageTabJourneys
         if (scroller is MobileStorageAssetPageScroller strip)
         {
             Assert.Equal(0, strip.stripPosition);
+            ViewsShownOnlyInStrip(strip);
             game.Click("StripRight");
             game.Wait(1);
             var paged = strip.stripPosition;
             Assert.True(paged < 0, "the strip paged on to " + paged);
+            ViewsShownOnlyInStrip(strip);
             game.Screenshot("storage-paged-" + game.Host.Device.Name);
-            game.Click("StripLeft");
-            game.Wait(1);
+            for (var page = 0; page < 5 && strip.stripPosition > strip.minLeftPosition; page++)
+            {
+                game.Click("StripRight");
+                game.Wait(1);
+            }
+            Assert.Equal(strip.minLeftPosition, strip.stripPosition, 1);
+            ViewsShownOnlyInStrip(strip);
+            game.Screenshot("storage-strip-end-" + game.Host.Device.Name);
+            for (var page = 0; page < 5 && strip.stripPosition < 0; page++)
+            {
+                game.Click("StripLeft");
+                game.Wait(1);
+            }
             Assert.Equal(0, strip.stripPosition, 1);
+            ViewsShownOnlyInStrip(strip);
+            game.Screenshot("storage-strip-start-" + game.Host.Device.Name);
+            DragOutAViewCutByTheEdge(game, strip);
             return;
         }
         var pages = (StorageAssetPageScroller)scroller;
@@ -249,6 +265,68 @@ public sealed class StorageTabJourneys
         game.Click(StorageTemplates.FIRST_PAGE);
         game.WaitUntil(() => pages.currentPageIndex == 0, 2, "the first page again");
         game.Wait(0.5);
+    }
+
+    // Item views are drawn by the scene, which the strip's mask does not clip: only cards wholly in the
+    // strip may show theirs, and every card wholly in it must.
+    private static void ViewsShownOnlyInStrip(MobileStorageAssetPageScroller strip)
+    {
+        var width = strip.Node.Rect().Rect.Width;
+        var checkedIcons = 0;
+        foreach (var icon in strip.icons)
+        {
+            if (!icon.Node.ActiveSelf || icon.currentView?.view is not { } drawn)
+                continue;
+            var inside = MobileStorageAssetPageScroller.CellInStrip(
+                icon.Node.Rect().AnchoredPosition.X,
+                strip.stripPosition,
+                width
+            );
+            Assert.True(
+                inside == drawn.Node.ActiveSelf,
+                $"{icon.Node.Name} at {icon.Node.Rect().AnchoredPosition.X} on a strip at "
+                    + $"{strip.stripPosition} ({width} wide) shows its item: {drawn.Node.ActiveSelf}"
+            );
+            checkedIcons++;
+        }
+        Assert.True(checkedIcons > 0, "no icon with an item in the strip");
+        Assert.Contains(strip.icons, icon => icon.isViewHiddenByStrip);
+    }
+
+    // The card cut by the strip's right edge hides its item; held and drawn up out of the panel, the
+    // item shows again, and let go over the strip it goes back to its tab.
+    private static void DragOutAViewCutByTheEdge(Journey game, MobileStorageAssetPageScroller strip)
+    {
+        var width = strip.Node.Rect().Rect.Width;
+        var cut = strip
+            .icons.Where(icon => icon.isViewHiddenByStrip)
+            .MinBy(icon => icon.Node.Rect().AnchoredPosition.X)!;
+        var cutLeft =
+            strip.stripPosition
+            + cut.Node.Rect().AnchoredPosition.X
+            - MobileStorageAssetPageScroller.ICON_WIDTH / 2;
+        Assert.True(cutLeft < width - 24, $"the first hidden card starts at {cutLeft} of {width}");
+        var view = cut.currentView!;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        strip.Node.Rect().GetWorldCorners(corners);
+        var right = Canvas.FindCanvas(strip.Node)!.WorldToScreen(corners[2]).X;
+        var card = game.PointOf(cut.Node);
+        // On the part of the card still in the strip.
+        var grip = card with
+        {
+            X = MathF.Min(card.X, right - 12),
+        };
+        game.Host.Input.MouseMoved(grip);
+        game.Host.Input.MouseButton(0, down: true);
+        game.Wait(0.5);
+        var above = new Vector2(grip.X, game.Height * 0.4f);
+        Home.RoomStorageJourneys.MoveSlowly(game, grip, above);
+        Assert.NotNull(Lumvale.Game.Home.RoomView.draggedAsset);
+        Assert.True(view.view!.Node.ActiveInHierarchy, "the dragged item is drawn");
+        game.Screenshot("storage-strip-edge-item-dragged-out");
+        Home.RoomStorageJourneys.MoveSlowly(game, above, grip);
+        Home.RoomStorageJourneys.Let(game);
+        game.Wait(1.5);
     }
 
     private static void BuyTab(Journey game, int id)

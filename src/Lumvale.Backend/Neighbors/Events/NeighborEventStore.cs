@@ -108,7 +108,7 @@ public sealed class NeighborEventStore : IDatabaseSchema
         return counts;
     }
 
-    /// <summary>Counts one cleaned trash item of the given kind today; trash cleaning calls it.</summary>
+    /// <summary>Counts one cleaned trash item of the given kind today, by hand or by an automatic visit.</summary>
     public static void CountCleanedTrash(ActionContext context, uint trashItemId) =>
         context.Execute(
             "INSERT INTO neighbor_event_trash (account_id, day, trash_id, cleaned) VALUES ($a, $d, $t, 1) "

@@ -19,6 +19,9 @@ public sealed class InitializeStandaloneAuthentificationCommand : InitFacebookCo
     public StandaloneAuthentificationManager standaloneAuthentificationManager { get; set; } =
         null!;
 
+    // Set while the social network start is the login itself, not only its analytics.
+    private bool _socialLogin;
+
     public static bool waitUserReaction { get; private set; }
 
     public static StandaloneLobbySelectLoginTypeUI? selectLoginLobby => _selectLoginLobby;
@@ -44,10 +47,16 @@ public sealed class InitializeStandaloneAuthentificationCommand : InitFacebookCo
                 );
                 return;
             case StandaloneAuthentificationManager.SELECT_FB:
+                _socialLogin = true;
                 StartInitFacebook();
                 return;
         }
         Retain();
+        ShowLobby();
+    }
+
+    private void ShowLobby()
+    {
         _selectLoginLobby = new StandaloneLobbySelectLoginTypeUI();
         _selectLoginLobby.Initialize(
             OnEmail,
@@ -68,9 +77,22 @@ public sealed class InitializeStandaloneAuthentificationCommand : InitFacebookCo
         if (!success)
         {
             LumvaleLog.Error("InitializeStandaloneAuthentificationCommand error init FacebookSDK");
+            if (_socialLogin)
+                BackToLobbyWithoutSocial();
             return;
         }
         _initComplete = true;
+    }
+
+    // Nothing else would carry the start on, so the loader would stay at every start: the stored
+    // choice is forgotten and the player chooses again, told why.
+    private void BackToLobbyWithoutSocial()
+    {
+        _socialLogin = false;
+        standaloneAuthentificationManager.SetSelectedLoginType(null);
+        if (_selectLoginLobby is null)
+            ShowLobby();
+        _selectLoginLobby?.ShowSocialUnavailableInfo();
     }
 
     private void OnEmail()
@@ -87,6 +109,7 @@ public sealed class InitializeStandaloneAuthentificationCommand : InitFacebookCo
         standaloneAuthentificationManager.SetSelectedLoginType(
             StandaloneAuthentificationManager.SELECT_FB
         );
+        _socialLogin = true;
         StartInitFacebook();
         HideLobby();
         Release();

@@ -27,6 +27,15 @@ public sealed class StandaloneLobbySelectLoginTypeUI
 
     public bool isInfoPopupShown { get; private set; }
 
+    /// <summary>What the shown information panel explains.</summary>
+    public InfoKind infoKind { get; private set; } = InfoKind.INCOGNITO;
+
+    public enum InfoKind
+    {
+        INCOGNITO = 0,
+        SOCIAL_UNAVAILABLE = 1,
+    }
+
     public LobbySize size { get; private set; } = LobbySize.DEFAULT;
 
     public void Initialize(
@@ -60,7 +69,16 @@ public sealed class StandaloneLobbySelectLoginTypeUI
 
     public void AnonimModeNotAllowed() => _anonimNotAllowed = true;
 
-    public void ShowIncognitoModeInfo() => isInfoPopupShown = true;
+    public void ShowIncognitoModeInfo() => ShowInfo(InfoKind.INCOGNITO);
+
+    /// <summary>The social network could not start: the player is told so and chooses again.</summary>
+    public void ShowSocialUnavailableInfo() => ShowInfo(InfoKind.SOCIAL_UNAVAILABLE);
+
+    private void ShowInfo(InfoKind kind)
+    {
+        infoKind = kind;
+        isInfoPopupShown = true;
+    }
 
     public void OnEmailLoginButtonHandler() => _onEmail?.Invoke();
 

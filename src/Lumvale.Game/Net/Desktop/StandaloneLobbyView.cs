@@ -23,6 +23,9 @@ public sealed partial class StandaloneLobbyView : Behaviour
     private StandaloneLobbySelectLoginTypeUI? _lobby;
     private Label? _guestButtonText;
     private Node? _infoPopup;
+    private Label? _infoHeader;
+    private Label? _infoText;
+    private StandaloneLobbySelectLoginTypeUI.InfoKind? _shownInfo;
     private CanvasGroup? _rightWhiteImage;
     private CanvasGroup? _buttonsContainerBack;
     private CanvasGroup? _texts;
@@ -61,6 +64,8 @@ public sealed partial class StandaloneLobbyView : Behaviour
             ?.FindChild("Text")
             ?.GetComponent<Label>();
         _infoPopup = Node.FindDescendant("InfoPopup");
+        _infoHeader = _infoPopup?.FindDescendant("HeaderText")?.GetComponent<Label>();
+        _infoText = _infoPopup?.FindDescendant("InfoText")?.GetComponent<Label>();
         _rightWhiteImage = Group("RightWhitePanel");
         _buttonsContainerBack = Group("ButtonsBackdrop");
         _texts = Group("LobbyTexts");
@@ -120,6 +125,8 @@ public sealed partial class StandaloneLobbyView : Behaviour
                     ? LocalizationKeys.LOBBY_GUEST_CONTINUE
                     : LocalizationKeys.LOBBY_GUEST_CREATE
             );
+        if (_shownInfo != lobby.infoKind)
+            ShowInfoTexts(lobby.infoKind);
         if (_infoPopup is not null && _infoPopup.ActiveSelf != lobby.isInfoPopupShown)
             _infoPopup.SetActive(lobby.isInfoPopupShown);
         var width = Node.Rect().Rect.Width;
@@ -133,6 +140,24 @@ public sealed partial class StandaloneLobbyView : Behaviour
         _shownSize = lobby.size;
         _shownWidth = width;
         ApplyLayout(lobby.size, seconds);
+    }
+
+    private void ShowInfoTexts(StandaloneLobbySelectLoginTypeUI.InfoKind kind)
+    {
+        _shownInfo = kind;
+        var social = kind == StandaloneLobbySelectLoginTypeUI.InfoKind.SOCIAL_UNAVAILABLE;
+        if (_infoHeader is not null)
+            _infoHeader.Text = LocalizationUtil.GetStringByKey(
+                social
+                    ? LocalizationKeys.LOBBY_SOCIAL_UNAVAILABLE_HEADER
+                    : LocalizationKeys.LOBBY_INFO_HEADER
+            );
+        if (_infoText is not null)
+            _infoText.Text = LocalizationUtil.GetStringByKey(
+                social
+                    ? LocalizationKeys.LOBBY_SOCIAL_UNAVAILABLE_TEXT
+                    : LocalizationKeys.LOBBY_INFO_TEXT
+            );
     }
 
     private void ApplyLayout(StandaloneLobbySelectLoginTypeUI.LobbySize size, float seconds)

@@ -72,6 +72,7 @@ public class AssetStorageIcon
     private Tween? _blinkTween;
     private bool _priceIconInited;
     private RoutineHandle? _animatorWait;
+    private bool _outsideStrip;
 
     public event Action<AssetStorageIcon>? onAssetViewLoaded;
 
@@ -214,6 +215,7 @@ public class AssetStorageIcon
             view.assetData?.furnitureVO?.miniMeType is not (null or Assets.MiniMeType.NONE);
         view.SetStorageIconMode(true, miniMe ? ORDER_OFFSET_MINI_ME : ASSET_ORDER_OFFSET);
         FitInContainer(view);
+        ShowViewInStrip();
         onAssetViewLoaded?.Invoke(this);
     }
 
@@ -255,6 +257,42 @@ public class AssetStorageIcon
         _priceIcon.Sprite = sprite;
         // A cash badge is a third of a cell high; the no-longer-sold stamps are larger.
         _priceIcon.Node.Rect().SizeDelta = new Vector2(scale, scale) * BadgeUnitsPerScale;
+    }
+
+    /// <summary>
+    /// The strip's mask clips the cards but not the item views, which the scene draws: a view whose cell
+    /// is carried past the strip's edge is hidden until its cell is back in view.
+    /// </summary>
+    public void SetOutsideStrip(bool outside)
+    {
+        if (_outsideStrip == outside)
+            return;
+        _outsideStrip = outside;
+        ShowViewInStrip();
+    }
+
+    public bool isViewHiddenByStrip =>
+        _currentView?.view is { } drawn && !drawn.Node.ActiveSelf && _outsideStrip;
+
+    private void ShowViewInStrip() => ShowView(!_outsideStrip);
+
+    // Only a view the icon still holds: one dragged away belongs to the room.
+    private void ShowView(bool shown)
+    {
+        if (_currentView is not { } view || view.view is not { } drawn)
+            return;
+        if (view.Node.Parent != Node || drawn.Node.ActiveSelf == shown)
+            return;
+        drawn.Node.SetActive(shown);
+        if (shown)
+            view.OnEnableAfterHide();
+    }
+
+    // A view leaving the icon must be whole again wherever it goes.
+    private void ReleaseView()
+    {
+        ShowView(true);
+        _outsideStrip = false;
     }
 
     /// <summary>Fits the item's view into the cell, keeping its shape; large items shrink, small stay.</summary>
@@ -596,7 +634,10 @@ public class AssetStorageIcon
         if (_justClicked || _currentInstance is null)
             return;
         if (Engine.Input.Input.GetMouseButton(0))
+        {
+            ReleaseView();
             _scroller?.OnAssetMouseDown(_currentInstance, true);
+        }
         // The icon of a pack's last item goes with the item.
         if (!IsDestroyed)
             StartRoutine(Lock(() => _justStartDrag = true, () => _justStartDrag = false));
@@ -633,6 +674,7 @@ public class AssetStorageIcon
 
     private void DestroyIcon(bool immediate)
     {
+        ReleaseView();
         StopAnimatorWait();
         _showTween?.Kill();
         if (_currentInstance is { } item)
@@ -649,6 +691,7 @@ public class AssetStorageIcon
 
     private void ForgetView()
     {
+        ReleaseView();
         if (_currentInstance is { } item)
             item.OnViewCreated -= OnInstanceViewCreated;
         // The view goes on into the room, where it must show whole again.

@@ -148,11 +148,35 @@ public sealed class MobileStorageAssetPageScroller : BaseStorageAssetPageScrolle
         UpdateButtons();
     }
 
-    private static void SetPositionIcon(AssetStorageIcon icon, int slot) =>
+    private void SetPositionIcon(AssetStorageIcon icon, int slot)
+    {
         icon.Node.Rect().AnchoredPosition = new Vector2(
             ICON_WIDTH * (slot + 1) - ICON_WIDTH * 0.5f,
             ICON_HEIGHT * 0.5f
         );
+        ClipView(icon, StripX, Node.Rect().Rect.Width);
+    }
+
+    /// <summary>Whether an icon's cell lies wholly within the strip at the strip's given x.</summary>
+    public static bool CellInStrip(float iconX, float stripX, float stripWidth)
+    {
+        var left = stripX + iconX - ICON_WIDTH * 0.5f;
+        return left >= -ButtonEpsilon && left + ICON_WIDTH <= stripWidth + ButtonEpsilon;
+    }
+
+    private static void ClipView(AssetStorageIcon icon, float stripX, float stripWidth) =>
+        icon.SetOutsideStrip(!CellInStrip(icon.Node.Rect().AnchoredPosition.X, stripX, stripWidth));
+
+    // The strip's mask cuts the cards only; the views of cells past its edges would draw over the arrows.
+    private void ClipViews(float stripX)
+    {
+        if (_storageContainers is null)
+            return;
+        var width = Node.Rect().Rect.Width;
+        foreach (var icon in _storageContainers)
+            if (icon.IsAlive() && icon.currentPack is not null)
+                ClipView(icon, stripX, width);
+    }
 
     protected override AssetStorageIcon? CreateIconForPack(StorageAssetsPack pack, int childIndex)
     {
@@ -229,6 +253,7 @@ public sealed class MobileStorageAssetPageScroller : BaseStorageAssetPageScrolle
     {
         if (_assetIconsParent is not null)
             _assetIconsParent.AnchoredPosition = _assetIconsParent.AnchoredPosition with { X = x };
+        ClipViews(x);
         UpdateButtons();
     }
 
@@ -287,6 +312,7 @@ public sealed class MobileStorageAssetPageScroller : BaseStorageAssetPageScrolle
                         {
                             X = value,
                         };
+                    ClipViews(value);
                     var index = Math.Max(0, (int)MathF.Ceiling(MathF.Abs(value) / ICON_WIDTH));
                     if (index != _currentItemIndex)
                     {
