@@ -45,28 +45,13 @@ internal static class HelpRequestsTemplates
         var group = Kit.Button(HelpRequestsContent.GROUP_BUTTON, ButtonStyle.Secondary);
         var query = Kit.Row("Query", 12, field, clear, search, group);
 
-        var width =
-            CardsPerRow * NeighborCardTemplates.CardWidth + (CardsPerRow - 1) * Spacing + 40;
-        var list = Kit.ScrollList("HelpRequestNeighbors", width, ListHeight);
-        var content = list.FindDescendant("Content")!;
-        // The cards lie in a grid rather than the list's column.
-        Node.DestroyImmediate(content.GetComponent<VerticalLayoutGroup>()!);
-        var grid = content.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(
-            NeighborCardTemplates.CardWidth,
-            NeighborCardTemplates.CardHeight + NeighborCardTemplates.InvitationStrip
+        var list = NeighborCardTemplates.InvitationGrid(
+            "HelpRequestNeighbors",
+            CardsPerRow,
+            Spacing,
+            ListHeight
         );
-        grid.Spacing = new Vector2(Spacing, Spacing);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = CardsPerRow;
-        grid.Padding = new RectOffset(6, 6, 6, 6);
-        var scroller = list.AddComponent<NeighborInvitationScroller>();
-        scroller.scrollRect = list.GetComponent<ScrollRect>();
-        scroller.scrollbar = list.FindDescendant("Scrollbar")?.GetComponent<Scrollbar>();
-        scroller.helper = list.AddComponent<ScrollRectHelper>();
-        scroller.cardsParent = content;
-        scroller.contentElement = NeighborCardTemplates.InvitationCard;
-        scroller.contentElementWithAvatar = NeighborCardTemplates.InvitationCardWithAvatar;
+        var scroller = list.GetComponent<NeighborInvitationScroller>()!;
         // The list scrolls by its bar and the wheel; it has no step buttons.
         var body = Kit.Row("ListRow", 10, list);
 

@@ -51,34 +51,20 @@ internal static class InviteNeighborsTemplates
         var query = Kit.Row("Query", 14, field, clear, search);
         var error = Kit.Text("SearchMessage", "", TextSize.Body, TextColour.Muted);
 
-        var width =
-            CardsPerRow * NeighborCardTemplates.CardWidth + (CardsPerRow - 1) * Spacing + 40;
-        var list = Kit.ScrollList(RESULTS, width, ListHeight);
-        var content = list.FindDescendant("Content")!;
-        // The cards lie in a grid rather than the list's column.
-        Node.DestroyImmediate(content.GetComponent<VerticalLayoutGroup>()!);
-        var grid = content.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(
-            NeighborCardTemplates.CardWidth,
-            NeighborCardTemplates.CardHeight + NeighborCardTemplates.InvitationStrip
-        );
-        grid.Spacing = new Vector2(Spacing, Spacing);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = CardsPerRow;
-        grid.Padding = new RectOffset(6, 6, 6, 6);
-        var scroller = list.AddComponent<NeighborInvitationScroller>();
-        scroller.scrollRect = list.GetComponent<ScrollRect>();
-        scroller.scrollbar = list.FindDescendant("Scrollbar")?.GetComponent<Scrollbar>();
-        scroller.helper = list.AddComponent<ScrollRectHelper>();
-        scroller.cardsParent = content;
-        scroller.contentElement = NeighborCardTemplates.InvitationCard;
-        scroller.contentElementWithAvatar = NeighborCardTemplates.InvitationCardWithAvatar;
+        var list = NeighborCardTemplates.InvitationGrid(RESULTS, CardsPerRow, Spacing, ListHeight);
+        var scroller = list.GetComponent<NeighborInvitationScroller>()!;
         // The search's message lies over the list, which is empty whenever it shows.
         error.SetParent(list, false);
         error.AddComponent<LayoutElement>().IgnoreLayout = true;
         error
             .Rect()
-            .Set(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(width - 60, 60), new(-14, -24));
+            .Set(
+                new(0.5f, 1),
+                new(0.5f, 1),
+                new(0.5f, 1),
+                new(list.GetComponent<LayoutElement>()!.PreferredWidth - 60, 60),
+                new(-14, -24)
+            );
         var more = Kit.Button("ShowMoreButton", ButtonStyle.Secondary);
         var moreRow = Kit.Row("ShowMore", 0, more);
         moreRow.SetActive(false);

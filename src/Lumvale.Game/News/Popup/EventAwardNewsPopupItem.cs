@@ -83,29 +83,13 @@ public sealed class EventAwardNewsPopupItem : MessageNewsPopupItem
         if (_giftsCounTf is null)
             return;
         _giftsCount = GiftNewsPopupItem.CountOf(_rawAttachment, GetGiftAttachmentsCount());
-        switch (_rawAttachment?.data)
-        {
-            case NewsAttachmentDataGiftAsset wrap
-                when _rawAttachment.type == NewsAttachmentTypes.GIFT_WRAP:
-                TakeGiftAssetDataAction?.Invoke(wrap.wrapAssetID, null, GiftAssetTaked);
-                break;
-            case NewsAttachmentDataGiftAsset gift:
-                TakeGiftAssetDataAction?.Invoke(gift.assetID, gift.payload, GiftAssetTaked);
-                break;
-            case NewsAttachmentDataGiftCollection collection:
-                TakeGiftCollectionsDataAction?.Invoke(
-                    collection.collectionItemID,
-                    GiftCollectionTaked
-                );
-                break;
-            case NewsAttachmentDataAward { awardIDs.Length: > 0 } award:
-                TakeAwardDataAction?.Invoke(award.awardIDs[0], ShowAward);
-                break;
-            case NewsAttachmentDataGiftResource resource
-                when PotionOf(resource) is { potionIconAssetID: not 0 } potion:
-                TakeGiftAssetDataAction?.Invoke(potion.potionIconAssetID, null, GiftAssetTaked);
-                break;
-        }
+        GiftNewsPopupItem.TakePicture(
+            this,
+            _rawAttachment,
+            GiftAssetTaked,
+            GiftCollectionTaked,
+            ShowAward
+        );
         var text = "x" + _giftsCount;
         if (_giftsCounTf_TMP is { } rich)
         {
@@ -118,15 +102,6 @@ public sealed class EventAwardNewsPopupItem : MessageNewsPopupItem
             _giftsCounTf.Node.SetActive(_giftsCount > 1);
         }
     }
-
-    private static Config.Customization.PotionData? PotionOf(
-        NewsAttachmentDataGiftResource resource
-    ) =>
-        Config
-            .ApplicationConfigsModel.instance?.GetConfigByType<Config.Customization.PotionsConfig>(
-                Config.ConfigType.POTIONS_CONFIG
-            )
-            ?.GetPotionDataByResourceID(resource.resourceID);
 
     private void GiftCollectionTaked(
         Player.Collections.CollectionItemData item,
@@ -152,14 +127,7 @@ public sealed class EventAwardNewsPopupItem : MessageNewsPopupItem
     /// <summary>An award shows its first item, or its first collection item, or the award picture.</summary>
     private void ShowAward(Award award)
     {
-        if (award.HasAssets)
-            TakeGiftAssetDataAction?.Invoke(award.vo.assets![0], null, GiftAssetTaked);
-        else if (award.HasReceivedCollections)
-            TakeGiftCollectionsDataAction?.Invoke(
-                award.receivedCollectionItems![0].item.collectionItemID,
-                GiftCollectionTaked
-            );
-        else
+        if (!GiftNewsPopupItem.TakeAwardPicture(this, award, GiftAssetTaked, GiftCollectionTaked))
         {
             GiftNewsPopupItem.ShowAwardPicture(_assetPreview);
             if (_giftPlaceDescTf is not null)

@@ -213,43 +213,74 @@ public class GiftNewsPopupItem : MessageNewsPopupItem
     {
         if (!Node.IsAlive())
             return;
-        switch (_rawAttachment?.data)
+        TakePicture(this, _rawAttachment, GiftAssetTaked, GiftCollectionTaked, InitializeAwardView);
+        ShowCount();
+    }
+
+    /// <summary>
+    /// Asks the group for what a gift attachment shows: the box of a wrapped gift, the item, the collection
+    /// item, the award (whose own picture is chosen by <see cref="TakeAwardPicture"/>) or the potion's icon.
+    /// </summary>
+    internal static void TakePicture(
+        NewsPopupItem item,
+        NewsAttachment? attachment,
+        Action<BaseAssetInstance> onAsset,
+        Action<CollectionItemData, CollectionData> onCollection,
+        Action<Award> onAward
+    )
+    {
+        switch (attachment?.data)
         {
             case NewsAttachmentDataGiftAsset wrap
-                when _rawAttachment.type == NewsAttachmentTypes.GIFT_WRAP:
-                TakeGiftAssetDataAction?.Invoke(wrap.wrapAssetID, null, GiftAssetTaked);
+                when attachment.type == NewsAttachmentTypes.GIFT_WRAP:
+                item.TakeGiftAssetDataAction?.Invoke(wrap.wrapAssetID, null, onAsset);
                 break;
             case NewsAttachmentDataGiftAsset gift:
-                TakeGiftAssetDataAction?.Invoke(gift.assetID, gift.payload, GiftAssetTaked);
+                item.TakeGiftAssetDataAction?.Invoke(gift.assetID, gift.payload, onAsset);
                 break;
             case NewsAttachmentDataGiftCollection collection:
-                TakeGiftCollectionsDataAction?.Invoke(
+                item.TakeGiftCollectionsDataAction?.Invoke(
                     collection.collectionItemID,
-                    GiftCollectionTaked
+                    onCollection
                 );
                 break;
             case NewsAttachmentDataAward { awardIDs.Length: > 0 } award:
-                TakeAwardDataAction?.Invoke(award.awardIDs[0], InitializeAwardView);
+                item.TakeAwardDataAction?.Invoke(award.awardIDs[0], onAward);
                 break;
             case NewsAttachmentDataGiftResource resource
                 when PotionOf(resource) is { potionIconAssetID: not 0 } potion:
-                TakeGiftAssetDataAction?.Invoke(potion.potionIconAssetID, null, GiftAssetTaked);
+                item.TakeGiftAssetDataAction?.Invoke(potion.potionIconAssetID, null, onAsset);
                 break;
         }
-        ShowCount();
+    }
+
+    /// <summary>
+    /// Asks for an award's first item, or else its first collection item; false when it holds neither and
+    /// the award's own picture is to be shown.
+    /// </summary>
+    internal static bool TakeAwardPicture(
+        NewsPopupItem item,
+        Award award,
+        Action<BaseAssetInstance> onAsset,
+        Action<CollectionItemData, CollectionData> onCollection
+    )
+    {
+        if (award.HasAssets)
+            item.TakeGiftAssetDataAction?.Invoke(award.vo.assets![0], null, onAsset);
+        else if (award.HasReceivedCollections)
+            item.TakeGiftCollectionsDataAction?.Invoke(
+                award.receivedCollectionItems![0].item.collectionItemID,
+                onCollection
+            );
+        else
+            return false;
+        return true;
     }
 
     /// <summary>An award shows its first item, or its first collection item, or the award picture.</summary>
     public virtual void InitializeAwardView(Award award)
     {
-        if (award.HasAssets)
-            TakeGiftAssetDataAction?.Invoke(award.vo.assets![0], null, GiftAssetTaked);
-        else if (award.HasReceivedCollections)
-            TakeGiftCollectionsDataAction?.Invoke(
-                award.receivedCollectionItems![0].item.collectionItemID,
-                GiftCollectionTaked
-            );
-        else
+        if (!TakeAwardPicture(this, award, GiftAssetTaked, GiftCollectionTaked))
         {
             ShowAwardPicture(_assetPreview);
             if (_giftPlaceDescTf is not null)
