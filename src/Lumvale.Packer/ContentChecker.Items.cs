@@ -243,7 +243,41 @@ public sealed partial class ContentChecker
             foreach (var (where, colour) in SvgArt.OffPalette(path, palette))
                 errors.Add(svg, where, $"colour {colour} is not in palette.json");
         }
+        CheckTileSeams();
         CheckRigs(palette);
+    }
+
+    private static string? Text(JToken? token) =>
+        token is JValue { Type: JTokenType.String } value ? value.Value<string>() : null;
+
+    // The furniture subtype of floors: a room's floor is deeper than its picture.
+    private const int FloorSubtype = 1;
+
+    /// <summary>Walls, floors and sceneries repeat side by side, and floors also downwards.</summary>
+    private void CheckTileSeams()
+    {
+        foreach (var item in set.Items)
+        {
+            var tiled = item
+                .Template?.DescendantsAndSelf()
+                .OfType<JObject>()
+                .Where(c => Text(c["type"]) == "SpriteRenderer" && Text(c["drawMode"]) == "tiled")
+                .Select(c => Text(c["sprite"]))
+                .ToHashSet();
+            if (tiled is null || tiled.Count == 0)
+                continue;
+            var floor =
+                item.Record["s"] is JValue { Type: JTokenType.Integer } s
+                && s.Value<int>() == FloorSubtype;
+            foreach (var sprite in item.Sprites.Where(s => tiled.Contains(s.Name)))
+            {
+                var path = set.PathOf(sprite.Svg);
+                if (!File.Exists(path))
+                    continue;
+                foreach (var cut in TileSeams.Cut(path, floor))
+                    errors.Add(sprite.Svg, "(tile)", cut);
+            }
+        }
     }
 
     /// <summary>A clip's drawings exist, and its sequences lie inside its frames.</summary>

@@ -397,6 +397,61 @@ public sealed class ContentCheckerTests : IDisposable
         Assert.DoesNotContain(builder.Errors, e => e.Field == "record.sh");
     }
 
+    private const string Dot = """<circle cx="0" cy="30" r="6" fill="#f9bf4b"/>""";
+
+    public static TheoryData<string, int, int> Tiles =>
+        new()
+        {
+            // A dot over the left side with no twin past the right one shows half at every seam.
+            { Dot, 2, 1 },
+            { Dot + """<circle cx="40" cy="30" r="6" fill="#f9bf4b"/>""", 2, 0 },
+            // The twin must look the same: a brick of two colours across the seam is cut on both sides.
+            { Dot + """<circle cx="40" cy="30" r="6" fill="#5e3b52"/>""", 2, 2 },
+            // A grid line on the side meets its neighbour's; it is no cut.
+            {
+                """<rect x="0" y="0" width="20" height="20" fill="none" stroke="#5e3b52" stroke-width="3"/>""",
+                1,
+                0
+            },
+            // Walls never repeat downwards; floors do.
+            { """<circle cx="20" cy="0" r="6" fill="#f9bf4b"/>""", 2, 0 },
+            { """<circle cx="20" cy="0" r="6" fill="#f9bf4b"/>""", 1, 1 },
+            {
+                """<circle cx="20" cy="0" r="6" fill="#f9bf4b"/><circle cx="20" cy="60" r="6" fill="#f9bf4b"/>""",
+                1,
+                0
+            },
+        };
+
+    [Theory]
+    [MemberData(nameof(Tiles))]
+    public void A_tiled_wall_or_floor_whose_shapes_do_not_wrap_round_its_sides_fails(
+        string shapes,
+        int subtype,
+        int cut
+    )
+    {
+        _content.Write(
+            "art/items/sofa.svg",
+            $"""<svg xmlns="http://www.w3.org/2000/svg" width="40" height="60" viewBox="0 0 40 60">{shapes}</svg>"""
+        );
+        _content.Edit(
+            Sofa,
+            t =>
+            {
+                t["record"]!["s"] = subtype;
+                t["template"]!["components"]![0]!["drawMode"] = "tiled";
+            }
+        );
+        var builder = _content.Builder();
+
+        builder.Check();
+
+        var cuts = builder.Errors.Where(e => e.File == "art/items/sofa.svg").ToList();
+        Assert.Equal(cut, cuts.Count);
+        Assert.All(cuts, e => Assert.Contains("is cut at", e.Message));
+    }
+
     [Fact]
     public void The_fixture_itself_is_clean()
     {

@@ -7,6 +7,9 @@ public enum FilterMode
 {
     Point,
     Bilinear,
+
+    /// <summary>Bilinear between mipmap levels: for pictures drawn well below their size, which would shimmer with jagged edges otherwise.</summary>
+    Trilinear,
 }
 
 /// <summary>
@@ -102,9 +105,12 @@ public sealed class Texture : IDisposable
     }
 
     internal SKSamplingOptions Sampling =>
-        FilterMode == FilterMode.Point
-            ? new SKSamplingOptions(SKFilterMode.Nearest, SKMipmapMode.None)
-            : new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None);
+        FilterMode switch
+        {
+            FilterMode.Point => new SKSamplingOptions(SKFilterMode.Nearest, SKMipmapMode.None),
+            FilterMode.Trilinear => new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear),
+            _ => new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None),
+        };
 
     /// <summary>Decodes PNG or JPEG bytes; null when they are not a picture.</summary>
     public static Texture? Decode(ReadOnlySpan<byte> bytes)

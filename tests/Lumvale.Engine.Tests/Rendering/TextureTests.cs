@@ -211,4 +211,31 @@ public sealed class UnusedTextureSweepTests : IDisposable
         owned.Dispose();
         Assert.Equal(live, Texture.LiveBytes);
     }
+
+    [Theory]
+    [InlineData(FilterMode.Bilinear, false)]
+    [InlineData(FilterMode.Trilinear, true)]
+    public void A_picture_drawn_at_an_eighth_of_its_size_blends_its_detail_only_with_mipmaps(
+        FilterMode mode,
+        bool even
+    )
+    {
+        // Stripes one pixel wide, drawn 8 to 1: blended they are an even grey; sampled they alias.
+        var texture = new Texture(256, 256);
+        for (var y = 0; y < 256; y++)
+        for (var x = 0; x < 256; x++)
+            texture.SetPixel(x, y, x % 2 == 0 ? Color.White : Color.Black);
+        texture.FilterMode = mode;
+        texture.Apply();
+        using var scene = new RenderScene(orthographicSize: 12);
+        scene.AddSprite("stripes", texture, System.Numerics.Vector3.Zero);
+
+        using var picture = scene.Render();
+
+        var greys = new List<int>();
+        for (var x = -0.9f; x <= 0.9f; x += 0.1f)
+            greys.Add(scene.PixelAt(picture, x, 0.3f).Red);
+        var spread = greys.Max() - greys.Min();
+        Assert.Equal(even, spread < 40 && greys.All(g => g is > 90 and < 170));
+    }
 }

@@ -96,6 +96,9 @@ public sealed class BarJourneys
                 Assert.True(bar.maxScrollIndex > 0, "more neighbours than one page");
                 var start = bar.currentStartIndex;
                 var firstPage = ShownIds(bar);
+                // The touch bar's own journey checks its cards; the pointer bar's are checked here.
+                if (!game.Host.Device.IsTouch)
+                    TouchBarJourneys.AssertCardsReadable(game, bar);
 
                 // A page forward shows other neighbours, each with its pet's name; a page back the first ones again.
                 PageForward(game, bar, start);

@@ -36,6 +36,71 @@ public sealed class TouchBarJourneys
                 .Order(),
         ];
 
+    /// <summary>
+    /// Every card in view can be read: its head and its words stay inside the card's frame, clear of the
+    /// outline at the top and the lip at the bottom, each line fits its box and stands out from the card.
+    /// On a touch screen the cards are also drawn large enough for a finger: a card's words at the size of
+    /// the kit's small text on that screen at least.
+    /// </summary>
+    internal static void AssertCardsReadable(Journey game, NeighborsScrollerComponent bar)
+    {
+        var window = RectTransformUtility.ScreenRect(game.Find("NeighborCards").Rect());
+        var frame = new Vector4(
+            0,
+            NeighborCardTemplates.FrameBottom,
+            0,
+            NeighborCardTemplates.FrameTop + 2
+        );
+        var cream = Lumvale.Game.UI.Palette.Get("cream");
+        var checkedCards = 0;
+        foreach (var card in bar.cardViews.Select(view => view.content))
+        {
+            if (card is not { isVisible: true } || !card.Node.ActiveInHierarchy)
+                continue;
+            var rect = RectTransformUtility.ScreenRect(card.Node.Rect());
+            // Only the cards wholly in the window: the strip's window cuts the others on purpose.
+            if (rect.XMin < window.XMin || rect.XMax > window.XMax)
+                continue;
+            var who = card.currentNeighborData?.DisplayName ?? "the player";
+            game.AssertInside(card._petHeadContainer!, card.Node, who + "'s pet head", frame);
+            foreach (
+                var (label, what, contrast) in new[]
+                {
+                    (card.petNameTf!, "pet name", 4.5f),
+                    (card._neighborNameTf!, "name", 4.5f),
+                    (card._neighborIDTf!, "code", 3f),
+                }
+            )
+            {
+                if (label.Node.ActiveInHierarchy is false || label.Text.Length == 0)
+                    continue;
+                game.AssertTextFits(label, $"{who}'s {what}");
+                game.AssertInside(label.Node, card.Node, $"{who}'s {what}", frame);
+                Assert.True(
+                    Journey.Contrast(label.Color, cream) >= contrast,
+                    $"{who}'s {what} is too pale on its card"
+                );
+            }
+            checkedCards++;
+        }
+        Assert.True(checkedCards > 2, "cards in view to check");
+        if (!game.Host.Device.IsTouch)
+            return;
+        // The kit's small text, drawn on this screen, is the least a line of a card may be drawn at.
+        var card0 = bar.cardViews.Select(v => v.content).First(c => c is { isVisible: true })!;
+        var drawnPerUnit =
+            RectTransformUtility.ScreenRect(card0.Node.Rect()).Height
+            / NeighborCardTemplates.CardHeight;
+        var canvas = Lumvale.Engine.UI.Canvas.FindCanvas(card0.Node)!.RootCanvas.Node.Rect();
+        var canvasPerUnit = RectTransformUtility.ScreenRect(canvas).Height / canvas.Rect.Height;
+        var smallText = Lumvale.Game.UI.Theme.Required.TextSize(Lumvale.Game.UI.TextSize.Small);
+        var drawn = card0._neighborIDTf!.Layout.UsedFontSize * drawnPerUnit;
+        Assert.True(
+            drawn >= smallText * canvasPerUnit * 0.95f,
+            $"a card's code is drawn {drawn:0.#} pixels high, the kit's small text {smallText * canvasPerUnit:0.#}"
+        );
+    }
+
     // Flicks across the strip's window until the strip has glided to the end it was flicked towards; the
     // strip's furthest reach on the way is reported, so that a glide past the end shows.
     internal static float FlickToEnd(Journey game, NeighborsScrollerMobileComponent bar, bool left)
@@ -103,6 +168,7 @@ public sealed class TouchBarJourneys
                 Assert.True(Gone(left) && Gone(right), "no buttons before a move");
                 var firstPage = ShownIds(bar);
                 game.Screenshot(name + "-start");
+                AssertCardsReadable(game, bar);
 
                 // A held sideways drag moves the strip with the finger, and stops where it is let go.
                 var windowRect = game.Find("NeighborCards").Rect();

@@ -290,6 +290,45 @@ public class MonkeyFindingsJourneys
             }
         );
 
+    [Fact]
+    public void A_snapshot_taken_while_the_player_leaves_for_the_lobby_and_comes_back_as_a_guest() =>
+        Play.As(
+            Accounts.NewGuest,
+            "monkey-findings-snapshot-lobby",
+            static game =>
+            {
+                game.ReturnAsPlayer();
+                game.Click(Lumvale.Game.Hud.SettingsPanelUI.MainButtonPath);
+                game.WaitUntil(() => game.Exists("OptionsButton"), 5, "the settings column");
+                game.Wait(1);
+                game.Click("SnapshotButton");
+                game.WaitUntil(
+                    () => game.Exists("CloseupPortraitTypeButton"),
+                    5,
+                    "the snapshot types"
+                );
+                game.Wait(1);
+                // The snapshot's popup opens when its pictures are made, over whatever came since.
+                game.Click("CloseupPortraitTypeButton");
+                game.Wait(0.2);
+                game.Click("OptionsButton");
+                game.WaitUntil(() => game.Exists("LoginButton"), 10, "the settings");
+                game.Wait(0.2);
+                game.Click("LoginButton");
+                game.WaitForServer(
+                    () => game.Exists(Lumvale.Game.Net.LobbyViewContainerView.GUEST_BUTTON),
+                    "the lobby"
+                );
+                game.Wait(1);
+                game.Screenshot("monkey-findings-snapshot-lobby");
+                // The new start disposes the snapshot's pictures some frames before it takes the
+                // snapshot popup down; the pointer over the pet's piece then read a disposed picture.
+                game.Click(Lumvale.Game.Net.LobbyViewContainerView.GUEST_BUTTON);
+                game.Wait(5);
+                game.WaitForHome();
+            }
+        );
+
     private const string ClosetButton = "ClosetButton";
 
     // A node's rectangle on the screen, y up from the bottom edge.

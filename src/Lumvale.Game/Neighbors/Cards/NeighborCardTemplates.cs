@@ -22,19 +22,36 @@ public static class NeighborCardTemplates
 
     public const float CardWidth = 132;
     public const float CardHeight = 176;
-    private const float HeadSize = 72;
-    private const float PetNameSize = 22;
-    private const float NameSize = 24;
-    private const float IdSize = 20;
-    private const float InviteTextSize = 22;
-    private const float SmallestCardText = 15;
 
-    private static void CardLabel(Label label, float size, bool wrap = false)
+    // The card's frame takes 8 units at the top and its lip 16 at the bottom; what the card shows stays
+    // between them: the head, then three lines, each box one line of its size tall.
+    internal const float FrameTop = 8;
+    internal const float FrameBottom = 16;
+    private const float HeadSize = 58;
+    private const float HeadTop = FrameTop + 4;
+    private const float PetNameSize = 20;
+    private const float PetNameHeight = 28;
+    private const float NameSize = 23;
+    private const float NameHeight = 32;
+    private const float IdSize = 19;
+    private const float IdHeight = 26;
+    private const float IdBottom = FrameBottom + 4;
+    private const float InviteTextSize = 22;
+    private const float GiftSize = 72;
+    private const float SmallestCardText = 15;
+    private const float SmallestNameText = 12;
+
+    private static void CardLabel(
+        Label label,
+        float size,
+        bool wrap = false,
+        float smallest = SmallestCardText
+    )
     {
         label.Wrap = wrap;
         label.FontSize = size;
         label.MaxSize = size;
-        label.MinSize = SmallestCardText;
+        label.MinSize = smallest;
         label.BestFit = true;
     }
 
@@ -304,7 +321,7 @@ public static class NeighborCardTemplates
         var image = bonus.AddComponent<Image>();
         image.PreserveAspect = true;
         image.Sprite = Theme.Required.Sprite("gift");
-        Place(bonus, root, new(0.5f, 1), new(HeadSize, HeadSize), new(0, -52));
+        Place(bonus, root, new(0.5f, 1), new(GiftSize, GiftSize), new(0, -52));
         var text = Kit.Text("InviteText", "", TextSize.Small);
         // The bar draws cards small: the words are set larger, and wrap inside the card.
         CardLabel(text.GetComponent<Label>()!, InviteTextSize, wrap: true);
@@ -332,7 +349,7 @@ public static class NeighborCardTemplates
         back.RaycastTarget = true;
 
         var head = Kit.Box("PetHead");
-        Place(head, root, new(0.5f, 1), new(HeadSize, HeadSize), new(0, -44));
+        Place(head, root, new(0.5f, 1), new(HeadSize, HeadSize), new(0, -HeadTop - HeadSize / 2));
         var placeholder = Kit.Icon("Placeholder", "pet_face", HeadSize);
         Place(placeholder, head, new(0.5f, 0.5f), new(HeadSize, HeadSize), Vector2.Zero);
         var headImage = Kit.Box("HeadImage");
@@ -343,13 +360,28 @@ public static class NeighborCardTemplates
 
         // The bar draws cards at about half size, so their words are set larger than the kit's small text
         // and shrink to fit a long name.
-        var petName = Kit.Text("PetName", "", TextSize.Small, TextColour.Muted);
+        // The pet's name in bold under its head, the player's under it, the code last and quietest.
+        var petName = Kit.Text("PetName", "", TextSize.Button);
         CardLabel(petName.GetComponent<Label>()!, PetNameSize);
-        Place(petName, root, new(0.5f, 1), new(CardWidth - 12, 28), new(0, -96));
+        var petNameTop = HeadTop + HeadSize;
+        Place(
+            petName,
+            root,
+            new(0.5f, 1),
+            new(CardWidth - 12, PetNameHeight),
+            new(0, -petNameTop - PetNameHeight / 2)
+        );
         var name = Kit.Text("Name", "", TextSize.Small);
         var nameLabel = name.GetComponent<Label>()!;
-        CardLabel(nameLabel, NameSize);
-        Place(name, root, new(0.5f, 0), new(CardWidth - 16, 32), new(0, 50));
+        // A long player name shrinks further rather than run over the frame.
+        CardLabel(nameLabel, NameSize, smallest: SmallestNameText);
+        Place(
+            name,
+            root,
+            new(0.5f, 0),
+            new(CardWidth - 16, NameHeight),
+            new(0, IdBottom + IdHeight + NameHeight / 2)
+        );
 
         var level = Kit.Badge("Level", "");
         Place(level, root, new(0, 1), new(40, 34), new(24, -20));
@@ -358,14 +390,20 @@ public static class NeighborCardTemplates
         var id = Kit.Text("PetID", "", TextSize.Small, TextColour.Muted);
         CardLabel(id.GetComponent<Label>()!, IdSize);
         var copy = Kit.Box("CopyID", id);
-        copy.Rect().SizeDelta = new Vector2(CardWidth - 16, 26);
+        copy.Rect().SizeDelta = new Vector2(CardWidth - 16, IdHeight);
         id.Rect().Stretch();
         var copyImage = copy.AddComponent<Image>();
         copyImage.Color = Engine.Mathematics.Color.Clear;
         copyImage.RaycastTarget = true;
         var copyButton = copy.AddComponent<Button>();
         copyButton.TargetGraphic = copyImage;
-        Place(copy, root, new(0.5f, 0), new(CardWidth - 16, 26), new(0, 22));
+        Place(
+            copy,
+            root,
+            new(0.5f, 0),
+            new(CardWidth - 16, IdHeight),
+            new(0, IdBottom + IdHeight / 2)
+        );
 
         var mark = Kit.Icon("ActivityMark", "confirm", 34);
         Place(mark, root, new(1, 1), new(34, 34), new(-20, -20));

@@ -160,11 +160,10 @@ public sealed class NeighborControlPanelUI : NeighborControlPanelBase
         if (canvas is not null)
         {
             var k = canvas.Node.Transform.LossyScale.X;
-            var half =
-                (
-                    (canvas.Rect.Width - _rectTransform.Rect.Width * _defaultPanelScale.X) * 0.5f
-                    - SCREEN_EDGE_PADDING
-                ) * k;
+            // The bar may be drawn larger than the canvas (phones, tablets), and the panel with it.
+            var parent = Node.Parent?.Transform.LossyScale.X ?? k;
+            var drawn = _rectTransform.Rect.Width * _defaultPanelScale.X * parent;
+            var half = (canvas.Rect.Width * k - drawn) * 0.5f - SCREEN_EDGE_PADDING * k;
             var centre = canvas.Node.Transform.Position.X;
             x = Math.Clamp(x, centre - Math.Max(0, half), centre + Math.Max(0, half));
         }

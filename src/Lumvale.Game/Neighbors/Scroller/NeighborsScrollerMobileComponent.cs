@@ -94,6 +94,8 @@ public sealed class NeighborsScrollerMobileComponent : NeighborsScrollerComponen
         var device = DeviceClass();
         if (device == LVHandheldType.Phone && root is not null)
             AdaptToCellPhones(root);
+        else if (device == LVHandheldType.Tablet && root is not null && _cardsWindow is not null)
+            AdaptToTablets(root);
         HideGroup(_leftScrollButtonsCanvasGroup);
         HideGroup(_rightScrollButtonsCanvasGroup);
         // A bar with its own window places its button groups beside that window itself.
@@ -122,10 +124,27 @@ public sealed class NeighborsScrollerMobileComponent : NeighborsScrollerComponen
             root.Transform.LocalPosition = position with { X = position.X - 20 };
             return;
         }
-        // A bar with its own window is laid out to its full width already: it grows only as far as the free
-        // screen allows, keeping its right and bottom edges where they were.
+        Grow(root, MAX_CELLPHONE_SCALE, _phoneLeftEnd);
+    }
+
+    // A tablet's screen is as wide as the desktop's canvas is, but much taller: the bar, laid out for the
+    // desktop's row, would show its cards at half their size under a finger. It grows until its cards are
+    // drawn at the size the strip counts them in, as far as the free screen allows. The phone's close
+    // button is hidden here and takes no room.
+    private void AdaptToTablets(Node root)
+    {
+        var windowScale = _cardsWindow!.LocalScale.X;
+        if (windowScale <= 0 || windowScale >= 1)
+            return;
+        Grow(root, 1 / windowScale, null);
+    }
+
+    // A bar with its own window is laid out to its full width already: it grows only as far as the free
+    // screen allows, keeping its right and bottom edges where they were.
+    private void Grow(Node root, float largest, RectTransform? leftEnd)
+    {
         var rect = root.Rect();
-        var scale = Math.Max(1, Math.Min(MAX_CELLPHONE_SCALE, PhoneFitScale(rect)));
+        var scale = Math.Max(1, Math.Min(largest, FitScale(rect, leftEnd)));
         _currentScale = scale * root.Transform.LocalScale.X;
         root.Transform.LocalScale = new Vector3(_currentScale);
         var grown = scale - 1;
@@ -141,7 +160,7 @@ public sealed class NeighborsScrollerMobileComponent : NeighborsScrollerComponen
 
     // How much larger the bar can be drawn before its left end leaves the free part of the screen. It is
     // worked out in canvas units from the canvas's scaler, as the canvas may not have been placed yet.
-    private float PhoneFitScale(RectTransform bar)
+    private static float FitScale(RectTransform bar, RectTransform? leftEnd)
     {
         var root = Canvas.FindCanvas(bar.Node)?.RootCanvas.Node;
         if (root?.Transform is not RectTransform canvasRect)
@@ -157,9 +176,9 @@ public sealed class NeighborsScrollerMobileComponent : NeighborsScrollerComponen
         bar.GetWorldCorners(corners);
         var (barLeft, barRight) = (corners[0].X, corners[2].X);
         var left = barLeft;
-        if (_phoneLeftEnd is not null)
+        if (leftEnd is not null)
         {
-            _phoneLeftEnd.GetWorldCorners(corners);
+            leftEnd.GetWorldCorners(corners);
             left = MathF.Min(left, corners[0].X);
         }
         var width = (barRight - left) / unit;

@@ -314,7 +314,7 @@ public sealed class UIPetHeadIconUtility : Behaviour
             entry.lastAccessTime = Now;
             if (entry.texture is null && entry.pngData is { } png)
             {
-                entry.texture = Texture.Decode(png);
+                entry.texture = Smooth(Texture.Decode(png));
                 Log("UIPetHeadIconUtility: RAM Cache RESTORED - UserID: " + userID);
             }
             Log("UIPetHeadIconUtility: VRAM Cache HIT - UserID: " + userID);
@@ -392,7 +392,7 @@ public sealed class UIPetHeadIconUtility : Behaviour
             _loadedHeads.Add(entry);
         }
         entry.lastAccessTime = Now;
-        entry.texture = texture;
+        entry.texture = Smooth(texture);
         entry.pngData = texture.EncodeToPng();
         entry.petName = petName;
         entry.usageCount += users;
@@ -567,8 +567,18 @@ public sealed class UIPetHeadIconUtility : Behaviour
         }
     }
 
+    // Heads are drawn far below their picture's size (on cards, in the top bar): blended from mipmaps
+    // they keep smooth outlines instead of jagged ones.
+    private static Texture? Smooth(Texture? texture)
+    {
+        if (texture is not null)
+            texture.FilterMode = FilterMode.Trilinear;
+        return texture;
+    }
+
     private CashedResult SaveOrUpdateCache(PetHeadIconInputData request, Texture texture, int users)
     {
+        Smooth(texture);
         var placementID = request.placementID;
         var mine = request.userID == (uint)ApplicationInfo.userID;
         if (Find(request.userID, placementID) is { } entry)
