@@ -228,7 +228,9 @@ public sealed class UnusedTextureSweepTests : IDisposable
         texture.FilterMode = mode;
         texture.Apply();
         using var scene = new RenderScene(orthographicSize: 12);
-        scene.AddSprite("stripes", texture, System.Numerics.Vector3.Zero);
+        // A sixteenth of a pixel off the grid, so that each screen pixel samples a texel's centre: at an
+        // exact 8 to 1 every sample would fall between a white and a black texel and look blended anyway.
+        scene.AddSprite("stripes", texture, new System.Numerics.Vector3(0.005f, 0, 0));
 
         using var picture = scene.Render();
 
