@@ -68,6 +68,55 @@ public sealed class RoomsPopupJourneys
             }
         );
 
+    // A room's purchase ends with the no-money popup: tries refused one after the other pile up nothing.
+    [Fact]
+    public void A_room_tried_three_times_without_the_coins_leaves_the_rooms_popup_on_top_each_time() =>
+        Play.As(
+            Accounts.NewGuest,
+            "home-rooms-popup-refused-purchases",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    static g => g.Backend.SetCoins(ApplicationInfo.userID, 0),
+                    tutorialDone: false
+                );
+                game.WaitForRoomItem(2103);
+                game.Wait(2);
+                game.Click("HomeButton");
+                game.WaitUntil(() => Rooms() is not null, 5, "the rooms popup");
+                game.Wait(1);
+                var forSale = Rooms()!
+                    .homeModel!.GetRoomsByType(Lumvale.Game.Player.PlacementType.ROOM)
+                    .First(room => room.isAvailableForBuy);
+                for (var attempt = 0; attempt < 3; attempt++)
+                {
+                    game.Click("RoomIcon" + forSale.placementID);
+                    WaitForTop(game, PopupContentTypes.BUY_NEW_ROOM_POPUP_CONTENT);
+                    game.Click("BuyButton");
+                    WaitForTop(game, PopupContentTypes.NO_MONEY_POPUP_CONTENT);
+                    game.ClosePopup(Top()!);
+                    game.Wait(1.5);
+                    Assert.Same(Rooms(), Top()?.content);
+                    Assert.DoesNotContain(
+                        BasePopup.AllShown(),
+                        p =>
+                            p.popupData?.contentType == PopupContentTypes.BUY_NEW_ROOM_POPUP_CONTENT
+                    );
+                }
+                Assert.NotNull(game.TryReachablePoint(game.Find("CloseButton")));
+                game.Screenshot("home-rooms-popup-refused-purchases");
+                Assert.False(forSale.isAvailable);
+                game.Click("CloseButton");
+                game.WaitUntil(() => Rooms() is null, 5, "the rooms popup to close");
+            }
+        );
+
+    private static void WaitForTop(Journey game, string content)
+    {
+        game.WaitUntil(() => Top()?.popupData?.contentType == content, 5, content + " on top");
+        game.Wait(1);
+    }
+
     private static void Walk(Journey game, int seed)
     {
         game.RestartAsReturningPlayer(
