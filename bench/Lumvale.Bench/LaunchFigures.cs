@@ -68,6 +68,17 @@ internal static class LaunchFigures
         }
     }
 
+    /// <summary>
+    /// Leaves a furnished home's folder for a profiler: "launch-prepare DIR", then "launch-child DIR" under
+    /// the profiler, as often as needed.
+    /// </summary>
+    public static int PrepareOnly(string folder, bool quick)
+    {
+        Directory.CreateDirectory(folder);
+        Prepare(folder, quick ? 50 : RoomItems);
+        return 0;
+    }
+
     /// <summary>The first start: a guest with a furnished room, and every file the home needs fetched.</summary>
     private static void Prepare(string folder, int items)
     {

@@ -14,6 +14,7 @@ return mode switch
     "home" => HomeFigures.Run(quick),
     "launch" => LaunchFigures.Run(quick),
     "launch-child" when rest.Length > 1 => LaunchFigures.RunChild(rest[1]),
+    "launch-prepare" when rest.Length > 1 => LaunchFigures.PrepareOnly(rest[1], quick),
     "catalogue" => CatalogueFigures.Run(quick),
     "room" => RoomFigures.Run(quick),
     "sprites" => FrameCost.Run(rest[1..]),

@@ -9,8 +9,6 @@ public static class Hex
     public static string Sha256(string text) =>
         Lower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
 
-    public static string Md5(string text) => Lower(MD5.HashData(Encoding.UTF8.GetBytes(text)));
-
     public static string Lower(ReadOnlySpan<byte> bytes) => Convert.ToHexStringLower(bytes);
 
     /// <summary>Compares two hex texts without leaking where they first differ.</summary>

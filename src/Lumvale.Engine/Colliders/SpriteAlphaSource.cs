@@ -1,3 +1,4 @@
+using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Rendering;
 
 namespace Lumvale.Engine.Colliders;
@@ -11,5 +12,20 @@ public sealed class SpriteAlphaSource(Sprite sprite) : IAlphaSource
     public int Width { get; } = (int)sprite.Rect.Width;
     public int Height { get; } = (int)sprite.Rect.Height;
 
-    public float GetAlpha(int x, int y) => sprite.Texture.GetPixel(_x + x, _y + y).A;
+    // The rectangle is read once (again after the picture changes): a call per pixel crosses into Skia each time.
+    private Color[]? _pixels;
+    private int _version;
+
+    public float GetAlpha(int x, int y)
+    {
+        var texture = sprite.Texture;
+        if (_pixels is null || _version != texture.Version)
+        {
+            _pixels = texture.GetPixels(_x, _y, Width, Height);
+            _version = texture.Version;
+        }
+        if (x < 0 || y < 0 || x >= Width || y >= Height)
+            return texture.GetPixel(_x + x, _y + y).A;
+        return _pixels[y * Width + x].A;
+    }
 }

@@ -175,6 +175,35 @@ public sealed class Texture : IDisposable
         return pixels;
     }
 
+    /// <summary>
+    /// A block of pixels, row by row from its bottom row up, each as <see cref="GetPixel"/> reads it (places
+    /// outside the picture read its nearest edge), in one read of the block instead of a call per pixel.
+    /// </summary>
+    public Color[] GetPixels(int x, int y, int width, int height)
+    {
+        var pixels = new Color[Math.Max(0, width) * Math.Max(0, height)];
+        if (pixels.Length == 0)
+            return pixels;
+        int ClampX(int v) => Math.Clamp(v, 0, Width - 1);
+        int ClampY(int v) => Math.Clamp(v, 0, Height - 1);
+        var (left, right) = (ClampX(x), ClampX(x + width - 1));
+        var (bottom, top) = (ClampY(y), ClampY(y + height - 1));
+        // Skia keeps the top row first.
+        var firstRow = Height - 1 - top;
+        using var block = new SKBitmap();
+        if (!Live.ExtractSubset(block, new SKRectI(left, firstRow, right + 1, Height - bottom)))
+            throw new InvalidOperationException($"Texture '{Name}' gave no block of pixels.");
+        var source = block.Pixels;
+        var blockWidth = right - left + 1;
+        for (var j = 0; j < height; j++)
+        {
+            var row = (Height - 1 - ClampY(y + j) - firstRow) * blockWidth;
+            for (var i = 0; i < width; i++)
+                pixels[j * width + i] = ToColor(source[row + ClampX(x + i) - left]);
+        }
+        return pixels;
+    }
+
     /// <summary>Writes all pixels, row by row from the bottom row up.</summary>
     public void SetPixels(ReadOnlySpan<Color> pixels)
     {

@@ -75,6 +75,9 @@ public sealed class Canvas : Behaviour, IDrawable
         get => IsSortingUnit || Parent is null ? _sortingLayerId : Parent.SortingLayerId;
         set
         {
+            // Marking the order dirty sorts every drawable in full: only a change is worth it.
+            if (_sortingLayerId == value)
+                return;
             _sortingLayerId = value;
             _pipeline?.MarkOrderDirty();
         }
@@ -91,6 +94,9 @@ public sealed class Canvas : Behaviour, IDrawable
         get => IsSortingUnit || Parent is null ? _sortingOrder : Parent.SortingOrder;
         set
         {
+            // Marking the order dirty sorts every drawable in full: only a change is worth it.
+            if (_sortingOrder == value)
+                return;
             _sortingOrder = value;
             _pipeline?.MarkOrderDirty();
         }

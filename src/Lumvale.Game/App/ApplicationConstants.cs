@@ -135,7 +135,7 @@ public static partial class ApplicationConstants
     /// </summary>
     public static readonly JsonSerializerSettings jsonSerializerSettings = new()
     {
-        ContractResolver = new DefaultContractResolver
+        ContractResolver = new FieldContractResolver
         {
             NamingStrategy = new CamelCaseNamingStrategy
             {

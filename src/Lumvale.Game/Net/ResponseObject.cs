@@ -16,7 +16,7 @@ public class ResponseObject
     {
         Formatting = Formatting.None,
         NullValueHandling = NullValueHandling.Ignore,
-        ContractResolver = new DefaultContractResolver(),
+        ContractResolver = FieldContractResolver.Shared,
         Error = (_, args) => args.ErrorContext.Handled = true,
     };
 

@@ -24,7 +24,7 @@ internal static class ServiceFrames
     {
         Formatting = Formatting.None,
         NullValueHandling = NullValueHandling.Ignore,
-        ContractResolver = new DefaultContractResolver(),
+        ContractResolver = FieldContractResolver.Shared,
         Error = (_, args) => args.ErrorContext.Handled = true,
     };
 

@@ -135,7 +135,7 @@ public sealed class HostingTests
     public async Task The_backend_ends_with_the_process_that_started_it()
     {
         using var parent = Process.Start(
-            new ProcessStartInfo("sleep", "1") { UseShellExecute = false }
+            new ProcessStartInfo("sleep", "60") { UseShellExecute = false }
         )!;
         var root = Path.Combine(
             Path.GetTempPath(),
@@ -145,6 +145,9 @@ public sealed class HostingTests
             new BackendOptions { DataDir = root, ParentPid = parent.Id }
         );
         var stopped = host.WaitForShutdownAsync();
+        // The parent goes only once the host is up: on a loaded machine a parent that ends by itself could
+        // end before the start, which cancels the start instead of stopping a running host.
+        parent.Kill();
         var finished = await Task.WhenAny(stopped, Task.Delay(TimeSpan.FromSeconds(15)));
         Assert.Same(stopped, finished);
     }

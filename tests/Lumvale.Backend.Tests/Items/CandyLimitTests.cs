@@ -104,35 +104,14 @@ public sealed class CandyLimitTests
     private static Task<TestBackend> StartAsync() =>
         TestBackend.StartAsync(
             fillPack: pack =>
-            {
-                Directory.CreateDirectory(Path.Combine(pack, "config"));
-                foreach (
-                    var (name, body) in new[]
-                    {
-                        ("actionTypes", Patterns),
-                        ("furniture0", Furniture),
-                        ("awards", """[{"id":1,"xp":2}]"""),
-                        ("misc", """{"cel":2}"""),
-                        ("rooms", """[{"i":102,"t":7},{"i":601,"t":11}]"""),
-                    }
-                )
-                    File.WriteAllText(
-                        Path.Combine(pack, "config", name + ".json"),
-                        "{\"r\":1,\"d\":" + body + "}"
-                    );
-                File.WriteAllText(
-                    Path.Combine(pack, "manifest.json"),
-                    """
-                    {"format":1,"configsVersion":"1",
-                     "list":{"actionTypes":"actionTypes?1","awards":"awards?1","misc":"misc?1","rooms":"rooms?1","assetsFurniture":["furniture0?1"]},
-                     "configs":{"actionTypes":{"path":"config/actionTypes.json","version":1},
-                                "awards":{"path":"config/awards.json","version":1},
-                                "misc":{"path":"config/misc.json","version":1},
-                                "rooms":{"path":"config/rooms.json","version":1},
-                                "furniture0":{"path":"config/furniture0.json","version":1}}}
-                    """
-                );
-            },
+                TestPack.WriteConfigs(
+                    pack,
+                    ("actionTypes", Patterns),
+                    ("assetsFurniture/furniture0", Furniture),
+                    ("awards", """[{"id":1,"xp":2}]"""),
+                    ("misc", """{"cel":2}"""),
+                    ("rooms", """[{"i":102,"t":7},{"i":601,"t":11}]""")
+                ),
             addServices: s => s.AddSingleton<IGameAction, SeedAction>()
         );
 }

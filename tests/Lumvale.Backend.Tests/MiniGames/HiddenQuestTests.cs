@@ -190,34 +190,14 @@ public sealed class HiddenQuestTests
     private static Task<TestBackend> StartAsync() =>
         TestBackend.StartAsync(
             fillPack: pack =>
-            {
-                Directory.CreateDirectory(Path.Combine(pack, "config"));
-                var configs = new[]
-                {
+                TestPack.WriteConfigs(
+                    pack,
                     ("actionTypes", Patterns),
-                    ("furniture0", Furniture),
+                    ("assetsFurniture/furniture0", Furniture),
                     ("awards", Awards),
                     ("hiddenObjectQuest", Quests),
-                    ("rooms", """[{"i":102,"t":7}]"""),
-                };
-                foreach (var (name, body) in configs)
-                    File.WriteAllText(
-                        Path.Combine(pack, "config", name + ".json"),
-                        "{\"r\":1,\"d\":" + body + "}"
-                    );
-                File.WriteAllText(
-                    Path.Combine(pack, "manifest.json"),
-                    """
-                    {"format":1,"configsVersion":"1",
-                     "list":{"actionTypes":"actionTypes?1","awards":"awards?1","hiddenObjectQuest":"hiddenObjectQuest?1","rooms":"rooms?1","assetsFurniture":["furniture0?1"]},
-                     "configs":{"actionTypes":{"path":"config/actionTypes.json","version":1},
-                                "awards":{"path":"config/awards.json","version":1},
-                                "hiddenObjectQuest":{"path":"config/hiddenObjectQuest.json","version":1},
-                                "rooms":{"path":"config/rooms.json","version":1},
-                                "furniture0":{"path":"config/furniture0.json","version":1}}}
-                    """
-                );
-            },
+                    ("rooms", """[{"i":102,"t":7}]""")
+                ),
             addServices: s => s.AddSingleton<IGameAction, SeedAction>()
         );
 }

@@ -14,33 +14,16 @@ public sealed class PredefinedLookClothesTests
     // A pack with two clothes, one look of both and one naming a body part.
     private static Task<TestBackend> StartAsync() =>
         TestBackend.StartAsync(fillPack: pack =>
-        {
-            Directory.CreateDirectory(Path.Combine(pack, "config"));
-            File.WriteAllText(
-                Path.Combine(pack, "config", "clothes0.json"),
-                $$"""{"r":1,"d":[{"i":{{Shirt}},"s":12},{"i":{{Shoes}},"s":17}]}"""
-            );
-            File.WriteAllText(
-                Path.Combine(pack, "config", "bodyParts0.json"),
-                """{"r":1,"d":[{"i":4021,"s":37}]}"""
-            );
-            File.WriteAllText(
-                Path.Combine(pack, "config", "looks.json"),
-                $$"""
-                {"r":1,"d":[{"id":1,"a":[{"id":{{Shirt}}},{"id":{{Shoes}}}]},{"id":2,"a":[{"id":4021}]}]}
-                """
-            );
-            File.WriteAllText(
-                Path.Combine(pack, "manifest.json"),
-                """
-                {"format":1,"configsVersion":"1","list":{"assetsClothes":["clothes0?1"],
-                 "assetsBodyPart":["bodyParts0?1"],"stylistPredefinedLooks":"looks?1"},
-                 "configs":{"clothes0":{"path":"config/clothes0.json","version":1},
-                  "bodyParts0":{"path":"config/bodyParts0.json","version":1},
-                  "looks":{"path":"config/looks.json","version":1}}}
-                """
-            );
-        });
+            TestPack.WriteConfigs(
+                pack,
+                ("assetsClothes/clothes0", $$"""[{"i":{{Shirt}},"s":12},{"i":{{Shoes}},"s":17}]"""),
+                ("assetsBodyPart/bodyParts0", """[{"i":4021,"s":37}]"""),
+                (
+                    "stylistPredefinedLooks",
+                    $$"""[{"id":1,"a":[{"id":{{Shirt}}},{"id":{{Shoes}}}]},{"id":2,"a":[{"id":4021}]}]"""
+                )
+            )
+        );
 
     // What the look gave: the closet without the new player's starter clothes.
     private static async Task<List<uint>> ClosetItems(WireClient client, ushort counter)

@@ -14,20 +14,14 @@ public sealed class SavePetBodyPartsTests
     // A pack whose catalogue holds the two body parts.
     private static Task<TestBackend> StartAsync() =>
         TestBackend.StartAsync(fillPack: pack =>
-        {
-            Directory.CreateDirectory(Path.Combine(pack, "config"));
-            File.WriteAllText(
-                Path.Combine(pack, "config", "bodyParts0.json"),
-                $$"""{"r":1,"d":[{"i":{{RoundEyes}},"s":37},{"i":{{CatEars}},"s":39}]}"""
-            );
-            File.WriteAllText(
-                Path.Combine(pack, "manifest.json"),
-                """
-                {"format":1,"configsVersion":"1","list":{"assetsBodyPart":["bodyParts0?1"]},
-                 "configs":{"bodyParts0":{"path":"config/bodyParts0.json","version":1}}}
-                """
-            );
-        });
+            TestPack.WriteConfigs(
+                pack,
+                (
+                    "assetsBodyPart/bodyParts0",
+                    $$"""[{"i":{{RoundEyes}},"s":37},{"i":{{CatEars}},"s":39}]"""
+                )
+            )
+        );
 
     private static async Task<(WireClient Client, int Pet)> GuestWithPet(TestBackend backend)
     {

@@ -54,6 +54,31 @@ public sealed class TextureTests
         Assert.Equal(Color.Red, texture.GetPixels()[1]);
     }
 
+    [Theory]
+    [InlineData(0, 0, 16, 8)]
+    [InlineData(3, 2, 5, 4)]
+    [InlineData(13, 6, 6, 5)]
+    [InlineData(-2, -3, 4, 4)]
+    [InlineData(15, 0, 1, 1)]
+    public void A_block_reads_as_its_pixels_one_by_one_with_places_outside_on_the_nearest_edge(
+        int x,
+        int y,
+        int width,
+        int height
+    )
+    {
+        using var texture = Gradient();
+        texture.SetPixel(4, 3, Color.FromBytes(10, 20, 30, 77));
+
+        var block = texture.GetPixels(x, y, width, height);
+
+        var one = new List<Color>();
+        for (var j = 0; j < height; j++)
+        for (var i = 0; i < width; i++)
+            one.Add(texture.GetPixel(x + i, y + j));
+        Assert.Equal(one, block);
+    }
+
     [Fact]
     public void Jpeg_round_trip_is_close()
     {
@@ -228,7 +253,9 @@ public sealed class UnusedTextureSweepTests : IDisposable
         texture.FilterMode = mode;
         texture.Apply();
         using var scene = new RenderScene(orthographicSize: 12);
-        scene.AddSprite("stripes", texture, System.Numerics.Vector3.Zero);
+        // A sixteenth of a pixel off the grid, so that each screen pixel samples a texel's centre: at an
+        // exact 8 to 1 every sample would fall between a white and a black texel and look blended anyway.
+        scene.AddSprite("stripes", texture, new System.Numerics.Vector3(0.005f, 0, 0));
 
         using var picture = scene.Render();
 

@@ -14,6 +14,34 @@ public sealed class WorldOrderTests : IDisposable
     public void Dispose() => _engine.Dispose();
 
     [Fact]
+    public void A_canvas_sorting_set_to_the_value_it_has_keeps_the_order_and_a_change_sorts_again()
+    {
+        SortingLayers.Add("Front");
+        var back = UiKit.OverlayCanvas("Back");
+        var front = UiKit.OverlayCanvas("Front");
+        front.SortingOrder = 5;
+        var pipeline = RenderPipeline.For(_engine.Loop);
+        Assert.Equal([back, front], pipeline.GetDrawOrder());
+
+        var fullSorts = pipeline.FullSortCount;
+        front.SortingOrder = 5;
+        front.SortingLayerId = front.SortingLayerId;
+        back.SortingLayerName = back.SortingLayerName;
+        Assert.Equal([back, front], pipeline.GetDrawOrder());
+        Assert.Equal(fullSorts, pipeline.FullSortCount);
+
+        front.SortingOrder = -1;
+        Assert.Equal([front, back], pipeline.GetDrawOrder());
+        back.SortingLayerName = "Front";
+        Assert.Equal([front, back], pipeline.GetDrawOrder());
+        front.SortingLayerName = "Front";
+        Assert.Equal([front, back], pipeline.GetDrawOrder());
+        front.SortingOrder = 1;
+        Assert.Equal([back, front], pipeline.GetDrawOrder());
+        Assert.Equal(fullSorts + 4, pipeline.FullSortCount);
+    }
+
+    [Fact]
     public void A_camera_canvas_sorts_with_world_sprites_by_its_order_and_a_world_canvas_sits_on_a_world_node()
     {
         var cameraNode = new Node("Camera");

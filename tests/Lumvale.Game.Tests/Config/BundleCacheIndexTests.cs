@@ -61,6 +61,21 @@ public sealed class BundleCacheIndexTests : IDisposable
     }
 
     [Fact]
+    public async Task A_quit_writes_the_waiting_index_at_once_and_keeps_its_last_change()
+    {
+        Cache.GetAssetBundleRequest(DeadAddress, 7, 3, "7_3");
+        var index = Path.Combine(_data, "CacheData.json");
+        Assert.False(File.Exists(index));
+
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        await Cache.WriteWaitingNow().WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.True(watch.ElapsedMilliseconds < LumvaleMobileBaseCaching.SAVE_DELAY_MS);
+        Assert.Contains("{\"i\":7,\"v\":3}", File.ReadAllText(index));
+        Assert.True(Cache.WriteWaitingNow().IsCompleted);
+    }
+
+    [Fact]
     public void Another_quality_or_platform_empties_the_index()
     {
         Cache.CheckCacheConflict(GraphicsQualityLevels.MEDIUM);

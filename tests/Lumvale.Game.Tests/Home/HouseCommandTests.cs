@@ -191,6 +191,35 @@ public sealed class HouseCommandTests : IDisposable
         Assert.False(BuyRoomCommand.waitingResponse);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_the_coins_a_closed_no_money_popup_ends_a_room_purchase_but_offers_an_expansion_again(
+        bool expansion
+    )
+    {
+        Home(2, Room(102), Room(103), Room(104, coins: 1000));
+        _user.UpdateCashCoinsAndExp(new UserDataShortResponse { coins = 100 });
+        var refusals = new List<NoMoneyCommandData>();
+        Listen(PurchaseEvents.SHOW_NO_MONEY_POPUP, e => refusals.Add((NoMoneyCommandData)e!));
+        if (expansion)
+        {
+            Dispatch(RepositoryEvent.EXPAND, Model(102));
+            _popups[0].SuccessCallback!(ExpandRoomCurrencyType.CASH_OR_COINS);
+        }
+        else
+        {
+            Dispatch(HomeEvent.BUY_ROOM, Model(104));
+            _popups[0].SuccessCallback!(BuyRoomCurrencyType.CASH_OR_COINS);
+        }
+
+        Assert.Single(refusals).cancelCallback!();
+
+        Assert.Empty(_sent);
+        Assert.Equal(100u, _user.GetCoins());
+        Assert.Equal(expansion ? 2 : 1, _popups.Count);
+    }
+
     [Fact]
     public void A_certificate_purchase_uses_certificates_and_moves_no_currency()
     {

@@ -1,5 +1,6 @@
 using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Game.App;
+using Lumvale.Game.Config.Caching;
 using Lumvale.Game.Net;
 
 namespace Lumvale.Game.Tests.Net;
@@ -58,6 +59,9 @@ public sealed class ExitFlushTests : NetFixture
         Assert.True(RunUntil(() => !service.HasRequestsInFlight, seconds: 60));
         Assert.Single(service.PendingRequests);
 
+        // An index write left waiting by an earlier test would be written first.
+        LumvaleMobileAssetsCaching.ResetForTests();
+        LumvaleMobileConfigCaching.ResetForTests();
         new ApplicationExitCloseConnectionCommand
         {
             applicationService = service,

@@ -568,12 +568,15 @@ public sealed class StoragePanelScreens : IDisposable
     }
 
     // The shade lamp is drawn from chosen parts: its parts' pictures decide its size in the cell.
-    [Fact]
-    public void A_picture_made_of_parts_fits_inside_its_icon_cell()
+    // The customizable lamp, and the jelly spring toy whose top stands on its base.
+    [Theory]
+    [InlineData(7316u)]
+    [InlineData(2802u)]
+    public void A_picture_made_of_parts_fits_inside_its_icon_cell(uint id)
     {
-        var view = Open(DeviceProfile.Pc, [7316]);
+        var view = Open(DeviceProfile.Pc, [id]);
         var icon = Assert.Single(view.assetPageScroller!.icons);
-        _screen!.Screenshot("storage-icon-parts");
+        _screen!.Screenshot($"storage-icon-parts-{id}");
 
         var corners = icon.Node.Rect().GetWorldCorners();
         var cell = Engine.Mathematics.Bounds2.FromMinMax(

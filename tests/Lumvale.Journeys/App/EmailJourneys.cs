@@ -53,8 +53,9 @@ public sealed partial class EmailJourneys
                 game.Screenshot("email-form-account-made");
                 game.Click(EmailLoginFormView.NOTIFICATION_OK_BUTTON);
                 game.Click(EmailLoginFormView.SIGN_IN_BUTTON);
-                game.Click(EmailLoginFormView.EMAIL_FIELD);
-                game.Type(Address);
+                // The address just confirmed waits in the sign-in form; only the password is typed.
+                Assert.Equal(Address, EmailField(game).Text);
+                game.Screenshot("email-form-sign-in-after-sign-up");
                 game.Click(EmailLoginFormView.PASSWORD_FIELD);
                 game.Type(Password);
                 game.Click(EmailLoginFormView.OK_BUTTON);
@@ -227,10 +228,18 @@ public sealed partial class EmailJourneys
         );
     }
 
+    private static Lumvale.Engine.UI.InputField EmailField(Journey game) =>
+        game.Find(EmailLoginFormView.EMAIL_FIELD).GetComponent<Lumvale.Engine.UI.InputField>()!;
+
+    // A form that already holds the address (the one just confirmed) is not typed into again.
     private static void FillAndSend(Journey game, string password, string address = Address)
     {
-        game.Click(EmailLoginFormView.EMAIL_FIELD);
-        game.Type(address);
+        if (EmailField(game).Text.Length == 0)
+        {
+            game.Click(EmailLoginFormView.EMAIL_FIELD);
+            game.Type(address);
+        }
+        Assert.Equal(address, EmailField(game).Text);
         game.Click(EmailLoginFormView.PASSWORD_FIELD);
         game.Type(password);
         game.Click(EmailLoginFormView.OK_BUTTON);

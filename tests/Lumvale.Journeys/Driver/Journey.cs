@@ -76,7 +76,9 @@ public sealed partial class Journey : IDisposable
             }
             catch (Exception e)
             {
-                throw Fail($"the frame threw {e.GetType().Name}: {e.Message}");
+                throw Fail(
+                    $"the frame threw {e.GetType().Name}: {e.Message}{Environment.NewLine}{e.StackTrace}"
+                );
             }
             string? error;
             lock (_logLines)

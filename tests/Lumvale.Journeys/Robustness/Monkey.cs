@@ -127,9 +127,11 @@ public sealed class Monkey(Journey game, int seed)
                 game.Wait(ActionGap);
                 Watch();
             }
-            catch (JourneyFailedException e) when (!e.Message.Contains(TrailHeader))
+            catch (JourneyFailedException e)
             {
                 Console.WriteLine(Summary());
+                if (e.Message.Contains(TrailHeader))
+                    throw;
                 throw new JourneyFailedException(e.Message + Trail(), e);
             }
         }
@@ -184,7 +186,7 @@ public sealed class Monkey(Journey game, int seed)
 
     // The last actions, so a failure shows the way there.
     private readonly Queue<string> _trail = new();
-    private const int TrailLength = 60;
+    private const int TrailLength = 200;
 
     private void Note(string action)
     {
@@ -310,6 +312,7 @@ public sealed class Monkey(Journey game, int seed)
     {
         if (RestartedAfterFailedStart())
             return;
+        WatchTheClock();
         var screen = CurrentScreen();
         Screens[screen] = Screens.GetValueOrDefault(screen) + 1;
         if (IsBareHome(screen))
@@ -323,6 +326,34 @@ public sealed class Monkey(Journey game, int seed)
             return;
         GoHome(screen);
         _awayActions = 0;
+    }
+
+    // A snapshot stops the scene's clock from its type choice to its editor's end; its pictures are
+    // taken between the two, a tenth of a second of real time each.
+    private const int StoppedClockActions = 15;
+    private int _stoppedClockActions;
+
+    private static readonly string[] SnapshotPopups =
+    [
+        PopupContentTypes.CHOOSE_SNAPSHOT_TYPE_CONTENT,
+        PopupContentTypes.MODIFY_SNAPSHOT_CONTENT,
+    ];
+
+    /// <summary>The scene's clock may stand still only while a snapshot popup is there to end it.</summary>
+    private void WatchTheClock()
+    {
+        var snapshotShown = BasePopup
+            .AllShown()
+            .Any(p => SnapshotPopups.Contains(p.popupData?.contentType));
+        if (Lumvale.Engine.Scenes.Time.TimeScale != 0 || snapshotShown)
+        {
+            _stoppedClockActions = 0;
+            return;
+        }
+        if (++_stoppedClockActions >= StoppedClockActions)
+            throw Stuck(
+                $"the scene's clock stood still for {_stoppedClockActions} actions with no snapshot popup on '{CurrentScreen()}'"
+            );
     }
 
     /// <summary>

@@ -10,6 +10,7 @@ using Lumvale.Game.Neighbors.Cards;
 using Lumvale.Game.Neighbors.Gestures;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player.Crops.Views;
+using Lumvale.Game.Services;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using Lumvale.Journeys.Driver;
@@ -285,6 +286,48 @@ public class MonkeyFindingsJourneys
                         return false;
                     },
                     "the restart's loading screen over the new bars, then the home"
+                );
+                game.WaitForHome();
+            }
+        );
+
+    [Fact]
+    public void A_restart_under_the_snapshot_editor_with_the_pointer_on_the_pet() =>
+        Play.As(
+            Accounts.NewGuest,
+            "monkey-findings-snapshot-restart",
+            static game =>
+            {
+                game.ReturnAsPlayer();
+                game.Click("SnapshotButton");
+                game.WaitUntil(
+                    () => game.Exists("CloseupPortraitTypeButton"),
+                    5,
+                    "the snapshot types"
+                );
+                game.Wait(1);
+                game.Click("CloseupPortraitTypeButton");
+                game.WaitForServer(
+                    () => Node.FindObjectOfType<PetSnapshotMovingComponent>() is not null,
+                    "the editor with the pet's piece"
+                );
+                game.Wait(1);
+                game.Screenshot("monkey-findings-snapshot-restart");
+                var piece = Node.FindObjectOfType<PetSnapshotMovingComponent>()!;
+                game.Host.Input.MouseMoved(game.PointOf(piece.Node));
+                game.Wait(0.2);
+
+                // A new start (the lobby's, a lost connection's) disposes the snapshot's pictures some
+                // frames before it takes the editor down; the pointer resting on the pet's piece then
+                // had the piece read a disposed picture, and the frame threw.
+                var old = Lumvale.Ioc.Context.FirstContext;
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    EventKey.Of(ApplicationInitEvent.RE_INIT_APPLICATION)
+                );
+                game.WaitForServer(
+                    () =>
+                        Lumvale.Ioc.Context.FirstContext is { IsStarted: true } root && root != old,
+                    "the game to start again"
                 );
                 game.WaitForHome();
             }

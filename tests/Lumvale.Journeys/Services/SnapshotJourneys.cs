@@ -114,6 +114,64 @@ public sealed class SnapshotJourneys
             }
         );
 
+    [Fact]
+    public void Back_in_the_editor_and_a_click_while_the_pictures_are_taken_still_end_in_the_editor() =>
+        Play.As(
+            Accounts.NewGuest,
+            "services-snapshot-back",
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: "SnapshotButton");
+                game.Click("SnapshotButton");
+                OpenTheEditor(game, "RoomTypeButton");
+                game.Click("BackButton");
+                game.WaitUntil(
+                    () =>
+                        game.Exists("ChooseSnapshotTypeContent")
+                        && !game.Exists("ModifySnapshotContent"),
+                    5,
+                    "the type choice again"
+                );
+                Assert.Equal(0f, Time.TimeScale);
+                game.Wait(1);
+                game.Click("NoBGTypeButton");
+                // The pictures are taken with no popup up: a button of the bars pressed now must not
+                // open its screen ahead of the editor, which would wait behind it with the scene stopped.
+                game.WaitUntil(() => !BasePopup.AllShown().Any(), 1, "the choice to close");
+                Assert.Null(SnapshotModel.instance!.roomSnapshotTex);
+                var activity = game.Find("SelectActivityButton");
+                Assert.Null(game.TryReachablePoint(activity));
+                game.ClickAt(game.PointOf(activity));
+                game.WaitUntil(() => game.Exists("ModifySnapshotContent"), 20, "the editor");
+                Assert.Equal(
+                    [PopupContentTypes.MODIFY_SNAPSHOT_CONTENT],
+                    BasePopup.AllShown().Select(p => p.popupData?.contentType)
+                );
+                game.Wait(1);
+                game.Screenshot("snapshot-back-editor");
+                game.Click("ShareButton");
+                game.WaitUntil(
+                    () => !game.Exists("ModifySnapshotContent"),
+                    5,
+                    "the editor to close"
+                );
+                Assert.Equal(1f, Time.TimeScale);
+                Assert.False(game.Exists(SnapshotCommandBase.InputShieldName));
+                // The bars take clicks again.
+                game.Click("SelectActivityButton");
+            }
+        );
+
+    private static void OpenTheEditor(Journey game, string type)
+    {
+        game.WaitUntil(() => game.Exists("ChooseSnapshotTypeContent"), 5, "the type choice");
+        // The choice takes no click while it is still opening.
+        game.Wait(1);
+        game.Click(type);
+        game.WaitUntil(() => game.Exists("ModifySnapshotContent"), 20, "the editor");
+        game.Wait(1);
+    }
+
     private static int HoneyPixels(Texture picture, int x0, int y0, int width, int height)
     {
         var count = 0;

@@ -502,16 +502,25 @@ piece('bedroom', 'slippers', 170, 80,
       shadow(85, 72, 76, 7) + slipper(48, 58, 'rose') + slipper(122, 62, 'lilac'),
       dict(id=2116, s=17, n='Fluffy pom-pom slippers', p2=50, shop=3, pivot=[0.5, 0.1]))
 
+# Seen from a little above: the rim all round, the hole's far wall above a cushion tucked into it.
+lilac, lilac_s = col('lilac')
+_hole = ell(110, 58, 64, 22)
 piece('bedroom', 'donut_bed', 220, 120,
       shadow(110, 110, 100)
       + part(ell(110, 70, 100, 38), 'lilac')
-      + part(ell(110, 62, 66, 22), 'cream', dx=-3, dy=-3, sw=3)
-      + line('M70 58 Q110 70 150 58', 3, P['parchment-shade'])
-      + part('M12 66 Q14 38 60 30 Q110 22 160 30 Q206 38 208 66 Q200 52 160 46 Q110 40 60 46 Q20 52 12 66 Z', 'lilac', dx=-2, dy=-2, sw=3)
-      + shine('M30 52 Q60 36 100 34')
-      + ''.join(dot(x, y, 3.5, P['rose'], False) for x, y in ((34, 84), (70, 98), (150, 98), (186, 84), (110, 102))),
+      + form(_hole, lilac, lilac_s, dx=0, dy=9, sw=3)
+      + '<defs><clipPath id="donut_hole"><path d="' + _hole + '"/></clipPath></defs><g clip-path="url(#donut_hole)">'
+      + part(ell(110, 72, 60, 22), 'cream', dx=-3, dy=-3, sw=3)
+      + line('M76 66 Q110 76 144 66', 3, P['parchment-shade']) + dot(110, 64, 3.5, P['parchment-shade'], False)
+      + shine('M70 58 Q84 52 100 52', 4)
+      + '</g>'
+      + line(_hole, 3)
+      + line('M22 84 Q110 124 198 84', 2.5, lilac_s, 0.8)
+      + shine('M26 58 Q44 40 84 34')
+      + shine('M70 90 Q90 96 110 97', 4)
+      + ''.join(dot(x, y, 3.5, P['rose'], False) for x, y in ((34, 76), (66, 92), (154, 92), (186, 76), (110, 98))),
       dict(id=2117, s=12, n='Lilac donut bed', p2=240, shop=3, pi=2, pivot=[0.5, 0.08],
-           zone=((1.3, 0.2), (0, 0.36), ('pets', 'items'))))
+           zone=((1.3, 0.2), (0, 0.4), ('pets', 'items'))))
 
 piece('bedroom', 'vanity', 190, 240,
       shadow(95, 232, 84)
@@ -601,17 +610,35 @@ piece('bath', 'wicker_chair', 170, 200,
       dict(id=2416, s=16, n='Wicker peacock chair', p2=240, shop=5, pi=1, pivot=[0.5, 0.05],
            zone=((1.0, 0.14), (0, 0.6), ('pets', 'items'))))
 
-piece('garden', 'deck_chair', 180, 170,
-      shadow(90, 160, 78)
-      + line('M30 160 L140 20 M150 160 L60 52', 10, PLUM) + line('M30 160 L140 20 M150 160 L60 52', 5, P['walnut'])
-      + part('M40 110 Q60 112 74 100 L128 30 Q120 22 108 26 L54 96 Q48 104 36 102 Z', 'coral')
-      + line('M92 56 L118 72 M74 78 L102 94 M60 98 L86 112', 7, P['cream'], 0.9)
-      + part('M22 112 Q24 100 40 100 H110 Q124 100 124 112 L116 122 H30 Z', 'coral', dx=-2, dy=-2, sw=3)
-      + line('M44 102 L40 120 M66 102 L62 120 M88 102 L84 120 M108 102 L104 120', 5, P['cream'], 0.85)
-      + part(rr(16, 116, 128, 10, 5), 'walnut', dx=-2, dy=-2, sw=3)
-      + shine('M40 106 H80', 3),
-      dict(id=2316, s=16, n='Striped deck chair', p2=160, shop=6, pi=1, pivot=[0.5, 0.06],
-           zone=((0.9, 0.14), (-0.08, 0.52), ('pets', 'items'))))
+def _stripes(x0, y0, x1, y1, half, n):
+    """Stripes across a strip running from (x0, y0) to (x1, y1)."""
+    import math
+    dx, dy = x1 - x0, y1 - y0
+    length = math.hypot(dx, dy)
+    px, py = -dy / length * half, dx / length * half
+    out = ''
+    for i in range(1, n + 1):
+        t = i / (n + 1)
+        cx, cy = x0 + dx * t, y0 + dy * t
+        out += f'M{cx - px:.1f} {cy - py:.1f} L{cx + px:.1f} {cy + py:.1f} '
+    return out
+
+
+# A seat a whole pet sits in: the sling as wide as the pet, the back rising past its shoulder.
+piece('garden', 'deck_chair', 290, 250,
+      shadow(140, 238, 122)
+      + line('M48 238 L236 24 M232 238 L92 100', 12, PLUM) + line('M48 238 L236 24 M232 238 L92 100', 7, P['walnut'])
+      + line('M51 230 L228 30', 2, SNOW, 0.4)
+      + part('M40 190 Q72 196 96 176 L240 50 Q236 26 212 26 L58 160 Q46 170 32 172 Z', 'coral')
+      + line(_stripes(64, 178, 226, 38, 17, 5), 8, P['cream'], 0.9)
+      + line('M100 170 L236 52', 3, P['coral-shade'])
+      + part('M30 190 Q32 172 56 172 H182 Q206 172 206 190 L194 204 H44 Z', 'coral', dx=-2, dy=-3, sw=4)
+      + line('M66 174 L62 202 M98 174 L94 202 M130 174 L126 202 M162 174 L158 202 M190 176 L186 200', 7, P['cream'], 0.85)
+      + part(rr(22, 200, 200, 14, 7), 'walnut', dx=-2, dy=-2, sw=3)
+      + dot(36, 207, 4, P['walnut-shade'], False) + dot(208, 207, 4, P['walnut-shade'], False)
+      + shine('M48 180 H110', 4),
+      dict(id=2316, s=16, n='Striped deck chair', p2=160, shop=6, pi=1, pivot=[0.5, 0.05],
+           zone=((1.5, 0.14), (-0.25, 0.58), ('pets', 'items'))))
 
 piece('garden', 'scarecrow', 170, 250,
       shadow(85, 242, 50)

@@ -92,6 +92,4 @@ public static class FrameCodec
         salt.CopyTo(signed.AsSpan(4 + json.Length + key.Length));
         return SHA256.HashData(signed);
     }
-
-    public static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
 }

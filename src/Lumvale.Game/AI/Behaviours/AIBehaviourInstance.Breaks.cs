@@ -89,9 +89,6 @@ public partial class AIBehaviourInstance
     public bool IsContainSchedule<T>()
         where T : AISchedule => schedules.Exists(s => s is T);
 
-    public T? GetCurrentSchedule<T>()
-        where T : AISchedule => currentActiveSchedule as T;
-
     public bool IsWaitForEating() => IsContainSchedule<PetEatingSchedule>();
 
     public bool IsDraggedNow() => executableTask?.action == AITaskActions.DRAG;

@@ -423,6 +423,4 @@ public sealed partial class AIScheduler
         );
         return move;
     }
-
-    internal static void LogInfo(string text) => LumvaleLog.Info(text);
 }

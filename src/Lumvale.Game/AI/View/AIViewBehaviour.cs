@@ -175,6 +175,4 @@ public class AIViewBehaviour : Behaviour
         var h = AICamera.halfWidth;
         return cameraX - (h - margin) < x && x < cameraX + (h - margin);
     }
-
-    internal static void LogMissing(string what) => LumvaleLog.Warning(what);
 }

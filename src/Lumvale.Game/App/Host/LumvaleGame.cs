@@ -26,6 +26,7 @@ public static class LumvaleGame
     /// <summary>Prepares the game and puts the entry object into the loop's active scene.</summary>
     public static Node Start(EngineLoop loop, GameStartOptions options)
     {
+        FieldContractResolver.InstallAsDefault();
         LocalPack.Folder = options.PackFolder;
         LocalPack.Reset();
         Label.DefaultFont = LocalPack.Regular;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Lumvale.Engine.Scenes;
+using Lumvale.Game.Config.Caching;
 using Lumvale.Game.Net;
 using Lumvale.Game.Services;
 using Lumvale.Game.Services.Tracking;
@@ -11,7 +12,8 @@ namespace Lumvale.Game.App;
 /// <summary>
 /// Closes the session for good on quit. The saves raised just before are still being built and signed
 /// on workers, and a close cuts the server off mid-way, so the socket stays open until they are answered,
-/// for at most <see cref="FLUSH_LIMIT_SEC"/>.
+/// for at most <see cref="FLUSH_LIMIT_SEC"/>; the cache indexes still waiting for their write are written
+/// within the same bound.
 /// </summary>
 public sealed class ApplicationExitCloseConnectionCommand : Command
 {
@@ -26,6 +28,8 @@ public sealed class ApplicationExitCloseConnectionCommand : Command
 
     /// <summary>The flush's bound in the engine's real time; a test whose frames outrun the wall clock widens it.</summary>
     internal static float FlushLimitSeconds { get; set; } = FLUSH_LIMIT_SEC;
+
+    private Task _indexWrites = Task.CompletedTask;
 
     /// <summary>The exit has closed the session: the host may end the process.</summary>
     public static bool IsDone { get; private set; }
@@ -43,7 +47,11 @@ public sealed class ApplicationExitCloseConnectionCommand : Command
                 )
             );
         dispatcher.Dispatch(ApplicationEvents.LOAD_TRACKING, NewLoadTrackingType.CLOSE_PAGE);
-        if (!applicationService.HasRequestsInFlight)
+        _indexWrites = Task.WhenAll(
+            LumvaleMobileConfigCaching.instance.WriteWaitingNow(),
+            LumvaleMobileAssetsCaching.instance.WriteWaitingNow()
+        );
+        if (!applicationService.HasRequestsInFlight && _indexWrites.IsCompleted)
         {
             Close();
             return;
@@ -56,8 +64,10 @@ public sealed class ApplicationExitCloseConnectionCommand : Command
     {
         var deadline = Time.RealtimeSinceStartup + FlushLimitSeconds;
         while (
-            applicationService.IsAlive()
-            && applicationService.HasRequestsInFlight
+            (
+                applicationService.IsAlive() && applicationService.HasRequestsInFlight
+                || !_indexWrites.IsCompleted
+            )
             && Time.RealtimeSinceStartup < deadline
         )
             yield return null;

@@ -24,7 +24,6 @@ public sealed partial class PreloaderUIView
     private const float LogoRatio = 1040f / 340f;
     private static readonly Color Ink = new(0.29f, 0.18f, 0.25f);
     private static readonly Color Paper = new(1f, 0.98f, 0.94f);
-    private static readonly Color Shade = new(0f, 0f, 0f, 0.35f);
 
     private Image _defaultPicture = null!;
     private Image _banner = null!;
@@ -158,7 +157,7 @@ public sealed partial class PreloaderUIView
                 new Vector2(BarWidth, BarHeight),
                 new Vector2(0, BarBottom)
             );
-        Sliced(track, LocalPack.GetSprite(LocalPack.ThemeBundle, "progress_track"), Shade);
+        Sliced(track, LocalPack.GetSprite(LocalPack.ThemeBundle, "progress_track"), Color.White);
         var area = UiNode.Create("FillArea", track.Node).Rect();
         area.Stretch();
         var fill = UiNode.Create<Image>("Fill", area.Node);
@@ -168,6 +167,8 @@ public sealed partial class PreloaderUIView
         Footsteps(fill.Node);
         var slider = track.Node.AddComponent<Slider>();
         slider.FillRect = fill.Rect();
+        // Only a display: a disabled tint would turn the track into a flat dark slab past the fill.
+        slider.Transition = Transition.None;
         slider.Interactable = false;
         slider.MinValue = 0;
         slider.MaxValue = 1;

@@ -46,10 +46,6 @@ public class MannequinClothesManager
 
     public BaseAssetInstance? dressedShirt => _dressetShirt;
 
-    /// <summary>The view of an animated garment on the figure, while it is worn.</summary>
-    public Node? AnimatedViewOf(ClothesSubtype subtype) =>
-        _animated.TryGetValue(subtype, out var worn) ? worn.View : null;
-
     public void AttachClothesOnMannequin(BaseAssetInstance item)
     {
         switch (item.data.clothesVO?.subtype)

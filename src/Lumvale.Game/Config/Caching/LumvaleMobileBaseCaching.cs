@@ -78,11 +78,33 @@ public abstract class LumvaleMobileBaseCaching
         _pendingSave = WriteLater(path, json, cts.Token);
     }
 
-    private static async Task WriteLater(string path, string json, CancellationToken token)
+    /// <summary>
+    /// A write still waiting out its delay starts now; the exit waits for it, or a quit soon after the last
+    /// change would forget that change (for the bundle index: clear and fetch every bundle again).
+    /// </summary>
+    public Task WriteWaitingNow()
+    {
+        if (_waitingIndex is not { } waiting || _pendingSave.IsCompleted)
+            return _pendingSave;
+        _saveCts?.Cancel();
+        _saveCts?.Dispose();
+        var cts = new CancellationTokenSource();
+        _saveCts = cts;
+        _pendingSave = WriteLater(waiting.Path, waiting.Json, cts.Token, delay: false);
+        return _pendingSave;
+    }
+
+    private static async Task WriteLater(
+        string path,
+        string json,
+        CancellationToken token,
+        bool delay = true
+    )
     {
         try
         {
-            await Task.Delay(SAVE_DELAY_MS, token).ConfigureAwait(false);
+            if (delay)
+                await Task.Delay(SAVE_DELAY_MS, token).ConfigureAwait(false);
             await Task.Run(() => WriteReplacing(path, json, token), token).ConfigureAwait(false);
         }
         catch (OperationCanceledException) { }

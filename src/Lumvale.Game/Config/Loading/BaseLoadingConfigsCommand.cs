@@ -23,9 +23,6 @@ public abstract class BaseLoadingConfigsCommand : Command
 
     protected short _loadCounter { get; set; }
 
-    /// <summary>Forgets the frame of the last parse, for a new process-wide start.</summary>
-    internal static void ResetParseGate() => lastParsingFrameCount = -1;
-
     protected abstract void LoadAndParseConfig(
         ConfigType type,
         string url,

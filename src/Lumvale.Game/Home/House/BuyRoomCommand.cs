@@ -55,6 +55,9 @@ public sealed class BuyRoomCommand : BuySomethingBaseCommand
             }
         );
 
+    // A room's purchase ends there; offering it again would pile up one offer per refused try.
+    protected override void OnNoMoneyCancelled() => Release();
+
     private void OnCurrencyChosen(object? choice)
     {
         if (choice is BuyRoomCurrencyType.CERTIFICATE)

@@ -42,9 +42,3 @@ public sealed class CompletedTrashResponse
     [JsonProperty("trash")]
     public Dictionary<uint, uint>? trash { get; set; }
 }
-
-public sealed class ActivateNeighborEventRequest
-{
-    [JsonProperty("event_id")]
-    public int event_id { get; set; }
-}

@@ -319,11 +319,6 @@ public sealed partial class GeneralNeighborsModel
     public void NoNeedMorePetData(NeighborModel neighborModel) =>
         _queueToLoadPetData.Remove(neighborModel);
 
-    /// <summary>Whether that neighbour is queued or loading now; for tests and the bar.</summary>
-    public bool IsPetDataQueued(NeighborModel neighborModel) =>
-        _queueToLoadPetData.Contains(neighborModel)
-        || _currentLoadingNeighborModel == neighborModel;
-
     private void LoadNextPetData()
     {
         if (_queueToLoadPetData.Count == 0)

@@ -207,12 +207,19 @@ public sealed class PetHeadPatternUtil
         var texture = sprite.Texture;
         var rect = sprite.Rect;
         var result = new Color[width * height];
+        if (result.Length == 0)
+            return result;
+        int SourceX(int x) => (int)(rect.X + (x + 0.5f) * rect.Width / width);
+        int SourceY(int y) => (int)(rect.Y + (y + 0.5f) * rect.Height / height);
+        // The sampled places lie in one block, read at once rather than a pixel per call.
+        var (left, bottom) = (SourceX(0), SourceY(0));
+        var blockWidth = SourceX(width - 1) - left + 1;
+        var block = texture.GetPixels(left, bottom, blockWidth, SourceY(height - 1) - bottom + 1);
         for (var y = 0; y < height; y++)
-        for (var x = 0; x < width; x++)
         {
-            var sx = (int)(rect.X + (x + 0.5f) * rect.Width / width);
-            var sy = (int)(rect.Y + (y + 0.5f) * rect.Height / height);
-            result[y * width + x] = texture.GetPixel(sx, sy);
+            var row = (SourceY(y) - bottom) * blockWidth - left;
+            for (var x = 0; x < width; x++)
+                result[y * width + x] = block[row + SourceX(x)];
         }
         return result;
     }

@@ -336,8 +336,6 @@ public class BaseAssetPreviewPanel : Behaviour
 
     public string GetAssetName() => _currentAsset?.data.vo.name ?? string.Empty;
 
-    protected void OnBackgroundClick() => Hide(true);
-
     public virtual void DestoyPanel() => RemoveListeners();
 
     protected virtual void AddListeners()

@@ -60,10 +60,13 @@ public abstract class BuySomethingBaseCommand : GetPetModelCopyBaseCommand
                 cancelCallback = () =>
                 {
                     DestroyPetModel();
-                    ShowOffer();
+                    OnNoMoneyCancelled();
                 },
             }
         );
+
+    /// <summary>The no-money popup was closed without a payment: by default the offer shows again.</summary>
+    protected virtual void OnNoMoneyCancelled() => ShowOffer();
 
     public void EmulatePurchase()
     {

@@ -37,6 +37,4 @@ public sealed class DebugPetScale : Behaviour
         if (_pet is not null)
             _pet.Transform.LocalScale = new(petScale * PetConstants.DEFAULT_PET_SCALE.X);
     }
-
-    public static void ResetScale() => petScale = 1;
 }

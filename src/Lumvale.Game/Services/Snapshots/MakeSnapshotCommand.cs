@@ -24,58 +24,89 @@ public sealed class MakeSnapshotCommand : Command
                 + request.userID
         );
         Retain();
-        var node = new Node("SnapshotCamera");
-        var camera = node.AddComponent<Camera>();
-        var maker = node.AddComponent<SnapshotMaker>();
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = new Color(
-            1,
-            1,
-            1,
-            request.snapshotType == SnapshotTypes.POPUP ? 1 : 0
-        );
-        camera.Depth = 1;
-        camera.CullingMask = request.cullingMask;
-        camera.OrthographicSize = request.cameraOrthographicsSize;
-        node.Transform.Position = request.cameraPosition;
-        node.Name = "SnapshotCamera_petID_" + request.petID;
-        var restoreCanvas =
-            request.snapshotType == SnapshotTypes.POPUP
-                ? DrawCanvasWith(request.canvas, camera)
-                : null;
-        var (width, height) = request.snapshotSize;
-        var m = ChooseSnapshotTypeContent.GetDebugMultiplier();
-        if (
-            m >= 1
-            && request.snapshotType is >= SnapshotTypes.CLOSEUP and <= SnapshotTypes.NO_BACKGROUND
-        )
+        Node? node = null;
+        Action? restoreCanvas = null;
+        IReadOnlyList<Pets.Embedded.AssetPetCustomizationComponent> copies = [];
+        var delivered = false;
+        try
         {
-            width *= m;
-            height *= m;
+            node = new Node("SnapshotCamera");
+            var camera = node.AddComponent<Camera>();
+            var maker = node.AddComponent<SnapshotMaker>();
+            // The camera gone before it drew (its scene left): the picture is not coming.
+            maker.Gone = () => Done(null);
+            camera.ClearFlags = CameraClearFlags.SolidColor;
+            camera.BackgroundColor = new Color(
+                1,
+                1,
+                1,
+                request.snapshotType == SnapshotTypes.POPUP ? 1 : 0
+            );
+            camera.Depth = 1;
+            camera.CullingMask = request.cullingMask;
+            camera.OrthographicSize = request.cameraOrthographicsSize;
+            node.Transform.Position = request.cameraPosition;
+            node.Name = "SnapshotCamera_petID_" + request.petID;
+            restoreCanvas =
+                request.snapshotType == SnapshotTypes.POPUP
+                    ? DrawCanvasWith(request.canvas, camera)
+                    : null;
+            var (width, height) = request.snapshotSize;
+            var m = ChooseSnapshotTypeContent.GetDebugMultiplier();
+            if (
+                m >= 1
+                && request.snapshotType
+                    is >= SnapshotTypes.CLOSEUP
+                        and <= SnapshotTypes.NO_BACKGROUND
+            )
+            {
+                width *= m;
+                height *= m;
+            }
+            // Furniture showing a pet inside hides or keeps it for this picture, and is put back after it.
+            copies = Node.FindObjectsOfType<Pets.Embedded.AssetPetCustomizationComponent>();
+            foreach (var copy in copies)
+                copy.UpdateBySnapshotTypes(request.snapshotType, request.petID, request.userID);
+            var routine =
+                request.petID >= 0
+                    ? maker.MakePetSnapshot(camera, width, height, Done)
+                    : maker.MakeSnapshot(camera, width, height, Done);
+            maker.StartRoutine(routine);
         }
-        // Furniture showing a pet inside hides or keeps it for this picture, and is put back after it.
-        var copies = Node.FindObjectsOfType<Pets.Embedded.AssetPetCustomizationComponent>();
-        foreach (var copy in copies)
-            copy.UpdateBySnapshotTypes(request.snapshotType, request.petID, request.userID);
-        var routine =
-            request.petID >= 0
-                ? maker.MakePetSnapshot(camera, width, height, Done)
-                : maker.MakeSnapshot(camera, width, height, Done);
-        maker.StartRoutine(routine);
+        catch (Exception e)
+        {
+            // Whoever asked waits for the picture: it hears that none comes.
+            LumvaleLog.Exception(e, "MakeSnapshotCommand");
+            Done(null);
+        }
 
         void Done(Texture? texture)
         {
-            restoreCanvas?.Invoke();
-            foreach (var copy in copies)
-                if (copy.IsAlive())
-                    copy.UpdateBySnapshotTypes(SnapshotTypes.NONE, -1, 0);
+            if (delivered)
+            {
+                texture?.Dispose();
+                return;
+            }
+            delivered = true;
+            try
+            {
+                restoreCanvas?.Invoke();
+                foreach (var copy in copies)
+                    if (copy.IsAlive())
+                        copy.UpdateBySnapshotTypes(SnapshotTypes.NONE, -1, 0);
+            }
+            catch (Exception e)
+            {
+                LumvaleLog.Exception(e, "MakeSnapshotCommand restore");
+            }
             try
             {
                 request.callback?.Invoke(texture);
             }
             finally
             {
-                Node.Destroy(node);
+                if (node.IsAlive())
+                    Node.Destroy(node);
                 Release();
             }
         }

@@ -449,7 +449,11 @@ public sealed class PetSnapshotMovingComponent
 
     public bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera)
     {
-        if (Data.texture is not { } texture || Node.Transform is not RectTransform rect)
+        // A restart disposes the pictures a few frames before it takes the popup down.
+        if (
+            Data.texture is not { IsDisposed: false } texture
+            || Node.Transform is not RectTransform rect
+        )
             return false;
         var box = rect.Rect;
         if (box.Width <= 0 || box.Height <= 0)

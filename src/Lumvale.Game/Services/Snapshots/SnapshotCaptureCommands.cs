@@ -17,7 +17,10 @@ using Color = Lumvale.Engine.Mathematics.Color;
 
 namespace Lumvale.Game.Services;
 
-/// <summary>What the snapshot commands share: the scene stands still while a snapshot is made.</summary>
+/// <summary>
+/// What the snapshot commands share: the scene stands still while a snapshot is made, and every way out
+/// of the sequence (an answer, a cancel, an error, a popup gone unanswered) lets it run again.
+/// </summary>
 public abstract class SnapshotCommandBase : Command
 {
     [Inject]
@@ -28,23 +31,126 @@ public abstract class SnapshotCommandBase : Command
 
     protected static void SetTimeScale(float scale) => Time.TimeScale = scale;
 
+    /// <summary>Stops the scene for the snapshot under way.</summary>
+    protected void StopClock()
+    {
+        snapshotModel.inProgress = true;
+        SetTimeScale(0);
+    }
+
+    /// <summary>Lets the scene run again: the snapshot is over.</summary>
+    protected void RunClock()
+    {
+        snapshotModel.inProgress = false;
+        ShieldInput(false);
+        SetTimeScale(1);
+    }
+
+    public const string InputShieldName = "SnapshotInputShield";
+    private const int InputShieldOrder = LoaderUIView.LOADER_ORDER - 1;
+
+    /// <summary>
+    /// Between the choice and the editor the pictures are taken with no popup up: a clear cover takes
+    /// the clicks, so that no other screen opens ahead of the editor and runs with the scene stopped.
+    /// </summary>
+    protected static void ShieldInput(bool on)
+    {
+        var shield = Node.FindInScenes(InputShieldName);
+        if (!on)
+        {
+            if (shield.IsAlive())
+                Node.Destroy(shield);
+            return;
+        }
+        if (shield.IsAlive())
+            return;
+        var root = new Node(InputShieldName);
+        root.AddComponent(new RectTransform());
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = InputShieldOrder;
+        root.AddComponent<CanvasScaler>();
+        root.AddComponent<GraphicRaycaster>();
+        var cover = UiNode.Create<Image>("Cover", root);
+        cover.Rect().Stretch();
+        cover.Color = Color.Clear;
+        cover.RaycastTarget = true;
+    }
+
+    // A command that throws would stop its sequence with the scene standing still.
+    public sealed override void Execute()
+    {
+        try
+        {
+            Begin();
+        }
+        catch (Exception e)
+        {
+            Broke(e, "Execute");
+        }
+    }
+
+    protected abstract void Begin();
+
+    /// <summary>An unexpected fault ends the snapshot as a failed picture does.</summary>
+    protected void Broke(Exception e, string where)
+    {
+        LumvaleLog.Exception(e, GetType().Name + "." + where);
+        FailWithOops();
+    }
+
+    /// <summary>Runs a routine of the command; a fault in it ends the snapshot instead of leaving it waiting.</summary>
+    protected IEnumerator Guarded(IEnumerator routine, Action? cleanUp = null)
+    {
+        while (true)
+        {
+            object? step;
+            try
+            {
+                if (!routine.MoveNext())
+                    yield break;
+                step = routine.Current;
+            }
+            catch (Exception e)
+            {
+                Try(cleanUp);
+                Broke(e, "routine");
+                yield break;
+            }
+            yield return step;
+        }
+    }
+
     /// <summary>A picture that cannot be made ends the flow with the scene running and a word to the player.</summary>
     protected void FailWithOops()
     {
-        SetCompanionsLayer(SleepCompanions(), CoreLayers.ASSETS);
-        WidenLullaby(false);
-        snapshotModel.DestroyModel();
-        SetTimeScale(1);
+        if (IsFailed || IsReleased)
+            return;
+        RunClock();
+        // The clean-up meets views that may be half gone: the clock and the message come first.
+        Try(() => SetCompanionsLayer(SleepCompanions(), CoreLayers.ASSETS));
+        Try(() => WidenLullaby(false));
+        Try(snapshotModel.DestroyModel);
         dispatcher.Dispatch(
             ApplicationEvents.SHOW_POPUP,
             new PopupEventData(PopupContentTypes.OOPS_POPUP, PopupQueueType.Popup)
             {
-                data = LocalizationUtil.GetStringByKey(
-                    LocalizationKeys.ERROR_COULD_NOT_ACCESS_TO_STORAGE
-                ),
+                data = LocalizationUtil.GetStringByKey(LocalizationKeys.SNAPSHOT_NOT_TAKEN),
             }
         );
         Fail();
+    }
+
+    private static void Try(Action? step)
+    {
+        try
+        {
+            step?.Invoke();
+        }
+        catch (Exception e)
+        {
+            LumvaleLog.Exception(e, "snapshot clean-up");
+        }
     }
 
     /// <summary>The room's sleep companions: of one pet, or all of them.</summary>
@@ -88,10 +194,18 @@ public sealed class SelectSnapshotTypeCommand : SnapshotCommandBase
     [Inject]
     public GeneralPetModel petModel { get; set; } = null!;
 
-    public override void Execute()
+    private bool _answered;
+
+    protected override void Begin()
     {
+        // A second press while the first snapshot is still being taken would share its pictures.
+        if (snapshotModel.inProgress)
+        {
+            Fail();
+            return;
+        }
         HintHelper.HideMobileTapHint(true);
-        SetTimeScale(0);
+        StopClock();
         Retain();
         dispatcher.Dispatch(
             ApplicationEvents.SHOW_POPUP,
@@ -101,23 +215,44 @@ public sealed class SelectSnapshotTypeCommand : SnapshotCommandBase
             )
             {
                 SuccessCallback = Chosen,
-                CancelCallback = () =>
-                {
-                    SetTimeScale(1);
-                    Fail();
-                },
+                CancelCallback = Refused,
+                // Hidden with no answer (closed from outside, torn down): nothing was chosen.
+                OnHideCompleteCallback = Refused,
             }
         );
     }
 
+    private void Refused()
+    {
+        if (_answered)
+            return;
+        _answered = true;
+        RunClock();
+        Fail();
+    }
+
     private void Chosen(object? data)
+    {
+        if (_answered)
+            return;
+        try
+        {
+            Answer(data);
+        }
+        catch (Exception e)
+        {
+            Broke(e, "Chosen");
+        }
+    }
+
+    private void Answer(object? data)
     {
         if (data is not SnapshotTypes type)
         {
-            SetTimeScale(1);
-            Fail();
+            Refused();
             return;
         }
+        _answered = true;
         if (type != SnapshotTypes.ROOM_ONLY)
         {
             string? oops = null;
@@ -144,13 +279,14 @@ public sealed class SelectSnapshotTypeCommand : SnapshotCommandBase
                         data = oops,
                     }
                 );
-                SetTimeScale(1);
+                RunClock();
                 Fail();
                 return;
             }
         }
         snapshotModel.SetupSnapshotType(type);
         LumvaleSentrySDK.AddVisitedModulesLog("MakeSnapshot " + type);
+        ShieldInput(true);
         Release();
     }
 }
@@ -161,7 +297,7 @@ public sealed class PrepareSnapshotDataCommand : SnapshotCommandBase
     private const float RoomCameraY = 5.2f;
     private const float SceneHeight = 9f;
 
-    public override void Execute()
+    protected override void Begin()
     {
         var type = snapshotModel.currentSnapshotType;
         var scene = ApplicationModel.CurrentGeneralContext;
@@ -288,7 +424,7 @@ public sealed class MakePetSnapshotCommand : SnapshotCommandBase
     private readonly List<PetModel> _pets = [];
     private bool _gestureOn;
 
-    public override void Execute()
+    protected override void Begin()
     {
         if (snapshotModel.currentSnapshotType == SnapshotTypes.ROOM_ONLY)
             return;
@@ -298,7 +434,7 @@ public sealed class MakePetSnapshotCommand : SnapshotCommandBase
                 ?.behaviourDataInstance?.IsCurrentSchedule<Neighbors.Gestures.SocialGestureSchedule>()
             == true;
         Retain();
-        Routines.Start(TakeAll());
+        Routines.Start(Guarded(TakeAll(), RestoreLayers));
     }
 
     private IEnumerator TakeAll()
@@ -502,35 +638,50 @@ public sealed class MakePetSnapshotCommand : SnapshotCommandBase
                 userID = pet.userID,
                 callback = texture =>
                 {
-                    if (texture is null)
+                    try
                     {
-                        done(false);
-                        return;
+                        Keep(texture);
                     }
-                    var stored = cameraAt;
-                    if (sleeping)
-                        stored += type switch
-                        {
-                            SnapshotTypes.PORTRAIT or SnapshotTypes.NO_BACKGROUND => new Vector3(
-                                -0.2f,
-                                0.3f,
-                                0
-                            ),
-                            SnapshotTypes.CLOSETUP_PORTRAIT => new Vector3(-0.75f, 1f, 0),
-                            _ => Vector3.Zero,
-                        };
-                    snapshotModel.SetupPetSnapshotData(
-                        texture,
-                        pet,
-                        stored,
-                        (width, height),
-                        coefficient,
-                        sleeping
-                    );
-                    done(true);
+                    catch (Exception e)
+                    {
+                        // The pass waits for this answer: a fault here must still end it.
+                        LumvaleLog.Exception(e, "MakePetSnapshotCommand picture");
+                        texture?.Dispose();
+                        done(false);
+                    }
                 },
             }
         );
+
+        void Keep(Texture? texture)
+        {
+            if (texture is null)
+            {
+                done(false);
+                return;
+            }
+            var stored = cameraAt;
+            if (sleeping)
+                stored += type switch
+                {
+                    SnapshotTypes.PORTRAIT or SnapshotTypes.NO_BACKGROUND => new Vector3(
+                        -0.2f,
+                        0.3f,
+                        0
+                    ),
+                    SnapshotTypes.CLOSETUP_PORTRAIT => new Vector3(-0.75f, 1f, 0),
+                    _ => Vector3.Zero,
+                };
+            snapshotModel.SetupPetSnapshotData(
+                texture,
+                pet,
+                stored,
+                (width, height),
+                coefficient,
+                sleeping
+            );
+            done(true);
+        }
     }
 
     // A pair's copies stand side by side: a pet that also plays with another is framed wider.
@@ -620,7 +771,7 @@ public sealed class MakeRoomSnapshotCommand : SnapshotCommandBase
     public const int RoomOnlyMask = 2817;
     public const int RoomMask = 6913;
 
-    public override void Execute()
+    protected override void Begin()
     {
         var type = snapshotModel.currentSnapshotType;
         var (width, height) = snapshotModel.roomSnapshotSize;
@@ -652,13 +803,22 @@ public sealed class MakeRoomSnapshotCommand : SnapshotCommandBase
                 cullingMask = mask,
                 callback = texture =>
                 {
-                    WidenLullaby(false);
                     if (texture is null)
                     {
                         FailWithOops();
                         return;
                     }
-                    snapshotModel.SetupRoomSnapshotData(texture);
+                    try
+                    {
+                        WidenLullaby(false);
+                        snapshotModel.SetupRoomSnapshotData(texture);
+                    }
+                    catch (Exception e)
+                    {
+                        texture.Dispose();
+                        Broke(e, "picture");
+                        return;
+                    }
                     Release();
                 },
             }
@@ -671,7 +831,7 @@ public sealed class MakePopupSnapshotCommand : SnapshotCommandBase
 {
     public const int PopupMask = 1 << (int)CoreLayers.UI_SCREENSHOT;
 
-    public override void Execute()
+    protected override void Begin()
     {
         if (Data is not ValueTuple<Canvas?, Action?> pair)
         {
@@ -679,8 +839,14 @@ public sealed class MakePopupSnapshotCommand : SnapshotCommandBase
             return;
         }
         var (canvas, completed) = pair;
+        // A popup's picture asked for while a snapshot is under way would share its pictures.
+        if (snapshotModel.inProgress)
+        {
+            Fail();
+            return;
+        }
         Retain();
-        SetTimeScale(0);
+        StopClock();
         snapshotModel.SetupSnapshotType(SnapshotTypes.POPUP);
         snapshotModel.roomSnapshotSize = (1600, 900);
         var main = Camera.Main;
@@ -705,7 +871,15 @@ public sealed class MakePopupSnapshotCommand : SnapshotCommandBase
                         return;
                     }
                     snapshotModel.SetupRoomSnapshotData(texture);
-                    completed?.Invoke();
+                    try
+                    {
+                        completed?.Invoke();
+                    }
+                    catch (Exception e)
+                    {
+                        // The picture is taken: the editor still opens on it.
+                        LumvaleLog.Exception(e, "MakePopupSnapshotCommand completion");
+                    }
                     Release();
                 },
             }
@@ -718,9 +892,10 @@ public sealed class ModifySnapshotCommand : SnapshotCommandBase
 {
     public const int PopupOrderOverride = 315;
 
-    public override void Execute()
+    protected override void Begin()
     {
         Retain();
+        ShieldInput(false);
         SetCompanionsLayer(SleepCompanions(), CoreLayers.ASSETS);
         var inPopupQueue = Data is ValueTuple<Canvas?, Action?>;
         if (MagicUtil.IS_MAGIC && snapshotModel.roomSnapshotTex is { } room)
@@ -744,6 +919,8 @@ public sealed class ModifySnapshotCommand : SnapshotCommandBase
                         : 0,
                 data = (snapshotModel, (Action)Back, (Action)Finish),
                 CancelCallback = Finish,
+                // Hidden by anything but its own buttons (closed from outside, torn down): the end.
+                OnHideCompleteCallback = Finish,
             }
         );
     }
@@ -756,6 +933,8 @@ public sealed class ModifySnapshotCommand : SnapshotCommandBase
             return;
         _done = true;
         snapshotModel.DestroyModel();
+        // The type choice that follows stops the scene again, as a new snapshot.
+        snapshotModel.inProgress = false;
         Release();
         dispatcher.Dispatch(ApplicationEvents.PREPARE_SNAPSHOT_DATA);
     }
@@ -765,8 +944,8 @@ public sealed class ModifySnapshotCommand : SnapshotCommandBase
         if (_done)
             return;
         _done = true;
+        RunClock();
         snapshotModel.DestroyModel();
-        SetTimeScale(1);
         Release();
     }
 }

@@ -17,6 +17,16 @@ public sealed class SnapshotMaker : Behaviour
     /// <summary>Lets a test make the next render fail.</summary>
     internal static Func<Camera, int, int, Texture>? CaptureOverride;
 
+    /// <summary>Told when the maker goes before its picture was handed on.</summary>
+    public Action? Gone { get; set; }
+
+    protected override void OnDestroy()
+    {
+        var gone = Gone;
+        Gone = null;
+        gone?.Invoke();
+    }
+
     public IEnumerator MakePetSnapshot(
         Camera camera,
         int width,

@@ -58,6 +58,9 @@ public sealed class SnapshotModel
     public float roomCameraMinX;
     public float roomCameraMaxX;
 
+    /// <summary>From the type choice (or a popup's picture) to the editor's end: the scene stands still.</summary>
+    public bool inProgress;
+
     public SnapshotModel() => instance = this;
 
     public static SnapshotModel? instance { get; private set; }

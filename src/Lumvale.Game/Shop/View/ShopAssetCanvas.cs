@@ -54,22 +54,6 @@ public partial class ShopAssetCanvas : Behaviour
         return container.canvas;
     }
 
-    /// <summary>The item's drawn rectangle in world units, and where the container's origin lies in it.</summary>
-    public static (Vector2 Size, Vector2 Pivot) ItemBounds(
-        ShopAssetViewContainer container,
-        AssetViewBase view
-    )
-    {
-        if (view.rendererView is not { } renderer || !renderer.TryGetWorldBounds(out var bounds))
-            return (Vector2.One, new Vector2(0.5f, 0));
-        var size = bounds.Max - bounds.Min;
-        if (size.X <= 0 || size.Y <= 0)
-            return (Vector2.One, new Vector2(0.5f, 0));
-        var origin = container.Transform.Position;
-        var pivot = (new Vector2(origin.X, origin.Y) - bounds.Min) / size;
-        return (size, pivot);
-    }
-
     public virtual void Initialize(ShopAssetViewContainer container, ShopView shopView)
     {
         BindCanvas();

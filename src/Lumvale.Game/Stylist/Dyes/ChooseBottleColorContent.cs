@@ -45,7 +45,7 @@ public sealed class ChooseBottleColorContent : BasePopupContent
     private uint _lastChosenID;
     private DyeData? _selected;
     private float _scrollStep = 1;
-    private float _visibleItems = 7;
+    private readonly float _visibleItems = 7;
     private ClothesColorData? _wigOwnColors;
     private bool _wigBorrowed;
 
@@ -83,8 +83,6 @@ public sealed class ChooseBottleColorContent : BasePopupContent
         if (_pet is not null)
             StylistHistoryTemplates.ShowPet(_petHolder, _pet, popupData.queueType);
     }
-
-    public void SetVisibleItems(float count) => _visibleItems = count;
 
     private void MakeItems()
     {

@@ -483,9 +483,6 @@ public sealed class StylistTouchScrollerComponent : Behaviour
     public Sprite? GetMakeUpIcon(uint kitID) =>
         _makeupKitIcons?.TryGetValue(kitID, out var icon) == true ? icon : null;
 
-    public MakeupKit? KitOf(BodyPartPreview? card) =>
-        card?.bodyPart is { } part ? _makeupKitsConfig?.GetMakeupKitByID(part.makeupKitID) : null;
-
     public void ClearView()
     {
         foreach (var card in _bodyPartsPreview)

@@ -66,8 +66,6 @@ public sealed class Theme
     /// <summary>A sprite of the theme or an icon by its drawing's name; null when the pack has none.</summary>
     public Sprite? Sprite(string name) => _sprites.GetValueOrDefault(name);
 
-    public bool HasSprite(string name) => _sprites.ContainsKey(name);
-
     /// <summary>The sprite a control uses, by its path in the controls table ("button.primary.normal").</summary>
     public Sprite? Control(string path) =>
         _controls.SelectToken(path)?.Value<string>() is { } name ? Sprite(name) : null;

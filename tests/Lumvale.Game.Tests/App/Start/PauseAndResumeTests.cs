@@ -1,5 +1,6 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
+using Lumvale.Game.Config.Caching;
 using Lumvale.Game.Net;
 using Lumvale.Game.News;
 using Lumvale.Game.Services.Tracking;
@@ -132,6 +133,9 @@ public sealed class PauseAndResumeTests : RootContextFixture
         ApplicationInfo.isFirstSession = firstSession;
         try
         {
+            // An index write left waiting by an earlier test would be written first.
+            LumvaleMobileAssetsCaching.ResetForTests();
+            LumvaleMobileConfigCaching.ResetForTests();
             var exit = new ApplicationExitCloseConnectionCommand
             {
                 applicationService = node.AddComponent<ApplicationService>(),
