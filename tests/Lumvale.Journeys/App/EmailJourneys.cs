@@ -77,24 +77,7 @@ public sealed partial class EmailJourneys
             "email-recover",
             static game =>
             {
-                game.WaitForLobby();
-                game.Click(StandaloneLobbyView.EMAIL_BUTTON);
-                game.WaitUntil(
-                    () => game.Exists(EmailLoginFormView.SIGN_UP_BUTTON),
-                    5,
-                    "the e-mail form"
-                );
-                game.Click(EmailLoginFormView.SIGN_UP_BUTTON);
-                FillAndSend(game, Password);
-                EnterCode(game);
-                game.Click(EmailLoginFormView.NOTIFICATION_OK_BUTTON);
-                game.Click(EmailLoginFormView.SIGN_IN_BUTTON);
-                FillAndSend(game, Password);
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the game after signing up",
-                    60
-                );
+                SignUpAndSignIn(game, Address, Password);
                 var player = ApplicationInfo.userID;
                 game.Backend.MarkPetMade(player);
                 game.Backend.MarkTutorialDone(player);
@@ -159,19 +142,7 @@ public sealed partial class EmailJourneys
             "email-expired",
             static game =>
             {
-                game.WaitForLobby();
-                game.Click(StandaloneLobbyView.EMAIL_BUTTON);
-                game.WaitUntil(
-                    () => game.Exists(EmailLoginFormView.SIGN_UP_BUTTON),
-                    5,
-                    "the e-mail form"
-                );
-                game.Click(EmailLoginFormView.SIGN_UP_BUTTON);
-                FillAndSend(game, Password);
-                EnterCode(game);
-                game.Click(EmailLoginFormView.NOTIFICATION_OK_BUTTON);
-                game.Click(EmailLoginFormView.SIGN_IN_BUTTON);
-                FillAndSend(game, Password);
+                SignUpAndSignIn(game, Address, Password);
                 WaitForHome(game, "the game after signing in");
                 var player = ApplicationInfo.userID;
 

@@ -333,6 +333,58 @@ public class MonkeyFindingsJourneys
             }
         );
 
+    [Fact]
+    public void A_chat_start_pressed_while_a_snapshots_pictures_are_taken_cannot_freeze_the_zoomed_home() =>
+        Play.As(
+            Accounts.NewGuest,
+            "monkey-findings-snapshot-chat",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                game.WaitForServer(
+                    () => game.Exists(TalkButton) && !LoaderUIView.showedNow,
+                    "the chat button",
+                    60
+                );
+                game.Wait(3);
+                game.Click(TalkButton);
+                game.WaitUntil(() => game.Exists(TalkStart), 5, "the chat buttons to fold out");
+                game.Wait(0.5);
+                game.Click("SnapshotButton");
+                game.WaitUntil(() => game.Exists("NoBGTypeButton"), 5, "the snapshot types");
+                game.Wait(1);
+                game.Click("NoBGTypeButton");
+                // The pictures are taken with the scene stopped and no popup up. A chat started then
+                // hid the bars and zoomed in for a pet that could not walk to its place: the zoomed
+                // home had nothing left to press.
+                game.WaitUntil(() => !BasePopup.AllShown().Any(), 1, "the choice to close");
+                var start = game.Find(TalkStart);
+                Assert.Null(game.TryReachablePoint(start));
+                game.ClickAt(game.PointOf(start));
+                game.WaitUntil(() => game.Exists("ModifySnapshotContent"), 20, "the editor");
+                Assert.Equal(
+                    Lumvale.Game.Talk.AIConversationState.INACTIVE,
+                    Lumvale.Game.Talk.AIConversationModel.conversationState
+                );
+                game.Wait(1);
+                game.Click("ShareButton");
+                game.WaitUntil(
+                    () => !game.Exists("ModifySnapshotContent"),
+                    5,
+                    "the editor to close"
+                );
+                Assert.Equal(1f, Time.TimeScale);
+
+                if (!game.Exists(TalkStart))
+                    game.Click(TalkButton);
+                ClickWhenReady(game, TalkStart);
+                game.WaitForServer(() => game.Exists("AIConversationView"), "the chat screen", 60);
+            }
+        );
+
+    private const string TalkButton = Lumvale.Game.Hud.TalkToPetIconsPanel.MainButtonName;
+    private const string TalkStart = Lumvale.Game.Hud.TalkToPetIconsPanel.StartButtonName;
+
     private const string ClosetButton = "ClosetButton";
 
     // A node's rectangle on the screen, y up from the bottom edge.
