@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
 
 namespace Lumvale.Game.Tests;
 
@@ -9,17 +8,14 @@ namespace Lumvale.Game.Tests;
 /// </summary>
 internal sealed class TinyFileServer : IDisposable
 {
-    private readonly HttpListener _listener = new();
+    private readonly LocalWebServer _server;
     private readonly Dictionary<string, string> _files;
 
     public TinyFileServer(params (string Name, string Text)[] files)
     {
         _files = files.ToDictionary(f => "/" + f.Name, f => f.Text);
-        var port = FreePort();
-        Address = $"http://127.0.0.1:{port}/";
-        _listener.Prefixes.Add(Address);
-        _listener.Start();
-        _ = Serve();
+        _server = new LocalWebServer(Answer);
+        Address = _server.Root + "/";
     }
 
     public string Address { get; }
@@ -30,48 +26,19 @@ internal sealed class TinyFileServer : IDisposable
         string Body
     )> Requests { get; } = new();
 
-    private async Task Serve()
+    private (int Status, byte[] Body) Answer(HttpListenerRequest request)
     {
-        while (_listener.IsListening)
-        {
-            HttpListenerContext context;
-            try
-            {
-                context = await _listener.GetContextAsync();
-            }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException)
-            {
-                return;
-            }
-            var path = context.Request.Url?.AbsolutePath ?? "";
-            using (var reader = new StreamReader(context.Request.InputStream))
-                Requests.Enqueue(
-                    (context.Request.Url?.PathAndQuery ?? "", await reader.ReadToEndAsync())
-                );
-            // A command endpoint answers by its action.
-            var action = context.Request.QueryString["action"];
-            if (
-                (action is not null && _files.TryGetValue(path + "?action=" + action, out var text))
-                || _files.TryGetValue(path, out text)
-            )
-            {
-                var bytes = System.Text.Encoding.UTF8.GetBytes(text);
-                await context.Response.OutputStream.WriteAsync(bytes);
-            }
-            else
-                context.Response.StatusCode = 404;
-            context.Response.Close();
-        }
+        var path = request.Url?.AbsolutePath ?? "";
+        using (var reader = new StreamReader(request.InputStream))
+            Requests.Enqueue((request.Url?.PathAndQuery ?? "", reader.ReadToEnd()));
+        // A command endpoint answers by its action.
+        var action = request.QueryString["action"];
+        return
+            (action is not null && _files.TryGetValue(path + "?action=" + action, out var text))
+            || _files.TryGetValue(path, out text)
+            ? LocalWebServer.Text(200, text)
+            : LocalWebServer.Text(404, "");
     }
 
-    private static int FreePort()
-    {
-        var socket = new TcpListener(IPAddress.Loopback, 0);
-        socket.Start();
-        var port = ((IPEndPoint)socket.LocalEndpoint).Port;
-        socket.Stop();
-        return port;
-    }
-
-    public void Dispose() => _listener.Close();
+    public void Dispose() => _server.Dispose();
 }

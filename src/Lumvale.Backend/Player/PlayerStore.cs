@@ -104,7 +104,11 @@ public sealed class PlayerStore : IDatabaseSchema
         // The closet lesson dresses the pet from the first pack; the stylist's look is worn, not stored.
         foreach (var cmsId in StartingCloset)
             ItemStore.Add(context, cmsId, closet);
-        var pet = ItemStore.CreatePlacement(context, PlacementKinds.Pet);
+        var pet = ItemStore.CreatePlacement(
+            context,
+            PlacementKinds.Pet,
+            Pets.PetPlacements.ForMainPet(context)
+        );
         Stylist.StylistPlacement.Ensure(context);
         context.Execute(
             "INSERT INTO players (account_id, cash, coins, tickets, main_room_id, guest_room_id, "

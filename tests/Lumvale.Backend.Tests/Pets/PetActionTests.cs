@@ -145,6 +145,35 @@ public sealed class PetActionTests
         );
     }
 
+    // The game makes a further pet only at a configured placement above its highest pet: a new
+    // player's main pet takes the lowest, so the playmate's stays reachable.
+    [Theory]
+    [InlineData("""[{"i":134,"p1":0,"p2":0,"n":""},{"i":133,"p1":0,"p2":0,"n":""}]""", 133)]
+    // Without a pets configuration the pet is numbered with the other placements that have no id.
+    [InlineData(null, 0)]
+    public async Task A_new_players_main_pet_takes_the_lowest_configured_pet_placement(
+        string? pets,
+        int main
+    )
+    {
+        await using var backend = await TestBackend.StartAsync(fillPack: pack =>
+        {
+            if (pets is null)
+                return;
+            var configs = Path.Combine(pack, "configs");
+            Directory.CreateDirectory(configs);
+            File.WriteAllText(Path.Combine(configs, "pets.json"), pets);
+        });
+        await using var client = await Guest(backend);
+        var pet = (await MainPet(client, 1)).GetProperty("p").GetInt32();
+        if (main == 0)
+            Assert.True(pet >= Lumvale.Backend.Items.ItemStore.FirstFreePlacementId, "pet " + pet);
+        else
+            Assert.Equal(main, pet);
+        var user = (await client.RequestAsync(2, PlayerActionCodes.GetUserData)).Json;
+        Assert.Equal(pet, user.GetProperty("main_pet_id").GetInt32());
+    }
+
     [Fact]
     public async Task A_playmate_is_given_once_at_a_free_placement()
     {

@@ -14,7 +14,7 @@ namespace Lumvale.Game.Tests.Assets;
 public sealed class BundleLoadingTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("lumvale-loader-").FullName;
-    private readonly HttpListener _listener = new();
+    private readonly LocalWebServer _server;
     private readonly ConcurrentDictionary<string, byte[]> _files = new();
     private readonly ConcurrentQueue<string> _asked = new();
     private readonly HeadlessHost _host;
@@ -27,14 +27,8 @@ public sealed class BundleLoadingTests : IDisposable
 
     public BundleLoadingTests()
     {
-        var probe = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        _listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-        _listener.Start();
-        _ = Task.Run(Serve);
-        ApplicationInfo.CDN_URL = $"http://127.0.0.1:{port}/cdn";
+        _server = new LocalWebServer(Answer);
+        ApplicationInfo.CDN_URL = _server.Root + "/cdn";
         _host = new HeadlessHost(_data);
         _loop = new EngineLoop(_host);
         LumvaleMobileAssetsCaching.ResetForTests();
@@ -50,7 +44,7 @@ public sealed class BundleLoadingTests : IDisposable
         if (CoroutineUtil.HasInstance)
             Node.DestroyImmediate(CoroutineUtil.instance.Node);
         _loop.Dispose();
-        _listener.Close();
+        _server.Dispose();
         AssetLoader.GraphicsQuality = () => GraphicsQualityLevels.MEDIUM;
         LumvaleMobileAssetsCaching.ResetForTests();
         AssetManager.ResetForTests();
@@ -460,29 +454,10 @@ public sealed class BundleLoadingTests : IDisposable
         return done();
     }
 
-    private async Task Serve()
+    private (int Status, byte[] Body) Answer(HttpListenerRequest request)
     {
-        while (_listener.IsListening)
-        {
-            HttpListenerContext context;
-            try
-            {
-                context = await _listener.GetContextAsync();
-            }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException)
-            {
-                return;
-            }
-            var path = context.Request.Url!.AbsolutePath;
-            _asked.Enqueue(path);
-            if (_files.TryGetValue(path, out var body))
-            {
-                context.Response.StatusCode = 200;
-                await context.Response.OutputStream.WriteAsync(body);
-            }
-            else
-                context.Response.StatusCode = 404;
-            context.Response.Close();
-        }
+        var path = request.Url!.AbsolutePath;
+        _asked.Enqueue(path);
+        return _files.TryGetValue(path, out var body) ? (200, body) : (404, []);
     }
 }

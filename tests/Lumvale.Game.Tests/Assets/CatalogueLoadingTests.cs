@@ -19,7 +19,7 @@ namespace Lumvale.Game.Tests.Assets;
 public sealed class CatalogueLoadingTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("lumvale-catalogue-").FullName;
-    private readonly HttpListener _listener = new();
+    private readonly LocalWebServer _server;
     private readonly ConcurrentQueue<string> _asked = new();
     private readonly ConcurrentDictionary<string, (int Status, string Body)> _files = new();
     private readonly string _root;
@@ -30,14 +30,8 @@ public sealed class CatalogueLoadingTests : IDisposable
 
     public CatalogueLoadingTests()
     {
-        var probe = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        _root = $"http://127.0.0.1:{port}";
-        _listener.Prefixes.Add(_root + "/");
-        _listener.Start();
-        _ = Task.Run(Serve);
+        _server = new LocalWebServer(Answer);
+        _root = _server.Root;
         _loop = new EngineLoop(new HeadlessHost(_data));
         _dispatcher.AddListener(
             EventKey.Of(AssetManagerEvent.ALL_ASSET_LOADED_SUCCESSFUL),
@@ -69,7 +63,7 @@ public sealed class CatalogueLoadingTests : IDisposable
     public void Dispose()
     {
         StopLoop();
-        _listener.Close();
+        _server.Dispose();
         LumvaleMobileConfigCaching.ResetForTests();
         AssetManager.ResetForTests();
         Directory.Delete(_data, true);
@@ -273,27 +267,11 @@ public sealed class CatalogueLoadingTests : IDisposable
         return condition();
     }
 
-    private async Task Serve()
+    private (int Status, byte[] Body) Answer(HttpListenerRequest request)
     {
-        while (_listener.IsListening)
-        {
-            HttpListenerContext request;
-            try
-            {
-                request = await _listener.GetContextAsync();
-            }
-            catch (Exception exception)
-                when (exception is HttpListenerException or ObjectDisposedException)
-            {
-                return;
-            }
-            var path = request.Request.Url!.AbsolutePath;
-            _asked.Enqueue(path);
-            var (status, body) = _files.TryGetValue(path, out var file) ? file : (404, "");
-            request.Response.StatusCode = status;
-            var bytes = Encoding.UTF8.GetBytes(body);
-            await request.Response.OutputStream.WriteAsync(bytes);
-            request.Response.Close();
-        }
+        var path = request.Url!.AbsolutePath;
+        _asked.Enqueue(path);
+        var (status, body) = _files.TryGetValue(path, out var file) ? file : (404, "");
+        return LocalWebServer.Text(status, body);
     }
 }

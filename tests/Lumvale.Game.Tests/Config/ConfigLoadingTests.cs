@@ -16,7 +16,7 @@ namespace Lumvale.Game.Tests.Config;
 public sealed class ConfigLoadingTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("lumvale-config-").FullName;
-    private readonly HttpListener _listener = new();
+    private readonly LocalWebServer _server;
     private readonly ConcurrentQueue<string> _asked = new();
     private readonly Dictionary<string, string> _files = [];
     private readonly string _serverTemplate;
@@ -32,11 +32,8 @@ public sealed class ConfigLoadingTests : IDisposable
     public ConfigLoadingTests()
     {
         ApplicationInfo.configLoadingComplete = false;
-        var port = FreePort();
-        _listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-        _listener.Start();
-        _ = Task.Run(Serve);
-        _serverTemplate = $"http://127.0.0.1:{port}/config{{1}}";
+        _server = new LocalWebServer(Answer);
+        _serverTemplate = _server.Root + "/config{1}";
         ApplicationConstants.CONFIG_SERVER_URL_TEMPLATE = _serverTemplate;
         _loop = new EngineLoop(new HeadlessHost(_data));
         _files["/config-dev/config"] = """
@@ -65,7 +62,7 @@ public sealed class ConfigLoadingTests : IDisposable
             Node.DestroyImmediate(CoroutineUtil.instance.Node);
         _loop.Dispose();
         Context.FirstContext?.OnRemove();
-        _listener.Close();
+        _server.Dispose();
         ApplicationConstants.CONFIG_SERVER_URL_TEMPLATE = _savedTemplate;
         ApplicationModel.applicationDispatcher = _savedDispatcher;
         ApplicationLoadAllConfigsCommand.ManualUnmarkAlreadyCallFlag();
@@ -420,43 +417,18 @@ public sealed class ConfigLoadingTests : IDisposable
 
     private string Log() => "asked: " + string.Join(", ", _asked);
 
-    private async Task Serve()
+    private (int Status, byte[] Body) Answer(HttpListenerRequest request)
     {
-        while (_listener.IsListening)
+        var path = request.Url!.AbsolutePath;
+        _asked.Enqueue(path);
+        _askedWithQuery.Enqueue(request.Url.PathAndQuery);
+        if (_failFirst.TryGetValue(path, out var failures) && failures > 0)
         {
-            HttpListenerContext request;
-            try
-            {
-                request = await _listener.GetContextAsync();
-            }
-            catch (Exception exception)
-                when (exception is HttpListenerException or ObjectDisposedException)
-            {
-                return;
-            }
-            var path = request.Request.Url!.AbsolutePath;
-            _asked.Enqueue(path);
-            _askedWithQuery.Enqueue(request.Request.Url.PathAndQuery);
-            var found = _files.TryGetValue(path, out var body);
-            request.Response.StatusCode = found ? 200 : 404;
-            if (_failFirst.TryGetValue(path, out var failures) && failures > 0)
-            {
-                _failFirst[path] = failures - 1;
-                request.Response.StatusCode = 500;
-                body = "";
-            }
-            var bytes = Encoding.UTF8.GetBytes(body ?? "");
-            await request.Response.OutputStream.WriteAsync(bytes);
-            request.Response.Close();
+            _failFirst[path] = failures - 1;
+            return LocalWebServer.Text(500, "");
         }
-    }
-
-    private static int FreePort()
-    {
-        var probe = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
+        return _files.TryGetValue(path, out var body)
+            ? LocalWebServer.Text(200, body)
+            : LocalWebServer.Text(404, "");
     }
 }

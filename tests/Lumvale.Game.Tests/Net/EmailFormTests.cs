@@ -36,9 +36,9 @@ public sealed class EmailFormTests : NetFixture
     [InlineData(
         "Aaaab12345x",
         "z@y.xw",
-        "-don't use repeated chars-don't use most common passwords :)"
+        "-don't use repeated chars\n-don't use most common passwords :)\n"
     )]
-    [InlineData("MyAnn@Mail.Org9", "ann@mail.org", "-don't use email like password")]
+    [InlineData("MyAnn@Mail.Org9", "ann@mail.org", "-don't use email like password\n")]
     [InlineData("short A", "a@b.cd", "-min 10 chars\n-don't use space\n")]
     [InlineData("abcdefghijk", "a@b.cd", "-use at least one upper case letter\n")]
     public void Password_rules_collect_their_messages_in_order(

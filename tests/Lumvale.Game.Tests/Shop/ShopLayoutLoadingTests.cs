@@ -15,7 +15,7 @@ namespace Lumvale.Game.Tests.Shop;
 public sealed class ShopLayoutLoadingTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("lumvale-shop-").FullName;
-    private readonly HttpListener _listener = new();
+    private readonly LocalWebServer _server;
     private readonly ConcurrentQueue<string> _replies = new();
     private int _asked;
     private readonly EngineLoop _loop;
@@ -28,14 +28,8 @@ public sealed class ShopLayoutLoadingTests : IDisposable
 
     public ShopLayoutLoadingTests()
     {
-        var probe = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        _base = $"http://127.0.0.1:{port}";
-        _listener.Prefixes.Add(_base + "/");
-        _listener.Start();
-        _ = Task.Run(Serve);
+        _server = new LocalWebServer(Answer);
+        _base = _server.Root;
         _loop = new EngineLoop(new HeadlessHost(_data));
         _dispatcher.AddListener(
             EventKey.Of(ShopEvents.COMPLETE_LOAD_SHOP_CONFIG),
@@ -62,7 +56,7 @@ public sealed class ShopLayoutLoadingTests : IDisposable
         if (CoroutineUtil.HasInstance)
             Node.DestroyImmediate(CoroutineUtil.instance.Node);
         _loop.Dispose();
-        _listener.Close();
+        _server.Dispose();
         Directory.Delete(_data, true);
     }
 
@@ -118,26 +112,9 @@ public sealed class ShopLayoutLoadingTests : IDisposable
         Assert.Equal(3, _asked);
     }
 
-    private async Task Serve()
+    private (int Status, byte[] Body) Answer(HttpListenerRequest request)
     {
-        while (_listener.IsListening)
-        {
-            HttpListenerContext request;
-            try
-            {
-                request = await _listener.GetContextAsync();
-            }
-            catch (Exception exception)
-                when (exception is HttpListenerException or ObjectDisposedException)
-            {
-                return;
-            }
-            Interlocked.Increment(ref _asked);
-            var body = _replies.TryDequeue(out var next) ? next : "";
-            var bytes = Encoding.UTF8.GetBytes(body);
-            request.Response.StatusCode = 200;
-            await request.Response.OutputStream.WriteAsync(bytes);
-            request.Response.Close();
-        }
+        Interlocked.Increment(ref _asked);
+        return LocalWebServer.Text(200, _replies.TryDequeue(out var next) ? next : "");
     }
 }

@@ -53,8 +53,9 @@ public sealed partial class EmailJourneys
                 game.Screenshot("email-form-account-made");
                 game.Click(EmailLoginFormView.NOTIFICATION_OK_BUTTON);
                 game.Click(EmailLoginFormView.SIGN_IN_BUTTON);
-                game.Click(EmailLoginFormView.EMAIL_FIELD);
-                game.Type(Address);
+                // The address just confirmed waits in the sign-in form; only the password is typed.
+                Assert.Equal(Address, EmailField(game).Text);
+                game.Screenshot("email-form-sign-in-after-sign-up");
                 game.Click(EmailLoginFormView.PASSWORD_FIELD);
                 game.Type(Password);
                 game.Click(EmailLoginFormView.OK_BUTTON);
@@ -76,24 +77,7 @@ public sealed partial class EmailJourneys
             "email-recover",
             static game =>
             {
-                game.WaitForLobby();
-                game.Click(StandaloneLobbyView.EMAIL_BUTTON);
-                game.WaitUntil(
-                    () => game.Exists(EmailLoginFormView.SIGN_UP_BUTTON),
-                    5,
-                    "the e-mail form"
-                );
-                game.Click(EmailLoginFormView.SIGN_UP_BUTTON);
-                FillAndSend(game, Password);
-                EnterCode(game);
-                game.Click(EmailLoginFormView.NOTIFICATION_OK_BUTTON);
-                game.Click(EmailLoginFormView.SIGN_IN_BUTTON);
-                FillAndSend(game, Password);
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the game after signing up",
-                    60
-                );
+                SignUpAndSignIn(game, Address, Password);
                 var player = ApplicationInfo.userID;
                 game.Backend.MarkPetMade(player);
                 game.Backend.MarkTutorialDone(player);
@@ -158,19 +142,7 @@ public sealed partial class EmailJourneys
             "email-expired",
             static game =>
             {
-                game.WaitForLobby();
-                game.Click(StandaloneLobbyView.EMAIL_BUTTON);
-                game.WaitUntil(
-                    () => game.Exists(EmailLoginFormView.SIGN_UP_BUTTON),
-                    5,
-                    "the e-mail form"
-                );
-                game.Click(EmailLoginFormView.SIGN_UP_BUTTON);
-                FillAndSend(game, Password);
-                EnterCode(game);
-                game.Click(EmailLoginFormView.NOTIFICATION_OK_BUTTON);
-                game.Click(EmailLoginFormView.SIGN_IN_BUTTON);
-                FillAndSend(game, Password);
+                SignUpAndSignIn(game, Address, Password);
                 WaitForHome(game, "the game after signing in");
                 var player = ApplicationInfo.userID;
 
@@ -208,6 +180,38 @@ public sealed partial class EmailJourneys
             }
         );
 
+    [Fact]
+    public void An_e_mail_player_who_closes_the_game_comes_back_signed_in() =>
+        Play.As(
+            Accounts.AtTheLobby,
+            "email-comes-back",
+            static game =>
+            {
+                SignUpAndSignIn(game, Address, Password);
+                var player = ApplicationInfo.userID;
+
+                // A new process knows the pass phrase of the kept sign-in only once the start has
+                // read it, after the login data was first looked at.
+                game.Restart(_ => StandaloneAuthentificationManager.key = "");
+                game.WaitForLobby();
+                game.Click(StandaloneLobbyView.EMAIL_BUTTON);
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.isApplicationInitSequenceComplete
+                        || game.Exists(EmailLoginFormView.OK_BUTTON)
+                        || game.Exists(EmailLoginFormView.SIGN_IN_BUTTON),
+                    "the game or the e-mail form",
+                    60
+                );
+                Assert.False(
+                    game.Exists(EmailLoginFormView.SIGN_IN_BUTTON),
+                    "the kept sign-in was not used"
+                );
+                Assert.True(ApplicationModel.isApplicationInitSequenceComplete);
+                Assert.Equal(player, ApplicationInfo.userID);
+            }
+        );
+
     /// <summary>From the lobby, makes an e-mail account, signs in with it and waits for the game.</summary>
     internal static void SignUpAndSignIn(Journey game, string address, string password)
     {
@@ -227,10 +231,18 @@ public sealed partial class EmailJourneys
         );
     }
 
+    private static Lumvale.Engine.UI.InputField EmailField(Journey game) =>
+        game.Find(EmailLoginFormView.EMAIL_FIELD).GetComponent<Lumvale.Engine.UI.InputField>()!;
+
+    // A form that already holds the address (the one just confirmed) is not typed into again.
     private static void FillAndSend(Journey game, string password, string address = Address)
     {
-        game.Click(EmailLoginFormView.EMAIL_FIELD);
-        game.Type(address);
+        if (EmailField(game).Text.Length == 0)
+        {
+            game.Click(EmailLoginFormView.EMAIL_FIELD);
+            game.Type(address);
+        }
+        Assert.Equal(address, EmailField(game).Text);
         game.Click(EmailLoginFormView.PASSWORD_FIELD);
         game.Type(password);
         game.Click(EmailLoginFormView.OK_BUTTON);

@@ -103,6 +103,17 @@ public sealed class JourneyBackend : IDisposable
             ("$p", placementId)
         ) as string;
 
+    /// <summary>The room a stored pet lives in (0: none); -1 when the account has no such pet.</summary>
+    public long PetRoom(long accountId, long placementId) =>
+        Scalar(
+            "SELECT json_extract(record, '$.r') FROM player_pets WHERE account_id = $a AND placement_id = $p",
+            ("$a", accountId),
+            ("$p", placementId)
+        )
+            is { } room
+            ? Convert.ToInt64(room, System.Globalization.CultureInfo.InvariantCulture)
+            : -1;
+
     /// <summary>The order the server keeps for one of the account's placements; 0 when it keeps none.</summary>
     public long PlacementOrder(long accountId, long placementId) =>
         Number(

@@ -17,6 +17,8 @@ public sealed class RoomsPopupJourneys
     private const int Steps = 160;
     private const short Living = 102;
     private const short Kitchen = 104;
+    private const short Bedroom = 103;
+    internal const short Playmate = 134;
 
     // Buttons that leave the game or its session are no part of this.
     private static readonly string[] Forbidden = ["Logout", "Delete", "Support", "Restart"];
@@ -110,6 +112,62 @@ public sealed class RoomsPopupJourneys
                 game.WaitUntil(() => Rooms() is null, 5, "the rooms popup to close");
             }
         );
+
+    // A new player's main pet sits below the playmate's placement, so the heart can make the playmate.
+    [Fact]
+    public void The_heart_in_a_rooms_setup_makes_the_playmate_who_lives_in_that_room() =>
+        Play.As(
+            Accounts.NewGuest,
+            "home-rooms-popup-playmate",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(tutorialDone: false);
+                game.WaitForRoomItem(2103);
+                game.Wait(2);
+                Assert.Equal(-1, game.Backend.PetRoom(ApplicationInfo.userID, Playmate));
+                MakePlaymate(game, Bedroom);
+                var playmate = Lumvale.Game.Pets.Model.GeneralPetModel.instance!.GetPlaymatePetData(
+                    false
+                );
+                Assert.NotNull(playmate);
+                Assert.Equal(Bedroom, playmate.livingRoomID);
+                Assert.True(UserHomeModel.instance!.GetRoomModel(Bedroom)!.hasPlaymate);
+                game.Wait(1);
+                game.Screenshot("home-rooms-popup-playmate");
+                game.Click("SaveButton");
+                game.Wait(1);
+
+                // In the bedroom the playmate is at home beside the main pet.
+                game.Click("RoomIcon" + Bedroom);
+                game.WaitForServer(
+                    () =>
+                        UserHomeModel.instance!.GetCurrentRoomModel()?.placementID == Bedroom
+                        && playmate.currentView is not null,
+                    "the playmate in the bedroom"
+                );
+                game.Wait(2);
+                game.Screenshot("home-playmate-in-bedroom");
+            }
+        );
+
+    /// <summary>The heart in a room's setup, confirmed: the playmate is made and lives in that room.</summary>
+    internal static void MakePlaymate(Journey game, short room)
+    {
+        game.Click("HomeButton");
+        game.WaitUntil(() => Rooms() is not null, 5, "the rooms popup");
+        game.Wait(1);
+        game.Click("EditButton");
+        game.Wait(1);
+        game.Click("RoomIcon" + room);
+        game.Wait(1);
+        game.Click("PlaymateButton");
+        WaitForTop(game, PopupContentTypes.SMALL_CONFIRM_MESSAGE_CONTENT);
+        game.Click("ApplyButton");
+        game.WaitForServer(
+            () => game.Backend.PetRoom(ApplicationInfo.userID, Playmate) == room,
+            "the playmate made and settled in room " + room
+        );
+    }
 
     private static void WaitForTop(Journey game, string content)
     {

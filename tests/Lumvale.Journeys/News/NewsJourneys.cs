@@ -110,6 +110,54 @@ public sealed class NewsJourneys
         );
 
     [Fact]
+    public void An_empty_page_says_so_and_the_new_news_badges_leave_every_tab_label_whole() =>
+        Play.As(
+            Accounts.NewGuest,
+            "news-empty-page",
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: "NewsButton");
+                game.Click("NewsButton");
+                game.WaitUntil(
+                    () => NewsContent.instance is not null && game.Exists("HelpTab"),
+                    10,
+                    "the news"
+                );
+                game.Wait(1);
+                var notice = NewsContent.instance!.Node.FindDescendant(
+                    NewsContent.EmptyNoticeName
+                )!;
+                Assert.False(notice.ActiveInHierarchy, "the welcome news is on the first page");
+                // The welcome message, gift and guide each badge their tab.
+                foreach (var tab in new[] { "Messages", "TeamGifts", "TeamNews" })
+                {
+                    var node = game.Find(tab + "Tab");
+                    Assert.True(node.FindDescendant("Badge")!.ActiveSelf, tab + " has no badge");
+                    var title = node.FindDescendant("Title")!;
+                    Assert.True(
+                        title.Rect().Rect.Width + 0.5f
+                            >= title.GetComponent<Label>()!.PreferredWidth,
+                        tab + "'s label is squeezed under its badge"
+                    );
+                }
+                game.Screenshot("news-badged-tabs");
+
+                game.Click("HelpTab");
+                game.Wait(0.5);
+                Assert.True(notice.ActiveInHierarchy, "an empty page says nothing");
+                game.Screenshot("news-empty-page");
+
+                // Deleting the only message empties its page, which then says so too.
+                game.Click("MessagesTab");
+                game.Wait(0.5);
+                Assert.False(notice.ActiveInHierarchy);
+                var welcome = Assert.Single(Group(NewsTypes.MESSAGE).items);
+                game.Click(Button(welcome, "DeleteButton"));
+                game.WaitUntil(() => notice.ActiveInHierarchy, 5, "the emptied page's notice");
+            }
+        );
+
+    [Fact]
     public void An_announcements_guide_leads_to_its_end_and_a_birthday_leads_to_a_gift() =>
         Play.As(
             Accounts.NewGuest,

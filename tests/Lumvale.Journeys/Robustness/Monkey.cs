@@ -127,9 +127,11 @@ public sealed class Monkey(Journey game, int seed)
                 game.Wait(ActionGap);
                 Watch();
             }
-            catch (JourneyFailedException e) when (!e.Message.Contains(TrailHeader))
+            catch (JourneyFailedException e)
             {
                 Console.WriteLine(Summary());
+                if (e.Message.Contains(TrailHeader))
+                    throw;
                 throw new JourneyFailedException(e.Message + Trail(), e);
             }
         }
@@ -184,7 +186,7 @@ public sealed class Monkey(Journey game, int seed)
 
     // The last actions, so a failure shows the way there.
     private readonly Queue<string> _trail = new();
-    private const int TrailLength = 60;
+    private const int TrailLength = 200;
 
     private void Note(string action)
     {

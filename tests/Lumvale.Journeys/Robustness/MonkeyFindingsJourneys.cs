@@ -10,6 +10,7 @@ using Lumvale.Game.Neighbors.Cards;
 using Lumvale.Game.Neighbors.Gestures;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player.Crops.Views;
+using Lumvale.Game.Services;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using Lumvale.Journeys.Driver;
@@ -291,16 +292,13 @@ public class MonkeyFindingsJourneys
         );
 
     [Fact]
-    public void A_snapshot_taken_while_the_player_leaves_for_the_lobby_and_comes_back_as_a_guest() =>
+    public void A_restart_under_the_snapshot_editor_with_the_pointer_on_the_pet() =>
         Play.As(
             Accounts.NewGuest,
-            "monkey-findings-snapshot-lobby",
+            "monkey-findings-snapshot-restart",
             static game =>
             {
                 game.ReturnAsPlayer();
-                game.Click(Lumvale.Game.Hud.SettingsPanelUI.MainButtonPath);
-                game.WaitUntil(() => game.Exists("OptionsButton"), 5, "the settings column");
-                game.Wait(1);
                 game.Click("SnapshotButton");
                 game.WaitUntil(
                     () => game.Exists("CloseupPortraitTypeButton"),
@@ -308,26 +306,84 @@ public class MonkeyFindingsJourneys
                     "the snapshot types"
                 );
                 game.Wait(1);
-                // The snapshot's popup opens when its pictures are made, over whatever came since.
                 game.Click("CloseupPortraitTypeButton");
-                game.Wait(0.2);
-                game.Click("OptionsButton");
-                game.WaitUntil(() => game.Exists("LoginButton"), 10, "the settings");
-                game.Wait(0.2);
-                game.Click("LoginButton");
                 game.WaitForServer(
-                    () => game.Exists(Lumvale.Game.Net.LobbyViewContainerView.GUEST_BUTTON),
-                    "the lobby"
+                    () => Node.FindObjectOfType<PetSnapshotMovingComponent>() is not null,
+                    "the editor with the pet's piece"
                 );
                 game.Wait(1);
-                game.Screenshot("monkey-findings-snapshot-lobby");
-                // The new start disposes the snapshot's pictures some frames before it takes the
-                // snapshot popup down; the pointer over the pet's piece then read a disposed picture.
-                game.Click(Lumvale.Game.Net.LobbyViewContainerView.GUEST_BUTTON);
-                game.Wait(5);
+                game.Screenshot("monkey-findings-snapshot-restart");
+                var piece = Node.FindObjectOfType<PetSnapshotMovingComponent>()!;
+                game.Host.Input.MouseMoved(game.PointOf(piece.Node));
+                game.Wait(0.2);
+
+                // A new start (the lobby's, a lost connection's) disposes the snapshot's pictures some
+                // frames before it takes the editor down; the pointer resting on the pet's piece then
+                // had the piece read a disposed picture, and the frame threw.
+                var old = Lumvale.Ioc.Context.FirstContext;
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    EventKey.Of(ApplicationInitEvent.RE_INIT_APPLICATION)
+                );
+                game.WaitForServer(
+                    () =>
+                        Lumvale.Ioc.Context.FirstContext is { IsStarted: true } root && root != old,
+                    "the game to start again"
+                );
                 game.WaitForHome();
             }
         );
+
+    [Fact]
+    public void A_chat_start_pressed_while_a_snapshots_pictures_are_taken_cannot_freeze_the_zoomed_home() =>
+        Play.As(
+            Accounts.NewGuest,
+            "monkey-findings-snapshot-chat",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                game.WaitForServer(
+                    () => game.Exists(TalkButton) && !LoaderUIView.showedNow,
+                    "the chat button",
+                    60
+                );
+                game.Wait(3);
+                game.Click(TalkButton);
+                game.WaitUntil(() => game.Exists(TalkStart), 5, "the chat buttons to fold out");
+                game.Wait(0.5);
+                game.Click("SnapshotButton");
+                game.WaitUntil(() => game.Exists("NoBGTypeButton"), 5, "the snapshot types");
+                game.Wait(1);
+                game.Click("NoBGTypeButton");
+                // The pictures are taken with the scene stopped and no popup up. A chat started then
+                // hid the bars and zoomed in for a pet that could not walk to its place: the zoomed
+                // home had nothing left to press.
+                game.WaitUntil(() => !BasePopup.AllShown().Any(), 1, "the choice to close");
+                var start = game.Find(TalkStart);
+                Assert.Null(game.TryReachablePoint(start));
+                game.ClickAt(game.PointOf(start));
+                game.WaitUntil(() => game.Exists("ModifySnapshotContent"), 20, "the editor");
+                Assert.Equal(
+                    Lumvale.Game.Talk.AIConversationState.INACTIVE,
+                    Lumvale.Game.Talk.AIConversationModel.conversationState
+                );
+                game.Wait(1);
+                game.Click("ShareButton");
+                game.WaitUntil(
+                    () => !game.Exists("ModifySnapshotContent"),
+                    5,
+                    "the editor to close"
+                );
+                Assert.Equal(1f, Time.TimeScale);
+
+                if (!game.Exists(TalkStart))
+                    game.Click(TalkButton);
+                ClickWhenReady(game, TalkStart);
+                game.WaitForServer(() => game.Exists("AIConversationView"), "the chat screen", 60);
+            }
+        );
+
+    private const string TalkButton = Lumvale.Game.Hud.TalkToPetIconsPanel.MainButtonName;
+    private const string TalkStart = Lumvale.Game.Hud.TalkToPetIconsPanel.StartButtonName;
 
     private const string ClosetButton = "ClosetButton";
 

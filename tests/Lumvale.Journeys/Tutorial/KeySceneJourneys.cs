@@ -256,6 +256,15 @@ public sealed class KeySceneJourneys
                     && (bubble.isTyping || bubble.isWaiting):
                 // The hint asks for a tap; the first second after a speaker comes does not count.
                 Assert.True(game.Find("TapToContinue").ActiveSelf);
+                // Worded for the pointer the player holds.
+                Assert.Equal(
+                    LocalizationUtil.GetStringByKey(
+                        game.Host.Device.IsTouch
+                            ? LocalizationKeys.ZUVIR_TAP_TO_CONTINUE
+                            : LocalizationKeys.ZUVIR_CLICK_TO_CONTINUE
+                    ),
+                    scene._tapToContinueText!.Text
+                );
                 game.Wait(BubbleBaseState.TAP_GUARD + 0.3);
                 if (seen.Count is 1 or 7)
                     game.Screenshot("key-scene-" + seen[^1].Replace(' ', '-'));

@@ -38,6 +38,8 @@ public sealed class EmailLoginFormUI
 
     public string email { get; set; } = string.Empty;
 
+    private string? _confirmedEmail;
+
     public string password { get; set; } = string.Empty;
 
     public bool isEmailFieldShown { get; private set; }
@@ -153,6 +155,7 @@ public sealed class EmailLoginFormUI
     public void OnSingUpComplete(bool recovery)
     {
         isLoaderShown = false;
+        _confirmedEmail = email;
         confirmationForm.Hide();
         ShowNotification(recovery ? PASS_UPDATED_TEXT : ACCOUNT_CREATED_TEXT);
         SetType(LoginFormUI_Type.SELECT);
@@ -204,7 +207,13 @@ public sealed class EmailLoginFormUI
         dispatcher.Dispatch(request.Value, (email, password));
     }
 
-    public void OnSignInClickHandler() => SetType(LoginFormUI_Type.SIGN_IN);
+    public void OnSignInClickHandler()
+    {
+        SetType(LoginFormUI_Type.SIGN_IN);
+        // The address just confirmed is the one the player signs in with next.
+        if (email.Length == 0 && _confirmedEmail is { Length: > 0 } confirmed)
+            email = confirmed;
+    }
 
     public void OnSignUpClickHandler() => SetType(LoginFormUI_Type.SIGN_UP);
 

@@ -12,7 +12,7 @@ public static partial class PasswordRules
     public static bool IsValidEmailByRegex(string? email) =>
         !string.IsNullOrEmpty(email) && EmailPattern().IsMatch(email);
 
-    /// <summary>True when every rule holds; the messages of the failed ones are collected in order.</summary>
+    /// <summary>True when every rule holds; the messages of the failed ones are collected in order, one a line.</summary>
     public static bool IsValidPass(string password, string? email, StringBuilder hint)
     {
         hint.Clear();
@@ -25,12 +25,12 @@ public static partial class PasswordRules
         if (password.Contains(' '))
             hint.Append("-don't use space").Append('\n');
         if (HasRunOfThree(password))
-            hint.Append("-don't use repeated chars");
+            hint.Append("-don't use repeated chars").Append('\n');
         var lower = password.ToLowerInvariant();
         if (CommonParts.Any(lower.Contains))
-            hint.Append("-don't use most common passwords :)");
+            hint.Append("-don't use most common passwords :)").Append('\n');
         if (lower.Contains((email ?? string.Empty).ToLowerInvariant(), StringComparison.Ordinal))
-            hint.Append("-don't use email like password");
+            hint.Append("-don't use email like password").Append('\n');
         return hint.Length == 0;
     }
 

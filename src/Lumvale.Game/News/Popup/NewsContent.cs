@@ -94,12 +94,17 @@ public sealed class NewsContent : BasePopupContent
 
     public IReadOnlyDictionary<NewsTypes, NewsGroupPopupItem> groups => _groups;
 
+    public const string EmptyNoticeName = "EmptyPageText";
+
+    private Node? _emptyNotice;
+
     public override void InitializeContentElements()
     {
         base.InitializeContentElements();
         _scroll = Node.FindDescendant("NewsList")?.GetComponent<ScrollRect>();
         _scrollbar = _scroll?.VerticalScrollbar;
         _newsGroupsParent = Node.FindDescendant("Content");
+        _emptyNotice = Node.FindDescendant(EmptyNoticeName);
         foreach (var type in GroupOrder)
             if (
                 Node.FindDescendant("Group" + (int)type)?.GetComponent<NewsGroupPopupItem>() is
@@ -521,6 +526,22 @@ public sealed class NewsContent : BasePopupContent
         CommonSounds.Click();
     }
 
+    // Checked each frame: accepting or deleting the last item empties a page without a redraw.
+    private void FollowEmptyPage()
+    {
+        if (_emptyNotice is null)
+            return;
+        var empty = true;
+        foreach (var group in _groups.Values)
+            if (group.isShowedNow && group.items.Count > 0)
+            {
+                empty = false;
+                break;
+            }
+        if (_emptyNotice.ActiveSelf != empty)
+            _emptyNotice.SetActive(empty);
+    }
+
     public static bool IsEnableCopyingFromTexts() => _isEnableCopyingFromTexts;
 
     /// <summary>Copies a news text without its markup and says so at the bottom of the popup.</summary>
@@ -536,6 +557,7 @@ public sealed class NewsContent : BasePopupContent
     protected override void Update()
     {
         base.Update();
+        FollowEmptyPage();
         if (MagicUtil.IS_MAGIC && Input.GetKeyDown(Key.Digit4) && Input.GetKey(Key.LeftShift))
             TryClickAllMessages();
         if (_isEnableCopyingFromTexts)

@@ -47,6 +47,7 @@ internal static class NewsTemplates
         var list = Kit.ScrollList("NewsList", ListWidth, ListHeight);
         var content = list.FindDescendant("Content")!;
         content.GetComponent<VerticalLayoutGroup>()!.Spacing = 18;
+        EmptyNotice().SetParent(content, false);
         foreach (var type in Groups)
             Group(type).SetParent(content, false);
         var tree = Kit.PopupContent(
@@ -75,6 +76,19 @@ internal static class NewsTemplates
     }
 
     // A step up and a step down the list, about one item each, beside its scroll bar.
+    // Stands in the list while the page shows no news, so an empty page does not look broken.
+    private static Node EmptyNotice()
+    {
+        var text = Kit.Paragraph(
+            NewsContent.EmptyNoticeName,
+            ListWidth - 80,
+            LocalizationUtil.GetStringByKey(LocalizationKeys.POPUP_NEWS_EMPTY_PAGE)
+        );
+        Kit.Size(text, minHeight: 160);
+        text.SetActive(false);
+        return text;
+    }
+
     private static Node ScrollButtons()
     {
         // Upright icons, not turned side arrows, so that their shadow falls below them.
@@ -118,6 +132,11 @@ internal static class NewsTemplates
         var badge = Kit.Badge("Badge", "0");
         badge.SetActive(false);
         var tab = Kit.Row(name + "Tab", 4, label, badge);
+        // On the tab's corner, outside the row: eight tabs fill the popup's width, and a badge in
+        // the row squeezed its label under it.
+        badge.GetComponent<LayoutElement>()!.IgnoreLayout = true;
+        Kit.Fit(badge);
+        badge.Rect().Set(new(1, 1), new(1, 1), new(0.5f, 0.5f), Vector2.Zero, new(-14, 4));
         var image = Kit.Sliced(tab, Theme.Required.Control("tab.inactive"));
         tab.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(14, 14, 8, 12);
         var button = tab.AddComponent<Engine.UI.Button>();

@@ -93,7 +93,13 @@ public sealed class PetGetsKeyAnimationComponent : Behaviour
         SetLabel(_showButtonText, LocalizationKeys.SHOW_ME_BUTTON_DESCRIPTION);
         SetLabel(_yesButtonText, LocalizationKeys.BTN_YES);
         SetLabel(_willDoButtonText, LocalizationKeys.START_WILL_DO);
-        SetLabel(_tapToContinueText, LocalizationKeys.ZUVIR_TAP_TO_CONTINUE);
+        // A mouse is clicked, not tapped.
+        SetLabel(
+            _tapToContinueText,
+            ApplicationInfo.useMobileBehaviourForUI
+                ? LocalizationKeys.ZUVIR_TAP_TO_CONTINUE
+                : LocalizationKeys.ZUVIR_CLICK_TO_CONTINUE
+        );
         _data = componentData;
         _petModel = petModel;
         _petName = petModel?.name ?? string.Empty;

@@ -163,7 +163,7 @@ public sealed class TutorialNarrator : Behaviour
             or TutorialSteps.WORLD_MENU_CLOSE
             or TutorialSteps.GROUP_LIST_OK
             or TutorialSteps.WORLD_MENU_FASHION_CLOSE:
-                Buttons("Ok", null, false, 0, 100);
+                Buttons(Text(LocalizationKeys.BTN_OK), null, false, 0, 100);
                 break;
             case TutorialSteps.WORLD_MENU_FASHION_ACTION
             or TutorialSteps.WORLD_MENU_RECENT_AWARD_CLICK:
@@ -178,19 +178,22 @@ public sealed class TutorialNarrator : Behaviour
                 );
                 break;
             case TutorialSteps.CLOSET_ASSET_CELLPHONE_SHOW_ME:
-                Buttons("Show me", null, false, 0, 150);
+                Buttons(Text(LocalizationKeys.SHOW_ME_BUTTON_DESCRIPTION), null, false, 0, 150);
                 break;
             case TutorialSteps.SURVEY_CHECK_OPEN:
-                Buttons("Yes", false, true, -120, 100);
+                Buttons(Text(LocalizationKeys.BTN_YES), false, true, -120, 100);
                 break;
             case TutorialSteps.AMP_INVITE_REJECT:
-                Buttons("OK", false, false, 10, 100);
+                Buttons(Text(LocalizationKeys.BTN_OK), false, false, 10, 100);
                 break;
             case TutorialSteps.AMP_INVITE_SENT:
-                Buttons("OK", false, false, 0, 100);
+                Buttons(Text(LocalizationKeys.BTN_OK), false, false, 0, 100);
                 break;
         }
     }
+
+    // The labels come from the texts like every other button's, so they read the same everywhere.
+    private static string Text(LocalizationKeys key) => LocalizationUtil.GetStringByKey(key);
 
     private void Buttons(string ok, bool? no, bool maybeLater, float okX, float okWidth)
     {
