@@ -12,17 +12,27 @@ public static class SkeletonJson
 {
     public const float DefaultScale = 0.01f;
 
-    public static SkeletonData ReadSkeletonData(string json)
+    public static SkeletonData ReadSkeletonData(string json) => ReadSkeletonData(ParseRig(json));
+
+    /// <summary>
+    /// The parsed tree of a rig file. Reading a rig leaves its tree as it was, so a caller that builds many
+    /// skeletons of one rig parses the text once and reads the tree each time.
+    /// </summary>
+    public static JObject ParseRig(string json)
     {
-        JObject root;
         try
         {
-            root = JObject.Parse(json);
+            return JObject.Parse(json);
         }
         catch (Newtonsoft.Json.JsonException e)
         {
             throw new FormatException("Skeleton file is not JSON: " + e.Message, e);
         }
+    }
+
+    /// <summary>A new skeleton data from a rig's parsed tree (see <see cref="ParseRig"/>).</summary>
+    public static SkeletonData ReadSkeletonData(JObject root)
+    {
         var header = root["skeleton"] as JObject;
         var scale = header is null ? DefaultScale : Float(header, "scale", DefaultScale);
         var data = new SkeletonData { Name = header is null ? "" : Text(header, "name") ?? "" };

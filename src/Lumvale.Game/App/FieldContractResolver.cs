@@ -23,6 +23,49 @@ public sealed class FieldContractResolver : DefaultContractResolver
         JsonConvert.DefaultSettings = static () =>
             new JsonSerializerSettings { ContractResolver = Shared };
 
+    /// <summary>
+    /// Builds, on a worker, the contracts of these types and of every type their members hold, so that
+    /// the first reads find them made. The results are the same either way; only the time moves.
+    /// </summary>
+    public Task WarmUp(IReadOnlyCollection<Type> roots) =>
+        Task.Run(() =>
+        {
+            var seen = new HashSet<Type>();
+            var queue = new Queue<Type>(roots);
+            while (queue.TryDequeue(out var type))
+            {
+                if (!seen.Add(type))
+                    continue;
+                JsonContract contract;
+                try
+                {
+                    contract = ResolveContract(type);
+                }
+                catch (JsonException)
+                {
+                    // The read that needs this type meets the same refusal and handles it there.
+                    continue;
+                }
+                switch (contract)
+                {
+                    case JsonObjectContract record:
+                        foreach (var property in record.Properties)
+                            if (property.PropertyType is { } held)
+                                queue.Enqueue(held);
+                        break;
+                    case JsonArrayContract list when list.CollectionItemType is { } item:
+                        queue.Enqueue(item);
+                        break;
+                    case JsonDictionaryContract map:
+                        if (map.DictionaryKeyType is { } key)
+                            queue.Enqueue(key);
+                        if (map.DictionaryValueType is { } value)
+                            queue.Enqueue(value);
+                        break;
+                }
+            }
+        });
+
     protected override IValueProvider CreateMemberValueProvider(MemberInfo member) =>
         member switch
         {

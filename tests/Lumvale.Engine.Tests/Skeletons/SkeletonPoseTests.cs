@@ -167,6 +167,25 @@ public sealed class SkeletonPoseTests
     }
 
     [Fact]
+    public void A_parsed_rig_read_twice_gives_two_separate_data_and_stays_as_parsed()
+    {
+        var tree = SkeletonJson.ParseRig(TestRig.Json);
+        var before = tree.ToString();
+
+        var first = SkeletonJson.ReadSkeletonData(tree);
+        first.Bones[0].X += 5f;
+        first.Animations.Clear();
+        var second = SkeletonJson.ReadSkeletonData(tree);
+
+        Assert.Equal(before, tree.ToString());
+        Assert.Equal(_data.Bones[0].X, second.Bones[0].X);
+        Assert.Equal(_data.Animations.Count, second.Animations.Count);
+        Assert.NotSame(first.Slots[0], second.Slots[0]);
+        var error = Assert.Throws<FormatException>(() => SkeletonJson.ParseRig("not json"));
+        Assert.Contains("not JSON", error.Message);
+    }
+
+    [Fact]
     public void An_animation_read_alone_binds_to_a_given_rig_and_skips_what_it_lacks()
     {
         var animation = SkeletonJson.ReadAnimation(

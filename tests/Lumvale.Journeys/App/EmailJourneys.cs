@@ -180,6 +180,38 @@ public sealed partial class EmailJourneys
             }
         );
 
+    [Fact]
+    public void An_e_mail_player_who_closes_the_game_comes_back_signed_in() =>
+        Play.As(
+            Accounts.AtTheLobby,
+            "email-comes-back",
+            static game =>
+            {
+                SignUpAndSignIn(game, Address, Password);
+                var player = ApplicationInfo.userID;
+
+                // A new process knows the pass phrase of the kept sign-in only once the start has
+                // read it, after the login data was first looked at.
+                game.Restart(_ => StandaloneAuthentificationManager.key = "");
+                game.WaitForLobby();
+                game.Click(StandaloneLobbyView.EMAIL_BUTTON);
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.isApplicationInitSequenceComplete
+                        || game.Exists(EmailLoginFormView.OK_BUTTON)
+                        || game.Exists(EmailLoginFormView.SIGN_IN_BUTTON),
+                    "the game or the e-mail form",
+                    60
+                );
+                Assert.False(
+                    game.Exists(EmailLoginFormView.SIGN_IN_BUTTON),
+                    "the kept sign-in was not used"
+                );
+                Assert.True(ApplicationModel.isApplicationInitSequenceComplete);
+                Assert.Equal(player, ApplicationInfo.userID);
+            }
+        );
+
     /// <summary>From the lobby, makes an e-mail account, signs in with it and waits for the game.</summary>
     internal static void SignUpAndSignIn(Journey game, string address, string password)
     {

@@ -332,6 +332,7 @@ public sealed class ClosetJourneys
     [Theory]
     [InlineData("pc")]
     [InlineData("phone")]
+    [InlineData("tablet")]
     public void A_navigation_button_brings_its_shelves_whole_onto_the_screen(string device) =>
         Play.As(
             Accounts.NewGuest,
@@ -343,6 +344,7 @@ public sealed class ClosetJourneys
                     tutorialDone: true
                 );
                 OpenCloset(game);
+                game.Screenshot("closet-first-view-" + game.Host.Device.Name);
                 var view = game.Find(ClosetView.NODE_NAME).GetComponent<ClosetView>()!;
                 foreach (
                     var type in new[]
@@ -363,15 +365,22 @@ public sealed class ClosetJourneys
                         left >= 0 && right <= game.Width,
                         type + " shelf on the screen from " + left + " to " + right
                     );
-                    // Clear of the pet's tools at the right edge too: none of its garments lies
-                    // under their tray.
+                    // Clear of the pet's tools too: at the right edge (pointer) the shelf ends before
+                    // their tray; along the top (touch) no garment in view lies under it.
                     var tools = RectTransformUtility.ScreenRect(
                         game.Find(ClosetMiddlePanelUI.TOOLS_TRAY).Rect()
                     );
-                    Assert.True(
-                        right <= tools.XMin,
-                        type + " shelf ends at " + right + ", under the tools from " + tools.XMin
-                    );
+                    if (game.Host.Device.IsTouch)
+                        ClosetTouchJourneys.AssertToolsClearOfGarments(game, type + " in view");
+                    else
+                        Assert.True(
+                            right <= tools.XMin,
+                            type
+                                + " shelf ends at "
+                                + right
+                                + ", under the tools from "
+                                + tools.XMin
+                        );
                 }
                 game.Screenshot("closet-navigation-wings-" + game.Host.Device.Name);
             },

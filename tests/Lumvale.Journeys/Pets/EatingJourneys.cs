@@ -95,7 +95,8 @@ public sealed class EatingJourneys
                     () => game.Backend.CountItems(ApplicationInfo.userID, Lolly) == 1,
                     "the eaten lolly gone from the server"
                 );
-                Assert.True(eaten.isDestroyed, "the eaten lolly is used up");
+                // The server may answer before the last bite's view has gone.
+                game.WaitUntil(() => eaten.isDestroyed, 2, "the eaten lolly used up");
                 Assert.Single(Lollies());
                 Assert.Equal(
                     (uint)DailyCandies,

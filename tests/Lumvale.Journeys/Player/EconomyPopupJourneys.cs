@@ -41,7 +41,9 @@ public sealed class EconomyPopupJourneys
                     g =>
                     {
                         var me = ApplicationInfo.userID;
-                        g.Backend.AddRoomItems(me, (GoldenWinBag, 1.2f, 0.5f));
+                        // Clear of the neighbour bar, which on the tablet covers the front of the floor at the left.
+                        var bagX = g.Host.Device.Name == "tablet" ? 8f : 1.2f;
+                        g.Backend.AddRoomItems(me, (GoldenWinBag, bagX, 0.5f));
                         g.Backend.AddStorageItems(me, HousePlant, HousePlant, HousePlant);
                         g.Backend.AddStorageItems(me, WaterJug, WaterJug);
                         foreach (var id in BeachTreasures)

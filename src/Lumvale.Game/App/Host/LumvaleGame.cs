@@ -27,6 +27,8 @@ public static class LumvaleGame
     public static Node Start(EngineLoop loop, GameStartOptions options)
     {
         FieldContractResolver.InstallAsDefault();
+        // The configurations' contracts are made on a worker while the interface is prepared.
+        _ = FieldContractResolver.Shared.WarmUp(Config.Loading.ConfigParsers.EnvelopeTypes());
         LocalPack.Folder = options.PackFolder;
         LocalPack.Reset();
         Label.DefaultFont = LocalPack.Regular;

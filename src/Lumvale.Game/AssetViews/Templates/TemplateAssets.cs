@@ -18,6 +18,10 @@ public sealed class TemplateAssets
 
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _rigTexts = new(StringComparer.Ordinal);
+    private readonly Dictionary<
+        (string Name, string Suffix),
+        Newtonsoft.Json.Linq.JObject
+    > _rigTrees = [];
     private readonly Dictionary<string, AudioClip> _sounds = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (TimelineClip Clip, Texture? Atlas)> _clips = new(
         StringComparer.Ordinal
@@ -75,7 +79,12 @@ public sealed class TemplateAssets
 
     public void AddSprite(string name, Sprite sprite) => _sprites[name] = sprite;
 
-    public void AddRig(string name, string json) => _rigTexts[name] = json;
+    public void AddRig(string name, string json)
+    {
+        _rigTexts[name] = json;
+        foreach (var key in _rigTrees.Keys.Where(k => k.Name == name).ToList())
+            _rigTrees.Remove(key);
+    }
 
     public Sprite? Sprite(string name) => _sprites.GetValueOrDefault(name);
 
@@ -88,10 +97,17 @@ public sealed class TemplateAssets
     public void AddClip(TimelineClip clip, Texture? atlas) => _clips[clip.Name] = (clip, atlas);
 
     /// <summary>A new skeleton data of the rig each time: every view poses its own.</summary>
-    public SkeletonData? Rig(string name, string suffix = "") =>
-        _rigTexts.TryGetValue(name, out var json)
-            ? SkeletonJson.ReadSkeletonData(Templates.RigSuffix.Apply(json, suffix))
-            : null;
+    public SkeletonData? Rig(string name, string suffix = "")
+    {
+        if (!_rigTexts.TryGetValue(name, out var json))
+            return null;
+        // Many views of one rig: its text is parsed once.
+        if (!_rigTrees.TryGetValue((name, suffix), out var tree))
+            _rigTrees[(name, suffix)] = tree = SkeletonJson.ParseRig(
+                Templates.RigSuffix.Apply(json, suffix)
+            );
+        return SkeletonJson.ReadSkeletonData(tree);
+    }
 
     public string? RigText(string name) => _rigTexts.GetValueOrDefault(name);
 

@@ -31,6 +31,9 @@ public sealed class ClosetContextView : ContextView
             return;
         var canvas = Node.Instantiate(Kit.ScreenCanvas("ClosetCanvas", PanelsOrder), Node);
         library.Instantiate(ClosetBottomPanelUI.Path, canvas);
-        library.Instantiate(ClosetMiddlePanelUI.Path, canvas);
+        library.Instantiate(
+            ClosetMiddlePanelUI.PathFor(App.ApplicationInfo.useMobileBehaviourForUI),
+            canvas
+        );
     }
 }

@@ -26,13 +26,13 @@ public sealed class MannequinTouchManager : Behaviour
     private bool _isInitialized;
 
     // Made at set-up, so that copies of the template never share it.
-    private Dictionary<AssetData, Action<AssetData>> _waiting = [];
+    private TemplateWaits _waiting = new();
 
     public void Initialize()
     {
         if (_isInitialized)
             Destroy();
-        _waiting = [];
+        _waiting = new();
         UpdateEventListeners(true);
         _isInitialized = true;
     }
@@ -42,8 +42,6 @@ public sealed class MannequinTouchManager : Behaviour
         UpdateEventListeners(false);
         foreach (var zone in _clothesTouchHandlers)
             zone.ForgetInstance();
-        foreach (var (data, handler) in _waiting)
-            data.PrefabLoadedAction -= handler;
         _waiting.Clear();
         _isInitialized = false;
     }
@@ -81,21 +79,17 @@ public sealed class MannequinTouchManager : Behaviour
     /// <summary>Shapes the zone of the item's kind like the item, once the item's template is there.</summary>
     public void ApplyTouchZone(BaseAssetInstance item)
     {
-        if (!item.data.hasPrefab)
-        {
-            if (_waiting.ContainsKey(item.data))
-                return;
-            void Arrived(AssetData data)
-            {
-                data.PrefabLoadedAction -= Arrived;
-                _waiting.Remove(data);
-                if (Node.IsAlive())
-                    ApplyTouchZone(item);
-            }
-            _waiting[item.data] = Arrived;
-            item.data.PrefabLoadedAction += Arrived;
+        if (
+            !_waiting.Ready(
+                item.data,
+                () =>
+                {
+                    if (Node.IsAlive())
+                        ApplyTouchZone(item);
+                }
+            )
+        )
             return;
-        }
         if (item.data.clothesVO?.subtype is not { } subtype)
             return;
         if (GetClothesTouchContainerByType(subtype) is not { } zone)

@@ -9,6 +9,9 @@ namespace Lumvale.Game.Closet;
 public sealed partial class ClosetMiddlePanelUI
 {
     public const string Path = "Prefabs/UI/Closet/ClosetMiddlePanel";
+
+    /// <summary>The touch layouts' panel: the pet's tools lie in a row along the top instead of down the right edge.</summary>
+    public const string TouchPath = "Prefabs/UI/Closet/ClosetMiddlePanelTouch";
     public const string MANNEQUINS_BUTTON = "MannequinsButton";
     public const string MANNEQUINS_BUTTON_RIGHT = "MannequinsButtonRight";
     public const string PAUSE_PET_BUTTON = "PausePetButton";
@@ -27,6 +30,9 @@ public sealed partial class ClosetMiddlePanelUI
 
     // The tray's middle, above the screen's: its foot stays clear of the floor where the pet walks.
     private const float TrayY = 66;
+
+    // The touch tray hangs this far below the screen's top edge.
+    private const float TouchTrayTop = 4;
 
     // High enough that the zoom's slide down leaves the column above the fold and zoom switchers in
     // the bottom-left corner.
@@ -50,8 +56,16 @@ public sealed partial class ClosetMiddlePanelUI
     public static string NavigationButtonName(bool mannequin, WardrobeTypes type) =>
         string.Format(NAVIGATION_PATH, mannequin ? "Mannequins" : type.ToString());
 
+    /// <summary>The panel the interface's style uses.</summary>
+    public static string PathFor(bool touch) => touch ? TouchPath : Path;
+
     [Template(Path)]
-    private static Node Build()
+    private static Node Build() => Build(touch: false);
+
+    [Template(TouchPath)]
+    private static Node BuildTouch() => Build(touch: true);
+
+    private static Node Build(bool touch)
     {
         var root = Kit.Box("ClosetMiddlePanel");
         root.Rect().Stretch();
@@ -71,11 +85,27 @@ public sealed partial class ClosetMiddlePanelUI
         Kit.Fit(pauseColumn);
         var gift = Zone(GIFT_ZONE, "gift", CoreTriggerButtons.GIFT);
         var sell = Zone(SELL_ZONE, "coins", CoreTriggerButtons.SELL);
-        var tray = Kit.Column(TOOLS_TRAY, TraySpacing, right, pauseColumn, gift, sell);
-        tray.GetComponent<VerticalLayoutGroup>()!.Padding = new RectOffset(10, 10, 12, 14);
-        Kit.Sliced(tray, Theme.Current?.Control("panel.normal"));
-        Kit.Fit(tray);
-        Place(tray, new Vector2(1, 0.5f), new Vector2(-EdgeMargin, TrayY), root);
+        if (touch)
+        {
+            // A touch screen's strip fills the screen's width, and a column at its right edge would cover
+            // the end of the shelves in view. The top of the screen, between the top bar's two groups,
+            // lies over the wall above the shelves.
+            var row = Kit.Row(TOOLS_TRAY, TraySpacing, right, pauseColumn, gift, sell);
+            row.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(16, 16, 4, 6);
+            Kit.Sliced(row, Theme.Current?.Control("panel.normal"));
+            Kit.Fit(row);
+            Place(row, new Vector2(0.5f, 1), new Vector2(0, -TouchTrayTop), root);
+            row.Rect().Pivot = new Vector2(0.5f, 1);
+            panel._toolsAlongTop = row.Rect();
+        }
+        else
+        {
+            var tray = Kit.Column(TOOLS_TRAY, TraySpacing, right, pauseColumn, gift, sell);
+            tray.GetComponent<VerticalLayoutGroup>()!.Padding = new RectOffset(10, 10, 12, 14);
+            Kit.Sliced(tray, Theme.Current?.Control("panel.normal"));
+            Kit.Fit(tray);
+            Place(tray, new Vector2(1, 0.5f), new Vector2(-EdgeMargin, TrayY), root);
+        }
 
         // The navigation runs down the left edge under the mannequins' eye; a zoom slides it down.
         var buttons = Kit.Box("NavigationHolder");

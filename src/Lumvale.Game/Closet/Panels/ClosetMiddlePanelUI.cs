@@ -57,6 +57,10 @@ public sealed partial class ClosetMiddlePanelUI : EventView
     public Node? _sellButton { get; set; }
     public Node? _giftButton { get; set; }
 
+    /// <summary>The pet's tools in a row along the top (touch layouts); the row moves as one.</summary>
+    public RectTransform? _toolsAlongTop { get; set; }
+    private Vector2 _toolsInitialAnchoredPosition;
+
     private ClosetNavigationTypesButton? _currentSelectedButton;
     private Vector2 _initialNavigationButtonsAnchoredPosition;
     private Vector2 _pausePetInitialAnchoredPosition;
@@ -73,6 +77,28 @@ public sealed partial class ClosetMiddlePanelUI : EventView
     public static ClosetMiddlePanelUI? instance { get; private set; }
 
     private static bool Phone => TutorialController.IsPhone();
+
+    /// <summary>
+    /// The screen's columns, in pixels, that the navigation at the left and the pet's tools at the right
+    /// leave free; a pet standing outside them would be drawn under those controls.
+    /// </summary>
+    public (float Left, float Right) FreeColumns()
+    {
+        var left = 0f;
+        var right = (float)Screen.Width;
+        if (_navigationButtonsParent is { } navigation && navigation.Node.ActiveInHierarchy)
+            left = MathF.Max(left, RectTransformUtility.ScreenRect(navigation).XMax);
+        // The tools count only where they ride down the right edge; along the top they are over the wall.
+        if (
+            Node.FindDescendant(TOOLS_TRAY) is { } tray
+            && tray.ActiveInHierarchy
+            && tray.Transform is RectTransform rect
+            && RectTransformUtility.ScreenRect(rect) is var tools
+            && tools.XMin > Screen.Width * 0.5f
+        )
+            right = MathF.Min(right, tools.XMin);
+        return (left, right);
+    }
 
     protected override void OnAwake()
     {
@@ -122,6 +148,8 @@ public sealed partial class ClosetMiddlePanelUI : EventView
             _initialNavigationButtonsAnchoredPosition = _navigationButtonsParent.AnchoredPosition;
         if (_pausePetButton is not null)
             _pausePetInitialAnchoredPosition = _pausePetButton.Node.Rect().AnchoredPosition;
+        if (_toolsAlongTop is not null)
+            _toolsInitialAnchoredPosition = _toolsAlongTop.AnchoredPosition;
         if (Phone && _pausePetButton is not null)
             TutorialComponent.Attach(
                 _pausePetButton.Node,
@@ -282,15 +310,25 @@ public sealed partial class ClosetMiddlePanelUI : EventView
     private void HoldGroups(RectTransform panel, bool whenZoomedOnly)
     {
         var x = panel.AnchoredPosition.X;
+        var held = Phone && (!whenZoomedOnly || Home.ChangeZoomAndUIOffsetsCommand.zoomedNow);
         if (!Phone)
-        {
             Hold(_navigationButtonsParent, _initialNavigationButtonsAnchoredPosition, 2 * x);
+        else if (held)
+            Hold(_navigationButtonsParent, _initialNavigationButtonsAnchoredPosition, x);
+        HoldPauseButton(x, held);
+    }
+
+    private void HoldPauseButton(float panelX, bool held)
+    {
+        if (_toolsAlongTop is not null)
+        {
+            // The row at the top lies half a screen from the right edge: it keeps its place with the
+            // pause button it holds, or is carried twice as far, off the screen.
+            Hold(_toolsAlongTop, _toolsInitialAnchoredPosition, held ? panelX : -panelX);
             return;
         }
-        if (whenZoomedOnly && !Home.ChangeZoomAndUIOffsetsCommand.zoomedNow)
-            return;
-        Hold(_navigationButtonsParent, _initialNavigationButtonsAnchoredPosition, x);
-        Hold(_pausePetButton?.Node.Rect(), _pausePetInitialAnchoredPosition, x);
+        if (held)
+            Hold(_pausePetButton?.Node.Rect(), _pausePetInitialAnchoredPosition, panelX);
     }
 
     private static void Hold(RectTransform? rect, Vector2 recorded, float panelX)
@@ -323,11 +361,7 @@ public sealed partial class ClosetMiddlePanelUI : EventView
                 _initialNavigationButtonsAnchoredPosition,
                 panel.AnchoredPosition.X
             );
-            Hold(
-                _pausePetButton?.Node.Rect(),
-                _pausePetInitialAnchoredPosition,
-                panel.AnchoredPosition.X
-            );
+            HoldPauseButton(panel.AnchoredPosition.X, held: true);
         }
         // Phones hold the navigation at the left edge, above the bar's switchers, where every device
         // has it: the deeper phone drop would bury the switchers under it and the bar could not unfold.

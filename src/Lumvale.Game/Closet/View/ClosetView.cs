@@ -290,7 +290,38 @@ public sealed partial class ClosetView : RoomViewBase
     {
         if (_isPetPausedNow)
             return;
-        dispatcher.Dispatch(RoomEvent.ROOM_FLOOR_CLICK, point);
+        dispatcher.Dispatch(RoomEvent.ROOM_FLOOR_CLICK, KeepClearOfControls(point));
+    }
+
+    // A walk ends where the whole pet stays between the navigation and the tools: a tap under or beside
+    // them sends the pet only as far as it can still be seen and reached.
+    private static Vector3 KeepClearOfControls(Vector3 point)
+    {
+        var camera = Engine.Rendering.Camera.Main;
+        if (camera is null || ClosetMiddlePanelUI.instance is not { } panel)
+            return point;
+        var (left, right) = panel.FreeColumns();
+        var y = camera.WorldToScreen(point).Y;
+        var low = camera.ScreenToWorld(new Vector2(left, y)).X + PetHalfWidth();
+        var high = camera.ScreenToWorld(new Vector2(right, y)).X - PetHalfWidth();
+        if (low > high)
+            return point;
+        return point with { X = Math.Clamp(point.X, low, high) };
+    }
+
+    private const float DEFAULT_PET_HALF_WIDTH = 0.7f;
+
+    private static float PetHalfWidth()
+    {
+        var pet = GeneralPetModel.instance?.currentActivePetData?.currentPetGameObject;
+        if (pet is null || !pet.IsAlive())
+            return DEFAULT_PET_HALF_WIDTH;
+        var half = 0f;
+        var x = pet.Transform.Position.X;
+        foreach (var renderer in pet.GetComponentsInChildren<Engine.Rendering.Renderer>())
+            if (renderer.Enabled && renderer.TryGetWorldBounds(out var bounds))
+                half = MathF.Max(half, MathF.Max(x - bounds.Min.X, bounds.Max.X - x));
+        return half > 0 ? half : DEFAULT_PET_HALF_WIDTH;
     }
 
     public void GiveClothesControlFromPet(ClothesInstance item) =>

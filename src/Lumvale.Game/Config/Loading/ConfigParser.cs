@@ -15,6 +15,9 @@ public abstract class ConfigParser(ConfigType type, bool mainThread)
     /// <summary>Reads the envelope; null when the text is empty or cannot be read at all.</summary>
     public abstract IParsedConfig? Read(string text);
 
+    /// <summary>The type the text is read into.</summary>
+    public abstract Type EnvelopeType { get; }
+
     /// <summary>
     /// Builds a read configuration; null when its records are damaged in a way the reader let through
     /// (a missing element, a wrong kind of value) and the builder cannot take them.
@@ -63,6 +66,8 @@ public sealed class ConfigParser<TPayload>(
             NullValueHandling = NullValueHandling.Ignore,
             Error = (_, args) => args.ErrorContext.Handled = true,
         };
+
+    public override Type EnvelopeType => typeof(ConfigResponseStruct<TPayload>);
 
     public override IParsedConfig? Read(string text)
     {

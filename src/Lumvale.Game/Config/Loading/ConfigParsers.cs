@@ -29,6 +29,9 @@ public static partial class ConfigParsers
 
     public static ConfigParser? Get(ConfigType type) => Parsers.GetValueOrDefault(type);
 
+    /// <summary>The types every known kind is read into.</summary>
+    public static Type[] EnvelopeTypes() => [.. Parsers.Values.Select(p => p.EnvelopeType)];
+
     public static void Register<TPayload>(
         ConfigType type,
         bool mainThread,

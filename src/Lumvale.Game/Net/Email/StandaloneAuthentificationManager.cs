@@ -22,6 +22,7 @@ public sealed class StandaloneAuthentificationManager
 
     private readonly Preferences _store;
     private EmailLoginData? _loginData;
+    private string? _loginDataKey;
 
     public StandaloneAuthentificationManager()
         : this(Preferences.Current) { }
@@ -39,8 +40,11 @@ public sealed class StandaloneAuthentificationManager
 
     public EmailLoginData GetCurrentLoginData()
     {
-        if (_loginData is not null)
+        // The manager is made before the start has read the pass phrase: what it read then could not
+        // be deciphered, so it is read again once the phrase is known.
+        if (_loginData is not null && _loginDataKey == key)
             return _loginData;
+        _loginDataKey = key;
         _loginData = new EmailLoginData();
         if (ReadStoredRecord() is { } record)
         {

@@ -33,15 +33,10 @@ public sealed class FakeColoringPetWigCommand : Command
         {
             dispatcher.Dispatch(
                 ApplicationEvents.SHOW_POPUP,
-                new PopupEventData(PopupContentTypes.NOTIFICATION_CONTENT, PopupQueueType.Popup)
-                {
-                    data = (
-                        LocalizationUtil.GetStringByKey(
-                            LocalizationKeys.NOTIFICATION_POPUP_PET_SLEEP_HEADER
-                        ),
-                        LocalizationUtil.GetStringByKey(LocalizationKeys.PET_SLEEP_NOTIFICATION)
-                    ),
-                }
+                NotificationContent.Request(
+                    LocalizationKeys.NOTIFICATION_POPUP_PET_SLEEP_HEADER,
+                    LocalizationKeys.PET_SLEEP_NOTIFICATION
+                )
             );
             return;
         }

@@ -62,7 +62,7 @@ public sealed class PetTouchesManager : Behaviour
     private bool _wired;
 
     // Made at start, so that copies of the template never share them.
-    private Dictionary<AssetData, Action<AssetData>> _waitingTemplates = [];
+    private TemplateWaits _waitingTemplates = new();
 
     public event Action<ClothesSubtype>? ClothesClickAction;
     public event Action<ClothesSubtype>? ClothesDownAction;
@@ -120,7 +120,7 @@ public sealed class PetTouchesManager : Behaviour
             Destroy();
         CoreLayersSetup.EnsureDefined();
         enableLayerMask = Layers.GetMask("Pet");
-        _waitingTemplates = [];
+        _waitingTemplates = new();
         _petDataReference = model;
         UpdateTouchZonesByPetData();
         Wire(true);
@@ -136,8 +136,6 @@ public sealed class PetTouchesManager : Behaviour
     public void Destroy()
     {
         StopGeneration();
-        foreach (var (data, handler) in _waitingTemplates)
-            data.PrefabLoadedAction -= handler;
         _waitingTemplates.Clear();
         if (_petDataReference is { } pet)
         {
@@ -183,21 +181,17 @@ public sealed class PetTouchesManager : Behaviour
     /// <summary>Shapes the zone of the item's kind like the item, once the item's template is there.</summary>
     public void ApplyTouchZone(BaseAssetInstance item)
     {
-        if (!item.data.hasPrefab)
-        {
-            if (_waitingTemplates.ContainsKey(item.data))
-                return;
-            void Arrived(AssetData data)
-            {
-                data.PrefabLoadedAction -= Arrived;
-                _waitingTemplates.Remove(data);
-                if (Node.IsAlive())
-                    ApplyTouchZone(item);
-            }
-            _waitingTemplates[item.data] = Arrived;
-            item.data.PrefabLoadedAction += Arrived;
+        if (
+            !_waitingTemplates.Ready(
+                item.data,
+                () =>
+                {
+                    if (Node.IsAlive())
+                        ApplyTouchZone(item);
+                }
+            )
+        )
             return;
-        }
         var template = item.data.prefab!;
         var clothesZone = item.data.clothesVO is { } vo ? ZoneOf(vo.subtype) : null;
         var zone = item.data.bodyPartVO is { } part

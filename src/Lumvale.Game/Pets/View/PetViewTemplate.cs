@@ -24,6 +24,10 @@ public sealed class PetViewTemplate
     public const string NODE_NAME = "Pet";
 
     private readonly string _rigJson;
+
+    // Every pet and head reads its own skeleton data from these trees, parsed once.
+    private readonly JObject _rig;
+    private JObject? _headRig;
     private readonly Dictionary<string, Sprite> _sprites;
     private readonly AnimatorController _controller;
     private readonly AnimatorController? _eyesController;
@@ -31,10 +35,11 @@ public sealed class PetViewTemplate
     private PetViewTemplate(string rigJson, Dictionary<string, Sprite> sprites)
     {
         _rigJson = rigJson;
+        _rig = SkeletonJson.ParseRig(rigJson);
         _sprites = sprites;
-        var controller = JObject.Parse(rigJson)["controller"]?.ToString() ?? "{}";
+        var controller = _rig["controller"]?.ToString() ?? "{}";
         _controller = AnimationJson.ReadController(controller);
-        if (JObject.Parse(rigJson)["eyesController"] is JObject eyes)
+        if (_rig["eyesController"] is JObject eyes)
             _eyesController = AnimationJson.ReadController(eyes.ToString());
         EyesController = _eyesController;
     }
@@ -70,7 +75,9 @@ public sealed class PetViewTemplate
                 HeadIcons.HeadSnapshotReferenceTemplate.Build(
                     Templates.Create("HeadSnapshotReference"),
                     SkeletonJson.ReadSkeletonData(
-                        HeadIcons.HeadSnapshotReferenceTemplate.HeadRig(_rigJson)
+                        _headRig ??= SkeletonJson.ParseRig(
+                            HeadIcons.HeadSnapshotReferenceTemplate.HeadRig(_rigJson)
+                        )
                     ),
                     Sprite
                 )
@@ -114,7 +121,7 @@ public sealed class PetViewTemplate
     private Node Dress(Node node)
     {
         var renderer = node.AddComponent<SkeletonRenderer>();
-        renderer.Initialize(SkeletonJson.ReadSkeletonData(_rigJson), Sprite);
+        renderer.Initialize(SkeletonJson.ReadSkeletonData(_rig), Sprite);
         var separator = node.AddComponent<SkeletonRenderSeparator>();
         separator.Setup(PetConstants.SEPARATORS, PetConstants.RENDERER_PARTS_COUNT);
         // Later parts are nearer the viewer, a thousandth of a unit apart, so that the tail, clothes and

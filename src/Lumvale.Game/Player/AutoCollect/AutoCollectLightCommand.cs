@@ -189,19 +189,12 @@ public sealed class AutoCollectLightCommand : Command
     private void ShowNothingCollected() =>
         dispatcher.Dispatch(
             ApplicationEvents.SHOW_POPUP,
-            new PopupEventData(PopupContentTypes.NOTIFICATION_CONTENT, PopupQueueType.Popup)
-            {
-                data = (
-                    LocalizationUtil.GetStringByKey(
-                        LocalizationKeys.NOTIFICATION_POPUP_AUTO_COLLECT_HEADER
-                    ),
-                    LocalizationUtil.GetStringByKey(
-                        _lastInstanceID != 0
-                            ? LocalizationKeys.AUTO_COLLECT_EMPTY_ASSETS
-                            : LocalizationKeys.AUTO_COLLECT_NO_ASSETS_IN_ACCOUNT
-                    )
-                ),
-            }
+            NotificationContent.Request(
+                LocalizationKeys.NOTIFICATION_POPUP_AUTO_COLLECT_HEADER,
+                _lastInstanceID != 0
+                    ? LocalizationKeys.AUTO_COLLECT_EMPTY_ASSETS
+                    : LocalizationKeys.AUTO_COLLECT_NO_ASSETS_IN_ACCOUNT
+            )
         );
 
     /// <summary>The only page, or the pages merged: their items in order, their awards as one summary.</summary>

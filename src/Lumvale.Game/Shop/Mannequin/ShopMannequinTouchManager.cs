@@ -33,7 +33,7 @@ public sealed class ShopMannequinTouchManager : Behaviour
     private bool _isBustMannequin;
 
     // Made at set-up, so that copies of the template never share it.
-    private Dictionary<AssetData, Action<AssetData>> _waiting = [];
+    private TemplateWaits _waiting = new();
 
     // Lives for the whole run: a mannequin item keeps the figure kind it was first seen with.
     private static readonly Dictionary<uint, bool> _mannequinTypeCache = [];
@@ -82,7 +82,7 @@ public sealed class ShopMannequinTouchManager : Behaviour
     public void Initialize(ShopAssetInstance mannequin)
     {
         _mannequinInstance = mannequin;
-        _waiting = [];
+        _waiting = new();
         _isBustMannequin = CheckMannequinType(mannequin, Node.Parent);
     }
 
@@ -105,21 +105,17 @@ public sealed class ShopMannequinTouchManager : Behaviour
     /// <summary>Makes or reshapes the zone of the garment's kind, once its template is there.</summary>
     public void ApplyTouchZone(ShopAssetInstance item)
     {
-        if (!item.data.hasPrefab)
-        {
-            if (_waiting.ContainsKey(item.data))
-                return;
-            void Arrived(AssetData data)
-            {
-                data.PrefabLoadedAction -= Arrived;
-                _waiting.Remove(data);
-                if (Node.IsAlive())
-                    ApplyTouchZone(item);
-            }
-            _waiting[item.data] = Arrived;
-            item.data.PrefabLoadedAction += Arrived;
+        if (
+            !_waiting.Ready(
+                item.data,
+                () =>
+                {
+                    if (Node.IsAlive())
+                        ApplyTouchZone(item);
+                }
+            )
+        )
             return;
-        }
         if (item.data.clothesVO?.subtype is not { } subtype)
             return;
         var zone =
@@ -187,8 +183,6 @@ public sealed class ShopMannequinTouchManager : Behaviour
             zone.ClothesEndDragAction -= OnClothesEndDrag;
         }
         _clothesTouchHandlers.Clear();
-        foreach (var (data, handler) in _waiting)
-            data.PrefabLoadedAction -= handler;
         _waiting.Clear();
         Node.DestroyImmediate(Node);
     }

@@ -19,6 +19,13 @@ public sealed class NotificationContent : BasePopupContent
         _applyButton = Node.FindDescendant("ApplyButton")?.GetComponent<Engine.UI.Button>();
     }
 
+    /// <summary>The request that queues a notice with these two texts.</summary>
+    public static PopupEventData Request(LocalizationKeys title, LocalizationKeys text) =>
+        new(PopupContentTypes.NOTIFICATION_CONTENT, PopupQueueType.Popup)
+        {
+            data = (LocalizationUtil.GetStringByKey(title), LocalizationUtil.GetStringByKey(text)),
+        };
+
     public override void SetupContentData()
     {
         base.SetupContentData();

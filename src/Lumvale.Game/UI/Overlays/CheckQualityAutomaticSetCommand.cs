@@ -27,15 +27,10 @@ public sealed class CheckQualityAutomaticSetCommand : Command
         dispatcher.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
         dispatcher.Dispatch(
             ApplicationEvents.SHOW_POPUP,
-            new PopupEventData(PopupContentTypes.NOTIFICATION_CONTENT, PopupQueueType.Popup)
-            {
-                data = (
-                    LocalizationUtil.GetStringByKey(
-                        LocalizationKeys.NOTIFICATION_POPUP_QUALITY_SETTINGS
-                    ),
-                    LocalizationUtil.GetStringByKey(LocalizationKeys.automatically_set_quality_desc)
-                ),
-            }
+            NotificationContent.Request(
+                LocalizationKeys.NOTIFICATION_POPUP_QUALITY_SETTINGS,
+                LocalizationKeys.automatically_set_quality_desc
+            )
         );
     }
 }

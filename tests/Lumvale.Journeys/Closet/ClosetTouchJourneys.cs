@@ -1,0 +1,122 @@
+using System.Numerics;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Closet;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Closet;
+
+public sealed class ClosetTouchJourneys
+{
+    private const uint Pearls = 3013;
+    private const uint Wings = 3014;
+
+    // What a node's renderers draw, as a rectangle of screen pixels; null when nothing is drawn.
+    private static Rect? Drawn(Node node)
+    {
+        var camera = Camera.Main!;
+        Rect? all = null;
+        foreach (var renderer in node.GetComponentsInChildren<Renderer>())
+        {
+            if (!renderer.Enabled || !renderer.TryGetWorldBounds(out var bounds))
+                continue;
+            var z = node.Transform.Position.Z;
+            var low = camera.WorldToScreen(new Vector3(bounds.Min, z));
+            var high = camera.WorldToScreen(new Vector3(bounds.Max, z));
+            var rect = Rect.FromMinMax(Vector2.Min(low, high), Vector2.Max(low, high));
+            all = all is { } a
+                ? Rect.FromMinMax(Vector2.Min(a.Min, rect.Min), Vector2.Max(a.Max, rect.Max))
+                : rect;
+        }
+        return all;
+    }
+
+    private static bool Overlap(Rect a, Rect b) =>
+        a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+
+    // No garment that can be seen lies under the pet's tools.
+    internal static void AssertToolsClearOfGarments(Journey game, string when)
+    {
+        var tools = RectTransformUtility.ScreenRect(
+            game.Find(ClosetMiddlePanelUI.TOOLS_TRAY).Rect()
+        );
+        var screen = new Rect(0, 0, game.Width, game.Height);
+        foreach (
+            var pack in game.Find(ClosetScene.ContextObjectName)
+                .GetComponentsInChildren<ClosetAssetPackView>()
+        )
+        {
+            if (pack.assetPack is null || Drawn(pack.Node) is not { } drawn)
+                continue;
+            if (!Overlap(drawn, screen))
+                continue;
+            Assert.False(
+                Overlap(drawn, tools),
+                $"{when}: garment {pack.assetPack.cmsId} at {drawn} under the tools at {tools}"
+            );
+        }
+    }
+
+    [Theory]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void On_a_touch_screen_the_closets_tools_and_navigation_keep_clear_of_the_shelves_and_the_pet(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-touch-" + device,
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g => g.Backend.GiveClosetClothes(ApplicationInfo.userID, Wings, Pearls),
+                    tutorialDone: true
+                );
+                ClosetJourneys.OpenCloset(game);
+                var name = "closet-touch-" + game.Host.Device.Name;
+                game.Screenshot(name + "-first-view");
+                AssertToolsClearOfGarments(game, "the first view");
+
+                // The pet walks to the left end of the floor; the navigation is not drawn over it.
+                var pet = GeneralPetModel.instance!.currentActivePetData!.currentPetGameObject!;
+                var feet = Camera.Main!.WorldToScreen(pet.Transform.Position);
+                game.ClickAt(new Vector2(game.Width * 0.03f, feet.Y));
+                game.Wait(6);
+                var navigation = RectTransformUtility.ScreenRect(
+                    game.Find(ClosetMiddlePanelUI.NavigationButtonName(false, WardrobeTypes.COMMON))
+                        .Parent!.Rect()
+                );
+                var drawnPet = Drawn(pet);
+                Assert.True(drawnPet is not null, "the pet is drawn");
+                game.Screenshot(name + "-pet-left");
+                Assert.False(
+                    Overlap(drawnPet!.Value, navigation),
+                    $"the pet at {drawnPet} under the navigation at {navigation}"
+                );
+
+                // Paused, the tools' caption says so and fits, and the tray stays on the screen and off
+                // the garments.
+                game.Click(ClosetMiddlePanelUI.PAUSE_PET_BUTTON);
+                game.Wait(1);
+                var caption = game.Find(ClosetMiddlePanelUI.TOOLS_TRAY)
+                    .FindDescendant("Description")!
+                    .FindDescendant("Text")!
+                    .GetComponent<Label>()!;
+                Assert.Equal(ClosetMiddlePanelUI.RESUME_PET_TEXT, caption.Text);
+                game.AssertTextFits(caption, "the pause caption");
+                var tray = game.Find(ClosetMiddlePanelUI.TOOLS_TRAY);
+                var trayRect = RectTransformUtility.ScreenRect(tray.Rect());
+                Assert.True(
+                    trayRect.XMin >= 0 && trayRect.XMax <= game.Width,
+                    "the tools leave the screen at " + trayRect
+                );
+                AssertToolsClearOfGarments(game, "paused");
+                game.Screenshot(name + "-paused");
+            },
+            device
+        );
+}
