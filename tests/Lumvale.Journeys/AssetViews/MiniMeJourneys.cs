@@ -9,6 +9,8 @@ public class MiniMeJourneys
     private const uint Pouf = 7327;
     private const uint Bench = 7328;
     private const uint Figurine = 7329;
+    private const uint PlaymatePouf = 8400;
+    private const short LivingRoom = 102;
 
     [Fact]
     public void The_mini_me_pouf_shows_a_small_copy_of_the_players_pet() =>
@@ -39,6 +41,43 @@ public class MiniMeJourneys
                 );
                 Assert.True(miniMe.eyesComponent!.CanBlink);
                 game.Screenshot("assetviews-mini-me-pouf");
+            }
+        );
+
+    [Fact]
+    public void The_playmate_pouf_shows_a_small_copy_of_the_playmate_once_it_lives_in_the_home() =>
+        Play.As(
+            Accounts.NewGuest,
+            "assetviews-playmate-pouf",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g => g.Backend.AddRoomItems(ApplicationInfo.userID, (PlaymatePouf, 4.6f, 0.6f)),
+                    tutorialDone: false
+                );
+                game.WaitForRoomItemView(PlaymatePouf);
+                // A new playmate has a name and a colour but no look yet: its small copy says so.
+                game.ExpectError("Can't load UI Pet View. Pet doesn't have assets!!!");
+                Lumvale.Journeys.Home.RoomsPopupJourneys.MakePlaymate(game, LivingRoom);
+                game.Restart();
+                game.WaitForHome();
+                var pouf = game.WaitForRoomItemView(PlaymatePouf);
+                game.WaitUntil(
+                    () => pouf.miniMeComponent is { copyOfPetModel: not null },
+                    30,
+                    "the small playmate dressed"
+                );
+                var playmate = Game.Pets.Model.GeneralPetModel.instance!.GetPlaymatePetData(false)!;
+                var main = Game.Pets.Model.GeneralPetModel.instance!.GetMainPetData()!;
+                var miniMe = pouf.miniMeComponent!;
+                Assert.Equal(playmate.placementID, miniMe.copyOfPetModel!.placementID);
+                Assert.NotEqual(main.placementID, miniMe.copyOfPetModel!.placementID);
+                var small = miniMe
+                    .Node.GetComponentInChildren<Lumvale.Engine.Skeletons.SkeletonRenderer>()!
+                    .Skeleton!;
+                Assert.Equal(playmate.color, small.FindSlot("body_mini")!.Color);
+                game.Wait(1);
+                game.Screenshot("assetviews-playmate-pouf");
             }
         );
 

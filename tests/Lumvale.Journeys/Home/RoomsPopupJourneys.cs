@@ -18,7 +18,7 @@ public sealed class RoomsPopupJourneys
     private const short Living = 102;
     private const short Kitchen = 104;
     private const short Bedroom = 103;
-    private const short Playmate = 134;
+    internal const short Playmate = 134;
 
     // Buttons that leave the game or its session are no part of this.
     private static readonly string[] Forbidden = ["Logout", "Delete", "Support", "Restart"];
@@ -124,22 +124,8 @@ public sealed class RoomsPopupJourneys
                 game.RestartAsReturningPlayer(tutorialDone: false);
                 game.WaitForRoomItem(2103);
                 game.Wait(2);
-                var me = ApplicationInfo.userID;
-                Assert.Equal(-1, game.Backend.PetRoom(me, Playmate));
-                game.Click("HomeButton");
-                game.WaitUntil(() => Rooms() is not null, 5, "the rooms popup");
-                game.Wait(1);
-                game.Click("EditButton");
-                game.Wait(1);
-                game.Click("RoomIcon" + Bedroom);
-                game.Wait(1);
-                game.Click("PlaymateButton");
-                WaitForTop(game, PopupContentTypes.SMALL_CONFIRM_MESSAGE_CONTENT);
-                game.Click("ApplyButton");
-                game.WaitForServer(
-                    () => game.Backend.PetRoom(me, Playmate) == Bedroom,
-                    "the playmate made and settled in the bedroom"
-                );
+                Assert.Equal(-1, game.Backend.PetRoom(ApplicationInfo.userID, Playmate));
+                MakePlaymate(game, Bedroom);
                 var playmate = Lumvale.Game.Pets.Model.GeneralPetModel.instance!.GetPlaymatePetData(
                     false
                 );
@@ -163,6 +149,25 @@ public sealed class RoomsPopupJourneys
                 game.Screenshot("home-playmate-in-bedroom");
             }
         );
+
+    /// <summary>The heart in a room's setup, confirmed: the playmate is made and lives in that room.</summary>
+    internal static void MakePlaymate(Journey game, short room)
+    {
+        game.Click("HomeButton");
+        game.WaitUntil(() => Rooms() is not null, 5, "the rooms popup");
+        game.Wait(1);
+        game.Click("EditButton");
+        game.Wait(1);
+        game.Click("RoomIcon" + room);
+        game.Wait(1);
+        game.Click("PlaymateButton");
+        WaitForTop(game, PopupContentTypes.SMALL_CONFIRM_MESSAGE_CONTENT);
+        game.Click("ApplyButton");
+        game.WaitForServer(
+            () => game.Backend.PetRoom(ApplicationInfo.userID, Playmate) == room,
+            "the playmate made and settled in room " + room
+        );
+    }
 
     private static void WaitForTop(Journey game, string content)
     {

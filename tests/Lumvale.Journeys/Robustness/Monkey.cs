@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumvale.Engine.Input;
+using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.AI;
@@ -28,6 +29,7 @@ public sealed class Monkey(Journey game, int seed)
     private const int WayOutTries = 4;
     private const int HomeTries = 120;
     private const double ActionGap = 0.2;
+    private const int ProgressEvery = 5000;
 
     // Buttons that end the account or the session, or leave the game: not what this run is about.
     private static readonly string[] Forbidden =
@@ -124,6 +126,9 @@ public sealed class Monkey(Journey game, int seed)
             {
                 Act();
                 Actions++;
+                // A long run by hand shows how far it has come.
+                if (Actions % ProgressEvery == 0)
+                    Console.WriteLine($"monkey seed {seed}: {Actions} actions");
                 game.Wait(ActionGap);
                 Watch();
             }
@@ -273,9 +278,17 @@ public sealed class Monkey(Journey game, int seed)
     private List<(Node Node, Vector2 Point)> ReachableInTheRoom()
     {
         var found = new List<(Node, Vector2)>();
+        // Between scenes no camera shows the room.
+        if (Camera.Main is null)
+            return found;
         foreach (var name in RoomTargets)
         {
-            if (Node.FindInScenes(name) is not { } node || !node.ActiveInHierarchy)
+            // Between scenes no camera shows the room.
+            if (
+                Node.FindInScenes(name) is not { } node
+                || !node.ActiveInHierarchy
+                || Lumvale.Engine.Rendering.Camera.Main is null
+            )
                 continue;
             var point = game.PointOf(node);
             if (
