@@ -81,6 +81,24 @@ public sealed class AssetPreviewTests : IDisposable
         );
     }
 
+    // A preview fits the item while its view is still hidden (a hint's picture); measured then, it
+    // must keep its pivot, or the picture stands half beside its place.
+    [Fact]
+    public void A_hidden_view_is_measured_at_its_own_size_and_pivot()
+    {
+        var lamp = PackCatalogue.Placed(875, 1, 0, 0);
+        var container = (FurnitureViewContainer)lamp.CreateView(null)!;
+        container.ShowCreatedView(false);
+        var view = (Game.AssetViews.Views.AssetSpriteView)container.view!;
+        var (size, pivot) = (view.GetSize(), view.GetPivot());
+
+        view.Node.SetActive(false);
+
+        Assert.Equal(size, view.GetSize());
+        Assert.Equal(pivot, view.GetPivot());
+        Assert.Equal(0.65f, pivot.X, 3);
+    }
+
     [Fact]
     public void A_shown_sofa_fits_its_picture_inside_the_rectangle_and_drops_its_view_on_destroy()
     {

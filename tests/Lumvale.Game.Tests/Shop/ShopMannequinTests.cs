@@ -226,4 +226,62 @@ public sealed class ShopMannequinTests : IDisposable
                 Node.DestroyImmediate(CoroutineUtil.instance.Node);
         }
     }
+
+    [Fact]
+    public void A_garment_waited_for_twice_goes_on_once_and_a_torn_down_figure_waits_for_nothing()
+    {
+        var figure = Figure();
+        var mannequin = figure.Node.AddComponent<ShopMannequin>();
+        var form = new AssetData(PackCatalogue.Record(DressForm)).CreateInstance(
+            new ShopAssetInstanceSerialized { idCMS = DressForm, instanceId = 7 },
+            7
+        );
+        mannequin.Initialize(form, null!);
+        var hat = Waiting(StrawHat, ClothesSubtype.HAT, 1);
+        var other = hat.data.CreateInstance(
+            new ShopAssetInstanceSerialized { idCMS = StrawHat, instanceId = 2 },
+            2
+        );
+
+        mannequin.TryAddAsset(hat);
+        mannequin.TryAddAsset(other);
+        mannequin.TryAddAsset(hat);
+        hat.data.OnPrefabLoaded(PackItems.Template(StrawHat));
+        Assert.Equal([hat, other], mannequin.GetAssets());
+
+        // Two copies still waiting when the figure goes: neither lands on it once set up again.
+        var shirt = Waiting(GardenShirt, ClothesSubtype.SHIRT, 3);
+        var copy = shirt.data.CreateInstance(
+            new ShopAssetInstanceSerialized { idCMS = GardenShirt, instanceId = 4 },
+            4
+        );
+        mannequin.TryAddAsset(shirt);
+        mannequin.TryAddAsset(copy);
+        mannequin.DestroyView();
+        mannequin.Initialize(form, null!);
+        shirt.data.OnPrefabLoaded(PackItems.Template(GardenShirt));
+
+        Assert.Empty(mannequin.GetAssets());
+        Assert.Null(Shown(figure, "shirt"));
+    }
+
+    private static ShopAssetInstance Waiting(uint id, ClothesSubtype subtype, uint instance)
+    {
+        var data = new AssetData(
+            new ClothesVO(
+                new ClothesVOSerializable
+                {
+                    i = id,
+                    s = (short)subtype,
+                    n = "Garment " + id,
+                    p2 = 40,
+                },
+                new ClothesVOSerializable()
+            )
+        );
+        return data.CreateInstance(
+            new ShopAssetInstanceSerialized { idCMS = id, instanceId = instance },
+            instance
+        );
+    }
 }

@@ -283,7 +283,12 @@ public sealed class Monkey(Journey game, int seed)
             return found;
         foreach (var name in RoomTargets)
         {
-            if (Node.FindInScenes(name) is not { } node || !node.ActiveInHierarchy)
+            // Between scenes no camera shows the room.
+            if (
+                Node.FindInScenes(name) is not { } node
+                || !node.ActiveInHierarchy
+                || Lumvale.Engine.Rendering.Camera.Main is null
+            )
                 continue;
             var point = game.PointOf(node);
             if (

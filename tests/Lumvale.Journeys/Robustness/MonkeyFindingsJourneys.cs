@@ -330,6 +330,8 @@ public class MonkeyFindingsJourneys
                     "the game to start again"
                 );
                 game.WaitForHome();
+                // The editor went with the old game, unanswered: the new one runs its scene.
+                Assert.Equal(1f, Time.TimeScale);
             }
         );
 

@@ -162,6 +162,40 @@ public sealed class SnapshotJourneys
             }
         );
 
+    [Fact]
+    public void A_picture_that_cannot_be_drawn_says_so_and_lets_the_scene_run_again() =>
+        Play.As(
+            Accounts.NewGuest,
+            "services-snapshot-not-taken",
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: "SnapshotButton");
+                game.ExpectError("SnapshotMaker_MakeTransparentSnapshot Failed");
+                SnapshotMaker.CaptureOverride = (_, _, _) =>
+                    throw new InvalidOperationException("no render target");
+                game.Click("SnapshotButton");
+                game.WaitUntil(
+                    () => game.Exists("ChooseSnapshotTypeContent"),
+                    5,
+                    "the type choice"
+                );
+                game.Wait(1);
+                game.Click("RoomAndPetTypeButton");
+                game.WaitUntil(() => game.Exists("OkButton"), 10, "the word to the player");
+                game.Wait(1);
+                game.Screenshot("snapshot-not-taken");
+                Assert.Equal(1f, Time.TimeScale);
+                Assert.False(game.Exists("ModifySnapshotContent"));
+                Assert.False(game.Exists(SnapshotCommandBase.InputShieldName));
+                SnapshotMaker.CaptureOverride = null;
+                game.Click("OkButton");
+                game.WaitUntil(() => !BasePopup.AllShown().Any(), 2, "the word to go");
+                // The next snapshot starts as the first did.
+                game.Click("SnapshotButton");
+                OpenTheEditor(game, "RoomTypeButton");
+            }
+        );
+
     private static void OpenTheEditor(Journey game, string type)
     {
         game.WaitUntil(() => game.Exists("ChooseSnapshotTypeContent"), 5, "the type choice");

@@ -88,6 +88,12 @@ public sealed class DestroyApplicationModelsCommand : Command
         poolModel.DestroyModel();
         Lumvale.Game.Neighbors.Npc.NPCActivityModel.instance?.DestroyModel();
         Lumvale.Game.Neighbors.SuperInvite.SuperInviteManager.instance?.DestroyManager();
+        // A snapshot torn down with the game never reaches its end: the new start runs the scene.
+        if (SnapshotModel.instance is { inProgress: true } snapshot)
+        {
+            snapshot.inProgress = false;
+            Lumvale.Engine.Scenes.Time.TimeScale = 1;
+        }
         SnapshotModel.instance?.DestroyModel();
         UACampaignModel.instance?.DestroyModel();
         Lumvale.Game.Stylist.GeneralStylistModel.instance?.stylist?.Destroy();

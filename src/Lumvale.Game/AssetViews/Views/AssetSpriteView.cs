@@ -135,7 +135,8 @@ public sealed class AssetSpriteView : AssetViewBase
 
     public Vector2 CalculatePivot()
     {
-        var renderer = Node.GetComponentInChildren<SpriteRenderer>();
+        // A preview measures the view while it is still hidden; its sprite counts all the same.
+        var renderer = Node.GetComponentInChildren<SpriteRenderer>(true);
         if (renderer?.Sprite is not { } sprite)
             return Vector2.Zero;
         var p = GetRealLocalPosition(renderer.Transform);

@@ -23,8 +23,9 @@ public sealed class ShopMannequin : Behaviour
     private ShopAssetInstance? _mannequinInstance;
     private ShopView? _shopView;
 
-    // Made at set-up, so that copies of the item's template never share it.
-    private Dictionary<AssetData, Action<AssetData>> _waiting = [];
+    // One wait per worn item, not per item record: two copies of a garment are both put on, while the
+    // same copy asked for twice goes on once. Made at set-up, so copies of the template never share it.
+    private Dictionary<ShopAssetInstance, Action<AssetData>> _waiting = [];
 
     public IReadOnlyList<ShopAssetInstance> GetAssets() => _assetsOnMannequin ?? [];
 
@@ -78,14 +79,16 @@ public sealed class ShopMannequin : Behaviour
             AddAsset(item);
             return;
         }
+        if (_waiting.ContainsKey(item))
+            return;
         void Arrived(AssetData data)
         {
             data.PrefabLoadedAction -= Arrived;
-            _waiting.Remove(data);
+            _waiting.Remove(item);
             if (Node.IsAlive() && _assetsOnMannequin is not null)
                 AddAsset(item);
         }
-        _waiting[item.data] = Arrived;
+        _waiting[item] = Arrived;
         item.data.PrefabLoadedAction += Arrived;
         item.data.LoadPrefab(true);
     }
@@ -129,8 +132,8 @@ public sealed class ShopMannequin : Behaviour
         }
         _clothesManager?.DestroyManager();
         _clothesManager = null;
-        foreach (var (data, handler) in _waiting)
-            data.PrefabLoadedAction -= handler;
+        foreach (var (item, handler) in _waiting)
+            item.data.PrefabLoadedAction -= handler;
         _waiting.Clear();
         _mannequinInstance = null;
         _shopView = null;
