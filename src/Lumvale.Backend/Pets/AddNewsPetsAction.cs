@@ -6,8 +6,8 @@ using Lumvale.Backend.Items;
 namespace Lumvale.Backend.Pets;
 
 /// <summary>
-/// Gives the player a further pet (the playmate) at the placement id the game asks for, up to two pets; the
-/// reply holds the new records.
+/// Gives the player a further pet (the playmate) at the placement id the game asks for, up to two pets, each
+/// wearing its gender's default look; the reply holds the new records.
 /// </summary>
 public sealed class AddNewsPetsAction : IGameAction
 {
@@ -39,7 +39,10 @@ public sealed class AddNewsPetsAction : IGameAction
             return ActionResult.Fail(ErrorCodes.LimitReached, "no more pets");
         var pets = new JsonArray();
         foreach (var placement in wanted)
+        {
             pets.Add(PetRecords.Create(context, placement, gender));
+            PetDefaultLook.Give(context, placement, gender);
+        }
         return ActionResult.Ok(new { pets });
     }
 }

@@ -205,4 +205,61 @@ public sealed class PetActionTests
         var save = """{"g":2,"n":"Pip","s":90,"c":"#f6a9c0ff","p":134,"r":0}""";
         Assert.Equal(1, (await client.RequestAsync(5, PetActionCodes.SavePetData, save)).Type);
     }
+
+    // Two looks for one gender, none for the other; 3001 is clothes, not a body part.
+    private const string Looks = """
+        {"appearances":[
+          {"id":1,"gender":2,"order":2,"body_parts":[{"bp_subtype":33,"aid":181}]},
+          {"id":2,"gender":2,"order":1,"body_parts":[
+            {"bp_subtype":33,"aid":181},{"bp_subtype":39,"aid":4002},{"bp_subtype":36,"aid":4008},
+            {"bp_subtype":35,"aid":3001},{"bp_subtype":35,"aid":4002}]}
+        ],"colors":[],"clothes":[]}
+        """;
+
+    [Theory]
+    [InlineData(2, new uint[] { 181, 4002, 4008 })]
+    [InlineData(1, new uint[0])]
+    public async Task A_new_playmate_wears_the_first_default_look_of_its_gender(
+        int gender,
+        uint[] parts
+    )
+    {
+        await using var backend = await TestBackend.StartAsync(fillPack: pack =>
+            TestPack.WriteConfigs(
+                pack,
+                ("dpa", Looks),
+                (
+                    "assetsBodyPart/bodyParts0",
+                    """[{"i":181,"s":33},{"i":4002,"s":39},{"i":4008,"s":36}]"""
+                ),
+                ("assetsClothes/clothes0", """[{"i":3001,"s":12}]""")
+            )
+        );
+        await using var client = await Guest(backend);
+        await MainPet(client, 1);
+        var added = await client.RequestAsync(
+            2,
+            PetActionCodes.AddNewsPets,
+            $$"""{"pet_ids":[134],"gender":{{gender}}}"""
+        );
+        Assert.Equal(1, added.Type);
+        var items = await client.RequestAsync(
+            3,
+            Lumvale.Backend.Items.ItemActionCodes.GetAssetsByPlacement,
+            """{"placement_id":134,"ignore_transform":false,"since_instance_id":0}"""
+        );
+        Assert.Equal(
+            parts,
+            items
+                .Json.GetProperty("assets")
+                .EnumerateArray()
+                .Select(i => i.GetProperty("a").GetUInt32())
+        );
+        // The record itself stays as the game reads it.
+        var pet = (await client.RequestAsync(4, PlayerActionCodes.GetPetData))
+            .Json.GetProperty("pets")
+            .EnumerateArray()
+            .Single(p => p.GetProperty("p").GetInt32() == 134);
+        Assert.Equal(gender, pet.GetProperty("g").GetInt32());
+    }
 }

@@ -7,7 +7,11 @@ public sealed class MovementTests : IDisposable
 {
     private readonly AIStage _stage = new();
 
-    public void Dispose() => _stage.Dispose();
+    public void Dispose()
+    {
+        AICamera.freeSpan = null;
+        _stage.Dispose();
+    }
 
     private static AIObjectPositionCalculator Calculator(Vector3 at, float defaultY = 2.5f)
     {
@@ -171,6 +175,33 @@ public sealed class MovementTests : IDisposable
             Assert.InRange(p.X, -8f + 0.75f, 8f - 0.75f);
             Assert.Equal(2.5f, p.Y);
         }
+    }
+
+    [Fact]
+    public void Walks_the_ai_picks_end_in_the_free_span_and_a_span_out_of_view_is_ignored()
+    {
+        var me = new AIBehaviourInstancePet(AIStage.Record(), null);
+        Vector3 Pick(bool nearBorder) =>
+            new InjectMovingScheduleDestinationData(Vector3.Zero)
+            {
+                selectNearestPositionToCameraBorder = nearBorder,
+            }.GetDestinationPoint(me, null);
+
+        AICamera.freeSpan = () => (-4f, 6f);
+        var seen = new List<float>();
+        for (var i = 0; i < 100; i++)
+        {
+            var x = Pick(nearBorder: i % 4 == 0).X;
+            Assert.InRange(x, -4f, 6f);
+            seen.Add(x);
+        }
+        // The whole span is used, not a single point of it.
+        Assert.True(seen.Min() < -2f && seen.Max() > 4f, $"{seen.Min()}..{seen.Max()}");
+
+        // A span that misses the camera's field leaves the field's own range.
+        AICamera.freeSpan = () => (20f, 30f);
+        for (var i = 0; i < 20; i++)
+            Assert.InRange(Pick(nearBorder: i % 2 == 0).X, -8f + 0.75f, 8f - 0.75f);
     }
 
     [Theory]

@@ -278,8 +278,26 @@ public sealed class RoomsManagementPopupTests : IDisposable
         Assert.Equal(before, RoofOverPanel(second), 1);
     }
 
-    [Fact]
-    public void The_garden_popup_shows_gardens_with_the_garden_texts()
+    [Theory]
+    [InlineData(true, "Tap to build a garden")]
+    [InlineData(false, "Click to build a garden")]
+    public void The_garden_popup_shows_gardens_with_the_garden_texts(bool touch, string offer)
+    {
+        var before = ApplicationInfo.gameStore;
+        ApplicationInfo.SetGameStore(
+            touch ? GameStoreType.FACEBOOK : GameStoreType.GOOGLE_PLAY_ON_PC
+        );
+        try
+        {
+            ShowGardens(offer, touch ? "-touch" : "");
+        }
+        finally
+        {
+            ApplicationInfo.SetGameStore(before);
+        }
+    }
+
+    private void ShowGardens(string offer, string shot)
     {
         UiScreen.EnsureEnglishTexts();
         var home = new UserHomeModel();
@@ -316,7 +334,7 @@ public sealed class RoomsManagementPopupTests : IDisposable
         );
         _stage.Settle();
         _stage.Screen.Wait(1);
-        _stage.Screen.Screenshot("popup-RoomsManagementContentGarden");
+        _stage.Screen.Screenshot("popup-RoomsManagementContentGarden" + shot);
         var popup = (RoomsManagementContentNew)_stage.Dialog.content!;
 
         Assert.Equal(PlacementType.GARDEN, popup.roomType);
@@ -324,10 +342,7 @@ public sealed class RoomsManagementPopupTests : IDisposable
             LocalizationUtil.GetStringByKey(LocalizationKeys.EDIT_GARDEN),
             popup._editButtonText!.Text
         );
-        Assert.Equal(
-            LocalizationUtil.GetStringByKey(LocalizationKeys.TAP_TO_BUILD_GARDEN),
-            Icon(popup, 202)._roomName!.Text
-        );
+        Assert.Equal(offer, Icon(popup, 202)._roomName!.Text);
         Assert.Equal(
             [201, 202, 203],
             popup._scroller!.slots.Select(s => (int)s.roomModel!.placementID)

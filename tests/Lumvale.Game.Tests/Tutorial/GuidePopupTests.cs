@@ -43,8 +43,29 @@ public sealed class GuidePopupTests
         Assert.Empty(stage.Stage.Errors);
     }
 
-    [Fact]
-    public void The_room_guide_points_at_the_house_icon_and_waits_to_be_hidden()
+    [Theory]
+    [InlineData(true, "Tap the plus")]
+    [InlineData(false, "Click the plus")]
+    public void The_room_guide_points_at_the_house_icon_and_waits_to_be_hidden(
+        bool touch,
+        string wording
+    )
+    {
+        var before = Game.App.ApplicationInfo.gameStore;
+        Game.App.ApplicationInfo.SetGameStore(
+            touch ? Game.App.GameStoreType.FACEBOOK : Game.App.GameStoreType.GOOGLE_PLAY_ON_PC
+        );
+        try
+        {
+            ShowRoomGuide(wording, touch ? "touch" : "mouse");
+        }
+        finally
+        {
+            Game.App.ApplicationInfo.SetGameStore(before);
+        }
+    }
+
+    private static void ShowRoomGuide(string wording, string device)
     {
         using var stage = new TutorialStage(initialise: false);
         var view = new Node("SimpleZuvirView").AddComponent<SimpleZuvirView>();
@@ -59,7 +80,9 @@ public sealed class GuidePopupTests
         );
         stage.Stage.Screen.Wait(1);
 
-        Assert.False(view.popup!._okButton!.Node.ActiveSelf);
+        Assert.StartsWith(wording, view.popup!.text!, StringComparison.Ordinal);
+        stage.Stage.Screen.Screenshot("tutorial-guide-room-" + device);
+        Assert.False(view.popup._okButton!.Node.ActiveSelf);
         Assert.False(view.popup._gardenBush!.ActiveInHierarchy);
         Assert.NotNull(view.arrow);
         Assert.True(view.arrow!.Node.IsDescendantOf(icon));

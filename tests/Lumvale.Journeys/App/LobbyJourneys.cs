@@ -82,6 +82,42 @@ public sealed class LobbyJourneys
             }
         );
 
+    [Fact]
+    public void In_a_small_window_the_lobby_buttons_stand_whole_on_screen_below_the_logo() =>
+        Play.As(
+            Accounts.AtTheLobby,
+            "lobby-small-window",
+            static game =>
+            {
+                game.WaitForLobby();
+                foreach (var (width, height) in new[] { (1152, 648), (1024, 768) })
+                {
+                    game.ResizeWindow(width, height);
+                    game.Wait(1);
+                    var backdrop = ScreenRect(game, "ButtonsBackdrop");
+                    var logo = ScreenRect(game, "Logo");
+                    game.Screenshot($"lobby-small-{width}x{height}");
+                    Assert.True(
+                        backdrop.XMin >= 0
+                            && backdrop.YMin >= 0
+                            && backdrop.XMax <= width
+                            && backdrop.YMax <= height,
+                        $"the buttons' panel {backdrop} leaves the {width}x{height} window"
+                    );
+                    Assert.False(
+                        backdrop.Overlaps(logo),
+                        $"the buttons' panel {backdrop} covers the logo {logo}"
+                    );
+                }
+            }
+        );
+
+    // The loading screen behind the lobby has a logo of its own.
+    private static Lumvale.Engine.Mathematics.Rect ScreenRect(Journey game, string name) =>
+        Lumvale.Engine.UI.RectTransformUtility.ScreenRect(
+            Lumvale.Engine.UI.UiNode.Rect(StandaloneLobbyView.Current!.Node.FindDescendant(name)!)
+        );
+
     private static bool InfoPanelShown() =>
         Lumvale.Engine.Scenes.Node.FindInScenes("InfoPopup") is { ActiveInHierarchy: true };
 

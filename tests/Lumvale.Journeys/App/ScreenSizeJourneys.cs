@@ -1,5 +1,7 @@
 using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
+using Lumvale.Game.Shop;
 using Lumvale.Game.Stylist;
 using Lumvale.Journeys.Closet;
 using Lumvale.Journeys.Driver;
@@ -68,6 +70,35 @@ public sealed class ScreenSizeJourneys
         Assert.InRange(shown, wanted - 0.02f, wanted + 0.02f);
     }
 
+    // The room's scroll buttons at the screen's edges are not drawn over a price tag in view.
+    private static void ScrollButtonsClearOfPriceTags(Journey game, string size)
+    {
+        var shop = Node.FindInScenes(ShopContextView.ShopViewName)!.GetComponent<ShopView>()!;
+        var tags = shop
+            .assetViewContainerList.Select(ShopAssetCanvas.Of)
+            .Select(canvas => canvas?.priceTag)
+            .Where(tag => tag is not null && tag.Node.ActiveInHierarchy)
+            .Select(tag => (Tag: tag!, Rect: RectTransformUtility.ScreenRect(tag!.Node.Rect())))
+            .Where(t => t.Rect.XMax > 0 && t.Rect.XMin < game.Width)
+            .ToList();
+        Assert.NotEmpty(tags);
+        foreach (var name in new[] { "ScrollStartButton", "ScrollEndButton" })
+        {
+            var button = game.Find(name);
+            if (!button.ActiveInHierarchy)
+                continue;
+            var drawn = RectTransformUtility.ScreenRect(button.Rect());
+            foreach (var (tag, rect) in tags)
+                Assert.False(
+                    drawn.XMin < rect.XMax
+                        && rect.XMin < drawn.XMax
+                        && drawn.YMin < rect.YMax
+                        && rect.YMin < drawn.YMax,
+                    $"{size}: {name} at {drawn} over the price tag \"{tag.priceText?.Text}\" at {rect}"
+                );
+        }
+    }
+
     private static void ShootAtEverySize(Journey game, string place)
     {
         var device = game.Host.Device;
@@ -79,6 +110,8 @@ public sealed class ScreenSizeJourneys
             game.Wait(1.5);
             if (place == "stylist")
                 PetStandsOnItsPlaceholder(game);
+            if (place == "shop")
+                ScrollButtonsClearOfPriceTags(game, $"{width}x{height}");
             game.Screenshot($"size-{place}-{device.Name}-{width}x{height}");
         }
         if (!device.IsTouch)

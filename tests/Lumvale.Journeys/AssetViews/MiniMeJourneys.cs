@@ -56,8 +56,6 @@ public class MiniMeJourneys
                     tutorialDone: false
                 );
                 game.WaitForRoomItemView(PlaymatePouf);
-                // A new playmate has a name and a colour but no look yet: its small copy says so.
-                game.ExpectError("Can't load UI Pet View. Pet doesn't have assets!!!");
                 Lumvale.Journeys.Home.RoomsPopupJourneys.MakePlaymate(game, LivingRoom);
                 game.Restart();
                 game.WaitForHome();
@@ -76,6 +74,13 @@ public class MiniMeJourneys
                     .Node.GetComponentInChildren<Lumvale.Engine.Skeletons.SkeletonRenderer>()!
                     .Skeleton!;
                 Assert.Equal(playmate.color, small.FindSlot("body_mini")!.Color);
+                // The new playmate wears its default look, so its small copy is a whole pet too.
+                Assert.Contains(
+                    miniMe.copyOfPetModel!.assets!,
+                    a =>
+                        a is Game.Assets.Instances.BodyPartInstance part
+                        && part.data.bodyPartVO?.subtype == Game.Pets.BodyPartsSubtypes.HEAD
+                );
                 game.Wait(1);
                 game.Screenshot("assetviews-playmate-pouf");
             }

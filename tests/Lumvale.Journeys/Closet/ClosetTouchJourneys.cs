@@ -16,7 +16,7 @@ public sealed class ClosetTouchJourneys
     private const uint Wings = 3014;
 
     // What a node's renderers draw, as a rectangle of screen pixels; null when nothing is drawn.
-    private static Rect? Drawn(Node node)
+    internal static Rect? Drawn(Node node)
     {
         var camera = Camera.Main!;
         Rect? all = null;
@@ -35,7 +35,7 @@ public sealed class ClosetTouchJourneys
         return all;
     }
 
-    private static bool Overlap(Rect a, Rect b) =>
+    internal static bool Overlap(Rect a, Rect b) =>
         a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 
     // No garment that can be seen lies under the pet's tools.

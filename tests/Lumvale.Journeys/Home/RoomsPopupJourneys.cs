@@ -145,6 +145,19 @@ public sealed class RoomsPopupJourneys
                         && playmate.currentView is not null,
                     "the playmate in the bedroom"
                 );
+                // It is made wearing its gender's default look, a whole pet like the main one.
+                game.WaitUntil(
+                    () =>
+                        playmate
+                            .GetBodyParts()
+                            .Any(p =>
+                                p.data.bodyPartVO?.subtype
+                                == Lumvale.Game.Pets.BodyPartsSubtypes.HEAD
+                            ),
+                    10,
+                    "the playmate with a head"
+                );
+                Assert.True(playmate.GetBodyParts().Count >= 5);
                 game.Wait(2);
                 game.Screenshot("home-playmate-in-bedroom");
             }

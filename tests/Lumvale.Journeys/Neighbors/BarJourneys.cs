@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Home;
@@ -60,6 +61,20 @@ public sealed class BarJourneys
             () => bar.currentStartIndex == start && !NeighborsScrollerComponent.scrollAnimationNow,
             5,
             "the first page"
+        );
+    }
+
+    // The card's controls open just above the card: clear of it, and nearer to it than half its height.
+    private static void PanelBesideItsCard(Node panel, Node card)
+    {
+        var (p, c) = (
+            RectTransformUtility.ScreenRect(panel.Rect()),
+            RectTransformUtility.ScreenRect(card.Rect())
+        );
+        var gap = MathF.Max(p.YMin, c.YMin) - MathF.Min(p.YMax, c.YMax);
+        Assert.True(
+            gap >= 0 && gap < c.Height * 0.5f,
+            $"the card's controls at {p} are {gap:0} px from the card at {c}"
         );
     }
 
@@ -138,6 +153,8 @@ public sealed class BarJourneys
                     game.Wait(1);
                     Assert.Null(GeneralNeighborsModel.instance!.currentVisitedNeighbor);
                     game.Screenshot(name + "-long-press");
+                    if (game.Host.Device.Name == "tablet")
+                        PanelBesideItsCard(panel.Node, card.Node);
                     var screen = game.Host.Screen;
                     // A press in the room, right of the panel, closes it.
                     game.ClickAt(new Vector2(screen.Width * 0.9f, screen.Height * 0.5f));

@@ -56,6 +56,8 @@ public sealed class InjectMovingScheduleDestinationData(Vector3 destinationPoint
         if (selectNearestPositionToCameraBorder)
         {
             x = GetNearBorderPosition(position, others, cameraX);
+            if (FreeRangeInView(cameraX, AICamera.halfWidth - OFFSET_FROM_BORDER) is { } free)
+                x = Math.Clamp(x, free.Low, free.High);
             z = position.Z;
         }
         else if (
@@ -179,7 +181,19 @@ public sealed class InjectMovingScheduleDestinationData(Vector3 destinationPoint
             return Search(others, a, _ => AIRandom.Range(OFFSET_FROM_BORDER, right));
         }
         var h = halfCameraWidth - OFFSET_FROM_BORDER;
-        return Search(others, a, _ => cameraX + AIRandom.Range(-h, h));
+        var (low, high) = FreeRangeInView(cameraX, h) ?? (cameraX - h, cameraX + h);
+        return Search(others, a, _ => AIRandom.Range(low, high));
+    }
+
+    // The part of the camera's field, less its margin, that the scene's controls leave free; null when
+    // the scene has no such span or it lies outside the field.
+    private static (float Low, float High)? FreeRangeInView(float cameraX, float h)
+    {
+        if (AICamera.freeSpan?.Invoke() is not { } free)
+            return null;
+        var low = MathF.Max(cameraX - h, free.Low);
+        var high = MathF.Min(cameraX + h, free.High);
+        return low <= high ? (low, high) : null;
     }
 
     private float GetNearBorderPosition(

@@ -15,6 +15,12 @@ public static class AICamera
 
     public static float halfWidth => cameraWidth * 0.5f;
 
+    /// <summary>
+    /// The stretch of floor, in world x, where a pet is wholly clear of the scene's screen controls; null
+    /// when the scene has none over its floor. Walks the AI picks by itself end inside it.
+    /// </summary>
+    public static Func<(float Low, float High)?>? freeSpan { get; set; }
+
     public static float x => CameraMover.Main?.xPosition ?? Camera.Main?.Transform.Position.X ?? 0f;
 
     /// <summary>Whether x lies inside the camera's view, less the offset on each side.</summary>

@@ -57,6 +57,7 @@ public sealed partial class ClosetView : RoomViewBase
     {
         _isViewportUpdateLocked = true;
         InitializeCameraBounds();
+        AI.AICamera.freeSpan = FreeWalkSpan;
         _wardrobeAligner = Node.AddComponent<WardrobeAligner>();
         _cameraMovingHandler = Node.AddComponent<ClosetCameraMovingHandler>();
         _cameraMovingHandler.Initialize(_cameraMover, _wardrobeAligner);
@@ -295,18 +296,36 @@ public sealed partial class ClosetView : RoomViewBase
 
     // A walk ends where the whole pet stays between the navigation and the tools: a tap under or beside
     // them sends the pet only as far as it can still be seen and reached.
-    private static Vector3 KeepClearOfControls(Vector3 point)
+    private static Vector3 KeepClearOfControls(Vector3 point) =>
+        FreeSpanAt(point.Y) is { } span
+            ? point with
+            {
+                X = Math.Clamp(point.X, span.Low, span.High),
+            }
+            : point;
+
+    // The walks the pet's AI picks by itself end in the same stretch as the player's.
+    private static (float Low, float High)? FreeWalkSpan() =>
+        FreeSpanAt(
+            GeneralPetModel.instance?.currentActivePetData?.currentPetGameObject is { } pet
+            && pet.IsAlive()
+                ? pet.Transform.Position.Y
+                : 0f
+        );
+
+    // The world x where the pet's middle may stand, at the height y, with the whole pet between the
+    // navigation and the tools; null when there is no room for it.
+    private static (float Low, float High)? FreeSpanAt(float y)
     {
         var camera = Engine.Rendering.Camera.Main;
         if (camera is null || ClosetMiddlePanelUI.instance is not { } panel)
-            return point;
+            return null;
         var (left, right) = panel.FreeColumns();
-        var y = camera.WorldToScreen(point).Y;
-        var low = camera.ScreenToWorld(new Vector2(left, y)).X + PetHalfWidth();
-        var high = camera.ScreenToWorld(new Vector2(right, y)).X - PetHalfWidth();
-        if (low > high)
-            return point;
-        return point with { X = Math.Clamp(point.X, low, high) };
+        var screenY = camera.WorldToScreen(new Vector3(0, y, 0)).Y;
+        var half = PetHalfWidth();
+        var low = camera.ScreenToWorld(new Vector2(left, screenY)).X + half;
+        var high = camera.ScreenToWorld(new Vector2(right, screenY)).X - half;
+        return low > high ? null : (low, high);
     }
 
     private const float DEFAULT_PET_HALF_WIDTH = 0.7f;
@@ -385,6 +404,8 @@ public sealed partial class ClosetView : RoomViewBase
 
     public void DestroyView()
     {
+        if (AI.AICamera.freeSpan == FreeWalkSpan)
+            AI.AICamera.freeSpan = null;
         OnCompleteArrowTween();
         if (_currentModel is not null)
             _currentModel.OnTotalAssetsCountChangeEvent -= OnModelChangeCount;

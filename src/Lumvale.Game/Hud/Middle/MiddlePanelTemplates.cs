@@ -5,7 +5,9 @@ using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Hud;
 
-/// <summary>The room scroll controls: a group at each edge, halfway up, and the fast pair above the bar.</summary>
+/// <summary>
+/// The room scroll controls: a group at each edge, up on the wall, and the fast pair above the bar.
+/// </summary>
 public static class MiddlePanelTemplates
 {
     /// <summary>Above the room, under the top and bottom bars.</summary>
@@ -14,6 +16,10 @@ public static class MiddlePanelTemplates
     private const float ButtonSize = 72;
     private const float EdgeInset = 16;
     private const float FastY = 150;
+
+    // The edge groups stand on the wall, below the top bar: at half height lies the floor line, where the
+    // price tags of sofas and tables stand, and the first item of a shop stands at the screen's edge.
+    private const float EdgeGroupsHeight = 0.72f;
 
     [Template(MiddlePanelUI.Path)]
     private static Node MiddlePanel()
@@ -29,8 +35,8 @@ public static class MiddlePanelTemplates
         leftGroup
             .Rect()
             .Set(
-                new(0, 0.5f),
-                new(0, 0.5f),
+                new(0, EdgeGroupsHeight),
+                new(0, EdgeGroupsHeight),
                 new(0, 0.5f),
                 new(ButtonSize, ButtonSize),
                 new(EdgeInset, 0)
@@ -44,8 +50,8 @@ public static class MiddlePanelTemplates
         rightGroup
             .Rect()
             .Set(
-                new(1, 0.5f),
-                new(1, 0.5f),
+                new(1, EdgeGroupsHeight),
+                new(1, EdgeGroupsHeight),
                 new(1, 0.5f),
                 new(ButtonSize, ButtonSize),
                 new(-EdgeInset, 0)

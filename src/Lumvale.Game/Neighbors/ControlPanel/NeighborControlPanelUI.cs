@@ -132,7 +132,7 @@ public sealed class NeighborControlPanelUI : NeighborControlPanelBase
             return;
         }
         PlaceOverCard(card);
-        AnimateIn(_defaultPanelPosition.Y, _defaultPanelScale.Y);
+        AnimateIn(ShownY(card), _defaultPanelScale.Y);
         if (!card.IsMyUserCard() && card.currentNeighborData is { } neighbor)
         {
             SetNeighbourHints(neighbor, card);
@@ -148,6 +148,29 @@ public sealed class NeighborControlPanelUI : NeighborControlPanelBase
                     name
                 );
         }
+    }
+
+    private const float GAP_ABOVE_CARD = 12;
+
+    // The tablet's height is counted for the pointer bar's row. The touch bar grows on a tablet and its
+    // cards stand lower in it, so there the panel opens just above the card's top instead.
+    private float ShownY(NeighborCardUI card)
+    {
+        if (
+            !Scroller.NeighborsScrollerComponent.mobileVersion
+            || !IsTabletOrPointer()
+            || _rectTransform is null
+            || Node.Parent?.Transform is not RectTransform parent
+            || card.Node.Transform is not RectTransform cardRect
+        )
+            return _defaultPanelPosition.Y;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        cardRect.GetWorldCorners(corners);
+        var top = parent.InverseTransformPoint(new Vector2(corners[1].X, corners[1].Y)).Y;
+        // The anchored y is the pivot's, above the anchor's point of the bar.
+        var anchor = parent.Rect.YMin + parent.Rect.Height * _rectTransform.AnchorMin.Y;
+        var belowPivot = _rectTransform.Rect.Height * _defaultPanelScale.Y * _rectTransform.Pivot.Y;
+        return top - anchor + GAP_ABOVE_CARD + belowPivot;
     }
 
     // Over the card's slot, held inside the canvas with a margin.

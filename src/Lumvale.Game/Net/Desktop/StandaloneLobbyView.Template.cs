@@ -31,11 +31,13 @@ public sealed partial class StandaloneLobbyView
 
     // Where the logo and the buttons sit in each layout, from the middle of the canvas.
     private static readonly Vector2 _logoPosDEFAULT = new(-300, 250);
-    private static readonly Vector2 _logoPosMIN = new(0, 250);
+    private static readonly Vector2 _logoPosMIN = new(0, 270);
 
     // On wide screens the buttons sit in the middle of the right panel, which follows the right edge.
     private static readonly Vector2 _buttonsPosDEFAULT = new(-RightPanelWidth / 2, 0);
-    private static readonly Vector2 _buttonsPosMIN = new(0, -160);
+
+    // Low enough to clear the logo, high enough that the backdrop's foot stays on a 16:9 screen.
+    private static readonly Vector2 _buttonsPosMIN = new(0, -140);
 
     [Template(Path)]
     private static Node Build()

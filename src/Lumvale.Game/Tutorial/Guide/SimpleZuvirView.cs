@@ -30,7 +30,12 @@ public sealed class SimpleZuvirView : EventView
         var (text, ok) = data.type switch
         {
             HelpZuvirType.ROOM_EXTENTION => (
-                LocalizationUtil.GetStringByKey(LocalizationKeys.ZUVIR_ROOM_EXTENTION_TEXT),
+                // A mouse clicks the plus; a finger taps it.
+                LocalizationUtil.GetStringByKey(
+                    ApplicationInfo.useMobileBehaviourForUI
+                        ? LocalizationKeys.ZUVIR_ROOM_EXTENTION_TEXT
+                        : LocalizationKeys.ZUVIR_ROOM_EXTENTION_TEXT_CLICK
+                ),
                 false
             ),
             HelpZuvirType.GARDEN => (

@@ -129,15 +129,21 @@ public sealed class RoomIconUI : Behaviour, IHintable
         if (IsOffered)
         {
             _roomName.Node.SetActive(true);
-            _roomName.Text = LocalizationUtil.GetStringByKey(
-                room.type == PlacementType.GARDEN
-                    ? LocalizationKeys.TAP_TO_BUILD_GARDEN
-                    : LocalizationKeys.TAP_TO_BUILD_ROOM
-            );
+            _roomName.Text = LocalizationUtil.GetStringByKey(BuildHintKey(room.type));
             return;
         }
         _roomName.Node.SetActive(false);
     }
+
+    // A mouse is clicked, not tapped.
+    internal static LocalizationKeys BuildHintKey(PlacementType type) =>
+        (type == PlacementType.GARDEN, ApplicationInfo.useMobileBehaviourForUI) switch
+        {
+            (true, true) => LocalizationKeys.TAP_TO_BUILD_GARDEN,
+            (true, false) => LocalizationKeys.CLICK_TO_BUILD_GARDEN,
+            (false, true) => LocalizationKeys.TAP_TO_BUILD_ROOM,
+            (false, false) => LocalizationKeys.CLICK_TO_BUILD_ROOM,
+        };
 
     public string GetHintText()
     {

@@ -1,0 +1,70 @@
+using System.Text.Json;
+using Lumvale.Backend.GameServer.Actions;
+using Lumvale.Backend.Items;
+using Lumvale.Backend.Player.Economy;
+
+namespace Lumvale.Backend.Pets;
+
+/// <summary>
+/// The default appearances configuration's first look for a gender. A pet the game makes outside the
+/// stylist (the playmate) gets only a name and a colour from the game, so without these parts it would be
+/// drawn as a bare body.
+/// </summary>
+public static class PetDefaultLook
+{
+    public const string AppearancesKey = "dpa";
+
+    /// <summary>
+    /// The body parts of the gender's look with the lowest order; ids that are no catalogue body part are
+    /// left out, and so is a gender the configuration has no look for.
+    /// </summary>
+    public static List<uint> For(ActionContext context, int gender)
+    {
+        var parts = new List<uint>();
+        if (
+            context.Config(AppearancesKey) is not { ValueKind: JsonValueKind.Object } config
+            || !config.TryGetProperty("appearances", out var looks)
+            || looks.ValueKind != JsonValueKind.Array
+        )
+            return parts;
+        JsonElement? first = null;
+        var lowest = int.MaxValue;
+        foreach (var look in looks.EnumerateArray())
+            if (
+                look.ValueKind == JsonValueKind.Object
+                && Int(look, "gender") == gender
+                && (Int(look, "order") ?? 0) is var order
+                && order < lowest
+            )
+                (first, lowest) = (look, order);
+        if (
+            first is not { } chosen
+            || !chosen.TryGetProperty("body_parts", out var list)
+            || list.ValueKind != JsonValueKind.Array
+        )
+            return parts;
+        foreach (var part in list.EnumerateArray())
+            if (
+                part.ValueKind == JsonValueKind.Object
+                && part.TryGetProperty("aid", out var aid)
+                && aid.TryGetUInt32(out var id)
+                && !parts.Contains(id)
+                && Catalogue.Find(context, id)?.Kind == ItemKind.BodyPart
+            )
+                parts.Add(id);
+        return parts;
+    }
+
+    /// <summary>Puts the gender's default look into a new pet's placement.</summary>
+    public static void Give(ActionContext context, int placementId, int gender)
+    {
+        foreach (var part in For(context, gender))
+            if (ItemStore.Add(context, part, placementId) is null)
+                return;
+    }
+
+    private static int? Int(JsonElement record, string key) =>
+        record.TryGetProperty(key, out var value) && value.TryGetInt32(out var number)
+            ? number
+            : null;
+}
