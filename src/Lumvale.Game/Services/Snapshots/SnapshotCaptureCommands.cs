@@ -897,7 +897,14 @@ public sealed class ModifySnapshotCommand : SnapshotCommandBase
         Retain();
         ShieldInput(false);
         SetCompanionsLayer(SleepCompanions(), CoreLayers.ASSETS);
-        var inPopupQueue = Data is ValueTuple<Canvas?, Action?>;
+        // A popup's picture opens the editor in the other frame than the popup's own: in its own frame
+        // it would wait behind the popup, with the scene stopped.
+        var inPopupQueue =
+            Data is ValueTuple<Canvas?, Action?>(var pictured, _)
+            && pictured.IsAlive()
+            && ApplicationPopupModel.instance?.baseDialog is { } dialog
+            && dialog.IsAlive()
+            && pictured.Node.IsDescendantOf(dialog.Node);
         if (MagicUtil.IS_MAGIC && snapshotModel.roomSnapshotTex is { } room)
         {
             var bytes = (long)room.Width * room.Height * 4;
