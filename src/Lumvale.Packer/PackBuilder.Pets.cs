@@ -86,6 +86,19 @@ public sealed partial class PackBuilder
                     .Order(StringComparer.Ordinal)
             )
                 parts.Add(File.ReadAllBytes(svg));
+        // Looks also dress the pet in item art from outside the rig's folder; a change there redraws the sheets too.
+        foreach (
+            var sprite in looks
+                .Descendants()
+                .OfType<Newtonsoft.Json.Linq.JValue>()
+                .Select(v => v.Value as string)
+                .OfType<string>()
+                .Where(v => v.StartsWith("../", StringComparison.Ordinal))
+                .Distinct(StringComparer.Ordinal)
+                .Order(StringComparer.Ordinal)
+        )
+            if (File.Exists(_set.PathOf(Rig.SvgOf(sprite))))
+                parts.Add(File.ReadAllBytes(_set.PathOf(Rig.SvgOf(sprite))));
         return Digest.Of([.. parts]);
     }
 
