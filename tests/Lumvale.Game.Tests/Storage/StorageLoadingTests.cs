@@ -95,11 +95,17 @@ public sealed class StorageLoadingTests : EngineFixture
         Assert.False(MainTab.IsLoadingNow);
         Assert.False(MainTab.IsLoadedAssets);
 
+        // A reply that cannot be read is no empty tab either: the next open asks again.
+        BuyFurniture();
+        Answer(_sent[^1], ResponseType.SUCCESS, """{"assets":[{"i":""");
+        Assert.True(RunUntil(() => !MainTab.IsLoadingNow));
+        Assert.False(MainTab.IsLoadedAssets);
+
         BuyFurniture();
         AnswerAndLoad(_sent[^1], """{"assets":[]}""");
         Assert.True(MainTab.IsLoadedAssets);
         Assert.False(MainTab.IsLoadingNow);
-        Assert.Equal(2, _sent.Count);
+        Assert.Equal(3, _sent.Count);
     }
 
     [Fact]

@@ -45,23 +45,28 @@ public abstract partial class LoadFurnitureBaseCommand
             return;
         }
         reply.AsyncGetDataAs<AssetsRequest<List<AssetInstanceFullResponseStruct>>>(
-            (parsed, _) => OnParseFullStorageDataCompleted(parsed, tab, onLoaded)
+            (parsed, _) => OnParseFullStorageDataCompleted(parsed, tab, onLoaded, onFailed)
         );
     }
 
     private void OnParseFullStorageDataCompleted(
         AssetsRequest<List<AssetInstanceFullResponseStruct>>? parsed,
         SubStorageModel tab,
-        Action<SubStorageModel> onLoaded
+        Action<SubStorageModel> onLoaded,
+        Action onFailed
     )
     {
         var records = parsed?.assets;
-        // Read as a tab with no items, so that the tab does not stay loading for ever.
+        // An unreadable reply frees the tab for the next try, as an error does: taken as a tab with no
+        // items, it would show the player an empty storage for the rest of the session.
         if (records is null)
+        {
             LumvaleLog.Error("LoadStorageAssetDataCommand.DataHasBeenTaked ERROR rawData is null");
-        CoroutineUtil.StartCor(
-            OnParseFullStorageDataCompletedIEnumerator(records ?? [], tab, onLoaded)
-        );
+            tab.StopLoadingNow();
+            onFailed();
+            return;
+        }
+        CoroutineUtil.StartCor(OnParseFullStorageDataCompletedIEnumerator(records, tab, onLoaded));
     }
 
     private IEnumerator OnParseFullStorageDataCompletedIEnumerator(
