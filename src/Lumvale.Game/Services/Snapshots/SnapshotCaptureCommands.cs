@@ -92,6 +92,19 @@ public abstract class SnapshotCommandBase : Command
 
     protected abstract void Begin();
 
+    /// <summary>The frame whose canvas a popup's picture was asked for with; none for another canvas.</summary>
+    protected static PopupQueueType? FrameOf(Canvas? pictured)
+    {
+        if (!pictured.IsAlive() || ApplicationPopupModel.instance is not { } popups)
+            return null;
+        // A frame's canvas is the root above the frame itself.
+        if (popups.baseDialog.IsAlive() && Canvas.FindCanvas(popups.baseDialog.Node) == pictured)
+            return PopupQueueType.Dialog;
+        if (popups.basePopup.IsAlive() && Canvas.FindCanvas(popups.basePopup.Node) == pictured)
+            return PopupQueueType.Popup;
+        return null;
+    }
+
     /// <summary>An unexpected fault ends the snapshot as a failed picture does.</summary>
     protected void Broke(Exception e, string where)
     {
@@ -845,6 +858,7 @@ public sealed class MakePopupSnapshotCommand : SnapshotCommandBase
             Fail();
             return;
         }
+        CancelTheOtherFrame(canvas);
         Retain();
         StopClock();
         snapshotModel.SetupSnapshotType(SnapshotTypes.POPUP);
@@ -885,6 +899,20 @@ public sealed class MakePopupSnapshotCommand : SnapshotCommandBase
             }
         );
     }
+
+    // The editor opens in the frame that the pictured popup does not use; what that frame shows gives way,
+    // or the editor would wait behind it with the scene stopped.
+    private static void CancelTheOtherFrame(Canvas? pictured)
+    {
+        var other = FrameOf(pictured) switch
+        {
+            PopupQueueType.Dialog => ApplicationPopupModel.instance?.basePopup,
+            PopupQueueType.Popup => ApplicationPopupModel.instance?.baseDialog,
+            _ => null,
+        };
+        if (other.IsAlive() && other.IsShowedNow && other.content is { isAlreadyHide: false } shown)
+            shown.CancelCallback();
+    }
 }
 
 /// <summary>Opens the editor on the pictures; leaving it discards them and lets the scene run again.</summary>
@@ -901,10 +929,7 @@ public sealed class ModifySnapshotCommand : SnapshotCommandBase
         // it would wait behind the popup, with the scene stopped.
         var inPopupQueue =
             Data is ValueTuple<Canvas?, Action?>(var pictured, _)
-            && pictured.IsAlive()
-            && ApplicationPopupModel.instance?.baseDialog is { } dialog
-            && dialog.IsAlive()
-            && pictured.Node.IsDescendantOf(dialog.Node);
+            && FrameOf(pictured) == PopupQueueType.Dialog;
         if (MagicUtil.IS_MAGIC && snapshotModel.roomSnapshotTex is { } room)
         {
             var bytes = (long)room.Width * room.Height * 4;
