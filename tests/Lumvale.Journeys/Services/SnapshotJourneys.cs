@@ -76,6 +76,61 @@ public sealed class SnapshotJourneys
         );
 
     [Fact]
+    public void A_buy_popups_picture_opens_its_editor_over_it_and_sharing_gives_the_popup_back() =>
+        Play.As(
+            Accounts.NewGuest,
+            "services-snapshot-buy-popup",
+            static game =>
+            {
+                const uint ovalRug = 2005;
+                game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
+                var popups = ApplicationPopupModel.instance!;
+                Shop.ShopJourneys.GoToShop(game, 2);
+                var rug = Shop.ShopJourneys.WaitForShopItem(game, ovalRug);
+                game.ClickAt(Shop.ShopJourneys.PointOn(game, rug));
+                Shop.ShopJourneys.WaitForBuyPopup(game);
+                game.Wait(0.5);
+                // A shop's buy popup lies in the dialog frame: its editor belongs in the popup frame.
+                Assert.Equal(
+                    PopupContentTypes.BUY_THIS_ITEM_CONTENT,
+                    popups.baseDialog!.popupData?.contentType
+                );
+                var buy = game.Find(PopupContentTypes.BUY_THIS_ITEM_CONTENT);
+                game.Click(buy.FindDescendant("ScreenShotButton")!);
+                game.WaitUntil(
+                    () =>
+                        popups.basePopup is { IsShowedNow: true } frame
+                        && frame.popupData?.contentType == PopupContentTypes.MODIFY_SNAPSHOT_CONTENT
+                        && frame.content is { showOrHideAnimationNow: false },
+                    10,
+                    "the editor over the buy popup"
+                );
+                Assert.Equal(0f, Time.TimeScale);
+                Assert.True(popups.baseDialog.IsShowedNow, "the buy popup stays under it");
+                game.Wait(0.5);
+                game.Screenshot("snapshot-buy-popup-editor");
+
+                game.Click("ShareButton");
+                game.WaitUntil(
+                    () => !game.Exists("ModifySnapshotContent"),
+                    5,
+                    "the editor to close"
+                );
+                Assert.Equal(1f, Time.TimeScale);
+                Assert.Equal(
+                    PopupContentTypes.BUY_THIS_ITEM_CONTENT,
+                    popups.baseDialog.popupData?.contentType
+                );
+                // Back on its own layer, the buy popup takes clicks again.
+                game.WaitUntil(
+                    () => game.TryReachablePoint(buy.FindDescendant("BuyButton")!) is not null,
+                    5,
+                    "the buy button in reach"
+                );
+            }
+        );
+
+    [Fact]
     public void A_pet_whose_view_goes_during_the_pet_pictures_is_left_out_of_the_snapshot() =>
         Play.As(
             Accounts.NewGuest,

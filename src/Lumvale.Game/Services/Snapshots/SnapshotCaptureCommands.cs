@@ -92,19 +92,6 @@ public abstract class SnapshotCommandBase : Command
 
     protected abstract void Begin();
 
-    /// <summary>The frame whose canvas a popup's picture was asked for with; none for another canvas.</summary>
-    protected static PopupQueueType? FrameOf(Canvas? pictured)
-    {
-        if (!pictured.IsAlive() || ApplicationPopupModel.instance is not { } popups)
-            return null;
-        // A frame's canvas is the root above the frame itself.
-        if (popups.baseDialog.IsAlive() && Canvas.FindCanvas(popups.baseDialog.Node) == pictured)
-            return PopupQueueType.Dialog;
-        if (popups.basePopup.IsAlive() && Canvas.FindCanvas(popups.basePopup.Node) == pictured)
-            return PopupQueueType.Popup;
-        return null;
-    }
-
     /// <summary>An unexpected fault ends the snapshot as a failed picture does.</summary>
     protected void Broke(Exception e, string where)
     {
@@ -858,9 +845,9 @@ public sealed class MakePopupSnapshotCommand : SnapshotCommandBase
             Fail();
             return;
         }
-        CancelTheOtherFrame(canvas);
         Retain();
         StopClock();
+        CancelOtherFrame(canvas);
         snapshotModel.SetupSnapshotType(SnapshotTypes.POPUP);
         snapshotModel.roomSnapshotSize = (1600, 900);
         var main = Camera.Main;
@@ -900,18 +887,37 @@ public sealed class MakePopupSnapshotCommand : SnapshotCommandBase
         );
     }
 
-    // The editor opens in the frame that the pictured popup does not use; what that frame shows gives way,
-    // or the editor would wait behind it with the scene stopped.
-    private static void CancelTheOtherFrame(Canvas? pictured)
+    /// <summary>The frame that shows the pictured popup, or none when it lies in neither.</summary>
+    public static PopupQueueType? FrameOf(Canvas? pictured)
     {
-        var other = FrameOf(pictured) switch
+        if (!pictured.IsAlive() || ApplicationPopupModel.instance is not { } popups)
+            return null;
+        foreach (var queue in new[] { PopupQueueType.Dialog, PopupQueueType.Popup })
         {
-            PopupQueueType.Dialog => ApplicationPopupModel.instance?.basePopup,
-            PopupQueueType.Popup => ApplicationPopupModel.instance?.baseDialog,
-            _ => null,
-        };
-        if (other.IsAlive() && other.IsShowedNow && other.content is { isAlreadyHide: false } shown)
-            shown.CancelCallback();
+            // A popup hands over its frame's canvas, which sits on the frame's root, above the frame.
+            if (
+                popups.Frame(queue) is { } frame
+                && (
+                    Canvas.FindCanvas(frame.Node) == pictured
+                    || pictured!.Node.IsDescendantOf(frame.Node)
+                )
+            )
+                return queue;
+        }
+        return null;
+    }
+
+    // What the other frame shows would cover the pictured popup, or hold up the editor that opens there.
+    private static void CancelOtherFrame(Canvas? pictured)
+    {
+        if (FrameOf(pictured) is not { } own)
+            return;
+        var other = own == PopupQueueType.Dialog ? PopupQueueType.Popup : PopupQueueType.Dialog;
+        if (
+            ApplicationPopupModel.instance?.Frame(other) is { IsShowedNow: true } frame
+            && frame.content is { isAlreadyHide: false } content
+        )
+            content.CancelCallback();
     }
 }
 
@@ -929,7 +935,7 @@ public sealed class ModifySnapshotCommand : SnapshotCommandBase
         // it would wait behind the popup, with the scene stopped.
         var inPopupQueue =
             Data is ValueTuple<Canvas?, Action?>(var pictured, _)
-            && FrameOf(pictured) == PopupQueueType.Dialog;
+            && MakePopupSnapshotCommand.FrameOf(pictured) == PopupQueueType.Dialog;
         if (MagicUtil.IS_MAGIC && snapshotModel.roomSnapshotTex is { } room)
         {
             var bytes = (long)room.Width * room.Height * 4;
@@ -953,6 +959,8 @@ public sealed class ModifySnapshotCommand : SnapshotCommandBase
                 CancelCallback = Finish,
                 // Hidden by anything but its own buttons (closed from outside, torn down): the end.
                 OnHideCompleteCallback = Finish,
+                // Dropped while it waited (the configurations update clears the popup queue): the end too.
+                OnDroppedCallback = Finish,
             }
         );
     }
