@@ -25,14 +25,11 @@ internal static class GameSettingsTemplates
         foreach (var quality in new[] { high, medium, low })
         {
             Kit.Size(quality, minWidth: 140);
-<<<<<<< HEAD
             quality.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(10, 10, 14, 14);
-=======
             // The quality in use takes no click, and its mark says it is the chosen one, not unavailable.
             var mark = Kit.Icon(GameSettingsContent.ChosenMarkName, "confirm", 28);
             mark.SetParent(quality, false);
             mark.SetActive(false);
->>>>>>> main
         }
         var recommended = Kit.Badge(
             "Recommended",
