@@ -291,6 +291,71 @@ public class MonkeyFindingsJourneys
             }
         );
 
+    // In "Green Corner" (shop 2).
+    private const uint HousePlant = 2006;
+
+    [Fact]
+    public void A_buy_popups_picture_opens_its_editor_over_it_and_leaves_its_shade_over_the_bar() =>
+        Play.As(
+            Accounts.NewGuest,
+            "monkey-findings-buy-picture",
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
+                Shop.ShopJourneys.GoToShop(game, 2);
+                var plant = Shop.ShopJourneys.WaitForShopItem(game, HousePlant);
+                game.ClickAt(Shop.ShopJourneys.PointOn(game, plant));
+                Shop.ShopJourneys.WaitForBuyPopup(game);
+                game.Wait(1);
+                var popups = ApplicationPopupModel.instance!;
+                var shade = popups.baseDialog!._blackShadingImage!.Node;
+                var picture = game.Find(PopupContentTypes.BUY_THIS_ITEM_CONTENT)
+                    .FindDescendant("ScreenShotButton")!;
+                var layer = picture.Layer;
+
+                // The editor opens in the other frame, over the popup; in the popup's own frame it
+                // waited behind it with the scene stopped.
+                game.Click(picture);
+                game.WaitUntil(
+                    () => popups.IsPopupShowed(PopupContentTypes.MODIFY_SNAPSHOT_CONTENT),
+                    20,
+                    "the editor over the popup"
+                );
+                game.Wait(1);
+                game.Screenshot("monkey-findings-buy-picture-editor");
+                // A second press while the editor is up would be refused, with the popup's shade off.
+                Assert.Null(game.TryReachablePoint(picture));
+                game.Click(popups.basePopup!.Node.FindDescendant("CloseButton")!);
+                game.WaitUntil(() => Time.TimeScale == 1, 5, "the editor to close");
+                game.WaitUntil(
+                    () => game.TryReachablePoint(picture) is not null,
+                    5,
+                    "the popup to take clicks again"
+                );
+                Assert.True(shade.ActiveSelf);
+                Assert.Null(game.TryReachablePoint(game.Find("SnapshotButton")));
+
+                // A picture that cannot be drawn gives the popup its layers and shade back as well:
+                // without them, every later popup left the bar under it open to clicks.
+                game.ExpectError("SnapshotMaker_MakeTransparentSnapshot Failed");
+                Lumvale.Game.Services.SnapshotMaker.CaptureOverride = (_, _, _) =>
+                    throw new InvalidOperationException("no render target");
+                game.Click(picture);
+                game.WaitUntil(() => game.Exists("OkButton"), 10, "the word to the player");
+                Lumvale.Game.Services.SnapshotMaker.CaptureOverride = null;
+                game.Wait(1);
+                game.Click("OkButton");
+                game.WaitUntil(
+                    () => !popups.IsPopupShowed(PopupContentTypes.OOPS_POPUP),
+                    5,
+                    "the word to go"
+                );
+                Assert.True(shade.ActiveSelf);
+                Assert.Equal(layer, picture.Layer);
+                Assert.Null(game.TryReachablePoint(game.Find("SnapshotButton")));
+            }
+        );
+
     [Fact]
     public void A_restart_under_the_snapshot_editor_with_the_pointer_on_the_pet() =>
         Play.As(

@@ -842,6 +842,7 @@ public sealed class MakePopupSnapshotCommand : SnapshotCommandBase
         // A popup's picture asked for while a snapshot is under way would share its pictures.
         if (snapshotModel.inProgress)
         {
+            GiveBack(completed);
             Fail();
             return;
         }
@@ -867,23 +868,32 @@ public sealed class MakePopupSnapshotCommand : SnapshotCommandBase
                 {
                     if (texture is null)
                     {
+                        GiveBack(completed);
                         FailWithOops();
                         return;
                     }
                     snapshotModel.SetupRoomSnapshotData(texture);
-                    try
-                    {
-                        completed?.Invoke();
-                    }
-                    catch (Exception e)
-                    {
-                        // The picture is taken: the editor still opens on it.
-                        LumvaleLog.Exception(e, "MakePopupSnapshotCommand completion");
-                    }
+                    // The picture is taken: the editor still opens on it, whatever the popup's own step does.
+                    GiveBack(completed);
                     Release();
                 },
             }
         );
+    }
+
+    // The popup's completion puts its layers and shade back: it runs whether the picture was taken,
+    // refused or lost, or the popup would stay drawn for pictures and its frame without its shade, so
+    // that later popups no longer cover the bars.
+    private static void GiveBack(Action? completed)
+    {
+        try
+        {
+            completed?.Invoke();
+        }
+        catch (Exception e)
+        {
+            LumvaleLog.Exception(e, "MakePopupSnapshotCommand completion");
+        }
     }
 }
 
@@ -898,13 +908,14 @@ public sealed class ModifySnapshotCommand : SnapshotCommandBase
         ShieldInput(false);
         SetCompanionsLayer(SleepCompanions(), CoreLayers.ASSETS);
         // A popup's picture opens the editor in the other frame than the popup's own: in its own frame
-        // it would wait behind the popup, with the scene stopped.
+        // it would wait behind the popup, with the scene stopped. A popup's canvas is its frame's, which
+        // holds the frame.
         var inPopupQueue =
             Data is ValueTuple<Canvas?, Action?>(var pictured, _)
             && pictured.IsAlive()
             && ApplicationPopupModel.instance?.baseDialog is { } dialog
             && dialog.IsAlive()
-            && pictured.Node.IsDescendantOf(dialog.Node);
+            && dialog.Node.IsDescendantOf(pictured.Node);
         if (MagicUtil.IS_MAGIC && snapshotModel.roomSnapshotTex is { } room)
         {
             var bytes = (long)room.Width * room.Height * 4;
