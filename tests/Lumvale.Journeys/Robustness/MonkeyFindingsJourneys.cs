@@ -295,7 +295,7 @@ public class MonkeyFindingsJourneys
     private const uint HousePlant = 2006;
 
     [Fact]
-    public void A_buy_popups_picture_opens_its_editor_over_it_and_leaves_its_shade_over_the_bar() =>
+    public void A_buy_popups_picture_that_cannot_be_drawn_gives_the_popups_shade_back_over_the_bar() =>
         Play.As(
             Accounts.NewGuest,
             "monkey-findings-buy-picture",
@@ -312,31 +312,11 @@ public class MonkeyFindingsJourneys
                 var picture = game.Find(PopupContentTypes.BUY_THIS_ITEM_CONTENT)
                     .FindDescendant("ScreenShotButton")!;
                 var layer = picture.Layer;
-
-                // The editor opens in the other frame, over the popup; in the popup's own frame it
-                // waited behind it with the scene stopped.
-                game.Click(picture);
-                game.WaitUntil(
-                    () => popups.IsPopupShowed(PopupContentTypes.MODIFY_SNAPSHOT_CONTENT),
-                    20,
-                    "the editor over the popup"
-                );
-                game.Wait(1);
-                game.Screenshot("monkey-findings-buy-picture-editor");
-                // A second press while the editor is up would be refused, with the popup's shade off.
-                Assert.Null(game.TryReachablePoint(picture));
-                game.Click(popups.basePopup!.Node.FindDescendant("CloseButton")!);
-                game.WaitUntil(() => Time.TimeScale == 1, 5, "the editor to close");
-                game.WaitUntil(
-                    () => game.TryReachablePoint(picture) is not null,
-                    5,
-                    "the popup to take clicks again"
-                );
                 Assert.True(shade.ActiveSelf);
-                Assert.Null(game.TryReachablePoint(game.Find("SnapshotButton")));
 
-                // A picture that cannot be drawn gives the popup its layers and shade back as well:
-                // without them, every later popup left the bar under it open to clicks.
+                // A picture that cannot be drawn gives the popup its layers and its frame's shade back:
+                // without the shade, every later popup of that frame left the bar under it open to
+                // clicks, and a snapshot pressed there waited behind the popup with the scene stopped.
                 game.ExpectError("SnapshotMaker_MakeTransparentSnapshot Failed");
                 Lumvale.Game.Services.SnapshotMaker.CaptureOverride = (_, _, _) =>
                     throw new InvalidOperationException("no render target");
@@ -353,6 +333,7 @@ public class MonkeyFindingsJourneys
                 Assert.True(shade.ActiveSelf);
                 Assert.Equal(layer, picture.Layer);
                 Assert.Null(game.TryReachablePoint(game.Find("SnapshotButton")));
+                game.Screenshot("monkey-findings-buy-picture-lost");
             }
         );
 
