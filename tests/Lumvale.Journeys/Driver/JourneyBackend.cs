@@ -258,6 +258,17 @@ public sealed class JourneyBackend : IDisposable
         command.ExecuteNonQuery();
     }
 
+    /// <summary>Sets the account's experience on the server, as earlier plays would have.</summary>
+    public void SetExperience(long accountId, long experience)
+    {
+        using var connection = OpenDatabase(writable: true);
+        using var command = connection.CreateCommand();
+        command.CommandText = "UPDATE players SET xp = $x WHERE account_id = $a";
+        command.Parameters.AddWithValue("$x", experience);
+        command.Parameters.AddWithValue("$a", accountId);
+        command.ExecuteNonQuery();
+    }
+
     /// <summary>
     /// Sets how much of a daily allowance the account has used today, as earlier plays would have. Kept
     /// for a day far ahead, which counts as today whatever the player's zone.
