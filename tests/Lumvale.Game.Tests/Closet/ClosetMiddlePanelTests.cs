@@ -51,7 +51,7 @@ public sealed class ClosetMiddlePanelTests
         screen.Screenshot("closet-middle-panel");
 
         Assert.Equal(
-            paused ? ClosetMiddlePanelUI.RESUME_PET_TEXT : ClosetMiddlePanelUI.PAUSE_PET_TEXT,
+            paused ? "Resume Pet" : "Pause Pet",
             panel._pausePetButtonDesc!.Text
         );
         Assert.Equal(
@@ -62,7 +62,7 @@ public sealed class ClosetMiddlePanelTests
         // The settings panel's switch only changes the label.
         panel.ChangePauseButtonState(!paused);
         Assert.Equal(
-            paused ? ClosetMiddlePanelUI.PAUSE_PET_TEXT : ClosetMiddlePanelUI.RESUME_PET_TEXT,
+            paused ? "Pause Pet" : "Resume Pet",
             panel._pausePetButtonDesc.Text
         );
         Assert.Equal(paused ? 1 : 0, raised.Count);
