@@ -138,7 +138,10 @@ public sealed class ShopSwatchJourneys
         var frame = ShopAssetCanvas.Of(swatch)?.swatchFrame;
         Assert.True(frame is { ActiveInHierarchy: true }, $"item {id} has no frame");
         var image = frame!.GetComponent<Image>();
-        Assert.True(image is { Enabled: true, Sprite: not null }, $"the frame of {id} draws nothing");
+        Assert.True(
+            image is { Enabled: true, Sprite: not null },
+            $"the frame of {id} draws nothing"
+        );
         var sample = ClosetTouchJourneys.Drawn(swatch.view!.Node);
         Assert.True(sample is not null, $"the sample of {id} is drawn");
         var s = sample!.Value;
