@@ -36,12 +36,21 @@ public sealed class BackendHost : IAsyncDisposable
     )
     {
         PrivateFiles.EnsureFolder(options.DataDir);
-        var certificate = LoopbackCertificate.LoadOrCreate(options.DataDir);
-        var secrets = InstallSecrets.LoadOrCreate(options.DataDir);
+        // Read while the host is made: the first read waits on the crypto library's own start.
+        var certificateRead = Task.Run(() => LoopbackCertificate.LoadOrCreate(options.DataDir));
+        var secretsRead = Task.Run(() => InstallSecrets.LoadOrCreate(options.DataDir));
 
         var builder = WebApplication.CreateSlimBuilder(
-            new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory }
+            new WebApplicationOptions
+            {
+                ContentRootPath = AppContext.BaseDirectory,
+                // There are no settings files to follow: watching for them costs the start a folder watch.
+                Args = ["--hostBuilder:reloadConfigOnChange=false"],
+            }
         );
+        await Task.WhenAll(certificateRead, secretsRead);
+        var certificate = certificateRead.Result;
+        var secrets = secretsRead.Result;
         ConfigureLogging(builder.Logging);
         builder.WebHost.ConfigureKestrel(kestrel =>
             kestrel.Listen(IPAddress.Loopback, options.Port, listen => listen.UseHttps(certificate))
@@ -77,9 +86,20 @@ public sealed class BackendHost : IAsyncDisposable
         if (options.TestControls)
             TestEndpoints.Map(app);
 
-        // Opening the database here makes a broken data folder fail the start, not the first request.
-        _ = app.Services.GetRequiredService<Database>();
-        await app.StartAsync();
+        // Opening the database here makes a broken data folder fail the start, not the first request;
+        // it opens while the server binds its port.
+        var databaseOpen = Task.Run(() => app.Services.GetRequiredService<Database>());
+        var starting = app.StartAsync();
+        try
+        {
+            await databaseOpen;
+        }
+        catch
+        {
+            await StopAfterFailedStart(app, starting);
+            throw;
+        }
+        await starting;
         var address = app
             .Services.GetRequiredService<IServer>()
             .Features.Get<IServerAddressesFeature>()!
@@ -88,6 +108,21 @@ public sealed class BackendHost : IAsyncDisposable
     }
 
     public Task WaitForShutdownAsync() => _app.WaitForShutdownAsync();
+
+    // The port must not stay open for a start that failed; the database's own failure is what is reported.
+    private static async Task StopAfterFailedStart(WebApplication app, Task starting)
+    {
+        try
+        {
+            await starting;
+            await app.StopAsync();
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException)
+        {
+            // It never listened, or stopped on its own.
+        }
+        await app.DisposeAsync();
+    }
 
     public async ValueTask DisposeAsync()
     {

@@ -3,8 +3,10 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Services;
+using Lumvale.Game.Tutorial;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
+using Lumvale.Journeys.Tutorial;
 
 namespace Lumvale.Journeys.Services;
 
@@ -248,6 +250,58 @@ public sealed class SnapshotJourneys
                 // The next snapshot starts as the first did.
                 game.Click("SnapshotButton");
                 OpenTheEditor(game, "RoomTypeButton");
+            }
+        );
+
+    [Fact]
+    public void A_picture_of_the_level_popup_over_the_checklist_opens_the_editor_at_once_and_the_level_waits_for_its_collect() =>
+        Play.As(
+            Accounts.NewGuest,
+            "services-snapshot-level",
+            static game =>
+            {
+                TutorialJourneys.StartLesson(
+                    game,
+                    TutorialGroups.GROUP_LIST,
+                    g => g.Backend.SetExperience(ApplicationInfo.userID, 90)
+                );
+                NewsTutorialJourneys.PlayNews(game, "snapshot-level");
+                var row = TutorialJourneys
+                    .WaitForPromptedChecklist(game)
+                    .Single(r => r.item!.group == TutorialGroups.GROUP_LIST);
+                game.Click(row.getAwardButton!.Node);
+                // The award's experience reaches the next level, whose popup stands over the checklist.
+                game.WaitUntil(() => game.Exists("LevelReachedContent"), 30, "the level popup");
+                game.Wait(1.5);
+                Assert.True(game.Exists("TutorialContentRow"));
+                var level = game.Find("LevelReachedContent");
+                game.Click(level.FindDescendant("ScreenShotButton")!);
+
+                // The checklist gives way: the editor does not wait behind it with the scene stopped.
+                game.WaitUntil(() => game.Exists("ModifySnapshotContent"), 5, "the editor");
+                Assert.False(game.Exists("TutorialContentRow"));
+                Assert.Equal(0f, Time.TimeScale);
+                game.Wait(1);
+                game.Screenshot("snapshot-level-editor");
+                var editor = game.Find("ModifySnapshotContent");
+                game.Click(editor.FindDescendant("ShareButton")!);
+                game.WaitUntil(
+                    () => !game.Exists("ModifySnapshotContent"),
+                    5,
+                    "the editor to close"
+                );
+                Assert.Equal(1f, Time.TimeScale);
+
+                // The level's popup is still there, and its award is collected as before.
+                Assert.True(game.Exists("LevelReachedContent"));
+                game.Wait(1);
+                game.Screenshot("snapshot-level-after");
+                game.Click(level.FindDescendant("ShareButton")!);
+                game.WaitUntil(
+                    () => !game.Exists("LevelReachedContent"),
+                    5,
+                    "the level popup closed"
+                );
             }
         );
 

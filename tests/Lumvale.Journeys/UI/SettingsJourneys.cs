@@ -1,6 +1,8 @@
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Config.Caching;
 using Lumvale.Game.Hud;
+using Lumvale.Game.Net;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Settings;
 using Lumvale.Game.UI;
@@ -71,6 +73,61 @@ public sealed class SettingsJourneys
                 WaitForHomeAgain(game);
                 Assert.Equal(before, UserSettingsInfo.graphicsQualityLevel);
                 Assert.False(UserModel.instance!.settingsInfo.isMusicEnabled);
+            }
+        );
+
+    [Fact]
+    public void A_guest_whose_social_login_cannot_start_is_offered_the_same_pet_back_by_the_lobby() =>
+        Play.As(
+            Accounts.NewGuest,
+            "ui-settings-social-login",
+            static game =>
+            {
+                game.ReturnAsPlayer();
+                var me = ApplicationInfo.userID;
+                OpenSettings(game);
+                game.Click("LoginButton");
+
+                // The social network cannot start here, so the lobby comes back; its guest button goes on
+                // with this pet.
+                game.WaitUntil(
+                    () =>
+                        LobbyViewContainer.Current is { isLobbyShown: true }
+                        && game.Exists(LobbyViewContainerView.GUEST_BUTTON),
+                    20,
+                    "the lobby"
+                );
+                // The lobby says why the player is back, and the pet is still there to go on with.
+                game.WaitUntil(
+                    () => game.Exists(LobbyViewContainerView.SOCIAL_UNAVAILABLE_OK_BUTTON),
+                    5,
+                    "the word that the social network cannot be reached"
+                );
+                game.Wait(1);
+                game.Screenshot("settings-social-login-unavailable");
+                game.Click(LobbyViewContainerView.SOCIAL_UNAVAILABLE_OK_BUTTON);
+                game.WaitUntil(
+                    () => !game.Exists(LobbyViewContainerView.SOCIAL_UNAVAILABLE_OK_BUTTON),
+                    5,
+                    "the word to close"
+                );
+                Assert.Equal(
+                    LocalizationUtil.GetStringByKey(LocalizationKeys.LOBBY_GUEST_CONTINUE),
+                    game.Find(LobbyViewContainerView.GUEST_BUTTON)
+                        .FindChild("Text")!
+                        .GetComponent<Label>()!
+                        .Text
+                );
+                game.Screenshot("settings-social-login-lobby");
+                game.Click(LobbyViewContainerView.GUEST_BUTTON);
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                        && !LoaderUIView.showedNow,
+                    "the home again"
+                );
+                game.WaitForHome();
+                Assert.Equal(me, ApplicationInfo.userID);
             }
         );
 

@@ -36,7 +36,6 @@ public static class LumvaleGame
         UsesStandaloneLogin = options.UsesStandaloneLogin;
         ApplicationInfo.DeviceStore = options.DeviceStore;
         ApplicationStartCommand.CapWorkerPoolAtStart = !options.SharesProcessWithServer;
-        LocalServerLink.Apply(options.Server, options.ServerDataFolder);
         MobileDeepLinkHandler.LaunchLink = options.Link;
         PrepareInterface(loop, options.PackFolder);
         loop.Scenes.RegisterBuilder(ShowPreloaderCommand.PRELOADER_SCENE_NAME, BuildPreloaderScene);
@@ -44,12 +43,19 @@ public static class LumvaleGame
         loop.Scenes.RegisterBuilder(FIRST_SCENE_NAME, _ => BuildFirstScene());
         GameScenes.Register(loop.Scenes);
         BuildHostBridge();
+        // Nothing above talks to the server or reads its files; the first scene's start does.
+        var server = options.Server();
+        LocalServerLink.Apply(server, options.ServerDataFolder);
+        // The handshake runs beside the first frame, which builds the contexts before any request.
+        _ = WebRequest.OpenConnection(server);
         return BuildFirstScene();
     }
 
     // Every screen is built from the kit, so the theme and the templates come before the first scene.
     private static void PrepareInterface(EngineLoop loop, string? packFolder)
     {
+        if (packFolder is not null)
+            Services.SoundLibrary.LoadEarly(packFolder);
         if (packFolder is not null && Theme.Current is null)
             Theme.Current = Theme.Load(packFolder);
         TemplateRegistry.RegisterAll(loop.Templates);

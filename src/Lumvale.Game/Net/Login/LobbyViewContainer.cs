@@ -33,6 +33,9 @@ public sealed class LobbyViewContainer
 
     public bool isMemoryErrorShown { get; private set; }
 
+    /// <summary>The notice that the social login could not start, which brought the player here.</summary>
+    public bool isSocialUnavailableShown { get; private set; }
+
     public string guestButtonText { get; private set; } = GUEST_BUTTON_CREATE_TEXT;
 
     public bool isDestroyed => _destroyed;
@@ -58,12 +61,19 @@ public sealed class LobbyViewContainer
             return;
         isChoosePopupShown = false;
         isShown = true;
-        guestButtonText = _dataManager!.GetBool(MobileStorageDataKeys.WAS_GUEST_PET)
-            ? GUEST_BUTTON_CONTINUE_TEXT
-            : GUEST_BUTTON_CREATE_TEXT;
+        guestButtonText =
+            _dataManager!.GetBool(MobileStorageDataKeys.WAS_GUEST_PET) || IsInAGuestGame()
+                ? GUEST_BUTTON_CONTINUE_TEXT
+                : GUEST_BUTTON_CREATE_TEXT;
         isLobbyShown = true;
         LumvaleLoadingBreadcrumbs.PauseInLobby();
     }
+
+    // The desktop's guest does not keep the touch devices' guest flag; a guest who comes here from a
+    // game in progress (a social login that cannot start) gets that same pet back from the guest button.
+    private static bool IsInAGuestGame() =>
+        ApplicationInfo.loadedFirstContext
+        && ApplicationInfo.connectType is ConnectType.DEVICE or ConnectType.WEB_ANONIM;
 
     public void ShowChoosePopup()
     {
@@ -80,6 +90,10 @@ public sealed class LobbyViewContainer
     }
 
     public void ShowMemoryErrorPopup() => isMemoryErrorShown = true;
+
+    public void ShowSocialUnavailable() => isSocialUnavailableShown = true;
+
+    public void CloseSocialUnavailable() => isSocialUnavailableShown = false;
 
     public void OnGuestClick()
     {
