@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
@@ -146,8 +147,16 @@ public sealed class TutorialJourneys
         );
         Assert.Equal(TutorialSteps.NONE, TutorialController.GetCurrentActiveStep());
         Assert.Equal(TutorialGroups.WORLD_MENU, TutorialController.WAIT_FOR_TUTORIAL);
+        // The guide says that the signpost is the way on; its OK lets the shop be clicked.
+        game.WaitUntil(() => game.Exists("SimpleZuvirPopup"), 5, "the guide's word on the signpost");
         game.Wait(1);
         game.Screenshot(shot + "-recent-shop");
+        Assert.Contains(
+            "signpost",
+            game.Find("SimpleZuvirPopup").FindDescendant("Text")!.GetComponent<Label>()!.Text
+        );
+        game.Click(game.Find("SimpleZuvirPopup").FindDescendant("OkButton")!);
+        game.WaitUntil(() => !game.Exists("SimpleZuvirPopup"), 5, "the guide to go");
         Assert.False(TutorialController.IsTutorialComplete(TutorialGroups.WORLD_MENU));
 
         // A signpost among the new things leads on to the garden shop, where the guide pays
