@@ -481,6 +481,12 @@ public sealed class TutorialJourneys
         var me = ApplicationInfo.userID;
         var row = rows.Single(r => r.item!.group == group);
         Assert.True(row.waitsForAward, group + " waits for its award");
+        // The greyed Play buttons are explained while they wait for the award.
+        var checklist = row.Node.GetComponentInParent<TutorialContent>()!;
+        var line = checklist
+            .Node.FindDescendant(BasePopupContent.DescriptionLabelName)!
+            .GetComponent<Label>()!;
+        Assert.Equal(Text(LocalizationKeys.TUTORIAL_CONTENT_COLLECT_FIRST), line.Text);
         game.Screenshot(shot + "-award-waiting");
         var before = (game.Backend.Coins(me), game.Backend.Cash(me));
         game.Click(row.getAwardButton!.Node);
@@ -489,13 +495,15 @@ public sealed class TutorialJourneys
             "the server to pay the award"
         );
         game.Wait(0.5);
+        Assert.Equal(Text(LocalizationKeys.TUTORIAL_CONTENT_AWARD_COMING), line.Text);
         game.Screenshot(shot + "-award-flying");
-        var checklist = row.Node.GetComponentInParent<TutorialContent>()!;
         game.WaitUntil(
             () => row.isCompleteAndAwarded && checklist._closeButton!.Interactable,
             30,
             "the award to fly in"
         );
+        if (!rows.Exists(r => r.waitsForAward))
+            Assert.Equal(Text(LocalizationKeys.TUTORIAL_CONTENT_DESCRIPTION), line.Text);
         var paid = (game.Backend.Coins(me), game.Backend.Cash(me));
         Assert.True(paid.Item1 >= before.Item1 && paid.Item2 >= before.Item2);
         // An award whose experience reaches the next level shows the level's popup over the checklist,
@@ -606,4 +614,6 @@ public sealed class TutorialJourneys
                 return marker;
         return null;
     }
+
+    private static string Text(LocalizationKeys key) => LocalizationUtil.GetStringByKey(key);
 }
