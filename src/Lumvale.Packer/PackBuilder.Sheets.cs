@@ -36,14 +36,31 @@ public sealed partial class PackBuilder
         DrawPetSheets();
         foreach (var group in _set.Items.GroupBy(i => i.Kind.Folder))
         {
-            var sprites = group
-                .OrderBy(i => i.Id)
-                .SelectMany(i =>
-                    i.Sprites.Select(s => s with { Name = $"{i.Id} {i.Name}: {s.Name}" })
-                )
-                .ToList();
-            DrawSpriteSheet($"sheets/items-{group.Key}.png", sprites, 520, 300, 4, DrawItem);
+            // The furniture is too much for one sheet a person can open: one sheet per set.
+            var sheets =
+                group.Key == "furniture"
+                    ? group
+                        .GroupBy(SetOf)
+                        .Select(s => ($"items-furniture/{s.Key}", s.AsEnumerable()))
+                    : [($"items-{group.Key}", group.AsEnumerable())];
+            foreach (var (name, items) in sheets)
+            {
+                var sprites = items
+                    .OrderBy(i => i.Id)
+                    .SelectMany(i =>
+                        i.Sprites.Select(s => s with { Name = $"{i.Id} {i.Name}: {s.Name}" })
+                    )
+                    .ToList();
+                DrawSpriteSheet($"sheets/{name}.png", sprites, 520, 300, 4, DrawItem);
+            }
         }
+    }
+
+    /// <summary>The set an item is drawn in: the folder of its first drawing under its kind's art.</summary>
+    internal static string SetOf(ItemTemplate item)
+    {
+        var parts = item.Sprites.Count == 0 ? [] : item.Sprites[0].Svg.Split('/');
+        return parts.Length > 4 && parts[0] == "art" && parts[1] == "items" ? parts[3] : "other";
     }
 
     private void DrawSpriteSheet(

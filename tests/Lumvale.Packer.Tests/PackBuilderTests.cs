@@ -171,7 +171,9 @@ public sealed class PackBuilderTests : IDisposable
         var sounds = Bundle.Open(File.ReadAllBytes(Pack("local/sounds.lvb")), "sounds");
         Assert.Equal(["ding.wav"], sounds.AssetNames);
         Assert.True(File.Exists(Path.Combine(_content.Artifacts, "sheets", "icons.png")));
-        Assert.True(File.Exists(Path.Combine(_content.Artifacts, "sheets", "items-furniture.png")));
+        Assert.True(
+            File.Exists(Path.Combine(_content.Artifacts, "sheets", "items-furniture", "other.png"))
+        );
         // The build's own texts, line breaks and all, for the screens before the configurations.
         var texts = JObject.Parse(File.ReadAllText(Pack("local/texts.json")));
         Assert.Equal("A sofa", texts["SOFA_LABEL"]!.Value<string>());

@@ -196,6 +196,9 @@ public sealed class ButtonsPanelTests
         Assert.Equal([SNAPSHOT_PARENT], Shown(bar));
         stage.Screen.Wait(0.5);
         Assert.Equal(x, bar.Node.Rect().AnchoredPosition.X);
+        // A second fold before the unfold (two blocks overlapping) keeps what the first one hid.
+        bar.ChangeButtonPanelViewState(false, ChangeBottomPanelView.EXCEPT_SCREENSHOT);
+        Assert.Equal([SNAPSHOT_PARENT], Shown(bar));
 
         bar.ChangeButtonPanelViewState(true, ChangeBottomPanelView.ALL);
         Assert.Equal(before, Shown(bar));

@@ -14,39 +14,21 @@ namespace Lumvale.Game.Tests.Services;
 /// The snapshot stops the scene's clock from the type choice to the editor's end: every way out gives it
 /// back, and the player hears when a picture was lost.
 /// </summary>
-public sealed class SnapshotClockTests : EngineFixture
+public sealed class SnapshotClockTests : SnapshotFixture
 {
-    private readonly SnapshotContext _context = new();
-    private readonly List<PopupEventData> _popups = [];
-
     public SnapshotClockTests()
+        : base(new SnapshotContext())
     {
-        Context.FirstContext?.OnRemove();
-        _context.Start();
-        _context.Dispatcher.AddListener(
-            ApplicationEvents.SHOW_POPUP,
-            e => _popups.Add((PopupEventData)e.Data!)
-        );
         Faulty.Mode = Fault.None;
     }
 
-    public override void Dispose()
-    {
-        SnapshotMaker.CaptureOverride = null;
-        Time.TimeScale = 1;
-        _context.OnRemove();
-        base.Dispose();
-    }
-
-    private SnapshotModel Model => _context.InjectionBinder.GetInstance<SnapshotModel>();
-
     private PopupEventData Last(string contentType) =>
-        _popups.Last(p => p.contentType == contentType);
+        Popups.Last(p => p.contentType == contentType);
 
     private PopupEventData Choose()
     {
-        _popups.Clear();
-        _context.Dispatcher.Dispatch(ApplicationEvents.PREPARE_SNAPSHOT_DATA);
+        Popups.Clear();
+        Dispatcher.Dispatch(ApplicationEvents.PREPARE_SNAPSHOT_DATA);
         Assert.Equal(0f, Time.TimeScale);
         return Last(PopupContentTypes.CHOOSE_SNAPSHOT_TYPE_CONTENT);
     }
@@ -57,7 +39,7 @@ public sealed class SnapshotClockTests : EngineFixture
         Assert.True(
             RunUntil(
                 () =>
-                    _popups.Exists(p => p.contentType == PopupContentTypes.MODIFY_SNAPSHOT_CONTENT),
+                    Popups.Exists(p => p.contentType == PopupContentTypes.MODIFY_SNAPSHOT_CONTENT),
                 40
             ),
             "the editor"
@@ -71,7 +53,7 @@ public sealed class SnapshotClockTests : EngineFixture
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(Model.inProgress);
         Assert.Null(Model.roomSnapshotTex);
-        var oops = _popups.FindAll(p => p.contentType == PopupContentTypes.OOPS_POPUP);
+        var oops = Popups.FindAll(p => p.contentType == PopupContentTypes.OOPS_POPUP);
         if (told)
             Assert.Equal(
                 LocalizationUtil.GetStringByKey(LocalizationKeys.SNAPSHOT_NOT_TAKEN),
@@ -115,7 +97,7 @@ public sealed class SnapshotClockTests : EngineFixture
     {
         var editor = Editor(SnapshotTypes.ROOM_ONLY);
         var (_, back, _) = (ValueTuple<SnapshotModel, Action, Action>)editor.data!;
-        _popups.Clear();
+        Popups.Clear();
         back();
         editor.OnHideCompleteCallback!();
 
@@ -125,7 +107,7 @@ public sealed class SnapshotClockTests : EngineFixture
         Assert.True(
             RunUntil(
                 () =>
-                    _popups.Exists(p => p.contentType == PopupContentTypes.MODIFY_SNAPSHOT_CONTENT),
+                    Popups.Exists(p => p.contentType == PopupContentTypes.MODIFY_SNAPSHOT_CONTENT),
                 40
             )
         );
@@ -141,10 +123,10 @@ public sealed class SnapshotClockTests : EngineFixture
     public void A_second_snapshot_asked_for_while_one_is_under_way_is_not_started()
     {
         Choose();
-        _popups.Clear();
-        _context.Dispatcher.Dispatch(ApplicationEvents.PREPARE_SNAPSHOT_DATA);
+        Popups.Clear();
+        Dispatcher.Dispatch(ApplicationEvents.PREPARE_SNAPSHOT_DATA);
 
-        Assert.Empty(_popups);
+        Assert.Empty(Popups);
         Assert.Equal(0f, Time.TimeScale);
     }
 
@@ -180,11 +162,11 @@ public sealed class SnapshotClockTests : EngineFixture
         }
 
         Assert.True(
-            RunUntil(() => _popups.Exists(p => p.contentType == PopupContentTypes.OOPS_POPUP), 40)
+            RunUntil(() => Popups.Exists(p => p.contentType == PopupContentTypes.OOPS_POPUP), 40)
         );
         AssertRunningAgain(told: true);
         Assert.DoesNotContain(
-            _popups,
+            Popups,
             p => p.contentType == PopupContentTypes.MODIFY_SNAPSHOT_CONTENT
         );
     }

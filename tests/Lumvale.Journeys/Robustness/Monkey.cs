@@ -402,7 +402,9 @@ public sealed class Monkey(Journey game, int seed)
         var triesHere = 0;
         // Tries on each screen over the whole way: Escape on the first only.
         var triesOn = new Dictionary<string, int>(StringComparer.Ordinal);
-        var pressedHere = new Dictionary<string, int>(StringComparer.Ordinal);
+        // Presses on the way, by screen and button: a way out pressed while its screen was still busy
+        // (a greeting under way keeps the bar hidden) is tried again there, not starved by the others.
+        var pressedHere = new Dictionary<(string, string), int>();
         // The buttons pressed since the screen came: it is stuck only once each of them was tried.
         var triedOnArrival = new HashSet<string>(StringComparer.Ordinal);
         var bingoSteps = 0;
@@ -469,12 +471,12 @@ public sealed class Monkey(Journey game, int seed)
                 // pressed least on this way home, so that every one is tried in turn.
                 if (ways.Count > 0)
                 {
-                    var least = ways.Min(w => pressedHere.GetValueOrDefault(w.Node.Name));
+                    var least = ways.Min(w => pressedHere.GetValueOrDefault((screen, w.Node.Name)));
                     var fresh = ways.FindAll(w =>
-                        pressedHere.GetValueOrDefault(w.Node.Name) == least
+                        pressedHere.GetValueOrDefault((screen, w.Node.Name)) == least
                     );
                     var way = fresh[_random.Next(fresh.Count)];
-                    pressedHere[way.Node.Name] = least + 1;
+                    pressedHere[(screen, way.Node.Name)] = least + 1;
                     triedOnArrival.Add(way.Node.Name);
                     Press(way);
                 }

@@ -5,8 +5,10 @@ Each piece is its drawing (art/items/furniture/<set>/<name>.svg) and its item te
 (items/furniture/<name>.json). Run with python3 from this folder and commit what it writes; the shops'
 layouts place the pieces.
 """
-import json, os
+import json, os, sys
 HERE = os.path.dirname(os.path.abspath(__file__))
+sys.path.insert(0, os.path.join(HERE, '../..'))
+import shading  # noqa: E402
 ITEMS = os.path.join(HERE, '../../../items/furniture')
 P = json.load(open(os.path.join(HERE, '../../../palette.json')))
 PLUM = P['plum']; SNOW = P['snow']
@@ -21,14 +23,10 @@ def col(name):
     return P[name], P[SHADE.get(name, name + '-shade')]
 
 
-def form(d, fill, shade, dx=-5, dy=-6, sw=4):
+def form(d, fill, shade, dx=None, dy=None, sw=4):
     """Shade underneath, the fill shifted up-left inside it, a highlight, the plum outline."""
     uid[0] += 1
-    c = f'f{uid[0]}'
-    return (f'<defs><clipPath id="{c}"><path d="{d}"/></clipPath></defs>'
-            f'<g clip-path="url(#{c})"><path d="{d}" fill="{shade}"/><path d="{d}" fill="{fill}" transform="translate({dx} {dy})"/>'
-            f'<path d="{d}" fill="none" stroke="{SNOW}" stroke-opacity="0.55" stroke-width="9" transform="translate(5 5)" stroke-dasharray="36 600"/></g>'
-            f'<path d="{d}" fill="none" stroke="{PLUM}" stroke-width="{sw}" stroke-linejoin="round" stroke-linecap="round"/>')
+    return shading.form(d, fill, shade, f'f{uid[0]}', PLUM, SNOW, dx, dy, sw)
 
 
 def part(d, name, **k):
@@ -115,7 +113,7 @@ piece('living', 'loveseat', 260, 190,
       + part(rr(40, 158, 18, 24, 6), 'walnut') + part(rr(202, 158, 18, 24, 6), 'walnut')
       + part(rr(30, 20, 200, 100, 36), 'rose')
       + part(rr(52, 38, 156, 76, 24), 'rose') + line('M130 42 V110', 3, rose_s)
-      + form(heart(130, 74, 12), P['coral'], P['coral-shade'], dx=-2, dy=-2, sw=3)
+      + form(heart(130, 74, 12), P['coral'], P['coral-shade'], sw=3)
       + part(rr(44, 102, 172, 44, 18), 'rose') + shine('M60 113 H196')
       + part(rr(34, 134, 192, 34, 14), 'rose') + line('M50 151 H210', 3, rose_s)
       + part(rr(8, 66, 52, 104, 26), 'rose') + shine('M20 98 Q20 80 36 78', 6)
@@ -130,7 +128,7 @@ piece('living', 'side_table', 130, 140,
       + part(rr(26, 46, 78, 56, 12), 'walnut') + part(rr(38, 58, 54, 30, 8), 'walnut')
       + dot(65, 73, 6, P['honey'])
       + part(rr(12, 26, 106, 24, 11), 'walnut') + shine('M26 33 H100')
-      + part(rr(40, 8, 50, 20, 7), 'sky') + part(rr(46, 2, 40, 10, 4), 'mint', dx=-2, dy=-2),
+      + part(rr(40, 8, 50, 20, 7), 'sky') + part(rr(46, 2, 40, 10, 4), 'mint'),
       dict(id=2012, s=5, n='Walnut side table', p2=160, shop=2, pivot=[0.5, 0.07],
            zone=((0.95, 0.16), (0, 0.38), ('items',))))
 
@@ -139,8 +137,8 @@ piece('living', 'meadow_painting', 170, 130,
       shadow(85, 124, 66, 6)
       + part(rr(6, 6, 158, 112, 14), 'honey')
       + form(rr(22, 20, 126, 84, 6), P['sky'], P['sky-shade'], dx=0, dy=0, sw=3)
-      + form(ell(118, 42, 12, 12), P['cream'], P['honey'], dx=-2, dy=-2, sw=3)
-      + form('M22 80 Q56 54 92 74 Q120 60 148 72 V104 H22 Z', P['sage'], P['sage-shade'], dx=-3, dy=-3, sw=3)
+      + form(ell(118, 42, 12, 12), P['cream'], P['honey'], sw=3)
+      + form('M22 80 Q56 54 92 74 Q120 60 148 72 V104 H22 Z', P['sage'], P['sage-shade'], sw=3)
       + dot(50, 86, 4, P['coral']) + dot(64, 92, 4, P['rose']) + dot(108, 88, 4, P['honey'])
       + line('M40 34 q8 -6 16 0 q8 -6 16 0', 3, SNOW, 0.9)
       + dot(20, 20, 3, P['honey-shade'], False) + dot(150, 20, 3, P['honey-shade'], False)
@@ -153,7 +151,7 @@ piece('bedroom', 'cot_bed', 300, 200,
       shadow(150, 188, 140)
       + part(rr(22, 160, 20, 30, 6), 'walnut') + part(rr(258, 160, 20, 30, 6), 'walnut')
       + part('M16 176 V60 Q16 20 56 20 Q76 20 80 44 V176 Z', 'walnut')
-      + form(star(48, 70, 16), P['honey'], P['honey-shade'], dx=-2, dy=-2, sw=3)
+      + form(star(48, 70, 16), P['honey'], P['honey-shade'], sw=3)
       + part(rr(250, 96, 40, 80, 14), 'walnut')
       + part(rr(60, 112, 222, 44, 16), 'cream')
       + part(rr(84, 92, 70, 34, 16), 'cream') + shine('M96 102 H136')
@@ -169,11 +167,11 @@ piece('bedroom', 'wardrobe', 180, 260,
       + part(rr(30, 226, 18, 28, 6), 'walnut') + part(rr(132, 226, 18, 28, 6), 'walnut')
       + part('M20 44 Q90 4 160 44 V236 H20 Z', 'lilac')
       + part(rr(32, 58, 56, 164, 12), 'lilac') + part(rr(92, 58, 56, 164, 12), 'lilac')
-      + form(heart(60, 96, 11), P['rose'], P['rose-shade'], dx=-2, dy=-2, sw=3)
-      + form(heart(120, 96, 11), P['rose'], P['rose-shade'], dx=-2, dy=-2, sw=3)
+      + form(heart(60, 96, 11), P['rose'], P['rose-shade'], sw=3)
+      + form(heart(120, 96, 11), P['rose'], P['rose-shade'], sw=3)
       + dot(80, 150, 6, P['honey']) + dot(100, 150, 6, P['honey'])
       + shine('M44 74 V120') + shine('M104 74 V120')
-      + form(star(90, 30, 13), P['honey'], P['honey-shade'], dx=-2, dy=-2, sw=3)
+      + form(star(90, 30, 13), P['honey'], P['honey-shade'], sw=3)
       + part(rr(14, 226, 152, 16, 8), 'lilac'),
       dict(id=2112, s=9, n='Lilac heart wardrobe', p2=340, shop=3, pivot=[0.5, 0.04]))
 
@@ -181,19 +179,19 @@ sky, sky_s = col('sky')
 piece('bedroom', 'star_rug', 260, 96,
       form(ell(130, 48, 124, 42), sky, sky_s)
       + '<path d="' + ell(130, 48, 100, 30) + f'" fill="none" stroke="{SNOW}" stroke-width="4" stroke-dasharray="10 8" stroke-opacity="0.85"/>'
-      + form(star(130, 48, 16), P['honey'], P['honey-shade'], dx=-2, dy=-2, sw=3)
-      + form(star(78, 46, 9), P['cream'], P['honey'], dx=-1, dy=-1, sw=2.5)
-      + form(star(182, 50, 9), P['cream'], P['honey'], dx=-1, dy=-1, sw=2.5)
+      + form(star(130, 48, 16), P['honey'], P['honey-shade'], sw=3)
+      + form(star(78, 46, 9), P['cream'], P['honey'], sw=2.5)
+      + form(star(182, 50, 9), P['cream'], P['honey'], sw=2.5)
       + dot(104, 32, 3, SNOW, False) + dot(160, 66, 3, SNOW, False) + dot(58, 60, 2.5, SNOW, False) + dot(204, 36, 2.5, SNOW, False),
       dict(id=2113, s=7, n='Starry night rug', p2=130, shop=3, pivot=[0.5, 0.5]))
 
 # ---- kitchen (Kitchen Corner) --------------------------------------------------------------
 piece('kitchen', 'stool', 110, 140,
       shadow(55, 130, 46)
-      + part('M30 60 L18 130 L28 132 L44 62 Z', 'walnut', dx=-2, dy=-2)
-      + part('M80 60 L92 130 L82 132 L66 62 Z', 'walnut', dx=-2, dy=-2)
-      + part(rr(24, 94, 62, 10, 5), 'walnut', dx=-2, dy=-2)
-      + part(rr(50, 60, 10, 66, 5), 'walnut', dx=-2, dy=-2)
+      + part('M30 60 L18 130 L28 132 L44 62 Z', 'walnut')
+      + part('M80 60 L92 130 L82 132 L66 62 Z', 'walnut')
+      + part(rr(24, 94, 62, 10, 5), 'walnut')
+      + part(rr(50, 60, 10, 66, 5), 'walnut')
       + part(rr(10, 44, 90, 24, 10), 'walnut')
       + part('M12 46 Q12 16 55 16 Q98 16 98 46 Z', 'coral') + shine('M26 34 Q34 24 52 24')
       + line('M24 46 H86', 3, P['coral-shade']),
@@ -203,11 +201,11 @@ piece('kitchen', 'stool', 110, 140,
 mint, mint_s = col('mint')
 piece('kitchen', 'teapot', 130, 110,
       shadow(62, 100, 44, 7)
-      + part('M96 58 Q118 44 122 26 Q126 22 128 28 Q124 60 100 74 Z', 'mint', dx=-2, dy=-2)
+      + part('M96 58 Q118 44 122 26 Q126 22 128 28 Q124 60 100 74 Z', 'mint')
       + line('M26 48 Q4 52 12 70 Q18 82 32 78', 8, PLUM) + line('M26 48 Q4 52 12 70 Q18 82 32 78', 4, mint)
       + part('M20 66 Q20 30 62 30 Q104 30 104 66 Q104 96 62 96 Q20 96 20 66 Z', 'mint')
       + dot(46, 54, 5, SNOW, False) + dot(78, 66, 5, SNOW, False) + dot(56, 80, 5, SNOW, False) + dot(86, 46, 4, SNOW, False)
-      + part(rr(40, 22, 44, 14, 7), 'mint', dx=-2, dy=-2) + part(ell(62, 16, 8, 7), 'honey', dx=-1, dy=-1, sw=3)
+      + part(rr(40, 22, 44, 14, 7), 'mint') + part(ell(62, 16, 8, 7), 'honey', sw=3)
       + shine('M32 58 Q34 44 46 40'),
       dict(id=2211, s=17, n='Spotty teapot', p2=70, shop=4, pivot=[0.5, 0.08]))
 
@@ -216,9 +214,9 @@ piece('kitchen', 'pan_rack', 220, 150,
       shadow(110, 146, 90, 4)
       + part(rr(10, 10, 200, 18, 9), 'walnut') + dot(22, 19, 4, P['slate']) + dot(198, 19, 4, P['slate'])
       + line('M50 28 V44 M110 28 V40 M170 28 V48', 4, slate_s)
-      + part(rr(44, 42, 12, 34, 5), 'walnut', dx=-2, dy=-2) + part(ell(50, 100, 30, 30), 'coral') + part(ell(50, 100, 18, 18), 'coral', dx=2, dy=2, sw=3)
-      + part(rr(104, 38, 12, 30, 5), 'walnut', dx=-2, dy=-2) + part(ell(110, 92, 28, 28), 'slate') + part(ell(110, 92, 16, 16), 'slate', dx=2, dy=2, sw=3)
-      + part(rr(164, 46, 12, 34, 5), 'walnut', dx=-2, dy=-2) + part(ell(170, 104, 26, 26), 'honey') + part(ell(170, 104, 15, 15), 'honey', dx=2, dy=2, sw=3)
+      + part(rr(44, 42, 12, 34, 5), 'walnut') + part(ell(50, 100, 30, 30), 'coral') + part(ell(50, 100, 18, 18), 'coral', dx=2, dy=2, sw=3)
+      + part(rr(104, 38, 12, 30, 5), 'walnut') + part(ell(110, 92, 28, 28), 'slate') + part(ell(110, 92, 16, 16), 'slate', dx=2, dy=2, sw=3)
+      + part(rr(164, 46, 12, 34, 5), 'walnut') + part(ell(170, 104, 26, 26), 'honey') + part(ell(170, 104, 15, 15), 'honey', dx=2, dy=2, sw=3)
       + shine('M30 88 Q34 78 42 76', 4) + shine('M92 80 Q96 72 104 70', 4) + shine('M152 94 Q156 86 164 84', 4),
       dict(id=2212, s=13, n='Hanging pan rack', p2=120, shop=4, pivot=[0.5, 0.5]))
 
@@ -227,7 +225,7 @@ def duck(x, y, s):
     k = s
     return (part(f'M{x-26*k} {y} Q{x-30*k} {y-22*k} {x-6*k} {y-20*k} Q{x+14*k} {y-26*k} {x+24*k} {y-10*k} Q{x+28*k} {y+14*k} {x} {y+14*k} Q{x-24*k} {y+14*k} {x-26*k} {y} Z', 'honey')
             + part(ell(x + 8 * k, y - 30 * k, 15 * k, 14 * k), 'honey')
-            + part(f'M{x+20*k} {y-30*k} Q{x+34*k} {y-32*k} {x+34*k} {y-26*k} Q{x+32*k} {y-22*k} {x+20*k} {y-24*k} Z', 'coral', dx=-1, dy=-1, sw=3)
+            + part(f'M{x+20*k} {y-30*k} Q{x+34*k} {y-32*k} {x+34*k} {y-26*k} Q{x+32*k} {y-22*k} {x+20*k} {y-24*k} Z', 'coral', sw=3)
             + dot(x + 12 * k, y - 34 * k, 3 * k, PLUM, False) + dot(x + 13 * k, y - 35 * k, 1.2 * k, SNOW, False)
             + line(f'M{x-14*k} {y-4*k} Q{x-4*k} {y+4*k} {x+8*k} {y-4*k}', 3, P['honey-shade']))
 
@@ -239,19 +237,19 @@ piece('bath', 'duck_trio', 170, 90,
 walnut, walnut_s = col('walnut')
 piece('bath', 'laundry_basket', 140, 150,
       shadow(70, 140, 56)
-      + part('M36 40 Q30 18 50 16 Q70 14 74 40 Z', 'rose', dx=-2, dy=-2) + part('M68 40 Q76 8 98 18 Q110 26 100 42 Z', 'sky', dx=-2, dy=-2)
+      + part('M36 40 Q30 18 50 16 Q70 14 74 40 Z', 'rose') + part('M68 40 Q76 8 98 18 Q110 26 100 42 Z', 'sky')
       + part('M16 44 H124 L112 132 Q110 140 100 140 H40 Q30 140 28 132 Z', 'walnut')
       + line('M22 70 H118 M25 96 H115 M28 120 H112', 3, walnut_s)
       + line('M46 46 L48 138 M70 46 V138 M94 46 L92 138', 3, walnut_s)
       + part(rr(8, 36, 124, 16, 8), 'walnut') + shine('M20 42 H116', 4)
-      + part(rr(0, 60, 18, 12, 6), 'walnut', dx=-2, dy=-2) + part(rr(122, 60, 18, 12, 6), 'walnut', dx=-2, dy=-2),
+      + part(rr(0, 60, 18, 12, 6), 'walnut') + part(rr(122, 60, 18, 12, 6), 'walnut'),
       dict(id=2410, s=18, n='Wicker laundry basket', p2=110, shop=5, pivot=[0.5, 0.06]))
 
 piece('bath', 'bath_stool', 110, 120,
       shadow(55, 110, 44)
-      + part('M28 50 Q24 90 20 108 H32 Q38 80 42 52 Z', 'slate', dx=-2, dy=-2)
-      + part('M82 50 Q86 90 90 108 H78 Q72 80 68 52 Z', 'slate', dx=-2, dy=-2)
-      + part(rr(32, 80, 46, 9, 4), 'slate', dx=-2, dy=-2)
+      + part('M28 50 Q24 90 20 108 H32 Q38 80 42 52 Z', 'slate')
+      + part('M82 50 Q86 90 90 108 H78 Q72 80 68 52 Z', 'slate')
+      + part(rr(32, 80, 46, 9, 4), 'slate')
       + part(ell(55, 44, 46, 16), 'sky') + part(ell(55, 34, 44, 14), 'sky') + shine('M24 30 Q40 22 62 24')
       + dot(40, 36, 4, SNOW, False) + dot(62, 32, 3, SNOW, False) + dot(76, 38, 4, SNOW, False),
       dict(id=2411, s=16, n='Bubble bath stool', p2=80, shop=5, pi=1, pivot=[0.5, 0.08],
@@ -264,8 +262,8 @@ def sunflower(cx, cy, r):
     for i in range(10):
         a = i * math.pi / 5
         px, py = cx + r * math.cos(a), cy + r * math.sin(a)
-        petals += part(ell(px, py, r * 0.42, r * 0.42), 'honey', dx=-1, dy=-1, sw=3)
-    return petals + part(ell(cx, cy, r * 0.72, r * 0.72), 'walnut', dx=-2, dy=-2) + dot(cx - r * 0.2, cy - r * 0.2, 3, P['walnut-shade'], False) + dot(cx + r * 0.2, cy + r * 0.1, 3, P['walnut-shade'], False)
+        petals += part(ell(px, py, r * 0.42, r * 0.42), 'honey', sw=3)
+    return petals + part(ell(cx, cy, r * 0.72, r * 0.72), 'walnut') + dot(cx - r * 0.2, cy - r * 0.2, 3, P['walnut-shade'], False) + dot(cx + r * 0.2, cy + r * 0.1, 3, P['walnut-shade'], False)
 
 
 sage, sage_s = col('sage')
@@ -273,23 +271,23 @@ piece('garden', 'sunflowers', 170, 220,
       shadow(85, 210, 66)
       + line('M50 200 Q46 140 44 84 M86 202 Q88 120 88 44 M122 200 Q126 150 128 100', 9, PLUM)
       + line('M50 200 Q46 140 44 84 M86 202 Q88 120 88 44 M122 200 Q126 150 128 100', 5, sage_s)
-      + part('M48 150 Q20 140 16 120 Q40 118 48 140 Z', 'sage', dx=-2, dy=-2) + part('M90 130 Q118 112 140 120 Q120 142 90 140 Z', 'sage', dx=-2, dy=-2)
-      + part('M124 170 Q150 160 160 146 Q160 172 126 180 Z', 'sage', dx=-2, dy=-2)
+      + part('M48 150 Q20 140 16 120 Q40 118 48 140 Z', 'sage') + part('M90 130 Q118 112 140 120 Q120 142 90 140 Z', 'sage')
+      + part('M124 170 Q150 160 160 146 Q160 172 126 180 Z', 'sage')
       + sunflower(44, 82, 20) + sunflower(128, 98, 18) + sunflower(88, 42, 24)
       + part('M20 196 Q84 172 150 196 Q150 212 84 212 Q20 212 20 196 Z', 'walnut'),
       dict(id=2311, s=8, n='Sunflower patch', p2=140, shop=6, pivot=[0.5, 0.05]))
 
 piece('garden', 'stepping_stones', 260, 90,
       part(ell(46, 54, 34, 20), 'slate') + part(ell(112, 40, 30, 18), 'slate') + part(ell(172, 56, 34, 20), 'slate') + part(ell(226, 38, 26, 16), 'slate')
-      + part('M20 64 Q30 72 44 70 Q36 78 22 74 Z', 'sage', dx=-1, dy=-1, sw=3) + part('M160 68 Q172 76 190 72 Q178 82 162 78 Z', 'sage', dx=-1, dy=-1, sw=3)
+      + part('M20 64 Q30 72 44 70 Q36 78 22 74 Z', 'sage', sw=3) + part('M160 68 Q172 76 190 72 Q178 82 162 78 Z', 'sage', sw=3)
       + dot(100, 36, 3, P['slate-shade'], False) + dot(180, 50, 3, P['slate-shade'], False) + dot(40, 48, 2.5, P['slate-shade'], False)
-      + part(ell(80, 70, 6, 6), 'rose', dx=-1, dy=-1, sw=2.5) + part(ell(206, 64, 6, 6), 'honey', dx=-1, dy=-1, sw=2.5),
+      + part(ell(80, 70, 6, 6), 'rose', sw=2.5) + part(ell(206, 64, 6, 6), 'honey', sw=2.5),
       dict(id=2312, s=7, n='Garden stepping stones', p2=100, shop=6, pivot=[0.5, 0.5]))
 
 coral, coral_s = col('coral')
 piece('garden', 'toadstool_seat', 130, 140,
       shadow(65, 130, 50)
-      + part('M44 70 Q40 110 36 124 Q64 134 94 124 Q90 110 86 70 Z', 'parchment', dx=-3, dy=-3)
+      + part('M44 70 Q40 110 36 124 Q64 134 94 124 Q90 110 86 70 Z', 'parchment')
       + line('M52 86 Q54 104 50 118 M78 86 Q76 104 80 118', 3, P['parchment-shade'])
       + part('M8 72 Q8 18 65 18 Q122 18 122 72 Q96 82 65 82 Q34 82 8 72 Z', 'coral')
       + dot(40, 46, 9, P['cream']) + dot(78, 34, 7, P['cream']) + dot(96, 58, 6, P['cream']) + dot(58, 66, 5, P['cream'])
@@ -304,8 +302,8 @@ piece('playroom', 'toy_drum', 140, 130,
       + line('M24 56 L44 100 L64 56 L84 100 L104 56 L116 80', 4, P['cream'])
       + part(rr(14, 100, 112, 16, 8), 'honey') + part(ell(70, 44, 52, 14), 'cream') + part(ell(70, 40, 50, 12), 'cream', sw=3)
       + shine('M34 36 Q52 30 76 31', 4)
-      + '<g transform="rotate(-28 44 20)">' + part(rr(40, -6, 8, 56, 4), 'walnut', dx=-1, dy=-1, sw=3) + part(ell(44, -8, 8, 8), 'mint', dx=-1, dy=-1, sw=3) + '</g>'
-      + '<g transform="rotate(30 98 20)">' + part(rr(94, -6, 8, 56, 4), 'walnut', dx=-1, dy=-1, sw=3) + part(ell(98, -8, 8, 8), 'mint', dx=-1, dy=-1, sw=3) + '</g>',
+      + '<g transform="rotate(-28 44 20)">' + part(rr(40, -6, 8, 56, 4), 'walnut', sw=3) + part(ell(44, -8, 8, 8), 'mint', sw=3) + '</g>'
+      + '<g transform="rotate(30 98 20)">' + part(rr(94, -6, 8, 56, 4), 'walnut', sw=3) + part(ell(98, -8, 8, 8), 'mint', sw=3) + '</g>',
       dict(id=2509, s=17, n='Toy drum', p2=70, shop=7, pivot=[0.5, 0.06]))
 
 balls = [(52, 62, 'coral'), (84, 56, 'honey'), (116, 60, 'mint'), (148, 54, 'lilac'), (180, 60, 'coral'), (208, 64, 'honey'),
@@ -313,27 +311,27 @@ balls = [(52, 62, 'coral'), (84, 56, 'honey'), (116, 60, 'mint'), (148, 54, 'lil
 piece('playroom', 'ball_pit', 270, 150,
       shadow(135, 140, 124)
       + part(rr(14, 54, 242, 80, 34), 'sky')
-      + ''.join(part(ell(x, y, 17, 17), c, dx=-2, dy=-2, sw=3) + dot(x - 5, y - 6, 3.5, SNOW, False) for x, y, c in balls)
+      + ''.join(part(ell(x, y, 17, 17), c, sw=3) + dot(x - 5, y - 6, 3.5, SNOW, False) for x, y, c in balls)
       + part(rr(14, 70, 242, 64, 30), 'sky') + shine('M36 84 H232')
       + dot(60, 112, 5, SNOW, False) + dot(135, 116, 5, SNOW, False) + dot(210, 112, 5, SNOW, False),
       dict(id=2510, s=14, n='Rainbow ball pit', p2=260, shop=7, pivot=[0.5, 0.06]))
 
 piece('playroom', 'chalkboard', 150, 230,
       shadow(75, 220, 60)
-      + part('M30 200 L56 20 H66 L44 204 Z', 'walnut', dx=-2, dy=-2) + part('M120 200 L94 20 H84 L106 204 Z', 'walnut', dx=-2, dy=-2)
+      + part('M30 200 L56 20 H66 L44 204 Z', 'walnut') + part('M120 200 L94 20 H84 L106 204 Z', 'walnut')
       + part(rr(12, 30, 126, 110, 12), 'walnut')
       + form(rr(24, 42, 102, 86, 6), P['sage-shade'], P['sage-shade'], dx=0, dy=0, sw=3)
       + line(ell(58, 84, 20, 18), 3, SNOW, 0.9)
       + line('M42 70 L46 58 L54 68 M62 68 L70 58 L74 70', 3, SNOW, 0.9)
       + dot(51, 82, 2.5, SNOW, False) + dot(65, 82, 2.5, SNOW, False) + line('M54 92 Q58 96 62 92', 2.5, SNOW, 0.9)
       + line(star(102, 66, 12), 3, SNOW, 0.9) + line('M88 104 H116 M92 114 H112', 3, SNOW, 0.8)
-      + part(rr(20, 138, 110, 12, 5), 'walnut') + part(rr(30, 132, 22, 8, 4), 'cream', dx=-1, dy=-1, sw=2.5) + part(rr(96, 132, 18, 8, 4), 'rose', dx=-1, dy=-1, sw=2.5),
+      + part(rr(20, 138, 110, 12, 5), 'walnut') + part(rr(30, 132, 22, 8, 4), 'cream', sw=2.5) + part(rr(96, 132, 18, 8, 4), 'rose', sw=2.5),
       dict(id=2511, s=14, n='Chalkboard easel', p2=150, shop=7, pivot=[0.5, 0.05]))
 
 # ---- the second batch: two more for each shop ------------------------------------------------
 piece('living', 'footstool', 130, 100,
       shadow(65, 92, 52)
-      + part(rr(28, 68, 12, 24, 5), 'walnut', dx=-2, dy=-2) + part(rr(90, 68, 12, 24, 5), 'walnut', dx=-2, dy=-2)
+      + part(rr(28, 68, 12, 24, 5), 'walnut') + part(rr(90, 68, 12, 24, 5), 'walnut')
       + part(rr(12, 30, 106, 46, 20), 'lilac') + line('M24 56 Q65 64 106 56', 3, P['lilac-shade'])
       + dot(42, 46, 4, P['lilac-shade']) + dot(65, 48, 4, P['lilac-shade']) + dot(88, 46, 4, P['lilac-shade'])
       + shine('M28 40 Q40 34 60 34'),
@@ -346,19 +344,19 @@ piece('living', 'fireplace', 220, 200,
       + line('M14 80 H206 M14 120 H206 M14 160 H206 M60 40 V80 M130 40 V80 M95 80 V120 M165 80 V120 M40 120 V160 M180 120 V160', 3, P['coral-shade'])
       + part('M60 190 V130 Q60 96 110 96 Q160 96 160 130 V190 Z', 'slate')
       + form('M72 190 V136 Q72 108 110 108 Q148 108 148 136 V190 Z', PLUM, PLUM, dx=0, dy=0, sw=3)
-      + form('M90 178 Q86 150 104 136 Q102 154 114 150 Q112 136 124 128 Q138 156 128 178 Z', P['honey'], P['coral'], dx=-2, dy=-2, sw=3)
-      + part(rr(78, 174, 64, 14, 6), 'walnut', dx=-2, dy=-2)
+      + form('M90 178 Q86 150 104 136 Q102 154 114 150 Q112 136 124 128 Q138 156 128 178 Z', P['honey'], P['coral'], sw=3)
+      + part(rr(78, 174, 64, 14, 6), 'walnut')
       + part(rr(4, 26, 212, 22, 10), 'walnut') + shine('M18 32 H200', 4)
-      + part(ell(44, 16, 12, 12), 'sage', dx=-1, dy=-1, sw=3) + part(rr(36, 14, 16, 14, 4), 'coral', dx=-1, dy=-1, sw=3)
-      + part(rr(168, 6, 22, 22, 8), 'honey', dx=-1, dy=-1, sw=3),
+      + part(ell(44, 16, 12, 12), 'sage', sw=3) + part(rr(36, 14, 16, 14, 4), 'coral', sw=3)
+      + part(rr(168, 6, 22, 22, 8), 'honey', sw=3),
       dict(id=2015, s=9, n='Cosy brick fireplace', p2=420, shop=2, pivot=[0.5, 0.04]))
 
 piece('bedroom', 'alarm_clock', 100, 110,
       shadow(50, 102, 36, 6)
-      + part(ell(26, 22, 14, 12), 'honey', dx=-1, dy=-1, sw=3) + part(ell(74, 22, 14, 12), 'honey', dx=-1, dy=-1, sw=3)
+      + part(ell(26, 22, 14, 12), 'honey', sw=3) + part(ell(74, 22, 14, 12), 'honey', sw=3)
       + line('M30 88 L22 100 M70 88 L78 100', 6, PLUM)
       + part(ell(50, 58, 38, 38), 'sky')
-      + form(ell(50, 58, 28, 28), P['cream'], P['parchment-shade'], dx=-2, dy=-2, sw=3)
+      + form(ell(50, 58, 28, 28), P['cream'], P['parchment-shade'], sw=3)
       + line('M50 58 V40 M50 58 L62 64', 4, PLUM) + dot(50, 58, 3.5, P['coral'], False)
       + dot(50, 36, 2.5, PLUM, False) + dot(72, 58, 2.5, PLUM, False) + dot(50, 80, 2.5, PLUM, False) + dot(28, 58, 2.5, PLUM, False),
       dict(id=2114, s=17, n='Sky alarm clock', p2=60, shop=3, pivot=[0.5, 0.07]))
@@ -368,30 +366,30 @@ piece('bedroom', 'cloud_mobile', 180, 170,
       + line('M90 4 V20', 4, P['walnut-shade']) + part(rr(20, 18, 140, 12, 6), 'walnut')
       + line('M34 30 V70 M90 30 V96 M146 30 V66 M72 30 V136', 3, PLUM, 0.8)
       + part('M10 92 Q10 72 30 74 Q36 58 54 66 Q64 74 60 92 Z', 'cream')
-      + form(star(90, 112, 20), P['honey'], P['honey-shade'], dx=-2, dy=-2, sw=3)
+      + form(star(90, 112, 20), P['honey'], P['honey-shade'], sw=3)
       + part('M118 88 Q118 68 138 70 Q144 54 162 62 Q172 70 168 88 Z', 'cream')
-      + form('M66 150 Q78 150 82 140 Q70 144 64 134 Q58 146 66 150 Z', P['lilac'], P['lilac-shade'], dx=-1, dy=-1, sw=3),
+      + form('M66 150 Q78 150 82 140 Q70 144 64 134 Q58 146 66 150 Z', P['lilac'], P['lilac-shade'], sw=3),
       dict(id=2115, s=13, n='Cloud and star mobile', p2=110, shop=3, pivot=[0.5, 0.5]))
 
 piece('kitchen', 'cake_stand', 120, 130,
       shadow(60, 122, 44, 6)
-      + part('M44 118 H76 L68 96 H52 Z', 'slate', dx=-2, dy=-2) + part(ell(60, 94, 50, 8), 'slate', dx=-2, dy=-2)
+      + part('M44 118 H76 L68 96 H52 Z', 'slate') + part(ell(60, 94, 50, 8), 'slate')
       + part(rr(18, 48, 84, 44, 14), 'rose') + line('M18 66 Q30 74 42 66 Q54 74 66 66 Q78 74 90 66 Q98 72 102 66', 4, SNOW, 0.9)
       + part(rr(24, 30, 72, 24, 12), 'cream') + dot(40, 38, 3, P['coral'], False) + dot(60, 34, 3, P['mint'], False) + dot(80, 38, 3, P['honey'], False)
-      + part(ell(60, 20, 10, 10), 'coral', dx=-1, dy=-1, sw=3) + line('M60 10 Q64 2 70 4', 3, P['sage-shade']),
+      + part(ell(60, 20, 10, 10), 'coral', sw=3) + line('M60 10 Q64 2 70 4', 3, P['sage-shade']),
       dict(id=2213, s=17, n='Strawberry cake stand', p2=80, shop=4, pivot=[0.5, 0.07]))
 
 piece('kitchen', 'spice_rack', 200, 110,
       shadow(100, 106, 84, 4)
-      + part(rr(10, 70, 180, 16, 8), 'walnut') + part(rr(10, 14, 14, 70, 6), 'walnut', dx=-2, dy=-2) + part(rr(176, 14, 14, 70, 6), 'walnut', dx=-2, dy=-2)
-      + ''.join(part(rr(x, 36, 26, 36, 8), c, dx=-2, dy=-2, sw=3) + part(rr(x + 3, 28, 20, 10, 4), 'walnut', dx=-1, dy=-1, sw=2.5)
+      + part(rr(10, 70, 180, 16, 8), 'walnut') + part(rr(10, 14, 14, 70, 6), 'walnut') + part(rr(176, 14, 14, 70, 6), 'walnut')
+      + ''.join(part(rr(x, 36, 26, 36, 8), c, sw=3) + part(rr(x + 3, 28, 20, 10, 4), 'walnut', sw=2.5)
                 + line(f'M{x+6} 52 H{x+20}', 3, SNOW, 0.8)
                 for x, c in ((30, 'coral'), (60, 'honey'), (90, 'sage'), (120, 'lilac'), (150, 'sky'))),
       dict(id=2214, s=13, n='Little spice rack', p2=90, shop=4, pivot=[0.5, 0.5]))
 
 piece('bath', 'spider_plant', 130, 170,
       shadow(65, 162, 42)
-      + ''.join(part(f'M65 110 Q{65+dx*0.4} {110-dy*0.6} {65+dx} {110-dy} Q{65+dx*0.6} {110-dy*0.3} 65 116 Z', 'sage', dx=-2, dy=-2, sw=3)
+      + ''.join(part(f'M65 110 Q{65+dx*0.4} {110-dy*0.6} {65+dx} {110-dy} Q{65+dx*0.6} {110-dy*0.3} 65 116 Z', 'sage', sw=3)
                 for dx, dy in ((-56, 60), (-36, 92), (0, 104), (36, 92), (56, 60)))
       + part('M34 110 H96 L88 156 Q86 162 80 162 H50 Q44 162 42 156 Z', 'sky') + line('M38 124 H92', 3, P['sky-shade'])
       + shine('M46 118 H70', 4),
@@ -399,7 +397,7 @@ piece('bath', 'spider_plant', 130, 170,
 
 piece('bath', 'soap_dish', 120, 90,
       shadow(60, 82, 46, 6)
-      + part(ell(40, 30, 14, 14), 'sky', dx=-1, dy=-1, sw=3) + part(ell(66, 20, 10, 10), 'sky', dx=-1, dy=-1, sw=3) + part(ell(86, 36, 8, 8), 'sky', dx=-1, dy=-1, sw=3)
+      + part(ell(40, 30, 14, 14), 'sky', sw=3) + part(ell(66, 20, 10, 10), 'sky', sw=3) + part(ell(86, 36, 8, 8), 'sky', sw=3)
       + dot(36, 26, 3, SNOW, False) + dot(63, 17, 2.5, SNOW, False)
       + part(rr(30, 44, 60, 22, 10), 'rose') + shine('M40 50 H70', 4)
       + part('M10 60 H110 Q104 80 84 80 H36 Q16 80 10 60 Z', 'mint'),
@@ -409,9 +407,9 @@ piece('garden', 'wheelbarrow', 220, 150,
       shadow(110, 142, 96)
       + line('M150 70 L206 40', 10, PLUM) + line('M150 70 L206 40', 5, P['walnut'])
       + part('M20 60 H170 L150 110 H44 Z', 'coral') + line('M28 74 H164', 3, P['coral-shade'])
-      + ''.join(part(ell(x, y, 13, 13), c, dx=-1, dy=-1, sw=3) + dot(x, y, 4, P['honey'], False)
+      + ''.join(part(ell(x, y, 13, 13), c, sw=3) + dot(x, y, 4, P['honey'], False)
                 for x, y, c in ((44, 52, 'rose'), (72, 44, 'lilac'), (100, 50, 'cream'), (128, 42, 'rose'), (152, 52, 'lilac')))
-      + part('M30 60 Q40 40 56 58 Q70 36 86 58 Q102 38 116 58 Q132 36 146 58 Q158 44 168 60 Z', 'sage', dx=-2, dy=-2, sw=3)
+      + part('M30 60 Q40 40 56 58 Q70 36 86 58 Q102 38 116 58 Q132 36 146 58 Q158 44 168 60 Z', 'sage', sw=3)
       + part(ell(96, 122, 20, 20), 'slate') + dot(96, 122, 6, P['slate-shade'])
       + line('M60 110 L54 138', 6, PLUM),
       dict(id=2314, s=8, n='Wheelbarrow of flowers', p2=180, shop=6, pivot=[0.5, 0.05]))
@@ -419,9 +417,9 @@ piece('garden', 'wheelbarrow', 220, 150,
 piece('garden', 'watering_can', 140, 110,
       shadow(66, 102, 50, 6)
       + line('M98 60 L132 28', 12, PLUM) + line('M98 60 L132 28', 7, P['sage'])
-      + part(ell(132, 26, 10, 8), 'sage', dx=-1, dy=-1, sw=3)
+      + part(ell(132, 26, 10, 8), 'sage', sw=3)
       + line('M40 40 Q66 6 92 40', 8, PLUM) + line('M40 40 Q66 6 92 40', 4, P['sage-shade'])
-      + part(rr(24, 38, 84, 60, 16), 'sage') + form(heart(66, 68, 10), P['rose'], P['rose-shade'], dx=-1, dy=-1, sw=3)
+      + part(rr(24, 38, 84, 60, 16), 'sage') + form(heart(66, 68, 10), P['rose'], P['rose-shade'], sw=3)
       + shine('M36 50 Q40 44 52 44'),
       dict(id=2315, s=17, n='Sage watering can', p2=60, shop=6, pivot=[0.5, 0.07]))
 
@@ -430,30 +428,30 @@ piece('playroom', 'toy_robot', 110, 150,
       + line('M55 12 V28', 4, PLUM) + dot(55, 10, 6, P['coral'])
       + part(rr(26, 26, 58, 44, 12), 'slate') + form(rr(34, 36, 42, 22, 8), P['sky'], P['sky-shade'], dx=0, dy=0, sw=3)
       + dot(46, 46, 4, SNOW, False) + dot(64, 46, 4, SNOW, False) + line('M48 54 Q55 58 62 54', 2.5, SNOW)
-      + part(rr(14, 76, 12, 34, 6), 'slate', dx=-1, dy=-1, sw=3) + part(rr(84, 76, 12, 34, 6), 'slate', dx=-1, dy=-1, sw=3)
+      + part(rr(14, 76, 12, 34, 6), 'slate', sw=3) + part(rr(84, 76, 12, 34, 6), 'slate', sw=3)
       + part(rr(30, 72, 50, 46, 10), 'honey') + dot(44, 90, 4, P['coral']) + dot(56, 90, 4, P['mint']) + dot(68, 90, 4, P['sky'])
-      + part(rr(32, 116, 16, 24, 6), 'slate', dx=-1, dy=-1, sw=3) + part(rr(62, 116, 16, 24, 6), 'slate', dx=-1, dy=-1, sw=3),
+      + part(rr(32, 116, 16, 24, 6), 'slate', sw=3) + part(rr(62, 116, 16, 24, 6), 'slate', sw=3),
       dict(id=2512, s=17, n='Wind-up toy robot', p2=90, shop=7, pivot=[0.5, 0.05]))
 
 piece('playroom', 'ring_stacker', 100, 150,
       shadow(50, 142, 38, 7)
-      + part(rr(44, 20, 12, 110, 6), 'walnut', dx=-2, dy=-2)
+      + part(rr(44, 20, 12, 110, 6), 'walnut')
       + part(rr(14, 112, 72, 22, 10), 'coral') + part(rr(20, 90, 60, 22, 10), 'honey') + part(rr(26, 68, 48, 22, 10), 'mint')
-      + part(rr(32, 46, 36, 22, 10), 'sky') + part(ell(50, 30, 14, 14), 'lilac', dx=-1, dy=-1, sw=3)
+      + part(rr(32, 46, 36, 22, 10), 'sky') + part(ell(50, 30, 14, 14), 'lilac', sw=3)
       + shine('M22 118 H40', 4) + shine('M28 96 H44', 4) + shine('M34 74 H46', 4),
       dict(id=2513, s=14, n='Rainbow ring stacker', p2=70, shop=7, pivot=[0.5, 0.05]))
 
 
 # ---- the third batch: three more for each shop ----------------------------------------------
 def tassel(x, y):
-    return line(f'M{x} {y} L{x} {y+10}', 3, PLUM) + part(rr(x - 4, y + 8, 8, 12, 4), 'honey', dx=-1, dy=-1, sw=2.5)
+    return line(f'M{x} {y} L{x} {y+10}', 3, PLUM) + part(rr(x - 4, y + 8, 8, 12, 4), 'honey', sw=2.5)
 
 
 piece('living', 'floor_cushion', 160, 110,
       shadow(80, 100, 70)
       + tassel(16, 74) + tassel(144, 74)
       + part('M12 76 Q8 48 30 44 H130 Q152 48 148 76 Q150 96 128 96 H32 Q10 96 12 76 Z', 'sky')
-      + part('M20 52 Q18 24 44 22 H116 Q142 24 140 52 Q140 62 116 62 H44 Q20 62 20 52 Z', 'sky', dx=-3, dy=-3, sw=3)
+      + part('M20 52 Q18 24 44 22 H116 Q142 24 140 52 Q140 62 116 62 H44 Q20 62 20 52 Z', 'sky', sw=3)
       + line('M24 78 Q80 88 136 78', 3, sky_s)
       + line('M50 30 Q60 42 50 54 M80 28 Q90 42 80 56 M110 30 Q120 42 110 54', 3, sky_s)
       + dot(56, 42, 4.5, P['honey']) + dot(86, 42, 4.5, P['honey']) + dot(116, 42, 4.5, P['honey'])
@@ -463,28 +461,28 @@ piece('living', 'floor_cushion', 160, 110,
 
 piece('living', 'wall_shelf', 210, 140,
       shadow(105, 136, 86, 4)
-      + part('M34 96 L34 122 Q34 126 40 124 L58 106 Z', 'walnut', dx=-2, dy=-2, sw=3)
-      + part('M176 96 L176 122 Q176 126 170 124 L152 106 Z', 'walnut', dx=-2, dy=-2, sw=3)
-      + part(rr(24, 42, 20, 58, 5), 'coral', dx=-2, dy=-2, sw=3) + line('M28 54 H40 M28 88 H40', 3, P['cream'])
-      + part(rr(46, 34, 18, 66, 5), 'sky', dx=-2, dy=-2, sw=3) + line('M50 46 H60', 3, P['cream'])
-      + part(rr(66, 48, 16, 52, 5), 'mint', dx=-2, dy=-2, sw=3)
-      + '<g transform="rotate(14 92 100)">' + part(rr(84, 44, 16, 56, 5), 'lilac', dx=-2, dy=-2, sw=3) + '</g>'
-      + part(rr(118, 40, 40, 54, 8), 'honey', dx=-2, dy=-2, sw=3)
+      + part('M34 96 L34 122 Q34 126 40 124 L58 106 Z', 'walnut', sw=3)
+      + part('M176 96 L176 122 Q176 126 170 124 L152 106 Z', 'walnut', sw=3)
+      + part(rr(24, 42, 20, 58, 5), 'coral', sw=3) + line('M28 54 H40 M28 88 H40', 3, P['cream'])
+      + part(rr(46, 34, 18, 66, 5), 'sky', sw=3) + line('M50 46 H60', 3, P['cream'])
+      + part(rr(66, 48, 16, 52, 5), 'mint', sw=3)
+      + '<g transform="rotate(14 92 100)">' + part(rr(84, 44, 16, 56, 5), 'lilac', sw=3) + '</g>'
+      + part(rr(118, 40, 40, 54, 8), 'honey', sw=3)
       + form(rr(125, 47, 26, 36, 4), P['rose'], P['rose-shade'], dx=0, dy=0, sw=2.5)
-      + form(heart(138, 64, 7), P['cream'], P['parchment-shade'], dx=-1, dy=-1, sw=2)
+      + form(heart(138, 64, 7), P['cream'], P['parchment-shade'], sw=2)
       + line('M174 70 Q168 50 160 44 M176 70 Q178 46 190 38 M178 70 Q190 60 198 62', 6, PLUM) + line('M174 70 Q168 50 160 44 M176 70 Q178 46 190 38 M178 70 Q190 60 198 62', 3, sage)
-      + part('M164 68 H192 L188 96 Q188 100 184 100 H172 Q168 100 168 96 Z', 'coral', dx=-2, dy=-2, sw=3)
+      + part('M164 68 H192 L188 96 Q188 100 184 100 H172 Q168 100 168 96 Z', 'coral', sw=3)
       + part(rr(10, 96, 190, 16, 8), 'walnut') + shine('M24 101 H186', 4),
       dict(id=2017, s=13, n='Book and photo wall shelf', p2=130, shop=2, pivot=[0.5, 0.5]))
 
 piece('living', 'cactus', 110, 180,
       shadow(55, 172, 38)
-      + part('M36 76 Q18 74 18 56 Q18 46 26 46 Q34 46 34 58 Q34 64 40 66 Z', 'sage', dx=-2, dy=-2, sw=3)
-      + part('M72 96 Q92 96 92 74 Q92 62 84 62 Q76 62 76 74 Q76 84 70 86 Z', 'sage', dx=-2, dy=-2, sw=3)
+      + part('M36 76 Q18 74 18 56 Q18 46 26 46 Q34 46 34 58 Q34 64 40 66 Z', 'sage', sw=3)
+      + part('M72 96 Q92 96 92 74 Q92 62 84 62 Q76 62 76 74 Q76 84 70 86 Z', 'sage', sw=3)
       + part('M34 124 V44 Q34 22 55 22 Q76 22 76 44 V124 Z', 'sage')
       + line('M48 34 V118 M62 34 V118', 3, sage_s)
       + ''.join(line(f'M{x} {y} l{d} -4', 2, PLUM) for x, y, d in ((34, 52, -6), (34, 84, -6), (76, 70, 6), (76, 104, 6), (55, 24, 0)))
-      + form(heart(55, 20, 9), P['rose'], P['rose-shade'], dx=-1, dy=-1, sw=2.5)
+      + form(heart(55, 20, 9), P['rose'], P['rose-shade'], sw=2.5)
       + shine('M40 42 Q40 30 48 28', 4)
       + part('M22 118 H88 L80 166 Q78 172 72 172 H38 Q32 172 30 166 Z', 'coral')
       + part(rr(18, 112, 74, 16, 7), 'coral') + line('M34 144 Q55 152 76 144', 3, coral_s),
@@ -493,8 +491,8 @@ piece('living', 'cactus', 110, 180,
 def slipper(x, y, c, flip=1):
     k = flip
     return (part(f'M{x-30*k} {y} Q{x-34*k} {y-22} {x-10*k} {y-24} Q{x+24*k} {y-26} {x+34*k} {y-8} Q{x+36*k} {y+6} {x+20*k} {y+8} H{x-22*k} Q{x-32*k} {y+8} {x-30*k} {y} Z', c)
-            + part(f'M{x+2*k} {y-22} Q{x+22*k} {y-26} {x+32*k} {y-8} Q{x+20*k} {y-4} {x+2*k} {y-8} Z', 'cream', dx=-1, dy=-1, sw=3)
-            + part(ell(x + 14 * k, y - 26, 9, 8), 'cream', dx=-1, dy=-1, sw=2.5)
+            + part(f'M{x+2*k} {y-22} Q{x+22*k} {y-26} {x+32*k} {y-8} Q{x+20*k} {y-4} {x+2*k} {y-8} Z', 'cream', sw=3)
+            + part(ell(x + 14 * k, y - 26, 9, 8), 'cream', sw=2.5)
             + shine(f'M{x-22*k} {y-10} Q{x-18*k} {y-18} {x-8*k} {y-18}', 4))
 
 
@@ -510,7 +508,7 @@ piece('bedroom', 'donut_bed', 220, 120,
       + part(ell(110, 70, 100, 38), 'lilac')
       + form(_hole, lilac, lilac_s, dx=0, dy=9, sw=3)
       + '<defs><clipPath id="donut_hole"><path d="' + _hole + '"/></clipPath></defs><g clip-path="url(#donut_hole)">'
-      + part(ell(110, 72, 60, 22), 'cream', dx=-3, dy=-3, sw=3)
+      + part(ell(110, 72, 60, 22), 'cream', sw=3)
       + line('M76 66 Q110 76 144 66', 3, P['parchment-shade']) + dot(110, 64, 3.5, P['parchment-shade'], False)
       + shine('M70 58 Q84 52 100 52', 4)
       + '</g>'
@@ -524,37 +522,37 @@ piece('bedroom', 'donut_bed', 220, 120,
 
 piece('bedroom', 'vanity', 190, 240,
       shadow(95, 232, 84)
-      + part(rr(30, 190, 14, 44, 5), 'walnut', dx=-2, dy=-2) + part(rr(146, 190, 14, 44, 5), 'walnut', dx=-2, dy=-2)
-      + part(rr(84, 98, 22, 20, 6), 'walnut', dx=-2, dy=-2, sw=3)
+      + part(rr(30, 190, 14, 44, 5), 'walnut') + part(rr(146, 190, 14, 44, 5), 'walnut')
+      + part(rr(84, 98, 22, 20, 6), 'walnut', sw=3)
       + part(ell(95, 60, 56, 58), 'walnut')
-      + form(ell(95, 60, 44, 46), P['sky'], P['sky-shade'], dx=-3, dy=-3, sw=3)
+      + form(ell(95, 60, 44, 46), P['sky'], P['sky-shade'], sw=3)
       + shine('M66 52 Q70 30 88 22', 6) + line('M72 78 L104 40', 4, SNOW, 0.5)
-      + form(heart(95, 8, 8), P['coral'], P['coral-shade'], dx=-1, dy=-1, sw=2.5)
+      + form(heart(95, 8, 8), P['coral'], P['coral-shade'], sw=2.5)
       + part(rr(16, 140, 158, 56, 12), 'mint')
-      + part(rr(26, 150, 64, 38, 8), 'mint', dx=-2, dy=-2, sw=3) + part(rr(100, 150, 64, 38, 8), 'mint', dx=-2, dy=-2, sw=3)
+      + part(rr(26, 150, 64, 38, 8), 'mint', sw=3) + part(rr(100, 150, 64, 38, 8), 'mint', sw=3)
       + dot(58, 169, 5, P['honey']) + dot(132, 169, 5, P['honey'])
       + part(rr(8, 124, 174, 20, 10), 'mint') + shine('M22 130 H168', 4)
-      + part(rr(28, 106, 16, 20, 6), 'coral', dx=-1, dy=-1, sw=2.5) + part(ell(36, 102, 5, 5), 'honey', dx=-1, dy=-1, sw=2)
-      + part(rr(148, 110, 20, 16, 7), 'lilac', dx=-1, dy=-1, sw=2.5),
+      + part(rr(28, 106, 16, 20, 6), 'coral', sw=2.5) + part(ell(36, 102, 5, 5), 'honey', sw=2)
+      + part(rr(148, 110, 20, 16, 7), 'lilac', sw=2.5),
       dict(id=2118, s=9, n='Mint vanity table', p2=360, shop=3, pivot=[0.5, 0.03]))
 
 piece('kitchen', 'bread_bin', 150, 120,
       shadow(75, 112, 62)
       + part('M16 108 V56 Q16 24 48 20 H102 Q134 24 134 56 V108 Z', 'honey')
-      + part('M40 30 Q52 8 75 8 Q98 8 110 30 Z', 'walnut', dx=-2, dy=-2, sw=3)
+      + part('M40 30 Q52 8 75 8 Q98 8 110 30 Z', 'walnut', sw=3)
       + line('M58 14 L64 28 M76 10 V28 M94 14 L88 28', 3, walnut_s)
-      + part('M24 58 Q24 36 48 34 H102 Q126 36 126 58 Z', 'honey', dx=-2, dy=-2, sw=3)
+      + part('M24 58 Q24 36 48 34 H102 Q126 36 126 58 Z', 'honey', sw=3)
       + line('M24 46 Q75 40 126 46', 3, honey_s)
-      + part(rr(58, 62, 34, 12, 6), 'walnut', dx=-1, dy=-1, sw=3)
+      + part(rr(58, 62, 34, 12, 6), 'walnut', sw=3)
       + part(rr(10, 102, 130, 12, 6), 'walnut')
-      + form(heart(75, 88, 8), P['coral'], P['coral-shade'], dx=-1, dy=-1, sw=2.5)
+      + form(heart(75, 88, 8), P['coral'], P['coral-shade'], sw=2.5)
       + shine('M28 66 V92', 5),
       dict(id=2215, s=17, n='Honey bread bin', p2=80, shop=4, pivot=[0.5, 0.05]))
 
 piece('kitchen', 'kitchen_bench', 240, 140,
       shadow(120, 130, 108)
-      + part(rr(28, 70, 16, 62, 5), 'walnut', dx=-2, dy=-2) + part(rr(196, 70, 16, 62, 5), 'walnut', dx=-2, dy=-2)
-      + part(rr(40, 100, 160, 10, 5), 'walnut', dx=-2, dy=-2, sw=3)
+      + part(rr(28, 70, 16, 62, 5), 'walnut') + part(rr(196, 70, 16, 62, 5), 'walnut')
+      + part(rr(40, 100, 160, 10, 5), 'walnut', sw=3)
       + part(rr(14, 62, 212, 18, 8), 'walnut')
       + part('M22 64 Q20 42 44 40 H196 Q220 42 218 64 Z', 'mint')
       + line('M76 42 V62 M120 40 V62 M164 42 V62', 3, mint_s)
@@ -567,22 +565,22 @@ piece('kitchen', 'herb_pots', 220, 130,
       shadow(110, 126, 90, 4)
       + part(rr(10, 8, 200, 14, 7), 'walnut') + dot(22, 15, 3.5, P['slate']) + dot(198, 15, 3.5, P['slate'])
       + line('M40 22 L50 62 M80 22 L70 62 M100 22 L110 66 M140 22 L130 66 M160 22 L170 60 M200 22 L190 60', 2.5, PLUM, 0.8)
-      + ''.join(''.join(part(ell(x + lx, y - ly, 10, 8), 'sage', dx=-1, dy=-1, sw=2.5) for lx, ly in ((-14, 8), (14, 8), (-6, 22), (8, 24), (0, 34)))
+      + ''.join(''.join(part(ell(x + lx, y - ly, 10, 8), 'sage', sw=2.5) for lx, ly in ((-14, 8), (14, 8), (-6, 22), (8, 24), (0, 34)))
                 + line(f'M{x-4} {y} Q{x-6} {y-14} {x-6} {y-22} M{x+4} {y} Q{x+6} {y-14} {x+8} {y-24}', 2.5, sage_s)
                 + part(f'M{x-24} {y} H{x+24} L{x+18} {y+40} Q{x+16} {y+46} {x+10} {y+46} H{x-10} Q{x-16} {y+46} {x-18} {y+40} Z', c)
-                + part(rr(x - 28, y - 6, 56, 12, 6), c, dx=-1, dy=-1, sw=3)
+                + part(rr(x - 28, y - 6, 56, 12, 6), c, sw=3)
                 + shine(f'M{x-14} {y+12} V{y+30}', 4)
                 for x, y, c in ((60, 68, 'coral'), (120, 72, 'honey'), (180, 66, 'sky'))),
       dict(id=2217, s=13, n='Hanging herb pots', p2=110, shop=4, pivot=[0.5, 0.5]))
 
 piece('bath', 'bath_cabinet', 160, 220,
       shadow(80, 212, 70)
-      + part(rr(26, 186, 14, 28, 5), 'walnut', dx=-2, dy=-2) + part(rr(120, 186, 14, 28, 5), 'walnut', dx=-2, dy=-2)
-      + part(rr(100, 14, 22, 40, 8), 'sky', dx=-2, dy=-2, sw=3) + part(rr(104, 6, 14, 12, 4), 'coral', dx=-1, dy=-1, sw=2.5)
-      + part(ell(48, 36, 16, 16), 'rose', dx=-2, dy=-2, sw=3) + dot(42, 30, 4, SNOW, False)
+      + part(rr(26, 186, 14, 28, 5), 'walnut') + part(rr(120, 186, 14, 28, 5), 'walnut')
+      + part(rr(100, 14, 22, 40, 8), 'sky', sw=3) + part(rr(104, 6, 14, 12, 4), 'coral', sw=2.5)
+      + part(ell(48, 36, 16, 16), 'rose', sw=3) + dot(42, 30, 4, SNOW, False)
       + part(rr(14, 52, 132, 140, 14), 'mint')
-      + part(rr(26, 64, 52, 116, 10), 'mint', dx=-2, dy=-2, sw=3) + part(rr(82, 64, 52, 116, 10), 'mint', dx=-2, dy=-2, sw=3)
-      + form(ell(52, 100, 14, 18), P['sky'], P['sky-shade'], dx=-1, dy=-1, sw=2.5) + form(ell(108, 100, 14, 18), P['sky'], P['sky-shade'], dx=-1, dy=-1, sw=2.5)
+      + part(rr(26, 64, 52, 116, 10), 'mint', sw=3) + part(rr(82, 64, 52, 116, 10), 'mint', sw=3)
+      + form(ell(52, 100, 14, 18), P['sky'], P['sky-shade'], sw=2.5) + form(ell(108, 100, 14, 18), P['sky'], P['sky-shade'], sw=2.5)
       + dot(70, 136, 5, P['honey']) + dot(90, 136, 5, P['honey'])
       + shine('M34 74 V92') + shine('M90 74 V92')
       + part(rr(8, 46, 144, 14, 7), 'mint') + part(rr(8, 184, 144, 12, 6), 'mint'),
@@ -594,13 +592,13 @@ piece('bath', 'towel_stack', 130, 120,
       + part(rr(20, 50, 92, 28, 12), 'rose') + line('M26 68 H106', 3, rose_s)
       + part(rr(24, 26, 84, 26, 12), 'mint') + line('M30 42 H102', 3, mint_s)
       + shine('M30 32 H64', 4) + shine('M30 56 H60', 4) + shine('M24 82 H56', 4)
-      + part(rr(46, 10, 38, 18, 8), 'cream', dx=-2, dy=-2, sw=3)
+      + part(rr(46, 10, 38, 18, 8), 'cream', sw=3)
       + dot(42, 8, 5, SNOW) + dot(88, 4, 4, SNOW),
       dict(id=2415, s=17, n='Fluffy towel stack', p2=70, shop=5, pivot=[0.5, 0.07]))
 
 piece('bath', 'wicker_chair', 170, 200,
       shadow(85, 190, 72)
-      + part(rr(38, 150, 14, 42, 5), 'walnut', dx=-2, dy=-2) + part(rr(118, 150, 14, 42, 5), 'walnut', dx=-2, dy=-2)
+      + part(rr(38, 150, 14, 42, 5), 'walnut') + part(rr(118, 150, 14, 42, 5), 'walnut')
       + part('M18 120 Q6 50 40 22 Q85 -6 130 22 Q164 50 152 120 Z', 'walnut')
       + ''.join(line(f'M85 118 L{85 + 70 * __import__("math").cos(a):.1f} {118 - 90 * __import__("math").sin(a):.1f}', 3, walnut_s)
                 for a in (0.45, 0.85, 1.25, 1.57, 1.89, 2.29, 2.69))
@@ -632,9 +630,9 @@ piece('garden', 'deck_chair', 290, 250,
       + part('M40 190 Q72 196 96 176 L240 50 Q236 26 212 26 L58 160 Q46 170 32 172 Z', 'coral')
       + line(_stripes(64, 178, 226, 38, 17, 5), 8, P['cream'], 0.9)
       + line('M100 170 L236 52', 3, P['coral-shade'])
-      + part('M30 190 Q32 172 56 172 H182 Q206 172 206 190 L194 204 H44 Z', 'coral', dx=-2, dy=-3, sw=4)
+      + part('M30 190 Q32 172 56 172 H182 Q206 172 206 190 L194 204 H44 Z', 'coral', sw=4)
       + line('M66 174 L62 202 M98 174 L94 202 M130 174 L126 202 M162 174 L158 202 M190 176 L186 200', 7, P['cream'], 0.85)
-      + part(rr(22, 200, 200, 14, 7), 'walnut', dx=-2, dy=-2, sw=3)
+      + part(rr(22, 200, 200, 14, 7), 'walnut', sw=3)
       + dot(36, 207, 4, P['walnut-shade'], False) + dot(208, 207, 4, P['walnut-shade'], False)
       + shine('M48 180 H110', 4),
       dict(id=2316, s=16, n='Striped deck chair', p2=160, shop=6, pi=1, pivot=[0.5, 0.05],
@@ -642,20 +640,20 @@ piece('garden', 'deck_chair', 290, 250,
 
 piece('garden', 'scarecrow', 170, 250,
       shadow(85, 242, 50)
-      + part(rr(78, 120, 14, 120, 6), 'walnut', dx=-2, dy=-2)
-      + part(rr(14, 104, 142, 12, 6), 'walnut', dx=-2, dy=-2)
-      + ''.join(part(f'M{x} {y} l{d*10} -6 l{d*2} 8 l{d*8} 2 Z', 'honey', dx=-1, dy=-1, sw=2.5) for x, y, d in ((16, 112, -1), (154, 112, 1)))
+      + part(rr(78, 120, 14, 120, 6), 'walnut')
+      + part(rr(14, 104, 142, 12, 6), 'walnut')
+      + ''.join(part(f'M{x} {y} l{d*10} -6 l{d*2} 8 l{d*8} 2 Z', 'honey', sw=2.5) for x, y, d in ((16, 112, -1), (154, 112, 1)))
       + part('M44 96 Q48 88 62 88 H108 Q122 88 126 96 L132 170 Q110 180 85 180 Q60 180 38 170 Z', 'sky')
       + line('M66 90 V176 M104 90 V176 M42 120 H128 M40 146 H130', 4, sky_s, 0.8)
-      + part(rr(30, 96, 30, 20, 8), 'sky', dx=-2, dy=-2, sw=3) + part(rr(110, 96, 30, 20, 8), 'sky', dx=-2, dy=-2, sw=3)
-      + form(heart(100, 132, 9), P['rose'], P['rose-shade'], dx=-1, dy=-1, sw=2.5)
-      + part('M56 176 l4 14 l8 -10 l6 14 l10 -12 l6 12 l10 -12 l6 12 l8 -12 l4 -8 Z', 'honey', dx=-1, dy=-1, sw=2.5)
+      + part(rr(30, 96, 30, 20, 8), 'sky', sw=3) + part(rr(110, 96, 30, 20, 8), 'sky', sw=3)
+      + form(heart(100, 132, 9), P['rose'], P['rose-shade'], sw=2.5)
+      + part('M56 176 l4 14 l8 -10 l6 14 l10 -12 l6 12 l10 -12 l6 12 l8 -12 l4 -8 Z', 'honey', sw=2.5)
       + part(ell(85, 64, 30, 30), 'parchment')
       + dot(75, 60, 4, PLUM, False) + dot(95, 60, 4, PLUM, False)
       + line('M72 74 Q85 84 98 74', 3) + line('M74 74 l0 4 M80 78 l0 4 M86 79 l0 4 M92 78 l0 4 M98 74 l0 4', 2)
       + dot(66, 70, 5, P['rose'], False) + dot(104, 70, 5, P['rose'], False)
       + part('M36 44 Q40 36 56 36 Q60 10 85 10 Q110 10 114 36 Q130 36 134 44 Q85 54 36 44 Z', 'honey')
-      + part(rr(58, 30, 54, 8, 4), 'coral', dx=-1, dy=-1, sw=2.5) + shine('M66 22 Q72 16 84 16', 4),
+      + part(rr(58, 30, 54, 8, 4), 'coral', sw=2.5) + shine('M66 22 Q72 16 84 16', 4),
       dict(id=2317, s=8, n='Friendly scarecrow', p2=190, shop=6, pivot=[0.5, 0.03]))
 
 piece('garden', 'bird_bath', 140, 170,
@@ -663,11 +661,11 @@ piece('garden', 'bird_bath', 140, 170,
       + part('M36 160 Q40 146 58 142 H82 Q100 146 104 160 Z', 'slate')
       + part('M56 144 Q62 110 58 78 H82 Q78 110 84 144 Z', 'slate') + line('M64 100 Q70 104 76 100', 3, slate_s)
       + part('M10 58 Q10 80 70 84 Q130 80 130 58 Z', 'slate')
-      + part(ell(70, 58, 60, 12), 'slate', dx=-2, dy=-2, sw=3)
-      + form(ell(70, 58, 50, 8), P['sky'], P['sky-shade'], dx=-2, dy=-2, sw=2.5)
+      + part(ell(70, 58, 60, 12), 'slate', sw=3)
+      + form(ell(70, 58, 50, 8), P['sky'], P['sky-shade'], sw=2.5)
       + line('M40 58 q6 -3 12 0 M84 60 q6 -3 12 0', 2.5, SNOW, 0.9)
-      + part('M92 50 Q90 32 104 30 Q118 30 118 42 L128 40 L120 48 Q118 54 108 54 Z', 'coral', dx=-1, dy=-1, sw=3)
-      + part('M96 44 Q100 52 112 48', 'coral', dx=-1, dy=-1, sw=2.5)
+      + part('M92 50 Q90 32 104 30 Q118 30 118 42 L128 40 L120 48 Q118 54 108 54 Z', 'coral', sw=3)
+      + part('M96 44 Q100 52 112 48', 'coral', sw=2.5)
       + dot(110, 37, 2.5, PLUM, False) + part('M117 38 L126 41 L117 44 Z', 'honey', dx=0, dy=0, sw=2)
       + shine('M22 62 Q30 70 46 72', 4),
       dict(id=2318, s=17, n='Stone bird bath', p2=150, shop=6, pivot=[0.5, 0.05]))
@@ -675,24 +673,24 @@ piece('garden', 'bird_bath', 140, 170,
 piece('playroom', 'toy_castle', 220, 200,
       shadow(110, 190, 100)
       + part('M18 60 H30 V52 H42 V60 H54 V52 H62 V190 H18 Z', 'lilac') + part('M158 60 H166 V52 H178 V60 H190 V52 H202 V190 H158 Z', 'lilac')
-      + part('M56 92 H70 V82 H86 V92 H102 V82 H118 V92 H134 V82 H150 V92 H164 V190 H56 Z', 'lilac', dx=-3, dy=-3)
-      + form('M88 190 V150 Q88 128 110 128 Q132 128 132 150 V190 Z', P['walnut'], P['walnut-shade'], dx=-2, dy=-2, sw=3)
+      + part('M56 92 H70 V82 H86 V92 H102 V82 H118 V92 H134 V82 H150 V92 H164 V190 H56 Z', 'lilac')
+      + form('M88 190 V150 Q88 128 110 128 Q132 128 132 150 V190 Z', P['walnut'], P['walnut-shade'], sw=3)
       + line('M110 130 V190 M92 160 H128', 3, P['walnut-shade'])
-      + part('M12 60 L40 18 L68 60 Z', 'coral', dx=-2, dy=-2, sw=3) + part('M152 60 L180 18 L208 60 Z', 'coral', dx=-2, dy=-2, sw=3)
-      + line('M180 18 V4', 3) + part('M180 4 L198 9 L180 14 Z', 'honey', dx=-1, dy=-1, sw=2.5)
+      + part('M12 60 L40 18 L68 60 Z', 'coral', sw=3) + part('M152 60 L180 18 L208 60 Z', 'coral', sw=3)
+      + line('M180 18 V4', 3) + part('M180 4 L198 9 L180 14 Z', 'honey', sw=2.5)
       + form(rr(32, 84, 16, 22, 8), PLUM, PLUM, dx=0, dy=0, sw=2.5) + form(rr(172, 84, 16, 22, 8), PLUM, PLUM, dx=0, dy=0, sw=2.5)
-      + form(star(110, 108, 10), P['honey'], P['honey-shade'], dx=-1, dy=-1, sw=2.5)
+      + form(star(110, 108, 10), P['honey'], P['honey-shade'], sw=2.5)
       + line('M24 130 H56 M164 130 H196 M60 120 H84 M136 120 H160', 3, lilac_s)
       + shine('M24 72 V120', 5) + shine('M64 100 Q66 96 80 96', 4),
       dict(id=2514, s=14, n='Little toy castle', p2=280, shop=7, pivot=[0.5, 0.05]))
 
 piece('playroom', 'kids_chair', 130, 170,
       shadow(65, 160, 52)
-      + part(rr(26, 100, 12, 62, 5), 'honey', dx=-2, dy=-2) + part(rr(92, 100, 12, 62, 5), 'honey', dx=-2, dy=-2)
+      + part(rr(26, 100, 12, 62, 5), 'honey') + part(rr(92, 100, 12, 62, 5), 'honey')
       + part(rr(22, 14, 86, 80, 20), 'mint')
-      + form(star(65, 52, 20), P['honey'], P['honey-shade'], dx=-2, dy=-2, sw=3)
+      + form(star(65, 52, 20), P['honey'], P['honey-shade'], sw=3)
       + shine('M32 34 Q36 24 50 22')
-      + part(rr(34, 86, 12, 22, 4), 'mint', dx=-2, dy=-2, sw=3) + part(rr(84, 86, 12, 22, 4), 'mint', dx=-2, dy=-2, sw=3)
+      + part(rr(34, 86, 12, 22, 4), 'mint', sw=3) + part(rr(84, 86, 12, 22, 4), 'mint', sw=3)
       + part(rr(12, 100, 106, 18, 8), 'coral') + shine('M24 105 H104', 4),
       dict(id=2515, s=16, n="Star-back kids' chair", p2=90, shop=7, pi=1, pivot=[0.5, 0.06],
            zone=((0.9, 0.14), (0, 0.55), ('pets', 'items'))))
@@ -700,12 +698,12 @@ piece('playroom', 'kids_chair', 130, 170,
 bars = [('coral', 64), ('honey', 58), ('mint', 52), ('sky', 46), ('lilac', 40), ('rose', 34)]
 piece('playroom', 'xylophone', 190, 110,
       shadow(95, 100, 84)
-      + part('M12 42 L180 56 L180 68 L12 82 Z', 'walnut', dx=-2, dy=-2, sw=3)
-      + ''.join(part(rr(18 + i * 26, 62 - hh / 2, 20, hh, 7), c, dx=-2, dy=-2, sw=3) + dot(28 + i * 26, 62 - hh / 2 + 7, 2.5, P['slate'], False)
+      + part('M12 42 L180 56 L180 68 L12 82 Z', 'walnut', sw=3)
+      + ''.join(part(rr(18 + i * 26, 62 - hh / 2, 20, hh, 7), c, sw=3) + dot(28 + i * 26, 62 - hh / 2 + 7, 2.5, P['slate'], False)
                 + dot(28 + i * 26, 62 + hh / 2 - 7, 2.5, P['slate'], False)
                 for i, (c, hh) in enumerate(bars))
       + part(rr(12, 84, 168, 10, 5), 'walnut')
-      + '<g transform="rotate(-24 160 40)">' + part(rr(156, 6, 7, 48, 3), 'walnut', dx=-1, dy=-1, sw=2.5) + part(ell(160, 6, 8, 8), 'coral', dx=-1, dy=-1, sw=2.5) + '</g>',
+      + '<g transform="rotate(-24 160 40)">' + part(rr(156, 6, 7, 48, 3), 'walnut', sw=2.5) + part(ell(160, 6, 8, 8), 'coral', sw=2.5) + '</g>',
       dict(id=2516, s=17, n='Rainbow xylophone', p2=80, shop=7, pivot=[0.5, 0.08]))
 
 print('wrote', len(written), 'pieces:', written)

@@ -302,9 +302,11 @@ public sealed partial class ButtonsPanelUI : EventView
         }
     }
 
+    // A second fold before the unfold adds to the buttons held: a fresh map would drop the first
+    // fold's buttons, and the unfold would leave them hidden for good (a visit without its way home).
     private void HideAllActiveExcept(params ButtonPanelUINames[] kept)
     {
-        _tempDictionary = new OrderedDictionary<ButtonPanelUINames, Node>();
+        _tempDictionary ??= new OrderedDictionary<ButtonPanelUINames, Node>();
         foreach (var (name, button) in _uiButtonsList)
         {
             if (button is not { ActiveSelf: true } || kept.Contains(name))

@@ -847,6 +847,7 @@ public sealed class MakePopupSnapshotCommand : SnapshotCommandBase
         }
         Retain();
         StopClock();
+        CancelOtherFrame(canvas);
         snapshotModel.SetupSnapshotType(SnapshotTypes.POPUP);
         snapshotModel.roomSnapshotSize = (1600, 900);
         var main = Camera.Main;
@@ -885,6 +886,39 @@ public sealed class MakePopupSnapshotCommand : SnapshotCommandBase
             }
         );
     }
+
+    /// <summary>The frame that shows the pictured popup, or none when it lies in neither.</summary>
+    public static PopupQueueType? FrameOf(Canvas? pictured)
+    {
+        if (!pictured.IsAlive() || ApplicationPopupModel.instance is not { } popups)
+            return null;
+        foreach (var queue in new[] { PopupQueueType.Dialog, PopupQueueType.Popup })
+        {
+            // A popup hands over its frame's canvas, which sits on the frame's root, above the frame.
+            if (
+                popups.Frame(queue) is { } frame
+                && (
+                    Canvas.FindCanvas(frame.Node) == pictured
+                    || pictured!.Node.IsDescendantOf(frame.Node)
+                )
+            )
+                return queue;
+        }
+        return null;
+    }
+
+    // What the other frame shows would cover the pictured popup, or hold up the editor that opens there.
+    private static void CancelOtherFrame(Canvas? pictured)
+    {
+        if (FrameOf(pictured) is not { } own)
+            return;
+        var other = own == PopupQueueType.Dialog ? PopupQueueType.Popup : PopupQueueType.Dialog;
+        if (
+            ApplicationPopupModel.instance?.Frame(other) is { IsShowedNow: true } frame
+            && frame.content is { isAlreadyHide: false } content
+        )
+            content.CancelCallback();
+    }
 }
 
 /// <summary>Opens the editor on the pictures; leaving it discards them and lets the scene run again.</summary>
@@ -901,10 +935,7 @@ public sealed class ModifySnapshotCommand : SnapshotCommandBase
         // it would wait behind the popup, with the scene stopped.
         var inPopupQueue =
             Data is ValueTuple<Canvas?, Action?>(var pictured, _)
-            && pictured.IsAlive()
-            && ApplicationPopupModel.instance?.baseDialog is { } dialog
-            && dialog.IsAlive()
-            && pictured.Node.IsDescendantOf(dialog.Node);
+            && MakePopupSnapshotCommand.FrameOf(pictured) == PopupQueueType.Dialog;
         if (MagicUtil.IS_MAGIC && snapshotModel.roomSnapshotTex is { } room)
         {
             var bytes = (long)room.Width * room.Height * 4;
@@ -928,6 +959,8 @@ public sealed class ModifySnapshotCommand : SnapshotCommandBase
                 CancelCallback = Finish,
                 // Hidden by anything but its own buttons (closed from outside, torn down): the end.
                 OnHideCompleteCallback = Finish,
+                // Dropped while it waited (the configurations update clears the popup queue): the end too.
+                OnDroppedCallback = Finish,
             }
         );
     }

@@ -60,8 +60,19 @@ public sealed class ApplicationPopupModel
     public PopupEventData? GetPopupDataFromQueue() =>
         _popupQueue is { Count: > 0 } ? _popupQueue.Dequeue() : null;
 
-    /// <summary>Drops every waiting popup request; their callbacks are not called.</summary>
-    public void ClearPopupDataToQueue() => _popupQueue?.Clear();
+    /// <summary>
+    /// Drops every waiting popup request. Their callbacks are not called, but those that asked to hear of
+    /// a drop are told, so that nothing they held waits for a popup that will never come.
+    /// </summary>
+    public void ClearPopupDataToQueue()
+    {
+        if (_popupQueue is null)
+            return;
+        var dropped = _popupQueue.ToList();
+        _popupQueue.Clear();
+        foreach (var request in dropped)
+            request.Dropped();
+    }
 
     public void SaveBasePopupLink(BasePopup frame, PopupQueueType queueType)
     {

@@ -1,3 +1,4 @@
+using Lumvale.Game.App;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.UI;
@@ -26,6 +27,13 @@ public sealed class PopupEventData(string contentType, PopupQueueType queueType)
     public Action? CancelCallback { get; set; }
     public Action? OnHideCompleteCallback { get; set; }
 
+    /// <summary>
+    /// Called when the request is dropped without ever being shown (a queue cleared for the
+    /// configurations update, no frame to show it in). Only for openers that hold something until their
+    /// popup ends, such as a stopped scene; the other callbacks are not called then.
+    /// </summary>
+    public Action? OnDroppedCallback { get; set; }
+
     /// <summary>The content's init data; each content says what it expects.</summary>
     public object? data { get; set; }
 
@@ -33,6 +41,22 @@ public sealed class PopupEventData(string contentType, PopupQueueType queueType)
 
     /// <summary>Drops the request while its frame is busy and the same content is shown or waits there.</summary>
     public bool isSingleInstancePerContentType { get; set; }
+
+    /// <summary>Tells the opener, once, that this request will not be shown.</summary>
+    public void Dropped()
+    {
+        var dropped = OnDroppedCallback;
+        OnDroppedCallback = null;
+        try
+        {
+            dropped?.Invoke();
+        }
+        catch (Exception e)
+        {
+            // The queue that dropped it goes on serving the others.
+            LumvaleLog.Exception(e, "PopupEventData.Dropped " + this);
+        }
+    }
 
     public override string ToString()
     {

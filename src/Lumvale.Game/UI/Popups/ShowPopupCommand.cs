@@ -38,6 +38,7 @@ public sealed class ShowPopupCommand : Command
             LumvaleLog.Error(
                 "ShowPopupCommand: isWeHaveBaseLink = false. Base Popup/Dialog link is missing. Is possible it called before entering room?"
             );
+            request.Dropped();
             return;
         }
         automaticallyOpeningPopupManager.RemoveAutomaticallyOpeningPopupFromQueue(
@@ -84,6 +85,8 @@ public sealed class ShowPopupCommand : Command
                 || !popupModel.IsDialogShowedOrInQueue(request.contentType)
             )
                 popupModel.AddDialogDataToQueue(request);
+            else
+                request.Dropped();
             return;
         }
         RetainOnce();
@@ -130,6 +133,8 @@ public sealed class ShowPopupCommand : Command
                 || !popupModel.IsPopupShowedOrInQueue(request.contentType)
             )
                 popupModel.AddPopupDataToQueue(request);
+            else
+                request.Dropped();
             return;
         }
         RetainOnce();
