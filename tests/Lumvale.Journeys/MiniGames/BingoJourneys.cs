@@ -148,7 +148,10 @@ public class BingoJourneys
             .Select(v => v.Node.FindChild("Background")!.GetComponent<SpriteRenderer>()!.Bounds)
             .ToList();
         Assert.Equal(25, cells.Count);
-        Assert.True(said.Min.Y > cells.Max(c => c.Max.Y) - 0.2f, "the instruction is over the cells");
+        Assert.True(
+            said.Min.Y > cells.Max(c => c.Max.Y) - 0.2f,
+            "the instruction is over the cells"
+        );
 
         // Just inside the frame's inner edge (11 of the card's 600 pixels) the paper must show.
         var frame = cardBounds.Size.X * 11 / 600 + 0.04f;

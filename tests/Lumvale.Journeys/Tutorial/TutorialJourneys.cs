@@ -148,7 +148,11 @@ public sealed class TutorialJourneys
         Assert.Equal(TutorialSteps.NONE, TutorialController.GetCurrentActiveStep());
         Assert.Equal(TutorialGroups.WORLD_MENU, TutorialController.WAIT_FOR_TUTORIAL);
         // The guide says that the signpost is the way on; its OK lets the shop be clicked.
-        game.WaitUntil(() => game.Exists("SimpleZuvirPopup"), 5, "the guide's word on the signpost");
+        game.WaitUntil(
+            () => game.Exists("SimpleZuvirPopup"),
+            5,
+            "the guide's word on the signpost"
+        );
         game.Wait(1);
         game.Screenshot(shot + "-recent-shop");
         Assert.Contains(
