@@ -37,7 +37,7 @@ internal static class LaunchFigures
                 var total = double.Parse(words[0], CultureInfo.InvariantCulture);
                 var line = string.Create(
                     CultureInfo.InvariantCulture,
-                    $"launch {i + 1}: {total:F2} s from the process's start; runtime {words[1]} s, local server {words[2]} s, game {words[3]} s in {words[5]} frames; waits {words[4]} s of game time; compiling {words[7]} methods took {words[6]} s of all threads' time"
+                    $"launch {i + 1}: {total:F2} s from the process's start; runtime {words[1]} s, game {words[3]} s in {words[5]} frames, with the local server's start of {words[2]} s beside it; waits {words[4]} s of game time; compiling {words[7]} methods took {words[6]} s of all threads' time"
                 );
                 Report.Line(line);
                 if (total < best.Total)
@@ -121,18 +121,23 @@ internal static class LaunchFigures
         return (child.ExitCode, last);
     }
 
-    /// <summary>One launch, in a process of its own, on the folder the first start left.</summary>
-    public static int RunChild(string folder)
+    /// <summary>
+    /// One launch, in a process of its own, on the folder the first start left. With the timeline, the
+    /// game's log lines and the slow frames go to standard error, timed from the process's start.
+    /// </summary>
+    public static int RunChild(string folder, bool timelined)
     {
         var processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
         var runtime = (DateTime.UtcNow - processStart).TotalSeconds;
+        var timeline = timelined ? new Timeline(processStart) : null;
         using var game = Journey.Start("bench-launch", dataFolder: folder);
         var watch = Stopwatch.StartNew();
-        game.StartBackend(JourneyPack.Find());
-        var server = watch.Elapsed.TotalSeconds;
         var gameStart = game.Seconds;
         var frames = 0;
         game.StartGame(new Account("returning", IsNew: false));
+        timeline?.Add(
+            $"game started; the server's start took {game.Backend.StartDuration.TotalSeconds:F3} s"
+        );
         while (
             !(
                 ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
@@ -143,11 +148,15 @@ internal static class LaunchFigures
         {
             if (watch.Elapsed.TotalSeconds > 180)
                 throw game.Fail("the home did not come within 180 s");
+            var frameStart = Stopwatch.GetTimestamp();
             game.Frames();
             frames++;
+            timeline?.Frame(frames, Stopwatch.GetElapsedTime(frameStart), game.Seconds - gameStart);
         }
         var total = (DateTime.UtcNow - processStart).TotalSeconds;
-        var work = watch.Elapsed.TotalSeconds - server;
+        timeline?.Print();
+        var work = watch.Elapsed.TotalSeconds;
+        var server = game.Backend.StartDuration.TotalSeconds;
         var waits = game.Seconds - gameStart;
         Report.Line(
             string.Create(
@@ -157,5 +166,45 @@ internal static class LaunchFigures
         );
         game.CloseWindow();
         return 0;
+    }
+
+    /// <summary>Where a launch spends its time: log lines and frames over 10 ms, by their end.</summary>
+    private sealed class Timeline
+    {
+        private static readonly TimeSpan SlowFrame = TimeSpan.FromMilliseconds(10);
+        private readonly DateTime _processStart;
+        private readonly System.Collections.Concurrent.ConcurrentQueue<string> _lines = new();
+
+        public Timeline(DateTime processStart)
+        {
+            _processStart = processStart;
+            Lumvale.Engine.Scenes.Log.MessageLogged += (kind, message, _) =>
+                Add($"[thread {Environment.CurrentManagedThreadId}] {kind}: {message}");
+        }
+
+        public void Add(string what) =>
+            _lines.Enqueue(
+                string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"{(DateTime.UtcNow - _processStart).TotalSeconds:F3} {what}"
+                )
+            );
+
+        public void Frame(int number, TimeSpan took, double gameSeconds)
+        {
+            if (took > SlowFrame)
+                Add(
+                    string.Create(
+                        CultureInfo.InvariantCulture,
+                        $"frame {number} took {took.TotalMilliseconds:F0} ms, at {gameSeconds:F2} s of game time"
+                    )
+                );
+        }
+
+        public void Print()
+        {
+            foreach (var line in _lines)
+                Console.Error.WriteLine(line);
+        }
     }
 }

@@ -13,7 +13,10 @@ return mode switch
     "all" => RunAll(),
     "home" => HomeFigures.Run(quick),
     "launch" => LaunchFigures.Run(quick),
-    "launch-child" when rest.Length > 1 => LaunchFigures.RunChild(rest[1]),
+    "launch-child" when rest.Length > 1 => LaunchFigures.RunChild(
+        rest[1],
+        rest.Contains("--timeline")
+    ),
     "launch-prepare" when rest.Length > 1 => LaunchFigures.PrepareOnly(rest[1], quick),
     "catalogue" => CatalogueFigures.Run(quick),
     "room" => RoomFigures.Run(quick),
@@ -55,6 +58,8 @@ static int Usage()
 {
     Console.Error.WriteLine(
         "Usage: Lumvale.Bench [all|home|launch|room|catalogue|sprites [sprites] [frames] [room width]] [--quick]"
+            + Environment.NewLine
+            + "       Lumvale.Bench launch-prepare DIR | launch-child DIR [--timeline]"
     );
     return 2;
 }

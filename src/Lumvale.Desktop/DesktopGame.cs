@@ -72,24 +72,35 @@ internal sealed unsafe partial class DesktopGame : IDisposable
             folderLock?.Dispose();
             throw;
         }
-        SDL_SetHint("SDL_APP_NAME", Title);
-        var device = options.Device;
-        var (width, height) = WindowSize(device);
+        // Our own server starts first: its start runs beside the window's and the game's preparation.
+        var server = options.Server;
+        var serverData = Path.Combine(data, "server");
+        LocalBackend? backend = null;
         DesktopWindow window;
         try
         {
+            if (server is null)
+                backend = LocalBackend.Start(
+                    LocalBackend.DefaultAssembly,
+                    serverData,
+                    PackFolder.Find(),
+                    Path.Combine(data, "logs", "backend.log")
+                );
+            SDL_SetHint("SDL_APP_NAME", Title);
+            var (width, height) = WindowSize(options.Device);
             window = DesktopWindow.Open(Title, width, height, options.Software);
         }
         catch
         {
+            backend?.Dispose();
             log.Dispose();
             folderLock?.Dispose();
             throw;
         }
         SdlAudioOutput? audio = null;
-        LocalBackend? backend = null;
         try
         {
+            var device = options.Device;
             var facts = window.Surface.Facts;
             var gpu = facts.Name.Length > 0 ? $" on {facts.Name}" : "";
             Console.Out.WriteLine(
@@ -101,19 +112,6 @@ internal sealed unsafe partial class DesktopGame : IDisposable
             audio = SdlAudioOutput.TryOpen(out var audioFailure);
             if (audio is null)
                 Console.Out.WriteLine($"Lumvale: no sound ({audioFailure})");
-            var server = options.Server;
-            var serverData = Path.Combine(data, "server");
-            if (server is null)
-            {
-                backend = LocalBackend.Start(
-                    LocalBackend.DefaultAssembly,
-                    serverData,
-                    PackFolder.Find(),
-                    Path.Combine(data, "logs", "backend.log")
-                );
-                server = backend.WaitForAddress(BackendStartLimit);
-            }
-            Console.Out.WriteLine($"Lumvale: server at {server}");
 
             var host = new DesktopHost(
                 device,
@@ -126,7 +124,18 @@ internal sealed unsafe partial class DesktopGame : IDisposable
             // which a first window started from the same data folder.
             LumvaleGame.Start(
                 loop,
-                new GameStartOptions(server, serverData, PackFolder.Find(), data, options.Link)
+                new GameStartOptions(
+                    () =>
+                    {
+                        var address = backend?.WaitForAddress(BackendStartLimit) ?? server!;
+                        Console.Out.WriteLine($"Lumvale: server at {address}");
+                        return address;
+                    },
+                    serverData,
+                    PackFolder.Find(),
+                    data,
+                    options.Link
+                )
                 {
                     UsesStandaloneLogin = !device.IsTouch,
                     DeviceStore = device.IsTouch ? GameStoreType.GOOGLE_PLAY : null,

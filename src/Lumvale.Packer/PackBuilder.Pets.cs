@@ -13,7 +13,7 @@ public sealed partial class PackBuilder
     private const float SheetPixelsPerUnit = 90f;
 
     // Bump when the pets are painted differently.
-    private const string PetSheetTag = "pets-3";
+    private const string PetSheetTag = "pets-4";
 
     /// <summary>
     /// The pets of content/pets/looks.json, standing and dressed, and every clip of their rig as a strip of
@@ -28,7 +28,14 @@ public sealed partial class PackBuilder
         var looks = PetLook.ReadAll(root, _set.Palette);
         if (looks.Count == 0)
             return;
-        var data = SkeletonJson.ReadSkeletonData(File.ReadAllText(_set.PathOf(rig.File)));
+        var rigJson = File.ReadAllText(_set.PathOf(rig.File));
+        var data = SkeletonJson.ReadSkeletonData(rigJson);
+        // The controller's clips carry the events (eyes shut, chewing) that the game plays with each animation.
+        var events = Newtonsoft.Json.Linq.JObject.Parse(rigJson)["controller"] is { } controller
+            ? Lumvale
+                .Engine.Animation.AnimationJson.ReadController(controller.ToString())
+                .AnimationClips.ToDictionary(c => c.Name, c => c.Events)
+            : [];
         var digest = PetSheetDigest(rig, root);
         _output.Produce("sheets/pets.png", digest + "looks", () => DrawLooks(data, looks));
         for (var i = 0; i < data.Animations.Count; i++)
@@ -39,7 +46,7 @@ public sealed partial class PackBuilder
             _output.Produce(
                 $"sheets/pet-clips/{animation.Name}.png",
                 digest + animation.Name,
-                () => DrawClip(data, animation, look)
+                () => DrawClip(data, animation, look, events.GetValueOrDefault(animation.Name))
             );
         }
         DrawRigSheet();
@@ -215,7 +222,12 @@ public sealed partial class PackBuilder
     private string UsersOf(string rig) =>
         string.Join(", ", _set.Items.Where(i => i.Rigs.Contains(rig)).Select(i => i.Id).Order());
 
-    private byte[] DrawClip(SkeletonData data, SkeletalAnimation animation, PetLook look)
+    private byte[] DrawClip(
+        SkeletonData data,
+        SkeletalAnimation animation,
+        PetLook look,
+        IReadOnlyList<Lumvale.Engine.Animation.AnimationEvent>? events
+    )
     {
         using var painter = Painter(data);
         using var sheet = new ContactSheet(ClipFrames, FrameWidth, 250, ClipFrames, Typeface);
@@ -228,7 +240,7 @@ public sealed partial class PackBuilder
                 label,
                 (canvas, area) =>
                 {
-                    var pose = painter.Pose(look, animation.Name, time);
+                    var pose = painter.Pose(look, animation.Name, time, events);
                     painter.Paint(
                         canvas,
                         pose,

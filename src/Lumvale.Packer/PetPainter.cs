@@ -1,3 +1,4 @@
+using Lumvale.Engine.Animation;
 using Lumvale.Engine.Skeletons;
 using SkiaSharp;
 
@@ -23,16 +24,63 @@ public sealed class PetPainter : IDisposable
 
     public SkeletonData Data { get; }
 
-    /// <summary>The skeleton in its setup pose with <paramref name="look"/> applied, posed by <paramref name="animation"/> at <paramref name="time"/>.</summary>
-    public Skeleton Pose(PetLook look, string? animation, float time)
+    /// <summary>
+    /// The skeleton in its setup pose with <paramref name="look"/> applied, posed by <paramref name="animation"/> at
+    /// <paramref name="time"/>, its eyes shut where the clip's <paramref name="events"/> (its controller clip's) shut them.
+    /// </summary>
+    public Skeleton Pose(
+        PetLook look,
+        string? animation,
+        float time,
+        IReadOnlyList<AnimationEvent>? events = null
+    )
     {
         var skeleton = new Skeleton(Data);
         skeleton.SetToSetupPose();
         if (animation is not null && Data.FindAnimation(animation) is { } clip)
+        {
             clip.Apply(skeleton, -1f, time, false, null, 1f);
+            if (events is not null && EyesClosedAt(events, time))
+                CloseEyes(skeleton);
+        }
         look.Apply(skeleton, SizeOf);
         skeleton.UpdateWorldTransform();
         return skeleton;
+    }
+
+    /// <summary>
+    /// Whether the game shows the eyes shut at <paramref name="time"/>: its eyes follow the clip's last
+    /// CloseEyes or OpenEyes event, and a clip that first opens them (waking) starts with them shut.
+    /// </summary>
+    internal static bool EyesClosedAt(IReadOnlyList<AnimationEvent> events, float time)
+    {
+        var eyes = events
+            .Where(e => e.Function is CloseEyesEvent or OpenEyesEvent)
+            .OrderBy(e => e.Time)
+            .ToList();
+        var last = eyes.LastOrDefault(e => e.Time <= time);
+        return last is not null
+            ? last.Function == CloseEyesEvent
+            : eyes.FirstOrDefault()?.Function == OpenEyesEvent;
+    }
+
+    private const string CloseEyesEvent = "CloseEyes";
+    private const string OpenEyesEvent = "OpenEyes";
+
+    // As the eyes' own animator does for a shut eye: sclera and pupil hidden, the lid shown.
+    private static void CloseEyes(Skeleton skeleton)
+    {
+        foreach (var side in (string[])["L", "R"])
+        {
+            foreach (var open in (string[])["eye_sclera_", "pupil_"])
+                if (skeleton.FindSlot(open + side) is { } slot)
+                    slot.Attachment = null;
+            if (
+                skeleton.FindSlot("eyelid_" + side) is { } lid
+                && skeleton.GetAttachment(lid.Data.Name, lid.Data.Name) is { } shut
+            )
+                lid.Attachment = shut;
+        }
     }
 
     /// <summary>Paints the skeleton with its feet at (x, y) of the canvas, <paramref name="pixelsPerUnit"/> to a rig unit.</summary>

@@ -338,6 +338,32 @@ public sealed class PetRigTests
         }
     }
 
+    [Theory]
+    [InlineData("idle", 0.5f, false)]
+    [InlineData("sleep", 0f, true)]
+    [InlineData("lie_down", 0.6f, false)]
+    [InlineData("lie_down", 1.3f, true)]
+    [InlineData("wake_up", 0f, true)]
+    [InlineData("wake_up", 1f, false)]
+    public void The_clip_strips_shut_the_eyes_as_the_clips_eye_events_do(
+        string clip,
+        float time,
+        bool shut
+    )
+    {
+        using var painter = new PetPainter(Data, _ => null);
+        var events = AnimationJson
+            .ReadController(RigJson["controller"]!.ToString())
+            .AnimationClips.Single(c => c.Name == clip)
+            .Events;
+        var pose = painter.Pose(PetLook.Bare, clip, time, events);
+        foreach (var side in (string[])["L", "R"])
+        {
+            Assert.Equal(shut, pose.FindSlot("eyelid_" + side)!.Attachment is not null);
+            Assert.Equal(shut, pose.FindSlot("pupil_" + side)!.Attachment is null);
+        }
+    }
+
     [Fact]
     public void Each_pet_of_the_sheets_stands_inside_its_frame_with_its_face_over_its_feet()
     {

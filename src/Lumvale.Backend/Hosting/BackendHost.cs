@@ -36,12 +36,21 @@ public sealed class BackendHost : IAsyncDisposable
     )
     {
         PrivateFiles.EnsureFolder(options.DataDir);
-        var certificate = LoopbackCertificate.LoadOrCreate(options.DataDir);
-        var secrets = InstallSecrets.LoadOrCreate(options.DataDir);
+        // Read while the host is made: the first read waits on the crypto library's own start.
+        var certificateRead = Task.Run(() => LoopbackCertificate.LoadOrCreate(options.DataDir));
+        var secretsRead = Task.Run(() => InstallSecrets.LoadOrCreate(options.DataDir));
 
         var builder = WebApplication.CreateSlimBuilder(
-            new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory }
+            new WebApplicationOptions
+            {
+                ContentRootPath = AppContext.BaseDirectory,
+                // There are no settings files to follow: watching for them costs the start a folder watch.
+                Args = ["--hostBuilder:reloadConfigOnChange=false"],
+            }
         );
+        await Task.WhenAll(certificateRead, secretsRead);
+        var certificate = certificateRead.Result;
+        var secrets = secretsRead.Result;
         ConfigureLogging(builder.Logging);
         builder.WebHost.ConfigureKestrel(kestrel =>
             kestrel.Listen(IPAddress.Loopback, options.Port, listen => listen.UseHttps(certificate))

@@ -21,6 +21,8 @@ public sealed class WebRequest
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
+    private static readonly TimeSpan OpenConnectionLimit = TimeSpan.FromSeconds(10);
+
     private readonly HttpMethod _method;
     private readonly Func<HttpContent>? _content;
     private volatile bool _isDone;
@@ -53,6 +55,27 @@ public sealed class WebRequest
     public string Text => Encoding.UTF8.GetString(Data);
 
     public static WebRequest Get(string url) => new(url, HttpMethod.Get, null);
+
+    /// <summary>
+    /// Opens a first secure connection to the server on a worker and leaves it in the pool, so that the
+    /// game's first request finds the handshake done and the server's request path warm. It asks only
+    /// for the head of the root, which no endpoint serves. A failure is left unsaid: the first real
+    /// request meets the same fault and reports it.
+    /// </summary>
+    public static Task OpenConnection(Uri server) =>
+        Task.Run(async () =>
+        {
+            try
+            {
+                using var stop = new CancellationTokenSource(OpenConnectionLimit);
+                using var request = new HttpRequestMessage(HttpMethod.Head, new Uri(server, "/"));
+                using var response = await Client.SendAsync(request, stop.Token);
+            }
+            catch (Exception e) when (e is HttpRequestException or OperationCanceledException)
+            {
+                // Nothing was kept open; the first request connects as it would have.
+            }
+        });
 
     /// <summary>Posts the text URL-encoded as a form body.</summary>
     public static WebRequest Post(string url, string formText) =>

@@ -2,22 +2,39 @@ namespace Lumvale.Journeys.Driver;
 
 public sealed partial class Journey
 {
-    private JourneyBackend? _backend;
+    private Task<JourneyBackend>? _backendStart;
     private TimeSpan _serverShift;
 
-    /// <summary>The journey's backend, started by <see cref="StartBackend"/>.</summary>
+    /// <summary>The journey's backend, started by <see cref="StartBackend"/> or the game's start.</summary>
     public JourneyBackend Backend =>
-        _backend ?? throw new InvalidOperationException("No backend was started.");
+        _backendStart is { } start
+            ? start.GetAwaiter().GetResult()
+            : throw new InvalidOperationException("No backend was started.");
 
     /// <summary>Starts the real backend on the journey's clock, with its data in the journey's folder.</summary>
-    public JourneyBackend StartBackend(string? packFolder = null)
+    public JourneyBackend StartBackend(string? packFolder = null) =>
+        BeginBackend(packFolder).GetAwaiter().GetResult();
+
+    // The server starts on a worker while the game prepares, as the desktop's starts beside the game.
+    private Task<JourneyBackend> BeginBackend(string? packFolder) =>
+        _backendStart ??= JourneyBackend.StartAsync(ServerFolder, packFolder, Host.Clock.Now);
+
+    /// <summary>Where the backend keeps its database, certificate and shared secrets.</summary>
+    public string ServerFolder => Path.Combine(DataFolder, "server");
+
+    // A start still under way is waited for, so that no server outlives the journey.
+    private void StopBackend()
     {
-        _backend ??= JourneyBackend.Start(
-            Path.Combine(DataFolder, "server"),
-            packFolder,
-            Host.Clock.Now
-        );
-        return _backend;
+        if (_backendStart is not { } start)
+            return;
+        try
+        {
+            start.GetAwaiter().GetResult().Dispose();
+        }
+        catch (Exception) when (!start.IsCompletedSuccessfully)
+        {
+            // It never started: the start's own failure was the journey's to report.
+        }
     }
 
     /// <summary>A day passes on the server while the device's clock stays: midnight has come for the game.</summary>
@@ -28,5 +45,9 @@ public sealed partial class Journey
         Frames();
     }
 
-    private void FollowClock() => _backend?.FollowClock(Host.Clock.Now);
+    private void FollowClock()
+    {
+        if (_backendStart is not null)
+            Backend.FollowClock(Host.Clock.Now);
+    }
 }

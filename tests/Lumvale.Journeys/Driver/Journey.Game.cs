@@ -45,10 +45,15 @@ public sealed partial class Journey
         // Here the social network is unavailable, as in play on the desktop, and its start says so.
         ExpectError("error init FacebookSDK");
         ExpectError("OnFacebookInitComplete() FAIL");
-        var backend = StartBackend(PackFolder);
+        var backend = BeginBackend(PackFolder);
         LumvaleGame.Start(
             Loop,
-            new GameStartOptions(backend.Address, backend.DataFolder, PackFolder, DataFolder)
+            new GameStartOptions(
+                () => backend.GetAwaiter().GetResult().Address,
+                ServerFolder,
+                PackFolder,
+                DataFolder
+            )
             {
                 SharesProcessWithServer = true,
                 UsesStandaloneLogin = !Host.Device.IsTouch,

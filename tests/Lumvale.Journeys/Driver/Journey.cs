@@ -200,7 +200,7 @@ public sealed partial class Journey : IDisposable
     {
         Log.MessageLogged -= OnLog;
         Loop.Dispose();
-        _backend?.Dispose();
+        StopBackend();
         if (!_ownsDataFolder)
             return;
         try

@@ -39,7 +39,14 @@ public sealed class JourneyBackend : IDisposable
     /// <summary>The public part of the backend's certificate, which the game trusts.</summary>
     public X509Certificate2 Certificate => _host.Certificate;
 
-    internal static JourneyBackend Start(string dataFolder, string? packFolder, DateTimeOffset now)
+    /// <summary>How long the server took to start, on its own worker.</summary>
+    public TimeSpan StartDuration { get; private init; }
+
+    internal static Task<JourneyBackend> StartAsync(
+        string dataFolder,
+        string? packFolder,
+        DateTimeOffset now
+    )
     {
         var time = new JourneyTime(now);
         var options = new BackendOptions
@@ -50,11 +57,13 @@ public sealed class JourneyBackend : IDisposable
             TestControls = true,
         };
         // Off the test's own context: the runner's context would wait on itself.
-        var host = Task.Run(() => BackendHost.StartAsync(options, time))
-            .WaitAsync(StartLimit)
-            .GetAwaiter()
-            .GetResult();
-        return new JourneyBackend(host, time, dataFolder);
+        return Task.Run(async () =>
+            {
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                var host = await BackendHost.StartAsync(options, time);
+                return new JourneyBackend(host, time, dataFolder) { StartDuration = watch.Elapsed };
+            })
+            .WaitAsync(StartLimit);
     }
 
     internal void FollowClock(DateTimeOffset now) => _time.Set(now);
@@ -245,6 +254,17 @@ public sealed class JourneyBackend : IDisposable
         using var command = connection.CreateCommand();
         command.CommandText = "UPDATE players SET coins = $c WHERE account_id = $a";
         command.Parameters.AddWithValue("$c", coins);
+        command.Parameters.AddWithValue("$a", accountId);
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>Sets the account's experience on the server, as earlier plays would have.</summary>
+    public void SetExperience(long accountId, long experience)
+    {
+        using var connection = OpenDatabase(writable: true);
+        using var command = connection.CreateCommand();
+        command.CommandText = "UPDATE players SET xp = $x WHERE account_id = $a";
+        command.Parameters.AddWithValue("$x", experience);
         command.Parameters.AddWithValue("$a", accountId);
         command.ExecuteNonQuery();
     }

@@ -3,8 +3,10 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Services;
+using Lumvale.Game.Tutorial;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
+using Lumvale.Journeys.Tutorial;
 
 namespace Lumvale.Journeys.Services;
 
@@ -70,6 +72,61 @@ public sealed class SnapshotJourneys
                 );
                 Assert.Equal(1f, Time.TimeScale);
                 Assert.Null(SnapshotModel.instance!.roomSnapshotTex);
+            }
+        );
+
+    [Fact]
+    public void A_buy_popups_picture_opens_its_editor_over_it_and_sharing_gives_the_popup_back() =>
+        Play.As(
+            Accounts.NewGuest,
+            "services-snapshot-buy-popup",
+            static game =>
+            {
+                const uint ovalRug = 2005;
+                game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
+                var popups = ApplicationPopupModel.instance!;
+                Shop.ShopJourneys.GoToShop(game, 2);
+                var rug = Shop.ShopJourneys.WaitForShopItem(game, ovalRug);
+                game.ClickAt(Shop.ShopJourneys.PointOn(game, rug));
+                Shop.ShopJourneys.WaitForBuyPopup(game);
+                game.Wait(0.5);
+                // A shop's buy popup lies in the dialog frame: its editor belongs in the popup frame.
+                Assert.Equal(
+                    PopupContentTypes.BUY_THIS_ITEM_CONTENT,
+                    popups.baseDialog!.popupData?.contentType
+                );
+                var buy = game.Find(PopupContentTypes.BUY_THIS_ITEM_CONTENT);
+                game.Click(buy.FindDescendant("ScreenShotButton")!);
+                game.WaitUntil(
+                    () =>
+                        popups.basePopup is { IsShowedNow: true } frame
+                        && frame.popupData?.contentType == PopupContentTypes.MODIFY_SNAPSHOT_CONTENT
+                        && frame.content is { showOrHideAnimationNow: false },
+                    10,
+                    "the editor over the buy popup"
+                );
+                Assert.Equal(0f, Time.TimeScale);
+                Assert.True(popups.baseDialog.IsShowedNow, "the buy popup stays under it");
+                game.Wait(0.5);
+                game.Screenshot("snapshot-buy-popup-editor");
+
+                game.Click("ShareButton");
+                game.WaitUntil(
+                    () => !game.Exists("ModifySnapshotContent"),
+                    5,
+                    "the editor to close"
+                );
+                Assert.Equal(1f, Time.TimeScale);
+                Assert.Equal(
+                    PopupContentTypes.BUY_THIS_ITEM_CONTENT,
+                    popups.baseDialog.popupData?.contentType
+                );
+                // Back on its own layer, the buy popup takes clicks again.
+                game.WaitUntil(
+                    () => game.TryReachablePoint(buy.FindDescendant("BuyButton")!) is not null,
+                    5,
+                    "the buy button in reach"
+                );
             }
         );
 
@@ -193,6 +250,58 @@ public sealed class SnapshotJourneys
                 // The next snapshot starts as the first did.
                 game.Click("SnapshotButton");
                 OpenTheEditor(game, "RoomTypeButton");
+            }
+        );
+
+    [Fact]
+    public void A_picture_of_the_level_popup_over_the_checklist_opens_the_editor_at_once_and_the_level_waits_for_its_collect() =>
+        Play.As(
+            Accounts.NewGuest,
+            "services-snapshot-level",
+            static game =>
+            {
+                TutorialJourneys.StartLesson(
+                    game,
+                    TutorialGroups.GROUP_LIST,
+                    g => g.Backend.SetExperience(ApplicationInfo.userID, 90)
+                );
+                NewsTutorialJourneys.PlayNews(game, "snapshot-level");
+                var row = TutorialJourneys
+                    .WaitForPromptedChecklist(game)
+                    .Single(r => r.item!.group == TutorialGroups.GROUP_LIST);
+                game.Click(row.getAwardButton!.Node);
+                // The award's experience reaches the next level, whose popup stands over the checklist.
+                game.WaitUntil(() => game.Exists("LevelReachedContent"), 30, "the level popup");
+                game.Wait(1.5);
+                Assert.True(game.Exists("TutorialContentRow"));
+                var level = game.Find("LevelReachedContent");
+                game.Click(level.FindDescendant("ScreenShotButton")!);
+
+                // The checklist gives way: the editor does not wait behind it with the scene stopped.
+                game.WaitUntil(() => game.Exists("ModifySnapshotContent"), 5, "the editor");
+                Assert.False(game.Exists("TutorialContentRow"));
+                Assert.Equal(0f, Time.TimeScale);
+                game.Wait(1);
+                game.Screenshot("snapshot-level-editor");
+                var editor = game.Find("ModifySnapshotContent");
+                game.Click(editor.FindDescendant("ShareButton")!);
+                game.WaitUntil(
+                    () => !game.Exists("ModifySnapshotContent"),
+                    5,
+                    "the editor to close"
+                );
+                Assert.Equal(1f, Time.TimeScale);
+
+                // The level's popup is still there, and its award is collected as before.
+                Assert.True(game.Exists("LevelReachedContent"));
+                game.Wait(1);
+                game.Screenshot("snapshot-level-after");
+                game.Click(level.FindDescendant("ShareButton")!);
+                game.WaitUntil(
+                    () => !game.Exists("LevelReachedContent"),
+                    5,
+                    "the level popup closed"
+                );
             }
         );
 

@@ -706,4 +706,218 @@ piece('playroom', 'xylophone', 190, 110,
       + '<g transform="rotate(-24 160 40)">' + part(rr(156, 6, 7, 48, 3), 'walnut', sw=2.5) + part(ell(160, 6, 8, 8), 'coral', sw=2.5) + '</g>',
       dict(id=2516, s=17, n='Rainbow xylophone', p2=80, shop=7, pivot=[0.5, 0.08]))
 
+
+
+# ---- redrawn first pieces: the drawing only; their item templates stay hand-written -----------
+redrawn = []
+
+
+def drawing(folder, name, w, h, body):
+    path = os.path.join(HERE, folder, name + '.svg')
+    open(path, 'w').write(f'<svg xmlns="http://www.w3.org/2000/svg" width="{w}" height="{h}" viewBox="0 0 {w} {h}">\n{body}\n</svg>\n')
+    redrawn.append(f'{folder}/{name}')
+
+
+def bracket(x, y, flip=1):
+    return part(f'M{x} {y} V{y+12} Q{x} {y+16} {x+5*flip} {y+12} L{x+16*flip} {y} Z', 'walnut', sw=3)
+
+
+def bottle(d, colour, cap, cap_colour, extra=''):
+    return part(d, colour) + part(cap, cap_colour, sw=3) + extra
+
+
+# Shelf of bath bottles (2406): a mint board on brackets, four shaded bottles with caps and labels.
+drawing('bath', 'bottle_shelf', 180, 110,
+        shadow(90, 104, 72, 5)
+        + bracket(30, 92) + bracket(150, 92, -1)
+        + part(rr(8, 80, 164, 16, 8), 'mint') + line('M22 88 H158', 2.5, P['mint-shade'])
+        + shadow(38, 81, 16, 3) + shadow(76, 81, 14, 3) + shadow(112, 81, 14, 3) + shadow(150, 81, 18, 3)
+        + bottle('M24 80 V48 Q24 36 36 36 H40 Q52 36 52 48 V80 Z', 'lilac', rr(31, 24, 14, 14, 4), 'cream',
+                 part(rr(29, 54, 18, 16, 4), 'cream', sw=2.5) + form(heart(38, 62, 4), P['rose'], P['rose-shade'], sw=2))
+        + bottle('M64 80 V32 Q64 22 74 22 H78 Q88 22 88 32 V80 Z', 'sky', rr(70, 12, 12, 12, 3), 'coral',
+                 part(rr(80, 10, 14, 6, 3), 'coral', sw=2.5) + line('M70 40 V68', 2.5, SNOW, 0.6) + line('M82 40 V68', 2.5, P['sky-shade']))
+        + bottle('M100 80 V60 Q100 46 112 46 Q124 46 124 60 V80 Z', 'rose', rr(105, 37, 14, 11, 4), 'mint',
+                 line('M104 66 H120', 2.5, P['rose-shade']))
+        + bottle(rr(134, 50, 32, 30, 10), 'honey', rr(142, 40, 16, 12, 4), 'honey',
+                 part(ell(150, 65, 7, 7), 'cream', sw=2.5)))
+
+# Towel rack (2404): a slate rail on two knobs, a rose and a mint towel folded over it with stripes and fringe.
+def towel(x, w, bottom, colour, stripe):
+    c, s = col(colour)
+    return (part(f'M{x} 20 H{x+w} V{bottom-8} Q{x+w} {bottom} {x+w-8} {bottom} H{x+8} Q{x} {bottom} {x} {bottom-8} Z', colour)
+            + part(rr(x + 2, bottom - 34, w - 4, 8, 3), stripe, sw=2.5) + part(rr(x + 2, bottom - 22, w - 4, 6, 3), stripe, sw=2.5)
+            + line(''.join(f'M{x+6+i*8} {bottom} V{bottom+6} ' for i in range(w // 8)), 2.5, s)
+            + part(rr(x - 2, 12, w + 4, 26, 10), colour) + line(f'M{x+6} 32 H{x+w-6}', 2.5, s))
+
+
+drawing('bath', 'towel_rack', 170, 130,
+        shadow(85, 126, 58, 4)
+        + part(rr(10, 15, 150, 11, 5.5), 'slate', sw=3)
+        + towel(28, 52, 114, 'rose', 'cream') + towel(90, 52, 100, 'mint', 'cream')
+        + part(ell(13, 20, 9, 9), 'slate', sw=3) + part(ell(157, 20, 9, 9), 'slate', sw=3))
+
+# Pedestal sink (2402): shaded porcelain basin and pedestal, a sky rim, a slate tap with a drop, two knobs.
+drawing('bath', 'sink', 150, 200,
+        shadow(75, 192, 42, 7)
+        + form('M60 96 L54 180 Q54 186 60 186 H90 Q96 186 96 180 L90 96 Z', SNOW, P['slate'])
+        + form(rr(46, 178, 58, 12, 6), SNOW, P['slate'], sw=3)
+        + line('M66 112 L63 170', 3, P['slate'], 0.7)
+        + form('M10 50 H140 Q140 102 75 102 Q10 102 10 50 Z', SNOW, P['slate'])
+        + line('M24 62 Q32 86 58 92', 4, P['sky'], 0.6)
+        + part(rr(4, 42, 142, 14, 7), 'sky')
+        + part('M70 43 V24 Q70 8 88 8 H96 Q102 8 102 13 Q102 18 96 18 H88 Q80 18 80 26 V43 Z', 'slate', sw=3)
+        + form('M99 22 Q103 28 99 31 Q95 28 99 22 Z', P['sky'], P['sky-shade'], sw=2)
+        + part(ell(50, 34, 8, 8), 'coral', sw=3) + part(ell(118, 34, 8, 8), 'sky', sw=3)
+        + dot(50, 34, 2.5, P['cream'], False) + dot(118, 34, 2.5, P['cream'], False))
+
+# Shelf of jars (2206): glass jars with honey, jam and cocoa inside, lids with a cloth tie, a sprouting pot.
+def jar(x, top, w, fill, lid):
+    c, s = col(fill)
+    return (shadow(x + w / 2, 79, w / 2 + 2, 3)
+            + form(rr(x, top, w, 78 - top, 10), P['cream'], P['parchment-shade'])
+            + form(rr(x + 3, top + (78 - top) * 0.42, w - 6, (78 - top) * 0.58 - 3, 7), c, s, sw=2.5)
+            + shine(f'M{x+7} {top+8} V{top+18}', 4)
+            + part(rr(x + 3, top - 10, w - 6, 12, 5), lid, sw=3)
+            + line(f'M{x+5} {top+3} H{x+w-5}', 2.5, P[lid + '-shade']))
+
+
+drawing('kitchen', 'jar_shelf', 200, 110,
+        shadow(100, 106, 84, 4)
+        + bracket(30, 94) + bracket(170, 94, -1)
+        + part(rr(10, 78, 180, 16, 7), 'walnut') + line('M24 86 H176', 2.5, P['walnut-shade'])
+        + jar(22, 30, 40, 'honey', 'coral') + jar(72, 42, 36, 'rose', 'mint') + jar(118, 26, 30, 'walnut', 'sky')
+        + shadow(170, 79, 13, 3)
+        + part('M158 78 V60 Q158 48 170 48 Q182 48 182 60 V78 Z', 'sage')
+        + line('M170 48 Q164 32 156 34 M170 48 Q176 30 186 34', 4, P['sage-shade'])
+        + form('M156 34 Q150 28 156 24 Q162 28 156 34 Z', P['sage'], P['sage-shade'], sw=2)
+        + form('M186 34 Q192 28 186 24 Q180 28 186 34 Z', P['sage'], P['sage-shade'], sw=2))
+
+# Picnic kitchen table (2204): a shaded cloth with a scalloped coral skirt, stitched hem and dots, turned legs,
+# a fruit bowl.
+drawing('kitchen', 'kitchen_table', 230, 150,
+        shadow(115, 140, 104, 8)
+        + part('M36 70 L32 134 Q32 140 38 140 H44 Q50 140 50 134 L52 70 Z', 'walnut')
+        + part('M194 70 L198 134 Q198 140 192 140 H186 Q180 140 180 134 L178 70 Z', 'walnut')
+        + part(rr(30, 118, 22, 8, 4), 'walnut', sw=3) + part(rr(178, 118, 22, 8, 4), 'walnut', sw=3)
+        + part('M10 52 Q10 60 20 60 H210 Q220 60 220 52 L212 86 Q196 92 180 82 Q164 94 148 82 Q132 94 116 82 Q100 94 84 82 Q68 94 52 82 Q36 92 18 86 Z', 'coral')
+        + line('M18 76 Q36 82 52 74 Q68 84 84 74 Q100 84 116 74 Q132 84 148 74 Q164 84 180 74 Q196 82 212 76', 2.5, P['cream'])
+        + ''.join(dot(x, 66, 3.5, P['cream'], False) for x in (40, 84, 128, 172))
+        + part('M10 44 Q10 32 24 30 H206 Q220 32 220 44 V52 Q220 60 210 60 H20 Q10 60 10 52 Z', 'cream')
+        + line('M22 52 H208', 2, P['parchment-shade'])
+        + shadow(115, 31, 24, 3)
+        + part('M92 30 Q92 12 115 12 Q138 12 138 30 Z', 'lilac', sw=3)
+        + part(ell(106, 12, 7, 7), 'coral', sw=2.5) + part(ell(124, 11, 7, 7), 'honey', sw=2.5)
+        + part(ell(115, 6, 6, 6), 'sage', sw=2.5)
+        + line('M98 26 H132', 2.5, P['lilac-shade']))
+
+# Surprise box (2602): a shaded lilac box under an overhanging rose lid, a honey ribbon and a full bow,
+# cream polka dots.
+def bow(cx, cy, colour):
+    return (part(f'M{cx} {cy} Q{cx-22} {cy-26} {cx-32} {cy-14} Q{cx-36} {cy-2} {cx} {cy} Z', colour, sw=3)
+            + part(f'M{cx} {cy} Q{cx+22} {cy-26} {cx+32} {cy-14} Q{cx+36} {cy-2} {cx} {cy} Z', colour, sw=3)
+            + part(f'M{cx-4} {cy} L{cx-14} {cy+14} L{cx-6} {cy+12} Z', colour, sw=2.5)
+            + part(f'M{cx+4} {cy} L{cx+14} {cy+14} L{cx+6} {cy+12} Z', colour, sw=2.5)
+            + part(rr(cx - 7, cy - 7, 14, 12, 5), colour, sw=3))
+
+
+drawing('living', 'gift_box', 120, 120,
+        shadow(60, 112, 48, 6)
+        + part(rr(18, 48, 84, 62, 8), 'lilac')
+        + ''.join(dot(x, y, 3.5, P['cream'], False) for x, y in ((30, 66), (40, 92), (84, 64), (92, 90), (30, 100), (84, 100)))
+        + part(rr(52, 48, 16, 62, 3), 'honey', sw=3)
+        + part(rr(12, 34, 96, 18, 7), 'rose') + part(rr(52, 34, 16, 18, 3), 'honey', sw=3)
+        + line('M20 48 H100', 2.5, P['rose-shade'])
+        + bow(60, 34, 'honey'))
+
+# Welcome gift (8160): not the shop's box but a round hat box with a mint lid, a rose ribbon and a heart tag.
+drawing('living', 'welcome_gift', 120, 120,
+        shadow(60, 112, 48, 6)
+        + part('M16 54 V98 Q16 110 60 110 Q104 110 104 98 V54 Z', 'sky')
+        + line('M16 60 Q60 72 104 60', 2.5, P['sky-shade'])
+        + ''.join(form(star(x, y, 7), P['cream'], P['parchment-shade'], sw=2.5) for x, y in ((34, 86), (84, 94)))
+        + dot(38, 102, 3, P['cream'], False) + dot(90, 76, 3, P['cream'], False)
+        + part('M54 58 V110 H66 V58 Z', 'rose', sw=3)
+        + part('M10 44 Q10 30 60 30 Q110 30 110 44 V52 Q110 62 60 62 Q10 62 10 52 Z', 'mint')
+        + part('M54 30 H66 V62 H54 Z', 'rose', sw=3)
+        + bow(60, 32, 'rose')
+        + line('M86 44 Q94 58 92 70', 2.5)
+        + part('M84 70 L100 70 L100 86 Q92 92 84 86 Z', 'cream', sw=3)
+        + form(heart(92, 78, 4.5), P['coral'], P['coral-shade'], sw=2))
+
+# Mint bath mat (2405): a shaded mat with a stitched border, three sky bubbles and a knotted fringe at each end.
+drawing('bath', 'bath_mat', 220, 70,
+        line(''.join(f'M16 {y} H6 ' for y in (20, 30, 40, 50)), 3, P['mint-shade'])
+        + line(''.join(f'M204 {y} H214 ' for y in (20, 30, 40, 50)), 3, P['mint-shade'])
+        + part(rr(14, 10, 192, 50, 22), 'mint')
+        + f'<path d="{rr(26, 19, 168, 32, 14)}" fill="none" stroke="{P["cream"]}" stroke-width="3" stroke-dasharray="7 6" stroke-linecap="round"/>'
+        + ''.join(form(ell(x, 35, r, r), P['sky'], P['sky-shade'], sw=2.5) + dot(x - r * 0.35, 35 - r * 0.35, r * 0.28, SNOW, False)
+                  for x, r in ((68, 7), (110, 9), (152, 7))))
+
+# Patchwork kite (2506): four shaded panes on walnut spars, a stitched edge and a tail of three bows.
+def tail_bow(x, y, colour):
+    return (part(f'M{x} {y} L{x-13} {y-9} Q{x-15} {y} {x-13} {y+9} Z', colour, sw=2.5)
+            + part(f'M{x} {y} L{x+13} {y-9} Q{x+15} {y} {x+13} {y+9} Z', colour, sw=2.5) + dot(x, y, 3, P[colour + '-shade']))
+
+
+drawing('playroom', 'kite', 140, 200,
+        part('M70 8 L70 74 L22 74 Z', 'rose') + part('M70 8 L118 74 L70 74 Z', 'sky')
+        + part('M22 74 L70 74 L70 136 Z', 'sky') + part('M70 74 L118 74 L70 136 Z', 'rose')
+        + line('M70 12 V132 M26 74 H114', 4, P['walnut'])
+        + line('M70 18 L30 72 M70 18 L110 72', 2, SNOW, 0.7)
+        + form(heart(70, 74, 7), P['honey'], P['honey-shade'], sw=2.5)
+        + line('M70 136 Q56 150 72 162 Q88 174 70 192', 4)
+        + tail_bow(64, 150, 'coral') + tail_bow(80, 168, 'honey') + tail_bow(68, 186, 'lilac'))
+
+# Picket fence (2304): shaded cream pickets with pointed tops over two rails, grass tufts at the foot.
+def picket(x):
+    return part(f'M{x} 34 L{x+11} 18 L{x+22} 34 V116 Q{x+22} 120 {x+18} 120 H{x+4} Q{x} 120 {x} 116 Z', 'cream', sw=3.5)
+
+
+def tuft(x):
+    return form(f'M{x} 122 Q{x+2} 108 {x+6} 104 Q{x+7} 114 {x+10} 106 Q{x+12} 116 {x+16} 108 Q{x+17} 116 {x+18} 122 Z',
+                P['sage'], P['sage-shade'], sw=2.5)
+
+
+drawing('garden', 'fence', 260, 130,
+        shadow(130, 122, 124, 6)
+        + part(rr(4, 46, 252, 14, 6), 'cream', sw=3.5) + part(rr(4, 86, 252, 14, 6), 'cream', sw=3.5)
+        + ''.join(picket(x) for x in (12, 64, 116, 168, 220))
+        + ''.join(line(f'M{x+6} 46 V108', 2.5, P['parchment-shade']) for x in (12, 64, 116, 168, 220))
+        + ''.join(tuft(x) for x in (36, 90, 142, 194, 238)))
+
+# Birdhouse (2305): a sky house under a shingled coral roof on a walnut post, a perch and a honey bird.
+drawing('garden', 'birdhouse', 120, 250,
+        shadow(60, 242, 34, 7)
+        + part(rr(53, 110, 14, 134, 5), 'walnut') + line('M57 130 V230', 2.5, P['walnut-shade'])
+        + part(rr(38, 234, 44, 10, 5), 'walnut', sw=3)
+        + part('M28 64 L60 40 L92 64 V108 Q92 116 84 116 H36 Q28 116 28 108 Z', 'sky')
+        + part(ell(60, 80, 11, 11), 'slate', sw=3)
+        + dot(60, 80, 8, PLUM, False)
+        + part(rr(50, 96, 20, 7, 3.5), 'walnut', sw=2.5)
+        + part('M14 70 L60 28 L106 70 Q108 76 100 76 L60 42 L20 76 Q12 76 14 70 Z', 'coral')
+        + line('M36 56 L44 63 M60 38 V46 M84 56 L76 63', 2.5, P['coral-shade'])
+        + form('M80 34 Q80 22 92 22 Q104 22 104 34 Q104 42 92 42 Q80 42 80 34 Z', P['honey'], P['honey-shade'], sw=3)
+        + form('M104 30 L112 33 L104 36 Z', P['coral'], P['coral-shade'], sw=2)
+        + dot(96, 30, 2, PLUM, False) + form('M84 34 Q90 28 94 36 Q88 40 84 34 Z', P['honey'], P['honey-shade'], sw=2))
+
+
+# Ticker lettering cards (2806 bold, 2807 round): one card each, showing its own letters.
+def ticker_card(name, marks):
+    drawing('living', name, 128, 128,
+            shadow(64, 117, 46, 7)
+            + part(rr(40, 100, 14, 16, 4), 'walnut', sw=3) + part(rr(74, 100, 14, 16, 4), 'walnut', sw=3)
+            + part(rr(20, 14, 88, 96, 16), 'parchment')
+            + part(rr(28, 22, 72, 80, 10), 'cream', sw=3)
+            + f'<path d="{rr(33, 27, 62, 70, 8)}" fill="none" stroke="{P["parchment-shade"]}" stroke-width="2" stroke-dasharray="5 5" stroke-linecap="round"/>'
+            + marks
+            + part(ell(64, 18, 7, 7), 'coral', sw=3))
+
+
+bold = 'M40 46 Q48 39 56 46 T72 46 T88 46 M40 64 Q48 57 56 64 T72 64 T88 64 M40 82 Q48 75 56 82 T70 82'
+ticker_card('ticker_font', line(bold, 7, P['lilac-shade']) + line(bold, 3, P['lilac']))
+rounds = ''.join(f'M{x-6} {y} A6 6 0 1 0 {x+6} {y} A6 6 0 1 0 {x-6} {y} ' for x, y in ((44, 46), (62, 46), (80, 46), (44, 64), (62, 64), (44, 82)))
+ticker_card('ticker_font_round', line(rounds, 6, P['sky-shade']) + line(rounds, 2.5, P['sky'])
+            + line('M74 64 H88 M58 82 H84', 6, P['sky-shade']) + line('M74 64 H88 M58 82 H84', 2.5, P['sky']))
+
 print('wrote', len(written), 'pieces:', written)
+print('redrew', len(redrawn), 'drawings:', redrawn)

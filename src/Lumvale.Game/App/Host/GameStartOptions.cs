@@ -1,13 +1,16 @@
 namespace Lumvale.Game.App;
 
 /// <summary>What a host hands the game at start.</summary>
-/// <param name="Server">The backend's base address.</param>
+/// <param name="Server">
+/// Gives the backend's base address, waiting for it if the backend is still starting. The game asks
+/// once, after preparing its interface, so that a server starting beside it has that time.
+/// </param>
 /// <param name="ServerDataFolder">The backend's folder with its certificate and shared secrets.</param>
 /// <param name="PackFolder">The content pack, for the fonts and local bundles.</param>
 /// <param name="DataFolder">The game's own data folder, where a build-data override may lie.</param>
 /// <param name="Link">A link the game was opened with, if any.</param>
 public sealed record GameStartOptions(
-    Uri Server,
+    Func<Uri> Server,
     string ServerDataFolder,
     string? PackFolder,
     string DataFolder,

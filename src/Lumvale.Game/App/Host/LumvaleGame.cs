@@ -36,7 +36,6 @@ public static class LumvaleGame
         UsesStandaloneLogin = options.UsesStandaloneLogin;
         ApplicationInfo.DeviceStore = options.DeviceStore;
         ApplicationStartCommand.CapWorkerPoolAtStart = !options.SharesProcessWithServer;
-        LocalServerLink.Apply(options.Server, options.ServerDataFolder);
         MobileDeepLinkHandler.LaunchLink = options.Link;
         PrepareInterface(loop, options.PackFolder);
         loop.Scenes.RegisterBuilder(ShowPreloaderCommand.PRELOADER_SCENE_NAME, BuildPreloaderScene);
@@ -44,6 +43,11 @@ public static class LumvaleGame
         loop.Scenes.RegisterBuilder(FIRST_SCENE_NAME, _ => BuildFirstScene());
         GameScenes.Register(loop.Scenes);
         BuildHostBridge();
+        // Nothing above talks to the server or reads its files; the first scene's start does.
+        var server = options.Server();
+        LocalServerLink.Apply(server, options.ServerDataFolder);
+        // The handshake runs beside the first frame, which builds the contexts before any request.
+        _ = WebRequest.OpenConnection(server);
         return BuildFirstScene();
     }
 
