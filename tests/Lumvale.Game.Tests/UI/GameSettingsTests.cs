@@ -114,6 +114,19 @@ public sealed class GameSettingsTests
                     .GetComponent<Engine.UI.Button>()!
                     .Interactable
             );
+            // Only the chosen quality carries the mark that tells it from an unavailable button.
+            Assert.Equal(
+                ["HighQualityButton"],
+                new[] { "HighQualityButton", "MediumQualityButton", "LowQualityButton" }.Where(
+                    name =>
+                        stage
+                            .Popup.Node.FindDescendant(name)!
+                            .FindChild(GameSettingsContent.ChosenMarkName)!
+                            .ActiveSelf
+                )
+            );
+            stage.Settle();
+            stage.Screen.Screenshot("popup-GameSettingsContent-quality-chosen");
         }
         finally
         {

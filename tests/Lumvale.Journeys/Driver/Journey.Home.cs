@@ -47,7 +47,7 @@ public sealed partial class Journey
         var deadline = Seconds + 60;
         while (true)
         {
-            if (BasePopup.AllShown().LastOrDefault() is { } popup)
+            if (TopPopup() is { } popup)
             {
                 ClosePopup(popup);
                 calmSince = Seconds;
@@ -70,6 +70,19 @@ public sealed partial class Journey
             Frames();
         }
     }
+
+    /// <summary>
+    /// The shown frame drawn over the other: a popup's snapshot editor opens in the dialog frame but
+    /// above the popup it pictured, so the frames' own order does not tell.
+    /// </summary>
+    public static BasePopup? TopPopup() =>
+        BasePopup
+            .AllShown()
+            .Select((frame, index) => (frame, index))
+            .OrderBy(f => Lumvale.Engine.UI.Canvas.FindCanvas(f.frame.Node)?.SortingOrder ?? 0)
+            .ThenBy(f => f.index)
+            .Select(f => f.frame)
+            .LastOrDefault();
 
     /// <summary>Closes a popup by its cross, or by the close button its content draws instead.</summary>
     public void ClosePopup(BasePopup popup)

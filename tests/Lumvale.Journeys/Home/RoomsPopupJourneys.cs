@@ -241,7 +241,7 @@ public sealed class RoomsPopupJourneys
         return null;
     }
 
-    private static BasePopup? Top() => BasePopup.AllShown().LastOrDefault();
+    private static BasePopup? Top() => Journey.TopPopup();
 
     private static List<(Node Node, Vector2 Point)> ButtonsOnTop(Journey game)
     {

@@ -550,7 +550,7 @@ public sealed class Monkey(Journey game, int seed)
         + string.Join(", ", Reachable(_ => true).Select(b => b.Node.Name).Distinct());
 
     private static bool InTopPopup(Node node) =>
-        BasePopup.AllShown().LastOrDefault() is { } popup && node.IsDescendantOf(popup.Node);
+        Journey.TopPopup() is { } popup && node.IsDescendantOf(popup.Node);
 
     private static bool IsWayOut(string name) =>
         Leaving.Any(name.Contains)

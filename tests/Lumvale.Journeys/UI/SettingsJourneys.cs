@@ -1,6 +1,8 @@
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Config.Caching;
 using Lumvale.Game.Hud;
+using Lumvale.Game.Net;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Settings;
 using Lumvale.Game.UI;
@@ -71,6 +73,48 @@ public sealed class SettingsJourneys
                 WaitForHomeAgain(game);
                 Assert.Equal(before, UserSettingsInfo.graphicsQualityLevel);
                 Assert.False(UserModel.instance!.settingsInfo.isMusicEnabled);
+            }
+        );
+
+    [Fact]
+    public void A_guest_whose_social_login_cannot_start_is_offered_the_same_pet_back_by_the_lobby() =>
+        Play.As(
+            Accounts.NewGuest,
+            "ui-settings-social-login",
+            static game =>
+            {
+                game.ReturnAsPlayer();
+                var me = ApplicationInfo.userID;
+                OpenSettings(game);
+                game.Click("LoginButton");
+
+                // The social network cannot start here, so the lobby comes back; its guest button goes on
+                // with this pet, and says so.
+                game.WaitUntil(
+                    () =>
+                        LobbyViewContainer.Current is { isLobbyShown: true }
+                        && game.Exists(LobbyViewContainerView.GUEST_BUTTON),
+                    20,
+                    "the lobby"
+                );
+                game.Wait(1);
+                Assert.Equal(
+                    LocalizationUtil.GetStringByKey(LocalizationKeys.LOBBY_GUEST_CONTINUE),
+                    game.Find(LobbyViewContainerView.GUEST_BUTTON)
+                        .FindChild("Text")!
+                        .GetComponent<Label>()!
+                        .Text
+                );
+                game.Screenshot("settings-social-login-lobby");
+                game.Click(LobbyViewContainerView.GUEST_BUTTON);
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                        && !LoaderUIView.showedNow,
+                    "the home again"
+                );
+                game.WaitForHome();
+                Assert.Equal(me, ApplicationInfo.userID);
             }
         );
 

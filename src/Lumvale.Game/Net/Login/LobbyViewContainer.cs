@@ -58,12 +58,19 @@ public sealed class LobbyViewContainer
             return;
         isChoosePopupShown = false;
         isShown = true;
-        guestButtonText = _dataManager!.GetBool(MobileStorageDataKeys.WAS_GUEST_PET)
-            ? GUEST_BUTTON_CONTINUE_TEXT
-            : GUEST_BUTTON_CREATE_TEXT;
+        guestButtonText =
+            _dataManager!.GetBool(MobileStorageDataKeys.WAS_GUEST_PET) || IsInAGuestGame()
+                ? GUEST_BUTTON_CONTINUE_TEXT
+                : GUEST_BUTTON_CREATE_TEXT;
         isLobbyShown = true;
         LumvaleLoadingBreadcrumbs.PauseInLobby();
     }
+
+    // The desktop's guest does not keep the touch devices' guest flag; a guest who comes here from a
+    // game in progress (a social login that cannot start) gets that same pet back from the guest button.
+    private static bool IsInAGuestGame() =>
+        ApplicationInfo.loadedFirstContext
+        && ApplicationInfo.connectType is ConnectType.DEVICE or ConnectType.WEB_ANONIM;
 
     public void ShowChoosePopup()
     {

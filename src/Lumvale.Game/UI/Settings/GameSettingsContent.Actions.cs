@@ -97,14 +97,19 @@ public sealed partial class GameSettingsContent
     }
 
     /// <summary>Every quality is open except the one in use; the marker shows the recommended one.</summary>
+    private static void SetQualityButton(Engine.UI.Button? button, bool choosable)
+    {
+        if (button is null)
+            return;
+        button.Interactable = choosable;
+        button.Node.FindChild(ChosenMarkName)?.SetActive(!choosable);
+    }
+
     public void UpdateQualityButtons(GraphicsQualityLevels level)
     {
-        if (_highQualityBtn is not null)
-            _highQualityBtn.Interactable = level != GraphicsQualityLevels.HIGH;
-        if (_mediumQualityBtn is not null)
-            _mediumQualityBtn.Interactable = level != GraphicsQualityLevels.MEDIUM;
-        if (_lowQualityBtn is not null)
-            _lowQualityBtn.Interactable = level != GraphicsQualityLevels.LOW;
+        SetQualityButton(_highQualityBtn, level != GraphicsQualityLevels.HIGH);
+        SetQualityButton(_mediumQualityBtn, level != GraphicsQualityLevels.MEDIUM);
+        SetQualityButton(_lowQualityBtn, level != GraphicsQualityLevels.LOW);
         if (_recommendedIconParent is null)
             return;
         if (!LumvaleQualitySettingsUtil.isNeedRecommendedButton)

@@ -21,6 +21,7 @@ public sealed partial class GameSettingsContent : BasePopupContent
     public const bool SAVE_SOUND_SETTINGS_TO_SERVER = true;
     public const string DateFormat = "MM/dd/yyyy";
     public const string LogFileFormat = "dd-MM-yyyy--HH-mm-ss";
+    public const string ChosenMarkName = "ChosenMark";
 
     public Toggle? _isMusicEnabledToggle { get; set; }
     public Toggle? _isEffectsEnabledToggle { get; set; }

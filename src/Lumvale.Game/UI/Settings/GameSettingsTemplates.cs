@@ -22,7 +22,13 @@ internal static class GameSettingsTemplates
         var medium = Kit.Button("MediumQualityButton", ButtonStyle.Secondary);
         var low = Kit.Button("LowQualityButton", ButtonStyle.Secondary);
         foreach (var quality in new[] { high, medium, low })
+        {
             Kit.Size(quality, minWidth: 140);
+            // The quality in use takes no click, and its mark says it is the chosen one, not unavailable.
+            var mark = Kit.Icon(GameSettingsContent.ChosenMarkName, "confirm", 28);
+            mark.SetParent(quality, false);
+            mark.SetActive(false);
+        }
         var recommended = Kit.Badge(
             "Recommended",
             LocalizationUtil.GetStringByKey(LocalizationKeys.SETTINGS_RECOMMENDED),
