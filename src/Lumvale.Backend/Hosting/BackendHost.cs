@@ -86,9 +86,20 @@ public sealed class BackendHost : IAsyncDisposable
         if (options.TestControls)
             TestEndpoints.Map(app);
 
-        // Opening the database here makes a broken data folder fail the start, not the first request.
-        _ = app.Services.GetRequiredService<Database>();
-        await app.StartAsync();
+        // Opening the database here makes a broken data folder fail the start, not the first request;
+        // it opens while the server binds its port.
+        var databaseOpen = Task.Run(() => app.Services.GetRequiredService<Database>());
+        var starting = app.StartAsync();
+        try
+        {
+            await databaseOpen;
+        }
+        catch
+        {
+            await StopAfterFailedStart(app, starting);
+            throw;
+        }
+        await starting;
         var address = app
             .Services.GetRequiredService<IServer>()
             .Features.Get<IServerAddressesFeature>()!
@@ -97,6 +108,21 @@ public sealed class BackendHost : IAsyncDisposable
     }
 
     public Task WaitForShutdownAsync() => _app.WaitForShutdownAsync();
+
+    // The port must not stay open for a start that failed; the database's own failure is what is reported.
+    private static async Task StopAfterFailedStart(WebApplication app, Task starting)
+    {
+        try
+        {
+            await starting;
+            await app.StopAsync();
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException)
+        {
+            // It never listened, or stopped on its own.
+        }
+        await app.DisposeAsync();
+    }
 
     public async ValueTask DisposeAsync()
     {

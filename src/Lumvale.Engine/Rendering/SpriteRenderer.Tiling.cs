@@ -70,6 +70,11 @@ public sealed partial class SpriteRenderer
         // Edges repeat only along their length; across it they stretch to the border's drawn size.
         var scaleX = piece.Column == 1 || !sprite.HasBorder ? 1 : dst.Width / source.Width;
         var scaleY = piece.Row == 1 || !sprite.HasBorder ? 1 : dst.Height / source.Height;
+        if (_tileMode == SpriteTileMode.Adaptive && !sprite.HasBorder)
+        {
+            scaleX = AdaptiveScale(dst.Width, source.Width);
+            scaleY = AdaptiveScale(dst.Height, source.Height);
+        }
         var (left, top) = (dst.Left, dst.Bottom - source.Height * scaleY);
         if (_tileFromCentre && !sprite.HasBorder)
             (left, top) = (
@@ -87,6 +92,15 @@ public sealed partial class SpriteRenderer
         );
         _tileShaders[slot] = shader;
         return shader;
+    }
+
+    // Whole tiles stretched to fill the length: one more begins once the length passes the threshold.
+    private float AdaptiveScale(float length, float tile)
+    {
+        if (tile <= 0 || length <= 0)
+            return 1;
+        var tiles = Math.Max(1, (int)MathF.Floor(length / tile + 1 - AdaptiveModeThreshold));
+        return length / (tiles * tile);
     }
 
     private void DisposeTiles()

@@ -11,6 +11,7 @@ public sealed partial class SpriteRenderer : Renderer
     private Sprite? _sprite;
     private Vector2 _size;
     private bool _tileFromCentre;
+    private SpriteTileMode _tileMode;
 
     public Sprite? Sprite
     {
@@ -48,6 +49,23 @@ public sealed partial class SpriteRenderer : Renderer
             _tileKey = default;
         }
     }
+
+    /// <summary>How tiled drawing fills the size with a sprite without borders.</summary>
+    public SpriteTileMode TileMode
+    {
+        get => _tileMode;
+        set
+        {
+            if (_tileMode == value)
+                return;
+            _tileMode = value;
+            DisposeTiles();
+            _tileKey = default;
+        }
+    }
+
+    /// <summary>With adaptive tiling: the share of a tile past which the next tile begins.</summary>
+    public float AdaptiveModeThreshold { get; set; } = 0.5f;
 
     public bool FlipX { get; set; }
 

@@ -100,7 +100,10 @@ public sealed partial class TextLayout
     {
         _preferredWidth = -1;
         ReadFaceMetrics();
+        RestoreUncut();
         _usedSize = _bestFit ? FindBestFit() : _fontSize;
+        if (NeedsCut(_usedSize))
+            _preferredWidth = CutToWidth(_usedSize);
         var (width, height) = MeasureLines(_usedSize, WrapWidth, _lines);
         _contentWidth = width;
         _contentHeight = height;

@@ -167,7 +167,7 @@ public sealed partial class TextLayout
     {
         if (_parseDirty)
         {
-            _parsed = RichTextParser.Parse(_text, _richText);
+            _source = _parsed = RichTextParser.Parse(_text, _richText);
             _parseDirty = false;
         }
         if (_shapeDirty)

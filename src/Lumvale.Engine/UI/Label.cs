@@ -79,6 +79,13 @@ public sealed class Label : Graphic, ILayoutElement
         set => SetLayoutValue(() => _layout.BestFit = value);
     }
 
+    /// <summary>Ends a line that does not fit, even at the smallest size, in "…" (without wrapping only).</summary>
+    public bool Ellipsis
+    {
+        get => _layout.Ellipsis;
+        set => SetLayoutValue(() => _layout.Ellipsis = value);
+    }
+
     public float MinSize
     {
         get => _layout.MinSize;
@@ -203,7 +210,7 @@ public sealed class Label : Graphic, ILayoutElement
     public override void OnRectChanged()
     {
         Sync();
-        if (BestFit)
+        if (BestFit || Ellipsis)
             SetLayoutDirty();
     }
 
@@ -274,6 +281,7 @@ public sealed class Label : Graphic, ILayoutElement
             VerticalAlignment = source.VerticalAlignment,
             LineSpacing = source.LineSpacing,
             BestFit = source.BestFit,
+            Ellipsis = source.Ellipsis,
             MinSize = source.MinSize,
             MaxSize = source.MaxSize,
             MaxVisibleCharacters = source.MaxVisibleCharacters,

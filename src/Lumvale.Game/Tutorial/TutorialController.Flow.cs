@@ -300,6 +300,9 @@ public sealed partial class TutorialController
         {
             arrow.SetParent(controller.Node.Transform, true);
             arrow.DisableArrowAndShowAfterDelay();
+            // Parked under the controller it is not off screen: it would point at the middle of the
+            // scene until the re-show, which activates it again.
+            arrow.Node.SetActive(false);
         }
     }
 
@@ -309,6 +312,7 @@ public sealed partial class TutorialController
         {
             arrow.SetParent(controller.Node.Transform, true);
             arrow.Deactivate();
+            arrow.Node.SetActive(false);
         }
     }
 

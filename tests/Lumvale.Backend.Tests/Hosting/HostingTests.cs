@@ -77,6 +77,41 @@ public sealed class HostingTests
     }
 
     [Fact]
+    public async Task A_database_that_cannot_be_opened_fails_the_start_and_leaves_no_port_open()
+    {
+        var root = Path.Combine(
+            Path.GetTempPath(),
+            "lumvale-backend-" + Guid.NewGuid().ToString("N")
+        );
+        Directory.CreateDirectory(root);
+        await File.WriteAllTextAsync(Path.Combine(root, Database.FileName), "not a database");
+        var port = FreePort();
+        try
+        {
+            await Assert.ThrowsAsync<Microsoft.Data.Sqlite.SqliteException>(() =>
+                BackendHost.StartAsync(new BackendOptions { DataDir = root, Port = port })
+            );
+            using var probe = new System.Net.Sockets.TcpClient();
+            await Assert.ThrowsAsync<System.Net.Sockets.SocketException>(() =>
+                probe.ConnectAsync(System.Net.IPAddress.Loopback, port)
+            );
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private static int FreePort()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return port;
+    }
+
+    [Fact]
     public async Task Only_a_client_that_trusts_this_install_can_connect()
     {
         await using var backend = await TestBackend.StartAsync();

@@ -48,4 +48,34 @@ public sealed class TiledSpriteTests
             scene.PixelAt(picture, x, 0)
         );
     }
+
+    // Adaptive tiling stretches whole tiles over the size: half a unit shows the whole sprite squeezed,
+    // 1.8 units two tiles of 0.9; continuous tiling cuts the last tile instead.
+    [Theory]
+    [InlineData(SpriteTileMode.Adaptive, 0.5f, -0.2f, "red")]
+    [InlineData(SpriteTileMode.Adaptive, 0.5f, 0.2f, "blue")]
+    [InlineData(SpriteTileMode.Continuous, 0.5f, 0.2f, "red")]
+    [InlineData(SpriteTileMode.Adaptive, 1.8f, 0.05f, "red")]
+    [InlineData(SpriteTileMode.Adaptive, 1.8f, 0.7f, "blue")]
+    [InlineData(SpriteTileMode.Continuous, 1.8f, 0.05f, "blue")]
+    public void Adaptive_tiles_stretch_to_fill_the_size_and_continuous_ones_are_cut(
+        SpriteTileMode mode,
+        float width,
+        float x,
+        string expected
+    )
+    {
+        using var scene = new RenderScene();
+        var tiled = scene.AddSprite("tiled", Halves(), Vector3.Zero);
+        tiled.DrawMode = SpriteDrawMode.Tiled;
+        tiled.TileMode = mode;
+        tiled.Size = new Vector2(width, 1);
+
+        using var picture = scene.Render();
+
+        Assert.Equal(
+            expected == "red" ? SKColors.Red : SKColors.Blue,
+            scene.PixelAt(picture, x, 0)
+        );
+    }
 }

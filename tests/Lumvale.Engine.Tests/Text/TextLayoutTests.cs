@@ -329,6 +329,72 @@ public sealed class TextLayoutTests
         Assert.InRange(layouts[2].UsedFontSize, 12, 40);
     }
 
+    [Theory]
+    [InlineData("Bartholomew_the_magnificent", 120, false)]
+    [InlineData("Princess Buttercup Moonbeam", 150, false)]
+    [InlineData("Привет, дорогие соседи и друзья", 140, false)]
+    [InlineData("Maximilian_of_the_north", 90, true)]
+    public void A_line_too_wide_for_its_box_ends_at_the_last_letter_that_leaves_room_for_an_ellipsis(
+        string text,
+        float width,
+        bool bestFit
+    )
+    {
+        var layout = Cut(text, width, bestFit);
+
+        var plain = layout.PlainText;
+        Assert.EndsWith("\u2026", plain);
+        var kept = plain[..^1];
+        Assert.StartsWith(kept, text);
+        Assert.False(char.IsWhiteSpace(kept[^1]));
+        Assert.Single(layout.Lines);
+        Assert.InRange(layout.Lines[0].Width, 0, width);
+        // One more letter would not have fitted, at the size the layout chose.
+        var more = kept.Length + 1;
+        while (text[..more].TrimEnd().Length <= kept.Length)
+            more++;
+        Assert.True(
+            Cut(
+                text[..more] + "\u2026",
+                float.PositiveInfinity,
+                false,
+                layout.UsedFontSize
+            ).PreferredWidth > width
+        );
+        if (bestFit)
+            Assert.Equal(12, layout.UsedFontSize);
+        // The text itself stays whole, and so does its measure.
+        Assert.Equal(text, layout.Text);
+        Assert.True(layout.PreferredWidth > width);
+    }
+
+    [Fact]
+    public void A_box_that_grows_or_a_text_that_fits_shows_the_whole_text_and_links_keep_their_letters()
+    {
+        var layout = Cut("<link=a>Hello</link> to every neighbour", 120, false);
+        Assert.True(layout.IsCut);
+        Assert.Equal(new TextLink("a", 0, 5), layout.Links[0]);
+
+        layout.Width = 1000;
+        Assert.False(layout.IsCut);
+        Assert.Equal("Hello to every neighbour", layout.PlainText);
+
+        var cutLink = Cut("Hi to every <link=b>neighbour</link>", 80, false);
+        Assert.Equal(0, cutLink.Links[0].Length);
+        Assert.False(Cut("Short", 120, false).IsCut);
+    }
+
+    private static TextLayout Cut(string text, float width, bool bestFit, float size = 20)
+    {
+        var layout = Layout(text, width, size);
+        layout.Wrap = false;
+        layout.Ellipsis = true;
+        layout.BestFit = bestFit;
+        layout.MinSize = 12;
+        layout.MaxSize = 20;
+        return layout;
+    }
+
     private static SKBitmap Render(TextLayout layout)
     {
         var bitmap = new SKBitmap(400, 80);

@@ -50,10 +50,7 @@ public sealed class ClosetMiddlePanelTests
         using var _ = screen;
         screen.Screenshot("closet-middle-panel");
 
-        Assert.Equal(
-            paused ? ClosetMiddlePanelUI.RESUME_PET_TEXT : ClosetMiddlePanelUI.PAUSE_PET_TEXT,
-            panel._pausePetButtonDesc!.Text
-        );
+        Assert.Equal(paused ? "Resume Pet" : "Pause Pet", panel._pausePetButtonDesc!.Text);
         Assert.Equal(
             paused ? [(ClosetMiddlePanelEvents.PET_STATE_IN_CLOSET_CHANGE_BTN, true)] : [],
             raised.Select(r => ((ClosetMiddlePanelEvents)r.Item1, r.Item2))
@@ -61,10 +58,7 @@ public sealed class ClosetMiddlePanelTests
 
         // The settings panel's switch only changes the label.
         panel.ChangePauseButtonState(!paused);
-        Assert.Equal(
-            paused ? ClosetMiddlePanelUI.PAUSE_PET_TEXT : ClosetMiddlePanelUI.RESUME_PET_TEXT,
-            panel._pausePetButtonDesc.Text
-        );
+        Assert.Equal(paused ? "Pause Pet" : "Resume Pet", panel._pausePetButtonDesc.Text);
         Assert.Equal(paused ? 1 : 0, raised.Count);
     }
 

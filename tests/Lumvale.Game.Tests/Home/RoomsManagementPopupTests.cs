@@ -224,6 +224,41 @@ public sealed class RoomsManagementPopupTests : IDisposable
     }
 
     [Fact]
+    public void Edit_and_save_pressed_while_the_popup_opens_leave_the_close_button_where_it_rests()
+    {
+        var home = Home<UserHomeModel>();
+        var calm = Open(home);
+        var rest = calm._closeButton!.Node.Rect().AnchoredPosition;
+        calm.CancelCallback();
+        _stage.Settle();
+        _stage.Show(
+            new PopupEventData(
+                PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_NEW,
+                PopupQueueType.Dialog
+            )
+            {
+                pivotType = PopupContentPivot.BOTTOM,
+                data = (PlacementType.ROOM, home),
+            }
+        );
+        // Its slide-in has begun; it ends about 0.6 s after the opening.
+        _stage.Screen.Frames(15);
+        var popup = (RoomsManagementContentNew)_stage.Dialog.content!;
+        _stage.Click("EditButton", PopupQueueType.Dialog);
+        _stage.Settle();
+        _stage.Click("SaveButton", PopupQueueType.Dialog);
+        _stage.Screen.Wait(1);
+
+        var close = popup._closeButton!.Node;
+        Assert.Equal(rest, close.Rect().AnchoredPosition);
+        Assert.Equal(
+            RoomsManagementContentNew.CLOSE_BUTTON_SCALE_MOBILE,
+            close.Transform.LocalScale.X,
+            3
+        );
+    }
+
+    [Fact]
     public void The_roof_hops_once_as_the_popup_opens_and_comes_back_to_rest()
     {
         _stage.Show(

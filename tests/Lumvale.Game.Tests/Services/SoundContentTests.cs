@@ -20,4 +20,34 @@ public sealed class SoundContentTests
 
         Assert.Empty(missing);
     }
+
+    [Fact]
+    public void An_early_read_serves_the_next_load_of_its_pack_only_and_once()
+    {
+        var pack = Pets.PetRig.PackPath;
+        var direct = SoundLibrary.Load(pack);
+
+        SoundLibrary.LoadEarly(pack);
+        var early = SoundLibrary.Load(pack);
+        var again = SoundLibrary.Load(pack);
+        SoundLibrary.LoadEarly(pack);
+        var otherPack = SoundLibrary.Load(Path.Combine(pack, "no-such-pack"));
+        var afterOther = SoundLibrary.Load(pack);
+
+        static string Summary(SoundLibrary.Library library) =>
+            string.Join(
+                ",",
+                library
+                    .Ui.Concat(library.Pet)
+                    .Select(c => $"{c.type}:{c.audioClip.Samples.Length}")
+                    .Append($"music:{library.Music?.Samples.Length}")
+            );
+        Assert.NotEmpty(direct.Ui);
+        Assert.Equal(Summary(direct), Summary(early));
+        // Each load but the first after an early read reads the pack itself: no library is handed out twice.
+        Assert.NotSame(early.Ui, again.Ui);
+        Assert.Empty(otherPack.Ui);
+        Assert.NotSame(early.Ui, afterOther.Ui);
+        Assert.Equal(Summary(direct), Summary(afterOther));
+    }
 }

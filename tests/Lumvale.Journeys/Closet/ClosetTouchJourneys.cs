@@ -61,6 +61,38 @@ public sealed class ClosetTouchJourneys
         }
     }
 
+    // Every shelf place in view, filled or empty, lies clear of the closets' cards at the bottom: a
+    // garment put on the lowest shelf can be seen and taken.
+    internal static void AssertCardsClearOfShelves(Journey game, string when)
+    {
+        var cards = RectTransformUtility.ScreenRect(
+            game.Find(ClosetBottomPanelUI.CARDS_PANEL).Rect()
+        );
+        var camera = Camera.Main!;
+        var screen = new Rect(0, 0, game.Width, game.Height);
+        var seen = 0;
+        foreach (
+            var place in game.Find(ClosetScene.ContextObjectName)
+                .GetComponentsInChildren<ClosetAssetPackView>()
+        )
+        {
+            if (place.Node.GetComponent<Lumvale.Engine.Colliders.BoxCollider2D>() is not { } box)
+                continue;
+            var z = place.Transform.Position.Z;
+            var low = camera.WorldToScreen(new Vector3(box.Bounds.Min, z));
+            var high = camera.WorldToScreen(new Vector3(box.Bounds.Max, z));
+            var rect = Rect.FromMinMax(Vector2.Min(low, high), Vector2.Max(low, high));
+            if (!Overlap(rect, screen))
+                continue;
+            seen++;
+            Assert.False(
+                Overlap(rect, cards),
+                $"{when}: a shelf place at {rect} under the closet cards at {cards}"
+            );
+        }
+        Assert.True(seen > 0, when + ": no shelf place in view");
+    }
+
     [Theory]
     [InlineData("tablet")]
     [InlineData("phone")]
@@ -80,6 +112,7 @@ public sealed class ClosetTouchJourneys
                 var name = "closet-touch-" + game.Host.Device.Name;
                 game.Screenshot(name + "-first-view");
                 AssertToolsClearOfGarments(game, "the first view");
+                AssertCardsClearOfShelves(game, "the first view");
 
                 // The pet walks to the left end of the floor; the navigation is not drawn over it.
                 var pet = GeneralPetModel.instance!.currentActivePetData!.currentPetGameObject!;
@@ -106,7 +139,7 @@ public sealed class ClosetTouchJourneys
                     .FindDescendant("Description")!
                     .FindDescendant("Text")!
                     .GetComponent<Label>()!;
-                Assert.Equal(ClosetMiddlePanelUI.RESUME_PET_TEXT, caption.Text);
+                Assert.Equal("Resume Pet", caption.Text);
                 game.AssertTextFits(caption, "the pause caption");
                 var tray = game.Find(ClosetMiddlePanelUI.TOOLS_TRAY);
                 var trayRect = RectTransformUtility.ScreenRect(tray.Rect());

@@ -587,6 +587,13 @@ public sealed class TutorialJourneys
         Assert.Null(game.TryReachablePoint(game.Find(button)));
         game.Click("OkButton");
         game.WaitUntil(() => !game.Exists("OkButton"), 5, "the guide to step aside");
+        // The arrow steps aside with the guide until its later reminder: none is left pointing at the
+        // middle of the scene.
+        game.Wait(1);
+        Assert.DoesNotContain(
+            Node.FindObjectsOfType<TutorialArrowView>(),
+            arrow => arrow.Node.ActiveInHierarchy
+        );
         game.Click(button);
     }
 

@@ -56,6 +56,8 @@ public static class LumvaleGame
     // Every screen is built from the kit, so the theme and the templates come before the first scene.
     private static void PrepareInterface(EngineLoop loop, string? packFolder)
     {
+        if (packFolder is not null)
+            Services.SoundLibrary.LoadEarly(packFolder);
         if (packFolder is not null && Theme.Current is null)
             Theme.Current = Theme.Load(packFolder);
         TemplateRegistry.RegisterAll(loop.Templates);

@@ -139,7 +139,11 @@ public sealed partial class ClosetMiddlePanelUI
 
     private static Node PauseLabel()
     {
-        var text = Kit.Text("Text", PAUSE_PET_TEXT, TextSize.Small);
+        var text = Kit.Text(
+            "Text",
+            LocalizationUtil.GetStringByKey(PAUSE_PET_TEXT),
+            TextSize.Small
+        );
         text.GetComponent<Label>()!.Wrap = false;
         var label = Kit.Row("Description", 0, text);
         Kit.Sliced(label, Theme.Required.Control("priceRow.background")).RaycastTarget = false;

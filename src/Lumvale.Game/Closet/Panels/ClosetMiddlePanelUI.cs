@@ -31,8 +31,8 @@ public sealed record ClosetNavigationTypesButton(
 /// </summary>
 public sealed partial class ClosetMiddlePanelUI : EventView
 {
-    public const string PAUSE_PET_TEXT = "Pause Pet";
-    public const string RESUME_PET_TEXT = "Resume Pet";
+    public const LocalizationKeys PAUSE_PET_TEXT = LocalizationKeys.CLOSET_PAUSE_PET;
+    public const LocalizationKeys RESUME_PET_TEXT = LocalizationKeys.CLOSET_RESUME_PET;
 
     private const float ShowSeconds = 0.4f;
     private const float ShowDelay = 0.3f;
@@ -265,7 +265,9 @@ public sealed partial class ClosetMiddlePanelUI : EventView
     private void SetPauseLabel()
     {
         if (_pausePetButtonDesc is not null)
-            _pausePetButtonDesc.Text = _isPetPausedNow ? RESUME_PET_TEXT : PAUSE_PET_TEXT;
+            _pausePetButtonDesc.Text = LocalizationUtil.GetStringByKey(
+                _isPetPausedNow ? RESUME_PET_TEXT : PAUSE_PET_TEXT
+            );
         if (_pausePetButton?.TargetGraphic is Image icon && Theme.Current is { } theme)
             icon.Sprite = theme.Sprite(_isPetPausedNow ? "play" : "pause");
     }

@@ -57,6 +57,19 @@ public sealed partial class ClosetView
             Tile(floor, "closet_floor", FloorTile, y, CoreSortingLayers.Floor);
     }
 
+    /// <summary>The raise the shelves and the pet get on a wide phone, so the floor stays under their feet.</summary>
+    public const float PHONE_SCENERY_RAISE =
+        WardrobeAligner.WARDROBES_Y_POSITION_PHONE - WardrobeAligner.WARDROBES_Y_POSITION;
+
+    private void RaiseSceneryOnWidePhones()
+    {
+        if (!WardrobeAligner.IsRaisedLayout)
+            return;
+        foreach (var name in new[] { "Wall", "Floor" })
+            if (Node.FindChild(name) is { } area)
+                area.Transform.LocalPosition += new Vector3(0, PHONE_SCENERY_RAISE, 0);
+    }
+
     private static Node Area(Node parent, string name, Vector2 size, float centreY)
     {
         var node = new Node(name);

@@ -85,6 +85,7 @@ public sealed partial class ClosetView : RoomViewBase
         if (_wallTouchHandler is not null)
             _wallTouchHandler.OnStartDrag += StartDragRoom;
         ApplyWidth(true);
+        RaiseSceneryOnWidePhones();
         _wardrobeAligner.ChangePetIconsPanelValue(
             ClosetContextReadyCommand.SwitchablePets(pets, user).Count > 1
         );

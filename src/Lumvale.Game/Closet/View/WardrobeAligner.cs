@@ -23,6 +23,9 @@ public sealed class WardrobeAligner : Behaviour
     public const float LEFT_X_ICONS_OFFSET_MOB = 1.5f;
     public const float WARDROBES_Y_POSITION = 5.0f;
 
+    // A wide phone raises the shelves, with the wall, the floor and the pet, clear of the closet cards.
+    public const float WARDROBES_Y_POSITION_PHONE = 5.8f;
+
     // Figures stand on the pet's floor line, a little behind it; phones raise that line clear of the
     // closet cards.
     public const float MANNEQUINS_BELOW_PET = 0.2f;
@@ -65,6 +68,13 @@ public sealed class WardrobeAligner : Behaviour
     }
 
     public void ChangePetIconsPanelValue(bool enabled) => _isPetIconsPanelEnabled = enabled;
+
+    /// <summary>Touch layouts on a screen wider than 4:3 stand the strip higher.</summary>
+    public static bool IsRaisedLayout =>
+        ApplicationInfo.useMobileBehaviourForUI && AspectRatioUtil.IsRealMobile();
+
+    private static float WardrobesY =>
+        IsRaisedLayout ? WARDROBES_Y_POSITION_PHONE : WARDROBES_Y_POSITION;
 
     private static float LeftMargin =>
         ApplicationInfo.useMobileBehaviourForUI
@@ -126,13 +136,13 @@ public sealed class WardrobeAligner : Behaviour
     {
         _mannequinPosition = new Vector3(
             MannequinsStartX(LeftMargin + OFFSET_X),
-            WARDROBES_Y_POSITION,
+            WardrobesY,
             DEFAULT_Z_OFFSET
         );
         AlignMannequins();
         if (_wardrobeReferences is null)
             return;
-        _wardrobePosition = _mannequinPosition with { Y = WARDROBES_Y_POSITION };
+        _wardrobePosition = _mannequinPosition with { Y = WardrobesY };
         if (!HasMannequins)
             _wardrobePosition.X = LeftMargin + OFFSET_X;
         if (_currentAlignMode == AlignMode.DIRECT)

@@ -105,6 +105,7 @@ public static class AddMePoolTemplates
         var label = line.GetComponent<Label>()!;
         label.Wrap = false;
         label.BestFit = true;
+        label.Ellipsis = true;
         Place(line, root, new(0.5f, 1), new(CardWidth - 20, 24), new(0, y));
         return line;
     }

@@ -39,20 +39,16 @@ public static class NeighborCardTemplates
     private const float InviteTextSize = 22;
     private const float GiftSize = 72;
     private const float SmallestCardText = 15;
-    private const float SmallestNameText = 12;
 
-    private static void CardLabel(
-        Label label,
-        float size,
-        bool wrap = false,
-        float smallest = SmallestCardText
-    )
+    private static void CardLabel(Label label, float size, bool wrap = false)
     {
         label.Wrap = wrap;
         label.FontSize = size;
         label.MaxSize = size;
-        label.MinSize = smallest;
+        label.MinSize = SmallestCardText;
         label.BestFit = true;
+        // A name too long even at the smallest size ends in an ellipsis; the hint tells it whole.
+        label.Ellipsis = !wrap;
     }
 
     [Template(DefaultCard)]
@@ -373,8 +369,7 @@ public static class NeighborCardTemplates
         );
         var name = Kit.Text("Name", "", TextSize.Small);
         var nameLabel = name.GetComponent<Label>()!;
-        // A long player name shrinks further rather than run over the frame.
-        CardLabel(nameLabel, NameSize, smallest: SmallestNameText);
+        CardLabel(nameLabel, NameSize);
         Place(
             name,
             root,

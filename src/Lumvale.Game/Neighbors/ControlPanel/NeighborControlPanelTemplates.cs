@@ -179,6 +179,7 @@ public static class NeighborControlPanelTemplates
         var label = node.GetComponent<Label>()!;
         label.Wrap = false;
         label.BestFit = true;
+        label.Ellipsis = true;
         Place(node, parent, anchor, size, position);
         return label;
     }

@@ -58,6 +58,7 @@ internal static class SuperNeighborsTemplates
         var nameLabel = name.GetComponent<Label>()!;
         nameLabel.Wrap = false;
         nameLabel.BestFit = true;
+        nameLabel.Ellipsis = true;
         Kit.Size(name, preferredWidth: 150, preferredHeight: 32);
         var level = Kit.Badge("Level", "1", pill: true);
         var avatar = UI.AvatarTemplates.Create("Avatar", 64);

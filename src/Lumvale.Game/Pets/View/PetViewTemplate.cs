@@ -23,18 +23,19 @@ public sealed class PetViewTemplate
     public const string TEMPLATE_PATH = "Prefabs/Pet/PetView";
     public const string NODE_NAME = "Pet";
 
-    private readonly string _rigJson;
-
-    // Every pet and head reads its own skeleton data from these trees, parsed once.
+    // Every pet and head reads its own skeleton data from these trees, parsed once; the head's on a
+    // worker, as the first frame's head snapshot rig is the first to want it.
     private readonly JObject _rig;
-    private JObject? _headRig;
+    private readonly Task<JObject> _headRig;
     private readonly Dictionary<string, Sprite> _sprites;
     private readonly AnimatorController _controller;
     private readonly AnimatorController? _eyesController;
 
     private PetViewTemplate(string rigJson, Dictionary<string, Sprite> sprites)
     {
-        _rigJson = rigJson;
+        _headRig = Task.Run(() =>
+            SkeletonJson.ParseRig(HeadIcons.HeadSnapshotReferenceTemplate.HeadRig(rigJson))
+        );
         _rig = SkeletonJson.ParseRig(rigJson);
         _sprites = sprites;
         var controller = _rig["controller"]?.ToString() ?? "{}";
@@ -74,11 +75,7 @@ public sealed class PetViewTemplate
             () =>
                 HeadIcons.HeadSnapshotReferenceTemplate.Build(
                     Templates.Create("HeadSnapshotReference"),
-                    SkeletonJson.ReadSkeletonData(
-                        _headRig ??= SkeletonJson.ParseRig(
-                            HeadIcons.HeadSnapshotReferenceTemplate.HeadRig(_rigJson)
-                        )
-                    ),
+                    SkeletonJson.ReadSkeletonData(_headRig.GetAwaiter().GetResult()),
                     Sprite
                 )
         );

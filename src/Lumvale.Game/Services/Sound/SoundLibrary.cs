@@ -33,10 +33,34 @@ public static class SoundLibrary
             _ => type.ToString().ToLowerInvariant(),
         };
 
+    private static readonly Lock EarlyGate = new();
+    private static (string Folder, Task<Library> Read)? _early;
+
+    /// <summary>
+    /// Starts reading the pack's sounds on a worker, while the game prepares; the next
+    /// <see cref="Load"/> of the same pack takes what it read.
+    /// </summary>
+    public static void LoadEarly(string packFolder)
+    {
+        lock (EarlyGate)
+            _early ??= (packFolder, Task.Run(() => Read(packFolder)));
+    }
+
     /// <summary>The interface and pet libraries read from the pack; a missing recipe is left out and logged.</summary>
-    public static (List<SoundCommonClip> Ui, List<SoundCommonClip> Pet, AudioClip? Music) Load(
-        string packFolder
-    )
+    public static Library Load(string packFolder)
+    {
+        (string Folder, Task<Library> Read)? early;
+        lock (EarlyGate)
+        {
+            early = _early;
+            _early = null;
+        }
+        return early is { } started && started.Folder == packFolder
+            ? started.Read.GetAwaiter().GetResult()
+            : Read(packFolder);
+    }
+
+    private static Library Read(string packFolder)
     {
         var ui = new List<SoundCommonClip>();
         var pet = new List<SoundCommonClip>();
@@ -44,7 +68,7 @@ public static class SoundLibrary
         if (!File.Exists(path))
         {
             LumvaleLog.Error("SoundLibrary: no sounds bundle at " + BundleFile);
-            return (ui, pet, null);
+            return new Library(ui, pet, null);
         }
         var bundle = Bundle.Open(File.ReadAllBytes(path), "sounds");
         foreach (var type in Enum.GetValues<CommonSoundType>())
@@ -55,7 +79,7 @@ public static class SoundLibrary
                 continue;
             (PetSounds.Contains(type) ? pet : ui).Add(new SoundCommonClip(type, clip));
         }
-        return (ui, pet, Clip(bundle, MusicRecipe));
+        return new Library(ui, pet, Clip(bundle, MusicRecipe));
     }
 
     private static AudioClip? Clip(Bundle bundle, string recipe)
@@ -68,4 +92,11 @@ public static class SoundLibrary
         }
         return AudioClip.FromWav(recipe, bundle.GetAsset(asset).Data.Span);
     }
+
+    /// <summary>The typed sounds of the interface and of pets, and the home's music.</summary>
+    public sealed record Library(
+        List<SoundCommonClip> Ui,
+        List<SoundCommonClip> Pet,
+        AudioClip? Music
+    );
 }

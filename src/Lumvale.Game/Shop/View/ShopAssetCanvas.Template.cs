@@ -12,6 +12,7 @@ public partial class ShopAssetCanvas
     public const string PREVIEW_BUTTON = "PreviewButton";
     public const string PREVIEW_BUTTON_DYE = "PreviewButtonDye";
     public const string HIDE_ALL_TOGGLE = "HideAllToggle";
+    public const string SWATCH_FRAME = "SwatchFrame";
     private const float TagHeight = 44;
     private const float CurrencyIconSize = 34;
     private const float PreviewButtonSize = 64;
@@ -31,7 +32,16 @@ public partial class ShopAssetCanvas
         view.priceTagPrefab = PriceTag();
         view.previewButtonBluePrefab = PreviewButton(PREVIEW_BUTTON, "preview");
         view.previewButtonRedPrefab = PreviewButton(PREVIEW_BUTTON_DYE, "preview_dye");
+        view.swatchFramePrefab = SwatchFrame();
         return root;
+    }
+
+    private static Node SwatchFrame()
+    {
+        var frame = Kit.Box(SWATCH_FRAME);
+        // A tap on the sample goes through to the item and buys it.
+        Kit.Sliced(frame, Theme.Current?.Control("swatch.frame")).RaycastTarget = false;
+        return frame;
     }
 
     private static ShopPriceTag PriceTag()

@@ -22,11 +22,22 @@ public partial class ShopAssetCanvas : Behaviour
     public ShopPreviewButton? previewButtonBluePrefab;
     public ShopPreviewButton? previewButtonRedPrefab;
 
+    /// <summary>The frame round the sample of a wallpaper, floor or scenery on sale.</summary>
+    public Node? swatchFramePrefab;
+
     private RectTransform? _rTransform;
     private Canvas? _canvas;
     private ShopAssetViewContainer? _assetContainer;
     private ShopView? _shopView;
     private ShopPreviewButton? _previewButton;
+    private Node? _swatchFrame;
+
+    // How far the frame reaches past the sample on each side: its band covers the sample's square
+    // corners with rounded ones, and its shadow falls to the lower right.
+    public const float SWATCH_FRAME_LEFT = 12;
+    public const float SWATCH_FRAME_TOP = 12;
+    public const float SWATCH_FRAME_RIGHT = 16;
+    public const float SWATCH_FRAME_BOTTOM = 16;
 
     /// <summary>Where a back piece's preview button sits: bottom centre, a little up.</summary>
     public static readonly Vector2 BACK_ASSETS_POS = new(0, 10);
@@ -34,6 +45,8 @@ public partial class ShopAssetCanvas : Behaviour
     public ShopPriceTag? priceTag { get; protected set; }
 
     public ShopPreviewButton? previewButton => _previewButton;
+
+    public Node? swatchFrame => _swatchFrame;
 
     public RectTransform? rTransform => _rTransform;
 
@@ -103,8 +116,28 @@ public partial class ShopAssetCanvas : Behaviour
 
     public virtual void InitializeComponents()
     {
+        InitializeSwatchFrame();
         InitializePriceTag();
         InitializePreview();
+    }
+
+    // A wallpaper, floor or scenery on sale stands as a small tiled sample of itself; framed, it reads
+    // as a sample card and not as a bare box of pattern.
+    private void InitializeSwatchFrame()
+    {
+        if (
+            swatchFramePrefab is null
+            || _assetContainer?.assetData is not { IsBackAsset: true }
+            || _assetContainer.view is not AssetSpriteView
+        )
+            return;
+        _swatchFrame = Node.Instantiate(swatchFramePrefab, Node);
+        // First among the canvas's children: the tag and the button draw over it.
+        _swatchFrame.SetSiblingIndex(0);
+        var rect = _swatchFrame.Rect();
+        rect.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        rect.OffsetMin = new Vector2(-SWATCH_FRAME_LEFT, -SWATCH_FRAME_BOTTOM);
+        rect.OffsetMax = new Vector2(SWATCH_FRAME_RIGHT, SWATCH_FRAME_TOP);
     }
 
     private void InitializePriceTag()

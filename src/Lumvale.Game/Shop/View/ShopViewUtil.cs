@@ -48,6 +48,8 @@ public static class ShopViewUtil
         )
         {
             sprite.DrawMode = SpriteDrawMode.Tiled;
+            // The whole scenery squeezed into the sample, not a corner of its ground.
+            sprite.TileMode = SpriteTileMode.Adaptive;
             size = BACK_ICON_SIZE;
             offset = new Vector2(size.X / 2, size.Y / 2);
         }

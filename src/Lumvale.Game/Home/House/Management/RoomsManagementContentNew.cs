@@ -444,15 +444,22 @@ public sealed class RoomsManagementContentNew : BasePopupContent
         label.TweenFade(to, ModeFade).SetEase(Ease.OutBack).SetUnscaled().OnComplete(ModeComplete);
     }
 
+    // The close button's own scale tweens: killing all of its tweens would also stop its slide-in, and a
+    // mode switched while the popup opens would leave it short of its place.
+    private readonly object _closeScaling = new();
+
     private void ScaleClose(float from, float to, Ease ease)
     {
+        Tweens.Kill(_closeScaling);
         foreach (var node in new[] { _closeButton?.Node, _closeButtonBgTransform })
         {
             if (node is null)
                 continue;
-            Tweens.Kill(node.Transform);
             node.Transform.LocalScale = new Vector3(from, from, 1);
-            node.Transform.TweenScale(new Vector3(to, to, 1), ModeFade).SetEase(ease).SetUnscaled();
+            node.Transform.TweenScale(new Vector3(to, to, 1), ModeFade)
+                .SetEase(ease)
+                .SetUnscaled()
+                .SetId(_closeScaling);
         }
     }
 
