@@ -125,8 +125,15 @@ public sealed class SnapshotClockTests : SnapshotFixture
         Choose();
         Popups.Clear();
         Dispatcher.Dispatch(ApplicationEvents.PREPARE_SNAPSHOT_DATA);
+        // Nor a popup's picture; the popup still gets its own step, which puts its layers and shade back.
+        var givenBack = false;
+        Dispatcher.Dispatch(
+            ApplicationEvents.MAKE_POPUP_SCREENSHOT,
+            (ValueTuple<Lumvale.Engine.UI.Canvas?, Action?>)(null, () => givenBack = true)
+        );
 
         Assert.Empty(Popups);
+        Assert.True(givenBack);
         Assert.Equal(0f, Time.TimeScale);
     }
 
@@ -215,6 +222,11 @@ public sealed class SnapshotClockTests : SnapshotFixture
                 .To<PrepareSnapshotDataCommand>()
                 .To<MakePetSnapshotCommand>()
                 .To<MakeRoomSnapshotCommand>()
+                .To<ModifySnapshotCommand>()
+                .InSequence();
+            CommandBinder
+                .Bind(ApplicationEvents.MAKE_POPUP_SCREENSHOT)
+                .To<MakePopupSnapshotCommand>()
                 .To<ModifySnapshotCommand>()
                 .InSequence();
         }

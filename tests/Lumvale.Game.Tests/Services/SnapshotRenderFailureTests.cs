@@ -30,7 +30,8 @@ public sealed class SnapshotRenderFailureTests : SnapshotFixture
         Assert.True(RunUntil(() => Popups.Count > 0, 40));
 
         Assert.Equal(1f, Time.TimeScale);
-        Assert.False(completed);
+        // The popup's own step runs all the same: it puts the popup's layers and shade back.
+        Assert.True(completed);
         Assert.Equal(PopupContentTypes.OOPS_POPUP, Assert.Single(Popups).contentType);
         Assert.Equal(SnapshotTypes.NONE, Model.currentSnapshotType);
         Assert.Null(Model.roomSnapshotTex);

@@ -291,6 +291,52 @@ public class MonkeyFindingsJourneys
             }
         );
 
+    // In "Green Corner" (shop 2).
+    private const uint HousePlant = 2006;
+
+    [Fact]
+    public void A_buy_popups_picture_that_cannot_be_drawn_gives_the_popups_shade_back_over_the_bar() =>
+        Play.As(
+            Accounts.NewGuest,
+            "monkey-findings-buy-picture",
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
+                Shop.ShopJourneys.GoToShop(game, 2);
+                var plant = Shop.ShopJourneys.WaitForShopItem(game, HousePlant);
+                game.ClickAt(Shop.ShopJourneys.PointOn(game, plant));
+                Shop.ShopJourneys.WaitForBuyPopup(game);
+                game.Wait(1);
+                var popups = ApplicationPopupModel.instance!;
+                var shade = popups.baseDialog!._blackShadingImage!.Node;
+                var picture = game.Find(PopupContentTypes.BUY_THIS_ITEM_CONTENT)
+                    .FindDescendant("ScreenShotButton")!;
+                var layer = picture.Layer;
+                Assert.True(shade.ActiveSelf);
+
+                // A picture that cannot be drawn gives the popup its layers and its frame's shade back:
+                // without the shade, every later popup of that frame left the bar under it open to
+                // clicks, and a snapshot pressed there waited behind the popup with the scene stopped.
+                game.ExpectError("SnapshotMaker_MakeTransparentSnapshot Failed");
+                Lumvale.Game.Services.SnapshotMaker.CaptureOverride = (_, _, _) =>
+                    throw new InvalidOperationException("no render target");
+                game.Click(picture);
+                game.WaitUntil(() => game.Exists("OkButton"), 10, "the word to the player");
+                Lumvale.Game.Services.SnapshotMaker.CaptureOverride = null;
+                game.Wait(1);
+                game.Click("OkButton");
+                game.WaitUntil(
+                    () => !popups.IsPopupShowed(PopupContentTypes.OOPS_POPUP),
+                    5,
+                    "the word to go"
+                );
+                Assert.True(shade.ActiveSelf);
+                Assert.Equal(layer, picture.Layer);
+                Assert.Null(game.TryReachablePoint(game.Find("SnapshotButton")));
+                game.Screenshot("monkey-findings-buy-picture-lost");
+            }
+        );
+
     [Fact]
     public void A_restart_under_the_snapshot_editor_with_the_pointer_on_the_pet() =>
         Play.As(

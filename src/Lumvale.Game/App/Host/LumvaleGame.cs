@@ -15,7 +15,9 @@ public static class LumvaleGame
     public const string MainCameraName = "Main Camera";
     private const float CameraHalfHeight = 4.5f;
     private const int PreloaderSortingOrder = 1000;
-    private static readonly Color FirstSceneColor = new(0.99f, 0.93f, 0.82f);
+
+    /// <summary>What the screen shows before any picture: the first scene's and the start splash's ground.</summary>
+    public static readonly Color FirstSceneColor = new(0.99f, 0.93f, 0.82f);
 
     public const string FIRST_SCENE_NAME = "ApplicationContext";
     public const string HostBridgeName = "WebGLGameControlService";

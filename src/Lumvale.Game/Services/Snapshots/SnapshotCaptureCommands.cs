@@ -842,6 +842,7 @@ public sealed class MakePopupSnapshotCommand : SnapshotCommandBase
         // A popup's picture asked for while a snapshot is under way would share its pictures.
         if (snapshotModel.inProgress)
         {
+            GiveBack(completed);
             Fail();
             return;
         }
@@ -868,23 +869,32 @@ public sealed class MakePopupSnapshotCommand : SnapshotCommandBase
                 {
                     if (texture is null)
                     {
+                        GiveBack(completed);
                         FailWithOops();
                         return;
                     }
                     snapshotModel.SetupRoomSnapshotData(texture);
-                    try
-                    {
-                        completed?.Invoke();
-                    }
-                    catch (Exception e)
-                    {
-                        // The picture is taken: the editor still opens on it.
-                        LumvaleLog.Exception(e, "MakePopupSnapshotCommand completion");
-                    }
+                    // The picture is taken: the editor still opens on it, whatever the popup's own step does.
+                    GiveBack(completed);
                     Release();
                 },
             }
         );
+    }
+
+    // The popup's completion puts its layers and shade back: it runs whether the picture was taken,
+    // refused or lost, or the popup would stay drawn for pictures and its frame without its shade, so
+    // that later popups no longer cover the bars.
+    private static void GiveBack(Action? completed)
+    {
+        try
+        {
+            completed?.Invoke();
+        }
+        catch (Exception e)
+        {
+            LumvaleLog.Exception(e, "MakePopupSnapshotCommand completion");
+        }
     }
 
     /// <summary>The frame that shows the pictured popup, or none when it lies in neither.</summary>
