@@ -97,6 +97,6 @@ public sealed class ScreenSizeJourneys
                 PetStandsOnItsPlaceholder(game);
             if (place == "shop")
                 ScrollButtonsClearOfPriceTags(game, size);
-            game.Screenshot($"size-{place}-{size}");
+            game.LookAt($"size-{place}-{size}");
         });
 }

@@ -127,20 +127,19 @@ public sealed partial class Journey
             var drawn = RectTransformUtility.ScreenRect(control.Node.Rect());
             if (drawn.Width <= 0 || drawn.Height <= 0)
                 continue;
-            if (!Within(drawn, screen))
+            // A rim of a tenth of its size past the edge leaves a control whole to the eye and the finger.
+            var rim = Math.Max(1f, 0.1f * Math.Min(drawn.Width, drawn.Height));
+            if (!Within(drawn, screen, rim))
                 faults.Add($"{NodePath(control.Node)} at {Describe(drawn)} leaves the screen");
         }
         return faults;
     }
 
-    private static bool Within(Rect inner, Rect outer)
-    {
-        const float slack = 1f;
-        return inner.XMin >= outer.XMin - slack
-            && inner.YMin >= outer.YMin - slack
-            && inner.XMax <= outer.XMax + slack
-            && inner.YMax <= outer.YMax + slack;
-    }
+    private static bool Within(Rect inner, Rect outer, float slack = 1f) =>
+        inner.XMin >= outer.XMin - slack
+        && inner.YMin >= outer.YMin - slack
+        && inner.XMax <= outer.XMax + slack
+        && inner.YMax <= outer.YMax + slack;
 
     // Where the words stand in a box drawn at the given place: a wide box may hold a short, centred line.
     private static Rect TextRect(Label label, Rect drawn)

@@ -1,4 +1,6 @@
 using Lumvale.Game.App;
+using Lumvale.Game.Neighbors.Invite;
+using Lumvale.Game.Neighbors.Panel;
 using Lumvale.Game.News;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
@@ -49,6 +51,31 @@ public sealed class PopupSizeJourneys
                 game.AtEverySize(size => game.LookAt("popup-rooms-" + size));
                 game.ClosePopup(BasePopup.AllShown().Last());
 
+                // The friend lists: the bar's invite button opens the suggested players, then the search.
+                if (!game.Exists(NeighborsPanelUI.ObjectName))
+                    game.Click(Neighbors.CardControlJourneys.PhoneBarButton);
+                game.WaitUntil(() => game.Exists(NeighborsPanelUI.InviteButtonName), 10, "the bar");
+                game.Wait(1);
+                game.Click(NeighborsPanelUI.InviteButtonName);
+                game.WaitForServer(
+                    () => game.Exists(InviteNeighborsTemplates.SEE_MORE_BUTTON),
+                    "the invite popup"
+                );
+                game.Wait(1.5);
+                game.AtEverySize(size => game.LookAt("popup-friends-suggested-" + size));
+                game.Click(InviteNeighborsTemplates.SEARCH_TAB);
+                game.WaitUntil(
+                    () => game.Exists(InviteNeighborsTemplates.SEARCH_FIELD),
+                    10,
+                    "the search page"
+                );
+                game.Wait(1);
+                game.AtEverySize(size => game.LookAt("popup-friends-search-" + size));
+                game.ClosePopup(BasePopup.AllShown().Last());
+                game.Wait(1);
+                if (game.Exists(NeighborsPanelUI.ObjectName) && game.Exists("ClosePhoneBar"))
+                    game.Click("ClosePhoneBar");
+
                 game.Click("SnapshotButton");
                 game.WaitUntil(
                     () => game.Exists("ChooseSnapshotTypeContent"),
@@ -61,6 +88,25 @@ public sealed class PopupSizeJourneys
                 game.WaitUntil(() => game.Exists("ModifySnapshotContent"), 20, "the editor");
                 game.Wait(1);
                 game.AtEverySize(size => game.LookAt("popup-snapshot-editor-" + size));
+            },
+            device
+        );
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void The_checklist_fits_every_screen_size(string device) =>
+        Play.As(
+            Accounts.NewGuest,
+            "popup-sizes-checklist-" + device,
+            static game =>
+            {
+                Tutorial.TutorialJourneys.ReturnInTheTutorial(game);
+                game.Wait(2);
+                game.Click("TutorialIconFace");
+                Tutorial.TutorialJourneys.WaitForChecklist(game);
+                game.AtEverySize(size => game.LookAt("popup-checklist-" + size));
             },
             device
         );
