@@ -131,7 +131,7 @@ public sealed class SettingsJourneys
             }
         );
 
-    private static void OpenSettings(Journey game)
+    internal static void OpenSettings(Journey game)
     {
         game.Click(SettingsPanelUI.MainButtonPath);
         game.WaitUntil(() => game.Exists("OptionsButton"), 5, "the settings column");
