@@ -33,7 +33,10 @@ public sealed class LongNameJourneys
             {
                 game.RestartAsReturningPlayer(g =>
                 {
-                    g.Backend.SetNickname(g.Backend.AccountByNickname("fern"), NeighborName);
+                    g.Backend.SetNickname(
+                        g.Backend.AccountByNickname("Gardener Fern"),
+                        NeighborName
+                    );
                     g.Backend.SetNickname(ApplicationInfo.userID, PlayerName);
                 });
                 var neighbor = game.WaitForNeighbor(NeighborName, homeLoaded: true);
