@@ -38,7 +38,10 @@ public static class NeighborCardTemplates
     private const float IdBottom = FrameBottom + 4;
     private const float InviteTextSize = 22;
     private const float GiftSize = 72;
-    private const float SmallestCardText = 15;
+
+    // Drawn on the pointer bar in a small window, a smaller name would no longer read: a longer one ends
+    // in its ellipsis instead.
+    private const float SmallestCardText = 18;
 
     private static void CardLabel(Label label, float size, bool wrap = false)
     {
