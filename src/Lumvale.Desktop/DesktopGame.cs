@@ -98,8 +98,11 @@ internal sealed unsafe partial class DesktopGame : IDisposable
             throw;
         }
         SdlAudioOutput? audio = null;
+        using var splash = StartSplash.Load(PackFolder.Find());
         try
         {
+            SDL_PumpEvents();
+            splash.Draw(window);
             var device = options.Device;
             var facts = window.Surface.Facts;
             var gpu = facts.Name.Length > 0 ? $" on {facts.Name}" : "";
@@ -127,7 +130,10 @@ internal sealed unsafe partial class DesktopGame : IDisposable
                 new GameStartOptions(
                     () =>
                     {
-                        var address = backend?.WaitForAddress(BackendStartLimit) ?? server!;
+                        var address = splash.ShowWhile(
+                            window,
+                            () => backend?.WaitForAddress(BackendStartLimit) ?? server!
+                        );
                         Console.Out.WriteLine($"Lumvale: server at {address}");
                         return address;
                     },

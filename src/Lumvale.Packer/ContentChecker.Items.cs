@@ -244,6 +244,7 @@ public sealed partial class ContentChecker
                 errors.Add(svg, where, $"colour {colour} is not in palette.json");
         }
         CheckTileSeams();
+        CheckOwnDrawings();
         CheckRigs(palette);
     }
 

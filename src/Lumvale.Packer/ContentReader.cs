@@ -267,6 +267,11 @@ public static class ContentReader
                 )
                 {
                     Clips = TimelineClips.Read(item["clips"] as JObject, file, errors),
+                    RecolourOf =
+                        item["recolourOf"] is { Type: JTokenType.Integer } of
+                        && of.Value<long>() is > 0 and <= uint.MaxValue
+                            ? (uint)of.Value<long>()
+                            : null,
                 }
             );
         }

@@ -20,5 +20,8 @@ public sealed record ItemTemplate(
     /// <summary>The item's timeline clips, each baked with its own atlas into the bundle.</summary>
     public IReadOnlyList<ClipSource> Clips { get; init; } = [];
 
+    /// <summary>The item whose drawing this one repeats in other colours, when it is a recolour.</summary>
+    public uint? RecolourOf { get; init; }
+
     public string Name => Record.Value<string>("n") ?? Path.GetFileNameWithoutExtension(File);
 }

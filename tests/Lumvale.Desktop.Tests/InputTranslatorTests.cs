@@ -147,7 +147,7 @@ public unsafe class InputTranslatorTests
     }
 
     [Fact]
-    public void Held_keys_repeat_as_typed_text_only()
+    public void A_held_key_repeats_without_a_new_press_and_its_text_comes_as_typed()
     {
         var translator = Translator();
         translator.Handle(
@@ -178,6 +178,7 @@ public unsafe class InputTranslatorTests
 
         Assert.True(_state.GetKey(Key.Backspace));
         Assert.False(_state.GetKeyDown(Key.Backspace));
+        Assert.True(_state.GetKeyRepeat(Key.Backspace));
         Assert.Equal("пёс", _state.InputString);
     }
 

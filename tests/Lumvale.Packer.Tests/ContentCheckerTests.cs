@@ -351,7 +351,55 @@ public sealed class ContentCheckerTests : IDisposable
                     );
                 }
             },
+            {
+                Armchair,
+                "sprites.sofa",
+                "is also the drawing of 2001",
+                c => SellArmchair(c, "art/items/sofa.svg")
+            },
+            {
+                Armchair,
+                "recolourOf",
+                "2001's in other colours",
+                c => SellArmchair(c, "art/items/armchair.svg")
+            },
+            {
+                Armchair,
+                "recolourOf",
+                "names no item (2999)",
+                c => SellArmchair(c, "art/items/armchair.svg", recolourOf: 2999)
+            },
         };
+
+    private const string Armchair = "items/furniture/armchair.json";
+
+    // A second piece on sale beside the sofa, drawn by the given file; armchair.svg is the sofa in plum.
+    private static void SellArmchair(ContentFixture c, string svg, uint? recolourOf = null)
+    {
+        c.Write("art/items/armchair.svg", ContentFixture.Svg.Replace("#f9bf4b", "#5e3b52"));
+        c.Edit(Sofa, t => t["record"]!["sh"] = new JArray(1));
+        var armchair = ContentFixture.SofaJson();
+        armchair["id"] = 2002;
+        armchair["record"]!["sh"] = new JArray(1);
+        armchair["sprites"]!["sofa"]!["svg"] = svg;
+        if (recolourOf is { } of)
+            armchair["recolourOf"] = of;
+        c.Write(Armchair, armchair.ToString());
+    }
+
+    [Fact]
+    public void A_recolour_that_names_its_original_passes()
+    {
+        SellArmchair(_content, "art/items/armchair.svg", recolourOf: 2001);
+        var builder = _content.Builder();
+
+        builder.Check();
+
+        Assert.DoesNotContain(
+            builder.Errors,
+            e => e.File == Armchair && e.Field is "recolourOf" or "sprites.sofa"
+        );
+    }
 
     [Theory]
     [MemberData(nameof(Broken))]

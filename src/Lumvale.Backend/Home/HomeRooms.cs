@@ -64,6 +64,8 @@ public static class HomeRooms
         (2103, 14.5f, 2.5f),
         (2008, 12f, 6.3f),
         (2107, 6.5f, 6.4f),
+        (2017, 14.4f, 5.7f),
+        (2106, 9.4f, 6.8f),
     ];
 
     /// <summary>Makes the player's first room, with its backs and a few pieces of furniture.</summary>

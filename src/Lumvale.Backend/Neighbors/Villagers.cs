@@ -64,7 +64,7 @@ public sealed class Villagers : IDatabaseSchema
         new(
             "npc-mayor",
             "Mayor Bramble",
-            "mayor",
+            "Mayor Bramble",
             RoleNpc,
             9000,
             false,
@@ -93,7 +93,7 @@ public sealed class Villagers : IDatabaseSchema
         new(
             "npc-baker",
             "Baker Maple",
-            "baker",
+            "Baker Maple",
             RoleNpc,
             7000,
             false,
@@ -116,7 +116,7 @@ public sealed class Villagers : IDatabaseSchema
         new(
             "npc-gardener",
             "Gardener Fern",
-            "fern",
+            "Gardener Fern",
             RoleNpc,
             8000,
             false,
@@ -141,7 +141,7 @@ public sealed class Villagers : IDatabaseSchema
         new(
             "wc-poppy",
             "Poppy",
-            "poppy_welcome",
+            "Poppy",
             RoleWelcomeCommittee,
             5200,
             true,
@@ -162,7 +162,7 @@ public sealed class Villagers : IDatabaseSchema
         new(
             "wc-oliver",
             "Oliver",
-            "oliver_welcome",
+            "Oliver",
             RoleWelcomeCommittee,
             4800,
             true,
@@ -183,7 +183,7 @@ public sealed class Villagers : IDatabaseSchema
         new(
             "wc-juniper",
             "Juniper",
-            "juniper_welcome",
+            "Juniper",
             RoleWelcomeCommittee,
             5000,
             true,
@@ -204,7 +204,7 @@ public sealed class Villagers : IDatabaseSchema
         new(
             "amp-hazel",
             "Hazel",
-            "hazelnut",
+            "Hazel",
             RoleDefault,
             2100,
             true,
@@ -219,7 +219,7 @@ public sealed class Villagers : IDatabaseSchema
         new(
             "amp-rowan",
             "Rowan",
-            "rowan_r",
+            "Rowan",
             RoleDefault,
             1500,
             true,
@@ -234,7 +234,7 @@ public sealed class Villagers : IDatabaseSchema
         new(
             "amp-willow",
             "Willow",
-            "willowisp",
+            "Willow",
             RoleDefault,
             3300,
             true,
@@ -249,7 +249,7 @@ public sealed class Villagers : IDatabaseSchema
         new(
             "amp-basil",
             "Basil",
-            "basil_b",
+            "Basil",
             RoleDefault,
             900,
             true,
@@ -264,7 +264,7 @@ public sealed class Villagers : IDatabaseSchema
         new(
             "amp-clover",
             "Clover",
-            "luckyclover",
+            "Clover",
             RoleDefault,
             2700,
             true,
@@ -285,7 +285,7 @@ public sealed class Villagers : IDatabaseSchema
         new(
             "amp-jasper",
             "Jasper",
-            "jasper_j",
+            "Jasper",
             RoleDefault,
             4100,
             true,
@@ -300,7 +300,7 @@ public sealed class Villagers : IDatabaseSchema
         new(
             "amp-ivy",
             "Ivy",
-            "ivy_leaf",
+            "Ivy",
             RoleDefault,
             1800,
             true,
@@ -315,7 +315,7 @@ public sealed class Villagers : IDatabaseSchema
         new(
             "amp-milo",
             "Milo",
-            "milo_m",
+            "Milo",
             RoleDefault,
             600,
             true,
@@ -330,7 +330,7 @@ public sealed class Villagers : IDatabaseSchema
         new(
             "amp-sage",
             "Sage",
-            "sage_s",
+            "Sage",
             RoleDefault,
             3600,
             true,
@@ -345,7 +345,7 @@ public sealed class Villagers : IDatabaseSchema
         new(
             "amp-finn",
             "Finn",
-            "finn_f",
+            "Finn",
             RoleDefault,
             1200,
             true,
@@ -360,7 +360,7 @@ public sealed class Villagers : IDatabaseSchema
         new(
             "amp-luna",
             "Luna",
-            "moonbeam",
+            "Luna",
             RoleDefault,
             5600,
             true,
@@ -375,7 +375,7 @@ public sealed class Villagers : IDatabaseSchema
         new(
             "amp-otto",
             "Otto",
-            "otto_o",
+            "Otto",
             RoleDefault,
             2300,
             true,
@@ -390,7 +390,7 @@ public sealed class Villagers : IDatabaseSchema
         new(
             "amp-daisy",
             "Daisy",
-            "daisy_d",
+            "Daisy",
             RoleDefault,
             3000,
             true,
@@ -411,7 +411,7 @@ public sealed class Villagers : IDatabaseSchema
         new(
             "amp-theo",
             "Theo",
-            "theo_t",
+            "Theo",
             RoleDefault,
             4400,
             true,

@@ -7,15 +7,17 @@ namespace Lumvale.Desktop.Platform;
 /// <summary>Opens web addresses in the system's browser.</summary>
 internal sealed class SdlBrowser : ISystemBrowser
 {
-    public void Open(Uri address)
+    public bool Open(Uri address)
     {
         // Anything but a web address could start a local program.
         if (!address.IsAbsoluteUri || address.Scheme is not ("http" or "https"))
         {
             Log.Warning($"Not opening '{address}': only web addresses go to the browser.");
-            return;
+            return false;
         }
-        if (!SDL_OpenURL(address.AbsoluteUri))
-            Log.Warning($"The browser did not open {address.AbsoluteUri}: {SDL_GetError()}");
+        if (SDL_OpenURL(address.AbsoluteUri))
+            return true;
+        Log.Warning($"The browser did not open {address.AbsoluteUri}: {SDL_GetError()}");
+        return false;
     }
 }

@@ -76,11 +76,15 @@ internal sealed unsafe class SdlInputTranslator(IInputSink sink, bool mouseIsFin
 
     private void OnKey(in SDL_KeyboardEvent key)
     {
-        if (key.repeat)
-            return;
         var mapped = SdlKeyMap.ToKey(key.key, key.scancode);
         if (mapped == Key.None)
             return;
+        if (key.repeat)
+        {
+            if (key.down)
+                sink.KeyRepeated(mapped);
+            return;
+        }
         if (key.down)
             sink.KeyDown(mapped);
         else

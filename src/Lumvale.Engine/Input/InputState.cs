@@ -16,6 +16,11 @@ public sealed class InputState : IInputSink
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _down = new bool[KeyCount];
     private readonly bool[] _up = new bool[KeyCount];
+    private readonly bool[] _repeated = new bool[KeyCount];
+
+    // Read at each press, not at the frame's end: a slow frame can take in a whole chord, modifier
+    // released and all, and the shortcut must still be seen.
+    private readonly KeyModifiers[] _modifiersAtPress = new KeyModifiers[KeyCount];
     private readonly bool[] _buttonHeld = new bool[MouseButtonCount];
     private readonly bool[] _buttonDown = new bool[MouseButtonCount];
     private readonly bool[] _buttonUp = new bool[MouseButtonCount];
@@ -44,6 +49,12 @@ public sealed class InputState : IInputSink
 
     public bool GetKeyUp(Key key) => _up[(int)key];
 
+    /// <summary>The system repeated a held key this frame (not counted as a new press).</summary>
+    public bool GetKeyRepeat(Key key) => _repeated[(int)key];
+
+    /// <summary>The modifiers held at the key's last press or repeat in this frame.</summary>
+    public KeyModifiers GetKeyModifiers(Key key) => _modifiersAtPress[(int)key];
+
     public bool GetMouseButton(int button) => IsButton(button) && _buttonHeld[button];
 
     public bool GetMouseButtonDown(int button) => IsButton(button) && _buttonDown[button];
@@ -57,6 +68,8 @@ public sealed class InputState : IInputSink
     {
         Array.Clear(_down);
         Array.Clear(_up);
+        Array.Clear(_repeated);
+        Array.Clear(_modifiersAtPress);
         Array.Clear(_buttonDown);
         Array.Clear(_buttonUp);
         MouseScrollDelta = Vector2.Zero;
@@ -75,8 +88,33 @@ public sealed class InputState : IInputSink
     void IInputSink.KeyDown(Key key)
     {
         if (!_held[(int)key])
+        {
             _down[(int)key] = true;
+            _modifiersAtPress[(int)key] = HeldModifiers();
+        }
         _held[(int)key] = true;
+    }
+
+    void IInputSink.KeyRepeated(Key key)
+    {
+        if (!_held[(int)key])
+            return;
+        _repeated[(int)key] = true;
+        _modifiersAtPress[(int)key] = HeldModifiers();
+    }
+
+    private KeyModifiers HeldModifiers()
+    {
+        var modifiers = KeyModifiers.None;
+        if (_held[(int)Key.LeftControl] || _held[(int)Key.RightControl])
+            modifiers |= KeyModifiers.Control;
+        if (_held[(int)Key.LeftShift] || _held[(int)Key.RightShift])
+            modifiers |= KeyModifiers.Shift;
+        if (_held[(int)Key.LeftAlt] || _held[(int)Key.RightAlt])
+            modifiers |= KeyModifiers.Alt;
+        if (_held[(int)Key.LeftCommand] || _held[(int)Key.RightCommand])
+            modifiers |= KeyModifiers.Command;
+        return modifiers;
     }
 
     void IInputSink.KeyUp(Key key)

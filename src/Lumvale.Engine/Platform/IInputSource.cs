@@ -18,6 +18,9 @@ public interface IInputSink
 {
     void KeyDown(Key key);
     void KeyUp(Key key);
+
+    /// <summary>The system's auto-repeat of a held key: no new press, but editing keys act again.</summary>
+    void KeyRepeated(Key key);
     void MouseMoved(Vector2 position);
 
     /// <summary>Button 0 is the primary, 1 the secondary, 2 the middle.</summary>

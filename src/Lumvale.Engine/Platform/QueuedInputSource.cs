@@ -18,6 +18,8 @@ public sealed class QueuedInputSource : IInputSource, IInputSink
 
     public void KeyUp(Key key) => _pending.Enqueue(s => s.KeyUp(key));
 
+    public void KeyRepeated(Key key) => _pending.Enqueue(s => s.KeyRepeated(key));
+
     public void MouseMoved(Vector2 position) => _pending.Enqueue(s => s.MouseMoved(position));
 
     public void MouseButton(int button, bool down) =>

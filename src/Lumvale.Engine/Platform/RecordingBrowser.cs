@@ -7,5 +7,12 @@ public sealed class RecordingBrowser : ISystemBrowser
 
     public IReadOnlyList<Uri> Opened => _opened;
 
-    public void Open(Uri address) => _opened.Add(address);
+    /// <summary>Stands for a machine where no browser opens: addresses are still recorded.</summary>
+    public bool Refuses { get; set; }
+
+    public bool Open(Uri address)
+    {
+        _opened.Add(address);
+        return !Refuses;
+    }
 }

@@ -53,7 +53,10 @@ public sealed class ApplicationState
 
     public void NotifyLowMemory() => Raise(LowMemory, "low memory");
 
-    /// <summary>Opens an http or https address in the system's browser; other schemes are refused.</summary>
+    /// <summary>
+    /// Opens an http or https address in the system's browser; other schemes are refused. False when
+    /// refused or when no browser took it.
+    /// </summary>
     public bool OpenUrl(string address)
     {
         if (
@@ -66,10 +69,7 @@ public sealed class ApplicationState
             );
             return false;
         }
-        if (_loop.Host is null)
-            return false;
-        _loop.Host.Browser.Open(uri);
-        return true;
+        return _loop.Host is not null && _loop.Host.Browser.Open(uri);
     }
 
     private static void Raise(Action<bool>? handlers, bool value, string what)

@@ -98,6 +98,12 @@ public sealed class NeighborsTests
 
         Assert.NotEmpty(neighbours);
         Assert.All(neighbours, n => Assert.Equal(Villagers.RoleNpc, Role(n)));
+        // The cards show the nickname: it reads as a person's name, not as a login handle.
+        Assert.All(
+            neighbours,
+            n =>
+                Assert.Matches(@"^\p{Lu}\p{Ll}+( \p{Lu}\p{Ll}+)*$", n.GetProperty("nn").GetString())
+        );
         // A neighbour's record leaves the status out (accepted) and the light list carries no pets.
         Assert.All(
             neighbours,

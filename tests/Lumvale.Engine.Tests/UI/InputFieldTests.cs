@@ -88,6 +88,45 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
+    public void A_chord_that_one_slow_frame_takes_in_whole_still_acts_and_held_editing_keys_repeat()
+    {
+        var field = Field();
+        ClickInto();
+        _input.Type("old address");
+
+        // Control down, A down and up, Control up: all before the next frame.
+        _input.QuickChord(Key.LeftControl, Key.A);
+        Assert.Equal("old address", field.SelectedText);
+        _input.QuickChord(Key.LeftControl, Key.C);
+        _input.Type("new");
+        Assert.Equal("new", field.Text);
+        _input.QuickChord(Key.LeftShift, Key.Home);
+        Assert.Equal("new", field.SelectedText);
+        _input.QuickChord(Key.RightControl, Key.V);
+        Assert.Equal("old address", field.Text);
+
+        // Shift let go before the arrow: a plain move, no selection.
+        _engine.Host.Input.KeyDown(Key.LeftShift);
+        _engine.Host.Input.KeyUp(Key.LeftShift);
+        _engine.Host.Input.KeyDown(Key.LeftArrow);
+        _engine.Host.Input.KeyUp(Key.LeftArrow);
+        _engine.Frame();
+        Assert.Equal("", field.SelectedText);
+
+        _input.Keys(Key.End);
+        _engine.Host.Input.KeyDown(Key.Backspace);
+        _engine.Frame();
+        for (var i = 0; i < 3; i++)
+        {
+            _engine.Host.Input.KeyRepeated(Key.Backspace);
+            _engine.Frame();
+        }
+        _engine.Host.Input.KeyUp(Key.Backspace);
+        _engine.Frame();
+        Assert.Equal("old add", field.Text);
+    }
+
+    [Fact]
     public void A_password_shows_asterisks_and_never_reaches_the_clipboard()
     {
         var field = Field();

@@ -68,4 +68,14 @@ internal sealed class UiInput(EngineFixture engine)
             engine.Host.Input.KeyUp(key);
         engine.Frame();
     }
+
+    /// <summary>A chord pressed and let go within one frame, as a busy frame takes in a quick one.</summary>
+    public void QuickChord(Key modifier, Key key)
+    {
+        engine.Host.Input.KeyDown(modifier);
+        engine.Host.Input.KeyDown(key);
+        engine.Host.Input.KeyUp(key);
+        engine.Host.Input.KeyUp(modifier);
+        engine.Frame();
+    }
 }

@@ -207,9 +207,9 @@ public sealed class NeighborsPanelTests : IDisposable
         Assert.Equal([42u, 110u], scroller.entries.Take(2).Select(e => e.userID));
         _stage.Screen.Screenshot("neighbors-bar-cards");
 
-        // The pointer bar's page is as wide as its window, which stops short of the arrows: nine cards.
+        // The pointer bar's page is as wide as its window, which stops short of the arrows: six cards.
         if (device == "pc")
-            Assert.Equal(9, scroller.maxCardsOnPage);
+            Assert.Equal(6, scroller.maxCardsOnPage);
         scroller.scrollNextBtn!.OnClick.Invoke();
         _stage.Screen.Wait(0.5);
         Assert.True(scroller.currentStartIndex > 0);

@@ -142,6 +142,22 @@ public sealed class InfoPopupTests
         Assert.Equal(page, Assert.Single(stage.Screen.Host.Browser.Opened).ToString());
     }
 
+    [Fact]
+    public void When_no_browser_opens_the_contact_popup_stays_and_shows_the_copied_address()
+    {
+        using var stage = new PopupStage();
+        stage.Screen.Host.Browser.Refuses = true;
+        stage.Show(PopupContentTypes.CONTACT_DEVELOPERS_CONTENT);
+        stage.Settle();
+        stage.Click("GoButton");
+        var page = ApplicationConstants.CONTACT_US_FB;
+        Assert.True(stage.Popup.IsShowedNow);
+        var notice = stage.Popup.Node.FindDescendant("Notice")!;
+        Assert.True(notice.ActiveSelf);
+        Assert.Contains(page, notice.GetComponent<Lumvale.Engine.UI.Label>()!.Text);
+        Assert.Equal(page, stage.Screen.Host.Clipboard.GetText());
+    }
+
     [Theory]
     [InlineData(false, 9, true)]
     [InlineData(false, 11, false)]

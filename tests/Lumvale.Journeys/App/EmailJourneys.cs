@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Lumvale.Engine.Input;
 using Lumvale.Game.App;
 using Lumvale.Game.Hud;
 using Lumvale.Game.Net;
@@ -67,6 +68,77 @@ public sealed partial class EmailJourneys
                 );
                 Assert.Equal(ConnectType.EMAIL, ApplicationInfo.connectType);
                 Assert.False(game.Exists(EmailLoginFormView.OK_BUTTON));
+            }
+        );
+
+    [Fact]
+    public void The_e_mail_form_s_first_screen_goes_back_to_the_lobby_where_a_guest_start_plays() =>
+        Play.As(
+            Accounts.AtTheLobby,
+            "email-back-to-lobby",
+            static game =>
+            {
+                game.WaitForLobby();
+                game.Click(StandaloneLobbyView.EMAIL_BUTTON);
+                game.WaitUntil(
+                    () => game.Exists(EmailLoginFormView.SIGN_UP_BUTTON),
+                    5,
+                    "the e-mail form"
+                );
+                game.Screenshot("email-form-choice-with-back");
+                game.Click(EmailLoginFormView.BACK_BUTTON);
+                game.WaitForLobby();
+                Assert.False(game.Exists(EmailLoginFormView.SIGN_UP_BUTTON));
+                game.Screenshot("email-form-back-at-lobby");
+
+                // The e-mail choice still opens the form a second time, and the guest start still plays.
+                game.Click(StandaloneLobbyView.EMAIL_BUTTON);
+                game.WaitUntil(
+                    () => game.Exists(EmailLoginFormView.SIGN_UP_BUTTON),
+                    5,
+                    "the e-mail form again"
+                );
+                game.Click(EmailLoginFormView.BACK_BUTTON);
+                game.WaitForLobby();
+                game.Click(game.GuestButton);
+                game.WaitForServer(
+                    () => ApplicationService.instance?.IsAvailableSocketNow() == true,
+                    "the game-server session"
+                );
+                Assert.Equal(ConnectType.WEB_ANONIM, ApplicationInfo.connectType);
+            }
+        );
+
+    [Fact]
+    public void A_mistyped_address_is_taken_whole_by_control_a_and_typed_over() =>
+        Play.As(
+            Accounts.AtTheLobby,
+            "email-select-all",
+            static game =>
+            {
+                game.WaitForLobby();
+                game.Click(StandaloneLobbyView.EMAIL_BUTTON);
+                game.WaitUntil(
+                    () => game.Exists(EmailLoginFormView.SIGN_UP_BUTTON),
+                    5,
+                    "the e-mail form"
+                );
+                game.Click(EmailLoginFormView.SIGN_UP_BUTTON);
+                game.Click(EmailLoginFormView.EMAIL_FIELD);
+                game.Type("pat@exmaple.con");
+                game.QuickChord(Key.LeftControl, Key.A);
+                game.Type(Address);
+                Assert.Equal(Address, EmailField(game).Text);
+
+                // Shift+Home takes the line back to its start; Control+X and Control+V carry it over.
+                game.QuickChord(Key.LeftShift, Key.Home);
+                game.QuickChord(Key.LeftControl, Key.X);
+                Assert.Equal("", EmailField(game).Text);
+                game.QuickChord(Key.LeftControl, Key.V);
+                game.Key(Key.Home);
+                game.Type("x");
+                Assert.Equal("x" + Address, EmailField(game).Text);
+                game.Screenshot("email-form-select-all");
             }
         );
 

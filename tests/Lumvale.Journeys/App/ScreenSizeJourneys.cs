@@ -16,15 +16,6 @@ namespace Lumvale.Journeys.App;
 /// </summary>
 public sealed class ScreenSizeJourneys
 {
-    // The pc's window at the common sizes, and a 4:3 one; the tablet (4:3) and the phone at their own size.
-    private static readonly (int Width, int Height)[] PcSizes =
-    [
-        (1280, 720),
-        (1600, 900),
-        (2560, 1440),
-        (1024, 768),
-    ];
-
     [Theory]
     [InlineData("pc")]
     [InlineData("tablet")]
@@ -99,23 +90,13 @@ public sealed class ScreenSizeJourneys
         }
     }
 
-    private static void ShootAtEverySize(Journey game, string place)
-    {
-        var device = game.Host.Device;
-        var sizes = device.IsTouch ? [(device.Width, device.Height)] : PcSizes;
-        foreach (var (width, height) in sizes)
+    private static void ShootAtEverySize(Journey game, string place) =>
+        game.AtEverySize(size =>
         {
-            if (!device.IsTouch)
-                game.ResizeWindow(width, height);
-            game.Wait(1.5);
             if (place == "stylist")
                 PetStandsOnItsPlaceholder(game);
             if (place == "shop")
-                ScrollButtonsClearOfPriceTags(game, $"{width}x{height}");
-            game.Screenshot($"size-{place}-{device.Name}-{width}x{height}");
-        }
-        if (!device.IsTouch)
-            game.ResizeWindow(device.Width, device.Height);
-        game.Wait(1);
-    }
+                ScrollButtonsClearOfPriceTags(game, size);
+            game.LookAt($"size-{place}-{size}");
+        });
 }

@@ -315,6 +315,63 @@ public class FoodJourneys
             device: "phone"
         );
 
+    [Fact]
+    public void In_a_small_window_a_meal_card_labels_its_rewards_and_keeps_its_count_and_button_text_clear() =>
+        Play.As(
+            Accounts.NewGuest,
+            "care-food-small",
+            static game =>
+            {
+                // A laptop's window: the interface scales down from its design size.
+                game.Host.Screen.Width = 1152;
+                game.Host.Screen.Height = 648;
+                game.Host.Screen.Dpi = 96f * 1152 / 1600;
+                game.RestartAsReturningPlayer(g =>
+                    g.Backend.RemoveIngredients(ApplicationInfo.userID)
+                );
+                WaitForPanel(game);
+                OpenMealMenu(game);
+                game.Screenshot("food-menu-small");
+
+                var card = Card(game, BerryTart);
+                // The count stands beside the dish, not on it.
+                var picture = card._assetIcon!.Node.Rect();
+                var count = card._mealCount!.Node.Rect();
+                Assert.False(
+                    WorldRect(picture).IntersectsWith(WorldRect(count)),
+                    "the meal count overlaps the dish"
+                );
+                // The button's text keeps a margin inside its button.
+                var get = card._getIngredientsButton!.Node;
+                var label = get.GetComponentInChildren<Label>()!;
+                Assert.True(
+                    label.PreferredWidth + 24 <= get.Rect().Rect.Width,
+                    $"'{label.Text}' is {label.PreferredWidth} wide in a {get.Rect().Rect.Width} button"
+                );
+                // Both stars, the points and the experience, say what they are.
+                foreach (var row in new[] { card._pts!, card._awardSimpleView!._experience! })
+                {
+                    Assert.True(row.ActiveInHierarchy, row.Name + " is shown");
+                    var words = string.Concat(
+                        row.GetComponentsInChildren<Label>().Select(l => l.Text)
+                    );
+                    Assert.Matches(@"\d+.*\p{L}", words);
+                }
+            }
+        );
+
+    private static System.Drawing.RectangleF WorldRect(RectTransform rect)
+    {
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        return new(
+            corners[0].X,
+            corners[0].Y,
+            corners[2].X - corners[0].X,
+            corners[2].Y - corners[0].Y
+        );
+    }
+
     // The care panel opens, and the food bowl in it shows the meal menu.
     private static void OpenMealMenu(Journey game)
     {

@@ -38,4 +38,14 @@ public sealed partial class Journey
             Host.Input.KeyUp(keys[i]);
         Frames();
     }
+
+    /// <summary>A chord pressed and let go before the next frame, as a busy machine delivers a quick one.</summary>
+    public void QuickChord(params Key[] keys)
+    {
+        foreach (var key in keys)
+            Host.Input.KeyDown(key);
+        for (var i = keys.Length - 1; i >= 0; i--)
+            Host.Input.KeyUp(keys[i]);
+        Frames();
+    }
 }

@@ -29,6 +29,8 @@ public sealed partial class Journey : IDisposable
         _name = name;
         DataFolder = dataFolder;
         _ownsDataFolder = ownsDataFolder;
+        // A snapshot saved "to the computer" stays with the journey's data, not in the machine's pictures.
+        Lumvale.Game.Services.SnapshotSaving.PicturesFolder = Path.Combine(dataFolder, "Pictures");
         Host = new HeadlessHost(dataFolder, device);
         Log.MessageLogged += OnLog;
         Loop = new EngineLoop(Host);

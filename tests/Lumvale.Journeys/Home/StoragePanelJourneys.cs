@@ -34,7 +34,7 @@ public sealed class StoragePanelJourneys
                 );
                 game.WaitForHome();
 
-                var mayor = game.WaitForNeighbor("mayor");
+                var mayor = game.WaitForNeighbor("Mayor Bramble");
                 ApplicationModel.applicationDispatcher!.Dispatch(
                     NeighborsEvents.VISIT_NEIGHBOR,
                     mayor.userID

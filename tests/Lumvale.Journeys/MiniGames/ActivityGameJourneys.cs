@@ -135,7 +135,7 @@ public class ActivityGameJourneys
         game.WaitForHome("SelectActivityButton");
         Assert.Equal(type, UserModel.instance!.userLimits.selectedNeighborsActivityType);
 
-        var mayor = game.WaitForNeighbor("mayor");
+        var mayor = game.WaitForNeighbor("Mayor Bramble");
         ApplicationModel.applicationDispatcher!.Dispatch(
             NeighborsEvents.VISIT_NEIGHBOR,
             mayor.userID

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
@@ -34,6 +36,7 @@ public class BingoJourneys
                 var bingo = WaitForCard(game);
                 game.Wait(4);
                 game.Screenshot("bingo-card-shown");
+                AssertTheCardReadsWell(game, bingo.game!);
                 PlayToTheChest(game, bingo);
                 game.Screenshot("bingo-chest-ready");
                 var chest = bingo.game!.chestButton!.Node;
@@ -124,6 +127,62 @@ public class BingoJourneys
                     static () => new Node("GameFieldWithoutGame")
                 )
         );
+
+    // The card says what to do, and its outer cells stand clear of its frame: between each outer cell
+    // and the frame the card's own paper shows.
+    private static void AssertTheCardReadsWell(Journey game, BingoGame card)
+    {
+        var instruction = card.instruction!;
+        Assert.Equal("Click each number your pet throws!", instruction.Text);
+        Assert.Single(instruction.Layout.Lines);
+        Assert.Equal(1f, instruction.Color.A, 2);
+        var cardBounds = card.Node.FindChild("Card")!.GetComponent<SpriteRenderer>()!.Bounds;
+        var said = instruction.Bounds;
+        Assert.True(
+            said.Min.X > cardBounds.Min.X && said.Max.X < cardBounds.Max.X,
+            "the instruction is as wide as the card or wider"
+        );
+        var cells = card
+            .Node.GetComponentsInChildren<BingoCellView>()
+            .Where(v => v.Node.ActiveInHierarchy)
+            .Select(v => v.Node.FindChild("Background")!.GetComponent<SpriteRenderer>()!.Bounds)
+            .ToList();
+        Assert.Equal(25, cells.Count);
+        Assert.True(
+            said.Min.Y > cells.Max(c => c.Max.Y) - 0.2f,
+            "the instruction is over the cells"
+        );
+
+        // Just inside the frame's inner edge (11 of the card's 600 pixels) the paper must show.
+        var frame = cardBounds.Size.X * 11 / 600 + 0.04f;
+        var middleRow = cells.Average(c => c.Center.Y);
+        var middleColumn = cells.Average(c => c.Center.X);
+        // The pet stands at the card's left, lower down: the left edge is probed by the top row.
+        var topRow = cells.Max(c => c.Center.Y);
+        var probes = new (string Where, Vector2 Point)[]
+        {
+            ("left", new(cardBounds.Min.X + frame, topRow)),
+            ("right", new(cardBounds.Max.X - frame, middleRow)),
+            ("bottom", new(middleColumn, cardBounds.Min.Y + frame + 0.08f)),
+        };
+        using var shot = Lumvale.Engine.Rendering.Screenshot.CaptureFrame(
+            game.Pipeline,
+            game.Width,
+            game.Height
+        );
+        var camera = Lumvale.Engine.Rendering.Camera.Main!;
+        foreach (var (where, point) in probes)
+        {
+            var screen = camera.WorldToScreen(new System.Numerics.Vector3(point, 0));
+            var pixel = shot.GetPixel((int)screen.X, shot.Height - 1 - (int)screen.Y);
+            Assert.True(
+                Math.Abs(pixel.Red - 0xf3) < 12
+                    && Math.Abs(pixel.Green - 0xdd) < 12
+                    && Math.Abs(pixel.Blue - 0xb8) < 12,
+                $"the card's {where} edge shows {pixel}, not the card's paper: a cell touches it"
+            );
+        }
+    }
 
     private static void CardCannotBeDrawn(
         Journey game,

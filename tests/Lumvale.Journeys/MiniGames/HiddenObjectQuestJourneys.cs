@@ -45,7 +45,7 @@ public class HiddenObjectQuestJourneys
                 Assert.Equal(1u, UserModel.instance!.userLimits.hiddenObjectQuestTicketsUsed);
 
                 var mayor = GeneralNeighborsModel.instance!.allNeighbors.First(n =>
-                    n.nickname == "mayor"
+                    n.nickname == "Mayor Bramble"
                 );
                 ApplicationModel.applicationDispatcher!.Dispatch(
                     NeighborsEvents.VISIT_NEIGHBOR,

@@ -18,7 +18,7 @@ public sealed class AutoVisitJourneys
             {
                 game.RestartAsReturningPlayer();
                 // The automatic visit is offered in a neighbour's home.
-                var mayor = game.WaitForNeighbor("mayor", homeLoaded: true);
+                var mayor = game.WaitForNeighbor("Mayor Bramble", homeLoaded: true);
                 game.Wait(2);
                 ApplicationModel.applicationDispatcher!.Dispatch(
                     NeighborsEvents.VISIT_NEIGHBOR,

@@ -94,7 +94,7 @@ public sealed class BarJourneys
                 game.RestartAsReturningPlayer(g =>
                     g.Backend.BefriendVillagers(ApplicationInfo.userID, 10)
                 );
-                var fern = game.WaitForNeighbor("fern", homeLoaded: true);
+                var fern = game.WaitForNeighbor("Gardener Fern", homeLoaded: true);
                 // A phone keeps the bar folded away behind a button of the bottom bar.
                 if (!game.Exists(NeighborsPanelUI.ObjectName))
                     game.Click(CardControlJourneys.PhoneBarButton);

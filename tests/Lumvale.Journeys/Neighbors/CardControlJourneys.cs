@@ -62,7 +62,7 @@ public sealed class CardControlJourneys
             static game =>
             {
                 game.ReturnAsPlayer();
-                var fern = game.WaitForNeighbor("fern", homeLoaded: true);
+                var fern = game.WaitForNeighbor("Gardener Fern", homeLoaded: true);
                 var player = ApplicationInfo.userID;
                 var panel = OpenPanel(game, CardOf(game, fern.userID));
                 Assert.Equal(fern.DisplayNameFull, panel._userNickname!.Text);

@@ -23,7 +23,7 @@ public sealed class GestureJourneys
             static game =>
             {
                 game.RestartAsReturningPlayer();
-                var mayor = game.WaitForNeighbor("mayor", homeLoaded: true);
+                var mayor = game.WaitForNeighbor("Mayor Bramble", homeLoaded: true);
                 game.Wait(2);
                 Assert.False(
                     game.Exists(SocialGesturesTemplates.ButtonName),

@@ -29,11 +29,11 @@ public sealed class GiftDropJourneys
                 // The game's own characters take no gifts: here the mayor is a player like any other.
                 game.RestartAsReturningPlayer(g =>
                     g.Backend.SetRole(
-                        g.Backend.AccountByNickname("mayor"),
+                        g.Backend.AccountByNickname("Mayor Bramble"),
                         (int)UserRoleType.DEFAULT
                     )
                 );
-                var mayor = game.WaitForNeighbor("mayor", homeLoaded: true);
+                var mayor = game.WaitForNeighbor("Mayor Bramble", homeLoaded: true);
                 var player = ApplicationInfo.userID;
                 var lamp = game.WaitForRoomItem(TableLamp);
 

@@ -3,6 +3,7 @@ using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Neighbors.Panel;
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using Lumvale.Journeys.Driver;
 
@@ -32,7 +33,10 @@ public sealed class LongNameJourneys
             {
                 game.RestartAsReturningPlayer(g =>
                 {
-                    g.Backend.SetNickname(g.Backend.AccountByNickname("fern"), NeighborName);
+                    g.Backend.SetNickname(
+                        g.Backend.AccountByNickname("Gardener Fern"),
+                        NeighborName
+                    );
                     g.Backend.SetNickname(ApplicationInfo.userID, PlayerName);
                 });
                 var neighbor = game.WaitForNeighbor(NeighborName, homeLoaded: true);
@@ -56,6 +60,31 @@ public sealed class LongNameJourneys
                 game.Screenshot(name + "-panel");
                 Assert.Equal(neighbor.DisplayNameFull, panel._userNickname!.Text);
                 AssertNamesFit(game, "the card's panel", NeighborName);
+
+                // The letter opens the message popup, which names its receiver under the card.
+                game.Click(panel._sendMessageBtn!.Node);
+                game.WaitUntil(
+                    () => game.Exists(PopupContentTypes.SEND_MESSAGE_CONTENT),
+                    10,
+                    "the message popup"
+                );
+                game.Wait(1);
+                game.Screenshot(name + "-message");
+                Assert.True(AssertNamesFit(game, "the message popup", NeighborName) >= 1);
+                // The name keeps to the popup's column, whose right edge the message field shows.
+                var to = RectTransformUtility.ScreenRect(game.Find("TargetName").Rect());
+                var column = RectTransformUtility.ScreenRect(game.Find("MessageInput").Rect());
+                Assert.True(
+                    to.XMax <= column.XMax + 0.5f,
+                    $"the receiver's name at {to} runs past the column at {column}"
+                );
+                game.Click("CancelButton");
+                game.WaitUntil(
+                    () => !game.Exists(PopupContentTypes.SEND_MESSAGE_CONTENT),
+                    10,
+                    "the message popup to close"
+                );
+                panel = CardControlJourneys.OpenPanel(game, card);
                 game.ClickAt(new System.Numerics.Vector2(game.Width * 0.15f, game.Height * 0.5f));
                 game.WaitUntil(() => !panel.Node.ActiveSelf, 10, "the panel to close");
 

@@ -23,7 +23,7 @@ public sealed class NpcActivityJourneys
             static game =>
             {
                 game.RestartAsReturningPlayer();
-                var fern = game.WaitForNeighbor("fern", homeLoaded: true);
+                var fern = game.WaitForNeighbor("Gardener Fern", homeLoaded: true);
                 game.Wait(2);
                 var me = ApplicationInfo.userID;
                 Assert.Equal(UserRoleType.NPC, fern.role);

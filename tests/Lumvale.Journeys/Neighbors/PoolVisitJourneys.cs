@@ -127,7 +127,7 @@ public sealed class PoolVisitJourneys
             static game =>
             {
                 game.RestartAsReturningPlayer();
-                var mayor = game.WaitForNeighbor("mayor", homeLoaded: true);
+                var mayor = game.WaitForNeighbor("Mayor Bramble", homeLoaded: true);
                 game.Wait(2);
                 ApplicationModel.applicationDispatcher!.Dispatch(
                     NeighborsEvents.VISIT_NEIGHBOR,

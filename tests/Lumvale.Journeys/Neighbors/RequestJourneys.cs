@@ -24,7 +24,7 @@ public sealed class RequestJourneys
                 game.ReturnAsPlayer(
                     g =>
                     {
-                        willow = g.Backend.AccountByNickname("willowisp");
+                        willow = g.Backend.AccountByNickname("Willow");
                         Assert.NotEqual(0, willow);
                         g.Backend.AddNewsFrom(
                             ApplicationInfo.userID,

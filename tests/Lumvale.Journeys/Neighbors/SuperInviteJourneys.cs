@@ -51,9 +51,9 @@ public sealed class SuperInviteJourneys
             static game =>
             {
                 game.ReturnAsPlayer();
-                var fern = game.WaitForNeighbor("fern", homeLoaded: true);
-                var mayor = game.WaitForNeighbor("mayor", homeLoaded: true);
-                var baker = game.WaitForNeighbor("baker", homeLoaded: true);
+                var fern = game.WaitForNeighbor("Gardener Fern", homeLoaded: true);
+                var mayor = game.WaitForNeighbor("Mayor Bramble", homeLoaded: true);
+                var baker = game.WaitForNeighbor("Baker Maple", homeLoaded: true);
                 game.Wait(2);
                 var me = ApplicationInfo.userID;
                 var neighbors = GeneralNeighborsModel.instance!;
@@ -131,9 +131,9 @@ public sealed class SuperInviteJourneys
                 game.Click("ExitNeighborGoHome");
                 game.WaitForHome();
 
-                var fern = game.WaitForNeighbor("fern", homeLoaded: true);
-                var mayor = game.WaitForNeighbor("mayor", homeLoaded: true);
-                var baker = game.WaitForNeighbor("baker", homeLoaded: true);
+                var fern = game.WaitForNeighbor("Gardener Fern", homeLoaded: true);
+                var mayor = game.WaitForNeighbor("Mayor Bramble", homeLoaded: true);
+                var baker = game.WaitForNeighbor("Baker Maple", homeLoaded: true);
                 game.Wait(2);
                 var neighbors = GeneralNeighborsModel.instance!;
                 var room = UserHomeModel.instance!.GetCurrentRoomModel()!;

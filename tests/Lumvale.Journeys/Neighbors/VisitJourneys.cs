@@ -53,7 +53,7 @@ public class VisitJourneys
             static game =>
             {
                 game.RestartAsReturningPlayer();
-                var mayor = game.WaitForNeighbor("mayor", homeLoaded: true);
+                var mayor = game.WaitForNeighbor("Mayor Bramble", homeLoaded: true);
                 game.Wait(2);
                 var neighbors = GeneralNeighborsModel.instance!;
                 Assert.Equal(UserRoleType.NPC, mayor.role);

@@ -31,7 +31,7 @@ public sealed class WelcomeGiftJourneys
                     g.Backend.AddRoomItems(ApplicationInfo.userID, (WelcomeGift, 1.2f, 0.5f))
                 );
                 var me = ApplicationInfo.userID;
-                var baker = game.Backend.AccountByNickname("baker");
+                var baker = game.Backend.AccountByNickname("Baker Maple");
                 var gift = game.WaitForRoomItem(WelcomeGift);
                 var coins = game.Backend.Coins(me);
 
@@ -94,13 +94,13 @@ public sealed class WelcomeGiftJourneys
                     // A main account may claim; the friend is a player who arrived today.
                     g.Backend.SetAccountStatus(ApplicationInfo.userID, 1);
                     g.Backend.SetArrival(
-                        g.Backend.AccountByNickname("milo_m"),
+                        g.Backend.AccountByNickname("Milo"),
                         DateTimeOffset.FromUnixTimeSeconds(g.Backend.ServerUnixSeconds())
                     );
                 });
                 var me = ApplicationInfo.userID;
-                var milo = game.Backend.AccountByNickname("milo_m");
-                game.WaitForNeighbor("fern", homeLoaded: true);
+                var milo = game.Backend.AccountByNickname("Milo");
+                game.WaitForNeighbor("Gardener Fern", homeLoaded: true);
                 var coins = game.Backend.Coins(me);
                 var lamps = game.Backend.CountItems(me, ThankYouLamp);
 
@@ -138,7 +138,7 @@ public sealed class WelcomeGiftJourneys
                         && game.Backend.AreNeighbors(me, milo),
                     "the thank-you gift and the new neighbour"
                 );
-                game.WaitForNeighbor("milo_m");
+                game.WaitForNeighbor("Milo");
                 game.WaitUntil(
                     () => UserModel.instance!.gameInfo.GetCoins() == coins + ThankYouCoins,
                     20,

@@ -23,10 +23,10 @@ public sealed class WishListJourneys
                 game.RestartAsReturningPlayer(g =>
                     g.Backend.MakeNeighbors(
                         ApplicationInfo.userID,
-                        g.Backend.AccountByNickname("hazelnut")
+                        g.Backend.AccountByNickname("Hazel")
                     )
                 );
-                var hazel = game.WaitForNeighbor("hazelnut", homeLoaded: true);
+                var hazel = game.WaitForNeighbor("Hazel", homeLoaded: true);
                 var me = ApplicationInfo.userID;
                 var coins = game.Backend.Coins(me);
                 game.Wait(2);

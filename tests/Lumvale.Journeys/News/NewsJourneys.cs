@@ -354,7 +354,7 @@ public sealed class NewsJourneys
                     g =>
                     {
                         // The mayor came to the village three years ago, two days from now.
-                        mayor = g.Backend.AccountByNickname("mayor");
+                        mayor = g.Backend.AccountByNickname("Mayor Bramble");
                         var now = DateTimeOffset.FromUnixTimeSeconds(g.Backend.ServerUnixSeconds());
                         g.Backend.SetArrival(mayor, now.AddDays(2).AddYears(-3));
                     },

@@ -23,7 +23,7 @@ public class ShoppingCartJourneys
             static game =>
             {
                 game.RestartAsReturningPlayer();
-                var mayor = game.WaitForNeighbor("mayor", homeLoaded: true);
+                var mayor = game.WaitForNeighbor("Mayor Bramble", homeLoaded: true);
                 game.Wait(2);
                 ApplicationModel.applicationDispatcher!.Dispatch(
                     NeighborsEvents.VISIT_NEIGHBOR,

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
@@ -146,8 +147,20 @@ public sealed class TutorialJourneys
         );
         Assert.Equal(TutorialSteps.NONE, TutorialController.GetCurrentActiveStep());
         Assert.Equal(TutorialGroups.WORLD_MENU, TutorialController.WAIT_FOR_TUTORIAL);
+        // The guide says that the signpost is the way on; its OK lets the shop be clicked.
+        game.WaitUntil(
+            () => game.Exists("SimpleZuvirPopup"),
+            5,
+            "the guide's word on the signpost"
+        );
         game.Wait(1);
         game.Screenshot(shot + "-recent-shop");
+        Assert.Contains(
+            "signpost",
+            game.Find("SimpleZuvirPopup").FindDescendant("Text")!.GetComponent<Label>()!.Text
+        );
+        game.Click(game.Find("SimpleZuvirPopup").FindDescendant("OkButton")!);
+        game.WaitUntil(() => !game.Exists("SimpleZuvirPopup"), 5, "the guide to go");
         Assert.False(TutorialController.IsTutorialComplete(TutorialGroups.WORLD_MENU));
 
         // A signpost among the new things leads on to the garden shop, where the guide pays
@@ -472,6 +485,12 @@ public sealed class TutorialJourneys
         var me = ApplicationInfo.userID;
         var row = rows.Single(r => r.item!.group == group);
         Assert.True(row.waitsForAward, group + " waits for its award");
+        // The greyed Play buttons are explained while they wait for the award.
+        var checklist = row.Node.GetComponentInParent<TutorialContent>()!;
+        var line = checklist
+            .Node.FindDescendant(BasePopupContent.DescriptionLabelName)!
+            .GetComponent<Label>()!;
+        Assert.Equal(Text(LocalizationKeys.TUTORIAL_CONTENT_COLLECT_FIRST), line.Text);
         game.Screenshot(shot + "-award-waiting");
         var before = (game.Backend.Coins(me), game.Backend.Cash(me));
         game.Click(row.getAwardButton!.Node);
@@ -480,13 +499,15 @@ public sealed class TutorialJourneys
             "the server to pay the award"
         );
         game.Wait(0.5);
+        Assert.Equal(Text(LocalizationKeys.TUTORIAL_CONTENT_AWARD_COMING), line.Text);
         game.Screenshot(shot + "-award-flying");
-        var checklist = row.Node.GetComponentInParent<TutorialContent>()!;
         game.WaitUntil(
             () => row.isCompleteAndAwarded && checklist._closeButton!.Interactable,
             30,
             "the award to fly in"
         );
+        if (!rows.Exists(r => r.waitsForAward))
+            Assert.Equal(Text(LocalizationKeys.TUTORIAL_CONTENT_DESCRIPTION), line.Text);
         var paid = (game.Backend.Coins(me), game.Backend.Cash(me));
         Assert.True(paid.Item1 >= before.Item1 && paid.Item2 >= before.Item2);
         // An award whose experience reaches the next level shows the level's popup over the checklist,
@@ -604,4 +625,6 @@ public sealed class TutorialJourneys
                 return marker;
         return null;
     }
+
+    private static string Text(LocalizationKeys key) => LocalizationUtil.GetStringByKey(key);
 }

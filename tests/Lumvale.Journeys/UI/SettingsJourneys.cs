@@ -89,7 +89,7 @@ public sealed class SettingsJourneys
                 game.Click("LoginButton");
 
                 // The social network cannot start here, so the lobby comes back; its guest button goes on
-                // with this pet, and says so.
+                // with this pet.
                 game.WaitUntil(
                     () =>
                         LobbyViewContainer.Current is { isLobbyShown: true }
@@ -97,7 +97,20 @@ public sealed class SettingsJourneys
                     20,
                     "the lobby"
                 );
+                // The lobby says why the player is back, and the pet is still there to go on with.
+                game.WaitUntil(
+                    () => game.Exists(LobbyViewContainerView.SOCIAL_UNAVAILABLE_OK_BUTTON),
+                    5,
+                    "the word that the social network cannot be reached"
+                );
                 game.Wait(1);
+                game.Screenshot("settings-social-login-unavailable");
+                game.Click(LobbyViewContainerView.SOCIAL_UNAVAILABLE_OK_BUTTON);
+                game.WaitUntil(
+                    () => !game.Exists(LobbyViewContainerView.SOCIAL_UNAVAILABLE_OK_BUTTON),
+                    5,
+                    "the word to close"
+                );
                 Assert.Equal(
                     LocalizationUtil.GetStringByKey(LocalizationKeys.LOBBY_GUEST_CONTINUE),
                     game.Find(LobbyViewContainerView.GUEST_BUTTON)
@@ -118,7 +131,7 @@ public sealed class SettingsJourneys
             }
         );
 
-    private static void OpenSettings(Journey game)
+    internal static void OpenSettings(Journey game)
     {
         game.Click(SettingsPanelUI.MainButtonPath);
         game.WaitUntil(() => game.Exists("OptionsButton"), 5, "the settings column");

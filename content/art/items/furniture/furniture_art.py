@@ -5,7 +5,7 @@ Each piece is its drawing (art/items/furniture/<set>/<name>.svg) and its item te
 (items/furniture/<name>.json). Run with python3 from this folder and commit what it writes; the shops'
 layouts place the pieces.
 """
-import json, os, sys
+import json, math, os, sys
 HERE = os.path.dirname(os.path.abspath(__file__))
 sys.path.insert(0, os.path.join(HERE, '../..'))
 import shading  # noqa: E402
@@ -918,6 +918,40 @@ ticker_card('ticker_font', line(bold, 7, P['lilac-shade']) + line(bold, 3, P['li
 rounds = ''.join(f'M{x-6} {y} A6 6 0 1 0 {x+6} {y} A6 6 0 1 0 {x-6} {y} ' for x, y in ((44, 46), (62, 46), (80, 46), (44, 64), (62, 64), (44, 82)))
 ticker_card('ticker_font_round', line(rounds, 6, P['sky-shade']) + line(rounds, 2.5, P['sky'])
             + line('M74 64 H88 M58 82 H84', 6, P['sky-shade']) + line('M74 64 H88 M58 82 H84', 2.5, P['sky']))
+
+# Lilac bean bag (2504): a soft sack with a sat-in crease, seams from its crown, a carry tab and a star patch.
+drawing('playroom', 'bean_bag', 200, 150,
+        shadow(100, 140, 88, 8)
+        + part(rr(90, 12, 20, 16, 6), 'lilac', sw=3)
+        + part('M16 120 Q4 70 40 40 Q70 16 100 22 Q170 26 184 80 Q196 124 160 136 Q100 150 40 136 Q20 132 16 120 Z', 'lilac')
+        + line('M54 58 Q102 86 150 58', 4, P['lilac-shade']) + line('M70 54 Q102 70 134 54', 3, SNOW, 0.5)
+        + line('M62 70 Q44 100 50 134 M142 70 Q160 104 152 134 M102 80 Q100 110 102 142', 3, P['lilac-shade'])
+        + '<g transform="rotate(-8 146 102)">' + part(rr(128, 86, 38, 32, 8), 'honey', sw=3)
+        + f'<path d="{rr(133, 91, 28, 22, 5)}" fill="none" stroke="{P["cream"]}" stroke-width="2" stroke-dasharray="4 4"/>'
+        + form(star(147, 102, 8), P['cream'], P['parchment-shade'], sw=2) + '</g>'
+        + shine('M40 62 Q54 44 78 38', 6))
+
+
+# Tower of blocks (2503): three shaded wooden cubes, each with a raised star, heart or sun, and a ball.
+def block(x, y, sz, colour, emblem):
+    c, sh = col(colour)
+    return (form(f'M{x} {y} L{x+9} {y-9} H{x+sz+9} L{x+sz} {y} Z', c, sh, dx=0, dy=0, sw=3)
+            + form(f'M{x+sz} {y} L{x+sz+9} {y-9} V{y+sz-9} L{x+sz} {y+sz} Z', sh, sh, dx=0, dy=0, sw=3)
+            + part(rr(x, y, sz, sz, 6), colour) + emblem)
+
+
+def sun(cx, cy):
+    rays = ''.join(f'M{cx + 10 * math.cos(a * math.pi / 4):.1f} {cy + 10 * math.sin(a * math.pi / 4):.1f} '
+                   f'L{cx + 15 * math.cos(a * math.pi / 4):.1f} {cy + 15 * math.sin(a * math.pi / 4):.1f} ' for a in range(8))
+    return line(rays, 3, P['honey-shade']) + form(ell(cx, cy, 8, 8), P['honey'], P['honey-shade'], sw=2.5)
+
+
+drawing('playroom', 'blocks', 150, 170,
+        shadow(72, 160, 66, 7)
+        + block(10, 104, 52, 'sky', form(star(36, 130, 15), P['honey'], P['honey-shade'], sw=3))
+        + block(66, 104, 52, 'coral', form(heart(92, 130, 13), P['cream'], P['parchment-shade'], sw=3))
+        + block(40, 48, 52, 'mint', sun(66, 74))
+        + shadow(126, 157, 16, 3) + part(ell(126, 144, 14, 14), 'lilac', sw=3) + line('M113 140 Q126 150 139 140', 2.5, P['lilac-shade']))
 
 print('wrote', len(written), 'pieces:', written)
 print('redrew', len(redrawn), 'drawings:', redrawn)

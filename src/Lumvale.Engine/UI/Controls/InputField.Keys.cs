@@ -34,13 +34,10 @@ public sealed partial class InputField
         || input.GetKey(Key.LeftCommand)
         || input.GetKey(Key.RightCommand);
 
-    private static bool Shift(InputState input) =>
-        input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-
+    // Each key is read with the modifiers held when it went down, so a chord that one slow frame took in
+    // whole still counts; editing and moving keys also act on the system's repeat while held.
     private void HandleKeys(InputState input, EngineLoop loop)
     {
-        var ctrl = Ctrl(input);
-        var shift = Shift(input);
         if (input.GetKeyDown(Key.Escape))
         {
             _wasCanceled = true;
@@ -59,42 +56,60 @@ public sealed partial class InputField
         }
         if (input.GetKeyDown(Key.Tab))
         {
-            if (_model.LineType == LineType.MultiLineNewline && !ReadOnly && !ctrl)
+            var tab = input.GetKeyModifiers(Key.Tab);
+            if (_model.LineType == LineType.MultiLineNewline && !ReadOnly && !IsCtrl(tab))
             {
                 Type("\t");
                 return;
             }
-            MoveFocus(shift);
+            MoveFocus(IsShift(tab));
             return;
         }
-        if (ctrl)
-        {
-            if (input.GetKeyDown(Key.A))
-                _model.SelectAll();
-            if (input.GetKeyDown(Key.C))
-                Copy(loop);
-            if (input.GetKeyDown(Key.X))
-                Cut(loop);
-            if (input.GetKeyDown(Key.V))
-                Paste(loop);
-        }
-        if (input.GetKeyDown(Key.Backspace) && !ReadOnly)
-            _model.Backspace(ctrl);
-        if (input.GetKeyDown(Key.Delete) && !ReadOnly)
-            _model.DeleteForward(ctrl);
-        if (input.GetKeyDown(Key.LeftArrow))
-            _model.MoveLeft(shift, ctrl);
-        if (input.GetKeyDown(Key.RightArrow))
-            _model.MoveRight(shift, ctrl);
-        if (input.GetKeyDown(Key.Home))
-            _model.MoveCaret(ctrl ? 0 : _model.LineStart(_model.Caret), shift);
-        if (input.GetKeyDown(Key.End))
-            _model.MoveCaret(ctrl ? _model.Text.Length : _model.LineEnd(_model.Caret), shift);
-        if (input.GetKeyDown(Key.UpArrow))
-            MoveVertically(-1, shift);
-        if (input.GetKeyDown(Key.DownArrow))
-            MoveVertically(1, shift);
+        if (Shortcut(input, Key.A))
+            _model.SelectAll();
+        if (Shortcut(input, Key.C))
+            Copy(loop);
+        if (Shortcut(input, Key.X))
+            Cut(loop);
+        if (Shortcut(input, Key.V))
+            Paste(loop);
+        if (Pressed(input, Key.Backspace, out var backspace) && !ReadOnly)
+            _model.Backspace(IsCtrl(backspace));
+        if (Pressed(input, Key.Delete, out var delete) && !ReadOnly)
+            _model.DeleteForward(IsCtrl(delete));
+        if (Pressed(input, Key.LeftArrow, out var left))
+            _model.MoveLeft(IsShift(left), IsCtrl(left));
+        if (Pressed(input, Key.RightArrow, out var right))
+            _model.MoveRight(IsShift(right), IsCtrl(right));
+        if (Pressed(input, Key.Home, out var home))
+            _model.MoveCaret(IsCtrl(home) ? 0 : _model.LineStart(_model.Caret), IsShift(home));
+        if (Pressed(input, Key.End, out var end))
+            _model.MoveCaret(
+                IsCtrl(end) ? _model.Text.Length : _model.LineEnd(_model.Caret),
+                IsShift(end)
+            );
+        if (Pressed(input, Key.UpArrow, out var up))
+            MoveVertically(-1, IsShift(up));
+        if (Pressed(input, Key.DownArrow, out var down))
+            MoveVertically(1, IsShift(down));
     }
+
+    private static bool Pressed(InputState input, Key key, out KeyModifiers modifiers)
+    {
+        modifiers = input.GetKeyModifiers(key);
+        return input.GetKeyDown(key) || input.GetKeyRepeat(key);
+    }
+
+    private static bool Shortcut(InputState input, Key key) =>
+        input.GetKeyDown(key) && IsCtrl(input.GetKeyModifiers(key));
+
+    private static bool IsCtrl(KeyModifiers modifiers) =>
+        (modifiers & (KeyModifiers.Control | KeyModifiers.Command)) != 0;
+
+    private static bool Shift(InputState input) =>
+        input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+
+    private static bool IsShift(KeyModifiers modifiers) => (modifiers & KeyModifiers.Shift) != 0;
 
     private void Type(string typed)
     {

@@ -209,6 +209,10 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(StandaloneEmailLoginFormEvent.RESTORE_PASS)
             .To<RestorePassStandaloneCommand>();
+        // Leaving the e-mail form's first screen: the login decision again, which finds no stored kind.
+        CommandBinder
+            .Bind(StandaloneEmailLoginFormEvent.BACK_TO_LOBBY)
+            .To<InitializeStandaloneAuthentificationCommand>();
         CommandBinder.Bind(StandaloneEvent.LOGOUT).To<LogoutStandaloneCommand>();
         CommandBinder
             .Bind(ApplicationEvents.STANDALONE_ACCESS_TOKEN_EXPIRED)

@@ -90,7 +90,14 @@ public static class LocalPack
         }
     }
 
-    private static Sprite? MakeSprite(string bundleName, string name)
+    /// <summary>
+    /// A local bundle sprite's encoded picture and its row, for a host that draws before the engine
+    /// runs; null when the pack lacks it. The row counts its rectangle from the picture's top.
+    /// </summary>
+    public static (ReadOnlyMemory<byte> Encoded, BundleSprite Row)? GetSpritePicture(
+        string bundleName,
+        string name
+    )
     {
         var bundle = OpenBundle(bundleName);
         if (bundle is null || !bundle.Contains(SpritesAsset))
@@ -100,7 +107,14 @@ public static class LocalPack
             .FirstOrDefault(s => s.Name == name);
         if (row is null || !bundle.Contains(row.Texture))
             return null;
-        var texture = Texture.Decode(bundle.GetAsset(row.Texture).Data.Span);
+        return (bundle.GetAsset(row.Texture).Data, row);
+    }
+
+    private static Sprite? MakeSprite(string bundleName, string name)
+    {
+        if (GetSpritePicture(bundleName, name) is not var (encoded, row))
+            return null;
+        var texture = Texture.Decode(encoded.Span);
         if (texture is null)
             return null;
         // The pack counts rows from the top; the engine from the bottom.

@@ -15,10 +15,27 @@ public static class LumvaleGame
     public const string MainCameraName = "Main Camera";
     private const float CameraHalfHeight = 4.5f;
     private const int PreloaderSortingOrder = 1000;
-    private static readonly Color FirstSceneColor = new(0.99f, 0.93f, 0.82f);
+
+    /// <summary>What the screen shows before any picture: the first scene's and the start splash's ground.</summary>
+    public static readonly Color FirstSceneColor = new(0.99f, 0.93f, 0.82f);
 
     public const string FIRST_SCENE_NAME = "ApplicationContext";
     public const string HostBridgeName = "WebGLGameControlService";
+
+    // The configuration list, then the player's data, settings, pets, neighbours and news.
+    private static readonly Type[] FirstReplies =
+    [
+        typeof(Config.ConfigResponseStruct<Config.ApplicationConfigsStruct>),
+        typeof(UserDataResponse),
+        typeof(Player.Settings.UserSettingsSerializable),
+        typeof(List<Pets.Model.PetDataSerializable>),
+        typeof(Pets.Model.PetExtendedDataSerializable),
+        typeof(Neighbors.NeighborDataSerializable),
+        typeof(Fashion.ChallengeUserRecordSerializable),
+        typeof(News.NewsClientActionSerializable),
+        typeof(MiniGames.HiddenObjects.ActiveQuestsSerializable),
+        typeof(Assets.FurnitureVOSerializable),
+    ];
 
     /// <summary>Whether the login decision is the desktop's lobby (pointer) rather than the phone's (touch).</summary>
     public static bool UsesStandaloneLogin { get; private set; } = true;
@@ -27,8 +44,12 @@ public static class LumvaleGame
     public static Node Start(EngineLoop loop, GameStartOptions options)
     {
         FieldContractResolver.InstallAsDefault();
-        // The configurations' contracts are made on a worker while the interface is prepared.
-        _ = FieldContractResolver.Shared.WarmUp(Config.Loading.ConfigParsers.EnvelopeTypes());
+        // The contracts of the configurations, and of the replies a start reads first, are made on a
+        // worker while the interface is prepared.
+        _ = FieldContractResolver.Shared.WarmUp([
+            .. Config.Loading.ConfigParsers.EnvelopeTypes(),
+            .. FirstReplies,
+        ]);
         LocalPack.Folder = options.PackFolder;
         LocalPack.Reset();
         Label.DefaultFont = LocalPack.Regular;

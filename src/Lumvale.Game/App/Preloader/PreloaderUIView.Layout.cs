@@ -15,13 +15,18 @@ public sealed partial class PreloaderUIView
     private const float BarBottom = 70;
     private const float FootstepsInset = 8;
     private const float StepTextBottom = 124;
-    private const float LogoTop = -36;
+
+    /// <summary>The logo's box: this far below the top, this high, this wide for each unit of height.</summary>
+    public const float LOGO_TOP = 36;
+    public const float LOGO_HEIGHT = 200;
+    public const float LOGO_RATIO = 1040f / 340f;
+    private const float LogoTop = -LOGO_TOP;
     private const float ArrowSize = 64;
     private const float ContinueBottom = 10;
     private const float ArrowGap = 50;
-    private const float LogoHeight = 200;
+    private const float LogoHeight = LOGO_HEIGHT;
     private const float BackdropRatio = 16f / 9f;
-    private const float LogoRatio = 1040f / 340f;
+    private const float LogoRatio = LOGO_RATIO;
     private static readonly Color Ink = new(0.29f, 0.18f, 0.25f);
     private static readonly Color Paper = new(1f, 0.98f, 0.94f);
 

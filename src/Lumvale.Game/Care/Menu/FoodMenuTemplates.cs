@@ -136,7 +136,8 @@ internal static class FoodMenuTemplates
             "Points",
             6,
             Kit.Icon("PointsIcon", "star", 28),
-            Kit.Text("PointsCount", "", TextSize.Small)
+            Kit.Text("PointsCount", "", TextSize.Small),
+            Kit.Label(LocalizationKeys.FOOD_MEAL_POINTS_LABEL, TextSize.Small)
         );
         var award = AwardRow(out var simple, out var preview, out var collection);
         var ingredients = Kit.Row("MealIngredients", 6);
@@ -151,6 +152,10 @@ internal static class FoodMenuTemplates
             ButtonStyle.Primary,
             LocalizationKeys.FOOD_GET_INGREDIENTS_BUTTON
         );
+        // The card is narrow: its buttons' texts take the body size so that they keep a margin.
+        foreach (var button in new[] { serve, get })
+            button.FindDescendant("Text")!.GetComponent<Label>()!.FontSize =
+                Theme.Required.TextSize(TextSize.Body);
         var card = Kit.Card(
             "MealCard",
             Kit.Box("PictureHolder", picture, count),
@@ -169,9 +174,12 @@ internal static class FoodMenuTemplates
             preferredWidth: MealPicture,
             preferredHeight: MealPicture
         );
+        // Beside the dish's lower right corner, not on the dish.
         count.Rect().AnchorMin = count.Rect().AnchorMax = new Vector2(1f, 0f);
-        count.Rect().Pivot = new Vector2(1f, 0f);
-        count.Rect().SizeDelta = new Vector2(60, 30);
+        count.Rect().Pivot = new Vector2(0f, 0f);
+        count.Rect().AnchoredPosition = new Vector2(4, 0);
+        count.Rect().SizeDelta = new Vector2(56, 30);
+        count.GetComponent<Label>()!.Alignment = TextAnchor.LowerLeft;
         picture.Rect().AnchorMin = picture.Rect().AnchorMax = new Vector2(0.5f, 0.5f);
         picture.Rect().SizeDelta = new Vector2(MealPicture, MealPicture);
 
@@ -219,6 +227,8 @@ internal static class FoodMenuTemplates
         var cash = AwardAmount("AwardCash", "cash");
         var tickets = AwardAmount("AwardBlueTickets", "blue_tickets");
         var xp = AwardAmount("AwardXp", "experience");
+        // The experience star looks like the points star: it says what it is.
+        Kit.Label(LocalizationKeys.FOOD_MEAL_XP_LABEL, TextSize.Small).SetParent(xp, false);
         var amounts = Kit.Row("AwardSimpleView", 10, coins, cash, tickets, xp);
         simple = amounts.AddComponent<AwardSimpleViewUI>();
         simple._coins = coins;

@@ -27,7 +27,7 @@ public sealed partial class ClosetAssetPreviewPanel
     {
         var name = Kit.Text(NAME, "", TextSize.Heading);
         Kit.Size(name, preferredWidth: 300);
-        var copy = Kit.IconButton(COPY_NAME_BUTTON, "link", 40);
+        var copy = Kit.IconButton(COPY_NAME_BUTTON, "copy", 40);
         var close = Kit.IconButton(CLOSE_BUTTON, "close", SmallButton);
         var picture = Kit.ItemPreview(PreviewSize.Medium, "PreviewCard");
         var left = Kit.IconButton("LeftScroll", "arrow_left", SmallButton);

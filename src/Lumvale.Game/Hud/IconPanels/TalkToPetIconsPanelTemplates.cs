@@ -13,8 +13,8 @@ public static class TalkToPetIconsPanelTemplates
     private const float SlotSpacing = 12;
 
     // The counters are laid out in the units their positions are given in, and drawn smaller, so that
-    // the row fits under the button and its numbers still read at a glance.
-    private const float CountersScale = 0.75f;
+    // the row fits under the button and its numbers still read at a glance, in a small window too.
+    private const float CountersScale = 0.85f;
     private const float CountersWidth = 150;
     private const float CounterHeight = 40;
     private const float FreeCounterWidth = 60;

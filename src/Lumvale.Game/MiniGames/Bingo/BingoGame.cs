@@ -132,6 +132,7 @@ public sealed partial class BingoGame : Behaviour
         _star = star;
         _cellBackground = cellBackground;
         SetupBackground(background);
+        SetupInstruction();
         _gameFieldRoot = new Node("Cells", Node);
         _board = new BingoBoard(makeFake: MakeFakeCell, makeCell: MakeCardCell)
         {
@@ -276,6 +277,7 @@ public sealed partial class BingoGame : Behaviour
         foreach (var cell in _board.CellsInReadingOrder())
             View(cell)?.ChangeViewState(appear, time);
         ChangeThoughtBubbleState(appear, time);
+        FadeInstruction(appear, time);
         if (isNeedRestoreGameState || !appear)
             _topRow?.AnimateFade(time, appear);
     }

@@ -102,14 +102,35 @@ public sealed class CharadesBubbleComponent : Behaviour
 
     protected override void LateUpdate()
     {
-        if (_skeletonAnimator is null || _bubbleBone is null || Camera.Main is not { } camera)
+        if (Camera.Main is not { } camera)
             return;
         if (Canvas.FindCanvas(Node) is not { } canvas || Node.Transform is not RectTransform rect)
             return;
-        var world = _skeletonAnimator.Transform.TransformPoint(
-            new Vector2(_bubbleBone.WorldX, _bubbleBone.WorldY)
-        );
-        var screen = camera.WorldToScreen(new Vector3(world.X - OFFSET_X, world.Y + OFFSET_Y, 0));
-        rect.Position = new Vector3(canvas.ScreenToWorld(screen), rect.Position.Z);
+        if (_skeletonAnimator is not null && _bubbleBone is not null)
+        {
+            var world = _skeletonAnimator.Transform.TransformPoint(
+                new Vector2(_bubbleBone.WorldX, _bubbleBone.WorldY)
+            );
+            var screen = camera.WorldToScreen(
+                new Vector3(world.X - OFFSET_X, world.Y + OFFSET_Y, 0)
+            );
+            rect.Position = new Vector3(canvas.ScreenToWorld(screen), rect.Position.Z);
+        }
+        KeepOnScreen(rect, canvas, camera);
+    }
+
+    // The bubble stands left of the screen beside the figure, near the view's left edge: on a narrow
+    // screen it would reach past the edge and cut its words, so it is held on the screen.
+    private static void KeepOnScreen(RectTransform rect, Canvas canvas, Camera camera)
+    {
+        var drawn = RectTransformUtility.ScreenRect(rect);
+        var shift =
+            drawn.XMin < 0 ? -drawn.XMin
+            : drawn.XMax > camera.PixelWidth ? camera.PixelWidth - drawn.XMax
+            : 0;
+        if (shift == 0)
+            return;
+        var at = canvas.WorldToScreen(rect.Position) + new Vector2(shift, 0);
+        rect.Position = new Vector3(canvas.ScreenToWorld(at), rect.Position.Z);
     }
 }

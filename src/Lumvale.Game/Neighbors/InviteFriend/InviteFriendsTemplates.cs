@@ -28,7 +28,7 @@ internal static class InviteFriendsTemplates
                 "PetIDRow",
                 12,
                 Kit.Text("YourPetID", "", TextSize.Button),
-                Kit.IconButton(InviteFriendsInfoContent.CopyButton, "link", 48)
+                Kit.IconButton(InviteFriendsInfoContent.CopyButton, "copy", 48)
             ),
             Kit.Buttons(
                 Kit.Button(InviteFriendsInfoContent.BonusButton, ButtonStyle.Secondary),
@@ -110,7 +110,7 @@ internal static class InviteFriendsTemplates
                 12,
                 Kit.Paragraph("Url", 380),
                 Kit.Text("PetID", "", TextSize.Heading),
-                Kit.IconButton(InviteFriendsViaAIConversationContent.CopyButton, "link", 48)
+                Kit.IconButton(InviteFriendsViaAIConversationContent.CopyButton, "copy", 48)
             ),
             Kit.Buttons(
                 Kit.Button(
@@ -228,7 +228,7 @@ internal static class InviteFriendsTemplates
                 "PetIDRow",
                 12,
                 Kit.Text("YourPlayerID", "", TextSize.Button),
-                Kit.IconButton(InviteFriendsOpenCodeContent.CopyButton, "link", 48)
+                Kit.IconButton(InviteFriendsOpenCodeContent.CopyButton, "copy", 48)
             ),
             Kit.Paragraph("Send", TextWidth),
             Kit.Text("EnterOpenCode", "", TextSize.Button),

@@ -26,6 +26,10 @@ public static class NeighborsPanelTemplates
 
     private const float BarWidth = 940;
     private const float BarHeight = 112;
+
+    // The pointer bar draws its cards larger than the touch bar's row, so that their names and codes stay
+    // readable in a small window; its row is as much taller.
+    private const float PointerBarHeight = 150;
     private const float ButtonsWidth = 136;
 
     // The managing buttons' first icon starts this far into the bar.
@@ -36,10 +40,13 @@ public static class NeighborsPanelTemplates
     // free; in the strip's own units before the bar's scale. Its width sets the page.
     private const float PageButtonsWidth = 54;
     private const float ScrollerWindow =
-        (BarWidth - ButtonsWidth - 16 - PageButtonsWidth) / CardScale;
+        (BarWidth - ButtonsWidth - 16 - PageButtonsWidth) / PointerCardScale;
 
-    /// <summary>The cards are drawn at this scale in the bar's row.</summary>
+    /// <summary>The cards are drawn at this scale in the touch bar's row.</summary>
     public const float CardScale = 0.58f;
+
+    /// <summary>The cards are drawn at this scale in the pointer bar's row.</summary>
+    public const float PointerCardScale = 0.8f;
 
     // The touch bar has no arrow column: its strip shows through a window that runs to the bar's end.
     private const float TouchWindow = (BarWidth - ButtonsWidth - 16) / CardScale;
@@ -57,6 +64,7 @@ public static class NeighborsPanelTemplates
 
     private static Node Build(bool touch)
     {
+        var barHeight = touch ? BarHeight : PointerBarHeight;
         var root = Kit.ScreenCanvas("NeighborsPanelCanvas", SortingOrder);
         // The bar slides by its local y, 0 being its resting place, so it sits centred in a holder that
         // is anchored where it rests.
@@ -68,8 +76,8 @@ public static class NeighborsPanelTemplates
                 new(1, 0),
                 new(1, 0),
                 new(0.5f, 0.5f),
-                new(BarWidth, BarHeight),
-                new(-16 - BarWidth / 2, BottomRowHeight + BarHeight / 2)
+                new(BarWidth, barHeight),
+                new(-16 - BarWidth / 2, BottomRowHeight + barHeight / 2)
             );
         var bar = Kit.Box(NeighborsPanelUI.ObjectName);
         bar.SetParent(holder, false);
@@ -78,7 +86,7 @@ public static class NeighborsPanelTemplates
                 new(0.5f, 0.5f),
                 new(0.5f, 0.5f),
                 new(0.5f, 0.5f),
-                new(BarWidth, BarHeight),
+                new(BarWidth, barHeight),
                 Vector2.Zero
             );
 
@@ -94,7 +102,8 @@ public static class NeighborsPanelTemplates
                 new(touch ? TouchWindow : ScrollerWindow, NeighborCardTemplates.CardHeight),
                 new(ButtonsWidth + 8, 0)
             );
-        cards.Transform.LocalScale = new Vector3(CardScale, CardScale, 1);
+        var cardScale = touch ? CardScale : PointerCardScale;
+        cards.Transform.LocalScale = new Vector3(cardScale, cardScale, 1);
         cards.AddComponent<RectMask2D>();
         var content = Kit.Box("Content");
         content.SetParent(cards, false);
@@ -199,7 +208,7 @@ public static class NeighborsPanelTemplates
         buttons.SetParent(bar, false);
         buttons
             .Rect()
-            .Set(new(0, 0), new(0, 0), new(0, 0), new(ButtonsWidth, BarHeight - 16), new(8, 8));
+            .Set(new(0, 0), new(0, 0), new(0, 0), new(ButtonsWidth, barHeight - 16), new(8, 8));
 
         // Last, so that they draw over the cards.
         var panel = NeighborControlPanelTemplates.New();

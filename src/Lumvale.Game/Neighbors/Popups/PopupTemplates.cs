@@ -112,12 +112,29 @@ internal static class PopupTemplates
 /// <summary>The tree of the message popup.</summary>
 internal static class MessageTemplates
 {
+    private const float FieldWidth = 520;
+    private const float CardHolderWidth = 140;
+    private const float TargetGap = 20;
+    private const float NameWidth = FieldWidth - CardHolderWidth - TargetGap;
+
     [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.SEND_MESSAGE_CONTENT)]
     private static Node SendMessage()
     {
-        var holder = Kit.Size(Kit.Box("CardHolder"), preferredWidth: 140, preferredHeight: 180);
+        var holder = Kit.Size(
+            Kit.Box("CardHolder"),
+            preferredWidth: CardHolderWidth,
+            preferredHeight: 180
+        );
         var name = Kit.Text("TargetName", "", TextSize.Button);
-        var field = Kit.Field("MessageInput", 0, 520);
+        // The receiver's name keeps to the column beside the card, however long it is.
+        var nameLabel = name.GetComponent<Engine.UI.Label>()!;
+        nameLabel.Wrap = false;
+        nameLabel.BestFit = true;
+        nameLabel.MaxSize = nameLabel.FontSize;
+        nameLabel.MinSize = Theme.Required.TextSize(TextSize.Small);
+        nameLabel.Ellipsis = true;
+        Kit.Size(name, preferredWidth: NameWidth, preferredHeight: nameLabel.FontSize * 1.5f);
+        var field = Kit.Field("MessageInput", 0, FieldWidth);
         Kit.Size(field, preferredHeight: 160);
         var input = field.GetComponent<Engine.UI.InputField>()!;
         input.LineType = Engine.UI.LineType.MultiLineNewline;
@@ -129,7 +146,7 @@ internal static class MessageTemplates
             0,
             Kit.Row(
                 "Target",
-                20,
+                TargetGap,
                 holder,
                 Kit.Column(
                     "To",

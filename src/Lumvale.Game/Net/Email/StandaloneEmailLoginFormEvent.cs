@@ -18,4 +18,7 @@ public enum StandaloneEmailLoginFormEvent
 
     /// <summary>A sign-up that failed for another reason than an existing account; data: the message.</summary>
     SIGN_UP_ERROR = 12,
+
+    /// <summary>The player left the form's first screen: the login choice is shown again.</summary>
+    BACK_TO_LOBBY = 13,
 }

@@ -231,6 +231,11 @@ public sealed class EmailLoginFormUI
     {
         switch (type)
         {
+            // The first screen would otherwise have no way out but the window's close button.
+            case LoginFormUI_Type.SELECT:
+                Hide();
+                dispatcher.Dispatch(StandaloneEmailLoginFormEvent.BACK_TO_LOBBY);
+                break;
             case LoginFormUI_Type.SIGN_IN or LoginFormUI_Type.SIGN_UP:
                 SetType(LoginFormUI_Type.SELECT);
                 break;
@@ -297,7 +302,7 @@ public sealed class EmailLoginFormUI
             LoginFormUI_Type.RESTORE_PASS => "Set New Pass",
             _ => null,
         };
-        isBackButtonShown = value != LoginFormUI_Type.SELECT;
+        isBackButtonShown = true;
         isForgotPassShown =
             value == LoginFormUI_Type.SIGN_IN && _loginData is { countWrongSignInAttempts: > 0 };
         isNotValidEmailShown = false;

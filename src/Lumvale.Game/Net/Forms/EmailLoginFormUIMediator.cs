@@ -35,6 +35,7 @@ public sealed class EmailLoginFormUIMediator
                 StandaloneEmailLoginFormEvent.SIGN_UP,
                 StandaloneEmailLoginFormEvent.SIGN_UP_SEND_CONFIRMATION_CODE,
                 StandaloneEmailLoginFormEvent.RESTORE_PASS,
+                StandaloneEmailLoginFormEvent.BACK_TO_LOBBY,
             }
         )
             _view.dispatcher.UpdateListener(attach, request, ExternalDispatch);

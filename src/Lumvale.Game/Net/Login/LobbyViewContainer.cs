@@ -33,6 +33,9 @@ public sealed class LobbyViewContainer
 
     public bool isMemoryErrorShown { get; private set; }
 
+    /// <summary>The notice that the social login could not start, which brought the player here.</summary>
+    public bool isSocialUnavailableShown { get; private set; }
+
     public string guestButtonText { get; private set; } = GUEST_BUTTON_CREATE_TEXT;
 
     public bool isDestroyed => _destroyed;
@@ -87,6 +90,10 @@ public sealed class LobbyViewContainer
     }
 
     public void ShowMemoryErrorPopup() => isMemoryErrorShown = true;
+
+    public void ShowSocialUnavailable() => isSocialUnavailableShown = true;
+
+    public void CloseSocialUnavailable() => isSocialUnavailableShown = false;
 
     public void OnGuestClick()
     {

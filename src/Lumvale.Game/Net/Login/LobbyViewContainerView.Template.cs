@@ -17,6 +17,7 @@ public sealed partial class LobbyViewContainerView
     public const string LOAD_PET_BUTTON = "ChooseLoadPetButton";
     public const string ANOTHER_ACCOUNT_BUTTON = "ChooseLoadAnotherFBButton";
     public const string MEMORY_OK_BUTTON = "MemoryErrorOkButton";
+    public const string SOCIAL_UNAVAILABLE_OK_BUTTON = "SocialUnavailableOkButton";
 
     // Touch targets are larger than the pointer's.
     private const float ButtonWidth = 560;
@@ -36,6 +37,7 @@ public sealed partial class LobbyViewContainerView
         Lobby().SetParent(safe, false);
         ChoosePopup().SetParent(safe, false);
         MemoryErrorPopup().SetParent(root, false);
+        SocialUnavailablePopup().SetParent(root, false);
         return root;
     }
 
@@ -139,6 +141,31 @@ public sealed partial class LobbyViewContainerView
                 LocalizationUtil.GetStringByKey(LocalizationKeys.OUT_OF_SPACE_TEXT)
             ),
             Kit.Buttons(Kit.Button(MEMORY_OK_BUTTON, ButtonStyle.Confirm, LocalizationKeys.BTN_OK))
+        );
+        Centre(panel);
+        panel.SetParent(shade, false);
+        shade.SetActive(false);
+        return shade;
+    }
+
+    private static Node SocialUnavailablePopup()
+    {
+        var shade = Kit.Shade("SocialUnavailablePopup");
+        var panel = Kit.PopupPanel(
+            "SocialUnavailablePanel",
+            LocalizationKeys.LOBBY_SOCIAL_UNAVAILABLE_HEADER,
+            Kit.Paragraph(
+                "SocialUnavailableText",
+                560,
+                LocalizationUtil.GetStringByKey(LocalizationKeys.LOBBY_SOCIAL_UNAVAILABLE_GO_ON)
+            ),
+            Kit.Buttons(
+                Kit.Button(
+                    SOCIAL_UNAVAILABLE_OK_BUTTON,
+                    ButtonStyle.Confirm,
+                    LocalizationKeys.BTN_OK
+                )
+            )
         );
         Centre(panel);
         panel.SetParent(shade, false);

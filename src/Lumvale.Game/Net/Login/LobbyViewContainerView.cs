@@ -16,6 +16,7 @@ public sealed partial class LobbyViewContainerView : Behaviour
     private Node? _lobbyGO;
     private MobileLobbyChoosePopup? _choosePopupGO;
     private Node? _memoryErrorPopup;
+    private Node? _socialUnavailablePopup;
     private Button? _signInGuest;
     private Button? _signInFacebook;
     private Button? _signInWithApple;
@@ -33,6 +34,7 @@ public sealed partial class LobbyViewContainerView : Behaviour
         _lobbyGO = Node.FindDescendant("Lobby");
         _choosePopupGO = Node.FindDescendant("ChoosePopup")?.GetComponent<MobileLobbyChoosePopup>();
         _memoryErrorPopup = Node.FindDescendant("MemoryErrorPopup");
+        _socialUnavailablePopup = Node.FindDescendant("SocialUnavailablePopup");
         _signInGuest = Find(GUEST_BUTTON);
         _signInFacebook = Find(SOCIAL_BUTTON);
         _signInWithApple = Find(APPLE_BUTTON);
@@ -47,6 +49,7 @@ public sealed partial class LobbyViewContainerView : Behaviour
         _chooseLoadPetButton?.OnClick.AddListener(panel.OnChooseLoadPetClick);
         _chooseLoadAnotherFBButton?.OnClick.AddListener(panel.OnChooseAnotherFacebookClick);
         Find(MEMORY_OK_BUTTON)?.OnClick.AddListener(() => _memoryErrorClosed = true);
+        Find(SOCIAL_UNAVAILABLE_OK_BUTTON)?.OnClick.AddListener(panel.CloseSocialUnavailable);
         Follow();
     }
 
@@ -66,6 +69,7 @@ public sealed partial class LobbyViewContainerView : Behaviour
         else
             _choosePopupGO?.Hide();
         Show(_memoryErrorPopup, _panel.isMemoryErrorShown && !_memoryErrorClosed);
+        Show(_socialUnavailablePopup, _panel.isSocialUnavailableShown);
         Show(_signInWithApple?.Node, _panel.isAppleButtonShown);
         Show(_signInWithEmail?.Node, _panel.isEmailButtonShown);
         var guestText = LocalizationUtil.GetStringByKey(

@@ -55,6 +55,8 @@ public sealed class MobileLoginToFacebookCommand : Command
         if (!success)
         {
             dispatcher.Dispatch(MobileEvents.GO_TO_LOBBY);
+            // Without a word the player would only find the lobby again after pressing a login.
+            LobbyViewContainer.Current?.ShowSocialUnavailable();
             Fail();
             return;
         }

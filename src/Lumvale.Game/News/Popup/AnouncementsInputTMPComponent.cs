@@ -26,8 +26,10 @@ public sealed class AnouncementsInputTMPComponent : Behaviour, IPointerClickHand
     private bool _peressedNow;
     private float _pointerDownTimstamp;
 
-    /// <summary>Where an address goes; the system browser in the game.</summary>
-    public static Action<string> OpenUrl { get; set; } = url => Application.OpenUrl(url);
+    /// <summary>Where an address goes; the system browser in the game. False when it did not open.</summary>
+    public static Func<string, bool> OpenUrl { get; set; } = url => Application.OpenUrl(url);
+
+    private Action<string>? _onUrlNotOpened;
 
     private Label? Text => _text ??= GetComponent<Label>();
 
@@ -51,6 +53,9 @@ public sealed class AnouncementsInputTMPComponent : Behaviour, IPointerClickHand
 
     public void SetCallbackAfterOpeningUrl(Action<string>? callback) =>
         _callbackAfterOpeningURL = callback;
+
+    /// <summary>Told the address of a link whose page no browser opened.</summary>
+    public void SetUrlNotOpenedHandler(Action<string>? handler) => _onUrlNotOpened = handler;
 
     public IReadOnlyList<Engine.Text.TextLink>? GetLinksFromText() =>
         Text is { } label && label.Text.Length > 0 ? label.Layout.Links : null;
@@ -92,8 +97,8 @@ public sealed class AnouncementsInputTMPComponent : Behaviour, IPointerClickHand
             return;
         }
         // A link in a text may come from another player: only web addresses are opened.
-        if (SafeLinks.IsWebAddress(link.Id))
-            OpenUrl(link.Id);
+        if (SafeLinks.IsWebAddress(link.Id) && !OpenUrl(link.Id))
+            _onUrlNotOpened?.Invoke(link.Id);
     }
 
     protected override void Update()

@@ -19,7 +19,7 @@ public sealed partial class ActivePetInfoContent
         var hideText = Kit.Text("HideTipText", "", TextSize.Small);
         var toggle = Kit.Toggle(HIDE_TOGGLE);
         var ok = Kit.Button(OK_BUTTON, ButtonStyle.Primary);
-        var copy = Kit.IconButton(COPY_BUTTON, "link", CopySize);
+        var copy = Kit.IconButton(COPY_BUTTON, "copy", CopySize);
         var tree = Kit.PopupContent(
             PopupContentTypes.ACTIVE_PET_INFO_CONTENT,
             0,

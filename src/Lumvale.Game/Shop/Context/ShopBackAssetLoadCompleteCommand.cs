@@ -47,6 +47,16 @@ public sealed class ShopBackAssetLoadCompleteCommand : Command
                 TutorialGroups.WORLD_MENU,
                 TutorialSteps.WORLD_MENU_RECENT_SHOP_CLICK
             );
+            // The step is done as soon as it shows, and the lesson hides the bottom bar here: without a
+            // word the player stands in a shop with no way out but a signpost they may not see.
+            if (
+                TutorialController.WAIT_FOR_TUTORIAL == TutorialGroups.WORLD_MENU
+                && TutorialController.lastStep == TutorialSteps.WORLD_MENU_RECENT_SHOP_CLICK
+            )
+                dispatcher.Dispatch(
+                    SimpleZuvirEvents.SHOW_ZUVIR,
+                    new SimpleZuvirData(HelpZuvirType.SHOP_SIGNPOST, ArrowMarkerComponentTypes.NONE)
+                );
         }
         TutorialController.CheckAndStartTutorial(
             TutorialGroups.WORLD_MENU_FASHION,

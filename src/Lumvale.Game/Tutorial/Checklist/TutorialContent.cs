@@ -190,6 +190,7 @@ public sealed class TutorialContent : BasePopupContent
             if (!awardWaiting && !_firstTimeOpenContent)
                 row.PulseStartButton();
         }
+        SayWhyBlocked(awardWaiting ? LocalizationKeys.TUTORIAL_CONTENT_COLLECT_FIRST : null);
         if (_firstTimeOpenContent)
         {
             foreach (var row in _gridItems)
@@ -299,6 +300,7 @@ public sealed class TutorialContent : BasePopupContent
             each.RemoveArrow();
         if (_closeButton is { } button)
             button.Interactable = false;
+        SayWhyBlocked(LocalizationKeys.TUTORIAL_CONTENT_AWARD_COMING);
         AppDispatcher?.Dispatch(
             TutorialEvents.GET_AWARD,
             new TutorialAwardCommandVO
@@ -329,6 +331,7 @@ public sealed class TutorialContent : BasePopupContent
         }
         if (_closeButton is { } close)
             close.Interactable = true;
+        SayWhyBlocked(waiting ? LocalizationKeys.TUTORIAL_CONTENT_COLLECT_FIRST : null);
         var prizeUnfinished = _prizeRow is not null && unfinished.Contains(_prizeRow);
         if (prizeUnfinished && unfinished.Count > 1)
         {
@@ -375,6 +378,17 @@ public sealed class TutorialContent : BasePopupContent
         AppDispatcher?.Dispatch(UserEvents.SAVE_TUTORIAL_COMPLETE_TO_API);
         AppDispatcher?.Dispatch(TutorialEvents.SWITCH_TUTORIAL_BUTTON_VISIBILITY, false);
         Close();
+    }
+
+    // The greyed Play buttons wait for an award: the line under the header says so, and goes back to
+    // the checklist's own line once they can be pressed.
+    private void SayWhyBlocked(LocalizationKeys? reason)
+    {
+        if (description is not { } line)
+            return;
+        var text = LocalizationUtil.GetStringByKey(reason ?? DescriptionKey);
+        if (!string.IsNullOrEmpty(text))
+            line.Text = text;
     }
 
     public override void DestroyContentElements()

@@ -11,6 +11,9 @@ public enum HelpZuvirType
 {
     ROOM_EXTENTION = 0,
     GARDEN = 1,
+
+    /// <summary>The world-menu lesson's new-releases shop: its signpost is the way on.</summary>
+    SHOP_SIGNPOST = 2,
 }
 
 /// <summary>What the guide says, and what it points at.</summary>

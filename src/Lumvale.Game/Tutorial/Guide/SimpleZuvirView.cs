@@ -42,6 +42,14 @@ public sealed class SimpleZuvirView : EventView
                 LocalizationUtil.GetStringByKey(LocalizationKeys.ZUVIR_GARDEN_TEXT),
                 true
             ),
+            HelpZuvirType.SHOP_SIGNPOST => (
+                LocalizationUtil.GetStringByKey(
+                    ApplicationInfo.useMobileBehaviourForUI
+                        ? LocalizationKeys.ZUVIR_SHOP_SIGNPOST_TEXT
+                        : LocalizationKeys.ZUVIR_SHOP_SIGNPOST_TEXT_CLICK
+                ),
+                true
+            ),
             _ => (string.Empty, false),
         };
         ArrowMarkerComponent? marker = null;

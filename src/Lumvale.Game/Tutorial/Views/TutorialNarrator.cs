@@ -17,7 +17,7 @@ namespace Lumvale.Game.Tutorial;
 /// The tutorial's talking box: the pet's face and a speech bubble for the current step, with up to three
 /// buttons, placed per step and animated in and out. Its OK button moves some steps on by itself.
 /// </summary>
-public sealed class TutorialNarrator : Behaviour
+public sealed partial class TutorialNarrator : Behaviour
 {
     public const float AMP_VISIT_Y_POS = 200;
     public const string TextKeyPrefix = "MOBILE_TUTORIAL_";
@@ -96,6 +96,8 @@ public sealed class TutorialNarrator : Behaviour
         _step = addStep != TutorialSteps.NONE ? addStep : marker.step;
         SetCurrentText(Text(_step, TutorialController.GetCurrentActiveGroup()));
         SetupButtons(currentActiveStep);
+        // A step-aside slide of the last step must not carry this step's box away.
+        Tweens.Kill(this.Rect());
         this.Rect().AnchoredPosition = Position(marker, _step);
         var wasShown = _showedNow && Node.ActiveSelf;
         Node.SetActive(true);

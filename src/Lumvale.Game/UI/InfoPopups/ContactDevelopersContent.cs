@@ -36,7 +36,7 @@ public sealed class ContactDevelopersContent : BasePopupContent
         base.RemoveListeners();
     }
 
-    /// <summary>Opens the contact page; where none is set the popup stays and says so.</summary>
+    /// <summary>Opens the contact page; where none is set, or no browser opens, the popup stays and says so.</summary>
     public void OnVisitMiraPageClick()
     {
         if (isAlreadyHide)
@@ -49,8 +49,9 @@ public sealed class ContactDevelopersContent : BasePopupContent
             _notice?.Node.SetActive(true);
             return;
         }
-        Engine.Scenes.Application.OpenUrl(page);
         CommonSounds.Click();
-        BasePopupClosedAction?.Invoke();
+        // The popup stays when no browser opened: it shows the address to visit.
+        if (LumvaleURLManager.OpenOrShowAddress(page, _notice))
+            BasePopupClosedAction?.Invoke();
     }
 }

@@ -156,15 +156,19 @@ internal static class InfoPopupTemplates
         text.GetComponent<Label>()!.RaycastTarget = true;
         var links = text.AddComponent<News.AnouncementsInputTMPComponent>();
         var accept = Kit.Button("AcceptButton", ButtonStyle.Confirm);
+        var notice = Kit.Paragraph("Notice", TextWidth);
+        notice.GetComponent<Label>()!.Color = Theme.Required.TextColour(TextColour.Warning);
         var tree = Kit.PopupContent(
             "PrivacyContent",
             0,
             Kit.Icon("Lock", "lock", 88),
             text,
+            notice,
             Kit.Buttons(accept)
         );
         var content = tree.AddComponent<PrivacyContent>();
         content._acceptButton = accept.GetComponent<Engine.UI.Button>();
+        content._notice = notice.GetComponent<Label>();
         content._tmpDescription = links;
         return tree;
     }

@@ -11,6 +11,8 @@ public sealed class PrivacyContent : BasePopupContent
 
     public News.AnouncementsInputTMPComponent? _tmpDescription { get; set; }
 
+    public Label? _notice { get; set; }
+
     public override LocalizationKeys PopupHeaderKey => LocalizationKeys.PRIVACY_HEADER;
     public override LocalizationKeys DescriptionKey => LocalizationKeys.EMPTY;
     public override bool needDefaultCloseButton => false;
@@ -26,10 +28,21 @@ public sealed class PrivacyContent : BasePopupContent
         base.SetupContentData();
         ShowBackdrop();
         _tmpDescription?.Initialize(null);
+        _notice?.Node.SetActive(false);
+        Node.FindDescendant("Lock")?.SetActive(true);
+        _tmpDescription?.SetUrlNotOpenedHandler(OnPolicyNotOpened);
         _tmpDescription?.SetText(
             LocalizationUtil.GetStringByKey(LocalizationKeys.PRIVACY_DESCRIPTION)
         );
         Localize(_acceptButton, LocalizationKeys.BTN_ACCEPT);
+    }
+
+    // The frame is sized once, when it opens: the notice takes the lock's place rather than push the
+    // button off the frame.
+    private void OnPolicyNotOpened(string address)
+    {
+        Node.FindDescendant("Lock")?.SetActive(false);
+        LumvaleURLManager.ShowNotOpened(address, _notice);
     }
 
     public override void AddListeners()

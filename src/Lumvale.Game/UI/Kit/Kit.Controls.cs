@@ -251,7 +251,9 @@ public static partial class Kit
         label.GetComponent<Label>()!.Wrap = false;
         var node = Row(name, 0, label);
         Sliced(node, Theme.Control(pill ? "badge.pill" : "badge.round"));
-        node.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(12, 12, 4, 6);
+        // A round badge keeps room for two digits inside its smallest size.
+        var side = pill ? 12 : 6;
+        node.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(side, side, 4, 6);
         Size(node, minWidth: 40, minHeight: 40);
         return node;
     }

@@ -21,9 +21,11 @@ internal static class GameSettingsTemplates
         var high = Kit.Button("HighQualityButton", ButtonStyle.Secondary);
         var medium = Kit.Button("MediumQualityButton", ButtonStyle.Secondary);
         var low = Kit.Button("LowQualityButton", ButtonStyle.Secondary);
+        // Three to a row in the column: the longest word needs more of the button than its usual padding leaves.
         foreach (var quality in new[] { high, medium, low })
         {
             Kit.Size(quality, minWidth: 140);
+            quality.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(10, 10, 14, 14);
             // The quality in use takes no click, and its mark says it is the chosen one, not unavailable.
             var mark = Kit.Icon(GameSettingsContent.ChosenMarkName, "confirm", 28);
             mark.SetParent(quality, false);

@@ -25,8 +25,17 @@ internal static class RoomsManagementTemplates
 
     // The name keeps clear of the card's frame and rounded corners, so a fitted name never touches them.
     private const float NameInset = 16;
+
+    // The card's lip at its foot: the room's name stands on it, so no letter runs into the outline.
+    private const float CardLip = 16;
     private const float SetupButton = 64;
     private const float RoofLift = 7;
+
+    // A row holds the panel's seventeen house icons, and with its arrows it stays inside the width the
+    // frame fits this popup by (1210), so the popup and its cross stay on a 4:3 screen.
+    private const float HouseIconSize = 54;
+    private const float HouseIconSpacing = 6;
+    private const float HouseRowWidth = 17 * (HouseIconSize + HouseIconSpacing);
 
     [Template(Root + PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_NEW)]
     private static Node Houses() => Popup("RoomsManagementContentNew", "home");
@@ -160,14 +169,22 @@ internal static class RoomsManagementTemplates
         var right = Kit.IconButton("ScrollRightButton", "arrow_right", 48);
         var icons = Kit.Box("HouseIcons");
         var layout = icons.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new Vector2(64, 64);
-        layout.Spacing = new Vector2(10, 0);
+        layout.CellSize = new Vector2(HouseIconSize, HouseIconSize);
+        layout.Spacing = new Vector2(HouseIconSpacing, 0);
         layout.Constraint = GridConstraint.FixedRowCount;
         layout.ConstraintCount = 1;
         var mask = Kit.Box("HouseIconsMask", icons);
         mask.AddComponent<RectMask2D>();
-        Kit.Size(mask, preferredWidth: 17 * 74, preferredHeight: 76);
-        icons.Rect().Set(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(17 * 74, 64), Vector2.Zero);
+        Kit.Size(mask, preferredWidth: HouseRowWidth, preferredHeight: HouseIconSize + 12);
+        icons
+            .Rect()
+            .Set(
+                new(0, 0.5f),
+                new(0, 0.5f),
+                new(0, 0.5f),
+                new(HouseRowWidth, HouseIconSize),
+                Vector2.Zero
+            );
         var template = HouseIcon();
         var strip = Kit.Row("HousePanel", 10, left, mask, right);
         template.SetParent(strip, false);
@@ -199,7 +216,9 @@ internal static class RoomsManagementTemplates
         icon._button!.Transition = Transition.None;
         icon._selectedSprite = Theme.Required.Control("tab.active");
         icon._unselectedSprite = Theme.Required.Control("tab.inactive");
-        Kit.Size(button, minWidth: 64, minHeight: 64);
+        // The house's number fills the small tab: the button's usual side padding would leave it no room.
+        button.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(4, 4, 4, 4);
+        Kit.Size(button, minWidth: HouseIconSize, minHeight: HouseIconSize);
         return button;
     }
 
@@ -217,11 +236,11 @@ internal static class RoomsManagementTemplates
         hitImage.RaycastTarget = true;
         var button = hit.AddComponent<Engine.UI.Button>();
         button.TargetGraphic = bg;
-        var bgIcon = Kit.Icon("BgIcon", picture, 76);
+        var bgIcon = Kit.Icon("BgIcon", picture, 72);
         bgIcon.SetParent(card, false);
         bgIcon
             .Rect()
-            .Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(76, 76), new(0, 8));
+            .Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(72, 72), new(0, 14));
         var block = Kit.Icon("BlockIcon", "lock", 56);
         block.GetComponent<Image>()!.Color = Palette.Get("slate");
         block.SetParent(card, false);
@@ -248,7 +267,7 @@ internal static class RoomsManagementTemplates
         nameLabel.SetParent(card, false);
         nameLabel
             .Rect()
-            .Set(new(0, 0), new(1, 0), new(0.5f, 0), new(-2 * NameInset, 30), new(0, 8));
+            .Set(new(0, 0), new(1, 0), new(0.5f, 0), new(-2 * NameInset, 28), new(0, CardLip));
         hit.SetParent(card, false);
         hit.Rect().Stretch();
         var root = Kit.Box(name, card);

@@ -63,7 +63,7 @@ internal static class EconomyPopupTemplates
             "NameRow",
             8,
             Kit.Text("ItemName", "", TextSize.Heading),
-            Kit.IconButton("CopyNameButton", "link", 36)
+            Kit.IconButton("CopyNameButton", "copy", 36)
         );
 
     // The "copied" notice that shows at the foot of the popup.

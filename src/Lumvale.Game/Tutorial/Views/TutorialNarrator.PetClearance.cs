@@ -1,0 +1,91 @@
+using System.Numerics;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Pets.Model;
+
+namespace Lumvale.Game.Tutorial;
+
+public sealed partial class TutorialNarrator
+{
+    // The box's places are fixed per step while the pet walks about the room: the pet's face in the box
+    // over the pet itself read as a pet with two heads. The box steps aside, to the nearer side of the
+    // pet, whenever the pet comes under it.
+    private const float ClearanceCheckSeconds = 0.3f;
+    private const float ClearanceMargin = 48f;
+    private const float ClearanceSlideTime = 0.25f;
+
+    private float _nextClearanceCheck;
+
+    protected override void Update()
+    {
+        if (!_showedNow || Time.RealtimeSinceStartup < _nextClearanceCheck)
+            return;
+        _nextClearanceCheck = (float)Time.RealtimeSinceStartup + ClearanceCheckSeconds;
+        StepAsideFromThePet();
+    }
+
+    /// <summary>Moves the box clear of the main pet when they overlap on screen; false when they do not.</summary>
+    internal bool StepAsideFromThePet()
+    {
+        if (
+            ApplicationModel.CurrentGeneralContext != GeneralGameContexts.HOME_CONTEXT
+            || PetScreenRect() is not { } pet
+            || Canvas.FindCanvas(Node) is not { } canvas
+        )
+            return false;
+        var rect = this.Rect();
+        var box = RectTransformUtility.ScreenRect(rect);
+        if (!box.Overlaps(pet))
+            return false;
+        var screenWidth = EngineLoop.Current?.Host?.Screen.Width ?? 0;
+        var toLeft = pet.XMin - ClearanceMargin - box.XMax;
+        var toRight = pet.XMax + ClearanceMargin - box.XMin;
+        var leftFits = box.XMin + toLeft >= 0;
+        var rightFits = box.XMax + toRight <= screenWidth;
+        float shift;
+        if (leftFits && rightFits)
+            shift = -toLeft < toRight ? toLeft : toRight;
+        else if (leftFits)
+            shift = toLeft;
+        else if (rightFits)
+            shift = toRight;
+        else
+            return false;
+        var scale = canvas.ScaleFactor > 0 ? canvas.ScaleFactor : 1f;
+        var target = rect.AnchoredPosition + new Vector2(shift / scale, 0);
+        Tweens.Kill(rect);
+        rect.TweenAnchorPosition(target, ClearanceSlideTime).SetEase(Ease.OutCubic);
+        return true;
+    }
+
+    // The screen rectangle of what is drawn of the main pet in the room, when it is there.
+    internal static Rect? PetScreenRect()
+    {
+        var view = GeneralPetModel.instance?.GetMainPetData()?.currentView;
+        if (view is null || !view.IsAlive() || !view.Node.ActiveInHierarchy)
+            return null;
+        if (Camera.Main is not { } camera)
+            return null;
+        Bounds2? union = null;
+        foreach (var renderer in view.Node.GetComponentsInChildren<Renderer>())
+        {
+            if (!renderer.Enabled || !renderer.TryGetWorldBounds(out var bounds))
+                continue;
+            union = union is { } known
+                ? Bounds2.FromMinMax(
+                    Vector2.Min(known.Min, bounds.Min),
+                    Vector2.Max(known.Max, bounds.Max)
+                )
+                : bounds;
+        }
+        if (union is not { } all)
+            return null;
+        var min = camera.WorldToScreen(new Vector3(all.Min, 0));
+        var max = camera.WorldToScreen(new Vector3(all.Max, 0));
+        return Rect.FromMinMax(Vector2.Min(min, max), Vector2.Max(min, max));
+    }
+}

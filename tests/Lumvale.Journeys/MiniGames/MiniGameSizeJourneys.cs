@@ -1,0 +1,124 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.MiniGames.Activity;
+using Lumvale.Game.MiniGames.Charades;
+using Lumvale.Game.Player;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.MiniGames;
+
+/// <summary>Each mini game at every screen size: its words fit and its buttons can be reached.</summary>
+public sealed class MiniGameSizeJourneys
+{
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void Bingo_fits_every_screen_size_from_its_start_popup_to_its_awards(string device) =>
+        Play.As(
+            Accounts.NewGuest,
+            "bingo-sizes-" + device,
+            static game =>
+            {
+                BingoJourneys.StartAsReturningPlayer(game);
+                BingoJourneys.OpenStartPopup(game);
+                game.AtEverySize(size => game.LookAt("bingo-start-" + size));
+                game.Click("PlayButton");
+                var bingo = BingoJourneys.WaitForCard(game);
+                game.Wait(4);
+                game.AtEverySize(size => game.LookAt("bingo-card-" + size));
+                BingoJourneys.PlayToTheChest(game, bingo);
+                game.Click(bingo.game!.chestButton!.Node);
+                game.WaitForServer(() => game.Exists("CollectButton"), "the awards popup");
+                game.Wait(3);
+                game.AtEverySize(size => game.LookAt("bingo-awards-" + size));
+            },
+            device
+        );
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void The_games_panel_and_charades_fit_every_screen_size(string device) =>
+        Play.As(
+            Accounts.NewGuest,
+            "charades-sizes-" + device,
+            static game =>
+            {
+                // A main account has several games: they fan out of the games button.
+                game.RestartAsReturningPlayer(g =>
+                    g.Backend.SetAccountStatus(ApplicationInfo.userID, 1)
+                );
+                game.WaitForServer(
+                    () => game.Exists(Lumvale.Game.Hud.GamesIconsPanel.MainButtonName),
+                    "the games button",
+                    60
+                );
+                game.Wait(3);
+                game.Click(Lumvale.Game.Hud.GamesIconsPanel.MainButtonName);
+                game.WaitUntil(() => game.Exists("CharadesButton"), 5, "the games to fan out");
+                game.Wait(0.5);
+                game.AtEverySize(size => game.LookAt("games-panel-" + size));
+                game.Click("CharadesButton");
+                game.WaitForServer(() => game.Exists("CharadesContent"), "the charades screen", 60);
+                game.Wait(2);
+                var screen = game.Find("CharadesContent").GetComponent<CharadesContent>()!;
+                game.AtEverySize(size => game.LookAt("charades-start-" + size));
+                game.Click("FreeButton");
+                game.WaitForServer(
+                    () => screen.state == CharadesContent.PageState.PLAY,
+                    "a charade"
+                );
+                game.Wait(1.5);
+                game.AtEverySize(size => game.LookAt("charades-question-" + size));
+            },
+            device
+        );
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void The_berry_basket_fits_every_screen_size(string device) =>
+        Play.As(
+            Accounts.NewGuest,
+            "berries-sizes-" + device,
+            static game =>
+                PlayOnTheFloor(game, SelectableNeighborsActivityType.BERRY_BASKET, "berries"),
+            device
+        );
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void The_bubble_shooter_fits_every_screen_size(string device) =>
+        Play.As(
+            Accounts.NewGuest,
+            "bubbles-sizes-" + device,
+            static game =>
+                PlayOnTheFloor(game, SelectableNeighborsActivityType.BUBBLE_GAME, "bubbles"),
+            device
+        );
+
+    private static void PlayOnTheFloor(
+        Journey game,
+        SelectableNeighborsActivityType type,
+        string shot
+    )
+    {
+        ActivityGameJourneys.ChooseAndVisit(game, type, shot);
+        var icon = ActivityGameJourneys.WaitForIcon(game);
+        game.Click(icon);
+        game.WaitUntil(
+            () =>
+                Node.FindObjectOfType<BaseActivityGameUIComponent>()
+                    is { Node.ActiveInHierarchy: true },
+            40,
+            "the game's counter"
+        );
+        game.Wait(2);
+        game.AtEverySize(size => game.LookAt($"{shot}-playing-{size}"));
+    }
+}

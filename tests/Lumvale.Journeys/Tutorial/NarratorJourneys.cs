@@ -1,0 +1,74 @@
+using System.Numerics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Pets.Context;
+using Lumvale.Game.Tutorial;
+using Lumvale.Ioc;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Tutorial;
+
+public sealed class NarratorJourneys
+{
+    [Fact]
+    public void The_guides_box_steps_aside_when_the_pet_walks_under_it() =>
+        Play.As(
+            Accounts.NewGuest,
+            "narrator-clear-of-pet",
+            static game =>
+            {
+                TutorialJourneys.ReturnInTheTutorial(game);
+                game.Click("TutorialIconFace");
+                var rows = TutorialJourneys.WaitForChecklist(game);
+                game.Click(rows[0]._startButton!.Node);
+                game.WaitUntil(
+                    () =>
+                        TutorialController.GetCurrentActiveStep() == TutorialSteps.WORLD_MENU_OPEN
+                        && TutorialController.showedNow,
+                    10,
+                    "the world menu step on screen"
+                );
+                game.Wait(1);
+                var narrator = Node.FindObjectOfType<TutorialNarrator>()!;
+                var placed = RectTransformUtility.ScreenRect(narrator.Rect());
+
+                // The pet walks to the spot under the middle of the box; the lesson lets it roam here.
+                var camera = Camera.Main!;
+                var target = camera.ScreenToWorld(new Vector2(placed.Center.X, placed.YMin)).X;
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    PetCrossContextEvents.MOVE_PET_TO_POSITION,
+                    (target, true)
+                );
+                game.WaitUntil(
+                    () =>
+                        TutorialNarrator.PetScreenRect() is { } pet
+                        && MathF.Abs(pet.Center.X - placed.Center.X) < placed.Width / 4,
+                    20,
+                    "the pet under the guide's box"
+                );
+                game.WaitUntil(
+                    () =>
+                        !RectTransformUtility
+                            .ScreenRect(narrator.Rect())
+                            .Overlaps(TutorialNarrator.PetScreenRect()!.Value),
+                    3,
+                    "the guide's box to step aside from the pet"
+                );
+                game.Wait(0.5);
+                game.Screenshot("narrator-clear-of-pet");
+                var box = RectTransformUtility.ScreenRect(narrator.Rect());
+                Assert.True(
+                    box.XMin >= 0 && box.XMax <= game.Width,
+                    $"the box {box} left the screen"
+                );
+                // The step is still the same, and its OK-less box is still shown.
+                Assert.Equal(
+                    TutorialSteps.WORLD_MENU_OPEN,
+                    TutorialController.GetCurrentActiveStep()
+                );
+                Assert.True(narrator.showedNow);
+            }
+        );
+}
