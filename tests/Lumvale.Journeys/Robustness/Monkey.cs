@@ -446,6 +446,13 @@ public sealed class Monkey(Journey game, int seed)
                 Note("key Escape");
                 game.Key(Key.Escape);
             }
+            else if (!BasePopup.AllShown().Any() && FrozenPetPoint() is { } pet)
+            {
+                // A frozen pet holds what waits for it (a greeting keeps the bar hidden until the pets
+                // meet): a player thaws it by a click on it.
+                Note($"click the frozen pet at {pet}");
+                game.ClickAt(pet);
+            }
             else
             {
                 // Each arrival tries the named ways out first, as a screen come back to (its child popup
@@ -544,6 +551,21 @@ public sealed class Monkey(Journey game, int seed)
 
     // Two steps a ball, the card's balls and its chest, with room to spare.
     private const int BingoSteps = 200;
+
+    private Vector2? FrozenPetPoint()
+    {
+        var pet = GeneralPetModel.instance?.currentActivePetData?.currentView;
+        if (
+            pet?.Node is not { } node
+            || !node.ActiveInHierarchy
+            || pet.GetComponent<AIViewBehaviourPet>()?.behaviourDataInstance
+                is not { isFreezeNow: true }
+            || Camera.Main is null
+        )
+            return null;
+        var point = game.PointOf(node);
+        return InScreen(point) ? point : null;
+    }
 
     private string Buttons() =>
         "the buttons on top: "
