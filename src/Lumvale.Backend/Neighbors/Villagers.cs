@@ -78,12 +78,13 @@ public sealed class Villagers : IDatabaseSchema
                 (2004, 16f, 2.8f),
                 (2008, 11f, 6.3f),
                 // The treasures of the mayor's hunt; the game shows them only while a hunt runs. They keep
-                // out of the band where a visitor's trash lies (x 2 to 9, y 2.8 to 3.2).
-                (7511, 2.6f, 2.4f),
-                (7512, 8.9f, 2.15f),
-                (7513, 10.4f, 2.3f),
-                (7514, 12.0f, 2.25f),
-                (7515, 11.4f, 2.0f),
+                // out of the band where a visitor's trash lies (x 2 to 9, y 2.8 to 3.2), and behind it, clear
+                // of the neighbour bar that covers the front of the floor.
+                (7511, 2.6f, 3.5f),
+                (7512, 8.9f, 3.45f),
+                (7513, 10.4f, 3.3f),
+                (7514, 12.0f, 3.5f),
+                (7515, 11.4f, 3.7f),
             ],
             "Bramble",
             1,
