@@ -78,13 +78,13 @@ public sealed class Villagers : IDatabaseSchema
                 (2004, 16f, 2.8f),
                 (2008, 11f, 6.3f),
                 // The treasures of the mayor's hunt; the game shows them only while a hunt runs. They keep
-                // out of the band where a visitor's trash lies (x 2 to 9, y 2.8 to 3.2), and behind it, clear
-                // of the neighbour bar that covers the front of the floor.
-                (7511, 2.6f, 3.5f),
-                (7512, 8.9f, 3.45f),
-                (7513, 10.4f, 3.3f),
-                (7514, 12.0f, 3.5f),
-                (7515, 11.4f, 3.7f),
+                // out of the band where a visitor's trash lies (x 2 to 9, y 2.8 to 3.2) and of the furniture,
+                // at the back of the floor: the neighbour bar covers its front.
+                (7511, 1.8f, 3.5f),
+                (7512, 10.6f, 3.6f),
+                (7513, 11.3f, 3.3f),
+                (7514, 14.3f, 3.4f),
+                (7515, 10.0f, 3.8f),
             ],
             "Bramble",
             1,

@@ -22,7 +22,7 @@ public class DualBehaviourJourneys
                         g.Backend.AddRoomItems(
                             ApplicationInfo.userID,
                             (Hammock, 9.4f, 3.4f),
-                            (Bunny, 12.6f, 1.0f)
+                            (Bunny, 5.0f, 1.0f)
                         ),
                     tutorialDone: false
                 );

@@ -42,16 +42,24 @@ public class PairAndLooperJourneys
                 Assert.InRange(body.Transform.Position.X - mouse.GetPosition(false).X, -0.1f, 0.1f);
                 Assert.True(mouse.looper!.isMoving);
 
-                // Back in sight, a tap stops it; it stays stopped where it was after a restart.
+                // Back in sight, a tap stops it; it stays stopped where it was after a restart. In sight
+                // means clear of the pet and of the neighbour bar over the floor's front.
+                Vector2? at = null;
                 game.WaitUntil(
                     () =>
                         mouse.GetPosition(false).X is > 1.5f and < 9.6f and var x
-                        && MathF.Abs(PetX() - x) > 2.5f,
+                        && MathF.Abs(PetX() - x) > 2.5f
+                        && (at = Screen(mouse.GetPosition(false) + new Vector3(0, 0.2f, 0)))
+                            is var point
+                        && game.HitsAt(point.Value) is { Count: > 0 } hits
+                        && (
+                            hits[0].Node == mouse.view!.Node
+                            || hits[0].Node.IsDescendantOf(mouse.view.Node)
+                        ),
                     40,
                     "the mouse to come back into sight, away from the pet"
                 );
-                var at = mouse.GetPosition(false) + new Vector3(0, 0.2f, 0);
-                game.ClickAt(Screen(at));
+                game.ClickAt(at!.Value);
                 game.WaitUntil(() => !mouse.looper!.isMoving, 10, "the mouse to stop");
                 var stoppedAt = mouse.GetPosition(false).X;
                 game.Wait(1);
