@@ -326,10 +326,7 @@ public sealed partial class RenderPipeline
             DepthOf(node.Transform)
         );
         created.Self = unit;
-        AddToParent(
-            unit,
-            node.Parent is { } parent ? NearestGroup(parent) : null
-        );
+        AddToParent(unit, node.Parent is { } parent ? NearestGroup(parent) : null);
         return created;
     }
 

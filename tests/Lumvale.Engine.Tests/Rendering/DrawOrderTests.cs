@@ -128,7 +128,12 @@ public sealed class DrawOrderTests
         inner.SortingOrder = -10;
         inner.Enabled = false;
         var holder = new Node("Holder", inner.Node);
-        var high = scene.AddSprite("high", TestArt.Solid(10, 10, SKColors.Red), Vector3.Zero, holder);
+        var high = scene.AddSprite(
+            "high",
+            TestArt.Solid(10, 10, SKColors.Red),
+            Vector3.Zero,
+            holder
+        );
         high.SortingOrder = 2;
         var low = scene.AddSprite("low", TestArt.Solid(10, 10, SKColors.Red), Vector3.Zero, holder);
         var wall = scene.AddSprite("wall", TestArt.Solid(10, 10, SKColors.Blue), Vector3.Zero);

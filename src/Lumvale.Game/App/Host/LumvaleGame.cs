@@ -108,7 +108,10 @@ public static class LumvaleGame
             .. Config.Loading.ConfigParsers.EnvelopeTypes(),
             .. FirstWorkerReads,
         ]);
-        if (ApplicationConstants.jsonSerializerSettings.ContractResolver is FieldContractResolver replies)
+        if (
+            ApplicationConstants.jsonSerializerSettings.ContractResolver
+            is FieldContractResolver replies
+        )
             _ = replies.WarmUp(FirstReplies);
         LocalPack.Folder = options.PackFolder;
         LocalPack.Reset();
