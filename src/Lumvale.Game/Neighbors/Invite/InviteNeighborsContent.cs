@@ -536,8 +536,8 @@ public sealed class InviteNeighborsContent : BasePopupContent
             );
             if (RejectShown())
                 return;
-            // The guide's answer could not come (the group was done meanwhile, or another step holds
-            // the tutorial): the cross still closes the popup, ending the lesson as that answer's OK
+            // The guide's answer could not come (another lesson is awaited, or this one was done
+            // meanwhile): the cross still closes the popup, ending the lesson as that answer's OK
             // would (which cancels this popup too when the lesson was still awaited).
             TutorialController.CompleteSpecialStep(
                 TutorialGroups.AMP_INVITE,
