@@ -171,6 +171,8 @@ public sealed class HintTests
     [InlineData(400, 300, true, false, 200, 304)]
     [InlineData(400, 880, false, false, 403, 830)]
     [InlineData(400, 300, false, true, 403, 354)]
+    // leftwards from a counter at the left edge: there is no room, so it goes right of the pointer
+    [InlineData(100, 860, true, false, 103, 810)]
     public void Hints_flip_at_the_edges_and_rise_above_a_finger(
         float px,
         float py,

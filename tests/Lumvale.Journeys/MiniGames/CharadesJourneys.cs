@@ -36,6 +36,7 @@ public class CharadesJourneys
                 game.Click("CharadesButton");
                 var screen = WaitForScreen(game);
                 game.Screenshot("charades-start");
+                var extraPlay = ButtonText(game, "ExtraButton");
                 game.Click("FreeButton");
                 PlayAndWin(game, screen, spin: true);
                 game.WaitForServer(
@@ -44,6 +45,8 @@ public class CharadesJourneys
                 );
                 Assert.Equal(1, Count(Experience));
                 game.Screenshot("charades-play-again");
+                // Before any game there is nothing to play "again".
+                Assert.NotEqual(ButtonText(game, "PlayAgainButton"), extraPlay);
 
                 game.Click("PlayAgainButton");
                 game.WaitUntil(() => game.Exists("FreeButton"), 10, "the start page");
@@ -199,4 +202,7 @@ public class CharadesJourneys
         game.Screenshot(spin ? shots + "-congrats" : shots + "-congrats-again");
         game.Click(game.Find("CongratsPage").FindDescendant("CollectButton")!);
     }
+
+    private static string ButtonText(Journey game, string button) =>
+        game.Find(button).FindDescendant("Text")!.GetComponent<Lumvale.Engine.UI.Label>()!.Text;
 }

@@ -34,6 +34,57 @@ public sealed class InviteTutorialJourneys
             device
         );
 
+    // The cross at the lesson's question gets the guide's answer, and its OK closes the popup and ends
+    // the lesson. The answer had no element to stand by, so it never showed and the cross did nothing
+    // more: the popup could not be left. Closed on either page.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_invite_popup_closed_at_the_lessons_question_closes_at_the_guides_ok(
+        bool onTheSearchPage
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "tutorial-invite-reject",
+            onTheSearchPage
+                ? static game => CloseAtTheQuestion(game, "tutorial-invite-reject-search", true)
+                : static game => CloseAtTheQuestion(game, "tutorial-invite-reject", false)
+        );
+
+    private static void CloseAtTheQuestion(Journey game, string shot, bool onTheSearchPage)
+    {
+        TutorialJourneys.StartLesson(game, TutorialGroups.AMP_INVITE);
+        TutorialJourneys.OpenTheNeighboursOnAPhone(game, shot);
+        var open = TutorialJourneys.WaitForMarker(
+            game,
+            TutorialSteps.AMP_OPEN_CONTENT,
+            "the neighbours' invite button pointed at"
+        );
+        game.Wait(1);
+        game.Click(open.Node);
+        TutorialJourneys.WaitForMarker(
+            game,
+            TutorialSteps.AMP_INVITE_QUESTION,
+            "a committee member's add button pointed at"
+        );
+        game.Wait(1);
+        if (onTheSearchPage)
+            game.Click(InviteNeighborsTemplates.SEARCH_TAB);
+
+        game.Click(InviteNeighborsTemplates.CLOSE_BUTTON);
+        TutorialJourneys.WaitForMarker(
+            game,
+            TutorialSteps.AMP_INVITE_REJECT,
+            "the guide's answer to the closed popup"
+        );
+        game.Wait(1);
+        game.Screenshot(shot);
+        game.Click("OkButton");
+        game.WaitUntil(() => !game.Exists("InviteNeighborsContent"), 5, "the invite popup closed");
+        Assert.True(TutorialController.IsTutorialComplete(TutorialGroups.AMP_INVITE));
+        Assert.Equal(TutorialGroups.NONE, TutorialController.WAIT_FOR_TUTORIAL);
+    }
+
     /// <summary>The invite lesson, from its started row to the closed invite popup.</summary>
     internal static void PlayInvite(Journey game, string shot)
     {

@@ -34,7 +34,8 @@ public sealed class MakeReconnectToAPICommand : Command
                         ? MagicUtil.RW_MODE
                         : MagicUtil.READ_MODE
                 );
-            Application.OpenUrl(page);
+            // Where no browser opens, the player is shown the page to go on with.
+            LumvaleURLManager.OpenURL(page);
             return;
         }
         ApplicationModel.applicationDispatcher?.Dispatch(

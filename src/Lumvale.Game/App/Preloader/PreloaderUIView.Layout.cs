@@ -39,6 +39,7 @@ public sealed partial class PreloaderUIView
     private Label _percentText = null!;
     private Image _errorBlock = null!;
     private Label _errorText = null!;
+    private Label _contactNotice = null!;
     private Button _saveLogButton = null!;
     private Button _contactButton = null!;
     private Button _continueButton = null!;
@@ -205,7 +206,7 @@ public sealed partial class PreloaderUIView
                 new Vector2(0.5f),
                 new Vector2(0.5f),
                 new Vector2(0.5f),
-                new Vector2(820, 360),
+                new Vector2(820, 440),
                 new Vector2(0, -40)
             );
         Sliced(_errorBlock, LocalPack.GetSprite(LocalPack.ThemeBundle, "panel"), Paper);
@@ -229,6 +230,19 @@ public sealed partial class PreloaderUIView
         _errorText.BestFit = true;
         _errorText.MinSize = 14;
         _errorText.MaxSize = 26;
+        // Where no browser opens, the contact page's address stands between the message and the buttons.
+        _contactNotice = Text(
+            _errorBlock.Node,
+            "ContactNotice",
+            new Vector2(0, 130),
+            new Vector2(740, 90),
+            20
+        );
+        _contactNotice.Color = Ink;
+        _contactNotice.BestFit = true;
+        _contactNotice.MinSize = 12;
+        _contactNotice.MaxSize = 20;
+        _contactNotice.Node.SetActive(false);
         _saveLogButton = MakeButton(
             _errorBlock.Node,
             "SaveLogButton",

@@ -76,6 +76,7 @@ public sealed partial class PreloaderUIView : EventView
         _defaultPicture.Node.SetActive(!logo && !banner && _defaultPicture.Sprite is not null);
         _defaultLogo.Node.SetActive(!logo && !banner && _defaultLogo.Sprite is not null);
         _errorBlock.Node.SetActive(false);
+        _contactNotice.Node.SetActive(false);
         _stepText.Text = "Initialize...";
         _continueButton.Node.SetActive(false);
         UpdatePercentText();
@@ -246,7 +247,7 @@ public sealed partial class PreloaderUIView : EventView
             address += "&fb_id=" + Uri.EscapeDataString(fbId);
         if (ApplicationInfo.userID > 0)
             address += "&user_id=" + ApplicationInfo.userID;
-        Application.OpenUrl(address);
+        LumvaleURLManager.OpenOrShowAddress(address, _contactNotice);
     }
 
     /// <summary>

@@ -534,10 +534,23 @@ public sealed class InviteNeighborsContent : BasePopupContent
                 TutorialGroups.AMP_INVITE,
                 TutorialSteps.AMP_INVITE_REJECT
             );
-            return;
+            if (RejectShown())
+                return;
+            // The guide's answer could not come (another lesson is awaited, or this one was done
+            // meanwhile): the cross still closes the popup, ending the lesson as that answer's OK
+            // would (which cancels this popup too when the lesson was still awaited).
+            TutorialController.CompleteSpecialStep(
+                TutorialGroups.AMP_INVITE,
+                TutorialSteps.AMP_INVITE_REJECT
+            );
         }
         base.CancelCallback();
     }
+
+    private static bool RejectShown() =>
+        TutorialController.showedNow
+        && TutorialController.lastStep == TutorialSteps.AMP_INVITE_REJECT
+        && TutorialController.GetCurrentActiveStep() == TutorialSteps.AMP_INVITE_REJECT;
 
     // A visit from the pool leaves the popup as its cross would.
     private void ClosePopup() => base.CancelCallback();

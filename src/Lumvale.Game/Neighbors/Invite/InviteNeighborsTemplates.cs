@@ -98,6 +98,13 @@ internal static class InviteNeighborsTemplates
         close.SetParent(tree, false);
         close.AddComponent<LayoutElement>().IgnoreLayout = true;
         close.Rect().Set(new(1, 1), new(1, 1), new(0.5f, 0.5f), new(64, 64), new(-18, -18));
+        // Closing the popup at the invite lesson's question shows the guide's answer beside the cross;
+        // without a marker that step would stay invisible and hold the popup open.
+        Tutorial.TutorialComponent.Attach(
+            close,
+            Tutorial.TutorialGroups.AMP_INVITE,
+            Tutorial.TutorialSteps.AMP_INVITE_REJECT
+        );
 
         var view = tree.AddComponent<InviteNeighborsContent>();
         view._blueButtonAMP = blueAmp.GetComponent<Button>();

@@ -54,7 +54,10 @@ public sealed class AnouncementsInputTMPComponent : Behaviour, IPointerClickHand
     public void SetCallbackAfterOpeningUrl(Action<string>? callback) =>
         _callbackAfterOpeningURL = callback;
 
-    /// <summary>Told the address of a link whose page no browser opened.</summary>
+    /// <summary>
+    /// Told the address of a link whose page no browser opened; without one the address is shown in a
+    /// message popup.
+    /// </summary>
     public void SetUrlNotOpenedHandler(Action<string>? handler) => _onUrlNotOpened = handler;
 
     public IReadOnlyList<Engine.Text.TextLink>? GetLinksFromText() =>
@@ -97,8 +100,12 @@ public sealed class AnouncementsInputTMPComponent : Behaviour, IPointerClickHand
             return;
         }
         // A link in a text may come from another player: only web addresses are opened.
-        if (SafeLinks.IsWebAddress(link.Id) && !OpenUrl(link.Id))
-            _onUrlNotOpened?.Invoke(link.Id);
+        if (!SafeLinks.IsWebAddress(link.Id) || OpenUrl(link.Id))
+            return;
+        if (_onUrlNotOpened is { } handler)
+            handler(link.Id);
+        else
+            LumvaleURLManager.ShowNotOpenedMessage(link.Id);
     }
 
     protected override void Update()

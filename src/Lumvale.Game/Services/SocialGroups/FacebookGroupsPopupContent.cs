@@ -352,11 +352,21 @@ public sealed class AddFacebookGroupToListContent : BasePopupContent
         base.RemoveListeners();
     }
 
+    public override void SetupContentData()
+    {
+        base.SetupContentData();
+        Notice?.Node.SetActive(false);
+    }
+
+    // This popup stands in the popup frame, where a message would wait behind it: its own notice
+    // shows the page where no browser opens.
     public void OnTeamPageClick()
     {
-        LumvaleURLManager.OpenURL(FacebookGroupsPopupContent.TeamPage);
+        LumvaleURLManager.OpenOrShowAddress(FacebookGroupsPopupContent.TeamPage, Notice);
         CommonSounds.Click();
     }
+
+    private Label? Notice => Node.FindDescendant("Notice")?.GetComponent<Label>();
 }
 
 /// <summary>The group icons, as sprites of the icon sheet named "group_icon_N".</summary>

@@ -124,6 +124,8 @@ internal static class SocialGroupsTemplates
     [Template(Root + AddGroupContent)]
     private static Node AddGroup()
     {
+        var notice = Kit.Paragraph("Notice", TextWidth);
+        notice.GetComponent<Label>()!.Color = Theme.Required.TextColour(TextColour.Warning);
         var tree = Kit.PopupContent(
             AddGroupContent,
             0,
@@ -134,7 +136,8 @@ internal static class SocialGroupsTemplates
                     ButtonStyle.Confirm,
                     LocalizationKeys.ADD_FB_GROUP_TO_LIST_GOTO_MIRA_BTN_DESC
                 )
-            )
+            ),
+            notice
         );
         tree.AddComponent<AddFacebookGroupToListContent>();
         return tree;

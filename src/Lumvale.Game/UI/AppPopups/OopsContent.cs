@@ -85,7 +85,8 @@ public class OopsContent : BasePopupContent
             ShowText(LocalizationUtil.GetStringByKey(LocalizationKeys.SUPPORT_PAGE_NOT_SET));
             return;
         }
-        Engine.Scenes.Application.OpenUrl(address);
+        // The popup stays; where no browser opens, its text gives way to the address to visit.
+        LumvaleURLManager.OpenOrShowAddress(address, description);
     }
 
     /// <summary>The contact page's address with its query; null when no page is set or it is not on the web.</summary>

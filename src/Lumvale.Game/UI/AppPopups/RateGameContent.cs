@@ -176,7 +176,7 @@ public sealed class RateGameContent : BasePopupScalableContent
     private void Thank()
     {
         SetDescription(LocalizationKeys.RATE_POPUP_DESC_4);
-        currentScalingStepIndex = 1;
+        currentScalingStepIndex = _storeNotice is { Node.ActiveSelf: true } ? 2 : 1;
         ChangeContentSizeByInputData();
         ChangePopupState(RatePopupStates.THANKS);
     }

@@ -11,6 +11,9 @@ internal static class RateGameTemplates
     private static readonly Vector2 AskingSize = new(680, 500);
     private static readonly Vector2 ThanksSize = new(680, 340);
 
+    // The thanks with the store's address under them, where no browser opened.
+    private static readonly Vector2 ThanksWithNoticeSize = new(680, 440);
+
     [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.RATE_GAME_CONTENT)]
     private static Node Build()
     {
@@ -47,7 +50,7 @@ internal static class RateGameTemplates
             Kit.Buttons(later, yes, letsGo, close)
         );
         var content = tree.AddComponent<RateGameContent>();
-        content.InjectScalingSteps([AskingSize, ThanksSize]);
+        content.InjectScalingSteps([AskingSize, ThanksSize, ThanksWithNoticeSize]);
         content._rateQuestionBtn1 = answer1.GetComponent<Engine.UI.Button>();
         content._rateQuestionBtn2 = answer2.GetComponent<Engine.UI.Button>();
         content._rateQuestionBtn3 = answer3.GetComponent<Engine.UI.Button>();

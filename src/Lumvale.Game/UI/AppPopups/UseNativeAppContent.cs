@@ -80,14 +80,14 @@ public static class StorePages
             _ => null,
         };
 
-    /// <summary>Opens the page when it is a web address; otherwise the notice label says there is none.</summary>
+    /// <summary>
+    /// Opens the page when it is a web address; otherwise the notice label says there is none, and
+    /// where no browser opens it shows the address. False when the page did not open.
+    /// </summary>
     public static bool Open(string? page, Label? notice)
     {
         if (SafeLinks.IsWebAddress(page))
-        {
-            Engine.Scenes.Application.OpenUrl(page!);
-            return true;
-        }
+            return LumvaleURLManager.OpenOrShowAddress(page!, notice);
         if (notice is not null)
             notice.Text = LocalizationUtil.GetStringByKey(LocalizationKeys.STORE_PAGE_NOT_SET);
         return false;

@@ -25,7 +25,7 @@ public static class HintPlacement
     public static float Scale(Vector2 canvasSize) =>
         EngineScreen.Width <= 0 ? 1 : canvasSize.X / EngineScreen.Width;
 
-    /// <summary>The text hints' rule: beside the pointer, flipped left at the right edge and down at the top.</summary>
+    /// <summary>The text hints' rule: beside the pointer, flipped left at the right edge and down at the top, and kept on the canvas.</summary>
     public static Vector2 TextHint(
         Vector2 pointer,
         Vector2 canvasSize,
@@ -40,8 +40,13 @@ public static class HintPlacement
         var y = pointer.Y * k - offset.Y;
         if (touch)
             y += MOBILE_FINGER_Y_OFFSET;
+        var right = x;
         if (y > canvasSize.Y || x + hintSize.X > canvasSize.X || rightToLeft)
             x = x - offset.X - hintSize.X;
+        // A counter near the left edge asks for its hint leftwards: there it would be cut off, so it
+        // goes to the pointer's right instead, and never past either edge.
+        if (x < 0)
+            x = MathF.Max(0, MathF.Min(right, canvasSize.X - hintSize.X));
         if (y + hintSize.Y > canvasSize.Y)
             y = y + offset.Y - hintSize.Y;
         return new Vector2(x, y);

@@ -137,6 +137,11 @@ public sealed partial class GameSettingsContent : BasePopupContent
         _tmpTermsOfServiceTf?.SetupText(
             Localized(LocalizationKeys.SETTINGS_TERMS_OF_SERVICE_LINK_BTN)
         );
+        // The settings may stand in the popup frame, where a message would wait behind them: the
+        // notice under the account buttons says it instead.
+        _tmpTermsOfServiceTf?.SetUrlNotOpenedHandler(address =>
+            LumvaleURLManager.ShowNotOpened(address, _logNotice)
+        );
         _inited = true;
     }
 

@@ -10,6 +10,7 @@ public sealed class TextWithLinkComponent : Behaviour, IPointerClickHandler
     public Label? _textField { get; set; }
 
     private Action<string>? _externalClickEventHandler;
+    private Action<string>? _onUrlNotOpened;
 
     public void SetupText(string value)
     {
@@ -23,6 +24,12 @@ public sealed class TextWithLinkComponent : Behaviour, IPointerClickHandler
     public void SetupExternalLinkClickEventHandler(Action<string>? eventHandler) =>
         _externalClickEventHandler = eventHandler;
 
+    /// <summary>
+    /// Told the address of a link whose page no browser opened; without one the address is shown in a
+    /// message popup.
+    /// </summary>
+    public void SetUrlNotOpenedHandler(Action<string>? handler) => _onUrlNotOpened = handler;
+
     public void OnPointerClick(PointerEventData eventData)
     {
         var label = Field;
@@ -34,7 +41,10 @@ public sealed class TextWithLinkComponent : Behaviour, IPointerClickHandler
         OpenLink(link.Id);
     }
 
-    /// <summary>Hands a link to the owner's handler, or opens it when it is a web address.</summary>
+    /// <summary>
+    /// Hands a link to the owner's handler, or opens it when it is a web address; false when nothing
+    /// opened.
+    /// </summary>
     public bool OpenLink(string id)
     {
         if (_externalClickEventHandler is not null)
@@ -45,8 +55,13 @@ public sealed class TextWithLinkComponent : Behaviour, IPointerClickHandler
         // A link id is text from configurations and messages: only web addresses are opened.
         if (!SafeLinks.IsWebAddress(id))
             return false;
-        Engine.Scenes.Application.OpenUrl(id);
-        return true;
+        if (Engine.Scenes.Application.OpenUrl(id))
+            return true;
+        if (_onUrlNotOpened is { } handler)
+            handler(id);
+        else
+            App.LumvaleURLManager.ShowNotOpenedMessage(id);
+        return false;
     }
 
     private Label? Field => _textField ?? GetComponent<Label>();

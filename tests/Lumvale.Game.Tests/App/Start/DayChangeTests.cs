@@ -87,6 +87,33 @@ public sealed class DayChangeTests : RootContextFixture
         var opened = Assert.Single(((HeadlessHost)Loop.Host!).Browser.Opened);
         Assert.Equal(new Uri(MakeReconnectToAPICommand.GAME_PAGE_URL), opened);
         Assert.False(ApplicationService.absolutelyClosetConnection);
+        Assert.Empty(_popups);
+    }
+
+    [Fact]
+    public void Where_no_browser_opens_the_live_game_shows_the_page_to_go_on_with()
+    {
+        ApplicationInfo.SetCurrentEnvironment(EnvironmentType.LIVE);
+        ((HeadlessHost)Loop.Host!).Browser.Refuses = true;
+        Root.CommandBinder.Bind(ApplicationEvents.MAKE_RECONNECT_TO_API)
+            .To<MakeReconnectToAPICommand>();
+        var before = ApplicationModel.applicationDispatcher;
+        ApplicationModel.applicationDispatcher = Dispatcher;
+        try
+        {
+            Dispatcher.Dispatch(ApplicationEvents.MAKE_RECONNECT_TO_API);
+        }
+        finally
+        {
+            ApplicationModel.applicationDispatcher = before;
+        }
+
+        var message = Assert.Single(_popups);
+        Assert.Equal(PopupContentTypes.SIMPLE_MESSAGE_CONTENT, message.contentType);
+        Assert.Contains(
+            MakeReconnectToAPICommand.GAME_PAGE_URL,
+            ((SimpleMessagePopupData)message.data!).descriptionText
+        );
     }
 
     [Fact]

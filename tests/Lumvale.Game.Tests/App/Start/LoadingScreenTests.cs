@@ -116,6 +116,29 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.DoesNotContain("device-1", opened.Query);
     }
 
+    [Fact]
+    public void Without_a_browser_the_contact_link_shows_its_address_under_the_error()
+    {
+        _screen.Host.Browser.Refuses = true;
+        _view.onFatalError("The game could not reach its server. Check your connection.");
+        _screen.Frames(1);
+
+        _screen
+            .Canvas.Node.FindDescendant("ContactButton")!
+            .GetComponent<Button>()!
+            .OnClick.Invoke();
+        _screen.Frames(1);
+
+        var address = Assert.Single(_screen.Host.Browser.Opened).ToString();
+        var notice = _screen.Canvas.Node.FindDescendant("ContactNotice")!.GetComponent<Label>()!;
+        Assert.True(notice.Node.ActiveInHierarchy);
+        Assert.Contains(address, notice.Text);
+        Assert.Equal(address, _screen.Host.Clipboard.GetText());
+        var box = notice.RectTransform.Rect;
+        Assert.True(notice.Layout.ContentSize.Height <= box.Height + 0.5f, notice.Text);
+        _screen.Screenshot("loading-contact-not-opened");
+    }
+
     public void Dispose()
     {
         _screen.Dispose();
