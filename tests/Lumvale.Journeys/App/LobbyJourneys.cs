@@ -11,9 +11,7 @@ namespace Lumvale.Journeys.App;
 public sealed class LobbyJourneys
 {
     [Theory]
-    [InlineData("pc")]
-    [InlineData("tablet")]
-    [InlineData("phone")]
+    [EveryDevice]
     public void A_new_guest_sees_the_drawn_lobby_and_one_click_on_the_guest_button_logs_in(
         string device
     ) =>

@@ -22,7 +22,6 @@ public sealed partial class TutorialNarrator : Behaviour
     public const float AMP_VISIT_Y_POS = 200;
     public const string TextKeyPrefix = "MOBILE_TUTORIAL_";
 
-    private const float DefaultBottomBound = 320;
     private const float ShowTime = 0.25f;
     private const float HideTime = 0.15f;
     private const float EntryDelay = 0.075f;
