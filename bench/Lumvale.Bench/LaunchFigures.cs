@@ -135,9 +135,7 @@ internal static class LaunchFigures
         var gameStart = game.Seconds;
         var frames = 0;
         game.StartGame(new Account("returning", IsNew: false));
-        timeline?.Add(
-            $"game started; the server's start took {game.Backend.StartDuration.TotalSeconds:F3} s"
-        );
+        timeline?.Add("game started");
         while (
             !(
                 ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
@@ -154,6 +152,9 @@ internal static class LaunchFigures
             timeline?.Frame(frames, Stopwatch.GetElapsedTime(frameStart), game.Seconds - gameStart);
         }
         var total = (DateTime.UtcNow - processStart).TotalSeconds;
+        timeline?.Add(
+            $"home; the server's start took {game.Backend.StartDuration.TotalSeconds:F3} s beside the game"
+        );
         timeline?.Print();
         var work = watch.Elapsed.TotalSeconds;
         var server = game.Backend.StartDuration.TotalSeconds;

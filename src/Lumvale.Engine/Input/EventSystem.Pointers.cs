@@ -6,7 +6,6 @@ namespace Lumvale.Engine.Input;
 public sealed partial class EventSystem
 {
     private const int MouseLeftId = -1;
-    private const int MouseRightId = -2;
     private const int MouseMiddleId = -3;
 
     private readonly PointerEventData[] _mouse = new PointerEventData[InputState.MouseButtonCount];

@@ -7,6 +7,11 @@ public sealed partial class RenderPipeline
 {
     private readonly List<DrawEntry> _drawOrder = [];
     private readonly List<Transform> _chain = [];
+
+    // Within one full sort: each node's nearest enabled sorting group, itself included, so that the
+    // drawables under one parent look its ancestors up once.
+    private readonly Dictionary<Node, SortingGroup?> _nearestGroups = [];
+    private readonly List<Node> _groupChain = [];
     private readonly Dictionary<SortingGroup, GroupUnit> _groupUnits = new(
         ReferenceEqualityComparer.Instance
     );
@@ -249,6 +254,7 @@ public sealed partial class RenderPipeline
         _groupsUsed = 0;
         _groupUnits.Clear();
         _topUnits.Clear();
+        _nearestGroups.Clear();
         foreach (var entry in _registered)
         {
             var node = entry.Drawable.Node;
@@ -260,8 +266,10 @@ public sealed partial class RenderPipeline
                 entry.SeenOrder,
                 entry.Depth
             );
-            AddToParent(unit, NearestGroup(node, includeSelf: true));
+            AddToParent(unit, NearestGroup(node));
         }
+        // Nodes may be destroyed or regrouped before the next sort.
+        _nearestGroups.Clear();
         _drawOrder.Clear();
         Flatten(_topUnits);
         _siblingIndexes.Clear();
@@ -318,22 +326,30 @@ public sealed partial class RenderPipeline
             DepthOf(node.Transform)
         );
         created.Self = unit;
-        AddToParent(
-            unit,
-            node.Parent is { } parent ? NearestGroup(parent, includeSelf: true) : null
-        );
+        AddToParent(unit, node.Parent is { } parent ? NearestGroup(parent) : null);
         return created;
     }
 
-    private SortingGroup? NearestGroup(Node node, bool includeSelf)
+    private SortingGroup? NearestGroup(Node node)
     {
-        for (var n = includeSelf ? node : node.Parent; n is not null; n = n.Parent)
+        _groupChain.Clear();
+        SortingGroup? found = null;
+        for (Node? n = node; n is not null; n = n.Parent)
         {
+            if (_nearestGroups.TryGetValue(n, out found))
+                break;
             var group = n.GetComponent<SortingGroup>();
             if (group is not null && group.IsActiveAndEnabled)
-                return group;
+            {
+                found = group;
+                _nearestGroups[n] = group;
+                break;
+            }
+            _groupChain.Add(n);
         }
-        return null;
+        foreach (var n in _groupChain)
+            _nearestGroups[n] = found;
+        return found;
     }
 
     private void Flatten(List<Unit> units)

@@ -112,6 +112,40 @@ public sealed class DrawOrderTests
     }
 
     [Fact]
+    public void Drawables_deep_under_nested_groups_join_the_nearest_enabled_one()
+    {
+        using var scene = new RenderScene();
+        var outer = new Node("Room").AddComponent<SortingGroup>();
+        outer.SortingOrder = 5;
+        var first = scene.AddSprite(
+            "first",
+            TestArt.Solid(10, 10, SKColors.Red),
+            Vector3.Zero,
+            outer.Node
+        );
+        first.SortingOrder = 1;
+        var inner = new Node("Pet", outer.Node).AddComponent<SortingGroup>();
+        inner.SortingOrder = -10;
+        inner.Enabled = false;
+        var holder = new Node("Holder", inner.Node);
+        var high = scene.AddSprite(
+            "high",
+            TestArt.Solid(10, 10, SKColors.Red),
+            Vector3.Zero,
+            holder
+        );
+        high.SortingOrder = 2;
+        var low = scene.AddSprite("low", TestArt.Solid(10, 10, SKColors.Red), Vector3.Zero, holder);
+        var wall = scene.AddSprite("wall", TestArt.Solid(10, 10, SKColors.Blue), Vector3.Zero);
+        wall.SortingOrder = 4;
+
+        Assert.Equal([wall, low, first, high], scene.Pipeline.GetDrawOrder());
+
+        inner.Enabled = true;
+        Assert.Equal([wall, low, high, first], scene.Pipeline.GetDrawOrder());
+    }
+
+    [Fact]
     public void A_destroyed_drawable_left_registered_is_dropped_and_the_rest_still_draw()
     {
         using var scene = new RenderScene();

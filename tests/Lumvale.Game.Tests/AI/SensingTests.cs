@@ -1,6 +1,7 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.AI;
 using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Config.Social;
 using Lumvale.Game.Tests.Home;
 
 namespace Lumvale.Game.Tests.AI;
@@ -9,6 +10,9 @@ public sealed class SensingTests : IDisposable
 {
     private const uint JellyToy = 2802;
     private readonly RoomStage _room = new();
+
+    // A configuration read by an earlier test would make the toy loop its music past the wait below.
+    public SensingTests() => TickleMeConfig.ResetForTests();
 
     public void Dispose() => _room.Dispose();
 

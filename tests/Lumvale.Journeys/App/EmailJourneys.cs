@@ -21,13 +21,7 @@ public sealed partial class EmailJourneys
             "email-sign-up",
             static game =>
             {
-                game.WaitForLobby();
-                game.Click(StandaloneLobbyView.EMAIL_BUTTON);
-                game.WaitUntil(
-                    () => game.Exists(EmailLoginFormView.SIGN_UP_BUTTON),
-                    5,
-                    "the e-mail form"
-                );
+                OpenForm(game);
                 game.Screenshot("email-form-choice");
 
                 game.Click(EmailLoginFormView.SIGN_UP_BUTTON);
@@ -78,13 +72,7 @@ public sealed partial class EmailJourneys
             "email-back-to-lobby",
             static game =>
             {
-                game.WaitForLobby();
-                game.Click(StandaloneLobbyView.EMAIL_BUTTON);
-                game.WaitUntil(
-                    () => game.Exists(EmailLoginFormView.SIGN_UP_BUTTON),
-                    5,
-                    "the e-mail form"
-                );
+                OpenForm(game);
                 game.Screenshot("email-form-choice-with-back");
                 game.Click(EmailLoginFormView.BACK_BUTTON);
                 game.WaitForLobby();
@@ -92,12 +80,7 @@ public sealed partial class EmailJourneys
                 game.Screenshot("email-form-back-at-lobby");
 
                 // The e-mail choice still opens the form a second time, and the guest start still plays.
-                game.Click(StandaloneLobbyView.EMAIL_BUTTON);
-                game.WaitUntil(
-                    () => game.Exists(EmailLoginFormView.SIGN_UP_BUTTON),
-                    5,
-                    "the e-mail form again"
-                );
+                OpenForm(game, "the e-mail form again");
                 game.Click(EmailLoginFormView.BACK_BUTTON);
                 game.WaitForLobby();
                 game.Click(game.GuestButton);
@@ -116,13 +99,7 @@ public sealed partial class EmailJourneys
             "email-select-all",
             static game =>
             {
-                game.WaitForLobby();
-                game.Click(StandaloneLobbyView.EMAIL_BUTTON);
-                game.WaitUntil(
-                    () => game.Exists(EmailLoginFormView.SIGN_UP_BUTTON),
-                    5,
-                    "the e-mail form"
-                );
+                OpenForm(game);
                 game.Click(EmailLoginFormView.SIGN_UP_BUTTON);
                 game.Click(EmailLoginFormView.EMAIL_FIELD);
                 game.Type("pat@exmaple.con");
@@ -287,9 +264,7 @@ public sealed partial class EmailJourneys
     /// <summary>From the lobby, makes an e-mail account, signs in with it and waits for the game.</summary>
     internal static void SignUpAndSignIn(Journey game, string address, string password)
     {
-        game.WaitForLobby();
-        game.Click(StandaloneLobbyView.EMAIL_BUTTON);
-        game.WaitUntil(() => game.Exists(EmailLoginFormView.SIGN_UP_BUTTON), 5, "the e-mail form");
+        OpenForm(game);
         game.Click(EmailLoginFormView.SIGN_UP_BUTTON);
         FillAndSend(game, password, address);
         EnterCode(game);
@@ -301,6 +276,14 @@ public sealed partial class EmailJourneys
             "the game after signing up",
             60
         );
+    }
+
+    /// <summary>From the lobby, opens the e-mail form on its first screen, the sign-up or sign-in choice.</summary>
+    private static void OpenForm(Journey game, string what = "the e-mail form")
+    {
+        game.WaitForLobby();
+        game.Click(StandaloneLobbyView.EMAIL_BUTTON);
+        game.WaitUntil(() => game.Exists(EmailLoginFormView.SIGN_UP_BUTTON), 5, what);
     }
 
     private static Lumvale.Engine.UI.InputField EmailField(Journey game) =>

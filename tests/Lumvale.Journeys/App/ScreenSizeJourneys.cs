@@ -17,9 +17,7 @@ namespace Lumvale.Journeys.App;
 public sealed class ScreenSizeJourneys
 {
     [Theory]
-    [InlineData("pc")]
-    [InlineData("tablet")]
-    [InlineData("phone")]
+    [EveryDevice]
     public void The_home_closet_shop_and_stylist_fit_every_window_size(string device) =>
         Play.As(
             Accounts.NewGuest,

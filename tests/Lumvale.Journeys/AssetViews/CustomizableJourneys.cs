@@ -14,7 +14,6 @@ public class CustomizableJourneys
     private const uint FlowerPot = 7317;
     private const uint NamePlaque = 7320;
     private const uint RetroRadio = 7384;
-    private const uint MusicBoxTune = 11860;
 
     [Fact]
     public void The_chosen_lamp_shade_and_flower_colours_are_still_there_after_a_restart() =>

@@ -330,9 +330,7 @@ public sealed class ClosetJourneys
     }
 
     [Theory]
-    [InlineData("pc")]
-    [InlineData("phone")]
-    [InlineData("tablet")]
+    [EveryDevice]
     public void A_navigation_button_brings_its_shelves_whole_onto_the_screen(string device) =>
         Play.As(
             Accounts.NewGuest,

@@ -10,9 +10,7 @@ namespace Lumvale.Journeys.Home;
 public sealed class DayReminderJourneys
 {
     [Theory]
-    [InlineData("pc")]
-    [InlineData("tablet")]
-    [InlineData("phone")]
+    [EveryDevice]
     public void The_first_days_welcome_leaves_the_pet_in_sight(string device) =>
         Play.As(
             Accounts.NewGuest,

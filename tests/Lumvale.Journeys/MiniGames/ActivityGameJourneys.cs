@@ -1,11 +1,14 @@
+using System.Numerics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Home;
 using Lumvale.Game.MiniGames.Activity;
 using Lumvale.Game.MiniGames.Activity.Balloons;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Neighbors.Activity;
+using Lumvale.Game.Neighbors.Cards;
 using Lumvale.Game.Player;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
@@ -40,6 +43,13 @@ public class ActivityGameJourneys
                 game.Wait(BalloonItem.POP_TIME + 0.3);
                 Assert.Equal(0, ui.GetCurrentScore());
                 game.Screenshot("activity-balloons-playing");
+                // The neighbour cards stay over the floor during a game; a balloon behind one still pops.
+                AssertCardsLetTapsThrough(game);
+                var behind = WaitForBalloonBehindACard(game, controller);
+                game.ClickAt(game.PointOf(behind.Node));
+                game.Frames(2);
+                Assert.True(behind.isClicked, "a balloon behind a card pops");
+                Assert.Equal(mayor, GeneralNeighborsModel.instance!.currentVisitedNeighbor);
                 game.Click("BackButton");
                 game.WaitUntil(() => icon.ActiveInHierarchy, 5, "the icon back on the floor");
                 Assert.False(ui.Node.ActiveInHierarchy);
@@ -157,6 +167,70 @@ public class ActivityGameJourneys
         game.WaitForServer(() => game.Exists("ActivityStartIcon"), "the game's start icon", 60);
         game.Wait(1);
         return game.Find("ActivityStartIcon");
+    }
+
+    /// <summary>
+    /// While a game runs the neighbour bar stays on screen (the lock does not hide it) but takes no
+    /// pointer: a press on a card reaches what lies behind it, and no visit or card panel starts.
+    /// </summary>
+    internal static void AssertCardsLetTapsThrough(Journey game)
+    {
+        var cards = Node.FindObjectsOfType<NeighborCardUI>()
+            .Where(c => c.Node.ActiveInHierarchy)
+            .ToList();
+        Assert.NotEmpty(cards);
+        foreach (var card in cards)
+        {
+            var hits = game.HitsAt(game.PointOf(card.Node));
+            Assert.DoesNotContain(
+                hits,
+                h => h.Node == card.Node || h.Node.IsDescendantOf(card.Node)
+            );
+        }
+    }
+
+    private static NeighborCardUI? CardAt(Journey game, Vector2 point) =>
+        Node.FindObjectsOfType<NeighborCardUI>()
+            .FirstOrDefault(c =>
+                c.Node.ActiveInHierarchy
+                && c.Node.Transform is RectTransform rect
+                && Contains(game, rect, point)
+            );
+
+    private static bool Contains(Journey game, RectTransform rect, Vector2 point)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var canvas = Canvas.FindCanvas(rect.Node)!;
+        var a = canvas.WorldToScreen(corners[0]);
+        var b = canvas.WorldToScreen(corners[2]);
+        return point.X > MathF.Min(a.X, b.X) + 8
+            && point.X < MathF.Max(a.X, b.X) - 8
+            && point.Y > MathF.Min(a.Y, b.Y) + 8
+            && point.Y < MathF.Max(a.Y, b.Y) - 8;
+    }
+
+    /// <summary>A falling balloon whose middle is behind one of the neighbour cards.</summary>
+    private static BalloonItem WaitForBalloonBehindACard(
+        Journey game,
+        BalloonsGameController controller
+    )
+    {
+        BalloonItem? found = null;
+        game.WaitUntil(
+            () =>
+            {
+                found = controller
+                    ._gameComponent!.activeItems.Where(b =>
+                        b.Node.ActiveInHierarchy && !b.isClicked
+                    )
+                    .FirstOrDefault(b => CardAt(game, game.PointOf(b.Node)) is not null);
+                return found is not null;
+            },
+            60,
+            "a balloon behind a card"
+        );
+        return found!;
     }
 
     /// <summary>A falling balloon of the kind asked for, on screen and not under another one.</summary>

@@ -129,6 +129,7 @@ public class BerryBasketJourneys
                 var ui = controller._uiComponent!;
                 game.Click(icon);
                 var basket = WaitForBasket(game, controller);
+                ActivityGameJourneys.AssertCardsLetTapsThrough(game);
                 Assert.Equal(
                     BerriesGameUIComponent.SCALE,
                     ui._backgroundImage!.Transform.LocalScale.X,

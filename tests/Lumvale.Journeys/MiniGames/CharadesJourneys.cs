@@ -17,25 +17,13 @@ public class CharadesJourneys
             "charades",
             static game =>
             {
-                game.RestartAsReturningPlayer(g =>
-                    g.Backend.SetAccountStatus(ApplicationInfo.userID, 1)
-                );
-                // A main account has several games: they fan out of the games button.
-                game.WaitForServer(
-                    () => game.Exists(Lumvale.Game.Hud.GamesIconsPanel.MainButtonName),
-                    "the games button",
-                    60
-                );
-                game.Wait(3);
+                FanOutTheGames(game);
                 Assert.Equal(3, Count(FreePlays));
-
-                game.Click(Lumvale.Game.Hud.GamesIconsPanel.MainButtonName);
-                game.WaitUntil(() => game.Exists("CharadesButton"), 5, "the games to fan out");
-                game.Wait(0.5);
                 game.Screenshot("hud-games-fanned-out");
                 game.Click("CharadesButton");
                 var screen = WaitForScreen(game);
                 game.Screenshot("charades-start");
+                var extraPlay = ButtonText(game, "ExtraButton");
                 game.Click("FreeButton");
                 PlayAndWin(game, screen, spin: true);
                 game.WaitForServer(
@@ -44,6 +32,8 @@ public class CharadesJourneys
                 );
                 Assert.Equal(1, Count(Experience));
                 game.Screenshot("charades-play-again");
+                // Before any game there is nothing to play "again".
+                Assert.NotEqual(ButtonText(game, "PlayAgainButton"), extraPlay);
 
                 game.Click("PlayAgainButton");
                 game.WaitUntil(() => game.Exists("FreeButton"), 10, "the start page");
@@ -100,18 +90,7 @@ public class CharadesJourneys
             "charades-phone",
             static game =>
             {
-                game.RestartAsReturningPlayer(g =>
-                    g.Backend.SetAccountStatus(ApplicationInfo.userID, 1)
-                );
-                game.WaitForServer(
-                    () => game.Exists(Lumvale.Game.Hud.GamesIconsPanel.MainButtonName),
-                    "the games button",
-                    60
-                );
-                game.Wait(3);
-                game.Click(Lumvale.Game.Hud.GamesIconsPanel.MainButtonName);
-                game.WaitUntil(() => game.Exists("CharadesButton"), 5, "the games to fan out");
-                game.Wait(0.5);
+                FanOutTheGames(game);
                 game.Click("CharadesButton");
                 var screen = WaitForScreen(game);
                 game.Screenshot("charades-phone-start");
@@ -130,7 +109,24 @@ public class CharadesJourneys
     private static int Count(uint resource) =>
         UserModel.instance!.resources.GetResourceData(resource)?.GetUserCount() ?? 0;
 
-    private static CharadesContent WaitForScreen(Journey game)
+    /// <summary>
+    /// Starts again as a main account, which has several games, and fans them out of the games button.
+    /// </summary>
+    internal static void FanOutTheGames(Journey game)
+    {
+        game.RestartAsReturningPlayer(g => g.Backend.SetAccountStatus(ApplicationInfo.userID, 1));
+        game.WaitForServer(
+            () => game.Exists(Lumvale.Game.Hud.GamesIconsPanel.MainButtonName),
+            "the games button",
+            60
+        );
+        game.Wait(3);
+        game.Click(Lumvale.Game.Hud.GamesIconsPanel.MainButtonName);
+        game.WaitUntil(() => game.Exists("CharadesButton"), 5, "the games to fan out");
+        game.Wait(0.5);
+    }
+
+    internal static CharadesContent WaitForScreen(Journey game)
     {
         game.WaitForServer(() => game.Exists("CharadesContent"), "the charades screen", 60);
         game.Wait(2);
@@ -183,4 +179,7 @@ public class CharadesJourneys
         game.Screenshot(spin ? shots + "-congrats" : shots + "-congrats-again");
         game.Click(game.Find("CongratsPage").FindDescendant("CollectButton")!);
     }
+
+    private static string ButtonText(Journey game, string button) =>
+        game.Find(button).FindDescendant("Text")!.GetComponent<Lumvale.Engine.UI.Label>()!.Text;
 }

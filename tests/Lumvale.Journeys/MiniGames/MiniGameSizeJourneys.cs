@@ -11,9 +11,7 @@ namespace Lumvale.Journeys.MiniGames;
 public sealed class MiniGameSizeJourneys
 {
     [Theory]
-    [InlineData("pc")]
-    [InlineData("tablet")]
-    [InlineData("phone")]
+    [EveryDevice]
     public void Bingo_fits_every_screen_size_from_its_start_popup_to_its_awards(string device) =>
         Play.As(
             Accounts.NewGuest,
@@ -37,33 +35,17 @@ public sealed class MiniGameSizeJourneys
         );
 
     [Theory]
-    [InlineData("pc")]
-    [InlineData("tablet")]
-    [InlineData("phone")]
+    [EveryDevice]
     public void The_games_panel_and_charades_fit_every_screen_size(string device) =>
         Play.As(
             Accounts.NewGuest,
             "charades-sizes-" + device,
             static game =>
             {
-                // A main account has several games: they fan out of the games button.
-                game.RestartAsReturningPlayer(g =>
-                    g.Backend.SetAccountStatus(ApplicationInfo.userID, 1)
-                );
-                game.WaitForServer(
-                    () => game.Exists(Lumvale.Game.Hud.GamesIconsPanel.MainButtonName),
-                    "the games button",
-                    60
-                );
-                game.Wait(3);
-                game.Click(Lumvale.Game.Hud.GamesIconsPanel.MainButtonName);
-                game.WaitUntil(() => game.Exists("CharadesButton"), 5, "the games to fan out");
-                game.Wait(0.5);
+                CharadesJourneys.FanOutTheGames(game);
                 game.AtEverySize(size => game.LookAt("games-panel-" + size));
                 game.Click("CharadesButton");
-                game.WaitForServer(() => game.Exists("CharadesContent"), "the charades screen", 60);
-                game.Wait(2);
-                var screen = game.Find("CharadesContent").GetComponent<CharadesContent>()!;
+                var screen = CharadesJourneys.WaitForScreen(game);
                 game.AtEverySize(size => game.LookAt("charades-start-" + size));
                 game.Click("FreeButton");
                 game.WaitForServer(
@@ -77,9 +59,7 @@ public sealed class MiniGameSizeJourneys
         );
 
     [Theory]
-    [InlineData("pc")]
-    [InlineData("tablet")]
-    [InlineData("phone")]
+    [EveryDevice]
     public void The_berry_basket_fits_every_screen_size(string device) =>
         Play.As(
             Accounts.NewGuest,
@@ -90,9 +70,7 @@ public sealed class MiniGameSizeJourneys
         );
 
     [Theory]
-    [InlineData("pc")]
-    [InlineData("tablet")]
-    [InlineData("phone")]
+    [EveryDevice]
     public void The_bubble_shooter_fits_every_screen_size(string device) =>
         Play.As(
             Accounts.NewGuest,

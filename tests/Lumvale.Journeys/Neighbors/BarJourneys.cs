@@ -79,9 +79,7 @@ public sealed class BarJourneys
     }
 
     [Theory]
-    [InlineData("pc")]
-    [InlineData("tablet")]
-    [InlineData("phone")]
+    [EveryDevice]
     public void A_player_pages_and_searches_the_bar_visits_the_neighbour_found_and_goes_between_their_rooms(
         string device
     ) =>

@@ -20,9 +20,7 @@ public sealed class LongNameJourneys
     private const string PlayerName = "Princess Buttercup Moonbeam Junior";
 
     [Theory]
-    [InlineData("pc")]
-    [InlineData("tablet")]
-    [InlineData("phone")]
+    [EveryDevice]
     public void A_very_long_name_ends_in_an_ellipsis_on_its_card_and_fits_the_panel_and_the_visit(
         string device
     ) =>

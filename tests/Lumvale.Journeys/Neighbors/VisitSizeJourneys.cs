@@ -10,9 +10,7 @@ namespace Lumvale.Journeys.Neighbors;
 public sealed class VisitSizeJourneys
 {
     [Theory]
-    [InlineData("pc")]
-    [InlineData("tablet")]
-    [InlineData("phone")]
+    [EveryDevice]
     public void The_visit_its_greetings_and_its_floor_game_fit_every_screen_size(string device) =>
         Play.As(
             Accounts.NewGuest,

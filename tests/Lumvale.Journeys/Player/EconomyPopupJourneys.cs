@@ -25,9 +25,7 @@ public sealed class EconomyPopupJourneys
     private static readonly uint[] BeachTreasures = [7711, 7712, 7713];
 
     [Theory]
-    [InlineData("pc")]
-    [InlineData("tablet")]
-    [InlineData("phone")]
+    [EveryDevice]
     public void A_box_choice_jugs_opened_together_a_sale_and_the_collections_show_whole_on_each_screen_and_an_old_settings_record_still_counts(
         string device
     ) =>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Player.Purchases.Views;
@@ -201,13 +200,7 @@ public sealed class ShopAssortmentJourneys
     private static void Walk(Journey game, string department, int shop, uint[] pieces)
     {
         game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
-        ShopJourneys.OpenWorldMenu(game);
-        game.Click(WorldMenuContent.DEPARTMENT_BUTTON_PREFIX + department);
-        if (department == "Home")
-        {
-            game.WaitUntil(() => game.Exists("ShopButton_" + shop), 5, "the department's shops");
-            game.Click("ShopButton_" + shop);
-        }
+        ShopJourneys.GoToShop(game, department, (uint)shop);
         game.WaitUntil(
             () => ShopsConfig.Current?.currentShopID == shop && ShopView() is not null,
             30,

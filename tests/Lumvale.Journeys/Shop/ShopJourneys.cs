@@ -563,10 +563,18 @@ public class ShopJourneys
         game.Wait(1);
     }
 
-    internal static void GoToShop(Journey game, uint shop)
+    internal static void GoToShop(Journey game, uint shop) => GoToShop(game, "Home", shop);
+
+    /// <summary>
+    /// Opens the shop through the world menu: the home department lists its shops, the others open their
+    /// one shop at once.
+    /// </summary>
+    internal static void GoToShop(Journey game, string department, uint shop)
     {
         OpenWorldMenu(game);
-        game.Click(WorldMenuContent.DEPARTMENT_BUTTON_PREFIX + "Home");
+        game.Click(WorldMenuContent.DEPARTMENT_BUTTON_PREFIX + department);
+        if (department != "Home")
+            return;
         game.WaitUntil(() => game.Exists("ShopButton_" + shop), 5, "the department's shops");
         game.Click("ShopButton_" + shop);
     }

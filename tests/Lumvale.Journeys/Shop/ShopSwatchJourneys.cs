@@ -1,12 +1,9 @@
-using System.Numerics;
-using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Shop;
-using Lumvale.Game.Shop.WorldMenu;
 using Lumvale.Journeys.Closet;
 using Lumvale.Journeys.Driver;
 
@@ -101,13 +98,7 @@ public sealed class ShopSwatchJourneys
     private static void Walk(Journey game, string department, int shop, uint[] swatches)
     {
         game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
-        ShopJourneys.OpenWorldMenu(game);
-        game.Click(WorldMenuContent.DEPARTMENT_BUTTON_PREFIX + department);
-        if (department == "Home")
-        {
-            game.WaitUntil(() => game.Exists("ShopButton_" + shop), 5, "the department's shops");
-            game.Click("ShopButton_" + shop);
-        }
+        ShopJourneys.GoToShop(game, department, (uint)shop);
         game.WaitUntil(
             () =>
                 ShopsConfig.Current?.currentShopID == shop

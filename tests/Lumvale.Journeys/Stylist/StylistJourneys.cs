@@ -174,9 +174,7 @@ public sealed class StylistJourneys
         );
 
     [Theory]
-    [InlineData("pc")]
-    [InlineData("tablet")]
-    [InlineData("phone")]
+    [EveryDevice]
     public void A_new_guest_buys_a_body_part_and_the_pet_wears_it(string device) =>
         Play.As(
             Accounts.AtTheLobby,

@@ -71,11 +71,18 @@ public sealed class VisitTutorialJourneys
         );
         game.Wait(1);
         game.Screenshot(shot + "-visit-trash");
+        Node? pointedAt = null;
         for (var tap = 0; tap < 40 && floor.trashViews.Count > 0; tap++)
         {
             var marked = floor.trashViews.FirstOrDefault(v =>
                 v.gameObject.IsAlive() && v.gameObject.GetComponent<TutorialComponent>() is not null
             );
+            // The arrow stands over the marked piece, and follows the marker to the next one.
+            if (marked is not null && marked.gameObject != pointedAt)
+            {
+                AssertArrowOver(game, marked.gameObject);
+                pointedAt = marked.gameObject;
+            }
             var node = (marked ?? floor.trashViews[0]).gameObject;
             game.ClickAt(VisitJourneys.VisiblePoint(game, node));
             game.Wait(0.5);
@@ -101,6 +108,25 @@ public sealed class VisitTutorialJourneys
                 && !LoaderUIView.showedNow,
             "the way home",
             90
+        );
+    }
+
+    private static void AssertArrowOver(Journey game, Node trash)
+    {
+        TutorialArrowView? arrow = null;
+        game.WaitUntil(
+            () =>
+                (arrow = trash.GetComponentInChildren<TutorialArrowView>()) is not null
+                && arrow.Node.ActiveInHierarchy,
+            5,
+            "the arrow on " + trash.Name
+        );
+        var at = game.PointOf(arrow!.arrowGO!);
+        var piece = game.PointOf(trash);
+        var near = game.Height / 10f;
+        Assert.True(
+            MathF.Abs(at.X - piece.X) < near && at.Y > piece.Y && at.Y - piece.Y < 3 * near,
+            $"the arrow at {at} points at {trash.Name} at {piece}"
         );
     }
 }

@@ -16,9 +16,7 @@ public sealed class WholeTutorialJourneys
     private const int GroupsBeforeRestart = 4;
 
     [Theory]
-    [InlineData("pc")]
-    [InlineData("phone")]
-    [InlineData("tablet")]
+    [EveryDevice]
     public void A_new_player_plays_the_whole_tutorial_by_clicks_from_the_stylist_to_the_grand_prize(
         string device
     ) =>

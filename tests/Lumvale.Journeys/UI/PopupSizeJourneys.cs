@@ -18,9 +18,7 @@ public sealed class PopupSizeJourneys
     private const uint CoinLamp = 2101;
 
     [Theory]
-    [InlineData("pc")]
-    [InlineData("tablet")]
-    [InlineData("phone")]
+    [EveryDevice]
     public void The_home_popups_fit_every_screen_size(string device) =>
         Play.As(
             Accounts.NewGuest,
@@ -93,9 +91,7 @@ public sealed class PopupSizeJourneys
         );
 
     [Theory]
-    [InlineData("pc")]
-    [InlineData("tablet")]
-    [InlineData("phone")]
+    [EveryDevice]
     public void The_checklist_fits_every_screen_size(string device) =>
         Play.As(
             Accounts.NewGuest,
@@ -112,9 +108,7 @@ public sealed class PopupSizeJourneys
         );
 
     [Theory]
-    [InlineData("pc")]
-    [InlineData("tablet")]
-    [InlineData("phone")]
+    [EveryDevice]
     public void The_buy_level_and_no_money_popups_fit_every_screen_size(string device) =>
         Play.As(
             Accounts.NewGuest,

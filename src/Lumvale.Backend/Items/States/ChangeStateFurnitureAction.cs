@@ -13,8 +13,6 @@ namespace Lumvale.Backend.Items.States;
 /// </summary>
 public sealed class ChangeStateFurnitureAction : IGameAction
 {
-    private const int WaterId = 1;
-
     public ushort Code => ItemActionCodes.ChangeStateFurniture;
 
     public ActionResult Handle(ActionContext context)

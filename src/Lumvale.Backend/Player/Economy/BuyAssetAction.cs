@@ -19,7 +19,6 @@ public sealed class BuyAssetAction : IGameAction
     private const int StoragePlacementType = 3;
     private const int ClosetPlacementType = 4;
     private const int StylistPlacementType = 9;
-    private const int StylistPlacementKind = 256;
     private const int FromUserRoom = 4;
 
     public ushort Code => EconomyActionCodes.BuyAsset;

@@ -85,10 +85,13 @@ public static class LumvaleURLManager
             _noticeAddress = null;
     }
 
-    private static string NotOpenedText(string address) =>
-        string.Format(
-            System.Globalization.CultureInfo.InvariantCulture,
+    // A text without its place for the address (a missing translation) still shows the address.
+    private static string NotOpenedText(string address)
+    {
+        var text = StringUtil.SafeFormat(
             LocalizationUtil.GetStringByKey(LocalizationKeys.BROWSER_DID_NOT_OPEN),
             address
         );
+        return text.Contains(address, StringComparison.Ordinal) ? text : text + " " + address;
+    }
 }

@@ -22,19 +22,76 @@ public static class LumvaleGame
     public const string FIRST_SCENE_NAME = "ApplicationContext";
     public const string HostBridgeName = "WebGLGameControlService";
 
-    // The configuration list, then the player's data, settings, pets, neighbours and news.
+    // What the start reads and writes on the main thread in the names of request payloads and replies
+    // (camel case), in the order it comes: the cache indexes and the first requests, the configuration
+    // list and catalogues, then the player's replies.
     private static readonly Type[] FirstReplies =
     [
+        typeof(Config.Caching.LumvaleCacheDataSerializable),
+        typeof(Config.Caching.LumvaleMobileConfigCachingData),
+        typeof(ApplicationBuildData),
+        typeof(Services.NewLTEventRequestData),
+        typeof(InitAPIResponceData),
+        typeof(GameSetupConfig),
+        typeof(PreloaderResponseData),
         typeof(Config.ConfigResponseStruct<Config.ApplicationConfigsStruct>),
+        typeof(Config.ConfigResponseStruct<Config.ApplicationConfigVersionStruct>),
+        typeof(LumvaleConnectionData),
+        typeof(Config.ConfigResponseStruct<List<Assets.States.FurnitureBehaviourVO>>),
+        typeof(Config.ConfigResponseStruct<List<Assets.FurnitureVOSerializable>>),
+        typeof(Config.ConfigResponseStruct<List<Assets.ClothesVOSerializable>>),
+        typeof(Config.ConfigResponseStruct<List<Assets.AssetVOSerializable>>),
+        typeof(Config.ConfigResponseStruct<List<Assets.BodyPartVOSerializable>>),
+        typeof(Player.Profile.SaveUserSystemInfoCommad.UserSystemInfoRequestData),
+        typeof(Services.AdditionalStatisticDataSendCommand.DeviceInfoRequestData),
+        typeof(AppInitResponseStruct),
+        typeof(ConnectionInitResponseStruct),
         typeof(UserDataResponse),
+        typeof(UserRoomsResponseStruct),
+        typeof(UserSpecialCodesResponceData),
+        typeof(AvailableMakeupKitsResponseStruct),
         typeof(Player.Settings.UserSettingsSerializable),
+        typeof(Player.Settings.UserSettingsRequestStruct),
+        typeof(Player.Resources.ResourcesResponseStruct),
+        typeof(Player.Limits.UserLimitResponseStruct),
+        typeof(Player.Crops.GetCropsResponseStruct),
+        typeof(Player.Collections.GetCollectionResponseStruct),
+        typeof(Player.UserAMPStatus),
+        typeof(Player.Startup.UserModelInitializeCommand.UserGetPortalsResponseData),
+        typeof(Player.Startup.OnGetUserFeaturesCommand.AvailableUserFeatures),
+        typeof(Player.Awards.SyncMiniBingoRandomAwardProgressCommand.RandomAwardInfoResponseData),
         typeof(List<Pets.Model.PetDataSerializable>),
+        typeof(Pets.Model.PetsDataRequestStruct),
         typeof(Pets.Model.PetExtendedDataSerializable),
         typeof(Neighbors.NeighborDataSerializable),
+        typeof(Neighbors.AllNeighborsSerializedData),
+        typeof(Neighbors.Events.UserEventsResponse),
+        typeof(Neighbors.Events.CompletedTrashResponse),
+        typeof(Neighbors.Events.CompletedTodayEventsResponse),
+        typeof(Neighbors.SuperNeighbors.GetSuperNeighborsListCommand.ResponseList),
+        typeof(Neighbors.SuperNeighbors.CheckSuperNeighborsAvailabilityCommand.ResponseDataObject),
+        typeof(Neighbors.SuperInvite.GetSuperInviteResponseData),
         typeof(Fashion.ChallengeUserRecordSerializable),
+        typeof(Fashion.FashionistaPetInitializeContextCommand.UserDataResponse),
+        typeof(News.AllNewsResponseStruct),
         typeof(News.NewsClientActionSerializable),
         typeof(MiniGames.HiddenObjects.ActiveQuestsSerializable),
+        typeof(Care.VazaradosUserDataResponse),
+        typeof(Care.IngredientsResponse),
+        typeof(Care.ActiveMealResponse),
+        typeof(Shop.WishList.GetWishListResponseObject),
         typeof(Assets.FurnitureVOSerializable),
+        typeof(Assets.Actions.AssetLimitsResponseStruct),
+        typeof(Assets.Saved.AssetsRequest<List<Assets.Saved.AssetInstanceFullResponseStruct>>),
+    ];
+
+    // What the start reads and writes with the member names as declared, beside the configurations: the
+    // crash report of the social network that a desktop lacks, the install referrer, the avatar server.
+    private static readonly Type[] FirstWorkerReads =
+    [
+        typeof(Services.LumvaleSentryExceptionEvent),
+        typeof(Services.InstallReferrerManager.InstallReferrerResult),
+        typeof(Pets.HeadIcons.CachePetHeadCommand.CachedCheckResponse),
     ];
 
     /// <summary>Whether the login decision is the desktop's lobby (pointer) rather than the phone's (touch).</summary>
@@ -44,12 +101,18 @@ public static class LumvaleGame
     public static Node Start(EngineLoop loop, GameStartOptions options)
     {
         FieldContractResolver.InstallAsDefault();
-        // The contracts of the configurations, and of the replies a start reads first, are made on a
-        // worker while the interface is prepared.
+        // The contracts of the configurations, and of the replies a start reads first, are made on
+        // workers while the interface is prepared. Each reader keeps its own contracts, so each is
+        // warmed with what it reads.
         _ = FieldContractResolver.Shared.WarmUp([
             .. Config.Loading.ConfigParsers.EnvelopeTypes(),
-            .. FirstReplies,
+            .. FirstWorkerReads,
         ]);
+        if (
+            ApplicationConstants.jsonSerializerSettings.ContractResolver
+            is FieldContractResolver replies
+        )
+            _ = replies.WarmUp(FirstReplies);
         LocalPack.Folder = options.PackFolder;
         LocalPack.Reset();
         Label.DefaultFont = LocalPack.Regular;

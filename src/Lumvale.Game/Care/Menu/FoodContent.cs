@@ -1,4 +1,3 @@
-using System.Globalization;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
@@ -203,26 +202,7 @@ public sealed class FoodContent : BasePopupContent
             Serve();
             return;
         }
-        var text = string.Format(
-            CultureInfo.InvariantCulture,
-            LocalizationUtil.GetStringByKey(LocalizationKeys.CANCEL_MEAL_POPUP_DESCRIPTION),
-            ""
-        );
-        Dispatcher?.Dispatch(
-            ApplicationEvents.SHOW_POPUP,
-            new PopupEventData(PopupContentTypes.CONFIRM_MESSAGE_CONTENT, PopupQueueType.Popup)
-            {
-                data = new SimpleMessagePopupData(
-                    text,
-                    LocalizationUtil.GetStringByKey(LocalizationKeys.CANCEL_MEAL_POPUP_HEADER),
-                    "",
-                    "",
-                    null,
-                    false
-                ),
-                SuccessCallback = _ => OnReplaceFoodConfirm(),
-            }
-        );
+        ReplaceMealQuestion.Ask(Dispatcher, "", OnReplaceFoodConfirm);
     }
 
     private void OnReplaceFoodConfirm()

@@ -21,7 +21,6 @@ public sealed class MealUIItem : BaseFoodUIItem
     // Palette names: the card glows green when the meal can be served.
     public const string ACTIVE_OUTLINE_COLOR = "mint";
     public const string DEACTIVE_OUTLINE_COLOR = "parchment-shade";
-    private const float OutlineTint = 0.45f;
 
     public Action<MealUIItem>? OnServeClickAction;
     public Action<MealUIItem>? OnGetClickAction;

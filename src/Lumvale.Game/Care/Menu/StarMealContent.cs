@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
@@ -137,29 +136,12 @@ public sealed class StarMealContent : BasePopupContent
         CommonSounds.Click();
     }
 
-    private void AskToReplace()
-    {
-        var text = string.Format(
-            CultureInfo.InvariantCulture,
-            LocalizationUtil.GetStringByKey(LocalizationKeys.CANCEL_MEAL_POPUP_DESCRIPTION),
-            LocalizationUtil.GetStringByKey(LocalizationKeys.STAR_MEAL_NAME) + " "
+    private void AskToReplace() =>
+        ReplaceMealQuestion.Ask(
+            Dispatcher,
+            LocalizationUtil.GetStringByKey(LocalizationKeys.STAR_MEAL_NAME) + " ",
+            Serve
         );
-        Dispatcher?.Dispatch(
-            ApplicationEvents.SHOW_POPUP,
-            new PopupEventData(PopupContentTypes.CONFIRM_MESSAGE_CONTENT, PopupQueueType.Popup)
-            {
-                data = new SimpleMessagePopupData(
-                    text,
-                    LocalizationUtil.GetStringByKey(LocalizationKeys.CANCEL_MEAL_POPUP_HEADER),
-                    "",
-                    "",
-                    null,
-                    false
-                ),
-                SuccessCallback = _ => Serve(),
-            }
-        );
-    }
 
     /// <summary>
     /// The star meal goes on the table for its own tool. The replaced meal's tool clock is freed by the

@@ -21,7 +21,6 @@ public sealed partial class RoomView
     private const float StorageAreaPhoneClosed = 130f;
     private const float PanelUnitsPerWorldUnit = 100f;
     private const float DraggedAlpha = 0.5f;
-    private const int FollowerWithoutAnchorOrder = 30;
 
     /// <summary>The item being dragged now, or none; the storage panel and item views read it.</summary>
     public static FurnitureViewContainer? draggedAsset { get; private set; }

@@ -339,7 +339,8 @@ public sealed class CharadesContentEndingPage : BaseCharadesContentPage
         }
         else
         {
-            SetText(_playAgainButtonText, LocalizationKeys.CHARADES_EXTRA_BUTTON);
+            // The start page's extra-play button has a word of its own: before any game it is no "again".
+            SetText(_playAgainButtonText, LocalizationKeys.CHARADES_PLAY_AGAIN_BUTTON);
             Pop(_playAgainButton?.Node);
             _backButton?.Node.SetActive(false);
             SetText(_description, LocalizationKeys.CHARADES_HAVE_PLAYS);

@@ -366,7 +366,7 @@ internal static class CharadesTemplates
         var again = Kit.Button(
             "PlayAgainButton",
             ButtonStyle.Confirm,
-            LocalizationKeys.CHARADES_EXTRA_BUTTON
+            LocalizationKeys.CHARADES_PLAY_AGAIN_BUTTON
         );
         var back = Kit.Button("BackButton", ButtonStyle.Secondary, LocalizationKeys.BTN_OK);
         var node = Kit.Column(

@@ -309,7 +309,9 @@ public sealed class NeighborsBufferView : EventView
                 var moved = views[0].gameObject.AddComponent<TutorialComponent>();
                 moved.group = marker!.group;
                 moved.step = marker.step;
-                Node.Destroy(marker);
+                // Off at once: the step's search would find the cleaned piece first and lend it the
+                // arrow, which then went with the piece.
+                marker.DestroyComponent();
                 TutorialController.Reinitialize(moved.group, moved.step);
             }
         }

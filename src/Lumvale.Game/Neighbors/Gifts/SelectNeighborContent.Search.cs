@@ -13,8 +13,6 @@ namespace Lumvale.Game.Neighbors.Gifts;
 
 public sealed partial class SelectNeighborContent
 {
-    private const int MessageCollapseFrom = 3;
-
     [GeneratedRegex("(\\r\\n|\\r|\\n){3,}")]
     private static partial Regex LineBreakRuns();
 

@@ -316,10 +316,9 @@ public sealed class PetEatingObjectManager : Behaviour
             {
                 var u = (x + 0.5f) / BiteSide;
                 var v = (y + 0.5f) / BiteSide;
-                var bitten = circles.Any(c =>
-                    (u - c.X) * (u - c.X) + (v - c.Y) * (v - c.Y) < c.R * c.R
-                );
-                pixels[y * BiteSide + x] = bitten ? Color.White : new Color(1, 1, 1, 0);
+                pixels[y * BiteSide + x] = Bitten(circles, u, v)
+                    ? Color.White
+                    : new Color(1, 1, 1, 0);
             }
             texture.SetPixels(pixels);
             texture.Apply();
@@ -328,6 +327,14 @@ public sealed class PetEatingObjectManager : Behaviour
             sprites.Add(sprite);
         }
         return sprites;
+    }
+
+    private static bool Bitten((float X, float Y, float R)[] circles, float u, float v)
+    {
+        foreach (var (x, y, r) in circles)
+            if ((u - x) * (u - x) + (v - y) * (v - y) < r * r)
+                return true;
+        return false;
     }
 
     private void Forget(FurnitureInstance item)

@@ -78,7 +78,8 @@ public sealed partial class PetsAssetsConnectionUtility : Behaviour
         instance = this;
         _queue.Clear();
         _miniMeList.Clear();
-        EnsureRig();
+        // The rig is made by the first portrait or main-pet dressing that needs it, so that a start
+        // without them does not build a second pet.
     }
 
     public void SetupGeneralPetModel(GeneralPetModel model) => _generalPetModel = model;

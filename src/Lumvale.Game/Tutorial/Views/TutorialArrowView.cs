@@ -73,13 +73,14 @@ public sealed class TutorialArrowView : Behaviour
         if (parent is null)
             return this;
         Node.Transform.SetParent(parent, keepWorldPosition);
-        // Under a canvas drawn by a camera (the storage's) the arrow's own canvas sorts among the world's
-        // pictures by layer: on the default layer it would draw under the room.
-        if (
-            Node.GetComponent<Canvas>() is { } own
-            && parent.Node.GetComponentInParent<Canvas>() is { } around
-        )
-            own.SortingLayerId = around.RootCanvas.SortingLayerId;
+        if (Node.GetComponent<Canvas>() is { } own)
+        {
+            own.RenderMode = RenderMode.ScreenSpaceOverlay;
+            // Under a canvas drawn by a camera (the storage's) the arrow's own canvas sorts among the
+            // world's pictures by layer: on the default layer it would draw under the room.
+            if (parent.Node.GetComponentInParent<Canvas>() is { } around)
+                own.SortingLayerId = around.RootCanvas.SortingLayerId;
+        }
         var position = Node.Transform.Position;
         Node.Transform.Position = new Vector3(position.X, position.Y, 0);
         viewRect.AnchoredPosition = Vector2.Zero;
@@ -566,6 +567,17 @@ public sealed class TutorialArrowView : Behaviour
             ? marker.Node.Transform
             : marker.rectTransform ?? marker.Node.Transform;
         SetParent(parent, false);
+        // Lent to an object of the room (a piece of trash), the arrow stands beside it in world units.
+        // As a screen canvas of its own it would be drawn at the middle of the screen instead.
+        if (
+            useTransform
+            && marker.Node.GetComponentInParent<Canvas>() is null
+            && Node.GetComponent<Canvas>() is { } own
+        )
+        {
+            own.RenderMode = RenderMode.WorldSpace;
+            own.SortingLayerName = nameof(AssetViews.CoreSortingLayers.ForegroundObjects);
+        }
         SetupRotation(0);
         SetupAnimationPosition(0, 0);
         SetupMovingParameters(LoopType.Yoyo, Ease.OutCubic, false, -1);

@@ -25,9 +25,72 @@ public abstract class BaseEffectsManager
     private uint _replacingSound;
     private uint _replacingPicture;
 
-    public virtual void UpdateSize(uint currentRoomSize) => roomSize = currentRoomSize;
+    /// <summary>The switchers of the view now; null before it starts and after it is destroyed.</summary>
+    protected abstract IEnumerable<BaseEffectSwitcherComponent>? liveSwitchers { get; }
 
-    public virtual void ReplacedOtherSwitchers(uint instanceID, bool isSound) { }
+    /// <summary>The switcher has gone: the view no longer holds it.</summary>
+    protected abstract void Forget(uint instanceID, BaseEffectSwitcherComponent switcher);
+
+    public virtual void UpdateSize(uint currentRoomSize)
+    {
+        roomSize = currentRoomSize;
+        foreach (var switcher in liveSwitchers?.ToArray() ?? [])
+            switcher.UpdateSize(roomSize);
+    }
+
+    public virtual void ReplacedOtherSwitchers(uint instanceID, bool isSound) =>
+        Replace(instanceID, isSound, liveSwitchers ?? []);
+
+    /// <summary>A switcher added while another replaces its kind starts off and silenced.</summary>
+    protected void Start(BaseEffectSwitcherComponent switcher, uint instanceID)
+    {
+        switcher.OnDestroyAction.Add(SwitcherOnDestroy);
+        switcher.OnEffectActivatedAction.Add(OnEffectActivated);
+        switcher.OnEffectDeactivatedAction.Add(OnEffectDeactivated);
+        if (replacedInstanceID != 0 && replacedInstanceID != instanceID)
+        {
+            if (switcher.isEnable)
+                switcher.OnClick(false);
+            switcher.SetReplacedMark(replacedInstanceID);
+        }
+    }
+
+    /// <summary>Destroys every switcher of the view, without the view hearing of each.</summary>
+    protected void DestroySwitchers()
+    {
+        foreach (var switcher in liveSwitchers?.ToArray() ?? [])
+        {
+            Unhook(switcher);
+            switcher.DestroyComponent();
+        }
+    }
+
+    private void Unhook(BaseEffectSwitcherComponent switcher)
+    {
+        switcher.OnDestroyAction.Remove(SwitcherOnDestroy);
+        switcher.OnEffectActivatedAction.Remove(OnEffectActivated);
+        switcher.OnEffectDeactivatedAction.Remove(OnEffectDeactivated);
+    }
+
+    private void OnEffectActivated(BaseEffectSwitcherComponent switcher)
+    {
+        if (switcher.configItem is { isReplaced: true } item)
+            ReplacedOtherSwitchers(switcher.instanceID, item.isSound);
+    }
+
+    private void OnEffectDeactivated(BaseEffectSwitcherComponent switcher)
+    {
+        if (liveSwitchers is { } switchers)
+            EndReplacement(switcher, switchers);
+    }
+
+    private void SwitcherOnDestroy(uint instanceID, BaseEffectSwitcherComponent switcher)
+    {
+        Unhook(switcher);
+        if (liveSwitchers is { } switchers)
+            EndReplacement(switcher, switchers);
+        Forget(instanceID, switcher);
+    }
 
     protected void Replace(
         uint instanceID,

@@ -65,13 +65,7 @@ public sealed class RoomEffectsManager : BaseEffectsManager
             roomSize,
             _isNeighborRoom
         );
-        Hook(switcher);
-        if (replacedInstanceID != 0 && replacedInstanceID != instance.instanceID)
-        {
-            if (switcher.isEnable)
-                switcher.OnClick(false);
-            switcher.SetReplacedMark(replacedInstanceID);
-        }
+        Start(switcher, instance.instanceID);
         _switcherComponents[instance.instanceID] = switcher;
         switcher.InitializeEffect(FindOrAddLoader(item.switcherEffectID, _loadedEffects));
     }
@@ -88,37 +82,12 @@ public sealed class RoomEffectsManager : BaseEffectsManager
         return highest + 1;
     }
 
-    private void Hook(EffectSwitcherComponent switcher)
-    {
-        switcher.OnDestroyAction.Add(SwitcherOnDestroy);
-        switcher.OnEffectActivatedAction.Add(OnEffectActivated);
-        switcher.OnEffectDeactivatedAction.Add(OnEffectDeactivated);
-    }
+    protected override IEnumerable<BaseEffectSwitcherComponent>? liveSwitchers =>
+        _switcherComponents?.Values;
 
-    private void Unhook(BaseEffectSwitcherComponent switcher)
+    // Only the switcher that went: a new one of the same item may stand in its place already.
+    protected override void Forget(uint instanceID, BaseEffectSwitcherComponent switcher)
     {
-        switcher.OnDestroyAction.Remove(SwitcherOnDestroy);
-        switcher.OnEffectActivatedAction.Remove(OnEffectActivated);
-        switcher.OnEffectDeactivatedAction.Remove(OnEffectDeactivated);
-    }
-
-    private void OnEffectActivated(BaseEffectSwitcherComponent switcher)
-    {
-        if (switcher.configItem is { isReplaced: true } item)
-            ReplacedOtherSwitchers(switcher.instanceID, item.isSound);
-    }
-
-    private void OnEffectDeactivated(BaseEffectSwitcherComponent switcher)
-    {
-        if (_switcherComponents is not null)
-            EndReplacement(switcher, _switcherComponents.Values);
-    }
-
-    private void SwitcherOnDestroy(uint instanceID, BaseEffectSwitcherComponent switcher)
-    {
-        Unhook(switcher);
-        if (_switcherComponents is not null)
-            EndReplacement(switcher, _switcherComponents.Values);
         if (
             _switcherComponents is not null
             && _switcherComponents.TryGetValue(instanceID, out var kept)
@@ -127,25 +96,11 @@ public sealed class RoomEffectsManager : BaseEffectsManager
             _switcherComponents.Remove(instanceID);
     }
 
-    public override void ReplacedOtherSwitchers(uint instanceID, bool isSound) =>
-        Replace(instanceID, isSound, switchers.Values);
-
-    public override void UpdateSize(uint currentRoomSize)
-    {
-        base.UpdateSize(currentRoomSize);
-        foreach (var switcher in switchers.Values.ToArray())
-            switcher.UpdateSize(roomSize);
-    }
-
     public void Destroy()
     {
         if (_switcherComponents is null)
             return;
-        foreach (var switcher in _switcherComponents.Values.ToArray())
-        {
-            Unhook(switcher);
-            switcher.DestroyComponent();
-        }
+        DestroySwitchers();
         _switcherComponents.Clear();
         _switcherComponents = null;
     }

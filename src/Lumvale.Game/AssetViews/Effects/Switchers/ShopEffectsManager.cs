@@ -36,15 +36,7 @@ public sealed class ShopEffectsManager : BaseEffectsManager
             return present;
         var switcher = viewContainer.Node.AddComponent<ShopEffectSwitcherComponent>();
         switcher.Initialize(item, viewContainer, camera, roomSize);
-        switcher.OnDestroyAction.Add(SwitcherOnDestroy);
-        switcher.OnEffectActivatedAction.Add(OnEffectActivated);
-        switcher.OnEffectDeactivatedAction.Add(OnEffectDeactivated);
-        if (replacedInstanceID != 0 && replacedInstanceID != instance.instanceID)
-        {
-            if (switcher.isEnable)
-                switcher.OnClick(false);
-            switcher.SetReplacedMark(replacedInstanceID);
-        }
+        Start(switcher, instance.instanceID);
         _switcherComponents[instance.instanceID] = switcher;
         var loader = FindOrAddLoader(item.switcherEffectID, _loadedEffects);
         if (!item.isReplaced)
@@ -62,53 +54,17 @@ public sealed class ShopEffectsManager : BaseEffectsManager
         return highest + 1;
     }
 
-    // A replacing effect tried in the shop silences the others of its kind, as it would at home.
-    private void OnEffectActivated(BaseEffectSwitcherComponent switcher)
-    {
-        if (switcher.configItem is { isReplaced: true } item)
-            ReplacedOtherSwitchers(switcher.instanceID, item.isSound);
-    }
+    protected override IEnumerable<BaseEffectSwitcherComponent>? liveSwitchers =>
+        _switcherComponents?.Values;
 
-    private void OnEffectDeactivated(BaseEffectSwitcherComponent switcher)
-    {
-        if (_switcherComponents is not null)
-            EndReplacement(switcher, _switcherComponents.Values);
-    }
-
-    private void SwitcherOnDestroy(uint instanceID, BaseEffectSwitcherComponent switcher)
-    {
-        Unhook(switcher);
-        if (_switcherComponents is not null)
-            EndReplacement(switcher, _switcherComponents.Values);
+    protected override void Forget(uint instanceID, BaseEffectSwitcherComponent switcher) =>
         _switcherComponents?.Remove(instanceID);
-    }
-
-    private void Unhook(BaseEffectSwitcherComponent switcher)
-    {
-        switcher.OnDestroyAction.Remove(SwitcherOnDestroy);
-        switcher.OnEffectActivatedAction.Remove(OnEffectActivated);
-        switcher.OnEffectDeactivatedAction.Remove(OnEffectDeactivated);
-    }
-
-    public override void ReplacedOtherSwitchers(uint instanceID, bool isSound) =>
-        Replace(instanceID, isSound, switchers.Values);
-
-    public override void UpdateSize(uint currentRoomSize)
-    {
-        base.UpdateSize(currentRoomSize);
-        foreach (var switcher in switchers.Values.ToArray())
-            switcher.UpdateSize(roomSize);
-    }
 
     public void Destroy()
     {
         if (_switcherComponents is null)
             return;
-        foreach (var switcher in _switcherComponents.Values.ToArray())
-        {
-            Unhook(switcher);
-            switcher.DestroyComponent();
-        }
+        DestroySwitchers();
         _switcherComponents.Clear();
         _switcherComponents = null;
     }

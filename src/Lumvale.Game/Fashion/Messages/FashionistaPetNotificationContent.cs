@@ -1,0 +1,29 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Player.Awards;
+using Lumvale.Game.Player.Awards.Views;
+using Lumvale.Game.Services;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Fashion;
+
+/// <summary>A general message of the challenge with one button.</summary>
+public sealed class FashionistaPetNotificationContent : FashionMessageContent
+{
+    public override void SetupContentData()
+    {
+        base.SetupContentData();
+        if (_message is not null)
+            _message.Text = popupData?.data as string ?? string.Empty;
+    }
+
+    [Template(
+        BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.FASHIONISTA_PET_NOTIFICATION_CONTENT
+    )]
+    private static Node Build() =>
+        With<FashionistaPetNotificationContent>(
+            Tree("FashionistaPetNotificationContent", LocalizationKeys.BTN_OK)
+        );
+}
