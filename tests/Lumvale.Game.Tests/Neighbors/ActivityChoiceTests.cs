@@ -189,6 +189,30 @@ public sealed class ActivityChoiceTests
         Assert.False(cards[1]._saveBtn!.Node.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(SelectableNeighborsActivityType.TRASH)]
+    [InlineData(SelectableNeighborsActivityType.BALLOONS)]
+    [InlineData(SelectableNeighborsActivityType.BERRY_BASKET)]
+    [InlineData(SelectableNeighborsActivityType.BUBBLE_GAME)]
+    public void An_activitys_help_says_how_it_is_played(SelectableNeighborsActivityType type)
+    {
+        using var world = new World("pc", 4);
+        var content = world.Open();
+        var card = content.typeItems.Single(c => c.activityType == type);
+        Click(card._infoButton);
+        world.Stage.Settle();
+
+        var info = (SelectableNeighborsActivityInfoContent)world.Stage.Popup.content!;
+        var text = info.description!.Text;
+        Assert.False(string.IsNullOrWhiteSpace(text));
+        Assert.Equal(
+            LocalizationUtil.GetStringByKey(SelectableNeighborsActivityInfoContent.HowToPlay(type)),
+            text
+        );
+        SuperInvitePopupScreens.AssertReadable(world.Stage);
+        world.Stage.Screen.Screenshot("popup-SelectableNeighborsActivityInfoContent-" + type);
+    }
+
     [Fact]
     public void Unticking_the_only_selection_leaves_none_and_no_save_button()
     {

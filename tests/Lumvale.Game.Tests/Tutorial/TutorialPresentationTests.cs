@@ -91,6 +91,19 @@ public sealed class TutorialPresentationTests
             Vector2 marker,
             AspectRatioType aspect = AspectRatioType.Aspect16by9
         ) => NarratorPlacement.Place(step, step, marker, half, 1600, 900, aspect, false, false);
+        Vector2 Serve((float, float)? band, AspectRatioType aspect) =>
+            NarratorPlacement.Place(
+                TutorialSteps.FOOD_SERVE,
+                TutorialSteps.FOOD_SERVE,
+                Vector2.Zero,
+                half,
+                1600,
+                900,
+                aspect,
+                false,
+                true,
+                clearBand: band
+            );
 
         // A marker at the far left puts the box to its right, never left of its own half width.
         var left = Place(TutorialSteps.STORAGE_ASSET, new Vector2(20, 400));
@@ -105,11 +118,16 @@ public sealed class TutorialPresentationTests
             Place(TutorialSteps.PET_CARE_HOVER, Vector2.Zero, AspectRatioType.Aspect4by3).X
         );
         Assert.Equal(new Vector2(1000, 550), Place(TutorialSteps.PET_CARE_HOVER, Vector2.Zero));
-        // Serving a meal, the box stands at the top, clear of the meal popup's tabs.
+        // Serving a meal, the box stands at the top, clear of the meal popup's tabs; where a taller
+        // screen leaves room between the popup and the counters, it stands in that room.
         Assert.Equal(
             new Vector2(1100, 900 - 1.25f * 80),
             Place(TutorialSteps.FOOD_SERVE, Vector2.Zero)
         );
+        (float, float)? band = (930, 1120);
+        Assert.Equal(new Vector2(755, 1025), Serve(band, AspectRatioType.Aspect4by3));
+        band = (778, 817);
+        Assert.Equal(new Vector2(1100, 900 - 1.25f * 80), Serve(band, AspectRatioType.Aspect16by9));
         // The visit steps stand lower and stop at their limit.
         var limits = new List<float>();
         var visit = NarratorPlacement.Place(

@@ -81,6 +81,43 @@ public sealed class LobbyJourneys
         );
 
     [Fact]
+    public void A_new_touch_player_whose_social_login_cannot_start_is_told_to_create_a_pet_not_that_it_is_safe() =>
+        Play.As(
+            Accounts.AtTheLobby,
+            "lobby-touch-social-unavailable",
+            static game =>
+            {
+                game.WaitForLobby();
+                game.Click(LobbyViewContainerView.SOCIAL_BUTTON);
+                game.WaitUntil(
+                    () => game.Exists(LobbyViewContainerView.SOCIAL_UNAVAILABLE_OK_BUTTON),
+                    10,
+                    "the word that the social network cannot be reached"
+                );
+                game.Wait(0.5f);
+                game.Screenshot("lobby-touch-social-unavailable");
+                // No pet exists yet: the notice speaks of making one, in words, not a text key.
+                var words = game.Find(LobbyViewContainerView.SOCIAL_UNAVAILABLE_TEXT)
+                    .GetComponent<Lumvale.Engine.UI.Label>()!
+                    .Text;
+                Assert.Equal(
+                    LocalizationUtil.GetStringByKey(
+                        LocalizationKeys.LOBBY_SOCIAL_UNAVAILABLE_NEW_PET
+                    ),
+                    words
+                );
+                Assert.DoesNotContain("<", words);
+                game.Click(LobbyViewContainerView.SOCIAL_UNAVAILABLE_OK_BUTTON);
+                game.Click(game.GuestButton);
+                game.WaitForServer(
+                    () => ApplicationService.instance?.IsAvailableSocketNow() == true,
+                    "the new guest's game-server session"
+                );
+            },
+            "phone"
+        );
+
+    [Fact]
     public void In_a_small_window_the_lobby_buttons_stand_whole_on_screen_below_the_logo() =>
         Play.As(
             Accounts.AtTheLobby,

@@ -31,6 +31,10 @@ public class BingoJourneys
                 game.WaitForServer(() => game.Exists("PlayButton"), "the start popup");
                 game.Wait(1);
                 game.Screenshot("bingo-start-popup");
+                var autoDaub = game.Find("AutoDaubLabel").GetComponent<Label>()!;
+                Assert.Equal("Auto-daub", autoDaub.Text);
+                game.AssertTextFits(autoDaub, "the auto-daub switch's label");
+                PageThroughThePrizePreview(game);
                 HoldToScrollThePrizes(game);
                 game.Click("PlayButton");
                 var bingo = WaitForCard(game);
@@ -38,6 +42,15 @@ public class BingoJourneys
                 game.Screenshot("bingo-card-shown");
                 AssertTheCardReadsWell(game, bingo.game!);
                 PlayToTheChest(game, bingo);
+                // The line over the card no longer asks for clicks: it points to the chest.
+                var said = bingo.game!.instruction!;
+                Assert.Equal(
+                    bingo.game.gameResult == BingoGameResultState.WIN
+                        ? "Bingo! Open the chest!"
+                        : "So close! Open the chest!",
+                    said.Text
+                );
+                Assert.Single(said.Layout.Lines);
                 game.Screenshot("bingo-chest-ready");
                 var chest = bingo.game!.chestButton!.Node;
                 game.Click(chest);
@@ -54,6 +67,8 @@ public class BingoJourneys
                     "the chest to open"
                 );
                 game.Wait(0.3);
+                // The header shows the game's icon, not a bag that looks like one more award.
+                Assert.Same(Theme.Current!.Sprite("bingo"), awards._headerGameIcon!.Sprite);
                 game.Screenshot("bingo-awards-chest-open");
                 Assert.False(awards.isCollectable);
                 game.WaitUntil(() => awards.isCollectable, 20, "the bags to fly out of the chest");
@@ -127,6 +142,32 @@ public class BingoJourneys
                     static () => new Node("GameFieldWithoutGame")
                 )
         );
+
+    // Each prize is named under its picture, and the name follows the paging.
+    private static void PageThroughThePrizePreview(Journey game)
+    {
+        game.Click("SeeAnimationsButton");
+        game.WaitForServer(
+            () => game.Exists("SeeBingoAwardAnimationsContent"),
+            "the prize preview"
+        );
+        var content = game.Find("SeeBingoAwardAnimationsContent");
+        var name = content.FindDescendant("ItemName")!.GetComponent<Label>()!;
+        game.WaitUntil(() => name.Text.Length > 0, 10, "the first prize's name");
+        game.Wait(0.6);
+        var first = name.Text;
+        game.AssertTextFits(name, "the prize's name");
+        game.Screenshot("bingo-prize-preview");
+        game.Click(content.FindDescendant("RightButton")!);
+        game.WaitUntil(() => name.Text != first, 5, "the next prize's name");
+        game.Screenshot("bingo-prize-preview-next");
+        game.ClosePopup(Journey.TopPopup()!);
+        game.WaitUntil(
+            () => !game.Exists("SeeBingoAwardAnimationsContent"),
+            5,
+            "the preview to close"
+        );
+    }
 
     // The card says what to do, and its outer cells stand clear of its frame: between each outer cell
     // and the frame the card's own paper shows.

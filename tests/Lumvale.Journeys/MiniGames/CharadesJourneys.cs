@@ -145,18 +145,34 @@ public class CharadesJourneys
         var page = game.Find("PlayPage").GetComponent<CharadesContentPlayPage>()!;
         game.Wait(1.5);
         game.Screenshot(spin ? shots + "-first-question" : shots + "-question");
+        var bubble = game.Find("BubbleText").GetComponent<Lumvale.Engine.UI.Label>()!;
+        var answers = game.Find("Answers");
+        var clue = page.charade!.bonusHint;
         while (!page.isFinalSet)
         {
+            game.AssertTextFits(bubble, "the question");
+            // The clue is given once, with the first question; a later one asks anew.
+            Assert.Equal(
+                page.currentSetID == 0,
+                bubble.Text.Contains(clue, StringComparison.Ordinal)
+            );
+            var where = game.PointOf(answers);
             game.Click(page.answers.First(a => a.isInteractable).Node);
             game.WaitUntil(() => page.isNextShown, 5, "the next button");
             game.Wait(0.5);
+            // The answers stay where they were when the next button comes.
+            Assert.Equal(where, game.PointOf(answers));
             game.Click("NextButton");
             game.Wait(1.5);
         }
+        // The last question gives no clue of its own.
+        Assert.DoesNotContain("clue", bubble.Text, StringComparison.OrdinalIgnoreCase);
         if (spin)
         {
+            var where = game.PointOf(answers);
             game.Click("WheelIcon");
             game.WaitUntil(() => page.isSpinning, 5, "the wheel to turn");
+            Assert.Equal(where, game.PointOf(answers));
             game.Wait(2);
             game.Screenshot(shots + "-wheel-turning");
             game.WaitForServer(() => !page.isSpinning, "the wheel to stop");

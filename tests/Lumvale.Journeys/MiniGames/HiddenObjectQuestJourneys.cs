@@ -41,6 +41,14 @@ public class HiddenObjectQuestJourneys
                 game.WaitUntil(() => game.Exists("SimpleMessageContent"), 10, "the hunt's notice");
                 game.Wait(0.6);
                 game.Screenshot("hoq-hunt-begun");
+                // The notice says where the hunt is: the treasures are not in the player's own room.
+                Assert.Contains(
+                    "neighbour's home",
+                    game.Find("SimpleMessageContent")
+                        .FindDescendant(BasePopupContent.DescriptionLabelName)!
+                        .GetComponent<Lumvale.Engine.UI.Label>()!
+                        .Text
+                );
                 game.Click(game.Find("SimpleMessageContent").FindDescendant("ApplyButton")!);
                 Assert.Equal(1u, UserModel.instance!.userLimits.hiddenObjectQuestTicketsUsed);
 

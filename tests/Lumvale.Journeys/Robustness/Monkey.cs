@@ -207,7 +207,34 @@ public sealed class Monkey(Journey game, int seed)
         + string.Join(Environment.NewLine, _trail);
 
     private JourneyFailedException Stuck(string reason) =>
-        game.Fail($"{reason}; {Buttons()}; {PetAndChat()}{Trail()}");
+        game.Fail($"{reason}; {Buttons()}; {TopPopupState()}; {PetAndChat()}{Trail()}");
+
+    // A popup with no way out is mostly one caught half way: hiding, or in a mode that hides its close.
+    private string TopPopupState()
+    {
+        if (Journey.TopPopup()?.content is not { } top)
+            return "no popup";
+        var state =
+            $"the top popup {top.popupData?.contentType}: "
+            + (top.isAlreadyHide ? "hiding" : "shown")
+            + (top.showOrHideAnimationNow ? ", animating" : "");
+        if (top is Lumvale.Game.Home.RoomsManagementContentNew rooms)
+            state +=
+                $", mode {rooms.mode}, grid {(rooms._scroller?.lockedByAnimation == true ? "locked" : "free")}, "
+                + $"close {Describe(rooms._closeButton?.Node)}";
+        return state;
+    }
+
+    private string Describe(Node? node)
+    {
+        if (node is null)
+            return "missing";
+        if (!node.ActiveInHierarchy)
+            return "hidden";
+        var point = game.PointOf(node);
+        var hit = game.HitsAt(point) is [var first, ..] ? first.Node.Name : "nothing";
+        return $"at {point}, scale {node.Transform.LocalScale.X:0.##}, under {hit}";
+    }
 
     // A screen with nothing to press is mostly the pet's doing (a walk to the chat, a greeting).
     private static string PetAndChat()

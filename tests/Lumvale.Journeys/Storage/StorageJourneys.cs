@@ -77,6 +77,12 @@ public class StorageJourneys
                 Assert.True(StorageControlUIView.IsPreviewShowed());
                 Assert.True(game.Exists(StorageAssetPreviewPanel.SELL_BUTTON));
                 Assert.True(game.Exists(StorageAssetPreviewPanel.GIFT_BUTTON));
+                // A quick drag is a click: the preview says how a drag is done.
+                game.AssertTextFits(
+                    game.Find(StorageAssetPreviewPanel.DRAG_HINT)
+                        .GetComponent<Lumvale.Engine.UI.Label>()!,
+                    "the drag hint"
+                );
                 game.Screenshot("storage-lamp-preview");
                 // The top bar's left column would lie over the panel's corner: it steps aside.
                 var top = game.Find("TopPanelUI").GetComponent<Lumvale.Game.Hud.TopPanelUI>()!;

@@ -1,19 +1,25 @@
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Care;
 using Lumvale.Game.Player;
 using Lumvale.Game.Tutorial;
+using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.Tutorial;
 
 public sealed class FoodTutorialJourneys
 {
-    [Fact]
-    public void The_meal_group_leads_a_new_player_from_the_closed_panel_to_the_food_bowl_and_the_tart_it_serves() =>
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    public void The_meal_group_leads_a_new_player_from_the_closed_panel_to_the_food_bowl_and_the_tart_it_serves(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "tutorial-food",
+            "tutorial-food-" + device,
             static game =>
             {
                 CareTutorialJourneys.OpenTheCarePanelLesson(
@@ -26,7 +32,8 @@ public sealed class FoodTutorialJourneys
                 // The table's going brings the checklist back, with the group's award waiting.
                 var rows = TutorialJourneys.WaitForPromptedChecklist(game);
                 TutorialJourneys.TakeAward(game, rows, TutorialGroups.FOOD, "tutorial-food");
-            }
+            },
+            device
         );
 
     /// <summary>The meal lesson, from its started row to the eaten meal.</summary>
@@ -34,6 +41,23 @@ public sealed class FoodTutorialJourneys
     {
         CareTutorialJourneys.OpenTheClosedCarePanel(game, shot + "-food-panel");
         ServeTheTart(game, shot);
+    }
+
+    // Where the screen leaves room between the meal popup and the counters (4:3), the guide's words
+    // stand there and cover neither; elsewhere they stand at the top.
+    private static void ServeWordsStandClear(Journey game, Node serve)
+    {
+        var words = RectTransformUtility.ScreenRect(
+            Node.FindObjectOfType<TutorialNarrator>()!.Rect()
+        );
+        var popup = RectTransformUtility.ScreenRect(
+            serve.GetComponentInParent<BasePopup>()!._popupViewRect!
+        );
+        var coins = RectTransformUtility.ScreenRect(game.Find("CoinsPanel").Rect());
+        if (coins.YMin - popup.YMax < words.Height)
+            return;
+        Assert.False(words.Overlaps(popup), $"the words {words} cover the meal popup {popup}");
+        Assert.False(words.Overlaps(coins), $"the words {words} cover the counters {coins}");
     }
 
     private static void ServeTheTart(Journey game, string shot)
@@ -58,7 +82,8 @@ public sealed class FoodTutorialJourneys
             .mealItems.Single(c => c._serveButton!.Node == serve.Node);
         Assert.Equal(TutorialController.TutorialMealId(), tart.uiData!.mealID);
         game.Wait(1);
-        game.Screenshot(shot + "-food-serve");
+        ServeWordsStandClear(game, serve.Node);
+        game.Screenshot(shot + "-food-serve-" + game.Width);
         game.Click(serve.Node);
         game.WaitForServer(
             () =>

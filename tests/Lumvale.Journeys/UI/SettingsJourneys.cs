@@ -105,6 +105,14 @@ public sealed class SettingsJourneys
                 );
                 game.Wait(1);
                 game.Screenshot("settings-social-login-unavailable");
+                Assert.Equal(
+                    LocalizationUtil.GetStringByKey(
+                        LocalizationKeys.LOBBY_SOCIAL_UNAVAILABLE_GO_ON
+                    ),
+                    game.Find(LobbyViewContainerView.SOCIAL_UNAVAILABLE_TEXT)
+                        .GetComponent<Lumvale.Engine.UI.Label>()!
+                        .Text
+                );
                 game.Click(LobbyViewContainerView.SOCIAL_UNAVAILABLE_OK_BUTTON);
                 game.WaitUntil(
                     () => !game.Exists(LobbyViewContainerView.SOCIAL_UNAVAILABLE_OK_BUTTON),

@@ -349,6 +349,7 @@ public sealed partial class BingoGame
                 .Transform.TweenPunchScale(new Vector3(0.002f, 0.002f, 0) * 50, 1f, 2, 1f)
                 .SetLoops(Tween.InfiniteLoops);
         _treasureArrowRoutine = StartRoutine(AnimateTreasureArrow());
+        SayTheChestWaits();
     }
 
     private IEnumerator AnimateTreasureArrow()

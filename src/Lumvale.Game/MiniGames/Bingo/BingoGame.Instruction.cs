@@ -44,6 +44,18 @@ public sealed partial class BingoGame
         shown.TweenFade(appear ? 1f : 0f, time);
     }
 
+    // Once the balls are done the line would still ask for clicks: it says how the game went and
+    // where the prize is instead.
+    private void SayTheChestWaits()
+    {
+        if (instruction is { } shown)
+            shown.Text = LocalizationUtil.GetStringByKey(
+                gameResult == BingoGameResultState.WIN
+                    ? LocalizationKeys.BINGO_INSTRUCTION_WON
+                    : LocalizationKeys.BINGO_INSTRUCTION_LOST
+            );
+    }
+
     // The auto-dauber plays for the player; a pointer clicks, a finger taps.
     private LocalizationKeys InstructionKey() =>
         autoDaubEnabled ? LocalizationKeys.BINGO_INSTRUCTION_AUTO_DAUB

@@ -103,8 +103,9 @@ public sealed class MiniBingoAwardsContent : BasePopupContent
         return LocalizationUtil.GetStringByKey(LocalizationKeys.EMPTY);
     }
 
-    // The look of the icon item's button when its template has one; our items carry none, so their
-    // picture stands in rather than an empty header.
+    // The look of the icon item's button when its template has one. Our icon item is the bingo bag,
+    // which carries none: its picture in the header read as one more bag won, so the template's
+    // game icon stays instead.
     private void GetCurrentGameIcon(Action<Sprite?> ready)
     {
         var iconId = _miniBingoSettings?.iconAssetID ?? 0;
@@ -113,11 +114,7 @@ public sealed class MiniBingoAwardsContent : BasePopupContent
             && t.GetComponentInChildren<InteractionWithPlayerButtonUISettings>(true)
                 is { buttonBackgroundNormalSprite: { } normal }
         )
-        {
             ready(normal);
-            return;
-        }
-        ItemPictures.Load(iconId, ready);
     }
 
     // Confetti and the award items draw just above the popup's own canvas.

@@ -82,7 +82,13 @@ internal static class MiniBingoPopupTemplates
         var autoCounter = Counter(autoDaub, "AutoDaubCounter");
         var toggle = Kit.Toggle("AutoDaubToggle");
         toggle.GetComponent<Toggle>()!.Interactable = false;
-        var autoColumn = Kit.Column("AutoDaub", 6, autoDaub, toggle);
+        // The pencil alone does not say what it switches.
+        var autoLabel = Kit.Text(
+            "AutoDaubLabel",
+            LocalizationUtil.GetStringByKey(LocalizationKeys.MINI_BINGO_AUTO_DAUB_LABEL),
+            TextSize.Small
+        );
+        var autoColumn = Kit.Column("AutoDaub", 4, autoDaub, toggle, autoLabel);
         var play = Kit.Button("PlayButton", ButtonStyle.Confirm, LocalizationKeys.BTN_PLAY);
         var playCounter = Counter(play, "PlayCounter");
         var see = Kit.Button(
@@ -360,10 +366,14 @@ internal static class MiniBingoPopupTemplates
         preview.assetContainer = picture.Rect();
         var left = Kit.IconButton("LeftButton", "arrow_left");
         var right = Kit.IconButton("RightButton", "arrow_right");
+        // The preview names what it shows, as the award popups do.
+        var name = Kit.Text("ItemName", "", TextSize.Heading);
+        preview._assetName = name.GetComponent<Label>();
         var tree = Kit.PopupContent(
             "SeeBingoAwardAnimationsContent",
             LocalizationKeys.SEE_BINGO_AWARD_ANIMATIONS_HEADER,
-            Kit.Row("Pages", 24, left, holder, right)
+            Kit.Row("Pages", 24, left, holder, right),
+            name
         );
         var content = tree.AddComponent<SeeBingoAwardAnimationsContent>();
         content._previewContainer = preview;

@@ -74,6 +74,8 @@ public sealed class CharadesContentPlayPage : BaseCharadesContentPage
 
     public bool isFinalSet => _currentSetID == _maxSetID;
 
+    public Charade? charade => _charade;
+
     public bool isSpinning => _tween is not null;
 
     public bool isNextShown => _nextButton is { Node.ActiveSelf: true };

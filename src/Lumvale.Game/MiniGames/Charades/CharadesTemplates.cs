@@ -260,7 +260,12 @@ internal static class CharadesTemplates
             "PlayPage",
             18,
             grid,
-            Kit.Row("PlayButtons", 24, next, wheelIcon),
+            // The row keeps its height while next and the wheel icon come and go, so the answers
+            // above it do not jump.
+            Kit.Size(
+                Kit.Row("PlayButtons", 24, next, wheelIcon),
+                preferredHeight: Kit.ButtonMinHeight
+            ),
             wheelPanel,
             blocker
         );

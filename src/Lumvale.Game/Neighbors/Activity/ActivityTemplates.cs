@@ -65,6 +65,7 @@ internal static class ActivityTemplates
             "SelectableNeighborsActivityInfoContent",
             0,
             picture,
+            Kit.Paragraph(BasePopupContent.DescriptionLabelName, 460),
             Kit.Buttons(goTo)
         );
         var content = tree.AddComponent<SelectableNeighborsActivityInfoContent>();

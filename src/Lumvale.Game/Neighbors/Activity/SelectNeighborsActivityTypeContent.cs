@@ -317,6 +317,9 @@ public sealed class SelectableNeighborsActivityInfoContent : BasePopupContent
         var entry = config?.selectableActivities?.Find(activity => activity.type == type);
         if (header is not null)
             header.Text = entry?.name ?? "";
+        // Our pictures show the activity, not its rules: the popup says what to do.
+        if (description is not null)
+            description.Text = LocalizationUtil.GetStringByKey(HowToPlay(type));
         if (_infoImageContainer is not null)
         {
             _infoImageContainer.Sprite = Theme.Current?.Sprite(
@@ -337,6 +340,20 @@ public sealed class SelectableNeighborsActivityInfoContent : BasePopupContent
         _gotoNeighborButton.OnClick.AddListener(SuccessCallback);
         _gotoNeighborButton.Node.SetActive(showGoTo);
     }
+
+    public static LocalizationKeys HowToPlay(SelectableNeighborsActivityType type) =>
+        type switch
+        {
+            SelectableNeighborsActivityType.TRASH =>
+                LocalizationKeys.SELECT_NA_TYPE_INFO_TRASH_DESC,
+            SelectableNeighborsActivityType.BALLOONS =>
+                LocalizationKeys.SELECT_NA_TYPE_INFO_BALLOONS_DESC,
+            SelectableNeighborsActivityType.BERRY_BASKET =>
+                LocalizationKeys.SELECT_NA_TYPE_INFO_BERRY_BASKET_DESC,
+            SelectableNeighborsActivityType.BUBBLE_GAME =>
+                LocalizationKeys.SELECT_NA_TYPE_INFO_BUBBLE_GAME_DESC,
+            _ => LocalizationKeys.EMPTY,
+        };
 
     public override void DestroyContentElements()
     {

@@ -93,6 +93,12 @@ public sealed class LobbyViewContainer
 
     public void ShowSocialUnavailable() => isSocialUnavailableShown = true;
 
+    /// <summary>What the social network's notice says: only a player with a pet hears that it is safe.</summary>
+    public LocalizationKeys socialUnavailableText =>
+        guestButtonText == GUEST_BUTTON_CONTINUE_TEXT
+            ? LocalizationKeys.LOBBY_SOCIAL_UNAVAILABLE_GO_ON
+            : LocalizationKeys.LOBBY_SOCIAL_UNAVAILABLE_NEW_PET;
+
     public void CloseSocialUnavailable() => isSocialUnavailableShown = false;
 
     public void OnGuestClick()

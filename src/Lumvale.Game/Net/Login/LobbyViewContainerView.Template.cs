@@ -18,6 +18,7 @@ public sealed partial class LobbyViewContainerView
     public const string ANOTHER_ACCOUNT_BUTTON = "ChooseLoadAnotherFBButton";
     public const string MEMORY_OK_BUTTON = "MemoryErrorOkButton";
     public const string SOCIAL_UNAVAILABLE_OK_BUTTON = "SocialUnavailableOkButton";
+    public const string SOCIAL_UNAVAILABLE_TEXT = "SocialUnavailableText";
 
     // Touch targets are larger than the pointer's.
     private const float ButtonWidth = 560;
@@ -155,7 +156,7 @@ public sealed partial class LobbyViewContainerView
             "SocialUnavailablePanel",
             LocalizationKeys.LOBBY_SOCIAL_UNAVAILABLE_HEADER,
             Kit.Paragraph(
-                "SocialUnavailableText",
+                SOCIAL_UNAVAILABLE_TEXT,
                 560,
                 LocalizationUtil.GetStringByKey(LocalizationKeys.LOBBY_SOCIAL_UNAVAILABLE_GO_ON)
             ),

@@ -17,6 +17,7 @@ public sealed partial class LobbyViewContainerView : Behaviour
     private MobileLobbyChoosePopup? _choosePopupGO;
     private Node? _memoryErrorPopup;
     private Node? _socialUnavailablePopup;
+    private Label? _socialUnavailableText;
     private Button? _signInGuest;
     private Button? _signInFacebook;
     private Button? _signInWithApple;
@@ -35,6 +36,8 @@ public sealed partial class LobbyViewContainerView : Behaviour
         _choosePopupGO = Node.FindDescendant("ChoosePopup")?.GetComponent<MobileLobbyChoosePopup>();
         _memoryErrorPopup = Node.FindDescendant("MemoryErrorPopup");
         _socialUnavailablePopup = Node.FindDescendant("SocialUnavailablePopup");
+        _socialUnavailableText = Node.FindDescendant(SOCIAL_UNAVAILABLE_TEXT)
+            ?.GetComponent<Label>();
         _signInGuest = Find(GUEST_BUTTON);
         _signInFacebook = Find(SOCIAL_BUTTON);
         _signInWithApple = Find(APPLE_BUTTON);
@@ -70,6 +73,12 @@ public sealed partial class LobbyViewContainerView : Behaviour
             _choosePopupGO?.Hide();
         Show(_memoryErrorPopup, _panel.isMemoryErrorShown && !_memoryErrorClosed);
         Show(_socialUnavailablePopup, _panel.isSocialUnavailableShown);
+        if (_panel.isSocialUnavailableShown && _socialUnavailableText is not null)
+        {
+            var words = LocalizationUtil.GetStringByKey(_panel.socialUnavailableText);
+            if (_socialUnavailableText.Text != words)
+                _socialUnavailableText.Text = words;
+        }
         Show(_signInWithApple?.Node, _panel.isAppleButtonShown);
         Show(_signInWithEmail?.Node, _panel.isEmailButtonShown);
         var guestText = LocalizationUtil.GetStringByKey(

@@ -24,6 +24,10 @@ public class StorageAssetPreviewPanel : BaseAssetPreviewPanel
     public const string FEED_BUTTON = "StorageFeedButton";
     public const string CONSUME_BUTTON = "StorageConsumeButton";
     public const string MOVE_TO_ROOM_BUTTON = "StorageMoveToRoomButton";
+    public const string DRAG_HINT = "StorageDragHint";
+
+    /// <summary>How an item is dragged out of the storage; it shows with the place-in-room button.</summary>
+    public Node? _dragHint { get; set; }
     public const string MOVE_TO_TAB_BUTTON = "StorageMoveToTabButton";
     public const string CLOSE_BUTTON = "StoragePreviewCloseButton";
 
@@ -59,6 +63,7 @@ public class StorageAssetPreviewPanel : BaseAssetPreviewPanel
     {
         SetAsset(item, isNeighborAsset, false);
         _moveToRoomButton?.Node.SetActive(!isNeighborAsset && !item.data.IsBackAsset);
+        _dragHint?.SetActive(!isNeighborAsset && !item.data.IsBackAsset);
         _moveToOtherPlacementButton?.Node.SetActive(!isNeighborAsset);
         _redeemCurrencyBlockParent?.SetActive(false);
     }

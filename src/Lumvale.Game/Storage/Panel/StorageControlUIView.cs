@@ -53,6 +53,9 @@ public sealed partial class StorageControlUIView : EventView
     public Button? _emptyRoomButton { get; set; }
     public RectTransform? _assetMoveContainer { get; set; }
     public Label? _countItemsInRoomText { get; set; }
+
+    /// <summary>Says that the count is the room's: beside the storage it read as the storage's own.</summary>
+    public Label? _countItemsInRoomCaption { get; set; }
     public int _buttonsCanvasSortingOrder { get; set; } = 31;
     public float Y_HIDE_OFFSET { get; set; } = 210;
 
@@ -122,7 +125,10 @@ public sealed partial class StorageControlUIView : EventView
             OnCurrentRoomChangeHandler();
         }
         else
+        {
             _countItemsInRoomText?.Node.SetActive(false);
+            _countItemsInRoomCaption?.Node.SetActive(false);
+        }
         HomeSettingsModel.OnAdvancedModeChange += OnAdvancedModeChangeHandler;
         OnAdvancedModeChangeHandler();
         closeButton?.OnClick.AddListener(OnClosetStorageButtonClick);
@@ -219,6 +225,7 @@ public sealed partial class StorageControlUIView : EventView
             advancedModeButton?.Node,
             _emptyRoomButton?.Node,
             _countItemsInRoomText?.Node,
+            _countItemsInRoomCaption?.Node,
             _gridButton?.Node,
             _movingButton?.Node,
         ];

@@ -243,6 +243,13 @@ public static class StorageTemplates
             redeemDesc,
             Kit.Row("RedeemRow", 12, counter, add)
         );
+        // A click opens this panel; a quick drag is a click too, so the panel says how a drag is done.
+        var dragHint = Kit.Text(
+            StorageAssetPreviewPanel.DRAG_HINT,
+            LocalizationUtil.GetStringByKey("STORAGE_PANEL_DRAG_HINT"),
+            TextSize.Small,
+            TextColour.Muted
+        );
         var panel = Kit.Panel(
             "StorageAssetPreviewPanel",
             false,
@@ -250,6 +257,7 @@ public static class StorageTemplates
             picture,
             Kit.Row("UseActions", 12, feed, consume),
             Kit.Row("Actions", 12, gift, sell, toRoom, toTab),
+            dragHint,
             redeem
         );
         panel.SetParent(root, false);
@@ -265,6 +273,7 @@ public static class StorageTemplates
         preview._sellButton = sell.GetComponent<Button>();
         preview._giftButton = gift.GetComponent<Button>();
         preview._moveToRoomButton = toRoom.GetComponent<Button>();
+        preview._dragHint = dragHint;
         preview._moveToOtherPlacementButton = toTab.GetComponent<Button>();
         preview._feedButton = feed.GetComponent<Button>();
         preview._consumeButton = consume.GetComponent<Button>();
@@ -514,6 +523,12 @@ public static class StorageTemplates
         buttons.AddComponent<GraphicRaycaster>();
         view._buttonsCanvas = canvas;
         var count = Kit.Text("CountItemsInRoom", "", TextSize.Button);
+        var caption = Kit.Text(
+            "CountItemsInRoomCaption",
+            LocalizationUtil.GetStringByKey("STORAGE_PANEL_ROOM_COUNT"),
+            TextSize.Small,
+            TextColour.Muted
+        );
         var moving = Kit.Checkbox(MOVING_BUTTON);
         var grid = Kit.Checkbox(GRID_BUTTON);
         var advanced = Kit.Checkbox(ADVANCED_MODE_BUTTON);
@@ -532,7 +547,16 @@ public static class StorageTemplates
         {
             // The phone's strip of items is one line, and the room counts all above the panel as room:
             // the controls share the tab row, at its right end.
-            var chip = Kit.Row("Controls", 16, count, moving, grid, advanced, empty, close);
+            var chip = Kit.Row(
+                "Controls",
+                16,
+                Kit.Row("RoomCount", 6, caption, count),
+                moving,
+                grid,
+                advanced,
+                empty,
+                close
+            );
             chip.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(12, 0, 0, 0);
             chip.SetParent(buttons, false);
             Kit.Fit(buttons);
@@ -556,7 +580,13 @@ public static class StorageTemplates
             // Two lines between the icons and the page buttons: the switches, then the count with the
             // room's two buttons.
             var switches = Kit.Row("Switches", 20, moving, grid, advanced);
-            var room = Kit.Row("RoomButtons", 20, count, empty, close);
+            var room = Kit.Row(
+                "RoomButtons",
+                20,
+                Kit.Row("RoomCount", 6, caption, count),
+                empty,
+                close
+            );
             var controls = Kit.Column("Controls", 6, switches, room);
             controls.GetComponent<VerticalLayoutGroup>()!.ChildAlignment = TextAnchor.MiddleRight;
             controls.SetParent(buttons, false);
@@ -574,6 +604,7 @@ public static class StorageTemplates
         }
         view._buttonsParent = buttons.Rect();
         view._countItemsInRoomText = count.GetComponent<Label>();
+        view._countItemsInRoomCaption = caption.GetComponent<Label>();
         view._movingButton = moving.GetComponent<Toggle>();
         view._gridButton = grid.GetComponent<Toggle>();
         view.advancedModeButton = advanced.GetComponent<Toggle>();

@@ -18,6 +18,8 @@ public static class NarratorPlacement
     /// <param name="cw">the camera's width × 100</param>
     /// <param name="ch">the camera's height × 100</param>
     /// <param name="keepAmpLimit">receives the x limit of the visit steps</param>
+    /// <param name="clearBand">the free strip between the popup the step points into and the top
+    /// bar's counters (bottom and top y), when there is one</param>
     public static Vector2 Place(
         TutorialSteps textStep,
         TutorialSteps markerStep,
@@ -28,7 +30,8 @@ public static class NarratorPlacement
         AspectRatioType aspect,
         bool phone,
         bool tablet,
-        Action<float>? keepAmpLimit = null
+        Action<float>? keepAmpLimit = null,
+        (float Bottom, float Top)? clearBand = null
     )
     {
         var fourByThree = aspect == AspectRatioType.Aspect4by3;
@@ -60,8 +63,14 @@ public static class NarratorPlacement
                 (x, y) = (800, 535);
                 break;
             case TutorialSteps.FOOD_SERVE:
-                // Half the screen up, the head lands on the meal popup's tab row; at the top it
-                // covers none of the popup.
+                // Half the screen up, the head lands on the meal popup's tab row. Where the screen
+                // leaves room above the popup (a taller canvas), the box stands there, clear of both
+                // the popup and the counters; otherwise at the top, clear of the popup.
+                if (clearBand is { } band && band.Top - band.Bottom >= 2 * hh)
+                    return new Vector2(
+                        MathF.Max(hw, MathF.Min(1100, right)),
+                        (band.Bottom + band.Top) / 2
+                    );
                 (x, y) = (1100, top);
                 break;
             case TutorialSteps.AMP_VISIT

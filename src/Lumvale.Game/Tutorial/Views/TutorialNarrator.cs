@@ -239,8 +239,27 @@ public sealed partial class TutorialNarrator : Behaviour
             AspectRatioUtil.aspect,
             type == LVHandheldType.Phone,
             type == LVHandheldType.Tablet,
-            AmpLimit
+            AmpLimit,
+            textStep == TutorialSteps.FOOD_SERVE ? ClearBandAbovePopup(marker) : null
         );
+    }
+
+    // The strip between the top of the popup that holds the marker and the bottom of the top bar's
+    // counters, in this box's canvas units; none when either is missing or they overlap.
+    private (float Bottom, float Top)? ClearBandAbovePopup(TutorialComponent marker)
+    {
+        var popup = marker.Node.GetComponentInParent<BasePopup>()?._popupViewRect;
+        var coins =
+            Node.FindObjectOfType<Hud.TopPanelUI>()?.Node.Find(Hud.TopPanelUI.CoinsPath)?.Transform
+            as RectTransform;
+        if (popup is null || coins is null || !coins.Node.ActiveInHierarchy)
+            return null;
+        var scale = Canvas.FindCanvas(Node)?.ScaleFactor ?? 1f;
+        if (scale <= 0)
+            return null;
+        var bottom = RectTransformUtility.ScreenRect(popup).YMax / scale;
+        var top = RectTransformUtility.ScreenRect(coins).YMin / scale;
+        return top > bottom ? (bottom, top) : null;
     }
 
     private void AmpLimit(float limit) => AMP_VISIT_X_LIMIT_POS = limit;

@@ -14,7 +14,7 @@ namespace Lumvale.Game.UI;
 public static partial class Kit
 {
     private const float Spacing = 16;
-    private const float ButtonMinHeight = 76;
+    internal const float ButtonMinHeight = 76;
     private const float ButtonMinWidth = 180;
     private const float IconSize = 56;
 
