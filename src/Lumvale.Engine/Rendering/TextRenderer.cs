@@ -53,24 +53,7 @@ public sealed class TextRenderer : Renderer
     internal override void ResetAfterClone()
     {
         base.ResetAfterClone();
-        var source = _layout;
-        _layout = new TextLayout
-        {
-            Font = source.Font,
-            Text = source.Text,
-            FontSize = source.FontSize,
-            RichText = source.RichText,
-            Wrap = source.Wrap,
-            HorizontalAlignment = source.HorizontalAlignment,
-            VerticalAlignment = source.VerticalAlignment,
-            LineSpacing = source.LineSpacing,
-            BestFit = source.BestFit,
-            MinSize = source.MinSize,
-            MaxSize = source.MaxSize,
-            MaxVisibleCharacters = source.MaxVisibleCharacters,
-            Width = source.Width,
-            Height = source.Height,
-        };
+        _layout = _layout.CopySettings();
     }
 
     public override bool TryGetLocalBounds(out Bounds2 bounds)

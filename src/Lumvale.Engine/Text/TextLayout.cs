@@ -143,6 +143,30 @@ public sealed partial class TextLayout
     /// <summary>Characters of the plain text drawn, counted from the start; the layout keeps them all.</summary>
     public int MaxVisibleCharacters { get; set; } = int.MaxValue;
 
+    /// <summary>
+    /// A new layout with this one's text and settings, for a copied node: a shared layout would make every
+    /// copy show one text. Colours are left out: the drawing sets them each time.
+    /// </summary>
+    public TextLayout CopySettings() =>
+        new()
+        {
+            Font = Font,
+            Text = Text,
+            FontSize = FontSize,
+            RichText = RichText,
+            Wrap = Wrap,
+            HorizontalAlignment = HorizontalAlignment,
+            VerticalAlignment = VerticalAlignment,
+            LineSpacing = LineSpacing,
+            BestFit = BestFit,
+            Ellipsis = Ellipsis,
+            MinSize = MinSize,
+            MaxSize = MaxSize,
+            MaxVisibleCharacters = MaxVisibleCharacters,
+            Width = Width,
+            Height = Height,
+        };
+
     /// <summary>Counts the layouts made, so that callers and tests can see the cache at work.</summary>
     public int LayoutVersion { get; private set; }
 

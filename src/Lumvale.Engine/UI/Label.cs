@@ -270,22 +270,7 @@ public sealed class Label : Graphic, ILayoutElement
     internal override void ResetAfterClone()
     {
         base.ResetAfterClone();
-        var source = _layout;
-        _layout = new TextLayout
-        {
-            Text = source.Text,
-            FontSize = source.FontSize,
-            RichText = source.RichText,
-            Wrap = source.Wrap,
-            HorizontalAlignment = source.HorizontalAlignment,
-            VerticalAlignment = source.VerticalAlignment,
-            LineSpacing = source.LineSpacing,
-            BestFit = source.BestFit,
-            Ellipsis = source.Ellipsis,
-            MinSize = source.MinSize,
-            MaxSize = source.MaxSize,
-            MaxVisibleCharacters = source.MaxVisibleCharacters,
-        };
+        _layout = _layout.CopySettings();
     }
 
     private void Sync()

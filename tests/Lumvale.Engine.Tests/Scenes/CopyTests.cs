@@ -1,5 +1,7 @@
 using System.Numerics;
+using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Text;
 using Lumvale.Engine.UI;
 
 namespace Lumvale.Engine.Tests.Scenes;
@@ -34,6 +36,56 @@ public sealed class CopyTests : IDisposable
         Assert.False(copy.IsInert);
         Assert.True(body.IsInert);
     }
+
+    [Fact]
+    public void Copied_texts_keep_every_setting_and_lay_out_words_of_their_own()
+    {
+        var root = new Node("Texts");
+        var world = new Node("World", root).AddComponent<TextRenderer>();
+        var layout = world.Layout;
+        layout.Font = Fixtures.Regular;
+        layout.Text = "Hello there";
+        (layout.FontSize, layout.RichText, layout.Wrap, layout.BestFit) = (31, true, true, true);
+        (layout.HorizontalAlignment, layout.VerticalAlignment) = (
+            HorizontalAlignment.Right,
+            VerticalAlignment.Bottom
+        );
+        (layout.LineSpacing, layout.Ellipsis, layout.MinSize, layout.MaxSize) = (1.4f, true, 9, 40);
+        (layout.MaxVisibleCharacters, layout.Width, layout.Height) = (3, 120, 60);
+        var label = UiNode.Create("Label", root).AddComponent<Label>();
+        label.Rect().SizeDelta = new Vector2(140, 50);
+        label.Font = Fixtures.Regular;
+        label.Text = "Hello there";
+        (label.FontSize, label.RichText, label.Wrap, label.BestFit) = (27, true, true, true);
+        (label.Alignment, label.LineSpacing, label.Ellipsis) = (TextAnchor.LowerRight, 1.2f, true);
+        (label.MinSize, label.MaxSize, label.MaxVisibleCharacters) = (8, 30, 4);
+
+        var copy = Node.Instantiate(root);
+        var worldCopy = copy.Find("World")!.GetComponent<TextRenderer>()!;
+        var labelCopy = copy.Find("Label")!.GetComponent<Label>()!;
+        Assert.Equal(Settings(world.Layout), Settings(worldCopy.Layout));
+        Assert.Equal(Settings(label.Layout), Settings(labelCopy.Layout));
+
+        world.Text = "Goodbye";
+        label.Text = "Goodbye";
+        Assert.Equal("Hello there", worldCopy.Layout.Text);
+        Assert.Equal("Hello there", labelCopy.Layout.Text);
+    }
+
+    private static object Settings(TextLayout l) =>
+        (
+            (
+                l.Font,
+                l.Text,
+                l.FontSize,
+                l.RichText,
+                l.Wrap,
+                l.HorizontalAlignment,
+                l.VerticalAlignment
+            ),
+            (l.LineSpacing, l.BestFit, l.Ellipsis, l.MinSize, l.MaxSize, l.MaxVisibleCharacters),
+            (l.Width, l.Height)
+        );
 
     [Fact]
     public void References_into_the_copied_tree_point_to_the_copies_and_others_stay()

@@ -80,6 +80,37 @@ public sealed class BrowserLinkTests : IDisposable
         Assert.True(_stage.Popup.IsShowedNow, "a later press tells again");
     }
 
+    [Fact]
+    public void The_update_screen_shows_the_store_page_where_no_browser_opens()
+    {
+        var store = ApplicationInfo.gameStore;
+        ApplicationInfo.SetGameStore(GameStoreType.GOOGLE_PLAY);
+        try
+        {
+            var update = _stage.Screen.Show(
+                CheckMobileMandatoryUpdateCommand.UPDATE_CANVAS_RESOURCE
+            );
+            update
+                .FindDescendant(GameUpdateFromStoreContent.UPDATE_BUTTON)!
+                .GetComponent<Engine.UI.Button>()!
+                .OnClick.Invoke();
+            _stage.Screen.Frames(2);
+
+            var notice = update.FindDescendant("StoreNotice")!.GetComponent<Label>()!;
+            Assert.Contains(ApplicationConstants.ANDROID_STORE_URL, notice.Text);
+            Assert.Equal(
+                ApplicationConstants.ANDROID_STORE_URL,
+                _stage.Screen.Host.Clipboard.GetText()
+            );
+            AssertFits(notice);
+            _stage.Screen.Screenshot("browser-store-update");
+        }
+        finally
+        {
+            ApplicationInfo.SetGameStore(store);
+        }
+    }
+
     [Theory]
     [InlineData("javascript:alert(1)")]
     [InlineData("file:///home/player/.ssh/id_rsa")]

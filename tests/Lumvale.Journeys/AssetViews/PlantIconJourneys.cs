@@ -8,7 +8,6 @@ namespace Lumvale.Journeys.AssetViews;
 public class PlantIconJourneys
 {
     private const uint MagicSprout = 2601;
-    private const uint Water = 1;
     private const int Growing = 2;
 
     [Fact]
@@ -18,14 +17,7 @@ public class PlantIconJourneys
             "assetviews-plant-icon",
             static game =>
             {
-                game.RestartAsReturningPlayer(g =>
-                {
-                    g.Backend.AddRoomItems(ApplicationInfo.userID, (MagicSprout, 5.2f, 1.6f));
-                    g.Backend.SetResource(ApplicationInfo.userID, Water, 3);
-                });
-                var sprout = game.WaitForRoomItemView(MagicSprout);
-                var item = game.WaitForRoomItem(MagicSprout, settleSeconds: 0);
-                game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
+                var (sprout, item) = game.RestartWithPlant(MagicSprout, 5.2f, 1.6f, 3);
                 game.WaitUntil(() => sprout.plantIcon is not null, 10, "the drop over the sprout");
                 game.Wait(LoaderUIView.FADE_TIME + 0.5);
                 game.Screenshot("assetviews-plant-icon-thirsty");

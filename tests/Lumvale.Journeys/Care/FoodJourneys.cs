@@ -260,22 +260,7 @@ public class FoodJourneys
                     "the missing ingredients"
                 );
                 game.Wait(1);
-                var missing = game.Find("GetMissingIngredientsContent")
-                    .GetComponent<GetMissingIngredientsContent>()!;
-                var strawberry = missing.ingredientCards.First(c => c.id == 1);
-                game.Click(strawberry._askButton!.Node);
-                game.WaitUntil(
-                    () =>
-                        Node.FindObjectOfType<HelpRequestsContent>()
-                            is { _scroller.cards.Count: > 0 },
-                    15,
-                    "the neighbours to ask"
-                );
-                game.Wait(1);
-                var ask = Node.FindObjectOfType<HelpRequestsContent>()!;
-                var first = ask._scroller!.cards[0];
-                var neighbour = first.currentNeighborData!.userID;
-                game.Click(first.Node);
+                var (ask, neighbour) = AskTheFirstNeighbourFor(game, 1);
                 Assert.True(ask._requestButton!.Interactable);
                 game.Screenshot("food-help-request");
                 game.Click(HelpRequestsContent.REQUEST_BUTTON);
@@ -418,4 +403,28 @@ public class FoodJourneys
 
     private static MealUIItem Card(Journey game, uint meal) =>
         Menu(game)!.mealItems.First(c => c.uiData!.mealID == meal);
+
+    /// <summary>
+    /// From the missing ingredients' popup, asks for the ingredient and picks the first neighbour offered;
+    /// the ask popup and that neighbour, before the request is sent.
+    /// </summary>
+    internal static (HelpRequestsContent Ask, uint Neighbour) AskTheFirstNeighbourFor(
+        Journey game,
+        int ingredient
+    )
+    {
+        var missing = game.Find("GetMissingIngredientsContent")
+            .GetComponent<GetMissingIngredientsContent>()!;
+        game.Click(missing.ingredientCards.First(c => c.id == ingredient)._askButton!.Node);
+        game.WaitUntil(
+            () => Node.FindObjectOfType<HelpRequestsContent>() is { _scroller.cards.Count: > 0 },
+            15,
+            "the neighbours to ask"
+        );
+        game.Wait(1);
+        var ask = Node.FindObjectOfType<HelpRequestsContent>()!;
+        var first = ask._scroller!.cards[0];
+        game.Click(first.Node);
+        return (ask, first.currentNeighborData!.userID);
+    }
 }

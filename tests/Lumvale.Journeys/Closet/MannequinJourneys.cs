@@ -33,7 +33,7 @@ public sealed class MannequinJourneys
                         GardenShirt
                     )
                 );
-                OpenCloset(game);
+                ClosetJourneys.OpenCloset(game);
                 var mannequin = WaitForDressedMannequin(game);
                 var hat = Zone(mannequin, ClothesSubtype.HAT);
                 game.WaitUntil(
@@ -66,7 +66,7 @@ public sealed class MannequinJourneys
                     60
                 );
                 game.Restart();
-                OpenCloset(game);
+                ClosetJourneys.OpenCloset(game);
                 var again = WaitForDressedMannequin(game);
                 Assert.Equal(
                     StrawHat,
@@ -93,7 +93,7 @@ public sealed class MannequinJourneys
                 game.RestartAsReturningPlayer(g =>
                     g.Backend.GiveClosetClothes(ApplicationInfo.userID, StrawHat, GardenShirt)
                 );
-                OpenCloset(game);
+                ClosetJourneys.OpenCloset(game);
                 var mannequin = WaitForDressedMannequin(game);
                 var view = game.Find(ClosetView.NODE_NAME).GetComponent<ClosetView>()!;
                 var shelvesFrom = FirstShelfX(view);
@@ -198,25 +198,4 @@ public sealed class MannequinJourneys
         Camera.Main!.WorldToScreen(
             pet.currentPetGameObject!.Transform.Position + new Vector3(0, height, 0)
         );
-
-    private static void OpenCloset(Journey game)
-    {
-        game.WaitForServer(
-            () =>
-                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
-                && !LoaderUIView.showedNow,
-            "the home",
-            60
-        );
-        game.Wait(1);
-        game.Click("ClosetButton");
-        game.WaitForServer(
-            () =>
-                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT
-                && !LoaderUIView.showedNow
-                && GeneralPetModel.instance?.currentActivePetData?.currentPetGameObject is not null,
-            "the closet and its pet",
-            60
-        );
-    }
 }

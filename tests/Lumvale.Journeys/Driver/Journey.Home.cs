@@ -84,6 +84,23 @@ public sealed partial class Journey
             .Select(f => f.frame)
             .LastOrDefault();
 
+    /// <summary>
+    /// Waits until a popup of that content type is shown and has grown in: its content exists before
+    /// that, and a picture or a click waits for it.
+    /// </summary>
+    public void WaitForPopupShown(string contentType, string what) =>
+        WaitUntil(
+            () =>
+                BasePopup
+                    .AllShown()
+                    .Any(p =>
+                        p.popupData?.contentType == contentType
+                        && p.content is { showOrHideAnimationNow: false }
+                    ),
+            5,
+            what
+        );
+
     /// <summary>Closes a popup by its cross, or by the close button its content draws instead.</summary>
     public void ClosePopup(BasePopup popup)
     {

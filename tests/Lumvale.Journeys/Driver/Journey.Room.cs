@@ -1,7 +1,9 @@
+using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Home;
 using Lumvale.Game.Neighbors;
+using Lumvale.Game.UI;
 
 namespace Lumvale.Journeys.Driver;
 
@@ -31,6 +33,31 @@ public sealed partial class Journey
         if (settleSeconds > 0)
             Wait(settleSeconds);
         return item!;
+    }
+
+    // The resource a plant drinks.
+    private const uint WaterResource = 1;
+
+    /// <summary>
+    /// Starts again as a returning player with the plant placed at (x, y) and that much water in store;
+    /// the plant's view and item once the loader has gone (it may still be fading).
+    /// </summary>
+    public (FurnitureViewContainer View, FurnitureInstance Item) RestartWithPlant(
+        uint catalogueId,
+        float x,
+        float y,
+        long water
+    )
+    {
+        RestartAsReturningPlayer(g =>
+        {
+            g.Backend.AddRoomItems(ApplicationInfo.userID, (catalogueId, x, y));
+            g.Backend.SetResource(ApplicationInfo.userID, WaterResource, water);
+        });
+        var view = WaitForRoomItemView(catalogueId);
+        var item = WaitForRoomItem(catalogueId, settleSeconds: 0);
+        WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
+        return (view, item);
     }
 
     /// <summary>The view of the catalogue item in the current room, as <see cref="WaitForRoomItem"/> waits for it.</summary>

@@ -173,48 +173,36 @@ public sealed class JourneyBackend : IDisposable
         ) > 0;
 
     /// <summary>Takes items away from the account on the server, as a lost save would; the number taken.</summary>
-    public int RemoveItems(long accountId, uint catalogueId, long placementId)
-    {
-        using var connection = OpenDatabase(writable: true);
-        using var command = connection.CreateCommand();
-        command.CommandText =
-            "DELETE FROM item_instances WHERE account_id = $a AND cms_id = $c AND placement_id = $p";
-        command.Parameters.AddWithValue("$a", accountId);
-        command.Parameters.AddWithValue("$c", catalogueId);
-        command.Parameters.AddWithValue("$p", placementId);
-        return command.ExecuteNonQuery();
-    }
+    public int RemoveItems(long accountId, uint catalogueId, long placementId) =>
+        Execute(
+            "DELETE FROM item_instances WHERE account_id = $a AND cms_id = $c AND placement_id = $p",
+            ("$a", accountId),
+            ("$c", catalogueId),
+            ("$p", placementId)
+        );
 
     /// <summary>Makes the account a neighbour of that many more villagers, as accepted requests would.</summary>
-    public void BefriendVillagers(long accountId, int count)
-    {
-        using var connection = OpenDatabase(writable: true);
-        using var command = connection.CreateCommand();
-        command.CommandText =
+    public void BefriendVillagers(long accountId, int count) =>
+        Execute(
             "CREATE TEMP TABLE picked AS SELECT v.account_id AS id FROM villagers v WHERE NOT EXISTS "
-            + "(SELECT 1 FROM neighbors n WHERE n.account_id = $a AND n.neighbor_id = v.account_id) "
-            + "ORDER BY v.account_id LIMIT $c; "
-            + "INSERT INTO neighbors (account_id, neighbor_id, updated) SELECT $a, id, $t FROM picked; "
-            + "INSERT INTO neighbors (account_id, neighbor_id, updated) SELECT id, $a, $t FROM picked; "
-            + "DROP TABLE picked;";
-        command.Parameters.AddWithValue("$a", accountId);
-        command.Parameters.AddWithValue("$c", count);
-        command.Parameters.AddWithValue("$t", ServerUnixSeconds());
-        command.ExecuteNonQuery();
-    }
+                + "(SELECT 1 FROM neighbors n WHERE n.account_id = $a AND n.neighbor_id = v.account_id) "
+                + "ORDER BY v.account_id LIMIT $c; "
+                + "INSERT INTO neighbors (account_id, neighbor_id, updated) SELECT $a, id, $t FROM picked; "
+                + "INSERT INTO neighbors (account_id, neighbor_id, updated) SELECT id, $a, $t FROM picked; "
+                + "DROP TABLE picked;",
+            ("$a", accountId),
+            ("$c", count),
+            ("$t", ServerUnixSeconds())
+        );
 
     /// <summary>Makes the two accounts neighbours of each other, as an accepted request would.</summary>
-    public void MakeNeighbors(long a, long b)
-    {
-        using var connection = OpenDatabase(writable: true);
-        using var command = connection.CreateCommand();
-        command.CommandText =
-            "INSERT OR IGNORE INTO neighbors (account_id, neighbor_id, updated) VALUES ($a, $b, $t), ($b, $a, $t)";
-        command.Parameters.AddWithValue("$a", a);
-        command.Parameters.AddWithValue("$b", b);
-        command.Parameters.AddWithValue("$t", ServerUnixSeconds());
-        command.ExecuteNonQuery();
-    }
+    public void MakeNeighbors(long a, long b) =>
+        Execute(
+            "INSERT OR IGNORE INTO neighbors (account_id, neighbor_id, updated) VALUES ($a, $b, $t), ($b, $a, $t)",
+            ("$a", a),
+            ("$b", b),
+            ("$t", ServerUnixSeconds())
+        );
 
     /// <summary>Whether the item is on the account's wish list and marked as given.</summary>
     public bool IsWishGiven(long accountId, uint catalogueId) =>
@@ -225,15 +213,12 @@ public sealed class JourneyBackend : IDisposable
         ) == 1;
 
     /// <summary>Gives the account the nickname a player chooses, by which others find them.</summary>
-    public void SetNickname(long accountId, string nickname)
-    {
-        using var connection = OpenDatabase(writable: true);
-        using var command = connection.CreateCommand();
-        command.CommandText = "UPDATE players SET nickname = $n WHERE account_id = $a";
-        command.Parameters.AddWithValue("$n", nickname);
-        command.Parameters.AddWithValue("$a", accountId);
-        command.ExecuteNonQuery();
-    }
+    public void SetNickname(long accountId, string nickname) =>
+        Execute(
+            "UPDATE players SET nickname = $n WHERE account_id = $a",
+            ("$n", nickname),
+            ("$a", accountId)
+        );
 
     /// <summary>The status of the newest news of this kind from one account to another, or null.</summary>
     public int? NewsStatus(long fromAccountId, long toAccountId, int type) =>
@@ -248,55 +233,50 @@ public sealed class JourneyBackend : IDisposable
             : null;
 
     /// <summary>Sets the account's coins on the server, as earnings would.</summary>
-    public void SetCoins(long accountId, long coins)
-    {
-        using var connection = OpenDatabase(writable: true);
-        using var command = connection.CreateCommand();
-        command.CommandText = "UPDATE players SET coins = $c WHERE account_id = $a";
-        command.Parameters.AddWithValue("$c", coins);
-        command.Parameters.AddWithValue("$a", accountId);
-        command.ExecuteNonQuery();
-    }
+    public void SetCoins(long accountId, long coins) =>
+        Execute(
+            "UPDATE players SET coins = $c WHERE account_id = $a",
+            ("$c", coins),
+            ("$a", accountId)
+        );
 
     /// <summary>Sets the account's experience on the server, as earlier plays would have.</summary>
-    public void SetExperience(long accountId, long experience)
-    {
-        using var connection = OpenDatabase(writable: true);
-        using var command = connection.CreateCommand();
-        command.CommandText = "UPDATE players SET xp = $x WHERE account_id = $a";
-        command.Parameters.AddWithValue("$x", experience);
-        command.Parameters.AddWithValue("$a", accountId);
-        command.ExecuteNonQuery();
-    }
+    public void SetExperience(long accountId, long experience) =>
+        Execute(
+            "UPDATE players SET xp = $x WHERE account_id = $a",
+            ("$x", experience),
+            ("$a", accountId)
+        );
 
     /// <summary>
     /// Sets how much of a daily allowance the account has used today, as earlier plays would have. Kept
     /// for a day far ahead, which counts as today whatever the player's zone.
     /// </summary>
-    public void SetDailyCount(long accountId, string name, int used)
-    {
-        using var connection = OpenDatabase(writable: true);
-        using var command = connection.CreateCommand();
-        command.CommandText =
+    public void SetDailyCount(long accountId, string name, int used) =>
+        Execute(
             "INSERT INTO daily_counts (account_id, name, day, used) VALUES ($a, $n, $d, $u) "
-            + "ON CONFLICT(account_id, name) DO UPDATE SET day = $d, used = $u";
-        command.Parameters.AddWithValue("$a", accountId);
-        command.Parameters.AddWithValue("$n", name);
-        command.Parameters.AddWithValue("$d", FarDay);
-        command.Parameters.AddWithValue("$u", used);
-        command.ExecuteNonQuery();
-    }
+                + "ON CONFLICT(account_id, name) DO UPDATE SET day = $d, used = $u",
+            ("$a", accountId),
+            ("$n", name),
+            ("$d", FarDay),
+            ("$u", used)
+        );
 
     private const long FarDay = 1_000_000;
 
     /// <summary>Takes every ingredient from the account on the server, as cooking them all would.</summary>
-    public void RemoveIngredients(long accountId)
+    public void RemoveIngredients(long accountId) =>
+        Execute("DELETE FROM food_ingredients WHERE account_id = $a", ("$a", accountId));
+
+    // Changes the server's database as the statement says; the number of rows it changed.
+    private int Execute(string sql, params (string Name, object Value)[] parameters)
     {
         using var connection = OpenDatabase(writable: true);
         using var command = connection.CreateCommand();
-        command.CommandText = "DELETE FROM food_ingredients WHERE account_id = $a";
-        command.Parameters.AddWithValue("$a", accountId);
-        command.ExecuteNonQuery();
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
+            command.Parameters.AddWithValue(name, value);
+        return command.ExecuteNonQuery();
     }
 
     // One value read from the server's database, or null when no row matches.
@@ -624,15 +604,12 @@ public sealed class JourneyBackend : IDisposable
         Number("SELECT account_id FROM players WHERE nickname = $n LIMIT 1", ("$n", nickname));
 
     /// <summary>Moves the day the account came to the village, and so its pet's birthday.</summary>
-    public void SetArrival(long accountId, DateTimeOffset arrival)
-    {
-        using var connection = OpenDatabase(writable: true);
-        using var command = connection.CreateCommand();
-        command.CommandText = "UPDATE players SET created = $c WHERE account_id = $a";
-        command.Parameters.AddWithValue("$c", arrival.ToUnixTimeSeconds());
-        command.Parameters.AddWithValue("$a", accountId);
-        command.ExecuteNonQuery();
-    }
+    public void SetArrival(long accountId, DateTimeOffset arrival) =>
+        Execute(
+            "UPDATE players SET created = $c WHERE account_id = $a",
+            ("$c", arrival.ToUnixTimeSeconds()),
+            ("$a", accountId)
+        );
 
     /// <summary>The messages one account has sent another, each with the text it answered (or "").</summary>
     public List<(string Message, string Answered)> MessagesFrom(long senderId, long receiverId)
@@ -809,17 +786,13 @@ public sealed class JourneyBackend : IDisposable
         );
 
     /// <summary>Makes the given neighbour activity today's, as a choice made the day before would.</summary>
-    public void ChooseTodaysActivity(long accountId, int activity)
-    {
-        using var connection = OpenDatabase(writable: true);
-        using var command = connection.CreateCommand();
-        command.CommandText =
+    public void ChooseTodaysActivity(long accountId, int activity) =>
+        Execute(
             "INSERT INTO limit_choices (account_id, selected_activity, tomorrow_activity) VALUES ($a, $s, 0) "
-            + "ON CONFLICT(account_id) DO UPDATE SET selected_activity = $s, tomorrow_activity = 0";
-        command.Parameters.AddWithValue("$a", accountId);
-        command.Parameters.AddWithValue("$s", activity);
-        command.ExecuteNonQuery();
-    }
+                + "ON CONFLICT(account_id) DO UPDATE SET selected_activity = $s, tomorrow_activity = 0",
+            ("$a", accountId),
+            ("$s", activity)
+        );
 
     /// <summary>
     /// Faulty replies for the account's next requests ("Error", "Drop", "Malformed"): of one action in

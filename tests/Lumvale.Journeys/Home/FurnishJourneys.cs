@@ -51,16 +51,7 @@ public sealed class FurnishJourneys
                 game.WaitForHome();
 
                 // Out of storage onto the floor, right of the room's own table.
-                game.Click(Journey.StorageButton);
-                game.WaitForServer(
-                    () =>
-                        StorageControlUIView.instance?.assetPageScroller?.storageModel?.GetPackByCMSID(
-                            CoffeeTable
-                        )
-                            is not null,
-                    "the table in the storage tab"
-                );
-                game.Wait(1.5);
+                OpenStorageWith(game, CoffeeTable, "the table in the storage tab");
                 var icon = game.PointOf(game.Find(AssetStorageIcon.ICON_NAME + CoffeeTable));
                 var floor = new Vector2(game.Width * 0.7f, game.Height * 0.3f);
                 Press(game, icon);
@@ -201,16 +192,7 @@ public sealed class FurnishJourneys
                 game.WaitForHome();
 
                 // Out of storage and let go over the wall: the room is papered with it.
-                game.Click(Journey.StorageButton);
-                game.WaitForServer(
-                    () =>
-                        StorageControlUIView.instance?.assetPageScroller?.storageModel?.GetPackByCMSID(
-                            BalloonWallpaper
-                        )
-                            is not null,
-                    "the wallpaper in the storage tab"
-                );
-                game.Wait(1.5);
+                OpenStorageWith(game, BalloonWallpaper, "the wallpaper in the storage tab");
                 var tab = StorageControlUIView.instance!.assetPageScroller!.storageModel!;
                 var icon = game.PointOf(game.Find(AssetStorageIcon.ICON_NAME + BalloonWallpaper));
                 var wall = new Vector2(game.Width * 0.6f, game.Height * 0.7f);

@@ -33,16 +33,7 @@ public sealed class RoomStorageJourneys
                 var device = game.Host.Device.Name;
                 game.ReturnAsPlayer();
                 var table = game.WaitForRoomItemView(CoffeeTable);
-                game.Click(Journey.StorageButton);
-                game.WaitForServer(
-                    () =>
-                        StorageControlUIView.instance?.assetPageScroller?.storageModel?.GetPackByCMSID(
-                            StarterVase
-                        )
-                            is not null,
-                    "the vase in the storage tab"
-                );
-                game.Wait(1.5);
+                OpenStorageWith(game, StarterVase, "the vase in the storage tab");
                 var panel = StorageControlUIView.instance!;
                 var tab = panel.assetPageScroller!.storageModel!;
 
@@ -127,16 +118,7 @@ public sealed class RoomStorageJourneys
                 var device = game.Host.Device.Name;
                 game.ReturnAsPlayer();
                 var table = game.WaitForRoomItemView(CoffeeTable);
-                game.Click(Journey.StorageButton);
-                game.WaitForServer(
-                    () =>
-                        StorageControlUIView.instance?.assetPageScroller?.storageModel?.GetPackByCMSID(
-                            StarterVase
-                        )
-                            is not null,
-                    "the vase in the storage tab"
-                );
-                game.Wait(1.5);
+                OpenStorageWith(game, StarterVase, "the vase in the storage tab");
 
                 // Let go well above the table top: it falls, bounces and comes to rest on the table.
                 var icon = game.PointOf(game.Find(AssetStorageIcon.ICON_NAME + StarterVase));
@@ -301,5 +283,20 @@ public sealed class RoomStorageJourneys
             game.Frames();
         }
         game.Frames(2);
+    }
+
+    /// <summary>Opens the storage tab and waits until it shows the item.</summary>
+    internal static void OpenStorageWith(Journey game, uint catalogueId, string what)
+    {
+        game.Click(Journey.StorageButton);
+        game.WaitForServer(
+            () =>
+                StorageControlUIView.instance?.assetPageScroller?.storageModel?.GetPackByCMSID(
+                    catalogueId
+                )
+                    is not null,
+            what
+        );
+        game.Wait(1.5);
     }
 }

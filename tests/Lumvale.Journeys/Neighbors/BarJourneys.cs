@@ -11,24 +11,12 @@ using Lumvale.Game.Player;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using Lumvale.Journeys.Driver;
+using static Lumvale.Journeys.Neighbors.CardControlJourneys;
 
 namespace Lumvale.Journeys.Neighbors;
 
 public sealed class BarJourneys
 {
-    private static NeighborsScrollerComponent Bar(Journey game) =>
-        game.Find(NeighborsPanelUI.ObjectName).GetComponent<NeighborsPanelUI>()!.scroller!;
-
-    private static List<uint> ShownIds(NeighborsScrollerComponent bar) =>
-        [
-            .. bar
-                .cardViews.Select(view => view.content)
-                .Where(card => card is { isVisible: true })
-                .Select(card => card!.currentNeighborData?.userID ?? 0)
-                .Where(id => id != 0)
-                .Order(),
-        ];
-
     // A page on: by the page button on the pc, by a finger's drag across the strip on touch screens.
     private static void PageForward(Journey game, NeighborsScrollerComponent bar, int start)
     {
@@ -89,20 +77,7 @@ public sealed class BarJourneys
             static game =>
             {
                 // Enough neighbours for more than one page of the bar.
-                game.RestartAsReturningPlayer(g =>
-                    g.Backend.BefriendVillagers(ApplicationInfo.userID, 10)
-                );
-                var fern = game.WaitForNeighbor("Gardener Fern", homeLoaded: true);
-                // A phone keeps the bar folded away behind a button of the bottom bar.
-                if (!game.Exists(NeighborsPanelUI.ObjectName))
-                    game.Click(CardControlJourneys.PhoneBarButton);
-                game.WaitUntil(
-                    () =>
-                        game.Exists(NeighborsPanelUI.ObjectName)
-                        && Bar(game).entries.Any(e => e.userID == fern.userID),
-                    20,
-                    "the bar with its neighbours"
-                );
+                var fern = CardControlJourneys.ShowBarOfVillagers(game, 10);
                 game.Wait(2);
                 var bar = Bar(game);
                 var name = "neighbors-bar-" + game.Host.Screen.Width;

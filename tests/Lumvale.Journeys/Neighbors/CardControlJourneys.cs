@@ -13,11 +13,44 @@ namespace Lumvale.Journeys.Neighbors;
 
 public sealed class CardControlJourneys
 {
-    private static NeighborsScrollerComponent Bar(Journey game) =>
+    internal static NeighborsScrollerComponent Bar(Journey game) =>
         game.Find(NeighborsPanelUI.ObjectName).GetComponent<NeighborsPanelUI>()!.scroller!;
+
+    /// <summary>The neighbours whose cards the bar shows now, by id.</summary>
+    internal static List<uint> ShownIds(NeighborsScrollerComponent bar) =>
+        [
+            .. bar
+                .cardViews.Select(view => view.content)
+                .Where(card => card is { isVisible: true })
+                .Select(card => card!.currentNeighborData?.userID ?? 0)
+                .Where(id => id != 0)
+                .Order(),
+        ];
 
     // A phone keeps the bar folded away behind a button of the bottom bar.
     internal const string PhoneBarButton = "NeighborsCellPhoneBtn";
+
+    /// <summary>
+    /// Starts again with that many more villagers as neighbours and waits until the bar lists them,
+    /// unfolding it on a phone. The gardener, one of them.
+    /// </summary>
+    internal static NeighborModel ShowBarOfVillagers(Journey game, int villagers)
+    {
+        game.RestartAsReturningPlayer(g =>
+            g.Backend.BefriendVillagers(ApplicationInfo.userID, villagers)
+        );
+        var fern = game.WaitForNeighbor("Gardener Fern", homeLoaded: true);
+        if (!game.Exists(NeighborsPanelUI.ObjectName))
+            game.Click(PhoneBarButton);
+        game.WaitUntil(
+            () =>
+                game.Exists(NeighborsPanelUI.ObjectName)
+                && Bar(game).entries.Any(e => e.userID == fern.userID),
+            20,
+            "the bar with its neighbours"
+        );
+        return fern;
+    }
 
     internal static NeighborCardUI CardOf(Journey game, uint userID)
     {

@@ -7,6 +7,7 @@ using Lumvale.Game.Neighbors.Panel;
 using Lumvale.Game.Neighbors.Scroller;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
+using static Lumvale.Journeys.Neighbors.CardControlJourneys;
 
 namespace Lumvale.Journeys.Neighbors;
 
@@ -25,16 +26,6 @@ public sealed class TouchBarJourneys
     private static bool Shown(CanvasGroup group) => group.Alpha > 0.99f && group.BlocksRaycasts;
 
     private static bool Gone(CanvasGroup group) => group.Alpha == 0 && !group.BlocksRaycasts;
-
-    private static List<uint> ShownIds(NeighborsScrollerComponent bar) =>
-        [
-            .. bar
-                .cardViews.Select(view => view.content)
-                .Where(card => card is { isVisible: true })
-                .Select(card => card!.currentNeighborData?.userID ?? 0)
-                .Where(id => id != 0)
-                .Order(),
-        ];
 
     /// <summary>
     /// Every card in view can be read: its head and its words stay inside the card's frame, clear of the
@@ -144,20 +135,7 @@ public sealed class TouchBarJourneys
             static game =>
             {
                 // Enough neighbours for a strip well over twice its window.
-                game.RestartAsReturningPlayer(g =>
-                    g.Backend.BefriendVillagers(ApplicationInfo.userID, 18)
-                );
-                var fern = game.WaitForNeighbor("Gardener Fern", homeLoaded: true);
-                // A phone keeps the bar folded away behind a button of the bottom bar.
-                if (!game.Exists(NeighborsPanelUI.ObjectName))
-                    game.Click(CardControlJourneys.PhoneBarButton);
-                game.WaitUntil(
-                    () =>
-                        game.Exists(NeighborsPanelUI.ObjectName)
-                        && Bar(game).entries.Any(e => e.userID == fern.userID),
-                    20,
-                    "the bar with its neighbours"
-                );
+                CardControlJourneys.ShowBarOfVillagers(game, 18);
                 game.Wait(1);
                 var bar = Bar(game);
                 var name = "neighbors-touch-bar-" + game.Host.Screen.Width;

@@ -56,21 +56,7 @@ public sealed class HelpRequestJourneys
                     "the missing ingredients"
                 );
                 game.Wait(1);
-                var missing = game.Find("GetMissingIngredientsContent")
-                    .GetComponent<GetMissingIngredientsContent>()!;
-                game.Click(missing.ingredientCards.First(c => c.id == Strawberry)._askButton!.Node);
-                game.WaitUntil(
-                    () =>
-                        Node.FindObjectOfType<HelpRequestsContent>()
-                            is { _scroller.cards.Count: > 0 },
-                    15,
-                    "the neighbours to ask"
-                );
-                game.Wait(1);
-                var ask = Node.FindObjectOfType<HelpRequestsContent>()!;
-                var neighbour = ask._scroller!.cards[0];
-                var helper = neighbour.currentNeighborData!.userID;
-                game.Click(neighbour.Node);
+                var (_, helper) = Care.FoodJourneys.AskTheFirstNeighbourFor(game, Strawberry);
                 game.Click(HelpRequestsContent.REQUEST_BUTTON);
                 game.WaitUntil(
                     () => Node.FindObjectOfType<HelpRequestsContent>() is null,

@@ -13,7 +13,6 @@ public class AutoCollectJourneys
     private const uint SunberryBush = 8240;
     private const uint Sunberries = 1;
     private const int PerHarvest = 6;
-    private const uint Water = 1;
     private const int Growing = 2;
     private const int Ripe = 3;
     private const int Thirsty = 1;
@@ -26,14 +25,7 @@ public class AutoCollectJourneys
             "player-autocollect",
             static game =>
             {
-                game.RestartAsReturningPlayer(g =>
-                {
-                    g.Backend.AddRoomItems(ApplicationInfo.userID, (SunberryBush, 3.4f, 1.4f));
-                    g.Backend.SetResource(ApplicationInfo.userID, Water, 5);
-                });
-                var bush = game.WaitForRoomItemView(SunberryBush);
-                var item = game.WaitForRoomItem(SunberryBush, settleSeconds: 0);
-                game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
+                var (bush, item) = game.RestartWithPlant(SunberryBush, 3.4f, 1.4f, 5);
                 game.Wait(LoaderUIView.FADE_TIME + 1);
                 var me = ApplicationInfo.userID;
 

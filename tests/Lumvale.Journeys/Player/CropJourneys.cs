@@ -31,14 +31,7 @@ public class CropJourneys
             "player-crops",
             static game =>
             {
-                game.RestartAsReturningPlayer(g =>
-                {
-                    g.Backend.AddRoomItems(ApplicationInfo.userID, (SunberryBush, 3.4f, 1.4f));
-                    g.Backend.SetResource(ApplicationInfo.userID, Water, 5);
-                });
-                var bush = game.WaitForRoomItemView(SunberryBush);
-                var item = game.WaitForRoomItem(SunberryBush, settleSeconds: 0);
-                game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
+                var (bush, item) = game.RestartWithPlant(SunberryBush, 3.4f, 1.4f, 5);
                 game.Wait(LoaderUIView.FADE_TIME + 1);
                 var me = ApplicationInfo.userID;
 

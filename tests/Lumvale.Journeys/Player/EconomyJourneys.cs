@@ -78,7 +78,7 @@ public class EconomyJourneys
                 game.ClickAt(ShopJourneys.PointOn(game, plant));
                 ShopJourneys.WaitForBuyPopup(game);
                 game.Click(BuyPopup(game).Node.FindDescendant("BuyButton")!);
-                WaitForShown(game, PopupContentTypes.OOPS_POPUP, "the refusal");
+                game.WaitForPopupShown(PopupContentTypes.OOPS_POPUP, "the refusal");
                 game.Screenshot("economy-buy-refused");
                 Assert.Equal(coins, UserModel.instance!.GetCoins());
                 Assert.Equal(3, ShopJourneys.StorageCount(game, HousePlant));
@@ -102,7 +102,7 @@ public class EconomyJourneys
                 );
                 game.Wait(1);
                 game.ClickAt(ShopJourneys.PointOn(game, rug));
-                WaitForShown(game, PopupContentTypes.OOPS_POPUP, "the limit notice");
+                game.WaitForPopupShown(PopupContentTypes.OOPS_POPUP, "the limit notice");
                 Assert.False(game.Exists(PopupContentTypes.BUY_THIS_ITEM_CONTENT));
                 game.Screenshot("economy-buy-limit");
                 Assert.Equal(coins - RugPrice, UserModel.instance!.GetCoins());
@@ -148,7 +148,10 @@ public class EconomyJourneys
                 game.ClickAt(ShopJourneys.PointOn(game, rack));
                 ShopJourneys.WaitForBuyPopup(game);
                 game.Click(BuyPopup(game).Node.FindDescendant("BuyButton")!);
-                WaitForShown(game, PopupContentTypes.NO_MONEY_POPUP_CONTENT, "the no-money popup");
+                game.WaitForPopupShown(
+                    PopupContentTypes.NO_MONEY_POPUP_CONTENT,
+                    "the no-money popup"
+                );
                 var poor = game.Find(PopupContentTypes.NO_MONEY_POPUP_CONTENT)
                     .GetComponentInChildren<NoMoneyPopupContent>()!;
                 Assert.True(poor.IsBlueTicketsMode);
@@ -246,7 +249,7 @@ public class EconomyJourneys
                 game.Backend.ArmFaults(me, ["Error"], SellAssetAction);
                 game.ExpectError("sell asset error");
                 game.Click(sale.Node.FindDescendant("SellButton")!);
-                WaitForShown(game, PopupContentTypes.OOPS_POPUP, "the refusal");
+                game.WaitForPopupShown(PopupContentTypes.OOPS_POPUP, "the refusal");
                 var refusal = BasePopup.AllShown().Last();
                 Assert.True(
                     ShowsText(refusal.Node, "We couldn't sell that. Please try again."),
@@ -296,7 +299,7 @@ public class EconomyJourneys
                 );
 
                 // Its experience passes level 2: the pet celebrates, then the popup shows the award.
-                WaitForShown(game, PopupContentTypes.LEVEL_REACHED_CONTENT, "the level popup");
+                game.WaitForPopupShown(PopupContentTypes.LEVEL_REACHED_CONTENT, "the level popup");
                 Assert.Equal(2, (int)UserModel.instance!.gameInfo.levelNumber);
                 game.Wait(0.5);
                 game.Screenshot("economy-level-popup");
@@ -363,18 +366,4 @@ public class EconomyJourneys
     private static bool ShowsText(Node root, string text) =>
         root.GetComponentsInChildren<Label>()
             .Any(label => label.Node.ActiveInHierarchy && label.Text == text);
-
-    // The popup's content exists before it has grown in; a picture of it waits for that.
-    private static void WaitForShown(Journey game, string contentType, string what) =>
-        game.WaitUntil(
-            () =>
-                BasePopup
-                    .AllShown()
-                    .Any(p =>
-                        p.popupData?.contentType == contentType
-                        && p.content is { showOrHideAnimationNow: false }
-                    ),
-            5,
-            what
-        );
 }

@@ -11,6 +11,7 @@ using Lumvale.Game.Neighbors.Gestures;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player.Crops.Views;
 using Lumvale.Game.Services;
+using Lumvale.Game.Storage;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using Lumvale.Journeys.Driver;
@@ -286,6 +287,41 @@ public class MonkeyFindingsJourneys
                         return false;
                     },
                     "the restart's loading screen over the new bars, then the home"
+                );
+                game.WaitForHome();
+            }
+        );
+
+    // The storage makes its icons one a frame. Low quality chosen meanwhile starts the game again, which
+    // lets go of the tab's items under the icons still to come: each new one logged a let-go item.
+    [Fact]
+    public void A_restart_while_the_storage_makes_its_icons_stops_the_making() =>
+        Play.As(
+            Accounts.NewGuest,
+            "monkey-findings-storage-restart",
+            static game =>
+            {
+                game.ReturnAsPlayer(g =>
+                    g.Backend.AddStorageItems(
+                        ApplicationInfo.userID,
+                        Storage.StorageTabJourneys.ManyItems
+                    )
+                );
+                var old = Lumvale.Ioc.Context.FirstContext;
+                game.Click(Journey.StorageButton);
+                game.WaitUntil(
+                    () => Node.FindObjectsOfType<AssetStorageIcon>().Count > 0,
+                    10,
+                    "the storage's first icons"
+                );
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    ApplicationEvents.UPDATE_GRAPHICS_QUALITY,
+                    Lumvale.Game.Config.Caching.GraphicsQualityLevels.LOW
+                );
+                game.Frames(30);
+                game.WaitForServer(
+                    () => !game.LoadingScreenShown && Lumvale.Ioc.Context.FirstContext != old,
+                    "the game started again"
                 );
                 game.WaitForHome();
             }

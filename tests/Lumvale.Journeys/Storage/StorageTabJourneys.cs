@@ -82,7 +82,7 @@ public sealed class StorageTabJourneys
         );
 
     // Thirty different pieces of plain furniture: with the new player's two, more than a page holds.
-    private static readonly uint[] ManyItems =
+    internal static readonly uint[] ManyItems =
     [
         2001,
         2002,

@@ -279,15 +279,20 @@ public sealed class KeySceneJourneys
                 seen[^1] = button.Node.Name;
                 game.Wait(0.5);
                 game.Screenshot("key-scene-" + button.Node.Name + Suffix(game));
-                // The button and its arrow leave the speaker's words readable.
-                if (scene._zuvirBubble is { } words && words.Node.ActiveInHierarchy)
-                    foreach (
-                        var part in new[] { button.GetComponent<RectTransform>()!, scene._arrow! }
-                    )
-                        Assert.False(
-                            Overlap(words, part),
-                            $"'{part.Node.Name}' covers Zuvir's words on the {game.Width}x{game.Height} screen"
-                        );
+                // The button and its arrow leave the speaker and her words in sight.
+                foreach (var speaker in new[] { scene._zuvirBubble, scene._zuvir })
+                    if (speaker is not null && speaker.Node.ActiveInHierarchy)
+                        foreach (
+                            var part in new[]
+                            {
+                                button.GetComponent<RectTransform>()!,
+                                scene._arrow!,
+                            }
+                        )
+                            Assert.False(
+                                Overlap(speaker, part),
+                                $"'{part.Node.Name}' covers '{speaker.Node.Name}' on the {game.Width}x{game.Height} screen"
+                            );
                 game.Click(button.Node);
                 return;
             case PopupsState:

@@ -120,7 +120,7 @@ public sealed class BrowserJourneys
                             9,
                             "Spring is here! <link=\""
                                 + SpringPage
-                                + "\">Read all about it</link>.",
+                                + "\"><color=#4a8fc7>Read all about it</color></link>.",
                             (11, """{"ca":1}""")
                         ),
                     "NewsButton"

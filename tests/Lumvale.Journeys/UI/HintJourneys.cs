@@ -11,7 +11,6 @@ namespace Lumvale.Journeys.UI;
 public sealed class HintJourneys
 {
     private const uint SunberryBush = 8240;
-    private const uint Water = 1;
     private const int Growing = 2;
 
     [Fact]
@@ -21,14 +20,7 @@ public sealed class HintJourneys
             "ui-hints",
             static game =>
             {
-                game.RestartAsReturningPlayer(g =>
-                {
-                    g.Backend.AddRoomItems(ApplicationInfo.userID, (SunberryBush, 3.4f, 1.4f));
-                    g.Backend.SetResource(ApplicationInfo.userID, Water, 5);
-                });
-                var bush = game.WaitForRoomItemView(SunberryBush);
-                var item = game.WaitForRoomItem(SunberryBush, settleSeconds: 0);
-                game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
+                var (bush, item) = game.RestartWithPlant(SunberryBush, 3.4f, 1.4f, 5);
                 game.Wait(LoaderUIView.FADE_TIME + 1);
                 var hint = HintHelper.instance!._hintComponent!;
 

@@ -125,7 +125,7 @@ public sealed class PopupSizeJourneys
                 game.Click(
                     game.Find(PopupContentTypes.BUY_THIS_ITEM_CONTENT).FindDescendant("BuyButton")!
                 );
-                WaitForShown(game, PopupContentTypes.LEVEL_REACHED_CONTENT, "the level popup");
+                game.WaitForPopupShown(PopupContentTypes.LEVEL_REACHED_CONTENT, "the level popup");
                 game.Wait(0.5);
                 game.AtEverySize(size => game.LookAt("popup-level-" + size));
                 game.Click("ShareButton");
@@ -142,7 +142,10 @@ public sealed class PopupSizeJourneys
                 game.Click(
                     game.Find(PopupContentTypes.BUY_THIS_ITEM_CONTENT).FindDescendant("BuyButton")!
                 );
-                WaitForShown(game, PopupContentTypes.NO_MONEY_POPUP_CONTENT, "the no-money popup");
+                game.WaitForPopupShown(
+                    PopupContentTypes.NO_MONEY_POPUP_CONTENT,
+                    "the no-money popup"
+                );
                 game.AtEverySize(size => game.LookAt("popup-no-money-" + size));
             },
             device
@@ -168,17 +171,4 @@ public sealed class PopupSizeJourneys
         }
         Assert.True(seen > 0, "no popup opened by itself on the new day");
     }
-
-    private static void WaitForShown(Journey game, string contentType, string what) =>
-        game.WaitUntil(
-            () =>
-                BasePopup
-                    .AllShown()
-                    .Any(p =>
-                        p.popupData?.contentType == contentType
-                        && p.content is { showOrHideAnimationNow: false }
-                    ),
-            5,
-            what
-        );
 }

@@ -156,6 +156,13 @@ public abstract partial class BaseStorageAssetPageScroller : Behaviour
 
     public abstract void UpdateView();
 
+    /// <summary>
+    /// Whether icons may still be made for the tab: a restart lets go of its items while the icons are
+    /// being made one a frame, and the panel is not told.
+    /// </summary>
+    protected bool StillShows(SubStorageModel tab) =>
+        _isShowed && _storageModel == tab && tab.IsLoadedAssets;
+
     protected void StartIconRoutine(IEnumerator routine)
     {
         StopRunningRoutine();

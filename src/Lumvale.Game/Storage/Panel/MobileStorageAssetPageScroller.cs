@@ -138,6 +138,8 @@ public sealed class MobileStorageAssetPageScroller : BaseStorageAssetPageScrolle
                 {
                     SetPositionIcon(made, slot);
                     yield return null;
+                    if (!StillShows(tab))
+                        yield break;
                 }
             }
             else if (GetIconWithpack(pack) is { } outside)

@@ -156,7 +156,11 @@ public sealed class StorageAssetPageScroller : BaseStorageAssetPageScroller
                     icon.SetIconSiblingIndex(slot);
                 }
                 else if (CreateIconForPack(pack, slot) is not null)
+                {
                     yield return null;
+                    if (!StillShows(tab))
+                        yield break;
+                }
             }
             else if (GetIconWithpack(pack) is { } outside)
                 DestroyIcon(outside);

@@ -18,7 +18,10 @@ internal static class PetGetsKeyTemplates
     private const int ShadeTexels = 4;
 
     private static readonly Vector2 ZuvirStart = new(1330, -230);
-    private static readonly Vector2 ButtonsAt = new(0, -90);
+
+    // From the left edge, as Zuvir is: the middle of a 1600-wide screen. On a wider one (a phone) the
+    // middle would bring the buttons under Zuvir, who keeps her place from the left.
+    private static readonly Vector2 ButtonsAt = new(800, -90);
     private static readonly Vector2 TapToContinueAt = new(0, -130);
 
     [Template(PetConstants.PET_MAYOR_KEY_COMPONENT)]
@@ -62,8 +65,7 @@ internal static class PetGetsKeyTemplates
         var yes = SceneButton("YesButton", LocalizationKeys.BTN_YES, front);
         var willDo = SceneButton("WillDoButton", LocalizationKeys.START_WILL_DO, front);
         var arrow = Kit.Icon("Arrow", "tutorial_arrow", ArrowSide);
-        arrow.SetParent(front, false);
-        Centred(arrow.Rect(), ButtonsAt);
+        Place(arrow, front, ButtonsAt);
         arrow.GetComponent<Image>()!.RaycastTarget = false;
 
         var tapBack = Kit.Box("TapToContinue");
@@ -139,8 +141,7 @@ internal static class PetGetsKeyTemplates
     {
         var button = Kit.Button(name, ButtonStyle.Primary, key);
         Kit.Fit(button);
-        button.SetParent(parent, false);
-        Centred(button.Rect(), ButtonsAt);
+        Place(button, parent, ButtonsAt);
         return button;
     }
 
@@ -149,13 +150,6 @@ internal static class PetGetsKeyTemplates
         node.SetParent(parent, false);
         var rect = node.Rect();
         rect.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.AnchoredPosition = at;
-    }
-
-    private static void Centred(RectTransform rect, Vector2 at)
-    {
-        rect.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
         rect.Pivot = new Vector2(0.5f, 0.5f);
         rect.AnchoredPosition = at;
     }
