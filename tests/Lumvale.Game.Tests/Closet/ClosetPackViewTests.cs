@@ -21,55 +21,26 @@ public sealed class ClosetPackViewTests : IDisposable
     private const uint Daisy = 7960;
     private const uint Star = 7963;
 
-    private readonly ViewStage _stage = new();
-    private readonly Dictionary<uint, AssetData> _data = [];
-    private readonly Theme? _theme = Theme.Current;
-    private uint _nextInstance = 1;
+    private readonly ClosetStage _closet = new();
 
-    public ClosetPackViewTests()
-    {
-        Theme.Current = Lumvale.Game.Tests.UI.UiScreen.PackTheme;
-        TemplateRegistry.RegisterAll(_stage.Loop.Templates);
-    }
+    private ViewStage _stage => _closet.Stage;
 
-    public void Dispose()
-    {
-        Theme.Current = _theme;
-        if (CoroutineUtil.HasInstance)
-            Node.DestroyImmediate(CoroutineUtil.instance.Node);
-        _stage.Dispose();
-    }
+    public void Dispose() => _closet.Dispose();
 
-    private ClothesInstance Item(uint id, ClothesSubtype subtype, uint cash = 0, uint coins = 90)
-    {
-        if (!_data.TryGetValue(id, out var data))
-        {
-            _data[id] = data = new AssetData(
-                new ClothesVO(
-                    new ClothesVOSerializable
-                    {
-                        i = id,
-                        s = (short)subtype,
-                        n = "Item " + id,
-                        p1 = cash,
-                        p2 = coins,
-                    },
-                    new ClothesVOSerializable()
-                )
-            );
-            data.OnPrefabLoaded(PackItems.Template(id));
-        }
-        var n = _nextInstance++;
-        return data.CreateInstance(new ClothesInstanceSerialized { idCMS = id, instanceId = n }, n);
-    }
+    private ClothesInstance Item(uint id, ClothesSubtype subtype, uint cash = 0, uint coins = 90) =>
+        _closet.Item(
+            new ClothesVOSerializable
+            {
+                i = id,
+                s = (short)subtype,
+                n = "Item " + id,
+                p1 = cash,
+                p2 = coins,
+            }
+        );
 
-    private static ClosetAssetPack Pack(params ClothesInstance[] items)
-    {
-        var pack = new ClosetAssetPack(items[0].data.vo.id, 0, -1, 0, false);
-        foreach (var item in items)
-            pack.AddAsset(item);
-        return pack;
-    }
+    private static ClosetAssetPack Pack(params ClothesInstance[] items) =>
+        ClosetStage.Pack(-1, items);
 
     /// <summary>The first place of a fresh shelf of the kind, in view and showing the pack.</summary>
     private ClosetAssetPackView Shelf(WardrobeTypes type, ClosetAssetPack pack)

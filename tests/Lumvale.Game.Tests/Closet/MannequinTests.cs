@@ -23,55 +23,25 @@ public sealed class MannequinTests : IDisposable
     private const uint StrawHat = 8302;
     private const uint GardenShirt = 8303;
 
-    private readonly ViewStage _stage = new();
-    private readonly Dictionary<uint, AssetData> _data = [];
-    private readonly Theme? _theme = Theme.Current;
-    private uint _nextInstance = 1;
+    private readonly ClosetStage _closet = new();
 
-    public MannequinTests()
-    {
-        // The zones' canvases are built of the kit, which needs the theme.
-        Theme.Current = Lumvale.Game.Tests.UI.UiScreen.PackTheme;
-        TemplateRegistry.RegisterAll(_stage.Loop.Templates);
-    }
+    private ViewStage _stage => _closet.Stage;
 
-    public void Dispose()
-    {
-        Theme.Current = _theme;
-        if (CoroutineUtil.HasInstance)
-            Node.DestroyImmediate(CoroutineUtil.instance.Node);
-        _stage.Dispose();
-    }
+    public void Dispose() => _closet.Dispose();
 
-    private ClothesInstance Item(uint id, ClothesSubtype subtype)
-    {
-        if (!_data.TryGetValue(id, out var data))
-        {
-            _data[id] = data = new AssetData(
-                new ClothesVO(
-                    new ClothesVOSerializable
-                    {
-                        i = id,
-                        s = (short)subtype,
-                        gi = GardenParty,
-                        n = id == StrawHat ? "Garden party straw hat" : "Garden party shirt",
-                    },
-                    new ClothesVOSerializable()
-                )
-            );
-            data.OnPrefabLoaded(PackItems.Template(id));
-        }
-        var n = _nextInstance++;
-        return data.CreateInstance(new ClothesInstanceSerialized { idCMS = id, instanceId = n }, n);
-    }
+    private ClothesInstance Item(uint id, ClothesSubtype subtype) =>
+        _closet.Item(
+            new ClothesVOSerializable
+            {
+                i = id,
+                s = (short)subtype,
+                gi = GardenParty,
+                n = id == StrawHat ? "Garden party straw hat" : "Garden party shirt",
+            }
+        );
 
-    private static ClosetAssetPack Pack(params ClothesInstance[] items)
-    {
-        var pack = new ClosetAssetPack(items[0].data.vo.id, 0, GardenParty, 0, false);
-        foreach (var item in items)
-            pack.AddAsset(item);
-        return pack;
-    }
+    private static ClosetAssetPack Pack(params ClothesInstance[] items) =>
+        ClosetStage.Pack(GardenParty, items);
 
     /// <summary>A mannequin dressed as it is once in view: the figure wears every pack's top item.</summary>
     private SpineMannequin Mannequin(params ClosetAssetPack[] packs)

@@ -207,9 +207,4 @@ public sealed class EditPanelTests : IDisposable
         Assert.Equal(1600, after.XMax, 1);
         Assert.Equal(900, after.YMax, 1);
     }
-
-    private sealed class Restore(Action undo) : IDisposable
-    {
-        public void Dispose() => undo();
-    }
 }

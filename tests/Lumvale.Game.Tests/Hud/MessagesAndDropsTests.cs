@@ -439,9 +439,4 @@ public sealed class MessagesAndDropsTests
         view.ShowMessage(new BubbleMessageEventData(BubbleMessageType.ASSET, "+1", null));
         Assert.Contains("can not find prefab for ASSET", stage.Errors);
     }
-
-    private sealed class Restore(Action undo) : IDisposable
-    {
-        public void Dispose() => undo();
-    }
 }

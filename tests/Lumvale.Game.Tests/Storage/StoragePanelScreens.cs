@@ -1130,33 +1130,7 @@ public sealed class StoragePanelScreens : IDisposable
     {
         const uint Purse = 8280;
         const int Award = 8282;
-        var record = PackCatalogue.Record(Purse);
-        var own = record.behaviour;
-        // As the catalogue merges the item's behaviour pattern: one state, consumed for the award.
-        record.SetBehaviour(
-            new Game.Assets.States.FurnitureBehaviourVO
-            {
-                id = 8281,
-                states =
-                [
-                    new Game.Assets.States.StateBehaviourVO
-                    {
-                        stateID = 1,
-                        initialState = true,
-                        isConsume = true,
-                        awardID = Award,
-                    },
-                ],
-            }
-        );
-        var configs = new Game.Config.ApplicationConfigsModel();
-        configs.InitParentUrl("https://configs.invalid/");
-        configs.InitConfigs(new Game.Config.ApplicationConfigsStruct());
-        configs.SaveConfig(
-            Game.Config.ConfigType.AWARDS,
-            new Game.Player.Awards.AwardsConfig([new() { id = Award, coins = 25 }])
-        );
-        try
+        using (ConsumedForAward(Purse, 8281, new() { id = Award, coins = 25 }))
         {
             var view = Open(
                 DeviceProfile.Pc,
@@ -1192,11 +1166,6 @@ public sealed class StoragePanelScreens : IDisposable
             _screen.Wait(0.5);
             Assert.False(preview.isCurrencyBlockShown);
         }
-        finally
-        {
-            record.SetBehaviour(own);
-            Game.Config.ApplicationConfigsModel.ResetForTests();
-        }
     }
 
     [Theory]
@@ -1209,40 +1178,18 @@ public sealed class StoragePanelScreens : IDisposable
     {
         const uint Jug = 8242;
         const int Award = 509;
-        var record = PackCatalogue.Record(Jug);
-        var own = record.behaviour;
-        // As the catalogue merges the box pattern: one state, consumed for the award.
-        record.SetBehaviour(
-            new Game.Assets.States.FurnitureBehaviourVO
-            {
-                id = 14,
-                states =
-                [
-                    new Game.Assets.States.StateBehaviourVO
-                    {
-                        stateID = 1,
-                        initialState = true,
-                        isConsume = true,
-                        awardID = Award,
-                    },
-                ],
-            }
-        );
-        var configs = new Game.Config.ApplicationConfigsModel();
-        configs.InitParentUrl("https://configs.invalid/");
-        configs.InitConfigs(new Game.Config.ApplicationConfigsStruct());
-        configs.SaveConfig(
-            Game.Config.ConfigType.AWARDS,
-            new Game.Player.Awards.AwardsConfig([
+        using (
+            ConsumedForAward(
+                Jug,
+                14,
                 new()
                 {
                     id = Award,
                     isChooseBox = chooseBox,
                     resources = [new() { type = Game.Player.ResourceType.WATER, count = 5 }],
-                },
-            ])
-        );
-        try
+                }
+            )
+        )
         {
             var view = Open(DeviceProfile.Pc, [Jug, Jug, 2103]);
             var opened = new List<object?>();
@@ -1274,10 +1221,47 @@ public sealed class StoragePanelScreens : IDisposable
             _screen.Wait(0.5);
             Assert.False(preview._consumeButton.Node.ActiveSelf);
         }
-        finally
+    }
+
+    /// <summary>
+    /// Gives the item the pattern the catalogue merges for such items (one state, consumed for the award)
+    /// and the configurations that award; disposing gives the item its own behaviour back.
+    /// </summary>
+    private static IDisposable ConsumedForAward(
+        uint item,
+        int behaviour,
+        Game.Player.Awards.AwardVO award
+    )
+    {
+        var record = PackCatalogue.Record(item);
+        var own = record.behaviour;
+        record.SetBehaviour(
+            new Game.Assets.States.FurnitureBehaviourVO
+            {
+                id = behaviour,
+                states =
+                [
+                    new Game.Assets.States.StateBehaviourVO
+                    {
+                        stateID = 1,
+                        initialState = true,
+                        isConsume = true,
+                        awardID = (int)award.id,
+                    },
+                ],
+            }
+        );
+        var configs = new Game.Config.ApplicationConfigsModel();
+        configs.InitParentUrl("https://configs.invalid/");
+        configs.InitConfigs(new Game.Config.ApplicationConfigsStruct());
+        configs.SaveConfig(
+            Game.Config.ConfigType.AWARDS,
+            new Game.Player.Awards.AwardsConfig([award])
+        );
+        return new Restore(() =>
         {
             record.SetBehaviour(own);
             Game.Config.ApplicationConfigsModel.ResetForTests();
-        }
+        });
     }
 }

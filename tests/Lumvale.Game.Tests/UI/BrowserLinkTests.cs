@@ -1,3 +1,4 @@
+using Lumvale.Engine.Platform;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.UI;
@@ -8,36 +9,56 @@ namespace Lumvale.Game.Tests.UI;
 /// <summary>Where no browser opens, a link's button still tells the player where it goes.</summary>
 public sealed class BrowserLinkTests : IDisposable
 {
-    private readonly PopupStage _stage = new();
     private readonly IEventDispatcher? _dispatcherBefore = ApplicationModel.applicationDispatcher;
+    private PopupStage? _stageOf;
 
-    public BrowserLinkTests()
+    public BrowserLinkTests() => Stage(null);
+
+    private PopupStage _stage => _stageOf!;
+
+    // A stage where no browser opens; the message popups reach its frames.
+    private PopupStage Stage(DeviceProfile? device)
     {
-        ApplicationModel.applicationDispatcher = _stage.Context.Dispatcher;
-        _stage.Screen.Host.Browser.Refuses = true;
+        _stageOf?.Dispose();
+        _stageOf = new PopupStage(device);
+        ApplicationModel.applicationDispatcher = _stageOf.Context.Dispatcher;
+        _stageOf.Screen.Host.Browser.Refuses = true;
+        return _stageOf;
     }
 
-    public static TheoryData<string, string, string> PopupsWithTheirOwnNotice =>
-        new()
+    public static TheoryData<string, string, string, string> PopupsWithTheirOwnNotice()
+    {
+        var data = new TheoryData<string, string, string, string>();
+        foreach (var device in new[] { "pc", "phone" })
         {
-            {
+            data.Add(
+                device,
                 PopupContentTypes.OOPS_POPUP,
                 "ContactSupportButton",
                 BasePopupContent.DescriptionLabelName
-            },
-            { PopupContentTypes.RATE_GAME_CONTENT, "Answer1Button", "StoreNotice" },
-            { PopupContentTypes.ADD_FACEBOOK_GROUP_TO_LIST_CONTENT, "TeamPageButton", "Notice" },
-        };
+            );
+            data.Add(device, PopupContentTypes.RATE_GAME_CONTENT, "Answer1Button", "StoreNotice");
+            data.Add(
+                device,
+                PopupContentTypes.ADD_FACEBOOK_GROUP_TO_LIST_CONTENT,
+                "TeamPageButton",
+                "Notice"
+            );
+        }
+        return data;
+    }
 
     // These stand in the popup frame: a message popup would wait behind them, so they say it themselves.
     [Theory]
     [MemberData(nameof(PopupsWithTheirOwnNotice))]
     public void A_popup_of_the_popup_frame_stays_and_shows_the_copied_address(
+        string device,
         string content,
         string button,
         string notice
     )
     {
+        Stage(DeviceProfile.Find(device));
         _stage.Show(content, PopupQueueType.Popup, DataOf(content));
         _stage.Settle();
         _stage.Click(button);
@@ -170,6 +191,6 @@ public sealed class BrowserLinkTests : IDisposable
     public void Dispose()
     {
         ApplicationModel.applicationDispatcher = _dispatcherBefore;
-        _stage.Dispose();
+        _stageOf?.Dispose();
     }
 }

@@ -10,19 +10,25 @@ namespace Lumvale.Journeys.Tutorial;
 
 public sealed class VisitTutorialJourneys
 {
-    [Fact]
-    public void The_visit_group_leads_to_a_suggested_player_whose_trash_is_cleaned_then_home_for_the_award() =>
+    // The arrow over the trash is placed in world units, which differ with the screen's shape.
+    [Theory]
+    [EveryDevice]
+    public void The_visit_group_leads_to_a_suggested_player_whose_trash_is_cleaned_then_home_for_the_award(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "tutorial-visit",
+            "tutorial-visit-" + device,
             static game =>
             {
+                var shot = "tutorial-" + game.Host.Device.Name;
                 TutorialJourneys.StartLesson(game, TutorialGroups.AMP_VISIT);
-                PlayVisit(game, "tutorial");
+                PlayVisit(game, shot);
 
                 var rows = TutorialJourneys.WaitForPromptedChecklist(game);
-                TutorialJourneys.TakeAward(game, rows, TutorialGroups.AMP_VISIT, "tutorial-visit");
-            }
+                TutorialJourneys.TakeAward(game, rows, TutorialGroups.AMP_VISIT, shot + "-visit");
+            },
+            device
         );
 
     /// <summary>The visit lesson, from its started row to the way home from the cleaned home.</summary>

@@ -130,14 +130,14 @@ internal static class SocialGroupsTemplates
             AddGroupContent,
             0,
             Kit.Paragraph(BasePopupContent.DescriptionLabelName, TextWidth),
+            notice,
             Kit.Buttons(
                 Kit.Button(
                     "TeamPageButton",
                     ButtonStyle.Confirm,
                     LocalizationKeys.ADD_FB_GROUP_TO_LIST_GOTO_MIRA_BTN_DESC
                 )
-            ),
-            notice
+            )
         );
         tree.AddComponent<AddFacebookGroupToListContent>();
         return tree;
