@@ -47,10 +47,10 @@ public sealed class GameSocketTests
         public ushort Code => UnstorableCode;
         public string CreateSql =>
             """
-            CREATE TABLE IF NOT EXISTS unstorable (
-                id INTEGER PRIMARY KEY,
-                parent INTEGER REFERENCES probe (account_id) DEFERRABLE INITIALLY DEFERRED);
-            """;
+                CREATE TABLE IF NOT EXISTS unstorable (
+                    id INTEGER PRIMARY KEY,
+                    parent INTEGER REFERENCES probe (account_id) DEFERRABLE INITIALLY DEFERRED);
+                """;
 
         public ActionResult Handle(ActionContext context)
         {
