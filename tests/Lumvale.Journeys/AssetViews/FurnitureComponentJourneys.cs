@@ -163,6 +163,34 @@ public class FurnitureComponentJourneys
                     $"cone at {at}, paw at ({grip.WorldX}, {grip.WorldY})"
                 );
                 game.WaitUntil(() => !pet.Node.ActiveInHierarchy, 20, "the pet to leave the cart");
+
+                // A player buys it in the kitchen shop, where it stands without a pet.
+                Shop.ShopJourneys.GoToShop(game, 4);
+                Lumvale.Game.Shop.ShopView? shop = null;
+                ShopAssetViewContainer? far = null;
+                game.WaitForServer(
+                    () =>
+                        (
+                            far = (
+                                shop = Lumvale
+                                    .Engine.Scenes.Node.FindInScenes(
+                                        Lumvale.Game.Shop.ShopContextView.ShopViewName
+                                    )
+                                    ?.GetComponent<Lumvale.Game.Shop.ShopView>()
+                            )?.assetViewContainerList.FirstOrDefault(v =>
+                                v.instance.data.vo.id == IceCreamCart
+                            )
+                        )
+                            is not null,
+                    "the cart in the kitchen shop's layout",
+                    60
+                );
+                // It stands at the shop's far end, where pieces are made only once scrolled to.
+                Shop.ShopJourneys.ScrollShopTo(game, far!);
+                var inShop = Shop.ShopJourneys.WaitForShopItem(game, IceCreamCart);
+                Shop.ShopJourneys.ScrollShopTo(game, inShop);
+                game.Wait(1);
+                game.Screenshot("assetviews-ice-cream-cart-in-shop");
             }
         );
 
