@@ -191,6 +191,36 @@ public class FurnitureComponentJourneys
                 Shop.ShopJourneys.ScrollShopTo(game, inShop);
                 game.Wait(1);
                 game.Screenshot("assetviews-ice-cream-cart-in-shop");
+
+                // Its eye has the pet try it there, cone and all.
+                var shopPet = inShop
+                    .view!.Node.GetComponent<EmbeddedComponent>()!
+                    .embeddedSkeletonRenderer!;
+                var shopGrip = shopPet.Skeleton!.FindBone("hand_hold_L")!;
+                var shopCone = shopPet.Node.FindDescendant("Cone")!;
+                var eye = Lumvale.Game.Shop.ShopAssetCanvas.Of(inShop)!.previewButton!.Node;
+                game.ClickAt(game.PointOf(eye));
+                game.WaitUntil(
+                    () => shopPet.Node.ActiveInHierarchy,
+                    20,
+                    "the pet to try the cart in the shop"
+                );
+                var shopRest = shopGrip.WorldY;
+                game.WaitUntil(
+                    () => shopGrip.WorldY > shopRest + 0.2f,
+                    10,
+                    "the pet to raise its cone in the shop"
+                );
+                game.Frames(2);
+                game.Screenshot("assetviews-ice-cream-cart-tried-in-shop");
+                var held = shopCone.Transform.LocalPosition;
+                Assert.True(
+                    Vector2.Distance(
+                        new Vector2(held.X, held.Y),
+                        new Vector2(shopGrip.WorldX, shopGrip.WorldY)
+                    ) < 0.01f,
+                    $"cone at {held} in the shop"
+                );
             }
         );
 
