@@ -134,11 +134,14 @@ public sealed partial class Journey
     /// waits for what it needs (a room item, a panel); a player still in the new player's tutorial keeps it.
     /// A player done with it meets the popups the home opens by itself, which are closed first.
     /// <paramref name="afterExit"/> changes the server once the first session has saved its settings.
+    /// A player in the tutorial has seen the house-key scene, which would otherwise play at the home
+    /// start, unless <paramref name="keySceneSeen"/> is false.
     /// </summary>
     public void RestartAsReturningPlayer(
         Action<Journey>? prepare = null,
         bool tutorialDone = true,
-        Action<Journey>? afterExit = null
+        Action<Journey>? afterExit = null,
+        bool keySceneSeen = true
     )
     {
         WaitForFirstStart();
@@ -146,7 +149,13 @@ public sealed partial class Journey
         if (tutorialDone)
             Backend.MarkTutorialDone(ApplicationInfo.userID);
         prepare?.Invoke(this);
-        Restart(afterExit);
+        Restart(g =>
+        {
+            // The first session asked for the scene; its settings are saved on the way out.
+            if (!tutorialDone && keySceneSeen)
+                g.Backend.MarkKeySceneSeen(ApplicationInfo.userID);
+            afterExit?.Invoke(g);
+        });
         if (!tutorialDone)
             return;
         WaitForServer(
