@@ -426,7 +426,12 @@ public sealed class TutorialJourneys
     {
         // The house-key scene has a journey of its own: these players have seen it, so the checklist
         // and the award prompt are theirs.
-        game.RestartAsReturningPlayer(prepare, tutorialDone: false, afterExit: afterExit);
+        game.RestartAsReturningPlayer(
+            prepare,
+            tutorialDone: false,
+            afterExit: afterExit,
+            closePopups: false
+        );
         game.WaitForHome();
         game.WaitUntil(() => game.Exists("TutorialIconFace"), 20, "the tutorial icon");
         Assert.False(UserModel.instance!.settingsInfo.needToShowPostStylistAnimation);
