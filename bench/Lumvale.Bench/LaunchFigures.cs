@@ -131,6 +131,8 @@ internal static class LaunchFigures
         var runtime = (DateTime.UtcNow - processStart).TotalSeconds;
         var timeline = timelined ? new Timeline(processStart) : null;
         using var game = Journey.Start("bench-launch", dataFolder: folder);
+        if (timeline is not null)
+            game.Settled += timeline.Waited;
         var watch = Stopwatch.StartNew();
         var gameStart = game.Seconds;
         var frames = 0;
@@ -169,10 +171,11 @@ internal static class LaunchFigures
         return 0;
     }
 
-    /// <summary>Where a launch spends its time: log lines and frames over 10 ms, by their end.</summary>
+    /// <summary>Where a launch spends its time: log lines, frames over 10 ms and waits over 2 ms for workers or the server, by their end.</summary>
     private sealed class Timeline
     {
         private static readonly TimeSpan SlowFrame = TimeSpan.FromMilliseconds(10);
+        private static readonly TimeSpan SlowWait = TimeSpan.FromMilliseconds(2);
         private readonly DateTime _processStart;
         private readonly System.Collections.Concurrent.ConcurrentQueue<string> _lines = new();
 
@@ -190,6 +193,17 @@ internal static class LaunchFigures
                     $"{(DateTime.UtcNow - _processStart).TotalSeconds:F3} {what}"
                 )
             );
+
+        public void Waited(string what, TimeSpan took)
+        {
+            if (took > SlowWait)
+                Add(
+                    string.Create(
+                        CultureInfo.InvariantCulture,
+                        $"waited {took.TotalMilliseconds:F0} ms before a frame for {what}"
+                    )
+                );
+        }
 
         public void Frame(int number, TimeSpan took, double gameSeconds)
         {

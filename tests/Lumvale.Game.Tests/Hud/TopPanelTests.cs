@@ -246,7 +246,7 @@ public sealed class TopPanelTests
     }
 
     [Fact]
-    public void The_news_counter_caps_at_99_plus_and_is_muted_at_nought()
+    public void The_news_counter_caps_at_99_plus_and_is_muted_and_unoutlined_at_nought()
     {
         using var stage = new HudStage();
         var panel = stage.ShowTopPanel();
@@ -259,6 +259,7 @@ public sealed class TopPanelTests
                 count > 0 ? panel._newsSpriteEnable : panel._newsSpriteDisable,
                 panel._newsCounterBg!.Sprite
             );
+            Assert.Equal(count > 0, panel._newsCounterText.OutlineWidth > 0);
         }
     }
 }

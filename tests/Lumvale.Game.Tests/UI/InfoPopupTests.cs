@@ -13,6 +13,13 @@ public sealed class InfoPopupTests
         using var stage = new PopupStage();
         stage.Show(PopupContentTypes.HOW_TO_PLAY_CONTENT, PopupQueueType.Dialog);
         stage.Settle();
+        // The frame's cross is enlarged with a pointer too, not only on touch.
+        Assert.False(Lumvale.Engine.Input.Input.MouseAsTouch);
+        Assert.Equal(
+            BasePopup.CLOSE_BUTTON_SCALE_MOBILE,
+            stage.Dialog._crossCloseButton!.Transform.LocalScale.X
+        );
+        stage.Screen.Screenshot("how-to-play-cross");
         ApplicationModel.applicationDispatcher = null;
         stage.Click("DesktopButton", PopupQueueType.Dialog);
         stage.Settle();

@@ -8,6 +8,9 @@ public sealed partial class Journey
     /// <summary>The most real time the frames wait for one piece of the game's work in flight.</summary>
     public static readonly TimeSpan SettleLimit = TimeSpan.FromSeconds(20);
 
+    /// <summary>Told, before the frame, of each wait for work off the main thread: what was last waited for, and how long.</summary>
+    public event Action<string, TimeSpan>? Settled;
+
     // Work that outlived the limit: the frames no longer wait for it.
     private readonly HashSet<RequestObject> _givenUpRequests = [];
     private int _givenUpOperations;
@@ -23,8 +26,10 @@ public sealed partial class Journey
         if (Loop.SyncContext.OperationCount < _givenUpOperations)
             _givenUpOperations = Loop.SyncContext.OperationCount;
         var watch = Stopwatch.StartNew();
+        string? waitedFor = null;
         while (Busy() is { } busy)
         {
+            waitedFor = busy;
             if (watch.Elapsed > SettleLimit)
             {
                 OnLog(
@@ -39,6 +44,8 @@ public sealed partial class Journey
             }
             Thread.Sleep(1);
         }
+        if (waitedFor is not null)
+            Settled?.Invoke(waitedFor, watch.Elapsed);
     }
 
     /// <summary>What the game still waits for off the main thread, or null when a frame can go on.</summary>

@@ -34,8 +34,7 @@ public sealed class FurnishJourneys
                 // Bought in the shop, it waits in storage.
                 ShopJourneys.GoToShop(game, CosyLiving);
                 var offered = ShopJourneys.WaitForShopItem(game, CoffeeTable);
-                game.ClickAt(ShopJourneys.PointOn(game, offered));
-                ShopJourneys.WaitForBuyPopup(game);
+                ShopJourneys.OpenBuyPopup(game, offered);
                 game.Click("BuyButton");
                 game.WaitForServer(
                     () => ShopJourneys.StorageCount(game, CoffeeTable) == 1,
@@ -176,8 +175,7 @@ public sealed class FurnishJourneys
                 );
                 var offered = ShopJourneys.WaitForShopItem(game, BalloonWallpaper);
                 ShopJourneys.ScrollShopTo(game, offered);
-                game.ClickAt(ShopJourneys.PointOn(game, offered));
-                ShopJourneys.WaitForBuyPopup(game);
+                ShopJourneys.OpenBuyPopup(game, offered);
                 game.Click("BuyButton");
                 game.WaitForServer(
                     () => ShopJourneys.StorageCount(game, BalloonWallpaper) == 1,

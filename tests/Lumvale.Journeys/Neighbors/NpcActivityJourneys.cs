@@ -96,4 +96,59 @@ public sealed class NpcActivityJourneys
                 Assert.Equal(coins + WishCoins, game.Backend.Coins(me));
             }
         );
+
+    [Fact]
+    public void While_a_balloons_game_runs_a_tap_on_the_mushroom_does_not_take_the_wish() =>
+        Play.As(
+            Accounts.NewGuest,
+            "neighbors-npc-activity-in-a-game",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(g =>
+                    g.Backend.ChooseTodaysActivity(
+                        ApplicationInfo.userID,
+                        (int)Lumvale.Game.Player.SelectableNeighborsActivityType.BALLOONS
+                    )
+                );
+                var fern = game.WaitForNeighbor("Gardener Fern", homeLoaded: true);
+                var me = ApplicationInfo.userID;
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    NeighborsEvents.VISIT_NEIGHBOR,
+                    fern.userID
+                );
+                var mushroom = game.WaitForVisitedItem(Mushroom);
+                var view = (FurnitureViewContainer)mushroom.viewContainer!;
+                game.WaitForServer(
+                    () =>
+                        NPCActivityModel.instance?.GetActivity(mushroom.instanceID, fern.userID)
+                            is { isVisibleNow: true }
+                        && view.Node.GetComponentInChildren<NPCActivityAssetComponent>()
+                            is not null,
+                    "the mushroom's wish to be on offer"
+                );
+                var icon = MiniGames.ActivityGameJourneys.WaitForIcon(game);
+                game.Click(icon);
+                var ui = Lumvale
+                    .Engine.Scenes.Node.FindObjectOfType<Lumvale.Game.MiniGames.Activity.Balloons.BalloonsGameController>()!
+                    ._uiComponent!;
+                game.WaitUntil(() => ui.Node.ActiveInHierarchy, 5, "the balloons' counter");
+
+                var coins = game.Backend.Coins(me);
+                var point = VisitJourneys.VisiblePoint(game, view.Node);
+                game.ClickAt(point);
+                game.Wait(3);
+                Assert.Equal(coins, game.Backend.Coins(me));
+                Assert.True(view.Node.ActiveSelf, "the mushroom stays while the game runs");
+
+                // Backed out of the game, the same tap makes the wish.
+                game.Click("BackButton");
+                game.WaitUntil(() => !ui.Node.ActiveInHierarchy, 5, "the game to stop");
+                game.Wait(1);
+                game.ClickAt(VisitJourneys.VisiblePoint(game, view.Node));
+                game.WaitForServer(
+                    () => game.Backend.Coins(me) == coins + WishCoins,
+                    "the wish to be paid"
+                );
+            }
+        );
 }

@@ -119,8 +119,7 @@ public sealed class SuperInviteJourneys
                 );
                 var onSale = ShopJourneys.WaitForShopItem(game, PartyInvitation);
                 game.Screenshot("neighbors-party-invitation-shop");
-                game.ClickAt(ShopJourneys.PointOn(game, onSale));
-                ShopJourneys.WaitForBuyPopup(game);
+                ShopJourneys.OpenBuyPopup(game, onSale);
                 game.Click("BuyButton");
                 game.WaitForServer(
                     () => ShopJourneys.StorageCount(game, PartyInvitation) == 1,

@@ -49,6 +49,8 @@ public sealed class NewsJourneys
                 // The push comes on the connection when the server sends it, in real time.
                 game.WaitForServer(() => counter.Text == "4", "the badge to count the gift");
                 Assert.Equal(NewsModel.instance!.newNewsTotalCount.ToString(), counter.Text);
+                Assert.True(counter.OutlineWidth > 0, "a lit counter outlines its digits");
+                game.Screenshot("news-counter-lit");
 
                 game.Click("NewsButton");
                 game.WaitUntil(

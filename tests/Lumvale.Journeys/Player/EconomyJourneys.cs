@@ -44,8 +44,7 @@ public class EconomyJourneys
                 var coins = UserModel.instance!.GetCoins();
                 var xp = game.Backend.Experience(me);
 
-                game.ClickAt(ShopJourneys.PointOn(game, plant));
-                ShopJourneys.WaitForBuyPopup(game);
+                ShopJourneys.OpenBuyPopup(game, plant);
                 var popup = BuyPopup(game);
                 game.Click(popup.Node.FindDescendant("PlusButton")!);
                 game.Click(popup.Node.FindDescendant("PlusButton")!);
@@ -75,8 +74,7 @@ public class EconomyJourneys
                 // The server refuses the next one: its popup says so and nothing is taken.
                 game.Backend.ArmFaults(me, ["Error"], BuyAssetAction);
                 game.ExpectError("BuyAssetCommand.DataHasBeenTaked ERROR");
-                game.ClickAt(ShopJourneys.PointOn(game, plant));
-                ShopJourneys.WaitForBuyPopup(game);
+                ShopJourneys.OpenBuyPopup(game, plant);
                 game.Click(BuyPopup(game).Node.FindDescendant("BuyButton")!);
                 game.WaitForPopupShown(PopupContentTypes.OOPS_POPUP, "the refusal");
                 game.Screenshot("economy-buy-refused");
@@ -87,8 +85,7 @@ public class EconomyJourneys
 
                 // One rug is allowed; the second is stopped before its popup, at no cost.
                 var rug = ShopJourneys.WaitForShopItem(game, OvalRug);
-                game.ClickAt(ShopJourneys.PointOn(game, rug));
-                ShopJourneys.WaitForBuyPopup(game);
+                ShopJourneys.OpenBuyPopup(game, rug);
                 Assert.Equal(1, BuyPopup(game).MaxQuantity);
                 game.Click(BuyPopup(game).Node.FindDescendant("BuyButton")!);
                 game.WaitForServer(
@@ -126,8 +123,7 @@ public class EconomyJourneys
                 var coins = UserModel.instance!.GetCoins();
                 Assert.True(tickets is >= RackTickets and < 2 * RackTickets);
 
-                game.ClickAt(ShopJourneys.PointOn(game, rack));
-                ShopJourneys.WaitForBuyPopup(game);
+                ShopJourneys.OpenBuyPopup(game, rack);
                 Assert.True(ShowsText(BuyPopup(game).Node, RackTickets.ToString()));
                 game.Screenshot("economy-tickets-buy");
                 game.Click(BuyPopup(game).Node.FindDescendant("BuyButton")!);
@@ -145,8 +141,7 @@ public class EconomyJourneys
                 tickets -= RackTickets;
 
                 // Too few tickets for a second: the popup says which money is short, and nothing is sent.
-                game.ClickAt(ShopJourneys.PointOn(game, rack));
-                ShopJourneys.WaitForBuyPopup(game);
+                ShopJourneys.OpenBuyPopup(game, rack);
                 game.Click(BuyPopup(game).Node.FindDescendant("BuyButton")!);
                 game.WaitForPopupShown(
                     PopupContentTypes.NO_MONEY_POPUP_CONTENT,
@@ -290,8 +285,7 @@ public class EconomyJourneys
                 Assert.Equal(1, (int)UserModel.instance!.gameInfo.levelNumber);
                 ShopJourneys.GoToShop(game, 3);
                 var cushion = ShopJourneys.WaitForShopItem(game, CashCushion);
-                game.ClickAt(ShopJourneys.PointOn(game, cushion));
-                ShopJourneys.WaitForBuyPopup(game);
+                ShopJourneys.OpenBuyPopup(game, cushion);
                 game.Click(BuyPopup(game).Node.FindDescendant("BuyButton")!);
                 game.WaitForServer(
                     () => ShopJourneys.StorageCount(game, CashCushion) == 1,

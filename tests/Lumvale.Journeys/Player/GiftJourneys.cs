@@ -49,8 +49,7 @@ public sealed class GiftJourneys
                 var coins = UserModel.instance!.GetCoins();
                 var serverCoins = game.Backend.Coins(giver);
                 var tables = game.Backend.CountItems(giver, CoffeeTable);
-                game.ClickAt(ShopJourneys.PointOn(game, table));
-                ShopJourneys.WaitForBuyPopup(game);
+                ShopJourneys.OpenBuyPopup(game, table);
                 game.Click("GiftButton");
 
                 // The receiver is no neighbour yet: found on the server by their pet id.

@@ -74,8 +74,7 @@ public sealed class BoutiqueJourneys
                 Assert.All(wore, c => Assert.False(c.isDestroyed));
 
                 var dye = ShopJourneys.WaitForShopItem(game, RoseDye);
-                game.ClickAt(ShopJourneys.PointOn(game, dye));
-                ShopJourneys.WaitForBuyPopup(game);
+                ShopJourneys.OpenBuyPopup(game, dye);
                 Assert.Equal(RoseDye, Preview(game)?.currentAssetInstance?.data.vo.id);
                 game.Click("BuyButton");
                 game.WaitForServer(
@@ -100,8 +99,7 @@ public sealed class BoutiqueJourneys
                 Assert.True(bangle.view!.Transform.LocalScale.X > 1.5f);
                 game.Wait(0.5);
                 game.Screenshot("shop-boutique-shelves");
-                game.ClickAt(ShopJourneys.PointOn(game, bangle));
-                ShopJourneys.WaitForBuyPopup(game);
+                ShopJourneys.OpenBuyPopup(game, bangle);
                 game.Click("BuyButton");
                 game.WaitForServer(
                     () => game.Backend.CountItems(ApplicationInfo.userID, HoneyBangle) == 1,
@@ -122,8 +120,7 @@ public sealed class BoutiqueJourneys
                 var cloak = ShopJourneys.WaitForShopItem(game, LeafCloak);
                 game.Wait(0.5);
                 game.Screenshot("shop-boutique-far-rail");
-                game.ClickAt(ShopJourneys.PointOn(game, cloak));
-                ShopJourneys.WaitForBuyPopup(game);
+                ShopJourneys.OpenBuyPopup(game, cloak);
                 game.Click("BuyButton");
                 game.WaitForServer(
                     () => game.Backend.CountItems(ApplicationInfo.userID, LeafCloak) == 1,
@@ -141,8 +138,7 @@ public sealed class BoutiqueJourneys
                 var wings = ShopJourneys.WaitForShopItem(game, BeeWings);
                 game.Wait(0.5);
                 game.Screenshot("shop-boutique-end");
-                game.ClickAt(ShopJourneys.PointOn(game, wings));
-                ShopJourneys.WaitForBuyPopup(game);
+                ShopJourneys.OpenBuyPopup(game, wings);
                 // Tried on a copy of the pet; the coins left do not stretch to them, so only look.
                 var tried = game.Find(PopupContentTypes.BUY_THIS_ITEM_CONTENT)
                     .GetComponentInChildren<BuyThisItemContent>()
@@ -167,8 +163,7 @@ public sealed class BoutiqueJourneys
                 ShopJourneys.WaitForShopItem(game, HoneyBangle);
                 ScrollTo(game, 41);
                 var cloak = ShopJourneys.WaitForShopItem(game, StarCloak);
-                game.ClickAt(ShopJourneys.PointOn(game, cloak));
-                ShopJourneys.WaitForBuyPopup(game);
+                ShopJourneys.OpenBuyPopup(game, cloak);
                 game.Click("BuyButton");
                 game.WaitForServer(
                     () => game.Backend.CountItems(ApplicationInfo.userID, StarCloak) == 1,

@@ -256,8 +256,7 @@ public sealed class ShopAssortmentJourneys
                 Assert.InRange(x, 0, game.Width);
                 game.Screenshot("shop-assortment-boutique-wings");
 
-                game.ClickAt(ShopJourneys.PointOn(game, wings));
-                ShopJourneys.WaitForBuyPopup(game);
+                ShopJourneys.OpenBuyPopup(game, wings);
                 var tried = game.Find(PopupContentTypes.BUY_THIS_ITEM_CONTENT)
                     .GetComponentInChildren<BuyThisItemContent>()
                     ?.petView?.model;

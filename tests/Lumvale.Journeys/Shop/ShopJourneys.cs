@@ -60,8 +60,7 @@ public class ShopJourneys
                 game.Screenshot("shop-cosy-living");
 
                 var coins = UserModel.instance!.GetCoins();
-                game.ClickAt(PointOn(game, table));
-                WaitForBuyPopup(game);
+                OpenBuyPopup(game, table);
                 game.Screenshot("shop-buy-popup");
                 game.Click("BuyButton");
                 game.WaitForServer(
@@ -102,8 +101,7 @@ public class ShopJourneys
                 var table = WaitForShopItem(game, CoffeeTable);
                 // 500 coins at the start: the table leaves too few for the sofa.
                 var start = UserModel.instance!.GetCoins();
-                game.ClickAt(PointOn(game, table));
-                WaitForBuyPopup(game);
+                OpenBuyPopup(game, table);
                 game.Click("BuyButton");
                 game.WaitForServer(
                     () => StorageCount(game, CoffeeTable) == 1,
@@ -116,8 +114,7 @@ public class ShopJourneys
                 var coins = UserModel.instance!.GetCoins();
                 Assert.True(coins < 450);
 
-                game.ClickAt(PointOn(game, sofa));
-                WaitForBuyPopup(game);
+                OpenBuyPopup(game, sofa);
                 game.Click("BuyButton");
                 // The popup's content exists before it has grown in; the picture waits for it.
                 game.WaitUntil(
@@ -197,8 +194,7 @@ public class ShopJourneys
                 game.ReturnAsPlayer(homeButton: WorldMenuButton);
                 GoToShop(game, 2);
                 var table = WaitForShopItem(game, CoffeeTable);
-                game.ClickAt(PointOn(game, table));
-                WaitForBuyPopup(game);
+                OpenBuyPopup(game, table);
                 game.Click("WishlistButton");
                 game.WaitForServer(
                     () => UserModel.instance!.IsAlreadyHasInAssetWishList(CoffeeTable),
@@ -243,8 +239,7 @@ public class ShopJourneys
 
                 // The purchase is made, and its reply is lost with the connection: the game connects again
                 // and asks once more, and the server answers from what it stored.
-                game.ClickAt(PointOn(game, table));
-                WaitForBuyPopup(game);
+                OpenBuyPopup(game, table);
                 game.WaitForServer(() => game.Backend.TryDropAfterNextRequest(me), "the session");
                 game.Click("BuyButton");
                 game.WaitForServer(
@@ -257,8 +252,7 @@ public class ShopJourneys
                 Assert.Equal(coins - CoffeeTablePrice, UserModel.instance!.GetCoins());
 
                 // Now the server stays out of reach long enough for the game to say so.
-                game.ClickAt(PointOn(game, table));
-                WaitForBuyPopup(game);
+                OpenBuyPopup(game, table);
                 game.WaitForServer(() => game.Backend.TryDropAfterNextRequest(me), "the session");
                 game.Backend.SetUnreachable(true);
                 game.Click("BuyButton");
@@ -487,8 +481,7 @@ public class ShopJourneys
     private static void Wish(Journey game, ShopAssetViewContainer item)
     {
         ScrollShopTo(game, item);
-        game.ClickAt(PointOn(game, item));
-        WaitForBuyPopup(game);
+        OpenBuyPopup(game, item);
         game.Click("WishlistButton");
     }
 
@@ -550,6 +543,13 @@ public class ShopJourneys
             "the world menu"
         );
         game.Wait(1);
+    }
+
+    /// <summary>Taps the item where nothing covers it and waits for its buy popup to grow in.</summary>
+    internal static void OpenBuyPopup(Journey game, ShopAssetViewContainer item)
+    {
+        game.ClickAt(PointOn(game, item));
+        WaitForBuyPopup(game);
     }
 
     internal static void WaitForBuyPopup(Journey game)

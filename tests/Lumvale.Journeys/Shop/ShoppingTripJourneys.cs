@@ -84,8 +84,7 @@ public sealed class ShoppingTripJourneys
                 game.Wait(1);
                 game.Screenshot("shopping-trip-scrolled");
                 ShopJourneys.ScrollShopTo(game, chair);
-                game.ClickAt(ShopJourneys.PointOn(game, chair));
-                ShopJourneys.WaitForBuyPopup(game);
+                ShopJourneys.OpenBuyPopup(game, chair);
                 game.Click("BuyButton");
                 game.WaitForServer(
                     () => ShopJourneys.StorageCount(game, Armchair) == 1,

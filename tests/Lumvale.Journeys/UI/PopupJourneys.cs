@@ -61,8 +61,7 @@ public sealed class PopupJourneys
                 var coins = UserModel.instance!.GetCoins();
                 ShopJourneys.GoToShop(game, 2);
                 var rug = ShopJourneys.WaitForShopItem(game, OvalRug);
-                game.ClickAt(ShopJourneys.PointOn(game, rug));
-                ShopJourneys.WaitForBuyPopup(game);
+                ShopJourneys.OpenBuyPopup(game, rug);
                 game.Wait(0.5);
                 var buy = game.TryReachablePoint(
                     game.Find(PopupContentTypes.BUY_THIS_ITEM_CONTENT).FindDescendant("BuyButton")!

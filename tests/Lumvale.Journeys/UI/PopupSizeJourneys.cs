@@ -119,8 +119,7 @@ public sealed class PopupSizeJourneys
                 var me = ApplicationInfo.userID;
                 ShopJourneys.GoToShop(game, 3);
                 var cushion = ShopJourneys.WaitForShopItem(game, CashCushion);
-                game.ClickAt(ShopJourneys.PointOn(game, cushion));
-                ShopJourneys.WaitForBuyPopup(game);
+                ShopJourneys.OpenBuyPopup(game, cushion);
                 game.AtEverySize(size => game.LookAt("popup-buy-" + size));
                 game.Click(
                     game.Find(PopupContentTypes.BUY_THIS_ITEM_CONTENT).FindDescendant("BuyButton")!
@@ -137,8 +136,7 @@ public sealed class PopupSizeJourneys
                 game.CloseAutomaticPopups();
                 ShopJourneys.GoToShop(game, 3);
                 var lamp = ShopJourneys.WaitForShopItem(game, CoinLamp);
-                game.ClickAt(ShopJourneys.PointOn(game, lamp));
-                ShopJourneys.WaitForBuyPopup(game);
+                ShopJourneys.OpenBuyPopup(game, lamp);
                 game.Click(
                     game.Find(PopupContentTypes.BUY_THIS_ITEM_CONTENT).FindDescendant("BuyButton")!
                 );

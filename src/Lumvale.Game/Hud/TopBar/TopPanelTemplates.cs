@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.UI;
@@ -164,6 +165,9 @@ public static class TopPanelTemplates
         view._waterPanel = water;
         view._superWaterPanel = superWater;
         view._newsCounterText = newsCounter.Find("Text")!.GetComponent<Label>();
+        // The lit counter's digits carry a dark edge so they read on the bright badge.
+        view._newsCounterText!.OutlineColor = new Color(0.35f, 0.12f, 0.05f, 1);
+        view._newsCounterOutlineWidth = 1.5f;
         view._newsCounterBg = newsCounter.GetComponent<Image>();
         view._newsSpriteEnable = view._newsCounterBg!.Sprite;
         // With nothing new the badge is muted, so that a nought does not read as an alert.

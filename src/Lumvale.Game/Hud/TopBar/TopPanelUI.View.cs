@@ -156,6 +156,8 @@ public sealed partial class TopPanelUI
             _newsCounterText.Text = count > NewsCountCap ? NewsCountCap + "+" : count.ToString();
         if (_newsCounterBg is not null)
             _newsCounterBg.Sprite = count > 0 ? _newsSpriteEnable : _newsSpriteDisable;
+        if (_newsCounterText is not null && _newsCounterOutlineWidth > 0)
+            _newsCounterText.OutlineWidth = count > 0 ? _newsCounterOutlineWidth : 0;
     }
 
     /// <summary>The social-link button gives way while the settings or the shopping cart are open.</summary>

@@ -40,6 +40,9 @@ public sealed partial class TopPanelUI : EventView
     public Canvas? _canvas { get; set; }
     public Label? _newsCounterText { get; set; }
     public Image? _newsCounterBg { get; set; }
+
+    /// <summary>Width of the counter text's outline while there is news; 0 for a counter without one.</summary>
+    public float _newsCounterOutlineWidth { get; set; }
     public Sprite? _newsSpriteEnable { get; set; }
     public Sprite? _newsSpriteDisable { get; set; }
     public WaterPanelUI? _waterPanel { get; set; }

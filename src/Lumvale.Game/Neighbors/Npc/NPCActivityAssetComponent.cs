@@ -61,6 +61,9 @@ public sealed class NPCActivityAssetComponent : Behaviour, IPointerClickHandler
             _dispatcher is null
             || _data is not { isVisibleNow: true } data
             || _viewContainer is null
+            // A game played over the home locks its items: taps meant for the game's balloons or
+            // berries must not take the neighbour's gift on the way.
+            || Node.GetComponentInParent<RoomView>() is { isCanClickAssets: false }
         )
             return;
         _dispatcher.Dispatch(RoomEvent.CLICK_ON_NPC_ACTIVITY, (data, _viewContainer));

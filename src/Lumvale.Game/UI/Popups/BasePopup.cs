@@ -126,8 +126,8 @@ public sealed partial class BasePopup : Behaviour
         if (_crossCloseButton.IsAlive())
         {
             _crossCloseButton.Node.SetActive(shown.needDefaultCloseButton);
-            if (Engine.Input.Input.MouseAsTouch)
-                _crossCloseButton.Transform.LocalScale = new Vector3(CLOSE_BUTTON_SCALE_MOBILE);
+            // Enlarged with a pointer as well: the frame's cross is the one way out of many popups.
+            _crossCloseButton.Transform.LocalScale = new Vector3(CLOSE_BUTTON_SCALE_MOBILE);
         }
         if (shown is BasePopupScalableContent scalable)
             scalable.ResizeBaseContentAction += ResizeBasePopupByContentSize;
