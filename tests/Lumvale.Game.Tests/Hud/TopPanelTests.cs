@@ -1,5 +1,6 @@
 using Lumvale.Engine.Platform;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Home;
 using Lumvale.Game.Hud;
@@ -46,6 +47,19 @@ public sealed class TopPanelTests
         Assert.Equal("1500", Text(panel._levelPanel.Node, LevelPanelUI.ExperienceTextPath));
         Assert.Equal("Rising star", panel._levelPanel._levelName!.Text);
         Assert.Equal(0.5f, panel._levelPanel._userExperienceSlider!.NormalizedValue, 3);
+        // At half the fill's rounded end is under the number: a plate drawn between them keeps it clear.
+        var bar = panel._levelPanel.Node;
+        var plate = bar.Find("ExpPlate")!;
+        var number = bar.Find(LevelPanelUI.ExperienceTextPath)!;
+        Assert.InRange(
+            plate.GetSiblingIndex(),
+            bar.Find("Fill")!.GetSiblingIndex() + 1,
+            number.GetSiblingIndex() - 1
+        );
+        Assert.True(
+            number.GetComponent<Engine.UI.Label>()!.Layout.ContentSize.Width
+                < plate.Rect().Rect.Width
+        );
         Assert.True(panel._waterPanel!.Node.ActiveInHierarchy);
         Assert.Equal("20/50", Text(panel._waterPanel.Node, "Count"));
         Assert.Equal("3", panel._superWaterPanel!._counterTextTMP!.Text);

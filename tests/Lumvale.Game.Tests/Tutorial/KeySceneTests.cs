@@ -5,6 +5,7 @@ using Lumvale.Game.App;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Tests.UI;
 using Lumvale.Game.Tutorial.PetGetsKey;
+using Newtonsoft.Json.Linq;
 
 namespace Lumvale.Game.Tests.Tutorial;
 
@@ -140,6 +141,29 @@ public sealed class KeySceneTests : IDisposable
             // Later tests load the pack's texts again rather than read these two.
             LocalizationUtil.DestroyConfig();
         }
+    }
+
+    // The scene plays alike on a phone and the pc: its lines name the button, not how it is pressed.
+    [Fact]
+    public void The_scenes_lines_suit_a_finger_and_a_mouse_alike()
+    {
+        var texts = JObject.Parse(
+            File.ReadAllText(Path.Combine(UiScreen.RepositoryRoot, "content", "texts", "en.json"))
+        );
+        var lines = texts
+            .Properties()
+            .Where(p =>
+                p.Name.StartsWith(ZuvirState.TEXT_KEY, StringComparison.Ordinal)
+                || p.Name.StartsWith(MayorState.TEXT_KEY, StringComparison.Ordinal)
+            )
+            .ToList();
+        Assert.NotEmpty(lines);
+        foreach (var line in lines)
+            Assert.DoesNotMatch(@"(?i)\b(press|click|tap)", line.Value.ToString());
+        Assert.Contains(
+            texts[nameof(LocalizationKeys.SHOW_ME_BUTTON_DESCRIPTION)]!.ToString(),
+            texts[ZuvirState.TEXT_KEY + "3"]!.ToString()
+        );
     }
 
     private static PetGetsKeyAnimatorComponent Ceremony()

@@ -327,6 +327,27 @@ public class MonkeyFindingsJourneys
             }
         );
 
+    // The duckling draws on a child of its template's root. Its storage preview is made while the
+    // preview panel is still hidden, and the renderer search skipped a hidden tree, so the duckling got
+    // a picture view without a picture and an error.
+    [Fact]
+    public void A_stored_duckling_shows_in_its_preview() =>
+        Play.As(
+            Accounts.NewGuest,
+            "monkey-findings-duckling-preview",
+            static game =>
+            {
+                game.ReturnAsPlayer(g =>
+                    g.Backend.AddStorageItems(ApplicationInfo.userID, Duckling)
+                );
+                game.Click(Journey.StorageButton);
+                Storage.StoragePackJourneys.SelectIcon(game, Duckling);
+                game.Screenshot("monkey-findings-duckling-preview");
+            }
+        );
+
+    private const uint Duckling = 2804;
+
     // In "Green Corner" (shop 2).
     private const uint HousePlant = 2006;
 

@@ -1,3 +1,4 @@
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Model;
@@ -76,6 +77,12 @@ public sealed class StylistLookJourneys
         game.Click("OkButton");
         game.WaitUntil(() => game.Exists("Look1"), 10, "the looks");
         game.Wait(1);
+        // Save is grey until a look is chosen, and the panel says so in words.
+        Assert.False(game.Find(StylistView.SAVE_BUTTON).GetComponent<Button>()!.Interactable);
+        var hint = game.Find(PredefinedLooksView.PICK_HINT).GetComponent<Label>()!;
+        Assert.Equal(LocalizationUtil.GetStringByKey("PREDEFINED_LOOK_PICK_HINT"), hint.Text);
+        game.AssertTextFits(hint, "the looks hint");
+        game.Screenshot("stylist-looks-" + on);
         // The outfit step dresses the pet it was given: nothing there offers another body or gender.
         Assert.False(game.Exists(StylistPetContainer.MALE_BUTTON), "a gender button in the looks");
         Assert.False(

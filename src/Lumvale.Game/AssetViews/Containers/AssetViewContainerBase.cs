@@ -249,11 +249,7 @@ public abstract class AssetViewContainerBase<T> : Behaviour, IAssetViewContainer
             if (own is not null)
                 return own;
         }
-        var childView = AddViewFor(
-            target,
-            FirstRenderer(target),
-            target.GetComponentInChildren<TimelinePlayer>()
-        );
+        var childView = AddViewFor(target, FirstRenderer(target), First<TimelinePlayer>(target));
         if (childView is not null)
             return childView;
         LumvaleLog.Error("no sprite or mesh renderer on " + target.Name + " of " + _assetData);
@@ -280,10 +276,32 @@ public abstract class AssetViewContainerBase<T> : Behaviour, IAssetViewContainer
 
     private static Renderer? FirstRenderer(Node target)
     {
-        foreach (var renderer in target.GetComponentsInChildren<Renderer>())
-            if (renderer is SpriteRenderer or MeshRenderer or Skeletons.SkeletonRenderer)
+        foreach (var renderer in target.GetComponentsInChildren<Renderer>(true))
+            if (
+                renderer is SpriteRenderer or MeshRenderer or Skeletons.SkeletonRenderer
+                && IsActiveUnder(renderer.Node, target)
+            )
                 return renderer;
         return null;
+    }
+
+    private static TFound? First<TFound>(Node target)
+        where TFound : Component
+    {
+        foreach (var found in target.GetComponentsInChildren<TFound>(true))
+            if (IsActiveUnder(found.Node, target))
+                return found;
+        return null;
+    }
+
+    // Active below the template's copy, whatever the copy's own parents: a view made inside a panel
+    // that is still hidden (a storage preview) must find the same picture as one made in the room.
+    private static bool IsActiveUnder(Node node, Node root)
+    {
+        for (var current = node; current is not null && current != root; current = current.Parent)
+            if (!current.ActiveSelf)
+                return false;
+        return true;
     }
 
     protected override void OnDestroy()

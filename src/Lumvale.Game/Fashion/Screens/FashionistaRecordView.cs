@@ -180,6 +180,15 @@ public sealed class FashionistaRecordView
             _pet.Node.Rect().AnchoredPosition = Vector2.Zero;
     }
 
+    /// <summary>Cards further right draw their pets in front.</summary>
+    public void SetPetZOffset(int visibleIndex)
+    {
+        if (_pet is null)
+            return;
+        var position = _pet.Node.Transform.LocalPosition;
+        _pet.Node.Transform.LocalPosition = position with { Z = -visibleIndex };
+    }
+
     /// <summary>Where the card's pet stands in the world; zero while the card has none.</summary>
     public Vector2 petWorldPosition =>
         _pet is null

@@ -20,6 +20,7 @@ public static class TopPanelTemplates
     private const float ButtonSize = 64;
     private const float CurrencyIconSize = 44;
     private const float LevelBarHeight = 34;
+    private const float ExpPlateWidth = 96;
     private const float LevelNameHeight = 28;
     private const float SlotHeight = 60;
     private const float SlotWidth = 180;
@@ -252,7 +253,23 @@ public static class TopPanelTemplates
     private static LevelPanelUI LevelPanel()
     {
         var bar = Kit.ProgressBar("LevelPanel", "experience", LevelBarWidth);
-        bar.Find("Value")!.Name = LevelPanelUI.ExperienceTextPath;
+        var experience = bar.Find("Value")!;
+        experience.Name = LevelPanelUI.ExperienceTextPath;
+        // The fill's rounded end passes under the number at some values: a plate of its own keeps the
+        // digits clear of it.
+        var plate = Kit.Box("ExpPlate");
+        plate.SetParent(bar, false);
+        plate.SetSiblingIndex(experience.GetSiblingIndex());
+        Kit.Sliced(plate, Theme.Required.Control("counter.background")).RaycastTarget = false;
+        plate
+            .Rect()
+            .Set(
+                new(0.5f, 0.5f),
+                new(0.5f, 0.5f),
+                new(0.5f, 0.5f),
+                new(ExpPlateWidth, LevelBarHeight - 8),
+                Vector2.Zero
+            );
         var slider = bar.AddComponent<Slider>();
         slider.FillRect = bar.Find("Fill")!.Rect();
         slider.Interactable = false;

@@ -10,6 +10,7 @@ namespace Lumvale.Game.Stylist;
 public sealed partial class PredefinedLooksView
 {
     public const string PANEL = "PredefinedLooksPanel";
+    public const string PICK_HINT = "PickHint";
     private const int Columns = 3;
     private const float Cell = 190;
     private const float Spacing = 20;
@@ -37,6 +38,12 @@ public sealed partial class PredefinedLooksView
             PANEL,
             16,
             Kit.Label(LocalizationKeys.PREDEFINED_LOOK_INFO_HEADER, TextSize.Title),
+            // Save stays grey until a look is chosen; this says why.
+            Kit.Text(
+                PICK_HINT,
+                LocalizationUtil.GetStringByKey("PREDEFINED_LOOK_PICK_HINT"),
+                TextSize.Small
+            ),
             Kit.Row("Body", 16, list, arrows)
         );
         var view = panel.AddComponent<PredefinedLooksView>();
