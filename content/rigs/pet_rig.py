@@ -133,6 +133,8 @@ B('nose','head_turn',0,-16); B('mouth','head_turn',0,-34)
 for s,sx in (('L',1),('R',-1)):
     B('arm_up_'+s,'body',34*sx,54,8*sx,24); B('arm_down_'+s,'arm_up_'+s,0,-26,0,30)
     B('leg_up_'+s,'hip',17*sx,0,0,28); B('leg_down_'+s,'leg_up_'+s,0,-28,0,36)
+# a held item's grip, in the near paw; its world angle is 0 in the setup pose
+B('hand_hold_L','arm_down_L',0,-34,-8)
 B('tail','hip',-26,8,40,50); B('tail_tip','tail',0,48,-35,40)
 B('accessory','head',0,100)
 

@@ -50,10 +50,33 @@ public sealed class RequestDispatcher(
             return null;
         }
         ReplyFault? fault = null;
-        var (type, payload, after) = database.Transact(
-            (connection, transaction) =>
-                Answer(session, request, connection, transaction, out fault)
-        );
+        ResponseType type;
+        byte[] payload;
+        IReadOnlyList<Func<Task>> after;
+        try
+        {
+            (type, payload, after) = database.Transact(
+                (connection, transaction) =>
+                    Answer(session, request, connection, transaction, out fault)
+            );
+        }
+        catch (Exception error) when (error is SqliteException or IOException)
+        {
+            // The work could not be stored (a full disk, a commit refused): it was rolled back whole,
+            // so the game is told it failed rather than left waiting for a reply that never comes.
+            logger.LogError(
+                error,
+                "Request {Counter} (action {Action}) could not be stored",
+                request.Counter,
+                request.Action
+            );
+            fault = null;
+            (type, payload, after) = (
+                ResponseType.Error,
+                ActionResult.Fail(ErrorCodes.Internal, "the request could not be stored").Payload,
+                []
+            );
+        }
         if (fault is ReplyFault.Malformed)
             payload = ReplyFaults.MalformedBody();
         var reply = FrameCodec.WriteReply(

@@ -39,12 +39,39 @@ public sealed class GameSocketTests
 
     private sealed record ProbeRequest(bool Fail);
 
+    private const ushort UnstorableCode = 60001;
+
+    /// <summary>Counts a run as the probe does, then leaves a row whose check fails only at the commit.</summary>
+    private sealed class UnstorableAction : IGameAction, IDatabaseSchema
+    {
+        public ushort Code => UnstorableCode;
+        public string CreateSql =>
+            """
+                CREATE TABLE IF NOT EXISTS unstorable (
+                    id INTEGER PRIMARY KEY,
+                    parent INTEGER REFERENCES probe (account_id) DEFERRABLE INITIALLY DEFERRED);
+                """;
+
+        public ActionResult Handle(ActionContext context)
+        {
+            context.Execute(
+                "INSERT INTO probe (account_id, runs) VALUES ($a, 1) ON CONFLICT(account_id) DO UPDATE SET runs = runs + 1",
+                ("$a", context.AccountId)
+            );
+            context.Execute("INSERT INTO unstorable (parent) VALUES (-1)");
+            return ActionResult.Ok();
+        }
+    }
+
     private static Task<TestBackend> StartAsync() =>
         TestBackend.StartAsync(addServices: services =>
         {
             var probe = new ProbeAction();
             services.AddSingleton<IGameAction>(probe);
             services.AddSingleton<IDatabaseSchema>(probe);
+            var unstorable = new UnstorableAction();
+            services.AddSingleton<IGameAction>(unstorable);
+            services.AddSingleton<IDatabaseSchema>(unstorable);
         });
 
     private static string Guest() => "guest+/" + Guid.NewGuid().ToString("N");
@@ -113,6 +140,25 @@ public sealed class GameSocketTests
         var good = await client.RequestAsync(7, ProbeCode, "{}");
         Assert.Equal(7, good.Counter);
         Assert.Equal(1, good.Json.GetProperty("runs").GetInt32());
+    }
+
+    [Fact]
+    public async Task A_request_whose_work_cannot_be_stored_gets_an_error_and_changes_nothing()
+    {
+        await using var backend = await StartAsync();
+        await using var client = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord(Guest())
+        );
+
+        var failed = await client.RequestAsync(1, UnstorableCode, "{}");
+        Assert.Equal((0, 1, UnstorableCode), (failed.Type, failed.Counter, failed.Action));
+        Assert.Equal(ErrorCodes.Internal, failed.Json.GetProperty("c").GetInt32());
+        // Sent again it runs again, and fails again: no reply was kept for it.
+        Assert.Equal(0, (await client.RequestAsync(1, UnstorableCode, "{}")).Type);
+        // Its count of a run was rolled back with it.
+        var next = await client.RequestAsync(2, ProbeCode, "{}");
+        Assert.Equal(1, next.Json.GetProperty("runs").GetInt32());
     }
 
     [Fact]

@@ -210,11 +210,15 @@ public sealed class AssetViewContainerTests : IDisposable
     }
 
     // A 100 by 50 pixel sprite hanging from its top centre, on the view or on a child two units right.
+    // The low-quality bundle draws it at half the pixels and half the pixels per unit: it measures the same.
     [Theory]
-    [InlineData(false, 100f, 50f, 50f, 50f)]
-    [InlineData(true, 250f, 50f, 150f, 50f)] // the view's origin stays inside the box
+    [InlineData(false, 1f, 100f, 50f, 50f, 50f)]
+    [InlineData(true, 1f, 250f, 50f, 150f, 50f)] // the view's origin stays inside the box
+    [InlineData(false, 0.5f, 100f, 50f, 50f, 50f)]
+    [InlineData(true, 0.5f, 250f, 50f, 150f, 50f)]
     public void A_sprite_item_without_preset_bounds_is_measured_in_pixels_from_the_views_origin(
         bool onChild,
+        float resolution,
         float width,
         float height,
         float pivotX,
@@ -222,7 +226,12 @@ public sealed class AssetViewContainerTests : IDisposable
     )
     {
         var placed = Placed(new Vector2(3, 2));
-        var sprite = ViewStage.SolidSprite(100, 50, new(0.5f, 1f));
+        var sprite = ViewStage.SolidSprite(
+            (int)(100 * resolution),
+            (int)(50 * resolution),
+            new(0.5f, 1f),
+            Sprite.DefaultPixelsPerUnit * resolution
+        );
         var template = Templates.Create("template");
         var holder = onChild ? new Node("child", template) : template;
         holder.Transform.LocalPosition = onChild ? new Vector3(2, 0, 0) : Vector3.Zero;

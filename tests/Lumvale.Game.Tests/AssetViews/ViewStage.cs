@@ -38,13 +38,18 @@ public sealed class ViewStage : IDisposable
         new(new AssetVO(type, new AssetVOSerializable { i = id, n = "Test item " + id }));
 
     /// <summary>A solid sprite of the given pixel size with its pivot as a fraction.</summary>
-    public static Sprite SolidSprite(int width, int height, Vector2 pivot)
+    public static Sprite SolidSprite(
+        int width,
+        int height,
+        Vector2 pivot,
+        float pixelsPerUnit = Sprite.DefaultPixelsPerUnit
+    )
     {
         var texture = new Texture(width, height);
         for (var x = 0; x < width; x++)
         for (var y = 0; y < height; y++)
             texture.SetPixel(x, y, Engine.Mathematics.Color.White);
-        return Sprite.Create(texture, pivot);
+        return Sprite.Create(texture, pivot, pixelsPerUnit);
     }
 
     /// <summary>A template of one sprite on its root.</summary>

@@ -17,6 +17,7 @@ public class FurnitureComponentJourneys
     private const uint Duckling = 2804;
     private const uint MessageSign = 2805;
     private const uint DuckTub = 7383;
+    private const uint IceCreamCart = 2808;
 
     // The moon lamp's looks by the player's hour: night until 07:00, day until 19:00, then evening.
     private static int LampFrameAt(long playerSeconds) =>
@@ -126,6 +127,100 @@ public class FurnitureComponentJourneys
                 game.Frames(2);
                 Assert.False(bed.isInteractWithPetNow);
                 game.Screenshot("assetviews-pet-up-again");
+            }
+        );
+
+    [Fact]
+    public void A_tap_on_the_ice_cream_cart_has_the_pet_hold_up_a_cone_that_stays_in_its_paw() =>
+        Play.As(
+            Accounts.NewGuest,
+            "assetviews-ice-cream-cart",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g => g.Backend.AddRoomItems(ApplicationInfo.userID, (IceCreamCart, 4.2f, 1.5f)),
+                    tutorialDone: false
+                );
+                var cart = game.WaitForRoomItemView(IceCreamCart);
+                var embedded = cart.view!.Node.GetComponent<EmbeddedComponent>()!;
+                var pet = embedded.embeddedSkeletonRenderer!;
+                var cone = pet.Node.FindDescendant("Cone")!;
+                var grip = pet.Skeleton!.FindBone("hand_hold_L")!;
+                Assert.False(pet.Node.ActiveInHierarchy);
+
+                game.ClickAt(Screen(game, cart.GetPosition(false) + new Vector3(0, 0.8f, 0)));
+                game.WaitUntil(() => pet.Node.ActiveInHierarchy, 20, "the pet to come to the cart");
+                var rest = grip.WorldY;
+                game.WaitUntil(() => grip.WorldY > rest + 0.2f, 10, "the pet to raise its cone");
+                game.Frames(2);
+                game.Screenshot("assetviews-ice-cream-cart");
+
+                // The cone is where the paw is, not where it was placed in the template.
+                var at = cone.Transform.LocalPosition;
+                Assert.True(
+                    Vector2.Distance(new Vector2(at.X, at.Y), new Vector2(grip.WorldX, grip.WorldY))
+                        < 0.01f,
+                    $"cone at {at}, paw at ({grip.WorldX}, {grip.WorldY})"
+                );
+                game.WaitUntil(() => !pet.Node.ActiveInHierarchy, 20, "the pet to leave the cart");
+
+                // A player buys it in the kitchen shop, where it stands without a pet.
+                Shop.ShopJourneys.GoToShop(game, 4);
+                Lumvale.Game.Shop.ShopView? shop = null;
+                ShopAssetViewContainer? far = null;
+                game.WaitForServer(
+                    () =>
+                        (
+                            far = (
+                                shop = Lumvale
+                                    .Engine.Scenes.Node.FindInScenes(
+                                        Lumvale.Game.Shop.ShopContextView.ShopViewName
+                                    )
+                                    ?.GetComponent<Lumvale.Game.Shop.ShopView>()
+                            )?.assetViewContainerList.FirstOrDefault(v =>
+                                v.instance.data.vo.id == IceCreamCart
+                            )
+                        )
+                            is not null,
+                    "the cart in the kitchen shop's layout",
+                    60
+                );
+                // It stands at the shop's far end, where pieces are made only once scrolled to.
+                Shop.ShopJourneys.ScrollShopTo(game, far!);
+                var inShop = Shop.ShopJourneys.WaitForShopItem(game, IceCreamCart);
+                Shop.ShopJourneys.ScrollShopTo(game, inShop);
+                game.Wait(1);
+                game.Screenshot("assetviews-ice-cream-cart-in-shop");
+
+                // Its eye has the pet try it there, cone and all.
+                var shopPet = inShop
+                    .view!.Node.GetComponent<EmbeddedComponent>()!
+                    .embeddedSkeletonRenderer!;
+                var shopGrip = shopPet.Skeleton!.FindBone("hand_hold_L")!;
+                var shopCone = shopPet.Node.FindDescendant("Cone")!;
+                var eye = Lumvale.Game.Shop.ShopAssetCanvas.Of(inShop)!.previewButton!.Node;
+                game.ClickAt(game.PointOf(eye));
+                game.WaitUntil(
+                    () => shopPet.Node.ActiveInHierarchy,
+                    20,
+                    "the pet to try the cart in the shop"
+                );
+                var shopRest = shopGrip.WorldY;
+                game.WaitUntil(
+                    () => shopGrip.WorldY > shopRest + 0.2f,
+                    10,
+                    "the pet to raise its cone in the shop"
+                );
+                game.Frames(2);
+                game.Screenshot("assetviews-ice-cream-cart-tried-in-shop");
+                var held = shopCone.Transform.LocalPosition;
+                Assert.True(
+                    Vector2.Distance(
+                        new Vector2(held.X, held.Y),
+                        new Vector2(shopGrip.WorldX, shopGrip.WorldY)
+                    ) < 0.01f,
+                    $"cone at {held} in the shop"
+                );
             }
         );
 

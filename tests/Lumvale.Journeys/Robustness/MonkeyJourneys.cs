@@ -9,7 +9,7 @@ namespace Lumvale.Journeys.Robustness;
 
 public class MonkeyJourneys
 {
-    // The short form CI runs; MONKEY_ACTIONS and MONKEY_SEED ask for another run by hand.
+    // The short form CI runs; MONKEY_ACTIONS, MONKEY_SEED and MONKEY_DEVICE ask for another run by hand.
     private const int ShortRun = 200;
     private const int DefaultSeed = 2;
 
@@ -59,6 +59,10 @@ public class MonkeyJourneys
 
                 AgreesWithTheBackendAfterARestart(game);
             },
+            // MONKEY_DEVICE plays a run by hand on the tablet or the phone, at its own size.
+            device: Environment.GetEnvironmentVariable("MONKEY_DEVICE") is { Length: > 0 } device
+                ? device
+                : "pc",
             // A long run by hand gets the time it needs; CI's short one keeps the usual limit.
             limit: Environment.GetEnvironmentVariable("MONKEY_ACTIONS") is null
                 ? null

@@ -71,4 +71,50 @@ public sealed class NarratorJourneys
                 Assert.True(narrator.showedNow);
             }
         );
+
+    [Fact]
+    public void Over_a_popup_the_guides_box_keeps_its_place_while_the_pet_walks_behind_it() =>
+        Play.As(
+            Accounts.NewGuest,
+            "narrator-over-popup",
+            static game =>
+            {
+                TutorialJourneys.StartLesson(game, TutorialGroups.AMP_VISIT);
+                var invite = TutorialJourneys.WaitForMarker(
+                    game,
+                    TutorialSteps.AMP_OPEN_CONTENT,
+                    "the neighbours' invite button pointed at"
+                );
+                game.Wait(1);
+                game.Click(invite.Node);
+                TutorialJourneys.WaitForMarker(
+                    game,
+                    TutorialSteps.AMP_VISIT,
+                    "a suggested player's visit button pointed at"
+                );
+                game.Wait(1);
+                var narrator = Node.FindObjectOfType<TutorialNarrator>()!;
+                var placed = RectTransformUtility.ScreenRect(narrator.Rect());
+
+                // The pet walks behind the popup to the spot under the box, as it roams on its own.
+                var camera = Camera.Main!;
+                var target = camera.ScreenToWorld(new Vector2(placed.Center.X, placed.YMin)).X;
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    PetCrossContextEvents.MOVE_PET_TO_POSITION,
+                    (target, true)
+                );
+                game.WaitUntil(
+                    () =>
+                        TutorialNarrator.PetScreenRect() is { } pet
+                        && MathF.Abs(pet.Center.X - placed.Center.X) < placed.Width / 4,
+                    20,
+                    "the pet behind the popup, under the guide's box"
+                );
+                Assert.True(placed.Overlaps(TutorialNarrator.PetScreenRect()!.Value));
+                game.Wait(1.5);
+                game.Screenshot("narrator-over-popup");
+                Assert.Equal(placed, RectTransformUtility.ScreenRect(narrator.Rect()));
+                Assert.Equal(TutorialSteps.AMP_VISIT, TutorialController.GetCurrentActiveStep());
+            }
+        );
 }

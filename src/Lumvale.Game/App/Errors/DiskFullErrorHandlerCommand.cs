@@ -43,6 +43,28 @@ public sealed class DiskFullErrorHandlerCommand : Command
         _userWasInformed = true;
     }
 
+    // No space left on the device (Unix), the disk full or its handle's disk full (Windows).
+    private const int NoSpaceLeft = 28;
+    private const int WindowsDiskFull = unchecked((int)0x80070070);
+    private const int WindowsHandleDiskFull = unchecked((int)0x80070027);
+
+    /// <summary>Whether a failed write ran out of room, by the system's own code for it.</summary>
+    public static bool IsDiskFull(Exception error) =>
+        error is IOException { HResult: NoSpaceLeft or WindowsDiskFull or WindowsHandleDiskFull };
+
+    /// <summary>
+    /// Tells the game when a write of the data folder failed for want of room, so the player hears of it
+    /// instead of finding later that nothing was kept. Any other failure is left to the caller's log.
+    /// </summary>
+    public static void ReportIfDiskFull(Exception error, bool playersAction = false)
+    {
+        if (IsDiskFull(error))
+            ApplicationModel.applicationDispatcher?.Dispatch(
+                ApplicationEvents.DISK_FULL,
+                playersAction
+            );
+    }
+
     /// <summary>A new process knows nothing of a full disk; for the tests.</summary>
     public static void ResetForTests()
     {

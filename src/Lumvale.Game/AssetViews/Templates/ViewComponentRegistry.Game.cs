@@ -111,6 +111,7 @@ public static partial class ViewComponentRegistry
                     .OfType<Engine.Scenes.Node>(),
             ],
         ["DrawOrderFollowerSetup"] = AddDrawOrderFollowerSetup,
+        ["BoneTransformationImitator"] = AddBoneTransformationImitator,
         ["ShopMannequin"] = entry => entry.node.AddComponent<Shop.ShopMannequin>(),
         ["TimelineClip"] = AddTimelineClip,
         ["ClipColliderFollower"] = entry =>
@@ -296,6 +297,22 @@ public static partial class ViewComponentRegistry
                 }
             );
         }
+    }
+
+    /// <summary>
+    /// An object that moves, turns and scales with a bone of the pet it belongs to, which it finds above
+    /// itself: the item's embedded pet, else the room pet.
+    /// </summary>
+    private static void AddBoneTransformationImitator(ComponentEntry entry)
+    {
+        var imitator = entry.node.AddComponent<Pets.Followers.LumvaleBoneTransformationImitator>();
+        imitator.InitializeOnSet = true;
+        imitator.FollowZPosition = false;
+        imitator.FollowBoneRotation = entry.Bool("followRotation", true);
+        imitator.FollowLocalScale = entry.Bool("followScale", false);
+        imitator.FollowSkeletonFlip = entry.Bool("followFlip", false);
+        imitator.BoneName =
+            entry.String("bone") ?? Pets.Followers.LumvaleBoneTransformationImitator.HAND_HOLD_BONE;
     }
 
     /// <summary>

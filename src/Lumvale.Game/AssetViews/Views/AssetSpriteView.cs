@@ -104,7 +104,7 @@ public sealed class AssetSpriteView : AssetViewBase
         if (_containerComponent?.assetData?.isAnimated == true)
             size = new Vector2(assetOriginBounds.size.X, assetOriginBounds.size.Y);
         else if (sprite.Sprite is { } shown)
-            size = shown.Rect.Size / PixelsPerUnit;
+            size = shown.Size;
         else
             size = sprite.Size;
         return size * AssetScale * s;
@@ -122,13 +122,14 @@ public sealed class AssetSpriteView : AssetViewBase
             if (renderer.Sprite is not { } sprite)
                 continue;
             var p = GetRealLocalPosition(renderer.Transform);
+            var (rect, pivot) = AuthoredPixels(sprite);
             // Sprite pivots count from the sprite's lower-left corner, y up.
-            var left = p.X - sprite.Pivot.X;
-            var bottom = p.Y - sprite.Pivot.Y;
+            var left = p.X - pivot.X;
+            var bottom = p.Y - pivot.Y;
             minX = MathF.Min(minX, left);
-            maxX = MathF.Max(maxX, left + sprite.Rect.Width);
+            maxX = MathF.Max(maxX, left + rect.X);
             minY = MathF.Min(minY, bottom);
-            maxY = MathF.Max(maxY, bottom + sprite.Rect.Height);
+            maxY = MathF.Max(maxY, bottom + rect.Y);
         }
         return new Vector2(maxX - minX, maxY - minY);
     }
@@ -140,7 +141,16 @@ public sealed class AssetSpriteView : AssetViewBase
         if (renderer?.Sprite is not { } sprite)
             return Vector2.Zero;
         var p = GetRealLocalPosition(renderer.Transform);
-        return new Vector2(MathF.Abs(p.X - sprite.Pivot.X), MathF.Abs(p.Y - sprite.Pivot.Y));
+        var pivot = AuthoredPixels(sprite).Pivot;
+        return new Vector2(MathF.Abs(p.X - pivot.X), MathF.Abs(p.Y - pivot.Y));
+    }
+
+    // A low-quality bundle draws its pictures at fewer pixels per unit; measured as authored, an item
+    // keeps its size whichever quality loaded it.
+    private static (Vector2 Rect, Vector2 Pivot) AuthoredPixels(Sprite sprite)
+    {
+        var k = sprite.PixelsPerUnit > 0 ? PixelsPerUnit / sprite.PixelsPerUnit : 1f;
+        return (sprite.Rect.Size * k, sprite.Pivot * k);
     }
 
     /// <summary>Where an object lies relative to the view, in pixels.</summary>

@@ -121,6 +121,7 @@ public sealed class LumvaleMobileConfigCaching : LumvaleMobileBaseCaching
                 "LumvaleMobileConfigCaching.SaveConfigToCache() ERROR!!! Save config to cache: "
                     + name
             );
+            DiskFullErrorHandlerCommand.ReportIfDiskFull(exception);
             TryDelete(temporary);
             return;
         }

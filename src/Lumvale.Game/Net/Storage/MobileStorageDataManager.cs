@@ -169,6 +169,7 @@ public sealed class MobileStorageDataManager
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             LumvaleLog.Error("MobileStorageDataManager.Save " + e.Message);
+            DiskFullErrorHandlerCommand.ReportIfDiskFull(e);
             try
             {
                 File.Delete(_path + TemporarySuffix);

@@ -63,7 +63,11 @@ public static class SnapshotSaving
         catch (IOException e)
         {
             LumvaleLog.Error("catch IOException " + e.Message);
-            if (e.Message.Contains("full", StringComparison.OrdinalIgnoreCase))
+            // The system's own wording of a full disk need not say "full": its code is asked too.
+            if (
+                e.Message.Contains("full", StringComparison.OrdinalIgnoreCase)
+                || DiskFullErrorHandlerCommand.IsDiskFull(e)
+            )
                 ApplicationModel.applicationDispatcher?.Dispatch(ApplicationEvents.DISK_FULL, true);
             return null;
         }

@@ -6,6 +6,7 @@ using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Pets.Model;
+using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Tutorial;
 
@@ -13,7 +14,8 @@ public sealed partial class TutorialNarrator
 {
     // The box's places are fixed per step while the pet walks about the room: the pet's face in the box
     // over the pet itself read as a pet with two heads. The box steps aside, to the nearer side of the
-    // pet, whenever the pet comes under it.
+    // pet, whenever the pet comes under it. Over a popup the pet is hidden behind it: the box keeps the place
+    // its step gave it, rather than drifting after a pet nobody sees, off the screen and over the popup's buttons.
     private const float ClearanceCheckSeconds = 0.3f;
     private const float ClearanceMargin = 48f;
     private const float ClearanceSlideTime = 0.25f;
@@ -33,6 +35,9 @@ public sealed partial class TutorialNarrator
     {
         if (
             ApplicationModel.CurrentGeneralContext != GeneralGameContexts.HOME_CONTEXT
+            || ApplicationPopupModel.instance
+                is { ShowedAnyPopupNow: true }
+                    or { ShowedAnyDialogNow: true }
             || PetScreenRect() is not { } pet
             || Canvas.FindCanvas(Node) is not { } canvas
         )

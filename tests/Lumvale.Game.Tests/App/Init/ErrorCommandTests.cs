@@ -47,6 +47,41 @@ public sealed class ErrorCommandTests : RootContextFixture
     }
 
     [Fact]
+    public void A_settings_file_that_finds_the_disk_full_tells_the_player_once_and_another_failure_does_not()
+    {
+        const string fullDevice = "/dev/full";
+        Assert.True(File.Exists(fullDevice), "this check needs Linux's always-full device");
+        var folder = Directory.CreateTempSubdirectory("lumvale-full-settings-").FullName;
+        var dispatcherBefore = ApplicationModel.applicationDispatcher;
+        ApplicationModel.applicationDispatcher = Dispatcher;
+        ApplicationModel.isApplicationInitSequenceComplete = true;
+        try
+        {
+            var store = new Lumvale.Game.Net.MobileStorageDataManager(folder);
+            store.Initialize();
+            store.SaveData(Lumvale.Game.Net.MobileStorageDataKeys.FB_ID, "kept", true);
+            // A write refused for another cause is no full disk.
+            Directory.CreateDirectory(store.path + ".new");
+            store.SaveData(Lumvale.Game.Net.MobileStorageDataKeys.FB_ID, "refused", true);
+            Assert.Equal(0, _notices);
+            Directory.Delete(store.path + ".new");
+            // The copy written beside the file lands on a full disk.
+            File.CreateSymbolicLink(store.path + ".new", fullDevice);
+
+            store.SaveData(Lumvale.Game.Net.MobileStorageDataKeys.FB_ID, "lost", true);
+            store.SaveData(Lumvale.Game.Net.MobileStorageDataKeys.FB_ID, "lost again", true);
+
+            Assert.Equal(1, _notices);
+            Assert.True(DiskFullErrorHandlerCommand.diskFull);
+        }
+        finally
+        {
+            ApplicationModel.applicationDispatcher = dispatcherBefore;
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_memory_crash_is_counted_and_saved()
     {
         Dispatcher.Dispatch(ApplicationEvents.MEMORY_ERROR);
