@@ -132,7 +132,16 @@ internal static class LaunchFigures
         var timeline = timelined ? new Timeline(processStart) : null;
         using var game = Journey.Start("bench-launch", dataFolder: folder);
         if (timeline is not null)
+        {
             game.Settled += timeline.Waited;
+            game.ServerStartWaited += took =>
+                timeline.Add(
+                    string.Create(
+                        CultureInfo.InvariantCulture,
+                        $"waited {took.TotalMilliseconds:F0} ms in the first frame for the server's start"
+                    )
+                );
+        }
         var watch = Stopwatch.StartNew();
         var gameStart = game.Seconds;
         var frames = 0;
@@ -155,7 +164,7 @@ internal static class LaunchFigures
         }
         var total = (DateTime.UtcNow - processStart).TotalSeconds;
         timeline?.Add(
-            $"home; the server's start took {game.Backend.StartDuration.TotalSeconds:F3} s beside the game"
+            $"home; the server's start took {game.Backend.StartDuration.TotalSeconds:F3} s beside the game; {GC.CollectionCount(2)} full collections, the world paused {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms for collections"
         );
         timeline?.Print();
         var work = watch.Elapsed.TotalSeconds;

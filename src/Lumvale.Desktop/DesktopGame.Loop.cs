@@ -49,11 +49,15 @@ internal sealed unsafe partial class DesktopGame
 
     private void Frame(double delta)
     {
-        var (width, height) = _window.PixelSize;
+        var (width, height) = _frameSize = _window.PixelSize;
         _pipeline.ScreenCanvas = _window.Surface.BeginFrame(width, height);
         _loop.Tick(delta);
         _pipeline.ScreenCanvas = null;
         _window.Surface.EndFrame();
+        if (_splash is not null && LumvaleGame.ServerLinked)
+            DropSplash();
+        // A server that could not start is told as the start's own failure, as before any frame.
+        LumvaleGame.ServerFailure?.Throw();
     }
 
     private void WaitForNextFrame(double frameStart)

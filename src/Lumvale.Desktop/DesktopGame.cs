@@ -25,6 +25,8 @@ internal sealed unsafe partial class DesktopGame : IDisposable
     private readonly SdlInputTranslator _input;
     private readonly RenderPipeline _pipeline;
     private LogFile? _log;
+    private StartSplash? _splash;
+    private (int Width, int Height) _frameSize;
     private DataFolderLock? _folderLock;
     private bool _quitRequested;
 
@@ -98,7 +100,8 @@ internal sealed unsafe partial class DesktopGame : IDisposable
             throw;
         }
         SdlAudioOutput? audio = null;
-        using var splash = StartSplash.Load(PackFolder.Find());
+        // It stays up until the game first needs the server, in its first frame.
+        var splash = StartSplash.Load(PackFolder.Find());
         try
         {
             SDL_PumpEvents();
@@ -123,38 +126,33 @@ internal sealed unsafe partial class DesktopGame : IDisposable
             );
             var loop = new EngineLoop(host);
             loop.InputState.MouseAsTouch = device.IsTouch;
+            var address = backend?.AddressWithin(BackendStartLimit) ?? Task.FromResult(server!);
+            _ = address.ContinueWith(
+                started => Console.Out.WriteLine($"Lumvale: server at {started.Result}"),
+                TaskContinuationOptions.OnlyOnRanToCompletion
+            );
+            var game = new DesktopGame(window, audio, backend, host, loop)
+            {
+                _log = log,
+                _folderLock = folderLock,
+                _splash = splash,
+            };
             // The backend's certificate and shared salts: ours, or those of the one this window joins,
             // which a first window started from the same data folder.
             LumvaleGame.Start(
                 loop,
-                new GameStartOptions(
-                    () =>
-                    {
-                        var address = splash.ShowWhile(
-                            window,
-                            () => backend?.WaitForAddress(BackendStartLimit) ?? server!
-                        );
-                        Console.Out.WriteLine($"Lumvale: server at {address}");
-                        return address;
-                    },
-                    serverData,
-                    PackFolder.Find(),
-                    data,
-                    options.Link
-                )
+                new GameStartOptions(address, serverData, PackFolder.Find(), data, options.Link)
                 {
                     UsesStandaloneLogin = !device.IsTouch,
                     DeviceStore = device.IsTouch ? GameStoreType.GOOGLE_PLAY : null,
+                    WaitForServer = game.ShowSplashWhile,
                 }
             );
-            return new DesktopGame(window, audio, backend, host, loop)
-            {
-                _log = log,
-                _folderLock = folderLock,
-            };
+            return game;
         }
         catch
         {
+            splash.Dispose();
             backend?.Dispose();
             audio?.Dispose();
             window.Dispose();
@@ -177,8 +175,23 @@ internal sealed unsafe partial class DesktopGame : IDisposable
 
     private static string Reason(string? failure) => failure is null ? "" : $" ({failure})";
 
+    // Called inside a frame: the splash is drawn at the size that frame began with, on its canvas.
+    private void ShowSplashWhile(Task serverStart)
+    {
+        if (_splash is { } splash)
+            splash.ShowWhile(_window, serverStart, _frameSize);
+    }
+
+    // The server is linked or its start has failed: nothing waits with the splash any more.
+    private void DropSplash()
+    {
+        _splash?.Dispose();
+        _splash = null;
+    }
+
     public void Dispose()
     {
+        DropSplash();
         _loop.Dispose();
         _backend?.Dispose();
         _audio?.Dispose();

@@ -61,20 +61,24 @@ public sealed class LocalBackend : IDisposable
     }
 
     /// <summary>Waits for the announced address; throws with the backend's last words if it never comes.</summary>
-    public Uri WaitForAddress(TimeSpan timeout)
+    public Uri WaitForAddress(TimeSpan timeout) => AddressWithin(timeout).GetAwaiter().GetResult();
+
+    /// <summary>
+    /// The announced address, or a failure with the backend's last words if it stops first or does not
+    /// answer within the limit.
+    /// </summary>
+    public async Task<Uri> AddressWithin(TimeSpan timeout)
     {
         try
         {
-            if (_address.Task.Wait(timeout))
-                return _address.Task.Result;
+            return await _address.Task.WaitAsync(timeout).ConfigureAwait(false);
         }
-        catch (AggregateException e) when (e.InnerException is BackendException inner)
+        catch (TimeoutException)
         {
-            throw inner;
+            throw new BackendException(
+                $"the local server did not answer within {timeout.TotalSeconds:0} s{LastWords()}"
+            );
         }
-        throw new BackendException(
-            $"the local server did not answer within {timeout.TotalSeconds:0} s{LastWords()}"
-        );
     }
 
     private static ProcessStartInfo StartInfo(
@@ -201,7 +205,7 @@ public sealed class LocalBackend : IDisposable
         var stopped = new BackendException(
             $"the local server stopped (exit code {code}){LastWords()}"
         );
-        // Before the address it is a failed start, which WaitForAddress reports; later the game lost it.
+        // Before the address it is a failed start, which AddressWithin reports; later the game lost it.
         if (!_address.TrySetException(stopped) && !_stopping)
             Console.Error.WriteLine($"Lumvale: {stopped.Message}");
     }

@@ -44,10 +44,12 @@ internal sealed class StartSplash : IDisposable
     public bool HasPictures => _backdrop is not null;
 
     /// <summary>Draws one frame into the window.</summary>
-    public void Draw(DesktopWindow window)
+    public void Draw(DesktopWindow window) => Draw(window, window.PixelSize);
+
+    // At a given size: inside a game frame the window's canvas keeps the size that frame began with.
+    private void Draw(DesktopWindow window, (int Width, int Height) size)
     {
-        var (width, height) = window.PixelSize;
-        Draw(window.Surface.BeginFrame(width, height), width, height);
+        Draw(window.Surface.BeginFrame(size.Width, size.Height), size.Width, size.Height);
         window.Surface.EndFrame();
     }
 
@@ -89,20 +91,17 @@ internal sealed class StartSplash : IDisposable
     }
 
     /// <summary>
-    /// Waits for the task while the window keeps its splash on screen and its events move, so that the
-    /// system does not take it for a hung window.
+    /// Waits for the task to end, well or not, while the window keeps its splash on screen and its
+    /// events move, so that the system does not take it for a hung window.
     /// </summary>
-    public T ShowWhile<T>(DesktopWindow window, Func<T> wait)
+    public void ShowWhile(DesktopWindow window, Task task, (int Width, int Height) size)
     {
-        var task = Task.Run(wait);
         var done = ((IAsyncResult)task).AsyncWaitHandle;
         while (!done.WaitOne(SplashFrameMilliseconds))
         {
             SDL_PumpEvents();
-            Draw(window);
+            Draw(window, size);
         }
-        // A failed start is told as it was thrown, not wrapped.
-        return task.GetAwaiter().GetResult();
     }
 
     private const int SplashFrameMilliseconds = 100;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Lumvale.Backend.Items;
+using Lumvale.Backend.News;
 using Lumvale.Backend.Player;
 using Lumvale.Backend.Player.Economy;
 using Lumvale.Backend.Tests.Support;
@@ -8,7 +9,7 @@ using Lumvale.Backend.Tests.Support;
 namespace Lumvale.Backend.Tests.Hosting;
 
 /// <summary>
-/// The backend's process killed at random moments while a player buys, moves and saves items. After each
+/// The backend's process killed at random moments while a player buys, moves, gives and saves items. After each
 /// kill the next start must work, what was acknowledged must be there, and the request that was under way
 /// when the process died, sent again, must be done exactly once.
 /// </summary>
@@ -31,14 +32,24 @@ public sealed class KillTests
         var (data, pack) = (Path.Combine(root, "data"), Path.Combine(root, "pack"));
         Pack(pack);
         var backend = await BackendProcess.StartAsync(data, pack);
-        var (acknowledged, resent) = (0, 0);
+        var (acknowledged, resent, given) = (0, 0, 0);
         try
         {
             for (var round = 0; round < rounds; round++)
             {
                 var token = $"kill-{seed}-{round}";
+                // The player's gifts go to a friend, who must find each acknowledged one, once.
+                var friend = $"{token}-friend";
+                int friendId;
+                await using (
+                    var friendClient = await WireClient.ConnectAsync(
+                        backend,
+                        WireClient.GuestRecord(friend)
+                    )
+                )
+                    friendId = friendClient.Record.GetProperty("u").GetInt32();
                 var client = await WireClient.ConnectAsync(backend, WireClient.GuestRecord(token));
-                var player = await Player.StartAsync(client, new Random(random.Next()));
+                var player = await Player.StartAsync(client, new Random(random.Next()), friendId);
                 var playing = player.PlayUntilCutOffAsync();
                 await Task.Delay(random.Next(LongestLifeMs));
                 backend.Kill();
@@ -54,7 +65,15 @@ public sealed class KillTests
                 if (await player.ResendUnansweredAsync(resumed))
                     resent++;
                 await player.AgreesWithTheBackendAsync(resumed);
+                await using (
+                    var friendClient = await WireClient.ConnectAsync(
+                        backend,
+                        WireClient.GuestRecord(friend)
+                    )
+                )
+                    await player.AgreesWithTheFriendAsync(friendClient);
                 acknowledged += player.Acknowledged;
+                given += player.Given;
             }
         }
         finally
@@ -63,12 +82,15 @@ public sealed class KillTests
             Directory.Delete(root, recursive: true);
         }
         Console.WriteLine(
-            $"kill seed {seed}: {rounds} kills, {acknowledged} requests acknowledged, {resent} cut off and sent again"
+            $"kill seed {seed}: {rounds} kills, {acknowledged} requests acknowledged ({given} gifts), {resent} cut off and sent again"
         );
         Assert.True(acknowledged > rounds, "the player got too few requests through to test");
     }
 
-    /// <summary>A player that buys lamps, moves them between storage and room and saves where they stand.</summary>
+    /// <summary>
+    /// A player that buys lamps, moves them between storage and room, saves where they stand and gives
+    /// some to a friend.
+    /// </summary>
     private sealed class Player
     {
         private readonly WireClient _client;
@@ -77,14 +99,25 @@ public sealed class KillTests
         private readonly long _startCoins;
         private readonly int _room;
         private readonly int _storage;
+        private readonly int _id;
+        private readonly int _friend;
         private ushort _counter;
         private int _bought;
+        private int _given;
         private (ushort Counter, ushort Action, string Json, Action<WireClient.Reply> Done)? _open;
 
-        private Player(WireClient client, Random random, JsonElement user, ushort counter)
+        private Player(
+            WireClient client,
+            Random random,
+            JsonElement user,
+            ushort counter,
+            int friend
+        )
         {
             _client = client;
             _random = random;
+            _id = client.Record.GetProperty("u").GetInt32();
+            _friend = friend;
             _startCoins = user.GetProperty("coins").GetInt64();
             _room = user.GetProperty("main_room_id").GetInt32();
             _storage = user.GetProperty("main_storage_id").GetInt32();
@@ -93,11 +126,13 @@ public sealed class KillTests
 
         public int Acknowledged { get; private set; }
 
-        public static async Task<Player> StartAsync(WireClient client, Random random)
+        public int Given => _given;
+
+        public static async Task<Player> StartAsync(WireClient client, Random random, int friend)
         {
             var user = await client.RequestAsync(1, PlayerActionCodes.GetUserData);
             Assert.Equal(1, user.Type);
-            var player = new Player(client, random, user.Json, 2);
+            var player = new Player(client, random, user.Json, 2, friend);
             // A new player's room comes furnished.
             foreach (var placement in new[] { player._room, player._storage })
             foreach (var (id, transform) in await player.HeldAsync(client, placement))
@@ -156,7 +191,7 @@ public sealed class KillTests
         private (ushort Action, string Json, Action<WireClient.Reply> Done) Next()
         {
             var owned = _items.Keys.ToList();
-            var roll = _random.Next(3);
+            var roll = _random.Next(4);
             var affordable = _startCoins - ((_bought + 1) * LampPrice) >= 0;
             if (affordable && (owned.Count == 0 || roll == 0))
                 return (
@@ -172,6 +207,18 @@ public sealed class KillTests
             if (owned.Count == 0)
                 return (PlayerActionCodes.GetUserData, "{}", _ => { });
             var item = owned[_random.Next(owned.Count)];
+            if (roll == 3)
+                return (
+                    SendNewsAction.ActionCode,
+                    Invariant(
+                        $$$"""{"n":[{"id":{{{_friend}}},"t":{{{NewsKinds.Gift}}},"a":{"i":[{{{item}}}]}}]}"""
+                    ),
+                    _ =>
+                    {
+                        _items.Remove(item);
+                        _given++;
+                    }
+                );
             var (placement, _) = _items[item];
             var transform = Invariant($"[{_random.Next(20)},{_random.Next(10)},0]");
             // Saving where an item in the room stands, or moving it to the other placement.
@@ -185,6 +232,25 @@ public sealed class KillTests
         }
 
         private int Other(int placement) => placement == _room ? _storage : _room;
+
+        /// <summary>The friend holds one gift of this player's for each acknowledged one.</summary>
+        public async Task AgreesWithTheFriendAsync(WireClient friend)
+        {
+            var news = await friend.RequestAsync(
+                1,
+                GetNewsAction.ActionCode,
+                Invariant(
+                    $$"""{"since_date":0,"limit":{{NewsQuery.MaxLimit}},"types":[{{NewsKinds.Gift}}],"direction":0}"""
+                )
+            );
+            Assert.Equal(1, news.Type);
+            Assert.Equal(
+                _given,
+                news.Json.GetProperty("news")
+                    .EnumerateArray()
+                    .Count(n => n.GetProperty("int").GetInt32() == _id)
+            );
+        }
 
         /// <summary>The coins and both placements, item by item, are what the acknowledged requests made.</summary>
         public async Task AgreesWithTheBackendAsync(WireClient resumed)

@@ -540,4 +540,120 @@ public sealed class NewsPopupScreens : IDisposable
         );
         Assert.Empty(stage.Errors);
     }
+
+    [Fact]
+    public void A_sent_gift_names_its_receiver_and_a_request_result_offers_a_visit()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        var model = new NewsModel();
+        model.AddNewsRange([
+            Record(
+                "sent",
+                NewsTypes.SENT_GIFT,
+                1_800_000_100,
+                "For your new room",
+                From("Tomas", "Reed"),
+                Attachment(NewsAttachmentTypes.GIFT_ASSET, """{"a":2002,"q":1}""", 1)
+            ),
+            Record("result", NewsTypes.NEIGHBOR_REQUEST_RESULT, 1_800_000_050, "", From("Pim")),
+        ]);
+        model.isInited = true;
+        stage.Show(
+            new PopupEventData(ShowNewsPopupCommand.ContentName, PopupQueueType.Dialog)
+            {
+                data = Catalogue(model),
+            }
+        );
+        stage.Settle();
+        var content = (NewsContent)stage.Dialog.content!;
+
+        // The count of what the player gave is no new mail: its badge is not lit like the others.
+        Engine.Rendering.Sprite? Badge(string tab) =>
+            content
+                .Node.FindDescendant(tab + "Tab")!
+                .FindDescendant("Badge")!
+                .GetComponent<Image>()!
+                .Sprite;
+        Assert.NotSame(Badge("Requests"), Badge("Sent"));
+
+        content.ShowSentGifts();
+        stage.Settle();
+        stage.Screen.Screenshot("popup-NewsContent-sent");
+        var sent = Assert.Single(content.groups[NewsTypes.SENT_GIFT].items).Node;
+        Assert.Contains("Tomas", sent.FindDescendant("SenderLine")!.GetComponent<Label>()!.Text);
+        // What the player gave away is only shown: nothing to take, answer or delete.
+        foreach (
+            var button in new[] { "AcceptButton", "ReplyButton", "InviteButton", "DeleteButton" }
+        )
+            Assert.False(sent.FindDescendant(button)?.ActiveInHierarchy == true, button);
+        Assert.True(sent.FindDescendant("GiftPreview")!.ActiveSelf);
+
+        content.ShowNeighborRequests();
+        stage.Settle();
+        stage.Screen.Screenshot("popup-NewsContent-result");
+        var result = Assert.Single(content.groups[NewsTypes.NEIGHBOR_REQUEST].items).Node;
+        Assert.Contains("Pim", result.FindDescendant("RequestResult")!.GetComponent<Label>()!.Text);
+        Assert.True(result.FindDescendant("VisitButton")!.ActiveInHierarchy);
+        Assert.True(result.FindDescendant("OkButton")!.ActiveInHierarchy);
+        Assert.False(result.FindDescendant("AcceptButton")!.ActiveInHierarchy);
+        AssertReadable(stage);
+    }
+
+    [Fact]
+    public void The_invite_link_of_an_announcement_without_a_share_sheet_copies_the_invite_and_says_so()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        var model = new NewsModel();
+        model.AddNewsRange([
+            Record(
+                "invite",
+                NewsTypes.NEWS_FROM_DEVS,
+                1_800_000_100,
+                "Bring a friend: <link=\""
+                    + AnouncementsInputTMPComponent.InviteLinkId
+                    + "\">invite them</link>!",
+                From("Mira", "Dovell")
+            ),
+        ]);
+        model.isInited = true;
+        stage.Show(
+            new PopupEventData(ShowNewsPopupCommand.ContentName, PopupQueueType.Dialog)
+            {
+                data = Catalogue(model),
+            }
+        );
+        stage.Settle();
+        var content = (NewsContent)stage.Dialog.content!;
+        var text = content
+            .groups[NewsTypes.NEWS_FROM_DEVS]
+            .items[0]
+            .Node.FindDescendant("Message")!
+            .GetComponent<Label>()!;
+        var link = Assert.Single(text.Layout.Links);
+        // The team's link reads as one even when its text gives it no colour.
+        Assert.Matches("<link=[^>]*><color=#", text.Text);
+        var middle = text.GetCharacterRect(link.FirstCharacter + link.Length / 2).Center;
+        var point = Canvas
+            .FindCanvas(text.Node)!
+            .WorldToScreen(
+                text.Node.Transform.TransformPoint(new System.Numerics.Vector3(middle, 0))
+            );
+        Assert.False(content.IsNotifyShown);
+
+        stage.Screen.Host.Input.MouseMoved(point);
+        stage.Screen.Frames(1);
+        stage.Screen.Host.Input.MouseButton(0, true);
+        stage.Screen.Frames(1);
+        stage.Screen.Host.Input.MouseButton(0, false);
+        stage.Settle();
+
+        Assert.Equal(
+            Lumvale.Game.Neighbors.InviteFriend.InviteFriendsTracking.InviteText(),
+            stage.Screen.Host.Clipboard.GetText()
+        );
+        Assert.True(content.IsNotifyShown, "the copied invite is not told");
+        Assert.Empty(stage.Screen.Host.Browser.Opened);
+        stage.Screen.Screenshot("popup-NewsContent-invite-copied");
+        AssertReadable(stage);
+    }
 }

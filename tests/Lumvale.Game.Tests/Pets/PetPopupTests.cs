@@ -1,3 +1,5 @@
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Pets.UI;
 using Lumvale.Game.Pets.View;
@@ -111,6 +113,14 @@ public sealed class PetPopupTests
         );
         stage.Settle();
         stage.Screen.Screenshot("popup-FBSaveYourPetContent-pet");
+        // Its one way in is the social network's login, which promises no other device here.
+        var words = LocalizationUtil.GetStringByKey(LocalizationKeys.SAVE_YOUR_PET_DESC);
+        Assert.Contains(
+            stage.Popup.Node.GetComponentsInChildren<Label>(true),
+            l => l.Text == words
+        );
+        Assert.Contains("social network", words);
+        Assert.DoesNotContain("every device", words);
         var shown = stage.Popup.Node.GetComponentInChildren<UIPetStage>(true);
         Assert.NotNull(shown);
         Assert.Same(pet, shown.petView!.model);

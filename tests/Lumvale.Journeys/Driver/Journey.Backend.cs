@@ -16,8 +16,17 @@ public sealed partial class Journey
         BeginBackend(packFolder).GetAwaiter().GetResult();
 
     // The server starts on a worker while the game prepares, as the desktop's starts beside the game.
-    private Task<JourneyBackend> BeginBackend(string? packFolder) =>
-        _backendStart ??= JourneyBackend.StartAsync(ServerFolder, packFolder, Host.Clock.Now);
+    private Task<JourneyBackend> BeginBackend(string? packFolder)
+    {
+        if (_backendStart is { } started)
+            return started;
+        _serverTime = new JourneyTime(Host.Clock.Now);
+        return _backendStart = JourneyBackend.StartAsync(ServerFolder, packFolder, _serverTime);
+    }
+
+    // The server's clock, which frames move while it may still be starting: the game's first frame
+    // runs beside its start.
+    private JourneyTime? _serverTime;
 
     /// <summary>Where the backend keeps its database, certificate and shared secrets.</summary>
     public string ServerFolder => Path.Combine(DataFolder, "server");
@@ -45,9 +54,5 @@ public sealed partial class Journey
         Frames();
     }
 
-    private void FollowClock()
-    {
-        if (_backendStart is not null)
-            Backend.FollowClock(Host.Clock.Now);
-    }
+    private void FollowClock() => _serverTime?.Set(Host.Clock.Now);
 }

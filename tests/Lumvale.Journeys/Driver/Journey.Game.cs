@@ -49,13 +49,17 @@ public sealed partial class Journey
         LumvaleGame.Start(
             Loop,
             new GameStartOptions(
-                () => backend.GetAwaiter().GetResult().Address,
+                backend.ContinueWith(
+                    started => started.GetAwaiter().GetResult().Address,
+                    TaskScheduler.Default
+                ),
                 ServerFolder,
                 PackFolder,
                 DataFolder
             )
             {
                 SharesProcessWithServer = true,
+                WaitForServer = WaitForServerStart,
                 UsesStandaloneLogin = !Host.Device.IsTouch,
                 DeviceStore = Host.Device.IsTouch ? GameStoreType.GOOGLE_PLAY : null,
             }
@@ -75,6 +79,16 @@ public sealed partial class Journey
         };
         if (account.IsNew && !account.ChoosesLogin)
             LogInAsNewGuest();
+    }
+
+    /// <summary>Told how long the game's start chain waited, inside its first frame, for the server's start.</summary>
+    public event Action<TimeSpan>? ServerStartWaited;
+
+    private void WaitForServerStart(Task serverStart)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        ((IAsyncResult)serverStart).AsyncWaitHandle.WaitOne();
+        ServerStartWaited?.Invoke(watch.Elapsed);
     }
 
     /// <summary>Resizes the window as a player drags its corner: the whole window stays free.</summary>

@@ -15,13 +15,11 @@ public sealed class JourneyBackend : IDisposable
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
 
     private readonly BackendHost _host;
-    private readonly JourneyTime _time;
     private readonly HttpClient _http;
 
-    private JourneyBackend(BackendHost host, JourneyTime time, string dataFolder)
+    private JourneyBackend(BackendHost host, string dataFolder)
     {
         _host = host;
-        _time = time;
         DataFolder = dataFolder;
         Address = new Uri(host.BaseAddress);
         var handler = new HttpClientHandler
@@ -45,10 +43,9 @@ public sealed class JourneyBackend : IDisposable
     internal static Task<JourneyBackend> StartAsync(
         string dataFolder,
         string? packFolder,
-        DateTimeOffset now
+        JourneyTime time
     )
     {
-        var time = new JourneyTime(now);
         var options = new BackendOptions
         {
             DataDir = dataFolder,
@@ -61,12 +58,10 @@ public sealed class JourneyBackend : IDisposable
             {
                 var watch = System.Diagnostics.Stopwatch.StartNew();
                 var host = await BackendHost.StartAsync(options, time);
-                return new JourneyBackend(host, time, dataFolder) { StartDuration = watch.Elapsed };
+                return new JourneyBackend(host, dataFolder) { StartDuration = watch.Elapsed };
             })
             .WaitAsync(StartLimit);
     }
-
-    internal void FollowClock(DateTimeOffset now) => _time.Set(now);
 
     /// <summary>The server's time, as its test controls report it.</summary>
     public long ServerUnixSeconds() => Get("test/clock")["unixSeconds"]!.GetValue<long>();

@@ -38,6 +38,18 @@ public class ActivityGameJourneys
                 game.Click(icon);
                 var ui = controller._uiComponent!;
                 game.WaitUntil(() => ui.Node.ActiveInHierarchy, 5, "the counter");
+                // Balloons of every colour fall: the counter says in words that only its colour counts.
+                var hint = ui.Node.FindDescendant(NeighborsBufferTemplates.GOAL_HINT);
+                Assert.True(
+                    hint is { ActiveInHierarchy: true },
+                    "no words on which balloons count"
+                );
+                var words = hint!.GetComponentInChildren<Label>()!;
+                Assert.Equal(
+                    LocalizationUtil.GetStringByKey(NeighborsBufferTemplates.BalloonsGoalHintKey),
+                    words.Text
+                );
+                game.AssertTextFits(words, "the balloons' goal words");
                 var wrong = WaitForBalloon(game, controller, goal: false);
                 game.Click(wrong.Node);
                 game.Wait(BalloonItem.POP_TIME + 0.3);

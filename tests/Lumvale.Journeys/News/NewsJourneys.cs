@@ -399,6 +399,19 @@ public sealed class NewsJourneys
                     "Pet ",
                     reminder.Layout.PlainText.Substring(link.FirstCharacter, link.Length)
                 );
+                // The mayor's pet head takes the picture's place; the cake in its corner says why.
+                game.WaitUntil(
+                    () => Button(birthday, "PetHead").ActiveSelf,
+                    5,
+                    "the mayor's pet head"
+                );
+                Assert.True(
+                    Button(
+                        birthday,
+                        BirthdayReminderNewsPopupItem.BirthdayIconName
+                    ).ActiveInHierarchy,
+                    "the birthday's cake is hidden under the pet head"
+                );
                 game.Screenshot("news-birthday-reminder");
 
                 // The wish is proposed, sent, and reaches the mayor with the reminder it answers.

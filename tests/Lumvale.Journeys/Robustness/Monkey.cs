@@ -217,13 +217,18 @@ public sealed class Monkey(Journey game, int seed)
         var state =
             $"the top popup {top.popupData?.contentType}: "
             + (top.isAlreadyHide ? "hiding" : "shown")
-            + (top.showOrHideAnimationNow ? ", animating" : "");
+            + (top.showOrHideAnimationNow ? ", animating" : "")
+            // Copies waiting in a queue come up one after the other, each close bringing the next.
+            + $", waiting: {Waiting(PopupQueueType.Dialog)} dialogs, {Waiting(PopupQueueType.Popup)} popups";
         if (top is Lumvale.Game.Home.RoomsManagementContentNew rooms)
             state +=
                 $", mode {rooms.mode}, grid {(rooms._scroller?.lockedByAnimation == true ? "locked" : "free")}, "
                 + $"close {Describe(rooms._closeButton?.Node)}";
         return state;
     }
+
+    private static int Waiting(PopupQueueType queue) =>
+        ApplicationPopupModel.instance?.Waiting(queue) ?? 0;
 
     private string Describe(Node? node)
     {

@@ -487,6 +487,62 @@ public class MonkeyFindingsJourneys
             }
         );
 
+    // Enter goes to the selected control: the garden button stayed selected under the rooms popup's
+    // shade, each Enter queued one more garden popup, and every close brought the next copy up.
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    public void Enter_under_the_garden_rooms_popup_queues_no_copy_and_one_close_leaves_it(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "monkey-findings-garden-rooms-" + device,
+            static game =>
+            {
+                game.ReturnAsPlayer();
+                game.Click("GardenButton");
+                game.WaitUntil(() => GardenRooms() is not null, 5, "the garden's rooms popup");
+                game.Wait(1);
+                game.Key(Lumvale.Engine.Input.Key.Enter);
+                game.Wait(0.3);
+                game.Key(Lumvale.Engine.Input.Key.Enter);
+                game.Wait(0.5);
+                foreach (
+                    var button in new[]
+                    {
+                        "EditButton",
+                        "SaveButton",
+                        "ScrollUpButton",
+                        "ScrollDownButton",
+                    }
+                )
+                {
+                    ClickWhenReady(game, button);
+                    game.Wait(0.5);
+                }
+                Assert.Equal(0, ApplicationPopupModel.instance!.Waiting(PopupQueueType.Dialog));
+                game.Screenshot("monkey-findings-garden-rooms-" + game.Host.Device.Name);
+                ClickWhenReady(game, "CloseButton");
+                game.WaitUntil(() => GardenRooms() is null, 5, "the rooms popup to close");
+                // A copy waiting in the queue would come up once the hide ends.
+                game.Wait(1.5);
+                Assert.Null(GardenRooms());
+                Assert.Empty(BasePopup.AllShown());
+            },
+            device: device
+        );
+
+    private static Lumvale.Game.Home.RoomsManagementContentNew? GardenRooms() =>
+        BasePopup
+            .AllShown()
+            .Where(p =>
+                p.popupData?.contentType == PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_GARDEN
+            )
+            .Select(p => p.content)
+            .OfType<Lumvale.Game.Home.RoomsManagementContentNew>()
+            .FirstOrDefault();
+
     private const string TalkButton = Lumvale.Game.Hud.TalkToPetIconsPanel.MainButtonName;
     private const string TalkStart = Lumvale.Game.Hud.TalkToPetIconsPanel.StartButtonName;
 

@@ -90,6 +90,13 @@ public sealed class StylistJourneys
                 game.Wait(0.5f);
                 Assert.True(game.Exists("UserNameArrow"), "no arrow at the name");
                 Assert.True(game.Find("UserNameArrow").Rect().Size.X > 0, "the arrow has no size");
+                // The arrow comes with words saying what it waits for.
+                var asked = game.Find(StylistPetContainer.USER_NAME_HINT).GetComponent<Label>()!;
+                Assert.Equal(
+                    LocalizationUtil.GetStringByKey(StylistPetContainer.UserNameHintKey),
+                    asked.Text
+                );
+                game.AssertTextFits(asked, "the words at the name");
                 game.Screenshot("stylist-name-asked" + on);
                 game.Click(StylistView.SAVE_BUTTON);
                 game.Wait(0.5f);
@@ -97,6 +104,10 @@ public sealed class StylistJourneys
                 TypePlayerName(game);
                 game.Wait(0.5f);
                 Assert.False(game.Exists("UserNameArrow"), "the arrow stays after a name");
+                Assert.False(
+                    game.Exists(StylistPetContainer.USER_NAME_HINT),
+                    "the words stay after a name"
+                );
                 game.Screenshot("stylist-styled" + on);
 
                 // Next comes the outfit step: a whole look is put on and taken off again by its icon.

@@ -31,6 +31,14 @@ public sealed partial class ApplicationContext : CoreContext
         // moves a body by itself, so nothing moves unless game code moves it.
     }
 
+    // The bindings above ran while the host's server finished its start; the chain's first step
+    // reads the server's addresses.
+    public override void Launch()
+    {
+        LumvaleGame.AwaitServer();
+        base.Launch();
+    }
+
     /// <summary>Binds a root singleton that every context sees.</summary>
     private void BindShared<T>() => InjectionBinder.Bind<T>().ToSingleton().CrossContext();
 

@@ -14,15 +14,23 @@ public static class LocalServerLink
     public const string CertificateFile = "backend-cert.pem";
     public const string SecretsFile = "shared-secrets.json";
 
-    /// <param name="baseAddress">The backend's announced https address.</param>
+    /// <summary>
+    /// Trusts the certificate the backend made. Safe on a worker: the first handshake needs only this,
+    /// and may start as soon as the backend has its address.
+    /// </summary>
     /// <param name="serverDataFolder">Where the backend keeps its certificate and shared secrets.</param>
-    public static void Apply(Uri baseAddress, string serverDataFolder)
-    {
+    public static void Trust(string serverDataFolder) =>
         CertificateTrust.Pin(
             X509Certificate2.CreateFromPem(
                 File.ReadAllText(Path.Combine(serverDataFolder, CertificateFile))
             )
         );
+
+    /// <summary>Signs with the shared salts and fills the address templates; on the main thread.</summary>
+    /// <param name="baseAddress">The backend's announced https address.</param>
+    /// <param name="serverDataFolder">Where the backend keeps its certificate and shared secrets.</param>
+    public static void Apply(Uri baseAddress, string serverDataFolder)
+    {
         using (
             var secrets = JsonDocument.Parse(
                 File.ReadAllText(Path.Combine(serverDataFolder, SecretsFile))

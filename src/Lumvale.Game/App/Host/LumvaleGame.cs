@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
@@ -113,6 +114,8 @@ public static class LumvaleGame
             is FieldContractResolver replies
         )
             _ = replies.WarmUp(FirstReplies);
+        // The first frame's bindings read the stored login; the file is read beside the preparation.
+        loop.Preferences.ReadAhead();
         LocalPack.Folder = options.PackFolder;
         LocalPack.Reset();
         Label.DefaultFont = LocalPack.Regular;
@@ -127,13 +130,66 @@ public static class LumvaleGame
         loop.Scenes.RegisterBuilder(FIRST_SCENE_NAME, _ => BuildFirstScene());
         GameScenes.Register(loop.Scenes);
         BuildHostBridge();
-        // Nothing above talks to the server or reads its files; the first scene's start does.
-        var server = options.Server();
-        LocalServerLink.Apply(server, options.ServerDataFolder);
-        // The handshake runs beside the first frame, which builds the contexts before any request.
-        _ = WebRequest.OpenConnection(server);
+        // Nothing above talks to the server or reads its files. Its start runs on beside the first
+        // frame's bindings; the handshake begins on a worker as soon as it has its address, and the
+        // start chain waits for it only at its first step (AwaitServer).
+        var folder = options.ServerDataFolder;
+        var trusted = options.Server.ContinueWith(
+            started =>
+            {
+                var address = started.GetAwaiter().GetResult();
+                LocalServerLink.Trust(folder);
+                _ = WebRequest.OpenConnection(address);
+                return address;
+            },
+            CancellationToken.None,
+            TaskContinuationOptions.None,
+            TaskScheduler.Default
+        );
+        _pendingServer = new PendingServer(trusted, folder, options.WaitForServer);
         return BuildFirstScene();
     }
+
+    private sealed record PendingServer(Task<Uri> Trusted, string Folder, Action<Task>? Wait);
+
+    private static PendingServer? _pendingServer;
+
+    /// <summary>
+    /// Waits, on the main thread, for the server the host is starting, and points the game at it: the
+    /// root context calls it before its start chain, whose first steps read the server's addresses. A
+    /// start that failed is thrown here as it was thrown there. Once linked, it returns at once.
+    /// </summary>
+    internal static void AwaitServer()
+    {
+        if (_pendingServer is not { } pending)
+            return;
+        try
+        {
+            if (!pending.Trusted.IsCompleted)
+            {
+                if (pending.Wait is { } wait)
+                    wait(pending.Trusted);
+                else
+                    ((IAsyncResult)pending.Trusted).AsyncWaitHandle.WaitOne();
+            }
+            LocalServerLink.Apply(pending.Trusted.GetAwaiter().GetResult(), pending.Folder);
+        }
+        catch (Exception e)
+        {
+            ServerFailure = ExceptionDispatchInfo.Capture(e);
+            throw;
+        }
+        _pendingServer = null;
+    }
+
+    /// <summary>The game is pointed at its server, or was never given one to wait for.</summary>
+    public static bool ServerLinked => _pendingServer is null;
+
+    /// <summary>
+    /// Why the game could not reach the server it was started with: the host reports it as its own
+    /// start's failure (the frame that met it only logs it).
+    /// </summary>
+    public static ExceptionDispatchInfo? ServerFailure { get; private set; }
 
     // Every screen is built from the kit, so the theme and the templates come before the first scene.
     private static void PrepareInterface(EngineLoop loop, string? packFolder)

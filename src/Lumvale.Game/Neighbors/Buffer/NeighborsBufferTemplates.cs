@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
+using Lumvale.Game.App;
 using Lumvale.Game.MiniGames.Activity;
 using Lumvale.Game.MiniGames.Activity.Balloons;
 using Lumvale.Game.MiniGames.Activity.Berries;
@@ -24,6 +25,11 @@ public static class NeighborsBufferTemplates
     private const float BasketCounterHeight = 3.5f;
     private const int BasketCounterOrder = 1100;
     private const float ShotsIconSize = 52;
+    private const float GoalHintWidth = 420;
+
+    /// <summary>Every colour falls, only the counter's one counts: the counter says so.</summary>
+    public const string BalloonsGoalHintKey = "ACTIVITY_BALLOONS_GOAL_HINT";
+    public const string GOAL_HINT = "GoalHint";
 
     [Template(Path)]
     private static Node Buffer()
@@ -37,9 +43,9 @@ public static class NeighborsBufferTemplates
         var balloonsController = balloons.AddComponent<BalloonsGameController>();
         balloonsController._gameComponent = Child(balloons, "Balloons")
             .AddComponent<BalloonsGameComponent>();
-        balloonsController._uiComponent = Counter<BalloonsGameUIComponent>(
-            canvas,
-            "BalloonsGameUI"
+        balloonsController._uiComponent = GoalHint(
+            Counter<BalloonsGameUIComponent>(canvas, "BalloonsGameUI"),
+            BalloonsGoalHintKey
         );
         view._balloonsGameContainer = balloonsController;
 
@@ -60,6 +66,26 @@ public static class NeighborsBufferTemplates
         );
         view._bubbleGameContainer = bubblesController;
         return root;
+    }
+
+    /// <summary>A line under the score saying which falling things count.</summary>
+    private static T GoalHint<T>(T ui, string key)
+        where T : BaseActivityGameUIComponent
+    {
+        var text = Kit.Paragraph("Text", GoalHintWidth, LocalizationUtil.GetStringByKey(key));
+        var hint = Kit.Panel(GOAL_HINT, true, text);
+        hint.GetComponent<VerticalLayoutGroup>()!.Padding = RectOffset.All(10);
+        Kit.Fit(hint);
+        hint.SetParent(ui.Node, false);
+        hint.Rect()
+            .Set(
+                new(0.5f, 1),
+                new(0.5f, 1),
+                new(0.5f, 1),
+                new(GoalHintWidth + 20, 60),
+                new(0, -146)
+            );
+        return ui;
     }
 
     /// <summary>The shots left, under the score: the shot's picture once it has loaded, and the count.</summary>

@@ -173,7 +173,11 @@ public sealed class BirthdayReminderNewsPopupItem : MessageNewsPopupItem
 {
     public const string BirthdayWish = "Happy Birthday!";
     public const string BirthdayIcon = "birthday";
+    public const string BirthdayIconName = "BirthdayIcon";
     private Engine.UI.Button? _giftButton;
+
+    /// <summary>The cake in the picture's corner, so that the owner's pet head still reads as a birthday.</summary>
+    public Image? _birthdayIcon { get; set; }
     public TextWithLinkComponent? _reminderMessageWithLink { get; set; }
 
     /// <summary>The receiver the next gift flow chooses first; -1 when none.</summary>
@@ -189,6 +193,7 @@ public sealed class BirthdayReminderNewsPopupItem : MessageNewsPopupItem
         _giftButton = Part<Engine.UI.Button>("GiftButton");
         _giftButton?.OnClick.AddListener(OnBuyBirthdayGiftBtnClicked);
         _reminderMessageWithLink ??= Part<TextWithLinkComponent>("ReminderMessage");
+        _birthdayIcon ??= Part<Image>(BirthdayIconName);
     }
 
     public override void SetupSenderName()
@@ -206,11 +211,13 @@ public sealed class BirthdayReminderNewsPopupItem : MessageNewsPopupItem
         if (_reminderMessageWithLink is { } reminder)
         {
             _messageWithLink?.Node.SetActive(false);
-            reminder.SetupText(LinkColoured(newsItemData.message));
+            reminder.SetupText(NewsText.ColourLinks(newsItemData.message));
             reminder.SetupExternalLinkClickEventHandler(_ => OnPetNameInMessageClickHandler());
             reminder.Node.SetActive(true);
         }
         SetButtonText(_replyBtn, LocalizationKeys.SEND_MESSAGE_BTN_DESC);
+        if (_birthdayIcon is not null)
+            _birthdayIcon.Sprite = Theme.Current?.Sprite(BirthdayIcon) ?? _birthdayIcon.Sprite;
         if (_giftButton is null)
             return;
         var sent = IsAlreadySentGift();
@@ -220,6 +227,9 @@ public sealed class BirthdayReminderNewsPopupItem : MessageNewsPopupItem
         );
         _giftButton.Interactable = !sent;
     }
+
+    // While the kind's picture is the cake itself, a second cake in its corner would only repeat it.
+    protected override void OnKindPictureCovered() => _birthdayIcon?.Node.SetActive(true);
 
     public bool IsAlreadySentGift() =>
         models?.userModel?.settingsInfo.IsAlreadyContainsInBD(
@@ -233,29 +243,6 @@ public sealed class BirthdayReminderNewsPopupItem : MessageNewsPopupItem
         neighborGiftIDFromNews = newsItemData.interlocutorID;
         ExternalDispatchAction?.Invoke(WorldMenuEvents.OPEN_WORLD_MENU, null);
         ClosePopupAction?.Invoke();
-    }
-
-    // The link takes the theme's link colour, so that the name reads as the way there.
-    private static string LinkColoured(string message)
-    {
-        if (Theme.Current is not { } theme)
-            return message;
-        var colour = theme.TextColour(TextColour.Link);
-        var hex = string.Create(
-            System.Globalization.CultureInfo.InvariantCulture,
-            $"#{(int)(colour.R * 255):x2}{(int)(colour.G * 255):x2}{(int)(colour.B * 255):x2}"
-        );
-        return message
-            .Replace(
-                BD_REMINDER_REPLAY_LEFT_PART,
-                BD_REMINDER_REPLAY_LEFT_PART + "<color=" + hex + ">",
-                StringComparison.Ordinal
-            )
-            .Replace(
-                BD_REMINDER_REPLAY_RIGHT_PART,
-                BD_REMINDER_REPLAY_RIGHT_BLUE_PART + BD_REMINDER_REPLAY_RIGHT_PART,
-                StringComparison.Ordinal
-            );
     }
 
     /// <summary>The pet's name leads to the neighbour's home; a former neighbour's is refused there.</summary>

@@ -210,6 +210,7 @@ public class NewsPopupItem : Behaviour
             else
             {
                 _avatarComponent.Node.SetActive(true);
+                OnKindPictureCovered();
                 _avatarComponent.InitializeAndCheckHardcodeAvatar(
                     userInfoAttachment?.facebookID,
                     userInfoAttachment?.DisplayName,
@@ -228,6 +229,9 @@ public class NewsPopupItem : Behaviour
 
     public virtual void CreateAttachment() { }
 
+    /// <summary>The other player's picture now stands where the kind's own picture was.</summary>
+    protected virtual void OnKindPictureCovered() { }
+
     /// <summary>The other player's pet head takes the place of the kind's picture and pops in.</summary>
     public void OnPetHeadCreationCompleteHandler(
         Pets.HeadIcons.UIPetHeadIconUtility.CashedResult? head
@@ -245,6 +249,7 @@ public class NewsPopupItem : Behaviour
         image.Sprite = _petHeadSprite;
         if (image.Node.Parent?.GetComponent<Image>() is { } kind)
             kind.Enabled = false;
+        OnKindPictureCovered();
         image.Transform.LocalScale = System.Numerics.Vector3.Zero;
         image.Transform.KillTweens();
         image

@@ -15,6 +15,7 @@ internal static class NewsTemplates
     private const float ScrollButtonSize = 56;
     private const float ListHeight = 430;
     private const float WideTextWidth = 820;
+    private const string SentTab = "Sent";
 
     private static readonly (string Name, LocalizationKeys Title)[] Tabs =
     [
@@ -22,7 +23,7 @@ internal static class NewsTemplates
         ("Messages", LocalizationKeys.POPUP_NEWS_FILTER_MESSAGES),
         ("Requests", LocalizationKeys.POPUP_NEWS_FILTER_NEIGHBOR_REQUESTS),
         ("Gifts", LocalizationKeys.POPUP_NEWS_FILTER_GIFTS),
-        ("Sent", LocalizationKeys.POPUP_NEWS_FILTER_SENT_GIFTS),
+        (SentTab, LocalizationKeys.POPUP_NEWS_FILTER_SENT_GIFTS),
         ("TeamGifts", LocalizationKeys.POPUP_NEWS_FILTER_GIFTS_FROM_DEV),
         ("TeamNews", LocalizationKeys.POPUP_NEWS_FILTER_NEWS_FROM_DEV),
         ("Help", LocalizationKeys.POPUP_NEWS_FILTER_HELP_REQUESTS),
@@ -130,6 +131,9 @@ internal static class NewsTemplates
         );
         label.GetComponent<Label>()!.Wrap = false;
         var badge = Kit.Badge("Badge", "0");
+        // The sent gifts' count is a tally of what the player gave, never new mail: it is not lit.
+        if (name == SentTab && Theme.Required.Control("badge.off") is { } off)
+            badge.GetComponent<Image>()!.Sprite = off;
         badge.SetActive(false);
         var tab = Kit.Row(name + "Tab", 4, label, badge);
         // On the tab's corner, outside the row: eight tabs fill the popup's width, and a badge in
@@ -335,6 +339,17 @@ internal static class NewsTemplates
             ],
             layout
         );
+        // A cake on the picture's corner, over the owner's pet head once that has come.
+        var side = layout.Phone ? 56 : 72;
+        var cake = Kit.Icon(
+            BirthdayReminderNewsPopupItem.BirthdayIconName,
+            BirthdayReminderNewsPopupItem.BirthdayIcon,
+            side * 0.6f
+        );
+        cake.SetParent(item.FindDescendant("KindIcon")!, false);
+        cake.Rect()
+            .Set(new(1, 0), new(1, 0), new(0.5f, 0.5f), new(side * 0.6f, side * 0.6f), new(-2, 8));
+        cake.SetActive(false);
         item.AddComponent<BirthdayReminderNewsPopupItem>();
         return item;
     }

@@ -21,6 +21,8 @@ public sealed partial class StylistPetContainer
     public const string PET_NAME_INPUT = "PetNameInput";
     public const string USER_NAME_INPUT = "UserNameInput";
     public const string PLACEHOLDER = "PetPlaceholder";
+    public const string USER_NAME_HINT = "UserNameNeeded";
+    public const string UserNameHintKey = "STYLIST_USER_NAME_NEEDED";
 
     private const float Margin = 40;
     private const float NameFieldWidth = 330;
@@ -71,6 +73,14 @@ public sealed partial class StylistPetContainer
             LocalizationKeys.STYLIST_USER_NAME,
             NameFieldWidth + 84
         );
+        // Under the field, shown with the arrow when a save finds no name.
+        var userHint = Kit.Text(
+            USER_NAME_HINT,
+            LocalizationUtil.GetStringByKey(UserNameHintKey),
+            TextSize.Body,
+            TextColour.Warning
+        );
+        userHint.SetActive(false);
         var petLabel = Kit.Label(LocalizationKeys.STYLIST_PET_NAME);
         petLabel.Name = "PetNameText";
         var petField = Kit.Field(PET_NAME_INPUT, LocalizationKeys.STYLIST_PET_NAME, NameFieldWidth);
@@ -82,6 +92,7 @@ public sealed partial class StylistPetContainer
             tablet ? 14 : 10,
             userLabel,
             userField,
+            userHint,
             petLabel,
             Kit.Row("PetNameRow", 12, petField, randomName),
             Kit.Row("GenderRow", 20, male, female)
@@ -91,6 +102,7 @@ public sealed partial class StylistPetContainer
         panel.verticalGroupParent = group.GetComponent<VerticalLayoutGroup>();
         panel.userNameText = userLabel.GetComponent<Label>();
         panel.userNameInputField = userField.GetComponent<InputField>();
+        panel.userNameHint = userHint;
         panel.petNameText = petLabel.GetComponent<Label>();
         panel.petNameInputField = petField.GetComponent<InputField>();
         panel.randomizePetName = randomName.GetComponent<Button>();

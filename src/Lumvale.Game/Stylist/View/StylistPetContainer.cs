@@ -56,6 +56,9 @@ public sealed partial class StylistPetContainer : Behaviour
     public Label? userNameText;
     public Label? petNameText;
     public Transform? userNameArrow;
+
+    /// <summary>The words that go with the arrow: what the save waits for.</summary>
+    public Node? userNameHint;
     public string userName = "";
     public bool isEnabledUserNameFields;
 
@@ -199,6 +202,7 @@ public sealed partial class StylistPetContainer : Behaviour
             return;
         userNameArrow.KillTweens();
         userNameArrow.Node.SetActive(false);
+        userNameHint?.SetActive(false);
     }
 
     /// <summary>Bounces the arrow at the user name; true when it was shown now, false when it already was.</summary>
@@ -207,6 +211,7 @@ public sealed partial class StylistPetContainer : Behaviour
         if (userNameArrow is null || userNameArrow.Node.ActiveSelf)
             return false;
         userNameArrow.Node.SetActive(true);
+        userNameHint?.SetActive(true);
         var y = userNameArrow.LocalPosition.Y;
         userNameArrow.TweenLocalMoveY(y - 50, 1f).SetEase(Ease.InCubic).SetLoops(-1, LoopType.Yoyo);
         return true;

@@ -24,6 +24,10 @@ public sealed class ApplicationPopupModel
     public BasePopup? Frame(PopupQueueType queue) =>
         Live(queue == PopupQueueType.Dialog ? baseDialog : basePopup);
 
+    /// <summary>The requests waiting behind the frame's shown one.</summary>
+    public int Waiting(PopupQueueType queue) =>
+        (queue == PopupQueueType.Dialog ? _dialogQueue : _popupQueue)?.Count ?? 0;
+
     public bool IsDialogQueueIsEmpty => _dialogQueue is { Count: 0 };
     public bool IsPopupQueueIsEmpty => _popupQueue is { Count: 0 };
 

@@ -91,6 +91,7 @@ public sealed partial class BasePopup : Behaviour
 
     private void ShowSequence()
     {
+        TakeKeyFocus();
         ApplySorting();
         if (!_isInitialized && _popupViewRect is not null)
         {
@@ -111,6 +112,17 @@ public sealed partial class BasePopup : Behaviour
         }
         SetUpContent(_content, request);
         CheckFitByAspect();
+    }
+
+    // Enter goes to the selected control, and the button that opened this popup stays selected under its
+    // shade: each Enter would press it again and queue one more copy behind this one.
+    private void TakeKeyFocus()
+    {
+        if (
+            Engine.Input.EventSystem.Current is { CurrentSelected: { } selected } events
+            && !selected.IsDescendantOf(Node)
+        )
+            events.SetSelected(null);
     }
 
     private void SetUpContent(BasePopupContent shown, PopupEventData request)
