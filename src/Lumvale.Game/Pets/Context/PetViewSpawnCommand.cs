@@ -111,6 +111,9 @@ public sealed class PetViewSpawnCommand : Command
     private static bool IsNarrowScreen =>
         AspectRatioUtil.aspect == Lumvale.Game.UI.AspectRatioType.Aspect4by3;
 
+    /// <summary>How far from the view's left side the player's first pet arrives in a home.</summary>
+    public static float OwnPetEdge => IsNarrowScreen ? NarrowEdge : WideEdge;
+
     /// <summary>Where a visiting neighbour's pet stands: further right on wider screens.</summary>
     public static Vector3 GetDefaultNeighborPositionInRoom()
     {
@@ -152,7 +155,7 @@ public sealed class PetViewSpawnCommand : Command
         var narrow = IsNarrowScreen;
         var width = camera is null ? 16f : 2f * camera.OrthographicSize * camera.Aspect;
         var cameraX = camera?.Transform.Position.X ?? width / 2f;
-        var edge = narrow ? NarrowEdge : WideEdge;
+        var edge = OwnPetEdge;
         var distance = GetDistanceBetweenPets();
         var room = PetConstants.DEFAULT_PET_POSITION_IN_ROOM;
         if (pet.isNeighborRepository)
