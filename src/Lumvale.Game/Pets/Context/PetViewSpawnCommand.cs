@@ -85,14 +85,14 @@ public sealed class PetViewSpawnCommand : Command
         dispatcher.Dispatch(Care.VazaradosEvent.CHECK_SLEEP_STATE);
     }
 
-    // The pet gets its house key when it first comes home from the stylist. The scene ends on the
-    // checklist's icon, so it waits for a running tutorial: without one the icon is not there to press
-    // and the scene would hold the interface for good.
+    // The pet gets its house key at the first home start after the stylist, and again at the next one
+    // if the game was closed before the scene ended: the pending scene holds the automatic popups. It
+    // ends on the checklist's icon, so it waits for a running tutorial: without one the icon is not
+    // there to press and the scene would hold the interface for good.
     private bool IsKeySceneDue(GeneralGameContexts scene, PetModel pet)
     {
         var active = generalPetModel.currentActivePetData;
         return scene == GeneralGameContexts.HOME_CONTEXT
-            && ApplicationModel.PreviousGeneralContext == GeneralGameContexts.STYLIST_CONTEXT
             && userModel.settingsInfo.needToShowPostStylistAnimation
             && Tutorial.TutorialController.instance is not null
             && Tutorial.TutorialController.needInitComponents
