@@ -63,9 +63,10 @@ public sealed class Texture : IDisposable
     public static long UnloadUnused()
     {
         var before = LiveBytes;
+        // One collection finds them and their finalizers give the pixels back; a second one here
+        // would only take the small shells the finalizers left, which any later collection takes.
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        GC.Collect();
         return Math.Max(0, before - LiveBytes);
     }
 

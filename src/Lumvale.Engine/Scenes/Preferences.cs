@@ -13,13 +13,25 @@ public sealed class Preferences
 
     private readonly string? _path;
     private Dictionary<string, Entry>? _entries;
+    private Task<Dictionary<string, Entry>>? _reading;
     private bool _changed;
 
     public Preferences(string? path) => _path = path;
 
     public static Preferences Current => EngineLoop.RequireCurrent().Preferences;
 
-    private Dictionary<string, Entry> Entries => _entries ??= Load();
+    /// <summary>
+    /// Reads the file on a worker, ahead of the first use, which then takes what it read (or waits for
+    /// it); a start calls it while other work keeps the main thread busy. Once read, it does nothing.
+    /// </summary>
+    public void ReadAhead()
+    {
+        if (_entries is null && _reading is null && _path is not null)
+            _reading = Task.Run(Load);
+    }
+
+    private Dictionary<string, Entry> Entries =>
+        _entries ??= _reading?.GetAwaiter().GetResult() ?? Load();
 
     public bool HasKey(string key) => Entries.ContainsKey(key);
 

@@ -94,7 +94,15 @@ public sealed class BundleTests
                     foreach (var name in bundle!.AssetNames)
                         _ = bundle.GetAsset(name).Data.ToArray();
                 },
-                iter: 5000
+                // MUTATIONS asks for a longer run by hand, as the game's own damaged inputs do.
+                iter: int.TryParse(
+                    Environment.GetEnvironmentVariable("MUTATIONS"),
+                    System.Globalization.NumberStyles.Integer,
+                    System.Globalization.CultureInfo.InvariantCulture,
+                    out var count
+                )
+                    ? count
+                    : 5000
             );
     }
 

@@ -33,6 +33,23 @@ public sealed class ApplicationTests : IDisposable
     }
 
     [Fact]
+    public void Preferences_read_ahead_give_the_files_values_and_keep_what_is_set_after()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PreferencesPath)!);
+        File.WriteAllText(PreferencesPath, """{"int":{"music":3},"string":{"name":"Pip"}}""");
+        var preferences = new Preferences(PreferencesPath);
+
+        preferences.ReadAhead();
+        preferences.SetInt("music", 4);
+        preferences.ReadAhead();
+
+        Assert.Equal(4, preferences.GetInt("music"));
+        Assert.Equal("Pip", preferences.GetString("name"));
+        preferences.Save();
+        Assert.Equal(4, new Preferences(PreferencesPath).GetInt("music"));
+    }
+
+    [Fact]
     public void A_damaged_preferences_file_starts_empty_with_a_warning()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(PreferencesPath)!);

@@ -598,4 +598,62 @@ public sealed class NewsPopupScreens : IDisposable
         Assert.False(result.FindDescendant("AcceptButton")!.ActiveInHierarchy);
         AssertReadable(stage);
     }
+
+    [Fact]
+    public void The_invite_link_of_an_announcement_without_a_share_sheet_copies_the_invite_and_says_so()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        var model = new NewsModel();
+        model.AddNewsRange([
+            Record(
+                "invite",
+                NewsTypes.NEWS_FROM_DEVS,
+                1_800_000_100,
+                "Bring a friend: <link=\""
+                    + AnouncementsInputTMPComponent.InviteLinkId
+                    + "\">invite them</link>!",
+                From("Mira", "Dovell")
+            ),
+        ]);
+        model.isInited = true;
+        stage.Show(
+            new PopupEventData(ShowNewsPopupCommand.ContentName, PopupQueueType.Dialog)
+            {
+                data = Catalogue(model),
+            }
+        );
+        stage.Settle();
+        var content = (NewsContent)stage.Dialog.content!;
+        var text = content
+            .groups[NewsTypes.NEWS_FROM_DEVS]
+            .items[0]
+            .Node.FindDescendant("Message")!
+            .GetComponent<Label>()!;
+        var link = Assert.Single(text.Layout.Links);
+        // The team's link reads as one even when its text gives it no colour.
+        Assert.Matches("<link=[^>]*><color=#", text.Text);
+        var middle = text.GetCharacterRect(link.FirstCharacter + link.Length / 2).Center;
+        var point = Canvas
+            .FindCanvas(text.Node)!
+            .WorldToScreen(
+                text.Node.Transform.TransformPoint(new System.Numerics.Vector3(middle, 0))
+            );
+        Assert.False(content.IsNotifyShown);
+
+        stage.Screen.Host.Input.MouseMoved(point);
+        stage.Screen.Frames(1);
+        stage.Screen.Host.Input.MouseButton(0, true);
+        stage.Screen.Frames(1);
+        stage.Screen.Host.Input.MouseButton(0, false);
+        stage.Settle();
+
+        Assert.Equal(
+            Lumvale.Game.Neighbors.InviteFriend.InviteFriendsTracking.InviteText(),
+            stage.Screen.Host.Clipboard.GetText()
+        );
+        Assert.True(content.IsNotifyShown, "the copied invite is not told");
+        Assert.Empty(stage.Screen.Host.Browser.Opened);
+        stage.Screen.Screenshot("popup-NewsContent-invite-copied");
+        AssertReadable(stage);
+    }
 }

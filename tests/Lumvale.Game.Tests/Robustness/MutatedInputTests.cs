@@ -40,9 +40,29 @@ public sealed class MutatedInputTests : IDisposable
         catch (IOException) { }
     }
 
-    /// <summary>Runs the cases on a worker, so a hang fails the test instead of holding the run.</summary>
-    private static void Within(Action cases) =>
-        Assert.True(Task.Run(cases).Wait(HangLimit), "the mutated inputs took too long: a hang");
+    /// <summary>
+    /// Runs the cases on a worker, so a hang fails the test instead of holding the run. A hang is a case
+    /// that does not end within the limit, so a long run by hand takes the time its count needs.
+    /// </summary>
+    private static void Within(int count, Action<int> @case)
+    {
+        var ended = 0;
+        var cases = Task.Run(() =>
+        {
+            for (var i = 0; i < count; i++)
+            {
+                @case(i);
+                Volatile.Write(ref ended, i + 1);
+            }
+        });
+        var seen = -1;
+        while (!cases.Wait(HangLimit))
+        {
+            var now = Volatile.Read(ref ended);
+            Assert.True(now != seen, $"mutated input {now} did not end: a hang");
+            seen = now;
+        }
+    }
 
     private static void Await(Task save) =>
         Assert.True(save.Wait(HangLimit), "a cache write did not end");
@@ -82,19 +102,19 @@ public sealed class MutatedInputTests : IDisposable
         var random = new Random(Mutations.Seed);
         var count = Mutations.Count(3000);
         var read = 0;
-        Within(() =>
-        {
-            for (var i = 0; i < count; i++)
+        Within(
+            count,
+            i =>
             {
                 var frame = Mutations.Apply(random, valid[i % valid.Length]);
                 if (ApplicationService.ReadFrame(frame, key, salt, new SignUtil()) is not { } reply)
-                    continue;
+                    return;
                 read++;
                 _ = reply.GetDataAs<JObject>();
                 _ = reply.GetErrorStruct();
                 _ = reply.GetErrorMessage();
             }
-        });
+        );
         Console.WriteLine($"reply frames: {count} mutated, {read} read");
         // The signature covers the payload: most damage is dropped, none is read as something else.
         Assert.InRange(read, 0, count / 2);
@@ -108,16 +128,16 @@ public sealed class MutatedInputTests : IDisposable
         var random = new Random(Mutations.Seed);
         var count = Mutations.Count(3000);
         var built = 0;
-        Within(() =>
-        {
-            for (var i = 0; i < count; i++)
+        Within(
+            count,
+            i =>
             {
                 var (type, text) = configs[i % configs.Count];
                 var damaged = Mutations.Apply(random, text);
                 try
                 {
                     if (ConfigParsers.Get(type)!.Read(damaged) is not { } parsed)
-                        continue;
+                        return;
                     if (
                         ConfigParser.TryBuild(parsed, new ApplicationConfigsModel(), type)
                         is not null
@@ -131,7 +151,7 @@ public sealed class MutatedInputTests : IDisposable
                     );
                 }
             }
-        });
+        );
         Console.WriteLine($"configurations: {count} mutated, {built} built");
     }
 
@@ -194,9 +214,9 @@ public sealed class MutatedInputTests : IDisposable
         var random = new Random(Mutations.Seed);
         var count = Mutations.Count(1000);
         var before = Outside();
-        Within(() =>
-        {
-            for (var i = 0; i < count; i++)
+        Within(
+            count,
+            i =>
             {
                 File.WriteAllBytes(file, Mutations.Apply(random, valid));
                 var again = new MobileStorageDataManager(DataFolder);
@@ -204,7 +224,7 @@ public sealed class MutatedInputTests : IDisposable
                 _ = again.GetData(MobileStorageDataKeys.ACTIONS_AFTER_START);
                 again.SaveData(MobileStorageDataKeys.WAS_LOGGED_TO_FB, i % 2 == 0, true);
             }
-        });
+        );
         Assert.Equal(before, Outside());
         Assert.Equal([file], Directory.GetFiles(DataFolder, "*", SearchOption.AllDirectories));
     }

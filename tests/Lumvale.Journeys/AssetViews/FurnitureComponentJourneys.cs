@@ -163,6 +163,64 @@ public class FurnitureComponentJourneys
                     $"cone at {at}, paw at ({grip.WorldX}, {grip.WorldY})"
                 );
                 game.WaitUntil(() => !pet.Node.ActiveInHierarchy, 20, "the pet to leave the cart");
+
+                // A player buys it in the kitchen shop, where it stands without a pet.
+                Shop.ShopJourneys.GoToShop(game, 4);
+                Lumvale.Game.Shop.ShopView? shop = null;
+                ShopAssetViewContainer? far = null;
+                game.WaitForServer(
+                    () =>
+                        (
+                            far = (
+                                shop = Lumvale
+                                    .Engine.Scenes.Node.FindInScenes(
+                                        Lumvale.Game.Shop.ShopContextView.ShopViewName
+                                    )
+                                    ?.GetComponent<Lumvale.Game.Shop.ShopView>()
+                            )?.assetViewContainerList.FirstOrDefault(v =>
+                                v.instance.data.vo.id == IceCreamCart
+                            )
+                        )
+                            is not null,
+                    "the cart in the kitchen shop's layout",
+                    60
+                );
+                // It stands at the shop's far end, where pieces are made only once scrolled to.
+                Shop.ShopJourneys.ScrollShopTo(game, far!);
+                var inShop = Shop.ShopJourneys.WaitForShopItem(game, IceCreamCart);
+                Shop.ShopJourneys.ScrollShopTo(game, inShop);
+                game.Wait(1);
+                game.Screenshot("assetviews-ice-cream-cart-in-shop");
+
+                // Its eye has the pet try it there, cone and all.
+                var shopPet = inShop
+                    .view!.Node.GetComponent<EmbeddedComponent>()!
+                    .embeddedSkeletonRenderer!;
+                var shopGrip = shopPet.Skeleton!.FindBone("hand_hold_L")!;
+                var shopCone = shopPet.Node.FindDescendant("Cone")!;
+                var eye = Lumvale.Game.Shop.ShopAssetCanvas.Of(inShop)!.previewButton!.Node;
+                game.ClickAt(game.PointOf(eye));
+                game.WaitUntil(
+                    () => shopPet.Node.ActiveInHierarchy,
+                    20,
+                    "the pet to try the cart in the shop"
+                );
+                var shopRest = shopGrip.WorldY;
+                game.WaitUntil(
+                    () => shopGrip.WorldY > shopRest + 0.2f,
+                    10,
+                    "the pet to raise its cone in the shop"
+                );
+                game.Frames(2);
+                game.Screenshot("assetviews-ice-cream-cart-tried-in-shop");
+                var held = shopCone.Transform.LocalPosition;
+                Assert.True(
+                    Vector2.Distance(
+                        new Vector2(held.X, held.Y),
+                        new Vector2(shopGrip.WorldX, shopGrip.WorldY)
+                    ) < 0.01f,
+                    $"cone at {held} in the shop"
+                );
             }
         );
 

@@ -30,6 +30,7 @@ public class FaultyReplyJourneys
                 var monkey = new Monkey(game, seed);
                 monkey.Play(MonkeyJourneys.Setting("FAULT_ACTIONS", ShortRun));
                 var faulted = game.Backend.Faulted(user);
+                Console.WriteLine(monkey.Summary());
                 Console.WriteLine($"faulty replies seed {seed}: {faulted} requests faulted");
                 Assert.True(faulted > 0, "the random player made no request that got a fault");
 
@@ -37,6 +38,7 @@ public class FaultyReplyJourneys
                 // Requests still retried under the faults end before the check.
                 game.Wait(5);
                 game.ErrorsExpected = false;
+                monkey.ReturnHome();
                 game.Screenshot("faulty-replies-end");
                 MonkeyJourneys.AgreesWithTheBackendAfterARestart(game);
             },

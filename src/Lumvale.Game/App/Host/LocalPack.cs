@@ -114,7 +114,9 @@ public static class LocalPack
     {
         if (GetSpritePicture(bundleName, name) is not var (encoded, row))
             return null;
-        var texture = Texture.Decode(encoded.Span);
+        // The theme has decoded the pictures of its bundles already.
+        var texture =
+            UI.Theme.Current?.Picture(bundleName, row.Texture) ?? Texture.Decode(encoded.Span);
         if (texture is null)
             return null;
         // The pack counts rows from the top; the engine from the bottom.

@@ -114,6 +114,8 @@ public static class LumvaleGame
             is FieldContractResolver replies
         )
             _ = replies.WarmUp(FirstReplies);
+        // The first frame's bindings read the stored login; the file is read beside the preparation.
+        loop.Preferences.ReadAhead();
         LocalPack.Folder = options.PackFolder;
         LocalPack.Reset();
         Label.DefaultFont = LocalPack.Regular;

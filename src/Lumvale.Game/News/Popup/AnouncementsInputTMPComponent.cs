@@ -90,13 +90,16 @@ public sealed class AnouncementsInputTMPComponent : Behaviour, IPointerClickHand
         _callbackAfterOpeningURL?.Invoke(link.Id);
         if (link.Id == InviteLinkId)
         {
-            // A device without a share sheet still leaves the text ready to paste.
+            // A device without a share sheet still leaves the text ready to paste, and says so.
             if (
                 !Neighbors.InviteFriend.OnInviteBtnClickCommand.ShareText(
                     ApplicationModel.applicationDispatcher
                 )
             )
+            {
                 CopyToClipboardUtil.Copy(Neighbors.InviteFriend.InviteFriendsTracking.InviteText());
+                NewsContent.instance?.ShowNotify();
+            }
             return;
         }
         // A link in a text may come from another player: only web addresses are opened.
@@ -150,6 +153,29 @@ public static class NewsText
     // A zero-width space after each '<' keeps the text looking the same while no tag can start.
     public static string Plain(string? text) =>
         string.IsNullOrEmpty(text) ? "" : text.Replace("<", "<\u200B", StringComparison.Ordinal);
+
+    private static readonly System.Text.RegularExpressions.Regex LinkOpen = new(
+        "<link=[^>]*>",
+        System.Text.RegularExpressions.RegexOptions.CultureInvariant
+    );
+
+    /// <summary>
+    /// Every link takes the theme's link colour, so that it reads as something to press; a colour the
+    /// text gives a link itself stays, being the inner one.
+    /// </summary>
+    public static string ColourLinks(string text)
+    {
+        if (Theme.Current is not { } theme || !text.Contains("<link=", StringComparison.Ordinal))
+            return text;
+        var colour = theme.TextColour(TextColour.Link);
+        var open = string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"<color=#{(int)(colour.R * 255):x2}{(int)(colour.G * 255):x2}{(int)(colour.B * 255):x2}>"
+        );
+        return LinkOpen
+            .Replace(text, m => m.Value + open)
+            .Replace("</link>", "</color></link>", StringComparison.Ordinal);
+    }
 
     /// <summary>The news time in the device's local time, as the list shows it.</summary>
     public static string Date(long timestamp) =>

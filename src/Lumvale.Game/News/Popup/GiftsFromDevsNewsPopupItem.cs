@@ -344,7 +344,8 @@ public sealed class GiftsFromDevsNewsPopupItem : GiftNewsPopupItem
     }
 
     /// <summary>The team's text with its placeholders filled; every different tag of it is replaced.</summary>
-    protected override string MessageText => Fill(newsItemData.message, PetName, PlayerCode);
+    protected override string MessageText =>
+        NewsText.ColourLinks(Fill(newsItemData.message, PetName, PlayerCode));
 
     private static string PlayerCode() => PetIDConvertUtil.Convert(ApplicationInfo.userID);
 

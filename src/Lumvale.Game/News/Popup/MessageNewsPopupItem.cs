@@ -211,7 +211,7 @@ public sealed class BirthdayReminderNewsPopupItem : MessageNewsPopupItem
         if (_reminderMessageWithLink is { } reminder)
         {
             _messageWithLink?.Node.SetActive(false);
-            reminder.SetupText(LinkColoured(newsItemData.message));
+            reminder.SetupText(NewsText.ColourLinks(newsItemData.message));
             reminder.SetupExternalLinkClickEventHandler(_ => OnPetNameInMessageClickHandler());
             reminder.Node.SetActive(true);
         }
@@ -243,29 +243,6 @@ public sealed class BirthdayReminderNewsPopupItem : MessageNewsPopupItem
         neighborGiftIDFromNews = newsItemData.interlocutorID;
         ExternalDispatchAction?.Invoke(WorldMenuEvents.OPEN_WORLD_MENU, null);
         ClosePopupAction?.Invoke();
-    }
-
-    // The link takes the theme's link colour, so that the name reads as the way there.
-    private static string LinkColoured(string message)
-    {
-        if (Theme.Current is not { } theme)
-            return message;
-        var colour = theme.TextColour(TextColour.Link);
-        var hex = string.Create(
-            System.Globalization.CultureInfo.InvariantCulture,
-            $"#{(int)(colour.R * 255):x2}{(int)(colour.G * 255):x2}{(int)(colour.B * 255):x2}"
-        );
-        return message
-            .Replace(
-                BD_REMINDER_REPLAY_LEFT_PART,
-                BD_REMINDER_REPLAY_LEFT_PART + "<color=" + hex + ">",
-                StringComparison.Ordinal
-            )
-            .Replace(
-                BD_REMINDER_REPLAY_RIGHT_PART,
-                BD_REMINDER_REPLAY_RIGHT_BLUE_PART + BD_REMINDER_REPLAY_RIGHT_PART,
-                StringComparison.Ordinal
-            );
     }
 
     /// <summary>The pet's name leads to the neighbour's home; a former neighbour's is refused there.</summary>

@@ -445,6 +445,8 @@ public partial class AssetPetCustomizationComponent
             LumvaleLog.Error(
                 "BoneReplacer.Replace() Clothes Parent Not Found By Path : "
                     + path
+                    + " _currentReplacerMode: "
+                    + BoneReplacer.Mode.EMBEDDED_PET
                     + " assetCMSID: "
                     + item.data.vo.id
             );

@@ -3,6 +3,7 @@ using Lumvale.Engine.Bundles;
 using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Text;
+using Lumvale.Game.App;
 using Newtonsoft.Json.Linq;
 
 namespace Lumvale.Game.UI;
@@ -20,6 +21,7 @@ public sealed class Theme
     private const string FontsFolder = "local/fonts";
 
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Bundle, string Texture), Texture> _pictures = [];
     private readonly JObject _controls;
 
     private Theme(JObject controls, Font regular, Font bold, Font heading)
@@ -53,15 +55,28 @@ public sealed class Theme
             LoadFont(packFolder, fonts.Value<string>("bold")),
             LoadFont(packFolder, fonts.Value<string>("heading"))
         );
-        result.AddSprites(theme);
-        foreach (var extra in new[] { IconsBundle, LoadingBundle })
+        result.AddSprites(theme, LocalPack.ThemeBundle);
+        foreach (
+            var (extra, key) in new[]
+            {
+                (IconsBundle, LocalPack.IconsBundle),
+                (LoadingBundle, LocalPack.LoadingBundle),
+            }
+        )
         {
             var path = Path.Combine(packFolder, extra);
             if (File.Exists(path))
-                result.AddSprites(Bundle.Open(File.ReadAllBytes(path), extra));
+                result.AddSprites(Bundle.Open(File.ReadAllBytes(path), extra), key);
         }
         return result;
     }
+
+    /// <summary>
+    /// A picture of one of the local bundles the theme has read ("theme", "icons", "loading"), by its
+    /// texture's name; null when the theme has not read it.
+    /// </summary>
+    public Texture? Picture(string bundle, string texture) =>
+        _pictures.GetValueOrDefault((bundle, texture));
 
     /// <summary>A sprite of the theme or an icon by its drawing's name; null when the pack has none.</summary>
     public Sprite? Sprite(string name) => _sprites.GetValueOrDefault(name);
@@ -134,7 +149,7 @@ public sealed class Theme
             ) ?? throw new InvalidDataException($"The font '{path}' cannot be read.");
     }
 
-    private void AddSprites(Bundle bundle)
+    private void AddSprites(Bundle bundle, string key)
     {
         var names = bundle
             .AssetNames.Where(name => bundle.GetKind(name) == BundleAssetKind.Texture)
@@ -148,7 +163,7 @@ public sealed class Theme
         );
         var textures = new Dictionary<string, Texture>(StringComparer.Ordinal);
         for (var i = 0; i < names.Length; i++)
-            textures[names[i]] =
+            textures[names[i]] = _pictures[(key, names[i])] =
                 decoded[i]
                 ?? throw new InvalidDataException(
                     $"{bundle.Name}: texture '{names[i]}' cannot be read."

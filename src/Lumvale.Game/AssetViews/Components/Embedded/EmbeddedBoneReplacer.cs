@@ -26,6 +26,10 @@ public sealed class EmbeddedBoneReplacer
     private Node? _parentObjectReference;
     private string _suffix = "";
 
+    // Its pieces hang on a pet inside furniture, so its messages name that mode.
+    private const string ModeLog =
+        " _currentReplacerMode: " + nameof(Pets.Look.BoneReplacer.Mode.EMBEDDED_PET);
+
     public EmbeddedBoneReplacer(Skeleton skeleton, Node parentObject)
     {
         _skeleton = skeleton;
@@ -82,6 +86,7 @@ public sealed class EmbeddedBoneReplacer
             LumvaleLog.Error(
                 "BoneReplacer.Replace() Body Part Parent Not Found By Path : "
                     + path
+                    + ModeLog
                     + " assetCMSID: "
                     + bodyPartInstance.data.vo.id
             );
@@ -89,7 +94,9 @@ public sealed class EmbeddedBoneReplacer
         }
         if (bodyPartInstance.viewContainer is not BodyPartViewContainer container)
         {
-            LumvaleLog.Error("not found clothesViewContainer " + bodyPartInstance.data.vo.id);
+            LumvaleLog.Error(
+                "not found clothesViewContainer " + ModeLog + " " + bodyPartInstance.data.vo.id
+            );
             return;
         }
         foreach (var renderer in container.Node.GetComponentsInChildren<SkeletonRenderer>(true))
