@@ -244,6 +244,42 @@ public sealed class NewsCommandTests : IDisposable
         Assert.Equal([true], reloads.Cast<bool>());
     }
 
+    [Fact]
+    public void A_refused_reply_is_taken_back_so_the_news_can_be_answered_again()
+    {
+        Hold("m", NewsTypes.MESSAGE);
+        Hold(
+            "answered",
+            NewsTypes.MESSAGE,
+            (NewsAttachmentTypes.REPLY_MESSAGE, """{"m":"earlier"}""")
+        );
+        var results = new List<object>();
+        var batch = new AllSendedNewsEventData().SetupCallback(results.Add);
+        batch
+            .AddNews(NewsTypes.MESSAGE)
+            .ToUser(7)
+            .WithMessage("Thanks!")
+            .WithPreviewMessageHashID("m");
+        batch
+            .AddNews(NewsTypes.MESSAGE)
+            .ToUser(7)
+            .WithMessage("Again")
+            .WithPreviewMessageHashID("answered");
+        _context.Dispatcher.Dispatch(NewsEvents.SEND_NEWS, batch);
+        Assert.NotNull(
+            _news.GetNewsByID("m")!.GetAttachmentByType(NewsAttachmentTypes.REPLY_MESSAGE)
+        );
+
+        Answer(Assert.Single(_sent), ResponseType.ERROR, """{"m":"empty message","c":400}""");
+
+        Assert.Equal([false], results.Cast<bool>());
+        Assert.Null(_news.GetNewsByID("m")!.GetAttachmentByType(NewsAttachmentTypes.REPLY_MESSAGE));
+        // A reply the server had already taken is no part of this batch and stays.
+        Assert.NotNull(
+            _news.GetNewsByID("answered")!.GetAttachmentByType(NewsAttachmentTypes.REPLY_MESSAGE)
+        );
+    }
+
     private sealed class NewsTestContext(
         NewsModel news,
         UserModel user,

@@ -538,6 +538,15 @@ public sealed class NewsPopupScreens : IDisposable
             (NewsTypes.MESSAGE, 12u, typed, refers ? "n" : ""),
             (news.newsType, news.recipientID, news.message, news.previewMessageHashID)
         );
+        if (type == NewsTypes.NEIGHBOR_REQUEST_RESULT)
+        {
+            // Written back once; a reply the server refused may be written again.
+            stage.Settle();
+            var write = item.Node.FindDescendant("SendMessageButton")!;
+            Assert.False(write.ActiveSelf);
+            sent[0].callback!(false);
+            Assert.True(write.ActiveSelf);
+        }
         Assert.Empty(stage.Errors);
     }
 

@@ -129,7 +129,18 @@ public class PairAndLooperJourneys
     /// <summary>Frames the train with a double tap and steps its track on by <paramref name="steps"/>.</summary>
     private static void ChooseTrack(Journey game, FurnitureViewContainer train, int steps)
     {
-        var point = Screen(train.GetPosition(false) + new Vector3(0, 0.6f, 0));
+        // The train runs round the whole room: the taps wait until it passes the middle of the view,
+        // where its frame and the frame's buttons fit on the screen.
+        var point = Vector2.Zero;
+        game.WaitUntil(
+            () =>
+            {
+                point = Screen(train.GetPosition(false) + new Vector3(0, 0.6f, 0));
+                return point.X > 400 && point.X < 1000;
+            },
+            60,
+            "the train in the middle of the view"
+        );
         game.ClickAt(point);
         game.Frames(2);
         game.ClickAt(point);

@@ -30,14 +30,28 @@ public class CareJourneys
                 Assert.True(panel.isOpen);
                 game.Screenshot("care-panel-open");
 
+                // The pet walks and sits on its own: the brush goes to it once it stands on the floor,
+                // and again if it had walked off under the brush.
                 var brush = panel.uiItems.First(i => i.vazaradoUserData!.vazaradoID == Brush);
-                var feet = pet.currentView!.Transform.Position;
-                var target = Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(
-                    feet + new Vector3(0, 1.0f, 0)
+                game.WaitUntil(
+                    () =>
+                    {
+                        if (!panel.isOpen)
+                        {
+                            game.Click("PanelButton");
+                            game.Wait(1);
+                        }
+                        game.WaitForThePetToStand(pet);
+                        var target = Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(
+                            pet.currentView!.Transform.Position + new Vector3(0, 1.0f, 0)
+                        );
+                        game.DragBetween(game.PointOf(brush.Node), target);
+                        game.Wait(1.2);
+                        return panel.bar!.isPlay;
+                    },
+                    30,
+                    "the bar to fill while the brush plays"
                 );
-                game.DragBetween(game.PointOf(brush.Node), target);
-                game.Wait(1.2);
-                Assert.True(panel.bar!.isPlay, "the bar fills while the brush plays");
                 Assert.Equal(coins, UserModel.instance!.GetCoins());
                 game.Screenshot("care-brush-playing");
                 game.WaitForServer(

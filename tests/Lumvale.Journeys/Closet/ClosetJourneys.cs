@@ -60,6 +60,7 @@ public sealed class ClosetJourneys
                 Assert.NotNull(pet.GetClothesBySubtype(ClothesSubtype.SHOES));
                 var worn = pet.GetClothesBySubtype(ClothesSubtype.SHIRT)?.data.vo.id;
 
+                game.WaitForThePetToStand(pet);
                 game.DragBetween(PlaceOf(game, RoseShirt), PetBody(game, pet, 1.0f));
                 game.WaitUntil(
                     () => pet.GetClothesBySubtype(ClothesSubtype.SHIRT)?.data.vo.id == RoseShirt,
@@ -94,12 +95,7 @@ public sealed class ClosetJourneys
                     "the item panel to close"
                 );
 
-                DragOffThePet(game, PetBody(game, pet, 0.1f), new Vector2(800, 120));
-                game.WaitUntil(
-                    () => pet.GetClothesBySubtype(ClothesSubtype.SHOES) is null,
-                    5,
-                    "the shoes to come off"
-                );
+                TakeOff(game, pet, ClothesSubtype.SHOES, 0.1f);
                 game.Wait(1);
                 game.Screenshot("closet-shoes-off");
                 Assert.NotNull(
@@ -420,6 +416,38 @@ public sealed class ClosetJourneys
     private static Vector2 PetBody(Journey game, PetModel pet, float height) =>
         Camera.Main!.WorldToScreen(
             pet.currentPetGameObject!.Transform.Position + new Vector3(0, height, 0)
+        );
+
+    /// <summary>
+    /// Drags the garment worn at that height off the pet, as a player would: the pet walks about the
+    /// closet on its own, so the player first calls it back to its place at the side, where the strip
+    /// along the bottom does not cover its feet, and presses once it stands; again if it walked off.
+    /// </summary>
+    internal static void TakeOff(Journey game, PetModel pet, ClothesSubtype kind, float height) =>
+        game.WaitUntil(
+            () =>
+            {
+                var place = PetConstants.DEFAULT_PET_POSITION_IN_CLOSET;
+                if (MathF.Abs(pet.currentPetGameObject!.Transform.Position.X - place.X) > 0.5f)
+                {
+                    // A tap on the floor beside the pet's feet: it walks there.
+                    game.ClickAt(
+                        Camera.Main!.WorldToScreen(
+                            place with
+                            {
+                                Y = pet.currentPetGameObject!.Transform.Position.Y + 0.3f,
+                            }
+                        )
+                    );
+                    game.Wait(0.5);
+                }
+                game.WaitForThePetToStand(pet);
+                DragOffThePet(game, PetBody(game, pet, height), new Vector2(800, 120));
+                game.Wait(0.5);
+                return pet.GetClothesBySubtype(kind) is null;
+            },
+            20,
+            "the " + kind + " to come off"
         );
 
     // A worn garment comes off only after the finger rests on it a moment.

@@ -132,13 +132,18 @@ public sealed partial class Journey
     /// <summary>
     /// As <see cref="ReturnAsPlayer"/>, but leaves the waiting after the restart to the journey, which
     /// waits for what it needs (a room item, a panel); a player still in the new player's tutorial keeps it.
-    /// A player done with it meets the popups the home opens by itself, which are closed first.
+    /// A player still in it has seen the house-key scene, which would otherwise play at the home start,
+    /// unless <paramref name="keySceneSeen"/> is false.
+    /// The popups the home opens by itself (for a player in the tutorial, its checklist) are closed first,
+    /// unless <paramref name="closePopups"/> is false or the scene is still to play.
     /// <paramref name="afterExit"/> changes the server once the first session has saved its settings.
     /// </summary>
     public void RestartAsReturningPlayer(
         Action<Journey>? prepare = null,
         bool tutorialDone = true,
-        Action<Journey>? afterExit = null
+        Action<Journey>? afterExit = null,
+        bool keySceneSeen = true,
+        bool closePopups = true
     )
     {
         WaitForFirstStart();
@@ -146,8 +151,14 @@ public sealed partial class Journey
         if (tutorialDone)
             Backend.MarkTutorialDone(ApplicationInfo.userID);
         prepare?.Invoke(this);
-        Restart(afterExit);
-        if (!tutorialDone)
+        Restart(g =>
+        {
+            // The first session asked for the scene; its settings are saved on the way out.
+            if (!tutorialDone && keySceneSeen)
+                g.Backend.MarkKeySceneSeen(ApplicationInfo.userID);
+            afterExit?.Invoke(g);
+        });
+        if (!closePopups || (!tutorialDone && !keySceneSeen))
             return;
         WaitForServer(
             () =>

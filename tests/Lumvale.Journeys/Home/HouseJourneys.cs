@@ -7,6 +7,7 @@ using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Home;
 using Lumvale.Game.Net;
+using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
@@ -304,16 +305,27 @@ public class HouseJourneys
                 WaitForRoom(game, Living);
                 var sofa = Item(Sofa);
                 var view = (FurnitureViewContainer)sofa.viewContainer!;
-                var point = Camera.Main!.WorldToScreen(
-                    view.GetPosition(false) + new Vector3(0, 0.6f, 0)
-                );
 
-                // A double click selects the sofa; the switch on its frame opens the edit panel.
-                game.ClickAt(point);
-                game.Frames(2);
-                game.ClickAt(point);
-                game.Wait(0.5);
-                Assert.Same(view, AssetEditControlUIView.ExternalGetCurrentAsset());
+                // A double click selects the sofa; the switch on its frame opens the edit panel. The pet
+                // sits on the sofa now and then and takes the clicks meant for it: they go to the end of
+                // the sofa away from the pet, once it stands.
+                var pet = GeneralPetModel.instance!.GetMainPetData()!;
+                game.WaitUntil(
+                    () =>
+                    {
+                        game.WaitForThePetToStand(pet);
+                        var at = view.GetPosition(false);
+                        var side = pet.currentPetGameObject!.Transform.Position.X < at.X ? 1f : -1f;
+                        var point = Camera.Main!.WorldToScreen(at + new Vector3(side, 0.6f, 0));
+                        game.ClickAt(point);
+                        game.Frames(2);
+                        game.ClickAt(point);
+                        game.Wait(0.5);
+                        return AssetEditControlUIView.ExternalGetCurrentAsset() == view;
+                    },
+                    30,
+                    "the sofa's frame"
+                );
                 game.WaitUntil(() => game.Exists("AdvancedModeButton"), 5, "the edit frame");
                 game.Click("AdvancedModeButton");
                 game.WaitUntil(() => game.Exists("EditPanel"), 5, "the edit panel");

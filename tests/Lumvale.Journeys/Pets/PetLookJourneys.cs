@@ -113,18 +113,7 @@ public sealed class PetLookJourneys
                 game.Screenshot("pet-look-jacket");
 
                 // Off again, the shirt's sleeves are back.
-                ClosetJourneys.DragOffThePet(
-                    game,
-                    Camera.Main!.WorldToScreen(
-                        closetPet.currentPetGameObject!.Transform.Position + new Vector3(0, 1.0f, 0)
-                    ),
-                    new Vector2(800, 120)
-                );
-                game.WaitUntil(
-                    () => closetPet.GetClothesBySubtype(ClothesSubtype.JACKET) is null,
-                    5,
-                    "the jacket to come off"
-                );
+                ClosetJourneys.TakeOff(game, closetPet, ClothesSubtype.JACKET, 1.0f);
                 game.Wait(1);
                 Assert.NotNull(closetPet.GetClothesBySubtype(ClothesSubtype.SHIRT));
                 Assert.Same(closetShirtSleeve, Drawn(closetView, Sleeve));
@@ -142,20 +131,7 @@ public sealed class PetLookJourneys
                 {
                     if (closetPet.GetClothesBySubtype(kind) is null)
                         continue;
-                    ClosetJourneys.DragOffThePet(
-                        game,
-                        Camera.Main!.WorldToScreen(
-                            closetPet.currentPetGameObject!.Transform.Position
-                                + new Vector3(0, height, 0)
-                        ),
-                        new Vector2(800, 120)
-                    );
-                    game.WaitUntil(
-                        () => closetPet.GetClothesBySubtype(kind) is null,
-                        5,
-                        "the " + kind + " to come off"
-                    );
-                    game.Wait(0.5);
+                    ClosetJourneys.TakeOff(game, closetPet, kind, height);
                 }
                 var costume = ClosetJourneys.PlaceOf(game, GhostCostume);
                 for (var swipe = 0; swipe < 6 && costume.X > 1500; swipe++)

@@ -95,6 +95,41 @@ public sealed class KeySceneJourneys
         );
 
     [Fact]
+    public void A_game_closed_during_the_key_scene_plays_it_at_the_next_start_and_then_leads_to_the_checklist() =>
+        Play.As(
+            Accounts.AtTheLobby,
+            "key-scene-restart",
+            static game =>
+            {
+                StylistJourneys.EnterAsNewGuest(game);
+                TakeTheFirstLookHome(game);
+                WaitForScene(game);
+
+                // Closed mid-scene the scene is still owed: left pending it would hold the automatic
+                // popups for good, so the next home start plays it, not coming from the stylist.
+                game.Restart();
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                        && !LoaderUIView.showedNow,
+                    "the home after the restart"
+                );
+                Assert.True(UserModel.instance!.settingsInfo.needToShowPostStylistAnimation);
+                var scene = WaitForScene(game);
+                PlayTheScene(game, scene, new List<string>());
+
+                TutorialJourneys.WaitForChecklist(game);
+                Assert.False(game.Exists(SceneName));
+                Assert.False(UserModel.instance!.settingsInfo.needToShowPostStylistAnimation);
+                Assert.Equal(
+                    1f,
+                    Lumvale.Engine.UI.CanvasGroup.EffectiveAlpha(game.Find(Journey.StorageButton))
+                );
+                game.Screenshot("key-scene-restart-checklist");
+            }
+        );
+
+    [Fact]
     public void On_a_window_smaller_than_the_design_Zuvir_and_her_bubble_stand_on_screen() =>
         Play.As(
             Accounts.AtTheLobby,

@@ -429,11 +429,8 @@ public sealed class TutorialJourneys
         game.RestartAsReturningPlayer(
             prepare,
             tutorialDone: false,
-            afterExit: g =>
-            {
-                g.Backend.MarkKeySceneSeen(ApplicationInfo.userID);
-                afterExit?.Invoke(g);
-            }
+            afterExit: afterExit,
+            closePopups: false
         );
         game.WaitForHome();
         game.WaitUntil(() => game.Exists("TutorialIconFace"), 20, "the tutorial icon");

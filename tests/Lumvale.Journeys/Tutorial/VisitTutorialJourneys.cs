@@ -77,6 +77,7 @@ public sealed class VisitTutorialJourneys
         );
         game.Wait(1);
         game.Screenshot(shot + "-visit-trash");
+        AssertPetArrivesBesideTheMarkedPiece(game, floor);
         Node? pointedAt = null;
         for (var tap = 0; tap < 40 && floor.trashViews.Count > 0; tap++)
         {
@@ -115,6 +116,47 @@ public sealed class VisitTutorialJourneys
             "the way home",
             90
         );
+    }
+
+    // Where the player's pet arrives it does not stand on the piece the lesson points at (it may have walked
+    // since, so its drawing is measured where it arrived).
+    private static void AssertPetArrivesBesideTheMarkedPiece(
+        Journey game,
+        NeighborsBufferView floor
+    )
+    {
+        var marked = floor
+            .trashViews.First(v => v.gameObject.GetComponent<TutorialComponent>() is not null)
+            .gameObject;
+        var pet = Node.FindObjectsOfType<Lumvale.Game.Pets.View.PetView>()
+            .First(p => p.model is { isNeighborRepository: false })
+            .Node;
+        var camera = Lumvale.Engine.Rendering.Camera.Main!;
+        var left = camera.Transform.Position.X - camera.OrthographicSize * camera.Aspect;
+        var arrived = left + Lumvale.Game.Pets.Context.PetViewSpawnCommand.OwnPetEdge;
+        var (petMin, petMax) = Span(pet);
+        var shift = arrived - pet.Transform.Position.X;
+        var (pieceMin, pieceMax) = Span(marked);
+        Assert.True(
+            petMax + shift < pieceMin || petMin + shift > pieceMax,
+            $"the pet arrives over {petMin + shift:0.##}..{petMax + shift:0.##}, on {marked.Name} at "
+                + $"{pieceMin:0.##}..{pieceMax:0.##}"
+        );
+    }
+
+    // The horizontal extent of what a node draws, in world units.
+    private static (float Min, float Max) Span(Node node)
+    {
+        var (min, max) = (float.MaxValue, float.MinValue);
+        foreach (var renderer in node.GetComponentsInChildren<Lumvale.Engine.Rendering.Renderer>())
+        {
+            if (!renderer.Enabled || !renderer.TryGetWorldBounds(out var bounds))
+                continue;
+            min = MathF.Min(min, bounds.Min.X);
+            max = MathF.Max(max, bounds.Max.X);
+        }
+        Assert.True(min <= max, node.Name + " draws nothing");
+        return (min, max);
     }
 
     private static void AssertArrowOver(Journey game, Node trash)

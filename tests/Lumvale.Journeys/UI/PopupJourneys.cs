@@ -26,6 +26,7 @@ public sealed class PopupJourneys
                 // How to play is a dialog; where to play on a computer opens over it as a popup.
                 game.Click("MoreOptionsButton");
                 game.Wait(0.5);
+                AssertFoldOutIsLabelled(game);
                 game.Click("InfoButton");
                 game.WaitUntil(() => game.Exists("HowToPlayContent"), 5, "the how-to-play dialog");
                 game.Wait(1);
@@ -93,4 +94,31 @@ public sealed class PopupJourneys
                 Assert.Equal(coins - RugPrice, UserModel.instance!.GetCoins());
             }
         );
+
+    // A touch player sees no hints: each button of the fold-out names itself in words beside its icon.
+    private static void AssertFoldOutIsLabelled(Journey game)
+    {
+        var column = game.Find("MoreOptionsButton").FindDescendant("bg")!;
+        var entries = column
+            .GetComponentsInChildren<Lumvale.Engine.UI.Button>()
+            .Where(b => b.Node.ActiveInHierarchy)
+            .ToList();
+        Assert.True(entries.Count >= 5, $"{entries.Count} buttons in the fold-out");
+        game.Screenshot("hud-more-options-open");
+        foreach (var entry in entries)
+        {
+            var label = entry
+                .Node.FindChild(Lumvale.Game.Hud.BottomPanelTemplates.FOLD_OUT_LABEL)
+                ?.GetComponent<Lumvale.Engine.UI.Label>();
+            Assert.True(label is { Text.Length: > 0 }, entry.Node.Name + " has no words");
+            Assert.DoesNotContain("MORE_OPTIONS", label!.Text);
+            game.AssertTextFits(label, entry.Node.Name + "'s words");
+            // The whole row takes the press, its words as well as its icon.
+            Assert.Same(
+                entry,
+                game.HitsAt(game.PointOf(label.Node))[0]
+                    .Node.GetComponentInParent<Lumvale.Engine.UI.Button>()
+            );
+        }
+    }
 }

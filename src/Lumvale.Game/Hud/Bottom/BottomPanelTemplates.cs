@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
+using Lumvale.Game.App;
 using Lumvale.Game.UI;
 using static Lumvale.Game.Hud.ButtonPanelUINames;
 
@@ -26,6 +27,9 @@ public static class BottomPanelTemplates
     private const float BarY = 14;
     private const float ButtonSize = 84;
     private const float FoldOutButtonSize = 72;
+    private const float FoldOutLabelWidth = 170;
+    public const string FOLD_OUT_LABEL = "Label";
+    public const string FOLD_OUT_ICON = "Icon";
     private const float BarSpacing = 10;
     private const float SwitcherX = 12;
     private const float SwitcherWidth = 44;
@@ -251,19 +255,43 @@ public static class BottomPanelTemplates
         bg.SetParent(more, false);
         AboveButton(bg);
 
-        FoldOut(first, "DressablePalsButton", "pals", "HUD_HINT_DRESSABLE_PALS");
-        FoldOut(first, "PotionsButton", "potion", "HUD_HINT_POTIONS");
-        FoldOut(first, "AutoCollectButton", "magnet", "HUD_HINT_AUTO_COLLECT");
-        FoldOut(first, "SearchAssetsButton", "search", "HUD_HINT_SEARCH");
-        FoldOut(first, "InfoButton", "book", "HUD_HINT_INFO");
-        FoldOut(first, "CropsStorageButton", "crops", "HUD_HINT_CROPS");
-        FoldOut(first, "ShoppingCartButton", "cart", "HUD_HINT_SHOPPING_CART");
-        var freeze = FoldOut(first, "FreezeButton", "freeze_off", null);
+        FoldOut(
+            first,
+            "DressablePalsButton",
+            "pals",
+            "MORE_OPTIONS_PALS",
+            "HUD_HINT_DRESSABLE_PALS"
+        );
+        FoldOut(first, "PotionsButton", "potion", "MORE_OPTIONS_POTIONS", "HUD_HINT_POTIONS");
+        FoldOut(
+            first,
+            "AutoCollectButton",
+            "magnet",
+            "MORE_OPTIONS_AUTO_COLLECT",
+            "HUD_HINT_AUTO_COLLECT"
+        );
+        FoldOut(first, "SearchAssetsButton", "search", "MORE_OPTIONS_SEARCH", "HUD_HINT_SEARCH");
+        FoldOut(first, "InfoButton", "book", "MORE_OPTIONS_INFO", null);
+        FoldOut(first, "CropsStorageButton", "crops", "MORE_OPTIONS_CROPS", "HUD_HINT_CROPS");
+        FoldOut(
+            first,
+            "ShoppingCartButton",
+            "cart",
+            "MORE_OPTIONS_SHOPPING_CART",
+            "HUD_HINT_SHOPPING_CART"
+        );
+        var freeze = FoldOut(first, "FreezeButton", "freeze_off", "MORE_OPTIONS_FREEZE", null);
         var freezeView = freeze.AddComponent<FreezePetButtonComponent>();
-        freezeView._buttonIcon = freeze.GetComponent<Image>();
+        freezeView._buttonIcon = freeze.FindChild(FOLD_OUT_ICON)!.GetComponent<Image>();
         freezeView._enabled = Theme.Required.Sprite("freeze");
         freezeView._disabled = Theme.Required.Sprite("freeze_off");
-        FoldOut(first, "AutoVisitButton", "auto_visit", "HUD_HINT_AUTO_VISIT");
+        FoldOut(
+            first,
+            "AutoVisitButton",
+            "auto_visit",
+            "MORE_OPTIONS_AUTO_VISIT",
+            "HUD_HINT_AUTO_VISIT"
+        );
         second.SetActive(false);
 
         var corner = Kit.Box("TopCorner");
@@ -302,13 +330,26 @@ public static class BottomPanelTemplates
         return button;
     }
 
-    private static Node FoldOut(Node column, string name, string icon, string? hint)
+    // An entry of the fold-out: its name in words beside its icon, and the whole row takes the press, so
+    // that a touch player, who sees no hints, knows what each one does.
+    private static Node FoldOut(Node column, string name, string icon, string label, string? hint)
     {
-        var button = Kit.IconButton(name, icon, FoldOutButtonSize);
-        button.SetParent(column, false);
+        var words = Kit.Text(FOLD_OUT_LABEL, LocalizationUtil.GetStringByKey(label), TextSize.Body);
+        words.GetComponent<Label>()!.Alignment = TextAnchor.MiddleRight;
+        Kit.Size(words, preferredWidth: FoldOutLabelWidth);
+        var picture = Kit.Icon(FOLD_OUT_ICON, icon, FoldOutButtonSize);
+        var row = Kit.Row(name, 12, words, picture);
+        var area = row.AddComponent<Image>();
+        area.Color = new Engine.Mathematics.Color(1, 1, 1, 0);
+        area.RaycastTarget = true;
+        // The row is the button; its icon shows the states.
+        var button = row.AddComponent<Engine.UI.Button>();
+        button.TargetGraphic = picture.GetComponent<Image>();
+        button.Colors = Kit.IconButtonColours;
+        row.SetParent(column, false);
         if (hint is not null)
-            Hint(button, hint);
-        return button;
+            Hint(row, hint);
+        return row;
     }
 
     // Above the plate at the right; it drops nearer the edge while the room is zoomed in.

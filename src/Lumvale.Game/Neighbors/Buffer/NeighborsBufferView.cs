@@ -27,6 +27,7 @@ namespace Lumvale.Game.Neighbors;
 public sealed class NeighborsBufferView : EventView
 {
     public const string ObjectName = "NeighborsBuffer";
+    public const string FloorName = "TrashFloor";
 
     public const float TRASH_ON_FLOOR_MIN_Y_POSITION_MOBILE = 2.8f;
     public const float TRASH_ON_FLOOR_MAX_Y_POSITION_MOBILE = 3.2f;
@@ -55,6 +56,9 @@ public sealed class NeighborsBufferView : EventView
     private bool _needToActivateTutorial = true;
     private ActivityStartButton? _activityIcon;
 
+    // The frame of the trash places (see FloorShift).
+    private Node? _floor;
+
     public MiniGames.Activity.Balloons.BalloonsGameController? _balloonsGameContainer;
     public MiniGames.Activity.Berries.BerriesGameController? _berriesGameContainer;
     public MiniGames.Activity.Bubbles.BubbleGameController? _bubbleGameContainer;
@@ -74,6 +78,30 @@ public sealed class NeighborsBufferView : EventView
 
     public IReadOnlyList<ITrashOnFloor> trashViews => _trashOnFloorViewInstances ?? [];
 
+    /// <summary>
+    /// Where the frame of the trash places stands from the home's left side. The player's pet arrives a few
+    /// units in from that side, on the first place or beside it, and so stood on the piece the visit lesson
+    /// points at; the frame starts one place further right than the pet.
+    /// </summary>
+    public static float FloorShift(bool phone) =>
+        MathF.Max(
+            0,
+            Pets.Context.PetViewSpawnCommand.OwnPetEdge
+                + X_OFFSET_BETWEEN_TRASH_ITEMS
+                - (phone ? OFFSET_FROM_SCREEN_SIDE_PHONE : OFFSET_FROM_SCREEN_SIDE)
+        );
+
+    private Node Floor(bool phone)
+    {
+        if (!_floor.IsAlive())
+        {
+            _floor = new Node(FloorName);
+            _floor.SetParent(Node, false);
+        }
+        _floor!.Transform.LocalPosition = new Vector3(FloorShift(phone), 0, 0);
+        return _floor;
+    }
+
     public bool isShowedNow => _isShowedNow;
 
     public bool trashVisibilityState => _trashVisibilityState;
@@ -92,7 +120,9 @@ public sealed class NeighborsBufferView : EventView
         ValidateTrash(_trashOnFloorData);
         RemoveAllTrash(false);
         _possibleTrashSpawnXPositions = [];
-        var first = IsPhone() ? OFFSET_FROM_SCREEN_SIDE_PHONE : OFFSET_FROM_SCREEN_SIDE;
+        var phone = IsPhone();
+        Floor(phone);
+        var first = phone ? OFFSET_FROM_SCREEN_SIDE_PHONE : OFFSET_FROM_SCREEN_SIDE;
         for (var i = 0; i < TrashPlaces; i++)
             _possibleTrashSpawnXPositions.Add(new(first + i * X_OFFSET_BETWEEN_TRASH_ITEMS, false));
         _isShowedNow = true;
@@ -149,7 +179,7 @@ public sealed class NeighborsBufferView : EventView
         var record = _trashOnFloorData.Find(t => t.id == item.instanceID);
         if (record is null)
             return;
-        if (item.GetOrCreateView(Node) is not FurnitureViewContainer container)
+        if (item.GetOrCreateView(_floor ?? Node) is not FurnitureViewContainer container)
             return;
         container.ShowCreatedView(false);
         container.SetLayer(CoreLayers.TRASH_ON_FLOOR);

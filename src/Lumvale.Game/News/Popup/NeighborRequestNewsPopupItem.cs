@@ -145,6 +145,8 @@ public sealed class NeighborRequestNewsPopupItem : NewsPopupItem
         _sendMessageBtn?.Node.SetActive(false);
     }
 
+    protected override void OnReplyRefused() => SetVisibleVisitandSendMessageContainer(true);
+
     public void AcceptRequest()
     {
         if (_accepted)

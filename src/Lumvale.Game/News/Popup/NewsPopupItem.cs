@@ -455,9 +455,17 @@ public class NewsPopupItem : Behaviour
             .WithMessage(field.Text);
         if (referToThisNews)
             news.WithPreviewMessageHashID(newsItemData.id);
+        batch.SetupCallback(sent =>
+        {
+            if (sent is false && this.IsAlive() && !_isShowNowReplyInputZone)
+                OnReplyRefused();
+        });
         ExternalDispatchAction?.Invoke(NewsEvents.SEND_NEWS, batch);
         return true;
     }
+
+    /// <summary>The server refused the reply: the way to write it is offered again, its text kept.</summary>
+    protected virtual void OnReplyRefused() => SetActiveReplyBtn(true);
 
     /// <summary>
     /// Goes to the other player's home and closes the popup; only a visit that may reach a former or

@@ -28,6 +28,9 @@ public sealed class SendNewsCommand : Command
     private bool _isNeedUpdateSentNews;
     private AllSendedNewsEventData? _batch;
 
+    // The replies this batch recorded ahead of the answer; a refused batch takes them back.
+    private readonly List<(NewsData Answered, NewsAttachment Reply)> _recorded = [];
+
     public override void Execute()
     {
         if (Data is not AllSendedNewsEventData batch)
@@ -106,6 +109,7 @@ public sealed class SendNewsCommand : Command
                 status = NewsAttachmentStatuses.NEW,
             };
             answered.attachments.Add(reply);
+            _recorded.Add((answered, reply));
         }
         if (reply.data is null)
         {
@@ -125,6 +129,9 @@ public sealed class SendNewsCommand : Command
             Release();
             return;
         }
+        // A refused reply was not sent: the news may be answered again.
+        foreach (var (answered, recorded) in _recorded)
+            answered.attachments.Remove(recorded);
         _batch?.callback?.Invoke(false);
         var error = reply.GetErrorStruct();
         var hash = error?.hashError ?? "";

@@ -85,14 +85,14 @@ public sealed class PetViewSpawnCommand : Command
         dispatcher.Dispatch(Care.VazaradosEvent.CHECK_SLEEP_STATE);
     }
 
-    // The pet gets its house key when it first comes home from the stylist. The scene ends on the
-    // checklist's icon, so it waits for a running tutorial: without one the icon is not there to press
-    // and the scene would hold the interface for good.
+    // The pet gets its house key at the first home start after the stylist, and again at the next one
+    // if the game was closed before the scene ended: the pending scene holds the automatic popups. It
+    // ends on the checklist's icon, so it waits for a running tutorial: without one the icon is not
+    // there to press and the scene would hold the interface for good.
     private bool IsKeySceneDue(GeneralGameContexts scene, PetModel pet)
     {
         var active = generalPetModel.currentActivePetData;
         return scene == GeneralGameContexts.HOME_CONTEXT
-            && ApplicationModel.PreviousGeneralContext == GeneralGameContexts.STYLIST_CONTEXT
             && userModel.settingsInfo.needToShowPostStylistAnimation
             && Tutorial.TutorialController.instance is not null
             && Tutorial.TutorialController.needInitComponents
@@ -110,6 +110,9 @@ public sealed class PetViewSpawnCommand : Command
 
     private static bool IsNarrowScreen =>
         AspectRatioUtil.aspect == Lumvale.Game.UI.AspectRatioType.Aspect4by3;
+
+    /// <summary>How far from the view's left side the player's first pet arrives in a home.</summary>
+    public static float OwnPetEdge => IsNarrowScreen ? NarrowEdge : WideEdge;
 
     /// <summary>Where a visiting neighbour's pet stands: further right on wider screens.</summary>
     public static Vector3 GetDefaultNeighborPositionInRoom()
@@ -152,7 +155,7 @@ public sealed class PetViewSpawnCommand : Command
         var narrow = IsNarrowScreen;
         var width = camera is null ? 16f : 2f * camera.OrthographicSize * camera.Aspect;
         var cameraX = camera?.Transform.Position.X ?? width / 2f;
-        var edge = narrow ? NarrowEdge : WideEdge;
+        var edge = OwnPetEdge;
         var distance = GetDistanceBetweenPets();
         var room = PetConstants.DEFAULT_PET_POSITION_IN_ROOM;
         if (pet.isNeighborRepository)

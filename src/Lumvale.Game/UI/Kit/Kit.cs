@@ -121,15 +121,19 @@ public static partial class Kit
         image.RaycastTarget = true;
         var button = node.AddComponent<Engine.UI.Button>();
         button.TargetGraphic = image;
-        button.Colors = ColorBlock.Default with
+        button.Colors = IconButtonColours;
+        return node;
+    }
+
+    /// <summary>How an icon button tints its drawing when pointed at, pressed or disabled.</summary>
+    public static ColorBlock IconButtonColours =>
+        ColorBlock.Default with
         {
             Highlighted = new Color(1.08f, 1.08f, 1.08f),
             Pressed = new Color(0.85f, 0.82f, 0.85f),
             Disabled = new Color(0.7f, 0.7f, 0.7f, 0.6f),
             FadeDuration = 0.08f,
         };
-        return node;
-    }
 
     /// <summary>A drawn icon at a square size, its shape kept.</summary>
     public static Node Icon(string name, string icon, float size = IconSize)

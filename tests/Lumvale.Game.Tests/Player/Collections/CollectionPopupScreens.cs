@@ -1,5 +1,6 @@
 using Lumvale.Engine.Platform;
 using Lumvale.Engine.UI;
+using Lumvale.Game.App;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Awards;
 using Lumvale.Game.Player.Awards.Views;
@@ -115,10 +116,25 @@ public sealed class CollectionPopupScreens : IDisposable
         // Nothing saved yet: the in-progress view, which holds only the garden.
         Assert.Equal(CollectionPopupContent.Toggles.IN_PROGRESS, popup.currentFilter);
         Assert.Equal(["Garden finds"], Shown(popup));
+        var none = popup._noneShown!;
+        Assert.False(none.ActiveSelf);
+        // A view that holds nothing says so, rather than showing a blank list.
+        popup.Filter(CollectionPopupContent.Toggles.GENERATOR, on: true, scrollUp: true);
+        stage.Settle();
+        Assert.Empty(Shown(popup));
+        Assert.True(none.ActiveInHierarchy, "a blank list with no words");
+        var words = none.GetComponent<Label>()!;
+        Assert.Equal(
+            LocalizationUtil.GetStringByKey(CollectionPopupContent.NoneShownKey),
+            words.Text
+        );
+        Assert.True(words.Layout.ContentSize.Height <= words.RectTransform.Rect.Height + 0.5f);
+        stage.Screen.Screenshot("popup-CollectionPopupContent-none");
         popup.Filter(CollectionPopupContent.Toggles.ALL, on: true, scrollUp: true);
         stage.Settle();
         stage.Screen.Screenshot("popup-CollectionPopupContent");
         Assert.Equal(["Beach treasures", "Garden finds", "Rainy day"], Shown(popup));
+        Assert.False(none.ActiveSelf);
         var beach = popup.rows.First(r => r.data!.collectionID == 1);
         Assert.Equal(
             ["x2", "x3", "x2", "x5", "7/3"],

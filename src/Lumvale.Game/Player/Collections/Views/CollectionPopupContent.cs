@@ -42,6 +42,12 @@ public sealed class CollectionPopupContent : BasePopupContent
     private float _listHeightClosed;
     private bool _wishlistShowed = true;
     private bool _wishlistAnimationNow;
+
+    /// <summary>Words over the empty list when the chosen view holds no collection.</summary>
+    public Node? _noneShown { get; set; }
+    public const string NONE_SHOWN = "NoneShown";
+    public const string NoneShownKey = "COLLECTIONS_NONE_IN_VIEW";
+
     public Func<Node>? _rowTemplate { get; set; }
     public Func<Node>? _itemTemplate { get; set; }
     private readonly Dictionary<Toggles, Toggle> _toggles = [];
@@ -227,6 +233,8 @@ public sealed class CollectionPopupContent : BasePopupContent
             shown[i].Node.SetActive(true);
             shown[i].Node.SetSiblingIndex(i);
         }
+        // A new player's first view (in progress) is empty: a blank list looked broken.
+        _noneShown?.SetActive(shown.Count == 0);
     }
 
     // A row whose set was traded in may leave the complete or in-progress view.

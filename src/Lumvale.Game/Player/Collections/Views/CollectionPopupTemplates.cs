@@ -18,6 +18,8 @@ internal static class CollectionPopupTemplates
     private const float AwardColumnWidth = 380;
     private const float StripHeight = 168;
     private const float RemoveIconSize = 36;
+    private const float NoneShownWidth = 640;
+    private const float NoneShownHeight = 120;
 
     private static readonly (CollectionPopupContent.Toggles Type, LocalizationKeys Key)[] Filters =
     [
@@ -49,6 +51,22 @@ internal static class CollectionPopupTemplates
         wishButton.SetParent(filters, false);
         var strip = WishlistStrip();
         var list = Kit.ScrollList("Collections", ListWidth, ListHeight);
+        var none = Kit.Paragraph(
+            CollectionPopupContent.NONE_SHOWN,
+            NoneShownWidth,
+            LocalizationUtil.GetStringByKey(CollectionPopupContent.NoneShownKey)
+        );
+        Kit.Size(none).GetComponent<LayoutElement>()!.IgnoreLayout = true;
+        none.SetParent(list, false);
+        none.Rect()
+            .Set(
+                new(0.5f, 0.5f),
+                new(0.5f, 0.5f),
+                new(0.5f, 0.5f),
+                new(NoneShownWidth, NoneShownHeight),
+                System.Numerics.Vector2.Zero
+            );
+        none.SetActive(false);
         var up = Kit.IconButton("ScrollUpButton", "arrow_left", ButtonIconSize);
         var down = Kit.IconButton("ScrollDownButton", "arrow_right", ButtonIconSize);
         // The arrows point up and down beside the list.
@@ -74,6 +92,7 @@ internal static class CollectionPopupTemplates
         content._infoButton = info.GetComponent<Engine.UI.Button>();
         content._rowTemplate = Row;
         content._itemTemplate = Cell;
+        content._noneShown = none;
         return tree;
     }
 
