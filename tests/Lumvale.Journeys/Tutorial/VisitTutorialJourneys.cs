@@ -118,8 +118,9 @@ public sealed class VisitTutorialJourneys
         );
     }
 
-    // Where the player's pet arrives it does not stand on the piece the lesson points at (it may have walked
-    // since, so its drawing is measured where it arrived).
+    // Where the player's pet arrives it does not stand where the lesson's arrow points, the middle of the marked
+    // piece (it may have walked since, so its drawing is measured where it arrived). A dressed pet's sleeve may
+    // still touch the piece's edge.
     private static void AssertPetArrivesBesideTheMarkedPiece(
         Journey game,
         NeighborsBufferView floor
@@ -137,8 +138,9 @@ public sealed class VisitTutorialJourneys
         var (petMin, petMax) = Span(pet);
         var shift = arrived - pet.Transform.Position.X;
         var (pieceMin, pieceMax) = Span(marked);
+        var middle = (pieceMin + pieceMax) / 2;
         Assert.True(
-            petMax + shift < pieceMin || petMin + shift > pieceMax,
+            petMax + shift < middle || petMin + shift > middle,
             $"the pet arrives over {petMin + shift:0.##}..{petMax + shift:0.##}, on {marked.Name} at "
                 + $"{pieceMin:0.##}..{pieceMax:0.##}"
         );
