@@ -533,6 +533,35 @@ public class MonkeyFindingsJourneys
             device: device
         );
 
+    // The closet button stayed selected under the loader: Enter started the closet a second time while
+    // the first was loading, which built its wardrobes over the ones just made.
+    [Fact]
+    public void Enter_pressed_while_the_closet_loads_opens_it_once() =>
+        Play.As(
+            Accounts.NewGuest,
+            "monkey-findings-closet-enter",
+            static game =>
+            {
+                game.ReturnAsPlayer();
+                game.Wait(1);
+                game.Click(ClosetButton);
+                for (var press = 0; press < 6; press++)
+                {
+                    game.Key(Lumvale.Engine.Input.Key.Enter);
+                    game.Wait(0.2);
+                }
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT
+                        && !LoaderUIView.showedNow,
+                    "the closet",
+                    60
+                );
+                game.Wait(2);
+                game.Screenshot("monkey-findings-closet-enter");
+            }
+        );
+
     private static Lumvale.Game.Home.RoomsManagementContentNew? GardenRooms() =>
         BasePopup
             .AllShown()

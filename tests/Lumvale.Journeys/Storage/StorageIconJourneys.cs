@@ -3,6 +3,9 @@ using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.Neighbors;
+using Lumvale.Game.Neighbors.Events;
+using Lumvale.Game.Neighbors.Panel;
 using Lumvale.Game.Storage;
 using Lumvale.Journeys.Driver;
 
@@ -36,20 +39,136 @@ public sealed class StorageIconJourneys
                     "the game started again"
                 );
                 game.WaitForHome();
-                game.Click(Journey.StorageButton);
-                game.WaitForServer(
-                    () =>
-                        StorageControlUIView.instance?.assetPageScroller?.storageModel
-                            is { IsLoadedAssets: true },
-                    "the storage tab"
-                );
-                game.Wait(2);
+                OpenStorage(game);
                 var shown = AssertIconsFitTheirCards(game, "at low quality");
                 Assert.True(shown >= 6, $"only {shown} items shown in the strip");
                 game.Screenshot("storage-icons-low-quality-" + game.Host.Device.Name);
             },
             device
         );
+
+    // The page was sized two frames after start-up, while the panel was hidden and not yet scaled to the
+    // screen: as many columns as the screen's pixels would hold, and the first row ran over the switches
+    // beside the grid. It is sized again each time the panel opens.
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    public void The_storage_page_holds_only_the_cards_its_grid_has_room_for(string device) =>
+        Play.As(
+            Accounts.NewGuest,
+            "storage-page-fits",
+            static game =>
+            {
+                game.ReturnAsPlayer(g => g.Backend.AddStorageItems(ApplicationInfo.userID, Items));
+                game.AtEverySize(size =>
+                {
+                    OpenStorage(game);
+                    AssertCardsInsideTheGrid(game, size);
+                    AssertIconsFitTheirCards(game, size);
+                    game.Screenshot("storage-page-" + size);
+                    game.Click(StorageTemplates.CLOSE_BUTTON);
+                    game.Wait(1);
+                });
+            },
+            device
+        );
+
+    // The neighbour event's popup, opened from the top bar over the open storage, shows the bar at once
+    // to point at the neighbour's card: its cards and search field came up over the strip's right half.
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    public void The_neighbour_bar_never_comes_up_over_the_open_storage(string device) =>
+        Play.As(
+            Accounts.NewGuest,
+            "storage-neighbour-bar",
+            static game =>
+            {
+                game.ReturnAsPlayer(g => g.Backend.AddStorageItems(ApplicationInfo.userID, Items));
+                var bar = game.Find(NeighborsPanelUI.ObjectName).GetComponent<NeighborsPanelUI>()!;
+                game.WaitForServer(
+                    () =>
+                        Node.FindObjectOfType<NeighborEventsIconView>()
+                            is { showedNow: true, iconLoaded: true },
+                    "the neighbour event's icon on the top bar",
+                    60
+                );
+                OpenStorage(game);
+                Assert.False(bar.isShowNow, "the bar over the storage just opened");
+
+                // A switch of scenes asks for the bar whatever is open.
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    Lumvale.Ioc.EventKey.Of(NeighborPanelEvents.SET_VISIBLE),
+                    true
+                );
+                game.Wait(1);
+                Assert.False(bar.isShowNow, "the bar asked back over the open storage");
+
+                if (!game.Exists(NeighborEventsContent.BUTTON))
+                {
+                    game.Click(Node.FindObjectOfType<NeighborEventsIconView>()!._button!.Node);
+                    game.WaitForServer(
+                        () => game.Exists(NeighborEventsContent.BUTTON),
+                        "the event's popup"
+                    );
+                }
+                game.Wait(1);
+                game.Click(NeighborEventsContent.BUTTON);
+                game.WaitUntil(() => bar.isArrowVisible, 5, "the arrow over the bar");
+                game.Wait(1);
+                game.Screenshot("storage-neighbour-bar-arrow-" + game.Host.Device.Name);
+                Assert.False(StorageControlUIView.instance!.isVisible, "the bar over the storage");
+                Assert.True(bar.isShowNow);
+            },
+            device
+        );
+
+    private static void OpenStorage(Journey game)
+    {
+        game.Click(Journey.StorageButton);
+        game.WaitForServer(
+            () =>
+                StorageControlUIView.instance?.assetPageScroller?.storageModel
+                    is { IsLoadedAssets: true },
+            "the storage tab"
+        );
+        game.Wait(2);
+    }
+
+    // Every card shown lies inside the grid's box, which stops short of the switches and page buttons.
+    private static void AssertCardsInsideTheGrid(Journey game, string what)
+    {
+        var scroller = (StorageAssetPageScroller)StorageControlUIView.instance!.assetPageScroller!;
+        var grid = RectTransformUtility.ScreenRect(scroller._assetIconsParent!);
+        var faults = new List<string>();
+        var shown = 0;
+        foreach (var icon in scroller.icons)
+        {
+            if (!icon.IsAlive() || !icon.Node.ActiveInHierarchy)
+                continue;
+            shown++;
+            var card = RectTransformUtility.ScreenRect(icon.Node.Rect());
+            if (
+                card.XMin < grid.XMin - 1
+                || card.XMax > grid.XMax + 1
+                || card.YMin < grid.YMin - 1
+                || card.YMax > grid.YMax + 1
+            )
+                faults.Add(
+                    $"{icon.Node.Name} at x {card.XMin:0} to {card.XMax:0}, y {card.YMin:0} to {card.YMax:0}"
+                );
+        }
+        if (faults.Count > 0)
+            throw game.Fail(
+                $"{what}: cards outside the grid (x {grid.XMin:0} to {grid.XMax:0}, y {grid.YMin:0} to "
+                    + $"{grid.YMax:0}): {string.Join("; ", faults)}"
+            );
+        Assert.True(shown >= 2, $"{what}: only {shown} cards shown");
+        Assert.Equal(
+            Math.Min(scroller.storageModel!.assetPacks!.Count, scroller.itemsOnPage),
+            shown
+        );
+    }
 
     /// <summary>
     /// Every item view an icon holds and shows is drawn inside the icon's card (a little over for the

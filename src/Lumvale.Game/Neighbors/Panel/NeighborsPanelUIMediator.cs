@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Home;
 using Lumvale.Game.Pets.Model;
@@ -77,8 +78,8 @@ public sealed class NeighborsPanelUIMediator : CoreMediator
             NeighborPanelEvents.SCROLL_NEIGHBOR_BAR_TO_NEIGHBOR_CARD,
             OnScrollToCard
         );
-        dispatcher.UpdateListener(needAttach, StorageEvent.VISIBLE_CHANGE, OnCoveredByPanel);
-        dispatcher.UpdateListener(needAttach, ShopEvents.CHANGE_MAP_VISIBLE, OnCoveredByPanel);
+        dispatcher.UpdateListener(needAttach, StorageEvent.VISIBLE_CHANGE, OnStorageShown);
+        dispatcher.UpdateListener(needAttach, ShopEvents.CHANGE_MAP_VISIBLE, OnMapShown);
         dispatcher.UpdateListener(
             needAttach,
             ApplicationEvents.START_SWITCH_CONTEXT,
@@ -146,14 +147,32 @@ public sealed class NeighborsPanelUIMediator : CoreMediator
     private void OnSetVisible(IocEvent evt)
     {
         if (evt.Data is bool visible)
-            panelView.SetVisible(visible, false);
+            panelView.SetVisible(visible && !Covered, false);
     }
 
-    // A storage panel or the shop's map covers the bar's place, except on phones.
-    private void OnCoveredByPanel(IocEvent evt)
+    private bool _mapShown;
+
+    // The storage panel and the shop's map take the bar's place, except on phones: while either is up,
+    // nothing brings the bar back over it (a switch of scenes asks for the bar whatever is open).
+    private bool Covered => !IsPhone && (StorageShown || _mapShown);
+
+    private static bool StorageShown =>
+        StorageControlUIView.instance is { isVisible: true } storage
+        && storage.IsAlive()
+        && storage.Node.ActiveInHierarchy;
+
+    private void OnStorageShown(IocEvent evt)
     {
-        if (!IsPhone && evt.Data is bool covered)
-            panelView.SetVisible(!covered, false);
+        if (!IsPhone && evt.Data is bool shown)
+            panelView.SetVisible(!shown && !_mapShown, false);
+    }
+
+    private void OnMapShown(IocEvent evt)
+    {
+        if (IsPhone || evt.Data is not bool shown)
+            return;
+        _mapShown = shown;
+        panelView.SetVisible(!shown && !StorageShown, false);
     }
 
     private void OnZoom(IocEvent evt)
@@ -165,7 +184,7 @@ public sealed class NeighborsPanelUIMediator : CoreMediator
         if (zoom.needZoom)
             panelView.SetVisible(false, zoom.needMakeZoomInstantly);
         // The open storage covers where the bar would come back.
-        else if (!Home.HomeSettingsModel.storageOpened)
+        else if (!Home.HomeSettingsModel.storageOpened && !Covered)
             panelView.SetVisible(true, zoom.needMakeZoomInstantly);
     }
 
@@ -173,6 +192,10 @@ public sealed class NeighborsPanelUIMediator : CoreMediator
     {
         if (evt.Data is Action callback)
             _arrowCallback = callback;
+        // The arrow points at a card of the bar, which must not come up over the open storage: the
+        // storage makes way, as the player asked to be shown the neighbours.
+        if (!IsPhone && StorageShown)
+            dispatcher.Dispatch(StorageEvent.CLOSE_STORAGE);
         panelView.RequestEventArrow(_arrowCallback);
     }
 }

@@ -76,7 +76,40 @@ public abstract partial class BaseStorageAssetPageScroller : Behaviour
     public virtual void Show()
     {
         _isShowed = true;
+        // Measured at start-up the panel was still hidden and not yet scaled to the screen, which gave a
+        // grid as wide as the screen's pixels: the page is sized again on the panel as it now stands.
+        Canvas.ForceUpdateCanvases();
+        CheckFitByAspect();
         UpdateView();
+    }
+
+    private Home.CameraMover? _cameraMover;
+
+    /// <summary>A new window or screen shape sizes the page again, and a shown page is laid out anew.</summary>
+    protected void ListenToAspectChanges()
+    {
+        StopListeningToAspectChanges();
+        _cameraMover = Home.CameraMover.Main;
+        if (_cameraMover is not null)
+            _cameraMover.OnAspectRatioChange += OnAspectRatioChange;
+    }
+
+    private void StopListeningToAspectChanges()
+    {
+        if (_cameraMover is not null)
+            _cameraMover.OnAspectRatioChange -= OnAspectRatioChange;
+        _cameraMover = null;
+    }
+
+    private void OnAspectRatioChange(float aspect)
+    {
+        if (IsDestroyed)
+            return;
+        Canvas.ForceUpdateCanvases();
+        CheckFitByAspect();
+        // Left as it was, a page of the old size would overflow a narrower grid onto the controls.
+        if (_isShowed && _storageModel is not null)
+            UpdateView();
     }
 
     public virtual void SetModel(SubStorageModel model)
@@ -125,6 +158,7 @@ public abstract partial class BaseStorageAssetPageScroller : Behaviour
 
     public virtual void DestroyElements()
     {
+        StopListeningToAspectChanges();
         ForgotStorageModel();
         RemoveCreatedIcons(false);
     }

@@ -62,6 +62,7 @@ public sealed class MobileStorageAssetPageScroller : BaseStorageAssetPageScrolle
         else
         {
             itemContainerSize = new Vector2(ICON_WIDTH, ICON_HEIGHT);
+            ListenToAspectChanges();
             CoroutineUtil.StartCor(CheckFitByAspectAfterTimeout());
         }
         _currentPositionAssetsContainer = _targetPositionAssetaContainer = StripX;

@@ -50,6 +50,7 @@ public sealed class StorageAssetPageScroller : BaseStorageAssetPageScroller
         }
         if (_assetIconsParent?.Node.GetComponent<GridLayoutGroup>() is { } grid)
             itemContainerSize = grid.CellSize - new Vector2(2, 6);
+        ListenToAspectChanges();
         CoroutineUtil.StartCor(CheckFitByAspectAfterTimeout());
         AttachButtons();
     }

@@ -63,6 +63,8 @@ public sealed class LoaderUIView : EventView
         _targetBgColor = type == LoaderActionType.SHOW_ALPHA ? _alphaBgColor : _defaultBgColor;
         SetAfphaColor(1);
         showedNow = true;
+        // Enter would press the button that started the switch again, under the cover.
+        KeyFocus.TakeFromOutside(Node);
     }
 
     public void Hide(LoaderActionType type)

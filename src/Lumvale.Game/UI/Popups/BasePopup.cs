@@ -91,7 +91,8 @@ public sealed partial class BasePopup : Behaviour
 
     private void ShowSequence()
     {
-        TakeKeyFocus();
+        // Enter would press the button that opened this popup again, queueing one more copy behind it.
+        KeyFocus.TakeFromOutside(Node);
         ApplySorting();
         if (!_isInitialized && _popupViewRect is not null)
         {
@@ -112,17 +113,6 @@ public sealed partial class BasePopup : Behaviour
         }
         SetUpContent(_content, request);
         CheckFitByAspect();
-    }
-
-    // Enter goes to the selected control, and the button that opened this popup stays selected under its
-    // shade: each Enter would press it again and queue one more copy behind this one.
-    private void TakeKeyFocus()
-    {
-        if (
-            Engine.Input.EventSystem.Current is { CurrentSelected: { } selected } events
-            && !selected.IsDescendantOf(Node)
-        )
-            events.SetSelected(null);
     }
 
     private void SetUpContent(BasePopupContent shown, PopupEventData request)

@@ -1,0 +1,20 @@
+using Lumvale.Engine.Input;
+using Lumvale.Engine.Scenes;
+
+namespace Lumvale.Game.UI;
+
+/// <summary>
+/// Enter goes to the selected control, and the button that opened a cover stays selected under it: each
+/// Enter would press it again. A cover takes the keyboard's focus from everything outside it.
+/// </summary>
+public static class KeyFocus
+{
+    public static void TakeFromOutside(Node cover)
+    {
+        if (
+            EventSystem.Current is { CurrentSelected: { } selected } events
+            && !selected.IsDescendantOf(cover)
+        )
+            events.SetSelected(null);
+    }
+}
