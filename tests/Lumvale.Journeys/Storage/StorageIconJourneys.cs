@@ -123,6 +123,49 @@ public sealed class StorageIconJourneys
             device
         );
 
+    // The duckling draws on a child of its copy, and its authored pivot is its root's: placed by that
+    // pivot, the picture stood left of its card. The train's wheels and puff are children too.
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    public void A_picture_drawn_on_a_child_stands_in_the_middle_of_its_card(string device) =>
+        Play.As(
+            Accounts.NewGuest,
+            "storage-duckling",
+            static game =>
+            {
+                game.ReturnAsPlayer(g =>
+                    g.Backend.AddStorageItems(ApplicationInfo.userID, Duckling, WindUpTrain)
+                );
+                OpenStorage(game);
+                Assert.True(AssertIconsFitTheirCards(game, "the duckling's page") >= 2);
+                foreach (var id in new[] { Duckling, WindUpTrain })
+                    AssertCentred(
+                        game,
+                        game.Find(AssetStorageIcon.ICON_NAME + id)
+                            .GetComponent<AssetStorageIcon>()!
+                            .currentView!.Node,
+                        game.Find(AssetStorageIcon.ICON_NAME + id).Transform,
+                        "item " + id + " in its card"
+                    );
+                game.Screenshot("storage-duckling-" + game.Host.Device.Name);
+            },
+            device
+        );
+
+    private const uint Duckling = 2804;
+    private const uint WindUpTrain = 7361;
+
+    // The picture's middle within a few units of the card's middle, across (it stood a third of a card off).
+    private static void AssertCentred(Journey game, Node view, Transform card, string what)
+    {
+        var drawn = DrawnBounds(view, card) ?? throw game.Fail(what + ": nothing drawn");
+        var box = card.Node.Rect().Rect;
+        var offset = drawn.X + drawn.Width / 2 - (box.X + box.Width / 2);
+        if (MathF.Abs(offset) > 8)
+            throw game.Fail($"{what}: its middle {offset:0} units off the card's");
+    }
+
     private static void OpenStorage(Journey game)
     {
         game.Click(Journey.StorageButton);

@@ -5,6 +5,7 @@ using Lumvale.Game.Care;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
 using Lumvale.Game.Tutorial;
+using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.Tutorial;
@@ -35,6 +36,60 @@ public sealed class CareTutorialJourneys
             }
         );
 
+    [Fact]
+    public void A_popup_that_opens_by_itself_between_the_brushed_pet_and_its_award_holds_the_checklist_back_only_until_it_is_closed() =>
+        Play.As(
+            Accounts.NewGuest,
+            "tutorial-care-popup-first",
+            static game =>
+            {
+                OpenTheCarePanelLesson(game, TutorialGroups.PET_CARE, "tutorial-care-popup-panel");
+
+                // The group is done at once, but the checklist waits for the brush's own award: in between
+                // nothing holds the home's own popups back, and the day's bingo start may take the turn.
+                BrushThePet(
+                    game,
+                    "tutorial-popup",
+                    inTheWindow: static g =>
+                    {
+                        Assert.Equal(TutorialGroups.NONE, TutorialController.WAIT_FOR_TUTORIAL);
+                        Assert.False(TutorialController.NEED_START_COMPLETE_COROUTINE);
+                        ApplicationModel.applicationDispatcher!.Dispatch(
+                            Lumvale.Ioc.EventKey.Of(
+                                CrossContextUIEvents.SHOW_MINI_BINGO_START_POPUP
+                            )
+                        );
+                        g.WaitForServer(
+                            () => g.Exists("MiniBingoStartContent"),
+                            "the bingo's start popup"
+                        );
+                    }
+                );
+
+                // The checklist does not come over it, however long the player leaves it open.
+                game.Wait(
+                    TutorialController.COMPLETE_TUTORIAL_FIRST_DELAY
+                        + 3 * AutomaticallyOpeningPopupManager.WAITING_BLOCK_DELAY
+                );
+                Assert.True(game.Exists("MiniBingoStartContent"));
+                Assert.False(game.Exists("TutorialContentRow"));
+                game.Screenshot("tutorial-care-popup-first");
+
+                // Once it is closed, the checklist comes back with the group's award waiting.
+                var tookTheTurn = new List<string>();
+                var rows = TutorialJourneys.WaitForPromptedChecklist(game, tookTheTurn);
+                Assert.Equal([BingoStart], tookTheTurn);
+                TutorialJourneys.TakeAward(
+                    game,
+                    rows,
+                    TutorialGroups.PET_CARE,
+                    "tutorial-care-popup"
+                );
+            }
+        );
+
+    private const string BingoStart = PopupContentTypes.MINI_BINGO_START_CONTENT;
+
     /// <summary>The care lesson, from its started row to the brushed pet.</summary>
     internal static void PlayCare(Journey game, string shot)
     {
@@ -42,7 +97,8 @@ public sealed class CareTutorialJourneys
         BrushThePet(game, shot);
     }
 
-    private static void BrushThePet(Journey game, string shot)
+    // inTheWindow runs once the group is done and before the brush's award has arrived.
+    private static void BrushThePet(Journey game, string shot, Action<Journey>? inTheWindow = null)
     {
         var brush = TutorialJourneys.WaitForMarker(
             game,
@@ -63,6 +119,11 @@ public sealed class CareTutorialJourneys
             () => TutorialController.IsTutorialComplete(TutorialGroups.PET_CARE),
             "the care group done"
         );
+        if (inTheWindow is not null)
+        {
+            Assert.Equal(coins, UserModel.instance!.GetCoins());
+            inTheWindow(game);
+        }
         game.WaitForServer(() => UserModel.instance!.GetCoins() > coins, "the brush's own coins");
         game.Wait(2);
         game.Screenshot(shot + "-care-done");

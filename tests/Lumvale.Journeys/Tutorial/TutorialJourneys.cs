@@ -454,16 +454,52 @@ public sealed class TutorialJourneys
         return row;
     }
 
+    // What the home opens by itself besides the checklist.
+    internal static readonly string[] HomesOwnPopups =
+    [
+        PopupContentTypes.MINI_BINGO_START_CONTENT,
+        PopupContentTypes.BINGO_SPECIALS_CONTENT,
+        PopupContentTypes.NEIGHBOR_EVENTS_CONTENT,
+        PopupContentTypes.AGE_SURVEY_POPUP_CONTENT,
+        PopupContentTypes.RATE_GAME_CONTENT,
+        PopupContentTypes.FB_LINK_CONTENT,
+        PopupContentTypes.FB_SAVE_YOUR_PET_CONTENT,
+    ];
+
     /// <summary>
     /// After a finished group the checklist comes back by itself once nothing else occupies the player.
+    /// The care and food groups wait for their tool's award before asking for it, and a popup that the home
+    /// opens by itself may take that turn: it is closed as a player would, and its content added to
+    /// <paramref name="tookTheTurn"/>.
     /// </summary>
-    internal static List<TutorialContentGridItem> WaitForPromptedChecklist(Journey game)
+    internal static List<TutorialContentGridItem> WaitForPromptedChecklist(
+        Journey game,
+        List<string>? tookTheTurn = null
+    )
     {
-        game.WaitUntil(
-            () => game.Exists("TutorialContentRow"),
-            40,
-            "the checklist to come back by itself"
-        );
+        var deadline = game.Seconds + 40;
+        while (!game.Exists("TutorialContentRow"))
+        {
+            if (
+                Journey.TopPopup() is { popupData.contentType: { } type } popup
+                && HomesOwnPopups.Contains(type)
+            )
+            {
+                tookTheTurn?.Add(type);
+                game.ClosePopup(popup);
+                continue;
+            }
+            if (game.Seconds >= deadline)
+                throw game.Fail(
+                    "waited 40 s of game time for the checklist to come back by itself (shown: "
+                        + string.Join(
+                            ", ",
+                            BasePopup.AllShown().Select(p => p.popupData?.contentType)
+                        )
+                        + ")"
+                );
+            game.Frames();
+        }
         game.Wait(1);
         return Rows();
     }

@@ -2,6 +2,7 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Player;
 using Lumvale.Game.Tutorial;
+using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
 using Lumvale.Journeys.Stylist;
 
@@ -35,6 +36,8 @@ public sealed class WholeTutorialJourneys
                 game.Screenshot(shot + "-first-checklist");
 
                 var played = new List<TutorialGroups>();
+                // The home's own popups may take the checklist's turn after the care lessons.
+                var tookTheTurn = new List<string>();
                 var restarted = false;
                 while (true)
                 {
@@ -75,7 +78,7 @@ public sealed class WholeTutorialJourneys
                     played.Add(group);
 
                     // Each finished group brings the checklist back with its award waiting.
-                    rows = TutorialJourneys.WaitForPromptedChecklist(game);
+                    rows = TutorialJourneys.WaitForPromptedChecklist(game, tookTheTurn);
                     TutorialJourneys.TakeAward(game, rows, group, shot + "-" + Name(group));
 
                     if (!restarted && played.Count == GroupsBeforeRestart)
@@ -124,13 +127,14 @@ public sealed class WholeTutorialJourneys
                     5,
                     "the checklist's icon to go"
                 );
-                // The popups that wait for the finished tutorial come next, and the game shows what the
-                // server holds while they are up.
-                game.WaitUntil(
-                    () => game.Exists("MiniBingoStartContent"),
-                    20,
-                    "the bingo's start popup"
-                );
+                // The popups that the lessons held back come next, unless one already took a turn after a
+                // care lesson (it opens once a day), and the game shows what the server holds meanwhile.
+                if (!tookTheTurn.Contains(PopupContentTypes.MINI_BINGO_START_CONTENT))
+                    game.WaitUntil(
+                        () => game.Exists("MiniBingoStartContent"),
+                        20,
+                        "the bingo's start popup"
+                    );
                 var server = (
                     game.Backend.Coins(me),
                     game.Backend.Cash(me),

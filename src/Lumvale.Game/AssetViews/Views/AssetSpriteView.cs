@@ -145,6 +145,48 @@ public sealed class AssetSpriteView : AssetViewBase
         return new Vector2(MathF.Abs(p.X - pivot.X), MathF.Abs(p.Y - pivot.Y));
     }
 
+    /// <summary>
+    /// The middle of the box the view's pictures cover, in the given transform's units; none when nothing
+    /// is drawn. A picture on a child counts, judged by its own state below the view, as a hidden panel's
+    /// copy is measured before it shows.
+    /// </summary>
+    public Vector2? DrawnCentre(Transform frame)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        var any = false;
+        foreach (var renderer in Node.GetComponentsInChildren<SpriteRenderer>(true))
+        {
+            if (!ShownBelowView(renderer.Node) || !renderer.TryGetLocalBounds(out var local))
+                continue;
+            var m = renderer.Transform.LocalToWorld;
+            foreach (
+                var corner in new[]
+                {
+                    local.Min,
+                    local.Max,
+                    new Vector2(local.Min.X, local.Max.Y),
+                    new Vector2(local.Max.X, local.Min.Y),
+                }
+            )
+            {
+                var p = frame.InverseTransformPoint(Vector2.Transform(corner, m));
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+            any = true;
+        }
+        return any ? (min + max) / 2 : null;
+    }
+
+    private bool ShownBelowView(Node node)
+    {
+        for (var n = node; n is not null && n != Node; n = n.Parent)
+            if (!n.ActiveSelf)
+                return false;
+        return true;
+    }
+
     // A low-quality bundle draws its pictures at fewer pixels per unit; measured as authored, an item
     // keeps its size whichever quality loaded it.
     private static (Vector2 Rect, Vector2 Pivot) AuthoredPixels(Sprite sprite)

@@ -339,6 +339,11 @@ public class AssetStorageIcon
         var y = animated ? scale * pivot.Y : scale * pivot.Y - scale * raw.Y * 0.5f;
         if (view.assetData?.furnitureVO?.cmsFlip == true)
             x = -x;
+        // A still picture is centred by what it draws: an authored pivot may not say where a picture
+        // on a child stands, and the copy's root would sit in the middle instead of the picture.
+        if (!animated && shown is AssetViews.Views.AssetSpriteView drawn)
+            if (drawn.DrawnCentre(view.Transform) is { } centre)
+                (x, y) = (-scale * centre.X, -scale * centre.Y);
         view.Transform.LocalPosition = Rotated(view, x, y);
         ApplyScale(view, scale);
         UpdateZPositionBySiblingIndex();
