@@ -105,6 +105,7 @@ public sealed partial class ClosetMiddlePanelUI
             Kit.Sliced(tray, Theme.Current?.Control("panel.normal"));
             Kit.Fit(tray);
             Place(tray, new Vector2(1, 0.5f), new Vector2(-EdgeMargin, TrayY), root);
+            panel._toolsDownRight = tray.Rect();
         }
 
         // The navigation runs down the left edge under the mannequins' eye; a zoom slides it down.
