@@ -46,7 +46,7 @@ internal static class LaunchFigures
                 var total = double.Parse(words[0], CultureInfo.InvariantCulture);
                 var line = string.Create(
                     CultureInfo.InvariantCulture,
-                    $"launch {i + 1}: {total:F2} s from the process's start; runtime {words[1]} s, game {words[3]} s in {words[5]} frames, with the local server's start of {words[2]} s beside it; waits {words[4]} s of game time; compiling {words[7]} methods took {words[6]} s of all threads' time"
+                    $"launch {i + 1}: {total:F2} s from the process's start; runtime {words[1]} s, game {words[3]} s in {words[5]} frames ({words[8]} s of the main thread's processor time), with the local server's start of {words[2]} s beside it; waits {words[4]} s of game time; compiling {words[7]} methods took {words[6]} s of all threads' time"
                 );
                 Report.Line(line);
                 if (total < best.Total)
@@ -187,11 +187,33 @@ internal static class LaunchFigures
         Report.Line(
             string.Create(
                 CultureInfo.InvariantCulture,
-                $"figures {total:F2} {runtime:F2} {server:F2} {work:F2} {waits:F2} {frames} {System.Runtime.JitInfo.GetCompilationTime().TotalSeconds:F2} {System.Runtime.JitInfo.GetCompiledMethodCount()}"
+                $"figures {total:F2} {runtime:F2} {server:F2} {work:F2} {waits:F2} {frames} {System.Runtime.JitInfo.GetCompilationTime().TotalSeconds:F2} {System.Runtime.JitInfo.GetCompiledMethodCount()} {MainThreadCpuSeconds():F2}"
             )
         );
         game.CloseWindow();
         return 0;
+    }
+
+    private const double ClockTicksPerSecond = 100;
+
+    /// <summary>
+    /// The processor time the main thread has used, from the system's account of it (-1 where there is
+    /// none). On a loaded machine it holds steadier than wall time, which counts the waits for a core.
+    /// </summary>
+    private static double MainThreadCpuSeconds()
+    {
+        var file = $"/proc/self/task/{Environment.ProcessId}/stat";
+        if (!File.Exists(file))
+            return -1;
+        // The fields after the command's name, which may hold spaces, in parentheses.
+        var stat = File.ReadAllText(file);
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        const int userTime = 11,
+            systemTime = 12;
+        return (
+                long.Parse(fields[userTime], CultureInfo.InvariantCulture)
+                + long.Parse(fields[systemTime], CultureInfo.InvariantCulture)
+            ) / ClockTicksPerSecond;
     }
 
     /// <summary>Where a launch spends its time: log lines, frames over 10 ms and waits over 2 ms for workers or the server, by their end.</summary>
