@@ -161,6 +161,18 @@ public sealed partial class PreloaderUIView : EventView
 
     public void DestroyView() => _arrow.Stop();
 
+    // The server's pictures are held by this screen alone: they go with it, not at a later collection.
+    protected override void OnDestroyed()
+    {
+        LumvaleSentrySDK.AddBreadcrumb("PreloaderUIView destroyed");
+        _logo.Sprite = null;
+        var banner = _banner.Sprite?.Texture;
+        _banner.Sprite = null;
+        banner?.Dispose();
+        if (_arrow.IsAlive())
+            _arrow.Stop();
+    }
+
     protected override void OnAwake() => Build();
 
     protected override void Update()

@@ -139,6 +139,29 @@ public sealed class LoadingScreenTests : IDisposable
         _screen.Screenshot("loading-contact-not-opened");
     }
 
+    [Fact]
+    public void The_servers_banner_is_shown_alone_and_its_pixels_go_with_the_screen()
+    {
+        using var picture = new Lumvale.Engine.Rendering.Texture(8, 4);
+        PreloaderUIView.bannerPreloaderBytes = picture.EncodeToPng();
+        var node = UiNode.Create("SecondScreen", _screen.Canvas.Node);
+        var view = node.AddComponent<PreloaderUIView>();
+        view.InitView();
+        _screen.Frames(1);
+
+        Assert.Null(PreloaderUIView.bannerPreloaderBytes);
+        var banner = node.FindDescendant("Banner")!.GetComponent<Image>()!;
+        Assert.True(banner.Node.ActiveSelf);
+        Assert.False(node.FindDescendant("DefaultPicture")!.ActiveSelf);
+        Assert.False(node.FindDescendant("Logo")!.ActiveSelf);
+        var texture = banner.Sprite!.Texture;
+
+        Node.Destroy(node);
+        _screen.Frames(1);
+
+        Assert.True(texture.IsDisposed);
+    }
+
     public void Dispose()
     {
         _screen.Dispose();
