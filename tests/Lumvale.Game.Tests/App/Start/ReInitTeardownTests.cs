@@ -63,8 +63,9 @@ public sealed class ReInitTeardownTests : RootContextFixture
         finally
         {
             AssetManager.UnloadUnusedResources = unload;
-            Node.Destroy(clock.Node);
-            Node.Destroy(cookies.Node);
+            // At once: a clock left alive would refuse the next test's.
+            Node.DestroyImmediate(clock.Node);
+            Node.DestroyImmediate(cookies.Node);
             LocalizationUtil.DestroyConfig();
             AssetManager.ResetForTests();
             Node.Destroy(node);
