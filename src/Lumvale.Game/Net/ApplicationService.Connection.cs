@@ -98,6 +98,9 @@ public sealed partial class ApplicationService
         );
     }
 
+    /// <summary>Closed with no reconnect to come: nothing still waiting on it will be answered.</summary>
+    public bool IsClosedForGood => _absolutelyClosetConnection;
+
     public void CloseConnection(bool forGood)
     {
         LumvaleLog.Info("ApplicationService CloseConnection manually " + forGood);

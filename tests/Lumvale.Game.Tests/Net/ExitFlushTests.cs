@@ -70,6 +70,30 @@ public sealed class ExitFlushTests : NetFixture
         Assert.True(ApplicationExitCloseConnectionCommand.IsDone);
     }
 
+    [Fact]
+    public void A_session_already_closed_for_good_does_not_hold_the_exit()
+    {
+        ApplicationExitCloseConnectionCommand.FlushLimitSeconds = 6000;
+        ApplicationInfo.deviceID = "device-" + Guid.NewGuid().ToString("N");
+        var service = NewService();
+        service.CreateSocketConnection(null, ConnectType.DEVICE);
+        Assert.True(RunUntil(service.IsAvailableSocketNow));
+        LumvaleMobileAssetsCaching.ResetForTests();
+        LumvaleMobileConfigCaching.ResetForTests();
+
+        // A configuration push ends the session with saves still waiting; they will never be answered.
+        service.Request(new RequestObject((RequestActionType)SaveCode, new { n = 0 }));
+        service.CloseConnection(true);
+        Assert.True(service.HasRequestsInFlight);
+        new ApplicationExitCloseConnectionCommand
+        {
+            applicationService = service,
+            dispatcher = Dispatcher,
+        }.Execute();
+
+        Assert.True(RunUntil(() => ApplicationExitCloseConnectionCommand.IsDone, seconds: 10));
+    }
+
     public override void Dispose()
     {
         ApplicationExitCloseConnectionCommand.FlushLimitSeconds =

@@ -115,7 +115,16 @@ public sealed class Monkey(Journey game, int seed)
     }
 
     private static bool IsBareHome(string screen) =>
-        screen == nameof(GeneralGameContexts.HOME_CONTEXT);
+        screen == nameof(GeneralGameContexts.HOME_CONTEXT)
+        // A phone's home zooms in by itself (after the shop, after the storage), bars and all, and
+        // its zoom switcher only nudges the camera there: that is the phone's bare home too.
+        || (screen == PhoneZoomedHome && IsPhone());
+
+    private const string PhoneZoomedHome = nameof(GeneralGameContexts.HOME_CONTEXT) + "/zoomed";
+
+    private static bool IsPhone() =>
+        LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES)
+        == LVHandheldType.Phone;
 
     /// <summary>Plays the given number of actions, watching after each.</summary>
     public void Play(int actions)

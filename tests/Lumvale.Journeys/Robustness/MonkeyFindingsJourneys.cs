@@ -8,6 +8,7 @@ using Lumvale.Game.Closet;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Neighbors.Cards;
 using Lumvale.Game.Neighbors.Gestures;
+using Lumvale.Game.Neighbors.InviteFriend;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player.Crops.Views;
 using Lumvale.Game.Services;
@@ -561,6 +562,60 @@ public class MonkeyFindingsJourneys
                 game.Screenshot("monkey-findings-closet-enter");
             }
         );
+
+    // Touch layouts drop the frame's cross from the pet-ID entry; with no cross of its own and its OK
+    // waiting for a valid ID, nothing led out of it.
+    [Fact]
+    public void The_pet_ID_entry_on_a_tablet_is_left_by_its_own_cross_back_to_the_invite() =>
+        Play.As(
+            Accounts.NewGuest,
+            "monkey-findings-pet-id-entry",
+            static game =>
+            {
+                game.ReturnAsPlayer();
+                game.WaitForNeighbor("Gardener Fern", homeLoaded: true);
+                game.Click("InviteFriendNeighbor");
+                game.WaitUntil(
+                    () => game.Exists(InviteFriendsViaAIConversationContent.BonusButton),
+                    10,
+                    "the invite popup"
+                );
+                game.Wait(1);
+                game.Click(InviteFriendsViaAIConversationContent.BonusButton);
+                game.WaitUntil(() => EnterPetID() is not null, 10, "the pet ID entry");
+                game.Wait(1);
+                game.Click(InviteFriendsEnterPetIDContent.Field);
+                game.Type("ab");
+                game.Key(Lumvale.Engine.Input.Key.Escape);
+                game.Screenshot("monkey-findings-pet-id-entry");
+                var cross = EnterPetID()!
+                    .Node.FindDescendant(InviteFriendsEnterPetIDContent.CloseButton);
+                Assert.NotNull(cross);
+                game.Click(cross);
+                game.WaitUntil(
+                    () =>
+                        EnterPetID() is null
+                        && game.Exists(InviteFriendsViaAIConversationContent.BonusButton),
+                    10,
+                    "the invite popup back"
+                );
+                game.Wait(1);
+                game.Click(
+                    Journey
+                        .TopPopup()!
+                        .Node.FindDescendant(InviteFriendsViaAIConversationContent.CloseButton)!
+                );
+                game.WaitUntil(() => !BasePopup.AllShown().Any(), 10, "the invite popup to close");
+            },
+            device: "tablet"
+        );
+
+    private static InviteFriendsEnterPetIDContent? EnterPetID() =>
+        BasePopup
+            .AllShown()
+            .Select(p => p.content)
+            .OfType<InviteFriendsEnterPetIDContent>()
+            .FirstOrDefault(c => !c.isAlreadyHide);
 
     private static Lumvale.Game.Home.RoomsManagementContentNew? GardenRooms() =>
         BasePopup

@@ -51,7 +51,7 @@ public sealed class ApplicationExitCloseConnectionCommand : Command
             LumvaleMobileConfigCaching.instance.WriteWaitingNow(),
             LumvaleMobileAssetsCaching.instance.WriteWaitingNow()
         );
-        if (!applicationService.HasRequestsInFlight && _indexWrites.IsCompleted)
+        if (!WaitsForReplies() && _indexWrites.IsCompleted)
         {
             Close();
             return;
@@ -64,20 +64,22 @@ public sealed class ApplicationExitCloseConnectionCommand : Command
     {
         var deadline = Time.RealtimeSinceStartup + FlushLimitSeconds;
         while (
-            (
-                applicationService.IsAlive() && applicationService.HasRequestsInFlight
-                || !_indexWrites.IsCompleted
-            )
-            && Time.RealtimeSinceStartup < deadline
+            (WaitsForReplies() || !_indexWrites.IsCompleted) && Time.RealtimeSinceStartup < deadline
         )
             yield return null;
-        if (applicationService.IsAlive() && applicationService.HasRequestsInFlight)
+        if (WaitsForReplies())
             LumvaleLog.Warning(
                 "ApplicationExitCloseConnectionCommand closes with requests still unanswered"
             );
         Close();
         Release();
     }
+
+    // A session already closed for good (a configuration push, a ban) answers nothing more.
+    private bool WaitsForReplies() =>
+        applicationService.IsAlive()
+        && !applicationService.IsClosedForGood
+        && applicationService.HasRequestsInFlight;
 
     private void Close()
     {

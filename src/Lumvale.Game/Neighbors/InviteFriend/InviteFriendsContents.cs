@@ -243,6 +243,7 @@ public sealed class InviteFriendsEnterPetIDContent : BasePopupContent
 {
     public const string SubmitButton = "SubmitButton";
     public const string Field = "PetIDField";
+    public const string CloseButton = "CloseButton";
 
     public sealed class InitData(AwardVO? award)
     {
@@ -252,6 +253,7 @@ public sealed class InviteFriendsEnterPetIDContent : BasePopupContent
 
     private Button? _submit;
     private InputField? _field;
+    private Button? _close;
     private bool _isMain;
 
     public override bool needDefaultCloseButton => !ApplicationInfo.useMobileBehaviourForUI;
@@ -283,6 +285,8 @@ public sealed class InviteFriendsEnterPetIDContent : BasePopupContent
         FindLabel("EnterPetID")?.Node.SetActive(_isMain);
         FindLabel("NonMainError")?.Node.SetActive(!_isMain);
         OnInputChanged(_field?.Text ?? "");
+        // Without the frame's cross the popup's own is the way back to the invite popup.
+        Node.FindDescendant(CloseButton)?.SetActive(!needDefaultCloseButton);
     }
 
     public override void AddListeners()
@@ -290,6 +294,7 @@ public sealed class InviteFriendsEnterPetIDContent : BasePopupContent
         base.AddListeners();
         _submit?.OnClick.AddListener(OnSubmit);
         _field?.OnValueChanged.AddListener(OnInputChanged);
+        _close = Wire(CloseButton, CancelCallback);
     }
 
     public override void RemoveListeners()
@@ -297,6 +302,7 @@ public sealed class InviteFriendsEnterPetIDContent : BasePopupContent
         base.RemoveListeners();
         _submit?.OnClick.RemoveListener(OnSubmit);
         _field?.OnValueChanged.RemoveListener(OnInputChanged);
+        Unwire(_close, CancelCallback);
     }
 
     private void OnInputChanged(string text)

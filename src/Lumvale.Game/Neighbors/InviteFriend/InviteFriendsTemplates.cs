@@ -169,8 +169,30 @@ internal static class InviteFriendsTemplates
                 )
             )
         );
+        CornerClose(tree, InviteFriendsEnterPetIDContent.CloseButton);
         tree.AddComponent<InviteFriendsEnterPetIDContent>();
         return tree;
+    }
+
+    private const float CloseSide = 56;
+
+    // Touch layouts have no frame cross: the content's own sits in its corner, hidden until needed.
+    private static void CornerClose(Node tree, string name)
+    {
+        var close = Kit.IconButton(name, "close", CloseSide);
+        close.SetParent(tree, false);
+        close
+            .Rect()
+            .Set(
+                new(1, 1),
+                new(1, 1),
+                new(0.5f, 0.5f),
+                new(CloseSide, CloseSide),
+                new(-CloseSide * 0.65f, -CloseSide * 0.65f)
+            );
+        (close.GetComponent<LayoutElement>() ?? close.AddComponent<LayoutElement>()).IgnoreLayout =
+            true;
+        close.SetActive(false);
     }
 
     [Template(Root + GetBonusGiftFotInviteFriendCommand.GetBonusGiftContent)]
