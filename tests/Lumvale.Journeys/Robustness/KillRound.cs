@@ -28,12 +28,16 @@ internal static class KillRound
     private const uint Sofa = 2001;
     private const long StartCoins = 1_000_000;
     private const int MostSofas = 10;
-    private const long PastTheLastLevel = 100_000_000;
+    private const long PastTheLastLevel = 20_000;
 
     // Each start is later on the clock than the one before, so the server's time never runs back.
     private const double RoundGapSeconds = 120;
 
     private static readonly string[] SideFiles = [".tmp", ".new", ".part"];
+
+    /// <summary>Whether the file is one a writer puts beside the real one before moving it in place.</summary>
+    public static bool IsSideFile(string name) =>
+        SideFiles.Any(s => name.EndsWith(s, StringComparison.Ordinal));
 
     private static readonly Account Returning = new("returning guest", IsNew: false);
 
@@ -45,7 +49,7 @@ internal static class KillRound
         try
         {
             Console.WriteLine(
-                $"kill round {round}: whole after the kill: {string.Join(", ", whole)}; "
+                $"kill round {round}: whole after the kill: {Summary(whole)}; "
                     + $"{leftAside} side files of cut-off writes"
             );
             game.Host.Clock.Advance(round * RoundGapSeconds);
@@ -70,7 +74,11 @@ internal static class KillRound
             var journal = new Journal(folder);
             journal.AgreesWithTheBackend(game);
             if (last)
+            {
+                // The home the last start reached after all the kills.
+                game.Screenshot("game-kill-last-start");
                 return;
+            }
             var world = World.Read(game);
             journal.Begin(round, world);
             Console.WriteLine(Playing);
@@ -100,7 +108,7 @@ internal static class KillRound
             if (relative.StartsWith("server", StringComparison.Ordinal))
                 continue;
             var name = Path.GetFileName(file);
-            if (SideFiles.Any(s => name.EndsWith(s, StringComparison.Ordinal)))
+            if (IsSideFile(name))
             {
                 aside++;
                 continue;
@@ -133,6 +141,20 @@ internal static class KillRound
         }
         return (whole, aside);
     }
+
+    // The files at the top by name, those in a folder by count.
+    private static string Summary(List<string> files) =>
+        string.Join(
+            ", ",
+            files
+                .GroupBy(f => Path.GetDirectoryName(f) ?? "")
+                .OrderBy(g => g.Key, StringComparer.Ordinal)
+                .SelectMany<IGrouping<string, string>, string>(g =>
+                    g.Key.Length == 0
+                        ? g.Order(StringComparer.Ordinal)
+                        : [$"{g.Count()} in {g.Key}"]
+                )
+        );
 
     internal sealed record Item(uint Id, uint CmsId, long Placement, string? Transform);
 
