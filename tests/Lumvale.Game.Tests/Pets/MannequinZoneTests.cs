@@ -132,6 +132,47 @@ public sealed class MannequinZoneTests : IDisposable
             .GetClothesTouchContainerByType(kind)!;
     }
 
+    [Theory]
+    [InlineData(true, false, "down up-after-drag")] // held on a touch screen: picked up
+    [InlineData(true, true, "scroll up-after-drag")] // swiped on a touch screen: the closet scrolls
+    [InlineData(false, true, "down up-after-drag")] // dragged with a mouse: picked up
+    [InlineData(false, false, "up")] // clicked with a mouse
+    public void A_press_on_a_mannequin_zone_becomes_a_take_a_scroll_or_a_click_by_device(
+        bool touch,
+        bool swiped,
+        string expected
+    )
+    {
+        var before = ApplicationInfo.gameStore;
+        ApplicationInfo.SetGameStore(
+            touch ? GameStoreType.FACEBOOK : GameStoreType.GOOGLE_PLAY_ON_PC
+        );
+        try
+        {
+            var zone = Zone(ClothesSubtype.HAT, Priced(0, 100, 0), out _);
+            zone.Node.SetActive(true);
+            var seen = new List<string>();
+            zone.ClothesClickDownAction += _ => seen.Add("down");
+            zone.ScrollRoomBeginDragAction += _ => seen.Add("scroll");
+            zone.ClothesClickUpAction += (afterDrag, _) =>
+                seen.Add(afterDrag ? "up-after-drag" : "up");
+            var data = new PointerEventData(null);
+
+            zone.OnPointerDown(data);
+            if (swiped)
+                zone.OnBeginDrag(data);
+            // Past the hold delay: a press held on a touch screen is picked up by then.
+            _stage.Frames(15);
+            zone.OnPointerUp(data);
+
+            Assert.Equal(expected, string.Join(" ", seen));
+        }
+        finally
+        {
+            ApplicationInfo.SetGameStore(before);
+        }
+    }
+
     [Fact]
     public void A_zone_shows_the_price_badge_and_name_of_its_item_and_drops_them_when_the_item_is_forgotten()
     {

@@ -88,6 +88,62 @@ public sealed class PetContextTests : IDisposable
     }
 
     [Fact]
+    public void The_closet_shows_the_picked_pet_unless_it_is_already_shown_then_the_active_pet()
+    {
+        var main = Pet(10, 0, main: true);
+        var picked = Pet(11, 3);
+        _pets.SetPetAsActive(10);
+        var brain = new Lumvale.Game.AI.AIBrain();
+        _root.InjectionBinder.Bind<Lumvale.Game.AI.AIBrain>().ToValue(brain).CrossContext();
+        var userID = ApplicationInfo.userID;
+        ApplicationInfo.userID = (int)picked.userID;
+        try
+        {
+            // The picked pet still stands in a room that is going: the active pet comes instead.
+            brain.SetSelectedPetByClick(picked);
+            picked.currentPetGameObject = new Node("LeavingPet");
+            _root.Dispatcher.Dispatch(
+                CoreEvents.GENERAL_GAME_CONTEXT_LOADED,
+                (GeneralGameContexts.CLOSET_CONTEXT, 0)
+            );
+            Assert.Same(main, Assert.Single(Views()).model);
+
+            _root.Dispatcher.Dispatch(ApplicationEvents.START_SWITCH_CONTEXT);
+            _stage.Frames(1);
+            picked.currentPetGameObject = null;
+            _root.Dispatcher.Dispatch(
+                CoreEvents.GENERAL_GAME_CONTEXT_LOADED,
+                (GeneralGameContexts.CLOSET_CONTEXT, 0)
+            );
+            Assert.Same(picked, Assert.Single(Views()).model);
+            Assert.Same(picked, brain.GetLastClickedPet());
+        }
+        finally
+        {
+            ApplicationInfo.userID = userID;
+        }
+    }
+
+    [Fact]
+    public void A_pet_picked_in_the_stylist_stands_where_the_stylist_put_the_first()
+    {
+        var main = Pet(10, 0, main: true);
+        var other = Pet(11, 3);
+        // A 4:3 screen: the stylist's place moves in with the narrower view.
+        var mover = _stage.Camera.Node.AddComponent<Lumvale.Game.Home.CameraMover>();
+        mover.cameraWidth = 12f;
+        _root.Dispatcher.Dispatch(PetEvents.SPAWN_PET, (main, 1));
+        var view = Assert.Single(Views());
+
+        _root.Dispatcher.Dispatch(PetCrossContextEvents.SETUP_PREVIEW_PET_DATA, other);
+
+        Assert.Same(other, view.model);
+        var expected = PetViewSpawnCommand.GetDefaultPetPositionInStylist();
+        Assert.Equal(4.75f * 12f * 100f / 1600f, expected.X, 4);
+        Assert.Equal(expected, view.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void A_spawn_asked_for_twice_before_its_view_exists_makes_one_view()
     {
         var main = Pet(10, 0, main: true);

@@ -64,6 +64,49 @@ public sealed class NotificationTests : EngineFixture
         Assert.Null(new DefaultSerializer(_file + ".missing").Deserialize(_platform));
     }
 
+    [Fact]
+    public void A_save_that_fails_half_way_keeps_the_notifications_saved_before()
+    {
+        var kept = _platform.CreateNotification();
+        kept.Title = "kept";
+        var serializer = new DefaultSerializer(_file);
+        serializer.Serialize([new PendingNotification(kept)]);
+
+        // The second one gives out after the first is written, as a process killed mid-write would.
+        var fresh = _platform.CreateNotification();
+        fresh.Title = "fresh";
+        serializer.Serialize([
+            new PendingNotification(fresh),
+            new PendingNotification(new Failing()),
+        ]);
+
+        Assert.Equal("kept", Assert.Single(serializer.Deserialize(_platform)!).Title);
+        Assert.Equal(
+            [_file],
+            Directory.GetFiles(Path.GetDirectoryName(_file)!, Path.GetFileName(_file) + "*")
+        );
+    }
+
+    private sealed class Failing : IGameNotification
+    {
+        public int? Id { get; set; }
+        public string? Title
+        {
+            get => throw new IOException("the write gave out");
+            set { }
+        }
+        public string? Body { get; set; }
+        public string? Subtitle { get; set; }
+        public string? Data { get; set; }
+        public string? Group { get; set; }
+        public int? BadgeNumber { get; set; }
+        public bool ShouldAutoCancel { get; set; }
+        public DateTime? DeliveryTime { get; set; }
+        public bool Scheduled => false;
+        public string? SmallIcon { get; set; }
+        public string? LargeIcon { get; set; }
+    }
+
     [Theory]
     [InlineData("2031-05-07 09:00", "2031-05-11 12:00")] // Wednesday: the coming Sunday
     [InlineData("2031-05-11 10:59", "2031-05-11 12:00")] // Sunday before 11: today

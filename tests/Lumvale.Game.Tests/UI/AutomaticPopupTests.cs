@@ -136,6 +136,31 @@ public sealed class AutomaticPopupTests
         Assert.True(again.HasInQueue(PopupContentTypes.TUTORIAL_CONTENT, null));
     }
 
+    // Queued on every start but kept out of a later start's pool, the checklist opened by hand stayed
+    // queued and opened again by itself.
+    [Fact]
+    public void After_a_same_day_restart_the_checklist_opened_by_hand_leaves_the_queue()
+    {
+        using var home = new Home(day: 7);
+        home.User.settingsInfo.SetupFCDWhenAutomaticallyOpeningPopupsQueueWasGenerated(7);
+        var again = new AutomaticallyOpeningPopupManager();
+        again.Initialize(home.Stage.Model, home.Stage.Context.Dispatcher);
+        again.SetupUserModel(home.User);
+        again.AddAutomaticallyOpeningPopupInQueue(PopupContentTypes.TUTORIAL_CONTENT, null);
+        Assert.True(again.HasInQueue(PopupContentTypes.TUTORIAL_CONTENT, null));
+
+        // Another content outside the pool is still left alone.
+        again.RemoveAutomaticallyOpeningPopupFromQueue(PopupContentTypes.RATE_GAME_CONTENT, null);
+        Assert.Equal(0u, again.PopupsCountInCurrentRoom);
+        again.RemoveAutomaticallyOpeningPopupFromQueue(PopupContentTypes.TUTORIAL_CONTENT, null);
+
+        Assert.False(again.HasInQueue(PopupContentTypes.TUTORIAL_CONTENT, null));
+        Assert.Equal(1u, again.PopupsCountInCurrentRoom);
+        // Opened again by hand, it has nothing left to take out.
+        again.RemoveAutomaticallyOpeningPopupFromQueue(PopupContentTypes.TUTORIAL_CONTENT, null);
+        Assert.Equal(1u, again.PopupsCountInCurrentRoom);
+    }
+
     [Fact]
     public void An_arrival_with_nothing_queued_is_neither_opening_nor_waiting()
     {

@@ -780,6 +780,38 @@ public sealed class JourneyBackend : IDisposable
             ("$p", placementId)
         );
 
+    /// <summary>
+    /// The account's items in the given placements by instance id: catalogue id, placement and stored transform.
+    /// </summary>
+    public List<(uint Id, uint CmsId, long Placement, string? Transform)> PlacedItems(
+        long accountId,
+        params long[] placements
+    )
+    {
+        using var connection = OpenDatabase();
+        using var command = connection.CreateCommand();
+        command.CommandText =
+            "SELECT instance_id, cms_id, placement_id, transform FROM item_instances WHERE account_id = $a "
+            + "ORDER BY instance_id";
+        command.Parameters.AddWithValue("$a", accountId);
+        using var reader = command.ExecuteReader();
+        var items = new List<(uint, uint, long, string?)>();
+        while (reader.Read())
+        {
+            var placement = reader.GetInt64(2);
+            if (Array.IndexOf(placements, placement) >= 0)
+                items.Add(
+                    (
+                        (uint)reader.GetInt64(0),
+                        (uint)reader.GetInt64(1),
+                        placement,
+                        reader.IsDBNull(3) ? null : reader.GetString(3)
+                    )
+                );
+        }
+        return items;
+    }
+
     /// <summary>Makes the given neighbour activity today's, as a choice made the day before would.</summary>
     public void ChooseTodaysActivity(long accountId, int activity) =>
         Execute(

@@ -36,6 +36,9 @@ internal sealed class JourneyProcess : IDisposable
 
     public int Id => _process.Id;
 
+    /// <summary>Whether the process has ended, by itself or by a kill.</summary>
+    public bool HasExited => _process.HasExited;
+
     private string ResultFile => Path.Combine(_folder, "failure.json");
 
     /// <summary>Starts the call in a new process; <paramref name="onLine"/> also sees each line it prints.</summary>

@@ -149,6 +149,22 @@ public sealed class StorageIconJourneys
                         "item " + id + " in its card"
                     );
                 game.Screenshot("storage-duckling-" + game.Host.Device.Name);
+                // Its preview is fitted by the same measure, not by the root's pivot.
+                foreach (var id in new[] { Duckling, WindUpTrain })
+                {
+                    StoragePackJourneys.SelectIcon(game, id);
+                    var preview = StorageControlUIView
+                        .instance!
+                        .assetPreview!
+                        ._assetPreviewContainer!;
+                    AssertCentred(
+                        game,
+                        preview.GetAssetView()!.Node,
+                        preview.assetContainer!.Transform,
+                        "item " + id + " in its preview"
+                    );
+                    game.Screenshot("storage-duckling-preview-" + id + "-" + game.Host.Device.Name);
+                }
             },
             device
         );

@@ -127,14 +127,10 @@ public sealed class SettingsJourneys
                         .Text
                 );
                 game.Screenshot("settings-social-login-lobby");
+                // The session still stands, so the game starts again under it: the old run's home
+                // must not pass for the new one.
                 game.Click(LobbyViewContainerView.GUEST_BUTTON);
-                game.WaitForServer(
-                    () =>
-                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
-                        && !LoaderUIView.showedNow,
-                    "the home again"
-                );
-                game.WaitForHome();
+                WaitForHomeAgain(game);
                 Assert.Equal(me, ApplicationInfo.userID);
             }
         );
@@ -161,7 +157,7 @@ public sealed class SettingsJourneys
                 && ApplicationModel.isApplicationInitSequenceComplete
                 && ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
                 && !LoaderUIView.showedNow,
-            "the home after the quality change"
+            "the home of the new run"
         );
         game.WaitForHome();
         game.CloseAutomaticPopups();

@@ -111,10 +111,14 @@ public sealed class DestroyApplicationModelsCommand : Command
         facebookManager.DestroyManager();
         // Unloads every content bundle; the next root context makes its own manager.
         Lumvale.Game.Assets.AssetManager.instance?.DestroyManager();
+        // Their clock callbacks would otherwise tick on released models until the objects go.
+        Lumvale.Game.Pets.Sleep.PetSleepManager.instance?.DestroyManager();
+        Lumvale.Game.Pets.Context.PetAICookiesManager.instance?.DestroyManager();
         ApplicationLoadAllConfigsCommand.ManualUnmarkAlreadyCallFlag();
         Lumvale.Game.Player.Startup.UserModelInitializeCommand.ManualUnmarkAlreadyCallFlag();
         AttachApplicationSubContextsCommand.ManualUnmarkAlreadyCallFlag();
         ProfilePictureLoadingUtility.instance?.DestroyUtility();
+        Lumvale.Game.Pets.HeadIcons.UIPetHeadIconUtility.instance?.DestroyUtility();
         Lumvale.Game.Pets.Portraits.PetsAssetsConnectionUtility.instance?.DestroyUtility();
         Lumvale.Game.Home.ChangeZoomAndUIOffsetsCommand.ResetForApplicationReInit();
         Lumvale.Game.Home.HouseNavigationUIView.ResetWhileApplicationReinit();
@@ -123,6 +127,7 @@ public sealed class DestroyApplicationModelsCommand : Command
         LumvaleFirebaseWebTracker.instance.Destroy();
         DayZeroTrackManager.instance?.Destroy();
         Lumvale.Game.Tutorial.ShowTutorialContentCommand.isShowAlready = false;
+        Lumvale.Game.Assets.AssetManager.UnloadUnusedResources();
         GC.Collect();
     }
 }

@@ -53,6 +53,7 @@ public sealed class DestroyApplicationObjectsCommand : Command
         if (entry.IsAlive())
             Node.Destroy(entry);
         yield return new WaitSecondsRealtime(StepSeconds);
+        Lumvale.Game.Assets.AssetManager.UnloadUnusedResources();
         yield return new WaitSecondsRealtime(StepSeconds);
         foreach (
             var kept in Node.FindAllWithTag(

@@ -98,6 +98,7 @@ public sealed class SwitchContextCommand : Command
             )
         );
         LumvaleSentrySDK.AddBreadcrumb("SwitchContext " + target);
+        LumvaleSentrySDK.AddVisitedModulesLog(target.ToString());
         applicationModel.SetupCurrentGeneralContext(target);
         var (needUnzoom, instantly) = UnzoomOnSwitch(
             LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES)

@@ -187,6 +187,14 @@ public sealed partial class AssetPreview
             furniture.assetData!.isAnimated,
             furniture.assetData.furnitureVO!.cmsFlip
         );
+        // A still picture is centred by what it draws, as its storage icon is: the root's pivot does
+        // not say where a picture on a child stands.
+        if (
+            !furniture.assetData.isAnimated
+            && view is AssetSpriteView drawn
+            && drawn.DrawnCentre(furniture.transform) is { } centre
+        )
+            place = -s * centre;
         furniture.transform.LocalPosition = new Vector3(place, 0);
         WaitForPalClothes(furniture);
         StopAndTell(furniture);

@@ -159,7 +159,7 @@ public sealed class AssetSpriteView : AssetViewBase
         {
             if (!ShownBelowView(renderer.Node) || !renderer.TryGetLocalBounds(out var local))
                 continue;
-            var m = renderer.Transform.LocalToWorld;
+            var m = ToFrame(renderer.Transform, frame);
             foreach (
                 var corner in new[]
                 {
@@ -170,13 +170,30 @@ public sealed class AssetSpriteView : AssetViewBase
                 }
             )
             {
-                var p = frame.InverseTransformPoint(Vector2.Transform(corner, m));
+                var p = Vector2.Transform(corner, m);
                 min = Vector2.Min(min, p);
                 max = Vector2.Max(max, p);
             }
             any = true;
         }
         return any ? (min + max) / 2 : null;
+    }
+
+    // Composed of the local steps up to the frame, not through the world: a panel that pops in from
+    // nothing has no inverse there.
+    private static Matrix3x2 ToFrame(Transform from, Transform frame)
+    {
+        var m = Matrix3x2.Identity;
+        for (var t = from; t != frame; t = t.Parent)
+        {
+            if (t is null)
+                return from.LocalToWorld * frame.WorldToLocal;
+            m *=
+                Matrix3x2.CreateScale(t.LocalScale.X, t.LocalScale.Y)
+                * Matrix3x2.CreateRotation(t.LocalRotation * MathF.PI / 180)
+                * Matrix3x2.CreateTranslation(t.LocalPosition.X, t.LocalPosition.Y);
+        }
+        return m;
     }
 
     private bool ShownBelowView(Node node)

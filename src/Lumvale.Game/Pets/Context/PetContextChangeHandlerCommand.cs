@@ -43,13 +43,20 @@ public sealed class PetContextChangeHandlerCommand : Command
 
     private void SinglePetSpawn()
     {
-        var pet = generalPetModel.currentActivePetData;
+        var brain = Lumvale.Game.AI.AIBrain.Shared;
         if (
-            Lumvale.Game.AI.AIBrain.Shared?.GetLastClickedPet() is { } clicked
+            brain?.GetLastClickedPet() is { } clicked
             && clicked.userID == (uint)ApplicationInfo.userID
             && !clicked.petSleepData.isSleepNow
+            && clicked.currentPetGameObject is null
         )
-            pet = clicked;
+        {
+            brain.SetSelectedPetByClick(clicked);
+            dispatcher.Dispatch(PetEvents.SPAWN_PET, PetSpawnData.Of(clicked, 1));
+            return;
+        }
+        // The picked pet is asleep or already shown: the active pet comes, unless it is too.
+        var pet = generalPetModel.currentActivePetData;
         if (pet is null || pet.petSleepData.isSleepNow || pet.currentPetGameObject is not null)
             return;
         dispatcher.Dispatch(PetEvents.SPAWN_PET, PetSpawnData.Of(pet, 1));

@@ -72,7 +72,6 @@ public sealed class MannequinClothesTouchHandler
     private Tween? _scaleCounterTween;
     private GameColliderView? _colliderView;
     private Node? _textIdDebug;
-    private bool _isDragging;
     private bool _variantsLocked;
 
     public ClothesInstance? assetInstance => _assetInstance;
@@ -359,13 +358,12 @@ public sealed class MannequinClothesTouchHandler
     {
         CoroutineUtil.StopCor(_waitCoroutine);
         _waitCoroutine = null;
-        _isDragging = true;
         base.OnBeginDrag(eventData);
     }
 
     public override void OnBeginDrag(PointerEventData eventData)
     {
-        if (_isDragging)
+        if (isDrag)
             return;
         CoroutineUtil.StopCor(_waitCoroutine);
         _waitCoroutine = null;
@@ -374,7 +372,8 @@ public sealed class MannequinClothesTouchHandler
             StartDragClothes(eventData);
             return;
         }
-        _isDragging = true;
+        // A swipe scrolls the closet; its release must not read as a tap on the item.
+        isDrag = true;
         ScrollRoomBeginDragAction?.Invoke(eventData);
     }
 
@@ -383,7 +382,6 @@ public sealed class MannequinClothesTouchHandler
         CoroutineUtil.StopCor(_waitCoroutine);
         _waitCoroutine = null;
         base.OnPointerUp(eventData);
-        _isDragging = false;
     }
 
     public void OnPointerEnter(PointerEventData eventData) => UpdateVariantButtonsViewState(true);

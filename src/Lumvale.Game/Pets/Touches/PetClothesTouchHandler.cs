@@ -14,7 +14,6 @@ public class PetClothesTouchHandler
         IBeginDragHandler,
         IDragHandler
 {
-    private bool _isDrag;
     private Vector3 _initialPosition;
     private Vector3 _initialScale = Vector3.One;
     private bool _hasInitialBox;
@@ -32,6 +31,9 @@ public class PetClothesTouchHandler
     public bool isInitialized { get; private set; }
 
     protected bool touchInterruptedInertia { get; set; }
+
+    /// <summary>The press became a drag; the release reports it.</summary>
+    protected bool isDrag { get; set; }
 
     public void Initialize()
     {
@@ -76,7 +78,7 @@ public class PetClothesTouchHandler
 
     public virtual void OnBeginDrag(PointerEventData eventData)
     {
-        _isDrag = true;
+        isDrag = true;
         if (eventData.TouchCount > 1)
             return;
         ClothesClickDownAction?.Invoke(subtype);
@@ -96,7 +98,7 @@ public class PetClothesTouchHandler
 
     public virtual void OnPointerUp(PointerEventData eventData)
     {
-        ClothesClickUpAction?.Invoke(_isDrag, subtype);
-        _isDrag = false;
+        ClothesClickUpAction?.Invoke(isDrag, subtype);
+        isDrag = false;
     }
 }

@@ -132,9 +132,10 @@ public sealed class PetViewMediator : CoreMediator
             return;
         petView.RemovePetData();
         petView.SetupPetData(pet);
+        // The same place the stylist gave the first pet, widened with the screen.
         if (pet.currentPetGameObject.IsAlive())
             pet.currentPetGameObject!.Transform.LocalPosition =
-                PetConstants.DEFAULT_PET_POSITION_IN_STYLIST;
+                PetViewSpawnCommand.GetDefaultPetPositionInStylist();
     }
 
     private bool IsMine(PetModel pet) =>

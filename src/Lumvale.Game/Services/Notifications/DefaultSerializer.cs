@@ -8,36 +8,52 @@ public sealed class DefaultSerializer(string filename) : IPendingNotificationsSe
 {
     public const byte Version = 1;
 
+    private const string TemporarySuffix = ".tmp";
+
     public void Serialize(IList<PendingNotification> notifications)
     {
+        // Written beside and moved over the file: a process killed or a write failing half way leaves the
+        // notifications saved before, never a cut-off file that reads as none.
+        var temporary = filename + TemporarySuffix;
         try
         {
-            using var file = new FileStream(filename, FileMode.Create, FileAccess.Write);
-            using var writer = new BinaryWriter(file, new UTF8Encoding(false));
-            writer.Write(Version);
-            writer.Write(notifications.Count);
-            foreach (var pending in notifications)
-            {
-                var n = pending.Notification;
-                writer.Write(n.Id.HasValue);
-                if (n.Id is { } id)
-                    writer.Write(id);
-                writer.Write(n.Title ?? "");
-                writer.Write(n.Body ?? "");
-                writer.Write(n.Subtitle ?? "");
-                writer.Write(n.Group ?? "");
-                writer.Write(n.Data ?? "");
-                writer.Write(n.BadgeNumber.HasValue);
-                if (n.BadgeNumber is { } badge)
-                    writer.Write(badge);
-                writer.Write(n.DeliveryTime?.Ticks ?? 0);
-            }
-            writer.Flush();
+            Write(temporary, notifications);
+            File.Move(temporary, filename, overwrite: true);
         }
         catch (IOException e)
         {
             LumvaleLog.Exception(e, "DefaultSerializer.Serialize");
+            try
+            {
+                File.Delete(temporary);
+            }
+            catch (IOException) { }
         }
+    }
+
+    private static void Write(string path, IList<PendingNotification> notifications)
+    {
+        using var file = new FileStream(path, FileMode.Create, FileAccess.Write);
+        using var writer = new BinaryWriter(file, new UTF8Encoding(false));
+        writer.Write(Version);
+        writer.Write(notifications.Count);
+        foreach (var pending in notifications)
+        {
+            var n = pending.Notification;
+            writer.Write(n.Id.HasValue);
+            if (n.Id is { } id)
+                writer.Write(id);
+            writer.Write(n.Title ?? "");
+            writer.Write(n.Body ?? "");
+            writer.Write(n.Subtitle ?? "");
+            writer.Write(n.Group ?? "");
+            writer.Write(n.Data ?? "");
+            writer.Write(n.BadgeNumber.HasValue);
+            if (n.BadgeNumber is { } badge)
+                writer.Write(badge);
+            writer.Write(n.DeliveryTime?.Ticks ?? 0);
+        }
+        writer.Flush();
     }
 
     public IList<IGameNotification>? Deserialize(IGameNotificationsPlatform platform)

@@ -98,17 +98,20 @@ public sealed partial class AutomaticallyOpeningPopupManager
     {
         var unique = UniqueName(type, data);
         var settings = _userModel?.settingsInfo;
-        if (
-            _automaticallyOpeningPopupInHome.Count == 0
-            || settings is null
-            || !settings.IsAutomaticallyOpeningPopupPoolContainThisPopup(unique)
-        )
+        if (_automaticallyOpeningPopupInHome.Count == 0 || settings is null)
             return;
-        _popupsCountInCurrentRoom++;
-        settings.RemovePopupFromAutomaticallyOpeningPopupsPoolForCurrentFCD(unique);
-        SaveSettings();
         var kept = _automaticallyOpeningPopupInHome.ToList();
         var index = kept.FindIndex(e => UniqueName(e.popupType, e.popupData) == unique);
+        if (settings.IsAutomaticallyOpeningPopupPoolContainThisPopup(unique))
+        {
+            settings.RemovePopupFromAutomaticallyOpeningPopupsPoolForCurrentFCD(unique);
+            SaveSettings();
+        }
+        // The checklist is queued on every start, in the day's pool or not: opened by hand, it is not
+        // opened again by itself.
+        else if (type != PopupContentTypes.TUTORIAL_CONTENT || index < 0)
+            return;
+        _popupsCountInCurrentRoom++;
         if (index < 0)
             return;
         kept.RemoveAt(index);

@@ -94,6 +94,35 @@ public sealed class FirstEntryTests : RootContextFixture
     }
 
     [Fact]
+    public void A_switch_loads_its_scene_through_the_empty_one_and_tells_the_crash_reports()
+    {
+        Root.InjectionBinder.Bind<IEventDispatcher>().ToValue(Dispatcher);
+        Root.InjectionBinder.Bind<AutomaticallyOpeningPopupManager>()
+            .ToValue(new AutomaticallyOpeningPopupManager());
+        Root.CommandBinder.Bind(ApplicationEvents.SWITCH_CONTEXT).To<SwitchContextCommand>();
+        var shop = GameScenes.SceneName(GeneralGameContexts.SHOP_CONTEXT);
+        Loop.Scenes.RegisterBuilder(GameScenes.EMPTY_SCENE, (Lumvale.Engine.Scenes.Scene _) => { });
+        Loop.Scenes.RegisterBuilder(shop, (Lumvale.Engine.Scenes.Scene _) => { });
+        var shown = ApplicationModel.CurrentGeneralContext;
+        var model = Root.InjectionBinder.GetInstance<ApplicationModel>();
+        try
+        {
+            Dispatcher.Dispatch(ApplicationEvents.SWITCH_CONTEXT, GeneralGameContexts.SHOP_CONTEXT);
+
+            Assert.True(RunUntil(() => !SwitchContextCommand.switchContextNow, 200));
+            Assert.Equal(shop, SwitchContextCommand.LoadedScenes[^1]);
+            Assert.Equal(
+                nameof(GeneralGameContexts.SHOP_CONTEXT),
+                Lumvale.Game.Services.LumvaleSentrySDK.VisitedModules[^1]
+            );
+        }
+        finally
+        {
+            model.SetupCurrentGeneralContext(shown);
+        }
+    }
+
+    [Fact]
     public void A_visibility_table_is_replayed_in_its_order()
     {
         Root.CommandBinder.Bind(CrossContextUIEvents.UPDATE_ALL_UI_VISIBILITY)

@@ -17,6 +17,15 @@ public sealed class ReInitTeardownTests : RootContextFixture
         LocalizationUtil.SetupLocalizationConfig(texts);
         var assets = new AssetManager();
         var node = new Node(ApplicationService.ObjectName);
+        var clock = new Node(LumvaleTimer.ObjectName).AddComponent<LumvaleTimer>();
+        clock.Initialize();
+        var cookies = new Node(
+            "Cookies"
+        ).AddComponent<Lumvale.Game.Pets.Context.PetAICookiesManager>();
+        cookies.Initialize([]);
+        var unloads = 0;
+        var unload = AssetManager.UnloadUnusedResources;
+        AssetManager.UnloadUnusedResources = () => unloads++;
         try
         {
             var command = new DestroyApplicationModelsCommand
@@ -46,9 +55,17 @@ public sealed class ReInitTeardownTests : RootContextFixture
             Assert.False(LocalizationUtil.IsInited);
             Assert.Equal("HELLO", LocalizationUtil.GetStringByKey("HELLO"));
             Assert.True(assets.isDestroyed);
+            // The clock lives until the objects go; nothing released may still tick on it.
+            Assert.Null(clock.Tick);
+            Assert.Null(Lumvale.Game.Pets.Context.PetAICookiesManager.instance);
+            Assert.Equal(1, unloads);
         }
         finally
         {
+            AssetManager.UnloadUnusedResources = unload;
+            // At once: a clock left alive would refuse the next test's.
+            Node.DestroyImmediate(clock.Node);
+            Node.DestroyImmediate(cookies.Node);
             LocalizationUtil.DestroyConfig();
             AssetManager.ResetForTests();
             Node.Destroy(node);
