@@ -140,6 +140,43 @@ public sealed class LoadingScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_fatal_start_error_tells_the_player_what_to_do_and_keeps_the_details_under_it()
+    {
+        const string Detail =
+            "ApplicationInitAndCheckMaintanenceCommand(Connection refused (0)) url : "
+            + "https://127.0.0.1:41234/config-stage/init?version=1.16.0&platform=android_pc&t=1798750695";
+        _screen.Host.Browser.Refuses = true;
+        _view.onFatalError(ApplicationErrorType.API_ERROR, Detail);
+        _screen
+            .Canvas.Node.FindDescendant("ContactButton")!
+            .GetComponent<Button>()!
+            .OnClick.Invoke();
+        _screen.Frames(1);
+        _screen.Screenshot("loading-fatal-error");
+
+        Assert.True(_view.HasError);
+        Assert.Equal(PreloaderUIView.PlayerText(ApplicationErrorType.API_ERROR), _view.ErrorText);
+        Assert.DoesNotContain("Command", _view.ErrorText);
+        Assert.Equal(Detail, _view.ErrorDetail);
+        var labels = new[] { "ErrorText", "ErrorDetail", "ContactNotice" }
+            .Select(name => _screen.Canvas.Node.FindDescendant(name)!.GetComponent<Label>()!)
+            .ToArray();
+        foreach (var label in labels)
+        {
+            var box = label.RectTransform.Rect;
+            Assert.True(label.Layout.ContentSize.Height <= box.Height + 0.5f, label.Text);
+        }
+        // Read top to bottom without overlapping: sentence, details, contact address, buttons.
+        var boxes = labels
+            .Select(label => label.RectTransform)
+            .Append(_screen.Canvas.Node.FindDescendant("ContactButton")!.Rect())
+            .Select(rect => rect.GetWorldCorners())
+            .ToArray();
+        for (var i = 1; i < boxes.Length; i++)
+            Assert.True(boxes[i][1].Y <= boxes[i - 1][0].Y + 0.01f, "box " + i);
+    }
+
+    [Fact]
     public void The_servers_banner_is_shown_alone_and_its_pixels_go_with_the_screen()
     {
         using var picture = new Lumvale.Engine.Rendering.Texture(8, 4);
