@@ -176,7 +176,7 @@ internal static class LaunchFigures
         }
         var total = (DateTime.UtcNow - processStart).TotalSeconds;
         timeline?.Add(
-            $"home; the server's start took {game.Backend.StartDuration.TotalSeconds:F3} s beside the game; {GC.CollectionCount(2)} full collections, the world paused {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms for collections"
+            $"home; the server's start took {game.Backend.StartDuration.TotalSeconds:F3} s beside the game; {GC.CollectionCount(0)} collections, {GC.CollectionCount(1) - GC.CollectionCount(2)} of them of the middle generation and {GC.CollectionCount(2)} full, the world paused {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms for collections"
         );
         timeline?.Print();
         // The main thread's system id is the process's.
