@@ -17,17 +17,26 @@ internal static class LaunchFigures
     private const int Launches = 3;
     private const int RoomItems = 500;
     private const string ChildMode = "launch-child";
+    private const string PrepareMode = "launch-prepare";
 
     public static int Run(bool quick)
     {
         var folder = Directory.CreateTempSubdirectory("lumvale-bench-launch-").FullName;
         try
         {
-            Prepare(folder, quick ? 50 : RoomItems);
+            // The first start runs in a process of its own, which quits as a player's game does: run here,
+            // it kept the server's database open beside every launch (a pooled connection of the stopped
+            // server), and its own leftover work ran beside the first of them.
+            var (prepared, _) = Child(PrepareMode, folder, quick);
+            if (prepared != 0)
+            {
+                Report.Line($"the first start failed with exit code {prepared}");
+                return 1;
+            }
             var best = (Total: double.MaxValue, Line: "", Detail: "");
             for (var i = 0; i < (quick ? 1 : Launches); i++)
             {
-                var (code, output) = Child(folder);
+                var (code, output) = Child(ChildMode, folder, quick: false);
                 if (code != 0)
                 {
                     Report.Line($"launch {i + 1} failed with exit code {code}");
@@ -37,7 +46,7 @@ internal static class LaunchFigures
                 var total = double.Parse(words[0], CultureInfo.InvariantCulture);
                 var line = string.Create(
                     CultureInfo.InvariantCulture,
-                    $"launch {i + 1}: {total:F2} s from the process's start; runtime {words[1]} s, game {words[3]} s in {words[5]} frames, with the local server's start of {words[2]} s beside it; waits {words[4]} s of game time; compiling {words[7]} methods took {words[6]} s of all threads' time"
+                    $"launch {i + 1}: {total:F2} s from the process's start; runtime {words[1]} s, game {words[3]} s in {words[5]} frames ({words[8]} s of the main thread's processor time), with the local server's start of {words[2]} s beside it; waits {words[4]} s of game time; compiling {words[7]} methods took {words[6]} s of all threads' time"
                 );
                 Report.Line(line);
                 if (total < best.Total)
@@ -98,7 +107,7 @@ internal static class LaunchFigures
         game.CloseWindow();
     }
 
-    private static (int Code, string Output) Child(string folder)
+    private static (int Code, string Output) Child(string mode, string folder, bool quick)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!)
         {
@@ -107,10 +116,12 @@ internal static class LaunchFigures
         };
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
             start.ArgumentList.Add(typeof(Report).Assembly.Location);
-        start.ArgumentList.Add(ChildMode);
+        start.ArgumentList.Add(mode);
         start.ArgumentList.Add(folder);
+        if (quick)
+            start.ArgumentList.Add("--quick");
         using var child = Process.Start(start)!;
-        // The game's log goes to the same stream; the figures are the last line.
+        // Whatever the child prints comes on this stream; its figures are the last such line.
         var last = "";
         while (child.StandardOutput.ReadLine() is { } line)
         {
@@ -125,10 +136,11 @@ internal static class LaunchFigures
     /// One launch, in a process of its own, on the folder the first start left. With the timeline, the
     /// game's log lines and the slow frames go to standard error, timed from the process's start.
     /// </summary>
-    public static int RunChild(string folder, bool timelined)
+    public static int RunChild(string folder, bool timelined, bool compilesListed)
     {
         var processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
         var runtime = (DateTime.UtcNow - processStart).TotalSeconds;
+        using var compiles = compilesListed ? new FirstUseCompiles(processStart) : null;
         var timeline = timelined ? new Timeline(processStart) : null;
         using var game = Journey.Start("bench-launch", dataFolder: folder);
         if (timeline is not null)
@@ -164,20 +176,44 @@ internal static class LaunchFigures
         }
         var total = (DateTime.UtcNow - processStart).TotalSeconds;
         timeline?.Add(
-            $"home; the server's start took {game.Backend.StartDuration.TotalSeconds:F3} s beside the game; {GC.CollectionCount(2)} full collections, the world paused {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms for collections"
+            $"home; the server's start took {game.Backend.StartDuration.TotalSeconds:F3} s beside the game; {GC.CollectionCount(0)} collections, {GC.CollectionCount(1) - GC.CollectionCount(2)} of them of the middle generation and {GC.CollectionCount(2)} full, the world paused {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms for collections"
         );
         timeline?.Print();
+        // The main thread's system id is the process's.
+        compiles?.Print(Environment.ProcessId);
         var work = watch.Elapsed.TotalSeconds;
         var server = game.Backend.StartDuration.TotalSeconds;
         var waits = game.Seconds - gameStart;
         Report.Line(
             string.Create(
                 CultureInfo.InvariantCulture,
-                $"figures {total:F2} {runtime:F2} {server:F2} {work:F2} {waits:F2} {frames} {System.Runtime.JitInfo.GetCompilationTime().TotalSeconds:F2} {System.Runtime.JitInfo.GetCompiledMethodCount()}"
+                $"figures {total:F2} {runtime:F2} {server:F2} {work:F2} {waits:F2} {frames} {System.Runtime.JitInfo.GetCompilationTime().TotalSeconds:F2} {System.Runtime.JitInfo.GetCompiledMethodCount()} {MainThreadCpuSeconds():F2}"
             )
         );
         game.CloseWindow();
         return 0;
+    }
+
+    private const double ClockTicksPerSecond = 100;
+
+    /// <summary>
+    /// The processor time the main thread has used, from the system's account of it (-1 where there is
+    /// none). On a loaded machine it holds steadier than wall time, which counts the waits for a core.
+    /// </summary>
+    private static double MainThreadCpuSeconds()
+    {
+        var file = $"/proc/self/task/{Environment.ProcessId}/stat";
+        if (!File.Exists(file))
+            return -1;
+        // The fields after the command's name, which may hold spaces, in parentheses.
+        var stat = File.ReadAllText(file);
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        const int userTime = 11,
+            systemTime = 12;
+        return (
+                long.Parse(fields[userTime], CultureInfo.InvariantCulture)
+                + long.Parse(fields[systemTime], CultureInfo.InvariantCulture)
+            ) / ClockTicksPerSecond;
     }
 
     /// <summary>Where a launch spends its time: log lines, frames over 10 ms and waits over 2 ms for workers or the server, by their end.</summary>

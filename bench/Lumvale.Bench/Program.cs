@@ -15,7 +15,8 @@ return mode switch
     "launch" => LaunchFigures.Run(quick),
     "launch-child" when rest.Length > 1 => LaunchFigures.RunChild(
         rest[1],
-        rest.Contains("--timeline")
+        rest.Contains("--timeline"),
+        rest.Contains("--compiles")
     ),
     "launch-prepare" when rest.Length > 1 => LaunchFigures.PrepareOnly(rest[1], quick),
     "catalogue" => CatalogueFigures.Run(quick),
@@ -59,7 +60,7 @@ static int Usage()
     Console.Error.WriteLine(
         "Usage: Lumvale.Bench [all|home|launch|room|catalogue|sprites [sprites] [frames] [room width]] [--quick]"
             + Environment.NewLine
-            + "       Lumvale.Bench launch-prepare DIR | launch-child DIR [--timeline]"
+            + "       Lumvale.Bench launch-prepare DIR | launch-child DIR [--timeline] [--compiles]"
     );
     return 2;
 }

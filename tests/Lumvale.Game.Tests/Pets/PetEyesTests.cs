@@ -129,6 +129,33 @@ public sealed class PetEyesTests
         Assert.Equal(world.Y, eyes.pupils[0]!.Position.Y, 3);
     }
 
+    [Fact]
+    public void A_pointer_value_a_device_cannot_mean_leaves_the_eyes_and_the_face_where_they_are()
+    {
+        using var stage = new PetStage();
+        var view = Cat(stage);
+        var eyes = Eyes(view);
+        var pointer = PetEyesComponent.PointerWorld;
+        PetEyesComponent.PointerWorld = PetEyesComponent.PointerOnScreen;
+        try
+        {
+            stage.Host.Input.MouseMoved(new Vector2(float.NaN, float.PositiveInfinity));
+            stage.Frames(20);
+            for (var i = 0; i < 2; i++)
+                Assert.True(
+                    float.IsFinite(eyes.pupils[i]!.Position.X)
+                        && float.IsFinite(eyes.pupils[i]!.Position.Y),
+                    $"pupil {i}: {eyes.pupils[i]!.Position}"
+                );
+            var face = FacePoint(view);
+            Assert.True(float.IsFinite(face.X) && float.IsFinite(face.Y), $"face: {face}");
+        }
+        finally
+        {
+            PetEyesComponent.PointerWorld = pointer;
+        }
+    }
+
     private static Vector2 FacePoint(PetView view)
     {
         var bone = view.skeletonRenderer!.Skeleton!.FindBone("head_turn")!;

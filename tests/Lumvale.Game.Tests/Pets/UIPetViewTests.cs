@@ -66,6 +66,66 @@ public sealed class UIPetViewTests
     }
 
     [Fact]
+    public void A_fashion_pet_plays_each_drawn_pose_through_and_the_loop_ends_where_none_is_offered()
+    {
+        using var screen = new UiScreen();
+        PetViewTemplate.Load(PetRig.PackPath)!.Register(screen.Loop.Templates);
+        var items = new PackItems();
+        var (_, _, parts, clothes) = PetLookScreens.Species[2];
+        var pet = new Lumvale.Game.Pets.Model.PetModel(
+            new Lumvale.Game.Player.Placements.PetsConfigVO { i = 3 },
+            1,
+            false
+        );
+        pet.SetAssets([.. parts.Select(items.BodyPart), .. clothes.Select(items.Clothes)]);
+        var stage = UIPetStage.Create(screen.Canvas.Node, new Vector2(360, 420))!;
+        var view = stage.petView!;
+        view.InitializeView(pet, PopupQueueType.Dialog);
+        var animator = view.Node.GetComponent<Lumvale.Engine.Animation.Animator>()!;
+        Lumvale.Game.Fashion.FashionistaPetAnimationsConfig.VO Pose(float id) =>
+            new()
+            {
+                stateID = Lumvale.Game.AI.AIStateTypes.UI_POSE,
+                animationID = id,
+                weight = 1,
+                places = [(uint)Lumvale.Game.Fashion.FashionistaPetAnimationsConfig.Place.ENTRY],
+            };
+        var config = new Lumvale.Game.Fashion.FashionistaPetAnimationsConfig([Pose(6), Pose(7)]);
+        var draw = Lumvale.Game.Fashion.FashionistaPetAnimationsConfig.RandomUpTo;
+        var draws = 0;
+        // The first draw picks the first pose, the next the second, and so on in turn.
+        Lumvale.Game.Fashion.FashionistaPetAnimationsConfig.RandomUpTo = _ => draws++ % 2 + 0.5f;
+        try
+        {
+            var place = Lumvale.Game.Fashion.FashionistaPetAnimationsConfig.Place.ENTRY;
+            view.PlayFashionistaLoopAnimation(config, () => place);
+            Assert.Equal((113, 6f), (animator.GetInteger("state"), animator.GetFloat("animation")));
+            // A pose lasts its clip: two seconds, then the next is drawn.
+            screen.Frames(90);
+            Assert.Equal(6f, animator.GetFloat("animation"));
+            screen.Frames(60);
+            Assert.Equal((113, 7f), (animator.GetInteger("state"), animator.GetFloat("animation")));
+
+            // Stopped, the pose playing goes on and no next one follows.
+            view.StopFashionistaLoopAnimation();
+            screen.Frames(240);
+            Assert.Equal((113, 7f), (animator.GetInteger("state"), animator.GetFloat("animation")));
+
+            // With nothing offered for the place the loop ends, and stays ended.
+            animator.SetInteger("state", 0);
+            place = Lumvale.Game.Fashion.FashionistaPetAnimationsConfig.Place.CARDS;
+            view.PlayFashionistaLoopAnimation(config, () => place);
+            place = Lumvale.Game.Fashion.FashionistaPetAnimationsConfig.Place.ENTRY;
+            screen.Frames(240);
+            Assert.Equal(0, animator.GetInteger("state"));
+        }
+        finally
+        {
+            Lumvale.Game.Fashion.FashionistaPetAnimationsConfig.RandomUpTo = draw;
+        }
+    }
+
+    [Fact]
     public void The_loading_screen_has_a_pet_walking_beside_the_logo()
     {
         using var screen = new UiScreen();

@@ -12,11 +12,12 @@ namespace Lumvale.Journeys.Robustness;
 public class GameKillJourneys
 {
     // The short form CI runs; GAME_KILL_ROUNDS and GAME_KILL_SEED ask for another run by hand.
-    private const int ShortRun = 3;
-    private const int DefaultSeed = 5;
+    private const int ShortRun = 4;
+    private const int DefaultSeed = 3;
 
-    // How long a round plays before its kill, at most; a quarter of the kills land in the start instead.
+    // How long a round plays before its kill, at most.
     private const int LongestPlayMs = 3000;
+    private const double StartShare = 0.8;
 
     [Fact]
     public void Nothing_acknowledged_is_lost_or_doubled_and_the_next_start_works_after_a_kill()
@@ -26,10 +27,13 @@ public class GameKillJourneys
         var random = new Random(seed);
         var folder = Directory.CreateTempSubdirectory("lumvale-game-kill-").FullName;
         var watch = Stopwatch.StartNew();
-        var (inStart, inPlay, acknowledged) = (0, 0, 0);
-        var startTook = TimeSpan.FromSeconds(20);
-        // A long run by hand gets the time it needs; each start still has the usual limit.
+        var (inStart, inPlay, inWrite, acknowledged) = (0, 0, 0, 0);
+        // Shorter than any first start, which the first round may be killed in.
+        var startTook = TimeSpan.FromSeconds(8);
         var limit = Isolation.Limit;
+        // Each round dies in another way than the one before, from a seeded first one: in its start, at a
+        // random moment of its play, or just as the game begins to write one of its own files.
+        var way = random.Next(3);
         try
         {
             for (var round = 0; round <= rounds; round++)
@@ -54,11 +58,14 @@ public class GameKillJourneys
                     child.Wait(limit);
                     break;
                 }
-                // The first round makes the player; a later one may die while it starts.
-                if (round > 0 && random.Next(4) == 0)
+                var kind = (Way)((way + round) % 3);
+                if (kind == Way.InStart)
                 {
                     var moment = TimeSpan.FromMilliseconds(
-                        random.NextDouble() * startTook.TotalMilliseconds
+                        // Within most of the last start's time: a quicker start is still killed in it.
+                        random.NextDouble()
+                            * StartShare
+                            * startTook.TotalMilliseconds
                     );
                     if (WaitUntilPlaying(child, ready.Task, moment, started))
                     {
@@ -71,13 +78,21 @@ public class GameKillJourneys
                 }
                 else
                 {
+                    using var writes = new SideFileWatch(Path.Combine(folder, "data"));
                     if (!WaitUntilPlaying(child, ready.Task, limit, started))
                         throw new JourneyFailedException(
                             $"round {round} of the kill journey did not start within {limit.TotalMinutes:0} min"
                         );
                     startTook = started.Elapsed;
-                    Thread.Sleep(random.Next(LongestPlayMs));
-                    inPlay++;
+                    var play = random.Next(LongestPlayMs);
+                    if (kind == Way.InWrite && writes.WaitForWrites(random.Next(1, 30), play))
+                        inWrite++;
+                    else
+                    {
+                        if (kind == Way.InPlay)
+                            Thread.Sleep(play);
+                        inPlay++;
+                    }
                 }
                 child.Kill();
             }
@@ -97,10 +112,73 @@ public class GameKillJourneys
             catch (IOException) { }
         }
         Console.WriteLine(
-            $"game kill seed {seed}: {rounds} kills ({inStart} in a start, {inPlay} in play), "
+            $"game kill seed {seed}: {rounds} kills ({inStart} in a start, {inPlay} in play, {inWrite} as a file was written), "
                 + $"{acknowledged} requests acknowledged, in {watch.Elapsed.TotalMinutes:0.0} min"
         );
         Assert.True(acknowledged >= rounds, "the player got too few requests through to test");
+    }
+
+    private enum Way
+    {
+        InStart,
+        InPlay,
+        InWrite,
+    }
+
+    /// <summary>
+    /// Counts the side files the game's writers create in the data folder (each write goes to one, then moves
+    /// over the real file), so a kill can follow the start of a write at once.
+    /// </summary>
+    private sealed class SideFileWatch : IDisposable
+    {
+        private readonly FileSystemWatcher _watcher;
+        private readonly SemaphoreSlim _begun = new(0);
+
+        public SideFileWatch(string folder)
+        {
+            Directory.CreateDirectory(folder);
+            _watcher = new FileSystemWatcher(folder)
+            {
+                IncludeSubdirectories = true,
+                NotifyFilter = NotifyFilters.FileName,
+            };
+            _watcher.Created += (_, e) =>
+            {
+                if (!KillRound.IsSideFile(e.Name ?? ""))
+                    return;
+                try
+                {
+                    _begun.Release();
+                }
+                // An event still on its way when the round is over.
+                catch (ObjectDisposedException) { }
+            };
+            _watcher.EnableRaisingEvents = true;
+        }
+
+        /// <summary>
+        /// Waits until that many writes began after this call; false when they took longer than the play
+        /// and the longest play together.
+        /// </summary>
+        public bool WaitForWrites(int count, int milliseconds)
+        {
+            while (_begun.Wait(0)) { }
+            var deadline = Stopwatch.StartNew();
+            var limit = TimeSpan.FromMilliseconds(milliseconds + LongestPlayMs);
+            for (var i = 0; i < count; i++)
+            {
+                var left = limit - deadline.Elapsed;
+                if (left <= TimeSpan.Zero || !_begun.Wait(left))
+                    return false;
+            }
+            return true;
+        }
+
+        public void Dispose()
+        {
+            _watcher.Dispose();
+            _begun.Dispose();
+        }
     }
 
     private static TimeSpan Remaining(TimeSpan moment, Stopwatch since) =>

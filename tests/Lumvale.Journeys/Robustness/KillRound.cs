@@ -28,14 +28,45 @@ internal static class KillRound
     private const uint Sofa = 2001;
     private const long StartCoins = 1_000_000;
     private const int MostSofas = 10;
-    private const long PastTheLastLevel = 100_000_000;
+    private const long PastTheLastLevel = 20_000;
 
     // Each start is later on the clock than the one before, so the server's time never runs back.
     private const double RoundGapSeconds = 120;
 
     private static readonly string[] SideFiles = [".tmp", ".new", ".part"];
 
+    /// <summary>Whether the file is one a writer puts beside the real one before moving it in place.</summary>
+    public static bool IsSideFile(string name) =>
+        SideFiles.Any(s => name.EndsWith(s, StringComparison.Ordinal));
+
     private static readonly Account Returning = new("returning guest", IsNew: false);
+
+    // The lobby is left to the round: a first start killed after its guest login goes on as that guest.
+    private static readonly Account First = new("new guest", IsNew: true, ChoosesLogin: true);
+
+    /// <summary>
+    /// The first start, or the next after one killed before any round began: a guest with coins to spend,
+    /// a friend to give to, and the pet and the tutorial done.
+    /// </summary>
+    private static void MakesThePlayer(Journey game)
+    {
+        game.StartGame(First);
+        game.WaitForServer(
+            () =>
+                game.Exists(game.GuestButton) || ApplicationModel.isApplicationInitSequenceComplete,
+            "the lobby or the guest's start"
+        );
+        if (!ApplicationModel.isApplicationInitSequenceComplete)
+            game.LogInAsNewGuest();
+        game.ReturnAsPlayer(static g =>
+        {
+            var user = ApplicationInfo.userID;
+            g.Backend.SetCoins(user, StartCoins);
+            // Past the last level: no level-up award changes the coins a purchase costs.
+            g.Backend.SetExperience(user, PastTheLastLevel);
+            g.Backend.BefriendVillagers(user, 1);
+        });
+    }
 
     public static void PlaysUntilKilled(string folder, int round, int seed, bool last)
     {
@@ -45,32 +76,26 @@ internal static class KillRound
         try
         {
             Console.WriteLine(
-                $"kill round {round}: whole after the kill: {string.Join(", ", whole)}; "
+                $"kill round {round}: whole after the kill: {Summary(whole)}; "
                     + $"{leftAside} side files of cut-off writes"
             );
             game.Host.Clock.Advance(round * RoundGapSeconds);
-            if (round == 0)
-            {
-                game.StartGame(Accounts.NewGuest);
-                game.ReturnAsPlayer(static g =>
-                {
-                    var user = ApplicationInfo.userID;
-                    g.Backend.SetCoins(user, StartCoins);
-                    // Past the last level: no level-up award changes the coins a purchase costs.
-                    g.Backend.SetExperience(user, PastTheLastLevel);
-                    g.Backend.BefriendVillagers(user, 1);
-                });
-            }
-            else
+            var journal = new Journal(folder);
+            if (journal.HasBegun)
             {
                 game.StartGame(Returning);
                 game.WaitForHome();
                 game.CloseAutomaticPopups();
             }
-            var journal = new Journal(folder);
+            else
+                MakesThePlayer(game);
             journal.AgreesWithTheBackend(game);
             if (last)
+            {
+                // The home the last start reached after all the kills.
+                game.Screenshot("game-kill-last-start");
                 return;
+            }
             var world = World.Read(game);
             journal.Begin(round, world);
             Console.WriteLine(Playing);
@@ -100,7 +125,7 @@ internal static class KillRound
             if (relative.StartsWith("server", StringComparison.Ordinal))
                 continue;
             var name = Path.GetFileName(file);
-            if (SideFiles.Any(s => name.EndsWith(s, StringComparison.Ordinal)))
+            if (IsSideFile(name))
             {
                 aside++;
                 continue;
@@ -133,6 +158,20 @@ internal static class KillRound
         }
         return (whole, aside);
     }
+
+    // The files at the top by name, those in a folder by count.
+    private static string Summary(List<string> files) =>
+        string.Join(
+            ", ",
+            files
+                .GroupBy(f => Path.GetDirectoryName(f) ?? "")
+                .OrderBy(g => g.Key, StringComparer.Ordinal)
+                .SelectMany<IGrouping<string, string>, string>(g =>
+                    g.Key.Length == 0
+                        ? g.Order(StringComparer.Ordinal)
+                        : [$"{g.Count()} in {g.Key}"]
+                )
+        );
 
     internal sealed record Item(uint Id, uint CmsId, long Placement, string? Transform);
 
@@ -251,6 +290,16 @@ internal static class KillRound
     {
         private string? _file;
 
+        /// <summary>Whether a round began: the player was made and its state written down.</summary>
+        public bool HasBegun => Begun().Any();
+
+        private IEnumerable<List<JObject>> Begun() =>
+            Directory
+                .EnumerateFiles(folder, "round-*.journal")
+                .Order(StringComparer.Ordinal)
+                .Select(Lines)
+                .Where(lines => lines.Count > 0);
+
         public void Begin(int round, World world)
         {
             _file = Path.Combine(folder, $"round-{round:D4}.journal");
@@ -301,11 +350,7 @@ internal static class KillRound
         /// </summary>
         public void AgreesWithTheBackend(Journey game)
         {
-            var last = Directory
-                .EnumerateFiles(folder, "round-*.journal")
-                .Order(StringComparer.Ordinal)
-                .Select(Lines)
-                .LastOrDefault(lines => lines.Count > 0);
+            var last = Begun().LastOrDefault();
             if (last is null)
                 return;
             var (acknowledged, open) = Replay(last);

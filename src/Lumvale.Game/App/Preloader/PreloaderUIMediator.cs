@@ -45,6 +45,11 @@ public sealed class PreloaderUIMediator : CoreMediator
 
     private void OnShowFBContinueButton() => view.ShowFacebookContinueButton();
 
-    private void OnFatalError(IocEvent evt) =>
-        view.onFatalError(evt.Data is ApplicationErrorStruct error ? error.message : string.Empty);
+    private void OnFatalError(IocEvent evt)
+    {
+        if (evt.Data is ApplicationErrorStruct error)
+            view.onFatalError(error.type, error.message);
+        else
+            view.onFatalError(string.Empty);
+    }
 }

@@ -39,6 +39,7 @@ public sealed partial class PreloaderUIView
     private Label _percentText = null!;
     private Image _errorBlock = null!;
     private Label _errorText = null!;
+    private Label _errorDetail = null!;
     private Label _contactNotice = null!;
     private Button _saveLogButton = null!;
     private Button _contactButton = null!;
@@ -223,18 +224,39 @@ public sealed partial class PreloaderUIView
                 new Vector2(0.5f, 1),
                 new Vector2(0.5f, 1),
                 new Vector2(0.5f, 1),
-                new Vector2(720, 200),
+                new Vector2(720, 130),
                 new Vector2(0, -40)
             );
         _errorText.Color = Ink;
         _errorText.BestFit = true;
         _errorText.MinSize = 14;
         _errorText.MaxSize = 26;
+        // The start's own words, small under the player's sentence; long addresses wrap inside it.
+        _errorDetail = Text(
+            _errorBlock.Node,
+            "ErrorDetail",
+            Vector2.Zero,
+            new Vector2(720, 50),
+            16
+        );
+        _errorDetail
+            .Rect()
+            .Set(
+                new Vector2(0.5f, 1),
+                new Vector2(0.5f, 1),
+                new Vector2(0.5f, 1),
+                new Vector2(720, 50),
+                new Vector2(0, -170)
+            );
+        _errorDetail.Color = new Color(Ink.R, Ink.G, Ink.B, 0.7f);
+        _errorDetail.BestFit = true;
+        _errorDetail.MinSize = 11;
+        _errorDetail.MaxSize = 16;
         // Where no browser opens, the contact page's address stands between the message and the buttons.
         _contactNotice = Text(
             _errorBlock.Node,
             "ContactNotice",
-            new Vector2(0, 130),
+            new Vector2(0, 125),
             new Vector2(740, 90),
             20
         );

@@ -54,6 +54,10 @@ public sealed partial class PreloaderUIView : EventView
 
     public string StepText => _stepText?.Text ?? string.Empty;
 
+    public string ErrorText => _errorText.Text;
+
+    public string ErrorDetail => _errorDetail.Text;
+
     public void InitView()
     {
         if (Node.Scene is not null)
@@ -142,14 +146,37 @@ public sealed partial class PreloaderUIView : EventView
         _slider.Node.SetActive(false);
     }
 
-    public void onFatalError(string message)
+    public void onFatalError(string message) => onFatalError(null, message);
+
+    /// <summary>
+    /// Stops the bar and shows what went wrong: a sentence the player can act on, with the start's own
+    /// message under it for whoever reads the saved log or answers the contact page.
+    /// </summary>
+    public void onFatalError(ApplicationErrorType? type, string message)
     {
         _hasError = true;
         _saveLogButton.Node.SetActive(true);
         _errorBlock.Node.SetActive(true);
-        _errorText.Text = message;
+        _errorText.Text = PlayerText(type);
+        _errorDetail.Text = message;
         LumvaleLog.Error("Fatal error on preloader. message: " + message);
     }
+
+    // Shown before any text table is loaded, so they are written here as the screen's other words are.
+    public static string PlayerText(ApplicationErrorType? type) =>
+        type switch
+        {
+            ApplicationErrorType.COULD_NOT_CREATE_CONNECTION
+            or ApplicationErrorType.API_ERROR
+            or ApplicationErrorType.CREATE_SOCKET_ERROR =>
+                "Lumvale could not reach its server. Check your connection, then start the game again.",
+            ApplicationErrorType.LOAD_CONFIG or ApplicationErrorType.PARSE_CONFIG =>
+                "Lumvale could not load its game data. Start the game again; if this keeps happening, contact us.",
+            ApplicationErrorType.INIT_FACEBOOK or ApplicationErrorType.INIT_APPLE =>
+                "The sign-in could not start. Start the game again and choose another way to play.",
+            _ =>
+                "Something went wrong while Lumvale was starting. Start the game again; if this keeps happening, contact us.",
+        };
 
     public void PreDestroyView()
     {

@@ -38,6 +38,10 @@ public sealed class NeighborsBufferView : EventView
     public const float MAX_ACTIVITY_ICON_X_POS = 5.5f;
     public const float ACTIVITY_ICON_Z_POS = 150;
     public const int TrashPlaces = 50;
+
+    // Pieces are about a unit wide: closer than this they would lie on one another.
+    private const float MinPlaceStep = 1f;
+    private const float DefaultViewWidth = 16f;
     private const float GuideStartDelay = 0.1f;
 
     // Handed over by the mediator, which is injected from the context.
@@ -91,6 +95,31 @@ public sealed class NeighborsBufferView : EventView
                 - (phone ? OFFSET_FROM_SCREEN_SIDE_PHONE : OFFSET_FROM_SCREEN_SIDE)
         );
 
+    /// <summary>
+    /// The distance between trash places. On a screen too narrow for the day's pieces between the player's
+    /// pet and the neighbour's, the places close up, so the last piece does not lie at the neighbour's feet;
+    /// the last one keeps the same distance from the neighbour's pet as the first from the player's.
+    /// </summary>
+    public static float PlaceStep(bool phone, int pieces, float viewWidth)
+    {
+        if (pieces < 2)
+            return X_OFFSET_BETWEEN_TRASH_ITEMS;
+        var first =
+            FloorShift(phone) + (phone ? OFFSET_FROM_SCREEN_SIDE_PHONE : OFFSET_FROM_SCREEN_SIDE);
+        var last =
+            viewWidth
+            - Pets.Context.PetViewSpawnCommand.NeighborPetEdge
+            - X_OFFSET_BETWEEN_TRASH_ITEMS;
+        return Math.Clamp(
+            (last - first) / (pieces - 1),
+            MinPlaceStep,
+            X_OFFSET_BETWEEN_TRASH_ITEMS
+        );
+    }
+
+    private static float ViewWidth() =>
+        Home.CameraMover.Main is { } mover ? mover.cameraWidth : DefaultViewWidth;
+
     private Node Floor(bool phone)
     {
         if (!_floor.IsAlive())
@@ -123,8 +152,9 @@ public sealed class NeighborsBufferView : EventView
         var phone = IsPhone();
         Floor(phone);
         var first = phone ? OFFSET_FROM_SCREEN_SIDE_PHONE : OFFSET_FROM_SCREEN_SIDE;
+        var step = PlaceStep(phone, _trashOnFloorData.Count, ViewWidth());
         for (var i = 0; i < TrashPlaces; i++)
-            _possibleTrashSpawnXPositions.Add(new(first + i * X_OFFSET_BETWEEN_TRASH_ITEMS, false));
+            _possibleTrashSpawnXPositions.Add(new(first + i * step, false));
         _isShowedNow = true;
         foreach (var record in _trashOnFloorData.ToArray())
         {

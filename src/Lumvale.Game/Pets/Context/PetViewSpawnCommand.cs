@@ -114,6 +114,10 @@ public sealed class PetViewSpawnCommand : Command
     /// <summary>How far from the view's left side the player's first pet arrives in a home.</summary>
     public static float OwnPetEdge => IsNarrowScreen ? NarrowEdge : WideEdge;
 
+    /// <summary>How far from the view's right side a visited neighbour's first pet arrives.</summary>
+    public static float NeighborPetEdge =>
+        (IsNarrowScreen ? NarrowGap : WideGap) + GetDistanceBetweenPets();
+
     /// <summary>Where a visiting neighbour's pet stands: further right on wider screens.</summary>
     public static Vector3 GetDefaultNeighborPositionInRoom()
     {

@@ -63,7 +63,7 @@ public class PetEyesComponent : PetEyesBaseComponent
     public Animator? animator => _animatorController;
 
     /// <summary>Where the eyes look, in world space; the pointer when none is given.</summary>
-    public static Func<Vector2?> PointerWorld { get; set; } = DefaultPointer;
+    public static Func<Vector2?> PointerWorld { get; set; } = PointerOnScreen;
 
     /// <summary>
     /// Starts the eyes on a pet skeleton; a copy whose bones carry a suffix (a pet inside furniture) names it.
@@ -337,11 +337,10 @@ public class PetEyesComponent : PetEyesBaseComponent
         return new Vector2(x1 - x0, y1 - y0);
     }
 
-    private static Vector2? DefaultPointer()
-    {
-        if (Camera.Main is not { } camera || !Input.MousePresent)
-            return null;
-        var world = camera.ScreenToWorld(Input.MousePosition);
-        return new Vector2(world.X, world.Y);
-    }
+    /// <summary>
+    /// The pointer through the main camera, sanitised: one unusable value from a device would otherwise
+    /// carry the pupils and the head bone off for good.
+    /// </summary>
+    public static Vector2? PointerOnScreen() =>
+        Camera.Main is null || !Input.MousePresent ? null : Home.CameraMover.PointerWorldPosition();
 }

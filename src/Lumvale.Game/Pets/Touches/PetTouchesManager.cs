@@ -699,11 +699,7 @@ public sealed class PetTouchesManager : Behaviour
             collider.Enabled = enabled;
     }
 
-    private static Vector2? DefaultPointer()
-    {
-        if (Camera.Main is not { } camera)
-            return null;
-        var world = camera.ScreenToWorld(Input.MousePosition);
-        return new Vector2(world.X, world.Y);
-    }
+    // The sanitised pointer: a glitching device must not make every pet test answer at random.
+    private static Vector2? DefaultPointer() =>
+        Camera.Main is null ? null : Home.CameraMover.PointerWorldPosition();
 }

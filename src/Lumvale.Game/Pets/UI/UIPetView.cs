@@ -355,6 +355,7 @@ public sealed class UIPetView : Behaviour
 
     private void Release()
     {
+        StopFashionistaLoopAnimation();
         StopFollowing();
         _model = null;
         if (_uiPetViewLookManager is not null)

@@ -139,6 +139,51 @@ public sealed class LoadingScreenTests : IDisposable
         _screen.Screenshot("loading-contact-not-opened");
     }
 
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void A_fatal_start_error_tells_the_player_what_to_do_and_keeps_the_details_under_it(
+        string device
+    )
+    {
+        const string Detail =
+            "ApplicationInitAndCheckMaintanenceCommand(Connection refused (0)) url : "
+            + "https://127.0.0.1:41234/config-stage/init?version=1.16.0&platform=android_pc&t=1798750695";
+        using var screen = new UiScreen(Lumvale.Engine.Platform.DeviceProfile.Find(device));
+        var view = screen.Canvas.Node.AddComponent<PreloaderUIView>();
+        view.InitView();
+        screen.Host.Browser.Refuses = true;
+        view.onFatalError(ApplicationErrorType.API_ERROR, Detail);
+        screen
+            .Canvas.Node.FindDescendant("ContactButton")!
+            .GetComponent<Button>()!
+            .OnClick.Invoke();
+        screen.Frames(1);
+        screen.Screenshot("loading-fatal-error");
+
+        Assert.True(view.HasError);
+        Assert.Equal(PreloaderUIView.PlayerText(ApplicationErrorType.API_ERROR), view.ErrorText);
+        Assert.DoesNotContain("Command", view.ErrorText);
+        Assert.Equal(Detail, view.ErrorDetail);
+        var labels = new[] { "ErrorText", "ErrorDetail", "ContactNotice" }
+            .Select(name => screen.Canvas.Node.FindDescendant(name)!.GetComponent<Label>()!)
+            .ToArray();
+        foreach (var label in labels)
+        {
+            var box = label.RectTransform.Rect;
+            Assert.True(label.Layout.ContentSize.Height <= box.Height + 0.5f, label.Text);
+        }
+        // Read top to bottom without overlapping: sentence, details, contact address, buttons.
+        var boxes = labels
+            .Select(label => label.RectTransform)
+            .Append(screen.Canvas.Node.FindDescendant("ContactButton")!.Rect())
+            .Select(rect => rect.GetWorldCorners())
+            .ToArray();
+        for (var i = 1; i < boxes.Length; i++)
+            Assert.True(boxes[i][1].Y <= boxes[i - 1][0].Y + 0.01f, "box " + i);
+    }
+
     [Fact]
     public void The_servers_banner_is_shown_alone_and_its_pixels_go_with_the_screen()
     {
