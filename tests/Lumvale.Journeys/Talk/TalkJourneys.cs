@@ -381,6 +381,57 @@ public class TalkJourneys
             }
         );
 
+    [Fact]
+    public void Enter_on_the_start_button_of_an_open_chat_opens_no_second_one() =>
+        Play.As(
+            Accounts.NewGuest,
+            "talk-enter-again",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                game.WaitForServer(
+                    () => game.Exists("TalkButton") && !Lumvale.Game.UI.LoaderUIView.showedNow,
+                    "the chat button",
+                    60
+                );
+                game.Wait(3);
+                OpenChat(game);
+                game.WaitForServer(() => game.Exists("AIConversationView"), "the chat screen", 60);
+                var first = game.Find("PetBubble").GetComponent<AIConversationPetBubble>()!;
+                game.WaitForServer(() => !first.isThinkingState, "the greeting");
+                game.Click(game.Find("UserInput").FindDescendant("CloseButton")!);
+                game.WaitUntil(() => !game.Exists("AIConversationView"), 20, "the chat to close");
+                game.WaitUntil(
+                    () =>
+                        game.Exists(Lumvale.Game.Hud.TalkToPetIconsPanel.MainButtonName)
+                        && game.TryReachablePoint(
+                            game.Find(Lumvale.Game.Hud.TalkToPetIconsPanel.MainButtonName)
+                        )
+                            is not null,
+                    10,
+                    "the chat button back"
+                );
+
+                // The pet still stands at its place, so the chat opens while the bar is folding
+                // away; the start button keeps the keyboard and Enter presses it again.
+                OpenChat(game);
+                game.WaitForServer(() => game.Exists("AIConversationView"), "the chat again", 60);
+                game.Key(Key.Enter);
+                game.Wait(3);
+                Assert.Single(Node.FindObjectsOfType<AIConversationView>());
+
+                var bubble = game.Find("PetBubble").GetComponent<AIConversationPetBubble>()!;
+                game.WaitForServer(() => !bubble.isThinkingState, "the greeting");
+                game.Click(game.Find("UserInput").FindDescendant("CloseButton")!);
+                game.WaitUntil(
+                    () => Node.FindObjectsOfType<AIConversationView>().Count == 0,
+                    20,
+                    "every chat screen to close"
+                );
+                Assert.Equal(AIConversationState.INACTIVE, AIConversationModel.conversationState);
+            }
+        );
+
     private static AIConversationModel UserFacing(Journey game) =>
         game.Find("AIConversationView").GetComponent<AIConversationView>()!.aiConversationModel;
 

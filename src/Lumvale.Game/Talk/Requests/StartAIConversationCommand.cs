@@ -39,6 +39,13 @@ public sealed class StartAIConversationCommand : AIConversationRequestBaseComman
 
     public override void Execute()
     {
+        // A second start (Enter on the start button while the bar folds away) would put a second screen
+        // over the first; the first close would then end the conversation and leave the other behind.
+        if (AIConversationModel.IsConversationActive)
+        {
+            LumvaleLog.Info("StartAIConversationCommand.Execute() a conversation is already open");
+            return;
+        }
         if (!userModel.settingsInfo.isPetVisible)
         {
             dispatcher.Dispatch(
