@@ -5,6 +5,7 @@ using Lumvale.Engine.UI;
 using Lumvale.Game.AI;
 using Lumvale.Game.App;
 using Lumvale.Game.Closet;
+using Lumvale.Game.Home;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Neighbors.Cards;
 using Lumvale.Game.Neighbors.Gestures;
@@ -617,6 +618,62 @@ public class MonkeyFindingsJourneys
             },
             device: device
         );
+
+    // Back in the common layer an item is dropped again as if let go by the pointer; with the storage open
+    // and the phone's layer button over its strip, that drop filed the item away, and the layer change
+    // then asked the stored item's gone view for its place.
+    [Fact]
+    public void A_layer_change_over_the_open_storage_keeps_the_item_in_the_room() =>
+        Play.As(
+            Accounts.NewGuest,
+            "monkey-findings-layer-over-storage",
+            static game =>
+            {
+                game.ReturnAsPlayer(g =>
+                    g.Backend.AddRoomItems(ApplicationInfo.userID, (CoffeeTable, 9f, 1.2f))
+                );
+                var table = game.WaitForRoomItemView(CoffeeTable);
+                game.Click(Journey.StorageButton);
+                game.WaitUntil(() => HomeSettingsModel.storageOpened, 10, "the storage");
+                game.Wait(1.5);
+                game.Click("AdvancedModeButton");
+                game.Wait(0.5);
+                game.ClickAt(
+                    Lumvale.Journeys.Home.RoomStorageJourneys.Screen(
+                        table.GetPosition(false) + new Vector3(0, 0.7f, 0)
+                    )
+                );
+                game.WaitUntil(
+                    () => AssetEditControlUIView.ExternalGetCurrentAsset() == table,
+                    5,
+                    "the table in the edit panel"
+                );
+                game.Wait(0.5);
+                game.Screenshot("monkey-findings-layer-over-storage");
+                var item = table.instance;
+                game.Click("LayerUpButton");
+                game.Click("LayerUpButton");
+                game.Click("LayerDownButton");
+                Assert.Equal(1, item.drawingOrderUserInLayer);
+                // The last step down by Enter on the button still selected, the pointer resting on the strip.
+                game.Host.Input.MouseMoved(new Vector2(game.Width / 2f, game.Height * 0.1f));
+                game.Frames(2);
+                game.Key(Lumvale.Engine.Input.Key.Enter);
+                game.Wait(1);
+                Assert.Equal(0, item.drawingOrderUserInLayer);
+                Assert.True(table.IsAlive(), "the table stays in the room");
+                Assert.Contains(
+                    item.instanceID,
+                    game.Backend.PlacementInstances(
+                        ApplicationInfo.userID,
+                        UserHomeModel.instance!.GetCurrentRoomModel()!.placementID
+                    )
+                );
+            },
+            device: "phone"
+        );
+
+    private const uint CoffeeTable = 2003;
 
     private static InviteFriendsEnterPetIDContent? EnterPetID() =>
         BasePopup

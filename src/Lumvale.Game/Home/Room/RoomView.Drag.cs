@@ -31,6 +31,7 @@ public sealed partial class RoomView
     private Vector2 _draggedAssetOffset;
     private bool _draggedAssetOnStorage;
     private bool _moveByMouse = true;
+    private bool _droppingInPlace;
     private float _moveTimeout;
     private AssetEditControlActionType _lastActionType = AssetEditControlActionType.STOP_MOVEMENT;
 
@@ -103,7 +104,17 @@ public sealed partial class RoomView
         if (!change.IsMoveAction)
         {
             saveUtil?.StartChange(view.instance);
-            ApplyEdit(view, change);
+            // The frame's edits drop the item, and what it carried, where they are: the pointer on the
+            // frame's button may rest over the storage strip, which files nothing away.
+            _droppingInPlace = true;
+            try
+            {
+                ApplyEdit(view, change);
+            }
+            finally
+            {
+                _droppingInPlace = false;
+            }
             saveUtil?.EndChange(view.instance);
             return;
         }
@@ -472,7 +483,8 @@ public sealed partial class RoomView
         var wasOverPanel = _draggedAssetOnStorage;
         _draggedAssetOnStorage = false;
         if (
-            IsMouseOnStorage()
+            !_droppingInPlace
+            && IsMouseOnStorage()
             && (PetDevice.IsPhone() || !ZoomedNow)
             && HomeSettingsModel.storageOpened
         )
