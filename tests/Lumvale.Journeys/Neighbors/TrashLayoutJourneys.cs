@@ -12,16 +12,21 @@ namespace Lumvale.Journeys.Neighbors;
 /// <summary>Where a visited home's trash lies, on a window narrower than the usual.</summary>
 public sealed class TrashLayoutJourneys
 {
-    [Fact]
-    public void On_a_four_by_three_window_five_pieces_lie_clear_of_both_pets() =>
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    public void On_a_four_by_three_screen_five_pieces_lie_clear_of_both_pets(string device) =>
         Play.As(
             Accounts.NewGuest,
-            "trash-4by3",
+            "trash-4by3-" + device,
             static game =>
             {
-                game.Host.Screen.Width = 1024;
-                game.Host.Screen.Height = 768;
-                game.Host.Screen.Dpi = 96f * 1024 / 1600;
+                if (!game.Host.Device.IsTouch)
+                {
+                    game.Host.Screen.Width = 1024;
+                    game.Host.Screen.Height = 768;
+                    game.Host.Screen.Dpi = 96f * 1024 / 1600;
+                }
                 game.RestartAsReturningPlayer();
                 // The mayor leaves five pieces today for a new player.
                 var mayor = game.WaitForNeighbor("Mayor Bramble", homeLoaded: true);
@@ -70,7 +75,7 @@ public sealed class TrashLayoutJourneys
                 game.WaitUntil(() => floor.trashViews.Count == 5, 10, "five pieces");
                 var pieces = floor.trashViews.Select(v => Span(v.gameObject)).ToList();
                 game.Wait(1);
-                game.Screenshot("trash-4by3-five-pieces");
+                game.Screenshot("trash-4by3-five-pieces-" + game.Host.Device.Name);
 
                 var visit = arrived.Where(p => p.Key.IsAlive()).ToList();
                 var own = visit.Single(p => !p.Key.Name.Contains("Neighbor")).Value;
@@ -80,7 +85,8 @@ public sealed class TrashLayoutJourneys
                         piece.Min > own.Max && piece.Max < neighbor.Min,
                         $"a piece at {piece} between the pets arrived at {own} and {neighbor}"
                     );
-            }
+            },
+            device
         );
 
     private static List<NeighborActivityDataSerializable> TrashRecords() =>
