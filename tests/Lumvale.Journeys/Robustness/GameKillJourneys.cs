@@ -13,7 +13,7 @@ public class GameKillJourneys
 {
     // The short form CI runs; GAME_KILL_ROUNDS and GAME_KILL_SEED ask for another run by hand.
     private const int ShortRun = 4;
-    private const int DefaultSeed = 5;
+    private const int DefaultSeed = 3;
 
     // How long a round plays before its kill, at most.
     private const int LongestPlayMs = 3000;
@@ -28,7 +28,8 @@ public class GameKillJourneys
         var folder = Directory.CreateTempSubdirectory("lumvale-game-kill-").FullName;
         var watch = Stopwatch.StartNew();
         var (inStart, inPlay, inWrite, acknowledged) = (0, 0, 0, 0);
-        var startTook = TimeSpan.FromSeconds(20);
+        // Shorter than any first start, which the first round may be killed in.
+        var startTook = TimeSpan.FromSeconds(8);
         var limit = Isolation.Limit;
         // Each round dies in another way than the one before, from a seeded first one: in its start, at a
         // random moment of its play, or just as the game begins to write one of its own files.
@@ -57,10 +58,7 @@ public class GameKillJourneys
                     child.Wait(limit);
                     break;
                 }
-                // The first round makes the player, so it is never killed in its start.
                 var kind = (Way)((way + round) % 3);
-                if (round == 0 && kind == Way.InStart)
-                    kind = Way.InPlay;
                 if (kind == Way.InStart)
                 {
                     var moment = TimeSpan.FromMilliseconds(

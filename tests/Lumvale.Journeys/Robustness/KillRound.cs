@@ -41,6 +41,33 @@ internal static class KillRound
 
     private static readonly Account Returning = new("returning guest", IsNew: false);
 
+    // The lobby is left to the round: a first start killed after its guest login goes on as that guest.
+    private static readonly Account First = new("new guest", IsNew: true, ChoosesLogin: true);
+
+    /// <summary>
+    /// The first start, or the next after one killed before any round began: a guest with coins to spend,
+    /// a friend to give to, and the pet and the tutorial done.
+    /// </summary>
+    private static void MakesThePlayer(Journey game)
+    {
+        game.StartGame(First);
+        game.WaitForServer(
+            () =>
+                game.Exists(game.GuestButton) || ApplicationModel.isApplicationInitSequenceComplete,
+            "the lobby or the guest's start"
+        );
+        if (!ApplicationModel.isApplicationInitSequenceComplete)
+            game.LogInAsNewGuest();
+        game.ReturnAsPlayer(static g =>
+        {
+            var user = ApplicationInfo.userID;
+            g.Backend.SetCoins(user, StartCoins);
+            // Past the last level: no level-up award changes the coins a purchase costs.
+            g.Backend.SetExperience(user, PastTheLastLevel);
+            g.Backend.BefriendVillagers(user, 1);
+        });
+    }
+
     public static void PlaysUntilKilled(string folder, int round, int seed, bool last)
     {
         var data = Path.Combine(folder, "data");
@@ -53,25 +80,15 @@ internal static class KillRound
                     + $"{leftAside} side files of cut-off writes"
             );
             game.Host.Clock.Advance(round * RoundGapSeconds);
-            if (round == 0)
-            {
-                game.StartGame(Accounts.NewGuest);
-                game.ReturnAsPlayer(static g =>
-                {
-                    var user = ApplicationInfo.userID;
-                    g.Backend.SetCoins(user, StartCoins);
-                    // Past the last level: no level-up award changes the coins a purchase costs.
-                    g.Backend.SetExperience(user, PastTheLastLevel);
-                    g.Backend.BefriendVillagers(user, 1);
-                });
-            }
-            else
+            var journal = new Journal(folder);
+            if (journal.HasBegun)
             {
                 game.StartGame(Returning);
                 game.WaitForHome();
                 game.CloseAutomaticPopups();
             }
-            var journal = new Journal(folder);
+            else
+                MakesThePlayer(game);
             journal.AgreesWithTheBackend(game);
             if (last)
             {
@@ -273,6 +290,16 @@ internal static class KillRound
     {
         private string? _file;
 
+        /// <summary>Whether a round began: the player was made and its state written down.</summary>
+        public bool HasBegun => Begun().Any();
+
+        private IEnumerable<List<JObject>> Begun() =>
+            Directory
+                .EnumerateFiles(folder, "round-*.journal")
+                .Order(StringComparer.Ordinal)
+                .Select(Lines)
+                .Where(lines => lines.Count > 0);
+
         public void Begin(int round, World world)
         {
             _file = Path.Combine(folder, $"round-{round:D4}.journal");
@@ -323,11 +350,7 @@ internal static class KillRound
         /// </summary>
         public void AgreesWithTheBackend(Journey game)
         {
-            var last = Directory
-                .EnumerateFiles(folder, "round-*.journal")
-                .Order(StringComparer.Ordinal)
-                .Select(Lines)
-                .LastOrDefault(lines => lines.Count > 0);
+            var last = Begun().LastOrDefault();
             if (last is null)
                 return;
             var (acknowledged, open) = Replay(last);

@@ -565,16 +565,23 @@ public class MonkeyFindingsJourneys
 
     // Touch layouts drop the frame's cross from the pet-ID entry; with no cross of its own and its OK
     // waiting for a valid ID, nothing led out of it.
-    [Fact]
-    public void The_pet_ID_entry_on_a_tablet_is_left_by_its_own_cross_back_to_the_invite() =>
+    [Theory]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void The_pet_ID_entry_on_a_touch_device_is_left_by_its_own_cross_back_to_the_invite(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "monkey-findings-pet-id-entry",
+            "monkey-findings-pet-id-entry-" + device,
             static game =>
             {
                 game.ReturnAsPlayer();
                 game.WaitForNeighbor("Gardener Fern", homeLoaded: true);
-                game.Click("InviteFriendNeighbor");
+                // A phone keeps its neighbours bar behind a button.
+                if (game.Host.Device.Name == "phone")
+                    game.Click("NeighborsCellPhoneBtn");
+                ClickWhenReady(game, "InviteFriendNeighbor");
                 game.WaitUntil(
                     () => game.Exists(InviteFriendsViaAIConversationContent.BonusButton),
                     10,
@@ -587,7 +594,7 @@ public class MonkeyFindingsJourneys
                 game.Click(InviteFriendsEnterPetIDContent.Field);
                 game.Type("ab");
                 game.Key(Lumvale.Engine.Input.Key.Escape);
-                game.Screenshot("monkey-findings-pet-id-entry");
+                game.Screenshot("monkey-findings-pet-id-entry-" + game.Host.Device.Name);
                 var cross = EnterPetID()!
                     .Node.FindDescendant(InviteFriendsEnterPetIDContent.CloseButton);
                 Assert.NotNull(cross);
@@ -600,6 +607,7 @@ public class MonkeyFindingsJourneys
                     "the invite popup back"
                 );
                 game.Wait(1);
+                game.Screenshot("monkey-findings-invite-back-" + game.Host.Device.Name);
                 game.Click(
                     Journey
                         .TopPopup()!
@@ -607,7 +615,7 @@ public class MonkeyFindingsJourneys
                 );
                 game.WaitUntil(() => !BasePopup.AllShown().Any(), 10, "the invite popup to close");
             },
-            device: "tablet"
+            device: device
         );
 
     private static InviteFriendsEnterPetIDContent? EnterPetID() =>

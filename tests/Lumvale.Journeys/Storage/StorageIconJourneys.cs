@@ -123,6 +123,31 @@ public sealed class StorageIconJourneys
             device
         );
 
+    // Laid out only as it opened, an open page kept the columns of the old window: wider, its last
+    // cards ran over the switches; narrower, it left a gap until it was opened again.
+    [Fact]
+    public void An_open_storage_page_follows_the_window_as_it_is_resized() =>
+        Play.As(
+            Accounts.NewGuest,
+            "storage-page-resized",
+            static game =>
+            {
+                game.ReturnAsPlayer(g => g.Backend.AddStorageItems(ApplicationInfo.userID, Items));
+                game.ResizeWindow(1600, 900);
+                game.Wait(1);
+                OpenStorage(game);
+                AssertCardsInsideTheGrid(game, "opened at 1600x900");
+                foreach (var (width, height) in new[] { (1024, 768), (2560, 1440) })
+                {
+                    game.ResizeWindow(width, height);
+                    game.Wait(2);
+                    AssertCardsInsideTheGrid(game, $"resized to {width}x{height}");
+                    AssertIconsFitTheirCards(game, $"resized to {width}x{height}");
+                    game.Screenshot($"storage-page-resized-{width}x{height}");
+                }
+            }
+        );
+
     // The duckling draws on a child of its copy, and its authored pivot is its root's: placed by that
     // pivot, the picture stood left of its card. The train's wheels and puff are children too.
     [Theory]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
@@ -32,22 +33,8 @@ public sealed class NarratorJourneys
                 );
                 game.Wait(1);
                 var narrator = Node.FindObjectOfType<TutorialNarrator>()!;
-                var placed = RectTransformUtility.ScreenRect(narrator.Rect());
-
                 // The pet walks to the spot under the middle of the box; the lesson lets it roam here.
-                var camera = Camera.Main!;
-                var target = camera.ScreenToWorld(new Vector2(placed.Center.X, placed.YMin)).X;
-                ApplicationModel.applicationDispatcher!.Dispatch(
-                    PetCrossContextEvents.MOVE_PET_TO_POSITION,
-                    (target, true)
-                );
-                game.WaitUntil(
-                    () =>
-                        TutorialNarrator.PetScreenRect() is { } pet
-                        && MathF.Abs(pet.Center.X - placed.Center.X) < placed.Width / 4,
-                    20,
-                    "the pet under the guide's box"
-                );
+                var placed = WalkThePetUnderTheBox(game, narrator, "the pet under the guide's box");
                 game.WaitUntil(
                     () =>
                         !RectTransformUtility
@@ -94,20 +81,10 @@ public sealed class NarratorJourneys
                 );
                 game.Wait(1);
                 var narrator = Node.FindObjectOfType<TutorialNarrator>()!;
-                var placed = RectTransformUtility.ScreenRect(narrator.Rect());
-
                 // The pet walks behind the popup to the spot under the box, as it roams on its own.
-                var camera = Camera.Main!;
-                var target = camera.ScreenToWorld(new Vector2(placed.Center.X, placed.YMin)).X;
-                ApplicationModel.applicationDispatcher!.Dispatch(
-                    PetCrossContextEvents.MOVE_PET_TO_POSITION,
-                    (target, true)
-                );
-                game.WaitUntil(
-                    () =>
-                        TutorialNarrator.PetScreenRect() is { } pet
-                        && MathF.Abs(pet.Center.X - placed.Center.X) < placed.Width / 4,
-                    20,
+                var placed = WalkThePetUnderTheBox(
+                    game,
+                    narrator,
                     "the pet behind the popup, under the guide's box"
                 );
                 Assert.True(placed.Overlaps(TutorialNarrator.PetScreenRect()!.Value));
@@ -117,4 +94,23 @@ public sealed class NarratorJourneys
                 Assert.Equal(TutorialSteps.AMP_VISIT, TutorialController.GetCurrentActiveStep());
             }
         );
+
+    /// <summary>Sends the pet to the spot under the middle of the guide's box; answers where the box stood.</summary>
+    private static Rect WalkThePetUnderTheBox(Journey game, TutorialNarrator narrator, string what)
+    {
+        var placed = RectTransformUtility.ScreenRect(narrator.Rect());
+        var target = Camera.Main!.ScreenToWorld(new Vector2(placed.Center.X, placed.YMin)).X;
+        ApplicationModel.applicationDispatcher!.Dispatch(
+            PetCrossContextEvents.MOVE_PET_TO_POSITION,
+            (target, true)
+        );
+        game.WaitUntil(
+            () =>
+                TutorialNarrator.PetScreenRect() is { } pet
+                && MathF.Abs(pet.Center.X - placed.Center.X) < placed.Width / 4,
+            20,
+            what
+        );
+        return placed;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
@@ -55,6 +56,20 @@ public sealed class SettingsPanelUI : EventView
     public Node? Element(SettingsPanelUINames name) => _uiItemsList.GetValueOrDefault(name);
 
     public bool isOpen => _mainButton?.IsOn ?? false;
+
+    private static readonly List<SettingsPanelUI> Panels = [];
+
+    /// <summary>The screen rectangles of the settings columns unfolded now, for overlays to keep clear of.</summary>
+    public static IEnumerable<Rect> OpenColumns()
+    {
+        foreach (var panel in Panels)
+            if (panel.IsAlive() && panel._buttons is { ActiveInHierarchy: true } column)
+                yield return RectTransformUtility.ScreenRect(column.Rect());
+    }
+
+    protected override void OnAwake() => Panels.Add(this);
+
+    protected override void OnDestroyed() => Panels.Remove(this);
 
     public void InitView()
     {
@@ -246,7 +261,8 @@ public sealed class SettingsPanelUI : EventView
         CheckSaveChangetSettings();
     }
 
-    private void ShowWigIcon(bool on) => Element(WIG_STATE)?.Find(WigIconPath)?.SetActive(!on);
+    private void ShowWigIcon(bool on) =>
+        Element(WIG_STATE)?.FindDescendant(WigIconPath)?.SetActive(!on);
 
     public void PausePet(bool paused)
     {

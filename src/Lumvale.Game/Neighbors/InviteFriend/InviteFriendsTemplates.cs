@@ -97,12 +97,7 @@ internal static class InviteFriendsTemplates
         var tree = Kit.PopupContent(
             "InviteFriendsViaAIConversationContent",
             0,
-            Kit.Row(
-                "Top",
-                24,
-                Kit.Icon("Pet", "pet_face", 96),
-                Kit.IconButton(InviteFriendsViaAIConversationContent.CloseButton, "close", 56)
-            ),
+            Kit.Icon("Pet", "pet_face", 96),
             Kit.Paragraph("Body1", TextWidth),
             Kit.Paragraph("Body2", TextWidth),
             Kit.Row(
@@ -121,6 +116,7 @@ internal static class InviteFriendsTemplates
             ),
             Notice()
         );
+        CornerClose(tree, InviteFriendsViaAIConversationContent.CloseButton);
         tree.AddComponent<InviteFriendsViaAIConversationContent>();
         return tree;
     }

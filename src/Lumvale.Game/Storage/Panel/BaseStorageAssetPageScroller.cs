@@ -84,11 +84,13 @@ public abstract partial class BaseStorageAssetPageScroller : Behaviour
     }
 
     private Home.CameraMover? _cameraMover;
+    private bool _fitsToScreen;
 
     /// <summary>A new window or screen shape sizes the page again, and a shown page is laid out anew.</summary>
     protected void ListenToAspectChanges()
     {
         StopListeningToAspectChanges();
+        _fitsToScreen = true;
         _cameraMover = Home.CameraMover.Main;
         if (_cameraMover is not null)
             _cameraMover.OnAspectRatioChange += OnAspectRatioChange;
@@ -99,6 +101,25 @@ public abstract partial class BaseStorageAssetPageScroller : Behaviour
         if (_cameraMover is not null)
             _cameraMover.OnAspectRatioChange -= OnAspectRatioChange;
         _cameraMover = null;
+        _fitsToScreen = false;
+    }
+
+    private float _widthSeen;
+
+    /// <summary>The width the page is sized by, in interface units.</summary>
+    protected abstract float PageWidth { get; }
+
+    // The camera tells of a new shape only as the scene starts: a window resized while the panel is open
+    // gives the page another width, which is seen here, and the page is laid out again for it.
+    protected override void Update()
+    {
+        var width = PageWidth;
+        if (MathF.Abs(width - _widthSeen) < 0.5f)
+            return;
+        var first = _widthSeen == 0;
+        _widthSeen = width;
+        if (!first && _fitsToScreen && width > 0)
+            OnAspectRatioChange(Screen.Width / (float)Math.Max(1, Screen.Height));
     }
 
     private void OnAspectRatioChange(float aspect)

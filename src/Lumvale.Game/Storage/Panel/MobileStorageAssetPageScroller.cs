@@ -70,6 +70,8 @@ public sealed class MobileStorageAssetPageScroller : BaseStorageAssetPageScrolle
 
     private float StripX => _assetIconsParent?.AnchoredPosition.X ?? 0;
 
+    protected override float PageWidth => Node.Rect().Rect.Width;
+
     public override void CheckFitByAspect()
     {
         if (Node.GetComponentInParent<CanvasScaler>(true) is null)
@@ -77,7 +79,7 @@ public sealed class MobileStorageAssetPageScroller : BaseStorageAssetPageScrolle
             LumvaleLog.Error("not found canvas scaler");
             return;
         }
-        var width = Node.Rect().Rect.Width;
+        var width = PageWidth;
         if (width > 0)
             _countItemsInScreen = Math.Max(1, (int)(width / ICON_WIDTH));
     }

@@ -77,6 +77,8 @@ public sealed class StorageAssetPageScroller : BaseStorageAssetPageScroller
         UpdateView();
     }
 
+    protected override float PageWidth => _assetIconsParent?.Rect.Width ?? 0;
+
     public override void CheckFitByAspect()
     {
         if (_assetIconsParent?.Node.GetComponent<GridLayoutGroup>() is not { } grid)

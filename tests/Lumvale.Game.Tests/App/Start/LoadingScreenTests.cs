@@ -139,27 +139,35 @@ public sealed class LoadingScreenTests : IDisposable
         _screen.Screenshot("loading-contact-not-opened");
     }
 
-    [Fact]
-    public void A_fatal_start_error_tells_the_player_what_to_do_and_keeps_the_details_under_it()
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void A_fatal_start_error_tells_the_player_what_to_do_and_keeps_the_details_under_it(
+        string device
+    )
     {
         const string Detail =
             "ApplicationInitAndCheckMaintanenceCommand(Connection refused (0)) url : "
             + "https://127.0.0.1:41234/config-stage/init?version=1.16.0&platform=android_pc&t=1798750695";
-        _screen.Host.Browser.Refuses = true;
-        _view.onFatalError(ApplicationErrorType.API_ERROR, Detail);
-        _screen
+        using var screen = new UiScreen(Lumvale.Engine.Platform.DeviceProfile.Find(device));
+        var view = screen.Canvas.Node.AddComponent<PreloaderUIView>();
+        view.InitView();
+        screen.Host.Browser.Refuses = true;
+        view.onFatalError(ApplicationErrorType.API_ERROR, Detail);
+        screen
             .Canvas.Node.FindDescendant("ContactButton")!
             .GetComponent<Button>()!
             .OnClick.Invoke();
-        _screen.Frames(1);
-        _screen.Screenshot("loading-fatal-error");
+        screen.Frames(1);
+        screen.Screenshot("loading-fatal-error");
 
-        Assert.True(_view.HasError);
-        Assert.Equal(PreloaderUIView.PlayerText(ApplicationErrorType.API_ERROR), _view.ErrorText);
-        Assert.DoesNotContain("Command", _view.ErrorText);
-        Assert.Equal(Detail, _view.ErrorDetail);
+        Assert.True(view.HasError);
+        Assert.Equal(PreloaderUIView.PlayerText(ApplicationErrorType.API_ERROR), view.ErrorText);
+        Assert.DoesNotContain("Command", view.ErrorText);
+        Assert.Equal(Detail, view.ErrorDetail);
         var labels = new[] { "ErrorText", "ErrorDetail", "ContactNotice" }
-            .Select(name => _screen.Canvas.Node.FindDescendant(name)!.GetComponent<Label>()!)
+            .Select(name => screen.Canvas.Node.FindDescendant(name)!.GetComponent<Label>()!)
             .ToArray();
         foreach (var label in labels)
         {
@@ -169,7 +177,7 @@ public sealed class LoadingScreenTests : IDisposable
         // Read top to bottom without overlapping: sentence, details, contact address, buttons.
         var boxes = labels
             .Select(label => label.RectTransform)
-            .Append(_screen.Canvas.Node.FindDescendant("ContactButton")!.Rect())
+            .Append(screen.Canvas.Node.FindDescendant("ContactButton")!.Rect())
             .Select(rect => rect.GetWorldCorners())
             .ToArray();
         for (var i = 1; i < boxes.Length; i++)
