@@ -134,6 +134,38 @@ public sealed class MannequinJourneys
             device: "phone"
         );
 
+    [Fact]
+    public void On_the_phone_a_quick_swipe_across_a_figure_scrolls_the_closet_and_picks_nothing_up() =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-mannequin-swipe-phone",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(g =>
+                    g.Backend.GiveClosetClothes(ApplicationInfo.userID, StrawHat, GardenShirt)
+                );
+                ClosetJourneys.OpenCloset(game);
+                var mannequin = WaitForDressedMannequin(game);
+                var hat = Zone(mannequin, ClothesSubtype.HAT);
+                var cameraFrom = Camera.Main!.Transform.Position.X;
+                var from = At(hat.Node);
+
+                // Sooner than the hold that picks an item up: the finger means the closet.
+                game.DragBetween(from, from + new Vector2(-300, 0));
+                game.Wait(1);
+                game.Screenshot("closet-mannequin-swipe-phone");
+                Assert.True(
+                    Camera.Main!.Transform.Position.X > cameraFrom + 0.5f,
+                    "the closet scrolled on"
+                );
+                Assert.True(
+                    mannequin.spawnedAssetPack?.Node.ActiveSelf != true,
+                    "no item of the figure taken up"
+                );
+            },
+            device: "phone"
+        );
+
     private static float FirstShelfX(ClosetView view) =>
         view.wardrobesManager!.wardrobeInstances.Values.SelectMany(w => w)
             .Where(w => w.IsAlive())

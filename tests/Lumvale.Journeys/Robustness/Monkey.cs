@@ -449,6 +449,7 @@ public sealed class Monkey(Journey game, int seed)
         // The buttons pressed since the screen came: it is stuck only once each of them was tried.
         var triedOnArrival = new HashSet<string>(StringComparer.Ordinal);
         var bingoSteps = 0;
+        var petClicksHere = 0;
         for (var attempt = 0; attempt < HomeTries; attempt++)
         {
             if (RestartedAfterFailedStart())
@@ -487,10 +488,16 @@ public sealed class Monkey(Journey game, int seed)
                 Note("key Escape");
                 game.Key(Key.Escape);
             }
-            else if (!BasePopup.AllShown().Any() && FrozenPetPoint() is { } pet)
+            else if (
+                !BasePopup.AllShown().Any()
+                && petClicksHere < FrozenPetClicks
+                && FrozenPetPoint() is { } pet
+            )
             {
                 // A frozen pet holds what waits for it (a greeting keeps the bar hidden until the pets
-                // meet): a player thaws it by a click on it.
+                // meet): a player thaws it by a click on it. A pet paused by its own button stays
+                // frozen, so a few clicks on a screen are enough before the buttons get their turn.
+                petClicksHere++;
                 Note($"click the frozen pet at {pet}");
                 game.ClickAt(pet);
             }
@@ -545,6 +552,7 @@ public sealed class Monkey(Journey game, int seed)
             }
             screen = now;
             triesHere = 0;
+            petClicksHere = 0;
             triedOnArrival.Clear();
         }
         throw Stuck(
@@ -586,6 +594,8 @@ public sealed class Monkey(Journey game, int seed)
         game.Wait(0.5);
         return true;
     }
+
+    private const int FrozenPetClicks = 3;
 
     // A throw, its landing and the wait before the arrow shows take some seconds.
     private const double BingoThrowLimit = 30;
