@@ -140,6 +140,29 @@ public sealed class ConfigTextCacheTests : IDisposable
         );
     }
 
+    [Fact]
+    public void A_start_removes_the_index_side_files_a_killed_write_left_but_not_a_recent_one()
+    {
+        WaitForSave();
+        var folder = Path.Combine(_data, "ConfigsCache");
+        var left = Path.Combine(folder, "List.json." + Guid.NewGuid().ToString("N") + ".tmp");
+        var recent = Path.Combine(folder, "List.json." + Guid.NewGuid().ToString("N") + ".tmp");
+        var text = Path.Combine(folder, "rooms.json.tmp");
+        foreach (var file in new[] { left, recent, text })
+            File.WriteAllText(file, "{\"l\":[");
+        File.SetLastWriteTimeUtc(left, DateTime.UtcNow.AddHours(-1));
+        File.SetLastWriteTimeUtc(text, DateTime.UtcNow.AddHours(-1));
+
+        LumvaleMobileConfigCaching.ResetForTests();
+        Cache.Initialize();
+
+        Assert.False(File.Exists(left));
+        // A write of an earlier start may still be on its way with the recent one; the text's side file is
+        // not the index's.
+        Assert.True(File.Exists(recent));
+        Assert.True(File.Exists(text));
+    }
+
     private static void WaitForSave()
     {
         var save = Cache.PendingSave;

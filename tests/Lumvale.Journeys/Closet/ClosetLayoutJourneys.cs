@@ -40,4 +40,41 @@ public sealed class ClosetLayoutJourneys
                 game.Screenshot("closet-laptop-settings-closed");
             }
         );
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    public void The_cards_plate_stays_under_the_pets_feet_at_every_size(string device) =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-plate-" + device,
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                ClosetJourneys.OpenCloset(game);
+                game.AtEverySize(size =>
+                {
+                    game.Screenshot("closet-plate-" + size);
+                    var camera = Lumvale.Engine.Rendering.Camera.Main!;
+                    var pet = Lumvale
+                        .Game
+                        .Pets
+                        .Model
+                        .GeneralPetModel
+                        .instance!
+                        .currentActivePetData!
+                        .currentPetGameObject!;
+                    var feet = camera.WorldToScreen(pet.Transform.Position).Y;
+                    var plate = game.Find(ClosetBottomPanelUI.CARDS_PANEL)
+                        .GetComponent<Lumvale.Engine.UI.RectTransform>()!
+                        .GetWorldCorners()
+                        .Max(c => c.Y);
+                    Assert.True(
+                        plate <= feet,
+                        $"{size}: the plate's top at {plate} over the pet's feet at {feet}"
+                    );
+                });
+            },
+            device
+        );
 }

@@ -97,8 +97,8 @@ public sealed class TrashLayoutJourneys
     private static List<Node> Pets() =>
         Node.FindObjectsOfType<PetView>().Select(p => p.Node).ToList();
 
-    // The stretch of the floor that a node's pictures cover.
-    private static (float Min, float Max) Span(Node node)
+    /// <summary>The stretch of the floor that a node's pictures cover; an empty one when nothing is drawn.</summary>
+    internal static (float Min, float Max) Span(Node node)
     {
         var (min, max) = (float.MaxValue, float.MinValue);
         foreach (var renderer in node.GetComponentsInChildren<Lumvale.Engine.Rendering.Renderer>())

@@ -365,6 +365,9 @@ public class TalkJourneys
                 Assert.False(field.Interactable, "the field takes a message with no units left");
                 game.Wait(1);
                 game.Screenshot("talk-limit");
+                // A second tap while the "+N" rises asks for nothing more: the day's top-up is spent.
+                game.Click("AddButton");
+                game.Wait(0.2);
                 game.Click("AddButton");
                 game.WaitForServer(() => Count(FreeMessages) > 0, "the free top-up");
                 game.WaitUntil(

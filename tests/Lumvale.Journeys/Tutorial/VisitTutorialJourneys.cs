@@ -149,16 +149,9 @@ public sealed class VisitTutorialJourneys
     // The horizontal extent of what a node draws, in world units.
     private static (float Min, float Max) Span(Node node)
     {
-        var (min, max) = (float.MaxValue, float.MinValue);
-        foreach (var renderer in node.GetComponentsInChildren<Lumvale.Engine.Rendering.Renderer>())
-        {
-            if (!renderer.Enabled || !renderer.TryGetWorldBounds(out var bounds))
-                continue;
-            min = MathF.Min(min, bounds.Min.X);
-            max = MathF.Max(max, bounds.Max.X);
-        }
-        Assert.True(min <= max, node.Name + " draws nothing");
-        return (min, max);
+        var span = Neighbors.TrashLayoutJourneys.Span(node);
+        Assert.True(span.Min <= span.Max, node.Name + " draws nothing");
+        return span;
     }
 
     private static void AssertArrowOver(Journey game, Node trash)

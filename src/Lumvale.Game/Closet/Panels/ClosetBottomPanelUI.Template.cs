@@ -19,7 +19,10 @@ public sealed partial class ClosetBottomPanelUI
     public const string CLEAR_SEARCH_BUTTON = "ClearSearchButton";
 
     public const float CardWidth = 190;
-    public const float CardHeight = 110;
+
+    // Low enough that the plate's top stays under the pet's feet, which stand on the floor line just
+    // above it: the shoes must show, and be dragged off, wherever the pet walks.
+    public const float CardHeight = 96;
 
     private const int CardsOnScreen = 3;
     private const float ViewportWidth =
@@ -27,20 +30,20 @@ public sealed partial class ClosetBottomPanelUI
         + (CardsOnScreen - 1) * ClosetScrollerComponent.OFFSET_BETWEEN_CARDS;
 
     // Room above the cards for a lifted or highlighted card.
-    private const float ViewportHeight = CardHeight + 24;
+    private const float ViewportHeight = CardHeight + 16;
     private const float NavButton = 40;
     private const float PlusSide = 30;
 
     // A long name keeps clear of the card's rounded border.
     private const float NameInset = 34;
     private const float NavGroupWidth = 3 * NavButton + 2 * 4;
-    private const float Padding = 12;
+    private const float Padding = 8;
     private const float PanelWidth = ViewportWidth + 2 * (NavGroupWidth + 2 * Padding);
     private const float PanelHeight = ViewportHeight + 2 * Padding;
     private const float SearchFieldWidth = 250;
 
     // Above the heads-up bar of buttons along the screen's bottom.
-    private const float BottomMargin = 120;
+    private const float BottomMargin = 118;
     private const float SearchSide = 56;
 
     // A zoom takes the plate with its cards off the bottom edge, wholly: a sliver left would read as a

@@ -38,6 +38,7 @@ public sealed class LumvaleMobileAssetsCaching : LumvaleMobileBaseCaching
     {
         _cacheData = new LumvaleMobileAssetsCacheData();
         mainCacheFilePath = CACHE_DATA_PATH;
+        RemoveSideFilesLeftBehind();
         string? text = null;
         try
         {

@@ -35,6 +35,40 @@ public abstract class LumvaleMobileBaseCaching
         return File.Exists(mainCacheFilePath) ? File.ReadAllText(mainCacheFilePath) : null;
     }
 
+    /// <summary>
+    /// Removes the side files of this index that a process killed between a write and its move left behind;
+    /// each write names its own, so nothing else ever replaces them. A recent one may belong to a write of an
+    /// earlier start still on its way, and stays.
+    /// </summary>
+    protected void RemoveSideFilesLeftBehind()
+    {
+        var folder = Path.GetDirectoryName(mainCacheFilePath);
+        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder))
+            return;
+        var oldest = DateTime.UtcNow - SideFileAge;
+        try
+        {
+            foreach (
+                var side in Directory.EnumerateFiles(
+                    folder,
+                    Path.GetFileName(mainCacheFilePath) + ".*" + SideSuffix
+                )
+            )
+            {
+                if (File.GetLastWriteTimeUtc(side) < oldest)
+                    File.Delete(side);
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            LumvaleLog.Warning("LumvaleMobileBaseCaching: side files stay: " + exception.Message);
+        }
+    }
+
+    // Far longer than any write takes.
+    private static readonly TimeSpan SideFileAge = TimeSpan.FromMinutes(1);
+    private const string SideSuffix = ".tmp";
+
     public static bool IsConfigExcludeFromCaching(ConfigType type) =>
         type == ConfigType.FACEBOOK_GROUPS_CONFIG;
 
@@ -129,7 +163,7 @@ public abstract class LumvaleMobileBaseCaching
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
         // Its own side file: an index written by the cache of an earlier start may still be on its way.
-        var temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        var temporary = path + "." + Guid.NewGuid().ToString("N") + SideSuffix;
         try
         {
             await File.WriteAllTextAsync(temporary, json, token).ConfigureAwait(false);

@@ -38,6 +38,7 @@ public sealed class LumvaleMobileConfigCaching : LumvaleMobileBaseCaching
             return;
         }
         mainCacheFilePath = CONFIGS_CACHE_LIST + EXT;
+        RemoveSideFilesLeftBehind();
         string? text;
         try
         {

@@ -60,7 +60,8 @@ public static class SettingsPanelTemplates
         );
         var layout = column.GetComponent<VerticalLayoutGroup>()!;
         layout.Spacing = ColumnSpacing;
-        layout.Padding = RectOffset.All(12);
+        // A little more room on the left, where the longest name would otherwise touch the edge.
+        layout.Padding = new RectOffset(20, 12, 12, 12);
         // The icons stand in one line under the gear; their names reach out to the left of them.
         layout.ChildAlignment = TextAnchor.UpperRight;
         Kit.Fit(column);

@@ -82,6 +82,8 @@ public sealed class AIConversationLimitAndPurchaseContent : BasePopupContent
         );
         _descriptionOops?.Node.SetActive(false);
         _addButton?.Node.SetActive(false);
+        if (_addButton is not null)
+            _addButton.Interactable = true;
         state = popupData?.data is AIConversationLimitState given
             ? given
             : AIConversationLimitState.TIMER;
@@ -164,6 +166,9 @@ public sealed class AIConversationLimitAndPurchaseContent : BasePopupContent
 
     private void OnAddClick()
     {
+        // One top-up a day: a second tap before the popup has closed would only be refused.
+        if (_addButton is not null)
+            _addButton.Interactable = false;
         CommonSounds.Click();
         var settings = ApplicationConfigsModel
             .instance?.GetConfigByType<AIConversationConfig>(ConfigType.AI_CONVERSATION_CONFIG)

@@ -10,15 +10,16 @@ internal static class InfoPopupTemplates
     private const string Root = BasePopup.CONTENTS_ROOT_PATH;
     private const float TextWidth = 600;
 
+    // One per group, in the order of the group texts.
     private static readonly string[] GroupIcons =
     [
         "hearts",
         "home",
         "closet",
-        "stylist",
         "neighbours",
-        "news",
-        "shop",
+        "gift",
+        "ingredients",
+        "bingo",
         "water",
     ];
 
