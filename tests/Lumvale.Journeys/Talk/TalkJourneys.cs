@@ -327,6 +327,88 @@ public class TalkJourneys
         );
 
     [Fact]
+    public void A_fast_reply_shown_again_by_a_turn_during_the_goodbye_sends_nothing() =>
+        Play.As(
+            Accounts.NewGuest,
+            "talk-turn-goodbye",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                game.WaitForServer(
+                    () => game.Exists("TalkButton") && !Lumvale.Game.UI.LoaderUIView.showedNow,
+                    "the chat button",
+                    60
+                );
+                game.Wait(3);
+                OpenChat(game);
+                game.WaitForServer(() => game.Exists("AIConversationView"), "the chat screen", 60);
+                var bubble = game.Find("PetBubble").GetComponent<AIConversationPetBubble>()!;
+                game.WaitForServer(
+                    () => !bubble.isTyping && bubble.shownText.Contains("What's your name?"),
+                    "the greeting"
+                );
+                game.Click("SwitchRepliesButton");
+                game.WaitForServer(
+                    () => Shown(game, "FastReplies", "FastReplyButton") is not null,
+                    "the fast replies"
+                );
+                var turn = game.Find("ChangeOrientationButton");
+                var turnButton = turn.GetComponent<Lumvale.Engine.UI.Button>()!;
+                game.WaitUntil(() => turnButton.Interactable, 10, "the rotation button");
+                game.Click(turn);
+                game.WaitUntil(
+                    () =>
+                        game.Find("OrientationHint")
+                            .GetComponent<AIConversationOrientationHint>()!
+                            .isVisible,
+                    5,
+                    "the orientation hint"
+                );
+                game.Wait(1);
+                game.Click(game.Find("OrientationHint").FindDescendant("OkButton")!);
+                game.WaitUntil(
+                    () => !game.Find("OrientationHint").FindDescendant("Panel")!.ActiveSelf,
+                    5,
+                    "the hint to fold away"
+                );
+                game.Click(turn);
+                game.WaitUntil(
+                    () => !Lumvale.Game.Talk.AIConversationView.isLandscapeNow,
+                    5,
+                    "the upright chat"
+                );
+                game.Wait(1);
+                var units = Count(FreeMessages);
+
+                // Goodbye upright, then turn back while the pet says it: the sideways row comes back.
+                game.Click(game.Find("UserInputPortrait").FindDescendant("CloseButton")!);
+                game.WaitUntil(
+                    () => turnButton.Interactable,
+                    5,
+                    "the rotation button in the goodbye"
+                );
+                game.Click(turn);
+                game.WaitUntil(
+                    () => Lumvale.Game.Talk.AIConversationView.isLandscapeNow,
+                    5,
+                    "the chat sideways again"
+                );
+                game.WaitUntil(
+                    () => Shown(game, "FastReplies", "FastReplyButton") is not null,
+                    5,
+                    "the fast replies sideways"
+                );
+                game.Screenshot("talk-goodbye-turned-back");
+                game.Click(Shown(game, "FastReplies", "FastReplyButton")!);
+
+                game.WaitUntil(() => !game.Exists("AIConversationView"), 20, "the chat to close");
+                Assert.Equal(units, Count(FreeMessages));
+                Assert.Equal(units, game.Backend.Resource(ApplicationInfo.userID, FreeMessages));
+            },
+            device: "phone"
+        );
+
+    [Fact]
     public void A_player_out_of_messages_takes_the_free_top_up_and_talks_on() =>
         Play.As(
             Accounts.NewGuest,

@@ -476,6 +476,10 @@ public sealed partial class AIConversationView : EventView
 
     private void OnReplyClick(string text)
     {
+        // A turn during the goodbye or with no units left shows the other row unblocked: the field's lock
+        // is the one that holds, so a reply is a message only while a message could be typed.
+        if (currentAIInputField is not { isInputInteractable: true })
+            return;
         _usedReply = true;
         currentAIInputField?.UserSelectFastReply(text);
         currentReplyComponent?.SetVisibility(false);
