@@ -1,7 +1,5 @@
 using System.Numerics;
 using Lumvale.Engine.Rendering;
-using Lumvale.Engine.Scenes;
-using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Care;
 using Lumvale.Game.Pets.Model;
@@ -163,11 +161,6 @@ public sealed class CareTutorialJourneys
         );
         game.Wait(1);
         game.Screenshot(shot);
-        // The longest hint of the lesson: its bubble, drawn larger than the box, stays whole on screen.
-        var bubble = Node.FindObjectOfType<TutorialNarrator>()!._textContainerTransform!;
-        var drawn = RectTransformUtility.ScreenRect(bubble);
-        Assert.InRange(drawn.XMin, 0, game.Width);
-        Assert.InRange(drawn.XMax, 0, game.Width);
         // Only the hole takes clicks.
         Assert.Equal("Mask", game.HitsAt(game.PointOf(game.Find("StorageButton")))[0].Node.Name);
         game.Click(panel.Node);

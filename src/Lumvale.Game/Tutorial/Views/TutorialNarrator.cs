@@ -97,9 +97,7 @@ public sealed partial class TutorialNarrator : Behaviour
         SetupButtons(currentActiveStep);
         // A step-aside slide of the last step must not carry this step's box away.
         Tweens.Kill(this.Rect());
-        // The bubble's size for this text decides how far from the edge the box must stand.
-        RebuildLayout();
-        this.Rect().AnchoredPosition = KeepInside(Position(marker, _step));
+        this.Rect().AnchoredPosition = Position(marker, _step);
         var wasShown = _showedNow && Node.ActiveSelf;
         Node.SetActive(true);
         if (!wasShown)
@@ -244,36 +242,6 @@ public sealed partial class TutorialNarrator : Behaviour
             AmpLimit,
             textStep == TutorialSteps.FOOD_SERVE ? ClearBandAbovePopup(marker) : null
         );
-    }
-
-    private const float BubbleScale = 1.3f;
-    private const float EdgeMargin = 8;
-
-    /// <summary>
-    /// The placement bounds count the box's own rectangle, but the bubble grows past it (it is drawn
-    /// larger, and a long text widens it): the box is moved back so the whole bubble stays inside the
-    /// canvas and the screen's safe area.
-    /// </summary>
-    internal Vector2 KeepInside(Vector2 at)
-    {
-        if (_textContainerTransform is not { } bubble || Canvas.FindCanvas(Node) is not { } own)
-            return at;
-        var scale = own.ScaleFactor > 0 ? own.ScaleFactor : 1f;
-        var canvasWidth = own.RootCanvas.Node.Transform is RectTransform root
-            ? root.Rect.Width
-            : Screen.Width / scale;
-        var safe = Screen.SafeArea;
-        var left = MathF.Max(0, safe.XMin / scale) + EdgeMargin;
-        var right = MathF.Min(canvasWidth, safe.XMax / scale) - EdgeMargin;
-        var rect = this.Rect();
-        var boxLeft = rect.Rect.Width * rect.Pivot.X;
-        var reach = -boxLeft + _textContainerStartPosition.X + bubble.Rect.Width * BubbleScale;
-        var x = at.X;
-        if (x + reach > right)
-            x = right - reach;
-        if (x - boxLeft < left)
-            x = left + boxLeft;
-        return new Vector2(x, at.Y);
     }
 
     // The strip between the top of the popup that holds the marker and the bottom of the top bar's
@@ -434,11 +402,9 @@ public sealed partial class TutorialNarrator : Behaviour
             return;
         bubble.Node.SetActive(true);
         bubble.AnchoredPosition = _textContainerStartPosition - new Vector2(SlideOffset, 0);
-        bubble.LocalScale = new Vector3(0.2f, BubbleScale, BubbleScale);
+        bubble.LocalScale = new Vector3(0.2f, 1.3f, 1.3f);
         bubble.TweenAnchorPosition(_textContainerStartPosition, ShowTime).SetEase(Ease.OutBack);
-        bubble
-            .TweenScale(new Vector3(BubbleScale, BubbleScale, BubbleScale), ShowTime)
-            .SetEase(Ease.OutBack);
+        bubble.TweenScale(new Vector3(1.3f, 1.3f, 1.3f), ShowTime).SetEase(Ease.OutBack);
     }
 
     private void RebuildLayout()
