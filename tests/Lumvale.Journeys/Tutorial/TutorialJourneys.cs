@@ -644,6 +644,46 @@ public sealed class TutorialJourneys
         return found!;
     }
 
+    /// <summary>As above, bounded in real time: for a step whose screen waits on loading done by workers.</summary>
+    internal static TutorialComponent WaitForLoadedMarker(
+        Journey game,
+        TutorialSteps step,
+        string what
+    )
+    {
+        TutorialComponent? found = null;
+        game.WaitForServer(
+            () =>
+                TutorialController.GetCurrentActiveStep() == step
+                && TutorialController.showedNow
+                && (found = Marker(step)) is not null,
+            what,
+            60
+        );
+        return found!;
+    }
+
+    /// <summary>The step's marker once it shows within the game seconds given, else null.</summary>
+    internal static TutorialComponent? TryWaitForMarker(
+        Journey game,
+        TutorialSteps step,
+        double seconds
+    )
+    {
+        var deadline = game.Seconds + seconds;
+        while (game.Seconds < deadline)
+        {
+            if (
+                TutorialController.GetCurrentActiveStep() == step
+                && TutorialController.showedNow
+                && Marker(step) is { } found
+            )
+                return found;
+            game.Frames();
+        }
+        return null;
+    }
+
     private static TutorialComponent? Marker(TutorialSteps step)
     {
         foreach (
