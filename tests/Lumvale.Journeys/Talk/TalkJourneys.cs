@@ -415,6 +415,48 @@ public class TalkJourneys
         );
 
     [Fact]
+    public void A_heart_tapped_while_the_pet_answers_the_last_message_asks_for_nothing() =>
+        Play.As(
+            Accounts.NewGuest,
+            "talk-heart-no-units",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(g =>
+                    g.Backend.SetResource(ApplicationInfo.userID, FreeMessages, 1)
+                );
+                WaitForChatButton(game);
+                var bubble = OpenChatAndWaitForGreeting(game);
+                Send(game, bubble, "my name is Ann");
+                game.WaitForServer(
+                    () => !bubble.isThinkingState && bubble.isTyping,
+                    "the pet to answer"
+                );
+
+                // The limit opens only once the answer is typed; until then the hearts take taps.
+                game.Click(game.Find("HeartPanel").FindDescendant("MainButton")!);
+                game.WaitUntil(
+                    () =>
+                        Shown(game, "HeartPanel", "HeartButton") is { } heart
+                        && game.TryReachablePoint(heart) is not null,
+                    5,
+                    "the day's hearts"
+                );
+                Assert.True(bubble.isTyping, "the answer was typed before the hearts came out");
+                game.Click(Shown(game, "HeartPanel", "HeartButton")!);
+                game.WaitUntil(
+                    () => game.Exists("AIConversationLimitAndPurchaseContent"),
+                    10,
+                    "the message limit"
+                );
+                game.Wait(1);
+                game.Screenshot("talk-heart-no-units");
+                Assert.Equal(0, Count(FreeMessages));
+                Assert.Equal(0, game.Backend.Resource(ApplicationInfo.userID, FreeMessages));
+                Assert.DoesNotContain(UserFacing(game).planner!.heartsData!, h => h.completed);
+            }
+        );
+
+    [Fact]
     public void Enter_on_the_start_button_of_an_open_chat_opens_no_second_one() =>
         Play.As(
             Accounts.NewGuest,
@@ -524,14 +566,25 @@ public class TalkJourneys
     private static AIConversationModel UserFacing(Journey game) =>
         game.Find("AIConversationView").GetComponent<AIConversationView>()!.aiConversationModel;
 
-    // Types a message, sends it with Enter and waits until the pet has typed its whole answer. A field
-    // that did not take the keyboard by itself is tapped first.
+    // Sends a message and waits until the pet has typed its whole answer.
     private static void Say(
         Journey game,
         AIConversationPetBubble bubble,
         string message,
         string answer
     )
+    {
+        Send(game, bubble, message);
+        game.WaitForServer(
+            () => !bubble.isThinkingState && !bubble.isTyping && bubble.shownText.Contains(answer),
+            "the pet's answer to \"" + message + "\""
+        );
+        game.Wait(0.5);
+    }
+
+    // Types a message and sends it with Enter; a field that did not take the keyboard by itself is
+    // tapped first.
+    private static void Send(Journey game, AIConversationPetBubble bubble, string message)
     {
         var field = game.Find("UserInputField").GetComponent<Lumvale.Engine.UI.InputField>()!;
         game.WaitUntil(() => field.Interactable, 10, "the field to open");
@@ -546,11 +599,6 @@ public class TalkJourneys
         game.Type(message);
         game.Key(Key.Enter);
         game.WaitForServer(() => bubble.isThinkingState || bubble.isTyping, "the pet to think");
-        game.WaitForServer(
-            () => !bubble.isThinkingState && !bubble.isTyping && bubble.shownText.Contains(answer),
-            "the pet's answer to \"" + message + "\""
-        );
-        game.Wait(0.5);
     }
 
     // A popup's shown cross: its own, or the frame's around it.
