@@ -104,7 +104,7 @@ public sealed partial class TextLayout
         _usedSize = _bestFit ? FindBestFit() : _fontSize;
         if (NeedsCut(_usedSize))
             _preferredWidth = CutToWidth(_usedSize);
-        var (width, height) = MeasureLines(_usedSize, WrapWidth, _lines);
+        var (width, height) = MeasureLines(_usedSize, LineWidth(_usedSize), _lines);
         _contentWidth = width;
         _contentHeight = height;
         Align();
@@ -112,6 +112,28 @@ public sealed partial class TextLayout
     }
 
     private float WrapWidth => _wrap ? _width : float.PositiveInfinity;
+
+    /// <summary>The width lines break at: the box's, or the balanced one.</summary>
+    private float LineWidth(float size)
+    {
+        var full = WrapWidth;
+        if (!_balance || !float.IsFinite(full))
+            return full;
+        var height = MeasureLines(size, full, null).Height;
+        float low = 0,
+            high = full;
+        // Greedy wrapping never needs more lines at a greater width, so bisection finds the narrowest
+        // width with no more lines (a taller text means one more line).
+        while (high - low > 0.5f)
+        {
+            var mid = (low + high) / 2;
+            if (MeasureLines(size, mid, null).Height <= height + 0.01f)
+                high = mid;
+            else
+                low = mid;
+        }
+        return high;
+    }
 
     private float FindBestFit()
     {

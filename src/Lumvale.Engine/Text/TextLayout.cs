@@ -18,6 +18,7 @@ public sealed partial class TextLayout
     private float _width = float.PositiveInfinity;
     private float _height = float.PositiveInfinity;
     private bool _wrap = true;
+    private bool _balance;
     private HorizontalAlignment _horizontal;
     private VerticalAlignment _vertical;
     private float _lineSpacing = 1;
@@ -95,6 +96,16 @@ public sealed partial class TextLayout
         set => SetLayout(ref _wrap, value);
     }
 
+    /// <summary>
+    /// Wraps at the narrowest width that keeps the same number of lines, so the lines come out even and
+    /// the last one does not hold a lone word.
+    /// </summary>
+    public bool Balance
+    {
+        get => _balance;
+        set => SetLayout(ref _balance, value);
+    }
+
     public HorizontalAlignment HorizontalAlignment
     {
         get => _horizontal;
@@ -155,6 +166,7 @@ public sealed partial class TextLayout
             FontSize = FontSize,
             RichText = RichText,
             Wrap = Wrap,
+            Balance = Balance,
             HorizontalAlignment = HorizontalAlignment,
             VerticalAlignment = VerticalAlignment,
             LineSpacing = LineSpacing,

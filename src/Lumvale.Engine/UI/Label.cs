@@ -73,6 +73,13 @@ public sealed class Label : Graphic, ILayoutElement
         set => SetLayoutValue(() => _layout.Wrap = value);
     }
 
+    /// <summary>Evens out the wrapped lines (see <see cref="TextLayout.Balance"/>).</summary>
+    public bool Balance
+    {
+        get => _layout.Balance;
+        set => SetLayoutValue(() => _layout.Balance = value);
+    }
+
     public bool BestFit
     {
         get => _layout.BestFit;

@@ -182,6 +182,28 @@ public sealed class TextLayoutTests
         Assert.Equal([1, 4], layout.Lines.Select(l => l.LastVisibleCharacter));
     }
 
+    [Fact]
+    public void Balanced_lines_keep_their_count_and_leave_no_word_alone_in_a_centred_box()
+    {
+        const string text = "10 more to the super rare prize!";
+        var width = Layout("10 more to the super rare").PreferredWidth + 5;
+        var greedy = Layout(text, width);
+        var balanced = Layout(text, width);
+        balanced.Balance = true;
+        balanced.HorizontalAlignment = HorizontalAlignment.Center;
+
+        Assert.Equal(2, greedy.LineCount);
+        Assert.True(greedy.Lines[1].Width < greedy.Lines[0].Width / 3);
+        Assert.Equal(2, balanced.LineCount);
+        Assert.Equal(greedy.PreferredHeight, balanced.PreferredHeight, 0.01f);
+        var (first, last) = (balanced.Lines[0], balanced.Lines[1]);
+        Assert.True(last.Width > first.Width / 2);
+        Assert.Equal((width - last.Width) / 2, last.X, 0.01f);
+        var single = Layout("short", width);
+        single.Balance = true;
+        Assert.Equal(1, single.LineCount);
+    }
+
     [Theory]
     [InlineData(HorizontalAlignment.Left, 0)]
     [InlineData(HorizontalAlignment.Center, 0.5f)]

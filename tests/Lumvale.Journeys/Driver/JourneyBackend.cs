@@ -566,23 +566,18 @@ public sealed class JourneyBackend : IDisposable
                 ["accountId"] = accountId,
                 ["type"] = type,
                 ["message"] = message,
-                ["attachments"] = new JsonArray(
-                    attachments
-                        .Select(a =>
-                            (JsonNode)
-                                new JsonObject
-                                {
-                                    ["type"] = a.Type,
-                                    ["data"] = JsonNode.Parse(a.Data),
-                                }
-                        )
-                        .ToArray()
-                ),
+                ["attachments"] = Attachments(attachments),
             }
         );
 
     /// <summary>Puts a news item from another player into a mailbox, as if they had sent it.</summary>
-    public void AddNewsFrom(long accountId, long senderId, int type, string message = "") =>
+    public void AddNewsFrom(
+        long accountId,
+        long senderId,
+        int type,
+        string message = "",
+        params (int Type, string Data)[] attachments
+    ) =>
         Post(
             "test/news",
             new JsonObject
@@ -591,7 +586,18 @@ public sealed class JourneyBackend : IDisposable
                 ["type"] = type,
                 ["message"] = message,
                 ["senderId"] = senderId,
+                ["attachments"] = Attachments(attachments),
             }
+        );
+
+    private static JsonArray Attachments((int Type, string Data)[] attachments) =>
+        new(
+            attachments
+                .Select(a =>
+                    (JsonNode)
+                        new JsonObject { ["type"] = a.Type, ["data"] = JsonNode.Parse(a.Data) }
+                )
+                .ToArray()
         );
 
     /// <summary>The account of a player by nickname, or 0.</summary>

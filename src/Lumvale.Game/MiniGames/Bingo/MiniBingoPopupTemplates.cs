@@ -63,6 +63,8 @@ internal static class MiniBingoPopupTemplates
         var rareBag = Kit.Icon("SuperRareBag", "bingo", BagSide * 0.8f);
         var rareText = Kit.Text("SuperRareText", "", TextSize.Body);
         var toGo = Kit.Paragraph("SuperRareToGo", 300);
+        // Its last word would otherwise sit alone on the second line.
+        toGo.GetComponent<Label>()!.Balance = true;
         var slider = Kit.Slider("SuperRareSlider", 0);
         slider.GetComponent<Slider>()!.Interactable = false;
         var low = Kit.Text("Low", "", TextSize.Small, TextColour.Muted);

@@ -55,7 +55,7 @@ internal static class NewsTemplates
             "NewsContent",
             LocalizationKeys.POPUP_NEWS_HEADER,
             Kit.Row("Tabs", 6, tabs),
-            Kit.Row("ListRow", 8, list, ScrollButtons()),
+            Kit.Row("ListRow", 8, list, ScrollButtons(list.GetComponent<ScrollbarWhenNeeded>()!)),
             Kit.Row(
                 "Footer",
                 24,
@@ -76,7 +76,6 @@ internal static class NewsTemplates
         return tree;
     }
 
-    // A step up and a step down the list, about one item each, beside its scroll bar.
     // Stands in the list while the page shows no news, so an empty page does not look broken.
     private static Node EmptyNotice()
     {
@@ -90,7 +89,9 @@ internal static class NewsTemplates
         return text;
     }
 
-    private static Node ScrollButtons()
+    // A step up and a step down the list, about one item each, beside its scroll bar. They show with the
+    // bar, and the column keeps its width meanwhile so that the list does not shift.
+    private static Node ScrollButtons(ScrollbarWhenNeeded bar)
     {
         // Upright icons, not turned side arrows, so that their shadow falls below them.
         var up = Kit.IconButton("ScrollUpButton", "arrow_up", ScrollButtonSize);
@@ -102,6 +103,8 @@ internal static class NewsTemplates
             Kit.Space(height: ListHeight - 2 * ScrollButtonSize),
             down
         );
+        Kit.Size(column, minWidth: ScrollButtonSize);
+        bar._followers = [up, down];
         return column;
     }
 

@@ -1,0 +1,95 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.News;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.News;
+
+public sealed class NewsTourJourneys
+{
+    // Each tab, and the kinds of news its page lists with how many of each this mailbox holds.
+    private static readonly (string Tab, (NewsTypes Group, int Count)[] Lists)[] Pages =
+    [
+        ("Messages", [(NewsTypes.MESSAGE, 2)]),
+        ("Requests", [(NewsTypes.NEIGHBOR_REQUEST, 1), (NewsTypes.BIRTHDAY_REMINDER, 1)]),
+        ("Gifts", [(NewsTypes.GIFT, 2)]),
+        ("Sent", [(NewsTypes.SENT_GIFT, 1)]),
+        ("TeamGifts", [(NewsTypes.GIFTS_FROM_DEVS, 2)]),
+        ("TeamNews", [(NewsTypes.NEWS_FROM_DEVS, 3)]),
+        ("Help", [(NewsTypes.HELP_REQUEST, 1)]),
+    ];
+
+    [Theory]
+    [EveryDevice]
+    public void Every_kind_of_news_shows_on_its_tab_and_the_arrows_show_only_with_more_to_see(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "news-tour-" + device,
+            static game =>
+            {
+                game.ReturnAsPlayer(
+                    g =>
+                    {
+                        var me = ApplicationInfo.userID;
+                        var mayor = g.Backend.AccountByNickname("Mayor Bramble");
+                        var baker = g.Backend.AccountByNickname("Baker Maple");
+                        var fern = g.Backend.AccountByNickname("Gardener Fern");
+                        g.Backend.AddNewsFrom(me, mayor, 2, "Hello neighbour, lovely garden!");
+                        g.Backend.AddNewsFrom(me, baker, 3, "", (2, """{"a":2002,"q":1}"""));
+                        g.Backend.AddNewsFrom(me, fern, 3, "", (2, """{"a":2001,"q":3}"""));
+                        g.Backend.AddNewsFrom(me, fern, 1);
+                        g.Backend.AddNewsFrom(me, baker, 5, "", (7, """{"i":1,"q":1}"""));
+                        g.Backend.AddNewsFrom(mayor, me, 3, "", (2, """{"a":2003,"q":1}"""));
+                        g.Backend.AddTeamNews(me, 4, "A present from us", (6, """{"aids":[2]}"""));
+                        g.Backend.AddTeamNews(me, 9, "Do you like it here?", (11, """{"ca":1}"""));
+                        g.Backend.AddTeamNews(me, 9, "Tell us what to make", (11, """{"ca":3}"""));
+                        g.Backend.AddTeamNews(
+                            me,
+                            10,
+                            "Today is <link=\"\">Pet</link> Pip's birthday!"
+                        );
+                    },
+                    "NewsButton"
+                );
+                var name = game.Host.Device.Name;
+                game.Click("NewsButton");
+                game.WaitUntil(
+                    () => NewsContent.instance is { showOrHideAnimationNow: false },
+                    10,
+                    "the news"
+                );
+                game.Wait(1);
+                var content = NewsContent.instance!;
+                var bar = content
+                    .Node.FindDescendant("NewsList")!
+                    .GetComponent<ScrollRect>()!
+                    .VerticalScrollbar!;
+                var down = game.Find("ScrollDownButton");
+                Assert.True(down.ActiveInHierarchy, "a full page has its arrows");
+                game.Screenshot(name + "-news-tour-all");
+                game.Click(down);
+                game.Wait(0.5);
+                Assert.True(bar.Value < 1, "the down arrow steps the list");
+
+                foreach (var (tab, lists) in Pages)
+                {
+                    game.Click(tab + "Tab");
+                    game.Wait(1);
+                    foreach (var (group, count) in lists)
+                        Assert.Equal(count, content.groups[group].items.Count);
+                    game.Screenshot(name + "-news-tour-" + tab);
+                }
+
+                // One sent gift fits the page: nothing to scroll, so no arrows and no bar.
+                game.Click("SentTab");
+                game.Wait(0.5);
+                Assert.False(bar.Node.ActiveSelf, "the bar of a page that fits");
+                Assert.False(game.Exists("ScrollUpButton"), "an up arrow with nothing above");
+                Assert.False(game.Exists("ScrollDownButton"), "a down arrow with nothing below");
+            },
+            device
+        );
+}
