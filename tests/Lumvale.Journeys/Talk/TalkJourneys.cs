@@ -21,12 +21,7 @@ public class TalkJourneys
             static game =>
             {
                 game.RestartAsReturningPlayer();
-                game.WaitForServer(
-                    () => game.Exists("TalkButton") && !Lumvale.Game.UI.LoaderUIView.showedNow,
-                    "the chat button",
-                    60
-                );
-                game.Wait(3);
+                WaitForChatButton(game);
                 game.Backend.ArmFaults(
                     ApplicationInfo.userID,
                     ["Error"],
@@ -68,26 +63,14 @@ public class TalkJourneys
             static game =>
             {
                 game.RestartAsReturningPlayer();
-                // The loader fades out before the bar takes the pointer.
-                game.WaitForServer(
-                    () => game.Exists("TalkButton") && !Lumvale.Game.UI.LoaderUIView.showedNow,
-                    "the chat button",
-                    60
-                );
-                game.Wait(3);
+                WaitForChatButton(game);
                 Assert.Equal(20, Count(FreeMessages));
                 game.WaitForServer(
                     () => game.Exists(SuperNeighborsIcon),
                     "the super neighbours offer's icon"
                 );
 
-                OpenChat(game);
-                game.WaitForServer(() => game.Exists("AIConversationView"), "the chat screen", 60);
-                var bubble = game.Find("PetBubble").GetComponent<AIConversationPetBubble>()!;
-                game.WaitForServer(
-                    () => bubble.shownText.Contains("What's your name?"),
-                    "the pet to ask the player's name"
-                );
+                var bubble = OpenChatAndWaitForGreeting(game);
                 game.Wait(1);
                 game.Screenshot("talk-greeting");
                 Assert.False(game.Exists(SuperNeighborsIcon), "the icon stands over the chat");
@@ -221,51 +204,13 @@ public class TalkJourneys
             static game =>
             {
                 game.RestartAsReturningPlayer();
-                game.WaitForServer(
-                    () => game.Exists("TalkButton") && !Lumvale.Game.UI.LoaderUIView.showedNow,
-                    "the chat button",
-                    60
-                );
-                game.Wait(3);
-                OpenChat(game);
-                game.WaitForServer(() => game.Exists("AIConversationView"), "the chat screen", 60);
-                var bubble = game.Find("PetBubble").GetComponent<AIConversationPetBubble>()!;
-                game.WaitForServer(
-                    () => !bubble.isTyping && bubble.shownText.Contains("What's your name?"),
-                    "the greeting"
-                );
-                var turn = game.Find("ChangeOrientationButton");
-                game.WaitUntil(
-                    () => turn.GetComponent<Lumvale.Engine.UI.Button>()!.Interactable,
-                    10,
-                    "the rotation button"
-                );
+                WaitForChatButton(game);
+                var bubble = OpenChatAndWaitForGreeting(game);
+                TurnButton(game);
                 game.Wait(1);
                 game.Screenshot("talk-phone-landscape");
 
-                // The first tap on a device only explains the button.
-                game.Click(turn);
-                var hint = game.Find("OrientationHint")
-                    .GetComponent<AIConversationOrientationHint>()!;
-                game.WaitUntil(() => hint.isVisible, 5, "the orientation hint");
-                game.Wait(1);
-                game.Screenshot("talk-orientation-hint");
-                Assert.True(Lumvale.Game.Talk.AIConversationView.isLandscapeNow);
-                game.Click(game.Find("OrientationHint").FindDescendant("OkButton")!);
-                game.WaitUntil(
-                    () => !game.Find("OrientationHint").FindDescendant("Panel")!.ActiveSelf,
-                    5,
-                    "the hint to fold away"
-                );
-
-                game.Click(turn);
-                game.WaitUntil(
-                    () =>
-                        !Lumvale.Game.Talk.AIConversationView.isLandscapeNow
-                        && game.Height > game.Width,
-                    5,
-                    "the upright chat"
-                );
+                TurnUpright(game, "talk-orientation-hint");
                 var upright = game.Find("PetBubblePortrait")
                     .GetComponent<AIConversationPetBubble>()!;
                 game.WaitUntil(
@@ -334,49 +279,16 @@ public class TalkJourneys
             static game =>
             {
                 game.RestartAsReturningPlayer();
-                game.WaitForServer(
-                    () => game.Exists("TalkButton") && !Lumvale.Game.UI.LoaderUIView.showedNow,
-                    "the chat button",
-                    60
-                );
-                game.Wait(3);
-                OpenChat(game);
-                game.WaitForServer(() => game.Exists("AIConversationView"), "the chat screen", 60);
-                var bubble = game.Find("PetBubble").GetComponent<AIConversationPetBubble>()!;
-                game.WaitForServer(
-                    () => !bubble.isTyping && bubble.shownText.Contains("What's your name?"),
-                    "the greeting"
-                );
+                WaitForChatButton(game);
+                OpenChatAndWaitForGreeting(game);
                 game.Click("SwitchRepliesButton");
                 game.WaitForServer(
                     () => Shown(game, "FastReplies", "FastReplyButton") is not null,
                     "the fast replies"
                 );
-                var turn = game.Find("ChangeOrientationButton");
+                var turn = TurnButton(game);
                 var turnButton = turn.GetComponent<Lumvale.Engine.UI.Button>()!;
-                game.WaitUntil(() => turnButton.Interactable, 10, "the rotation button");
-                game.Click(turn);
-                game.WaitUntil(
-                    () =>
-                        game.Find("OrientationHint")
-                            .GetComponent<AIConversationOrientationHint>()!
-                            .isVisible,
-                    5,
-                    "the orientation hint"
-                );
-                game.Wait(1);
-                game.Click(game.Find("OrientationHint").FindDescendant("OkButton")!);
-                game.WaitUntil(
-                    () => !game.Find("OrientationHint").FindDescendant("Panel")!.ActiveSelf,
-                    5,
-                    "the hint to fold away"
-                );
-                game.Click(turn);
-                game.WaitUntil(
-                    () => !Lumvale.Game.Talk.AIConversationView.isLandscapeNow,
-                    5,
-                    "the upright chat"
-                );
+                TurnUpright(game);
                 game.Wait(1);
                 var units = Count(FreeMessages);
 
@@ -418,21 +330,10 @@ public class TalkJourneys
                 game.RestartAsReturningPlayer(g =>
                     g.Backend.SetResource(ApplicationInfo.userID, FreeMessages, 1)
                 );
-                game.WaitForServer(
-                    () => game.Exists("TalkButton") && !Lumvale.Game.UI.LoaderUIView.showedNow,
-                    "the chat button",
-                    60
-                );
-                game.Wait(3);
+                WaitForChatButton(game);
                 Assert.Equal(1, Count(FreeMessages));
 
-                OpenChat(game);
-                game.WaitForServer(() => game.Exists("AIConversationView"), "the chat screen", 60);
-                var bubble = game.Find("PetBubble").GetComponent<AIConversationPetBubble>()!;
-                game.WaitForServer(
-                    () => bubble.shownText.Contains("What's your name?"),
-                    "the pet to ask the player's name"
-                );
+                var bubble = OpenChatAndWaitForGreeting(game);
                 Say(game, bubble, "my name is Ann", "Ann! What a lovely name");
                 Assert.Equal(0, Count(FreeMessages));
 
@@ -467,6 +368,95 @@ public class TalkJourneys
         );
 
     [Fact]
+    public void A_limit_closed_right_after_its_top_up_leaves_the_chat_to_its_close_button() =>
+        Play.As(
+            Accounts.NewGuest,
+            "talk-top-up-closed",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(g =>
+                    g.Backend.SetResource(ApplicationInfo.userID, FreeMessages, 1)
+                );
+                WaitForChatButton(game);
+                var bubble = OpenChatAndWaitForGreeting(game);
+                Say(game, bubble, "my name is Ann", "Ann! What a lovely name");
+                game.WaitUntil(
+                    () => game.Exists("AIConversationLimitAndPurchaseContent"),
+                    10,
+                    "the message limit"
+                );
+                game.Wait(1);
+
+                // The cross straight after Add: the "+N" would still be rising when the popup goes.
+                var cross = Cross(game.Find("AIConversationLimitAndPurchaseContent"));
+                game.Click("AddButton");
+                game.Click(cross);
+                game.WaitUntil(
+                    () => !game.Exists("AIConversationLimitAndPurchaseContent"),
+                    10,
+                    "the limit to close"
+                );
+                game.WaitForServer(() => Count(FreeMessages) > 0, "the free top-up");
+                game.Wait(3);
+                game.Screenshot("talk-top-up-closed");
+                Assert.Equal(
+                    Count(FreeMessages),
+                    game.Backend.Resource(ApplicationInfo.userID, FreeMessages)
+                );
+                // The popup answered with its cancel: only the close button is left to the player.
+                var field = game.Find("UserInputField")
+                    .GetComponent<Lumvale.Engine.UI.InputField>()!;
+                Assert.False(field.Interactable, "the cancelled limit was taken for a success");
+
+                game.Click(game.Find("UserInput").FindDescendant("CloseButton")!);
+                game.WaitUntil(() => !game.Exists("AIConversationView"), 20, "the chat to close");
+                Assert.Equal(AIConversationState.INACTIVE, AIConversationModel.conversationState);
+            }
+        );
+
+    [Fact]
+    public void A_heart_tapped_while_the_pet_answers_the_last_message_asks_for_nothing() =>
+        Play.As(
+            Accounts.NewGuest,
+            "talk-heart-no-units",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(g =>
+                    g.Backend.SetResource(ApplicationInfo.userID, FreeMessages, 1)
+                );
+                WaitForChatButton(game);
+                var bubble = OpenChatAndWaitForGreeting(game);
+                Send(game, bubble, "my name is Ann");
+                game.WaitForServer(
+                    () => !bubble.isThinkingState && bubble.isTyping,
+                    "the pet to answer"
+                );
+
+                // The limit opens only once the answer is typed; until then the hearts take taps.
+                game.Click(game.Find("HeartPanel").FindDescendant("MainButton")!);
+                game.WaitUntil(
+                    () =>
+                        Shown(game, "HeartPanel", "HeartButton") is { } heart
+                        && game.TryReachablePoint(heart) is not null,
+                    5,
+                    "the day's hearts"
+                );
+                Assert.True(bubble.isTyping, "the answer was typed before the hearts came out");
+                game.Click(Shown(game, "HeartPanel", "HeartButton")!);
+                game.WaitUntil(
+                    () => game.Exists("AIConversationLimitAndPurchaseContent"),
+                    10,
+                    "the message limit"
+                );
+                game.Wait(1);
+                game.Screenshot("talk-heart-no-units");
+                Assert.Equal(0, Count(FreeMessages));
+                Assert.Equal(0, game.Backend.Resource(ApplicationInfo.userID, FreeMessages));
+                Assert.DoesNotContain(UserFacing(game).planner!.heartsData!, h => h.completed);
+            }
+        );
+
+    [Fact]
     public void Enter_on_the_start_button_of_an_open_chat_opens_no_second_one() =>
         Play.As(
             Accounts.NewGuest,
@@ -474,12 +464,7 @@ public class TalkJourneys
             static game =>
             {
                 game.RestartAsReturningPlayer();
-                game.WaitForServer(
-                    () => game.Exists("TalkButton") && !Lumvale.Game.UI.LoaderUIView.showedNow,
-                    "the chat button",
-                    60
-                );
-                game.Wait(3);
+                WaitForChatButton(game);
                 OpenChat(game);
                 game.WaitForServer(() => game.Exists("AIConversationView"), "the chat screen", 60);
                 var first = game.Find("PetBubble").GetComponent<AIConversationPetBubble>()!;
@@ -517,17 +502,89 @@ public class TalkJourneys
             }
         );
 
+    // After a restart: the loader fades out before the bar takes the pointer.
+    private static void WaitForChatButton(Journey game)
+    {
+        game.WaitForServer(
+            () => game.Exists("TalkButton") && !Lumvale.Game.UI.LoaderUIView.showedNow,
+            "the chat button",
+            60
+        );
+        game.Wait(3);
+    }
+
+    // Opens the chat and waits until the pet has typed its greeting; gives the sideways bubble.
+    private static AIConversationPetBubble OpenChatAndWaitForGreeting(Journey game)
+    {
+        OpenChat(game);
+        game.WaitForServer(() => game.Exists("AIConversationView"), "the chat screen", 60);
+        var bubble = game.Find("PetBubble").GetComponent<AIConversationPetBubble>()!;
+        game.WaitForServer(
+            () => !bubble.isTyping && bubble.shownText.Contains("What's your name?"),
+            "the greeting"
+        );
+        return bubble;
+    }
+
+    // The phone's rotation button, once it takes taps.
+    private static Node TurnButton(Journey game)
+    {
+        var turn = game.Find("ChangeOrientationButton");
+        game.WaitUntil(
+            () => turn.GetComponent<Lumvale.Engine.UI.Button>()!.Interactable,
+            10,
+            "the rotation button"
+        );
+        return turn;
+    }
+
+    // The first tap on a device only explains the button; its OK and a second tap turn the chat upright.
+    private static void TurnUpright(Journey game, string? hintScreenshot = null)
+    {
+        var turn = TurnButton(game);
+        game.Click(turn);
+        var hint = game.Find("OrientationHint").GetComponent<AIConversationOrientationHint>()!;
+        game.WaitUntil(() => hint.isVisible, 5, "the orientation hint");
+        game.Wait(1);
+        if (hintScreenshot is not null)
+            game.Screenshot(hintScreenshot);
+        Assert.True(AIConversationView.isLandscapeNow, "the first tap turned the chat");
+        game.Click(game.Find("OrientationHint").FindDescendant("OkButton")!);
+        game.WaitUntil(
+            () => !game.Find("OrientationHint").FindDescendant("Panel")!.ActiveSelf,
+            5,
+            "the hint to fold away"
+        );
+        game.Click(turn);
+        game.WaitUntil(
+            () => !AIConversationView.isLandscapeNow && game.Height > game.Width,
+            5,
+            "the upright chat"
+        );
+    }
+
     private static AIConversationModel UserFacing(Journey game) =>
         game.Find("AIConversationView").GetComponent<AIConversationView>()!.aiConversationModel;
 
-    // Types a message, sends it with Enter and waits until the pet has typed its whole answer. A field
-    // that did not take the keyboard by itself is tapped first.
+    // Sends a message and waits until the pet has typed its whole answer.
     private static void Say(
         Journey game,
         AIConversationPetBubble bubble,
         string message,
         string answer
     )
+    {
+        Send(game, bubble, message);
+        game.WaitForServer(
+            () => !bubble.isThinkingState && !bubble.isTyping && bubble.shownText.Contains(answer),
+            "the pet's answer to \"" + message + "\""
+        );
+        game.Wait(0.5);
+    }
+
+    // Types a message and sends it with Enter; a field that did not take the keyboard by itself is
+    // tapped first.
+    private static void Send(Journey game, AIConversationPetBubble bubble, string message)
     {
         var field = game.Find("UserInputField").GetComponent<Lumvale.Engine.UI.InputField>()!;
         game.WaitUntil(() => field.Interactable, 10, "the field to open");
@@ -542,11 +599,17 @@ public class TalkJourneys
         game.Type(message);
         game.Key(Key.Enter);
         game.WaitForServer(() => bubble.isThinkingState || bubble.isTyping, "the pet to think");
-        game.WaitForServer(
-            () => !bubble.isThinkingState && !bubble.isTyping && bubble.shownText.Contains(answer),
-            "the pet's answer to \"" + message + "\""
-        );
-        game.Wait(0.5);
+    }
+
+    // A popup's shown cross: its own, or the frame's around it.
+    private static Node Cross(Node content)
+    {
+        for (var node = content; node is not null; node = node.Parent)
+        {
+            if (node.FindDescendant("CloseButton", false) is { } cross && cross.ActiveInHierarchy)
+                return cross;
+        }
+        throw new InvalidOperationException("the popup shows no cross");
     }
 
     // The first shown node of a name inside a part of the chat screen.

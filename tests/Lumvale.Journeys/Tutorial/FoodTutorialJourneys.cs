@@ -1,7 +1,10 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
+using Lumvale.Game.AI;
 using Lumvale.Game.App;
 using Lumvale.Game.Care;
+using Lumvale.Game.Pets.Context;
+using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
 using Lumvale.Game.Tutorial;
 using Lumvale.Game.UI;
@@ -13,6 +16,7 @@ public sealed class FoodTutorialJourneys
 {
     [Theory]
     [InlineData("pc")]
+    [InlineData("phone")]
     [InlineData("tablet")]
     public void The_meal_group_leads_a_new_player_from_the_closed_panel_to_the_food_bowl_and_the_tart_it_serves(
         string device
@@ -35,6 +39,65 @@ public sealed class FoodTutorialJourneys
             },
             device
         );
+
+    // The bowl opens the menu for the player: a pet that cannot be interrupted for that moment (it turns
+    // round before it walks) must not swallow the press.
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void One_press_on_the_food_bowl_opens_the_meal_popup_while_the_pet_turns_round(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "tutorial-food-turn-" + device,
+            static game =>
+            {
+                CareTutorialJourneys.OpenTheCarePanelLesson(
+                    game,
+                    TutorialGroups.FOOD,
+                    "tutorial-food-turn-panel"
+                );
+                var bowl = TutorialJourneys.WaitForMarker(
+                    game,
+                    TutorialSteps.FOOD_APPLY,
+                    "the food bowl pointed at"
+                );
+                game.Wait(1);
+                CatchThePetTurning(game);
+                game.Click(bowl.Node);
+                TutorialJourneys.WaitForLoadedMarker(
+                    game,
+                    TutorialSteps.FOOD_SERVE,
+                    "the meal popup opened by the one press"
+                );
+            },
+            device
+        );
+
+    // Sends the pet the way it does not face and stops the clock while it turns.
+    private static void CatchThePetTurning(Journey game)
+    {
+        var pet = GeneralPetModel.instance!.GetMainPetData()!;
+        var mind = pet.currentView!.GetComponent<AIViewBehaviourPet>()!.behaviourDataInstance!;
+        for (var attempt = 0; attempt < 4; attempt++)
+        {
+            var facesRight = mind.positionCalculator.movingDirection == 1;
+            var x = pet.currentView!.Transform.Position.X + (facesRight ? -3f : 3f);
+            TutorialController.instance!.dispatcher.Dispatch(
+                Lumvale.Ioc.EventKey.Of(PetCrossContextEvents.MOVE_PET_TO_POSITION),
+                (x, true)
+            );
+            var until = game.Seconds + 3;
+            while (game.Seconds < until)
+            {
+                if (!mind.IsCanBreakSchedule())
+                    return;
+                game.Frames();
+            }
+        }
+        Assert.Fail("the pet never turned round");
+    }
 
     /// <summary>The meal lesson, from its started row to the eaten meal.</summary>
     internal static void PlayFood(Journey game, string shot)
@@ -71,19 +134,12 @@ public sealed class FoodTutorialJourneys
         game.Screenshot(shot + "-food-bowl");
         game.Click(bowl.Node);
 
-        // A new player holds just what the tutorial's tart needs. On the phone the first press on the
-        // bowl sometimes goes unanswered (not yet found why); a player presses it again.
-        var serve = TutorialJourneys.TryWaitForMarker(game, TutorialSteps.FOOD_SERVE, 15);
-        if (serve is null)
-        {
-            game.Screenshot(shot + "-food-bowl-unanswered");
-            game.Click(bowl.Node);
-            serve = TutorialJourneys.WaitForLoadedMarker(
-                game,
-                TutorialSteps.FOOD_SERVE,
-                "the tart's serve button pointed at"
-            );
-        }
+        // A new player holds just what the tutorial's tart needs.
+        var serve = TutorialJourneys.WaitForLoadedMarker(
+            game,
+            TutorialSteps.FOOD_SERVE,
+            "the tart's serve button pointed at"
+        );
         var tart = game.Find("FoodContent")
             .GetComponent<FoodGridPanel>()!
             .mealItems.Single(c => c._serveButton!.Node == serve.Node);

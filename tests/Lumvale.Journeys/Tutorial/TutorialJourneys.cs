@@ -663,27 +663,6 @@ public sealed class TutorialJourneys
         return found!;
     }
 
-    /// <summary>The step's marker once it shows within the game seconds given, else null.</summary>
-    internal static TutorialComponent? TryWaitForMarker(
-        Journey game,
-        TutorialSteps step,
-        double seconds
-    )
-    {
-        var deadline = game.Seconds + seconds;
-        while (game.Seconds < deadline)
-        {
-            if (
-                TutorialController.GetCurrentActiveStep() == step
-                && TutorialController.showedNow
-                && Marker(step) is { } found
-            )
-                return found;
-            game.Frames();
-        }
-        return null;
-    }
-
     private static TutorialComponent? Marker(TutorialSteps step)
     {
         foreach (

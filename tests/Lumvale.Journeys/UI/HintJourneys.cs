@@ -54,6 +54,19 @@ public sealed class HintJourneys
                 OnScreen(game, box);
                 game.Screenshot("hint-top-right");
 
+                // The top bar's drawings are named too: they alone did not say what they open.
+                foreach (
+                    var button in new[] { "NewsButton", "GroupsButton", "SelectActivityButton" }
+                )
+                {
+                    game.Hover(button);
+                    game.Wait(1);
+                    Assert.True(hint.IsShown, "the hint of " + button);
+                    Assert.False(string.IsNullOrEmpty(hint.ShownText), button);
+                    Assert.DoesNotContain("HUD_HINT", hint.ShownText);
+                }
+                game.Screenshot("hint-top-bar");
+
                 // Off every button, it goes.
                 game.Host.Input.MouseMoved(new Vector2(game.Width / 2f, game.Height / 2f));
                 game.Wait(0.5);

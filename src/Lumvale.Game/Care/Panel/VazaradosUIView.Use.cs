@@ -305,20 +305,23 @@ public sealed partial class VazaradosUIView
             dispatcher.Dispatch(PetSleepEvents.START_SLEEP, item);
             return;
         }
+        var foodMenu = tool.type == VazaradoItemType.FOOD_MENU;
+        // The food menu opens for the player and plays nothing on a pet: a pet that cannot be
+        // interrupted for a moment (turning round, say) must not swallow the press.
         var pet = FindTargetPet();
-        if (pet is null)
+        if (pet is null && !foodMenu)
             return;
-        ReportUseToTutorial(tool.type == VazaradoItemType.FOOD_MENU);
+        ReportUseToTutorial(foodMenu);
         if (tool.dialog is null)
         {
-            if (tool.type == VazaradoItemType.FOOD_MENU)
+            if (foodMenu)
             {
                 dispatcher.Dispatch(FoodEvents.SHOW_FOOD_MENU);
                 CommonSounds.Click();
             }
             else
             {
-                if (isDrop || CanInterrupt(pet))
+                if (isDrop || CanInterrupt(pet!))
                     progressBar?.Prepare(item.icon, item.defaultClipLength);
                 dispatcher.Dispatch(VazaradosEvent.USE_VAZARADO, (item, (PetModel?)pet));
                 dispatcher.Dispatch(PetCrossContextEvents.LISTEN_VAZARADOS, false);

@@ -197,6 +197,7 @@ public sealed class GamesIconsPanel : BaseIconsPanel
         var panel = Kit.Box(ObjectName);
         panel.Rect().SizeDelta = new Vector2(BUTTON_SIZE, BUTTON_SIZE);
         var main = Kit.IconButton(MainButtonName, "dice", BUTTON_SIZE);
+        main.AddComponent<HintableUIWithCustomization>()._hintText = "HUD_HINT_GAMES";
         main.SetParent(panel, false);
         main.Rect().Stretch();
         var row = Kit.Box("Icons");
@@ -247,6 +248,7 @@ public sealed class GamesIconsPanel : BaseIconsPanel
     public static MiniBingoStartButtonUI BuildBingoButton()
     {
         var bingo = Kit.IconButton(BingoButtonName, "bingo", BUTTON_SIZE);
+        bingo.AddComponent<HintableUIWithCustomization>()._hintText = "HUD_HINT_BINGO";
         var counter = Kit.Badge("Counter", "0");
         counter.SetParent(bingo, false);
         counter.Rect().Set(new(1, 1), new(1, 1), new(0.5f, 0.5f), new(40, 40), new(-6, -6));

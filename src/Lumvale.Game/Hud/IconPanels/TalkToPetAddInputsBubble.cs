@@ -43,6 +43,8 @@ public sealed class TalkToPetAddInputsBubble : Behaviour
         }
         var sequence = Tweens.Sequence();
         sequence.SetTarget(rect);
+        // The bubble goes with its popup, which may close while it rises: its end must not run then.
+        sequence.SetLink(() => this.IsAlive());
         sequence.Append(
             rect.TweenAnchorPosition(_startPosition + new Vector2(0, Rise), FadeTime)
                 .SetEase(Ease.OutQuad)
@@ -56,8 +58,26 @@ public sealed class TalkToPetAddInputsBubble : Behaviour
             sequence.AppendInterval(FadeTime);
         sequence.AppendCallback(() =>
         {
-            _callback?.Invoke();
             Node.SetActive(false);
+            _callback?.Invoke();
         });
+    }
+
+    /// <summary>Ends the rise at once, without its callback.</summary>
+    public void Stop()
+    {
+        KillTweens();
+        if (this.IsAlive())
+            Node.SetActive(false);
+    }
+
+    protected override void OnDestroy() => KillTweens();
+
+    private void KillTweens()
+    {
+        if (_rectTransform is not null)
+            Tweens.Kill(_rectTransform);
+        if (_canvasGroup is not null)
+            Tweens.Kill(_canvasGroup);
     }
 }

@@ -58,7 +58,10 @@ public static class TopPanelTemplates
         Home.FCDReminderTarget.Attach(news, 0, 1, 4, 7);
         Home.FCDReminderTarget.Attach(groups, 3, 6);
         var fbLink = Kit.IconButton("FbLinkButton", "link", ButtonSize);
-        fbLink.AddComponent<HintableUIWithCustomization>()._hintText = "HUD_HINT_SAVE_YOUR_PET";
+        // The bar's drawings alone do not say what they open; the pointer gets their names.
+        Hint(news, "HUD_HINT_NEWS");
+        Hint(groups, "HUD_HINT_GROUPS");
+        Hint(fbLink, "HUD_HINT_SAVE_YOUR_PET");
         var petInfo = Kit.Size(
             Kit.Box("PetInfoPanel", level.Node),
             preferredWidth: LevelBarWidth + HeartSize / 2,
@@ -96,6 +99,7 @@ public static class TopPanelTemplates
             );
         checkmark.SetActive(false);
         activity.AddComponent<MiniGames.Activity.OpenSelectNATypePopupButton>();
+        Hint(activity, "HUD_HINT_ACTIVITY");
         var talk = TalkToPetIconsPanelTemplates.Build(ButtonSize);
         view._talkToPetIconsPanel = talk.GetComponent<TalkToPetIconsPanel>();
         var tutorial = Kit.IconButton(TopPanelUI.TutorialButtonName, "help", LeftIconSize);
@@ -393,4 +397,7 @@ public static class TopPanelTemplates
         button.TargetGraphic = image;
         return button;
     }
+
+    private static void Hint(Node node, string key) =>
+        node.AddComponent<HintableUIWithCustomization>()._hintText = key;
 }

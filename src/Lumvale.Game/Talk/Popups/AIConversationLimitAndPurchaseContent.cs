@@ -159,6 +159,8 @@ public sealed class AIConversationLimitAndPurchaseContent : BasePopupContent
 
     public override void RemoveListeners()
     {
+        // Closed while the "+N" rises (the cross right after Add): the popup has answered with its cancel.
+        _resourceBubble?.Stop();
         _addButton?.OnClick.RemoveListener(OnAddClick);
         _closeButton?.OnClick.RemoveListener(CancelCallback);
         base.RemoveListeners();
@@ -186,7 +188,10 @@ public sealed class AIConversationLimitAndPurchaseContent : BasePopupContent
 
     private void OnTopUpGranted()
     {
-        if (_resourceBubble is null || !this.IsAlive())
+        // A popup already closed by its cross gave its answer; a late top-up only sets the counts.
+        if (isAlreadyHide || !this.IsAlive())
+            return;
+        if (_resourceBubble is null)
         {
             SuccessCallback();
             return;
