@@ -83,6 +83,31 @@ public sealed class NewsTourJourneys
                     game.Screenshot(name + "-news-tour-" + tab);
                 }
 
+                // The wheel over a message's text moves the list too; touch screens have no wheel.
+                if (!game.Host.Device.IsTouch)
+                {
+                    game.Click("MessagesTab");
+                    game.Wait(0.5);
+                    Assert.Equal(1, bar.Value, 3);
+                    var text = content
+                        .groups[NewsTypes.MESSAGE]
+                        .items[0]
+                        .Node.FindDescendant("Message")!;
+                    game.Wheel(text, -1);
+                    game.Wait(0.5);
+                    Assert.True(bar.Value < 1, "the wheel over a message's text scrolls the list");
+                }
+
+                // The sender's line is copied by a long still press, as it reads.
+                game.Click("GiftsTab");
+                game.Wait(0.5);
+                var gift = content.groups[NewsTypes.GIFT].items[0];
+                game.LongPress(gift.Node.FindDescendant("SenderLine")!, 1.5);
+                game.Screenshot(name + "-news-tour-copied");
+                var copied = game.Host.Clipboard.GetText();
+                Assert.Contains("sent you a gift on", copied);
+                Assert.DoesNotContain("<", copied);
+
                 // One sent gift fits the page: nothing to scroll, so no arrows and no bar.
                 game.Click("SentTab");
                 game.Wait(0.5);

@@ -300,7 +300,28 @@ public class NewsPopupItem : Behaviour
         );
     }
 
-    public virtual void EnableCopyingFromTexts() { }
+    // The texts of the kind that a long still press copies, once the popup allows copying.
+    private readonly List<LumvaleInputTextScrollHelper> _copyableTexts = [];
+
+    /// <summary>Lets a long still press copy the label once copying is allowed; drags go on to the list.</summary>
+    protected void MakeCopyable(Label? label)
+    {
+        if (label is null)
+            return;
+        var helper =
+            label.Node.GetComponent<LumvaleInputTextScrollHelper>()
+            ?? label.Node.AddComponent<LumvaleInputTextScrollHelper>();
+        helper.Initialize(Node.GetComponentInParent<ScrollRectHelper>(true));
+        if (!_copyableTexts.Contains(helper))
+            _copyableTexts.Add(helper);
+    }
+
+    public virtual void EnableCopyingFromTexts()
+    {
+        foreach (var text in _copyableTexts)
+            if (text.IsAlive())
+                text.EnableCopyingFromTexts();
+    }
 
     /// <summary>Kinds that show an item switch its moving and masked parts as the list scrolls.</summary>
     public virtual void ChangeAssetPreviewViewState(
