@@ -12,9 +12,17 @@ P = {
 PLUM = P['plum']
 
 
-def cabinet(name, width, shelves, trim, hooks=False):
-    """A cabinet `width` px wide and 620 tall: crown, body, open back with shelves, plinth and feet."""
-    h = 620
+# The cabinet's height, by the box of its shelves: where the open back begins and ends, the crown and the
+# name plate above it, and the tops of the body and of its shade. A phone's short screen gets a shorter
+# cabinet with its plate on the crown, so that the plate and the crown stay clear of the top bar.
+STANDARD = dict(top=96, bottom=550, crown=(14, 44), plate=(4, 62), body=40, shade=52)
+PHONE = dict(top=60, bottom=465, crown=(16, 40), plate=(10, 54), body=26, shade=36)
+
+
+def cabinet(name, width, shelves, trim, hooks=False, shape=STANDARD):
+    """A cabinet `width` px wide: crown, body, open back with shelves, plinth and feet."""
+    top, bottom = shape['top'], shape['bottom']
+    h = bottom + 70
     w = width
     out = [f'<svg xmlns="http://www.w3.org/2000/svg" width="{w + 20}" height="{h + 20}" '
            f'viewBox="-10 -10 {w + 20} {h + 20}">']
@@ -25,13 +33,14 @@ def cabinet(name, width, shelves, trim, hooks=False):
         out.append(f'<rect x="{x}" y="{h - 36}" width="40" height="34" rx="8" fill="{P["walnut-shade"]}" '
                    f'stroke="{PLUM}" stroke-width="4"/>')
     # body
-    out.append(f'<rect x="8" y="40" width="{w - 16}" height="{h - 80}" rx="18" fill="{P["walnut"]}" '
+    body = shape['body']
+    out.append(f'<rect x="8" y="{body}" width="{w - 16}" height="{h - 40 - body}" rx="18" fill="{P["walnut"]}" '
                f'stroke="{PLUM}" stroke-width="4" stroke-linejoin="round"/>')
     # shade along the right and highlight along the left
-    out.append(f'<rect x="{w - 34}" y="52" width="16" height="{h - 104}" rx="8" fill="{P["walnut-shade"]}"/>')
-    out.append(f'<rect x="18" y="52" width="10" height="{h - 104}" rx="5" fill="{P["snow"]}" fill-opacity="0.28"/>')
+    shade = shape['shade']
+    out.append(f'<rect x="{w - 34}" y="{shade}" width="16" height="{h - 52 - shade}" rx="8" fill="{P["walnut-shade"]}"/>')
+    out.append(f'<rect x="18" y="{shade}" width="10" height="{h - 52 - shade}" rx="5" fill="{P["snow"]}" fill-opacity="0.28"/>')
     # open back
-    top, bottom = 96, h - 70
     out.append(f'<rect x="40" y="{top}" width="{w - 80}" height="{bottom - top}" rx="12" fill="{P["parchment"]}" '
                f'stroke="{PLUM}" stroke-width="3"/>')
     out.append(f'<rect x="{w - 64}" y="{top + 6}" width="18" height="{bottom - top - 12}" rx="8" '
@@ -50,13 +59,15 @@ def cabinet(name, width, shelves, trim, hooks=False):
             out.append(f'<path d="M{cx - 30} {hy:.0f} Q{cx} {hy - 16:.0f} {cx + 30} {hy:.0f}" fill="none" '
                        f'stroke="{PLUM}" stroke-width="4" stroke-linecap="round"/>')
     # crown with its lip, and the name plate
-    out.append(f'<rect x="-2" y="14" width="{w + 4}" height="44" rx="16" fill="{P["walnut"]}" '
+    crown, crown_h = shape['crown']
+    out.append(f'<rect x="-2" y="{crown}" width="{w + 4}" height="{crown_h}" rx="16" fill="{P["walnut"]}" '
                f'stroke="{PLUM}" stroke-width="4"/>')
-    out.append(f'<rect x="8" y="20" width="{w - 16}" height="8" rx="4" fill="{P["snow"]}" fill-opacity="0.35"/>')
-    out.append(f'<rect x="{w / 2 - 110}" y="4" width="220" height="62" rx="16" fill="{trim[0]}" '
+    out.append(f'<rect x="8" y="{crown + 6}" width="{w - 16}" height="8" rx="4" fill="{P["snow"]}" fill-opacity="0.35"/>')
+    plate, plate_h = shape['plate']
+    out.append(f'<rect x="{w / 2 - 110}" y="{plate}" width="220" height="{plate_h}" rx="16" fill="{trim[0]}" '
                f'stroke="{PLUM}" stroke-width="4"/>')
-    out.append(f'<rect x="{w / 2 - 98}" y="10" width="196" height="10" rx="5" fill="{P["snow"]}" fill-opacity="0.45"/>')
-    out.append(f'<rect x="{w / 2 - 98}" y="50" width="196" height="8" rx="4" fill="{trim[1]}"/>')
+    out.append(f'<rect x="{w / 2 - 98}" y="{plate + 6}" width="196" height="10" rx="5" fill="{P["snow"]}" fill-opacity="0.45"/>')
+    out.append(f'<rect x="{w / 2 - 98}" y="{plate + plate_h - 16}" width="196" height="8" rx="4" fill="{trim[1]}"/>')
     # plinth
     out.append(f'<rect x="0" y="{h - 62}" width="{w}" height="34" rx="12" fill="{P["walnut"]}" '
                f'stroke="{PLUM}" stroke-width="4"/>')
@@ -71,3 +82,9 @@ cabinet('wardrobe_shoes', 560, 3, (P['sage'], P['sage-shade']))
 cabinet('wardrobe_hats', 320, 3, (P['lilac'], P['lilac-shade']))
 cabinet('wardrobe_accessories', 360, 3, (P['rose'], P['rose-shade']))
 cabinet('wardrobe_wings', 320, 2, (P['sky'], P['sky-shade']), hooks=True)
+
+cabinet('wardrobe_common_phone', 560, 3, (P['honey'], P['honey-shade']), shape=PHONE)
+cabinet('wardrobe_shoes_phone', 560, 3, (P['sage'], P['sage-shade']), shape=PHONE)
+cabinet('wardrobe_hats_phone', 320, 3, (P['lilac'], P['lilac-shade']), shape=PHONE)
+cabinet('wardrobe_accessories_phone', 360, 3, (P['rose'], P['rose-shade']), shape=PHONE)
+cabinet('wardrobe_wings_phone', 320, 2, (P['sky'], P['sky-shade']), hooks=True, shape=PHONE)

@@ -16,14 +16,14 @@ public sealed class ClosetJourneys
 {
     private const uint SkyShirt = 3001;
     private const uint GardenShoes = 3003;
-    private const uint RoseShirt = 3005;
+    internal const uint RoseShirt = 3005;
     private const uint Beanie = 3009;
     private const uint RoundSpecs = 3011;
     private const uint PuddleBoots = 3008;
     private const uint StarGlasses = 3012;
     private const uint Pearls = 3013;
     private const uint Wings = 3014;
-    private const uint MintShirt = 3006;
+    internal const uint MintShirt = 3006;
 
     [Fact]
     public void A_returning_player_dresses_the_pet_from_the_closet_and_finds_it_dressed_after_a_restart() =>

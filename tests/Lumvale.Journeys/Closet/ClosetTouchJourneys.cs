@@ -5,6 +5,8 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Closet;
+using Lumvale.Game.Hud;
+using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Journeys.Driver;
 
@@ -93,6 +95,55 @@ public sealed class ClosetTouchJourneys
         Assert.True(seen > 0, when + ": no shelf place in view");
     }
 
+    // The top bar's row: the pet's level, the news, the pet's tools and the counters.
+    internal static List<Rect> TopBar(Journey game)
+    {
+        var top = Node.FindObjectsOfType<TopPanelUI>().Single().Node;
+        var bar = new List<Rect>
+        {
+            RectTransformUtility.ScreenRect(game.Find(ClosetMiddlePanelUI.TOOLS_TRAY).Rect()),
+        };
+        foreach (
+            var path in new[]
+            {
+                TopPanelUI.CoinsPath,
+                TopPanelUI.CashPath,
+                TopPanelUI.NewsPath,
+                TopPanelUI.PetInfoPath,
+            }
+        )
+            if (top.Find(path) is { ActiveInHierarchy: true } node)
+                bar.Add(RectTransformUtility.ScreenRect(node.Rect()));
+        return bar;
+    }
+
+    // Every shelf in view, its crown and name plate included, and its name lie below the top bar.
+    internal static void AssertShelvesClearOfTopBar(Journey game, string when)
+    {
+        var bar = TopBar(game);
+        var screen = new Rect(0, 0, game.Width, game.Height);
+        var seen = 0;
+        foreach (var wardrobe in Node.FindObjectsOfType<Wardrobe>())
+        {
+            if (!wardrobe.Node.ActiveInHierarchy)
+                continue;
+            foreach (var part in new[] { BaseWardrobe.BACKGROUND_NAME, Wardrobe.LABEL_NAME })
+            {
+                if (wardrobe.Node.FindChild(part) is not { } node || Drawn(node) is not { } drawn)
+                    continue;
+                if (!Overlap(drawn, screen))
+                    continue;
+                seen++;
+                foreach (var piece in bar)
+                    Assert.False(
+                        Overlap(drawn, piece),
+                        $"{when}: the {wardrobe.currentType} shelf's {part} at {drawn} under the top bar at {piece}"
+                    );
+            }
+        }
+        Assert.True(seen > 0, when + ": no shelf in view");
+    }
+
     [Theory]
     [InlineData("tablet")]
     [InlineData("phone")]
@@ -105,7 +156,14 @@ public sealed class ClosetTouchJourneys
             static game =>
             {
                 game.RestartAsReturningPlayer(
-                    g => g.Backend.GiveClosetClothes(ApplicationInfo.userID, Wings, Pearls),
+                    g =>
+                        g.Backend.GiveClosetClothes(
+                            ApplicationInfo.userID,
+                            Wings,
+                            Pearls,
+                            ClosetJourneys.RoseShirt,
+                            ClosetJourneys.MintShirt
+                        ),
                     tutorialDone: true
                 );
                 ClosetJourneys.OpenCloset(game);
@@ -113,6 +171,26 @@ public sealed class ClosetTouchJourneys
                 game.Screenshot(name + "-first-view");
                 AssertToolsClearOfGarments(game, "the first view");
                 AssertCardsClearOfShelves(game, "the first view");
+                AssertShelvesClearOfTopBar(game, "the first view");
+
+                // The shelves' places still take a held and dragged garment.
+                var closet = GeneralClosetModel.instance!.currentSelectedModel!;
+                int Order(uint id) =>
+                    closet.GetWardrobeAssetPack(ClothesSubtype.SHIRT, id, false)!.order;
+                var rose = Order(ClosetJourneys.RoseShirt);
+                var mint = Order(ClosetJourneys.MintShirt);
+                game.HoldAndDrag(
+                    ClosetJourneys.PlaceOf(game, ClosetJourneys.RoseShirt),
+                    ClosetJourneys.PlaceOf(game, ClosetJourneys.MintShirt)
+                );
+                game.WaitUntil(
+                    () =>
+                        Order(ClosetJourneys.RoseShirt) == mint
+                        && Order(ClosetJourneys.MintShirt) == rose,
+                    5,
+                    "the two shirts to trade places"
+                );
+                game.Wait(1);
 
                 // The pet walks to the left end of the floor; the navigation is not drawn over it.
                 var pet = GeneralPetModel.instance!.currentActivePetData!.currentPetGameObject!;

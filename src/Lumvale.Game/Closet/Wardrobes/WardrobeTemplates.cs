@@ -21,7 +21,6 @@ public static class WardrobeTemplates
     public const string COUNTER_NAME = "Counter";
     public const string PRICE_ICON_NAME = "PriceIcon";
     public const string NEW_ICON_NAME = "NewIcon";
-    private const float PlateY = 2.75f;
     private const int CanvasOrder = 10;
     private const float MarkSize = 32;
     private const float SwitchButtonSize = 40;
@@ -29,42 +28,81 @@ public static class WardrobeTemplates
     // Icons are drawn at 128 pixels; the marks read at about a quarter of that beside a garment.
     private const float MarkPixelsPerUnit = 25;
     private static readonly Vector2 PlaceSize = new(1.1f, 1.35f);
+    private static readonly float[] FourColumns = [-1.8f, -0.6f, 0.6f, 1.8f];
 
     // Standing items (hats, wigs, accessories) are lifted onto the shelf from the place, which sits on
     // the shelf's surface this far below the middle of its box.
     private const float StandingLift = 0.6f;
 
-    // Heights of the items standing on the three shelves, and on the two of the wings' cabinet.
-    private static readonly float[] ThreeRows = [1.37f, -0.14f, -1.66f];
-    private static readonly float[] TwoRows = [0.61f, -1.66f];
+    /// <summary>
+    /// A cabinet's heights: the places' rows on its three shelves and on the two of the wings' cabinet,
+    /// the name plate, and how far its drawing sits below the shelf's position.
+    /// </summary>
+    internal sealed record Shape(
+        string SpriteSuffix,
+        float[] ThreeRows,
+        float[] TwoRows,
+        float PlateY,
+        float DrawingY
+    );
+
+    internal static readonly Shape Standard = new(
+        "",
+        [1.37f, -0.14f, -1.66f],
+        [0.61f, -1.66f],
+        2.75f,
+        0
+    );
+
+    // Between a wide phone's top bar and its closet cards there is less room than the standard cabinet
+    // needs: shorter shelves, the plate on the crown, and all of it a little lower, so that the plate,
+    // the crown and every place stay clear of both.
+    internal static readonly Shape Phone = new(
+        "_phone",
+        [0.845f, -0.505f, -1.855f],
+        [0.17f, -1.855f],
+        1.685f,
+        -0.62f
+    );
+
+    // Chosen when a template is first built: the layout class is fixed for the game's run.
+    internal static Shape Current => WardrobeAligner.IsRaisedLayout ? Phone : Standard;
 
     public static string PathOf(WardrobeTypes type) => PATH_PREFIX + type + PATH_SUFFIX;
 
     [Template("Prefabs/Modules/Closet/COMMON_wardrobe")]
-    private static Node Common() =>
-        Build(
-            WardrobeTypes.COMMON,
-            "wardrobe_common",
-            [-1.8f, -0.6f, 0.6f, 1.8f],
-            ThreeRows,
-            false
-        );
+    private static Node Common() => Build(WardrobeTypes.COMMON, Current);
 
     [Template("Prefabs/Modules/Closet/SHOES_wardrobe")]
-    private static Node Shoes() =>
-        Build(WardrobeTypes.SHOES, "wardrobe_shoes", [-1.8f, -0.6f, 0.6f, 1.8f], ThreeRows, false);
+    private static Node Shoes() => Build(WardrobeTypes.SHOES, Current);
 
     [Template("Prefabs/Modules/Closet/WIGS_AND_HATS_wardrobe")]
-    private static Node Hats() =>
-        Build(WardrobeTypes.WIGS_AND_HATS, "wardrobe_hats", [0f], ThreeRows, true);
+    private static Node Hats() => Build(WardrobeTypes.WIGS_AND_HATS, Current);
 
     [Template("Prefabs/Modules/Closet/ACCESSORIES_wardrobe")]
-    private static Node Accessories() =>
-        Build(WardrobeTypes.ACCESSORIES, "wardrobe_accessories", [-0.7f, 0.7f], ThreeRows, true);
+    private static Node Accessories() => Build(WardrobeTypes.ACCESSORIES, Current);
 
     [Template("Prefabs/Modules/Closet/WINGS_wardrobe")]
-    private static Node Wings() =>
-        Build(WardrobeTypes.WINGS, "wardrobe_wings", [0f], TwoRows, false);
+    private static Node Wings() => Build(WardrobeTypes.WINGS, Current);
+
+    /// <summary>The kind's cabinet in the given shape.</summary>
+    internal static Node Build(WardrobeTypes type, Shape shape) =>
+        type switch
+        {
+            WardrobeTypes.COMMON => Build(type, "wardrobe_common", FourColumns, 3, false, shape),
+            WardrobeTypes.SHOES => Build(type, "wardrobe_shoes", FourColumns, 3, false, shape),
+            WardrobeTypes.WIGS_AND_HATS => Build(type, "wardrobe_hats", [0f], 3, true, shape),
+            WardrobeTypes.ACCESSORIES => Build(
+                type,
+                "wardrobe_accessories",
+                [-0.7f, 0.7f],
+                3,
+                true,
+                shape
+            ),
+            WardrobeTypes.WINGS => Build(type, "wardrobe_wings", [0f], 2, false, shape),
+            _ => throw new ArgumentOutOfRangeException(nameof(type), type, "no cabinet"),
+        };
 
     [Template(ClosetAssetPackView.PREVIOUS_BUTTON_PATH)]
     private static Node PreviousButton() => SwitchButton("PreviousButton", "arrow_left", 0);
@@ -89,23 +127,25 @@ public static class WardrobeTemplates
         WardrobeTypes type,
         string sprite,
         float[] columns,
-        float[] rows,
-        bool standing
+        int shelves,
+        bool standing,
+        Shape shape
     )
     {
         var root = Templates.Create(type + PATH_SUFFIX);
         var background = new Node(BaseWardrobe.BACKGROUND_NAME);
         background.SetParent(root, false);
+        background.Transform.LocalPosition = new Vector3(0, shape.DrawingY, 0);
         var cabinet = background.AddComponent<SpriteRenderer>();
-        cabinet.Sprite = Theme.Current?.Sprite(sprite);
+        cabinet.Sprite = Theme.Current?.Sprite(sprite + shape.SpriteSuffix);
         cabinet.SortingLayerName = CoreSortingLayers.WallObjects.ToString();
         var label = new Node(Wardrobe.LABEL_NAME);
         label.SetParent(root, false);
-        label.Transform.LocalPosition = new Vector3(0, PlateY, -0.01f);
+        label.Transform.LocalPosition = new Vector3(0, shape.PlateY, -0.01f);
         var wardrobe = root.AddComponent<Wardrobe>();
         wardrobe.wardrobeTypeText = Text(label, TextSize.Body);
         var index = 0;
-        foreach (var y in rows)
+        foreach (var y in shelves == 2 ? shape.TwoRows : shape.ThreeRows)
         foreach (var x in columns)
             Place(root, index++, new Vector3(x, standing ? y - StandingLift : y, 0), standing);
         return root;
