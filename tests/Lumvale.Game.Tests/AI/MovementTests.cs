@@ -10,6 +10,7 @@ public sealed class MovementTests : IDisposable
     public void Dispose()
     {
         AICamera.freeSpan = null;
+        AICamera.keepClear = null;
         _stage.Dispose();
     }
 
@@ -202,6 +203,29 @@ public sealed class MovementTests : IDisposable
         AICamera.freeSpan = () => (20f, 30f);
         for (var i = 0; i < 20; i++)
             Assert.InRange(Pick(nearBorder: i % 2 == 0).X, -8f + 0.75f, 8f - 0.75f);
+    }
+
+    [Fact]
+    public void Walks_the_ai_picks_end_clear_of_the_floor_kept_in_sight_with_or_without_other_pets()
+    {
+        var me = new AIBehaviourInstancePet(AIStage.Record(), null);
+        AICamera.keepClear = () => (-1f, 1f);
+        var seen = new List<float>();
+        for (var i = 0; i < 120; i++)
+        {
+            var x = new InjectMovingScheduleDestinationData(Vector3.Zero)
+            {
+                selectNearestPositionToCameraBorder = i % 3 == 0,
+                tryToNotOverlapWithOtherPet = i % 2 == 0,
+                allPets = [],
+            }
+                .GetDestinationPoint(me, null)
+                .X;
+            // A pet's middle this near would put its body over the stretch.
+            Assert.False(AICamera.Covers((-1f, 1f), x), $"a walk ends at {x}");
+            seen.Add(x);
+        }
+        Assert.True(seen.Exists(x => x < -1f) && seen.Exists(x => x > 1f));
     }
 
     [Theory]

@@ -130,4 +130,49 @@ public sealed class BingoTurnTests : IDisposable
         if (!win)
             Assert.Equal(8, balls);
     }
+
+    [Fact]
+    public void The_hint_arrow_over_the_top_row_makes_way_for_the_instruction_until_the_tap()
+    {
+        var arrow = Engine.Rendering.Sprite.Create(
+            new Engine.Rendering.Texture(64, 64),
+            new System.Numerics.Vector2(0.5f, 0.5f),
+            100
+        );
+        var (top, below) = (0, 0);
+        for (var card = 0; card < 12 && (top == 0 || below == 0); card++)
+        {
+            var s = Start(card % 2 == 0, false);
+            s.Game.SetupArrowSprite(arrow);
+            s.Game.ShowAllGameField(0);
+            _stage.Frames(2);
+            var said = s.Game.instruction!;
+            var balls = 0;
+            while (s.Ends == 0 && balls < 8)
+            {
+                var entry = s.Game.board.CurrentPathEntry!;
+                s.Game.PlayTurn(Throw);
+                balls++;
+                if (!entry.isFakeCell)
+                {
+                    _stage.Seconds(
+                        BingoGame.CLICK_WAITING_TIME + BingoGame.TIP_ARROR_WAITING_TIME + 1
+                    );
+                    var onTop = entry.Index.y == 0;
+                    if (onTop)
+                        top++;
+                    else
+                        below++;
+                    Assert.Equal(onTop ? 0f : 1f, said.Color.A, 2);
+                    s.Game.CellClickHandler(entry.Index);
+                    _stage.Seconds(0.5f);
+                    Assert.Equal(1f, said.Color.A, 2);
+                }
+                _stage.Seconds(5);
+            }
+            Node.Destroy(s.Game.Node);
+        }
+
+        Assert.True(top > 0 && below > 0, $"arrows over the top row {top}, below it {below}");
+    }
 }

@@ -80,7 +80,8 @@ public sealed class StylistPopupScreens
         stage.Settle();
         var save = (SaveStylistHistorySlotContent)stage.Popup.content!;
         stage.Screen.Screenshot("popup-SaveStylistHistorySlotContent");
-        save._nameField!.Text = "   ";
+        Assert.Equal("Name this look", Assert.IsType<Label>(save._nameField!.Placeholder).Text);
+        save._nameField.Text = "   ";
         stage.Click("SaveLookButton");
         Assert.Null(history.historyButtons[0].containedHistoryItem);
         save._nameField.Text = " Party ";

@@ -12,7 +12,7 @@ public sealed class SettingsColumnJourneys
     // lower buttons and took their presses.
     [Theory]
     [EveryDevice]
-    public void The_settings_column_opened_beside_the_days_welcome_stays_in_sight_and_pressable(
+    public void The_settings_column_and_the_fold_out_opened_beside_the_days_welcome_stay_in_sight_and_pressable(
         string device
     ) =>
         Play.As(
@@ -58,6 +58,35 @@ public sealed class SettingsColumnJourneys
                 Assert.False(
                     narrator.GetComponent<Lumvale.Game.Home.FCDReminderNarrator>()!.coveredByPopup,
                     "the welcome stays away after the column folded"
+                );
+
+                // The bottom bar's fold-out reaches as high: on the phone the welcome's face lay over
+                // its buttons.
+                game.Click("MoreOptionsButton");
+                game.Wait(1);
+                var foldOut = game.Find("MoreOptionsButton")
+                    .GetComponent<MoreOptionsButtonComponent>()!;
+                var options = new List<Node>();
+                foreach (var side in new[] { foldOut._column_1!, foldOut._column_2! })
+                    for (var i = 0; side.ActiveInHierarchy && i < side.Transform.ChildCount; i++)
+                        if (side.Transform.GetChild(i).Node is { ActiveSelf: true } option)
+                            options.Add(option);
+                Assert.True(options.Count >= 3, $"only {options.Count} fold-out buttons");
+                game.Screenshot("hud-more-options-beside-welcome-" + game.Host.Device.Name);
+                var unreachable = options
+                    .Where(b => game.TryReachablePoint(b) is null)
+                    .Select(b => b.Name)
+                    .ToList();
+                Assert.True(
+                    unreachable.Count == 0,
+                    "out of reach: " + string.Join(", ", unreachable)
+                );
+                Assert.True(
+                    words.coveredByPopup
+                        || !RectTransformUtility
+                            .ScreenRect(welcome.Rect())
+                            .Overlaps(RectTransformUtility.ScreenRect(foldOut._backGround!.Rect())),
+                    "the welcome over the fold-out"
                 );
             },
             device

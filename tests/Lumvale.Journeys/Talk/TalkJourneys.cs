@@ -415,6 +415,98 @@ public class TalkJourneys
         );
 
     [Fact]
+    public void A_heart_tapped_while_the_pet_answers_the_last_message_asks_for_nothing() =>
+        Play.As(
+            Accounts.NewGuest,
+            "talk-heart-no-units",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(g =>
+                    g.Backend.SetResource(ApplicationInfo.userID, FreeMessages, 1)
+                );
+                WaitForChatButton(game);
+                var bubble = OpenChatAndWaitForGreeting(game);
+                Send(game, bubble, "my name is Ann");
+                game.WaitForServer(
+                    () => !bubble.isThinkingState && bubble.isTyping,
+                    "the pet to answer"
+                );
+
+                // The limit opens only once the answer is typed; until then the hearts take taps.
+                game.Click(game.Find("HeartPanel").FindDescendant("MainButton")!);
+                game.WaitUntil(
+                    () =>
+                        Shown(game, "HeartPanel", "HeartButton") is { } heart
+                        && game.TryReachablePoint(heart) is not null,
+                    5,
+                    "the day's hearts"
+                );
+                Assert.True(bubble.isTyping, "the answer was typed before the hearts came out");
+                game.Click(Shown(game, "HeartPanel", "HeartButton")!);
+                game.WaitUntil(
+                    () => game.Exists("AIConversationLimitAndPurchaseContent"),
+                    10,
+                    "the message limit"
+                );
+                game.Wait(1);
+                game.Screenshot("talk-heart-no-units");
+                Assert.Equal(0, Count(FreeMessages));
+                Assert.Equal(0, game.Backend.Resource(ApplicationInfo.userID, FreeMessages));
+                Assert.DoesNotContain(UserFacing(game).planner!.heartsData!, h => h.completed);
+            }
+        );
+
+    [Fact]
+    public void A_heart_tapped_while_the_pet_types_its_goodbye_starts_nothing() =>
+        Play.As(
+            Accounts.NewGuest,
+            "talk-heart-goodbye",
+            static game => TapAHeartInTheGoodbye(game, afterItsTyped: false),
+            device: "phone"
+        );
+
+    [Fact]
+    public void A_heart_tapped_after_the_pet_typed_its_goodbye_starts_nothing() =>
+        Play.As(
+            Accounts.NewGuest,
+            "talk-heart-goodbye-typed",
+            static game => TapAHeartInTheGoodbye(game, afterItsTyped: true),
+            device: "phone"
+        );
+
+    // The close a moment after the hearts' button leaves the row out through the goodbye. A heart's talk
+    // started then spent a unit and cut the goodbye short; once the goodbye was typed, its script took
+    // the place of the closing and left the chat with every control hidden.
+    private static void TapAHeartInTheGoodbye(Journey game, bool afterItsTyped)
+    {
+        game.RestartAsReturningPlayer();
+        WaitForChatButton(game);
+        var bubble = OpenChatAndWaitForGreeting(game);
+        var units = Count(FreeMessages);
+
+        game.Click(game.Find("HeartPanel").FindDescendant("MainButton")!);
+        game.Click(game.Find("UserInput").FindDescendant("CloseButton")!);
+        game.WaitUntil(
+            () =>
+                Shown(game, "HeartPanel", "HeartButton") is { } heart
+                && game.TryReachablePoint(heart) is not null,
+            5,
+            "the day's hearts"
+        );
+        if (afterItsTyped)
+        {
+            game.WaitUntil(() => !bubble.isTyping, 10, "the goodbye to be typed");
+            game.Wait(0.3);
+        }
+        game.Click(Shown(game, "HeartPanel", "HeartButton")!);
+
+        game.WaitUntil(() => !game.Exists("AIConversationView"), 20, "the chat to close");
+        Assert.Equal(AIConversationState.INACTIVE, AIConversationModel.conversationState);
+        Assert.Equal(units, Count(FreeMessages));
+        Assert.Equal(units, game.Backend.Resource(ApplicationInfo.userID, FreeMessages));
+    }
+
+    [Fact]
     public void Enter_on_the_start_button_of_an_open_chat_opens_no_second_one() =>
         Play.As(
             Accounts.NewGuest,
@@ -524,14 +616,25 @@ public class TalkJourneys
     private static AIConversationModel UserFacing(Journey game) =>
         game.Find("AIConversationView").GetComponent<AIConversationView>()!.aiConversationModel;
 
-    // Types a message, sends it with Enter and waits until the pet has typed its whole answer. A field
-    // that did not take the keyboard by itself is tapped first.
+    // Sends a message and waits until the pet has typed its whole answer.
     private static void Say(
         Journey game,
         AIConversationPetBubble bubble,
         string message,
         string answer
     )
+    {
+        Send(game, bubble, message);
+        game.WaitForServer(
+            () => !bubble.isThinkingState && !bubble.isTyping && bubble.shownText.Contains(answer),
+            "the pet's answer to \"" + message + "\""
+        );
+        game.Wait(0.5);
+    }
+
+    // Types a message and sends it with Enter; a field that did not take the keyboard by itself is
+    // tapped first.
+    private static void Send(Journey game, AIConversationPetBubble bubble, string message)
     {
         var field = game.Find("UserInputField").GetComponent<Lumvale.Engine.UI.InputField>()!;
         game.WaitUntil(() => field.Interactable, 10, "the field to open");
@@ -546,11 +649,6 @@ public class TalkJourneys
         game.Type(message);
         game.Key(Key.Enter);
         game.WaitForServer(() => bubble.isThinkingState || bubble.isTyping, "the pet to think");
-        game.WaitForServer(
-            () => !bubble.isThinkingState && !bubble.isTyping && bubble.shownText.Contains(answer),
-            "the pet's answer to \"" + message + "\""
-        );
-        game.Wait(0.5);
     }
 
     // A popup's shown cross: its own, or the frame's around it.

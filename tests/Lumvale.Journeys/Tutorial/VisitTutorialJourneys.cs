@@ -88,10 +88,15 @@ public sealed class VisitTutorialJourneys
             if (marked is not null && marked.gameObject != pointedAt)
             {
                 AssertArrowOver(game, marked.gameObject);
+                AssertPetsKeepOff(game, marked.gameObject);
                 pointedAt = marked.gameObject;
             }
             var node = (marked ?? floor.trashViews[0]).gameObject;
-            game.ClickAt(VisitJourneys.VisiblePoint(game, node));
+            game.ClickAt(
+                marked is null
+                    ? VisitJourneys.VisiblePoint(game, node)
+                    : MiddleTakesThePress(game, node)
+            );
             game.Wait(0.5);
         }
         game.WaitForServer(() => floor.trashViews.Count == 0, "the floor cleaned");
@@ -144,6 +149,110 @@ public sealed class VisitTutorialJourneys
             $"the pet arrives over {petMin + shift:0.##}..{petMax + shift:0.##}, on {marked.Name} at "
                 + $"{pieceMin:0.##}..{pieceMax:0.##}"
         );
+    }
+
+    private const double WatchSeconds = 12;
+    private const double SampleSeconds = 0.2;
+
+    // A pet that walks by may cross the piece; one that stays in front of it longer than a walk takes hides it.
+    private const double LongestCrossing = 3;
+
+    // The pets roam while the lesson points at a piece; none stays in front of its middle.
+    private static void AssertPetsKeepOff(Journey game, Node piece)
+    {
+        var covered = new Dictionary<Node, double>();
+        for (var t = 0.0; t < WatchSeconds && piece.IsAlive(); t += SampleSeconds)
+        {
+            var middle = Middle(piece);
+            foreach (var pet in Pets())
+            {
+                var (min, max) = Neighbors.TrashLayoutJourneys.Span(pet);
+                var over = min < middle && middle < max;
+                covered[pet] = over ? covered.GetValueOrDefault(pet) + SampleSeconds : 0;
+                Assert.True(
+                    covered[pet] <= LongestCrossing,
+                    $"{pet.Name} stood over {piece.Name} at {middle:0.##} for {covered[pet]:0.#} s "
+                        + $"({min:0.##}..{max:0.##}), doing {Doing(pet)}"
+                );
+            }
+            game.Wait(SampleSeconds);
+        }
+    }
+
+    // The middle of the marked piece takes the press once no pet passes in front of it.
+    private static System.Numerics.Vector2 MiddleTakesThePress(Journey game, Node piece)
+    {
+        game.WaitUntil(
+            () =>
+                !piece.IsAlive()
+                || Pets()
+                    .All(p =>
+                        Neighbors.TrashLayoutJourneys.Span(p) is var (min, max)
+                        && (max < Middle(piece) || min > Middle(piece))
+                    ),
+            LongestCrossing * 2,
+            "the pets to leave " + piece.Name + " in sight"
+        );
+        var centre = PieceBounds(piece).Center;
+        var at = Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(
+            new System.Numerics.Vector3(centre, piece.Transform.Position.Z)
+        );
+        var hits = game.HitsAt(at);
+        Assert.True(
+            hits is [var top, ..] && (top.Node == piece || top.Node.IsDescendantOf(piece)),
+            $"the press on {piece.Name} at {at} reaches "
+                + (hits.Count > 0 ? hits[0].Node.Name : "nothing")
+        );
+        return at;
+    }
+
+    // What the pet's brain has it do, for a failure's message.
+    private static string Doing(Node pet)
+    {
+        if (
+            pet.GetComponent<Lumvale.Game.Pets.View.PetView>()?.model is not { } model
+            || Lumvale.Game.AI.AIBrain.Shared?.GetPetAIBehaviour(
+                (uint)(ushort)model.placementID,
+                model.userID
+            )
+                is not { } brain
+        )
+            return "nothing known";
+        return string.Join(
+            ", ",
+            new[] { brain.currentActiveSchedule }
+                .Concat(brain.schedules)
+                .Select(s => s?.GetType().Name ?? "none")
+        );
+    }
+
+    private static IEnumerable<Node> Pets() =>
+        Node.FindObjectsOfType<Lumvale.Game.Pets.View.PetView>()
+            .Where(p => p.Node.ActiveInHierarchy)
+            .Select(p => p.Node);
+
+    private static float Middle(Node piece) => PieceBounds(piece).Center.X;
+
+    // What the piece draws, without the lesson's arrow that hangs under it.
+    private static Lumvale.Engine.Mathematics.Rect PieceBounds(Node piece)
+    {
+        var (min, max) = (
+            new System.Numerics.Vector2(float.MaxValue),
+            new System.Numerics.Vector2(float.MinValue)
+        );
+        foreach (var renderer in piece.GetComponentsInChildren<Lumvale.Engine.Rendering.Renderer>())
+        {
+            if (
+                !renderer.Enabled
+                || renderer.Node.GetComponentInParent<TutorialArrowView>() is not null
+                || !renderer.TryGetWorldBounds(out var bounds)
+            )
+                continue;
+            min = System.Numerics.Vector2.Min(min, bounds.Min);
+            max = System.Numerics.Vector2.Max(max, bounds.Max);
+        }
+        Assert.True(min.X <= max.X, piece.Name + " draws nothing");
+        return new Lumvale.Engine.Mathematics.Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
     // The horizontal extent of what a node draws, in world units.

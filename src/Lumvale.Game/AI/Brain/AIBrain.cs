@@ -115,6 +115,50 @@ public sealed partial class AIBrain
             return;
         for (var i = 0; i < instances.Count; i++)
             instances[i].Think();
+        KeepPetsOffKeptClear();
+    }
+
+    /// <summary>
+    /// A pet standing on the floor the scene must keep in sight, or walking to a point on it, walks to a
+    /// free spot instead; what it was doing there is broken off when it may be.
+    /// </summary>
+    private void KeepPetsOffKeptClear()
+    {
+        if (AICamera.keepClear?.Invoke() is not { } span || _scheduler is null || _creator is null)
+            return;
+        if (_sensingData is { isPauseAllAIObjects: true })
+            return;
+        List<AIBehaviourInstancePet>? pets = null;
+        foreach (var instance in Instances)
+        {
+            if (
+                instance is not AIBehaviourInstancePet pet
+                || pet.isPetSleep
+                || !pet.IsViewEnabled()
+                || !pet.IsCanBreakSchedule()
+                || _synchronizer?.GetSyncContainer(pet) is not null
+            )
+                continue;
+            var walk = pet.currentActiveSchedule as PetMovingSchedule;
+            // A walk the player asked for goes where it was sent.
+            if (walk is { fromUserClick: true })
+                continue;
+            var at = walk?.targetMovingPoint.X ?? pet.positionCalculator.objectPosition.X;
+            if (!AICamera.Covers(span, at))
+                continue;
+            pets ??= _creator.GetCopyOfAllBehaviourInstancesPet(null, true);
+            var point = new InjectMovingScheduleDestinationData(Vector3.Zero)
+            {
+                tryToNotOverlapWithOtherPet = true,
+                allPets = pets,
+                offsetFromOtherPet =
+                    InjectMovingScheduleDestinationData.SMALL_OFFSET_FROM_OTHER_PET,
+            }.GetDestinationPoint(pet, null);
+            // With no free spot in view the pet stays rather than turning back and forth.
+            if (AICamera.Covers(span, point.X))
+                continue;
+            _scheduler.InjectMovingSchedule(pet, point, null, false, false, false, false, null);
+        }
     }
 
     public void Destroy()

@@ -207,7 +207,8 @@ public sealed class InjectMovingScheduleDestinationData(Vector3 destinationPoint
         var r = AIRandom.Range(-BorderJitter, BorderJitter);
         var onRight = position.X > cameraX;
         var start = onRight ? cameraX + q - r : cameraX - q + r;
-        if (others.Count == 0)
+        var kept = AICamera.keepClear?.Invoke();
+        if (others.Count == 0 && !AICamera.Covers(kept, start))
             return start;
         var m = MathF.Min(width * 0.5f - 0.5f, 6f);
         for (var i = 0; ; i++)
@@ -219,7 +220,10 @@ public sealed class InjectMovingScheduleDestinationData(Vector3 destinationPoint
                 return candidate - BorderJitter;
             if (
                 i >= MaxTries - 1
-                || !IsOverlapWithOtherPetsBy_X(candidate, others, Reach(offsetFromOtherPet, i))
+                || (
+                    !IsOverlapWithOtherPetsBy_X(candidate, others, Reach(offsetFromOtherPet, i))
+                    && !AICamera.Covers(kept, candidate)
+                )
             )
                 return candidate;
         }
@@ -233,13 +237,20 @@ public sealed class InjectMovingScheduleDestinationData(Vector3 destinationPoint
     )
     {
         var candidate = candidateOf(0);
-        if (others.Count == 0)
+        var kept = AICamera.keepClear?.Invoke();
+        if (others.Count == 0 && !AICamera.Covers(kept, candidate))
             return candidate;
         for (var i = 0; i < MaxTries; i++)
         {
             if (i > 0)
                 candidate = candidateOf(i);
-            if (i == MaxTries - 1 || !IsOverlapWithOtherPetsBy_X(candidate, others, Reach(a, i)))
+            if (
+                i == MaxTries - 1
+                || (
+                    !IsOverlapWithOtherPetsBy_X(candidate, others, Reach(a, i))
+                    && !AICamera.Covers(kept, candidate)
+                )
+            )
                 return candidate;
         }
         return candidate;

@@ -25,6 +25,8 @@ public sealed class PetMovingSchedule(
 
     public bool isDoubleClick => _isDoubleClick;
 
+    public bool fromUserClick => _fromUserClick;
+
     public void ClearAssetData() => instance = null;
 
     public override void SetupExternalData(object? data)

@@ -21,6 +21,22 @@ public static class AICamera
     /// </summary>
     public static Func<(float Low, float High)?>? freeSpan { get; set; }
 
+    /// <summary>
+    /// A stretch of floor, in world x, that a pet must leave in sight (the piece a lesson points at); null
+    /// when there is none. Walks the AI picks by itself end clear of it, and a pet at rest on it walks off.
+    /// </summary>
+    public static Func<(float Low, float High)?>? keepClear { get; set; }
+
+    // About half a pet's drawn width: a pet whose middle stands this far off a stretch leaves it in sight.
+    private const float PetHalfWidth = 0.8f;
+
+    /// <summary>Whether a pet standing at x would cover the stretch the floor must keep clear.</summary>
+    public static bool CoversKeptClear(float value) => Covers(keepClear?.Invoke(), value);
+
+    /// <summary>Whether a pet standing at x would cover the given stretch of floor.</summary>
+    public static bool Covers((float Low, float High)? span, float value) =>
+        span is { } s && s.Low - PetHalfWidth < value && value < s.High + PetHalfWidth;
+
     public static float x => CameraMover.Main?.xPosition ?? Camera.Main?.Transform.Position.X ?? 0f;
 
     /// <summary>Whether x lies inside the camera's view, less the offset on each side.</summary>

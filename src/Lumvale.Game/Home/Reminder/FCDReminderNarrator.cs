@@ -122,12 +122,13 @@ public sealed class FCDReminderNarrator : Behaviour
         var now = RectTransformUtility.ScreenRect(Node.Rect());
         // A popup over the bubble would cut it in half; the reminder waits for it to close. A storage
         // item's panel rises as high as the narrator stands and cannot be climbed over without covering
-        // the top bar: the reminder waits for it too, and for the settings column, whose buttons it
-        // would hide and take the presses of.
+        // the top bar: the reminder waits for it too, and for the settings column and the bottom bar's
+        // fold-outs, whose buttons it would hide and take the presses of.
         SetCovered(
             PopupWindows().Any(w => w.Overlaps(now))
                 || OpenStoragePreview() is { } panel && panel.Overlaps(now)
                 || Hud.SettingsPanelUI.OpenColumns().Any(c => c.Overlaps(now))
+                || Hud.MoreOptionsButtonComponent.OpenColumns().Any(c => c.Overlaps(now))
         );
         var placed = now with { Y = now.Y - _lift * scale };
         var margin = StorageRowMargin * scale;

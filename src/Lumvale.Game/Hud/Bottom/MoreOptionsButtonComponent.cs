@@ -1,5 +1,6 @@
 using System.Collections;
 using Lumvale.Engine.Input;
+using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
@@ -37,6 +38,22 @@ public sealed class MoreOptionsButtonComponent
     private ButtonPanelUINames[]? _itemsToShow;
 
     public bool isVisible => _isVisible;
+
+    private static readonly List<MoreOptionsButtonComponent> FoldOuts = [];
+
+    /// <summary>The screen rectangles of the fold-outs open now, for overlays to keep clear of.</summary>
+    public static IEnumerable<Rect> OpenColumns()
+    {
+        foreach (var foldOut in FoldOuts)
+            if (
+                foldOut.IsAlive()
+                && foldOut._isVisible
+                && foldOut._backGround is { ActiveInHierarchy: true } column
+            )
+                yield return RectTransformUtility.ScreenRect(column.Rect());
+    }
+
+    protected override void Awake() => FoldOuts.Add(this);
 
     /// <summary>The column's world height is taken on this scale: the screen is this many units high.</summary>
     public static float ViewportHeight { get; } = 9;
@@ -136,6 +153,7 @@ public sealed class MoreOptionsButtonComponent
 
     protected override void OnDestroy()
     {
+        FoldOuts.Remove(this);
         CoroutineUtil.StopCor(_autoClose);
         Lift(false);
     }

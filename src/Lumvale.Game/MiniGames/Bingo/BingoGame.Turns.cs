@@ -157,6 +157,11 @@ public sealed partial class BingoGame
             arrow.Transform.KillTweens();
             arrow.TweenFade(0, 0.1f);
         }
+        if (_instructionMadeWayForArrow)
+        {
+            _instructionMadeWayForArrow = false;
+            FadeInstruction(true, 0.1f);
+        }
         DaubCell(_board.gameField[index.x, index.y]);
         StartRoutine(WaitForBallAnimation());
     }
@@ -239,8 +244,15 @@ public sealed partial class BingoGame
         arrow.Color = Color.White with { A = 0 };
         arrow.TweenFade(1, 0.1f);
         arrow
-            .Transform.TweenLocalMoveY(y + 0.1f, 0.5f)
+            .Transform.TweenLocalMoveY(y + ArrowBob, 0.5f)
             .SetLoops(Tween.InfiniteLoops, LoopType.Yoyo);
+        // Over the top row the bobbing arrow would run through the line that says what to do: the
+        // arrow says it then, and the line comes back with the tap.
+        if (instruction is { } said && arrow.Bounds.Max.Y + ArrowBob > said.Bounds.Min.Y)
+        {
+            FadeInstruction(false, 0.1f);
+            _instructionMadeWayForArrow = true;
+        }
     }
 
     protected override void Update()

@@ -26,6 +26,7 @@ public sealed partial class BingoGame : Behaviour
     private const float CellGap = 0.06f;
     private const float TopRowY = 3.5f;
     private const float ArrowY = 0.75f;
+    private const float ArrowBob = 0.1f;
 
     private BingoBoard _board = new();
     private Dictionary<BingoCell, BingoCellView> _views = [];
@@ -34,6 +35,7 @@ public sealed partial class BingoGame : Behaviour
     private BoxCollider2D? _cardCollider;
     private BingoTopRow? _topRow;
     private SpriteRenderer? _cellHintArrowContainer;
+    private bool _instructionMadeWayForArrow;
     private Sprite?[] _letterSprites = [];
     private Sprite? _cellBackground;
     private Sprite? _circle;

@@ -141,6 +141,47 @@ public sealed class NeighborsBufferView : EventView
     {
         _trashOnFloorViewInstances = [];
         _possibleTrashSpawnXPositions = [];
+        AI.AICamera.keepClear = MarkedPieceSpan;
+    }
+
+    /// <summary>
+    /// The stretch of floor the piece the visit lesson points at covers, in world x; null while no piece is
+    /// pointed at. The pets keep off it: standing in front of it they would hide it and take its presses.
+    /// </summary>
+    public (float Low, float High)? MarkedPieceSpan()
+    {
+        if (TutorialController.GetCurrentActiveStep() != TutorialSteps.AMP_TRASH)
+            return null;
+        foreach (var view in trashViews)
+        {
+            var node = view.gameObject;
+            if (
+                !node.IsAlive()
+                || !node.ActiveInHierarchy
+                || node.GetComponent<TutorialComponent>() is null
+            )
+                continue;
+            return DrawnSpan(node);
+        }
+        return null;
+    }
+
+    // What the piece itself draws; the lesson's arrow hangs under it and is left out.
+    private static (float Low, float High)? DrawnSpan(Node piece)
+    {
+        var (low, high) = (float.MaxValue, float.MinValue);
+        foreach (var renderer in piece.GetComponentsInChildren<Lumvale.Engine.Rendering.Renderer>())
+        {
+            if (
+                !renderer.Enabled
+                || renderer.Node.GetComponentInParent<TutorialArrowView>() is not null
+                || !renderer.TryGetWorldBounds(out var bounds)
+            )
+                continue;
+            low = MathF.Min(low, bounds.Min.X);
+            high = MathF.Max(high, bounds.Max.X);
+        }
+        return low <= high ? (low, high) : null;
     }
 
     public void SpawnTrashOnFloor(SpawnTrashEventData data)
@@ -499,6 +540,8 @@ public sealed class NeighborsBufferView : EventView
     {
         RemoveAllTrash(false);
         RemoveActivityIcon();
+        if (AI.AICamera.keepClear == MarkedPieceSpan)
+            AI.AICamera.keepClear = null;
     }
 
     private void CleanupActivityGames()

@@ -46,6 +46,7 @@ internal static class NewsTemplates
     {
         var tabs = Tabs.Select(t => Tab(t.Name, t.Title)).ToArray();
         var list = Kit.ScrollList("NewsList", ListWidth, ListHeight);
+        list.AddComponent<ScrollRectHelper>();
         var content = list.FindDescendant("Content")!;
         content.GetComponent<VerticalLayoutGroup>()!.Spacing = 18;
         EmptyNotice().SetParent(content, false);

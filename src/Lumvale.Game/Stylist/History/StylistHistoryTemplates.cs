@@ -93,7 +93,8 @@ internal static class StylistHistoryTemplates
     [Template(Root + PopupContentTypes.SAVE_STYLIST_HISTORY_SLOT_CONTENT)]
     private static Node Save()
     {
-        var field = Kit.Field("NameField", LocalizationKeys.POPUP_SAVE_STYLIST_HISTORY_HEADER, 480);
+        // The hint asks for the name; the header already asks whether to save.
+        var field = Kit.Field("NameField", LocalizationKeys.STYLIST_LOOK_NAME_HINT, 480);
         var cancel = Kit.Button("CancelButton", ButtonStyle.Secondary);
         var save = Kit.Button("SaveLookButton", ButtonStyle.Confirm);
         var tree = Kit.PopupContent(

@@ -246,7 +246,7 @@ public sealed partial class AIConversationView
 
     public void OnStartHeartActionHandler(AIConversationHeartData heart)
     {
-        if (_isInAction)
+        if (_isInAction || !CanTalk)
             return;
         BeginTalk();
         SetVisibleInviteFriendButton(currentInviteFriendsButton, false);
@@ -255,15 +255,24 @@ public sealed partial class AIConversationView
 
     public void OnUserClickedOnInterestForTalkActionHandler(AIConversationUserInterest interest)
     {
+        if (!CanTalk)
+            return;
         BeginTalk();
         dispatcher.Dispatch(AIConversationEvents.START_INTEREST_TALK, interest);
     }
 
     public void OnStartPollTalkActionHandler(AIConversationUserPoll poll)
     {
+        if (!CanTalk)
+            return;
         BeginTalk();
         dispatcher.Dispatch(AIConversationEvents.START_POLL_TALK, poll);
     }
+
+    // A heart, an interest or a poll costs a message like a typed one. The field's lock is the one that
+    // holds with no units left (the panels take taps while the pet types its answer to the last one)
+    // and during the goodbye; a talk started then would only be refused.
+    private bool CanTalk => currentAIInputField is { isInputInteractable: true };
 
     private void BeginTalk()
     {
