@@ -39,6 +39,39 @@ public sealed class ScrollingInputTests
         Assert.Equal(copied ? "A lovely gift for you" : "", screen.Host.Clipboard.GetText());
     }
 
+    [Fact]
+    public void A_plain_label_is_copied_as_shown_only_once_copying_is_allowed()
+    {
+        using var screen = new UiScreen();
+        var node = Kit.Text("SenderLine", "");
+        node.SetParent(screen.Canvas.Node, false);
+        var label = node.GetComponent<Label>()!;
+        label.RichText = true;
+        label.Text = "<b>Fern</b> wrote: " + Lumvale.Game.News.NewsText.Plain("I <3 your garden");
+        var helper = node.AddComponent<LumvaleInputTextScrollHelper>();
+        helper.Initialize(null);
+        Assert.False(label.RaycastTarget, "a label not to be copied takes no presses");
+        var input = screen.Host.Input;
+        void Press()
+        {
+            input.MouseMoved(new Vector2(800, 450));
+            input.MouseButton(0, true);
+            screen.Frames(1);
+            helper.OnPointerDown(new PointerEventData(null));
+            screen.Wait(1.3);
+            input.MouseButton(0, false);
+            screen.Frames(1);
+        }
+
+        Press();
+        Assert.Equal("", screen.Host.Clipboard.GetText());
+
+        helper.EnableCopyingFromTexts();
+        Press();
+        Assert.True(label.RaycastTarget);
+        Assert.Equal("Fern wrote: I <3 your garden", screen.Host.Clipboard.GetText());
+    }
+
     private sealed class Pages : BaseScrollerComponent<string>
     {
         public List<int> Handled { get; } = [];

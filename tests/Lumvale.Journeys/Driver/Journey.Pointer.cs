@@ -37,6 +37,15 @@ public sealed partial class Journey
         Frames();
     }
 
+    /// <summary>Turns the wheel over a node, by steps; positive scrolls up.</summary>
+    public void Wheel(Node node, float steps)
+    {
+        Host.Input.MouseMoved(ReachablePoint(node));
+        Frames();
+        Host.Input.MouseWheel(new Vector2(0, steps));
+        Frames();
+    }
+
     /// <summary>Moves the pointer over the named element and lets a frame see it.</summary>
     public void Hover(string name)
     {

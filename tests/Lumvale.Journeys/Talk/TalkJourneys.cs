@@ -457,6 +457,56 @@ public class TalkJourneys
         );
 
     [Fact]
+    public void A_heart_tapped_while_the_pet_types_its_goodbye_starts_nothing() =>
+        Play.As(
+            Accounts.NewGuest,
+            "talk-heart-goodbye",
+            static game => TapAHeartInTheGoodbye(game, afterItsTyped: false),
+            device: "phone"
+        );
+
+    [Fact]
+    public void A_heart_tapped_after_the_pet_typed_its_goodbye_starts_nothing() =>
+        Play.As(
+            Accounts.NewGuest,
+            "talk-heart-goodbye-typed",
+            static game => TapAHeartInTheGoodbye(game, afterItsTyped: true),
+            device: "phone"
+        );
+
+    // The close a moment after the hearts' button leaves the row out through the goodbye. A heart's talk
+    // started then spent a unit and cut the goodbye short; once the goodbye was typed, its script took
+    // the place of the closing and left the chat with every control hidden.
+    private static void TapAHeartInTheGoodbye(Journey game, bool afterItsTyped)
+    {
+        game.RestartAsReturningPlayer();
+        WaitForChatButton(game);
+        var bubble = OpenChatAndWaitForGreeting(game);
+        var units = Count(FreeMessages);
+
+        game.Click(game.Find("HeartPanel").FindDescendant("MainButton")!);
+        game.Click(game.Find("UserInput").FindDescendant("CloseButton")!);
+        game.WaitUntil(
+            () =>
+                Shown(game, "HeartPanel", "HeartButton") is { } heart
+                && game.TryReachablePoint(heart) is not null,
+            5,
+            "the day's hearts"
+        );
+        if (afterItsTyped)
+        {
+            game.WaitUntil(() => !bubble.isTyping, 10, "the goodbye to be typed");
+            game.Wait(0.3);
+        }
+        game.Click(Shown(game, "HeartPanel", "HeartButton")!);
+
+        game.WaitUntil(() => !game.Exists("AIConversationView"), 20, "the chat to close");
+        Assert.Equal(AIConversationState.INACTIVE, AIConversationModel.conversationState);
+        Assert.Equal(units, Count(FreeMessages));
+        Assert.Equal(units, game.Backend.Resource(ApplicationInfo.userID, FreeMessages));
+    }
+
+    [Fact]
     public void Enter_on_the_start_button_of_an_open_chat_opens_no_second_one() =>
         Play.As(
             Accounts.NewGuest,

@@ -70,6 +70,8 @@ public class GiftNewsPopupItem : MessageNewsPopupItem
             _assetPreview = PreviewIn(box);
         _acceptBtn?.OnClick.AddListener(AcceptGift);
         _inviteToNeighborBtn?.OnClick.AddListener(InviteToNeighbor);
+        MakeCopyable(_giftName);
+        MakeCopyable(_giftPlaceDescTf);
     }
 
     /// <summary>

@@ -45,6 +45,7 @@ public sealed class HelpRequestNewsPopupItem : NewsPopupItem
             _assetPreview = GiftNewsPopupItem.PreviewIn(box);
         _acceptButton?.OnClick.AddListener(OnAcceptGift);
         _sendButton?.OnClick.AddListener(OnSendGift);
+        MakeCopyable(_assetName);
     }
 
     public override void SetupSenderName() => SetupSenderFromUserInfo();

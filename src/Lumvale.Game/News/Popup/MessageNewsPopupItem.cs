@@ -32,9 +32,13 @@ public class MessageNewsPopupItem : NewsPopupItem
     {
         base.FindParts();
         _messageWithLink ??= Part<AnouncementsInputTMPComponent>("Message");
+        // The text takes the wheel over it; it hands it on to the list, which would not scroll otherwise.
+        _messageWithLink?.Initialize(Node.GetComponentInParent<ScrollRectHelper>(true));
         _message ??= _messageWithLink is null ? Part<Label>("Message") : null;
         _newsButtonsContainer ??= Part<HorizontalOrVerticalLayoutGroup>("Buttons");
         Part<Engine.UI.Button>("DeleteButton")?.OnClick.AddListener(DeleteMessage);
+        MakeCopyable(_senderDescription);
+        MakeCopyable(_message);
     }
 
     public override void SetupSenderName() => SetupSenderFromUserInfo();

@@ -45,6 +45,8 @@ public sealed class NeighborRequestNewsPopupItem : NewsPopupItem
         _visitBtn?.OnClick.AddListener(OnVisitFriendButtonClick);
         _requestResultTf = Part<Label>("RequestResult");
         Part<Engine.UI.Button>("KindIcon")?.OnClick.AddListener(OnVisitFriendAvatarClick);
+        MakeCopyable(_senderDescription);
+        MakeCopyable(_requestResultTf);
     }
 
     public override void SetupAttachmentData()

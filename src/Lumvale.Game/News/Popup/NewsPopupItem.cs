@@ -101,6 +101,9 @@ public class NewsPopupItem : Behaviour
     /// <summary>The body that a kind folds away when its news is deleted.</summary>
     public Node? _bodyMessage { get; set; }
 
+    /// <summary>The card that holds the item's picture, for the kinds that show one.</summary>
+    public Node? previewCard { get; set; }
+
     public const float SHOW_TIME = 0.15f;
     protected bool _needCreatePetHead;
     protected bool _needCreateAvatar;
@@ -159,6 +162,7 @@ public class NewsPopupItem : Behaviour
         _petHeadImgContainer ??= Part<Image>("PetHead");
         _avatarComponent ??= Part<AvatarUserComponent>("AvatarUser");
         _bodyMessage ??= Node.FindDescendant("Body");
+        previewCard ??= Node.FindDescendant("GiftPreview");
         _replyBtn?.OnClick.AddListener(() => ChangeReplyInputZone(!_isShowNowReplyInputZone));
         Part<Engine.UI.Button>("SendReplyButton")?.OnClick.AddListener(SendReplyMessage);
         Part<Engine.UI.Button>("CancelReplyButton")
@@ -300,7 +304,28 @@ public class NewsPopupItem : Behaviour
         );
     }
 
-    public virtual void EnableCopyingFromTexts() { }
+    // The texts of the kind that a long still press copies, once the popup allows copying.
+    private readonly List<LumvaleInputTextScrollHelper> _copyableTexts = [];
+
+    /// <summary>Lets a long still press copy the label once copying is allowed; drags go on to the list.</summary>
+    protected void MakeCopyable(Label? label)
+    {
+        if (label is null)
+            return;
+        var helper =
+            label.Node.GetComponent<LumvaleInputTextScrollHelper>()
+            ?? label.Node.AddComponent<LumvaleInputTextScrollHelper>();
+        helper.Initialize(Node.GetComponentInParent<ScrollRectHelper>(true));
+        if (!_copyableTexts.Contains(helper))
+            _copyableTexts.Add(helper);
+    }
+
+    public virtual void EnableCopyingFromTexts()
+    {
+        foreach (var text in _copyableTexts)
+            if (text.IsAlive())
+                text.EnableCopyingFromTexts();
+    }
 
     /// <summary>Kinds that show an item switch its moving and masked parts as the list scrolls.</summary>
     public virtual void ChangeAssetPreviewViewState(

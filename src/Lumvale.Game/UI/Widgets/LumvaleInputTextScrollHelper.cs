@@ -7,7 +7,8 @@ using Lumvale.Game.App;
 namespace Lumvale.Game.UI;
 
 /// <summary>
-/// A read-only text in a scrolling list: drags go to the list, and a long still press copies the text.
+/// A read-only text in a scrolling list, a field or a plain label: drags go to the list, and once
+/// copying is allowed a long still press copies the text.
 /// </summary>
 public sealed class LumvaleInputTextScrollHelper
     : Behaviour,
@@ -27,6 +28,8 @@ public sealed class LumvaleInputTextScrollHelper
     public event Action<string>? Copied;
 
     private InputField? Field => GetComponent<InputField>();
+    private Label? PlainLabel => GetComponent<Label>();
+    private bool _copyAllowed;
 
     /// <summary>Whether news texts may be copied; the news feed turns it on.</summary>
     public static bool CopyingFromTextsEnabled => News.NewsContent.IsEnableCopyingFromTexts();
@@ -39,12 +42,22 @@ public sealed class LumvaleInputTextScrollHelper
             field.ReadOnly = true;
             field.Interactable = CopyingFromTextsEnabled;
         }
+        AllowCopy(CopyingFromTextsEnabled);
     }
 
     public void EnableCopyingFromTexts()
     {
         if (Field is { } field)
             field.Interactable = true;
+        AllowCopy(true);
+    }
+
+    // A label takes presses only while it can be copied, so that it never stands in the way before.
+    private void AllowCopy(bool allowed)
+    {
+        _copyAllowed = allowed;
+        if (Field is null && PlainLabel is { } label)
+            label.RaycastTarget = allowed;
     }
 
     public void OnBeginDrag(PointerEventData eventData) => _recthelper?.OnStartDrag(eventData);
@@ -55,7 +68,7 @@ public sealed class LumvaleInputTextScrollHelper
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (!Input.GetMouseButtonDown(0) || Input.TouchCount > 1)
+        if (Field is null && !_copyAllowed || !Input.GetMouseButtonDown(0) || Input.TouchCount > 1)
             return;
         _peressedNow = true;
         _pointerDownTimstamp = Time.RealtimeSinceStartup;
@@ -81,7 +94,10 @@ public sealed class LumvaleInputTextScrollHelper
 
     private void Copy()
     {
-        var text = StringUtil.StripHTML(Field?.Text ?? "");
+        // Players' texts carry a zero-width space after each '<' so that they never read as markup.
+        var text = StringUtil
+            .StripHTML(Field?.Text ?? PlainLabel?.Text ?? "")
+            .Replace("\u200B", "", StringComparison.Ordinal);
         if (News.NewsContent.instance is not null)
             News.NewsContent.CopyText(text);
         else
