@@ -199,9 +199,10 @@ public sealed partial class ClosetBottomPanelUI
         card.Rect()
             .Set(new(0, 0), new(0, 0), new(0, 0.5f), new(CardWidth, CardHeight), Vector2.Zero);
 
+        // On the count's row, in the corner the short count leaves free: at the top a long name ran into it.
         var number = Kit.Text(ClosetCardView.CLOSET_ID, "", TextSize.Small, TextColour.Muted);
         number.SetParent(card, false);
-        number.Rect().Set(new(0, 1), new(0, 1), new(0, 1), new(40, 24), new(16, -12));
+        number.Rect().Set(new(0, 0), new(0, 0), new(0, 0), new(40, 28), new(18, 10));
         number.GetComponent<Label>()!.Alignment = TextAnchor.MiddleLeft;
 
         var nameArea = Kit.Box(ClosetCardView.NAME_AREA);
