@@ -38,6 +38,40 @@ public sealed class CameraMoverTests : IDisposable
         Assert.Equal(_mover.cameraWidth / 2, _camera.Node.Transform.Position.X, 3);
     }
 
+    // A desktop window dragged to another shape: 4:3, then very wide, then a room narrower than the view.
+    [Fact]
+    public void A_resized_window_sizes_the_camera_again_once_and_keeps_an_end_of_the_strip_in_view()
+    {
+        var told = new List<float>();
+        _mover.OnAspectRatioChange += told.Add;
+        var screen = _stage.Host.Screen;
+        void Resize(int width, int height)
+        {
+            (screen.Width, screen.Height) = (width, height);
+            _stage.Frames(3);
+        }
+
+        Resize(1200, 900);
+        Assert.Equal([4f / 3], told);
+        Assert.Equal(12, _mover.cameraWidth, 3);
+        Assert.Equal(6, _camera.Node.Transform.Position.X, 3);
+
+        _mover.SetPosition(20, 4.5f);
+        Resize(2400, 900);
+        Assert.Equal(2, told.Count);
+        Assert.Equal(20, _camera.Node.Transform.Position.X, 3);
+
+        _mover.SetPosition(39, 4.5f);
+        Resize(1600, 900);
+        Assert.Equal(39 - 8, _camera.Node.Transform.Position.X, 3);
+
+        _mover.SetMoveRange(0, 20, true, false);
+        Resize(3200, 900);
+        Assert.Equal(32, _mover.maxX, 3);
+        Assert.Equal(16, _camera.Node.Transform.Position.X, 3);
+        Assert.Equal(4, told.Count);
+    }
+
     [Fact]
     public void A_glide_starts_one_tenth_faster_than_the_drag_loses_speed_and_stops_at_the_end()
     {

@@ -145,4 +145,33 @@ public sealed class TutorialPresentationTests
         Assert.Equal(new Vector2(800, 200), visit);
         Assert.Equal([850f], limits);
     }
+
+    // A bubble past an edge of the free area is moved in by its overhang and the margin; one wider
+    // than the area keeps its left (and bottom) in view.
+    [Theory]
+    [InlineData(900, 100, 400, 100, 0, 0, 1152, 648, -156, 0)]
+    [InlineData(100, 100, 400, 100, 0, 0, 1152, 648, 0, 0)]
+    [InlineData(-50, 600, 400, 100, 0, 0, 1152, 648, 58, -60)]
+    [InlineData(100, 100, 400, 100, 132, 0, 2304, 1125, 40, 0)]
+    [InlineData(0, 0, 1300, 100, 0, 0, 1152, 648, 8, 8)]
+    public void A_drawn_bubble_is_moved_inside_the_free_area(
+        float x,
+        float y,
+        float width,
+        float height,
+        float areaX,
+        float areaY,
+        float areaWidth,
+        float areaHeight,
+        float dx,
+        float dy
+    ) =>
+        Assert.Equal(
+            new Vector2(dx, dy),
+            NarratorPlacement.ShiftInside(
+                new Rect(x, y, width, height),
+                new Rect(areaX, areaY, areaWidth, areaHeight),
+                8
+            )
+        );
 }

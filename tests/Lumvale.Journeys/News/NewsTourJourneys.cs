@@ -20,6 +20,15 @@ public sealed class NewsTourJourneys
         ("Help", [(NewsTypes.HELP_REQUEST, 1)]),
     ];
 
+    private static bool Within(Node node, RectTransform view)
+    {
+        Span<System.Numerics.Vector3> inner = stackalloc System.Numerics.Vector3[4];
+        Span<System.Numerics.Vector3> outer = stackalloc System.Numerics.Vector3[4];
+        node.Rect().GetWorldCorners(inner);
+        view.GetWorldCorners(outer);
+        return inner[0].Y >= outer[0].Y && inner[1].Y <= outer[1].Y;
+    }
+
     [Theory]
     [EveryDevice]
     public void Every_kind_of_news_shows_on_its_tab_and_the_arrows_show_only_with_more_to_see(
@@ -83,6 +92,23 @@ public sealed class NewsTourJourneys
                     game.Screenshot(name + "-news-tour-" + tab);
                 }
 
+                // A picture whose card is wholly in view shows, even while the rest of its item runs on
+                // past the list's end.
+                game.Click("TeamGiftsTab");
+                game.Wait(1);
+                var view = content.Node.FindDescendant("Viewport")!.Rect();
+                var pictures = content
+                    .groups[NewsTypes.GIFTS_FROM_DEVS]
+                    .items.OfType<GiftNewsPopupItem>()
+                    .Where(i => i.previewCard is { ActiveInHierarchy: true } c && Within(c, view))
+                    .ToList();
+                Assert.NotEmpty(pictures);
+                foreach (var item in pictures)
+                    Assert.True(
+                        item._assetPreview!.assetContainer!.Node.ActiveSelf,
+                        "an empty card in view: " + item.data.message
+                    );
+
                 // The wheel over a message's text moves the list too; touch screens have no wheel.
                 if (!game.Host.Device.IsTouch)
                 {
@@ -102,7 +128,10 @@ public sealed class NewsTourJourneys
                 game.Click("GiftsTab");
                 game.Wait(0.5);
                 var gift = content.groups[NewsTypes.GIFT].items[0];
+                var tabs = game.Find("Tabs").Transform.Position;
                 game.LongPress(gift.Node.FindDescendant("SenderLine")!, 1.5);
+                Assert.True(content.IsNotifyShown, "the copy is told");
+                Assert.Equal(tabs, game.Find("Tabs").Transform.Position);
                 game.Screenshot(name + "-news-tour-copied");
                 var copied = game.Host.Clipboard.GetText();
                 Assert.Contains("sent you a gift on", copied);

@@ -9,6 +9,7 @@ using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Closet;
 using Lumvale.Game.Home;
+using Lumvale.Game.Hud;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.ActivePet;
 using Lumvale.Game.Pets.Context;
@@ -342,8 +343,23 @@ public sealed class PetJourneys
                 Assert.True(copy.Node.ActiveInHierarchy, "the frozen pet stays in its bed");
                 game.Screenshot("pet-frozen-in-bed");
 
-                PressFreeze(game);
+                // The row's name says what the next press does: a touch screen shows no hint.
+                game.Click("MoreOptionsButton");
+                game.Wait(0.5);
+                game.Screenshot("pet-freeze-button-frozen");
+                Assert.Equal(
+                    LocalizationUtil.GetStringByKey(FreezePetButtonComponent.UnfreezeLabelKey),
+                    FreezeLabel(game)
+                );
+                game.Click("FreezeButton");
                 game.WaitUntil(() => !pet.currentView!.isFreezeNow, 5, "the pet to thaw");
+                game.Click("MoreOptionsButton");
+                game.Wait(0.5);
+                Assert.Equal(
+                    LocalizationUtil.GetStringByKey(FreezePetButtonComponent.FreezeLabelKey),
+                    FreezeLabel(game)
+                );
+                game.Click("MoreOptionsButton");
                 Assert.False(embedded.freezeNow);
                 game.WaitUntil(() => !copy.Node.ActiveInHierarchy, 20, "the pet to get up again");
             }
@@ -528,6 +544,12 @@ public sealed class PetJourneys
             game.Screenshot(screenshot);
         game.Click("FreezeButton");
     }
+
+    private static string FreezeLabel(Journey game) =>
+        game.Find("FreezeButton")
+            .FindChild(BottomPanelTemplates.FOLD_OUT_LABEL)!
+            .GetComponent<Lumvale.Engine.UI.Label>()!
+            .Text;
 
     private static PetModel WaitForHome(Journey game)
     {

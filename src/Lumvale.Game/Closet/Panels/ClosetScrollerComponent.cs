@@ -118,6 +118,13 @@ public sealed class ClosetScrollerComponent : Behaviour
         var width = ViewportWidth();
         if (width > 0 && _itemContainerSize.X > 0)
             _maxItemsOnScreen = (int)MathF.Floor(width / _itemContainerSize.X);
+        // A strip already shown takes the new width at once: its end, its cards and its buttons.
+        if (_generalClosetModel is null)
+            return;
+        CountCards();
+        _currentStartIndex = Math.Max(0, Math.Min(_currentStartIndex, _maxScrollIndex));
+        CreateView();
+        UpdateButtonsInteractable();
     }
 
     // The strip scrolls inside its parent, whose width is the part on screen.

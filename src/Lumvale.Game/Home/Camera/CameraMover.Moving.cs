@@ -169,6 +169,7 @@ public sealed partial class CameraMover
         ENABLE_DEBUG_ZOOM = true;
         _minX -= 4;
         _maxX = Math.Max(MIN_MOVER_RIGHT_SIZE, _maxX + 4);
+        _rangeMaxX = _maxX;
         _moveAllow = cameraWidth < _maxX - _minX;
         SetPosition(_currentX, _currentY);
     }
@@ -318,7 +319,11 @@ public sealed partial class CameraMover
         return true;
     }
 
-    protected override void LateUpdate() => Step(Time.DeltaTime);
+    protected override void LateUpdate()
+    {
+        FollowAspect();
+        Step(Time.DeltaTime);
+    }
 
     private void Step(float dt)
     {

@@ -44,6 +44,9 @@ public sealed partial class CameraMover : Behaviour
     private const float LowerScrollShare = 0.2888889f;
     private const float NoVerticalScroll = -100f;
     private const float MinAspect = 0.1f;
+
+    // A pixel more or less on a resized window does not make a new aspect.
+    private const float AspectTolerance = 0.001f;
     private const float SizingDelaySeconds = 1f;
     private const float MaxPointerCoordinate = 10000f;
 
@@ -95,6 +98,9 @@ public sealed partial class CameraMover : Behaviour
     private float _currentY = Y_CAMERA_POS_DEFAULT;
     private float _minX;
     private float _maxX = 20f;
+
+    // The right end the scene asked for, before it is raised to the view's width.
+    private float _rangeMaxX = 20f;
     private bool _moveAllow;
     private float _currentCameraSpeed;
     private float _currentXDefaultPosition = X_CAMERA_POS_DEFAULT;
@@ -108,6 +114,7 @@ public sealed partial class CameraMover : Behaviour
     private float _endPointMiddlePhase;
     private float _minY;
     private float _currentAspectRatio;
+    private bool _aspectInitialized;
     private Camera? _cameraComponent;
     private RoutineHandle? _sizingRoutine;
     private Tween? _tween;
@@ -237,12 +244,27 @@ public sealed partial class CameraMover : Behaviour
         }
     }
 
-    private void UpdateAspectSettings()
+    // A change after the first sizing also fits the range and the view to the new width before the
+    // listeners hear of it, so that what they measure from the camera is where it now stands.
+    private void UpdateAspectSettings(bool isChange = false)
     {
+        // A view at an end of the strip stays at that end; elsewhere it keeps its middle.
+        var atLeftEnd = isChange && InLeftMaxPos();
+        var atRightEnd = isChange && !atLeftEnd && InRightMaxPos();
+        _aspectInitialized = true;
         _currentAspectRatio = _cameraComponent?.Aspect ?? 0f;
         UpdateCameraSize();
         _currentXDefaultPosition = _cameraHalfWidth;
         MIN_MOVER_RIGHT_SIZE = cameraWidth;
+        if (isChange)
+        {
+            FitRangeToView();
+            var x =
+                atLeftEnd ? _minX + _cameraHalfWidth
+                : atRightEnd ? _maxX - _cameraHalfWidth
+                : _currentX;
+            SetPosition(x, _currentY);
+        }
         OnAspectRatioChange?.Invoke(_currentAspectRatio);
         SetPosition(_currentX, _currentY);
     }
@@ -282,10 +304,30 @@ public sealed partial class CameraMover : Behaviour
     {
         _scrollByClick = scrollByClick;
         _minX = minX;
-        _maxX = Math.Max(maxX, MIN_MOVER_RIGHT_SIZE);
-        _moveAllow = cameraWidth < _maxX - _minX;
+        _rangeMaxX = maxX;
+        FitRangeToView();
         var x = setBottomLeft ? _currentXDefaultPosition : _currentX;
         SetPosition(x, _currentY);
+    }
+
+    private void FitRangeToView()
+    {
+        _maxX = Math.Max(_rangeMaxX, MIN_MOVER_RIGHT_SIZE);
+        _moveAllow = cameraWidth < _maxX - _minX;
+    }
+
+    /// <summary>
+    /// A window resized, or a screen turned, after the first sizing: the mover sizes itself to the new
+    /// aspect as at the start and tells its listeners.
+    /// </summary>
+    private void FollowAspect()
+    {
+        if (!_aspectInitialized || _cameraComponent is null)
+            return;
+        var aspect = _cameraComponent.Aspect;
+        if (aspect < MinAspect || MathF.Abs(aspect - _currentAspectRatio) < AspectTolerance)
+            return;
+        UpdateAspectSettings(isChange: true);
     }
 
     public void SetPosition(float newX, float newY)

@@ -75,6 +75,8 @@ public abstract class RoomViewBase : EventView
             2 * _cameraBoundsOffsetFromPosition + LEFT_OFFSET,
             3 * h
         );
+        // New bounds cull the item views again at the next position check, as a camera move would.
+        _lastCameraXPosition = float.NaN;
     }
 
     protected virtual float GetOffsetFromBorderCamera() => DefaultBorderOffset;

@@ -285,6 +285,7 @@ public static class BottomPanelTemplates
         freezeView._buttonIcon = freeze.FindChild(FOLD_OUT_ICON)!.GetComponent<Image>();
         freezeView._enabled = Theme.Required.Sprite("freeze");
         freezeView._disabled = Theme.Required.Sprite("freeze_off");
+        freezeView._label = freeze.FindChild(FOLD_OUT_LABEL)!.GetComponent<Label>();
         FoldOut(
             first,
             "AutoVisitButton",

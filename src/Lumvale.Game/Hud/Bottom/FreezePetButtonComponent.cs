@@ -15,6 +15,12 @@ public sealed class FreezePetButtonComponent : HintableUIWithCustomization
     public Sprite? _enabled { get; set; }
     public Sprite? _disabled { get; set; }
 
+    /// <summary>The row's name, which says what a press does now: a touch screen shows no hint.</summary>
+    public Label? _label { get; set; }
+
+    public const string FreezeLabelKey = "MORE_OPTIONS_FREEZE";
+    public const string UnfreezeLabelKey = "MORE_OPTIONS_UNFREEZE";
+
     private AIBrain? _aiBrain;
 
     protected override void Awake()
@@ -44,6 +50,10 @@ public sealed class FreezePetButtonComponent : HintableUIWithCustomization
     {
         if (_buttonIcon is not null)
             _buttonIcon.Sprite = frozen ? _enabled : _disabled;
+        if (_label is not null)
+            _label.Text = LocalizationUtil.GetStringByKey(
+                frozen ? UnfreezeLabelKey : FreezeLabelKey
+            );
     }
 
     public override string GetHintText() =>

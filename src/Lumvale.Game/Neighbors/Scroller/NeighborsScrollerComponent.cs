@@ -194,6 +194,12 @@ public class NeighborsScrollerComponent : Behaviour
             _contentTransformDefaultPosition.X + x,
             _contentTransformDefaultPosition.Y
         );
+        // A bar already filled takes the new page at once: its end, its cards and its buttons.
+        if (_generalNeighborsModel is null)
+            return;
+        UpdateMaxScrollIndex();
+        _currentStartIndex = Math.Min(_currentStartIndex, _maxScrollIndex);
+        ApplyCurrentStartIndex(false);
     }
 
     /// <summary>Cards on a page for a visible width, and the shift that centres a dropped partial slot.</summary>

@@ -104,6 +104,23 @@ public sealed class NewsGroupPopupItem : Behaviour
                 _currentTopScrollOffset
             );
             item.OnScreenNow(shown);
+            // Where the picture's own card is known, its place decides: the item around it may run past
+            // the list while the card is wholly in view, and the card would stand there empty.
+            if (item.previewCard is { ActiveInHierarchy: true } card)
+            {
+                var cardRect = card.Rect();
+                var cardHeight = cardRect.Size.Y;
+                var (_, cardAnimated, cardMaskable) = Visibility(
+                    (WorldBounds(cardRect).Top - view.Top) / scale,
+                    height,
+                    cardHeight,
+                    cardHeight,
+                    false,
+                    _currentBottomScrollOffset,
+                    _currentTopScrollOffset
+                );
+                (animated, maskable) = (cardAnimated, cardMaskable);
+            }
             item.ChangeAssetPreviewViewState(animated, maskable);
         }
     }

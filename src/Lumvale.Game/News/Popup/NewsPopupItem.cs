@@ -101,6 +101,9 @@ public class NewsPopupItem : Behaviour
     /// <summary>The body that a kind folds away when its news is deleted.</summary>
     public Node? _bodyMessage { get; set; }
 
+    /// <summary>The card that holds the item's picture, for the kinds that show one.</summary>
+    public Node? previewCard { get; set; }
+
     public const float SHOW_TIME = 0.15f;
     protected bool _needCreatePetHead;
     protected bool _needCreateAvatar;
@@ -159,6 +162,7 @@ public class NewsPopupItem : Behaviour
         _petHeadImgContainer ??= Part<Image>("PetHead");
         _avatarComponent ??= Part<AvatarUserComponent>("AvatarUser");
         _bodyMessage ??= Node.FindDescendant("Body");
+        previewCard ??= Node.FindDescendant("GiftPreview");
         _replyBtn?.OnClick.AddListener(() => ChangeReplyInputZone(!_isShowNowReplyInputZone));
         Part<Engine.UI.Button>("SendReplyButton")?.OnClick.AddListener(SendReplyMessage);
         Part<Engine.UI.Button>("CancelReplyButton")

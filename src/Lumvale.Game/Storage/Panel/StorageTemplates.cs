@@ -54,6 +54,7 @@ public static class StorageTemplates
     private const float IconWidth = 100;
     private const float IconHeight = 72;
     private const float SmallButton = 44;
+    private const float PreviewNameWidth = 460;
 
     // The room counts everything above the panel's top as room, so with a pointer the controls stay
     // inside the panel, beside the page buttons.
@@ -205,8 +206,11 @@ public static class StorageTemplates
 
     private static StorageAssetPreviewPanel Preview(Node root, float height)
     {
+        // As wide as the panel's buttons leave beside the cross; a longer name wraps into even lines,
+        // not a last word alone.
         var name = Kit.Text("PreviewName", "", TextSize.Heading);
-        Kit.Size(name, preferredWidth: 300);
+        Kit.Size(name, preferredWidth: PreviewNameWidth);
+        name.GetComponent<Label>()!.Balance = true;
         var close = Kit.IconButton(StorageAssetPreviewPanel.CLOSE_BUTTON, "close", SmallButton);
         var picture = Kit.ItemPreview(PreviewSize.Medium, "PreviewCard");
         Node Action(string buttonName, string key)

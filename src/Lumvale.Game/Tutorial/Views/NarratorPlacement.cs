@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.Mathematics;
 using Lumvale.Game.App;
 using Lumvale.Game.UI;
 
@@ -128,6 +129,28 @@ public static class NarratorPlacement
         x = x < hw ? hw : MathF.Min(x, right);
         y = y < bottom ? bottom : MathF.Min(y, top);
         return new Vector2(x, y);
+    }
+
+    /// <summary>
+    /// How far to move a drawn box (screen pixels) so it lies inside the free area with the margin:
+    /// the right and top edges first, then the left and bottom, so a box wider than the area keeps
+    /// its left and bottom in view.
+    /// </summary>
+    public static Vector2 ShiftInside(Rect drawn, Rect area, float margin)
+    {
+        float Axis(float min, float max, float low, float high)
+        {
+            var shift = 0f;
+            if (max + shift > high - margin)
+                shift = high - margin - max;
+            if (min + shift < low + margin)
+                shift = low + margin - min;
+            return shift;
+        }
+        return new Vector2(
+            Axis(drawn.XMin, drawn.XMax, area.XMin, area.XMax),
+            Axis(drawn.YMin, drawn.YMax, area.YMin, area.YMax)
+        );
     }
 
     private static (float, float) Beside(

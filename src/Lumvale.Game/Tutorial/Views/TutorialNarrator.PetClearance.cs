@@ -27,7 +27,8 @@ public sealed partial class TutorialNarrator
         if (!_showedNow || Time.RealtimeSinceStartup < _nextClearanceCheck)
             return;
         _nextClearanceCheck = (float)Time.RealtimeSinceStartup + ClearanceCheckSeconds;
-        StepAsideFromThePet();
+        if (!StepAsideFromThePet())
+            KeepOnScreen();
     }
 
     /// <summary>Moves the box clear of the main pet when they overlap on screen; false when they do not.</summary>
@@ -46,11 +47,13 @@ public sealed partial class TutorialNarrator
         var box = RectTransformUtility.ScreenRect(rect);
         if (!box.Overlaps(pet))
             return false;
-        var screenWidth = EngineLoop.Current?.Host?.Screen.Width ?? 0;
+        // Whichever side it takes, the whole bubble must still show.
+        var drawn = DrawnRect(rect.AnchoredPosition) ?? box;
+        var free = FreeArea();
         var toLeft = pet.XMin - ClearanceMargin - box.XMax;
         var toRight = pet.XMax + ClearanceMargin - box.XMin;
-        var leftFits = box.XMin + toLeft >= 0;
-        var rightFits = box.XMax + toRight <= screenWidth;
+        var leftFits = drawn.XMin + toLeft >= free.XMin;
+        var rightFits = drawn.XMax + toRight <= free.XMax;
         float shift;
         if (leftFits && rightFits)
             shift = -toLeft < toRight ? toLeft : toRight;
@@ -61,7 +64,7 @@ public sealed partial class TutorialNarrator
         else
             return false;
         var scale = canvas.ScaleFactor > 0 ? canvas.ScaleFactor : 1f;
-        var target = rect.AnchoredPosition + new Vector2(shift / scale, 0);
+        var target = KeepInside(rect.AnchoredPosition + new Vector2(shift / scale, 0));
         Tweens.Kill(rect);
         rect.TweenAnchorPosition(target, ClearanceSlideTime).SetEase(Ease.OutCubic);
         return true;

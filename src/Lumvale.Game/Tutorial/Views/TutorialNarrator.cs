@@ -97,12 +97,18 @@ public sealed partial class TutorialNarrator : Behaviour
         SetupButtons(currentActiveStep);
         // A step-aside slide of the last step must not carry this step's box away.
         Tweens.Kill(this.Rect());
-        this.Rect().AnchoredPosition = Position(marker, _step);
         var wasShown = _showedNow && Node.ActiveSelf;
         Node.SetActive(true);
+        // The bubble's size for this text decides how far from the edge the box must stand; a
+        // hidden bubble is not laid out.
+        var bubbleShown = _textContainerTransform?.Node.ActiveSelf ?? false;
+        _textContainerTransform?.Node.SetActive(true);
+        RebuildLayout();
+        if (!bubbleShown)
+            _textContainerTransform?.Node.SetActive(false);
+        this.Rect().AnchoredPosition = KeepInside(Position(marker, _step));
         if (!wasShown)
             PlayEntry();
-        RebuildLayout();
         _showedNow = true;
     }
 
@@ -124,7 +130,10 @@ public sealed partial class TutorialNarrator : Behaviour
             )
             .SetEase(Ease.InCirc);
         bubble
-            .TweenScale(new Vector3(0.2f, bubble.LocalScale.Y, bubble.LocalScale.Z), HideTime)
+            .TweenScale(
+                new Vector3(BubbleStartScale, bubble.LocalScale.Y, bubble.LocalScale.Z),
+                HideTime
+            )
             .SetEase(Ease.InCirc)
             .OnComplete(() => bubble.Node.SetActive(false));
         if (_petIconImage is { } icon)
@@ -402,9 +411,11 @@ public sealed partial class TutorialNarrator : Behaviour
             return;
         bubble.Node.SetActive(true);
         bubble.AnchoredPosition = _textContainerStartPosition - new Vector2(SlideOffset, 0);
-        bubble.LocalScale = new Vector3(0.2f, 1.3f, 1.3f);
+        bubble.LocalScale = new Vector3(BubbleStartScale, BubbleScale, BubbleScale);
         bubble.TweenAnchorPosition(_textContainerStartPosition, ShowTime).SetEase(Ease.OutBack);
-        bubble.TweenScale(new Vector3(1.3f, 1.3f, 1.3f), ShowTime).SetEase(Ease.OutBack);
+        bubble
+            .TweenScale(new Vector3(BubbleScale, BubbleScale, BubbleScale), ShowTime)
+            .SetEase(Ease.OutBack);
     }
 
     private void RebuildLayout()

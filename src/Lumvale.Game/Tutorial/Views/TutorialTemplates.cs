@@ -94,10 +94,12 @@ internal static class TutorialTemplates
         empty.Name = "EmptyButton";
         var buttons = Kit.Row("Buttons", 16, ok, no, later, empty);
         var bubble = Kit.Column("Bubble", 12, text, buttons);
+        // The words only speak: a press on them goes to what lies beneath (the mask, or the hole's
+        // element), only the buttons take it.
         Kit.Sliced(
             bubble,
             Theme.Required.Control("tooltip.box") ?? Theme.Required.Control("panel.normal")
-        );
+        ).RaycastTarget = false;
         bubble.GetComponent<VerticalLayoutGroup>()!.Padding = new RectOffset(28, 28, 22, 22);
         Kit.Fit(bubble);
         var icon = Kit.Icon("PetIcon", "pet_face", IconSide);

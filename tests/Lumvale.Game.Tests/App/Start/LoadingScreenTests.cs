@@ -212,4 +212,17 @@ public sealed class LoadingScreenTests : IDisposable
         _screen.Dispose();
         LocalPack.Reset();
     }
+
+    [Fact]
+    public void Each_loading_step_names_what_loads_in_plain_words()
+    {
+        var texts = Enum.GetValues<NewLoadTrackingType>()
+            .Select(PreloaderUIView.GetStringByType)
+            .OfType<string>()
+            .ToList();
+
+        Assert.Equal(7, texts.Count);
+        Assert.All(texts, text => Assert.DoesNotContain('`', text));
+        Assert.Contains("Loading your pet's home", texts);
+    }
 }

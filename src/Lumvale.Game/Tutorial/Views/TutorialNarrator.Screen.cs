@@ -1,0 +1,81 @@
+using System.Numerics;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Engine.UI;
+
+namespace Lumvale.Game.Tutorial;
+
+public sealed partial class TutorialNarrator
+{
+    // The bubble is drawn larger than its laid-out rectangle, and its entry eases past even that
+    // for a moment (out-back ends a tenth beyond its target at the peak): the box's own rectangle
+    // does not tell what shows on screen.
+    internal const float BubbleScale = 1.3f;
+    private const float BubbleStartScale = 0.2f;
+    private const float EntryOvershoot = 0.1f;
+    private const float EdgeMargin = 8f;
+    private const float KeepInsideSlideTime = 0.2f;
+
+    /// <summary>
+    /// What the box and its grown bubble cover on screen (pixels) with the box anchored at the given
+    /// place; none outside a canvas.
+    /// </summary>
+    internal Rect? DrawnRect(Vector2 anchoredAt)
+    {
+        if (Canvas.FindCanvas(Node) is not { } canvas)
+            return null;
+        var k = canvas.ScaleFactor > 0 ? canvas.ScaleFactor : 1f;
+        var rect = this.Rect();
+        var size = rect.Rect.Size;
+        // From the pivot, so a box still growing in is measured at its full size.
+        var pivot = canvas.WorldToScreen(rect.Node.Transform.Position);
+        var origin = pivot + (anchoredAt - rect.AnchoredPosition - rect.Pivot * size) * k;
+        var low = Vector2.Zero;
+        var high = size;
+        if (_textContainerTransform is { } bubble)
+        {
+            var peak = BubbleScale + (BubbleScale - BubbleStartScale) * EntryOvershoot;
+            var drawn = bubble.Rect.Size * peak;
+            var anchor = bubble.AnchorMin * size + _textContainerStartPosition;
+            var min = anchor - bubble.Pivot * drawn;
+            low = Vector2.Min(low, min);
+            high = Vector2.Max(high, min + drawn + new Vector2(SlideOffset * EntryOvershoot, 0));
+        }
+        return Rect.FromMinMax(origin + low * k, origin + high * k);
+    }
+
+    /// <summary>The place nearest the given one where the whole bubble shows inside the safe area.</summary>
+    internal Vector2 KeepInside(Vector2 anchoredAt)
+    {
+        if (DrawnRect(anchoredAt) is not { } drawn || Canvas.FindCanvas(Node) is not { } canvas)
+            return anchoredAt;
+        var k = canvas.ScaleFactor > 0 ? canvas.ScaleFactor : 1f;
+        var shift = NarratorPlacement.ShiftInside(drawn, FreeArea(), EdgeMargin * k);
+        return anchoredAt + shift / k;
+    }
+
+    // The screen, less what the device's notch and corners keep for themselves.
+    private static Rect FreeArea()
+    {
+        var screen = new Rect(0, 0, Screen.Width, Screen.Height);
+        var safe = Screen.SafeArea;
+        return Rect.FromMinMax(
+            Vector2.Max(screen.Min, safe.Min),
+            Vector2.Min(screen.Max, safe.Max)
+        );
+    }
+
+    // A window resized under the shown box, or a slide that ended at the edge, leaves the bubble
+    // cut: it is brought back in.
+    private void KeepOnScreen()
+    {
+        var rect = this.Rect();
+        if (Tweens.IsTweening(rect))
+            return;
+        var inside = KeepInside(rect.AnchoredPosition);
+        if (Vector2.DistanceSquared(inside, rect.AnchoredPosition) < 0.25f)
+            return;
+        rect.TweenAnchorPosition(inside, KeepInsideSlideTime).SetEase(Ease.OutCubic);
+    }
+}
