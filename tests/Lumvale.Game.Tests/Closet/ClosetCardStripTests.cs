@@ -139,6 +139,42 @@ public sealed class ClosetCardStripTests : IDisposable
         Assert.False(buy.Node.FindDescendant(ClosetCardView.ITEMS_COUNT)!.ActiveSelf);
     }
 
+    [Fact]
+    public void The_closets_number_and_rename_pencil_keep_clear_of_a_long_name_and_of_the_count()
+    {
+        Panel(Closets(3, 2));
+        var card = Card(1);
+        var name = card.Node.FindDescendant(ClosetCardView.CLOSET_NAME)!.GetComponent<Label>()!;
+        name.Text = "Garden chest of drawers";
+        _screen.Frames(2);
+
+        var number = Box(card, ClosetCardView.CLOSET_ID);
+        var nameBox = Box(card, ClosetCardView.CLOSET_NAME);
+        Assert.False(Overlap(number, nameBox), "number and name");
+        Assert.False(Overlap(Box(card, ClosetCardView.RENAME_BUTTON), nameBox), "pencil and name");
+        // The count is centred on its row: only its text, not its row, must stay clear.
+        var count = card.Node.FindDescendant(ClosetCardView.ITEMS_COUNT)!.GetComponent<Label>()!;
+        var row = Box(card, ClosetCardView.ITEMS_COUNT);
+        var half =
+            count.Layout.ContentSize.Width
+            / 2
+            * (row.Max.X - row.Min.X)
+            / count.RectTransform.Rect.Width;
+        Assert.True(number.Max.X < (row.Min.X + row.Max.X) / 2 - half, "number and count");
+    }
+
+    private static (Vector2 Min, Vector2 Max) Box(ClosetCardView card, string name)
+    {
+        var corners = card.Node.FindDescendant(name)!.Rect().GetWorldCorners();
+        return (
+            new(corners.Min(c => c.X), corners.Min(c => c.Y)),
+            new(corners.Max(c => c.X), corners.Max(c => c.Y))
+        );
+    }
+
+    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
     private static string Text(ClosetCardView card, string name) =>
         card.Node.FindDescendant(name)!.GetComponent<Label>()!.Text;
 

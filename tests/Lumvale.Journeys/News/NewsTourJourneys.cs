@@ -128,7 +128,10 @@ public sealed class NewsTourJourneys
                 game.Click("GiftsTab");
                 game.Wait(0.5);
                 var gift = content.groups[NewsTypes.GIFT].items[0];
+                var tabs = game.Find("Tabs").Transform.Position;
                 game.LongPress(gift.Node.FindDescendant("SenderLine")!, 1.5);
+                Assert.True(content.IsNotifyShown, "the copy is told");
+                Assert.Equal(tabs, game.Find("Tabs").Transform.Position);
                 game.Screenshot(name + "-news-tour-copied");
                 var copied = game.Host.Clipboard.GetText();
                 Assert.Contains("sent you a gift on", copied);

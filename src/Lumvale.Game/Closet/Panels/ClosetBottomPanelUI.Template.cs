@@ -199,9 +199,10 @@ public sealed partial class ClosetBottomPanelUI
         card.Rect()
             .Set(new(0, 0), new(0, 0), new(0, 0.5f), new(CardWidth, CardHeight), Vector2.Zero);
 
+        // On the count's row, in the corner the short count leaves free: at the top a long name ran into it.
         var number = Kit.Text(ClosetCardView.CLOSET_ID, "", TextSize.Small, TextColour.Muted);
         number.SetParent(card, false);
-        number.Rect().Set(new(0, 1), new(0, 1), new(0, 1), new(40, 24), new(16, -12));
+        number.Rect().Set(new(0, 0), new(0, 0), new(0, 0), new(40, 28), new(18, 10));
         number.GetComponent<Label>()!.Alignment = TextAnchor.MiddleLeft;
 
         var nameArea = Kit.Box(ClosetCardView.NAME_AREA);
@@ -236,9 +237,11 @@ public sealed partial class ClosetBottomPanelUI
         price.Rect().Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), Vector2.Zero, new(0, 10));
         price.SetActive(false);
 
+        // The pencil takes the other end of the count's row, clear of the name it renames; its top meets
+        // the name's area, so the pointer goes from the name onto it without the pencil hiding.
         var rename = Kit.IconButton(ClosetCardView.RENAME_BUTTON, "edit", 30);
         rename.SetParent(card, false);
-        rename.Rect().Set(new(1, 1), new(1, 1), new(1, 1), new(30, 30), new(-6, -6));
+        rename.Rect().Set(new(1, 0), new(1, 0), new(1, 0), new(30, 30), new(-12, 12));
 
         var button = card.AddComponent<Button>();
         button.TargetGraphic = card.GetComponent<Image>();

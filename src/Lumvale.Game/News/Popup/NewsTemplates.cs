@@ -16,6 +16,7 @@ internal static class NewsTemplates
     private const float ListHeight = 430;
     private const float WideTextWidth = 820;
     private const string SentTab = "Sent";
+    private const float NoticeLift = 16;
 
     private static readonly (string Name, LocalizationKeys Title)[] Tabs =
     [
@@ -70,9 +71,9 @@ internal static class NewsTemplates
                     ButtonStyle.Neutral,
                     LocalizationKeys.POPUP_NEWS_ABOUT_US_DESC
                 )
-            ),
-            Notice()
+            )
         );
+        Notice(tree.FindDescendant("ListRow")!);
         tree.AddComponent<NewsContent>();
         return tree;
     }
@@ -109,8 +110,9 @@ internal static class NewsTemplates
         return column;
     }
 
-    // The copied-to-clipboard notice, hidden until a text is copied.
-    private static Node Notice()
+    // The copied-to-clipboard notice, hidden until a text is copied. It floats over the list's foot
+    // rather than taking a place in the column, so the popup does not jump as it comes and goes.
+    private static void Notice(Node listRow)
     {
         var notice = Kit.Badge("NotifyImage", "", pill: true);
         var text = Kit.Text(
@@ -122,7 +124,17 @@ internal static class NewsTemplates
         text.SetParent(notice, false);
         Node.DestroyImmediate(notice.FindChild("Text")!);
         notice.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(22, 22, 6, 10);
-        return notice;
+        // It lies over the list for a moment and must not take the presses meant for the items.
+        notice.GetComponent<Image>()!.RaycastTarget = false;
+        text.GetComponent<Label>()!.RaycastTarget = false;
+        notice.SetParent(listRow, false);
+        (
+            notice.GetComponent<LayoutElement>() ?? notice.AddComponent<LayoutElement>()
+        ).IgnoreLayout = true;
+        Kit.Fit(notice);
+        notice
+            .Rect()
+            .Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), Vector2.Zero, new(0, NoticeLift));
     }
 
     private static Node Tab(string name, LocalizationKeys title)
