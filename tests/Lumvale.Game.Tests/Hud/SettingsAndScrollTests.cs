@@ -152,5 +152,14 @@ public sealed class SettingsAndScrollTests
         Assert.False(middle._toStartButton!.Interactable);
         stage.Root.Dispatcher.Dispatch(Game.Home.RoomEvent.CHANGE_ROOM_DRAG_AVAILABILITY, true);
         Assert.True(middle._toStartButton.Interactable);
+
+        // The camera reaching the left end while scrolling is locked keeps that side dead once it is free.
+        stage.Root.Dispatcher.Dispatch(Game.Home.RoomEvent.CHANGE_ROOM_DRAG_AVAILABILITY, false);
+        middle.ChangeLeftButtonStateHandler(false);
+        stage.Root.Dispatcher.Dispatch(Game.Home.RoomEvent.CHANGE_ROOM_DRAG_AVAILABILITY, true);
+        Assert.False(middle._toStartButton.Interactable);
+        Assert.True(middle._toEndButton!.Interactable);
+        middle.ChangeLeftButtonStateHandler(true);
+        Assert.True(middle._toStartButton.Interactable);
     }
 }

@@ -12,7 +12,8 @@ namespace Lumvale.Game.Hud;
 
 /// <summary>
 /// The room scroll controls at the screen's edges and the arrow keys: they start and stop the camera
-/// mover's moves while scrolling is allowed, and slide away while a game takes over the screen.
+/// mover's moves while scrolling is allowed, and slide away while a game takes over the screen and, a side
+/// at a time, at an end of the strip.
 /// </summary>
 public sealed class MiddlePanelUI : EventView
 {
@@ -45,6 +46,12 @@ public sealed class MiddlePanelUI : EventView
     private bool _movingAvailable = true;
     private float _leftStartX;
     private float _rightStartX;
+
+    // The group at an end of the strip slides out: its controls cannot be pressed there, and the end's
+    // last item, which the camera never scrolls past, would stay under them.
+    private bool _groupsShown = true;
+    private bool _atLeftEnd;
+    private bool _atRightEnd;
 
     public bool movingAvailable => _movingAvailable;
 
@@ -119,6 +126,13 @@ public sealed class MiddlePanelUI : EventView
         foreach (var button in AllButtons())
             if (button is not null)
                 button.Interactable = available;
+        // The ends the camera stood at while scrolling was locked still hold once it is free again.
+        if (!available)
+            return;
+        if (_atLeftEnd)
+            SetInteractable(false, _fastLeftButton, _toStartButton, _leftButton);
+        if (_atRightEnd)
+            SetInteractable(false, _fastRightButton, _toEndButton, _rightButton);
     }
 
     private IEnumerable<Engine.UI.Button?> AllButtons() =>
@@ -133,7 +147,20 @@ public sealed class MiddlePanelUI : EventView
 
     public void ChangeRoomScrollButtonViewState(bool shown)
     {
+        _groupsShown = shown;
+        SlideLeftGroup();
+        SlideRightGroup();
+    }
+
+    private void SlideLeftGroup()
+    {
+        var shown = _groupsShown && !_atLeftEnd;
         Slide(_leftButtonsContainer, shown ? _leftStartX : _leftStartX - SlideOffset, shown);
+    }
+
+    private void SlideRightGroup()
+    {
+        var shown = _groupsShown && !_atRightEnd;
         Slide(_rightButtonsContainer, shown ? _rightStartX : _rightStartX + SlideOffset, shown);
     }
 
@@ -276,6 +303,11 @@ public sealed class MiddlePanelUI : EventView
 
     public void ChangeLeftButtonStateHandler(bool canMove)
     {
+        if (_atLeftEnd == canMove)
+        {
+            _atLeftEnd = !canMove;
+            SlideLeftGroup();
+        }
         if (!_movingAvailable || _leftButton is null || _leftButton.Interactable == canMove)
             return;
         SetInteractable(canMove, _fastLeftButton, _toStartButton, _leftButton);
@@ -283,6 +315,11 @@ public sealed class MiddlePanelUI : EventView
 
     public void ChangeRightButtonStateHandler(bool canMove)
     {
+        if (_atRightEnd == canMove)
+        {
+            _atRightEnd = !canMove;
+            SlideRightGroup();
+        }
         if (!_movingAvailable || _rightButton is null || _rightButton.Interactable == canMove)
             return;
         SetInteractable(canMove, _fastRightButton, _toEndButton, _rightButton);
