@@ -12,6 +12,7 @@ namespace Lumvale.Backend.Items;
 public sealed class AssignPortalAction : IGameAction
 {
     public const string NoEmptyPortals = "No available empty portals found";
+    public const string AlreadyBound = "portal already leads to a room";
     private const int PortalType = 11;
     private const int PortalKind = 2048;
 
@@ -22,6 +23,9 @@ public sealed class AssignPortalAction : IGameAction
         var request = context.Read<Request>();
         if (request.InstanceId <= 0 || !ItemStore.Owns(context, (uint)request.InstanceId))
             return ActionResult.Fail(ErrorCodes.NotFound, "asset not found " + request.InstanceId);
+        // A second binding would take another portal room and leave the first one with no way in.
+        if (PortalStore.List(context).Exists(portal => portal.InstanceId == request.InstanceId))
+            return ActionResult.Fail(ErrorCodes.NotAllowed, AlreadyBound);
         if (FreePortalRoom(context) is not { } room)
             return ActionResult.Fail(ErrorCodes.LimitReached, NoEmptyPortals);
         var placement = ItemStore.CreatePlacement(context, PortalKind, room);

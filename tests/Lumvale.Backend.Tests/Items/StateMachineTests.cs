@@ -199,14 +199,15 @@ public sealed class StateMachineTests
     }
 
     [Fact]
-    public async Task A_portal_gets_the_first_free_portal_room_keeps_leading_there_and_then_there_is_none()
+    public async Task A_portal_is_bound_once_to_the_first_free_portal_room_and_then_there_is_none()
     {
         await using var backend = await StartAsync();
         await using var client = await WireClient.ConnectAsync(
             backend,
             WireClient.GuestRecord("g-" + Guid.NewGuid())
         );
-        var plant = (await client.RequestAsync(1, SeedCode)).Json.GetProperty("plant").GetUInt32();
+        var seed = (await client.RequestAsync(1, SeedCode)).Json;
+        var plant = seed.GetProperty("plant").GetUInt32();
         var ask = $$"""{"instanceID":{{plant}}}""";
 
         var bound = await client.RequestAsync(2, ItemActionCodes.AssignPortal, ask);
@@ -218,7 +219,27 @@ public sealed class StateMachineTests
             portals.Json.GetRawText()
         );
 
-        var none = await client.RequestAsync(5, ItemActionCodes.AssignPortal, ask);
+        var again = await client.RequestAsync(5, ItemActionCodes.AssignPortal, ask);
+        Assert.Equal(0, again.Type);
+        Assert.Contains(AssignPortalAction.AlreadyBound, again.Json.GetRawText());
+        var box = seed.GetProperty("box").GetUInt32();
+        var second = await client.RequestAsync(
+            6,
+            ItemActionCodes.AssignPortal,
+            $$"""{"instanceID":{{box}}}"""
+        );
+        Assert.Equal(602, second.Json.GetProperty("portalPlacement").GetProperty("p").GetInt32());
+        Assert.Equal(
+            $$"""{"portals":[{"placement_id":601,"instance_id":{{plant}}},{"placement_id":602,"instance_id":{{box}}}]}""",
+            (await client.RequestAsync(7, PlayerActionCodes.GetPortals)).Json.GetRawText()
+        );
+
+        var wrap = seed.GetProperty("wrap").GetUInt32();
+        var none = await client.RequestAsync(
+            8,
+            ItemActionCodes.AssignPortal,
+            $$"""{"instanceID":{{wrap}}}"""
+        );
         Assert.Equal(0, none.Type);
         Assert.Contains(AssignPortalAction.NoEmptyPortals, none.Json.GetRawText());
     }
@@ -324,7 +345,7 @@ public sealed class StateMachineTests
                     ("assetsFurniture/furniture0", Furniture),
                     ("awards", Awards),
                     ("randomAwards", RandomAwards),
-                    ("rooms", """[{"i":102,"t":7},{"i":601,"t":11}]""")
+                    ("rooms", """[{"i":102,"t":7},{"i":601,"t":11},{"i":602,"t":11}]""")
                 ),
             addServices: s => s.AddSingleton<IGameAction, SeedAction>()
         );

@@ -140,7 +140,7 @@ public sealed class ClosetCardStripTests : IDisposable
     }
 
     [Fact]
-    public void The_closets_number_keeps_clear_of_a_long_name_and_of_the_count()
+    public void The_closets_number_and_rename_pencil_keep_clear_of_a_long_name_and_of_the_count()
     {
         Panel(Closets(3, 2));
         var card = Card(1);
@@ -149,7 +149,9 @@ public sealed class ClosetCardStripTests : IDisposable
         _screen.Frames(2);
 
         var number = Box(card, ClosetCardView.CLOSET_ID);
-        Assert.False(Overlap(number, Box(card, ClosetCardView.CLOSET_NAME)), "number and name");
+        var nameBox = Box(card, ClosetCardView.CLOSET_NAME);
+        Assert.False(Overlap(number, nameBox), "number and name");
+        Assert.False(Overlap(Box(card, ClosetCardView.RENAME_BUTTON), nameBox), "pencil and name");
         // The count is centred on its row: only its text, not its row, must stay clear.
         var count = card.Node.FindDescendant(ClosetCardView.ITEMS_COUNT)!.GetComponent<Label>()!;
         var row = Box(card, ClosetCardView.ITEMS_COUNT);

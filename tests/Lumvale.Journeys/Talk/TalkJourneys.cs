@@ -327,13 +327,8 @@ public class TalkJourneys
             "talk-top-up",
             static game =>
             {
-                game.RestartAsReturningPlayer(g =>
-                    g.Backend.SetResource(ApplicationInfo.userID, FreeMessages, 1)
-                );
-                WaitForChatButton(game);
+                var bubble = OpenChatWithOneMessageLeft(game);
                 Assert.Equal(1, Count(FreeMessages));
-
-                var bubble = OpenChatAndWaitForGreeting(game);
                 Say(game, bubble, "my name is Ann", "Ann! What a lovely name");
                 Assert.Equal(0, Count(FreeMessages));
 
@@ -374,11 +369,7 @@ public class TalkJourneys
             "talk-top-up-closed",
             static game =>
             {
-                game.RestartAsReturningPlayer(g =>
-                    g.Backend.SetResource(ApplicationInfo.userID, FreeMessages, 1)
-                );
-                WaitForChatButton(game);
-                var bubble = OpenChatAndWaitForGreeting(game);
+                var bubble = OpenChatWithOneMessageLeft(game);
                 Say(game, bubble, "my name is Ann", "Ann! What a lovely name");
                 game.WaitUntil(
                     () => game.Exists("AIConversationLimitAndPurchaseContent"),
@@ -421,11 +412,7 @@ public class TalkJourneys
             "talk-heart-no-units",
             static game =>
             {
-                game.RestartAsReturningPlayer(g =>
-                    g.Backend.SetResource(ApplicationInfo.userID, FreeMessages, 1)
-                );
-                WaitForChatButton(game);
-                var bubble = OpenChatAndWaitForGreeting(game);
+                var bubble = OpenChatWithOneMessageLeft(game);
                 Send(game, bubble, "my name is Ann");
                 game.WaitForServer(
                     () => !bubble.isThinkingState && bubble.isTyping,
@@ -574,6 +561,16 @@ public class TalkJourneys
             "the greeting"
         );
         return bubble;
+    }
+
+    // A returning player with a single free message left opens the chat.
+    private static AIConversationPetBubble OpenChatWithOneMessageLeft(Journey game)
+    {
+        game.RestartAsReturningPlayer(g =>
+            g.Backend.SetResource(ApplicationInfo.userID, FreeMessages, 1)
+        );
+        WaitForChatButton(game);
+        return OpenChatAndWaitForGreeting(game);
     }
 
     // The phone's rotation button, once it takes taps.

@@ -177,6 +177,37 @@ public sealed class KeySceneJourneys
             device: "phone"
         );
 
+    // The settings stay in reach over the talk: their gear opens them and leaves the words where
+    // they are; a tap elsewhere still moves the talk on.
+    [Fact]
+    public void Pressing_the_settings_gear_during_the_talk_opens_the_settings_without_moving_the_talk_on() =>
+        Play.As(
+            Accounts.AtTheLobby,
+            "key-scene-gear",
+            static game =>
+            {
+                StylistJourneys.EnterAsNewGuest(game);
+                TakeTheFirstLookHome(game);
+                var scene = WaitForScene(game);
+                var index = scene.currentStateIndex;
+                game.Wait(BubbleBaseState.TAP_GUARD + 0.3);
+                var panel = game.Find(Lumvale.Game.Hud.SettingsPanelUI.ObjectName);
+                game.Click(panel.Find(Lumvale.Game.Hud.SettingsPanelUI.MainButtonPath)!);
+                game.Wait(0.5);
+                Assert.True(panel.GetComponent<Lumvale.Game.Hud.SettingsPanelUI>()!.isOpen);
+                Assert.Equal(index, scene.currentStateIndex);
+                game.Screenshot("key-scene-gear-open");
+
+                game.Wait(BubbleBaseState.TAP_GUARD + 0.3);
+                game.ClickAt(new System.Numerics.Vector2(game.Width / 2f, game.Height / 2f));
+                game.WaitUntil(
+                    () => scene.currentStateIndex > index,
+                    5,
+                    "the talk moved on by a tap"
+                );
+            }
+        );
+
     // The stylist's shortest way home for a new player: save, take the first look, save again.
     internal static void TakeTheFirstLookHome(Journey game)
     {

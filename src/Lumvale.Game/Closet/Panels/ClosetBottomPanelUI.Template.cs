@@ -237,9 +237,11 @@ public sealed partial class ClosetBottomPanelUI
         price.Rect().Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), Vector2.Zero, new(0, 10));
         price.SetActive(false);
 
+        // The pencil takes the other end of the count's row, clear of the name it renames; its top meets
+        // the name's area, so the pointer goes from the name onto it without the pencil hiding.
         var rename = Kit.IconButton(ClosetCardView.RENAME_BUTTON, "edit", 30);
         rename.SetParent(card, false);
-        rename.Rect().Set(new(1, 1), new(1, 1), new(1, 1), new(30, 30), new(-6, -6));
+        rename.Rect().Set(new(1, 0), new(1, 0), new(1, 0), new(30, 30), new(-12, 12));
 
         var button = card.AddComponent<Button>();
         button.TargetGraphic = card.GetComponent<Image>();

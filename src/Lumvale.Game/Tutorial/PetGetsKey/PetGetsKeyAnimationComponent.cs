@@ -366,6 +366,18 @@ public sealed class PetGetsKeyAnimationComponent : Behaviour
         _settingsPanelRaycaster = panel.AddComponent<GraphicRaycaster>();
     }
 
+    /// <summary>
+    /// True when a press at this screen point lands on the borrowed settings panel: it is the panel's
+    /// press (opening the settings), not a tap that moves the talk on.
+    /// </summary>
+    public bool IsOnBorrowedPanel(Vector2 screenPosition)
+    {
+        if (!_settingsPanel.IsAlive() || Engine.Input.EventSystem.Current is not { } events)
+            return false;
+        var hits = events.RaycastAll(screenPosition);
+        return hits.Count > 0 && hits[0].Node.IsDescendantOf(_settingsPanel!);
+    }
+
     public void DestroyView()
     {
         HideShade();

@@ -176,6 +176,8 @@ public abstract class BubbleBaseState : BaseState
             return;
         if (!Input.GetMouseButtonUp(0) || Input.TouchCount > 1 || _sinceTap <= TAP_GUARD)
             return;
+        if (_scene.IsOnBorrowedPanel(Input.MousePosition))
+            return;
         _sinceTap = 0f;
         OnTap();
     }
