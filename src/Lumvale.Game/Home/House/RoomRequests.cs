@@ -52,6 +52,32 @@ public static class RoomRequests
             LumvaleLog.Error(errorPrefix + reply.GetErrorMessage());
     }
 
+    /// <summary>
+    /// Sends a room's purchase or expansion: paid with a certificate of the given type, or with the price
+    /// already taken when the type is 0.
+    /// </summary>
+    public static void SendPlacementPurchase(
+        IEventDispatcher dispatcher,
+        RequestActionType action,
+        short placementId,
+        uint certificateId,
+        Action<ResponseObject> onReply
+    )
+    {
+        var request = new RequestObject(
+            action,
+            new BuyPlacementRequest { placementId = placementId, certificateID = certificateId }
+        );
+        request.SetupCallback(onReply);
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+    }
+
+    /// <summary>The room a purchase or expansion reply carries; null when it failed or carries none.</summary>
+    public static UserRoomRepositoryVO? PurchasedPlacement(ResponseObject reply) =>
+        reply.responseType == ResponseType.SUCCESS
+            ? reply.GetDataAs<BuyPlacementResponse<UserRoomRepositoryVO>>()?.placement
+            : null;
+
     public static void LogStart(string text) =>
         LumvaleLog.Info(ColorLog.Colorize(text, LogColor.GREEN));
 }
