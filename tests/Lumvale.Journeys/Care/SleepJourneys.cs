@@ -126,6 +126,13 @@ public sealed class SleepJourneys
                 game.Wait(1);
                 game.Click(game.Find("Blanket_2"));
                 game.Screenshot("care-sleep-blankets");
+                // Four blankets fit the list: no bar and no arrows.
+                Assert.False(
+                    game.Find("BlanketList").GetComponent<ScrollbarWhenNeeded>()!.IsBarShown,
+                    "a bar"
+                );
+                Assert.False(game.Exists("ScrollUpButton"), "an up arrow with nothing above");
+                Assert.False(game.Exists("ScrollDownButton"), "a down arrow with nothing below");
                 game.Click("ChooseButton");
                 game.WaitUntil(
                     () => BlanketOn(tool) is { ActiveInHierarchy: true },
