@@ -32,8 +32,7 @@ public sealed class BuySuperInviteForRoomContent : BasePopupContent
     public override void InitializeContentElements()
     {
         base.InitializeContentElements();
-        _applyButton = Node.FindDescendant("ApplyButton")?.GetComponent<Engine.UI.Button>();
-        _cancelButton = Node.FindDescendant("CancelButton")?.GetComponent<Engine.UI.Button>();
+        (_applyButton, _cancelButton) = SuperInviteAnswers.Find(Node);
         _priceValue = Node.FindDescendant("Price")?.FindDescendant("Amount")?.GetComponent<Label>();
         _priceDuration = FindLabel("Duration");
         _cashIcon = Node.FindDescendant("CashIcon");
@@ -70,14 +69,12 @@ public sealed class BuySuperInviteForRoomContent : BasePopupContent
     public override void AddListeners()
     {
         base.AddListeners();
-        _applyButton?.OnClick.AddListener(SuccessCallback);
-        _cancelButton?.OnClick.AddListener(CancelCallback);
+        SuperInviteAnswers.Listen(this, _applyButton, _cancelButton);
     }
 
     public override void RemoveListeners()
     {
-        _applyButton?.OnClick.RemoveListener(SuccessCallback);
-        _cancelButton?.OnClick.RemoveListener(CancelCallback);
+        SuperInviteAnswers.Unlisten(this, _applyButton, _cancelButton);
         base.RemoveListeners();
     }
 }
@@ -96,8 +93,7 @@ public sealed class SuperInviteConfirmContent : BasePopupContent
     public override void InitializeContentElements()
     {
         base.InitializeContentElements();
-        _applyButton = Node.FindDescendant("ApplyButton")?.GetComponent<Engine.UI.Button>();
-        _cancelButton = Node.FindDescendant("CancelButton")?.GetComponent<Engine.UI.Button>();
+        (_applyButton, _cancelButton) = SuperInviteAnswers.Find(Node);
         _toggleShowTutor = Node.FindDescendant("ShowTutorToggle")?.GetComponent<Toggle>();
         _textShowTutor = FindLabel("ShowTutorText");
     }
@@ -130,14 +126,12 @@ public sealed class SuperInviteConfirmContent : BasePopupContent
     public override void AddListeners()
     {
         base.AddListeners();
-        _applyButton?.OnClick.AddListener(SuccessCallback);
-        _cancelButton?.OnClick.AddListener(CancelCallback);
+        SuperInviteAnswers.Listen(this, _applyButton, _cancelButton);
     }
 
     public override void RemoveListeners()
     {
-        _applyButton?.OnClick.RemoveListener(SuccessCallback);
-        _cancelButton?.OnClick.RemoveListener(CancelCallback);
+        SuperInviteAnswers.Unlisten(this, _applyButton, _cancelButton);
         base.RemoveListeners();
     }
 
@@ -281,8 +275,7 @@ public sealed class SuperInviteHasExpiredContent : BasePopupContent
     public override void InitializeContentElements()
     {
         base.InitializeContentElements();
-        _applyButton = Node.FindDescendant("ApplyButton")?.GetComponent<Engine.UI.Button>();
-        _cancelButton = Node.FindDescendant("CancelButton")?.GetComponent<Engine.UI.Button>();
+        (_applyButton, _cancelButton) = SuperInviteAnswers.Find(Node);
     }
 
     public override void SetupContentData()
@@ -304,14 +297,12 @@ public sealed class SuperInviteHasExpiredContent : BasePopupContent
     public override void AddListeners()
     {
         base.AddListeners();
-        _applyButton?.OnClick.AddListener(SuccessCallback);
-        _cancelButton?.OnClick.AddListener(CancelCallback);
+        SuperInviteAnswers.Listen(this, _applyButton, _cancelButton);
     }
 
     public override void RemoveListeners()
     {
-        _applyButton?.OnClick.RemoveListener(SuccessCallback);
-        _cancelButton?.OnClick.RemoveListener(CancelCallback);
+        SuperInviteAnswers.Unlisten(this, _applyButton, _cancelButton);
         base.RemoveListeners();
     }
 }
@@ -337,8 +328,7 @@ public sealed class SuperInviteLimitedInviteLimitContent : BasePopupContent
     public override void InitializeContentElements()
     {
         base.InitializeContentElements();
-        _applyButton = Node.FindDescendant("ApplyButton")?.GetComponent<Engine.UI.Button>();
-        _cancelButton = Node.FindDescendant("CancelButton")?.GetComponent<Engine.UI.Button>();
+        (_applyButton, _cancelButton) = SuperInviteAnswers.Find(Node);
         _tipText = FindLabel("TipText");
     }
 
@@ -370,14 +360,12 @@ public sealed class SuperInviteLimitedInviteLimitContent : BasePopupContent
     public override void AddListeners()
     {
         base.AddListeners();
-        _applyButton?.OnClick.AddListener(SuccessCallback);
-        _cancelButton?.OnClick.AddListener(CancelCallback);
+        SuperInviteAnswers.Listen(this, _applyButton, _cancelButton);
     }
 
     public override void RemoveListeners()
     {
-        _applyButton?.OnClick.RemoveListener(SuccessCallback);
-        _cancelButton?.OnClick.RemoveListener(CancelCallback);
+        SuperInviteAnswers.Unlisten(this, _applyButton, _cancelButton);
         base.RemoveListeners();
     }
 }
@@ -387,4 +375,34 @@ internal static class SuperInviteTexts
     // A translation with a broken placeholder shows as written rather than failing the popup.
     public static string Format(LocalizationKeys key, params object[] args) =>
         StringUtil.SafeFormat(LocalizationUtil.GetStringByKey(key), args);
+}
+
+/// <summary>The apply and cancel buttons of a super invite popup, answering the popup's own callbacks.</summary>
+internal static class SuperInviteAnswers
+{
+    public static (Engine.UI.Button? apply, Engine.UI.Button? cancel) Find(Node node) =>
+        (
+            node.FindDescendant("ApplyButton")?.GetComponent<Engine.UI.Button>(),
+            node.FindDescendant("CancelButton")?.GetComponent<Engine.UI.Button>()
+        );
+
+    public static void Listen(
+        BasePopupContent popup,
+        Engine.UI.Button? apply,
+        Engine.UI.Button? cancel
+    )
+    {
+        apply?.OnClick.AddListener(popup.SuccessCallback);
+        cancel?.OnClick.AddListener(popup.CancelCallback);
+    }
+
+    public static void Unlisten(
+        BasePopupContent popup,
+        Engine.UI.Button? apply,
+        Engine.UI.Button? cancel
+    )
+    {
+        apply?.OnClick.RemoveListener(popup.SuccessCallback);
+        cancel?.OnClick.RemoveListener(popup.CancelCallback);
+    }
 }
