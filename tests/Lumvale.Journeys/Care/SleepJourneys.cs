@@ -8,6 +8,7 @@ using Lumvale.Game.Home;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Pets.Sleep;
 using Lumvale.Game.Player;
+using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.Care;
@@ -77,6 +78,11 @@ public sealed class SleepJourneys
                     "the lullaby picture's icon"
                 );
                 game.Screenshot("care-sleep-wake-up-popup");
+                // One picture and one tune fit the list: no bar and no arrows to step through it.
+                var lullabies = game.Find("LullabyList");
+                Assert.False(lullabies.GetComponent<ScrollbarWhenNeeded>()!.IsBarShown, "a bar");
+                Assert.False(game.Exists("ScrollUpButton"), "an up arrow with nothing above");
+                Assert.False(game.Exists("ScrollDownButton"), "a down arrow with nothing below");
                 game.Click(game.Find("Lullaby_" + StarryNight));
                 game.Click(game.Find("Lullaby_" + Tune));
                 game.Screenshot("care-sleep-lullaby-chosen");
@@ -120,6 +126,13 @@ public sealed class SleepJourneys
                 game.Wait(1);
                 game.Click(game.Find("Blanket_2"));
                 game.Screenshot("care-sleep-blankets");
+                // Four blankets fit the list: no bar and no arrows.
+                Assert.False(
+                    game.Find("BlanketList").GetComponent<ScrollbarWhenNeeded>()!.IsBarShown,
+                    "a bar"
+                );
+                Assert.False(game.Exists("ScrollUpButton"), "an up arrow with nothing above");
+                Assert.False(game.Exists("ScrollDownButton"), "a down arrow with nothing below");
                 game.Click("ChooseButton");
                 game.WaitUntil(
                     () => BlanketOn(tool) is { ActiveInHierarchy: true },

@@ -189,10 +189,27 @@ public sealed class StorageIconJourneys
                         "item " + id + " in its preview"
                     );
                     game.Screenshot("storage-duckling-preview-" + id + "-" + game.Host.Device.Name);
+                    AssertNothingOverThePanel(game, "SuperNeighborsIcon");
                 }
             },
             device
         );
+
+    // The heads-up display's canvas is drawn above the storage: a control of it standing over the item's
+    // panel would hide part of it and take its presses.
+    private static void AssertNothingOverThePanel(Journey game, string name)
+    {
+        var panel = Lumvale.Engine.UI.RectTransformUtility.ScreenRect(
+            StorageControlUIView.instance!.assetPreview!.Node.Rect()
+        );
+        if (!game.Exists(name) || !game.Find(name).ActiveInHierarchy)
+            return;
+        var control = Lumvale.Engine.UI.RectTransformUtility.ScreenRect(game.Find(name).Rect());
+        Assert.False(
+            control.Overlaps(panel),
+            $"{name} at {control} over the item's panel at {panel}"
+        );
+    }
 
     private const uint Duckling = 2804;
     private const uint WindUpTrain = 7361;

@@ -4,6 +4,7 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.AssetViews.Effects;
 using Lumvale.Game.Home;
 using Lumvale.Game.Hud;
 using Lumvale.Ioc;
@@ -56,6 +57,7 @@ public sealed class CompleteOverridePositionAssetCommand : Command
             if (entry.emitterAssetInstance is { hasParent: true })
                 MoveTo(item, view, emitter.Transform.Position);
             emitter.PlayPoofAnimation(emitter.OnCompletePoofTween, PoofDelaySeconds);
+            ParticleManager.PlayPoofForAsset(emitter, 0, true);
         }
         entry.RemoveDataForAsset(item.instanceID);
         Finish(entry, view, FinishCoefficient);

@@ -85,12 +85,13 @@ public sealed class BuyRoomCommand : BuySomethingBaseCommand
             resource = (uint)_room!.purchaseCertificateType;
         else
             EmulatePurchase();
-        var request = new RequestObject(
+        RoomRequests.SendPlacementPurchase(
+            dispatcher,
             RequestActionType.BUY_PLACEMENT,
-            new BuyPlacementRequest { placementId = _room!.placementID, certificateID = resource }
+            _room!.placementID,
+            resource,
+            OnPlacementBuy
         );
-        request.SetupCallback(OnPlacementBuy);
-        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
     }
 
     private void OnPlacementBuy(ResponseObject reply)
@@ -100,10 +101,7 @@ public sealed class BuyRoomCommand : BuySomethingBaseCommand
                 + " _isCertificate "
                 + (_isCertificate ? "True" : "False")
         );
-        var placement =
-            reply.responseType == ResponseType.SUCCESS
-                ? reply.GetDataAs<BuyPlacementResponse<UserRoomRepositoryVO>>()?.placement
-                : null;
+        var placement = RoomRequests.PurchasedPlacement(reply);
         if (placement is not null)
             OnBought(placement);
         else

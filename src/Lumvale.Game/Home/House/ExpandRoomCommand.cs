@@ -68,12 +68,13 @@ public sealed class ExpandRoomCommand : BuySomethingBaseCommand
             resource = (uint)_room!.expandCertificateType;
         else
             EmulatePurchase();
-        var request = new RequestObject(
+        RoomRequests.SendPlacementPurchase(
+            dispatcher,
             RequestActionType.BUY_ROOM_EXPAND,
-            new BuyPlacementRequest { placementId = _room!.placementID, certificateID = resource }
+            _room!.placementID,
+            resource,
+            DataHasBeenTaked
         );
-        request.SetupCallback(DataHasBeenTaked);
-        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
     }
 
     private void DataHasBeenTaked(ResponseObject reply)
@@ -81,10 +82,7 @@ public sealed class ExpandRoomCommand : BuySomethingBaseCommand
         LumvaleLog.Info(
             ColorLog.Colorize("ExpandRoomCommand.DataHasBeenTaked() ", LogColor.GREEN) + reply
         );
-        var placement =
-            reply.responseType == ResponseType.SUCCESS
-                ? reply.GetDataAs<BuyPlacementResponse<UserRoomRepositoryVO>>()?.placement
-                : null;
+        var placement = RoomRequests.PurchasedPlacement(reply);
         if (placement is not null)
             OnExpanded(placement);
         else

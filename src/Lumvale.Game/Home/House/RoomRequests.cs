@@ -1,10 +1,15 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.Storage;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Home;
 
-/// <summary>The placement saves the house commands send: orders and room data, names.</summary>
+/// <summary>
+/// The saves the house commands send: placement orders and room data, names, purchases, and the
+/// player's landing and guest rooms.
+/// </summary>
 public static class RoomRequests
 {
     public static RepositoryDataBackendStruct Entry(RoomModel room) =>
@@ -50,6 +55,57 @@ public static class RoomRequests
     {
         if (reply.responseType == ResponseType.ERROR)
             LumvaleLog.Error(errorPrefix + reply.GetErrorMessage());
+    }
+
+    /// <summary>
+    /// Sends a room's purchase or expansion: paid with a certificate of the given type, or with the price
+    /// already taken when the type is 0.
+    /// </summary>
+    public static void SendPlacementPurchase(
+        IEventDispatcher dispatcher,
+        RequestActionType action,
+        short placementId,
+        uint certificateId,
+        Action<ResponseObject> onReply
+    )
+    {
+        var request = new RequestObject(
+            action,
+            new BuyPlacementRequest { placementId = placementId, certificateID = certificateId }
+        );
+        request.SetupCallback(onReply);
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+    }
+
+    /// <summary>The room a purchase or expansion reply carries; null when it failed or carries none.</summary>
+    public static UserRoomRepositoryVO? PurchasedPlacement(ResponseObject reply) =>
+        reply.responseType == ResponseType.SUCCESS
+            ? reply.GetDataAs<BuyPlacementResponse<UserRoomRepositoryVO>>()?.placement
+            : null;
+
+    /// <summary>
+    /// Saves the player's landing and guest rooms as they stand in the game info. The storage panel is
+    /// locked and the house redrawn at once; the panel unlocks when the reply comes, before the caller's
+    /// own answer runs.
+    /// </summary>
+    public static void SaveRoomMarks(
+        IEventDispatcher dispatcher,
+        UserGameInfo gameInfo,
+        Action<ResponseObject?> onReply
+    )
+    {
+        dispatcher.Dispatch(StorageEvent.LOCK_UI, true);
+        dispatcher.Dispatch(HouseNavigationEvent.UPDATE_VIEW);
+        var request = new RequestObject(
+            RequestActionType.SAVE_USER_DATA,
+            gameInfo.GetSerializable()
+        );
+        request.SetupCallback(reply =>
+        {
+            dispatcher.Dispatch(StorageEvent.LOCK_UI, false);
+            onReply(reply);
+        });
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
     }
 
     public static void LogStart(string text) =>

@@ -282,6 +282,33 @@ public sealed class BottomPanelUI : EventView
         Lumvale.Game.Neighbors.SuperNeighbors.SuperNeighborsManager.instance?.SwitchContext();
     }
 
+    private bool _superNeighborsIconAway;
+
+    // The storage item's panel rises over the icon's corner of the room, and this canvas is drawn above the
+    // storage: the icon steps aside while the panel covers it, and the offer's own rule brings it back.
+    protected override void Update()
+    {
+        if (_superNeighborsIcon is null)
+            return;
+        var panel = TopPanelUI.OpenStorageItemPanel();
+        if (_superNeighborsIconAway)
+        {
+            if (panel is not null)
+                return;
+            _superNeighborsIconAway = false;
+            Lumvale.Game.Neighbors.SuperNeighbors.SuperNeighborsManager.instance?.SwitchContext();
+            return;
+        }
+        if (
+            panel is not { } rect
+            || !_superNeighborsIcon.ActiveInHierarchy
+            || !RectTransformUtility.ScreenRect(_superNeighborsIcon.Rect()).Overlaps(rect)
+        )
+            return;
+        _superNeighborsIconAway = true;
+        _superNeighborsIcon.SetActive(false);
+    }
+
     public void SwitchLogoVisibility() => _logo?.SetActive(false);
 
     public void TryToHideLogo() => _logo?.SetActive(false);

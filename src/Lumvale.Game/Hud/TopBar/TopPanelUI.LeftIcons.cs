@@ -274,7 +274,8 @@ public sealed partial class TopPanelUI
         return column;
     }
 
-    private static Rect? OpenStorageItemPanel()
+    /// <summary>The screen rectangle of the storage item's panel while one is open, else null.</summary>
+    internal static Rect? OpenStorageItemPanel()
     {
         if (Storage.StorageControlUIView.instance is not { isVisible: true } storage)
             return null;

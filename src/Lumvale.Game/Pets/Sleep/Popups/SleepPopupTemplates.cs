@@ -61,12 +61,16 @@ internal static class SleepPopupTemplates
 
         var up = Kit.IconButton("ScrollUpButton", "arrow_up", ArrowSize);
         var down = Kit.IconButton("ScrollDownButton", "arrow_down", ArrowSize);
+        var arrows = Kit.Column("Arrows", 12, up, down);
+        // The arrows show with the bar; the column keeps its width so the list does not shift.
+        Kit.Size(arrows, minWidth: ArrowSize);
+        list.GetComponent<ScrollbarWhenNeeded>()!._followers = [up, down];
         var choose = Kit.Button("ChooseButton", ButtonStyle.Confirm);
         var tree = Kit.PopupContent(
             PopupContentTypes.CHOOSE_BLANKET_CONTENT,
             LocalizationKeys.CHOOSE_BLANKET_HEADER,
             description,
-            Kit.Row("List", 12, list, Kit.Column("Arrows", 12, up, down)),
+            Kit.Row("List", 12, list, arrows),
             Kit.Buttons(choose)
         );
         var item = BlanketItem();
