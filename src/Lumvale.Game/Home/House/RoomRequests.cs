@@ -1,10 +1,15 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.Storage;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Home;
 
-/// <summary>The placement saves the house commands send: orders and room data, names.</summary>
+/// <summary>
+/// The saves the house commands send: placement orders and room data, names, purchases, and the
+/// player's landing and guest rooms.
+/// </summary>
 public static class RoomRequests
 {
     public static RepositoryDataBackendStruct Entry(RoomModel room) =>
@@ -77,6 +82,31 @@ public static class RoomRequests
         reply.responseType == ResponseType.SUCCESS
             ? reply.GetDataAs<BuyPlacementResponse<UserRoomRepositoryVO>>()?.placement
             : null;
+
+    /// <summary>
+    /// Saves the player's landing and guest rooms as they stand in the game info. The storage panel is
+    /// locked and the house redrawn at once; the panel unlocks when the reply comes, before the caller's
+    /// own answer runs.
+    /// </summary>
+    public static void SaveRoomMarks(
+        IEventDispatcher dispatcher,
+        UserGameInfo gameInfo,
+        Action<ResponseObject?> onReply
+    )
+    {
+        dispatcher.Dispatch(StorageEvent.LOCK_UI, true);
+        dispatcher.Dispatch(HouseNavigationEvent.UPDATE_VIEW);
+        var request = new RequestObject(
+            RequestActionType.SAVE_USER_DATA,
+            gameInfo.GetSerializable()
+        );
+        request.SetupCallback(reply =>
+        {
+            dispatcher.Dispatch(StorageEvent.LOCK_UI, false);
+            onReply(reply);
+        });
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+    }
 
     public static void LogStart(string text) =>
         LumvaleLog.Info(ColorLog.Colorize(text, LogColor.GREEN));

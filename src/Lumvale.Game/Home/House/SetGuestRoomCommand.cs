@@ -1,7 +1,6 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player;
-using Lumvale.Game.Storage;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Home;
@@ -35,15 +34,8 @@ public sealed class SetGuestRoomCommand : Command
         _isWaitingResponse = true;
         homeModel.GetRoomModel((int)userModel.gameInfo.guestRoomID)?.SetGuest(false);
         room.SetGuest(true);
-        dispatcher.Dispatch(StorageEvent.LOCK_UI, true);
         userModel.gameInfo.UpdateGuestRoomID((uint)room.placementID);
-        dispatcher.Dispatch(HouseNavigationEvent.UPDATE_VIEW);
-        var request = new RequestObject(
-            RequestActionType.SAVE_USER_DATA,
-            userModel.gameInfo.GetSerializable()
-        );
-        request.SetupCallback(DataHasBeenTaked);
-        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+        RoomRequests.SaveRoomMarks(dispatcher, userModel.gameInfo, DataHasBeenTaked);
     }
 
     private void DataHasBeenTaked(ResponseObject? reply)
@@ -54,7 +46,6 @@ public sealed class SetGuestRoomCommand : Command
             LumvaleLog.Error(
                 "SetGuestRoomCommand.DataHasBeenTaked ERROR" + reply.GetErrorMessage()
             );
-        dispatcher.Dispatch(StorageEvent.LOCK_UI, false);
         _isWaitingResponse = false;
         Release();
     }

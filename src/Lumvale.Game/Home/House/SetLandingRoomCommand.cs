@@ -1,7 +1,6 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player;
-using Lumvale.Game.Storage;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Home;
@@ -44,22 +43,14 @@ public sealed class SetLandingRoomCommand : Command
         if (homeModel.lastVisitedRoomPlacementId == -1)
             // The room shown now; the former landing room when it can no longer be found.
             homeModel.SetLastVisitedRoomPlacementId(stayIn?.placementID ?? previousId);
-        dispatcher.Dispatch(StorageEvent.LOCK_UI, true);
         userModel.gameInfo.UpdateLandingRoomID((uint)room.placementID);
-        dispatcher.Dispatch(HouseNavigationEvent.UPDATE_VIEW);
-        var request = new RequestObject(
-            RequestActionType.SAVE_USER_DATA,
-            userModel.gameInfo.GetSerializable()
-        );
-        request.SetupCallback(DataHasBeenTaked);
-        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+        RoomRequests.SaveRoomMarks(dispatcher, userModel.gameInfo, DataHasBeenTaked);
     }
 
     private void DataHasBeenTaked(ResponseObject? reply)
     {
         if (reply is null)
             LumvaleLog.Error("SetLandingRoomCommand.DataHasBeenTaked ERROR responseData is null");
-        dispatcher.Dispatch(StorageEvent.LOCK_UI, false);
         _isWaitingResponse = false;
         Release();
     }
