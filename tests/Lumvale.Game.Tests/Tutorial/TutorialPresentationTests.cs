@@ -174,34 +174,4 @@ public sealed class TutorialPresentationTests
                 8
             )
         );
-
-    // A box over a title moves the shortest way off it that keeps it whole on screen: already clear,
-    // to the right rather than further down, down when the top has no room, none when no side fits.
-    [Theory]
-    [InlineData(600, 500, 300, 80, 300, 450, 200, 80, true, 0, 0)]
-    [InlineData(450, 510, 300, 80, 300, 480, 250, 60, true, 108, 0)]
-    [InlineData(100, 520, 800, 72, 300, 500, 400, 60, true, 0, -100)]
-    [InlineData(100, 520, 800, 72, 300, 40, 400, 530, false, 0, 0)]
-    public void A_box_over_a_title_moves_the_shortest_way_off_it(
-        float x,
-        float y,
-        float width,
-        float height,
-        float keepX,
-        float keepY,
-        float keepWidth,
-        float keepHeight,
-        bool room,
-        float dx,
-        float dy
-    ) =>
-        Assert.Equal(
-            room ? new Vector2(dx, dy) : null,
-            NarratorPlacement.ClearOf(
-                new Rect(x, y, width, height),
-                new Rect(keepX, keepY, keepWidth, keepHeight),
-                new Rect(0, 0, 1000, 600),
-                8
-            )
-        );
 }

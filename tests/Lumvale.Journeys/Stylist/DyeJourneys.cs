@@ -102,6 +102,9 @@ public sealed class DyeJourneys
                 game.Click(ChooseBottleColorTemplates.ITEM_PREFIX + "2");
                 game.Wait(0.5);
                 game.Screenshot("dye-bottle-choice");
+                // Three dyes fit the list: no arrows to step through it.
+                Assert.False(game.Exists("DyeListUp"), "an up arrow with nothing above");
+                Assert.False(game.Exists("DyeListDown"), "a down arrow with nothing below");
                 game.Click(ChooseBottleColorTemplates.CONFIRM_BUTTON);
                 game.Wait(0.5);
                 game.Screenshot("dye-bottle-save");

@@ -110,17 +110,12 @@ public sealed class FoodTutorialJourneys
     // stand there and cover neither; elsewhere they stand at the top.
     private static void ServeWordsStandClear(Journey game, Node serve)
     {
-        var narrator = Node.FindObjectOfType<TutorialNarrator>()!;
-        var words = RectTransformUtility.ScreenRect(narrator.Rect());
-        var frame = serve.GetComponentInParent<BasePopup>()!;
-        var popup = RectTransformUtility.ScreenRect(frame._popupViewRect!);
-        // Whatever the screen, the popup's title stays readable: the box and its grown bubble, with
-        // the pet's head, stand off the title's words.
-        var title = RectTransformUtility.ScreenRect(
-            frame.Node.FindDescendant(Kit.HeaderTextName, false)!.Rect()
+        var words = RectTransformUtility.ScreenRect(
+            Node.FindObjectOfType<TutorialNarrator>()!.Rect()
         );
-        var drawn = narrator.DrawnRect(narrator.Rect().AnchoredPosition)!.Value;
-        Assert.False(drawn.Overlaps(title), $"the words {drawn} cover the title {title}");
+        var popup = RectTransformUtility.ScreenRect(
+            serve.GetComponentInParent<BasePopup>()!._popupViewRect!
+        );
         var coins = RectTransformUtility.ScreenRect(game.Find("CoinsPanel").Rect());
         if (coins.YMin - popup.YMax < words.Height)
             return;

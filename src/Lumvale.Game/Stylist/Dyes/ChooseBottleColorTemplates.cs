@@ -13,6 +13,7 @@ internal static class ChooseBottleColorTemplates
     public const string CONFIRM_BUTTON = "ConfirmDyeButton";
     public const string SAVE_BUTTON = "SaveDyeButton";
     public const string BACK_BUTTON = "BackButton";
+    private const float ArrowSize = 56;
     private const float ListWidth = 300;
     private const float ListHeight = 260;
     private const float PreviewSide = 200;
@@ -45,21 +46,19 @@ internal static class ChooseBottleColorTemplates
         var group = content.AddComponent<ToggleGroup>();
         group.AllowSwitchOff = true;
         // Upright arrows, so their shadows fall below them.
-        var up = Kit.IconButton("DyeListUp", "arrow_up");
-        var down = Kit.IconButton("DyeListDown", "arrow_down");
+        var up = Kit.IconButton("DyeListUp", "arrow_up", ArrowSize);
+        var down = Kit.IconButton("DyeListDown", "arrow_down", ArrowSize);
+        var arrows = Kit.Column("Arrows", 12, up, down);
+        // The arrows show with the bar; the column keeps its width so the list does not shift.
+        Kit.Size(arrows, minWidth: ArrowSize);
+        list.GetComponent<ScrollbarWhenNeeded>()!._followers = [up, down];
         var cancel = Kit.Button("CancelButton", ButtonStyle.Secondary);
         var confirm = Kit.Button(CONFIRM_BUTTON, ButtonStyle.Confirm);
         var page1 = Kit.Column(
             "ChoosePage",
             16,
             own,
-            Kit.Row(
-                "Choice",
-                20,
-                card,
-                holder,
-                Kit.Row("DyeColumn", 8, list, Kit.Column("Arrows", 12, up, down))
-            ),
+            Kit.Row("Choice", 20, card, holder, Kit.Row("DyeColumn", 8, list, arrows)),
             Kit.Buttons(cancel, confirm)
         );
         var saveText = Kit.Text("SaveDescription", "", TextSize.Body);

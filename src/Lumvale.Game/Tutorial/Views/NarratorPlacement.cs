@@ -153,42 +153,6 @@ public static class NarratorPlacement
         );
     }
 
-    /// <summary>
-    /// The shortest move (screen pixels) that takes a drawn box off a rectangle it must leave in
-    /// sight, to one of its four sides, the box staying inside the free area with the margin: none
-    /// when it already stands clear, null when no side has room.
-    /// </summary>
-    public static Vector2? ClearOf(Rect drawn, Rect keep, Rect area, float margin)
-    {
-        if (!drawn.Overlaps(keep))
-            return Vector2.Zero;
-        var inside = Rect.FromMinMax(
-            area.Min + new Vector2(margin),
-            area.Max - new Vector2(margin)
-        );
-        Vector2? best = null;
-        foreach (
-            var shift in new Vector2[]
-            {
-                new(keep.XMax + margin - drawn.XMin, 0),
-                new(keep.XMin - margin - drawn.XMax, 0),
-                new(0, keep.YMax + margin - drawn.YMin),
-                new(0, keep.YMin - margin - drawn.YMax),
-            }
-        )
-        {
-            var moved = drawn with { X = drawn.X + shift.X, Y = drawn.Y + shift.Y };
-            var fits =
-                moved.XMin >= inside.XMin - 0.5f
-                && moved.XMax <= inside.XMax + 0.5f
-                && moved.YMin >= inside.YMin - 0.5f
-                && moved.YMax <= inside.YMax + 0.5f;
-            if (fits && (best is null || shift.LengthSquared() < best.Value.LengthSquared()))
-                best = shift;
-        }
-        return best;
-    }
-
     private static (float, float) Beside(
         TutorialSteps markerStep,
         Vector2 s,

@@ -55,34 +55,6 @@ public sealed partial class TutorialNarrator
         return anchoredAt + shift / k;
     }
 
-    // Serving the meal the box stands at the top, where a tall popup (a phone's) carries its title:
-    // the box moves off the title's ribbon, or where no side has room, at least off its words.
-    internal Vector2 ClearOfTitle(TutorialComponent marker, Vector2 anchoredAt)
-    {
-        if (
-            marker.Node.GetComponentInParent<UI.BasePopup>()?.Node is not { } popup
-            || popup.FindDescendant(UI.Kit.HeaderName, false) is not { } ribbon
-            || DrawnRect(anchoredAt) is not { } drawn
-            || Canvas.FindCanvas(Node) is not { } canvas
-        )
-            return anchoredAt;
-        var k = canvas.ScaleFactor > 0 ? canvas.ScaleFactor : 1f;
-        foreach (var keep in new[] { ribbon, ribbon.FindDescendant(UI.Kit.HeaderTextName, false) })
-        {
-            if (keep?.Transform is not RectTransform rect)
-                continue;
-            var shift = NarratorPlacement.ClearOf(
-                drawn,
-                RectTransformUtility.ScreenRect(rect),
-                FreeArea(),
-                EdgeMargin * k
-            );
-            if (shift is { } move)
-                return anchoredAt + move / k;
-        }
-        return anchoredAt;
-    }
-
     // The screen, less what the device's notch and corners keep for themselves.
     private static Rect FreeArea()
     {

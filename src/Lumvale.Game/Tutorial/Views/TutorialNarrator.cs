@@ -106,10 +106,7 @@ public sealed partial class TutorialNarrator : Behaviour
         RebuildLayout();
         if (!bubbleShown)
             _textContainerTransform?.Node.SetActive(false);
-        var place = KeepInside(Position(marker, _step));
-        if (_step == TutorialSteps.FOOD_SERVE)
-            place = ClearOfTitle(marker, place);
-        this.Rect().AnchoredPosition = place;
+        this.Rect().AnchoredPosition = KeepInside(Position(marker, _step));
         if (!wasShown)
             PlayEntry();
         _showedNow = true;

@@ -43,20 +43,17 @@ public static partial class Kit
         return Fit(column);
     }
 
-    public const string HeaderName = "Header";
-    public const string HeaderTextName = "HeaderText";
-
     /// <summary>The ribbon that carries a popup's title; its "HeaderText" label is filled by the content.</summary>
     public static Node PopupHeader(LocalizationKeys key = 0)
     {
         var text = Text(
-            HeaderTextName,
+            "HeaderText",
             key == 0 ? "" : LocalizationUtil.GetStringByKey(key),
             TextSize.Heading,
             TextColour.OnHeader
         );
         text.GetComponent<Label>()!.Wrap = false;
-        var ribbon = Row(HeaderName, 0, text);
+        var ribbon = Row("Header", 0, text);
         Sliced(ribbon, Theme.Control("popup.header"));
         ribbon.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(56, 56, 12, 20);
         Size(ribbon, minWidth: HeaderMinWidth, minHeight: 76);
