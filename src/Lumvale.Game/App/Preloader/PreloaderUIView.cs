@@ -129,7 +129,7 @@ public sealed partial class PreloaderUIView : EventView
         {
             NewLoadTrackingType.INIT_FACEBOOK_SDK_COMPLETED => "Post-Initialize...",
             NewLoadTrackingType.PLATFORM_TOKEN_RECEIVED => "Loading stylist library",
-            NewLoadTrackingType.CONNECT_TO_SERVER_COMPLETED => "Loading your pet's home",
+            NewLoadTrackingType.CONNECT_TO_SERVER_COMPLETED => "Loading Pet's home",
             NewLoadTrackingType.START_LOADING_CONFIGS => "Loading animations",
             NewLoadTrackingType.LOAD_CONFIGS_COMPLETED => "Loading sound effects",
             NewLoadTrackingType.INIT_USER_COMPLETE => "Loading UI graphics",

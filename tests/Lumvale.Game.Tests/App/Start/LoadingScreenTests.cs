@@ -223,6 +223,6 @@ public sealed class LoadingScreenTests : IDisposable
 
         Assert.Equal(7, texts.Count);
         Assert.All(texts, text => Assert.DoesNotContain('`', text));
-        Assert.Contains("Loading your pet's home", texts);
+        Assert.Contains("Loading Pet's home", texts);
     }
 }
