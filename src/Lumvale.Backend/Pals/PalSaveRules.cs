@@ -59,8 +59,8 @@ public static class PalSaveRules
         var slots = new HashSet<uint>();
         foreach (var entry in list.EnumerateArray())
         {
-            var clothes = Uint(entry, "i");
-            var cms = Uint(entry, "c");
+            var clothes = Uint(entry, "instanceID");
+            var cms = Uint(entry, "cmsID");
             if (
                 !ItemStore.Owns(context, clothes)
                 || CmsOf(context, clothes) != cms

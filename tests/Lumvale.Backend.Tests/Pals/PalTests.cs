@@ -60,7 +60,7 @@ public sealed class PalTests
 
     private static string Worn(params (JsonElement Id, uint Cms)[] items) =>
         "{\"a\":["
-        + string.Join(",", items.Select(i => $$"""{"i":{{i.Id}},"c":{{i.Cms}}}"""))
+        + string.Join(",", items.Select(i => $$"""{"instanceID":{{i.Id}},"cmsID":{{i.Cms}}}"""))
         + "]}";
 
     [Fact]
@@ -119,16 +119,22 @@ public sealed class PalTests
         {
             {
                 "two hats",
-                """{"i":PAL,"d":{"dpd":{"a":[{"i":HAT,"c":7401},{"i":SUN,"c":7402}]}}}"""
+                """{"i":PAL,"d":{"dpd":{"a":[{"instanceID":HAT,"cmsID":7401},{"instanceID":SUN,"cmsID":7402}]}}}"""
             },
-            { "a vase worn", """{"i":PAL,"d":{"dpd":{"a":[{"i":VASE,"c":2001}]}}}""" },
-            { "a wrong catalogue id", """{"i":PAL,"d":{"dpd":{"a":[{"i":HAT,"c":7402}]}}}""" },
-            { "a vase as pal", """{"i":VASE,"d":{"dpd":{"a":[{"i":HAT,"c":7401}]}}}""" },
+            { "a vase worn", """{"i":PAL,"d":{"dpd":{"a":[{"instanceID":VASE,"cmsID":2001}]}}}""" },
+            {
+                "a wrong catalogue id",
+                """{"i":PAL,"d":{"dpd":{"a":[{"instanceID":HAT,"cmsID":7402}]}}}"""
+            },
+            {
+                "a vase as pal",
+                """{"i":VASE,"d":{"dpd":{"a":[{"instanceID":HAT,"cmsID":7401}]}}}"""
+            },
             { "a hat linked to a vase", """{"i":HAT,"d":{"dpc":{"i":VASE,"c":2001}}}""" },
             { "a vase among pal clothes", """{"i":VASE,"pl":60}""" },
             {
                 "a pal wearing clothes left in the room",
-                """{"i":PAL,"d":{"dpd":{"a":[{"i":PAL,"c":7400}]}}}"""
+                """{"i":PAL,"d":{"dpd":{"a":[{"instanceID":PAL,"cmsID":7400}]}}}"""
             },
         };
 

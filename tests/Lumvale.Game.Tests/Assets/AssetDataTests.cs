@@ -166,7 +166,7 @@ public sealed class AssetDataTests : IDisposable
     [InlineData(ClothesSubtype.WIG, "curls/beard", false)]
     [InlineData(ClothesSubtype.WIG, null, false)]
     [InlineData(ClothesSubtype.HAT, "beard", false)]
-    public void Only_a_beard_or_a_wig_drawing_one_on_its_root_holds_the_beard_slot(
+    public void Only_a_beard_or_a_wig_drawing_one_on_its_root_holds_the_beard_slot_in_the_closet_and_in_the_shop(
         ClothesSubtype subtype,
         string? beardPath,
         bool holds
@@ -188,7 +188,13 @@ public sealed class AssetDataTests : IDisposable
         item.OnPrefabLoaded(template);
 
         var garment = item.CreateInstance((ClothesInstanceSerialized?)null, 2);
+        var onMannequin = item.CreateInstance((ShopAssetInstanceSerialized?)null, 3);
         Assert.Equal(holds, garment.IsContainBeardSlot);
+        Assert.Equal(holds, onMannequin.IsContainBeardSlot);
+        Assert.Equal(
+            holds,
+            Lumvale.Game.Closet.MannequinClothesManager.IsContainBeardSlot(onMannequin)
+        );
     }
 
     [Fact]

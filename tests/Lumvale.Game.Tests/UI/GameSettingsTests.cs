@@ -135,6 +135,64 @@ public sealed class GameSettingsTests
     }
 
     [Fact]
+    public void The_quality_row_keeps_its_place_as_the_mark_moves_and_names_the_choices_that_restart()
+    {
+        var (stage, content, _, _) = Open(Account());
+        using var _stage = stage;
+        string[] names = ["HighQualityButton", "MediumQualityButton", "LowQualityButton"];
+        float[]? first = null;
+        foreach (
+            var level in new[]
+            {
+                GraphicsQualityLevels.HIGH,
+                GraphicsQualityLevels.MEDIUM,
+                GraphicsQualityLevels.LOW,
+            }
+        )
+        {
+            content.UpdateQualityButtons(level);
+            stage.Settle();
+            var buttons = names.Select(name => stage.Popup.Node.FindDescendant(name)!).ToArray();
+            var lefts = buttons.Select(b => b.Rect().GetWorldCorners()[0].X).ToArray();
+            first ??= lefts;
+            Assert.Equal(first, lefts);
+            // The choices that restart the game are named before the player makes one.
+            Assert.Equal(
+                LocalizationUtil.GetStringByKey(
+                    level == GraphicsQualityLevels.LOW
+                        ? LocalizationKeys.SETTINGS_QUALITY_RESTARTS_FROM_LOW
+                        : LocalizationKeys.SETTINGS_QUALITY_RESTARTS_FOR_LOW
+                ),
+                stage.Popup.Node.FindDescendant("QualityRestartNote")!.GetComponent<Label>()!.Text
+            );
+            foreach (var button in buttons)
+                Assert.True(
+                    button.GetComponent<HorizontalLayoutGroup>()!.PreferredWidth
+                        <= button.Rect().Rect.Width + 0.5f,
+                    $"{button.Name} holds its word at {level}"
+                );
+        }
+        stage.Screen.Screenshot("popup-GameSettingsContent-quality-low");
+        // The recommendation sits on its button with the chosen mark in sight.
+        var crashes = UserSettingsInfo.countCrashesByMemory;
+        var before = UserSettingsInfo.graphicsQualityLevelAndroid;
+        UserSettingsInfo.countCrashesByMemory = 2;
+        UserSettingsInfo.graphicsQualityLevelAndroid = GraphicsQualityLevels.HIGH;
+        try
+        {
+            content.UpdateQualityButtons(GraphicsQualityLevels.HIGH);
+            stage.Settle();
+            stage.Screen.Screenshot("popup-GameSettingsContent-quality-recommended");
+        }
+        finally
+        {
+            UserSettingsInfo.countCrashesByMemory = crashes;
+            UserSettingsInfo.graphicsQualityLevelAndroid = before;
+            LumvaleQualitySettingsUtil.ResetForTests();
+        }
+    }
+
+    [Fact]
     public void Music_off_is_kept_saved_and_silences_the_music()
     {
         var (stage, _, user, recorder) = Open(Account());

@@ -144,6 +144,26 @@ public class FoodJourneys
                 game.Wait(1);
                 game.Screenshot("food-served");
 
+                // The cooking meal shows on the closed panel's corner; opened, the tools' grid takes
+                // that place and the meal gives way, to come back once the panel closes.
+                var meal = Panel(game)._mealImage!;
+                Assert.True(MealShows(meal), "the cooking meal on the closed panel");
+                game.Click("PanelButton");
+                game.WaitUntil(() => Panel(game).isOpen, 5, "the panel open");
+                game.Wait(1);
+                game.Screenshot("food-panel-open-while-cooking");
+                var grid = RectTransformUtility.ScreenRect(
+                    Panel(game)._backgroundImage!.RectTransform
+                );
+                Assert.False(
+                    MealShows(meal) && RectTransformUtility.ScreenRect(meal.Rect()).Overlaps(grid),
+                    "the meal's icon lies over the open panel's tools"
+                );
+                game.Click("PanelButton");
+                game.WaitUntil(() => !Panel(game).isOpen, 5, "the panel closed");
+                game.Wait(1);
+                Assert.True(MealShows(meal), "the cooking meal back on the closed panel");
+
                 // Once the tart is done, the bowl's button claims its award: a treat tin flies into the room.
                 var tins = game.Backend.CountItems(ApplicationInfo.userID, RoseTreatTin);
                 var roomTins = TinsInRoom();
@@ -441,6 +461,9 @@ public class FoodJourneys
 
     private static LinkedAnimationComponent? Eating() =>
         Node.FindObjectOfType<LinkedAnimationComponent>();
+
+    private static bool MealShows(Node meal) =>
+        meal.ActiveInHierarchy && CanvasGroup.EffectiveAlpha(meal) > 0.5f;
 
     private static VazaradosUIView Panel(Journey game) =>
         game.Find(VazaradosUIView.ObjectName).GetComponent<VazaradosUIView>()!;

@@ -53,12 +53,35 @@ public sealed class SettingsJourneys
                 // To or from low quality the game starts again, into the home.
                 var before = UserSettingsInfo.graphicsQualityLevel;
                 Assert.NotEqual(GraphicsQualityLevels.LOW, before);
+                // The popup says beforehand which choice restarts the game.
+                Assert.Equal(
+                    LocalizationUtil.GetStringByKey(
+                        LocalizationKeys.SETTINGS_QUALITY_RESTARTS_FOR_LOW
+                    ),
+                    RestartNote(game)
+                );
+                var lowAt = game.PointOf(game.Find("LowQualityButton"));
                 game.Click("LowQualityButton");
                 WaitForHomeAgain(game);
                 Assert.Equal(GraphicsQualityLevels.LOW, UserSettingsInfo.graphicsQualityLevel);
                 game.Screenshot("settings-low-quality-home");
 
                 OpenSettings(game);
+                // The mark moved to Low and the row stayed where the pointer left it.
+                Assert.True(
+                    System.Numerics.Vector2.Distance(
+                        lowAt,
+                        game.PointOf(game.Find("LowQualityButton"))
+                    ) < 1,
+                    "the Low button where it was"
+                );
+                Assert.Equal(
+                    LocalizationUtil.GetStringByKey(
+                        LocalizationKeys.SETTINGS_QUALITY_RESTARTS_FROM_LOW
+                    ),
+                    RestartNote(game)
+                );
+                game.Screenshot("settings-low-quality-chosen");
                 Assert.False(
                     game.Find("LowQualityButton")
                         .GetComponent<Lumvale.Engine.UI.Button>()!
@@ -143,6 +166,9 @@ public sealed class SettingsJourneys
         game.WaitUntil(() => game.Exists("MusicToggle"), 10, "the settings");
         game.Wait(1);
     }
+
+    private static string RestartNote(Journey game) =>
+        game.Find("QualityRestartNote").GetComponent<Label>()!.Text;
 
     private static Lumvale.Engine.UI.Toggle Toggle(Journey game, string name) =>
         game.Find(name).GetComponent<Lumvale.Engine.UI.Toggle>()!;

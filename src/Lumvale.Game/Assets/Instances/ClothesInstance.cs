@@ -33,11 +33,17 @@ public sealed class ClothesInstance : AssetInstance<ClothesInstanceSerialized>
     public bool IsGroupMannequin => awardID != 0 && receivedAsGiftFrom.Length == 0;
 
     /// <summary>A beard, or a wig whose template draws a beard of its own.</summary>
-    public bool IsContainBeardSlot =>
-        data.clothesVO?.subtype switch
+    public bool IsContainBeardSlot => ContainsBeardSlot(data);
+
+    /// <summary>
+    /// Whether a garment holds the beard slot, whatever instance shows it: a closet item, a shop
+    /// mannequin's or one on a pet. Not a garment: never.
+    /// </summary>
+    public static bool ContainsBeardSlot(AssetData item) =>
+        item.clothesVO?.subtype switch
         {
             ClothesSubtype.BEARD => true,
-            ClothesSubtype.WIG => data
+            ClothesSubtype.WIG => item
                 .prefab?.FindChild(BeardSlotName)
                 ?.GetComponent<Lumvale.Engine.Rendering.SpriteRenderer>()
                 ?.Sprite

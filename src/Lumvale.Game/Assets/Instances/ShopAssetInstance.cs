@@ -142,6 +142,8 @@ public sealed class ShopAssetInstance : AssetInstance<ShopAssetInstanceSerialize
         view.SetRotation(form.rotation);
     }
 
+    public bool IsContainBeardSlot => ClothesInstance.ContainsBeardSlot(data);
+
     protected override Lumvale.Game.AssetViews.Containers.IAssetViewContainer AddViewContainer(
         Lumvale.Engine.Scenes.Node node
     ) => node.AddComponent<Lumvale.Game.AssetViews.Containers.ShopAssetViewContainer>();

@@ -27,12 +27,13 @@ public sealed class DressablePalsDataSerialized
     public bool IsDressedClothesInstance(uint instanceID) =>
         clothes?.Any(item => item.instanceID == instanceID) ?? false;
 
+    // Unlike the other extra data records, a worn item's keys are its field names.
     public sealed class Asset
     {
-        [JsonProperty("i")]
+        [JsonProperty("instanceID")]
         public uint instanceID { get; set; }
 
-        [JsonProperty("c")]
+        [JsonProperty("cmsID")]
         public uint cmsID { get; set; }
     }
 }

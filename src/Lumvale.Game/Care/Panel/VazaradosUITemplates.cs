@@ -93,6 +93,7 @@ public static class VazaradosUITemplates
         var meal = Kit.Icon("MealImage", "care", MealSize);
         meal.SetParent(panel, false);
         meal.Rect().Set(new(1, 0), new(1, 0), new(0.5f, 0.5f), new(MealSize, MealSize), new(0, 6));
+        meal.AddComponent<CanvasGroup>();
         meal.SetActive(false);
         view._mealImage = meal;
         var check = Kit.Icon("MealCheckBox", "confirm", MealSize * 0.6f);

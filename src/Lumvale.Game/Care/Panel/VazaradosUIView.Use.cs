@@ -76,6 +76,7 @@ public sealed partial class VazaradosUIView
         _isShowItemsNow = true;
         foreach (var item in _uiItems)
             Fade(item, 1f, FADE_DELAY);
+        FadeMeal(0f, FADE_DELAY);
         if (_backgroundImage is null)
         {
             OnOpened();
@@ -97,6 +98,7 @@ public sealed partial class VazaradosUIView
         _isShowItemsNow = false;
         foreach (var item in _uiItems)
             Fade(item, 0f, CloseFade);
+        FadeMeal(1f, CloseFade);
         if (_backgroundImage is null)
         {
             ShowClosed();
@@ -118,6 +120,17 @@ public sealed partial class VazaradosUIView
         gridTransform?.SetActive(false);
         _backgroundImage?.Node.SetActive(false);
         HideBubble();
+    }
+
+    // The running meal belongs to the closed panel: open, its corner lies on the tools' grid, where
+    // the food tool's own clock already tells the meal is cooking.
+    private void FadeMeal(float to, float seconds)
+    {
+        if (_mealImage?.GetComponent<CanvasGroup>() is not { } group)
+            return;
+        Tweens.Kill(group);
+        group.BlocksRaycasts = to > 0;
+        group.TweenFade(to, seconds);
     }
 
     private static void Fade(VazaradoUIItem item, float to, float seconds)

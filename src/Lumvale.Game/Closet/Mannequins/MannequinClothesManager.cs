@@ -159,16 +159,7 @@ public class MannequinClothesManager
 
     /// <summary>A beard, or a wig whose template draws a beard of its own.</summary>
     public static bool IsContainBeardSlot(BaseAssetInstance item) =>
-        item.data.clothesVO?.subtype switch
-        {
-            ClothesSubtype.BEARD => true,
-            ClothesSubtype.WIG => item
-                .data.prefab?.FindDescendant("beard")
-                ?.GetComponent<SpriteRenderer>()
-                ?.Sprite
-                is not null,
-            _ => false,
-        };
+        ClothesInstance.ContainsBeardSlot(item.data);
 
     public virtual void DestroyManager()
     {

@@ -110,6 +110,13 @@ public sealed partial class GameSettingsContent
         SetQualityButton(_highQualityBtn, level != GraphicsQualityLevels.HIGH);
         SetQualityButton(_mediumQualityBtn, level != GraphicsQualityLevels.MEDIUM);
         SetQualityButton(_lowQualityBtn, level != GraphicsQualityLevels.LOW);
+        // Low and the others differ in what is loaded, so a change to or from Low restarts the game.
+        if (_qualityRestartNote is not null)
+            _qualityRestartNote.Text = Localized(
+                level == GraphicsQualityLevels.LOW
+                    ? LocalizationKeys.SETTINGS_QUALITY_RESTARTS_FROM_LOW
+                    : LocalizationKeys.SETTINGS_QUALITY_RESTARTS_FOR_LOW
+            );
         if (_recommendedIconParent is null)
             return;
         if (!LumvaleQualitySettingsUtil.isNeedRecommendedButton)

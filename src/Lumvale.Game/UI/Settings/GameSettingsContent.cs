@@ -35,6 +35,9 @@ public sealed partial class GameSettingsContent : BasePopupContent
     public Label? _graphicsLabel { get; set; }
     public Label? _infoLabel { get; set; }
     public Label? _qualityDesc { get; set; }
+
+    /// <summary>Says which choices restart the game, so the restart comes as no surprise.</summary>
+    public Label? _qualityRestartNote { get; set; }
     public Label? _petIDTf { get; set; }
     public Engine.UI.Button? _copyPetIdButton { get; set; }
     public Label? _accountStatusDesc { get; set; }

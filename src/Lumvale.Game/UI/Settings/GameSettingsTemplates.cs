@@ -8,6 +8,7 @@ namespace Lumvale.Game.UI;
 internal static class GameSettingsTemplates
 {
     private const float ColumnWidth = 460;
+    internal const float QualityWidth = 146;
 
     [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.GAME_SETTINGS_CONTENT)]
     private static Node Build()
@@ -22,13 +23,21 @@ internal static class GameSettingsTemplates
         var medium = Kit.Button("MediumQualityButton", ButtonStyle.Secondary);
         var low = Kit.Button("LowQualityButton", ButtonStyle.Secondary);
         // Three to a row in the column: the longest word needs more of the button than its usual padding leaves.
+        // One width for all, so the row stays put as the chosen quality changes.
         foreach (var quality in new[] { high, medium, low })
         {
-            Kit.Size(quality, minWidth: 140);
+            Kit.Size(quality, preferredWidth: QualityWidth, minWidth: QualityWidth);
             quality.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(10, 10, 14, 14);
             // The quality in use takes no click, and its mark says it is the chosen one, not unavailable.
-            var mark = Kit.Icon(GameSettingsContent.ChosenMarkName, "confirm", 28);
+            // The mark sits on the corner, outside the layout, so the word keeps its place and room.
+            var mark = Kit.Icon(GameSettingsContent.ChosenMarkName, "confirm", 30);
             mark.SetParent(quality, false);
+            (
+                mark.GetComponent<LayoutElement>() ?? mark.AddComponent<LayoutElement>()
+            ).IgnoreLayout = true;
+            var markRect = mark.Rect();
+            markRect.AnchorMin = markRect.AnchorMax = new System.Numerics.Vector2(1, 1);
+            markRect.AnchoredPosition = new System.Numerics.Vector2(-6, -6);
             mark.SetActive(false);
         }
         var recommended = Kit.Badge(
@@ -38,6 +47,7 @@ internal static class GameSettingsTemplates
         );
         var qualityDesc = Kit.Paragraph("QualityDesc", ColumnWidth);
         qualityDesc.GetComponent<Label>()!.Color = Theme.Required.TextColour(TextColour.Muted);
+        var restartNote = Kit.Paragraph("QualityRestartNote", ColumnWidth);
         var left = Kit.Column(
             "SoundAndGraphics",
             12,
@@ -49,7 +59,8 @@ internal static class GameSettingsTemplates
             graphicsLabel,
             Kit.Row("Qualities", 10, high, medium, low),
             recommended,
-            qualityDesc
+            qualityDesc,
+            restartNote
         );
 
         var infoLabel = Section("InfoLabel");
@@ -135,6 +146,7 @@ internal static class GameSettingsTemplates
         content._graphicsLabel = graphicsLabel.GetComponent<Label>();
         content._infoLabel = infoLabel.GetComponent<Label>();
         content._qualityDesc = qualityDesc.GetComponent<Label>();
+        content._qualityRestartNote = restartNote.GetComponent<Label>();
         content._petIDTf = petId.GetComponent<Label>();
         content._copyPetIdButton = copy.GetComponent<Engine.UI.Button>();
         content._accountStatusDesc = status.GetComponent<Label>();

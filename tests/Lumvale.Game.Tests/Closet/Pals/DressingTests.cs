@@ -89,7 +89,7 @@ public sealed class DressingTests : PalsFixture
         var hatData = JObject.FromObject(hat.GetSerialized().GetRequestStructNoPlacement());
 
         Assert.Equal(
-            """{"a":[{"i":1,"c":7401}]}""",
+            """{"a":[{"instanceID":1,"cmsID":7401}]}""",
             palData.SelectToken("d.dpd")!.ToString(Newtonsoft.Json.Formatting.None)
         );
         Assert.Equal(
