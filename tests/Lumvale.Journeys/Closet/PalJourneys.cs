@@ -189,6 +189,44 @@ public sealed class PalJourneys
             }
         );
 
+    [Fact]
+    public void A_pal_in_the_shops_buy_popup_stands_inside_its_picture() =>
+        Play.As(
+            Accounts.NewGuest,
+            "pal-buy-popup",
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
+                Shop.ShopJourneys.GoToShop(game, "Playroom", PalShop);
+                var bear = Shop.ShopJourneys.WaitForShopItem(game, HoneyBear);
+                Shop.ShopJourneys.OpenBuyPopup(game, bear);
+                game.Wait(1);
+                game.Screenshot("pal-buy-popup");
+
+                var popup = game.Find(PopupContentTypes.BUY_THIS_ITEM_CONTENT);
+                var card = popup.FindDescendant("Preview")!;
+                var pal = popup
+                    .GetComponentsInChildren<Lumvale.Engine.Skeletons.SkeletonRenderer>()
+                    .Single(r => r.Node.ActiveInHierarchy);
+                var drawn = pal.Bounds;
+                var canvas = Lumvale.Engine.UI.Canvas.FindCanvas(card)!;
+                var (low, high) = (
+                    canvas.WorldToScreen(new System.Numerics.Vector3(drawn.Min, 0)),
+                    canvas.WorldToScreen(new System.Numerics.Vector3(drawn.Max, 0))
+                );
+                var box = Robustness.MonkeyFindingsJourneys.ScreenRect(card);
+                const float slack = 2;
+                Assert.True(
+                    low.X >= box.Left - slack
+                        && low.Y >= box.Bottom - slack
+                        && high.X <= box.Right + slack
+                        && high.Y <= box.Top + slack,
+                    $"the pal drawn at ({low.X:0}, {low.Y:0})-({high.X:0}, {high.Y:0}) leaves its picture "
+                        + $"({box.Left:0}, {box.Bottom:0})-({box.Right:0}, {box.Top:0})"
+                );
+            }
+        );
+
     private static void OpenManager(Journey game)
     {
         game.Click("MoreOptionsButton");

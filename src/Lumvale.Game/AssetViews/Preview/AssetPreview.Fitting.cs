@@ -152,6 +152,13 @@ public sealed partial class AssetPreview
         return s > UnitsPerWorldUnit && !_scaleUpAllow ? UnitsPerWorldUnit : s;
     }
 
+    /// <summary>
+    /// Whether the view's pivot is its centre, as an animated item's is; a skeleton with no authored
+    /// bounds gives its pivot from the pose's corner, like a still picture.
+    /// </summary>
+    public static bool PivotsOnCentre(AssetViewBase view, bool animated) =>
+        animated && view is not AssetMeshView { PivotFromCorner: true };
+
     /// <summary>Where a fitted furniture view goes so that its picture is centred.</summary>
     public static Vector2 FurniturePlace(
         float s,
@@ -184,7 +191,7 @@ public sealed partial class AssetPreview
             s,
             view.GetSize(),
             view.GetPivot(),
-            furniture.assetData!.isAnimated,
+            PivotsOnCentre(view, furniture.assetData!.isAnimated),
             furniture.assetData.furnitureVO!.cmsFlip
         );
         // A still picture is centred by what it draws, as its storage icon is: the root's pivot does

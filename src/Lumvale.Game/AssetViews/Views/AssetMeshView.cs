@@ -100,6 +100,13 @@ public class AssetMeshView : AssetViewBase
         return new Vector2(position.X, position.Y);
     }
 
+    /// <summary>
+    /// Whether <see cref="GetPivot"/> is measured from the pose's lower left corner and not from the
+    /// centre: a skeleton without authored bounds, animated or not.
+    /// </summary>
+    public bool PivotFromCorner =>
+        _renderer is Skeletons.SkeletonRenderer && !(IsAnimated && IsAssetBoundsValid());
+
     /// <summary>The skeleton's current pose, in its own units.</summary>
     private static Bounds2 SkeletonBounds(Skeletons.SkeletonRenderer skeleton) =>
         skeleton.TryGetLocalBounds(out var bounds) ? bounds : default;

@@ -162,7 +162,7 @@ public class AwardItemUI : Behaviour, IPointerEnterHandler, IPointerExitHandler,
                 s,
                 view.GetSize(),
                 view.GetPivot(),
-                furniture.assetData.isAnimated,
+                AssetPreview.PivotsOnCentre(view, furniture.assetData.isAnimated),
                 record?.cmsFlip == true
             );
             furniture.transform.LocalPosition = new Vector3(place, 0);
