@@ -1,8 +1,11 @@
 using Lumvale.Engine.Input;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
+using Lumvale.Game.Care;
+using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
 using Lumvale.Game.Talk;
+using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.Talk;
@@ -11,6 +14,7 @@ public class TalkJourneys
 {
     private const uint FreeMessages = 7101;
     private const uint Duckling = 2804;
+    private const uint Brush = 1;
     private const string SuperNeighborsIcon = "SuperNeighborsIcon";
 
     [Fact]
@@ -54,6 +58,78 @@ public class TalkJourneys
                 game.WaitForServer(() => game.Exists("AIConversationView"), "the chat screen", 60);
             }
         );
+
+    [Fact]
+    public void A_chat_asked_for_while_a_brush_plays_on_the_pet_is_told_to_wait_and_the_brush_pays() =>
+        Play.As(
+            Accounts.NewGuest,
+            "talk-pet-busy",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                WaitForChatButton(game);
+                var pet = GeneralPetModel.instance!.GetMainPetData()!;
+                var coins = UserModel.instance!.GetCoins();
+                BrushThePet(game, pet);
+
+                // The chat would walk the pet away from the brush, whose end pays and frees the tools.
+                OpenChat(game);
+                game.WaitUntil(
+                    () => game.Exists(PopupContentTypes.SIMPLE_MESSAGE_CONTENT),
+                    5,
+                    "the busy pet's notice"
+                );
+                game.Wait(1);
+                game.Screenshot("talk-pet-busy");
+                Assert.Contains(
+                    game.Find(PopupContentTypes.SIMPLE_MESSAGE_CONTENT)
+                        .GetComponentsInChildren<Lumvale.Engine.UI.Label>()
+                        .Select(label => label.Text),
+                    text => text.Contains("busy")
+                );
+                Assert.Equal(AIConversationState.INACTIVE, AIConversationModel.conversationState);
+                Assert.False(game.Exists("AIConversationView"));
+                game.Click(
+                    game.Find(PopupContentTypes.SIMPLE_MESSAGE_CONTENT)
+                        .FindDescendant("ApplyButton")!
+                );
+                game.WaitForServer(
+                    () => UserModel.instance!.GetCoins() > coins && !pet.blockedByVazarado,
+                    "the brush's coins"
+                );
+
+                OpenChat(game);
+                game.WaitForServer(() => game.Exists("AIConversationView"), "the chat screen", 60);
+            }
+        );
+
+    // Drags the brush from the care panel onto the pet until its bar fills; the pet walks off on its own
+    // between tries.
+    private static void BrushThePet(Journey game, PetModel pet)
+    {
+        var panel = game.Find(VazaradosUIView.ObjectName).GetComponent<VazaradosUIView>()!;
+        game.WaitUntil(() => panel.isInited, 30, "the care panel");
+        var brush = panel.uiItems.First(i => i.vazaradoUserData!.vazaradoID == Brush);
+        game.WaitUntil(
+            () =>
+            {
+                if (!panel.isOpen)
+                {
+                    game.Click("PanelButton");
+                    game.Wait(1);
+                }
+                game.WaitForThePetToStand(pet);
+                var target = Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(
+                    pet.currentView!.Transform.Position + new System.Numerics.Vector3(0, 1.0f, 0)
+                );
+                game.DragBetween(game.PointOf(brush.Node), target);
+                game.Wait(0.5);
+                return panel.bar!.isPlay;
+            },
+            30,
+            "the bar to fill while the brush plays"
+        );
+    }
 
     [Fact]
     public void The_player_tells_the_pet_their_name_chats_by_keyboard_earns_a_heart_and_says_goodbye() =>

@@ -48,21 +48,16 @@ public sealed class StartAIConversationCommand : AIConversationRequestBaseComman
         }
         if (!userModel.settingsInfo.isPetVisible)
         {
-            dispatcher.Dispatch(
-                ApplicationEvents.SHOW_POPUP,
-                new PopupEventData(PopupContentTypes.SIMPLE_MESSAGE_CONTENT, PopupQueueType.Popup)
-                {
-                    data = SimpleMessagePopupData.Message(
-                        LocalizationUtil.GetStringByKey(
-                            LocalizationKeys.AI_CONVERSATION_INVISIBLE_PET_WARNING
-                        ),
-                        ""
-                    ),
-                }
-            );
+            ShowMessage(LocalizationKeys.AI_CONVERSATION_INVISIBLE_PET_WARNING);
             return;
         }
         var pet = generalPetModel.GetMainPetData();
+        // A care tool or a meal under way would be cut off and never pay out; the player hears why.
+        if (IsBusy(pet))
+        {
+            ShowMessage(LocalizationKeys.PET_BUSY_DESC);
+            return;
+        }
         var placementID = (uint)(pet?.placementID ?? 0);
         var userID = userModel.userID;
         aiConversationModel.SetConversationState(AIConversationState.ACTIVE);
@@ -76,7 +71,7 @@ public sealed class StartAIConversationCommand : AIConversationRequestBaseComman
         Retain();
         dispatcher.Dispatch(ApplicationEvents.SWITCH_UI_AND_AI_BRAIN_STATE, true);
         aiBrain.ChangePetEyesWatcherState(true);
-        aiBrain.PrepareToAIConversation(placementID, userID, OnPetInPlace, BreakOff);
+        aiBrain.PrepareToAIConversation(placementID, userID, OnPetInPlace, OnPetCannotCome);
         if (_finished)
             return;
         _requestObject = new RequestObject(
@@ -84,6 +79,41 @@ public sealed class StartAIConversationCommand : AIConversationRequestBaseComman
             new AIConversationBaseRequestData { setupFlags = (uint)GetSetupFlags() }
         );
         MakeAIRequest();
+    }
+
+    private bool IsBusy(PetModel? pet)
+    {
+        if (pet is null)
+            return false;
+        if (pet.blockedByVazarado)
+            return true;
+        if (pet.currentView.IsAlive() && pet.currentView!.pairAnimationComponent.IsAlive())
+            return true;
+        var instance = aiBrain.GetPetAIBehaviour((uint)pet.placementID, pet.userID);
+        return instance is not null
+            && (
+                instance.IsContainSchedule<ManyPetsActionImprovedSchedule>()
+                || instance.IsCurrentSchedule<PetWithFoodTableSchedule>()
+                || instance.IsContainSchedule<PetWithFoodTableSchedule>()
+            );
+    }
+
+    private void ShowMessage(LocalizationKeys text) =>
+        dispatcher.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(PopupContentTypes.SIMPLE_MESSAGE_CONTENT, PopupQueueType.Popup)
+            {
+                data = SimpleMessagePopupData.Message(LocalizationUtil.GetStringByKey(text), ""),
+            }
+        );
+
+    // The pet would not leave what it does: without a word the press would seem dead.
+    private void OnPetCannotCome()
+    {
+        if (_finished)
+            return;
+        BreakOff();
+        ShowMessage(LocalizationKeys.PET_BUSY_DESC);
     }
 
     private void OnPetInPlace()
