@@ -13,22 +13,13 @@ internal static class CropsPopupTemplates
     private const float NameWidth = 300;
     private const float CountWidth = 90;
     private const float ButtonIconSize = 40;
-    private const float QuarterTurn = -90;
 
     [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.CROPS_POPUP_CONTENT)]
     private static Node Popup()
     {
         var list = Kit.ScrollList("Crops", ListWidth, ListHeight);
-        var up = Kit.IconButton("ScrollUpButton", "arrow_left", ButtonIconSize);
-        var down = Kit.IconButton("ScrollDownButton", "arrow_right", ButtonIconSize);
-        // The arrows point up and down beside the list.
-        up.Transform.LocalRotation = QuarterTurn;
-        down.Transform.LocalRotation = QuarterTurn;
-        var tree = Kit.PopupContent(
-            "CropsPopupContent",
-            0,
-            Kit.Row("List", 12, list, Kit.Column("ScrollButtons", 16, up, down))
-        );
+        var (arrows, up, down) = Kit.ListArrows(list, ButtonIconSize, 16);
+        var tree = Kit.PopupContent("CropsPopupContent", 0, Kit.Row("List", 12, list, arrows));
         var content = tree.AddComponent<CropsPopupContent>();
         content._scrollContent = list.FindDescendant("Content");
         content._scrollRect = list.GetComponent<ScrollRect>();
