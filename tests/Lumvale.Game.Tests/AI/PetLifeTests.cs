@@ -40,6 +40,7 @@ public sealed class PetLifeTests : IDisposable
 
     public void Dispose()
     {
+        AICamera.keepClear = null;
         _brain.Destroy();
         ApplicationInfo.userID = _userID;
         _stage.Dispose();
@@ -99,6 +100,47 @@ public sealed class PetLifeTests : IDisposable
         Assert.Equal(3f, pet.positionCalculator.objectPosition.X, 0.05f);
         Assert.Equal(2.5f, pet.aiView.Transform.LocalPosition.Y, 0.001f);
         _stage.Photo("ai-pet-arrived", 960, 480);
+    }
+
+    // Facing left, the pet can only get off the stretch by turning right; the idle before a turn is longer
+    // than the walk off.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pet_on_the_floor_kept_in_sight_turns_and_walks_off_at_once(bool ownWalkOffFirst)
+    {
+        var pet = Spawn(0f);
+        Think(10);
+        pet.ClearAllSchedules();
+        Think(2);
+        Assert.Equal(0, pet.positionCalculator.movingDirection);
+        if (ownWalkOffFirst)
+        {
+            _brain.scheduler!.InjectMovingSchedule(
+                pet,
+                new Vector3(3f, 2.5f, 0f),
+                null,
+                false,
+                false,
+                false,
+                false,
+                null
+            );
+            for (var i = 0; i < 10 && pet.currentActiveSchedule is not PetMovingSchedule; i++)
+                Think(1);
+            Assert.True(pet.currentActiveSchedule is PetMovingSchedule { hasTurnAhead: true });
+        }
+        // All the floor in the AI's view left of just right of the pet.
+        AICamera.keepClear = () => (AICamera.x - AICamera.halfWidth - 1f, 0.3f);
+        var frames = 0;
+        while (AICamera.CoversKeptClear(pet.positionCalculator.objectPosition.X) && frames < 60 * 6)
+        {
+            Think(1);
+            frames++;
+        }
+        // The transition, then a walk of a unit and a bit at walking speed: not an idle clip first.
+        Assert.InRange(frames / 60f, 0.3f, 2f);
+        Assert.Equal(1, pet.positionCalculator.movingDirection);
     }
 
     [Fact]

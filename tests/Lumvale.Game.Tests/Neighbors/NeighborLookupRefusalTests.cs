@@ -59,4 +59,54 @@ public sealed class NeighborLookupRefusalTests : NetFixture
 
         Assert.Equal([false], answers);
     }
+
+    [Fact]
+    public void A_refused_pet_lookup_for_a_card_lets_the_next_neighbours_pets_load()
+    {
+        var before = ApplicationModel.applicationDispatcher;
+        var context = new PetLoadingContext();
+        context.Start();
+        try
+        {
+            ApplicationModel.applicationDispatcher = context.Dispatcher;
+            var sent = new List<RequestObject>();
+            context.Dispatcher.AddListener(
+                Lumvale.Ioc.EventKey.Of(ServiceEvents.SERVICE_REQUEST),
+                e =>
+                {
+                    sent.Add((RequestObject)e.Data!);
+                    _service.Request(sent[^1]);
+                }
+            );
+            var neighbors = new GeneralNeighborsModel();
+            var first = new NeighborModel { userID = 7 };
+            var second = new NeighborModel { userID = 8 };
+            neighbors.AddNeighbor(first);
+            neighbors.AddNeighbor(second);
+            first.GetPetsDataFromAPI();
+            second.GetPetsDataFromAPI();
+
+            RequestObject PetsOf(uint user) =>
+                sent.Single(r =>
+                    r.action == RequestActionType.GET_PET_DATA
+                    && ((GetNeighborRoomsRequestData)r.data!).userID == user
+                );
+            Refuse(PetsOf(7));
+
+            Assert.NotNull(PetsOf(8));
+            Assert.Empty(first.petsData!);
+            neighbors.DestroyModel();
+        }
+        finally
+        {
+            ApplicationModel.applicationDispatcher = before;
+            context.OnRemove();
+        }
+    }
+
+    private sealed class PetLoadingContext() : Lumvale.Ioc.Context(null, true)
+    {
+        protected override void MapBindings() =>
+            CommandBinder.Bind(NeighborsEvents.LOAD_PET_DATA).To<LoadPetDataForNeighborCommand>();
+    }
 }

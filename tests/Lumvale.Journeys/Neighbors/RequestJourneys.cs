@@ -91,4 +91,88 @@ public sealed class RequestJourneys
                 Assert.False(Button(request, "SendMessageButton").ActiveSelf);
             }
         );
+
+    [Fact]
+    public void A_strangers_picture_whose_record_fails_leaves_the_load_error_without_the_cover_and_visits_next_time() =>
+        Play.As(
+            Accounts.NewGuest,
+            "neighbors-request-visit-fault",
+            static game =>
+            {
+                var hazel = 0L;
+                game.ReturnAsPlayer(
+                    g =>
+                    {
+                        hazel = g.Backend.AccountByNickname("Hazel");
+                        Assert.NotEqual(0, hazel);
+                        g.Backend.AddNewsFrom(
+                            ApplicationInfo.userID,
+                            hazel,
+                            (int)NewsTypes.NEIGHBOR_REQUEST
+                        );
+                    },
+                    "NewsButton"
+                );
+                var me = ApplicationInfo.userID;
+                game.WaitForServer(() => NewsModel.instance?.isInited == true, "the news", 60);
+                NewsPopupItem OpenRequest()
+                {
+                    while (game.Exists("CloseButton"))
+                    {
+                        game.Click("CloseButton");
+                        game.Wait(1);
+                    }
+                    game.Click("NewsButton");
+                    game.WaitUntil(
+                        () => NewsContent.instance is not null && game.Exists("RequestsTab"),
+                        10,
+                        "the news"
+                    );
+                    game.Wait(1);
+                    game.Click("RequestsTab");
+                    game.Wait(1);
+                    return Assert.Single(
+                        NewsContent.instance!.groups[NewsTypes.NEIGHBOR_REQUEST].items
+                    );
+                }
+
+                // The server refuses the stranger's record, for the head in the news and for the visit: the
+                // load error is shown at home, not under the cover.
+                game.ErrorsExpected = true;
+                game.Backend.ArmFaults(
+                    me,
+                    ["Error", "Error", "Error"],
+                    (ushort)Lumvale.Game.Net.RequestActionType.GET_NEIGHBOR_DATA_BY_ID
+                );
+                var request = OpenRequest();
+                Assert.Null(GeneralNeighborsModel.GetUserDataByID((uint)hazel));
+                game.Click(Button(request, "KindIcon"));
+                game.WaitForServer(
+                    () => game.Exists(Lumvale.Game.UI.PopupContentTypes.SIMPLE_MESSAGE_CONTENT),
+                    "the load error"
+                );
+                game.WaitUntil(() => !LoaderUIView.showedNow, 5, "the cover to go");
+                game.Wait(LoaderUIView.FADE_TIME + 1);
+                Assert.False(GeneralNeighborsModel.instance!.visitNeighborNow);
+                game.Screenshot("neighbors-request-visit-fault");
+                game.Backend.ArmFaults(me, []);
+                game.ErrorsExpected = false;
+
+                // Once the server answers, the same picture leads to the stranger's home.
+                request = OpenRequest();
+                game.Click(Button(request, "KindIcon"));
+                game.WaitForServer(
+                    () =>
+                        GeneralNeighborsModel.instance?.currentVisitedNeighbor?.userID
+                            == (uint)hazel
+                        && ApplicationModel.CurrentGeneralContext
+                            == GeneralGameContexts.HOME_CONTEXT
+                        && !LoaderUIView.showedNow,
+                    "the stranger's home",
+                    90
+                );
+                game.Wait(LoaderUIView.FADE_TIME + 1);
+                game.Screenshot("neighbors-request-visit-after-fault");
+            }
+        );
 }

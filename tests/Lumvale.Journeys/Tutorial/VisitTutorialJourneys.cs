@@ -160,7 +160,8 @@ public sealed class VisitTutorialJourneys
     // The pets roam while the lesson points at a piece; none stays in front of its middle.
     private static void AssertPetsKeepOff(Journey game, Node piece)
     {
-        var covered = new Dictionary<Node, double>();
+        // Samples are counted, not their seconds summed: fifteen sums of 0.2 pass 3.0.
+        var covered = new Dictionary<Node, int>();
         for (var t = 0.0; t < WatchSeconds && piece.IsAlive(); t += SampleSeconds)
         {
             var middle = Middle(piece);
@@ -168,10 +169,10 @@ public sealed class VisitTutorialJourneys
             {
                 var (min, max) = Neighbors.TrashLayoutJourneys.Span(pet);
                 var over = min < middle && middle < max;
-                covered[pet] = over ? covered.GetValueOrDefault(pet) + SampleSeconds : 0;
+                covered[pet] = over ? covered.GetValueOrDefault(pet) + 1 : 0;
                 Assert.True(
-                    covered[pet] <= LongestCrossing,
-                    $"{pet.Name} stood over {piece.Name} at {middle:0.##} for {covered[pet]:0.#} s "
+                    covered[pet] <= Math.Round(LongestCrossing / SampleSeconds),
+                    $"{pet.Name} stood over {piece.Name} at {middle:0.##} for {covered[pet] * SampleSeconds:0.#} s "
                         + $"({min:0.##}..{max:0.##}), doing {Doing(pet)}"
                 );
             }

@@ -143,8 +143,12 @@ public sealed partial class AIBrain
             // A walk the player asked for goes where it was sent.
             if (walk is { fromUserClick: true })
                 continue;
-            var at = walk?.targetMovingPoint.X ?? pet.positionCalculator.objectPosition.X;
-            if (!AICamera.Covers(span, at))
+            var here = pet.positionCalculator.objectPosition.X;
+            var at = walk?.targetMovingPoint.X ?? here;
+            // A walk off it that must turn first would idle on it for a whole clip.
+            var idlesOnIt =
+                walk is { turnsAtOnce: false, hasTurnAhead: true } && AICamera.Covers(span, here);
+            if (!AICamera.Covers(span, at) && !idlesOnIt)
                 continue;
             pets ??= _creator.GetCopyOfAllBehaviourInstancesPet(null, true);
             var point = new InjectMovingScheduleDestinationData(Vector3.Zero)
@@ -158,6 +162,7 @@ public sealed partial class AIBrain
             if (AICamera.Covers(span, point.X))
                 continue;
             _scheduler.InjectMovingSchedule(pet, point, null, false, false, false, false, null);
+            (pet.schedules.Find(s => s is PetMovingSchedule) as PetMovingSchedule)?.TurnAtOnce();
         }
     }
 

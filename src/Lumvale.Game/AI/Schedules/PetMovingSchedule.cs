@@ -18,6 +18,7 @@ public sealed class PetMovingSchedule(
     private Vector3 _positionUnderInteractionPlaceXAndY;
     private bool _isDoubleClick;
     private bool _fromUserClick;
+    private bool _turnsAtOnce;
 
     public Vector3 targetMovingPoint => _positionUnderInteractionPlaceXAndY;
 
@@ -26,6 +27,18 @@ public sealed class PetMovingSchedule(
     public bool isDoubleClick => _isDoubleClick;
 
     public bool fromUserClick => _fromUserClick;
+
+    /// <summary>Whether the walk turns without the idle that usually comes first.</summary>
+    public bool turnsAtOnce => _turnsAtOnce;
+
+    /// <summary>Whether the walk has yet to turn the pet round before it moves.</summary>
+    public bool hasTurnAhead => tasks.Any(t => t.action == AITaskActions.CHANGE_DIRECTION);
+
+    /// <summary>
+    /// The turn skips the idle before it: a pet sent off floor that must stay in sight would otherwise stand
+    /// there for a whole idle clip.
+    /// </summary>
+    public void TurnAtOnce() => _turnsAtOnce = true;
 
     public void ClearAssetData() => instance = null;
 
@@ -69,7 +82,9 @@ public sealed class PetMovingSchedule(
             gait = GaitAfter(calculator.behaviour.currentAnimationClip?.state, gait);
         else
         {
-            AddClipTask(AIStateTypes.IDLE);
+            var idle = AddClipTask(AIStateTypes.IDLE);
+            if (_turnsAtOnce)
+                idle.MissCallback();
             AddTask(AITaskActions.CHANGE_DIRECTION).WithData(direction);
             AddClipTask(AIStateTypes.MOVING_TRANSITION);
         }

@@ -29,10 +29,15 @@ public sealed class LoadPetDataForNeighborCommand : Command
             return;
         (_done, _neighbor) = pair;
         Retain();
+        // The session answers errors of pet lookups itself; this one must still hear of a refusal, or
+        // the queue of cards waiting for pets would stop here.
         var pets = new RequestObject(
             RequestActionType.GET_PET_DATA,
             new GetNeighborRoomsRequestData { userID = _neighbor.userID }
-        );
+        )
+        {
+            takesErrorReply = true,
+        };
         pets.SetupCallback(OnPets);
         var assets = new RequestObject(
             RequestActionType.GET_ASSETS_BY_PLACEMENT,

@@ -77,6 +77,9 @@ public sealed class VisitNeighborFromNewsCommand : OnGetNeighborsDataBaseCommand
     {
         if (response.responseType == ResponseType.ERROR)
         {
+            // Nothing is visited yet: the way home loads no scene, so the cover would stay over the popup.
+            if (!generalNeighborsModel.visitNeighborNow)
+                dispatcher.Dispatch(LoaderEvent.EVENT, LoaderActionType.HIDE_FADE);
             FailHome();
             return;
         }

@@ -197,6 +197,18 @@ public sealed class NeighborRequestNewsPopupItem : NewsPopupItem
         RebuilLayout(true);
     }
 
+    /// <summary>The pet head drawn over the sender's picture hides it, so the head takes its clicks.</summary>
+    protected override void OnKindPictureCovered()
+    {
+        if (
+            Part<Engine.UI.Button>("KindIcon") is not { } picture
+            || Part<Image>("PetHead") is not { } head
+        )
+            return;
+        head.RaycastTarget = true;
+        picture.TargetGraphic = head;
+    }
+
     /// <summary>The sender's picture leads to their home even when they are no neighbour (yet).</summary>
     public void OnVisitFriendAvatarClick()
     {
