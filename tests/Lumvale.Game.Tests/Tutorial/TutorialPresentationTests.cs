@@ -174,4 +174,37 @@ public sealed class TutorialPresentationTests
                 8
             )
         );
+
+    // A guide over a title's words (x 450..550) moves the shortest way off them to a side or up, its
+    // grown drawing (10 more each way) whole on screen: already clear, right, left, up where down
+    // would be shorter, and nowhere when no side has room.
+    [Theory]
+    [InlineData(100, 300, 200, 80, 500, true, 0, 0)]
+    [InlineData(480, 480, 400, 80, 500, true, 78, 0)]
+    [InlineData(100, 480, 400, 80, 500, true, -58, 0)]
+    [InlineData(50, 380, 900, 60, 400, true, 0, 68)]
+    [InlineData(50, 380, 900, 200, 400, false, 0, 0)]
+    public void A_guide_over_a_title_steps_off_its_words_but_never_down(
+        float x,
+        float y,
+        float width,
+        float height,
+        float wordsY,
+        bool room,
+        float dx,
+        float dy
+    )
+    {
+        var settled = new Rect(x, y, width, height);
+        Assert.Equal(
+            room ? new Vector2(dx, dy) : null,
+            NarratorPlacement.OffTheWords(
+                settled,
+                settled.Inflate(10),
+                new Rect(450, wordsY, 100, 40),
+                new Rect(0, 0, 1000, 600),
+                8
+            )
+        );
+    }
 }

@@ -107,15 +107,24 @@ public sealed class FoodTutorialJourneys
     }
 
     // Where the screen leaves room between the meal popup and the counters (4:3), the guide's words
-    // stand there and cover neither; elsewhere they stand at the top.
+    // stand there and cover neither; elsewhere they stand at the top. On every screen the head and
+    // words leave the popup's title readable and its tabs in sight.
     private static void ServeWordsStandClear(Journey game, Node serve)
     {
-        var words = RectTransformUtility.ScreenRect(
-            Node.FindObjectOfType<TutorialNarrator>()!.Rect()
+        var narrator = Node.FindObjectOfType<TutorialNarrator>()!;
+        var words = RectTransformUtility.ScreenRect(narrator.Rect());
+        var frame = serve.GetComponentInParent<BasePopup>()!;
+        var popup = RectTransformUtility.ScreenRect(frame._popupViewRect!);
+        var shown = narrator.DrawnRect(narrator.Rect().AnchoredPosition, settled: true)!.Value;
+        var title = TutorialNarrator.TitleWords(
+            frame.Node.FindDescendant(BasePopupContent.HeaderLabelName, false)!.Rect()
         );
-        var popup = RectTransformUtility.ScreenRect(
-            serve.GetComponentInParent<BasePopup>()!._popupViewRect!
-        );
+        Assert.False(shown.Overlaps(title), $"the guide {shown} covers the title's words {title}");
+        foreach (var tab in new[] { "MealsTab", "IngredientsTab" })
+        {
+            var rect = RectTransformUtility.ScreenRect(game.Find(tab).Rect());
+            Assert.False(shown.Overlaps(rect), $"the guide {shown} covers the tab {tab} {rect}");
+        }
         var coins = RectTransformUtility.ScreenRect(game.Find("CoinsPanel").Rect());
         if (coins.YMin - popup.YMax < words.Height)
             return;

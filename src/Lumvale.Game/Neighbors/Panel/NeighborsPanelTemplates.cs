@@ -32,6 +32,9 @@ public static class NeighborsPanelTemplates
     private const float PointerBarHeight = 150;
     private const float ButtonsWidth = 136;
 
+    /// <summary>The top edge of the taller of the two bars, from the screen's bottom.</summary>
+    public const float BarsTop = BottomRowHeight + PointerBarHeight;
+
     // The managing buttons' first icon starts this far into the bar.
     private const float CloseInset = 24;
     private const float BottomRowHeight = 112;

@@ -153,6 +153,37 @@ public static class NarratorPlacement
         );
     }
 
+    /// <summary>
+    /// The shortest move (screen pixels) that takes a box's settled drawing off the words it must leave
+    /// readable: to their right, their left or above them, never down (below a title lie the controls
+    /// it names). The moved drawing, as large as it grows at its entry's peak, stays inside the free
+    /// area with the margin. None when it already stands clear; null when no side has room.
+    /// </summary>
+    public static Vector2? OffTheWords(Rect settled, Rect peak, Rect words, Rect area, float margin)
+    {
+        if (!settled.Overlaps(words))
+            return Vector2.Zero;
+        Vector2? best = null;
+        foreach (
+            var shift in new Vector2[]
+            {
+                new(words.XMax + margin - settled.XMin, 0),
+                new(words.XMin - margin - settled.XMax, 0),
+                new(0, words.YMax + margin - settled.YMin),
+            }
+        )
+        {
+            var fits =
+                peak.XMin + shift.X >= area.XMin + margin - 0.5f
+                && peak.XMax + shift.X <= area.XMax - margin + 0.5f
+                && peak.YMin + shift.Y >= area.YMin + margin - 0.5f
+                && peak.YMax + shift.Y <= area.YMax - margin + 0.5f;
+            if (fits && (best is null || shift.LengthSquared() < best.Value.LengthSquared()))
+                best = shift;
+        }
+        return best;
+    }
+
     private static (float, float) Beside(
         TutorialSteps markerStep,
         Vector2 s,

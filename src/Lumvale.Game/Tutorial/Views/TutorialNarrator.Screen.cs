@@ -3,6 +3,7 @@ using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
+using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Tutorial;
 
@@ -19,9 +20,10 @@ public sealed partial class TutorialNarrator
 
     /// <summary>
     /// What the box and its grown bubble cover on screen (pixels) with the box anchored at the given
-    /// place; none outside a canvas.
+    /// place; none outside a canvas. Settled, only what shows once the entry is over: the pet's head
+    /// and the bubble at its final size, without the box's empty margin or the entry's overshoot.
     /// </summary>
-    internal Rect? DrawnRect(Vector2 anchoredAt)
+    internal Rect? DrawnRect(Vector2 anchoredAt, bool settled = false)
     {
         if (Canvas.FindCanvas(Node) is not { } canvas)
             return null;
@@ -33,14 +35,22 @@ public sealed partial class TutorialNarrator
         var origin = pivot + (anchoredAt - rect.AnchoredPosition - rect.Pivot * size) * k;
         var low = Vector2.Zero;
         var high = size;
+        if (settled && _petIconImage?.RectTransform is { } head)
+        {
+            low = head.AnchorMin * size + head.AnchoredPosition - head.Pivot * head.Rect.Size;
+            high = low + head.Rect.Size;
+        }
         if (_textContainerTransform is { } bubble)
         {
-            var peak = BubbleScale + (BubbleScale - BubbleStartScale) * EntryOvershoot;
-            var drawn = bubble.Rect.Size * peak;
+            var scale = settled
+                ? BubbleScale
+                : BubbleScale + (BubbleScale - BubbleStartScale) * EntryOvershoot;
+            var drawn = bubble.Rect.Size * scale;
             var anchor = bubble.AnchorMin * size + _textContainerStartPosition;
             var min = anchor - bubble.Pivot * drawn;
+            var overshoot = settled ? 0 : SlideOffset * EntryOvershoot;
             low = Vector2.Min(low, min);
-            high = Vector2.Max(high, min + drawn + new Vector2(SlideOffset * EntryOvershoot, 0));
+            high = Vector2.Max(high, min + drawn + new Vector2(overshoot, 0));
         }
         return Rect.FromMinMax(origin + low * k, origin + high * k);
     }
@@ -53,6 +63,41 @@ public sealed partial class TutorialNarrator
         var k = canvas.ScaleFactor > 0 ? canvas.ScaleFactor : 1f;
         var shift = NarratorPlacement.ShiftInside(drawn, FreeArea(), EdgeMargin * k);
         return anchoredAt + shift / k;
+    }
+
+    // Serving the meal the box stands at the top, where a tall popup (a phone's) carries its title:
+    // the head and words step off the title's words, to a side or above, never down over the tabs.
+    internal Vector2 OffTheTitle(TutorialComponent marker, Vector2 anchoredAt)
+    {
+        if (
+            marker.Node.GetComponentInParent<BasePopup>()?.Node is not { } popup
+            || popup.FindDescendant(BasePopupContent.HeaderLabelName, false)?.Transform
+                is not RectTransform words
+            || DrawnRect(anchoredAt, settled: true) is not { } settled
+            || DrawnRect(anchoredAt) is not { } peak
+            || Canvas.FindCanvas(Node) is not { } canvas
+        )
+            return anchoredAt;
+        var k = canvas.ScaleFactor > 0 ? canvas.ScaleFactor : 1f;
+        var shift = NarratorPlacement.OffTheWords(
+            settled,
+            peak,
+            TitleWords(words),
+            FreeArea(),
+            EdgeMargin * k
+        );
+        return shift is { } move ? anchoredAt + move / k : anchoredAt;
+    }
+
+    /// <summary>The screen rectangle of a title's words: its label's rectangle cut to the text's width.</summary>
+    internal static Rect TitleWords(RectTransform label)
+    {
+        var rect = RectTransformUtility.ScreenRect(label);
+        if (label.Node.GetComponent<Label>() is not { } text)
+            return rect;
+        var scale = label.Rect.Width > 0 ? rect.Width / label.Rect.Width : 1f;
+        var width = MathF.Min(rect.Width, text.PreferredWidth * scale);
+        return rect with { X = rect.Center.X - width / 2, Width = width };
     }
 
     // The screen, less what the device's notch and corners keep for themselves.

@@ -106,7 +106,10 @@ public sealed partial class TutorialNarrator : Behaviour
         RebuildLayout();
         if (!bubbleShown)
             _textContainerTransform?.Node.SetActive(false);
-        this.Rect().AnchoredPosition = KeepInside(Position(marker, _step));
+        var place = KeepInside(Position(marker, _step));
+        if (_step == TutorialSteps.FOOD_SERVE)
+            place = OffTheTitle(marker, place);
+        this.Rect().AnchoredPosition = place;
         if (!wasShown)
             PlayEntry();
         _showedNow = true;
