@@ -8,6 +8,9 @@ public static class CatalogueKeys
     public const string ClothesPatterns = "assetsClothesAttributePattern";
     public const string Localization = "localizationEn";
 
+    /// <summary>The groups configuration: the client loads it from its own fixed address, not from the list.</summary>
+    public const string GroupsConfig = "groupsConfig";
+
     public static readonly IReadOnlyList<string> Patterns =
     [
         BehaviourPatterns,

@@ -96,7 +96,10 @@ public sealed partial class ContentChecker(ContentSet set, ContentErrors errors)
         {
             if (CatalogueKeys.ReservedFileNames.Contains(name))
                 errors.Add(file, "(file name)", $"'{name}' is the client's cache index name");
-            else if (!CatalogueKeys.Configurations.Contains(name))
+            else if (
+                name != CatalogueKeys.GroupsConfig
+                && !CatalogueKeys.Configurations.Contains(name)
+            )
                 errors.Add(
                     file,
                     "(file name)",

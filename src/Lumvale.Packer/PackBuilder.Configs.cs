@@ -25,8 +25,9 @@ public sealed partial class PackBuilder
 
     private void WriteConfigs()
     {
+        // The groups configuration has its own fixed address and no entry in the list.
         foreach (var (name, (_, payload)) in _set.Configs)
-            WriteConfig(name, name, payload);
+            WriteConfig(name == CatalogueKeys.GroupsConfig ? null : name, name, payload);
         foreach (var (name, (_, payload)) in _set.ShopLayouts)
             WriteConfig(null, name, payload);
         var texts = new JObject

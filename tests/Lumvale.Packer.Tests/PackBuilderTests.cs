@@ -54,6 +54,19 @@ public sealed class PackBuilderTests : IDisposable
     }
 
     [Fact]
+    public void The_groups_configuration_is_packed_at_its_own_address_and_stays_out_of_the_list()
+    {
+        _content.Write("configs/groupsConfig.json", """[ { "name": "News", "category": 5 } ]""");
+        _content.Build();
+        var manifest = ReadManifest();
+
+        Assert.Null(manifest["list"]![CatalogueKeys.GroupsConfig]);
+        var entry = manifest["configs"]![CatalogueKeys.GroupsConfig]!;
+        var envelope = JObject.Parse(File.ReadAllText(Pack(entry["path"]!.Value<string>()!)));
+        Assert.Equal("News", envelope["d"]![0]!["name"]!.Value<string>());
+    }
+
+    [Fact]
     public void An_item_becomes_a_catalogue_record_and_bundles_at_its_address()
     {
         _content.Build();

@@ -16,6 +16,9 @@ public sealed class ConfigReader(PackSnapshot snapshot)
     public JsonElement? Payload(string listKey) =>
         Files(listKey).Select(PayloadOfName).FirstOrDefault();
 
+    /// <summary>The payload of a file by its own name, for a file the list leaves out (the groups).</summary>
+    public JsonElement? FilePayload(string name) => PayloadOfName(name);
+
     /// <summary>The payloads of every file of a catalogue list, in list order.</summary>
     public IReadOnlyList<JsonElement> Payloads(string listKey) =>
         [.. Files(listKey).Select(PayloadOfName).OfType<JsonElement>()];

@@ -10,6 +10,7 @@ public static class PlayerFeature
     {
         services.AddSingleton<IDatabaseSchema, PlayerStore>();
         services.AddSingleton<IDatabaseSchema, PlayerUnlocks>();
+        services.AddSingleton<IDatabaseSchema, SpecialCodes>();
         services.AddSingleton<IDatabaseSchema, AwardLimits>();
         services.AddSingleton<IDatabaseSchema, Economy.BoughtCounts>();
         services.AddGameAction<GetUserDataAction>();

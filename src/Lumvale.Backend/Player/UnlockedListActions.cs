@@ -42,7 +42,14 @@ public sealed class GetSpecialCodesAction : IGameAction
     public ushort Code => PlayerActionCodes.GetSpecialCodes;
 
     public ActionResult Handle(ActionContext context) =>
-        ActionResult.Ok(new { redeem_codes = Array.Empty<object>() });
+        ActionResult.Ok(
+            new
+            {
+                redeem_codes = SpecialCodes
+                    .For(context)
+                    .Select(code => new { c = code.Code, gn = code.Group }),
+            }
+        );
 }
 
 public sealed class GetPortalsAction : IGameAction

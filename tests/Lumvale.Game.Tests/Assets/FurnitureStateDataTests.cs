@@ -121,4 +121,43 @@ public sealed class FurnitureStateDataTests
         );
         Assert.Equal((2, 1), (data.NumberOfEntersToState(1), data.NumberOfEntersToState(2)));
     }
+
+    [Theory]
+    [InlineData(1800, 2)] // nothing ran out yet: the state asked for
+    [InlineData(7300, 3)] // both hours ran out: on to the state after them
+    public void Skipping_timed_states_counts_their_time_on_the_clock_they_started_on(
+        int secondsSinceEntry,
+        int expected
+    )
+    {
+        const long Entered = 100_000;
+        var item = Item(
+            """[{"i":1,"st":1,"dt":3600,"ins":1,"ns":2,"cpl":255},{"i":2,"st":1,"dt":3600,"ns":3,"cpl":255},{"i":3}]"""
+        );
+        var lamp = item.CreateInstance(
+            new FurnitureInstanceSerialized
+            {
+                stateData = new FurnitureStateDataSerialiazed
+                {
+                    currentStateID = 1,
+                    timestamp = Entered,
+                },
+            },
+            7
+        );
+        var (clock, offset) = (AssetVO.ServerNowSeconds, FurnitureStateData.TimezoneOffsetSeconds);
+        // Three hours east of the server: local time must not make the hours pass sooner.
+        FurnitureStateData.TimezoneOffsetSeconds = () => 3 * 3600;
+        AssetVO.ServerNowSeconds = () => Entered + secondsSinceEntry;
+        try
+        {
+            lamp.SetCurrentState(2, addToHistory: true);
+        }
+        finally
+        {
+            (AssetVO.ServerNowSeconds, FurnitureStateData.TimezoneOffsetSeconds) = (clock, offset);
+        }
+
+        Assert.Equal(expected, lamp.currentStateID);
+    }
 }

@@ -109,6 +109,18 @@ public sealed class NeighborLoadingTests : IDisposable
     }
 
     [Fact]
+    public void An_unreadable_page_is_asked_for_again_instead_of_ending_the_list()
+    {
+        Load();
+        Answer(_sent[^1], ResponseType.SUCCESS, "{\"neighbors\":[{\"i\":1,");
+
+        Assert.Equal((80u, 0u), (LastPage.count, LastPage.start));
+        Answer(_sent[^1], ResponseType.SUCCESS, Page(1, (1, 1)));
+        Assert.Equal([1u], _neighbors.allNeighbors.Select(n => n.userID));
+        Assert.Equal(2, _sent.Count);
+    }
+
+    [Fact]
     public void A_search_after_an_acceptance_push_adds_the_neighbour_and_a_plain_one_fills_the_cache()
     {
         _neighbors.AddNeighbor(new NeighborModel { userID = 1 });

@@ -91,6 +91,12 @@ public sealed class PetClothesCommandTests : IDisposable
         Assert.Single(_toCloset);
         Assert.Contains(hat, _pet.assets!);
         Assert.Equal([1.24f, -0.5f], Saves()[^1].transform!);
+
+        // Half-way places round to even on their decimal form, not on the float's binary value.
+        var pin = _stage.Items.Clothes(Bow);
+        pin.clothesOnPosition = new Vector3(0.295f, 1.175f, 0);
+        PutOn(pin);
+        Assert.Equal([0.3f, 1.18f], Saves()[^1].transform!);
     }
 
     [Fact]

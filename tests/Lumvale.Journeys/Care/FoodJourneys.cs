@@ -21,6 +21,7 @@ public class FoodJourneys
     private const int TinCoins = 40;
     private const uint StarPlate = 5;
     private const uint StarMeal = 4;
+    private const int ManyVillagers = 20;
 
     [Fact]
     public void The_player_buys_a_basket_of_ingredients_from_the_menu_and_serves_the_berry_tart() =>
@@ -283,6 +284,12 @@ public class FoodJourneys
                 var (ask, neighbour) = AskTheFirstNeighbourFor(game, 1);
                 Assert.True(ask._requestButton!.Interactable);
                 game.Screenshot("food-help-request");
+                // The game's few villagers fit the list: nothing to step through.
+                Assert.False(game.Exists("ScrollUpButton"), "an up arrow beside a list that fits");
+                Assert.False(
+                    game.Exists("ScrollDownButton"),
+                    "a down arrow beside a list that fits"
+                );
                 game.Click(HelpRequestsContent.REQUEST_BUTTON);
 
                 var food = UserModel.instance!.userFood;
@@ -295,6 +302,46 @@ public class FoodJourneys
                 );
                 game.Screenshot("food-help-request-sent");
             }
+        );
+
+    [Theory]
+    [EveryDevice]
+    public void Many_neighbours_to_ask_are_stepped_through_by_the_help_requests_arrows(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "care-help-request-many-" + device,
+            static game =>
+            {
+                game.RestartAsReturningPlayer(g =>
+                {
+                    g.Backend.RemoveIngredients(ApplicationInfo.userID);
+                    g.Backend.BefriendVillagers(ApplicationInfo.userID, ManyVillagers);
+                });
+                WaitForPanel(game);
+                OpenMealMenu(game);
+                game.Click(Card(game, BerryTart)._getIngredientsButton!.Node);
+                game.WaitUntil(
+                    () => game.Exists("GetMissingIngredientsContent"),
+                    10,
+                    "the missing ingredients"
+                );
+                game.Wait(1);
+                var (ask, _) = AskTheFirstNeighbourFor(game, 1);
+                Assert.True(ask._scroller!.cards.Count > 10, "a long list of neighbours");
+                game.Screenshot(game.Host.Device.Name + "-food-help-request-many");
+                var bar = ask._scrollRect!.VerticalScrollbar!;
+                Assert.True(bar.Node.ActiveSelf, "the bar of a list longer than its window");
+                game.Click("ScrollDownButton");
+                game.Wait(0.5);
+                Assert.True(bar.Value < 1, "the down arrow steps the list");
+                game.Screenshot(game.Host.Device.Name + "-food-help-request-stepped");
+                game.Click("ScrollUpButton");
+                game.Wait(0.5);
+                Assert.Equal(1, bar.Value, 3);
+            },
+            device
         );
 
     [Fact]

@@ -109,6 +109,9 @@ public class CollectionJourneys
                 game.Wait(1);
                 game.Screenshot("player-collections-full-set");
                 Assert.True(row._completedMark!.ActiveSelf);
+                // One collection fits the list: no arrows to step through it.
+                Assert.False(game.Exists("ScrollUpButton"), "an up arrow beside one row");
+                Assert.False(game.Exists("ScrollDownButton"), "a down arrow beside one row");
 
                 // A treasure wished for joins the wish list, on the server too, and the strip opens with it.
                 var wished = row.items[0];

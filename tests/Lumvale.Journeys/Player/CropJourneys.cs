@@ -66,6 +66,9 @@ public class CropJourneys
                 game.WaitUntil(() => Popup()?.rows.Count == 1, 20, "the crops popup");
                 game.Wait(1);
                 game.Screenshot("player-crops-popup");
+                // One kind of crop fits the list: no arrows to step through it.
+                Assert.False(game.Exists("ScrollUpButton"), "an up arrow beside one row");
+                Assert.False(game.Exists("ScrollDownButton"), "a down arrow beside one row");
                 var row = Popup()!.rows[0];
                 Assert.Equal("x" + 2 * PerHarvest, row._counterTextMeshPro!.Text);
 

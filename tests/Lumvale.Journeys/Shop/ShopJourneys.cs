@@ -184,6 +184,70 @@ public class ShopJourneys
             }
         );
 
+    [Theory]
+    [EveryDevice]
+    public void The_world_menu_searchs_arrows_step_through_a_long_list_and_hide_when_the_results_fit(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "shop-search-arrows-" + device,
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: WorldMenuButton);
+                OpenWorldMenu(game);
+                var name = game.Host.Device.Name;
+                // A phone's menu shows its search bar on demand.
+                if (game.Exists(WorldMenuContent.PHONE_SEARCH_SWITCH))
+                {
+                    game.Click(WorldMenuContent.PHONE_SEARCH_SWITCH);
+                    game.Wait(0.5);
+                }
+                game.Click(WorldMenuContent.SEARCH_INPUT);
+                game.Type("tab");
+                game.Click(WorldMenuContent.SEARCH_BUTTON);
+                game.WaitUntil(
+                    () => game.Exists(WorldMenuContent.RESULT_PREFIX + CoffeeTable),
+                    5,
+                    "the results"
+                );
+                game.Wait(1);
+                game.Screenshot(name + "-world-menu-search-long");
+                var bar = game.Find(WorldMenuContent.RESULTS)
+                    .GetComponent<ScrollRect>()!
+                    .VerticalScrollbar!;
+                // The tables do not all fit: the arrows show, and the down one steps the list.
+                Assert.True(bar.Node.ActiveSelf, "the bar of a list longer than its window");
+                game.Click(WorldMenuSearchPanel.SCROLL_DOWN);
+                game.Wait(0.5);
+                Assert.True(bar.Value < 1, "the down arrow steps the list");
+                game.Click(WorldMenuSearchPanel.SCROLL_UP);
+                game.Wait(0.5);
+                Assert.Equal(1, bar.Value, 3);
+
+                game.Click(WorldMenuContent.SEARCH_INPUT);
+                game.Type(" walnut");
+                game.Click(WorldMenuContent.SEARCH_BUTTON);
+                game.WaitUntil(
+                    () => !game.Exists(WorldMenuContent.RESULT_PREFIX + "2204"),
+                    5,
+                    "the narrower results"
+                );
+                game.Wait(1);
+                game.Screenshot(name + "-world-menu-search-one");
+                Assert.False(bar.Node.ActiveSelf, "the bar beside two results");
+                Assert.False(
+                    game.Exists(WorldMenuSearchPanel.SCROLL_UP),
+                    "an up arrow beside two results"
+                );
+                Assert.False(
+                    game.Exists(WorldMenuSearchPanel.SCROLL_DOWN),
+                    "a down arrow beside two results"
+                );
+            },
+            device
+        );
+
     [Fact]
     public void An_item_wished_for_from_the_buy_popup_is_on_the_wish_list_until_it_is_taken_off() =>
         Play.As(

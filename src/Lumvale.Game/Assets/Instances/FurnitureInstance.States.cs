@@ -134,7 +134,8 @@ public sealed partial class FurnitureInstance
             return;
         }
         var now = AssetVO.ServerNowSeconds();
-        if (!timed[0].isServerTime)
+        // The entry moment is server time, as in the tick: only a date is read on the player's clock.
+        if (timed[0] is { setTimerType: SetTimerType.DATE, isServerTime: false })
             now += FurnitureStateData.TimezoneOffsetSeconds();
         var entered = state.GetTimestampEntry();
         if (entered < 1)

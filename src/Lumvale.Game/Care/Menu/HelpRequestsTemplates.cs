@@ -18,6 +18,7 @@ internal static class HelpRequestsTemplates
     private const float Spacing = 14;
     private const float ListHeight = 256;
     private const float IngredientSize = 72;
+    private const float ArrowSize = 48;
 
     [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.HELP_REQUESTS_CONTENT)]
     private static Node Popup()
@@ -52,8 +53,8 @@ internal static class HelpRequestsTemplates
             ListHeight
         );
         var scroller = list.GetComponent<NeighborInvitationScroller>()!;
-        // The list scrolls by its bar and the wheel; it has no step buttons.
-        var body = Kit.Row("ListRow", 10, list);
+        var (arrows, up, down) = Kit.ListArrows(list, ArrowSize, 16);
+        var body = Kit.Row("ListRow", 10, list, arrows);
 
         // Few neighbours: an offer to add some, under the list.
         var poolText = Kit.Paragraph("AddMePoolDescription", 460);
@@ -84,6 +85,8 @@ internal static class HelpRequestsTemplates
         view._changeGroupDescription = TextOf(group);
         view._scroller = scroller;
         view._scrollRect = list.GetComponent<ScrollRect>();
+        view._scrollUpButton = up.GetComponent<Button>();
+        view._scrollDownButton = down.GetComponent<Button>();
         view._addMoPoolDescription = poolText.GetComponent<Label>();
         view._addMePoolButton = pool.GetComponent<Button>();
         view._addMoPoolButtonDescription = TextOf(pool);

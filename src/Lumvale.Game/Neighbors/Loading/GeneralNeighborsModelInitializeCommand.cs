@@ -78,7 +78,13 @@ public sealed class GeneralNeighborsModelInitializeCommand : OnGetNeighborsDataB
 
     private void OnPage(ResponseObject response)
     {
-        if (response.responseType == ResponseType.ERROR)
+        // A page that cannot be read is retried as a refused one: taken as an empty page, it would end
+        // the load with the neighbours still to come.
+        var reply =
+            response.responseType == ResponseType.ERROR
+                ? null
+                : response.GetDataAs<AllNeighborsSerializedData>();
+        if (reply is null)
         {
             _countErrors++;
             _currentFriendsByRequest = Math.Max(
@@ -97,10 +103,9 @@ public sealed class GeneralNeighborsModelInitializeCommand : OnGetNeighborsDataB
             RequestPage();
             return;
         }
-        var reply = response.GetDataAs<AllNeighborsSerializedData>();
         var page = new List<NeighborModel>();
         var active = new List<NeighborModel>();
-        foreach (var record in reply?.neighbors ?? [])
+        foreach (var record in reply.neighbors ?? [])
         {
             if (
                 generalNeighborsModel.IsAlreadyAdded(record.userID)
@@ -119,7 +124,7 @@ public sealed class GeneralNeighborsModelInitializeCommand : OnGetNeighborsDataB
         }
         generalNeighborsModel.SavePartOfNeighbors(page, active);
         var held = (uint)generalNeighborsModel.allNeighbors.Count;
-        var total = reply?.total ?? 0;
+        var total = reply.total;
         if (held < total)
         {
             _lastIndex += _currentFriendsByRequest;

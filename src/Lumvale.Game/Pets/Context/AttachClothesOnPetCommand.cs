@@ -89,12 +89,11 @@ public sealed class AttachClothesOnPetCommand : BasePetExtensionsCommand
         if (item.GetSerialized() is not { } form)
             return;
         var record = form.GetFullRequestStruct(pet.placementID);
-        if (item.data.clothesVO?.subtype == ClothesSubtype.ACCESSORY)
-            record.transform =
-            [
-                MathF.Round(item.clothesOnPosition.X, 2),
-                MathF.Round(item.clothesOnPosition.Y, 2),
-            ];
+        if (
+            item.data.clothesVO?.subtype == ClothesSubtype.ACCESSORY
+            && form is ClothesInstanceSerialized clothes
+        )
+            record.transform = clothes.GetTransformArrayForAccessory();
         var request = new RequestObject(
             RequestActionType.SAVE_ASSETS_DATA,
             new AssetsRequest<List<AssetRequestStructFull>> { assets = [record] }

@@ -28,12 +28,7 @@ internal static class SocialGroupsTemplates
             Kit.Size(Kit.Button(type + "Filter", ButtonStyle.Neutral), minWidth: 150)
                 .SetParent(filters, false);
         var list = Kit.ScrollList("GroupsScroll", ListWidth, ListHeight);
-        var side = Kit.Column(
-            "ScrollButtons",
-            12,
-            Kit.IconButton("ScrollUpButton", "arrow_start", 48),
-            Kit.IconButton("ScrollDownButton", "arrow_end", 48)
-        );
+        var (side, _, _) = Kit.ListArrows(list, 48, 12);
         var tree = Kit.PopupContent(
             "FacebookGroupsPopupContent",
             0,

@@ -92,11 +92,7 @@ internal static class SearchAssetsTemplates
         var limit = Kit.Paragraph(LIMIT_TEXT, ListWidth);
         limit.GetComponent<Label>()!.Color = Theme.Required.TextColour(TextColour.Muted);
         var list = Kit.ScrollList("ResultsList", ListWidth, ListHeight);
-        var up = Kit.IconButton(SCROLL_UP, "arrow_right", 48);
-        up.Transform.LocalRotation = 90;
-        var down = Kit.IconButton(SCROLL_DOWN, "arrow_right", 48);
-        down.Transform.LocalRotation = -90;
-        var steps = Kit.Column("Steps", 12, up, down);
+        var (steps, up, down) = Kit.ListArrows(list, 48, 12, SCROLL_UP, SCROLL_DOWN);
         var node = Kit.Column(
             SearchAssetsInMyAccountContent.RESULTS,
             8,

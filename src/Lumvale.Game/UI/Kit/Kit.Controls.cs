@@ -244,6 +244,27 @@ public static partial class Kit
         return node;
     }
 
+    /// <summary>
+    /// A column of up and down arrows that step through a list made by <see cref="ScrollList"/>. They
+    /// show only with the list's bar, and the column keeps its width meanwhile so the list does not shift.
+    /// The icons are upright, not turned side arrows, so that their shadows fall below them.
+    /// </summary>
+    public static (Node Column, Node Up, Node Down) ListArrows(
+        Node list,
+        float size,
+        float spacing,
+        string upName = "ScrollUpButton",
+        string downName = "ScrollDownButton"
+    )
+    {
+        var up = IconButton(upName, "arrow_up", size);
+        var down = IconButton(downName, "arrow_down", size);
+        var column = Column("ScrollButtons", spacing, up, down);
+        Size(column, minWidth: size);
+        list.GetComponent<ScrollbarWhenNeeded>()!._followers = [up, down];
+        return (column, up, down);
+    }
+
     /// <summary>A small count or word on a round or pill badge.</summary>
     public static Node Badge(string name, string text = "", bool pill = false)
     {

@@ -57,11 +57,8 @@ internal static class RoomsManagementTemplates
         gridLayout.Constraint = GridConstraint.FixedColumnCount;
         gridLayout.ConstraintCount = 5;
         gridLayout.Padding = new RectOffset(4, 4, 4, 4);
-        var up = Kit.IconButton("ScrollUpButton", "arrow_left", 56);
-        var down = Kit.IconButton("ScrollDownButton", "arrow_right", 56);
-        up.Transform.LocalRotation = -90;
-        down.Transform.LocalRotation = -90;
-        var gridRow = Kit.Row("GridRow", 12, scroll, Kit.Column("ScrollButtons", 16, up, down));
+        var (arrows, up, down) = Kit.ListArrows(scroll, 56, 16);
+        var gridRow = Kit.Row("GridRow", 12, scroll, arrows);
         var housePanel = HouseStrip();
         var edit = Kit.Button("EditButton", ButtonStyle.Secondary, LocalizationKeys.EDIT_HOME);
         var save = Kit.Button("SaveButton", ButtonStyle.Confirm, LocalizationKeys.BTN_SAVE);

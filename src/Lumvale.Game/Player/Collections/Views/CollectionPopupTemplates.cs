@@ -14,7 +14,6 @@ internal static class CollectionPopupTemplates
     private const float CellWidth = 136;
     private const float ButtonIconSize = 40;
     private const float MarkSize = 36;
-    private const float QuarterTurn = -90;
     private const float AwardColumnWidth = 380;
     private const float StripHeight = 168;
     private const float RemoveIconSize = 36;
@@ -67,17 +66,13 @@ internal static class CollectionPopupTemplates
                 System.Numerics.Vector2.Zero
             );
         none.SetActive(false);
-        var up = Kit.IconButton("ScrollUpButton", "arrow_left", ButtonIconSize);
-        var down = Kit.IconButton("ScrollDownButton", "arrow_right", ButtonIconSize);
-        // The arrows point up and down beside the list.
-        up.Transform.LocalRotation = QuarterTurn;
-        down.Transform.LocalRotation = QuarterTurn;
+        var (arrows, up, down) = Kit.ListArrows(list, ButtonIconSize, 16);
         var tree = Kit.PopupContent(
             "CollectionPopupContent",
             0,
             filters,
             strip,
-            Kit.Row("List", 12, list, Kit.Column("ScrollButtons", 16, up, down))
+            Kit.Row("List", 12, list, arrows)
         );
         var content = tree.AddComponent<CollectionPopupContent>();
         content._wishlist = strip.GetComponent<CollectionPopupWishlistElementUI>();

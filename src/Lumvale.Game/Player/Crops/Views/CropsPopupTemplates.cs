@@ -13,22 +13,24 @@ internal static class CropsPopupTemplates
     private const float NameWidth = 300;
     private const float CountWidth = 90;
     private const float ButtonIconSize = 40;
-    private const float QuarterTurn = -90;
 
     [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.CROPS_POPUP_CONTENT)]
     private static Node Popup()
     {
         var list = Kit.ScrollList("Crops", ListWidth, ListHeight);
-        var up = Kit.IconButton("ScrollUpButton", "arrow_left", ButtonIconSize);
-        var down = Kit.IconButton("ScrollDownButton", "arrow_right", ButtonIconSize);
-        // The arrows point up and down beside the list.
-        up.Transform.LocalRotation = QuarterTurn;
-        down.Transform.LocalRotation = QuarterTurn;
-        var tree = Kit.PopupContent(
-            "CropsPopupContent",
-            0,
-            Kit.Row("List", 12, list, Kit.Column("ScrollButtons", 16, up, down))
+        // Crops come only from awards, so most players open an empty list: it says so.
+        var empty = Kit.Text(
+            "NoCropsNote",
+            LocalizationUtil.GetStringByKey(LocalizationKeys.CROPS_POPUP_EMPTY),
+            TextSize.Body,
+            TextColour.Muted
         );
+        empty.GetComponent<Label>()!.Balance = true;
+        empty.SetParent(list.FindDescendant("Viewport")!, false);
+        empty.Rect().Stretch();
+        empty.AddComponent<LayoutElement>().IgnoreLayout = true;
+        var (arrows, up, down) = Kit.ListArrows(list, ButtonIconSize, 16);
+        var tree = Kit.PopupContent("CropsPopupContent", 0, Kit.Row("List", 12, list, arrows));
         var content = tree.AddComponent<CropsPopupContent>();
         content._scrollContent = list.FindDescendant("Content");
         content._scrollRect = list.GetComponent<ScrollRect>();
@@ -36,6 +38,7 @@ internal static class CropsPopupTemplates
         content._scrollButtonUp = up.GetComponent<Engine.UI.Button>();
         content._scrollButtonDown = down.GetComponent<Engine.UI.Button>();
         content._rowTemplate = Row;
+        content._emptyNote = empty;
         return tree;
     }
 

@@ -13,25 +13,28 @@ public sealed partial class WorldMenuSearchPanel
     public const string SCROLL_DOWN = "ScrollDownButton";
     public const string SHOW_NEXT_ROW = "ShowNextRow";
     private const float ArrowSize = 56;
+    private const float ArrowSpacing = 24;
 
     /// <summary>The count and the list's controls over the list; the show-next row ends the list.</summary>
     public static Node Build(float width, float height)
     {
-        var up = Kit.IconButton(SCROLL_UP, "arrow_left", ArrowSize);
-        up.Transform.LocalRotation = -90;
-        var down = Kit.IconButton(SCROLL_DOWN, "arrow_left", ArrowSize);
-        down.Transform.LocalRotation = 90;
+        var list = Kit.ScrollList(RESULTS, width, height - 90);
+        // Upright arrows, so their shadows fall below them. They show with the list's bar, and their
+        // row keeps its width meanwhile so the clean button does not move.
+        var up = Kit.IconButton(SCROLL_UP, "arrow_up", ArrowSize);
+        var down = Kit.IconButton(SCROLL_DOWN, "arrow_down", ArrowSize);
+        var arrows = Kit.Row("ScrollButtons", ArrowSpacing, up, down);
+        Kit.Size(arrows, minWidth: 2 * ArrowSize + ArrowSpacing);
+        list.GetComponent<ScrollbarWhenNeeded>()!._followers = [up, down];
         var count = Kit.Text(COUNT_TEXT, "", TextSize.Body);
         count.GetComponent<Label>()!.Wrap = false;
         var header = Kit.Row(
             "SearchHeader",
-            24,
+            ArrowSpacing,
             count,
-            up,
-            down,
+            arrows,
             Kit.IconButton(CLEAN_BUTTON, "close", ArrowSize)
         );
-        var list = Kit.ScrollList(RESULTS, width, height - 90);
         var content = list.FindDescendant("Content")!;
         var bottomCount = Kit.Text("CountTextBottom", "", TextSize.Small, TextColour.Muted);
         var showNext = Kit.Button(SHOW_NEXT_BUTTON, ButtonStyle.Secondary);

@@ -1,0 +1,62 @@
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Player;
+using Lumvale.Game.Services;
+using Lumvale.Game.UI;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Services;
+
+public sealed class GroupsJourneys
+{
+    [Theory]
+    [EveryDevice]
+    public void The_players_group_popup_shows_the_players_own_code_and_the_groups_and_opens_a_groups_page(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "groups-popup",
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: "GroupsButton");
+                game.Click("GroupsButton");
+                game.WaitUntil(
+                    () => game.Exists("FacebookGroupsPopupContent") && game.Exists("GoButton"),
+                    10,
+                    "the groups popup with its groups"
+                );
+                game.Wait(1);
+                var content = BasePopup
+                    .AllShown()
+                    .Select(p => p.content)
+                    .OfType<FacebookGroupsPopupContent>()
+                    .Single();
+
+                // The description promises a code: the player's own one leads the list, ready to copy.
+                var code = Assert.Single(UserModel.instance!.gameInfo.specialCodes!);
+                Assert.Matches("^LV-[A-Z2-9]{8}$", code.codeValue);
+                var box = Assert.Single(content.MysteryBoxes);
+                var field = box.FindDescendant("Description")!.GetComponent<InputField>()!;
+                Assert.Contains(code.codeValue!, field.Text);
+                Assert.True(field.ReadOnly, "the code can be copied, not changed");
+                Assert.True(content.GroupItems.Count >= 5, "the groups of every kind");
+                game.Screenshot("groups-popup-code-" + game.Host.Device.Name);
+
+                // A kind's filter brings its group into sight; its button opens the group's page.
+                game.Click("TRADINGFilter");
+                game.Wait(0.5);
+                var swap = content.GroupItems.Single(item =>
+                    item.FindDescendant("GroupName")!.GetComponent<Label>()!.Text == "Swap Meet"
+                );
+                game.Screenshot("groups-popup-trading-" + game.Host.Device.Name);
+                game.Click(swap.FindDescendant("GoButton")!);
+                game.Wait(0.3);
+                Assert.Equal(
+                    FacebookGroupsPopupContent.GroupPagePrefix + "lumvale.swapmeet",
+                    game.Host.Browser.Opened.Last().ToString()
+                );
+            },
+            device
+        );
+}
