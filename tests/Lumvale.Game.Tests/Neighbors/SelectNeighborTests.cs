@@ -120,17 +120,22 @@ public sealed class SelectNeighborTests
 
     private static (PopupStage Stage, List<object?> Answers, SelectNeighborContent View) Open(
         GiftData gift,
-        string device = "pc"
+        string device = "pc",
+        IEnumerable<NeighborModel>? neighbours = null
     )
     {
         var stage = new PopupStage(DeviceProfile.Find(device));
         var model = new GeneralNeighborsModel();
-        model.allNeighbors.AddRange([
-            Neighbor(21, "Mira Dovell", giftedAt: 10),
-            Neighbor(22, "Tobin Ash", giftedAt: 50),
-            Neighbor(23, "Wren"),
-            Neighbor(24, "Keeper", npc: true),
-        ]);
+        model.allNeighbors.AddRange(
+            neighbours
+                ??
+                [
+                    Neighbor(21, "Mira Dovell", giftedAt: 10),
+                    Neighbor(22, "Tobin Ash", giftedAt: 50),
+                    Neighbor(23, "Wren"),
+                    Neighbor(24, "Keeper", npc: true),
+                ]
+        );
         var answers = new List<object?>();
         stage.Show(
             new PopupEventData(PopupContentTypes.SELECT_NEIGHBOR_CONTENT, PopupQueueType.Dialog)
@@ -141,6 +146,41 @@ public sealed class SelectNeighborTests
         );
         stage.Settle();
         return (stage, answers, (SelectNeighborContent)stage.Dialog.content!);
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void A_long_list_of_neighbours_is_stepped_through_by_its_arrows_and_a_short_one_has_none(
+        string device
+    )
+    {
+        var many = Enumerable.Range(0, 18).Select(i => Neighbor(100 + (uint)i, "Neighbour " + i));
+        var (stage, _, view) = Open(
+            new GiftData(GiftOriginOwners.STORAGE, PopupQueueType.Dialog),
+            device,
+            many
+        );
+        using var _s = stage;
+        stage.Screen.Screenshot("popup-SelectNeighborContent-many");
+        var bar = view._scrollRect!.VerticalScrollbar!;
+        Assert.True(
+            view._scrollDownButton!.Node.ActiveInHierarchy,
+            "the down arrow of a long list"
+        );
+        Assert.True(view._scrollUpButton!.Node.ActiveInHierarchy, "the up arrow of a long list");
+        stage.Click("ScrollDownButton", PopupQueueType.Dialog);
+        stage.Settle();
+        Assert.True(bar.Value < 1, "the down arrow steps the list");
+
+        var (few, _, short_) = Open(
+            new GiftData(GiftOriginOwners.STORAGE, PopupQueueType.Dialog),
+            device
+        );
+        using var _f = few;
+        Assert.False(short_._scrollUpButton!.Node.ActiveInHierarchy, "an up arrow beside three");
+        Assert.False(short_._scrollDownButton!.Node.ActiveInHierarchy, "a down arrow beside three");
     }
 
     [Fact]

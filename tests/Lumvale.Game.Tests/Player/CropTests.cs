@@ -219,11 +219,21 @@ public sealed class CropTests : IDisposable
         var content = (CropsPopupContent)stage.Dialog.content!;
         var row = Assert.Single(content.rows);
         Assert.Equal("x9", row._counterTextMeshPro!.Text);
+        Assert.False(content._emptyNote!.ActiveSelf);
         stage.Click("SellButton", PopupQueueType.Dialog);
         Assert.Same(_user.crops.GetCropDataById(Berries), Assert.Single(sold));
 
+        // The last crop sold leaves a list that says why it is empty, not a bare box.
         _user.crops.OnSellItems(Berries, 9);
         Assert.Empty(content.rows);
+        Assert.True(content._emptyNote.ActiveInHierarchy);
+        Assert.Contains(
+            "No crops yet",
+            content._emptyNote.GetComponent<Label>()!.Text,
+            StringComparison.Ordinal
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("popup-CropsPopupContent-empty-" + device);
         Assert.Empty(stage.Errors);
     }
 

@@ -101,8 +101,8 @@ public sealed class AIConversationPopupsTests : IDisposable
 
     [Theory]
     [InlineData(3, "Top up now and get 5 messages", null)]
-    [InlineData(7, null, "You have 7 free messages. You can top up once you have 5 or fewer.")]
-    [InlineData(10, null, "You have 10 free messages. You can top up once you have 5 or fewer.")]
+    [InlineData(7, null, "You have 7 free messages. You can top up when you are down to 5.")]
+    [InlineData(10, null, "You have 10 free messages. You can top up when you are down to 5.")]
     public void A_top_up_offers_what_fits_under_the_limit_or_warns_when_it_would_not_fit(
         int owned,
         string? offer,
@@ -118,6 +118,27 @@ public sealed class AIConversationPopupsTests : IDisposable
         Assert.Equal(warning, Shown("DescriptionWarning")?.Text);
         Assert.NotNull(Shown("DescriptionOops"));
         Assert.Null(Shown("Timer"));
+        Assert.Empty(_stage.Errors);
+    }
+
+    // The popup also answers the bar's "+" for a player who still has messages, even all of them.
+    [Theory]
+    [InlineData(0, AIConversationLimitState.ADD_WITH_OOPS, "Out of messages")]
+    [InlineData(0, AIConversationLimitState.TIMER, "Out of messages")]
+    [InlineData(4, AIConversationLimitState.TIMER, "Free messages")]
+    [InlineData(10, AIConversationLimitState.FULL, "Free messages")]
+    public void The_limit_is_headed_out_of_messages_only_for_a_player_without_any(
+        int owned,
+        AIConversationLimitState state,
+        string header
+    )
+    {
+        GiveFreeUnits(restore: 5, limit: 10, owned);
+        var limit = Open<AIConversationLimitAndPurchaseContent>(
+            PopupContentTypes.AI_CONVERSATION_LIMIT_AND_PURCHASE_CONTENT,
+            state
+        );
+        Assert.Equal(header, limit.header?.Text);
         Assert.Empty(_stage.Errors);
     }
 

@@ -48,6 +48,14 @@ public sealed class ListArrowsTests
                 s => s.Show(Popups + PopupContentTypes.FACEBOOK_GROUPS_POPUP_CONTENT),
                 "GroupsScroll"
             ),
+            ["free gift"] = (
+                s => s.Show(Popups + PopupContentTypes.SEND_FREE_GIFT_CONTENT),
+                "FreeGiftIngredients"
+            ),
+            ["gift receiver"] = (
+                s => s.Show(Popups + PopupContentTypes.SELECT_NEIGHBOR_CONTENT),
+                "Receivers"
+            ),
             ["help requests"] = (
                 s => s.Show(Popups + PopupContentTypes.HELP_REQUESTS_CONTENT),
                 "HelpRequestNeighbors"

@@ -103,6 +103,58 @@ public class TalkJourneys
             }
         );
 
+    [Fact]
+    public void The_full_messages_hint_folds_away_with_the_bar_and_the_plus_speaks_of_the_messages_left() =>
+        Play.As(
+            Accounts.NewGuest,
+            "talk-full-hint",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                WaitForChatButton(game);
+                var panel = game.Find(Lumvale.Game.Hud.TalkToPetIconsPanel.ObjectName)
+                    .GetComponent<Lumvale.Game.Hud.TalkToPetIconsPanel>()!;
+                game.Click(Lumvale.Game.Hud.TalkToPetIconsPanel.MainButtonName);
+                game.WaitUntil(
+                    () => game.Exists(Lumvale.Game.Hud.TalkToPetIconsPanel.AddButtonName),
+                    5,
+                    "the chat buttons to fold out"
+                );
+                game.Wait(0.5);
+                game.Click(Lumvale.Game.Hud.TalkToPetIconsPanel.AddButtonName);
+                game.WaitUntil(() => panel.isHintShown, 5, "the full messages hint");
+                Assert.Contains("all 20", panel.hintText);
+                game.Screenshot("talk-full-hint");
+
+                game.Click(Lumvale.Game.Hud.TalkToPetIconsPanel.StartButtonName);
+                game.WaitForServer(() => game.Exists("AIConversationView"), "the chat screen", 60);
+                var bubble = game.Find("PetBubble").GetComponent<AIConversationPetBubble>()!;
+                game.WaitForServer(
+                    () => !bubble.isTyping && bubble.shownText.Contains("What's your name?"),
+                    "the greeting"
+                );
+                Say(game, bubble, "my name is Ann", "Ann! What a lovely name");
+                game.Click(game.Find("UserInput").FindDescendant("CloseButton")!);
+                game.WaitUntil(() => !game.Exists("AIConversationView"), 20, "the chat to close");
+                WaitForChatButton(game);
+                game.Screenshot("talk-after-full-hint");
+                Assert.False(panel.isHintShown, "the hint of 20 messages stayed beside 19");
+
+                // The "+" of a player with messages left tells when more come, not that none are left.
+                game.Click("TalkPurchaseButton");
+                game.WaitUntil(
+                    () => game.Exists("AIConversationLimitAndPurchaseContent"),
+                    10,
+                    "the message limit"
+                );
+                game.Wait(1);
+                game.Screenshot("talk-plus-with-messages");
+                var limit = game.Find("AIConversationLimitAndPurchaseContent")
+                    .GetComponent<AIConversationLimitAndPurchaseContent>()!;
+                Assert.Equal("Free messages", limit.header?.Text);
+            }
+        );
+
     // Drags the brush from the care panel onto the pet until its bar fills; the pet walks off on its own
     // between tries.
     private static void BrushThePet(Journey game, PetModel pet)

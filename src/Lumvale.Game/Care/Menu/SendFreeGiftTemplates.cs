@@ -13,6 +13,7 @@ internal static class SendFreeGiftTemplates
     private const float CellHeight = 200;
     private const float Spacing = 12;
     private const float ListHeight = 2 * CellHeight + Spacing + 12;
+    private const float ArrowSize = 48;
 
     [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.SEND_FREE_GIFT_CONTENT)]
     private static Node Popup()
@@ -36,12 +37,13 @@ internal static class SendFreeGiftTemplates
         grid.ConstraintCount = SendFreeGiftContent.MAX_IN_ROW;
         grid.Padding = new RectOffset(6, 6, 6, 6);
 
+        var (arrows, up, down) = Kit.ListArrows(list, ArrowSize, 16);
         var tree = Kit.PopupContent(
             PopupContentTypes.SEND_FREE_GIFT_CONTENT,
             LocalizationKeys.SEND_FREE_GIFT_CONTENT_HEADER,
             description,
             left,
-            list
+            Kit.Row("ListRow", 12, list, arrows)
         );
         var item = Item();
         item.SetParent(tree, false);
@@ -52,6 +54,8 @@ internal static class SendFreeGiftTemplates
         view._leftText = leftText.GetComponent<Label>();
         view._leftCount = leftCount.FindChild("Text")?.GetComponent<Label>();
         view._scrollbar = list.FindDescendant("Scrollbar")?.GetComponent<Scrollbar>();
+        view._scrollUpButton = up.GetComponent<Button>();
+        view._scrollDownButton = down.GetComponent<Button>();
         view._ingredientsContent = content;
         view._itemPrefab = item;
         return tree;

@@ -235,8 +235,13 @@ public sealed class TalkToPetIconsPanel : BaseIconsPanel
             _warningBubbleText?.Node.Parent?.SetActive(false);
         }
         base.SwitchPanelState();
+        // The hint speaks of the counts at its tap; folded away (a chat started, a tap elsewhere), it
+        // would stay over the bar and soon tell of counts long gone.
         if (!isOpened)
+        {
+            _warningBubbleText?.Node.Parent?.SetActive(false);
             return;
+        }
         if (_addResourceButton is { } add && !add.IsTimerActive() && !add.IsWarningState())
             _addButtonAnimation?.StartAnimation();
         if (_startButton?.GetComponent<Button>() is { } start)

@@ -27,6 +27,7 @@ internal static class SelectNeighborTemplates
     private const float Spacing = 14;
     private const float ListHeight = 2 * NeighborCardTemplates.CardHeight + Spacing + 16;
     private const float MessageHeight = 96;
+    private const float ArrowSize = 48;
 
     [Template(SelectionCard)]
     private static Node Card() => CardTree<SelectNeighborCardUI>("SelectNeighborCard");
@@ -99,6 +100,7 @@ internal static class SelectNeighborTemplates
             .Rect()
             .Set(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(width - 60, 40), new(-14, 30));
 
+        var (arrows, up, down) = Kit.ListArrows(list, ArrowSize, 16);
         var message = Kit.Field(MESSAGE, 0, width);
         Kit.Size(message, preferredHeight: MessageHeight);
         var input = message.GetComponent<InputField>()!;
@@ -114,7 +116,7 @@ internal static class SelectNeighborTemplates
             "SelectNeighborContent",
             0,
             query,
-            list,
+            Kit.Row("ListRow", 12, list, arrows),
             message,
             Kit.Buttons(wrapped, unwrapped)
         );
@@ -126,6 +128,8 @@ internal static class SelectNeighborTemplates
         view._searchButton = search.GetComponent<Button>();
         view._scrollRect = list.GetComponent<ScrollRect>();
         view._scroller = scroller;
+        view._scrollUpButton = up.GetComponent<Button>();
+        view._scrollDownButton = down.GetComponent<Button>();
         view._searchResult = result.GetComponent<Label>();
         view._messageInput = input;
         view._sendWrappedButton = wrapped.GetComponent<Button>();

@@ -30,9 +30,10 @@ public sealed class AIConversationLimitAndPurchaseContent : BasePopupContent
     private Button? _closeButton;
     private Hud.TalkToPetAddInputsBubble? _resourceBubble;
     private long _timerEnd;
+    private LocalizationKeys _header = LocalizationKeys.AI_CONVERSATION_LIMIT_REACHED_HEADER;
 
-    public override LocalizationKeys PopupHeaderKey =>
-        LocalizationKeys.AI_CONVERSATION_LIMIT_REACHED_HEADER;
+    // "Out of messages" only when it is so: the same popup tells a player with messages when more come.
+    public override LocalizationKeys PopupHeaderKey => _header;
     public override LocalizationKeys DescriptionKey => LocalizationKeys.EMPTY;
     public override bool needDefaultCloseButton => popupOrientation == PopupOrientation.LANDSCAPE;
 
@@ -57,13 +58,20 @@ public sealed class AIConversationLimitAndPurchaseContent : BasePopupContent
 
     public override void SetupContentData()
     {
-        base.SetupContentData();
         var config = ApplicationConfigsModel.instance?.GetConfigByType<AIConversationConfig>(
             ConfigType.AI_CONVERSATION_CONFIG
         );
         var free = UserModel.instance?.resources.GetResourceData(
             config?.settings.freeResourceID ?? 0
         );
+        var paid = UserModel.instance?.resources.GetResourceData(
+            config?.settings.paidResourceID ?? 0
+        );
+        _header =
+            (free?.GetUserCount() ?? 0) + (paid?.GetUserCount() ?? 0) > 0
+                ? LocalizationKeys.AI_CONVERSATION_MESSAGES_HEADER
+                : LocalizationKeys.AI_CONVERSATION_LIMIT_REACHED_HEADER;
+        base.SetupContentData();
         _resourceBubble?.Initialize(free?.restoreValue ?? 0, SuccessCallback);
         foreach (
             var line in new[]

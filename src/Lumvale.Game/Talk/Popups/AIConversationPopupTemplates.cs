@@ -73,12 +73,12 @@ internal static class AIConversationPopupTemplates
             "AIConversationLimitAndPurchaseContent",
             0,
             Kit.Icon("Icon", "talk", 120),
-            Kit.Paragraph("DescriptionOops", width),
-            Kit.Paragraph("DescriptionTopTimer", width),
+            Balanced("DescriptionOops", width),
+            Balanced("DescriptionTopTimer", width),
             Kit.Text("Timer", "", TextSize.Heading),
-            Kit.Paragraph("DescriptionTopAdd", width),
-            Kit.Paragraph("DescriptionFull", width),
-            Kit.Paragraph("DescriptionWarning", width),
+            Balanced("DescriptionTopAdd", width),
+            Balanced("DescriptionFull", width),
+            Balanced("DescriptionWarning", width),
             Kit.Buttons(add)
         );
         // The "+N" rises from the button once the server has granted the top-up.
@@ -94,6 +94,14 @@ internal static class AIConversationPopupTemplates
         bubble.SetActive(false);
         CloseCross(tree);
         return Orient(tree, tree.AddComponent<AIConversationLimitAndPurchaseContent>(), portrait);
+    }
+
+    // The lines change with the counts; evenly broken, none leaves a word alone below it.
+    private static Node Balanced(string name, float width)
+    {
+        var line = Kit.Paragraph(name, width);
+        line.GetComponent<Label>()!.Balance = true;
+        return line;
     }
 
     [Template(Root + PopupContentTypes.AI_CONVERSATION_REPORT_CONTENT)]

@@ -17,6 +17,7 @@ public sealed class CropsPopupContent : BasePopupContent
     public Engine.UI.Button? _scrollButtonUp { get; set; }
     public Engine.UI.Button? _scrollButtonDown { get; set; }
     public Func<Node>? _rowTemplate { get; set; }
+    public Node? _emptyNote { get; set; }
 
     private readonly List<CropDataUI> _cropItemUIList = [];
     private float _scrollerClickOffset = 1;
@@ -63,13 +64,17 @@ public sealed class CropsPopupContent : BasePopupContent
         }
         if (_cropItemUIList.Count > 2)
             _scrollerClickOffset = 1f / (_cropItemUIList.Count - 2);
+        ShowEmptyNote();
     }
 
     private void OnRowRemoved(CropDataUI row)
     {
         row.OnRemoved -= OnRowRemoved;
         _cropItemUIList.Remove(row);
+        ShowEmptyNote();
     }
+
+    private void ShowEmptyNote() => _emptyNote?.SetActive(_cropItemUIList.Count == 0);
 
     public override void AddListeners()
     {

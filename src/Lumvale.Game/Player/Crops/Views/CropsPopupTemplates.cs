@@ -18,6 +18,17 @@ internal static class CropsPopupTemplates
     private static Node Popup()
     {
         var list = Kit.ScrollList("Crops", ListWidth, ListHeight);
+        // Crops come only from awards, so most players open an empty list: it says so.
+        var empty = Kit.Text(
+            "NoCropsNote",
+            LocalizationUtil.GetStringByKey(LocalizationKeys.CROPS_POPUP_EMPTY),
+            TextSize.Body,
+            TextColour.Muted
+        );
+        empty.GetComponent<Label>()!.Balance = true;
+        empty.SetParent(list.FindDescendant("Viewport")!, false);
+        empty.Rect().Stretch();
+        empty.AddComponent<LayoutElement>().IgnoreLayout = true;
         var (arrows, up, down) = Kit.ListArrows(list, ButtonIconSize, 16);
         var tree = Kit.PopupContent("CropsPopupContent", 0, Kit.Row("List", 12, list, arrows));
         var content = tree.AddComponent<CropsPopupContent>();
@@ -27,6 +38,7 @@ internal static class CropsPopupTemplates
         content._scrollButtonUp = up.GetComponent<Engine.UI.Button>();
         content._scrollButtonDown = down.GetComponent<Engine.UI.Button>();
         content._rowTemplate = Row;
+        content._emptyNote = empty;
         return tree;
     }
 
