@@ -225,9 +225,23 @@ public sealed class GameSettingsTests
         stage.Screen.Wait(2.8);
         Assert.False(content.IsNotifyShown);
 
-        stage.Click("SaveLogButton");
+        // The game captures its log from the start; each entry reads on its own line in the file.
+        LumvaleLog.StartApplication();
+        try
+        {
+            LumvaleLog.Info("settings log first entry");
+            LumvaleLog.Info("settings log second entry");
+            stage.Click("SaveLogButton");
+        }
+        finally
+        {
+            LumvaleLog.ResetForTests();
+        }
         Assert.NotNull(content.SavedLogPath);
         Assert.True(File.Exists(content.SavedLogPath));
+        var text = File.ReadAllText(content.SavedLogPath!);
+        Assert.Contains("settings log first entry\nsettings log second entry\n", text);
+        Assert.DoesNotContain("\r", text);
         var notice = stage.Popup.Node.FindDescendant("LogNotice")!.GetComponent<Label>()!;
         Assert.Contains(Path.GetFileName(content.SavedLogPath!), notice.Text);
         Assert.True(stage.Popup.IsShowedNow);

@@ -259,6 +259,14 @@ public class HouseJourneys
                     )
                 );
                 game.WaitUntil(() => game.Exists("LightSlider"), 5, "the light slider");
+                // Even on its first show, next to a lamp near the window's edge, it shows whole.
+                var shown = RectTransformUtility.ScreenRect(
+                    game.Find("LightController").GetComponent<RectTransform>()!
+                );
+                Assert.True(
+                    shown.XMin >= 0 && shown.XMax <= game.Width,
+                    $"the light slider lies inside the window: {shown}"
+                );
                 var slider = game.Find("LightSlider");
                 var rect = slider.GetComponent<RectTransform>()!;
                 var left =

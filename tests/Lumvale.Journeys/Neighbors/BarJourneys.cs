@@ -183,6 +183,151 @@ public sealed class BarJourneys
             device
         );
 
+    // A paged bar shows whole cards: the page is as wide as its cards, and the page buttons stand beside the
+    // strip, not over a card or off the window, whatever the window's size.
+    [Fact]
+    public void With_more_neighbours_than_a_page_the_pointer_bar_shows_whole_cards_and_its_buttons_beside_them() =>
+        Play.As(
+            Accounts.NewGuest,
+            "neighbors-bar-whole-cards",
+            static game =>
+            {
+                CardControlJourneys.ShowBarOfVillagers(game, 10);
+                var bar = Bar(game);
+                var sizes = new Dictionary<string, HashSet<float>>();
+                foreach (var (width, height) in new[] { (1152, 648), (1600, 900), (1024, 768) })
+                {
+                    game.ResizeWindow(width, height);
+                    game.Wait(1);
+                    Assert.True(bar.maxScrollIndex > 0, "more neighbours than one page");
+                    var name = $"neighbors-bar-whole-{width}x{height}";
+                    AssertWholeCardsAndButtonsBeside(game, bar, name + "-first", sizes);
+                    game.Click("NextPage");
+                    game.WaitUntil(
+                        () =>
+                            bar.currentStartIndex > 0
+                            && !NeighborsScrollerComponent.scrollAnimationNow,
+                        5,
+                        "the next page"
+                    );
+                    game.Wait(0.5);
+                    AssertWholeCardsAndButtonsBeside(game, bar, name + "-next", sizes);
+                    // The last page ends with the invite card, whole.
+                    while (bar.currentStartIndex < bar.maxScrollIndex)
+                    {
+                        var start = bar.currentStartIndex;
+                        game.Click("NextPage");
+                        game.WaitUntil(
+                            () =>
+                                bar.currentStartIndex > start
+                                && !NeighborsScrollerComponent.scrollAnimationNow,
+                            5,
+                            "the next page"
+                        );
+                    }
+                    game.Wait(0.5);
+                    AssertWholeCardsAndButtonsBeside(game, bar, name + "-last", sizes);
+                    var window = RectTransformUtility.ScreenRect(game.Find("NeighborCards").Rect());
+                    var invite = RectTransformUtility.ScreenRect(
+                        game.Find(NeighborsPanelUI.ObjectName)
+                            .GetComponentInChildren<InviteFriendNeighbor>()!
+                            .Node.Rect()
+                    );
+                    Assert.True(
+                        Inside(invite, window),
+                        $"the invite card at {invite} is not whole in the window {window}"
+                    );
+                    game.Click("PrevPage");
+                    game.WaitUntil(
+                        () => !NeighborsScrollerComponent.scrollAnimationNow,
+                        5,
+                        "the page back"
+                    );
+                    bar.OnStartClickHandler();
+                    game.Wait(0.5);
+                }
+                // A line of the cards is set in one size on every card; a long name ends in its ellipsis.
+                foreach (var (line, used) in sizes)
+                    Assert.True(
+                        used.Count == 1,
+                        $"the cards' {line} is drawn at {string.Join(", ", used)}"
+                    );
+            }
+        );
+
+    private static bool Inside(
+        Lumvale.Engine.Mathematics.Rect inner,
+        Lumvale.Engine.Mathematics.Rect outer
+    ) => inner.XMin >= outer.XMin - 1 && inner.XMax <= outer.XMax + 1;
+
+    private static void AssertWholeCardsAndButtonsBeside(
+        Journey game,
+        NeighborsScrollerComponent bar,
+        string shot,
+        Dictionary<string, HashSet<float>> sizes
+    )
+    {
+        game.Screenshot(shot);
+        var window = RectTransformUtility.ScreenRect(game.Find("NeighborCards").Rect());
+        var screen = game.Host.Screen;
+        var whole = 0;
+        foreach (var card in bar.cardViews.Select(view => view.content))
+        {
+            if (card is not { isVisible: true } || !card.Node.ActiveInHierarchy)
+                continue;
+            var rect = RectTransformUtility.ScreenRect(card.Node.Rect());
+            // Cards beyond the window are the spares kept ready for the next move.
+            if (rect.XMax <= window.XMin + 1 || rect.XMin >= window.XMax - 1)
+                continue;
+            Assert.True(
+                Inside(rect, window),
+                $"{card.currentNeighborData?.DisplayName ?? "the player"}'s card at {rect} is cut by the window {window}"
+            );
+            whole++;
+            foreach (
+                var (line, label) in new[]
+                {
+                    ("pet's name", card.petNameTf),
+                    ("name", card._neighborNameTf),
+                    ("code", card._neighborIDTf),
+                }
+            )
+                if (label is { Text.Length: > 0 } && label.Node.ActiveInHierarchy)
+                {
+                    if (!sizes.TryGetValue(line, out var used))
+                        sizes[line] = used = [];
+                    used.Add(label.Layout.UsedFontSize);
+                }
+        }
+        Assert.Equal(
+            bar.maxCardsOnPage,
+            whole + (bar.currentStartIndex == bar.maxScrollIndex ? 1 : 0)
+        );
+        foreach (var button in new[] { "PrevPage", "NextPage" })
+        {
+            var rect = RectTransformUtility.ScreenRect(game.Find(button).Rect());
+            Assert.True(
+                rect.XMin >= 0
+                    && rect.XMax <= screen.Width
+                    && rect.YMin >= 0
+                    && rect.YMax <= screen.Height,
+                $"{button} at {rect} runs off the {screen.Width}x{screen.Height} window"
+            );
+            Assert.True(
+                rect.XMax <= window.XMin + 1 || rect.XMin >= window.XMax - 1,
+                $"{button} at {rect} stands over the cards' window {window}"
+            );
+        }
+        // Back before the strip, on before its end.
+        var previous = RectTransformUtility.ScreenRect(game.Find("PrevPage").Rect());
+        var next = RectTransformUtility.ScreenRect(game.Find("NextPage").Rect());
+        Assert.True(
+            previous.XMax <= window.XMin + 1,
+            $"PrevPage at {previous} is not left of the cards"
+        );
+        Assert.True(next.XMin >= window.XMax - 1, $"NextPage at {next} is not right of the cards");
+    }
+
     // The neighbour's home with the given room shown and loaded (any room when none is given).
     private static NeighborHomeModel WaitForVisitedRoom(
         Journey game,

@@ -165,6 +165,23 @@ public sealed class CardControlJourneys
                 panel = OpenPanel(game, CardOf(game, fern.userID));
                 Assert.False(panel._inviteToHomeBtn!.Interactable);
                 game.Screenshot("neighbors-card-control-visiting-" + game.Host.Screen.Width);
+
+                // The wish list's popup closes the panel; the visited card's options open it again after.
+                game.Click(panel._wishlistBtn!.Node);
+                game.WaitUntil(
+                    () => game.Exists(PopupContentTypes.ASSET_WISH_LIST_CONTENT),
+                    10,
+                    "fern's wish list"
+                );
+                game.WaitUntil(() => !panel.Node.ActiveSelf, 10, "the panel to close");
+                game.ClosePopup(Lumvale.Game.UI.BasePopup.AllShown().Last());
+                game.WaitUntil(
+                    () => !game.Exists(PopupContentTypes.ASSET_WISH_LIST_CONTENT),
+                    10,
+                    "the wish list closed"
+                );
+                panel = OpenPanel(game, CardOf(game, fern.userID));
+                Assert.Equal(fern.DisplayNameFull, panel._userNickname!.Text);
             },
             device
         );

@@ -47,6 +47,17 @@ public class ShoppingCartJourneys
                 );
                 game.Wait(1);
                 game.Screenshot("shop-cart-mode");
+                // The cart and its way out are not hidden under the neighbours bar.
+                var cart = Robustness.MonkeyFindingsJourneys.ScreenRect(
+                    game.Find("ExitShoppingCartButton").Parent!
+                );
+                var bar = Robustness.MonkeyFindingsJourneys.ScreenRect(
+                    game.Find(Lumvale.Game.Neighbors.Panel.NeighborsPanelUI.ObjectName)
+                );
+                Assert.True(
+                    cart.Bottom >= bar.Top || cart.Right <= bar.Left,
+                    $"the cart panel {cart} lies under the neighbours bar {bar}"
+                );
 
                 var coins = UserModel.instance!.GetCoins();
                 game.ClickAt(PointOn(game, (FurnitureViewContainer)shelf.viewContainer!));

@@ -236,6 +236,8 @@ public sealed class TutorialJourneys
             game.Wait(1);
             game.Screenshot(shot + "-closet-asset");
             var marked = place.Node.GetComponentInParent<ClosetAssetPackView>()!.assetPack!.cmsId;
+            MissThePet(game, pet, place, marked, shot);
+            place = WaitForMarker(game, TutorialSteps.CLOSET_ASSET, "the pack marked again");
             var from = Camera.Main!.WorldToScreen(place.Node.Transform.Position);
             var chest = pet.currentPetGameObject!.Transform.Position + new Vector3(0, 1, 0);
             if (ApplicationInfo.useMobileBehaviourForUI)
@@ -270,6 +272,36 @@ public sealed class TutorialJourneys
         TakeTheWayOut(game, "GoHomeButton");
         game.WaitForHome();
         Assert.True(TutorialController.IsTutorialComplete(TutorialGroups.CLOSET));
+    }
+
+    // A garment dropped beside the pet goes back to its shelf and dresses nobody: the lesson does not
+    // praise a new look, it goes on showing the drag.
+    private static void MissThePet(
+        Journey game,
+        PetModel pet,
+        TutorialComponent place,
+        uint marked,
+        string shot
+    )
+    {
+        var from = Camera.Main!.WorldToScreen(place.Node.Transform.Position);
+        var beside = new Vector2(game.Width * 0.05f, game.Height * 0.45f);
+        if (ApplicationInfo.useMobileBehaviourForUI)
+            game.HoldAndDrag(from, beside);
+        else
+            game.DragBetween(from, beside);
+        game.Wait(3);
+        game.Screenshot(shot + "-closet-missed");
+        Assert.DoesNotContain(pet.GetClothes(), c => c.data.vo.id == marked);
+        Assert.Equal(TutorialSteps.CLOSET_ASSET, TutorialController.GetCurrentActiveStep());
+        Assert.Contains(
+            Node.FindObjectsOfType<TutorialArrowView>(),
+            arrow =>
+                arrow.Node.ActiveInHierarchy
+                && Camera.Main!.WorldToScreen(arrow.Node.Transform.Position).X is var x
+                && x > 0
+                && x < game.Width
+        );
     }
 
     // On a phone the lesson zooms in, opens the marked pack's panel, dresses the pet from it and

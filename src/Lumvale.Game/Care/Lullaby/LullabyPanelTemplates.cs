@@ -35,12 +35,7 @@ public static class LullabyPanelTemplates
         )
             child.SetParent(content, false);
 
-        var up = Kit.IconButton("ScrollUpButton", "arrow_up", ArrowSize);
-        var down = Kit.IconButton("ScrollDownButton", "arrow_down", ArrowSize);
-        var arrows = Kit.Column("Arrows", 12, up, down);
-        // The arrows show with the bar; the column keeps its width so the list does not shift.
-        Kit.Size(arrows, minWidth: ArrowSize);
-        list.GetComponent<ScrollbarWhenNeeded>()!._followers = [up, down];
+        var (arrows, up, down) = Kit.ListArrows(list, ArrowSize, 12);
 
         save = Kit.Button(SAVE, ButtonStyle.Confirm, LocalizationKeys.LULLABY_PANEL_SAVE_BUTTON);
         var panel = Kit.Panel(PANEL, true, Kit.Row("List", 12, list, arrows), save);

@@ -167,9 +167,12 @@ public sealed class RoomLightView : EventView
         }
         if (_lightController is null)
             return;
+        Controller?.SetActive(true);
         if (instance.viewContainer is FurnitureViewContainer { view: { } view })
         {
             var rect = Controller!.GetComponent<RectTransform>()!;
+            // Never laid out before its first show, it would measure no width and hang off the edge.
+            LayoutRebuilder.ForceRebuildLayoutImmediate(rect);
             var point = GetControllerTargetPoint(view.bounds, true);
             var canvasHeight =
                 _parentCanvas?.Node.GetComponent<RectTransform>()?.Rect.Height ?? 900;
@@ -180,7 +183,6 @@ public sealed class RoomLightView : EventView
             var half = Math.Max(0, canvasWidth / 2 - rect.Rect.Width / 2 - EdgeMargin);
             rect.AnchoredPosition = point with { X = Math.Clamp(point.X, -half, half) };
         }
-        Controller?.SetActive(true);
         RestartAutoHide();
     }
 

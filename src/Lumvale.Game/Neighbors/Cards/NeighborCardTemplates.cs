@@ -31,7 +31,7 @@ public static class NeighborCardTemplates
     private const float HeadTop = FrameTop + 4;
     private const float PetNameSize = 20;
     private const float PetNameHeight = 28;
-    private const float NameSize = 23;
+    private const float NameSize = 19;
     private const float NameHeight = 32;
     private const float IdSize = 19;
     private const float IdHeight = 26;
@@ -39,18 +39,18 @@ public static class NeighborCardTemplates
     private const float InviteTextSize = 22;
     private const float GiftSize = 72;
 
-    // Drawn on the pointer bar in a small window, a smaller name would no longer read: a longer one ends
-    // in its ellipsis instead.
+    // Drawn on the pointer bar in a small window, a smaller wrapped text would no longer read.
     private const float SmallestCardText = 18;
 
+    // A line of the cards keeps one size on every card, as a row of them is read side by side: a name too
+    // long for it ends in an ellipsis, and the hint tells it whole. Only the wrapped text shrinks to fit.
     private static void CardLabel(Label label, float size, bool wrap = false)
     {
         label.Wrap = wrap;
         label.FontSize = size;
         label.MaxSize = size;
         label.MinSize = SmallestCardText;
-        label.BestFit = true;
-        // A name too long even at the smallest size ends in an ellipsis; the hint tells it whole.
+        label.BestFit = wrap;
         label.Ellipsis = !wrap;
     }
 
@@ -271,14 +271,15 @@ public static class NeighborCardTemplates
         var pendingLabel = pending.GetComponent<Label>()!;
         pendingLabel.Wrap = false;
         pendingLabel.BestFit = true;
-        Place(pending, root, new(0.5f, 0), new(CardWidth - 12, 22), new(0, 50));
+        // The button stands on the frame's lip, the pending line above it.
+        Place(pending, root, new(0.5f, 0), new(CardWidth - 12, 22), new(0, FrameBottom + 50));
         var withdraw = Kit.Button("WithdrawRequest", ButtonStyle.Danger);
         Kit.Size(withdraw, minWidth: CardWidth - 16, minHeight: 36);
         // A small button: the kit's padding would leave its word no room.
         withdraw.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(6, 6, 2, 4);
         var withdrawText = withdraw.FindChild("Text")!.GetComponent<Label>()!;
         withdrawText.BestFit = true;
-        Place(withdraw, root, new(0.5f, 0), new(CardWidth - 16, 36), new(0, 22));
+        Place(withdraw, root, new(0.5f, 0), new(CardWidth - 16, 36), new(0, FrameBottom + 20));
 
         view._checkMark = check.GetComponent<Toggle>();
         view._pendingTf = pendingLabel;

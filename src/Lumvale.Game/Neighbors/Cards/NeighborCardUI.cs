@@ -216,8 +216,15 @@ public class NeighborCardUI
 
     public void ResetState()
     {
+        // The visited card keeps its selected look, but its panel is closed: left detailed, its next press
+        // would only close the panel again and nothing would open.
         if (isCurrentSelectedNeighbor)
+        {
+            currentState = STATES.SIMPLE;
+            if (_arrowsImage is not null)
+                _arrowsImage.Sprite = _selectedArrowsState;
             return;
+        }
         currentState = STATES.SIMPLE;
         if (_arrowsImage is not null)
             _arrowsImage.Sprite = _defaultArrowsState;

@@ -32,15 +32,23 @@ public static class NeighborsPanelTemplates
     private const float PointerBarHeight = 150;
     private const float ButtonsWidth = 136;
 
+    /// <summary>The top edge of the taller of the two bars, from the screen's bottom.</summary>
+    public const float BarsTop = BottomRowHeight + PointerBarHeight;
+
     // The managing buttons' first icon starts this far into the bar.
     private const float CloseInset = 24;
     private const float BottomRowHeight = 112;
 
-    // The pointer bar's window runs from the managing buttons to its arrow column and leaves the arrows
-    // free; in the strip's own units before the bar's scale. Its width sets the page.
-    private const float PageButtonsWidth = 54;
+    // The pointer bar's page buttons flank its window: a page back between the managing buttons and the
+    // cards, a page on at the bar's right end. The window runs between them, in the strip's own units before
+    // the bar's scale; the strip narrows it to its whole cards and centres them in it.
+    private const float PageButtonSize = 44;
+    private const float PageButtonGap = 4;
+    private const float PageButtonsEnd = 6;
+    private const float PointerWindowStart = ButtonsWidth + 8 + PageButtonSize + PageButtonGap;
     private const float ScrollerWindow =
-        (BarWidth - ButtonsWidth - 16 - PageButtonsWidth) / PointerCardScale;
+        (BarWidth - PointerWindowStart - PageButtonGap - PageButtonSize - PageButtonsEnd)
+        / PointerCardScale;
 
     /// <summary>The cards are drawn at this scale in the touch bar's row.</summary>
     public const float CardScale = 0.58f;
@@ -100,7 +108,7 @@ public static class NeighborsPanelTemplates
                 new(0, 0.5f),
                 new(0, 0.5f),
                 new(touch ? TouchWindow : ScrollerWindow, NeighborCardTemplates.CardHeight),
-                new(ButtonsWidth + 8, 0)
+                new(touch ? ButtonsWidth + 8 : PointerWindowStart, 0)
             );
         var cardScale = touch ? CardScale : PointerCardScale;
         cards.Transform.LocalScale = new Vector3(cardScale, cardScale, 1);
@@ -122,6 +130,9 @@ public static class NeighborsPanelTemplates
             ? TouchScroller(cards, content)
             : content.AddComponent<NeighborsScrollerComponent>();
         scroller._cardsWindow = cards.Rect();
+        // Paged by its buttons, the pointer strip shows whole cards only: its window is the page.
+        if (!touch)
+            scroller._containerTransform = cards.Rect();
         scroller._itemContainerSize = new Vector2(
             NeighborCardTemplates.CardWidth,
             NeighborCardTemplates.CardHeight
@@ -140,11 +151,27 @@ public static class NeighborsPanelTemplates
             FadingButtons(bar, (NeighborsScrollerMobileComponent)scroller);
         else
         {
-            var previous = Kit.IconButton("PrevPage", "arrow_left", 44);
-            var next = Kit.IconButton("NextPage", "arrow_right", 44);
-            var arrows = Kit.Column("PageButtons", 8, previous, next);
-            arrows.SetParent(bar, false);
-            arrows.Rect().Set(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(48, 100), new(-6, 0));
+            var previous = Kit.IconButton("PrevPage", "arrow_left", PageButtonSize);
+            previous.SetParent(bar, false);
+            previous
+                .Rect()
+                .Set(
+                    new(0, 0.5f),
+                    new(0, 0.5f),
+                    new(0, 0.5f),
+                    new(PageButtonSize, PageButtonSize),
+                    new(ButtonsWidth + 8, 0)
+                );
+            var next = Kit.IconButton("NextPage", "arrow_right", PageButtonSize);
+            next.SetParent(bar, false);
+            next.Rect()
+                .Set(
+                    new(1, 0.5f),
+                    new(1, 0.5f),
+                    new(1, 0.5f),
+                    new(PageButtonSize, PageButtonSize),
+                    new(-PageButtonsEnd, 0)
+                );
             scroller.scrollPrevBtn = previous.GetComponent<Button>();
             scroller.scrollNextBtn = next.GetComponent<Button>();
         }

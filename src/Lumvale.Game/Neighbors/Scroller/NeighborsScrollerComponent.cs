@@ -87,6 +87,7 @@ public class NeighborsScrollerComponent : Behaviour
     protected readonly List<NeighborCardUIContainer> _iconsPool = [];
     private CameraMover? _cameraMover;
     private Tween? _moveTween;
+    private float _windowWidth;
 
     public IReadOnlyList<NeighborIconInitData> entries => _neighborsData;
     public int currentStartIndex => _currentStartIndex;
@@ -114,6 +115,7 @@ public class NeighborsScrollerComponent : Behaviour
         if (_cameraMover is not null)
             _cameraMover.OnAspectRatioChange += OnAspectRatioChangeHandler;
         _contentTransformDefaultPosition = _containerTransform?.AnchoredPosition ?? Vector2.Zero;
+        _windowWidth = _cardsWindow?.Rect.Width ?? 0;
         OnAspectRatioChangeHandler(Camera.Main?.Aspect ?? 16f / 9f);
         _additionalMobileItem = 1;
         _inviteFriendsPanel?.Node.SetActive(true);
@@ -179,7 +181,8 @@ public class NeighborsScrollerComponent : Behaviour
     {
         float visible;
         if (_cardsWindow is not null)
-            visible = _cardsWindow.Rect.Width;
+            // The width the window was given: when it is also the card area it has been narrowed since.
+            visible = _cardsWindow == _containerTransform ? _windowWidth : _cardsWindow.Rect.Width;
         else if (Camera.Main is { } camera)
             visible =
                 2f * camera.OrthographicSize * aspect * 100f - RESERVED_WIDTH - SafeAreaInset();
@@ -190,8 +193,9 @@ public class NeighborsScrollerComponent : Behaviour
         if (_containerTransform is null)
             return;
         _containerTransform.SizeDelta = new Vector2(Slot * cards, _containerTransform.SizeDelta.Y);
+        // The shift is in the area's own units, its position in its parent's.
         _containerTransform.AnchoredPosition = new Vector2(
-            _contentTransformDefaultPosition.X + x,
+            _contentTransformDefaultPosition.X + x * _containerTransform.LocalScale.X,
             _contentTransformDefaultPosition.Y
         );
         // A bar already filled takes the new page at once: its end, its cards and its buttons.

@@ -165,5 +165,10 @@ public sealed class ShoppingCartUIView : EventView
 
     /// <summary>In the house navigation's place above the bottom bar, which the cart mode switches off.</summary>
     private const int SortingOrder = 8;
-    private static readonly Vector2 DefaultPosition = new(-36, 150);
+
+    // Above the neighbours bar, which stays at the right in the cart mode and is drawn over this panel.
+    private static readonly Vector2 DefaultPosition = new(
+        -36,
+        Neighbors.Panel.NeighborsPanelTemplates.BarsTop + 8
+    );
 }

@@ -45,13 +45,7 @@ internal static class ChooseBottleColorTemplates
         var content = list.FindDescendant("Content")!;
         var group = content.AddComponent<ToggleGroup>();
         group.AllowSwitchOff = true;
-        // Upright arrows, so their shadows fall below them.
-        var up = Kit.IconButton("DyeListUp", "arrow_up", ArrowSize);
-        var down = Kit.IconButton("DyeListDown", "arrow_down", ArrowSize);
-        var arrows = Kit.Column("Arrows", 12, up, down);
-        // The arrows show with the bar; the column keeps its width so the list does not shift.
-        Kit.Size(arrows, minWidth: ArrowSize);
-        list.GetComponent<ScrollbarWhenNeeded>()!._followers = [up, down];
+        var (arrows, up, down) = Kit.ListArrows(list, ArrowSize, 12, "DyeListUp", "DyeListDown");
         var cancel = Kit.Button("CancelButton", ButtonStyle.Secondary);
         var confirm = Kit.Button(CONFIRM_BUTTON, ButtonStyle.Confirm);
         var page1 = Kit.Column(

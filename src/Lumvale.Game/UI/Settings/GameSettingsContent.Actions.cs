@@ -211,7 +211,8 @@ public sealed partial class GameSettingsContent
         _path = Path.Combine(Engine.Scenes.Application.DataPath, name);
         try
         {
-            File.WriteAllText(_path, LumvaleLog.GetFullLog());
+            // The buffer ends its entries with a carriage return; the file gives each its own line.
+            File.WriteAllText(_path, LumvaleLog.GetFullLog().Replace('\r', '\n'));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

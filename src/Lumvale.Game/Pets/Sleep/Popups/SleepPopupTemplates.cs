@@ -59,12 +59,7 @@ internal static class SleepPopupTemplates
         grid.ConstraintCount = 3;
         grid.Padding = new RectOffset(4, 4, 4, 4);
 
-        var up = Kit.IconButton("ScrollUpButton", "arrow_up", ArrowSize);
-        var down = Kit.IconButton("ScrollDownButton", "arrow_down", ArrowSize);
-        var arrows = Kit.Column("Arrows", 12, up, down);
-        // The arrows show with the bar; the column keeps its width so the list does not shift.
-        Kit.Size(arrows, minWidth: ArrowSize);
-        list.GetComponent<ScrollbarWhenNeeded>()!._followers = [up, down];
+        var (arrows, up, down) = Kit.ListArrows(list, ArrowSize, 12);
         var choose = Kit.Button("ChooseButton", ButtonStyle.Confirm);
         var tree = Kit.PopupContent(
             PopupContentTypes.CHOOSE_BLANKET_CONTENT,
