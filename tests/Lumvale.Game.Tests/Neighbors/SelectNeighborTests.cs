@@ -263,6 +263,36 @@ public sealed class SelectNeighborTests
     }
 
     [Fact]
+    public void A_player_whose_neighbours_are_all_npcs_is_told_how_to_find_a_receiver()
+    {
+        var (stage, _, view) = Open(
+            new GiftData(GiftOriginOwners.STORAGE, PopupQueueType.Dialog),
+            neighbours: [Neighbor(24, "Keeper", npc: true)]
+        );
+        using var _s = stage;
+        stage.Screen.Screenshot("popup-SelectNeighborContent-nobody");
+        var note = view._emptyNote!;
+        Assert.Empty(view._scroller!.cards);
+        Assert.True(note.Node.ActiveInHierarchy);
+        Assert.Contains("no neighbours", note.Text, StringComparison.Ordinal);
+        Assert.False(view._sendUnwrappedButton!.Interactable);
+
+        // Nobody has been gifted yet either: the other group says where its players come from.
+        stage.Click(SelectNeighborTemplates.GROUP_BUTTON, PopupQueueType.Dialog);
+        Assert.True(note.Node.ActiveInHierarchy);
+        Assert.Contains("sent gifts to", note.Text, StringComparison.Ordinal);
+
+        var (village, _, listed) = Open(
+            new GiftData(GiftOriginOwners.STORAGE, PopupQueueType.Dialog)
+        );
+        using var _v = village;
+        Assert.False(listed._emptyNote!.Node.ActiveInHierarchy);
+        Assert.NotEmpty(
+            listed._messageInput!.Node.FindDescendant("Placeholder")!.GetComponent<Label>()!.Text
+        );
+    }
+
+    [Fact]
     public void A_resource_goes_unwrapped_only()
     {
         var gift = new GiftData(GiftOriginOwners.STORAGE, PopupQueueType.Dialog)

@@ -113,6 +113,11 @@ public sealed class FashionVotingJourneys
                 game.Click(FashionMessageContent.MAIN_BUTTON);
                 game.Wait(1);
                 Assert.Equal(awarded, UserModel.instance!.gameInfo.GetCoins());
-            }
+            },
+            limit: VotingLimit
         );
+
+    // Ten votes, each after the server's wait and a new pair's pictures: on a loaded machine that alone
+    // passes the usual bound.
+    private static readonly TimeSpan VotingLimit = TimeSpan.FromMinutes(15);
 }

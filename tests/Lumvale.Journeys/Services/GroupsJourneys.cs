@@ -56,6 +56,24 @@ public sealed class GroupsJourneys
                     FacebookGroupsPopupContent.GroupPagePrefix + "lumvale.swapmeet",
                     game.Host.Browser.Opened.Last().ToString()
                 );
+
+                // Adding a group: the popup says how, and its button opens the team's page.
+                game.Click("AddGroupButton");
+                game.WaitUntil(() => game.Exists("TeamPageButton"), 10, "the add-your-group popup");
+                game.Wait(1);
+                game.AssertTextFits(
+                    game.Find("AddFacebookGroupToListContent")
+                        .FindDescendant(BasePopupContent.DescriptionLabelName)!
+                        .GetComponent<Label>()!,
+                    "how to get a group listed"
+                );
+                game.Screenshot("groups-popup-add-" + game.Host.Device.Name);
+                game.Click("TeamPageButton");
+                game.Wait(0.3);
+                Assert.Equal(
+                    FacebookGroupsPopupContent.TeamPage,
+                    game.Host.Browser.Opened.Last().ToString().TrimEnd('/')
+                );
             },
             device
         );

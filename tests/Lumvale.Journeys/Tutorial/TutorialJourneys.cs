@@ -10,6 +10,7 @@ using Lumvale.Game.Home;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
 using Lumvale.Game.Shop;
+using Lumvale.Game.Shop.WorldMenu;
 using Lumvale.Game.Storage;
 using Lumvale.Game.Tutorial;
 using Lumvale.Game.UI;
@@ -25,11 +26,15 @@ public sealed class TutorialJourneys
     private const uint GardenSignpost = 8300;
     private const int GardenShop = 6;
 
-    [Fact]
-    public void A_new_player_opens_the_checklist_from_the_top_bar_and_is_led_through_the_world_menu_to_the_shops() =>
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    public void A_new_player_opens_the_checklist_from_the_top_bar_and_is_led_through_the_world_menu_to_the_shops(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "tutorial-world-menu",
+            "tutorial-world-menu-" + device,
             static game =>
             {
                 // The top bar carries the checklist's icon while the tutorial runs.
@@ -48,7 +53,8 @@ public sealed class TutorialJourneys
                 // Back home the checklist comes back by itself with the group's award.
                 rows = WaitForPromptedChecklist(game);
                 TakeAward(game, rows, TutorialGroups.WORLD_MENU, "tutorial-world-menu");
-            }
+            },
+            device
         );
 
     [Theory]
@@ -130,7 +136,8 @@ public sealed class TutorialJourneys
         game.Click("ToWorldMenuButton");
         var entry = WaitForMarker(game, TutorialSteps.WORLD_MENU_POPUP, "the recent entry");
         game.Wait(1);
-        game.Screenshot(shot + "-world-menu-popup");
+        game.Screenshot(shot + "-world-menu-popup-" + game.Width);
+        WordsLeaveThePlacesInSight(game);
         game.Click(entry.Node);
 
         game.WaitForServer(
@@ -236,6 +243,8 @@ public sealed class TutorialJourneys
             game.Wait(1);
             game.Screenshot(shot + "-closet-asset");
             var marked = place.Node.GetComponentInParent<ClosetAssetPackView>()!.assetPack!.cmsId;
+            MissThePet(game, pet, place, marked, shot);
+            place = WaitForMarker(game, TutorialSteps.CLOSET_ASSET, "the pack marked again");
             var from = Camera.Main!.WorldToScreen(place.Node.Transform.Position);
             var chest = pet.currentPetGameObject!.Transform.Position + new Vector3(0, 1, 0);
             if (ApplicationInfo.useMobileBehaviourForUI)
@@ -270,6 +279,59 @@ public sealed class TutorialJourneys
         TakeTheWayOut(game, "GoHomeButton");
         game.WaitForHome();
         Assert.True(TutorialController.IsTutorialComplete(TutorialGroups.CLOSET));
+    }
+
+    /// <summary>
+    /// The guide's words over the world menu stand clear of its places: the player is asked to pick
+    /// one of them.
+    /// </summary>
+    internal static void WordsLeaveThePlacesInSight(Journey game)
+    {
+        var narrator = Node.FindObjectOfType<TutorialNarrator>()!;
+        var words = narrator.DrawnRect(narrator.Rect().AnchoredPosition, settled: true)!.Value;
+        var places = game.Find(WorldMenuOpenPopupCommand.CONTENT)
+            .GetComponentsInChildren<RectTransform>()
+            .Where(r =>
+                r.Node.Name.StartsWith(WorldMenuContent.DEPARTMENT_BUTTON_PREFIX)
+                && r.Node.ActiveInHierarchy
+            )
+            .ToList();
+        Assert.NotEmpty(places);
+        foreach (var place in places)
+        {
+            var rect = RectTransformUtility.ScreenRect(place);
+            Assert.False(words.Overlaps(rect), $"the words {words} cover {place.Node.Name} {rect}");
+        }
+    }
+
+    // A garment dropped beside the pet goes back to its shelf and dresses nobody: the lesson does not
+    // praise a new look, it goes on showing the drag.
+    private static void MissThePet(
+        Journey game,
+        PetModel pet,
+        TutorialComponent place,
+        uint marked,
+        string shot
+    )
+    {
+        var from = Camera.Main!.WorldToScreen(place.Node.Transform.Position);
+        var beside = new Vector2(game.Width * 0.05f, game.Height * 0.45f);
+        if (ApplicationInfo.useMobileBehaviourForUI)
+            game.HoldAndDrag(from, beside);
+        else
+            game.DragBetween(from, beside);
+        game.Wait(3);
+        game.Screenshot(shot + "-closet-missed");
+        Assert.DoesNotContain(pet.GetClothes(), c => c.data.vo.id == marked);
+        Assert.Equal(TutorialSteps.CLOSET_ASSET, TutorialController.GetCurrentActiveStep());
+        Assert.Contains(
+            Node.FindObjectsOfType<TutorialArrowView>(),
+            arrow =>
+                arrow.Node.ActiveInHierarchy
+                && Camera.Main!.WorldToScreen(arrow.Node.Transform.Position).X is var x
+                && x > 0
+                && x < game.Width
+        );
     }
 
     // On a phone the lesson zooms in, opens the marked pack's panel, dresses the pet from it and

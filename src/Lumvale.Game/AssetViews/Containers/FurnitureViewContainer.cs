@@ -101,10 +101,7 @@ public sealed partial class FurnitureViewContainer
 
     /// <summary>A user order n gives 200 + 10n; order 0 takes the fixed order of the item's kind.</summary>
     public static int RealOrderOf(FurnitureInstance placed) =>
-        AssetOrderUtil.GetOrderByUserOrder(
-            placed.drawingOrderUserInLayer,
-            placed.data.furnitureVO?.order ?? AssetOrderViewType.DEFAULT
-        );
+        AssetOrderUtil.GetRealOrderForAsset(placed);
 
     /// <summary>Items saved without a depth take their height on the floor as their depth.</summary>
     public void ApplyTransformFromInstance(bool tryFixZPosition)

@@ -109,7 +109,7 @@ public sealed partial class ClosetAssetMover
         if (!over || (vo.subtype == ClothesSubtype.ACCESSORY && onPet.X == 0 && onPet.Y == 0))
         {
             ReturnAssetToCloset(target);
-            FinishRelease();
+            FinishRelease(putBack: true);
             return;
         }
         DressPet(item, vo, onPet);
@@ -152,15 +152,23 @@ public sealed partial class ClosetAssetMover
     }
 
     // Any finished release counts for the closet tutorial: the taught drag, or a player who found it alone.
-    private void FinishRelease()
+    // A garment that missed the pet and went back dressed nobody: the lesson keeps showing the drag
+    // rather than praise a new look the pet does not wear.
+    private void FinishRelease(bool putBack = false)
     {
         if (TutorialController.GetCurrentActiveStep() == TutorialSteps.CLOSET_ASSET)
         {
-            TutorialController.CompleteTutorial(TutorialGroups.CLOSET, TutorialSteps.CLOSET_ASSET);
-            TutorialController.CheckAndStartTutorial(
-                TutorialGroups.CLOSET,
-                TutorialSteps.CLOSET_ASSET_ZUVIR
-            );
+            if (!putBack)
+            {
+                TutorialController.CompleteTutorial(
+                    TutorialGroups.CLOSET,
+                    TutorialSteps.CLOSET_ASSET
+                );
+                TutorialController.CheckAndStartTutorial(
+                    TutorialGroups.CLOSET,
+                    TutorialSteps.CLOSET_ASSET_ZUVIR
+                );
+            }
         }
         else if (TutorialController.WAIT_FOR_TUTORIAL != TutorialGroups.CLOSET)
             TutorialController.CompleteTutorialWithoutStart(TutorialGroups.CLOSET);

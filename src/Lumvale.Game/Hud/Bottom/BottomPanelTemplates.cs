@@ -75,7 +75,8 @@ public static class BottomPanelTemplates
         switcherImage.Color = new Engine.Mathematics.Color(1, 1, 1, 0);
         var switcherButton = switcher.AddComponent<Engine.UI.Button>();
         switcherButton.TargetGraphic = switcherImage;
-        var arrows = Kit.Icon("Arrows", "arrow_right", SwitcherWidth);
+        // A tab with chevrons, not an arrow: a bare arrow here reads as "back".
+        var arrows = Kit.Icon("Arrows", "fold_bar", SwitcherWidth);
         arrows.SetParent(switcher, false);
         arrows
             .Rect()
@@ -87,7 +88,7 @@ public static class BottomPanelTemplates
                 Vector2.Zero
             );
         arrows.Transform.LocalScale = new Vector3(-1, 1, 1);
-        Hint(switcher, "HUD_HINT_FOLD");
+        Hint(switcher, ButtonsPanelUI.FoldHint);
 
         var zoom = Kit.IconButton("SwitcherZoom", "zoom", ZoomSize);
         zoom.SetParent(root, false);

@@ -148,12 +148,18 @@ public sealed partial class ButtonsPanelUI
             PlayHideAnimation();
     }
 
+    public const string FoldHint = "HUD_HINT_FOLD";
+    public const string UnfoldHint = "HUD_HINT_UNFOLD";
+
     private void TurnArrow()
     {
         if (_switcherArrows is not null)
             _switcherArrows.Transform.LocalScale = _isPanelsVisible
                 ? new Vector3(-1, 1, 1)
                 : Vector3.One;
+        // The hint names what the next press does, as the chevrons show it.
+        if (SwitcherNode?.GetComponent<HintableUIWithCustomization>() is { } hint)
+            hint._hintText = _isPanelsVisible ? FoldHint : UnfoldHint;
     }
 
     public void OnSwitcherClick()

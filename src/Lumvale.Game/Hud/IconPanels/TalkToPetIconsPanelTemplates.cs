@@ -188,6 +188,8 @@ public static class TalkToPetIconsPanelTemplates
         addButton._button = add.GetComponent<Button>();
         addButton._image = add.GetComponent<Image>();
         addButton._warningSprite = Theme.Required.Sprite("confirm");
+        addButton._addSprite = addButton._image?.Sprite;
+        addButton._timerSprite = Theme.Required.Sprite("clock");
         var counter = Kit.Text("ResourceCounter", "", TextSize.Small);
         counter.SetParent(add, false);
         counter.Rect().Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 1), new(140, 28), new(0, -2));

@@ -271,14 +271,15 @@ public static class NeighborCardTemplates
         var pendingLabel = pending.GetComponent<Label>()!;
         pendingLabel.Wrap = false;
         pendingLabel.BestFit = true;
-        Place(pending, root, new(0.5f, 0), new(CardWidth - 12, 22), new(0, 50));
+        // The button stands on the frame's lip, the pending line above it.
+        Place(pending, root, new(0.5f, 0), new(CardWidth - 12, 22), new(0, FrameBottom + 50));
         var withdraw = Kit.Button("WithdrawRequest", ButtonStyle.Danger);
         Kit.Size(withdraw, minWidth: CardWidth - 16, minHeight: 36);
         // A small button: the kit's padding would leave its word no room.
         withdraw.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(6, 6, 2, 4);
         var withdrawText = withdraw.FindChild("Text")!.GetComponent<Label>()!;
         withdrawText.BestFit = true;
-        Place(withdraw, root, new(0.5f, 0), new(CardWidth - 16, 36), new(0, 22));
+        Place(withdraw, root, new(0.5f, 0), new(CardWidth - 16, 36), new(0, FrameBottom + 20));
 
         view._checkMark = check.GetComponent<Toggle>();
         view._pendingTf = pendingLabel;

@@ -62,6 +62,7 @@ public sealed partial class SelectNeighborContent
     {
         HideSearchResult();
         _scroller?.ClearView();
+        UpdateEmptyNote();
         if (_generalNeighborsModel is not { } model)
             return;
         var text = SearchText;

@@ -37,6 +37,7 @@ public sealed partial class SelectNeighborContent : BasePopupContent
     public ScrollRect? _messageScrollRect { get; set; }
     public InputField? _messageInput { get; set; }
     public Label? _searchResult { get; set; }
+    public Label? _emptyNote { get; set; }
     public Button? _sendWrappedButton { get; set; }
     public Button? _sendUnwrappedButton { get; set; }
     public Label? _sendWrappedButtonText { get; set; }
@@ -162,6 +163,28 @@ public sealed partial class SelectNeighborContent : BasePopupContent
             return;
         model.NeighborsSearchingCompleteAction -= NeighborsSearchingCompleteHandler;
         Show(ReceiverList(model.allNeighbors, _predefinedReceiverID, _selectNeighborID));
+        UpdateEmptyNote();
+    }
+
+    /// <summary>
+    /// A group with nobody in it says how to find a receiver: a new player's neighbours are all NPCs, who
+    /// take no gifts, and the list would be an empty box with the send buttons off.
+    /// </summary>
+    private void UpdateEmptyNote()
+    {
+        if (_emptyNote is null)
+            return;
+        var model = _generalNeighborsModel;
+        var nobody = _isNeedShowMyRealNeighbors
+            ? _predefinedReceiverID == Unset && model?.allNeighbors.All(n => n.IsNPC) != false
+            : model?.notFriendsActivityList is not { Count: > 0 };
+        Localize(
+            _emptyNote,
+            _isNeedShowMyRealNeighbors
+                ? LocalizationKeys.SELECT_NEIGHBOR_NONE_YET
+                : LocalizationKeys.SELECT_NEIGHBOR_NO_OTHERS_YET
+        );
+        _emptyNote.Node.SetActive(nobody && _scroller?.cards.Count is null or 0);
     }
 
     /// <summary>
@@ -196,6 +219,7 @@ public sealed partial class SelectNeighborContent : BasePopupContent
         if (neighbors is null)
             return;
         _scroller?.SetupContentForShowing(new List<NeighborModel?>(neighbors), true);
+        UpdateEmptyNote();
     }
 
     private void UpdateSendButtons()
@@ -261,7 +285,10 @@ public sealed partial class SelectNeighborContent : BasePopupContent
             return;
         }
         if (models is null)
+        {
+            UpdateEmptyNote();
             return;
+        }
         Show(ByLatestGift(models));
     }
 

@@ -20,6 +20,7 @@ internal static class SelectNeighborTemplates
     public const string GROUP_BUTTON = "ReceiverGroupButton";
     public const string LIST = "Receivers";
     public const string MESSAGE = "GiftMessage";
+    public const string EMPTY_NOTE = "NoReceiversNote";
     public const string SEND_WRAPPED = "SendWrappedButton";
     public const string SEND_UNWRAPPED = "SendUnwrappedButton";
 
@@ -100,8 +101,16 @@ internal static class SelectNeighborTemplates
             .Rect()
             .Set(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(width - 60, 40), new(-14, 30));
 
+        var empty = Kit.Text(EMPTY_NOTE, "", TextSize.Body, TextColour.Muted);
+        empty.GetComponent<Label>()!.Balance = true;
+        empty.SetParent(list.FindDescendant("Viewport")!, false);
+        empty.Rect().Stretch();
+        empty.Rect().OffsetMin = new Vector2(60, 0);
+        empty.Rect().OffsetMax = new Vector2(-60, 0);
+        empty.AddComponent<LayoutElement>().IgnoreLayout = true;
+
         var (arrows, up, down) = Kit.ListArrows(list, ArrowSize, 16);
-        var message = Kit.Field(MESSAGE, 0, width);
+        var message = Kit.Field(MESSAGE, LocalizationKeys.SELECT_NEIGHBOR_MESSAGE_HINT, width);
         Kit.Size(message, preferredHeight: MessageHeight);
         var input = message.GetComponent<InputField>()!;
         input.LineType = LineType.MultiLineNewline;
@@ -109,6 +118,8 @@ internal static class SelectNeighborTemplates
         var messageText = input.TextComponent!;
         messageText.Wrap = true;
         messageText.Alignment = TextAnchor.UpperLeft;
+        message.FindDescendant("Placeholder")!.GetComponent<Label>()!.Alignment =
+            TextAnchor.UpperLeft;
 
         var wrapped = Kit.Button(SEND_WRAPPED, ButtonStyle.Secondary);
         var unwrapped = Kit.Button(SEND_UNWRAPPED, ButtonStyle.Confirm);
@@ -131,6 +142,7 @@ internal static class SelectNeighborTemplates
         view._scrollUpButton = up.GetComponent<Button>();
         view._scrollDownButton = down.GetComponent<Button>();
         view._searchResult = result.GetComponent<Label>();
+        view._emptyNote = empty.GetComponent<Label>();
         view._messageInput = input;
         view._sendWrappedButton = wrapped.GetComponent<Button>();
         view._sendUnwrappedButton = unwrapped.GetComponent<Button>();
