@@ -124,6 +124,35 @@ public sealed class TalkToPetPanelTests : IDisposable
         Assert.Empty(_stage.Errors);
     }
 
+    [Fact]
+    public void After_the_days_top_up_the_add_button_wears_a_clock_and_a_tap_tells_the_time_left()
+    {
+        var timer = new Lumvale.Engine.Scenes.Node(
+            LumvaleTimer.ObjectName
+        ).AddComponent<LumvaleTimer>();
+        try
+        {
+            timer.Initialize();
+            timer.SetServerUnixTimestamp(1_800_014_400);
+            var panel = Panel(2, 0);
+            var add = panel._addResourceButton!;
+            Assert.Same(add._addSprite, add._image!.Sprite);
+
+            _stage.User.userLimits.aiFreeResourceTime = 1_800_014_400;
+            _stage.User.userLimits.OnLimitUpdated?.Invoke();
+
+            Assert.True(add.IsTimerActive());
+            Assert.Same(add._timerSprite, add._image.Sprite);
+            add.OnButtonClick();
+            Assert.True(add.isHintShown);
+            Assert.Empty(_topUps);
+        }
+        finally
+        {
+            Lumvale.Engine.Scenes.Node.DestroyImmediate(timer.Node);
+        }
+    }
+
     [Theory]
     // At the limit the add button says so and asks for nothing.
     [InlineData(10, false)]

@@ -30,7 +30,7 @@ public sealed class GuestTests : IDisposable
         Context.FirstContext?.OnRemove();
         Lumvale.Engine.Scenes.Log.MessageLogged += OnLog;
         ApplicationConstants.MAX_NUMBER_OF_GUESTS_IN_SAME_TIME = 1;
-        InviteNeighborToHomeCommand.ResetFollowersRequestForTests();
+        InviteNeighborToHomeCommand.ResetForApplicationReInit();
         new ApplicationModel().SetupCurrentGeneralContext(GeneralGameContexts.HOME_CONTEXT);
         _context = new GuestContext(_neighbors, _pets, _user);
         _context.Start();

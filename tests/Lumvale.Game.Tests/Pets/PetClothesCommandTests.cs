@@ -100,6 +100,35 @@ public sealed class PetClothesCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_shown_pet_saves_a_new_accessory_with_its_place_on_the_pet_in_every_record()
+    {
+        var view = _stage.Show(_pet, Vector3.Zero);
+        var clip = _stage.Items.Clothes(Bow);
+        clip.clothesOnPosition = new Vector3(0.295f, 1.175f, 0);
+
+        PutOn(clip);
+
+        // The view saves the clip's drawing order, the command its placement; neither may send the
+        // shelf order in place of where the clip sits, or the clip loses its place on the next start.
+        var sent = Sent.Where(r => r.action == RequestActionType.SAVE_ASSETS_DATA)
+            .Select(r =>
+                r.data switch
+                {
+                    AssetsRequest<List<AssetRequestStructFull>> moved => moved.assets![0],
+                    AssetsRequest<List<AssetRequestStructNoPlacement>> changed => changed.assets![
+                        0
+                    ],
+                    _ => null,
+                }
+            )
+            .ToList();
+        Assert.Equal(2, sent.Count);
+        Assert.All(sent, record => Assert.Equal([0.3f, 1.18f], record!.transform!));
+        Assert.Equal(1, clip.accessoryOrder);
+        Node.DestroyImmediate(view.Node);
+    }
+
+    [Fact]
     public void A_beard_takes_off_only_a_wig_that_has_one_and_such_a_wig_takes_off_the_beards()
     {
         var plain = _stage.Items.Clothes(CurlyWig);

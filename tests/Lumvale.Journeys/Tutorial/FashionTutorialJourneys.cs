@@ -12,11 +12,15 @@ public sealed class FashionTutorialJourneys
 {
     private const int Boutique = 8;
 
-    [Fact]
-    public void The_fashion_group_leads_through_the_world_menu_to_the_boutique_pays_for_the_trip_and_shows_the_way_home() =>
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    public void The_fashion_group_leads_through_the_world_menu_to_the_boutique_pays_for_the_trip_and_shows_the_way_home(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "tutorial-fashion",
+            "tutorial-fashion-" + device,
             static game =>
             {
                 TutorialJourneys.StartLesson(game, TutorialGroups.WORLD_MENU_FASHION);
@@ -29,7 +33,8 @@ public sealed class FashionTutorialJourneys
                     TutorialGroups.WORLD_MENU_FASHION,
                     "tutorial-fashion"
                 );
-            }
+            },
+            device
         );
 
     /// <summary>The fashion lesson, from its started row to the way home from the boutique.</summary>
@@ -51,7 +56,8 @@ public sealed class FashionTutorialJourneys
             "the fashion department pointed at"
         );
         game.Wait(1);
-        game.Screenshot(shot + "-fashion-department");
+        game.Screenshot(shot + "-fashion-department-" + game.Width);
+        TutorialJourneys.WordsLeaveThePlacesInSight(game);
         // The arrow stands over the department, not over its left edge.
         var arrow = Node.FindObjectsOfType<TutorialArrowView>()
             .First(a => a.Node.ActiveInHierarchy);

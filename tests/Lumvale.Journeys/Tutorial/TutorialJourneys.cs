@@ -10,6 +10,7 @@ using Lumvale.Game.Home;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
 using Lumvale.Game.Shop;
+using Lumvale.Game.Shop.WorldMenu;
 using Lumvale.Game.Storage;
 using Lumvale.Game.Tutorial;
 using Lumvale.Game.UI;
@@ -25,11 +26,15 @@ public sealed class TutorialJourneys
     private const uint GardenSignpost = 8300;
     private const int GardenShop = 6;
 
-    [Fact]
-    public void A_new_player_opens_the_checklist_from_the_top_bar_and_is_led_through_the_world_menu_to_the_shops() =>
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    public void A_new_player_opens_the_checklist_from_the_top_bar_and_is_led_through_the_world_menu_to_the_shops(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "tutorial-world-menu",
+            "tutorial-world-menu-" + device,
             static game =>
             {
                 // The top bar carries the checklist's icon while the tutorial runs.
@@ -48,7 +53,8 @@ public sealed class TutorialJourneys
                 // Back home the checklist comes back by itself with the group's award.
                 rows = WaitForPromptedChecklist(game);
                 TakeAward(game, rows, TutorialGroups.WORLD_MENU, "tutorial-world-menu");
-            }
+            },
+            device
         );
 
     [Theory]
@@ -130,7 +136,8 @@ public sealed class TutorialJourneys
         game.Click("ToWorldMenuButton");
         var entry = WaitForMarker(game, TutorialSteps.WORLD_MENU_POPUP, "the recent entry");
         game.Wait(1);
-        game.Screenshot(shot + "-world-menu-popup");
+        game.Screenshot(shot + "-world-menu-popup-" + game.Width);
+        WordsLeaveThePlacesInSight(game);
         game.Click(entry.Node);
 
         game.WaitForServer(
@@ -272,6 +279,29 @@ public sealed class TutorialJourneys
         TakeTheWayOut(game, "GoHomeButton");
         game.WaitForHome();
         Assert.True(TutorialController.IsTutorialComplete(TutorialGroups.CLOSET));
+    }
+
+    /// <summary>
+    /// The guide's words over the world menu stand clear of its places: the player is asked to pick
+    /// one of them.
+    /// </summary>
+    internal static void WordsLeaveThePlacesInSight(Journey game)
+    {
+        var narrator = Node.FindObjectOfType<TutorialNarrator>()!;
+        var words = narrator.DrawnRect(narrator.Rect().AnchoredPosition, settled: true)!.Value;
+        var places = game.Find(WorldMenuOpenPopupCommand.CONTENT)
+            .GetComponentsInChildren<RectTransform>()
+            .Where(r =>
+                r.Node.Name.StartsWith(WorldMenuContent.DEPARTMENT_BUTTON_PREFIX)
+                && r.Node.ActiveInHierarchy
+            )
+            .ToList();
+        Assert.NotEmpty(places);
+        foreach (var place in places)
+        {
+            var rect = RectTransformUtility.ScreenRect(place);
+            Assert.False(words.Overlaps(rect), $"the words {words} cover {place.Node.Name} {rect}");
+        }
     }
 
     // A garment dropped beside the pet goes back to its shelf and dresses nobody: the lesson does not

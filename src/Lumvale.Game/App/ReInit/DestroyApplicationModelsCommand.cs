@@ -122,6 +122,10 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Pets.Portraits.PetsAssetsConnectionUtility.instance?.DestroyUtility();
         Lumvale.Game.Home.ChangeZoomAndUIOffsetsCommand.ResetForApplicationReInit();
         Lumvale.Game.Home.HouseNavigationUIView.ResetWhileApplicationReinit();
+        // Requests still on their way belong to the old run: their features must not wait for them.
+        Lumvale.Game.Neighbors.UpdateNonNeigborsListActivityCommand.ResetForApplicationReInit();
+        Lumvale.Game.Neighbors.InviteNeighborToHomeCommand.ResetForApplicationReInit();
+        Lumvale.Game.Neighbors.AutoVisitCommand.ResetForApplicationReInit();
         LumvaleFirebase.instance.Destroy();
         LumvaleFBTracker.instance.Destroy();
         LumvaleFirebaseWebTracker.instance.Destroy();

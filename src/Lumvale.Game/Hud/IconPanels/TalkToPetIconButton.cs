@@ -20,6 +20,11 @@ public sealed class TalkToPetIconButton : BaseGamesIconsPanelButton
     public Label? _resourceCounter { get; set; }
     public Sprite? _warningSprite { get; set; }
 
+    // The looks of the two states when the configuration names no icons for them; without a clock the
+    // button resting until tomorrow looked the same as one ready to top up.
+    public Sprite? _addSprite { get; set; }
+    public Sprite? _timerSprite { get; set; }
+
     public Action? OnButtonClickAction;
 
     private UserLimitsInfo? _userLimits;
@@ -48,7 +53,7 @@ public sealed class TalkToPetIconButton : BaseGamesIconsPanelButton
         if (TakenToday())
         {
             Preload(settings.addIconId);
-            ShowIcon(settings.addTimerIconId);
+            ShowTimerIcon();
         }
         else
         {
@@ -66,12 +71,15 @@ public sealed class TalkToPetIconButton : BaseGamesIconsPanelButton
         && LumvaleTimer.instance is { } clock
         && clock.GetCurrentUnixTime(false) < clock.GetNextFCDUnixTime(false);
 
-    // Without a configured icon the button keeps the look of its template.
-    private void ShowIcon(uint id)
+    private void ShowIcon(uint id, Sprite? fallback)
     {
         if (id != 0)
             CreateIconFromSprite(id);
+        else if (fallback is not null)
+            SetSprite(fallback);
     }
+
+    private void ShowTimerIcon() => ShowIcon(_settings?.addTimerIconId ?? 0, _timerSprite);
 
     private static void Preload(uint id)
     {
@@ -83,8 +91,8 @@ public sealed class TalkToPetIconButton : BaseGamesIconsPanelButton
     {
         if (IsWarningState() && _warningSprite is not null)
             SetSprite(_warningSprite);
-        else if (_settings is not null)
-            ShowIcon(_settings.addIconId);
+        else
+            ShowIcon(_settings?.addIconId ?? 0, _addSprite);
     }
 
     /// <summary>Topping up now would be wasted: the free messages are (nearly) full.</summary>
@@ -143,8 +151,7 @@ public sealed class TalkToPetIconButton : BaseGamesIconsPanelButton
             ChangeButtonState(ButtonState.COOLDOWN);
             _cooldownSec = CalculateCooldown();
             JoinClock();
-            if (_settings is not null)
-                ShowIcon(_settings.addTimerIconId);
+            ShowTimerIcon();
         }
         else if (IsWarningState() && _warningSprite is not null)
             SetSprite(_warningSprite);

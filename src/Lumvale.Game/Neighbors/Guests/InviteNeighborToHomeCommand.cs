@@ -47,7 +47,8 @@ public sealed class InviteNeighborToHomeCommand : LoadFurnitureBaseCommand
     [Inject]
     public AIBrain aiBrain { get; set; } = null!;
 
-    internal static void ResetFollowersRequestForTests() => _followersRequestNow = false;
+    // The reply of a request sent before a re-initialisation never comes.
+    public static void ResetForApplicationReInit() => _followersRequestNow = false;
 
     public override void Execute()
     {

@@ -12,6 +12,9 @@ public sealed class UpdateNonNeigborsListActivityCommand : OnGetNeighborsDataBas
     private static bool _requestNow;
     private Action? _callback;
 
+    // The reply of a request sent before a re-initialisation never comes.
+    public static void ResetForApplicationReInit() => _requestNow = false;
+
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
 

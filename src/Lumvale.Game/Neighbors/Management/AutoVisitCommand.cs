@@ -29,7 +29,8 @@ public sealed class AutoVisitCommand : BuySomethingBaseCommand
     [Inject]
     public NeighborsActivityModel neighborsActivityModel { get; set; } = null!;
 
-    internal static void ResetForTests() => _isWaitingResponse = false;
+    // The reply of a request sent before a re-initialisation never comes.
+    public static void ResetForApplicationReInit() => _isWaitingResponse = false;
 
     public override void Execute()
     {

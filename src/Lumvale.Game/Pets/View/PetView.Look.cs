@@ -64,7 +64,7 @@ public sealed partial class PetView
         )
         {
             clothes.accessoryOrder = isRemove ? 0 : GetMaxAccessoriesOrder(clothes.instanceID) + 1;
-            SaveAccessoryOrder(clothes);
+            SaveAccessoryOrder(clothes, worn: !isRemove);
         }
         if (isRemove)
         {
@@ -104,10 +104,14 @@ public sealed partial class PetView
             .Max()
         ?? 0;
 
-    public void SaveAccessoryOrder(ClothesInstance instance)
+    public void SaveAccessoryOrder(ClothesInstance instance, bool worn)
     {
-        if (instance.GetSerialized() is not { } serialized)
+        if (instance.GetSerialized() is not ClothesInstanceSerialized serialized)
             return;
+        var record = serialized.GetRequestStructNoPlacement();
+        // On the pet an accessory's array is where it sits; its shelf order would overwrite that.
+        if (worn)
+            record.transform = serialized.GetTransformArrayForAccessory();
         App.ApplicationModel.applicationDispatcher?.Dispatch(
             ServiceEvents.SERVICE_REQUEST,
             new RequestObject(
@@ -116,7 +120,7 @@ public sealed partial class PetView
                     List<Lumvale.Game.Assets.Saved.AssetRequestStructNoPlacement>
                 >
                 {
-                    assets = [serialized.GetRequestStructNoPlacement()],
+                    assets = [record],
                 }
             )
         );

@@ -68,7 +68,8 @@ internal static class AIConversationPopupTemplates
     private static Node Limit(bool portrait)
     {
         var width = portrait ? PortraitWidth : Width;
-        var add = Kit.Button("AddButton", ButtonStyle.Confirm, LocalizationKeys.BTN_OK);
+        // The button takes the day's free messages; an "OK" read as closing the popup.
+        var add = Kit.Button("AddButton", ButtonStyle.Confirm, LocalizationKeys.BTN_COLLECT_DESC);
         var tree = Kit.PopupContent(
             "AIConversationLimitAndPurchaseContent",
             0,

@@ -28,27 +28,7 @@ public sealed class ReInitTeardownTests : RootContextFixture
         AssetManager.UnloadUnusedResources = () => unloads++;
         try
         {
-            var command = new DestroyApplicationModelsCommand
-            {
-                popupModel = new Lumvale.Game.UI.ApplicationPopupModel(),
-                aiBrain = new Lumvale.Game.AI.AIBrain(),
-                neighborEventsModel = new Lumvale.Game.Neighbors.Events.NeighborEventsModel(),
-                poolModel = new Lumvale.Game.Neighbors.AddMePool.AddMePoolPlayersModel(),
-                applicationService = node.AddComponent<ApplicationService>(),
-                applicationModel = new ApplicationModel(),
-                configsModel = new Lumvale.Game.Config.ApplicationConfigsModel(),
-                userHomeModel = new Lumvale.Game.Home.UserHomeModel(),
-                assetsWithTimerModel = new Lumvale.Game.Assets.Actions.AssetsWithTimerModel(),
-                overridePositionModel =
-                    new Lumvale.Game.Assets.Actions.AssetsOverridePositionModel(),
-                neighborHomeModel = new Lumvale.Game.Home.NeighborHomeModel(),
-                storageModel = new Lumvale.Game.Storage.StorageModel(),
-                searchModel = new Lumvale.Game.Storage.SearchAssetsResultsModel(),
-                generalShopModel = new Lumvale.Game.Shop.GeneralShopModel(),
-                generalPetModel = new Lumvale.Game.Pets.Model.GeneralPetModel(),
-                awardManager = new Lumvale.Game.Player.Awards.AwardManager(),
-                facebookManager = new FacebookManager(),
-            };
+            var command = Teardown(node);
             command.Execute();
 
             Assert.True(texts.Cleared);
@@ -108,6 +88,72 @@ public sealed class ReInitTeardownTests : RootContextFixture
         Assert.Equal(before, ApplicationModel.CurrentGeneralContext);
         Assert.False(SwitchContextCommand.switchContextNow);
     }
+
+    [Fact]
+    public void A_refresh_of_the_old_run_still_waiting_for_its_reply_does_not_hold_back_the_next_run()
+    {
+        var sent = new List<RequestObject>();
+        var dispatcher = new EventDispatcher();
+        dispatcher.AddListener(
+            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
+            e => sent.Add((RequestObject)e.Data!)
+        );
+        var neighbors = new Lumvale.Game.Neighbors.GeneralNeighborsModel
+        {
+            notFriendsActivityList = [42],
+        };
+        void Refresh() =>
+            new Lumvale.Game.Neighbors.UpdateNonNeigborsListActivityCommand
+            {
+                dispatcher = dispatcher,
+                generalNeighborsModel = neighbors,
+            }.Execute();
+        var node = new Node(ApplicationService.ObjectName);
+        var unload = AssetManager.UnloadUnusedResources;
+        AssetManager.UnloadUnusedResources = () => { };
+        try
+        {
+            Lumvale.Game.Neighbors.UpdateNonNeigborsListActivityCommand.ResetForApplicationReInit();
+            Refresh();
+            Refresh();
+            Assert.Single(sent);
+
+            Teardown(node).Execute();
+            Refresh();
+
+            Assert.Equal(2, sent.Count);
+        }
+        finally
+        {
+            Lumvale.Game.Neighbors.UpdateNonNeigborsListActivityCommand.ResetForApplicationReInit();
+            AssetManager.UnloadUnusedResources = unload;
+            LocalizationUtil.DestroyConfig();
+            AssetManager.ResetForTests();
+            Node.Destroy(node);
+        }
+    }
+
+    private static DestroyApplicationModelsCommand Teardown(Node service) =>
+        new()
+        {
+            popupModel = new Lumvale.Game.UI.ApplicationPopupModel(),
+            aiBrain = new Lumvale.Game.AI.AIBrain(),
+            neighborEventsModel = new Lumvale.Game.Neighbors.Events.NeighborEventsModel(),
+            poolModel = new Lumvale.Game.Neighbors.AddMePool.AddMePoolPlayersModel(),
+            applicationService = service.AddComponent<ApplicationService>(),
+            applicationModel = new ApplicationModel(),
+            configsModel = new Lumvale.Game.Config.ApplicationConfigsModel(),
+            userHomeModel = new Lumvale.Game.Home.UserHomeModel(),
+            assetsWithTimerModel = new Lumvale.Game.Assets.Actions.AssetsWithTimerModel(),
+            overridePositionModel = new Lumvale.Game.Assets.Actions.AssetsOverridePositionModel(),
+            neighborHomeModel = new Lumvale.Game.Home.NeighborHomeModel(),
+            storageModel = new Lumvale.Game.Storage.StorageModel(),
+            searchModel = new Lumvale.Game.Storage.SearchAssetsResultsModel(),
+            generalShopModel = new Lumvale.Game.Shop.GeneralShopModel(),
+            generalPetModel = new Lumvale.Game.Pets.Model.GeneralPetModel(),
+            awardManager = new Lumvale.Game.Player.Awards.AwardManager(),
+            facebookManager = new FacebookManager(),
+        };
 
     private sealed class Texts : ILocalizedTextSource
     {
