@@ -141,6 +141,12 @@ public sealed class PetLifeTests : IDisposable
         // The transition, then a walk of a unit and a bit at walking speed: not an idle clip first.
         Assert.InRange(frames / 60f, 0.3f, 2f);
         Assert.Equal(1, pet.positionCalculator.movingDirection);
+        // A walk of its own that led off already goes on to where it was going.
+        if (ownWalkOffFirst)
+            Assert.Equal(
+                3f,
+                Assert.IsType<PetMovingSchedule>(pet.currentActiveSchedule).targetMovingPoint.X
+            );
     }
 
     [Fact]

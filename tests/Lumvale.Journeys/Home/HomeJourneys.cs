@@ -77,6 +77,58 @@ public class HomeJourneys
             }
         );
 
+    [Fact]
+    public void A_lamp_dragged_while_the_window_changes_shape_lands_under_the_pointer_and_is_kept() =>
+        Play.As(
+            Accounts.NewGuest,
+            "home-drag-resize",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(tutorialDone: false);
+                var lamp = game.WaitForRoomItem(TableLamp);
+                var view = (FurnitureViewContainer)lamp.viewContainer!;
+                var start = view.GetPosition(false).X;
+                var grab = Screen(game, view.GetPosition(false) + new Vector3(0, 0.4f, 0));
+
+                game.Host.Input.MouseMoved(grab);
+                game.Host.Input.MouseButton(0, down: true);
+                game.Frames();
+                for (var step = 1; step <= 10; step++)
+                {
+                    game.Host.Input.MouseMoved(grab + new Vector2(-30 * step, 0));
+                    game.Frames();
+                }
+                Assert.True(view.isDragNow, "the lamp is picked up");
+
+                // The window narrows with the lamp in hand: the pointer now stands elsewhere in the room.
+                game.ResizeWindow(1024, 768);
+                game.Frames(3);
+                var drop = new Vector2(300, 500);
+                for (var step = 1; step <= 10; step++)
+                {
+                    game.Host.Input.MouseMoved(drop + new Vector2(0, -10 * (10 - step)));
+                    game.Frames();
+                }
+                var underPointer = Lumvale.Engine.Rendering.Camera.Main!.ScreenToWorld(drop).X;
+                game.Host.Input.MouseButton(0, down: false);
+                game.Frames();
+                game.WaitUntil(() => !lamp.fallingByGravityNow, 5, "the lamp to come to rest");
+                game.Screenshot("home-drag-resized");
+
+                var room = UserHomeModel.instance!.GetCurrentRoomModel()!;
+                Assert.Contains(lamp, room.assets!);
+                Assert.InRange(lamp.position.X, underPointer - 1.5f, underPointer + 1.5f);
+                Assert.NotEqual(start, lamp.position.X, 1);
+                var placed = lamp.position;
+                game.ResizeWindow(game.Host.Device.Width, game.Host.Device.Height);
+                game.Restart();
+                var again = game.WaitForRoomItem(TableLamp);
+
+                Assert.Equal(placed.X, again.position.X, 2);
+                Assert.Equal(placed.Y, again.position.Y, 2);
+            }
+        );
+
     private static Vector2 Screen(Journey game, Vector3 world) =>
         Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(world);
 }

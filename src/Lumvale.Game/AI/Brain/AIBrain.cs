@@ -145,11 +145,14 @@ public sealed partial class AIBrain
                 continue;
             var here = pet.positionCalculator.objectPosition.X;
             var at = walk?.targetMovingPoint.X ?? here;
-            // A walk off it that must turn first would idle on it for a whole clip.
-            var idlesOnIt =
-                walk is { turnsAtOnce: false, hasTurnAhead: true } && AICamera.Covers(span, here);
-            if (!AICamera.Covers(span, at) && !idlesOnIt)
+            if (!AICamera.Covers(span, at))
+            {
+                // A walk off it that must turn first would idle on it for a whole clip: the walk keeps its
+                // way and what follows it, and only drops that idle.
+                if (walk is { hasTurnAhead: true } && AICamera.Covers(span, here))
+                    SkipIdleBeforeTurn(pet, walk);
                 continue;
+            }
             pets ??= _creator.GetCopyOfAllBehaviourInstancesPet(null, true);
             var point = new InjectMovingScheduleDestinationData(Vector3.Zero)
             {
@@ -163,6 +166,22 @@ public sealed partial class AIBrain
                 continue;
             _scheduler.InjectMovingSchedule(pet, point, null, false, false, false, false, null);
             (pet.schedules.Find(s => s is PetMovingSchedule) as PetMovingSchedule)?.TurnAtOnce();
+        }
+    }
+
+    // Before its turn the walk only plays its idle clip: the clip about to play is not waited for, and the
+    // wait of the one playing ends.
+    private static void SkipIdleBeforeTurn(AIBehaviourInstancePet pet, PetMovingSchedule walk)
+    {
+        walk.TurnAtOnce();
+        switch (pet.executableTask)
+        {
+            case { isCompleted: false, action: AITaskActions.CHANGE_ANIMATION } idle:
+                idle.MissCallback();
+                break;
+            case { isCompleted: false, action: AITaskActions.WAIT, isBreakable: true } wait:
+                wait.Complete();
+                break;
         }
     }
 

@@ -36,9 +36,19 @@ public sealed class PetMovingSchedule(
 
     /// <summary>
     /// The turn skips the idle before it: a pet sent off floor that must stay in sight would otherwise stand
-    /// there for a whole idle clip.
+    /// there for a whole idle clip. A turn already planned drops the wait of its idle clip too.
     /// </summary>
-    public void TurnAtOnce() => _turnsAtOnce = true;
+    public void TurnAtOnce()
+    {
+        _turnsAtOnce = true;
+        foreach (var task in tasks)
+        {
+            if (task.action == AITaskActions.CHANGE_DIRECTION)
+                break;
+            if (task.action == AITaskActions.CHANGE_ANIMATION)
+                task.MissCallback();
+        }
+    }
 
     public void ClearAssetData() => instance = null;
 
