@@ -105,8 +105,8 @@ public static class NarratorPlacement
                 break;
             case TutorialSteps.WORLD_MENU_FASHION_OPEN:
                 (x, y) =
-                    aspect == AspectRatioType.Aspect21by9 ? (s.X + hw, s.Y + hh)
-                    : tablet ? (cw / 2 + 100, top)
+                    phone || tablet ? (cw / 2 + 100, top)
+                    : aspect == AspectRatioType.Aspect21by9 ? (s.X + hw, s.Y + hh)
                     : (cw / 2 + 150, ch / 2 + 150);
                 break;
             case TutorialSteps.WORLD_MENU_FASHION_ACTION
