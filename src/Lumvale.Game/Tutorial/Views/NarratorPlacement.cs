@@ -98,9 +98,9 @@ public static class NarratorPlacement
             case TutorialSteps.GROUP_LIST_OK:
                 (x, y) = (cw / 2, 450);
                 break;
+            // A phone's or a tablet's world menu fills the screen with its places: halfway up the
+            // box would hide a row of them, at the top it covers only the search.
             case TutorialSteps.WORLD_MENU_POPUP:
-                // A phone's or a tablet's world menu fills the screen with its places: halfway up
-                // the box would hide a row of them, at the top it covers only the search.
                 (x, y) = phone || tablet ? (cw / 2 + 100, top) : (cw / 2 + 100, 500);
                 break;
             case TutorialSteps.WORLD_MENU_FASHION_OPEN:
