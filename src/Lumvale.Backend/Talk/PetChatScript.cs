@@ -212,9 +212,11 @@ public static partial class PetChatScript
 
     public static string[] FastRepliesFor(int turn) => DefaultReplies;
 
-    // "my name is Ann", "call me Ann", "I'm Ann"; a single word once the pet asked for a name.
+    // "my name is Ann", "call me Ann", "I'm Ann"; a single word once the pet asked for a name. Only the
+    // first sentence counts: "I'm Sam. Do you like carrots?" still gives the name.
     private static string? NameIn(string text, bool askedName)
     {
+        text = SentenceEnd().Split(text, 2)[0].Trim();
         var match = NameIntro().Match(text);
         if (!match.Success && askedName)
             match = AnsweredName().Match(text);
@@ -239,6 +241,9 @@ public static partial class PetChatScript
 
     private static bool IsTopic(string text) =>
         Topics.Any(topic => topic.Words.Any(w => ContainsWord(text, w)));
+
+    [GeneratedRegex("[.!?,;](?=\\s|$)")]
+    private static partial Regex SentenceEnd();
 
     [GeneratedRegex("^(?:my name is|call me)\\s+(?<name>.+)$", RegexOptions.IgnoreCase)]
     private static partial Regex NameIntro();

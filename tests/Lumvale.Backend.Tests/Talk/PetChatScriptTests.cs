@@ -42,6 +42,9 @@ public sealed class PetChatScriptTests
     [InlineData("I am hungry", false, null)]
     [InlineData("hello", true, null)]
     [InlineData("call me www.evil.com", false, null)]
+    [InlineData("I'm Sam. Do you like carrots?", true, "Sam")]
+    [InlineData("my name is Ann, and yours?", false, "Ann")]
+    [InlineData("I'm hungry, want a snack?", true, null)]
     public void The_pet_remembers_a_name_it_was_given(string message, bool asked, string? name)
     {
         var reply = PetChatScript.Answer(message, 1, "", asked);

@@ -163,6 +163,98 @@ public sealed class FurnitureViewContainerTests : IDisposable
         );
     }
 
+    [Theory]
+    [InlineData(-3, new[] { 3, 0, 2 }, 2, 2)] // the frame shown last is not drawn again
+    [InlineData(0, new[] { 3 }, 3, 3)]
+    [InlineData(2, new[] { 3 }, 2, 2)] // a frame already drawn stays
+    public void A_random_state_draws_a_frame_from_its_first_one_and_saves_it(
+        int saved,
+        int[] draws,
+        int shown,
+        int kept
+    )
+    {
+        var record = PackCatalogue.FreshRecord(Sofa);
+        record.SetBehaviour(
+            new FurnitureBehaviourVO
+            {
+                id = 1,
+                states =
+                [
+                    new StateBehaviourVO
+                    {
+                        stateID = 1,
+                        initialState = true,
+                        overrideViewType = OverrideViewType.RANDOM_AFTER_CONST_FRAME,
+                        overrideViewFrame = 2,
+                    },
+                ],
+            }
+        );
+        var data = new AssetData(record);
+        var instance = data.CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 1);
+        instance.CheckToNeedInitStates();
+        instance.stateData!.lastRandomViewState = saved;
+        var asked = new List<(int, int)>();
+        var next = 0;
+        FurnitureViewContainer.RandomRange = (min, max) =>
+        {
+            asked.Add((min, max));
+            return draws[next++];
+        };
+        data.OnPrefabLoaded(FramesTemplate(3));
+
+        var container = Shown(instance);
+
+        Assert.Equal(shown, container.currentFrame);
+        Assert.Same(container.multiViewList[shown - 1], container.view);
+        Assert.Equal(kept, instance.stateData.lastRandomViewState);
+        Assert.All(asked, range => Assert.Equal((2, 4), range));
+        Assert.Equal(saved > 0 ? 0 : draws.Length, asked.Count);
+    }
+
+    [Fact]
+    public void A_state_change_bounce_started_again_midway_ends_at_the_scale_from_before()
+    {
+        var container = Shown(PackCatalogue.Placed(Sofa, 1, 3, 1));
+        var before = container.transform.LocalScale;
+
+        container.PlayChangeStateAnimation(0.2f);
+        _stage.Frames(4);
+        Assert.NotEqual(before, container.transform.LocalScale);
+        container.PlayChangeStateAnimation(0.2f);
+        _stage.Frames(60);
+
+        Assert.Equal(before.X, container.transform.LocalScale.X, 4);
+        Assert.Equal(before.Y, container.transform.LocalScale.Y, 4);
+    }
+
+    [Fact]
+    public void A_canvas_inside_an_item_is_layered_with_the_view_made_again_after_an_unload()
+    {
+        var data = PackCatalogue.Data(Sofa);
+        var instance = data.CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 1);
+        instance.SetPosition(3, 1, 0);
+        var template = ViewStage.SpriteTemplate(ViewStage.SolidSprite(10, 10, new(0.5f)));
+        var sign = new Node("sign", template);
+        sign.AddComponent<Engine.UI.Canvas>();
+        sign.AddComponent<CanvasLayeringComponent>();
+        data.OnPrefabLoaded(template);
+        var container = Shown(instance);
+
+        container.OnUnloadAssetBundle();
+        _stage.Frames(1);
+        container.SetCameraViewport(new Rect(0, 0, 10, 10), false, false);
+
+        var layering = Assert.Single(container.canvasLayeringComponents!);
+        Assert.True(layering.IsAlive());
+        Assert.Same(container.view!.Node, layering.Node.Parent);
+        Assert.Equal(
+            container.view.GetSortingLayer(),
+            layering.Node.GetComponent<Engine.UI.Canvas>()!.SortingLayerName
+        );
+    }
+
     [Fact]
     public void A_template_whose_frames_are_missing_makes_no_view_and_no_callbacks()
     {

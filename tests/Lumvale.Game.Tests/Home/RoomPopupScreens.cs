@@ -219,6 +219,40 @@ public sealed class RoomPopupScreens : IDisposable
     }
 
     [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void Enter_on_a_cleared_name_field_renames_nothing_and_keeps_the_popup(string cleared)
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        var renamed = new List<object?>();
+        stage.Context.Dispatcher.AddListener(
+            EventKey.Of(RepositoryEvent.RENAME),
+            e => renamed.Add(e.Data)
+        );
+        stage.Show(
+            new PopupEventData(PopupContentTypes.ROOM_CHANGE_NAME_CONTENT, PopupQueueType.Popup)
+            {
+                data = new RoomChangeNameContent.RepositoryChangeNameContentData
+                {
+                    model = _home.GetRoomModel(102)!,
+                },
+            }
+        );
+        stage.Settle();
+        var field = stage.Popup.Node.FindDescendant("NameField")!.GetComponent<InputField>()!;
+        // A name typed and taken back: the apply button is off, and Enter is no way round it.
+        field.Text = "Attic";
+        field.Text = cleared;
+
+        stage.PressEnter();
+        stage.Settle();
+
+        Assert.Empty(renamed);
+        Assert.Equal("Sunny den", _home.GetRoomModel(102)!.userName);
+        Assert.True(stage.Popup.Node.FindDescendant("NameField")?.ActiveInHierarchy == true);
+    }
+
+    [Theory]
     [MemberData(nameof(Devices))]
     public void The_rooms_management_popup_shows_the_house_and_keeps_both_houses_after_a_purchase(
         string device

@@ -129,6 +129,28 @@ public sealed class PetClothesCommandTests : IDisposable
     }
 
     [Fact]
+    public void Dressing_a_shown_pet_again_keeps_its_accessories_order_and_saves_nothing()
+    {
+        var view = _stage.Show(_pet, Vector3.Zero);
+        var under = _stage.Items.Clothes(Bow);
+        under.accessoryOrder = 1;
+        var over = _stage.Items.Clothes(Bow);
+        over.accessoryOrder = 2;
+
+        // The stored look comes back listed out of order, and a view is put back on by itself.
+        _pet.SetAssets([over, under]);
+        view.ChangePetClothesHandler(under, false);
+
+        Assert.Equal((1, 2), (under.accessoryOrder, over.accessoryOrder));
+        Assert.DoesNotContain(Sent, r => r.action == RequestActionType.SAVE_ASSETS_DATA);
+
+        var fresh = _stage.Items.Clothes(Bow);
+        PutOn(fresh);
+        Assert.Equal(3, fresh.accessoryOrder);
+        Node.DestroyImmediate(view.Node);
+    }
+
+    [Fact]
     public void A_beard_takes_off_only_a_wig_that_has_one_and_such_a_wig_takes_off_the_beards()
     {
         var plain = _stage.Items.Clothes(CurlyWig);

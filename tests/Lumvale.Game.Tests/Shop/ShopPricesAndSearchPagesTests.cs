@@ -42,6 +42,8 @@ public sealed class ShopPricesAndSearchPagesTests
     [Fact]
     public void Results_page_by_a_thousand_wrap_after_the_last_page_and_open_at_the_target_page()
     {
+        Assert.Equal("0 items", WorldMenuSearchPanel.CountText(0, 0));
+        Assert.Equal("1 item", WorldMenuSearchPanel.CountText(1, 0));
         Assert.Equal("3 items", WorldMenuSearchPanel.CountText(3, 0));
         Assert.Equal("1001-2000 of 2500 items", WorldMenuSearchPanel.CountText(2500, 1000));
         Assert.Equal("2001-2500 of 2500 items", WorldMenuSearchPanel.CountText(2500, 2000));

@@ -42,8 +42,7 @@ public sealed partial class Journey
     public void StartGame(Account account)
     {
         PackFolder ??= JourneyPack.Find();
-        // Here the social network is unavailable, as in play on the desktop, and its start says so.
-        ExpectError("error init FacebookSDK");
+        // Here the social network is unavailable, as in play on the phone, and its start says so.
         ExpectError("OnFacebookInitComplete() FAIL");
         var backend = BeginBackend(PackFolder);
         LumvaleGame.Start(

@@ -53,7 +53,7 @@ public sealed class StoragePanelJourneys
                 game.Click(Journey.StorageButton);
                 game.Wait(1.5);
                 Assert.Equal(
-                    ItemsInRoom() + " items",
+                    StorageControlUIView.RoomCountText(ItemsInRoom()),
                     StorageControlUIView.instance!._countItemsInRoomText!.Text
                 );
                 game.Screenshot("storage-count-after-visit");
@@ -86,7 +86,7 @@ public sealed class StoragePanelJourneys
                 game.Wait(1.5);
                 var panel = StorageControlUIView.instance!;
                 var count = panel._countItemsInRoomText!;
-                Assert.Equal(ItemsInRoom() + " items", count.Text);
+                Assert.Equal(StorageControlUIView.RoomCountText(ItemsInRoom()), count.Text);
                 AssertUncovered(count);
                 AssertControlsOffTheRoom(panel);
                 game.Screenshot("storage-panel-open-" + device);

@@ -50,6 +50,8 @@ public class MonkeyJourneys
                 game.ExpectError("not supported price for ");
                 // The news guide, cut across by random taps, ends itself and says why.
                 game.ExpectError("NewsGuideController.ForceFinishAllGuideProcess()");
+                // Back at the login lobby, its social button finds no social network here.
+                game.ExpectError("error init FacebookSDK");
                 var monkey = new Monkey(game, seed);
                 monkey.Play(Setting("MONKEY_ACTIONS", ShortRun));
                 Console.WriteLine(monkey.Summary());

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Player;
@@ -42,6 +43,34 @@ public sealed class GroupsJourneys
                 Assert.True(field.ReadOnly, "the code can be copied, not changed");
                 Assert.True(content.GroupItems.Count >= 5, "the groups of every kind");
                 game.Screenshot("groups-popup-code-" + game.Host.Device.Name);
+
+                // The wheel, or a finger on a touch screen, scrolls the list from the gap between the
+                // code and the first header as well.
+                var list = game.Find("GroupsScroll").GetComponent<ScrollRect>()!;
+                var boxRect = RectTransformUtility.ScreenRect(box.Rect());
+                var header = box.Parent!.GetChild(box.GetSiblingIndex() + 1);
+                var headerRect = RectTransformUtility.ScreenRect(header.Rect());
+                var gap = new Vector2(
+                    boxRect.Center.X,
+                    boxRect.YMax < headerRect.YMin
+                        ? (boxRect.YMax + headerRect.YMin) / 2
+                        : (headerRect.YMax + boxRect.YMin) / 2
+                );
+                var top = list.Content!.AnchoredPosition.Y;
+                if (game.Host.Device.IsTouch)
+                    game.DragBetween(gap, gap + new Vector2(0, 120));
+                else
+                {
+                    game.Host.Input.MouseMoved(gap);
+                    game.Frames();
+                    game.Host.Input.MouseWheel(new Vector2(0, -1));
+                }
+                game.Frames(2);
+                Assert.True(
+                    list.Content.AnchoredPosition.Y > top + 1,
+                    "the list scrolled from the gap, under "
+                        + string.Join(", ", game.HitsAt(gap).Select(h => h.Node.Name))
+                );
 
                 // A kind's filter brings its group into sight; its button opens the group's page.
                 game.Click("TRADINGFilter");

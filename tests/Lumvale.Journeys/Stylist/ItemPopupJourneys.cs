@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumvale.Engine.Input;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Home;
@@ -48,6 +49,21 @@ public sealed class ItemPopupJourneys
                 game.Chord(Key.LeftControl, Key.A);
                 game.Type(Message);
                 game.Screenshot("ticker-popup");
+                // Each colour slider says what it moves, inside the popup.
+                var picker = game.Find(TextTickerChangeContent.COLOR_PICKER);
+                foreach (
+                    var (slider, name) in new[]
+                    {
+                        ("Hue", "Tint"),
+                        ("Saturation", "Richness"),
+                        ("Brightness", "Brightness"),
+                    }
+                )
+                {
+                    var row = game.Find(slider + "Row");
+                    Assert.Equal(name, row.FindChild("Label")!.GetComponent<Label>()!.Text);
+                    game.AssertInside(row, picker, "the " + name + " slider and its name");
+                }
                 game.Click(TextTickerChangeContent.SAVE_BUTTON);
                 game.WaitUntil(
                     () => !game.Exists(TextTickerChangeContent.INPUT_FIELD),

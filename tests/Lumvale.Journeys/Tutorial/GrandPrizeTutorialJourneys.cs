@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Player;
 using Lumvale.Game.Tutorial;
@@ -52,6 +53,11 @@ public sealed class GrandPrizeTutorialJourneys
                 var prize = rows.Single(r => r.item!.group == TutorialGroups.MEGA_PRIZE);
                 Assert.True(prize._collectButton!.Node.ActiveInHierarchy);
                 Assert.All(rows.Where(r => r != prize), r => Assert.True(r.isCompleteAndAwarded));
+                // Every task is done: the line under the header no longer asks to finish them.
+                Assert.Equal(
+                    LocalizationUtil.GetStringByKey(LocalizationKeys.TUTORIAL_CONTENT_PRIZE_READY),
+                    Node.FindObjectOfType<TutorialContent>()!.description!.Text
+                );
                 game.Screenshot("tutorial-grand-prize-waiting");
 
                 var before = (game.Backend.Coins(me), game.Backend.Cash(me));

@@ -44,6 +44,11 @@ public static class TalkToPetIconsPanelTemplates
 
         Counters(root, panel);
         FanOut(root, panel, size);
+        // A play triangle and a tick say little on their own: each names itself under the pointer.
+        Hint(main, "HUD_HINT_TALK");
+        Hint(panel._startButton!.Node, "HUD_HINT_TALK_START");
+        Hint(panel._addResourceButton!.Node, "HUD_HINT_TALK_TOP_UP");
+        Hint(panel._purchaseResourceButton!.Node, "HUD_HINT_TALK_MESSAGES");
 
         var hint = Kit.Tooltip("HintBubble", 300);
         hint.SetParent(root, false);
@@ -53,6 +58,9 @@ public static class TalkToPetIconsPanelTemplates
         hint.SetActive(false);
         return root;
     }
+
+    private static void Hint(Node node, string key) =>
+        node.AddComponent<HintableUIWithCustomization>()._hintText = key;
 
     // Free messages on the left, paid ones beside them; the counts move as the paid one comes and goes.
     private static void Counters(Node root, TalkToPetIconsPanel panel)

@@ -134,8 +134,21 @@ public sealed class InitializeStandaloneAuthentificationCommand : InitFacebookCo
         Release();
     }
 
-    /// <summary>The social network starts for its analytics events only; a failure just logs.</summary>
-    private void StartForEvents() => StartInitFacebook();
+    /// <summary>
+    /// The social network starts for its analytics events only; a failure just logs. A build without one
+    /// has nothing to start, and saying so as an error at every start would hide real ones.
+    /// </summary>
+    private void StartForEvents()
+    {
+        if (!facebookManager.Sdk.IsAvailable)
+        {
+            LumvaleLog.Info(
+                "InitializeStandaloneAuthentificationCommand no social network in this build"
+            );
+            return;
+        }
+        StartInitFacebook();
+    }
 
     private static void HideLobby()
     {

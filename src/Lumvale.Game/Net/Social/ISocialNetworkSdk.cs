@@ -3,6 +3,9 @@ namespace Lumvale.Game.Net;
 /// <summary>The social network's SDK as the game uses it; every request is answered through its callback.</summary>
 public interface ISocialNetworkSdk
 {
+    /// <summary>False where the build carries no social network at all.</summary>
+    bool IsAvailable => true;
+
     bool IsInitialized { get; }
 
     bool IsLoggedIn { get; }

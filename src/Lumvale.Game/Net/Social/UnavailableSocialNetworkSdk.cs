@@ -3,6 +3,8 @@ namespace Lumvale.Game.Net;
 /// <summary>The SDK of a host that has no social network: every request answers at once that it is unavailable.</summary>
 public sealed class UnavailableSocialNetworkSdk : ISocialNetworkSdk
 {
+    public bool IsAvailable => false;
+
     public bool IsInitialized => false;
 
     public bool IsLoggedIn => false;

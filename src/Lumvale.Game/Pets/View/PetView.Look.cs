@@ -58,9 +58,12 @@ public sealed partial class PetView
             return;
         if (clothes.data.clothesVO is not { } vo)
             return;
+        // An accessory that already has its place among the worn ones is only dressed again (the stored
+        // look set anew, a view put back): ordering it anew would lift it over the others and save it.
         if (
             vo.subtype == ClothesSubtype.ACCESSORY
             && vo.accessoriesType != AccessoriesType.BEHIND_COLLAR
+            && (isRemove || clothes.accessoryOrder == 0)
         )
         {
             clothes.accessoryOrder = isRemove ? 0 : GetMaxAccessoriesOrder(clothes.instanceID) + 1;

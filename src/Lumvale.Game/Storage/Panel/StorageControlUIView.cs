@@ -519,7 +519,6 @@ public sealed partial class StorageControlUIView : EventView
         OnTotalAssetsInRoomCountChangeHandler(_currentRoom?.GetCountAssets() ?? 0);
     }
 
-    // The plural is always used here, "1 items" included.
     private void OnTotalAssetsInRoomCountChangeHandler(int total)
     {
         if (_countItemsInRoomText is null)
@@ -528,8 +527,10 @@ public sealed partial class StorageControlUIView : EventView
             _currentRoom is not null && _followersRoom is not null
                 ? _currentRoom.GetCountAssets() + _followersRoom.GetCountAssets()
                 : total;
-        _countItemsInRoomText.Text = count + " items";
+        _countItemsInRoomText.Text = RoomCountText(count);
     }
+
+    public static string RoomCountText(int count) => count == 1 ? "1 item" : count + " items";
 
     public void DestroyView()
     {

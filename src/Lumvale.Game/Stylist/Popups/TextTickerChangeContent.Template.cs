@@ -16,6 +16,7 @@ public sealed partial class TextTickerChangeContent
 
     private const float FieldWidth = 540;
     private const int MaxLetters = 60;
+    private const float NameWidth = 110;
 
     [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.TEXT_TICKER_CHANGE_CONTENT_FULL)]
     private static Node BuildFull() => Build(fonts: true, colour: true);
@@ -87,9 +88,9 @@ public sealed partial class TextTickerChangeContent
                 "Sliders",
                 14,
                 Kit.Label(LocalizationKeys.BTN_COLOR),
-                hue,
-                saturation,
-                brightness
+                Named(LocalizationKeys.STYLIST_COLOUR_HUE, hue),
+                Named(LocalizationKeys.STYLIST_COLOUR_SATURATION, saturation),
+                Named(LocalizationKeys.STYLIST_COLOUR_BRIGHTNESS, brightness)
             ),
             swatch
         );
@@ -99,5 +100,15 @@ public sealed partial class TextTickerChangeContent
         picker.BrightnessSlider = brightness.GetComponent<Slider>();
         picker.Preview = swatch.GetComponent<Image>();
         return panel;
+    }
+
+    // Each slider's name beside it, so the player knows which of the three it moves; beside, not over
+    // it, to keep the popup within a short window.
+    private static Node Named(LocalizationKeys key, Node slider)
+    {
+        var name = Kit.Label(key, TextSize.Small, TextColour.Muted);
+        Kit.Size(name, preferredWidth: NameWidth);
+        name.GetComponent<Label>()!.Alignment = TextAnchor.MiddleRight;
+        return Kit.Row(slider.Name + "Row", 12, name, slider);
     }
 }

@@ -190,7 +190,12 @@ public sealed class TutorialContent : BasePopupContent
             if (!awardWaiting && !_firstTimeOpenContent)
                 row.PulseStartButton();
         }
-        SayWhyBlocked(awardWaiting ? LocalizationKeys.TUTORIAL_CONTENT_COLLECT_FIRST : null);
+        SayWhyBlocked(
+            awardWaiting ? LocalizationKeys.TUTORIAL_CONTENT_COLLECT_FIRST
+            : prizeCollectable && _prizeRow is not null
+                ? LocalizationKeys.TUTORIAL_CONTENT_PRIZE_READY
+            : null
+        );
         if (_firstTimeOpenContent)
         {
             foreach (var row in _gridItems)
@@ -343,6 +348,8 @@ public sealed class TutorialContent : BasePopupContent
         }
         if (prizeUnfinished)
         {
+            // With every task done the checklist's own line, "finish each task", no longer fits.
+            SayWhyBlocked(LocalizationKeys.TUTORIAL_CONTENT_PRIZE_READY);
             SetHeader(LocalizationKeys.TUTORIAL_CONTENT_MEGA_PRIZE);
             _prizeRow!.SetCollectState();
             return;

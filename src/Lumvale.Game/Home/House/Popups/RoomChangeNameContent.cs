@@ -126,7 +126,12 @@ public sealed class RoomChangeNameContent : BasePopupContent
             _newName = text;
     }
 
-    public override void OnEnterPressed() => OnApplyClick();
+    // The last name typed outlives a cleared field, so Enter must not apply what the button refuses.
+    public override void OnEnterPressed()
+    {
+        if (_applyButton is not { Interactable: false })
+            OnApplyClick();
+    }
 
     private void OnApplyClick()
     {

@@ -84,10 +84,12 @@ public sealed partial class WorldMenuSearchPanel
         return assets.GetAssetsVOByNameForWorldMenu(text, currencies, required);
     }
 
-    /// <summary>The count line: "N items", or the page's range once there are more than one page.</summary>
+    /// <summary>
+    /// The count line: "N items" ("1 item" for one), or the page's range once there are more than one page.
+    /// </summary>
     public static string CountText(int total, int offset) =>
         total <= START_SEARCH_VIEW_QUANTITY
-            ? total + " items"
+            ? (total == 1 ? "1 item" : total + " items")
             : string.Format(
                 System.Globalization.CultureInfo.InvariantCulture,
                 "{0}-{1} of {2} items",
