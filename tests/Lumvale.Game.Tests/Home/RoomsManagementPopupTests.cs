@@ -201,6 +201,17 @@ public sealed class RoomsManagementPopupTests : IDisposable
         Assert.Equal((RepositoryEvent.EXPAND, Kitchen), Sent(0));
         Assert.True(panel.isVisible);
 
+        // The expansion bought while the panel stays open takes its button away.
+        kitchen.SetUserRepositoryData(
+            new UserRoomRepositoryVO
+            {
+                placementId = Kitchen,
+                order = kitchen.userOrder,
+                size = RoomSizeType.EXTENDED,
+            }
+        );
+        Assert.False(panel._extendButton.Node.ActiveSelf);
+
         panel._landingButton!.OnClick.Invoke();
         _stage.Settle();
         Assert.Single(_sent);

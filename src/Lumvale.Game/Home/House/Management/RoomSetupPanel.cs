@@ -54,7 +54,7 @@ public sealed class RoomSetupPanel : Behaviour, IPointerEnterHandler, IPointerEx
         }
         Node.SetActive(true);
         Wire(true);
-        _currentRoom = icon.roomModel;
+        Follow(icon.roomModel);
         UpdateButtons();
         Tweens.Kill(Node.Transform);
         Node.Transform.LocalScale = Vector3.Zero;
@@ -64,6 +64,29 @@ public sealed class RoomSetupPanel : Behaviour, IPointerEnterHandler, IPointerEx
             .OnComplete(CancelDelayedHide);
         CancelDelayedHide();
     }
+
+    // The panel stays open after an expansion or rename: its buttons follow the room's changes, or it
+    // would go on offering an expansion already bought.
+    private void Follow(RoomModel? room)
+    {
+        if (_currentRoom == room)
+            return;
+        if (_currentRoom is not null)
+        {
+            _currentRoom.OnRoomSizeChangedEvent -= OnRoomSizeChanged;
+            _currentRoom.OnDataChangedEvent -= UpdateButtons;
+        }
+        _currentRoom = room;
+        if (room is null)
+            return;
+        room.OnRoomSizeChangedEvent += OnRoomSizeChanged;
+        room.OnDataChangedEvent += UpdateButtons;
+    }
+
+    private void OnRoomSizeChanged(RoomSizeType size) => UpdateButtons();
+
+    // Rooms outlive the popup.
+    protected override void OnDestroy() => Follow(null);
 
     private void UpdateButtons()
     {
@@ -154,6 +177,7 @@ public sealed class RoomSetupPanel : Behaviour, IPointerEnterHandler, IPointerEx
             Node.SetActive(false);
             _isVisible = false;
             Wire(false);
+            Follow(null);
             return;
         }
         if (!_isVisible)
@@ -170,6 +194,7 @@ public sealed class RoomSetupPanel : Behaviour, IPointerEnterHandler, IPointerEx
                 {
                     Node.SetActive(false);
                     Wire(false);
+                    Follow(null);
                 }
             });
     }
