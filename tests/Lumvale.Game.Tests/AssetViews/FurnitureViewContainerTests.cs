@@ -230,6 +230,32 @@ public sealed class FurnitureViewContainerTests : IDisposable
     }
 
     [Fact]
+    public void A_canvas_inside_an_item_is_layered_with_the_view_made_again_after_an_unload()
+    {
+        var data = PackCatalogue.Data(Sofa);
+        var instance = data.CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 1);
+        instance.SetPosition(3, 1, 0);
+        var template = ViewStage.SpriteTemplate(ViewStage.SolidSprite(10, 10, new(0.5f)));
+        var sign = new Node("sign", template);
+        sign.AddComponent<Engine.UI.Canvas>();
+        sign.AddComponent<CanvasLayeringComponent>();
+        data.OnPrefabLoaded(template);
+        var container = Shown(instance);
+
+        container.OnUnloadAssetBundle();
+        _stage.Frames(1);
+        container.SetCameraViewport(new Rect(0, 0, 10, 10), false, false);
+
+        var layering = Assert.Single(container.canvasLayeringComponents!);
+        Assert.True(layering.IsAlive());
+        Assert.Same(container.view!.Node, layering.Node.Parent);
+        Assert.Equal(
+            container.view.GetSortingLayer(),
+            layering.Node.GetComponent<Engine.UI.Canvas>()!.SortingLayerName
+        );
+    }
+
+    [Fact]
     public void A_template_whose_frames_are_missing_makes_no_view_and_no_callbacks()
     {
         var data = PackCatalogue.Data(Sofa);

@@ -510,16 +510,16 @@ public class MonkeyFindingsJourneys
                 game.Wait(0.3);
                 game.Key(Lumvale.Engine.Input.Key.Enter);
                 game.Wait(0.5);
-                foreach (
-                    var button in new[]
-                    {
-                        "EditButton",
-                        "SaveButton",
-                        "ScrollUpButton",
-                        "ScrollDownButton",
-                    }
-                )
+                foreach (var button in new[] { "EditButton", "SaveButton" })
                 {
+                    ClickWhenReady(game, button);
+                    game.Wait(0.5);
+                }
+                // The step arrows show only while the garden's rooms overflow the list.
+                foreach (var button in new[] { "ScrollUpButton", "ScrollDownButton" })
+                {
+                    if (!game.Exists(button))
+                        continue;
                     ClickWhenReady(game, button);
                     game.Wait(0.5);
                 }

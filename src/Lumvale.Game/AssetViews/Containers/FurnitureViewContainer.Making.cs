@@ -152,13 +152,15 @@ public sealed partial class FurnitureViewContainer
     /// <summary>Canvases inside the view, gathered once per container from every frame view.</summary>
     private void CollectCanvasLayering()
     {
-        if (canvasLayeringComponents is not null)
+        // A list from a view an unload dropped is gathered again from the new view.
+        if (canvasLayeringComponents?.All(c => c.IsAlive()) == true)
             return;
         var found = isMultiView
             ? multiViewList
                 .SelectMany(v => v.Node.GetComponentsInChildren<CanvasLayeringComponent>(true))
                 .ToList()
             : view?.Node.GetComponentsInChildren<CanvasLayeringComponent>(true) ?? [];
+        canvasLayeringComponents = null;
         if (found.Count > 0)
             canvasLayeringComponents = [.. found];
     }

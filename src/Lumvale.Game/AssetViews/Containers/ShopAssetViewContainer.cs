@@ -514,8 +514,9 @@ public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetIns
     // Canvases inside the view (a sign's text, a clock face) draw with the item.
     private void CollectCanvasLayering()
     {
-        if (canvasLayeringComponents is null)
+        if (canvasLayeringComponents?.All(c => c.IsAlive()) != true)
         {
+            canvasLayeringComponents = null;
             var found = isMultiView
                 ? _multiViewList
                     .SelectMany(v => v.Node.GetComponentsInChildren<CanvasLayeringComponent>(true))
