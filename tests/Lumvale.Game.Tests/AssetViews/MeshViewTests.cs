@@ -75,4 +75,20 @@ public sealed class MeshViewTests : IDisposable
         _stage.Frames(30);
         Assert.Equal((1, 0f), (ends, Glow(view)));
     }
+
+    [Fact]
+    public void An_attraction_flash_ends_with_a_view_dropped_by_an_unload()
+    {
+        var view = Shown();
+        var container = (FurnitureViewContainer)view.viewContainer!;
+        var idle = Engine.Tweens.Tweens.Runner.ActiveCount;
+        view.EnableAttractionHintAnimation(true);
+        _stage.Frames(2);
+        Assert.Equal(idle + 1, Engine.Tweens.Tweens.Runner.ActiveCount);
+
+        container.OnUnloadAssetBundle();
+        _stage.Frames(2);
+
+        Assert.Equal(idle, Engine.Tweens.Tweens.Runner.ActiveCount);
+    }
 }

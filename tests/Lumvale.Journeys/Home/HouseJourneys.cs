@@ -68,6 +68,17 @@ public class HouseJourneys
                 Assert.Equal(coins - 400, UserModel.instance!.GetCoins());
                 game.Wait(1);
                 Assert.Equal("5", game.Find("RoomsCount").GetComponentInChildren<Label>()!.Text);
+                // The second house's icon, shown by the purchase, has its number in the middle.
+                game.Screenshot("home-new-house-icon-" + device);
+                var second = game.Find("HouseIcon2");
+                var number = second.GetComponentInChildren<Label>()!;
+                game.AssertInside(number.Node, second, "the new house's number");
+                var iconRect = RectTransformUtility.ScreenRect(second.Rect());
+                var numberRect = RectTransformUtility.ScreenRect(number.RectTransform);
+                Assert.True(
+                    MathF.Abs(iconRect.Center.X - numberRect.Center.X) < 2,
+                    $"the new house's number {numberRect} off the middle of its icon {iconRect}"
+                );
 
                 // The study, now for sale in the second house, is built with the certificate.
                 game.Click("HouseIcon2");

@@ -70,6 +70,56 @@ public sealed class RoomsPopupJourneys
             }
         );
 
+    // The popup is laid out again when the window changes shape: what it shows must still answer taps.
+    [Fact]
+    public void A_rooms_popup_open_while_the_window_changes_shape_still_takes_the_player_to_a_room() =>
+        Play.As(
+            Accounts.NewGuest,
+            "home-rooms-popup-resized",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(tutorialDone: false);
+                game.WaitForRoomItem(2103);
+                game.Wait(2);
+                game.Click("HomeButton");
+                game.WaitUntil(() => Rooms() is not null, 5, "the rooms popup");
+                game.Wait(1);
+                game.Click("EditButton");
+                game.Wait(1);
+                game.Click("RoomIcon" + Kitchen);
+                game.Wait(1);
+                var panel = Rooms()!._editPanel!;
+                Assert.True(panel.isVisible);
+                foreach (var (width, height) in new[] { (1024, 768), (1600, 900) })
+                {
+                    game.ResizeWindow(width, height);
+                    game.Wait(1.5);
+                    game.Screenshot($"home-rooms-popup-resized-{width}x{height}");
+                    var icon = game.Find("RoomIcon" + Kitchen).Transform.Position;
+                    var at = panel.Node.Transform.Position;
+                    // The setup panel stays over the room it was opened for.
+                    Assert.True(
+                        Math.Abs(at.X - icon.X) < 2 && at.Y > icon.Y,
+                        $"{width}x{height}: the panel at {at} has left the kitchen at {icon}"
+                    );
+                    foreach (var name in new[] { "SaveButton", "RoomIcon" + Bedroom })
+                        Assert.NotNull(game.TryReachablePoint(game.Find(name)));
+                    Assert.NotNull(game.TryReachablePoint(panel._renameButton!.Node));
+                }
+                game.Click("SaveButton");
+                game.Wait(1);
+                game.Click("RoomIcon" + Bedroom);
+                game.WaitUntil(
+                    () =>
+                        Rooms() is null
+                        && UserHomeModel.instance!.GetCurrentRoomModel()?.placementID == Bedroom,
+                    10,
+                    "the bedroom"
+                );
+                game.ResizeWindow(game.Host.Device.Width, game.Host.Device.Height);
+            }
+        );
+
     // A room's purchase ends with the no-money popup: tries refused one after the other pile up nothing.
     [Fact]
     public void A_room_tried_three_times_without_the_coins_leaves_the_rooms_popup_on_top_each_time() =>

@@ -313,14 +313,13 @@ public sealed class PetJourneys
                 var (pet, bed, embedded) = HomeWithCloudBed(game);
                 var copy = embedded.embeddedSkeletonRenderer!;
 
+                // A new player is first told that the mode freezes the pets they tap.
                 PressFreeze(game, "pet-freeze-button");
-                game.WaitUntil(
-                    () => PetFreezeMode.IsOn() || game.Exists("ApplyButton"),
-                    10,
-                    "the freeze mode or its explanation"
-                );
-                if (game.Exists("ApplyButton"))
-                    game.Click("ApplyButton");
+                game.WaitUntil(() => game.Exists("ApplyButton"), 10, "the freeze explanation");
+                Assert.False(PetFreezeMode.IsOn());
+                game.Wait(0.5);
+                game.Screenshot("pet-freeze-explanation");
+                game.Click("ApplyButton");
                 game.WaitUntil(() => PetFreezeMode.IsOn(), 10, "the freeze mode");
                 game.Wait(0.5);
 

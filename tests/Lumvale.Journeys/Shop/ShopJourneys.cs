@@ -137,7 +137,7 @@ public class ShopJourneys
         );
 
     [Fact]
-    public void The_world_menu_search_finds_an_item_by_two_words_and_leads_to_its_shop() =>
+    public void The_world_menu_search_narrows_by_each_word_to_one_item_and_leads_to_its_shop() =>
         Play.As(
             Accounts.NewGuest,
             "shop-search",
@@ -157,13 +157,17 @@ public class ShopJourneys
                 Assert.True(game.Exists(WorldMenuContent.RESULT_PREFIX + CoffeeTable));
 
                 game.Click(WorldMenuContent.SEARCH_INPUT);
-                game.Type(" walnut");
+                game.Type(" walnut coffee");
                 game.Click(WorldMenuContent.SEARCH_BUTTON);
                 game.WaitUntil(
                     () => !game.Exists(WorldMenuContent.RESULT_PREFIX + "2204"),
                     5,
                     "the narrower results"
                 );
+                // One result is counted as one item.
+                var panel = game.Find(WorldMenuContent.RESULTS)
+                    .GetComponentInParent<WorldMenuSearchPanel>(true)!;
+                Assert.Equal("1 item", panel._itemCountText!.Text);
                 // A result is filled once it has come into view, a couple of frames after the list.
                 game.WaitUntil(
                     () =>
@@ -173,6 +177,7 @@ public class ShopJourneys
                     5,
                     "the result's buttons"
                 );
+                game.Screenshot("world-menu-search-one");
                 var result = game.Find(WorldMenuContent.RESULT_PREFIX + CoffeeTable);
                 game.ClickAt(
                     game.PointOf(result.FindDescendant(WorldMenuContent.RESULT_SHOP_BUTTON)!)

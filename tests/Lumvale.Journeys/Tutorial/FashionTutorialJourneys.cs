@@ -14,6 +14,7 @@ public sealed class FashionTutorialJourneys
 
     [Theory]
     [InlineData("pc")]
+    [InlineData("phone")]
     [InlineData("tablet")]
     public void The_fashion_group_leads_through_the_world_menu_to_the_boutique_pays_for_the_trip_and_shows_the_way_home(
         string device

@@ -136,21 +136,25 @@ public class AssetMeshView : AssetViewBase
     {
         StopAttractionHint();
         _flashValue = 0f;
-        _tween = Tweens
-            .Number(
-                0f,
-                FlashStrength,
-                FlashSeconds,
-                v =>
-                {
-                    _flashValue = v;
-                    WriteGlow(FoundGlow);
-                }
-            )
-            .SetEase(Ease.OutCubic)
-            .SetLoops(FlashLoops, LoopType.Yoyo)
-            .SetDelay(delay)
-            .OnComplete(FinishAttractionAnimation);
+        // Bound to the view: one dropped without being told (a bundle unload) stops flashing with it.
+        _tween = TweenExtensions.Bind(
+            Tweens
+                .Number(
+                    0f,
+                    FlashStrength,
+                    FlashSeconds,
+                    v =>
+                    {
+                        _flashValue = v;
+                        WriteGlow(FoundGlow);
+                    }
+                )
+                .SetEase(Ease.OutCubic)
+                .SetLoops(FlashLoops, LoopType.Yoyo)
+                .SetDelay(delay)
+                .OnComplete(FinishAttractionAnimation),
+            this
+        );
     }
 
     public override void EnableAttractionHintAnimation(bool enableHint)
@@ -162,20 +166,23 @@ public class AssetMeshView : AssetViewBase
             WriteGlow(AttractionGlow);
             return;
         }
-        _tween = Tweens
-            .Number(
-                0f,
-                FlashStrength,
-                FlashSeconds,
-                v =>
-                {
-                    _flashValue = v;
-                    WriteGlow(AttractionGlow);
-                }
-            )
-            .SetEase(Ease.OutCubic)
-            .SetLoops(-1, LoopType.Yoyo)
-            .OnComplete(FinishAttractionAnimation);
+        _tween = TweenExtensions.Bind(
+            Tweens
+                .Number(
+                    0f,
+                    FlashStrength,
+                    FlashSeconds,
+                    v =>
+                    {
+                        _flashValue = v;
+                        WriteGlow(AttractionGlow);
+                    }
+                )
+                .SetEase(Ease.OutCubic)
+                .SetLoops(-1, LoopType.Yoyo)
+                .OnComplete(FinishAttractionAnimation),
+            this
+        );
     }
 
     public void StopAttractionHint()

@@ -51,7 +51,8 @@ public sealed class ChangeFreezePetsModeCommand : Command
             dispatcher.Dispatch(Care.VazaradosEvent.CHECK_SLEEP_STATE);
             return;
         }
-        if (userModel.settingsInfo.skipFreezePetExplanationPopupFCD != 0)
+        // A stored day skips the explanation; the saved settings' -1 means none was ever stored.
+        if (userModel.settingsInfo.skipFreezePetExplanationPopupFCD > 0)
         {
             PetFreezeMode.Set(true);
             return;

@@ -98,15 +98,15 @@ public static class NarratorPlacement
             case TutorialSteps.GROUP_LIST_OK:
                 (x, y) = (cw / 2, 450);
                 break;
+            // A phone's or a tablet's world menu fills the screen with its places: halfway up the
+            // box would hide a row of them, at the top it covers only the search.
             case TutorialSteps.WORLD_MENU_POPUP:
-                // A phone's or a tablet's world menu fills the screen with its places: halfway up
-                // the box would hide a row of them, at the top it covers only the search.
                 (x, y) = phone || tablet ? (cw / 2 + 100, top) : (cw / 2 + 100, 500);
                 break;
             case TutorialSteps.WORLD_MENU_FASHION_OPEN:
                 (x, y) =
-                    aspect == AspectRatioType.Aspect21by9 ? (s.X + hw, s.Y + hh)
-                    : tablet ? (cw / 2 + 100, top)
+                    phone || tablet ? (cw / 2 + 100, top)
+                    : aspect == AspectRatioType.Aspect21by9 ? (s.X + hw, s.Y + hh)
                     : (cw / 2 + 150, ch / 2 + 150);
                 break;
             case TutorialSteps.WORLD_MENU_FASHION_ACTION

@@ -198,7 +198,13 @@ public sealed class HousePanel : Behaviour
             if (house.CheckIsActive() && !was && !_isScrollAllowed)
                 InitializeHouseScrollElements();
         }
-        if (_iconsGridRectTransform is not null)
+        if (_iconsGridRectTransform is null)
+            return;
+        // A newly shown icon (a room just bought) kept its number where the icon's unsized copy had put it
+        // until the next rebuild of the strip: lay the strip out at once.
+        if (_iconsGridRectTransform.Node.ActiveInHierarchy)
+            LayoutRebuilder.ForceRebuildLayoutImmediate(_iconsGridRectTransform);
+        else
             LayoutRebuilder.MarkLayoutForRebuild(_iconsGridRectTransform);
     }
 
