@@ -52,6 +52,38 @@ public sealed class KitTests
         Assert.True(fit.IsBarShown);
     }
 
+    [Fact]
+    public void A_list_scrolls_by_the_wheel_from_the_gap_between_its_rows()
+    {
+        using var screen = new UiScreen();
+        var list = Kit.ScrollList("List", 300, 200);
+        list.SetParent(screen.Canvas.Node, false);
+        var content = list.FindDescendant("Content")!;
+        content.GetComponent<VerticalLayoutGroup>()!.Spacing = 40;
+        for (var i = 0; i < 12; i++)
+            Kit.Text("Row", "A row").SetParent(content, false);
+        screen.Frames(3);
+
+        var first = RectTransformUtility.ScreenRect(content.GetChild(0).Rect());
+        var second = RectTransformUtility.ScreenRect(content.GetChild(1).Rect());
+        var gap = new System.Numerics.Vector2(
+            first.Center.X,
+            first.YMax < second.YMin
+                ? (first.YMax + second.YMin) / 2
+                : (second.YMax + first.YMin) / 2
+        );
+        var top = content.Rect().AnchoredPosition.Y;
+        screen.Host.Input.MouseMoved(gap);
+        screen.Frames(1);
+        screen.Host.Input.MouseWheel(new System.Numerics.Vector2(0, -1));
+        screen.Frames(2);
+
+        Assert.True(
+            content.Rect().AnchoredPosition.Y > top + 1,
+            "the wheel over the gap did nothing"
+        );
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(1f)]

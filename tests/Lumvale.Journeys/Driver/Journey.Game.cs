@@ -42,8 +42,6 @@ public sealed partial class Journey
     public void StartGame(Account account)
     {
         PackFolder ??= JourneyPack.Find();
-        // Here the social network is unavailable, as in play on the phone, and its start says so.
-        ExpectError("OnFacebookInitComplete() FAIL");
         var backend = BeginBackend(PackFolder);
         LumvaleGame.Start(
             Loop,

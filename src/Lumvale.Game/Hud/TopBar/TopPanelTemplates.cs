@@ -113,7 +113,9 @@ public static class TopPanelTemplates
             .Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(96, 96), Vector2.Zero);
         tutorialArrow.FindChild("Arrow")!.Transform.LocalRotation = -90f;
         tutorialArrow.SetActive(false);
-        var zone = Kit.Row("ResizableZone", 20, petInfo, news, groups, activity, talk, fbLink);
+        // The chat bubble comes last: its buttons fan out to its right, into the bar's free middle,
+        // which on a 4:3 screen is only just wide enough for them at this spacing.
+        var zone = Kit.Row("ResizableZone", 16, petInfo, news, groups, activity, fbLink, talk);
 
         var coins = Currency("CoinsPanel", Kit.Price(Game.UI.Currency.Coins), "IconCoin");
         var cash = Currency("CashPanel", Kit.Price(Game.UI.Currency.Cash), "IconCash");

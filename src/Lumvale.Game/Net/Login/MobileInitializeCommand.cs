@@ -34,6 +34,14 @@ public sealed class MobileInitializeCommand : Command
         facebookManager.Sdk.SelectedAppIndex = (int)ApplicationInfo.currentEnvironment;
         facebookManager.SetDispatcher(dispatcher);
         facebookManager.InitStorageManager(storageDataManager);
+        // A failed start does not stop the decision, so a build without a social network goes straight
+        // on: its start could only fail, logged as an error at every start.
+        if (!facebookManager.Sdk.IsAvailable)
+        {
+            LumvaleLog.Info("MobileInitializeCommand no social network in this build");
+            IninitializeMobile();
+            return;
+        }
         _retryRoutine = CoroutineUtil.StartCor(InitWithRetries());
     }
 

@@ -28,10 +28,6 @@ internal static class SocialGroupsTemplates
             Kit.Size(Kit.Button(type + "Filter", ButtonStyle.Neutral), minWidth: 150)
                 .SetParent(filters, false);
         var list = Kit.ScrollList("GroupsScroll", ListWidth, ListHeight);
-        // The gaps between cards and headers take the wheel and the drag too, not only the cards.
-        var catcher = list.FindChild("Viewport")!.AddComponent<Image>();
-        catcher.Color = new Engine.Mathematics.Color(1, 1, 1, 0);
-        catcher.RaycastTarget = true;
         var (side, _, _) = Kit.ListArrows(list, 48, 12);
         var tree = Kit.PopupContent(
             "FacebookGroupsPopupContent",

@@ -214,6 +214,11 @@ public static partial class Kit
         viewport.Rect().Stretch();
         viewport.Rect().OffsetMax = new Vector2(-28, 0);
         viewport.AddComponent<RectMask2D>();
+        // The gaps between rows and the room under the last one take the wheel and the drag too, not
+        // only the rows.
+        var catcher = viewport.AddComponent<Image>();
+        catcher.Color = new Engine.Mathematics.Color(1, 1, 1, 0);
+        catcher.RaycastTarget = true;
         var content = Column("Content", 10);
         content.SetParent(viewport, false);
         content.Rect().Set(new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, Vector2.Zero);
