@@ -50,6 +50,8 @@ public sealed class LobbyJourneys
             static game =>
             {
                 game.WaitForLobby();
+                // The player chose the social network, which this build cannot start: that failure is logged.
+                game.ExpectError("error init FacebookSDK");
                 game.Click(StandaloneLobbyView.SOCIAL_BUTTON);
                 game.WaitUntil(
                     () => InfoPanelShown() && game.Exists(game.GuestButton),
