@@ -35,6 +35,19 @@ public sealed class RoomsPopupJourneys
     public void Edit_mode_setup_answers_and_house_switches_in_a_third_order_leave_a_way_out() =>
         Play.As(Accounts.NewGuest, "home-rooms-popup-orders-3", static game => Walk(game, 3));
 
+    // A returning player with the living room furnished opens the rooms popup and its edit mode.
+    private static void OpenInEditMode(Journey game)
+    {
+        game.RestartAsReturningPlayer(tutorialDone: false);
+        game.WaitForRoomItem(2103);
+        game.Wait(2);
+        game.Click("HomeButton");
+        game.WaitUntil(() => Rooms() is not null, 5, "the rooms popup");
+        game.Wait(1);
+        game.Click("EditButton");
+        game.Wait(1);
+    }
+
     // A snapshot stops the scene's clock while it is made; the random player once left it stopped.
     [Fact]
     public void With_the_scene_stood_still_a_room_dragged_into_place_lands_and_the_popup_is_left() =>
@@ -43,14 +56,7 @@ public sealed class RoomsPopupJourneys
             "home-rooms-popup-stopped-clock",
             static game =>
             {
-                game.RestartAsReturningPlayer(tutorialDone: false);
-                game.WaitForRoomItem(2103);
-                game.Wait(2);
-                game.Click("HomeButton");
-                game.WaitUntil(() => Rooms() is not null, 5, "the rooms popup");
-                game.Wait(1);
-                game.Click("EditButton");
-                game.Wait(1);
+                OpenInEditMode(game);
                 Time.TimeScale = 0;
                 try
                 {
@@ -78,14 +84,7 @@ public sealed class RoomsPopupJourneys
             "home-rooms-popup-resized",
             static game =>
             {
-                game.RestartAsReturningPlayer(tutorialDone: false);
-                game.WaitForRoomItem(2103);
-                game.Wait(2);
-                game.Click("HomeButton");
-                game.WaitUntil(() => Rooms() is not null, 5, "the rooms popup");
-                game.Wait(1);
-                game.Click("EditButton");
-                game.Wait(1);
+                OpenInEditMode(game);
                 game.Click("RoomIcon" + Kitchen);
                 game.Wait(1);
                 var panel = Rooms()!._editPanel!;

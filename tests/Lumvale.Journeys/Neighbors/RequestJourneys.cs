@@ -13,6 +13,27 @@ public sealed class RequestJourneys
     private static Node Button(NewsPopupItem item, string name) =>
         item.Node.FindDescendant(name) ?? throw new InvalidOperationException(name + " missing");
 
+    // The player comes back to a neighbour request from a villager waiting in the news; returns the sender.
+    private static long ReturnWithARequestFrom(Journey game, string nickname)
+    {
+        var sender = 0L;
+        game.ReturnAsPlayer(
+            g =>
+            {
+                sender = g.Backend.AccountByNickname(nickname);
+                Assert.NotEqual(0, sender);
+                g.Backend.AddNewsFrom(
+                    ApplicationInfo.userID,
+                    sender,
+                    (int)NewsTypes.NEIGHBOR_REQUEST
+                );
+            },
+            "NewsButton"
+        );
+        game.WaitForServer(() => NewsModel.instance?.isInited == true, "the news", 60);
+        return sender;
+    }
+
     [Fact]
     public void A_request_from_a_villager_is_accepted_in_the_news_and_they_become_neighbours() =>
         Play.As(
@@ -20,22 +41,8 @@ public sealed class RequestJourneys
             "neighbors-request",
             static game =>
             {
-                var willow = 0L;
-                game.ReturnAsPlayer(
-                    g =>
-                    {
-                        willow = g.Backend.AccountByNickname("Willow");
-                        Assert.NotEqual(0, willow);
-                        g.Backend.AddNewsFrom(
-                            ApplicationInfo.userID,
-                            willow,
-                            (int)NewsTypes.NEIGHBOR_REQUEST
-                        );
-                    },
-                    "NewsButton"
-                );
+                var willow = ReturnWithARequestFrom(game, "Willow");
                 var me = ApplicationInfo.userID;
-                game.WaitForServer(() => NewsModel.instance?.isInited == true, "the news", 60);
                 // A running neighbour event may open its popup by itself first.
                 while (game.Exists("CloseButton"))
                 {
@@ -99,22 +106,8 @@ public sealed class RequestJourneys
             "neighbors-request-visit-fault",
             static game =>
             {
-                var hazel = 0L;
-                game.ReturnAsPlayer(
-                    g =>
-                    {
-                        hazel = g.Backend.AccountByNickname("Hazel");
-                        Assert.NotEqual(0, hazel);
-                        g.Backend.AddNewsFrom(
-                            ApplicationInfo.userID,
-                            hazel,
-                            (int)NewsTypes.NEIGHBOR_REQUEST
-                        );
-                    },
-                    "NewsButton"
-                );
+                var hazel = ReturnWithARequestFrom(game, "Hazel");
                 var me = ApplicationInfo.userID;
-                game.WaitForServer(() => NewsModel.instance?.isInited == true, "the news", 60);
                 NewsPopupItem OpenRequest()
                 {
                     while (game.Exists("CloseButton"))
