@@ -69,6 +69,22 @@ public sealed class PlayerPopupScreens : IDisposable
         Assert.False(view._blueTickets!.ActiveSelf);
         AssertReadable(stage);
 
+        // The picture: the popup alone on the screenshot layer and without its shade, one at a time.
+        var asked = new List<object?>();
+        var shade = stage.Popup._blackShadingImage!.Node;
+        var layerBefore = view.Node.Layer;
+        using (new ScreenshotListener(asked.Add))
+        {
+            stage.Click("ScreenShotButton");
+            Assert.False(shade.ActiveSelf);
+            Assert.Equal((int)Game.AssetViews.CoreLayers.UI_SCREENSHOT, view.Node.Layer);
+            stage.Click("ScreenShotButton");
+            var (_, done) = Assert.IsType<(Canvas, Action)>(Assert.Single(asked));
+            done();
+        }
+        Assert.True(shade.ActiveSelf);
+        Assert.Equal(layerBefore, view.Node.Layer);
+
         stage.Click("ShareButton");
         stage.Popup.content?.OnBaseCloseButtonClickHandler();
         Assert.Single(granted);
