@@ -91,6 +91,31 @@ public sealed class PlayerPopupScreens : IDisposable
         Assert.Same(view, granted[0]);
     }
 
+    [Fact]
+    public void A_level_popup_closed_from_outside_still_grants_its_awards_once()
+    {
+        using var stage = new PopupStage();
+        var granted = 0;
+        var cancelled = 0;
+        stage.Show(
+            new PopupEventData(PopupContentTypes.LEVEL_REACHED_CONTENT, PopupQueueType.Popup)
+            {
+                data = new LevelReachedContent.InitData(2, [new() { coins = 10 }], null, null),
+                SuccessCallback = _ => granted++,
+                CancelCallback = () => cancelled++,
+            }
+        );
+        stage.Settle();
+        var content = stage.Popup.content!;
+
+        content.CancelCallback();
+        content.CancelCallback();
+        stage.Settle();
+
+        Assert.Equal((1, 1), (granted, cancelled));
+        Assert.False(stage.Popup.IsShowedNow);
+    }
+
     /// <summary>An instance of the record with the pack's template of its id, as shown in a popup.</summary>
     private static BaseAssetInstance Item(AssetData data)
     {

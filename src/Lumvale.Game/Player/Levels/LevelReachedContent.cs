@@ -116,6 +116,15 @@ public sealed class LevelReachedContent : BasePopupContent
         base.OnBaseCloseButtonClickHandler();
     }
 
+    // Closed from outside (a tutorial step, a picture of the other frame): the awards still come.
+    public override void CancelCallback()
+    {
+        if (isAlreadyHide)
+            return;
+        Grant();
+        base.CancelCallback();
+    }
+
     public void OnShareButtonClick()
     {
         if (isAlreadyHide)
