@@ -116,6 +116,33 @@ public sealed class PlayerPopupScreens : IDisposable
         Assert.False(stage.Popup.IsShowedNow);
     }
 
+    [Fact]
+    public void A_buy_popup_closed_from_outside_ends_the_purchase_once_and_buys_nothing()
+    {
+        using var stage = new PopupStage();
+        var purchase = new PurchaseAssetVO(Item(Sofa()), PurchaseReason.PURCHASE_FROM_SHOP, 1);
+        purchase.fakeAsset = Item(Sofa());
+        var (bought, ended) = (0, 0);
+        stage.Show(
+            PopupContentTypes.BUY_THIS_ITEM_CONTENT,
+            data: new BuyThisItemPopupData(purchase, null)
+            {
+                onBuyAction = () => bought++,
+                onCloseAction = () => ended++,
+            }
+        );
+        stage.Settle();
+        var content = (BuyThisItemContent)stage.Popup.content!;
+
+        content.CancelCallback();
+        content.CancelCallback();
+        content.OnBuyClick();
+        stage.Settle();
+
+        Assert.Equal((0, 1), (bought, ended));
+        Assert.False(stage.Popup.IsShowedNow);
+    }
+
     /// <summary>An instance of the record with the pack's template of its id, as shown in a popup.</summary>
     private static BaseAssetInstance Item(AssetData data)
     {

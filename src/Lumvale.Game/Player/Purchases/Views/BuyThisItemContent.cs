@@ -286,6 +286,17 @@ public sealed class BuyThisItemContent : BasePopupContent
         popupData?.CancelCallback?.Invoke();
     }
 
+    // Closed from outside (a tutorial step, a picture of the other frame): the purchase ends as on the
+    // cross, or its command and its copies would be left waiting for an answer that never comes.
+    public override void CancelCallback()
+    {
+        if (isAlreadyHide || _actionStarted)
+            return;
+        _actionStarted = true;
+        _data?.onCloseAction?.Invoke();
+        base.CancelCallback();
+    }
+
     private void Choose(Action? action, bool writeQuantity)
     {
         if (_actionStarted || _data is null)
