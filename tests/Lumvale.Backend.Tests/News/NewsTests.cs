@@ -160,6 +160,11 @@ public sealed class NewsTests
         await using var bob = await Player.JoinAsync(backend);
         var coins = await ann.CoinsAsync();
         var experience = await ann.ExperienceAsync();
+        Neighbors.SocialTestWorld.Execute(
+            backend,
+            "UPDATE players SET first_name = 'Ann' WHERE account_id = $a",
+            ("$a", ann.Id)
+        );
 
         var sent = await ann.AskAsync(
             SendNewsAction.ActionCode,
@@ -189,7 +194,19 @@ public sealed class NewsTests
             UpdateNewsStatusAction.ActionCode,
             Accept(id, 0, attachment)
         );
-        Assert.Single(first.Json.GetProperty("gift_instance_ids").EnumerateArray());
+        var box = Assert.Single(first.Json.GetProperty("gift_instance_ids").EnumerateArray());
+        // The box keeps its giver, whom the game names on it and when it opens.
+        Assert.Equal(
+            1,
+            Neighbors.SocialTestWorld.Scalar(
+                backend,
+                "SELECT COUNT(*) FROM item_instances WHERE account_id = $a AND instance_id = $i "
+                    + "AND json_extract(payload, '$.s') = $n AND json_extract(payload, '$.w.w') = 2107",
+                ("$a", bob.Id),
+                ("$i", box.GetUInt32()),
+                ("$n", "Ann")
+            )
+        );
         // Taken twice (another device, a stale list): refused, and nothing more is given.
         long Items() =>
             Neighbors.SocialTestWorld.Scalar(
