@@ -12,10 +12,13 @@ public sealed class LoginTests : NetFixture
     private readonly ScriptedSocialSdk _sdk = new();
     private readonly LoginContext _context;
     private readonly Func<string> _identifier = MobileStorageDataManager.DeviceIdentifier;
+    private readonly bool _loadedFirstContext = ApplicationInfo.loadedFirstContext;
 
     public LoginTests()
     {
         Context.FirstContext?.OnRemove();
+        // A login here is the first one of the run; a game started by an earlier test class leaves this set.
+        ApplicationInfo.loadedFirstContext = false;
         MobileStorageDataManager.DeviceIdentifier = () => "device-abcdef";
         Store = new MobileStorageDataManager(_folder);
         Store.Initialize();
@@ -407,6 +410,7 @@ public sealed class LoginTests : NetFixture
     public override void Dispose()
     {
         MobileStorageDataManager.DeviceIdentifier = _identifier;
+        ApplicationInfo.loadedFirstContext = _loadedFirstContext;
         _context.OnRemove();
         base.Dispose();
     }

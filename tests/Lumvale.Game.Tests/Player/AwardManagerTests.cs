@@ -383,4 +383,37 @@ public sealed class AwardManagerTests
         Assert.All(items, d => Assert.Equal(flying, d.isNeedFlyToPlacement));
         Assert.Equal(flying ? [0f, 1f, 2f] : [-1f, -1f, -1f], items.Select(d => d.forcedDelayTime));
     }
+
+    [Theory]
+    [InlineData(AwardAppearanceType.ALL_ELEMENTS_IN_POPUP, true)]
+    [InlineData(AwardAppearanceType.DEFAULT, false)]
+    [InlineData(AwardAppearanceType.SILENT, false)]
+    public void An_award_shown_whole_in_the_popup_opens_it_on_confirmation_and_not_before(
+        AwardAppearanceType appearance,
+        bool opened
+    )
+    {
+        var dispatcher = new Lumvale.Ioc.EventDispatcher();
+        var shown = new List<Award>();
+        dispatcher.AddListener(
+            Lumvale.Ioc.EventKey.Of(AwardEvents.SHOW_AWARD_POPUP),
+            e => shown.Add(((ValueTuple<Action?, Action?, Award>)e.Data!).Item3)
+        );
+        _manager.SetupDispatcher(dispatcher);
+        var award = Make(
+            new AwardVO
+            {
+                coins = 10,
+                features = [new AwardFeatureVO { id = (int)FeatureType.LULLABY_1 }],
+                apperanceType = appearance,
+            }
+        );
+        _manager.TakeAward(award);
+        Assert.Empty(shown);
+
+        _manager.ConfirmAward(Owner);
+        _manager.ConfirmAward(Owner);
+
+        Assert.Equal(opened ? [award] : [], shown);
+    }
 }

@@ -20,6 +20,7 @@ public sealed class FirstDayTelemetryTests : EngineFixture
     private readonly LumvaleTimer _timer;
     private readonly DayZeroTrackManager _manager;
     private readonly List<APITrackingEventRequestData> _sent = [];
+    private readonly List<RequestObject> _requests = [];
 
     public FirstDayTelemetryTests()
     {
@@ -34,6 +35,8 @@ public sealed class FirstDayTelemetryTests : EngineFixture
             {
                 if (e.Data is RequestObject { data: APITrackingEventRequestData record })
                     _sent.Add(record);
+                else if (e.Data is RequestObject request)
+                    _requests.Add(request);
             }
         );
         _timer = new Node(LumvaleTimer.ObjectName).AddComponent<LumvaleTimer>();
@@ -213,21 +216,80 @@ public sealed class FirstDayTelemetryTests : EngineFixture
         Assert.StartsWith("TryToTrackSoftKPIEventCommand fail ", Assert.Single(errors));
     }
 
+    [Theory]
+    [InlineData(ResponseType.SUCCESS, true)]
+    [InlineData(ResponseType.ERROR, false)]
+    public void A_bingo_whose_awards_the_server_gives_counts_as_a_first_day_game(
+        ResponseType answer,
+        bool reported
+    )
+    {
+        _manager.InitializeUserTime(Now - 3600, Day);
+        _context.configs.SaveConfig(
+            Game.Config.ConfigType.MINI_BINGO,
+            new Game.Config.General.MiniBingoConfig(
+                new Game.Config.General.MiniBingoConfigRoot
+                {
+                    gameSettings = new() { assetID = 3100 },
+                    awards = new(),
+                }
+            )
+        );
+
+        _context.Dispatcher.Dispatch(
+            ApplicationEvents.TAKE_MINI_BINGO_AWARDS,
+            (Game.MiniGames.Bingo.MiniBingoGameResultType.LOSE, 0u, 0u, new List<uint>(), false)
+        );
+        var claim = Assert.Single(
+            _requests,
+            r => r.action == RequestActionType.TAKE_MINI_BINGO_AWARD
+        );
+        claim.GetCallback()!(
+            new ResponseObject(answer, claim.action, 1, FormatType.DEFAULT_JSON_SHA256)
+        );
+
+        Assert.Equal(
+            reported ? [(DayZeroEventTypes.MINI_BINGO_COMPLETED, 1)] : [],
+            DayZero.Select(d => (d.type, d.data))
+        );
+    }
+
     public override void Dispose()
     {
         _context.OnRemove();
         Node.DestroyImmediate(_manager.Node);
         Node.DestroyImmediate(_timer.Node);
         DayZeroTrackManager.ResetForTests();
+        Game.Config.ApplicationConfigsModel.ResetForTests();
         base.Dispose();
     }
 
     private sealed class TelemetryContext(UserModel user) : Context(null, true)
     {
+        public readonly Game.Config.ApplicationConfigsModel configs = MakeConfigs();
+
+        private static Game.Config.ApplicationConfigsModel MakeConfigs()
+        {
+            var configs = new Game.Config.ApplicationConfigsModel();
+            configs.InitParentUrl("https://configs.invalid/");
+            configs.InitConfigs(new Game.Config.ApplicationConfigsStruct());
+            return configs;
+        }
+
         protected override void MapBindings()
         {
             InjectionBinder.Bind<IEventDispatcher>().ToValue(Dispatcher);
             InjectionBinder.Bind<UserModel>().ToValue(user);
+            InjectionBinder.Bind<Game.Config.ApplicationConfigsModel>().ToValue(configs);
+            InjectionBinder
+                .Bind<Game.Player.Awards.AwardManager>()
+                .ToValue(new Game.Player.Awards.AwardManager());
+            InjectionBinder
+                .Bind<Game.Pets.Model.GeneralPetModel>()
+                .ToValue(new Game.Pets.Model.GeneralPetModel());
+            CommandBinder
+                .Bind(ApplicationEvents.TAKE_MINI_BINGO_AWARDS)
+                .To<Game.MiniGames.Bingo.TakeMiniBingoAwardsCommand>();
             CommandBinder.Bind(ApplicationEvents.TRACK_DAY_ZERO).To<TryToTrackDayZeroCommand>();
             CommandBinder
                 .Bind(ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT)

@@ -201,6 +201,79 @@ public sealed class StorageMoveTests : IDisposable
         Assert.All(records, r => Assert.Equal(Second, r.placement_id));
     }
 
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(3, false)]
+    public void A_table_dropped_on_a_tab_goes_with_all_that_stands_on_it_only_when_the_tab_has_room_for_all(
+        int free,
+        bool moves
+    )
+    {
+        // Filed in one go, and stamped with the time of the move so that their pack asks for no re-save.
+        var filler = PackCatalogue.Data(Lamp);
+        SecondTab.SetAssets(
+            Enumerable
+                .Range(0, Game.App.ApplicationConstants.ASSETS_LIMIT_IN_PLACEMENTS - free)
+                .Select(_ =>
+                {
+                    var item = filler.CreateInstance(
+                        (Game.Assets.Saved.FurnitureInstanceSerialized?)null,
+                        _nextId++
+                    );
+                    item.updateTime = Now;
+                    return (BaseAssetInstance)item;
+                })
+                .ToList()
+        );
+        var sentBefore = _sent.Count;
+        var (table, vase, lamp, flower) = (Placed(4, 1), Placed(4, 2), Placed(5, 2), Placed(4, 3));
+        var views = new[] { table, vase, lamp, flower }
+            .Select(item => (FurnitureViewContainer)item.CreateView(null)!)
+            .ToArray();
+        views[0].AddToChildrenAssets(views[1]);
+        views[0].AddToChildrenAssets(views[2]);
+        views[1].AddToChildrenAssets(views[3]);
+        StorageTabHelperUtil.SetCurrentTab(Second);
+        FurnitureViewContainer? returned = null;
+
+        Dispatch(
+            AssetEvent.END_DRAG_ASSET,
+            new EndDragActionData(views[0], true, false)
+            {
+                returnAssetToRoomAction = view => returned = view,
+            }
+        );
+
+        var sent = _sent.Skip(sentBefore).ToList();
+        if (moves)
+        {
+            // Each item after what stands on it, the dropped table last.
+            Assert.Equal(
+                [lamp.instanceID, flower.instanceID, vase.instanceID, table.instanceID],
+                Records(Assert.Single(sent)).Select(r => r.instance_id)
+            );
+            Assert.Empty(Room.assets!);
+            Assert.Null(returned);
+            return;
+        }
+        // One item short: nothing leaves the room, nothing is sent, and the player is told.
+        Assert.Empty(sent);
+        Assert.Equal(4, Room.assets!.Count);
+        Assert.Same(views[0], returned);
+        Assert.Equal(
+            Game.App.ApplicationConstants.ASSETS_LIMIT_IN_PLACEMENTS - free,
+            SecondTab.GetCountAssets()
+        );
+        Assert.Single(_popups);
+    }
+
+    private FurnitureInstance Placed(float x, float y)
+    {
+        var item = PackCatalogue.Placed(Lamp, _nextId++, x, y);
+        Room.AddAsset(item, true, true);
+        return item;
+    }
+
     [Fact]
     public void With_no_storage_tab_to_take_them_pushed_out_items_stay_in_the_room_as_they_were()
     {

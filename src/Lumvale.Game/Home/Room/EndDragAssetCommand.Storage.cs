@@ -49,13 +49,20 @@ public sealed partial class EndDragAssetCommand
                 MoveToAnotherStorageAllPack(target, current, item);
             return;
         }
-        if (target.IsFull())
+        var list = new List<BaseAssetInstance> { view.instance };
+        if (view.hasChildren)
+        {
+            GetAllChildren(view, list);
+            list.Reverse();
+        }
+        // What stands on the item goes along, so it counts too: the server refuses a tab past its
+        // limit, and the room would keep on its side what the tab shows on ours.
+        if (target.IsFull() || target.IsFullAfterAddAssets(list.Count))
         {
             data.returnAssetToRoomAction?.Invoke(view);
             ShowStorageOverflowPopup();
             return;
         }
-        var list = new List<BaseAssetInstance> { view.instance };
         if (
             view.view?.Node.GetComponentInChildren<Lumvale.Game.Pets.Portraits.IFurnitureMiniMe>(
                 true
@@ -65,11 +72,6 @@ public sealed partial class EndDragAssetCommand
             Lumvale.Game.Pets.Portraits.PetsAssetsConnectionUtility.instance?.RemoveMiniMeFromList(
                 miniMe
             );
-        if (view.hasChildren)
-        {
-            GetAllChildren(view, list);
-            list.Reverse();
-        }
         dispatcher.Dispatch(AssetEvent.MOVE_TO_STORAGE, new MoveToStorageEventData(list, target));
     }
 

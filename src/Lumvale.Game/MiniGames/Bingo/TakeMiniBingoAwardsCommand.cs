@@ -45,6 +45,7 @@ public sealed class TakeMiniBingoAwardsCommand : Command
 
     public override void Execute()
     {
+        LumvaleLog.Info(ColorLog.Colorize("TakeMiniBingoAwardsCommand.Execute()", LogColor.GREEN));
         if (Data is not ValueTuple<MiniBingoGameResultType, uint, uint, List<uint>, bool> data)
             return;
         (_result, _bags, _bears, _additional, var autoDaub) = data;
@@ -140,7 +141,13 @@ public sealed class TakeMiniBingoAwardsCommand : Command
         {
             userModel.settingsInfo.IncreaseMiniBingoWinCounter();
             userModel.settingsInfo.SaveMiniBingoWinMarkerStatus(true);
+            if (MagicUtil.IS_MAGIC)
+                LumvaleLog.Info("Bingo: SaveMiniBingoWinMarker");
         }
+        Services.DayZeroTrackManager.instance?.TrackEvent(
+            Services.DayZeroEventTypes.MINI_BINGO_COMPLETED,
+            1
+        );
         if (_result == MiniBingoGameResultType.LOSE && _bears == 0 && _additional.Count == 0)
             return false;
         dispatcher.Dispatch(

@@ -131,6 +131,12 @@ public sealed partial class AwardManager
                 if (award.vo.apperanceType == AwardAppearanceType.DEFAULT && !award.vo.isChooseBox)
                     defaultPopupItems.AddRange(assets);
             }
+            // Such an award made no drops or bubbles when taken: the popup is where the player sees it.
+            if (award.vo.apperanceType == AwardAppearanceType.ALL_ELEMENTS_IN_POPUP)
+                _dispatcher?.Dispatch(
+                    AwardEvents.SHOW_AWARD_POPUP,
+                    ((Action?)null, (Action?)null, award)
+                );
             _userModel?.AddNewFeatures(award.vo.features);
             _awardList.Remove(award);
         }
