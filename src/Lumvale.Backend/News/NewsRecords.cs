@@ -60,6 +60,15 @@ public static class NewsRecords
         };
     }
 
+    /// <summary>The name a gifted item keeps of its giver: the player's nickname, else the full name.</summary>
+    public static string GiverName(ActionContext context, int accountId)
+    {
+        var (first, last, nickname) = Names(context, accountId);
+        return nickname.Length > 0
+            ? nickname
+            : string.Join(' ', new[] { first, last }.Where(n => n.Length > 0));
+    }
+
     private static (string, string, string) Names(ActionContext context, int accountId)
     {
         using var command = Hosting.Sql.Command(

@@ -398,12 +398,14 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
     {
         if (quantity is 0 or > BuyAssetAction.MaxQuantity)
             throw new Refused("quantity out of range");
-        Pay(context, assetId, quantity);
+        var item = Pay(context, assetId, quantity);
         BoughtCounts.Add(context, assetId, quantity);
+        // The game adds the purchase's experience when the gift is sent, as for any purchase.
+        Progress.AddExperience(context, Progress.ForPurchase(context, item, quantity));
         return new JsonObject { ["a"] = assetId, ["q"] = quantity };
     }
 
-    private static void Pay(ActionContext context, uint assetId, uint quantity)
+    private static CatalogueItem Pay(ActionContext context, uint assetId, uint quantity)
     {
         if (Catalogue.Find(context, assetId) is not { } item)
             throw new Refused("asset not found " + assetId);
@@ -413,6 +415,7 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
             throw new Refused("asset has no price");
         if (!Wallet.TrySpend(context, currency, (long)item.UnitPrice * quantity))
             throw new NotEnough("not enough " + currency);
+        return item;
     }
 }
 

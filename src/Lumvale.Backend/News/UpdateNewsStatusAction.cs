@@ -177,7 +177,12 @@ public sealed class UpdateNewsStatusAction(SessionDirectory sessions) : IGameAct
                             context,
                             player,
                             (uint)Number(data, "a"),
-                            data["p"]?.ToJsonString(),
+                            FromGiver(
+                                context,
+                                news,
+                                (data["p"] as JsonObject)?.DeepClone().AsObject()
+                            )
+                                ?.ToJsonString(),
                             data[SendNewsAction.GiftSavedDataKey]?.ToJsonString()
                         )
                     );
@@ -196,7 +201,7 @@ public sealed class UpdateNewsStatusAction(SessionDirectory sessions) : IGameAct
                         context,
                         player,
                         (uint)Number(data, "w"),
-                        new JsonObject { ["w"] = wrap }.ToJsonString()
+                        FromGiver(context, news, new JsonObject { ["w"] = wrap })!.ToJsonString()
                     )
                 );
                 break;
@@ -279,6 +284,23 @@ public sealed class UpdateNewsStatusAction(SessionDirectory sessions) : IGameAct
         );
         NewsStore.Add(context, request.Sender, context.AccountId, result, "", []);
         return request.Sender;
+    }
+
+    // The game shows the giver on the box in the room, in the box's notices and in the storage.
+    private static JsonObject? FromGiver(
+        ActionContext context,
+        NewsStore.Row news,
+        JsonObject? state
+    )
+    {
+        if (
+            news.Sender == NewsStore.TeamSender
+            || NewsRecords.GiverName(context, news.Sender) is not { Length: > 0 } name
+        )
+            return state;
+        state ??= [];
+        state["s"] = name;
+        return state;
     }
 
     private static uint AddItem(

@@ -21,6 +21,7 @@ public sealed class NewsTests
                         ("awards", """[{"id":31,"p2":150},{"id":30,"p2":15}]"""),
                         ("misc", """{"fga":30}"""),
                         ("giftWraps", """[{"aid":2107,"df":-1,"dt":-1}]"""),
+                        ("nonXpAssets", """[{"aid":2107}]"""),
                     }
                 )
                     File.WriteAllText(Path.Combine(pack, "configs", key + ".json"), body);
@@ -69,6 +70,9 @@ public sealed class NewsTests
 
         public async Task<uint> CoinsAsync() =>
             (await AskAsync(PlayerActionCodes.GetUserData)).Json.GetProperty("coins").GetUInt32();
+
+        public async Task<long> ExperienceAsync() =>
+            (await AskAsync(PlayerActionCodes.GetUserData)).Json.GetProperty("xp").GetInt64();
 
         public async Task<List<JsonElement>> NewsAsync(int type, int direction = 0) => (
                 await AskAsync(
@@ -155,6 +159,12 @@ public sealed class NewsTests
         await using var ann = await Player.JoinAsync(backend);
         await using var bob = await Player.JoinAsync(backend);
         var coins = await ann.CoinsAsync();
+        var experience = await ann.ExperienceAsync();
+        Neighbors.SocialTestWorld.Execute(
+            backend,
+            "UPDATE players SET first_name = 'Ann' WHERE account_id = $a",
+            ("$a", ann.Id)
+        );
 
         var sent = await ann.AskAsync(
             SendNewsAction.ActionCode,
@@ -167,6 +177,8 @@ public sealed class NewsTests
         Assert.True(sent.Type == 1, sent.Text);
         // The wrapping itself is free: the client shows no price for it.
         Assert.Equal(coins - 2 * 100, await ann.CoinsAsync());
+        // The experience the game shows for the purchase is kept: 0.04 a coin.
+        Assert.Equal(experience + 8, await ann.ExperienceAsync());
         Assert.Single(await ann.NewsAsync(3, direction: 1));
 
         var gift = Assert.Single(await bob.NewsAsync(3));
@@ -182,7 +194,19 @@ public sealed class NewsTests
             UpdateNewsStatusAction.ActionCode,
             Accept(id, 0, attachment)
         );
-        Assert.Single(first.Json.GetProperty("gift_instance_ids").EnumerateArray());
+        var box = Assert.Single(first.Json.GetProperty("gift_instance_ids").EnumerateArray());
+        // The box keeps its giver, whom the game names on it and when it opens.
+        Assert.Equal(
+            1,
+            Neighbors.SocialTestWorld.Scalar(
+                backend,
+                "SELECT COUNT(*) FROM item_instances WHERE account_id = $a AND instance_id = $i "
+                    + "AND json_extract(payload, '$.s') = $n AND json_extract(payload, '$.w.w') = 2107",
+                ("$a", bob.Id),
+                ("$i", box.GetUInt32()),
+                ("$n", "Ann")
+            )
+        );
         // Taken twice (another device, a stale list): refused, and nothing more is given.
         long Items() =>
             Neighbors.SocialTestWorld.Scalar(

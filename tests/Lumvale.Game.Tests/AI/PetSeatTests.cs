@@ -63,6 +63,56 @@ public sealed class PetSeatTests : IDisposable
     }
 
     [Fact]
+    public void A_pet_on_the_sofa_tapped_over_to_a_stool_jumps_down_before_it_walks_and_a_tap_on_its_own_seat_keeps_it_there()
+    {
+        const uint Stool = 2210;
+        var sofa = _ai.Room.Add(Sofa, 11f, 2.3f);
+        var stool = _ai.Room.Add(Stool, 5f, 1.6f);
+        var records = new[] { sofa.data.furnitureVO!, stool.data.furnitureVO! };
+        var own = records.Select(r => r.petInteraction).ToArray();
+        _restoreRecords = () =>
+        {
+            for (var i = 0; i < records.Length; i++)
+                records[i].petInteraction = own[i];
+        };
+        foreach (var record in records)
+            record.petInteraction = PetInteractionFlag.SIT;
+        _ai.Room.Show();
+        var pet = Pet(8f);
+        _ai.Watched = pet;
+        _ai.Think(5);
+        _ai.Brain.SetupAISensingClickInstance(sofa, null);
+        _ai.ThinkUntil(
+            () => pet.currentActiveSchedule is PetSittingSchedule,
+            20f,
+            "the pet on the sofa"
+        );
+        var seated = pet.currentActiveSchedule;
+
+        // A tap on the seat it sits on gives it nowhere new to go.
+        _ai.Brain.SetupAISensingClickInstance(sofa, null);
+        _ai.Think(2);
+        Assert.Same(seated, pet.currentActiveSchedule);
+
+        // Sent to the stool, it gets down from the sofa first: it never walks through the air.
+        _ai.Brain.SetupAISensingClickInstance(stool, null);
+        var floor = PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false);
+        var highestWalk = float.MinValue;
+        _ai.ThinkUntil(
+            () =>
+            {
+                if (pet.currentActiveSchedule is PetMovingSchedule)
+                    highestWalk = MathF.Max(highestWalk, pet.positionCalculator.objectPosition.Y);
+                return pet.currentActiveSchedule is PetSittingSchedule { instance: var on }
+                    && on == stool;
+            },
+            30f,
+            "the pet on the stool"
+        );
+        Assert.InRange(highestWalk, floor - 0.05f, floor + 0.05f);
+    }
+
+    [Fact]
     public void A_pet_on_the_sofa_sits_on_its_hips_with_its_shins_hanging_over_the_edge()
     {
         var sofa = _ai.Room.Add(Sofa, 9f, 0.5f);

@@ -196,6 +196,25 @@ public sealed class AssetPreviewTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(false)] // the download failed
+    [InlineData(true)] // a template with no picture to show
+    public void A_catalogue_preview_whose_load_ends_without_a_picture_drops_its_loading_image(
+        bool withTemplate
+    )
+    {
+        var preview = Preview(new Vector2(300, 300));
+        preview._preloader = UiNode.Create<Image>("Loading", preview.assetContainer!.Node);
+        var data = PackCatalogue.Data(2001);
+
+        preview.InitializePreviewByAssetData(data);
+        Assert.True(preview._preloader.Node.ActiveSelf);
+        data.OnPrefabLoaded(withTemplate ? Templates.Create("bare") : null);
+
+        Assert.False(preview._preloader.Node.ActiveSelf);
+        Assert.Null(preview.simpleUIAssetObject);
+    }
+
     [Fact]
     public void A_garment_over_the_screen_draws_centred_above_its_panel()
     {

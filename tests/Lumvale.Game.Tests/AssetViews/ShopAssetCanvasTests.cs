@@ -73,4 +73,23 @@ public sealed class ShopAssetCanvasTests : IDisposable
         Assert.Equal(240f, SizeOf(canvas).X, 1);
         Assert.Equal(120f, SizeOf(canvas).Y, 1);
     }
+
+    [Fact]
+    public void The_canvas_of_a_view_made_again_after_an_unload_is_measured_again()
+    {
+        var shop = new Node("Shop").AddComponent<ShopView>();
+        var sofa = Standing(new Vector3(3, 1, 1));
+        var first = SizeOf(ShopAssetCanvas.Attach(sofa, shop)!);
+
+        sofa.OnUnloadAssetBundle();
+        _screen.Frames(1);
+        sofa.SetCameraViewport(new Lumvale.Engine.Mathematics.Rect(0, 0, 20, 20), false, false);
+        var again = ShopAssetCanvas.Attach(sofa, shop)!;
+
+        Assert.True(again.IsAlive());
+        Assert.Same(sofa.view!.Node, again.Node.Parent);
+        Assert.True(sofa.canvasInitialized);
+        Assert.Equal(first.X, SizeOf(again).X, 1);
+        Assert.Equal(first.Y, SizeOf(again).Y, 1);
+    }
 }

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.AssetViews.Containers;
 
 namespace Lumvale.Game.Tests.AssetViews;
@@ -96,5 +99,42 @@ public sealed class ShopAssetViewContainerTests : IDisposable
         {
             Lumvale.Game.Services.DebugUIView.IS_DEBUG_ASSET_INFO_ACTIVE = false;
         }
+    }
+
+    [Fact]
+    public void A_framed_item_made_again_after_an_unload_shows_one_live_frame()
+    {
+        var data = PackCatalogue.Data(2001);
+        var template = Templates.Create("frames");
+        var frames = template.AddComponent<MultiFrameView>();
+        for (var i = 0; i < 2; i++)
+        {
+            var frame = new Node("frame" + i, template);
+            frame.AddComponent<Engine.Rendering.SpriteRenderer>().Sprite = ViewStage.SolidSprite(
+                10,
+                10,
+                new(0.5f)
+            );
+            frames._frames.Add(frame);
+        }
+        data.OnPrefabLoaded(template);
+        var instance = new ShopAssetInstance(data, 40);
+        instance.SetPosition(new Vector3(4, 1, 1));
+        var container = (ShopAssetViewContainer)instance.CreateView(null)!;
+        container.ShowCreatedView(false);
+
+        container.OnUnloadAssetBundle();
+        _stage.Frames(1);
+        container.SetCameraViewport(new Rect(0, 0, 10, 10), false, false);
+        _stage.Frames(1);
+
+        Assert.Equal(2, container.multiViewList.Count);
+        Assert.All(container.multiViewList, frame => Assert.True(frame.IsAlive()));
+        Assert.True(container.view.IsAlive());
+        Assert.Same(container.multiViewList[0], container.view);
+        Assert.True(container.view!.Node.ActiveInHierarchy);
+        Assert.False(container.multiViewList[1].Node.ActiveSelf);
+        // One copy of the template under the item, not the dropped one beside the new.
+        Assert.Single(container.Node.GetComponentsInChildren<MultiFrameView>(true));
     }
 }

@@ -2,6 +2,7 @@ using Lumvale.Engine.Platform;
 using Lumvale.Engine.Rendering;
 using Lumvale.Game.Care;
 using Lumvale.Game.Neighbors;
+using Lumvale.Game.Net;
 using Lumvale.Game.Tests.AssetViews;
 using Lumvale.Game.Tests.UI;
 using Lumvale.Game.UI;
@@ -49,6 +50,7 @@ public sealed class HelpRequestsContentTests
             {
                 data = (type, model, ingredient, userFood, food, left),
                 SuccessCallback = results.Add,
+                dispatcherLink = stage.Context.Dispatcher,
             }
         );
         stage.Settle();
@@ -135,5 +137,37 @@ public sealed class HelpRequestsContentTests
         Assert.False(content._scroller.IsCardSelected(0));
         Assert.False(content._requestButton!.Interactable);
         Assert.Equal("0", content._leftCount!.Text);
+    }
+
+    [Fact]
+    public void A_refused_search_for_other_players_shows_an_empty_list_and_the_next_search_asks_again()
+    {
+        var (stage, content, _) = Open(HelpRequestTypes.ASK, 5, Neighbor(1));
+        using var _ = stage;
+        var sent = new List<RequestObject>();
+        stage.Context.Dispatcher.AddListener(
+            Lumvale.Ioc.EventKey.Of(ServiceEvents.SERVICE_REQUEST),
+            e => sent.Add((RequestObject)e.Data!)
+        );
+        stage.Click(HelpRequestsContent.GROUP_BUTTON);
+        content._searchField!.Text = "ann";
+        stage.Click(HelpRequestsContent.SEARCH_BUTTON);
+        var search = Assert.Single(sent);
+        Assert.Equal(RequestActionType.SEARCH_NEIGHBORS, search.action);
+
+        var refusal = new ResponseObject(
+            ResponseType.ERROR,
+            search.action,
+            3,
+            FormatType.DEFAULT_JSON_SHA256
+        );
+        refusal.SetData("{}"u8.ToArray());
+        search.GetCallback()!(refusal);
+        stage.Settle();
+
+        Assert.Empty(Listed(content));
+        stage.Click(HelpRequestsContent.SEARCH_BUTTON);
+        Assert.Equal(2, sent.Count);
+        Assert.Empty(OwnErrors(stage));
     }
 }

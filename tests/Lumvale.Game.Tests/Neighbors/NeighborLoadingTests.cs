@@ -152,6 +152,49 @@ public sealed class NeighborLoadingTests : IDisposable
         Assert.Equal([true], flags);
     }
 
+    [Fact]
+    public void A_player_who_accepts_while_their_invitation_card_is_open_leaves_nothing_to_withdraw()
+    {
+        using var screen = new Lumvale.Game.Tests.UI.UiScreen(
+            Lumvale.Engine.Platform.DeviceProfile.Pc
+        );
+        _neighbors.GetNeighborSearchResultByKey("wren");
+        var asked = new NeighborModel { userID = 9, level = 4 };
+        asked.UpdateName("Wren", null, "Hollis");
+        _neighbors.SaveSearchingNeighborResult([asked]);
+        asked.ChangeNeighborRequestStatus(NeighborStatus.REQUEST_SENDED);
+        var card = screen
+            .Show(Lumvale.Game.Neighbors.Cards.NeighborCardTemplates.InvitationCard)
+            .GetComponent<Lumvale.Game.Neighbors.Invite.InvitationNeighborCardUI>()!;
+        card.Initialize(asked);
+        card.ShowNeighborCard();
+        Assert.True(card._deleteNeighborRequestBtn!.Node.ActiveInHierarchy);
+
+        var answer = new ResponseObject(
+            ResponseType.SUCCESS,
+            RequestActionType.SEARCH_NEIGHBORS,
+            1,
+            FormatType.DEFAULT_JSON_SHA256
+        );
+        answer.SetData(Encoding.UTF8.GetBytes(Page(0, (9, 1))));
+        answer.SetDataFromRequest(
+            new SearchNeighborRequestData(9) { searchAfterNewNeighborAcceptionPush = true }
+        );
+        _context.Dispatcher.Dispatch(ResponseActionType.SEARCH_NEIGHBOR_DATA, answer);
+        screen.Wait(0.3);
+        screen.Screenshot("invitation-card-accepted");
+
+        Assert.Equal(NeighborStatus.REQUEST_ACCEPTED, _neighbors.GetNeighborByID(9)!.status);
+        Assert.False(card._deleteNeighborRequestBtn.Node.ActiveInHierarchy);
+        Assert.Equal("Accepted", card._pendingTf!.Text);
+        Assert.True(card._pendingTf.Node.ActiveInHierarchy);
+        card.OnCardClicked();
+        Assert.False(card.isNeighborSelected);
+        // A later search asks the server, which no longer offers a neighbour to invite.
+        Assert.Null(_neighbors.TryToFindNoneNeighbor(9));
+        card.DestroyElements();
+    }
+
     private sealed class LoadingContext(GeneralNeighborsModel neighbors, UserModel user)
         : Context(null, true)
     {

@@ -69,10 +69,78 @@ public sealed class PlayerPopupScreens : IDisposable
         Assert.False(view._blueTickets!.ActiveSelf);
         AssertReadable(stage);
 
+        // The picture: the popup alone on the screenshot layer and without its shade, one at a time.
+        var asked = new List<object?>();
+        var shade = stage.Popup._blackShadingImage!.Node;
+        var layerBefore = view.Node.Layer;
+        using (new ScreenshotListener(asked.Add))
+        {
+            stage.Click("ScreenShotButton");
+            Assert.False(shade.ActiveSelf);
+            Assert.Equal((int)Game.AssetViews.CoreLayers.UI_SCREENSHOT, view.Node.Layer);
+            stage.Click("ScreenShotButton");
+            var (_, done) = Assert.IsType<(Canvas, Action)>(Assert.Single(asked));
+            done();
+        }
+        Assert.True(shade.ActiveSelf);
+        Assert.Equal(layerBefore, view.Node.Layer);
+
         stage.Click("ShareButton");
         stage.Popup.content?.OnBaseCloseButtonClickHandler();
         Assert.Single(granted);
         Assert.Same(view, granted[0]);
+    }
+
+    [Fact]
+    public void A_level_popup_closed_from_outside_still_grants_its_awards_once()
+    {
+        using var stage = new PopupStage();
+        var granted = 0;
+        var cancelled = 0;
+        stage.Show(
+            new PopupEventData(PopupContentTypes.LEVEL_REACHED_CONTENT, PopupQueueType.Popup)
+            {
+                data = new LevelReachedContent.InitData(2, [new() { coins = 10 }], null, null),
+                SuccessCallback = _ => granted++,
+                CancelCallback = () => cancelled++,
+            }
+        );
+        stage.Settle();
+        var content = stage.Popup.content!;
+
+        content.CancelCallback();
+        content.CancelCallback();
+        stage.Settle();
+
+        Assert.Equal((1, 1), (granted, cancelled));
+        Assert.False(stage.Popup.IsShowedNow);
+    }
+
+    [Fact]
+    public void A_buy_popup_closed_from_outside_ends_the_purchase_once_and_buys_nothing()
+    {
+        using var stage = new PopupStage();
+        var purchase = new PurchaseAssetVO(Item(Sofa()), PurchaseReason.PURCHASE_FROM_SHOP, 1);
+        purchase.fakeAsset = Item(Sofa());
+        var (bought, ended) = (0, 0);
+        stage.Show(
+            PopupContentTypes.BUY_THIS_ITEM_CONTENT,
+            data: new BuyThisItemPopupData(purchase, null)
+            {
+                onBuyAction = () => bought++,
+                onCloseAction = () => ended++,
+            }
+        );
+        stage.Settle();
+        var content = (BuyThisItemContent)stage.Popup.content!;
+
+        content.CancelCallback();
+        content.CancelCallback();
+        content.OnBuyClick();
+        stage.Settle();
+
+        Assert.Equal((0, 1), (bought, ended));
+        Assert.False(stage.Popup.IsShowedNow);
     }
 
     /// <summary>An instance of the record with the pack's template of its id, as shown in a popup.</summary>
@@ -215,10 +283,15 @@ public sealed class PlayerPopupScreens : IDisposable
     {
         using var stage = new PopupStage(DeviceProfile.Find(device));
         var sold = new List<object?>();
+        var assets = new AssetManager();
+        assets.UseCatalogueForTests(Tests.AssetViews.PackCatalogue.Record(2001));
+        var record = assets.GetOrCreateDataById(2001)!;
+        record.OnPrefabLoaded(Tests.AssetViews.PackItems.Template(2001));
+        var copies = record.createdInstances;
         stage.Show(
             new PopupEventData(PopupContentTypes.SELL_THIS_ITEM_CONTENT, PopupQueueType.Popup)
             {
-                data = (new AssetManager(), Item(Sofa(cash: 3, coins: 100)), 250u),
+                data = (assets, Item(Sofa(cash: 3, coins: 100)), 250u),
                 SuccessCallback = sold.Add,
             }
         );
@@ -242,6 +315,10 @@ public sealed class PlayerPopupScreens : IDisposable
         stage.Click("SellButton");
         content.OnSellButtonClicked();
         Assert.Equal([(object?)1u], sold);
+        // The still copy in the preview goes with the popup.
+        Assert.Single(copies);
+        stage.Settle();
+        Assert.Empty(copies);
     }
 
     [Theory]

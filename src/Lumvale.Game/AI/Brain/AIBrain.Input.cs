@@ -155,8 +155,15 @@ public sealed partial class AIBrain
             && data.furnitureVO is { petInteraction: not 0 }
         )
         {
-            // The pet comes down from where it is, then walks to the seat.
-            _scheduler.InjectBreakSchedule(pet, true);
+            // Already seated there, the pet has nowhere new to go.
+            if (
+                pet.currentActiveSchedule is PetSittingSchedule { instance: var seat }
+                && seat == clickedInstance
+            )
+                return;
+            // The pet gets down the way it got up (off a seat, out of a jump), then walks to the seat; a
+            // forced break would leave it up there and walk it down through the air.
+            _scheduler.InjectBreakSchedule(pet, false);
             _scheduler.InjectSittingSchedule(pet, [clickedInstance]);
         }
     }

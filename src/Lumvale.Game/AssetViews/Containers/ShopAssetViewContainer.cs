@@ -174,8 +174,7 @@ public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetIns
     {
         if (_canvasInitialized)
             return;
-        if (_waitForViewBoundsCoroutine is not null)
-            CoroutineUtil.StopCor(_waitForViewBoundsCoroutine);
+        StopBoundsWait();
         _waitForViewBoundsCoroutine = CoroutineUtil.StartCor(WaitForViewBounds());
     }
 
@@ -413,6 +412,34 @@ public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetIns
             alwaysVisible || isBlockUnload || animating,
             immediateLoad
         );
+    }
+
+    /// <summary>
+    /// The frames and the canvas went with the view, so the view made again is framed and measured anew;
+    /// kept, the old frame list would name dead views and the new canvas would never take its size.
+    /// </summary>
+    public override void OnUnloadAssetBundle()
+    {
+        base.OnUnloadAssetBundle();
+        foreach (var frame in _multiViewList)
+            if (frame.IsAlive())
+                Node.Destroy(frame.Node);
+        _multiViewList = [];
+        if (_multiFrameComponent.IsAlive())
+            Node.Destroy(_multiFrameComponent!.Node);
+        _multiFrameComponent = null;
+        _currentFrame = -1;
+        StopBoundsWait();
+        HideArrow();
+        canvas = null;
+        _canvasInitialized = false;
+    }
+
+    private void StopBoundsWait()
+    {
+        if (_waitForViewBoundsCoroutine is not null && CoroutineUtil.HasInstance)
+            CoroutineUtil.StopCor(_waitForViewBoundsCoroutine);
+        _waitForViewBoundsCoroutine = null;
     }
 
     protected override void MakeViewFromPrefab(Node template)
@@ -699,9 +726,7 @@ public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetIns
 
     protected override void OnDestroy()
     {
-        if (_waitForViewBoundsCoroutine is not null && CoroutineUtil.HasInstance)
-            CoroutineUtil.StopCor(_waitForViewBoundsCoroutine);
-        _waitForViewBoundsCoroutine = null;
+        StopBoundsWait();
         HideArrow();
         base.OnDestroy();
     }

@@ -29,9 +29,12 @@ public sealed partial class AssetPreview
     private void BuildScaledImage(AssetData data)
     {
         data.PrefabLoadedAction -= BuildScaledImage;
+        // The load is over either way: a failed download or a template without a picture must not
+        // leave the loading image turning for good.
+        if (!IsDestroyed)
+            DisablePreloader();
         if (TemplateSprite(data) is not { } sprite)
             return;
-        DisablePreloader();
         var image = MakeImage("NonStandartAssetPreview", sprite);
         _simpleUIAssetObject = image.Node;
         ApplyGrayscale(false);

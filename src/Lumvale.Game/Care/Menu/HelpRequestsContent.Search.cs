@@ -121,9 +121,22 @@ public sealed partial class HelpRequestsContent
             return;
         Dispatcher?.Dispatch(
             ServiceEvents.SERVICE_REQUEST,
-            new RequestObject(RequestActionType.SEARCH_NEIGHBORS, payload)
+            InviteNeighborsContent.SearchRequest(payload, OnSearchRefused)
         );
         _requestNow = true;
+    }
+
+    // No result will come: the list shows what it would for a search that found nobody, and the next
+    // search may ask again.
+    private void OnSearchRefused()
+    {
+        if (_generalNeighborsModel is { } model)
+            model.NeighborsSearchingCompleteAction -= OnSearchComplete;
+        _requestNow = false;
+        if (!this.IsAlive() || _generalNeighborsModel is not { } shown)
+            return;
+        Show(SelectedElsewhere(shown, null));
+        _scroller?.ApplyAlreadySelectedID();
     }
 
     private void OnSearchComplete(bool alreadyNeighbors)

@@ -53,7 +53,13 @@ public sealed class GetNeighborActivitiesCommand : Command
 
     private void NeighborActivitiesDataTaked(ResponseObject response)
     {
-        if (response.responseType != ResponseType.SUCCESS)
+        // An unreadable list fails as a refused one: stored as empty, it would count as received and
+        // today's trash there would be gone for the run.
+        var reply =
+            response.responseType == ResponseType.SUCCESS
+                ? response.GetDataAs<NeighborActivitiesSerializable>()
+                : null;
+        if (reply is null)
         {
             LumvaleLog.Error(
                 "GET_NEIGHBOR_ACTIVITIES ResponseType.ERROR " + response.GetErrorMessage()
@@ -64,7 +70,7 @@ public sealed class GetNeighborActivitiesCommand : Command
         }
         var config = NeighborActivityRules.Config;
         var trash = new List<NeighborActivityData>();
-        foreach (var id in response.GetDataAs<NeighborActivitiesSerializable>()?.trash ?? [])
+        foreach (var id in reply.trash ?? [])
             if (config?.GetTrashByID(id) is { } record)
                 trash.Add(new NeighborActivityData(record, _neighbor!.userID));
         LumvaleLog.Info("NeighborActivitiesDataTaked. trash : " + trash.Count);

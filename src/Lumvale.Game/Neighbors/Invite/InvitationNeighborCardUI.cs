@@ -32,12 +32,14 @@ public class InvitationNeighborCardUI : NeighborCardUI, IBeginDragHandler, IEndD
     public ScrollRectHelper? helper { get; set; }
 
     private bool _deleteWired;
+    private bool _isNowNeighbor;
 
     public bool isRequestSended => _isRequestSendedToThisNeighbor;
 
     public override void Initialize(NeighborModel model)
     {
         _needPetHead = true;
+        _isNowNeighbor = false;
         MarkAsSimpleUICard();
         base.Initialize(model);
         if (_checkMark is not null)
@@ -79,16 +81,26 @@ public class InvitationNeighborCardUI : NeighborCardUI, IBeginDragHandler, IEndD
 
     private void OnNeighborStatusChangeHandler()
     {
-        var pending = currentNeighborData?.status == NeighborStatus.REQUEST_SENDED;
+        var status = currentNeighborData?.status;
+        var pending = status == NeighborStatus.REQUEST_SENDED;
+        // A player who accepted while the list is open is a neighbour now: nothing is left to withdraw or
+        // to ask for.
+        _isNowNeighbor = status == NeighborStatus.REQUEST_ACCEPTED;
         _deleteNeighborRequestBtn?.Node.SetActive(pending);
-        _pendingTf?.Node.SetActive(pending);
-        _checkMark?.Node.SetActive(!pending);
+        _pendingTf?.Node.SetActive(pending || _isNowNeighbor);
+        if (_pendingTf is not null)
+            _pendingTf.Text = LocalizationUtil.GetStringByKey(
+                _isNowNeighbor
+                    ? LocalizationKeys.POPUP_NEIGHBORS_ACCEPTED_DESC
+                    : LocalizationKeys.POPUP_NEIGHBORS_PENDING_DESC
+            );
+        _checkMark?.Node.SetActive(!pending && !_isNowNeighbor);
         if (_deleteNeighborRequestBtn is not null)
             _deleteNeighborRequestBtn.Interactable = pending;
         _isRequestSendedToThisNeighbor = pending;
         // An asked player is no longer chosen (as a card drawn pending is not), so that after a withdrawal
         // the card shows unchosen and one tap chooses it again.
-        if (pending && isNeighborSelected)
+        if ((pending || _isNowNeighbor) && isNeighborSelected)
         {
             isNeighborSelected = false;
             _checkMark?.SetIsOnWithoutNotify(false);
@@ -99,7 +111,12 @@ public class InvitationNeighborCardUI : NeighborCardUI, IBeginDragHandler, IEndD
 
     public override void OnCardClicked()
     {
-        if (helper?.isDragNow == true || _isRequestSendedToThisNeighbor || isBlockToSelect)
+        if (
+            helper?.isDragNow == true
+            || _isRequestSendedToThisNeighbor
+            || _isNowNeighbor
+            || isBlockToSelect
+        )
             return;
         isNeighborSelected = !isNeighborSelected;
         _checkMark?.SetIsOnWithoutNotify(isNeighborSelected);

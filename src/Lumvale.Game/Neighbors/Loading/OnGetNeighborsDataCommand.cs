@@ -66,6 +66,13 @@ public sealed class OnGetNeighborsDataCommand : OnGetNeighborsDataBaseCommand
     {
         neighbor.ChangeNeighborRequestStatus(NeighborStatus.REQUEST_ACCEPTED);
         generalNeighborsModel.AddNeighbor(neighbor);
+        // An invitation card still open for this player would offer to withdraw a request that was
+        // answered: it learns of the answer, and the player leaves the search results.
+        while (generalNeighborsModel.TryToFindNoneNeighbor(neighbor.userID) is { } found)
+        {
+            found.ChangeNeighborRequestStatus(NeighborStatus.REQUEST_ACCEPTED);
+            generalNeighborsModel.RemoveNonNeighborAfterRequestAcception(neighbor.userID);
+        }
         if (neighbor.role == UserRoleType.WELCOME_COMMITTEE)
             dispatcher.Dispatch(UserEvents.UPDATE_WC_USER_LIMITS);
         dispatcher.Dispatch(NeighborsEvents.TRY_TO_UPDATE_NEIGHBOR_ACTTIVITY_FULL_COMPLETE_STATUS);

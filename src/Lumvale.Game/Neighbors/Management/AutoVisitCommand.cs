@@ -127,7 +127,18 @@ public sealed class AutoVisitCommand : BuySomethingBaseCommand
             return;
         }
         var reply = response.GetDataAs<AutoVisitResponse>();
-        if (reply?.neighborIDs is not { Count: > 0 } visited)
+        if (reply is null)
+        {
+            // The server may have charged and cleaned, or not: nothing is claimed, the provisional payment
+            // goes and what the visit touches is read again from the server.
+            LumvaleLog.Error("AUTO_VISIT_ACTION reply unreadable " + response.GetErrorMessage());
+            Refund();
+            ReadBackAfterUnknownOutcome();
+            NeighborPopups.ShowOops(dispatcher, LocalizationKeys.SOMETHING_WENT_WRONG);
+            Release();
+            return;
+        }
+        if (reply.neighborIDs is not { Count: > 0 } visited)
         {
             Refund();
             NeighborPopups.ShowOops(dispatcher, LocalizationKeys.P_AUTO_VISIT_ALL_COLLECTED);
@@ -181,6 +192,17 @@ public sealed class AutoVisitCommand : BuySomethingBaseCommand
             if (generalNeighborsModel.currentVisitedNeighbor?.userID == id)
                 dispatcher.Dispatch(NeighborsActivityEvents.REMOVE_ALL_TRASH, true);
         }
+    }
+
+    private void ReadBackAfterUnknownOutcome()
+    {
+        dispatcher.Dispatch(UserEvents.UPDATE_USER_DATA);
+        dispatcher.Dispatch(UserEvents.GET_USER_LIMITS);
+        if (_isCertificate)
+            dispatcher.Dispatch(
+                ServiceEvents.SERVICE_REQUEST,
+                new RequestObject(RequestActionType.GET_USER_RESOURCES)
+            );
     }
 
     private void Refund()

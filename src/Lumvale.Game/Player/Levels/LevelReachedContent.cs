@@ -30,6 +30,7 @@ public sealed class LevelReachedContent : BasePopupContent
     private Engine.UI.Button? _shareButton;
     private Engine.UI.Button? _screenShotButton;
     private bool _granted;
+    private PopupPicture? _picture;
 
     public override LocalizationKeys PopupHeaderKey => LocalizationKeys.EMPTY;
     public override LocalizationKeys DescriptionKey => LocalizationKeys.EMPTY;
@@ -115,6 +116,15 @@ public sealed class LevelReachedContent : BasePopupContent
         base.OnBaseCloseButtonClickHandler();
     }
 
+    // Closed from outside (a tutorial step, a picture of the other frame): the awards still come.
+    public override void CancelCallback()
+    {
+        if (isAlreadyHide)
+            return;
+        Grant();
+        base.CancelCallback();
+    }
+
     public void OnShareButtonClick()
     {
         if (isAlreadyHide)
@@ -126,37 +136,13 @@ public sealed class LevelReachedContent : BasePopupContent
 
     public void OnScreenShotButtonClick()
     {
-        // The picture draws only the screenshot layer: the popup with its masks and pet goes there meanwhile.
-        var layers = new List<(Engine.Scenes.Node node, int layer)>();
-        if (popupCanvas?.Node is { } root)
-            MoveToLayer(root, (int)AssetViews.CoreLayers.UI_SCREENSHOT, layers);
-        ApplicationModel.applicationDispatcher?.Dispatch(
-            ApplicationEvents.MAKE_POPUP_SCREENSHOT,
-            (
-                popupCanvas,
-                (Action)(
-                    () =>
-                    {
-                        foreach (var (node, layer) in layers)
-                            if (node.IsAlive())
-                                node.Layer = layer;
-                    }
-                )
-            )
-        );
+        _picture ??= new PopupPicture(this, SetPetSortingLayer);
+        _picture.Take();
     }
 
-    private static void MoveToLayer(
-        Engine.Scenes.Node node,
-        int layer,
-        List<(Engine.Scenes.Node node, int layer)> previous
-    )
-    {
-        previous.Add((node, node.Layer));
-        node.Layer = layer;
-        for (var i = 0; i < node.ChildCount; i++)
-            MoveToLayer(node.GetChild(i), layer, previous);
-    }
+    private void SetPetSortingLayer(AssetViews.CoreSortingLayers layer) =>
+        Node.GetComponentInChildren<Pets.UI.UIPetStage>(true)
+            ?.petView?.SetLayerForAllChildren(layer.ToString());
 
     public override void DestroyContentElements()
     {

@@ -48,7 +48,7 @@ public sealed class BuyThisItemContent : BasePopupContent
     private Pets.UI.UIPetStage? _petStage;
     private Engine.UI.Button? _copyNameButton;
     private Engine.UI.Button? _screenShotButton;
-    private List<(Node node, int layer)>? _layersBeforeScreenshot;
+    private PopupPicture? _picture;
 
     private static readonly System.Numerics.Vector2 PetStageSize = new(228, 228);
 
@@ -286,6 +286,17 @@ public sealed class BuyThisItemContent : BasePopupContent
         popupData?.CancelCallback?.Invoke();
     }
 
+    // Closed from outside (a tutorial step, a picture of the other frame): the purchase ends as on the
+    // cross, or its command and its copies would be left waiting for an answer that never comes.
+    public override void CancelCallback()
+    {
+        if (isAlreadyHide || _actionStarted)
+            return;
+        _actionStarted = true;
+        _data?.onCloseAction?.Invoke();
+        base.CancelCallback();
+    }
+
     private void Choose(Action? action, bool writeQuantity)
     {
         if (_actionStarted || _data is null)
@@ -311,45 +322,16 @@ public sealed class BuyThisItemContent : BasePopupContent
         CommonSounds.Click();
     }
 
-    /// <summary>The picture draws only the screenshot layer: the popup, its pet and preview go there meanwhile.</summary>
     public void OnScreenShotButtonClick()
     {
-        if (_layersBeforeScreenshot is not null || popupCanvas?.Node is not { } root)
-            return;
-        Node.GetComponentInParent<BasePopup>()?.SwitchBlackBackgroundVisibility();
-        _layersBeforeScreenshot = [];
-        MoveToLayer(root, (int)AssetViews.CoreLayers.UI_SCREENSHOT, _layersBeforeScreenshot);
-        SetSortingLayer(AssetViews.CoreSortingLayers.UI_SCREENSHOT);
-        ApplicationModel.applicationDispatcher?.Dispatch(
-            ApplicationEvents.MAKE_POPUP_SCREENSHOT,
-            (popupCanvas, (Action)OnScreenshotComplete)
-        );
-    }
-
-    public void OnScreenshotComplete()
-    {
-        if (_layersBeforeScreenshot is not { } layers)
-            return;
-        _layersBeforeScreenshot = null;
-        foreach (var (node, layer) in layers)
-            if (node.IsAlive())
-                node.Layer = layer;
-        SetSortingLayer(AssetViews.CoreSortingLayers.UI);
-        Node.GetComponentInParent<BasePopup>()?.SwitchBlackBackgroundVisibility();
+        _picture ??= new PopupPicture(this, SetSortingLayer);
+        _picture.Take();
     }
 
     private void SetSortingLayer(AssetViews.CoreSortingLayers layer)
     {
         petView?.SetLayerForAllChildren(layer.ToString());
         Node.GetComponentInChildren<AssetViews.Preview.AssetPreview>(true)?.SetAndApplyLayer(layer);
-    }
-
-    private static void MoveToLayer(Node node, int layer, List<(Node node, int layer)> previous)
-    {
-        previous.Add((node, node.Layer));
-        node.Layer = layer;
-        for (var i = 0; i < node.ChildCount; i++)
-            MoveToLayer(node.GetChild(i), layer, previous);
     }
 
     // The garment on the pet copy, in the card where the item's picture would be.
