@@ -142,6 +142,32 @@ public sealed class EditPanelTests : IDisposable
     }
 
     [Fact]
+    public void An_item_brought_in_from_the_storage_panel_is_drawn_over_its_frame()
+    {
+        var lamp = _room.Add(TableLamp, 6f, 2.5f);
+        var view = Show(lamp);
+        HomeSettingsModel.SetAdvancedModeActive(true);
+        _panel.SetVisible(true);
+        var rect = view.view!.Node.GetComponentInChildren<AssetEditRectView>()!;
+
+        // The room tells the frame the item is back before the item leaves the panel's drawing.
+        view.SetStorageDragMode(true);
+        _panel.UpdateFrameLayer(true);
+        _panel.UpdateFrameLayer(false);
+        view.SetStorageDragMode(false);
+        _room.Frames(2);
+        _room.Screenshot("edit-frame-from-storage");
+
+        var item = view.view!.rendererView!;
+        Assert.True(rect.Node.ActiveInHierarchy);
+        foreach (var frame in new[] { rect._rectRenderer!, rect._whiteBgRenderer! })
+        {
+            Assert.Equal(item.SortingLayerName, frame.SortingLayerName);
+            Assert.True(frame.SortingOrder < item.SortingOrder, "the frame stays behind the item");
+        }
+    }
+
+    [Fact]
     public void A_floor_or_wall_shows_the_empty_state_with_every_button_off()
     {
         var lamp = _room.Add(TableLamp, 6f, 2.5f);

@@ -20,7 +20,7 @@ public sealed class AddMePoolTests : IDisposable
 
     public AddMePoolTests()
     {
-        GetAddMePoolNewPlayersCommand.ResetForTests();
+        GetAddMePoolNewPlayersCommand.ResetForApplicationReInit();
         // Records become models with levels from the configurations; another test's must not leak in.
         var configs = new Lumvale.Game.Config.ApplicationConfigsModel();
         configs.InitParentUrl("https://configs.test/v1");
@@ -48,7 +48,7 @@ public sealed class AddMePoolTests : IDisposable
 
     public void Dispose()
     {
-        GetAddMePoolNewPlayersCommand.ResetForTests();
+        GetAddMePoolNewPlayersCommand.ResetForApplicationReInit();
         _root.OnRemove();
     }
 

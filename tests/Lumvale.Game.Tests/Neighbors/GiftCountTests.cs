@@ -56,6 +56,42 @@ public sealed class GiftCountTests
     }
 
     [Fact]
+    public void The_still_copy_of_a_given_item_goes_with_the_popup()
+    {
+        const uint Sofa = 2001;
+        using var stage = new PopupStage();
+        var assets = new AssetManager();
+        try
+        {
+            assets.UseCatalogueForTests(Tests.AssetViews.PackCatalogue.Record(Sofa));
+            var data = assets.GetOrCreateDataById(Sofa)!;
+            data.OnPrefabLoaded(Tests.AssetViews.PackItems.Template(Sofa));
+            var sofa = data.CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 7);
+            var gift = new GiftData(GiftOriginOwners.STORAGE, PopupQueueType.Dialog)
+            {
+                giftingAsset = sofa,
+            };
+            stage.Show(
+                PopupContentTypes.GIFT_TO_NEIGHBOR_CONTENT,
+                PopupQueueType.Dialog,
+                (assets, gift, 2u)
+            );
+            stage.Settle();
+            Assert.Equal(2, data.createdInstances.Count);
+
+            stage.Dialog.ClosePopupClickHandler();
+            stage.Settle();
+
+            Assert.Equal([sofa], data.createdInstances);
+            Assert.Empty(stage.Errors);
+        }
+        finally
+        {
+            AssetManager.ResetForTests();
+        }
+    }
+
+    [Fact]
     public void A_bought_count_is_fixed()
     {
         var (stage, answers, view) = Open(

@@ -36,10 +36,11 @@ public sealed class ItemInfoPopupTests : IDisposable
     {
         using var stage = new PopupStage(DeviceProfile.Find(device));
         var chosen = new List<object?>();
+        var box = Box();
         stage.Show(
             new PopupEventData(PopupContentTypes.CONSUME_MANY_ASSETS_CONTENT, PopupQueueType.Dialog)
             {
-                data = (Box(), 100),
+                data = (box, 100),
                 SuccessCallback = chosen.Add,
             }
         );
@@ -58,6 +59,8 @@ public sealed class ItemInfoPopupTests : IDisposable
         stage.Settle();
         Assert.Equal([(object?)7], chosen);
         Assert.Null(stage.Dialog.content);
+        // The copy made for the popup goes with it.
+        Assert.Empty(box.data.createdInstances);
     }
 
     [Fact]

@@ -283,10 +283,15 @@ public sealed class PlayerPopupScreens : IDisposable
     {
         using var stage = new PopupStage(DeviceProfile.Find(device));
         var sold = new List<object?>();
+        var assets = new AssetManager();
+        assets.UseCatalogueForTests(Tests.AssetViews.PackCatalogue.Record(2001));
+        var record = assets.GetOrCreateDataById(2001)!;
+        record.OnPrefabLoaded(Tests.AssetViews.PackItems.Template(2001));
+        var copies = record.createdInstances;
         stage.Show(
             new PopupEventData(PopupContentTypes.SELL_THIS_ITEM_CONTENT, PopupQueueType.Popup)
             {
-                data = (new AssetManager(), Item(Sofa(cash: 3, coins: 100)), 250u),
+                data = (assets, Item(Sofa(cash: 3, coins: 100)), 250u),
                 SuccessCallback = sold.Add,
             }
         );
@@ -310,6 +315,10 @@ public sealed class PlayerPopupScreens : IDisposable
         stage.Click("SellButton");
         content.OnSellButtonClicked();
         Assert.Equal([(object?)1u], sold);
+        // The still copy in the preview goes with the popup.
+        Assert.Single(copies);
+        stage.Settle();
+        Assert.Empty(copies);
     }
 
     [Theory]

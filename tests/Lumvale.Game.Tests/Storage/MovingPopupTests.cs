@@ -144,10 +144,11 @@ public sealed class MovingPopupTests : IDisposable
     {
         using var stage = new PopupStage();
         var answers = new List<string>();
+        var lamp = Item(Lamp);
         stage.Show(
             new PopupEventData(PopupContentTypes.ASSET_MOVING_CONTENT, PopupQueueType.Popup)
             {
-                data = (Item(Lamp), "Move to storage", Options(Tab(4, "Garden")), 0, 1u),
+                data = (lamp, "Move to storage", Options(Tab(4, "Garden")), 0, 1u),
                 SuccessCallback = _ => answers.Add("moved"),
                 CancelCallback = () => answers.Add("cancel"),
             }
@@ -164,6 +165,8 @@ public sealed class MovingPopupTests : IDisposable
 
         Assert.Equal(["cancel"], answers);
         Assert.Null(stage.Popup.content);
+        // The preview's copy went with it: the lamp is its item's one instance again.
+        Assert.Equal([lamp], lamp.data.createdInstances);
         Assert.Empty(stage.Errors);
     }
 

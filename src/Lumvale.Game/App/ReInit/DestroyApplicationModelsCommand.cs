@@ -126,6 +126,8 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Neighbors.UpdateNonNeigborsListActivityCommand.ResetForApplicationReInit();
         Lumvale.Game.Neighbors.InviteNeighborToHomeCommand.ResetForApplicationReInit();
         Lumvale.Game.Neighbors.AutoVisitCommand.ResetForApplicationReInit();
+        Lumvale.Game.Neighbors.AddMePool.GetAddMePoolNewPlayersCommand.ResetForApplicationReInit();
+        Lumvale.Game.Neighbors.SuperNeighbors.OpenSuperNeighborsPopupCommand.ResetForApplicationReInit();
         LumvaleFirebase.instance.Destroy();
         LumvaleFBTracker.instance.Destroy();
         LumvaleFirebaseWebTracker.instance.Destroy();

@@ -4,6 +4,7 @@ using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
+using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.AssetViews.Touch;
@@ -190,15 +191,16 @@ public sealed class AssetEditRectView
             _whiteBgRenderer.Color = color with { A = _whiteBgRenderer.Color.A };
     }
 
+    /// <summary>
+    /// Takes the layer and order the item has in the room, not what its renderers show now: an item
+    /// coming in from the storage panel is still drawn with the interface when the frame is put on it.
+    /// </summary>
     public void SetOrder(FurnitureViewContainer asset)
     {
-        if (asset.view is { } view)
-        {
-            _assetSortingLayer =
-                view.Node.GetComponentInChildren<Renderer>()?.SortingLayerName
-                ?? _assetSortingLayer;
-            _assetOrder = view.Node.GetComponentInChildren<Renderer>()?.SortingOrder ?? 0;
-        }
+        // A stacked item is drawn with what it stands on.
+        var drawnWith = asset.parent ?? asset;
+        _assetSortingLayer = CoreSortingLayersSetup.NameOf(drawnWith.targetSortinglayer);
+        _assetOrder = drawnWith.GetRealOrder();
         UpdateLayer(false);
     }
 

@@ -35,7 +35,8 @@ public sealed class GetAddMePoolNewPlayersCommand : Command
     private bool _committeeReceived;
     private bool _randomReceived;
 
-    internal static void ResetForTests() => _requestNow = false;
+    // The replies of a fetch sent before a re-initialisation never come.
+    public static void ResetForApplicationReInit() => _requestNow = false;
 
     public override void Execute()
     {

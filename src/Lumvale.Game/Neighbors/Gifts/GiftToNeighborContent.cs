@@ -29,6 +29,7 @@ public sealed class GiftToNeighborContent : BasePopupContent
     private GiftData? _giftData;
     private uint _giftingLimitCount;
     private AssetData? _shown;
+    private Assets.Instances.BaseAssetInstance? _previewCopy;
     private bool _answered;
     private bool _wired;
 
@@ -64,6 +65,14 @@ public sealed class GiftToNeighborContent : BasePopupContent
         _copyNameButton?.OnClick.RemoveListener(CopyGiftName);
     }
 
+    public override void DestroyContentElements()
+    {
+        Node.GetComponentInChildren<AssetViews.Preview.AssetPreview>(true)?.DestroyView();
+        _previewCopy?.Destroy(true);
+        _previewCopy = null;
+        base.DestroyContentElements();
+    }
+
     public override void SetupContentData()
     {
         base.SetupContentData();
@@ -93,7 +102,7 @@ public sealed class GiftToNeighborContent : BasePopupContent
         }
         _shown = ShownRecord(gift, assets);
         if (gift.giftingAsset is { } item)
-            Player.Purchases.Views.ItemPreviewPicture.ShowCopyOf(Node, assets, item);
+            _previewCopy = Player.Purchases.Views.ItemPreviewPicture.ShowCopyOf(Node, assets, item);
         else if (_shown is not null)
             Player.Purchases.Views.ItemPreviewPicture.Show(Node, _shown);
         if (_giftName is not null)

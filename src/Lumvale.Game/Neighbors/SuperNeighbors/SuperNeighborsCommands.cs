@@ -102,7 +102,8 @@ public sealed class OpenSuperNeighborsPopupCommand : Command
     [Inject]
     public ApplicationPopupModel popupModel { get; set; } = null!;
 
-    internal static void ResetForTests() => _waitForResponse = false;
+    // The reply of a request sent before a re-initialisation never comes.
+    public static void ResetForApplicationReInit() => _waitForResponse = false;
 
     public override void Execute()
     {

@@ -81,6 +81,8 @@ public sealed class ConsumeManyContent : BasePopupContent
     {
         _assetPreview?.DestroyView();
         _counter?.Destroy();
+        // The opener made the copy for this popup alone; left alive, its item would keep it for good.
+        _assetInstance?.Destroy(true);
         _assetInstance = null;
         base.DestroyContentElements();
     }

@@ -15,6 +15,7 @@ public sealed class SellThisItemContent : BasePopupContent
     public const uint MaxSellCount = 100;
 
     private BaseAssetInstance? _instance;
+    private BaseAssetInstance? _previewCopy;
     private uint _sellLimit;
     private uint _sellPrice;
     private bool _alreadySell;
@@ -57,7 +58,7 @@ public sealed class SellThisItemContent : BasePopupContent
         _sellLimit = Math.Min(count, MaxSellCount);
         _sellPrice = instance.data.GetSellPrice();
         _counter?.Initialize(1, (int)_sellLimit);
-        Purchases.Views.ItemPreviewPicture.ShowCopyOf(Node, assets, instance);
+        _previewCopy = Purchases.Views.ItemPreviewPicture.ShowCopyOf(Node, assets, instance);
         if (_itemName is not null)
             _itemName.Text = instance.data.vo.name;
         UpdateTotal();
@@ -137,6 +138,9 @@ public sealed class SellThisItemContent : BasePopupContent
         if (_counter is not null)
             _counter.CounterValueChanged -= UpdateTotal;
         _instance = null;
+        Node.GetComponentInChildren<AssetViews.Preview.AssetPreview>(true)?.DestroyView();
+        _previewCopy?.Destroy(true);
+        _previewCopy = null;
         base.DestroyContentElements();
     }
 

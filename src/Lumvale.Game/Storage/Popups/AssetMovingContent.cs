@@ -115,8 +115,9 @@ public sealed class AssetMovingContent : BasePopupContent
     private void DestroyPreview()
     {
         _assetPreview?.DestroyView();
+        // The copy is the popup's own: left alive, its item would keep it among its instances for good.
         if (_previewCopy is not null && !ReferenceEquals(_previewCopy, _assetInstance))
-            _previewCopy.DestroyView(true);
+            _previewCopy.Destroy(true);
         _previewCopy = null;
     }
 

@@ -133,6 +133,67 @@ public sealed class ReInitTeardownTests : RootContextFixture
         }
     }
 
+    [Fact]
+    public void A_pool_fetch_or_offer_lookup_of_the_old_run_does_not_hold_back_the_next_run()
+    {
+        var sent = new List<RequestObject>();
+        Dispatcher.AddListener(
+            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
+            e => sent.Add((RequestObject)e.Data!)
+        );
+        // Not a new player: the pool is fetched without the welcome committee.
+        var user = new Lumvale.Game.Player.UserModel();
+        user.gameInfo.fcdCounter = 40;
+        Root.InjectionBinder.Bind<Lumvale.Game.Player.UserModel>().ToValue(user);
+        Root.InjectionBinder.Bind<Lumvale.Game.Neighbors.GeneralNeighborsModel>()
+            .ToValue(new Lumvale.Game.Neighbors.GeneralNeighborsModel());
+        Root.InjectionBinder.Bind<Lumvale.Game.Neighbors.AddMePool.AddMePoolPlayersModel>()
+            .ToValue(new Lumvale.Game.Neighbors.AddMePool.AddMePoolPlayersModel());
+        Root.InjectionBinder.Bind<Lumvale.Game.Neighbors.SuperNeighbors.SuperNeighborsManager>()
+            .ToValue(new Lumvale.Game.Neighbors.SuperNeighbors.SuperNeighborsManager());
+        Root.InjectionBinder.Bind<Lumvale.Game.UI.ApplicationPopupModel>()
+            .ToValue(new Lumvale.Game.UI.ApplicationPopupModel());
+        Root.CommandBinder.Bind(Lumvale.Game.Neighbors.AddMePoolEvents.GET_NEW_PLAYERS)
+            .To<Lumvale.Game.Neighbors.AddMePool.GetAddMePoolNewPlayersCommand>();
+        Root.CommandBinder.Bind(Lumvale.Game.UI.CrossContextUIEvents.OPEN_SUPER_NEIGHBORS_POPUP)
+            .To<Lumvale.Game.Neighbors.SuperNeighbors.OpenSuperNeighborsPopupCommand>();
+        void Ask()
+        {
+            Dispatcher.Dispatch(Lumvale.Game.Neighbors.AddMePoolEvents.GET_NEW_PLAYERS);
+            Dispatcher.Dispatch(
+                Lumvale.Game.UI.CrossContextUIEvents.OPEN_SUPER_NEIGHBORS_POPUP,
+                new List<uint> { 5 }
+            );
+        }
+        string[] Actions() => [.. sent.Select(r => r.action.ToString()).Order()];
+        var node = new Node(ApplicationService.ObjectName);
+        var unload = AssetManager.UnloadUnusedResources;
+        AssetManager.UnloadUnusedResources = () => { };
+        try
+        {
+            Lumvale.Game.Neighbors.AddMePool.GetAddMePoolNewPlayersCommand.ResetForApplicationReInit();
+            Lumvale.Game.Neighbors.SuperNeighbors.OpenSuperNeighborsPopupCommand.ResetForApplicationReInit();
+            Ask();
+            Ask();
+            string[] once = ["GET_MULTIPLE_NEIGHBORS_ACTION", "GET_RANDOM_AMP_PLAYERS_ACTION"];
+            Assert.Equal(once, Actions());
+
+            Teardown(node).Execute();
+            Ask();
+
+            Assert.Equal([once[0], once[0], once[1], once[1]], Actions());
+        }
+        finally
+        {
+            Lumvale.Game.Neighbors.AddMePool.GetAddMePoolNewPlayersCommand.ResetForApplicationReInit();
+            Lumvale.Game.Neighbors.SuperNeighbors.OpenSuperNeighborsPopupCommand.ResetForApplicationReInit();
+            AssetManager.UnloadUnusedResources = unload;
+            LocalizationUtil.DestroyConfig();
+            AssetManager.ResetForTests();
+            Node.Destroy(node);
+        }
+    }
+
     private static DestroyApplicationModelsCommand Teardown(Node service) =>
         new()
         {

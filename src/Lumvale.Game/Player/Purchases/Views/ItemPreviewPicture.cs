@@ -11,16 +11,26 @@ internal static class ItemPreviewPicture
     public static void Show(Node popup, AssetData data) =>
         AssetPreview.OnBox(popup)?.InitializePreviewByAssetData(data);
 
-    /// <summary>A detached copy of the instance in its own view, still; the preview drops it on closing.</summary>
-    public static void ShowCopyOf(Node popup, AssetManager? assets, BaseAssetInstance instance)
+    /// <summary>
+    /// A detached copy of the instance in its own view, still; the caller destroys the copy it gets back
+    /// when it closes. Without a copy the item's picture shows.
+    /// </summary>
+    public static BaseAssetInstance? ShowCopyOf(
+        Node popup,
+        AssetManager? assets,
+        BaseAssetInstance instance
+    )
     {
         if (
             assets is { isLoaded: true }
-            && assets.GetFakeCopy(instance) is { } copy
             && AssetPreview.OnBox(popup) is { } preview
+            && assets.GetFakeCopy(instance) is { } copy
         )
+        {
             preview.InitializeView(copy, false, true);
-        else
-            Show(popup, instance.data);
+            return copy;
+        }
+        Show(popup, instance.data);
+        return null;
     }
 }
