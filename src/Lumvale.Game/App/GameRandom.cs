@@ -16,4 +16,13 @@ internal static class GameRandom
         EngineLoop.Current?.Host?.Random is IRandom random
             ? random.Value
             : Random.Shared.NextSingle();
+
+    /// <summary>A float in 0..bound, both ends possible.</summary>
+    public static float UpTo(float bound) => NextFloat() * bound;
+
+    /// <summary>A float in -range..range.</summary>
+    public static float Around(float range) => (NextFloat() * 2 - 1) * range;
+
+    /// <summary>An integer in 0..bound-1; 0 for an empty range.</summary>
+    public static int Below(int bound) => Range(0, bound);
 }

@@ -20,7 +20,7 @@ public sealed class AnimationRandomizerTests : IDisposable
 
     public void Dispose()
     {
-        AnimationRandomizer.Draw = bound => (float)(Random.Shared.NextDouble() * bound);
+        AnimationRandomizer.Draw = Game.App.GameRandom.UpTo;
         _stage.Dispose();
     }
 

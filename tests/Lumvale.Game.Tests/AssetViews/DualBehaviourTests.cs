@@ -34,7 +34,7 @@ public sealed class DualBehaviourTests : IDisposable
     public void Dispose()
     {
         ApplicationModel.applicationDispatcher = null;
-        DualBehaviourComponent.Draw = bound => (float)(Random.Shared.NextDouble() * bound);
+        DualBehaviourComponent.Draw = Game.App.GameRandom.UpTo;
         _stage.Dispose();
     }
 

@@ -30,7 +30,7 @@ public sealed class FrameSwitchingTests : IDisposable
         ClockTime.ZoneOffset = () => Game.App.LumvaleTimer.instance?.GetTimezoneOffset() ?? 0;
         ChangingByTimeAssetsConfig.ResetForTests();
         ChangingByDeltaTimeAssetsConfig.ResetForTests();
-        SlottedRandomComponent.PickIndex = count => Random.Shared.Next(count);
+        SlottedRandomComponent.PickIndex = Game.App.GameRandom.Below;
         _stage.Dispose();
     }
 

@@ -19,7 +19,7 @@ public sealed class PetPairTests : IDisposable
 
     public void Dispose()
     {
-        WeightedChoice.Draw = bound => (float)(Random.Shared.NextDouble() * bound);
+        WeightedChoice.Draw = Game.App.GameRandom.UpTo;
         _stage.Dispose();
     }
 

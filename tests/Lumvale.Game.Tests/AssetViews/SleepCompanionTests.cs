@@ -99,6 +99,23 @@ public sealed class SleepCompanionTests : IDisposable
     }
 
     [Fact]
+    public void A_companion_whose_support_is_lost_settles_on_its_own_once_the_room_takes_it_off()
+    {
+        var placed = PackCatalogue.Placed(Bunny, 2, 3.4f, 0.8f);
+        placed.SetParent(99u); // saved on an item that is not in the room
+        var bunny = (FurnitureViewContainer)placed.CreateView(null)!;
+        bunny.ShowCreatedView(false);
+        _stage.Frames(3);
+
+        placed.SetParent(0u);
+        _stage.Frames(3);
+
+        Assert.Equal("awake", Clip(bunny).Sequence);
+        Assert.Equal(FurnitureViewContainer.RealOrderOf(placed), bunny.realOrder);
+        Assert.Equal(0.8f, bunny.targetZPos, 3);
+    }
+
+    [Fact]
     public void A_follower_companion_keeps_its_place_on_the_item_and_forgets_it_when_taken_off()
     {
         var table = Shown(Table, 1, 5f, 2f);

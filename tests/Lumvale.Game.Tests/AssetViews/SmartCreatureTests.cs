@@ -13,9 +13,8 @@ public sealed class SmartCreatureTests : IDisposable
 
     public void Dispose()
     {
-        EmbededSmartAnimationComponent.Draw = bound => (float)(Random.Shared.NextDouble() * bound);
-        EmbededSmartMovingComponent.DrawOffset = range =>
-            (float)(Random.Shared.NextDouble() * 2 - 1) * range;
+        EmbededSmartAnimationComponent.Draw = Game.App.GameRandom.UpTo;
+        EmbededSmartMovingComponent.DrawOffset = Game.App.GameRandom.Around;
         _stage.Dispose();
     }
 

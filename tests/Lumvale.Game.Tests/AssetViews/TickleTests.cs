@@ -15,8 +15,8 @@ public sealed class TickleTests : IDisposable
 
     public void Dispose()
     {
-        WeightedChoice.Draw = bound => (float)(Random.Shared.NextDouble() * bound);
-        SoundAssetComponent.RandomBelow = bound => Random.Shared.Next(bound);
+        WeightedChoice.Draw = Game.App.GameRandom.UpTo;
+        SoundAssetComponent.RandomBelow = Game.App.GameRandom.Below;
         HomeSettingsModel.advancedModeActive = false;
         _ = new TickleMeConfig([]);
         _stage.Dispose();

@@ -162,20 +162,37 @@ public sealed class EmptyRoomTests : IDisposable
         Assert.Empty(_sent);
     }
 
-    [Fact]
-    public void A_tab_that_cannot_take_the_room_shows_the_limit_and_keeps_the_room()
+    // The followers waiting for the room go into the tab too, so they count against its limit.
+    [Theory]
+    [InlineData(2, 0)]
+    [InlineData(1, 1)]
+    public void A_tab_that_cannot_take_the_room_shows_the_limit_and_keeps_the_room(
+        int inRoom,
+        int waiting
+    )
     {
-        for (var i = 0; i < ApplicationConstants.ASSETS_LIMIT_IN_PLACEMENTS - 1; i++)
-            Put(Tab);
-        Put(Room);
-        Put(Room);
+        var filler = PackCatalogue.Data(Lamp);
+        Tab.SetAssets(
+            Enumerable
+                .Range(0, ApplicationConstants.ASSETS_LIMIT_IN_PLACEMENTS - 1)
+                .Select(_ =>
+                    (BaseAssetInstance)
+                        filler.CreateInstance((FurnitureInstanceSerialized?)null, _nextId++)
+                )
+                .ToList()
+        );
+        for (var i = 0; i < inRoom; i++)
+            Put(Room);
+        for (var i = 0; i < waiting; i++)
+            Put(_home.followerRoom!);
 
         Press();
         Answer(true);
         Answer(true);
 
         Assert.Equal(PopupContentTypes.LIMIT_REACHED_CONTENT, _popups[^1].contentType);
-        Assert.Equal(2, Room.assets!.Count);
+        Assert.Equal(inRoom, Room.assets!.Count);
+        Assert.Equal(waiting, _home.followerRoom!.assets!.Count);
         Assert.Empty(_sent);
     }
 

@@ -34,8 +34,7 @@ public sealed class AnimationRandomizer : Behaviour
     private bool _isInitialized;
 
     /// <summary>A float from 0 to the bound, both ends included; tests fix it.</summary>
-    public static Func<float, float> Draw { get; set; } =
-        bound => (float)(Random.Shared.NextDouble() * bound);
+    public static Func<float, float> Draw { get; set; } = App.GameRandom.UpTo;
 
     public bool isInitialized => _isInitialized;
 

@@ -9,8 +9,7 @@ public static class WeightedChoice
     private const float EvenWeight = 100f;
 
     /// <summary>A float from 0 to the bound, both ends included; tests fix it.</summary>
-    public static Func<float, float> Draw { get; set; } =
-        bound => (float)(Random.Shared.NextDouble() * bound);
+    public static Func<float, float> Draw { get; set; } = App.GameRandom.UpTo;
 
     public static T? Pick<T>(
         IReadOnlyList<T>? entries,

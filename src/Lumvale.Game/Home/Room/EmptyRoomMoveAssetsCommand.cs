@@ -122,12 +122,14 @@ public sealed class EmptyRoomMoveAssetsCommand : BaseChangeAssetPlacementCommand
             LumvaleLog.Error(LogName + " no storage tab");
             return;
         }
-        if (target.IsFull() || target.IsFullAfterAddAssets(collected.Count))
+        var list = BuildMoveList(collected, followers);
+        // The waiting followers go into the tab as well: the server refuses a tab past its limit, so
+        // they count, or the room would keep on its side what the tab shows on ours.
+        if (target.IsFull() || target.IsFullAfterAddAssets(list.Count))
         {
             ShowStorageOverflowPopup();
             return;
         }
-        var list = BuildMoveList(collected, followers);
         foreach (var item in list)
             TakeOut(item, room);
         room.SetPortal(false);

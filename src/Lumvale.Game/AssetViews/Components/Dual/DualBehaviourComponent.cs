@@ -39,8 +39,7 @@ public sealed class DualBehaviourComponent : Behaviour
     private bool _isInited;
 
     /// <summary>A float from 0 to the bound; tests fix it.</summary>
-    public static Func<float, float> Draw { get; set; } =
-        bound => (float)(Random.Shared.NextDouble() * bound);
+    public static Func<float, float> Draw { get; set; } = App.GameRandom.UpTo;
 
     public bool interactNow { get; private set; }
 

@@ -14,11 +14,7 @@ public sealed class AnimationForksSelector : Behaviour
     private RoutineHandle? _routine;
 
     /// <summary>A draw between 0 and the total weight, both included; the host's randomness in the game.</summary>
-    public static Func<float, float> Draw { get; set; } =
-        total =>
-            Lumvale.Engine.Scenes.EngineLoop.Current?.Host?.Random is { } random
-                ? random.Range(0f, total)
-                : (float)(Random.Shared.NextDouble() * total);
+    public static Func<float, float> Draw { get; set; } = App.GameRandom.UpTo;
 
     public void Initialize(Animator animator, List<AnimationForksItem> forks)
     {

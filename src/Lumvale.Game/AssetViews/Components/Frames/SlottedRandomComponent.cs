@@ -27,7 +27,7 @@ public sealed class SlottedRandomComponent : ChangingByTimeBaseComponent
     private uint _assetID;
 
     /// <summary>Equal chances among the candidates; tests fix it.</summary>
-    public static Func<int, int> PickIndex { get; set; } = count => Random.Shared.Next(count);
+    public static Func<int, int> PickIndex { get; set; } = App.GameRandom.Below;
 
     protected override void InitConfig(uint assetID)
     {

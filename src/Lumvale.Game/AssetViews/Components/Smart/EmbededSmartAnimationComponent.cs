@@ -109,8 +109,7 @@ public sealed class EmbededSmartAnimationComponent : Behaviour
     private float _noMoveTimeoutSec = NO_MOVE_TIME_AFTER_INITIALIZE;
 
     /// <summary>A float from 0 to the bound, both ends included; tests fix it.</summary>
-    public static Func<float, float> Draw { get; set; } =
-        bound => (float)(Random.Shared.NextDouble() * bound);
+    public static Func<float, float> Draw { get; set; } = App.GameRandom.UpTo;
 
     public bool isThinking => _thinkingRoutine is not null;
 

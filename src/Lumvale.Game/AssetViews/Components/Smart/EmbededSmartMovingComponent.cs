@@ -44,8 +44,7 @@ public sealed class EmbededSmartMovingComponent : Behaviour
     private bool _blockedNow;
 
     /// <summary>A float from -range to range; tests fix it.</summary>
-    public static Func<float, float> DrawOffset { get; set; } =
-        range => (float)(Random.Shared.NextDouble() * 2 - 1) * range;
+    public static Func<float, float> DrawOffset { get; set; } = App.GameRandom.Around;
 
     public SmartDirections currentDirection => _currentDirection;
 

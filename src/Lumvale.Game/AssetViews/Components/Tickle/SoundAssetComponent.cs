@@ -16,7 +16,7 @@ public sealed class SoundAssetComponent : Behaviour, IPointerClickHandler
     private Animator? _animator;
 
     /// <summary>A whole number below the bound; tests fix it.</summary>
-    public static Func<int, int> RandomBelow { get; set; } = bound => Random.Shared.Next(bound);
+    public static Func<int, int> RandomBelow { get; set; } = App.GameRandom.Below;
 
     protected override void Awake() => _animator = Node.GetComponent<Animator>();
 

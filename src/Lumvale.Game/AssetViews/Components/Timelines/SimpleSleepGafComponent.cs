@@ -46,12 +46,16 @@ public sealed class SimpleSleepGafComponent : Behaviour
 
     private IEnumerator WaitForParent()
     {
-        while (_container is { IsDestroyed: false, parent: null })
+        // An item whose support was lost (the room takes it off and sets it on the floor) stops
+        // waiting and reports as one standing on nothing.
+        while (_container is { IsDestroyed: false, parent: null, instance.hasParent: true })
             yield return null;
         _waitRoutine = null;
-        if (_container?.parent is not { } parent)
+        if (_container is not { IsDestroyed: false } container)
             yield break;
-        if (parent.view is null)
+        if (container.parent is not { } parent)
+            _callback?.Invoke(false);
+        else if (parent.view is null)
             AwaitView(parent);
         else
             _callback?.Invoke(false);
