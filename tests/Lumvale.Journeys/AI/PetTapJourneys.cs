@@ -11,11 +11,14 @@ namespace Lumvale.Journeys.AI;
 
 public class PetTapJourneys
 {
-    [Fact]
-    public void A_tap_on_the_floor_walks_the_pet_there_and_a_double_tap_runs_it_back() =>
+    [Theory]
+    [EveryDevice]
+    public void A_tap_on_the_floor_walks_the_pet_there_and_a_double_tap_runs_it_back(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "pet-tap",
+            "pet-tap-" + device,
             static game =>
             {
                 game.RestartAsReturningPlayer();
@@ -37,17 +40,23 @@ public class PetTapJourneys
                 var cameraX = camera.Transform.Position.X;
                 var goal = cameraX + (start.X < cameraX ? 3f : -3f);
                 var tap = camera.WorldToScreen(new Vector3(goal, start.Y + 0.2f, start.Z));
-                game.Screenshot("pet-tap-before");
+                game.Screenshot(game.Host.Device.Name + "-pet-tap-before");
                 game.ClickAt(tap);
                 game.Wait(0.4);
-                game.Screenshot("pet-tap-walking");
+                game.Screenshot(game.Host.Device.Name + "-pet-tap-walking");
+                var walked = false;
                 game.WaitUntil(
-                    () => MathF.Abs(view.Transform.Position.X - goal) < 0.5f,
+                    () =>
+                    {
+                        walked |= brain.currentAnimationClip?.state == AIStateTypes.WALK;
+                        return MathF.Abs(view.Transform.Position.X - goal) < 0.5f;
+                    },
                     20,
                     "the pet to walk to the tap"
                 );
+                Assert.True(walked, "a single tap walks");
                 game.Wait(1);
-                game.Screenshot("pet-tap-arrived");
+                game.Screenshot(game.Host.Device.Name + "-pet-tap-arrived");
 
                 var back = cameraX + (goal < cameraX ? 3f : -3f);
                 var backTap = camera.WorldToScreen(new Vector3(back, start.Y + 0.2f, start.Z));
@@ -64,9 +73,10 @@ public class PetTapJourneys
                     20,
                     "the pet to run back"
                 );
-                game.Screenshot("pet-tap-ran");
+                game.Screenshot(game.Host.Device.Name + "-pet-tap-ran");
                 Assert.True(ran, "a double tap runs");
-            }
+            },
+            device
         );
 
     [Fact]
