@@ -41,6 +41,16 @@ public sealed partial class AIBrain
         _synchronizer?.RemoveSyncContainer(pet);
     }
 
+    /// <summary>
+    /// Drops everything the pet does for a feature that walks it away: taken off a seat, it first drops to
+    /// the floor, or its walk would take it down through the air.
+    /// </summary>
+    private void ClearForFeature(AIBehaviourInstancePet pet)
+    {
+        pet.ClearAllSchedules();
+        _scheduler?.InjectFallSchedule(pet);
+    }
+
     public void BreakAllPets()
     {
         foreach (var instance in Instances)
