@@ -115,7 +115,8 @@ public sealed class PetSeatTests : IDisposable
     [Theory]
     [InlineData("conversation")]
     [InlineData("mini bingo")]
-    public void A_pet_called_off_the_sofa_by_a_feature_drops_to_the_floor_before_it_walks_there(
+    [InlineData("award preview")]
+    public void A_pet_called_off_the_sofa_by_a_feature_drops_to_the_floor_before_it_walks_or_plays(
         string feature
     )
     {
@@ -132,12 +133,22 @@ public sealed class PetSeatTests : IDisposable
         _ai.ThinkUntil(() => pet.currentActiveSchedule is PetSittingSchedule, 20f, "the seat");
         _ai.Think(10);
 
+        var floor = PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false);
+        if (feature == "award preview")
+        {
+            Assert.True(_ai.Brain.SetupAISensingPlayRandomAwardPreview(0, 7, AIRoom.Me, null));
+            _ai.ThinkUntil(
+                () => pet.currentActiveSchedule is PetPreviewAnimationSchedule,
+                10f,
+                "the preview"
+            );
+            Assert.Equal(floor, pet.positionCalculator.objectPosition.Y, 0.05f);
+            return;
+        }
         if (feature == "conversation")
             _ai.Brain.PrepareToAIConversation(7, AIRoom.Me, () => { }, () => { });
         else
             Assert.True(_ai.Brain.StartMiniBingo(false, false, [], null));
-
-        var floor = PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false);
         var walked = false;
         _ai.ThinkUntil(
             () =>

@@ -51,6 +51,13 @@ public sealed partial class AIBrain
         _scheduler?.InjectFallSchedule(pet);
     }
 
+    /// <summary>The forced break of a feature that plays where the pet stands: off a seat, it drops first.</summary>
+    private void BreakForFeature(AIBehaviourInstancePet pet)
+    {
+        _scheduler?.InjectBreakSchedule(pet, true);
+        _scheduler?.InjectFallSchedule(pet);
+    }
+
     public void BreakAllPets()
     {
         foreach (var instance in Instances)
