@@ -15,6 +15,7 @@ namespace Lumvale.Backend.Neighbors;
 public sealed class AutoVisitAction : IGameAction
 {
     public const int CertificateResource = 5;
+    public const string UsedToday = "auto_visits";
 
     public ushort Code => NeighborActionCodes.AutoVisit;
 
@@ -78,6 +79,8 @@ public sealed class AutoVisitAction : IGameAction
                 ErrorCodes.NotEnoughCurrency,
                 "the automatic visit is not paid"
             );
+        // Counted for the day's limits, which tell the game whether one was used today.
+        DailyLimits.TryTake(context, UsedToday, int.MaxValue);
         return ActionResult.Ok(
             new
             {

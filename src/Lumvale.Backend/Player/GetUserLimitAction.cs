@@ -59,7 +59,8 @@ public sealed class GetUserLimitAction : IGameAction
                         context,
                         tickets
                     ),
-                    ["auto_visit_used"] = false,
+                    ["auto_visit_used"] =
+                        DailyLimits.Used(context, Neighbors.AutoVisitAction.UsedToday) > 0,
                 },
             }
         );

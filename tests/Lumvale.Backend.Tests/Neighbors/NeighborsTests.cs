@@ -369,10 +369,17 @@ public sealed class NeighborsTests
         Assert.True(homes.Count >= 3);
         async Task<long> Cash() =>
             (await player.Ok(PlayerActionCodes.GetUserData)).GetProperty("cash").GetInt64();
+        async Task<bool> UsedToday() =>
+            (await player.Ok(PlayerActionCodes.GetUserLimit))
+                .GetProperty("limits")
+                .GetProperty("auto_visit_used")
+                .GetBoolean();
         var cash = await Cash();
         var body = JsonSerializer.Serialize(new { resource_id = 0, neighbor_ids = homes });
+        Assert.False(await UsedToday());
 
         var first = await player.Ok(NeighborActionCodes.AutoVisit, body);
+        Assert.True(await UsedToday());
 
         Assert.Equal(
             homes.Take(2),

@@ -154,24 +154,38 @@ public sealed class AutoCollectTests : IDisposable
         );
     }
 
-    [Fact]
-    public void An_error_on_a_later_page_still_shows_what_the_earlier_pages_granted()
+    // An unreadable page may have been collected all the same, so it is told as a failure, never as
+    // "nothing to collect".
+    [Theory]
+    [InlineData(ResponseType.ERROR, "{}", true)]
+    [InlineData(ResponseType.SUCCESS, "{\"assets\":[{\"instance", true)]
+    [InlineData(ResponseType.SUCCESS, "{\"assets\":[{\"instance", false)]
+    public void A_failed_or_unreadable_page_says_so_and_still_shows_what_the_earlier_pages_granted(
+        ResponseType type,
+        string body,
+        bool afterAPage
+    )
     {
         var tree = Tree(4);
         _storage.GetSubStorageModel(Tab)!.SetAssets([tree]);
-        Replies.Enqueue(
-            (
-                ResponseType.SUCCESS,
-                $$"""{"assets":[{"instance_ids":[4],"placement_id":{{Tab}}}],"awardStruct":{"co":10},"has_more":true,"offset":4}"""
-            )
-        );
-        Replies.Enqueue((ResponseType.ERROR, "{}"));
+        if (afterAPage)
+            Replies.Enqueue(
+                (
+                    ResponseType.SUCCESS,
+                    $$"""{"assets":[{"instance_ids":[4],"placement_id":{{Tab}}}],"awardStruct":{"co":10},"has_more":true,"offset":4}"""
+                )
+            );
+        Replies.Enqueue((type, body));
 
         Run();
 
         Assert.Equal(PopupContentTypes.OOPS_POPUP, _popups[^1].contentType);
-        Assert.Equal(10u, Assert.Single(_shown).vo.coins);
-        Assert.Equal(2, tree.currentStateID);
+        Assert.DoesNotContain(
+            _popups,
+            p => p.contentType == PopupContentTypes.NOTIFICATION_CONTENT
+        );
+        Assert.Equal(afterAPage ? [10u] : [], _shown.Select(award => award.vo.coins));
+        Assert.Equal(afterAPage ? 2 : 1, tree.currentStateID);
         Assert.False(AutoCollectLightCommand.IsWaitingResponse);
     }
 

@@ -1,4 +1,5 @@
 using Lumvale.Engine.Platform;
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Neighbors;
@@ -105,6 +106,24 @@ public sealed class WishListPopupTests : IDisposable
         Assert.False(list.slots[0].cashImage!.ActiveSelf);
         Assert.Equal("4", list.slots[1].price!.Text);
         Assert.True(list.slots[1].cashImage!.ActiveSelf);
+        // A gifted entry shows its mark on the picture and keeps the column of the others inside its slot.
+        Assert.True(list.slots[1].checkMark!.ActiveSelf);
+        Engine.Mathematics.Rect Place(int slot, string part) =>
+            RectTransformUtility.ScreenRect(list.slots[slot].Node.FindDescendant(part)!.Rect());
+        foreach (var part in new[] { "PreviewHolder", "Price", WishListPopupTemplates.BUY_BUTTON })
+            Assert.Equal(Place(0, part).YMin, Place(1, part).YMin, 0.5f);
+        var slotRect = RectTransformUtility.ScreenRect(list.slots[1].Node.Rect());
+        foreach (var part in new[] { "PreviewHolder", WishListPopupTemplates.CHECK_MARK })
+        {
+            var rect = Place(1, part);
+            Assert.True(
+                rect.XMin >= slotRect.XMin
+                    && rect.YMin >= slotRect.YMin
+                    && rect.XMax <= slotRect.XMax
+                    && rect.YMax <= slotRect.YMax,
+                $"{part} {rect} leaves {slotRect}"
+            );
+        }
         Assert.Equal("", list.slots[2].price!.Text);
         Assert.False(list.slots[2].buyButton!.Interactable);
         Assert.Contains(_stage.Errors, e => e.Contains("Asset 2005 doesn't have price"));

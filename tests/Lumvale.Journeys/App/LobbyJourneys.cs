@@ -43,19 +43,29 @@ public sealed class LobbyJourneys
         );
 
     [Fact]
-    public void The_social_button_says_the_network_is_unavailable_and_the_next_start_shows_the_lobby_again() =>
+    public void A_build_without_a_social_network_offers_no_social_button_and_a_remembered_social_choice_returns_to_the_lobby() =>
         Play.As(
             Accounts.AtTheLobby,
             "lobby-social-unavailable",
             static game =>
             {
                 game.WaitForLobby();
-                // The player chose the social network, which this build cannot start: that failure is logged.
+                game.Screenshot("lobby-without-social");
+                // The button is hidden, as the touch lobby hides a login kind its platform lacks.
+                Assert.False(game.Exists(StandaloneLobbyView.SOCIAL_BUTTON));
+                Assert.True(game.Exists(StandaloneLobbyView.EMAIL_BUTTON));
+
+                // A social choice kept by an earlier build: the start cannot go on with it, so the player
+                // is told why and chooses again.
                 game.ExpectError("error init FacebookSDK");
-                game.Click(StandaloneLobbyView.SOCIAL_BUTTON);
-                game.WaitUntil(
+                game.Restart(static _ =>
+                    Lumvale.Engine.Scenes.Preferences.Current.SetString(
+                        StandaloneAuthentificationManager.STANDALONE_SELECT_LOGIN,
+                        StandaloneAuthentificationManager.SELECT_FB
+                    )
+                );
+                game.WaitForServer(
                     () => InfoPanelShown() && game.Exists(game.GuestButton),
-                    10,
                     "the lobby back with the social network's notice"
                 );
                 game.Wait(0.5f);
@@ -67,6 +77,7 @@ public sealed class LobbyJourneys
                         .GetComponent<Lumvale.Engine.UI.Label>()!
                         .Text
                 );
+                Assert.False(game.Exists(StandaloneLobbyView.SOCIAL_BUTTON));
                 game.Click(StandaloneLobbyView.INFO_OK_BUTTON);
                 game.Frames(2);
                 Assert.False(InfoPanelShown());
@@ -74,6 +85,7 @@ public sealed class LobbyJourneys
                 // The failed choice is not kept, so a new start does not wait on it for ever.
                 game.Restart();
                 game.WaitForLobby();
+                Assert.False(InfoPanelShown());
                 game.Click(game.GuestButton);
                 game.WaitForServer(
                     () => ApplicationService.instance?.IsAvailableSocketNow() == true,

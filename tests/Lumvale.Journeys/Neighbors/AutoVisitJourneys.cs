@@ -9,6 +9,78 @@ namespace Lumvale.Journeys.Neighbors;
 
 public sealed class AutoVisitJourneys
 {
+    private const ushort AutoVisitAction = (ushort)
+        Lumvale.Game.Net.RequestActionType.AUTO_VISIT_ACTION;
+
+    /// <summary>Home of the mayor, its automatic visit offered and paid in cash.</summary>
+    private static (uint cash, long me) PayAutoVisitAtTheMayor(Journey game, string[] faults)
+    {
+        game.RestartAsReturningPlayer();
+        var mayor = game.WaitForNeighbor("Mayor Bramble", homeLoaded: true);
+        game.Wait(2);
+        ApplicationModel.applicationDispatcher!.Dispatch(
+            NeighborsEvents.VISIT_NEIGHBOR,
+            mayor.userID
+        );
+        game.WaitForServer(
+            () =>
+                GeneralNeighborsModel.instance!.currentVisitedNeighbor == mayor
+                && !LoaderUIView.showedNow,
+            "the mayor's home",
+            90
+        );
+        game.Wait(LoaderUIView.FADE_TIME + 1);
+        var me = ApplicationInfo.userID;
+        var cash = UserModel.instance!.GetCash();
+        if (faults.Length > 0)
+            game.Backend.ArmFaults(me, faults, AutoVisitAction);
+        game.Click("MoreOptionsButton");
+        game.Wait(0.5);
+        game.Click("AutoVisitButton");
+        game.WaitUntil(() => game.Exists(PopupContentTypes.AUTO_VISIT_CONTENT), 10, "the offer");
+        game.Wait(1);
+        return (cash, me);
+    }
+
+    [Fact]
+    public void An_automatic_visit_whose_reply_cannot_be_read_claims_nothing_and_shows_what_the_server_holds() =>
+        Play.As(
+            Accounts.NewGuest,
+            "neighbors-auto-visit-unreadable",
+            static game =>
+            {
+                var (cash, me) = PayAutoVisitAtTheMayor(game, ["Malformed"]);
+                game.ExpectError("AUTO_VISIT_ACTION body cut off");
+                game.ExpectError("AUTO_VISIT_ACTION reply unreadable");
+                game.Click("CashButton");
+                game.WaitForPopupShown(PopupContentTypes.OOPS_POPUP, "the failure notice");
+                Assert.False(LoaderUIView.showedNow);
+                game.LookAt("neighbors-auto-visit-unreadable");
+                var notice = Assert.Single(
+                    BasePopup.AllShown(),
+                    p => p.popupData?.contentType == PopupContentTypes.OOPS_POPUP
+                );
+                Assert.Contains(
+                    LocalizationUtil.GetStringByKey(LocalizationKeys.SOMETHING_WENT_WRONG),
+                    notice
+                        .Node.GetComponentsInChildren<Lumvale.Engine.UI.Label>()
+                        .Select(l => l.Text)
+                );
+                // The server did the visit: its charge and today's mark are read back, not refunded.
+                game.WaitUntil(
+                    () => UserModel.instance!.userLimits.isAutovisitCompletedToday,
+                    20,
+                    "today's limits read back"
+                );
+                game.WaitUntil(
+                    () => (long)UserModel.instance!.GetCash() == game.Backend.Cash(me),
+                    20,
+                    $"the cash read back ({UserModel.instance!.GetCash()} here, {game.Backend.Cash(me)} there)"
+                );
+                Assert.True(UserModel.instance!.GetCash() < cash);
+            }
+        );
+
     [Fact]
     public void The_automatic_visit_is_paid_in_cash_cleans_neighbours_and_pays_what_the_server_gave() =>
         Play.As(

@@ -109,6 +109,57 @@ public class EconomyJourneys
         );
 
     [Fact]
+    public void A_plant_whose_reply_is_lost_is_bought_once_and_paid_once() =>
+        Play.As(
+            Accounts.NewGuest,
+            "economy-buy-dropped",
+            static game => BuyWithFaultyReply(game, "Drop")
+        );
+
+    [Fact]
+    public void A_plant_whose_reply_cannot_be_read_is_bought_once_and_paid_once() =>
+        Play.As(
+            Accounts.NewGuest,
+            "economy-buy-malformed",
+            static game => BuyWithFaultyReply(game, "Malformed")
+        );
+
+    // The purchase's reply is lost or unreadable once: the game still ends up with one plant, paid once,
+    // as the server holds it, and no popup is left open.
+    private static void BuyWithFaultyReply(Journey game, string fault)
+    {
+        game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
+        var me = ApplicationInfo.userID;
+        ShopJourneys.GoToShop(game, 2);
+        var plant = ShopJourneys.WaitForShopItem(game, HousePlant);
+        var coins = UserModel.instance!.GetCoins();
+        var owned = game.Backend.CountItems(me, HousePlant);
+
+        game.Backend.ArmFaults(me, [fault], BuyAssetAction);
+        game.ErrorsExpected = true;
+        ShopJourneys.OpenBuyPopup(game, plant);
+        game.Click(BuyPopup(game).Node.FindDescendant("BuyButton")!);
+        game.Wait(10);
+        game.Backend.ArmFaults(me, []);
+        game.ErrorsExpected = false;
+        game.Screenshot("economy-buy-" + fault.ToLowerInvariant());
+
+        Assert.Equal(owned + 1, game.Backend.CountItems(me, HousePlant));
+        Assert.Equal((long)(coins - PlantPrice), game.Backend.Coins(me));
+        game.WaitUntil(
+            () => UserModel.instance!.GetCoins() == coins - PlantPrice,
+            10,
+            "the game's coins to agree with the server's"
+        );
+        game.WaitUntil(
+            () => ShopJourneys.StorageCount(game, HousePlant) == 1,
+            10,
+            "the plant in the storage once"
+        );
+        Assert.Empty(BasePopup.AllShown());
+    }
+
+    [Fact]
     public void A_towel_rack_is_paid_in_blue_tickets_and_one_the_tickets_no_longer_cover_costs_nothing() =>
         Play.As(
             Accounts.NewGuest,
@@ -336,6 +387,41 @@ public class EconomyJourneys
             }
         );
 
+    [Fact]
+    public void Plants_sold_with_a_lost_and_then_an_unreadable_reply_are_sold_once_and_paid_once() =>
+        Play.As(
+            Accounts.NewGuest,
+            "economy-sell-faulty",
+            static game =>
+            {
+                game.ReturnAsPlayer(g =>
+                    g.Backend.AddStorageItems(ApplicationInfo.userID, HousePlant, HousePlant)
+                );
+                var me = ApplicationInfo.userID;
+                foreach (var fault in new[] { "Drop", "Malformed" })
+                {
+                    var owned = game.Backend.CountItems(me, HousePlant);
+                    var stored = ShopJourneys.StorageCount(game, HousePlant);
+                    game.Backend.ArmFaults(me, [fault], SellAssetAction);
+                    game.ErrorsExpected = true;
+                    var sale = fault == "Drop" ? OpenPlantSale(game) : OpenNextPlantSale(game);
+                    game.Click(sale.Node.FindDescendant("SellButton")!);
+                    game.Wait(10);
+                    game.Backend.ArmFaults(me, []);
+                    game.ErrorsExpected = false;
+
+                    Assert.Equal(owned - 1, game.Backend.CountItems(me, HousePlant));
+                    game.WaitUntil(
+                        () => UserModel.instance!.GetCoins() == game.Backend.Coins(me),
+                        10,
+                        "the game's coins to agree with the server's after a " + fault
+                    );
+                    Assert.Equal(stored - 1, ShopJourneys.StorageCount(game, HousePlant));
+                }
+                game.Screenshot("economy-sell-faulty");
+            }
+        );
+
     private static BuyThisItemContent BuyPopup(Journey game) =>
         game.Find(PopupContentTypes.BUY_THIS_ITEM_CONTENT)
             .GetComponentInChildren<BuyThisItemContent>()!;
@@ -348,6 +434,17 @@ public class EconomyJourneys
         game.WaitForServer(() => game.Exists(icon), "the plants in the storage");
         game.Wait(1);
         game.Click(icon);
+        game.Wait(1);
+        game.Click(StorageAssetPreviewPanel.SELL_BUTTON);
+        game.WaitUntil(() => SellPopup() is not null, 5, "the sale popup");
+        game.Wait(1);
+        return SellPopup()!;
+    }
+
+    // The storage is open already: the next plant's sale popup opens from its icon.
+    private static SellThisItemContent OpenNextPlantSale(Journey game)
+    {
+        game.Click(AssetStorageIcon.ICON_NAME + HousePlant);
         game.Wait(1);
         game.Click(StorageAssetPreviewPanel.SELL_BUTTON);
         game.WaitUntil(() => SellPopup() is not null, 5, "the sale popup");

@@ -68,6 +68,8 @@ public sealed class InitializeStandaloneAuthentificationCommand : InitFacebookCo
         );
         if (_indexedDBNotAllowed)
             _selectLoginLobby.AnonimModeNotAllowed();
+        if (!facebookManager.Sdk.IsAvailable)
+            _selectLoginLobby.SocialNetworkNotOffered();
         _lobbyScreen = StandaloneLobbyView.Open(_selectLoginLobby);
         waitUserReaction = true;
     }
@@ -90,7 +92,8 @@ public sealed class InitializeStandaloneAuthentificationCommand : InitFacebookCo
     {
         _socialLogin = false;
         standaloneAuthentificationManager.SetSelectedLoginType(null);
-        if (_selectLoginLobby is null)
+        // A lobby left from before a restart of the application is gone with its canvas.
+        if (_selectLoginLobby is null || _lobbyScreen?.Node.IsAlive() == false)
             ShowLobby();
         _selectLoginLobby?.ShowSocialUnavailableInfo();
     }

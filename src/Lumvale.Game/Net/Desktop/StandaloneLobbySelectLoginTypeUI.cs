@@ -16,6 +16,7 @@ public sealed class StandaloneLobbySelectLoginTypeUI
     private Action? _onAnonim;
     private bool _inited;
     private bool _anonimNotAllowed;
+    private bool _socialNotOffered;
 
     public enum LobbySize
     {
@@ -37,6 +38,9 @@ public sealed class StandaloneLobbySelectLoginTypeUI
     }
 
     public LobbySize size { get; private set; } = LobbySize.DEFAULT;
+
+    /// <summary>Whether the lobby shows its social network button; a host without one hides it.</summary>
+    public bool isSocialOffered => !_socialNotOffered;
 
     public void Initialize(
         Action? onEmail,
@@ -69,6 +73,12 @@ public sealed class StandaloneLobbySelectLoginTypeUI
 
     public void AnonimModeNotAllowed() => _anonimNotAllowed = true;
 
+    /// <summary>
+    /// The host has no social network: the button is hidden, as a login kind the platform does not
+    /// support is, rather than offered only to answer that it cannot start.
+    /// </summary>
+    public void SocialNetworkNotOffered() => _socialNotOffered = true;
+
     public void ShowIncognitoModeInfo() => ShowInfo(InfoKind.INCOGNITO);
 
     /// <summary>The social network could not start: the player is told so and chooses again.</summary>
@@ -82,7 +92,11 @@ public sealed class StandaloneLobbySelectLoginTypeUI
 
     public void OnEmailLoginButtonHandler() => _onEmail?.Invoke();
 
-    public void OnFBLoginButtonHandler() => _onFb?.Invoke();
+    public void OnFBLoginButtonHandler()
+    {
+        if (!_socialNotOffered)
+            _onFb?.Invoke();
+    }
 
     public void OnAnonimLoginButtonHandler()
     {

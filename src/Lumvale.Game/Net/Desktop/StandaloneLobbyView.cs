@@ -60,6 +60,7 @@ public sealed partial class StandaloneLobbyView : Behaviour
         OnClick(EMAIL_BUTTON, lobby.OnEmailLoginButtonHandler);
         OnClick(SOCIAL_BUTTON, lobby.OnFBLoginButtonHandler);
         OnClick(INFO_OK_BUTTON, lobby.OnOKInfoPopupClickHandler);
+        Node.FindDescendant(SOCIAL_BUTTON)?.SetActive(lobby.isSocialOffered);
         _guestButtonText = Node.FindDescendant(GUEST_BUTTON)
             ?.FindChild("Text")
             ?.GetComponent<Label>();

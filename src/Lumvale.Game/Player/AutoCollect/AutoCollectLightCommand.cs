@@ -132,18 +132,17 @@ public sealed class AutoCollectLightCommand : Command
         if (response.responseType == ResponseType.ERROR)
         {
             LumvaleLog.Error("AUTOCOLLECT_LIGHT ResponseType.ERROR " + response.GetErrorMessage());
-            dispatcher.Dispatch(
-                ApplicationEvents.SHOW_POPUP,
-                new PopupEventData(PopupContentTypes.OOPS_POPUP, PopupQueueType.Popup)
-                {
-                    data = LocalizationUtil.GetStringByKey(LocalizationKeys.SOMETHING_WENT_WRONG),
-                }
-            );
-            Finish(failed: true);
+            EndWithOops();
             return;
         }
         var watch = Stopwatch.StartNew();
-        var page = response.GetDataAs<AutoCollectLightResponse>() ?? new AutoCollectLightResponse();
+        // A page that cannot be read may still have been collected: it is no "nothing to collect".
+        if (response.GetDataAs<AutoCollectLightResponse>() is not { } page)
+        {
+            LumvaleLog.Error("AUTOCOLLECT_LIGHT reply could not be read");
+            EndWithOops();
+            return;
+        }
         if (page.debugInfo is { } info)
         {
             info.deserializeResponseTimeElapsedSec = (float)watch.Elapsed.TotalSeconds;
@@ -157,6 +156,18 @@ public sealed class AutoCollectLightCommand : Command
             return;
         }
         Finish(failed: false);
+    }
+
+    private void EndWithOops()
+    {
+        dispatcher.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(PopupContentTypes.OOPS_POPUP, PopupQueueType.Popup)
+            {
+                data = LocalizationUtil.GetStringByKey(LocalizationKeys.SOMETHING_WENT_WRONG),
+            }
+        );
+        Finish(failed: true);
     }
 
     private void Finish(bool failed)

@@ -21,6 +21,7 @@ internal static class WishListPopupTemplates
     private const float SlotHeight = 300;
     private const int SlotsPerRow = 5;
     private const float PreviewHolderSize = 90;
+    private const float GiftMarkSize = 40;
 
     [Template(Root + PopupContentTypes.ASSET_WISH_LIST_CONTENT)]
     private static Node WishList()
@@ -63,6 +64,8 @@ internal static class WishListPopupTemplates
         var name = Kit.Text(ASSET_NAME, "", TextSize.Small);
         Kit.Size(name, preferredWidth: SlotWidth - 24);
         var description = Kit.Text(SLOT_DESCRIPTION, "", TextSize.Small, TextColour.Muted);
+        // Narrow slots on a phone wrap the empty note; balanced, no word stands alone.
+        description.GetComponent<Label>()!.Balance = true;
         Kit.Size(description, preferredWidth: SlotWidth - 24);
         var cash = Kit.Icon("CashIcon", "cash", 36);
         var coins = Kit.Icon("CoinsIcon", "coins", 36);
@@ -72,18 +75,19 @@ internal static class WishListPopupTemplates
         var price = Kit.Row("Price", 6, cash, coins, tickets, amount);
         var buy = Kit.Button(BUY_BUTTON, ButtonStyle.Confirm, LocalizationKeys.BTN_BUY);
         var remove = Kit.IconButton(CLOSE_BUTTON, "trash", 48);
-        var mark = Kit.Icon(CHECK_MARK, "gift", 40);
-        var slot = Kit.Panel(
-            SLOT_PREFIX,
-            true,
-            holder,
-            name,
-            description,
-            mark,
-            price,
-            buy,
-            remove
-        );
+        // The gift mark is a badge on the picture's corner: as a row of its own it pushed the column
+        // past the slot, the picture over the slot's top and the price icon smaller.
+        var mark = Kit.Icon(CHECK_MARK, "gift", GiftMarkSize);
+        mark.SetParent(holder, false);
+        mark.Rect()
+            .Set(
+                new(1f),
+                new(1f),
+                new(0.5f),
+                new Vector2(GiftMarkSize),
+                new Vector2(-GiftMarkSize / 4, -GiftMarkSize / 4)
+            );
+        var slot = Kit.Panel(SLOT_PREFIX, true, holder, name, description, price, buy, remove);
         slot.GetComponent<VerticalLayoutGroup>()!.Padding = RectOffset.All(12);
         Kit.Size(slot, preferredWidth: SlotWidth, preferredHeight: SlotHeight);
         var item = slot.AddComponent<AssetWishListUIItem>();
