@@ -117,6 +117,47 @@ public sealed class PlayerPopupScreens : IDisposable
     }
 
     [Fact]
+    public void The_buy_popups_picture_keeps_the_item_above_the_popup()
+    {
+        using var stage = new PopupStage();
+        var purchase = new PurchaseAssetVO(Item(Sofa()), PurchaseReason.PURCHASE_FROM_SHOP, 1);
+        purchase.fakeAsset = Item(Sofa());
+        stage.Show(
+            PopupContentTypes.BUY_THIS_ITEM_CONTENT,
+            data: new BuyThisItemPopupData(purchase, null)
+        );
+        stage.Settle();
+        var content = (BuyThisItemContent)stage.Popup.content!;
+        var sofa = stage
+            .Popup.Node.GetComponentInChildren<Game.AssetViews.Preview.AssetPreview>()!
+            .Node.GetComponentsInChildren<Engine.Rendering.SpriteRenderer>();
+        Assert.NotEmpty(sofa);
+        using var listener = new ScreenshotListener(_ => { });
+        stage.Click("ScreenShotButton");
+
+        // The picture's camera draws the popup's canvas as the snapshot does: on the screenshot layer,
+        // through a camera of its own, from the next frame on.
+        var canvas = content.popupCanvas!;
+        var camera = new Node("PictureCamera").AddComponent<Engine.Rendering.Camera>();
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = camera;
+        canvas.SortingLayerName = nameof(Game.AssetViews.CoreSortingLayers.UI_SCREENSHOT);
+        stage.Screen.Frames(2);
+
+        Assert.All(
+            sofa,
+            renderer =>
+                Assert.Equal(
+                    nameof(Game.AssetViews.CoreSortingLayers.UI_SCREENSHOT),
+                    renderer.SortingLayerName
+                )
+        );
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.WorldCamera = null;
+        canvas.SortingLayerName = nameof(Game.AssetViews.CoreSortingLayers.UI);
+    }
+
+    [Fact]
     public void A_buy_popup_closed_from_outside_ends_the_purchase_once_and_buys_nothing()
     {
         using var stage = new PopupStage();

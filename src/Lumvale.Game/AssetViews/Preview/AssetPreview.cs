@@ -57,6 +57,7 @@ public sealed partial class AssetPreview : Behaviour
 
     // No camera draws a canvas laid over the screen, so the view's renderers draw in its pixels.
     private bool _onOverlay;
+    private CoreSortingLayers _appliedLayer = CoreSortingLayers.UI;
     private readonly List<Renderer> _overlayRenderers = [];
 
     public BaseAssetInstance? currentAssetInstance => _currentAssetInstance;
@@ -213,7 +214,7 @@ public sealed partial class AssetPreview : Behaviour
         && canvas is not null
         && Enum.TryParse<CoreSortingLayers>(canvas.SortingLayerName, out var layer)
             ? layer
-            : CoreSortingLayers.UI;
+            : _appliedLayer;
 
     private bool IsOnOverlay() =>
         Canvas.FindCanvas(Node)?.RootCanvas is { RenderMode: RenderMode.ScreenSpaceOverlay };
@@ -250,6 +251,9 @@ public sealed partial class AssetPreview : Behaviour
 
     public void SetAndApplyLayer(CoreSortingLayers layer)
     {
+        // Kept: a popup's picture draws its canvas through a camera, and the sorting that follows that
+        // change would put the item back on the interface layer, under the pictured popup.
+        _appliedLayer = layer;
         if (_currentAssetInstance is null)
             return;
         if (!_currentAssetInstance.data.isClothes)

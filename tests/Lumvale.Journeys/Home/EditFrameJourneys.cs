@@ -1,0 +1,126 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Home;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Home;
+
+public sealed class EditFrameJourneys
+{
+    // The sofa stands in every new player's first room, clear of the pet and the neighbours' bar.
+    private const uint Sofa = 2001;
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void A_selected_sofa_gets_its_frame_its_switch_opens_the_edit_mode_and_the_floor_lets_go(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "room-edit-frame-" + device,
+            static game =>
+            {
+                var device = game.Host.Device.Name;
+                game.ReturnAsPlayer();
+                var sofa = game.WaitForRoomItemView(Sofa);
+                // The pet walks about the room: aim where nothing stands in front.
+                var middle = FirstTopHit(game, SofaPoints(sofa), sofa.Node);
+
+                // A finger selects by holding still; a pointer by a double click.
+                if (device == "pc")
+                {
+                    game.ClickAt(middle);
+                    game.ClickAt(middle);
+                }
+                else
+                {
+                    RoomStorageJourneys.Press(game, middle);
+                    game.Wait(0.3);
+                    RoomStorageJourneys.Let(game);
+                }
+                game.WaitUntil(
+                    () => AssetEditControlUIView.ExternalGetCurrentAsset() == sofa,
+                    5,
+                    "the sofa to be selected"
+                );
+                var rect = Frame(sofa);
+                game.WaitUntil(() => rect.Node.ActiveInHierarchy, 5, "the frame on the sofa");
+                Assert.False(HomeSettingsModel.advancedModeActive);
+                Assert.False(AssetEditControlUIView.instance!.isShowed);
+                game.Screenshot("room-edit-frame-selected-" + device);
+
+                // The frame's own switch turns the edit mode on and shows the panel.
+                game.Click(rect.advancedModeButton!.Node);
+                game.WaitUntil(
+                    () => HomeSettingsModel.advancedModeActive,
+                    5,
+                    "the edit mode from the frame's switch"
+                );
+                Assert.True(AssetEditControlUIView.instance!.isShowed);
+                Assert.Same(sofa, AssetEditControlUIView.ExternalGetCurrentAsset());
+                game.Screenshot("room-edit-frame-edit-mode-" + device);
+
+                // A tap on the bare floor lets go of the sofa; a finger's tap also ends the edit mode.
+                var floor = FirstTopHit(game, FloorPoints(), null);
+                game.ClickAt(floor);
+                game.Frames(2);
+                game.WaitUntil(
+                    () => AssetEditControlUIView.ExternalGetCurrentAsset() is null,
+                    5,
+                    "the selection to clear"
+                );
+                Assert.Equal(device == "pc", HomeSettingsModel.advancedModeActive);
+                Assert.Equal(device == "pc", AssetEditControlUIView.instance!.isShowed);
+                Assert.False(Frame(sofa)?.Node.ActiveInHierarchy ?? false);
+                game.Screenshot("room-edit-frame-let-go-" + device);
+            },
+            device
+        );
+
+    private static IEnumerable<Vector3> SofaPoints(FurnitureViewContainer sofa)
+    {
+        var bounds = sofa.view!.touchCollider!.Bounds;
+        for (var dx = -0.3f; dx <= 0.3f; dx += 0.15f)
+        for (var dy = -0.3f; dy <= 0.3f; dy += 0.15f)
+            yield return new Vector3(
+                bounds.Center.X + dx * bounds.Size.X,
+                bounds.Center.Y + dy * bounds.Size.Y,
+                0
+            );
+    }
+
+    private static IEnumerable<Vector3> FloorPoints()
+    {
+        for (var x = 2f; x < 22; x += 0.5f)
+        for (var y = 1.6f; y <= 2.6f; y += 0.5f)
+            yield return new Vector3(x, y, 0);
+    }
+
+    // The first point whose topmost hit is the item (or, without one, the room's floor).
+    private static Vector2 FirstTopHit(Journey game, IEnumerable<Vector3> points, Node? item)
+    {
+        foreach (var world in points)
+        {
+            var screen = RoomStorageJourneys.Screen(world);
+            if (screen.X < 0 || screen.Y < 0 || screen.X > game.Width || screen.Y > game.Height)
+                continue;
+            var hits = game.HitsAt(screen);
+            if (hits.Count == 0)
+                continue;
+            var top = hits[0].Node;
+            if (
+                item is null
+                    ? top.GetComponentInParent<Lumvale.Game.AssetViews.Touch.BackgroundTouchListener>()
+                        is not null
+                    : top == item || top.IsDescendantOf(item)
+            )
+                return screen;
+        }
+        throw new InvalidOperationException("no clear point to press");
+    }
+
+    private static AssetEditRectView Frame(FurnitureViewContainer item) =>
+        item.view!.Node.GetComponentInChildren<AssetEditRectView>(true)!;
+}
