@@ -237,6 +237,22 @@ public sealed class FrameSwitchingTests : IDisposable
         Assert.Empty(Copies(root.Parent ?? root));
     }
 
+    [Fact]
+    public void A_fade_sets_the_alpha_of_every_live_particle_and_keeps_them_all()
+    {
+        var burst = new Node("sparkles");
+        var system = burst.AddComponent<Engine.Particles.ParticleSystem>();
+        system.Emit(150);
+
+        ChangingByTimeBaseComponent.SetStartAlpha([burst], 0.25f);
+
+        Assert.Equal(150, system.ParticleCount);
+        Span<Engine.Particles.Particle> all = new Engine.Particles.Particle[150];
+        Assert.Equal(150, system.GetParticles(all));
+        foreach (var particle in all)
+            Assert.Equal(0.25f, particle.StartColor.A);
+    }
+
     private static List<Node> Copies(Node root)
     {
         var found = new List<Node>();

@@ -245,6 +245,24 @@ public sealed class MiniMeTests : IDisposable
     }
 
     [Fact]
+    public void A_garment_whose_drawing_fails_to_download_does_not_keep_the_small_pet_loading()
+    {
+        var catalogued = _manager.GetOrCreateDataById(FairyWings)!;
+        catalogued.OnUnloadAssetBundle();
+        _main.AddAsset(_stage.Items.Clothes(FairyWings), true, true);
+        var miniMe = Show().miniMeComponent!;
+        Assert.Equal(1, miniMe.loadCounter);
+
+        miniMe
+            .copyOfPetModel!.assets!.First(i => i.data.vo.id == FairyWings)
+            .data.OnPrefabLoaded(null);
+
+        Assert.Equal(0, miniMe.loadCounter);
+        Assert.NotNull(miniMe.eyesComponent);
+        Assert.Same(miniMe.eyesComponent, miniMe.animationEventsComponent!.eyesComponent);
+    }
+
+    [Fact]
     public void A_new_wig_reaches_the_copy_and_a_body_only_kind_ignores_it()
     {
         var dressed = Show().miniMeComponent!;

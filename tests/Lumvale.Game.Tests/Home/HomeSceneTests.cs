@@ -143,6 +143,30 @@ public sealed class HomeSceneTests : IDisposable
         Assert.Contains(_errors, e => e.StartsWith("RoomView ERROR: assets is empty"));
     }
 
+    [Fact]
+    public void Two_room_changes_that_land_together_attach_one_room_the_last_asked_for()
+    {
+        foreach (var id in new[] { 102, 103, 150 })
+            _home.GetRoomModel(id)!.SetAssets(Furnished(2001));
+        HomeScene.Build(_stage.Loop.Scenes.ActiveScene);
+        _stage.Frames(10);
+
+        // Two chains that end in the same frame, as two taps whose server checks answer together.
+        _root.Dispatcher.Dispatch(HouseNavigationEvent.CHANGE_ROOM, _home.GetRoomModel(103));
+        _stage.Frames();
+        _root.Dispatcher.Dispatch(HouseNavigationEvent.CHANGE_ROOM, _home.GetRoomModel(150));
+        _stage.Frames(10);
+
+        var view = Assert.Single(Node.FindObjectsOfType<RoomView>());
+        Assert.Equal("RoomView_PORTAL_150", view.Node.Name);
+        Assert.Single(Node.FindObjectsOfType<RoomContextView>());
+        Assert.Same(
+            view.Node.Parent!.GetComponent<RoomContextView>()!.Context,
+            _home.currentAttachedRoomContext
+        );
+        Assert.Equal(LoaderActionType.HIDE_FADE, _loader[^1]);
+    }
+
     [Theory]
     [InlineData(
         ResponseType.ERROR,

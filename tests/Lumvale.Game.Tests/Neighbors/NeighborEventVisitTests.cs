@@ -118,6 +118,41 @@ public sealed class NeighborEventVisitTests : IDisposable
         Assert.Null(_events.currentEventData);
     }
 
+    [Fact]
+    public void An_award_reply_that_cannot_be_read_says_so_and_reads_back_what_the_award_changed()
+    {
+        var pet = MainPet();
+        var chosen = Choose(7);
+        var raised = new List<object>();
+        _root.Dispatcher.AddListener(
+            EventKey.Of(Lumvale.Game.App.ApplicationEvents.SHOW_POPUP),
+            e => raised.Add(((Lumvale.Game.UI.PopupEventData)e.Data!).contentType)
+        );
+        _root.Dispatcher.AddListener(
+            EventKey.Of(UserEvents.UPDATE_USER_DATA),
+            () => raised.Add(UserEvents.UPDATE_USER_DATA)
+        );
+        ArriveAndPlay(pet);
+        var request = Assert.Single(_sent);
+        var reply = new ResponseObject(
+            ResponseType.SUCCESS,
+            request.action,
+            1,
+            FormatType.DEFAULT_JSON_MD5
+        );
+        reply.SetData(Encoding.UTF8.GetBytes("""{"award":{"co":3"""));
+
+        request.GetCallback()!(reply);
+
+        Assert.Equal(
+            [Lumvale.Game.UI.PopupContentTypes.OOPS_POPUP, UserEvents.UPDATE_USER_DATA],
+            raised
+        );
+        Assert.Equal(RequestActionType.GET_USER_RESOURCES, _sent[^1].action);
+        Assert.True(chosen.isCompletedToday);
+        Assert.Null(_events.currentEventData);
+    }
+
     private sealed class VisitContext(NeighborEventsModel events, GeneralPetModel pets)
         : Context(null, true)
     {

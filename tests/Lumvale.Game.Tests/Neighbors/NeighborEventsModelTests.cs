@@ -118,7 +118,7 @@ public sealed class NeighborEventsModelTests : IDisposable
     }
 
     [Fact]
-    public void Cleaned_trash_counts_reset_before_each_entry_and_complete_an_event_at_its_maximum()
+    public void Cleaned_trash_of_all_an_events_kinds_counts_together_towards_its_maximum()
     {
         _now = 1500;
         _model.CheckActiveEvents([
@@ -129,13 +129,20 @@ public sealed class NeighborEventsModelTests : IDisposable
         foreach (var data in _model.eventsData!)
             data.OnStatusChangedAction += changed => completed.Add(changed.vo.id);
 
-        _model.AddCompletedTrash(5, 3);
-        _model.AddCompletedTrash(7, 1);
-
+        // Neither kind alone reaches the maximum; together they do, as the server counts them.
+        _model.ResetAllTrashCounters();
+        _model.AddCompletedTrash(5, 2);
         var trashEvent = _model.eventsData![0];
+        Assert.False(trashEvent.isCompletedToday);
+        _model.AddCompletedTrash(7, 2);
+
         Assert.True(trashEvent.isCompletedToday);
-        Assert.Equal(1u, trashEvent.counter);
+        Assert.Equal(4u, trashEvent.counter);
         Assert.Equal([1], completed);
+        // The next report counts afresh.
+        _model.ResetAllTrashCounters();
+        _model.AddCompletedTrash(7, 1);
+        Assert.Equal(1u, trashEvent.counter);
         // A server report of an unknown event changes nothing.
         _model.UpdateEventData(42);
         Assert.False(_model.eventsData[1].isCompletedToday);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
@@ -207,6 +208,18 @@ public class CollectionJourneys
                 );
                 game.Wait(0.3);
                 game.Screenshot("player-collection-drop-panel");
+                // The day's reminder, which stands where the panel slides in, steps aside meanwhile.
+                Assert.DoesNotContain(
+                    Lumvale.Engine.Scenes.Node.FindObjectsOfType<Lumvale.Game.Home.FCDReminderNarrator>(),
+                    narrator =>
+                        narrator.Node.ActiveInHierarchy
+                        && !narrator.coveredByPopup
+                        && Lumvale
+                            .Engine.UI.RectTransformUtility.ScreenRect(narrator.Node.Rect())
+                            .Overlaps(
+                                Lumvale.Engine.UI.RectTransformUtility.ScreenRect(panel.Node.Rect())
+                            )
+                );
                 var missing = panel.items.First(i => i.data!.GetUserCount() == 0);
                 Assert.Equal("x0", missing.countText);
                 Assert.Equal(0.5f, missing.iconAlpha);

@@ -15,6 +15,10 @@ public sealed class HomeAttachRoomCommand : Command
 {
     public const string UserHomeObjectName = "UserHomeContext";
 
+    // Only the newest attach goes on after the wait: two room changes ending within its two frames would
+    // each attach a context, and the first would stay on as a second view of the room.
+    private static int _latestAttach;
+
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
 
@@ -62,6 +66,7 @@ public sealed class HomeAttachRoomCommand : Command
 
     private IEnumerator Attach()
     {
+        var ticket = ++_latestAttach;
         if (
             userHomeModel.currentAttachedRoomContext is Context old
             && old.ContextView is Component view
@@ -70,6 +75,8 @@ public sealed class HomeAttachRoomCommand : Command
         userHomeModel.SetRoomContext(null);
         yield return null;
         yield return null;
+        if (ticket != _latestAttach)
+            yield break;
         var room = ShownHome().GetCurrentRoomModel();
         if (room is null || context.ContextView is not Component home || !home.IsAlive())
             yield break;

@@ -123,9 +123,13 @@ public sealed class FCDReminderNarrator : Behaviour
         // A popup over the bubble would cut it in half; the reminder waits for it to close. A storage
         // item's panel rises as high as the narrator stands and cannot be climbed over without covering
         // the top bar: the reminder waits for it too, and for the settings column and the bottom bar's
-        // fold-outs, whose buttons it would hide and take the presses of.
+        // fold-outs, whose buttons it would hide and take the presses of. A collection's drop panel
+        // slides in over it for a moment: the reminder waits for it to slide out.
         SetCovered(
             PopupWindows().Any(w => w.Overlaps(now))
+                || Player
+                    .Collections.Views.CollectionDropPanel.ShownWindows()
+                    .Any(w => w.Overlaps(now))
                 || OpenStoragePreview() is { } panel && panel.Overlaps(now)
                 || Hud.SettingsPanelUI.OpenColumns().Any(c => c.Overlaps(now))
                 || Hud.MoreOptionsButtonComponent.OpenColumns().Any(c => c.Overlaps(now))

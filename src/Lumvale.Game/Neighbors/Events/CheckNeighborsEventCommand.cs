@@ -117,29 +117,48 @@ public sealed class CheckNeighborsEventCommand : Command
         if (response.responseType == ResponseType.ERROR)
         {
             LumvaleLog.Error("CheckNeighborsEventCommand ERROR: " + response.GetErrorMessage());
-            dispatcher.Dispatch(
-                ApplicationEvents.SHOW_POPUP,
-                new PopupEventData(PopupContentTypes.OOPS_POPUP, PopupQueueType.Popup)
-                {
-                    data = new OopsContentData
-                    {
-                        descriptionText = LocalizationUtil.GetStringByKey(
-                            LocalizationKeys.SOMETHING_WENT_WRONG
-                        ),
-                    },
-                }
-            );
+            ShowFailure();
             Release();
             return;
         }
         var reply = response.GetDataAs<ActivateEventResponse>();
-        if (reply?.@event is { } progress && progress.id == _event!.vo.id)
+        if (reply is null)
+        {
+            // The server may have paid the award: it is not shown, so what it changed is read back.
+            LumvaleLog.Error(
+                "CheckNeighborsEventCommand reply unreadable " + response.GetErrorMessage()
+            );
+            ShowFailure();
+            dispatcher.Dispatch(UserEvents.UPDATE_USER_DATA);
+            dispatcher.Dispatch(
+                ServiceEvents.SERVICE_REQUEST,
+                new RequestObject(RequestActionType.GET_USER_RESOURCES)
+            );
+            eventsModel.currentEventData = null;
+            Release();
+            return;
+        }
+        if (reply.@event is { } progress && progress.id == _event!.vo.id)
             _event.SetUserData(progress);
-        if (reply?.award is { } award)
+        if (reply.award is { } award)
             HandleAward(award);
         eventsModel.currentEventData = null;
         Release();
     }
+
+    private void ShowFailure() =>
+        dispatcher.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(PopupContentTypes.OOPS_POPUP, PopupQueueType.Popup)
+            {
+                data = new OopsContentData
+                {
+                    descriptionText = LocalizationUtil.GetStringByKey(
+                        LocalizationKeys.SOMETHING_WENT_WRONG
+                    ),
+                },
+            }
+        );
 
     private void HandleAward(SummaryAwardResponseStruct award)
     {

@@ -30,7 +30,10 @@ public sealed class GetCompletedTrashCommand : Command
             LumvaleLog.Error("GetCompletedTrashCommand ERROR: " + response.GetErrorMessage());
             return;
         }
-        foreach (var (trashID, count) in response.GetDataAs<CompletedTrashResponse>()?.trash ?? [])
+        if (response.GetDataAs<CompletedTrashResponse>()?.trash is not { } trash)
+            return;
+        eventsModel.ResetAllTrashCounters();
+        foreach (var (trashID, count) in trash)
             eventsModel.AddCompletedTrash(trashID, count);
     }
 }

@@ -89,7 +89,7 @@ public sealed class NeighborEventsData(NeighborEventsVO vo) : INamedPopupData
             SetStatus(true);
     }
 
-    // The reset before each reply entry only clears the count; it never completes an event.
+    // The reset before a report only clears the count; it never completes an event.
     internal void UpdateCounterSilently(uint newCounter) => counter = newCounter;
 
     // The picture is fetched ahead, so the popup opens without waiting when the icon is pressed.

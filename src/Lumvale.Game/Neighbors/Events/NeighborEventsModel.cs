@@ -99,12 +99,16 @@ public sealed class NeighborEventsModel
             data.UpdateCounterSilently(0);
     }
 
+    /// <summary>
+    /// Adds one kind's cleaned count to each trash event naming it. An event counts all its kinds
+    /// together, as the server does when it reports the day's completed events, so the counters are
+    /// reset once before a report, not before each of its entries.
+    /// </summary>
     public void AddCompletedTrash(uint trashID, uint count)
     {
-        ResetAllTrashCounters();
         foreach (var data in TrashEvents())
             if (data.vo.trashIds.Contains(trashID))
-                data.UpdateCounter(count);
+                data.UpdateCounter(data.counter + count);
     }
 
     public void SetUserDataToEvents(List<UserEventsData>? userData)

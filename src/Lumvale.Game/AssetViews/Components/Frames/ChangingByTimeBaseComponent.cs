@@ -312,19 +312,24 @@ public abstract class ChangingByTimeBaseComponent : Behaviour
             SetStartAlpha(_currentInstantiatedParticlesGO, 0);
     }
 
-    private static void SetStartAlpha(List<Node> objects, float alpha)
+    // Shared by every fade, grown to the busiest system: writing back a part of the particles would drop
+    // the rest.
+    private static Particle[] _alphaBuffer = new Particle[64];
+
+    internal static void SetStartAlpha(List<Node> objects, float alpha)
     {
-        Span<Particle> buffer = stackalloc Particle[64];
         foreach (var node in objects)
         {
             if (!node.IsAlive())
                 continue;
             foreach (var system in node.GetComponentsInChildren<ParticleSystem>(true))
             {
-                var count = system.GetParticles(buffer);
+                if (_alphaBuffer.Length < system.ParticleCount)
+                    _alphaBuffer = new Particle[system.ParticleCount];
+                var count = system.GetParticles(_alphaBuffer);
                 for (var i = 0; i < count; i++)
-                    buffer[i].StartColor = buffer[i].StartColor with { A = alpha };
-                system.SetParticles(buffer, count);
+                    _alphaBuffer[i].StartColor = _alphaBuffer[i].StartColor with { A = alpha };
+                system.SetParticles(_alphaBuffer, count);
             }
         }
     }

@@ -236,6 +236,7 @@ public sealed partial class FurnitureMiniMeComponent : Behaviour, IFurnitureMini
             if (item is BodyPartInstance || item is ClothesInstance worn && ShowsClothes(worn))
                 _loading.Add(item);
         _loadCounter = _loading.Count;
+        WatchForFailedTemplates();
         _clothesManager.ClearAccessories();
         foreach (var item in items.ToList())
         {
@@ -249,6 +250,35 @@ public sealed partial class FurnitureMiniMeComponent : Behaviour, IFurnitureMini
         }
         if (_loadCounter < 1)
             FinishLoading();
+    }
+
+    private readonly HashSet<AssetData> _watched = [];
+
+    // A garment whose drawing never arrives (a failed download) is never put on: counted as done, it
+    // does not keep the small pet from its eyes, its sorting and its mask.
+    private void WatchForFailedTemplates()
+    {
+        StopWatchingTemplates();
+        foreach (var item in _loading)
+            if (!item.data.hasPrefab && _watched.Add(item.data))
+                item.data.PrefabLoadedAction += OnTemplateArrived;
+    }
+
+    private void OnTemplateArrived(AssetData data)
+    {
+        data.PrefabLoadedAction -= OnTemplateArrived;
+        _watched.Remove(data);
+        if (data.hasPrefab || IsDestroyed)
+            return;
+        foreach (var item in _loading.Where(i => i.data == data).ToList())
+            Loaded(item);
+    }
+
+    private void StopWatchingTemplates()
+    {
+        foreach (var data in _watched)
+            data.PrefabLoadedAction -= OnTemplateArrived;
+        _watched.Clear();
     }
 
     private void OnAddClothesToSlot(ClothesInstance item) => Loaded(item);
@@ -267,6 +297,7 @@ public sealed partial class FurnitureMiniMeComponent : Behaviour, IFurnitureMini
 
     private void FinishLoading()
     {
+        StopWatchingTemplates();
         if (_clothesManager is not null)
             _clothesManager.OnAddClothesToSlot -= OnAddClothesToSlot;
         if (_bodyPartManager is not null)
@@ -533,6 +564,7 @@ public sealed partial class FurnitureMiniMeComponent : Behaviour, IFurnitureMini
     {
         _loadCounter = 0;
         _loading.Clear();
+        StopWatchingTemplates();
         CoroutineUtil.StopCor(_maskRoutine);
         if (_clothesManager is not null)
         {

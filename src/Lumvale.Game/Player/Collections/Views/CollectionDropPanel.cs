@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
@@ -23,6 +24,8 @@ public sealed class CollectionDropPanel : Behaviour
     public readonly List<Action> OnHideComplete = [];
     public bool showedNow { get; private set; }
 
+    private static readonly List<CollectionDropPanel> Panels = [];
+
     public Node? _itemPrefab { get; set; }
     public Label? _nameText { get; set; }
     public Node? _itemsParent { get; set; }
@@ -40,6 +43,21 @@ public sealed class CollectionDropPanel : Behaviour
     public CollectionData? collectionData => _collectionData;
     public IReadOnlyList<CollectionDropPanelItem> items => _items;
     public bool readyToAward => _readyToAward;
+
+    /// <summary>
+    /// The screen rectangles of the panels on screen now, for hints that stand where a panel slides in
+    /// and step aside while it shows.
+    /// </summary>
+    public static IEnumerable<Rect> ShownWindows()
+    {
+        foreach (var panel in Panels)
+            if (panel.IsAlive() && panel.showedNow && panel.Node.ActiveInHierarchy)
+                yield return RectTransformUtility.ScreenRect(panel.Node.Rect());
+    }
+
+    protected override void OnEnable() => Panels.Add(this);
+
+    protected override void OnDisable() => Panels.Remove(this);
 
     public void Initialize(CollectionModel? model, int canvasOrder)
     {
