@@ -162,4 +162,29 @@ public sealed class NeighborEventsScreens
         Assert.Empty(stage.Errors);
         stage.NeighborEvents.DestroyModel();
     }
+
+    [Fact]
+    public void A_panel_hidden_and_shown_again_at_once_keeps_its_icons()
+    {
+        using var stage = new HudStage(DeviceProfile.Pc);
+        stage.NeighborEvents.userTime = () => 2000;
+        stage.NeighborEvents.CheckActiveEvents([Event(1)]);
+        var top = stage.ShowTopPanel();
+        top.ChangeView([TopPanelUINames.EVENTS_AND_ANNONCEMENTS]);
+        stage.Screen.Wait(0.5);
+        Assert.Single(top._neighborEventsPanel!.Icons);
+
+        // The tutorial button hides the panel; gone again a moment later, it gives the panel back.
+        var panel = top._neighborEventsPanel!;
+        top._tutorialButton!.SetActive(true);
+        panel.Initialize(stage.NeighborEvents, top.dispatcher);
+        Assert.False(panel.isShowed);
+        top.SwitchTutorialButtonVisibility(false);
+        stage.Screen.Wait(0.5);
+
+        Assert.True(panel.isShowed);
+        Assert.Single(panel.Icons);
+        Assert.Empty(stage.Errors);
+        stage.NeighborEvents.DestroyModel();
+    }
 }

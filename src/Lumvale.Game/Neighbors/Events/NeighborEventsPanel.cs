@@ -73,11 +73,12 @@ public sealed class NeighborEventsPanel : BaseIconsPanel
         CoroutineUtil.StartCor(RemoveAfterDelay());
     }
 
-    // Not cancelled when an event comes back meanwhile: the next update builds the icons again.
+    // Shown again meanwhile (a view switched back at once, an event come back), the panel keeps its
+    // icons: removed now, nothing would build them again while the events run.
     private IEnumerator RemoveAfterDelay()
     {
         yield return new WaitSeconds(HideDelay);
-        if (!this.IsAlive())
+        if (!this.IsAlive() || isShowed)
             yield break;
         RemoveIcons();
         OnHidePanelOrIcon?.Invoke();
