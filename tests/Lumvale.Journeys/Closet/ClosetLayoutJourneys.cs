@@ -1,3 +1,8 @@
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Closet;
 using Lumvale.Game.Hud;
 using Lumvale.Journeys.Driver;
@@ -77,4 +82,105 @@ public sealed class ClosetLayoutJourneys
             },
             device
         );
+
+    // The tallest drawings of the pack: the ghost costume covers a whole pet, then the cloaks, the wings,
+    // a wig and a mask.
+    private static readonly uint[] TallGarments = [8228, 8458, 8459, 8460, 7965, 8488, 7966, 8464];
+
+    // On the phone the wings cabinet is lower than its animated wings (left for its drawing).
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    public void The_tallest_garments_stay_inside_their_shelf_rows_below_the_name_plates(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-tall-" + device,
+            static game =>
+            {
+                game.RestartAsReturningPlayer(g =>
+                    g.Backend.GiveClosetClothes(ApplicationInfo.userID, TallGarments)
+                );
+                ClosetJourneys.OpenCloset(game);
+                var seen = new HashSet<uint>();
+                game.WaitUntil(
+                    () =>
+                    {
+                        seen.UnionWith(AssertGarmentsKeepToTheirRows(game));
+                        return TallGarments.All(seen.Contains);
+                    },
+                    10,
+                    "every tall garment on a shelf"
+                );
+                game.Screenshot("closet-tall-" + game.Host.Device.Name);
+            },
+            device
+        );
+
+    // Every shown garment: its drawing stays clear of its cabinet's name plate and of the garments on the
+    // other shelves of the cabinet. Returns the garments measured.
+    private static IEnumerable<uint> AssertGarmentsKeepToTheirRows(Journey game)
+    {
+        var measured = new List<uint>();
+        foreach (
+            var wardrobe in game.Find(ClosetScene.ContextObjectName)
+                .GetComponentsInChildren<Wardrobe>()
+        )
+        {
+            var plate = Drawn(
+                wardrobe.Node.FindChild(Wardrobe.LABEL_NAME)!.GetComponents<Renderer>()
+            );
+            var shown = wardrobe
+                .Node.GetComponentsInChildren<ClosetAssetPackView>()
+                .Select(view =>
+                    (
+                        View: view,
+                        Drawn: view.currentTopInstance?.viewContainer is ClothesViewContainer c
+                            ? Drawn(c.renderers)
+                            : null
+                    )
+                )
+                .Where(p => p.Drawn is not null && p.View.assetPack is not null)
+                .ToList();
+            foreach (var (view, drawn) in shown)
+            {
+                var name = $"{view.assetPack!.cmsId} on {wardrobe.Node.Name}'s {view.Node.Name}";
+                // The plate stands on the cabinet's crown: nothing on the shelves reaches up to it.
+                if (plate is { } label)
+                    Assert.True(
+                        drawn!.Value.YMax <= label.YMin,
+                        $"{name}: drawn up to {drawn!.Value.YMax:0.##}, over the name plate's foot at "
+                            + $"{label.YMin:0.##}"
+                    );
+                foreach (var (other, theirs) in shown)
+                {
+                    var row = view.Transform.LocalPosition.Y;
+                    if (other == view || MathF.Abs(other.Transform.LocalPosition.Y - row) < 0.1f)
+                        continue;
+                    Assert.False(
+                        drawn!.Value.Overlaps(theirs!.Value),
+                        $"{name}: drawn {drawn} reaches {other.assetPack!.cmsId} on the shelf at "
+                            + $"{other.Transform.LocalPosition.Y:0.##}, drawn {theirs}"
+                    );
+                }
+                measured.Add(view.assetPack.cmsId);
+            }
+        }
+        return measured;
+    }
+
+    private static Rect? Drawn(IEnumerable<Renderer> renderers)
+    {
+        Rect? all = null;
+        foreach (var renderer in renderers)
+            if (renderer.IsAlive() && renderer.Enabled && renderer.TryGetWorldBounds(out var b))
+                all = all is { } sum
+                    ? Rect.FromMinMax(
+                        System.Numerics.Vector2.Min(sum.Min, b.Min),
+                        System.Numerics.Vector2.Max(sum.Max, b.Max)
+                    )
+                    : Rect.FromMinMax(b.Min, b.Max);
+        return all;
+    }
 }

@@ -13,8 +13,10 @@ PLUM = P['plum']; SNOW = P['snow']
 uid = [0]
 
 
-def svg(name, w, h, body):
-    s = f'<svg xmlns="http://www.w3.org/2000/svg" width="{w}" height="{h}" viewBox="{-w/2} {-h/2} {w} {h}">\n{body}\n</svg>\n'
+def svg(name, w, h, body, bottom=None):
+    """Centred on the origin; with a bottom, the picture ends there (the pivot stays on the origin)."""
+    tall = h if bottom is None else int(h // 2 + bottom)
+    s = f'<svg xmlns="http://www.w3.org/2000/svg" width="{w}" height="{tall}" viewBox="{-w/2} {-h/2} {w} {tall}">\n{body}\n</svg>\n'
     path = os.path.join(HERE, name + '.svg')
     os.makedirs(os.path.dirname(path), exist_ok=True)
     open(path, 'w').write(s)
@@ -206,11 +208,12 @@ def jacket(folder, colour, trim):
 jacket('jacket', 'honey', 'walnut')
 
 # Costume: a ghost's sheet over the whole pet, in the cloak slot on the body bone. The drawing is centred
-# where that slot's picture is (84 above the feet); the part below the hem is left empty so that the sheet
-# reaches from the feet up over the ears.
+# where that slot's picture is (84 above the feet), so that the sheet reaches from the feet up over the
+# ears; the picture ends at the hem, so that its bounds are the sheet's (the shelves fit a garment by them),
+# and its pivot (0.3378 up) stays on that centre.
 ghost = ('M-80 -116 A80 80 0 0 1 80 -116 L92 78 Q69 96 46 80 Q23 96 0 80 Q-23 96 -46 80 '
          'Q-69 96 -92 78 Z')
-svg('ghost/cloak', 190, 392, form(ghost, SNOW, P['slate'], sw=5)
+svg('ghost/cloak', 190, 392, bottom=100, body=form(ghost, SNOW, P['slate'], sw=5)
     + f'<ellipse cx="-28" cy="-106" rx="11" ry="15" fill="{PLUM}"/><ellipse cx="28" cy="-106" rx="11" ry="15" fill="{PLUM}"/>'
     + f'<circle cx="-31" cy="-111" r="4" fill="{SNOW}"/><circle cx="25" cy="-111" r="4" fill="{SNOW}"/>'
     + f'<ellipse cx="-50" cy="-80" rx="11" ry="7" fill="{P["rose"]}" fill-opacity="0.7"/><ellipse cx="50" cy="-80" rx="11" ry="7" fill="{P["rose"]}" fill-opacity="0.7"/>'

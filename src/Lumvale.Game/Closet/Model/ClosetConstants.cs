@@ -15,5 +15,8 @@ public static class ClosetConstants
     public static readonly Vector2 ACCESSORY_MANNEQUINN_MAX_PACK_SIZE = new(100, 100);
     public static readonly Vector3 BRACELET_DEFAULT_POSITION = new(0, 0.588f, 0.2f);
 
+    /// <summary>The height of a shelf place, in canvas units: no garment's picture stands taller.</summary>
+    public const float GARMENT_WARDROBE_MAX_PACK_HEIGHT = 135;
+
     public const int MAIN_CLOSET_PLACEMENT_ID = 33;
 }

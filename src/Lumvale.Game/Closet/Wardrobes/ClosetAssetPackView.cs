@@ -480,6 +480,7 @@ public sealed class ClosetAssetPackView
                     view.Transform.LocalPosition = ClosetConstants.BRACELET_DEFAULT_POSITION;
                 return;
             default:
+                FitIntoPlace(container, canvas);
                 return;
         }
         var size = canvas.SizeDelta;
@@ -494,6 +495,37 @@ public sealed class ClosetAssetPackView
             (size.Y * f * 0.5f + LiftAboveShelf) / (0.5f / pivot.Y) / 100f,
             0
         );
+    }
+
+    // A garment drawn taller than its place (a costume that covers the whole pet, large wings) would reach
+    // over the shelf above or the cabinet's name plate: it is scaled to the place's height and its drawing
+    // centred on the place, as a garment of that height stands.
+    private void FitIntoPlace(ClothesViewContainer container, RectTransform canvas)
+    {
+        var size = canvas.SizeDelta;
+        var f = FitFactor(
+            size,
+            new Vector2(float.MaxValue, ClosetConstants.GARMENT_WARDROBE_MAX_PACK_HEIGHT)
+        );
+        if (f >= 1f || container.Transform.Parent is not { } parent)
+            return;
+        container.Transform.LocalScale *= f;
+        if (DrawnBounds(container) is { } drawn)
+        {
+            var centre = parent.InverseTransformPoint(drawn.Center);
+            var place = parent.InverseTransformPoint(
+                new Vector2(Node.Transform.Position.X, Node.Transform.Position.Y)
+            );
+            var local = container.Transform.LocalPosition;
+            container.Transform.LocalPosition = new Vector3(
+                local.X + place.X - centre.X,
+                local.Y + place.Y - centre.Y,
+                local.Z
+            );
+        }
+        canvas.SizeDelta = size * f;
+        canvas.Pivot = new Vector2(0.5f, 0.5f);
+        canvas.LocalPosition = new Vector3(0, 0, canvas.LocalPosition.Z);
     }
 
     public void UpdateCounterValue()
