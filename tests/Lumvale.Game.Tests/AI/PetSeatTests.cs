@@ -112,6 +112,62 @@ public sealed class PetSeatTests : IDisposable
         Assert.InRange(highestWalk, floor - 0.05f, floor + 0.05f);
     }
 
+    [Theory]
+    [InlineData("conversation")]
+    [InlineData("mini bingo")]
+    [InlineData("award preview")]
+    public void A_pet_called_off_the_sofa_by_a_feature_drops_to_the_floor_before_it_walks_or_plays(
+        string feature
+    )
+    {
+        var sofa = _ai.Room.Add(Sofa, 11f, 2.3f);
+        var record = sofa.data.furnitureVO!;
+        var own = record.petInteraction;
+        _restoreRecords = () => record.petInteraction = own;
+        record.petInteraction = PetInteractionFlag.SIT;
+        _ai.Room.Show();
+        var pet = Pet(4f);
+        _ai.Watched = pet;
+        _ai.Think(5);
+        _ai.Brain.SetupAISensingClickInstance(sofa, null);
+        _ai.ThinkUntil(() => pet.currentActiveSchedule is PetSittingSchedule, 20f, "the seat");
+        _ai.Think(10);
+
+        var floor = PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false);
+        if (feature == "award preview")
+        {
+            Assert.True(_ai.Brain.SetupAISensingPlayRandomAwardPreview(0, 7, AIRoom.Me, null));
+            _ai.ThinkUntil(
+                () => pet.currentActiveSchedule is PetPreviewAnimationSchedule,
+                10f,
+                "the preview"
+            );
+            Assert.Equal(floor, pet.positionCalculator.objectPosition.Y, 0.05f);
+            return;
+        }
+        if (feature == "conversation")
+            _ai.Brain.PrepareToAIConversation(7, AIRoom.Me, () => { }, () => { });
+        else
+            Assert.True(_ai.Brain.StartMiniBingo(false, false, [], null));
+        var walked = false;
+        _ai.ThinkUntil(
+            () =>
+            {
+                if (pet.currentActiveSchedule is not PetMovingSchedule)
+                    return walked;
+                walked = true;
+                Assert.InRange(
+                    pet.positionCalculator.objectPosition.Y,
+                    floor - 0.05f,
+                    floor + 0.05f
+                );
+                return false;
+            },
+            20f,
+            "the walk to the " + feature
+        );
+    }
+
     [Fact]
     public void A_pet_on_the_sofa_sits_on_its_hips_with_its_shins_hanging_over_the_edge()
     {

@@ -12,7 +12,7 @@ namespace Lumvale.Game.Tests.Closet;
 
 public sealed class ClosetCardStripTests : IDisposable
 {
-    private readonly UiScreen _screen = new();
+    private UiScreen _screen = new();
     private readonly List<(Enum key, object? data)> _raised = [];
     private Vector2 _pointer;
     private bool _held;
@@ -161,6 +161,37 @@ public sealed class ClosetCardStripTests : IDisposable
             * (row.Max.X - row.Min.X)
             / count.RectTransform.Rect.Width;
         Assert.True(number.Max.X < (row.Min.X + row.Max.X) / 2 - half, "number and count");
+    }
+
+    [Fact]
+    public void On_a_phone_the_buy_cards_words_stand_above_its_price_and_plus()
+    {
+        _screen.Dispose();
+        _screen = new UiScreen(Engine.Platform.DeviceProfile.Find("phone"));
+        var panel = Panel(Closets(3, 1));
+        var buy = panel.cards.OfType<ClosetMobileCardView>().Single(c => c.IsWaitForBuying());
+        _screen.Screenshot("closet-buy-card");
+
+        var words = Box(buy, ClosetCardView.CLOSET_NAME);
+        var card = (
+            Min: buy.Node.Rect()
+                .GetWorldCorners()
+                .Aggregate(Vector2.One * float.MaxValue, (m, c) => Vector2.Min(m, new(c.X, c.Y))),
+            Max: buy.Node.Rect()
+                .GetWorldCorners()
+                .Aggregate(Vector2.One * float.MinValue, (m, c) => Vector2.Max(m, new(c.X, c.Y)))
+        );
+        Assert.True(
+            words.Min.Y >= card.Min.Y && words.Max.Y <= card.Max.Y,
+            "words inside the card"
+        );
+        foreach (var part in new[] { ClosetCardView.PRICE, ClosetMobileCardView.PLUS_ICON })
+            Assert.False(Overlap(words, Box(buy, part)), part);
+        // The open closet's number stays inside its card, at the count row's left end.
+        var open = Card(0);
+        var number = Box(open, ClosetCardView.CLOSET_ID);
+        var left = open.Node.Rect().GetWorldCorners().Min(c => c.X);
+        Assert.True(number.Min.X > left, $"number at {number.Min.X}, card from {left}");
     }
 
     private static (Vector2 Min, Vector2 Max) Box(ClosetCardView card, string name)

@@ -161,7 +161,7 @@ public sealed class UpdatePlacementsTests : IDisposable
         }
         finally
         {
-            UpdatePlacementsCommand.ResetClosetFlagsForTests();
+            UpdatePlacementsCommand.ResetForApplicationReInit();
             Game.Closet.GeneralClosetModel.ResetForTests();
         }
     }
@@ -215,7 +215,7 @@ public sealed class UpdatePlacementsTests : IDisposable
         }
         finally
         {
-            UpdatePlacementsCommand.ResetClosetFlagsForTests();
+            UpdatePlacementsCommand.ResetForApplicationReInit();
             Game.Closet.GeneralClosetModel.ResetForTests();
         }
     }

@@ -209,22 +209,7 @@ public sealed class StorageMoveTests : IDisposable
         bool moves
     )
     {
-        // Filed in one go, and stamped with the time of the move so that their pack asks for no re-save.
-        var filler = PackCatalogue.Data(Lamp);
-        SecondTab.SetAssets(
-            Enumerable
-                .Range(0, Game.App.ApplicationConstants.ASSETS_LIMIT_IN_PLACEMENTS - free)
-                .Select(_ =>
-                {
-                    var item = filler.CreateInstance(
-                        (Game.Assets.Saved.FurnitureInstanceSerialized?)null,
-                        _nextId++
-                    );
-                    item.updateTime = Now;
-                    return (BaseAssetInstance)item;
-                })
-                .ToList()
-        );
+        Fill(SecondTab, Game.App.ApplicationConstants.ASSETS_LIMIT_IN_PLACEMENTS - free);
         var sentBefore = _sent.Count;
         var (table, vase, lamp, flower) = (Placed(4, 1), Placed(4, 2), Placed(5, 2), Placed(4, 3));
         var views = new[] { table, vase, lamp, flower }
@@ -265,6 +250,58 @@ public sealed class StorageMoveTests : IDisposable
             SecondTab.GetCountAssets()
         );
         Assert.Single(_popups);
+    }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(2, false)]
+    public void A_storage_item_dropped_on_a_full_enough_tab_counts_itself_with_its_pack(
+        int free,
+        bool moves
+    )
+    {
+        Fill(SecondTab, Game.App.ApplicationConstants.ASSETS_LIMIT_IN_PLACEMENTS - free);
+        var items = Stored(MainTab, 3);
+        var dragged = items[2];
+        MainTab.RemoveAsset(dragged, false, true);
+        _storage.SetTempDragAsset(dragged);
+        var view = (FurnitureViewContainer)dragged.CreateView(null)!;
+        StorageTabHelperUtil.SetCurrentTab(Second);
+        var sentBefore = _sent.Count;
+
+        Dispatch(AssetEvent.END_DRAG_ASSET, new EndDragActionData(view, true, false));
+
+        var sent = _sent.Skip(sentBefore).ToList();
+        if (moves)
+        {
+            Assert.Equal(0, MainTab.GetCountAssets());
+            Assert.Equal(3, Records(Assert.Single(sent)).Count);
+            return;
+        }
+        // The pack and the dragged item would take the tab one past its limit: all stay home.
+        Assert.Equal(3, MainTab.GetCountAssets());
+        Assert.Empty(sent);
+        Assert.Equal(PopupContentTypes.LIMIT_REACHED_CONTENT, _popups[^1].contentType);
+    }
+
+    // Filed in one go, and stamped with the time of a move so that their pack asks for no re-save.
+    private void Fill(SubStorageModel tab, int count)
+    {
+        var filler = PackCatalogue.Data(Lamp);
+        tab.SetAssets(
+            Enumerable
+                .Range(0, count)
+                .Select(_ =>
+                {
+                    var item = filler.CreateInstance(
+                        (Game.Assets.Saved.FurnitureInstanceSerialized?)null,
+                        _nextId++
+                    );
+                    item.updateTime = Now;
+                    return (BaseAssetInstance)item;
+                })
+                .ToList()
+        );
     }
 
     private FurnitureInstance Placed(float x, float y)

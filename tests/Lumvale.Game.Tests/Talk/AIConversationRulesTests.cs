@@ -13,7 +13,7 @@ public sealed class AIConversationRulesTests : IDisposable
 
     public void Dispose()
     {
-        AIConversationConfig.RandomIndex = n => Random.Shared.Next(n);
+        AIConversationConfig.RandomIndex = AIConversationConfig.HostIndex;
         AIConversationModel.conversationState = AIConversationState.INACTIVE;
     }
 

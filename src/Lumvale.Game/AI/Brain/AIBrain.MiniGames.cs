@@ -19,7 +19,7 @@ public sealed partial class AIBrain
         var pet = GetActivePet();
         if (pet is null || _scheduler is null || !pet.IsCanBreakSchedule())
             return false;
-        pet.ClearAllSchedules();
+        ClearForFeature(pet);
         _scheduler.InjectMiniBingoGameSchedule(
             pet,
             isNeedUseAutoDaub,
@@ -85,7 +85,7 @@ public sealed partial class AIBrain
             Lumvale.Ioc.EventKey.Of(App.ApplicationEvents.SWITCH_UI_AND_AI_BRAIN_STATE),
             true
         );
-        pet.ClearAllSchedules();
+        ClearForFeature(pet);
         _scheduler.InjectCharadesSchedules(pet);
     }
 

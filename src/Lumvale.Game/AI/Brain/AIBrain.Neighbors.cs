@@ -38,7 +38,7 @@ public sealed partial class AIBrain
             || !pet.IsCanBreakSchedule()
         )
             return false;
-        _scheduler.InjectBreakSchedule(pet, true);
+        BreakForFeature(pet);
         _synchronizer
             .CreateSynchronizedContainer<AISynchronizationContainer>()
             .AddContainerType(AISyncContainerTypes.EMBEDDED)

@@ -41,6 +41,23 @@ public sealed partial class AIBrain
         _synchronizer?.RemoveSyncContainer(pet);
     }
 
+    /// <summary>
+    /// Drops everything the pet does for a feature that walks it away: taken off a seat, it first drops to
+    /// the floor, or its walk would take it down through the air.
+    /// </summary>
+    private void ClearForFeature(AIBehaviourInstancePet pet)
+    {
+        pet.ClearAllSchedules();
+        _scheduler?.InjectFallSchedule(pet);
+    }
+
+    /// <summary>The forced break of a feature that plays where the pet stands: off a seat, it drops first.</summary>
+    private void BreakForFeature(AIBehaviourInstancePet pet)
+    {
+        _scheduler?.InjectBreakSchedule(pet, true);
+        _scheduler?.InjectFallSchedule(pet);
+    }
+
     public void BreakAllPets()
     {
         foreach (var instance in Instances)

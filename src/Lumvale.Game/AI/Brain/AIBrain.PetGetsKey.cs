@@ -15,7 +15,7 @@ public sealed partial class AIBrain
             || _scheduler is null
         )
             return false;
-        _scheduler.InjectBreakSchedule(pet, true);
+        BreakForFeature(pet);
         return _scheduler.InjectPetGetsKeySceneSchedule(pet, viewContainer, callback);
     }
 }

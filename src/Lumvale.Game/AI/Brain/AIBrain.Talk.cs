@@ -22,7 +22,7 @@ public sealed partial class AIBrain
             failCallback();
             return;
         }
-        pet.ClearAllSchedules();
+        ClearForFeature(pet);
         var offset = new Talk.AIConversationModel().GetPetPositionXOffset();
         var target = new Vector3(MainCameraX - offset, pet.positionCalculator.floorY, 0);
         _scheduler.InjectMovingSchedule(pet, target, null, true, true, false, false, null);

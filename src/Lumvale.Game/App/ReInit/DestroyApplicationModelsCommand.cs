@@ -128,6 +128,9 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Neighbors.AutoVisitCommand.ResetForApplicationReInit();
         Lumvale.Game.Neighbors.AddMePool.GetAddMePoolNewPlayersCommand.ResetForApplicationReInit();
         Lumvale.Game.Neighbors.SuperNeighbors.OpenSuperNeighborsPopupCommand.ResetForApplicationReInit();
+        Lumvale.Game.Player.AutoCollect.AutoCollectLightCommand.ResetForApplicationReInit();
+        Lumvale.Game.Player.Collections.TradeInCollectionCommand.ResetBusy();
+        Lumvale.Game.Player.Placements.UpdatePlacementsCommand.ResetForApplicationReInit();
         LumvaleFirebase.instance.Destroy();
         LumvaleFBTracker.instance.Destroy();
         LumvaleFirebaseWebTracker.instance.Destroy();

@@ -17,9 +17,6 @@ public sealed class ClosetMobileCardView : ClosetCardView
     public const string PLUS_ICON = "PlusIcon";
 
     public static readonly Color DEFAUTL_COLOR = new(0.396f, 0.396f, 0.396f, 1f);
-    public const float SELECTED_ID_X_POS = -44.5f;
-    public const float SELECTED_ID_WIDTH = 151;
-    public const float DEFAULT_ID_WIDTH = 268;
     public const float DEFAULT_FONT_SIZE = 40;
     public const float BUY_STATE_FONT_SIZE = 55;
     public const float LONG_TAP_TIME = 0.5f;
@@ -27,6 +24,9 @@ public sealed class ClosetMobileCardView : ClosetCardView
 
     // The buy text is the card's only word, drawn larger than a name: it may use the card's margins too.
     private const float BuyTextExtraWidth = 22;
+
+    // The larger buy text rises a little more, clear of the price row under it.
+    private const float BuyTextLift = 8;
 
     // The price moves aside a little for the plus sign beside it.
     private const float BuyPriceShift = -14;
@@ -76,12 +76,11 @@ public sealed class ClosetMobileCardView : ClosetCardView
             // The buy text is the card's only word: it may be drawn larger than a closet's name.
             _closetName.MaxSize = _nameMaxSize * BUY_STATE_FONT_SIZE / DEFAULT_FONT_SIZE;
             nameRect.SizeDelta = new Vector2(BuyTextExtraWidth, nameRect.SizeDelta.Y);
+            // Above the name's own place in the card's upper half: the lower half is the price's.
             nameRect.AnchoredPosition = new Vector2(
                 _startXpositionOfClosetName,
-                nameRect.AnchoredPosition.Y
+                _startYpositionOfClosetName + BuyTextLift
             );
-            if (_closetID is not null)
-                RaiseToIdRow(nameRect, _closetID.Rect());
             _plusIcon?.SetActive(true);
             ShiftPrice(BuyPriceShift);
             return;
@@ -95,46 +94,18 @@ public sealed class ClosetMobileCardView : ClosetCardView
             _startXpositionOfClosetName,
             _startYpositionOfClosetName
         );
-        SetIdField(DEFAULT_ID_WIDTH, 0);
+        // The number keeps its corner of the count's row in every state: it no longer spans the card's
+        // top, where a selected card narrowed it to make room for the pencil.
         _renameButton?.SetActive(false);
         _plusIcon?.SetActive(false);
         if (state == ClosetCardState.SELECTED && !IsMainClosetCard())
-        {
-            SetIdField(SELECTED_ID_WIDTH, SELECTED_ID_X_POS);
             _renameButton?.SetActive(true);
-        }
     }
-
-    // The name and the number hang from different parents: the name is lifted until its middle is level
-    // with the number's, which leaves the lower half of the card to the price.
-    private void RaiseToIdRow(RectTransform name, RectTransform id)
-    {
-        name.AnchoredPosition = new Vector2(name.AnchoredPosition.X, _startYpositionOfClosetName);
-        var scale = name.Transform.LossyScale.Y;
-        if (scale == 0)
-            return;
-        var lift = (MiddleY(id.GetWorldCorners()) - MiddleY(name.GetWorldCorners())) / scale;
-        name.AnchoredPosition = new Vector2(
-            name.AnchoredPosition.X,
-            _startYpositionOfClosetName + lift
-        );
-    }
-
-    private static float MiddleY(Vector3[] corners) => (corners[0].Y + corners[2].Y) / 2f;
 
     private void ShiftPrice(float x)
     {
         if (_price?.Rect() is { } rect)
             rect.AnchoredPosition = rect.AnchoredPosition with { X = x };
-    }
-
-    private void SetIdField(float width, float x)
-    {
-        if (_closetID is null)
-            return;
-        var rect = _closetID.Rect();
-        rect.SizeDelta = new Vector2(width, rect.SizeDelta.Y);
-        rect.AnchoredPosition = new Vector2(x, rect.AnchoredPosition.Y);
     }
 
     public override void PrepareForPool()

@@ -118,9 +118,8 @@ public sealed partial class EndDragAssetCommand
     )
     {
         var pack = StoragePacks.FindPack(current, item);
-        if (
-            target.IsFull() || (pack is not null && target.IsFullAfterAddAssets(pack.CountAssets()))
-        )
+        // The dragged item left its pack when the drag began; it goes along, so it counts too.
+        if (target.IsFull() || target.IsFullAfterAddAssets((pack?.CountAssets() ?? 0) + 1))
         {
             current.AddAsset(item, true, true);
             ShowStorageOverflowPopup();

@@ -1,3 +1,4 @@
+using Lumvale.Game.App;
 using Lumvale.Game.Config.Social;
 
 namespace Lumvale.Game.Neighbors.Gestures;
@@ -24,6 +25,6 @@ public static class SocialGestureRules
         return animations[^1];
     }
 
-    /// <summary>A uniform draw in [0, total].</summary>
-    public static double Uniform(double total) => Random.Shared.NextDouble() * total;
+    /// <summary>A uniform draw in [0, total], from the host's generator so a seeded run plays the same twice.</summary>
+    public static double Uniform(double total) => GameRandom.NextFloat() * total;
 }

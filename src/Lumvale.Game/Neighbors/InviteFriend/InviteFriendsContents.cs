@@ -170,12 +170,15 @@ public sealed class InviteFriendsInfoContent : BasePopupContent
     {
         if (rays is null)
             return;
-        var r = Random.Shared.NextSingle();
+        var r = RaysPace();
         rays.Node.Transform.TweenScale(RaysScale, 2 + r)
             .SetEase(Ease.Linear)
             .SetLoops(-1, LoopType.Yoyo);
         rays.TweenFade(RaysAlpha, 1.8f + r * 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
     }
+
+    // From the host's generator, so a seeded run opens the popup the same way twice.
+    internal static float RaysPace() => GameRandom.NextFloat();
 
     private static void StopRays(Image? rays)
     {

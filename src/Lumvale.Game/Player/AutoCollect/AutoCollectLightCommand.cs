@@ -56,6 +56,12 @@ public sealed class AutoCollectLightCommand : Command
     /// <summary>Whether a run is fetching its pages now.</summary>
     public static bool IsWaitingResponse => _isWaitingResponse;
 
+    /// <summary>
+    /// A run of the old start still waiting for its pages got no reply and never will: the next start may
+    /// collect again. The runs recorded so far stay, as the application goes on.
+    /// </summary>
+    public static void ResetForApplicationReInit() => _isWaitingResponse = false;
+
     /// <summary>Forgets the runs of this application's life, for a new start.</summary>
     public static void ResetStatics()
     {

@@ -25,7 +25,10 @@ public sealed class TradeInCollectionCommand : Command
     private CollectionData? _collection;
     private uint _count;
 
-    /// <summary>Clears the flag that spans all instances; for a fresh start.</summary>
+    /// <summary>
+    /// Clears the flag that spans all instances: a trade-in of the old start waiting for its reply gets
+    /// none, and the next start may trade in again.
+    /// </summary>
     public static void ResetBusy() => _isBusy = false;
 
     public override void Execute()

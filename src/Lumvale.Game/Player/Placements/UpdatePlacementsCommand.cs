@@ -155,7 +155,11 @@ public sealed class UpdatePlacementsCommand : LoadFurnitureBaseCommand
         UpdateStylist(attempt);
     }
 
-    internal static void ResetClosetFlagsForTests() =>
+    /// <summary>
+    /// A closet update of the old start still waiting for its reply gets none; the next start's closet
+    /// updates must not wait for it.
+    /// </summary>
+    public static void ResetForApplicationReInit() =>
         _isClosetUpdatedNow = _loadClosetAfterCompleteUpdateAssets = false;
 
     // A closet that was never opened loads its new clothes with the rest when it first opens.

@@ -1,3 +1,4 @@
+using Lumvale.Game.App;
 using Lumvale.Game.Config;
 using Newtonsoft.Json;
 
@@ -10,7 +11,10 @@ namespace Lumvale.Game.Talk;
 public sealed class AIConversationConfig : BaseConfig
 {
     // Shared by every look-up so that tests can make the choices predictable.
-    internal static Func<int, int> RandomIndex { get; set; } = n => Random.Shared.Next(n);
+    internal static Func<int, int> RandomIndex { get; set; } = HostIndex;
+
+    /// <summary>An index below n from the host's generator, so a seeded run picks the same twice.</summary>
+    internal static int HostIndex(int n) => GameRandom.Below(n);
 
     public AIConversationConfig(AIConversationConfigData? data)
     {

@@ -22,7 +22,12 @@ public sealed class PopupPicture(
 
     public void Take()
     {
-        if (IsTaking || content.popupCanvas?.Node is not { } root)
+        // Without anyone to take it, nothing would ever put the popup back.
+        if (
+            IsTaking
+            || content.popupCanvas?.Node is not { } root
+            || ApplicationModel.applicationDispatcher is not { } dispatcher
+        )
             return;
         // Kept, not looked up again: a popup closed meanwhile still gives its frame the shade back.
         _frame = content.Node.GetComponentInParent<BasePopup>();
@@ -30,7 +35,7 @@ public sealed class PopupPicture(
         _layersBefore = [];
         MoveToLayer(root, (int)CoreLayers.UI_SCREENSHOT, _layersBefore);
         setSortingLayer?.Invoke(CoreSortingLayers.UI_SCREENSHOT);
-        ApplicationModel.applicationDispatcher?.Dispatch(
+        dispatcher.Dispatch(
             ApplicationEvents.MAKE_POPUP_SCREENSHOT,
             (content.popupCanvas, (Action)Complete)
         );

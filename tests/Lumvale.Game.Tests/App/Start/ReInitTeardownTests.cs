@@ -134,6 +134,93 @@ public sealed class ReInitTeardownTests : RootContextFixture
     }
 
     [Fact]
+    public void A_trade_in_or_automatic_collection_of_the_old_run_waiting_for_its_reply_does_not_hold_back_the_next_run()
+    {
+        var sent = new List<RequestObject>();
+        Dispatcher.AddListener(
+            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
+            e => sent.Add((RequestObject)e.Data!)
+        );
+        var confirmations = new List<Lumvale.Game.UI.PopupEventData>();
+        Dispatcher.AddListener(
+            EventKey.Of(ApplicationEvents.SHOW_POPUP),
+            e => confirmations.Add((Lumvale.Game.UI.PopupEventData)e.Data!)
+        );
+        var util = new Node(
+            "ActionUtil"
+        ).AddComponent<Lumvale.Game.Assets.Actions.ActionAssetsUtil>();
+        Root.InjectionBinder.Bind<Lumvale.Game.Player.Awards.AwardManager>()
+            .ToValue(new Lumvale.Game.Player.Awards.AwardManager());
+        Root.InjectionBinder.Bind<Lumvale.Game.Player.UserModel>()
+            .ToValue(new Lumvale.Game.Player.UserModel());
+        Root.InjectionBinder.Bind<Lumvale.Game.Storage.StorageModel>()
+            .ToValue(new Lumvale.Game.Storage.StorageModel());
+        Root.InjectionBinder.Bind<Lumvale.Game.Home.UserHomeModel>()
+            .ToValue(new Lumvale.Game.Home.UserHomeModel());
+        Root.InjectionBinder.Bind<Lumvale.Game.Player.Collections.CollectionModel>()
+            .ToValue(new Lumvale.Game.Player.Collections.CollectionModel());
+        Root.InjectionBinder.Bind<Lumvale.Game.Assets.Actions.ActionAssetsUtil>().ToValue(util);
+        Root.CommandBinder.Bind(
+                Lumvale.Game.Player.Collections.CollectionsEvent.TRADE_IN_COLLECTION
+            )
+            .To<Lumvale.Game.Player.Collections.TradeInCollectionCommand>();
+        Root.CommandBinder.Bind(ApplicationEvents.AUTOCOLLECT_LIGHT)
+            .To<Lumvale.Game.Player.AutoCollect.AutoCollectLightCommand>();
+        var collection = new Lumvale.Game.Player.Collections.CollectionData(
+            0,
+            [],
+            new Lumvale.Game.Player.Collections.CollectionVO { id = 7 }
+        );
+        int Asked(RequestActionType action) => sent.Count(r => r.action == action);
+        void Play()
+        {
+            Dispatcher.Dispatch(
+                Lumvale.Game.Player.Collections.CollectionsEvent.TRADE_IN_COLLECTION,
+                (collection, 1)
+            );
+            Dispatcher.Dispatch(ApplicationEvents.AUTOCOLLECT_LIGHT);
+            confirmations[^1].SuccessCallback?.Invoke(null);
+        }
+        var node = new Node(ApplicationService.ObjectName);
+        var unload = AssetManager.UnloadUnusedResources;
+        AssetManager.UnloadUnusedResources = () => { };
+        var errors = new List<string>();
+        void Capture(LogKind kind, string message, string? stack)
+        {
+            if (kind == LogKind.Error)
+                errors.Add(message);
+        }
+        try
+        {
+            Play();
+            Log.MessageLogged += Capture;
+            Play();
+            Log.MessageLogged -= Capture;
+            Assert.Equal(1, Asked(RequestActionType.TRADE_COLLECTIONS_ACTION));
+            Assert.Equal(1, Asked(RequestActionType.AUTOCOLLECT_LIGHT));
+            Assert.Contains("AutoCollectLightCommand _isWaitingResponse now try later", errors);
+
+            Teardown(node).Execute();
+            Play();
+
+            Assert.Equal(2, Asked(RequestActionType.TRADE_COLLECTIONS_ACTION));
+            Assert.Equal(2, Asked(RequestActionType.AUTOCOLLECT_LIGHT));
+        }
+        finally
+        {
+            Log.MessageLogged -= Capture;
+            Lumvale.Game.Player.Collections.TradeInCollectionCommand.ResetBusy();
+            Lumvale.Game.Player.AutoCollect.AutoCollectLightCommand.ResetStatics();
+            AssetManager.UnloadUnusedResources = unload;
+            LocalizationUtil.DestroyConfig();
+            AssetManager.ResetForTests();
+            Node.DestroyImmediate(util.Node);
+            Lumvale.Game.Assets.Actions.ActionAssetsUtil.ResetForTests();
+            Node.Destroy(node);
+        }
+    }
+
+    [Fact]
     public void A_pool_fetch_or_offer_lookup_of_the_old_run_does_not_hold_back_the_next_run()
     {
         var sent = new List<RequestObject>();
