@@ -125,6 +125,26 @@ public sealed class PortalBindingTests : IDisposable
         Assert.Equal([("popup", (object?)LocalizationUtil.GetStringByKey(text))], _events);
     }
 
+    [Fact]
+    public void A_second_tap_while_the_server_binds_asks_nothing_more_and_a_refusal_lets_the_player_try_again()
+    {
+        _context.Dispatcher.Dispatch(AssetEvent.BINDING_PORTAL, _portal);
+        _context.Dispatcher.Dispatch(AssetEvent.BINDING_PORTAL, _portal);
+        var first = Assert.Single(_sent);
+
+        var refused = new ResponseObject(
+            ResponseType.ERROR,
+            first.action,
+            1,
+            FormatType.DEFAULT_JSON_SHA256
+        );
+        refused.SetData(Encoding.UTF8.GetBytes("""{"m":"busy","c":500}"""));
+        first.GetCallback()!(refused);
+        _context.Dispatcher.Dispatch(AssetEvent.BINDING_PORTAL, _portal);
+
+        Assert.Equal(2, _sent.Count);
+    }
+
     private sealed class PortalContext(PortalBindingTests test) : Context(null, true)
     {
         protected override void MapBindings()

@@ -14,6 +14,10 @@ public sealed class PortalBindingCommand : Command
 {
     private const string NoEmptyPortals = "No available empty portals found";
 
+    // A second tap while the server is still binding would ask again; the server refuses a portal
+    // that already leads somewhere, and that refusal would come back as an error.
+    private static readonly HashSet<FurnitureInstance> Binding = [];
+
     private FurnitureInstance? _portalInstance;
 
     [Inject]
@@ -27,7 +31,7 @@ public sealed class PortalBindingCommand : Command
 
     public override void Execute()
     {
-        if (Data is not FurnitureInstance portal)
+        if (Data is not FurnitureInstance portal || !Binding.Add(portal))
             return;
         _portalInstance = portal;
         Retain();
@@ -41,6 +45,7 @@ public sealed class PortalBindingCommand : Command
 
     private void OnReply(ResponseObject reply)
     {
+        Binding.Remove(_portalInstance!);
         if (reply.responseType == ResponseType.SUCCESS)
             OnBound(reply.GetDataAs<PortalBindingResponseData>()?.portalPlacement);
         else
