@@ -126,6 +126,25 @@ public sealed class AIContextTests : IDisposable
         Assert.Equal(pausedAfterClosing, _brain.sensingData.isPauseAllAIObjects);
     }
 
+    [Fact]
+    public void A_food_table_whose_eating_scene_is_missing_is_taken_away_at_once()
+    {
+        var (_, colour, parts, clothes) = PetLookScreens.Species[0];
+        var model = _stage.Model(7, colour, parts, clothes);
+        var removed = 0;
+        _root.Dispatcher.AddListener(
+            EventKey.Of(Game.Care.FoodEvents.REMOVE_FOOD_TABLE),
+            _ => removed++
+        );
+
+        _root.Dispatcher.Dispatch(
+            Game.Care.FoodEvents.ADD_FOOD_TABLE,
+            ((Game.AssetViews.Containers.FurnitureViewContainer)null!, (PetModel?)model)
+        );
+
+        Assert.Equal(1, removed);
+    }
+
     private sealed class RootContext(AIBrain brain, UserModel user, ApplicationConfigsModel configs)
         : Context(null, true)
     {
@@ -140,6 +159,9 @@ public sealed class AIContextTests : IDisposable
             CrossContextBridge.Bind(EventKey.Of(ApplicationEvents.START_SWITCH_CONTEXT));
             // The storage context carries this one over while the panel exists.
             CrossContextBridge.Bind(EventKey.Of(Game.Storage.StorageEvent.VISIBLE_CHANGE));
+            InjectionBinder.Bind<GeneralPetModel>().ToValue(new GeneralPetModel()).CrossContext();
+            CrossContextBridge.Bind(EventKey.Of(Game.Care.FoodEvents.ADD_FOOD_TABLE));
+            CrossContextBridge.Bind(EventKey.Of(Game.Care.FoodEvents.REMOVE_FOOD_TABLE));
         }
     }
 }
