@@ -511,6 +511,8 @@ public sealed class StorageMoveTests : IDisposable
     [InlineData(3, "room", "cancel")]
     [InlineData(3, "tab", "answer")]
     [InlineData(3, "tab", "cancel")]
+    [InlineData(3, "room", "drop")]
+    [InlineData(3, "tab", "drop")]
     public void A_copy_handed_to_a_question_goes_when_the_question_ends(
         int packSize,
         string question,
@@ -541,6 +543,8 @@ public sealed class StorageMoveTests : IDisposable
                 Assert.False(copy.isDestroyed);
                 if (end == "cancel")
                     popup.CancelCallback!();
+                else if (end == "drop")
+                    popup.Dropped();
                 else if (question == "room")
                     popup.SuccessCallback!(2);
                 else

@@ -63,6 +63,12 @@ public sealed class PrepareAssetMovingToRoomPopupCommand : Command
                     copy?.Destroy(true);
                     Release();
                 },
+                // Never shown (its queue was emptied): as a cancel, or the command would wait for good.
+                OnDroppedCallback = () =>
+                {
+                    copy?.Destroy(true);
+                    Release();
+                },
             }
         );
     }

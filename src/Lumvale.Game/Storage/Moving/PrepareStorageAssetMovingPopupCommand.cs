@@ -63,6 +63,8 @@ public sealed class PrepareStorageAssetMovingPopupCommand : Command
                 ),
                 SuccessCallback = OnAnswer,
                 CancelCallback = OnCancel,
+                // Never shown (its queue was emptied): as a cancel, or the command would wait for good.
+                OnDroppedCallback = OnCancel,
             }
         );
     }
