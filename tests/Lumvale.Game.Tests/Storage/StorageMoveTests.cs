@@ -544,6 +544,58 @@ public sealed class StorageMoveTests : IDisposable
         Assert.Equal((MainTab.assetPacks![0], 3), answer);
     }
 
+    [Theory]
+    [InlineData(1, "room", "answer")]
+    [InlineData(3, "room", "answer")]
+    [InlineData(3, "room", "cancel")]
+    [InlineData(3, "tab", "answer")]
+    [InlineData(3, "tab", "cancel")]
+    [InlineData(3, "room", "drop")]
+    [InlineData(3, "tab", "drop")]
+    public void A_copy_handed_to_a_question_goes_when_the_question_ends(
+        int packSize,
+        string question,
+        string end
+    )
+    {
+        var items = Stored(MainTab, packSize);
+        var record = items[0].data;
+        Action<object> chosen = _ => { };
+        for (var opening = 0; opening < 3; opening++)
+        {
+            _popups.Clear();
+            // As the panel and the room drop do: a detached copy of the stored item.
+            var copy = record.CreateInstance(
+                (Game.Assets.Saved.FurnitureInstanceSerialized?)null,
+                items[0].instanceID
+            );
+            if (question == "room")
+                Dispatch(StorageEvent.SHOW_MOVE_ASSETS_TO_ROOM_POPUP, (copy, chosen));
+            else
+                Dispatch(
+                    StorageEvent.SHOW_STORAGE_ASSET_MOVING_POPUP,
+                    (copy, chosen, (Action?)null)
+                );
+            if (_popups.Count > 0)
+            {
+                var popup = Assert.Single(_popups);
+                Assert.False(copy.isDestroyed);
+                if (end == "cancel")
+                    popup.CancelCallback!();
+                else if (end == "drop")
+                    popup.Dropped();
+                else if (question == "room")
+                    popup.SuccessCallback!(2);
+                else
+                    popup.SuccessCallback!((SecondTab, 1, 0));
+            }
+            Assert.True(copy.isDestroyed);
+        }
+        // The stored item is its record's only instance again, and no stored item went.
+        Assert.Equal([items[0]], record.createdInstances);
+        Assert.All(items, item => Assert.False(item.isDestroyed));
+    }
+
     [Fact]
     public void The_tab_question_offers_the_other_tabs_remembers_the_choice_and_refuses_a_full_tab()
     {
