@@ -327,6 +327,27 @@ public sealed class StorageMoveTests : IDisposable
         Assert.Equal(0, MainTab.GetCountAssets());
     }
 
+    [Theory]
+    [InlineData(1, Second)] // the current tab has room
+    [InlineData(0, Main)]
+    public void An_old_wallpaper_pushed_out_goes_to_the_current_tab_or_else_to_one_with_room(
+        int free,
+        short tab
+    )
+    {
+        Fill(SecondTab, Game.App.ApplicationConstants.ASSETS_LIMIT_IN_PLACEMENTS - free);
+        _storage.SetCurrentSubStoragePlacementId(Second);
+        var old = Placed(4, 1);
+
+        // As the room does when a new back takes the old one's place.
+        Dispatch(AssetEvent.MOVE_TO_STORAGE, new MoveToStorageEventData([old]));
+
+        Assert.Empty(Room.assets!);
+        var record = Assert.Single(Records(_sent[^1]));
+        Assert.Equal((old.instanceID, (int)tab), (record.instance_id, record.placement_id));
+        Assert.Same(old, _storage.GetSubStorageModel(tab)!.GetInstanceByID(old.instanceID));
+    }
+
     [Fact]
     public void A_paired_hammock_filed_without_a_drag_shows_its_bunny_again_in_the_room()
     {

@@ -38,9 +38,7 @@ public sealed class MoveAssetToStorageCommand : Command
             return;
         }
         // The tab is found before anything leaves the room: with none, the items stay where they are.
-        var target =
-            (Data as MoveToStorageEventData)?.targetModel
-            ?? storageModel.GetCurrentSubStorageModel();
+        var target = (Data as MoveToStorageEventData)?.targetModel ?? TabWithRoomFor(list.Count);
         if (target is null)
         {
             LumvaleLog.Error("MoveAssetToStorageCommand: no storage tab");
@@ -95,6 +93,25 @@ public sealed class MoveAssetToStorageCommand : Command
             return;
         }
         room?.RemoveAsset(item, true, true);
+    }
+
+    // With no tab named (an item the room pushed out, such as an old wallpaper), the current tab takes it
+    // when it has room; else the main tab or another owned one, since the server refuses a full tab.
+    private SubStorageModel? TabWithRoomFor(int count)
+    {
+        var current = storageModel.GetCurrentSubStorageModel();
+        if (current is null || !current.IsFullAfterAddAssets(count))
+            return current;
+        var main = storageModel.GetMainSubStorageModel();
+        if (main is { isAvailable: true } && !main.IsFullAfterAddAssets(count))
+            return main;
+        var other = Array.Find(
+            storageModel.storages ?? [],
+            tab => tab.isAvailable && !tab.IsFullAfterAddAssets(count)
+        );
+        if (other is null)
+            LumvaleLog.Warning("MoveAssetToStorageCommand: every storage tab is full");
+        return other ?? current;
     }
 
     // A formed pair hides its second item inside the main one. A drag separates the pair before the main
