@@ -167,6 +167,10 @@ public sealed partial class TutorialController : Behaviour
     // step makes a new one.
     private TutorialArrowView? liveArrow =>
         _tutorialArrowView.IsAlive() ? _tutorialArrowView : null;
+
+    /// <summary>The step's arrow while it shows, for what must not be drawn over it.</summary>
+    public static TutorialArrowView? shownArrow =>
+        instance?.liveArrow is { } arrow && arrow.Node.ActiveInHierarchy ? arrow : null;
     private TutorialMaskView? _maskView;
     private TutorialNarrator? _narrator;
     private Canvas? _canvas;

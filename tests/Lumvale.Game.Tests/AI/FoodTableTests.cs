@@ -30,4 +30,22 @@ public sealed class FoodTableTests : IDisposable
         Assert.Equal(1, removed);
         Assert.Null(_ai.Brain.synchronizer!.GetSyncContainer(pet));
     }
+
+    [Fact]
+    public void A_table_set_for_a_pet_that_cannot_come_to_it_is_taken_away_at_once()
+    {
+        _ai.Room.Show();
+        var pet = _ai.Pet(7, 4f).pet;
+        _ai.Think(5);
+        var dispatcher = new EventDispatcher();
+        _ai.Brain.SetupDispatcherLink(dispatcher);
+        var removed = 0;
+        dispatcher.AddListener(EventKey.Of(FoodEvents.REMOVE_FOOD_TABLE), _ => removed++);
+        pet.isPetSleep = true;
+
+        _ai.Brain.SetupAIFoodData(7, AIRoom.Me, null);
+
+        Assert.Equal(1, removed);
+        Assert.Null(_ai.Brain.synchronizer!.GetSyncContainer(pet));
+    }
 }

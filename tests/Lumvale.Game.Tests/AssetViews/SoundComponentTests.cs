@@ -72,11 +72,19 @@ public sealed class SoundComponentTests : IDisposable
             new AssetVOSerializable { i = 9001, n = "Rain" }
         );
         var manager = new AssetManager();
-        manager.UseCatalogueForTests(soundVO);
-        var template = Templates.Create("rain");
+        var thunderVO = new AssetVO(
+            AssetType.SOUND,
+            new AssetVOSerializable { i = 9002, n = "Thunder" }
+        );
+        manager.UseCatalogueForTests(soundVO, thunderVO);
         var rain = Tone("rain");
-        template.AddComponent<AudioSource>().Clip = rain;
-        manager.GetOrCreateDataById(9001)!.OnPrefabLoaded(template);
+        var thunder = Tone("thunder");
+        foreach (var (id, clip) in new[] { (9001u, rain), (9002u, thunder) })
+        {
+            var template = Templates.Create(clip.Name);
+            template.AddComponent<AudioSource>().Clip = clip;
+            manager.GetOrCreateDataById(id)!.OnPrefabLoaded(template);
+        }
         var radio = PackCatalogue.Placed(2001, 1, 0, 0);
         radio.customisableSoundData = Choice("idle", 9001);
         var idle = new Node("Radio").AddComponent<AssetSoundCustomizationComponent>();
@@ -85,6 +93,12 @@ public sealed class SoundComponentTests : IDisposable
         Assert.True(idle.isPlaying);
         Assert.Same(rain, idle.source!.Clip);
         Assert.True(idle.source.Loop);
+
+        // Another tune chosen while the first plays is heard at once.
+        idle.ApplySoundData(Choice("IDLE", 9002));
+        Assert.Same(thunder, idle.source.Clip);
+        Assert.True(idle.isPlaying);
+        Assert.True(idle.source.IsPlaying);
 
         // Labels other than the idle one are not this component's.
         idle.ApplySoundData(Choice("CLICK", 0));

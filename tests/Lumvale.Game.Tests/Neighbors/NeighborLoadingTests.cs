@@ -153,6 +153,37 @@ public sealed class NeighborLoadingTests : IDisposable
     }
 
     [Fact]
+    public void An_unreadable_reply_to_the_search_for_a_new_neighbour_is_asked_for_once_more()
+    {
+        void Reply(SearchNeighborRequestData request, string json)
+        {
+            var answer = new ResponseObject(
+                ResponseType.SUCCESS,
+                RequestActionType.SEARCH_NEIGHBORS,
+                1,
+                FormatType.DEFAULT_JSON_SHA256
+            );
+            answer.SetData(Encoding.UTF8.GetBytes(json));
+            answer.SetDataFromRequest(request);
+            _context.Dispatcher.Dispatch(ResponseActionType.SEARCH_NEIGHBOR_DATA, answer);
+        }
+
+        Reply(
+            new SearchNeighborRequestData(9) { searchAfterNewNeighborAcceptionPush = true },
+            "{\"neighbors\":[{\"i\":9,"
+        );
+        var again = (SearchNeighborRequestData)Assert.Single(_sent).data!;
+        Assert.Equal((9, true), (again.userID, again.searchAfterNewNeighborAcceptionPush));
+        // Once only: a second unreadable reply is not asked for again.
+        Reply(again, "{\"neighbors\":[{\"i\":9,");
+        Assert.Single(_sent);
+        Assert.Null(_neighbors.GetNeighborByID(9));
+
+        Reply(again, Page(0, (9, 1)));
+        Assert.Equal(NeighborStatus.REQUEST_ACCEPTED, _neighbors.GetNeighborByID(9)!.status);
+    }
+
+    [Fact]
     public void A_player_who_accepts_while_their_invitation_card_is_open_leaves_nothing_to_withdraw()
     {
         using var screen = new Lumvale.Game.Tests.UI.UiScreen(

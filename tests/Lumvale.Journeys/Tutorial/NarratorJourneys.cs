@@ -95,6 +95,53 @@ public sealed class NarratorJourneys
             }
         );
 
+    // On a 4:3 window the pet under the box leaves room beside it only on the side of the arrow that points
+    // at the neighbours: the box steps over the pet instead, clear of both.
+    [Fact]
+    public void Stepping_aside_from_the_pet_the_guides_box_leaves_the_arrow_in_sight() =>
+        Play.As(
+            Accounts.NewGuest,
+            "narrator-clear-of-arrow",
+            static game =>
+            {
+                TutorialJourneys.StartLesson(game, TutorialGroups.AMP_VISIT);
+                game.ResizeWindow(960, 720);
+                TutorialJourneys.WaitForMarker(
+                    game,
+                    TutorialSteps.AMP_OPEN_CONTENT,
+                    "the neighbours' invite button pointed at"
+                );
+                game.Wait(1.5);
+                var narrator = Node.FindObjectOfType<TutorialNarrator>()!;
+                WalkThePetUnderTheBox(game, narrator, "the pet under the guide's box");
+                game.WaitUntil(
+                    () =>
+                        !RectTransformUtility
+                            .ScreenRect(narrator.Rect())
+                            .Overlaps(TutorialNarrator.PetScreenRect()!.Value),
+                    3,
+                    "the guide's box to step aside from the pet"
+                );
+                game.Wait(0.5);
+                game.Screenshot("narrator-clear-of-arrow");
+                var drawn = narrator
+                    .DrawnRect(narrator.Rect().AnchoredPosition, settled: true)!
+                    .Value;
+                var arrow = RectTransformUtility.ScreenRect(
+                    TutorialController.shownArrow!._arrowView!.RectTransform!
+                );
+                Assert.False(
+                    drawn.Overlaps(arrow),
+                    $"the guide at {drawn} covers the arrow at {arrow}"
+                );
+                Assert.True(
+                    drawn.XMin >= 0 && drawn.XMax <= game.Width && drawn.YMax <= game.Height,
+                    $"the guide at {drawn} left the screen"
+                );
+            },
+            "tablet"
+        );
+
     /// <summary>Sends the pet to the spot under the middle of the guide's box; answers where the box stood.</summary>
     private static Rect WalkThePetUnderTheBox(Journey game, TutorialNarrator narrator, string what)
     {

@@ -1,4 +1,5 @@
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Tutorial;
@@ -264,6 +265,8 @@ public sealed class VisitTutorialJourneys
         return span;
     }
 
+    // The arrow's drawing, not its node's origin, stands over the middle of what the piece draws, its tip just
+    // above the piece.
     private static void AssertArrowOver(Journey game, Node trash)
     {
         TutorialArrowView? arrow = null;
@@ -274,12 +277,17 @@ public sealed class VisitTutorialJourneys
             5,
             "the arrow on " + trash.Name
         );
-        var at = game.PointOf(arrow!.arrowGO!);
-        var piece = game.PointOf(trash);
-        var near = game.Height / 10f;
+        var corners = arrow!._arrowView!.Node.Rect().GetWorldCorners();
+        var (left, right) = (corners.Min(c => c.X), corners.Max(c => c.X));
+        var tip = corners.Min(c => c.Y);
+        var piece = PieceBounds(trash);
+        var middle = (left + right) / 2;
         Assert.True(
-            MathF.Abs(at.X - piece.X) < near && at.Y > piece.Y && at.Y - piece.Y < 3 * near,
-            $"the arrow at {at} points at {trash.Name} at {piece}"
+            MathF.Abs(middle - piece.Center.X) < piece.Width / 4
+                && tip > piece.YMax - 0.1f
+                && tip - piece.YMax < 1f,
+            $"the arrow drawn at {left:0.##}..{right:0.##} down to {tip:0.##} points at {trash.Name} drawn "
+                + $"at {piece.XMin:0.##}..{piece.XMax:0.##} up to {piece.YMax:0.##}"
         );
     }
 }

@@ -40,13 +40,15 @@ public sealed partial class AIBrain
     public void SetupAIFoodData(uint petID, uint userID, BaseAssetInstance? asset)
     {
         var pet = GetPetAIBehaviour(petID, userID);
-        if (
-            pet is not { aiViewPet.petView.model: not null }
-            || pet.isPetSleep
-            || _synchronizer is null
-            || _scheduler is null
-        )
+        if (_synchronizer is null || _scheduler is null)
             return;
+        if (pet is not { aiViewPet.petView.model: not null } || pet.isPetSleep)
+        {
+            // The table already stands with the meal: left there, no one would ever eat at it.
+            asset?.DestroyView(true);
+            DispatchExternal(FoodEvents.REMOVE_FOOD_TABLE, null);
+            return;
+        }
         ExternalBreakingAIProcess((petID, userID, PetStopAIReason.FOOD), true, true);
         if (
             pet.positionCalculator.objectPosition.Y

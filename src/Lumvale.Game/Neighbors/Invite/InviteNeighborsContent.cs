@@ -364,7 +364,12 @@ public sealed class InviteNeighborsContent : BasePopupContent
         _requestNow = false;
         if (!this.IsAlive())
             return;
-        if (!alreadyNeighbors)
+        // Players found besides the neighbours are shown; the note is for a search that found only
+        // neighbours, or it would hide the others until the same text was searched again.
+        var others = _generalGeneralNeighborsModel?.GetNeighborSearchResultByKey(
+            _searchField?.Text ?? ""
+        );
+        if (!alreadyNeighbors || others is { Count: > 0 })
         {
             DrawFindedNeighbors();
             return;

@@ -21,7 +21,10 @@ public sealed class OnGetNeighborsDataCommand : OnGetNeighborsDataBaseCommand
     {
         if (Data is not ResponseObject response)
             return;
-        var records = response.GetDataAs<AllNeighborsSerializedData>()?.neighbors;
+        var reply = response.GetDataAs<AllNeighborsSerializedData>();
+        if (reply is null && AskAgainForTheNewNeighbor(response))
+            return;
+        var records = reply?.neighbors;
         var found = new List<NeighborModel>();
         if (records is { Count: > 0 })
         {
@@ -60,6 +63,43 @@ public sealed class OnGetNeighborsDataCommand : OnGetNeighborsDataBaseCommand
             return;
         }
         generalNeighborsModel.SaveSearchingNeighborResult(found);
+    }
+
+    // Searches sent again once after a reply that could not be read.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<
+        SearchNeighborRequestData,
+        object
+    > _askedAgain = [];
+
+    // The search that follows an accepted request is the only way the new neighbour joins the list in
+    // this run: its unreadable reply is asked for once more instead of being taken as nobody found.
+    private bool AskAgainForTheNewNeighbor(ResponseObject response)
+    {
+        if (
+            response.action != RequestActionType.SEARCH_NEIGHBORS
+            || response.dataFromRequest is not SearchNeighborRequestData asked
+            || asked
+                is not (
+                    { searchAfterNeighborRequestAcception: true }
+                    or { searchAfterNewNeighborAcceptionPush: true }
+                )
+            || _askedAgain.TryGetValue(asked, out _)
+        )
+            return false;
+        var again = new SearchNeighborRequestData(asked.userID)
+        {
+            searchAfterNeighborRequestAcception = asked.searchAfterNeighborRequestAcception,
+            searchAfterNewNeighborAcceptionPush = asked.searchAfterNewNeighborAcceptionPush,
+        };
+        _askedAgain.Add(again, again);
+        LumvaleLog.Warning(
+            "OnGetNeighborsDataCommand asks again for new neighbour " + asked.userID
+        );
+        dispatcher.Dispatch(
+            ServiceEvents.SERVICE_REQUEST,
+            new RequestObject(RequestActionType.SEARCH_NEIGHBORS, again)
+        );
+        return true;
     }
 
     private void AddNewNeighbor(NeighborModel neighbor)

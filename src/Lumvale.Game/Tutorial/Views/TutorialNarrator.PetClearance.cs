@@ -14,8 +14,10 @@ public sealed partial class TutorialNarrator
 {
     // The box's places are fixed per step while the pet walks about the room: the pet's face in the box
     // over the pet itself read as a pet with two heads. The box steps aside, to the nearer side of the
-    // pet, whenever the pet comes under it. Over a popup the pet is hidden behind it: the box keeps the place
-    // its step gave it, rather than drifting after a pet nobody sees, off the screen and over the popup's buttons.
+    // pet, whenever the pet comes under it; a side where it would cover the step's arrow does not count,
+    // and with neither side free it rises above the pet. Over a popup the pet is hidden behind it: the box
+    // keeps the place its step gave it, rather than drifting after a pet nobody sees, off the screen and
+    // over the popup's buttons.
     private const float ClearanceCheckSeconds = 0.3f;
     private const float ClearanceMargin = 48f;
     private const float ClearanceSlideTime = 0.25f;
@@ -47,27 +49,46 @@ public sealed partial class TutorialNarrator
         var box = RectTransformUtility.ScreenRect(rect);
         if (!box.Overlaps(pet))
             return false;
-        // Whichever side it takes, the whole bubble must still show.
+        // Wherever it goes, the whole bubble must still show, and the arrow too.
         var drawn = DrawnRect(rect.AnchoredPosition) ?? box;
         var free = FreeArea();
-        var toLeft = pet.XMin - ClearanceMargin - box.XMax;
-        var toRight = pet.XMax + ClearanceMargin - box.XMin;
-        var leftFits = drawn.XMin + toLeft >= free.XMin;
-        var rightFits = drawn.XMax + toRight <= free.XMax;
-        float shift;
-        if (leftFits && rightFits)
-            shift = -toLeft < toRight ? toLeft : toRight;
-        else if (leftFits)
-            shift = toLeft;
-        else if (rightFits)
-            shift = toRight;
+        var arrow = ArrowScreenRect();
+        bool Clear(Vector2 shift)
+        {
+            var moved = new Rect(drawn.X + shift.X, drawn.Y + shift.Y, drawn.Width, drawn.Height);
+            return moved.XMin >= free.XMin
+                && moved.XMax <= free.XMax
+                && moved.YMax <= free.YMax
+                && !(arrow is { } a && moved.Overlaps(a));
+        }
+        var toLeft = new Vector2(pet.XMin - ClearanceMargin - box.XMax, 0);
+        var toRight = new Vector2(pet.XMax + ClearanceMargin - box.XMin, 0);
+        var above = new Vector2(0, pet.YMax + ClearanceMargin - box.YMin);
+        var sides = new[] { toLeft, toRight }.Where(Clear).OrderBy(s => MathF.Abs(s.X)).ToList();
+        Vector2 shift;
+        if (sides.Count > 0)
+            shift = sides[0];
+        else if (Clear(above))
+            shift = above;
         else
             return false;
         var scale = canvas.ScaleFactor > 0 ? canvas.ScaleFactor : 1f;
-        var target = KeepInside(rect.AnchoredPosition + new Vector2(shift / scale, 0));
+        var target = KeepInside(rect.AnchoredPosition + shift / scale);
         Tweens.Kill(rect);
         rect.TweenAnchorPosition(target, ClearanceSlideTime).SetEase(Ease.OutCubic);
         return true;
+    }
+
+    // The screen rectangle the step's arrow covers as it bobs, when it shows.
+    private static Rect? ArrowScreenRect()
+    {
+        if (TutorialController.shownArrow?._arrowView?.RectTransform is not { } image)
+            return null;
+        var drawn = RectTransformUtility.ScreenRect(image);
+        return Rect.FromMinMax(
+            drawn.Min - new Vector2(0, ClearanceMargin),
+            drawn.Max + new Vector2(0, ClearanceMargin)
+        );
     }
 
     // The screen rectangle of what is drawn of the main pet in the room, when it is there.

@@ -26,11 +26,19 @@ public sealed class SetupAIFoodDataCommand : Command
     [Inject]
     public GeneralPetModel generalPetModel { get; set; } = null!;
 
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
     public override void Execute()
     {
         LumvaleLog.Info("SetupAIFoodDataCommand.Execute()");
-        if (Data is not ValueTuple<FurnitureViewContainer, PetModel?> data || data.Item2 is null)
+        if (Data is not ValueTuple<FurnitureViewContainer, PetModel?> data)
             return;
+        if (data.Item2 is null)
+        {
+            TakeTableAway();
+            return;
+        }
         _pet = data.Item2;
         _instance = assetManager.GetFakeInstance(FoodConstants.FOOD_LINKED_ID, AssetType.FURNITURE);
         if (_instance is null)
@@ -38,6 +46,7 @@ public sealed class SetupAIFoodDataCommand : Command
             LumvaleLog.Error(
                 "SetupAIFoodDataCommand: no eating scene " + FoodConstants.FOOD_LINKED_ID
             );
+            TakeTableAway();
             return;
         }
         Retain();
@@ -56,12 +65,14 @@ public sealed class SetupAIFoodDataCommand : Command
         if (!data.hasPrefab || _instance is null)
         {
             LumvaleLog.Error("SetupAIFoodDataCommand: the eating scene did not load");
+            TakeTableAway();
             Release();
             return;
         }
         data.isNotUnloadedByMemoryLimit = true;
         if (_instance.CreateView(null) is not { } container)
         {
+            TakeTableAway();
             Release();
             return;
         }
@@ -78,7 +89,13 @@ public sealed class SetupAIFoodDataCommand : Command
         if (generalPetModel.currentActivePetData is not null && _pet is { } pet)
             aiBrain.SetupAIFoodData((uint)(ushort)pet.placementID, pet.userID, _instance);
         else
+        {
             _instance?.DestroyView(true);
+            TakeTableAway();
+        }
         Release();
     }
+
+    // The table already stands with the meal; without the scene the pet eats in, nobody ever eats there.
+    private void TakeTableAway() => dispatcher.Dispatch(FoodEvents.REMOVE_FOOD_TABLE);
 }

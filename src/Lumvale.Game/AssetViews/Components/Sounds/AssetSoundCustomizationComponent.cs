@@ -80,6 +80,9 @@ public sealed class AssetSoundCustomizationComponent : BaseSoundAssetComponent
             LumvaleLog.Error("not found AudioSource in " + record);
             return;
         }
+        // A new choice is heard at once: a looping source would otherwise keep the old tune for good.
+        if (_playNow && !ReferenceEquals(_clip, clip))
+            StopSound();
         _clip = clip;
         UpdatePlaying();
     }
@@ -108,7 +111,6 @@ public sealed class AssetSoundCustomizationComponent : BaseSoundAssetComponent
             PlaySound();
     }
 
-    // A clip chosen while the old one plays waits for the next start.
     private void PlaySound()
     {
         if (_playNow)
