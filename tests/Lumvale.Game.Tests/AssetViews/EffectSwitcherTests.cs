@@ -62,6 +62,7 @@ public sealed class EffectSwitcherTests : IDisposable
         RoomEffectsManager.ReinitApp();
         ShopEffectsManager.ReinitApp();
         EffectSwitchersConfig.ResetForTests();
+        Game.Assets.AssetManager.ResetForTests();
         ApplicationModel.applicationDispatcher = null;
         _stage.Dispose();
     }
@@ -279,6 +280,32 @@ public sealed class EffectSwitcherTests : IDisposable
         Assert.True(globe.instance.effectSwitcherData!.isActiveNow);
         Assert.NotNull(globe.effectSwitcherComponent.effects);
         Assert.Empty(_saved);
+    }
+
+    [Fact]
+    public void An_effect_whose_download_failed_is_asked_for_again_when_a_switch_is_next_turned_on()
+    {
+        var items = new Game.Assets.AssetManager();
+        items.UseCatalogueForTests(PackCatalogue.Data(Snowfall).vo);
+        var snowfall = items.GetOrCreateDataById(Snowfall)!;
+        var globe = Place(SnowGlobe, 1, 3);
+        Manager().TryToAddEffectSwitcher(globe);
+        var loader = RoomEffectsManager.loadedEffects.Single();
+        Assert.Equal(BaseEffectsManager.EffectLoaderData.State.LOADING, loader.state);
+
+        snowfall.OnPrefabLoaded(null);
+        Assert.Equal(
+            BaseEffectsManager.EffectLoaderData.State.WAIT_FOR_START_LOADING,
+            loader.state
+        );
+
+        var switcher = globe.effectSwitcherComponent!;
+        switcher.OnClick(false);
+        switcher.OnClick(false);
+        Assert.Equal(BaseEffectsManager.EffectLoaderData.State.LOADING, loader.state);
+        snowfall.OnPrefabLoaded(PackItems.Template(Snowfall));
+        Assert.Equal(BaseEffectsManager.EffectLoaderData.State.COMPLETE_LOADING, loader.state);
+        Assert.Equal(4, switcher.effects!.Count);
     }
 
     [Fact]

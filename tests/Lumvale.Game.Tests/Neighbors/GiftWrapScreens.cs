@@ -157,4 +157,30 @@ public sealed class GiftWrapScreens : IDisposable
         }
         Assert.Empty(answers);
     }
+
+    // The popup is as tall as the cards need: a page of nine would leave few wraps above empty rows.
+    [Theory]
+    [InlineData(1, 2, 1)]
+    [InlineData(3, 3, 2)]
+    [InlineData(12, 3, 3)]
+    public void The_window_of_cards_fits_the_wraps_on_offer(int wraps, int columns, int rows)
+    {
+        var (stage, _, view) = Open(
+            "pc",
+            () =>
+                Catalogue(
+                    Enumerable
+                        .Range(7850, wraps)
+                        .Select(id => new GiftWrapConfigData { wrapAssetID = (uint)id }),
+                    wraps
+                )
+        );
+        using var _ = stage;
+        stage.Screen.Screenshot("popup-SelectGiftWrapContent-" + wraps + "-wraps");
+        var size = view._scroller!.Node.Rect().Rect.Size;
+        const float step = GiftWrapScroller.SIZE + GiftWrapScroller.SPACING_X;
+        Assert.Equal(columns * step - GiftWrapScroller.SPACING_X, size.X, 1);
+        Assert.Equal(rows * step - GiftWrapScroller.SPACING_Y, size.Y, 1);
+        SuperInvitePopupScreens.AssertReadable(stage);
+    }
 }

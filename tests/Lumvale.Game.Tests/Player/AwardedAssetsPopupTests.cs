@@ -1,5 +1,6 @@
 using Lumvale.Engine.Platform;
 using Lumvale.Engine.UI;
+using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Assets.Saved;
@@ -138,5 +139,71 @@ public sealed class AwardedAssetsPopupTests : IDisposable
         stage.Click("ApplyButton");
         stage.Settle();
         Assert.Null(stage.Popup.content);
+    }
+
+    [Theory]
+    [InlineData("From {0", "Added to your {0}", "From {0", "Added to your storage")]
+    [InlineData("From {0}", "Added to {1}", "From Mayor", "Added to {1}")]
+    [InlineData("From {x}", "}{", "From {x}", "}{")]
+    public void A_wrap_text_that_cannot_be_formatted_shows_as_it_stands(
+        string from,
+        string added,
+        string top,
+        string bottom
+    )
+    {
+        LocalizationUtil.DestroyConfig();
+        LocalizationUtil.SetupLocalizationConfig(
+            new BrokenTexts(new() { ["RECEIVED_FROM"] = from, ["ADDED_TO_YOUR"] = added })
+        );
+        try
+        {
+            using var stage = Stage("pc");
+            var gift = _assets.GetInstanceFromSerializedData(
+                new FurnitureInstanceSerialized
+                {
+                    idCMS = 2001,
+                    instanceId = 41,
+                    isGiftWrap = true,
+                    wrapedAssetID = 2003,
+                    wrappedAssetsCount = 1,
+                    receivedAsGiftFrom = "Mayor",
+                }
+            )!;
+            stage.Show(
+                PopupContentTypes.ASSETS_WRAP_INFO_POPUP_CONTENT,
+                data: ((FurnitureInstance?)gift, _assets, (Game.Pets.Model.PetModel?)null)
+            );
+            stage.Settle();
+            var content = (AssetsWrapInfoPopupContent)stage.Popup.content!;
+            Assert.Equal(top, Text(content, "TopDescription"));
+            Assert.Equal(bottom, Text(content, "BottomDescription"));
+            Assert.Empty(stage.Errors);
+        }
+        finally
+        {
+            // Later tests load the pack's texts again.
+            LocalizationUtil.DestroyConfig();
+        }
+    }
+
+    /// <summary>The pack's texts with some replaced.</summary>
+    private sealed class BrokenTexts(Dictionary<string, string> replaced) : ILocalizedTextSource
+    {
+        private static readonly Dictionary<string, string> English = Newtonsoft
+            .Json.Linq.JObject.Parse(
+                File.ReadAllText(
+                    Path.Combine(UiScreen.RepositoryRoot, "content", "texts", "en.json")
+                )
+            )
+            .Properties()
+            .ToDictionary(p => p.Name, p => p.Value.ToString());
+
+        public string GetString(string key) =>
+            replaced.TryGetValue(key, out var text) ? text
+            : English.TryGetValue(key, out var english) ? english
+            : $"<{key}>";
+
+        public void Clear() { }
     }
 }

@@ -117,6 +117,73 @@ public sealed class PlayerPopupScreens : IDisposable
     }
 
     [Fact]
+    public void A_level_popup_dropped_from_its_queue_by_a_configurations_update_still_grants_its_awards()
+    {
+        using var stage = new PopupStage();
+        var configs = new Game.Config.ApplicationConfigsModel();
+        try
+        {
+            configs.InitParentUrl("https://configs.invalid/");
+            configs.InitConfigs(new Game.Config.ApplicationConfigsStruct());
+            configs.SaveConfig(
+                Game.Config.ConfigType.LEVELS_CONFIG,
+                new LevelsConfig([new LevelVO { id = 2, aid = 5 }])
+            );
+            configs.SaveConfig(
+                Game.Config.ConfigType.AWARDS,
+                new AwardsConfig([new AwardVO { id = 5, coins = 40 }])
+            );
+            var user = new UserModel();
+            user.UpdateCashCoinsAndExp(new Game.Net.UserDataShortResponse { coins = 100 });
+            var awards = new AwardManager();
+            awards.SetupUserModel(user);
+            var context = stage.Context;
+            context.InjectionBinder.Bind<AwardManager>().ToValue(awards);
+            context.InjectionBinder.Bind<AssetManager>().ToValue(new AssetManager());
+            context
+                .InjectionBinder.Bind<Game.Pets.Model.GeneralPetModel>()
+                .ToValue(new Game.Pets.Model.GeneralPetModel());
+            context.CommandBinder.Bind(UserEvents.LEVEL_CHANGED).To<LevelChangedCommand>();
+            var sent = new List<Game.Net.RequestObject>();
+            context.Dispatcher.AddListener(
+                EventKey.Of(Game.Net.ServiceEvents.SERVICE_REQUEST),
+                e => sent.Add((Game.Net.RequestObject)e.Data!)
+            );
+            // Another popup is up, so the level popup waits in the queue.
+            stage.Show(
+                new PopupEventData(PopupContentTypes.LEVEL_REACHED_CONTENT, PopupQueueType.Popup)
+                {
+                    data = new LevelReachedContent.InitData(1, [], null, null),
+                }
+            );
+            stage.Settle();
+            var info = new UserGameInfo();
+            info.levelNumber = 2;
+            context.Dispatcher.Dispatch(EventKey.Of(UserEvents.LEVEL_CHANGED), (info, (ushort)1));
+            stage.Settle();
+            Assert.Equal(1, stage.Model.Waiting(PopupQueueType.Popup));
+
+            stage.Show(
+                new PopupEventData(
+                    PopupContentTypes.GAME_CONFIGS_UPDATED_CONTENT,
+                    PopupQueueType.Popup
+                )
+            );
+            stage.Screen.Wait(3);
+
+            Assert.Equal(140u, user.gameInfo.GetCoins());
+            Assert.Equal(
+                [Game.Net.RequestActionType.GET_USER_DATA],
+                sent.Select(request => request.action)
+            );
+        }
+        finally
+        {
+            Game.Config.ApplicationConfigsModel.ResetForTests();
+        }
+    }
+
+    [Fact]
     public void The_buy_popups_picture_keeps_the_item_above_the_popup()
     {
         using var stage = new PopupStage();

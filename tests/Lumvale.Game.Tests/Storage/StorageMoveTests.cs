@@ -328,6 +328,45 @@ public sealed class StorageMoveTests : IDisposable
     }
 
     [Fact]
+    public void A_paired_hammock_filed_without_a_drag_shows_its_bunny_again_in_the_room()
+    {
+        var views = new Node("room");
+        FurnitureViewContainer Shown(uint id, float x)
+        {
+            var item = PackCatalogue.Placed(id, _nextId++, x, 1);
+            item.isDualBehaviour = true;
+            Room.AddAsset(item, true, true);
+            var view = (FurnitureViewContainer)item.CreateView(views)!;
+            view.ShowCreatedView(false);
+            view.dualBehaviourComponent!.Initialize(
+                new Game.Config.Behaviours.DualBehaviourConfigItem
+                {
+                    mainAssetID = 7318,
+                    secondAssetID = 7319,
+                    minDisatance = 50,
+                },
+                item
+            );
+            return view;
+        }
+        var hammock = Shown(7318, 4);
+        var bunny = Shown(7319, 4.2f);
+        Assert.True(hammock.dualBehaviourComponent!.TryToInteract(bunny));
+        Assert.False(bunny.Node.ActiveSelf);
+
+        // As the edit frame's storage button files the selected item.
+        Dispatch(
+            AssetEvent.MOVE_TO_STORAGE,
+            new MoveToStorageEventData([(FurnitureInstance)hammock.instance])
+        );
+
+        Assert.Same(bunny.instance, Assert.Single(Room.assets!));
+        Assert.True(bunny.Node.ActiveSelf, "the bunny is seen in the room again");
+        Assert.Equal(0u, hammock.instance.dualBehaviourData!.instanceID);
+        Assert.Equal(1, MainTab.GetCountAssets());
+    }
+
+    [Fact]
     public void Filed_items_that_are_eaten_or_duplicated_are_not_sent_and_the_last_portal_clears_the_flag()
     {
         Room.SetPortal(true);
@@ -503,6 +542,58 @@ public sealed class StorageMoveTests : IDisposable
         Assert.Equal(PopupContentTypes.MOVE_ASSETS_TO_ROOM_CONTENT, popup.contentType);
         popup.SuccessCallback!(3);
         Assert.Equal((MainTab.assetPacks![0], 3), answer);
+    }
+
+    [Theory]
+    [InlineData(1, "room", "answer")]
+    [InlineData(3, "room", "answer")]
+    [InlineData(3, "room", "cancel")]
+    [InlineData(3, "tab", "answer")]
+    [InlineData(3, "tab", "cancel")]
+    [InlineData(3, "room", "drop")]
+    [InlineData(3, "tab", "drop")]
+    public void A_copy_handed_to_a_question_goes_when_the_question_ends(
+        int packSize,
+        string question,
+        string end
+    )
+    {
+        var items = Stored(MainTab, packSize);
+        var record = items[0].data;
+        Action<object> chosen = _ => { };
+        for (var opening = 0; opening < 3; opening++)
+        {
+            _popups.Clear();
+            // As the panel and the room drop do: a detached copy of the stored item.
+            var copy = record.CreateInstance(
+                (Game.Assets.Saved.FurnitureInstanceSerialized?)null,
+                items[0].instanceID
+            );
+            if (question == "room")
+                Dispatch(StorageEvent.SHOW_MOVE_ASSETS_TO_ROOM_POPUP, (copy, chosen));
+            else
+                Dispatch(
+                    StorageEvent.SHOW_STORAGE_ASSET_MOVING_POPUP,
+                    (copy, chosen, (Action?)null)
+                );
+            if (_popups.Count > 0)
+            {
+                var popup = Assert.Single(_popups);
+                Assert.False(copy.isDestroyed);
+                if (end == "cancel")
+                    popup.CancelCallback!();
+                else if (end == "drop")
+                    popup.Dropped();
+                else if (question == "room")
+                    popup.SuccessCallback!(2);
+                else
+                    popup.SuccessCallback!((SecondTab, 1, 0));
+            }
+            Assert.True(copy.isDestroyed);
+        }
+        // The stored item is its record's only instance again, and no stored item went.
+        Assert.Equal([items[0]], record.createdInstances);
+        Assert.All(items, item => Assert.False(item.isDestroyed));
     }
 
     [Fact]

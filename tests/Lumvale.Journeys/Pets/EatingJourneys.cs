@@ -158,6 +158,26 @@ public sealed class EatingJourneys
                 );
                 game.Wait(0.5);
                 game.Screenshot("eat-lolly-storage-preview");
+                // The panel rises clear of the top bar's icons and their countdowns.
+                var panelRect = RectTransformUtility.ScreenRect(
+                    StorageControlUIView.instance!.assetPreview!.Node.Rect()
+                );
+                var topBar = game.Find("TopPanelUI");
+                foreach (var piece in topBar.GetComponentsInChildren<Lumvale.Engine.UI.Graphic>())
+                {
+                    var rect = RectTransformUtility.ScreenRect(piece.Node.Rect());
+                    if (piece.Node.ActiveInHierarchy && rect.Height < panelRect.Height)
+                        Assert.False(
+                            rect.Overlaps(panelRect),
+                            piece.Node.Name + " of the top bar lies over the item's panel"
+                        );
+                }
+                // Its name copies as the closet's does.
+                game.Click(StorageAssetPreviewPanel.COPY_NAME_BUTTON);
+                Assert.Equal(
+                    StorageControlUIView.instance!.assetPreview!._header!.Text,
+                    game.Host.Clipboard.GetText()
+                );
                 // The day's narrator must not lie over the panel's buttons.
                 var narrator = Node.FindObjectsOfType<FCDReminderNarrator>().FirstOrDefault();
                 var panel = StorageControlUIView.instance!.assetPreview!.Node;

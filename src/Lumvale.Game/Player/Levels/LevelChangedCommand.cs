@@ -70,6 +70,7 @@ public sealed class LevelChangedCommand : GetPetModelCopyBaseCommand
             ),
             OnHideCompleteCallback = OnClosePopup,
             SuccessCallback = view => OnPopupSuccessHandler(view as AwardSimpleViewUI),
+            OnDroppedCallback = OnPopupDropped,
         };
         CoroutineUtil.StartCor(ShowAfter(delay, request));
     }
@@ -99,6 +100,14 @@ public sealed class LevelChangedCommand : GetPetModelCopyBaseCommand
         if (delay > 0)
             yield return new WaitSecondsRealtime(delay);
         dispatcher.Dispatch(ApplicationEvents.SHOW_POPUP, request);
+    }
+
+    // Dropped unseen from its queue (a configurations update empties it): the server has granted the
+    // awards all the same, so the client takes them too and lets go of the command and the pet copy.
+    private void OnPopupDropped()
+    {
+        OnPopupSuccessHandler(null);
+        OnClosePopup();
     }
 
     private void OnPopupSuccessHandler(AwardSimpleViewUI? view)

@@ -22,15 +22,20 @@ public sealed class PrepareAssetMovingToRoomPopupCommand : Command
             || data.Item2 is not { } callback
         )
             return;
-        var pack = StoragePacks.FindPack(storageModel.GetCurrentSubStorageModel(), asset);
+        var tab = storageModel.GetCurrentSubStorageModel();
+        // The askers hand over a copy made for the popup's preview; it is spent once the question is.
+        var copy = StoragePacks.IsDetachedCopy(tab, asset) ? asset : null;
+        var pack = StoragePacks.FindPack(tab, asset);
         if (pack is null)
         {
             LumvaleLog.Error("PrepareAssetMovingToRoomPopupCommand: no pack for " + asset);
+            copy?.Destroy(true);
             return;
         }
         var count = pack.CountAssets();
         if (count == 1)
         {
+            copy?.Destroy(true);
             callback((pack, 1));
             return;
         }
@@ -48,11 +53,22 @@ public sealed class PrepareAssetMovingToRoomPopupCommand : Command
                         uint u => (int)u,
                         _ => 0,
                     };
+                    copy?.Destroy(true);
                     if (n > 0)
                         callback((pack, Math.Min(n, count)));
                     Release();
                 },
-                CancelCallback = Release,
+                CancelCallback = () =>
+                {
+                    copy?.Destroy(true);
+                    Release();
+                },
+                // Never shown (its queue was emptied): as a cancel, or the command would wait for good.
+                OnDroppedCallback = () =>
+                {
+                    copy?.Destroy(true);
+                    Release();
+                },
             }
         );
     }

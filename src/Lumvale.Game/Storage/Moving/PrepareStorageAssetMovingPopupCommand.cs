@@ -15,6 +15,7 @@ namespace Lumvale.Game.Storage;
 public sealed class PrepareStorageAssetMovingPopupCommand : Command
 {
     private FurnitureInstance? _asset;
+    private FurnitureInstance? _copy;
     private Action<object>? _callback;
     private Action? _cancel;
 
@@ -35,6 +36,10 @@ public sealed class PrepareStorageAssetMovingPopupCommand : Command
         (_asset, _callback, _cancel) = data;
         if (_asset is null)
             return;
+        // The panel hands over a copy made for the popup's preview; it is spent once the question is.
+        _copy = StoragePacks.IsDetachedCopy(storageModel.GetCurrentSubStorageModel(), _asset)
+            ? _asset
+            : null;
         Retain();
         var current = storageModel.currentStoragePlacementId;
         var options = (storageModel.storages ?? [])
@@ -58,12 +63,15 @@ public sealed class PrepareStorageAssetMovingPopupCommand : Command
                 ),
                 SuccessCallback = OnAnswer,
                 CancelCallback = OnCancel,
+                // Never shown (its queue was emptied): as a cancel, or the command would wait for good.
+                OnDroppedCallback = OnCancel,
             }
         );
     }
 
     private void OnAnswer(object? answer)
     {
+        DestroyCopy();
         if (answer is ValueTuple<SubStorageModel, int, int>({ } target, var count, var index))
         {
             if (target.IsFull() || target.IsFullAfterAddAssets(count))
@@ -83,8 +91,15 @@ public sealed class PrepareStorageAssetMovingPopupCommand : Command
 
     private void OnCancel()
     {
+        DestroyCopy();
         _cancel?.Invoke();
         Release();
+    }
+
+    private void DestroyCopy()
+    {
+        _copy?.Destroy(true);
+        _copy = null;
     }
 
     /// <summary>The popup that says a storage tab is full.</summary>

@@ -18,4 +18,11 @@ public static class StoragePacks
 
     public static int CountInPack(SubStorageModel? tab, FurnitureInstance item) =>
         FindPack(tab, item)?.CountAssets() ?? 0;
+
+    /// <summary>
+    /// An item that the tab holds another instance of under its id: a detached copy made to show in a
+    /// question. The tab's own items, and items it does not know, are never taken for one.
+    /// </summary>
+    public static bool IsDetachedCopy(SubStorageModel? tab, BaseAssetInstance item) =>
+        tab?.GetInstanceByID(item.instanceID) is { } held && !ReferenceEquals(held, item);
 }

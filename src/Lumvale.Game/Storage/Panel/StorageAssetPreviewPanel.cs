@@ -30,6 +30,7 @@ public class StorageAssetPreviewPanel : BaseAssetPreviewPanel
     public Node? _dragHint { get; set; }
     public const string MOVE_TO_TAB_BUTTON = "StorageMoveToTabButton";
     public const string CLOSE_BUTTON = "StoragePreviewCloseButton";
+    public const string COPY_NAME_BUTTON = "StorageCopyNameButton";
 
     public Button? _moveToRoomButton { get; set; }
     public Button? _closeButton { get; set; }

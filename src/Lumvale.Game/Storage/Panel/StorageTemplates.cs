@@ -54,7 +54,7 @@ public static class StorageTemplates
     private const float IconWidth = 100;
     private const float IconHeight = 72;
     private const float SmallButton = 44;
-    private const float PreviewNameWidth = 460;
+    private const float PreviewNameWidth = 404;
 
     // The room counts everything above the panel's top as room, so with a pointer the controls stay
     // inside the panel, beside the page buttons.
@@ -206,11 +206,12 @@ public static class StorageTemplates
 
     private static StorageAssetPreviewPanel Preview(Node root, float height)
     {
-        // As wide as the panel's buttons leave beside the cross; a longer name wraps into even lines,
-        // not a last word alone.
+        // As wide as the panel's buttons leave beside the copy button and the cross; a longer name
+        // wraps into even lines, not a last word alone.
         var name = Kit.Text("PreviewName", "", TextSize.Heading);
         Kit.Size(name, preferredWidth: PreviewNameWidth);
         name.GetComponent<Label>()!.Balance = true;
+        var copy = Kit.IconButton(StorageAssetPreviewPanel.COPY_NAME_BUTTON, "copy", 40);
         var close = Kit.IconButton(StorageAssetPreviewPanel.CLOSE_BUTTON, "close", SmallButton);
         var picture = Kit.ItemPreview(PreviewSize.Medium, "PreviewCard");
         Node Action(string buttonName, string key)
@@ -257,9 +258,10 @@ public static class StorageTemplates
         var panel = Kit.Panel(
             "StorageAssetPreviewPanel",
             false,
-            Kit.Row("Header", 12, name, close),
-            picture,
-            Kit.Row("UseActions", 12, feed, consume),
+            Kit.Row("Header", 12, name, copy, close),
+            // Feeding and opening stand beside the picture, not in a row of their own: the panel
+            // stays low enough to clear the top bar's icons.
+            Kit.Row("PictureRow", 24, picture, Kit.Column("UseActions", 12, feed, consume)),
             Kit.Row("Actions", 12, gift, sell, toRoom, toTab),
             dragHint,
             redeem
@@ -273,6 +275,7 @@ public static class StorageTemplates
         assetPreview.assetContainer = area.Rect();
         preview._assetPreviewContainer = assetPreview;
         preview._header = name.GetComponent<Label>();
+        preview._copyAssetNameBtn = copy.GetComponent<Button>();
         preview._closeButton = close.GetComponent<Button>();
         preview._sellButton = sell.GetComponent<Button>();
         preview._giftButton = gift.GetComponent<Button>();

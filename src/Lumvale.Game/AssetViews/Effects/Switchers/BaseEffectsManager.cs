@@ -174,7 +174,7 @@ public abstract class BaseEffectsManager
 
         /// <summary>
         /// A template without an effect component leaves the loader loading: its switchers wait and show
-        /// nothing.
+        /// nothing. A failed download leaves it waiting to be asked again.
         /// </summary>
         public void LoadEffect()
         {
@@ -191,7 +191,14 @@ public abstract class BaseEffectsManager
         private void OnPrefabLoaded(AssetData data)
         {
             data.PrefabLoadedAction -= OnPrefabLoaded;
-            if (data.prefab?.GetComponent<BaseRoomEffect>() is not { } found)
+            // A failed download is asked for again by the next switch that needs it; the loader
+            // lives as long as the application, so it would otherwise stay empty for good.
+            if (data.prefab is null)
+            {
+                state = State.WAIT_FOR_START_LOADING;
+                return;
+            }
+            if (data.prefab.GetComponent<BaseRoomEffect>() is not { } found)
                 return;
             Complete(found);
         }

@@ -65,13 +65,13 @@ public sealed class AssetsWrapInfoPopupContent : BasePopupContent
             // A wrap that names no giver says nothing of where it came from rather than a bare "From".
             var from = gift.receivedAsGiftFrom;
             _topDescription.Node.SetActive(!string.IsNullOrEmpty(from));
-            _topDescription.Text = string.Format(
+            _topDescription.Text = StringUtil.SafeFormat(
                 LocalizationUtil.GetStringByKey(LocalizationKeys.RECEIVED_FROM),
                 from
             );
         }
         if (_bottomDescription is not null)
-            _bottomDescription.Text = string.Format(
+            _bottomDescription.Text = StringUtil.SafeFormat(
                 LocalizationUtil.GetStringByKey(LocalizationKeys.ADDED_TO_YOUR),
                 PlaceName(inside)
             );

@@ -54,6 +54,7 @@ public sealed class GiftWrapScroller : BaseScrollerComponent<BaseAssetInstance>
         }
         _columnWidth = Node.GetComponent<GridLayoutGroup>()?.CellSize.X ?? SIZE;
         maxCardsOnPage = columnsOnPage * rowsOnPage;
+        FitViewport();
         if (!_initialized)
             UpdateScrollButtonListeners(true);
         _initialized = true;
@@ -87,8 +88,26 @@ public sealed class GiftWrapScroller : BaseScrollerComponent<BaseAssetInstance>
             _content.AnchoredPosition = _content.AnchoredPosition with { X = 0 };
         if (cardViewList.Count > 0)
             OnCardSelected(cardViewList[0]);
+        FitViewport();
         UpdateScrollButtonsViewState();
     }
+
+    /// <summary>The window's size in cards: a full page for many wraps, only the rows and columns used for few.</summary>
+    public static (int columns, int rows) VisibleGrid(int cards) =>
+        (Math.Min(GridColumns, cards), Math.Min(GridRows, (cards + GridColumns - 1) / GridColumns));
+
+    // The page is laid out for nine cards; a few wraps would leave the popup with empty rows below them.
+    private void FitViewport()
+    {
+        if (Node.GetComponent<LayoutElement>() is not { } element)
+            return;
+        var (columns, rows) = VisibleGrid(cardViewList.Count);
+        element.PreferredWidth = Span(columns, SPACING_X);
+        element.PreferredHeight = Span(rows, SPACING_Y);
+    }
+
+    private static float Span(int cards, float spacing) =>
+        cards * SIZE + Math.Max(0, cards - 1) * spacing;
 
     /// <summary>Card k's place: page k / 9, column k mod 3 and row (k / 3) mod 3 of that page.</summary>
     public static Vector2 CardPosition(int k)
