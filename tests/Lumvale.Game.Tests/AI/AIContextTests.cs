@@ -22,6 +22,7 @@ public sealed class AIContextTests : IDisposable
     private readonly PetStage _stage = new();
     private readonly AIBrain _brain = new();
     private readonly UserModel _user = new();
+    private readonly GeneralPetModel _pets = new();
     private readonly RootContext _root;
     private readonly int _userID = ApplicationInfo.userID;
 
@@ -30,7 +31,7 @@ public sealed class AIContextTests : IDisposable
         ApplicationInfo.userID = (int)Me;
         Context.FirstContext?.OnRemove();
         SetupAISensingClickDataCommand.ResetLastClick();
-        _root = new RootContext(_brain, _user, Configs());
+        _root = new RootContext(_brain, _user, _pets, Configs());
         _root.Start();
         _ = new Node("AIContext").AddComponent<AIContextView>();
     }
@@ -145,8 +146,49 @@ public sealed class AIContextTests : IDisposable
         Assert.Equal(1, removed);
     }
 
-    private sealed class RootContext(AIBrain brain, UserModel user, ApplicationConfigsModel configs)
-        : Context(null, true)
+    [Theory]
+    [InlineData(Me, PetStopAIReason.VAZARADO, true)]
+    [InlineData(2u, PetStopAIReason.VAZARADO, true)]
+    [InlineData(2u, PetStopAIReason.FOOD, false)]
+    public void A_care_tool_over_a_pet_shows_the_progress_bar_with_that_pet_even_on_a_visit(
+        uint owner,
+        PetStopAIReason reason,
+        bool barShown
+    )
+    {
+        var (_, colour, parts, clothes) = PetLookScreens.Species[0];
+        var neighbour = owner != Me;
+        var model = _stage.Model(7, colour, parts, clothes, owner, neighbour);
+        model.isActivePet = true;
+        // The player's own pet of the same placement must not stand in for the neighbour's.
+        if (neighbour)
+            _pets.SavePetDataToPool(_stage.Model(7, colour, parts, clothes), false);
+        _pets.SavePetDataToPool(model, neighbour);
+        var view = _stage.Show(model, new Vector3(0f, 2.5f, 0f));
+        _root.Dispatcher.Dispatch(
+            AICrossContextEvents.INJECT_PET_AS_AI_BEHAVIOUR,
+            (model, view.Node)
+        );
+        var shown = new List<object?>();
+        _root.Dispatcher.AddListener(
+            EventKey.Of(Game.Care.VazaradosEvent.SHOW_PROGRESS_BAR),
+            e => shown.Add(e.Data)
+        );
+
+        _root.Dispatcher.Dispatch(
+            Game.Pets.Context.PetCrossContextEvents.PAUSE_PET,
+            ((uint)7, owner, reason)
+        );
+
+        Assert.Equal(barShown ? new object?[] { model } : [], shown);
+    }
+
+    private sealed class RootContext(
+        AIBrain brain,
+        UserModel user,
+        GeneralPetModel pets,
+        ApplicationConfigsModel configs
+    ) : Context(null, true)
     {
         protected override void MapBindings()
         {
@@ -159,9 +201,11 @@ public sealed class AIContextTests : IDisposable
             CrossContextBridge.Bind(EventKey.Of(ApplicationEvents.START_SWITCH_CONTEXT));
             // The storage context carries this one over while the panel exists.
             CrossContextBridge.Bind(EventKey.Of(Game.Storage.StorageEvent.VISIBLE_CHANGE));
-            InjectionBinder.Bind<GeneralPetModel>().ToValue(new GeneralPetModel()).CrossContext();
+            InjectionBinder.Bind<GeneralPetModel>().ToValue(pets).CrossContext();
             CrossContextBridge.Bind(EventKey.Of(Game.Care.FoodEvents.ADD_FOOD_TABLE));
             CrossContextBridge.Bind(EventKey.Of(Game.Care.FoodEvents.REMOVE_FOOD_TABLE));
+            CrossContextBridge.Bind(EventKey.Of(Game.Pets.Context.PetCrossContextEvents.PAUSE_PET));
+            CrossContextBridge.Bind(EventKey.Of(Game.Care.VazaradosEvent.SHOW_PROGRESS_BAR));
         }
     }
 }

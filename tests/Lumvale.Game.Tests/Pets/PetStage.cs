@@ -50,9 +50,16 @@ internal sealed class PetStage : IDisposable
 
     public static Color Colour(string name) => Color.FromHex((string)Palette.Value[name]!);
 
-    public PetModel Model(short id, string colour, uint[] bodyParts, uint[] clothes)
+    public PetModel Model(
+        short id,
+        string colour,
+        uint[] bodyParts,
+        uint[] clothes,
+        uint userID = 1,
+        bool neighbour = false
+    )
     {
-        var pet = new PetModel(new PetsConfigVO { i = id }, 1, false)
+        var pet = new PetModel(new PetsConfigVO { i = id }, userID, neighbour)
         {
             gender = Lumvale.Game.Pets.GenderType.FEMALE,
         };

@@ -328,6 +328,45 @@ public sealed class StorageMoveTests : IDisposable
     }
 
     [Fact]
+    public void A_paired_hammock_filed_without_a_drag_shows_its_bunny_again_in_the_room()
+    {
+        var views = new Node("room");
+        FurnitureViewContainer Shown(uint id, float x)
+        {
+            var item = PackCatalogue.Placed(id, _nextId++, x, 1);
+            item.isDualBehaviour = true;
+            Room.AddAsset(item, true, true);
+            var view = (FurnitureViewContainer)item.CreateView(views)!;
+            view.ShowCreatedView(false);
+            view.dualBehaviourComponent!.Initialize(
+                new Game.Config.Behaviours.DualBehaviourConfigItem
+                {
+                    mainAssetID = 7318,
+                    secondAssetID = 7319,
+                    minDisatance = 50,
+                },
+                item
+            );
+            return view;
+        }
+        var hammock = Shown(7318, 4);
+        var bunny = Shown(7319, 4.2f);
+        Assert.True(hammock.dualBehaviourComponent!.TryToInteract(bunny));
+        Assert.False(bunny.Node.ActiveSelf);
+
+        // As the edit frame's storage button files the selected item.
+        Dispatch(
+            AssetEvent.MOVE_TO_STORAGE,
+            new MoveToStorageEventData([(FurnitureInstance)hammock.instance])
+        );
+
+        Assert.Same(bunny.instance, Assert.Single(Room.assets!));
+        Assert.True(bunny.Node.ActiveSelf, "the bunny is seen in the room again");
+        Assert.Equal(0u, hammock.instance.dualBehaviourData!.instanceID);
+        Assert.Equal(1, MainTab.GetCountAssets());
+    }
+
+    [Fact]
     public void Filed_items_that_are_eaten_or_duplicated_are_not_sent_and_the_last_portal_clears_the_flag()
     {
         Room.SetPortal(true);

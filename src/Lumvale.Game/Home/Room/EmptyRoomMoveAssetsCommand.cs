@@ -178,8 +178,7 @@ public sealed class EmptyRoomMoveAssetsCommand : BaseChangeAssetPlacementCommand
     {
         item.ResetTransformSettings();
         item.RemoveSleepCompanionFromPet();
-        if (item.isDualBehaviour && item.dualBehaviourData is not null)
-            item.SetDualBehaviourData(0);
+        MoveAssetToStorageCommand.LeaveDualPair(item);
         MoveAssetToStorageCommand.ResetEffectSwitcher(item);
         item.followerCompanionData = null;
         var node = (item.viewContainer as FurnitureViewContainer)?.view?.Node;

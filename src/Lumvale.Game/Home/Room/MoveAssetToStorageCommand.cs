@@ -2,6 +2,7 @@ using Lumvale.Game.App;
 using Lumvale.Game.Assets.Actions;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Assets.States;
+using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Config.Behaviours;
 using Lumvale.Game.Player;
 using Lumvale.Game.Storage;
@@ -52,8 +53,7 @@ public sealed class MoveAssetToStorageCommand : Command
             item.ResetTransformSettings();
             item.RemoveSleepCompanionFromPet();
             hadPortal |= item.portalPlacementID >= 0;
-            if (item.isDualBehaviour && item.dualBehaviourData is not null)
-                item.SetDualBehaviourData(0);
+            LeaveDualPair(item);
             ResetEffectSwitcher(item);
             if (
                 item.GetCurrentState() is
@@ -95,6 +95,21 @@ public sealed class MoveAssetToStorageCommand : Command
             return;
         }
         room?.RemoveAsset(item, true, true);
+    }
+
+    // A formed pair hides its second item inside the main one. A drag separates the pair before the main
+    // item moves; leaving by a command (the frame's storage button, emptying the room) must do so too, or
+    // the second item stays hidden in the room.
+    internal static void LeaveDualPair(FurnitureInstance item)
+    {
+        if (!item.isDualBehaviour || item.dualBehaviourData is null)
+            return;
+        if (
+            (item.viewContainer as FurnitureViewContainer)?.dualBehaviourComponent is
+            { isMain: true, interactNow: true } dual
+        )
+            dual.OnDragDualBehaviour(null);
+        item.SetDualBehaviourData(0);
     }
 
     // An idle switcher goes back to its first state; a room's switcher data means nothing in storage.

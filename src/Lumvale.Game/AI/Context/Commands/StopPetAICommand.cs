@@ -14,15 +14,23 @@ public sealed class StopPetAICommand : Command
     [Inject]
     public Pets.Model.GeneralPetModel generalPetModel { get; set; } = null!;
 
-    private Pets.Model.PetModel? PetOf(uint placementID) =>
-        generalPetModel.myPetsData?.Find(p => (uint)p.placementID == placementID);
+    // A pet of another user than the player is the visited neighbour's.
+    private Pets.Model.PetModel? PetOf(uint placementID, uint userID) =>
+        generalPetModel.GetPetDataByID(
+            (int)placementID,
+            userID != (uint)App.ApplicationInfo.userID
+        );
 
     public override void Execute()
     {
         if (Data is not ValueTuple<uint, uint, PetStopAIReason> data)
             return;
         var allowed = aiBrain.ExternalBreakingAIProcess(data, true, true);
-        if (allowed && data.Item3 == PetStopAIReason.VAZARADO && PetOf(data.Item1) is { } pet)
+        if (
+            allowed
+            && data.Item3 == PetStopAIReason.VAZARADO
+            && PetOf(data.Item1, data.Item2) is { } pet
+        )
             dispatcher.Dispatch(Care.VazaradosEvent.SHOW_PROGRESS_BAR, pet);
     }
 }
