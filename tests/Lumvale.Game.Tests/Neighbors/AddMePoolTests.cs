@@ -93,14 +93,13 @@ public sealed class AddMePoolTests : IDisposable
         Assert.Equal(7, _pool.ampPlayers.Count);
     }
 
-    private static ResponseObject Reply(RequestObject request, string json)
+    private static ResponseObject Reply(
+        RequestObject request,
+        string json,
+        ResponseType type = ResponseType.SUCCESS
+    )
     {
-        var reply = new ResponseObject(
-            ResponseType.SUCCESS,
-            request.action,
-            1,
-            FormatType.DEFAULT_JSON_MD5
-        );
+        var reply = new ResponseObject(type, request.action, 1, FormatType.DEFAULT_JSON_MD5);
         reply.SetData(Encoding.UTF8.GetBytes(json));
         return reply;
     }
@@ -157,5 +156,38 @@ public sealed class AddMePoolTests : IDisposable
         request.GetCallback()!(Reply(request, """{"neighbors":[{"i":5}]}"""));
         Assert.Equal([5u], _pool.ampPlayers!.Select(p => p.userID));
         Assert.Equal(0, _pool.currentIndex);
+    }
+
+    [Fact]
+    public void A_failed_committee_request_is_asked_again_at_the_next_page_and_its_members_are_then_offered()
+    {
+        _user.gameInfo.fcdCounter = 30;
+        var pages = new List<List<NeighborModel>>();
+        Action<List<NeighborModel>> receive = pages.Add;
+        void Ask() =>
+            _root.Dispatcher.Dispatch(
+                AddMePoolEvents.GET_NEW_PLAYERS,
+                ((Action<List<NeighborModel>>?)receive, false)
+            );
+        const string random =
+            """{"neighbors":[{"i":1},{"i":2},{"i":3},{"i":4},{"i":5},{"i":6},{"i":7}]}""";
+
+        Ask();
+        _sent[0].GetCallback()!(Reply(_sent[0], """{"m":"busy","c":500}""", ResponseType.ERROR));
+        _sent[1].GetCallback()!(Reply(_sent[1], random));
+        Assert.Empty(Assert.Single(pages));
+
+        // Seven random players would answer from the pool; the committee is still unknown.
+        Ask();
+        Assert.Equal(4, _sent.Count);
+        Assert.Equal(RequestActionType.GET_WELCOME_COMMITTEE_USERS, _sent[2].action);
+        _sent[2].GetCallback()!(Reply(_sent[2], """{"neighbors":[{"i":8,"rl":5}]}"""));
+        _sent[3].GetCallback()!(Reply(_sent[3], random));
+        Assert.Equal([8u], Ids(pages[1]));
+
+        // Once the committee is read, the pool answers again.
+        Ask();
+        Assert.Equal(4, _sent.Count);
+        Assert.Equal([8u], Ids(pages[2]));
     }
 }

@@ -149,6 +149,53 @@ public sealed class PalJourneys
             device
         );
 
+    // A new day's start opens its own popups (the bingo, the events); the first press right after they
+    // close takes the server path, the cache being empty. Taps land in one frame, as a window's do.
+    [Theory]
+    [InlineData("phone")]
+    [InlineData("tablet")]
+    public void The_first_press_on_pals_after_a_new_days_popups_opens_the_manager(string device) =>
+        Play.As(
+            Accounts.NewGuest,
+            "pal-new-day-" + device,
+            static game =>
+            {
+                game.ReturnAsPlayer(g =>
+                    g.Backend.AddRoomItems(ApplicationInfo.userID, (HoneyBear, 2.5f, 0.5f))
+                );
+                game.Restart(g => g.Backend.ShiftClock(TimeSpan.FromDays(1)));
+                game.WaitForHome();
+                game.CloseAutomaticPopups();
+                Tap(game, "MoreOptionsButton");
+                game.Wait(0.8);
+                Tap(game, "DressablePalsButton");
+                game.WaitForServer(
+                    () => game.Exists("DressablePetPalsManagerContent"),
+                    "the pals manager at the first press",
+                    10
+                );
+                Assert.Single(
+                    game.Find("DressablePetPalsManagerContent")
+                        .GetComponentInChildren<AllDressablePalsScrollerUI>()!
+                        .allPals
+                );
+                game.Wait(1);
+                game.Screenshot("pal-new-day-" + game.Host.Device.Name);
+            },
+            device
+        );
+
+    private static void Tap(Journey game, string name)
+    {
+        var at =
+            game.TryReachablePoint(game.Find(name))
+            ?? throw new InvalidOperationException(name + " cannot be reached");
+        game.Host.Input.MouseMoved(at);
+        game.Host.Input.MouseButton(0, down: true);
+        game.Host.Input.MouseButton(0, down: false);
+        game.Frames();
+    }
+
     [Fact]
     public void The_pals_closet_lists_the_unworn_clothes_without_a_pal() =>
         Play.As(

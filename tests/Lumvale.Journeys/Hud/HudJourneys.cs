@@ -298,4 +298,41 @@ public sealed class HudJourneys
                 Assert.False(Lumvale.Game.Home.ChangeZoomAndUIOffsetsCommand.zoomedSmallNow);
             }
         );
+
+    // The level's name sits on a plate of its own, whatever the wallpaper behind: the longest name fits it.
+    [Theory]
+    [EveryDevice]
+    public void The_level_name_stands_on_its_plate_at_every_size(string device) =>
+        Play.As(
+            Accounts.NewGuest,
+            "hud-level-plate-" + device,
+            static game =>
+            {
+                game.ReturnAsPlayer();
+                var name = game.Find("LevelName");
+                var label = name.GetComponent<Label>()!;
+                game.AtEverySize(size =>
+                {
+                    label.Text = "Trendsetter";
+                    game.Frames(2);
+                    game.Screenshot("hud-level-plate-" + size);
+                    var plate = RectTransformUtility.ScreenRect(
+                        name.Parent!.FindChild("LevelNamePlate")!.Rect()
+                    );
+                    var box = RectTransformUtility.ScreenRect(name.Rect());
+                    var scale =
+                        name.Rect().Rect.Width > 0 ? box.Width / name.Rect().Rect.Width : 1f;
+                    var half = label.PreferredWidth * scale / 2;
+                    Assert.True(
+                        plate.XMin <= box.Center.X - half
+                            && box.Center.X + half <= plate.XMax
+                            && plate.YMin <= box.Center.Y
+                            && box.Center.Y <= plate.YMax,
+                        $"{size}: the name {box.Center.X - half:0}..{box.Center.X + half:0} at "
+                            + $"{box.Center.Y:0} off its plate {plate}"
+                    );
+                });
+            },
+            device
+        );
 }

@@ -69,6 +69,22 @@ public sealed class StoragePhoneJourneys
                 );
                 game.Wait(1);
                 game.Screenshot("storage-phone-strip");
+
+                // An item's panel on the phone, with its copy button, inside the screen.
+                var item = Lumvale
+                    .Engine.Scenes.Node.FindObjectsOfType<AssetStorageIcon>()
+                    .First(icon => icon.Node.ActiveInHierarchy);
+                game.Click(item.Node);
+                game.WaitUntil(
+                    () => StorageControlUIView.IsPreviewShowed(),
+                    5,
+                    "the item's panel on the phone"
+                );
+                game.Wait(0.5);
+                game.Screenshot("storage-phone-preview");
+                Assert.NotNull(
+                    game.TryReachablePoint(game.Find(StorageAssetPreviewPanel.COPY_NAME_BUTTON))
+                );
             },
             device: "phone"
         );

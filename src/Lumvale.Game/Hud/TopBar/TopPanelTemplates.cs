@@ -22,6 +22,7 @@ public static class TopPanelTemplates
     private const float LevelBarHeight = 34;
     private const float ExpPlateWidth = 96;
     private const float LevelNameHeight = 28;
+    private const float LevelNamePlateWidth = 136;
     private const float SlotHeight = 60;
     private const float SlotWidth = 180;
     private const float WaterSlotWidth = 260;
@@ -294,6 +295,20 @@ public static class TopPanelTemplates
         var number = Kit.Text("Value", "", TextSize.Button);
         number.SetParent(heart, false);
         number.Rect().Stretch();
+        // Over a busy wallpaper (the garden shop's vines) the bare name was hard to read: it sits on a
+        // plate as wide as the longest name.
+        var namePlate = Kit.Box("LevelNamePlate");
+        namePlate.SetParent(bar, false);
+        Kit.Sliced(namePlate, Theme.Required.Control("counter.background")).RaycastTarget = false;
+        namePlate
+            .Rect()
+            .Set(
+                new(0.5f, 1),
+                new(0.5f, 1),
+                new(0.5f, 0),
+                new(LevelNamePlateWidth, LevelNameHeight - 4),
+                new(HeartSize / 4, 4)
+            );
         var name = Kit.Text("LevelName", "", TextSize.Small);
         name.SetParent(bar, false);
         name.Rect()

@@ -14,6 +14,7 @@ public sealed class AddMePoolPlayersModel
     public List<NeighborModel>? ampPlayers { get; private set; }
     private List<NeighborModel>? _wcPlayers;
     private int _currentIndex;
+    private bool _committeeRead;
 
     public int currentIndex => _currentIndex;
 
@@ -42,9 +43,10 @@ public sealed class AddMePoolPlayersModel
 
     public List<NeighborModel> GetWCPlayers(bool needToUpdateIndex)
     {
-        // Asked before the first pool arrives, the list is not made yet: made empty, it would stay
-        // empty for the whole run and a new player would never meet the committee.
-        if (ampPlayers is null)
+        // Asked before a pool with the committee arrives (none yet, or its committee request failed),
+        // the list is not made yet: made empty, it would stay empty for the whole run and a new player
+        // would never meet the committee.
+        if (!hasCommitteeList)
             return [];
         _wcPlayers ??= GetWCPlayers() ?? [];
         if (needToUpdateIndex)
@@ -53,6 +55,17 @@ public sealed class AddMePoolPlayersModel
             _currentIndex = 0;
         return Page(_wcPlayers);
     }
+
+    /// <summary>
+    /// Whether the committee is known: its list is made, a committee reply was read, or the pool holds
+    /// members. Else a new player's next page fetches again.
+    /// </summary>
+    public bool hasCommitteeList =>
+        _wcPlayers is not null
+        || _committeeRead
+        || (ampPlayers?.Exists(p => p.IsWelcomeCommittee) ?? false);
+
+    public void MarkCommitteeRead() => _committeeRead = true;
 
     public List<NeighborModel>? GetWCPlayers() =>
         ampPlayers?.Where(p => p.IsWelcomeCommittee).ToList();
@@ -101,6 +114,7 @@ public sealed class AddMePoolPlayersModel
         ampPlayers?.Clear();
         ampPlayers = null;
         _wcPlayers = null;
+        _committeeRead = false;
         _currentIndex = 0;
     }
 }

@@ -33,6 +33,7 @@ public sealed class GetAddMePoolNewPlayersCommand : Command
     private List<NeighborModel>? _committee;
     private List<NeighborModel> _random = [];
     private bool _committeeReceived;
+    private bool _committeeRead;
     private bool _randomReceived;
 
     // The replies of a fetch sent before a re-initialisation never come.
@@ -47,11 +48,14 @@ public sealed class GetAddMePoolNewPlayersCommand : Command
                 (_callback, increment) = pair;
                 break;
         }
-        if (_requestNow || !poolModel.IsNeedToNewRequest())
+        var wanted = AddMePoolPlayersModel.IsWelcomeCommitteeWanted(userModel);
+        // A pool whose committee request failed is asked again while the committee is wanted.
+        if (
+            _requestNow
+            || (!poolModel.IsNeedToNewRequest() && !(wanted && !poolModel.hasCommitteeList))
+        )
         {
-            _callback?.Invoke(
-                Page(AddMePoolPlayersModel.IsWelcomeCommitteeWanted(userModel), increment)
-            );
+            _callback?.Invoke(Page(wanted, increment));
             return;
         }
         Retain();
@@ -111,6 +115,7 @@ public sealed class GetAddMePoolNewPlayersCommand : Command
             LumvaleLog.Info(
                 "GetAddMePoolNewPlayersCommand.DataHasBeenTaked() " + response.GetDataAsString()
             );
+            _committeeRead = true;
             _committee = Convert(
                 response.GetDataAs<AllNeighborsSerializedData>()?.neighbors ?? [],
                 SourceCommittee
@@ -135,6 +140,8 @@ public sealed class GetAddMePoolNewPlayersCommand : Command
         if (!_committeeReceived || !_randomReceived)
             return;
         poolModel.ClearAMPPlayers();
+        if (_committeeRead)
+            poolModel.MarkCommitteeRead();
         foreach (var player in _committee ?? [])
             poolModel.AddNewAmpPlayer(player);
         neighborsModel.CalculateWCSentRequestsCount(poolModel.ampPlayers);
