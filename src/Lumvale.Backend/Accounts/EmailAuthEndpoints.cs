@@ -25,7 +25,7 @@ public sealed class EmailAuthEndpoints(
     public const string AlreadyExists = "user with email or password already exists";
     public const string CodeIncorrect = "confirmation code incorrect or expired, try again";
     public const string NotExists = "user with email or password already not exists";
-    public const string WrongPassword = "wrong e-mail or password";
+    public const string WrongPassword = "Wrong e-mail or password.";
     public const string NotValid = "the e-mail address or password is not valid";
     public const int CodeLifetimeSeconds = 300;
     public const int MaxCodeAttempts = 5;

@@ -10,8 +10,9 @@ namespace Lumvale.Backend.News;
 
 /// <summary>
 /// Sends a batch of news. A gift leaves the sender here: given items leave their placements, a bought gift
-/// is paid, resources are taken; wraps, and ingredients sent as help or free gifts, cost nothing. The batch
-/// is done whole or not at all, and online receivers are told to load their news.
+/// is paid, resources are taken; wraps, and ingredients asked or sent as free gifts, cost nothing but the
+/// day's food allowances. The batch is done whole or not at all, and online receivers are told to load
+/// their news.
 /// </summary>
 public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
 {
@@ -175,8 +176,18 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
                 TakeGoods(context, item.Recipient, item.Attachment, attachments);
                 break;
             case NewsKinds.HelpRequest:
-                if (item.Attachment?.Ingredients is not [{ Id: > 0, Quantity: > 0 } asked])
+                if (item.Attachment?.Ingredients is not [{ } asked])
                     throw new Refused("a help request asks for one ingredient");
+                if (
+                    Care.Food.FoodHelpLimits.TakeAsk(
+                        context,
+                        item.Recipient,
+                        asked.Id,
+                        asked.Quantity
+                    ) is
+                    { } overAsked
+                )
+                    throw new Refused(overAsked);
                 attachments.Add(
                     (
                         NewsKinds.Ingredients,
@@ -328,13 +339,19 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
         foreach (var collection in goods.Collections ?? [])
             attachments.Add((NewsKinds.GiftCollection, GiveCollectionItem(context, collection)));
         foreach (var ingredient in goods.Ingredients ?? [])
-            if (ingredient is { Id: > 0, Quantity: > 0 })
-                attachments.Add(
-                    (
-                        NewsKinds.Ingredients,
-                        new JsonObject { ["i"] = ingredient.Id, ["q"] = ingredient.Quantity }
-                    )
-                );
+        {
+            if (
+                Care.Food.FoodHelpLimits.TakeSend(context, ingredient.Id, ingredient.Quantity) is
+                { } overSent
+            )
+                throw new Refused(overSent);
+            attachments.Add(
+                (
+                    NewsKinds.Ingredients,
+                    new JsonObject { ["i"] = ingredient.Id, ["q"] = ingredient.Quantity }
+                )
+            );
+        }
         if (attachments.Count == 0)
             throw new Refused("a gift without goods");
     }

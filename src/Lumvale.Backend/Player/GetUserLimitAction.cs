@@ -31,7 +31,7 @@ public sealed class GetUserLimitAction : IGameAction
                 {
                     ["h"] = DailyLimits.Used(context, FoodAsked),
                     ["f"] = DailyLimits.Used(context, FoodSent),
-                    ["ul"] = new Dictionary<string, int>(),
+                    ["ul"] = Care.Food.FoodHelpLimits.AskedToday(context),
                     ["sl"] = AwardLimits.Today(context),
                     ["cl"] = DailyLimits.Used(context, CropsSold),
                     ["up"] = choices.UpdatePopups,

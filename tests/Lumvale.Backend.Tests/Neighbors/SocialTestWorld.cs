@@ -24,8 +24,9 @@ internal static class SocialTestWorld
             );
             File.WriteAllText(
                 Path.Combine(configs, "misc.json"),
-                misc ?? """{"sipt":1,"sip":40,"sid":3600,"sinc":4}"""
+                misc ?? """{"sipt":1,"sip":40,"sid":3600,"sinc":4,"fgal":10,"fgf":2}"""
             );
+            File.WriteAllText(Path.Combine(configs, "mealIngredients.json"), """[{"id":11}]""");
             File.WriteAllText(
                 Path.Combine(configs, "superNeighborsMisc.json"),
                 """{"icon_id":1,"super_neighbors_ids":[],"award":7,"max_neighbors_to_see":3,"min_neighbors_to_select":2}"""

@@ -120,7 +120,7 @@ public sealed class VillagerAnswerTests
                         {
                             id = helper,
                             t = NewsKinds.HelpRequest,
-                            a = new { ing = new[] { new { i = 11, q = 2 } } },
+                            a = new { ing = new[] { new { i = 11, q = 1 } } },
                         },
                     },
                 }
@@ -139,7 +139,7 @@ public sealed class VillagerAnswerTests
                     + "AND a.status = 0 AND a.data = $d",
                 ("$r", me),
                 ("$s", helper),
-                ("$d", """{"i":11,"q":2}""")
+                ("$d", """{"i":11,"q":1}""")
             )
         );
     }

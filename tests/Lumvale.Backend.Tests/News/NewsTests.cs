@@ -19,7 +19,8 @@ public sealed class NewsTests
                     var (key, body) in new[]
                     {
                         ("awards", """[{"id":31,"p2":150},{"id":30,"p2":15}]"""),
-                        ("misc", """{"fga":30}"""),
+                        ("misc", """{"fga":30,"fgal":10,"fgf":2}"""),
+                        ("mealIngredients", """[{"id":11}]"""),
                         ("giftWraps", """[{"aid":2107,"df":-1,"dt":-1}]"""),
                         ("nonXpAssets", """[{"aid":2107}]"""),
                     }
@@ -370,7 +371,7 @@ public sealed class NewsTests
 
         await ann.AskAsync(
             SendNewsAction.ActionCode,
-            Send(bob.Id, 5, new { ing = new[] { new { i = 11, q = 2 } } })
+            Send(bob.Id, 5, new { ing = new[] { new { i = 11, q = 1 } } })
         );
         var request = Assert.Single(await bob.NewsAsync(5));
         var ingredient = request
@@ -396,7 +397,7 @@ public sealed class NewsTests
         var food = (
             await ann.AskAsync(Lumvale.Backend.Care.Food.FoodActionCodes.GetUserFoodData)
         ).Json;
-        Assert.Equal("""{"ingredients":[{"id":11,"count":2}]}""", food.GetRawText());
+        Assert.Equal("""{"ingredients":[{"id":11,"count":1}]}""", food.GetRawText());
     }
 
     [Fact]

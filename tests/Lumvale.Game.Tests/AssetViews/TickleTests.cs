@@ -125,6 +125,31 @@ public sealed class TickleTests : IDisposable
     }
 
     [Fact]
+    public void A_pet_that_tickles_mid_loop_is_ignored_and_the_loop_still_ends()
+    {
+        _ = new TickleMeConfig([
+            new TickleMeConfig.TickleMeConfigItem
+            {
+                assetID = JellyToy,
+                loop = true,
+                loopCounter = 2,
+            },
+        ]);
+        WeightedChoice.Draw = _ => 0; // always the wobble, 1.2 s
+        var toy = Toy();
+        var tickle = toy.tickle!;
+        tickle.OnPointerClick(null!);
+        Seconds(0.4f);
+
+        // The pet arrives while the wobble plays: the animator takes no new clip yet.
+        tickle.ExternalPetClick();
+        Seconds(2.6f);
+
+        Assert.False(tickle.isPlayNow);
+        Assert.False(tickle.isLoop);
+    }
+
+    [Fact]
     public void A_resting_toy_and_one_mid_wobble_are_drawn()
     {
         Toy();

@@ -124,6 +124,62 @@ public sealed class PopupQueueTests
         );
     }
 
+    [Theory]
+    [InlineData(nameof(BasePopupContent.PreInitialization))]
+    [InlineData(nameof(BasePopupContent.InitializeContentElements))]
+    [InlineData(nameof(IPopupLoadableContent.LoadContent))]
+    [InlineData(nameof(BasePopupContent.CustomShowAnimation))]
+    public void A_content_that_fails_to_set_up_is_closed_and_the_queue_goes_on(string hook)
+    {
+        using var stage = new PopupStage();
+        FaultyContent.Register(stage, hook);
+        var hidden = false;
+        stage.Show(
+            new PopupEventData(FaultyContent.Path, PopupQueueType.Popup)
+            {
+                OnHideCompleteCallback = () => hidden = true,
+            }
+        );
+        stage.Show(Message, data: Text("next"));
+        stage.Settle();
+
+        Assert.True(hidden);
+        Assert.True(stage.Model.IsPopupShowed(Message));
+        Assert.Contains(stage.Errors, e => e.Contains("could not show " + FaultyContent.Path));
+    }
+
+    [Fact]
+    public void A_hide_callback_that_throws_still_hands_over_to_the_next_request()
+    {
+        using var stage = new PopupStage();
+        var first = stage.Show(Message, data: Text("first"));
+        first.OnHideCompleteCallback = () => throw new InvalidOperationException("opener broke");
+        stage.Show(Confirm, data: Text("second"));
+        stage.Settle();
+        stage.Click("ApplyButton");
+        stage.Settle();
+
+        Assert.True(stage.Model.IsPopupShowed(Confirm));
+        Assert.Contains(stage.Errors, e => e.Contains("opener broke"));
+    }
+
+    [Fact]
+    public void Closing_an_idle_frame_from_outside_ends_nothing_a_second_time()
+    {
+        using var stage = new PopupStage();
+        var hidden = 0;
+        // A request without a content keeps its callbacks after it has ended.
+        var request = stage.Show("NoSuchContent");
+        request.OnHideCompleteCallback = () => hidden++;
+        stage.Settle();
+
+        stage.Popup.ClosePopupClickHandler();
+        stage.Settle();
+
+        Assert.Equal(1, hidden);
+        Assert.False(stage.Popup.IsShowedNow);
+    }
+
     [Fact]
     public void Single_instance_requests_are_dropped_only_while_their_own_frame_has_them()
     {
@@ -298,4 +354,50 @@ public sealed class PopupQueueTests
             .content!.Node.FindDescendant(BasePopupContent.DescriptionLabelName)!
             .GetComponent<Engine.UI.Label>()!
             .Text;
+
+    /// <summary>A content that throws from the named hook, as a content with a fault would.</summary>
+    private sealed class FaultyContent : BasePopupContent, IPopupLoadableContent
+    {
+        public const string Path = "Test/FaultyContent";
+
+        public string Hook { get; set; } = "";
+
+        public static void Register(PopupStage stage, string hook) =>
+            stage.Screen.Loop.Templates.Register(
+                BasePopup.CONTENTS_ROOT_PATH + Path,
+                () =>
+                {
+                    var node = Kit.Box("Faulty");
+                    node.Rect().SizeDelta = new Vector2(400, 300);
+                    node.AddComponent<FaultyContent>().Hook = hook;
+                    return node;
+                }
+            );
+
+        public override LocalizationKeys PopupHeaderKey => LocalizationKeys.EMPTY;
+        public override LocalizationKeys DescriptionKey => LocalizationKeys.EMPTY;
+        public override bool needDefaultShowHideAnimation => Hook != nameof(CustomShowAnimation);
+
+        public override void PreInitialization() => Fail(nameof(PreInitialization));
+
+        public override void InitializeContentElements()
+        {
+            base.InitializeContentElements();
+            Fail(nameof(InitializeContentElements));
+        }
+
+        public void LoadContent() => Fail(nameof(LoadContent));
+
+        public void AllContentLoadHandler() { }
+
+        public void SetupLoadedDataInContainers() { }
+
+        public void ChangeLoaderState() { }
+
+        private void Fail(string hook)
+        {
+            if (hook == Hook)
+                throw new InvalidOperationException(hook + " broke");
+        }
+    }
 }

@@ -13,7 +13,10 @@ public sealed class AutoVisitJourneys
         Lumvale.Game.Net.RequestActionType.AUTO_VISIT_ACTION;
 
     /// <summary>Home of the mayor, its automatic visit offered and paid in cash.</summary>
-    private static (uint cash, long me) PayAutoVisitAtTheMayor(Journey game, string[] faults)
+    private static (uint cash, uint coins, long me) PayAutoVisitAtTheMayor(
+        Journey game,
+        string[] faults
+    )
     {
         game.RestartAsReturningPlayer();
         var mayor = game.WaitForNeighbor("Mayor Bramble", homeLoaded: true);
@@ -32,6 +35,7 @@ public sealed class AutoVisitJourneys
         game.Wait(LoaderUIView.FADE_TIME + 1);
         var me = ApplicationInfo.userID;
         var cash = UserModel.instance!.GetCash();
+        var coins = UserModel.instance!.GetCoins();
         if (faults.Length > 0)
             game.Backend.ArmFaults(me, faults, AutoVisitAction);
         game.Click("MoreOptionsButton");
@@ -39,7 +43,7 @@ public sealed class AutoVisitJourneys
         game.Click("AutoVisitButton");
         game.WaitUntil(() => game.Exists(PopupContentTypes.AUTO_VISIT_CONTENT), 10, "the offer");
         game.Wait(1);
-        return (cash, me);
+        return (cash, coins, me);
     }
 
     [Fact]
@@ -49,7 +53,7 @@ public sealed class AutoVisitJourneys
             "neighbors-auto-visit-unreadable",
             static game =>
             {
-                var (cash, me) = PayAutoVisitAtTheMayor(game, ["Malformed"]);
+                var (cash, _, me) = PayAutoVisitAtTheMayor(game, ["Malformed"]);
                 game.ExpectError("AUTO_VISIT_ACTION body cut off");
                 game.ExpectError("AUTO_VISIT_ACTION reply unreadable");
                 game.Click("CashButton");
@@ -88,35 +92,8 @@ public sealed class AutoVisitJourneys
             "neighbors-auto-visit",
             static game =>
             {
-                game.RestartAsReturningPlayer();
                 // The automatic visit is offered in a neighbour's home.
-                var mayor = game.WaitForNeighbor("Mayor Bramble", homeLoaded: true);
-                game.Wait(2);
-                ApplicationModel.applicationDispatcher!.Dispatch(
-                    NeighborsEvents.VISIT_NEIGHBOR,
-                    mayor.userID
-                );
-                game.WaitForServer(
-                    () =>
-                        GeneralNeighborsModel.instance!.currentVisitedNeighbor == mayor
-                        && !LoaderUIView.showedNow,
-                    "the mayor's home",
-                    90
-                );
-                game.Wait(LoaderUIView.FADE_TIME + 1);
-                var me = ApplicationInfo.userID;
-                var cash = UserModel.instance!.GetCash();
-                var coins = UserModel.instance!.GetCoins();
-
-                game.Click("MoreOptionsButton");
-                game.Wait(0.5);
-                game.Click("AutoVisitButton");
-                game.WaitUntil(
-                    () => game.Exists(PopupContentTypes.AUTO_VISIT_CONTENT),
-                    10,
-                    "the offer"
-                );
-                game.Wait(1);
+                var (cash, coins, me) = PayAutoVisitAtTheMayor(game, []);
                 game.Screenshot("neighbors-auto-visit-offer");
                 game.Click("CashButton");
                 game.WaitForServer(
@@ -129,6 +106,7 @@ public sealed class AutoVisitJourneys
 
                 Assert.True(UserModel.instance!.userLimits.isAutovisitCompletedToday);
                 // The mayor's home is visited in this run, so it is cleaned first.
+                var mayor = GeneralNeighborsModel.instance!.currentVisitedNeighbor!;
                 Assert.True(mayor.HasActivityStatus(NeighborActivityStatusFlag.FULL_TRASH_CLEAN));
                 game.Click("OkButton");
                 game.WaitUntil(

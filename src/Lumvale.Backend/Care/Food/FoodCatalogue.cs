@@ -3,11 +3,12 @@ using Lumvale.Backend.GameServer.Actions;
 
 namespace Lumvale.Backend.Care.Food;
 
-/// <summary>Meals and ingredient packs as the configurations list them.</summary>
+/// <summary>Meals, ingredients and ingredient packs as the configurations list them.</summary>
 public static class FoodCatalogue
 {
     private const string MealsKey = "meal";
     private const string PacksKey = "mealIngredientGroups";
+    private const string IngredientsKey = "mealIngredients";
 
     public sealed record Meal(
         uint Id,
@@ -45,6 +46,9 @@ public static class FoodCatalogue
         Find(context, PacksKey, "i", id) is { } pack
             ? new Pack(id, (uint)Long(pack, "q"), (uint)Long(pack, "p1"), (uint)Long(pack, "p2"))
             : null;
+
+    public static bool HasIngredient(ActionContext context, uint id) =>
+        id != 0 && Find(context, IngredientsKey, "id", id) is not null;
 
     private static JsonElement? Find(ActionContext context, string key, string idKey, uint id) =>
         context.Config(key) is { ValueKind: JsonValueKind.Array } list

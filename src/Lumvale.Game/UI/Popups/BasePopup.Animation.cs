@@ -225,7 +225,7 @@ public sealed partial class BasePopup
         var from = _blackShadingImage?.Color.A ?? 0;
         FadeShade(from, 0, FADE_TIME, Ease.OutCirc);
         if (shown is { needDefaultShowHideAnimation: false })
-            shown.CustomHideAnimation(HidingComplete);
+            HideByContent(shown);
         else if (_popupViewRect is not null)
         {
             var view = _popupViewRect.Transform;
@@ -257,15 +257,50 @@ public sealed partial class BasePopup
         }
         var hidden = popupData?.OnHideCompleteCallback;
         if (content is { } shown)
+            TearDown(shown);
+        _content = null;
+        _contentInstance = null;
+        try
         {
-            shown.SetAnimationStatus(false);
+            hidden?.Invoke();
+        }
+        catch (Exception e)
+        {
+            // The opener's fault: the requests waiting behind this one are still shown.
+            LumvaleLog.Exception(e, "BasePopup hide callback of " + popupData?.contentType);
+        }
+        OnPopupHidingAction?.Invoke();
+    }
+
+    // A content that never animated itself in may not animate itself out either.
+    private void HideByContent(BasePopupContent shown)
+    {
+        try
+        {
+            shown.CustomHideAnimation(HidingComplete);
+        }
+        catch (Exception e)
+        {
+            LumvaleLog.Exception(e, "BasePopup could not animate out " + popupData?.contentType);
+            _popupViewRect?.Transform.KillTweens();
+            _endAtOnce = true;
+        }
+    }
+
+    private void TearDown(BasePopupContent shown)
+    {
+        shown.SetAnimationStatus(false);
+        try
+        {
             shown.RemoveListeners();
             shown.DestroyContentElements();
         }
-        _content = null;
-        _contentInstance = null;
-        hidden?.Invoke();
-        OnPopupHidingAction?.Invoke();
+        catch (Exception e)
+        {
+            // Half set up, a content may fail to take itself apart; it goes all the same.
+            LumvaleLog.Exception(e, "BasePopup could not tear down " + popupData?.contentType);
+            Node.Destroy(shown.Node);
+        }
     }
 
     private static float ShadeAlpha(string contentType) =>

@@ -75,7 +75,8 @@ public sealed partial class BasePopup : Behaviour
     /// <summary>The cross, also used by others to close the shown popup as the player would.</summary>
     public void ClosePopupClickHandler()
     {
-        if (_content is { isAlreadyHide: true })
+        // An idle frame still holds its last request: closing it again would end that request twice.
+        if (!IsShowedNow || _content is { isAlreadyHide: true })
             return;
         var shown = content;
         HidePopup();
@@ -111,7 +112,18 @@ public sealed partial class BasePopup : Behaviour
             _endAtOnce = true;
             return;
         }
-        SetUpContent(_content, request);
+        try
+        {
+            SetUpContent(_content, request);
+        }
+        catch (Exception e)
+        {
+            // A content that breaks while it is set up would leave the frame open with nothing to press,
+            // and its queue waiting behind it: it is closed without an answer, and the next one follows.
+            LumvaleLog.Exception(e, "BasePopup could not show " + request.contentType);
+            HidePopup();
+            return;
+        }
         CheckFitByAspect();
     }
 

@@ -65,10 +65,19 @@ public sealed class TickleMeComponent : Behaviour, IPointerClickHandler
     /// <summary>A pet, or a banner preview, tickles the item.</summary>
     public void ExternalPetClick()
     {
+        // A pet that comes mid-clip is refused, as a click is; dropping the loop's wait first would leave
+        // the loop with no end and the item busy for good, so no pet would tickle it again.
+        if (_isLoop && !CanTakeClick())
+            return;
         if (_isLoop)
             StopWait();
         Click();
     }
+
+    private bool CanTakeClick() =>
+        !HomeSettingsModel.advancedModeActive
+        && _animator.IsAlive()
+        && _animator!.GetCurrentStateInfo(0).IsTag(READY);
 
     private void Click()
     {
@@ -79,7 +88,7 @@ public sealed class TickleMeComponent : Behaviour, IPointerClickHandler
             LumvaleLog.Error("TickleMe Asset doesn't have animations inside");
             return;
         }
-        if (!_animator!.GetCurrentStateInfo(0).IsTag(READY))
+        if (!CanTakeClick())
             return;
         var chosen = WeightedChoice.Pick(_actions, a => a.weight, (a, w) => a.weight = w);
         if (chosen?.clip is not { } clip)
