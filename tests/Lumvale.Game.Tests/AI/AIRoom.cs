@@ -61,7 +61,8 @@ internal sealed class AIRoom : IDisposable
         string colour = "honey",
         bool active = true,
         uint user = Me,
-        int spawn = 0
+        int spawn = 0,
+        bool asleep = false
     )
     {
         var template = PetViewTemplate.Load(PetRig.PackPath)!;
@@ -102,7 +103,7 @@ internal sealed class AIRoom : IDisposable
             ).GetAnimationsListByFCD(1)!;
             Brain.SetupAIConfigData(_behaviours, _animations);
         }
-        var pet = Brain.AddPetAsAIBehaviour(id, user, node, active, user != Me, false, false)!;
+        var pet = Brain.AddPetAsAIBehaviour(id, user, node, active, user != Me, false, asleep)!;
         Brain.SetupRoomAsSensingData(Room.View);
         return (pet, model);
     }

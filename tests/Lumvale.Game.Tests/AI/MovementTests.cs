@@ -62,6 +62,18 @@ public sealed class MovementTests : IDisposable
     }
 
     [Fact]
+    public void A_walk_to_where_a_moved_pet_already_stands_ends_there_instead_of_going_back()
+    {
+        var calculator = Calculator(new Vector3(0f, 2.5f, 0f));
+        Walk(calculator, new Vector3(4f, 2.5f, 0f));
+        // Dropped somewhere else, then sent to the very spot it stands on.
+        var here = new Vector3(-3f, 2.5f, 0f);
+        calculator.SetupPosition(here);
+        Walk(calculator, here);
+        Assert.Equal(here, calculator.objectPosition);
+    }
+
+    [Fact]
     public void A_timed_move_takes_its_time_whatever_the_distance_and_a_broken_one_does_not_shorten_the_next()
     {
         var calculator = Calculator(new Vector3(0f, 2.5f, 0f));

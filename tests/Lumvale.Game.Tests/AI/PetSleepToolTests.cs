@@ -311,4 +311,40 @@ public sealed class PetSleepToolTests : IDisposable
         // The pet is back a little before the clip ends; the tool goes with the clip's end.
         _ai.ThinkUntil(() => tool.vazaradoEmbeddedRef?.viewContainer is null, 2f);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pet_found_asleep_whose_bed_is_gone_or_taken_wakes_in_sight_and_its_sleep_ends(
+        bool bedGone
+    )
+    {
+        var cushion = _ai.Room.Add(Cushion, 9f, 0.5f);
+        _ai.Room.Show();
+        var (pet, model) = _ai.Pet(PetPlacement, 5f, asleep: true);
+        _ai.Watched = pet;
+        model.currentView!.SwitchPetViewVisibility(false, true);
+        var bed = (FurnitureViewContainer)cushion.viewContainer!;
+        // Another pet already sits there, or the bed went away before the sleeper could be laid on it.
+        bed.interaction.OfType<InteractionComponent>().Single().MarkInteractWithPet(true);
+        var sleep = new PetSleepManagerItem();
+        sleep.AddModel(model);
+        model.petSleepData.vazaradoUIItem = Tool();
+        var ends = 0;
+        _ai.Brain.synchronizer!.ExternalDispatchAction = (type, _) =>
+        {
+            if (type is Lumvale.Game.Pets.Context.PetSleepEvents.END_SLEEP)
+                ends++;
+        };
+
+        _ai.Brain.PrepareSensingPetSleep(PetPlacement, Me);
+        _ai.Brain.SetupAISeinsingPetSleep(sleep, bedGone ? null : bed, PetPlacement, Me);
+        _ai.Think(30);
+
+        Assert.Equal(1, ends);
+        Assert.Null(_ai.Brain.synchronizer.GetSyncContainer(pet));
+        Assert.False(pet.isPetSleep);
+        Assert.True(model.currentView!.isVisible);
+        Assert.True(pet.aiView!.IsAIViewOnTheFieldOfCameraView(AICamera.x, 0f));
+    }
 }

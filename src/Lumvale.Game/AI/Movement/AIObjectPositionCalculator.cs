@@ -101,7 +101,12 @@ public sealed partial class AIObjectPositionCalculator
         var dy = destination.Y - current.Y;
         var end = new Vector3(destination.X, destination.Y, current.Z);
         if (dx == 0f && dy == 0f)
+        {
+            // Heading for the spot it stands on, so the walk arrives at once; keeping the last walk's
+            // point would take a dragged or teleported pet back to where that walk ended.
+            _currentMovingPoint = end;
             return;
+        }
         if (dx == 0f || dy == 0f)
         {
             _currentMovingPoint = end;

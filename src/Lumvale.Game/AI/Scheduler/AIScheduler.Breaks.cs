@@ -198,17 +198,19 @@ public sealed partial class AIScheduler
                 && container.interactionAsset is { } worn
             )
                 InjectEmbeddedClothesSchedule(pet, worn);
+            // A sleep that cannot begin ends, so the sleep is reported over and a later one may start.
             if (
                 container.containerType == AISyncContainerTypes.SLEEP_VAZARADO
                 && container.callbackData
                     is ValueTuple<Pets.Sleep.PetSleepManagerItem, List<PetSleepSteps>> sleep
-            )
-                InjectSleepVazaradoSchedule(
+                && !InjectSleepVazaradoSchedule(
                     pet,
                     sleep.Item1.petSleepData.vazaradoUIItem,
                     container.interactionAsset,
                     (sleep.Item1, sleep.Item2)
-                );
+                )
+            )
+                pet.SynchronizationEnd?.Invoke(pet);
         }
         if (!sensing.isPauseAllAIObjects && sensing.isPetsShowed)
         {

@@ -256,16 +256,18 @@ public sealed partial class AssetPreview : Behaviour
         _appliedLayer = layer;
         if (_currentAssetInstance is null)
             return;
+        // The interface layer over the screen is the canvas's own, so a popup above this one covers it.
+        var drawn = layer == CoreSortingLayers.UI ? InterfaceLayer(Canvas.FindCanvas(Node)) : layer;
         if (!_currentAssetInstance.data.isClothes)
         {
             if (ViewContainer is FurnitureViewContainer { miniMeComponent: { } miniMe })
-                miniMe.UpdateSortingLayerAndOrderForUI(layer, miniMe.GetCurrentSortingOrder());
+                miniMe.UpdateSortingLayerAndOrderForUI(drawn, miniMe.GetCurrentSortingOrder());
             else
-                (ViewContainer as FurnitureViewContainer)?.SetSortinglayer(layer);
+                (ViewContainer as FurnitureViewContainer)?.SetSortinglayer(drawn);
             return;
         }
         foreach (var group in Node.GetComponentsInChildren<SortingGroup>(true))
-            group.SortingLayerName = CoreSortingLayersSetup.NameOf(layer);
+            group.SortingLayerName = CoreSortingLayersSetup.NameOf(drawn);
     }
 
     public void ApplyGrayscale(bool isForcedNow)

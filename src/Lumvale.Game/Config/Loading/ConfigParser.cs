@@ -87,7 +87,10 @@ public sealed class ConfigParser<TPayload>(
                     text,
                     WorkerSettings()
                 );
-            return envelope is null ? null : new Parsed(envelope, build);
+            if (envelope is null)
+                return null;
+            envelope.d = NullRecords.Drop(envelope.d);
+            return new Parsed(envelope, build);
         }
         catch (JsonException exception)
         {

@@ -272,7 +272,7 @@ public sealed partial class EndDragAssetCommand
     private void ShowWrongPlacementPopup(FurnitureInstance item, RoomModel room)
     {
         var flag = item.data.furnitureVO?.placementType ?? PlacementTypeFlag.ALL;
-        var text = string.Format(
+        var text = StringUtil.SafeFormat(
             LocalizationUtil.GetStringByKey(LocalizationKeys.POPUP_WRONG_ASSET_PLACEMENT),
             StringUtil.ToCamelCase(flag.ToString()),
             StringUtil.ToCamelCase(PlacementUtil.GetFlagForType(room.type).ToString())
