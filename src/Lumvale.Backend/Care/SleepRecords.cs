@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Lumvale.Backend.GameServer.Actions;
 
 namespace Lumvale.Backend.Care;
@@ -29,6 +30,40 @@ public static class SleepRecords
         }
         return found;
     }
+
+    // A save reaches the server this soon after the sleep it starts.
+    private const long StartSlackSeconds = 60;
+
+    /// <summary>
+    /// Keeps the start of a sleep that a pet record being saved holds on the server's clock: a new sleep
+    /// starts no earlier than just now, and a running one no earlier than it began, so that the sleep
+    /// award cannot be claimed for a sleep that a record only says was long.
+    /// </summary>
+    public static void HoldStart(ActionContext context, JsonObject stored, JsonObject saved)
+    {
+        if (StartOf(saved) is not ({ } sleep, var tool, var start))
+            return;
+        var (_, storedTool, began) = StartOf(stored);
+        if (storedTool == tool && start <= began)
+        {
+            sleep["startTime"] = began;
+            return;
+        }
+        if (start < context.Now - StartSlackSeconds)
+            sleep["startTime"] = context.Now;
+    }
+
+    private static (JsonObject? Sleep, uint Tool, long Start) StartOf(JsonObject record) =>
+        record["a"] is JsonObject extended
+        && extended["sleepData"] is JsonObject sleep
+        && sleep["vazaradoID"] is JsonValue tool
+        && tool.TryGetValue(out uint id)
+        && id != 0
+        && sleep["startTime"] is JsonValue start
+        && start.TryGetValue(out long startTime)
+        && startTime >= 1
+            ? (sleep, id, startTime)
+            : (null, 0, 0);
 
     private static long? SleepOf(string record, uint toolId)
     {

@@ -26,6 +26,7 @@ public sealed class SavePetDataAction : IGameAction
             && PetPotions.Check(context, placement, extended) is { } refused
         )
             return ActionResult.Fail(ErrorCodes.NotAllowed, refused);
+        Care.SleepRecords.HoldStart(context, stored, record);
         PetRecords.Write(context, placement, record);
         return ActionResult.Ok();
     }

@@ -151,4 +151,27 @@ public sealed class CareToolTests
         );
         Assert.Equal(before + 30, await Coins(client, 7));
     }
+
+    [Fact]
+    public async Task A_sleep_a_pet_record_says_began_long_ago_counts_from_when_the_server_saw_it()
+    {
+        await using var backend = await StartAsync();
+        await using var client = await Connect(backend, "g-" + Guid.NewGuid());
+        var now = (await client.RequestAsync(1, CareActionCodes.UseVazarados, Use(1)))
+            .Json.GetProperty("timestamp")
+            .GetInt64();
+        var before = await Coins(client, 2);
+
+        await PutToSleep(client, now - 5000);
+        Assert.Equal(0, (await client.RequestAsync(3, CareActionCodes.UseVazarados, Use(4))).Type);
+        // Saved again while it sleeps, the sleep cannot be moved back either.
+        await PutToSleep(client, now - 5000);
+        Assert.Equal(0, (await client.RequestAsync(4, CareActionCodes.UseVazarados, Use(4))).Type);
+        Assert.Equal(before, await Coins(client, 5));
+
+        // Once it has really slept its break, the award is paid.
+        await backend.PostJsonAsync("/test/clock", new { offsetSeconds = 1000 });
+        Assert.Equal(1, (await client.RequestAsync(6, CareActionCodes.UseVazarados, Use(4))).Type);
+        Assert.Equal(before + 30, await Coins(client, 7));
+    }
 }

@@ -90,10 +90,12 @@ public sealed class BundleCacheIndexTests : IDisposable
         Assert.Equal("android", Cache.cacheData.platform);
     }
 
-    [Fact]
-    public void A_damaged_index_starts_empty_and_usable()
+    [Theory]
+    [InlineData("{\"ac\":[broken", false)]
+    [InlineData("{\"ac\":[null,{\"i\":5,\"v\":2},null]}", true)]
+    public void A_damaged_index_starts_usable_with_what_it_still_names(string index, bool keeps5)
     {
-        File.WriteAllText(Path.Combine(_data, "CacheData.json"), "{\"ac\":[broken");
+        File.WriteAllText(Path.Combine(_data, "CacheData.json"), index);
         LumvaleMobileAssetsCaching.ResetForTests();
 
         Cache.Initialize();
@@ -101,6 +103,8 @@ public sealed class BundleCacheIndexTests : IDisposable
 
         Assert.True(Cache.IsReady);
         Assert.True(Cache.IsAssetExpectedInCache(4, 1));
+        Assert.Equal(keeps5, Cache.IsAssetExpectedInCache(5, 2));
+        Cache.GetAssetBundleRequest(DeadAddress, 6, 1, "6_1");
     }
 
     [Fact]

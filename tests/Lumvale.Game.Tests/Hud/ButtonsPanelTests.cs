@@ -72,6 +72,7 @@ public sealed class ButtonsPanelTests
             SNAPSHOT_PARENT,
             ASSET_WISHLIST,
             MORE_OPTIONS,
+            FREE_GIFT,
             .. device == "phone" ? [CELLPHONE_NEIGHBORS] : Array.Empty<ButtonPanelUINames>(),
         ];
         // The garden is no portal, so the step back through one hides.

@@ -165,6 +165,52 @@ public sealed class MessagesAndDropsTests
         Assert.True(File.Exists(stage.Screen.Screenshot("hud-drops-collected")));
     }
 
+    // The good-neighbour bonus rises from the middle of the view; its text is the longest a message
+    // says. Icon and text stand centred there, on a laptop's window as on the touch devices.
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void A_long_message_from_the_middle_of_the_view_stands_centred_there_inside_the_view(
+        string device
+    )
+    {
+        var (stage, view) = Stage(device);
+        using var _ = stage;
+        stage.Screen.Host.Screen.Width = 1152;
+        stage.Screen.Host.Screen.Height = 648;
+        stage.Screen.Frames(2);
+        stage.Root.Dispatcher.Dispatch(
+            BubbleMessageEvent.SHOW,
+            new BubbleMessageEventData(
+                BubbleMessageType.GOOD_NEIGHBOR,
+                "Good neighbour bonus!",
+                null
+            )
+        );
+        stage.Screen.Wait(1);
+        var message = Assert.Single(BubbleMessageManagerUIView.activeMessages);
+        var camera = Lumvale.Engine.Rendering.Camera.Main!;
+        var drawn = message
+            .Node.GetComponentsInChildren<Lumvale.Engine.Rendering.Renderer>()
+            .Select(r =>
+                r.TryGetWorldBounds(out var b) ? b : (Lumvale.Engine.Mathematics.Bounds2?)null
+            )
+            .OfType<Lumvale.Engine.Mathematics.Bounds2>()
+            .ToList();
+        Assert.Equal(2, drawn.Count);
+        var left = drawn.Min(b => b.Min.X);
+        var right = drawn.Max(b => b.Max.X);
+        var start = view.GetPositionInMiddleOfCamera().X;
+        Assert.Equal(start, (left + right) / 2, 2);
+        var y = message.Transform.Position.Y;
+        var from = camera.WorldToScreen(new System.Numerics.Vector3(left, y, 0)).X;
+        var to = camera.WorldToScreen(new System.Numerics.Vector3(right, y, 0)).X;
+        Assert.True(
+            from >= 0 && to <= camera.PixelWidth,
+            $"drawn from {from:0} to {to:0} on a view {camera.PixelWidth} wide"
+        );
+        Assert.True(File.Exists(stage.Screen.Screenshot("hud-good-neighbour")));
+    }
+
     [Fact]
     public void Coins_that_do_not_fly_show_one_bubble_and_a_second_one_soon_after_stands_higher()
     {

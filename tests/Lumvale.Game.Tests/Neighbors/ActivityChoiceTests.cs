@@ -90,7 +90,7 @@ public sealed class ActivityChoiceTests
                 Activity(SelectableNeighborsActivityType.TRASH, "Tidy up"),
                 Activity(SelectableNeighborsActivityType.BALLOONS, "Balloon pop"),
                 Activity(SelectableNeighborsActivityType.BERRY_BASKET, "Berry catch"),
-                Activity(SelectableNeighborsActivityType.BUBBLE_GAME, "Bubble shot"),
+                Activity(SelectableNeighborsActivityType.BUBBLE_GAME, "Bubble shooter"),
             };
             Configs.SaveConfig(
                 ConfigType.NEIGHBORS_ACTIVITY,
@@ -211,6 +211,25 @@ public sealed class ActivityChoiceTests
         );
         SuperInvitePopupScreens.AssertReadable(world.Stage);
         world.Stage.Screen.Screenshot("popup-SelectableNeighborsActivityInfoContent-" + type);
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void A_name_on_two_lines_leaves_its_cards_tick_in_line_with_the_others(string device)
+    {
+        using var world = new World(device, 4);
+        var content = world.Open();
+        Click(content._changeActivityTypeBtn);
+        world.Stage.Settle();
+        world.Stage.Screen.Screenshot("popup-SelectNeighborsActivityTypeContent-four");
+
+        var cards = content.typeItems;
+        Assert.True(
+            cards[3]._nameText!.Rect().Rect.Height > cards[0]._nameText!.Rect().Rect.Height * 1.5
+        );
+        var ticks = cards.Select(c => c._selectionToggle!.Node.Transform.Position.Y).ToList();
+        Assert.All(ticks, y => Assert.Equal(ticks[0], y, 0.5));
     }
 
     [Fact]

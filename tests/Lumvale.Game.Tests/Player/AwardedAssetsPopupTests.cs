@@ -6,6 +6,7 @@ using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Assets.Saved;
 using Lumvale.Game.Player.Awards;
 using Lumvale.Game.Player.Awards.Views;
+using Lumvale.Game.Tests.App;
 using Lumvale.Game.Tests.AssetViews;
 using Lumvale.Game.Tests.UI;
 using Lumvale.Game.UI;
@@ -152,11 +153,7 @@ public sealed class AwardedAssetsPopupTests : IDisposable
         string bottom
     )
     {
-        LocalizationUtil.DestroyConfig();
-        LocalizationUtil.SetupLocalizationConfig(
-            new BrokenTexts(new() { ["RECEIVED_FROM"] = from, ["ADDED_TO_YOUR"] = added })
-        );
-        try
+        using (BrokenTexts.Install(new() { ["RECEIVED_FROM"] = from, ["ADDED_TO_YOUR"] = added }))
         {
             using var stage = Stage("pc");
             var gift = _assets.GetInstanceFromSerializedData(
@@ -180,30 +177,5 @@ public sealed class AwardedAssetsPopupTests : IDisposable
             Assert.Equal(bottom, Text(content, "BottomDescription"));
             Assert.Empty(stage.Errors);
         }
-        finally
-        {
-            // Later tests load the pack's texts again.
-            LocalizationUtil.DestroyConfig();
-        }
-    }
-
-    /// <summary>The pack's texts with some replaced.</summary>
-    private sealed class BrokenTexts(Dictionary<string, string> replaced) : ILocalizedTextSource
-    {
-        private static readonly Dictionary<string, string> English = Newtonsoft
-            .Json.Linq.JObject.Parse(
-                File.ReadAllText(
-                    Path.Combine(UiScreen.RepositoryRoot, "content", "texts", "en.json")
-                )
-            )
-            .Properties()
-            .ToDictionary(p => p.Name, p => p.Value.ToString());
-
-        public string GetString(string key) =>
-            replaced.TryGetValue(key, out var text) ? text
-            : English.TryGetValue(key, out var english) ? english
-            : $"<{key}>";
-
-        public void Clear() { }
     }
 }

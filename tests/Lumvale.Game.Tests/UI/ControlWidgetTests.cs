@@ -118,6 +118,20 @@ public sealed class ControlWidgetTests
     }
 
     [Fact]
+    public void A_button_hidden_while_held_does_not_repeat_when_shown_again()
+    {
+        var (screen, hold, events) = NewHoldButton();
+        using var _screen = screen;
+        hold.OnPointerDown(new PointerEventData(null));
+        screen.Frames(1);
+        hold.Node.SetActive(false);
+        hold.Node.SetActive(true);
+        screen.Wait(1);
+
+        Assert.Empty(events);
+    }
+
+    [Fact]
     public void A_short_press_is_a_tap_and_a_long_one_repeats_without_a_tap()
     {
         var (screen, hold, events) = NewHoldButton();

@@ -364,6 +364,34 @@ public sealed class HintTests
         Assert.False(stage.Plain.IsShown);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_hinted_button_that_goes_away_under_the_pointer_takes_its_hint_with_it(
+        bool destroy
+    )
+    {
+        using var stage = new Stage();
+        var button = Kit.IconButton("ShopButton", "shop");
+        button.SetParent(stage.Screen.Canvas.Node, false);
+        button.AddComponent<HintableUI>()._hintText = "Shops";
+        stage.Screen.Frames(2);
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        button.Rect().GetWorldCorners(corners);
+        var at = stage.Screen.Canvas.WorldToScreen((corners[0] + corners[2]) / 2);
+        stage.Pointer(at.X, at.Y);
+        stage.Screen.Wait(0.5);
+        Assert.True(stage.Plain.IsShown);
+
+        if (destroy)
+            Node.Destroy(button);
+        else
+            button.SetActive(false);
+        stage.Screen.Wait(0.5);
+
+        Assert.False(stage.Plain.IsShown);
+    }
+
     [Fact]
     public void The_hint_box_fits_a_short_text_and_wraps_a_long_one_at_its_width()
     {

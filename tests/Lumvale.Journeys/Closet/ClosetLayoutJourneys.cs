@@ -87,10 +87,10 @@ public sealed class ClosetLayoutJourneys
     // a wig and a mask.
     private static readonly uint[] TallGarments = [8228, 8458, 8459, 8460, 7965, 8488, 7966, 8464];
 
-    // On the phone the wings cabinet is lower than its animated wings (left for its drawing).
     [Theory]
     [InlineData("pc")]
     [InlineData("tablet")]
+    [InlineData("phone")]
     public void The_tallest_garments_stay_inside_their_shelf_rows_below_the_name_plates(
         string device
     ) =>
@@ -118,8 +118,8 @@ public sealed class ClosetLayoutJourneys
             device
         );
 
-    // Every shown garment: its drawing stays clear of its cabinet's name plate and of the garments on the
-    // other shelves of the cabinet. Returns the garments measured.
+    // Every shown garment: its drawing stays on its place, clear of its cabinet's name plate and of the
+    // garments on the other shelves of the cabinet. Returns the garments measured.
     private static IEnumerable<uint> AssertGarmentsKeepToTheirRows(Journey game)
     {
         var measured = new List<uint>();
@@ -153,6 +153,13 @@ public sealed class ClosetLayoutJourneys
                         $"{name}: drawn up to {drawn!.Value.YMax:0.##}, over the name plate's foot at "
                             + $"{label.YMin:0.##}"
                     );
+                // A drawing beside its place (wings that rise from the pet's back) floats over the
+                // shelf and takes no press: its middle is inside the place's touch box.
+                var box = view.Node.GetComponent<Lumvale.Engine.Colliders.Collider2D>()!.Bounds;
+                Assert.True(
+                    box.Contains(drawn!.Value.Center),
+                    $"{name}: drawn {drawn} beside its touch box {box}"
+                );
                 foreach (var (other, theirs) in shown)
                 {
                     var row = view.Transform.LocalPosition.Y;

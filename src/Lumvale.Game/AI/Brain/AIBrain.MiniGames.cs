@@ -41,7 +41,7 @@ public sealed partial class AIBrain
         {
             ShowMessage(
                 dispatcher,
-                string.Format(
+                App.StringUtil.SafeFormat(
                     App.LocalizationUtil.GetStringByKey(App.LocalizationKeys.PET_ALREADY_SLEEP),
                     "Pet"
                 ),
@@ -53,7 +53,7 @@ public sealed partial class AIBrain
             return false;
         ShowMessage(
             dispatcher,
-            string.Format(
+            App.StringUtil.SafeFormat(
                 App.LocalizationUtil.GetStringByKey(App.LocalizationKeys.PET_IS_HIDE),
                 pet.name
             ),

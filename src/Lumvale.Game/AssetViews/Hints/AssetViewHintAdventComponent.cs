@@ -43,7 +43,7 @@ public sealed class AssetViewHintAdventComponent : AssetViewHintTimerComponent
         LumvaleTimeUtil.GetFormattedTimeToEnd(_timeToEndState) + AwardsLeftSuffix();
 
     private string GetStringForFirstState() =>
-        string.Format(
+        StringUtil.SafeFormat(
             LocalizationUtil.GetStringByKey(LocalizationKeys.ADVENT_HINT_FIRST_AWARD_AVAILABLE),
             LumvaleTimeUtil.GetFormattedTimeToEnd(_timeToEndState)
         );

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Lumvale.Game.App;
 using Lumvale.Game.News;
 using Lumvale.Game.Player;
@@ -57,8 +56,7 @@ public sealed class SendHelpRequestCommand : Command
         var header = LocalizationUtil.GetStringByKey(
             LocalizationKeys.HELP_REQUEST_LIMIT_POPUP_HEADER
         );
-        var text = string.Format(
-            CultureInfo.InvariantCulture,
+        var text = StringUtil.SafeFormat(
             LocalizationUtil.GetStringByKey(LocalizationKeys.HELP_REQUEST_LIMIT_DESCRTIPTION),
             foodModel.askLimit
         );

@@ -299,8 +299,7 @@ public sealed class MealUIItem : BaseFoodUIItem
             icon.GetComponent<HintableUIWithPredefinedValue>()
             ?? icon.AddComponent<HintableUIWithPredefinedValue>();
         hint.SetupValue(
-            string.Format(
-                System.Globalization.CultureInfo.InvariantCulture,
+            StringUtil.SafeFormat(
                 LocalizationUtil.GetStringByKey(LocalizationKeys.YOU_HAVE),
                 line.userQty
             )

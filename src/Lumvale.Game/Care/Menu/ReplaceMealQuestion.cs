@@ -1,4 +1,3 @@
-using System.Globalization;
 using Lumvale.Game.App;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
@@ -14,8 +13,7 @@ internal static class ReplaceMealQuestion
     /// <param name="mealName">Put before the question's own words: empty, or a name and a space.</param>
     public static void Ask(IEventDispatcher? dispatcher, string mealName, Action confirmed)
     {
-        var text = string.Format(
-            CultureInfo.InvariantCulture,
+        var text = StringUtil.SafeFormat(
             LocalizationUtil.GetStringByKey(LocalizationKeys.CANCEL_MEAL_POPUP_DESCRIPTION),
             mealName
         );

@@ -499,7 +499,8 @@ public sealed class ClosetAssetPackView
 
     // A garment drawn taller than its place (a costume that covers the whole pet, large wings) would reach
     // over the shelf above or the cabinet's name plate: it is scaled to the place's height and its drawing
-    // centred on the place, as a garment of that height stands.
+    // centred on the place, as a garment of that height stands. One drawn beside its own origin (wings
+    // that rise from the pet's back) would float over the place and its touch box, so it is centred too.
     private void FitIntoPlace(ClothesViewContainer container, RectTransform canvas)
     {
         var size = canvas.SizeDelta;
@@ -507,7 +508,9 @@ public sealed class ClosetAssetPackView
             size,
             new Vector2(float.MaxValue, ClosetConstants.GARMENT_WARDROBE_MAX_PACK_HEIGHT)
         );
-        if (f >= 1f || container.Transform.Parent is not { } parent)
+        if (container.Transform.Parent is not { } parent)
+            return;
+        if (f >= 1f && !LeavesPlace(container))
             return;
         container.Transform.LocalScale *= f;
         if (DrawnBounds(container) is { } drawn)
@@ -526,6 +529,20 @@ public sealed class ClosetAssetPackView
         canvas.SizeDelta = size * f;
         canvas.Pivot = new Vector2(0.5f, 0.5f);
         canvas.LocalPosition = new Vector3(0, 0, canvas.LocalPosition.Z);
+    }
+
+    // Rounding and an outline's width are not leaving the place.
+    private const float PlaceLeeway = 0.02f;
+
+    // Within the place's height, measured from the place's own point.
+    private bool LeavesPlace(ClothesViewContainer container)
+    {
+        if (DrawnBounds(container) is not { } drawn)
+            return false;
+        var half = ClosetConstants.GARMENT_WARDROBE_MAX_PACK_HEIGHT / 200f + PlaceLeeway;
+        var y = Node.Transform.Position.Y;
+        return drawn.Center.Y + drawn.Extents.Y > y + half
+            || drawn.Center.Y - drawn.Extents.Y < y - half;
     }
 
     public void UpdateCounterValue()

@@ -20,7 +20,9 @@ public sealed class LumvaleMobileAssetsCacheData
     {
         qualityLevel = saved.qualityLevel;
         platform = saved.platform ?? string.Empty;
+        // A damaged index may hold empty records: they name no bundle, and every lookup would fail on them.
         assetsCacheData = saved.assetsCacheData ?? [];
+        assetsCacheData.RemoveAll(item => item is null);
     }
 
     /// <summary>

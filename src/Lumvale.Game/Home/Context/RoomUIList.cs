@@ -42,6 +42,8 @@ public static class RoomUIList
         SNAPSHOT_,
         ASSET_WISHLIST,
         MORE_OPTIONS,
+        // The way to the free ingredient gifts, which no other screen offers.
+        FREE_GIFT,
         CELLPHONE_NEIGHBORS,
         PORTAL_BUTTON,
     ];

@@ -40,8 +40,7 @@ public sealed class DoubleClickOnEdibleCommand : Command
             ActionAssetsUtil.instance?.MakeActionAfterEatingComplete(item, null);
             return;
         }
-        var text = string.Format(
-            System.Globalization.CultureInfo.InvariantCulture,
+        var text = StringUtil.SafeFormat(
             LocalizationUtil.GetStringByKey(LocalizationKeys.EDIBLES_LIMIT_REACHED_DESC),
             limit
         );

@@ -193,7 +193,7 @@ public sealed partial class RoomView
             {
                 data = new UI.OopsContentData
                 {
-                    descriptionText = string.Format(
+                    descriptionText = StringUtil.SafeFormat(
                         LocalizationUtil.GetStringByKey(
                             LocalizationKeys.BUY_ASSET_SHOPPING_CART_ERROR
                         ),

@@ -32,6 +32,8 @@ public sealed class BubbleMessage : Behaviour
     public object? countedItem { get; private set; }
 
     private int _countedAmount;
+    private Vector3 _iconAt;
+    private Vector3 _textAt;
 
     /// <summary>Shows "+" and the amount, and counts further pieces of the item into it.</summary>
     public void CountPiecesOf(object item, int amount)
@@ -40,6 +42,7 @@ public sealed class BubbleMessage : Behaviour
         _countedAmount = amount;
         if (_text is not null)
             _text.Text = "+" + amount;
+        CentreOnStart();
     }
 
     public void AddPiece(int amount) => CountPiecesOf(countedItem!, _countedAmount + amount);
@@ -47,8 +50,11 @@ public sealed class BubbleMessage : Behaviour
     public void Initialize(BubbleMessageEventData data)
     {
         _meshRenderer = _text;
+        _iconAt = _icon?.Transform.LocalPosition ?? Vector3.Zero;
+        _textAt = _text?.Transform.LocalPosition ?? Vector3.Zero;
         if (_text is not null)
             _text.Text = data.message;
+        CentreOnStart();
         if (_meshRenderer is not null)
             _meshRenderer.SortingLayerId = (int)CoreSortingLayers.BubbleMessage;
         if (_icon is not null)
@@ -60,6 +66,21 @@ public sealed class BubbleMessage : Behaviour
             ShowPicture(ingredient, _icon);
         else if (data.cropData?.assetData is { } crop && _icon is not null)
             ShowPicture(crop, _icon);
+    }
+
+    // The icon and the text after it stand centred on the spot the message comes from: a long text raised
+    // from the middle of the view ("Good neighbour bonus!") would otherwise run out past its right edge.
+    private void CentreOnStart()
+    {
+        if (_text is null || _icon is null || !_icon.TryGetLocalBounds(out var icon))
+            return;
+        var right = _textAt.X;
+        if (_text.TryGetLocalBounds(out var text))
+            right += text.Center.X + text.Extents.X;
+        var left = _iconAt.X + (icon.Center.X - icon.Extents.X) * _icon.Transform.LocalScale.X;
+        var shift = new Vector3((left + right) / 2, 0, 0);
+        _icon.Transform.LocalPosition = _iconAt - shift;
+        _text.Transform.LocalPosition = _textAt - shift;
     }
 
     // The kind's own icon stays until the item's picture has loaded.

@@ -60,7 +60,7 @@ public sealed class BlueTicketsPanelUI
     }
 
     public string GetHintText() =>
-        string.Format(
+        StringUtil.SafeFormat(
             LocalizationUtil.GetStringByKey(LocalizationKeys.BLUE_TICKETS_HINT),
             Math.Max(_oldValue, 0)
         );

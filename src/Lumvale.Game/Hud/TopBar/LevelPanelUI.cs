@@ -80,7 +80,7 @@ public sealed class LevelPanelUI : Behaviour, IHintable, IPointerEnterHandler, I
         var value = (long)bar.Value;
         if (max == value)
             return LocalizationUtil.GetStringByKey(LocalizationKeys.YOU_ARE_AWESOME);
-        return string.Format(
+        return StringUtil.SafeFormat(
             LocalizationUtil.GetStringByKey(LocalizationKeys.LEVEL_PANEL_HINT),
             (ulong)(max - value)
         );

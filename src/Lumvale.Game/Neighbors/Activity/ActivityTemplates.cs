@@ -105,6 +105,8 @@ internal static class ActivityTemplates
             save
         );
         Kit.Size(card, preferredWidth: CardWidth, preferredHeight: 360);
+        // A name on two lines would push a centred card's tick and help button above the others'.
+        card.GetComponent<VerticalLayoutGroup>()!.ChildAlignment = TextAnchor.UpperCenter;
         var item = card.AddComponent<NeighborsActivityTypeItem>();
         item._backgroundImage = picture.GetComponent<Image>();
         item._backgrounButton = pictureButton;

@@ -117,6 +117,9 @@ public sealed class NeighborsActivityTypeItem : Behaviour
             return;
         }
         _isComingSoonItem = true;
+        // Its lock alone stands in the middle of the card; activity cards keep their tops in line.
+        if (Node.GetComponent<VerticalLayoutGroup>() is { } column)
+            column.ChildAlignment = TextAnchor.MiddleCenter;
         _comingSoonImage.Node.SetActive(true);
         _comingSoonImage.Color = Color.White;
         _backgroundImage.Node.SetActive(false);

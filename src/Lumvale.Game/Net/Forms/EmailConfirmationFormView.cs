@@ -66,8 +66,7 @@ public sealed class EmailConfirmationFormView : Behaviour
     private static string Description(EmailConfirmationFormUI panel) =>
         panel.type switch
         {
-            ConfirmLoginFormUI_Type.WAIT_INPUT => string.Format(
-                CultureInfo.InvariantCulture,
+            ConfirmLoginFormUI_Type.WAIT_INPUT => StringUtil.SafeFormat(
                 LocalizationUtil.GetStringByKey(LocalizationKeys.EMAIL_FORM_CODE_SENT),
                 panel.loginData?.email
             ),
@@ -84,8 +83,7 @@ public sealed class EmailConfirmationFormView : Behaviour
         if (panel.timerText is null || panel.loginData is not { } data)
             return "";
         var seconds = Math.Max(0, data.timeToExpireConfirmationCode);
-        return string.Format(
-            CultureInfo.InvariantCulture,
+        return StringUtil.SafeFormat(
             LocalizationUtil.GetStringByKey(LocalizationKeys.EMAIL_FORM_CODE_TIMER),
             seconds / 60 + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture)
         );

@@ -80,8 +80,7 @@ public sealed partial class AwardManager
             header = App.LocalizationUtil.GetStringByKey(
                 App.LocalizationKeys.RESOURCES_AWARD_MESSAGE_POPUP_HEADER
             );
-            description = string.Format(
-                System.Globalization.CultureInfo.InvariantCulture,
+            description = App.StringUtil.SafeFormat(
                 App.LocalizationUtil.GetStringByKey(
                     App.LocalizationKeys.RESOURCES_AWARD_MESSAGE_POPUP_DESC
                 ),

@@ -243,11 +243,7 @@ public sealed partial class GameNotificationsManager
             return;
         var message = messages[_random.Next(messages.Length)];
         var title = string.IsNullOrEmpty(message.title) ? "" : message.title;
-        var text = string.Format(
-            CultureInfo.InvariantCulture,
-            message.notificationText ?? "",
-            name
-        );
+        var text = StringUtil.SafeFormat(message.notificationText ?? "", name);
         TimeSpan delay;
         if (span is { } rule)
             delay = rule + TimeSpan.FromMinutes(group.timeToSend);

@@ -86,8 +86,7 @@ public sealed class SelectSnapshotTypeCommand : SnapshotCommandBase
             else if (!petModel.currentActivePetData?.currentPetViewObject.IsAlive() ?? true)
             {
                 var name = petModel.currentActivePetData?.name ?? "";
-                oops = string.Format(
-                    System.Globalization.CultureInfo.InvariantCulture,
+                oops = StringUtil.SafeFormat(
                     LocalizationUtil.GetStringByKey(LocalizationKeys.OOPS_PET_ASLEEP_IN_SNAPSHOT),
                     name,
                     name

@@ -49,7 +49,7 @@ public sealed partial class GetMakeupKitPopupContent : BasePopupScalableContent
         base.SetupContentData();
         _makeupKit = popupData?.data as MakeupKit;
         if (description is not null)
-            description.Text = string.Format(
+            description.Text = StringUtil.SafeFormat(
                 LocalizationUtil.GetStringByKey(LocalizationKeys.POPUP_GET_MAKEUP_KIT_DESC),
                 _makeupKit?.name ?? string.Empty
             );

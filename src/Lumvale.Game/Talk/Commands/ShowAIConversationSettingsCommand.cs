@@ -125,7 +125,7 @@ public sealed class ShowAIConversationSettingsCommand : Command
             var cooldown = (long)(limits?.cooldownBetweenSpicesChangesSec ?? 0);
             if (elapsed >= cooldown)
                 return true;
-            message = string.Format(
+            message = StringUtil.SafeFormat(
                 LocalizationUtil.GetStringByKey(
                     LocalizationKeys.AI_CONVERSATION_SETTINGS_SAVE_WARNING_1
                 ),
@@ -133,7 +133,7 @@ public sealed class ShowAIConversationSettingsCommand : Command
             );
         }
         else
-            message = string.Format(
+            message = StringUtil.SafeFormat(
                 LocalizationUtil.GetStringByKey(
                     LocalizationKeys.AI_CONVERSATION_SETTINGS_SAVE_WARNING_2
                 ),

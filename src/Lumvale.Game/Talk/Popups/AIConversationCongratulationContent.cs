@@ -45,7 +45,7 @@ public sealed class AIConversationCongratulationContent : BasePopupContent
         // A row of buttons centres what is left, so the OK button stands in the middle on its own.
         _showButton?.Node.SetActive(showButton);
         if (description is not null)
-            description.Text = string.Format(
+            description.Text = StringUtil.SafeFormat(
                 LocalizationUtil.GetStringByKey(
                     LocalizationKeys.AI_CONVERSATION_CONGRATULATION_DESC
                 ),

@@ -144,7 +144,7 @@ public sealed class AIConversationLimitAndPurchaseContent : BasePopupContent
     private static void Set(Label? label, LocalizationKeys key, params object[] values)
     {
         if (label is not null)
-            label.Text = string.Format(LocalizationUtil.GetStringByKey(key), values);
+            label.Text = StringUtil.SafeFormat(LocalizationUtil.GetStringByKey(key), values);
     }
 
     protected override void Update() => UpdateTimer();

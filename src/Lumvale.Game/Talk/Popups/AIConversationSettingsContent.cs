@@ -79,7 +79,7 @@ public sealed class AIConversationSettingsContent : BasePopupContent
         if (_currentActiveSpiceIDs.Count > MAX_SELECTED_SPICES)
             _currentActiveSpiceIDs = _currentActiveSpiceIDs.Take(MAX_SELECTED_SPICES).ToList();
         if (description is not null)
-            description.Text = string.Format(
+            description.Text = StringUtil.SafeFormat(
                 LocalizationUtil.GetStringByKey(
                     popupOrientation == PopupOrientation.PORTRAIT
                         ? LocalizationKeys.AI_CONVERSATION_SETTINGS_DESCRIPTION_PORTRAIT

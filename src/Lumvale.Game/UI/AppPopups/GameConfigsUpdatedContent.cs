@@ -1,4 +1,3 @@
-using System.Globalization;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Net;
@@ -157,8 +156,7 @@ public sealed class GameConfigsUpdatedContent : BasePopupContent
         {
             var minutes = (push?.remainTimeToMaintenance ?? 0) / SecondsPerMinute;
             SetDescription(
-                string.Format(
-                    CultureInfo.InvariantCulture,
+                StringUtil.SafeFormat(
                     LocalizationUtil.GetStringByKey(
                         LocalizationKeys.GAME_MAINTENANCE_NOTIFICATION_DESC
                     ),

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 
@@ -37,8 +36,7 @@ public sealed class UseNativeAppContent : BasePopupContent
             ApplicationInfo.webBuildInMobileBrowserIPhone ? AppleStore
             : ApplicationInfo.webBuildInMobileBrowserAndroid ? AndroidStore
             : AnyStore;
-        description.Text = string.Format(
-            CultureInfo.InvariantCulture,
+        description.Text = StringUtil.SafeFormat(
             LocalizationUtil.GetStringByKey(LocalizationKeys.USE_NATIVE_APP_POPUP_DESC),
             store
         );

@@ -116,6 +116,20 @@ public sealed class HintHelper : Behaviour
     /// <summary>Hides the plain hint, whoever asked for it.</summary>
     public static void HideHint(IHintable? hintable = null) => instance?._hintComponent?.Hide();
 
+    /// <summary>
+    /// An element going away under a still pointer hears no exit: the text hints it asked for go with it.
+    /// A hint shown for another element, or a timed one, stays.
+    /// </summary>
+    public static void Release(IHintable hintable)
+    {
+        if (instance is not { } service)
+            return;
+        if (service._hintComponent is { } plain && ReferenceEquals(plain.Target, hintable))
+            plain.Hide();
+        if (service._hintWithBackground is { } boxed && ReferenceEquals(boxed.Target, hintable))
+            boxed.Hide();
+    }
+
     public static void UpdateHint(IHintable hintable) =>
         instance?._hintComponent?.UpdateHintText(hintable);
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
+using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 
 namespace Lumvale.Game.UI;
@@ -39,7 +40,7 @@ public sealed class HintWrapAssetUI : ItemHintBase
         _wrappedInstance = instance;
         _quantity = quantity;
         if (!string.IsNullOrEmpty(senderName) && _senderNameTf is not null)
-            _senderNameTf.Text = string.Format(target.GetWrapHint(isSented), senderName);
+            _senderNameTf.Text = StringUtil.SafeFormat(target.GetWrapHint(isSented), senderName);
         if (_showed || _waitShow)
             return;
         _timeoutShow = 0;

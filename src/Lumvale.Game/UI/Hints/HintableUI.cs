@@ -19,6 +19,8 @@ public class HintableUI : Behaviour, IHintable, IPointerEnterHandler, IPointerEx
 
     public virtual void OnPointerExit(PointerEventData eventData) => HintHelper.HideHint(this);
 
+    protected override void OnDisable() => HintHelper.Release(this);
+
     public virtual string GetHintText() => Localized(_hintText);
 
     public virtual bool IsStaticFadeHintable() => false;
@@ -55,6 +57,8 @@ public sealed class HintableNotLangKeyUI
         );
 
     public void OnPointerExit(PointerEventData eventData) => HintHelper.HideHint(this);
+
+    protected override void OnDisable() => HintHelper.Release(this);
 
     public string GetHintText() => _hintText;
 

@@ -34,7 +34,16 @@ public sealed class HintableUIPet : HintableUI, IPointerDownHandler, IPointerUpH
             _longTap = CoroutineUtil.StartCor(ShowAfterHold());
     }
 
-    public void OnPointerUp(PointerEventData eventData)
+    public void OnPointerUp(PointerEventData eventData) => StopHold();
+
+    // A hold cut short by the pet going away shows nothing later.
+    protected override void OnDisable()
+    {
+        StopHold();
+        base.OnDisable();
+    }
+
+    private void StopHold()
     {
         CoroutineUtil.StopCor(_longTap);
         _longTap = null;

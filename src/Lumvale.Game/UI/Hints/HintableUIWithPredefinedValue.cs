@@ -1,4 +1,5 @@
 using Lumvale.Engine.Input;
+using Lumvale.Game.App;
 
 namespace Lumvale.Game.UI;
 
@@ -59,5 +60,7 @@ public sealed class HintableUIWithValue : HintableUI
     public Engine.UI.Label? _extendedParam { get; set; }
 
     public override string GetHintText() =>
-        _extendedParam is null ? "" : string.Format(Localized(_hintText), _extendedParam.Text);
+        _extendedParam is null
+            ? ""
+            : StringUtil.SafeFormat(Localized(_hintText), _extendedParam.Text);
 }

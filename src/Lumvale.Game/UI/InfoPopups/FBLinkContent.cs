@@ -1,4 +1,3 @@
-using System.Globalization;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
@@ -135,8 +134,7 @@ public sealed class FBLinkContent : BasePopupContent
         SendMail(
             address,
             LocalizationUtil.GetStringByKey(LocalizationKeys.MAIL_FROM_NAME),
-            string.Format(
-                CultureInfo.InvariantCulture,
+            StringUtil.SafeFormat(
                 LocalizationUtil.GetStringByKey(LocalizationKeys.MAIL_BODY),
                 ApplicationConstants.WEB_STORE_URL
             ),

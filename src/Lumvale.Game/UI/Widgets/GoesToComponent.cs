@@ -61,7 +61,7 @@ public sealed class GoesToComponent : Behaviour
     private static string Localized(LocalizationKeys key) => LocalizationUtil.GetStringByKey(key);
 
     private static string AddedTo(LocalizationKeys place, bool newLine) =>
-        string.Format(
+        StringUtil.SafeFormat(
             Localized(LocalizationKeys.ADDED_TO_PLACE),
             (newLine ? "\n" : "") + Localized(place)
         );

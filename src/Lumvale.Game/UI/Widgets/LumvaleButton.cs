@@ -41,6 +41,9 @@ public sealed class LumvaleButton
         _timeBetweenLongTap = defaultTimeBetweenLongTap;
     }
 
+    // A button hidden while held never hears the release: shown again, it would repeat by itself.
+    protected override void OnDisable() => ResetAll();
+
     protected override void Update()
     {
         if (!enableLongTap)
