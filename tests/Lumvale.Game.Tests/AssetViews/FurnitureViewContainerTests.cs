@@ -167,13 +167,15 @@ public sealed class FurnitureViewContainerTests : IDisposable
     [InlineData(-3, new[] { 3, 0, 2 }, 2, 2)] // the frame shown last is not drawn again
     [InlineData(0, new[] { 3 }, 3, 3)]
     [InlineData(2, new[] { 3 }, 2, 2)] // a frame already drawn stays
+    [InlineData(-2, null, 2, 2)] // every draw hits the frame shown last: it shows again, not none
     public void A_random_state_draws_a_frame_from_its_first_one_and_saves_it(
         int saved,
-        int[] draws,
+        int[]? draws,
         int shown,
         int kept
     )
     {
+        draws ??= [.. Enumerable.Repeat(2, 50)];
         var record = PackCatalogue.FreshRecord(Sofa);
         record.SetBehaviour(
             new FurnitureBehaviourVO
