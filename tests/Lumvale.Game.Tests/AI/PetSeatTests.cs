@@ -112,6 +112,30 @@ public sealed class PetSeatTests : IDisposable
         Assert.InRange(highestWalk, floor - 0.05f, floor + 0.05f);
     }
 
+    [Fact]
+    public void A_second_tap_while_the_pet_still_gets_off_the_sofa_is_where_it_walks()
+    {
+        var sofa = _ai.Room.Add(Sofa, 11f, 2.3f);
+        var record = sofa.data.furnitureVO!;
+        var own = record.petInteraction;
+        _restoreRecords = () => record.petInteraction = own;
+        record.petInteraction = PetInteractionFlag.SIT;
+        _ai.Room.Show();
+        var pet = Pet(8f);
+        _ai.Watched = pet;
+        _ai.Think(5);
+        _ai.Brain.SetupAISensingClickInstance(sofa, null);
+        _ai.ThinkUntil(() => pet.currentActiveSchedule is PetSittingSchedule, 20f, "the seat");
+
+        _ai.Brain.SetupAISensingClickPosition(new Vector3(6f, 0f, 0f), false, false);
+        _ai.ThinkUntil(() => pet.currentActiveSchedule is PetJumpSchedule, 5f, "the jump down");
+        _ai.Brain.SetupAISensingClickPosition(new Vector3(14f, 0f, 0f), false, false);
+        _ai.ThinkUntil(() => pet.currentActiveSchedule is PetMovingSchedule, 10f, "the walk");
+        _ai.ThinkUntil(() => pet.currentActiveSchedule is not PetMovingSchedule, 20f, "arrival");
+
+        Assert.Equal(14f, pet.positionCalculator.objectPosition.X, 0.05f);
+    }
+
     [Theory]
     [InlineData("conversation")]
     [InlineData("mini bingo")]

@@ -139,6 +139,26 @@ public sealed class FurnitureViewContainerTests : IDisposable
         return template;
     }
 
+    [Fact]
+    public void A_frame_template_without_frames_leaves_no_copy_behind_however_often_it_is_shown()
+    {
+        var data = PackCatalogue.Data(Sofa);
+        var instance = data.CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 1);
+        data.OnPrefabLoaded(FramesTemplate(0));
+        var container = Shown(instance);
+        var inside = new Engine.Mathematics.Rect(-50, -50, 100, 100);
+
+        container.SetCameraViewport(inside, false, false);
+        container.SetCameraViewport(inside, false, false);
+        _stage.Frames(1);
+
+        Assert.Null(container.view);
+        Assert.DoesNotContain(
+            container.Node.Children,
+            c => c.GetComponent<MultiFrameView>() is not null
+        );
+    }
+
     [Theory]
     [InlineData(0, 1)]
     [InlineData(-3, 1)]
@@ -167,13 +187,15 @@ public sealed class FurnitureViewContainerTests : IDisposable
     [InlineData(-3, new[] { 3, 0, 2 }, 2, 2)] // the frame shown last is not drawn again
     [InlineData(0, new[] { 3 }, 3, 3)]
     [InlineData(2, new[] { 3 }, 2, 2)] // a frame already drawn stays
+    [InlineData(-2, null, 2, 2)] // every draw hits the frame shown last: it shows again, not none
     public void A_random_state_draws_a_frame_from_its_first_one_and_saves_it(
         int saved,
-        int[] draws,
+        int[]? draws,
         int shown,
         int kept
     )
     {
+        draws ??= [.. Enumerable.Repeat(2, 50)];
         var record = PackCatalogue.FreshRecord(Sofa);
         record.SetBehaviour(
             new FurnitureBehaviourVO

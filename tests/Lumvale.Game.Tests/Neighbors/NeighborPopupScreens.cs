@@ -97,7 +97,8 @@ public sealed class NeighborPopupScreens
     }
 
     [Theory]
-    [InlineData("pc", "2hr 10m", false)]
+    // The remaining time as the super invites give it: led by a blank.
+    [InlineData("pc", " 2hr 10m", false)]
     [InlineData("phone", null, true)]
     public void The_guest_invitation_hints_at_a_running_super_invite_or_offers_one(
         string device,
@@ -126,6 +127,12 @@ public sealed class NeighborPopupScreens
         stage.Screen.Screenshot("popup-InviteNeighborToHomeContent");
         var frame = stage.Dialog.Node;
         Assert.Equal(tip is not null, frame.FindDescendant("SuperInviteHint")!.ActiveSelf);
+        if (tip is not null)
+        {
+            var hint = Text(stage, PopupQueueType.Dialog, "SuperInviteHint");
+            Assert.EndsWith(" 2hr 10m", hint);
+            Assert.DoesNotContain("  ", hint);
+        }
         Assert.Equal(offer, frame.FindDescendant("SuperInviteButton")!.ActiveSelf);
         SuperInvitePopupScreens.AssertReadable(stage);
         stage.Click(offer ? "SuperInviteButton" : "InviteButton", PopupQueueType.Dialog);

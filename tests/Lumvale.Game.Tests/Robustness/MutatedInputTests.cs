@@ -20,7 +20,7 @@ namespace Lumvale.Game.Tests.Robustness;
 /// Damaged server replies, configurations and saved files are refused or read, never a crash or a hang,
 /// and nothing is written outside the data folder. Each case is seeded; the count printed is the run's.
 /// </summary>
-public sealed class MutatedInputTests : IDisposable
+public sealed partial class MutatedInputTests : IDisposable
 {
     private static readonly TimeSpan HangLimit = TimeSpan.FromMinutes(3);
 
@@ -121,7 +121,7 @@ public sealed class MutatedInputTests : IDisposable
     }
 
     [Fact]
-    public void Damaged_configurations_are_refused_or_built_never_thrown()
+    public void Damaged_configurations_are_refused_or_built_and_then_answer_every_lookup()
     {
         var configs = ConfigFiles();
         Assert.True(configs.Count > 20, "the content's configurations were not found");
@@ -133,16 +133,22 @@ public sealed class MutatedInputTests : IDisposable
             i =>
             {
                 var (type, text) = configs[i % configs.Count];
-                var damaged = Mutations.Apply(random, text);
+                // Every tenth case is a whole file with an empty record among its records.
+                var damaged =
+                    i % 10 == 0
+                        ? RecordStart().Replace(text, "[null,{", 1)
+                        : Mutations.Apply(random, text);
                 try
                 {
                     if (ConfigParsers.Get(type)!.Read(damaged) is not { } parsed)
                         return;
                     if (
                         ConfigParser.TryBuild(parsed, new ApplicationConfigsModel(), type)
-                        is not null
+                        is not { } config
                     )
-                        built++;
+                        return;
+                    built++;
+                    AskEveryLookup(config);
                 }
                 catch (Exception e)
                 {
@@ -268,6 +274,59 @@ public sealed class MutatedInputTests : IDisposable
             f => !f.StartsWith(DataFolder, StringComparison.Ordinal)
         );
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"\[\s*\{")]
+    private static partial System.Text.RegularExpressions.Regex RecordStart();
+
+    /// <summary>
+    /// Asks every lookup of a built configuration that takes plain values, with the ids 0 and 1: a file
+    /// that was accepted must answer, found or not, and never fail later when a feature asks.
+    /// </summary>
+    private static void AskEveryLookup(BaseConfig config)
+    {
+        const System.Reflection.BindingFlags declared =
+            System.Reflection.BindingFlags.Public
+            | System.Reflection.BindingFlags.Instance
+            | System.Reflection.BindingFlags.Static
+            | System.Reflection.BindingFlags.DeclaredOnly;
+        foreach (var method in config.GetType().GetMethods(declared))
+        {
+            if (method.IsSpecialName || method.ContainsGenericParameters)
+                continue;
+            if (method.Name is nameof(BaseConfig.Dispose) or nameof(BaseConfig.UpdateSilently))
+                continue;
+            var parameters = method.GetParameters();
+            if (
+                !parameters.All(p =>
+                    p.ParameterType.IsValueType || p.ParameterType == typeof(string)
+                )
+            )
+                continue;
+            foreach (var id in new[] { 0, 1 })
+            {
+                var args = parameters.Select(p => Plain(p.ParameterType, id)).ToArray();
+                try
+                {
+                    method.Invoke(method.IsStatic ? null : config, args);
+                }
+                catch (System.Reflection.TargetInvocationException e)
+                    when (e.InnerException is { } inner)
+                {
+                    throw new Xunit.Sdk.XunitException(
+                        $"{config.GetType().Name}.{method.Name}({id}) threw {inner.GetType().Name}{Environment.NewLine}{inner}"
+                    );
+                }
+            }
+        }
+    }
+
+    private static object? Plain(Type type, int id) =>
+        type == typeof(string) ? id.ToString(System.Globalization.CultureInfo.InvariantCulture)
+        : type == typeof(bool) ? id == 1
+        : type.IsEnum ? Enum.ToObject(type, id)
+        : type.IsPrimitive
+            ? Convert.ChangeType(id, type, System.Globalization.CultureInfo.InvariantCulture)
+        : Activator.CreateInstance(type);
 
     private static string Shown(byte[] damaged)
     {

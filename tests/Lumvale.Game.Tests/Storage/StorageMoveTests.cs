@@ -617,6 +617,41 @@ public sealed class StorageMoveTests : IDisposable
         Assert.All(items, item => Assert.False(item.isDestroyed));
     }
 
+    [Theory]
+    [InlineData(Main)]
+    [InlineData(Second)]
+    public void A_storage_item_dropped_in_the_room_to_be_counted_leaves_no_copy_behind(
+        short hovered
+    )
+    {
+        var assets = new Game.Assets.AssetManager();
+        try
+        {
+            assets.UseCatalogueForTests([PackCatalogue.Record(Lamp)]);
+            var record = assets.GetOrCreateDataById(Lamp)!;
+            _storage.isActiveMoveFeature = true;
+            var dragged = Stored(MainTab, 3)[2];
+            Dispatch(AssetEvent.START_DRAG_FROM_STORAGE, dragged);
+            var view = (FurnitureViewContainer)dragged.CreateView(null)!;
+            StorageTabHelperUtil.SetCurrentTab(hovered);
+
+            Dispatch(AssetEvent.END_DRAG_ASSET, new EndDragActionData(view, false, false));
+
+            // Over the shown tab the pack is asked about; over another the item went there.
+            var tab = hovered == Main ? MainTab : SecondTab;
+            Assert.Same(dragged, tab.GetAssetByInstanceID(dragged.instanceID));
+            if (hovered == Main)
+                Assert.Single(_popups).CancelCallback!();
+            else
+                Assert.Empty(_popups);
+            Assert.Empty(record.createdInstances);
+        }
+        finally
+        {
+            Game.Assets.AssetManager.ResetForTests();
+        }
+    }
+
     [Fact]
     public void The_tab_question_offers_the_other_tabs_remembers_the_choice_and_refuses_a_full_tab()
     {

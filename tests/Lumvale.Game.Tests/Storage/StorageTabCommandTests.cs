@@ -119,6 +119,27 @@ public sealed class StorageTabCommandTests : EngineFixture
         Assert.Equal(3, _storage.currentStoragePlacementId);
     }
 
+    [Theory]
+    [InlineData("tab offer")]
+    [InlineData("search")]
+    public void A_storage_popup_dropped_unseen_from_its_queue_ends_its_command(string popup)
+    {
+        if (popup == "search")
+            _context.Dispatcher.Dispatch(CrossContextUIEvents.SHOW_SEARCH_ASSETS_POPUP);
+        else
+            Click(5);
+        var request = Assert.Single(_popups);
+        var command = Assert.IsAssignableFrom<Command>(request.CancelCallback!.Target);
+        Assert.True(command.IsRetained);
+
+        request.Dropped();
+
+        Assert.True(command.IsReleased);
+        // Nothing was bought or asked for.
+        Assert.Equal((500u, 20u), (_user.GetCoins(), _user.GetCash()));
+        Assert.Empty(_sent);
+    }
+
     [Fact]
     public void A_bought_tab_is_owned_charged_and_gives_experience_and_a_second_purchase_waits()
     {
@@ -320,6 +341,12 @@ public sealed class StorageTabCommandTests : EngineFixture
                 .Bind(StorageEvent.CHANGE_CURRENT_MODEL)
                 .To<ChangeCurrentSubStorageCommand>();
             CommandBinder.Bind(StorageEvent.BUY_STORAGE).To<BuyStorageCommand>();
+            InjectionBinder
+                .Bind<SearchAssetsResultsModel>()
+                .ToValue(new SearchAssetsResultsModel());
+            CommandBinder
+                .Bind(CrossContextUIEvents.SHOW_SEARCH_ASSETS_POPUP)
+                .To<OnShowSearchAssetsPopupCommand>();
             CommandBinder.Bind(StorageEvent.SWAP_TABS).To<OnChangeOrderSubStoragesCommand>();
             InjectionBinder.Bind<Game.Home.UserHomeModel>().ToValue(home);
             CommandBinder

@@ -1,3 +1,4 @@
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Net;
 using Lumvale.Game.UI;
@@ -101,6 +102,36 @@ public sealed class NotificationViewTests
         Assert.False(view.IsDisconnectShown);
         Assert.False(view._notificationPopup!.ActiveSelf);
         Assert.False(view._backView!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_error_notice_can_be_closed_and_leaves_a_disconnect_notice_up(bool disconnected)
+    {
+        using var screen = new UiScreen();
+        var view = screen.Show(NotificationView.Path).GetComponent<NotificationView>()!;
+        view.InitView();
+        if (disconnected)
+            view.ShowDisconnectPopup();
+        view.ShowErrorContent("Something went wrong.");
+        screen.Frames(2);
+        Assert.True(view.IsErrorShown);
+
+        // Pressed as a player would: the button must be on top of the page's own dim layer.
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        view.Node.FindDescendant("ErrorOkButton")!.Rect().GetWorldCorners(corners);
+        var middle = (corners[0] + corners[2]) / 2;
+        screen.Host.Input.MouseMoved(new System.Numerics.Vector2(middle.X, middle.Y));
+        screen.Frames(1);
+        screen.Host.Input.MouseButton(0, true);
+        screen.Frames(1);
+        screen.Host.Input.MouseButton(0, false);
+        screen.Frames(1);
+
+        Assert.False(view.IsErrorShown);
+        Assert.Equal(disconnected, view._backView!.ActiveSelf);
+        Assert.Equal(disconnected, view._backBackView!.ActiveSelf);
     }
 
     [Fact]

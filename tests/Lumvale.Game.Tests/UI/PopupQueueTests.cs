@@ -163,6 +163,24 @@ public sealed class PopupQueueTests
         Assert.Contains(stage.Errors, e => e.Contains("opener broke"));
     }
 
+    [Theory]
+    [InlineData("ApplyButton")]
+    [InlineData("CloseButton")]
+    public void An_answer_the_opener_fails_on_still_closes_the_popup(string button)
+    {
+        using var stage = new PopupStage();
+        var request = stage.Show(Confirm, data: Text("broken opener"));
+        request.SuccessCallback = _ => throw new InvalidOperationException("opener broke");
+        request.CancelCallback = () => throw new InvalidOperationException("opener broke");
+        stage.Settle();
+
+        stage.Click(button);
+        stage.Settle();
+
+        Assert.False(stage.Popup.IsShowedNow);
+        Assert.Contains(stage.Errors, e => e.Contains("opener broke"));
+    }
+
     [Fact]
     public void Closing_an_idle_frame_from_outside_ends_nothing_a_second_time()
     {

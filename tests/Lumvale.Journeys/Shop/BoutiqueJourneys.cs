@@ -214,6 +214,73 @@ public sealed class BoutiqueJourneys
             }
         );
 
+    // A tag on the item's top-left corner covers a corner of a tall piece, but half of a pair of shoes
+    // lying flat: a player should see every item the boutique sells beside its price.
+    [Fact]
+    public void No_price_tag_in_the_boutique_covers_much_of_its_item() =>
+        Play.As(
+            Accounts.NewGuest,
+            "shop-boutique-tags",
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
+                ShopJourneys.OpenWorldMenu(game);
+                game.Click(WorldMenuContent.DEPARTMENT_BUTTON_PREFIX + "Fashion");
+                ShopJourneys.WaitForShopItem(game, SkyShirt);
+                var measured = new HashSet<uint>();
+                var covered = new List<string>();
+                for (var x = 8f; x <= 70f; x += 6f)
+                {
+                    ScrollTo(game, x);
+                    game.Wait(1);
+                    foreach (var item in ShopItems())
+                        if (TagCover(item) is { } share && measured.Add(item.instance.data.vo.id))
+                            if (share > MostATagCovers)
+                                covered.Add($"{item.instance.data.vo.id} {share:P0}");
+                    game.Screenshot($"shop-boutique-tags-{x:0}");
+                }
+                Assert.True(measured.Count > 20, "tags measured: " + measured.Count);
+                Assert.True(
+                    covered.Count == 0,
+                    "tags over their items: " + string.Join(", ", covered)
+                );
+            }
+        );
+
+    private const float MostATagCovers = 0.25f;
+
+    private static IEnumerable<Lumvale.Game.AssetViews.Containers.ShopAssetViewContainer> ShopItems() =>
+        Lumvale
+            .Engine.Scenes.Node.FindInScenes(Lumvale.Game.Shop.ShopContextView.ShopViewName)
+            ?.GetComponent<Lumvale.Game.Shop.ShopView>()
+            ?.assetViewContainerList.Where(v => v.isCreateView)
+        ?? [];
+
+    // The share of the item's drawing under its shown price tag; none without a shown tag or drawing.
+    private static float? TagCover(Lumvale.Game.AssetViews.Containers.ShopAssetViewContainer item)
+    {
+        var tag = Lumvale.Game.Shop.ShopAssetCanvas.Of(item)?.priceTag;
+        if (tag is null || !tag.Node.ActiveInHierarchy || item.view is not { } view)
+            return null;
+        var corners = tag.Node.GetComponent<Lumvale.Engine.UI.RectTransform>()!.GetWorldCorners();
+        var tagMin = new Vector2(corners.Min(c => c.X), corners.Min(c => c.Y));
+        var tagMax = new Vector2(corners.Max(c => c.X), corners.Max(c => c.Y));
+        Vector2? min = null;
+        Vector2? max = null;
+        foreach (var renderer in view.Node.GetComponentsInChildren<Renderer>())
+            if (renderer.Enabled && renderer.TryGetWorldBounds(out var b))
+            {
+                min = min is { } m ? Vector2.Min(m, b.Min) : b.Min;
+                max = max is { } n ? Vector2.Max(n, b.Max) : b.Max;
+            }
+        if (min is not { } lo || max is not { } hi)
+            return null;
+        var area = (hi.X - lo.X) * (hi.Y - lo.Y);
+        var w = MathF.Min(hi.X, tagMax.X) - MathF.Max(lo.X, tagMin.X);
+        var h = MathF.Min(hi.Y, tagMax.Y) - MathF.Max(lo.Y, tagMin.Y);
+        return area <= 0 ? null : MathF.Max(0, w) * MathF.Max(0, h) / area;
+    }
+
     // Scrolls the closet's room until the garment's place is on screen, and gives that point.
     private static Vector2 FindInCloset(Journey game, uint id)
     {

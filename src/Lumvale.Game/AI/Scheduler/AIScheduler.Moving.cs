@@ -49,6 +49,15 @@ public sealed partial class AIScheduler
                 {
                     queued.SetupCompleteCallback(callback ?? queued.OnCompleteCallback);
                     calculator.UpdateMovingPath(point);
+                    // The waiting walk builds its own path when it starts, so the new point must be its
+                    // own too, or a second tap made while the pet gets down is lost. A walk to an item
+                    // keeps its point: what is queued after it belongs there.
+                    if (queued.instance is null)
+                        queued.Retarget(
+                            point,
+                            destination.isDoubleClick,
+                            destination.fromUserClick
+                        );
                 }
                 return;
             }

@@ -52,6 +52,15 @@ public sealed class PetMovingSchedule(
 
     public void ClearAssetData() => instance = null;
 
+    /// <summary>A walk still waiting in the queue heads for a new point, at the gait the new request asks.</summary>
+    public void Retarget(Vector3 point, bool isDoubleClick, bool fromUserClick)
+    {
+        _pointUnderInteractionPlaceX = point;
+        _positionUnderInteractionPlaceXAndY = point;
+        _isDoubleClick = isDoubleClick;
+        _fromUserClick = fromUserClick;
+    }
+
     public override void SetupExternalData(object? data)
     {
         if (data is not PetMovingScheduleData move)

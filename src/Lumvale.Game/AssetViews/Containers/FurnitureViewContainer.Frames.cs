@@ -112,7 +112,8 @@ public sealed partial class FurnitureViewContainer
             if (frame != 0 && frame != excluded)
                 return frame;
         }
-        return 0;
+        // Frame 0 is no frame at all and the item would vanish; the first frame on offer shows instead.
+        return Math.Max(1, Math.Min(first, frames));
     }
 
     private void ActivateFrame()

@@ -60,8 +60,16 @@ public static class NullRecords
                     continue;
                 }
                 var cleaned = Clean(held, depth + 1);
-                if (!ReferenceEquals(held, cleaned))
+                if (ReferenceEquals(held, cleaned))
+                    continue;
+                try
+                {
                     member.Set?.Invoke(value, cleaned);
+                }
+                catch (TargetInvocationException)
+                {
+                    // A member that refuses the shorter array keeps the one it was read with.
+                }
             }
             return value;
         }

@@ -194,6 +194,10 @@ public sealed partial class EndDragAssetCommand
         var p = view.GetPosition(true);
         _positionForMoving = new Vector2(p.X, p.Y);
         ReturnAssetToStorageAutomatically(item);
+        // The question is about the item's pack in the shown tab. One that went to another tab has no
+        // pack there: no question, and no copy that nobody would let go of.
+        if (storageModel.GetCurrentSubStorageModel()?.GetInstanceByID(item.instanceID) is null)
+            return;
         if (AssetManager.instance?.GetFakeCopy(item) is not FurnitureInstance copy)
             return;
         Retain();

@@ -49,6 +49,8 @@ public sealed class BuyStorageCommand : BuySomethingBaseCommand
                 data = _buyingModel,
                 SuccessCallback = _ => CheckPrice(),
                 CancelCallback = Release,
+                // Never shown (a configurations update empties the queue): nothing was spent yet.
+                OnDroppedCallback = Release,
             }
         );
 

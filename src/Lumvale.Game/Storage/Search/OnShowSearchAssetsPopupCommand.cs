@@ -46,6 +46,8 @@ public sealed class OnShowSearchAssetsPopupCommand : Command
                 data = (searchModel, assetManager),
                 SuccessCallback = _ => Close(),
                 CancelCallback = Close,
+                // Never shown: the cache and the command go as on a close.
+                OnDroppedCallback = Close,
             }
         );
     }

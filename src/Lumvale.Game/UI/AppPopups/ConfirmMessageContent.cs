@@ -73,7 +73,7 @@ public sealed class ConfirmMessageContent : BasePopupContent
     {
         if (!TakeAnswer())
             return;
-        popupData?.SuccessCallback?.Invoke(_confirmData);
+        TellOpener(popupData?.SuccessCallback, _confirmData);
         Close();
     }
 

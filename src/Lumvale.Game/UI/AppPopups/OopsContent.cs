@@ -138,7 +138,7 @@ public sealed class OopsWithCallbackContent : OopsContent
     {
         if (!TakeAnswer())
             return;
-        popupData?.SuccessCallback?.Invoke(_callbackData);
+        TellOpener(popupData?.SuccessCallback, _callbackData);
         Close();
     }
 }

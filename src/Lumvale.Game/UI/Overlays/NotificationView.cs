@@ -33,12 +33,18 @@ public sealed class NotificationView : EventView
     public Engine.UI.Button? _reconnectButton { get; set; }
     public Node? _errorContent { get; set; }
     public Label? _errorDescription { get; set; }
+
+    /// <summary>The error page's way out: over everything, without it the game could not be left.</summary>
+    public Engine.UI.Button? _errorOkButton { get; set; }
     public LinkFirstContent? _linkFirstPopup { get; set; }
     public LinkSecondContent? _linkSecondPopup { get; set; }
     public LinkThirdContent? _linkThirdPopup { get; set; }
 
     private bool _isShowedDisconnectPopup;
     private bool _wired;
+    private bool _errorWired;
+
+    public bool IsErrorShown => _errorContent is { ActiveSelf: true };
 
     public bool IsDisconnectShown => _isShowedDisconnectPopup;
     public bool IsReconnectOffered => _reconnectButton is { } b && b.Node.ActiveInHierarchy;
@@ -59,6 +65,11 @@ public sealed class NotificationView : EventView
         {
             _reconnectButton.OnClick.AddListener(OnReconnectButton);
             _wired = true;
+        }
+        if (!_errorWired && _errorOkButton is not null)
+        {
+            _errorOkButton.OnClick.AddListener(HideErrorContent);
+            _errorWired = true;
         }
     }
 
@@ -126,6 +137,23 @@ public sealed class NotificationView : EventView
         _backView?.SetActive(true);
         _backBackView?.SetActive(true);
     }
+
+    /// <summary>Closes the error page; the shared back views stay while another page still needs them.</summary>
+    public void HideErrorContent()
+    {
+        if (_errorContent is not { ActiveSelf: true })
+            return;
+        _errorContent.SetActive(false);
+        if (_isShowedDisconnectPopup || AnyLinkPageShown())
+            return;
+        _backView?.SetActive(false);
+        _backBackView?.SetActive(false);
+    }
+
+    private bool AnyLinkPageShown() =>
+        new Behaviour?[] { _linkFirstPopup, _linkSecondPopup, _linkThirdPopup }.Any(page =>
+            page is { Node.ActiveSelf: true }
+        );
 
     /// <summary>The account-link pages: yes leads to the link page, no to the come-back-later page.</summary>
     public void ShowFirstLinkPopup()

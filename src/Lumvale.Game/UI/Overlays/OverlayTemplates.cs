@@ -188,7 +188,13 @@ public static class OverlayTemplates
         disconnect.SetParent(back, false);
 
         var errorText = Kit.Paragraph("ErrorDescription", PanelTextWidth);
-        var error = Kit.PopupPanel("ErrorPage", LocalizationKeys.POPUP_OOPS_HEADER, errorText);
+        var errorOk = Kit.Button("ErrorOkButton", ButtonStyle.Confirm, LocalizationKeys.BTN_OK);
+        var error = Kit.PopupPanel(
+            "ErrorPage",
+            LocalizationKeys.POPUP_OOPS_HEADER,
+            errorText,
+            Kit.Buttons(errorOk)
+        );
         error.SetParent(back, false);
 
         var linkFirst = LinkPage(
@@ -231,6 +237,7 @@ public static class OverlayTemplates
         view._reconnectButton = reconnect.GetComponent<Engine.UI.Button>();
         view._errorContent = error;
         view._errorDescription = errorText.GetComponent<Label>();
+        view._errorOkButton = errorOk.GetComponent<Engine.UI.Button>();
         return root;
     }
 

@@ -122,7 +122,7 @@ public abstract class BasePopupContent : PopupView, IPopupContent
     {
         if (isAlreadyHide)
             return;
-        popupData?.SuccessCallback?.Invoke(null);
+        TellOpener(popupData?.SuccessCallback, null);
         Close();
     }
 
@@ -130,12 +130,32 @@ public abstract class BasePopupContent : PopupView, IPopupContent
     {
         if (isAlreadyHide)
             return;
-        popupData?.CancelCallback?.Invoke();
+        TellOpener(popupData?.CancelCallback);
         Close();
     }
 
     /// <summary>The frame's cross: the frame hides and sounds by itself; only the cancel is told.</summary>
-    public virtual void OnBaseCloseButtonClickHandler() => popupData?.CancelCallback?.Invoke();
+    public virtual void OnBaseCloseButtonClickHandler() => TellOpener(popupData?.CancelCallback);
+
+    /// <summary>
+    /// Hands the opener an answer. One that fails on it must not keep the popup up: a popup without a
+    /// cross could not be left.
+    /// </summary>
+    protected void TellOpener(Action<object?>? success, object? value) =>
+        TellOpener(success is null ? null : () => success(value));
+
+    /// <inheritdoc cref="TellOpener(Action{object}, object)"/>
+    protected void TellOpener(Action? callback)
+    {
+        try
+        {
+            callback?.Invoke();
+        }
+        catch (Exception e)
+        {
+            LumvaleLog.Exception(e, "BasePopupContent answer of " + popupData?.contentType);
+        }
+    }
 
     public virtual void DestroyContentElements()
     {
