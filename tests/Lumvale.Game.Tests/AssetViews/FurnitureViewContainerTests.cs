@@ -139,6 +139,26 @@ public sealed class FurnitureViewContainerTests : IDisposable
         return template;
     }
 
+    [Fact]
+    public void A_frame_template_without_frames_leaves_no_copy_behind_however_often_it_is_shown()
+    {
+        var data = PackCatalogue.Data(Sofa);
+        var instance = data.CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 1);
+        data.OnPrefabLoaded(FramesTemplate(0));
+        var container = Shown(instance);
+        var inside = new Engine.Mathematics.Rect(-50, -50, 100, 100);
+
+        container.SetCameraViewport(inside, false, false);
+        container.SetCameraViewport(inside, false, false);
+        _stage.Frames(1);
+
+        Assert.Null(container.view);
+        Assert.DoesNotContain(
+            container.Node.Children,
+            c => c.GetComponent<MultiFrameView>() is not null
+        );
+    }
+
     [Theory]
     [InlineData(0, 1)]
     [InlineData(-3, 1)]

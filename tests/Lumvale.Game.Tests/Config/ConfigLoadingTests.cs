@@ -262,8 +262,15 @@ public sealed class ConfigLoadingTests : IDisposable
         Assert.DoesNotContain("/config-dev/config/localizationEn", _asked.Skip(before));
     }
 
-    [Fact]
-    public void A_changed_text_file_is_taken_over_silently_and_a_changed_level_file_needs_a_restart()
+    // A new file the server cannot serve, or one without texts, keeps the texts the game shows.
+    [Theory]
+    [InlineData("""{"r":1,"d":{"key_map":{"HELLO":"Hello\\nthere"}}}""", "Hello\nthere")]
+    [InlineData("""{"r":0,"m":"busy"}""", "Hi\nthere")]
+    [InlineData("""{"r":1,"d":{}}""", "Hi\nthere")]
+    public void A_changed_text_file_is_taken_over_silently_unless_it_holds_no_texts(
+        string newFile,
+        string shown
+    )
     {
         var registry = Start();
         Assert.True(RunUntil(() => ApplicationInfo.configLoadingComplete), Log());
@@ -281,24 +288,18 @@ public sealed class ConfigLoadingTests : IDisposable
         {
             _files["/config-dev/config"] = _files["/config-dev/config"]
                 .Replace("localizationEn?3", "localizationEn?4");
-            _files["/config-dev/config/localizationEn"] = _files[
-                "/config-dev/config/localizationEn"
-            ]
-                .Replace("Hi", "Hello");
+            _files["/config-dev/config/localizationEn"] = newFile;
             context.Dispatcher.Dispatch(ApplicationEvents.CHECK_CHANGES_IN_CONFIGS);
             Assert.True(RunUntil(() => registry.GetConfigUrlsToLoad() is { Count: 1 }), Log());
 
             context.Dispatcher.Dispatch(ApplicationEvents.PERFORM_SILENT_UPDATE);
-            Assert.True(
-                RunUntil(() => LocalizationUtil.GetStringByKey("HELLO") == "Hello\nthere"),
-                Log()
-            );
+            Assert.True(RunUntil(() => !SilentUpdateConfigsCommand.IsLoadingInProgress), Log());
+            Assert.Equal(shown, LocalizationUtil.GetStringByKey("HELLO"));
             Assert.Same(
                 texts,
                 registry.GetConfigByType<LocalizationConfig>(ConfigType.LOCALIZATION_CONFIG)
             );
             Assert.Equal(4, texts.version);
-            Assert.True(RunUntil(() => !SilentUpdateConfigsCommand.IsLoadingInProgress));
             Assert.Null(registry.GetConfigUrlsToLoad());
         }
         finally

@@ -90,18 +90,30 @@ public sealed class ConfigTextCacheTests : IDisposable
         Assert.DoesNotContain(written, file => File.ReadAllText(file) == "hostile");
     }
 
-    [Fact]
-    public void With_caching_switched_off_nothing_is_read_or_written()
+    // A cache folder that cannot be made (a file stands in its place) switches the cache off for the run.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_caching_switched_off_or_no_folder_for_it_nothing_is_read_or_written(
+        bool folderIsAFile
+    )
     {
         LumvaleMobileConfigCaching.ResetForTests();
-        ApplicationInfo.useChache = UseAssetsCacheType.OVERRIDE_DISABLE;
+        var folder = Path.Combine(_data, "ConfigsCache");
+        if (folderIsAFile)
+        {
+            Directory.Delete(folder, true);
+            File.WriteAllText(folder, "not a folder");
+        }
+        else
+            ApplicationInfo.useChache = UseAssetsCacheType.OVERRIDE_DISABLE;
         Cache.Initialize();
 
         Cache.SaveConfigToCache("rooms", 3, "{}");
 
         Assert.True(Cache.IsDisabled);
         Assert.Equal("", Cache.GetConfigFromCache("rooms", 3));
-        Assert.False(File.Exists(Path.Combine(_data, "ConfigsCache", "rooms.json")));
+        Assert.False(File.Exists(Path.Combine(folder, "rooms.json")));
     }
 
     [Fact]

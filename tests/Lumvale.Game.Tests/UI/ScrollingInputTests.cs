@@ -40,6 +40,29 @@ public sealed class ScrollingInputTests
     }
 
     [Fact]
+    public void A_drag_whose_end_never_came_is_over_once_no_pointer_is_held()
+    {
+        using var screen = new UiScreen();
+        var list = Kit.Box("List");
+        list.SetParent(screen.Canvas.Node, false);
+        list.AddComponent<ScrollRect>();
+        var helper = list.AddComponent<ScrollRectHelper>();
+        var input = screen.Host.Input;
+        input.MouseMoved(new Vector2(800, 450));
+        input.MouseButton(0, true);
+        screen.Frames(1);
+        helper.OnStartDrag(new PointerEventData(null));
+        screen.Frames(2);
+        Assert.True(helper.isDragNow);
+
+        // The card that carried the drag is gone: the release reaches nobody.
+        input.MouseButton(0, false);
+        screen.Frames(1);
+
+        Assert.False(helper.isDragNow);
+    }
+
+    [Fact]
     public void A_plain_label_is_copied_as_shown_only_once_copying_is_allowed()
     {
         using var screen = new UiScreen();

@@ -36,6 +36,11 @@ public sealed partial class FurnitureViewContainer
             if (multiFrame.GetFrames().Count == 0)
             {
                 LumvaleLog.Error("MultiFrameView not have frames: " + assetData);
+                // Every viewport pass asks again: a copy kept here would be one more each time.
+                _multiFrameComponent = null;
+                _multiframeGafComponent = null;
+                isGafMultiFrame = false;
+                Node.Destroy(copy);
                 return;
             }
             _multiViewList = [];

@@ -53,7 +53,20 @@ public sealed class LumvaleMobileConfigCaching : LumvaleMobileBaseCaching
         if (read is null)
         {
             // A missing or damaged index starts empty: the texts it named are fetched again.
-            Directory.CreateDirectory(CONFIGS_CACHE);
+            try
+            {
+                Directory.CreateDirectory(CONFIGS_CACHE);
+            }
+            catch (Exception exception)
+                when (exception is IOException or UnauthorizedAccessException)
+            {
+                // Without its folder the cache could neither keep nor find a text: the run downloads them.
+                LumvaleLog.Error(
+                    "LumvaleMobileConfigCaching.Initialize() no cache folder: " + exception.Message
+                );
+                _cachingDisable = true;
+                return;
+            }
             _cacheData = new LumvaleMobileConfigCachingData();
             SaveCacheData();
             return;

@@ -172,7 +172,12 @@ public abstract class BaseLoadingConfigsCommand : Command
         else if (download is not null)
             OnDownloadAccepted(type, download.Request);
         configsModel.SaveConfig(type, config);
-        if (config is LocalizationConfig localization)
+        // The registered texts are installed: after a silent update they hold the new file's texts, or
+        // the old ones when the new file held none, which the new object alone would blank.
+        if (
+            config is LocalizationConfig
+            && configsModel.GetConfigByType<LocalizationConfig>(type) is { } localization
+        )
             LocalizationUtil.SetupLocalizationConfig(localization);
         FinishKind();
     }

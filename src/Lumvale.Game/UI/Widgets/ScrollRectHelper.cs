@@ -37,5 +37,13 @@ public sealed class ScrollRectHelper : Behaviour, IPointerClickHandler
 
     public void OnScroll(PointerEventData eventData) => View?.OnScroll(eventData);
 
+    // A card removed in the middle of its drag never passes the drag's end on; with no pointer held
+    // there is no drag, and the cards' taps must count again.
+    protected override void LateUpdate()
+    {
+        if (isDragNow && !Input.GetMouseButton(0) && Input.TouchCount == 0)
+            isDragNow = false;
+    }
+
     public void OnPointerClick(PointerEventData eventData) => OnClick?.Invoke(eventData);
 }
