@@ -185,8 +185,16 @@ public sealed class WebRequest
             End(WebRequestResult.ConnectionError, "Request timeout");
             return;
         }
+        // An address the client cannot speak to (another scheme, a malformed one) ends like one that does
+        // not answer; left to fault, the request would never end and its caller would wait for ever.
         catch (Exception e)
-            when (e is HttpRequestException or IOException or InvalidOperationException)
+            when (e
+                    is HttpRequestException
+                        or IOException
+                        or InvalidOperationException
+                        or NotSupportedException
+                        or UriFormatException
+            )
         {
             End(WebRequestResult.ConnectionError, Describe(e));
             return;

@@ -45,6 +45,19 @@ public sealed class HttpRequestUtilTests : EngineFixture
         Assert.InRange(Loop.FrameTime.UnscaledTime - started, attempts - 1, attempts + 60);
     }
 
+    [Theory]
+    [InlineData("ftp://example.invalid/list?1")]
+    [InlineData("no address at all")]
+    public void A_request_to_an_address_it_cannot_speak_to_ends_as_a_connection_error(string url)
+    {
+        var request = WebRequest.Get(url);
+        request.TimeoutSeconds = 5;
+        request.Send();
+
+        Assert.True(RunUntil(() => request.IsDone));
+        Assert.Equal(WebRequestResult.ConnectionError, request.Result);
+    }
+
     [Fact]
     public void A_get_that_succeeds_after_failures_hands_over_the_text()
     {

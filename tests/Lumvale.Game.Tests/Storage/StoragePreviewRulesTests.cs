@@ -28,7 +28,7 @@ public sealed class StoragePreviewRulesTests
         Assert.Equal(offered, StorageAssetPreviewPanel.IsVisibleSell(sale));
     }
 
-    private static FurnitureInstance Item(string state, string record)
+    internal static FurnitureInstance Item(string state, string record)
     {
         var data = new AssetData(
             new FurnitureVO(

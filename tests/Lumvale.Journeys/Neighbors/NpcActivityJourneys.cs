@@ -4,6 +4,7 @@ using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Home;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Neighbors.Npc;
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using Lumvale.Journeys.Driver;
 
@@ -14,6 +15,7 @@ public sealed class NpcActivityJourneys
     // The lane fair's wishing mushroom in the gardener's garden: 50 coins and 10 experience a day.
     private const uint Mushroom = 2901;
     private const long WishCoins = 50;
+    private const ushort GetNpcActivityAward = 111;
 
     [Fact]
     public void The_gardeners_wishing_mushroom_pays_once_and_stays_away_for_the_rest_of_the_day() =>
@@ -149,6 +151,54 @@ public sealed class NpcActivityJourneys
                     () => game.Backend.Coins(me) == coins + WishCoins,
                     "the wish to be paid"
                 );
+            }
+        );
+
+    [Fact]
+    public void A_wish_whose_reply_cannot_be_read_shows_the_coins_the_server_paid() =>
+        Play.As(
+            Accounts.NewGuest,
+            "neighbors-npc-activity-unreadable",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                var fern = game.WaitForNeighbor("Gardener Fern", homeLoaded: true);
+                var me = ApplicationInfo.userID;
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    NeighborsEvents.VISIT_NEIGHBOR,
+                    fern.userID
+                );
+                var mushroom = game.WaitForVisitedItem(Mushroom);
+                var view = (FurnitureViewContainer)mushroom.viewContainer!;
+                game.WaitForServer(
+                    () =>
+                        NPCActivityModel.instance?.GetActivity(mushroom.instanceID, fern.userID)
+                            is { isVisibleNow: true }
+                        && view.Node.ActiveInHierarchy
+                        && view.Node.GetComponentInChildren<NPCActivityAssetComponent>()
+                            is not null,
+                    "the mushroom's wish to be on offer"
+                );
+
+                // The server makes the wish and pays, but its reply is cut off on the way.
+                var coins = game.Backend.Coins(me);
+                game.Backend.ArmFaults(me, ["Malformed"], GetNpcActivityAward);
+                game.ExpectError("GET_AWARD_FROM_NPC_ACTION body cut off");
+                game.ExpectError("CollectAwardFromNPCActivityCommand reply unreadable");
+                game.ClickAt(VisitJourneys.VisiblePoint(game, view.Node));
+                game.WaitForServer(
+                    () => game.Backend.Coins(me) == coins + WishCoins,
+                    "the wish to be paid"
+                );
+                game.WaitForPopupShown(PopupContentTypes.OOPS_POPUP, "the failure notice");
+                game.WaitForServer(
+                    () => Lumvale.Game.Player.UserModel.instance!.GetCoins() == coins + WishCoins,
+                    "the paid coins on screen"
+                );
+                game.Wait(1);
+                Assert.Equal(coins + WishCoins, Lumvale.Game.Player.UserModel.instance!.GetCoins());
+                game.WaitUntil(() => !view.Node.ActiveSelf, 5, "the mushroom to go");
+                game.Screenshot("neighbors-npc-activity-unreadable");
             }
         );
 }

@@ -199,9 +199,31 @@ public sealed class CollectAwardFromNPCActivityCommand : Command
             Release();
             return;
         }
+        var reply = response.GetDataAs<GetNPCActivityAwardResponse>();
+        if (reply is null)
+        {
+            // The server collected and paid, but what it gave cannot be read: nothing is claimed, and
+            // the player's figures are read back from the server.
+            LumvaleLog.Error(
+                "CollectAwardFromNPCActivityCommand reply unreadable _assetInstanceID "
+                    + _assetInstanceID
+            );
+            if (awardManager.IsContainAward(hash))
+                awardManager.RejectAward(hash);
+            dispatcher.Dispatch(UserEvents.UPDATE_USER_DATA);
+            dispatcher.Dispatch(
+                ServiceEvents.SERVICE_REQUEST,
+                new RequestObject(RequestActionType.GET_USER_RESOURCES)
+            );
+            NeighborPopups.ShowOops(dispatcher, LocalizationKeys.SOMETHING_WENT_WRONG);
+            if (_awardAfterConfirm)
+                HideAndPoof();
+            Release();
+            return;
+        }
         if (awardManager.IsContainAward(hash))
         {
-            if (response.GetDataAs<GetNPCActivityAwardResponse>()?.awardStruct is { } summary)
+            if (reply.awardStruct is { } summary)
             {
                 // The random results and collection items come inside the award summary.
                 var collections = Player.Collections.CollectionModel.instance;

@@ -33,6 +33,9 @@ public class StorageAssetPreviewPanel : BaseAssetPreviewPanel
     public const string COPY_NAME_BUTTON = "StorageCopyNameButton";
 
     public Button? _moveToRoomButton { get; set; }
+
+    /// <summary>The column beside the picture that holds the feed and open buttons.</summary>
+    public Node? _useActions { get; set; }
     public Button? _closeButton { get; set; }
     public Canvas? _panelCanvas { get; set; }
     public Node? _redeemCurrencyBlockParent { get; set; }
@@ -69,6 +72,19 @@ public class StorageAssetPreviewPanel : BaseAssetPreviewPanel
         _redeemCurrencyBlockParent?.SetActive(false);
     }
 
+    public override void SetAsset(BaseAssetInstance? item, bool isNeighborRepository, bool scaleUp)
+    {
+        base.SetAsset(item, isNeighborRepository, scaleUp);
+        ShowUseActions();
+    }
+
+    // With neither feeding nor opening, an empty column would still take its gap beside the picture
+    // and push the picture off the panel's middle.
+    private void ShowUseActions() =>
+        _useActions?.SetActive(
+            _feedButton?.Node.ActiveSelf == true || _consumeButton?.Node.ActiveSelf == true
+        );
+
     public override bool IsVisibleGift() =>
         !isNeighborRepository && (asset is not { } item || IsVisibleGift(item));
 
@@ -84,6 +100,7 @@ public class StorageAssetPreviewPanel : BaseAssetPreviewPanel
         if (IsCanEat())
             return;
         _consumeButton?.Node.SetActive(false);
+        ShowUseActions();
         if (asset is null || _redeemCurrencyBlockParent is null || _currencyAssetsCounter is null)
             return;
         var top = Math.Max(0, largest);

@@ -204,6 +204,8 @@ public static class StorageTemplates
         return preview;
     }
 
+    private const string UseActions = "UseActions";
+
     private static StorageAssetPreviewPanel Preview(Node root, float height)
     {
         // As wide as the panel's buttons leave beside the copy button and the cross; a longer name
@@ -261,7 +263,7 @@ public static class StorageTemplates
             Kit.Row("Header", 12, name, copy, close),
             // Feeding and opening stand beside the picture, not in a row of their own: the panel
             // stays low enough to clear the top bar's icons.
-            Kit.Row("PictureRow", 24, picture, Kit.Column("UseActions", 12, feed, consume)),
+            Kit.Row("PictureRow", 24, picture, Kit.Column(UseActions, 12, feed, consume)),
             Kit.Row("Actions", 12, gift, sell, toRoom, toTab),
             dragHint,
             redeem
@@ -283,6 +285,7 @@ public static class StorageTemplates
         preview._dragHint = dragHint;
         preview._moveToOtherPlacementButton = toTab.GetComponent<Button>();
         preview._feedButton = feed.GetComponent<Button>();
+        preview._useActions = panel.FindDescendant(UseActions);
         preview._consumeButton = consume.GetComponent<Button>();
         preview._redeemCurrencyBlockParent = redeem;
         preview._currencyAssetsCounter = counter.GetComponent<UI.Counter>();
