@@ -62,6 +62,32 @@ public sealed class EmbeddedPlayTests : IDisposable
     }
 
     [Fact]
+    public void A_bed_taken_out_of_the_room_while_the_pet_plays_in_it_gives_the_pet_back()
+    {
+        var bed = _ai.Room.Add(CloudBed, 10f, 1.5f);
+        _ai.Room.Show();
+        var pet = _ai.Pet(7, 4f).pet;
+        var view = (FurnitureViewContainer)bed.viewContainer!;
+        view.view!.Node.GetComponent<EmbeddedComponent>()!.interactionOffset = -1f;
+        _ai.Think(5);
+        _ai.Watched = pet;
+        _ai.Brain.SetupAISensingClickInstance(bed, null);
+        _ai.ThinkUntil(
+            () => pet.currentActiveSchedule is PetSingletoneEmbeddedSchedule && !Shown(pet),
+            25f,
+            "the pet hidden in the bed"
+        );
+
+        // Emptying the room to the storage takes the bed and its view while the nap goes on.
+        _ai.Room.View.OnAssetRemoveHandler(bed, true);
+        _ai.Think(2);
+
+        Assert.True(Shown(pet));
+        Assert.IsNotType<PetSingletoneEmbeddedSchedule>(pet.currentActiveSchedule);
+        Assert.Null(_ai.Brain.synchronizer!.GetSyncContainer(pet));
+    }
+
+    [Fact]
     public void A_tap_further_on_while_the_pet_walks_to_a_bed_frees_the_bed()
     {
         var bed = _ai.Room.Add(CloudBed, 10f, 1.5f);

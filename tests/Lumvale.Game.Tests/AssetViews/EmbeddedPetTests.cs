@@ -30,7 +30,37 @@ public sealed class EmbeddedPetTests : IDisposable
     public void Dispose()
     {
         PetItemTemplates.Reset();
+        Game.Config.Items.CustomizableBehaviorAssetsConfig.ResetForTests();
         _stage.Dispose();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the pet lives in the skeletal part of an item first drawn by a timeline clip
+    public void The_chosen_behaviour_picks_the_clips_of_the_pet_inside(bool clipFirst)
+    {
+        _ = new Game.Config.Items.CustomizableBehaviorAssetsConfig([new() { assetID = CloudBed }]);
+        var data = PackCatalogue.Data(CloudBed);
+        var bed = PackItems.Template(CloudBed);
+        Node template = bed;
+        if (clipFirst)
+        {
+            template = Engine.Scenes.Templates.Create("clip bed");
+            var clip = template.AddComponent<Engine.Timelines.TimelinePlayer>();
+            clip.Clip = Engine.Timelines.TimelineClip.FromJson("""{ "frames": [ {}, {} ] }""");
+            var skeleton = Node.Instantiate(bed, template);
+            var handOver =
+                template.AddComponent<Game.AssetViews.Components.Timelines.LumvaleGafSpineMonstrosityComponent>();
+            (handOver.gafBakedMovieClip, handOver.spineAnimationGO) = (clip, skeleton);
+        }
+        data.OnPrefabLoaded(template);
+        var instance = data.CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 1);
+        instance.SetCustomizableBehaviourData(2);
+        var container = (FurnitureViewContainer)instance.CreateView(null)!;
+        container.ShowCreatedView(false);
+        _stage.Frames(2);
+
+        Assert.Equal(2, container.embededComponent!.groupID);
     }
 
     private FurnitureViewContainer Bed(uint instanceID = 1, float x = 2)

@@ -140,6 +140,22 @@ public sealed class HouseCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_room_offer_dropped_unseen_from_its_queue_ends_the_purchase_with_nothing_spent()
+    {
+        Home(2, Room(102), Room(103), Room(104, cash: 50, coins: 1000));
+        Dispatch(HomeEvent.BUY_ROOM, Model(104));
+        var offer = Assert.Single(_popups);
+        var command = Assert.IsAssignableFrom<Command>(offer.CancelCallback!.Target);
+
+        offer.Dropped();
+
+        Assert.True(command.IsReleased);
+        Assert.Empty(_sent);
+        Assert.Equal((100u, 5000u), (_user.GetCash(), _user.GetCoins()));
+        Assert.False(Model(104).isAvailable);
+    }
+
+    [Fact]
     public void A_room_is_paid_in_cash_when_it_has_a_cash_price_and_is_saved_once_bought()
     {
         Home(2, Room(102), Room(103), Room(104, cash: 50, coins: 1000), Room(105, cash: 60));

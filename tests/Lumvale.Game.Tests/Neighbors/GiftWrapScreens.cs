@@ -151,7 +151,11 @@ public sealed class GiftWrapScreens : IDisposable
         var (empty, emptyAnswers, emptyView) = Open("pc", () => Catalogue([], 0));
         using (empty)
         {
-            Assert.Empty(emptyView._scroller!.cardViewList);
+            // The no-wrap card stands alone and chosen, so the player sees the gift goes unwrapped.
+            var only = Assert.Single(emptyView._scroller!.cardViewList);
+            Assert.Null(only.wrapReference);
+            Assert.True(only.isSelected);
+            empty.Screen.Screenshot("popup-SelectGiftWrapContent-none");
             empty.Click(SelectGiftWrapTemplates.SEND_BUTTON, PopupQueueType.Dialog);
             Assert.Equal([(-1, false)], emptyAnswers);
         }
@@ -160,6 +164,7 @@ public sealed class GiftWrapScreens : IDisposable
 
     // The popup is as tall as the cards need: a page of nine would leave few wraps above empty rows.
     [Theory]
+    [InlineData(0, 1, 1)]
     [InlineData(1, 2, 1)]
     [InlineData(3, 3, 2)]
     [InlineData(12, 3, 3)]

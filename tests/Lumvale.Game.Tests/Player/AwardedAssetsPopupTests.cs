@@ -143,6 +143,70 @@ public sealed class AwardedAssetsPopupTests : IDisposable
     }
 
     [Theory]
+    [InlineData("awarded")]
+    [InlineData("wrap")]
+    public void A_popup_dropped_from_its_queue_by_a_configurations_update_ends_its_command(
+        string popup
+    )
+    {
+        using var stage = Stage("pc");
+        var awards = new AwardManager { needToShowInDefaultPopupAwardedAssetIDs = [2001] };
+        var context = stage.Context;
+        context.InjectionBinder.Bind<AwardManager>().ToValue(awards);
+        context.InjectionBinder.Bind<AssetManager>().ToValue(_assets);
+        context
+            .InjectionBinder.Bind<Game.Pets.Model.GeneralPetModel>()
+            .ToValue(new Game.Pets.Model.GeneralPetModel());
+        context
+            .CommandBinder.Bind(CrossContextUIEvents.SHOW_ASSET_AWARD)
+            .To<ShowAwardedAssetsCommand>();
+        context
+            .CommandBinder.Bind(CrossContextUIEvents.SHOW_WRAP_ASSET)
+            .To<ShowWrapedAssetsCommand>();
+        var asked = new List<PopupEventData>();
+        context.Dispatcher.AddListener(
+            Lumvale.Ioc.EventKey.Of(ApplicationEvents.SHOW_POPUP),
+            e => asked.Add((PopupEventData)e.Data!)
+        );
+        // Another popup is up, so this one waits in the queue.
+        stage.Show(
+            PopupContentTypes.SIMPLE_MESSAGE_CONTENT,
+            data: SimpleMessagePopupData.Message("Hello", "A note")
+        );
+        stage.Settle();
+        if (popup == "wrap")
+            context.Dispatcher.Dispatch(
+                Lumvale.Ioc.EventKey.Of(CrossContextUIEvents.SHOW_WRAP_ASSET),
+                _assets.GetInstanceFromSerializedData(
+                    new FurnitureInstanceSerialized
+                    {
+                        idCMS = 2001,
+                        instanceId = 41,
+                        isGiftWrap = true,
+                        wrapedAssetID = 2003,
+                        wrappedAssetsCount = 1,
+                    }
+                )
+            );
+        else
+            context.Dispatcher.Dispatch(
+                Lumvale.Ioc.EventKey.Of(CrossContextUIEvents.SHOW_ASSET_AWARD)
+            );
+        var request = asked[^1];
+        var command = Assert.IsAssignableFrom<Lumvale.Ioc.Command>(
+            request.OnHideCompleteCallback!.Target
+        );
+        Assert.Equal(1, stage.Model.Waiting(PopupQueueType.Popup));
+
+        stage.Show(PopupContentTypes.GAME_CONFIGS_UPDATED_CONTENT);
+        stage.Screen.Wait(1);
+
+        Assert.True(command.IsReleased);
+        // The awarded items were never shown: they wait for the next showing.
+        Assert.Equal([2001u], awards.needToShowInDefaultPopupAwardedAssetIDs);
+    }
+
+    [Theory]
     [InlineData("From {0", "Added to your {0}", "From {0", "Added to your storage")]
     [InlineData("From {0}", "Added to {1}", "From Mayor", "Added to {1}")]
     [InlineData("From {x}", "}{", "From {x}", "}{")]

@@ -127,6 +127,24 @@ public sealed class CropTests : IDisposable
     }
 
     [Fact]
+    public void A_sale_whose_popup_is_dropped_unseen_ends_with_nothing_sold()
+    {
+        var context = StartSale();
+        var berries = _user.crops.GetCropDataById(Berries)!;
+        berries.SetUserData(12);
+
+        context.Dispatcher.Dispatch(ApplicationEvents.SELL_CROP_ITEMS, berries);
+        var popup = Assert.Single(_popups);
+        var command = Assert.IsAssignableFrom<Command>(popup.CancelCallback!.Target);
+        popup.Dropped();
+
+        Assert.True(command.IsReleased);
+        Assert.Empty(_sent);
+        Assert.Equal((12u, 100u), (berries.userCount, _user.GetCoins()));
+        context.OnRemove();
+    }
+
+    [Fact]
     public void At_the_days_cap_the_sale_is_refused_before_anything_is_sent()
     {
         var context = StartSale();

@@ -152,6 +152,37 @@ public sealed class GiftTests : IDisposable
         );
     }
 
+    [Theory]
+    [InlineData(PopupContentTypes.GIFT_TO_NEIGHBOR_CONTENT)]
+    [InlineData(PopupContentTypes.SELECT_GIFT_WRAP_CONTENT)]
+    public void A_gift_step_dropped_unseen_from_its_queue_ends_the_gift_as_a_cancel(string step)
+    {
+        var tab = _storage.GetCurrentSubStorageModel()!;
+        tab.SetAssets([Lamp(1), Lamp(2)]);
+        var cancelled = 0;
+        _context.Dispatcher.Dispatch(
+            ApplicationEvents.GIFT_ITEM,
+            new GiftData(GiftOriginOwners.STORAGE, PopupQueueType.Popup)
+            {
+                giftingAsset = tab.GetInstanceByID(1),
+                GiftCancelAction = () => cancelled++,
+            }
+        );
+        if (step == PopupContentTypes.SELECT_GIFT_WRAP_CONTENT)
+        {
+            Answer(PopupContentTypes.GIFT_TO_NEIGHBOR_CONTENT, 1u);
+            Answer(PopupContentTypes.SELECT_NEIGHBOR_CONTENT, (_wren, "", true));
+        }
+        var command = Assert.IsAssignableFrom<Command>(Last(step).CancelCallback!.Target);
+
+        Last(step).Dropped();
+
+        Assert.Equal(1, cancelled);
+        Assert.True(command.IsReleased);
+        Assert.Empty(_sent);
+        Assert.Equal(2, tab.GetCountAssets());
+    }
+
     [Fact]
     public void Cancelling_walks_back_one_popup_at_a_time_and_the_wrap_and_date_are_sent()
     {

@@ -25,16 +25,31 @@ public sealed class ItemPicturesUnderPopupsTests : IDisposable
 {
     private const uint Sofa = 2001;
     private const uint Lamp = 2103;
+    private const uint Portrait = 2107;
 
     private readonly AssetManager _assets = new();
 
     public ItemPicturesUnderPopupsTests() =>
-        _assets.UseCatalogueForTests([PackCatalogue.Record(Sofa), PackCatalogue.Record(Lamp)]);
+        _assets.UseCatalogueForTests([
+            PackCatalogue.Record(Sofa),
+            PackCatalogue.Record(Lamp),
+            PackCatalogue.Record(Portrait),
+        ]);
 
     public void Dispose() => AssetManager.ResetForTests();
 
     public static TheoryData<string> Popups =>
-        ["buy", "buy garment", "sell", "gift", "moving", "move to room", "awarded", "search"];
+        [
+            "buy",
+            "buy garment",
+            "sell",
+            "sell portrait",
+            "gift",
+            "moving",
+            "move to room",
+            "awarded",
+            "search",
+        ];
 
     [Theory]
     [MemberData(nameof(Popups))]
@@ -68,7 +83,7 @@ public sealed class ItemPicturesUnderPopupsTests : IDisposable
     {
         const PopupQueueType dialog = PopupQueueType.Dialog;
         // Templates load inside the stage's loop; popups that make their own copies find them so.
-        foreach (var id in new[] { Sofa, Lamp })
+        foreach (var id in new[] { Sofa, Lamp, Portrait })
             _assets.GetOrCreateDataById(id)!.OnPrefabLoaded(PackItems.Template(id));
         switch (popup)
         {
@@ -112,6 +127,13 @@ public sealed class ItemPicturesUnderPopupsTests : IDisposable
                     PopupContentTypes.SELL_THIS_ITEM_CONTENT,
                     dialog,
                     (_assets, Item(Sofa), 250u)
+                );
+                break;
+            case "sell portrait":
+                stage.Show(
+                    PopupContentTypes.SELL_THIS_ITEM_CONTENT,
+                    dialog,
+                    (_assets, Item(Portrait), 250u)
                 );
                 break;
             case "gift":

@@ -391,8 +391,13 @@ public sealed class PurchaseTests : IDisposable
         Assert.Equal(500u, _user.GetCoins());
     }
 
-    [Fact]
-    public void A_garment_is_shown_on_a_copy_of_the_active_pet_that_goes_with_the_purchase()
+    [Theory]
+    [InlineData(PurchaseReason.PURCHASE_FROM_SHOP, false)]
+    [InlineData(PurchaseReason.PURCHASE_FROM_SHOP_WORLD_MENU, true)]
+    public void A_garment_is_shown_on_a_copy_of_the_active_pet_that_goes_with_the_purchase(
+        PurchaseReason reason,
+        bool droppedUnseen
+    )
     {
         using var stage = new Tests.AssetViews.ViewStage();
         var items = new Tests.Pets.PackItems();
@@ -402,10 +407,7 @@ public sealed class PurchaseTests : IDisposable
         _pets.SavePetDataToPool(pet, false);
         _pets.SetPetAsActive(4);
         var hat = items.Clothes(3004);
-        var purchase = new PurchaseAssetVO(new Item(hat.data), PurchaseReason.PURCHASE_FROM_SHOP, 1)
-        {
-            fakeAsset = hat,
-        };
+        var purchase = new PurchaseAssetVO(new Item(hat.data), reason, 1) { fakeAsset = hat };
         _context.Dispatcher.Dispatch(PurchaseEvents.BUY_ASSET, purchase);
 
         var copy = Assert.IsType<Lumvale.Game.Pets.Model.PetModel>(BuyPopup().petModel);
@@ -413,7 +415,11 @@ public sealed class PurchaseTests : IDisposable
         Assert.Equal(4, copy.placementID);
         Assert.DoesNotContain(shirt, copy.GetClothes());
 
-        BuyPopup().onCloseAction!();
+        // Dropped from its queue by a configurations update, it ends as a close does.
+        if (droppedUnseen)
+            _popups.Last(p => p.contentType == PopupContentTypes.BUY_THIS_ITEM_CONTENT).Dropped();
+        else
+            BuyPopup().onCloseAction!();
         Assert.Null(copy.assets);
         Assert.True(hat.isDestroyed);
         Assert.Equal([shirt], pet.GetClothes());

@@ -103,6 +103,30 @@ public sealed class SellTests : IDisposable
     }
 
     [Fact]
+    public void A_sale_whose_popup_is_dropped_unseen_ends_as_a_cancel_and_sells_nothing()
+    {
+        _pet.SetAssets([
+            Shirt().CreateInstance((Lumvale.Game.Assets.Saved.ClothesInstanceSerialized?)null, 1),
+        ]);
+        var cancelled = 0;
+        var sale = new SellData(_pet.assets![0], SellItemOriginOwners.PET)
+        {
+            SellCancelAction = () => cancelled++,
+        };
+        _context.Dispatcher.Dispatch(ApplicationEvents.SELL_ITEM, sale);
+        var popup = Assert.Single(_popups);
+        var command = Assert.IsAssignableFrom<Command>(popup.CancelCallback!.Target);
+
+        popup.Dropped();
+
+        Assert.Equal(1, cancelled);
+        Assert.True(command.IsReleased);
+        Assert.Equal(500u, _user.GetCoins());
+        Assert.Empty(_sent);
+        Assert.Single(_pet.assets!);
+    }
+
+    [Fact]
     public void Stored_items_of_a_refused_batch_come_back_to_the_tab_and_the_sold_ones_stay_gone()
     {
         var lamp = new AssetData(

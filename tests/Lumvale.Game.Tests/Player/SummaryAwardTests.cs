@@ -180,6 +180,53 @@ public sealed class SummaryAwardTests : IDisposable
         Assert.Equal((-1, -1), ChooseAssetInAwardCommand.MapChoice(offers, 4));
     }
 
+    [Fact]
+    public void A_choose_box_dropped_unseen_from_its_queue_lets_go_of_its_offers()
+    {
+        using var stage = new Tests.AssetViews.ViewStage();
+        Context.FirstContext?.OnRemove();
+        var context = new AwardContext();
+        context.Start();
+        try
+        {
+            var assets = context.InjectionBinder.GetInstance<Game.Assets.AssetManager>();
+            assets.UseCatalogueForTests([
+                Tests.AssetViews.PackCatalogue.Record(2001),
+                Tests.AssetViews.PackCatalogue.Record(2103),
+            ]);
+            var shown = new List<Game.UI.PopupEventData>();
+            context.Dispatcher.AddListener(
+                Game.App.ApplicationEvents.SHOW_POPUP,
+                e => shown.Add((Game.UI.PopupEventData)e.Data!)
+            );
+            var chosen = 0;
+            context.Dispatcher.Dispatch(
+                AwardEvents.CHOOSE_ASSET,
+                new ChooseAssetEventData(
+                    Tests.AssetViews.PackCatalogue.Placed(2103, 9, 0, 0),
+                    new Game.Assets.States.StateBehaviourVO(),
+                    (_, _, _, _) => chosen++,
+                    new AwardVO { assets = [2001u, 2103u] }
+                )
+            );
+            var popup = Assert.Single(shown);
+            var command = Assert.IsAssignableFrom<Command>(popup.CancelCallback!.Target);
+            var offers = assets.GetOrCreateDataById(2001)!.createdInstances;
+            Assert.Single(offers);
+
+            popup.Dropped();
+
+            Assert.True(command.IsReleased);
+            Assert.Empty(offers);
+            Assert.Empty(assets.GetOrCreateDataById(2103)!.createdInstances);
+            Assert.Equal(0, chosen);
+        }
+        finally
+        {
+            context.OnRemove();
+        }
+    }
+
     private sealed class AwardContext() : Context(null, true)
     {
         protected override void MapBindings()
@@ -188,6 +235,7 @@ public sealed class SummaryAwardTests : IDisposable
                 .Bind<Game.Assets.AssetManager>()
                 .ToValue(new Game.Assets.AssetManager());
             CommandBinder.Bind(AwardEvents.SHOW_AWARD_POPUP).To<ShowAwardInfoPopupCommand>();
+            CommandBinder.Bind(AwardEvents.CHOOSE_ASSET).To<ChooseAssetInAwardCommand>();
         }
     }
 }

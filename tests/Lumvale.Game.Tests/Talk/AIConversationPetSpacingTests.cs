@@ -49,28 +49,37 @@ public sealed class AIConversationPetSpacingTests : IDisposable
         Assert.Equal(byCamera, InjectMovingScheduleDestinationData.GetPetOffset(20f, 2));
     }
 
-    [Fact]
-    public void Only_the_chatting_pet_keeps_others_at_the_wider_berth()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Only_the_main_pet_keeps_others_at_the_wider_berth_chat_or_not(bool chatting)
     {
         using var ai = new AIRoom();
         var pets = new GeneralPetModel();
-        var (chat, chatting) = ai.Pet(1, 0f);
-        chatting.isMainPet = true;
-        pets.SavePetDataToPool(chatting, false);
+        var (chat, main) = ai.Pet(1, 0f);
+        main.isMainPet = true;
+        pets.SavePetDataToPool(main, false);
         var (other, _) = ai.Pet(2, 2.5f);
         var (me, _) = ai.Pet(3, 4.2f);
         me.positionCalculator.SetupPosition(me.aiView!.Transform.Position);
-        AIConversationModel.conversationState = AIConversationState.ACTIVE;
+        if (chatting)
+            AIConversationModel.conversationState = AIConversationState.ACTIVE;
 
-        // 4.2 lies 3 from the chatting pet at 0 and 1.7 from the other one, whose own reach is 1.
-        var crowding = InjectMovingScheduleDestinationData.IsOverlapWithOtherPetsBy_X_Y(
-            me,
-            [chat, other],
-            1f,
-            3f
+        // 4.2 lies 3 from the main pet at 0 and 1.7 from the other one, whose own reach is 1.
+        Assert.Null(
+            InjectMovingScheduleDestinationData.IsOverlapWithOtherPetsBy_X_Y(
+                me,
+                [chat, other],
+                1f,
+                3f
+            )
         );
-
-        Assert.Null(crowding);
+        // At 2.9 it stands inside the main pet's berth of 3, though outside the reach of 1 asked.
+        me.positionCalculator.SetupPosition(me.aiView.Transform.Position with { X = 2.9f });
+        Assert.Same(
+            chat,
+            InjectMovingScheduleDestinationData.IsOverlapWithOtherPetsBy_X_Y(me, [chat], 1f, 3f)
+        );
         pets.DestroyModel();
     }
 }

@@ -117,6 +117,74 @@ public sealed class TutorialJourneys
             device
         );
 
+    [Fact]
+    public void A_storage_lesson_left_after_its_first_item_is_played_to_its_end_after_a_restart() =>
+        Play.As(
+            Accounts.NewGuest,
+            "tutorial-storage-restart",
+            static game =>
+            {
+                StartLesson(game, TutorialGroups.STORAGE);
+                game.WaitUntil(
+                    () =>
+                        TutorialController.GetCurrentActiveStep() == TutorialSteps.STORAGE_OPEN
+                        && TutorialController.showedNow,
+                    10,
+                    "the storage step on screen"
+                );
+                game.Wait(1);
+                game.Click("StorageButton");
+                var marker = WaitForMarker(game, TutorialSteps.STORAGE_ASSET, "the vase");
+                game.HoldAndDrag(game.PointOf(marker.Node), new Vector2(700, 450));
+                game.WaitForServer(() => InRoom(StarterVase) > 0, "the vase in the room");
+
+                // The vase stays in the room; the lesson starts over and must still lead to its end.
+                game.Restart();
+                game.WaitForHome();
+                Assert.False(TutorialController.IsTutorialComplete(TutorialGroups.STORAGE));
+                game.WaitUntil(() => game.Exists("TutorialIconFace"), 20, "the tutorial icon");
+                game.Click("TutorialIconFace");
+                var row = WaitForChecklist(game)
+                    .Single(r => r.item!.group == TutorialGroups.STORAGE);
+                game.Click(row._startButton!.Node);
+                game.WaitUntil(
+                    () =>
+                        TutorialController.GetCurrentActiveStep() == TutorialSteps.STORAGE_OPEN
+                        && TutorialController.showedNow,
+                    10,
+                    "the storage step on screen again"
+                );
+                game.Wait(1);
+                game.Click("StorageButton");
+                // The lamp left in the storage is pointed out, then the way out.
+                marker = WaitForMarker(game, TutorialSteps.STORAGE_ASSET, "the lamp");
+                Assert.Equal(
+                    StarterLamp,
+                    marker.Node.GetComponent<AssetStorageIcon>()!.currentPack!.cmsId
+                );
+                game.Wait(1);
+                game.Screenshot("tutorial-storage-restart-lamp");
+                game.HoldAndDrag(game.PointOf(marker.Node), new Vector2(700, 450));
+                game.WaitForServer(() => InRoom(StarterLamp) > 0, "the lamp in the room");
+                game.WaitUntil(
+                    () =>
+                        TutorialController.GetCurrentActiveStep() == TutorialSteps.STORAGE_CLOSE
+                        && TutorialController.showedNow,
+                    10,
+                    "the way out of the storage"
+                );
+                Assert.True(TutorialController.IsTutorialComplete(TutorialGroups.STORAGE));
+                game.Click(StorageTemplates.CLOSE_BUTTON);
+                WaitForPromptedChecklist(game);
+            }
+        );
+
+    private static int InRoom(uint id) =>
+        UserHomeModel
+            .instance!.GetCurrentRoomModel()!
+            .assets!.OfType<FurnitureInstance>()
+            .Count(i => i.data.vo.id == id);
+
     /// <summary>The world menu's lesson, from its started row to the way home from the garden shop.</summary>
     internal static void PlayWorldMenu(Journey game, string shot)
     {

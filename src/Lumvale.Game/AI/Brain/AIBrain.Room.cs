@@ -56,6 +56,10 @@ public sealed partial class AIBrain
 
     private void AssetRemovedFromRoomHandler(FurnitureInstance item)
     {
+        // A pet playing inside, sitting on or walking to the item is let go as from a moved one: the
+        // item's view goes with it, and a pet hidden in it would otherwise stay hidden.
+        if (item.viewContainer is FurnitureViewContainer view && view.IsAlive())
+            CheckIsAssetParticipatesIn(view);
         if (IsAIItem(item))
             _creator?.RemoveBehaviourInstance(
                 item.instanceID,

@@ -102,8 +102,10 @@ public sealed class InjectMovingScheduleDestinationData(Vector3 destinationPoint
 
     /// <summary>The main pet stands at its conversation place while the player chats with it.</summary>
     private static bool IsMainPetInConversation(AIBehaviourInstancePet pet) =>
-        Talk.AIConversationModel.IsConversationActive
-        && pet.aiViewPet?.petView is { } view
+        Talk.AIConversationModel.IsConversationActive && IsMainPet(pet);
+
+    private static bool IsMainPet(AIBehaviourInstancePet pet) =>
+        pet.aiViewPet?.petView is { } view
         && Pets.Model.GeneralPetModel.instance?.GetMainPetData()?.currentView == view;
 
     public const float COMMON_ROOM_WIDTH = 2400f;
@@ -160,8 +162,8 @@ public sealed class InjectMovingScheduleDestinationData(Vector3 destinationPoint
             if (pet == behaviour || !pet.aiView.IsAlive() || !pet.aiView.Node.ActiveInHierarchy)
                 continue;
             var o = pet.aiView.Transform.Position;
-            // Only the chatting pet itself asks for the wider berth.
-            var reachX = IsMainPetInConversation(pet) ? OFFSET_FROM_PET_IN_AI_CONVERSATION : dx;
+            // The main pet itself, and only it, asks for the wider berth in the crowding check.
+            var reachX = IsMainPet(pet) ? OFFSET_FROM_PET_IN_AI_CONVERSATION : dx;
             if (o.Y - dy < me.Y && me.Y < o.Y + dy && o.X - reachX < me.X && me.X < o.X + reachX)
                 return pet;
         }

@@ -94,10 +94,7 @@ public sealed partial class FurnitureViewContainer
             _multiFrameCollider?.SetCurrentFrame(_currentFrame + 1);
         }
         // The behaviour the player chose decides which of the item's clips a pet plays in it.
-        if (
-            IsCustomizableBehaviour
-            && shown.Node.GetComponent<Pets.Embedded.EmbeddedComponent>() is { } embedded
-        )
+        if (IsCustomizableBehaviour && FindEmbedded(shown.Node) is { } embedded)
             embedded.groupID = CustomizableBehaviourFrame;
     }
 
@@ -168,12 +165,15 @@ public sealed partial class FurnitureViewContainer
     {
         if (embededComponent is not null)
             return;
-        _embedded =
-            viewNode.GetComponent<Pets.Embedded.EmbeddedComponent>()
-            ?? viewNode
-                .GetComponent<Components.Timelines.LumvaleGafSpineMonstrosityComponent>()
-                ?.spineAnimationGO?.GetComponent<Pets.Embedded.EmbeddedComponent>();
+        _embedded = FindEmbedded(viewNode);
     }
+
+    // An item first drawn by a timeline clip keeps its pet in the skeletal part it hands over to.
+    private static Pets.Embedded.EmbeddedComponent? FindEmbedded(Node viewNode) =>
+        viewNode.GetComponent<Pets.Embedded.EmbeddedComponent>()
+        ?? viewNode
+            .GetComponent<Components.Timelines.LumvaleGafSpineMonstrosityComponent>()
+            ?.spineAnimationGO?.GetComponent<Pets.Embedded.EmbeddedComponent>();
 
     /// <summary>Frame views keep their sound on the multi-frame root, above the frames.</summary>
     private void InitializeSound(Node viewNode)

@@ -23,7 +23,13 @@ public sealed class SilentUpdateConfigsCommand : BaseLoadingConfigsCommand
         IReadOnlyList<string> changedCatalogue
     ) => changedCatalogue.Count == 0 && changed.Keys.All(config => config.canUpdateSilently);
 
-    internal static void ResetForTests() => _isLoadingInProgress = false;
+    /// <summary>
+    /// A start of the game again stops the old run's downloads, whose update then never ends; its mark would
+    /// refuse every later update.
+    /// </summary>
+    public static void ResetForApplicationReInit() => _isLoadingInProgress = false;
+
+    internal static void ResetForTests() => ResetForApplicationReInit();
 
     public override void Execute()
     {

@@ -52,6 +52,8 @@ public sealed class BuyRoomCommand : BuySomethingBaseCommand
                 data = (_room, userModel),
                 SuccessCallback = OnCurrencyChosen,
                 CancelCallback = Release,
+                // Never shown (a configurations update empties the queue): nothing was spent yet.
+                OnDroppedCallback = Release,
             }
         );
 

@@ -24,8 +24,9 @@ public sealed partial class EndDragAssetCommand : BaseChangeAssetPlacementComman
         }
         if (IsFromStorage(data))
         {
+            var placed = data.assetView.instance.data.vo.id;
             MoveFromStoragePipeline(data);
-            LeadStorageLesson();
+            LeadStorageLesson(placed);
             return;
         }
         if (UseOnPet(data.assetView, false))
@@ -50,16 +51,24 @@ public sealed partial class EndDragAssetCommand : BaseChangeAssetPlacementComman
             dispatcher.Dispatch(RoomEvent.UPDATE_SLEEP_COMPANION_STATUS);
     }
 
-    // The storage lesson: the first item placed leads to the second, the second to the way out.
-    private static void LeadStorageLesson()
+    // The storage lesson: the first item placed leads to the second, the second to the way out. A
+    // lesson started over after a restart may find the second placed already, or may have led with it.
+    private void LeadStorageLesson(uint placed)
     {
-        if (Tutorial.TutorialController.lastStep != Tutorial.TutorialSteps.STORAGE_ASSET_2)
+        var second = Tutorial.TutorialController.STORAGE_ASSET_CMS_ID_2;
+        var secondLeft =
+            placed != second
+            && storageModel.GetCurrentSubStorageModel()?.GetPackByCMSID(second) is not null;
+        if (
+            Tutorial.TutorialController.lastStep != Tutorial.TutorialSteps.STORAGE_ASSET_2
+            && secondLeft
+        )
             Tutorial.TutorialController.DelayedCheckAndStartTutorial(
                 Tutorial.TutorialGroups.STORAGE,
                 Tutorial.TutorialSteps.STORAGE_ASSET_2,
                 1f
             );
-        if (Tutorial.TutorialController.lastStep == Tutorial.TutorialSteps.STORAGE_ASSET_2)
+        else
             Tutorial.TutorialController.CheckAndStartTutorial(
                 Tutorial.TutorialGroups.STORAGE,
                 Tutorial.TutorialSteps.STORAGE_CLOSE

@@ -81,9 +81,8 @@ public sealed class SelectGiftWrapContent : BasePopupContent
             return;
         _scroller.CardSelectedAction += OnCardSelected;
         _scroller.Initialize();
-        var wraps = OfferedWraps();
-        if (wraps.Count > 0)
-            _scroller.SetupContentForShowing(wraps, true);
+        // The no-wrap card comes first, and alone when no wrap is on offer.
+        _scroller.SetupContentForShowing(OfferedWraps(), true);
     }
 
     /// <summary>The wraps on offer now, in the configuration's order, each as an item of its own.</summary>

@@ -49,6 +49,14 @@ public sealed class ChooseAssetInAwardCommand : Command
                 data = (data.award, previews),
                 SuccessCallback = index => Choose(index is int chosen ? chosen : NotChosen),
                 CancelCallback = Release,
+                // Never shown (its queue was emptied): the popup that would let go of the offers never
+                // came, so they go here.
+                OnDroppedCallback = () =>
+                {
+                    foreach (var preview in previews)
+                        preview.Destroy(true);
+                    Release();
+                },
             }
         );
     }

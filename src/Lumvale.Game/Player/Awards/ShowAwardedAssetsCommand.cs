@@ -48,6 +48,8 @@ public sealed class ShowAwardedAssetsCommand : GetPetModelCopyBaseCommand
             {
                 data = (awardManager, assetManager, pet),
                 OnHideCompleteCallback = OnHidden,
+                // Never shown (its queue was emptied): the items wait in the list for the next showing.
+                OnDroppedCallback = OnHidden,
             }
         );
     }

@@ -25,6 +25,8 @@ public sealed class ShowWrapedAssetsCommand : GetPetModelCopyBaseCommand
             {
                 data = (Data as FurnitureInstance, assetManager, pet),
                 OnHideCompleteCallback = OnHidden,
+                // Never shown (its queue was emptied): the pet copy and the command go all the same.
+                OnDroppedCallback = OnHidden,
             }
         );
     }

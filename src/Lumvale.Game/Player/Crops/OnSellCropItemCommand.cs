@@ -61,6 +61,8 @@ public sealed class OnSellCropItemCommand : Command
                 data = (_avardVO, crop, crops.maxLimit - crops.userLimit),
                 SuccessCallback = count => SellItemPopupSuccessHandler(count is uint n ? n : 1),
                 CancelCallback = Release,
+                // Never shown (its queue was emptied): nothing was sold, as on a cancel.
+                OnDroppedCallback = Release,
             }
         );
     }

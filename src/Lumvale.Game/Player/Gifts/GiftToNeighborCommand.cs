@@ -231,6 +231,8 @@ public sealed partial class GiftToNeighborCommand : BaseSellOrGiftCommand
                 data = data,
                 SuccessCallback = success,
                 CancelCallback = cancel,
+                // A step never shown (its queue was emptied) ends the whole gift, nothing sent.
+                OnDroppedCallback = Cancel,
             }
         );
 

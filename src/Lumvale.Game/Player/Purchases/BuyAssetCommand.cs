@@ -105,7 +105,12 @@ public sealed partial class BuyAssetCommand : Command
         };
         dispatcher.Dispatch(
             ApplicationEvents.SHOW_POPUP,
-            new PopupEventData(PopupContentTypes.BUY_THIS_ITEM_CONTENT, queue) { data = data }
+            new PopupEventData(PopupContentTypes.BUY_THIS_ITEM_CONTENT, queue)
+            {
+                data = data,
+                // Never shown (a configurations update empties the queue): ends as a close, copies included.
+                OnDroppedCallback = OnCommandComplete,
+            }
         );
     }
 

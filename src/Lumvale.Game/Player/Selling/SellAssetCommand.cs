@@ -59,6 +59,8 @@ public sealed class SellAssetCommand : BaseSellOrGiftCommand
                 data = (assetManager, data.sellingAsset, most),
                 SuccessCallback = count => SellItemPopupSuccessHandler(count is uint n ? n : 1),
                 CancelCallback = SellItemPopupCancelHandler,
+                // Never shown (its queue was emptied): nothing was sold, as on a cancel.
+                OnDroppedCallback = SellItemPopupCancelHandler,
             }
         );
     }

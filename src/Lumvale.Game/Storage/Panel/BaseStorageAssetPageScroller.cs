@@ -431,44 +431,66 @@ public abstract partial class BaseStorageAssetPageScroller : Behaviour
         tab.SortPackByOrder();
     }
 
-    /// <summary>The icons of the lesson's two items carry its markers; a loaded item starts its step.</summary>
+    /// <summary>
+    /// The icons of the lesson's two items carry its markers; a loaded item starts its step. A lesson
+    /// started over after a restart may find one of them placed already: the one left takes the first
+    /// step, and with neither left the lesson goes straight to its way out.
+    /// </summary>
     protected void UpdateTutorialComponent()
     {
         _needToActivateTutorial =
             Tutorial.TutorialController.WAIT_FOR_TUTORIAL == Tutorial.TutorialGroups.STORAGE;
         if (_storageModel is not { } tab)
             return;
-        if (
-            _needToActivateTutorial
-            && tab.GetPackByCMSID(Tutorial.TutorialController.STORAGE_ASSET_CMS_ID) is { } first
-            && GetIconWithpack(first) is { } firstIcon
-        )
+        var first = LessonIcon(tab, Tutorial.TutorialController.STORAGE_ASSET_CMS_ID);
+        var second = LessonIcon(tab, Tutorial.TutorialController.STORAGE_ASSET_CMS_ID_2);
+        // Once the first item is placed the second is the second step's, not a new lead.
+        var started =
+            Tutorial.TutorialController.lastStep
+            is Tutorial.TutorialSteps.STORAGE_ASSET
+                or Tutorial.TutorialSteps.STORAGE_ASSET_2;
+        var lead = first ?? (started ? null : second);
+        if (_needToActivateTutorial && lead is { } leadIcon)
         {
             _needToActivateTutorial = false;
             Tutorial.TutorialComponent.Attach(
-                firstIcon.Node,
+                leadIcon.icon.Node,
                 Tutorial.TutorialGroups.STORAGE,
                 Tutorial.TutorialSteps.STORAGE_ASSET
             );
-            if (first.GetTopAssetInstance()?.data.hasPrefab == true)
+            if (leadIcon.pack.GetTopAssetInstance()?.data.hasPrefab == true)
                 StartStorageStepLater(Tutorial.TutorialSteps.STORAGE_ASSET);
             else
-                firstIcon.onAssetViewLoaded += OnTutorialIconLoaded;
+                leadIcon.icon.onAssetViewLoaded += OnTutorialIconLoaded;
         }
-        if (
-            tab.GetPackByCMSID(Tutorial.TutorialController.STORAGE_ASSET_CMS_ID_2) is { } second
-            && GetIconWithpack(second) is { } secondIcon
+        else if (
+            _needToActivateTutorial
+            && tab.GetPackByCMSID(Tutorial.TutorialController.STORAGE_ASSET_CMS_ID) is null
+            && tab.GetPackByCMSID(Tutorial.TutorialController.STORAGE_ASSET_CMS_ID_2) is null
+            && Tutorial.TutorialController.lastStep == Tutorial.TutorialSteps.STORAGE_OPEN
         )
+            Tutorial.TutorialController.CheckAndStartTutorial(
+                Tutorial.TutorialGroups.STORAGE,
+                Tutorial.TutorialSteps.STORAGE_CLOSE
+            );
+        if (second is { } secondIcon && !ReferenceEquals(lead, second))
         {
             _needToActivateTutorial = false;
             Tutorial.TutorialComponent.Attach(
-                secondIcon.Node,
+                secondIcon.icon.Node,
                 Tutorial.TutorialGroups.STORAGE,
                 Tutorial.TutorialSteps.STORAGE_ASSET_2
             );
-            secondIcon.onAssetViewLoaded += OnTutorialIconLoaded;
+            secondIcon.icon.onAssetViewLoaded += OnTutorialIconLoaded;
         }
     }
+
+    private sealed record LessonPack(StorageAssetsPack pack, AssetStorageIcon icon);
+
+    private LessonPack? LessonIcon(SubStorageModel tab, uint cmsId) =>
+        tab.GetPackByCMSID(cmsId) is { } pack && GetIconWithpack(pack) is { } icon
+            ? new LessonPack(pack, icon)
+            : null;
 
     protected bool _needToActivateTutorial;
 

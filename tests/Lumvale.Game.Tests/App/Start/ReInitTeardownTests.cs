@@ -281,6 +281,49 @@ public sealed class ReInitTeardownTests : RootContextFixture
         }
     }
 
+    [Fact]
+    public void A_silent_configuration_update_of_the_old_run_does_not_refuse_the_next_runs()
+    {
+        var registry = new Lumvale.Game.Config.ApplicationConfigsModel();
+        registry.InitParentUrl("https://configs.invalid/config");
+        var list = new Lumvale.Game.Config.ApplicationConfigsStruct { localizationEn = "texts?3" };
+        registry.InitConfigs(list);
+        var texts = new Lumvale.Game.Config.LocalizationConfig();
+        registry.SaveConfig(Lumvale.Game.Config.ConfigType.LOCALIZATION_CONFIG, texts);
+        list.localizationEn = "texts?4";
+        registry.PrepareForSilentUpdate(new() { [texts] = 4 }, list);
+        new ApplicationModel().SetupCurrentGeneralContext(GeneralGameContexts.HOME_CONTEXT);
+        ApplicationModel.isApplicationInitSequenceComplete = true;
+        var node = new Node(ApplicationService.ObjectName);
+        var unload = AssetManager.UnloadUnusedResources;
+        AssetManager.UnloadUnusedResources = () => { };
+        try
+        {
+            new Lumvale.Game.Config.Loading.SilentUpdateConfigsCommand
+            {
+                configsModel = registry,
+                applicationModel = new ApplicationModel(),
+            }.Execute();
+            Assert.True(Lumvale.Game.Config.Loading.SilentUpdateConfigsCommand.IsLoadingInProgress);
+
+            Teardown(node).Execute();
+
+            Assert.False(
+                Lumvale.Game.Config.Loading.SilentUpdateConfigsCommand.IsLoadingInProgress
+            );
+        }
+        finally
+        {
+            ApplicationModel.isApplicationInitSequenceComplete = false;
+            new ApplicationModel().SetupCurrentGeneralContext(GeneralGameContexts.NONE);
+            Lumvale.Game.Config.Loading.SilentUpdateConfigsCommand.ResetForTests();
+            AssetManager.UnloadUnusedResources = unload;
+            LocalizationUtil.DestroyConfig();
+            AssetManager.ResetForTests();
+            Node.Destroy(node);
+        }
+    }
+
     private static DestroyApplicationModelsCommand Teardown(Node service) =>
         new()
         {
