@@ -171,9 +171,19 @@ public sealed partial class ContentChecker(ContentSet set, ContentErrors errors)
             if (!set.Configs.TryGetValue(config, out var found))
                 continue;
             foreach (var token in Select(found.Payload, path, "refs.json", path))
+            {
+                if (NamesNothing(kind, token))
+                    continue;
                 CheckReference(kind, token, found.File, token.Path, null);
+            }
         }
     }
+
+    // In a configuration an id of 0 (or -1) is "none": a level without an award, a slot without an icon.
+    private static bool NamesNothing(string kind, JToken token) =>
+        kind is not ("text" or "value")
+        && token.Type == JTokenType.Integer
+        && token.Value<long>() is 0 or -1;
 
     private IEnumerable<JToken> Select(JToken payload, string path, string file, string field)
     {

@@ -501,6 +501,14 @@ public sealed class ContentCheckerTests : IDisposable
     }
 
     [Fact]
+    public void A_configuration_id_of_zero_names_nothing_and_is_no_broken_reference()
+    {
+        _content.Write("configs/initialUser.json", """[ { "assetId": 0 }, { "assetId": -1 } ]""");
+        var builder = _content.Builder();
+        Assert.True(builder.Check(), string.Join("\n", builder.Errors));
+    }
+
+    [Fact]
     public void The_fixture_itself_is_clean()
     {
         var builder = _content.Builder();

@@ -55,6 +55,35 @@ public static class PetDefaultLook
         return parts;
     }
 
+    /// <summary>
+    /// The body parts of every look of the configuration: the game dresses a new pet and its random looks
+    /// in them without buying them.
+    /// </summary>
+    public static HashSet<uint> AllParts(ActionContext context)
+    {
+        var parts = new HashSet<uint>();
+        if (
+            context.Config(AppearancesKey) is not { ValueKind: JsonValueKind.Object } config
+            || !config.TryGetProperty("appearances", out var looks)
+            || looks.ValueKind != JsonValueKind.Array
+        )
+            return parts;
+        foreach (var look in looks.EnumerateArray())
+            if (
+                look.ValueKind == JsonValueKind.Object
+                && look.TryGetProperty("body_parts", out var list)
+                && list.ValueKind == JsonValueKind.Array
+            )
+                foreach (var part in list.EnumerateArray())
+                    if (
+                        part.ValueKind == JsonValueKind.Object
+                        && part.TryGetProperty("aid", out var aid)
+                        && aid.TryGetUInt32(out var id)
+                    )
+                        parts.Add(id);
+        return parts;
+    }
+
     /// <summary>Puts the gender's default look into a new pet's placement.</summary>
     public static void Give(ActionContext context, int placementId, int gender)
     {

@@ -8,8 +8,9 @@ using Lumvale.Backend.Player.Economy;
 namespace Lumvale.Backend.Stylist;
 
 /// <summary>
-/// Gives the player the clothes of the predefined look saved in the stylist, into the main closet. Each
-/// look is given once; asking again answers the items made the first time.
+/// Gives the player the clothes of the predefined look saved in the stylist, into the main closet. The
+/// looks are a new pet's first outfit: an account is given one look, once; asking again for it answers
+/// the items made the first time, and another look is refused.
 /// </summary>
 public sealed class GetPredefinedLookClothesAction : IGameAction
 {
@@ -24,6 +25,8 @@ public sealed class GetPredefinedLookClothesAction : IGameAction
             return ActionResult.Fail(ErrorCodes.BadPayload, "look_id missing");
         if (Granted(context, lookId) is { } earlier)
             return ActionResult.Ok(new Reply(earlier));
+        if (AnyGranted(context))
+            return ActionResult.Fail(ErrorCodes.NotAllowed, "a look was given already");
         if (LookItems(context, lookId) is not { Count: > 0 } items)
             return ActionResult.Fail(ErrorCodes.NotFound, "look not found " + lookId);
         foreach (var id in items)
@@ -55,6 +58,13 @@ public sealed class GetPredefinedLookClothesAction : IGameAction
             is string json
             ? JsonSerializer.Deserialize<List<uint>>(json)
             : null;
+
+    private static bool AnyGranted(ActionContext context) =>
+        context.Scalar(
+            "SELECT 1 FROM stylist_granted_looks WHERE account_id = $a LIMIT 1",
+            ("$a", context.AccountId)
+        )
+            is not null;
 
     // The catalogue ids of a look of the looks configuration, in look order.
     private static List<uint>? LookItems(ActionContext context, uint lookId)

@@ -9,7 +9,8 @@ namespace Lumvale.Backend.Stylist;
 
 /// <summary>
 /// Replaces the body parts of the player's pets with those chosen in the stylist. Only the player's own
-/// pets and catalogue body parts are taken; one wrong entry refuses the whole request.
+/// pets and body parts the player may wear are taken: bought ones (the stylist placement), those the pet
+/// already wears, those of the default looks and free ones. One wrong entry refuses the whole request.
 /// </summary>
 public sealed class SavePetBodyPartsAction : IGameAction
 {
@@ -36,11 +37,26 @@ public sealed class SavePetBodyPartsAction : IGameAction
             return "pet not found " + pet.PetId;
         if (pet.Assets is not { Count: > 0 and <= MaxPartsPerPet } parts)
             return "body parts missing";
+        var owned = Owned(context, (int)pet.PetId);
         foreach (var part in parts)
-            if (Catalogue.Find(context, part.AssetId)?.Kind != ItemKind.BodyPart)
+        {
+            if (Catalogue.Find(context, part.AssetId) is not { Kind: ItemKind.BodyPart } item)
                 return "not a body part " + part.AssetId;
+            // A paid part is worn only once bought; the game buys it before it lets the pet keep it.
+            if (item.PriceCurrency is not null && !owned.Contains(part.AssetId))
+                return "body part not owned " + part.AssetId;
+        }
         return null;
     }
+
+    private static HashSet<uint> Owned(ActionContext context, int pet) =>
+        [
+            .. ItemStore
+                .ByPlacement(context, StylistPlacement.Ensure(context), 0, true)
+                .Concat(ItemStore.ByPlacement(context, pet, 0, true))
+                .Select(item => item.CmsId)
+                .Concat(PetDefaultLook.AllParts(context)),
+        ];
 
     private static void Replace(ActionContext context, PetParts pet)
     {

@@ -142,7 +142,12 @@ public sealed class GetTutorialAwardCommand : Command
     private IEnumerator OpenPrize()
     {
         var row = _payload?.tutorialGridItem;
-        if (_payload?.emitterAssets is { } emitter && row?.assetPreview is { } preview)
+        if (
+            _payload?.emitterAssets is { } emitter
+            && emitter.IsAlive()
+            && row?.assetPreview is { } preview
+            && preview.IsAlive()
+        )
         {
             if (preview.GetComponentInChildren<Image>(true)?.Sprite is { } sprite)
             {
@@ -157,7 +162,7 @@ public sealed class GetTutorialAwardCommand : Command
             preview.Node.SetActive(false);
             _assetDone = true;
             emitter.Node.SetActive(true);
-            _startButton?.SetActive(false);
+            Show(_startButton, false);
             var rect = emitter.RectTransform;
             rect.Position = preview.Node.Transform.Position;
             yield return rect.TweenAnchorPosition(Vector2.Zero, TO_CENTER_TIME).WaitForCompletion();
@@ -171,7 +176,7 @@ public sealed class GetTutorialAwardCommand : Command
     {
         while (true)
         {
-            _payload?.blockingImage?.SetActive(true);
+            Show(_payload?.blockingImage, true);
             yield return new WaitSeconds(START_TIME);
             var award = _award;
             if (
@@ -220,8 +225,8 @@ public sealed class GetTutorialAwardCommand : Command
             }
             TakeExperience();
             // The rays only light up a flight; left on, they would stand over the rows.
-            _payload?.rays?.SetActive(false);
-            _payload?.blockingImage?.SetActive(false);
+            Show(_payload?.rays, false);
+            Show(_payload?.blockingImage, false);
             Finish(callBack: true);
             yield break;
         }
@@ -243,14 +248,21 @@ public sealed class GetTutorialAwardCommand : Command
 
     private IEnumerator FlyToCenter(Node emitter, int amount, AwardType kind)
     {
+        if (!emitter.IsAlive())
+        {
+            yield return kind == AwardType.ASSETS
+                ? StreamItems(emitter, amount)
+                : StreamCurrency(emitter, amount, kind);
+            yield break;
+        }
         if (emitter.Transform is RectTransform rect && _startButton is { } start)
             rect.Position = start.Transform.Position;
-        _payload?.rays?.SetActive(false);
+        Show(_payload?.rays, false);
         emitter.SetActive(true);
-        _startButton?.SetActive(false);
+        Show(_startButton, false);
         if (emitter.Transform is RectTransform move)
             yield return move.TweenAnchorPosition(Vector2.Zero, TO_CENTER_TIME).WaitForCompletion();
-        _payload?.rays?.SetActive(true);
+        Show(_payload?.rays, true);
         if (kind == AwardType.ASSETS)
             yield return StreamItems(emitter, amount);
         else
@@ -270,36 +282,43 @@ public sealed class GetTutorialAwardCommand : Command
         return drops;
     }
 
+    // The server has paid the whole award: should the checklist go midway (a re-initialisation, a scene
+    // change), what has not flown yet is taken at once.
     private IEnumerator StreamCurrency(Node emitter, int amount, AwardType kind)
     {
         var drops = Drops(amount);
-        for (var i = 0; i < drops.Count && emitter.IsAlive(); i++)
+        for (var i = 0; i < drops.Count; i++)
         {
             if (i > 0)
                 yield return new WaitSeconds(DropInterval);
+            if (!emitter.IsAlive())
+            {
+                TakeVisualAward(null, drops.Skip(i).Sum(), kind);
+                break;
+            }
             TakeVisualAward(emitter, drops[i], kind);
         }
         yield return new WaitSeconds(PauseAfterStream);
-        emitter.SetActive(false);
+        Show(emitter, false);
     }
 
     private IEnumerator StreamItems(Node emitter, int count)
     {
         yield return new WaitSeconds(TO_STORAGE_TIME);
-        for (var i = 0; i < count && emitter.IsAlive(); i++)
+        for (var i = 0; i < count; i++)
         {
-            if (i > 0)
+            if (i > 0 && emitter.IsAlive())
                 yield return new WaitSeconds(DropInterval);
-            TakeVisualAward(emitter, i, AwardType.ASSETS);
+            TakeVisualAward(emitter.IsAlive() ? emitter : null, i, AwardType.ASSETS);
             if (i == count - 1)
-                emitter.SetActive(false);
+                Show(emitter, false);
         }
-        _payload?.rays?.SetActive(false);
+        Show(_payload?.rays, false);
         yield return new WaitSeconds(PauseAfterStream);
-        emitter.SetActive(false);
+        Show(emitter, false);
     }
 
-    private void TakeVisualAward(Node emitter, int amountOrIndex, AwardType kind)
+    private void TakeVisualAward(Node? emitter, int amountOrIndex, AwardType kind)
     {
         if (_award is not { } source)
             return;
@@ -351,6 +370,13 @@ public sealed class GetTutorialAwardCommand : Command
         var hash = GetHashCode();
         awardManager.TakeAward(new Award(vo, RequestActionType.TAKE_AWARD_TUTORIAL, hash), false);
         awardManager.ConfirmAward(hash);
+    }
+
+    // The checklist may go midway: what it held is then left alone.
+    private static void Show(Node? node, bool on)
+    {
+        if (node.IsAlive())
+            node!.SetActive(on);
     }
 
     // The server refuses a second payment of the same award as not allowed.

@@ -11,7 +11,7 @@ public sealed class PredefinedLookClothesTests
     private const uint Shirt = 3001;
     private const uint Shoes = 3003;
 
-    // A pack with two clothes, one look of both and one naming a body part.
+    // A pack with two clothes, a look of both, one of the shoes and one naming a body part.
     private static Task<TestBackend> StartAsync() =>
         TestBackend.StartAsync(fillPack: pack =>
             TestPack.WriteConfigs(
@@ -20,7 +20,7 @@ public sealed class PredefinedLookClothesTests
                 ("assetsBodyPart/bodyParts0", """[{"i":4021,"s":37}]"""),
                 (
                     "stylistPredefinedLooks",
-                    $$"""[{"id":1,"a":[{"id":{{Shirt}}},{"id":{{Shoes}}}]},{"id":2,"a":[{"id":4021}]}]"""
+                    $$"""[{"id":1,"a":[{"id":{{Shirt}}},{"id":{{Shoes}}}]},{"id":2,"a":[{"id":4021}]},{"id":3,"a":[{"id":{{Shoes}}}]}]"""
                 )
             )
         );
@@ -77,6 +77,15 @@ public sealed class PredefinedLookClothesTests
             again.Json.GetProperty("instance_ids").EnumerateArray().Select(i => i.GetUInt32())
         );
         Assert.Equal([Shirt, Shoes], (await ClosetItems(client, 3)).Order());
+
+        // One first outfit per account: another look gives nothing more.
+        var other = await client.RequestAsync(
+            5,
+            StylistActionCodes.GetPredefinedLookClothes,
+            """{"look_id":3}"""
+        );
+        Assert.NotEqual(1, other.Type);
+        Assert.Equal([Shirt, Shoes], (await ClosetItems(client, 6)).Order());
     }
 
     [Theory]

@@ -10,15 +10,26 @@ public sealed class SavePetBodyPartsTests
 {
     private const uint RoundEyes = 4021;
     private const uint CatEars = 4005;
+    private const uint StarEyes = 4030;
+    private const uint AlmondEyes = 4022;
 
-    // A pack whose catalogue holds the two body parts.
+    // A pack whose catalogue holds free parts and two paid eyes, one of them in a random look.
     private static Task<TestBackend> StartAsync() =>
         TestBackend.StartAsync(fillPack: pack =>
             TestPack.WriteConfigs(
                 pack,
                 (
                     "assetsBodyPart/bodyParts0",
-                    $$"""[{"i":{{RoundEyes}},"s":37},{"i":{{CatEars}},"s":39}]"""
+                    $$"""[{"i":{{RoundEyes}},"s":37},{"i":{{CatEars}},"s":39},{"i":{{StarEyes}},"s":37,"p2":60},{"i":{{AlmondEyes}},"s":37,"p2":80}]"""
+                ),
+                (
+                    "dpa",
+                    $$"""
+                    {"appearances":[
+                      {"id":1,"gender":1,"order":1,"body_parts":[{"bp_subtype":39,"aid":{{CatEars}}}]},
+                      {"id":2,"gender":1,"order":2,"body_parts":[{"bp_subtype":37,"aid":{{AlmondEyes}}}]}
+                    ],"colors":[],"clothes":[]}
+                    """
                 )
             )
         );
@@ -99,5 +110,41 @@ public sealed class SavePetBodyPartsTests
 
         Assert.Equal(0, reply.Type);
         Assert.Equal(before, (await Items(client, 4, pet)).Count);
+    }
+
+    [Fact]
+    public async Task A_paid_part_is_refused_until_bought_and_then_stays_wearable_but_a_default_looks_part_is_free()
+    {
+        await using var backend = await StartAsync();
+        var (client, pet) = await GuestWithPet(backend);
+        await using var _ = client;
+        var save = $$"""{"pets":[{"pet_id":{{pet}},"assets":[{"asset_id":{{StarEyes}}}]}]}""";
+
+        var refused = await client.RequestAsync(2, StylistActionCodes.SavePetBodyParts, save);
+        Assert.True(refused.Type == 0, refused.Text);
+        Assert.DoesNotContain(
+            StarEyes,
+            (await Items(client, 3, pet)).Select(i => i.GetProperty("a").GetUInt32())
+        );
+
+        var bought = await client.RequestAsync(
+            4,
+            Lumvale.Backend.Player.Economy.EconomyActionCodes.BuyAsset,
+            $$"""{"asset_id":{{StarEyes}},"quantity":1,"reason":6,"shop_id":0,"cash_back_instance_id":0}"""
+        );
+        Assert.True(bought.Type == 1, bought.Text);
+        Assert.Equal(
+            1,
+            (await client.RequestAsync(5, StylistActionCodes.SavePetBodyParts, save)).Type
+        );
+        Assert.Contains(
+            StarEyes,
+            (await Items(client, 7, pet)).Select(i => i.GetProperty("a").GetUInt32())
+        );
+
+        // The game dresses a new pet and its random looks in the default looks' parts unbought.
+        var random = $$"""{"pets":[{"pet_id":{{pet}},"assets":[{"asset_id":{{AlmondEyes}}}]}]}""";
+        var dressed = await client.RequestAsync(9, StylistActionCodes.SavePetBodyParts, random);
+        Assert.True(dressed.Type == 1, dressed.Text);
     }
 }

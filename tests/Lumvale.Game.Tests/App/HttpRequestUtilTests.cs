@@ -41,8 +41,13 @@ public sealed class HttpRequestUtilTests : EngineFixture
         Assert.Equal(attempts, server.Count);
         Assert.Single(errors);
         Assert.Equal(0, successes);
-        // One second of waiting before each retry.
-        Assert.InRange(Loop.FrameTime.UnscaledTime - started, attempts - 1, attempts + 60);
+        // One second of waiting before each retry, and no attempt past its time-out (a loaded machine
+        // can make every answer slow, so only the time-out bounds it).
+        Assert.InRange(
+            Loop.FrameTime.UnscaledTime - started,
+            attempts - 1,
+            attempts - 1 + attempts * HTTPRequestUtil.AttemptTimeoutSeconds
+        );
     }
 
     [Theory]

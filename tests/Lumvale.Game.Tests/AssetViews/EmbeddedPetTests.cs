@@ -61,6 +61,9 @@ public sealed class EmbeddedPetTests : IDisposable
         _stage.Frames(2);
 
         Assert.Equal(2, container.embededComponent!.groupID);
+        // a behaviour picked later in the customization panel reaches the same pet
+        Game.Storage.CustomizableAssetSettings.ApplyFrame(container, 3);
+        Assert.Equal(3, container.embededComponent!.groupID);
     }
 
     private FurnitureViewContainer Bed(uint instanceID = 1, float x = 2)

@@ -150,6 +150,39 @@ public sealed class TickleTests : IDisposable
     }
 
     [Fact]
+    public void A_loop_whose_replay_finds_the_toy_out_of_sight_frees_it_and_goes_on_at_the_next_tickle()
+    {
+        _ = new TickleMeConfig([
+            new TickleMeConfig.TickleMeConfigItem
+            {
+                assetID = JellyToy,
+                loop = true,
+                loopCounter = 2,
+            },
+        ]);
+        WeightedChoice.Draw = _ => 0; // always the wobble, 1.2 s
+        var toy = Toy();
+        var tickle = toy.tickle!;
+        tickle.OnPointerClick(null!);
+        _stage.Frames(6);
+
+        // The camera moves on mid-wobble: the hidden view's clip holds still, so the replay is refused.
+        toy.view!.Node.SetActive(false);
+        Seconds(2f);
+        Assert.False(tickle.isPlayNow);
+        Assert.Equal(1, tickle.loopCount);
+
+        toy.view.Node.SetActive(true);
+        Seconds(1.3f);
+        tickle.ExternalPetClick();
+        _stage.Frames(2);
+        Assert.True(tickle.isPlayNow);
+        Seconds(1.3f);
+        Assert.False(tickle.isPlayNow);
+        Assert.False(tickle.isLoop);
+    }
+
+    [Fact]
     public void A_resting_toy_and_one_mid_wobble_are_drawn()
     {
         Toy();

@@ -145,17 +145,25 @@ public sealed class EmptyRoomTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void A_no_at_either_question_changes_nothing(int question)
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    public void A_no_at_either_question_changes_nothing(int question, bool droppedUnseen)
     {
         var lamp = Put(Room);
 
         Press();
         if (question == 2)
             Answer(true);
-        Answer(false);
+        var command = Assert.IsAssignableFrom<Command>(_popups[^1].CancelCallback!.Target);
+        // A question dropped from its queue by a configurations update is a no as well.
+        if (droppedUnseen)
+            _popups[^1].Dropped();
+        else
+            Answer(false);
 
+        Assert.True(command.IsReleased);
         Assert.Equal(question, _popups.Count);
         Assert.Equal([lamp], Room.assets!);
         Assert.Equal(0, Tab.GetCountAssets());

@@ -44,10 +44,12 @@ public sealed class MakeupKitNoticeTests : IDisposable
         );
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_first_kit_is_shown_and_its_picture_freed_once_the_player_answers(bool toStylist)
+    [InlineData("stylist")]
+    [InlineData("close")]
+    [InlineData("dropped unseen")]
+    public void The_first_kit_is_shown_and_its_picture_freed_once_the_player_answers(string end)
     {
+        var toStylist = end == "stylist";
         _kit.SetCachedCongratulationsTexture(new Texture(8, 8));
         Notify(4, 9);
 
@@ -55,12 +57,16 @@ public sealed class MakeupKitNoticeTests : IDisposable
         Assert.Equal(PopupContentTypes.GET_MAKEUP_KIT_POPUP_CONTENT, popup.contentType);
         Assert.Same(_kit, popup.data);
         Assert.NotNull(_kit.congratulationsTexCached);
+        var command = Assert.IsAssignableFrom<Lumvale.Ioc.Command>(popup.CancelCallback!.Target);
         if (toStylist)
             popup.SuccessCallback!(null);
-        else
+        else if (end == "close")
             popup.CancelCallback!();
+        else
+            popup.Dropped();
 
         Assert.Null(_kit.congratulationsTexCached);
+        Assert.True(command.IsReleased);
         Assert.Equal(toStylist ? [GeneralGameContexts.STYLIST_CONTEXT] : [], _switches);
     }
 

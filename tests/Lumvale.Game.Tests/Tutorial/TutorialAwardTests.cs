@@ -177,6 +177,41 @@ public sealed class TutorialAwardTests : IDisposable
     }
 
     [Fact]
+    public void A_checklist_gone_while_its_award_flies_still_brings_the_whole_award()
+    {
+        var (stage, content, sent) = Checklist();
+        using (stage)
+        {
+            var awards = stage.Stage.Context.InjectionBinder.GetInstance<AwardManager>();
+            awards.SetupUserModel(stage.User);
+            var row = content.gridItems.Single(r => r.item!.group == TutorialGroups.CLOSET);
+            var award = stage
+                .Configs.GetConfigByType<AwardsConfig>(Game.Config.ConfigType.AWARDS)!
+                .GetAwardByID(row.item!.configItem!.awardID)!;
+            var (coins, cash) = (stage.User.GetCoins(), stage.User.GetCash());
+            row.getAwardButton!.OnClick.Invoke();
+            stage.Stage.Settle();
+            var request = Assert.Single(sent);
+            var reply = new ResponseObject(
+                ResponseType.SUCCESS,
+                request.action,
+                1,
+                FormatType.DEFAULT_JSON_SHA256
+            );
+            reply.SetData(Encoding.UTF8.GetBytes("{}"));
+            request.GetCallback()!(reply);
+            // A re-initialisation takes the popup while the coins are under way.
+            stage.Stage.Screen.Wait(0.6);
+            Engine.Scenes.Node.DestroyImmediate(content.Node);
+
+            stage.Stage.Screen.Wait(15);
+
+            Assert.Equal(coins + award.coins, stage.User.GetCoins());
+            Assert.Equal(cash + award.cash, stage.User.GetCash());
+        }
+    }
+
+    [Fact]
     public void The_grand_prize_flies_its_item_then_its_coins_and_cash_and_ends_the_tutorial()
     {
         var saved = Enum.GetValues<TutorialGroups>()

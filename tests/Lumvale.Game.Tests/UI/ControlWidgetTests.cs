@@ -226,6 +226,14 @@ public sealed class ControlWidgetTests
         var start = text.Rect().AnchoredPosition.X;
         screen.Wait(1.5);
         Assert.True(text.Rect().AnchoredPosition.X < start);
+
+        // Hidden mid-scroll and given a short name meanwhile: shown again, the name stands still in place.
+        root.SetActive(false);
+        switcher.SetData(0, ["Rose", "Tulip"], 0);
+        root.SetActive(true);
+        screen.Frames(3);
+        Assert.Equal(0, text.Rect().AnchoredPosition.X);
+        Assert.False(copy.ActiveSelf);
     }
 
     [Fact]

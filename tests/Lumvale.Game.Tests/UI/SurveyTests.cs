@@ -73,6 +73,38 @@ public sealed class SurveyTests
         );
     }
 
+    [Fact]
+    public void An_age_survey_dropped_from_its_queue_by_a_configurations_update_ends_unanswered()
+    {
+        using var stage = NewStage(out var user);
+        var asked = new List<PopupEventData>();
+        stage.Context.Dispatcher.AddListener(
+            EventKey.Of(ApplicationEvents.SHOW_POPUP),
+            e => asked.Add((PopupEventData)e.Data!)
+        );
+        // Another popup is up, so the survey waits in the queue.
+        stage.Show(
+            PopupContentTypes.SIMPLE_MESSAGE_CONTENT,
+            data: SimpleMessagePopupData.Message("Hello", "A note")
+        );
+        stage.Settle();
+        stage.Context.Dispatcher.Dispatch(ApplicationEvents.SHOW_SURVEY_POPUP);
+        var command = Assert.IsAssignableFrom<Command>(asked[^1].SuccessCallback!.Target);
+        Assert.Equal(1, stage.Model.Waiting(PopupQueueType.Popup));
+
+        stage.Show(PopupContentTypes.GAME_CONFIGS_UPDATED_CONTENT);
+        stage.Screen.Wait(1);
+
+        Assert.True(command.IsReleased);
+        Assert.Empty(RecordedRequests.Sent);
+        // Not answered, so it is asked again another day.
+        Assert.Null(
+            user.settingsInfo.automaticallyOpeningPopupsData?.GetItemByPopupName(
+                PopupContentTypes.AGE_SURVEY_POPUP_CONTENT
+            )
+        );
+    }
+
     [Theory]
     [InlineData(5, 5, "4")]
     [InlineData(1, 3, "2")]

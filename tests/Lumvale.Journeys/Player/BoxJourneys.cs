@@ -145,6 +145,72 @@ public class BoxJourneys
         UserModel.instance?.resources.GetResourceData(Water)?.GetUserCount() ?? -1;
 
     // A wrap's content as a gift leaves it: one attachment naming the item.
+    // A giver may choose the day a gift opens. Before it the wrapping says when and stays shut; from that
+    // day on it opens as any wrapping does.
+    [Fact]
+    public void A_dated_gift_on_the_tablet_names_its_day_stays_shut_until_then_and_opens_after() =>
+        Play.As(
+            Accounts.NewGuest,
+            "player-dated-gift",
+            static game =>
+            {
+                var opens = 0L;
+                game.ReturnAsPlayer(g =>
+                {
+                    opens = g.Host.Clock.Now.AddHours(30).ToUnixTimeSeconds();
+                    var wrapping = Wrapping(TowerOfBlocks);
+                    wrapping["w"]!["o"] = opens;
+                    wrapping["s"] = "Mayor Bramble";
+                    g.Backend.AddRoomItem(ApplicationInfo.userID, SunnyWrap, 4f, 1.2f, wrapping);
+                });
+                var me = ApplicationInfo.userID;
+                var wrap = game.WaitForRoomItemView(SunnyWrap);
+
+                TapSeen(game, wrap);
+                game.WaitUntil(
+                    () =>
+                        Node.FindObjectOfType<Lumvale.Game.Neighbors.Gifts.OpenDatePopupContent>()
+                            is not null,
+                    10,
+                    "the popup that names the gift's day"
+                );
+                game.Wait(1.5);
+                var popup =
+                    Node.FindObjectOfType<Lumvale.Game.Neighbors.Gifts.OpenDatePopupContent>()!;
+                var day = DateTimeOffset.FromUnixTimeSeconds(opens).UtcDateTime;
+                Assert.Contains(
+                    day.Day.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    popup._dateDescription!.Text
+                );
+                Assert.Contains("Mayor Bramble", popup._nameDescription!.Text);
+                game.Screenshot("player-dated-gift-shut");
+                game.ClosePopup(BasePopup.AllShown().Last());
+                game.Wait(1);
+                Assert.Equal(1, game.Backend.CountItems(me, SunnyWrap));
+                Assert.Equal(0, ShopJourneys.StorageCount(game, TowerOfBlocks));
+
+                // Two days later it opens, and what it held is filed in the storage.
+                game.AdvanceServerDay();
+                game.AdvanceServerDay();
+                game.Restart();
+                wrap = game.WaitForRoomItemView(SunnyWrap);
+                TapSeen(game, wrap);
+                game.WaitForServer(
+                    () => ShopJourneys.StorageCount(game, TowerOfBlocks) == 1,
+                    "the dated gift's toy in the storage"
+                );
+                game.WaitUntil(
+                    () => Node.FindObjectOfType<AssetsWrapInfoPopupContent>() is not null,
+                    10,
+                    "the unwrapped gift's popup"
+                );
+                game.Wait(1.5);
+                game.Screenshot("player-dated-gift-open");
+                Assert.Equal(0, game.Backend.CountItems(me, SunnyWrap));
+            },
+            "tablet"
+        );
+
     private static JsonObject Wrapping(uint item) =>
         new()
         {
@@ -171,6 +237,10 @@ public class BoxJourneys
                 item.GetPosition(false) + new Vector3(0, 0.3f, 0)
             )
         );
+
+    // The tablet's neighbours' bar covers the lower part of the room: the tap goes where the item shows.
+    private static void TapSeen(Journey game, FurnitureViewContainer item) =>
+        game.ClickAt(Lumvale.Journeys.Neighbors.VisitJourneys.VisiblePoint(game, item.Node));
 
     private static ChooseBoxPopupContent? ChooseBox() =>
         Node.FindObjectOfType<ChooseBoxPopupContent>();

@@ -38,6 +38,92 @@ public sealed class FashionTutorialJourneys
             device
         );
 
+    [Fact]
+    public void A_fashion_lesson_left_after_the_boutique_trip_was_paid_is_played_again_without_a_second_payment() =>
+        Play.As(
+            Accounts.NewGuest,
+            "tutorial-fashion-restart",
+            static game =>
+            {
+                TutorialJourneys.StartLesson(game, TutorialGroups.WORLD_MENU_FASHION);
+                var coins = ReachTheBoutiqueGuide(game);
+                game.Click("OkButton");
+                game.WaitForServer(
+                    () => game.Backend.Coins(ApplicationInfo.userID) > coins,
+                    "the boutique trip's coins"
+                );
+                var paid = game.Backend.Coins(ApplicationInfo.userID);
+
+                // Left in the boutique, the lesson starts over at home and is played to its end.
+                game.Restart();
+                game.WaitForHome();
+                Assert.False(
+                    TutorialController.IsTutorialComplete(TutorialGroups.WORLD_MENU_FASHION)
+                );
+                game.WaitUntil(() => game.Exists("TutorialIconFace"), 20, "the tutorial icon");
+                game.Click("TutorialIconFace");
+                var row = TutorialJourneys
+                    .WaitForChecklist(game)
+                    .Single(r => r.item!.group == TutorialGroups.WORLD_MENU_FASHION);
+                game.Click(row._startButton!.Node);
+                ReachTheBoutiqueGuide(game);
+                game.Click("OkButton");
+                game.WaitUntil(
+                    () =>
+                        TutorialController.GetCurrentActiveStep()
+                            == TutorialSteps.WORLD_MENU_FASHION_CLOSE
+                        && TutorialController.showedNow,
+                    15,
+                    "the way home"
+                );
+                game.Wait(2);
+                game.Screenshot("tutorial-fashion-restart-close");
+                TutorialJourneys.TakeTheWayOut(game, "ExitNeighborGoHome");
+                game.WaitForHome();
+                Assert.True(
+                    TutorialController.IsTutorialComplete(TutorialGroups.WORLD_MENU_FASHION)
+                );
+                // The trip is paid once: the game shows what the server holds.
+                Assert.Equal(paid, game.Backend.Coins(ApplicationInfo.userID));
+                Assert.Equal(paid, UserModel.instance!.GetCoins());
+            }
+        );
+
+    // From the started row through the world menu to the guide's words in the boutique; returns the coins.
+    private static long ReachTheBoutiqueGuide(Journey game)
+    {
+        var menu = TutorialJourneys.WaitForMarker(
+            game,
+            TutorialSteps.WORLD_MENU_OPEN,
+            "the world menu's button pointed at"
+        );
+        game.Wait(1);
+        game.Click(menu.Node);
+        var fashion = TutorialJourneys.WaitForMarker(
+            game,
+            TutorialSteps.WORLD_MENU_FASHION_OPEN,
+            "the fashion department pointed at"
+        );
+        game.Wait(1);
+        game.Click(fashion.Node);
+        game.WaitForServer(
+            () =>
+                ShopsConfig.Current?.currentShopID == Boutique
+                && ApplicationModel.CurrentGeneralContext == GeneralGameContexts.SHOP_CONTEXT
+                && !LoaderUIView.showedNow,
+            "the boutique"
+        );
+        game.WaitUntil(
+            () =>
+                TutorialController.GetCurrentActiveStep() == TutorialSteps.WORLD_MENU_FASHION_ACTION
+                && TutorialController.showedNow,
+            15,
+            "the guide in the boutique"
+        );
+        game.Wait(1);
+        return game.Backend.Coins(ApplicationInfo.userID);
+    }
+
     /// <summary>The fashion lesson, from its started row to the way home from the boutique.</summary>
     internal static void PlayFashion(Journey game, string shot)
     {

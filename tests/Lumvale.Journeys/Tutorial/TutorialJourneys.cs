@@ -185,6 +185,81 @@ public sealed class TutorialJourneys
             .assets!.OfType<FurnitureInstance>()
             .Count(i => i.data.vo.id == id);
 
+    [Fact]
+    public void A_closet_lesson_left_with_the_pet_dressed_is_played_to_its_end_after_a_restart() =>
+        Play.As(
+            Accounts.NewGuest,
+            "tutorial-closet-restart",
+            static game =>
+            {
+                StartLesson(game, TutorialGroups.CLOSET);
+                DressTheMarkedGarment(game);
+
+                // Left in the closet before the way out; the lesson starts over at home.
+                game.Restart();
+                game.WaitForHome();
+                Assert.False(TutorialController.IsTutorialComplete(TutorialGroups.CLOSET));
+                game.WaitUntil(() => game.Exists("TutorialIconFace"), 20, "the tutorial icon");
+                game.Click("TutorialIconFace");
+                var row = WaitForChecklist(game)
+                    .Single(r => r.item!.group == TutorialGroups.CLOSET);
+                game.Click(row._startButton!.Node);
+                DressTheMarkedGarment(game);
+                game.WaitUntil(
+                    () =>
+                        TutorialController.GetCurrentActiveStep() == TutorialSteps.CLOSET_CLOSE
+                        && TutorialController.showedNow,
+                    30,
+                    "the way out of the closet"
+                );
+                game.Wait(1);
+                game.Screenshot("tutorial-closet-restart-close");
+                TakeTheWayOut(game, "GoHomeButton");
+                game.WaitForHome();
+                Assert.True(TutorialController.IsTutorialComplete(TutorialGroups.CLOSET));
+            }
+        );
+
+    // From the closet step at home to the marked garment on the pet.
+    private static void DressTheMarkedGarment(Journey game)
+    {
+        game.WaitUntil(
+            () =>
+                TutorialController.GetCurrentActiveStep() == TutorialSteps.CLOSET_OPEN
+                && TutorialController.showedNow,
+            10,
+            "the closet step on screen"
+        );
+        game.Wait(1);
+        game.Click("ClosetButton");
+        game.WaitForServer(
+            () =>
+                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT
+                && !LoaderUIView.showedNow
+                && GeneralPetModel.instance?.currentActivePetData?.currentPetGameObject is not null,
+            "the closet and its pet",
+            60
+        );
+        var pet = GeneralPetModel.instance!.currentActivePetData!;
+        var place = WaitForMarker(game, TutorialSteps.CLOSET_ASSET, "the first pack marked");
+        game.Wait(1);
+        game.Screenshot("tutorial-closet-restart-asset");
+        var marked = place.Node.GetComponentInParent<ClosetAssetPackView>()!.assetPack!.cmsId;
+        var from = Camera.Main!.WorldToScreen(place.Node.Transform.Position);
+        var chest = pet.currentPetGameObject!.Transform.Position + new Vector3(0, 1, 0);
+        game.DragBetween(from, Camera.Main!.WorldToScreen(chest));
+        game.WaitUntil(
+            () => pet.GetClothes().Any(c => c.data.vo.id == marked),
+            5,
+            "the pet to wear the marked clothes"
+        );
+        game.WaitUntil(
+            () => TutorialController.GetCurrentActiveStep() != TutorialSteps.CLOSET_ASSET,
+            5,
+            "the dressing step done"
+        );
+    }
+
     /// <summary>The world menu's lesson, from its started row to the way home from the garden shop.</summary>
     internal static void PlayWorldMenu(Journey game, string shot)
     {

@@ -56,6 +56,8 @@ public sealed class RateGameCommand : Command
                 data = new RateGameContent.InitData(award, TakeAward, SaveResultToSoftKPI),
                 SuccessCallback = _ => Release(),
                 CancelCallback = Release,
+                // Never shown (its queue was emptied): as a cancel, or the command would wait for good.
+                OnDroppedCallback = Release,
             }
         );
     }

@@ -38,6 +38,8 @@ public sealed class ChangeTextTickerCommand : Command
                 data = item,
                 SuccessCallback = result => OnSuccessShortcutAddCallback(item, ChosenData(result)),
                 CancelCallback = Release,
+                // Never shown (its queue was emptied): as a cancel, or the command would wait for good.
+                OnDroppedCallback = Release,
             }
         );
     }

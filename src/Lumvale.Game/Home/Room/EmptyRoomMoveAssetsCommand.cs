@@ -79,6 +79,8 @@ public sealed class EmptyRoomMoveAssetsCommand : BaseChangeAssetPlacementCommand
                 data = type,
                 SuccessCallback = onSuccess,
                 CancelCallback = Release,
+                // Never shown (its queue was emptied): as a cancel, or the command would wait for good.
+                OnDroppedCallback = Release,
             }
         );
 

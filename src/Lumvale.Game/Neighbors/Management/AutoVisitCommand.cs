@@ -61,6 +61,8 @@ public sealed class AutoVisitCommand : BuySomethingBaseCommand
                 data = (userModel, (int)_cashPrice, _config?.countNeighbors ?? 0),
                 SuccessCallback = OnOfferAnswer,
                 CancelCallback = Release,
+                // Never shown (its queue was emptied): as a cancel, or the command would wait for good.
+                OnDroppedCallback = Release,
             }
         );
 

@@ -40,6 +40,8 @@ public sealed class InviteNeighborsCommand : Command
                 data = (userModel.userID, userModel, generalNeighborsModel, misc, poolModel),
                 SuccessCallback = OnAnswer,
                 CancelCallback = Release,
+                // Never shown (its queue was emptied): as a cancel, or the command would wait for good.
+                OnDroppedCallback = Release,
             }
         );
     }

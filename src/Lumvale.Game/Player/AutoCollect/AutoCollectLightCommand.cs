@@ -94,6 +94,8 @@ public sealed class AutoCollectLightCommand : Command
                 ),
                 SuccessCallback = _ => OnUserConfirm(),
                 CancelCallback = OnUserCancel,
+                // Never shown (its queue was emptied): as a cancel, or the command would wait for good.
+                OnDroppedCallback = OnUserCancel,
             }
         );
     }

@@ -104,6 +104,8 @@ public sealed class NotifyUserAboutMakeupKitCommand : Command
                 data = _makeupKit,
                 SuccessCallback = _ => OnAccept(),
                 CancelCallback = OnCancel,
+                // Never shown (its queue was emptied): as a cancel, or the command would wait for good.
+                OnDroppedCallback = OnCancel,
             }
         );
     }

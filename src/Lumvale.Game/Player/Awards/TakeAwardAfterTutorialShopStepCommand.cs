@@ -9,7 +9,8 @@ namespace Lumvale.Game.Player.Awards;
 
 /// <summary>
 /// Pays one of the tutorial's two shop-step awards (the second when the event carries true): shown at once,
-/// confirmed or taken back by the server's reply.
+/// confirmed or taken back by the server's reply. The server pays each once: a lesson played again after a
+/// restart asks a second time and is refused, which is no error.
 /// </summary>
 public sealed class TakeAwardAfterTutorialShopStepCommand : Command
 {
@@ -63,11 +64,18 @@ public sealed class TakeAwardAfterTutorialShopStepCommand : Command
             awardManager.ConfirmAward(_awardHash);
         else
         {
-            LumvaleLog.Error(
-                "TakeAwardAfterTutorialShopStepCommand error " + response.GetErrorMessage()
-            );
+            if (AlreadyPaid(response))
+                LumvaleLog.Warning("TakeAwardAfterTutorialShopStepCommand: award already taken");
+            else
+                LumvaleLog.Error(
+                    "TakeAwardAfterTutorialShopStepCommand error " + response.GetErrorMessage()
+                );
             awardManager.RejectAward(_awardHash);
         }
         Release();
     }
+
+    private static bool AlreadyPaid(ResponseObject response) =>
+        response.responseType == ResponseType.ERROR
+        && response.GetErrorStruct()?.code == Tutorial.GetTutorialAwardCommand.AlreadyTakenCode;
 }

@@ -36,6 +36,8 @@ public sealed class UpdateArrivalDateCommand : Command
                 data = userModel,
                 SuccessCallback = choice => OnSelectDatePopup(choice is true),
                 CancelCallback = Release,
+                // Never shown (its queue was emptied): as a cancel, or the command would wait for good.
+                OnDroppedCallback = Release,
             }
         );
     }

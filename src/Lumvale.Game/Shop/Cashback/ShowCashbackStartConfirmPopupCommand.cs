@@ -68,6 +68,8 @@ public sealed class ShowCashbackStartConfirmPopupCommand : Command
                     ),
                     SuccessCallback = _ => OnUserConfirm(_instance!),
                     CancelCallback = Release,
+                    // Never shown (its queue was emptied): as a cancel, or the command would wait for good.
+                    OnDroppedCallback = Release,
                 }
             );
             return;
@@ -91,6 +93,8 @@ public sealed class ShowCashbackStartConfirmPopupCommand : Command
                 ),
                 SuccessCallback = _ => OnUserConfirm(_instance!),
                 CancelCallback = Release,
+                // Never shown (its queue was emptied): as a cancel, or the command would wait for good.
+                OnDroppedCallback = Release,
             }
         );
     }

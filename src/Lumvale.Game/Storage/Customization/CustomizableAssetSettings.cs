@@ -214,10 +214,11 @@ public sealed class CustomizableAssetSettings
         view.view?.SetAnimatorInt(FurnitureViewContainer.FRAME_ANIMATOR_PARAM, frame);
     }
 
-    // The chosen behaviour decides which of the item's clips the pet inside it plays.
+    // The chosen behaviour decides which of the item's clips the pet inside it plays; on an item
+    // first drawn by a timeline clip the pet lives in the skeletal part, which the container finds.
     private static void SetEmbeddedPetGroup(FurnitureViewContainer view, int group)
     {
-        if (view.view?.Node.GetComponent<Pets.Embedded.EmbeddedComponent>() is { } embedded)
+        if (view.embededComponent is { } embedded)
             embedded.groupID = group;
     }
 

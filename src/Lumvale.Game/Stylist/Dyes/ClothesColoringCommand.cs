@@ -71,6 +71,8 @@ public sealed class ClothesColoringCommand : GetPetModelCopyBaseCommand
                 data = (copy!, _dyeData, onCopy),
                 SuccessCallback = OnChosen,
                 CancelCallback = End,
+                // Never shown (its queue was emptied): as a cancel, or the command would wait for good.
+                OnDroppedCallback = End,
             }
         );
     }

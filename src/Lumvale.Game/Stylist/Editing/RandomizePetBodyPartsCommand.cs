@@ -63,6 +63,8 @@ public sealed class RandomizePetBodyPartsCommand : Command
             LumvaleLog.Warning(
                 "RandomizePetBodyPartsCommand : not founded body parts for gender : " + gender
             );
+            // The screen hides the pet until an answer comes; no look keeps the pet as it was.
+            dispatcher.Dispatch(StylistEvents.RESPONSE_RANDOMIZED_PET_BODY_PARTS, null);
         }
         if (NextLook(config, gender) is not { } next)
             return;
@@ -96,7 +98,8 @@ public sealed class RandomizePetBodyPartsCommand : Command
         foreach (var part in parts)
             if (assetManager.GetFakeInstance(part.assetID, AssetType.BODY_PART) is { } instance)
                 made.Add(instance);
-        return (color, made);
+        // A look none of whose parts can be made would strip the pet of every part.
+        return made.Count > 0 ? (color, made) : null;
     }
 
     private static void LogParts(List<BaseAssetInstance> parts)

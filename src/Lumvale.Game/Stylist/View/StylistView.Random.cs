@@ -128,6 +128,9 @@ public sealed partial class StylistView
         _waitForRandomizeCollectAssets = true;
     }
 
+    /// <summary>No random look came: the pet comes back as it was and the buttons work again.</summary>
+    public void KeepPetWithoutRandomLook() => _waitForRandomizeCollectAssets = true;
+
     private IEnumerator<object?> TryToShowRandomizedPet()
     {
         while (!_waitForRandomizeCollectAssets)

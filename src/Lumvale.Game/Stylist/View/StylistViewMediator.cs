@@ -120,6 +120,8 @@ public sealed class StylistViewMediator : CoreMediator
             )
         )
             stylistView.SetupRandomizedPetBodyParts(color, parts);
+        else if (evt.Data is null)
+            stylistView.KeepPetWithoutRandomLook();
     }
 
     private void OnRandomName(IocEvent evt)

@@ -186,7 +186,7 @@ public sealed class RateGameContent : BasePopupScalableContent
         if (_closed || isAlreadyHide)
             return;
         _closed = true;
-        popupData?.SuccessCallback?.Invoke(null);
+        TellOpener(popupData?.SuccessCallback, null);
         Close();
     }
 

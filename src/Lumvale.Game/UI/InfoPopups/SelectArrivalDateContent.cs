@@ -58,7 +58,7 @@ public sealed class SelectArrivalDateContent : BasePopupContent
         if (_answered || isAlreadyHide)
             return;
         _answered = true;
-        popupData?.SuccessCallback?.Invoke(useCreationDate);
+        TellOpener(popupData?.SuccessCallback, useCreationDate);
         Close();
     }
 

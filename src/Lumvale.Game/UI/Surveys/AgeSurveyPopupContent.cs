@@ -64,7 +64,7 @@ public sealed class AgeSurveyPopupContent : BasePopupContent
         if (_answered || isAlreadyHide)
             return;
         _answered = true;
-        popupData?.SuccessCallback?.Invoke(answer);
+        TellOpener(popupData?.SuccessCallback, answer);
         Close();
     }
 

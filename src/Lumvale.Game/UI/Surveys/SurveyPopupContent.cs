@@ -125,7 +125,7 @@ public sealed class SurveyPopupContent : BasePopupContent
         if (_finished || isAlreadyHide)
             return;
         _finished = true;
-        popupData?.SuccessCallback?.Invoke(_answers.ToArray());
+        TellOpener(popupData?.SuccessCallback, _answers.ToArray());
         Close();
     }
 

@@ -65,7 +65,9 @@ public sealed class SurveyShowCommand : Command
         ShowPopup(
             PopupContentTypes.AGE_SURVEY_POPUP_CONTENT,
             answer => OnSuccessAgeSurveyCallback(answer is AgeAnswers a ? a : AgeAnswers.Cancelled),
-            () => LumvaleLog.Error("OnCancelAgeSurveyCallback not supported")
+            () => LumvaleLog.Error("OnCancelAgeSurveyCallback not supported"),
+            // Never shown: nothing was answered, and the survey is asked again another day.
+            Release
         );
     }
 
@@ -97,7 +99,7 @@ public sealed class SurveyShowCommand : Command
             Release();
             return;
         }
-        ShowPopup(PopupContentTypes.AGE_SURVEY_THANK_YOU_CONTENT, _ => Release(), null);
+        ShowPopup(PopupContentTypes.AGE_SURVEY_THANK_YOU_CONTENT, _ => Release(), null, Release);
     }
 
     /// <summary>The poll of two pictured questions, followed by its award.</summary>
@@ -110,6 +112,7 @@ public sealed class SurveyShowCommand : Command
         )
         {
             SuccessCallback = answers => OnSuccessSurveyCallback(answers as int[] ?? [0, 0]),
+            OnDroppedCallback = Release,
         };
         dispatcher.Dispatch(ApplicationEvents.SHOW_POPUP, request);
     }
@@ -177,7 +180,14 @@ public sealed class SurveyShowCommand : Command
                 Lumvale.Game.Tutorial.TutorialSteps.SURVEY_OPEN
             );
         }
-        ShowPopup(PopupContentTypes.SURVEY_AWARD_POPUP_CONTENT, _ => Accepted(), Accepted, award);
+        // Never shown: the poll was saved all the same, so its award is taken as on a collect.
+        ShowPopup(
+            PopupContentTypes.SURVEY_AWARD_POPUP_CONTENT,
+            _ => Accepted(),
+            Accepted,
+            Accepted,
+            award
+        );
     }
 
     private AwardVO? PollAward()
@@ -219,6 +229,7 @@ public sealed class SurveyShowCommand : Command
         string content,
         Action<object?>? success,
         Action? cancel,
+        Action dropped,
         object? data = null
     ) =>
         dispatcher.Dispatch(
@@ -229,6 +240,7 @@ public sealed class SurveyShowCommand : Command
                     content == PopupContentTypes.SURVEY_AWARD_POPUP_CONTENT ? 0 : PopupY,
                 SuccessCallback = success,
                 CancelCallback = cancel,
+                OnDroppedCallback = dropped,
                 data = data,
             }
         );

@@ -56,6 +56,10 @@ public sealed class LumvalePartSwitcher : Behaviour
 
     protected override void OnDisable() => StopScroll();
 
+    // A name given while hidden, or a scroll cut off by hiding, is laid out again once shown: the label
+    // would otherwise stay where the last scroll left it, part of it or all of it out of its strip.
+    protected override void OnEnable() => RestartScroll();
+
     private void OnLeftClick() => Move(-1);
 
     private void OnRightClick() => Move(1);
@@ -84,6 +88,11 @@ public sealed class LumvalePartSwitcher : Behaviour
             _textfield.Text = name;
         if (_textCopy is not null)
             _textCopy.Text = name;
+        RestartScroll();
+    }
+
+    private void RestartScroll()
+    {
         StopScroll();
         if (IsActiveAndEnabled && _textfield is not null)
             _scrollTextRoutine = StartRoutine(ScrollText(_textfield, _textCopy));

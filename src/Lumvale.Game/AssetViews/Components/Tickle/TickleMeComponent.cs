@@ -104,6 +104,7 @@ public sealed class TickleMeComponent : Behaviour, IPointerClickHandler
         if (_isLoop)
         {
             _waitRoutine = CoroutineUtil.StartCor(LoopWait(length));
+            isPlayNow = true;
             return;
         }
         if (_configItem is not null && _soundEventHandler is not null)
@@ -145,7 +146,15 @@ public sealed class TickleMeComponent : Behaviour, IPointerClickHandler
             // The clip's state ends in the animator's step of this same frame; wait for it to be ready.
             for (var frame = 0; frame < ReadyWaitFrames && !IsReady(); frame++)
                 yield return null;
+            var ending = _waitRoutine;
             Click();
+            // A refused replay (the view was out of sight mid-clip) leaves the loop to the next click; the
+            // item is free meanwhile, or no pet would ever tickle it again.
+            if (_waitRoutine == ending)
+            {
+                _waitRoutine = null;
+                isPlayNow = false;
+            }
         }
         else
             PlayLoopForUnfocusState(length);

@@ -1,0 +1,90 @@
+using Lumvale.Game.Assets;
+using Lumvale.Game.Config;
+using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Config;
+using Lumvale.Game.Player;
+using Lumvale.Game.Stylist;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Stylist;
+
+/// <summary>The random look when the configuration cannot give one.</summary>
+public sealed class RandomLookTests : IDisposable
+{
+    private readonly GeneralStylistModel? _previousStylist = GeneralStylistModel.instance;
+    private readonly ApplicationConfigsModel? _previousConfigs = ApplicationConfigsModel.instance;
+
+    public void Dispose()
+    {
+        RandomizePetBodyPartsCommand.ResetCache();
+        AssetManager.ResetForTests();
+        typeof(GeneralStylistModel)
+            .GetProperty(nameof(GeneralStylistModel.instance))!
+            .SetValue(null, _previousStylist);
+        typeof(ApplicationConfigsModel)
+            .GetProperty(nameof(ApplicationConfigsModel.instance))!
+            .SetValue(null, _previousConfigs);
+    }
+
+    // The screen hides the pet until the answer comes: a gender without a look, or a look none of whose
+    // parts exist in the catalogue, must still answer, and with nothing that would strip the pet.
+    [Theory]
+    [InlineData(GenderType.MALE)]
+    [InlineData(GenderType.FEMALE)]
+    public void A_look_that_cannot_be_made_answers_nothing_instead_of_staying_silent(
+        GenderType gender
+    )
+    {
+        RandomizePetBodyPartsCommand.ResetCache();
+        var configs = new ApplicationConfigsModel();
+        configs.InitParentUrl("https://configs.invalid/");
+        configs.InitConfigs(new ApplicationConfigsStruct());
+        configs.SaveConfig(
+            ConfigType.DEFAULT_PET_APPEARANCE,
+            new DefaultPetAppearanceConfig(
+                new DefaultPetAppearanceConfigData
+                {
+                    appearance =
+                    [
+                        new DefaultPetAppearanceItem
+                        {
+                            id = 1,
+                            gender = GenderType.FEMALE,
+                            bodyParts = [new DefaultPetBodyPart { assetID = 777_001 }],
+                        },
+                    ],
+                    colors = [new DefaultPetAppearanceColor { color = "#cd9260ff" }],
+                }
+            )
+        );
+        var stylists = new GeneralStylistModel();
+        stylists.CreateStylistModel(new StylistConfigVO { i = 90, n = "Stylist" });
+        var dispatcher = new EventDispatcher();
+        var answers = new List<object?>();
+        dispatcher.AddListener(
+            EventKey.Of(StylistEvents.RESPONSE_RANDOMIZED_PET_BODY_PARTS),
+            e => answers.Add(e.Data)
+        );
+
+        var command = new RandomizePetBodyPartsCommand
+        {
+            dispatcher = dispatcher,
+            generalStylistModel = stylists,
+            userModel = new UserModel(),
+            assetManager = new AssetManager(),
+        };
+        typeof(Command)
+            .GetProperty(nameof(Command.Event))!
+            .SetValue(
+                command,
+                new IocEvent(
+                    EventKey.Of(StylistEvents.REQUEST_RANDOMIZED_PET_BODY_PARTS),
+                    gender,
+                    dispatcher
+                )
+            );
+        command.Execute();
+
+        Assert.Equal([null], answers);
+    }
+}
