@@ -35,6 +35,9 @@ public static class CoreSortingLayersSetup
         return layer.ToString();
     }
 
+    /// <summary>The engine's id of the layer; not the member's value, as "Default" comes first.</summary>
+    public static int IdOf(CoreSortingLayers layer) => SortingLayers.NameToId(NameOf(layer));
+
     /// <summary>The layer's place in the order, back to front.</summary>
     public static int ValueOf(CoreSortingLayers layer) =>
         SortingLayers.ValueOf(SortingLayers.NameToId(NameOf(layer)));

@@ -477,6 +477,82 @@ public sealed class MessagesAndDropsTests
         return panel;
     }
 
+    // The engine numbers its layers with "Default" first, so an id is not the layer's member value.
+    [Theory]
+    [InlineData("coins bubble")]
+    [InlineData("cash pieces")]
+    [InlineData("cash flying to its counter")]
+    [InlineData("message")]
+    public void Pieces_and_messages_draw_on_the_layer_they_name(string what)
+    {
+        var (stage, _) = Stage();
+        using var _ = stage;
+        var source = new Node("Chest");
+        source.Transform.Position = new System.Numerics.Vector3(6, 5, 0);
+        var expected = "UI";
+        Game.Player.Awards.AwardFlyMarker? marker = null;
+        switch (what)
+        {
+            case "coins bubble":
+                stage.Root.Dispatcher.Dispatch(
+                    BubbleMessageEvent.DROP,
+                    new DropActionEventData(BubbleMessageType.COINS, 25, null)
+                );
+                break;
+            case "cash pieces":
+                stage.Root.Dispatcher.Dispatch(
+                    BubbleMessageEvent.DROP,
+                    new DropActionEventData(BubbleMessageType.CASH, 12, null)
+                );
+                break;
+            case "cash flying to its counter":
+                var drop = new DropActionEventData(BubbleMessageType.CASH, 25, source);
+                drop.MarkAsFlyingToPlacement();
+                stage.Root.Dispatcher.Dispatch(BubbleMessageEvent.DROP, drop);
+                marker = Game.Player.Awards.AwardFlyMarker.Find(
+                    Game.Player.Awards.AwardFlyTargetType.GREEN_CASH
+                );
+                break;
+            default:
+                expected = "BubbleMessage";
+                stage.Root.Dispatcher.Dispatch(
+                    BubbleMessageEvent.SHOW,
+                    new BubbleMessageEventData(BubbleMessageType.EXPIRIENCE, "+5", source)
+                );
+                break;
+        }
+        stage.Screen.Frames(2);
+
+        var shown =
+            expected == "UI"
+                ? BubbleMessageManagerUIView.droppedElements.Select(e => e.gameObject).ToArray()
+                : BubbleMessageManagerUIView.activeMessages.Select(m => m.Node).ToArray();
+        Assert.NotEmpty(shown);
+        var renderers = shown
+            .SelectMany(node =>
+                node.GetComponentsInChildren<Lumvale.Engine.Rendering.Renderer>(true)
+            )
+            .ToArray();
+        Assert.NotEmpty(renderers);
+        Assert.All(
+            renderers,
+            r =>
+                Assert.Equal(
+                    expected,
+                    Lumvale.Engine.Rendering.SortingLayers.IdToName(r.SortingLayerId)
+                )
+        );
+        if (marker is not null)
+        {
+            var raised = marker._objectForCanvas!.GetComponent<Lumvale.Engine.UI.Canvas>();
+            Assert.NotNull(raised);
+            Assert.Equal(
+                "UI",
+                Lumvale.Engine.Rendering.SortingLayers.IdToName(raised!.SortingLayerId)
+            );
+        }
+    }
+
     [Fact]
     public void A_kind_without_a_template_is_refused_by_name()
     {

@@ -285,6 +285,57 @@ public sealed class HintTests
         }
     }
 
+    [Theory]
+    [InlineData("phone")]
+    [InlineData("pc")]
+    public void A_gift_cell_that_goes_away_takes_its_hint_with_it_or_brings_none_up(string device)
+    {
+        using var stage = new Stage(DeviceProfile.Find(device));
+        var assets = new Lumvale.Game.Assets.AssetManager();
+        try
+        {
+            var vo = new Lumvale.Game.Assets.FurnitureVO(
+                Newtonsoft.Json.JsonConvert.DeserializeObject<Lumvale.Game.Assets.FurnitureVOSerializable>(
+                    """{"i":8230,"n":"Sunberry bush"}"""
+                )!,
+                new Lumvale.Game.Assets.FurnitureVOSerializable()
+            );
+            assets.UseCatalogueForTests(vo);
+            var gift = assets
+                .GetOrCreateDataById(8230)!
+                .CreateInstance((Lumvale.Game.Assets.Saved.FurnitureInstanceSerialized?)null, 7);
+            var cell = Kit.Box("GiftCell");
+            cell.SetParent(stage.Screen.Canvas.Node, false);
+            var hintable = cell.AddComponent<HintableUIWithAssetValue>();
+            hintable.Initialize(gift, 2, "Fern", false);
+            stage.Pointer(400, 300);
+            var wrap = stage.Helper._hintWrapComponent!;
+
+            if (device == "pc")
+            {
+                // Hovered and shown: the cell goes while the pointer stays on it.
+                hintable.OnPointerEnter(new Engine.Input.PointerEventData(null));
+                stage.Screen.Wait(0.5);
+                Assert.True(wrap.IsShown);
+            }
+            else
+            {
+                // Tapped: the hold's hint is due 0.3 s after the press, the cell goes before.
+                hintable.OnPointerDown(new Engine.Input.PointerEventData(null));
+                stage.Screen.Wait(0.1);
+            }
+            Node.Destroy(cell);
+            stage.Screen.Wait(1);
+
+            Assert.False(wrap.IsShown);
+            Assert.False(wrap.IsWaiting);
+        }
+        finally
+        {
+            Lumvale.Game.Assets.AssetManager.ResetForTests();
+        }
+    }
+
     [Fact]
     public void A_new_plant_shows_its_water_cost_growing_time_and_what_it_grows_into()
     {

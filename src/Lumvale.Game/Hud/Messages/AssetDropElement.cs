@@ -41,7 +41,7 @@ public sealed class AssetDropElement : BaseDropElement
             base.FindEndPosition(lo, hi);
             return;
         }
-        SetLayerAndOrder((int)CoreSortingLayers.UI, FlyingOrder);
+        SetLayerAndOrder(CoreSortingLayersSetup.IdOf(CoreSortingLayers.UI), FlyingOrder);
         var kind =
             drop.dropAssetID >= 0
                 ? AssetManager.instance?.GetOrCreateDataById((uint)drop.dropAssetID)?.vo.type

@@ -56,9 +56,11 @@ public sealed class BubbleMessage : Behaviour
             _text.Text = data.message;
         CentreOnStart();
         if (_meshRenderer is not null)
-            _meshRenderer.SortingLayerId = (int)CoreSortingLayers.BubbleMessage;
+            _meshRenderer.SortingLayerId = CoreSortingLayersSetup.IdOf(
+                CoreSortingLayers.BubbleMessage
+            );
         if (_icon is not null)
-            _icon.SortingLayerId = (int)CoreSortingLayers.BubbleMessage;
+            _icon.SortingLayerId = CoreSortingLayersSetup.IdOf(CoreSortingLayers.BubbleMessage);
         _inialized = true;
         if (data.collectionItem?.assetData is { } picture && _icon is not null)
             ShowPicture(picture, _icon);

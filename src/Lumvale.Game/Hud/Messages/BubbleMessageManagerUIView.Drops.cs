@@ -113,14 +113,17 @@ public sealed partial class BubbleMessageManagerUIView
         if (target.IsAlive())
         {
             if (target!.GetComponent<FurnitureViewContainer>() is { } furniture)
-                return ((int)furniture.targetSortinglayer, furniture.GetRealOrder());
+                return (
+                    CoreSortingLayersSetup.IdOf(furniture.targetSortinglayer),
+                    furniture.GetRealOrder()
+                );
             if (target.GetComponent<PetView>() is { } pet)
                 return (
-                    (int)CoreSortingLayers.Pet,
+                    CoreSortingLayersSetup.IdOf(CoreSortingLayers.Pet),
                     pet.GetMaxPetPartOrder() + BaseDropElement.PET_OFFSET
                 );
         }
-        return ((int)CoreSortingLayers.UI, 0);
+        return (CoreSortingLayersSetup.IdOf(CoreSortingLayers.UI), 0);
     }
 
     private void ShowCoinsBubble(DropActionEventData data)

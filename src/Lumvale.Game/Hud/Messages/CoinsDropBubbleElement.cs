@@ -44,7 +44,7 @@ public sealed class CoinsDropBubbleElement : Behaviour, IBaseDropElement
         countResourcePerItem = drop.countResources;
         foreach (var renderer in Node.GetComponentsInChildren<Renderer>(true))
         {
-            renderer.SortingLayerId = (int)CoreSortingLayers.UI;
+            renderer.SortingLayerId = CoreSortingLayersSetup.IdOf(CoreSortingLayers.UI);
             renderer.SortingOrder = 0;
         }
         var digits = drop.countResources.ToString().Length;

@@ -59,7 +59,7 @@ public sealed class SimpleImageDropElement : BaseDropElement
         flyMarker = AwardFlyMarker.Find(target);
         _endPosition = flyMarker?.WorldPosition() ?? default;
         RaiseMarker();
-        SetLayerAndOrder((int)CoreSortingLayers.UI, FlyingOrder);
+        SetLayerAndOrder(CoreSortingLayersSetup.IdOf(CoreSortingLayers.UI), FlyingOrder);
     }
 
     public override void OnCompleteMoveTween() => LandWithBounce();

@@ -75,7 +75,7 @@ public sealed class AwardFlyMarker : Behaviour
             return;
         _inheritedCanvas = _objectForCanvas.AddComponent<Canvas>();
         _inheritedCanvas.OverrideSorting = true;
-        _inheritedCanvas.SortingLayerId = (int)CoreSortingLayers.UI;
+        _inheritedCanvas.SortingLayerId = CoreSortingLayersSetup.IdOf(CoreSortingLayers.UI);
         _inheritedCanvas.SortingOrder = _sortingOrderInUI;
     }
 

@@ -128,6 +128,8 @@ public sealed class HintHelper : Behaviour
             plain.Hide();
         if (service._hintWithBackground is { } boxed && ReferenceEquals(boxed.Target, hintable))
             boxed.Hide();
+        if (service._hintWrapComponent is { } wrap && ReferenceEquals(wrap.Target, hintable))
+            wrap.Hide();
     }
 
     public static void UpdateHint(IHintable hintable) =>

@@ -29,6 +29,9 @@ public sealed class HintWrapAssetUI : ItemHintBase
     public bool IsWaiting => _waitShow;
     public string SenderLine => _senderNameTf?.Text ?? "";
 
+    /// <summary>The cell that asked for the hint last.</summary>
+    public HintableUIWithAssetValue? Target { get; private set; }
+
     public void Show(
         HintableUIWithAssetValue target,
         BaseAssetInstance? instance,
@@ -37,6 +40,7 @@ public sealed class HintWrapAssetUI : ItemHintBase
         bool isSented
     )
     {
+        Target = target;
         _wrappedInstance = instance;
         _quantity = quantity;
         if (!string.IsNullOrEmpty(senderName) && _senderNameTf is not null)

@@ -59,6 +59,14 @@ public sealed class HintableUIWithAssetValue : HintableUI, IPointerDownHandler
         _longTap = CoroutineUtil.StartCor(ShowAfterHold());
     }
 
+    // A tap that removed the cell (a gift taken, the news closed) must not bring its hint up later.
+    protected override void OnDisable()
+    {
+        CoroutineUtil.StopCor(_longTap);
+        _longTap = null;
+        base.OnDisable();
+    }
+
     private IEnumerator ShowAfterHold()
     {
         yield return new WaitSeconds(LONG_TAP_HINT);
