@@ -57,9 +57,10 @@ public sealed partial class AIBrain
     private void AssetRemovedFromRoomHandler(FurnitureInstance item)
     {
         // A pet playing inside, sitting on or walking to the item is let go as from a moved one: the
-        // item's view goes with it, and a pet hidden in it would otherwise stay hidden.
+        // item's view goes with it, and a pet hidden in it would otherwise stay hidden. What cannot be
+        // broken now (a meal, whose end takes the food away) finishes by itself.
         if (item.viewContainer is FurnitureViewContainer view && view.IsAlive())
-            CheckIsAssetParticipatesIn(view);
+            CheckIsAssetParticipatesIn(view, true);
         if (IsAIItem(item))
             _creator?.RemoveBehaviourInstance(
                 item.instanceID,
@@ -70,7 +71,10 @@ public sealed partial class AIBrain
     private void AssetMoveHandler(FurnitureViewContainer view) => CheckIsAssetParticipatesIn(view);
 
     /// <summary>A pet using the moved item is broken off it; others forget their plans with it.</summary>
-    public void CheckIsAssetParticipatesIn(FurnitureViewContainer view)
+    public void CheckIsAssetParticipatesIn(FurnitureViewContainer view) =>
+        CheckIsAssetParticipatesIn(view, false);
+
+    private void CheckIsAssetParticipatesIn(FurnitureViewContainer view, bool onlyBreakable)
     {
         if (_creator is null || _scheduler is null)
             return;
@@ -80,6 +84,8 @@ public sealed partial class AIBrain
                 continue;
             if (schedule.instance is { } target && Uses(view, target))
             {
+                if (onlyBreakable && !schedule.IsCanBreak())
+                    continue;
                 if (pet.isFreezeNow)
                     _dispatcher?.Dispatch(Ioc.EventKey.Of(PetCrossContextEvents.UNFREEZE_PET), pet);
                 _scheduler.InjectBreakSchedule(pet, false);

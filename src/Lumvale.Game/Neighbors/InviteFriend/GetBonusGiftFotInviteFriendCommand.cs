@@ -94,6 +94,7 @@ public sealed class GetBonusGiftFotInviteFriendCommand : Command
                 new PopupEventData(GetBonusGiftContent, PopupQueueType.Dialog)
                 {
                     CancelCallback = TakeAward,
+                    OnDroppedCallback = TakeAward,
                 }
             );
             // The server made them neighbours; the search brings the friend into the list.
@@ -121,6 +122,8 @@ public sealed class GetBonusGiftFotInviteFriendCommand : Command
                 data = limit,
                 CancelCallback = TakeAward,
                 SuccessCallback = _ => TakeAward(),
+                // Never shown (its queue was emptied): the server has paid, so as a close.
+                OnDroppedCallback = TakeAward,
             }
         );
     }
