@@ -289,6 +289,10 @@ public sealed partial class TutorialController : Behaviour
         lastStep = TutorialSteps.NONE;
         ALREADY_SHOW = false;
         needInitComponents = false;
+        // The step's views and its pending start go with the controller: left set, these would keep the
+        // room from zooming and the popups on the tutorial's order in the new game.
+        showedNow = false;
+        delayedNow = false;
     }
 
     /// <summary>The meal that the meal lesson serves in this build's environment.</summary>

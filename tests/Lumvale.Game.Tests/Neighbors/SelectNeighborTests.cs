@@ -121,11 +121,12 @@ public sealed class SelectNeighborTests
     private static (PopupStage Stage, List<object?> Answers, SelectNeighborContent View) Open(
         GiftData gift,
         string device = "pc",
-        IEnumerable<NeighborModel>? neighbours = null
+        IEnumerable<NeighborModel>? neighbours = null,
+        GeneralNeighborsModel? model = null
     )
     {
         var stage = new PopupStage(DeviceProfile.Find(device));
-        var model = new GeneralNeighborsModel();
+        model ??= new GeneralNeighborsModel();
         model.allNeighbors.AddRange(
             neighbours
                 ??
@@ -274,7 +275,7 @@ public sealed class SelectNeighborTests
         var note = view._emptyNote!;
         Assert.Empty(view._scroller!.cards);
         Assert.True(note.Node.ActiveInHierarchy);
-        Assert.Contains("no neighbours", note.Text, StringComparison.Ordinal);
+        Assert.Contains("can't take gifts", note.Text, StringComparison.Ordinal);
         Assert.False(view._sendUnwrappedButton!.Interactable);
 
         // Nobody has been gifted yet either: the other group says where its players come from.
@@ -289,6 +290,38 @@ public sealed class SelectNeighborTests
         Assert.False(listed._emptyNote!.Node.ActiveInHierarchy);
         Assert.NotEmpty(
             listed._messageInput!.Node.FindDescendant("Placeholder")!.GetComponent<Label>()!.Text
+        );
+    }
+
+    [Theory]
+    [InlineData(false, "Zed Quill")] // no own neighbour matched, so the server was asked
+    [InlineData(true, "ollie")]
+    public void A_search_that_found_nobody_says_so(bool otherPlayers, string text)
+    {
+        var model = new GeneralNeighborsModel();
+        var (stage, _, view) = Open(
+            new GiftData(GiftOriginOwners.STORAGE, PopupQueueType.Dialog),
+            model: model
+        );
+        using var _s = stage;
+        if (otherPlayers)
+            stage.Click(SelectNeighborTemplates.GROUP_BUTTON, PopupQueueType.Dialog);
+        view._neighborsSearchField!.Text = text;
+        view.OnSearchButtonClick();
+        Assert.True(view.isRequestNow);
+
+        model.SaveSearchingNeighborResult([]);
+        stage.Settle();
+        stage.Screen.Screenshot($"popup-SelectNeighborContent-nobody-found-{otherPlayers}");
+        var note = view._emptyNote!;
+        Assert.Empty(view._scroller!.cards);
+        Assert.True(note.Node.ActiveInHierarchy);
+        Assert.Contains("Nobody found", note.Text, StringComparison.Ordinal);
+
+        // Typing again starts over: the old verdict goes.
+        view._neighborsSearchField.Text = "";
+        Assert.False(
+            note.Node.ActiveInHierarchy && note.Text.Contains("Nobody", StringComparison.Ordinal)
         );
     }
 

@@ -105,6 +105,31 @@ public sealed class NotificationViewTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_notice_shown_while_the_disconnect_notice_fades_stays_up(bool disconnectAgain)
+    {
+        using var screen = new UiScreen();
+        var view = screen.Show(NotificationView.Path).GetComponent<NotificationView>()!;
+        view.InitView();
+        view.ShowDisconnectPopup();
+        screen.Wait(0.3);
+
+        view.HideDisconnectPopup();
+        screen.Frames(1);
+        if (disconnectAgain)
+            view.ShowDisconnectPopup();
+        else
+            view.ShowErrorContent("Something went wrong.");
+        screen.Wait(0.6);
+
+        Assert.True(view._backView!.ActiveInHierarchy);
+        Assert.True(view._backBackView!.ActiveInHierarchy);
+        var page = disconnectAgain ? view._notificationPopup! : view._errorContent!;
+        Assert.True(page.ActiveInHierarchy);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void The_error_notice_can_be_closed_and_leaves_a_disconnect_notice_up(bool disconnected)

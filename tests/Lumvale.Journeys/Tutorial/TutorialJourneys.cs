@@ -186,6 +186,34 @@ public sealed class TutorialJourneys
             .Count(i => i.data.vo.id == id);
 
     [Fact]
+    public void A_game_started_again_while_a_step_waits_to_show_is_left_with_no_step_pending() =>
+        Play.As(
+            Accounts.NewGuest,
+            "tutorial-restart-pending",
+            static game =>
+            {
+                StartLesson(game, TutorialGroups.STORAGE);
+                game.WaitUntil(
+                    () =>
+                        TutorialController.GetCurrentActiveStep() == TutorialSteps.STORAGE_OPEN
+                        && TutorialController.showedNow,
+                    10,
+                    "the storage step on screen"
+                );
+                game.Wait(1);
+                game.Click("StorageButton");
+                game.WaitUntil(() => TutorialController.delayedNow, 10, "the item step pending");
+
+                game.Restart();
+                game.WaitForHome();
+                game.Wait(3);
+                // Nothing of the old game's step is left waiting: the room zooms again.
+                Assert.False(TutorialController.delayedNow);
+                Assert.False(TutorialController.showedNow);
+            }
+        );
+
+    [Fact]
     public void A_closet_lesson_left_with_the_pet_dressed_is_played_to_its_end_after_a_restart() =>
         Play.As(
             Accounts.NewGuest,

@@ -20,6 +20,9 @@ public sealed partial class SelectNeighborContent
     {
         if (_normalising)
             return;
+        // What was found belongs to the text searched; a new text has not been searched yet.
+        _nobodyFound = false;
+        UpdateEmptyNote();
         if (!string.IsNullOrEmpty(text) && _neighborsSearchField is not null)
         {
             var normal = InviteNeighborsContent.NormaliseSearchText(text);
@@ -170,7 +173,13 @@ public sealed partial class SelectNeighborContent
         if (_generalNeighborsModel is { } model)
             model.NeighborsSearchingCompleteAction -= NeighborsSearchingCompleteHandler;
         if (this.IsAlive())
+        {
             DrawFindedNeighbors(alreadyNeighbors);
+            // A reply that listed nobody and explained nothing would leave a silent empty box.
+            _nobodyFound =
+                _scroller?.cards.Count is null or 0 && _searchResult?.Node.ActiveSelf != true;
+            UpdateEmptyNote();
+        }
         _requestNow = false;
     }
 

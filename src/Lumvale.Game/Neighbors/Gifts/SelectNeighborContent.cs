@@ -53,6 +53,7 @@ public sealed partial class SelectNeighborContent : BasePopupContent
     private bool _isWrappedButtonAlwaysDisabled;
     private bool _showSearchResult;
     private bool _normalising;
+    private bool _nobodyFound;
     private bool _wired;
 
     public override LocalizationKeys PopupHeaderKey =>
@@ -167,25 +168,36 @@ public sealed partial class SelectNeighborContent : BasePopupContent
     }
 
     /// <summary>
-    /// A group with nobody in it says how to find a receiver: a new player's neighbours are all NPCs, who
-    /// take no gifts, and the list would be an empty box with the send buttons off.
+    /// An empty list says why: a search that found nobody says so, and a group with nobody in it says how to
+    /// find a receiver (a new player's neighbours are all village NPCs, who take no gifts).
     /// </summary>
     private void UpdateEmptyNote()
     {
         if (_emptyNote is null)
             return;
         var model = _generalNeighborsModel;
-        var nobody = _isNeedShowMyRealNeighbors
-            ? _predefinedReceiverID == Unset && model?.allNeighbors.All(n => n.IsNPC) != false
-            : model?.notFriendsActivityList is not { Count: > 0 };
-        Localize(
-            _emptyNote,
-            _isNeedShowMyRealNeighbors
-                ? LocalizationKeys.SELECT_NEIGHBOR_NONE_YET
-                : LocalizationKeys.SELECT_NEIGHBOR_NO_OTHERS_YET
-        );
+        var neighbours = model?.allNeighbors;
+        var nobody =
+            _nobodyFound
+            || (
+                _isNeedShowMyRealNeighbors
+                    ? _predefinedReceiverID == Unset && neighbours?.All(n => n.IsNPC) != false
+                    : model?.notFriendsActivityList is not { Count: > 0 }
+            );
+        Localize(_emptyNote, EmptyNoteKey(_nobodyFound, _isNeedShowMyRealNeighbors, neighbours));
         _emptyNote.Node.SetActive(nobody && _scroller?.cards.Count is null or 0);
     }
+
+    /// <summary>The empty list's note: nobody found, only villagers as neighbours, or no one yet.</summary>
+    public static LocalizationKeys EmptyNoteKey(
+        bool nobodyFound,
+        bool ownNeighbours,
+        IReadOnlyList<NeighborModel>? neighbours
+    ) =>
+        nobodyFound ? LocalizationKeys.SELECT_NEIGHBOR_NOBODY_FOUND
+        : !ownNeighbours ? LocalizationKeys.SELECT_NEIGHBOR_NO_OTHERS_YET
+        : neighbours is { Count: > 0 } ? LocalizationKeys.SELECT_NEIGHBOR_ONLY_NPCS
+        : LocalizationKeys.SELECT_NEIGHBOR_NONE_YET;
 
     /// <summary>
     /// The neighbours offered: just the fixed receiver when there is one, else every neighbour, most recently
@@ -296,6 +308,7 @@ public sealed partial class SelectNeighborContent : BasePopupContent
     {
         _searchResult?.Node.SetActive(false);
         _showSearchResult = false;
+        _nobodyFound = false;
     }
 
     private void ShowSearchResult(LocalizationKeys key)

@@ -118,6 +118,9 @@ public sealed class NotificationView : EventView
                 HIDE_TIME,
                 () =>
                 {
+                    // A notice shown while this one faded still stands on the shared back views.
+                    if (_isShowedDisconnectPopup || IsErrorShown || AnyLinkPageShown())
+                        return;
                     _backView?.SetActive(false);
                     _backBackView?.SetActive(false);
                 }
