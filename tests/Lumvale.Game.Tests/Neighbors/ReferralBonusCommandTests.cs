@@ -14,6 +14,8 @@ public sealed class ReferralBonusCommandTests : IDisposable
 {
     private const uint ThankYouAward = 601;
     private const uint ThankYouCoins = 9;
+    private const int Player = 7001;
+    private const int FriendID = 7002;
 
     private readonly UserModel _user = new();
     private readonly List<RequestObject> _sent = [];
@@ -22,10 +24,15 @@ public sealed class ReferralBonusCommandTests : IDisposable
     public ReferralBonusCommandTests()
     {
         Context.FirstContext?.OnRemove();
+        ApplicationInfo.userID = Player;
         _user.UpdateCashCoinsAndExp(new UserDataShortResponse { coins = 100 });
     }
 
-    public void Dispose() => ApplicationConfigsModel.ResetForTests();
+    public void Dispose()
+    {
+        ApplicationConfigsModel.ResetForTests();
+        ApplicationInfo.userID = -1;
+    }
 
     private Context Start()
     {
@@ -69,7 +76,7 @@ public sealed class ReferralBonusCommandTests : IDisposable
         context.Dispatcher.Dispatch(BonusesForInviteEvent.GET_BONUS_GIFT_FOR_INVITE_FRIEND);
         var entry = Assert.Single(_popups);
         var command = Assert.IsAssignableFrom<Command>(entry.CancelCallback!.Target);
-        entry.SuccessCallback!(4242);
+        entry.SuccessCallback!(FriendID);
         var request = Assert.Single(_sent);
         Assert.Equal(RequestActionType.GET_REFERRAL_BONUS, request.action);
         var reply = new ResponseObject(
