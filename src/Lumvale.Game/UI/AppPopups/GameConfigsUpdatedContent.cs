@@ -104,7 +104,9 @@ public sealed class GameConfigsUpdatedContent : BasePopupContent
         switch (_popupData?.pushType)
         {
             case PushType.CONFIGS:
-                _popupData.stopGameAction?.Invoke(false);
+                // This popup has no cross: a stop routine that fails must not keep the restart back.
+                if (_popupData.stopGameAction is { } stop)
+                    TellOpener(() => stop(false));
                 dispatcher?.Dispatch(ApplicationInitEvent.RE_INIT_APPLICATION, true);
                 break;
             case PushType.MAINTENANCE:
