@@ -78,6 +78,49 @@ public sealed class LoginScreenTests
         Assert.Equal(1f, pet.Alpha, 3);
     }
 
+    // The lobby's logo stands above the form: a notice and the forgotten-password button lengthen the
+    // form downwards, and the longest state still ends on the screen.
+    [Fact]
+    public void A_notice_on_the_email_form_keeps_it_under_the_logo_and_on_the_screen()
+    {
+        using var screen = new UiScreen(DeviceProfile.Find("pc"));
+        var form = new EmailLoginFormUI();
+        form.InitView();
+        EmailLoginFormView.Open(form);
+        var panel = Node.FindInScenes("EmailForm", includeInactive: true)!.Rect();
+        (float Top, float Bottom) Edges()
+        {
+            screen.Frames(2);
+            var corners = panel.GetWorldCorners();
+            return (corners.Max(c => c.Y), corners.Min(c => c.Y));
+        }
+        var canvas = screen.Canvas.Node.Rect().GetWorldCorners();
+        var screenBottom = canvas.Min(c => c.Y);
+
+        form.Show();
+        var (top, _) = Edges();
+        form.ShowNotification(EmailLoginFormUI.ACCOUNT_CREATED_TEXT);
+        Assert.Equal(top, Edges().Top, 1);
+        screen.Screenshot("email-form-created-notice");
+
+        form.OnNotificationOKButtonHandler();
+        form.OnSignInClickHandler();
+        var (signInTop, _) = Edges();
+        form.OnSingInErrorIncorrectPass(
+            ("Wrong e-mail or password.", new EmailLoginData { countWrongSignInAttempts = 1 })
+        );
+        var (wrongTop, wrongBottom) = Edges();
+        Assert.True(Node.FindInScenes(EmailLoginFormView.FORGOT_BUTTON)!.ActiveInHierarchy);
+        Assert.Equal(signInTop, wrongTop, 1);
+        Assert.Equal(top, wrongTop, 1);
+        Assert.True(
+            wrongBottom > screenBottom,
+            $"the form ends at {wrongBottom:0}, below the screen's bottom {screenBottom:0}"
+        );
+        screen.Screenshot("email-form-wrong-password");
+        EmailLoginFormUI.ResetForTests();
+    }
+
     [Theory]
     [MemberData(nameof(Devices))]
     public void The_email_form_shows_the_screen_its_state_asks_for(string device)

@@ -24,6 +24,10 @@ public sealed partial class EmailLoginFormView
 
     private const float FormWidth = 520;
     private const float EyeSize = 48;
+    private const float NoticeTextWidth = FormWidth - 150;
+
+    // The panel's top edge, above the screen's middle: just under the lobby's logo.
+    private const float FormTop = 230;
 
     [Template(Path)]
     private static Node Build()
@@ -54,9 +58,11 @@ public sealed partial class EmailLoginFormView
                 Kit.Button(OK_BUTTON, ButtonStyle.Confirm, LocalizationKeys.EMAIL_FORM_LOGIN)
             )
         );
+        // Hung by its top edge under the lobby's logo: a notice or the forgotten-password button makes
+        // the form longer downwards instead of pushing it up over the logo.
         panel
             .Rect()
-            .Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+            .Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 1f), Vector2.Zero, new(0, FormTop));
         panel.SetParent(root, false);
         return root;
     }
@@ -76,14 +82,19 @@ public sealed partial class EmailLoginFormView
         );
     }
 
+    // One line of text beside its OK button, so a notice costs the form as little height as it can.
     private static Node Notification()
     {
-        var row = Kit.Panel(
+        var text = Kit.Paragraph("NotificationText", NoticeTextWidth);
+        text.GetComponent<Label>()!.Alignment = TextAnchor.MiddleLeft;
+        var row = Kit.Row(
             "Notification",
-            true,
-            Kit.Paragraph("NotificationText", FormWidth - 60),
+            16,
+            text,
             Kit.Button(NOTIFICATION_OK_BUTTON, ButtonStyle.Confirm, LocalizationKeys.BTN_OK)
         );
+        Kit.Sliced(row, Theme.Required.Control("panel.inset"));
+        row.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(20, 12, 10, 10);
         return row;
     }
 
