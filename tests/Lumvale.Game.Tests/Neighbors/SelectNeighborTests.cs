@@ -268,6 +268,7 @@ public sealed class SelectNeighborTests
     {
         var (stage, _, view) = Open(
             new GiftData(GiftOriginOwners.STORAGE, PopupQueueType.Dialog),
+            "phone",
             neighbours: [Neighbor(24, "Keeper", npc: true)]
         );
         using var _s = stage;
@@ -294,13 +295,14 @@ public sealed class SelectNeighborTests
     }
 
     [Theory]
-    [InlineData(false, "Zed Quill")] // no own neighbour matched, so the server was asked
-    [InlineData(true, "ollie")]
-    public void A_search_that_found_nobody_says_so(bool otherPlayers, string text)
+    [InlineData(false, "Zed Quill", "phone")] // no own neighbour matched, so the server was asked
+    [InlineData(true, "ollie", "pc")]
+    public void A_search_that_found_nobody_says_so(bool otherPlayers, string text, string device)
     {
         var model = new GeneralNeighborsModel();
         var (stage, _, view) = Open(
             new GiftData(GiftOriginOwners.STORAGE, PopupQueueType.Dialog),
+            device,
             model: model
         );
         using var _s = stage;

@@ -125,6 +125,7 @@ public sealed class NotificationViewTests
 
         Assert.True(view._backView!.ActiveInHierarchy);
         Assert.True(view._backBackView!.ActiveInHierarchy);
+        screen.Screenshot("notice-after-fade-" + disconnectAgain);
         var page = disconnectAgain ? view._notificationPopup! : view._errorContent!;
         Assert.True(page.ActiveInHierarchy);
     }
