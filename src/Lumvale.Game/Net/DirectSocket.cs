@@ -12,6 +12,7 @@ public class DirectSocket : Socket
 {
     private const string ErrorPrefix = "DirectSocket.OnErrorHandler ";
     private const int ReceiveBufferBytes = 64 * 1024;
+    private const string AlreadyOpen = "WebSocket connection has already been established";
     private static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(2);
 
     private Client? _socketInstance;
@@ -41,6 +42,17 @@ public class DirectSocket : Socket
         {
             LumvaleLog.Error("call CreateSocket before!");
             return;
+        }
+        if (_socketInstance.IsOpen)
+        {
+            errorMessage.Enqueue(ErrorPrefix + AlreadyOpen);
+            return;
+        }
+        // A client makes one attempt; a retry after a refused or closed connection needs a fresh one.
+        if (_socketInstance.Started)
+        {
+            DropClient();
+            _socketInstance = new Client(this);
         }
         _socketInstance.Start(_url);
     }
@@ -124,7 +136,13 @@ public class DirectSocket : Socket
 
         public bool IsOpen => _socket.State == WebSocketState.Open;
 
-        public void Start(Uri url) => _ = RunAsync(url);
+        public bool Started { get; private set; }
+
+        public void Start(Uri url)
+        {
+            Started = true;
+            _ = RunAsync(url);
+        }
 
         /// <summary>Sends one whole binary message; sends do not overlap.</summary>
         public void Send(byte[] bytes)
