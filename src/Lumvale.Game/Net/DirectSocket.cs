@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Net.WebSockets;
+using System.Security.Authentication;
 using Lumvale.Game.App;
 
 namespace Lumvale.Game.Net;
@@ -129,7 +130,8 @@ public class DirectSocket : Socket
     /// <summary>One connection attempt and its receive loop, on the thread pool.</summary>
     private sealed class Client(DirectSocket owner)
     {
-        private readonly ClientWebSocket _socket = NewSocket();
+        private readonly ClientWebSocket _socket = new();
+        private readonly HttpMessageInvoker _invoker = NewInvoker();
         private readonly CancellationTokenSource _stop = new();
         private readonly SemaphoreSlim _sendGate = new(1, 1);
         private volatile bool _abandoned;
@@ -191,20 +193,27 @@ public class DirectSocket : Socket
             _stop.Cancel();
             _socket.Abort();
             _socket.Dispose();
+            _invoker.Dispose();
         }
 
-        private static ClientWebSocket NewSocket()
-        {
-            var socket = new ClientWebSocket();
-            socket.Options.RemoteCertificateValidationCallback = CertificateTrust.Validate;
-            return socket;
-        }
+        // TLS 1.2 at the least; older protocols are never offered.
+        private static HttpMessageInvoker NewInvoker() =>
+            new(
+                new SocketsHttpHandler
+                {
+                    SslOptions =
+                    {
+                        EnabledSslProtocols = SslProtocols.Tls12 | SslProtocols.Tls13,
+                        RemoteCertificateValidationCallback = CertificateTrust.Validate,
+                    },
+                }
+            );
 
         private async Task RunAsync(Uri url)
         {
             try
             {
-                await _socket.ConnectAsync(url, _stop.Token).ConfigureAwait(false);
+                await _socket.ConnectAsync(url, _invoker, _stop.Token).ConfigureAwait(false);
             }
             catch (Exception e) when (IsSocketFailure(e))
             {
