@@ -60,6 +60,32 @@ public sealed class DirectSocketTests : NetFixture
         }
     }
 
+    [Fact]
+    public async Task A_session_whose_first_connect_was_refused_connects_once_the_server_is_back()
+    {
+        await using var backend = LocalBackend.Start();
+        var deviceID = ApplicationInfo.deviceID;
+        ApplicationInfo.deviceID = "device-" + Guid.NewGuid().ToString("N");
+        await backend.StopAsync();
+        try
+        {
+            var service = NewService();
+            var errors = new List<string>();
+            service.CreateSocketConnection(null, ConnectType.DEVICE);
+            service.Transport!.OnConnectionError += errors.Add;
+            Assert.True(RunUntil(() => errors.Count > 0));
+
+            backend.Restart();
+            // The retry comes after five seconds of frames, through the maintenance check.
+            Assert.True(RunUntil(service.IsAvailableSocketNow, step: 0.25));
+            Assert.Single(errors);
+        }
+        finally
+        {
+            ApplicationInfo.deviceID = deviceID;
+        }
+    }
+
     private void Disconnect()
     {
         var service = NewService();
