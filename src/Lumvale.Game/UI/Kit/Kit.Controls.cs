@@ -199,6 +199,15 @@ public static partial class Kit
         }
         var field = node.AddComponent<InputField>();
         field.TargetGraphic = back;
+        // The field being typed in wears the theme's focus ring; a tint would only grey it.
+        field.Transition = Transition.SpriteSwap;
+        var focused = Theme.Control("field.focused");
+        field.SpriteState = new SpriteState(
+            null,
+            focused,
+            focused,
+            Theme.Control("field.disabled")
+        );
         field.TextComponent = text.GetComponent<Label>();
         field.Placeholder = placeholder.GetComponent<Label>();
         return node;
