@@ -86,6 +86,30 @@ public sealed class DirectSocketTests : NetFixture
         }
     }
 
+    [Theory]
+    [InlineData("https://127.0.0.1:1/game")]
+    [InlineData("not an address")]
+    public void A_server_address_the_socket_cannot_take_fails_the_start_with_a_message(string api)
+    {
+        var apiUrl = ApplicationInfo.apiUrl;
+        ApplicationInfo.apiUrl = api;
+        Listen(ApplicationEvents.FATAL_ERROR);
+        try
+        {
+            var service = NewService();
+            service.CreateSocketConnection(null, ConnectType.DEVICE);
+            var error = Assert.IsType<ApplicationErrorStruct>(
+                Assert.Single(Heard, h => h.Key.Equals(ApplicationEvents.FATAL_ERROR)).Data
+            );
+            Assert.Equal(ApplicationErrorType.CREATE_SOCKET_ERROR, error.type);
+            Assert.DoesNotContain("data=", error.message);
+        }
+        finally
+        {
+            ApplicationInfo.apiUrl = apiUrl;
+        }
+    }
+
     private void Disconnect()
     {
         var service = NewService();
