@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Net.WebSockets;
+using System.Security.Authentication;
 using Lumvale.Game.App;
 
 namespace Lumvale.Game.Net;
@@ -12,6 +13,7 @@ public class DirectSocket : Socket
 {
     private const string ErrorPrefix = "DirectSocket.OnErrorHandler ";
     private const int ReceiveBufferBytes = 64 * 1024;
+    private const string AlreadyOpen = "WebSocket connection has already been established";
     private static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(2);
 
     private Client? _socketInstance;
@@ -41,6 +43,17 @@ public class DirectSocket : Socket
         {
             LumvaleLog.Error("call CreateSocket before!");
             return;
+        }
+        if (_socketInstance.IsOpen)
+        {
+            errorMessage.Enqueue(ErrorPrefix + AlreadyOpen);
+            return;
+        }
+        // A client makes one attempt; a retry after a refused or closed connection needs a fresh one.
+        if (_socketInstance.Started)
+        {
+            DropClient();
+            _socketInstance = new Client(this);
         }
         _socketInstance.Start(_url);
     }
@@ -117,14 +130,24 @@ public class DirectSocket : Socket
     /// <summary>One connection attempt and its receive loop, on the thread pool.</summary>
     private sealed class Client(DirectSocket owner)
     {
-        private readonly ClientWebSocket _socket = NewSocket();
+        private readonly ClientWebSocket _socket = new();
+        private readonly HttpMessageInvoker _invoker = NewInvoker();
         private readonly CancellationTokenSource _stop = new();
         private readonly SemaphoreSlim _sendGate = new(1, 1);
         private volatile bool _abandoned;
 
-        public bool IsOpen => _socket.State == WebSocketState.Open;
+        private volatile bool _closing;
 
-        public void Start(Uri url) => _ = RunAsync(url);
+        // A client being closed is not open any more, even before its close has gone out.
+        public bool IsOpen => !_closing && _socket.State == WebSocketState.Open;
+
+        public bool Started { get; private set; }
+
+        public void Start(Uri url)
+        {
+            Started = true;
+            _ = RunAsync(url);
+        }
 
         /// <summary>Sends one whole binary message; sends do not overlap.</summary>
         public void Send(byte[] bytes)
@@ -150,7 +173,9 @@ public class DirectSocket : Socket
             }
         }
 
-        public void CloseAsync() =>
+        public void CloseAsync()
+        {
+            _closing = true;
             _ = Task.Run(async () =>
             {
                 try
@@ -166,6 +191,7 @@ public class DirectSocket : Socket
                     _stop.Cancel();
                 }
             });
+        }
 
         public void Abandon()
         {
@@ -173,20 +199,27 @@ public class DirectSocket : Socket
             _stop.Cancel();
             _socket.Abort();
             _socket.Dispose();
+            _invoker.Dispose();
         }
 
-        private static ClientWebSocket NewSocket()
-        {
-            var socket = new ClientWebSocket();
-            socket.Options.RemoteCertificateValidationCallback = CertificateTrust.Validate;
-            return socket;
-        }
+        // TLS 1.2 at the least; older protocols are never offered.
+        private static HttpMessageInvoker NewInvoker() =>
+            new(
+                new SocketsHttpHandler
+                {
+                    SslOptions =
+                    {
+                        EnabledSslProtocols = SslProtocols.Tls12 | SslProtocols.Tls13,
+                        RemoteCertificateValidationCallback = CertificateTrust.Validate,
+                    },
+                }
+            );
 
         private async Task RunAsync(Uri url)
         {
             try
             {
-                await _socket.ConnectAsync(url, _stop.Token).ConfigureAwait(false);
+                await _socket.ConnectAsync(url, _invoker, _stop.Token).ConfigureAwait(false);
             }
             catch (Exception e) when (IsSocketFailure(e))
             {

@@ -69,6 +69,21 @@ public sealed class TickleTests : IDisposable
         );
     }
 
+    // Every draw picks the wobble, 1.2 s, so the loop's timing is known.
+    private FurnitureViewContainer ToyThatLoopsTwice()
+    {
+        _ = new TickleMeConfig([
+            new TickleMeConfig.TickleMeConfigItem
+            {
+                assetID = JellyToy,
+                loop = true,
+                loopCounter = 2,
+            },
+        ]);
+        WeightedChoice.Draw = _ => 0;
+        return Toy();
+    }
+
     private FurnitureViewContainer Toy()
     {
         var instance = PackCatalogue.Placed(JellyToy, 1, 2, 1);
@@ -102,16 +117,7 @@ public sealed class TickleTests : IDisposable
     [Fact]
     public void A_configured_loop_plays_its_count_and_stays_busy_until_the_last_ends()
     {
-        _ = new TickleMeConfig([
-            new TickleMeConfig.TickleMeConfigItem
-            {
-                assetID = JellyToy,
-                loop = true,
-                loopCounter = 2,
-            },
-        ]);
-        WeightedChoice.Draw = _ => 0; // always the wobble, 1.2 s
-        var toy = Toy();
+        var toy = ToyThatLoopsTwice();
         var tickle = toy.tickle!;
 
         tickle.ExternalPetClick();
@@ -127,16 +133,7 @@ public sealed class TickleTests : IDisposable
     [Fact]
     public void A_pet_that_tickles_mid_loop_is_ignored_and_the_loop_still_ends()
     {
-        _ = new TickleMeConfig([
-            new TickleMeConfig.TickleMeConfigItem
-            {
-                assetID = JellyToy,
-                loop = true,
-                loopCounter = 2,
-            },
-        ]);
-        WeightedChoice.Draw = _ => 0; // always the wobble, 1.2 s
-        var toy = Toy();
+        var toy = ToyThatLoopsTwice();
         var tickle = toy.tickle!;
         tickle.OnPointerClick(null!);
         Seconds(0.4f);
@@ -152,16 +149,7 @@ public sealed class TickleTests : IDisposable
     [Fact]
     public void A_loop_whose_replay_finds_the_toy_out_of_sight_frees_it_and_goes_on_at_the_next_tickle()
     {
-        _ = new TickleMeConfig([
-            new TickleMeConfig.TickleMeConfigItem
-            {
-                assetID = JellyToy,
-                loop = true,
-                loopCounter = 2,
-            },
-        ]);
-        WeightedChoice.Draw = _ => 0; // always the wobble, 1.2 s
-        var toy = Toy();
+        var toy = ToyThatLoopsTwice();
         var tickle = toy.tickle!;
         tickle.OnPointerClick(null!);
         _stage.Frames(6);

@@ -1,5 +1,6 @@
 using Lumvale.Game.Closet;
 using Lumvale.Game.Pets;
+using Lumvale.Game.Player;
 using static Lumvale.Game.Tests.Closet.ClosetFixture;
 
 namespace Lumvale.Game.Tests.Closet;
@@ -168,6 +169,11 @@ public sealed class ClosetModelTests
         Assert.Equal(
             [0, 0, 1],
             new[] { wigs[0], wigs[1], hat }.Select(i => i.orderInWardrobe).Order()
+        );
+        // Refiled, not moved: every item still lies in this closet.
+        Assert.All(
+            merged,
+            i => Assert.Equal((33, PlacementType.Closet), (i.placementID, i.placementType))
         );
     }
 }

@@ -60,6 +60,56 @@ public sealed class DirectSocketTests : NetFixture
         }
     }
 
+    [Fact]
+    public async Task A_session_whose_first_connect_was_refused_connects_once_the_server_is_back()
+    {
+        await using var backend = LocalBackend.Start();
+        var deviceID = ApplicationInfo.deviceID;
+        ApplicationInfo.deviceID = "device-" + Guid.NewGuid().ToString("N");
+        await backend.StopAsync();
+        try
+        {
+            var service = NewService();
+            var errors = new List<string>();
+            service.CreateSocketConnection(null, ConnectType.DEVICE);
+            service.Transport!.OnConnectionError += errors.Add;
+            Assert.True(RunUntil(() => errors.Count > 0));
+
+            backend.Restart();
+            // The retry comes after five seconds of frames, through the maintenance check.
+            Assert.True(RunUntil(service.IsAvailableSocketNow, step: 0.25));
+            Assert.Single(errors);
+        }
+        finally
+        {
+            ApplicationInfo.deviceID = deviceID;
+        }
+    }
+
+    [Theory]
+    [InlineData("https://127.0.0.1:1/game")]
+    [InlineData("not an address")]
+    public void A_server_address_the_socket_cannot_take_fails_the_start_with_a_message(string api)
+    {
+        var apiUrl = ApplicationInfo.apiUrl;
+        ApplicationInfo.apiUrl = api;
+        Listen(ApplicationEvents.FATAL_ERROR);
+        try
+        {
+            var service = NewService();
+            service.CreateSocketConnection(null, ConnectType.DEVICE);
+            var error = Assert.IsType<ApplicationErrorStruct>(
+                Assert.Single(Heard, h => h.Key.Equals(ApplicationEvents.FATAL_ERROR)).Data
+            );
+            Assert.Equal(ApplicationErrorType.CREATE_SOCKET_ERROR, error.type);
+            Assert.DoesNotContain("data=", error.message);
+        }
+        finally
+        {
+            ApplicationInfo.apiUrl = apiUrl;
+        }
+    }
+
     private void Disconnect()
     {
         var service = NewService();

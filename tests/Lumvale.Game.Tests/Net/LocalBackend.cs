@@ -13,13 +13,16 @@ namespace Lumvale.Game.Tests.Net;
 /// </summary>
 internal sealed class LocalBackend : IAsyncDisposable
 {
-    private LocalBackend(BackendHost host, string root)
+    private readonly Action<IServiceCollection>? _addServices;
+
+    private LocalBackend(BackendHost host, string root, Action<IServiceCollection>? addServices)
     {
         Host = host;
         Root = root;
+        _addServices = addServices;
     }
 
-    public BackendHost Host { get; }
+    public BackendHost Host { get; private set; }
 
     public string Root { get; }
 
@@ -31,22 +34,45 @@ internal sealed class LocalBackend : IAsyncDisposable
     {
         var root = Directory.CreateTempSubdirectory("lumvale-game-backend-").FullName;
         Directory.CreateDirectory(Path.Combine(root, "pack"));
-        var host = BackendHost
+        var backend = new LocalBackend(StartHost(root, 0, addServices), root, addServices);
+        backend.PointTheGameAtIt();
+        return backend;
+    }
+
+    private static BackendHost StartHost(
+        string root,
+        int port,
+        Action<IServiceCollection>? addServices
+    ) =>
+        BackendHost
             .StartAsync(
                 new BackendOptions
                 {
                     DataDir = Path.Combine(root, "data"),
                     PackDir = Path.Combine(root, "pack"),
+                    Port = port,
                     TestControls = true,
                 },
                 addServices: addServices
             )
             .GetAwaiter()
             .GetResult();
-        var backend = new LocalBackend(host, root);
-        backend.PointTheGameAtIt();
-        return backend;
+
+    /// <summary>Stops the server as a crash or a network cut would, keeping its data and its port.</summary>
+    public async Task StopAsync()
+    {
+        _stopped = true;
+        await Host.DisposeAsync();
     }
+
+    /// <summary>Starts it again on the same port and data, so the game's address still reaches it.</summary>
+    public void Restart()
+    {
+        Host = StartHost(Root, new Uri(Address).Port, _addServices);
+        _stopped = false;
+    }
+
+    private bool _stopped;
 
     private void PointTheGameAtIt()
     {
@@ -70,7 +96,8 @@ internal sealed class LocalBackend : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        await Host.DisposeAsync();
+        if (!_stopped)
+            await Host.DisposeAsync();
         CertificateTrust.ClearPins();
         try
         {

@@ -125,15 +125,7 @@ public sealed class TutorialJourneys
             static game =>
             {
                 StartLesson(game, TutorialGroups.STORAGE);
-                game.WaitUntil(
-                    () =>
-                        TutorialController.GetCurrentActiveStep() == TutorialSteps.STORAGE_OPEN
-                        && TutorialController.showedNow,
-                    10,
-                    "the storage step on screen"
-                );
-                game.Wait(1);
-                game.Click("StorageButton");
+                OpenTheStorageAtItsStep(game, "the storage step on screen");
                 var marker = WaitForMarker(game, TutorialSteps.STORAGE_ASSET, "the vase");
                 game.HoldAndDrag(game.PointOf(marker.Node), new Vector2(700, 450));
                 game.WaitForServer(() => InRoom(StarterVase) > 0, "the vase in the room");
@@ -147,15 +139,7 @@ public sealed class TutorialJourneys
                 var row = WaitForChecklist(game)
                     .Single(r => r.item!.group == TutorialGroups.STORAGE);
                 game.Click(row._startButton!.Node);
-                game.WaitUntil(
-                    () =>
-                        TutorialController.GetCurrentActiveStep() == TutorialSteps.STORAGE_OPEN
-                        && TutorialController.showedNow,
-                    10,
-                    "the storage step on screen again"
-                );
-                game.Wait(1);
-                game.Click("StorageButton");
+                OpenTheStorageAtItsStep(game, "the storage step on screen again");
                 // The lamp left in the storage is pointed out, then the way out.
                 marker = WaitForMarker(game, TutorialSteps.STORAGE_ASSET, "the lamp");
                 Assert.Equal(
@@ -179,6 +163,20 @@ public sealed class TutorialJourneys
             }
         );
 
+    // The storage step's hole lets only the storage button through.
+    private static void OpenTheStorageAtItsStep(Journey game, string what)
+    {
+        game.WaitUntil(
+            () =>
+                TutorialController.GetCurrentActiveStep() == TutorialSteps.STORAGE_OPEN
+                && TutorialController.showedNow,
+            10,
+            what
+        );
+        game.Wait(1);
+        game.Click("StorageButton");
+    }
+
     private static int InRoom(uint id) =>
         UserHomeModel
             .instance!.GetCurrentRoomModel()!
@@ -193,15 +191,7 @@ public sealed class TutorialJourneys
             static game =>
             {
                 StartLesson(game, TutorialGroups.STORAGE);
-                game.WaitUntil(
-                    () =>
-                        TutorialController.GetCurrentActiveStep() == TutorialSteps.STORAGE_OPEN
-                        && TutorialController.showedNow,
-                    10,
-                    "the storage step on screen"
-                );
-                game.Wait(1);
-                game.Click("StorageButton");
+                OpenTheStorageAtItsStep(game, "the storage step on screen");
                 game.WaitUntil(() => TutorialController.delayedNow, 10, "the item step pending");
 
                 game.Restart();

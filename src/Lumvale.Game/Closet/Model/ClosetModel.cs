@@ -85,9 +85,16 @@ public sealed class ClosetModel : RepositoryModel
     /// <summary>Files an item without adding it to the item list.</summary>
     public void AddOrCreateAssetToPack(ClothesInstance item) => OnAddAsset(item);
 
-    /// <summary>Unfiles an item without taking it out of the item list.</summary>
-    public void RemoveAssetFromPack(ClothesInstance item, bool removeView) =>
-        OnRemoveAsset(item, removeView);
+    /// <summary>
+    /// Unfiles an item without taking it out of the item list. It stays in this closet, so it keeps its
+    /// placement: the base removal would clear it.
+    /// </summary>
+    public void RemoveAssetFromPack(ClothesInstance item, bool removeView)
+    {
+        _ = removeView;
+        if (item.data.clothesVO is { } vo)
+            Unfile(item, vo);
+    }
 
     private void Unfile(ClothesInstance item, ClothesVO vo)
     {

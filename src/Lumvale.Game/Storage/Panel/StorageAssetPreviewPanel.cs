@@ -34,7 +34,7 @@ public class StorageAssetPreviewPanel : BaseAssetPreviewPanel
 
     public Button? _moveToRoomButton { get; set; }
 
-    /// <summary>The column beside the picture that holds the feed and open buttons.</summary>
+    /// <summary>The column beside the picture that holds the feed and open buttons and the redeem block.</summary>
     public Node? _useActions { get; set; }
     public Button? _closeButton { get; set; }
     public Canvas? _panelCanvas { get; set; }
@@ -70,6 +70,7 @@ public class StorageAssetPreviewPanel : BaseAssetPreviewPanel
         _dragHint?.SetActive(!isNeighborAsset && !item.data.IsBackAsset);
         _moveToOtherPlacementButton?.Node.SetActive(!isNeighborAsset);
         _redeemCurrencyBlockParent?.SetActive(false);
+        ShowUseActions();
     }
 
     public override void SetAsset(BaseAssetInstance? item, bool isNeighborRepository, bool scaleUp)
@@ -78,11 +79,13 @@ public class StorageAssetPreviewPanel : BaseAssetPreviewPanel
         ShowUseActions();
     }
 
-    // With neither feeding nor opening, an empty column would still take its gap beside the picture
-    // and push the picture off the panel's middle.
+    // With neither feeding, opening nor redeeming, an empty column would still take its gap beside the
+    // picture and push the picture off the panel's middle.
     private void ShowUseActions() =>
         _useActions?.SetActive(
-            _feedButton?.Node.ActiveSelf == true || _consumeButton?.Node.ActiveSelf == true
+            _feedButton?.Node.ActiveSelf == true
+                || _consumeButton?.Node.ActiveSelf == true
+                || _redeemCurrencyBlockParent?.ActiveSelf == true
         );
 
     public override bool IsVisibleGift() =>
@@ -122,6 +125,7 @@ public class StorageAssetPreviewPanel : BaseAssetPreviewPanel
                 LocalizationKeys.BTN_ADD_DESC
             );
         _redeemCurrencyBlockParent.SetActive(true);
+        ShowUseActions();
     }
 
     protected override void OnCompleteHideTween()

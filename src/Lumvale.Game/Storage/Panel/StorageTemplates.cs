@@ -261,12 +261,11 @@ public static class StorageTemplates
             "StorageAssetPreviewPanel",
             false,
             Kit.Row("Header", 12, name, copy, close),
-            // Feeding and opening stand beside the picture, not in a row of their own: the panel
-            // stays low enough to clear the top bar's icons.
-            Kit.Row("PictureRow", 24, picture, Kit.Column(UseActions, 12, feed, consume)),
+            // Feeding, opening and redeeming stand beside the picture, not in rows of their own: the
+            // panel stays low enough to clear the top bar's icons, on the phone too.
+            Kit.Row("PictureRow", 24, picture, Kit.Column(UseActions, 12, feed, consume, redeem)),
             Kit.Row("Actions", 12, gift, sell, toRoom, toTab),
-            dragHint,
-            redeem
+            dragHint
         );
         panel.SetParent(root, false);
         Kit.Fit(panel);

@@ -24,6 +24,7 @@ public sealed class PalClothesViewTests : PalsFixture
         _assets.UseCatalogueForTests(
             PackCatalogue.Record(Pal),
             PackCatalogue.Record(TopHat),
+            PackCatalogue.Record(SunHat),
             PackCatalogue.Record(BowTie)
         );
         foreach (var id in new[] { Pal, TopHat, BowTie })
@@ -132,5 +133,23 @@ public sealed class PalClothesViewTests : PalsFixture
         Assert.True(dresser.isAllClothesLoaded);
         Assert.Single(notices);
         Assert.Null(dresser.hatCollider);
+    }
+
+    [Fact]
+    public void A_hat_of_an_earlier_dressing_that_arrives_late_stays_off()
+    {
+        var (dresser, notices) = Dress(0f, SunHat);
+        Assert.False(dresser.isAllClothesLoaded);
+
+        dresser.DressClothesFromAssetData(Wearing(TopHat));
+        var hat = dresser.GetComponent<SkeletonAnimator>()!.Skeleton!.FindSlot("hat_dressable")!;
+        var worn = hat.Attachment;
+        Assert.NotNull(worn);
+        Assert.Single(notices);
+
+        _assets.GetOrCreateDataById(SunHat)!.OnPrefabLoaded(PackItems.Template(SunHat));
+
+        Assert.Same(worn, hat.Attachment);
+        Assert.Single(notices);
     }
 }

@@ -36,6 +36,9 @@ public class DressablePalCustomisationComponent : Behaviour
     private Node? _hatCollider;
     private bool _destroyed;
 
+    // Pieces of the latest dressing whose pictures are still on the way.
+    private readonly List<AssetData> _waiting = [];
+
     public Node? hatCollider => _hatCollider;
 
     public void Initialize(FurnitureViewContainer furnitureViewContainer)
@@ -62,6 +65,8 @@ public class DressablePalCustomisationComponent : Behaviour
         foreach (var group in _config?.clothes ?? [])
             UndressSlot((ClothesSubtype)group.subType);
         RemoveHatCollider();
+        // A piece of an earlier dressing that arrives late must not go on over this one.
+        StopWaiting();
         // Each dressing counts its own pieces: a second one must tell again when all have come.
         _loadedClothesCount = 0;
         _clothesCount = 0;
@@ -83,6 +88,7 @@ public class DressablePalCustomisationComponent : Behaviour
             else
             {
                 data.PrefabLoadedAction += OnTemplateLoadedHandler;
+                _waiting.Add(data);
                 data.LoadPrefab(false);
             }
         }
@@ -106,7 +112,10 @@ public class DressablePalCustomisationComponent : Behaviour
     private void OnTemplateLoaded(AssetData data, bool subscribed)
     {
         if (subscribed)
+        {
             data.PrefabLoadedAction -= OnTemplateLoadedHandler;
+            _waiting.Remove(data);
+        }
         if (_destroyed || !Node.IsAlive())
             return;
         AttachStaticClothes(data);
@@ -114,6 +123,13 @@ public class DressablePalCustomisationComponent : Behaviour
         if (_loadedClothesCount == _clothesCount)
             MarkAllLoaded();
         CheckHatCollider(data);
+    }
+
+    private void StopWaiting()
+    {
+        foreach (var data in _waiting)
+            data.PrefabLoadedAction -= OnTemplateLoadedHandler;
+        _waiting.Clear();
     }
 
     private void MarkAllLoaded()
@@ -189,6 +205,7 @@ public class DressablePalCustomisationComponent : Behaviour
     public void DestroyManager()
     {
         _destroyed = true;
+        StopWaiting();
         RemoveHatCollider();
         _slotAttacher?.Destroy();
         _slotAttacher = null;
