@@ -136,7 +136,10 @@ public class DirectSocket : Socket
         private readonly SemaphoreSlim _sendGate = new(1, 1);
         private volatile bool _abandoned;
 
-        public bool IsOpen => _socket.State == WebSocketState.Open;
+        private volatile bool _closing;
+
+        // A client being closed is not open any more, even before its close has gone out.
+        public bool IsOpen => !_closing && _socket.State == WebSocketState.Open;
 
         public bool Started { get; private set; }
 
@@ -170,7 +173,9 @@ public class DirectSocket : Socket
             }
         }
 
-        public void CloseAsync() =>
+        public void CloseAsync()
+        {
+            _closing = true;
             _ = Task.Run(async () =>
             {
                 try
@@ -186,6 +191,7 @@ public class DirectSocket : Socket
                     _stop.Cancel();
                 }
             });
+        }
 
         public void Abandon()
         {
