@@ -5,6 +5,7 @@ namespace Lumvale.Engine.Platform;
 public sealed class HeadlessScreen : IScreen
 {
     private Rect? _safeArea;
+    private readonly DeviceProfile? _device;
 
     public HeadlessScreen() { }
 
@@ -14,17 +15,20 @@ public sealed class HeadlessScreen : IScreen
         Width = device.Width;
         Height = device.Height;
         Dpi = device.Dpi;
-        _safeArea = device.SafeAreaFor(device.Width, device.Height);
+        _device = device;
     }
 
     public int Width { get; set; } = 1600;
     public int Height { get; set; } = 900;
     public float Dpi { get; set; } = 96f;
 
-    /// <summary>The whole screen unless set.</summary>
+    /// <summary>
+    /// Unless set, the device's free part at the current size, as a window of it resized shows it; the
+    /// whole screen without a device.
+    /// </summary>
     public Rect SafeArea
     {
-        get => _safeArea ?? new Rect(0, 0, Width, Height);
+        get => _safeArea ?? _device?.SafeAreaFor(Width, Height) ?? new Rect(0, 0, Width, Height);
         set => _safeArea = value;
     }
 

@@ -37,9 +37,8 @@ public sealed partial class ApplicationService
         _socket = child.AddComponent(CreateTransport());
         _urlCreator.SetupFacebookManager(facebookManager);
         _urlCreator.SetupStandaloneManager(standaloneAuthentificationManager);
-        var address = _urlCreator.CreateConnectionURL(type, godModeUserID);
-        if (address is not null)
-            _socket.Initialize(new Uri(address));
+        if (!InitializeSocket(_urlCreator.CreateConnectionURL(type, godModeUserID)))
+            return;
         _socket.OnConnectionOpen = OnConnectionCreateHandler;
         _socket.OnConnectionClose = OnConnectionCloseHandler;
         _socket.OnConnectionError = OnConnectionErrorHandler;
@@ -48,6 +47,32 @@ public sealed partial class ApplicationService
         _emptyData = "{}"u8.ToArray();
         _saltBytes = Encoding.UTF8.GetBytes(ApplicationServiceURLCreator.Salt);
         MakeConnection(false, false);
+    }
+
+    // The base address comes from the init answer: one the socket cannot take ends the start with a
+    // message rather than an exception that leaves the loading screen up. It carries tokens: not logged.
+    private bool InitializeSocket(string? address)
+    {
+        var reason = "the connection address could not be built";
+        if (address is not null)
+        {
+            try
+            {
+                _socket!.Initialize(new Uri(address));
+                return true;
+            }
+            catch (Exception e) when (e is UriFormatException or ArgumentException)
+            {
+                reason = "the server address is not a socket address";
+            }
+        }
+        var message = "[BrokenSession] ApplicationService.CreateSocketConnection " + reason;
+        LumvaleLog.Error(message);
+        dispatcher.Dispatch(
+            ApplicationEvents.FATAL_ERROR,
+            new ApplicationErrorStruct(ApplicationErrorType.CREATE_SOCKET_ERROR, message)
+        );
+        return false;
     }
 
     /// <summary>The transport; tests replace it.</summary>

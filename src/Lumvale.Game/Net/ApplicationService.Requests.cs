@@ -93,10 +93,15 @@ public sealed partial class ApplicationService
     /// answered with an error waits for nothing.
     /// </summary>
     public bool HasRequestsInFlight =>
-        _counterRequests != _lastSendedCounter
+        NumberedNotSent()
         || _preparedToSendCache.Count > 0
         || _sendedRequests.Exists(r => !r.answeredWithError)
         || (_waitToRequest.Count > 0 && IsAvailableSocketNow());
+
+    // After the counter 65535 the last one given out reads 0.
+    private bool NumberedNotSent() =>
+        _counterRequests != _lastSendedCounter
+        && !(_counterRequests == 0 && _lastSendedCounter == ushort.MaxValue);
 
     /// <summary>
     /// Requests on the live connection that the server has not answered yet; none while a reply already

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Net.WebSockets;
+using System.Security.Authentication;
 using Lumvale.Game.App;
 
 namespace Lumvale.Game.Net;
@@ -14,6 +15,10 @@ public class DirectSocket : Socket
     private const int ReceiveBufferBytes = 64 * 1024;
     private const string AlreadyOpen = "WebSocket connection has already been established";
     private static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(2);
+    private const string ConnectTimedOut = "the server did not answer the connect in time";
+
+    /// <summary>How long one connect may take before it counts as failed; tests shorten it.</summary>
+    internal static TimeSpan ConnectLimit { get; set; } = TimeSpan.FromSeconds(30);
 
     private Client? _socketInstance;
     private bool _currentConnectionStatus;
@@ -129,12 +134,16 @@ public class DirectSocket : Socket
     /// <summary>One connection attempt and its receive loop, on the thread pool.</summary>
     private sealed class Client(DirectSocket owner)
     {
-        private readonly ClientWebSocket _socket = NewSocket();
+        private readonly ClientWebSocket _socket = new();
+        private readonly HttpMessageInvoker _invoker = NewInvoker();
         private readonly CancellationTokenSource _stop = new();
         private readonly SemaphoreSlim _sendGate = new(1, 1);
         private volatile bool _abandoned;
 
-        public bool IsOpen => _socket.State == WebSocketState.Open;
+        private volatile bool _closing;
+
+        // A client being closed is not open any more, even before its close has gone out.
+        public bool IsOpen => !_closing && _socket.State == WebSocketState.Open;
 
         public bool Started { get; private set; }
 
@@ -168,7 +177,9 @@ public class DirectSocket : Socket
             }
         }
 
-        public void CloseAsync() =>
+        public void CloseAsync()
+        {
+            _closing = true;
             _ = Task.Run(async () =>
             {
                 try
@@ -184,6 +195,7 @@ public class DirectSocket : Socket
                     _stop.Cancel();
                 }
             });
+        }
 
         public void Abandon()
         {
@@ -191,20 +203,36 @@ public class DirectSocket : Socket
             _stop.Cancel();
             _socket.Abort();
             _socket.Dispose();
+            _invoker.Dispose();
         }
 
-        private static ClientWebSocket NewSocket()
-        {
-            var socket = new ClientWebSocket();
-            socket.Options.RemoteCertificateValidationCallback = CertificateTrust.Validate;
-            return socket;
-        }
+        // TLS 1.2 at the least; older protocols are never offered.
+        private static HttpMessageInvoker NewInvoker() =>
+            new(
+                new SocketsHttpHandler
+                {
+                    SslOptions =
+                    {
+                        EnabledSslProtocols = SslProtocols.Tls12 | SslProtocols.Tls13,
+                        RemoteCertificateValidationCallback = CertificateTrust.Validate,
+                    },
+                }
+            );
 
         private async Task RunAsync(Uri url)
         {
+            // A server that takes the connection and never answers must not keep the session waiting.
+            using var limit = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
+            limit.CancelAfter(ConnectLimit);
             try
             {
-                await _socket.ConnectAsync(url, _stop.Token).ConfigureAwait(false);
+                await _socket.ConnectAsync(url, _invoker, limit.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException) when (!_stop.IsCancellationRequested)
+            {
+                if (!_abandoned)
+                    owner.OnError(this, ConnectTimedOut);
+                return;
             }
             catch (Exception e) when (IsSocketFailure(e))
             {

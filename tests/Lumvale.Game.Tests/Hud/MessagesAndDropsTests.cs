@@ -410,7 +410,7 @@ public sealed class MessagesAndDropsTests
         using var _ = stage;
         var target = Node.FindObjectsOfType<TopPanelUI>()
             .First()
-            .Node.Find(TopPanelUI.ContainerName + "/" + icon)!;
+            .Node.Find(TopPanelUI.ContainerPath + "/" + icon)!;
         Func<uint> balance =
             kind == BubbleMessageType.COINS ? stage.User.GetCoins : stage.User.GetCash;
         var before = balance();

@@ -62,6 +62,10 @@ public sealed class SessionTests : NetFixture
         _socket.Sent.Clear();
         _service.LastCounter = 65534;
         _service.Request(new RequestObject(RequestActionType.GET_USER_DATA));
+        Assert.True(RunUntil(() => _socket.Sent.Count == 1));
+        _service.Response(Reply(ResponseType.SUCCESS, RequestActionType.GET_USER_DATA, 65535));
+        // The last counter before the wrap, answered, leaves nothing in flight to hold an exit.
+        Assert.False(_service.HasRequestsInFlight);
         _service.Request(new RequestObject(RequestActionType.GET_USER_DATA));
         _service.Request(new RequestObject(RequestActionType.GET_USER_DATA));
         Assert.True(RunUntil(() => _socket.Sent.Count == 3));

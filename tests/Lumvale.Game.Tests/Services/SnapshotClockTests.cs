@@ -63,16 +63,21 @@ public sealed class SnapshotClockTests : SnapshotFixture
             Assert.Empty(oops);
     }
 
-    public static TheoryData<string> Unanswered => ["cancel", "hidden"];
+    public static TheoryData<string> Unanswered => ["cancel", "hidden", "dropped"];
 
     [Theory]
     [MemberData(nameof(Unanswered))]
     public void A_type_choice_left_without_a_choice_lets_the_scene_run_again(string how)
     {
         var choice = Choose();
-        if (how == "cancel")
-            choice.CancelCallback!();
-        choice.OnHideCompleteCallback!();
+        if (how == "dropped")
+            choice.Dropped();
+        else
+        {
+            if (how == "cancel")
+                choice.CancelCallback!();
+            choice.OnHideCompleteCallback!();
+        }
 
         AssertRunningAgain(told: false);
         // The next snapshot starts as the first did.
@@ -85,9 +90,14 @@ public sealed class SnapshotClockTests : SnapshotFixture
     {
         var editor = Editor(SnapshotTypes.ROOM_ONLY);
         Assert.NotNull(Model.roomSnapshotTex);
-        if (how == "cancel")
-            editor.CancelCallback!();
-        editor.OnHideCompleteCallback!();
+        if (how == "dropped")
+            editor.Dropped();
+        else
+        {
+            if (how == "cancel")
+                editor.CancelCallback!();
+            editor.OnHideCompleteCallback!();
+        }
 
         AssertRunningAgain(told: false);
     }

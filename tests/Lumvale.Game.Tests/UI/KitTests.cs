@@ -35,6 +35,24 @@ public sealed class KitTests
     }
 
     [Fact]
+    public void A_field_being_typed_in_wears_the_focus_ring_and_keeps_its_white()
+    {
+        using var screen = new UiScreen();
+        var node = Kit.Field("Email");
+        node.SetParent(screen.Canvas.Node, false);
+        var field = node.GetComponent<InputField>()!;
+        var back = node.GetComponent<Image>()!;
+        screen.Frames(1);
+        Assert.Null(back.OverrideSprite);
+
+        field.ActivateInputField();
+        screen.Frames(2);
+
+        Assert.Same(Theme.Required.Control("field.focused"), back.OverrideSprite);
+        Assert.Equal(Engine.Mathematics.Color.White, back.CurrentTint);
+    }
+
+    [Fact]
     public void A_list_shows_its_scroll_bar_only_once_its_rows_overflow()
     {
         using var screen = new UiScreen();

@@ -211,6 +211,61 @@ public sealed class ClosetJourneys
         );
 
     [Fact]
+    public void A_search_in_the_closet_keeps_showing_only_what_matches_while_the_pet_is_dressed_from_it() =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-search-dress",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g =>
+                        g.Backend.GiveClosetClothes(ApplicationInfo.userID, PuddleBoots, MintShirt),
+                    tutorialDone: false
+                );
+                OpenCloset(game);
+                var pet = GeneralPetModel.instance!.currentActivePetData!;
+                Assert.Equal(
+                    GardenShoes,
+                    pet.GetClothesBySubtype(ClothesSubtype.SHOES)?.data.vo.id
+                );
+                game.Click(ClosetBottomPanelUI.SEARCH_BUTTON);
+                game.Click("Search");
+                game.Type("puddle");
+                game.Wait(1);
+                game.Screenshot("closet-search-puddle");
+                Assert.Equal([PuddleBoots], ShownGarments(game));
+
+                // The garden shoes come off the pet onto the shelf the boots left: no match, not shown.
+                game.WaitForThePetToStand(pet);
+                game.DragBetween(PlaceOf(game, PuddleBoots), PetBody(game, pet, 1.0f));
+                game.WaitUntil(
+                    () => pet.GetClothesBySubtype(ClothesSubtype.SHOES)?.data.vo.id == PuddleBoots,
+                    5,
+                    "the pet to wear the puddle boots"
+                );
+                game.Wait(1);
+                game.Screenshot("closet-search-boots-on");
+                Assert.Empty(ShownGarments(game));
+
+                game.Click(ClosetBottomPanelUI.CLEAR_SEARCH_BUTTON);
+                game.Wait(1);
+                game.Screenshot("closet-search-cleared");
+                Assert.Contains(GardenShoes, ShownGarments(game, inView: false));
+                Assert.Contains(MintShirt, ShownGarments(game, inView: false));
+            }
+        );
+
+    // The catalogue ids of the garments the strip shows: on the shelves in view, or on any shelf.
+    private static uint[] ShownGarments(Journey game, bool inView = true) =>
+        game.Find(ClosetScene.ContextObjectName)
+            .GetComponentsInChildren<ClosetAssetPackView>(true)
+            .Where(p => p.assetPack is not null)
+            .Where(p => inView ? p.Node.ActiveInHierarchy : p.Node.ActiveSelf)
+            .Select(p => p.assetPack!.cmsId)
+            .Order()
+            .ToArray();
+
+    [Fact]
     public void Two_shirts_trade_shelf_places_when_one_is_dropped_on_the_other_and_keep_them_after_a_restart() =>
         Play.As(
             Accounts.NewGuest,

@@ -34,6 +34,7 @@ public sealed partial class PreloaderUIView : EventView
     private int _needBoostToOldTargetPercent;
     private float _sliderMovingRange;
     private bool _hasError;
+    private bool _behindEmailForm;
     private NewLoadTrackingType _currentType = NewLoadTrackingType.NONE;
     private float _deltaTimeFromLastUpdatePreloader;
     private string _path = string.Empty;
@@ -226,7 +227,19 @@ public sealed partial class PreloaderUIView : EventView
         }
         UpdatePercentText();
         UpdateSlider();
+        FollowEmailForm();
         WatchStall(delta);
+    }
+
+    // The e-mail form stands in front of the bar, and the bar's ends and its step text would peek out
+    // around it; nothing loads while the player signs in.
+    private void FollowEmailForm()
+    {
+        if (_behindEmailForm == EmailLoginFormUI.isShowed)
+            return;
+        _behindEmailForm = EmailLoginFormUI.isShowed;
+        _slider.Node.SetActive(!_behindEmailForm);
+        _stepText.Node.SetActive(!_behindEmailForm);
     }
 
     private void WatchStall(float delta)

@@ -115,6 +115,8 @@ public abstract class InitRequestCommand : Command
 
     private void Fatal(string message)
     {
+        // The overlay is drawn over everything: left up, it would hide the error and its save-log button.
+        MaintenanceInfoCanvasView.HideMaintenancePopup();
         // The command stays retained: the fatal-error handling takes over from here.
         dispatcher.Dispatch(
             ApplicationEvents.FATAL_ERROR,

@@ -92,9 +92,12 @@ public sealed class MannequinsManager : BaseWardrobeManager
             mannequin.CheckIsNeedRemoveMannequinAction += RemoveEmptyWardrobes;
     }
 
-    /// <summary>The table to lay out: every mannequin, or those the search kept.</summary>
+    /// <summary>
+    /// The table to lay out: every mannequin, or during a search those that match its key, asked again
+    /// because mannequins and packs may have come or gone since.
+    /// </summary>
     public IReadOnlyDictionary<int, SpineMannequin> CurrentTable() =>
-        _filterKey.Length == 0 ? mannequinInstances : _filteredInstances ?? [];
+        _filterKey.Length == 0 ? mannequinInstances : FilterWardrobesByKey(_filterKey);
 
     public IReadOnlyDictionary<int, SpineMannequin> FilterWardrobesByKey(string key)
     {

@@ -110,7 +110,7 @@ public sealed partial class ClosetView : RoomViewBase
                 _isMannequinVisible ? _mannequinsManager.CurrentTable() : NoMannequins
             );
         if (_wardrobesManager is not null)
-            _wardrobeAligner?.AlignReferences(_wardrobesManager.wardrobeInstances);
+            _wardrobeAligner?.AlignReferences(_wardrobesManager.CurrentTable());
         if (!_isViewportUpdateLocked)
             UpdateAssetsViewport();
     }

@@ -246,6 +246,13 @@ public sealed class WardrobesManager : BaseWardrobeManager
 
     public bool isFiltered => _filterKey.Length > 0;
 
+    /// <summary>
+    /// The shelves to lay out: all of them, or during a search those that match its key, asked again
+    /// because packs may have come, gone or moved since.
+    /// </summary>
+    public IReadOnlyDictionary<WardrobeTypes, List<Wardrobe>> CurrentTable() =>
+        isFiltered ? FilterWardrobesByKey(_filterKey) : _wardrobeInstances;
+
     /// <summary>The shelf place showing an accessory of this catalogue id; none when no shelf shows it.</summary>
     public ClosetAssetPackView? GetAccessoryByID(uint cmsId)
     {

@@ -442,6 +442,8 @@ public sealed class FashionistaPetVotingTab : FashionistaPetBaseUITab
                 },
                 CancelCallback = cancel,
                 OnHideCompleteCallback = () => _openLimits.Remove(state),
+                // A queue cleared before it showed must not keep the limit from being told again.
+                OnDroppedCallback = () => _openLimits.Remove(state),
             }
         );
     }

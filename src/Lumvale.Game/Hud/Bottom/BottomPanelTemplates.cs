@@ -52,9 +52,13 @@ public static class BottomPanelTemplates
         var back = Kit.Panel(BottomPanelUI.BackPath, false);
         back.SetParent(root, false);
         back.Rect().Set(new(0, 0), new(1, 0), new(0.5f, 0), new(0, BackHeight), Vector2.Zero);
+        // The plate reaches the screen's edges; the buttons on it keep clear of the notches at the sides.
+        // The home bar's strip stays the plate's: a plate raised over it would push the closet's cards
+        // over its lowest shelf, and the bar already stands above the edge.
+        var safe = Kit.SafeArea(root, conformY: false);
 
         var container = Kit.Box("ButtonsContainer");
-        container.SetParent(root, false);
+        container.SetParent(safe, false);
         container
             .Rect()
             .Set(
@@ -69,7 +73,7 @@ public static class BottomPanelTemplates
         var buttons = bar.GetComponent<ButtonsPanelUI>()!;
 
         var switcher = Kit.Box(BottomPanelUI.SwitcherPath);
-        switcher.SetParent(root, false);
+        switcher.SetParent(safe, false);
         Place(switcher, new(SwitcherWidth, ButtonSize), new(SwitcherX, BarY));
         var switcherImage = switcher.AddComponent<Image>();
         switcherImage.Color = new Engine.Mathematics.Color(1, 1, 1, 0);
@@ -91,7 +95,7 @@ public static class BottomPanelTemplates
         Hint(switcher, ButtonsPanelUI.FoldHint);
 
         var zoom = Kit.IconButton("SwitcherZoom", "zoom", ZoomSize);
-        zoom.SetParent(root, false);
+        zoom.SetParent(safe, false);
         Place(zoom, new(ZoomWidth, ButtonSize), new(SwitcherX, BarY));
         zoom.GetComponent<Image>()!.Color = new Engine.Mathematics.Color(1, 1, 1, 0);
         var magnifier = Kit.Icon("Magnifier", "zoom", ZoomSize);
@@ -109,14 +113,14 @@ public static class BottomPanelTemplates
         Hint(zoom, "HUD_HINT_ZOOM");
 
         var logo = Kit.Box("Logo");
-        logo.SetParent(root, false);
+        logo.SetParent(safe, false);
         logo.SetActive(false);
         var superNeighbors = Kit.IconButton("SuperNeighborsIcon", "neighbours", ButtonSize);
-        superNeighbors.SetParent(root, false);
+        superNeighbors.SetParent(safe, false);
         Place(superNeighbors, new(ButtonSize, ButtonSize), new(SwitcherX, BackHeight + BarY));
         superNeighbors.SetActive(false);
 
-        view._hiddenObjectQuestCounter = QuestCounter(root);
+        view._hiddenObjectQuestCounter = QuestCounter(safe);
         view._buttonsPanel = buttons;
         view._switcherZoom = zoom;
         view._logo = logo;
@@ -355,7 +359,7 @@ public static class BottomPanelTemplates
     }
 
     // Above the plate at the right; it drops nearer the edge while the room is zoomed in.
-    private static MiniGames.HiddenObjects.HiddenObjectQuestCounter QuestCounter(Node root)
+    private static MiniGames.HiddenObjects.HiddenObjectQuestCounter QuestCounter(Node safe)
     {
         var icon = Kit.Icon("Icon", "search", 48);
         var text = Kit.Text("Counter", "0/0", TextSize.Heading);
@@ -363,7 +367,7 @@ public static class BottomPanelTemplates
         var panel = Kit.Panel("HiddenObjectQuestCounter", false, Kit.Row("Row", 8, icon, text));
         panel.GetComponent<VerticalLayoutGroup>()!.Padding = RectOffset.All(12);
         Kit.Fit(panel);
-        panel.SetParent(root, false);
+        panel.SetParent(safe, false);
         panel.Rect().Set(new(1, 0), new(1, 0), new(1, 0), new(200, 76), new(-24, BackHeight + 16));
         panel.GetComponent<Image>()!.RaycastTarget = true;
         var counter = panel.AddComponent<MiniGames.HiddenObjects.HiddenObjectQuestCounter>();

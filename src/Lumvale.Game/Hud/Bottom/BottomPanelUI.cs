@@ -41,6 +41,9 @@ public sealed class BottomPanelUI : EventView
 
     public const string BackPath = "Back";
     public const string SwitcherPath = "Switcher";
+
+    // The plate spans the whole screen; the switchers and the bar stand in the safe area.
+    private const string SwitcherInSafeArea = Kit.SafeAreaName + "/" + SwitcherPath;
     public const float BackgroundHiddenY = -Lumvale
         .Game
         .Home
@@ -60,6 +63,7 @@ public sealed class BottomPanelUI : EventView
 
     private Dictionary<BottomPanelUINames, Node?> _uiItemsList = [];
     private RectTransform? _background;
+    private Node? _safeArea;
     private RectTransform? _switcher;
     private bool _switchersShown = true;
     private bool _switcherListed = true;
@@ -80,7 +84,8 @@ public sealed class BottomPanelUI : EventView
         // Made here: a copy of the template would otherwise share the template's map.
         _uiItemsList = [];
         _background = Node.Find(BackPath)?.GetComponent<RectTransform>();
-        _switcher = Node.Find(SwitcherPath)?.GetComponent<RectTransform>();
+        _switcher = Node.Find(SwitcherInSafeArea)?.GetComponent<RectTransform>();
+        _safeArea = Node.FindChild(Kit.SafeAreaName);
         _uiItemsList[BottomPanelUINames.BACK] = _background?.Node;
         _uiItemsList[BottomPanelUINames.SWITCHER] = _switcher?.Node;
         _uiItemsList[BottomPanelUINames.SWITCHER_ZOOM] = _switcherZoom;
@@ -187,6 +192,8 @@ public sealed class BottomPanelUI : EventView
             PlayHideAnimation(time);
     }
 
+    private float SafeLeftInset() => _safeArea is null ? 0 : Kit.SafeAreaInsets(_safeArea).Left;
+
     // A change of no time (the instant zoom sends 0.01 s) lands at once.
     private static void SlideY(RectTransform rect, float y, float time, Ease ease)
     {
@@ -223,7 +230,8 @@ public sealed class BottomPanelUI : EventView
             if (zoom is not null && zoom.AnchoredPosition.X != _zoomSwitcherStartX)
                 _zoomSwitcherStartX = zoom.AnchoredPosition.X;
         }
-        var offset = shown ? 0 : SwitcherHideOffset;
+        // Out of sight lies past the notch's margin too.
+        var offset = shown ? 0 : SwitcherHideOffset + SafeLeftInset();
         var time = shown ? SwitcherShowTime : SwitcherHideTime;
         _switchersShown = shown;
         _switcher?.Node.SetActive(_switcherListed && shown && !_storageVisible);

@@ -26,11 +26,12 @@ public static class MiddlePanelTemplates
     {
         var root = Kit.ScreenCanvas("MiddlePanelUI", SortingOrder);
         var view = root.AddComponent<MiddlePanelUI>();
+        var safe = Kit.SafeArea(root);
 
         var toStart = Control("ScrollStartButton", "arrow_start", "HUD_HINT_SCROLL_START");
         var left = Control("ScrollLeftButton", "arrow_left", "HUD_HINT_SCROLL_LEFT");
         var leftGroup = Kit.Column("LeftButtons", 12, toStart, left);
-        leftGroup.SetParent(root, false);
+        leftGroup.SetParent(safe, false);
         Kit.Fit(leftGroup);
         leftGroup
             .Rect()
@@ -45,7 +46,7 @@ public static class MiddlePanelTemplates
         var toEnd = Control("ScrollEndButton", "arrow_end", "HUD_HINT_SCROLL_END");
         var right = Control("ScrollRightButton", "arrow_right", "HUD_HINT_SCROLL_RIGHT");
         var rightGroup = Kit.Column("RightButtons", 12, toEnd, right);
-        rightGroup.SetParent(root, false);
+        rightGroup.SetParent(safe, false);
         Kit.Fit(rightGroup);
         rightGroup
             .Rect()
@@ -58,7 +59,7 @@ public static class MiddlePanelTemplates
             );
 
         var fast = Kit.Box("FastButtons");
-        fast.SetParent(root, false);
+        fast.SetParent(safe, false);
         fast.Rect()
             .Set(
                 new(0, 0),

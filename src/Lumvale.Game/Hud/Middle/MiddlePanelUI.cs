@@ -155,14 +155,20 @@ public sealed class MiddlePanelUI : EventView
     private void SlideLeftGroup()
     {
         var shown = _groupsShown && !_atLeftEnd;
-        Slide(_leftButtonsContainer, shown ? _leftStartX : _leftStartX - SlideOffset, shown);
+        var away = _leftStartX - SlideOffset - SafeInsets().Left;
+        Slide(_leftButtonsContainer, shown ? _leftStartX : away, shown);
     }
 
     private void SlideRightGroup()
     {
         var shown = _groupsShown && !_atRightEnd;
-        Slide(_rightButtonsContainer, shown ? _rightStartX : _rightStartX + SlideOffset, shown);
+        var away = _rightStartX + SlideOffset + SafeInsets().Right;
+        Slide(_rightButtonsContainer, shown ? _rightStartX : away, shown);
     }
+
+    // The groups stand in the safe area; out of sight lies past a notch's margin too.
+    private (float Left, float Bottom, float Right, float Top) SafeInsets() =>
+        _leftButtonsContainer?.Node.Parent is { } safe ? Kit.SafeAreaInsets(safe) : (0, 0, 0, 0);
 
     private static void Slide(RectTransform? rect, float x, bool shown)
     {

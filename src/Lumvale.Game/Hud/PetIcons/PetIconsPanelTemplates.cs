@@ -22,7 +22,7 @@ public static class PetIconsPanelTemplates
     {
         var root = Kit.ScreenCanvas("PetIconsCanvas", SortingOrder);
         var panel = Build();
-        panel.SetParent(root, false);
+        panel.SetParent(Kit.SafeArea(root), false);
         panel.Rect().Set(new(0, 1), new(0, 1), new(0, 1), new(IconSize, IconSize), new(24, -130));
         return root;
     }

@@ -43,6 +43,7 @@ public static class TopPanelTemplates
         var root = Kit.ScreenCanvas("TopPanelUI", SortingOrder);
         var view = root.AddComponent<TopPanelUI>();
         view._canvas = root.GetComponent<Canvas>();
+        var safe = Kit.SafeArea(root);
 
         var level = LevelPanel();
         var news = Kit.IconButton("NewsButton", "news", ButtonSize);
@@ -141,7 +142,7 @@ public static class TopPanelTemplates
             cash,
             settings
         );
-        container.SetParent(root, false);
+        container.SetParent(safe, false);
         container
             .Rect()
             .Set(new(0, 1), new(1, 1), new(0.5f, 1), new(-2 * EdgePadding, BarHeight), new(0, -8));
@@ -163,7 +164,7 @@ public static class TopPanelTemplates
         view._fbLink = fbLink;
         view._tutorialButton = tutorial;
         var version = Kit.Text("VersionLabel", "v{0}", TextSize.Small, TextColour.Muted);
-        version.SetParent(root, false);
+        version.SetParent(safe, false);
         version
             .Rect()
             .Set(new(0, 1), new(0, 1), new(0, 1), new(520, 24), new(EdgePadding, -BarHeight - 10));
@@ -181,7 +182,7 @@ public static class TopPanelTemplates
         // With nothing new the badge is muted, so that a nought does not read as an alert.
         view._newsSpriteDisable = Theme.Required.Control("badge.off") ?? view._newsCounterBg.Sprite;
         var events = Neighbors.Events.NeighborEventsTemplates.Panel();
-        events.SetParent(root, false);
+        events.SetParent(safe, false);
         events
             .Rect()
             .Set(
@@ -193,19 +194,19 @@ public static class TopPanelTemplates
             );
         view._neighborEventsPanel = events.GetComponent<Neighbors.Events.NeighborEventsPanel>();
         var gestures = Neighbors.Gestures.SocialGesturesTemplates.Panel();
-        gestures.SetParent(root, false);
+        gestures.SetParent(safe, false);
         gestures.Rect().AnchoredPosition = new(EdgePadding, -BarHeight - 40);
         view._socialGesturesPanel = gestures.GetComponent<Neighbors.Gestures.SocialGesturesPanel>();
-        LeftButtons(root, view, games, tutorial);
+        LeftButtons(safe, view, games, tutorial);
         return root;
     }
 
     // Under the bar down to above the bottom bar; the care tools panel joins it at the top when the bar
     // starts. Icons keep their own sizes, which the layout pass shrinks when the column is too short.
-    private static void LeftButtons(Node root, TopPanelUI view, Node games, Node tutorial)
+    private static void LeftButtons(Node safe, TopPanelUI view, Node games, Node tutorial)
     {
         var column = Kit.Box(TopPanelUI.LeftButtonsName);
-        column.SetParent(root, false);
+        column.SetParent(safe, false);
         column
             .Rect()
             .Set(
@@ -232,7 +233,7 @@ public static class TopPanelTemplates
         }
         // Beside the column's lower part, clear of the care tools panel that opens to the right.
         var row = Kit.Box(TopPanelUI.LeftRowName);
-        row.SetParent(root, false);
+        row.SetParent(safe, false);
         row.Rect()
             .Set(
                 new(0, 0),

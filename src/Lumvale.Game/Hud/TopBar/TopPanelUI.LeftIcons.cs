@@ -5,6 +5,7 @@ using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Config;
+using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Hud;
 
@@ -293,8 +294,12 @@ public sealed partial class TopPanelUI
             return;
         if (_initialLeftButtonsPanelXPos == -1)
             _initialLeftButtonsPanelXPos = _leftButtonsParent.AnchoredPosition.X;
-        SlideLeftButtons(HiddenLeftButtonsX, HideLeftTime, Ease.OutQuad, null);
+        SlideLeftButtons(HiddenLeftButtonsX - SafeLeftInset(), HideLeftTime, Ease.OutQuad, null);
     }
+
+    // The column stands in the safe area; out of sight is past the notch's margin too.
+    private float SafeLeftInset() =>
+        _leftButtonsParent?.Node.Parent is { } safe ? Kit.SafeAreaInsets(safe).Left : 0;
 
     private void SlideLeftButtonsBack(Action? completed)
     {

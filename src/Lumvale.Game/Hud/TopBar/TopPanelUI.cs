@@ -20,14 +20,17 @@ public sealed partial class TopPanelUI : EventView
 {
     public const string Path = "UI/Hud/TopPanelUI";
     public const string ContainerName = "ContainerForAnimation";
-    public const string CoinsPath = ContainerName + "/CoinsPanel";
-    public const string CashPath = ContainerName + "/CashPanel";
-    public const string PetInfoPath = ContainerName + "/ResizableZone/PetInfoPanel";
-    public const string NewsPath = ContainerName + "/ResizableZone/NewsButton";
-    public const string GroupsPath = ContainerName + "/ResizableZone/GroupsButton";
+
+    // The bar's contents stand in the safe area, clear of a phone's notch; the paths start there.
+    public const string ContainerPath = Kit.SafeAreaName + "/" + ContainerName;
+    public const string CoinsPath = ContainerPath + "/CoinsPanel";
+    public const string CashPath = ContainerPath + "/CashPanel";
+    public const string PetInfoPath = ContainerPath + "/ResizableZone/PetInfoPanel";
+    public const string NewsPath = ContainerPath + "/ResizableZone/NewsButton";
+    public const string GroupsPath = ContainerPath + "/ResizableZone/GroupsButton";
     public const string LeftButtonsName = "LeftButtons";
     public const string LeftRowName = "LeftHorizontalButtons";
-    public const string SelectActivityPath = ContainerName + "/ResizableZone/SelectActivityButton";
+    public const string SelectActivityPath = ContainerPath + "/ResizableZone/SelectActivityButton";
     public const float CurrencyShrinkSize = 0.5f;
     public const string TutorialButtonName = "TutorialButton";
     public static readonly Vector2 BUTTON_SIZE_4by3 = new(110, 110);

@@ -289,9 +289,17 @@ public sealed class MiniBingoPlayAgainSubContent : Behaviour
     private void InitializeSliderNumbers()
     {
         var m = _miniBingoAwards?.maxOpenedCountOfWinAwardsForSuperRare ?? 1;
-        SetText(_maxNumberTf, m);
-        SetText(_midleNumberTf, (uint)Math.Round(m * 0.66, MidpointRounding.ToEven));
-        SetText(_lowNumberTf, (uint)Math.Round(m * 0.33, MidpointRounding.ToEven));
+        SetNumber(_maxNumberTf, m, m);
+        SetNumber(_midleNumberTf, (uint)Math.Round(m * 0.66, MidpointRounding.ToEven), m);
+        SetNumber(_lowNumberTf, (uint)Math.Round(m * 0.33, MidpointRounding.ToEven), m);
+    }
+
+    // Each number stands under the place on the bar that it names.
+    private static void SetNumber(Label? label, uint number, uint max)
+    {
+        SetText(label, number);
+        if (label is not null)
+            Kit.PlaceSliderMark(label.Node, max == 0 ? 0 : number / (float)max);
     }
 
     private void LoadAwardsPreview()

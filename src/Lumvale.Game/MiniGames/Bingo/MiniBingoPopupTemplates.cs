@@ -70,7 +70,7 @@ internal static class MiniBingoPopupTemplates
         var low = Kit.Text("Low", "", TextSize.Small, TextColour.Muted);
         var middle = Kit.Text("Middle", "", TextSize.Small, TextColour.Muted);
         var max = Kit.Text("Max", "", TextSize.Small, TextColour.Muted);
-        var numbers = Kit.Row("Numbers", 90, low, middle, max);
+        var numbers = Kit.SliderMarks("Numbers", low, middle, max);
         var rare = Kit.Row(
             "SuperRare",
             18,

@@ -51,16 +51,10 @@ public sealed partial class FreezePetContent : BasePopupContent
     {
         if (isAlreadyHide)
             return;
-        Services.CommonSounds.Click();
         popupData?.SuccessCallback?.Invoke(_hideToggle is { IsOn: true } t && t.Node.ActiveSelf);
         Close();
     }
 
-    private void OnCancelClick()
-    {
-        if (isAlreadyHide)
-            return;
-        Services.CommonSounds.Click();
-        CancelCallback();
-    }
+    // Closing sounds the click.
+    private void OnCancelClick() => CancelCallback();
 }

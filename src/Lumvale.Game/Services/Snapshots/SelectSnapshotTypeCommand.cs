@@ -41,6 +41,7 @@ public sealed class SelectSnapshotTypeCommand : SnapshotCommandBase
                 CancelCallback = Refused,
                 // Hidden with no answer (closed from outside, torn down): nothing was chosen.
                 OnHideCompleteCallback = Refused,
+                OnDroppedCallback = Refused,
             }
         );
     }

@@ -508,7 +508,8 @@ public sealed class BannerAssetPreview : Behaviour
             yield return new WaitSeconds(SwitcherPollSeconds);
         _switcherRoutine = null;
         var view = View!;
-        (Container as FurnitureViewContainer)?.baseSoundComponent?.UpdatePlaying();
+        // The switcher's sound is the item's answer to a pet's touch.
+        view.Node.GetComponent<SoundAssetComponent>()?.ExternalPetClick();
         if (loader.effect is not { } effect)
             yield break;
         var copy = Node.Instantiate(effect, view.Node);

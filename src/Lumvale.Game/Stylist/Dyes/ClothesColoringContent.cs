@@ -124,20 +124,12 @@ public sealed class ClothesColoringContent : BasePopupContent
             _nextButton.Interactable = _index < _clothes.Count - 1;
     }
 
+    // Closing sounds the click.
     public override void SuccessCallback()
     {
         if (isAlreadyHide)
             return;
-        Services.CommonSounds.Click();
         popupData?.SuccessCallback?.Invoke(shown);
         Close();
-    }
-
-    public override void CancelCallback()
-    {
-        if (isAlreadyHide)
-            return;
-        Services.CommonSounds.Click();
-        base.CancelCallback();
     }
 }

@@ -171,6 +171,40 @@ public static partial class Kit
         return node;
     }
 
+    private const float SliderMarkWidth = 80;
+
+    /// <summary>
+    /// A scale to stand under a <see cref="Slider"/> of the same width: each mark is placed with
+    /// <see cref="PlaceSliderMark"/> where the knob stands at that value.
+    /// </summary>
+    public static Node SliderMarks(string name, params Node[] marks)
+    {
+        var height = Theme.TextSize(TextSize.Small) * 1.4f;
+        var node = Box(name);
+        Size(node, preferredWidth: SliderWidth, preferredHeight: height);
+        var track = Box("Track");
+        track.SetParent(node, false);
+        track.Rect().Stretch();
+        // The same inset as the knob's run, so a mark at 1 sits under the knob at the end.
+        track.Rect().OffsetMin = new Vector2(SliderKnobSize / 2, 0);
+        track.Rect().OffsetMax = new Vector2(-SliderKnobSize / 2, 0);
+        foreach (var mark in marks)
+        {
+            mark.SetParent(track, false);
+            mark.Rect().SizeDelta = new Vector2(SliderMarkWidth, height);
+            PlaceSliderMark(mark, 0);
+        }
+        return node;
+    }
+
+    /// <summary>Puts a mark of <see cref="SliderMarks"/> under the value (0 to 1) it names.</summary>
+    public static void PlaceSliderMark(Node mark, float value)
+    {
+        var rect = mark.Rect();
+        var at = new Vector2(Math.Clamp(value, 0, 1), 0.5f);
+        rect.Set(at, at, new Vector2(0.5f, 0.5f), rect.SizeDelta, Vector2.Zero);
+    }
+
     /// <summary>A one-line text field with a greyed hint shown while it is empty.</summary>
     public static Node Field(string name, LocalizationKeys hint = 0, float width = 420)
     {
@@ -199,6 +233,15 @@ public static partial class Kit
         }
         var field = node.AddComponent<InputField>();
         field.TargetGraphic = back;
+        // The field being typed in wears the theme's focus ring; a tint would only grey it.
+        field.Transition = Transition.SpriteSwap;
+        var focused = Theme.Control("field.focused");
+        field.SpriteState = new SpriteState(
+            null,
+            focused,
+            focused,
+            Theme.Control("field.disabled")
+        );
         field.TextComponent = text.GetComponent<Label>();
         field.Placeholder = placeholder.GetComponent<Label>();
         return node;

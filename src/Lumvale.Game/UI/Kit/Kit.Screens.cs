@@ -44,4 +44,40 @@ public static partial class Kit
         root.AddComponent<GraphicRaycaster>();
         return root;
     }
+
+    /// <summary>The name of the child that <see cref="SafeArea"/> makes.</summary>
+    public const string SafeAreaName = "SafeArea";
+
+    /// <summary>
+    /// A child of a screen canvas kept inside the device's safe area, also after the device turns: what
+    /// it holds stays clear of notches and the home bar, while plates left beside it reach the edges.
+    /// Without <paramref name="conformY"/> it keeps clear of the side notches only.
+    /// </summary>
+    public static Node SafeArea(Node canvas, bool conformY = true)
+    {
+        var safe = Box(SafeAreaName);
+        safe.Rect().Stretch();
+        safe.AddComponent<SafeAreaFitter>().ConformY = conformY;
+        safe.AddComponent<LumvaleSafePaddingMobileComponent>();
+        safe.SetParent(canvas, false);
+        return safe;
+    }
+
+    /// <summary>
+    /// How far a safe area stands in from each edge of its parent, in the parent's units; all nought on a
+    /// screen without notches.
+    /// </summary>
+    public static (float Left, float Bottom, float Right, float Top) SafeAreaInsets(Node safe)
+    {
+        if (safe.Parent is not { } parent)
+            return (0, 0, 0, 0);
+        var rect = safe.Rect();
+        var size = parent.Rect().Size;
+        return (
+            rect.AnchorMin.X * size.X + rect.OffsetMin.X,
+            rect.AnchorMin.Y * size.Y + rect.OffsetMin.Y,
+            (1 - rect.AnchorMax.X) * size.X - rect.OffsetMax.X,
+            (1 - rect.AnchorMax.Y) * size.Y - rect.OffsetMax.Y
+        );
+    }
 }

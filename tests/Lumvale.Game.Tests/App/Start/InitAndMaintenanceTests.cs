@@ -88,6 +88,27 @@ public sealed class InitAndMaintenanceTests : RootContextFixture
     }
 
     [Fact]
+    public void A_refusal_during_maintenance_takes_the_overlay_down_for_the_error()
+    {
+        using var server = new LoopbackServer(n =>
+            Status(200, n <= 2 ? Maintenance : """{"r":0,"m":"closed"}""")
+        );
+        Start(server);
+
+        var overlaySeen = false;
+        Assert.True(
+            RunUntil(() =>
+            {
+                overlaySeen |= MaintenanceInfoCanvasView.Instance is not null;
+                return _events.Count > 0;
+            })
+        );
+        Assert.True(overlaySeen);
+        Assert.Equal(EventKey.Of(ApplicationEvents.FATAL_ERROR), Assert.Single(_events).Key);
+        Assert.Null(MaintenanceInfoCanvasView.Instance);
+    }
+
+    [Fact]
     public void Two_hours_of_maintenance_re_initialise_the_application()
     {
         using var server = new LoopbackServer(_ => Status(200, Maintenance));

@@ -78,6 +78,29 @@ public sealed class LoadingScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_bar_and_its_step_make_way_for_the_email_form_and_come_back_after_it()
+    {
+        var bar = _screen.Canvas.Node.FindDescendant("Slider")!;
+        var step = _screen.Canvas.Node.FindDescendant("StepText")!;
+        var form = new Lumvale.Game.Net.EmailLoginFormUI();
+        form.InitView();
+        try
+        {
+            form.Show();
+            _screen.Frames(1);
+            Assert.False(bar.ActiveSelf || step.ActiveSelf);
+
+            form.Hide();
+            _screen.Frames(1);
+            Assert.True(bar.ActiveSelf && step.ActiveSelf);
+        }
+        finally
+        {
+            form.Hide();
+        }
+    }
+
+    [Fact]
     public void The_continue_button_shows_with_a_bobbing_arrow_that_stops_on_the_click()
     {
         var button = _screen.Canvas.Node.FindDescendant("ContinueButton")!;

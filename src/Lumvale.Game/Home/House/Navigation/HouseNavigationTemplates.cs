@@ -25,7 +25,8 @@ internal static class HouseNavigationTemplates
         var garden = Kit.IconButton("GardenButton", "garden", ButtonSize);
         var habitat = Kit.IconButton("HabitatButton", "portal", ButtonSize);
         var container = Kit.Column("ButtonsContainer", 16, home, garden, habitat);
-        container.SetParent(root, false);
+        // Clear of a phone's notch and home bar, as the bars it stands beside.
+        container.SetParent(Kit.SafeArea(root), false);
         Kit.Fit(container);
         container.Rect().Set(new(1, 0), new(1, 0), new(1, 0), Vector2.Zero, DefaultPosition);
         var view = root.AddComponent<HouseNavigationUIView>();

@@ -138,22 +138,18 @@ public sealed class HouseNavigationUIView : EventView
         Node.SetActive(true);
         Tweens.Kill(container);
         var x = _defaultPosition.X;
+        // The buttons stand in the safe area; out of sight lies past a notch's margin too.
+        var away = x + X_HIDE_OFFSET + Kit.SafeAreaInsets(container.Node.Parent ?? Node).Right;
         if (isShown)
         {
-            container.AnchoredPosition = new Vector2(
-                x + X_HIDE_OFFSET,
-                _defaultPosition.Y - _yOffset
-            );
+            container.AnchoredPosition = new Vector2(away, _defaultPosition.Y - _yOffset);
             container
                 .TweenAnchorPosition(new Vector2(x, _defaultPosition.Y - _yOffset), ShowTime)
                 .SetEase(Ease.OutQuad);
             return;
         }
         container
-            .TweenAnchorPosition(
-                new Vector2(x + X_HIDE_OFFSET, container.AnchoredPosition.Y),
-                HideTime
-            )
+            .TweenAnchorPosition(new Vector2(away, container.AnchoredPosition.Y), HideTime)
             .SetEase(Ease.InCirc)
             .OnComplete(() =>
             {

@@ -14,8 +14,6 @@ namespace Lumvale.Game.Shop.WorldMenu;
 /// </summary>
 public sealed class WorldMenuBannersPanel : Behaviour
 {
-    public const string WM_BANNER_ = "WM_BANNER_";
-
     /// <summary>Asks the menu to close, after a banner sent the player to its shop.</summary>
     public event Action? NeedCloseContent;
 
@@ -200,7 +198,7 @@ public sealed class WorldMenuBannersPanel : Behaviour
         CommonSounds.Click();
         ApplicationModel.applicationDispatcher?.Dispatch(
             ApplicationEvents.TRY_TO_TRACK_CLICK_POINT_EVENT,
-            WM_BANNER_ + banner.position
+            WorldMenuClickPoints.WM_BANNER_ + banner.position
         );
     }
 

@@ -25,8 +25,6 @@ namespace Lumvale.Game.Shop.WorldMenu;
 public sealed partial class WorldMenuContent : BasePopupContent, IPointerDownHandler
 {
     public const int MAX_DEPARTMENTS_COUNT = 8;
-    public const string WM_DEPARTMENT_ = "WM_DEPARTMENT_";
-    public const string WM_SEARCH = "WM_SEARCH";
     public static readonly Vector2 NEW_DEPARTMENT_ICON_POSITION_WEB = new(-120, -40);
     public const float NEW_DEPARTMENT_ICON_POSITION_WEB_SCALE = 1.0f;
     public static readonly Vector2 NEW_DEPARTMENT_ICON_POSITION_PHONE = new(-144, -48);
@@ -569,7 +567,7 @@ public sealed partial class WorldMenuContent : BasePopupContent, IPointerDownHan
             if (_worldMenuConfig?.GetDepartmentByShopID((int)shopID) is { } department)
                 ApplicationModel.applicationDispatcher?.Dispatch(
                     ApplicationEvents.TRY_TO_TRACK_CLICK_POINT_EVENT,
-                    WM_DEPARTMENT_ + department.name
+                    WorldMenuClickPoints.WM_DEPARTMENT_ + department.name
                 );
         }
         Close();
@@ -582,7 +580,7 @@ public sealed partial class WorldMenuContent : BasePopupContent, IPointerDownHan
         CommonSounds.Click();
         ApplicationModel.applicationDispatcher?.Dispatch(
             ApplicationEvents.TRY_TO_TRACK_CLICK_POINT_EVENT,
-            WM_SEARCH
+            WorldMenuClickPoints.WM_SEARCH
         );
         if (_searchText.Length == 0)
             return;

@@ -1,0 +1,90 @@
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.Care;
+using Lumvale.Game.Hud;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tests.Hud;
+
+/// <summary>
+/// The bars on a notched phone held sideways: their buttons stay clear of the notches, the bottom plate
+/// still reaches the screen's edges, and what slides away leaves no sliver in a margin.
+/// </summary>
+public sealed class SafeAreaTests : IDisposable
+{
+    // A rounded corner or a scaled edge may pass the line by a pixel.
+    private const float Slack = 1;
+
+    private readonly HudStage _stage = new(DeviceProfile.Phone);
+
+    public void Dispose() => _stage.Dispose();
+
+    private Rect Safe => _stage.Screen.Host.Screen.SafeArea;
+    private int Width => _stage.Screen.Host.Screen.Width;
+
+    private static Rect Drawn(Node node) => RectTransformUtility.ScreenRect(node.Rect());
+
+    private static IEnumerable<Node> ActiveButtons(Node root) =>
+        root.GetComponentsInChildren<Selectable>()
+            .Select(control => control.Node)
+            .Where(node => node.ActiveInHierarchy);
+
+    private void AssertInsideSafeArea(Node root, bool sidesOnly = false)
+    {
+        var buttons = ActiveButtons(root).ToList();
+        Assert.NotEmpty(buttons);
+        foreach (var node in buttons)
+        {
+            var drawn = Drawn(node);
+            var inside =
+                drawn.XMin >= Safe.XMin - Slack
+                && drawn.XMax <= Safe.XMax + Slack
+                && (
+                    sidesOnly
+                    || (drawn.YMin >= Safe.YMin - Slack && drawn.YMax <= Safe.YMax + Slack)
+                );
+            Assert.True(inside, $"{node.Name} at {drawn} is outside the safe area {Safe}");
+        }
+    }
+
+    [Fact]
+    public void The_bars_buttons_stand_inside_the_safe_area_and_the_plate_reaches_the_edges()
+    {
+        Assert.True(Safe.XMin > 0 && Safe.YMin > 0, "the phone keeps margins free");
+        AssertInsideSafeArea(_stage.ShowTopPanel().Node);
+        AssertInsideSafeArea(_stage.ShowMiddlePanel().Node);
+        // The bottom bar keeps its strip over the home bar: only the notches at the sides are avoided.
+        var bottom = _stage.ShowBottomPanel(BottomPanelUI.PhonePath);
+        AssertInsideSafeArea(bottom.Node, sidesOnly: true);
+        var plate = Drawn(bottom.Node.Find(BottomPanelUI.BackPath)!);
+        Assert.InRange(plate.XMin, float.MinValue, Slack);
+        Assert.InRange(plate.XMax, Width - Slack, float.MaxValue);
+    }
+
+    [Fact]
+    public void What_slides_away_leaves_nothing_in_the_notch_margins()
+    {
+        var root = new Node("CrossContextUI");
+        _stage.Screen.Loop.Templates.Instantiate(VazaradosUIView.Path, root);
+        var top = _stage.Screen.Loop.Templates.Instantiate(TopPanelUI.Path, root)!;
+        _stage.Screen.Frames(2);
+        var panel = top.GetComponent<TopPanelUI>()!;
+        panel.HideLeftButtonsPanel();
+        _stage.Screen.Wait(0.3);
+        Assert.InRange(Drawn(panel._leftButtonsParent!.Node).XMax, float.MinValue, 0);
+
+        var bottom = _stage.ShowBottomPanel(BottomPanelUI.PhonePath);
+        bottom.ChangeSwitchersButtonsViewState(false);
+        _stage.Screen.Wait(0.3);
+        var switcher = bottom.Node.Find(Kit.SafeAreaName + "/" + BottomPanelUI.SwitcherPath)!;
+        Assert.InRange(Drawn(switcher).XMax, float.MinValue, 0);
+
+        var middle = _stage.ShowMiddlePanel();
+        middle.ChangeRoomScrollButtonViewState(false);
+        _stage.Screen.Wait(0.5);
+        Assert.InRange(Drawn(middle._leftButtonsContainer!.Node).XMax, float.MinValue, 0);
+        Assert.InRange(Drawn(middle._rightButtonsContainer!.Node).XMin, Width, float.MaxValue);
+    }
+}
