@@ -15,6 +15,10 @@ public class DirectSocket : Socket
     private const int ReceiveBufferBytes = 64 * 1024;
     private const string AlreadyOpen = "WebSocket connection has already been established";
     private static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(2);
+    private const string ConnectTimedOut = "the server did not answer the connect in time";
+
+    /// <summary>How long one connect may take before it counts as failed; tests shorten it.</summary>
+    internal static TimeSpan ConnectLimit { get; set; } = TimeSpan.FromSeconds(30);
 
     private Client? _socketInstance;
     private bool _currentConnectionStatus;
@@ -217,9 +221,18 @@ public class DirectSocket : Socket
 
         private async Task RunAsync(Uri url)
         {
+            // A server that takes the connection and never answers must not keep the session waiting.
+            using var limit = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
+            limit.CancelAfter(ConnectLimit);
             try
             {
-                await _socket.ConnectAsync(url, _invoker, _stop.Token).ConfigureAwait(false);
+                await _socket.ConnectAsync(url, _invoker, limit.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException) when (!_stop.IsCancellationRequested)
+            {
+                if (!_abandoned)
+                    owner.OnError(this, ConnectTimedOut);
+                return;
             }
             catch (Exception e) when (IsSocketFailure(e))
             {

@@ -86,6 +86,35 @@ public sealed class DirectSocketTests : NetFixture
         }
     }
 
+    [Fact]
+    public void A_server_that_takes_the_connection_and_never_answers_is_a_connect_error()
+    {
+        using var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        silent.Start();
+        var port = ((System.Net.IPEndPoint)silent.LocalEndpoint).Port;
+        var limit = DirectSocket.ConnectLimit;
+        DirectSocket.ConnectLimit = TimeSpan.FromMilliseconds(300);
+        var node = new Node("SocketInstance");
+        try
+        {
+            var socket = node.AddComponent<DirectSocket>();
+            var errors = new List<string>();
+            socket.OnConnectionError = errors.Add;
+            socket.Initialize(new Uri($"wss://127.0.0.1:{port}/game"));
+            socket.Connection();
+            using var held = silent.AcceptTcpClient();
+
+            Assert.True(RunUntil(() => errors.Count > 0, seconds: 10));
+            Assert.Contains("did not answer", errors[0]);
+            Assert.False(socket.hasConnection);
+        }
+        finally
+        {
+            DirectSocket.ConnectLimit = limit;
+            Node.DestroyImmediate(node);
+        }
+    }
+
     [Theory]
     [InlineData("https://127.0.0.1:1/game")]
     [InlineData("not an address")]
