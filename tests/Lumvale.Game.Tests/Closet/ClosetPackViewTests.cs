@@ -105,7 +105,7 @@ public sealed class ClosetPackViewTests : IDisposable
         Assert.DoesNotContain(taken, pack.assets);
         Assert.Equal("x2", place.counterText);
         _stage.Frames(3);
-        var counter = place._assetsCount!.Transform.LocalScale.X;
+        var counter = place._assetsCountPlate!.Transform.LocalScale.X;
         Assert.True(counter > 1.01f, "the counter pulses: scale " + counter);
     }
 
@@ -195,7 +195,7 @@ public sealed class ClosetPackViewTests : IDisposable
     }
 
     [Fact]
-    public void A_large_wig_is_scaled_down_to_the_shelf_limit_and_a_shirt_keeps_its_size()
+    public void A_large_wig_is_scaled_down_to_the_shelf_limit_and_a_shirt_to_its_places_width()
     {
         var wig = Shelf(WardrobeTypes.WIGS_AND_HATS, Pack(Item(CurlyWig, ClothesSubtype.WIG)));
         var shirt = Shelf(WardrobeTypes.COMMON, Pack(Item(SkyShirt, ClothesSubtype.SHIRT)));
@@ -203,7 +203,12 @@ public sealed class ClosetPackViewTests : IDisposable
         var fitted = wig.canvasRectTransform!.SizeDelta;
         Assert.True(fitted.X <= 150.5f && fitted.Y <= 105.5f, "wig canvas " + fitted);
         Assert.True(MathF.Abs(fitted.Y - 105) < 0.5f || MathF.Abs(fitted.X - 150) < 0.5f);
-        Assert.Equal(1f, shirt.currentTopInstance!.viewContainer!.transform.LocalScale.X, 3);
+        // The shirt's sleeves reach wider than the 1.2 between a row's places: it is narrowed to keep
+        // clear of its neighbours, and stays where it stood.
+        var drawn = shirt.canvasRectTransform!;
+        Assert.InRange(drawn.SizeDelta.X, 114.5f, 115.5f);
+        Assert.True(shirt.currentTopInstance!.viewContainer!.transform.LocalScale.X < 1f);
+        Assert.Equal(0f, drawn.LocalPosition.X, 1);
     }
 
     [Theory]
