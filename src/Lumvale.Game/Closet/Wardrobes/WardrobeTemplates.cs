@@ -184,10 +184,10 @@ public static class WardrobeTemplates
         root.Transform.LocalPosition = new Vector3(0, 0, -0.02f);
         root.Rect().SizeDelta = PlaceSize * 100;
 
-        // The counter sits in the lower right corner; the price mark above it or in its place.
-        var counter = Kit.Text(COUNTER_NAME, "", TextSize.Small);
-        var label = counter.GetComponent<Label>()!;
-        label.Wrap = false;
+        // The counter sits in the lower right corner; the price mark above it or in its place. It
+        // stands on a plate: bare, its letters ran into the garment's own outlines.
+        var counter = Kit.Badge(COUNTER_NAME, "", pill: true);
+        var label = counter.GetComponentInChildren<Label>()!;
         Anchor(root, counter, new Vector2(1, 0), new Vector2(1, 0), new Vector2(48, 28));
         counter.SetActive(false);
 
@@ -213,6 +213,7 @@ public static class WardrobeTemplates
 
         view.canvasRectTransform = root.Rect();
         view._assetsCount = label;
+        view._assetsCountPlate = counter;
         view.specificIcon = mark.GetComponent<Image>();
         view._newItemIcon = fresh.GetComponent<Image>();
         view._cashIconSprite = Theme.Current?.Sprite("cash");
