@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net.WebSockets;
 using System.Security.Authentication;
+using System.Threading.Channels;
 using Lumvale.Game.App;
 
 namespace Lumvale.Game.Net;
@@ -15,6 +16,10 @@ public class DirectSocket : Socket
     private const int ReceiveBufferBytes = 64 * 1024;
     private const string AlreadyOpen = "WebSocket connection has already been established";
     private static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(2);
+    private const string ConnectTimedOut = "the server did not answer the connect in time";
+
+    /// <summary>How long one connect may take before it counts as failed; tests shorten it.</summary>
+    internal static TimeSpan ConnectLimit { get; set; } = TimeSpan.FromSeconds(30);
 
     private Client? _socketInstance;
     private bool _currentConnectionStatus;
@@ -133,7 +138,12 @@ public class DirectSocket : Socket
         private readonly ClientWebSocket _socket = new();
         private readonly HttpMessageInvoker _invoker = NewInvoker();
         private readonly CancellationTokenSource _stop = new();
-        private readonly SemaphoreSlim _sendGate = new(1, 1);
+
+        // Frames leave in the order given, from one sender, so the main thread never waits on the network.
+        private readonly Channel<byte[]> _outgoing = Channel.CreateUnbounded<byte[]>(
+            new UnboundedChannelOptions { SingleReader = true }
+        );
+        private volatile Task _sender = Task.CompletedTask;
         private volatile bool _abandoned;
 
         private volatile bool _closing;
@@ -149,38 +159,36 @@ public class DirectSocket : Socket
             _ = RunAsync(url);
         }
 
-        /// <summary>Sends one whole binary message; sends do not overlap.</summary>
-        public void Send(byte[] bytes)
+        /// <summary>Queues one whole binary message; they go out in order.</summary>
+        public void Send(byte[] bytes) => _outgoing.Writer.TryWrite(bytes);
+
+        private async Task SendQueuedAsync()
         {
             try
             {
-                _sendGate.Wait(_stop.Token);
-                try
-                {
-                    _socket
+                await foreach (var bytes in _outgoing.Reader.ReadAllAsync(_stop.Token))
+                    await _socket
                         .SendAsync(bytes, WebSocketMessageType.Binary, true, _stop.Token)
-                        .GetAwaiter()
-                        .GetResult();
-                }
-                finally
-                {
-                    _sendGate.Release();
-                }
+                        .ConfigureAwait(false);
             }
             catch (Exception e) when (IsSocketFailure(e))
             {
-                Report(e);
+                if (!_stop.IsCancellationRequested)
+                    Report(e);
             }
         }
 
         public void CloseAsync()
         {
             _closing = true;
+            _outgoing.Writer.TryComplete();
             _ = Task.Run(async () =>
             {
                 try
                 {
+                    // What was queued before the close still goes out first.
                     using var limit = new CancellationTokenSource(CloseLimit);
+                    await _sender.WaitAsync(limit.Token).ConfigureAwait(false);
                     await _socket
                         .CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "bye", limit.Token)
                         .ConfigureAwait(false);
@@ -196,6 +204,7 @@ public class DirectSocket : Socket
         public void Abandon()
         {
             _abandoned = true;
+            _outgoing.Writer.TryComplete();
             _stop.Cancel();
             _socket.Abort();
             _socket.Dispose();
@@ -217,9 +226,18 @@ public class DirectSocket : Socket
 
         private async Task RunAsync(Uri url)
         {
+            // A server that takes the connection and never answers must not keep the session waiting.
+            using var limit = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
+            limit.CancelAfter(ConnectLimit);
             try
             {
-                await _socket.ConnectAsync(url, _invoker, _stop.Token).ConfigureAwait(false);
+                await _socket.ConnectAsync(url, _invoker, limit.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException) when (!_stop.IsCancellationRequested)
+            {
+                if (!_abandoned)
+                    owner.OnError(this, ConnectTimedOut);
+                return;
             }
             catch (Exception e) when (IsSocketFailure(e))
             {
@@ -228,6 +246,7 @@ public class DirectSocket : Socket
             }
             if (_abandoned)
                 return;
+            _sender = SendQueuedAsync();
             owner.OnOpen(this);
             await ReceiveAsync().ConfigureAwait(false);
             if (!_abandoned)

@@ -6,6 +6,7 @@ using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Assets.Saved;
 using Lumvale.Game.Closet;
+using Lumvale.Game.Config;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Tests.AssetViews;
 using Lumvale.Game.UI;
@@ -105,7 +106,7 @@ public sealed class ClosetPackViewTests : IDisposable
         Assert.DoesNotContain(taken, pack.assets);
         Assert.Equal("x2", place.counterText);
         _stage.Frames(3);
-        var counter = place._assetsCount!.Transform.LocalScale.X;
+        var counter = place._assetsCountPlate!.Transform.LocalScale.X;
         Assert.True(counter > 1.01f, "the counter pulses: scale " + counter);
     }
 
@@ -195,7 +196,7 @@ public sealed class ClosetPackViewTests : IDisposable
     }
 
     [Fact]
-    public void A_large_wig_is_scaled_down_to_the_shelf_limit_and_a_shirt_keeps_its_size()
+    public void A_large_wig_is_scaled_down_to_the_shelf_limit_and_a_shirt_to_its_places_width()
     {
         var wig = Shelf(WardrobeTypes.WIGS_AND_HATS, Pack(Item(CurlyWig, ClothesSubtype.WIG)));
         var shirt = Shelf(WardrobeTypes.COMMON, Pack(Item(SkyShirt, ClothesSubtype.SHIRT)));
@@ -203,7 +204,12 @@ public sealed class ClosetPackViewTests : IDisposable
         var fitted = wig.canvasRectTransform!.SizeDelta;
         Assert.True(fitted.X <= 150.5f && fitted.Y <= 105.5f, "wig canvas " + fitted);
         Assert.True(MathF.Abs(fitted.Y - 105) < 0.5f || MathF.Abs(fitted.X - 150) < 0.5f);
-        Assert.Equal(1f, shirt.currentTopInstance!.viewContainer!.transform.LocalScale.X, 3);
+        // The shirt's sleeves reach wider than the 1.2 between a row's places: it is narrowed to keep
+        // clear of its neighbours, and stays where it stood.
+        var drawn = shirt.canvasRectTransform!;
+        Assert.InRange(drawn.SizeDelta.X, 114.5f, 115.5f);
+        Assert.True(shirt.currentTopInstance!.viewContainer!.transform.LocalScale.X < 1f);
+        Assert.Equal(0f, drawn.LocalPosition.X, 1);
     }
 
     [Theory]
@@ -216,6 +222,29 @@ public sealed class ClosetPackViewTests : IDisposable
             ClosetAssetPackView.FitFactor(new Vector2(w, h), new Vector2(150, 105)),
             3
         );
+
+    [Fact]
+    public void A_new_items_mark_goes_with_the_last_item_taken_from_its_place()
+    {
+        _ = new FeatureTestingConfig([
+            new FeatureTestingData { featureName = "CLOSET_NEW_ICON", androidAvailability = 3 },
+        ]);
+        try
+        {
+            var shirt = Item(SkyShirt, ClothesSubtype.SHIRT);
+            shirt.createdAtTime = AssetVO.ServerNowSeconds();
+            var place = Shelf(WardrobeTypes.COMMON, Pack(shirt));
+            Assert.True(place.isNewIconShown);
+
+            Assert.Same(shirt, place.GetInstanceForMoving());
+
+            Assert.False(place.isNewIconShown);
+        }
+        finally
+        {
+            FeatureTestingConfig.ResetForTests();
+        }
+    }
 
     [Fact]
     public void An_item_stays_new_until_the_configured_days_after_its_utc_day_began()

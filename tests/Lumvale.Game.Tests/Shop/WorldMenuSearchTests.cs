@@ -116,6 +116,14 @@ public sealed class WorldMenuSearchTests : IDisposable
         Assert.True(menu.isSearchShown);
         Assert.Equal([2u, 1u], menu.foundAssets.Select(vo => vo.id));
         Assert.Equal("2 items", menu.searchPanel!.countText);
+        // Both rows are wholly in view: each shows its picture, and their names line up.
+        var rows = menu.searchPanel.items;
+        Assert.All(rows, row => Assert.True(row.isAssetIconShown, row.Node.Name));
+        Assert.Equal(
+            rows[0].assetName!.Node.Rect().GetWorldCorners()[0].X,
+            rows[1].assetName!.Node.Rect().GetWorldCorners()[0].X,
+            1
+        );
         _stage!.Screen.Screenshot("popup-WorldMenuContent-search");
     }
 

@@ -83,15 +83,28 @@ public sealed class ClosetLayoutJourneys
             device
         );
 
-    // The tallest drawings of the pack: the ghost costume covers a whole pet, then the cloaks, the wings,
-    // a wig and a mask.
-    private static readonly uint[] TallGarments = [8228, 8458, 8459, 8460, 7965, 8488, 7966, 8464];
+    // The largest drawings of the pack: the ghost costume covers a whole pet, then the cloaks, the wings,
+    // a wig and a mask; and the shirts, whose sleeves reach out to either side.
+    private static readonly uint[] TallGarments =
+    [
+        8228,
+        8458,
+        8459,
+        8460,
+        7965,
+        8488,
+        7966,
+        8464,
+        3001,
+        3005,
+        3006,
+    ];
 
     [Theory]
     [InlineData("pc")]
     [InlineData("tablet")]
     [InlineData("phone")]
-    public void The_tallest_garments_stay_inside_their_shelf_rows_below_the_name_plates(
+    public void The_largest_garments_stay_inside_their_shelf_places_below_the_name_plates(
         string device
     ) =>
         Play.As(
@@ -119,7 +132,7 @@ public sealed class ClosetLayoutJourneys
         );
 
     // Every shown garment: its drawing stays on its place, clear of its cabinet's name plate and of the
-    // garments on the other shelves of the cabinet. Returns the garments measured.
+    // other garments of the cabinet, on its own shelf too. Returns the garments measured.
     private static IEnumerable<uint> AssertGarmentsKeepToTheirRows(Journey game)
     {
         var measured = new List<uint>();
@@ -162,13 +175,12 @@ public sealed class ClosetLayoutJourneys
                 );
                 foreach (var (other, theirs) in shown)
                 {
-                    var row = view.Transform.LocalPosition.Y;
-                    if (other == view || MathF.Abs(other.Transform.LocalPosition.Y - row) < 0.1f)
+                    if (other == view)
                         continue;
                     Assert.False(
                         drawn!.Value.Overlaps(theirs!.Value),
-                        $"{name}: drawn {drawn} reaches {other.assetPack!.cmsId} on the shelf at "
-                            + $"{other.Transform.LocalPosition.Y:0.##}, drawn {theirs}"
+                        $"{name}: drawn {drawn} reaches {other.assetPack!.cmsId} at "
+                            + $"{other.Transform.LocalPosition}, drawn {theirs}"
                     );
                 }
                 measured.Add(view.assetPack.cmsId);

@@ -16,6 +16,7 @@ public sealed class ClosetTouchJourneys
 {
     private const uint Pearls = 3013;
     private const uint Wings = 3014;
+    private const uint DaisyClip = 7960;
 
     // What a node's renderers draw, as a rectangle of screen pixels; null when nothing is drawn.
     internal static Rect? Drawn(Node node)
@@ -230,4 +231,117 @@ public sealed class ClosetTouchJourneys
             },
             device
         );
+
+    [Fact]
+    public void On_a_touch_screen_a_clip_let_go_on_the_pet_goes_on_where_it_was_carried() =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-touch-clip",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g => g.Backend.GiveClosetClothes(ApplicationInfo.userID, DaisyClip),
+                    tutorialDone: true
+                );
+                ClosetJourneys.OpenCloset(game);
+                var pet = GeneralPetModel.instance!.currentActivePetData!;
+                // The clip's button brings the pet into view and holds it still for the drag.
+                for (
+                    var swipe = 0;
+                    swipe < 8 && ClosetJourneys.PlaceOf(game, DaisyClip).X > game.Width * 0.8f;
+                    swipe++
+                )
+                {
+                    game.DragBetween(
+                        new Vector2(game.Width * 0.8f, game.Height * 0.3f),
+                        new Vector2(game.Width * 0.2f, game.Height * 0.3f)
+                    );
+                    game.Wait(1.5);
+                }
+                game.ClickAt(ClosetJourneys.PlaceOf(game, DaisyClip));
+                game.Wait(0.5);
+                game.Click(ClosetAssetPreviewPanel.ADD_TO_PET_BUTTON);
+                game.WaitUntil(
+                    () => ClosetView.IS_PET_PAUSED_BY_ARROW_ANIMATION,
+                    5,
+                    "the guide arrow"
+                );
+                game.Wait(1);
+
+                var petView = pet.currentPetGameObject!;
+                var from = ClosetJourneys.PlaceOf(game, DaisyClip);
+                var input = game.Host.Input;
+                input.MouseMoved(from);
+                input.MouseButton(0, down: true);
+                game.Wait(0.3);
+                var near = Camera.Main!.WorldToScreen(petView.Transform.Position);
+                Glide(game, from, near);
+                // The finger carries the clip above and to the left of it. Let go where the finger and the
+                // clip both lie on the pet: the clip must go on where it is seen, not under the finger.
+                var carried = game.Find(ClosetAssetMover.MOVING_PARENT_NAME).Transform.GetChild(0);
+                var grab = Flat(Camera.Main!.ScreenToWorld(near)) - Flat(carried.Position);
+                var drawn = Drawn(petView)!.Value;
+                Vector2? spot = null;
+                for (var i = 1; i < 16 && spot is null; i++)
+                for (var j = 1; j < 16 && spot is null; j++)
+                {
+                    var screen = new Vector2(
+                        drawn.XMin + drawn.Width * i / 16f,
+                        drawn.YMin + drawn.Height * j / 16f
+                    );
+                    var world = Flat(Camera.Main!.ScreenToWorld(screen));
+                    if (OnPet(world) && OnPet(world - grab))
+                        spot = screen;
+                }
+                Assert.True(
+                    spot is not null,
+                    "a spot where the finger and the clip are on the pet"
+                );
+                Glide(game, near, spot!.Value);
+                game.Frames(10);
+                var carriedOnPet = petView.Transform.InverseTransformPoint(Flat(carried.Position));
+                game.Screenshot("closet-touch-clip-carried");
+                input.MouseButton(0, down: false);
+                game.Frames(2);
+                game.WaitUntil(
+                    () =>
+                        pet.GetAllClothesBySubtype(ClothesSubtype.ACCESSORY)
+                            .Any(c => c.data.vo.id == DaisyClip),
+                    5,
+                    "the pet to wear the clip"
+                );
+                game.Wait(0.5);
+                game.Screenshot("closet-touch-clip-worn");
+                var worn = pet.GetAllClothesBySubtype(ClothesSubtype.ACCESSORY)
+                    .First(c => c.data.vo.id == DaisyClip);
+                var view = pet.currentView!.clothesManager!.ViewOf(worn)!;
+                var wornOnPet = petView.Transform.InverseTransformPoint(
+                    new Vector2(view.Transform.Position.X, view.Transform.Position.Y)
+                );
+                Assert.True(
+                    Vector2.Distance(carriedOnPet, wornOnPet) < 0.15f,
+                    $"the clip carried at {carriedOnPet} on the pet went on at {wornOnPet}"
+                );
+            },
+            "tablet"
+        );
+
+    private static Vector2 Flat(Vector3 point) => new(point.X, point.Y);
+
+    private static bool OnPet(Vector2 world) =>
+        Lumvale
+            .Engine.Colliders.Physics2D.OverlapPointAll(world)
+            .Exists(hit =>
+                hit.Node.GetComponentInParent<Lumvale.Game.Pets.View.PetView>() is not null
+            );
+
+    // The finger moves on, still pressed, over a number of frames.
+    private static void Glide(Journey game, Vector2 from, Vector2 to)
+    {
+        for (var step = 1; step <= 20; step++)
+        {
+            game.Host.Input.MouseMoved(Vector2.Lerp(from, to, step / 20f));
+            game.Frames();
+        }
+    }
 }

@@ -54,6 +54,31 @@ public sealed class MiniGameSizeJourneys
                 );
                 game.Wait(1.5);
                 game.AtEverySize(size => game.LookAt("charades-question-" + size));
+                var page = game.Find("PlayPage").GetComponent<CharadesContentPlayPage>()!;
+                while (!page.isFinalSet)
+                {
+                    game.Click(page.answers.First(a => a.isInteractable).Node);
+                    game.WaitUntil(() => page.isNextShown, 5, "the next button");
+                    game.Wait(0.5);
+                    game.Click("NextButton");
+                    game.Wait(1.5);
+                }
+                // The wheel opens beside the answers: it has to fit beside them on every screen.
+                game.Click("WheelIcon");
+                game.WaitForServer(() => page.isSpinning, "the wheel to turn");
+                game.WaitForServer(() => !page.isSpinning, "the wheel to stop");
+                game.AtEverySize(size => game.LookAt("charades-wheel-" + size));
+                game.Click("CloseSpinButton");
+                game.Wait(0.5);
+                game.Click(page.answers.First(a => a.isCorrect && a.isInteractable).Node);
+                game.WaitUntil(() => page.isNextShown, 5, "the next button");
+                game.Click("NextButton");
+                game.WaitUntil(
+                    () => screen.state == CharadesContent.PageState.CONGRATS,
+                    10,
+                    "the congratulations"
+                );
+                game.AtEverySize(size => game.LookAt("charades-congrats-" + size));
             },
             device
         );

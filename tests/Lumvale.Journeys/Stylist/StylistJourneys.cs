@@ -240,6 +240,42 @@ public sealed class StylistJourneys
             device
         );
 
+    [Fact]
+    public void A_body_part_purchase_whose_answer_never_comes_gives_save_back_after_a_while() =>
+        Play.As(
+            Accounts.AtTheLobby,
+            "stylist-buy-part-unanswered",
+            static game =>
+            {
+                EnterAsNewGuest(game);
+                var view = game.Find("StylistView").GetComponent<StylistView>()!;
+                var panel = view.petContainer!;
+                var me = ApplicationInfo.userID;
+                game.Click("eyesBtn");
+                game.Wait(0.5f);
+                Assert.Equal(
+                    0u,
+                    game.Find("Card2").GetComponent<BodyPartPreview>()!.bodyPart!.instanceID
+                );
+
+                // The connection goes with the purchase's answer, and the server stays out of reach.
+                game.ErrorsExpected = true;
+                game.WaitForServer(() => game.Backend.TryDropAfterNextRequest(me), "the session");
+                game.Backend.SetUnreachable(true);
+                game.Click("Card2");
+                game.Wait(2);
+                Assert.True(view.isExitLocked, "the bought part came after all");
+                Assert.False(panel.saveButton!.Interactable);
+
+                game.Wait(StylistView.BOUGHT_BODY_PART_TIMEOUT);
+                Assert.False(view.isExitLocked);
+                Assert.True(panel.saveButton!.Interactable);
+                Assert.True(panel._cancelButton!.Interactable);
+                game.Screenshot("stylist-buy-part-unanswered");
+                game.Backend.SetUnreachable(false);
+            }
+        );
+
     // The second head shape: bought from the head cards, the pet's painted head takes the fluffy cheeks,
     // where the round head has none.
     [Fact]

@@ -17,6 +17,9 @@ public sealed class ShowGameSettingsCommand : Command
     [Inject]
     public MobileStorageDataManager dataManager { get; set; } = null!;
 
+    [Inject]
+    public FacebookManager facebookManager { get; set; } = null!;
+
     public override void Execute()
     {
         LumvaleLog.Info(ColorLog.Colorize("ShowGameSettingsCommand.Execute()", LogColor.GREEN));
@@ -25,7 +28,11 @@ public sealed class ShowGameSettingsCommand : Command
             ApplicationEvents.SHOW_POPUP,
             new PopupEventData(PopupContentTypes.GAME_SETTINGS_CONTENT, queue)
             {
-                data = ((UserModel?)userModel, (MobileStorageDataManager?)dataManager),
+                data = (
+                    (UserModel?)userModel,
+                    (MobileStorageDataManager?)dataManager,
+                    facebookManager.Sdk.IsAvailable
+                ),
             }
         );
     }

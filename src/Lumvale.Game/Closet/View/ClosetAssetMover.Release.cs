@@ -67,8 +67,8 @@ public sealed partial class ClosetAssetMover
         var origin = ApplicationInfo.useMobileBehaviourForUI
             ? viewPosition
             : pointer - _mouseClickOffset;
-        var atOrigin = TryToGetPetLocalAssetPosition(item, origin);
-        var atPointer = TryToGetPetLocalAssetPosition(item, pointer);
+        var atOrigin = TryToGetPetLocalAssetPosition(item, origin, viewPosition);
+        var atPointer = TryToGetPetLocalAssetPosition(item, pointer, viewPosition);
         var target = _assetTargetData ?? PackUnder(pointer);
         var inTutorial = InClosetTutorial();
         DestroyMovingView();
@@ -227,9 +227,10 @@ public sealed partial class ClosetAssetMover
         var position = item.clothesOnPosition;
         if (item.hasView)
         {
-            position = TryToGetPetLocalAssetPosition(item, pointer - _mouseClickOffset);
+            var drawn = ViewPosition();
+            position = TryToGetPetLocalAssetPosition(item, pointer - _mouseClickOffset, drawn);
             if (position.X == 0 && position.Y == 0)
-                position = TryToGetPetLocalAssetPosition(item, pointer);
+                position = TryToGetPetLocalAssetPosition(item, pointer, drawn);
         }
         var target = _assetTargetData?.View ?? PackUnder(pointer)?.View;
         var touchCentre = TouchCentre(ViewPosition());
@@ -558,8 +559,15 @@ public sealed partial class ClosetAssetMover
         return false;
     }
 
-    /// <summary>Where the garment lands on the pet, in the pet's space; zero when no pet is there.</summary>
-    private static Vector3 TryToGetPetLocalAssetPosition(ClothesInstance item, Vector2 point)
+    /// <summary>
+    /// Where the garment lands on the pet, in the pet's space: the pet is looked for at the point, and the
+    /// garment stays where it is drawn, so it does not jump by the grab offset. Zero when no pet is there.
+    /// </summary>
+    private static Vector3 TryToGetPetLocalAssetPosition(
+        ClothesInstance item,
+        Vector2 point,
+        Vector2 drawnAt
+    )
     {
         PetView? pet = null;
         foreach (var hit in Physics2D.OverlapPointAll(point))
@@ -568,7 +576,7 @@ public sealed partial class ClosetAssetMover
         if (pet is null)
             return Vector3.Zero;
         if (item.data.clothesVO?.subtype != ClothesSubtype.ACCESSORY)
-            return new Vector3(pet.Transform.InverseTransformPoint(point), 0);
+            return new Vector3(pet.Transform.InverseTransformPoint(drawnAt), 0);
         var name = item.data.clothesVO.accessoriesType switch
         {
             AccessoriesType.BEHIND_COLLAR => PetConstants.PET_ACCESSORY_BEFORE_COLLAR_NAME,
@@ -579,7 +587,7 @@ public sealed partial class ClosetAssetMover
         if (name is null || pet.Node.Find(name) is not { } container)
             return Vector3.Zero;
         var own = container.Transform.LocalPosition;
-        var local = container.Transform.InverseTransformPoint(point) + new Vector2(own.X, own.Y);
+        var local = container.Transform.InverseTransformPoint(drawnAt) + new Vector2(own.X, own.Y);
         return new Vector3(local.X, local.Y, pet.GetZForAccessory());
     }
 }

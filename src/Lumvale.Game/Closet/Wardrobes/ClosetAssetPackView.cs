@@ -78,6 +78,11 @@ public sealed class ClosetAssetPackView
     public Image? specificIcon;
     public Image? _newItemIcon;
     public Label? _assetsCount;
+
+    /// <summary>The plate the counter's text stands on, when it has one: it shows, moves and pulses whole.</summary>
+    public Node? _assetsCountPlate;
+
+    private Node? CounterNode => _assetsCountPlate ?? _assetsCount?.Node;
     public Sprite? _cashIconSprite;
     public Sprite? _cashNLAIconSprite;
     public Sprite? _coinsNLAIconSprite;
@@ -113,7 +118,7 @@ public sealed class ClosetAssetPackView
 
     public ClothesInstance? currentTopInstance => _currentTopInstance;
 
-    public bool isCounterShown => _assetsCount?.Node.ActiveSelf == true;
+    public bool isCounterShown => CounterNode?.ActiveSelf == true;
 
     public string? counterText => _assetsCount?.Text;
 
@@ -143,7 +148,7 @@ public sealed class ClosetAssetPackView
             DEFAULT_CANVAS_POS = canvas.LocalPosition;
             DEFAULT_CANVAS_PIVOT = canvas.Pivot;
         }
-        if (_assetsCount is { } counter)
+        if (CounterNode is { } counter)
             _startScaleAssetCounter = counter.Transform.LocalScale;
     }
 
@@ -501,35 +506,53 @@ public sealed class ClosetAssetPackView
     // over the shelf above or the cabinet's name plate: it is scaled to the place's height and its drawing
     // centred on the place, as a garment of that height stands. One drawn beside its own origin (wings
     // that rise from the pet's back) would float over the place and its touch box, so it is centred too.
+    // One only wider than its place (a shirt with its sleeves) would reach into its neighbour's: it is
+    // scaled to the place's width about its own middle, and keeps standing where it stood.
     private void FitIntoPlace(ClothesViewContainer container, RectTransform canvas)
     {
         var size = canvas.SizeDelta;
-        var f = FitFactor(
+        var tall = FitFactor(
             size,
             new Vector2(float.MaxValue, ClosetConstants.GARMENT_WARDROBE_MAX_PACK_HEIGHT)
         );
+        var f = MathF.Min(tall, FitFactor(size, new Vector2(GarmentMaxWidth, float.MaxValue)));
         if (container.Transform.Parent is not { } parent)
             return;
-        if (f >= 1f && !LeavesPlace(container))
+        var centred = tall < 1f || LeavesPlace(container);
+        if (f >= 1f && !centred)
             return;
+        var before = DrawnBounds(container)?.Center;
         container.Transform.LocalScale *= f;
+        var shift = Vector2.Zero;
         if (DrawnBounds(container) is { } drawn)
         {
             var centre = parent.InverseTransformPoint(drawn.Center);
-            var place = parent.InverseTransformPoint(
-                new Vector2(Node.Transform.Position.X, Node.Transform.Position.Y)
+            var target = parent.InverseTransformPoint(
+                centred || before is not { } kept
+                    ? new Vector2(Node.Transform.Position.X, Node.Transform.Position.Y)
+                    : kept
             );
+            shift = new Vector2(target.X - centre.X, target.Y - centre.Y);
             var local = container.Transform.LocalPosition;
             container.Transform.LocalPosition = new Vector3(
-                local.X + place.X - centre.X,
-                local.Y + place.Y - centre.Y,
+                local.X + shift.X,
+                local.Y + shift.Y,
                 local.Z
             );
         }
         canvas.SizeDelta = size * f;
+        if (!centred)
+        {
+            // The marks' canvas keeps to the drawing, which moved with the scaling.
+            canvas.LocalPosition += new Vector3(shift.X, shift.Y, 0);
+            return;
+        }
         canvas.Pivot = new Vector2(0.5f, 0.5f);
         canvas.LocalPosition = new Vector3(0, 0, canvas.LocalPosition.Z);
     }
+
+    // The places of a shelf's row stand 1.2 apart: a drawing this wide leaves a gap to the next.
+    private const float GarmentMaxWidth = 115;
 
     // Rounding and an outline's width are not leaving the place.
     private const float PlaceLeeway = 0.02f;
@@ -547,19 +570,21 @@ public sealed class ClosetAssetPackView
 
     public void UpdateCounterValue()
     {
-        if (_assetsCount is not { } counter || _assetPack is not { } pack)
+        if (_assetsCount is not { } label || CounterNode is not { } counter)
+            return;
+        if (_assetPack is not { } pack)
             return;
         StopCounterTween();
         var count = pack.CountAssets();
         if (count <= 1)
         {
-            counter.Node.SetActive(false);
+            counter.SetActive(false);
             return;
         }
         if (_currentTopInstance?.data.hasPrefab != true)
             return;
-        counter.Node.SetActive(true);
-        counter.Text = "x" + count;
+        counter.SetActive(true);
+        label.Text = "x" + count;
         counter.Transform.LocalScale = _startScaleAssetCounter;
         if (_updateWithAnimation)
             _scaleCounterTween = counter
@@ -612,8 +637,8 @@ public sealed class ClosetAssetPackView
         var several = pack.CountAssets() > 1;
         var (mark, count) = MarkPositions(top!.data.clothesVO?.subtype, several);
         icon.RectTransform.AnchoredPosition = mark;
-        if (count is { } at && _assetsCount is { } counter)
-            counter.Node.Rect().AnchoredPosition = at;
+        if (count is { } at && CounterNode is { } counter)
+            counter.Rect().AnchoredPosition = at;
     }
 
     /// <summary>Where the price mark and, when it moves, the counter sit for a kind of item.</summary>
@@ -642,6 +667,12 @@ public sealed class ClosetAssetPackView
             return;
         if (_currentTopInstance is not { } item || _newItemIcon is not { } icon)
             return;
+        // The last item went to the pet or elsewhere: an empty place is not new.
+        if (_assetPack is not { } pack || pack.CountAssets() == 0)
+        {
+            icon.Node.SetActive(false);
+            return;
+        }
         var created = item.createdAtTime;
         if (created < 1)
         {
@@ -780,7 +811,7 @@ public sealed class ClosetAssetPackView
         RemoveHint();
         _assetPack = null;
         _currentTopInstance = null;
-        _assetsCount?.Node.SetActive(false);
+        CounterNode?.SetActive(false);
         specificIcon?.Node.SetActive(false);
         _newItemIcon?.Node.SetActive(false);
     }

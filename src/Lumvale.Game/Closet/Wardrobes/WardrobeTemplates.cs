@@ -68,21 +68,22 @@ public static class WardrobeTemplates
     // Chosen when a template is first built: the layout class is fixed for the game's run.
     internal static Shape Current => WardrobeAligner.IsRaisedLayout ? Phone : Standard;
 
-    public static string PathOf(WardrobeTypes type) => PATH_PREFIX + type + PATH_SUFFIX;
+    public static string PathOf(WardrobeTypes type) =>
+        PATH_PREFIX + type.ToString().ToLowerInvariant() + PATH_SUFFIX;
 
-    [Template("Prefabs/Modules/Closet/COMMON_wardrobe")]
+    [Template("Prefabs/Modules/Closet/common_wardrobe")]
     private static Node Common() => Build(WardrobeTypes.COMMON, Current);
 
-    [Template("Prefabs/Modules/Closet/SHOES_wardrobe")]
+    [Template("Prefabs/Modules/Closet/shoes_wardrobe")]
     private static Node Shoes() => Build(WardrobeTypes.SHOES, Current);
 
-    [Template("Prefabs/Modules/Closet/WIGS_AND_HATS_wardrobe")]
+    [Template("Prefabs/Modules/Closet/wigs_and_hats_wardrobe")]
     private static Node Hats() => Build(WardrobeTypes.WIGS_AND_HATS, Current);
 
-    [Template("Prefabs/Modules/Closet/ACCESSORIES_wardrobe")]
+    [Template("Prefabs/Modules/Closet/accessories_wardrobe")]
     private static Node Accessories() => Build(WardrobeTypes.ACCESSORIES, Current);
 
-    [Template("Prefabs/Modules/Closet/WINGS_wardrobe")]
+    [Template("Prefabs/Modules/Closet/wings_wardrobe")]
     private static Node Wings() => Build(WardrobeTypes.WINGS, Current);
 
     /// <summary>The kind's cabinet in the given shape.</summary>
@@ -183,10 +184,10 @@ public static class WardrobeTemplates
         root.Transform.LocalPosition = new Vector3(0, 0, -0.02f);
         root.Rect().SizeDelta = PlaceSize * 100;
 
-        // The counter sits in the lower right corner; the price mark above it or in its place.
-        var counter = Kit.Text(COUNTER_NAME, "", TextSize.Small);
-        var label = counter.GetComponent<Label>()!;
-        label.Wrap = false;
+        // The counter sits in the lower right corner; the price mark above it or in its place. It
+        // stands on a plate: bare, its letters ran into the garment's own outlines.
+        var counter = Kit.Badge(COUNTER_NAME, "", pill: true);
+        var label = counter.GetComponentInChildren<Label>()!;
         Anchor(root, counter, new Vector2(1, 0), new Vector2(1, 0), new Vector2(48, 28));
         counter.SetActive(false);
 
@@ -212,6 +213,7 @@ public static class WardrobeTemplates
 
         view.canvasRectTransform = root.Rect();
         view._assetsCount = label;
+        view._assetsCountPlate = counter;
         view.specificIcon = mark.GetComponent<Image>();
         view._newItemIcon = fresh.GetComponent<Image>();
         view._cashIconSprite = Theme.Current?.Sprite("cash");

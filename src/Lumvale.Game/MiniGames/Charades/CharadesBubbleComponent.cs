@@ -119,18 +119,40 @@ public sealed class CharadesBubbleComponent : Behaviour
         KeepOnScreen(rect, canvas, camera);
     }
 
-    // The bubble stands left of the screen beside the figure, near the view's left edge: on a narrow
-    // screen it would reach past the edge and cut its words, so it is held on the screen.
-    private static void KeepOnScreen(RectTransform rect, Canvas canvas, Camera camera)
+    private const float ScreenMargin = 0.01f;
+
+    // The bubble stands beside the figure, left of the screen it belongs to. On a narrow screen the two
+    // would overlap and hide each other's words: the bubble then steps left, or up above the screen when
+    // that is the shorter way, and always stays whole on the view.
+    private void KeepOnScreen(RectTransform rect, Canvas canvas, Camera camera)
     {
         var drawn = RectTransformUtility.ScreenRect(rect);
-        var shift =
-            drawn.XMin < 0 ? -drawn.XMin
-            : drawn.XMax > camera.PixelWidth ? camera.PixelWidth - drawn.XMax
-            : 0;
-        if (shift == 0)
+        // The words are in the last image; the small ones before it may touch the screen's corner.
+        var words =
+            _bubbles.Length > 0 && _bubbles[^1]?.Node.Transform is RectTransform last
+                ? RectTransformUtility.ScreenRect(last)
+                : drawn;
+        var width = camera.PixelWidth;
+        var height = camera.PixelHeight;
+        var margin = width * ScreenMargin;
+        var shift = Vector2.Zero;
+        if (
+            rect.Parent is RectTransform screen
+            && RectTransformUtility.ScreenRect(screen) is var beside
+            && beside.Overlaps(words)
+        )
+        {
+            var left = beside.XMin - margin - words.XMax;
+            var up = beside.YMax + margin - words.YMin;
+            var leftFits = drawn.XMin + left >= margin;
+            var upFits = drawn.YMax + up <= height - margin;
+            shift = upFits && (!leftFits || up < -left) ? new Vector2(0, up) : new Vector2(left, 0);
+        }
+        shift.X = Math.Max(shift.X, margin - drawn.XMin);
+        shift.X = Math.Min(shift.X, width - margin - drawn.XMax);
+        if (shift == Vector2.Zero)
             return;
-        var at = canvas.WorldToScreen(rect.Position) + new Vector2(shift, 0);
+        var at = canvas.WorldToScreen(rect.Position) + shift;
         rect.Position = new Vector3(canvas.ScreenToWorld(at), rect.Position.Z);
     }
 }

@@ -401,6 +401,31 @@ public sealed class CharadesContentPlayPage : BaseCharadesContentPage
             _closeSpinButton.Interactable = on;
     }
 
+    // The wheel opens beside the answers; a narrow screen has no room for the whole gap, so the wheel
+    // comes nearer the answers until it is whole on the screen.
+    public const float WHEEL_GAP = 60;
+    private const float MinWheelGap = 8;
+    private const float ScreenMargin = 0.01f;
+
+    protected override void LateUpdate()
+    {
+        if (
+            _wheelPanel is not { ActiveInHierarchy: true } panel
+            || panel.Transform is not RectTransform rect
+            || Camera.Main is not { } camera
+            || rect.Rect.Width <= 0
+        )
+            return;
+        var drawn = RectTransformUtility.ScreenRect(rect);
+        var pixelsPerUnit = drawn.Width / rect.Rect.Width;
+        if (pixelsPerUnit <= 0)
+            return;
+        var over = (drawn.XMax - camera.PixelWidth * (1 - ScreenMargin)) / pixelsPerUnit;
+        var gap = Math.Clamp(rect.AnchoredPosition.X - over, MinWheelGap, WHEEL_GAP);
+        if (MathF.Abs(gap - rect.AnchoredPosition.X) > 0.01f)
+            rect.AnchoredPosition = rect.AnchoredPosition with { X = gap };
+    }
+
     protected override void OnDestroy()
     {
         _nextButton?.Transform.KillTweens();

@@ -281,7 +281,7 @@ internal static class CharadesTemplates
                 new(1, 0.5f),
                 new(0, 0.5f),
                 new(WheelSide + 60, WheelSide + 150),
-                new(60, 0)
+                new(CharadesContentPlayPage.WHEEL_GAP, 0)
             );
         var page = node.AddComponent<CharadesContentPlayPage>();
         page._answerReference = answer;

@@ -110,11 +110,15 @@ internal static class StylistHistoryTemplates
         return tree;
     }
 
+    private const float ScaleValueWidth = 100;
+
     [Template(Root + PopupContentTypes.STYLIST_PET_SCALE_CONTENT)]
     private static Node Scale()
     {
         var slider = Kit.Slider("ScaleSlider", 1);
         var value = Kit.Text("ScaleValue", "100%", TextSize.Heading);
+        // As wide as "100%", so the popup does not twitch as the number narrows under the slider.
+        Kit.Size(value, minWidth: ScaleValueWidth);
         var cancel = Kit.Button("CancelButton", ButtonStyle.Secondary);
         var apply = Kit.Button("ApplyButton", ButtonStyle.Confirm);
         var tree = Kit.PopupContent(

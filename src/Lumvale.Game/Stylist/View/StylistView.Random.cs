@@ -110,20 +110,8 @@ public sealed partial class StylistView
                 pet.SetupBodyPart(entry);
                 continue;
             }
-            if (!_isLockExitFromStylist)
-            {
-                _isLockExitFromStylist = true;
-                UpdateExitButtons();
-            }
-            var id = entry.data.vo.id;
-            _waitLoadingBodyPartsIDs.Add(id);
-            dispatcher.Dispatch(
-                PurchaseEvents.BUY_ASSET,
-                new PurchaseAssetVO(entry, PurchaseReason.PURCHASE_FROM_STYLIST, 1)
-                {
-                    onRefusedAction = () => OnBodyPartPurchaseRefused(id),
-                }
-            );
+            LockExitForPurchase();
+            AwaitBoughtBodyPart(entry.data.vo.id, entry);
         }
         _waitForRandomizeCollectAssets = true;
     }

@@ -47,6 +47,12 @@ public sealed partial class StylistView : EventView
     private const float ColorEpsilon = 1e-10f;
     private const float RandomArrowDelay = 2f;
 
+    /// <summary>
+    /// How long a bought body part is awaited before save and cancel work again: a purchase whose answer
+    /// or part never comes must not keep the player in the stylist. A part that comes later still goes on.
+    /// </summary>
+    public const float BOUGHT_BODY_PART_TIMEOUT = 20f;
+
     private List<PetModel> _previewPetsData = [];
     private PetModel? _currentPetData;
     private Dictionary<BodyPartsSubtypes, List<BodyPartInstance>> _stylistData = [];
@@ -54,6 +60,8 @@ public sealed partial class StylistView : EventView
     private BodyPartsSubtypes _currentContent = BodyPartsSubtypes.HEAD;
     private bool _isLockExitFromStylist;
     private List<uint> _waitLoadingBodyPartsIDs = [];
+    private readonly Dictionary<uint, int> _purchaseWatches = [];
+    private int _lastPurchaseWatch;
     private MakeupKitsConfig? _makeupKitsConfig;
     private float _timeEnteredToStylist;
     private float _totalTimeInStylist;
@@ -444,22 +452,57 @@ public sealed partial class StylistView : EventView
 
     private void BuyBodyPart(BodyPartInstance entry, BodyPartInstance copy)
     {
-        if (!_isLockExitFromStylist)
-        {
-            _isLockExitFromStylist = true;
-            UpdateExitButtons();
-        }
+        LockExitForPurchase();
         var id = entry.data.vo.id;
         if (_waitLoadingBodyPartsIDs.Contains(id))
             return;
+        AwaitBoughtBodyPart(id, copy);
+    }
+
+    private void LockExitForPurchase()
+    {
+        if (_isLockExitFromStylist)
+            return;
+        _isLockExitFromStylist = true;
+        UpdateExitButtons();
+    }
+
+    /// <summary>Buys a body part and waits for it, for a while at most.</summary>
+    private void AwaitBoughtBodyPart(uint id, BodyPartInstance toBuy)
+    {
         _waitLoadingBodyPartsIDs.Add(id);
+        var watch = ++_lastPurchaseWatch;
+        _purchaseWatches[id] = watch;
+        StartRoutine(GiveUpOnBoughtBodyPart(id, watch));
         dispatcher.Dispatch(
             PurchaseEvents.BUY_ASSET,
-            new PurchaseAssetVO(copy, PurchaseReason.PURCHASE_FROM_STYLIST, 1)
+            new PurchaseAssetVO(toBuy, PurchaseReason.PURCHASE_FROM_STYLIST, 1)
             {
                 onRefusedAction = () => OnBodyPartPurchaseRefused(id),
             }
         );
+    }
+
+    private IEnumerator<object?> GiveUpOnBoughtBodyPart(uint id, int watch)
+    {
+        yield return new WaitSeconds(BOUGHT_BODY_PART_TIMEOUT);
+        if (
+            !Node.IsAlive()
+            || !_purchaseWatches.TryGetValue(id, out var current)
+            || current != watch
+        )
+            yield break;
+        _purchaseWatches.Remove(id);
+        if (_waitLoadingBodyPartsIDs.Contains(id))
+        {
+            LumvaleLog.Warning(
+                "StylistView: bought body part " + id + " did not come, exit unlocked"
+            );
+            OnBodyPartPurchaseRefused(id);
+        }
+        else
+            // A random look may have dropped the awaited list since: the lock still has to go.
+            UnlockExitWhenNothingAwaited();
     }
 
     // A refused purchase brings no body part, so it must not keep save and cancel locked.

@@ -26,11 +26,10 @@ public sealed partial class WorldMenuSearchItem
         var image = preview.AddComponent<Image>();
         image.PreserveAspect = true;
         image.Color = Engine.Mathematics.Color.Clear;
-        Kit.Size(
-            preview,
-            preferredWidth: PreviewSize * scale,
-            preferredHeight: PreviewSize * scale
-        );
+        // The picture hides while the row is only partly in view; its slot keeps the row's columns.
+        var slot = Kit.Box(PREVIEW + "Slot", preview);
+        Kit.Size(slot, preferredWidth: PreviewSize * scale, preferredHeight: PreviewSize * scale);
+        preview.Rect().Stretch();
         var title = Kit.Text("AssetName", "", TextSize.Button);
         Kit.Size(title, preferredWidth: 330);
         title.GetComponent<Label>()!.Alignment = TextAnchor.MiddleLeft;
@@ -62,7 +61,7 @@ public sealed partial class WorldMenuSearchItem
         var content = Kit.Row(
             CONTENT,
             16,
-            preview,
+            slot,
             title,
             price,
             department,

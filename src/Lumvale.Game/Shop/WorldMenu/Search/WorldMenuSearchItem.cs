@@ -161,7 +161,11 @@ public sealed partial class WorldMenuSearchItem : Behaviour
         );
         if (visible && !_inited)
             Initialize();
+        var wasShown = isContentShown;
         _contentContainer?.SetActive(visible);
+        // A row just shown is laid out on the next pass; its picture is measured where the row puts it.
+        if (visible && !wasShown && _contentContainer is not null)
+            LayoutRebuilder.ForceRebuildLayoutImmediate(_contentContainer.Rect());
         var previewRect = assetTransform?.Rect() ?? rect;
         ShowAssetIcon(IsRectFullyInsideViewport(previewRect));
     }
