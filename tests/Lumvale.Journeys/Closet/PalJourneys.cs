@@ -237,6 +237,69 @@ public sealed class PalJourneys
         );
 
     [Fact]
+    public void A_top_hat_sold_from_the_pals_closet_pays_its_coins_and_stays_sold_after_a_restart() =>
+        Play.As(
+            Accounts.NewGuest,
+            "pal-sell",
+            static game =>
+            {
+                game.ReturnAsPlayer(g =>
+                    g.Backend.GivePalClothes(ApplicationInfo.userID, TopHat, TopHat, BowTie)
+                );
+                var me = ApplicationInfo.userID;
+                var coins = Lumvale.Game.Player.UserModel.instance!.GetCoins();
+                OpenPalsCloset(game, 2);
+                Assert.Equal("x2", Icon(TopHat)._counterText!.Text);
+
+                game.Click(Icon(TopHat)._sellBtn!.Node);
+                game.WaitUntil(
+                    () => Find<Lumvale.Game.Player.Selling.SellThisItemContent>() is not null,
+                    5,
+                    "the sale popup"
+                );
+                var sale = Find<Lumvale.Game.Player.Selling.SellThisItemContent>()!;
+                game.Wait(0.5);
+                game.Screenshot("pal-sell-popup");
+                game.Click(sale.Node.FindDescendant("SellButton")!);
+                game.WaitForServer(
+                    () =>
+                        Lumvale.Game.Player.UserModel.instance!.GetCoins() == game.Backend.Coins(me)
+                        && game.Backend.Coins(me) > coins,
+                    "the hat's coins, in the game and on the server"
+                );
+                game.WaitUntil(
+                    () =>
+                        ClothesIcons().Any(i => i.currentPack?.cmsId == TopHat)
+                        && !Icon(TopHat)._counterNode!.ActiveSelf,
+                    5,
+                    "one top hat left, without a count"
+                );
+                game.Screenshot("pal-sold");
+
+                game.Restart();
+                game.WaitForHome();
+                OpenPalsCloset(game, 2);
+                Assert.Equal(1, Icon(TopHat).currentPack!.GetCountNotLinkedToAnyPal());
+            }
+        );
+
+    private static void OpenPalsCloset(Journey game, int packs)
+    {
+        OpenManager(game);
+        game.Click("PalsClosetButton");
+        game.WaitUntil(
+            () => PalPopup() is { pal: null } && ClothesIcons().Count() == packs,
+            10,
+            "the pals' closet"
+        );
+        game.Wait(0.5);
+    }
+
+    private static T? Find<T>()
+        where T : Lumvale.Engine.Scenes.Component =>
+        Lumvale.Engine.Scenes.Node.FindObjectsOfType<T>().FirstOrDefault();
+
+    [Fact]
     public void A_pal_in_the_shops_buy_popup_stands_inside_its_picture() =>
         Play.As(
             Accounts.NewGuest,
