@@ -54,7 +54,14 @@ public sealed class GameSession(
                     CancellationToken.None
                 );
         }
-        catch (WebSocketException) { }
+        // A connection that went while a frame was on its way is no failure of the server: the game
+        // sends its requests again after it reconnects.
+        catch (Exception error)
+            when (error
+                    is WebSocketException
+                        or ObjectDisposedException
+                        or OperationCanceledException
+            ) { }
         finally
         {
             _sending.Release();

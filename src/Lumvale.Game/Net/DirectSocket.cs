@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net.WebSockets;
 using System.Security.Authentication;
+using System.Threading.Channels;
 using Lumvale.Game.App;
 
 namespace Lumvale.Game.Net;
@@ -137,7 +138,12 @@ public class DirectSocket : Socket
         private readonly ClientWebSocket _socket = new();
         private readonly HttpMessageInvoker _invoker = NewInvoker();
         private readonly CancellationTokenSource _stop = new();
-        private readonly SemaphoreSlim _sendGate = new(1, 1);
+
+        // Frames leave in the order given, from one sender, so the main thread never waits on the network.
+        private readonly Channel<byte[]> _outgoing = Channel.CreateUnbounded<byte[]>(
+            new UnboundedChannelOptions { SingleReader = true }
+        );
+        private volatile Task _sender = Task.CompletedTask;
         private volatile bool _abandoned;
 
         private volatile bool _closing;
@@ -153,38 +159,36 @@ public class DirectSocket : Socket
             _ = RunAsync(url);
         }
 
-        /// <summary>Sends one whole binary message; sends do not overlap.</summary>
-        public void Send(byte[] bytes)
+        /// <summary>Queues one whole binary message; they go out in order.</summary>
+        public void Send(byte[] bytes) => _outgoing.Writer.TryWrite(bytes);
+
+        private async Task SendQueuedAsync()
         {
             try
             {
-                _sendGate.Wait(_stop.Token);
-                try
-                {
-                    _socket
+                await foreach (var bytes in _outgoing.Reader.ReadAllAsync(_stop.Token))
+                    await _socket
                         .SendAsync(bytes, WebSocketMessageType.Binary, true, _stop.Token)
-                        .GetAwaiter()
-                        .GetResult();
-                }
-                finally
-                {
-                    _sendGate.Release();
-                }
+                        .ConfigureAwait(false);
             }
             catch (Exception e) when (IsSocketFailure(e))
             {
-                Report(e);
+                if (!_stop.IsCancellationRequested)
+                    Report(e);
             }
         }
 
         public void CloseAsync()
         {
             _closing = true;
+            _outgoing.Writer.TryComplete();
             _ = Task.Run(async () =>
             {
                 try
                 {
+                    // What was queued before the close still goes out first.
                     using var limit = new CancellationTokenSource(CloseLimit);
+                    await _sender.WaitAsync(limit.Token).ConfigureAwait(false);
                     await _socket
                         .CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "bye", limit.Token)
                         .ConfigureAwait(false);
@@ -200,6 +204,7 @@ public class DirectSocket : Socket
         public void Abandon()
         {
             _abandoned = true;
+            _outgoing.Writer.TryComplete();
             _stop.Cancel();
             _socket.Abort();
             _socket.Dispose();
@@ -241,6 +246,7 @@ public class DirectSocket : Socket
             }
             if (_abandoned)
                 return;
+            _sender = SendQueuedAsync();
             owner.OnOpen(this);
             await ReceiveAsync().ConfigureAwait(false);
             if (!_abandoned)

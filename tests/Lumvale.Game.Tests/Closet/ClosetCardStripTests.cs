@@ -112,6 +112,21 @@ public sealed class ClosetCardStripTests : IDisposable
     [Fact]
     public void Each_owned_closet_has_a_card_with_its_number_name_and_count_then_one_buy_card()
     {
+        // The desktop edition: the strip's scroll buttons stand beside it.
+        var store = ApplicationInfo.gameStore;
+        ApplicationInfo.SetGameStore(GameStoreType.GOOGLE_PLAY_ON_PC);
+        try
+        {
+            ShowsOwnedClosetsThenABuyCard();
+        }
+        finally
+        {
+            ApplicationInfo.SetGameStore(store);
+        }
+    }
+
+    private void ShowsOwnedClosetsThenABuyCard()
+    {
         var model = Closets(9, 7);
         var panel = Panel(model);
 
@@ -171,6 +186,8 @@ public sealed class ClosetCardStripTests : IDisposable
         var panel = Panel(Closets(3, 1));
         var buy = panel.cards.OfType<ClosetMobileCardView>().Single(c => c.IsWaitForBuying());
         _screen.Screenshot("closet-buy-card");
+        // No scroll buttons beside the strip on a phone: its cards take their room as well.
+        Assert.Equal(4, panel.scroller!.maxItemsOnScreen);
 
         var words = Box(buy, ClosetCardView.CLOSET_NAME);
         var card = (

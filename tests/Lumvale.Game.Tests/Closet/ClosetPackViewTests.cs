@@ -6,6 +6,7 @@ using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Assets.Saved;
 using Lumvale.Game.Closet;
+using Lumvale.Game.Config;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Tests.AssetViews;
 using Lumvale.Game.UI;
@@ -221,6 +222,29 @@ public sealed class ClosetPackViewTests : IDisposable
             ClosetAssetPackView.FitFactor(new Vector2(w, h), new Vector2(150, 105)),
             3
         );
+
+    [Fact]
+    public void A_new_items_mark_goes_with_the_last_item_taken_from_its_place()
+    {
+        _ = new FeatureTestingConfig([
+            new FeatureTestingData { featureName = "CLOSET_NEW_ICON", androidAvailability = 3 },
+        ]);
+        try
+        {
+            var shirt = Item(SkyShirt, ClothesSubtype.SHIRT);
+            shirt.createdAtTime = AssetVO.ServerNowSeconds();
+            var place = Shelf(WardrobeTypes.COMMON, Pack(shirt));
+            Assert.True(place.isNewIconShown);
+
+            Assert.Same(shirt, place.GetInstanceForMoving());
+
+            Assert.False(place.isNewIconShown);
+        }
+        finally
+        {
+            FeatureTestingConfig.ResetForTests();
+        }
+    }
 
     [Fact]
     public void An_item_stays_new_until_the_configured_days_after_its_utc_day_began()

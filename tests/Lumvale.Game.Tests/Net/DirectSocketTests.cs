@@ -1,3 +1,4 @@
+using System.Text;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Net;
@@ -113,6 +114,62 @@ public sealed class DirectSocketTests : NetFixture
             DirectSocket.ConnectLimit = limit;
             Node.DestroyImmediate(node);
         }
+    }
+
+    [Fact]
+    public async Task Sending_to_a_server_that_stops_reading_does_not_hold_the_game()
+    {
+        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        var node = new Node("SocketInstance");
+        try
+        {
+            var socket = node.AddComponent<DirectSocket>();
+            socket.Initialize(new Uri($"ws://127.0.0.1:{port}/game"));
+            socket.Connection();
+            using var server = listener.AcceptTcpClient();
+            AcceptUpgradeAndStopReading(server.GetStream());
+            Assert.True(RunUntil(() => socket.hasConnection));
+
+            // Far more than the system's buffers hold: a send that waits for the server never returns.
+            var frame = new byte[4 * 1024 * 1024];
+            var sending = Task.Run(() =>
+            {
+                for (var i = 0; i < 16; i++)
+                    socket.Send(frame);
+            });
+            Assert.Same(sending, await Task.WhenAny(sending, Task.Delay(TimeSpan.FromSeconds(10))));
+        }
+        finally
+        {
+            Node.DestroyImmediate(node);
+        }
+    }
+
+    private static void AcceptUpgradeAndStopReading(Stream stream)
+    {
+        var request = new StringBuilder();
+        while (!request.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal))
+            request.Append((char)stream.ReadByte());
+        var key = request
+            .ToString()
+            .Split("\r\n")
+            .First(l => l.StartsWith("Sec-WebSocket-Key:", StringComparison.OrdinalIgnoreCase))
+            .Split(':', 2)[1]
+            .Trim();
+        var accept = Convert.ToBase64String(
+            System.Security.Cryptography.SHA1.HashData(
+                Encoding.ASCII.GetBytes(key + "258EAFA5-E914-47DA-95CA-C5AB0DC85B11")
+            )
+        );
+        var reply = Encoding.ASCII.GetBytes(
+            "HTTP/1.1 101 Switching Protocols\r\nUpgrade: websocket\r\nConnection: Upgrade\r\n"
+                + "Sec-WebSocket-Accept: "
+                + accept
+                + "\r\n\r\n"
+        );
+        stream.Write(reply);
     }
 
     [Theory]

@@ -191,6 +191,19 @@ public sealed class LoginScreenTests
         screen.Wait(0.5);
         Assert.Equal(1f, code.LocalScale.X, 3);
         screen.Screenshot("email-form-code");
+        // A refused code cannot be typed over, and its field says so until a new code is asked for.
+        var codeField = code.Node.GetComponent<InputField>()!;
+        form.OnConfirmationCodeError();
+        screen.Frames(2);
+        Assert.False(codeField.Interactable);
+        Assert.Same(
+            Lumvale.Game.UI.Theme.Required.Control("field.disabled"),
+            code.Node.GetComponent<Image>()!.OverrideSprite
+        );
+        screen.Screenshot("email-form-wrong-code");
+        form.WaitConfirmationCode(new EmailLoginData { email = "pip@example.org" });
+        screen.Frames(2);
+        Assert.True(codeField.Interactable && !codeField.ReadOnly);
         form.OnBackBtnHandler();
 
         // While the server is asked, a spinner turns beside the waiting text.

@@ -135,6 +135,14 @@ public sealed class CashbackTests : IDisposable
     public void A_run_is_offered_in_whole_days_and_never_as_none(int seconds, string days) =>
         Assert.Equal(days, ShowCashbackStartConfirmPopupCommand.FormatDuration(seconds));
 
+    [Theory]
+    [InlineData(0.15f, "15")]
+    [InlineData(0.3f, "30")]
+    [InlineData(0.6f, "60")]
+    [InlineData(0.125f, "12.5")]
+    public void A_share_reads_as_the_percentage_configured(float coefficient, string shown) =>
+        Assert.Equal(shown, CashbackTexts.Percentage(coefficient));
+
     [Fact]
     public void A_cash_purchase_counts_for_the_cash_till_unless_excluded_and_tickets_for_the_ticket_till()
     {

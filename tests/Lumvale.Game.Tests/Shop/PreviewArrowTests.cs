@@ -1,6 +1,9 @@
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.Saved;
 using Lumvale.Game.Config;
 using Lumvale.Game.Player;
 using Lumvale.Game.Shop.PreviewArrow;
+using Lumvale.Game.Tests.AssetViews;
 using Lumvale.Game.Tests.UI;
 using Newtonsoft.Json;
 
@@ -63,6 +66,36 @@ public sealed class PreviewArrowTests
         var manager = Manager(1, 0, """{"fcd":7,"day_limit":2}""");
         manager.Initialize(4, []);
         Assert.True(manager.IsNeedToTryToShowArrow());
+    }
+
+    [Fact]
+    public void The_arrow_waits_on_the_wallpaper_on_sale_not_on_the_wall_it_dresses()
+    {
+        const uint nightWall = 2110;
+        using var screen = new UiScreen();
+        var data = PackCatalogue.Data(nightWall);
+        data.OnPrefabLoaded(PackItems.Template(nightWall));
+        ShopAssetInstance Piece(uint instance, bool back)
+        {
+            var piece = data.CreateInstance(
+                new ShopAssetInstanceSerialized
+                {
+                    idCMS = nightWall,
+                    instanceId = instance,
+                    isBackAsset = back,
+                },
+                instance
+            );
+            piece.CreateView(null);
+            return piece;
+        }
+        var wall = Piece(1, back: true);
+        var onSale = Piece(12, back: false);
+        var manager = Manager(1, 0, """{"fcd":7,"day_limit":2}""");
+
+        manager.Initialize(3, [wall, onSale]);
+
+        Assert.Same(onSale.viewContainer, Assert.Single(manager.waitingViews));
     }
 
     [Fact]

@@ -1159,12 +1159,16 @@ public sealed class StoragePanelScreens : IDisposable
             Assert.True(preview._addCurrencyButton.Interactable);
             _screen.Screenshot("storage-preview-redeem");
 
+            var withBlock = preview.Node.Rect().Rect.Height;
+
             preview._addCurrencyButton.OnClick.Invoke();
 
             Assert.Equal([new RedeemCurrencyData(Purse, 3)], redeemed);
             view.OnAssetMouseDown(lamp, false);
             _screen.Wait(0.5);
             Assert.False(preview.isCurrencyBlockShown);
+            // The block stands beside the picture: a taller panel reached the phone's top bar.
+            Assert.Equal(preview.Node.Rect().Rect.Height, withBlock, 1);
         }
     }
 

@@ -237,6 +237,69 @@ public sealed class PalJourneys
         );
 
     [Fact]
+    public void A_top_hat_sold_from_the_pals_closet_pays_its_coins_and_stays_sold_after_a_restart() =>
+        Play.As(
+            Accounts.NewGuest,
+            "pal-sell",
+            static game =>
+            {
+                game.ReturnAsPlayer(g =>
+                    g.Backend.GivePalClothes(ApplicationInfo.userID, TopHat, TopHat, BowTie)
+                );
+                var me = ApplicationInfo.userID;
+                var coins = Lumvale.Game.Player.UserModel.instance!.GetCoins();
+                OpenPalsCloset(game, 2);
+                Assert.Equal("x2", Icon(TopHat)._counterText!.Text);
+
+                game.Click(Icon(TopHat)._sellBtn!.Node);
+                game.WaitUntil(
+                    () => Find<Lumvale.Game.Player.Selling.SellThisItemContent>() is not null,
+                    5,
+                    "the sale popup"
+                );
+                var sale = Find<Lumvale.Game.Player.Selling.SellThisItemContent>()!;
+                game.Wait(0.5);
+                game.Screenshot("pal-sell-popup");
+                game.Click(sale.Node.FindDescendant("SellButton")!);
+                game.WaitForServer(
+                    () =>
+                        Lumvale.Game.Player.UserModel.instance!.GetCoins() == game.Backend.Coins(me)
+                        && game.Backend.Coins(me) > coins,
+                    "the hat's coins, in the game and on the server"
+                );
+                game.WaitUntil(
+                    () =>
+                        ClothesIcons().Any(i => i.currentPack?.cmsId == TopHat)
+                        && !Icon(TopHat)._counterNode!.ActiveSelf,
+                    5,
+                    "one top hat left, without a count"
+                );
+                game.Screenshot("pal-sold");
+
+                game.Restart();
+                game.WaitForHome();
+                OpenPalsCloset(game, 2);
+                Assert.Equal(1, Icon(TopHat).currentPack!.GetCountNotLinkedToAnyPal());
+            }
+        );
+
+    private static void OpenPalsCloset(Journey game, int packs)
+    {
+        OpenManager(game);
+        game.Click("PalsClosetButton");
+        game.WaitUntil(
+            () => PalPopup() is { pal: null } && ClothesIcons().Count() == packs,
+            10,
+            "the pals' closet"
+        );
+        game.Wait(0.5);
+    }
+
+    private static T? Find<T>()
+        where T : Lumvale.Engine.Scenes.Component =>
+        Lumvale.Engine.Scenes.Node.FindObjectsOfType<T>().FirstOrDefault();
+
+    [Fact]
     public void A_pal_in_the_shops_buy_popup_stands_inside_its_picture() =>
         Play.As(
             Accounts.NewGuest,
@@ -273,6 +336,61 @@ public sealed class PalJourneys
                 );
             }
         );
+
+    [Fact]
+    public void Eight_pals_fill_the_managers_two_rows_beside_the_closet_button_and_step_on_to_the_last() =>
+        Play.As(
+            Accounts.NewGuest,
+            "pal-eight",
+            static game =>
+            {
+                game.ReturnAsPlayer(g =>
+                    g.Backend.AddRoomItems(
+                        ApplicationInfo.userID,
+                        [.. Enumerable.Range(0, 8).Select(i => (HoneyBear, 1.5f + i * 0.7f, 0.5f))]
+                    )
+                );
+                OpenManager(game);
+                var strip = game.Find("DressablePetPalsManagerContent")
+                    .GetComponentInChildren<AllDressablePalsScrollerUI>()!;
+                Assert.Equal(8, strip.allPals.Count);
+                game.Screenshot("pal-manager-eight");
+                AssertCellsApart(strip);
+
+                // Five columns with the closet button's cell, three in view: the strip steps on.
+                var right = strip._scrollRightButton!;
+                Assert.True(right.Node.ActiveInHierarchy && right.Interactable);
+                game.Click(right.Node);
+                game.WaitUntil(() => !strip.isScrollNow, 5, "the step's end");
+                game.Wait(0.5);
+                game.Screenshot("pal-manager-eight-scrolled");
+                AssertCellsApart(strip);
+                Assert.True(strip.containerPosition < 0);
+            }
+        );
+
+    // No two cells of the strip, the closet button's included, are drawn over one another.
+    private static void AssertCellsApart(AllDressablePalsScrollerUI strip)
+    {
+        var cells = strip
+            .icons.Where(icon => icon.Node.ActiveInHierarchy)
+            .Select(icon => icon.Node)
+            .Append(strip._goToClosetButton!.Node)
+            .Select(node => (node.Name, Box: Robustness.MonkeyFindingsJourneys.ScreenRect(node)))
+            .ToList();
+        for (var i = 0; i < cells.Count; i++)
+        for (var j = i + 1; j < cells.Count; j++)
+        {
+            var (a, b) = (cells[i].Box, cells[j].Box);
+            Assert.False(
+                a.Left < b.Right - 1
+                    && b.Left < a.Right - 1
+                    && a.Bottom < b.Top - 1
+                    && b.Bottom < a.Top - 1,
+                $"{cells[i].Name} at {a} over {cells[j].Name} at {b}"
+            );
+        }
+    }
 
     private static void OpenManager(Journey game)
     {

@@ -68,6 +68,17 @@ public sealed class MiniGameSizeJourneys
                 game.WaitForServer(() => page.isSpinning, "the wheel to turn");
                 game.WaitForServer(() => !page.isSpinning, "the wheel to stop");
                 game.AtEverySize(size => game.LookAt("charades-wheel-" + size));
+                game.Click("CloseSpinButton");
+                game.Wait(0.5);
+                game.Click(page.answers.First(a => a.isCorrect && a.isInteractable).Node);
+                game.WaitUntil(() => page.isNextShown, 5, "the next button");
+                game.Click("NextButton");
+                game.WaitUntil(
+                    () => screen.state == CharadesContent.PageState.CONGRATS,
+                    10,
+                    "the congratulations"
+                );
+                game.AtEverySize(size => game.LookAt("charades-congrats-" + size));
             },
             device
         );

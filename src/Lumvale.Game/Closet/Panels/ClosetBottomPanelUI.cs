@@ -80,6 +80,10 @@ public sealed partial class ClosetBottomPanelUI : EventView
                 != LVHandheldType.Tablet
                 ? ClosetScrollerComponent.STATE.MOBILE
                 : ClosetScrollerComponent.STATE.WEB;
+        // Wide touch screens scroll the strip by finger and have no buttons beside it: the cards take
+        // the buttons' room too, where it would stay an empty band at either end of the plate.
+        if (ScrollsByFinger)
+            WidenViewportOverButtons();
         if (_scroller is not null)
         {
             _scroller.Initialize(_canvas, state);
@@ -94,7 +98,6 @@ public sealed partial class ClosetBottomPanelUI : EventView
             _scrollerRectTransform =
                 Node.FindDescendant(CARDS_PANEL)?.Rect() ?? _scroller.Node.Rect();
         }
-        // Wide touch screens scroll the strip by finger: the buttons would only take its room.
         if (ScrollsByFinger)
             _navigationButtons?.SetActive(false);
         _searchPanel = Node.Find("MobileNotchedScaleContainer/Search")?.GetComponent<InputField>();
@@ -110,6 +113,16 @@ public sealed partial class ClosetBottomPanelUI : EventView
         _targetSearchButtonAnchorYPos = _searchButton?.AnchoredPosition.Y ?? 0;
         if (_canvas is not null)
             CanvasBlockerComponent.instance?.AddCanvas(_canvas);
+    }
+
+    private void WidenViewportOverButtons()
+    {
+        if (
+            Node.FindDescendant(CARDS_PANEL)?.Rect() is not { } panel
+            || Node.FindDescendant(VIEWPORT)?.Rect() is not { } viewport
+        )
+            return;
+        viewport.SizeDelta = viewport.SizeDelta with { X = panel.SizeDelta.X - 2 * Padding };
     }
 
     private static bool ScrollsByFinger =>

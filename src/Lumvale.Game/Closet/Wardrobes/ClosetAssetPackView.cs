@@ -667,6 +667,12 @@ public sealed class ClosetAssetPackView
             return;
         if (_currentTopInstance is not { } item || _newItemIcon is not { } icon)
             return;
+        // The last item went to the pet or elsewhere: an empty place is not new.
+        if (_assetPack is not { } pack || pack.CountAssets() == 0)
+        {
+            icon.Node.SetActive(false);
+            return;
+        }
         var created = item.createdAtTime;
         if (created < 1)
         {

@@ -19,6 +19,7 @@ internal static class MiniBingoPopupTemplates
     private const float IconButtonSize = 84;
     private const float ScrollButtonSize = 48;
     private static readonly Vector2 PrizesFrame = new(360, 84);
+    private const float PrizesInset = 6;
 
     [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.MINI_BINGO_START_CONTENT)]
     private static Node StartPopup()
@@ -142,23 +143,31 @@ internal static class MiniBingoPopupTemplates
         left.AddComponent<Hud.HoldButton>();
         var right = Kit.IconButton("ScrollRightButton", "arrow_right", ScrollButtonSize);
         right.AddComponent<Hud.HoldButton>();
+        // The frame stays put and the prizes scroll inside it, so its edges are never cut off.
         var frame = Kit.Box("SuperPrizesFrame");
+        Kit.Sliced(frame, Theme.Required.Control("panel.inset"));
         Kit.Size(frame, preferredWidth: PrizesFrame.X, preferredHeight: PrizesFrame.Y);
         frame.Rect().SizeDelta = PrizesFrame;
-        frame.AddComponent<RectMask2D>();
+        var window = Kit.Box("SuperPrizesWindow");
+        window.SetParent(frame, false);
+        window.Rect().Stretch();
+        window.Rect().OffsetMin = new Vector2(PrizesInset, PrizesInset);
+        window.Rect().OffsetMax = new Vector2(-PrizesInset, -PrizesInset);
+        window.AddComponent<RectMask2D>();
         var picture = Kit.Box("SuperPrizesPicture");
         var image = picture.AddComponent<Image>();
         image.Color = new Engine.Mathematics.Color(1, 1, 1, 0);
         image.RaycastTarget = true;
         picture.AddComponent<MiniBingoPrizePictureDrag>();
-        picture.SetParent(frame, false);
+        picture.SetParent(window, false);
+        var inner = PrizesFrame - new Vector2(2 * PrizesInset);
         picture
             .Rect()
             .Set(
                 new(0, 0.5f),
                 new(0, 0.5f),
                 new(0, 0.5f),
-                new(PrizesFrame.X * 0.75f, PrizesFrame.Y),
+                new(inner.X * 0.75f, inner.Y),
                 Vector2.Zero
             );
         var row = Kit.Row("SuperPrizes", 10, text, left, frame, right);

@@ -53,8 +53,7 @@ public sealed class EmailConfirmationFormView : Behaviour
         );
         if (_signButton is not null)
             _signButton.Interactable = panel.isButtonClickable;
-        if (_inputField is not null)
-            _inputField.ReadOnly = !panel.isCodeEditable;
+        EmailLoginFormView.SetEditable(_inputField, panel.isCodeEditable);
         EmailLoginFormView.SyncField(_inputField, panel.code);
         if (_pulses != panel.pulses)
         {

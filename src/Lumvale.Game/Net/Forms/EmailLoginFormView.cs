@@ -161,8 +161,7 @@ public sealed partial class EmailLoginFormView : Behaviour
             NotifyNeedFill(_passInputField);
         }
         SyncField(_emailInputField, form.email);
-        if (_emailInputField is not null)
-            _emailInputField.ReadOnly = !form.isEmailEditable;
+        SetEditable(_emailInputField, form.isEmailEditable);
         SyncField(_passInputField, form.password);
         SetShowedPassField(form.isPasswordShownInClear);
         _confirmationForm?.Follow();
@@ -227,6 +226,15 @@ public sealed partial class EmailLoginFormView : Behaviour
     {
         if (field is not null && field.Text != value)
             field.SetTextWithoutNotify(value);
+    }
+
+    // A field that takes no typing is drawn so, or the player clicks it and types into nothing.
+    internal static void SetEditable(InputField? field, bool editable)
+    {
+        if (field is null || field.ReadOnly != editable)
+            return;
+        field.ReadOnly = !editable;
+        field.Interactable = editable;
     }
 
     internal static void Show(Node? node, bool shown)

@@ -174,7 +174,7 @@ public sealed class CashbackBTContent : BasePopupScalableContent
         }
     }
 
-    private string Percentage => (Coefficient * 100f).ToString(CultureInfo.InvariantCulture);
+    private string Percentage => CashbackTexts.Percentage(Coefficient);
 
     private static string Key(string prefix, int index) =>
         LocalizationUtil.GetStringByKey(

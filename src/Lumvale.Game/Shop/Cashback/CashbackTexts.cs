@@ -1,3 +1,4 @@
+using System.Globalization;
 using Lumvale.Game.App;
 
 namespace Lumvale.Game.Shop.Cashback;
@@ -13,6 +14,13 @@ public static class CashbackTexts
     /// <summary>Blue tickets for the blue-ticket register, cash otherwise.</summary>
     public static string CurrencyName(bool isBT) =>
         Text(isBT ? LocalizationKeys.BT_TYPE : LocalizationKeys.GC_TYPE);
+
+    /// <summary>
+    /// The share as a percentage with a fraction only where the configuration has one: 0.15 reads
+    /// "15", not the "15.000001" that the single-precision product prints in full.
+    /// </summary>
+    public static string Percentage(float coefficient) =>
+        (coefficient * 100f).ToString("G7", CultureInfo.InvariantCulture);
 
     public static string Header(bool isBT, CashbackBTModel? btModel) =>
         isBT

@@ -74,7 +74,7 @@ public sealed class ShowCashbackStartConfirmPopupCommand : Command
             );
             return;
         }
-        var percentage = (_entry!.cashbackCoeff * 100f).ToString(CultureInfo.InvariantCulture);
+        var percentage = CashbackTexts.Percentage(_entry!.cashbackCoeff);
         dispatcher.Dispatch(
             ApplicationEvents.SHOW_POPUP,
             new PopupEventData(PopupContentTypes.CONFIRM_MESSAGE_CONTENT, PopupQueueType.Popup)

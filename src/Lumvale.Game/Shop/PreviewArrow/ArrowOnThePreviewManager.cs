@@ -76,9 +76,16 @@ public sealed class ArrowOnThePreviewManager
         IReadOnlyList<BaseAssetInstance> assets
     )
     {
+        // A shop may dress its room with the wallpaper it sells: that piece has no preview button to
+        // point at, and the arrow waits on the one on sale.
         foreach (var entry in entries)
             if (
-                assets.FirstOrDefault(asset => asset.data.vo.id == entry.assetID)?.viewContainer
+                assets
+                    .FirstOrDefault(asset =>
+                        asset.data.vo.id == entry.assetID
+                        && asset is not ShopAssetInstance { isBackAsset: true }
+                    )
+                    ?.viewContainer
                 is ShopAssetViewContainer view
             )
                 _assetsForPreview.Add(view);

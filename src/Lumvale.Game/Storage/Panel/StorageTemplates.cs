@@ -446,10 +446,8 @@ public static class StorageTemplates
         var icons = Kit.Box("Icons");
         icons.SetParent(pages, false);
         icons.Rect().Stretch();
-        icons.Rect().OffsetMax = new Vector2(
-            -(PageControlsWidth + ControlsWidth + 2 * ControlsGap),
-            0
-        );
+        var besideControls = -(PageControlsWidth + ControlsWidth + 2 * ControlsGap);
+        icons.Rect().OffsetMax = new Vector2(besideControls, 0);
         var grid = icons.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(IconWidth, IconHeight);
         grid.Spacing = new Vector2(6, 6);
@@ -457,8 +455,9 @@ public static class StorageTemplates
         grid.ConstraintCount = scrollerColumns;
         grid.StartAxis = GridAxis.Horizontal;
         scroller._assetIconsParent = icons.Rect();
-        scroller._loadingText = Message(pages, "LOADING");
-        scroller._searchInfoText = Message(pages, "NO_STORAGES_FOUND");
+        // Where the icons stand, clear of the room buttons and page controls on their right.
+        scroller._loadingText = Message(pages, "LOADING", besideControls);
+        scroller._searchInfoText = Message(pages, "NO_STORAGES_FOUND", besideControls);
 
         var controls = Kit.Column("PageControls", 4);
         controls.SetParent(pages, false);
@@ -510,7 +509,7 @@ public static class StorageTemplates
         return scroller;
     }
 
-    private static Label Message(Node parent, string key)
+    private static Label Message(Node parent, string key, float right = 0)
     {
         var text = Kit.Text(
             "Message" + key,
@@ -520,6 +519,7 @@ public static class StorageTemplates
         );
         text.SetParent(parent, false);
         text.Rect().Stretch();
+        text.Rect().OffsetMax = new Vector2(right, 0);
         text.SetActive(false);
         return text.GetComponent<Label>()!;
     }

@@ -201,7 +201,10 @@ public sealed class WorldMenuAssetTypeTogglesPanel : Behaviour
         var clothes = Kit.Radio(CLOTHES_TOGGLE);
         var furniture = Kit.Radio(FURNITURE_TOGGLE);
         var panel = Kit.Panel(PANEL, false, all, clothes, furniture);
-        panel.GetComponent<VerticalLayoutGroup>()!.Padding = RectOffset.All(16);
+        var column = panel.GetComponent<VerticalLayoutGroup>()!;
+        column.Padding = RectOffset.All(16);
+        // The choices line up on their circles.
+        column.ChildAlignment = TextAnchor.UpperLeft;
         Kit.Fit(panel);
         // It hangs below the button and leaves the button's own layout alone.
         (panel.GetComponent<LayoutElement>() ?? panel.AddComponent<LayoutElement>()).IgnoreLayout =

@@ -17,7 +17,7 @@ public sealed partial class WorldMenuContent
     public const string MAGIC_PANEL = "MagicShopsPanel";
     public const string MAGIC_DROPDOWN = "MagicShopsDropdown";
     public const string MAGIC_INPUT = "MagicShopsFilter";
-    private const float MagicWidth = 300;
+    private const float MagicWidth = 200;
     private const float MagicItemHeight = 48;
     private const float MagicListHeight = 360;
 
@@ -150,6 +150,6 @@ public sealed partial class WorldMenuContent
         dropdown.Template = list.Rect();
         dropdown.CaptionText = caption;
         dropdown.ItemText = item.FindDescendant("Text")?.GetComponent<Label>();
-        return Kit.Column(MAGIC_PANEL, 8, input, button);
+        return Kit.Row(MAGIC_PANEL, 8, input, button);
     }
 }

@@ -47,6 +47,7 @@ public sealed partial class WorldMenuContent
     private const int PhoneDepartmentsPerRow = 3;
     private const float PhoneDepartmentScale = 1.15f;
     private const float TitleHeight = 36;
+    private const float MagicCornerInset = 24;
 
     [Template(BasePopup.CONTENTS_ROOT_PATH + WorldMenuOpenPopupCommand.CONTENT)]
     private static Node Build()
@@ -94,8 +95,7 @@ public sealed partial class WorldMenuContent
             20,
             Kit.Button(PHONE_SEARCH_SWITCH, ButtonStyle.Primary, LocalizationKeys.BTN_SEARCH),
             searchBar,
-            Kit.Button(DEPARTMENTS_SWITCH, ButtonStyle.Secondary),
-            MagicShopsPanel()
+            Kit.Button(DEPARTMENTS_SWITCH, ButtonStyle.Secondary)
         );
         var tree = Kit.PopupPanel(
             "WorldMenuContent",
@@ -110,6 +110,21 @@ public sealed partial class WorldMenuContent
             phoneClose.GetComponent<LayoutElement>() ?? phoneClose.AddComponent<LayoutElement>()
         ).IgnoreLayout = true;
         phoneClose.Rect().Set(new(1, 1), new(1, 1), new(0.5f), new(72, 72), new(-8, -8));
+        // Staff only: the shop picker sits in the top corner, beside the title, so the rows the players
+        // see keep the popup's width.
+        var magic = Kit.Fit(MagicShopsPanel());
+        magic.SetParent(tree, false);
+        (magic.GetComponent<LayoutElement>() ?? magic.AddComponent<LayoutElement>()).IgnoreLayout =
+            true;
+        magic
+            .Rect()
+            .Set(
+                new(0, 1),
+                new(0, 1),
+                new(0, 1),
+                Vector2.Zero,
+                new(MagicCornerInset, -MagicCornerInset)
+            );
         var banner = WorldMenuUIBannerItem.Build();
         foreach (var banners in new[] { middle.Find(BANNERS)!, phoneReleases.Find(PHONE_BANNERS)! })
         {
