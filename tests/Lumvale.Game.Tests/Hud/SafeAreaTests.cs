@@ -3,6 +3,7 @@ using Lumvale.Engine.Platform;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.Care;
+using Lumvale.Game.Home;
 using Lumvale.Game.Hud;
 using Lumvale.Game.UI;
 
@@ -86,5 +87,19 @@ public sealed class SafeAreaTests : IDisposable
         _stage.Screen.Wait(0.5);
         Assert.InRange(Drawn(middle._leftButtonsContainer!.Node).XMax, float.MinValue, 0);
         Assert.InRange(Drawn(middle._rightButtonsContainer!.Node).XMin, Width, float.MaxValue);
+
+        HouseNavigationUIView.ResetForTests();
+        var houses = _stage
+            .Screen.Show(HouseNavigationUIView.Path)
+            .GetComponent<HouseNavigationUIView>()!;
+        houses.userHomeModel = _stage.Home;
+        houses.InitView();
+        _stage.Screen.Frames(2);
+        AssertInsideSafeArea(houses.Node);
+        houses.SetEnable(false);
+        _stage.Screen.Wait(0.3);
+        Assert.InRange(Drawn(houses._buttonsContainer!.Node).XMin, Width, float.MaxValue);
+        houses.DestroyView();
+        HouseNavigationUIView.ResetForTests();
     }
 }

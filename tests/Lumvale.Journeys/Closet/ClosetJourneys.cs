@@ -80,7 +80,12 @@ public sealed class ClosetJourneys
                     );
                 Assert.Null(closet.GetWardrobeAssetPack(ClothesSubtype.SHIRT, RoseShirt, false));
 
-                // A click on a pack offers to put it on.
+                // A click on a pack offers to put it on; the hats' button brings their shelf clear of the
+                // pet's tools at the right edge.
+                game.Click(
+                    ClosetMiddlePanelUI.NavigationButtonName(false, WardrobeTypes.WIGS_AND_HATS)
+                );
+                game.Wait(1.5f);
                 game.ClickAt(PlaceOf(game, Beanie));
                 game.Wait(0.5f);
                 game.Screenshot("closet-item-panel");
@@ -96,6 +101,9 @@ public sealed class ClosetJourneys
                     "the item panel to close"
                 );
 
+                // Back to the strip's start, where the pet stands.
+                game.Click(ClosetMiddlePanelUI.NavigationButtonName(true, WardrobeTypes.NONE));
+                game.Wait(1.5f);
                 TakeOff(game, pet, ClothesSubtype.SHOES, 0.1f);
                 game.Wait(1);
                 game.Screenshot("closet-shoes-off");
@@ -396,6 +404,24 @@ public sealed class ClosetJourneys
                 OpenCloset(game);
                 game.Screenshot("closet-first-view-" + game.Host.Device.Name);
                 var view = game.Find(ClosetView.NODE_NAME).GetComponent<ClosetView>()!;
+                // The navigation stands over the strip's left end: the first shelf starts right of it.
+                var navigation = RectTransformUtility.ScreenRect(
+                    game.Find(ClosetMiddlePanelUI.NavigationButtonName(false, WardrobeTypes.COMMON))
+                        .Parent!.Rect()
+                );
+                void AssertClearOfNavigation(Wardrobe shelf, string when)
+                {
+                    var edge = shelf.Transform.Position - new Vector3(shelf.GetWidth() / 2f, 0, 0);
+                    var x = Camera.Main!.WorldToScreen(edge).X;
+                    Assert.True(
+                        x >= navigation.XMax - 1,
+                        $"{when}: the shelf starts at {x}, under the navigation up to {navigation.XMax}"
+                    );
+                }
+                AssertClearOfNavigation(
+                    view.wardrobesManager!.wardrobeInstances[WardrobeTypes.COMMON][0],
+                    "the first view"
+                );
                 foreach (
                     var type in new[]
                     {
@@ -415,6 +441,7 @@ public sealed class ClosetJourneys
                         left >= 0 && right <= game.Width,
                         type + " shelf on the screen from " + left + " to " + right
                     );
+                    AssertClearOfNavigation(shelf, type + " in view");
                     // Clear of the pet's tools too: at the right edge (pointer) the shelf ends before
                     // their tray; along the top (touch) no garment in view lies under it.
                     var tools = RectTransformUtility.ScreenRect(
