@@ -100,10 +100,22 @@ public sealed partial class ApplicationService
         }
         var payload =
             frame.Length == payloadStart ? ServiceFrames.EmptyJson : frame[payloadStart..];
+        // Only the connection record is taken unsigned. A push with action 0 may be signed with the
+        // key of a record still waiting in the queue, so it is checked when its turn comes.
+        var deferred = action == RequestActionType.CONNECTION_INIT && type == ResponseType.PUSH;
+        if (deferred && ServiceFrames.SignatureLength(format) == 0)
+        {
+            LumvaleLog.Error("not supported format " + format);
+            return null;
+        }
         if (action != RequestActionType.CONNECTION_INIT && !IsSigned(frame, format, payload))
             return null;
         var response = new ResponseObject(type, action, counter, format);
         response.SetData(payload);
+        if (deferred)
+            response.deferredSignature = frame[
+                ServiceFrames.ReplyFixedLength..ServiceFrames.PayloadStart(format)
+            ];
         if (LumvaleLog.REQUESTS_LOGS)
             LumvaleLog.Info(
                 "Receive  bytes: "
@@ -148,6 +160,32 @@ public sealed partial class ApplicationService
             );
             return false;
         }
+    }
+
+    /// <summary>A push whose check waited for its turn: signed with the key the session holds now.</summary>
+    private bool IsDeferredPushSigned(ResponseObject push)
+    {
+        if (push.deferredSignature is not { } received)
+            return true;
+        var computed = ServiceFrames.ReplySignature(
+            _signUtil,
+            push.formatType,
+            ServiceFrames.CounterAndAction(push.counter, push.action),
+            push.data,
+            _publicSecretKey,
+            _saltBytes
+        );
+        if (received.AsSpan().SequenceEqual(computed))
+            return true;
+        LumvaleLog.Error(
+            "response SIG ERROR for push format "
+                + push.formatType
+                + " sigFromResponse "
+                + Convert.ToHexStringLower(received)
+                + " calculatedSig "
+                + Convert.ToHexStringLower(computed)
+        );
+        return false;
     }
 
     /// <summary>A frame built on a worker, its counter and where it goes.</summary>

@@ -63,7 +63,8 @@ public sealed partial class ApplicationService
         _timeFromLastRequestOrResponse = 0;
         if (response.responseType == ResponseType.PUSH)
         {
-            dispatcher.Dispatch(ResponseActionType.PUSH, response);
+            if (IsDeferredPushSigned(response))
+                dispatcher.Dispatch(ResponseActionType.PUSH, response);
             return;
         }
         if (response.responseType == ResponseType.ERROR && UseDefaultErrorHandler(response.action))

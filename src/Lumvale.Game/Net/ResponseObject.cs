@@ -45,6 +45,12 @@ public class ResponseObject
 
     public byte[] data => _data;
 
+    /// <summary>
+    /// The signature of a push that came with action 0, checked on the main thread against the key of
+    /// the connection it came on; absent when the reader checked it already.
+    /// </summary>
+    internal byte[]? deferredSignature;
+
     public object? dataFromRequest => _dataFromRequest;
 
     public void SetData(byte[] bytes)

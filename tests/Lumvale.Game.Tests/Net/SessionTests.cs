@@ -107,6 +107,44 @@ public sealed class SessionTests : NetFixture
     }
 
     [Fact]
+    public void A_push_counts_only_when_signed_with_the_key_of_the_connection_it_came_on()
+    {
+        Open();
+        static byte[] Signed(ResponseType type, string json, string key)
+        {
+            var payload = Encoding.UTF8.GetBytes(json);
+            var header = new byte[4];
+            var signature = System.Security.Cryptography.SHA256.HashData([
+                .. header,
+                .. payload,
+                .. Encoding.UTF8.GetBytes(key),
+                .. Encoding.UTF8.GetBytes(Salt),
+            ]);
+            return
+            [
+                (byte)type,
+                (byte)FormatType.DEFAULT_JSON_SHA256,
+                .. header,
+                .. signature,
+                .. payload,
+            ];
+        }
+        const string oldSession = "{\"id\":5}";
+
+        _service.OnReceiveDataFromServer(Signed(ResponseType.PUSH, oldSession, "forged"));
+        _service.OnReceiveDataFromServer(Signed(ResponseType.PUSH, oldSession, "key1"));
+        // A new connection's record and a push signed with its key, read before the record is handled.
+        _service.OnReceiveDataFromServer(
+            Signed(ResponseType.CONNECTION, "{\"s\":\"key2\",\"c\":\"v1\"}", "any")
+        );
+        _service.OnReceiveDataFromServer(Signed(ResponseType.PUSH, oldSession, "key2"));
+        Frame();
+
+        Assert.Equal(2, Heard.Count(h => h.Key.Equals(ResponseActionType.PUSH)));
+        Assert.Equal("key2", _service.SessionKey);
+    }
+
+    [Fact]
     public void Replies_are_routed_matched_and_pushes_leave_pending_requests_alone()
     {
         Open();
