@@ -9,6 +9,8 @@ public class CharadesJourneys
 {
     private const uint FreePlays = 61;
     private const uint Experience = 67;
+    private const uint ExtraPlays = 62;
+    private const int ExtraLimit = 3;
 
     [Fact]
     public void The_player_guesses_two_charades_with_the_wheel_levels_up_and_a_third_closed_early_is_lost() =>
@@ -106,15 +108,96 @@ public class CharadesJourneys
             device: "phone"
         );
 
+    [Fact]
+    public void After_the_day_s_extra_plays_the_screen_says_so_and_plays_no_more() =>
+        Play.As(
+            Accounts.NewGuest,
+            "charades-limit",
+            static game =>
+            {
+                FanOutTheGames(
+                    game,
+                    g =>
+                    {
+                        g.Backend.SetResource(ApplicationInfo.userID, FreePlays, 0);
+                        g.Backend.SetResource(ApplicationInfo.userID, ExtraPlays, ExtraLimit + 2);
+                    }
+                );
+                for (var played = 0; played < ExtraLimit; played++)
+                {
+                    var screen = OpenTheScreen(game);
+                    game.Click("ExtraButton");
+                    game.WaitForServer(
+                        () => screen.state == CharadesContent.PageState.PLAY,
+                        "an extra charade"
+                    );
+                    game.Wait(1.5);
+                    game.Click("ExternalCloseButton");
+                    game.WaitUntil(() => game.Exists("ApplyButton"), 10, "the question");
+                    game.Wait(1);
+                    game.Click("ApplyButton");
+                    game.WaitUntil(() => CharadesSchedule.Running is null, 10, "the figure to go");
+                    var done = played + 1;
+                    game.WaitForServer(
+                        () => UserModel.instance!.userLimits.charadesDailyLimit == done,
+                        "the extra play to be counted"
+                    );
+                    game.Wait(2);
+                }
+                var last = OpenTheScreen(game);
+                game.Click("ExtraButton");
+                game.WaitUntil(
+                    () => last.state == CharadesContent.PageState.REACHED_LIMIT,
+                    5,
+                    "the day's limit"
+                );
+                game.Wait(1);
+                game.Screenshot("charades-reached-limit");
+                var ending = game.Find("EndingPage");
+                var said = ending.FindDescendant("EndingDescription")!;
+                Assert.Contains(
+                    ExtraLimit.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    said.GetComponent<Lumvale.Engine.UI.Label>()!.Text,
+                    StringComparison.Ordinal
+                );
+                game.AssertLaidOut(ending, "the reached-limit page");
+                // Each forfeited extra play was paid; the refused one was not.
+                Assert.Equal(2, Count(ExtraPlays));
+                game.Click(ending.FindDescendant("BackButton")!);
+                game.WaitUntil(
+                    () => last.state == CharadesContent.PageState.LETS_GO,
+                    5,
+                    "the start page"
+                );
+            }
+        );
+
+    // The games fold back while a screen is open; they are fanned out again when needed.
+    private static CharadesContent OpenTheScreen(Journey game)
+    {
+        if (!game.Exists("CharadesButton"))
+        {
+            game.Click(Lumvale.Game.Hud.GamesIconsPanel.MainButtonName);
+            game.WaitUntil(() => game.Exists("CharadesButton"), 5, "the games to fan out");
+            game.Wait(0.5);
+        }
+        game.Click("CharadesButton");
+        return WaitForScreen(game);
+    }
+
     private static int Count(uint resource) =>
         UserModel.instance!.resources.GetResourceData(resource)?.GetUserCount() ?? 0;
 
     /// <summary>
     /// Starts again as a main account, which has several games, and fans them out of the games button.
     /// </summary>
-    internal static void FanOutTheGames(Journey game)
+    internal static void FanOutTheGames(Journey game, Action<Journey>? before = null)
     {
-        game.RestartAsReturningPlayer(g => g.Backend.SetAccountStatus(ApplicationInfo.userID, 1));
+        game.RestartAsReturningPlayer(g =>
+        {
+            g.Backend.SetAccountStatus(ApplicationInfo.userID, 1);
+            before?.Invoke(g);
+        });
         game.WaitForServer(
             () => game.Exists(Lumvale.Game.Hud.GamesIconsPanel.MainButtonName),
             "the games button",

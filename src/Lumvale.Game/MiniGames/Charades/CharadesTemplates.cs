@@ -368,6 +368,8 @@ internal static class CharadesTemplates
     private static CharadesContentEndingPage EndingPage()
     {
         var description = Kit.Paragraph("EndingDescription", PageWidth);
+        // Two lines of even length, not a last word alone on the second.
+        description.GetComponent<Label>()!.Balance = true;
         var again = Kit.Button(
             "PlayAgainButton",
             ButtonStyle.Confirm,
