@@ -4,6 +4,7 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Closet;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Model;
@@ -79,7 +80,12 @@ public sealed class ClosetJourneys
                     );
                 Assert.Null(closet.GetWardrobeAssetPack(ClothesSubtype.SHIRT, RoseShirt, false));
 
-                // A click on a pack offers to put it on.
+                // A click on a pack offers to put it on; the hats' button brings their shelf clear of the
+                // pet's tools at the right edge.
+                game.Click(
+                    ClosetMiddlePanelUI.NavigationButtonName(false, WardrobeTypes.WIGS_AND_HATS)
+                );
+                game.Wait(1.5f);
                 game.ClickAt(PlaceOf(game, Beanie));
                 game.Wait(0.5f);
                 game.Screenshot("closet-item-panel");
@@ -95,6 +101,9 @@ public sealed class ClosetJourneys
                     "the item panel to close"
                 );
 
+                // Back to the strip's start, where the pet stands.
+                game.Click(ClosetMiddlePanelUI.NavigationButtonName(true, WardrobeTypes.NONE));
+                game.Wait(1.5f);
                 TakeOff(game, pet, ClothesSubtype.SHOES, 0.1f);
                 game.Wait(1);
                 game.Screenshot("closet-shoes-off");
@@ -395,6 +404,24 @@ public sealed class ClosetJourneys
                 OpenCloset(game);
                 game.Screenshot("closet-first-view-" + game.Host.Device.Name);
                 var view = game.Find(ClosetView.NODE_NAME).GetComponent<ClosetView>()!;
+                // The navigation stands over the strip's left end: the first shelf starts right of it.
+                var navigation = RectTransformUtility.ScreenRect(
+                    game.Find(ClosetMiddlePanelUI.NavigationButtonName(false, WardrobeTypes.COMMON))
+                        .Parent!.Rect()
+                );
+                void AssertClearOfNavigation(Wardrobe shelf, string when)
+                {
+                    var edge = shelf.Transform.Position - new Vector3(shelf.GetWidth() / 2f, 0, 0);
+                    var x = Camera.Main!.WorldToScreen(edge).X;
+                    Assert.True(
+                        x >= navigation.XMax - 1,
+                        $"{when}: the shelf starts at {x}, under the navigation up to {navigation.XMax}"
+                    );
+                }
+                AssertClearOfNavigation(
+                    view.wardrobesManager!.wardrobeInstances[WardrobeTypes.COMMON][0],
+                    "the first view"
+                );
                 foreach (
                     var type in new[]
                     {
@@ -414,6 +441,7 @@ public sealed class ClosetJourneys
                         left >= 0 && right <= game.Width,
                         type + " shelf on the screen from " + left + " to " + right
                     );
+                    AssertClearOfNavigation(shelf, type + " in view");
                     // Clear of the pet's tools too: at the right edge (pointer) the shelf ends before
                     // their tray; along the top (touch) no garment in view lies under it.
                     var tools = RectTransformUtility.ScreenRect(
@@ -435,6 +463,54 @@ public sealed class ClosetJourneys
             },
             device
         );
+
+    [Fact]
+    public void Put_on_from_a_pack_of_two_leaves_the_other_shirt_shown_on_the_shelf() =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-put-on-one",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g => g.Backend.GiveClosetClothes(ApplicationInfo.userID, MintShirt, MintShirt),
+                    tutorialDone: false
+                );
+                OpenCloset(game);
+                var place = PlaceView(game, MintShirt);
+                game.WaitUntil(() => place.isCounterShown, 5, "the mint shirts' count");
+                Assert.Equal("x2", place.counterText);
+
+                game.ClickAt(PlaceOf(game, MintShirt));
+                game.Wait(0.5f);
+                game.Click(ClosetAssetPreviewPanel.ADD_TO_PET_BUTTON);
+                var pet = GeneralPetModel.instance!.currentActivePetData!;
+                game.WaitUntil(
+                    () => pet.GetClothesBySubtype(ClothesSubtype.SHIRT)?.data.vo.id == MintShirt,
+                    5,
+                    "the pet to wear a mint shirt"
+                );
+                game.Wait(1);
+                game.Screenshot("closet-put-on-one");
+
+                // The other shirt stays on a shelf, drawn, and without a count; the shirt that came off
+                // the pet stands there too.
+                place = PlaceView(game, MintShirt);
+                Assert.Equal(1, place.assetPack!.CountAssets());
+                Assert.False(place.isCounterShown);
+                Assert.True(
+                    place.currentTopInstance?.viewContainer
+                        is ClothesViewContainer { isCreateView: true } shown
+                        && shown.GetSceneObject().Parent == place.Node
+                        && shown.GetSceneObject().ActiveInHierarchy,
+                    "the other mint shirt drawn on its place"
+                );
+            }
+        );
+
+    private static ClosetAssetPackView PlaceView(Journey game, uint cmsId) =>
+        game.Find(ClosetScene.ContextObjectName)
+            .GetComponentsInChildren<ClosetAssetPackView>()
+            .First(p => p.assetPack?.cmsId == cmsId);
 
     internal static void OpenCloset(Journey game)
     {

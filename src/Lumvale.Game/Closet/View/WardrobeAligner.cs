@@ -79,7 +79,24 @@ public sealed class WardrobeAligner : Behaviour
     private static float LeftMargin =>
         ApplicationInfo.useMobileBehaviourForUI
             ? GetMobileSafeOffset() + LEFT_X_ICONS_OFFSET_MOB
-            : LEFT_X_ICONS_OFFSET_WEB;
+            : MathF.Max(LEFT_X_ICONS_OFFSET_WEB, NavigationWidth());
+
+    // The navigation column stands over the strip's left end; on a wide window it is wider than the
+    // pointer-style margin, and the first shelf's first place, where the closet lesson points, lay under
+    // it. Measured at the camera's unzoomed width, so that a zoom does not move the strip.
+    private static float NavigationWidth()
+    {
+        if (
+            ClosetMiddlePanelUI.instance is not { } panel
+            || !panel.IsAlive()
+            || Home.CameraMover.Main is not { cameraWidthNotApplyZoom: > 0 } mover
+            || Lumvale.Engine.Scenes.Screen.Width <= 0
+        )
+            return 0f;
+        return panel.FreeColumns().Left
+            * mover.cameraWidthNotApplyZoom
+            / Lumvale.Engine.Scenes.Screen.Width;
+    }
 
     // Half the safe area's left inset in pixels, in scene units (100 pixels to the unit).
     private static float GetMobileSafeOffset() =>
