@@ -210,6 +210,23 @@ public sealed class DayReminderTests : IDisposable
     }
 
     [Fact]
+    public void A_window_resized_to_4_by_3_moves_the_narrator_up_off_the_pet()
+    {
+        _user.gameInfo.fcdCounter = 0;
+        Dispatch(CrossContextUIEvents.SHOW_FCD_REMINDER);
+        var narrator = Overlay()!._narrator!.Node.Rect();
+        _screen.Frames(1);
+        Assert.Equal(600, narrator.AnchoredPosition.Y, 1);
+
+        _screen.Host.Screen.Width = 1024;
+        _screen.Host.Screen.Height = 768;
+        _screen.Frames(1);
+
+        // The 4:3 canvas is 1200 high: the bubble keeps its distance from the top bar.
+        Assert.Equal(900, narrator.AnchoredPosition.Y, 1);
+    }
+
+    [Fact]
     public void Leaving_the_room_takes_the_arrow_and_the_flag_with_the_overlay()
     {
         _user.gameInfo.fcdCounter = 4;

@@ -134,6 +134,29 @@ public sealed class ServerJourneys
             }
         );
 
+    [Fact]
+    public void A_game_started_while_its_game_server_is_out_of_reach_goes_on_once_the_server_is_back() =>
+        Play.As(
+            Accounts.NewGuest,
+            "server-back-at-start",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                WaitForHome(game, "the home");
+
+                // The game server refuses every connect while the game starts: it keeps trying.
+                game.Backend.SetUnreachable(true);
+                game.Restart();
+                game.Wait(12);
+                Assert.False(ApplicationModel.isApplicationInitSequenceComplete);
+                game.Screenshot("server-out-of-reach-at-start");
+
+                game.Backend.SetUnreachable(false);
+                WaitForHome(game, "the home once the server is back");
+                game.Screenshot("server-back-at-start");
+            }
+        );
+
     private static void WaitForHome(Journey game, string what)
     {
         game.WaitForServer(

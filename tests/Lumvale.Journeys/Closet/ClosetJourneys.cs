@@ -4,6 +4,7 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Closet;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Model;
@@ -462,6 +463,54 @@ public sealed class ClosetJourneys
             },
             device
         );
+
+    [Fact]
+    public void Put_on_from_a_pack_of_two_leaves_the_other_shirt_shown_on_the_shelf() =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-put-on-one",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g => g.Backend.GiveClosetClothes(ApplicationInfo.userID, MintShirt, MintShirt),
+                    tutorialDone: false
+                );
+                OpenCloset(game);
+                var place = PlaceView(game, MintShirt);
+                game.WaitUntil(() => place.isCounterShown, 5, "the mint shirts' count");
+                Assert.Equal("x2", place.counterText);
+
+                game.ClickAt(PlaceOf(game, MintShirt));
+                game.Wait(0.5f);
+                game.Click(ClosetAssetPreviewPanel.ADD_TO_PET_BUTTON);
+                var pet = GeneralPetModel.instance!.currentActivePetData!;
+                game.WaitUntil(
+                    () => pet.GetClothesBySubtype(ClothesSubtype.SHIRT)?.data.vo.id == MintShirt,
+                    5,
+                    "the pet to wear a mint shirt"
+                );
+                game.Wait(1);
+                game.Screenshot("closet-put-on-one");
+
+                // The other shirt stays on a shelf, drawn, and without a count; the shirt that came off
+                // the pet stands there too.
+                place = PlaceView(game, MintShirt);
+                Assert.Equal(1, place.assetPack!.CountAssets());
+                Assert.False(place.isCounterShown);
+                Assert.True(
+                    place.currentTopInstance?.viewContainer
+                        is ClothesViewContainer { isCreateView: true } shown
+                        && shown.GetSceneObject().Parent == place.Node
+                        && shown.GetSceneObject().ActiveInHierarchy,
+                    "the other mint shirt drawn on its place"
+                );
+            }
+        );
+
+    private static ClosetAssetPackView PlaceView(Journey game, uint cmsId) =>
+        game.Find(ClosetScene.ContextObjectName)
+            .GetComponentsInChildren<ClosetAssetPackView>()
+            .First(p => p.assetPack?.cmsId == cmsId);
 
     internal static void OpenCloset(Journey game)
     {

@@ -35,6 +35,8 @@ public sealed class FCDReminderNarrator : Behaviour
     private bool _showedNow = true;
     private Vector2 _placed;
     private float _lift;
+    private uint _day;
+    private (int Width, int Height, float Camera) _placedFor;
 
     private bool _coveredByPopup;
 
@@ -99,6 +101,8 @@ public sealed class FCDReminderNarrator : Behaviour
         _placed = Limit(DayPosition(day, height), size, CameraWidth(), height);
         _lift = 0;
         rect.AnchoredPosition = _placed;
+        _day = day;
+        _placedFor = (Screen.Width, Screen.Height, CameraWidth());
     }
 
     // The screen's height in this canvas's units, which its scaler stretches past the reference on a
@@ -116,6 +120,10 @@ public sealed class FCDReminderNarrator : Behaviour
     {
         if (!_showedNow || Node.Transform.Parent is not { } parent)
             return;
+        // A window resized under it leaves its place measured for the old shape: on a 4:3 window it
+        // came down onto the pet's face.
+        if (_placedFor != (Screen.Width, Screen.Height, CameraWidth()))
+            SetPosition(_day);
         var scale = parent.LossyScale.Y;
         if (scale <= 0)
             return;
