@@ -448,8 +448,9 @@ public sealed class FashionistaPetV2MainContent : BasePopupContent
     public void ClosePopupClickHandler() => CancelCallback();
 
     // The screen stands nearly as tall as the canvas, so its corner reaches the top bar; on touch screens
-    // the frame's larger cross would sit on the tickets counter there. Tucked into the corner it stays clear.
-    private static readonly Vector2 TouchCrossOffset = new(-38, -38);
+    // the frame's larger cross would sit on the tickets counter there, which the phone's safe area brings
+    // down further. Tucked into the corner, below the counters, it stays clear.
+    private static readonly Vector2 TouchCrossOffset = new(-38, -80);
 
     public override void PostInitActions()
     {
