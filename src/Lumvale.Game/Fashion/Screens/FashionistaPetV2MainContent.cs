@@ -449,7 +449,7 @@ public sealed class FashionistaPetV2MainContent : BasePopupContent
 
     // The screen stands nearly as tall as the canvas, so its corner reaches the top bar; on touch screens
     // the frame's larger cross would sit on the tickets counter there. Tucked into the corner it stays clear.
-    private static readonly Vector2 TouchCrossOffset = new(-38, -38);
+    private static readonly Vector2 TouchCrossOffset = new(-38, -80);
 
     public override void PostInitActions()
     {
