@@ -44,8 +44,7 @@ public sealed class GameSettingsTests
     }
 
     private static (PopupStage, GameSettingsContent, UserModel, Recorder) Open(
-        (UserModel, MobileStorageDataManager) account,
-        bool? socialNetworkOffered = null
+        (UserModel, MobileStorageDataManager) account
     )
     {
         var stage = new PopupStage();
@@ -60,9 +59,7 @@ public sealed class GameSettingsTests
         );
         stage.Show(
             PopupContentTypes.GAME_SETTINGS_CONTENT,
-            data: socialNetworkOffered is { } offered
-                ? ((UserModel?)account.Item1, (MobileStorageDataManager?)account.Item2, offered)
-                : ((UserModel?)account.Item1, (MobileStorageDataManager?)account.Item2)
+            data: ((UserModel?)account.Item1, (MobileStorageDataManager?)account.Item2)
         );
         stage.Settle();
         return (stage, (GameSettingsContent)stage.Popup.content!, account.Item1, recorder);
@@ -92,20 +89,6 @@ public sealed class GameSettingsTests
             .Where(name => stage.Popup.Node.FindDescendant(name)!.ActiveSelf)
             .ToArray();
         Assert.Equal(shown is null ? [] : [shown], visible);
-    }
-
-    [Theory]
-    [InlineData(true, true)]
-    [InlineData(false, false)]
-    public void A_guest_is_offered_the_social_login_only_where_there_is_a_social_network(
-        bool offered,
-        bool shown
-    )
-    {
-        var (stage, _, _, _) = Open(Account(), offered);
-        using var _stage = stage;
-        Assert.Equal(shown, stage.Popup.Node.FindDescendant("LoginButton")!.ActiveSelf);
-        Assert.False(stage.Popup.Node.FindDescendant("LogoutSocialButton")!.ActiveSelf);
     }
 
     [Fact]

@@ -283,6 +283,50 @@ public sealed class PalJourneys
             }
         );
 
+    [Fact]
+    public void A_pals_hat_slot_tapped_shows_only_its_hats_and_tapped_again_all_its_clothes() =>
+        Play.As(
+            Accounts.NewGuest,
+            "pal-filter",
+            static game =>
+            {
+                game.ReturnAsPlayer(g =>
+                {
+                    g.Backend.AddRoomItems(ApplicationInfo.userID, (HoneyBear, 2.5f, 0.5f));
+                    g.Backend.GivePalClothes(ApplicationInfo.userID, TopHat, SunHat, BowTie);
+                });
+                OpenManager(game);
+                game.Click("DressPalButton");
+                game.WaitUntil(
+                    () => PalPopup() is { pal: not null } && ClothesIcons().Count() == 3,
+                    10,
+                    "the pal's customisation with its clothes"
+                );
+                // The popup grows into place first.
+                game.Wait(1);
+                var hat = PalPopup()!
+                    ._availableSlotsPanel!.slotIcons.Single(s => s.slotConfig!.subType == 8);
+
+                game.Click(hat._bgButton!.Node);
+                game.WaitUntil(
+                    () =>
+                        ClothesIcons()
+                            .Select(i => i.currentPack!.cmsId)
+                            .Order()
+                            .SequenceEqual([TopHat, SunHat]),
+                    5,
+                    "only the hats"
+                );
+                Assert.True(hat.filterEnabled);
+                game.Wait(0.5);
+                game.Screenshot("pal-filter-hats");
+
+                game.Click(hat._bgButton!.Node);
+                game.WaitUntil(() => ClothesIcons().Count() == 3, 5, "all the pal's clothes again");
+                Assert.False(hat.filterEnabled);
+            }
+        );
+
     private static void OpenPalsCloset(Journey game, int packs)
     {
         OpenManager(game);

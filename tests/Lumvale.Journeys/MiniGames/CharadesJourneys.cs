@@ -109,7 +109,7 @@ public class CharadesJourneys
         );
 
     [Fact]
-    public void After_the_day_s_extra_plays_the_screen_says_so_and_plays_no_more() =>
+    public void The_day_s_extra_plays_run_out_and_with_every_charade_played_a_repeat_is_offered() =>
         Play.As(
             Accounts.NewGuest,
             "charades-limit",
@@ -119,35 +119,25 @@ public class CharadesJourneys
                     game,
                     g =>
                     {
-                        g.Backend.SetResource(ApplicationInfo.userID, FreePlays, 0);
+                        g.Backend.SetResource(ApplicationInfo.userID, FreePlays, 2);
                         g.Backend.SetResource(ApplicationInfo.userID, ExtraPlays, ExtraLimit + 2);
                     }
                 );
-                for (var played = 0; played < ExtraLimit; played++)
+                // One free play, then the day's extra plays, each given up: every charade is played.
+                LeaveAGameEarly(game, "FreeButton", () => Count(FreePlays) == 1);
+                for (var played = 1; played <= ExtraLimit; played++)
                 {
-                    var screen = OpenTheScreen(game);
-                    game.Click("ExtraButton");
-                    game.WaitForServer(
-                        () => screen.state == CharadesContent.PageState.PLAY,
-                        "an extra charade"
+                    var done = played;
+                    LeaveAGameEarly(
+                        game,
+                        "ExtraButton",
+                        () => UserModel.instance!.userLimits.charadesDailyLimit == done
                     );
-                    game.Wait(1.5);
-                    game.Click("ExternalCloseButton");
-                    game.WaitUntil(() => game.Exists("ApplyButton"), 10, "the question");
-                    game.Wait(1);
-                    game.Click("ApplyButton");
-                    game.WaitUntil(() => CharadesSchedule.Running is null, 10, "the figure to go");
-                    var done = played + 1;
-                    game.WaitForServer(
-                        () => UserModel.instance!.userLimits.charadesDailyLimit == done,
-                        "the extra play to be counted"
-                    );
-                    game.Wait(2);
                 }
-                var last = OpenTheScreen(game);
+                var screen = OpenTheScreen(game);
                 game.Click("ExtraButton");
                 game.WaitUntil(
-                    () => last.state == CharadesContent.PageState.REACHED_LIMIT,
+                    () => screen.state == CharadesContent.PageState.REACHED_LIMIT,
                     5,
                     "the day's limit"
                 );
@@ -161,16 +151,47 @@ public class CharadesJourneys
                     StringComparison.Ordinal
                 );
                 game.AssertLaidOut(ending, "the reached-limit page");
-                // Each forfeited extra play was paid; the refused one was not.
+                // Each extra play given up was paid; the refused one was not.
                 Assert.Equal(2, Count(ExtraPlays));
                 game.Click(ending.FindDescendant("BackButton")!);
                 game.WaitUntil(
-                    () => last.state == CharadesContent.PageState.LETS_GO,
+                    () => screen.state == CharadesContent.PageState.LETS_GO,
                     5,
                     "the start page"
                 );
+
+                game.Wait(1);
+                game.Click("FreeButton");
+                game.WaitForServer(
+                    () => game.Exists("CharadesComingSoonContent"),
+                    "the word that new charades are coming"
+                );
+                game.Wait(1);
+                game.Screenshot("charades-coming-soon");
+                game.AssertLaidOut(game.Find("CharadesComingSoonContent"), "the coming-soon popup");
+                game.Click("ReplyButton");
+                game.WaitUntil(
+                    () => screen.state == CharadesContent.PageState.PLAY,
+                    10,
+                    "the repeat to be played"
+                );
             }
         );
+
+    private static void LeaveAGameEarly(Journey game, string play, Func<bool> paid)
+    {
+        var screen = OpenTheScreen(game);
+        game.Click(play);
+        game.WaitForServer(() => screen.state == CharadesContent.PageState.PLAY, "a charade");
+        game.Wait(1.5);
+        game.Click("ExternalCloseButton");
+        game.WaitUntil(() => game.Exists("ApplyButton"), 10, "the question");
+        game.Wait(1);
+        game.Click("ApplyButton");
+        game.WaitUntil(() => CharadesSchedule.Running is null, 10, "the figure to go");
+        game.WaitForServer(paid, "the play to be counted");
+        game.Wait(2);
+    }
 
     // The games fold back while a screen is open; they are fanned out again when needed.
     private static CharadesContent OpenTheScreen(Journey game)

@@ -155,11 +155,6 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(Lumvale.Game.Closet.ClosetEvents.ADD_BOUGHT_ITEMS_TO_CLOSET)
             .To<Lumvale.Game.Closet.AddNewItemsToClosetCommand>();
-        // Clothes received anywhere renumber the main closet's shelves, which the server must learn then,
-        // not only if the closet is opened: a later save of a few orders would clash with the stale rest.
-        CommandBinder
-            .Bind(Lumvale.Game.Closet.ClosetEvents.SAVE_CHANGED_ASSETS_ORDERS)
-            .To<Lumvale.Game.Closet.SaveChangedAssetsOrdersCommand>();
         CommandBinder
             .Bind(Lumvale.Game.Closet.ClosetEvents.TP_AND_PAUSE_PET_FOR_ANIMATION)
             .To<Lumvale.Game.Closet.TeleportAndPausePetForAnimationCommand>();

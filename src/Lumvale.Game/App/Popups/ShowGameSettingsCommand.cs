@@ -17,9 +17,6 @@ public sealed class ShowGameSettingsCommand : Command
     [Inject]
     public MobileStorageDataManager dataManager { get; set; } = null!;
 
-    [Inject]
-    public FacebookManager facebookManager { get; set; } = null!;
-
     public override void Execute()
     {
         LumvaleLog.Info(ColorLog.Colorize("ShowGameSettingsCommand.Execute()", LogColor.GREEN));
@@ -28,11 +25,7 @@ public sealed class ShowGameSettingsCommand : Command
             ApplicationEvents.SHOW_POPUP,
             new PopupEventData(PopupContentTypes.GAME_SETTINGS_CONTENT, queue)
             {
-                data = (
-                    (UserModel?)userModel,
-                    (MobileStorageDataManager?)dataManager,
-                    facebookManager.Sdk.IsAvailable
-                ),
+                data = ((UserModel?)userModel, (MobileStorageDataManager?)dataManager),
             }
         );
     }

@@ -44,6 +44,8 @@ public sealed class ShowMiniBingoStartPopupCommand : GetPetModelCopyBaseCommand
                 SuccessCallback = SuccessCallback,
                 CancelCallback = CancelCallback,
                 isSingleInstancePerContentType = true,
+                // A start popup already shown or waiting takes this one's place: nothing would end it.
+                OnDroppedCallback = CancelCallback,
             }
         );
     }

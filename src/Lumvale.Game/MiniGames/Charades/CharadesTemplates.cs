@@ -419,6 +419,8 @@ internal static class CharadesTemplates
     [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.CHARADES_COMING_SOON_CONTENT)]
     private static Node ComingSoon()
     {
+        var first = Kit.Paragraph(BasePopupContent.DescriptionLabelName, PageWidth);
+        first.GetComponent<Label>()!.Balance = true;
         var second = Kit.Paragraph("Description2", PageWidth);
         var date = Kit.Text("Description3", "", TextSize.Heading);
         var reply = Kit.Button(
@@ -430,7 +432,7 @@ internal static class CharadesTemplates
             "CharadesComingSoonContent",
             LocalizationKeys.CHARADES_HEADER,
             Kit.Icon("Icon", "charades", 100),
-            Kit.Paragraph(BasePopupContent.DescriptionLabelName, PageWidth),
+            first,
             second,
             date,
             Kit.Buttons(reply)

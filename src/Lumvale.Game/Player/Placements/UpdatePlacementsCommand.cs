@@ -210,7 +210,7 @@ public sealed class UpdatePlacementsCommand : LoadFurnitureBaseCommand
         CompleteProcessedAssets(forms.Select(form => form.instanceId));
         if (fresh.Count == 0)
             return;
-        // The closet saves their orders with those its renumbering changed.
+        dispatcher.Dispatch(Closet.ClosetEvents.SAVE_CHANGED_ASSETS_ORDERS, fresh);
         dispatcher.Dispatch(Closet.ClosetEvents.ADD_BOUGHT_ITEMS_TO_CLOSET, fresh);
     }
 

@@ -63,9 +63,6 @@ public sealed partial class GameSettingsContent : BasePopupContent
     private bool _isLoggedFB;
     private bool _isLoggedApple;
     private bool _isLoggedEmail;
-
-    // A build without a social network offers no login to it: the button could only fail.
-    private bool _socialNetworkOffered = true;
     private bool _inited;
     private string? _path;
 
@@ -94,10 +91,6 @@ public sealed partial class GameSettingsContent : BasePopupContent
         base.SetupContentData();
         if (popupData?.data is ValueTuple<UserModel?, MobileStorageDataManager?> pair)
             (_userModel, _dataManager) = pair;
-        else if (
-            popupData?.data is ValueTuple<UserModel?, MobileStorageDataManager?, bool> withSocial
-        )
-            (_userModel, _dataManager, _socialNetworkOffered) = withSocial;
         SetText(_loginButtonDescription, LocalizationKeys.LOGIN_TO_FB);
         SetText(_logoutFBButtonDescription, LocalizationKeys.LOGOUT);
         SetText(_logoutAppleButtonDescription, LocalizationKeys.LOGOUT);
@@ -223,7 +216,7 @@ public sealed partial class GameSettingsContent : BasePopupContent
             _logoutAppleButton?.Node.SetActive(true);
         else if (IsDesktopEmailSession)
             _logoutStandaloneButton?.Node.SetActive(true);
-        else if (!_isLoggedEmail && _socialNetworkOffered)
+        else if (!_isLoggedEmail)
             _loginFBButton?.Node.SetActive(true);
     }
 

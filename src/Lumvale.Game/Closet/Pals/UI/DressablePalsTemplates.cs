@@ -208,7 +208,8 @@ internal static class DressablePalsTemplates
         var (card, preview, bg, button) = Icon("SlotIcon");
         // The slot's name takes the card's bottom line, under a smaller picture, so neither covers the other.
         Kit.Size(preview.Node, preferredWidth: SlotPicture, preferredHeight: SlotPicture);
-        var label = Kit.Text("SlotName", "", TextSize.Small, TextColour.Muted);
+        // In the text's own colour: the muted one all but vanished on the filter's sky-blue tint.
+        var label = Kit.Text("SlotName", "", TextSize.Small);
         label.SetParent(card, false);
         Kit.Size(label, preferredWidth: Cell - 32, preferredHeight: SlotNameHeight);
         var undress = Kit.IconButton("UndressButton", "close", 44);
