@@ -162,7 +162,8 @@ public sealed class FashionTests
     private static async Task<WireClient.Reply> VoteOnce(
         WireClient client,
         uint challenge,
-        ushort counter
+        ushort counter,
+        long window = 3600
     )
     {
         var pairs = (
@@ -177,8 +178,25 @@ public sealed class FashionTests
         return await client.RequestAsync(
             (ushort)(counter + 1),
             FashionActionCodes.Vote,
-            $$"""{"challenge_id":{{challenge}},"favorite_record_id":{{left}},"unfavorite_record_id":{{right}},"seconds_from_now":3600}"""
+            $$"""{"challenge_id":{{challenge}},"favorite_record_id":{{left}},"unfavorite_record_id":{{right}},"seconds_from_now":{{window}}}"""
         );
+    }
+
+    [Fact]
+    public async Task A_vote_window_sent_shorter_than_the_settings_still_counts_the_whole_day()
+    {
+        await using var backend = await StartAsync();
+        await using var client = await Connect(backend, "g-" + Guid.NewGuid());
+        var challenge = await OpenChallenge(backend, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        for (var i = 0; i < 4; i++)
+            Assert.Equal(1, (await VoteOnce(client, challenge, (ushort)(10 + i * 2), 0)).Type);
+        Assert.Equal(0, (await VoteOnce(client, challenge, 30, 0)).Type);
+        var count = await client.RequestAsync(
+            32,
+            FashionActionCodes.GetVoteCount,
+            """{"seconds_from_now":0}"""
+        );
+        Assert.Equal(4, count.Json.GetProperty("votes_count").GetInt32());
     }
 
     [Fact]
