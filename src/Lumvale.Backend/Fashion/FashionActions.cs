@@ -252,7 +252,10 @@ public sealed class FindRandomPairAction : IGameAction
     );
 }
 
-/// <summary>Each entry the player was shown counts one show, once per player.</summary>
+/// <summary>
+/// Each entry the player was shown counts one show, once per player. Only entries handed to the player in a
+/// pair count: a show lowers an entry's rating, so another player's entry cannot be marked at will.
+/// </summary>
 public sealed class MarkPairAsViewedAction : IGameAction
 {
     public ushort Code => FashionActionCodes.MarkPairAsViewed;
@@ -265,6 +268,7 @@ public sealed class MarkPairAsViewedAction : IGameAction
             if (
                 FashionStore.Find(context, id) is not { } entry
                 || entry.AccountId == context.AccountId
+                || !HandedOut(context, id)
             )
                 continue;
             if (
@@ -281,6 +285,15 @@ public sealed class MarkPairAsViewedAction : IGameAction
         }
         return ActionResult.Ok();
     }
+
+    private static bool HandedOut(ActionContext context, long id) =>
+        Convert.ToInt64(
+            context.Scalar(
+                "SELECT COUNT(*) FROM fashion_pairs WHERE account_id = $a AND (left_id = $r OR right_id = $r)",
+                ("$a", context.AccountId),
+                ("$r", id)
+            )
+        ) > 0;
 
     private sealed record Request([property: JsonPropertyName("record_ids")] long[]? RecordIds);
 }

@@ -251,6 +251,43 @@ public sealed class FashionTests
     }
 
     [Fact]
+    public async Task Only_entries_handed_out_in_a_pair_count_a_show()
+    {
+        await using var backend = await StartAsync();
+        await using var owner = await Connect(backend, "g-" + Guid.NewGuid());
+        await using var other = await Connect(backend, "g-" + Guid.NewGuid());
+        var challenge = await OpenChallenge(backend, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        for (var i = 0; i < 3; i++)
+            await VoteOnce(owner, challenge, (ushort)(1 + i * 2));
+        var pet = await PetPlacement(owner, 10);
+        var joined = await owner.RequestAsync(
+            11,
+            FashionActionCodes.JoinChallenge,
+            Join(challenge, pet, 3004)
+        );
+        var recordId = joined.Json.GetProperty("record_id").GetInt64();
+
+        // The other player was never handed the entry.
+        Assert.Equal(
+            1,
+            (
+                await other.RequestAsync(
+                    2,
+                    FashionActionCodes.MarkPairAsViewed,
+                    $$"""{"record_ids":[{{recordId}}]}"""
+                )
+            ).Type
+        );
+        var mine = await owner.RequestAsync(
+            12,
+            FashionActionCodes.GetChallengeUserData,
+            $$"""{"challenge_id":{{challenge}}}"""
+        );
+        var entry = Assert.Single(mine.Json.GetProperty("records").EnumerateArray());
+        Assert.Equal(0u, entry.GetProperty("shows_count").GetUInt32());
+    }
+
+    [Fact]
     public async Task Skips_over_the_limit_are_refused_with_their_code()
     {
         await using var backend = await StartAsync();
