@@ -1,11 +1,16 @@
 using System.Numerics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
 using Lumvale.Game.Config.Social;
 using Lumvale.Game.MiniGames.Activity;
 using Lumvale.Game.MiniGames.Activity.Bubbles;
+using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
+using Lumvale.Game.Player.Placements;
 using Lumvale.Game.Tests.AI;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.MiniGames;
 
@@ -146,4 +151,51 @@ public sealed class BubbleShooterTests
         Assert.False(bubbles.TryPopBubble(new Vector3(50, 50, 0), 0.15f));
         Assert.Equal(popped[0].isGoal ? 2 : 3, bubbles.remainingGoals);
     }
+
+    [Fact]
+    public void A_sleeping_pet_keeps_the_game_from_starting_with_the_sleep_notice()
+    {
+        using var stage = new AIStage(4);
+        var popups = new List<PopupEventData>();
+        var dispatcher = new EventDispatcher();
+        dispatcher.AddListener(
+            ApplicationEvents.SHOW_POPUP,
+            (IocEvent evt) => popups.Add((PopupEventData)evt.Data!)
+        );
+        var before = ApplicationModel.applicationDispatcher;
+        ApplicationModel.applicationDispatcher = dispatcher;
+        try
+        {
+            var pet = new PetModel(new RepositoryVO { i = 1 }, 7, false) { isMainPet = true };
+            pet.petSleepData.isSleepNow = true;
+            new GeneralPetModel().SavePetDataToPool(pet, false);
+            var controller = new Node("Bubbles").AddComponent<BubbleGameController>();
+            controller._gameComponent = new Node("Spawner").AddComponent<BubbleGameComponent>();
+            var icon = new Node("ActivityStartIcon");
+            var type = typeof(BaseActivityGameController);
+            type.GetField("_iconGO", Flags)!.SetValue(controller, icon);
+
+            typeof(BubbleGameController).GetMethod("OnIconClicked", Flags)!.Invoke(controller, []);
+
+            var popup = Assert.Single(popups);
+            Assert.Equal(PopupContentTypes.NOTIFICATION_CONTENT, popup.contentType);
+            Assert.Equal(
+                (
+                    LocalizationUtil.GetStringByKey(
+                        LocalizationKeys.NOTIFICATION_POPUP_PET_SLEEP_HEADER
+                    ),
+                    LocalizationUtil.GetStringByKey(LocalizationKeys.PET_SLEEP_NOTIFICATION)
+                ),
+                popup.data
+            );
+            Assert.True(icon.ActiveSelf, "the start icon stays for a later try");
+        }
+        finally
+        {
+            ApplicationModel.applicationDispatcher = before;
+        }
+    }
+
+    private const System.Reflection.BindingFlags Flags =
+        System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
 }

@@ -480,7 +480,10 @@ public sealed class ClosetJourneys
                 game.WaitUntil(() => place.isCounterShown, 5, "the mint shirts' count");
                 Assert.Equal("x2", place.counterText);
 
-                game.ClickAt(PlaceOf(game, MintShirt));
+                // A press on the count is a press on the shirts under it.
+                var corners = place._assetsCountPlate!.Rect().GetWorldCorners();
+                var badge = (corners[0] + corners[2]) / 2;
+                game.ClickAt(Camera.Main!.WorldToScreen(badge));
                 game.Wait(0.5f);
                 game.Click(ClosetAssetPreviewPanel.ADD_TO_PET_BUTTON);
                 var pet = GeneralPetModel.instance!.currentActivePetData!;

@@ -49,6 +49,20 @@ public sealed class FashionJourneys
     internal static FashionistaPetModel FashionModel() =>
         Context.FirstContext!.InjectionBinder.GetInstance<FashionistaPetModel>();
 
+    // The screen reaches the top bar: its cross must not sit on the tickets counter.
+    private static void AssertCrossClearOfTickets(Journey game)
+    {
+        var cross = ScreenRect(game.Find("CloseButton"));
+        var tickets = ScreenRect(game.Find("BlueTicketsPanel"));
+        Assert.False(
+            cross.Min.X < tickets.Max.X
+                && tickets.Min.X < cross.Max.X
+                && cross.Min.Y < tickets.Max.Y
+                && tickets.Min.Y < cross.Max.Y,
+            $"the cross {cross} overlaps the tickets counter {tickets}"
+        );
+    }
+
     // A player who is still on the challenge screen goes on from there.
     private static (Vector2 Min, Vector2 Max) ScreenRect(Node node)
     {
@@ -186,6 +200,7 @@ public sealed class FashionJourneys
             {
                 ReturningPlayer(game, RoseShirt, PuddleBoots);
                 OpenFashion(game);
+                AssertCrossClearOfTickets(game);
                 game.Click("VoteTabButton");
                 var price = FashionModel().entryChallengeVotePointsPrice;
                 while (VotePoints() < price)
@@ -363,16 +378,7 @@ public sealed class FashionJourneys
                 ReturningPlayer(game);
                 OpenFashion(game);
                 game.Screenshot("fashion-phone-records");
-                // The screen reaches the top bar: its cross must not sit on the tickets counter.
-                var cross = ScreenRect(game.Find("CloseButton"));
-                var tickets = ScreenRect(game.Find("BlueTicketsPanel"));
-                Assert.False(
-                    cross.Min.X < tickets.Max.X
-                        && tickets.Min.X < cross.Max.X
-                        && cross.Min.Y < tickets.Max.Y
-                        && tickets.Min.Y < cross.Max.Y,
-                    $"the cross {cross} overlaps the tickets counter {tickets}"
-                );
+                AssertCrossClearOfTickets(game);
                 game.Click("VoteTabButton");
                 VoteLeft(game);
                 WaitForPair(game);

@@ -447,16 +447,15 @@ public sealed class FashionistaPetV2MainContent : BasePopupContent
 
     public void ClosePopupClickHandler() => CancelCallback();
 
-    // The screen stands nearly as tall as the canvas, so its corner reaches the top bar; on touch screens
-    // the frame's larger cross would sit on the tickets counter there, which the phone's safe area brings
-    // down further. Tucked into the corner, below the counters, it stays clear.
-    private static readonly Vector2 TouchCrossOffset = new(-38, -80);
+    // The screen stands nearly as tall as the canvas, so its corner reaches the top bar, where the frame's
+    // enlarged cross would sit on the tickets counter (lower still in a phone's safe area). Tucked into
+    // the corner, below the counters, it stays clear.
+    private static readonly Vector2 CrossOffset = new(-38, -80);
 
     public override void PostInitActions()
     {
         base.PostInitActions();
-        if (Engine.Input.Input.MouseAsTouch)
-            ApplyCloseButtonPositionOffset?.Invoke(TouchCrossOffset);
+        ApplyCloseButtonPositionOffset?.Invoke(CrossOffset);
     }
 
     public override void AddListeners()

@@ -8,6 +8,7 @@ using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Pets.Context;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player.Settings;
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.MiniGames.Activity.Bubbles;
@@ -101,8 +102,18 @@ public sealed class BubbleGameController : BaseMainGameActivityController
             );
             return;
         }
-        if (!PetReadyForGame(UserPet()))
+        // The game plays with copies of the pets, so only a sleeping pet keeps it from starting.
+        if (UserPet() is { petSleepData.isSleepNow: true })
+        {
+            AppDispatcher?.Dispatch(
+                ApplicationEvents.SHOW_POPUP,
+                NotificationContent.Request(
+                    LocalizationKeys.NOTIFICATION_POPUP_PET_SLEEP_HEADER,
+                    LocalizationKeys.PET_SLEEP_NOTIFICATION
+                )
+            );
             return;
+        }
         _iconGO?.SetActive(false);
         _isGameFinished = false;
         if (!_mainAssetGO.IsAlive())
