@@ -56,12 +56,17 @@ public sealed class SafeAreaTests : IDisposable
         Assert.True(Safe.XMin > 0 && Safe.YMin > 0, "the phone keeps margins free");
         AssertInsideSafeArea(_stage.ShowTopPanel().Node);
         AssertInsideSafeArea(_stage.ShowMiddlePanel().Node);
-        // The bottom bar keeps its strip over the home bar: only the notches at the sides are avoided.
+        // On its plate the bottom bar keeps the home bar's strip: only the notches at the sides are avoided.
         var bottom = _stage.ShowBottomPanel(BottomPanelUI.PhonePath);
         AssertInsideSafeArea(bottom.Node, sidesOnly: true);
         var plate = Drawn(bottom.Node.Find(BottomPanelUI.BackPath)!);
         Assert.InRange(plate.XMin, float.MinValue, Slack);
         Assert.InRange(plate.XMax, Width - Slack, float.MaxValue);
+
+        // With the plate slid away the bar stands over the room, clear of the home bar.
+        var bar = bottom._buttonsPanel!;
+        bar.SetYOffset(backgroundVisible: false, 0);
+        Assert.InRange(Drawn(bar.Node).YMin, Safe.YMin - Slack, Safe.YMin + 40);
     }
 
     [Fact]

@@ -39,9 +39,15 @@ public sealed class EconomyPopupJourneys
                     g =>
                     {
                         var me = ApplicationInfo.userID;
-                        // Clear of the neighbour bar, which on the tablet covers the front of the floor at the left.
-                        var bagX = g.Host.Device.Name == "tablet" ? 8f : 1.2f;
-                        g.Backend.AddRoomItems(me, (GoldenWinBag, bagX, 0.5f));
+                        // Clear of the bars that cover the front of the floor at the left: the
+                        // neighbour bar on the tablet, the bottom bar's buttons on the phone (which end short of the right).
+                        var (bagX, bagY) = g.Host.Device.Name switch
+                        {
+                            "tablet" => (8f, 0.5f),
+                            "phone" => (12f, 0.5f),
+                            _ => (1.2f, 0.5f),
+                        };
+                        g.Backend.AddRoomItems(me, (GoldenWinBag, bagX, bagY));
                         g.Backend.AddStorageItems(me, HousePlant, HousePlant, HousePlant);
                         g.Backend.AddStorageItems(me, WaterJug, WaterJug);
                         foreach (var id in BeachTreasures)

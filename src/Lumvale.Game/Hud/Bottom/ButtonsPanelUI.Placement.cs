@@ -359,7 +359,10 @@ public sealed partial class ButtonsPanelUI
         var parentHeight = Node.Parent?.GetComponent<RectTransform>()?.Rect.Height ?? 0;
         var target = backgroundVisible
             ? 0
-            : BaseHeight + parentHeight - ChangeZoomAndUIOffsetsCommand.HOUSE_NAVIGATION_OFFSET;
+            : BaseHeight
+                + parentHeight
+                - ChangeZoomAndUIOffsetsCommand.HOUSE_NAVIGATION_OFFSET
+                - HomeBarInset();
         if (IsPhone() && InHomeOrShop() && HomeSettingsModel.storageOpened)
             target = PhoneStorageRaise;
         _barStaysInSight = BaseHeight - target >= 0;
@@ -384,6 +387,17 @@ public sealed partial class ButtonsPanelUI
             )
             .SetEase(Ease.OutCirc)
             .OnComplete(() => _yTween = null);
+    }
+
+    // The plate covers a phone's home-bar strip; with the plate slid away the bar stands over the room,
+    // and a bar kept in sight keeps clear of the home bar. In the bar's canvas units.
+    private float HomeBarInset()
+    {
+        var safe = Lumvale.Engine.Scenes.Screen.SafeArea;
+        var height = Lumvale.Engine.Scenes.Screen.Height;
+        if (height <= 0 || Canvas.FindCanvas(Node)?.RootCanvas.Node.Rect() is not { } canvas)
+            return 0;
+        return safe.YMin / height * canvas.Size.Y;
     }
 
     public void OnUpdateBottomPositionTween()
