@@ -506,8 +506,9 @@ public sealed class ClosetAssetPackView
     // over the shelf above or the cabinet's name plate: it is scaled to the place's height and its drawing
     // centred on the place, as a garment of that height stands. One drawn beside its own origin (wings
     // that rise from the pet's back) would float over the place and its touch box, so it is centred too.
-    // One only wider than its place (a shirt with its sleeves) would reach into its neighbour's: it is
-    // scaled to the place's width about its own middle, and keeps standing where it stood.
+    // One only wider than the room to the next place of its row (a shirt with its sleeves) would reach
+    // into its neighbour's: it is scaled to that room about its own middle, and keeps standing where it
+    // stood. A place alone in its row (the wings') has the cabinet's width.
     private void FitIntoPlace(ClothesViewContainer container, RectTransform canvas)
     {
         var size = canvas.SizeDelta;
@@ -515,7 +516,10 @@ public sealed class ClosetAssetPackView
             size,
             new Vector2(float.MaxValue, ClosetConstants.GARMENT_WARDROBE_MAX_PACK_HEIGHT)
         );
-        var f = MathF.Min(tall, FitFactor(size, new Vector2(GarmentMaxWidth, float.MaxValue)));
+        var wide = RowSpacing() is { } spacing
+            ? FitFactor(size, new Vector2(spacing * 100 - GapToNeighbour, float.MaxValue))
+            : 1f;
+        var f = MathF.Min(tall, wide);
         if (container.Transform.Parent is not { } parent)
             return;
         var centred = tall < 1f || LeavesPlace(container);
@@ -551,8 +555,29 @@ public sealed class ClosetAssetPackView
         canvas.LocalPosition = new Vector3(0, 0, canvas.LocalPosition.Z);
     }
 
-    // The places of a shelf's row stand 1.2 apart: a drawing this wide leaves a gap to the next.
-    private const float GarmentMaxWidth = 115;
+    // What a drawing leaves free to the next place of its row, in canvas units.
+    private const float GapToNeighbour = 5;
+
+    // How far the nearest other place of this place's row stands; none for a place alone in its row.
+    private float? RowSpacing()
+    {
+        if (Node.Parent is not { } row)
+            return null;
+        var at = Node.Transform.Position;
+        float? nearest = null;
+        foreach (var other in row.Children)
+        {
+            if (other == Node || other.GetComponent<ClosetAssetPackView>() is null)
+                continue;
+            var there = other.Transform.Position;
+            if (MathF.Abs(there.Y - at.Y) > 0.01f)
+                continue;
+            var distance = MathF.Abs(there.X - at.X);
+            if (nearest is null || distance < nearest)
+                nearest = distance;
+        }
+        return nearest;
+    }
 
     // Rounding and an outline's width are not leaving the place.
     private const float PlaceLeeway = 0.02f;
