@@ -1,3 +1,4 @@
+using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Hosting;
 
 namespace Lumvale.Backend.Avatars;
@@ -8,6 +9,7 @@ public static class AvatarsFeature
     {
         services.AddSingleton<IDatabaseSchema, AvatarSchema>();
         services.AddSingleton<AvatarEndpoints>();
+        services.AddGameAction<GetUserAvatarAction>();
     }
 
     public static void Map(IEndpointRouteBuilder app) => AvatarEndpoints.Map(app);

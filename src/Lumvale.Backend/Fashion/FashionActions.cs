@@ -252,7 +252,10 @@ public sealed class FindRandomPairAction : IGameAction
     );
 }
 
-/// <summary>Each entry the player was shown counts one show, once per player.</summary>
+/// <summary>
+/// Each entry the player was shown counts one show, once per player. Only entries handed to the player in a
+/// pair count: a show lowers an entry's rating, so another player's entry cannot be marked at will.
+/// </summary>
 public sealed class MarkPairAsViewedAction : IGameAction
 {
     public ushort Code => FashionActionCodes.MarkPairAsViewed;
@@ -265,6 +268,7 @@ public sealed class MarkPairAsViewedAction : IGameAction
             if (
                 FashionStore.Find(context, id) is not { } entry
                 || entry.AccountId == context.AccountId
+                || !HandedOut(context, id)
             )
                 continue;
             if (
@@ -281,6 +285,15 @@ public sealed class MarkPairAsViewedAction : IGameAction
         }
         return ActionResult.Ok();
     }
+
+    private static bool HandedOut(ActionContext context, long id) =>
+        Convert.ToInt64(
+            context.Scalar(
+                "SELECT COUNT(*) FROM fashion_pairs WHERE account_id = $a AND (left_id = $r OR right_id = $r)",
+                ("$a", context.AccountId),
+                ("$r", id)
+            )
+        ) > 0;
 
     private sealed record Request([property: JsonPropertyName("record_ids")] long[]? RecordIds);
 }
@@ -311,7 +324,7 @@ public sealed class VoteAction : IGameAction
         );
         if (marked == 0)
             return ActionResult.Fail(ErrorCodes.NotAllowed, "not a pair to vote on");
-        var window = Math.Clamp(request.SecondsFromNow, 0, 86400 * 7);
+        var window = VoteCounts.Window(context, settings, request.SecondsFromNow);
         var cast = VoteCounts.Count(context, window);
         if (cast >= settings.MaxVotes)
             return ActionResult.Fail(ErrorCodes.LimitReached, "votes used up");
@@ -353,10 +366,28 @@ public sealed class VoteAction : IGameAction
 /// <summary>The votes the player cast in the window, and when the first of them was.</summary>
 public static class VoteCounts
 {
+    public const long MaxWindow = 86400 * 7;
+
+    /// <summary>
+    /// The window in seconds back from now. The game sends the one it counts by, but a shorter one than the
+    /// settings give would lift the vote limit, so the settings' own window is the least counted.
+    /// </summary>
+    public static long Window(ActionContext context, FashionSettings settings, long sent)
+    {
+        var own = settings.VoteWindowType switch
+        {
+            // The game day by server time, as the game counts it.
+            0 => context.Now - (long)Math.Floor(context.Now / 86400.0) * 86400,
+            1 => settings.VoteWindowSeconds,
+            _ => 0,
+        };
+        return Math.Clamp(Math.Max(sent, own), 0, MaxWindow);
+    }
+
     public static int Count(ActionContext context, long window) =>
         Convert.ToInt32(
             context.Scalar(
-                "SELECT COUNT(*) FROM fashion_votes WHERE account_id = $a AND at > $from",
+                "SELECT COUNT(*) FROM fashion_votes WHERE account_id = $a AND at >= $from",
                 ("$a", context.AccountId),
                 ("$from", context.Now - window)
             )
@@ -379,10 +410,14 @@ public sealed class GetVoteCountAction : IGameAction
     public ActionResult Handle(ActionContext context)
     {
         var request = context.Read<Request>();
-        var window = Math.Clamp(request.SecondsFromNow, 0, 86400 * 7);
+        var window = VoteCounts.Window(
+            context,
+            FashionSettings.Read(context),
+            request.SecondsFromNow
+        );
         var first = Convert.ToInt64(
             context.Scalar(
-                "SELECT COALESCE(MIN(at), 0) FROM fashion_votes WHERE account_id = $a AND at > $from",
+                "SELECT COALESCE(MIN(at), 0) FROM fashion_votes WHERE account_id = $a AND at >= $from",
                 ("$a", context.AccountId),
                 ("$from", context.Now - window)
             )

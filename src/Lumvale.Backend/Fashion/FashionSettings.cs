@@ -16,7 +16,9 @@ public sealed record FashionSettings(
     uint MaxVotePoints,
     uint MaxVotes,
     uint SkipLimit,
-    uint[] DefaultClothes
+    uint[] DefaultClothes,
+    uint VoteWindowType,
+    uint VoteWindowSeconds
 )
 {
     public const string MiscKey = "fashionistaPetMisc";
@@ -49,7 +51,9 @@ public sealed record FashionSettings(
             U("max_vote_points"),
             U("max_votes_by_delta_time"),
             U("skip_limit"),
-            defaults
+            defaults,
+            U("max_votes_delta_time_type"),
+            U("max_votes_delta_time_sec")
         );
     }
 

@@ -43,6 +43,7 @@ public static class Features
         Pals.PalsFeature.Add(services);
         Avatars.AvatarsFeature.Add(services);
         Talk.TalkFeature.Add(services);
+        Links.LinksFeature.Add(services);
     }
 
     public static void Map(IEndpointRouteBuilder app)

@@ -162,7 +162,8 @@ public sealed class FashionTests
     private static async Task<WireClient.Reply> VoteOnce(
         WireClient client,
         uint challenge,
-        ushort counter
+        ushort counter,
+        long window = 3600
     )
     {
         var pairs = (
@@ -177,8 +178,25 @@ public sealed class FashionTests
         return await client.RequestAsync(
             (ushort)(counter + 1),
             FashionActionCodes.Vote,
-            $$"""{"challenge_id":{{challenge}},"favorite_record_id":{{left}},"unfavorite_record_id":{{right}},"seconds_from_now":3600}"""
+            $$"""{"challenge_id":{{challenge}},"favorite_record_id":{{left}},"unfavorite_record_id":{{right}},"seconds_from_now":{{window}}}"""
         );
+    }
+
+    [Fact]
+    public async Task A_vote_window_sent_shorter_than_the_settings_still_counts_the_whole_day()
+    {
+        await using var backend = await StartAsync();
+        await using var client = await Connect(backend, "g-" + Guid.NewGuid());
+        var challenge = await OpenChallenge(backend, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        for (var i = 0; i < 4; i++)
+            Assert.Equal(1, (await VoteOnce(client, challenge, (ushort)(10 + i * 2), 0)).Type);
+        Assert.Equal(0, (await VoteOnce(client, challenge, 30, 0)).Type);
+        var count = await client.RequestAsync(
+            32,
+            FashionActionCodes.GetVoteCount,
+            """{"seconds_from_now":0}"""
+        );
+        Assert.Equal(4, count.Json.GetProperty("votes_count").GetInt32());
     }
 
     [Fact]
@@ -230,6 +248,43 @@ public sealed class FashionTests
                 .GetProperty("pet_fashionista_vote_awarded")
                 .GetBoolean()
         );
+    }
+
+    [Fact]
+    public async Task Only_entries_handed_out_in_a_pair_count_a_show()
+    {
+        await using var backend = await StartAsync();
+        await using var owner = await Connect(backend, "g-" + Guid.NewGuid());
+        await using var other = await Connect(backend, "g-" + Guid.NewGuid());
+        var challenge = await OpenChallenge(backend, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        for (var i = 0; i < 3; i++)
+            await VoteOnce(owner, challenge, (ushort)(1 + i * 2));
+        var pet = await PetPlacement(owner, 10);
+        var joined = await owner.RequestAsync(
+            11,
+            FashionActionCodes.JoinChallenge,
+            Join(challenge, pet, 3004)
+        );
+        var recordId = joined.Json.GetProperty("record_id").GetInt64();
+
+        // The other player was never handed the entry.
+        Assert.Equal(
+            1,
+            (
+                await other.RequestAsync(
+                    2,
+                    FashionActionCodes.MarkPairAsViewed,
+                    $$"""{"record_ids":[{{recordId}}]}"""
+                )
+            ).Type
+        );
+        var mine = await owner.RequestAsync(
+            12,
+            FashionActionCodes.GetChallengeUserData,
+            $$"""{"challenge_id":{{challenge}}}"""
+        );
+        var entry = Assert.Single(mine.Json.GetProperty("records").EnumerateArray());
+        Assert.Equal(0u, entry.GetProperty("shows_count").GetUInt32());
     }
 
     [Fact]

@@ -37,13 +37,16 @@ public static class BottomPanelTemplates
     private const float ZoomWidth = 62;
     private const float BadgeSize = 36;
 
+    // The house buttons' column: 92 wide, 36 in from the edge, and a gap.
+    private const float PhoneQuestCounterRight = 36 + 92 + 24;
+
     [Template(BottomPanelUI.Path)]
-    private static Node BottomPanel() => BottomPanel(ContainerHeight);
+    private static Node BottomPanel() => BottomPanel(ContainerHeight, false);
 
     [Template(BottomPanelUI.PhonePath)]
-    private static Node PhoneBottomPanel() => BottomPanel(PhoneContainerHeight);
+    private static Node PhoneBottomPanel() => BottomPanel(PhoneContainerHeight, true);
 
-    private static Node BottomPanel(float containerHeight)
+    private static Node BottomPanel(float containerHeight, bool phone)
     {
         var root = Kit.ScreenCanvas("BottomPanelUI", SortingOrder);
         var view = root.AddComponent<BottomPanelUI>();
@@ -120,7 +123,7 @@ public static class BottomPanelTemplates
         Place(superNeighbors, new(ButtonSize, ButtonSize), new(SwitcherX, BackHeight + BarY));
         superNeighbors.SetActive(false);
 
-        view._hiddenObjectQuestCounter = QuestCounter(safe);
+        view._hiddenObjectQuestCounter = QuestCounter(safe, phone);
         view._buttonsPanel = buttons;
         view._switcherZoom = zoom;
         view._logo = logo;
@@ -358,8 +361,12 @@ public static class BottomPanelTemplates
         return row;
     }
 
-    // Above the plate at the right; it drops nearer the edge while the room is zoomed in.
-    private static MiniGames.HiddenObjects.HiddenObjectQuestCounter QuestCounter(Node safe)
+    // Above the plate at the right; it drops nearer the edge while the room is zoomed in. A phone's
+    // zoomed room lowers the house buttons onto that place, so there it stands left of them.
+    private static MiniGames.HiddenObjects.HiddenObjectQuestCounter QuestCounter(
+        Node safe,
+        bool phone
+    )
     {
         var icon = Kit.Icon("Icon", "search", 48);
         var text = Kit.Text("Counter", "0/0", TextSize.Heading);
@@ -368,7 +375,10 @@ public static class BottomPanelTemplates
         panel.GetComponent<VerticalLayoutGroup>()!.Padding = RectOffset.All(12);
         Kit.Fit(panel);
         panel.SetParent(safe, false);
-        panel.Rect().Set(new(1, 0), new(1, 0), new(1, 0), new(200, 76), new(-24, BackHeight + 16));
+        var right = phone ? -PhoneQuestCounterRight : -24;
+        panel
+            .Rect()
+            .Set(new(1, 0), new(1, 0), new(1, 0), new(200, 76), new(right, BackHeight + 16));
         panel.GetComponent<Image>()!.RaycastTarget = true;
         var counter = panel.AddComponent<MiniGames.HiddenObjects.HiddenObjectQuestCounter>();
         counter._counter = text.GetComponent<Label>();

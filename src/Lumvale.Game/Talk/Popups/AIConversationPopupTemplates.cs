@@ -34,7 +34,7 @@ internal static class AIConversationPopupTemplates
             "AIConversationSettingsContent",
             0,
             Kit.Paragraph(BasePopupContent.DescriptionLabelName, width),
-            Kit.Column("Spices", 8),
+            MarksInLine(Kit.Column("Spices", 8)),
             Kit.Text("HowToCallDesc", "", TextSize.Body),
             Kit.Field("HowToCallInput", 0, width),
             Kit.Buttons(
@@ -49,6 +49,13 @@ internal static class AIConversationPopupTemplates
         );
         CloseCross(tree);
         return Orient(tree, tree.AddComponent<AIConversationSettingsContent>(), portrait);
+    }
+
+    // Choices of different lengths, each centred, left their marks ragged; the list stays centred.
+    private static Node MarksInLine(Node column)
+    {
+        column.GetComponent<VerticalLayoutGroup>()!.ChildAlignment = TextAnchor.UpperLeft;
+        return column;
     }
 
     [Template(Root + PopupContentTypes.AI_CONVERSATION_LIMIT_AND_PURCHASE_CONTENT)]
@@ -121,7 +128,7 @@ internal static class AIConversationPopupTemplates
         var tree = Kit.PopupContent(
             "AIConversationReportContent",
             0,
-            Kit.Column("Reasons", 10, reasons),
+            MarksInLine(Kit.Column("Reasons", 10, reasons)),
             Kit.Buttons(
                 Kit.Button("CancelButton", ButtonStyle.Neutral, LocalizationKeys.BTN_CANCEL),
                 Kit.Button("SendButton", ButtonStyle.Confirm, LocalizationKeys.BTN_OK)

@@ -83,6 +83,8 @@ public sealed partial class AIConversationView
         _isAllowedChangeOrientationButton = allowed;
         _changeOrientationButton.Node.SetActive(allowed);
         _changeOrientationButton.OnClick.AddListener(OnChangeOrientationBtnClick);
+        // A phone's chat starts where a turn back brings it: the default places stand in the notches.
+        PlaceMobileButtons();
     }
 
     public void OnChangeOrientationBtnClick()

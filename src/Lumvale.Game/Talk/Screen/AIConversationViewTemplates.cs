@@ -66,7 +66,8 @@ public static class AIConversationViewTemplates
         Portrait(view, root);
         view._inviteFriendsButton = InviteButton("InviteFriendsButton", root, new(-48, 40));
 
-        view._heartPanel = HeartPanel(root);
+        // On a phone held sideways the left notch would cut into the hearts.
+        view._heartPanel = HeartPanel(Kit.SafeArea(root, conformY: false));
         view._awardHelper = AwardHelper(root);
         view._animationApproveButton = ApproveButton(root);
 
