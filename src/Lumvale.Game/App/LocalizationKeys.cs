@@ -1085,4 +1085,5 @@ public enum LocalizationKeys
     automatically_set_quality_desc = 8012,
     SUPER_WATER_INFO_HEADER_NEW = 8220,
     SUPER_WATER_INFO_DESC_NEW = 8221,
+    LOADING_STALLED_DESC = 8230,
 }

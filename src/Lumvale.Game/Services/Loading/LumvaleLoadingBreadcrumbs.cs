@@ -1,6 +1,9 @@
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Net;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
 
 namespace Lumvale.Game.Services;
 
@@ -84,6 +87,30 @@ public sealed class LumvaleLoadingBreadcrumbs : Behaviour
                 + " inFocus: "
                 + WebGLGameControlService.applicationHasFocus
         );
+        ShowRestartNotice();
+    }
+
+    /// <summary>
+    /// A load that stalled would otherwise hold the player at the loader for good: offer a fresh start,
+    /// which watches its own load again.
+    /// </summary>
+    private static void ShowRestartNotice()
+    {
+        var node = EngineLoop.Current?.Templates.Instantiate(ReloadAppInfoCanvasView.Path);
+        if (node?.GetComponent<ReloadAppInfoCanvasView>() is not { } notice)
+            return;
+        EngineLoop.Current?.Scenes.DontDestroyOnLoad(node);
+        var message = node.FindDescendant("MessageText")?.GetComponent<Label>();
+        if (message is not null)
+            message.Text = LocalizationUtil.GetStringByKey(LocalizationKeys.LOADING_STALLED_DESC);
+        notice.OnRestart = () =>
+        {
+            Node.Destroy(node);
+            _isFinish = false;
+            ApplicationModel.applicationDispatcher?.Dispatch(
+                ApplicationInitEvent.RE_INIT_APPLICATION_BY_CLICK
+            );
+        };
     }
 
     /// <summary>Forgets the run, as a fresh process has it.</summary>
