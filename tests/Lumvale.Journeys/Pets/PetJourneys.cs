@@ -165,6 +165,11 @@ public sealed class PetJourneys
                 var hat = game.Find(ClosetScene.ContextObjectName)
                     .GetComponentsInChildren<ClosetAssetPackView>()
                     .First(p => p.assetPack?.cmsId == SunHat);
+                // The hats' button brings their shelf clear of the pet's tools at the right edge.
+                game.Click(
+                    ClosetMiddlePanelUI.NavigationButtonName(false, WardrobeTypes.WIGS_AND_HATS)
+                );
+                game.Wait(1.5);
                 game.ClickAt(Camera.Main!.WorldToScreen(hat.Transform.Position));
                 game.Wait(0.5);
                 game.Click(ClosetAssetPreviewPanel.ADD_TO_PET_BUTTON);

@@ -245,6 +245,12 @@ public sealed class DyeJourneys
             .GetComponentsInChildren<ClosetAssetPackView>()
             .FirstOrDefault(p => p.assetPack?.cmsId == id);
         Assert.True(place is not null, $"the place of {id} in the closet");
+        // The shelf's own button brings it into view, clear of the pet's tools at the right edge.
+        if (place.Node.GetComponentInParent<Wardrobe>()?.currentType is { } shelf)
+        {
+            game.Click(ClosetMiddlePanelUI.NavigationButtonName(false, shelf));
+            game.Wait(1.5f);
+        }
         game.ClickAt(Camera.Main!.WorldToScreen(place.Transform.Position));
         game.Wait(0.5f);
         game.Click(ClosetAssetPreviewPanel.ADD_TO_PET_BUTTON);

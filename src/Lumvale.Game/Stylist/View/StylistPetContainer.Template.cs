@@ -43,10 +43,12 @@ public sealed partial class StylistPetContainer
         var root = Kit.Box("StylistPetContainer");
         root.Rect().Stretch();
         var panel = root.AddComponent<StylistPetContainer>();
-        NamePanel(panel, tablet).SetParent(root, false);
-        LeftButtons(panel).SetParent(root, false);
-        Placeholder(panel).SetParent(root, false);
-        ExitButtons(panel).SetParent(root, false);
+        // Clear of a phone's side notches; the pet moves along so the left column stays beside it.
+        var safe = Kit.SafeArea(root, conformY: false);
+        NamePanel(panel, tablet).SetParent(safe, false);
+        LeftButtons(panel).SetParent(safe, false);
+        Placeholder(panel).SetParent(safe, false);
+        ExitButtons(panel).SetParent(safe, false);
         // Points at the user-name field when a save needs a name first.
         var arrow = Kit.Icon("UserNameArrow", "arrow_left", 64);
         arrow
@@ -59,7 +61,7 @@ public sealed partial class StylistPetContainer
                 UserNameArrowAt
             );
         arrow.SetActive(false);
-        arrow.SetParent(root, false);
+        arrow.SetParent(safe, false);
         panel.userNameArrow = arrow.Transform;
         return root;
     }

@@ -56,7 +56,7 @@ public sealed partial class StylistView
                 Vector2.Zero,
                 new Vector2(-SideMargin, -SideMargin)
             );
-        editor.SetParent(root, false);
+        editor.SetParent(Kit.SafeArea(root, conformY: false), false);
         return root;
     }
 

@@ -1,0 +1,88 @@
+using System.Text.Json;
+using Lumvale.Game.App;
+using Lumvale.Game.Player;
+using Lumvale.Game.Services;
+using Lumvale.Game.UI;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.App;
+
+public sealed class LinkJourneys
+{
+    private const string Code = "WINTER-GIFT";
+    private const uint AwardId = 101;
+    private const int AwardCoins = 150;
+
+    private static void OfferGiftLink(Journey game) =>
+        File.WriteAllText(
+            Path.Combine(game.ServerFolder, "gift-links.json"),
+            JsonSerializer.Serialize(
+                new[]
+                {
+                    new
+                    {
+                        code = Code,
+                        award_id = AwardId,
+                        message = "A winter gift",
+                    },
+                }
+            )
+        );
+
+    private static void HomeAfterStart(Journey game) =>
+        game.WaitForServer(
+            () =>
+                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                && !LoaderUIView.showedNow,
+            "the home after the start"
+        );
+
+    // The home opens its own popups (the mini-bingo start) first; the link's popup waits in the queue.
+    private static void ShowBehindOtherPopups(Journey game, string contentType, string what)
+    {
+        var deadline = game.Seconds + 60;
+        while (!BasePopup.AllShown().Any(p => p.popupData?.contentType == contentType))
+        {
+            if (game.Seconds > deadline)
+                throw game.Fail("waited 60 s of game time for " + what);
+            if (
+                Journey.TopPopup() is { content.showOrHideAnimationNow: false } other
+                && other.popupData?.contentType != contentType
+            )
+                game.ClosePopup(other);
+            game.Wait(0.5);
+        }
+    }
+
+    [Fact]
+    public void A_gift_link_reaching_the_game_pays_its_award_at_the_next_start_and_the_home_shows_it() =>
+        Play.As(
+            Accounts.NewGuest,
+            "app-gift-link",
+            static game =>
+            {
+                var coinsBefore = 0L;
+                game.RestartAsReturningPlayer(
+                    g =>
+                    {
+                        OfferGiftLink(g);
+                        coinsBefore = g.Backend.Coins(ApplicationInfo.userID);
+                        // The link reaches the running game; the next start sends its code.
+                        MobileDeepLinkHandler.Activate("lumvale://open?gift_link=" + Code);
+                    },
+                    closePopups: false
+                );
+                HomeAfterStart(game);
+                ShowBehindOtherPopups(
+                    game,
+                    PopupContentTypes.GIFT_LINK_CONTENT,
+                    "the gift's award"
+                );
+                game.WaitForPopupShown(PopupContentTypes.GIFT_LINK_CONTENT, "the gift's award");
+                game.Wait(1);
+                game.Screenshot("gift-link-award");
+                Assert.Equal(coinsBefore + AwardCoins, game.Backend.Coins(ApplicationInfo.userID));
+                Assert.Null(UserModel.instance!.gameInfo.giftLinkData);
+            }
+        );
+}
