@@ -223,7 +223,14 @@ public sealed class PalJourneys
                 game.Wait(1);
                 game.Screenshot("pal-closet");
 
-                // The shop button leads to the shop that sells pal clothes, scrolled to them.
+                // The shop button leads to the shop that sells pal clothes, scrolled to them. A new
+                // player's preview arrow would stop the camera at the shop's toy on the way: today's
+                // arrows are taken as seen.
+                var user = Lumvale.Game.Player.UserModel.instance!;
+                user.settingsInfo.arrowOnThePreviewShows = new()
+                {
+                    [user.gameInfo.fcdCounter] = uint.MaxValue,
+                };
                 game.Click(PalPopup()!._shopButton!.Node);
                 var hat = Shop.ShopJourneys.WaitForShopItem(game, SunHat);
                 Assert.Equal(PalShop, Lumvale.Game.Shop.ShopsConfig.Current!.currentShopID);
