@@ -373,7 +373,8 @@ public sealed partial class ClosetMiddlePanelUI : EventView
         }
         // Phones hold the navigation at the left edge, above the bar's switchers, where every device
         // has it: the deeper phone drop would bury the switchers under it and the bar could not unfold.
-        var y = ZoomedButtonsY;
+        // A phone's bar stands clear of the home bar, and the navigation stops short by as much.
+        var y = ZoomedButtonsY + (Phone ? HomeBarInset() : 0);
         _buttonsTransform
             .TweenAnchorPosition(
                 _buttonsTransform.AnchoredPosition with
@@ -383,6 +384,15 @@ public sealed partial class ClosetMiddlePanelUI : EventView
                 Math.Max(0, time - 0.1f)
             )
             .SetEase(Ease.OutCirc);
+    }
+
+    // The safe area's bottom inset in this panel's canvas units.
+    private float HomeBarInset()
+    {
+        var height = Lumvale.Engine.Scenes.Screen.Height;
+        if (height <= 0 || Canvas.FindCanvas(Node)?.RootCanvas.Node.Rect() is not { } canvas)
+            return 0;
+        return Lumvale.Engine.Scenes.Screen.SafeArea.YMin / height * canvas.Size.Y;
     }
 
     /// <summary>An HTML colour text; clear when it does not read.</summary>
