@@ -107,11 +107,9 @@ public static class StorageTemplates
         back.RaycastTarget = true;
         view._panelRect = panel.Rect();
 
-        // The plate reaches the phone's edges; what it holds keeps clear of the notches.
-        var inner = phone ? Kit.SafeArea(panel, conformY: false) : panel;
-        var strip = phone ? PhoneTabStrip(inner, height) : TabStrip(panel, height);
+        var strip = phone ? PhoneTabStrip(panel, height) : TabStrip(panel, height);
         view._tabControl = strip;
-        view._assetPageScroller = phone ? PhoneStrip(inner, height) : Pages(panel, height);
+        view._assetPageScroller = phone ? PhoneStrip(panel, height) : Pages(panel, height);
         strip._assetsContainer = view._assetPageScroller;
 
         var drag = Kit.Box("DragContainer");
@@ -529,7 +527,7 @@ public static class StorageTemplates
     private static void Buttons(Node root, StorageControlUIView view, float height, bool phone)
     {
         var buttons = Kit.Row("Buttons", 12);
-        buttons.SetParent(phone ? Kit.SafeArea(root, conformY: false) : root, false);
+        buttons.SetParent(root, false);
         var canvas = buttons.AddComponent<Canvas>();
         buttons.AddComponent<GraphicRaycaster>();
         view._buttonsCanvas = canvas;
@@ -766,11 +764,10 @@ public static class StorageTemplates
         holder.SetParent(root, false);
         holder.Rect().Stretch();
         overlay._slide = holder.Rect();
-        var safe = Kit.SafeArea(holder, conformY: false);
         Button Side(string name, string icon, float side)
         {
             var button = Kit.IconButton(name, icon, 64);
-            button.SetParent(safe, false);
+            button.SetParent(holder, false);
             button
                 .Rect()
                 .Set(
