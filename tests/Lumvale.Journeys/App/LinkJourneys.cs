@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Player;
 using Lumvale.Game.Services;
@@ -38,7 +39,7 @@ public sealed class LinkJourneys
         );
 
     // The home opens its own popups (the mini-bingo start) first; the link's popup waits in the queue.
-    private static void ShowBehindOtherPopups(Journey game, string contentType, string what)
+    internal static void ShowBehindOtherPopups(Journey game, string contentType, string what)
     {
         var deadline = game.Seconds + 60;
         while (!BasePopup.AllShown().Any(p => p.popupData?.contentType == contentType))
@@ -82,6 +83,12 @@ public sealed class LinkJourneys
                 game.Wait(1);
                 game.Screenshot("gift-link-award");
                 Assert.Equal(coinsBefore + AwardCoins, game.Backend.Coins(ApplicationInfo.userID));
+                // The counter behind the popup already holds what the server paid.
+                Assert.Equal(coinsBefore + AwardCoins, UserModel.instance!.GetCoins());
+                var counter = game.Find("CoinsPanel")
+                    .FindDescendant("Value")!
+                    .GetComponent<Label>()!;
+                Assert.Equal((coinsBefore + AwardCoins).ToString(), counter.Text);
                 Assert.Null(UserModel.instance!.gameInfo.giftLinkData);
             }
         );

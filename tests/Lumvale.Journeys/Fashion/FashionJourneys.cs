@@ -369,6 +369,70 @@ public sealed class FashionJourneys
         );
 
     [Fact]
+    public void On_the_tablet_the_vote_page_shows_both_looks_whole_and_takes_votes_on_either_side() =>
+        Play.As(
+            Accounts.NewGuest,
+            "fashion-tablet",
+            static game =>
+            {
+                ReturningPlayer(game);
+                OpenFashion(game);
+                AssertCrossClearOfTickets(game);
+                game.Click("VoteTabButton");
+                WaitForPair(game);
+                game.Screenshot("fashion-tablet-vote-page");
+                AssertVotePageFits(game);
+
+                VoteLeft(game);
+                WaitForPair(game);
+                var votes = FashionModel().GetVotesCountInLastLimit();
+                game.Click("VoteRight");
+                game.Wait(0.3);
+                game.Screenshot("fashion-tablet-vote-chosen");
+                game.Click("VoteButton");
+                game.WaitForServer(
+                    () => FashionModel().GetVotesCountInLastLimit() == votes + 1,
+                    "the vote on the right look counted",
+                    90
+                );
+                WaitForPair(game);
+                AssertVotePageFits(game);
+            },
+            device: "tablet"
+        );
+
+    // Both looks, their report buttons and the page's buttons lie whole on screen, each clear of the others.
+    private static void AssertVotePageFits(Journey game)
+    {
+        string[] parts =
+        [
+            "LeftPetHolder",
+            "RightPetHolder",
+            "VoteLeft",
+            "VoteRight",
+            "ReportLeft",
+            "ReportRight",
+            "SkipButton",
+            "VoteButton",
+        ];
+        var rects = parts.Select(name => (name, rect: ScreenRect(game.Find(name)))).ToList();
+        foreach (var (name, (min, max)) in rects)
+            Assert.True(
+                min.X >= 0 && min.Y >= 0 && max.X <= game.Width && max.Y <= game.Height,
+                $"{name} {min}..{max} leaves the screen {game.Width}x{game.Height}"
+            );
+        for (var i = 0; i < rects.Count; i++)
+        for (var j = i + 1; j < rects.Count; j++)
+        {
+            var (a, b) = (rects[i].rect, rects[j].rect);
+            Assert.False(
+                a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y,
+                $"{rects[i].name} overlaps {rects[j].name}"
+            );
+        }
+    }
+
+    [Fact]
     public void On_the_phone_the_voting_page_records_and_calendar_fit_the_screen() =>
         Play.As(
             Accounts.NewGuest,
