@@ -386,6 +386,7 @@ public sealed class FashionJourneys
             {
                 ReturningPlayer(game);
                 OpenFashion(game);
+                game.Screenshot("fashion-tablet-records");
                 AssertCrossClearOfTickets(game);
                 game.Click("VoteTabButton");
                 WaitForPair(game);
