@@ -191,11 +191,19 @@ public sealed class FashionJourneys
         game.Wait(1);
     }
 
-    [Fact]
-    public void An_entry_in_default_clothes_is_refused_then_dressed_entered_rated_and_collected() =>
+    // The pc's pictures keep their names; another device's carry its name.
+    private static void Shot(Journey game, string name) =>
+        game.Screenshot(game.Host.Device.Name == "pc" ? name : name + "-" + game.Host.Device.Name);
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void An_entry_in_default_clothes_is_refused_then_dressed_entered_rated_and_collected(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "fashion-enter",
+            "fashion-enter-" + device,
             static game =>
             {
                 ReturningPlayer(game, RoseShirt, PuddleBoots);
@@ -221,7 +229,7 @@ public sealed class FashionJourneys
                     90
                 );
                 game.Wait(1);
-                game.Screenshot("fashion-select-challenge");
+                Shot(game, "fashion-select-challenge");
                 var longest = FashionModel()
                     .GetSelectableChallenges()
                     .MaxBy(c => c.config.endChallengeDate)!;
@@ -232,7 +240,7 @@ public sealed class FashionJourneys
                     90
                 );
                 game.Wait(2);
-                game.Screenshot("fashion-entry-tab");
+                Shot(game, "fashion-entry-tab");
 
                 game.Click("EnterButton");
                 game.WaitForServer(
@@ -241,7 +249,7 @@ public sealed class FashionJourneys
                     90
                 );
                 game.Wait(1);
-                game.Screenshot("fashion-default-clothes");
+                Shot(game, "fashion-default-clothes");
                 Assert.Equal(0, FashionModel().GetAllRecordsCount());
                 game.Click(FashionMessageContent.MAIN_BUTTON);
                 game.WaitForServer(
@@ -289,7 +297,7 @@ public sealed class FashionJourneys
                     .FindDescendant("Text")!
                     .GetComponent<Label>()!;
                 var before = timer.Text;
-                game.Screenshot("fashion-entered-countdown");
+                Shot(game, "fashion-entered-countdown");
                 game.Wait(61);
                 Assert.NotEqual(before, timer.Text);
                 Assert.Equal(0, VotePoints());
@@ -300,7 +308,7 @@ public sealed class FashionJourneys
                     90
                 );
                 game.Wait(2);
-                game.Screenshot("fashion-records-entered");
+                Shot(game, "fashion-records-entered");
                 var entry = Assert.Single(FashionModel().GetAllRecords());
                 var recordId = entry.recordID;
                 Assert.Equal(ChallengeUserRecord.State.JUST_ENTERED_IN_PROGRESS, entry.state);
@@ -320,7 +328,7 @@ public sealed class FashionJourneys
                 OpenFashion(game);
                 game.WaitForServer(() => game.Exists("CollectButton"), "the collect button", 90);
                 game.Wait(2);
-                game.Screenshot("fashion-ready-to-collect");
+                Shot(game, "fashion-ready-to-collect");
                 var points = entry.GetFashionPoints();
                 game.Click("CollectButton");
                 game.WaitForServer(
@@ -329,7 +337,7 @@ public sealed class FashionJourneys
                     90
                 );
                 game.Wait(1);
-                game.Screenshot("fashion-final-rating");
+                Shot(game, "fashion-final-rating");
                 game.Click(FashionMessageContent.MAIN_BUTTON);
                 game.WaitForServer(() => entry.IsAwarded(), "the collection", 90);
                 // The cup won shows what it is first; the level-up waits behind it.
@@ -348,7 +356,7 @@ public sealed class FashionJourneys
                     90
                 );
                 game.Wait(1);
-                game.Screenshot("fashion-level-up");
+                Shot(game, "fashion-level-up");
                 var coins = UserModel.instance!.gameInfo.GetCoins();
                 game.Click(FashionMessageContent.MAIN_BUTTON);
                 game.WaitForServer(
@@ -357,7 +365,7 @@ public sealed class FashionJourneys
                     90
                 );
                 game.Wait(3);
-                game.Screenshot("fashion-collected");
+                Shot(game, "fashion-collected");
                 Assert.Equal(ChallengeUserRecord.State.COLLECTED, entry.state);
                 Assert.Equal(points, FashionModel().GetUserFashionPointsCount() * 10, 3);
                 Assert.True(FashionModel().currentUserFashionLevel >= 2);
@@ -365,7 +373,8 @@ public sealed class FashionJourneys
                     game.Backend.CountItems(ApplicationInfo.userID, id)
                 );
                 Assert.Equal(1, cups);
-            }
+            },
+            device
         );
 
     [Fact]
@@ -377,6 +386,7 @@ public sealed class FashionJourneys
             {
                 ReturningPlayer(game);
                 OpenFashion(game);
+                game.Screenshot("fashion-tablet-records");
                 AssertCrossClearOfTickets(game);
                 game.Click("VoteTabButton");
                 WaitForPair(game);
