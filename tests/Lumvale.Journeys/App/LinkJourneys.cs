@@ -42,7 +42,7 @@ public sealed class LinkJourneys
         );
 
     // The home opens its own popups (the mini-bingo start) first; the link's popup waits in the queue.
-    private static void ShowBehindOtherPopups(Journey game, string contentType, string what)
+    internal static void ShowBehindOtherPopups(Journey game, string contentType, string what)
     {
         var deadline = game.Seconds + 60;
         while (!BasePopup.AllShown().Any(p => p.popupData?.contentType == contentType))
