@@ -81,6 +81,25 @@ public sealed class CrashReporterTests : EngineFixture
         Assert.Equal("dev", first.GetProperty("tags").GetProperty("environment").GetString());
         Assert.Equal(32, first.GetProperty("event_id").GetString()!.Length);
         Assert.Equal(
+            [
+                "event_id",
+                "message",
+                "timestamp",
+                "logger",
+                "level",
+                "platform",
+                "release",
+                "contexts",
+                "sdk",
+                "breadcrumbs",
+                "user",
+                "tags",
+                "extra",
+                "exception",
+            ],
+            first.EnumerateObject().Select(p => p.Name)
+        );
+        Assert.Equal(
             "No colon in this one",
             reports["No colon in this one"]
                 .GetProperty("exception")
