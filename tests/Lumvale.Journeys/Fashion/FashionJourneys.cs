@@ -241,6 +241,7 @@ public sealed class FashionJourneys
                 );
                 game.Wait(2);
                 Shot(game, "fashion-entry-tab");
+                AssertFashionLaidOut(game, "the entry tab");
 
                 game.Click("EnterButton");
                 game.WaitForServer(
@@ -309,6 +310,7 @@ public sealed class FashionJourneys
                 );
                 game.Wait(2);
                 Shot(game, "fashion-records-entered");
+                AssertFashionLaidOut(game, "the records with the entry");
                 var entry = Assert.Single(FashionModel().GetAllRecords());
                 var recordId = entry.recordID;
                 Assert.Equal(ChallengeUserRecord.State.JUST_ENTERED_IN_PROGRESS, entry.state);
@@ -329,6 +331,7 @@ public sealed class FashionJourneys
                 game.WaitForServer(() => game.Exists("CollectButton"), "the collect button", 90);
                 game.Wait(2);
                 Shot(game, "fashion-ready-to-collect");
+                AssertFashionLaidOut(game, "the entry ready to collect");
                 var points = entry.GetFashionPoints();
                 game.Click("CollectButton");
                 game.WaitForServer(
@@ -378,6 +381,34 @@ public sealed class FashionJourneys
         );
 
     [Fact]
+    public void The_records_and_the_vote_page_are_laid_out_at_every_window_size() =>
+        Play.As(
+            Accounts.NewGuest,
+            "fashion-sizes",
+            static game =>
+            {
+                ReturningPlayer(game);
+                OpenFashion(game);
+                game.AtEverySize(size =>
+                {
+                    game.Screenshot("fashion-records-" + size);
+                    AssertFashionLaidOut(game, "the records at " + size);
+                });
+                game.Click("VoteTabButton");
+                WaitForPair(game);
+                game.AtEverySize(size =>
+                {
+                    WaitForPair(game);
+                    game.Screenshot("fashion-vote-" + size);
+                    AssertFashionLaidOut(game, "the vote page at " + size);
+                });
+            }
+        );
+
+    private static void AssertFashionLaidOut(Journey game, string what) =>
+        game.AssertLaidOut(FashionistaPetV2MainContent.current!.Node, what);
+
+    [Fact]
     public void On_the_tablet_the_vote_page_shows_both_looks_whole_and_takes_votes_on_either_side() =>
         Play.As(
             Accounts.NewGuest,
@@ -387,11 +418,13 @@ public sealed class FashionJourneys
                 ReturningPlayer(game);
                 OpenFashion(game);
                 game.Screenshot("fashion-tablet-records");
+                AssertFashionLaidOut(game, "the tablet's records");
                 AssertCrossClearOfTickets(game);
                 game.Click("VoteTabButton");
                 WaitForPair(game);
                 game.Screenshot("fashion-tablet-vote-page");
                 AssertVotePageFits(game);
+                AssertFashionLaidOut(game, "the tablet's vote page");
 
                 VoteLeft(game);
                 WaitForPair(game);
@@ -452,11 +485,13 @@ public sealed class FashionJourneys
                 ReturningPlayer(game);
                 OpenFashion(game);
                 game.Screenshot("fashion-phone-records");
+                AssertFashionLaidOut(game, "the phone's records");
                 AssertCrossClearOfTickets(game);
                 game.Click("VoteTabButton");
                 VoteLeft(game);
                 WaitForPair(game);
                 game.Screenshot("fashion-phone-vote-page");
+                AssertFashionLaidOut(game, "the phone's vote page");
                 game.Click("ChallengeTabButton");
                 game.WaitForServer(
                     () => Tab() == FashionistaPetV2MainContent.TabType.RECORDS,
