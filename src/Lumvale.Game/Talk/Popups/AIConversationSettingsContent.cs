@@ -16,11 +16,20 @@ public sealed class AIConversationSettingsContent : BasePopupContent
 {
     public const int MAX_SPICES_UNTIL_SCROLLER_SHOWED = 16;
     public const int MAX_SELECTED_SPICES = 1;
+    public const int SPICE_COLUMNS = 2;
+
+    // Rows the popup shows at once on the smallest screen; more spices scroll.
+    public const int MAX_VISIBLE_SPICE_ROWS = 4;
+    public const string SpicesScrollName = "SpicesScroll";
+    public const string SpicesGridName = "Spices";
     public const string SpiceTogglePath = "UI/AIConversation/SpiceToggle";
     public const string CloseButtonName = "CloseButton";
     public const string InviteFriendsButtonName = "InviteFriendsButton";
 
     private Node? _spicesContainer;
+    private GridLayoutGroup? _spicesGrid;
+    private LayoutElement? _spicesListSize;
+    private System.Numerics.Vector2 _gridOffsetWhenScrollerHide = System.Numerics.Vector2.Zero;
     private Button? _okButton;
     private Node? _reportButton;
     private Label? _howToCallDesc;
@@ -46,7 +55,9 @@ public sealed class AIConversationSettingsContent : BasePopupContent
     public override void InitializeContentElements()
     {
         base.InitializeContentElements();
-        _spicesContainer = Node.FindDescendant("Spices");
+        _spicesContainer = Node.FindDescendant(SpicesGridName);
+        _spicesGrid = _spicesContainer?.GetComponent<GridLayoutGroup>();
+        _spicesListSize = Node.FindDescendant(SpicesScrollName)?.GetComponent<LayoutElement>();
         _okButton = Node.FindDescendant("OkButton")?.GetComponent<Button>();
         _reportButton = Node.FindDescendant("ReportButton");
         _howToCallDesc = Node.FindDescendant("HowToCallDesc")?.GetComponent<Label>();
@@ -123,10 +134,40 @@ public sealed class AIConversationSettingsContent : BasePopupContent
         }
         _savedActiveSpiceIDs = [.. _currentActiveSpiceIDs];
         UpdateOkButton();
+        UpdateGrid();
         _inviteFriendsBtn?.Node.SetActive(
             popupOrientation == PopupOrientation.LANDSCAPE
                 && FeatureTestingConfig.IsCanShow(FeatureTestingTypes.INVITE_FRIENDS_VIA_TTP)
         );
+    }
+
+    // A short list takes the offset meant for a list without a scroller; the list is as tall as its
+    // rows, up to the rows the popup can hold.
+    private void UpdateGrid()
+    {
+        if (_spicesGrid is null)
+            return;
+        var count = _spiceToggles.Count;
+        if (
+            popupOrientation == PopupOrientation.LANDSCAPE
+            && count < MAX_SPICES_UNTIL_SCROLLER_SHOWED
+        )
+            _spicesGrid.Padding = _spicesGrid.Padding with
+            {
+                Left = (int)_gridOffsetWhenScrollerHide.X,
+                Top = (int)_gridOffsetWhenScrollerHide.Y,
+            };
+        var rows = Math.Clamp(
+            (count + SPICE_COLUMNS - 1) / SPICE_COLUMNS,
+            1,
+            MAX_VISIBLE_SPICE_ROWS
+        );
+        if (_spicesListSize is not null)
+            _spicesListSize.PreferredHeight =
+                rows * _spicesGrid.CellSize.Y
+                + (rows - 1) * _spicesGrid.Spacing.Y
+                + _spicesGrid.Padding.Vertical;
+        LayoutRebuilder.MarkLayoutForRebuild(Node.Rect());
     }
 
     private void OnNameChanged(string _) => UpdateOkButton();
