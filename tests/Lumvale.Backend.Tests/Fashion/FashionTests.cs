@@ -359,13 +359,15 @@ public sealed class FashionTests
                 Join(challenge, pet, everyday, shirt)
             );
             Assert.Equal(0, refused.Type);
-            // Another player's pet, an item the player has not got, an owned item named as another.
+            // Another player's pet, an item the player has not got, an owned item named as another, one
+            // item named twice.
             foreach (
                 var (counter, forged) in new[]
                 {
                     (11, Join(challenge, pet + 999, shirt)),
                     (15, Join(challenge, pet, shirt, (hat.Instance + 100, hat.Cms))),
                     (16, Join(challenge, pet, shirt, (skirt.Instance, hat.Cms))),
+                    (18, Join(challenge, pet, shirt, hat, shirt)),
                 }
             )
                 Assert.Equal(

@@ -2,9 +2,12 @@ using System.Text.Json;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Player;
+using Lumvale.Game.Player.GiftLinks;
 using Lumvale.Game.Services;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
+using Lumvale.Journeys.Stylist;
+using Lumvale.Journeys.Tutorial;
 
 namespace Lumvale.Journeys.App;
 
@@ -91,5 +94,49 @@ public sealed class LinkJourneys
                 Assert.Equal((coinsBefore + AwardCoins).ToString(), counter.Text);
                 Assert.Null(UserModel.instance!.gameInfo.giftLinkData);
             }
+        );
+
+    [Fact]
+    public void A_new_player_opening_the_game_by_a_gift_link_makes_a_pet_and_finds_the_gift_at_home() =>
+        Play.As(
+            Accounts.AtTheLobby,
+            "app-gift-link-new-player",
+            static game =>
+            {
+                OfferGiftLink(game);
+                StylistJourneys.EnterAsNewGuest(game);
+                KeySceneJourneys.TakeTheFirstLookHome(game);
+
+                // The first home shows the gift over the guide's welcome, paid and counted already.
+                game.WaitForPopupShown(PopupContentTypes.GIFT_LINK_CONTENT, "the gift's award");
+                game.Wait(1);
+                game.Screenshot("gift-link-new-player");
+                var paid = game.Backend.Coins(ApplicationInfo.userID);
+                Assert.Equal(paid, UserModel.instance!.GetCoins());
+                var counter = game.Find("CoinsPanel")
+                    .FindDescendant("Value")!
+                    .GetComponent<Label>()!;
+                Assert.Equal(paid.ToString(), counter.Text);
+                var entry = Assert.Single(
+                    game.Find("GiftLinkContent").GetComponentsInChildren<GiftLinkContentItem>()
+                );
+                Assert.Equal("x " + AwardCoins, entry.CounterText);
+                Assert.Null(UserModel.instance.gameInfo.giftLinkData);
+
+                // Collecting it leaves the guide's welcome to go on.
+                game.Click("ApplyButton");
+                game.WaitUntil(
+                    () =>
+                        !BasePopup
+                            .AllShown()
+                            .Any(p =>
+                                p.popupData?.contentType == PopupContentTypes.GIFT_LINK_CONTENT
+                            ),
+                    5,
+                    "the gift's popup closed"
+                );
+                KeySceneJourneys.WaitForScene(game);
+            },
+            link: "lumvale://open?gift_link=" + Code
         );
 }
