@@ -79,8 +79,12 @@ public sealed class JoinChallengeAction : IGameAction
             return ActionResult.Fail(ErrorCodes.NotAllowed, "not the player's pet");
         if (Worn(data) is not { } worn)
             return ActionResult.Fail(ErrorCodes.BadPayload, "bad assets");
-        // The look is shown to other players and rated: it may hold only items the player owns.
-        if (worn.Any(item => OwnedCmsId(context, item.InstanceId) != item.CmsId))
+        // The look is shown to other players and rated by how much it wears: it may hold only items
+        // the player owns, each once.
+        if (
+            worn.DistinctBy(item => item.InstanceId).Count() != worn.Count
+            || worn.Any(item => OwnedCmsId(context, item.InstanceId) != item.CmsId)
+        )
             return ActionResult.Fail(ErrorCodes.NotAllowed, "an item the player does not own");
         if (worn.Any(item => settings.DefaultClothes.Contains(item.CmsId)))
             return ActionResult.Fail(ErrorCodes.NotAllowed, "the pet wears the everyday clothes");

@@ -110,6 +110,23 @@ public sealed class CrashReporterTests : EngineFixture
     }
 
     [Fact]
+    public void An_error_logged_on_another_thread_is_not_reported()
+    {
+        StartLocal();
+
+        var worker = new Thread(() =>
+            Log.Error("WorkerFailure: a configuration parsed on a worker")
+        );
+        worker.Start();
+        worker.Join();
+        Loop.Tick(0.6);
+        Log.Error("MainFailure: on the main thread");
+
+        var report = Assert.Single(Reports(1));
+        Assert.Equal("MainFailure", report.GetProperty("message").GetString());
+    }
+
+    [Fact]
     public void Out_of_memory_is_reported_with_its_label_and_silences_the_rest_of_the_run()
     {
         var root = new RootContext();
