@@ -37,8 +37,9 @@ internal static class FashionResources
 }
 
 /// <summary>
-/// Enters one of the player's own pets into an open challenge. Refused in the everyday clothes, over the
-/// day's or week's entries, or without the price; the entry is stored with the look as it came.
+/// Enters one of the player's own pets into an open challenge. Refused in items the player does not own or
+/// in the everyday clothes, over the day's or week's entries, or without the price; the entry is stored
+/// with the look as it came.
 /// </summary>
 public sealed class JoinChallengeAction : IGameAction
 {
@@ -76,16 +77,16 @@ public sealed class JoinChallengeAction : IGameAction
             ) == 0
         )
             return ActionResult.Fail(ErrorCodes.NotAllowed, "not the player's pet");
-        var worn =
-            data.TryGetProperty("assets", out var assets) && assets.ValueKind == JsonValueKind.Array
-                ? assets
-                    .EnumerateArray()
-                    .Select(a =>
-                        a.TryGetProperty("a", out var cms) && cms.TryGetUInt32(out var c) ? c : 0
-                    )
-                    .ToList()
-                : [];
-        if (worn.Any(settings.DefaultClothes.Contains))
+        if (Worn(data) is not { } worn)
+            return ActionResult.Fail(ErrorCodes.BadPayload, "bad assets");
+        // The look is shown to other players and rated by how much it wears: it may hold only items
+        // the player owns, each once.
+        if (
+            worn.DistinctBy(item => item.InstanceId).Count() != worn.Count
+            || worn.Any(item => OwnedCmsId(context, item.InstanceId) != item.CmsId)
+        )
+            return ActionResult.Fail(ErrorCodes.NotAllowed, "an item the player does not own");
+        if (worn.Any(item => settings.DefaultClothes.Contains(item.CmsId)))
             return ActionResult.Fail(ErrorCodes.NotAllowed, "the pet wears the everyday clothes");
         var mine = FashionStore.Query(context, "account_id = $a", ("$a", context.AccountId));
         var day = context.Today;
@@ -119,6 +120,42 @@ public sealed class JoinChallengeAction : IGameAction
         );
         return ActionResult.Ok(new Reply(recordId, FashionStore.LowThreshold, 0));
     }
+
+    /// <summary>The items of the entry's look by instance and catalogue id; null when one is unreadable.</summary>
+    private static List<(uint InstanceId, uint CmsId)>? Worn(JsonElement data)
+    {
+        if (
+            !data.TryGetProperty("assets", out var assets)
+            || assets.ValueKind == JsonValueKind.Null
+        )
+            return [];
+        if (assets.ValueKind != JsonValueKind.Array)
+            return null;
+        var worn = new List<(uint, uint)>();
+        foreach (var item in assets.EnumerateArray())
+        {
+            if (
+                item.ValueKind != JsonValueKind.Object
+                || !item.TryGetProperty("i", out var i)
+                || !i.TryGetUInt32(out var instance)
+                || !item.TryGetProperty("a", out var a)
+                || !a.TryGetUInt32(out var cms)
+            )
+                return null;
+            worn.Add((instance, cms));
+        }
+        return worn;
+    }
+
+    private static uint? OwnedCmsId(ActionContext context, uint instanceId) =>
+        context.Scalar(
+            "SELECT cms_id FROM item_instances WHERE account_id = $a AND instance_id = $i",
+            ("$a", context.AccountId),
+            ("$i", instanceId)
+        )
+            is { } cms
+            ? Convert.ToUInt32(cms)
+            : null;
 
     private static long DayOf(ActionContext context, long time) =>
         (long)Math.Floor((time + context.TimezoneOffset) / 86400.0);

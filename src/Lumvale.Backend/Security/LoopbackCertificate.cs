@@ -24,15 +24,38 @@ public static class LoopbackCertificate
         var existing = TryLoad(privatePath);
         if (existing is not null && existing.NotAfter - DateTime.Now > RenewBefore)
         {
-            if (!File.Exists(publicPath))
-                File.WriteAllText(publicPath, existing.ExportCertificatePem());
+            // A kill between the two writes leaves no public part, or the one of the certificate
+            // before a renewal; the game would then trust nothing this backend serves.
+            var pem = existing.ExportCertificatePem();
+            if (!Holds(publicPath, pem))
+                WritePublic(publicPath, pem);
             return existing;
         }
         existing?.Dispose();
         using var created = Create();
         PrivateFiles.Write(privatePath, created.Export(X509ContentType.Pkcs12));
-        File.WriteAllText(publicPath, created.ExportCertificatePem());
+        WritePublic(publicPath, created.ExportCertificatePem());
         return X509CertificateLoader.LoadPkcs12FromFile(privatePath, password: null);
+    }
+
+    private static bool Holds(string path, string pem)
+    {
+        try
+        {
+            return File.Exists(path) && File.ReadAllText(path) == pem;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
+    // Through a side file, so a reader never meets half a certificate.
+    private static void WritePublic(string path, string pem)
+    {
+        var temp = path + ".tmp";
+        File.WriteAllText(temp, pem);
+        File.Move(temp, path, overwrite: true);
     }
 
     private static X509Certificate2? TryLoad(string path)

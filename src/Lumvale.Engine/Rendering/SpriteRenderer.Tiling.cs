@@ -68,8 +68,14 @@ public sealed partial class SpriteRenderer
         var tile = image.Subset(source) ?? image;
         _tileImages[slot] = ReferenceEquals(tile, image) ? null : tile;
         // Edges repeat only along their length; across it they stretch to the border's drawn size.
-        var scaleX = piece.Column == 1 || !sprite.HasBorder ? 1 : dst.Width / source.Width;
-        var scaleY = piece.Row == 1 || !sprite.HasBorder ? 1 : dst.Height / source.Height;
+        var scaleX =
+            !sprite.HasBorder ? _tileScale
+            : piece.Column == 1 ? 1
+            : dst.Width / source.Width;
+        var scaleY =
+            !sprite.HasBorder ? _tileScale
+            : piece.Row == 1 ? 1
+            : dst.Height / source.Height;
         if (_tileMode == SpriteTileMode.Adaptive && !sprite.HasBorder)
         {
             scaleX = AdaptiveScale(dst.Width, source.Width);

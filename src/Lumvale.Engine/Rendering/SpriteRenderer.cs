@@ -12,6 +12,7 @@ public sealed partial class SpriteRenderer : Renderer
     private Vector2 _size;
     private bool _tileFromCentre;
     private SpriteTileMode _tileMode;
+    private float _tileScale = 1;
 
     public Sprite? Sprite
     {
@@ -59,6 +60,24 @@ public sealed partial class SpriteRenderer : Renderer
             if (_tileMode == value)
                 return;
             _tileMode = value;
+            DisposeTiles();
+            _tileKey = default;
+        }
+    }
+
+    /// <summary>
+    /// With continuous tiling of a sprite without borders: the size its tiles are drawn at, so that a small
+    /// sample can show a pattern in miniature.
+    /// </summary>
+    public float TileScale
+    {
+        get => _tileScale;
+        set
+        {
+            var scale = value > 0 ? value : 1;
+            if (_tileScale == scale)
+                return;
+            _tileScale = scale;
             DisposeTiles();
             _tileKey = default;
         }

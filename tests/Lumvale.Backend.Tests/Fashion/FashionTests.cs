@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Lumvale.Backend.Fashion;
 using Lumvale.Backend.Player;
+using Lumvale.Backend.Player.Economy;
 using Lumvale.Backend.Tests.Support;
 
 namespace Lumvale.Backend.Tests.Fashion;
@@ -56,6 +57,11 @@ public sealed class FashionTests
             File.WriteAllText(Path.Combine(configs, "fashionistaPetMisc.json"), Misc);
             File.WriteAllText(Path.Combine(configs, "fashionistaPetLevels.json"), Levels);
             File.WriteAllText(Path.Combine(configs, "awards.json"), Awards);
+            var clothes = Directory.CreateDirectory(Path.Combine(configs, "assetsClothes"));
+            File.WriteAllText(
+                Path.Combine(clothes.FullName, "a.json"),
+                """[{"i":3001,"p2":1,"ss":1},{"i":3004,"p2":1,"ss":1},{"i":3005,"p2":1,"ss":1},{"i":3008,"p2":1,"ss":1}]"""
+            );
         });
 
     private static Task<WireClient> Connect(TestBackend backend, string token) =>
@@ -130,7 +136,31 @@ public sealed class FashionTests
             .GetProperty("p")
             .GetInt64();
 
-    private static string Join(uint challenge, long placement, params uint[] clothes) =>
+    /// <summary>Buys one of each item: the instance and catalogue ids an entry names.</summary>
+    private static async Task<(uint Instance, uint Cms)[]> Buy(
+        WireClient client,
+        ushort counter,
+        params uint[] clothes
+    )
+    {
+        var owned = new List<(uint, uint)>();
+        foreach (var cms in clothes)
+        {
+            var bought = await client.RequestAsync(
+                counter++,
+                EconomyActionCodes.BuyAsset,
+                $$"""{"asset_id":{{cms}},"quantity":1,"reason":1,"shop_id":1,"cash_back_instance_id":0}"""
+            );
+            owned.Add((bought.Json.GetProperty("instance_ids")[0].GetUInt32(), cms));
+        }
+        return [.. owned];
+    }
+
+    private static string Join(
+        uint challenge,
+        long placement,
+        params (uint Instance, uint Cms)[] clothes
+    ) =>
         JsonSerializer.Serialize(
             new
             {
@@ -144,7 +174,7 @@ public sealed class FashionTests
                         n = "Biscuit",
                         p = placement,
                     },
-                    assets = clothes.Select((c, i) => new { i = i + 1, a = c }),
+                    assets = clothes.Select(c => new { i = c.Instance, a = c.Cms }),
                     pose = 7,
                 },
             }
@@ -263,7 +293,7 @@ public sealed class FashionTests
         var joined = await owner.RequestAsync(
             11,
             FashionActionCodes.JoinChallenge,
-            Join(challenge, pet, 3004)
+            Join(challenge, pet, await Buy(owner, 20, 3004))
         );
         var recordId = joined.Json.GetProperty("record_id").GetInt64();
 
@@ -288,6 +318,27 @@ public sealed class FashionTests
     }
 
     [Fact]
+    public async Task A_player_alone_still_gets_looks_to_vote_on_a_day_later()
+    {
+        await using var backend = await StartAsync();
+        var token = "g-" + Guid.NewGuid();
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        // A challenge with more than a voting day left after this one.
+        var challenge = await OpenChallenge(backend, now);
+        await using (var client = await Connect(backend, token))
+            Assert.Equal(1, (await VoteOnce(client, challenge, 1)).Type);
+        await backend.PostJsonAsync("/test/clock", new { offsetSeconds = Day + 3600 });
+        await using var later = await Connect(backend, token);
+        var reply = await later.RequestAsync(
+            1,
+            FashionActionCodes.FindRandomPair,
+            $$"""{"challenge_id":{{challenge}},"pairs_count":2}"""
+        );
+        Assert.Equal(1, reply.Type);
+        Assert.Equal(4, reply.Json.GetProperty("pair").GetArrayLength());
+    }
+
+    [Fact]
     public async Task Skips_over_the_limit_are_refused_with_their_code()
     {
         await using var backend = await StartAsync();
@@ -309,13 +360,15 @@ public sealed class FashionTests
         {
             challenge = await OpenChallenge(backend, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
             var pet = await PetPlacement(client, 1);
+            var look = await Buy(client, 50, 3001, 3004, 3005, 3008);
+            var (everyday, shirt, skirt, hat) = (look[0], look[1], look[2], look[3]);
             Assert.Equal(
                 0,
                 (
                     await client.RequestAsync(
                         2,
                         FashionActionCodes.JoinChallenge,
-                        Join(challenge, pet, 3004)
+                        Join(challenge, pet, shirt)
                     )
                 ).Type
             );
@@ -324,23 +377,35 @@ public sealed class FashionTests
             var refused = await client.RequestAsync(
                 10,
                 FashionActionCodes.JoinChallenge,
-                Join(challenge, pet, 3001, 3004)
+                Join(challenge, pet, everyday, shirt)
             );
             Assert.Equal(0, refused.Type);
-            Assert.Equal(
-                0,
-                (
-                    await client.RequestAsync(
-                        11,
-                        FashionActionCodes.JoinChallenge,
-                        Join(challenge, pet + 999, 3004)
-                    )
-                ).Type
-            );
+            // Another player's pet, an item the player has not got, an owned item named as another, one
+            // item named twice.
+            foreach (
+                var (counter, forged) in new[]
+                {
+                    (11, Join(challenge, pet + 999, shirt)),
+                    (15, Join(challenge, pet, shirt, (hat.Instance + 100, hat.Cms))),
+                    (16, Join(challenge, pet, shirt, (skirt.Instance, hat.Cms))),
+                    (18, Join(challenge, pet, shirt, hat, shirt)),
+                }
+            )
+                Assert.Equal(
+                    0,
+                    (
+                        await client.RequestAsync(
+                            (ushort)counter,
+                            FashionActionCodes.JoinChallenge,
+                            forged
+                        )
+                    ).Type
+                );
+            Assert.Equal(3, await Resource(client, 17, 50));
             var joined = await client.RequestAsync(
                 12,
                 FashionActionCodes.JoinChallenge,
-                Join(challenge, pet, 3004, 3005, 3008)
+                Join(challenge, pet, shirt, skirt, hat)
             );
             Assert.Equal(1, joined.Type);
             recordId = joined.Json.GetProperty("record_id").GetInt64();

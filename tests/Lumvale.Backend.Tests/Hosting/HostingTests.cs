@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net.Http.Json;
+using System.Security.Cryptography.X509Certificates;
 using Lumvale.Backend.Hosting;
 using Lumvale.Backend.Security;
 using Lumvale.Backend.Tests.Support;
@@ -74,6 +75,45 @@ public sealed class HostingTests
         await using var second = await BackendHost.StartAsync(options);
         Assert.Equal(thumbprint, second.Certificate.Thumbprint);
         Assert.Equal(salt, second.Services.GetRequiredService<InstallSecrets>().RequestSalt);
+    }
+
+    [Theory]
+    [InlineData("cut")]
+    [InlineData("empty")]
+    [InlineData("another install's")]
+    public void A_public_certificate_a_kill_left_cut_or_stale_is_written_again_at_the_next_start(
+        string damage
+    )
+    {
+        var root = Directory.CreateTempSubdirectory("lumvale-cert-").FullName;
+        var other = Directory.CreateTempSubdirectory("lumvale-cert-").FullName;
+        try
+        {
+            using var first = LoopbackCertificate.LoadOrCreate(root);
+            var pemPath = Path.Combine(root, LoopbackCertificate.PublicFileName);
+            var pem = File.ReadAllText(pemPath);
+            using (var stranger = LoopbackCertificate.LoadOrCreate(other))
+                File.WriteAllText(
+                    pemPath,
+                    damage switch
+                    {
+                        "cut" => pem[..(pem.Length / 2)],
+                        "empty" => "",
+                        _ => stranger.ExportCertificatePem(),
+                    }
+                );
+
+            using var second = LoopbackCertificate.LoadOrCreate(root);
+            Assert.Equal(first.Thumbprint, second.Thumbprint);
+            // The game trusts only what this file holds.
+            using var trusted = X509Certificate2.CreateFromPem(File.ReadAllText(pemPath));
+            Assert.Equal(second.Thumbprint, trusted.Thumbprint);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+            Directory.Delete(other, recursive: true);
+        }
     }
 
     [Fact]

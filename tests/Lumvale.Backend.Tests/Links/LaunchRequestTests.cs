@@ -98,6 +98,55 @@ public sealed class LaunchRequestTests
     }
 
     [Fact]
+    public async Task A_gift_link_forged_replayed_or_sent_on_a_fresh_line_pays_its_award_once()
+    {
+        var (backend, other) = await StartAsync();
+        await using var _ = backend;
+        await using var __ = other;
+        const string Body = """{"code":"SPRING-24"}""";
+        var token = "g-" + Guid.NewGuid();
+        var first = await WireClient.ConnectAsync(backend, WireClient.GuestRecord(token));
+        async Task<long> Coins(WireClient client, ushort counter) =>
+            (await client.RequestAsync(counter, PlayerActionCodes.GetUserData))
+                .Json.GetProperty("coins")
+                .GetInt64();
+        var start = await Coins(first, 1);
+
+        // Signed with a key that is not the connection's: dropped unanswered, nothing paid.
+        await first.SendAsync(
+            first.Frame(2, LinksActionCodes.ApplyGiftLink, Body, key: "forged key")
+        );
+        Assert.Equal(start, await Coins(first, 3));
+
+        var paid = await first.RequestAsync(4, LinksActionCodes.ApplyGiftLink, Body);
+        Assert.Equal(1, paid.Type);
+        // The same request again, on its connection and after a reconnect: the stored reply.
+        Assert.Equal(
+            paid.Text,
+            (await first.RequestAsync(4, LinksActionCodes.ApplyGiftLink, Body)).Text
+        );
+        await first.DisposeAsync();
+        await using var resumed = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord(token, first.Key)
+        );
+        Assert.Equal(
+            paid.Text,
+            (await resumed.RequestAsync(4, LinksActionCodes.ApplyGiftLink, Body)).Text
+        );
+        // A line of its own runs the request for real, and the used code is refused.
+        await using var fresh = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord(token)
+        );
+        Assert.Equal(
+            ApplyGiftLinkAction.UsedGiftCode,
+            Error(await fresh.RequestAsync(4, LinksActionCodes.ApplyGiftLink, Body))
+        );
+        Assert.Equal(start + 150, await Coins(fresh, 5));
+    }
+
+    [Fact]
     public async Task Another_player_may_use_the_same_gift_link()
     {
         var (backend, first) = await StartAsync();

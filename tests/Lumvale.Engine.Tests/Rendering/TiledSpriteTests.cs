@@ -78,4 +78,33 @@ public sealed class TiledSpriteTests
             scene.PixelAt(picture, x, 0)
         );
     }
+
+    // Two units wide from the left edge: at full size one tile spans a unit, at half size four tiles of
+    // half a unit fill the same width.
+    [Theory]
+    [InlineData(1f, -0.6f, "red")]
+    [InlineData(1f, -0.4f, "blue")]
+    [InlineData(0.5f, -0.6f, "blue")]
+    [InlineData(0.5f, -0.4f, "red")]
+    [InlineData(0.5f, 0.1f, "red")]
+    [InlineData(0.5f, 0.35f, "blue")]
+    public void A_tile_scale_draws_the_pattern_smaller_over_the_same_size(
+        float scale,
+        float x,
+        string expected
+    )
+    {
+        using var scene = new RenderScene();
+        var tiled = scene.AddSprite("tiled", Halves(), Vector3.Zero);
+        tiled.DrawMode = SpriteDrawMode.Tiled;
+        tiled.TileScale = scale;
+        tiled.Size = new Vector2(2, 1);
+
+        using var picture = scene.Render();
+
+        Assert.Equal(
+            expected == "red" ? SKColors.Red : SKColors.Blue,
+            scene.PixelAt(picture, x, 0)
+        );
+    }
 }

@@ -5,6 +5,7 @@ using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Assets.Saved;
 using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.AssetViews.Preview;
 using Lumvale.Game.Config.Behaviours;
 using Lumvale.Game.Player.Settings;
 
@@ -96,6 +97,25 @@ public sealed class FrameSwitchingTests : IDisposable
         }
         var camera = _stage.Camera(new(3, 1.5f), 1.6f);
         _stage.Screenshot(camera, "item-views-moon-lamp", 640, 340);
+    }
+
+    [Fact]
+    public void A_picture_taken_from_the_moon_lamps_template_shows_the_frame_of_the_hour()
+    {
+        var data = PackCatalogue.Data(MoonLamp);
+        data.OnPrefabLoaded(PackItems.Template(MoonLamp));
+        var frames = data.prefab!.GetComponent<ChangingByTimeAssetComponent>()!;
+        var root = data.prefab.GetComponent<SpriteRenderer>()!.Sprite;
+
+        // No configured moments: the template's own picture.
+        Assert.Same(root, AssetPreview.PictureOf(data));
+
+        _ = new ChangingByTimeAssetsConfig([Record((int)MoonLamp, 0, 25200, 68400)]);
+        foreach (var (hour, frame) in new[] { (3, 0), (12, 1), (20, 2) })
+        {
+            _now = At(hour);
+            Assert.Same(FrameSprite(frames, frame), AssetPreview.PictureOf(data));
+        }
     }
 
     private static Sprite? FrameSprite(ChangingByTimeBaseComponent frames, int index) =>

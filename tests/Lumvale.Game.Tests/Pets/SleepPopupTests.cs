@@ -1,5 +1,6 @@
 using Lumvale.Engine.Platform;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Care;
 using Lumvale.Game.Config;
@@ -207,9 +208,24 @@ public sealed class SleepPopupTests : IDisposable
         _stage.Settle();
         var content = Managed((ChooseBlanketContent)_stage.Dialog.content!);
 
-        // The no-blanket item and twelve blankets: four rows past the nine shown at once.
+        // The no-blanket item and twelve blankets: five rows of three, two in view; a press moves one row.
         Assert.Equal(13, content.items.Count);
-        Assert.Equal(0.25f, content.scrollStep, 0.0001f);
+        Assert.Equal(1f / 3, content.scrollStep, 0.0001f);
+        var list = content._scrollRect!;
+        var rows = new List<float>();
+        for (var press = 0; press < 4; press++)
+        {
+            rows.Add(list.Content!.AnchoredPosition.Y);
+            _stage.Click("ScrollDownButton", PopupQueueType.Dialog);
+            _stage.Settle();
+        }
+        // A row is a card and the grid's spacing.
+        var row = content.items[0].Node.Rect().Rect.Height + 12;
+        for (var press = 0; press < rows.Count; press++)
+            Assert.Equal(press * row, MathF.Abs(rows[press] - rows[0]), 0.5f);
+        _stage.Click("ScrollUpButton", PopupQueueType.Dialog);
+        _stage.Settle();
+        Assert.Equal(2 * row, MathF.Abs(list.Content!.AnchoredPosition.Y - rows[0]), 0.5f);
         Assert.Equal([3u], content.items.Where(i => i.selected).Select(i => i.index));
         Assert.True(content.emptyItem!.isEmpty);
         _stage.Screen.Screenshot("popup-ChooseBlanketContent-pc");

@@ -81,6 +81,25 @@ public sealed class CrashReporterTests : EngineFixture
         Assert.Equal("dev", first.GetProperty("tags").GetProperty("environment").GetString());
         Assert.Equal(32, first.GetProperty("event_id").GetString()!.Length);
         Assert.Equal(
+            [
+                "event_id",
+                "message",
+                "timestamp",
+                "logger",
+                "level",
+                "platform",
+                "release",
+                "contexts",
+                "sdk",
+                "breadcrumbs",
+                "user",
+                "tags",
+                "extra",
+                "exception",
+            ],
+            first.EnumerateObject().Select(p => p.Name)
+        );
+        Assert.Equal(
             "No colon in this one",
             reports["No colon in this one"]
                 .GetProperty("exception")
@@ -88,6 +107,23 @@ public sealed class CrashReporterTests : EngineFixture
                 .GetProperty("value")
                 .GetString()
         );
+    }
+
+    [Fact]
+    public void An_error_logged_on_another_thread_is_not_reported()
+    {
+        StartLocal();
+
+        var worker = new Thread(() =>
+            Log.Error("WorkerFailure: a configuration parsed on a worker")
+        );
+        worker.Start();
+        worker.Join();
+        Loop.Tick(0.6);
+        Log.Error("MainFailure: on the main thread");
+
+        var report = Assert.Single(Reports(1));
+        Assert.Equal("MainFailure", report.GetProperty("message").GetString());
     }
 
     [Fact]

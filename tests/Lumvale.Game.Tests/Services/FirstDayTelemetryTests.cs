@@ -117,6 +117,18 @@ public sealed class FirstDayTelemetryTests : EngineFixture
     }
 
     [Fact]
+    public void An_event_kept_until_the_day_is_known_goes_out_once_whatever_user_records_follow()
+    {
+        _manager.TrackEvent(DayZeroEventTypes.FB_LOGIN, 1, true);
+        _manager.InitializeUserTime(Now - 3600, Day);
+        // A level reached, a return from the background: the server sends the user record again.
+        _manager.InitializeUserTime(Now - 3600, Day);
+        _manager.InitializeUserTime(Now - 3600, Day);
+
+        Assert.Equal([(DayZeroEventTypes.FB_LOGIN, 1)], DayZero.Select(d => (d.type, d.data)));
+    }
+
+    [Fact]
     public void The_end_of_the_day_reports_the_time_and_then_nothing_more()
     {
         _manager.InitializeUserTime(Now - Day + 5, Day);

@@ -65,6 +65,15 @@ public sealed class NotificationTests : EngineFixture
     }
 
     [Fact]
+    public void A_file_with_a_broken_text_length_reads_as_none()
+    {
+        // Version 1, one item, no id, then a title length that never ends.
+        File.WriteAllBytes(_file, [1, 1, 0, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF]);
+
+        Assert.Null(new DefaultSerializer(_file).Deserialize(_platform));
+    }
+
+    [Fact]
     public void A_save_that_fails_half_way_keeps_the_notifications_saved_before()
     {
         var kept = _platform.CreateNotification();

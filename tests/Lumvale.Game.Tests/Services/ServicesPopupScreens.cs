@@ -93,6 +93,52 @@ public sealed class ServicesPopupScreens
     }
 
     [Fact]
+    public void The_filter_follows_the_last_header_to_reach_the_top_of_the_list()
+    {
+        using var stage = new PopupStage();
+        // Level 40 lists every kind, so the list is longer than its window.
+        stage.Show(
+            PopupContentTypes.FACEBOOK_GROUPS_POPUP_CONTENT,
+            PopupQueueType.Dialog,
+            ((FacebookGroupsConfig?)Groups(), 40u, (List<SpecialCodeData>?)null)
+        );
+        stage.Settle();
+        var node = stage.Dialog.content!.Node;
+        var selected = Theme.Required.TextColour(TextColour.Link);
+        Engine.Mathematics.Color Filter(string kind) =>
+            node.FindDescendant(kind + "Filter")!
+                .FindDescendant("Text")!
+                .GetComponent<Engine.UI.Label>()!
+                .Color;
+        // The list opens at its top, under the first kind's header.
+        Assert.Equal(selected, Filter("INFO"));
+
+        // Scrolled to the end, the second header has reached the top, the third has not.
+        var scroll = node.FindDescendant("GroupsScroll")!.GetComponent<Engine.UI.ScrollRect>()!;
+        // A scroll moves over several frames, as a finger or the wheel moves it.
+        void ScrollTo(float end)
+        {
+            var start = scroll.VerticalNormalizedPosition;
+            for (var step = 1; step <= 4; step++)
+            {
+                scroll.VerticalNormalizedPosition = start + (end - start) * step / 4;
+                stage.Screen.Frames(1);
+            }
+        }
+        ScrollTo(0);
+        Assert.Equal(selected, Filter("HELPING"));
+        Assert.NotEqual(selected, Filter("INFO"));
+
+        ScrollTo(1);
+        Assert.Equal(selected, Filter("INFO"));
+
+        // A filter's click stays selected where its header is brought up.
+        node.FindDescendant("TRADINGFilter")!.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+        stage.Screen.Frames();
+        Assert.Equal(selected, Filter("TRADING"));
+    }
+
+    [Fact]
     public void A_wheel_turn_stops_the_groups_list_gliding()
     {
         using var stage = new PopupStage();

@@ -224,6 +224,7 @@ public sealed class SnapshotClockTests : SnapshotFixture
             InjectionBinder.Bind<SnapshotModel>().ToSingleton();
             InjectionBinder.Bind<UserModel>().ToSingleton();
             InjectionBinder.Bind<GeneralPetModel>().ToSingleton();
+            InjectionBinder.Bind<Lumvale.Game.Home.NeighborHomeModel>().ToSingleton();
             CommandBinder.Bind(ApplicationEvents.MAKE_SNAPSHOT).To<MakeSnapshotCommand>();
             CommandBinder
                 .Bind(ApplicationEvents.PREPARE_SNAPSHOT_DATA)

@@ -90,11 +90,63 @@ public sealed class SnapshotFramingTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_visit_frames_the_neighbours_extended_room_and_not_the_players_own()
+    {
+        var config = new Lumvale.Game.Config.Economy.RoomsConfig([
+            new Lumvale.Game.Player.Placements.RoomConfigVO
+            {
+                i = 102,
+                t = Lumvale.Game.Player.PlacementType.ROOM,
+            },
+        ]);
+        var own = new Lumvale.Game.Home.UserHomeModel();
+        own.Initialize(config);
+        own.SetLastVisitedRoomPlacementId(102);
+        var visited = _context.InjectionBinder.GetInstance<Lumvale.Game.Home.NeighborHomeModel>();
+        visited.Initialize(config, 4711);
+        visited.SetLastVisitedRoomPlacementId(102);
+        visited.UpdateRoomModel(
+            new Lumvale.Game.Net.UserRoomRepositoryVO
+            {
+                placementId = 102,
+                size = Lumvale.Game.Net.RoomSizeType.EXTENDED,
+            }
+        );
+        var neighbors = new Lumvale.Game.Neighbors.GeneralNeighborsModel();
+        try
+        {
+            _app.SetupCurrentGeneralContext(GeneralGameContexts.HOME_CONTEXT);
+            var model = _context.InjectionBinder.GetInstance<SnapshotModel>();
+            model.SetupSnapshotType(SnapshotTypes.ROOM_AND_PET);
+
+            neighbors.currentVisitedNeighbor = new Lumvale.Game.Neighbors.NeighborModel
+            {
+                userID = 4711,
+            };
+            _context.Dispatcher.Dispatch(ApplicationEvents.PREPARE_SNAPSHOT_DATA);
+            Assert.Equal((3900, 760), model.roomSnapshotSize);
+            Assert.Equal(39f, model.rightCameraLimit, 3);
+            Assert.Equal(19.5f, model.roomSnapshotCameraPosition.X, 3);
+
+            neighbors.currentVisitedNeighbor = null;
+            _context.Dispatcher.Dispatch(ApplicationEvents.PREPARE_SNAPSHOT_DATA);
+            Assert.Equal((2400, 760), model.roomSnapshotSize);
+            Assert.Equal(12f, model.roomSnapshotCameraPosition.X, 3);
+        }
+        finally
+        {
+            neighbors.currentVisitedNeighbor = null;
+            Lumvale.Game.Home.UserHomeModel.SetInstance(null);
+        }
+    }
+
     private sealed class FramingContext() : Context(null, true)
     {
         protected override void MapBindings()
         {
             InjectionBinder.Bind<SnapshotModel>().ToSingleton();
+            InjectionBinder.Bind<Lumvale.Game.Home.NeighborHomeModel>().ToSingleton();
             CommandBinder
                 .Bind(ApplicationEvents.PREPARE_SNAPSHOT_DATA)
                 .To<PrepareSnapshotDataCommand>();

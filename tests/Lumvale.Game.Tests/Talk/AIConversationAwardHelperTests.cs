@@ -57,6 +57,37 @@ public sealed class AIConversationAwardHelperTests : EngineFixture
     }
 
     [Fact]
+    public void A_second_award_reaches_the_centre_though_the_first_is_collected_meanwhile()
+    {
+        var screen = new Node("Screen");
+        var helper = screen.AddComponent<AIConversationAwardHelper>();
+        var preview = UiNode.Create("Preview", screen);
+        preview.AddComponent<Image>();
+        helper._awardPreview = preview.GetComponent<RectTransform>();
+        helper._fakeStoragePanelObject = UiNode
+            .Create("FakeStoragePanel", screen)
+            .GetComponent<RectTransform>();
+        helper._fakeStorageIconObject = UiNode
+            .Create("StorageIcon", helper._fakeStoragePanelObject!.Node)
+            .GetComponent<RectTransform>();
+        helper.Initialize(new EventDispatcher(), new UserModel());
+        helper.GiveAwardToPlayer(new SummaryAwardResponseStruct { assets = [2001] }, null);
+        Assert.True(RunUntil(() => helper.isWaitingInCentre, 40));
+
+        // The next heart's award comes while the first still waits, and a tap lands at once: the
+        // first one's trip to the storage took the new flight over, and the steps after it never came.
+        var next = 0;
+        helper.GiveAwardToPlayer(new SummaryAwardResponseStruct { assets = [2002] }, () => next++);
+        helper.AwardClickHandler();
+        for (var frame = 0; frame < 120 && next == 0; frame++)
+            Loop.Tick(1 / 60.0);
+
+        Assert.True(next == 1, "the second award never reached the centre");
+        Assert.True(helper.isWaitingInCentre);
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
     public void The_award_fades_in_on_its_way_to_the_centre_and_out_into_the_storage()
     {
         var screen = new Node("Screen");

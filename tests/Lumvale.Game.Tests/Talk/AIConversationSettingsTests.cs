@@ -1,10 +1,12 @@
 using Lumvale.Engine.Platform;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.Config;
 using Lumvale.Game.Services;
 using Lumvale.Game.Talk;
 using Lumvale.Game.Tests.UI;
 using Lumvale.Game.UI;
+using Newtonsoft.Json;
 
 namespace Lumvale.Game.Tests.Talk;
 
@@ -127,5 +129,69 @@ public sealed class AIConversationSettingsTests : IDisposable
         Assert.Equal(shown, field.Text);
         Assert.Equal(canSave, content.isOkInteractable);
         Assert.Empty(stage.Errors);
+    }
+
+    [Fact]
+    public void On_a_phone_a_long_spice_list_scrolls_and_the_popup_stays_on_the_screen()
+    {
+        ApplicationInfo.SetGameStore(GameStoreType.GOOGLE_PLAY);
+        var spices = string.Join(
+            ", ",
+            Enumerable.Range(1, 12).Select(i => $$"""{ "id": {{i}}, "name": "Spice {{i}}" }""")
+        );
+        var configs = new ApplicationConfigsModel();
+        configs.InitParentUrl("https://configs.invalid/");
+        configs.InitConfigs(new ApplicationConfigsStruct());
+        configs.SaveConfig(
+            ConfigType.AI_CONVERSATION_CONFIG,
+            new AIConversationConfig(
+                JsonConvert.DeserializeObject<AIConversationConfig.AIConversationConfigData>(
+                    $$"""{ "spices": [ {{spices}} ] }"""
+                )
+            )
+        );
+        try
+        {
+            using var stage = new PopupStage(DeviceProfile.Phone);
+            stage.Show(
+                new PopupEventData(
+                    PopupContentTypes.AI_CONVERSATION_SETTINGS_CONTENT,
+                    PopupQueueType.Dialog
+                )
+                {
+                    data = new AIConversationSettingsPopupData { activeSpiceIDs = [12] },
+                }
+            );
+            stage.Settle();
+            stage.Screen.Screenshot("popup-ai-conversation-settings-many-spices");
+
+            // A column of twelve pushed the name field and OK below the screen's edge.
+            var screen = stage.Screen.Host.Screen;
+            foreach (var name in new[] { "HowToCallInput", "OkButton" })
+            {
+                var box = RectTransformUtility.ScreenRect(
+                    stage.Dialog.Node.FindDescendant(name)!.Rect()
+                );
+                Assert.InRange(box.YMin, 0, screen.Height);
+                Assert.InRange(box.YMax, 0, screen.Height);
+            }
+            var list = stage.Dialog.Node.FindDescendant(
+                AIConversationSettingsContent.SpicesScrollName
+            )!;
+            Assert.True(list.GetComponent<ScrollbarWhenNeeded>()!.IsBarShown);
+            // The spice on, the last one, is scrolled into sight.
+            var chosen = stage
+                .Dialog.Node.GetComponentsInChildren<AIConversationSettingsSpiceToggle>()
+                .Single(t => t.spiceData?.id == 12);
+            var view = RectTransformUtility.ScreenRect(list.FindDescendant("Viewport")!.Rect());
+            var mark = RectTransformUtility.ScreenRect(chosen.Node.Rect());
+            Assert.InRange(mark.YMin, view.YMin - 1, view.YMax + 1);
+            Assert.InRange(mark.YMax, view.YMin - 1, view.YMax + 1);
+            Assert.Empty(stage.Errors);
+        }
+        finally
+        {
+            ApplicationConfigsModel.instance?.DestroyModel();
+        }
     }
 }

@@ -197,4 +197,26 @@ public sealed class AIConversationViewTests : IDisposable
         Assert.Equal(0, _silences);
         Assert.Equal(0, _breaks);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_empty_line_in_a_script_goes_on_to_the_next_step(bool skipUserReply)
+    {
+        var view = Open(3);
+        var steps = 0;
+        view.dispatcher.AddListener(
+            EventKey.Of(AIConversationEvents.PROCESS_ACTION_INSTRUCTIONS),
+            _ => steps++
+        );
+        view.aiConversationModel.SaveActionInstructions(
+            new AIConversationActionInstruction(2, AIConversationActionInstructionType.AWARD, null)
+        );
+
+        // The bubble has nothing to type and never says it is done: the script stalled there.
+        view.ShowPetMessage("", skipUserReply);
+        _screen.Wait(AIConversationView.SKIP_REPLY_MESSAGE_DELAY + 1);
+
+        Assert.Equal(1, steps);
+    }
 }

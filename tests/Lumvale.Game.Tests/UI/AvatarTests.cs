@@ -56,6 +56,42 @@ public sealed class AvatarTests
         Assert.False(info.loadingNow);
     }
 
+    [Theory]
+    [InlineData(ResponseType.ERROR, """{"m":"injected fault","c":500}""")]
+    [InlineData(ResponseType.SUCCESS, """{"m":"injected fault""")]
+    [InlineData(ResponseType.SUCCESS, """{"url":""}""")]
+    public void A_failed_or_unreadable_address_reply_ends_the_wait_with_no_picture(
+        ResponseType type,
+        string body
+    )
+    {
+        using var stage = new PopupStage();
+        stage.Context.InjectionBinder.Bind<UserModel>().ToValue(new UserModel());
+        stage.Context.CommandBinder.Bind(UserEvents.GET_AVATAR).To<GetUserAvatarCommand>();
+        var sent = new List<RequestObject>();
+        stage.Context.Dispatcher.AddListener(
+            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
+            e => sent.Add((RequestObject)e.Data!)
+        );
+        var info = new ProfilePictureInfo("", 5);
+        var answers = 0;
+        info.OnProfileLoaded.Add(i => answers++);
+        info.loadingNow = true;
+
+        stage.Context.Dispatcher.Dispatch(UserEvents.GET_AVATAR, info);
+        var request = Assert.Single(sent);
+        Assert.Equal(RequestActionType.GET_USER_AVATAR, request.action);
+        var reply = new ResponseObject(type, request.action, 1, FormatType.DEFAULT_JSON_SHA256);
+        reply.SetData(System.Text.Encoding.UTF8.GetBytes(body));
+        request.GetCallback()!(reply);
+
+        // The widget stops waiting and shows the default icon; a later ask loads afresh.
+        Assert.Equal(1, answers);
+        Assert.Null(info.pictureTexture);
+        Assert.False(info.loadingNow);
+        Assert.Null(info.textureUrl);
+    }
+
     [Fact]
     public void Bytes_that_are_no_picture_give_none()
     {

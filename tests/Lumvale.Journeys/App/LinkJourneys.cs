@@ -1,9 +1,13 @@
 using System.Text.Json;
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Player;
+using Lumvale.Game.Player.GiftLinks;
 using Lumvale.Game.Services;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
+using Lumvale.Journeys.Stylist;
+using Lumvale.Journeys.Tutorial;
 
 namespace Lumvale.Journeys.App;
 
@@ -38,7 +42,7 @@ public sealed class LinkJourneys
         );
 
     // The home opens its own popups (the mini-bingo start) first; the link's popup waits in the queue.
-    private static void ShowBehindOtherPopups(Journey game, string contentType, string what)
+    internal static void ShowBehindOtherPopups(Journey game, string contentType, string what)
     {
         var deadline = game.Seconds + 60;
         while (!BasePopup.AllShown().Any(p => p.popupData?.contentType == contentType))
@@ -82,7 +86,57 @@ public sealed class LinkJourneys
                 game.Wait(1);
                 game.Screenshot("gift-link-award");
                 Assert.Equal(coinsBefore + AwardCoins, game.Backend.Coins(ApplicationInfo.userID));
+                // The counter behind the popup already holds what the server paid.
+                Assert.Equal(coinsBefore + AwardCoins, UserModel.instance!.GetCoins());
+                var counter = game.Find("CoinsPanel")
+                    .FindDescendant("Value")!
+                    .GetComponent<Label>()!;
+                Assert.Equal((coinsBefore + AwardCoins).ToString(), counter.Text);
                 Assert.Null(UserModel.instance!.gameInfo.giftLinkData);
             }
+        );
+
+    [Fact]
+    public void A_new_player_opening_the_game_by_a_gift_link_makes_a_pet_and_finds_the_gift_at_home() =>
+        Play.As(
+            Accounts.AtTheLobby,
+            "app-gift-link-new-player",
+            static game =>
+            {
+                OfferGiftLink(game);
+                StylistJourneys.EnterAsNewGuest(game);
+                KeySceneJourneys.TakeTheFirstLookHome(game);
+
+                // The first home shows the gift over the guide's welcome, paid and counted already.
+                game.WaitForPopupShown(PopupContentTypes.GIFT_LINK_CONTENT, "the gift's award");
+                game.Wait(1);
+                game.Screenshot("gift-link-new-player");
+                var paid = game.Backend.Coins(ApplicationInfo.userID);
+                Assert.Equal(paid, UserModel.instance!.GetCoins());
+                var counter = game.Find("CoinsPanel")
+                    .FindDescendant("Value")!
+                    .GetComponent<Label>()!;
+                Assert.Equal(paid.ToString(), counter.Text);
+                var entry = Assert.Single(
+                    game.Find("GiftLinkContent").GetComponentsInChildren<GiftLinkContentItem>()
+                );
+                Assert.Equal("x " + AwardCoins, entry.CounterText);
+                Assert.Null(UserModel.instance.gameInfo.giftLinkData);
+
+                // Collecting it leaves the guide's welcome to go on.
+                game.Click("ApplyButton");
+                game.WaitUntil(
+                    () =>
+                        !BasePopup
+                            .AllShown()
+                            .Any(p =>
+                                p.popupData?.contentType == PopupContentTypes.GIFT_LINK_CONTENT
+                            ),
+                    5,
+                    "the gift's popup closed"
+                );
+                KeySceneJourneys.WaitForScene(game);
+            },
+            link: "lumvale://open?gift_link=" + Code
         );
 }

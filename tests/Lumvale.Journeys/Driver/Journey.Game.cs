@@ -37,9 +37,9 @@ public sealed partial class Journey
 
     /// <summary>
     /// Starts the real game against the journey's real backend, as the desktop does: the backend's own
-    /// certificate trusted, its salts used, the pack's fonts and art.
+    /// certificate trusted, its salts used, the pack's fonts and art; opened by the link, if any.
     /// </summary>
-    public void StartGame(Account account)
+    public void StartGame(Account account, string? link = null)
     {
         PackFolder ??= JourneyPack.Find();
         var backend = BeginBackend(PackFolder);
@@ -52,7 +52,8 @@ public sealed partial class Journey
                 ),
                 ServerFolder,
                 PackFolder,
-                DataFolder
+                DataFolder,
+                link
             )
             {
                 SharesProcessWithServer = true,

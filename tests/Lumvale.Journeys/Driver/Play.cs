@@ -52,31 +52,34 @@ public static class Play
 
     /// <summary>
     /// Runs the body with the real game started against a real backend, as the account. The body must be a
-    /// static lambda, as for <see cref="Engine"/>.
+    /// static lambda, as for <see cref="Engine"/>. A <paramref name="link"/> is the one the game is
+    /// opened with, as from the command line.
     /// </summary>
     public static void As(
         Account account,
         string name,
         Action<Journey> body,
         string device = "pc",
-        TimeSpan? limit = null
+        TimeSpan? limit = null,
+        string? link = null
     )
     {
         Isolation.RefuseCaptures(body, nameof(body));
         KnownDevice(device);
         if (Isolation.IsIsolated)
-            InsideGame(account.Name, account.IsNew, account.ChoosesLogin, name, body, device);
+            InsideGame(account.Name, account.IsNew, account.ChoosesLogin, name, body, device, link);
         else
             Isolation.Run(
                 name,
                 limit ?? Isolation.Limit,
-                (Action<string, bool, bool, string, Delegate, string>)InsideGame,
+                (Action<string, bool, bool, string, Delegate, string, string?>)InsideGame,
                 account.Name,
                 account.IsNew,
                 account.ChoosesLogin,
                 name,
                 body,
-                device
+                device,
+                link
             );
     }
 
@@ -86,14 +89,15 @@ public static class Play
         bool choosesLogin,
         string name,
         Delegate body,
-        string device
+        string device,
+        string? link
     )
     {
         var account = new Account(accountName, isNew, choosesLogin);
         var act = Rebind(body);
         Action<Journey> withGame = journey =>
         {
-            journey.StartGame(account);
+            journey.StartGame(account, link);
             act(journey);
         };
         Inside(name, withGame, device);

@@ -191,11 +191,19 @@ public sealed class FashionJourneys
         game.Wait(1);
     }
 
-    [Fact]
-    public void An_entry_in_default_clothes_is_refused_then_dressed_entered_rated_and_collected() =>
+    // The pc's pictures keep their names; another device's carry its name.
+    private static void Shot(Journey game, string name) =>
+        game.Screenshot(game.Host.Device.Name == "pc" ? name : name + "-" + game.Host.Device.Name);
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void An_entry_in_default_clothes_is_refused_then_dressed_entered_rated_and_collected(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "fashion-enter",
+            "fashion-enter-" + device,
             static game =>
             {
                 ReturningPlayer(game, RoseShirt, PuddleBoots);
@@ -221,7 +229,7 @@ public sealed class FashionJourneys
                     90
                 );
                 game.Wait(1);
-                game.Screenshot("fashion-select-challenge");
+                Shot(game, "fashion-select-challenge");
                 var longest = FashionModel()
                     .GetSelectableChallenges()
                     .MaxBy(c => c.config.endChallengeDate)!;
@@ -232,7 +240,8 @@ public sealed class FashionJourneys
                     90
                 );
                 game.Wait(2);
-                game.Screenshot("fashion-entry-tab");
+                Shot(game, "fashion-entry-tab");
+                AssertFashionLaidOut(game, "the entry tab");
 
                 game.Click("EnterButton");
                 game.WaitForServer(
@@ -241,7 +250,7 @@ public sealed class FashionJourneys
                     90
                 );
                 game.Wait(1);
-                game.Screenshot("fashion-default-clothes");
+                Shot(game, "fashion-default-clothes");
                 Assert.Equal(0, FashionModel().GetAllRecordsCount());
                 game.Click(FashionMessageContent.MAIN_BUTTON);
                 game.WaitForServer(
@@ -289,7 +298,7 @@ public sealed class FashionJourneys
                     .FindDescendant("Text")!
                     .GetComponent<Label>()!;
                 var before = timer.Text;
-                game.Screenshot("fashion-entered-countdown");
+                Shot(game, "fashion-entered-countdown");
                 game.Wait(61);
                 Assert.NotEqual(before, timer.Text);
                 Assert.Equal(0, VotePoints());
@@ -300,7 +309,8 @@ public sealed class FashionJourneys
                     90
                 );
                 game.Wait(2);
-                game.Screenshot("fashion-records-entered");
+                Shot(game, "fashion-records-entered");
+                AssertFashionLaidOut(game, "the records with the entry");
                 var entry = Assert.Single(FashionModel().GetAllRecords());
                 var recordId = entry.recordID;
                 Assert.Equal(ChallengeUserRecord.State.JUST_ENTERED_IN_PROGRESS, entry.state);
@@ -320,7 +330,8 @@ public sealed class FashionJourneys
                 OpenFashion(game);
                 game.WaitForServer(() => game.Exists("CollectButton"), "the collect button", 90);
                 game.Wait(2);
-                game.Screenshot("fashion-ready-to-collect");
+                Shot(game, "fashion-ready-to-collect");
+                AssertFashionLaidOut(game, "the entry ready to collect");
                 var points = entry.GetFashionPoints();
                 game.Click("CollectButton");
                 game.WaitForServer(
@@ -329,7 +340,7 @@ public sealed class FashionJourneys
                     90
                 );
                 game.Wait(1);
-                game.Screenshot("fashion-final-rating");
+                Shot(game, "fashion-final-rating");
                 game.Click(FashionMessageContent.MAIN_BUTTON);
                 game.WaitForServer(() => entry.IsAwarded(), "the collection", 90);
                 // The cup won shows what it is first; the level-up waits behind it.
@@ -348,7 +359,7 @@ public sealed class FashionJourneys
                     90
                 );
                 game.Wait(1);
-                game.Screenshot("fashion-level-up");
+                Shot(game, "fashion-level-up");
                 var coins = UserModel.instance!.gameInfo.GetCoins();
                 game.Click(FashionMessageContent.MAIN_BUTTON);
                 game.WaitForServer(
@@ -357,7 +368,7 @@ public sealed class FashionJourneys
                     90
                 );
                 game.Wait(3);
-                game.Screenshot("fashion-collected");
+                Shot(game, "fashion-collected");
                 Assert.Equal(ChallengeUserRecord.State.COLLECTED, entry.state);
                 Assert.Equal(points, FashionModel().GetUserFashionPointsCount() * 10, 3);
                 Assert.True(FashionModel().currentUserFashionLevel >= 2);
@@ -365,8 +376,104 @@ public sealed class FashionJourneys
                     game.Backend.CountItems(ApplicationInfo.userID, id)
                 );
                 Assert.Equal(1, cups);
+            },
+            device
+        );
+
+    [Fact]
+    public void The_records_and_the_vote_page_are_laid_out_at_every_window_size() =>
+        Play.As(
+            Accounts.NewGuest,
+            "fashion-sizes",
+            static game =>
+            {
+                ReturningPlayer(game);
+                OpenFashion(game);
+                game.AtEverySize(size =>
+                {
+                    game.Screenshot("fashion-records-" + size);
+                    AssertFashionLaidOut(game, "the records at " + size);
+                });
+                game.Click("VoteTabButton");
+                WaitForPair(game);
+                game.AtEverySize(size =>
+                {
+                    WaitForPair(game);
+                    game.Screenshot("fashion-vote-" + size);
+                    AssertFashionLaidOut(game, "the vote page at " + size);
+                });
             }
         );
+
+    private static void AssertFashionLaidOut(Journey game, string what) =>
+        game.AssertLaidOut(FashionistaPetV2MainContent.current!.Node, what);
+
+    [Fact]
+    public void On_the_tablet_the_vote_page_shows_both_looks_whole_and_takes_votes_on_either_side() =>
+        Play.As(
+            Accounts.NewGuest,
+            "fashion-tablet",
+            static game =>
+            {
+                ReturningPlayer(game);
+                OpenFashion(game);
+                game.Screenshot("fashion-tablet-records");
+                AssertFashionLaidOut(game, "the tablet's records");
+                AssertCrossClearOfTickets(game);
+                game.Click("VoteTabButton");
+                WaitForPair(game);
+                game.Screenshot("fashion-tablet-vote-page");
+                AssertVotePageFits(game);
+                AssertFashionLaidOut(game, "the tablet's vote page");
+
+                VoteLeft(game);
+                WaitForPair(game);
+                var votes = FashionModel().GetVotesCountInLastLimit();
+                game.Click("VoteRight");
+                game.Wait(0.3);
+                game.Screenshot("fashion-tablet-vote-chosen");
+                game.Click("VoteButton");
+                game.WaitForServer(
+                    () => FashionModel().GetVotesCountInLastLimit() == votes + 1,
+                    "the vote on the right look counted",
+                    90
+                );
+                WaitForPair(game);
+                AssertVotePageFits(game);
+            },
+            device: "tablet"
+        );
+
+    // Both looks, their report buttons and the page's buttons lie whole on screen, each clear of the others.
+    private static void AssertVotePageFits(Journey game)
+    {
+        string[] parts =
+        [
+            "LeftPetHolder",
+            "RightPetHolder",
+            "VoteLeft",
+            "VoteRight",
+            "ReportLeft",
+            "ReportRight",
+            "SkipButton",
+            "VoteButton",
+        ];
+        var rects = parts.Select(name => (name, rect: ScreenRect(game.Find(name)))).ToList();
+        foreach (var (name, (min, max)) in rects)
+            Assert.True(
+                min.X >= 0 && min.Y >= 0 && max.X <= game.Width && max.Y <= game.Height,
+                $"{name} {min}..{max} leaves the screen {game.Width}x{game.Height}"
+            );
+        for (var i = 0; i < rects.Count; i++)
+        for (var j = i + 1; j < rects.Count; j++)
+        {
+            var (a, b) = (rects[i].rect, rects[j].rect);
+            Assert.False(
+                a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y,
+                $"{rects[i].name} overlaps {rects[j].name}"
+            );
+        }
+    }
 
     [Fact]
     public void On_the_phone_the_voting_page_records_and_calendar_fit_the_screen() =>
@@ -378,11 +485,13 @@ public sealed class FashionJourneys
                 ReturningPlayer(game);
                 OpenFashion(game);
                 game.Screenshot("fashion-phone-records");
+                AssertFashionLaidOut(game, "the phone's records");
                 AssertCrossClearOfTickets(game);
                 game.Click("VoteTabButton");
                 VoteLeft(game);
                 WaitForPair(game);
                 game.Screenshot("fashion-phone-vote-page");
+                AssertFashionLaidOut(game, "the phone's vote page");
                 game.Click("ChallengeTabButton");
                 game.WaitForServer(
                     () => Tab() == FashionistaPetV2MainContent.TabType.RECORDS,

@@ -96,6 +96,10 @@ internal static class KillRound
                 game.Screenshot("game-kill-last-start");
                 return;
             }
+            // A long run buys more sofas than the coins pay for, and a refused purchase would end it:
+            // the purse is filled again before the round's state is written down.
+            if (game.Backend.Coins(ApplicationInfo.userID) < StartCoins / 2)
+                game.Backend.SetCoins(ApplicationInfo.userID, StartCoins);
             var world = World.Read(game);
             journal.Begin(round, world);
             Console.WriteLine(Playing);

@@ -14,6 +14,7 @@ public class TalkJourneys
 {
     private const uint FreeMessages = 7101;
     private const uint Duckling = 2804;
+    private const uint FruitBowl = 2207;
     private const uint Brush = 1;
     private const string SuperNeighborsIcon = "SuperNeighborsIcon";
 
@@ -323,6 +324,69 @@ public class TalkJourneys
                 game.Screenshot("talk-closed");
             }
         );
+
+    [Fact]
+    public void Two_hearts_in_a_row_give_both_awards_and_the_pet_finishes_each() =>
+        Play.As(
+            Accounts.NewGuest,
+            "talk-two-hearts",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                WaitForChatButton(game);
+                var bubble = OpenChatAndWaitForGreeting(game);
+                var award = game.Find("AwardHelper").GetComponent<AIConversationAwardHelper>()!;
+
+                TapHeart(game, 1);
+                game.WaitUntil(() => award.isWaitingInCentre, 30, "the first award in the middle");
+                game.WaitForServer(
+                    () => !bubble.isTyping && bubble.shownText.Contains("duckling"),
+                    "the pet's word after the first heart",
+                    60
+                );
+
+                // The duckling still waits in the middle, untapped, when the next heart's fruit comes.
+                TapHeart(game, 2);
+                game.WaitForServer(
+                    () => !bubble.isTyping && bubble.shownText.Contains("Fruit for my favourite"),
+                    "the pet's word after the second heart",
+                    60
+                );
+                game.Screenshot("talk-two-hearts");
+                Assert.True(award.isWaitingInCentre, "the fruit waits in the middle");
+                var field = game.Find("AIConversationView")
+                    .GetComponent<AIConversationView>()!
+                    ._aiInputFieldComponent!;
+                game.WaitUntil(() => field.isInputInteractable, 5, "the player's turn");
+                Assert.Equal(1, game.Backend.CountItems(ApplicationInfo.userID, Duckling));
+                Assert.Equal(1, game.Backend.CountItems(ApplicationInfo.userID, FruitBowl));
+                Assert.Equal(2, UserFacing(game).planner!.heartsData!.Count(h => h.completed));
+
+                // Left alone, the fruit goes to the storage on its own.
+                game.WaitUntil(
+                    () => !award._awardPreview!.Node.ActiveSelf,
+                    15,
+                    "the fruit to reach the storage"
+                );
+            }
+        );
+
+    // Unfolds the hearts and taps the open heart of that event.
+    private static void TapHeart(Journey game, uint eventID)
+    {
+        game.Click(game.Find("HeartPanel").FindDescendant("MainButton")!);
+        AIConversationHeartButton? Heart() =>
+            game.Find("HeartPanel")
+                .GetComponentsInChildren<AIConversationHeartButton>()
+                .FirstOrDefault(h => h.data?.eventID == eventID && h.Node.ActiveInHierarchy);
+        game.WaitUntil(
+            () => Heart() is { } heart && game.TryReachablePoint(heart.Node) is not null,
+            5,
+            "heart " + eventID
+        );
+        game.Wait(0.5);
+        game.Click(Heart()!.Node);
+    }
 
     [Fact]
     public void On_a_phone_the_player_turns_the_chat_upright_talks_and_turns_it_back() =>

@@ -14,7 +14,9 @@ public sealed partial class ApplicationContext
         CrossContextInjector.Bind<Lumvale.Ioc.IEventDispatcher>().ToValue(Dispatcher);
         BindShared<ApplicationModel>();
         BindShared<LoadTrackingModel>();
-        BindShared<DisconnectTrackingModel>();
+        // Made now, not on first injection: the session reports its first connection to it, and a model
+        // made after that would take the run as never connected and miss its first lost connection.
+        BindSharedInstance(new DisconnectTrackingModel());
         BindShared<UACampaignModel>();
         BindShared<Lumvale.Game.Player.UserModel>();
         BindShared<Care.FoodModel>();

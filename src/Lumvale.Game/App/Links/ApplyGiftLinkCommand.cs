@@ -1,5 +1,7 @@
+using Lumvale.Game.Config;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player;
+using Lumvale.Game.Player.Awards;
 using Lumvale.Game.Services;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
@@ -93,10 +95,31 @@ public sealed class ApplyGiftLinkCommand : Command
         userModel.gameInfo.UpdateGiftLinkData(
             new GiftLinkData(data.awardID, data.description ?? "")
         );
+        TakeIntoAccount(data.awardID);
         LumvaleLog.Info(
             "ApplyGiftLinkCommand.GiftLinkApplyResponseHandler() Gift Link Award("
                 + data.awardID
                 + ") Successfully Taked! Save To User Data For Showing Award Popup"
+        );
+    }
+
+    // The player's data was read before the code was sent, so the award the server has just paid would
+    // otherwise stay out of the counters and the storage until the next start.
+    private void TakeIntoAccount(uint awardID)
+    {
+        var award = ApplicationConfigsModel
+            .instance?.GetConfigByType<AwardsConfig>(ConfigType.AWARDS)
+            ?.GetAwardByID(awardID);
+        if (award is null)
+        {
+            LumvaleLog.Error("ApplyGiftLinkCommand: no award " + awardID + " in the configuration");
+            return;
+        }
+        // A random slot may have won a collection item.
+        new ParseSummaryAwardUtil(dispatcher, userModel).UpdateUser(
+            award,
+            award.randomAwards is { Length: > 0 },
+            null
         );
     }
 }

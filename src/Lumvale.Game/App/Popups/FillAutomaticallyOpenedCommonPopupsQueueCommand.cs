@@ -10,9 +10,6 @@ namespace Lumvale.Game.App;
 /// <summary>Offers the popup that asks the player to keep the pet by signing in with the social network.</summary>
 public sealed class FillAutomaticallyOpenedCommonPopupsQueueCommand : Command
 {
-    // Every day at first, then every second day.
-    private const uint DailyOfferDays = 10;
-
     [Inject]
     public UserModel userModel { get; set; } = null!;
 
@@ -48,10 +45,12 @@ public sealed class FillAutomaticallyOpenedCommonPopupsQueueCommand : Command
 
     private void AddLinkedToFBPopup()
     {
-        if (dataManager.GetBool(MobileStorageDataKeys.WAS_LOGGED_TO_FB))
-            return;
-        var fcd = userModel.gameInfo.fcdCounter;
-        if (fcd >= DailyOfferDays && fcd % 2 != 0)
+        if (
+            !FBSaveYourPetContent.IsOfferedOnDay(
+                dataManager.GetBool(MobileStorageDataKeys.WAS_LOGGED_TO_FB),
+                (int)userModel.gameInfo.fcdCounter
+            )
+        )
             return;
         automaticallyOpeningPopupManager.AddAutomaticallyOpeningPopupInQueue(
             PopupContentTypes.FB_SAVE_YOUR_PET_CONTENT,

@@ -97,14 +97,22 @@ public sealed partial class AssetPreview
         return null;
     }
 
-    /// <summary>The picture of a loaded template; most items draw it on a child of the template.</summary>
-    public static Sprite? PictureOf(AssetData data) =>
-        data.prefab is not { } template
-            ? null
-            : (
-                template.GetComponent<SpriteRenderer>()
-                ?? template.GetComponentInChildren<SpriteRenderer>(true)
-            )?.Sprite;
+    /// <summary>
+    /// The picture of a loaded template; most items draw it on a child of the template. An item that
+    /// changes with the time of day shows the frame a live view would show now.
+    /// </summary>
+    public static Sprite? PictureOf(AssetData data)
+    {
+        if (data.prefab is not { } template)
+            return null;
+        var frames = template.GetComponent<Components.ChangingByTimeAssetComponent>();
+        if (frames?.FrameNow(data.vo.id)?.GetComponent<SpriteRenderer>()?.Sprite is { } now)
+            return now;
+        return (
+            template.GetComponent<SpriteRenderer>()
+            ?? template.GetComponentInChildren<SpriteRenderer>(true)
+        )?.Sprite;
+    }
 
     private Image MakeImage(string name, Sprite sprite)
     {

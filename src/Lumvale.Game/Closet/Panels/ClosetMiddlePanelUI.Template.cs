@@ -26,6 +26,7 @@ public sealed partial class ClosetMiddlePanelUI
     private const float NavButtonWidth = 140;
     private const float NavButtonHeight = 40;
     private const float EdgeMargin = 8;
+    private const float NavigationEdgeGap = 12;
     private const float TraySpacing = 18;
 
     // The tray's middle, above the screen's: its foot stays clear of the floor where the pet walks.
@@ -71,9 +72,9 @@ public sealed partial class ClosetMiddlePanelUI
         root.Rect().Stretch();
         var panel = root.AddComponent<ClosetMiddlePanelUI>();
 
-        // The left button stays at the left edge when the panel slides away.
+        // The left button stays at the left edge when the panel slides away, clear of a phone's notch.
         var left = MannequinButton(MANNEQUINS_BUTTON, "arrow_left", out var leftArrows);
-        Place(left, new Vector2(0, 0.5f), new Vector2(28, LeftEyeY), root);
+        Place(left, new Vector2(0, 0.5f), new Vector2(28, LeftEyeY), Kit.SafeArea(root, false));
         var right = MannequinButton(MANNEQUINS_BUTTON_RIGHT, "arrow_right", out var rightArrows);
 
         // The pet's tools ride down the right edge, above the floor where a click walks the pet, on a
@@ -121,7 +122,12 @@ public sealed partial class ClosetMiddlePanelUI
             button.SetParent(grid, false);
             entries.Add(new(mannequin, type, button.GetComponent<Engine.UI.Button>()!));
         }
-        Place(grid, new Vector2(0, 0.5f), new Vector2(12, NavigationY), buttons);
+        Place(
+            grid,
+            new Vector2(0, 0.5f),
+            new Vector2(NavigationX(), NavigationY),
+            Kit.SafeArea(buttons, false)
+        );
         grid.Rect().Pivot = new Vector2(0, 1);
 
         panel._typeNavigationButtons = entries;
@@ -137,6 +143,11 @@ public sealed partial class ClosetMiddlePanelUI
         panel._sellButton = sell;
         return root;
     }
+
+    // A notch's margin already holds the column off the edge; its own gap as well would bring it over the
+    // pet, who stands at the floor's left end.
+    private static float NavigationX() =>
+        Lumvale.Engine.Scenes.Screen.SafeArea.XMin > 0 ? 0 : NavigationEdgeGap;
 
     private static Node PauseLabel()
     {

@@ -323,13 +323,16 @@ public sealed partial class ClosetView : RoomViewBase
             return null;
         var (left, right) = panel.FreeColumns();
         var screenY = camera.WorldToScreen(new Vector3(0, y, 0)).Y;
-        var half = PetHalfWidth();
+        // The pet's outline changes with its pose: measured standing, it can reach a little wider once it
+        // has walked and turned.
+        var half = PetHalfWidth() + PET_POSE_ALLOWANCE;
         var low = camera.ScreenToWorld(new Vector2(left, screenY)).X + half;
         var high = camera.ScreenToWorld(new Vector2(right, screenY)).X - half;
         return low > high ? null : (low, high);
     }
 
     private const float DEFAULT_PET_HALF_WIDTH = 0.7f;
+    private const float PET_POSE_ALLOWANCE = 0.1f;
 
     private static float PetHalfWidth()
     {

@@ -77,13 +77,17 @@ public sealed class WardrobeAligner : Behaviour
         IsRaisedLayout ? WARDROBES_Y_POSITION_PHONE : WARDROBES_Y_POSITION;
 
     private static float LeftMargin =>
-        ApplicationInfo.useMobileBehaviourForUI
-            ? GetMobileSafeOffset() + LEFT_X_ICONS_OFFSET_MOB
-            : MathF.Max(LEFT_X_ICONS_OFFSET_WEB, NavigationWidth());
+        MathF.Max(
+            ApplicationInfo.useMobileBehaviourForUI
+                ? GetMobileSafeOffset() + LEFT_X_ICONS_OFFSET_MOB
+                : LEFT_X_ICONS_OFFSET_WEB,
+            NavigationWidth()
+        );
 
-    // The navigation column stands over the strip's left end; on a wide window it is wider than the
-    // pointer-style margin, and the first shelf's first place, where the closet lesson points, lay under
-    // it. Measured at the camera's unzoomed width, so that a zoom does not move the strip.
+    // The navigation column stands over the strip's left end; on a wide window, or beside a phone's
+    // notch, it reaches past the margin, and the first shelf's first place, where the closet lesson
+    // points, lay under it. Measured at the camera's unzoomed width, so that a zoom does not move the
+    // strip.
     private static float NavigationWidth()
     {
         if (

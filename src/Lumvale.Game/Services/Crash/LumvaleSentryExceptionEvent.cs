@@ -5,7 +5,8 @@ namespace Lumvale.Game.Services;
 /// <summary>A report of an error, assertion or exception, with the parsed stack.</summary>
 public sealed class LumvaleSentryExceptionEvent : LumvaleSentryEvent
 {
-    [JsonProperty("exception")]
+    // After the fields of the plain event, which reflection would list after this one.
+    [JsonProperty("exception", Order = 1)]
     public ExceptionList exception;
 
     public LumvaleSentryExceptionEvent(

@@ -29,6 +29,10 @@ public sealed partial class LumvaleSentrySDK
     {
         if (!_initialized || kind is LogKind.Info or LogKind.Warning)
             return;
+        // The log stream calls back on the thread that logged; the reporter's state and its routines
+        // belong to the main thread.
+        if (Environment.CurrentManagedThreadId != _mainThreadId)
+            return;
         // Real time, so that a scene standing still does not silence reports.
         var now = EngineLoop.Current?.FrameTime.UnscaledTime ?? 0;
         if (_hasAcceptedError && now - _timeLastError <= MinTime)

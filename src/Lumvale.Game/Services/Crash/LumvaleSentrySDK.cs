@@ -34,6 +34,7 @@ public sealed partial class LumvaleSentrySDK : Behaviour
     private SentryDsn? _dsn;
     private bool _initialized;
     private ApplicationModel? _appModel;
+    private int _mainThreadId;
 
     public bool SendDefaultPii = true;
     public bool Debug;
@@ -61,6 +62,7 @@ public sealed partial class LumvaleSentrySDK : Behaviour
             return;
         }
         _appModel = appModel;
+        _mainThreadId = Environment.CurrentManagedThreadId;
         Debug = false;
         Version = ApplicationInfo.version;
         platform = ApplicationInfo.GetPlatformName(true);

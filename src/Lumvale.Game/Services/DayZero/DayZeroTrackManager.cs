@@ -67,7 +67,11 @@ public sealed class DayZeroTrackManager : Behaviour
             if (!_isTimerStart)
                 return;
         }
-        foreach (var (type, value) in _delayedTracks.ToArray())
+        // Every user record the server sends starts this again; events kept for the first one would
+        // otherwise go out once more with each later record.
+        var delayed = _delayedTracks.ToArray();
+        _delayedTracks.Clear();
+        foreach (var (type, value) in delayed)
             TrackEvent(type, value, false);
     }
 

@@ -98,7 +98,7 @@ public sealed class DebugFashionistaShowRecordCommand : Command
             Release();
             return;
         }
-        if (Preview(reply.GetDataAs<Reply>()?.record) is { } entry)
+        if (Preview(reply.GetDataAs<DebugFashionistaRecordResponseObject>()?.record) is { } entry)
             dispatcher.Dispatch(
                 ApplicationEvents.SHOW_POPUP,
                 new PopupEventData(
@@ -112,7 +112,7 @@ public sealed class DebugFashionistaShowRecordCommand : Command
         Release();
     }
 
-    public sealed class Reply
+    public sealed class DebugFashionistaRecordResponseObject
     {
         [JsonProperty("record")]
         public Fashion.ChallengeUserRecordSerializable? record;

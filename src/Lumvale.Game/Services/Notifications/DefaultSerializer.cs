@@ -20,7 +20,7 @@ public sealed class DefaultSerializer(string filename) : IPendingNotificationsSe
             Write(temporary, notifications);
             File.Move(temporary, filename, overwrite: true);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             LumvaleLog.Exception(e, "DefaultSerializer.Serialize");
             try
@@ -85,7 +85,9 @@ public sealed class DefaultSerializer(string filename) : IPendingNotificationsSe
             }
             return result;
         }
-        catch (Exception e) when (e is IOException or ArgumentOutOfRangeException)
+        // A damaged file (a text length that never ends, ticks out of range) reads as none.
+        catch (Exception e)
+            when (e is IOException or ArgumentOutOfRangeException or FormatException)
         {
             LumvaleLog.Info("DefaultSerializer.Deserialize " + e.Message);
             return null;

@@ -122,11 +122,11 @@ public sealed partial class GameNotificationsManager : Behaviour
         if (!mode.HasFlag(OperatingMode.Queue) || notification.DeliveryTime is null)
             _platform.ScheduleNotification(notification);
         else if (notification.Id is null)
-            notification.Id = Math.Abs(
+            // Masked rather than made absolute: the absolute value of the lowest hash overflows.
+            notification.Id =
                 LocalNow()
                     .ToString("yyMMddHHmmssffffff", CultureInfo.InvariantCulture)
-                    .GetHashCode()
-            );
+                    .GetHashCode() & int.MaxValue;
         var pending = new PendingNotification(notification);
         _pending!.Add(pending);
         return pending;

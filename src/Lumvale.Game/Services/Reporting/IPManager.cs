@@ -41,7 +41,7 @@ public sealed class IPManager
                 yield return new Lumvale.Engine.Scenes.WaitUntil(() => request.IsDone);
                 if (request.Result is WebRequestResult.Success)
                 {
-                    if (IPAddress.TryParse(request.Text.Trim(), out var address))
+                    if (ParseAddress(request.Text) is { } address)
                     {
                         _callback?.Invoke(address);
                         yield break;
@@ -56,5 +56,21 @@ public sealed class IPManager
             }
         }
         _callback?.Invoke(null);
+    }
+
+    /// <summary>
+    /// The address in a lookup answer. The parser also takes shorthand such as "404" or "10.1" as IPv4,
+    /// so an answer that is a status code or a fragment would pass for one; only four dotted parts count.
+    /// </summary>
+    public static IPAddress? ParseAddress(string? text)
+    {
+        var trimmed = text?.Trim() ?? "";
+        if (!IPAddress.TryParse(trimmed, out var address))
+            return null;
+        return
+            address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6
+            || trimmed.Count(c => c == '.') == 3
+            ? address
+            : null;
     }
 }

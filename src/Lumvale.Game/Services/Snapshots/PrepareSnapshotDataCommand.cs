@@ -17,6 +17,9 @@ public sealed class PrepareSnapshotDataCommand : SnapshotCommandBase
     private const float RoomCameraY = 5.2f;
     private const float SceneHeight = 9f;
 
+    [Inject]
+    public NeighborHomeModel neighborHomeModel { get; set; } = null!;
+
     protected override void Begin()
     {
         var type = snapshotModel.currentSnapshotType;
@@ -108,9 +111,15 @@ public sealed class PrepareSnapshotDataCommand : SnapshotCommandBase
         snapshotModel.roomSnapshotCameraPosition = new Vector3(clampedX, clampedY, -10);
     }
 
-    private static bool IsExtendedRoom() =>
-        UserHomeModel.instance?.GetCurrentRoomModel() is { } room
+    // On a visit the room shown is the neighbour's, which may be extended when the player's is not.
+    private bool IsExtendedRoom() =>
+        ShownHome()?.GetCurrentRoomModel() is { } room
         && room.size != Lumvale.Game.Net.RoomSizeType.COMMON;
+
+    private UserHomeModel? ShownHome() =>
+        UserHomeModel.instance is { } own
+            ? Neighbors.NeighborVisit.ShownHome(own, neighborHomeModel)
+            : null;
 
     // The shop's configured size is in pixels of the design, a hundred to a world unit.
     private static float ShopWidth() =>

@@ -133,6 +133,9 @@ public sealed class FacebookGroupsPopupContent : BasePopupContent
         if (_content is not null)
             LayoutRebuilder.ForceRebuildLayoutImmediate(_content);
         FollowScroll();
+        // The first filter was chosen by the list's own place, not by a click: the next scroll follows.
+        if (!showOrHideAnimationNow)
+            OnScrollChanged(default);
         TutorialController.DelayedCheckAndStartTutorial(
             TutorialGroups.GROUP_LIST,
             TutorialSteps.GROUP_LIST_OK,
@@ -298,9 +301,12 @@ public sealed class FacebookGroupsPopupContent : BasePopupContent
     {
         if (_content is null)
             return;
+        // The content stands in its window, whose origin is the window's centre: heights are measured
+        // from the window's top edge.
+        var top = _scroll?.Viewport is { } viewport ? viewport.Rect.YMax : 0;
         var reached = _headersList
             .Where(h =>
-                h.header.Transform.LocalPosition.Y + _content.LocalPosition.Y >= -TOP_Y_LIMIT
+                h.header.Transform.LocalPosition.Y + _content.LocalPosition.Y - top >= -TOP_Y_LIMIT
             )
             .OrderBy(h => h.header.Transform.LocalPosition.Y)
             .ToList();

@@ -16,6 +16,12 @@ public static class ShopViewUtil
     public static readonly Vector2 BACK_ICON_SIZE = new(1.5f, 1.5f);
     public static readonly Vector2 WALL_ICON_SIZE = new(1.25f, 4.0f);
     public const float OFFSET = 30f;
+
+    /// <summary>
+    /// The pattern of a wall or floor sample is drawn smaller than in a room: most shops are dressed in the
+    /// very wall and floor they sell, and at full size the framed sample looked like an empty frame.
+    /// </summary>
+    public const float SWATCH_PATTERN_SCALE = 0.5f;
     private const float EmptyPosBaseY = 2.7f;
 
     /// <summary>Background, wall and floor draw behind everything else.</summary>
@@ -63,6 +69,8 @@ public static class ShopViewUtil
             size = Vector2.Zero;
             offset = Vector2.Zero;
         }
+        if (layer is CoreSortingLayers.Wall or CoreSortingLayers.Floor)
+            sprite.TileScale = SWATCH_PATTERN_SCALE;
         spriteView.SetTileSize(size);
         RoomViewUtil.FixColliderSize(spriteView, size.X, size.Y, offset.X, offset.Y);
     }

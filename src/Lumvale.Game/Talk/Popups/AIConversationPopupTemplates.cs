@@ -34,7 +34,7 @@ internal static class AIConversationPopupTemplates
             "AIConversationSettingsContent",
             0,
             Kit.Paragraph(BasePopupContent.DescriptionLabelName, width),
-            MarksInLine(Kit.Column("Spices", 8)),
+            SpiceGrid(width),
             Kit.Text("HowToCallDesc", "", TextSize.Body),
             Kit.Field("HowToCallInput", 0, width),
             Kit.Buttons(
@@ -50,6 +50,31 @@ internal static class AIConversationPopupTemplates
         CloseCross(tree);
         return Orient(tree, tree.AddComponent<AIConversationSettingsContent>(), portrait);
     }
+
+    // The spices stand two a row in a list that scrolls past the rows the popup can hold; the content
+    // sets the list's height for the spices there are.
+    private static Node SpiceGrid(float width)
+    {
+        var list = Kit.ScrollList(AIConversationSettingsContent.SpicesScrollName, width, 0);
+        var content = list.FindDescendant("Content")!;
+        content.Name = AIConversationSettingsContent.SpicesGridName;
+        Node.DestroyImmediate(content.GetComponent<VerticalLayoutGroup>()!);
+        var grid = content.AddComponent<GridLayoutGroup>();
+        var columns = AIConversationSettingsContent.SPICE_COLUMNS;
+        var cellWidth = (width - ScrollbarRoom - (columns - 1) * SpiceSpacing) / columns;
+        grid.CellSize = new(cellWidth, SpiceCellHeight);
+        grid.Spacing = new(SpiceSpacing, SpiceSpacing);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = columns;
+        grid.ChildAlignment = TextAnchor.UpperLeft;
+        return list;
+    }
+
+    private const float SpiceCellHeight = 52;
+    private const float SpiceSpacing = 8;
+
+    // The list's viewport leaves this much on the right for its bar.
+    private const float ScrollbarRoom = 28;
 
     // Choices of different lengths, each centred, left their marks ragged; the list stays centred.
     private static Node MarksInLine(Node column)

@@ -16,11 +16,21 @@ public sealed class AIConversationSettingsContent : BasePopupContent
 {
     public const int MAX_SPICES_UNTIL_SCROLLER_SHOWED = 16;
     public const int MAX_SELECTED_SPICES = 1;
+    public const int SPICE_COLUMNS = 2;
+
+    // Rows the popup shows at once on the smallest screen; more spices scroll.
+    public const int MAX_VISIBLE_SPICE_ROWS = 4;
+    public const string SpicesScrollName = "SpicesScroll";
+    public const string SpicesGridName = "Spices";
     public const string SpiceTogglePath = "UI/AIConversation/SpiceToggle";
     public const string CloseButtonName = "CloseButton";
     public const string InviteFriendsButtonName = "InviteFriendsButton";
 
     private Node? _spicesContainer;
+    private GridLayoutGroup? _spicesGrid;
+    private LayoutElement? _spicesListSize;
+    private ScrollRect? _spicesScroll;
+    private System.Numerics.Vector2 _gridOffsetWhenScrollerHide = System.Numerics.Vector2.Zero;
     private Button? _okButton;
     private Node? _reportButton;
     private Label? _howToCallDesc;
@@ -46,7 +56,11 @@ public sealed class AIConversationSettingsContent : BasePopupContent
     public override void InitializeContentElements()
     {
         base.InitializeContentElements();
-        _spicesContainer = Node.FindDescendant("Spices");
+        _spicesContainer = Node.FindDescendant(SpicesGridName);
+        _spicesGrid = _spicesContainer?.GetComponent<GridLayoutGroup>();
+        var list = Node.FindDescendant(SpicesScrollName);
+        _spicesListSize = list?.GetComponent<LayoutElement>();
+        _spicesScroll = list?.GetComponent<ScrollRect>();
         _okButton = Node.FindDescendant("OkButton")?.GetComponent<Button>();
         _reportButton = Node.FindDescendant("ReportButton");
         _howToCallDesc = Node.FindDescendant("HowToCallDesc")?.GetComponent<Label>();
@@ -123,10 +137,62 @@ public sealed class AIConversationSettingsContent : BasePopupContent
         }
         _savedActiveSpiceIDs = [.. _currentActiveSpiceIDs];
         UpdateOkButton();
+        UpdateGrid();
         _inviteFriendsBtn?.Node.SetActive(
             popupOrientation == PopupOrientation.LANDSCAPE
                 && FeatureTestingConfig.IsCanShow(FeatureTestingTypes.INVITE_FRIENDS_VIA_TTP)
         );
+    }
+
+    // A short list takes the offset meant for a list without a scroller; the list is as tall as its
+    // rows, up to the rows the popup can hold.
+    private void UpdateGrid()
+    {
+        if (_spicesGrid is null)
+            return;
+        var count = _spiceToggles.Count;
+        if (
+            popupOrientation == PopupOrientation.LANDSCAPE
+            && count < MAX_SPICES_UNTIL_SCROLLER_SHOWED
+        )
+            _spicesGrid.Padding = _spicesGrid.Padding with
+            {
+                Left = (int)_gridOffsetWhenScrollerHide.X,
+                Top = (int)_gridOffsetWhenScrollerHide.Y,
+            };
+        var rows = Math.Clamp(
+            (count + SPICE_COLUMNS - 1) / SPICE_COLUMNS,
+            1,
+            MAX_VISIBLE_SPICE_ROWS
+        );
+        if (_spicesListSize is not null)
+            _spicesListSize.PreferredHeight =
+                rows * _spicesGrid.CellSize.Y
+                + (rows - 1) * _spicesGrid.Spacing.Y
+                + _spicesGrid.Padding.Vertical;
+        LayoutRebuilder.MarkLayoutForRebuild(Node.Rect());
+    }
+
+    // The list has its size once the popup stands in its place.
+    public override void CustomActionsAfterShowing()
+    {
+        base.CustomActionsAfterShowing();
+        ScrollToChosenSpice();
+    }
+
+    // A spice chosen further down the list is scrolled into sight, so the player sees what is on.
+    private void ScrollToChosenSpice()
+    {
+        var shownRows = MAX_VISIBLE_SPICE_ROWS;
+        var index = _spiceToggles.FindIndex(t =>
+            t.spiceData is { } spice && _currentActiveSpiceIDs.Contains(spice.id)
+        );
+        var rows = (_spiceToggles.Count + SPICE_COLUMNS - 1) / SPICE_COLUMNS;
+        var hidden = rows - shownRows;
+        if (_spicesScroll is null || index < 0 || hidden <= 0)
+            return;
+        var top = Math.Clamp(index / SPICE_COLUMNS - (shownRows - 1), 0, hidden);
+        _spicesScroll.VerticalNormalizedPosition = 1 - (float)top / hidden;
     }
 
     private void OnNameChanged(string _) => UpdateOkButton();

@@ -43,6 +43,7 @@ public sealed class AIConversationAwardHelper : Behaviour
     private readonly List<Renderer> _assetRenderers = [];
     private bool _giftShown = true;
     private int _fadeGeneration;
+    private Vector3 _storageIconScale = Vector3.One;
 
     public bool isWaitingInCentre { get; private set; }
 
@@ -60,11 +61,14 @@ public sealed class AIConversationAwardHelper : Behaviour
             SetPanelX(_fakeStoragePanelInitialXPosition - STORAGE_PANEL_X_MOVING_RANGE);
             _fakeStoragePanelObject.Node.SetActive(false);
         }
+        if (_fakeStorageIconObject is not null)
+            _storageIconScale = _fakeStorageIconObject.Node.Transform.LocalScale;
         _awardButton?.OnClick.AddListener(AwardClickHandler);
     }
 
     public void GiveAwardToPlayer(SummaryAwardResponseStruct award, Action? callback)
     {
+        SettlePreviousAward();
         _completeCallback = callback;
         _awardUtil?.UpdateUser(award, false);
         if (award.assets is not { Count: > 0 } || _awardPreview is null)
@@ -97,6 +101,32 @@ public sealed class AIConversationAwardHelper : Behaviour
         preview.OnFitAssetComplete -= OnAwardPreviewFitComplete;
         preview.OnFitAssetComplete += OnAwardPreviewFitComplete;
         preview.InitializeView(item, false, true);
+    }
+
+    // Two hearts in a row can bring an award while the last one still waits in the centre or flies to the
+    // storage: its tap, its timer or its landing would cut the new flight short, and the steps after the
+    // new award would never come. The old one is put away at once.
+    private void SettlePreviousAward()
+    {
+        isWaitingInCentre = false;
+        CoroutineUtil.StopCor(_autoTap);
+        _autoTap = null;
+        _flyTween?.Kill();
+        _flyTween = null;
+        if (_awardPreview.IsAlive())
+            Tweens.Kill(_awardPreview.Node.Transform, false);
+        if (_fakeStorageIconObject.IsAlive())
+        {
+            Tweens.Kill(_fakeStorageIconObject.Node.Transform, false);
+            _fakeStorageIconObject.Node.Transform.LocalScale = _storageIconScale;
+        }
+        if (_fakeStoragePanelObject.IsAlive())
+        {
+            Tweens.Kill(_fakeStoragePanelObject, false);
+            SetPanelX(_fakeStoragePanelInitialXPosition - STORAGE_PANEL_X_MOVING_RANGE);
+            _fakeStoragePanelObject.Node.SetActive(false);
+        }
+        HideItem();
     }
 
     // The item's view may arrive while the award is already on its way: it fades in from nothing then.

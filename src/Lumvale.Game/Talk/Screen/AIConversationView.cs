@@ -330,16 +330,16 @@ public sealed partial class AIConversationView : EventView
         _lastPetMessage = text;
         var bubble = currentAIBubble!;
         if (skipUserReply)
-            bubble.SetAIResponse(text, () => StartDelayed(SkipReplyContinue()));
+            Say(bubble, text, () => StartDelayed(SkipReplyContinue()));
         else if (_isExitMessagesSequence)
         {
             PlaySpiceAnimationByType(AIConversationAnimationTypes.EXIT);
-            bubble.SetAIResponse(text, () => StartDelayed(ExitContinue()));
+            Say(bubble, text, () => StartDelayed(ExitContinue()));
         }
         else
         {
             currentReplyComponent?.SetVisibility(false);
-            bubble.SetAIResponse(text, OnPetBubbleTextAnimationComplete);
+            Say(bubble, text, OnPetBubbleTextAnimationComplete);
             currentAIInputField?.OnAIResponseReceived();
             DEBUG_USER_INPUT_TURN = true;
             _waitingForPetMessage = false;
@@ -356,6 +356,16 @@ public sealed partial class AIConversationView : EventView
         }
         ShowDebugTimeText();
         SetVisibleInviteFriendButton(currentInviteFriendsButton, !_isInAction);
+    }
+
+    // The bubble types nothing for an empty line and never reports the end; the steps after it, or
+    // the player's turn, must still come, or the chat would stay locked with its close button hidden.
+    private static void Say(AIConversationPetBubble bubble, string text, Action typed)
+    {
+        if (string.IsNullOrEmpty(text))
+            typed();
+        else
+            bubble.SetAIResponse(text, typed);
     }
 
     private void StartDelayed(IEnumerator routine)

@@ -93,5 +93,8 @@ public sealed class FBSaveYourPetContent : BasePopupContent
 
     /// <summary>The home offers it to a player not signed in, on day counters below 10 or even ones.</summary>
     public static bool IsOfferedOnDay(bool signedInSocially, int dayCounter) =>
-        !signedInSocially && (dayCounter < 10 || dayCounter % 2 == 0);
+        !signedInSocially && (dayCounter < DailyOfferDays || dayCounter % 2 == 0);
+
+    // Every day at first, then every second day.
+    private const int DailyOfferDays = 10;
 }

@@ -1,3 +1,4 @@
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Config.Behaviours;
@@ -27,6 +28,20 @@ public sealed class ChangingByTimeAssetComponent : ChangingByTimeBaseComponent
             ClockTime.SecondOfDay(serverSeconds + _timezoneOffset)
         );
         UpdateView(false);
+    }
+
+    /// <summary>
+    /// The frame a static item shows at this moment of the player's day, for pictures taken from its
+    /// template without a live view; none when it has no frames or no configured moments.
+    /// </summary>
+    public Node? FrameNow(uint assetID)
+    {
+        if (animated || _frames.Count == 0)
+            return null;
+        if (ChangingByTimeAssetsConfig.GetTimeDataByAssetId((int)assetID) is not { } config)
+            return null;
+        var second = ClockTime.SecondOfDay(ClockTime.ServerNow() + ClockTime.ZoneOffset());
+        return _frames[Math.Clamp(FrameAt(config, second), 0, _frames.Count - 1)];
     }
 
     /// <summary>The number of leading thresholds already passed; an unordered table stops at its first later one.</summary>

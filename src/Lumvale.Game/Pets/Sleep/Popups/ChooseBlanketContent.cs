@@ -14,8 +14,15 @@ namespace Lumvale.Game.Pets.Sleep;
 /// </summary>
 public sealed class ChooseBlanketContent : BasePopupContent
 {
-    /// <summary>The number of items the list shows at once; the scroll step assumes it.</summary>
+    /// <summary>The number of items a one-column list shows at once; the scroll step assumes it.</summary>
     public const int VISIBLE_ITEMS = 9;
+
+    /// <summary>
+    /// The layout's columns and the items it shows at once. The step moves the list by whole lines, so in
+    /// a grid an arrow press moves one row, not a part of one.
+    /// </summary>
+    public int _columns = 1;
+    public int _visibleItems = VISIBLE_ITEMS;
 
     public BlanketContentItem? _itemTemplate;
     public Engine.UI.Button? _chooseButton;
@@ -85,7 +92,16 @@ public sealed class ChooseBlanketContent : BasePopupContent
         _emptyItem = MakeItem(0, 0);
         for (var i = 0; i < _blankets.Count; i++)
             MakeItem((uint)(i + 1), _blankets[i].iconID);
-        _scrollStep = _items.Count > VISIBLE_ITEMS ? 1f / (_items.Count - VISIBLE_ITEMS) : 1f;
+        _scrollStep = ScrollStep(_items.Count, _columns, _visibleItems);
+    }
+
+    /// <summary>One line of the list as a share of its scroll range; 1 when everything is in view.</summary>
+    public static float ScrollStep(int count, int columns, int visible)
+    {
+        columns = Math.Max(1, columns);
+        var lines = (count + columns - 1) / columns;
+        var visibleLines = Math.Max(1, visible / columns);
+        return lines > visibleLines ? 1f / (lines - visibleLines) : 1f;
     }
 
     private BlanketContentItem? MakeItem(uint index, uint iconID)

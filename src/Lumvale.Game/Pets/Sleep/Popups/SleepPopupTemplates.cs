@@ -15,8 +15,11 @@ internal static class SleepPopupTemplates
     private static readonly Vector2 WakeUpWithLullabiesSize = new(720, 780);
     private const float BlanketCard = 132;
     private const float BlanketIcon = 100;
-    private const float BlanketListWidth = 3 * BlanketCard + 2 * 12 + 48;
-    private const float BlanketListHeight = 2 * BlanketCard + 12 + 8;
+    private const int BlanketColumns = 3;
+    private const int BlanketRows = 2;
+    private const float BlanketListWidth =
+        BlanketColumns * BlanketCard + (BlanketColumns - 1) * 12 + 48;
+    private const float BlanketListHeight = BlanketRows * BlanketCard + (BlanketRows - 1) * 12 + 8;
     private const float ArrowSize = 44;
 
     [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.PET_WAKE_UP_CONTENT)]
@@ -56,7 +59,7 @@ internal static class SleepPopupTemplates
         grid.CellSize = new Vector2(BlanketCard, BlanketCard);
         grid.Spacing = new Vector2(12, 12);
         grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 3;
+        grid.ConstraintCount = BlanketColumns;
         grid.Padding = new RectOffset(4, 4, 4, 4);
 
         var (arrows, up, down) = Kit.ListArrows(list, ArrowSize, 12);
@@ -73,6 +76,8 @@ internal static class SleepPopupTemplates
         item.SetActive(false);
 
         var content = tree.AddComponent<ChooseBlanketContent>();
+        content._columns = BlanketColumns;
+        content._visibleItems = BlanketColumns * BlanketRows;
         content._itemTemplate = item.GetComponent<BlanketContentItem>();
         content._itemsContent = items;
         content._scrollRect = list.GetComponent<ScrollRect>();
