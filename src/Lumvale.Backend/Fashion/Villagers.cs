@@ -6,7 +6,8 @@ namespace Lumvale.Backend.Fashion;
 
 /// <summary>
 /// The villagers of Lumvale enter every challenge in looks of their own, so there is always something to
-/// vote on. Their entries are made when a challenge is first voted in, spread over its opening hours.
+/// vote on. Their entries are made when a challenge is voted in, spread over the last hours, and made
+/// anew whenever the earlier ones' voting time has run out.
 /// </summary>
 public static class Villagers
 {
@@ -58,25 +59,33 @@ public static class Villagers
         [3010, 3012, 3006, 3002, 3008],
     ];
 
+    /// <summary>
+    /// Keeps <paramref name="count"/> villager entries of the challenge open to votes: a player alone on
+    /// the server has nothing else to vote on, and votes are what an entry is paid with.
+    /// </summary>
     public static void EnsureEntries(
         ActionContext context,
         FashionCalendar.Challenge challenge,
         int count
     )
     {
-        var have = Convert.ToInt32(
-            context.Scalar(
-                "SELECT COUNT(*) FROM fashion_entries WHERE challenge_id = $c AND villager = 1",
-                ("$c", challenge.Id)
-            )
-        );
         var now = context.Now;
+        var made = FashionStore.Query(
+            context,
+            "challenge_id = $c AND villager = 1",
+            ("$c", challenge.Id)
+        );
+        var open = made.Count(e =>
+            now < Math.Min(e.CreatedAt + challenge.VotingSeconds, challenge.End)
+        );
         // A villager entry stays open to votes as long as a player's would.
         var earliest = Math.Max(challenge.Start, now - challenge.VotingSeconds / 2);
-        for (var i = have; i < count; i++)
+        for (var k = 0; open + k < count; k++)
         {
+            // Numbered on from the villagers already entered, so no two share a user id or a look.
+            var i = made.Count + k;
             var seed = (int)(challenge.Id * 31 + i);
-            var created = earliest + (now - earliest) * i / Math.Max(1, count);
+            var created = earliest + (now - earliest) * (open + k) / Math.Max(1, count);
             FashionStore.Insert(
                 context,
                 null,

@@ -318,6 +318,27 @@ public sealed class FashionTests
     }
 
     [Fact]
+    public async Task A_player_alone_still_gets_looks_to_vote_on_a_day_later()
+    {
+        await using var backend = await StartAsync();
+        var token = "g-" + Guid.NewGuid();
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        // A challenge with more than a voting day left after this one.
+        var challenge = await OpenChallenge(backend, now);
+        await using (var client = await Connect(backend, token))
+            Assert.Equal(1, (await VoteOnce(client, challenge, 1)).Type);
+        await backend.PostJsonAsync("/test/clock", new { offsetSeconds = Day + 3600 });
+        await using var later = await Connect(backend, token);
+        var reply = await later.RequestAsync(
+            1,
+            FashionActionCodes.FindRandomPair,
+            $$"""{"challenge_id":{{challenge}},"pairs_count":2}"""
+        );
+        Assert.Equal(1, reply.Type);
+        Assert.Equal(4, reply.Json.GetProperty("pair").GetArrayLength());
+    }
+
+    [Fact]
     public async Task Skips_over_the_limit_are_refused_with_their_code()
     {
         await using var backend = await StartAsync();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumvale.Engine.Platform;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Config;
 using Lumvale.Game.Home;
@@ -138,6 +139,27 @@ public sealed class AIConversationOrientationTests : IDisposable
         Assert.Equal(position.X, _mover.GetCameraPosition().X, 3);
         Assert.True(view._aiInputFieldComponent.Node.ActiveSelf);
         Assert.Equal(0u, view.PrepareRequestData("hi").flags);
+    }
+
+    [Fact]
+    public void The_rotation_hint_leaves_the_hearts_free_to_tap()
+    {
+        ApplicationInfo.SetGameStore(GameStoreType.GOOGLE_PLAY);
+        var view = Open(DeviceProfile.Phone);
+        view._heartPanel!.Node.SetActive(true);
+
+        view.OnChangeOrientationBtnClick();
+        _screen!.Wait(1);
+        _screen.Screenshot("talk-orientation-hint-beside");
+
+        var hint = view._aiConversationOrientationHint!;
+        var tip = RectTransformUtility.ScreenRect(hint._hintRectTransform!);
+        var hearts = RectTransformUtility.ScreenRect(
+            view._heartPanel.Node.FindDescendant("MainButton")!.Rect()
+        );
+        var turn = RectTransformUtility.ScreenRect(view._changeOrientationButton!.Node.Rect());
+        Assert.False(tip.Overlaps(hearts), $"the tip {tip} covers the hearts {hearts}");
+        Assert.False(tip.Overlaps(turn), $"the tip {tip} covers its button {turn}");
     }
 
     [Fact]

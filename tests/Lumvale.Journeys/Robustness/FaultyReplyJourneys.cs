@@ -5,7 +5,7 @@ namespace Lumvale.Journeys.Robustness;
 
 public class FaultyReplyJourneys
 {
-    // The short form CI runs; FAULT_ACTIONS and FAULT_SEED ask for another run by hand.
+    // The short form CI runs; FAULT_ACTIONS, FAULT_SEED and FAULT_DEVICE ask for another run by hand.
     private const int ShortRun = 150;
     private const int DefaultSeed = 5;
 
@@ -42,6 +42,10 @@ public class FaultyReplyJourneys
                 game.Screenshot("faulty-replies-end");
                 MonkeyJourneys.AgreesWithTheBackendAfterARestart(game);
             },
+            // FAULT_DEVICE plays a run by hand on the tablet or the phone, at its own size.
+            device: Environment.GetEnvironmentVariable("FAULT_DEVICE") is { Length: > 0 } device
+                ? device
+                : "pc",
             limit: Environment.GetEnvironmentVariable("FAULT_ACTIONS") is null
                 ? null
                 : TimeSpan.FromHours(12)

@@ -14,6 +14,7 @@ internal static class DebugUITemplates
     private const float PageButtonWidth = 330;
     private const float PageHeight = 250;
     private const int StatusPadding = 8;
+    private const float StatusTop = 136;
 
     private static readonly (DebugPagesType type, string label)[] Tabs =
     [
@@ -53,7 +54,10 @@ internal static class DebugUITemplates
         status.GetComponent<VerticalLayoutGroup>()!.Padding = RectOffset.All(StatusPadding);
         status.SetParent(root, false);
         Kit.Fit(status);
-        status.Rect().Set(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(1400, 40), new(0, -96));
+        // Below the testers' version line, which stands under the top bar on the left.
+        status
+            .Rect()
+            .Set(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(1400, 40), new(0, -StatusTop));
         view._additionalTexts = status;
         view._connectionText = connection;
         view._userInfoText = userInfo;

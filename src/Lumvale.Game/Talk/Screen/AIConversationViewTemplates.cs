@@ -27,7 +27,10 @@ public static class AIConversationViewTemplates
     private const float PortraitBubbleWidth = 620;
     private const float PortraitBubbleHeight = 190;
     private const float PortraitFieldWidth = 520;
-    private const float HintWidth = 420;
+    private const float HintWidth = 560;
+    private const float HintHeight = 120;
+    private const float HintGap = 28;
+    private const float HintRise = 14;
     private const float PortraitBackdropShare = 0.14f;
 
     [Template(StartAIConversationCommand.ViewTemplatePath)]
@@ -178,27 +181,45 @@ public static class AIConversationViewTemplates
         return node;
     }
 
-    // A tip under the rotation button, its tail pointing up at it; it moves with the button.
+    // A tip beside the rotation button, its tail pointing back at it; it moves with the button. Below
+    // the button it stood over the hearts, which the player could not reach until it was gone.
     private static AIConversationOrientationHint OrientationHint(Node button)
     {
         var node = Kit.Box("OrientationHint");
-        Place(node, new(0.5f, 0), new(0, 1), new(HintWidth, 250), new(-28, -14), button);
+        Place(
+            node,
+            new(1, 1),
+            new(0, 1),
+            new(HintWidth, HintHeight),
+            new(HintGap, HintRise),
+            button
+        );
         var panel = Kit.Box("Panel");
         panel.SetParent(node, false);
         panel.Rect().Stretch();
         panel.Rect().Pivot = new Vector2(0, 0.5f);
         Kit.Sliced(panel, Theme.Required.Control("tooltip.background"));
-        var text = Kit.Text("Text", "", TextSize.Body);
-        text.SetParent(panel, false);
-        text.Rect().Set(new(0, 1), new(1, 1), new(0.5f, 1), new(-48, 100), new(0, -18));
+        // Low and wide, with OK at the text's side, it ends above the hearts below the button.
         var ok = Kit.Button("OkButton", ButtonStyle.Confirm, LocalizationKeys.BTN_OK);
         ok.SetParent(panel, false);
-        ok.Rect().Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), ok.Rect().SizeDelta, new(0, 18));
-        // Flipped about its top, the tail stands up out of the panel's edge towards the button.
+        var okWidth = ok.Rect().SizeDelta.X;
+        ok.Rect().Set(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), ok.Rect().SizeDelta, new(-20, 0));
+        var text = Kit.Text("Text", "", TextSize.Body);
+        text.SetParent(panel, false);
+        text.GetComponent<Label>()!.Alignment = TextAnchor.MiddleLeft;
+        text.Rect().Set(new(0, 0), new(1, 1), new(0, 0.5f), new(-(okWidth + 64), -20), new(24, 0));
+        // Turned a quarter, the tail stands out of the panel's left edge towards the button's middle.
         var tail = Kit.Icon("Tail", "tooltip_tail", 36);
         tail.SetParent(node, false);
-        tail.Rect().Set(new(0, 1), new(0, 1), new(0.5f, 1), new(36, 22), new(28, -4));
-        tail.Transform.LocalScale = new Vector3(1, -1, 1);
+        tail.Rect()
+            .Set(
+                new(0, 1),
+                new(0, 1),
+                new(0.5f, 0.5f),
+                new(36, 22),
+                new(-9, -HintRise - SideButtonSize / 2)
+            );
+        tail.Transform.LocalRotation = -90;
         var hint = node.AddComponent<AIConversationOrientationHint>();
         hint._hintRectTransform = panel.Rect();
         hint._hintBgPipkaTransform = tail.Rect();
