@@ -179,6 +179,14 @@ public sealed class AIConversationSettingsTests : IDisposable
                 AIConversationSettingsContent.SpicesScrollName
             )!;
             Assert.True(list.GetComponent<ScrollbarWhenNeeded>()!.IsBarShown);
+            // The spice on, the last one, is scrolled into sight.
+            var chosen = stage
+                .Dialog.Node.GetComponentsInChildren<AIConversationSettingsSpiceToggle>()
+                .Single(t => t.spiceData?.id == 12);
+            var view = RectTransformUtility.ScreenRect(list.FindDescendant("Viewport")!.Rect());
+            var mark = RectTransformUtility.ScreenRect(chosen.Node.Rect());
+            Assert.InRange(mark.YMin, view.YMin - 1, view.YMax + 1);
+            Assert.InRange(mark.YMax, view.YMin - 1, view.YMax + 1);
             Assert.Empty(stage.Errors);
         }
         finally

@@ -29,6 +29,7 @@ public sealed class AIConversationSettingsContent : BasePopupContent
     private Node? _spicesContainer;
     private GridLayoutGroup? _spicesGrid;
     private LayoutElement? _spicesListSize;
+    private ScrollRect? _spicesScroll;
     private System.Numerics.Vector2 _gridOffsetWhenScrollerHide = System.Numerics.Vector2.Zero;
     private Button? _okButton;
     private Node? _reportButton;
@@ -57,7 +58,9 @@ public sealed class AIConversationSettingsContent : BasePopupContent
         base.InitializeContentElements();
         _spicesContainer = Node.FindDescendant(SpicesGridName);
         _spicesGrid = _spicesContainer?.GetComponent<GridLayoutGroup>();
-        _spicesListSize = Node.FindDescendant(SpicesScrollName)?.GetComponent<LayoutElement>();
+        var list = Node.FindDescendant(SpicesScrollName);
+        _spicesListSize = list?.GetComponent<LayoutElement>();
+        _spicesScroll = list?.GetComponent<ScrollRect>();
         _okButton = Node.FindDescendant("OkButton")?.GetComponent<Button>();
         _reportButton = Node.FindDescendant("ReportButton");
         _howToCallDesc = Node.FindDescendant("HowToCallDesc")?.GetComponent<Label>();
@@ -168,6 +171,28 @@ public sealed class AIConversationSettingsContent : BasePopupContent
                 + (rows - 1) * _spicesGrid.Spacing.Y
                 + _spicesGrid.Padding.Vertical;
         LayoutRebuilder.MarkLayoutForRebuild(Node.Rect());
+    }
+
+    // The list has its size once the popup stands in its place.
+    public override void CustomActionsAfterShowing()
+    {
+        base.CustomActionsAfterShowing();
+        ScrollToChosenSpice();
+    }
+
+    // A spice chosen further down the list is scrolled into sight, so the player sees what is on.
+    private void ScrollToChosenSpice()
+    {
+        var shownRows = MAX_VISIBLE_SPICE_ROWS;
+        var index = _spiceToggles.FindIndex(t =>
+            t.spiceData is { } spice && _currentActiveSpiceIDs.Contains(spice.id)
+        );
+        var rows = (_spiceToggles.Count + SPICE_COLUMNS - 1) / SPICE_COLUMNS;
+        var hidden = rows - shownRows;
+        if (_spicesScroll is null || index < 0 || hidden <= 0)
+            return;
+        var top = Math.Clamp(index / SPICE_COLUMNS - (shownRows - 1), 0, hidden);
+        _spicesScroll.VerticalNormalizedPosition = 1 - (float)top / hidden;
     }
 
     private void OnNameChanged(string _) => UpdateOkButton();
