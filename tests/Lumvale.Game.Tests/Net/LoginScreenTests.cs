@@ -221,6 +221,35 @@ public sealed class LoginScreenTests
         EmailLoginFormUI.ResetForTests();
     }
 
+    [Fact]
+    public void Typing_the_new_accounts_address_leaves_the_password_field_where_it_was()
+    {
+        using var screen = new UiScreen(DeviceProfile.Find("pc"));
+        var form = new EmailLoginFormUI();
+        form.InitView();
+        EmailLoginFormView.Open(form);
+        form.Show();
+        form.OnSignUpClickHandler();
+        screen.Frames(2);
+        var password = Node.FindInScenes(EmailLoginFormView.PASSWORD_FIELD)!.Rect();
+        var before = password.GetWorldCorners()[0];
+        var hint = Node.FindInScenes("EmailHint")!.GetComponent<Label>()!;
+        Assert.Equal(1f, hint.Color.A);
+
+        form.OnEmailValueChanged("p");
+        screen.Frames(2);
+
+        Assert.Equal(before, password.GetWorldCorners()[0]);
+        Assert.Equal(0f, hint.Color.A);
+        // A refused address takes the hint's line with its own warning.
+        form.OnEmailValueChanged("");
+        form.OnSignClickHandler();
+        screen.Frames(2);
+        Assert.False(hint.Node.ActiveInHierarchy);
+        Assert.True(Node.FindInScenes("NotValidEmail")!.ActiveInHierarchy);
+        EmailLoginFormUI.ResetForTests();
+    }
+
     [Theory]
     [MemberData(nameof(Devices))]
     public void The_touch_lobby_turns_from_the_login_choice_to_the_account_choice(string device)

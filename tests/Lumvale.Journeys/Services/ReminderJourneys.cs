@@ -1,4 +1,6 @@
 using Lumvale.Game.App;
+using Lumvale.Game.Neighbors.AddMePool;
+using Lumvale.Game.Player;
 using Lumvale.Game.Services.LocalNotifications;
 using Lumvale.Ioc;
 using Lumvale.Journeys.Driver;
@@ -84,6 +86,53 @@ public sealed class ReminderJourneys
                             .Any(r => r.Contains("a probe for the crash reporter")),
                     "the crash report"
                 );
+            }
+        );
+
+    [Fact]
+    public void A_new_player_past_the_storage_lesson_is_reminded_of_a_welcome_committee_member() =>
+        Play.As(
+            Accounts.NewGuest,
+            "services-reminder-committee",
+            static game =>
+            {
+                game.ReturnAsPlayer();
+                game.WaitUntil(
+                    () => AddMePoolPlayersModel.instance?.GetWCPlayers() is { Count: > 0 },
+                    20,
+                    "the welcome committee"
+                );
+                var members = AddMePoolPlayersModel.instance!.GetWCPlayers()!;
+                // Only once the storage lesson is behind the player.
+                game.LoseFocus();
+                Assert.DoesNotContain(
+                    LocalDeviceNotificationService.Shared.Scheduled,
+                    s => s.Notification.IntentData == "8"
+                );
+                game.RegainFocus();
+                UserModel
+                    .instance!.settingsInfo.tutorialNew!.Find(t =>
+                        t.group == Lumvale.Game.Tutorial.TutorialGroups.STORAGE
+                    )!
+                    .isComplete = true;
+
+                game.LoseFocus();
+                var invite = Assert.Single(
+                    LocalDeviceNotificationService.Shared.Scheduled,
+                    s => s.Notification.IntentData == "8"
+                );
+                Assert.Contains(
+                    members,
+                    m =>
+                        invite.Notification.Text!.StartsWith(
+                            m.DisplayNameFull,
+                            StringComparison.Ordinal
+                        )
+                );
+                var inMinutes = (invite.Notification.FireTime - DateTime.Now).TotalMinutes;
+                Assert.InRange(inMinutes, 59, 61);
+                game.RegainFocus();
+                Assert.Empty(LocalDeviceNotificationService.Shared.Scheduled);
             }
         );
 }

@@ -139,7 +139,15 @@ public sealed partial class EmailLoginFormView : Behaviour
         SetText(_notificationInfoText, NotificationText(form.notification));
         Show(_signInButton?.Parent, form.isSelectButtonsShown);
         Show(_fields, form.isEmailFieldShown && !confirming);
-        Show(_hintEmailText, form.isEmailHintShown);
+        // While an account is made the hint's line stays, only its text goes, so the password field
+        // does not move up under the pointer as the first letter of the address is typed.
+        Show(
+            _hintEmailText,
+            form.isEmailHintShown
+                || (form.type == LoginFormUI_Type.SIGN_UP && !form.isNotValidEmailShown)
+        );
+        if (_hintEmailText?.GetComponent<Label>() is { } hint)
+            hint.Color = hint.Color with { A = form.isEmailHintShown ? 1f : 0f };
         Show(_notValidEmailText, form.isNotValidEmailShown);
         Show(_passwordRow, form.isPasswordFieldShown);
         Show(_notValidPassText, form.isNotValidPassShown);
