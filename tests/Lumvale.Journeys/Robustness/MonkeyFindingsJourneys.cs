@@ -722,6 +722,70 @@ public class MonkeyFindingsJourneys
     private static bool HomeReachable(Journey game) =>
         game.Exists(GoHomeButton) && game.TryReachablePoint(game.Find(GoHomeButton)) is not null;
 
+    [Fact]
+    public void The_neighbours_bar_closed_over_the_open_storage_leaves_the_buttons_bar_out() =>
+        Play.As(
+            Accounts.NewGuest,
+            "monkey-findings-neighbours-bar-storage",
+            static game =>
+            {
+                game.ReturnAsPlayer();
+                ClickWhenReady(game, "NeighborsCellPhoneBtn");
+                game.WaitUntil(
+                    () =>
+                        game.Exists("ClosePhoneBar")
+                        && game.TryReachablePoint(game.Find("ClosePhoneBar")) is not null,
+                    10,
+                    "the neighbours bar"
+                );
+                // The end of an activity game gave the storage button its clicks back under the
+                // neighbours bar; the storage then opened over both bars.
+                Node.FindObjectOfType<Lumvale.Game.Hud.ButtonsPanelUI>(includeInactive: true)!
+                    .StorageButtonClick();
+                game.WaitUntil(
+                    () => StorageControlUIView.instance is { isVisible: true },
+                    10,
+                    "the storage"
+                );
+                game.Wait(1);
+
+                // Closing the neighbours bar (its cross lay above the storage in a visit) slid the
+                // buttons bar back over the storage's cards, where its buttons refused every click.
+                Node.FindObjectOfType<Lumvale.Game.Neighbors.Panel.NeighborsPanelUI>()!
+                    .OnCellPhoneClosePanelClickHandler();
+                game.Wait(2);
+                game.Screenshot("monkey-findings-neighbours-bar-storage");
+                Assert.False(StorageButtonReachable(game), "the buttons bar over the storage");
+                Assert.False(
+                    game.Exists("Switcher")
+                        && game.TryReachablePoint(game.Find("Switcher")) is not null,
+                    "the fold switcher over the storage"
+                );
+
+                game.Click("StorageCloseButton");
+                game.WaitUntil(
+                    () => StorageButtonReachable(game),
+                    10,
+                    "the buttons bar back once the storage closed"
+                );
+                Assert.True(game.Find("Switcher").ActiveInHierarchy, "the fold switcher back");
+                game.Wait(1);
+                game.Click(Journey.StorageButton);
+                game.WaitUntil(
+                    () => StorageControlUIView.instance is { isVisible: true },
+                    10,
+                    "the storage opened by the bar's own button"
+                );
+                game.Wait(2);
+                game.Screenshot("monkey-findings-storage-by-its-button");
+            },
+            device: "phone"
+        );
+
+    private static bool StorageButtonReachable(Journey game) =>
+        game.Exists(Journey.StorageButton)
+        && game.TryReachablePoint(game.Find(Journey.StorageButton)) is not null;
+
     private static AIBehaviourInstance? Pet() =>
         GeneralPetModel
             .instance?.currentActivePetData?.currentView?.GetComponent<AIViewBehaviourPet>()

@@ -238,7 +238,17 @@ public sealed partial class ButtonsPanelUI
         yield return new WaitSecondsRealtime(NeighborsPanelClosedDelay);
         if (!Node.IsAlive())
             yield break;
-        PlayShowAnimation(0);
+        // The storage or the cart opened meanwhile keeps the bar and its switcher out, over their
+        // cards, until they close; their close brings the bar back by itself.
+        var covered = !_isVisibleNow;
+        while (!_isVisibleNow)
+        {
+            yield return null;
+            if (!Node.IsAlive())
+                yield break;
+        }
+        if (!covered)
+            PlayShowAnimation(0);
         SwitcherNode?.SetActive(true);
     }
 
