@@ -64,7 +64,7 @@ public sealed class GiftLinkPopupTests : IDisposable
         stage.Screen.Screenshot("popup-GiftLinkContent");
 
         Assert.Equal(
-            ["Cloud sofa|x 2", "cash|x 5", "coins|x 100", "Golden acorn|x 2"],
+            ["Cloud sofa|x 2", "Cash|x 5", "Coins|x 100", "Golden acorn|x 2"],
             content.items.Select(entry => entry.NameText + "|" + entry.CounterText)
         );
         Assert.Equal(

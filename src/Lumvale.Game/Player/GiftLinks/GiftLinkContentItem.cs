@@ -92,7 +92,14 @@ public sealed class GiftLinkContentItem : Behaviour
 
     private void ShowCurrency(LocalizationKeys name, bool cash, uint amount)
     {
-        SetName(LocalizationUtil.GetStringByKey(name));
+        // The currency's name is written for the middle of a sentence; here it stands as a title, like
+        // the item names beside it.
+        var text = LocalizationUtil.GetStringByKey(name);
+        SetName(
+            text.Length == 0
+                ? text
+                : char.ToUpper(text[0], System.Globalization.CultureInfo.CurrentCulture) + text[1..]
+        );
         _cashGO?.SetActive(cash);
         _coinsGO?.SetActive(!cash);
         _preview?.Node.SetActive(false);
