@@ -59,15 +59,16 @@ public sealed class WorldMenuDepartmentsTests
                         shopID = (uint)id,
                         title = "Shop " + id,
                         description = id == 21 ? "" : "First line\\nSecond line",
+                        hasNewItems = id == 20,
                     }),
             ],
         };
 
     private sealed class Menu : IDisposable
     {
-        public Menu(bool tapOnTooltip, int shops = 3, int currentShop = 0)
+        public Menu(bool tapOnTooltip, int shops = 3, int currentShop = 0, string device = "pc")
         {
-            Stage = new PopupStage(DeviceProfile.Find("pc"));
+            Stage = new PopupStage(DeviceProfile.Find(device));
             var configs = new ApplicationConfigsModel();
             configs.InitParentUrl("https://cfg/config");
             configs.InitConfigs(new ApplicationConfigsStruct());
@@ -135,6 +136,30 @@ public sealed class WorldMenuDepartmentsTests
         }
 
         public void Dispose() => Stage.Dispose();
+    }
+
+    // Each badge stands on its own button's picture: not on the gap or the next button, nor over the name.
+    [Fact]
+    public void On_the_phone_a_new_items_badge_stays_on_its_department_picture()
+    {
+        using var menu = new Menu(false, device: "phone");
+        var buttons = menu.Content.departmentButtons;
+        Assert.NotEmpty(buttons);
+        foreach (var button in buttons)
+        {
+            var badge = button.Node.FindDescendant("NewDepartmentBadge");
+            Assert.True(badge is not null, button.Node.Name + " has its badge");
+            var drawn = RectTransformUtility.ScreenRect(badge.Rect());
+            var picture = RectTransformUtility.ScreenRect(
+                button.Node.FindDescendant(WorldMenuUIDepartmentItem.PICTURE)!.Rect()
+            );
+            Assert.True(
+                drawn.XMin >= picture.XMin - 1
+                    && drawn.XMax <= picture.XMax + 1
+                    && drawn.YMin >= picture.YMin - 1,
+                $"{button.Node.Name}: the badge at {drawn} leaves the picture at {picture}"
+            );
+        }
     }
 
     [Fact]

@@ -65,8 +65,9 @@ public sealed partial class TutorialNarrator
         return anchoredAt + shift / k;
     }
 
-    // Serving the meal the box stands at the top, where a tall popup (a phone's) carries its title:
-    // the head and words step off the title's words, to a side or above, never down over the tabs.
+    // Serving the meal, or in a touch screen's world menu, the box stands at the top, where a tall popup
+    // (a phone's) carries its title: the head and words step off the title's words, to a side or above,
+    // never down over the tabs or places.
     internal Vector2 OffTheTitle(TutorialComponent marker, Vector2 anchoredAt)
     {
         if (

@@ -107,7 +107,12 @@ public sealed partial class TutorialNarrator : Behaviour
         if (!bubbleShown)
             _textContainerTransform?.Node.SetActive(false);
         var place = KeepInside(Position(marker, _step));
-        if (_step == TutorialSteps.FOOD_SERVE)
+        if (
+            _step
+            is TutorialSteps.FOOD_SERVE
+                or TutorialSteps.WORLD_MENU_POPUP
+                or TutorialSteps.WORLD_MENU_FASHION_OPEN
+        )
             place = OffTheTitle(marker, place);
         this.Rect().AnchoredPosition = place;
         if (!wasShown)

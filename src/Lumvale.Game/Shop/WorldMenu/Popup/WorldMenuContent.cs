@@ -370,14 +370,25 @@ public sealed partial class WorldMenuContent : BasePopupContent, IPointerDownHan
             true;
         var rect = badge.Rect();
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f);
+        var scale = _isPhone
+            ? NEW_DEPARTMENT_ICON_POSITION_PHONE_SCALE
+            : NEW_DEPARTMENT_ICON_POSITION_WEB_SCALE;
         rect.AnchoredPosition = _isPhone
-            ? NEW_DEPARTMENT_ICON_POSITION_PHONE
+            ? OnTheButton(NEW_DEPARTMENT_ICON_POSITION_PHONE, rect.SizeDelta.X * scale)
             : NEW_DEPARTMENT_ICON_POSITION_WEB;
-        badge.Transform.LocalScale = new Vector3(
-            _isPhone
-                ? NEW_DEPARTMENT_ICON_POSITION_PHONE_SCALE
-                : NEW_DEPARTMENT_ICON_POSITION_WEB_SCALE
-        );
+        badge.Transform.LocalScale = new Vector3(scale);
+    }
+
+    // The phone's buttons are smaller than the badge's place was set for: there it stood half on the
+    // gap and the next button's picture, and over the first letters of its own name. It comes in to
+    // the picture's edges.
+    private Vector2 OnTheButton(Vector2 place, float badge)
+    {
+        if (_departmentItemsParent?.GetComponent<GridLayoutGroup>() is not { } grid)
+            return place;
+        var reach = grid.CellSize.X / 2 - badge / 2;
+        var floor = -grid.CellSize.Y / 2 + TitleHeight * PhoneDepartmentScale + badge / 2;
+        return new Vector2(Math.Clamp(place.X, -reach, reach), MathF.Max(place.Y, floor));
     }
 
     /// <summary>Attaches or detaches the department click; banners use it for their blue-ticket button.</summary>
