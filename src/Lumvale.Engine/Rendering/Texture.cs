@@ -17,7 +17,7 @@ public enum FilterMode
 /// A picture in memory with readable and writable pixels. Pixel (0, 0) is the lower-left corner,
 /// as everywhere in the engine; writes show after <see cref="Apply"/>.
 /// </summary>
-public sealed class Texture : IDisposable
+public sealed partial class Texture : IDisposable
 {
     /// <summary>Pictures decoded from outside bytes may be at most this wide and high, so that a forged header cannot exhaust memory.</summary>
     public const int MaxDecodedSide = 8192;
@@ -77,8 +77,28 @@ public sealed class Texture : IDisposable
         // would only take the small shells the finalizers left, which any later collection takes.
         GC.Collect();
         GC.WaitForPendingFinalizers();
+        GiveBackFreedPages();
         return Math.Max(0, before - LiveBytes);
     }
+
+    // The C allocator keeps freed pages resident for its own next allocations; what the collection
+    // just freed (pixels, the drawing library's objects) would otherwise stay counted against the process.
+    private static void GiveBackFreedPages()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        try
+        {
+            _ = MallocTrim(0);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            // Another C library, without the call.
+        }
+    }
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
 
     public string Name { get; set; } = "";
 
