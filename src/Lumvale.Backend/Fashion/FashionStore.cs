@@ -191,7 +191,7 @@ public sealed class FashionStore : IDatabaseSchema
         var rounds = (Math.Min(context.Now, end) - entry.CreatedAt) / VillagerRoundSeconds;
         if (rounds <= entry.SettledRounds)
             return entry;
-        var liking = Math.Clamp(ClothesCount(entry.Data) / 5.0, 0.2, 0.9);
+        var liking = Math.Clamp(ClothesCount(context, entry.Data) / 5.0, 0.2, 0.9);
         uint shows = 0,
             votes = 0;
         for (var round = entry.SettledRounds; round < rounds; round++)
@@ -220,16 +220,26 @@ public sealed class FashionStore : IDatabaseSchema
         return (hash >> 11) / (double)(1UL << 53);
     }
 
-    public static int ClothesCount(string data)
+    /// <summary>The garments of a look; its body parts, which every pet has, do not count.</summary>
+    public static int ClothesCount(ActionContext context, string data)
     {
         try
         {
             using var document = JsonDocument.Parse(data);
-            return
-                document.RootElement.TryGetProperty("assets", out var assets)
-                && assets.ValueKind == JsonValueKind.Array
-                ? assets.GetArrayLength()
-                : 0;
+            if (
+                !document.RootElement.TryGetProperty("assets", out var assets)
+                || assets.ValueKind != JsonValueKind.Array
+            )
+                return 0;
+            return assets
+                .EnumerateArray()
+                .Count(item =>
+                    item.ValueKind == JsonValueKind.Object
+                    && item.TryGetProperty("a", out var cms)
+                    && cms.TryGetUInt32(out var id)
+                    && Player.Economy.Catalogue.Find(context, id)?.Kind
+                        == Player.Economy.ItemKind.Clothes
+                );
         }
         catch (JsonException)
         {

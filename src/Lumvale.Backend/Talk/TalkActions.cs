@@ -66,6 +66,22 @@ public static class TalkRules
         return null;
     }
 
+    private const uint FastRepliesOff = 1;
+
+    /// <summary>
+    /// The fast replies a reply carries: none when the client shows none, and none for a player without
+    /// paid messages once the fast-reply units are spent. Such a player pays one unit a set, as the game
+    /// counts them.
+    /// </summary>
+    public static string[] FastReplies(ActionContext context, uint setupFlags, string[] replies)
+    {
+        if ((setupFlags & FastRepliesOff) != 0 || replies.Length == 0)
+            return [];
+        if (PlayerResources.Count(context, PaidResource) > 0)
+            return replies;
+        return PlayerResources.TrySpend(context, FastRepliesResource, 1) ? replies : [];
+    }
+
     public static object Say(
         string content,
         bool skipReply = false,
@@ -102,6 +118,8 @@ public sealed class StartTalkAction : IGameAction
 
     public ActionResult Handle(ActionContext context)
     {
+        // The start names no session; its setup flags may be left out.
+        var setupFlags = context.Payload is null ? 0 : context.Read<SessionRequest>().SetupFlags;
         var memory = TalkStore.Read(context);
         TalkRules.Refill(context, memory);
         var session = TalkStore.Open(context);
@@ -122,7 +140,7 @@ public sealed class StartTalkAction : IGameAction
                 session_id = session.Id,
                 content = greeting.Content,
                 emotion = greeting.Emotion,
-                fast_replies = greeting.FastReplies,
+                fast_replies = TalkRules.FastReplies(context, setupFlags, greeting.FastReplies),
                 spice_ids = memory.SpiceIds,
                 interests = new { interests, updated_at = memory.InterestsUpdatedAt },
                 user_polls = Array.Empty<object>(),
@@ -175,13 +193,16 @@ public sealed class TalkMessageAction : IGameAction
                 Silences = 0,
             }
         );
-        var fastRepliesOff = (request.SetupFlags & 1) != 0;
         return ActionResult.Ok(
             new
             {
                 content = reply.Content,
                 emotion = reply.Emotion,
-                fast_replies = fastRepliesOff ? [] : reply.FastReplies,
+                fast_replies = TalkRules.FastReplies(
+                    context,
+                    request.SetupFlags,
+                    reply.FastReplies
+                ),
                 charged_resource = new { id = charged.Id, count = charged.Count },
             }
         );
@@ -206,7 +227,11 @@ public sealed class TalkSilenceAction : IGameAction
             {
                 content = line?.Content ?? "",
                 emotion = line?.Emotion ?? "",
-                fast_replies = line?.FastReplies ?? [],
+                fast_replies = TalkRules.FastReplies(
+                    context,
+                    request.SetupFlags,
+                    line?.FastReplies ?? []
+                ),
             }
         );
     }
@@ -221,7 +246,16 @@ public sealed class TalkFastRepliesAction : IGameAction
         var request = context.Read<SessionRequest>();
         if (TalkStore.Find(context, request.SessionId) is not { } session)
             return ActionResult.Fail(404, "no such conversation");
-        return ActionResult.Ok(new { fast_replies = PetChatScript.FastRepliesFor(session.Turns) });
+        return ActionResult.Ok(
+            new
+            {
+                fast_replies = TalkRules.FastReplies(
+                    context,
+                    0,
+                    PetChatScript.FastRepliesFor(session.Turns)
+                ),
+            }
+        );
     }
 }
 

@@ -96,12 +96,33 @@ public sealed class Texture : IDisposable
 
     private SKBitmap Live => Bitmap;
 
+    // The drawn image shares the pixels while nothing writes them; a write after it was made copies
+    // them first, so what is drawn changes only at Apply, as before.
+    private SKBitmap Writable
+    {
+        get
+        {
+            var bitmap = Bitmap;
+            if (!bitmap.IsImmutable)
+                return bitmap;
+            _bitmap = bitmap.Copy();
+            bitmap.Dispose();
+            return _bitmap;
+        }
+    }
+
     internal SKImage Image
     {
         get
         {
             ObjectDisposedException.ThrowIf(IsDisposed, this);
-            return _image ??= SKImage.FromBitmap(_bitmap);
+            if (_image is null)
+            {
+                // A mutable bitmap would be copied into the image: every picture would be held twice.
+                _bitmap.SetImmutable();
+                _image = SKImage.FromBitmap(_bitmap);
+            }
+            return _image;
         }
     }
 
@@ -158,7 +179,7 @@ public sealed class Texture : IDisposable
     {
         if (x < 0 || y < 0 || x >= Width || y >= Height)
             return;
-        Live.SetPixel(x, Height - 1 - y, ToSkColor(color));
+        Writable.SetPixel(x, Height - 1 - y, ToSkColor(color));
     }
 
     /// <summary>All pixels, row by row from the bottom row up.</summary>
@@ -220,7 +241,7 @@ public sealed class Texture : IDisposable
             for (var x = 0; x < Width; x++)
                 target[row + x] = ToSkColor(pixels[y * Width + x]);
         }
-        Live.Pixels = target;
+        Writable.Pixels = target;
     }
 
     /// <summary>Makes pixel writes visible to drawing.</summary>

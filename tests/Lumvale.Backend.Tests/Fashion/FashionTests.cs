@@ -60,9 +60,16 @@ public sealed class FashionTests
             var clothes = Directory.CreateDirectory(Path.Combine(configs, "assetsClothes"));
             File.WriteAllText(
                 Path.Combine(clothes.FullName, "a.json"),
-                """[{"i":3001,"p2":1,"ss":1},{"i":3004,"p2":1,"ss":1},{"i":3005,"p2":1,"ss":1},{"i":3008,"p2":1,"ss":1}]"""
+                """[{"i":3001,"p2":1,"ss":1},{"i":3004,"p2":1,"ss":1},{"i":3005,"p2":1,"ss":1},{"i":3008,"p2":1,"ss":1},{"i":3009,"p2":1,"ss":1}]"""
+            );
+            var parts = Directory.CreateDirectory(Path.Combine(configs, "assetsBodyPart"));
+            File.WriteAllText(
+                Path.Combine(parts.FullName, "a.json"),
+                $"[{string.Join(",", BodyParts.Select(id => $"{{\"i\":{id},\"ss\":1}}"))}]"
             );
         });
+
+    private static readonly uint[] BodyParts = [4002, 4008, 4012, 4017, 4022, 4029];
 
     private static Task<WireClient> Connect(TestBackend backend, string token) =>
         WireClient.ConnectAsync(backend, WireClient.GuestRecord(token));
@@ -336,6 +343,52 @@ public sealed class FashionTests
         );
         Assert.Equal(1, reply.Type);
         Assert.Equal(4, reply.Json.GetProperty("pair").GetArrayLength());
+    }
+
+    [Fact]
+    public async Task A_look_that_wears_more_is_rated_higher_whatever_its_body_parts()
+    {
+        await using var backend = await StartAsync();
+        var challenge = await OpenChallenge(backend, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        var tokens = new[] { "g-" + Guid.NewGuid(), "g-" + Guid.NewGuid() };
+        var records = new long[2];
+        for (var p = 0; p < 2; p++)
+        {
+            await using var client = await Connect(backend, tokens[p]);
+            for (var i = 0; i < 3; i++)
+                await VoteOnce(client, challenge, (ushort)(1 + i * 2));
+            var pet = await PetPlacement(client, 10);
+            var body = await Buy(client, 20, BodyParts);
+            var clothes =
+                p == 0
+                    ? await Buy(client, 40, 3004)
+                    : await Buy(client, 40, 3004, 3005, 3008, 3009);
+            var joined = await client.RequestAsync(
+                50,
+                FashionActionCodes.JoinChallenge,
+                Join(challenge, pet, [.. body, .. clothes])
+            );
+            Assert.Equal(1, joined.Type);
+            records[p] = joined.Json.GetProperty("record_id").GetInt64();
+        }
+        await backend.PostJsonAsync("/test/clock", new { offsetSeconds = Day });
+        var rated = new uint[2];
+        for (var p = 0; p < 2; p++)
+        {
+            await using var client = await Connect(backend, tokens[p]);
+            var mine = await client.RequestAsync(
+                1,
+                FashionActionCodes.GetChallengeUserData,
+                $$"""{"challenge_id":{{challenge}}}"""
+            );
+            rated[p] = Assert
+                .Single(mine.Json.GetProperty("records").EnumerateArray())
+                .GetProperty("rate_points")
+                .GetUInt32();
+        }
+        // One garment is liked by one voter in five, four garments by four in five.
+        Assert.InRange(rated[0], 10u, 35u);
+        Assert.InRange(rated[1], 65u, 95u);
     }
 
     [Fact]

@@ -80,6 +80,32 @@ public sealed class TextureTests
     }
 
     [Fact]
+    public void The_drawn_image_shares_the_pixels_and_a_later_write_shows_only_after_apply()
+    {
+        using var texture = Gradient();
+        var red = Color.FromBytes(255, 0, 0, 255);
+        var image = texture.Image;
+        using (var pixels = image.PeekPixels())
+            Assert.Equal(texture.Bitmap.GetPixels(), pixels.GetPixels());
+        var before = ReadImage(image, 1, 1);
+
+        texture.SetPixel(1, 1, red);
+        texture.SetPixels(texture.GetPixels());
+
+        Assert.Same(image, texture.Image);
+        Assert.Equal(before, ReadImage(texture.Image, 1, 1));
+        Assert.Equal(red, texture.GetPixel(1, 1), new ByteColorComparer(tolerance: 0));
+        texture.Apply();
+        Assert.Equal(red, ReadImage(texture.Image, 1, 1), new ByteColorComparer(tolerance: 0));
+    }
+
+    private static Color ReadImage(SkiaSharp.SKImage image, int x, int y)
+    {
+        using var bitmap = SkiaSharp.SKBitmap.FromImage(image);
+        return Texture.ToColor(bitmap.GetPixel(x, image.Height - 1 - y));
+    }
+
+    [Fact]
     public void Jpeg_round_trip_is_close()
     {
         using var texture = Gradient();
