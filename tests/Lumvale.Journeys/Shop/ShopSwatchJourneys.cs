@@ -147,6 +147,20 @@ public sealed class ShopSwatchJourneys
         Assert.True(inside && hugs, $"item {id}: the sample at {s} and its frame at {f}");
         // Under the tag and the button.
         Assert.Equal(0, frame.GetSiblingIndex());
+        // The top bar's counters and icons stand over the room: a tall sample must stay clear of them.
+        var bar = game.Find("TopPanelUI");
+        foreach (var drawn in bar.GetComponentsInChildren<Image>())
+        {
+            if (!drawn.Node.ActiveInHierarchy || !drawn.Enabled || drawn.Sprite is null)
+                continue;
+            var r = RectTransformUtility.ScreenRect(drawn.Node.Rect());
+            if (r.XMax <= f.XMin || r.XMin >= f.XMax || r.YMin >= game.Height)
+                continue;
+            Assert.True(
+                f.YMax <= r.YMin,
+                $"item {id}: the frame at {f} reaches under {drawn.Node.Name} of the top bar at {r}"
+            );
+        }
     }
 
     private static ShopView? View() =>

@@ -14,7 +14,9 @@ public static class ShopViewUtil
 {
     public static readonly Vector2 FLOOR_ICON_SIZE = new(1.4f, 1.4f);
     public static readonly Vector2 BACK_ICON_SIZE = new(1.5f, 1.5f);
-    public static readonly Vector2 WALL_ICON_SIZE = new(1.25f, 4.0f);
+
+    // Short enough that the framed sample stays under the top bar wherever the room is scrolled.
+    public static readonly Vector2 WALL_ICON_SIZE = new(1.25f, 3.4f);
     public const float OFFSET = 30f;
 
     /// <summary>
