@@ -1,5 +1,6 @@
 using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
 
 namespace Lumvale.Engine.Tests.Rendering;
 
@@ -141,6 +142,7 @@ public sealed class TextureTests
         var before = texture.GetPixels();
 
         Assert.Null(Texture.Decode(bytes));
+        Assert.Null(Texture.DecodeOnUse(bytes));
         Assert.False(texture.LoadImage(bytes));
         Assert.Equal(before, texture.GetPixels());
     }
@@ -152,6 +154,56 @@ public sealed class TextureTests
         var bytes = texture.EncodeToPng();
 
         Assert.Null(Texture.Decode(bytes.AsSpan(0, bytes.Length / 2)));
+    }
+
+    [Fact]
+    public void A_picture_decoded_on_use_knows_its_size_at_once_and_takes_its_pixels_at_the_first_read()
+    {
+        using var source = Gradient();
+        var png = source.EncodeToPng();
+
+        using var texture = Texture.DecodeOnUse(png)!;
+
+        Assert.False(texture.IsDecoded);
+        Assert.Equal((16, 8), (texture.Width, texture.Height));
+        Assert.Equal(source.GetPixels(), texture.GetPixels(), new ByteColorComparer(tolerance: 0));
+        Assert.True(texture.IsDecoded);
+    }
+
+    [Fact]
+    public void A_picture_cut_off_after_its_header_is_drawn_empty_once_read()
+    {
+        // Noise, so that half the file still holds the header and cuts into the pixel data.
+        using var source = new Texture(64, 64);
+        var random = new Random(5);
+        source.SetPixels(
+            Enumerable
+                .Range(0, 64 * 64)
+                .Select(_ =>
+                    Color.FromBytes((byte)random.Next(256), (byte)random.Next(256), 9, 255)
+                )
+                .ToArray()
+        );
+        var png = source.EncodeToPng();
+        var errors = new List<string>();
+        void Logged(LogKind kind, string message, string? stack)
+        {
+            if (kind == LogKind.Error)
+                errors.Add(message);
+        }
+        Log.MessageLogged += Logged;
+        try
+        {
+            using var texture = Texture.DecodeOnUse(png.AsMemory(0, png.Length / 2))!;
+            texture.Name = "cut";
+
+            Assert.Equal(default, texture.GetPixel(3, 3));
+            Assert.Contains(errors, m => m.Contains("'cut'"));
+        }
+        finally
+        {
+            Log.MessageLogged -= Logged;
+        }
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Skeletons;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
@@ -595,7 +596,8 @@ public sealed partial class StylistView : EventView
                 {
                     TrackStylistSoftKPITime();
                     dispatcher.Dispatch(StylistEvents.EXIT_STYLIST, saveData);
-                }
+                },
+                PetOnScreen()
             );
             return;
         }
@@ -630,11 +632,39 @@ public sealed partial class StylistView : EventView
         return true;
     }
 
-    private void ShowPopup(string content, Action<object?> success) =>
+    private void ShowPopup(string content, Action<object?> success, object? data = null) =>
         ApplicationModel.applicationDispatcher?.Dispatch(
             ApplicationEvents.SHOW_POPUP,
-            new PopupEventData(content, PopupQueueType.Popup) { SuccessCallback = success }
+            new PopupEventData(content, PopupQueueType.Popup)
+            {
+                SuccessCallback = success,
+                data = data,
+            }
         );
+
+    // Where the pet is drawn, in screen pixels with y up, so that a popup can keep off it.
+    private Engine.Mathematics.Rect? PetOnScreen()
+    {
+        if (
+            _currentPetData?.currentPetGameObject is not { } view
+            || !view.IsAlive()
+            || Camera.Main is not { } camera
+        )
+            return null;
+        var drawn = view.GetComponentsInChildren<SkeletonRenderer>()
+            .Where(r => r.TryGetLocalBounds(out _))
+            .Select(r => r.Bounds)
+            .ToList();
+        if (drawn.Count == 0)
+            return null;
+        var min = camera.WorldToScreen(
+            new Vector3(drawn.Min(b => b.Min.X), drawn.Min(b => b.Min.Y), 0)
+        );
+        var max = camera.WorldToScreen(
+            new Vector3(drawn.Max(b => b.Max.X), drawn.Max(b => b.Max.Y), 0)
+        );
+        return new Engine.Mathematics.Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
 
     public void ExitStylist()
     {
