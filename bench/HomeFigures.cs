@@ -194,12 +194,14 @@ internal static class HomeFigures
         foreach (var scene in Scenes)
             Visit(game, scene);
         var atHome = Settled();
+        // The goal is the process's: the managed heap is a fifth of it, beside the decoded pictures,
+        // the drawing library, the allocator's arenas and compiled code.
         Report.Figure(
-            "memory at home after a visit to every scene (managed heap)",
-            atHome.Managed / 1e6,
+            "memory at home after a visit to every scene (process resident, backend included)",
+            atHome.Process / 1e6,
             "MB",
             400,
-            $"process {atHome.Process / 1e6:F0} MB with the backend"
+            Parts(atHome)
         );
         // Each visit is two switches: there and home again.
         for (var i = 0; i < switches / 2; i++)
@@ -213,20 +215,25 @@ internal static class HomeFigures
         }
         var after = Settled();
         Report.Figure(
-            $"growth over {switches} scene switches",
-            Percent(atHome.Managed, afterSwitches.Managed),
+            $"growth over {switches} scene switches (process resident)",
+            Percent(atHome.Process, afterSwitches.Process),
             "%",
             5,
-            $"{afterSwitches.Managed / 1e6:F1} MB"
+            $"{afterSwitches.Process / 1e6:F0} MB; {Parts(afterSwitches)}"
         );
         Report.Figure(
-            $"growth after {reInits} re-initialisations more",
-            Percent(atHome.Managed, after.Managed),
+            $"growth after {reInits} re-initialisations more (process resident)",
+            Percent(atHome.Process, after.Process),
             "%",
             5,
-            $"{after.Managed / 1e6:F1} MB, process {after.Process / 1e6:F0} MB"
+            $"{after.Process / 1e6:F0} MB; {Parts(after)}"
         );
     }
+
+    private static string Parts(Footprint m) =>
+        $"managed heap {m.Managed / 1e6:F1} MB, pictures {m.Pictures / 1e6:F0} MB";
+
+    private readonly record struct Footprint(long Process, long Managed, long Pictures);
 
     private sealed record Scene(
         string Name,
@@ -300,13 +307,14 @@ internal static class HomeFigures
         game.Wait(LoaderUIView.FADE_TIME + 1);
     }
 
-    private static (long Managed, long Process) Settled()
+    private static Footprint Settled()
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
+        var managed = GC.GetTotalMemory(forceFullCollection: true);
         using var self = Process.GetCurrentProcess();
-        return (GC.GetTotalMemory(forceFullCollection: true), self.WorkingSet64);
+        return new Footprint(self.WorkingSet64, managed, Texture.LiveBytes);
     }
 
     private static double Percent(long from, long to) => 100.0 * (to - from) / from;

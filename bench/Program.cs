@@ -3,6 +3,9 @@ using Lumvale.Bench;
 
 // Each mode runs in a process of its own, so that the game's static state and memory of one mode
 // never weigh on the figures of the next. "--quick" runs each mode briefly, to see that it works.
+// The desktop game keeps the C allocator to two arenas before any other thread starts; so does
+// every mode here, or the memory figures would hold arenas the game never makes.
+NativeArenas.Limit();
 var quick = args.Contains("--quick");
 var rest = args.Where(a => a != "--quick").ToArray();
 var mode = rest.Length > 0 ? rest[0] : "all";

@@ -1,5 +1,6 @@
 using Lumvale.Desktop.Backend;
 using Lumvale.Desktop.Options;
+using Lumvale.Desktop.Platform;
 using Lumvale.Desktop.Window;
 
 namespace Lumvale.Desktop;
@@ -11,6 +12,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        NativeHeap.LimitArenas();
         DesktopOptions options;
         try
         {

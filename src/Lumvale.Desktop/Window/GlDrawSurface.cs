@@ -18,6 +18,14 @@ internal sealed unsafe class GlDrawSurface : IDrawSurface
     private SKSurface? _surface;
     private int _width;
     private int _height;
+    private long _framesSincePurge;
+
+    // Uploaded pictures stay in the GL cache after the raster copy drew them. With a software renderer
+    // those textures sit in this process, so the cache is kept below the library's default of 256 MB,
+    // and what no frame has drawn for a while (a scene left) is given back.
+    internal const long CacheBytes = 128L * 1024 * 1024;
+    private const long UnusedMilliseconds = 10_000;
+    private const int FramesBetweenPurges = 120;
 
     private const uint GlRenderer = 0x1F01;
     private const uint GlVersion = 0x1F02;
@@ -75,6 +83,7 @@ internal sealed unsafe class GlDrawSurface : IDrawSurface
             failure = "Skia could not use the OpenGL context";
             return null;
         }
+        gr.SetResourceCacheLimit(CacheBytes);
         failure = "";
         return new GlDrawSurface(window, context, gl, gr) { Facts = ReadFacts() };
     }
@@ -135,6 +144,11 @@ internal sealed unsafe class GlDrawSurface : IDrawSurface
         _surface!.Flush();
         _gr.Flush();
         SDL_GL_SwapWindow(_window);
+        if (++_framesSincePurge >= FramesBetweenPurges)
+        {
+            _framesSincePurge = 0;
+            _gr.PurgeUnusedResources(UnusedMilliseconds);
+        }
     }
 
     private void Recreate(int width, int height)

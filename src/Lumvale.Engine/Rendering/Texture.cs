@@ -1,4 +1,5 @@
 using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Scenes;
 using SkiaSharp;
 
 namespace Lumvale.Engine.Rendering;
@@ -16,14 +17,16 @@ public enum FilterMode
 /// A picture in memory with readable and writable pixels. Pixel (0, 0) is the lower-left corner,
 /// as everywhere in the engine; writes show after <see cref="Apply"/>.
 /// </summary>
-public sealed class Texture : IDisposable
+public sealed partial class Texture : IDisposable
 {
     /// <summary>Pictures decoded from outside bytes may be at most this wide and high, so that a forged header cannot exhaust memory.</summary>
     public const int MaxDecodedSide = 8192;
 
     private static long s_liveBytes;
 
-    private SKBitmap _bitmap;
+    // Null until a picture made by DecodeOnUse is first needed; its encoded bytes wait in _encoded.
+    private SKBitmap? _bitmap;
+    private ReadOnlyMemory<byte> _encoded;
     private SKImage? _image;
     private long _bytes;
 
@@ -49,6 +52,13 @@ public sealed class Texture : IDisposable
         Count(bitmap);
     }
 
+    private Texture(ReadOnlyMemory<byte> encoded, int width, int height)
+    {
+        _encoded = encoded;
+        Width = width;
+        Height = height;
+    }
+
     // A picture nobody holds any more gives its pixels back when it is collected, not at process end.
     ~Texture() => Release();
 
@@ -67,8 +77,28 @@ public sealed class Texture : IDisposable
         // would only take the small shells the finalizers left, which any later collection takes.
         GC.Collect();
         GC.WaitForPendingFinalizers();
+        GiveBackFreedPages();
         return Math.Max(0, before - LiveBytes);
     }
+
+    // The C allocator keeps freed pages resident for its own next allocations; what the collection
+    // just freed (pixels, the drawing library's objects) would otherwise stay counted against the process.
+    private static void GiveBackFreedPages()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        try
+        {
+            _ = MallocTrim(0);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            // Another C library, without the call.
+        }
+    }
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
 
     public string Name { get; set; } = "";
 
@@ -90,18 +120,43 @@ public sealed class Texture : IDisposable
         get
         {
             ObjectDisposedException.ThrowIf(IsDisposed, this);
-            return _bitmap;
+            return _bitmap ?? DecodeNow();
         }
     }
 
+    /// <summary>Whether the pixels are in memory; false for a picture of <see cref="DecodeOnUse"/> not yet drawn or read.</summary>
+    public bool IsDecoded => _bitmap is not null;
+
     private SKBitmap Live => Bitmap;
+
+    // The drawn image shares the pixels while nothing writes them; a write after it was made copies
+    // them first, so what is drawn changes only at Apply, as before.
+    private SKBitmap Writable
+    {
+        get
+        {
+            var bitmap = Bitmap;
+            if (!bitmap.IsImmutable)
+                return bitmap;
+            _bitmap = bitmap.Copy();
+            bitmap.Dispose();
+            return _bitmap;
+        }
+    }
 
     internal SKImage Image
     {
         get
         {
             ObjectDisposedException.ThrowIf(IsDisposed, this);
-            return _image ??= SKImage.FromBitmap(_bitmap);
+            if (_image is null)
+            {
+                // A mutable bitmap would be copied into the image: every picture would be held twice.
+                var bitmap = Bitmap;
+                bitmap.SetImmutable();
+                _image = SKImage.FromBitmap(bitmap);
+            }
+            return _image;
         }
     }
 
@@ -118,6 +173,17 @@ public sealed class Texture : IDisposable
     {
         var bitmap = DecodeBitmap(bytes);
         return bitmap is null ? null : new Texture(bitmap);
+    }
+
+    /// <summary>
+    /// Reads only the size of PNG or JPEG bytes now and decodes them when the picture is first drawn or
+    /// read, for sets of pictures of which a screen shows few; null when they are not a picture. The
+    /// bytes must stay unchanged until then.
+    /// </summary>
+    public static Texture? DecodeOnUse(ReadOnlyMemory<byte> bytes)
+    {
+        var size = ReadSize(bytes.Span);
+        return size is var (width, height) ? new Texture(bytes, width, height) : null;
     }
 
     /// <summary>Takes a copy of a bitmap's pixels.</summary>
@@ -140,8 +206,9 @@ public sealed class Texture : IDisposable
         var bitmap = DecodeBitmap(bytes);
         if (bitmap is null)
             return false;
-        _bitmap.Dispose();
+        _bitmap?.Dispose();
         _bitmap = bitmap;
+        _encoded = default;
         Count(bitmap);
         Invalidate();
         return true;
@@ -158,7 +225,7 @@ public sealed class Texture : IDisposable
     {
         if (x < 0 || y < 0 || x >= Width || y >= Height)
             return;
-        Live.SetPixel(x, Height - 1 - y, ToSkColor(color));
+        Writable.SetPixel(x, Height - 1 - y, ToSkColor(color));
     }
 
     /// <summary>All pixels, row by row from the bottom row up.</summary>
@@ -220,7 +287,7 @@ public sealed class Texture : IDisposable
             for (var x = 0; x < Width; x++)
                 target[row + x] = ToSkColor(pixels[y * Width + x]);
         }
-        Live.Pixels = target;
+        Writable.Pixels = target;
     }
 
     /// <summary>Makes pixel writes visible to drawing.</summary>
@@ -249,14 +316,16 @@ public sealed class Texture : IDisposable
         _bytes = 0;
         _image?.Dispose();
         _image = null;
-        _bitmap.Dispose();
+        _bitmap?.Dispose();
+        _encoded = default;
     }
 
     internal void Replace(SKBitmap bitmap)
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
-        _bitmap.Dispose();
+        _bitmap?.Dispose();
         _bitmap = bitmap;
+        _encoded = default;
         Count(bitmap);
         Invalidate();
     }
@@ -282,6 +351,45 @@ public sealed class Texture : IDisposable
         using var image = SKImage.FromBitmap(Live);
         using var data = image.Encode(format, quality);
         return data.ToArray();
+    }
+
+    private SKBitmap DecodeNow()
+    {
+        var bitmap = DecodeBitmap(_encoded.Span);
+        if (bitmap is null)
+        {
+            // The size was read, the pixels were not: a damaged file draws as nothing rather than failing every frame.
+            Log.Error($"Texture '{Name}' could not be decoded; it is drawn empty.");
+            bitmap = NewBitmap(Width, Height);
+            bitmap.Erase(SKColors.Transparent);
+        }
+        // Drawing and a worker's pixel read may ask at once: one decoded copy wins.
+        if (Interlocked.CompareExchange(ref _bitmap, bitmap, null) is { } first)
+        {
+            bitmap.Dispose();
+            return first;
+        }
+        _encoded = default;
+        Count(bitmap);
+        return bitmap;
+    }
+
+    private static (int Width, int Height)? ReadSize(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.IsEmpty)
+            return null;
+        using var data = SKData.CreateCopy(bytes);
+        using var codec = SKCodec.Create(data);
+        if (codec is null)
+            return null;
+        var info = codec.Info;
+        return
+            info.Width <= 0
+            || info.Height <= 0
+            || info.Width > MaxDecodedSide
+            || info.Height > MaxDecodedSide
+            ? null
+            : (info.Width, info.Height);
     }
 
     private static SKBitmap? DecodeBitmap(ReadOnlySpan<byte> bytes)

@@ -1,5 +1,6 @@
 using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
 
 namespace Lumvale.Engine.Tests.Rendering;
 
@@ -80,6 +81,32 @@ public sealed class TextureTests
     }
 
     [Fact]
+    public void The_drawn_image_shares_the_pixels_and_a_later_write_shows_only_after_apply()
+    {
+        using var texture = Gradient();
+        var red = Color.FromBytes(255, 0, 0, 255);
+        var image = texture.Image;
+        using (var pixels = image.PeekPixels())
+            Assert.Equal(texture.Bitmap.GetPixels(), pixels.GetPixels());
+        var before = ReadImage(image, 1, 1);
+
+        texture.SetPixel(1, 1, red);
+        texture.SetPixels(texture.GetPixels());
+
+        Assert.Same(image, texture.Image);
+        Assert.Equal(before, ReadImage(texture.Image, 1, 1));
+        Assert.Equal(red, texture.GetPixel(1, 1), new ByteColorComparer(tolerance: 0));
+        texture.Apply();
+        Assert.Equal(red, ReadImage(texture.Image, 1, 1), new ByteColorComparer(tolerance: 0));
+    }
+
+    private static Color ReadImage(SkiaSharp.SKImage image, int x, int y)
+    {
+        using var bitmap = SkiaSharp.SKBitmap.FromImage(image);
+        return Texture.ToColor(bitmap.GetPixel(x, image.Height - 1 - y));
+    }
+
+    [Fact]
     public void Jpeg_round_trip_is_close()
     {
         using var texture = Gradient();
@@ -115,6 +142,7 @@ public sealed class TextureTests
         var before = texture.GetPixels();
 
         Assert.Null(Texture.Decode(bytes));
+        Assert.Null(Texture.DecodeOnUse(bytes));
         Assert.False(texture.LoadImage(bytes));
         Assert.Equal(before, texture.GetPixels());
     }
@@ -126,6 +154,56 @@ public sealed class TextureTests
         var bytes = texture.EncodeToPng();
 
         Assert.Null(Texture.Decode(bytes.AsSpan(0, bytes.Length / 2)));
+    }
+
+    [Fact]
+    public void A_picture_decoded_on_use_knows_its_size_at_once_and_takes_its_pixels_at_the_first_read()
+    {
+        using var source = Gradient();
+        var png = source.EncodeToPng();
+
+        using var texture = Texture.DecodeOnUse(png)!;
+
+        Assert.False(texture.IsDecoded);
+        Assert.Equal((16, 8), (texture.Width, texture.Height));
+        Assert.Equal(source.GetPixels(), texture.GetPixels(), new ByteColorComparer(tolerance: 0));
+        Assert.True(texture.IsDecoded);
+    }
+
+    [Fact]
+    public void A_picture_cut_off_after_its_header_is_drawn_empty_once_read()
+    {
+        // Noise, so that half the file still holds the header and cuts into the pixel data.
+        using var source = new Texture(64, 64);
+        var random = new Random(5);
+        source.SetPixels(
+            Enumerable
+                .Range(0, 64 * 64)
+                .Select(_ =>
+                    Color.FromBytes((byte)random.Next(256), (byte)random.Next(256), 9, 255)
+                )
+                .ToArray()
+        );
+        var png = source.EncodeToPng();
+        var errors = new List<string>();
+        void Logged(LogKind kind, string message, string? stack)
+        {
+            if (kind == LogKind.Error)
+                errors.Add(message);
+        }
+        Log.MessageLogged += Logged;
+        try
+        {
+            using var texture = Texture.DecodeOnUse(png.AsMemory(0, png.Length / 2))!;
+            texture.Name = "cut";
+
+            Assert.Equal(default, texture.GetPixel(3, 3));
+            Assert.Contains(errors, m => m.Contains("'cut'"));
+        }
+        finally
+        {
+            Log.MessageLogged -= Logged;
+        }
     }
 
     [Fact]

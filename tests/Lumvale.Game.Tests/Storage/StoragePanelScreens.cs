@@ -701,10 +701,21 @@ public sealed class StoragePanelScreens : IDisposable
         RectTransformUtility.ScreenRect(tab.Node.Rect()).Center;
 
     // Presses the tab, moves the pointer in small steps a frame apart, and lets go.
+    // The middle of what the strip's viewport shows of a tab, where a finger can take hold of it.
+    private static Vector2 Grip(StorageTabUI tab)
+    {
+        var rect = RectTransformUtility.ScreenRect(tab.Node.Rect());
+        var viewport = RectTransformUtility.ScreenRect(tab.Node.Parent!.Parent!.Rect());
+        var low = MathF.Max(rect.XMin, viewport.XMin);
+        var high = MathF.Min(rect.XMax, viewport.XMax);
+        Assert.True(low < high, $"the tab at {rect} shows in the viewport at {viewport}");
+        return new Vector2((low + high) / 2, rect.Center.Y);
+    }
+
     private void DragTab(StorageTabUI tab, float step, params float[] byX)
     {
         var input = _screen!.Host.Input;
-        var at = Centre(tab);
+        var at = Grip(tab);
         input.MouseMoved(at);
         _screen.Frames(1);
         input.MouseButton(0, true);
@@ -933,8 +944,9 @@ public sealed class StoragePanelScreens : IDisposable
         Assert.True(strip.minLeftPosition < -Tab);
         var width = RectTransformUtility.ScreenRect(strip.tabs[1].Node.Rect()).Width;
 
-        // A slow drag on a tab moves the strip with the finger and leaves the tabs where they were.
-        DragTab(strip.tabs[2], width / 8, -width);
+        // A slow drag on a tab moves the strip with the finger and leaves the tabs where they were. The
+        // phone's row shows the main tab and a part of the next, which the finger takes.
+        DragTab(strip.tabs[1], width / 8, -width);
         _screen!.Frames(30);
         Assert.Equal("B", strip.tabs[2].nameText);
         Assert.False(strip.reorderingDragTabNow);
@@ -1094,7 +1106,7 @@ public sealed class StoragePanelScreens : IDisposable
         var strip = (PhoneStorageTabControlUIView)view.tabControl!;
         var input = _screen!.Host.Input;
         var width = RectTransformUtility.ScreenRect(strip.tabs[1].Node.Rect()).Width;
-        DragTab(strip.tabs[2], width / 8, -2 * width);
+        DragTab(strip.tabs[1], width / 8, -2 * width);
         _screen.Frames(30);
         var swiped = strip.currentPosition;
         Assert.True(swiped < -1.5f * Tab, swiped.ToString());

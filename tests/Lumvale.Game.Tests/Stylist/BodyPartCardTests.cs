@@ -42,6 +42,31 @@ public sealed class BodyPartCardTests : IDisposable
         Assert.True(pieces.Max(p => Drawn(p).Top) <= cardTop);
     }
 
+    [Fact]
+    public void The_part_the_pet_wears_shows_no_price_until_another_is_chosen()
+    {
+        var list = StylistTouchScrollerComponent.Build("Grid", 760, 480);
+        var node = Engine.Scenes.Node.Instantiate(list, _screen.Canvas.Node);
+        node.Rect().Set(new(0.5f), new(0.5f), new(0.5f), new(760, 480), Vector2.Zero);
+        var grid = node.GetComponent<StylistTouchScrollerComponent>()!;
+        grid.Initialize(null);
+        var worn = StylistFixture.Part(AlmondEyes, BodyPartsSubtypes.EYES, coins: 80);
+        var other = StylistFixture.Part(AlmondEyes, BodyPartsSubtypes.EYES, coins: 60);
+        grid.SetupContentForShowing([worn, other], false);
+        grid.SelectContentItem(0, "");
+        _screen.Wait(0.3);
+        _screen.Screenshot("stylist-card-worn");
+
+        bool Priced(int card) =>
+            grid.cards[card].Node.FindDescendant("Price") is { ActiveInHierarchy: true };
+        Assert.False(Priced(0));
+        Assert.True(Priced(1));
+
+        grid.SelectContentItem(1, "");
+        Assert.True(Priced(0));
+        Assert.False(Priced(1));
+    }
+
     // Where an image's pixels lie in the world, vertically: its canvas may be wider than its drawing.
     private static (float Bottom, float Top) Drawn(Image image)
     {

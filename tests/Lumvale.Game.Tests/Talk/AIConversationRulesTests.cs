@@ -221,6 +221,9 @@ public sealed class AIConversationRulesTests : IDisposable
     [InlineData("mywww.site", false)]
     [InlineData("xhttpx", false)]
     [InlineData("   ", false)]
+    [InlineData("abcdefghijklmnopqrstuvwx", true)]
+    [InlineData("  abcdefghijklmnopqrstuvwx ", true)]
+    [InlineData("abcdefghijklmnopqrstuvwxy", false)]
     public void Names_are_letters_digits_spaces_and_apostrophes_without_links(
         string name,
         bool ok

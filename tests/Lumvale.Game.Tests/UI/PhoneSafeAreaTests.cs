@@ -2,6 +2,7 @@ using Lumvale.Engine.Platform;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.Closet;
+using Lumvale.Game.Storage;
 using Lumvale.Game.Tests.Hud;
 
 namespace Lumvale.Game.Tests.UI;
@@ -16,6 +17,8 @@ public sealed class PhoneSafeAreaTests : IDisposable
 
     [Theory]
     [InlineData(ClosetMiddlePanelUI.TouchPath)]
+    [InlineData(StorageTemplates.PHONE_PANEL)]
+    [InlineData(StorageTemplates.PHONE_OVERLAY)]
     public void Every_control_stands_between_the_notches(string path)
     {
         var safe = _stage.Screen.Host.Screen.SafeArea;

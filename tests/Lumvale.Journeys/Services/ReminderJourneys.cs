@@ -121,18 +121,44 @@ public sealed class ReminderJourneys
                     LocalDeviceNotificationService.Shared.Scheduled,
                     s => s.Notification.IntentData == "8"
                 );
-                Assert.Contains(
+                var member = Assert.Single(
                     members,
                     m =>
                         invite.Notification.Text!.StartsWith(
-                            m.DisplayNameFull,
+                            m.DisplayNameFull + " ",
                             StringComparison.Ordinal
                         )
                 );
                 var inMinutes = (invite.Notification.FireTime - DateTime.Now).TotalMinutes;
                 Assert.InRange(inMinutes, 59, 61);
+
+                // Back after that hour, the member's request waits among the invitations.
+                game.Backend.ShiftClock(TimeSpan.FromMinutes(62));
+                var due = game.Backend.ServerUnixSeconds() - 60;
+                game.WaitUntil(
+                    () => LumvaleTimer.instance!.GetCurrentUnixTime(false) > due,
+                    180,
+                    "the game's clock to follow the server's"
+                );
                 game.RegainFocus();
                 Assert.Empty(LocalDeviceNotificationService.Shared.Scheduled);
+                game.WaitUntil(
+                    () => game.Exists(Lumvale.Game.UI.PopupContentTypes.NEWS_CONTENT),
+                    30,
+                    "the news at the invitations"
+                );
+                game.WaitUntil(
+                    () =>
+                        game.Find(Lumvale.Game.UI.PopupContentTypes.NEWS_CONTENT)
+                            .GetComponentsInChildren<Lumvale.Engine.UI.Label>()
+                            .Any(l =>
+                                l.Text.Contains(member.DisplayName!, StringComparison.Ordinal)
+                            ),
+                    10,
+                    "the member's request"
+                );
+                game.Wait(1);
+                game.Screenshot("services-reminder-committee-news");
             }
         );
 }

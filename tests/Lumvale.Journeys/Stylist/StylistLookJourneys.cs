@@ -1,3 +1,6 @@
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Skeletons;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Pets;
@@ -24,6 +27,20 @@ public sealed class StylistLookJourneys
     [Fact]
     public void On_the_pc_the_third_look_brings_home_the_pet_the_stylist_showed() =>
         Play.As(Accounts.AtTheLobby, "stylist-look-3-pc", static game => TakeLookHome(game, 2));
+
+    // A 4:3 window is narrow for the panel, the pet and the look's confirmation side by side.
+    [Fact]
+    public void In_a_four_by_three_window_the_third_look_brings_home_the_pet_the_stylist_showed() =>
+        Play.As(
+            Accounts.AtTheLobby,
+            "stylist-look-3-pc-4x3",
+            static game =>
+            {
+                game.ResizeWindow(1024, 768);
+                game.Wait(1);
+                TakeLookHome(game, 2);
+            }
+        );
 
     [Fact]
     public void On_a_phone_the_second_look_brings_home_the_pet_the_stylist_showed() =>
@@ -52,10 +69,35 @@ public sealed class StylistLookJourneys
             "phone"
         );
 
+    // The question is asked about the pet, so it leaves the pet in view: the frame's bottom stays above
+    // the top of the pet's head wherever the two share the screen's width.
+    private static void AssertConfirmationClearOfPet(Journey game, PetModel pet)
+    {
+        var popup = game.Find("PredefinedLookConfirmContent").GetComponentInParent<BasePopup>()!;
+        var frame = RectTransformUtility.ScreenRect(
+            (popup._backgroundImage?.Node ?? popup._popupViewRect!.Node).Rect()
+        );
+        var head = pet.currentPetGameObject!.GetComponentsInChildren<SkeletonRenderer>()
+            .Where(r => r.TryGetLocalBounds(out _))
+            .Select(r => r.Bounds)
+            .ToList();
+        var camera = Camera.Main!;
+        var top = camera.WorldToScreen(new(0, head.Max(b => b.Max.Y), 0)).Y;
+        var left = camera.WorldToScreen(new(head.Min(b => b.Min.X), 0, 0)).X;
+        var right = camera.WorldToScreen(new(head.Max(b => b.Max.X), 0, 0)).X;
+        if (right <= frame.XMin || left >= frame.XMax)
+            return;
+        Assert.True(
+            frame.YMin >= top,
+            $"the look's confirmation at {frame} comes down over the pet's head at y {top:0}"
+        );
+    }
+
     // Styles nothing, takes the look of the given icon and compares the pet before and after the save.
     private static void TakeLookHome(Journey game, int look, bool boy = false)
     {
-        var on = $"{look + 1}-{(boy ? "boy-" : "")}{game.Host.Device.Name}";
+        var on =
+            $"{look + 1}-{(boy ? "boy-" : "")}{game.Host.Device.Name}-{game.Width}x{game.Height}";
         StylistJourneys.EnterAsNewGuest(game);
         var view = game.Find("StylistView").GetComponent<StylistView>()!;
         var pet = view.currentPet!;
@@ -110,6 +152,8 @@ public sealed class StylistLookJourneys
         game.Click(StylistView.SAVE_BUTTON);
         game.WaitUntil(() => game.Exists("OkButton"), 10, "the look's confirmation");
         game.Wait(1);
+        game.LookAt("stylist-look-confirm-" + on);
+        AssertConfirmationClearOfPet(game, pet);
         game.Click("OkButton");
         game.WaitForServer(
             () =>

@@ -1,7 +1,9 @@
+using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Neighbors;
+using Lumvale.Game.Neighbors.Cards;
 using Lumvale.Game.Tutorial;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
@@ -113,6 +115,7 @@ public sealed class VisitTutorialJourneys
         Assert.True(TutorialController.IsTutorialComplete(TutorialGroups.AMP_VISIT));
         game.Wait(1);
         game.Screenshot(shot + "-visit-close");
+        AssertArrowClearOfCards(game);
         game.Click(home.Node);
         game.WaitForServer(
             () =>
@@ -267,6 +270,37 @@ public sealed class VisitTutorialJourneys
 
     // The arrow's drawing, not its node's origin, stands over the middle of what the piece draws, its tip just
     // above the piece.
+    // On the tablet the neighbours' strip stands right over the bar the way home is on. The arrow may be
+    // turned, so its picture's middle (the drawn part, without the clear corners) is sampled.
+    private static void AssertArrowClearOfCards(Journey game)
+    {
+        var arrow = Node.FindObjectsOfType<TutorialArrowView>()
+            .Single(a => a.Node.ActiveInHierarchy && a._arrowView is not null);
+        var image = arrow._arrowView!.Node.Rect();
+        var corners = image.GetWorldCorners();
+        var centre = corners.Aggregate(Vector3.Zero, (sum, c) => sum + c) / 4;
+        var points = new List<Vector2>();
+        for (var i = 0; i <= 8; i++)
+        for (var j = 0; j <= 8; j++)
+        {
+            var (u, v) = (0.2f + 0.6f * i / 8, 0.2f + 0.6f * j / 8);
+            var along = Vector3.Lerp(corners[0], corners[3], u);
+            var up = Vector3.Lerp(corners[1], corners[2], u);
+            points.Add(RectTransformUtility.WorldToScreen(image, Vector3.Lerp(along, up, v)));
+        }
+        foreach (var card in Node.FindObjectsOfType<NeighborCardUIContainer>())
+        {
+            if (!card.Node.ActiveInHierarchy)
+                continue;
+            var rect = RectTransformUtility.ScreenRect(card.Node.Rect());
+            Assert.False(
+                points.Any(rect.Contains),
+                $"the arrow drawn about {RectTransformUtility.WorldToScreen(image, centre)} over the "
+                    + $"neighbour card {card.Node.Name} at {rect}"
+            );
+        }
+    }
+
     private static void AssertArrowOver(Journey game, Node trash)
     {
         TutorialArrowView? arrow = null;

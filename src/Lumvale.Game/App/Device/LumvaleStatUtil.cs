@@ -21,6 +21,8 @@ public static class LumvaleStatUtil
     public static AndroidWindowClassSize widthWindowClass => _widthWindowClass;
     public static AndroidWindowClassSize heightWindowClass => _heightWindowClass;
 
+    /// <summary>The screens' device class: a 4:3 screen, a large one under 2:1 or a wide expanded window is a tablet.</summary>
+    /// <remarks>Kept apart from <see cref="Services.DeviceFacts.HandheldType"/>, which stays desktop off touch layouts.</remarks>
     public static LVHandheldType GetHandledType(float maxPhoneDiagonal)
     {
         InitializeWindowSizeClasses();

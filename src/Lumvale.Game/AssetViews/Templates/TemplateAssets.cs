@@ -79,13 +79,6 @@ public sealed class TemplateAssets
 
     public void AddSprite(string name, Sprite sprite) => _sprites[name] = sprite;
 
-    public void AddRig(string name, string json)
-    {
-        _rigTexts[name] = json;
-        foreach (var key in _rigTrees.Keys.Where(k => k.Name == name).ToList())
-            _rigTrees.Remove(key);
-    }
-
     public Sprite? Sprite(string name) => _sprites.GetValueOrDefault(name);
 
     public AudioClip? Sound(string name) => _sounds.GetValueOrDefault(name);

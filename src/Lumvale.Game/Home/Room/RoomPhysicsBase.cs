@@ -30,9 +30,6 @@ public sealed class RoomPhysicsBase
 
     public int fallingCount => _fallingObjects?.Count ?? 0;
 
-    public bool IsFalling(FurnitureViewContainer view) =>
-        _fallingObjects?.Exists(f => f.asset == view) ?? false;
-
     public void CheckToAddStandZoneCollection(FurnitureViewContainer view)
     {
         var data = view.assetData;

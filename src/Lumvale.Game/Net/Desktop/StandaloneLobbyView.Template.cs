@@ -66,21 +66,8 @@ public sealed partial class StandaloneLobbyView
             child.SetParent(parent, false);
     }
 
-    private static Node Background()
-    {
-        var node = Kit.Box("Background");
-        node.Rect().Stretch();
-        var image = node.AddComponent<Image>();
-        image.Sprite = Theme.Required.Sprite("background");
-        image.RaycastTarget = true;
-        if (image.Sprite is { } sprite)
-        {
-            var fitter = node.AddComponent<AspectRatioFitter>();
-            fitter.AspectMode = AspectMode.EnvelopeParent;
-            fitter.AspectRatio = sprite.Rect.Width / sprite.Rect.Height;
-        }
-        return node;
-    }
+    private static Node Background() =>
+        Kit.Backdrop("Background", Theme.Required.Sprite("background"));
 
     // The light panel behind the buttons on wide screens, on the right edge.
     private static Node RightWhitePanel()

@@ -42,22 +42,9 @@ public sealed partial class LobbyViewContainerView
         return root;
     }
 
-    private static Node Background()
-    {
-        var node = Kit.Box("LobbyBackground");
-        node.Rect().Stretch();
-        var image = node.AddComponent<Image>();
-        // The lobby's own picture: the mascot stands beside the panel, not behind it.
-        image.Sprite = Theme.Required.Sprite("lobby");
-        image.RaycastTarget = true;
-        if (image.Sprite is { } sprite)
-        {
-            var fitter = node.AddComponent<AspectRatioFitter>();
-            fitter.AspectMode = AspectMode.EnvelopeParent;
-            fitter.AspectRatio = sprite.Rect.Width / sprite.Rect.Height;
-        }
-        return node;
-    }
+    // The lobby's own picture: the mascot stands beside the panel, not behind it.
+    private static Node Background() =>
+        Kit.Backdrop("LobbyBackground", Theme.Required.Sprite("lobby"));
 
     private static Node Lobby()
     {

@@ -39,6 +39,8 @@ public static class DeviceFacts
         ApplicationInfo.useMobileBehaviourForUI ? HandheldDeviceType : DesktopDeviceType;
 
     /// <summary>Phone up to the largest phone diagonal, tablet above it, desktop off phone-style layouts.</summary>
+    /// <remarks>Not the screens' classifier (<see cref="LumvaleStatUtil.GetHandledType"/>), which calls a large
+    /// desktop window a tablet; each set of callers relies on its own answer.</remarks>
     public static int HandheldType
     {
         get

@@ -107,9 +107,11 @@ public static class StorageTemplates
         back.RaycastTarget = true;
         view._panelRect = panel.Rect();
 
-        var strip = phone ? PhoneTabStrip(panel, height) : TabStrip(panel, height);
+        // The plate reaches the phone's edges; what it holds keeps clear of the notches.
+        var inner = phone ? Kit.SafeArea(panel, conformY: false) : panel;
+        var strip = phone ? PhoneTabStrip(inner, height) : TabStrip(panel, height);
         view._tabControl = strip;
-        view._assetPageScroller = phone ? PhoneStrip(panel, height) : Pages(panel, height);
+        view._assetPageScroller = phone ? PhoneStrip(inner, height) : Pages(panel, height);
         strip._assetsContainer = view._assetPageScroller;
 
         var drag = Kit.Box("DragContainer");
@@ -118,8 +120,11 @@ public static class StorageTemplates
         view._assetMoveContainer = drag.Rect();
 
         Buttons(root, view, height, phone);
-        view._assetPreview = Preview(root, height);
-        view._customizableAssetPreview = CustomizablePreview(root, height);
+        // They rise over the room from the panel's left end, clear of the notch like the panel's own
+        // controls.
+        var previews = phone ? Kit.SafeArea(root, conformY: false) : root;
+        view._assetPreview = Preview(previews, height);
+        view._customizableAssetPreview = CustomizablePreview(previews, height);
         return root;
     }
 
@@ -527,7 +532,7 @@ public static class StorageTemplates
     private static void Buttons(Node root, StorageControlUIView view, float height, bool phone)
     {
         var buttons = Kit.Row("Buttons", 12);
-        buttons.SetParent(root, false);
+        buttons.SetParent(phone ? Kit.SafeArea(root, conformY: false) : root, false);
         var canvas = buttons.AddComponent<Canvas>();
         buttons.AddComponent<GraphicRaycaster>();
         view._buttonsCanvas = canvas;
@@ -764,10 +769,11 @@ public static class StorageTemplates
         holder.SetParent(root, false);
         holder.Rect().Stretch();
         overlay._slide = holder.Rect();
+        var safe = Kit.SafeArea(holder, conformY: false);
         Button Side(string name, string icon, float side)
         {
             var button = Kit.IconButton(name, icon, 64);
-            button.SetParent(holder, false);
+            button.SetParent(safe, false);
             button
                 .Rect()
                 .Set(

@@ -40,6 +40,10 @@ public sealed class BodyPartPreview : Behaviour, IPointerEnterHandler, IPointerE
     private Node? _bodyPartView;
     private PreivewState _currentState = PreivewState.NORMAL;
     private Node? _outline;
+
+    // The part the pet wears costs nothing to keep, and choosing its card again does nothing; its tag
+    // comes back once another part is chosen, since taking it back then buys it.
+    private Node? _priceTag;
     private RectTransform? _rectTransform;
     private Color _petColor = Color.White;
     private bool _isNeedShowBodyPart;
@@ -55,6 +59,7 @@ public sealed class BodyPartPreview : Behaviour, IPointerEnterHandler, IPointerE
     {
         bodyPart = part;
         _outline = Node.FindChild("Outline");
+        _priceTag = Node.FindChild("Price");
         _rectTransform = Node.Rect();
         UpdateColorizedParts();
     }
@@ -320,6 +325,7 @@ public sealed class BodyPartPreview : Behaviour, IPointerEnterHandler, IPointerE
     public void Select()
     {
         _outline?.SetActive(true);
+        _priceTag?.SetActive(false);
         _currentState = PreivewState.SELECTED;
         UpdateColorizedParts();
     }
@@ -327,6 +333,7 @@ public sealed class BodyPartPreview : Behaviour, IPointerEnterHandler, IPointerE
     public void Unselect()
     {
         _outline?.SetActive(false);
+        _priceTag?.SetActive(true);
         _currentState = PreivewState.NORMAL;
         UpdateColorizedParts();
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Skeletons;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
@@ -12,7 +13,6 @@ using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Context;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
-using Lumvale.Game.Player.Purchases;
 using Lumvale.Game.Services;
 using Lumvale.Game.Services.Tracking;
 using Lumvale.Game.UI;
@@ -450,120 +450,6 @@ public sealed partial class StylistView : EventView
         CommonSounds.Click();
     }
 
-    private void BuyBodyPart(BodyPartInstance entry, BodyPartInstance copy)
-    {
-        LockExitForPurchase();
-        var id = entry.data.vo.id;
-        if (_waitLoadingBodyPartsIDs.Contains(id))
-            return;
-        AwaitBoughtBodyPart(id, copy);
-    }
-
-    private void LockExitForPurchase()
-    {
-        if (_isLockExitFromStylist)
-            return;
-        _isLockExitFromStylist = true;
-        UpdateExitButtons();
-    }
-
-    /// <summary>Buys a body part and waits for it, for a while at most.</summary>
-    private void AwaitBoughtBodyPart(uint id, BodyPartInstance toBuy)
-    {
-        _waitLoadingBodyPartsIDs.Add(id);
-        var watch = ++_lastPurchaseWatch;
-        _purchaseWatches[id] = watch;
-        StartRoutine(GiveUpOnBoughtBodyPart(id, watch));
-        dispatcher.Dispatch(
-            PurchaseEvents.BUY_ASSET,
-            new PurchaseAssetVO(toBuy, PurchaseReason.PURCHASE_FROM_STYLIST, 1)
-            {
-                onRefusedAction = () => OnBodyPartPurchaseRefused(id),
-            }
-        );
-    }
-
-    private IEnumerator<object?> GiveUpOnBoughtBodyPart(uint id, int watch)
-    {
-        yield return new WaitSeconds(BOUGHT_BODY_PART_TIMEOUT);
-        if (
-            !Node.IsAlive()
-            || !_purchaseWatches.TryGetValue(id, out var current)
-            || current != watch
-        )
-            yield break;
-        _purchaseWatches.Remove(id);
-        if (_waitLoadingBodyPartsIDs.Contains(id))
-        {
-            LumvaleLog.Warning(
-                "StylistView: bought body part " + id + " did not come, exit unlocked"
-            );
-            OnBodyPartPurchaseRefused(id);
-        }
-        else
-            // A random look may have dropped the awaited list since: the lock still has to go.
-            UnlockExitWhenNothingAwaited();
-    }
-
-    // A refused purchase brings no body part, so it must not keep save and cancel locked.
-    public void OnBodyPartPurchaseRefused(uint id)
-    {
-        _waitLoadingBodyPartsIDs.Remove(id);
-        UnlockExitWhenNothingAwaited();
-        if (_currentPetData is not null)
-            ChangeContent(_currentContent, true);
-    }
-
-    /// <summary>A bought body part arrived: it replaces its entry and is put on the pet.</summary>
-    public void SetupNewBodyPart(BodyPartInstance? bought)
-    {
-        if (
-            bought?.data.bodyPartVO is not { } vo
-            || !_stylistData.TryGetValue(vo.subtype, out var list)
-        )
-            return;
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (list[i].data.vo.id != vo.id)
-                continue;
-            bought.settings = list[i].settings;
-            bought.SetupMakeUpKitID(list[i].makeupKitID);
-            list[i] = bought;
-            if (AssetManager.instance?.GetFakeCopy(bought) is BodyPartInstance copy)
-                _currentPetData?.SetupBodyPart(copy);
-        }
-        _waitLoadingBodyPartsIDs.Remove(vo.id);
-        UnlockExitWhenNothingAwaited();
-        if (vo.subtype == _currentContent)
-            ChangeContent(_currentContent, true);
-    }
-
-    private void UnlockExitWhenNothingAwaited()
-    {
-        if (_waitLoadingBodyPartsIDs.Count > 0 || !_isLockExitFromStylist)
-            return;
-        _isLockExitFromStylist = false;
-        UpdateExitButtons();
-    }
-
-    private void UpdateExitButtons()
-    {
-        _petContainer?.UpdateExitButtons(_isLockExitFromStylist);
-        UpdateSaveButtonAwailability();
-    }
-
-    private void UpdateSaveButtonAwailability()
-    {
-        if (_petContainer?.saveButton is not { } save)
-            return;
-        save.Interactable =
-            (currentState != StylistViewState.NEW_USER_CLOTHES || _selectedVO is not null)
-            && !_isLockExitFromStylist
-            && !string.IsNullOrEmpty(
-                _petContainer.petNameInputField?.Text ?? _currentPetData?.name
-            );
-    }
-
     public void VariationChangeHandler(int position, string settings)
     {
         if (!_stylistData.TryGetValue(_currentContent, out var entries))
@@ -678,110 +564,6 @@ public sealed partial class StylistView : EventView
         UpdateSaveButtonAwailability();
     }
 
-    public void ShowHistoryPopup()
-    {
-        if (_currentPetData is { } pet)
-            dispatcher.Dispatch(StylistEvents.SHOW_STYLIST_HISTORY_POPUP, pet);
-        CommonSounds.Click();
-    }
-
-    public void HistoryPopupApplyAppearanceToPet(StylistHistoryItem? look)
-    {
-        if (look is null || _currentPetData is not { } pet)
-            return;
-        pet.ClearAllBodyParts();
-        foreach (var saved in look.bodyParts ?? [])
-        {
-            if (
-                AssetManager.instance?.GetFakeInstance(saved.assetID, AssetType.BODY_PART)
-                is not BodyPartInstance part
-            )
-                continue;
-            part.settings = saved.settings ?? "";
-            SelectHistoryInstanceFromStylist(part, saved.settings);
-            pet.SetupBodyPart(part);
-        }
-        if (HtmlColor.TryParse("#" + look.color, out var color) && _colorPickerControl is not null)
-            _colorPickerControl.Color = color;
-        ChangePetColor();
-        ChangeContent(_currentContent, true);
-    }
-
-    private void SelectHistoryInstanceFromStylist(BodyPartInstance part, string? settings)
-    {
-        if (
-            part.data.bodyPartVO?.subtype is not { } subtype
-            || !_stylistData.TryGetValue(subtype, out var entries)
-        )
-            return;
-        foreach (var entry in entries.Where(e => e.data.vo.id == part.data.vo.id))
-            entry.settings = settings ?? "";
-    }
-
-    /// <summary>The looks panel's choice (none clears it).</summary>
-    public void OnPredefinedLookSelectedHandler(PredefinedLooksConfig.PredefinedLookVO? look)
-    {
-        _selectedVO = look;
-        UpdateSaveButtonAwailability();
-        if (look is not null)
-        {
-            if (isFirstSessionStylist && _currentPetData is { } pet)
-                dispatcher.Dispatch(
-                    StylistEvents.GET_PREDEFINED_LOOK_CLOTHES,
-                    new StylistGetPredefinedLookClothesCommand.ByVOEventData(
-                        look,
-                        pet,
-                        PredefinedLooksFakeClothesVisualizationCallback
-                    )
-                );
-            return;
-        }
-        if (_currentPetData is not { } current)
-            return;
-        UndressAllClothes();
-        foreach (var item in _defaultEquipedClothesInstances)
-            if (current.GetInstanceByID(item.instanceID) is null)
-                current.AddAsset(item, true, true);
-    }
-
-    public void PredefinedLooksFakeClothesVisualizationCallback(List<ClothesInstance> clothes)
-    {
-        if (_currentPetData is not { } pet)
-            return;
-        UndressAllClothes();
-        var ordered = clothes
-            .Where(c => c.data.clothesVO?.subtype != ClothesSubtype.JACKET)
-            .Concat(clothes.Where(c => c.data.clothesVO?.subtype == ClothesSubtype.JACKET))
-            .ToList();
-        foreach (var item in ordered)
-            pet.AddAsset(item, true, true);
-        _lastSetedPredefinedLookClothes = ordered;
-    }
-
-    private void UndressAllClothes()
-    {
-        if (_currentPetData is not { } pet)
-            return;
-        foreach (var item in _lastSetedPredefinedLookClothes ?? [])
-        {
-            pet.RemoveAsset(item, true, false);
-            item.Destroy(true);
-        }
-        foreach (
-            var worn in pet.GetClothes()
-                .Where(c => c.data.clothesVO?.subtype != ClothesSubtype.WIG)
-                .ToList()
-        )
-            pet.RemoveAsset(worn, true, false);
-    }
-
-    private void SaveDefaultEquipedClothesInstances()
-    {
-        _defaultEquipedClothesInstances.Clear();
-        if (_currentPetData is { } pet)
-            _defaultEquipedClothesInstances.AddRange(pet.GetClothes());
-    }
-
     public void OnSaveButtonClick()
     {
         var state = currentState;
@@ -814,7 +596,8 @@ public sealed partial class StylistView : EventView
                 {
                     TrackStylistSoftKPITime();
                     dispatcher.Dispatch(StylistEvents.EXIT_STYLIST, saveData);
-                }
+                },
+                PetOnScreen()
             );
             return;
         }
@@ -849,11 +632,39 @@ public sealed partial class StylistView : EventView
         return true;
     }
 
-    private void ShowPopup(string content, Action<object?> success) =>
+    private void ShowPopup(string content, Action<object?> success, object? data = null) =>
         ApplicationModel.applicationDispatcher?.Dispatch(
             ApplicationEvents.SHOW_POPUP,
-            new PopupEventData(content, PopupQueueType.Popup) { SuccessCallback = success }
+            new PopupEventData(content, PopupQueueType.Popup)
+            {
+                SuccessCallback = success,
+                data = data,
+            }
         );
+
+    // Where the pet is drawn, in screen pixels with y up, so that a popup can keep off it.
+    private Engine.Mathematics.Rect? PetOnScreen()
+    {
+        if (
+            _currentPetData?.currentPetGameObject is not { } view
+            || !view.IsAlive()
+            || Camera.Main is not { } camera
+        )
+            return null;
+        var drawn = view.GetComponentsInChildren<SkeletonRenderer>()
+            .Where(r => r.TryGetLocalBounds(out _))
+            .Select(r => r.Bounds)
+            .ToList();
+        if (drawn.Count == 0)
+            return null;
+        var min = camera.WorldToScreen(
+            new Vector3(drawn.Min(b => b.Min.X), drawn.Min(b => b.Min.Y), 0)
+        );
+        var max = camera.WorldToScreen(
+            new Vector3(drawn.Max(b => b.Max.X), drawn.Max(b => b.Max.Y), 0)
+        );
+        return new Engine.Mathematics.Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
 
     public void ExitStylist()
     {

@@ -133,6 +133,7 @@ public sealed class AIConversationSettingsContent : BasePopupContent
             // The field takes only what a name may hold, so a name the save would refuse is never typed.
             _howToCallInput.OnValidateInput = (_, _, ch) =>
                 SaveAIConversationHowToCallPlayerCommand.IsNameCharacter(ch) ? ch : '\0';
+            _howToCallInput.CharacterLimit = SaveAIConversationHowToCallPlayerCommand.MaxNameLength;
             _howToCallInput.OnValueChanged.AddListener(OnNameChanged);
         }
         _savedActiveSpiceIDs = [.. _currentActiveSpiceIDs];

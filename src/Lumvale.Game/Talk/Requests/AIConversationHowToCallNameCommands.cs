@@ -80,9 +80,17 @@ public sealed partial class SaveAIConversationHowToCallPlayerCommand
             );
     }
 
-    /// <summary>Latin and Cyrillic letters, digits, spaces and apostrophes, and no link words.</summary>
+    /// <summary>The longest name the server keeps, counted without the spaces around it.</summary>
+    public const int MaxNameLength = 24;
+
+    /// <summary>
+    /// Latin and Cyrillic letters, digits, spaces and apostrophes, no link words, and no longer than the
+    /// server keeps: a refused name was kept here as if saved.
+    /// </summary>
     public static bool IsValidName(string? name) =>
-        !string.IsNullOrWhiteSpace(name) && NamePattern().IsMatch(name);
+        !string.IsNullOrWhiteSpace(name)
+        && name.Trim().Length <= MaxNameLength
+        && NamePattern().IsMatch(name);
 
     /// <summary>A character the name may hold: what <see cref="IsValidName"/> takes, one at a time.</summary>
     public static bool IsNameCharacter(char ch) =>

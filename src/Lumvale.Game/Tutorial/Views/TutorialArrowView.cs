@@ -475,6 +475,18 @@ public sealed class TutorialArrowView : Behaviour
                 Prepare(marker, useTransform: true);
                 SetupObjectPosition(0, 1.7f).SetupScale(0.0135f).SetupAnimationPosition(0, 1.5f);
                 break;
+            // On a tablet the neighbours' strip stands right over the bar: from above, the arrow would
+            // cover the player's own card, so it comes in from the upper left, under the search button.
+            case TutorialSteps.NPC_CLOSE
+                when Neighbors.Scroller.NeighborsScrollerMobileComponent.DeviceClass()
+                    == LVHandheldType.Tablet:
+                Prepare(marker, useTransform: false);
+                SetupObjectPosition(-64, 58)
+                    .SetupRotation(45)
+                    .SetupScale(CELL_PHONE_SPEC_SCALE)
+                    .SetupAnimationPosition(-49, 44)
+                    .SetupMovingParameters(LoopType.Yoyo, Flash, false, -1);
+                break;
             default:
                 Prepare(marker, useTransform: false);
                 SetupObjectPosition(0, 140).SetupAnimationPosition(0, 90);

@@ -88,6 +88,4 @@ public static class HintPlacement
     internal static bool PrimaryPressed => Input.GetMouseButtonDown(0);
 
     internal static double GameTime => Engine.Scenes.Time.ElapsedTime;
-
-    internal static void Warn(string message) => LumvaleLog.Warning(message);
 }

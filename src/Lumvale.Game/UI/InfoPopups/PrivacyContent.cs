@@ -79,16 +79,9 @@ public sealed class PrivacyContent : BasePopupContent
             || Theme.Required.Sprite("lobby") is not { } picture
         )
             return;
-        _backdrop = Kit.Box("PrivacyBackdrop");
+        _backdrop = Kit.Backdrop("PrivacyBackdrop", picture);
         _backdrop.SetParent(shade, false);
         _backdrop.SetSiblingIndex(dim.GetSiblingIndex());
-        _backdrop.Rect().Stretch();
-        var image = _backdrop.AddComponent<Image>();
-        image.Sprite = picture;
-        image.RaycastTarget = true;
-        var fitter = _backdrop.AddComponent<AspectRatioFitter>();
-        fitter.AspectMode = AspectMode.EnvelopeParent;
-        fitter.AspectRatio = picture.Rect.Width / picture.Rect.Height;
     }
 
     public void OnAcceptClick()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 
@@ -23,6 +24,26 @@ public static partial class Kit
         var image = node.AddComponent<Image>();
         image.Color = Palette.Get(ShadeColour, ShadeAlpha);
         image.RaycastTarget = true;
+        return node;
+    }
+
+    /// <summary>
+    /// A full-screen picture that covers the screen whatever its shape, cropping rather than leaving bars,
+    /// and takes the clicks meant for what lies under it. Without a picture it is an empty white layer.
+    /// </summary>
+    public static Node Backdrop(string name, Sprite? picture)
+    {
+        var node = Box(name);
+        node.Rect().Stretch();
+        var image = node.AddComponent<Image>();
+        image.Sprite = picture;
+        image.RaycastTarget = true;
+        if (picture is not null)
+        {
+            var fitter = node.AddComponent<AspectRatioFitter>();
+            fitter.AspectMode = AspectMode.EnvelopeParent;
+            fitter.AspectRatio = picture.Rect.Width / picture.Rect.Height;
+        }
         return node;
     }
 

@@ -154,13 +154,11 @@ public sealed class Theme
         var names = bundle
             .AssetNames.Where(name => bundle.GetKind(name) == BundleAssetKind.Texture)
             .ToArray();
-        // Decoding is most of the interface's start, and each picture stands alone.
-        var decoded = new Texture?[names.Length];
-        Parallel.For(
-            0,
-            names.Length,
-            i => decoded[i] = Texture.Decode(bundle.GetAsset(names[i]).Data.Span)
-        );
+        // A screen shows few of these pictures: each is decoded when it is first drawn, so that the
+        // rest (other screens, loaders, icons) never take memory.
+        var decoded = names
+            .Select(name => Texture.DecodeOnUse(bundle.GetAsset(name).Data))
+            .ToArray();
         var textures = new Dictionary<string, Texture>(StringComparer.Ordinal);
         for (var i = 0; i < names.Length; i++)
             textures[names[i]] = _pictures[(key, names[i])] =
