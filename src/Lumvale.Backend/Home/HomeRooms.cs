@@ -15,6 +15,7 @@ public static class HomeRooms
 
     // Placement types of the rooms configuration ("t").
     private const int RoomType = 7;
+    private const int GardenType = 6;
 
     /// <summary>The room a new player starts in when the configuration names none.</summary>
     public const int DefaultMainRoomId = 102;
@@ -36,21 +37,36 @@ public static class HomeRooms
         PlacementKinds.Room | GardenKind | HabitatKind | BasementKind | FollowersKind | PortalKind;
 
     /// <summary>The first room of type ROOM in the rooms configuration.</summary>
-    public static int MainRoomId(ActionContext context)
+    public static int MainRoomId(ActionContext context) =>
+        FirstOfType(context, RoomType) ?? DefaultMainRoomId;
+
+    /// <summary>
+    /// Gives a new player the first garden of the configuration. The game offers a garden for sale
+    /// only after an owned one, so without it no garden could ever be bought.
+    /// </summary>
+    public static void CreateFirstGarden(ActionContext context)
+    {
+        if (FirstOfType(context, GardenType) is not { } id || ItemStore.OwnsPlacement(context, id))
+            return;
+        ItemStore.CreatePlacement(context, GardenKind, id);
+        Furnish(context, id);
+    }
+
+    private static int? FirstOfType(ActionContext context, int wanted)
     {
         if (context.Config(RoomsConfigKey) is not { ValueKind: JsonValueKind.Array } rooms)
-            return DefaultMainRoomId;
+            return null;
         foreach (var room in rooms.EnumerateArray())
             if (
                 room.ValueKind == JsonValueKind.Object
                 && room.TryGetProperty("t", out var t)
                 && t.TryGetInt32(out var type)
-                && type == RoomType
+                && type == wanted
                 && room.TryGetProperty("i", out var i)
                 && i.TryGetInt16(out var id)
             )
                 return id;
-        return DefaultMainRoomId;
+        return null;
     }
 
     // A first room the player can start arranging at once: catalogue id and where it stands (x, y).

@@ -88,6 +88,7 @@ public sealed class PlayerStore : IDatabaseSchema
         if (row is not null)
             return row;
         var room = Home.HomeRooms.CreateMainRoom(context);
+        Home.HomeRooms.CreateFirstGarden(context);
         var storage = ItemStore.CreatePlacement(
             context,
             PlacementKinds.Storage,

@@ -24,7 +24,8 @@ public sealed class RoomPurchaseTests
              {"i":104,"t":7,"p1":20,"p2":1000,"ep1":0,"ep2":0},
              {"i":105,"t":7,"p1":25,"p2":0},
              {"i":106,"t":7,"p1":90,"p2":0,"tr":4,"pr":2},
-             {"i":201,"t":6,"p1":0,"p2":400},
+             {"i":201,"t":6,"p1":0,"p2":0},
+             {"i":202,"t":6,"p1":0,"p2":400},
              {"i":501,"t":10}]
             """
         );
@@ -142,17 +143,23 @@ public sealed class RoomPurchaseTests
             after.GetProperty("cash").GetRawText()
         );
         Assert.Equal(before.GetProperty("xp").GetRawText(), after.GetProperty("xp").GetRawText());
-        Assert.Equal([102, 104], (await player.Rooms()).Select(r => r.GetProperty("p").GetInt32()));
+        Assert.Equal(
+            [102, 104, 201],
+            (await player.Rooms()).Select(r => r.GetProperty("p").GetInt32())
+        );
     }
 
     [Fact]
-    public async Task A_garden_is_bought_for_coins_and_listed_with_the_rooms()
+    public async Task A_new_player_owns_the_first_garden_and_buys_the_next_for_coins()
     {
         await using var backend = await TestBackend.StartAsync(Pack);
         await using var player = await Guest(backend);
         var before = await player.User();
+        // The game offers a garden only after an owned one, so the first comes with the account.
+        Assert.Contains(await player.Rooms(), r => r.GetProperty("p").GetInt32() == 201);
+        Assert.Equal(0, (await player.Buy(201)).Type);
 
-        var reply = await player.Buy(201);
+        var reply = await player.Buy(202);
 
         Assert.Equal(1, reply.Type);
         var user = reply.Json.GetProperty("user");
@@ -162,7 +169,7 @@ public sealed class RoomPurchaseTests
         );
         // 0.04 experience points per coin.
         Assert.Equal(before.GetProperty("xp").GetInt64() + 16, user.GetProperty("xp").GetInt64());
-        Assert.Contains(await player.Rooms(), r => r.GetProperty("p").GetInt32() == 201);
+        Assert.Contains(await player.Rooms(), r => r.GetProperty("p").GetInt32() == 202);
     }
 
     [Fact]

@@ -1,0 +1,126 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Player.Purchases;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Stylist;
+
+// Buying a body part from the grid: save and cancel stay locked until every bought part has come.
+public sealed partial class StylistView
+{
+    private void BuyBodyPart(BodyPartInstance entry, BodyPartInstance copy)
+    {
+        LockExitForPurchase();
+        var id = entry.data.vo.id;
+        if (_waitLoadingBodyPartsIDs.Contains(id))
+            return;
+        AwaitBoughtBodyPart(id, copy);
+    }
+
+    private void LockExitForPurchase()
+    {
+        if (_isLockExitFromStylist)
+            return;
+        _isLockExitFromStylist = true;
+        UpdateExitButtons();
+    }
+
+    /// <summary>Buys a body part and waits for it, for a while at most.</summary>
+    private void AwaitBoughtBodyPart(uint id, BodyPartInstance toBuy)
+    {
+        _waitLoadingBodyPartsIDs.Add(id);
+        var watch = ++_lastPurchaseWatch;
+        _purchaseWatches[id] = watch;
+        StartRoutine(GiveUpOnBoughtBodyPart(id, watch));
+        dispatcher.Dispatch(
+            PurchaseEvents.BUY_ASSET,
+            new PurchaseAssetVO(toBuy, PurchaseReason.PURCHASE_FROM_STYLIST, 1)
+            {
+                onRefusedAction = () => OnBodyPartPurchaseRefused(id),
+            }
+        );
+    }
+
+    private IEnumerator<object?> GiveUpOnBoughtBodyPart(uint id, int watch)
+    {
+        yield return new WaitSeconds(BOUGHT_BODY_PART_TIMEOUT);
+        if (
+            !Node.IsAlive()
+            || !_purchaseWatches.TryGetValue(id, out var current)
+            || current != watch
+        )
+            yield break;
+        _purchaseWatches.Remove(id);
+        if (_waitLoadingBodyPartsIDs.Contains(id))
+        {
+            LumvaleLog.Warning(
+                "StylistView: bought body part " + id + " did not come, exit unlocked"
+            );
+            OnBodyPartPurchaseRefused(id);
+        }
+        else
+            // A random look may have dropped the awaited list since: the lock still has to go.
+            UnlockExitWhenNothingAwaited();
+    }
+
+    // A refused purchase brings no body part, so it must not keep save and cancel locked.
+    public void OnBodyPartPurchaseRefused(uint id)
+    {
+        _waitLoadingBodyPartsIDs.Remove(id);
+        UnlockExitWhenNothingAwaited();
+        if (_currentPetData is not null)
+            ChangeContent(_currentContent, true);
+    }
+
+    /// <summary>A bought body part arrived: it replaces its entry and is put on the pet.</summary>
+    public void SetupNewBodyPart(BodyPartInstance? bought)
+    {
+        if (
+            bought?.data.bodyPartVO is not { } vo
+            || !_stylistData.TryGetValue(vo.subtype, out var list)
+        )
+            return;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].data.vo.id != vo.id)
+                continue;
+            bought.settings = list[i].settings;
+            bought.SetupMakeUpKitID(list[i].makeupKitID);
+            list[i] = bought;
+            if (AssetManager.instance?.GetFakeCopy(bought) is BodyPartInstance copy)
+                _currentPetData?.SetupBodyPart(copy);
+        }
+        _waitLoadingBodyPartsIDs.Remove(vo.id);
+        UnlockExitWhenNothingAwaited();
+        if (vo.subtype == _currentContent)
+            ChangeContent(_currentContent, true);
+    }
+
+    private void UnlockExitWhenNothingAwaited()
+    {
+        if (_waitLoadingBodyPartsIDs.Count > 0 || !_isLockExitFromStylist)
+            return;
+        _isLockExitFromStylist = false;
+        UpdateExitButtons();
+    }
+
+    private void UpdateExitButtons()
+    {
+        _petContainer?.UpdateExitButtons(_isLockExitFromStylist);
+        UpdateSaveButtonAwailability();
+    }
+
+    private void UpdateSaveButtonAwailability()
+    {
+        if (_petContainer?.saveButton is not { } save)
+            return;
+        save.Interactable =
+            (currentState != StylistViewState.NEW_USER_CLOTHES || _selectedVO is not null)
+            && !_isLockExitFromStylist
+            && !string.IsNullOrEmpty(
+                _petContainer.petNameInputField?.Text ?? _currentPetData?.name
+            );
+    }
+}
