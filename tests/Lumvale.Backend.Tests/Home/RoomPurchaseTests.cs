@@ -88,10 +88,9 @@ public sealed class RoomPurchaseTests
     private static async Task<Player> Guest(TestBackend backend, string? token = null)
     {
         var player = new Player(
-            await WireClient.ConnectAsync(
-                backend,
-                WireClient.GuestRecord(token ?? "g-" + Guid.NewGuid())
-            )
+            token is null
+                ? await WireClient.ConnectGuestAsync(backend)
+                : await WireClient.ConnectAsync(backend, WireClient.GuestRecord(token))
         );
         await player.User();
         return player;
