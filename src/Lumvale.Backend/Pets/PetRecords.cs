@@ -94,7 +94,14 @@ public static partial class PetRecords
             return (null, "bad colour");
         if (!Int(payload, "r", out var room))
             room = 0;
-        if (room != 0 && ItemStore.KindOf(context, context.AccountId, room) != PlacementKinds.Room)
+        // A playmate may live in any room of the home the player owns, a garden as well as a room.
+        if (
+            room != 0
+            && (
+                ItemStore.KindOf(context, context.AccountId, room) is not { } kind
+                || (kind & Home.RoomOffer.RoomKinds) == 0
+            )
+        )
             return (null, "room not found");
         var extended = payload.TryGetProperty("a", out var a) ? a : default;
         if (extended.ValueKind is not (JsonValueKind.Object or JsonValueKind.Undefined))

@@ -125,12 +125,7 @@ public sealed class GuestAccountTests
         );
         Assert.Equal(401, unsigned.Status);
 
-        await using (
-            var client = await WireClient.ConnectAsync(
-                backend,
-                WireClient.GuestRecord("g-" + Guid.NewGuid())
-            )
-        )
+        await using (var client = await WireClient.ConnectGuestAsync(backend))
         {
             Assert.Equal(1, (await client.RequestAsync(1, 47, """{"id":6,"d":{"step":2}}""")).Type);
             Assert.Equal(0, (await client.RequestAsync(2, 47)).Type);

@@ -24,7 +24,7 @@ public sealed class FoodHelpTests
         });
 
     private static Task<WireClient> JoinAsync(TestBackend backend) =>
-        WireClient.ConnectAsync(backend, WireClient.GuestRecord("g-" + Guid.NewGuid()));
+        WireClient.ConnectGuestAsync(backend);
 
     private static int Id(WireClient client) => client.Record.GetProperty("u").GetInt32();
 

@@ -49,10 +49,7 @@ public sealed class FoodTests
     public async Task A_star_meal_needs_no_ingredients_and_is_kept_as_its_own_tools_meal()
     {
         await using var backend = await StartAsync();
-        await using var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        await using var client = await WireClient.ConnectGuestAsync(backend);
 
         var served = await client.RequestAsync(1, FoodActionCodes.ServeFood, """{"meal_id":3}""");
         Assert.Equal(1, served.Type);
@@ -69,10 +66,7 @@ public sealed class FoodTests
     public async Task A_bought_pack_cooks_a_meal_whose_award_is_paid_once_after_it_has_cooked()
     {
         await using var backend = await StartAsync();
-        await using var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        await using var client = await WireClient.ConnectGuestAsync(backend);
         var coins = await Coins(client, 1);
 
         var hungry = await client.RequestAsync(2, FoodActionCodes.ServeFood, """{"meal_id":4}""");
@@ -135,10 +129,7 @@ public sealed class FoodTests
     public async Task Requests_outside_the_rules_change_nothing(ushort code, string payload)
     {
         await using var backend = await StartAsync();
-        await using var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        await using var client = await WireClient.ConnectGuestAsync(backend);
         var coins = await Coins(client, 1);
 
         Assert.Equal(0, (await client.RequestAsync(2, code, payload)).Type);
@@ -154,10 +145,7 @@ public sealed class FoodTests
         await using var backend = await StartAsync(
             """[{"id":18,"award_id":7,"duration":600,"ingredients":[{"id":11,"qty":1},{"id":12,"qty":1}]}]"""
         );
-        await using var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        await using var client = await WireClient.ConnectGuestAsync(backend);
         Assert.Equal(18u, PlayerStore.LessonMealId);
         await Coins(client, 1);
         var food = (await client.RequestAsync(3, FoodActionCodes.GetUserFoodData)).Json;

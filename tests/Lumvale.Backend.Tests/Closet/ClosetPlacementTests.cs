@@ -121,7 +121,7 @@ public sealed class ClosetPlacementTests
         JsonSerializer.Serialize(new { placement_id = placement, use_resource = 0 });
 
     private static Task<WireClient> Guest(TestBackend backend) =>
-        WireClient.ConnectAsync(backend, WireClient.GuestRecord("g-" + Guid.NewGuid()));
+        WireClient.ConnectGuestAsync(backend);
 
     private static async Task<List<JsonElement>> Repositories(WireClient client, ushort counter)
     {

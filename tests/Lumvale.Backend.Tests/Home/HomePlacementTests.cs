@@ -142,7 +142,7 @@ public sealed class HomePlacementTests
         );
 
     private static Task<WireClient> Guest(TestBackend backend) =>
-        WireClient.ConnectAsync(backend, WireClient.GuestRecord("g-" + Guid.NewGuid()));
+        WireClient.ConnectGuestAsync(backend);
 
     private static async Task<List<JsonElement>> Rooms(WireClient client, ushort counter)
     {

@@ -46,10 +46,7 @@ public sealed class CandyLimitTests
     public async Task Candy_past_the_days_limit_stays_uneaten_and_the_count_comes_back()
     {
         await using var backend = await StartAsync();
-        await using var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        await using var client = await WireClient.ConnectGuestAsync(backend);
         var seed = (await client.RequestAsync(1, SeedCode)).Json;
         var candies = seed.GetProperty("candies")
             .EnumerateArray()

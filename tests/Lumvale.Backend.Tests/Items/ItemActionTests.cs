@@ -174,7 +174,7 @@ public sealed class ItemActionTests
         TestBackend.StartAsync(addServices: s => s.AddSingleton<IGameAction, SeedAction>());
 
     private static Task<WireClient> Guest(TestBackend backend) =>
-        WireClient.ConnectAsync(backend, WireClient.GuestRecord("g-" + Guid.NewGuid()));
+        WireClient.ConnectGuestAsync(backend);
 
     private static async Task<List<JsonElement>> Assets(
         WireClient client,

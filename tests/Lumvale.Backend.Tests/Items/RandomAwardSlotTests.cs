@@ -50,10 +50,7 @@ public sealed class RandomAwardSlotTests
     public async Task A_slot_waiting_for_buys_comes_on_its_draw_and_the_history_counts_each_cycle()
     {
         await using var backend = await StartAsync();
-        await using var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        await using var client = await WireClient.ConnectGuestAsync(backend);
         ushort counter = 0;
         async Task<uint> Draw(uint award) =>
             (await client.RequestAsync(++counter, DrawCode, $$"""{"r":{{award}}}"""))

@@ -80,10 +80,7 @@ public sealed class StateMachineTests
     public async Task Water_timers_awards_and_consumption_follow_the_games_rules()
     {
         await using var backend = await StartAsync();
-        await using var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        await using var client = await WireClient.ConnectGuestAsync(backend);
         var seed = (await client.RequestAsync(1, SeedCode)).Json;
         var plant = seed.GetProperty("plant").GetUInt32();
         var box = seed.GetProperty("box").GetUInt32();
@@ -143,10 +140,7 @@ public sealed class StateMachineTests
     public async Task An_unwrapped_gift_keeps_what_the_given_items_held()
     {
         await using var backend = await StartAsync();
-        await using var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        await using var client = await WireClient.ConnectGuestAsync(backend);
         var seed = (await client.RequestAsync(1, SeedCode)).Json;
         var wrap = seed.GetProperty("wrap").GetUInt32();
         var later = seed.GetProperty("later").GetUInt32();
@@ -187,10 +181,7 @@ public sealed class StateMachineTests
     public async Task Bought_counts_come_back_in_all_and_for_today()
     {
         await using var backend = await StartAsync();
-        await using var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        await using var client = await WireClient.ConnectGuestAsync(backend);
         await client.RequestAsync(1, SeedCode);
 
         var limits = (await client.RequestAsync(2, ItemActionCodes.GetAssetLimits)).Json;
@@ -202,10 +193,7 @@ public sealed class StateMachineTests
     public async Task A_portal_is_bound_once_to_the_first_free_portal_room_and_then_there_is_none()
     {
         await using var backend = await StartAsync();
-        await using var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        await using var client = await WireClient.ConnectGuestAsync(backend);
         var seed = (await client.RequestAsync(1, SeedCode)).Json;
         var plant = seed.GetProperty("plant").GetUInt32();
         var ask = $$"""{"instanceID":{{plant}}}""";
@@ -248,10 +236,7 @@ public sealed class StateMachineTests
     public async Task Only_staff_reset_a_running_timer_and_only_for_the_state_the_item_is_in()
     {
         await using var backend = await StartAsync();
-        await using var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        await using var client = await WireClient.ConnectGuestAsync(backend);
         var seed = (await client.RequestAsync(1, SeedCode)).Json;
         var plant = seed.GetProperty("plant").GetUInt32();
         await client.RequestAsync(

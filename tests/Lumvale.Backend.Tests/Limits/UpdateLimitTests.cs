@@ -16,10 +16,7 @@ public sealed class UpdateLimitTests
     public async Task Sent_limits_come_back_on_the_next_read_and_a_bad_one_changes_nothing()
     {
         await using var backend = await TestBackend.StartAsync();
-        await using var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        await using var client = await WireClient.ConnectGuestAsync(backend);
 
         var saved = await client.RequestAsync(
             1,
@@ -50,10 +47,7 @@ public sealed class UpdateLimitTests
     public async Task A_new_game_day_restarts_the_popup_count_and_makes_tomorrows_activity_todays()
     {
         await using var backend = await TestBackend.StartAsync();
-        await using var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        await using var client = await WireClient.ConnectGuestAsync(backend);
         await client.RequestAsync(
             1,
             UpdateLimitAction.ActionCode,

@@ -30,10 +30,7 @@ public sealed class LaunchRequestTests
              {"code":"GONE","award_id":999,"message":"no such award"}]
             """
         );
-        var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        var client = await WireClient.ConnectGuestAsync(backend);
         return (backend, client);
     }
 
@@ -152,10 +149,7 @@ public sealed class LaunchRequestTests
         var (backend, first) = await StartAsync();
         await using var _ = backend;
         await using var __ = first;
-        await using var second = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        await using var second = await WireClient.ConnectGuestAsync(backend);
         const string Body = """{"code":"SPRING-24"}""";
         Assert.Equal(1, (await first.RequestAsync(1, LinksActionCodes.ApplyGiftLink, Body)).Type);
         Assert.Equal(1, (await second.RequestAsync(1, LinksActionCodes.ApplyGiftLink, Body)).Type);

@@ -83,10 +83,7 @@ public sealed class ActivityGameTests
     public async Task A_finished_game_pays_its_award_once_per_neighbour_and_shows_in_the_days_statuses()
     {
         await using var backend = await StartAsync();
-        await using var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        await using var client = await WireClient.ConnectGuestAsync(backend);
         var session = new Session(client);
         await session.Choose(2);
         var homes = await session.Neighbours();
@@ -119,10 +116,7 @@ public sealed class ActivityGameTests
     )
     {
         await using var backend = await StartAsync();
-        await using var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        await using var client = await WireClient.ConnectGuestAsync(backend);
         var session = new Session(client);
         await session.Choose(2);
         var home = (await session.Neighbours())[0];

@@ -53,10 +53,7 @@ public sealed class HiddenQuestTests
     public async Task A_ticket_starts_one_hunt_a_day_and_each_treasure_pays_once_until_the_hunt_pays_its_award()
     {
         await using var backend = await StartAsync();
-        await using var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        await using var client = await WireClient.ConnectGuestAsync(backend);
         ushort counter = 0;
         async Task<WireClient.Reply> Send(ushort action, string? body = null) =>
             await client.RequestAsync(++counter, action, body);

@@ -38,7 +38,7 @@ public sealed class MiniGamesTests
         });
 
     private static Task<WireClient> Connect(TestBackend backend) =>
-        WireClient.ConnectAsync(backend, WireClient.GuestRecord("g-" + Guid.NewGuid()));
+        WireClient.ConnectGuestAsync(backend);
 
     private static string Claim(uint result, uint bags, uint bears, string extras = "[]") =>
         $$"""{"asset_id":2900,"default_awards_count":{{bags}},"resource_id":15,"additional_awards_count":{{bears}},"game_result":{{result}},"booster_resource_id":0,"intermediate_award_ids":{{extras}}}""";

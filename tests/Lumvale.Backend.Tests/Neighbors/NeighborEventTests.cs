@@ -28,10 +28,7 @@ public sealed class NeighborEventTests
     public async Task An_animation_event_pays_once_a_day_while_it_runs_and_its_progress_is_kept()
     {
         await using var backend = await TestBackend.StartAsync(Pack);
-        await using var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        await using var client = await WireClient.ConnectGuestAsync(backend);
         ushort counter = 1;
         async Task<long> Coins() =>
             (await client.RequestAsync(counter++, PlayerActionCodes.GetUserData))

@@ -80,7 +80,7 @@ public sealed class NeighborsTests
     }
 
     private static async Task<Player> Join(TestBackend backend) =>
-        new(await WireClient.ConnectAsync(backend, WireClient.GuestRecord("g-" + Guid.NewGuid())));
+        new(await WireClient.ConnectGuestAsync(backend));
 
     private static int Role(JsonElement record) => record.GetProperty("rl").GetInt32();
 

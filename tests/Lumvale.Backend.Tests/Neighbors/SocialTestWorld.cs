@@ -43,7 +43,7 @@ internal static class SocialTestWorld
         });
 
     public static Task<WireClient> Connect(TestBackend backend) =>
-        WireClient.ConnectAsync(backend, WireClient.GuestRecord("g-" + Guid.NewGuid()));
+        WireClient.ConnectGuestAsync(backend);
 
     /// <summary>A player past the new player's checklist, as the super neighbours offer wants.</summary>
     public static async Task<WireClient> ConnectPastTutorial(TestBackend backend)

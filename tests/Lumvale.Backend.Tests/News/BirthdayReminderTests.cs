@@ -93,7 +93,7 @@ public sealed class BirthdayReminderTests
         ).ToUnixTimeSeconds();
 
     private static async Task<Client> Join(TestBackend backend) =>
-        new(await WireClient.ConnectAsync(backend, WireClient.GuestRecord("g-" + Guid.NewGuid())));
+        new(await WireClient.ConnectGuestAsync(backend));
 
     private sealed class Client(WireClient client) : IAsyncDisposable
     {

@@ -41,12 +41,7 @@ public sealed class NewsTests
         public int Id => client.Record.GetProperty("u").GetInt32();
 
         public static async Task<Player> JoinAsync(TestBackend backend) =>
-            new(
-                await WireClient.ConnectAsync(
-                    backend,
-                    WireClient.GuestRecord("g-" + Guid.NewGuid())
-                )
-            );
+            new(await WireClient.ConnectGuestAsync(backend));
 
         /// <summary>The reply to the request; pushes that arrive meanwhile are kept aside.</summary>
         public async Task<WireClient.Reply> AskAsync(ushort action, object? body = null)

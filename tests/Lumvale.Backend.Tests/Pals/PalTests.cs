@@ -56,7 +56,7 @@ public sealed class PalTests
         );
 
     private static Task<WireClient> Guest(TestBackend backend) =>
-        WireClient.ConnectAsync(backend, WireClient.GuestRecord("g-" + Guid.NewGuid()));
+        WireClient.ConnectGuestAsync(backend);
 
     private static string Worn(params (JsonElement Id, uint Cms)[] items) =>
         "{\"a\":["

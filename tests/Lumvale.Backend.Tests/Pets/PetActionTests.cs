@@ -25,7 +25,7 @@ public sealed class PetActionTests
     }
 
     private static Task<WireClient> Guest(TestBackend backend) =>
-        WireClient.ConnectAsync(backend, WireClient.GuestRecord("g-" + Guid.NewGuid()));
+        WireClient.ConnectGuestAsync(backend);
 
     private static async Task<JsonElement> MainPet(WireClient client, ushort counter) =>
         (await client.RequestAsync(counter, PlayerActionCodes.GetPetData)).Json.GetProperty("pets")[

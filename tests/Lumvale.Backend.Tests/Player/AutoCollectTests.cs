@@ -62,10 +62,7 @@ public sealed class AutoCollectTests
     public async Task Ripe_room_items_are_collected_page_by_page_and_start_again()
     {
         await using var backend = await StartAsync();
-        await using var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        await using var client = await WireClient.ConnectGuestAsync(backend);
         var seed = (await client.RequestAsync(1, SeedCode)).Json;
         uint Id(string name) => seed.GetProperty(name).GetUInt32();
         var before = Id("a") - 1;

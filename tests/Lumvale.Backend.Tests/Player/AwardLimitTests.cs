@@ -60,10 +60,7 @@ public sealed class AwardLimitTests
     public async Task A_limited_award_turns_into_the_limits_own_award_once_the_days_count_is_reached()
     {
         await using var backend = await StartAsync();
-        await using var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        await using var client = await WireClient.ConnectGuestAsync(backend);
         var bush = (await client.RequestAsync(1, SeedCode)).Json.GetProperty("bush").GetUInt32();
         await client.RequestAsync(
             2,

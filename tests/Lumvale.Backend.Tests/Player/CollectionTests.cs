@@ -29,12 +29,7 @@ public sealed class CollectionTests
         public int Id => client.Record.GetProperty("u").GetInt32();
 
         public static async Task<Player> JoinAsync(TestBackend backend) =>
-            new(
-                await WireClient.ConnectAsync(
-                    backend,
-                    WireClient.GuestRecord("g-" + Guid.NewGuid())
-                )
-            );
+            new(await WireClient.ConnectGuestAsync(backend));
 
         // Pushes that arrive meanwhile are passed over.
         public async Task<WireClient.Reply> AskAsync(ushort action, object? body = null)

@@ -47,10 +47,7 @@ public sealed class CropTests
     public async Task Harvested_crops_sell_once_each_for_their_awards_coins_within_the_days_cap()
     {
         await using var backend = await StartAsync();
-        await using var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        await using var client = await WireClient.ConnectGuestAsync(backend);
         ushort counter = 0;
         async Task<WireClient.Reply> Ask(ushort action, object? body = null) =>
             await client.RequestAsync(

@@ -9,10 +9,7 @@ public sealed class ProfileTests
     public async Task Names_arrival_choice_and_tutorial_end_show_in_the_next_user_record()
     {
         await using var backend = await TestBackend.StartAsync();
-        await using var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        await using var client = await WireClient.ConnectGuestAsync(backend);
         ushort counter = 1;
         async Task<byte> Send(ushort action, string? json = null) =>
             (await client.RequestAsync(counter++, action, json)).Type;

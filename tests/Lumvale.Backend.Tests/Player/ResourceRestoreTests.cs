@@ -70,10 +70,7 @@ public sealed class ResourceRestoreTests
     public async Task Water_refills_a_unit_every_restore_time_from_when_it_dropped_below_its_limit()
     {
         await using var backend = await StartAsync();
-        await using var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        await using var client = await WireClient.ConnectGuestAsync(backend);
         ushort counter = 0;
         async Task Spend(long id, long amount, bool fill = false) =>
             Assert.Equal(

@@ -49,12 +49,7 @@ public sealed class SpecialCodeTests
             Assert.NotEqual(first[0].Code, first[1].Code);
             Assert.Equal(first, await Codes(client));
         }
-        await using (
-            var other = await WireClient.ConnectAsync(
-                backend,
-                WireClient.GuestRecord("g-" + Guid.NewGuid())
-            )
-        )
+        await using (var other = await WireClient.ConnectGuestAsync(backend))
             Assert.Empty(
                 (await Codes(other)).Select(c => c.Code).Intersect(first.Select(c => c.Code))
             );
@@ -68,10 +63,7 @@ public sealed class SpecialCodeTests
     public async Task Without_a_groups_configuration_there_are_no_codes()
     {
         await using var backend = await TestBackend.StartAsync();
-        await using var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        await using var client = await WireClient.ConnectGuestAsync(backend);
         Assert.Empty(await Codes(client));
     }
 }

@@ -50,10 +50,7 @@ public sealed class TalkResourceRestoreTests
     public async Task The_free_messages_are_topped_up_once_a_day_and_only_when_there_is_room()
     {
         await using var backend = await StartAsync();
-        await using var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        await using var client = await WireClient.ConnectGuestAsync(backend);
         await client.RequestAsync(1, EmptyCode);
 
         var restored = await client.RequestAsync(2, PlayerActionCodes.AiRestoreResource);

@@ -123,9 +123,7 @@ public sealed class CashbackTests
             Pack,
             addServices: s => s.AddSingleton<IGameAction, SeedAction>()
         );
-        var player = new Player(
-            await WireClient.ConnectAsync(backend, WireClient.GuestRecord("g-" + Guid.NewGuid()))
-        );
+        var player = new Player(await WireClient.ConnectGuestAsync(backend));
         var seed = (await player.Send(SeedCode)).Json;
         return (backend, player, seed);
     }

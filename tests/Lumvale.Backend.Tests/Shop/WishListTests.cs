@@ -27,7 +27,7 @@ public sealed class WishListTests
     }
 
     private static Task<WireClient> Guest(TestBackend backend) =>
-        WireClient.ConnectAsync(backend, WireClient.GuestRecord("g-" + Guid.NewGuid()));
+        WireClient.ConnectGuestAsync(backend);
 
     private static async Task<byte> Add(WireClient client, ushort counter, uint id) =>
         (

@@ -39,10 +39,7 @@ public sealed class StaffActionTests
     )
     {
         await using var backend = await TestBackend.StartAsync();
-        await using var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        await using var client = await WireClient.ConnectGuestAsync(backend);
         await client.RequestAsync(1, PlayerActionCodes.GetUserData);
 
         var reply = await client.RequestAsync(2, action, payload);
@@ -57,10 +54,7 @@ public sealed class StaffActionTests
     public async Task Staff_restore_their_resources_and_switch_a_players_logs()
     {
         await using var backend = await TestBackend.StartAsync();
-        await using var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        await using var client = await WireClient.ConnectGuestAsync(backend);
         await client.RequestAsync(1, PlayerActionCodes.GetUserData);
         Query(backend, "UPDATE players SET role = 3");
 
@@ -105,10 +99,7 @@ public sealed class StaffActionTests
     public async Task The_install_ids_are_kept_one_per_kind()
     {
         await using var backend = await TestBackend.StartAsync();
-        await using var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        await using var client = await WireClient.ConnectGuestAsync(backend);
 
         await client.RequestAsync(1, DeviceIdsAction.SaveRemotePushToken, """{"token":"a"}""");
         await client.RequestAsync(2, DeviceIdsAction.SaveRemotePushToken, """{"token":"b"}""");

@@ -12,10 +12,7 @@ public sealed class FindAssetsTests
         Func<ushort, string?, Task<WireClient.Reply>> send
     )> Guest(TestBackend backend)
     {
-        var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        var client = await WireClient.ConnectGuestAsync(backend);
         ushort counter = 1;
         return (client, (action, json) => client.RequestAsync(counter++, action, json));
     }

@@ -133,10 +133,7 @@ public sealed class StorageMoveRulesTests
 
     private static async Task<Player> Guest(TestBackend backend)
     {
-        var player = new Player(
-            backend,
-            await WireClient.ConnectAsync(backend, WireClient.GuestRecord("g-" + Guid.NewGuid()))
-        );
+        var player = new Player(backend, await WireClient.ConnectGuestAsync(backend));
         await player.Start();
         Assert.Equal(
             1,

@@ -49,9 +49,7 @@ public sealed class StorageTabTests
 
     private static async Task<Player> Guest(TestBackend backend)
     {
-        var player = new Player(
-            await WireClient.ConnectAsync(backend, WireClient.GuestRecord("g-" + Guid.NewGuid()))
-        );
+        var player = new Player(await WireClient.ConnectGuestAsync(backend));
         await player.User();
         return player;
     }

@@ -49,10 +49,7 @@ public sealed class PredefinedLookClothesTests
     public async Task A_look_gives_its_clothes_into_the_main_closet_once()
     {
         await using var backend = await StartAsync();
-        await using var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        await using var client = await WireClient.ConnectGuestAsync(backend);
 
         var first = await client.RequestAsync(
             1,
@@ -95,10 +92,7 @@ public sealed class PredefinedLookClothesTests
     public async Task A_look_that_cannot_be_given_is_refused_and_gives_nothing(string payload)
     {
         await using var backend = await StartAsync();
-        await using var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        await using var client = await WireClient.ConnectGuestAsync(backend);
 
         var reply = await client.RequestAsync(
             1,

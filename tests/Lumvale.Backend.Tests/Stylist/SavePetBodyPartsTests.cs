@@ -36,10 +36,7 @@ public sealed class SavePetBodyPartsTests
 
     private static async Task<(WireClient Client, int Pet)> GuestWithPet(TestBackend backend)
     {
-        var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        var client = await WireClient.ConnectGuestAsync(backend);
         var pets = (await client.RequestAsync(1, PlayerActionCodes.GetPetData)).Json;
         return (client, pets.GetProperty("pets")[0].GetProperty("p").GetInt32());
     }

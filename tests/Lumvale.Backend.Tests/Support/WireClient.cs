@@ -53,6 +53,10 @@ public sealed class WireClient : IAsyncDisposable
                 .ToDictionary()
         );
 
+    /// <summary>Connects a guest of its own, whom no other test has seen.</summary>
+    public static Task<WireClient> ConnectGuestAsync(IWireEndpoint backend) =>
+        ConnectAsync(backend, GuestRecord("g-" + Guid.NewGuid()));
+
     /// <summary>Connects and reads the first frame; for a refused login that frame is the error.</summary>
     public static async Task<WireClient> ConnectAsync(IWireEndpoint backend, string recordJson)
     {

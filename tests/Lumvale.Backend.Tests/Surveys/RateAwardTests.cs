@@ -28,10 +28,7 @@ public sealed class RateAwardTests
     )
     {
         await using var backend = await TestBackend.StartAsync(Pack(misc));
-        await using var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        await using var client = await WireClient.ConnectGuestAsync(backend);
         ushort counter = 1;
         async Task<(long cash, long coins)> Wallet()
         {

@@ -8,7 +8,7 @@ namespace Lumvale.Backend.Tests.Surveys;
 public sealed class SurveyActionTests
 {
     private static Task<WireClient> Guest(TestBackend backend) =>
-        WireClient.ConnectAsync(backend, WireClient.GuestRecord("g-" + Guid.NewGuid()));
+        WireClient.ConnectGuestAsync(backend);
 
     private static (object? Age, object? Singer, object? Celebrity) Stored(TestBackend backend)
     {

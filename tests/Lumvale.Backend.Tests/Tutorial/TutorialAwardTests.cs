@@ -24,10 +24,7 @@ public sealed class TutorialAwardTests
     public async Task Each_tutorial_award_is_paid_once_and_unknown_ones_are_refused()
     {
         await using var backend = await TestBackend.StartAsync(Pack);
-        await using var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
-        );
+        await using var client = await WireClient.ConnectGuestAsync(backend);
         ushort counter = 1;
         async Task<(long cash, long coins)> Wallet()
         {

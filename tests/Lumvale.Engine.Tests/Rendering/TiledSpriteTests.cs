@@ -19,6 +19,26 @@ public sealed class TiledSpriteTests
         return Texture.FromBitmap(bitmap);
     }
 
+    /// <summary>
+    /// Draws the halves tiled over a width of one unit high, set as the case asks, and names the colour
+    /// at a point on its middle line.
+    /// </summary>
+    private static string ColourAt(float width, float x, Action<SpriteRenderer> configure)
+    {
+        using var scene = new RenderScene();
+        var tiled = scene.AddSprite("tiled", Halves(), Vector3.Zero);
+        tiled.DrawMode = SpriteDrawMode.Tiled;
+        configure(tiled);
+        tiled.Size = new Vector2(width, 1);
+
+        using var picture = scene.Render();
+
+        var colour = scene.PixelAt(picture, x, 0);
+        if (colour == SKColors.Red)
+            return "red";
+        return colour == SKColors.Blue ? "blue" : colour.ToString();
+    }
+
     // Two units wide: from the left edge the tiles meet at the centre; from the centre one tile sits
     // in the middle and halves of the next fill both ends.
     [Theory]
@@ -35,18 +55,7 @@ public sealed class TiledSpriteTests
         string expected
     )
     {
-        using var scene = new RenderScene();
-        var tiled = scene.AddSprite("tiled", Halves(), Vector3.Zero);
-        tiled.DrawMode = SpriteDrawMode.Tiled;
-        tiled.TileFromCentre = fromCentre;
-        tiled.Size = new Vector2(2, 1);
-
-        using var picture = scene.Render();
-
-        Assert.Equal(
-            expected == "red" ? SKColors.Red : SKColors.Blue,
-            scene.PixelAt(picture, x, 0)
-        );
+        Assert.Equal(expected, ColourAt(2, x, tiled => tiled.TileFromCentre = fromCentre));
     }
 
     // Adaptive tiling stretches whole tiles over the size: half a unit shows the whole sprite squeezed,
@@ -65,18 +74,7 @@ public sealed class TiledSpriteTests
         string expected
     )
     {
-        using var scene = new RenderScene();
-        var tiled = scene.AddSprite("tiled", Halves(), Vector3.Zero);
-        tiled.DrawMode = SpriteDrawMode.Tiled;
-        tiled.TileMode = mode;
-        tiled.Size = new Vector2(width, 1);
-
-        using var picture = scene.Render();
-
-        Assert.Equal(
-            expected == "red" ? SKColors.Red : SKColors.Blue,
-            scene.PixelAt(picture, x, 0)
-        );
+        Assert.Equal(expected, ColourAt(width, x, tiled => tiled.TileMode = mode));
     }
 
     // Two units wide from the left edge: at full size one tile spans a unit, at half size four tiles of
@@ -94,17 +92,6 @@ public sealed class TiledSpriteTests
         string expected
     )
     {
-        using var scene = new RenderScene();
-        var tiled = scene.AddSprite("tiled", Halves(), Vector3.Zero);
-        tiled.DrawMode = SpriteDrawMode.Tiled;
-        tiled.TileScale = scale;
-        tiled.Size = new Vector2(2, 1);
-
-        using var picture = scene.Render();
-
-        Assert.Equal(
-            expected == "red" ? SKColors.Red : SKColors.Blue,
-            scene.PixelAt(picture, x, 0)
-        );
+        Assert.Equal(expected, ColourAt(2, x, tiled => tiled.TileScale = scale));
     }
 }

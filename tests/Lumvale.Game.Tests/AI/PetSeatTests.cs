@@ -3,6 +3,7 @@ using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.AI;
 using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Pets.Model;
@@ -27,14 +28,21 @@ public sealed class PetSeatTests : IDisposable
 
     private AIBehaviourInstancePet Pet(float x) => _ai.Pet(7, x).pet;
 
+    /// <summary>Places an item whose record lets a pet sit on it, for this test only.</summary>
+    private FurnitureInstance Sittable(uint id, float x, float y)
+    {
+        var item = _ai.Room.Add(id, x, y);
+        var record = item.data.furnitureVO!;
+        var own = record.petInteraction;
+        _restoreRecords += () => record.petInteraction = own;
+        record.petInteraction = PetInteractionFlag.SIT;
+        return item;
+    }
+
     [Fact]
     public void A_tapped_sofa_is_walked_to_jumped_on_and_left_again_when_the_pet_is_broken_off()
     {
-        var sofa = _ai.Room.Add(Sofa, 11f, 2.3f);
-        var record = sofa.data.furnitureVO!;
-        var own = record.petInteraction;
-        _restoreRecords = () => record.petInteraction = own;
-        record.petInteraction = PetInteractionFlag.SIT;
+        var sofa = Sittable(Sofa, 11f, 2.3f);
         _ai.Room.Show();
         var pet = Pet(5f);
         _ai.Think(5);
@@ -66,17 +74,8 @@ public sealed class PetSeatTests : IDisposable
     public void A_pet_on_the_sofa_tapped_over_to_a_stool_jumps_down_before_it_walks_and_a_tap_on_its_own_seat_keeps_it_there()
     {
         const uint Stool = 2210;
-        var sofa = _ai.Room.Add(Sofa, 11f, 2.3f);
-        var stool = _ai.Room.Add(Stool, 5f, 1.6f);
-        var records = new[] { sofa.data.furnitureVO!, stool.data.furnitureVO! };
-        var own = records.Select(r => r.petInteraction).ToArray();
-        _restoreRecords = () =>
-        {
-            for (var i = 0; i < records.Length; i++)
-                records[i].petInteraction = own[i];
-        };
-        foreach (var record in records)
-            record.petInteraction = PetInteractionFlag.SIT;
+        var sofa = Sittable(Sofa, 11f, 2.3f);
+        var stool = Sittable(Stool, 5f, 1.6f);
         _ai.Room.Show();
         var pet = Pet(8f);
         _ai.Watched = pet;
@@ -115,11 +114,7 @@ public sealed class PetSeatTests : IDisposable
     [Fact]
     public void A_second_tap_while_the_pet_still_gets_off_the_sofa_is_where_it_walks()
     {
-        var sofa = _ai.Room.Add(Sofa, 11f, 2.3f);
-        var record = sofa.data.furnitureVO!;
-        var own = record.petInteraction;
-        _restoreRecords = () => record.petInteraction = own;
-        record.petInteraction = PetInteractionFlag.SIT;
+        var sofa = Sittable(Sofa, 11f, 2.3f);
         _ai.Room.Show();
         var pet = Pet(8f);
         _ai.Watched = pet;
@@ -144,11 +139,7 @@ public sealed class PetSeatTests : IDisposable
         string feature
     )
     {
-        var sofa = _ai.Room.Add(Sofa, 11f, 2.3f);
-        var record = sofa.data.furnitureVO!;
-        var own = record.petInteraction;
-        _restoreRecords = () => record.petInteraction = own;
-        record.petInteraction = PetInteractionFlag.SIT;
+        var sofa = Sittable(Sofa, 11f, 2.3f);
         _ai.Room.Show();
         var pet = Pet(4f);
         _ai.Watched = pet;

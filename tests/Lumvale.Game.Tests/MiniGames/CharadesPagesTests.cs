@@ -4,6 +4,7 @@ using Lumvale.Game.App;
 using Lumvale.Game.MiniGames.Charades;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Awards;
+using Lumvale.Game.Player.Resources;
 using Lumvale.Game.Tests.UI;
 using Lumvale.Game.UI;
 
@@ -71,6 +72,68 @@ public sealed class CharadesPagesTests : IDisposable
         Assert.False(done);
         _screen.Wait(0.3);
         Assert.True(done);
+    }
+
+    // From no experience the bar jumps without a level-up popup, so the page itself names the level the
+    // server paid; later crossings go through the popup and are not named twice.
+    [Theory]
+    [InlineData(0, 2u)]
+    [InlineData(1, null)]
+    public void A_confirmed_win_names_the_level_it_reached_when_no_level_up_popup_will_show(
+        int experience,
+        uint? named
+    )
+    {
+        const uint Xp = 67;
+        var page = Page<CharadesContentCongratulationsPage>();
+        var user = new UserModel();
+        user.resources.SetConfig(
+            new ResourcesConfig([new ResourceVO { id = Xp }]),
+            null,
+            UserAccountStatus.Main
+        );
+        user.resources.SetUserResources([
+            new UserResourceSerializable { id = (int)Xp, count = experience },
+        ]);
+        var levels = new CharadesLevelsConfig([
+            new CharadesLevelConfigItem { id = 1, min_xp = 0 },
+            new CharadesLevelConfigItem
+            {
+                id = 2,
+                min_xp = 1,
+                award_id = 312,
+            },
+            new CharadesLevelConfigItem
+            {
+                id = 3,
+                min_xp = 2,
+                award_id = 313,
+            },
+        ]);
+        Action? confirmed = null;
+        uint? reached = null;
+        page.onCollectAward = (_, callback) => confirmed = callback;
+        page.onLevelReachedUnshown = level => reached = level;
+        var award = new AwardVO
+        {
+            id = 310,
+            coins = 60,
+            resources = [new AwardResourceVO { type = (ResourceType)Xp, count = 1 }],
+        };
+        page.Show(
+            new CharadesConfigItem { xpResourceID = Xp },
+            user,
+            null,
+            award,
+            new AwardManager(),
+            levels
+        );
+
+        page.CollectAward();
+        Assert.Null(reached);
+        confirmed!();
+
+        Assert.Equal(named, reached);
     }
 
     [Fact]

@@ -11,6 +11,7 @@ public sealed class AwardManagerTests
     private const int Owner = 41;
     private readonly UserModel _user = new();
     private readonly AwardManager _manager = new();
+    private readonly Lumvale.Ioc.EventDispatcher _dispatcher = new();
 
     public AwardManagerTests()
     {
@@ -21,6 +22,14 @@ public sealed class AwardManagerTests
         );
         _user.UpdateCashCoinsAndExp(new UserDataShortResponse { coins = 100 });
         _manager.SetupUserModel(_user);
+    }
+
+    /// <summary>Hands the manager a dispatcher and collects what it sends under one event.</summary>
+    private List<T> Heard<T>(Enum key)
+    {
+        var heard = _dispatcher.Heard<T>(key);
+        _manager.SetupDispatcher(_dispatcher);
+        return heard;
     }
 
     private static Award Make(AwardVO vo) =>
@@ -79,13 +88,9 @@ public sealed class AwardManagerTests
     public void Drops_start_where_the_emitter_stood_even_after_it_is_gone()
     {
         using var stage = new Tests.AssetViews.ViewStage();
-        var dispatcher = new Lumvale.Ioc.EventDispatcher();
-        var drops = new List<Lumvale.Game.Hud.DropActionEventData>();
-        dispatcher.AddListener(
-            Lumvale.Ioc.EventKey.Of(Lumvale.Game.Hud.BubbleMessageEvent.DROP),
-            e => drops.Add((Lumvale.Game.Hud.DropActionEventData)e.Data!)
+        var drops = Heard<Lumvale.Game.Hud.DropActionEventData>(
+            Lumvale.Game.Hud.BubbleMessageEvent.DROP
         );
-        _manager.SetupDispatcher(dispatcher);
         var emitter = new Lumvale.Engine.Scenes.Node("Tree");
         emitter.Transform.Position = new System.Numerics.Vector3(2, 3, 0);
         var award = Make(
@@ -108,18 +113,12 @@ public sealed class AwardManagerTests
     [Fact]
     public void A_redeemed_award_drops_its_first_piece_whole_and_its_messages_rise_at_the_emitter()
     {
-        var dispatcher = new Lumvale.Ioc.EventDispatcher();
-        var drops = new List<Lumvale.Game.Hud.DropActionEventData>();
-        var messages = new List<Lumvale.Game.Hud.BubbleMessageEventData>();
-        dispatcher.AddListener(
-            Lumvale.Ioc.EventKey.Of(Lumvale.Game.Hud.BubbleMessageEvent.DROP),
-            e => drops.Add((Lumvale.Game.Hud.DropActionEventData)e.Data!)
+        var drops = Heard<Lumvale.Game.Hud.DropActionEventData>(
+            Lumvale.Game.Hud.BubbleMessageEvent.DROP
         );
-        dispatcher.AddListener(
-            Lumvale.Ioc.EventKey.Of(Lumvale.Game.Hud.BubbleMessageEvent.SHOW),
-            e => messages.Add((Lumvale.Game.Hud.BubbleMessageEventData)e.Data!)
+        var messages = Heard<Lumvale.Game.Hud.BubbleMessageEventData>(
+            Lumvale.Game.Hud.BubbleMessageEvent.SHOW
         );
-        _manager.SetupDispatcher(dispatcher);
         var purse = new AwardVO
         {
             id = 12,
@@ -154,13 +153,9 @@ public sealed class AwardManagerTests
     [Fact]
     public void A_choose_box_of_water_or_super_water_gives_and_shows_only_the_one_chosen()
     {
-        var dispatcher = new Lumvale.Ioc.EventDispatcher();
-        var messages = new List<Lumvale.Game.Hud.BubbleMessageEventData>();
-        dispatcher.AddListener(
-            Lumvale.Ioc.EventKey.Of(Lumvale.Game.Hud.BubbleMessageEvent.SHOW),
-            e => messages.Add((Lumvale.Game.Hud.BubbleMessageEventData)e.Data!)
+        var messages = Heard<Lumvale.Game.Hud.BubbleMessageEventData>(
+            Lumvale.Game.Hud.BubbleMessageEvent.SHOW
         );
-        _manager.SetupDispatcher(dispatcher);
         var award = Make(
             new AwardVO
             {
@@ -196,13 +191,9 @@ public sealed class AwardManagerTests
     )
     {
         using var stage = new Tests.AssetViews.ViewStage();
-        var dispatcher = new Lumvale.Ioc.EventDispatcher();
-        var drops = new List<Lumvale.Game.Hud.DropActionEventData>();
-        dispatcher.AddListener(
-            Lumvale.Ioc.EventKey.Of(Lumvale.Game.Hud.BubbleMessageEvent.DROP),
-            e => drops.Add((Lumvale.Game.Hud.DropActionEventData)e.Data!)
+        var drops = Heard<Lumvale.Game.Hud.DropActionEventData>(
+            Lumvale.Game.Hud.BubbleMessageEvent.DROP
         );
-        _manager.SetupDispatcher(dispatcher);
         var food = new Lumvale.Game.Care.FoodModel();
         food.AddIngredient(
             new Lumvale.Game.Care.IngredientDataItem(
@@ -266,13 +257,7 @@ public sealed class AwardManagerTests
         bool told
     )
     {
-        var dispatcher = new Lumvale.Ioc.EventDispatcher();
-        var popups = new List<Lumvale.Game.UI.PopupEventData>();
-        dispatcher.AddListener(
-            Lumvale.Ioc.EventKey.Of(ApplicationEvents.SHOW_POPUP),
-            e => popups.Add((Lumvale.Game.UI.PopupEventData)e.Data!)
-        );
-        _manager.SetupDispatcher(dispatcher);
+        var popups = Heard<Lumvale.Game.UI.PopupEventData>(ApplicationEvents.SHOW_POPUP);
 
         _manager.TakeAward(
             Make(
@@ -302,13 +287,9 @@ public sealed class AwardManagerTests
     )
     {
         using var stage = new Tests.AssetViews.ViewStage();
-        var dispatcher = new Lumvale.Ioc.EventDispatcher();
-        var drops = new List<Lumvale.Game.Hud.DropActionEventData>();
-        dispatcher.AddListener(
-            Lumvale.Ioc.EventKey.Of(Lumvale.Game.Hud.BubbleMessageEvent.DROP),
-            e => drops.Add((Lumvale.Game.Hud.DropActionEventData)e.Data!)
+        var drops = Heard<Lumvale.Game.Hud.DropActionEventData>(
+            Lumvale.Game.Hud.BubbleMessageEvent.DROP
         );
-        _manager.SetupDispatcher(dispatcher);
         var award = Make(
             new AwardVO
             {
@@ -347,13 +328,9 @@ public sealed class AwardManagerTests
         bool shown
     )
     {
-        var dispatcher = new Lumvale.Ioc.EventDispatcher();
-        var drops = new List<Lumvale.Game.Hud.DropActionEventData>();
-        dispatcher.AddListener(
-            Lumvale.Ioc.EventKey.Of(Lumvale.Game.Hud.BubbleMessageEvent.DROP),
-            e => drops.Add((Lumvale.Game.Hud.DropActionEventData)e.Data!)
+        var drops = Heard<Lumvale.Game.Hud.DropActionEventData>(
+            Lumvale.Game.Hud.BubbleMessageEvent.DROP
         );
-        _manager.SetupDispatcher(dispatcher);
         _manager.TakeAward(
             Make(
                 new AwardVO
@@ -393,13 +370,7 @@ public sealed class AwardManagerTests
         bool opened
     )
     {
-        var dispatcher = new Lumvale.Ioc.EventDispatcher();
-        var shown = new List<Award>();
-        dispatcher.AddListener(
-            Lumvale.Ioc.EventKey.Of(AwardEvents.SHOW_AWARD_POPUP),
-            e => shown.Add(((ValueTuple<Action?, Action?, Award>)e.Data!).Item3)
-        );
-        _manager.SetupDispatcher(dispatcher);
+        var shown = Heard<(Action?, Action?, Award)>(AwardEvents.SHOW_AWARD_POPUP);
         var award = Make(
             new AwardVO
             {
@@ -414,6 +385,6 @@ public sealed class AwardManagerTests
         _manager.ConfirmAward(Owner);
         _manager.ConfirmAward(Owner);
 
-        Assert.Equal(opened ? [award] : [], shown);
+        Assert.Equal(opened ? [award] : [], shown.Select(s => s.Item3));
     }
 }

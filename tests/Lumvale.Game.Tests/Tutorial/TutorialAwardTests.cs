@@ -1,5 +1,4 @@
 using System.Text;
-using Lumvale.Game.App;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Awards;
@@ -42,11 +41,7 @@ public sealed class TutorialAwardTests : IDisposable
             .ToValue(new Game.Assets.AssetManager());
         context.InjectionBinder.Bind<Game.Config.ApplicationConfigsModel>().ToValue(stage.Configs);
         context.CommandBinder.Bind(TutorialEvents.GET_AWARD).To<GetTutorialAwardCommand>();
-        var sent = new List<RequestObject>();
-        context.Dispatcher.AddListener(
-            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
-            e => sent.Add((RequestObject)e.Data!)
-        );
+        var sent = context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
         stage.Stage.Show(
             TutorialController.ContentName,
             PopupQueueType.Dialog,
@@ -54,6 +49,30 @@ public sealed class TutorialAwardTests : IDisposable
         );
         stage.Stage.Settle();
         return (stage, Assert.IsType<TutorialContent>(stage.Stage.Dialog.content), sent);
+    }
+
+    /// <summary>Presses a checklist button and hands back the one request it sends.</summary>
+    private static RequestObject Press(
+        TutorialStage stage,
+        Engine.UI.Button button,
+        List<RequestObject> sent
+    )
+    {
+        button.OnClick.Invoke();
+        stage.Stage.Settle();
+        return Assert.Single(sent);
+    }
+
+    private static void Accept(RequestObject request)
+    {
+        var reply = new ResponseObject(
+            ResponseType.SUCCESS,
+            request.action,
+            1,
+            FormatType.DEFAULT_JSON_SHA256
+        );
+        reply.SetData(Encoding.UTF8.GetBytes("{}"));
+        request.GetCallback()!(reply);
     }
 
     private static void Refuse(RequestObject request, int code)
@@ -80,9 +99,7 @@ public sealed class TutorialAwardTests : IDisposable
         using (stage)
         {
             var row = content.gridItems.Single(r => r.item!.group == TutorialGroups.CLOSET);
-            row.getAwardButton!.OnClick.Invoke();
-            stage.Stage.Settle();
-            var request = Assert.Single(sent);
+            var request = Press(stage, row.getAwardButton!, sent);
             Assert.Equal(RequestActionType.TAKE_AWARD_TUTORIAL, request.action);
             Assert.True(stage.Saved(TutorialGroups.CLOSET).isGotAward, "marked before the reply");
             var saves = stage.Saves;
@@ -107,17 +124,8 @@ public sealed class TutorialAwardTests : IDisposable
                 .Stage.Context.InjectionBinder.GetInstance<AwardManager>()
                 .OnUpdateAwardedAssetList += awarded.AddRange;
             var row = content.gridItems.Single(r => r.item!.group == TutorialGroups.CLOSET);
-            row.getAwardButton!.OnClick.Invoke();
-            stage.Stage.Settle();
-            var request = Assert.Single(sent);
-            var reply = new ResponseObject(
-                ResponseType.SUCCESS,
-                request.action,
-                1,
-                FormatType.DEFAULT_JSON_SHA256
-            );
-            reply.SetData(Encoding.UTF8.GetBytes("{}"));
-            request.GetCallback()!(reply);
+            var request = Press(stage, row.getAwardButton!, sent);
+            Accept(request);
 
             // The catalogue here knows no item 2501, so the award has no picture of it to fly.
             stage.Stage.Screen.Wait(15);
@@ -154,17 +162,8 @@ public sealed class TutorialAwardTests : IDisposable
                 .GetAwardByID(row.item!.configItem!.awardID)!;
             award.expirience = 20;
             award.assets = null;
-            row.getAwardButton!.OnClick.Invoke();
-            stage.Stage.Settle();
-            var request = Assert.Single(sent);
-            var reply = new ResponseObject(
-                ResponseType.SUCCESS,
-                request.action,
-                1,
-                FormatType.DEFAULT_JSON_SHA256
-            );
-            reply.SetData(Encoding.UTF8.GetBytes("{}"));
-            request.GetCallback()!(reply);
+            var request = Press(stage, row.getAwardButton!, sent);
+            Accept(request);
             stage.Stage.Screen.Wait(0.5);
             Assert.Equal(95, stage.User.gameInfo.GetExpirience());
 
@@ -189,17 +188,8 @@ public sealed class TutorialAwardTests : IDisposable
                 .Configs.GetConfigByType<AwardsConfig>(Game.Config.ConfigType.AWARDS)!
                 .GetAwardByID(row.item!.configItem!.awardID)!;
             var (coins, cash) = (stage.User.GetCoins(), stage.User.GetCash());
-            row.getAwardButton!.OnClick.Invoke();
-            stage.Stage.Settle();
-            var request = Assert.Single(sent);
-            var reply = new ResponseObject(
-                ResponseType.SUCCESS,
-                request.action,
-                1,
-                FormatType.DEFAULT_JSON_SHA256
-            );
-            reply.SetData(Encoding.UTF8.GetBytes("{}"));
-            request.GetCallback()!(reply);
+            var request = Press(stage, row.getAwardButton!, sent);
+            Accept(request);
             // A re-initialisation takes the popup while the coins are under way.
             stage.Stage.Screen.Wait(0.6);
             Engine.Scenes.Node.DestroyImmediate(content.Node);
@@ -230,17 +220,8 @@ public sealed class TutorialAwardTests : IDisposable
         using (stage)
         {
             var prize = content.gridItems.Single(r => r.item!.group == TutorialGroups.MEGA_PRIZE);
-            prize._collectButton!.OnClick.Invoke();
-            stage.Stage.Settle();
-            var request = Assert.Single(sent);
-            var reply = new ResponseObject(
-                ResponseType.SUCCESS,
-                request.action,
-                1,
-                FormatType.DEFAULT_JSON_SHA256
-            );
-            reply.SetData(Encoding.UTF8.GetBytes("{}"));
-            request.GetCallback()!(reply);
+            var request = Press(stage, prize._collectButton!, sent);
+            Accept(request);
 
             // One item, 45 coins in 22 drops and 2 cash: a few seconds of flight.
             stage.Stage.Screen.Wait(15);

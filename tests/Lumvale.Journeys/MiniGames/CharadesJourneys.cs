@@ -33,6 +33,11 @@ public class CharadesJourneys
                     "the first win to be counted"
                 );
                 Assert.Equal(1, Count(Experience));
+                // That win reached a level without a level-up popup; the level's award still counts.
+                Assert.Equal(
+                    game.Backend.Coins(ApplicationInfo.userID),
+                    (long)UserModel.instance!.GetCoins()
+                );
                 game.Screenshot("charades-play-again");
                 // Before any game there is nothing to play "again".
                 Assert.NotEqual(ButtonText(game, "PlayAgainButton"), extraPlay);

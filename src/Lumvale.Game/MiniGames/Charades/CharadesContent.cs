@@ -123,6 +123,7 @@ public sealed class CharadesContent : BasePopupContent
             _congratsPage.onCollectAward = OnCollectAward;
             _congratsPage.onFlyAnimationComplete = OnFlyAnimationComplete;
             _congratsPage.onLevelUp = OnLevelUpHandler;
+            _congratsPage.onLevelReachedUnshown = OnLevelReachedUnshown;
         }
         if (_endingPage is not null)
         {
@@ -151,6 +152,7 @@ public sealed class CharadesContent : BasePopupContent
             _congratsPage.onCollectAward = null;
             _congratsPage.onFlyAnimationComplete = null;
             _congratsPage.onLevelUp = null;
+            _congratsPage.onLevelReachedUnshown = null;
         }
         if (_endingPage is not null)
         {
@@ -331,6 +333,12 @@ public sealed class CharadesContent : BasePopupContent
                 data = level,
             }
         );
+    }
+
+    private void OnLevelReachedUnshown(uint level)
+    {
+        if (_levelsConfig?.GetConfigItemByID(level) is { } reached)
+            CharadesLevelUpContent.TakeGrantedAward(reached, GetHashCode());
     }
 
     private void OnPlayAgainClick() => SetState(PageState.LETS_GO);

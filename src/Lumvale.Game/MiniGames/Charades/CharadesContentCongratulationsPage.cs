@@ -23,6 +23,9 @@ public sealed class CharadesContentCongratulationsPage : BaseCharadesContentPage
     public Action? onFlyAnimationComplete;
     public Action? onLevelUp;
 
+    /// <summary>A level the confirmed win reached that the bar shows no level-up for.</summary>
+    public Action<uint>? onLevelReachedUnshown;
+
     public Button? _collectButton;
     public Label? _collectButtonText;
     public Label? _descriptionText;
@@ -142,8 +145,18 @@ public sealed class CharadesContentCongratulationsPage : BaseCharadesContentPage
 
     private void OnResponse()
     {
-        if (this.IsAlive())
-            StartRoutine(CountOff());
+        if (!this.IsAlive())
+            return;
+        // The server pays the new level's award with the win; without a level-up popup to take it in,
+        // the player's counters would lag behind the server until the next start.
+        if (
+            _progressBarComponent?.LevelReachedUnchecked(
+                _progressBarComponent.GetCurrentExp() + _resourceXPCount
+            ) is
+            { } level
+        )
+            onLevelReachedUnshown?.Invoke(level);
+        StartRoutine(CountOff());
     }
 
     // The items are counted off ever more slowly while they fly to the player; then the bar grows.

@@ -29,12 +29,7 @@ public sealed class CharadesLevelUpContent : BasePopupContent
         base.SetupContentData();
         if (popupData?.data is not CharadesLevelConfigItem level)
             return;
-        var award =
-            level.award_id == 0
-                ? null
-                : ApplicationConfigsModel
-                    .instance?.GetConfigByType<AwardsConfig>(ConfigType.AWARDS)
-                    ?.GetAwardByID(level.award_id);
+        var award = FindAward(level);
         if (level.award_id != 0 && award is null)
             LumvaleLog.Error("CharadesLevelUpContent: AwardVO is null for level " + level.id);
         _awardVO = award;
@@ -69,17 +64,28 @@ public sealed class CharadesLevelUpContent : BasePopupContent
     {
         if (isAlreadyHide)
             return;
-        if (_awardVO is not null && awardManager is not null)
-        {
-            var owner = GetHashCode();
-            awardManager.TakeAward(
-                new Award(_awardVO, Net.RequestActionType.COMPLETE_CHARADES, owner),
-                true
-            );
-            awardManager.ConfirmAward(owner);
-        }
+        TakeGrantedAward(_awardVO, GetHashCode());
         Close();
     }
+
+    /// <summary>The award of a level the server has already paid, taken into the player's counters.</summary>
+    public static void TakeGrantedAward(CharadesLevelConfigItem level, int owner) =>
+        TakeGrantedAward(FindAward(level), owner);
+
+    private static void TakeGrantedAward(AwardVO? award, int owner)
+    {
+        if (award is null || awardManager is not { } manager)
+            return;
+        manager.TakeAward(new Award(award, Net.RequestActionType.COMPLETE_CHARADES, owner), true);
+        manager.ConfirmAward(owner);
+    }
+
+    private static AwardVO? FindAward(CharadesLevelConfigItem level) =>
+        level.award_id == 0
+            ? null
+            : ApplicationConfigsModel
+                .instance?.GetConfigByType<AwardsConfig>(ConfigType.AWARDS)
+                ?.GetAwardByID(level.award_id);
 }
 
 /// <summary>The charade about to be played is a repeat; new ones come on a date.</summary>

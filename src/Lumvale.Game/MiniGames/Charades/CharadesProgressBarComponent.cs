@@ -126,6 +126,18 @@ public sealed class CharadesProgressBarComponent
 
     public uint GetCurrentExp() => _oldXP;
 
+    /// <summary>
+    /// The level that growing to this experience reaches without a level check, so without a level-up:
+    /// from no experience the bar jumps to the value at once. Null when no level is crossed that way.
+    /// </summary>
+    public uint? LevelReachedUnchecked(uint experience)
+    {
+        if (_oldXP != 0 || experience == _oldXP || _levelsConfig is null)
+            return null;
+        var level = _levelsConfig.GetLevelNumberForCurrentExperience(experience);
+        return level == _currentLevel ? null : level;
+    }
+
     public string GetHintText() =>
         StringUtil.SafeFormat(
             LocalizationUtil.GetStringByKey(LocalizationKeys.CHARADES_XP_POINTS_TO_LEVEL),
