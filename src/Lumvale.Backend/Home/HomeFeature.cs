@@ -9,6 +9,7 @@ public static class HomeFeature
     {
         services.AddSingleton<IDatabaseSchema, PlacementSettingsStore>();
         services.AddSingleton<IDatabaseSchema, PortalStore>();
+        services.AddSingleton<IDatabaseSchema, GardenBacks>();
         services.AddGameAction<SaveUserPlacementAction>();
         services.AddSingleton<IPlacementPurchase, RoomPurchase>();
         services.AddGameAction<BuyPlacementAction>();

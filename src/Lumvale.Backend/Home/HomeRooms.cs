@@ -7,7 +7,8 @@ namespace Lumvale.Backend.Home;
 
 /// <summary>
 /// The player's rooms: their placement ids come from the rooms configuration, and every room the player
-/// gets is furnished with a floor, a wall and a scenery, so that no room is ever shown bare.
+/// gets is furnished with a floor, a wall and a scenery, so that no room is ever shown bare. A garden is
+/// outdoors: a lawn and a hedge under the open sky.
 /// </summary>
 public static class HomeRooms
 {
@@ -25,8 +26,12 @@ public static class HomeRooms
     public const uint DefaultWallId = 2010;
     public const uint DefaultSceneryId = 2310;
 
+    // A garden's backs: the fresh lawn and the hedge view, both garden pieces, before the same meadow sky.
+    public const uint GardenFloorId = 2309;
+    public const uint GardenWallId = 2319;
+
     // Placement kind bits of the rooms other than the common room.
-    private const int GardenKind = 2;
+    public const int GardenKind = 2;
     private const int HabitatKind = 4;
     private const int BasementKind = 8;
     private const int FollowersKind = 512;
@@ -50,6 +55,23 @@ public static class HomeRooms
             return;
         ItemStore.CreatePlacement(context, GardenKind, id);
         Furnish(context, id);
+        GrantStartingWater(context);
+    }
+
+    /// <summary>The resource that waters plants.</summary>
+    public const int WaterResourceId = 1;
+
+    // Water refills by itself only from a stock the player holds, so the first garden comes with a full
+    // one: the first plant can be watered at once.
+    private static void GrantStartingWater(ActionContext context)
+    {
+        var limit = Neighbors
+            .SocialConfig.Items(context, "resources")
+            .Where(resource => Neighbors.SocialConfig.Number(resource, "id") == WaterResourceId)
+            .Select(resource => Neighbors.SocialConfig.Number(resource, "l"))
+            .FirstOrDefault();
+        if (limit > 0 && MiniGames.PlayerResources.Count(context, WaterResourceId) == 0)
+            MiniGames.PlayerResources.Add(context, WaterResourceId, limit);
     }
 
     private static int? FirstOfType(ActionContext context, int wanted)
@@ -99,10 +121,16 @@ public static class HomeRooms
         return room;
     }
 
-    /// <summary>Puts a floor, a wall and a scenery into a room.</summary>
+    /// <summary>Puts a floor, a wall and a scenery into a room, the outdoor ones into a garden.</summary>
     public static void Furnish(ActionContext context, int placementId)
     {
-        foreach (var back in new[] { DefaultFloorId, DefaultWallId, DefaultSceneryId })
+        var garden = ItemStore.KindOf(context, context.AccountId, placementId) == GardenKind;
+        foreach (var back in BacksOf(garden))
             ItemStore.Add(context, back, placementId);
     }
+
+    public static uint[] BacksOf(bool garden) =>
+        garden
+            ? [GardenFloorId, GardenWallId, DefaultSceneryId]
+            : [DefaultFloorId, DefaultWallId, DefaultSceneryId];
 }

@@ -29,6 +29,10 @@ public sealed class RoomPurchaseTests
              {"i":501,"t":10}]
             """
         );
+        File.WriteAllText(
+            Path.Combine(configs, "resources.json"),
+            """[{"id":1,"n":"Water","l":10,"la":5,"lm":3,"t":600,"rv":1,"rt":1}]"""
+        );
     }
 
     private sealed class Player(WireClient client) : IAsyncDisposable
@@ -52,6 +56,26 @@ public sealed class RoomPurchaseTests
 
         public async Task<JsonElement> User() => (await Send(PlayerActionCodes.GetUserData)).Json;
 
+        public async Task<List<uint>> Items(int placement) =>
+            (
+                await Send(
+                    ItemActionCodes.GetAssetsByPlacement,
+                    $$"""{"placement_id":{{placement}},"ignore_transform":false,"since_instance_id":0,"user_id":0}"""
+                )
+            )
+                .Json.GetProperty("assets")
+                .EnumerateArray()
+                .Select(i => i.GetProperty("a").GetUInt32())
+                .ToList();
+
+        public async Task<int> Resource(int id) =>
+            (await Send(PlayerActionCodes.GetUserResources))
+                .Json.GetProperty("resources")
+                .EnumerateArray()
+                .Where(r => r.GetProperty("id").GetInt32() == id)
+                .Select(r => r.GetProperty("count").GetInt32())
+                .SingleOrDefault();
+
         public async Task<List<JsonElement>> Rooms() =>
             (await Send(PlayerActionCodes.GetUserRooms))
                 .Json.GetProperty("rooms")
@@ -61,9 +85,13 @@ public sealed class RoomPurchaseTests
         public ValueTask DisposeAsync() => client.DisposeAsync();
     }
 
-    private static async Task<Player> Guest(TestBackend backend)
+    private static async Task<Player> Guest(TestBackend backend, string? token = null)
     {
-        var player = new Player(await WireClient.ConnectGuestAsync(backend));
+        var player = new Player(
+            token is null
+                ? await WireClient.ConnectGuestAsync(backend)
+                : await WireClient.ConnectAsync(backend, WireClient.GuestRecord(token))
+        );
         await player.User();
         return player;
     }
@@ -168,6 +196,61 @@ public sealed class RoomPurchaseTests
         // 0.04 experience points per coin.
         Assert.Equal(before.GetProperty("xp").GetInt64() + 16, user.GetProperty("xp").GetInt64());
         Assert.Contains(await player.Rooms(), r => r.GetProperty("p").GetInt32() == 202);
+        // Gardens are outdoors, rooms are not; and the first garden's plants can be watered at once.
+        uint[] garden =
+        [
+            HomeRooms.GardenFloorId,
+            HomeRooms.GardenWallId,
+            HomeRooms.DefaultSceneryId,
+        ];
+        Assert.Equal(garden, await player.Items(201));
+        Assert.Equal(garden, await player.Items(202));
+        Assert.Equal(HomeRooms.BacksOf(garden: false), (await player.Items(102)).Take(3));
+        Assert.Equal(10, await player.Resource(HomeRooms.WaterResourceId));
+    }
+
+    [Fact]
+    public async Task A_garden_made_with_the_house_backs_turns_outdoor_at_the_next_start()
+    {
+        var token = "g-" + Guid.NewGuid();
+        var backend = await TestBackend.StartAsync(Pack);
+        await using (var player = await Guest(backend, token))
+            await player.Buy(104);
+        // As gardens were made before they had backs of their own; a plank floor pushed out into
+        // storage, and the rooms' own backs, are the player's and stay.
+        Sql(
+            backend,
+            "UPDATE item_instances SET cms_id = CASE cms_id WHEN $lawn THEN $floor ELSE $wall END "
+                + "WHERE placement_id = 201 AND cms_id IN ($lawn, $hedge);"
+                + "INSERT INTO item_instances (account_id, instance_id, cms_id, placement_id, created_at) "
+                + "SELECT account_id, 900, $floor, main_storage_id, 0 FROM players"
+        );
+
+        await using var restarted = await backend.RestartAsync();
+        await using var again = await Guest(restarted, token);
+
+        Assert.Equal(
+            [HomeRooms.GardenFloorId, HomeRooms.GardenWallId, HomeRooms.DefaultSceneryId],
+            await again.Items(201)
+        );
+        Assert.Equal(HomeRooms.BacksOf(garden: false), (await again.Items(104)).Take(3));
+        var storage = (await again.User()).GetProperty("main_storage_id").GetInt32();
+        Assert.Contains(HomeRooms.DefaultFloorId, await again.Items(storage));
+    }
+
+    private static void Sql(TestBackend backend, string text)
+    {
+        using var db = new SqliteConnection(
+            "Data Source=" + Path.Combine(backend.DataDir, Database.FileName)
+        );
+        db.Open();
+        using var command = db.CreateCommand();
+        command.CommandText = text;
+        command.Parameters.AddWithValue("$lawn", HomeRooms.GardenFloorId);
+        command.Parameters.AddWithValue("$hedge", HomeRooms.GardenWallId);
+        command.Parameters.AddWithValue("$floor", HomeRooms.DefaultFloorId);
+        command.Parameters.AddWithValue("$wall", HomeRooms.DefaultWallId);
+        command.ExecuteNonQuery();
     }
 
     [Fact]

@@ -27,22 +27,7 @@ public sealed class FollowerTests : IDisposable
         _ = new FollowersConfig([
             new FollowerData { anchorAssetID = Kennel, followerAssetID = Puppy },
         ]);
-        _home.Initialize(
-            new RoomsConfig([
-                new RoomConfigVO
-                {
-                    i = 102,
-                    n = "Living room",
-                    t = PlacementType.ROOM,
-                },
-                new RoomConfigVO
-                {
-                    i = 501,
-                    n = "Followers",
-                    t = PlacementType.FOLLOWERS,
-                },
-            ])
-        );
+        _home.Initialize(Rooms());
         _home.SetGuestAndLandingRoomPlacementId(102, 102);
         _context = new Context(null, false);
         _context.Start();
@@ -66,6 +51,23 @@ public sealed class FollowerTests : IDisposable
         Context.FirstContext?.OnRemove();
         UserHomeModel.SetInstance(null);
     }
+
+    /// <summary>A living room and the room where followers wait for their anchor.</summary>
+    private static RoomsConfig Rooms() =>
+        new RoomsConfig([
+            new RoomConfigVO
+            {
+                i = 102,
+                n = "Living room",
+                t = PlacementType.ROOM,
+            },
+            new RoomConfigVO
+            {
+                i = 501,
+                n = "Followers",
+                t = PlacementType.FOLLOWERS,
+            },
+        ]);
 
     private FurnitureInstance Item(uint cms)
     {
@@ -123,23 +125,7 @@ public sealed class FollowerTests : IDisposable
         if (visit)
         {
             var neighbor = new NeighborHomeModel();
-            neighbor.Initialize(
-                new RoomsConfig([
-                    new RoomConfigVO
-                    {
-                        i = 102,
-                        n = "Living room",
-                        t = PlacementType.ROOM,
-                    },
-                    new RoomConfigVO
-                    {
-                        i = 501,
-                        n = "Followers",
-                        t = PlacementType.FOLLOWERS,
-                    },
-                ]),
-                77
-            );
+            neighbor.Initialize(Rooms(), 77);
             neighbor.SetGuestAndLandingRoomPlacementId(102, 102);
             _neighbors = new Lumvale.Game.Neighbors.GeneralNeighborsModel
             {

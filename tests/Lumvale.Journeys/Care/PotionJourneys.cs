@@ -14,11 +14,14 @@ public sealed class PotionJourneys
     private const uint SparklePotion = 7934;
     private const uint SparkleMagic = 7936;
 
-    [Fact]
-    public void A_potion_given_to_the_pet_stays_on_it_after_a_restart_and_plays_its_magic() =>
+    [Theory]
+    [EveryDevice]
+    public void A_potion_given_to_the_pet_stays_on_it_after_a_restart_and_plays_its_magic(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "care-potion",
+            "care-potion-" + device,
             static game =>
             {
                 game.ReturnAsPlayer(g =>
@@ -41,14 +44,14 @@ public sealed class PotionJourneys
                     "the potion's picture"
                 );
                 game.Wait(1);
-                game.Screenshot("care-potion-popup");
+                game.Screenshot(game.Host.Device.Name + "-care-potion-popup");
                 game.Click(Popup()!.availabledViews[0]._addButton!.Node);
                 game.WaitUntil(
                     () => Popup()!.activeViews[0].hasPreview,
                     10,
                     "the potion in a slot"
                 );
-                game.Screenshot("care-potion-chosen");
+                game.Screenshot(game.Host.Device.Name + "-care-potion-chosen");
                 Assert.Equal(0, Resource()!.GetUserCount());
                 game.Click("SaveButton");
                 game.WaitUntil(() => Popup() is null, 10, "the popup to close");
@@ -87,15 +90,16 @@ public sealed class PotionJourneys
                         true
                     )!;
                 Assert.True(sparkles.ParticleCount > 0);
-                game.Screenshot("care-potion-magic");
+                game.Screenshot(game.Host.Device.Name + "-care-potion-magic");
                 game.Wait(0.5);
-                game.Screenshot("care-potion-magic-2");
+                game.Screenshot(game.Host.Device.Name + "-care-potion-magic-2");
                 game.WaitUntil(
                     () => potion.animationComponent is null && pet.currentView!.Node.ActiveSelf,
                     20,
                     "the pet back after its magic"
                 );
-            }
+            },
+            device
         );
 
     private static ResourceData? Resource() =>

@@ -16,6 +16,13 @@ public sealed partial class Journey
         (1024, 768),
     ];
 
+    /// <summary>The pc's window at a 4:3 size and at full HD, the two most common sizes after those above.</summary>
+    public static readonly (int Width, int Height)[] PcSquareAndFullHdSizes =
+    [
+        (1024, 768),
+        (1920, 1080),
+    ];
+
     /// <summary>The smallest text a player reads without leaning in, in pixels of the screen.</summary>
     public const float MinTextPixels = 9;
 
@@ -23,10 +30,20 @@ public sealed partial class Journey
     /// Looks at the screen at every size the device has: the pc's window at each of its sizes, a tablet or
     /// a phone at its own. The look gets the size's name; the window is given back its first size after.
     /// </summary>
-    public void AtEverySize(Action<string> look, double settleSeconds = 1.5)
+    public void AtEverySize(Action<string> look, double settleSeconds = 1.5) =>
+        AtSizes(PcWindowSizes, look, settleSeconds);
+
+    /// <summary>
+    /// As <see cref="AtEverySize"/>, with the pc's window at the given sizes; a tablet or a phone keeps its own.
+    /// </summary>
+    public void AtSizes(
+        IReadOnlyList<(int Width, int Height)> pcSizes,
+        Action<string> look,
+        double settleSeconds = 1.5
+    )
     {
         var device = Host.Device;
-        var sizes = device.IsTouch ? [(device.Width, device.Height)] : PcWindowSizes;
+        var sizes = device.IsTouch ? [(device.Width, device.Height)] : pcSizes;
         foreach (var (width, height) in sizes)
         {
             if (!device.IsTouch)

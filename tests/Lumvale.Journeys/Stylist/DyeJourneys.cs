@@ -78,17 +78,21 @@ public sealed class DyeJourneys
             }
         );
 
-    [Fact]
-    public void A_bottle_filled_with_sky_dye_keeps_its_colour_and_then_dyes_the_wig_sky() =>
+    [Theory]
+    [EveryDevice]
+    public void A_bottle_filled_with_sky_dye_keeps_its_colour_and_then_dyes_the_wig_sky(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "dye-bottle",
+            "dye-bottle-" + device,
             static game =>
             {
                 game.ReturnAsPlayer(g =>
                 {
                     g.Backend.GiveClosetClothes(ApplicationInfo.userID, CurlyWig);
-                    g.Backend.AddRoomItems(ApplicationInfo.userID, (Bottle, 3.5f, 0.5f));
+                    // Back from the front of the floor, which the neighbours bar covers on a tablet.
+                    g.Backend.AddRoomItems(ApplicationInfo.userID, (Bottle, 4.5f, 1.8f));
                 });
                 PutOnTheWig(game);
 
@@ -101,13 +105,13 @@ public sealed class DyeJourneys
                 game.Wait(1.5);
                 game.Click(ChooseBottleColorTemplates.ITEM_PREFIX + "2");
                 game.Wait(0.5);
-                game.Screenshot("dye-bottle-choice");
+                game.Screenshot(game.Host.Device.Name + "-dye-bottle-choice");
                 // Three dyes fit the list: no arrows to step through it.
                 Assert.False(game.Exists("DyeListUp"), "an up arrow with nothing above");
                 Assert.False(game.Exists("DyeListDown"), "a down arrow with nothing below");
                 game.Click(ChooseBottleColorTemplates.CONFIRM_BUTTON);
                 game.Wait(0.5);
-                game.Screenshot("dye-bottle-save");
+                game.Screenshot(game.Host.Device.Name + "-dye-bottle-save");
                 game.Click(ChooseBottleColorTemplates.SAVE_BUTTON);
                 var bottle = game.WaitForRoomItem(Bottle, 0);
                 game.WaitForServer(
@@ -141,22 +145,26 @@ public sealed class DyeJourneys
                     Wig(pet).colorData?.layerOneColor
                 );
                 game.Wait(1);
-                game.Screenshot("dye-bottle-wig-sky");
-            }
+                game.Screenshot(game.Host.Device.Name + "-dye-bottle-wig-sky");
+            },
+            device
         );
 
-    [Fact]
-    public void With_a_wig_and_a_beard_on_the_player_turns_to_the_beard_and_only_it_takes_the_dye() =>
+    [Theory]
+    [EveryDevice]
+    public void With_a_wig_and_a_beard_on_the_player_turns_to_the_beard_and_only_it_takes_the_dye(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "dye-beard",
+            "dye-beard-" + device,
             static game =>
             {
                 game.ReturnAsPlayer(g =>
                 {
                     g.Backend.GiveClosetClothes(ApplicationInfo.userID, CurlyWig);
                     g.Backend.GiveClosetClothes(ApplicationInfo.userID, Beard);
-                    g.Backend.AddRoomItems(ApplicationInfo.userID, (SkyDye, 3.5f, 0.5f));
+                    g.Backend.AddRoomItems(ApplicationInfo.userID, (SkyDye, 4.5f, 1.8f));
                 });
                 PutOn(game, CurlyWig, ClothesSubtype.WIG, goHome: false);
                 PutOn(game, Beard, ClothesSubtype.BEARD);
@@ -176,7 +184,7 @@ public sealed class DyeJourneys
                 game.Wait(0.5);
                 Assert.Equal("Beard", content._subtypeText.Text);
                 Assert.False(content._nextButton!.Interactable);
-                game.Screenshot("dye-popup-beard");
+                game.Screenshot(game.Host.Device.Name + "-dye-popup-beard");
 
                 game.Click(ClothesColoringTemplates.APPLY_BUTTON);
                 game.WaitForServer(
@@ -206,8 +214,9 @@ public sealed class DyeJourneys
                 );
                 Assert.Null(Wig(again).colorData);
                 game.Wait(1);
-                game.Screenshot("dye-beard-after-restart");
-            }
+                game.Screenshot(game.Host.Device.Name + "-dye-beard-after-restart");
+            },
+            device
         );
 
     private static void TapItem(Journey game, uint id)

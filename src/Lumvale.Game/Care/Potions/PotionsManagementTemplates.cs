@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
@@ -11,6 +12,7 @@ internal static class PotionsManagementTemplates
     private const float Cell = 128;
     private const float Picture = 88;
     private const float SmallButton = 40;
+    private const float CountInset = 10;
     private const float TextWidth = 660;
 
     [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.POTIONS_MANAGEMENT_CONTENT)]
@@ -75,13 +77,18 @@ internal static class PotionsManagementTemplates
         var add = Kit.IconButton("AddButton", "plus", SmallButton);
         var gift = Kit.IconButton("GiftButton", "gift", SmallButton);
         var remove = Kit.IconButton("RemoveButton", "minus", SmallButton);
-        var card = Kit.Card(
-            "PotionItemView",
-            picture,
-            Kit.Row("Actions", 6, count, add, gift, remove)
-        );
+        var card = Kit.Card("PotionItemView", picture, Kit.Row("Actions", 6, add, gift, remove));
         Kit.Size(card, preferredWidth: Cell, minHeight: Cell);
         card.GetComponent<VerticalLayoutGroup>()!.Padding = RectOffset.All(8);
+        // In the card's top corner, beside the narrow bottle: in the row of buttons it pushed the
+        // row past the card's edge.
+        count.GetComponent<Label>()!.Wrap = false;
+        count.SetParent(card, false);
+        Kit.Size(count).GetComponent<LayoutElement>()!.IgnoreLayout = true;
+        Kit.Fit(count);
+        count
+            .Rect()
+            .Set(new(1, 1), new(1, 1), new(1, 1), Vector2.Zero, new(-CountInset, -CountInset));
         var view = card.AddComponent<PotionItemView>();
         view._preview = image;
         view._countText = count.GetComponent<Label>();

@@ -216,6 +216,8 @@ public static class TopPanelTemplates
                 new(LeftColumnWidth, -(LeftColumnTop + LeftColumnBottom)),
                 new(EdgePadding, -LeftColumnTop)
             );
+        // Parked out of sight, the column takes no presses.
+        column.AddComponent<CanvasGroup>();
         var layout = column.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = LeftSpacing;
         layout.ChildAlignment = TextAnchor.UpperLeft;

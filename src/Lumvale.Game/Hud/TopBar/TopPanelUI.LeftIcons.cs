@@ -294,7 +294,19 @@ public sealed partial class TopPanelUI
             return;
         if (_initialLeftButtonsPanelXPos == -1)
             _initialLeftButtonsPanelXPos = _leftButtonsParent.AnchoredPosition.X;
-        SlideLeftButtons(HiddenLeftButtonsX - SafeLeftInset(), HideLeftTime, Ease.OutQuad, null);
+        SlideLeftButtons(
+            HiddenLeftButtonsX - SafeLeftInset(),
+            HideLeftTime,
+            Ease.OutQuad,
+            () => LeftButtonsTakeInput(false)
+        );
+    }
+
+    // Out of sight the column takes no presses; its icons keep their colours while they slide.
+    private void LeftButtonsTakeInput(bool takes)
+    {
+        if (_leftButtonsParent?.Node.GetComponent<CanvasGroup>() is { } group)
+            group.Interactable = takes;
     }
 
     // The column stands in the safe area; out of sight is past the notch's margin too.
@@ -305,6 +317,7 @@ public sealed partial class TopPanelUI
     {
         if (_leftButtonsParent is null || _initialLeftButtonsPanelXPos == -1)
             return;
+        LeftButtonsTakeInput(true);
         SlideLeftButtons(_initialLeftButtonsPanelXPos, ShowLeftTime, Ease.InCirc, completed);
     }
 
@@ -331,6 +344,7 @@ public sealed partial class TopPanelUI
     private void RestoreLeftButtonsPosition()
     {
         _awayForCareTool = _awayForStoragePanel = false;
+        LeftButtonsTakeInput(true);
         if (
             _leftButtonsParent is null
             || _initialLeftButtonsPanelXPos == -1

@@ -67,7 +67,8 @@ public static class AIConversationViewTemplates
         view._replyComponent = reply;
 
         Portrait(view, root);
-        view._inviteFriendsButton = InviteButton("InviteFriendsButton", root, new(-48, 40));
+        // In the top right corner, above the side buttons; y runs up, so the corner is below the top edge.
+        view._inviteFriendsButton = InviteButton("InviteFriendsButton", root, new(-48, -60));
 
         // On a phone held sideways the left notch would cut into the hearts.
         view._heartPanel = HeartPanel(Kit.SafeArea(root, conformY: false));

@@ -1,0 +1,196 @@
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Hud;
+using Lumvale.Game.News;
+using Lumvale.Game.Storage;
+using Lumvale.Game.UI;
+using Lumvale.Journeys.Driver;
+using Lumvale.Journeys.Fashion;
+using Lumvale.Journeys.Shop;
+using Lumvale.Journeys.UI;
+
+namespace Lumvale.Journeys.App;
+
+/// <summary>
+/// The screens a player opens from the home, at a 4:3 window and at full HD: every size is shot and checked,
+/// so clipped text and controls pushed off the window show.
+/// </summary>
+public sealed class PcWindowSizeJourneys
+{
+    // News of every kind, so that each tab has a page to lay out.
+    private static readonly string[] NewsTabs =
+    [
+        "Messages",
+        "Requests",
+        "Gifts",
+        "Sent",
+        "TeamGifts",
+        "TeamNews",
+        "Help",
+    ];
+
+    [Fact]
+    public void The_storage_and_the_news_fit_a_square_and_a_full_hd_window() =>
+        Play.As(
+            Accounts.NewGuest,
+            "pc-sizes-storage-news",
+            static game =>
+            {
+                game.ReturnAsPlayer(
+                    g =>
+                    {
+                        var me = ApplicationInfo.userID;
+                        g.Backend.AddStorageItems(me, [.. Storage.StorageTabJourneys.ManyItems]);
+                        var mayor = g.Backend.AccountByNickname("Mayor Bramble");
+                        var baker = g.Backend.AccountByNickname("Baker Maple");
+                        g.Backend.AddNewsFrom(me, mayor, 2, "Hello neighbour, lovely garden!");
+                        g.Backend.AddNewsFrom(me, baker, 3, "", (2, """{"a":2002,"q":1}"""));
+                        g.Backend.AddNewsFrom(me, baker, 1);
+                        g.Backend.AddNewsFrom(me, baker, 5, "", (7, """{"i":1,"q":1}"""));
+                        g.Backend.AddNewsFrom(mayor, me, 3, "", (2, """{"a":2003,"q":1}"""));
+                        g.Backend.AddTeamNews(me, 4, "A present from us", (6, """{"aids":[2]}"""));
+                        g.Backend.AddTeamNews(me, 9, "Do you like it here?", (11, """{"ca":1}"""));
+                    },
+                    "NewsButton"
+                );
+                game.CloseAutomaticPopups();
+
+                game.Click(Journey.StorageButton);
+                game.WaitForServer(
+                    () =>
+                        StorageControlUIView.instance?.assetPageScroller?.storageModel
+                            is { IsLoadedAssets: true },
+                    "the storage tab"
+                );
+                game.Wait(2);
+                LookAtBothSizes(game, "storage");
+                var first = StorageControlUIView
+                    .instance!.assetPageScroller!.Node.GetComponentsInChildren<AssetStorageIcon>()
+                    .First(icon => icon.Node.ActiveInHierarchy);
+                game.Click(first.Node);
+                game.WaitUntil(StorageControlUIView.IsPreviewShowed, 5, "the item's preview");
+                game.Wait(1);
+                LookAtBothSizes(game, "storage-preview");
+                game.Click(StorageTemplates.CLOSE_BUTTON);
+                game.WaitUntil(
+                    () => StorageControlUIView.instance is not { isVisible: true },
+                    5,
+                    "the storage to close"
+                );
+                game.Wait(1);
+
+                game.Click("NewsButton");
+                game.WaitUntil(
+                    () => NewsContent.instance is { showOrHideAnimationNow: false },
+                    10,
+                    "the news"
+                );
+                game.Wait(1);
+                LookAtBothSizes(game, "news-all");
+                foreach (var tab in NewsTabs)
+                {
+                    game.Click(tab + "Tab");
+                    game.Wait(1);
+                    LookAtBothSizes(game, "news-" + tab);
+                }
+            }
+        );
+
+    [Fact]
+    public void The_world_menu_neighbours_bar_settings_and_chat_fit_a_square_and_a_full_hd_window() =>
+        Play.As(
+            Accounts.NewGuest,
+            "pc-sizes-menus",
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
+                game.CloseAutomaticPopups();
+                // The home with its neighbours bar along the bottom.
+                LookAtBothSizes(game, "home");
+
+                ShopJourneys.OpenWorldMenu(game);
+                LookAtBothSizes(game, "world-menu");
+                game.ClosePopup(BasePopup.AllShown().Last());
+                game.Wait(1);
+
+                SettingsJourneys.OpenSettings(game);
+                LookAtBothSizes(game, "settings");
+                // The account's own page: what deleting it would take away.
+                game.Click("DeleteAccountButton");
+                game.WaitForPopupShown(
+                    PopupContentTypes.DELETE_ACCOUNT_CONTENT,
+                    "the account page"
+                );
+                game.Wait(1);
+                LookAtBothSizes(game, "account");
+                while (BasePopup.AllShown().Any())
+                {
+                    game.ClosePopup(BasePopup.AllShown().Last());
+                    game.Wait(1);
+                }
+
+                game.WaitForServer(
+                    () =>
+                        game.Exists(TalkToPetIconsPanel.MainButtonName) && !LoaderUIView.showedNow,
+                    "the chat button",
+                    60
+                );
+                game.Click(TalkToPetIconsPanel.MainButtonName);
+                game.WaitUntil(
+                    () => game.Exists(TalkToPetIconsPanel.StartButtonName),
+                    5,
+                    "the chat buttons to fold out"
+                );
+                game.Wait(0.5);
+                game.AtSizes(
+                    Journey.PcSquareAndFullHdSizes,
+                    size =>
+                    {
+                        // The start button's typing dots came down onto the top-up button under the bar's one.
+                        var dots = RectTransformUtility.ScreenRect(game.Find("Circles").Rect());
+                        var topUp = RectTransformUtility.ScreenRect(
+                            game.Find("TalkPurchaseButton").Rect()
+                        );
+                        Assert.False(
+                            Closet.ClosetTouchJourneys.Overlap(dots, topUp),
+                            $"{size}: the dots at {dots} lie on the top-up button at {topUp}"
+                        );
+                        game.LookAt($"pc-sizes-chat-buttons-{size}");
+                    }
+                );
+                game.Click(TalkToPetIconsPanel.StartButtonName);
+                game.WaitForServer(() => game.Exists("AIConversationView"), "the chat screen", 60);
+                game.Wait(3);
+                LookAtBothSizes(game, "chat");
+            }
+        );
+
+    [Fact]
+    public void The_fashion_records_and_vote_page_fit_a_square_and_a_full_hd_window() =>
+        Play.As(
+            Accounts.NewGuest,
+            "pc-sizes-fashion",
+            static game =>
+            {
+                FashionJourneys.ReturningPlayer(game);
+                FashionJourneys.OpenFashion(game);
+                LookAtBothSizes(game, "fashion-records");
+                game.Click("VoteTabButton");
+                FashionJourneys.WaitForPair(game);
+                game.AtSizes(
+                    Journey.PcSquareAndFullHdSizes,
+                    size =>
+                    {
+                        FashionJourneys.WaitForPair(game);
+                        game.LookAt($"pc-sizes-fashion-vote-{size}");
+                    }
+                );
+            }
+        );
+
+    private static void LookAtBothSizes(Journey game, string place) =>
+        game.AtSizes(
+            Journey.PcSquareAndFullHdSizes,
+            size => game.LookAt($"pc-sizes-{place}-{size}")
+        );
+}
