@@ -461,11 +461,7 @@ public sealed class FurnitureActionsTests : IDisposable
     [Fact]
     public void A_wrapped_gift_dated_ahead_stays_shut_until_its_day_on_the_players_clock()
     {
-        var popups = new List<PopupEventData>();
-        _dispatcher.AddListener(
-            EventKey.Of(ApplicationEvents.SHOW_POPUP),
-            e => popups.Add((PopupEventData)e.Data!)
-        );
+        var popups = _dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
         var timer = new Node(LumvaleTimer.ObjectName).AddComponent<LumvaleTimer>();
         timer.Initialize();
         timer.SetServerUnixTimestamp(Now);
@@ -513,11 +509,7 @@ public sealed class FurnitureActionsTests : IDisposable
     [Fact]
     public void A_click_before_a_days_timer_ends_tells_the_player_to_come_back()
     {
-        var popups = new List<PopupEventData>();
-        _dispatcher.AddListener(
-            EventKey.Of(ApplicationEvents.SHOW_POPUP),
-            e => popups.Add((PopupEventData)e.Data!)
-        );
+        var popups = _dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
         var calendar = Item(
             """[{"i":1,"in":1,"rt":2,"cui":4,"st":1,"dt":86400,"ist":1,"ns":2},{"i":2}]"""
         );
@@ -588,11 +580,7 @@ public sealed class FurnitureActionsTests : IDisposable
             new CashbackBTModel { configSource = () => config }
         );
         _user.cashbackBTModel!.UpdateLimits(100, 0);
-        var popups = new List<PopupEventData>();
-        _dispatcher.AddListener(
-            EventKey.Of(ApplicationEvents.SHOW_POPUP),
-            e => popups.Add((PopupEventData)e.Data!)
-        );
+        var popups = _dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
 
         Assert.False(_util.IsSomeHappenedAfterClickInRoom(till));
 

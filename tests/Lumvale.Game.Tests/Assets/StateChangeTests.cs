@@ -11,7 +11,6 @@ using Lumvale.Game.Player;
 using Lumvale.Game.Player.Awards;
 using Lumvale.Game.Player.Placements;
 using Lumvale.Game.Player.Resources;
-using Lumvale.Game.Storage;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using Newtonsoft.Json;
@@ -233,11 +232,7 @@ public sealed class StateChangeTests : IDisposable
         );
         gift.CheckToNeedInitStates();
         _home.GetRoomModel(Room)!.SetAssets([gift]);
-        var popups = new List<PopupEventData>();
-        _context.Dispatcher.AddListener(
-            EventKey.Of(ApplicationEvents.SHOW_POPUP),
-            e => popups.Add((PopupEventData)e.Data!)
-        );
+        var popups = _context.Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
 
         Change(gift, 2);
 

@@ -144,11 +144,7 @@ public sealed class HelpRequestsContentTests
     {
         var (stage, content, _) = Open(HelpRequestTypes.ASK, 5, Neighbor(1));
         using var _ = stage;
-        var sent = new List<RequestObject>();
-        stage.Context.Dispatcher.AddListener(
-            Lumvale.Ioc.EventKey.Of(ServiceEvents.SERVICE_REQUEST),
-            e => sent.Add((RequestObject)e.Data!)
-        );
+        var sent = stage.Context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
         stage.Click(HelpRequestsContent.GROUP_BUTTON);
         content._searchField!.Text = "ann";
         stage.Click(HelpRequestsContent.SEARCH_BUTTON);

@@ -175,11 +175,7 @@ public sealed class PotionsTests
     {
         var (user, pets) = World([(101, 3)], (MainPet, true, []));
         var dispatcher = new EventDispatcher();
-        var sent = new List<RequestObject>();
-        dispatcher.AddListener(
-            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
-            e => sent.Add((RequestObject)e.Data!)
-        );
+        var sent = dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
 
         ShowPotionsManagementCommand.Apply([], user, pets, dispatcher);
         Assert.Empty(sent);

@@ -80,11 +80,7 @@ public sealed class HabitatTests : IDisposable
     {
         var old = Habitat(OldFloor, AssetDataConstants.HABITAT_FLOOR_SUBTYPE);
         Habitat(Wallpaper, AssetDataConstants.HABITAT_WALL_SUBTYPE);
-        var popups = new List<PopupEventData>();
-        _room.View.dispatcher.AddListener(
-            ApplicationEvents.SHOW_POPUP,
-            e => popups.Add((PopupEventData)e.Data!)
-        );
+        var popups = _room.View.dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
         _room.Show();
         _room.View.dispatcher.AddListener(AssetEvent.MOVE_TO_STORAGE, e => _pushed.Add(e.Data));
 

@@ -1,5 +1,4 @@
 using Lumvale.Engine.Platform;
-using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Config.Economy;
 using Lumvale.Game.Home;
@@ -8,7 +7,6 @@ using Lumvale.Game.Player;
 using Lumvale.Game.Player.Placements;
 using Lumvale.Game.Tests.UI;
 using Lumvale.Game.UI;
-using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.Home;
 
@@ -89,11 +87,7 @@ public sealed class HouseNavigationTests : IDisposable
     [Fact]
     public void The_home_button_counts_owned_rooms_and_opens_the_shown_homes_rooms_with_the_invites()
     {
-        var opened = new List<PopupEventData>();
-        _view.dispatcher.AddListener(
-            EventKey.Of(ApplicationEvents.SHOW_POPUP),
-            e => opened.Add((PopupEventData)e.Data!)
-        );
+        var opened = _view.dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
         Assert.Equal("2", _view._roomsCount!.Text);
         _home.AddNewAvailableRoom(new UserRoomRepositoryVO { placementId = 104, order = 104 });
         Assert.Equal("3", _view._roomsCount.Text);

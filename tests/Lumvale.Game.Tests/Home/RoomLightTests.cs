@@ -49,11 +49,7 @@ public sealed class RoomLightTests : IDisposable
         Context.FirstContext?.OnRemove();
         var context = new LightContext(home);
         context.Start();
-        var sent = new List<RequestObject>();
-        context.Dispatcher.AddListener(
-            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
-            e => sent.Add((RequestObject)e.Data!)
-        );
+        var sent = context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
 
         context.Dispatcher.Dispatch(EventKey.Of(RoomLightEvent.LIGHT_UPDATED), 0.65f);
         context.OnRemove();

@@ -4,7 +4,6 @@ using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Home;
 using Lumvale.Game.Hud;
-using Lumvale.Game.Net;
 using Lumvale.Game.Player;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
@@ -219,10 +218,8 @@ public sealed class TopPanelTests
     {
         using var stage = new HudStage();
         var panel = stage.ShowTopPanel();
-        var shown = new List<Game.UI.PopupEventData>();
-        stage.Root.Dispatcher.AddListener(
-            ApplicationEvents.SHOW_POPUP,
-            e => shown.Add((Game.UI.PopupEventData)e.Data!)
+        var shown = stage.Root.Dispatcher.Heard<Game.UI.PopupEventData>(
+            ApplicationEvents.SHOW_POPUP
         );
         stage.User.gameInfo.levelNumber = 7;
         stage.User.gameInfo.specialCodes = [];

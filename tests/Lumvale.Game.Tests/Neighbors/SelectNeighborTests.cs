@@ -2,7 +2,6 @@ using Lumvale.Engine.Platform;
 using Lumvale.Engine.UI;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Neighbors.Gifts;
-using Lumvale.Game.Player;
 using Lumvale.Game.Player.Gifts;
 using Lumvale.Game.Tests.UI;
 using Lumvale.Game.UI;
@@ -212,10 +211,8 @@ public sealed class SelectNeighborTests
     {
         var (stage, _, view) = Open(new GiftData(GiftOriginOwners.STORAGE, PopupQueueType.Dialog));
         using var _s = stage;
-        var searches = new List<Lumvale.Game.Net.RequestObject>();
-        stage.Context.Dispatcher.AddListener(
-            Lumvale.Ioc.EventKey.Of(Lumvale.Game.Net.ServiceEvents.SERVICE_REQUEST),
-            e => searches.Add((Lumvale.Game.Net.RequestObject)e.Data!)
+        var searches = stage.Context.Dispatcher.Heard<Lumvale.Game.Net.RequestObject>(
+            Lumvale.Game.Net.ServiceEvents.SERVICE_REQUEST
         );
         view._neighborsSearchField!.Text = "Zed Quill";
 

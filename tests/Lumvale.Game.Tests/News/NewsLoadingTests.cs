@@ -180,10 +180,8 @@ public sealed class NewsLoadingTests : IDisposable
             >()!
         );
 
-        var rejected = new List<UpdateNewsStatusEventData>();
-        _context.Dispatcher.AddListener(
-            EventKey.Of(NewsEvents.UPDATE_NEWS_STATUS),
-            e => rejected.Add((UpdateNewsStatusEventData)e.Data!)
+        var rejected = _context.Dispatcher.Heard<UpdateNewsStatusEventData>(
+            NewsEvents.UPDATE_NEWS_STATUS
         );
 
         _context.Dispatcher.Dispatch(TestEvents.VALIDATE);
@@ -232,11 +230,7 @@ public sealed class NewsLoadingTests : IDisposable
                 "news"
             ]!.ToObject<List<NewsDataSerializable>>()!
         );
-        var shown = new List<PopupEventData>();
-        _context.Dispatcher.AddListener(
-            EventKey.Of(ApplicationEvents.SHOW_POPUP),
-            e => shown.Add((PopupEventData)e.Data!)
-        );
+        var shown = _context.Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
 
         _context.Dispatcher.Dispatch(NewsEvents.SHOW_NEWS_POPUP);
 

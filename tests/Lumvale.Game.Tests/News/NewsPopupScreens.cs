@@ -397,10 +397,8 @@ public sealed class NewsPopupScreens : IDisposable
     public void Tabs_and_show_more_draw_ten_more_and_a_delete_asks_once()
     {
         using var stage = new PopupStage(DeviceProfile.Find("pc"));
-        var answers = new List<UpdateNewsStatusEventData>();
-        stage.Context.Dispatcher.AddListener(
-            EventKey.Of(NewsEvents.UPDATE_NEWS_STATUS),
-            e => answers.Add((UpdateNewsStatusEventData)e.Data!)
+        var answers = stage.Context.Dispatcher.Heard<UpdateNewsStatusEventData>(
+            NewsEvents.UPDATE_NEWS_STATUS
         );
         var model = Mailbox(45);
         stage.Show(
@@ -503,11 +501,7 @@ public sealed class NewsPopupScreens : IDisposable
     )
     {
         using var stage = new PopupStage();
-        var sent = new List<AllSendedNewsEventData>();
-        stage.Context.Dispatcher.AddListener(
-            EventKey.Of(NewsEvents.SEND_NEWS),
-            e => sent.Add((AllSendedNewsEventData)e.Data!)
-        );
+        var sent = stage.Context.Dispatcher.Heard<AllSendedNewsEventData>(NewsEvents.SEND_NEWS);
         var model = new NewsModel();
         var record = Record("n", type, 1_800_000_100, "Hello", From("Ann"));
         record.status = status;

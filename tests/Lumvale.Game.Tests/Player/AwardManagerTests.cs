@@ -27,8 +27,7 @@ public sealed class AwardManagerTests
     /// <summary>Hands the manager a dispatcher and collects what it sends under one event.</summary>
     private List<T> Heard<T>(Enum key)
     {
-        var heard = new List<T>();
-        _dispatcher.AddListener(Lumvale.Ioc.EventKey.Of(key), e => heard.Add((T)e.Data!));
+        var heard = _dispatcher.Heard<T>(key);
         _manager.SetupDispatcher(_dispatcher);
         return heard;
     }

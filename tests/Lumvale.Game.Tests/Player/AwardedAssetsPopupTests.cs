@@ -163,11 +163,7 @@ public sealed class AwardedAssetsPopupTests : IDisposable
         context
             .CommandBinder.Bind(CrossContextUIEvents.SHOW_WRAP_ASSET)
             .To<ShowWrapedAssetsCommand>();
-        var asked = new List<PopupEventData>();
-        context.Dispatcher.AddListener(
-            Lumvale.Ioc.EventKey.Of(ApplicationEvents.SHOW_POPUP),
-            e => asked.Add((PopupEventData)e.Data!)
-        );
+        var asked = context.Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
         // Another popup is up, so this one waits in the queue.
         stage.Show(
             PopupContentTypes.SIMPLE_MESSAGE_CONTENT,

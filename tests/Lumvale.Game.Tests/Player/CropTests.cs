@@ -219,11 +219,7 @@ public sealed class CropTests : IDisposable
     public void The_popup_lists_held_kinds_and_a_kind_sold_out_leaves_it(string device)
     {
         using var stage = new PopupStage(DeviceProfile.Find(device));
-        var sold = new List<CropData>();
-        stage.Context.Dispatcher.AddListener(
-            ApplicationEvents.SELL_CROP_ITEMS,
-            e => sold.Add((CropData)e.Data!)
-        );
+        var sold = stage.Context.Dispatcher.Heard<CropData>(ApplicationEvents.SELL_CROP_ITEMS);
         _user.crops.SetUserData([new CropCountStruct { id = Berries, count = 9 }]);
 
         stage.Show(

@@ -6,7 +6,6 @@ using Lumvale.Game.Player.Consuming;
 using Lumvale.Game.Shop.WorldMenu;
 using Lumvale.Game.Tests.UI;
 using Lumvale.Game.UI;
-using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.Player;
 
@@ -106,11 +105,7 @@ public sealed class ItemInfoPopupTests : IDisposable
             new WorldMenuConfig(new WorldMenuResponceStruct { departments = departments }, false)
         );
         using var stage = new PopupStage(DeviceProfile.Find("pc"));
-        var wentTo = new List<WorldMenuEventData>();
-        stage.Context.Dispatcher.AddListener(
-            EventKey.Of(WorldMenuEvents.GO_TO_SHOP),
-            e => wentTo.Add((WorldMenuEventData)e.Data!)
-        );
+        var wentTo = stage.Context.Dispatcher.Heard<WorldMenuEventData>(WorldMenuEvents.GO_TO_SHOP);
         stage.Show(PopupContentTypes.SUPER_WATER_INFO_CONTENT);
         stage.Settle();
         stage.Screen.Screenshot("popup-SuperWaterInfoContent");

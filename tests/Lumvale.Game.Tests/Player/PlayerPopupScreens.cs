@@ -144,10 +144,8 @@ public sealed class PlayerPopupScreens : IDisposable
                 .InjectionBinder.Bind<Game.Pets.Model.GeneralPetModel>()
                 .ToValue(new Game.Pets.Model.GeneralPetModel());
             context.CommandBinder.Bind(UserEvents.LEVEL_CHANGED).To<LevelChangedCommand>();
-            var sent = new List<Game.Net.RequestObject>();
-            context.Dispatcher.AddListener(
-                EventKey.Of(Game.Net.ServiceEvents.SERVICE_REQUEST),
-                e => sent.Add((Game.Net.RequestObject)e.Data!)
+            var sent = context.Dispatcher.Heard<Game.Net.RequestObject>(
+                Game.Net.ServiceEvents.SERVICE_REQUEST
             );
             // Another popup is up, so the level popup waits in the queue.
             stage.Show(

@@ -180,10 +180,8 @@ public sealed class PurchaseTests : IDisposable
     [Fact]
     public void A_stylist_look_the_coins_do_not_cover_sends_only_what_they_pay_for()
     {
-        var missing = new List<NoMoneyCommandData>();
-        _context.Dispatcher.AddListener(
-            PurchaseEvents.SHOW_NO_MONEY_POPUP,
-            e => missing.Add((NoMoneyCommandData)e.Data!)
+        var missing = _context.Dispatcher.Heard<NoMoneyCommandData>(
+            PurchaseEvents.SHOW_NO_MONEY_POPUP
         );
         var refusals = 0;
         // Three priced parts bought in one go, as a random look does; the coins cover one.
@@ -212,10 +210,8 @@ public sealed class PurchaseTests : IDisposable
     [Fact]
     public void Too_poor_shows_the_missing_currency_and_closing_it_reopens_the_buy_popup_with_one()
     {
-        var missing = new List<NoMoneyCommandData>();
-        _context.Dispatcher.AddListener(
-            PurchaseEvents.SHOW_NO_MONEY_POPUP,
-            e => missing.Add((NoMoneyCommandData)e.Data!)
+        var missing = _context.Dispatcher.Heard<NoMoneyCommandData>(
+            PurchaseEvents.SHOW_NO_MONEY_POPUP
         );
         var purchase = Open(Furniture("""{"i":2105,"p1":12,"p2":40}"""));
         purchase.quantity = 2;

@@ -194,10 +194,8 @@ public sealed class SummaryAwardTests : IDisposable
                 Tests.AssetViews.PackCatalogue.Record(2001),
                 Tests.AssetViews.PackCatalogue.Record(2103),
             ]);
-            var shown = new List<Game.UI.PopupEventData>();
-            context.Dispatcher.AddListener(
-                Game.App.ApplicationEvents.SHOW_POPUP,
-                e => shown.Add((Game.UI.PopupEventData)e.Data!)
+            var shown = context.Dispatcher.Heard<Game.UI.PopupEventData>(
+                Game.App.ApplicationEvents.SHOW_POPUP
             );
             var chosen = 0;
             context.Dispatcher.Dispatch(

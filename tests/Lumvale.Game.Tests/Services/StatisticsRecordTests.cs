@@ -85,10 +85,8 @@ public sealed class StatisticsRecordTests
         Context.FirstContext?.OnRemove();
         var context = new GiftBotContext();
         context.Start();
-        var tracked = new List<APITrackingEventRequestData>();
-        context.Dispatcher.AddListener(
-            ApplicationEvents.TRACK_EVENT_TO_API,
-            e => tracked.Add((APITrackingEventRequestData)e.Data!)
+        var tracked = context.Dispatcher.Heard<APITrackingEventRequestData>(
+            ApplicationEvents.TRACK_EVENT_TO_API
         );
         var errors = new List<string>();
         void Capture(LogKind kind, string message, string? stack)

@@ -259,11 +259,7 @@ public sealed class SearchPopupTests
         var storage = new StorageModel();
         storage.Initialize([new StorageConfigVO { i = 301, n = "Main storage" }], 0, 1);
         var dispatcher = new EventDispatcher();
-        var sent = new List<RequestObject>();
-        dispatcher.AddListener(
-            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
-            e => sent.Add((RequestObject)e.Data!)
-        );
+        var sent = dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
         var model = new SearchAssetsResultsModel();
         model.Initialize(dispatcher, storage, null, null);
         var assets = new AssetManager();

@@ -513,11 +513,7 @@ public sealed class StorageMoveTests : IDisposable
         if (hasNeighbors)
             _neighbors.AddNeighbor(visited);
         _neighbors.currentVisitedNeighbor = visited;
-        var gifts = new List<GiftData>();
-        _context.Dispatcher.AddListener(
-            ApplicationEvents.GIFT_ITEM,
-            e => gifts.Add((GiftData)e.Data!)
-        );
+        var gifts = _context.Dispatcher.Heard<GiftData>(ApplicationEvents.GIFT_ITEM);
         var dragged = Stored(MainTab, 2)[1];
         Dispatch(AssetEvent.START_DRAG_FROM_STORAGE, dragged);
         var view = (FurnitureViewContainer)dragged.CreateView(null)!;

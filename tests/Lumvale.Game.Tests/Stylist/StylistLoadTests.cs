@@ -87,11 +87,7 @@ public sealed class StylistLoadTests : IDisposable
         LoaderActionType[] expected
     )
     {
-        var shown = new List<LoaderActionType>();
-        _context.Dispatcher.AddListener(
-            LoaderEvent.EVENT,
-            e => shown.Add((LoaderActionType)e.Data!)
-        );
+        var shown = _context.Dispatcher.Heard<LoaderActionType>(LoaderEvent.EVENT);
         var stylist = new StylistContext(null);
         try
         {

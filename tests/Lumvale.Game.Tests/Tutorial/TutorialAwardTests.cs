@@ -1,5 +1,4 @@
 using System.Text;
-using Lumvale.Game.App;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Awards;
@@ -42,11 +41,7 @@ public sealed class TutorialAwardTests : IDisposable
             .ToValue(new Game.Assets.AssetManager());
         context.InjectionBinder.Bind<Game.Config.ApplicationConfigsModel>().ToValue(stage.Configs);
         context.CommandBinder.Bind(TutorialEvents.GET_AWARD).To<GetTutorialAwardCommand>();
-        var sent = new List<RequestObject>();
-        context.Dispatcher.AddListener(
-            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
-            e => sent.Add((RequestObject)e.Data!)
-        );
+        var sent = context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
         stage.Stage.Show(
             TutorialController.ContentName,
             PopupQueueType.Dialog,

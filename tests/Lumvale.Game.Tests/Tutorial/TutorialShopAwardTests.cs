@@ -32,11 +32,7 @@ public sealed class TutorialShopAwardTests
         context
             .CommandBinder.Bind(ApplicationEvents.TAKE_AWARD_TUTORIAL_SHOP_STEP)
             .To<TakeAwardAfterTutorialShopStepCommand>();
-        var sent = new List<RequestObject>();
-        context.Dispatcher.AddListener(
-            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
-            e => sent.Add((RequestObject)e.Data!)
-        );
+        var sent = context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
         return (stage, sent);
     }
 

@@ -68,11 +68,7 @@ public sealed class AvatarTests
         using var stage = new PopupStage();
         stage.Context.InjectionBinder.Bind<UserModel>().ToValue(new UserModel());
         stage.Context.CommandBinder.Bind(UserEvents.GET_AVATAR).To<GetUserAvatarCommand>();
-        var sent = new List<RequestObject>();
-        stage.Context.Dispatcher.AddListener(
-            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
-            e => sent.Add((RequestObject)e.Data!)
-        );
+        var sent = stage.Context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
         var info = new ProfilePictureInfo("", 5);
         var answers = 0;
         info.OnProfileLoaded.Add(i => answers++);

@@ -77,11 +77,7 @@ public sealed class SurveyTests
     public void An_age_survey_dropped_from_its_queue_by_a_configurations_update_ends_unanswered()
     {
         using var stage = NewStage(out var user);
-        var asked = new List<PopupEventData>();
-        stage.Context.Dispatcher.AddListener(
-            EventKey.Of(ApplicationEvents.SHOW_POPUP),
-            e => asked.Add((PopupEventData)e.Data!)
-        );
+        var asked = stage.Context.Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
         // Another popup is up, so the survey waits in the queue.
         stage.Show(
             PopupContentTypes.SIMPLE_MESSAGE_CONTENT,

@@ -136,15 +136,9 @@ public sealed class ReInitTeardownTests : RootContextFixture
     [Fact]
     public void A_trade_in_or_automatic_collection_of_the_old_run_waiting_for_its_reply_does_not_hold_back_the_next_run()
     {
-        var sent = new List<RequestObject>();
-        Dispatcher.AddListener(
-            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
-            e => sent.Add((RequestObject)e.Data!)
-        );
-        var confirmations = new List<Lumvale.Game.UI.PopupEventData>();
-        Dispatcher.AddListener(
-            EventKey.Of(ApplicationEvents.SHOW_POPUP),
-            e => confirmations.Add((Lumvale.Game.UI.PopupEventData)e.Data!)
+        var sent = Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
+        var confirmations = Dispatcher.Heard<Lumvale.Game.UI.PopupEventData>(
+            ApplicationEvents.SHOW_POPUP
         );
         var util = new Node(
             "ActionUtil"
@@ -223,11 +217,7 @@ public sealed class ReInitTeardownTests : RootContextFixture
     [Fact]
     public void A_pool_fetch_or_offer_lookup_of_the_old_run_does_not_hold_back_the_next_run()
     {
-        var sent = new List<RequestObject>();
-        Dispatcher.AddListener(
-            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
-            e => sent.Add((RequestObject)e.Data!)
-        );
+        var sent = Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
         // Not a new player: the pool is fetched without the welcome committee.
         var user = new Lumvale.Game.Player.UserModel();
         user.gameInfo.fcdCounter = 40;

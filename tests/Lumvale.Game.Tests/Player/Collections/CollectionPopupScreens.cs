@@ -8,7 +8,6 @@ using Lumvale.Game.Player.Collections;
 using Lumvale.Game.Player.Collections.Views;
 using Lumvale.Game.Tests.UI;
 using Lumvale.Game.UI;
-using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.Player.Collections;
 
@@ -98,10 +97,8 @@ public sealed class CollectionPopupScreens : IDisposable
         assets
             .GetOrCreateDataById(AwardSofa)!
             .OnPrefabLoaded(AssetViews.PackItems.Template(AwardSofa));
-        var traded = new List<(CollectionData, int)>();
-        stage.Context.Dispatcher.AddListener(
-            CollectionsEvent.TRADE_IN_COLLECTION,
-            e => traded.Add(((CollectionData, int))e.Data!)
+        var traded = stage.Context.Dispatcher.Heard<(CollectionData, int)>(
+            CollectionsEvent.TRADE_IN_COLLECTION
         );
         stage.Show(
             new PopupEventData(PopupContentTypes.USER_COLLECTIONS, PopupQueueType.Dialog)
@@ -175,10 +172,8 @@ public sealed class CollectionPopupScreens : IDisposable
         // The second wish is of no known item: its slot stays empty and the third keeps its place.
         user.SetCollectionsWishList([11, 99, 13]);
         using var stage = new PopupStage(DeviceProfile.Find(device));
-        var wished = new List<CollectionItemData>();
-        stage.Context.Dispatcher.AddListener(
-            Lumvale.Game.Player.UserEvents.ADD_ITEM_TO_COLLECTION_WISHLIST,
-            e => wished.Add((CollectionItemData)e.Data!)
+        var wished = stage.Context.Dispatcher.Heard<CollectionItemData>(
+            Lumvale.Game.Player.UserEvents.ADD_ITEM_TO_COLLECTION_WISHLIST
         );
         stage.Show(
             new PopupEventData(PopupContentTypes.USER_COLLECTIONS, PopupQueueType.Dialog)
@@ -217,10 +212,8 @@ public sealed class CollectionPopupScreens : IDisposable
         );
         Assert.Equal(22u, strip.slots[4].data!.collectionItemID);
 
-        var removed = new List<CollectionItemData>();
-        stage.Context.Dispatcher.AddListener(
-            Lumvale.Game.Player.UserEvents.REMOVE_ITEM_FROM_COLLECTION_WISHLIST,
-            e => removed.Add((CollectionItemData)e.Data!)
+        var removed = stage.Context.Dispatcher.Heard<CollectionItemData>(
+            Lumvale.Game.Player.UserEvents.REMOVE_ITEM_FROM_COLLECTION_WISHLIST
         );
         strip.slots[0].OnRemoveFromWishlistClick();
         Assert.Equal(11u, Assert.Single(removed).collectionItemID);
@@ -292,10 +285,8 @@ public sealed class CollectionPopupScreens : IDisposable
         var neighbor = new Game.Neighbors.NeighborModel { userID = 77, name = "Wren" };
         neighbor.SetCollectionsWishList([31, 99, 21, 14]);
         using var stage = new PopupStage(DeviceProfile.Find(device));
-        var gifts = new List<Game.Player.Gifts.GiftData>();
-        stage.Context.Dispatcher.AddListener(
-            Game.App.ApplicationEvents.GIFT_ITEM,
-            e => gifts.Add((Game.Player.Gifts.GiftData)e.Data!)
+        var gifts = stage.Context.Dispatcher.Heard<Game.Player.Gifts.GiftData>(
+            Game.App.ApplicationEvents.GIFT_ITEM
         );
         stage.Show(
             PopupContentTypes.NEIGHBOR_COLLECTIONS_WISHLIST,
