@@ -17,4 +17,7 @@ public enum NeighborPanelEvents
     SHOW_EVENT_ARROW_ON_NEIGHBORS_BAR = 14110,
     HIDE_EVENT_ARROW_ON_NEIGHBORS_BAR = 14111,
     SCROLL_NEIGHBOR_BAR_TO_NEIGHBOR_CARD = 14112,
+
+    /// <summary>The phone's bar went away, by its close or otherwise (a scene switch, a game).</summary>
+    CELLPHONE_NEIGHBOR_PANEL_HIDDEN = 14113,
 }

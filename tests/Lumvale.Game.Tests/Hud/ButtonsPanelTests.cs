@@ -186,6 +186,56 @@ public sealed class ButtonsPanelTests
     }
 
     [Fact]
+    public void The_phones_neighbours_bar_holds_the_bar_out_until_it_leaves_by_its_close_or_otherwise()
+    {
+        var (stage, bottom, bar) = Home("phone", BottomPanelUI.PhonePath);
+        using var _ = stage;
+        var switcher = bottom.Element(BottomPanelUINames.SWITCHER)!;
+        stage.Screen.Wait(1);
+        void AssertOut(string why)
+        {
+            stage.Screen.Wait(1);
+            Assert.False(bar.Node.ActiveSelf, why);
+            Assert.False(switcher.ActiveSelf, why + ": the fold switcher");
+        }
+
+        // A game over the visit: its start and its end both ask for the bar.
+        bar.OnNeighborsCellPhoneButtonClick();
+        bar.SetVisible(true);
+        bar.ChangeButtonPanelViewState(false, ChangeBottomPanelView.ALL);
+        bar.ChangeButtonPanelViewState(true, ChangeBottomPanelView.ALL);
+        bottom.ChangeSwitchersButtonsViewState(true);
+        AssertOut("the game's end under the neighbours bar");
+        bar.OnCellPhonePanelClosedHandler();
+        stage.Screen.Wait(1);
+        Assert.True(bar.Node.ActiveSelf, "back after the close");
+        Assert.Equal(
+            ButtonsPanelUI.X_SHOW_POS + bar.xSwitcherOffset,
+            bar.Node.Rect().AnchoredPosition.X,
+            2
+        );
+        Assert.True(switcher.ActiveSelf);
+
+        // Hidden by a game that folds the bar first: the game's end brings the bar back.
+        bar.OnNeighborsCellPhoneButtonClick();
+        bar.ChangeButtonPanelViewState(false, ChangeBottomPanelView.ALL);
+        bar.OnCellPhonePanelHiddenHandler();
+        stage.Screen.Wait(1);
+        Assert.False(bar.Node.ActiveSelf, "the game keeps the bar folded");
+        bar.ChangeButtonPanelViewState(true, ChangeBottomPanelView.ALL);
+        stage.Screen.Wait(1);
+        Assert.True(bar.Node.ActiveSelf, "back at the game's end");
+
+        // Hidden by a scene switch: nothing else would bring the bar back.
+        bar.OnNeighborsCellPhoneButtonClick();
+        AssertOut("the neighbours bar up");
+        bar.OnCellPhonePanelHiddenHandler();
+        stage.Screen.Wait(1);
+        Assert.True(bar.Node.ActiveSelf, "back once the neighbours bar left");
+        Assert.True(switcher.ActiveSelf);
+    }
+
+    [Fact]
     public void A_screenshot_fold_keeps_only_the_snapshot_and_unfolding_brings_the_rest_back()
     {
         var (stage, _, bar) = Home();

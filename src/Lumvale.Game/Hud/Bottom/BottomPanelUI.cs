@@ -122,7 +122,7 @@ public sealed class BottomPanelUI : EventView
             else if (name == BottomPanelUINames.SWITCHER)
             {
                 _switcherListed = shown;
-                shown &= _switchersShown && !_storageVisible;
+                shown &= _switchersShown && !_storageVisible && !HeldByNeighborsBar;
             }
             element?.SetActive(shown);
             if (name != BottomPanelUINames.SWITCHER_ZOOM)
@@ -156,6 +156,9 @@ public sealed class BottomPanelUI : EventView
         _hiddenObjectQuestCounter?.UpdateCounterVisibility(false);
     }
 
+    // The fold switcher leaves with the bar while the phone's neighbours bar is up.
+    private bool HeldByNeighborsBar => _buttonsPanel?.heldByNeighborsBar ?? false;
+
     public void UpdateSwitcherZoom(bool shown) => _buttonsPanel?.SetSwitcherZoomVisible(shown);
 
     public void UpdateVisibleStorage(bool storageVisible)
@@ -165,7 +168,9 @@ public sealed class BottomPanelUI : EventView
         // The open storage panel takes the plate's strip, and the plate's screen canvas would draw over it;
         // the fold switcher too, where it would also take the presses meant for the first storage card.
         _background?.Node.SetActive(_backListed && !storageVisible);
-        _switcher?.Node.SetActive(_switcherListed && _switchersShown && !storageVisible);
+        _switcher?.Node.SetActive(
+            _switcherListed && _switchersShown && !storageVisible && !HeldByNeighborsBar
+        );
     }
 
     public void PlayShowAnimation(float time)
@@ -234,7 +239,9 @@ public sealed class BottomPanelUI : EventView
         var offset = shown ? 0 : SwitcherHideOffset + SafeLeftInset();
         var time = shown ? SwitcherShowTime : SwitcherHideTime;
         _switchersShown = shown;
-        _switcher?.Node.SetActive(_switcherListed && shown && !_storageVisible);
+        _switcher?.Node.SetActive(
+            _switcherListed && shown && !_storageVisible && !HeldByNeighborsBar
+        );
         SlideX(_switcher, _defaultSwitcherStartX - offset, time);
         SlideX(zoom, _zoomSwitcherStartX - offset, time);
     }

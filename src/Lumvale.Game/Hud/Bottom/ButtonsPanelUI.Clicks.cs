@@ -225,13 +225,29 @@ public sealed partial class ButtonsPanelUI
         News.NewsGuideController.FinishGuideStepExt(News.NewsGuideSteps.NEIGHBORS_ICON_CLICK, 0.6f);
         Raise(NeighborPanelEvents.SHOW_CELLPHONE_NEIGHBOR_PANEL);
         PlayHideAnimation();
+        _heldByNeighborsBar = true;
         SwitcherNode?.SetActive(false);
         CloseFoldOuts();
         CommonSounds.Click();
     }
 
-    public void OnCellPhonePanelClosedHandler() =>
+    public void OnCellPhonePanelClosedHandler()
+    {
+        _heldByNeighborsBar = false;
         CoroutineUtil.StartCor(BackAfterNeighborsPanel());
+    }
+
+    // The neighbours bar left without its close (a scene switch, a game that takes the screen): the bar
+    // is no longer held, and comes back if nothing else keeps it folded or covered.
+    public void OnCellPhonePanelHiddenHandler()
+    {
+        if (!_heldByNeighborsBar)
+            return;
+        _heldByNeighborsBar = false;
+        SwitcherNode?.SetActive(true);
+        if (_isVisibleNow && _isPanelsVisible)
+            PlayShowAnimation(SHOW_DELAY);
+    }
 
     private IEnumerator BackAfterNeighborsPanel()
     {

@@ -45,6 +45,7 @@ public sealed partial class ButtonsPanelUI
     private CameraMover? _cameraMover;
     private bool _isCellphoneCustomZoomNow;
     private RoutineHandle? _phoneZoomRoutine;
+    private bool _heldByNeighborsBar;
 
     private Node? SwitcherNode => _switcherArrows?.Parent;
     private Node? ZoomSwitcherNode => _magnifierPlusIcon?.Node.Parent;
@@ -52,6 +53,9 @@ public sealed partial class ButtonsPanelUI
     public float yOffset => _yOffset;
     public float xSwitcherOffset => _xSwitcherOffset;
     public bool isCellphoneCustomZoomNow => _isCellphoneCustomZoomNow;
+
+    /// <summary>The phone's neighbours bar is up where the bar would stand.</summary>
+    public bool heldByNeighborsBar => _heldByNeighborsBar;
 
     private void InitPlacement()
     {
@@ -82,6 +86,10 @@ public sealed partial class ButtonsPanelUI
 
     public void PlayShowAnimation(float delay)
     {
+        // Whatever asks for the bar meanwhile (a game's end, the cart), the phone's neighbours bar
+        // keeps its place: the bar under it would take presses beside and through the cards.
+        if (_heldByNeighborsBar)
+            return;
         Node.SetActive(true);
         var rect = Node.Rect();
         Tweens.Kill(rect);

@@ -84,6 +84,10 @@ public sealed class ButtonsPanelUIMediator : CoreMediator
                 _ => panelView.OnCellPhonePanelClosedHandler()
             ),
             (
+                EventKey.Of(NeighborPanelEvents.CELLPHONE_NEIGHBOR_PANEL_HIDDEN),
+                _ => panelView.OnCellPhonePanelHiddenHandler()
+            ),
+            (
                 EventKey.Of(StorageEvent.VISIBLE_CHANGE),
                 e => WithBool(e, v => panelView.SetVisible(!v))
             ),

@@ -38,6 +38,7 @@ public sealed class NeighborsContext(object? contextView, bool autoMap)
         EventKey.Of(NeighborPanelEvents.SHOW_CELLPHONE_NEIGHBOR_PANEL),
         EventKey.Of(NeighborPanelEvents.HIDE_CELLPHONE_NEIGHBOR_PANEL),
         EventKey.Of(NeighborPanelEvents.CELLPHONE_NEIGHBOR_PANEL_CLOSED),
+        EventKey.Of(NeighborPanelEvents.CELLPHONE_NEIGHBOR_PANEL_HIDDEN),
         EventKey.Of(NeighborPanelEvents.SCROLL_TO_LAST_PAGE),
         EventKey.Of(NeighborPanelEvents.SHOW_EVENT_ARROW_ON_NEIGHBORS_BAR),
         // The pool page speaks through the popup's dispatcher, the root's.

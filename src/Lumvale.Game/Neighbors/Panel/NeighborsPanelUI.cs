@@ -195,6 +195,9 @@ public sealed partial class NeighborsPanelUI : EventView
         }
         _scroller?.OnHideAnimationStarted();
         _cellphoneClosePanelButton?.Node.SetActive(false);
+        // The buttons bar stays out while this bar is up on a phone, however this bar leaves.
+        if (IsPhone)
+            dispatcher.Dispatch(NeighborPanelEvents.CELLPHONE_NEIGHBOR_PANEL_HIDDEN);
         var offset = IsPhone ? CELL_PHONES_Y_HIDE_OFFSET : Y_HIDE_OFFSET;
         Transform
             .TweenLocalMoveY(-offset, time)

@@ -28,6 +28,7 @@ public sealed class NeighborsPanelUIMediator : CoreMediator
         AddMePoolEvents.INVITE_AMP_USER,
         ApplicationEvents.SHOW_POPUP,
         NeighborPanelEvents.CELLPHONE_NEIGHBOR_PANEL_CLOSED,
+        NeighborPanelEvents.CELLPHONE_NEIGHBOR_PANEL_HIDDEN,
         NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA,
     ];
 
