@@ -1,3 +1,4 @@
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Hud;
 using Lumvale.Game.News;
@@ -141,7 +142,22 @@ public sealed class PcWindowSizeJourneys
                     "the chat buttons to fold out"
                 );
                 game.Wait(0.5);
-                LookAtBothSizes(game, "chat-buttons");
+                game.AtSizes(
+                    Journey.PcSquareAndFullHdSizes,
+                    size =>
+                    {
+                        // The start button's typing dots came down onto the top-up button under the bar's one.
+                        var dots = RectTransformUtility.ScreenRect(game.Find("Circles").Rect());
+                        var topUp = RectTransformUtility.ScreenRect(
+                            game.Find("TalkPurchaseButton").Rect()
+                        );
+                        Assert.False(
+                            Closet.ClosetTouchJourneys.Overlap(dots, topUp),
+                            $"{size}: the dots at {dots} lie on the top-up button at {topUp}"
+                        );
+                        game.LookAt($"pc-sizes-chat-buttons-{size}");
+                    }
+                );
                 game.Click(TalkToPetIconsPanel.StartButtonName);
                 game.WaitForServer(() => game.Exists("AIConversationView"), "the chat screen", 60);
                 game.Wait(3);
