@@ -71,6 +71,22 @@ public sealed class PcWindowSizeJourneys
                 game.WaitUntil(StorageControlUIView.IsPreviewShowed, 5, "the item's preview");
                 game.Wait(1);
                 LookAtBothSizes(game, "storage-preview");
+                LookAtPopup(game, StorageAssetPreviewPanel.SELL_BUTTON, "storage-sell");
+                // Leaving the sell popup may close the preview along with it.
+                if (StorageControlUIView.IsPreviewShowed())
+                    game.Click(StorageAssetPreviewPanel.CLOSE_BUTTON);
+                game.Wait(1);
+                var locked = StorageControlUIView.instance!.tabControl!.tabs.First(tab =>
+                    !tab.isAvailableWhenInited
+                );
+                LookAtPopup(game, locked.Node.Name, "storage-buy-tab");
+                // The search slides its two fields out over the room, and back in.
+                game.Click(StorageTemplates.SEARCH_BUTTON);
+                game.Wait(1);
+                LookAtBothSizes(game, "storage-search");
+                game.Click(StorageTemplates.SEARCH_BUTTON);
+                game.Wait(1);
+                LookAtPopup(game, StorageTemplates.EMPTY_ROOM_BUTTON, "storage-empty-room");
                 game.Click(StorageTemplates.CLOSE_BUTTON);
                 game.WaitUntil(
                     () => StorageControlUIView.instance is not { isVisible: true },
@@ -93,6 +109,16 @@ public sealed class PcWindowSizeJourneys
                     game.Wait(1);
                     LookAtBothSizes(game, "news-" + tab);
                 }
+                game.Click("MessagesTab");
+                game.Wait(1);
+                var message = NewsContent.instance!.groups[NewsTypes.MESSAGE].items[0].Node;
+                game.Click(message.FindDescendant("ReplyButton")!);
+                game.Wait(1);
+                LookAtBothSizes(game, "news-reply");
+                game.Click(message.FindDescendant("CancelReplyButton")!);
+                game.Wait(0.5);
+                LookAtPopup(game, "ContactButton", "news-contact");
+                LookAtPopup(game, "AboutButton", "news-about");
             }
         );
 
@@ -187,6 +213,25 @@ public sealed class PcWindowSizeJourneys
                 );
             }
         );
+
+    // Opens a popup with a press, looks at it at both sizes and closes it again.
+    private static void LookAtPopup(Journey game, string button, string place)
+    {
+        var before = BasePopup.AllShown().Count();
+        game.Click(button);
+        game.WaitUntil(
+            () =>
+                BasePopup.AllShown().Count() > before
+                && BasePopup.AllShown().Last().content is { showOrHideAnimationNow: false },
+            10,
+            place
+        );
+        game.Wait(1);
+        LookAtBothSizes(game, place);
+        game.ClosePopup(BasePopup.AllShown().Last());
+        game.WaitUntil(() => BasePopup.AllShown().Count() == before, 10, place + " to close");
+        game.Wait(0.5);
+    }
 
     private static void LookAtBothSizes(Journey game, string place) =>
         game.AtSizes(
