@@ -143,6 +143,15 @@ public sealed class PcWindowSizeJourneys
                 LookAtBothSizes(game, "neighbour-panel");
                 game.ClickAt(new System.Numerics.Vector2(game.Width * 0.15f, game.Height * 0.5f));
                 game.WaitUntil(() => !panel.Node.ActiveSelf, 10, "the panel to close");
+                // The player's own card opens the same panel with the player's own details.
+                var mine = Neighbors
+                    .CardControlJourneys.Bar(game)
+                    .cardViews.First(view => view.isMyCard && view.content is { isVisible: true })
+                    .content!;
+                panel = Neighbors.CardControlJourneys.OpenPanel(game, mine);
+                LookAtBothSizes(game, "own-panel");
+                game.ClickAt(new System.Numerics.Vector2(game.Width * 0.15f, game.Height * 0.5f));
+                game.WaitUntil(() => !panel.Node.ActiveSelf, 10, "the own panel to close");
                 game.Click(NeighborsPanelUI.SearchToggleName);
                 game.Wait(1);
                 LookAtBothSizes(game, "neighbour-search");
