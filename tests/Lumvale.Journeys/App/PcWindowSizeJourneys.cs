@@ -1,6 +1,7 @@
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Hud;
+using Lumvale.Game.Neighbors.Panel;
 using Lumvale.Game.News;
 using Lumvale.Game.Storage;
 using Lumvale.Game.UI;
@@ -133,6 +134,20 @@ public sealed class PcWindowSizeJourneys
                 game.CloseAutomaticPopups();
                 // The home with its neighbours bar along the bottom.
                 LookAtBothSizes(game, "home");
+                // A card's panel, opened over the bar: the window changes under it while it is open.
+                var fern = game.WaitForNeighbor("Gardener Fern", homeLoaded: true);
+                var panel = Neighbors.CardControlJourneys.OpenPanel(
+                    game,
+                    Neighbors.CardControlJourneys.CardOf(game, fern.userID)
+                );
+                LookAtBothSizes(game, "neighbour-panel");
+                game.ClickAt(new System.Numerics.Vector2(game.Width * 0.15f, game.Height * 0.5f));
+                game.WaitUntil(() => !panel.Node.ActiveSelf, 10, "the panel to close");
+                game.Click(NeighborsPanelUI.SearchToggleName);
+                game.Wait(1);
+                LookAtBothSizes(game, "neighbour-search");
+                game.Click(NeighborsPanelUI.SearchToggleName);
+                game.Wait(1);
 
                 ShopJourneys.OpenWorldMenu(game);
                 LookAtBothSizes(game, "world-menu");
