@@ -4,17 +4,22 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Config;
 using Lumvale.Game.Home;
 using Lumvale.Game.Player;
+using Lumvale.Game.Shop;
 using Lumvale.Game.Storage;
 using Lumvale.Game.Tutorial;
 using Lumvale.Game.Tutorial.LumvaleGarden;
+using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.Home;
 
 public class GardenJourneys
 {
+    private const int GardenShop = 6;
+    private const short Living = 102;
     private const short FrontGarden = 201;
     private const uint Lawn = 2309;
     private const uint HedgeView = 2319;
@@ -41,19 +46,7 @@ public class GardenJourneys
                 var me = ApplicationInfo.userID;
 
                 // The garden button lists the gardens; the first one came with the account.
-                game.Click("GardenButton");
-                game.WaitUntil(() => game.Exists("RoomIcon" + FrontGarden), 5, "the gardens popup");
-                game.Wait(1);
-                game.Screenshot("home-garden-popup-" + device);
-                game.Click("RoomIcon" + FrontGarden);
-                game.WaitForServer(
-                    () =>
-                        Garden() is { } garden
-                        && garden.placementID == FrontGarden
-                        && garden.assets is not null,
-                    "the garden",
-                    60
-                );
+                GoTo(game, "GardenButton", FrontGarden, "home-garden-popup-" + device);
                 // Outdoors: a lawn and a hedge, not the house's planks and wallpaper.
                 var backs = Garden()!.assets!.Select(a => a.data.vo.id).ToList();
                 Assert.Contains(Lawn, backs);
@@ -139,9 +132,62 @@ public class GardenJourneys
                 );
                 game.Wait(2);
                 game.Screenshot("home-garden-harvested-" + device);
+
+                // The guide speaks once: back from the house, the garden opens without it.
+                GoTo(game, "HomeButton", Living);
+                GoTo(game, "GardenButton", FrontGarden);
+                game.Wait(3);
+                Assert.Null(Guide());
+
+                // The super water tells what it is and leads to the garden shop, where seeds are sold.
+                game.Click("SuperWaterPanel");
+                game.WaitUntil(
+                    () => game.Exists("GotoGardenButton"),
+                    10,
+                    "the super water's popup"
+                );
+                game.Wait(1);
+                game.Screenshot("home-garden-super-water-" + device);
+                game.Click("GotoGardenButton");
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.SHOP_CONTEXT
+                        && !LoaderUIView.showedNow,
+                    "the garden shop"
+                );
+                Assert.Equal(
+                    GardenShop,
+                    ApplicationConfigsModel
+                        .instance!.GetConfigByType<ShopsConfig>(ConfigType.SHOPS_CONFIG)!
+                        .currentShopID
+                );
+                game.Wait(2);
+                game.Screenshot("home-garden-shop-" + device);
             },
             device: device
         );
+
+    private static void GoTo(Journey game, string button, short room, string? shot = null)
+    {
+        game.Click(button);
+        game.WaitUntil(() => game.Exists("RoomIcon" + room), 5, "the rooms popup");
+        game.Wait(1);
+        if (shot is not null)
+            game.Screenshot(shot);
+        game.Click("RoomIcon" + room);
+        game.WaitForServer(
+            () =>
+                Garden() is { } current
+                && current.placementID == room
+                && current.assets is not null
+                && game.Exists("HomeButton"),
+            "room " + room,
+            60
+        );
+        // The loader fades out over the room before the room takes the pointer.
+        game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go");
+        game.Wait(2);
+    }
 
     private static RoomModel? Garden() => UserHomeModel.instance?.GetCurrentRoomModel();
 
