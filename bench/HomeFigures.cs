@@ -231,9 +231,17 @@ internal static class HomeFigures
     }
 
     private static string Parts(Footprint m) =>
-        $"managed heap {m.Managed / 1e6:F1} MB, pictures {m.Pictures / 1e6:F0} MB";
+        $"managed heap {m.Managed / 1e6:F1} MB, pictures {m.Pictures / 1e6:F0} MB; "
+        + $"resident private {m.Mapped.Private / 1e6:F0} MB, files {m.Mapped.Files / 1e6:F0} MB, "
+        + $"shared {m.Mapped.Shared / 1e6:F0} MB; {m.Compiled} methods compiled";
 
-    private readonly record struct Footprint(long Process, long Managed, long Pictures);
+    private readonly record struct Footprint(
+        long Process,
+        long Managed,
+        long Pictures,
+        Resident Mapped,
+        long Compiled
+    );
 
     private sealed record Scene(
         string Name,
@@ -309,12 +317,18 @@ internal static class HomeFigures
 
     private static Footprint Settled()
     {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        var managed = GC.GetTotalMemory(forceFullCollection: true);
+        // The game's own sweep, as every scene switch ends with: a full collection, the finalizers
+        // that give pictures back, and the allocator's free pages returned.
+        Texture.UnloadUnused();
+        var managed = GC.GetTotalMemory(forceFullCollection: false);
         using var self = Process.GetCurrentProcess();
-        return new Footprint(self.WorkingSet64, managed, Texture.LiveBytes);
+        return new Footprint(
+            self.WorkingSet64,
+            managed,
+            Texture.LiveBytes,
+            Resident.Read(),
+            System.Runtime.JitInfo.GetCompiledMethodCount()
+        );
     }
 
     private static double Percent(long from, long to) => 100.0 * (to - from) / from;

@@ -40,10 +40,11 @@ public sealed class Camera : Behaviour
             var cameras = RenderPipeline.Current?.Cameras;
             if (cameras is null)
                 return null;
-            foreach (var camera in cameras)
+            // Asked many times a frame: an enumerator through the interface would be allocated each time.
+            for (var i = 0; i < cameras.Count; i++)
             {
-                if (camera.Node.Tag == "MainCamera")
-                    return camera;
+                if (cameras[i].Node.Tag == "MainCamera")
+                    return cameras[i];
             }
             return cameras.Count > 0 ? cameras[0] : null;
         }

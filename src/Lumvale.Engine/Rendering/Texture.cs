@@ -75,7 +75,9 @@ public sealed partial class Texture : IDisposable
         var before = LiveBytes;
         // One collection finds them and their finalizers give the pixels back; a second one here
         // would only take the small shells the finalizers left, which any later collection takes.
-        GC.Collect();
+        // It compacts and gives the heap's free regions back too, which a plain one keeps committed:
+        // about 10 MB at home, for some 10 ms more at a moment that is already a pause.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
         GiveBackFreedPages();
         return Math.Max(0, before - LiveBytes);

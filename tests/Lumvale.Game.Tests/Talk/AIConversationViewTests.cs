@@ -219,4 +219,37 @@ public sealed class AIConversationViewTests : IDisposable
 
         Assert.Equal(1, steps);
     }
+
+    [Theory]
+    // The failed request's line is typed before the pause ends, or is still being typed then.
+    [InlineData("Oh no.")]
+    [InlineData("I cannot think right now, the clouds in my head are far too thick today, sorry!")]
+    public void A_line_during_the_pause_of_a_script_goes_on_with_it_once(string failedLine)
+    {
+        var view = Open(3);
+        var steps = new List<AIConversationActionInstructionType>();
+        view.dispatcher.AddListener(
+            EventKey.Of(AIConversationEvents.PROCESS_ACTION_INSTRUCTIONS),
+            _ => steps.Add(view.aiConversationModel.GetNextActionInstruction()!.type)
+        );
+        // A heart's script after its first line: the award, then the pet's last line.
+        view.aiConversationModel.SaveActionInstructions(
+            new AIConversationActionInstruction(2, AIConversationActionInstructionType.AWARD, null)
+        );
+        view.aiConversationModel.SaveActionInstructions(
+            new AIConversationActionInstruction(
+                3,
+                AIConversationActionInstructionType.CONVERSATION,
+                null
+            )
+        );
+
+        view.ShowPetMessage("Look!", true);
+        _screen.Wait(0.5f);
+        // The fast-reply switch stays usable during a heart; its failed request has the pet say so.
+        view.ShowPetMessage(failedLine, false);
+        _screen.Wait(AIConversationView.SKIP_REPLY_MESSAGE_DELAY + 2);
+
+        Assert.Equal([AIConversationActionInstructionType.AWARD], steps);
+    }
 }

@@ -1,5 +1,7 @@
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Hud;
+using Lumvale.Game.Neighbors.Panel;
 using Lumvale.Game.News;
 using Lumvale.Game.Storage;
 using Lumvale.Game.UI;
@@ -70,6 +72,22 @@ public sealed class PcWindowSizeJourneys
                 game.WaitUntil(StorageControlUIView.IsPreviewShowed, 5, "the item's preview");
                 game.Wait(1);
                 LookAtBothSizes(game, "storage-preview");
+                LookAtPopup(game, StorageAssetPreviewPanel.SELL_BUTTON, "storage-sell");
+                // Leaving the sell popup may close the preview along with it.
+                if (StorageControlUIView.IsPreviewShowed())
+                    game.Click(StorageAssetPreviewPanel.CLOSE_BUTTON);
+                game.Wait(1);
+                var locked = StorageControlUIView.instance!.tabControl!.tabs.First(tab =>
+                    !tab.isAvailableWhenInited
+                );
+                LookAtPopup(game, locked.Node.Name, "storage-buy-tab");
+                // The search slides its two fields out over the room, and back in.
+                game.Click(StorageTemplates.SEARCH_BUTTON);
+                game.Wait(1);
+                LookAtBothSizes(game, "storage-search");
+                game.Click(StorageTemplates.SEARCH_BUTTON);
+                game.Wait(1);
+                LookAtPopup(game, StorageTemplates.EMPTY_ROOM_BUTTON, "storage-empty-room");
                 game.Click(StorageTemplates.CLOSE_BUTTON);
                 game.WaitUntil(
                     () => StorageControlUIView.instance is not { isVisible: true },
@@ -92,6 +110,16 @@ public sealed class PcWindowSizeJourneys
                     game.Wait(1);
                     LookAtBothSizes(game, "news-" + tab);
                 }
+                game.Click("MessagesTab");
+                game.Wait(1);
+                var message = NewsContent.instance!.groups[NewsTypes.MESSAGE].items[0].Node;
+                game.Click(message.FindDescendant("ReplyButton")!);
+                game.Wait(1);
+                LookAtBothSizes(game, "news-reply");
+                game.Click(message.FindDescendant("CancelReplyButton")!);
+                game.Wait(0.5);
+                LookAtPopup(game, "ContactButton", "news-contact");
+                LookAtPopup(game, "AboutButton", "news-about");
             }
         );
 
@@ -106,6 +134,29 @@ public sealed class PcWindowSizeJourneys
                 game.CloseAutomaticPopups();
                 // The home with its neighbours bar along the bottom.
                 LookAtBothSizes(game, "home");
+                // A card's panel, opened over the bar: the window changes under it while it is open.
+                var fern = game.WaitForNeighbor("Gardener Fern", homeLoaded: true);
+                var panel = Neighbors.CardControlJourneys.OpenPanel(
+                    game,
+                    Neighbors.CardControlJourneys.CardOf(game, fern.userID)
+                );
+                LookAtBothSizes(game, "neighbour-panel");
+                game.ClickAt(new System.Numerics.Vector2(game.Width * 0.15f, game.Height * 0.5f));
+                game.WaitUntil(() => !panel.Node.ActiveSelf, 10, "the panel to close");
+                // The player's own card opens the same panel with the player's own details.
+                var mine = Neighbors
+                    .CardControlJourneys.Bar(game)
+                    .cardViews.First(view => view.isMyCard && view.content is { isVisible: true })
+                    .content!;
+                panel = Neighbors.CardControlJourneys.OpenPanel(game, mine);
+                LookAtBothSizes(game, "own-panel");
+                game.ClickAt(new System.Numerics.Vector2(game.Width * 0.15f, game.Height * 0.5f));
+                game.WaitUntil(() => !panel.Node.ActiveSelf, 10, "the own panel to close");
+                game.Click(NeighborsPanelUI.SearchToggleName);
+                game.Wait(1);
+                LookAtBothSizes(game, "neighbour-search");
+                game.Click(NeighborsPanelUI.SearchToggleName);
+                game.Wait(1);
 
                 ShopJourneys.OpenWorldMenu(game);
                 LookAtBothSizes(game, "world-menu");
@@ -141,7 +192,22 @@ public sealed class PcWindowSizeJourneys
                     "the chat buttons to fold out"
                 );
                 game.Wait(0.5);
-                LookAtBothSizes(game, "chat-buttons");
+                game.AtSizes(
+                    Journey.PcSquareAndFullHdSizes,
+                    size =>
+                    {
+                        // The start button's typing dots came down onto the top-up button under the bar's one.
+                        var dots = RectTransformUtility.ScreenRect(game.Find("Circles").Rect());
+                        var topUp = RectTransformUtility.ScreenRect(
+                            game.Find("TalkPurchaseButton").Rect()
+                        );
+                        Assert.False(
+                            Closet.ClosetTouchJourneys.Overlap(dots, topUp),
+                            $"{size}: the dots at {dots} lie on the top-up button at {topUp}"
+                        );
+                        game.LookAt($"pc-sizes-chat-buttons-{size}");
+                    }
+                );
                 game.Click(TalkToPetIconsPanel.StartButtonName);
                 game.WaitForServer(() => game.Exists("AIConversationView"), "the chat screen", 60);
                 game.Wait(3);
@@ -171,6 +237,25 @@ public sealed class PcWindowSizeJourneys
                 );
             }
         );
+
+    // Opens a popup with a press, looks at it at both sizes and closes it again.
+    private static void LookAtPopup(Journey game, string button, string place)
+    {
+        var before = BasePopup.AllShown().Count();
+        game.Click(button);
+        game.WaitUntil(
+            () =>
+                BasePopup.AllShown().Count() > before
+                && BasePopup.AllShown().Last().content is { showOrHideAnimationNow: false },
+            10,
+            place
+        );
+        game.Wait(1);
+        LookAtBothSizes(game, place);
+        game.ClosePopup(BasePopup.AllShown().Last());
+        game.WaitUntil(() => BasePopup.AllShown().Count() == before, 10, place + " to close");
+        game.Wait(0.5);
+    }
 
     private static void LookAtBothSizes(Journey game, string place) =>
         game.AtSizes(

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Care;
@@ -18,19 +19,28 @@ public sealed class SleepJourneys
     private const uint SleepSet = 17;
     private const uint Cushion = 2105;
     private const float CushionX = 5.5f;
+    private const float CushionY = 0.5f;
+
     private const uint StarryNight = 7926;
     private const uint Tune = 7927;
     private const uint CloudBlanket = 7930;
 
-    [Fact]
-    public void The_sleep_set_dropped_on_a_cushion_puts_the_pet_to_bed_until_it_has_slept_its_fill() =>
+    [Theory]
+    [EveryDevice]
+    public void The_sleep_set_dropped_on_a_cushion_puts_the_pet_to_bed_until_it_has_slept_its_fill(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "care-sleep",
+            "care-sleep-" + device,
             static game =>
             {
                 game.RestartAsReturningPlayer(
-                    g => g.Backend.AddRoomItems(ApplicationInfo.userID, (Cushion, CushionX, 0.5f)),
+                    g =>
+                        g.Backend.AddRoomItems(
+                            ApplicationInfo.userID,
+                            (Cushion, CushionX, CushionY)
+                        ),
                     tutorialDone: true
                 );
                 var pet = WaitForPetPanelAndCushion(game, out var cushion);
@@ -40,12 +50,12 @@ public sealed class SleepJourneys
                 game.Wait(1);
                 var panel = Panel(game);
                 var tool = panel.uiItems.First(i => i.vazaradoUserData!.vazaradoID == SleepSet);
-                game.Screenshot("care-sleep-panel");
+                game.Screenshot(game.Host.Device.Name + "-care-sleep-panel");
                 // A click on the sleep set puts no one to bed: an arrow shows where to drag it.
                 game.Click(tool.Node);
                 game.WaitUntil(() => panel.isHelpArrowShown, 3, "the help arrow");
                 game.Wait(0.4);
-                game.Screenshot("care-sleep-help-arrow");
+                game.Screenshot(game.Host.Device.Name + "-care-sleep-help-arrow");
                 Assert.False(pet.petSleepData.isSleepNow);
                 game.DragBetween(game.PointOf(tool.Node), ScreenPointOf(cushion, 0.35f));
                 game.WaitUntil(() => !panel.isHelpArrowShown, 3, "the help arrow gone");
@@ -57,12 +67,12 @@ public sealed class SleepJourneys
                     "the pet asleep on the cushion"
                 );
                 game.Wait(2);
-                game.Screenshot("care-sleep-asleep");
+                game.Screenshot(game.Host.Device.Name + "-care-sleep-asleep");
 
                 // A touch on the sleeping pet asks whether to wake it and offers its lullabies: the
                 // starry night and the tune, sung.
                 var sleeper = PetSleepManager.instance!.GetPetItem()!;
-                game.ClickAt(ScreenPointOf(cushion, 0.35f));
+                game.ClickAt(SleeperPoint(game, cushion));
                 game.WaitUntil(
                     () => game.Exists(LullabyPanelTemplates.PANEL),
                     10,
@@ -77,7 +87,7 @@ public sealed class SleepJourneys
                     10,
                     "the lullaby picture's icon"
                 );
-                game.Screenshot("care-sleep-wake-up-popup");
+                game.Screenshot(game.Host.Device.Name + "-care-sleep-wake-up-popup");
                 // One picture and one tune fit the list: no bar and no arrows to step through it.
                 var lullabies = game.Find("LullabyList");
                 Assert.False(lullabies.GetComponent<ScrollbarWhenNeeded>()!.IsBarShown, "a bar");
@@ -85,7 +95,7 @@ public sealed class SleepJourneys
                 Assert.False(game.Exists("ScrollDownButton"), "a down arrow with nothing below");
                 game.Click(game.Find("Lullaby_" + StarryNight));
                 game.Click(game.Find("Lullaby_" + Tune));
-                game.Screenshot("care-sleep-lullaby-chosen");
+                game.Screenshot(game.Host.Device.Name + "-care-sleep-lullaby-chosen");
                 game.Click(LullabyPanelTemplates.SAVE);
                 game.WaitUntil(
                     () => sleeper.petSleepData.lullabyData.lullabySoundID == Tune,
@@ -105,7 +115,7 @@ public sealed class SleepJourneys
                 );
                 Assert.Equal(Tune, PetSleepManager.instance.lullabyView!.shownSoundID);
                 game.Wait(2);
-                game.Screenshot("care-sleep-lullaby");
+                game.Screenshot(game.Host.Device.Name + "-care-sleep-lullaby");
 
                 // The blanket button leads to the blankets; the cloud blanket tucks the pet in.
                 game.WaitUntil(
@@ -113,7 +123,7 @@ public sealed class SleepJourneys
                     10,
                     "the popup to go"
                 );
-                game.ClickAt(ScreenPointOf(cushion, 0.35f));
+                game.ClickAt(SleeperPoint(game, cushion));
                 game.WaitUntil(() => game.Exists("BlanketButton"), 10, "the wake-up popup again");
                 game.Wait(1);
                 game.Click("BlanketButton");
@@ -125,7 +135,7 @@ public sealed class SleepJourneys
                 );
                 game.Wait(1);
                 game.Click(game.Find("Blanket_2"));
-                game.Screenshot("care-sleep-blankets");
+                game.Screenshot(game.Host.Device.Name + "-care-sleep-blankets");
                 // Four blankets fit the list: no bar and no arrows.
                 Assert.False(
                     game.Find("BlanketList").GetComponent<ScrollbarWhenNeeded>()!.IsBarShown,
@@ -142,7 +152,7 @@ public sealed class SleepJourneys
                 Assert.Equal(2u, sleeper.petSleepData.blanketID);
                 Assert.Equal(CloudBlanket, sleeper.petSleepData.blanketAssetID);
                 game.Wait(2);
-                game.Screenshot("care-sleep-blanket");
+                game.Screenshot(game.Host.Device.Name + "-care-sleep-blanket");
 
                 // Back in the game, the pet is found asleep on its cushion with its lullaby.
                 game.Restart();
@@ -167,7 +177,7 @@ public sealed class SleepJourneys
                     "the blanket kept over the restart"
                 );
                 game.Wait(2);
-                game.Screenshot("care-sleep-found-asleep");
+                game.Screenshot(game.Host.Device.Name + "-care-sleep-found-asleep");
 
                 // A picture of the room carries the lullaby across its whole width, not just the view's.
                 var lullaby = PetSleepManager.instance.lullabyView!;
@@ -192,7 +202,7 @@ public sealed class SleepJourneys
                 Assert.True(widened);
                 Assert.False(lullaby.isWidened);
                 game.Wait(1);
-                game.Screenshot("care-sleep-snapshot");
+                game.Screenshot(game.Host.Device.Name + "-care-sleep-snapshot");
                 game.Click("ShareButton");
                 game.WaitUntil(
                     () => !game.Exists("ModifySnapshotContent"),
@@ -213,11 +223,107 @@ public sealed class SleepJourneys
                 );
                 Assert.False(PetSleepManager.instance.lullabyView!.isPictureShown);
                 game.Wait(3);
-                game.Screenshot("care-sleep-awake");
+                game.Screenshot(game.Host.Device.Name + "-care-sleep-awake");
                 var used = UserModel.instance!.gameInfo.GetVazaradoByID(SleepSet)!;
                 Assert.Equal(1u, used.useCount);
                 Assert.NotEqual(0, used.lastUsedTime);
-            }
+            },
+            device
+        );
+
+    [Theory]
+    [EveryDevice]
+    public void A_pet_put_to_bed_before_midnight_wakes_in_the_new_day_and_is_paid_once(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "care-sleep-midnight-" + device,
+            static game =>
+            {
+                var player = 0;
+                game.RestartAsReturningPlayer(
+                    g =>
+                    {
+                        player = ApplicationInfo.userID;
+                        g.Backend.AddRoomItems(player, (Cushion, CushionX, CushionY));
+                    },
+                    tutorialDone: true
+                );
+                var pet = WaitForPetPanelAndCushion(game, out var cushion);
+                game.Click("PanelButton");
+                game.Wait(1);
+                var tool = Panel(game)
+                    .uiItems.First(i => i.vazaradoUserData!.vazaradoID == SleepSet);
+                game.DragBetween(game.PointOf(tool.Node), ScreenPointOf(cushion, 0.35f));
+                game.WaitUntil(
+                    () => SleepingCopy(tool) is { animatorState: VazaradoComponent.STATE_SLEEP },
+                    30,
+                    "the pet asleep on the cushion"
+                );
+                var coins = game.Backend.Coins(player);
+                var experience = game.Backend.Experience(player);
+                Assert.Equal(coins, UserModel.instance!.GetCoins());
+
+                // Midnight passes while the pet sleeps: the game reconnects for the new day, by when the
+                // pet's hour is long over.
+                var before = LumvaleTimer.instance!.GetCurrentUnixTime(false);
+                game.AdvanceServerDay();
+                game.WaitForServer(
+                    () =>
+                        LumvaleTimer.instance!.GetCurrentUnixTime(false)
+                        >= before + LumvaleTimer.SECONDS_PER_DAY,
+                    "the game to learn of the new day"
+                );
+                game.Wait(2 * OnFCDChangeCommand.WAIT_SEC + 5);
+                game.WaitForServer(
+                    () => Lumvale.Game.Net.ApplicationService.instance?.HasConnectionNow() == true,
+                    "the session of the new day"
+                );
+                game.WaitForServer(
+                    () => game.Backend.Coins(player) > coins,
+                    "the sleep's award on the server"
+                );
+                game.WaitUntil(
+                    () => !pet.petSleepData.isSleepNow && SleepingCopy(tool) is null,
+                    30,
+                    "the pet to wake and the sleep set to go"
+                );
+                game.Wait(3);
+                var paid = game.Backend.Coins(player);
+                Assert.True(
+                    game.Backend.Experience(player) > experience,
+                    "no experience for the sleep"
+                );
+                Assert.Equal(paid, UserModel.instance!.GetCoins());
+                Assert.Equal(
+                    game.Backend.Experience(player),
+                    UserModel.instance!.gameInfo.GetExpirience()
+                );
+                game.Screenshot(game.Host.Device.Name + "-care-sleep-new-day");
+
+                // The next start finds the pet awake, the award paid once, and the second day's greeting.
+                game.Restart();
+                pet = WaitForPetPanelAndCushion(game, out _);
+                Assert.False(pet.petSleepData.isSleepNow);
+                Assert.Equal(paid, game.Backend.Coins(player));
+                Assert.Equal(paid, UserModel.instance!.GetCoins());
+                Assert.Equal(1u, UserModel.instance!.gameInfo.GetVazaradoByID(SleepSet)!.useCount);
+                Assert.Equal(1u, UserModel.instance!.gameInfo.fcdCounter);
+                game.WaitUntil(
+                    () => game.Exists("FCDReminderNarrator"),
+                    20,
+                    "the second day's greeting"
+                );
+                var greeting = game.Find("FCDReminderNarrator")
+                    .GetComponentsInChildren<Label>()
+                    .Select(l => l.Text)
+                    .First(t => t.Length > 0);
+                Assert.DoesNotContain("_REMINDER_TEXT", greeting);
+                game.Wait(1);
+                game.Screenshot(game.Host.Device.Name + "-care-sleep-second-day");
+            },
+            device
         );
 
     private static VazaradosUIView Panel(Journey game) =>
@@ -230,6 +336,19 @@ public sealed class SleepJourneys
 
     private static Node? BlanketOn(VazaradoUIItem tool) =>
         SleepingCopy(tool)?.Node.FindDescendant(VazaradoComponent.BLANKET_NODE_NAME);
+
+    // Where a player would touch the sleeper: its lowest part that the interface leaves in sight. The
+    // neighbours bar on a tablet and the bottom bar on a phone lie over the front of the floor.
+    private static Vector2 SleeperPoint(Journey game, FurnitureViewContainer cushion)
+    {
+        foreach (var up in new[] { 0.35f, 0.6f, 0.8f, 1f })
+        {
+            var point = ScreenPointOf(cushion, up);
+            if (!game.HitsAt(point).Exists(h => h.Node.Transform is RectTransform))
+                return point;
+        }
+        throw new InvalidOperationException("the interface covers the sleeping pet");
+    }
 
     private static Vector2 ScreenPointOf(FurnitureViewContainer item, float up)
     {

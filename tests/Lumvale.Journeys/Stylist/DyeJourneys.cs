@@ -150,18 +150,21 @@ public sealed class DyeJourneys
             device
         );
 
-    [Fact]
-    public void With_a_wig_and_a_beard_on_the_player_turns_to_the_beard_and_only_it_takes_the_dye() =>
+    [Theory]
+    [EveryDevice]
+    public void With_a_wig_and_a_beard_on_the_player_turns_to_the_beard_and_only_it_takes_the_dye(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "dye-beard",
+            "dye-beard-" + device,
             static game =>
             {
                 game.ReturnAsPlayer(g =>
                 {
                     g.Backend.GiveClosetClothes(ApplicationInfo.userID, CurlyWig);
                     g.Backend.GiveClosetClothes(ApplicationInfo.userID, Beard);
-                    g.Backend.AddRoomItems(ApplicationInfo.userID, (SkyDye, 3.5f, 0.5f));
+                    g.Backend.AddRoomItems(ApplicationInfo.userID, (SkyDye, 4.5f, 1.8f));
                 });
                 PutOn(game, CurlyWig, ClothesSubtype.WIG, goHome: false);
                 PutOn(game, Beard, ClothesSubtype.BEARD);
@@ -181,7 +184,7 @@ public sealed class DyeJourneys
                 game.Wait(0.5);
                 Assert.Equal("Beard", content._subtypeText.Text);
                 Assert.False(content._nextButton!.Interactable);
-                game.Screenshot("dye-popup-beard");
+                game.Screenshot(game.Host.Device.Name + "-dye-popup-beard");
 
                 game.Click(ClothesColoringTemplates.APPLY_BUTTON);
                 game.WaitForServer(
@@ -211,8 +214,9 @@ public sealed class DyeJourneys
                 );
                 Assert.Null(Wig(again).colorData);
                 game.Wait(1);
-                game.Screenshot("dye-beard-after-restart");
-            }
+                game.Screenshot(game.Host.Device.Name + "-dye-beard-after-restart");
+            },
+            device
         );
 
     private static void TapItem(Journey game, uint id)

@@ -134,13 +134,11 @@ public sealed class FCDReminderNarrator : Behaviour
         // fold-outs, whose buttons it would hide and take the presses of. A collection's drop panel
         // slides in over it for a moment: the reminder waits for it to slide out.
         SetCovered(
-            PopupWindows().Any(w => w.Overlaps(now))
-                || Player
-                    .Collections.Views.CollectionDropPanel.ShownWindows()
-                    .Any(w => w.Overlaps(now))
+            AnyOverlaps(PopupWindows(), now)
+                || AnyOverlaps(Player.Collections.Views.CollectionDropPanel.ShownWindows(), now)
                 || OpenStoragePreview() is { } panel && panel.Overlaps(now)
-                || Hud.SettingsPanelUI.OpenColumns().Any(c => c.Overlaps(now))
-                || Hud.MoreOptionsButtonComponent.OpenColumns().Any(c => c.Overlaps(now))
+                || AnyOverlaps(Hud.SettingsPanelUI.OpenColumns(), now)
+                || AnyOverlaps(Hud.MoreOptionsButtonComponent.OpenColumns(), now)
         );
         var placed = now with { Y = now.Y - _lift * scale };
         var margin = StorageRowMargin * scale;
@@ -153,6 +151,15 @@ public sealed class FCDReminderNarrator : Behaviour
             return;
         _lift = lift;
         Node.Rect().AnchoredPosition = _placed + new Vector2(0, lift);
+    }
+
+    // Every frame: lambdas over the narrator's rectangle would allocate a closure and four delegates.
+    private static bool AnyOverlaps(IEnumerable<Rect> windows, Rect rect)
+    {
+        foreach (var window in windows)
+            if (window.Overlaps(rect))
+                return true;
+        return false;
     }
 
     /// <summary>How far, in screen pixels, the narrator must rise to clear the row by the margin.</summary>

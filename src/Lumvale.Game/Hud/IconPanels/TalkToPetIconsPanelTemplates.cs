@@ -19,6 +19,10 @@ public static class TalkToPetIconsPanelTemplates
     private const float CounterHeight = 40;
     private const float FreeCounterWidth = 60;
 
+    // The row tucks under the button's rim, low enough that its top-up button stays clear of the
+    // typing dots under the fanned-out start button beside it.
+    private const float CountersRise = -4;
+
     public static Node Build(float size)
     {
         var root = Kit.Size(
@@ -74,7 +78,7 @@ public static class TalkToPetIconsPanelTemplates
                 new(0.5f, 0),
                 new(0.5f, 1),
                 new(CountersWidth, CounterHeight),
-                new(0, 4)
+                new(0, CountersRise)
             );
         counters.Transform.LocalScale = new Vector3(CountersScale, CountersScale, 1);
         var free = Kit.Badge("FreeResourceBackground", "0", pill: true);

@@ -216,6 +216,7 @@ public sealed partial class AIConversationView
 
     public void ProcessNextActionInstruction()
     {
+        EndSkipReplyPause();
         if (aiConversationModel.HasActionInstructions())
             dispatcher.Dispatch(AIConversationEvents.PROCESS_ACTION_INSTRUCTIONS);
     }

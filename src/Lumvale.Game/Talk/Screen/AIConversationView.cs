@@ -77,6 +77,7 @@ public sealed partial class AIConversationView : EventView
     private RoutineHandle? _idleAnimationRoutine;
     private RoutineHandle? _timeoutRoutine;
     private RoutineHandle? _delayedRoutine;
+    private bool _isSkipReplyPause;
     private AIConversationPlanner? _listenedPlanner;
 
     public bool isInitialized => _isInitialized;
@@ -327,10 +328,12 @@ public sealed partial class AIConversationView : EventView
     {
         if (!_isInitialized)
             return;
+        // Once typed, this line goes on with the script itself.
+        EndSkipReplyPause();
         _lastPetMessage = text;
         var bubble = currentAIBubble!;
         if (skipUserReply)
-            Say(bubble, text, () => StartDelayed(SkipReplyContinue()));
+            Say(bubble, text, () => StartDelayed(SkipReplyContinue(), true));
         else if (_isExitMessagesSequence)
         {
             PlaySpiceAnimationByType(AIConversationAnimationTypes.EXIT);
@@ -368,16 +371,32 @@ public sealed partial class AIConversationView : EventView
             bubble.SetAIResponse(text, typed);
     }
 
-    private void StartDelayed(IEnumerator routine)
+    private void StartDelayed(IEnumerator routine, bool skipReplyPause = false)
     {
         CoroutineUtil.StopCor(_delayedRoutine);
         _delayedRoutine = CoroutineUtil.StartCor(routine);
+        _isSkipReplyPause = skipReplyPause;
+    }
+
+    /// <summary>
+    /// Ends the pause after a line without reply when the script's next step is taken some other way
+    /// meanwhile (the limit popup's answer, a failed request's line): else the same script went on twice
+    /// and the pause found the steps already gone.
+    /// </summary>
+    private void EndSkipReplyPause()
+    {
+        if (!_isSkipReplyPause)
+            return;
+        _isSkipReplyPause = false;
+        CoroutineUtil.StopCor(_delayedRoutine);
+        _delayedRoutine = null;
     }
 
     private IEnumerator SkipReplyContinue()
     {
         yield return new WaitSeconds(SKIP_REPLY_MESSAGE_DELAY);
         _delayedRoutine = null;
+        _isSkipReplyPause = false;
         if (!aiConversationModel.HasActionInstructions())
         {
             LumvaleLog.Error(
@@ -827,6 +846,7 @@ public sealed partial class AIConversationView : EventView
         StopTimeoutCoroutine();
         CoroutineUtil.StopCor(_delayedRoutine);
         _delayedRoutine = null;
+        _isSkipReplyPause = false;
         if (_listenedPlanner is not null)
             _listenedPlanner.OnPlannerDataExpired -= OnPlannerDataExpired;
         aiConversationModel.OnPlannerWasCreated -= OnPlannerWasCreated;
