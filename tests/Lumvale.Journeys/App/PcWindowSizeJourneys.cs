@@ -213,6 +213,8 @@ public sealed class PcWindowSizeJourneys
                 game.WaitForServer(() => game.Exists("AIConversationView"), "the chat screen", 60);
                 game.Wait(3);
                 LookAtBothSizes(game, "chat");
+                LookAtPopup(game, "SettingsButton", "chat-settings");
+                LookAtPopup(game, "ReportButton", "chat-report");
             }
         );
 
