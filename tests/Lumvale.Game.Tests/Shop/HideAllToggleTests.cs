@@ -28,7 +28,7 @@ public sealed class HideAllToggleTests : IDisposable
         _screen.Dispose();
     }
 
-    private ShopPreviewButton? PreviewOfWall(bool shopAllowsHiding)
+    private ShopPreviewButton? PreviewOfWall(bool shopAllowsHiding, bool shopLeft = false)
     {
         var configs = new ApplicationConfigsModel();
         configs.InitParentUrl("https://cfg/config");
@@ -47,6 +47,9 @@ public sealed class HideAllToggleTests : IDisposable
             ""
         );
         shops.SetCurrentShopID(3);
+        // Leaving the shop forgets which one was open.
+        if (shopLeft)
+            shops.SetCurrentShopID(0);
         configs.SaveConfig(ConfigType.SHOPS_CONFIG, shops);
         var data = PackCatalogue.Data(NightWall);
         var record = data.furnitureVO!;
@@ -116,4 +119,25 @@ public sealed class HideAllToggleTests : IDisposable
     [Fact]
     public void A_shop_that_does_not_hide_its_back_pieces_gives_no_toggle() =>
         Assert.Null(PreviewOfWall(shopAllowsHiding: false)!.hideAllToggle);
+
+    [Fact]
+    public void A_wall_that_loads_after_the_shop_was_left_gives_no_toggle_and_logs_nothing()
+    {
+        var errors = new List<string>();
+        void OnLog(LogKind kind, string message, string? stack)
+        {
+            if (kind is LogKind.Error or LogKind.Exception)
+                errors.Add(message);
+        }
+        Log.MessageLogged += OnLog;
+        try
+        {
+            Assert.Null(PreviewOfWall(shopAllowsHiding: true, shopLeft: true)!.hideAllToggle);
+        }
+        finally
+        {
+            Log.MessageLogged -= OnLog;
+        }
+        Assert.Empty(errors);
+    }
 }

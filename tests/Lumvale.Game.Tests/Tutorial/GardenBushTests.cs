@@ -1,7 +1,10 @@
 using System.Numerics;
 using Lumvale.Engine.Input;
+using Lumvale.Engine.Particles;
+using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
+using Lumvale.Game.AssetViews.Effects;
 using Lumvale.Game.Tests.UI;
 using Lumvale.Game.Tutorial.LumvaleGarden;
 
@@ -54,5 +57,55 @@ public sealed class GardenBushTests
         Assert.False(bush.animNow);
         Assert.Equal(0f, node.Transform.LocalRotation, 3);
         Assert.Equal(1f, node.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void The_puff_plays_its_effect_where_the_pointer_is_and_takes_it_away_after()
+    {
+        using var screen = new UiScreen();
+        var manager = ParticleTemplates.CreateManager();
+        try
+        {
+            var node = UiNode.Create<Image>("Bush", screen.Canvas.Node).Node;
+            node.Rect().SizeDelta = new Vector2(96, 96);
+            node.Rect().AnchoredPosition = new Vector2(200, -100);
+            var bush = node.AddComponent<BushComponent>();
+            screen.Frames(1);
+            var at = RectTransformUtility.WorldToScreen(node.Rect(), node.Transform.Position);
+            var click = new PointerEventData(null) { Position = at };
+
+            bush.OnPointerClick(click);
+            bush.OnPointerClick(click);
+            screen.Frames(6);
+
+            var puff = screen
+                .Canvas.Node.Children.Select(c => c.GetComponent<ParticleSystem>())
+                .Single(p => p is not null)!;
+            Assert.True(puff.ParticleCount > 0, "the puff plays");
+            Assert.Equal(DrawSpace.ScreenOverlay, puff.DrawSpace);
+            Assert.True(puff.TryGetWorldBounds(out var bounds));
+            var centre = RectTransformUtility.WorldToScreen(
+                node.Rect(),
+                new Vector3(bounds.Center, 0)
+            );
+            // Around the pointer and about the bush's size, not a dot in a corner.
+            Assert.InRange(Vector2.Distance(centre, at), 0, 60);
+            Assert.InRange(
+                RectTransformUtility.WorldToScreen(node.Rect(), new Vector3(bounds.Max, 0)).X
+                    - at.X,
+                20,
+                400
+            );
+
+            screen.Wait(2.5);
+            Assert.DoesNotContain(
+                screen.Canvas.Node.Children,
+                c => c.GetComponent<ParticleSystem>() is not null
+            );
+        }
+        finally
+        {
+            Node.DestroyImmediate(manager.Node);
+        }
     }
 }

@@ -27,8 +27,7 @@ public class HouseJourneys
     private const uint Sofa = 2001;
 
     [Theory]
-    [InlineData("pc")]
-    [InlineData("phone")]
+    [EveryDevice]
     public void A_player_goes_between_rooms_buys_one_and_sets_up_the_house_and_it_stays_after_a_restart(
         string device
     ) =>
@@ -66,6 +65,7 @@ public class HouseJourneys
                 game.Click("BuyButton");
                 game.WaitForServer(() => home.GetRoomModel(Playroom)!.isAvailable, "the purchase");
                 Assert.Equal(coins - 400, UserModel.instance!.GetCoins());
+                Assert.Equal(coins - 400, game.Backend.Coins(ApplicationInfo.userID));
                 game.Wait(1);
                 Assert.Equal("5", game.Find("RoomsCount").GetComponentInChildren<Label>()!.Text);
                 // The second house's icon, shown by the purchase, has its number in the middle.
@@ -167,13 +167,14 @@ public class HouseJourneys
                 Assert.True(home.GetRoomModel(Playroom)!.isAvailable);
                 Assert.True(home.GetRoomModel(Study)!.isAvailable);
                 Assert.Equal(Bathroom, home.GetRoomModel(Living)!.userOrder);
+                Assert.Equal(coins - 400, UserModel.instance!.GetCoins());
+                Assert.Equal(coins - 400, game.Backend.Coins(ApplicationInfo.userID));
             },
             device
         );
 
     [Theory]
-    [InlineData("pc")]
-    [InlineData("phone")]
+    [EveryDevice]
     public void A_player_widens_the_living_room_for_cash_walks_into_the_new_part_and_it_stays_wide(
         string device
     ) =>
@@ -214,6 +215,9 @@ public class HouseJourneys
                 game.Wait(1);
                 game.Click("ShareButton");
                 game.Wait(1.5);
+                // The new level's award is in both counts.
+                var paid = game.Backend.Cash(ApplicationInfo.userID);
+                Assert.Equal(paid, UserModel.instance!.GetCash());
                 game.Screenshot("home-expanded-in-rooms-" + device);
                 game.Click("SaveButton");
                 game.Wait(1);
@@ -246,6 +250,8 @@ public class HouseJourneys
                     UserHomeModel.instance!.GetRoomModel(Living)!.size
                 );
                 Assert.Equal(RoomConstants.EXTENDED_ROOM_SIZE / 100f, CameraMover.Main!.maxX);
+                Assert.Equal(paid, UserModel.instance!.GetCash());
+                Assert.Equal(paid, game.Backend.Cash(ApplicationInfo.userID));
             },
             device
         );

@@ -92,13 +92,18 @@ public class ActivityGameJourneys
             }
         );
 
-    [Fact]
-    public void On_the_phone_the_goal_balloons_can_be_reached_and_popped_to_the_goal() =>
+    [Theory]
+    [InlineData("phone")]
+    [InlineData("tablet")]
+    public void On_a_phone_or_tablet_the_goal_balloons_can_be_reached_and_popped_to_the_goal_and_paid(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "activity-balloons-phone",
+            "activity-balloons-" + device,
             static game =>
             {
+                var where = game.Host.Device.Name;
                 var mayor = ChooseAndVisit(
                     game,
                     SelectableNeighborsActivityType.BALLOONS,
@@ -106,7 +111,8 @@ public class ActivityGameJourneys
                 );
                 var controller = Node.FindObjectOfType<BalloonsGameController>()!;
                 var icon = WaitForIcon(game);
-                game.Screenshot("activity-balloons-phone-icon");
+                game.Screenshot("activity-balloons-" + where + "-icon");
+                var coins = UserModel.instance!.GetCoins();
                 game.Click(icon);
                 var ui = controller._uiComponent!;
                 game.WaitUntil(() => ui.Node.ActiveInHierarchy, 5, "the counter");
@@ -119,7 +125,7 @@ public class ActivityGameJourneys
                     game.WaitUntil(() => !balloon.isClicked || !balloon.Node.ActiveInHierarchy, 3);
                     if (!shot && ui.GetCurrentScore() >= goals / 2)
                     {
-                        game.Screenshot("activity-balloons-phone-playing");
+                        game.Screenshot("activity-balloons-" + where + "-playing");
                         shot = true;
                     }
                 }
@@ -127,8 +133,15 @@ public class ActivityGameJourneys
                     () => mayor.HasActivityStatus(NeighborActivityStatusFlag.ACTIVITY_COMPLETED),
                     "the finished game to be counted"
                 );
+                game.WaitForServer(() => UserModel.instance!.GetCoins() > coins, "the award");
+                var paid = game.Backend.Coins(ApplicationInfo.userID);
+                game.WaitUntil(
+                    () => UserModel.instance!.GetCoins() == paid,
+                    10,
+                    "the server's coins"
+                );
             },
-            device: "phone"
+            device: device
         );
 
     /// <summary>Chooses tomorrow's game in the choice popup, moves a day on and visits the mayor.</summary>

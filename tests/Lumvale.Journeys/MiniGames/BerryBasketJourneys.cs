@@ -19,13 +19,22 @@ namespace Lumvale.Journeys.MiniGames;
 
 public class BerryBasketJourneys
 {
-    [Fact]
-    public void At_the_mayors_the_pets_carry_the_basket_under_the_goal_berries_and_the_player_is_paid() =>
+    // The phone's zoomed room puts the bottom buttons over the floor the basket is carried on.
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void At_the_mayors_the_pets_carry_the_basket_under_the_goal_berries_and_the_player_is_paid(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "activity-berries",
+            device == "pc" ? "activity-berries" : "activity-berries-" + device,
             static game =>
             {
+                var shots =
+                    game.Host.Device.Name == "pc"
+                        ? "activity-berries"
+                        : "activity-berries-" + game.Host.Device.Name;
                 var mayor = ActivityGameJourneys.ChooseAndVisit(
                     game,
                     SelectableNeighborsActivityType.BERRY_BASKET,
@@ -33,7 +42,7 @@ public class BerryBasketJourneys
                 );
                 var controller = Node.FindObjectOfType<BerriesGameController>()!;
                 var icon = ActivityGameJourneys.WaitForIcon(game);
-                game.Screenshot("activity-berries-icon");
+                game.Screenshot(shots + "-icon");
                 var ui = controller._uiComponent!;
                 var pet =
                     GeneralPetModel.instance!.currentActivePetData
@@ -63,7 +72,7 @@ public class BerryBasketJourneys
                     basket.Transform.Position.X < start - 0.5f,
                     "the basket follows the drag"
                 );
-                game.Screenshot("activity-berries-playing");
+                game.Screenshot(shots + "-playing");
 
                 var caughtBefore = 0;
                 while (ui.Node.ActiveInHierarchy && ui.GetCurrentScore() < goals)
@@ -89,7 +98,7 @@ public class BerryBasketJourneys
                             ui.GetCurrentScore(),
                             controller._worldUIComponent!.currentScore
                         );
-                        game.Screenshot("activity-berries-caught");
+                        game.Screenshot(shots + "-caught");
                     }
                     caughtBefore = ui.GetCurrentScore();
                 }
@@ -108,8 +117,15 @@ public class BerryBasketJourneys
                     20,
                     "the last berries to fall away"
                 );
-                game.Screenshot("activity-berries-award");
-            }
+                var paid = game.Backend.Coins(ApplicationInfo.userID);
+                game.WaitUntil(
+                    () => UserModel.instance!.GetCoins() == paid,
+                    10,
+                    "the server's coins"
+                );
+                game.Screenshot(shots + "-award");
+            },
+            device
         );
 
     [Fact]

@@ -21,14 +21,17 @@ public class BubbleShooterJourneys
             static game => Shoot(game, "activity-bubbles")
         );
 
-    // The phone's wider view holds shots that a narrower one lets fly out of sight.
-    [Fact]
-    public void On_the_phone_every_shot_lands_or_leaves_and_the_game_ends() =>
+    // The phone's wider view holds shots that a narrower one lets fly out of sight; the tablet's
+    // squarer one puts the pets nearer each other.
+    [Theory]
+    [InlineData("phone")]
+    [InlineData("tablet")]
+    public void On_a_phone_or_tablet_every_shot_lands_or_leaves_and_the_game_ends(string device) =>
         Play.As(
             Accounts.NewGuest,
-            "activity-bubbles-phone",
-            static game => Shoot(game, "activity-bubbles-phone"),
-            device: "phone"
+            "activity-bubbles-" + device,
+            static game => Shoot(game, "activity-bubbles-" + game.Host.Device.Name),
+            device: device
         );
 
     private static void Shoot(Journey game, string shot)

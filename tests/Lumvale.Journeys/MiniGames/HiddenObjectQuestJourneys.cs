@@ -20,14 +20,19 @@ public class HiddenObjectQuestJourneys
     public void A_redeemed_ticket_hides_treasures_at_the_mayors_and_finding_them_all_pays_the_hunt() =>
         Play.As(Accounts.NewGuest, "hidden-object-quest", static game => Hunt(game, "hoq"));
 
-    // The phone's bottom bar is laid out apart; the hunt's counter must still show and follow it.
-    [Fact]
-    public void On_the_phone_the_hunt_runs_the_same_with_its_counter_in_view() =>
+    // The phone's and the tablet's bottom bars are laid out apart; the hunt's counter must still show
+    // and follow them.
+    [Theory]
+    [InlineData("phone")]
+    [InlineData("tablet")]
+    public void On_a_phone_or_tablet_the_hunt_runs_the_same_with_its_counter_in_view(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "hidden-object-quest-phone",
-            static game => Hunt(game, "hoq-phone"),
-            device: "phone"
+            "hidden-object-quest-" + device,
+            static game => Hunt(game, "hoq-" + game.Host.Device.Name),
+            device: device
         );
 
     private static void Hunt(Journey game, string shot)
@@ -105,6 +110,9 @@ public class HiddenObjectQuestJourneys
         game.WaitUntil(() => !counter.Node.ActiveInHierarchy, 5, "the counter to go");
         game.WaitUntil(() => model.activeQuests.Count == 0, 5, "the hunt to end");
         game.WaitUntil(() => UserModel.instance!.GetCoins() >= coins + 150, 20, "the awards");
+        // Each treasure's coins land when their flight ends; the counter then holds what the server does.
+        var paid = game.Backend.Coins(ApplicationInfo.userID);
+        game.WaitUntil(() => UserModel.instance!.GetCoins() == paid, 10, "the server's coins");
         game.Wait(1);
         game.Screenshot(shot + "-hunt-finished");
     }

@@ -77,13 +77,15 @@ def heart(cx, cy, s):
 
 
 written = []
+GARDEN_SHOP = 6
 
 
 def piece(folder, name, w, h, body, item):
     path = os.path.join(HERE, folder, name + '.svg')
     open(path, 'w').write(f'<svg xmlns="http://www.w3.org/2000/svg" width="{w}" height="{h}" viewBox="0 0 {w} {h}">\n{body}\n</svg>\n')
     iid, sub, title, price, shop, pivot = item['id'], item['s'], item['n'], item['p2'], item['shop'], item['pivot']
-    record = {'s': sub, 'n': title, 'p2': price, 'sh': [shop], 'ss': 1, 'pt': 1}
+    # Garden shop pieces stand in a garden as well as in a room; the rest are for rooms.
+    record = {'s': sub, 'n': title, 'p2': price, 'sh': [shop], 'ss': 1, 'pt': 255 if shop == GARDEN_SHOP else 1}
     if 'pi' in item:
         record['pi'] = item['pi']
     if 'l' in item:

@@ -16,7 +16,7 @@ namespace Lumvale.Game.AssetViews.Containers;
 /// An item standing in a shop room: placed by the shop's layout, drawn in the order its depth gives,
 /// with one view per frame for multi-frame items and clothes shown as they hang.
 /// </summary>
-public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetInstance>
+public sealed partial class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetInstance>
 {
     public const short DECORATION_SUBTYPE = 29;
     public const float MAX_SCALE = 2.5f;
@@ -109,67 +109,6 @@ public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetIns
         _arrowOnThePreviewComponent = null;
     }
 
-    private Lumvale.Game.Shop.ShopAssetCanvas? CanvasOrFound() =>
-        canvas.IsAlive() ? canvas : Lumvale.Game.Shop.ShopAssetCanvas.Of(this);
-
-    /// <summary>Gives the item a copy of the shop's canvas under its view.</summary>
-    public void AddCanvas(Node canvasTemplate, Lumvale.Game.Shop.ShopView shopView)
-    {
-        if (view is not { } shown)
-            return;
-        isNeedToUsePricetag = instance.IsNeedCreatePriceTag();
-        var copy = Node.Instantiate(canvasTemplate, shown.Node);
-        canvas = copy.GetComponent<Lumvale.Game.Shop.ShopAssetCanvas>();
-        canvas?.Initialize(this, shopView);
-    }
-
-    /// <summary>Measures the canvas on the item as it stands unrotated, then turns both back.</summary>
-    public void FinalizeInitializeCanvas()
-    {
-        CheckAssetsErrors();
-        var rotation = instance.rotation;
-        ApplyAllAttributes();
-        if (rotation != 0)
-            SetRotation(0);
-        InitializeShopCanvasParameters();
-        SetRotation(rotation);
-    }
-
-    /// <summary>
-    /// The canvas covers the view's touch area, pivoted where the view stands; done once, and only once the
-    /// area has a size.
-    /// </summary>
-    public void InitializeShopCanvasParameters()
-    {
-        if (_canvasInitialized || TouchArea() is not { } bounds || !canvas.IsAlive())
-            return;
-        var size = bounds.Max - bounds.Min;
-        if (size.X == 0 && size.Y == 0)
-            return;
-        var p = view!.Transform.Position;
-        var pivot = new Vector2(
-            size.X == 0 ? 0.5f : (p.X - bounds.Min.X) / size.X,
-            size.Y == 0 ? 0f : (p.Y - bounds.Min.Y) / size.Y
-        );
-        var viewScale = view.Transform.LocalScale.X;
-        var canvasScale = canvas!.Transform.LocalScale.X;
-        canvas.SetSize(size, pivot);
-        canvas.SetLayers(_targetSortinglayer);
-        canvas.SetOrder(_realOrder);
-        canvas.SetRotation(GetAssetRotation());
-        // The canvas hangs under the view: undo the view's scale so its size stays in world units.
-        if (viewScale != 0)
-        {
-            var k = canvasScale / viewScale;
-            canvas.Transform.LocalScale = new Vector3(k, k, k);
-        }
-        canvas.InitializeComponents();
-        canvas.UpdateCanvasComponents();
-        if (isNeedToUsePricetag)
-            canvas.PriceTagSwitchVisible(!instance.isDontSell && instance.isPriceTagVisible);
-        _canvasInitialized = true;
-    }
-
     public override void OnEnableAfterHide()
     {
         if (_canvasInitialized)
@@ -237,159 +176,6 @@ public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetIns
         }
         else if (assetData?.hasError == true)
             MarkLockedBehaviour();
-    }
-
-    public void SetLayer(CoreLayers layer)
-    {
-        _targetlayer = layer;
-        Node.Layer = (int)layer;
-        UpdateLayerChildren();
-    }
-
-    public void SetSortinglayer(CoreSortingLayers layer)
-    {
-        _targetSortinglayer = layer;
-        UpdatesortingLayerChildren();
-    }
-
-    public CoreLayers GetLayer() => _targetlayer;
-
-    public CoreSortingLayers GetSortingLayer() => _targetSortinglayer;
-
-    public void SetTargetZ(float z, bool setPosition)
-    {
-        _targetZPos = z;
-        SetOrder();
-        if (setPosition)
-            SetPosition(instance.position.X, instance.position.Y, true);
-    }
-
-    /// <summary>Shop items are ordered by their depth: a hundredth of a unit is one step of order.</summary>
-    private void SetOrder()
-    {
-        _realOrder = (short)Math.Round(_targetZPos / DepthPerOrder, MidpointRounding.ToEven);
-        ApplyOrder();
-    }
-
-    private void ApplyOrder()
-    {
-        view?.SetOrder(_realOrder, true);
-        preloader?.SetOrder(_realOrder);
-        Node.GetComponentInChildren<Shop.ShopAssetCanvas>()?.SetOrder(_realOrder);
-    }
-
-    public void SetPosition(float x, float y, bool roundPos)
-    {
-        var z = instance.isBackAsset ? 0f : ShopDepth - _targetZPos;
-        if (roundPos)
-        {
-            x = (float)Math.Round((double)x, 2, MidpointRounding.ToEven);
-            y = (float)Math.Round((double)y, 2, MidpointRounding.ToEven);
-        }
-        Transform.LocalPosition = new Vector3(x, y, z);
-        instance.SetPosition(new Vector3(x, y, _targetZPos));
-    }
-
-    public Vector3 GetPosition(bool localPos) =>
-        localPos ? Transform.LocalPosition : Transform.Position;
-
-    public float GetZ() => _targetZPos;
-
-    public int GetRealOrder() => _realOrder;
-
-    public override Vector2 GetScale() => shopInstance?.scale ?? Vector2.One;
-
-    public void SetScale(float s)
-    {
-        if (float.IsNaN(s))
-        {
-            LumvaleLog.Error("scale is nan!");
-            s = 1;
-        }
-        s = Math.Max(Math.Min(s, MAX_SCALE), MIN_SCALE);
-        instance.SetScale(new Vector2(IsFlipped() ? -s : s, s));
-        ApplyScale();
-    }
-
-    public bool IsFlipped() => instance.scale.X < 0;
-
-    public void Flip()
-    {
-        var scale = instance.scale;
-        instance.SetScale(scale with { X = -scale.X });
-        ApplyScale();
-    }
-
-    private void ApplyScale()
-    {
-        if (view is not { } shown)
-            return;
-        var vo = assetData?.furnitureVO;
-        var a = vo?.scale ?? 1f;
-        if (a < MIN_SCALE)
-            LumvaleLog.Error("check scale in cms for asset id: " + assetData?.vo.id);
-        var (sx, sy) = (instance.scale.X, instance.scale.Y);
-        // The catalogue decides which way shop furniture faces.
-        if (vo is not null)
-            sx = vo.cmsFlip ? -MathF.Abs(sx) : MathF.Abs(sx);
-        if (sx == 0 || sy == 0)
-        {
-            LumvaleLog.Error(
-                "скейл задан нулевым, чекни SO объект instanceID:" + instance.instanceID
-            );
-            instance.SetScale(Vector2.One);
-            shown.Transform.LocalScale = new Vector3(a, a, 1);
-            return;
-        }
-        shown.Transform.LocalScale = new Vector3(a * sx, a * sy, 1);
-    }
-
-    public float GetRotationDegrees() => instance.rotation;
-
-    public float GetAssetRotation()
-    {
-        var rotation = instance.rotation;
-        if (float.IsNaN(rotation))
-        {
-            LumvaleLog.Error("rotation is nan!");
-            rotation = 0;
-        }
-        return rotation - (assetData?.vo.rotation ?? 0f);
-    }
-
-    public void SetRotation(float degrees)
-    {
-        instance.SetRotation(degrees);
-        ApplyRotation();
-    }
-
-    private void ApplyRotation()
-    {
-        var r = GetAssetRotation();
-        Transform.LocalRotation = r;
-        if (preloader is { } shownPreloader)
-            shownPreloader.Transform.LocalRotation = -r;
-    }
-
-    public void ApplyAllAttributes()
-    {
-        UpdateLayerChildren();
-        UpdatesortingLayerChildren();
-        ApplyScale();
-        ApplyRotation();
-        ApplyOrder();
-    }
-
-    private void UpdateLayerChildren()
-    {
-        preloader?.SetLayer(_targetlayer);
-        view?.SetLayer(_targetlayer);
-    }
-
-    private void UpdatesortingLayerChildren()
-    {
-        preloader?.SetSortinglayer(_targetSortinglayer);
-        view?.SetSortingLayer(_targetSortinglayer);
     }
 
     public override void MakeDefaultPreloader(AssetViewPreloaderBase? preloaderTemplate)
@@ -538,25 +324,6 @@ public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetIns
         CollectCanvasLayering();
     }
 
-    // Canvases inside the view (a sign's text, a clock face) draw with the item.
-    private void CollectCanvasLayering()
-    {
-        if (canvasLayeringComponents?.All(c => c.IsAlive()) != true)
-        {
-            canvasLayeringComponents = null;
-            var found = isMultiView
-                ? _multiViewList
-                    .SelectMany(v => v.Node.GetComponentsInChildren<CanvasLayeringComponent>(true))
-                    .ToList()
-                : _view?.Node.GetComponentsInChildren<CanvasLayeringComponent>(true) ?? [];
-            if (found.Count > 0)
-                canvasLayeringComponents = [.. found];
-        }
-        foreach (var layering in canvasLayeringComponents ?? [])
-            layering.Initialize(instance.scale.X);
-        SetupCanvasLayering(CoreSortingLayers.FloorObjects, _realOrder);
-    }
-
     // A sign names the department and the shop it stands in.
     private void InitializeShopLabel(AssetViewBase shown)
     {
@@ -581,55 +348,6 @@ public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetIns
             shown.Node.GetComponent<Shop.ShopSpecialButtonComponent>()
             ?? shown.Node.AddComponent<Shop.ShopSpecialButtonComponent>();
         button.Initiazlize(new Shop.ShopAssetPreviewButtonBehaviour(id, shown, button.Transform));
-    }
-
-    /// <summary>The small dressed copy of a pet, when the record makes the item a mini-me.</summary>
-    public Components.MiniMe.FurnitureMiniMeComponent? miniMeComponent { get; set; }
-
-    /// <summary>The creature that plays inside the item, when it has one.</summary>
-    public Pets.Embedded.EmbeddedComponent? embededComponent { get; set; }
-
-    public Shop.ShopMannequin? shopMannequin { get; set; }
-
-    /// <summary>A mini-me on sale shows the player's own pet, as it would at home.</summary>
-    private void InitializeMiniMe(AssetViewBase shown)
-    {
-        if (
-            miniMeComponent.IsAlive()
-            || heldInstance is not { } held
-            || assetData?.furnitureVO
-                is not { miniMeType: not Lumvale.Game.Assets.MiniMeType.NONE } vo
-        )
-            return;
-        miniMeComponent = shown.Node.AddComponent<Components.MiniMe.FurnitureMiniMeComponent>();
-        miniMeComponent.Initialize(held, shown, vo.miniMeType);
-        Pets.Portraits.PetsAssetsConnectionUtility.instance?.SetPetDataToMiniMiComponent(
-            miniMeComponent
-        );
-    }
-
-    /// <summary>The shop view gives a mannequin its instance and shop, once the view is made.</summary>
-    public void CheckAndInitializeMannequin(Shop.ShopView shopView)
-    {
-        if (shopMannequin.IsAlive() && heldInstance is { } held)
-            shopMannequin!.Initialize((ShopAssetInstance)held, shopView);
-    }
-
-    /// <summary>A portrait on sale shows the player's own pet, as it would at home.</summary>
-    public Components.PetPortraitComponent? petPortrait { get; private set; }
-
-    private void InitializePortrait(Node viewNode)
-    {
-        if (
-            petPortrait.IsAlive()
-            || assetData?.furnitureVO is not { } vo
-            || vo.petPortraitType == Lumvale.Game.Assets.PetPortraitType.DISABLE
-            || viewNode.GetComponent<Components.PetPortraitComponent>() is not { } frame
-        )
-            return;
-        petPortrait = frame;
-        frame.Initialize(vo.petPortraitType);
-        Pets.Portraits.PetsAssetsConnectionUtility.instance?.GetPortraitTexture(vo.id, frame);
     }
 
     /// <summary>Clothes hang in the shop as they are drawn: a sprite, a skeleton, or a timeline clip.</summary>
@@ -700,13 +418,6 @@ public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetIns
         shown.SetSortingLayer(_targetSortinglayer);
         shown.SetOrder(_realOrder + 1, true);
         SetupCanvasLayering(_targetSortinglayer, _realOrder + 1);
-    }
-
-    private void SetupCanvasLayering(CoreSortingLayers layer, int order)
-    {
-        var layerName = CoreSortingLayersSetup.NameOf(layer);
-        foreach (var layering in canvasLayeringComponents ?? [])
-            layering.SetupSortingOrderAndLayer(layerName, order);
     }
 
     /// <summary>Whether a shop x lies over the item's sprite, both edges included.</summary>

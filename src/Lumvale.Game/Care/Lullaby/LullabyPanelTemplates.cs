@@ -16,6 +16,7 @@ public static class LullabyPanelTemplates
     private const float PictureCard = 112;
     private const float PictureSize = 84;
     private const float ArrowSize = 44;
+    private const float ArrowGap = 12;
 
     /// <summary>The panel and its save button, wired; the popup that holds it shows or hides it.</summary>
     public static Node Build(out Node save)
@@ -35,10 +36,13 @@ public static class LullabyPanelTemplates
         )
             child.SetParent(content, false);
 
-        var (arrows, up, down) = Kit.ListArrows(list, ArrowSize, 12);
+        var (arrows, up, down) = Kit.ListArrows(list, ArrowSize, ArrowGap);
 
         save = Kit.Button(SAVE, ButtonStyle.Confirm, LocalizationKeys.LULLABY_PANEL_SAVE_BUTTON);
-        var panel = Kit.Panel(PANEL, true, Kit.Row("List", 12, list, arrows), save);
+        // The arrows' column and the bar's gutter keep their width while hidden; a blank as wide on the
+        // other side keeps the pictures and tunes in the middle of the panel.
+        var blank = Kit.Space(ArrowSize + Kit.ScrollbarGutter);
+        var panel = Kit.Panel(PANEL, true, Kit.Row("List", ArrowGap, blank, list, arrows), save);
         panel.GetComponent<VerticalLayoutGroup>()!.ChildAlignment = TextAnchor.MiddleCenter;
 
         var imageItem = ImageItem();

@@ -149,7 +149,8 @@ public static class NeighborsBufferTemplates
         score.SetParent(panel, false);
         score.Rect().Set(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(320, 120), new(0, -16));
         var back = Kit.IconButton("BackButton", "back", BackButtonSize);
-        back.SetParent(panel, false);
+        // Clear of a phone's side notch, where a tap would not reach it.
+        back.SetParent(Kit.SafeArea(panel, conformY: false), false);
         back.Rect()
             .Set(
                 new(0, 1),

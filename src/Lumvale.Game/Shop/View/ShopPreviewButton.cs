@@ -98,8 +98,12 @@ public sealed class ShopPreviewButton : Behaviour
                 )
         )
             return;
-        var shops = ShopsConfig.Current;
-        if (shops?.GetShopByID(shops.currentShopID)?.backAssetShop != true)
+        // A piece that loads as the player leaves the shop finds no shop open any more.
+        if (
+            ShopsConfig.Current is not { } shops
+            || !shops.HasShop(shops.currentShopID)
+            || shops.GetShopByID(shops.currentShopID)!.backAssetShop != true
+        )
             return;
         var copy = Node.Instantiate(_hideShowTogglePrefab, Node.Parent ?? Node);
         copy.SetActive(true);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Lumvale.Engine.Input;
+using Lumvale.Engine.Particles;
 using Lumvale.Engine.Platform;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
@@ -25,6 +26,7 @@ public sealed class BushComponent : Behaviour, IPointerEnterHandler, IPointerCli
     private const float BlinkTime = 0.3f;
     private const int BlinkPasses = 5;
     private const float PoofExtraLife = 1.5f;
+    private const float PixelsPerUnit = 100f;
 
     public float _rotationAngle = 8f;
     public float _changeScale = 1.01f;
@@ -94,8 +96,26 @@ public sealed class BushComponent : Behaviour, IPointerEnterHandler, IPointerCli
         if (ParticleManager.GetBushPoof() is not { } poof || Node.Parent is not { } parent)
             return;
         var copy = Lumvale.Engine.Scenes.Node.Instantiate(poof.Node, parent);
-        var world = Camera.Main?.ScreenToWorld(screen) ?? new Vector3(screen, 0);
+        // The bush lives on the interface, whose canvas stands in for the camera: a point there is a
+        // pixel, and the effect is drawn in room units of a hundred pixels.
+        var canvas = Canvas.FindCanvas(parent);
+        var world = canvas is not null
+            ? canvas.ScreenToWorld(screen)
+            : (
+                Camera.Main?.ScreenToWorld(screen) is { } point
+                    ? new Vector2(point.X, point.Y)
+                    : screen
+            );
         copy.Transform.Position = new Vector3(world.X, world.Y, 0);
+        if (canvas is not null)
+            copy.Transform.LocalScale = Vector3.One * PixelsPerUnit;
+        if (copy.GetComponent<ParticleSystem>() is { } system)
+        {
+            if (canvas?.EffectiveRenderMode == RenderMode.ScreenSpaceOverlay)
+                system.DrawSpace = DrawSpace.ScreenOverlay;
+            UI.UIUtils.SetParticleSystemParams(system, (canvas?.RootCanvas.SortingOrder ?? 0) + 1);
+            system.Play();
+        }
         CoroutineUtil.StartCor(DestroyLater(copy, poof.Duration + PoofExtraLife));
     }
 

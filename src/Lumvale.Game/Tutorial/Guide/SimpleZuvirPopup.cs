@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.Input;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
@@ -118,6 +119,18 @@ public sealed class SimpleZuvirPopup : Behaviour
     }
 
     public void OnOkClick() => Hide(true);
+
+    // Enter answers the box's OK as it answers every popup's.
+    protected override void Update()
+    {
+        if (
+            _showedNow
+            && _okButton is { } ok
+            && ok.Node.ActiveInHierarchy
+            && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter))
+        )
+            OnOkClick();
+    }
 
     private void PlayEntry()
     {

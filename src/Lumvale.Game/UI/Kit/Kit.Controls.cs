@@ -247,6 +247,9 @@ public static partial class Kit
         return node;
     }
 
+    /// <summary>The width a scrolling list keeps beside its viewport for its bar, shown or not.</summary>
+    public const float ScrollbarGutter = 28;
+
     /// <summary>A vertical scrolling list: a clipped viewport, its "Content" column and a scrollbar.</summary>
     public static Node ScrollList(string name, float width, float height)
     {
@@ -255,7 +258,7 @@ public static partial class Kit
         var viewport = Box("Viewport");
         viewport.SetParent(node, false);
         viewport.Rect().Stretch();
-        viewport.Rect().OffsetMax = new Vector2(-28, 0);
+        viewport.Rect().OffsetMax = new Vector2(-ScrollbarGutter, 0);
         viewport.AddComponent<RectMask2D>();
         // The gaps between rows and the room under the last one take the wheel and the drag too, not
         // only the rows.
