@@ -174,19 +174,7 @@ public sealed class ServicesPopupScreens
         stage.Click("NoBGTypeButton", PopupQueueType.Dialog);
         stage.Settle();
 
-        var model = new SnapshotModel
-        {
-            currentSnapshotType = SnapshotTypes.ROOM_ONLY,
-            roomSnapshotSize = (2400, 760),
-        };
-        var room = new Texture(2400, 760);
-        room.SetPixels(
-            Enumerable
-                .Repeat(new Engine.Mathematics.Color(0.9f, 0.8f, 0.6f, 1), 2400 * 760)
-                .ToArray()
-        );
-        room.Apply();
-        model.SetupRoomSnapshotData(room);
+        var model = SnapshotSaveTests.Room(SnapshotTypes.ROOM_ONLY, 2400, 760);
         stage.Show(
             PopupContentTypes.MODIFY_SNAPSHOT_CONTENT,
             PopupQueueType.Dialog,

@@ -47,13 +47,18 @@ public sealed class SnapshotSaveTests : IDisposable
             return _log.Contains(message);
     }
 
-    private static SnapshotModel Room(SnapshotTypes type)
+    /// <summary>A snapshot of the given type over a plain sand-coloured room picture.</summary>
+    internal static SnapshotModel Room(SnapshotTypes type, int width = 400, int height = 200)
     {
-        var model = new SnapshotModel { currentSnapshotType = type, roomSnapshotSize = (400, 200) };
-        var room = new Texture(400, 200);
+        var model = new SnapshotModel
+        {
+            currentSnapshotType = type,
+            roomSnapshotSize = (width, height),
+        };
+        var room = new Texture(width, height);
         room.SetPixels(
             Enumerable
-                .Repeat(new Engine.Mathematics.Color(0.9f, 0.8f, 0.6f, 1), 400 * 200)
+                .Repeat(new Engine.Mathematics.Color(0.9f, 0.8f, 0.6f, 1), width * height)
                 .ToArray()
         );
         room.Apply();
@@ -203,19 +208,7 @@ public sealed class SnapshotSaveTests : IDisposable
             reply(answer!.Value);
         };
         using var stage = new PopupStage();
-        var model = new SnapshotModel
-        {
-            currentSnapshotType = SnapshotTypes.ROOM_ONLY,
-            roomSnapshotSize = (400, 200),
-        };
-        var room = new Texture(400, 200);
-        room.SetPixels(
-            Enumerable
-                .Repeat(new Engine.Mathematics.Color(0.9f, 0.8f, 0.6f, 1), 400 * 200)
-                .ToArray()
-        );
-        room.Apply();
-        model.SetupRoomSnapshotData(room);
+        var model = Room(SnapshotTypes.ROOM_ONLY);
         stage.Show(
             PopupContentTypes.MODIFY_SNAPSHOT_CONTENT,
             PopupQueueType.Dialog,

@@ -13,6 +13,7 @@ public sealed class PotionJourneys
 {
     private const uint SparklePotion = 7934;
     private const uint SparkleMagic = 7936;
+    private const short Bedroom = 103;
 
     [Theory]
     [EveryDevice]
@@ -98,6 +99,107 @@ public sealed class PotionJourneys
                     20,
                     "the pet back after its magic"
                 );
+            },
+            device
+        );
+
+    [Theory]
+    [EveryDevice]
+    public void Two_potions_go_one_to_the_pet_and_one_to_the_playmate_and_both_stay_after_a_restart(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "care-potion-playmate-" + device,
+            static game =>
+            {
+                var player = 0;
+                game.RestartAsReturningPlayer(
+                    g =>
+                    {
+                        player = ApplicationInfo.userID;
+                        g.Backend.SetResource(player, SparklePotion, 2);
+                    },
+                    tutorialDone: true
+                );
+                game.WaitForRoomItem(2103);
+                game.Wait(2);
+                Home.RoomsPopupJourneys.MakePlaymate(game, Bedroom);
+                // The confirmation's shade fades away first.
+                game.Wait(1.5);
+                game.Click("SaveButton");
+                game.Wait(1);
+                game.Click("CloseButton");
+                game.WaitUntil(
+                    () => !game.Exists("RoomsManagementContentNew"),
+                    5,
+                    "the rooms popup to close"
+                );
+                game.WaitForServer(
+                    () => Resource()?.GetUserCount() == 2,
+                    "the potions in the game",
+                    30
+                );
+
+                game.Click("MoreOptionsButton");
+                game.Wait(0.5);
+                game.Click("PotionsButton");
+                game.WaitUntil(() => Popup() is not null, 10, "the potions popup");
+                game.WaitUntil(
+                    () => Popup()!.availabledViews[0].hasPreview,
+                    10,
+                    "the potion's picture"
+                );
+                game.Wait(1);
+                var popup = Popup()!;
+                Assert.True(popup._changePetButton!.Interactable, "two pets to choose between");
+                game.Click(popup.availabledViews[0]._addButton!.Node);
+                game.WaitUntil(() => popup.activeViews[0].hasPreview, 10, "the pet's potion");
+                Assert.Equal("x1", popup.availabledViews[0].countText);
+
+                // The playmate's turn: the one potion left goes to it.
+                game.Click(popup._changePetButton.Node);
+                game.WaitUntil(
+                    () => popup.activeViews[0].potion is null,
+                    5,
+                    "the playmate's empty slots"
+                );
+                Assert.Contains("Playmate", popup._activeHeader!.Text);
+                game.WaitUntil(
+                    () => popup.availabledViews[0].hasPreview,
+                    10,
+                    "the potion's picture"
+                );
+                game.Click(popup.availabledViews[0]._addButton!.Node);
+                game.WaitUntil(() => popup.activeViews[0].hasPreview, 10, "the playmate's potion");
+                Assert.Equal(0, Resource()!.GetUserCount());
+                // None left: the list shows the potion greyed, without its add button.
+                Assert.False(
+                    popup.availabledViews[0]._addButton!.Node.ActiveSelf,
+                    "an add button with none left"
+                );
+                game.Wait(0.5);
+                game.Screenshot(game.Host.Device.Name + "-care-potion-playmate");
+                game.Click("SaveButton");
+                game.WaitUntil(() => Popup() is null, 10, "the popup to close");
+
+                var pets = GeneralPetModel.instance!;
+                Assert.Equal([SparklePotion], pets.GetMainPetData()!.activePotions);
+                Assert.Equal([SparklePotion], pets.GetPlaymatePetData(false)!.activePotions);
+
+                // The server keeps both: each pet carries one of the two.
+                game.Restart();
+                game.WaitForServer(
+                    () =>
+                        GeneralPetModel.instance?.GetPlaymatePetData(false) is { } again
+                        && again.activePotions.Count == 1,
+                    "the playmate's potion after a restart"
+                );
+                pets = GeneralPetModel.instance!;
+                Assert.Equal([SparklePotion], pets.GetMainPetData()!.activePotions);
+                Assert.Equal([SparklePotion], pets.GetPlaymatePetData(false)!.activePotions);
+                Assert.Equal(0, Resource()!.GetUserCount());
+                Assert.Equal(2, game.Backend.Resource(player, SparklePotion));
             },
             device
         );

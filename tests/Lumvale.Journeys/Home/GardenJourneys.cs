@@ -4,23 +4,35 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Config;
 using Lumvale.Game.Home;
 using Lumvale.Game.Player;
+using Lumvale.Game.Player.Awards.Views;
+using Lumvale.Game.Shop;
 using Lumvale.Game.Storage;
 using Lumvale.Game.Tutorial;
 using Lumvale.Game.Tutorial.LumvaleGarden;
+using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.Home;
 
 public class GardenJourneys
 {
+    private const int GardenShop = 6;
+    private const short Living = 102;
     private const short FrontGarden = 201;
     private const uint Lawn = 2309;
     private const uint HedgeView = 2319;
     private const uint SunberryBush = 8240;
     private const uint Sunberries = 1;
     private const uint Water = 1;
+    private const uint SuperWater = 52;
+    private const uint Starbloom = 2320;
+    private const uint SuperWaterFlask = 2321;
+    private const int FlaskSuperWater = 3;
+    private const double StarbloomSeconds = 310;
+    private const long StarbloomCoins = 120;
     private const int FullWater = 10;
     private const int Growing = 2;
     private const double GrowthSeconds = 130;
@@ -41,19 +53,7 @@ public class GardenJourneys
                 var me = ApplicationInfo.userID;
 
                 // The garden button lists the gardens; the first one came with the account.
-                game.Click("GardenButton");
-                game.WaitUntil(() => game.Exists("RoomIcon" + FrontGarden), 5, "the gardens popup");
-                game.Wait(1);
-                game.Screenshot("home-garden-popup-" + device);
-                game.Click("RoomIcon" + FrontGarden);
-                game.WaitForServer(
-                    () =>
-                        Garden() is { } garden
-                        && garden.placementID == FrontGarden
-                        && garden.assets is not null,
-                    "the garden",
-                    60
-                );
+                GoTo(game, "GardenButton", FrontGarden, "home-garden-popup-" + device);
                 // Outdoors: a lawn and a hedge, not the house's planks and wallpaper.
                 var backs = Garden()!.assets!.Select(a => a.data.vo.id).ToList();
                 Assert.Contains(Lawn, backs);
@@ -79,40 +79,12 @@ public class GardenJourneys
                     "Enter to close the guide"
                 );
 
-                // Planted from storage onto the lawn, just above the panel, which is tall on a phone.
                 Assert.Equal(FullWater, HeldWater());
-                game.Click(Journey.StorageButton);
-                game.WaitForServer(
-                    () =>
-                        StorageControlUIView.instance?.assetPageScroller?.storageModel is not null
-                        && game.Exists(AssetStorageIcon.ICON_NAME + SunberryBush),
-                    "the bush in the storage"
-                );
-                game.Wait(1);
-                var icon = game.Find(AssetStorageIcon.ICON_NAME + SunberryBush);
-                var camera = Lumvale.Engine.Rendering.Camera.Main!;
-                var lawn = camera.WorldToScreen(
-                    new Vector3(camera.Transform.Position.X + 2f, 3.5f, 0)
-                );
-                game.HoldAndDrag(game.PointOf(icon), lawn);
-                FurnitureInstance? planted = null;
-                game.WaitForServer(
-                    () =>
-                        (
-                            planted = Garden()!
-                                .assets!.OfType<FurnitureInstance>()
-                                .FirstOrDefault(a => a.data.vo.id == SunberryBush)
-                        )
-                            is { fallingByGravityNow: false }
-                        && game.Backend.CountItems(me, SunberryBush, FrontGarden) == 1,
-                    "the bush planted in the garden"
-                );
-                game.Click(StorageTemplates.CLOSE_BUTTON);
-                game.Wait(1.5);
+                var planted = Plant(game, SunberryBush);
                 game.Screenshot("home-garden-planted-" + device);
 
                 // Watered, it grows while the player is away, and a tap picks the berries.
-                var view = (FurnitureViewContainer)planted!.viewContainer!;
+                var view = (FurnitureViewContainer)planted.viewContainer!;
                 Tap(game, view);
                 game.WaitUntil(() => planted.currentStateID == Growing, 20, "the bush to grow");
                 game.WaitForServer(
@@ -139,9 +111,167 @@ public class GardenJourneys
                 );
                 game.Wait(2);
                 game.Screenshot("home-garden-harvested-" + device);
+
+                // The guide speaks once: back from the house, the garden opens without it.
+                GoTo(game, "HomeButton", Living);
+                GoTo(game, "GardenButton", FrontGarden);
+                game.Wait(3);
+                Assert.Null(Guide());
+
+                // The super water tells what it is and leads to the garden shop, where seeds are sold.
+                game.Click("SuperWaterPanel");
+                game.WaitUntil(
+                    () => game.Exists("GotoGardenButton"),
+                    10,
+                    "the super water's popup"
+                );
+                game.Wait(1);
+                game.Screenshot("home-garden-super-water-" + device);
+                game.Click("GotoGardenButton");
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.SHOP_CONTEXT
+                        && !LoaderUIView.showedNow,
+                    "the garden shop"
+                );
+                Assert.Equal(
+                    GardenShop,
+                    ApplicationConfigsModel
+                        .instance!.GetConfigByType<ShopsConfig>(ConfigType.SHOPS_CONFIG)!
+                        .currentShopID
+                );
+                game.Wait(2);
+                game.Screenshot("home-garden-shop-" + device);
             },
             device: device
         );
+
+    [Fact]
+    public void A_starbloom_grows_only_with_super_water_and_a_flask_from_storage_brings_some() =>
+        Play.As(
+            Accounts.NewGuest,
+            "home-garden-starbloom",
+            static game =>
+            {
+                game.ReturnAsPlayer(g =>
+                    g.Backend.AddStorageItems(ApplicationInfo.userID, Starbloom, SuperWaterFlask)
+                );
+                var me = ApplicationInfo.userID;
+                GoTo(game, "GardenButton", FrontGarden);
+                game.WaitUntil(() => Guide() is { showedNow: true }, 20, "the garden's guide");
+                game.Wait(1);
+                game.Click(Guide()!._okButton!.Node);
+                game.WaitUntil(
+                    () => Guide() is not { } guide || !guide.Node.ActiveInHierarchy,
+                    5,
+                    "the guide to go"
+                );
+
+                var planted = Plant(game, Starbloom);
+                var view = (FurnitureViewContainer)planted.viewContainer!;
+                // No super water yet: the tap is refused and nothing is spent.
+                Tap(game, view);
+                game.Wait(2);
+                Assert.NotEqual(Growing, planted.currentStateID);
+                Assert.Equal(FullWater, game.Backend.Resource(me, Water));
+
+                game.Click(Journey.StorageButton);
+                Storage.StoragePackJourneys.SelectIcon(game, SuperWaterFlask);
+                game.Click(StorageAssetPreviewPanel.CONSUME_BUTTON);
+                game.WaitUntil(() => game.Exists("ConsumeButton"), 5, "the use popup");
+                game.Wait(1);
+                game.Click("ConsumeButton");
+                game.WaitUntil(
+                    () => Node.FindObjectOfType<AwardInfoPopupContent>() is not null,
+                    10,
+                    "the flask's award"
+                );
+                game.Wait(1.5);
+                game.Screenshot("home-garden-super-water-award");
+                game.ClosePopup(BasePopup.AllShown().Last());
+                game.WaitForServer(
+                    () => game.Backend.Resource(me, SuperWater) == FlaskSuperWater,
+                    "the super water on the server"
+                );
+                game.Click(StorageTemplates.CLOSE_BUTTON);
+                game.Wait(1.5);
+
+                Tap(game, view);
+                game.WaitUntil(
+                    () => planted.currentStateID == Growing,
+                    20,
+                    "the starbloom to grow"
+                );
+                game.WaitForServer(
+                    () => game.Backend.Resource(me, SuperWater) == FlaskSuperWater - 1,
+                    "the super water spent"
+                );
+                Assert.Equal(FullWater, game.Backend.Resource(me, Water));
+                var coins = game.Backend.Coins(me);
+                game.Minimise(StarbloomSeconds);
+                game.Wait(2);
+                game.Screenshot("home-garden-starbloom-bloom");
+                Tap(game, view);
+                game.WaitForServer(
+                    () => game.Backend.Coins(me) == coins + StarbloomCoins,
+                    "the starbloom's coins"
+                );
+            }
+        );
+
+    // Drags the item out of the storage onto the lawn, just above the panel, which is tall on a phone.
+    private static FurnitureInstance Plant(Journey game, uint catalogueId)
+    {
+        game.Click(Journey.StorageButton);
+        game.WaitForServer(
+            () =>
+                StorageControlUIView.instance?.assetPageScroller?.storageModel is not null
+                && game.Exists(AssetStorageIcon.ICON_NAME + catalogueId),
+            "the plant in the storage"
+        );
+        game.Wait(1);
+        var icon = game.Find(AssetStorageIcon.ICON_NAME + catalogueId);
+        var camera = Lumvale.Engine.Rendering.Camera.Main!;
+        var lawn = camera.WorldToScreen(new Vector3(camera.Transform.Position.X + 2f, 3.5f, 0));
+        game.HoldAndDrag(game.PointOf(icon), lawn);
+        FurnitureInstance? planted = null;
+        game.WaitForServer(
+            () =>
+                (
+                    planted = Garden()!
+                        .assets!.OfType<FurnitureInstance>()
+                        .FirstOrDefault(a => a.data.vo.id == catalogueId)
+                )
+                    is { fallingByGravityNow: false }
+                && game.Backend.CountItems(ApplicationInfo.userID, catalogueId, FrontGarden) == 1,
+            "the plant in the garden"
+        );
+        game.Click(StorageTemplates.CLOSE_BUTTON);
+        game.Wait(1.5);
+        return planted!;
+    }
+
+    private static void GoTo(Journey game, string button, short room, string? shot = null)
+    {
+        game.Click(button);
+        game.WaitUntil(() => game.Exists("RoomIcon" + room), 5, "the rooms popup");
+        game.Wait(1);
+        if (shot is not null)
+            game.Screenshot(shot);
+        game.Click("RoomIcon" + room);
+        game.WaitForServer(
+            () =>
+                Garden() is { } current
+                && current.placementID == room
+                && current.assets is not null
+                && game.Exists("HomeButton"),
+            "room " + room,
+            60
+        );
+        // The loader fades out over the room before the room takes the pointer.
+        game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go");
+        game.Wait(2);
+    }
 
     private static RoomModel? Garden() => UserHomeModel.instance?.GetCurrentRoomModel();
 
@@ -150,10 +280,17 @@ public class GardenJourneys
     private static int HeldWater() =>
         UserModel.instance?.resources.GetResourceData(Water)?.GetUserCount() ?? -1;
 
-    private static void Tap(Journey game, FurnitureViewContainer plant) =>
-        game.ClickAt(
-            Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(
-                plant.GetPosition(false) + new Vector3(0, 0.8f, 0)
-            )
+    // The pet walks about the garden: a tap waits until it is not in front of the plant.
+    private static void Tap(Journey game, FurnitureViewContainer plant)
+    {
+        var point = Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(
+            plant.GetPosition(false) + new Vector3(0, 0.5f, 0)
         );
+        game.WaitUntil(
+            () => game.HitsAt(point) is [var top, ..] && top.Node.IsDescendantOf(plant.Node),
+            30,
+            "the pet out of the plant's way"
+        );
+        game.ClickAt(point);
+    }
 }

@@ -10,6 +10,7 @@ using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Home;
 using Lumvale.Game.Pets.Model;
+using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Care;
 
@@ -54,21 +55,28 @@ public sealed class LullabyView : Behaviour
     /// <summary>Drawn as wide as a room picture, while one is taken.</summary>
     public bool isWidened => _widened;
 
-    /// <summary>The view under the main camera, made once.</summary>
-    public static LullabyView? Create()
+    public const string TEMPLATE_PATH = "Prefabs/Modules/Lullaby/LullabyView";
+
+    [Template(TEMPLATE_PATH)]
+    private static Node Build()
     {
-        if (Camera.Main is not { } camera)
-            return null;
         var node = new Node(OBJECT_NAME);
-        node.SetParent(camera.Node, false);
         var view = node.AddComponent<LullabyView>();
         view._effectParent = new Node("Effect");
         view._effectParent.SetParent(node, false);
         view._effectParent.Transform.LocalPosition = new Vector3(0f, 0f, RoomPlane);
         view._soundParent = new Node("Sound");
         view._soundParent.SetParent(node, false);
-        return view;
+        return node;
     }
+
+    /// <summary>The view under the main camera, made once.</summary>
+    public static LullabyView? Create() =>
+        Camera.Main is { } camera
+            ? EngineLoop
+                .Current?.Templates.Instantiate(TEMPLATE_PATH, camera.Node)
+                ?.GetComponent<LullabyView>()
+            : null;
 
     public uint GetSoundID() => _data?.lullabySoundID ?? 0;
 

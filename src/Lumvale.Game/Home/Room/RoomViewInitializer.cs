@@ -7,9 +7,6 @@ using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.AssetViews.Touch;
 using Lumvale.Game.AssetViews.Views;
-using Lumvale.Game.Config.Items;
-using Lumvale.Game.UI;
-using Lumvale.Ioc;
 
 namespace Lumvale.Game.Home;
 
@@ -18,7 +15,7 @@ namespace Lumvale.Game.Home;
 /// their containers sized to the room, every other item under the room view, items hung on the furniture
 /// they were put on, and the room told when its backs are ready.
 /// </summary>
-public sealed class RoomViewInitializer
+public sealed partial class RoomViewInitializer
 {
     public const string TileCount_PROPERTY = "_TileCount";
 
@@ -190,211 +187,6 @@ public sealed class RoomViewInitializer
             OnItemViewCreated(view);
     }
 
-    private FurnitureViewContainer? RouteBack(FurnitureInstance item)
-    {
-        var furniture = item.data.furnitureVO!;
-        Node? container = furniture.sortingLayer switch
-        {
-            CoreSortingLayers.Floor => _floorContainer,
-            CoreSortingLayers.Wall => _wallContainer,
-            _ when furniture.order == AssetOrderViewType.BACKGROUND_MASK => _backgroundContainer,
-            _ => null,
-        };
-        if (container is null)
-            return null;
-        if (item.GetOrCreateView(container) is not FurnitureViewContainer view)
-            return null;
-        var old =
-            container == _floorContainer ? _floorView
-            : container == _wallContainer ? _wallView
-            : _backgroundView;
-        if (
-            old.IsAlive()
-            && old != view
-            && !view.isNeighborAsset
-            && old.instance.instanceID != item.instanceID
-        )
-        {
-            LumvaleLog.Info("RoomViewInitializer.AssetPushedOut " + old.instance);
-            OnAssetPushedOut?.Invoke(old.instance);
-        }
-        if (container == _floorContainer)
-            _floorView = view;
-        else if (container == _wallContainer)
-            _wallView = view;
-        else
-            _backgroundView = view;
-        view.OnViewCreated += OnBackViewCreated;
-        view.SetLayer(CoreLayers.BACKGROUND);
-        view.Transform.LocalPosition = Vector3.Zero;
-        if (view.isCreateView)
-            OnBackViewCreated(view);
-        else if (!item.data.hasPrefab)
-            item.data.PrefabLoadedAction += OnBackTemplateLoaded;
-        return view;
-    }
-
-    /// <summary>Places a habitat wallpaper or floor at its configured span, or refuses one that does not fit.</summary>
-    public void TryToSetupHabitatBackground(FurnitureViewContainer view)
-    {
-        if (view.habitatItem is not HabitatBackroundAssetItem habitat)
-        {
-            var found = HabitatBackgroundAssetsConfig.GetItemByID(view.instance.data.vo.id);
-            if (found is null)
-            {
-                LumvaleLog.Error(
-                    "Can't find item habitat config. ID: "
-                        + view.instance.data.vo.id
-                        + "Check config please"
-                );
-                return;
-            }
-            view.SetHabitatItem(found);
-            habitat = found;
-        }
-        var width = (int)(_roomView?.currentRoomSize ?? RoomConstants.COMMON_ROOM_SIZE);
-        if (habitat.startPos < width)
-        {
-            view.SetPosition(habitat.startPos / 100f, RoomConstants.FLOOR_Y, true);
-            PushOutOverlappingHabitats(view, habitat);
-            return;
-        }
-        var instance = view.instance;
-        _roomView?.dispatcher.Dispatch(
-            ApplicationEvents.SHOW_POPUP,
-            new PopupEventData(PopupContentTypes.OOPS_WITH_CALLBACK_CONTENT, PopupQueueType.Popup)
-            {
-                data = (
-                    LocalizationUtil.GetStringByKey(LocalizationKeys.OOPS_HABITAT_BACKGROUND_ERROR),
-                    instance
-                ),
-                SuccessCallback = _ => OnAssetPushedOut?.Invoke(instance),
-            }
-        );
-    }
-
-    // Two wallpapers, or two floors, never share a stretch of the room.
-    private void PushOutOverlappingHabitats(
-        FurnitureViewContainer view,
-        HabitatBackroundAssetItem placed
-    )
-    {
-        var room = _roomView?.currentRoomModel;
-        if (room is null)
-            return;
-        var isFloor = view.instance.data.IsHabitatFloor;
-        foreach (var other in room.habitatAssets.ToList())
-        {
-            if (
-                other.instanceID == view.instance.instanceID
-                || other.data.IsHabitatFloor != isFloor
-            )
-                continue;
-            if (HabitatBackgroundAssetsConfig.GetItemByID(other.data.vo.id) is not { } span)
-                continue;
-            var overlaps =
-                (span.startPos >= placed.startPos && span.startPos < placed.endPos)
-                || (placed.startPos >= span.startPos && placed.startPos < span.endPos);
-            if (overlaps)
-                OnAssetPushedOut?.Invoke(other);
-        }
-    }
-
-    public void CheckAndLoadBacks()
-    {
-        foreach (var back in new[] { _floorView, _wallView, _backgroundView })
-            back?.SetCameraViewport(_roomView!.cameraBounds, true, true);
-        if (_floorView is not null && _wallView is not null && _backgroundView is not null)
-            return;
-        var room = _roomView!.currentRoomModel;
-        _roomView.dispatcher.Dispatch(RoomEvent.IN_ROOM_MISSED_BACK_ASSET, _isNeighbor);
-        LumvaleLog.Error(
-            "in room there is no assets! placementID: "
-                + room?.placementID
-                + " isNeighbor: "
-                + _isNeighbor
-                + " userID: "
-                + room?.userID
-                + " hasFloor:"
-                + (_floorView is not null)
-                + " hasWall:"
-                + (_wallView is not null)
-                + " hasBack:"
-                + (_backgroundView is not null)
-        );
-        CheckBacksComplete();
-    }
-
-    private void OnBackViewCreated(IAssetViewContainer container)
-    {
-        if (container is not FurnitureViewContainer view)
-            return;
-        view.OnViewCreated -= OnBackViewCreated;
-        var width = (_roomView?.currentRoomSize ?? RoomConstants.COMMON_ROOM_SIZE) / 100f;
-        if (view == _floorView)
-            SizeBack(view, new Vector2(width, RoomConstants.FLOOR_HEIGHT), 1);
-        else
-            SizeBack(
-                view,
-                new Vector2(
-                    width,
-                    view == _wallView ? RoomConstants.WALL_HEIGHT : RoomConstants.BACKGROUND_HEIGHT
-                ),
-                -1
-            );
-        ApplyBackMasking(view);
-        view.SetCameraViewport(_roomView!.cameraBounds, true, true);
-        if (view.view is { } loaded && view != _backgroundView)
-            Listen(
-                view == _floorView
-                    ? AddListener<BackgroundTouchListener>(loaded)
-                    : AddListener<WallTouchListener>(loaded)
-            );
-        AddLightReaction(view);
-        CheckBacksComplete();
-    }
-
-    /// <summary>
-    /// The scenery shows only through transparent items, which cut their shape out of the wall; a
-    /// transparent wall lends its own picture as the window instead.
-    /// </summary>
-    private void ApplyBackMasking(FurnitureViewContainer view)
-    {
-        if (view.view is not { } loaded)
-            return;
-        if (view == _backgroundView)
-            loaded.SetMaskSettings(Lumvale.Engine.Rendering.MaskInteraction.VisibleInsideMask);
-        else if (view == _wallView && view.assetData?.furnitureVO?.isTransparent == true)
-            view.SetupTransparentMask(FurnitureMaskNames.WALL_MASK);
-        else if (view == _wallView)
-            loaded.SetMaskSettings(Lumvale.Engine.Rendering.MaskInteraction.VisibleOutsideMask);
-    }
-
-    private void OnBackTemplateLoaded(AssetData data)
-    {
-        data.PrefabLoadedAction -= OnBackTemplateLoaded;
-        if (_firstBackInited || data.hasPrefab)
-            return;
-        _errorLoadingBack = true;
-        CheckBacksComplete();
-    }
-
-    private static void SizeBack(FurnitureViewContainer view, Vector2 size, float heightFactor)
-    {
-        view.Transform.LocalScale = Vector3.One;
-        if (view.view is not { } loaded)
-            return;
-        loaded.Transform.LocalScale = Vector3.One;
-        loaded.SetTileSize(size);
-        RoomViewUtil.FixColliderSize(
-            loaded,
-            size.X,
-            size.Y,
-            size.X * 0.5f,
-            size.Y * -0.5f * heightFactor
-        );
-    }
-
     private static T AddListener<T>(AssetViewBase view)
         where T : AssetTouchListenerBase, new() =>
         view.Node.GetComponent<T>() ?? view.Node.AddComponent<T>();
@@ -403,40 +195,6 @@ public sealed class RoomViewInitializer
     {
         if (_roomView is not null)
             listener.Initialize(_roomView);
-    }
-
-    public void UpdateRoomSize()
-    {
-        var width = (_roomView?.currentRoomSize ?? RoomConstants.COMMON_ROOM_SIZE) / 100f;
-        if (_floorView is not null)
-            SizeBack(_floorView, GetSizeForFloor(width), 1);
-        if (_wallView is not null)
-            SizeBack(_wallView, GetSizeForWall(width), -1);
-        if (_backgroundView is not null)
-            SizeBack(_backgroundView, GetSizeForBackground(width), -1);
-    }
-
-    public static Vector2 GetSizeForFloor(float width) => new(width, RoomConstants.FLOOR_HEIGHT);
-
-    public static Vector2 GetSizeForWall(float width) => new(width, RoomConstants.WALL_HEIGHT);
-
-    public static Vector2 GetSizeForBackground(float width) =>
-        new(width, RoomConstants.BACKGROUND_HEIGHT);
-
-    private void CheckBacksComplete()
-    {
-        if (_firstBackInited || !_initAllViewComplete)
-            return;
-        var ready =
-            _floorView is null
-            || _wallView is null
-            || _backgroundView is null
-            || (_floorView.isCreateView && _wallView.isCreateView && _backgroundView.isCreateView)
-            || _errorLoadingBack;
-        if (!ready)
-            return;
-        _firstBackInited = true;
-        OnBackLoaded?.Invoke();
     }
 
     private void ClampX(FurnitureViewContainer view)
@@ -449,137 +207,6 @@ public sealed class RoomViewInitializer
             view.SetPosition(0, position.Y, true);
         else if (position.X > width)
             view.SetPosition(width, position.Y, true);
-    }
-
-    /// <summary>Hangs a put-on item on its saved parent, or repairs it where that cannot be.</summary>
-    public void FindParentAndTryPutItOn(FurnitureInstance item, FurnitureViewContainer view)
-    {
-        if (!item.hasParent)
-            return;
-        var parentId = item.parentInstanceID;
-        if (item.data.furnitureVO?.putItOn != true)
-        {
-            if (!_isNeighbor)
-                LumvaleLog.Error(
-                    "FixAsset has parent, but putItOn is false! asset.instanceID: "
-                        + item.instanceID
-                        + " idCms:"
-                        + item.data.vo.id
-                );
-            item.SetParent(0);
-            Repair(view, null);
-            return;
-        }
-        var parent = FindAssetByInstanceID(parentId);
-        if (parent is null)
-        {
-            if (item.isSleepCompanion && item.placementType == Player.PlacementType.FOLLOWERS)
-            {
-                item.SetParent(0);
-                view.SetPosition(LostCompanionPosition.X, LostCompanionPosition.Y, true);
-                return;
-            }
-            Repair(
-                view,
-                "FixAsset parentAsset "
-                    + parentId
-                    + " not found for asset: "
-                    + item.instanceID
-                    + " cms id: "
-                    + item.data.vo.id
-                    + " pos:"
-                    + item.position
-            );
-            return;
-        }
-        if (parent.viewContainer is not FurnitureViewContainer parentView)
-        {
-            Repair(
-                view,
-                "FixAsset parentView "
-                    + parentId
-                    + " not found for asset: "
-                    + item.instanceID
-                    + " cms id: "
-                    + item.data.vo.id
-            );
-            return;
-        }
-        if (parentView == view)
-        {
-            Repair(
-                view,
-                "FixAsset try put it on to himself "
-                    + item.instanceID
-                    + " cms id: "
-                    + item.data.vo.id
-            );
-            return;
-        }
-        if (parent.data.furnitureVO?.putOnIt != true)
-        {
-            Repair(
-                view,
-                (
-                    parentId > InstanceIdLimit
-                        ? "FixAsset 869an76nd try put it on asset ["
-                        : "FixAsset try put it on asset ["
-                )
-                    + item.instanceID
-                    + ",cmsID: "
-                    + item.data.vo.id
-                    + "] to not putOnIt parent ["
-                    + parentId
-                    + ",cmsID: "
-                    + parent.data.vo.id
-                    + "]"
-            );
-            return;
-        }
-        if (
-            parentId > InstanceIdLimit
-            && parentView.isCreateView
-            && parentView.interaction.Length == 0
-        )
-        {
-            Repair(
-                view,
-                "FixAsset 869an76nd possible wrong save parent instance ID. asset ["
-                    + item.instanceID
-                    + ",cmsID: "
-                    + item.data.vo.id
-                    + "] on parent ["
-                    + parentId
-                    + ",cmsID: "
-                    + parent.data.vo.id
-                    + "] who doesnt have interaction zones"
-            );
-            return;
-        }
-        var own = new List<FurnitureViewContainer>();
-        FurnitureViewContainer.GetAllChildren(view, own);
-        if (own.Contains(parentView))
-        {
-            Repair(
-                view,
-                "FixAsset try put it on to chid " + item.instanceID + " cms id: " + item.data.vo.id
-            );
-            return;
-        }
-        var saved = item.position;
-        view.PutItOn(true, parentView, parentView.Node, false);
-        view.SetPosition(saved.X, saved.Y, true);
-    }
-
-    private void Repair(FurnitureViewContainer view, string? error)
-    {
-        view.instance.SetParent(0);
-        view.SetPosition(RepairPosition.X, RepairPosition.Y, true);
-        if (_isNeighbor)
-            return;
-        _saveUtil?.StartChange(view.instance);
-        if (error is not null)
-            LumvaleLog.Error(error);
     }
 
     public void OnRemoveAsset(FurnitureViewContainer view)
@@ -623,7 +250,6 @@ public sealed class RoomViewInitializer
         OnAssetViewLoadedCallback?.Invoke(view);
     }
 
-    // The quest items of a villager's room, shown only while a quest there is running.
     /// <summary>
     /// Before the post-stylist welcome a new home shows only its backs and the items a player starts
     /// with in a room.
@@ -663,6 +289,7 @@ public sealed class RoomViewInitializer
                 container.Node.SetActive(false);
     }
 
+    // The quest items of a villager's room, shown only while a quest there is running.
     private MiniGames.HiddenObjects.HiddenObjectQuestRoomPatch? HiddenObjectQuestPatch() =>
         _isNeighbor
         && MiniGames.HiddenObjects.HiddenObjectQuestModel.instance is { } model
@@ -703,78 +330,6 @@ public sealed class RoomViewInitializer
     {
         if (container is FurnitureViewContainer view)
             OnAssetViewUnloadedCallback?.Invoke(view);
-    }
-
-    public void EnableParallaxForWall(float coef) =>
-        EnableParallax(
-            ref _enabledParallaxForWall,
-            ref _wallParallaxCoef,
-            coef,
-            "EnableParallaxForWall "
-        );
-
-    public void EnableParallaxForScenery(float coef) =>
-        EnableParallax(
-            ref _enabledParallaxForScenery,
-            ref _sceneryParallaxCoef,
-            coef,
-            "EnableParallaxForScenery "
-        );
-
-    public void DisableParallaxForWall()
-    {
-        _enabledParallaxForWall = false;
-        DropCameraWhenNoParallax();
-    }
-
-    public void DisableParallaxForScenery()
-    {
-        _enabledParallaxForScenery = false;
-        DropCameraWhenNoParallax();
-    }
-
-    private void EnableParallax(ref bool enabled, ref float factor, float coef, string log)
-    {
-        if (enabled && factor == coef)
-            return;
-        factor = Math.Clamp(coef, 0f, 0.99f);
-        enabled = true;
-        LumvaleLog.Info(log + factor);
-        if (_cameraMover is null)
-        {
-            _cameraMover = CameraMover.Main;
-            if (_cameraMover is not null)
-                _cameraMover.CameraSetPosition += ApplyParallax;
-        }
-        ApplyParallax(Vector3.Zero);
-    }
-
-    private void ApplyParallax(Vector3 cameraPosition)
-    {
-        _ = cameraPosition;
-        if (_cameraMover is null)
-            return;
-        var left = _cameraMover.distanceFromLeftBorder;
-        if (_enabledParallaxForWall)
-            ShiftX(_wallContainer, left * _wallParallaxCoef);
-        if (_enabledParallaxForScenery)
-            ShiftX(_backgroundContainer, left * _sceneryParallaxCoef);
-    }
-
-    private static void ShiftX(Node container, float x)
-    {
-        if (!container.IsAlive())
-            return;
-        var position = container.Transform.Position;
-        container.Transform.Position = position with { X = x };
-    }
-
-    private void DropCameraWhenNoParallax()
-    {
-        if (_enabledParallaxForWall || _enabledParallaxForScenery || _cameraMover is null)
-            return;
-        _cameraMover.CameraSetPosition -= ApplyParallax;
-        _cameraMover = null;
     }
 
     public void Destroy()
