@@ -1,8 +1,10 @@
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.Fashion;
 using Lumvale.Game.Hud;
 using Lumvale.Game.Neighbors.Panel;
 using Lumvale.Game.News;
+using Lumvale.Game.Shop.WorldMenu;
 using Lumvale.Game.Storage;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
@@ -143,6 +145,15 @@ public sealed class PcWindowSizeJourneys
                 LookAtBothSizes(game, "neighbour-panel");
                 game.ClickAt(new System.Numerics.Vector2(game.Width * 0.15f, game.Height * 0.5f));
                 game.WaitUntil(() => !panel.Node.ActiveSelf, 10, "the panel to close");
+                // The player's own card opens the same panel with the player's own details.
+                var mine = Neighbors
+                    .CardControlJourneys.Bar(game)
+                    .cardViews.First(view => view.isMyCard && view.content is { isVisible: true })
+                    .content!;
+                panel = Neighbors.CardControlJourneys.OpenPanel(game, mine);
+                LookAtBothSizes(game, "own-panel");
+                game.ClickAt(new System.Numerics.Vector2(game.Width * 0.15f, game.Height * 0.5f));
+                game.WaitUntil(() => !panel.Node.ActiveSelf, 10, "the own panel to close");
                 game.Click(NeighborsPanelUI.SearchToggleName);
                 game.Wait(1);
                 LookAtBothSizes(game, "neighbour-search");
@@ -151,6 +162,17 @@ public sealed class PcWindowSizeJourneys
 
                 ShopJourneys.OpenWorldMenu(game);
                 LookAtBothSizes(game, "world-menu");
+                // The search's results take the departments' place.
+                game.Click(WorldMenuContent.SEARCH_INPUT);
+                game.Type("tab");
+                game.Click(WorldMenuContent.SEARCH_BUTTON);
+                game.WaitUntil(
+                    () => game.Exists(WorldMenuContent.RESULT_PREFIX + "2204"),
+                    5,
+                    "the results"
+                );
+                game.Wait(1);
+                LookAtBothSizes(game, "world-menu-search");
                 game.ClosePopup(BasePopup.AllShown().Last());
                 game.Wait(1);
 
@@ -203,11 +225,13 @@ public sealed class PcWindowSizeJourneys
                 game.WaitForServer(() => game.Exists("AIConversationView"), "the chat screen", 60);
                 game.Wait(3);
                 LookAtBothSizes(game, "chat");
+                LookAtPopup(game, "SettingsButton", "chat-settings");
+                LookAtPopup(game, "ReportButton", "chat-report");
             }
         );
 
     [Fact]
-    public void The_fashion_records_and_vote_page_fit_a_square_and_a_full_hd_window() =>
+    public void The_fashion_records_vote_page_and_entry_fit_a_square_and_a_full_hd_window() =>
         Play.As(
             Accounts.NewGuest,
             "pc-sizes-fashion",
@@ -226,8 +250,38 @@ public sealed class PcWindowSizeJourneys
                         game.LookAt($"pc-sizes-fashion-vote-{size}");
                     }
                 );
+
+                // Votes enough for an entry, then the choice of challenge and the entry tab.
+                var price = FashionJourneys.FashionModel().entryChallengeVotePointsPrice;
+                while (FashionJourneys.VotePoints() < price)
+                    FashionJourneys.VoteLeft(game);
+                game.Click("ChallengeTabButton");
+                WaitForFashionTab(game, FashionistaPetV2MainContent.TabType.RECORDS);
+                LookAtBothSizes(game, "fashion-records-ready");
+                game.Click("FreeButton");
+                game.WaitForServer(
+                    () => game.Exists("FashionistaSelectChallengeContent"),
+                    "the choice of challenge",
+                    90
+                );
+                game.Wait(1);
+                LookAtBothSizes(game, "fashion-select-challenge");
+                var challenge = FashionJourneys.FashionModel().GetSelectableChallenges()[0];
+                game.Click("Challenge_" + challenge.config.challengeID);
+                WaitForFashionTab(game, FashionistaPetV2MainContent.TabType.ENTRY);
+                LookAtBothSizes(game, "fashion-entry");
             }
         );
+
+    private static void WaitForFashionTab(Journey game, FashionistaPetV2MainContent.TabType tab)
+    {
+        game.WaitForServer(
+            () => FashionistaPetV2MainContent.current?.currentTab == tab,
+            "the fashion tab " + tab,
+            90
+        );
+        game.Wait(2);
+    }
 
     // Opens a popup with a press, looks at it at both sizes and closes it again.
     private static void LookAtPopup(Journey game, string button, string place)

@@ -340,7 +340,20 @@ public sealed class ClosetJourneys
                     5,
                     "the zoom"
                 );
-                game.Wait(2);
+                // The zoom brought the pet under the navigation that a phone keeps: it walks clear
+                // once the zoom has settled, not whenever its own next walk comes.
+                var column = game.Find(
+                        ClosetMiddlePanelUI.NavigationButtonName(true, WardrobeTypes.NONE)
+                    )
+                    .Parent!.GetComponent<RectTransform>()!;
+                game.WaitUntil(
+                    () =>
+                        Lumvale.Game.Tutorial.TutorialNarrator.PetScreenRect() is { } pet
+                        && !pet.Overlaps(RectTransformUtility.ScreenRect(column)),
+                    6,
+                    "the pet clear of the navigation"
+                );
+                game.Wait(1);
                 game.Screenshot("closet-zoomed-folded-" + game.Host.Device.Name);
                 // The zoom switcher stays clear of the navigation that phones keep on the screen.
                 var zoom = Robustness.MonkeyFindingsJourneys.ScreenRect(game.Find("SwitcherZoom"));

@@ -1,5 +1,6 @@
 using Lumvale.Engine.Input;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Care;
 using Lumvale.Game.Pets.Model;
@@ -401,6 +402,12 @@ public class TalkJourneys
                 TurnButton(game);
                 game.Wait(1);
                 game.Screenshot("talk-phone-landscape");
+                // The pet stands near the field's left end on a phone's wide screen.
+                var close = RectTransformUtility.ScreenRect(
+                    game.Find("UserInput").FindDescendant("CloseButton")!.Rect()
+                );
+                var pet = Lumvale.Game.Tutorial.TutorialNarrator.PetScreenRect()!.Value;
+                Assert.False(close.Overlaps(pet), $"the close cross {close} on the pet {pet}");
 
                 TurnUpright(game, "talk-orientation-hint");
                 var upright = game.Find("PetBubblePortrait")

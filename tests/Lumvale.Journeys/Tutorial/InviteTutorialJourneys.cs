@@ -1,3 +1,5 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Neighbors.AddMePool;
@@ -11,6 +13,7 @@ public sealed class InviteTutorialJourneys
 {
     [Theory]
     [InlineData("pc")]
+    [InlineData("tablet")]
     [InlineData("phone")]
     public void The_invite_group_leads_a_new_player_to_add_a_committee_member_and_pays_once_the_popup_closes(
         string device
@@ -85,6 +88,31 @@ public sealed class InviteTutorialJourneys
         Assert.Equal(TutorialGroups.NONE, TutorialController.WAIT_FOR_TUTORIAL);
     }
 
+    // The guide's words over the popup's buttons under the cards hid them (the list's join and more
+    // players, the pet id and its copy); the card it points at stays in sight too.
+    private static void QuestionLeavesTheButtonsInSight(Journey game, AddMePoolNeighborCardUI card)
+    {
+        var narrator = Node.FindObjectOfType<TutorialNarrator>()!;
+        var shown = narrator.DrawnRect(narrator.Rect().AnchoredPosition, settled: true)!.Value;
+        var kept = new[]
+        {
+            InviteNeighborsTemplates.JOIN_POOL_BUTTON,
+            InviteNeighborsTemplates.SEE_MORE_BUTTON,
+            InviteNeighborsTemplates.COPY_BUTTON,
+            "YourPetID",
+        };
+        foreach (var name in kept)
+        {
+            var node = game.Find(name);
+            if (!node.ActiveInHierarchy)
+                continue;
+            var rect = RectTransformUtility.ScreenRect(node.Rect());
+            Assert.False(shown.Overlaps(rect), $"the guide {shown} covers {name} {rect}");
+        }
+        var face = RectTransformUtility.ScreenRect(card.Node.Rect());
+        Assert.False(shown.Overlaps(face), $"the guide {shown} covers the card {face}");
+    }
+
     /// <summary>The invite lesson, from its started row to the closed invite popup.</summary>
     internal static void PlayInvite(Journey game, string shot)
     {
@@ -110,6 +138,7 @@ public sealed class InviteTutorialJourneys
         Assert.False(card._visitButton!.Interactable);
         game.Wait(1);
         game.Screenshot(shot + "-invite-question");
+        QuestionLeavesTheButtonsInSight(game, card);
         game.Click(invite.Node);
         game.WaitForServer(
             () =>

@@ -295,6 +295,24 @@ public sealed partial class ClosetView : RoomViewBase
         dispatcher.Dispatch(RoomEvent.ROOM_FLOOR_CLICK, KeepClearOfControls(point));
     }
 
+    /// <summary>
+    /// A phone's zoom keeps the navigation on the screen but brings the pet under it, partly off the
+    /// screen's edge: a pet that no longer stands clear walks back into view.
+    /// </summary>
+    public void KeepPetInSight()
+    {
+        if (
+            _isPetPausedNow
+            || GeneralPetModel.instance?.currentActivePetData?.currentPetGameObject is not { } pet
+            || !pet.IsAlive()
+        )
+            return;
+        var at = pet.Transform.Position;
+        if (FreeSpanAt(at.Y) is not { } span || (at.X >= span.Low && at.X <= span.High))
+            return;
+        GeneratePetMovingAction(at);
+    }
+
     // A walk ends where the whole pet stays between the navigation and the tools: a tap under or beside
     // them sends the pet only as far as it can still be seen and reached.
     private static Vector3 KeepClearOfControls(Vector3 point) =>

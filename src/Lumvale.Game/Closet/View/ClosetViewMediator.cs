@@ -1,3 +1,5 @@
+using System.Collections;
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Home;
@@ -118,6 +120,11 @@ public sealed class ClosetViewMediator : CoreMediator
             closetView.RemoveEmptyWardrobes
         );
         dispatcher.UpdateListener(needAttach, ClosetEvents.FILL_GAPS, OnFillGaps);
+        dispatcher.UpdateListener(
+            needAttach,
+            Hud.BottomPanelEvents.CHANGE_BACKGROUND_IMAGE_VIEW,
+            OnZoom
+        );
         dispatcher.UpdateListener(needAttach, ClosetEvents.SHOW_ACCESSORY_ARROW, OnShowArrow);
         dispatcher.UpdateListener(
             needAttach,
@@ -130,6 +137,20 @@ public sealed class ClosetViewMediator : CoreMediator
     {
         if (e.Data is ClothesInstance item)
             closetView.ShowAccessoryArrow(item);
+    }
+
+    // The zoom's own motion first: the pet is measured against the screen it ends on.
+    private void OnZoom(IocEvent e)
+    {
+        if (e.Data is ValueTuple<bool, float>(_, var time))
+            CoroutineUtil.StartCor(KeepPetInSightAfter(time));
+    }
+
+    private IEnumerator KeepPetInSightAfter(float time)
+    {
+        yield return new WaitSeconds(time);
+        if (closetView.IsAlive())
+            closetView.KeepPetInSight();
     }
 
     private void OnMannequinsState(IocEvent e)

@@ -25,6 +25,8 @@ internal static class InviteNeighborsTemplates
     public const string JOIN_POOL_BUTTON = "JoinAddMePoolButton";
     public const string LEAVE_POOL_BUTTON = "LeaveAddMePoolButton";
     public const string SEE_MORE_BUTTON = "SeeMorePoolPlayersButton";
+    public const string TABS = "Tabs";
+    public const string POOL_CARDS = "PoolCards";
 
     private const int CardsPerRow = 5;
     private const float Spacing = 14;
@@ -37,7 +39,7 @@ internal static class InviteNeighborsTemplates
         var greyAmp = Tab(POOL_TAB, ButtonStyle.Neutral);
         var blueSearch = Tab(SEARCH_TAB + "Chosen", ButtonStyle.Primary);
         var greySearch = Tab(SEARCH_TAB, ButtonStyle.Neutral);
-        var tabs = Kit.Row("Tabs", 16, blueAmp, greyAmp, blueSearch, greySearch);
+        var tabs = Kit.Row(TABS, 16, blueAmp, greyAmp, blueSearch, greySearch);
 
         var description = Kit.Paragraph("SearchDescription", 760);
         var field = Kit.Field(
@@ -140,7 +142,7 @@ internal static class InviteNeighborsTemplates
     {
         var top = Kit.Text("PoolTopDescription", "", TextSize.Button);
         var middle = Kit.Paragraph("PoolMiddleDescription", 900);
-        var cards = Kit.Row("PoolCards", Spacing);
+        var cards = Kit.Row(POOL_CARDS, Spacing);
         Kit.Size(cards, minHeight: AddMePool.AddMePoolTemplates.CardHeight);
         var loading = Kit.Text("PoolLoading", "", TextSize.Body, TextColour.Muted);
         loading.GetComponent<Label>()!.Text = LocalizationUtil.GetStringByKey(

@@ -4,15 +4,12 @@ using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Skeletons;
 using Lumvale.Game.App;
-using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
-using Lumvale.Game.AssetViews;
 using Lumvale.Game.Config.Caching;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Pets.Followers;
 using Lumvale.Game.Pets.Look;
 using Lumvale.Game.Pets.Model;
-using Lumvale.Game.Pets.Slots;
 using Lumvale.Game.Player.Settings;
 using Lumvale.Game.Services;
 using Color = Lumvale.Engine.Mathematics.Color;
@@ -23,7 +20,7 @@ namespace Lumvale.Game.Pets.HeadIcons;
 /// Dresses the head rig (<see cref="HeadSnapshotReferenceTemplate"/>) in a pet's head body parts, head clothes
 /// and accessories, one item a frame, and photographs it once every item is in place.
 /// </summary>
-public sealed class UIPetHeadCustomizer : Behaviour
+public sealed partial class UIPetHeadCustomizer : Behaviour
 {
     private const float CHECK_DELAY_SECONDS = 0.1f;
     private const float ACCESSORY_ORDER_DEPTH = -0.0001f;
@@ -320,27 +317,6 @@ public sealed class UIPetHeadCustomizer : Behaviour
         RestartCheck();
     }
 
-    private void AttachBodyPartToHead(BodyPartInstance? instance, int serial)
-    {
-        if (instance is null)
-        {
-            LumvaleLog.Warning(
-                "UIPetHeadCustomizer.AttachBodyPartToHead() bodyPartInstance is null"
-            );
-            CountDown(restart: true);
-            return;
-        }
-        if (instance.data is null)
-        {
-            LumvaleLog.Warning(
-                "UIPetHeadCustomizer.AttachBodyPartToHead() bodyPartInstance.data is null"
-            );
-            CountDown(restart: true);
-            return;
-        }
-        WhenTemplate(instance, serial, template => AttachBodyPart(instance, template));
-    }
-
     // Runs the attach with the item's template now or once it arrives; an item that cannot load is counted
     // down all the same, so that the head is still photographed.
     private void WhenTemplate(BaseAssetInstance instance, int serial, Action<Node> attach)
@@ -362,196 +338,6 @@ public sealed class UIPetHeadCustomizer : Behaviour
                     CountDown(restart: true);
             }
         );
-    }
-
-    private void AttachBodyPart(BodyPartInstance instance, Node template)
-    {
-        if (!string.IsNullOrEmpty(instance.settings))
-            PetBodyPartVariationsUtil.ApplySettings(template, instance.settings);
-        switch (instance.data.bodyPartVO?.subtype)
-        {
-            case BodyPartsSubtypes.HEAD:
-            case BodyPartsSubtypes.PATTERN:
-            case BodyPartsSubtypes.BLUSH:
-                ChangePetHead(instance.data.bodyPartVO.subtype, template);
-                break;
-            case BodyPartsSubtypes.EYES:
-                AttachEyes(template);
-                break;
-            default:
-                foreach (var (slot, sprite) in SlotDependencyResolver.ResolveDependency(template))
-                    _bodyPartsAttacher?.AttachBodyPartSlot(slot, sprite);
-                break;
-        }
-        CountDown(restart: true);
-    }
-
-    private void AttachEyes(Node template)
-    {
-        _bodyPartsAttacher?.CleanBodyPartSlot(BodyPartsSubtypes.EYES, "");
-        if (_petEyesContainer is null)
-            return;
-        if (_eyesInstance.IsAlive())
-            Node.Destroy(_eyesInstance!);
-        var eyes = Node.Instantiate(template, _petEyesContainer);
-        eyes.SetActive(true);
-        SetLayerRecursively(eyes, PetConstants.PET_OBJECT_LAYER);
-        eyes.Transform.LocalPosition = Vector3.Zero;
-        eyes.Transform.LocalScale = Vector3.One;
-        // The masks cut the pupils to the shape of their whites, as on the pet itself.
-        foreach (var side in new[] { "left_eye", "right_eye" })
-            if (
-                eyes.FindChild(side) is { } eye
-                && eye.FindChild("sclera")?.GetComponent<SpriteRenderer>() is { Sprite: { } white }
-                && eye.FindChild("mask")?.GetComponent<SpriteMask>() is { } mask
-            )
-                mask.Sprite = white;
-        _eyesInstance = eyes;
-        SortEyesWithTheHead();
-    }
-
-    private void SortEyesWithTheHead()
-    {
-        if (
-            _petEyesContainer?.GetComponent<SortingGroup>() is not { } group
-            || _separator is not { } separator
-            || separator.PartsRenderers.Count <= PetConstants.CURRENT_HEAD_PART_INDEX
-        )
-            return;
-        var head = separator.PartsRenderers[PetConstants.CURRENT_HEAD_PART_INDEX];
-        group.SortingLayerId = head.SortingLayerId;
-        group.SortingOrder = head.SortingOrder;
-    }
-
-    private void ChangePetHead(BodyPartsSubtypes subtype, Node template)
-    {
-        if (_headPatternUtil is null)
-            return;
-        switch (subtype)
-        {
-            case BodyPartsSubtypes.PATTERN:
-                _headPatternUtil.currentHeadPatternPrefab = template;
-                break;
-            case BodyPartsSubtypes.BLUSH:
-                _headPatternUtil.currentHeadBlushPrefab = template;
-                break;
-            default:
-                _headPatternUtil.currentHeadPrefab = template;
-                break;
-        }
-        if (_headPatternUtil.GetHead(_slotColorizer?.currentColor ?? Color.White) is not { } head)
-            return;
-        var slot = PetStringUtil.SlotName(BodyPartsSubtypes.HEAD, "");
-        _bodyPartsAttacher?.Clean(slot);
-        _bodyPartsAttacher?.AttachBodyPartSlot(slot, head);
-        // The colour is painted into the picture already.
-        _slotColorizer?.ChangeSkinSlotColor(PetSkinSlotsNames.head, Color.White);
-    }
-
-    private void StartAttachClothesProcess(ClothesSubtype subtype, ClothesInstance item, int serial)
-    {
-        _clothesAttacher?.CleanClothSlot(subtype);
-        if (subtype == ClothesSubtype.WIG && item.IsContainBeardSlot)
-            _clothesAttacher?.CleanClothSlot(ClothesSubtype.BEARD);
-        WhenTemplate(
-            item,
-            serial,
-            template =>
-            {
-                if (item.data.isAnimated)
-                    AttachAnimatedClothes(subtype, item, template);
-                else
-                    AttachStaticClothes(subtype, item, template);
-            }
-        );
-    }
-
-    private void AttachAnimatedClothes(ClothesSubtype subtype, ClothesInstance item, Node template)
-    {
-        // The replacer copies the template, so the player's own pet views are never touched.
-        _boneReplacer?.Remove(subtype);
-        _boneReplacer?.Replace(
-            template,
-            _boneReplacer.GetPathToAnimatedContainer() + PetStringUtil.SlotName(subtype),
-            item.data.vo.id,
-            "",
-            subtype
-        );
-        CountDown(restart: true);
-    }
-
-    private void AttachStaticClothes(ClothesSubtype subtype, ClothesInstance item, Node template)
-    {
-        var map = SlotDependencyResolver.ResolveDependency(template);
-        if (item.colorData is not null)
-            foreach (
-                var (slot, sprite) in DyedClothesSprites.MakeColorizedClothesDependencyMap(
-                    template,
-                    item.colorData
-                )
-            )
-                map[slot] = sprite;
-        foreach (var (slot, sprite) in map)
-            _clothesAttacher?.AttachClothesSlot(subtype, slot, sprite, item.data.vo.id);
-        CountDown(restart: true);
-    }
-
-    private void AttachAccesstories(ClothesInstance? item, int serial)
-    {
-        if (item is null || !_accessoryContainerAboveAll.IsAlive() || _topPartRenderer is null)
-        {
-            CountDown(restart: true);
-            return;
-        }
-        var behind = item.data.clothesVO?.accessoriesType == AccessoriesType.BEHIND_COLLAR;
-        var container = behind
-            ? _accessoryContainerBehindCollorAboveWings
-            : _accessoryContainerAboveAll;
-        if (!container.IsAlive())
-        {
-            CountDown(restart: true);
-            return;
-        }
-        WhenTemplate(
-            item,
-            serial,
-            template =>
-            {
-                var view = Node.Instantiate(template, container);
-                view.SetActive(true);
-                var at =
-                    PetViewClothesManager.PlaceOnPet(
-                        item,
-                        _petHeadPreview?.SkeletonData,
-                        container!,
-                        ""
-                    ) - container!.Transform.LocalPosition;
-                view.Transform.LocalPosition = behind ? at : new Vector3(at.X, at.Y, 0f);
-                OnViewCreatedHandler(view, item, behind);
-                CountDown(restart: true);
-            }
-        );
-    }
-
-    private void OnViewCreatedHandler(Node view, ClothesInstance item, bool behind)
-    {
-        SetLayerRecursively(view, PetConstants.PET_OBJECT_LAYER);
-        var part = behind ? _behindPartRenderer : _topPartRenderer;
-        foreach (var renderer in view.GetComponentsInChildren<Renderer>(true))
-        {
-            renderer.SortingLayerName = nameof(CoreSortingLayers.Pet);
-            renderer.SortingOrder = part?.SortingOrder ?? 0;
-        }
-        view.Transform.LocalScale = Vector3.One;
-        if (!behind)
-        {
-            var p = view.Transform.LocalPosition;
-            view.Transform.LocalPosition = new Vector3(
-                p.X,
-                p.Y,
-                p.Z + item.accessoryOrder * ACCESSORY_ORDER_DEPTH
-            );
-        }
     }
 
     /// <summary>One item counted down and the frame remembered, without restarting the check.</summary>

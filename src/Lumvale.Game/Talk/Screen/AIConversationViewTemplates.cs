@@ -22,6 +22,7 @@ public static class AIConversationViewTemplates
     private const float BubbleWidth = 560;
     private const float BubbleHeight = 150;
     private const float FieldWidth = 760;
+    private const float PhoneFieldShift = 110;
     private const float SideButtonSize = 72;
     private const float HeartButtonSize = 84;
     private const float PortraitBubbleWidth = 620;
@@ -53,7 +54,20 @@ public static class AIConversationViewTemplates
         view._aiBubbleComponent = bubble;
 
         var input = InputField();
-        Place(input.Node, new(0.5f, 0), new(0.5f, 0), new(FieldWidth + 280, 110), new(0, 40), root);
+        // A phone's wide screen brings the pet, who stands left of the middle, up to the field's left
+        // end: the row starts right of the pet's feet, where its close cross stood on the shoes.
+        var shift =
+            ApplicationInfo.useMobileBehaviourForUI && AspectRatioUtil.IsRealMobile()
+                ? PhoneFieldShift
+                : 0;
+        Place(
+            input.Node,
+            new(0.5f, 0),
+            new(0.5f, 0),
+            new(FieldWidth + 280, 110),
+            new(shift, 40),
+            root
+        );
         view._aiInputFieldComponent = input;
 
         var replies = Kit.Row("FastReplies", 16);

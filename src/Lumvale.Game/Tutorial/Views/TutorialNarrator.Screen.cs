@@ -90,6 +90,32 @@ public sealed partial class TutorialNarrator
         return shift is { } move ? anchoredAt + move / k : anchoredAt;
     }
 
+    // Asking to invite a pooled player, the box at its usual height lay over the popup's buttons under
+    // the cards (joining the list, more players, the pet id's copy). The popup's two lines between its
+    // tabs and the cards say what the box says: the box stands there instead, clear of both.
+    internal Vector2 OverThePoolsWords(TutorialComponent marker, Vector2 anchoredAt)
+    {
+        if (
+            marker.Node.GetComponentInParent<BasePopup>()?.Node is not { } popup
+            || popup
+                .FindDescendant(Neighbors.Invite.InviteNeighborsTemplates.TABS, false)
+                ?.Transform
+                is not RectTransform tabs
+            || popup
+                .FindDescendant(Neighbors.Invite.InviteNeighborsTemplates.POOL_CARDS, false)
+                ?.Transform
+                is not RectTransform cards
+            || DrawnRect(anchoredAt, settled: true) is not { } settled
+            || Canvas.FindCanvas(Node) is not { } canvas
+        )
+            return anchoredAt;
+        var k = canvas.ScaleFactor > 0 ? canvas.ScaleFactor : 1f;
+        var above = RectTransformUtility.ScreenRect(tabs);
+        var below = RectTransformUtility.ScreenRect(cards);
+        var gap = new Vector2(below.Center.X, (above.YMin + below.YMax) / 2);
+        return anchoredAt + (gap - settled.Center) / k;
+    }
+
     /// <summary>The screen rectangle of a title's words: its label's rectangle cut to the text's width.</summary>
     internal static Rect TitleWords(RectTransform label)
     {

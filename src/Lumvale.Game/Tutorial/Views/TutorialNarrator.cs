@@ -114,6 +114,8 @@ public sealed partial class TutorialNarrator : Behaviour
                 or TutorialSteps.WORLD_MENU_FASHION_OPEN
         )
             place = OffTheTitle(marker, place);
+        else if (_step == TutorialSteps.AMP_INVITE_QUESTION)
+            place = KeepInside(OverThePoolsWords(marker, place));
         this.Rect().AnchoredPosition = place;
         if (!wasShown)
             PlayEntry();
