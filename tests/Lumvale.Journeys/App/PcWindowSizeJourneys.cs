@@ -1,8 +1,10 @@
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.Fashion;
 using Lumvale.Game.Hud;
 using Lumvale.Game.Neighbors.Panel;
 using Lumvale.Game.News;
+using Lumvale.Game.Shop.WorldMenu;
 using Lumvale.Game.Storage;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
@@ -160,6 +162,17 @@ public sealed class PcWindowSizeJourneys
 
                 ShopJourneys.OpenWorldMenu(game);
                 LookAtBothSizes(game, "world-menu");
+                // The search's results take the departments' place.
+                game.Click(WorldMenuContent.SEARCH_INPUT);
+                game.Type("tab");
+                game.Click(WorldMenuContent.SEARCH_BUTTON);
+                game.WaitUntil(
+                    () => game.Exists(WorldMenuContent.RESULT_PREFIX + "2204"),
+                    5,
+                    "the results"
+                );
+                game.Wait(1);
+                LookAtBothSizes(game, "world-menu-search");
                 game.ClosePopup(BasePopup.AllShown().Last());
                 game.Wait(1);
 
@@ -212,11 +225,13 @@ public sealed class PcWindowSizeJourneys
                 game.WaitForServer(() => game.Exists("AIConversationView"), "the chat screen", 60);
                 game.Wait(3);
                 LookAtBothSizes(game, "chat");
+                LookAtPopup(game, "SettingsButton", "chat-settings");
+                LookAtPopup(game, "ReportButton", "chat-report");
             }
         );
 
     [Fact]
-    public void The_fashion_records_and_vote_page_fit_a_square_and_a_full_hd_window() =>
+    public void The_fashion_records_vote_page_and_entry_fit_a_square_and_a_full_hd_window() =>
         Play.As(
             Accounts.NewGuest,
             "pc-sizes-fashion",
@@ -235,8 +250,38 @@ public sealed class PcWindowSizeJourneys
                         game.LookAt($"pc-sizes-fashion-vote-{size}");
                     }
                 );
+
+                // Votes enough for an entry, then the choice of challenge and the entry tab.
+                var price = FashionJourneys.FashionModel().entryChallengeVotePointsPrice;
+                while (FashionJourneys.VotePoints() < price)
+                    FashionJourneys.VoteLeft(game);
+                game.Click("ChallengeTabButton");
+                WaitForFashionTab(game, FashionistaPetV2MainContent.TabType.RECORDS);
+                LookAtBothSizes(game, "fashion-records-ready");
+                game.Click("FreeButton");
+                game.WaitForServer(
+                    () => game.Exists("FashionistaSelectChallengeContent"),
+                    "the choice of challenge",
+                    90
+                );
+                game.Wait(1);
+                LookAtBothSizes(game, "fashion-select-challenge");
+                var challenge = FashionJourneys.FashionModel().GetSelectableChallenges()[0];
+                game.Click("Challenge_" + challenge.config.challengeID);
+                WaitForFashionTab(game, FashionistaPetV2MainContent.TabType.ENTRY);
+                LookAtBothSizes(game, "fashion-entry");
             }
         );
+
+    private static void WaitForFashionTab(Journey game, FashionistaPetV2MainContent.TabType tab)
+    {
+        game.WaitForServer(
+            () => FashionistaPetV2MainContent.current?.currentTab == tab,
+            "the fashion tab " + tab,
+            90
+        );
+        game.Wait(2);
+    }
 
     // Opens a popup with a press, looks at it at both sizes and closes it again.
     private static void LookAtPopup(Journey game, string button, string place)
