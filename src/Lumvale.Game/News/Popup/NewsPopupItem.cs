@@ -4,7 +4,6 @@ using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Config;
-using Lumvale.Game.Services;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
@@ -14,7 +13,7 @@ namespace Lumvale.Game.News;
 /// The base of every news list item: the record, the sender's names, the preview of what the player had
 /// sent, and the reply zone. It reaches the rest of the game only through its group's callbacks.
 /// </summary>
-public class NewsPopupItem : Behaviour
+public partial class NewsPopupItem : Behaviour
 {
     public const string MiraDovell = "Mira Dovell";
     public const string DefaultReply = "Thank you!";
@@ -291,19 +290,6 @@ public class NewsPopupItem : Behaviour
         InitReplyInput();
     }
 
-    /// <summary>
-    /// What the player sent closes the item while it is read, and moves up under the sender's line while
-    /// the player writes back.
-    /// </summary>
-    public void SetPreviewMessageSiblingIndex(bool lastIndex)
-    {
-        if (_previewMessage?.Node is not { Parent: { } parent } preview)
-            return;
-        preview.SetSiblingIndex(
-            lastIndex ? parent.ChildCount - 1 : Math.Min(1, parent.ChildCount - 1)
-        );
-    }
-
     // The texts of the kind that a long still press copies, once the popup allows copying.
     private readonly List<LumvaleInputTextScrollHelper> _copyableTexts = [];
 
@@ -462,37 +448,6 @@ public class NewsPopupItem : Behaviour
         SetButtonText(button, CachedText(key));
 
     /// <summary>
-    /// Sends the reply field's text to the other player as a message, referring to this news when asked.
-    /// An empty field sends nothing and says so under the kind's name; the click plays either way.
-    /// </summary>
-    protected bool SendReplyToInterlocutor(string kind, bool referToThisNews)
-    {
-        CommonSounds.Click();
-        if (_replyMessageInputField is not { Text.Length: > 0 } field)
-        {
-            LumvaleLog.Warning(kind + ".SendReplyMessage() _replyMessageInputField is empty");
-            return false;
-        }
-        var batch = new AllSendedNewsEventData();
-        var news = batch
-            .AddNews(NewsTypes.MESSAGE)
-            .ToUser(newsItemData.interlocutorID)
-            .WithMessage(field.Text);
-        if (referToThisNews)
-            news.WithPreviewMessageHashID(newsItemData.id);
-        batch.SetupCallback(sent =>
-        {
-            if (sent is false && this.IsAlive() && !_isShowNowReplyInputZone)
-                OnReplyRefused();
-        });
-        ExternalDispatchAction?.Invoke(NewsEvents.SEND_NEWS, batch);
-        return true;
-    }
-
-    /// <summary>The server refused the reply: the way to write it is offered again, its text kept.</summary>
-    protected virtual void OnReplyRefused() => SetActiveReplyBtn(true);
-
-    /// <summary>
     /// Goes to the other player's home and closes the popup; only a visit that may reach a former or
     /// would-be neighbour says so.
     /// </summary>
@@ -522,240 +477,12 @@ public class NewsPopupItem : Behaviour
         return text;
     }
 
-    public void SetActiveReplyBtn(bool value)
-    {
-        if (_replyBtn is null)
-            return;
-        _replyBtn.Node.SetActive(
-            value && newsItemData.GetAttachmentByType(NewsAttachmentTypes.REPLY_MESSAGE) is null
-        );
-    }
-
-    public const string NEW_LINE_SEARCH_PATTERN = "(\n{3,})";
-    public const string BD_REMINDER_REPLAY_LEFT_PART = "<link=\"\">";
-    public const string BD_REMINDER_REPLAY_LEFT_BLUE_PART = "<color=blue>";
-    public const string BD_REMINDER_REPLAY_RIGHT_PART = "</link>";
-    public const string BD_REMINDER_REPLAY_RIGHT_BLUE_PART = "</color>";
-    public const string BD_REMINDER_REPLAY_PATTERN = "<link=\"\">Pet";
-
-    private static readonly System.Text.RegularExpressions.Regex NewLineRuns = new(
-        NEW_LINE_SEARCH_PATTERN,
-        System.Text.RegularExpressions.RegexOptions.CultureInvariant
-    );
-
-    /// <summary>What the player had sent, when this news answers it.</summary>
-    public void InitPreviewMessage()
-    {
-        if (_previewMessage is null)
-            return;
-        var text = PreviewText(
-            newsItemData,
-            id => models?.assetManager?.GetVOById(id)?.name,
-            id => models?.collectionModel?.GetCollectionItemByID(id)?.config.name,
-            id =>
-                ApplicationConfigsModel
-                    .instance?.GetConfigByType<Config.Customization.PotionsConfig>(
-                        ConfigType.POTIONS_CONFIG
-                    )
-                    ?.GetPotionDataByResourceID(id)
-                    ?.potionName
-        );
-        _previewMessage.Node.SetActive(text.Length > 0);
-        _previewMessage.Text = text;
-    }
-
-    /// <summary>
-    /// The gift (boxed or not), collection item and potion the player had sent, then the message they
-    /// answered; a name that is not found leaves its part out.
-    /// </summary>
-    public static string PreviewText(
-        NewsData news,
-        Func<uint, string?> itemName,
-        Func<uint, string?> collectionItemName,
-        Func<uint, string?> potionName
-    )
-    {
-        PreviewMessageInfoData? info = null;
-        var previous = "";
-        foreach (var attachment in news.attachments)
-            if (
-                attachment.type == NewsAttachmentTypes.PREVIEW_MESSAGE_INFO
-                && attachment.data is PreviewMessageInfoData data
-            )
-                info = data;
-            else if (
-                attachment.type == NewsAttachmentTypes.PREVIEW_MESSAGE
-                && attachment.data is TextAttachmentData text
-            )
-                previous = text.previousMessage;
-        var builder = new System.Text.StringBuilder();
-        if (info is not null)
-        {
-            if (info.giftID != 0 && itemName(info.giftID) is { Length: > 0 } item)
-            {
-                builder.Append("Gift you sent: ").Append(NewsText.Plain(item));
-                builder.Append(" x").Append(info.giftsCount);
-                if (info.wrapID != 0)
-                    builder.Append(" (in gift box)");
-            }
-            if (
-                info.collectionItemID != 0
-                && collectionItemName(info.collectionItemID) is { Length: > 0 } collection
-            )
-                builder
-                    .Append("Collection item you sent: ")
-                    .Append(NewsText.Plain(collection))
-                    .Append(" x")
-                    .Append(info.collectionItemCount);
-            if (
-                info.resourceItemID != 0
-                && potionName(info.resourceItemID) is { Length: > 0 } potion
-            )
-                builder
-                    .Append("Potion you sent: ")
-                    .Append(NewsText.Plain(potion))
-                    .Append(" x")
-                    .Append(info.resourceItemCount);
-        }
-        if (previous.Length > 0)
-        {
-            if (builder.Length > 0)
-                builder.Append('\n');
-            // A birthday reminder answered is the server's text: shown as it read, without its link.
-            builder.Append(
-                IsBDReminder(previous)
-                    ? NewsText.Plain(UpdateBDReminderReplayText(previous))
-                    : "Message you sent: " + NewsText.Plain(previous)
-            );
-        }
-        return builder.ToString();
-    }
-
-    public static bool IsBDReminder(string text) =>
-        text.Contains(BD_REMINDER_REPLAY_PATTERN, StringComparison.Ordinal);
-
-    public static string UpdateBDReminderReplayText(string text) =>
-        text.Replace(BD_REMINDER_REPLAY_LEFT_PART, "", StringComparison.Ordinal)
-            .Replace(BD_REMINDER_REPLAY_RIGHT_PART, "", StringComparison.Ordinal)
-            .Replace(BD_REMINDER_REPLAY_LEFT_BLUE_PART, "", StringComparison.Ordinal)
-            .Replace(BD_REMINDER_REPLAY_RIGHT_BLUE_PART, "", StringComparison.Ordinal);
-
-    /// <summary>Runs of three or more line breaks in a reply become one empty line.</summary>
-    public static string SqueezeNewLines(string text) => NewLineRuns.Replace(text, "\n\n");
-
-    /// <summary>The reply field's edits: long runs of empty lines are cut while typing.</summary>
-    public void OnInputFieldValueChange(string value)
-    {
-        if (_replyMessageInputField is not { } field)
-            return;
-        var squeezed = SqueezeNewLines(value);
-        if (squeezed == value)
-        {
-            RebuilLayout(true);
-            return;
-        }
-        var caret = field.CaretPosition;
-        field.Text = squeezed;
-        if (caret < squeezed.Length)
-            field.CaretPosition = Math.Max(0, caret - 1);
-    }
-
-    public virtual void InitReplyInput()
-    {
-        if (_replyMessageInputField is not null)
-        {
-            _replyMessageInputField.CharacterLimit = ReplyLimit;
-            _replyMessageInputField.Node.SetActive(false);
-        }
-        SetButtonText(Part<Engine.UI.Button>("SendReplyButton"), CACHED_BTN_SEND);
-        _replyButtonsContainer?.SetActive(false);
-    }
-
-    public const float HIDE_TIME = 0.15f;
-    private static readonly System.Numerics.Vector3 Folded = new(1, 0, 1);
-
-    private IEnumerable<Node> ReplyParts()
-    {
-        if (_replyMessageInputField is { } field)
-            yield return field.Node;
-        if (_replyButtonsContainer is { } buttons)
-            yield return buttons;
-    }
-
-    /// <summary>Opens or closes the reply zone; it unfolds and folds up rather than jumping.</summary>
-    public virtual void ChangeReplyInputZone(bool isShowingNow)
-    {
-        CommonSounds.Click();
-        if (isShowingNow)
-        {
-            if (_replyMessageInputField is { } field && field.Text.Length == 0)
-                field.Text = DefaultReply;
-            _replyBtn?.Node.SetActive(false);
-            foreach (var part in ReplyParts())
-            {
-                part.SetActive(true);
-                if (_isShowNowReplyInputZone)
-                    continue;
-                part.Transform.LocalScale = Folded;
-                part.Transform.KillTweens();
-                part.Transform.TweenScale(System.Numerics.Vector3.One, SHOW_TIME)
-                    .SetEase(Ease.OutCubic);
-            }
-            if (!_isShowNowReplyInputZone && _previewMessage is { Text.Length: > 0 } preview)
-            {
-                SetPreviewMessageSiblingIndex(false);
-                preview.Node.SetActive(true);
-            }
-            RebuilLayout(true);
-        }
-        else if (_isShowNowReplyInputZone && ReplyParts().Any())
-        {
-            var first = true;
-            foreach (var part in ReplyParts())
-            {
-                part.Transform.KillTweens();
-                var fold = part.Transform.TweenScale(Folded, HIDE_TIME).SetEase(Ease.InCubic);
-                if (first)
-                    fold.OnComplete(OnCompleteHideInputZone);
-                first = false;
-            }
-        }
-        else
-            OnCompleteHideInputZone();
-        _isShowNowReplyInputZone = isShowingNow;
-    }
-
-    /// <summary>The reply zone has folded up: the list shrinks under the scroll bar, which is put right.</summary>
-    public void OnCompleteHideInputZone()
-    {
-        if (!this.IsAlive() || _isShowNowReplyInputZone)
-            return;
-        SetPreviewMessageSiblingIndex(true);
-        if (_previewMessage is { Text.Length: > 0 } preview)
-            preview.Node.SetActive(true);
-        foreach (var part in ReplyParts())
-        {
-            part.SetActive(false);
-            part.Transform.LocalScale = System.Numerics.Vector3.One;
-        }
-        SetActiveReplyBtn(true);
-        RebuilLayout(true);
-        if (_content is NewsContent)
-            CoroutineUtil.StartCor(NewsContent.ClaimScrollBarValueAfterReply());
-    }
-
     protected override void OnDestroy()
     {
         foreach (var part in ReplyParts())
             if (part.IsAlive())
                 part.Transform.KillTweens();
         base.OnDestroy();
-    }
-
-    public virtual void SendReplyMessage()
-    {
-        if (SendReplyToInterlocutor(nameof(NewsPopupItem), true))
-            ChangeReplyInputZone(false);
     }
 
     public void RebuilLayout(bool needRebuildAllNewsParentLayout)
