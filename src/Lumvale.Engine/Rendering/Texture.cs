@@ -24,11 +24,16 @@ public sealed partial class Texture : IDisposable
 
     private static long s_liveBytes;
 
-    // Null until a picture made by DecodeOnUse is first needed; its encoded bytes wait in _encoded.
+    // Pictures of DecodeOnUse, which the sweep may give back to their bytes.
+    private static readonly List<WeakReference<Texture>> s_redecodable = [];
+
+    // Null until a picture made by DecodeOnUse is first needed; its encoded bytes stay in _encoded
+    // until a write changes the pixels, so that it can be decoded again after a sweep released it.
     private SKBitmap? _bitmap;
     private ReadOnlyMemory<byte> _encoded;
     private SKImage? _image;
     private long _bytes;
+    private long _lastUse;
 
     public Texture(int width, int height)
     {
@@ -57,6 +62,8 @@ public sealed partial class Texture : IDisposable
         _encoded = encoded;
         Width = width;
         Height = height;
+        lock (s_redecodable)
+            s_redecodable.Add(new WeakReference<Texture>(this));
     }
 
     // A picture nobody holds any more gives its pixels back when it is collected, not at process end.
@@ -66,6 +73,13 @@ public sealed partial class Texture : IDisposable
     public static long LiveBytes => Interlocked.Read(ref s_liveBytes);
 
     /// <summary>
+    /// How long a picture of <see cref="DecodeOnUse"/> may go undrawn and unread before the sweep gives
+    /// its pixels back; it is decoded again from its bytes when it is next needed. Long enough that
+    /// the loading screen's pictures, drawn at every scene switch, stay while the player moves about.
+    /// </summary>
+    public static TimeSpan IdleBeforeRelease { get; set; } = TimeSpan.FromMinutes(1);
+
+    /// <summary>
     /// Frees the pixels of every texture that nothing reaches any more (no live sprite, renderer or
     /// cache holds it) before it returns; textures in use stay. Gives the bytes freed. It stops the
     /// world for a full collection, so it belongs where a frame may be long: scene switches, unloads.
@@ -73,6 +87,7 @@ public sealed partial class Texture : IDisposable
     public static long UnloadUnused()
     {
         var before = LiveBytes;
+        ReleaseIdlePictures();
         // One collection finds them and their finalizers give the pixels back; a second one here
         // would only take the small shells the finalizers left, which any later collection takes.
         // It compacts and gives the heap's free regions back too, which a plain one keeps committed:
@@ -81,6 +96,36 @@ public sealed partial class Texture : IDisposable
         GC.WaitForPendingFinalizers();
         GiveBackFreedPages();
         return Math.Max(0, before - LiveBytes);
+    }
+
+    // Only the references go: a worker that took the bitmap a moment ago keeps it alive, and the
+    // collection below hands the pixels to their finalizers once nothing holds them.
+    private static void ReleaseIdlePictures()
+    {
+        var now = Environment.TickCount64;
+        var idle = (long)IdleBeforeRelease.TotalMilliseconds;
+        lock (s_redecodable)
+            s_redecodable.RemoveAll(reference =>
+            {
+                if (!reference.TryGetTarget(out var texture) || texture.IsDisposed)
+                    return true;
+                if (texture._encoded.IsEmpty)
+                    return true;
+                if (texture._bitmap is not null && now - texture._lastUse > idle)
+                    texture.ReleasePixels();
+                return false;
+            });
+    }
+
+    private void ReleasePixels()
+    {
+        Interlocked.Add(ref s_liveBytes, -_bytes);
+        _bytes = 0;
+        _image = null;
+        Volatile.Write(ref _bitmap, null);
+        // Cached pieces and shaders hold the old image: they are made again from the new one when
+        // next drawn, instead of keeping a second copy.
+        Version++;
     }
 
     // The C allocator keeps freed pages resident for its own next allocations; what the collection
@@ -122,11 +167,12 @@ public sealed partial class Texture : IDisposable
         get
         {
             ObjectDisposedException.ThrowIf(IsDisposed, this);
+            MarkUsed();
             return _bitmap ?? DecodeNow();
         }
     }
 
-    /// <summary>Whether the pixels are in memory; false for a picture of <see cref="DecodeOnUse"/> not yet drawn or read.</summary>
+    /// <summary>Whether the pixels are in memory; false for a picture of <see cref="DecodeOnUse"/> not yet drawn or read, or released since.</summary>
     public bool IsDecoded => _bitmap is not null;
 
     private SKBitmap Live => Bitmap;
@@ -138,6 +184,8 @@ public sealed partial class Texture : IDisposable
         get
         {
             var bitmap = Bitmap;
+            // Changed pixels can no longer be decoded again from the bytes.
+            _encoded = default;
             if (!bitmap.IsImmutable)
                 return bitmap;
             _bitmap = bitmap.Copy();
@@ -151,6 +199,7 @@ public sealed partial class Texture : IDisposable
         get
         {
             ObjectDisposedException.ThrowIf(IsDisposed, this);
+            MarkUsed();
             if (_image is null)
             {
                 // A mutable bitmap would be copied into the image: every picture would be held twice.
@@ -160,6 +209,13 @@ public sealed partial class Texture : IDisposable
             }
             return _image;
         }
+    }
+
+    // Only pictures that can be decoded again keep the time, drawn hundreds of times a frame.
+    private void MarkUsed()
+    {
+        if (!_encoded.IsEmpty)
+            _lastUse = Environment.TickCount64;
     }
 
     internal SKSamplingOptions Sampling =>
@@ -364,6 +420,8 @@ public sealed partial class Texture : IDisposable
             Log.Error($"Texture '{Name}' could not be decoded; it is drawn empty.");
             bitmap = NewBitmap(Width, Height);
             bitmap.Erase(SKColors.Transparent);
+            // Once is enough: released and decoded again, it would log again.
+            _encoded = default;
         }
         // Drawing and a worker's pixel read may ask at once: one decoded copy wins.
         if (Interlocked.CompareExchange(ref _bitmap, bitmap, null) is { } first)
@@ -371,7 +429,6 @@ public sealed partial class Texture : IDisposable
             bitmap.Dispose();
             return first;
         }
-        _encoded = default;
         Count(bitmap);
         return bitmap;
     }

@@ -171,6 +171,40 @@ public sealed class TextureTests
     }
 
     [Fact]
+    public void An_idle_picture_goes_back_to_its_bytes_at_the_sweep_and_a_written_one_stays()
+    {
+        using var source = Gradient();
+        var png = source.EncodeToPng();
+        using var idle = Texture.DecodeOnUse(png)!;
+        using var written = Texture.DecodeOnUse(png)!;
+        _ = idle.GetPixels();
+        written.SetPixel(1, 1, Color.FromBytes(1, 2, 3, 255));
+        written.Apply();
+        var kept = written.GetPixels();
+        var before = idle.Version;
+        try
+        {
+            // Used a moment ago: kept.
+            Texture.UnloadUnused();
+            Assert.True(idle.IsDecoded);
+
+            Texture.IdleBeforeRelease = TimeSpan.FromMilliseconds(10);
+            Thread.Sleep(50);
+            Texture.UnloadUnused();
+
+            Assert.False(idle.IsDecoded);
+            Assert.NotEqual(before, idle.Version);
+            Assert.True(written.IsDecoded);
+            Assert.Equal(source.GetPixels(), idle.GetPixels(), new ByteColorComparer(tolerance: 0));
+            Assert.Equal(kept, written.GetPixels());
+        }
+        finally
+        {
+            Texture.IdleBeforeRelease = TimeSpan.FromMinutes(1);
+        }
+    }
+
+    [Fact]
     public void A_picture_cut_off_after_its_header_is_drawn_empty_once_read()
     {
         // Noise, so that half the file still holds the header and cuts into the pixel data.

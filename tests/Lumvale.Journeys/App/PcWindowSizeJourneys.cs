@@ -4,6 +4,7 @@ using Lumvale.Game.Fashion;
 using Lumvale.Game.Hud;
 using Lumvale.Game.Neighbors.Panel;
 using Lumvale.Game.News;
+using Lumvale.Game.Shop.WorldMenu;
 using Lumvale.Game.Storage;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
@@ -161,6 +162,17 @@ public sealed class PcWindowSizeJourneys
 
                 ShopJourneys.OpenWorldMenu(game);
                 LookAtBothSizes(game, "world-menu");
+                // The search's results take the departments' place.
+                game.Click(WorldMenuContent.SEARCH_INPUT);
+                game.Type("tab");
+                game.Click(WorldMenuContent.SEARCH_BUTTON);
+                game.WaitUntil(
+                    () => game.Exists(WorldMenuContent.RESULT_PREFIX + "2204"),
+                    5,
+                    "the results"
+                );
+                game.Wait(1);
+                LookAtBothSizes(game, "world-menu-search");
                 game.ClosePopup(BasePopup.AllShown().Last());
                 game.Wait(1);
 

@@ -7,6 +7,8 @@ using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Config;
 using Lumvale.Game.Home;
 using Lumvale.Game.Player;
+using Lumvale.Game.Player.Awards.Views;
+using Lumvale.Game.Player.Crops.Views;
 using Lumvale.Game.Shop;
 using Lumvale.Game.Storage;
 using Lumvale.Game.Tutorial;
@@ -26,10 +28,17 @@ public class GardenJourneys
     private const uint SunberryBush = 8240;
     private const uint Sunberries = 1;
     private const uint Water = 1;
+    private const uint SuperWater = 52;
+    private const uint Starbloom = 2320;
+    private const uint SuperWaterFlask = 2321;
+    private const int FlaskSuperWater = 3;
+    private const double StarbloomSeconds = 310;
+    private const long StarbloomCoins = 120;
     private const int FullWater = 10;
     private const int Growing = 2;
     private const double GrowthSeconds = 130;
     private const int PerHarvest = 6;
+    private const long BerryCoins = 6;
 
     [Theory]
     [EveryDevice]
@@ -72,40 +81,12 @@ public class GardenJourneys
                     "Enter to close the guide"
                 );
 
-                // Planted from storage onto the lawn, just above the panel, which is tall on a phone.
                 Assert.Equal(FullWater, HeldWater());
-                game.Click(Journey.StorageButton);
-                game.WaitForServer(
-                    () =>
-                        StorageControlUIView.instance?.assetPageScroller?.storageModel is not null
-                        && game.Exists(AssetStorageIcon.ICON_NAME + SunberryBush),
-                    "the bush in the storage"
-                );
-                game.Wait(1);
-                var icon = game.Find(AssetStorageIcon.ICON_NAME + SunberryBush);
-                var camera = Lumvale.Engine.Rendering.Camera.Main!;
-                var lawn = camera.WorldToScreen(
-                    new Vector3(camera.Transform.Position.X + 2f, 3.5f, 0)
-                );
-                game.HoldAndDrag(game.PointOf(icon), lawn);
-                FurnitureInstance? planted = null;
-                game.WaitForServer(
-                    () =>
-                        (
-                            planted = Garden()!
-                                .assets!.OfType<FurnitureInstance>()
-                                .FirstOrDefault(a => a.data.vo.id == SunberryBush)
-                        )
-                            is { fallingByGravityNow: false }
-                        && game.Backend.CountItems(me, SunberryBush, FrontGarden) == 1,
-                    "the bush planted in the garden"
-                );
-                game.Click(StorageTemplates.CLOSE_BUTTON);
-                game.Wait(1.5);
+                var planted = Plant(game, SunberryBush);
                 game.Screenshot("home-garden-planted-" + device);
 
                 // Watered, it grows while the player is away, and a tap picks the berries.
-                var view = (FurnitureViewContainer)planted!.viewContainer!;
+                var view = (FurnitureViewContainer)planted.viewContainer!;
                 Tap(game, view);
                 game.WaitUntil(() => planted.currentStateID == Growing, 20, "the bush to grow");
                 game.WaitForServer(
@@ -132,6 +113,27 @@ public class GardenJourneys
                 );
                 game.Wait(2);
                 game.Screenshot("home-garden-harvested-" + device);
+
+                // The berries are sold from the crops list of the bottom bar's more options.
+                game.Click("MoreOptionsButton");
+                game.Wait(0.5);
+                game.Click("CropsStorageButton");
+                game.WaitUntil(() => Crops()?.rows.Count == 1, 20, "the crops popup");
+                game.Wait(1);
+                game.Screenshot("home-garden-crops-" + device);
+                game.Click(Crops()!.rows[0]._sellButton!.Node);
+                game.WaitUntil(() => Sale() is not null, 10, "the sale popup");
+                game.Wait(1);
+                game.Screenshot("home-garden-crops-sale-" + device);
+                var coins = game.Backend.Coins(me);
+                game.Click(Sale()!._sellButton!.Node);
+                game.WaitForServer(
+                    () => game.Backend.Coins(me) == coins + BerryCoins,
+                    "the sale on the server"
+                );
+                Assert.Equal(PerHarvest - 1, game.Backend.Crops(me, Sunberries));
+                game.WaitUntil(() => Sale() is null, 10, "the sale popup to close");
+                game.ClosePopup(BasePopup.AllShown().Last());
 
                 // The guide speaks once: back from the house, the garden opens without it.
                 GoTo(game, "HomeButton", Living);
@@ -167,6 +169,111 @@ public class GardenJourneys
             device: device
         );
 
+    [Fact]
+    public void A_starbloom_grows_only_with_super_water_and_a_flask_from_storage_brings_some() =>
+        Play.As(
+            Accounts.NewGuest,
+            "home-garden-starbloom",
+            static game =>
+            {
+                game.ReturnAsPlayer(g =>
+                    g.Backend.AddStorageItems(ApplicationInfo.userID, Starbloom, SuperWaterFlask)
+                );
+                var me = ApplicationInfo.userID;
+                GoTo(game, "GardenButton", FrontGarden);
+                game.WaitUntil(() => Guide() is { showedNow: true }, 20, "the garden's guide");
+                game.Wait(1);
+                game.Click(Guide()!._okButton!.Node);
+                game.WaitUntil(
+                    () => Guide() is not { } guide || !guide.Node.ActiveInHierarchy,
+                    5,
+                    "the guide to go"
+                );
+
+                var planted = Plant(game, Starbloom);
+                var view = (FurnitureViewContainer)planted.viewContainer!;
+                // No super water yet: the tap is refused and nothing is spent.
+                Tap(game, view);
+                game.Wait(2);
+                Assert.NotEqual(Growing, planted.currentStateID);
+                Assert.Equal(FullWater, game.Backend.Resource(me, Water));
+
+                game.Click(Journey.StorageButton);
+                Storage.StoragePackJourneys.SelectIcon(game, SuperWaterFlask);
+                game.Click(StorageAssetPreviewPanel.CONSUME_BUTTON);
+                game.WaitUntil(() => game.Exists("ConsumeButton"), 5, "the use popup");
+                game.Wait(1);
+                game.Click("ConsumeButton");
+                game.WaitUntil(
+                    () => Node.FindObjectOfType<AwardInfoPopupContent>() is not null,
+                    10,
+                    "the flask's award"
+                );
+                game.Wait(1.5);
+                game.Screenshot("home-garden-super-water-award");
+                game.ClosePopup(BasePopup.AllShown().Last());
+                game.WaitForServer(
+                    () => game.Backend.Resource(me, SuperWater) == FlaskSuperWater,
+                    "the super water on the server"
+                );
+                game.Click(StorageTemplates.CLOSE_BUTTON);
+                game.Wait(1.5);
+
+                Tap(game, view);
+                game.WaitUntil(
+                    () => planted.currentStateID == Growing,
+                    20,
+                    "the starbloom to grow"
+                );
+                game.WaitForServer(
+                    () => game.Backend.Resource(me, SuperWater) == FlaskSuperWater - 1,
+                    "the super water spent"
+                );
+                Assert.Equal(FullWater, game.Backend.Resource(me, Water));
+                var coins = game.Backend.Coins(me);
+                game.Minimise(StarbloomSeconds);
+                game.Wait(2);
+                game.Screenshot("home-garden-starbloom-bloom");
+                Tap(game, view);
+                game.WaitForServer(
+                    () => game.Backend.Coins(me) == coins + StarbloomCoins,
+                    "the starbloom's coins"
+                );
+            }
+        );
+
+    // Drags the item out of the storage onto the lawn, just above the panel, which is tall on a phone.
+    private static FurnitureInstance Plant(Journey game, uint catalogueId)
+    {
+        game.Click(Journey.StorageButton);
+        game.WaitForServer(
+            () =>
+                StorageControlUIView.instance?.assetPageScroller?.storageModel is not null
+                && game.Exists(AssetStorageIcon.ICON_NAME + catalogueId),
+            "the plant in the storage"
+        );
+        game.Wait(1);
+        var icon = game.Find(AssetStorageIcon.ICON_NAME + catalogueId);
+        var camera = Lumvale.Engine.Rendering.Camera.Main!;
+        var lawn = camera.WorldToScreen(new Vector3(camera.Transform.Position.X + 2f, 3.5f, 0));
+        game.HoldAndDrag(game.PointOf(icon), lawn);
+        FurnitureInstance? planted = null;
+        game.WaitForServer(
+            () =>
+                (
+                    planted = Garden()!
+                        .assets!.OfType<FurnitureInstance>()
+                        .FirstOrDefault(a => a.data.vo.id == catalogueId)
+                )
+                    is { fallingByGravityNow: false }
+                && game.Backend.CountItems(ApplicationInfo.userID, catalogueId, FrontGarden) == 1,
+            "the plant in the garden"
+        );
+        game.Click(StorageTemplates.CLOSE_BUTTON);
+        game.Wait(1.5);
+        return planted!;
+    }
+
     private static void GoTo(Journey game, string button, short room, string? shot = null)
     {
         game.Click(button);
@@ -189,6 +296,11 @@ public class GardenJourneys
         game.Wait(2);
     }
 
+    private static CropsPopupContent? Crops() => Node.FindObjectOfType<CropsPopupContent>();
+
+    private static SellCropItemPopupContent? Sale() =>
+        Node.FindObjectOfType<SellCropItemPopupContent>();
+
     private static RoomModel? Garden() => UserHomeModel.instance?.GetCurrentRoomModel();
 
     private static SimpleZuvirPopup? Guide() => Node.FindObjectOfType<SimpleZuvirPopup>();
@@ -196,10 +308,17 @@ public class GardenJourneys
     private static int HeldWater() =>
         UserModel.instance?.resources.GetResourceData(Water)?.GetUserCount() ?? -1;
 
-    private static void Tap(Journey game, FurnitureViewContainer plant) =>
-        game.ClickAt(
-            Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(
-                plant.GetPosition(false) + new Vector3(0, 0.8f, 0)
-            )
+    // The pet walks about the garden: a tap waits until it is not in front of the plant.
+    private static void Tap(Journey game, FurnitureViewContainer plant)
+    {
+        var point = Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(
+            plant.GetPosition(false) + new Vector3(0, 0.5f, 0)
         );
+        game.WaitUntil(
+            () => game.HitsAt(point) is [var top, ..] && top.Node.IsDescendantOf(plant.Node),
+            30,
+            "the pet out of the plant's way"
+        );
+        game.ClickAt(point);
+    }
 }
