@@ -330,7 +330,7 @@ public sealed class SleepJourneys
 
     [Theory]
     [EveryDevice]
-    public void The_playmate_s_nap_set_brings_the_playmate_to_the_cushion_and_it_is_found_asleep_there(
+    public void The_playmate_s_nap_set_brings_the_playmate_to_the_cushion_where_it_sleeps_until_woken_for_nothing(
         string device
     ) =>
         Play.As(
@@ -379,7 +379,7 @@ public sealed class SleepJourneys
                 game.Screenshot(game.Host.Device.Name + "-care-sleep-playmate");
 
                 game.Restart();
-                WaitForPetPanelAndCushion(game, out _);
+                WaitForPetPanelAndCushion(game, out cushion);
                 playmate = GeneralPetModel.instance!.GetPlaymatePetData(false)!;
                 Assert.True(playmate.petSleepData.isSleepNow);
                 tool = Panel(game).uiItems.First(i => i.vazaradoUserData!.vazaradoID == NapSet);
@@ -392,6 +392,34 @@ public sealed class SleepJourneys
                 Assert.False(PetSleepManager.instance!.lullabyView is { isPictureShown: true });
                 game.Wait(2);
                 game.Screenshot(game.Host.Device.Name + "-care-sleep-playmate-found");
+
+                // Woken at once from its popup, before its break: no award, and it stays awake.
+                var coins = game.Backend.Coins(ApplicationInfo.userID);
+                game.ClickAt(SleeperPoint(game, cushion));
+                game.WaitUntil(
+                    () => game.Exists("WakeUpButton"),
+                    10,
+                    "the playmate's wake-up popup"
+                );
+                game.Wait(1);
+                Assert.False(
+                    game.Exists(LullabyPanelTemplates.PANEL),
+                    "a lullaby for the playmate"
+                );
+                game.Screenshot(game.Host.Device.Name + "-care-sleep-playmate-wake-up");
+                game.Click("WakeUpButton");
+                game.WaitUntil(
+                    () => !playmate.petSleepData.isSleepNow && SleepingCopy(tool) is null,
+                    30,
+                    "the playmate awake"
+                );
+                game.Wait(2);
+                game.Restart();
+                WaitForPetPanelAndCushion(game, out _);
+                Assert.False(
+                    GeneralPetModel.instance!.GetPlaymatePetData(false)!.petSleepData.isSleepNow
+                );
+                Assert.Equal(coins, game.Backend.Coins(ApplicationInfo.userID));
             },
             device
         );
