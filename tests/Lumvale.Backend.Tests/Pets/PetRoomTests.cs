@@ -1,3 +1,4 @@
+using Lumvale.Backend.Home;
 using Lumvale.Backend.Pets;
 using Lumvale.Backend.Player;
 using Lumvale.Backend.Tests.Support;
@@ -25,16 +26,47 @@ public sealed class PetRoomTests
             backend,
             WireClient.GuestRecord("g-" + Guid.NewGuid())
         );
-        var pets = (await client.RequestAsync(1, PlayerActionCodes.GetPetData)).Json;
-        var pet = pets.GetProperty("pets")[0].GetProperty("p").GetInt32();
-        var before = pets.GetProperty("pets")[0].GetProperty("r").GetInt32();
-        var save = $$"""{"g":2,"n":"Mo","s":95,"c":"#ff8000ff","p":{{pet}},"r":{{room}}}""";
+        var before = await PetRoom(client, 1);
 
-        Assert.Equal(type, (await client.RequestAsync(2, PetActionCodes.SavePetData, save)).Type);
-        var stored = (await client.RequestAsync(3, PlayerActionCodes.GetPetData)).Json;
-        Assert.Equal(
-            type == 1 ? room : before,
-            stored.GetProperty("pets")[0].GetProperty("r").GetInt32()
+        Assert.Equal(type, (await SettleAsync(client, 2, room)).Type);
+        Assert.Equal(type == 1 ? room : before, await PetRoom(client, 3));
+    }
+
+    [Fact]
+    public async Task A_pet_does_not_settle_in_a_garden_only_another_player_owns()
+    {
+        await using var backend = await TestBackend.StartAsync(fillPack: Pack);
+        await using var owner = await WireClient.ConnectGuestAsync(backend);
+        await using var other = await WireClient.ConnectGuestAsync(backend);
+        var bought = await owner.RequestAsync(
+            1,
+            HomeActionCodes.BuyPlacement,
+            """{"placement_id":202,"use_resource":0}"""
         );
+        Assert.Equal(1, bought.Type);
+        Assert.Equal(1, (await SettleAsync(owner, 2, 202)).Type);
+        var before = await PetRoom(other, 1);
+
+        Assert.Equal(0, (await SettleAsync(other, 2, 202)).Type);
+        Assert.Equal(before, await PetRoom(other, 3));
+        Assert.Equal(202, await PetRoom(owner, 3));
+    }
+
+    private static async Task<int> PetRoom(WireClient client, ushort counter) =>
+        (await client.RequestAsync(counter, PlayerActionCodes.GetPetData))
+            .Json.GetProperty("pets")[0]
+            .GetProperty("r")
+            .GetInt32();
+
+    private static async Task<WireClient.Reply> SettleAsync(
+        WireClient client,
+        ushort counter,
+        int room
+    )
+    {
+        var pets = (await client.RequestAsync(counter, PlayerActionCodes.GetPetData)).Json;
+        var pet = pets.GetProperty("pets")[0].GetProperty("p").GetInt32();
+        var save = $$"""{"g":2,"n":"Mo","s":95,"c":"#ff8000ff","p":{{pet}},"r":{{room}}}""";
+        return await client.RequestAsync((ushort)(counter + 100), PetActionCodes.SavePetData, save);
     }
 }

@@ -233,6 +233,18 @@ public sealed class ButtonsPanelTests
         stage.Screen.Wait(1);
         Assert.True(bar.Node.ActiveSelf, "back once the neighbours bar left");
         Assert.True(switcher.ActiveSelf);
+
+        // Hidden while the storage covers the bar: the storage's close brings both back.
+        bar.OnNeighborsCellPhoneButtonClick();
+        bar.SetVisible(false);
+        bottom.UpdateVisibleStorage(true);
+        bar.OnCellPhonePanelHiddenHandler();
+        AssertOut("the storage still open");
+        bar.SetVisible(true);
+        bottom.UpdateVisibleStorage(false);
+        stage.Screen.Wait(1);
+        Assert.True(bar.Node.ActiveSelf, "back once the storage closed");
+        Assert.True(switcher.ActiveSelf);
     }
 
     [Fact]

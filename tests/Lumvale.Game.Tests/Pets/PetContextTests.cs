@@ -36,6 +36,22 @@ public sealed class PetContextTests : IDisposable
         _stage.Dispose();
     }
 
+    /// <summary>Spawns the pets in room 1, each with a mind of its own on its view.</summary>
+    private Lumvale.Game.AI.AIBehaviourInstancePet[] Spawned(params PetModel[] pets) =>
+        pets.Select(pet =>
+            {
+                _root.Dispatcher.Dispatch(PetEvents.SPAWN_PET, (pet, 1));
+                var mind = new Lumvale.Game.AI.AIBehaviourInstancePet(
+                    Lumvale.Game.Tests.AI.AIStage.Record(),
+                    null
+                );
+                mind.SetupBehaviourView(
+                    pet.currentView!.Node.AddComponent<Lumvale.Game.AI.AIViewBehaviourPet>()
+                );
+                return mind;
+            })
+            .ToArray();
+
     private PetModel Pet(short id, short room, bool main = false)
     {
         var (_, colour, parts, clothes) = PetLookScreens.Species[
@@ -246,20 +262,7 @@ public sealed class PetContextTests : IDisposable
         var partner = Pet(11, 0);
         var alone = Pet(12, 0);
         _pets.SetPetAsActive(10);
-        var minds = new[] { main, partner, alone }
-            .Select(pet =>
-            {
-                _root.Dispatcher.Dispatch(PetEvents.SPAWN_PET, (pet, 1));
-                var mind = new Lumvale.Game.AI.AIBehaviourInstancePet(
-                    Lumvale.Game.Tests.AI.AIStage.Record(),
-                    null
-                );
-                mind.SetupBehaviourView(
-                    pet.currentView!.Node.AddComponent<Lumvale.Game.AI.AIViewBehaviourPet>()
-                );
-                return mind;
-            })
-            .ToArray();
+        var minds = Spawned(main, partner, alone);
         minds[1]
             .InjectSchedule(
                 new Lumvale.Game.AI.PetWaitingForPairSchedule(
@@ -294,20 +297,7 @@ public sealed class PetContextTests : IDisposable
         var mine = Pet(10, 0, main: true);
         var theirs = Pet(11, 0);
         _pets.SetPetAsActive(10);
-        var minds = new[] { mine, theirs }
-            .Select(pet =>
-            {
-                _root.Dispatcher.Dispatch(PetEvents.SPAWN_PET, (pet, 1));
-                var mind = new Lumvale.Game.AI.AIBehaviourInstancePet(
-                    Lumvale.Game.Tests.AI.AIStage.Record(),
-                    null
-                );
-                mind.SetupBehaviourView(
-                    pet.currentView!.Node.AddComponent<Lumvale.Game.AI.AIViewBehaviourPet>()
-                );
-                return mind;
-            })
-            .ToArray();
+        var minds = Spawned(mine, theirs);
         minds[0]
             .InjectSchedule(
                 new Lumvale.Game.Neighbors.Gestures.SocialGestureSchedule(

@@ -245,19 +245,22 @@ public sealed class JourneyBackend : IDisposable
 
     /// <summary>
     /// Sets how much of a daily allowance the account has used today, as earlier plays would have. Kept
-    /// for a day far ahead, which counts as today whatever the player's zone.
+    /// for a day far ahead, which counts as today whatever the player's zone, unless another day is given.
     /// </summary>
-    public void SetDailyCount(long accountId, string name, int used) =>
+    public void SetDailyCount(long accountId, string name, int used, long day = FarDay) =>
         Execute(
             "INSERT INTO daily_counts (account_id, name, day, used) VALUES ($a, $n, $d, $u) "
                 + "ON CONFLICT(account_id, name) DO UPDATE SET day = $d, used = $u",
             ("$a", accountId),
             ("$n", name),
-            ("$d", FarDay),
+            ("$d", day),
             ("$u", used)
         );
 
-    private const long FarDay = 1_000_000;
+    /// <summary>A game day long gone: a count kept for it is no longer today's.</summary>
+    public const long PastDay = 0;
+
+    public const long FarDay = 1_000_000;
 
     /// <summary>Takes every ingredient from the account on the server, as cooking them all would.</summary>
     public void RemoveIngredients(long accountId) =>

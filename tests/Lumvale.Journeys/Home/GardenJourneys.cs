@@ -8,6 +8,7 @@ using Lumvale.Game.Config;
 using Lumvale.Game.Home;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Awards.Views;
+using Lumvale.Game.Player.Crops.Views;
 using Lumvale.Game.Shop;
 using Lumvale.Game.Storage;
 using Lumvale.Game.Tutorial;
@@ -22,6 +23,7 @@ public class GardenJourneys
     private const int GardenShop = 6;
     private const short Living = 102;
     private const short FrontGarden = 201;
+    private const short BackGarden = 202;
     private const uint Lawn = 2309;
     private const uint HedgeView = 2319;
     private const uint SunberryBush = 8240;
@@ -37,6 +39,7 @@ public class GardenJourneys
     private const int Growing = 2;
     private const double GrowthSeconds = 130;
     private const int PerHarvest = 6;
+    private const long BerryCoins = 6;
 
     [Theory]
     [EveryDevice]
@@ -111,6 +114,46 @@ public class GardenJourneys
                 );
                 game.Wait(2);
                 game.Screenshot("home-garden-harvested-" + device);
+
+                // The berries are sold from the crops list of the bottom bar's more options.
+                game.Click("MoreOptionsButton");
+                game.Wait(0.5);
+                game.Click("CropsStorageButton");
+                game.WaitUntil(() => Crops()?.rows.Count == 1, 20, "the crops popup");
+                game.Wait(1);
+                game.Screenshot("home-garden-crops-" + device);
+                game.Click(Crops()!.rows[0]._sellButton!.Node);
+                game.WaitUntil(() => Sale() is not null, 10, "the sale popup");
+                game.Wait(1);
+                game.Screenshot("home-garden-crops-sale-" + device);
+                var coins = game.Backend.Coins(me);
+                game.Click(Sale()!._sellButton!.Node);
+                game.WaitForServer(
+                    () => game.Backend.Coins(me) == coins + BerryCoins,
+                    "the sale on the server"
+                );
+                Assert.Equal(PerHarvest - 1, game.Backend.Crops(me, Sunberries));
+                game.WaitUntil(() => Sale() is null, 10, "the sale popup to close");
+                game.ClosePopup(BasePopup.AllShown().Last());
+
+                // The next garden is for sale from the gardens popup.
+                game.Click("GardenButton");
+                game.WaitUntil(() => game.Exists("RoomIcon" + BackGarden), 5, "the gardens popup");
+                game.Wait(1);
+                game.Click("RoomIcon" + BackGarden);
+                game.WaitForPopupShown(
+                    PopupContentTypes.BUY_NEW_ROOM_POPUP_CONTENT,
+                    "the garden's sale"
+                );
+                game.Wait(1);
+                Assert.Equal(
+                    "A new garden",
+                    BasePopup.AllShown().Last().content!._headerText!.Text
+                );
+                game.Screenshot("home-garden-buy-" + device);
+                // Closed, it leaves the gardens popup, which closes in turn.
+                game.ClosePopup(BasePopup.AllShown().Last());
+                game.ClosePopup(BasePopup.AllShown().Single());
 
                 // The guide speaks once: back from the house, the garden opens without it.
                 GoTo(game, "HomeButton", Living);
@@ -272,6 +315,11 @@ public class GardenJourneys
         game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go");
         game.Wait(2);
     }
+
+    private static CropsPopupContent? Crops() => Node.FindObjectOfType<CropsPopupContent>();
+
+    private static SellCropItemPopupContent? Sale() =>
+        Node.FindObjectOfType<SellCropItemPopupContent>();
 
     private static RoomModel? Garden() => UserHomeModel.instance?.GetCurrentRoomModel();
 

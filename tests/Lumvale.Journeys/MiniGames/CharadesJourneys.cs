@@ -19,13 +19,26 @@ public class CharadesJourneys
             "charades",
             static game =>
             {
-                FanOutTheGames(game);
+                // Spent extra plays: the extra button has nothing to start.
+                FanOutTheGames(
+                    game,
+                    g => g.Backend.SetResource(ApplicationInfo.userID, ExtraPlays, 0)
+                );
                 Assert.Equal(3, Count(FreePlays));
                 game.Screenshot("hud-games-fanned-out");
                 game.Click("CharadesButton");
                 var screen = WaitForScreen(game);
                 game.Screenshot("charades-start");
                 var extraPlay = ButtonText(game, "ExtraButton");
+                // With no extra play held, the tap starts nothing and says so.
+                game.Click("ExtraButton");
+                game.Wait(0.5);
+                Assert.Equal(CharadesContent.PageState.LETS_GO, screen.state);
+                Assert.Equal(
+                    LocalizationUtil.GetStringByKey(CharadesContentStartPage.NoExtraPlaysKey),
+                    game.Find("StartDescription").GetComponent<Lumvale.Engine.UI.Label>()!.Text
+                );
+                game.Screenshot("charades-no-extra-plays");
                 game.Click("FreeButton");
                 PlayAndWin(game, screen, spin: true);
                 game.WaitForServer(
@@ -34,9 +47,11 @@ public class CharadesJourneys
                 );
                 Assert.Equal(1, Count(Experience));
                 // That win reached a level without a level-up popup; the level's award still counts.
-                Assert.Equal(
-                    game.Backend.Coins(ApplicationInfo.userID),
-                    (long)UserModel.instance!.GetCoins()
+                var paid = game.Backend.Coins(ApplicationInfo.userID);
+                game.WaitUntil(
+                    () => UserModel.instance!.GetCoins() == paid,
+                    5,
+                    "the server's coins"
                 );
                 game.Screenshot("charades-play-again");
                 // Before any game there is nothing to play "again".
@@ -90,27 +105,38 @@ public class CharadesJourneys
             }
         );
 
-    [Fact]
-    public void On_the_phone_the_charades_screen_and_its_wheel_fit_and_a_win_is_paid() =>
+    [Theory]
+    [InlineData("phone")]
+    [InlineData("tablet")]
+    public void On_a_phone_or_tablet_the_charades_screen_and_its_wheel_fit_and_a_win_is_paid(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "charades-phone",
+            "charades-" + device,
             static game =>
             {
+                var shots = "charades-" + game.Host.Device.Name;
                 FanOutTheGames(game);
                 game.Click("CharadesButton");
                 var screen = WaitForScreen(game);
-                game.Screenshot("charades-phone-start");
+                game.Screenshot(shots + "-start");
                 game.Click("FreeButton");
-                PlayAndWin(game, screen, spin: true, shots: "charades-phone");
+                PlayAndWin(game, screen, spin: true, shots: shots);
                 game.WaitForServer(
                     () => screen.state == CharadesContent.PageState.PLAY_AGAIN,
                     "the win to be counted"
                 );
                 Assert.Equal(1, Count(Experience));
-                game.Screenshot("charades-phone-play-again");
+                var paid = game.Backend.Coins(ApplicationInfo.userID);
+                game.WaitUntil(
+                    () => UserModel.instance!.GetCoins() == paid,
+                    5,
+                    "the server's coins"
+                );
+                game.Screenshot(shots + "-play-again");
             },
-            device: "phone"
+            device: device
         );
 
     [Fact]

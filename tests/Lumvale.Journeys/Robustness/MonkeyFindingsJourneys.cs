@@ -535,6 +535,59 @@ public class MonkeyFindingsJourneys
             device: device
         );
 
+    // A new account owns its first garden, whose setup offers the heart like a room's: the server took
+    // only a room as the playmate's home, refused the garden, and the pet was left without one.
+    [Fact]
+    public void The_heart_in_the_gardens_setup_makes_the_playmate_who_lives_in_the_garden() =>
+        Play.As(
+            Accounts.NewGuest,
+            "monkey-findings-garden-playmate",
+            static game =>
+            {
+                const short garden = 201;
+                game.ReturnAsPlayer();
+                game.Click("GardenButton");
+                game.WaitUntil(() => GardenRooms() is not null, 5, "the garden's rooms popup");
+                game.Wait(1);
+                ClickWhenReady(game, "EditButton");
+                game.Wait(1);
+                ClickWhenReady(game, "RoomIcon" + garden);
+                game.Wait(1);
+                ClickWhenReady(game, "PlaymateButton");
+                game.WaitUntil(
+                    () =>
+                        BasePopup.AllShown().LastOrDefault()?.popupData?.contentType
+                        == PopupContentTypes.SMALL_CONFIRM_MESSAGE_CONTENT,
+                    5,
+                    "the playmate's confirmation"
+                );
+                game.Wait(1);
+                ClickWhenReady(game, "ApplyButton");
+                game.WaitForServer(
+                    () =>
+                        game.Backend.PetRoom(
+                            ApplicationInfo.userID,
+                            Home.RoomsPopupJourneys.Playmate
+                        ) == garden,
+                    "the playmate settled in the garden"
+                );
+                var playmate = GeneralPetModel.instance!.GetPlaymatePetData(false);
+                Assert.Equal(garden, playmate?.livingRoomID);
+                ClickWhenReady(game, "SaveButton");
+                game.Wait(1);
+                ClickWhenReady(game, "RoomIcon" + garden);
+                game.WaitForServer(
+                    () =>
+                        UserHomeModel.instance!.GetCurrentRoomModel()?.placementID == garden
+                        && playmate!.currentView is not null,
+                    "the playmate in the garden"
+                );
+                game.Wait(2);
+                game.Screenshot("monkey-findings-garden-playmate");
+            },
+            device: "phone"
+        );
+
     // The closet button stayed selected under the loader: Enter started the closet a second time while
     // the first was loading, which built its wardrobes over the ones just made.
     [Fact]

@@ -76,11 +76,11 @@ public sealed class ShopSwatchJourneys
     [Theory]
     [InlineData("pc")]
     [InlineData("phone")]
-    public void The_garden_frames_its_lawn_sky_and_vine_wallpaper(string device) =>
+    public void The_garden_frames_its_lawn_hedge_sky_and_vine_wallpaper(string device) =>
         Play.As(
             Accounts.NewGuest,
             "shop-swatch-6-" + device,
-            static game => Walk(game, "Garden", 6, [2309, 2310, 8265]),
+            static game => Walk(game, "Garden", 6, [2309, 2310, 2319, 8265]),
             device
         );
 

@@ -38,7 +38,8 @@ public static class BottomPanelTemplates
     private const float BadgeSize = 36;
 
     // The house buttons' column: 92 wide, 36 in from the edge, and a gap.
-    private const float PhoneQuestCounterRight = 36 + 92 + 24;
+    private const float QuestCounterRight = 36 + 92 + 24;
+    private const float QuestCounterHeight = 76;
 
     [Template(BottomPanelUI.Path)]
     private static Node BottomPanel() => BottomPanel(ContainerHeight, false);
@@ -361,8 +362,9 @@ public static class BottomPanelTemplates
         return row;
     }
 
-    // Above the plate at the right; it drops nearer the edge while the room is zoomed in. A phone's
-    // zoomed room lowers the house buttons onto that place, so there it stands left of them.
+    // Left of the house buttons' column, which a zoomed room lowers to the bottom edge. Out of the zoom
+    // it lies on the plate, where a visit leaves the right end empty (above the plate it would cover the
+    // column's foot); a phone has no plate there, so it stands above the bottom edge.
     private static MiniGames.HiddenObjects.HiddenObjectQuestCounter QuestCounter(
         Node safe,
         bool phone
@@ -375,10 +377,16 @@ public static class BottomPanelTemplates
         panel.GetComponent<VerticalLayoutGroup>()!.Padding = RectOffset.All(12);
         Kit.Fit(panel);
         panel.SetParent(safe, false);
-        var right = phone ? -PhoneQuestCounterRight : -24;
+        var y = phone ? BackHeight + 16 : (BackHeight - QuestCounterHeight) / 2;
         panel
             .Rect()
-            .Set(new(1, 0), new(1, 0), new(1, 0), new(200, 76), new(right, BackHeight + 16));
+            .Set(
+                new(1, 0),
+                new(1, 0),
+                new(1, 0),
+                new(200, QuestCounterHeight),
+                new(-QuestCounterRight, y)
+            );
         panel.GetComponent<Image>()!.RaycastTarget = true;
         var counter = panel.AddComponent<MiniGames.HiddenObjects.HiddenObjectQuestCounter>();
         counter._counter = text.GetComponent<Label>();

@@ -244,8 +244,10 @@ public sealed partial class ButtonsPanelUI
         if (!_heldByNeighborsBar)
             return;
         _heldByNeighborsBar = false;
+        if (!_isVisibleNow)
+            return;
         SwitcherNode?.SetActive(true);
-        if (_isVisibleNow && _isPanelsVisible)
+        if (_isPanelsVisible)
             PlayShowAnimation(SHOW_DELAY);
     }
 

@@ -1,16 +1,23 @@
 using Lumvale.Engine.Scenes;
+using Lumvale.Game.AI;
 using Lumvale.Game.App;
 using Lumvale.Game.Neighbors;
+using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
+using Lumvale.Game.Storage;
 using Lumvale.Ioc;
 using Lumvale.Journeys.Driver;
+using Lumvale.Journeys.Neighbors;
 
-namespace Lumvale.Journeys.Neighbors;
+namespace Lumvale.Journeys.App;
 
+/// <summary>A returning player's next day, played through midnight: what resets and what is kept.</summary>
 public sealed class SecondDayJourneys
 {
     // The mayor's story bookshelf: the visited home is shown once it stands.
     private const uint MayorsBookshelf = 2007;
+    private const uint Lolly = 8222;
+    private const int DailyCandies = 10;
 
     [Theory]
     [EveryDevice]
@@ -82,6 +89,116 @@ public sealed class SecondDayJourneys
             },
             device
         );
+
+    [Theory]
+    [EveryDevice]
+    public void A_pet_that_had_all_its_candies_yesterday_eats_a_lolly_after_midnight(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "eat-second-day-" + device,
+            static game =>
+            {
+                var player = 0;
+                game.ReturnAsPlayer(g =>
+                {
+                    player = ApplicationInfo.userID;
+                    g.Backend.AddStorageItems(player, Lolly);
+                    g.Backend.SetDailyCount(player, "candy_eaten", DailyCandies);
+                });
+                var pet = GeneralPetModel.instance!.GetMainPetData()!;
+                game.WaitForServer(() => pet.currentView.IsAlive(), "the pet in the home", 60);
+                Assert.Equal((uint)DailyCandies, UserModel.instance!.userLimits.candyEatingLimit);
+
+                // Today's candies are all eaten: the lolly stays in the storage.
+                Feed(game, pet);
+                game.Wait(3);
+                Assert.IsNotType<PetEatingSchedule>(Schedule(pet));
+                game.Screenshot(game.Host.Device.Name + "-eat-second-day-refused");
+                Assert.Equal(1, game.Backend.CountItems(player, Lolly));
+                CloseStorage(game);
+
+                // Midnight passes in play: the count becomes yesterday's, and the new session brings
+                // the new day's limits.
+                game.Backend.SetDailyCount(
+                    player,
+                    "candy_eaten",
+                    DailyCandies,
+                    JourneyBackend.PastDay
+                );
+                var before = LumvaleTimer.instance!.GetCurrentUnixTime(false);
+                game.AdvanceServerDay();
+                game.WaitForServer(
+                    () =>
+                        LumvaleTimer.instance!.GetCurrentUnixTime(false)
+                        >= before + LumvaleTimer.SECONDS_PER_DAY,
+                    "the game to learn of the new day"
+                );
+                game.Wait(2 * OnFCDChangeCommand.WAIT_SEC + 5);
+                game.WaitForServer(
+                    () => UserModel.instance!.userLimits.candyEatingLimit == 0,
+                    "the new day's candies"
+                );
+
+                Feed(game, pet);
+                game.WaitUntil(() => Schedule(pet) is PetEatingSchedule, 5, "the pet to eat");
+                game.Wait(2);
+                game.Screenshot(game.Host.Device.Name + "-eat-second-day-eating");
+                game.WaitForServer(
+                    () => game.Backend.CountItems(player, Lolly) == 0,
+                    "the lolly gone from the server"
+                );
+                game.WaitUntil(
+                    () => UserModel.instance!.userLimits.candyEatingLimit == 1,
+                    10,
+                    "the lolly counted"
+                );
+
+                game.Restart();
+                game.WaitForHome();
+                Assert.Equal(1u, UserModel.instance!.userLimits.candyEatingLimit);
+            },
+            device
+        );
+
+    private static void Feed(Journey game, PetModel pet)
+    {
+        game.Click(Journey.StorageButton);
+        var icon = AssetStorageIcon.ICON_NAME + Lolly;
+        game.WaitForServer(() => game.Exists(icon), "the lolly in the storage");
+        game.Wait(1);
+        game.Click(icon);
+        game.WaitUntil(
+            () => game.Exists(StorageAssetPreviewPanel.FEED_BUTTON),
+            5,
+            "the lolly's feed button"
+        );
+        // A pet busy with something it may not break off ignores food.
+        game.WaitUntil(
+            () =>
+                pet.currentView?.GetComponent<AIViewBehaviourPet>()?.behaviourDataInstance
+                    is AIBehaviourInstancePet { isPetSleep: false } ai
+                && ai.IsCanBreakSchedule(),
+            20,
+            "the pet free to eat"
+        );
+        game.Wait(0.5);
+        game.Click(StorageAssetPreviewPanel.FEED_BUTTON);
+    }
+
+    private static void CloseStorage(Journey game)
+    {
+        if (!game.Exists("StorageCloseButton"))
+            return;
+        game.Click("StorageCloseButton");
+        game.WaitForHome();
+    }
+
+    private static AISchedule? Schedule(PetModel pet) =>
+        pet
+            .currentView?.GetComponent<AIViewBehaviourPet>()
+            ?.behaviourDataInstance?.currentActiveSchedule;
 
     // Visits the neighbour and taps every piece of trash until it is gone; answers how many there were.
     private static int CleanAllTrash(Journey game, uint neighbour)
