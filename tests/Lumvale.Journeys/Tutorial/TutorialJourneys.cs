@@ -453,6 +453,34 @@ public sealed class TutorialJourneys
     /// The guide's words over the world menu stand clear of its places: the player is asked to pick
     /// one of them.
     /// </summary>
+    // The arrow over the storage's close button bobs clear of the switches beside it, all the way down.
+    private static void ArrowLeavesTheSwitchesInSight(Journey game)
+    {
+        var arrow = Node.FindObjectsOfType<TutorialArrowView>()
+            .Single(a => a.arrowGO?.ActiveInHierarchy == true && a.arrowRect is not null)
+            .arrowRect!;
+        var switches = new[]
+        {
+            StorageTemplates.MOVING_BUTTON,
+            StorageTemplates.GRID_BUTTON,
+            StorageTemplates.ADVANCED_MODE_BUTTON,
+        }
+            .Select(game.Find)
+            .Where(n => n.ActiveInHierarchy)
+            .ToList();
+        Assert.NotEmpty(switches);
+        for (var frame = 0; frame < 120; frame++)
+        {
+            var drawn = RectTransformUtility.ScreenRect(arrow);
+            foreach (var node in switches)
+            {
+                var rect = RectTransformUtility.ScreenRect(node.Rect());
+                Assert.False(drawn.Overlaps(rect), $"the arrow {drawn} covers {node.Name} {rect}");
+            }
+            game.Frames();
+        }
+    }
+
     // The search row above the places is a way into the shops too.
     private static void WordsLeaveTheSearchInSight(Journey game)
     {
@@ -627,6 +655,7 @@ public sealed class TutorialJourneys
         Assert.True(TutorialController.IsTutorialComplete(TutorialGroups.STORAGE));
         game.Wait(1);
         game.Screenshot(shot + "-storage-close");
+        ArrowLeavesTheSwitchesInSight(game);
         game.Click(StorageTemplates.CLOSE_BUTTON);
         game.WaitUntil(
             () => TutorialController.GetCurrentActiveStep() == TutorialSteps.NONE,

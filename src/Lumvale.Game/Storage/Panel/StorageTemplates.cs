@@ -591,8 +591,9 @@ public static class StorageTemplates
         }
         else
         {
-            // Two lines between the icons and the page buttons: the switches, then the count with the
-            // room's two buttons.
+            // Two lines between the icons and the page buttons: the count with the room's two buttons,
+            // then the switches. The lesson's arrow bobs above the close button: on the lower line the
+            // switches' labels lay under its tip.
             var switches = Kit.Row("Switches", 20, moving, grid, advanced);
             var room = Kit.Row(
                 "RoomButtons",
@@ -601,7 +602,7 @@ public static class StorageTemplates
                 empty,
                 close
             );
-            var controls = Kit.Column("Controls", 6, switches, room);
+            var controls = Kit.Column("Controls", 6, room, switches);
             controls.GetComponent<VerticalLayoutGroup>()!.ChildAlignment = TextAnchor.MiddleRight;
             controls.SetParent(buttons, false);
             Kit.Fit(buttons);
