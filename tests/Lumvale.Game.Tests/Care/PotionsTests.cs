@@ -194,6 +194,27 @@ public sealed class PotionsTests
         Assert.Equal(RequestActionType.SAVE_PET_DATA, Assert.Single(sent).action);
     }
 
+    [Fact]
+    public void A_resource_list_from_the_server_keeps_the_potions_the_pets_carry_counted_as_used()
+    {
+        var (user, pets) = World([(101, 2)], (MainPet, true, [101]), (Playmate, false, [101]));
+        Assert.Equal(0, user.resources.GetResourceData(101)!.GetUserCount());
+        var reply = new ResponseObject(
+            ResponseType.SUCCESS,
+            RequestActionType.GET_USER_RESOURCES,
+            1,
+            FormatType.DEFAULT_JSON_SHA256
+        );
+        reply.SetData("""{"resources":[{"id":101,"count":2}]}"""u8.ToArray());
+
+        var context = new ResourcesContext(user, pets);
+        context.Start();
+        context.Dispatcher.Dispatch(ResponseActionType.USER_RESOURCES, reply);
+
+        // Before, the server's count freed both carried potions to be given a third and fourth time.
+        Assert.Equal(0, user.resources.GetResourceData(101)!.GetUserCount());
+    }
+
     [Theory]
     [InlineData(0.5f, 101u)]
     [InlineData(0.99f, 101u)]
@@ -218,6 +239,17 @@ public sealed class PotionsTests
         finally
         {
             PetPotionSchedule.Draw = before;
+        }
+    }
+
+    private sealed class ResourcesContext(UserModel user, GeneralPetModel pets)
+        : Context(null, true)
+    {
+        protected override void MapBindings()
+        {
+            InjectionBinder.Bind<UserModel>().ToValue(user);
+            InjectionBinder.Bind<GeneralPetModel>().ToValue(pets);
+            CommandBinder.Bind(ResponseActionType.USER_RESOURCES).To<OnGetResourcesCommand>();
         }
     }
 }

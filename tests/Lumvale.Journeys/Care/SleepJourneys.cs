@@ -17,6 +17,8 @@ namespace Lumvale.Journeys.Care;
 public sealed class SleepJourneys
 {
     private const uint SleepSet = 17;
+    private const uint NapSet = 16;
+    private const short Bedroom = 103;
     private const uint Cushion = 2105;
     private const float CushionX = 5.5f;
     private const float CushionY = 0.5f;
@@ -322,6 +324,102 @@ public sealed class SleepJourneys
                 Assert.DoesNotContain("_REMINDER_TEXT", greeting);
                 game.Wait(1);
                 game.Screenshot(game.Host.Device.Name + "-care-sleep-second-day");
+            },
+            device
+        );
+
+    [Theory]
+    [EveryDevice]
+    public void The_playmate_s_nap_set_brings_the_playmate_to_the_cushion_where_it_sleeps_until_woken_for_nothing(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "care-sleep-playmate-" + device,
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g =>
+                        g.Backend.AddRoomItems(
+                            ApplicationInfo.userID,
+                            (Cushion, CushionX, CushionY)
+                        ),
+                    tutorialDone: true
+                );
+                WaitForPetPanelAndCushion(game, out var cushion);
+                Home.RoomsPopupJourneys.MakePlaymate(game, Bedroom);
+                game.Wait(1.5);
+                game.Click("SaveButton");
+                game.Wait(1);
+                game.Click("CloseButton");
+                game.WaitUntil(
+                    () => !game.Exists("RoomsManagementContentNew"),
+                    5,
+                    "the rooms popup to close"
+                );
+                var playmate = GeneralPetModel.instance!.GetPlaymatePetData(false)!;
+
+                // The nap set is the playmate's: it comes from its own room to the cushion.
+                game.Click("PanelButton");
+                game.Wait(1);
+                var tool = Panel(game).uiItems.First(i => i.vazaradoUserData!.vazaradoID == NapSet);
+                game.DragBetween(game.PointOf(tool.Node), ScreenPointOf(cushion, 0.35f));
+                game.WaitUntil(
+                    () => playmate.petSleepData.isSleepNow,
+                    10,
+                    "the playmate put to bed"
+                );
+                game.WaitUntil(
+                    () => SleepingCopy(tool) is { animatorState: VazaradoComponent.STATE_SLEEP },
+                    30,
+                    "the playmate asleep on the cushion"
+                );
+                Assert.Equal(NapSet, playmate.petSleepData.vazaradoID);
+                game.Wait(2);
+                game.Screenshot(game.Host.Device.Name + "-care-sleep-playmate");
+
+                game.Restart();
+                WaitForPetPanelAndCushion(game, out cushion);
+                playmate = GeneralPetModel.instance!.GetPlaymatePetData(false)!;
+                Assert.True(playmate.petSleepData.isSleepNow);
+                tool = Panel(game).uiItems.First(i => i.vazaradoUserData!.vazaradoID == NapSet);
+                game.WaitUntil(
+                    () => SleepingCopy(tool) is { animatorState: VazaradoComponent.STATE_SLEEP },
+                    30,
+                    "the playmate found asleep on the cushion"
+                );
+                // Only the main pet has a lullaby.
+                Assert.False(PetSleepManager.instance!.lullabyView is { isPictureShown: true });
+                game.Wait(2);
+                game.Screenshot(game.Host.Device.Name + "-care-sleep-playmate-found");
+
+                // Woken at once from its popup, before its break: no award, and it stays awake.
+                var coins = game.Backend.Coins(ApplicationInfo.userID);
+                game.ClickAt(SleeperPoint(game, cushion));
+                game.WaitUntil(
+                    () => game.Exists("WakeUpButton"),
+                    10,
+                    "the playmate's wake-up popup"
+                );
+                game.Wait(1);
+                Assert.False(
+                    game.Exists(LullabyPanelTemplates.PANEL),
+                    "a lullaby for the playmate"
+                );
+                game.Screenshot(game.Host.Device.Name + "-care-sleep-playmate-wake-up");
+                game.Click("WakeUpButton");
+                game.WaitUntil(
+                    () => !playmate.petSleepData.isSleepNow && SleepingCopy(tool) is null,
+                    30,
+                    "the playmate awake"
+                );
+                game.Wait(2);
+                game.Restart();
+                WaitForPetPanelAndCushion(game, out _);
+                Assert.False(
+                    GeneralPetModel.instance!.GetPlaymatePetData(false)!.petSleepData.isSleepNow
+                );
+                Assert.Equal(coins, game.Backend.Coins(ApplicationInfo.userID));
             },
             device
         );

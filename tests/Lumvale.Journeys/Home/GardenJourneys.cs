@@ -23,6 +23,7 @@ public class GardenJourneys
     private const int GardenShop = 6;
     private const short Living = 102;
     private const short FrontGarden = 201;
+    private const short BackGarden = 202;
     private const uint Lawn = 2309;
     private const uint HedgeView = 2319;
     private const uint SunberryBush = 8240;
@@ -134,6 +135,25 @@ public class GardenJourneys
                 Assert.Equal(PerHarvest - 1, game.Backend.Crops(me, Sunberries));
                 game.WaitUntil(() => Sale() is null, 10, "the sale popup to close");
                 game.ClosePopup(BasePopup.AllShown().Last());
+
+                // The next garden is for sale from the gardens popup.
+                game.Click("GardenButton");
+                game.WaitUntil(() => game.Exists("RoomIcon" + BackGarden), 5, "the gardens popup");
+                game.Wait(1);
+                game.Click("RoomIcon" + BackGarden);
+                game.WaitForPopupShown(
+                    PopupContentTypes.BUY_NEW_ROOM_POPUP_CONTENT,
+                    "the garden's sale"
+                );
+                game.Wait(1);
+                Assert.Equal(
+                    "A new garden",
+                    BasePopup.AllShown().Last().content!._headerText!.Text
+                );
+                game.Screenshot("home-garden-buy-" + device);
+                // Closed, it leaves the gardens popup, which closes in turn.
+                game.ClosePopup(BasePopup.AllShown().Last());
+                game.ClosePopup(BasePopup.AllShown().Single());
 
                 // The guide speaks once: back from the house, the garden opens without it.
                 GoTo(game, "HomeButton", Living);

@@ -19,13 +19,26 @@ public class CharadesJourneys
             "charades",
             static game =>
             {
-                FanOutTheGames(game);
+                // Spent extra plays: the extra button has nothing to start.
+                FanOutTheGames(
+                    game,
+                    g => g.Backend.SetResource(ApplicationInfo.userID, ExtraPlays, 0)
+                );
                 Assert.Equal(3, Count(FreePlays));
                 game.Screenshot("hud-games-fanned-out");
                 game.Click("CharadesButton");
                 var screen = WaitForScreen(game);
                 game.Screenshot("charades-start");
                 var extraPlay = ButtonText(game, "ExtraButton");
+                // With no extra play held, the tap starts nothing and says so.
+                game.Click("ExtraButton");
+                game.Wait(0.5);
+                Assert.Equal(CharadesContent.PageState.LETS_GO, screen.state);
+                Assert.Equal(
+                    LocalizationUtil.GetStringByKey(CharadesContentStartPage.NoExtraPlaysKey),
+                    game.Find("StartDescription").GetComponent<Lumvale.Engine.UI.Label>()!.Text
+                );
+                game.Screenshot("charades-no-extra-plays");
                 game.Click("FreeButton");
                 PlayAndWin(game, screen, spin: true);
                 game.WaitForServer(

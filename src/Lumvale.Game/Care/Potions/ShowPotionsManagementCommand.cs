@@ -80,10 +80,6 @@ public sealed class ShowPotionsManagementCommand : Command
     }
 
     /// <summary>The used counts follow the pets' own potions again.</summary>
-    public static void Recount(UserModel user, GeneralPetModel pets)
-    {
-        user.resources.ResetUsedPotionsOnPets();
-        foreach (var pet in pets.myPetsData ?? [])
-            user.resources.UsePotionResourcesFromPet(pet.activePotions);
-    }
+    public static void Recount(UserModel user, GeneralPetModel pets) =>
+        user.resources.CountPotionsOnPets(pets.myPetsData);
 }

@@ -261,7 +261,11 @@ public sealed class CharadesContent : BasePopupContent
                 return;
             }
             if ((User.resources.GetResourceData(_config.extraResourceID)?.GetUserCount() ?? 0) == 0)
+            {
+                // A tap that starts nothing must still say why.
+                _startPage?.ShowNoExtraPlays();
                 return;
+            }
         }
         _isFreeGame = isFree;
         OnLetsGoButtonClick();

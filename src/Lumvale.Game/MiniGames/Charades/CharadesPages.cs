@@ -273,6 +273,15 @@ public sealed class CharadesContentStartPage : BaseCharadesContentPage
         LeaveClock();
     }
 
+    public const string NoExtraPlaysKey = "CHARADES_NO_EXTRA_PLAYS";
+
+    /// <summary>In place of what a win gives: the player holds no extra play to start.</summary>
+    public void ShowNoExtraPlays()
+    {
+        if (_description is not null)
+            _description.Text = LocalizationUtil.GetStringByKey(NoExtraPlaysKey);
+    }
+
     public int freeCount => _freeCount;
 
     public int extraCount => _extraCount;

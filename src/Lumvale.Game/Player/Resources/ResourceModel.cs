@@ -75,6 +75,14 @@ public sealed class ResourceModel(IResourceClock? clock = null)
         }
     }
 
+    /// <summary>Only the potions the pets carry count as used: the same answer however often it runs.</summary>
+    public void CountPotionsOnPets(IEnumerable<Pets.Model.PetModel>? pets)
+    {
+        ResetUsedPotionsOnPets();
+        foreach (var pet in pets ?? [])
+            UsePotionResourcesFromPet(pet.activePotions);
+    }
+
     /// <summary>Adds the award's resources; of a choose box only the one the player chose.</summary>
     public void TakeAward(AwardVO award, AwardResourceVO? chosen = null)
     {

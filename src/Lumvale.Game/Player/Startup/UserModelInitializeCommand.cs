@@ -343,9 +343,8 @@ public sealed class UserModelInitializeCommand : Command
         )
             return;
         InitializeTrackers();
-        // The potions the pets carry count as used.
-        foreach (var pet in generalPetModel.myPetsData ?? [])
-            userModel.resources.UsePotionResourcesFromPet(pet.activePotions);
+        // The potions the pets carry count as used, whether or not the resource list came first.
+        userModel.resources.CountPotionsOnPets(generalPetModel.myPetsData);
         dispatcher.Dispatch(
             ApplicationEvents.LOAD_TRACKING,
             NewLoadTrackingType.INIT_USER_COMPLETE

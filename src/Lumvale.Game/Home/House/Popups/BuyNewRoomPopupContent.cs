@@ -16,6 +16,8 @@ public sealed class BuyNewRoomPopupContent : BasePopupContent
     private Engine.UI.Button? _buyButton;
     private Engine.UI.Button? _certificateButton;
 
+    private const string GardenIcon = "garden";
+
     public override LocalizationKeys PopupHeaderKey =>
         _room?.type switch
         {
@@ -42,6 +44,12 @@ public sealed class BuyNewRoomPopupContent : BasePopupContent
         Localize(FindLabel("Description2"), LocalizationKeys.BUY_NEW_ROOM_POPUP_DESCRIPTION_2);
         if (_room is null)
             return;
+        // A garden on offer shows the garden's tree, as the gardens popup does, not the house.
+        if (
+            _room.type == PlacementType.GARDEN
+            && Node.FindDescendant("RoomIcon")?.GetComponent<Engine.UI.Image>() is { } icon
+        )
+            icon.Sprite = Theme.Required.Sprite(GardenIcon);
         ShowPrice("CashPrice", _room.priceCash);
         ShowPrice("CoinsPrice", _room.priceCoins);
         ShowCertificates();
