@@ -222,6 +222,15 @@ public class TalkJourneys
                 );
                 game.Wait(2);
                 game.Screenshot("talk-fast-replies");
+                var pet = Lumvale.Game.Tutorial.TutorialNarrator.PetScreenRect()!.Value;
+                foreach (
+                    var reply in game.Find("FastReplies")
+                        .GetComponentsInChildren<AIConversationFastReplyButton>()
+                )
+                {
+                    var rect = RectTransformUtility.ScreenRect(reply.Node.Rect());
+                    Assert.False(rect.Overlaps(pet), $"a fast reply {rect} over the pet {pet}");
+                }
                 var previous = bubble.shownText;
                 game.Click(Shown(game, "FastReplies", "FastReplyButton")!);
                 game.WaitForServer(

@@ -39,6 +39,12 @@ public sealed class TutorialJourneys
             {
                 // The top bar carries the checklist's icon while the tutorial runs.
                 ReturnInTheTutorial(game);
+                // A 4:3 window places the guide by its own rules: the world menu's step is played there.
+                if (!game.Host.Device.IsTouch)
+                {
+                    game.ResizeWindow(1024, 768);
+                    game.Wait(1);
+                }
                 game.Screenshot("tutorial-top-bar");
                 game.Click("TutorialIconFace");
                 var rows = WaitForChecklist(game);
@@ -299,6 +305,7 @@ public sealed class TutorialJourneys
         game.Wait(1);
         game.Screenshot(shot + "-world-menu-popup-" + game.Width);
         WordsLeaveThePlacesInSight(game);
+        WordsLeaveTheSearchInSight(game);
         game.Click(entry.Node);
 
         game.WaitForServer(
@@ -446,6 +453,19 @@ public sealed class TutorialJourneys
     /// The guide's words over the world menu stand clear of its places: the player is asked to pick
     /// one of them.
     /// </summary>
+    // The search row above the places is a way into the shops too.
+    private static void WordsLeaveTheSearchInSight(Journey game)
+    {
+        var narrator = Node.FindObjectOfType<TutorialNarrator>()!;
+        var words = narrator.DrawnRect(narrator.Rect().AnchoredPosition, settled: true)!.Value;
+        var bar = game.Find(WorldMenuOpenPopupCommand.CONTENT)
+            .FindDescendant(WorldMenuContent.SEARCH_BAR, false);
+        if (bar is null || !bar.ActiveInHierarchy)
+            return;
+        var rect = RectTransformUtility.ScreenRect(bar.Rect());
+        Assert.False(words.Overlaps(rect), $"the words {words} cover the search {rect}");
+    }
+
     internal static void WordsLeaveThePlacesInSight(Journey game)
     {
         var narrator = Node.FindObjectOfType<TutorialNarrator>()!;

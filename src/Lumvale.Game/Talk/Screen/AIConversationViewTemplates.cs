@@ -23,6 +23,8 @@ public static class AIConversationViewTemplates
     private const float BubbleHeight = 150;
     private const float FieldWidth = 760;
     private const float PhoneFieldShift = 110;
+    private const float InputButtonsWidth = 280;
+    private const float RepliesWidth = 1300;
     private const float SideButtonSize = 72;
     private const float HeartButtonSize = 84;
     private const float PortraitBubbleWidth = 620;
@@ -64,14 +66,25 @@ public static class AIConversationViewTemplates
             input.Node,
             new(0.5f, 0),
             new(0.5f, 0),
-            new(FieldWidth + 280, 110),
+            new(FieldWidth + InputButtonsWidth, 110),
             new(shift, 40),
             root
         );
         view._aiInputFieldComponent = input;
 
+        // The replies grow leftwards from the field's right end, away from the pet at the left: centred,
+        // three of them reached over its paw.
         var replies = Kit.Row("FastReplies", 16);
-        Place(replies, new(0.5f, 0), new(0.5f, 0), new(1300, 80), new(0, 170), root);
+        replies.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = TextAnchor.MiddleRight;
+        var inputRight = (FieldWidth + InputButtonsWidth) / 2 + shift;
+        Place(
+            replies,
+            new(0.5f, 0),
+            new(0.5f, 0),
+            new(RepliesWidth, 80),
+            new(inputRight - RepliesWidth / 2, 170),
+            root
+        );
         var reply = replies.AddComponent<AIConversationFastReply>();
         reply._buttonTemplate = parent =>
             EngineLoop

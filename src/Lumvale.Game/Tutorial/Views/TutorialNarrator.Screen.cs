@@ -90,6 +90,33 @@ public sealed partial class TutorialNarrator
         return shift is { } move ? anchoredAt + move / k : anchoredAt;
     }
 
+    // In a 4:3 window the world menu's popup is short and its title row narrow: at the top the box lies
+    // over the search row, a way into the shops as well. The popup then leaves the screen's foot free
+    // (only the bar under the mask): the box stands there, under the popup.
+    internal Vector2 UnderTheSearch(TutorialComponent marker, Vector2 anchoredAt)
+    {
+        if (
+            marker.Node.GetComponentInParent<BasePopup>() is not { } popup
+            || popup._popupViewRect is not { } view
+            || popup.Node.FindDescendant(Shop.WorldMenu.WorldMenuContent.SEARCH_BAR, false)
+                is not { ActiveInHierarchy: true } bar
+            || DrawnRect(anchoredAt, settled: true) is not { } settled
+            || DrawnRect(anchoredAt) is not { } peak
+            || Canvas.FindCanvas(Node) is not { } canvas
+        )
+            return anchoredAt;
+        if (!settled.Overlaps(RectTransformUtility.ScreenRect(bar.Rect())))
+            return anchoredAt;
+        var k = canvas.ScaleFactor > 0 ? canvas.ScaleFactor : 1f;
+        var margin = EdgeMargin * k;
+        var low = FreeArea().YMin + margin;
+        var high = RectTransformUtility.ScreenRect(view).YMin - margin;
+        if (high - low < peak.Height)
+            return anchoredAt;
+        var shift = new Vector2(0, (low + high) / 2 - peak.Center.Y);
+        return anchoredAt + shift / k;
+    }
+
     // Asking to invite a pooled player, the box at its usual height lay over the popup's buttons under
     // the cards (joining the list, more players, the pet id's copy). The popup's two lines between its
     // tabs and the cards say what the box says: the box stands there instead, clear of both.

@@ -113,7 +113,11 @@ public sealed partial class TutorialNarrator : Behaviour
                 or TutorialSteps.WORLD_MENU_POPUP
                 or TutorialSteps.WORLD_MENU_FASHION_OPEN
         )
+        {
             place = OffTheTitle(marker, place);
+            if (_step == TutorialSteps.WORLD_MENU_POPUP)
+                place = UnderTheSearch(marker, place);
+        }
         else if (_step == TutorialSteps.AMP_INVITE_QUESTION)
             place = KeepInside(OverThePoolsWords(marker, place));
         this.Rect().AnchoredPosition = place;
