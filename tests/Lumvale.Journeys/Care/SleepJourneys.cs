@@ -269,14 +269,7 @@ public sealed class SleepJourneys
 
                 // Midnight passes while the pet sleeps: the game reconnects for the new day, by when the
                 // pet's hour is long over.
-                var before = LumvaleTimer.instance!.GetCurrentUnixTime(false);
-                game.AdvanceServerDay();
-                game.WaitForServer(
-                    () =>
-                        LumvaleTimer.instance!.GetCurrentUnixTime(false)
-                        >= before + LumvaleTimer.SECONDS_PER_DAY,
-                    "the game to learn of the new day"
-                );
+                game.PassServerDay();
                 game.Wait(2 * OnFCDChangeCommand.WAIT_SEC + 5);
                 game.WaitForServer(
                     () => Lumvale.Game.Net.ApplicationService.instance?.HasConnectionNow() == true,
