@@ -304,6 +304,17 @@ public sealed class DrawOrderTests
         Assert.Equal([c, b, a], scene.Pipeline.GetDrawOrder());
     }
 
+    /// <summary>What ten frames allocate once two frames have warmed the pipeline up.</summary>
+    private static long AllocatedOverIdleFrames(RenderScene scene, SKCanvas canvas)
+    {
+        scene.Pipeline.RenderFrame(canvas, scene.Width, scene.Height);
+        scene.Pipeline.RenderFrame(canvas, scene.Width, scene.Height);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+            scene.Pipeline.RenderFrame(canvas, scene.Width, scene.Height);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     [Fact]
     public void An_idle_frame_of_many_sprites_allocates_nothing()
     {
@@ -317,13 +328,7 @@ public sealed class DrawOrderTests
             );
         using var bitmap = new SKBitmap(800, 450);
         using var canvas = new SKCanvas(bitmap);
-        scene.Pipeline.RenderFrame(canvas, 800, 450);
-        scene.Pipeline.RenderFrame(canvas, 800, 450);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10; i++)
-            scene.Pipeline.RenderFrame(canvas, 800, 450);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocatedOverIdleFrames(scene, canvas);
 
         Assert.Equal(200, scene.Pipeline.DrawnLastFrame);
         Assert.Equal(0, allocated);
@@ -331,7 +336,7 @@ public sealed class DrawOrderTests
         // Moving sprites sort the order again, still without allocating.
         var order = scene.Pipeline.GetDrawOrder();
         var sorts = scene.Pipeline.SortCount;
-        before = GC.GetAllocatedBytesForCurrentThread();
+        var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 10; i++)
         {
             ((Renderer)order[i]).Transform.LocalPosition += new Vector3(0.01f, 0, 0.5f);
@@ -389,13 +394,7 @@ public sealed class DrawOrderTests
         line.Positions = [new(-1.5f, -1, 0), new(1.5f, -1, 0)];
         using var bitmap = new SKBitmap(400, 300);
         using var canvas = new SKCanvas(bitmap);
-        scene.Pipeline.RenderFrame(canvas, 400, 300);
-        scene.Pipeline.RenderFrame(canvas, 400, 300);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10; i++)
-            scene.Pipeline.RenderFrame(canvas, 400, 300);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocatedOverIdleFrames(scene, canvas);
 
         Assert.Equal(7, scene.Pipeline.DrawnLastFrame);
         Assert.Equal(0, allocated);

@@ -21,14 +21,7 @@ public sealed class AccountJourneys
 
                 // A day passes on the server: the game's clock learns it at its next synchronisation, and
                 // the day change reconnects for the new day.
-                var before = LumvaleTimer.instance!.GetCurrentUnixTime(false);
-                game.AdvanceServerDay();
-                game.WaitForServer(
-                    () =>
-                        LumvaleTimer.instance!.GetCurrentUnixTime(false)
-                        >= before + LumvaleTimer.SECONDS_PER_DAY,
-                    "the game to learn of the new day"
-                );
+                game.PassServerDay();
                 game.Wait(2 * OnFCDChangeCommand.WAIT_SEC + 5);
                 game.WaitForServer(
                     () => Lumvale.Game.Net.ApplicationService.instance?.HasConnectionNow() == true,

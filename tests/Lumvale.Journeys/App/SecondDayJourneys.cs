@@ -45,14 +45,7 @@ public sealed class SecondDayJourneys
 
                 // Midnight after a visit: the game asks to restart rather than show yesterday's visits
                 // as today's.
-                var before = LumvaleTimer.instance!.GetCurrentUnixTime(false);
-                game.AdvanceServerDay();
-                game.WaitForServer(
-                    () =>
-                        LumvaleTimer.instance!.GetCurrentUnixTime(false)
-                        >= before + LumvaleTimer.SECONDS_PER_DAY,
-                    "the game to learn of the new day"
-                );
+                game.PassServerDay();
                 game.WaitUntil(
                     () => game.Exists("GameConfigsUpdatedContent"),
                     2 * OnFCDChangeCommand.WAIT_SEC + 5,
@@ -127,14 +120,7 @@ public sealed class SecondDayJourneys
                     DailyCandies,
                     JourneyBackend.PastDay
                 );
-                var before = LumvaleTimer.instance!.GetCurrentUnixTime(false);
-                game.AdvanceServerDay();
-                game.WaitForServer(
-                    () =>
-                        LumvaleTimer.instance!.GetCurrentUnixTime(false)
-                        >= before + LumvaleTimer.SECONDS_PER_DAY,
-                    "the game to learn of the new day"
-                );
+                game.PassServerDay();
                 game.Wait(2 * OnFCDChangeCommand.WAIT_SEC + 5);
                 game.WaitForServer(
                     () => UserModel.instance!.userLimits.candyEatingLimit == 0,

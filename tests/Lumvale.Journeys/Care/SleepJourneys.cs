@@ -269,14 +269,7 @@ public sealed class SleepJourneys
 
                 // Midnight passes while the pet sleeps: the game reconnects for the new day, by when the
                 // pet's hour is long over.
-                var before = LumvaleTimer.instance!.GetCurrentUnixTime(false);
-                game.AdvanceServerDay();
-                game.WaitForServer(
-                    () =>
-                        LumvaleTimer.instance!.GetCurrentUnixTime(false)
-                        >= before + LumvaleTimer.SECONDS_PER_DAY,
-                    "the game to learn of the new day"
-                );
+                game.PassServerDay();
                 game.Wait(2 * OnFCDChangeCommand.WAIT_SEC + 5);
                 game.WaitForServer(
                     () => Lumvale.Game.Net.ApplicationService.instance?.HasConnectionNow() == true,
@@ -420,6 +413,70 @@ public sealed class SleepJourneys
                     GeneralPetModel.instance!.GetPlaymatePetData(false)!.petSleepData.isSleepNow
                 );
                 Assert.Equal(coins, game.Backend.Coins(ApplicationInfo.userID));
+            },
+            device
+        );
+
+    [Theory]
+    [EveryDevice]
+    public void After_its_break_a_touch_wakes_the_pet_for_its_award_at_once_on_the_pc_and_through_the_popup_on_a_touch_screen(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "care-sleep-half-" + device,
+            static game =>
+            {
+                var player = 0;
+                game.RestartAsReturningPlayer(
+                    g =>
+                    {
+                        player = ApplicationInfo.userID;
+                        g.Backend.AddRoomItems(player, (Cushion, CushionX, CushionY));
+                    },
+                    tutorialDone: true
+                );
+                var pet = WaitForPetPanelAndCushion(game, out var cushion);
+                game.Click("PanelButton");
+                game.Wait(1);
+                var tool = Panel(game)
+                    .uiItems.First(i => i.vazaradoUserData!.vazaradoID == SleepSet);
+                game.DragBetween(game.PointOf(tool.Node), ScreenPointOf(cushion, 0.35f));
+                game.WaitUntil(
+                    () => SleepingCopy(tool) is { animatorState: VazaradoComponent.STATE_SLEEP },
+                    30,
+                    "the pet asleep on the cushion"
+                );
+                var coins = game.Backend.Coins(player);
+
+                // Its break passes, not its full sleep.
+                game.Backend.ShiftClock(TimeSpan.FromMinutes(20));
+                game.WaitForServer(
+                    () =>
+                        LumvaleTimer.instance!.GetCurrentUnixTime(false)
+                        >= pet.petSleepData.breakTime,
+                    "the game to reach the pet's break"
+                );
+                Assert.True(pet.petSleepData.isSleepNow);
+                game.ClickAt(SleeperPoint(game, cushion));
+                if (ApplicationInfo.useMobileBehaviourForUI)
+                {
+                    game.WaitUntil(() => game.Exists("WakeUpButton"), 10, "the wake-up popup");
+                    game.Wait(1);
+                    game.Screenshot(game.Host.Device.Name + "-care-sleep-half-popup");
+                    game.Click("WakeUpButton");
+                }
+                game.WaitForServer(() => game.Backend.Coins(player) > coins, "the award");
+                game.WaitUntil(
+                    () => !pet.petSleepData.isSleepNow && SleepingCopy(tool) is null,
+                    30,
+                    "the pet awake"
+                );
+                game.Wait(3);
+                // Paid once: the game's count is the server's.
+                Assert.Equal(game.Backend.Coins(player), UserModel.instance!.GetCoins());
+                Assert.Equal(1u, UserModel.instance!.gameInfo.GetVazaradoByID(SleepSet)!.useCount);
+                game.Screenshot(game.Host.Device.Name + "-care-sleep-half-awake");
             },
             device
         );

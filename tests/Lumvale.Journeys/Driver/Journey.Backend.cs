@@ -1,3 +1,5 @@
+using Lumvale.Game.App;
+
 namespace Lumvale.Journeys.Driver;
 
 public sealed partial class Journey
@@ -52,6 +54,19 @@ public sealed partial class Journey
         _serverShift += TimeSpan.FromDays(1);
         Backend.ShiftClock(_serverShift);
         Frames();
+    }
+
+    /// <summary>A day passes on the server, and the game's clock learns it at its next synchronisation.</summary>
+    public void PassServerDay()
+    {
+        var before = LumvaleTimer.instance!.GetCurrentUnixTime(false);
+        AdvanceServerDay();
+        WaitForServer(
+            () =>
+                LumvaleTimer.instance!.GetCurrentUnixTime(false)
+                >= before + LumvaleTimer.SECONDS_PER_DAY,
+            "the game to learn of the new day"
+        );
     }
 
     private void FollowClock() => _serverTime?.Set(Host.Clock.Now);
