@@ -1,5 +1,4 @@
 using Lumvale.Game.App;
-using Lumvale.Game.Config;
 using Lumvale.Game.Config.Social;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Net;
