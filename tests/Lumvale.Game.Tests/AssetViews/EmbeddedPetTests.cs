@@ -646,6 +646,36 @@ public sealed class EmbeddedPetTests : IDisposable
     }
 
     [Fact]
+    public void The_copys_eyes_show_the_drawing_its_pet_chose_whatever_the_shared_template_last_showed()
+    {
+        var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
+        var pet = Pet(Color.White);
+        var items = new Tests.Pets.PackItems();
+        var eyes = items.BodyPart(RoundEyes);
+        eyes.settings = "1.";
+        pet.SetAssets([eyes]);
+        var template = items.TemplateOf(eyes)!;
+        var chooser = new Node("shape", template).AddComponent<SpriteRenderer>();
+        var drawings = new List<Sprite>
+        {
+            ViewStage.SolidSprite(2, 2, new System.Numerics.Vector2(0.5f, 0.5f)),
+            ViewStage.SolidSprite(2, 2, new System.Numerics.Vector2(0.5f, 0.5f)),
+        };
+        drawings[1].Name = "chosen";
+        var variations = template.AddComponent<PetBodyPartVariationsUtil>();
+        variations.variationsList.Add(
+            new BodyPartVariation { target = chooser, variations = drawings }
+        );
+        // Another pet's eyes were drawn from the template last.
+        variations.variationsList[0].CurrentVariationState = 0;
+
+        embedded.CustomizeEmbeddedPet(pet, RoomPet(embedded));
+
+        var view = Assert.Single(embedded.externalAssets).view;
+        Assert.Equal("chosen", view.Find("shape")!.GetComponent<SpriteRenderer>()!.Sprite!.Name);
+    }
+
+    [Fact]
     public void A_pet_napping_in_its_bed_is_drawn()
     {
         Bed(1, 1.7f);

@@ -1,9 +1,7 @@
-using System.Text;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Care;
 using Lumvale.Game.Config;
-using Lumvale.Game.Config.General;
 using Lumvale.Game.Net;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
@@ -13,6 +11,7 @@ using Lumvale.Game.Services;
 using Lumvale.Game.Tests.App;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
+using static Lumvale.Game.Tests.Net.Replies;
 
 namespace Lumvale.Game.Tests.Care;
 
@@ -96,13 +95,6 @@ public sealed class UseCareToolTests : EngineFixture
         _timer.SetServerUnixTimestamp(now);
         _context.Dispatcher.Dispatch(VazaradosEvent.USE_VAZARADO_COMPLETE, (tool, Placement));
         return Assert.Single(_sent);
-    }
-
-    private static void Answer(RequestObject request, ResponseType type, string json)
-    {
-        var reply = new ResponseObject(type, request.action, 1, FormatType.DEFAULT_JSON_SHA256);
-        reply.SetData(Encoding.UTF8.GetBytes(json));
-        request.GetCallback()!(reply);
     }
 
     [Theory]

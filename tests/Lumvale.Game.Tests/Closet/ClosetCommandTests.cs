@@ -1,4 +1,3 @@
-using System.Text;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
@@ -13,6 +12,7 @@ using Lumvale.Game.Player.Purchases;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using static Lumvale.Game.Tests.Closet.ClosetFixture;
+using static Lumvale.Game.Tests.Net.Replies;
 using PlacementRecord = Lumvale.Game.Player.Placements.UserRepositoryVO;
 
 namespace Lumvale.Game.Tests.Closet;
@@ -93,13 +93,6 @@ public sealed class ClosetCommandTests : IDisposable
 
     private List<object?> Raised(Enum key) =>
         _raised.Where(r => r.Key.Equals(key)).Select(r => r.Data).ToList();
-
-    private static void Answer(RequestObject request, ResponseType type, string json)
-    {
-        var reply = new ResponseObject(type, request.action, 1, FormatType.DEFAULT_JSON_SHA256);
-        reply.SetData(Encoding.UTF8.GetBytes(json));
-        request.GetCallback()!(reply);
-    }
 
     private static int Records(RequestObject request) =>
         request.data switch

@@ -6,7 +6,6 @@ using Lumvale.Game.Config.Items;
 using Lumvale.Game.Home;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player;
-using Lumvale.Game.Player.Placements;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.Home;
@@ -54,20 +53,10 @@ public sealed class FollowerTests : IDisposable
 
     /// <summary>A living room and the room where followers wait for their anchor.</summary>
     private static RoomsConfig Rooms() =>
-        new RoomsConfig([
-            new RoomConfigVO
-            {
-                i = 102,
-                n = "Living room",
-                t = PlacementType.ROOM,
-            },
-            new RoomConfigVO
-            {
-                i = 501,
-                n = "Followers",
-                t = PlacementType.FOLLOWERS,
-            },
-        ]);
+        TestRooms.Config(
+            (102, "Living room", PlacementType.ROOM),
+            (501, "Followers", PlacementType.FOLLOWERS)
+        );
 
     private FurnitureInstance Item(uint cms)
     {

@@ -30,32 +30,12 @@ public sealed class HomeSceneTests : IDisposable
     {
         Context.FirstContext?.OnRemove();
         _home.Initialize(
-            new RoomsConfig([
-                new RoomConfigVO
-                {
-                    i = 102,
-                    n = "Living room",
-                    t = PlacementType.ROOM,
-                },
-                new RoomConfigVO
-                {
-                    i = 103,
-                    n = "Bedroom",
-                    t = PlacementType.ROOM,
-                },
-                new RoomConfigVO
-                {
-                    i = 150,
-                    n = "Portal room",
-                    t = PlacementType.PORTAL,
-                },
-                new RoomConfigVO
-                {
-                    i = 201,
-                    n = "Garden",
-                    t = PlacementType.GARDEN,
-                },
-            ])
+            TestRooms.Config(
+                (102, "Living room", PlacementType.ROOM),
+                (103, "Bedroom", PlacementType.ROOM),
+                (150, "Portal room", PlacementType.PORTAL),
+                (201, "Garden", PlacementType.GARDEN)
+            )
         );
         _home.SetGuestAndLandingRoomPlacementId(102, 102);
         _root = new Context(null, false);

@@ -1,4 +1,3 @@
-using System.Text;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Config.Economy;
@@ -11,6 +10,7 @@ using Lumvale.Game.Player.Resources;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using Newtonsoft.Json;
+using static Lumvale.Game.Tests.Net.Replies;
 
 namespace Lumvale.Game.Tests.Home;
 
@@ -104,13 +104,6 @@ public sealed class HouseCommandTests : IDisposable
     }
 
     private RoomModel Model(int id) => _home.GetRoomModel(id)!;
-
-    private static void Answer(RequestObject request, ResponseType type, string json)
-    {
-        var reply = new ResponseObject(type, request.action, 1, FormatType.DEFAULT_JSON_SHA256);
-        reply.SetData(Encoding.UTF8.GetBytes(json));
-        request.GetCallback()!(reply);
-    }
 
     private static string Payload(RequestObject request) =>
         JsonConvert.SerializeObject(request.data);

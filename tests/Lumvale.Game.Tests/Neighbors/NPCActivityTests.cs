@@ -1,5 +1,3 @@
-using System.Numerics;
-using System.Text;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.AssetViews.Containers;
@@ -13,6 +11,7 @@ using Lumvale.Game.Player.Awards;
 using Lumvale.Game.Tests.AssetViews;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
+using static Lumvale.Game.Tests.Net.Replies;
 
 namespace Lumvale.Game.Tests.Neighbors;
 
@@ -179,13 +178,6 @@ public sealed class NPCActivityTests : IDisposable
         var request = Assert.Single(sent);
         Assert.Equal(RequestActionType.GET_AWARD_FROM_NPC_ACTION, request.action);
         return new Collecting(neighbors, request, record, view, popups);
-    }
-
-    private static void Answer(RequestObject request, ResponseType type, string json)
-    {
-        var reply = new ResponseObject(type, request.action, 1, FormatType.DEFAULT_JSON_SHA256);
-        reply.SetData(Encoding.UTF8.GetBytes(json));
-        request.GetCallback()!(reply);
     }
 
     private static void Leave(Collecting collecting)

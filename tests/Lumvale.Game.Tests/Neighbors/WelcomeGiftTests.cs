@@ -1,4 +1,3 @@
-using System.Text;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Neighbors.InviteFriend;
@@ -6,6 +5,7 @@ using Lumvale.Game.Net;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using static Lumvale.Game.Neighbors.InviteFriend.SelectCodeOrTimerCommand;
+using static Lumvale.Game.Tests.Net.Replies;
 
 namespace Lumvale.Game.Tests.Neighbors;
 
@@ -63,13 +63,6 @@ public sealed class WelcomeGiftTests : IDisposable
         var popup = _popups[^1];
         Assert.Equal(content, popup.contentType);
         return popup;
-    }
-
-    private static void Answer(RequestObject request, ResponseType type, string json)
-    {
-        var reply = new ResponseObject(type, request.action, 1, FormatType.DEFAULT_JSON_SHA256);
-        reply.SetData(Encoding.UTF8.GetBytes(json));
-        request.GetCallback()!(reply);
     }
 
     private string OopsText() =>

@@ -1,4 +1,3 @@
-using System.Text;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.General;
 using Lumvale.Game.Neighbors;
@@ -8,6 +7,7 @@ using Lumvale.Game.Player;
 using Lumvale.Game.Player.Awards;
 using Lumvale.Ioc;
 using Newtonsoft.Json.Linq;
+using static Lumvale.Game.Tests.Net.Replies;
 
 namespace Lumvale.Game.Tests.News;
 
@@ -45,13 +45,6 @@ public sealed class NewsCommandTests : IDisposable
     {
         _context.OnRemove();
         UpdateNewsStatusCommand.ResetForTests();
-    }
-
-    private static void Answer(RequestObject request, ResponseType type, string json)
-    {
-        var reply = new ResponseObject(type, request.action, 1, FormatType.DEFAULT_JSON_SHA256);
-        reply.SetData(Encoding.UTF8.GetBytes(json));
-        request.GetCallback()!(reply);
     }
 
     private void Hold(

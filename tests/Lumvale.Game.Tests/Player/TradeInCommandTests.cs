@@ -1,10 +1,10 @@
-using System.Text;
 using Lumvale.Game.App;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.Economy;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player.TradeIn;
 using Lumvale.Ioc;
+using static Lumvale.Game.Tests.Net.Replies;
 
 namespace Lumvale.Game.Tests.Player;
 
@@ -58,13 +58,6 @@ public sealed class TradeInCommandTests : IDisposable
             EventKey.Of(ApplicationEvents.TRADE_IN),
             new TradeInData(tradeId, count, _heard.Add)
         );
-
-    private static void Answer(RequestObject request, ResponseType type, string json = "{}")
-    {
-        var reply = new ResponseObject(type, request.action, 1, FormatType.DEFAULT_JSON_SHA256);
-        reply.SetData(Encoding.UTF8.GetBytes(json));
-        request.GetCallback()!(reply);
-    }
 
     [Fact]
     public void A_trade_refreshes_the_traded_for_side_first_and_reports_once_it_is_read_again()

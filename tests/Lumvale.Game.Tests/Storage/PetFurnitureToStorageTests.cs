@@ -1,4 +1,3 @@
-using System.Text;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Saved;
 using Lumvale.Game.Net;
@@ -9,6 +8,7 @@ using Lumvale.Game.Player.Placements;
 using Lumvale.Game.Storage;
 using Lumvale.Game.Tests.AssetViews;
 using Lumvale.Ioc;
+using static Lumvale.Game.Tests.Net.Replies;
 
 namespace Lumvale.Game.Tests.Storage;
 
@@ -46,13 +46,6 @@ public sealed class PetFurnitureToStorageTests : IDisposable
         Lumvale.Game.Assets.AssetManager.ResetForTests();
         _context.OnRemove();
         SubStorageModel.ResetForTests();
-    }
-
-    private static void Answer(RequestObject request, ResponseType type, string json)
-    {
-        var reply = new ResponseObject(type, request.action, 1, FormatType.DEFAULT_JSON_SHA256);
-        reply.SetData(Encoding.UTF8.GetBytes(json));
-        request.GetCallback()!(reply);
     }
 
     private PetModel Preload(bool neighbor)

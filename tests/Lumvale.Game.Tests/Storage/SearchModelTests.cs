@@ -1,4 +1,3 @@
-using System.Text;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Home;
@@ -8,6 +7,7 @@ using Lumvale.Game.Player.Placements;
 using Lumvale.Game.Storage;
 using Lumvale.Game.Tests.AssetViews;
 using Lumvale.Ioc;
+using static Lumvale.Game.Tests.Net.Replies;
 
 namespace Lumvale.Game.Tests.Storage;
 
@@ -56,13 +56,6 @@ public sealed class SearchModelTests : IDisposable
     }
 
     private static SearchKey Key(string text) => new(text, false, false, false, false, true, true);
-
-    private static void Answer(RequestObject request, ResponseType type, string json)
-    {
-        var reply = new ResponseObject(type, request.action, 1, FormatType.DEFAULT_JSON_SHA256);
-        reply.SetData(Encoding.UTF8.GetBytes(json));
-        request.GetCallback()!(reply);
-    }
 
     [Fact]
     public void Ids_go_out_in_chunks_one_after_another_and_the_rows_say_where_the_items_lie()

@@ -1,4 +1,3 @@
-using System.Text;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Actions;
@@ -9,6 +8,7 @@ using Lumvale.Game.Player.Placements;
 using Lumvale.Game.Storage;
 using Lumvale.Game.Tests.App;
 using Lumvale.Ioc;
+using static Lumvale.Game.Tests.Net.Replies;
 
 namespace Lumvale.Game.Tests.Storage;
 
@@ -60,13 +60,6 @@ public sealed class StorageLoadingTests : EngineFixture
     }
 
     private SubStorageModel MainTab => _storage.GetSubStorageModel(Main)!;
-
-    private static void Answer(RequestObject request, ResponseType type, string json)
-    {
-        var reply = new ResponseObject(type, request.action, 1, FormatType.DEFAULT_JSON_SHA256);
-        reply.SetData(Encoding.UTF8.GetBytes(json));
-        request.GetCallback()!(reply);
-    }
 
     // The reply is read on a worker and turned into items over frames: step until the load ends.
     private void AnswerAndLoad(RequestObject request, string json)

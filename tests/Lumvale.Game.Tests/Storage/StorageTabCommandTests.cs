@@ -1,4 +1,3 @@
-using System.Text;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Actions;
@@ -12,6 +11,7 @@ using Lumvale.Game.Tests.App;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using Newtonsoft.Json;
+using static Lumvale.Game.Tests.Net.Replies;
 using PlacementRecord = Lumvale.Game.Player.Placements.UserRepositoryVO;
 using RepositoryOrderBackendStruct = Lumvale.Game.Player.Placements.RepositoryOrderBackendStruct;
 
@@ -94,13 +94,6 @@ public sealed class StorageTabCommandTests : EngineFixture
 
     private void LoadCurrent() =>
         _context.Dispatcher.Dispatch(StorageEvent.LOAD_STORAGE_ASSET_DATA);
-
-    private static void Answer(RequestObject request, ResponseType type, string json)
-    {
-        var reply = new ResponseObject(type, request.action, 1, FormatType.DEFAULT_JSON_SHA256);
-        reply.SetData(Encoding.UTF8.GetBytes(json));
-        request.GetCallback()!(reply);
-    }
 
     [Fact]
     public void Clicking_the_current_tab_does_nothing_and_a_tab_for_sale_offers_the_lowest_one()

@@ -1,10 +1,10 @@
-using System.Text;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Net;
 using Lumvale.Game.Pets.Context;
 using Lumvale.Game.Stylist;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
+using static Lumvale.Game.Tests.Net.Replies;
 
 namespace Lumvale.Game.Tests.Stylist;
 
@@ -36,13 +36,6 @@ public sealed class StylistLoadTests : IDisposable
         typeof(GeneralStylistModel)
             .GetProperty(nameof(GeneralStylistModel.instance))!
             .SetValue(null, _previous);
-    }
-
-    private static void Answer(RequestObject request, ResponseType type, string body)
-    {
-        var reply = new ResponseObject(type, request.action, 1, FormatType.DEFAULT_JSON_SHA256);
-        reply.SetData(Encoding.UTF8.GetBytes(body));
-        request.GetCallback()!(reply);
     }
 
     private void Load() =>

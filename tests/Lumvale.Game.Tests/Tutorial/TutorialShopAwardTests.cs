@@ -1,10 +1,10 @@
-using System.Text;
 using Lumvale.Game.App;
 using Lumvale.Game.Config.General;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player.Awards;
 using Lumvale.Ioc;
 using Newtonsoft.Json.Linq;
+using static Lumvale.Game.Tests.Net.Replies;
 
 namespace Lumvale.Game.Tests.Tutorial;
 
@@ -34,13 +34,6 @@ public sealed class TutorialShopAwardTests
             .To<TakeAwardAfterTutorialShopStepCommand>();
         var sent = context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
         return (stage, sent);
-    }
-
-    private static void Answer(RequestObject request, ResponseType type, string body)
-    {
-        var reply = new ResponseObject(type, request.action, 1, FormatType.DEFAULT_JSON_SHA256);
-        reply.SetData(Encoding.UTF8.GetBytes(body));
-        request.GetCallback()!(reply);
     }
 
     [Theory]

@@ -4,10 +4,10 @@ using Lumvale.Game.App;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
-using Lumvale.Game.Storage;
 using Lumvale.Ioc;
 using Lumvale.Journeys.Driver;
 using Lumvale.Journeys.Neighbors;
+using Lumvale.Journeys.Pets;
 
 namespace Lumvale.Journeys.App;
 
@@ -105,9 +105,9 @@ public sealed class SecondDayJourneys
                 Assert.Equal((uint)DailyCandies, UserModel.instance!.userLimits.candyEatingLimit);
 
                 // Today's candies are all eaten: the lolly stays in the storage.
-                Feed(game, pet);
+                EatingJourneys.FeedFromStorage(game, pet, Lolly, "lolly");
                 game.Wait(3);
-                Assert.IsNotType<PetEatingSchedule>(Schedule(pet));
+                Assert.IsNotType<PetEatingSchedule>(EatingJourneys.Schedule(pet));
                 game.Screenshot(game.Host.Device.Name + "-eat-second-day-refused");
                 Assert.Equal(1, game.Backend.CountItems(player, Lolly));
                 CloseStorage(game);
@@ -127,8 +127,12 @@ public sealed class SecondDayJourneys
                     "the new day's candies"
                 );
 
-                Feed(game, pet);
-                game.WaitUntil(() => Schedule(pet) is PetEatingSchedule, 5, "the pet to eat");
+                EatingJourneys.FeedFromStorage(game, pet, Lolly, "lolly");
+                game.WaitUntil(
+                    () => EatingJourneys.Schedule(pet) is PetEatingSchedule,
+                    5,
+                    "the pet to eat"
+                );
                 game.Wait(2);
                 game.Screenshot(game.Host.Device.Name + "-eat-second-day-eating");
                 game.WaitForServer(
@@ -148,31 +152,6 @@ public sealed class SecondDayJourneys
             device
         );
 
-    private static void Feed(Journey game, PetModel pet)
-    {
-        game.Click(Journey.StorageButton);
-        var icon = AssetStorageIcon.ICON_NAME + Lolly;
-        game.WaitForServer(() => game.Exists(icon), "the lolly in the storage");
-        game.Wait(1);
-        game.Click(icon);
-        game.WaitUntil(
-            () => game.Exists(StorageAssetPreviewPanel.FEED_BUTTON),
-            5,
-            "the lolly's feed button"
-        );
-        // A pet busy with something it may not break off ignores food.
-        game.WaitUntil(
-            () =>
-                pet.currentView?.GetComponent<AIViewBehaviourPet>()?.behaviourDataInstance
-                    is AIBehaviourInstancePet { isPetSleep: false } ai
-                && ai.IsCanBreakSchedule(),
-            20,
-            "the pet free to eat"
-        );
-        game.Wait(0.5);
-        game.Click(StorageAssetPreviewPanel.FEED_BUTTON);
-    }
-
     private static void CloseStorage(Journey game)
     {
         if (!game.Exists("StorageCloseButton"))
@@ -180,11 +159,6 @@ public sealed class SecondDayJourneys
         game.Click("StorageCloseButton");
         game.WaitForHome();
     }
-
-    private static AISchedule? Schedule(PetModel pet) =>
-        pet
-            .currentView?.GetComponent<AIViewBehaviourPet>()
-            ?.behaviourDataInstance?.currentActiveSchedule;
 
     // Visits the neighbour and taps every piece of trash until it is gone; answers how many there were.
     private static int CleanAllTrash(Journey game, uint neighbour)

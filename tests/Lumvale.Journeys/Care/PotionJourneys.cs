@@ -35,16 +35,7 @@ public sealed class PotionJourneys
                     30
                 );
 
-                game.Click("MoreOptionsButton");
-                game.Wait(0.5);
-                game.Click("PotionsButton");
-                game.WaitUntil(() => Popup() is not null, 10, "the potions popup");
-                game.WaitUntil(
-                    () => Popup()!.availabledViews[0].hasPreview,
-                    10,
-                    "the potion's picture"
-                );
-                game.Wait(1);
+                OpenPotions(game);
                 game.Screenshot(game.Host.Device.Name + "-care-potion-popup");
                 game.Click(Popup()!.availabledViews[0]._addButton!.Node);
                 game.WaitUntil(
@@ -124,33 +115,14 @@ public sealed class PotionJourneys
                 );
                 game.WaitForRoomItem(2103);
                 game.Wait(2);
-                Home.RoomsPopupJourneys.MakePlaymate(game, Bedroom);
-                // The confirmation's shade fades away first.
-                game.Wait(1.5);
-                game.Click("SaveButton");
-                game.Wait(1);
-                game.Click("CloseButton");
-                game.WaitUntil(
-                    () => !game.Exists("RoomsManagementContentNew"),
-                    5,
-                    "the rooms popup to close"
-                );
+                Home.RoomsPopupJourneys.MakePlaymateAndClose(game, Bedroom);
                 game.WaitForServer(
                     () => Resource()?.GetUserCount() == 2,
                     "the potions in the game",
                     30
                 );
 
-                game.Click("MoreOptionsButton");
-                game.Wait(0.5);
-                game.Click("PotionsButton");
-                game.WaitUntil(() => Popup() is not null, 10, "the potions popup");
-                game.WaitUntil(
-                    () => Popup()!.availabledViews[0].hasPreview,
-                    10,
-                    "the potion's picture"
-                );
-                game.Wait(1);
+                OpenPotions(game);
                 var popup = Popup()!;
                 Assert.True(popup._changePetButton!.Interactable, "two pets to choose between");
                 game.Click(popup.availabledViews[0]._addButton!.Node);
@@ -209,6 +181,16 @@ public sealed class PotionJourneys
 
     private static PotionsManagementContent? Popup() =>
         Game.UI.ApplicationPopupModel.instance?.baseDialog?.content as PotionsManagementContent;
+
+    private static void OpenPotions(Journey game)
+    {
+        game.Click("MoreOptionsButton");
+        game.Wait(0.5);
+        game.Click("PotionsButton");
+        game.WaitUntil(() => Popup() is not null, 10, "the potions popup");
+        game.WaitUntil(() => Popup()!.availabledViews[0].hasPreview, 10, "the potion's picture");
+        game.Wait(1);
+    }
 
     private static PetModel WaitForPet(Journey game)
     {

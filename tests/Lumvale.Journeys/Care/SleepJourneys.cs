@@ -243,26 +243,7 @@ public sealed class SleepJourneys
             "care-sleep-midnight-" + device,
             static game =>
             {
-                var player = 0;
-                game.RestartAsReturningPlayer(
-                    g =>
-                    {
-                        player = ApplicationInfo.userID;
-                        g.Backend.AddRoomItems(player, (Cushion, CushionX, CushionY));
-                    },
-                    tutorialDone: true
-                );
-                var pet = WaitForPetPanelAndCushion(game, out var cushion);
-                game.Click("PanelButton");
-                game.Wait(1);
-                var tool = Panel(game)
-                    .uiItems.First(i => i.vazaradoUserData!.vazaradoID == SleepSet);
-                game.DragBetween(game.PointOf(tool.Node), ScreenPointOf(cushion, 0.35f));
-                game.WaitUntil(
-                    () => SleepingCopy(tool) is { animatorState: VazaradoComponent.STATE_SLEEP },
-                    30,
-                    "the pet asleep on the cushion"
-                );
+                var (player, pet, tool, _) = PutToBedOnCushion(game);
                 var coins = game.Backend.Coins(player);
                 var experience = game.Backend.Experience(player);
                 Assert.Equal(coins, UserModel.instance!.GetCoins());
@@ -340,16 +321,7 @@ public sealed class SleepJourneys
                     tutorialDone: true
                 );
                 WaitForPetPanelAndCushion(game, out var cushion);
-                Home.RoomsPopupJourneys.MakePlaymate(game, Bedroom);
-                game.Wait(1.5);
-                game.Click("SaveButton");
-                game.Wait(1);
-                game.Click("CloseButton");
-                game.WaitUntil(
-                    () => !game.Exists("RoomsManagementContentNew"),
-                    5,
-                    "the rooms popup to close"
-                );
+                Home.RoomsPopupJourneys.MakePlaymateAndClose(game, Bedroom);
                 var playmate = GeneralPetModel.instance!.GetPlaymatePetData(false)!;
 
                 // The nap set is the playmate's: it comes from its own room to the cushion.
@@ -427,26 +399,7 @@ public sealed class SleepJourneys
             "care-sleep-half-" + device,
             static game =>
             {
-                var player = 0;
-                game.RestartAsReturningPlayer(
-                    g =>
-                    {
-                        player = ApplicationInfo.userID;
-                        g.Backend.AddRoomItems(player, (Cushion, CushionX, CushionY));
-                    },
-                    tutorialDone: true
-                );
-                var pet = WaitForPetPanelAndCushion(game, out var cushion);
-                game.Click("PanelButton");
-                game.Wait(1);
-                var tool = Panel(game)
-                    .uiItems.First(i => i.vazaradoUserData!.vazaradoID == SleepSet);
-                game.DragBetween(game.PointOf(tool.Node), ScreenPointOf(cushion, 0.35f));
-                game.WaitUntil(
-                    () => SleepingCopy(tool) is { animatorState: VazaradoComponent.STATE_SLEEP },
-                    30,
-                    "the pet asleep on the cushion"
-                );
+                var (player, pet, tool, cushion) = PutToBedOnCushion(game);
                 var coins = game.Backend.Coins(player);
 
                 // Its break passes, not its full sleep.
@@ -480,6 +433,36 @@ public sealed class SleepJourneys
             },
             device
         );
+
+    // A returning player with a cushion in the room, whose pet the sleep set has put to bed on it.
+    private static (
+        int Player,
+        PetModel Pet,
+        VazaradoUIItem Tool,
+        FurnitureViewContainer Cushion
+    ) PutToBedOnCushion(Journey game)
+    {
+        var player = 0;
+        game.RestartAsReturningPlayer(
+            g =>
+            {
+                player = ApplicationInfo.userID;
+                g.Backend.AddRoomItems(player, (Cushion, CushionX, CushionY));
+            },
+            tutorialDone: true
+        );
+        var pet = WaitForPetPanelAndCushion(game, out var cushion);
+        game.Click("PanelButton");
+        game.Wait(1);
+        var tool = Panel(game).uiItems.First(i => i.vazaradoUserData!.vazaradoID == SleepSet);
+        game.DragBetween(game.PointOf(tool.Node), ScreenPointOf(cushion, 0.35f));
+        game.WaitUntil(
+            () => SleepingCopy(tool) is { animatorState: VazaradoComponent.STATE_SLEEP },
+            30,
+            "the pet asleep on the cushion"
+        );
+        return (player, pet, tool, cushion);
+    }
 
     private static VazaradosUIView Panel(Journey game) =>
         game.Find(VazaradosUIView.ObjectName).GetComponent<VazaradosUIView>()!;

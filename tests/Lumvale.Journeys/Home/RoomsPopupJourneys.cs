@@ -231,6 +231,22 @@ public sealed class RoomsPopupJourneys
         );
     }
 
+    /// <summary>Makes the playmate in the room, then saves the setup and closes the popup.</summary>
+    internal static void MakePlaymateAndClose(Journey game, short room)
+    {
+        MakePlaymate(game, room);
+        // The confirmation's shade fades away first.
+        game.Wait(1.5);
+        game.Click("SaveButton");
+        game.Wait(1);
+        game.Click("CloseButton");
+        game.WaitUntil(
+            () => !game.Exists("RoomsManagementContentNew"),
+            5,
+            "the rooms popup to close"
+        );
+    }
+
     private static void WaitForTop(Journey game, string content)
     {
         game.WaitUntil(() => Top()?.popupData?.contentType == content, 5, content + " on top");

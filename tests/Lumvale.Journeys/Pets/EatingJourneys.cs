@@ -146,16 +146,8 @@ public sealed class EatingJourneys
                 game.ReturnAsPlayer(g => g.Backend.AddStorageItems(ApplicationInfo.userID, Lolly));
                 var pet = GeneralPetModel.instance!.GetMainPetData()!;
                 game.WaitForServer(() => pet.currentView.IsAlive(), "the pet in the home", 60);
-                game.Click(Journey.StorageButton);
+                OpenPreviewInStorage(game, Lolly, "lolly");
                 var icon = AssetStorageIcon.ICON_NAME + Lolly;
-                game.WaitForServer(() => game.Exists(icon), "the lolly in the storage");
-                game.Wait(1);
-                game.Click(icon);
-                game.WaitUntil(
-                    () => game.Exists(StorageAssetPreviewPanel.FEED_BUTTON),
-                    5,
-                    "the lolly's preview with its feed button"
-                );
                 game.Wait(0.5);
                 game.Screenshot("eat-lolly-storage-preview");
                 // The panel rises clear of the top bar's icons and their countdowns.
@@ -232,28 +224,8 @@ public sealed class EatingJourneys
                 var pet = GeneralPetModel.instance!.GetMainPetData()!;
                 game.WaitForServer(() => pet.currentView.IsAlive(), "the pet in the home", 60);
                 var coins = game.Backend.Coins(me);
-                game.Click(Journey.StorageButton);
+                FeedFromStorage(game, pet, MagicCookie, "cookie");
                 var icon = AssetStorageIcon.ICON_NAME + MagicCookie;
-                game.WaitForServer(() => game.Exists(icon), "the cookie in the storage");
-                game.Wait(1);
-                game.Click(icon);
-                game.WaitUntil(
-                    () => game.Exists(StorageAssetPreviewPanel.FEED_BUTTON),
-                    5,
-                    "the cookie's preview with its feed button"
-                );
-                // A pet busy with something it may not break off ignores food; wait until it is free.
-                game.WaitUntil(
-                    () =>
-                        pet.currentView?.GetComponent<AIViewBehaviourPet>()?.behaviourDataInstance
-                            is Lumvale.Game.AI.AIBehaviourInstancePet { isPetSleep: false } ai
-                        && ai.IsCanBreakSchedule(),
-                    20,
-                    "the pet free to eat"
-                );
-                // The panel takes clicks once it has slid in.
-                game.Wait(0.5);
-                game.Click(StorageAssetPreviewPanel.FEED_BUTTON);
                 game.WaitUntil(
                     () => Schedule(pet) is PetEatingSchedule,
                     5,
@@ -283,6 +255,38 @@ public sealed class EatingJourneys
                 );
             }
         );
+
+    // Opens the storage on the item's preview, which has the feed button.
+    private static void OpenPreviewInStorage(Journey game, uint item, string name)
+    {
+        game.Click(Journey.StorageButton);
+        var icon = AssetStorageIcon.ICON_NAME + item;
+        game.WaitForServer(() => game.Exists(icon), $"the {name} in the storage");
+        game.Wait(1);
+        game.Click(icon);
+        game.WaitUntil(
+            () => game.Exists(StorageAssetPreviewPanel.FEED_BUTTON),
+            5,
+            $"the {name}'s preview with its feed button"
+        );
+    }
+
+    internal static void FeedFromStorage(Journey game, PetModel pet, uint item, string name)
+    {
+        OpenPreviewInStorage(game, item, name);
+        // A pet busy with something it may not break off ignores food; wait until it is free.
+        game.WaitUntil(
+            () =>
+                pet.currentView?.GetComponent<AIViewBehaviourPet>()?.behaviourDataInstance
+                    is AIBehaviourInstancePet { isPetSleep: false } ai
+                && ai.IsCanBreakSchedule(),
+            20,
+            "the pet free to eat"
+        );
+        // The panel takes clicks once it has slid in.
+        game.Wait(0.5);
+        game.Click(StorageAssetPreviewPanel.FEED_BUTTON);
+    }
 
     // Picks the lolly up and lets go of it over the pet, following the pet should it take a step.
     private static void FeedByHand(Journey game, FurnitureViewContainer lolly, PetModel pet)
@@ -315,7 +319,7 @@ public sealed class EatingJourneys
             .ToList()
         ?? [];
 
-    private static AISchedule? Schedule(PetModel pet) =>
+    internal static AISchedule? Schedule(PetModel pet) =>
         pet
             .currentView?.GetComponent<AIViewBehaviourPet>()
             ?.behaviourDataInstance?.currentActiveSchedule;

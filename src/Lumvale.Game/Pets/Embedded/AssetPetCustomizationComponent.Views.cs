@@ -220,7 +220,15 @@ public partial class AssetPetCustomizationComponent
             _eyesSortingGroup.SetActive(false);
             return;
         }
-        PetItemTemplates.WhenLoaded(eyes, template => OnEyesPrefabLoader(eyes, template));
+        PetItemTemplates.WhenLoaded(
+            eyes,
+            template =>
+            {
+                // The template is shared: this pet's chosen drawings go on it just before it is copied.
+                PetBodyPartVariationsUtil.ApplySettings(template, eyes.settings);
+                OnEyesPrefabLoader(eyes, template);
+            }
+        );
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Text;
 using Lumvale.Game.App;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.General;
@@ -8,6 +7,7 @@ using Lumvale.Game.Player.Awards;
 using Lumvale.Game.Services.Tracking;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
+using static Lumvale.Game.Tests.Net.Replies;
 
 namespace Lumvale.Game.Tests.App.Popups;
 
@@ -136,12 +136,5 @@ public sealed class RateAndLinkCommandTests : RootContextFixture
         request.SuccessCallback!(null);
         Assert.True(ApplicationInfo.needReloadApp);
         Assert.Equal(1, Heard(MobileEvents.LOGIN_TO_FACEBOOK));
-    }
-
-    private static void Answer(RequestObject request, ResponseType type, string json)
-    {
-        var reply = new ResponseObject(type, request.action, 1, FormatType.DEFAULT_JSON_SHA256);
-        reply.SetData(Encoding.UTF8.GetBytes(json));
-        request.GetCallback()!(reply);
     }
 }

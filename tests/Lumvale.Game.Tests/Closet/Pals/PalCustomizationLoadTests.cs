@@ -1,4 +1,3 @@
-using System.Text;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Actions;
@@ -10,6 +9,7 @@ using Lumvale.Game.Player.Placements;
 using Lumvale.Game.Storage;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
+using static Lumvale.Game.Tests.Net.Replies;
 
 namespace Lumvale.Game.Tests.Closet.Pals;
 
@@ -43,13 +43,6 @@ public sealed class PalCustomizationLoadTests : PalsFixture
             .GetProperty(nameof(AssetsWithTimerModel.instance))!
             .SetValue(null, _previousTimers);
         base.Dispose();
-    }
-
-    private static void Answer(RequestObject request, ResponseType type, string body)
-    {
-        var reply = new ResponseObject(type, request.action, 1, FormatType.DEFAULT_JSON_SHA256);
-        reply.SetData(Encoding.UTF8.GetBytes(body));
-        request.GetCallback()!(reply);
     }
 
     // The see-through overlay blocks every touch, so a load that brings nothing must take it away.
