@@ -55,22 +55,30 @@ public static class HomeRooms
             return;
         ItemStore.CreatePlacement(context, GardenKind, id);
         Furnish(context, id);
-        GrantStartingWater(context);
+        EnsureWaterStock(context);
     }
 
     /// <summary>The resource that waters plants.</summary>
     public const int WaterResourceId = 1;
 
-    // Water refills by itself only from a stock the player holds, so the first garden comes with a full
-    // one: the first plant can be watered at once.
-    private static void GrantStartingWater(ActionContext context)
+    /// <summary>
+    /// Water refills by itself only from a stock the player holds, so a player who has never held any
+    /// gets a full one: a new account with its first garden, and an account made before new ones got
+    /// water, when it next reads its resources. A stock the player holds, even an empty one, is left to
+    /// refill.
+    /// </summary>
+    public static void EnsureWaterStock(ActionContext context)
     {
-        var limit = Neighbors
-            .SocialConfig.Items(context, "resources")
-            .Where(resource => Neighbors.SocialConfig.Number(resource, "id") == WaterResourceId)
-            .Select(resource => Neighbors.SocialConfig.Number(resource, "l"))
-            .FirstOrDefault();
-        if (limit > 0 && MiniGames.PlayerResources.Count(context, WaterResourceId) == 0)
+        if (
+            context.Scalar(
+                "SELECT 1 FROM player_resources WHERE account_id = $a AND resource_id = $r",
+                ("$a", context.AccountId),
+                ("$r", WaterResourceId)
+            )
+            is not null
+        )
+            return;
+        if (ResourceRestore.LimitOf(context, WaterResourceId) is { } limit and > 0)
             MiniGames.PlayerResources.Add(context, WaterResourceId, limit);
     }
 

@@ -195,6 +195,10 @@ public static class ResourceRestore
         };
     }
 
+    /// <summary>The limit a resource refills to for the player's account status; null when it does not refill.</summary>
+    public static long? LimitOf(ActionContext context, long resourceId) =>
+        Find(context, resourceId)?.Limit;
+
     private static Rule? Find(ActionContext context, long resourceId) =>
         Rules(context).FirstOrDefault(r => r.Id == resourceId);
 

@@ -105,6 +105,7 @@ public sealed class GetUserResourcesAction : IGameAction
     public ActionResult Handle(ActionContext context)
     {
         PlayerStore.Ensure(context);
+        Home.HomeRooms.EnsureWaterStock(context);
         ResourceRestore.ApplyAll(context);
         using var command = Sql.Command(
             context.Connection,

@@ -238,6 +238,35 @@ public sealed class RoomPurchaseTests
         Assert.Contains(HomeRooms.DefaultFloorId, await again.Items(storage));
     }
 
+    [Fact]
+    public async Task An_account_that_never_held_water_gets_a_full_stock_once_and_an_emptied_one_stays_empty()
+    {
+        var (old, dry) = ("w-" + Guid.NewGuid(), "w-" + Guid.NewGuid());
+        var backend = await TestBackend.StartAsync(Pack);
+        await using (var player = await Guest(backend, old))
+            Assert.Equal(10, await player.Resource(HomeRooms.WaterResourceId));
+        await using (var player = await Guest(backend, dry))
+            await player.Send(PlayerActionCodes.GetUserData);
+        // The first account as made before new ones came with water; the second used all of its own
+        // just now, so nothing has refilled yet.
+        Sql(
+            backend,
+            "DELETE FROM player_resources WHERE resource_id = 1 "
+                + "AND account_id = (SELECT MIN(account_id) FROM players);"
+                + "UPDATE player_resources SET count = 0, last_update_time = unixepoch() "
+                + "WHERE resource_id = 1 AND account_id = (SELECT MAX(account_id) FROM players)"
+        );
+
+        await using var restarted = await backend.RestartAsync();
+        await using (var player = await Guest(restarted, old))
+        {
+            Assert.Equal(10, await player.Resource(HomeRooms.WaterResourceId));
+            Assert.Equal(10, await player.Resource(HomeRooms.WaterResourceId));
+        }
+        await using (var player = await Guest(restarted, dry))
+            Assert.Equal(0, await player.Resource(HomeRooms.WaterResourceId));
+    }
+
     private static void Sql(TestBackend backend, string text)
     {
         using var db = new SqliteConnection(

@@ -156,6 +156,23 @@ public sealed class PortraitTests : IDisposable
     }
 
     [Fact]
+    public void A_pet_without_items_gets_an_empty_picture_and_the_portraits_after_it_are_still_made()
+    {
+        _main.SetAssets([]);
+        var bare = Frame();
+        var next = Frame(PetPortraitType.WITHOUT_CLOTHES);
+
+        _utility.GetPortraitTexture(931, bare);
+        _utility.GetPortraitTexture(932, next);
+        for (var i = 0; i < 600 && _utility.pendingPortraits > 0; i++)
+            _stage.Frames();
+
+        Assert.Equal(0, _utility.pendingPortraits);
+        Assert.NotNull(bare.picture);
+        Assert.NotNull(next.picture);
+    }
+
+    [Fact]
     public void A_copy_is_a_new_pet_with_new_items_and_only_the_clothes_asked_for()
     {
         var copy = _utility.GetCopiedPetData(_main, true, true, [ClothesSubtype.HAT])!;

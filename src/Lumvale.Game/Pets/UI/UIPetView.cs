@@ -201,6 +201,9 @@ public sealed class UIPetView : Behaviour
         if (pet.assets is not { Count: > 0 } items)
         {
             LumvaleLog.Warning("Can't load UI Pet View. Pet doesn't has assets!!!");
+            // Nothing to put on is the end of dressing: whoever waits for it (the portrait queue, a
+            // card's pose) would otherwise wait for good.
+            ClothesLoadingComplete();
             return;
         }
         _clothesManager!.OnAddClothesToSlot -= OnAddClothesToSlot;

@@ -20,8 +20,8 @@ public static class ShopViewUtil
     public const float OFFSET = 30f;
 
     /// <summary>
-    /// The pattern of a wall or floor sample is drawn smaller than in a room: most shops are dressed in the
-    /// very wall and floor they sell, and at full size the framed sample looked like an empty frame.
+    /// The pattern of a floor sample is drawn smaller than in a room: most shops are dressed in the very
+    /// floor they sell, and at full size the framed sample looked like an empty frame.
     /// </summary>
     public const float SWATCH_PATTERN_SCALE = 0.5f;
     private const float EmptyPosBaseY = 2.7f;
@@ -71,8 +71,14 @@ public static class ShopViewUtil
             size = Vector2.Zero;
             offset = Vector2.Zero;
         }
-        if (layer is CoreSortingLayers.Wall or CoreSortingLayers.Floor)
+        if (layer == CoreSortingLayers.Floor)
             sprite.TileScale = SWATCH_PATTERN_SCALE;
+        // A wall sample shows its wall once from foot to top, as a room shows it but smaller: a view such
+        // as the garden's hedge reads as itself and not as a band of sky, and a pattern still repeats.
+        else if (layer == CoreSortingLayers.Wall)
+            sprite.TileScale = sprite.Sprite is { Size.Y: > 0 } picture
+                ? size.Y / picture.Size.Y
+                : SWATCH_PATTERN_SCALE;
         spriteView.SetTileSize(size);
         RoomViewUtil.FixColliderSize(spriteView, size.X, size.Y, offset.X, offset.Y);
     }
