@@ -1,8 +1,13 @@
+using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
 using Lumvale.Game.Hud;
 using Lumvale.Game.MiniGames.Activity.Balloons;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Player;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
 using Lumvale.Journeys.Driver;
 using Lumvale.Journeys.MiniGames;
 
@@ -57,6 +62,64 @@ public sealed class PhoneBarsJourneys
             },
             device: "phone"
         );
+
+    [Fact]
+    public void On_the_phone_the_trash_on_a_neighbours_floor_lies_clear_of_the_buttons_bar() =>
+        Play.As(
+            Accounts.NewGuest,
+            "hud-phone-bars-trash",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                var mayor = game.WaitForNeighbor("Mayor Bramble", homeLoaded: true);
+                game.Wait(2);
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    NeighborsEvents.VISIT_NEIGHBOR,
+                    mayor.userID
+                );
+                var floor = game.Find(NeighborsBufferView.ObjectName)
+                    .GetComponent<NeighborsBufferView>()!;
+                game.WaitForServer(
+                    () =>
+                        NeighborsActivityModel.instance!.GetTrashActivitiesByNeighborID(
+                            mayor.userID
+                        )
+                            is { Count: > 0 } trash
+                        && floor.trashViews.Count == trash.Count,
+                    "the trash on the floor"
+                );
+                game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
+                game.Wait(LoaderUIView.FADE_TIME + 1);
+                game.Screenshot("hud-phone-bars-trash");
+                foreach (var trash in floor.trashViews)
+                    AssertClearOfTheButtonsBar(game, trash.gameObject, "a piece of trash");
+            },
+            device: "phone"
+        );
+
+    /// <summary>
+    /// What a floor piece draws starts above the top of the buttons bar's buttons, so none of it is hidden
+    /// behind them, and a press on its middle reaches it.
+    /// </summary>
+    internal static void AssertClearOfTheButtonsBar(Journey game, Node piece, string what)
+    {
+        var camera = Camera.Main!;
+        var bottom = float.MaxValue;
+        foreach (var renderer in piece.GetComponentsInChildren<Renderer>())
+            if (renderer.Enabled && renderer.TryGetWorldBounds(out var bounds))
+                bottom = MathF.Min(bottom, camera.WorldToScreen(new(bounds.Min, 0)).Y);
+        var bar = Node.FindObjectOfType<ButtonsPanelUI>()!;
+        var top = bar
+            .Node.GetComponentsInChildren<Button>()
+            .Where(b => b.Node.ActiveInHierarchy)
+            .Max(b => RectTransformUtility.ScreenRect(b.Node.Rect()).YMax);
+        Assert.True(
+            bottom > top,
+            $"{what} drawn down to {bottom:0} under the bar's top at {top:0}"
+        );
+        var middle = game.PointOf(piece);
+        Assert.Contains(game.HitsAt(middle), h => h.Node == piece || h.Node.IsDescendantOf(piece));
+    }
 
     private static bool HomeReachable(Journey game) =>
         game.Exists(GoHomeButton) && game.TryReachablePoint(game.Find(GoHomeButton)) is not null;

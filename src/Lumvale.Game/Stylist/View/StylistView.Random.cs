@@ -5,7 +5,6 @@ using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Effects;
 using Lumvale.Game.Pets;
-using Lumvale.Game.Player.Purchases;
 using Lumvale.Game.Services;
 using Lumvale.Ioc;
 using Color = Lumvale.Engine.Mathematics.Color;
@@ -105,13 +104,9 @@ public sealed partial class StylistView
             var entry = entries[index];
             if (subtype == _currentContent)
                 _scroller?.SelectContentItem(index + Shift, "");
-            if (entry.instanceID != 0)
-            {
-                pet.SetupBodyPart(entry);
-                continue;
-            }
-            LockExitForPurchase();
-            AwaitBoughtBodyPart(entry.data.vo.id, entry);
+            // The default looks are free to wear (the server takes them unbought), so a look is put on
+            // as it came: buying its parts would spend a new player's coins on a press of the die.
+            pet.SetupBodyPart(entry.instanceID != 0 ? entry : part);
         }
         _waitForRandomizeCollectAssets = true;
     }
