@@ -3,7 +3,6 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.UI;
-using static Lumvale.Game.Hud.ButtonPanelUINames;
 
 namespace Lumvale.Game.Hud;
 

@@ -8,7 +8,6 @@ using Lumvale.Game.Home;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Services;
 using Lumvale.Game.UI;
-using Lumvale.Ioc;
 
 namespace Lumvale.Game.Hud;
 
