@@ -292,8 +292,10 @@ public sealed class ColliderWorld
         }
         else
         {
-            foreach (var path in collider.WorldPaths)
+            var paths = collider.WorldPaths;
+            for (var k = 0; k < paths.Count; k++)
             {
+                var path = paths[k];
                 for (int i = 0, j = path.Length - 1; i < path.Length; j = i++)
                 {
                     var t = Geometry2D.RaySegment(

@@ -6,11 +6,14 @@ namespace Lumvale.Engine.Colliders;
 internal static class Geometry2D
 {
     /// <summary>Even-odd rule over every path, so a path inside another is a hole.</summary>
+    // Indexed loops: a foreach over the list interface boxes its enumerator, once per collider under
+    // the pointer in every frame.
     public static bool PathsContain(IReadOnlyList<Vector2[]> paths, Vector2 point)
     {
         var inside = false;
-        foreach (var path in paths)
+        for (var k = 0; k < paths.Count; k++)
         {
+            var path = paths[k];
             for (int i = 0, j = path.Length - 1; i < path.Length; j = i++)
             {
                 var a = path[i];
@@ -105,11 +108,11 @@ internal static class Geometry2D
         IReadOnlyList<Vector2[]> second
     )
     {
-        foreach (var p in first)
+        for (var a = 0; a < first.Count; a++)
         {
-            foreach (var q in second)
+            for (var b = 0; b < second.Count; b++)
             {
-                if (EdgesCross(p, q))
+                if (EdgesCross(first[a], second[b]))
                     return true;
             }
         }
@@ -126,8 +129,9 @@ internal static class Geometry2D
     {
         if (PathsContain(paths, center))
             return true;
-        foreach (var path in paths)
+        for (var k = 0; k < paths.Count; k++)
         {
+            var path = paths[k];
             for (int i = 0, j = path.Length - 1; i < path.Length; j = i++)
             {
                 if (DistanceToSegment(center, path[j], path[i]) <= radius)

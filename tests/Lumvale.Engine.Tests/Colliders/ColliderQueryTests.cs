@@ -160,4 +160,32 @@ public sealed class ColliderQueryTests : IDisposable
         room.SetActive(true);
         Assert.Equal(51, Physics2D.OverlapPointAll(Vector2.Zero).Count);
     }
+
+    [Fact]
+    public void Pointer_queries_over_a_pile_of_shapes_allocate_nothing()
+    {
+        // Every frame of a drag asks what lies under the pointer in a room of thousands of items.
+        for (var i = 0; i < 40; i++)
+            Box($"item{i}", new Vector3(0, 0, i), new Vector2(2, 2));
+        var frame = new Node("frame").AddComponent<PolygonCollider2D>();
+        frame.SetPath(0, [new(-2, -2), new(2, -2), new(2, 2), new(-2, 2)]);
+        frame.SetPath(1, [new(-1, -1), new(1, -1), new(1, 1), new(-1, 1)]);
+        var found = new List<Collider2D>();
+        var world = _engine.Loop.Colliders;
+
+        void Query()
+        {
+            found.Clear();
+            world.OverlapPointAll(new Vector2(0.5f, 0.5f), found);
+            world.OverlapCircleAll(new Vector2(1.5f, 0), 0.2f, found);
+        }
+
+        Query();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+            Query();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(41, found.Count);
+    }
 }
