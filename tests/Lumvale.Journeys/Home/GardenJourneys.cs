@@ -223,6 +223,7 @@ public class GardenJourneys
                 game.Click(StorageAssetPreviewPanel.CONSUME_BUTTON);
                 game.WaitUntil(() => game.Exists("ConsumeButton"), 5, "the use popup");
                 game.Wait(1);
+                game.Screenshot("home-garden-use-one-flask");
                 game.Click("ConsumeButton");
                 game.WaitUntil(
                     () => Node.FindObjectOfType<AwardInfoPopupContent>() is not null,
