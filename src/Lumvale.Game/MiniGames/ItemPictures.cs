@@ -1,5 +1,4 @@
 using Lumvale.Engine.Rendering;
-using Lumvale.Engine.Scenes;
 using Lumvale.Game.Assets;
 
 namespace Lumvale.Game.MiniGames;

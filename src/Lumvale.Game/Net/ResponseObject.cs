@@ -2,7 +2,6 @@ using System.Text;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Newtonsoft.Json;
-using Newtonsoft.Json.Serialization;
 
 namespace Lumvale.Game.Net;
 

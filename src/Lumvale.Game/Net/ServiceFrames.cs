@@ -2,7 +2,6 @@ using System.Buffers.Binary;
 using System.Text;
 using Lumvale.Game.App;
 using Newtonsoft.Json;
-using Newtonsoft.Json.Serialization;
 
 namespace Lumvale.Game.Net;
 

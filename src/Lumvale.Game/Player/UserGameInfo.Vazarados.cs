@@ -1,4 +1,3 @@
-using Lumvale.Game.App;
 using Lumvale.Game.Care;
 
 namespace Lumvale.Game.Player;

@@ -1,5 +1,3 @@
-using Lumvale.Game.App;
-
 namespace Lumvale.Game.Player;
 
 /// <summary>Identity, names and wish lists; also the base of a neighbour's record.</summary>

@@ -1,5 +1,4 @@
 using Lumvale.Game.AI;
-using Lumvale.Ioc;
 
 namespace Lumvale.Game.Talk;
 

@@ -31,18 +31,18 @@ public sealed class MessagesAndDropsTests
     }
 
     [Theory]
-    [InlineData(12, false, 4, 3)]
-    [InlineData(10, false, 5, 2)]
-    [InlineData(9, false, 3, 3)]
-    [InlineData(7, false, 2, 3)]
-    [InlineData(2, false, 2, 1)]
-    [InlineData(1, false, 1, 1)]
-    [InlineData(10, true, 1, 10)]
-    public void A_cash_reward_falls_in_pieces_that_divide_it(
+    [InlineData(12, false, "3 3 3 3")]
+    [InlineData(10, false, "2 2 2 2 2")]
+    [InlineData(9, false, "3 3 3")]
+    [InlineData(7, false, "4 3")]
+    [InlineData(13, false, "7 6")]
+    [InlineData(2, false, "1 1")]
+    [InlineData(1, false, "1")]
+    [InlineData(10, true, "10")]
+    public void A_cash_reward_falls_in_pieces_that_together_bring_all_of_it(
         int n,
         bool oneBlock,
-        int pieces,
-        int each
+        string amounts
     )
     {
         var (stage, _) = Stage();
@@ -54,9 +54,11 @@ public sealed class MessagesAndDropsTests
         stage.Root.Dispatcher.Dispatch(BubbleMessageEvent.DROP, drop);
 
         var dropped = BubbleMessageManagerUIView.droppedElements;
-        Assert.Equal(pieces, dropped.Count);
-        Assert.All(dropped, piece => Assert.Equal(each, piece.countResourcePerItem));
-        Assert.Equal(cash - (uint)(pieces * each), stage.User.GetCash());
+        Assert.Equal(
+            amounts,
+            string.Join(" ", dropped.Select(piece => piece.countResourcePerItem))
+        );
+        Assert.Equal(cash - (uint)n, stage.User.GetCash());
     }
 
     [Fact]

@@ -167,4 +167,54 @@ public sealed class NewsGuideArrowTests
             Lumvale.Game.Home.UserHomeModel.SetInstance(null);
         }
     }
+
+    [Theory]
+    [InlineData(false, 140)]
+    [InlineData(true, -140)]
+    public void The_arrow_on_a_target_at_the_top_of_a_clipped_list_points_from_below(
+        bool clipped,
+        float arrowY
+    )
+    {
+        using var screen = new UiScreen();
+        var away = NewsGuideController.IsAway;
+        var garden = NewsGuideController.InGarden;
+        NewsGuideController.IsAway = () => false;
+        NewsGuideController.InGarden = () => false;
+        try
+        {
+            // The list shows its first row at its very top, as the rooms of the house panel do.
+            var list = UiNode.Create<RectTransform>("List");
+            list.Node.SetParent(screen.Canvas.Node, false);
+            list.SizeDelta = new System.Numerics.Vector2(600, 300);
+            if (clipped)
+                list.Node.AddComponent<RectMask2D>();
+            var room = UiNode.Create<RectTransform>("Room");
+            room.Node.SetParent(list.Node, false);
+            room.SizeDelta = new System.Numerics.Vector2(160, 110);
+            room.AnchoredPosition = new System.Numerics.Vector2(0, 95);
+            NewsGuideMarker.Mark(
+                room.Node,
+                NewsGuideSteps.HOUSE_NAVIGATION_OPEN_CONTENT,
+                NewsGuideSpecialMarker.HOME
+            );
+            screen.Frames(2);
+            var root = screen.Loop.Templates.Instantiate(NewsGuideController.CanvasPath)!;
+            var guide = root.GetComponent<NewsGuideController>()!;
+
+            guide.Initialize(NewsGuideType.ASSIGNING_PLAYMATE);
+
+            var arrow = guide._arrow!;
+            Assert.Same(room.Node, arrow.Node.Parent);
+            Assert.Equal(arrowY, arrow.Node.Transform.LocalPosition.Y);
+            Assert.Equal(clipped ? 180 : 0, arrow.arrowGO!.Transform.LocalRotation);
+            NewsGuideController.ForceFinishAllGuideProcessWitoutLog();
+            screen.Frames(1);
+        }
+        finally
+        {
+            NewsGuideController.IsAway = away;
+            NewsGuideController.InGarden = garden;
+        }
+    }
 }

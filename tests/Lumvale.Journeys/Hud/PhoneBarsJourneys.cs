@@ -1,8 +1,14 @@
+using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
 using Lumvale.Game.Hud;
 using Lumvale.Game.MiniGames.Activity.Balloons;
 using Lumvale.Game.Neighbors;
+using Lumvale.Game.Pets.View;
 using Lumvale.Game.Player;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
 using Lumvale.Journeys.Driver;
 using Lumvale.Journeys.MiniGames;
 
@@ -57,6 +63,114 @@ public sealed class PhoneBarsJourneys
             },
             device: "phone"
         );
+
+    [Fact]
+    public void On_the_phone_the_trash_on_a_neighbours_floor_lies_clear_of_the_buttons_bar() =>
+        Play.As(
+            Accounts.NewGuest,
+            "hud-phone-bars-trash",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                var mayor = game.WaitForNeighbor("Mayor Bramble", homeLoaded: true);
+                game.Wait(2);
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    NeighborsEvents.VISIT_NEIGHBOR,
+                    mayor.userID
+                );
+                var floor = game.Find(NeighborsBufferView.ObjectName)
+                    .GetComponent<NeighborsBufferView>()!;
+                game.WaitForServer(
+                    () =>
+                        NeighborsActivityModel.instance!.GetTrashActivitiesByNeighborID(
+                            mayor.userID
+                        )
+                            is { Count: > 0 } trash
+                        && floor.trashViews.Count == trash.Count,
+                    "the trash on the floor"
+                );
+                game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
+                game.Wait(LoaderUIView.FADE_TIME + 1);
+                game.Screenshot("hud-phone-bars-trash");
+                foreach (var trash in floor.trashViews)
+                    AssertClearOfTheButtonsBar(game, trash.gameObject, "a piece of trash");
+            },
+            device: "phone"
+        );
+
+    [Fact]
+    public void On_the_phone_the_house_buttons_stand_side_by_side_below_the_middle_of_the_neighbours_pet() =>
+        Play.As(
+            Accounts.NewGuest,
+            "hud-phone-bars-house-buttons",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                var mayor = game.WaitForNeighbor("Mayor Bramble", homeLoaded: true);
+                game.Wait(2);
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    NeighborsEvents.VISIT_NEIGHBOR,
+                    mayor.userID
+                );
+                game.WaitForServer(
+                    () => GeneralNeighborsModel.instance!.currentVisitedNeighbor == mayor,
+                    "the mayor's home"
+                );
+                game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
+                game.Wait(LoaderUIView.FADE_TIME + 2);
+                game.Screenshot("hud-phone-bars-house-buttons");
+
+                // The mayor's pet arrives at the view's right side, where the house buttons stand: over the
+                // floor's front they may hide its feet, as the buttons bar does at the left, not its body.
+                var home = game.Find("HomeButton");
+                var garden = game.Find("GardenButton");
+                var top = MathF.Max(ScreenTop(home), ScreenTop(garden));
+                var pet = Node.FindObjectsOfType<PetView>()
+                    .Single(p => p.Node.Name.Contains("Neighbor"));
+                var (low, high) = DrawnHeights(pet.Node);
+                var middle = Camera.Main!.WorldToScreen(new(0, (low + high) / 2, 0)).Y;
+                Assert.True(
+                    top < middle,
+                    $"the house buttons reach {top:0}, over the middle of the mayor's pet at {middle:0}"
+                );
+                Assert.NotNull(game.TryReachablePoint(home));
+                Assert.NotNull(game.TryReachablePoint(garden));
+            },
+            device: "phone"
+        );
+
+    private static (float Low, float High) DrawnHeights(Node node)
+    {
+        var (low, high) = (float.MaxValue, float.MinValue);
+        foreach (var renderer in node.GetComponentsInChildren<Renderer>())
+            if (renderer.Enabled && renderer.TryGetWorldBounds(out var bounds))
+                (low, high) = (MathF.Min(low, bounds.Min.Y), MathF.Max(high, bounds.Max.Y));
+        return (low, high);
+    }
+
+    private static float ScreenTop(Node node) => RectTransformUtility.ScreenRect(node.Rect()).YMax;
+
+    private static float ButtonsBarTop() =>
+        Node.FindObjectOfType<ButtonsPanelUI>()!
+            .Node.GetComponentsInChildren<Button>()
+            .Where(b => b.Node.ActiveInHierarchy)
+            .Max(b => ScreenTop(b.Node));
+
+    /// <summary>
+    /// What a floor piece draws starts above the top of the buttons bar's buttons, so none of it is hidden
+    /// behind them, and a press on its middle reaches it.
+    /// </summary>
+    internal static void AssertClearOfTheButtonsBar(Journey game, Node piece, string what)
+    {
+        var bottom = Camera.Main!.WorldToScreen(new(0, DrawnHeights(piece).Low, 0)).Y;
+        var top = ButtonsBarTop();
+        Assert.True(
+            bottom > top,
+            $"{what} drawn down to {bottom:0} under the bar's top at {top:0}"
+        );
+        var middle = game.PointOf(piece);
+        Assert.Contains(game.HitsAt(middle), h => h.Node == piece || h.Node.IsDescendantOf(piece));
+    }
 
     private static bool HomeReachable(Journey game) =>
         game.Exists(GoHomeButton) && game.TryReachablePoint(game.Find(GoHomeButton)) is not null;

@@ -23,6 +23,11 @@ public sealed class VisitSizeJourneys
                     "Balloons"
                 );
                 var icon = ActivityGameJourneys.WaitForIcon(game);
+                Hud.PhoneBarsJourneys.AssertClearOfTheButtonsBar(
+                    game,
+                    icon,
+                    "the game's start icon"
+                );
                 game.AtEverySize(size => game.LookAt("visit-" + size));
                 game.Click(icon);
                 var ui = Lumvale

@@ -6,11 +6,14 @@ using Lumvale.Game.AI;
 using Lumvale.Game.App;
 using Lumvale.Game.Closet;
 using Lumvale.Game.Home;
+using Lumvale.Game.MiniGames.Activity.Bubbles;
 using Lumvale.Game.Neighbors;
+using Lumvale.Game.Neighbors.Activity;
 using Lumvale.Game.Neighbors.Cards;
 using Lumvale.Game.Neighbors.Gestures;
 using Lumvale.Game.Neighbors.InviteFriend;
 using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player;
 using Lumvale.Game.Player.Crops.Views;
 using Lumvale.Game.Services;
 using Lumvale.Game.Storage;
@@ -584,6 +587,55 @@ public class MonkeyFindingsJourneys
                 );
                 game.Wait(2);
                 game.Screenshot("monkey-findings-garden-playmate");
+            },
+            device: "phone"
+        );
+
+    // The last of the bubble game's shots ends it whatever it scored: a game with no bubble popped
+    // asks for no award, the server pays none, and that was logged as an error.
+    [Fact]
+    public void A_bubble_game_shot_away_without_a_pop_ends_without_an_award_and_counts_the_neighbour() =>
+        Play.As(
+            Accounts.NewGuest,
+            "monkey-findings-bubbles-no-award",
+            static game =>
+            {
+                var mayor = MiniGames.ActivityGameJourneys.ChooseAndVisit(
+                    game,
+                    SelectableNeighborsActivityType.BUBBLE_GAME,
+                    "Bubble shooter"
+                );
+                var controller = Node.FindObjectOfType<BubbleGameController>()!;
+                var icon = MiniGames.ActivityGameJourneys.WaitForIcon(game);
+                var coins = UserModel.instance!.GetCoins();
+                game.Click(icon);
+                var ui = controller._uiComponent!;
+                game.WaitUntil(
+                    () =>
+                        ui.Node.ActiveInHierarchy
+                        && controller.mainGameComponent is { isInitialized: true },
+                    40,
+                    "the pets at their marks"
+                );
+                game.Wait(1.5);
+                // Taps on the gun itself: each shot leaves and lands where it starts.
+                var stage = controller.mainGameComponent!;
+                var gun = Camera.Main!.WorldToScreen(stage.GunPosition());
+                while (ui.Node.ActiveInHierarchy)
+                {
+                    game.ClickAt(gun);
+                    game.Wait(0.1);
+                }
+                Assert.Equal(0, ui.GetCurrentScore());
+                game.WaitForServer(
+                    () => mayor.HasActivityStatus(NeighborActivityStatusFlag.ACTIVITY_COMPLETED),
+                    "the finished game to be counted"
+                );
+                game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
+                Assert.Equal(coins, UserModel.instance!.GetCoins());
+                Assert.False(controller.isLocked);
+                game.Wait(LoaderUIView.FADE_TIME + 0.5);
+                game.Screenshot("monkey-findings-bubbles-no-award");
             },
             device: "phone"
         );

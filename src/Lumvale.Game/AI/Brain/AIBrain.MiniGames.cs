@@ -1,6 +1,3 @@
-using System.Numerics;
-using Lumvale.Game.MiniGames.Bingo;
-
 namespace Lumvale.Game.AI;
 
 public sealed partial class AIBrain

@@ -1,6 +1,4 @@
 using Lumvale.Engine.Scenes;
-using Lumvale.Game.Assets.Instances;
-using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Pets.Context;
 using Lumvale.Game.Pets.Sleep;

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Scenes;
-using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
-using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.Pets.Model;
 

@@ -1,5 +1,4 @@
 using Lumvale.Game.Assets.Instances;
-using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.Config.PetAI;
 

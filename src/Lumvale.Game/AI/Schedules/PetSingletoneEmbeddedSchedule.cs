@@ -2,7 +2,6 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews;
-using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.AssetViews.Components.Timelines;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.AssetViews.Views;

@@ -1,6 +1,5 @@
 using Lumvale.Engine.Animation;
 using Lumvale.Engine.Scenes;
-using Lumvale.Game.App;
 using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Pets.Followers;

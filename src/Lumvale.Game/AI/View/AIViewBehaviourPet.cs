@@ -1,5 +1,4 @@
 using Lumvale.Engine.Skeletons;
-using Lumvale.Game.Assets;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Pets.View;
 

@@ -1,6 +1,5 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.Config.Caching;
-using Lumvale.Game.Player;
 using Lumvale.Game.Player.Settings;
 using Lumvale.Ioc;
 

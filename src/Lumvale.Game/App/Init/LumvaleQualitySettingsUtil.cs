@@ -1,5 +1,4 @@
 using Lumvale.Game.Config.Caching;
-using Lumvale.Game.Player;
 using Lumvale.Game.Player.Settings;
 
 namespace Lumvale.Game.App;

@@ -1,7 +1,6 @@
 using Lumvale.Engine.Rendering;
 using Lumvale.Game.Config.Caching;
 using Lumvale.Game.Player;
-using Lumvale.Game.Player.Settings;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.App;

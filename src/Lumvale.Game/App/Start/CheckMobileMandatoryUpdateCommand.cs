@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.Net;
 using Lumvale.Ioc;

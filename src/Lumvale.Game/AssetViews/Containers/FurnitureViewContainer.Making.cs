@@ -3,7 +3,6 @@ using Lumvale.Engine.Animation;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.AssetViews.Components;
-using Lumvale.Game.AssetViews.Views;
 
 namespace Lumvale.Game.AssetViews.Containers;
 

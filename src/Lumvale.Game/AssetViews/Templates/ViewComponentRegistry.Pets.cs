@@ -1,6 +1,5 @@
 using Lumvale.Engine.Rendering;
 using Lumvale.Game.App;
-using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Followers;
 using Lumvale.Game.Pets.Look;
 using Lumvale.Game.Pets.Slots;

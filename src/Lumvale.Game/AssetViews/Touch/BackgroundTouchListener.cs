@@ -1,5 +1,4 @@
 using Lumvale.Engine.Input;
-using Lumvale.Game.Home;
 
 namespace Lumvale.Game.AssetViews.Touch;
 

@@ -1,5 +1,3 @@
-using Lumvale.Game.Home;
-
 namespace Lumvale.Game.AssetViews.Touch;
 
 /// <summary>The room wall: as the floor, but its clicks are wall clicks.</summary>

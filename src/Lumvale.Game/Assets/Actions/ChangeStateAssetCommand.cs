@@ -8,7 +8,6 @@ using Lumvale.Game.Net;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Awards;
 using Lumvale.Game.Player.Purchases;
-using Lumvale.Game.Player.Resources;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lumvale.Game.App;
 using Lumvale.Game.Assets.Saved;
 using Lumvale.Game.Assets.States;
 

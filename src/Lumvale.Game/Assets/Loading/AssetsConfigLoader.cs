@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
 using Lumvale.Game.App;
-using Lumvale.Game.Assets.States;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.Caching;
 using Lumvale.Game.Config.Loading;

@@ -5,7 +5,6 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Game.AI;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
-using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Assets.Saved;
 using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Containers;
@@ -17,7 +16,6 @@ using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
 using Lumvale.Game.Talk;
 using Lumvale.Game.UI;
-using Lumvale.Game.UI.Popups;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Care;

@@ -1,10 +1,8 @@
-using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.AssetViews.Preview;
 using Lumvale.Game.Player.Awards.Views;
-using Lumvale.Game.Services;
 using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Care;

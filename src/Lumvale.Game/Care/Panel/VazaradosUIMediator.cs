@@ -1,7 +1,6 @@
 using Lumvale.Game.AI;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
-using Lumvale.Game.Hud;
 using Lumvale.Game.Pets.Context;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;

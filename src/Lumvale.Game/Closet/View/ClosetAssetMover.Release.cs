@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Lumvale.Engine.Colliders;
 using Lumvale.Engine.Rendering;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lumvale.Engine.Colliders;
 using Lumvale.Engine.Input;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
@@ -10,10 +9,6 @@ using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Home;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Context;
-using Lumvale.Game.Pets.Model;
-using Lumvale.Game.Pets.View;
-using Lumvale.Game.Player.Selling;
-using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Closet;
 

@@ -6,7 +6,6 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews;
-using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.UI;
 

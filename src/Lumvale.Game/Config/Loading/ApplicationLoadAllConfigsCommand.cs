@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using System.Globalization;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;

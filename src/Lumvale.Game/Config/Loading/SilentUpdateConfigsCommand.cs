@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Lumvale.Game.App;
 using Lumvale.Ioc;
 

@@ -3,7 +3,6 @@ using Lumvale.Game.Config;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Awards;
-using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using Newtonsoft.Json;
 

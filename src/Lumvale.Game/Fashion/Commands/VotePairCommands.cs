@@ -1,6 +1,5 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Net;
-using Lumvale.Game.UI;
 using Newtonsoft.Json;
 
 namespace Lumvale.Game.Fashion;

@@ -2,9 +2,6 @@ using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
-using Lumvale.Game.Assets;
-using Lumvale.Game.Player.Awards;
-using Lumvale.Game.Services;
 using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Fashion;

@@ -1,10 +1,5 @@
 using Lumvale.Engine.Scenes;
-using Lumvale.Engine.UI;
 using Lumvale.Game.App;
-using Lumvale.Game.Assets;
-using Lumvale.Game.Player.Awards;
-using Lumvale.Game.Player.Awards.Views;
-using Lumvale.Game.Services;
 using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Fashion;

@@ -1,7 +1,6 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
-using Lumvale.Game.Assets;
 using Lumvale.Game.Player.Awards;
 using Lumvale.Game.Player.Awards.Views;
 using Lumvale.Game.Services;

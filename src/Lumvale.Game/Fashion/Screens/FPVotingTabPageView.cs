@@ -4,8 +4,6 @@ using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Pets.UI;
-using Lumvale.Game.Player;
-using Lumvale.Game.Player.Resources;
 using Lumvale.Game.Services;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;

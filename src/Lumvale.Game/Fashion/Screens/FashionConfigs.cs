@@ -1,6 +1,5 @@
 using Lumvale.Game.Config;
 using Lumvale.Game.Player.Awards;
-using Lumvale.Ioc;
 
 namespace Lumvale.Game.Fashion;
 

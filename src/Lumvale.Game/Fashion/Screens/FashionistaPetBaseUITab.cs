@@ -1,6 +1,5 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.UI;
-using Lumvale.Ioc;
 
 namespace Lumvale.Game.Fashion;
 

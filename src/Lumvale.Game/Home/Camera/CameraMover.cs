@@ -3,7 +3,6 @@ using System.Numerics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
-using Lumvale.Game.App;
 
 namespace Lumvale.Game.Home;
 

@@ -1,6 +1,5 @@
 using Lumvale.Game.AI;
 using Lumvale.Game.App;
-using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Context;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Pets.Portraits;

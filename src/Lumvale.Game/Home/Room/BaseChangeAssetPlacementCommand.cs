@@ -3,7 +3,6 @@ using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
-using Lumvale.Game.Config.Items;
 using Lumvale.Game.Storage;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;

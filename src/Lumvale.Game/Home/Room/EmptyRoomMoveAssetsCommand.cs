@@ -1,11 +1,7 @@
-using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
-using Lumvale.Game.Assets.Actions;
 using Lumvale.Game.Assets.Instances;
-using Lumvale.Game.Assets.States;
 using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.AssetViews.Containers;
-using Lumvale.Game.Config.Behaviours;
 using Lumvale.Game.Pets.Sleep;
 using Lumvale.Game.Player;
 using Lumvale.Game.Storage;

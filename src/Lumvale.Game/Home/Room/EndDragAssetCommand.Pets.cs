@@ -3,7 +3,6 @@ using Lumvale.Engine.Colliders;
 using Lumvale.Engine.Input;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
-using Lumvale.Game.App;
 using Lumvale.Game.Assets.Actions;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Assets.States;

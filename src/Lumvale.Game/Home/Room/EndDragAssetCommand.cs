@@ -1,4 +1,3 @@
-using Lumvale.Game.App;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Home;

@@ -8,7 +8,6 @@ using Lumvale.Game.Home;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Services;
 using Lumvale.Game.UI;
-using Lumvale.Ioc;
 
 namespace Lumvale.Game.Hud;
 
@@ -38,6 +37,7 @@ public sealed partial class ButtonsPanelUI
     private float _xSwitcherOffset;
     private bool _needSwitcherZoomVisible;
     private float _yOffset;
+    private float _yOffsetTarget;
     private bool _barStaysInSight = true;
     private Tween? _yTween;
     private bool _showAnimationNow;
@@ -374,6 +374,7 @@ public sealed partial class ButtonsPanelUI
         if (IsPhone() && InHomeOrShop() && HomeSettingsModel.storageOpened)
             target = PhoneStorageRaise;
         _barStaysInSight = BaseHeight - target >= 0;
+        _yOffsetTarget = target;
         _yTween?.Kill();
         _yTween = null;
         if (time <= 0)
@@ -406,6 +407,24 @@ public sealed partial class ButtonsPanelUI
         if (height <= 0 || Canvas.FindCanvas(Node)?.RootCanvas.Node.Rect() is not { } canvas)
             return 0;
         return safe.YMin / height * canvas.Size.Y;
+    }
+
+    /// <summary>
+    /// The top of the bar on screen, in pixels from the bottom, once its vertical offset has come to rest;
+    /// null without a bar. On a phone the bar stands over the front of the room's floor.
+    /// </summary>
+    public static float? RestingTopOnScreen()
+    {
+        var bar = Node.FindObjectOfType<ButtonsPanelUI>(includeInactive: true);
+        if (
+            !bar.IsAlive()
+            || bar!.Node.Transform is not RectTransform rect
+            || rect.Rect.Height <= 0
+        )
+            return null;
+        var screen = RectTransformUtility.ScreenRect(rect);
+        var pixelsPerUnit = screen.Height / rect.Rect.Height;
+        return screen.YMax + (bar._yOffset - bar._yOffsetTarget) * pixelsPerUnit;
     }
 
     public void OnUpdateBottomPositionTween()

@@ -5,7 +5,6 @@ using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Game.App;
-using Lumvale.Game.AssetViews;
 using Lumvale.Game.Pets.View;
 using Lumvale.Game.Player.Awards;
 using Lumvale.Game.Services;

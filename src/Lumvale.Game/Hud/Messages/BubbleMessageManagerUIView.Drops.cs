@@ -74,6 +74,9 @@ public sealed partial class BubbleMessageManagerUIView
         var n = data.countResources;
         var pieces = PieceCount(n, data.isNeedFlyToPlacement, data.isNeedSkipDropChunking);
         var perPiece = data.isNeedFlyToPlacement ? n : n / pieces;
+        // An amount that no piece count divides (7 in two) puts the rest in the first piece: the pieces
+        // say and bring the whole award.
+        var firstExtra = data.isNeedFlyToPlacement ? 0 : n - perPiece * pieces;
         var mover = _cameraMover.IsAlive() ? _cameraMover : CameraMover.Main;
         var (minX, maxX) = mover is null
             ? (float.MinValue, float.MaxValue)
@@ -83,7 +86,7 @@ public sealed partial class BubbleMessageManagerUIView
             var node = Node.Instantiate(prefab, _itemsContainer ?? Node);
             node.SetActive(true);
             var element = node.GetComponent<BaseDropElement>()!;
-            element.Setup(data, perPiece);
+            element.Setup(data, i == 0 ? perPiece + firstExtra : perPiece);
             var (layer, order) = FindTargetProperties(data.target);
             element.SetLayerAndOrder(layer, order);
             element.LoadElements();

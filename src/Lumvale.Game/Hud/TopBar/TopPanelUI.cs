@@ -6,7 +6,6 @@ using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Home;
 using Lumvale.Game.Player;
-using Lumvale.Game.Player.Resources;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 

@@ -1,5 +1,4 @@
 using Lumvale.Game.App;
-using Lumvale.Game.Config;
 using Lumvale.Game.Config.Social;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Net;
@@ -20,6 +19,7 @@ public sealed class ActivityGameCompleteCommand : Command
     private SelectableNeighborsActivityConfigItem? _configItem;
     private NeighborModel? _currentVisitedNeighbor;
     private int _currentScore;
+    private uint _awardID;
 
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
@@ -59,11 +59,12 @@ public sealed class ActivityGameCompleteCommand : Command
         }
         Retain();
         dispatcher.Dispatch(LoaderEvent.EVENT, LoaderActionType.SHOW_ALPHA);
+        _awardID = _configItem.GetAwardIDForUserPoints((uint)_currentScore);
         var payload = new CompleteRequestData
         {
             activityType = (uint)_configItem.type,
             neighborID = _currentVisitedNeighbor.userID,
-            awardIDs = [_configItem.GetAwardIDForUserPoints((uint)_currentScore)],
+            awardIDs = [_awardID],
         };
         var request = new RequestObject(RequestActionType.NEIGHBOR_ACTIVITY_GAME_COMPLETE, payload);
         request.SetupCallback(OnResponse);
@@ -82,6 +83,9 @@ public sealed class ActivityGameCompleteCommand : Command
                 util.UpdateUser(award, false);
                 util.ShowAward(award);
             }
+            // A score below every threshold asks for no award, and none comes back: no fault then.
+            else if (_awardID == 0)
+                LumvaleLog.Info("ActivityGameCompleteCommand: awardStruct is null");
             else
                 LumvaleLog.Error("ActivityGameCompleteCommand: awardStruct is null");
             // The neighbour played with, even when the player has moved on to another home meanwhile.

@@ -4,7 +4,6 @@ using Lumvale.Game.AI;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
-using Lumvale.Game.Pets.Context;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player.Settings;
 using Lumvale.Ioc;

@@ -7,7 +7,6 @@ using Lumvale.Engine.Tweens;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Config;
-using Lumvale.Game.Config.General;
 using Lumvale.Game.Player.Awards;
 
 namespace Lumvale.Game.MiniGames.Bingo;

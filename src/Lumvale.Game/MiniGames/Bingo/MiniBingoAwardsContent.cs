@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Lumvale.Engine.Animation;
-using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Particles;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;

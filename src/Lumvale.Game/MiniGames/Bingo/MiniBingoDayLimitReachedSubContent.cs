@@ -4,7 +4,6 @@ using Lumvale.Game.App;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Pets.UI;
 using Lumvale.Game.UI;
-using Lumvale.Game.UI.Popups;
 
 namespace Lumvale.Game.MiniGames.Bingo;
 

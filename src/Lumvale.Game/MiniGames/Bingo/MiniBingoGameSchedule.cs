@@ -10,11 +10,7 @@ using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.General;
 using Lumvale.Game.Config.PetAI;
-using Lumvale.Game.Home;
-using Lumvale.Game.Hud;
-using Lumvale.Game.Pets.Context;
 using Lumvale.Game.Pets.Model;
-using Lumvale.Game.UI;
 
 namespace Lumvale.Game.MiniGames.Bingo;
 

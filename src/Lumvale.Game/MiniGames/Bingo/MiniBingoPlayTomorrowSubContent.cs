@@ -1,10 +1,7 @@
-using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Pets.UI;
-using Lumvale.Game.UI;
-using Lumvale.Game.UI.Popups;
 
 namespace Lumvale.Game.MiniGames.Bingo;
 

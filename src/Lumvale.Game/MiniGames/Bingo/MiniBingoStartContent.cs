@@ -4,7 +4,6 @@ using Lumvale.Game.App;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.General;
 using Lumvale.Game.Pets.Model;
-using Lumvale.Game.Pets.UI;
 using Lumvale.Game.Player;
 using Lumvale.Game.UI;
 using Lumvale.Game.UI.Popups;

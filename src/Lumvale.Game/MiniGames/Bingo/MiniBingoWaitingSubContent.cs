@@ -3,7 +3,6 @@ using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Pets.UI;
-using Lumvale.Game.UI;
 
 namespace Lumvale.Game.MiniGames.Bingo;
 

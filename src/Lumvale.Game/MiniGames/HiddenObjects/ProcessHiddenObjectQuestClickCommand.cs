@@ -1,6 +1,5 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
-using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Effects;
 using Lumvale.Game.Config;
 using Lumvale.Game.Net;

@@ -3,7 +3,6 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
-using Lumvale.Game.Config;
 using Lumvale.Game.Config.Social;
 using Lumvale.Game.Player;
 

@@ -1,6 +1,5 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Player;
-using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Neighbors;

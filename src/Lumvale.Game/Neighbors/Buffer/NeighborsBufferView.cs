@@ -44,6 +44,9 @@ public sealed class NeighborsBufferView : EventView
     private const float DefaultViewWidth = 16f;
     private const float GuideStartDelay = 0.1f;
 
+    // The gap kept between a floor piece's foot and the top of the buttons bar.
+    private const float BarClearance = 0.1f;
+
     // Handed over by the mediator, which is injected from the context.
     public AssetManager assetManager { get; set; } = null!;
     public ApplicationConfigsModel applicationConfigsModel { get; set; } = null!;
@@ -79,6 +82,21 @@ public sealed class NeighborsBufferView : EventView
         () =>
             LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES)
             == LVHandheldType.Phone;
+
+    // The top of the buttons bar in world y, null without one.
+    private static float? BarTopInWorld() =>
+        Hud.ButtonsPanelUI.RestingTopOnScreen() is { } top
+        && Lumvale.Engine.Rendering.Camera.Main is { } camera
+            ? camera.ScreenToWorld(new Vector2(0, top)).Y
+            : null;
+
+    // How far a floor piece rises to clear the buttons bar. On a phone the bar stands over the front of the
+    // floor, where the places lie: it would hide the piece's foot and take the presses meant for it. Where
+    // the bar sits below the floor nothing moves.
+    private static float LiftOverBar(Node piece) =>
+        DrawnBottom(piece) is { } bottom && BarTopInWorld() is { } top
+            ? MathF.Max(0, top + BarClearance - bottom)
+            : 0;
 
     public IReadOnlyList<ITrashOnFloor> trashViews => _trashOnFloorViewInstances ?? [];
 
@@ -184,6 +202,18 @@ public sealed class NeighborsBufferView : EventView
         return low <= high ? (low, high) : null;
     }
 
+    private static float? DrawnBottom(Node piece)
+    {
+        float? bottom = null;
+        foreach (var renderer in piece.GetComponentsInChildren<Lumvale.Engine.Rendering.Renderer>())
+        {
+            if (!renderer.Enabled || !renderer.TryGetWorldBounds(out var bounds))
+                continue;
+            bottom = MathF.Min(bottom ?? float.MaxValue, bounds.Min.Y);
+        }
+        return bottom;
+    }
+
     public void SpawnTrashOnFloor(SpawnTrashEventData data)
     {
         _trashOnFloorData = data.trashOnFloor;
@@ -273,6 +303,8 @@ public sealed class NeighborsBufferView : EventView
         var x = TakeFirstFreePlace();
         var y = Range(TRASH_ON_FLOOR_MIN_Y_POSITION_MOBILE, TRASH_ON_FLOOR_MAX_Y_POSITION_MOBILE);
         container.SetPosition(x, y, true);
+        if (LiftOverBar(container.Node) is > 0 and var lift)
+            container.SetPosition(x, y + lift, true);
         trash.gameObject.SetActive(_trashVisibilityState);
         InitializeTutorial(trash);
         TryToInitializeNewsGuideLogic();
@@ -503,6 +535,8 @@ public sealed class NeighborsBufferView : EventView
         var y = Range(TRASH_ON_FLOOR_MIN_Y_POSITION_MOBILE, TRASH_ON_FLOOR_MAX_Y_POSITION_MOBILE);
         var x = Range(MIN_ACTIVITY_ICON_X_POS, MAX_ACTIVITY_ICON_X_POS);
         icon.Transform.Position = new Vector3(x, y, ACTIVITY_ICON_Z_POS);
+        if (LiftOverBar(icon.Node) is > 0 and var lift)
+            icon.Transform.Position = new Vector3(x, y + lift, ACTIVITY_ICON_Z_POS);
         icon.Node.SetActive(_trashVisibilityState);
     }
 

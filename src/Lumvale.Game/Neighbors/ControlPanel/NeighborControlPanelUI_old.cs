@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lumvale.Engine.Scenes;
-using Lumvale.Engine.UI;
 using Lumvale.Game.Neighbors.Cards;
 
 namespace Lumvale.Game.Neighbors;

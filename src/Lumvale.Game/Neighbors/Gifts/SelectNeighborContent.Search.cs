@@ -6,7 +6,6 @@ using Lumvale.Game.App;
 using Lumvale.Game.Neighbors.Invite;
 using Lumvale.Game.Net;
 using Lumvale.Game.Services;
-using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Neighbors.Gifts;

@@ -2,8 +2,6 @@ using Lumvale.Engine.Input;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
-using Lumvale.Game.Neighbors.Invite;
-using Lumvale.Game.Net;
 using Lumvale.Game.Player.Gifts;
 using Lumvale.Game.Services;
 using Lumvale.Game.UI;

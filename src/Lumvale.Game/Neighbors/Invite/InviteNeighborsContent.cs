@@ -1,5 +1,4 @@
 using System.Globalization;
-using Lumvale.Engine.Input;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
-using Lumvale.Game.Config;
 using Lumvale.Game.Config.General;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player;

@@ -1,6 +1,5 @@
 using Lumvale.Engine.Input;
 using Lumvale.Engine.Scenes;
-using Lumvale.Engine.UI;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Home;
 using Lumvale.Ioc;

@@ -5,7 +5,6 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
-using Lumvale.Game.Neighbors.AddMePool;
 using Lumvale.Game.Player.Purchases;
 using Lumvale.Game.Services;
 using Lumvale.Game.Tutorial;

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Lumvale.Engine.Input;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
@@ -10,10 +9,7 @@ using Lumvale.Game.Neighbors.AddMePool;
 using Lumvale.Game.Neighbors.Scroller;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
-using Lumvale.Game.Player.Purchases;
-using Lumvale.Game.Services;
 using Lumvale.Game.Tutorial;
-using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Neighbors.Panel;

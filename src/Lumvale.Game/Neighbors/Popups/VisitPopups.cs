@@ -3,7 +3,6 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Player;
-using Lumvale.Game.Services;
 using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Neighbors.Popups;

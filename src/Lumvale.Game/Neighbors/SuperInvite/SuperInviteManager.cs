@@ -1,6 +1,5 @@
 using System.Globalization;
 using Lumvale.Game.App;
-using Lumvale.Game.Config;
 using Lumvale.Game.Home;
 using Lumvale.Game.Player.Settings;
 using Lumvale.Game.Services;

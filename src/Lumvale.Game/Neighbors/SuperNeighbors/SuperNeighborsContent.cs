@@ -2,7 +2,6 @@ using System.Globalization;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
-using Lumvale.Game.Services;
 using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Neighbors.SuperNeighbors;

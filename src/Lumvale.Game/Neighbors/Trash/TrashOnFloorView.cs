@@ -5,7 +5,6 @@ using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Game.App;
-using Lumvale.Game.Config;
 using Lumvale.Game.Home;
 
 namespace Lumvale.Game.Neighbors;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Game.App;

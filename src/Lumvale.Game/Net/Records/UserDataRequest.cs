@@ -1,5 +1,3 @@
-using Newtonsoft.Json;
-
 namespace Lumvale.Game.Net;
 
 /// <summary>The guest and main room the player picked.</summary>

@@ -1,5 +1,3 @@
-using Newtonsoft.Json;
-
 namespace Lumvale.Game.Net;
 
 public class UserDataShortResponse

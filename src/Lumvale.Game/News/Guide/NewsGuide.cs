@@ -346,10 +346,7 @@ public sealed class NewsGuideController : Behaviour
                 break;
             case NewsGuideSteps.HOUSE_NAVIGATION_EDIT_CLICK
             or NewsGuideSteps.HOUSE_NAVIGATION_SAVE_CLICK:
-                _arrow
-                    .SetupObjectPosition(0, -140)
-                    .SetupRotation(180)
-                    .SetupAnimationPosition(0, -90);
+                PointFrom(_arrow, marker.Node, -140, 180, -90);
                 break;
             case NewsGuideSteps.AMP_COLLECT_TRASH:
                 _arrow
@@ -359,10 +356,38 @@ public sealed class NewsGuideController : Behaviour
                     .SetupScale(0.01f);
                 break;
             default:
-                _arrow.SetupObjectPosition(0, 140).SetupRotation(0).SetupAnimationPosition(0, 90);
+                PointFrom(_arrow, marker.Node, 140, 0, 90);
                 break;
         }
         _arrow.Activate();
+    }
+
+    // A target inside a clipped list (the rooms of the house panel) would have its arrow cut away above
+    // it: the arrow then points from the other side, where the list shows it.
+    private static void PointFrom(
+        NewsGuideArrow arrow,
+        Node target,
+        float y,
+        float rotation,
+        float moveTo
+    )
+    {
+        if (IsClippedAt(target, y) && !IsClippedAt(target, -y))
+            (y, rotation, moveTo) = (-y, rotation + 180, -moveTo);
+        arrow.SetupObjectPosition(0, y).SetupRotation(rotation).SetupAnimationPosition(0, moveTo);
+    }
+
+    /// <summary>Whether a point this far above the target's centre falls outside a clip around it.</summary>
+    public static bool IsClippedAt(Node target, float y)
+    {
+        var world = target.Transform.TransformPoint(new Vector2(0, y));
+        for (var node = target; node is not null; node = node.Parent)
+            if (
+                node.GetComponent<RectMask2D>() is { IsActiveAndEnabled: true } clip
+                && !clip.ClipRect.Contains(clip.Transform.InverseTransformPoint(world))
+            )
+                return true;
+        return false;
     }
 
     public static NewsGuideMarker? FindMarker(NewsGuideSteps step, NewsGuideSpecialMarker special)

@@ -5,7 +5,6 @@ using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Preview;
 using Lumvale.Game.Closet;
 using Lumvale.Game.Player.Awards;
-using Lumvale.Game.Player.Purchases;
 using Lumvale.Game.Services;
 using Lumvale.Game.Storage;
 using Lumvale.Game.UI;

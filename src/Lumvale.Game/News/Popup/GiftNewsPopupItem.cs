@@ -8,7 +8,6 @@ using Lumvale.Game.Config;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Player.Awards;
 using Lumvale.Game.Player.Collections;
-using Lumvale.Game.Player.Purchases;
 using Lumvale.Game.Services;
 using Lumvale.Game.Storage;
 using Lumvale.Game.UI;

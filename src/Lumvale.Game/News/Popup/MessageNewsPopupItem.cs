@@ -2,15 +2,9 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
-using Lumvale.Game.Neighbors;
-using Lumvale.Game.Net;
-using Lumvale.Game.Player;
-using Lumvale.Game.Player.Purchases;
 using Lumvale.Game.Services;
-using Lumvale.Game.Services.Tracking;
 using Lumvale.Game.Shop.WorldMenu;
 using Lumvale.Game.UI;
-using Lumvale.Ioc;
 
 namespace Lumvale.Game.News;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lumvale.Engine;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
@@ -208,6 +207,9 @@ internal static class NewsTemplates
     private static Node Paragraph(string name, Layout layout)
     {
         var node = Left(Kit.Text(name, "", layout.Body));
+        // Larger on phones, but in the body's face: only the sender's name stands out in bold.
+        if (node.GetComponent<Label>() is { } label && Theme.Current is { } theme)
+            label.Font = theme.Font(TextSize.Body);
         Kit.Size(node, preferredWidth: layout.TextWidth);
         return node;
     }

@@ -1,6 +1,4 @@
 using Lumvale.Game.App;
-using Lumvale.Game.Player;
-using Lumvale.Ioc;
 
 namespace Lumvale.Game.Pets.HeadIcons;
 

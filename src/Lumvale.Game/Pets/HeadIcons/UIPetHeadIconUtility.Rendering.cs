@@ -1,7 +1,6 @@
 using Lumvale.Engine.Rendering;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
-using Lumvale.Ioc;
 
 namespace Lumvale.Game.Pets.HeadIcons;
 

@@ -1,4 +1,3 @@
-using Lumvale.Game.App;
 using Lumvale.Game.Home;
 using Lumvale.Game.Pets.Context;
 using Lumvale.Game.Pets.Model;

@@ -1,4 +1,3 @@
-using Lumvale.Game.App;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.UI;
 

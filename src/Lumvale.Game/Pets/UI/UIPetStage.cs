@@ -5,7 +5,6 @@ using Lumvale.Engine.UI;
 using Lumvale.Game.AssetViews;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Pets.View;
-using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Pets.UI;
 

@@ -1,13 +1,10 @@
 using System.Numerics;
-using Lumvale.Engine.Animation;
 using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Skeletons;
-using Lumvale.Engine.Tweens;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
-using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews;
 using Lumvale.Game.Pets.Look;
 using Lumvale.Game.Pets.Model;

@@ -12,7 +12,6 @@ using Lumvale.Game.Player.Placements;
 using Lumvale.Game.Storage;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
-using Newtonsoft.Json;
 
 namespace Lumvale.Game.Player.AutoCollect;
 

@@ -3,7 +3,6 @@ using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
-using Lumvale.Game.App;
 using Lumvale.Game.AssetViews;
 
 namespace Lumvale.Game.Player.Awards;

@@ -1,5 +1,4 @@
 using Lumvale.Game.App;
-using Lumvale.Game.Assets;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 

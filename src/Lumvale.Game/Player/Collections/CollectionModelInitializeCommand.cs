@@ -1,4 +1,3 @@
-using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Config;
 using Lumvale.Game.Net;

@@ -1,7 +1,6 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player.Awards;
-using Lumvale.Game.Services;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using Newtonsoft.Json;

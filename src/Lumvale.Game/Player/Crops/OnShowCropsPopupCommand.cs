@@ -1,7 +1,6 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Net;
-using Lumvale.Game.Services;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 

@@ -6,7 +6,6 @@ using Lumvale.Game.News;
 using Lumvale.Game.Player.Purchases;
 using Lumvale.Game.Player.Selling;
 using Lumvale.Game.Player.Settings;
-using Lumvale.Game.Services;
 using Lumvale.Game.Shop.WishList;
 using Lumvale.Ioc;
 

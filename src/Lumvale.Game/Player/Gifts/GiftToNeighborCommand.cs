@@ -8,9 +8,7 @@ using Lumvale.Game.Neighbors;
 using Lumvale.Game.News;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player.Placements;
-using Lumvale.Game.Player.Purchases;
 using Lumvale.Game.Player.Selling;
-using Lumvale.Game.Services;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 

@@ -4,7 +4,6 @@ using Lumvale.Game.App;
 using Lumvale.Game.Player.Awards;
 using Lumvale.Game.Player.Awards.Views;
 using Lumvale.Game.UI;
-using Lumvale.Ioc;
 
 namespace Lumvale.Game.Player.Levels;
 

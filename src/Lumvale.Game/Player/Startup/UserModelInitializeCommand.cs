@@ -6,7 +6,6 @@ using Lumvale.Game.Player.Resources;
 using Lumvale.Game.Services;
 using Lumvale.Ioc;
 using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
 
 namespace Lumvale.Game.Player.Startup;
 

@@ -2,7 +2,6 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Config;
 using Lumvale.Game.Net;
-using Lumvale.Game.Player;
 using Lumvale.Game.Talk;
 using Lumvale.Game.Tutorial;
 

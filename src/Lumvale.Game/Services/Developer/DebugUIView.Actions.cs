@@ -1,7 +1,6 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player;
-using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Services;
 

@@ -1,10 +1,7 @@
 using System.Globalization;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
-using Lumvale.Game.Config;
-using Lumvale.Game.Config.General;
 using Lumvale.Game.Net;
-using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
 using Lumvale.Ioc;
 

@@ -1,17 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Skeletons;
-using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Containers;
-using Lumvale.Game.Home;
 using Lumvale.Game.Pets.Model;
-using Lumvale.Game.Player;
-using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Services;

@@ -4,9 +4,6 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.AssetViews;
-using Lumvale.Game.Home;
-using Lumvale.Game.Pets.Model;
-using Lumvale.Game.Player;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 

@@ -1,11 +1,6 @@
-using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Rendering;
-using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Home;
-using Lumvale.Game.Pets.Model;
-using Lumvale.Game.Player;
-using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using Color = Lumvale.Engine.Mathematics.Color;
 

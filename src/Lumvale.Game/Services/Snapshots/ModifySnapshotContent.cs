@@ -7,7 +7,6 @@ using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
-using Color = Lumvale.Engine.Mathematics.Color;
 
 namespace Lumvale.Game.Services;
 

@@ -1,12 +1,8 @@
 using System.Numerics;
 using Lumvale.Engine.Rendering;
-using Lumvale.Engine.Scenes;
-using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Home;
 using Lumvale.Game.Pets.Model;
-using Lumvale.Game.Player;
-using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Services;

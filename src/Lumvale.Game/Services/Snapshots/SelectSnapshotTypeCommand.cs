@@ -1,6 +1,5 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
-using Lumvale.Game.Home;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
 using Lumvale.Game.UI;

@@ -1,13 +1,10 @@
 using System.Collections;
-using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Containers;
-using Lumvale.Game.Home;
 using Lumvale.Game.Pets.Model;
-using Lumvale.Game.Player;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using Color = Lumvale.Engine.Mathematics.Color;

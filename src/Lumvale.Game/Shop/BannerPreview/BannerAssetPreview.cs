@@ -14,7 +14,6 @@ using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.AssetViews.Effects;
 using Lumvale.Game.AssetViews.Views;
 using Lumvale.Game.Config.Behaviours;
-using Lumvale.Game.Config.ShopPresentation;
 using Lumvale.Game.Pets.Embedded;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Pets.Portraits;

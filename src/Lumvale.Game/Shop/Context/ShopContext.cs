@@ -1,6 +1,5 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Home;
-using Lumvale.Game.Shop.WorldMenu;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Shop;

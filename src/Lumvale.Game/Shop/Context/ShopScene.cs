@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lumvale.Engine.Colliders;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;

@@ -1,14 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using Lumvale.Engine.Colliders;
-using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Skeletons;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Pets;
-using Lumvale.Game.Pets.Slots;
 
 namespace Lumvale.Game.Shop;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Lumvale.Engine.Input;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
-using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Assets.Saved;
@@ -10,7 +9,6 @@ using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.AssetViews.Preview;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.Items;
-using Lumvale.Ioc;
 
 namespace Lumvale.Game.Storage;
 

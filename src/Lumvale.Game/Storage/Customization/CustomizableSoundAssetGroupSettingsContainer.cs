@@ -1,4 +1,3 @@
-using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.Assets.Saved;
 using Lumvale.Game.Config.Items;

@@ -6,7 +6,6 @@ using Lumvale.Game.Assets;
 using Lumvale.Game.Home;
 using Lumvale.Game.Net;
 using Lumvale.Game.Pets.Model;
-using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Storage;

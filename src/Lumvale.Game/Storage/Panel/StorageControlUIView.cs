@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
@@ -8,7 +7,6 @@ using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Home;
-using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player.Placements;
 using Lumvale.Game.Services;
 using Lumvale.Ioc;

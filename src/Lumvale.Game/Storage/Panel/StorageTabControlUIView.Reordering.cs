@@ -4,7 +4,6 @@ using Lumvale.Engine.Input;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
-using Lumvale.Game.Player.Placements;
 
 namespace Lumvale.Game.Storage;
 

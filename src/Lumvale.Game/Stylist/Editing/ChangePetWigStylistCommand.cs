@@ -1,5 +1,4 @@
 using Lumvale.Game.App;
-using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Config.Economy;
 using Lumvale.Game.Pets;

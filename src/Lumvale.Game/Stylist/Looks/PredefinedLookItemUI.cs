@@ -1,10 +1,8 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
-using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.AssetViews.Preview;
 using Lumvale.Game.Services;
-using Lumvale.Game.UI;
 using Color = Lumvale.Engine.Mathematics.Color;
 
 namespace Lumvale.Game.Stylist;

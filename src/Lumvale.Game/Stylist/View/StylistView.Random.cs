@@ -5,7 +5,6 @@ using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Effects;
 using Lumvale.Game.Pets;
-using Lumvale.Game.Player.Purchases;
 using Lumvale.Game.Services;
 using Lumvale.Ioc;
 using Color = Lumvale.Engine.Mathematics.Color;

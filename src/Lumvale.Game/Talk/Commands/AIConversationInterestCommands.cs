@@ -1,5 +1,4 @@
 using Lumvale.Game.App;
-using Lumvale.Game.Config;
 using Lumvale.Game.Net;
 using Lumvale.Ioc;
 using Newtonsoft.Json;

@@ -1,6 +1,4 @@
 using Lumvale.Engine.Scenes;
-using Lumvale.Engine.Tweens;
-using Lumvale.Engine.UI;
 
 namespace Lumvale.Game.Talk;
 

@@ -5,7 +5,6 @@ using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.AssetViews.Preview;
-using Lumvale.Game.Config;
 using Lumvale.Game.Player.Awards;
 using Lumvale.Game.UI;
 

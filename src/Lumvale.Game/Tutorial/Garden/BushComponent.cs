@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Lumvale.Engine.Input;
 using Lumvale.Engine.Particles;
-using Lumvale.Engine.Platform;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lumvale.Engine.Mathematics;
-using Lumvale.Game.App;
 using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Tutorial;

@@ -3,7 +3,6 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Player.Awards;
-using Lumvale.Game.Services;
 
 namespace Lumvale.Game.UI;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Lumvale.Engine.Input;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.UI;
-using Lumvale.Game.App;
 using EngineScreen = Lumvale.Engine.Scenes.Screen;
 
 namespace Lumvale.Game.UI;

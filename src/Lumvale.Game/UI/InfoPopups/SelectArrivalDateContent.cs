@@ -2,7 +2,6 @@ using System.Globalization;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Player;
-using Lumvale.Game.Services;
 
 namespace Lumvale.Game.UI;
 

@@ -1,5 +1,4 @@
 using Lumvale.Engine.Scenes;
-using Lumvale.Game.App;
 
 namespace Lumvale.Game.UI;
 

@@ -1,5 +1,4 @@
 using Lumvale.Engine.Scenes;
-using Lumvale.Engine.UI;
 
 namespace Lumvale.Game.UI;
 

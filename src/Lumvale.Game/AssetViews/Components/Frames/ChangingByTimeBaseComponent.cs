@@ -1,5 +1,4 @@
 using Lumvale.Engine.Colliders;
-using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Particles;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Lumvale.Engine.Animation;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;

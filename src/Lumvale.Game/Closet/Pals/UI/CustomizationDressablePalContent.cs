@@ -4,7 +4,6 @@ using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
-using Lumvale.Game.AssetViews.Preview;
 using Lumvale.Game.Home;
 using Lumvale.Game.Services;
 using Lumvale.Game.Shop.WorldMenu;

@@ -4,7 +4,6 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.Assets.Instances;
-using Lumvale.Game.AssetViews.Preview;
 using Lumvale.Game.Services;
 using Color = Lumvale.Engine.Mathematics.Color;
 

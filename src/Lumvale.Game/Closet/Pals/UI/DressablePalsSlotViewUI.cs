@@ -1,5 +1,4 @@
 using System.Globalization;
-using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Pets;

@@ -3,7 +3,6 @@ using Lumvale.Engine.Input;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.Assets.Instances;
-using Lumvale.Game.AssetViews.Preview;
 using Lumvale.Game.UI;
 using Color = Lumvale.Engine.Mathematics.Color;
 

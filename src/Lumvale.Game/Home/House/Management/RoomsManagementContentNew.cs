@@ -5,7 +5,6 @@ using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Config.General;
 using Lumvale.Game.Neighbors.SuperInvite;
-using Lumvale.Game.Net;
 using Lumvale.Game.Player;
 using Lumvale.Game.Services;
 using Lumvale.Game.UI;

@@ -5,8 +5,6 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Neighbors.SuperInvite;
-using Lumvale.Game.Net;
-using Lumvale.Game.Player;
 using Lumvale.Game.Services;
 
 namespace Lumvale.Game.Home;

@@ -4,8 +4,6 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
-using Lumvale.Game.Net;
-using Lumvale.Game.Player;
 using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Home;

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Skeletons;
-using Lumvale.Game.App;
 
 namespace Lumvale.Game.MiniGames.Activity.Balloons;
 

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
-using Lumvale.Game.AI;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
-using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Config.Social;
 using Lumvale.Game.Home;
 using Lumvale.Game.Pets.Context;

@@ -1,7 +1,6 @@
 using Lumvale.Engine.Input;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
-using Lumvale.Game.App;
 using Lumvale.Game.Services;
 
 namespace Lumvale.Game.Player.Awards.Views;

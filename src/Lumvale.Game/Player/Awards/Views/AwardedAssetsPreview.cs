@@ -5,7 +5,6 @@ using Lumvale.Game.AssetViews.Preview;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Pets.UI;
-using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Player.Awards.Views;
 

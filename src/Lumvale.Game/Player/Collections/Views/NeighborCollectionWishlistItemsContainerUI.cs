@@ -2,8 +2,6 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Neighbors;
-using Lumvale.Game.UI;
-using Lumvale.Ioc;
 
 namespace Lumvale.Game.Player.Collections.Views;
 

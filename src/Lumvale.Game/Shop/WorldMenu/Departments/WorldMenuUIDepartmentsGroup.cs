@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Lumvale.Engine.Input;
-using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
-using Lumvale.Game.App;
 using Lumvale.Game.UI;
 using static Lumvale.Game.Shop.WorldMenu.WorldMenuContent;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
-using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Hud;
 using Lumvale.Game.UI;
