@@ -14,7 +14,7 @@ namespace Lumvale.Game.Fashion;
 /// One vote pair on the voting tab: two pets side by side, a choice once the short wait is over, the vote
 /// and skip buttons.
 /// </summary>
-public sealed class FPVotingTabPageView : Behaviour
+public sealed partial class FPVotingTabPageView : Behaviour
 {
     public const float WAIT_VOTE_DELAY = 1.5f;
     public const float BUTTON_SCALE_ANIMATION = 0.2f;
@@ -216,113 +216,6 @@ public sealed class FPVotingTabPageView : Behaviour
             toggle.Interactable = true;
         }
     }
-
-    /// <summary>The vote button fills up while the wait runs; a page shown again goes on where it stands.</summary>
-    public void StartVoteButtonAnimation()
-    {
-        if (_progressBarMask is not { } mask)
-            return;
-        mask.KillTweens();
-        PivotMagic(new Vector2(0, 0.5f));
-        mask.LocalScale = Vector3.One;
-        var duration = MathF.Max(
-            0.1f,
-            (float)(_showCompleteInitTimestamp - RealTime()) + WAIT_VOTE_DELAY
-        );
-        var full = _maskDefaultSize.X;
-        var from = Math.Clamp(1 - duration / WAIT_VOTE_DELAY, 0, 1) * full;
-        SetMaskWidth(from);
-        Tweens
-            .Number(from, full, duration, SetMaskWidth)
-            .SetEase(Ease.Linear)
-            .SetTarget(mask)
-            .OnComplete(OnVoteButtonAnimationComplete);
-    }
-
-    /// <summary>The wait is over: the full button pulses once.</summary>
-    public void OnVoteButtonAnimationComplete()
-    {
-        if (_progressBarMask is not { } mask)
-            return;
-        mask.KillTweens();
-        SetMaskWidth(_maskDefaultSize.X);
-        PivotMagic(new Vector2(0.5f, 0.5f));
-        mask.LocalScale = Vector3.One;
-        var pulse = Tweens.Sequence();
-        pulse.SetTarget(mask);
-        pulse.Append(
-            mask.TweenScale(new Vector3(1.05f, 1.05f, 1), BUTTON_SCALE_ANIMATION)
-                .SetEase(Ease.OutBack)
-        );
-        pulse.AppendInterval(BUTTON_SCALE_ANIMATION);
-        pulse.Append(mask.TweenScale(Vector3.One, BUTTON_SCALE_ANIMATION).SetEase(Ease.OutBack));
-        pulse.AppendCallback(OnScaleVoteButtonAnimationComplete);
-    }
-
-    /// <summary>The choice opens: the vote button works, the toggles and the skip button pop in.</summary>
-    public void OnScaleVoteButtonAnimationComplete()
-    {
-        _progressBarMask?.KillTweens();
-        PivotMagic(new Vector2(0, 0.5f));
-        if (_voteButton is not null)
-            _voteButton.Interactable = true;
-        if (currentVotePair is null || _moveNow)
-            return;
-        foreach (var toggle in new[] { _leftToggle, _rightToggle })
-            if (toggle is not null && !toggle.Node.ActiveSelf)
-                Pop(toggle.Node, 0, null);
-        if (_skipButton is { } skip && !skip.Node.ActiveSelf && !AnyToggleOn)
-        {
-            skip.Interactable = false;
-            Pop(skip.Node, 0.2f, () => skip.Interactable = true);
-        }
-    }
-
-    private static void Pop(Node node, float delay, Action? done)
-    {
-        node.SetActive(true);
-        node.Transform.LocalScale = Vector3.Zero;
-        var tween = node
-            .Transform.TweenScale(Vector3.One, PopTime)
-            .SetEase(Ease.OutBack)
-            .SetDelay(delay);
-        if (done is not null)
-            tween.OnComplete(() => done());
-    }
-
-    public void DisableVoteButtonAnimation()
-    {
-        _progressBarMask?.KillTweens();
-        if (_voteButton is not null)
-            _voteButton.Interactable = false;
-        SetMaskWidth(0);
-    }
-
-    private void SetMaskWidth(float width)
-    {
-        if (_progressBarMask is { } mask)
-            mask.SizeDelta = mask.SizeDelta with { X = width };
-    }
-
-    // A new pivot moves the fill by the change times its full size, so that it stays where it is.
-    private void PivotMagic(Vector2 newPivot)
-    {
-        if (_progressBarMask is not { } mask)
-            return;
-        var shift = (newPivot - mask.Pivot) * _progressBarMaskRectSizeDefault;
-        mask.Pivot = newPivot;
-        mask.AnchoredPosition += shift;
-    }
-
-    /// <summary>The wait, the fill and the pulse are over: the toggles are there to choose with.</summary>
-    public bool isChoiceShown =>
-        _leftToggle is { Node.ActiveInHierarchy: true }
-        && _leftToggle.Node.Transform.LocalScale.X >= 1;
-
-    public float voteButtonFill =>
-        _maskDefaultSize.X <= 0 || _progressBarMask is null
-            ? 0
-            : _progressBarMask.SizeDelta.X / _maskDefaultSize.X;
 
     /// <summary>Slides the page; it cannot be used until the slide ends, when the wait starts again.</summary>
     public void MoveTo(Vector3 target, float duration, float delay, Action? callback)
@@ -537,78 +430,5 @@ public sealed class FPVotingTabPageView : Behaviour
             }
         _leftPetView = _rightPetView = null;
         _petsInitialized = false;
-    }
-
-    public static Node Build()
-    {
-        Node Side(string prefix, string toggle) =>
-            Kit.Column(
-                prefix + "Side",
-                6,
-                Kit.Box(prefix + "PetHolder"),
-                Kit.Text(prefix + "PetName", "", TextSize.Button),
-                Kit.Row(
-                    prefix + "Choice",
-                    16,
-                    Kit.Radio(toggle),
-                    Kit.Button(
-                        "Report" + prefix,
-                        ButtonStyle.Neutral,
-                        LocalizationKeys.F_VOTE_POPUP_BTN_REPORT
-                    )
-                )
-            );
-        var page = Kit.Column(
-            "VotePage",
-            14,
-            Kit.Text("PairChallengeName", "", TextSize.Heading),
-            Kit.Row("Sides", 80, Side("Left", "VoteLeft"), Side("Right", "VoteRight")),
-            Kit.Buttons(
-                Kit.Button(
-                    "SkipButton",
-                    ButtonStyle.Neutral,
-                    LocalizationKeys.F_VOTE_POPUP_BTN_SKIP
-                ),
-                Kit.Button(
-                    "VoteButton",
-                    ButtonStyle.Confirm,
-                    LocalizationKeys.F_VOTE_POPUP_BTN_VOTE
-                )
-            )
-        );
-        foreach (var side in new[] { "Left", "Right" })
-        {
-            var holder = page.FindDescendant(side + "PetHolder")!;
-            Kit.Size(holder, preferredWidth: PetSize.X, preferredHeight: PetSize.Y);
-            // Behind the pet, out of the layout; it lights up when the pet is chosen.
-            var light = Kit.Icon(side + "Light", "fashion_spotlight", PetSize.X);
-            light.GetComponent<Image>()!.Color = new Engine.Mathematics.Color(1, 1, 1, 0);
-            light.AddComponent<LayoutElement>().IgnoreLayout = true;
-            light.SetParent(holder, false);
-            light.Rect().Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), PetSize, Vector2.Zero);
-            var debug = DebugRecordDataUI.Build(side + "Debug");
-            debug.AddComponent<LayoutElement>().IgnoreLayout = true;
-            debug.SetParent(holder, false);
-            debug.Rect().Set(new(0, 1), new(0, 1), new(0, 1), new(240, 300), Vector2.Zero);
-        }
-        VoteButtonFill(page.FindDescendant("VoteButton")!);
-        page.AddComponent<FPVotingTabPageView>();
-        return page;
-    }
-
-    private const float VoteButtonWidth = 240;
-
-    // The vote button is grey until the wait is over: its own green look fills it from the left, under
-    // its text.
-    private static void VoteButtonFill(Node vote)
-    {
-        Kit.Size(vote, preferredWidth: VoteButtonWidth);
-        var fill = Kit.Box("ProgressBarMask");
-        var image = Kit.Sliced(fill, Theme.Required.Sprite("button_confirm_normal"));
-        image.RaycastTarget = false;
-        fill.AddComponent<LayoutElement>().IgnoreLayout = true;
-        fill.SetParent(vote, false);
-        fill.SetAsFirstSibling();
-        fill.Rect().Set(new(0, 0), new(0, 1), new(0, 0.5f), new(VoteButtonWidth, 0), Vector2.Zero);
     }
 }

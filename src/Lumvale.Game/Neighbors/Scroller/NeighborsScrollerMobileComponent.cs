@@ -1,12 +1,10 @@
 using System.Numerics;
 using Lumvale.Engine.Input;
-using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Player;
-using Lumvale.Game.Services;
 
 namespace Lumvale.Game.Neighbors.Scroller;
 
@@ -14,7 +12,7 @@ namespace Lumvale.Game.Neighbors.Scroller;
 /// The neighbour bar on touch screens: the strip follows the finger, eases towards its target every frame
 /// and glides on after a flick; the start index, and so the window of live cards, follows the strip.
 /// </summary>
-public sealed class NeighborsScrollerMobileComponent : NeighborsScrollerComponent
+public sealed partial class NeighborsScrollerMobileComponent : NeighborsScrollerComponent
 {
     public const float TABLET_SCROLL_BUTTONS_POSITION_Y = 235;
     public const float TABLET_SCROLL_BUTTONS_POSITION_X = -10;
@@ -110,108 +108,6 @@ public sealed class NeighborsScrollerMobileComponent : NeighborsScrollerComponen
             right.Rect().AnchoredPosition = new Vector2(
                 TABLET_SCROLL_BUTTONS_POSITION_X,
                 TABLET_SCROLL_BUTTONS_POSITION_Y
-            );
-    }
-
-    private void AdaptToCellPhones(Node root)
-    {
-        _cardsIsScaled = true;
-        if (_cardsWindow is null)
-        {
-            _currentScale = MAX_CELLPHONE_SCALE;
-            root.Transform.LocalScale = new Vector3(MAX_CELLPHONE_SCALE);
-            var position = root.Transform.LocalPosition;
-            root.Transform.LocalPosition = position with { X = position.X - 20 };
-            return;
-        }
-        Grow(root, MAX_CELLPHONE_SCALE, _phoneLeftEnd);
-    }
-
-    // A tablet's screen is as wide as the desktop's canvas is, but much taller: the bar, laid out for the
-    // desktop's row, would show its cards at half their size under a finger. It grows until its cards are
-    // drawn at the size the strip counts them in, as far as the free screen allows. The phone's close
-    // button is hidden here and takes no room.
-    private void AdaptToTablets(Node root)
-    {
-        var windowScale = _cardsWindow!.LocalScale.X;
-        if (windowScale <= 0 || windowScale >= 1)
-            return;
-        Grow(root, 1 / windowScale, null);
-    }
-
-    // A bar with its own window is laid out to its full width already: it grows only as far as the free
-    // screen allows, keeping its right and bottom edges where they were.
-    private void Grow(Node root, float largest, RectTransform? leftEnd)
-    {
-        var rect = root.Rect();
-        var scale = Math.Max(1, Math.Min(largest, FitScale(rect, leftEnd)));
-        _currentScale = scale * root.Transform.LocalScale.X;
-        root.Transform.LocalScale = new Vector3(_currentScale);
-        var grown = scale - 1;
-        var local = root.Transform.LocalPosition;
-        root.Transform.LocalPosition = local with
-        {
-            X = local.X - grown * rect.Rect.Width * (1 - rect.Pivot.X),
-        };
-        // The bar's own y belongs to its show and hide slide, so its holder lifts it instead.
-        if (root.Parent?.Transform is RectTransform holder)
-            holder.AnchoredPosition += new Vector2(0, grown * rect.Rect.Height * rect.Pivot.Y);
-    }
-
-    // How much larger the bar can be drawn before its left end leaves the free part of the screen. It is
-    // worked out in canvas units from the canvas's scaler, as the canvas may not have been placed yet.
-    private static float FitScale(RectTransform bar, RectTransform? leftEnd)
-    {
-        var root = Canvas.FindCanvas(bar.Node)?.RootCanvas.Node;
-        if (root?.Transform is not RectTransform canvasRect)
-            return MAX_CELLPHONE_SCALE;
-        var factor =
-            root.GetComponent<CanvasScaler>()?.ComputeScaleFactor(Screen.Width, Screen.Height) ?? 1;
-        var unit = canvasRect.LocalScale.X;
-        if (factor <= 0 || unit <= 0)
-            return MAX_CELLPHONE_SCALE;
-        Span<Vector3> corners = stackalloc Vector3[4];
-        canvasRect.GetWorldCorners(corners);
-        var canvasRight = corners[2].X;
-        bar.GetWorldCorners(corners);
-        var (barLeft, barRight) = (corners[0].X, corners[2].X);
-        var left = barLeft;
-        if (leftEnd is not null)
-        {
-            leftEnd.GetWorldCorners(corners);
-            left = MathF.Min(left, corners[0].X);
-        }
-        var width = (barRight - left) / unit;
-        if (width <= 0)
-            return MAX_CELLPHONE_SCALE;
-        var fromRight = (canvasRight - barRight) / unit;
-        var free = (Screen.Width - Screen.SafeArea.XMin) / factor;
-        return (free - fromRight - PHONE_EDGE_MARGIN) / width;
-    }
-
-    public override void OnAspectRatioChangeHandler(float aspect)
-    {
-        if (_cardsWindow is not null)
-        {
-            _startWidthContainer = _cardsWindow.Rect.Width;
-            var slots = _startWidthContainer / Slot;
-            var whole = (int)MathF.Floor(slots);
-            _maxCardsOnPage = Math.Max(1, slots - whole > 0.9f ? whole + 1 : whole);
-            return;
-        }
-        var camera = Camera.Main;
-        if (camera is null)
-            return;
-        var width = 2f * camera.OrthographicSize * aspect * 100f;
-        var inset = SafeAreaInset();
-        _startWidthContainer = width - inset;
-        var a = (width - RESERVED_WIDTH - inset) / Slot;
-        var n = (int)MathF.Floor(a);
-        _maxCardsOnPage = a - n > 0.9f ? n + 1 : n;
-        if (_containerTransform is not null)
-            _containerTransform.SizeDelta = new Vector2(
-                Slot * (_maxCardsOnPage + 2),
-                _containerTransform.SizeDelta.Y
             );
     }
 
@@ -378,131 +274,6 @@ public sealed class NeighborsScrollerMobileComponent : NeighborsScrollerComponen
         ApplyLimits();
         UpdateScrollButtonsViewState();
         ShowScrollButtonsAndFade();
-    }
-
-    private float PageStep => Slot * Math.Max(_maxCardsOnPage - 1, 1);
-
-    public override void OnNextPageClickHandler()
-    {
-        ScrollMobilePanel(-PageStep);
-        CommonSounds.Click();
-    }
-
-    public override void OnPrevPageClickHandler()
-    {
-        ScrollMobilePanel(PageStep);
-        CommonSounds.Click();
-    }
-
-    public override void OnNextCardClickHandler()
-    {
-        ScrollMobilePanel(-Slot);
-        CommonSounds.Click();
-    }
-
-    public override void OnPrevCardClickHandler()
-    {
-        ScrollMobilePanel(Slot);
-        CommonSounds.Click();
-    }
-
-    public override void OnEndClickHandler()
-    {
-        ScrollMobilePanel(-float.MaxValue);
-        CommonSounds.Click();
-    }
-
-    public override void OnStartClickHandler()
-    {
-        ScrollMobilePanel(float.MaxValue);
-        CommonSounds.Click();
-    }
-
-    public override void UpdateScrollButtonsViewState()
-    {
-        Interactable(scrollNextBtn, scrollPrevBtn);
-        Interactable(scrollNextOneBtn, scrollPrevOneBtn);
-        Interactable(scrollToEndBtn, scrollToStartBtn);
-    }
-
-    private void Interactable(Engine.UI.Button? forward, Engine.UI.Button? backward)
-    {
-        if (forward is null || backward is null)
-            return;
-        forward.Interactable = _targetPositionAssetaContainer > _minLeftPositionScroller + 0.1f;
-        backward.Interactable = _targetPositionAssetaContainer < -0.1f;
-    }
-
-    private void ShowScrollButtonsAndFade()
-    {
-        if (
-            _leftScrollButtonsCanvasGroup is not { } left
-            || _rightScrollButtonsCanvasGroup is not { } right
-        )
-            return;
-        StopFades();
-        var half = VisibleStripWidth * 0.5f;
-        var leftShown = MathF.Abs(_targetPositionAssetaContainer) > half;
-        var rightShown =
-            MathF.Abs(_targetPositionAssetaContainer - _minLeftPositionScroller) > half;
-        ShowOrHide(left, leftShown);
-        ShowOrHide(right, rightShown);
-        if (_delayedHide is { } pending)
-            CoroutineUtil.StopCor(pending);
-        _delayedHide = null;
-        if (leftShown || rightShown)
-            _delayedHide = CoroutineUtil.StartCor(HideLater());
-    }
-
-    private static void ShowOrHide(CanvasGroup group, bool shown)
-    {
-        if (!shown)
-        {
-            HideGroup(group);
-            return;
-        }
-        if (group.BlocksRaycasts)
-            return;
-        group.BlocksRaycasts = true;
-        group.TweenFade(1, FADE_IN_SECONDS);
-    }
-
-    private System.Collections.IEnumerator HideLater()
-    {
-        yield return new WaitSeconds(_hideButtonsDelay);
-        FadeOut(FADE_OUT_SECONDS);
-    }
-
-    private void FadeOut(float seconds)
-    {
-        StopFades();
-        _leftFadeButtonsTween = _leftScrollButtonsCanvasGroup
-            ?.TweenFade(0, seconds)
-            .OnComplete(HideBoth);
-        _rightFadeButtonsTween = _rightScrollButtonsCanvasGroup
-            ?.TweenFade(0, seconds)
-            .OnComplete(HideBoth);
-    }
-
-    private void HideBoth()
-    {
-        HideGroup(_leftScrollButtonsCanvasGroup);
-        HideGroup(_rightScrollButtonsCanvasGroup);
-    }
-
-    private static void HideGroup(CanvasGroup? group)
-    {
-        if (group is null)
-            return;
-        group.Alpha = 0;
-        group.BlocksRaycasts = false;
-    }
-
-    private void StopFades()
-    {
-        _leftFadeButtonsTween?.Kill();
-        _rightFadeButtonsTween?.Kill();
-        _leftFadeButtonsTween = _rightFadeButtonsTween = null;
     }
 
     public override void OnHideAnimationStarted()

@@ -1,4 +1,3 @@
-using Lumvale.Engine.Input;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
@@ -14,8 +13,6 @@ namespace Lumvale.Game.News;
 /// </summary>
 public sealed partial class NewsGroupPopupItem : Behaviour
 {
-    public const string ItemRoot = "UI/CrossContext/Popup/Content/News/";
-
     public Action? RebuildParentLayoutAction;
     public Action? ClosePopupAction;
 
@@ -35,6 +32,7 @@ public sealed partial class NewsGroupPopupItem : Behaviour
     private Label? _groupHeader;
     private Engine.UI.Button? _showMoreBtn;
     private Node? _items;
+    private Node? _emptySpaceUnderGroup;
 
     public IReadOnlyList<NewsPopupItem> items => _newsViewItems;
 
@@ -55,98 +53,6 @@ public sealed partial class NewsGroupPopupItem : Behaviour
         _scroll?.OnValueChanged.AddListener(OnScrollPopupHandler);
     }
 
-    private ScrollRect? _scroll;
-    private Node? _emptySpaceUnderGroup;
-    private int _currentBottomScrollOffset;
-    private int _currentTopScrollOffset;
-
-    // How far past the list's edges an item still counts as shown.
-    private const float EdgeMargin = 25;
-    private const float AnnouncementPreviewHeight = 225;
-    private const float PreviewHeight = 160;
-
-    /// <summary>The heights of the layers over the list's top and bottom, kept whole.</summary>
-    public void SetScrollOffset(float bottomScrollOffset, float topScrollOffset)
-    {
-        _currentBottomScrollOffset = (int)bottomScrollOffset;
-        _currentTopScrollOffset = (int)topScrollOffset;
-    }
-
-    /// <summary>
-    /// Tells each item whether it is in the list's view, so that it makes what it shows lazily, and whether
-    /// its item picture may be drawn: item views are not cut by the list's edges, so they show only while
-    /// their item lies within them.
-    /// </summary>
-    public void OnScrollPopupHandler(System.Numerics.Vector2 _ = default)
-    {
-        if (_newsForDrawing is null || _content?.showOrHideAnimationNow == true || _scroll is null)
-            return;
-        var view = WorldBounds(_scroll.ViewRect);
-        var height = _scroll.ViewRect.Size.Y;
-        if (height <= 0)
-            return;
-        // World units per interface unit, so that every distance below is in the list's own units.
-        var scale = (view.Top - view.Bottom) / height;
-        foreach (var item in _newsViewItems.ToArray())
-        {
-            if (!item.IsAlive() || !item.Node.ActiveInHierarchy)
-                continue;
-            var rect = item.Node.Rect();
-            var y = (WorldBounds(rect).Top - view.Top) / scale;
-            var (shown, animated, maskable) = Visibility(
-                y,
-                height,
-                rect.Size.Y,
-                rect.SizeDelta.Y is > 0 and var set ? set : rect.Size.Y,
-                item is GiftsFromDevsNewsPopupItem,
-                _currentBottomScrollOffset,
-                _currentTopScrollOffset
-            );
-            item.OnScreenNow(shown);
-            // Where the picture's own card is known, its place decides: the item around it may run past
-            // the list while the card is wholly in view, and the card would stand there empty.
-            if (item.previewCard is { ActiveInHierarchy: true } card)
-            {
-                var cardRect = card.Rect();
-                var cardHeight = cardRect.Size.Y;
-                var (_, cardAnimated, cardMaskable) = Visibility(
-                    (WorldBounds(cardRect).Top - view.Top) / scale,
-                    height,
-                    cardHeight,
-                    cardHeight,
-                    false,
-                    _currentBottomScrollOffset,
-                    _currentTopScrollOffset
-                );
-                (animated, maskable) = (cardAnimated, cardMaskable);
-            }
-            item.ChangeAssetPreviewViewState(animated, maskable);
-        }
-    }
-
-    /// <summary>
-    /// For an item whose top lies y below the list's top (negative downwards) in a list of height H: is it
-    /// on screen, may its moving picture show (the whole item in view), and its still picture.
-    /// </summary>
-    public static (bool Shown, bool Animated, bool Maskable) Visibility(
-        float y,
-        float listHeight,
-        float itemHeight,
-        float setHeight,
-        bool announcement,
-        int bottomOffset,
-        int topOffset
-    )
-    {
-        var k = announcement ? AnnouncementPreviewHeight : PreviewHeight;
-        var m = bottomOffset + MathF.Max(0, setHeight - k) + EdgeMargin;
-        return (
-            -EdgeMargin - listHeight <= y && y <= EdgeMargin,
-            itemHeight - listHeight - EdgeMargin <= y && y <= EdgeMargin,
-            itemHeight - listHeight - m <= y && y <= topOffset + EdgeMargin
-        );
-    }
-
     public void RebuildLayoutAfterCreate(bool needRebuildParent)
     {
         RebuildGroupLayout(needRebuildParent);
@@ -155,20 +61,6 @@ public sealed partial class NewsGroupPopupItem : Behaviour
     }
 
     public void ChangeHeaderViewState(bool visible) => _groupHeader?.Node.SetActive(visible);
-
-    protected override void Update()
-    {
-        // A wheel turn takes over from a glide still under way.
-        if (Input.MouseScrollDelta.Y != 0 && _scroll is not null)
-            _scroll.StopMovement();
-    }
-
-    private static (float Bottom, float Top) WorldBounds(RectTransform rect)
-    {
-        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
-        rect.GetWorldCorners(corners);
-        return (corners[0].Y, corners[1].Y);
-    }
 
     public void SetupDispatcherLink(IEventDispatcher? dispatcher) => _dispatcherLink = dispatcher;
 
@@ -317,85 +209,6 @@ public sealed partial class NewsGroupPopupItem : Behaviour
         var suffix =
             n < t ? "(" + n + " from " + (t <= limit ? t + ")" : limit + "+)") : "(" + n + ")";
         _groupHeader.Text = LocalizationUtil.GetStringByKey(Title(_groupType)) + " " + suffix;
-    }
-
-    /// <summary>Whether the list is laid out for a phone; phones take the phone twin of a template.</summary>
-    public static Func<bool> IsPhone { get; set; } =
-        () =>
-            LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES)
-            == LVHandheldType.Phone;
-
-    public const string PhoneSuffix = "Phone";
-    public const string TeamItem = "TeamItem";
-    public const string TeamReplyItem = "TeamReplyItem";
-    public const string SentGiftItem = "SentGiftItem";
-
-    private static bool Has(string name) =>
-        EngineLoop.Current?.Templates.Get(ItemRoot + name) is not null;
-
-    /// <summary>The template path of a news' item, or none for a kind no template shows.</summary>
-    public static string? TemplateFor(NewsData news, bool phone)
-    {
-        var name = news.type switch
-        {
-            NewsTypes.MESSAGE => "MessageItem",
-            NewsTypes.GIFT => "GiftItem",
-            NewsTypes.SENT_GIFT => Has(SentGiftItem) ? SentGiftItem : "GiftItem",
-            NewsTypes.GIFTS_FROM_DEVS or NewsTypes.NEWS_FROM_DEVS => WithReply(news)
-                ? TeamReplyItem
-                : TeamItem,
-            NewsTypes.HELP_REQUEST or NewsTypes.HELP_REQUEST_GIFT => "HelpItem",
-            NewsTypes.BIRTHDAY_REMINDER => "BirthdayItem",
-            NewsTypes.NEIGHBOR_REQUEST
-            or NewsTypes.NEIGHBOR_REQUEST_AMP
-            or NewsTypes.NEIGHBOR_REQUEST_RESULT
-            or NewsTypes.NEIGHBOR_REQUEST_AMP_RESULT
-            or NewsTypes.SUPER_NEIGHBOR_REQUEST
-            or NewsTypes.SUPER_NEIGHBOR_REQUEST_RESULT => "RequestItem",
-            _ => null,
-        };
-        if (name is null || !phone)
-            return name is null || !Has(name) ? null : ItemRoot + name;
-        // The team's items switch to phone twins only as a pair; then a missing twin shows nothing.
-        if (name is TeamItem or TeamReplyItem)
-            return !Has(TeamItem + PhoneSuffix) ? (Has(name) ? ItemRoot + name : null)
-                : Has(name + PhoneSuffix) ? ItemRoot + name + PhoneSuffix
-                : null;
-        return Has(name + PhoneSuffix) ? ItemRoot + name + PhoneSuffix
-            : Has(name) ? ItemRoot + name
-            : null;
-    }
-
-    private static bool WithReply(NewsData news) =>
-        news.attachments.Exists(a =>
-            a.type == NewsAttachmentTypes.CLIENT_ACTION
-            && a.data
-                is NewsAttachmentClientActionData { type: NewsAttachmentClientAction.SHOW_REPLY }
-        );
-
-    private NewsPopupItem? MakeNewsInstanceByType(NewsData news)
-    {
-        if (TemplateFor(news, IsPhone()) is not { } path)
-            return null;
-        var node = EngineLoop.Current?.Templates.Instantiate(path, _items);
-        if (node?.GetComponent<NewsPopupItem>() is not { } item)
-            return null;
-        item.models = _vo;
-        if (news.NonAcceptedGift())
-            switch (item)
-            {
-                case GiftNewsPopupItem gift:
-                    gift.mainCloset = _vo?.mainClosetModel;
-                    gift.mainStorage = _vo?.mainStorageModel;
-                    break;
-                case EventAwardNewsPopupItem award:
-                    award.mainCloset = _vo?.mainClosetModel;
-                    award.mainStorage = _vo?.mainStorageModel;
-                    break;
-            }
-        Subscribe(item, true);
-        item.Initialize(_content, news);
-        return item;
     }
 
     private void RebuildGroupLayout(bool needRebuildParent)

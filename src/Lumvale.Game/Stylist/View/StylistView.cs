@@ -1,8 +1,5 @@
-using System.Globalization;
-using System.Numerics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
-using Lumvale.Engine.Skeletons;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
@@ -14,8 +11,6 @@ using Lumvale.Game.Pets.Context;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
 using Lumvale.Game.Services;
-using Lumvale.Game.Services.Tracking;
-using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using Color = Lumvale.Engine.Mathematics.Color;
 
@@ -68,8 +63,6 @@ public sealed partial class StylistView : EventView
     private PredefinedLooksConfig.PredefinedLookVO? _selectedVO;
     private readonly List<BaseAssetInstance> _defaultEquipedClothesInstances = [];
     private List<ClothesInstance>? _lastSetedPredefinedLookClothes;
-    private RoutineHandle? _placementRoutine;
-    private (int Width, int Height) _placedOnScreen;
 
     private Node? _categoriesGO;
     private StylistTouchScrollerComponent? _scroller;
@@ -263,99 +256,6 @@ public sealed partial class StylistView : EventView
     {
         _petContainer?.OnPetIconsInited();
         ScalePet(_currentPetData?.scale ?? 1f);
-    }
-
-    protected override void Update()
-    {
-        // A resized window moves the panel's placeholder from under the pet: the pet follows it.
-        if (
-            _placementRoutine is null
-            && _placedOnScreen != default
-            && Camera.Main is { } camera
-            && _placedOnScreen != (camera.PixelWidth, camera.PixelHeight)
-        )
-            UpdatePetPosition();
-    }
-
-    /// <summary>Moves the pet onto the panel's placeholder once its view exists.</summary>
-    public void UpdatePetPosition()
-    {
-        if (_placementRoutine is not null)
-            StopRoutine(_placementRoutine);
-        _placementRoutine = StartRoutine(PlacePet());
-    }
-
-    private IEnumerator<object?> PlacePet()
-    {
-        // The spawn puts the pet at its default place after its view is made; this comes after that.
-        Node? view;
-        do yield return null;
-        while ((view = _currentPetData?.currentPetGameObject) is null || !view.IsAlive());
-        _placementRoutine = null;
-        if (
-            _petContainer?.petPositionPlaceholder is not { } placeholder
-            || Camera.Main is not { } camera
-        )
-            yield break;
-        if (ScreenPointOf(placeholder, camera) is not { } screen)
-            yield break;
-        _placedOnScreen = (camera.PixelWidth, camera.PixelHeight);
-        var world = camera.ScreenToWorld(screen);
-        // Only across the screen: the pet keeps its depth in the scene.
-        // The pet's brain holds its place from frame to frame, so the place is given to the brain too.
-        var local = view.Transform.LocalPosition with
-        {
-            X = world.X,
-            Y = world.Y,
-        };
-        if (view.Parent?.Transform.Position is { } origin)
-            local = local with { X = world.X - origin.X, Y = world.Y - origin.Y };
-        view.GetComponent<AI.AIViewBehaviour>()
-            ?.behaviourDataInstance?.positionCalculator.SetupPosition(local);
-        view.Transform.LocalPosition = local;
-        // The view takes its normal size when it loads; the stylist shows it larger.
-        ScalePet(_currentPetData?.scale ?? 1f);
-    }
-
-    // The placeholder's place as a share of its canvas, which covers the screen, in camera pixels.
-    private static Vector2? ScreenPointOf(Transform placeholder, Camera camera)
-    {
-        if (
-            placeholder.Node.GetComponentInParent<Canvas>()?.RootCanvas.Node.Rect()
-            is not { } canvas
-        )
-            return null;
-        var corners = canvas.GetWorldCorners();
-        var (min, max) = (corners[0], corners[2]);
-        if (MathF.Abs(max.X - min.X) < 1 || MathF.Abs(max.Y - min.Y) < 1)
-            return null;
-        var at = placeholder.Position;
-        return new Vector2(
-            (at.X - min.X) / (max.X - min.X) * camera.PixelWidth,
-            (at.Y - min.Y) / (max.Y - min.Y) * camera.PixelHeight
-        );
-    }
-
-    public void ScalePet(float value)
-    {
-        if (_currentPetData is not { } pet)
-            return;
-        pet.SetupScale(value);
-        _petContainer?.UpdatePetSliderPercents(value);
-        // Set outright rather than multiplied, so that placing the pet again does not grow it.
-        if (pet.currentPetGameObject is { } view && view.IsAlive())
-            view.Transform.LocalScale =
-                PetConstants.DEFAULT_PET_SCALE * MathF.Round(value, 2) * ExtraScaleForPet;
-    }
-
-    public void ChangeScaleSliderViewState()
-    {
-        CommonSounds.Click();
-        if (_currentPetData is { } pet)
-            dispatcher.Dispatch(
-                StylistEvents.SHOW_STYLIST_SCALE_PET_POPUP,
-                ((Action<float>)ScalePet, pet)
-            );
     }
 
     private void UpdatePetValuesFromCurrentData()
@@ -563,148 +463,6 @@ public sealed partial class StylistView : EventView
         _petContainer?.petNameInputField?.SetTextWithoutNotify(_currentPetData?.name ?? name);
         UpdateSaveButtonAwailability();
     }
-
-    public void OnSaveButtonClick()
-    {
-        var state = currentState;
-        _petContainer?.DeactivateRandomButtonArrow();
-        GeneralStylistModel.instance?.SetSelectedLook(_selectedVO);
-        var saveData = (_previewPetsData, state != StylistViewState.DEFAULT);
-        if (_petContainer is { isEnabledUserNameFields: true } panel && !CheckUserName(panel))
-            return;
-        _petContainer?.DeactivateUserNameArrow();
-        CommonSounds.Click();
-        if (
-            state == StylistViewState.NEW_USER_BODYPARTS
-            && StylistPetContainer.IsPredefinedLooksOn()
-        )
-        {
-            ShowPopup(
-                PredefinedLookPopups.INFO_CONTENT,
-                _ => SetCurrentState(StylistViewState.NEW_USER_CLOTHES)
-            );
-            SaveDefaultEquipedClothesInstances();
-            if (_currentPetData is { } pet)
-                dispatcher.Dispatch(StylistEvents.PRELOAD_PREDEFINED_LOOK_BUNDLES, pet.gender);
-            return;
-        }
-        if (state == StylistViewState.NEW_USER_CLOTHES)
-        {
-            ShowPopup(
-                PredefinedLookPopups.CONFIRM_CONTENT,
-                _ =>
-                {
-                    TrackStylistSoftKPITime();
-                    dispatcher.Dispatch(StylistEvents.EXIT_STYLIST, saveData);
-                },
-                PetOnScreen()
-            );
-            return;
-        }
-        TrackStylistSoftKPITime();
-        dispatcher.Dispatch(StylistEvents.EXIT_STYLIST, saveData);
-    }
-
-    // True when the save may go on: a new user name is sent, a missing one is asked for with the arrow.
-    private bool CheckUserName(StylistPetContainer panel)
-    {
-        var entered = panel.userName;
-        var current = UserModel.instance?.DisplayNameFull ?? "";
-        if (!string.IsNullOrWhiteSpace(entered) && entered != current)
-        {
-            // The new neighbour interface shows nicknames, so the typed name becomes the nickname there.
-            // Both commands live in the application's context, which the stylist's does not reach.
-            ApplicationModel.applicationDispatcher?.Dispatch(
-                Neighbors.FeatureTestingNeighborUIConfig.IsCanShowNewUI
-                    ? UserEvents.UPDATE_USER_NICKNAME
-                    : UserEvents.UPDATE_USER_NAME,
-                entered
-            );
-            return true;
-        }
-        if (string.IsNullOrEmpty(current) || string.IsNullOrWhiteSpace(entered))
-        {
-            if (panel.userNameArrow is null)
-                return true;
-            panel.ShowUserNameArrow();
-            return false;
-        }
-        return true;
-    }
-
-    private void ShowPopup(string content, Action<object?> success, object? data = null) =>
-        ApplicationModel.applicationDispatcher?.Dispatch(
-            ApplicationEvents.SHOW_POPUP,
-            new PopupEventData(content, PopupQueueType.Popup)
-            {
-                SuccessCallback = success,
-                data = data,
-            }
-        );
-
-    // Where the pet is drawn, in screen pixels with y up, so that a popup can keep off it.
-    private Engine.Mathematics.Rect? PetOnScreen()
-    {
-        if (
-            _currentPetData?.currentPetGameObject is not { } view
-            || !view.IsAlive()
-            || Camera.Main is not { } camera
-        )
-            return null;
-        var drawn = view.GetComponentsInChildren<SkeletonRenderer>()
-            .Where(r => r.TryGetLocalBounds(out _))
-            .Select(r => r.Bounds)
-            .ToList();
-        if (drawn.Count == 0)
-            return null;
-        var min = camera.WorldToScreen(
-            new Vector3(drawn.Min(b => b.Min.X), drawn.Min(b => b.Min.Y), 0)
-        );
-        var max = camera.WorldToScreen(
-            new Vector3(drawn.Max(b => b.Max.X), drawn.Max(b => b.Max.Y), 0)
-        );
-        return new Engine.Mathematics.Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
-    }
-
-    public void ExitStylist()
-    {
-        foreach (var pet in _previewPetsData)
-            pet.Destroy();
-        _previewPetsData = [];
-        // Leaving without a save grants no look, whatever was chosen before.
-        GeneralStylistModel.instance?.SetSelectedLook(null);
-        TrackStylistSoftKPITime();
-        dispatcher.Dispatch(StylistEvents.EXIT_STYLIST);
-        CommonSounds.Click();
-    }
-
-    private void OnFocusChanged(bool focus)
-    {
-        if (!ApplicationInfo.isFirstSession)
-            return;
-        if (focus)
-            _timeEnteredToStylist = Now;
-        else
-            _totalTimeInStylist += Now - _timeEnteredToStylist;
-    }
-
-    private static float Now => (float)Time.RealtimeSinceStartup;
-
-    private void TrackStylistSoftKPITime()
-    {
-        if (!ApplicationInfo.isFirstSession)
-            return;
-        _totalTimeInStylist += Now - _timeEnteredToStylist;
-        _timeEnteredToStylist = Now;
-        dispatcher.Dispatch(
-            ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT,
-            (SoftKPIEventTypes.FIRST_SESSION_STYLIST_TIME, SecondsText(_totalTimeInStylist))
-        );
-    }
-
-    /// <summary>Seconds with at most two decimals and no leading zero: 12.5 is "12.5", 0.25 is ".25".</summary>
-    public static string SecondsText(float seconds) =>
-        seconds.ToString("#.##", CultureInfo.GetCultureInfo("en-US"));
 
     public void PreDestroyView()
     {
