@@ -205,19 +205,14 @@ public sealed class EventAwardNewsPopupItem : MessageNewsPopupItem
     public override void ChangeAssetPreviewViewState(
         bool isNeedDrawAnimatedPreviewContent,
         bool isNeedDrawMaskablePreviewContent
-    )
-    {
-        _assetPreview?.ChangeViewState(
+    ) =>
+        FollowListView(
+            _assetPreview,
+            _giftsCounTf_TMP,
+            _giftsCount,
             isNeedDrawAnimatedPreviewContent,
             isNeedDrawMaskablePreviewContent
         );
-        if (
-            _giftsCount > 1
-            && _giftsCounTf_TMP is { } count
-            && CountBadge(count).ActiveSelf != isNeedDrawAnimatedPreviewContent
-        )
-            ShowCountBadge(count, isNeedDrawAnimatedPreviewContent);
-    }
 
     public override void InitializeButtonStates()
     {

@@ -248,17 +248,12 @@ public partial class GiftNewsPopupItem
     public override void ChangeAssetPreviewViewState(
         bool isNeedDrawAnimatedPreviewContent,
         bool isNeedDrawMaskablePreviewContent
-    )
-    {
-        _assetPreview?.ChangeViewState(
+    ) =>
+        FollowListView(
+            _assetPreview,
+            _giftsCounTf_TMP,
+            _giftsCount,
             isNeedDrawAnimatedPreviewContent,
             isNeedDrawMaskablePreviewContent
         );
-        if (
-            _giftsCount > 1
-            && _giftsCounTf_TMP is { } count
-            && CountBadge(count).ActiveSelf != isNeedDrawAnimatedPreviewContent
-        )
-            ShowCountBadge(count, isNeedDrawAnimatedPreviewContent);
-    }
 }

@@ -182,6 +182,22 @@ public partial class NewsPopupItem : Behaviour
     protected static void ShowCountBadge(Label label, bool visible) =>
         CountBadge(label).SetActive(visible);
 
+    /// <summary>
+    /// A gift's picture follows the list's view, and a count over one shows only beside the moving picture.
+    /// </summary>
+    protected static void FollowListView(
+        AssetViews.Preview.AssetPreview? preview,
+        Label? count,
+        uint gifts,
+        bool animated,
+        bool maskable
+    )
+    {
+        preview?.ChangeViewState(animated, maskable);
+        if (gifts > 1 && count is not null && CountBadge(count).ActiveSelf != animated)
+            ShowCountBadge(count, animated);
+    }
+
     protected T? Part<T>(string name)
         where T : Component => Node.FindDescendant(name)?.GetComponent<T>();
 
