@@ -1,4 +1,3 @@
-using System.Text;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Actions;
@@ -14,6 +13,7 @@ using Lumvale.Game.Player.Resources;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using Newtonsoft.Json;
+using static Lumvale.Game.Tests.Net.Replies;
 
 namespace Lumvale.Game.Tests.Assets;
 
@@ -85,18 +85,6 @@ public sealed class StateChangeTests : IDisposable
             new ChangeAssetStateCommandVO(item, next)
         );
 
-    private static void Answer(RequestObject request, ResponseType type, string json)
-    {
-        var reply = new ResponseObject(
-            type,
-            request.action,
-            request.counter,
-            FormatType.DEFAULT_JSON_SHA256
-        );
-        reply.SetData(Encoding.UTF8.GetBytes(json));
-        request.GetCallback()!(reply);
-    }
-
     private int Water => _user.resources.GetResourceData(ResourceType.WATER)!.GetUserCount();
 
     [Fact]
@@ -116,7 +104,7 @@ public sealed class StateChangeTests : IDisposable
         );
         Assert.Equal(3, Water);
 
-        Answer(request, ResponseType.ERROR, """{"m":"nope","c":400}""");
+        AnswerInTurn(request, ResponseType.ERROR, """{"m":"nope","c":400}""");
 
         Assert.Equal((5, 1, true), (Water, plant.currentStateID, plant.lockedBehaviour));
         Assert.Empty(ChangeStateAssetCommand.processedAssets);
@@ -163,7 +151,7 @@ public sealed class StateChangeTests : IDisposable
         Change(plant, 2);
         plant.SetCurrentState(2, addToHistory: true);
 
-        Answer(
+        AnswerInTurn(
             _sent[0],
             ResponseType.SUCCESS,
             """{"states":[{"i":42,"s":2}],"resources":[{"id":1,"count":3}]}"""
@@ -186,7 +174,7 @@ public sealed class StateChangeTests : IDisposable
 
         Change(box, 2);
         Assert.False(room.HasAsset(box));
-        Answer(_sent[0], type, json);
+        AnswerInTurn(_sent[0], type, json);
 
         Assert.True(room.HasAsset(box));
         Assert.False(box.isConsumedNow);

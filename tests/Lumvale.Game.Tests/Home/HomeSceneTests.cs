@@ -10,6 +10,7 @@ using Lumvale.Game.Player.Placements;
 using Lumvale.Game.Tests.AssetViews;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
+using static Lumvale.Game.Tests.Net.Replies;
 
 namespace Lumvale.Game.Tests.Home;
 
@@ -206,18 +207,6 @@ public sealed class HomeSceneTests : IDisposable
             e => _requests.Add((RequestObject)e.Data!)
         );
 
-    private static void Answer(RequestObject request, string json)
-    {
-        var reply = new ResponseObject(
-            ResponseType.SUCCESS,
-            request.action,
-            1,
-            FormatType.DEFAULT_JSON_SHA256
-        );
-        reply.SetData(System.Text.Encoding.UTF8.GetBytes(json));
-        request.GetCallback()?.Invoke(reply);
-    }
-
     private List<RequestObject> Asked(RequestActionType action) =>
         _requests.Where(r => r.action == action).ToList();
 
@@ -271,7 +260,11 @@ public sealed class HomeSceneTests : IDisposable
 
         // The player leaves the living room before its items arrive.
         ChangeRoom(_home.GetRoomModel(103)!);
-        Answer(first, "{\"assets\":[{\"i\":900,\"a\":2001,\"t\":[5,2.6,0]}]}");
+        Answer(
+            first,
+            ResponseType.SUCCESS,
+            "{\"assets\":[{\"i\":900,\"a\":2001,\"t\":[5,2.6,0]}]}"
+        );
         _stage.Frames(3);
 
         // The bedroom keeps its own items; the living room stays to be asked for again.
@@ -283,7 +276,7 @@ public sealed class HomeSceneTests : IDisposable
         ChangeRoom(_home.GetRoomModel(102)!);
         var second = Asked(RequestActionType.GET_ASSETS_BY_PLACEMENT)[^1];
         Assert.NotSame(first, second);
-        Answer(second, "{\"assets\":[]}");
+        Answer(second, ResponseType.SUCCESS, "{\"assets\":[]}");
         _stage.Frames(10);
         Assert.True(_home.GetRoomModel(102)!.IsLoadedAssets);
         Assert.Equal(3, _home.GetRoomModel(103)!.assets!.Count);

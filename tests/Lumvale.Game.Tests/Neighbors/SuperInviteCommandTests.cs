@@ -1,10 +1,8 @@
-using System.Text;
 using Lumvale.Engine.Platform;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Actions;
-using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Assets.Saved;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.General;
@@ -18,6 +16,7 @@ using Lumvale.Game.Player.Purchases;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using Newtonsoft.Json;
+using static Lumvale.Game.Tests.Net.Replies;
 
 namespace Lumvale.Game.Tests.Neighbors;
 
@@ -187,18 +186,6 @@ public sealed class SuperInviteCommandTests : IDisposable
         Assert.Null(_manager.socialAssetsData);
     }
 
-    private static void Answer(RequestObject request, ResponseType type)
-    {
-        var reply = new ResponseObject(
-            type,
-            request.action,
-            request.counter,
-            FormatType.DEFAULT_JSON_SHA256
-        );
-        reply.SetData(Encoding.UTF8.GetBytes("{}"));
-        request.GetCallback()!(reply);
-    }
-
     private void Buy()
     {
         _context.Dispatcher.Dispatch(RoomEvent.BUY_SUPER_INVITE_FOR_CURRENT_ROOM);
@@ -231,14 +218,14 @@ public sealed class SuperInviteCommandTests : IDisposable
         var request = Assert.Single(_sent);
         Assert.Equal(RequestActionType.BUY_SUPER_INVITE, request.action);
 
-        Answer(request, ResponseType.ERROR);
+        AnswerInTurn(request, ResponseType.ERROR);
         Assert.Equal(30u, _user.GetBlueTickets());
         Assert.Equal(PopupContentTypes.OOPS_POPUP, _popups[^1].contentType);
         Assert.Equal(0u, _manager.IsAlreadyAppliedToThisRoom(Room));
         Assert.Empty(Raised(PurchaseEvents.ADD_EXP));
 
         Buy();
-        Answer(_sent[^1], ResponseType.SUCCESS);
+        AnswerInTurn(_sent[^1], ResponseType.SUCCESS);
         Assert.Equal(4u, _manager.IsAlreadyAppliedToThisRoom(Room));
         var exp = (UserAddXpAfterPurchaseCommandVO)
             _raised.Single(r => Equals(r.Event, PurchaseEvents.ADD_EXP)).Data!;

@@ -10,6 +10,7 @@ using Lumvale.Game.News;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using Newtonsoft.Json.Linq;
+using static Lumvale.Game.Tests.Net.Replies;
 
 namespace Lumvale.Game.Tests.News;
 
@@ -47,18 +48,6 @@ public sealed class NewsLoadingTests : IDisposable
         ValidateNewsCommand.Now = _clock;
     }
 
-    private static void Answer(RequestObject request, string json, bool error = false)
-    {
-        var reply = new ResponseObject(
-            error ? ResponseType.ERROR : ResponseType.SUCCESS,
-            request.action,
-            1,
-            FormatType.DEFAULT_JSON_SHA256
-        );
-        reply.SetData(Encoding.UTF8.GetBytes(json));
-        request.GetCallback()!(reply);
-    }
-
     private static string News(
         string id,
         NewsTypes type,
@@ -82,11 +71,11 @@ public sealed class NewsLoadingTests : IDisposable
         Assert.Equal(RequestActionType.GET_SENT_GIFTS_NEWS, _sent[2].action);
         Assert.Equal(NewsSendDirections.FROM_ME, Body(_sent[3]).direction);
 
-        Answer(_sent[2], News("sent", NewsTypes.GIFT));
-        Answer(_sent[3], News("asked", NewsTypes.NEIGHBOR_REQUEST_AMP));
-        Answer(_sent[1], """{"news":[]}""");
-        Answer(_sent[0], News("m", NewsTypes.MESSAGE, 500));
-        Answer(_sent[4], """{"m":"busy","c":500}""", error: true);
+        Answer(_sent[2], ResponseType.SUCCESS, News("sent", NewsTypes.GIFT));
+        Answer(_sent[3], ResponseType.SUCCESS, News("asked", NewsTypes.NEIGHBOR_REQUEST_AMP));
+        Answer(_sent[1], ResponseType.SUCCESS, """{"news":[]}""");
+        Answer(_sent[0], ResponseType.SUCCESS, News("m", NewsTypes.MESSAGE, 500));
+        Answer(_sent[4], ResponseType.ERROR, """{"m":"busy","c":500}""");
 
         // Gifts failed; the chain still asks for the next kind, since the newest item held of it.
         Assert.Equal([NewsTypes.GIFTS_FROM_DEVS], Body(_sent[5]).types);
@@ -94,7 +83,7 @@ public sealed class NewsLoadingTests : IDisposable
         for (var i = 5; i < 11; i++)
         {
             Assert.False(_news.isInited);
-            Answer(_sent[i], """{"news":[]}""");
+            Answer(_sent[i], ResponseType.SUCCESS, """{"news":[]}""");
         }
         Assert.Equal(
             [
@@ -132,10 +121,10 @@ public sealed class NewsLoadingTests : IDisposable
         Assert.Equal(900, Body(_sent[0]).fromDate);
         // Nothing of these kinds held: asked since the start.
         Assert.Equal(0, Body(_sent[1]).fromDate);
-        Answer(_sent[1], """{"news":[]}""");
-        Answer(_sent[2], """{"news":[]}""");
+        Answer(_sent[1], ResponseType.SUCCESS, """{"news":[]}""");
+        Answer(_sent[2], ResponseType.SUCCESS, """{"news":[]}""");
         for (var i = 0; i < 8; i++)
-            Answer(_sent[i == 0 ? 0 : i + 2], """{"news":[]}""");
+            Answer(_sent[i == 0 ? 0 : i + 2], ResponseType.SUCCESS, """{"news":[]}""");
         Assert.True(_news.isInited);
     }
 
@@ -239,7 +228,7 @@ public sealed class NewsLoadingTests : IDisposable
         // Searches are answered by the shared handler unless the asker takes its own error reply.
         Assert.True(search.takesErrorReply);
         Assert.Empty(shown);
-        Answer(search, """{"m":"busy","c":500}""", error: true);
+        Answer(search, ResponseType.ERROR, """{"m":"busy","c":500}""");
         Assert.Equal(ShowNewsPopupCommand.ContentName, Assert.Single(shown).contentType);
         Assert.Equal(NeighborStatus.UNDEFINED, _news.GetNewsByID("g")!.interlocutorStatus);
     }

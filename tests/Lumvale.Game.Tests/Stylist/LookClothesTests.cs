@@ -6,6 +6,7 @@ using Lumvale.Game.Stylist;
 using Lumvale.Game.Tests.Closet;
 using Lumvale.Game.Tests.UI;
 using Lumvale.Ioc;
+using static Lumvale.Game.Tests.Net.Replies;
 
 namespace Lumvale.Game.Tests.Stylist;
 
@@ -64,25 +65,13 @@ public sealed class LookClothesTests : IDisposable
 
     private void Leave() => _context.Dispatcher.Dispatch(EventKey.Of(StylistEvents.EXIT_STYLIST));
 
-    private static void Answer(RequestObject request, string body)
-    {
-        var reply = new ResponseObject(
-            ResponseType.SUCCESS,
-            request.action,
-            1,
-            FormatType.DEFAULT_JSON_SHA256
-        );
-        reply.SetData(System.Text.Encoding.UTF8.GetBytes(body));
-        request.GetCallback()!(reply);
-    }
-
     [Fact]
     public void Clothes_that_never_reach_the_closet_hold_the_exit_five_seconds_and_are_asked_for_once()
     {
         Leave();
         var asked = Assert.Single(_sent);
         Assert.Equal(RequestActionType.GET_PREDEFINED_LOOK_CLOTHES, asked.action);
-        Answer(asked, """{"instance_ids":[900]}""");
+        Answer(asked, ResponseType.SUCCESS, """{"instance_ids":[900]}""");
 
         _screen.Wait(GetPredefinedLooksClothesFromApiCommand.ArrivalLimitSeconds - 1);
         Assert.Empty(_finished);
@@ -102,7 +91,11 @@ public sealed class LookClothesTests : IDisposable
             ClosetFixture.Clothes(3001, Game.Pets.ClothesSubtype.SHIRT)
         );
         Leave();
-        Answer(Assert.Single(_sent), $$"""{"instance_ids":[{{shirt.instanceID}}]}""");
+        Answer(
+            Assert.Single(_sent),
+            ResponseType.SUCCESS,
+            $$"""{"instance_ids":[{{shirt.instanceID}}]}"""
+        );
         _screen.Wait(0.5);
         Assert.Empty(_finished);
 

@@ -65,6 +65,7 @@ public sealed class ScrollingInputTests
     [Fact]
     public void A_plain_label_is_copied_as_shown_only_once_copying_is_allowed()
     {
+        Lumvale.Game.News.NewsContent.ResetForTests();
         using var screen = new UiScreen();
         var node = Kit.Text("SenderLine", "");
         node.SetParent(screen.Canvas.Node, false);

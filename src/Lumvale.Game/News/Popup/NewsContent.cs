@@ -330,6 +330,9 @@ public sealed partial class NewsContent : BasePopupContent
 
     public static bool IsEnableCopyingFromTexts() => _isEnableCopyingFromTexts;
 
+    // The switch outlives the popup until the next one opens; a test that never opened one starts clean.
+    internal static void ResetForTests() => _isEnableCopyingFromTexts = false;
+
     /// <summary>Copies a news text without its markup and says so at the bottom of the popup.</summary>
     public static void CopyText(string text)
     {
