@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Lumvale.Engine.Rendering;
-using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using SkiaSharp;
 

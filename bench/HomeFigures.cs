@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Lumvale.Engine.Rendering;
-using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Home;
 using Lumvale.Game.Hud;

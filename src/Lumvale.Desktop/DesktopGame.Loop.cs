@@ -1,5 +1,3 @@
-using Lumvale.Engine.Rendering;
-using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using SDL;
 using static SDL.SDL3;

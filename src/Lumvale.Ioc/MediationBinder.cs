@@ -1,5 +1,3 @@
-using Lumvale.Engine.Scenes;
-
 namespace Lumvale.Ioc;
 
 /// <summary>The view types of a context and the mediators made for each view that registers.</summary>

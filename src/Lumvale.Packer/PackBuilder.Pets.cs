@@ -1,5 +1,4 @@
 using Lumvale.Engine.Skeletons;
-using SkiaSharp;
 
 namespace Lumvale.Packer;
 

@@ -1,5 +1,4 @@
 using Lumvale.Backend.GameServer.Actions;
-using Lumvale.Backend.Player;
 using Lumvale.Backend.Player.Economy;
 
 namespace Lumvale.Backend.Home;

@@ -7,7 +7,6 @@ using Lumvale.Backend.Hosting;
 using Lumvale.Backend.Items.States;
 using Lumvale.Backend.Neighbors;
 using Lumvale.Backend.Neighbors.Events;
-using Lumvale.Backend.Player;
 
 namespace Lumvale.Backend.MiniGames;
 

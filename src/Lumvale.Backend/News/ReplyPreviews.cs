@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Lumvale.Backend.GameServer.Actions;
 
 namespace Lumvale.Backend.News;
 

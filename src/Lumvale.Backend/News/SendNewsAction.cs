@@ -3,7 +3,6 @@ using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using Lumvale.Backend.GameServer;
 using Lumvale.Backend.GameServer.Actions;
-using Lumvale.Backend.Items;
 using Lumvale.Backend.Player.Economy;
 
 namespace Lumvale.Backend.News;

@@ -1,5 +1,4 @@
 using Lumvale.Backend.GameServer.Actions;
-using Lumvale.Backend.Items;
 
 namespace Lumvale.Backend.Pals;
 

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Lumvale.Backend.ConfigServer;
 using Lumvale.Backend.Hosting;
-using Lumvale.Backend.Items;
 
 namespace Lumvale.Backend.Pals;
 

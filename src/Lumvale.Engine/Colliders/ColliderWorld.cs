@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lumvale.Engine.Mathematics;
-using Lumvale.Engine.Scenes;
 
 namespace Lumvale.Engine.Colliders;
 

@@ -1,5 +1,3 @@
-using Lumvale.Engine.Mathematics;
-
 namespace Lumvale.Engine.Skeletons;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Lumvale.Engine.Mathematics;
-
 namespace Lumvale.Engine.Skeletons;
 
 /// <summary>A rectangle of the sprite, placed relative to the slot's bone.</summary>

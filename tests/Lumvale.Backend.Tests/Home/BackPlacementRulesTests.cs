@@ -3,7 +3,6 @@ using Lumvale.Backend.Hosting;
 using Lumvale.Backend.Items;
 using Lumvale.Backend.Player;
 using Lumvale.Backend.Tests.Support;
-using Microsoft.Extensions.DependencyInjection;
 
 namespace Lumvale.Backend.Tests.Home;
 

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Items.States;
 using Lumvale.Backend.Player;

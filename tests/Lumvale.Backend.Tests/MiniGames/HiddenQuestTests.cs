@@ -3,7 +3,6 @@ using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Hosting;
 using Lumvale.Backend.Items;
 using Lumvale.Backend.MiniGames;
-using Lumvale.Backend.Neighbors;
 using Lumvale.Backend.Player;
 using Lumvale.Backend.Tests.Support;
 using Microsoft.Data.Sqlite;

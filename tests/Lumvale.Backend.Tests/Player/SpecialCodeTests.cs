@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Lumvale.Backend.Player;
 using Lumvale.Backend.Tests.Support;
 

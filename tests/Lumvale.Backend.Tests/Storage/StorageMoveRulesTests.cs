@@ -5,7 +5,6 @@ using Lumvale.Backend.Items;
 using Lumvale.Backend.Player;
 using Lumvale.Backend.Player.Economy;
 using Lumvale.Backend.Tests.Support;
-using Microsoft.Extensions.DependencyInjection;
 
 namespace Lumvale.Backend.Tests.Storage;
 

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Lumvale.Backend.Items;
 using Lumvale.Backend.Player;
 using Lumvale.Backend.Stylist;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lumvale.Engine.Colliders;
-using Lumvale.Engine.Input;
 using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lumvale.Engine.Mathematics;
-using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 
 namespace Lumvale.Engine.Tests.UI;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lumvale.Engine.Input;
 using Lumvale.Engine.Mathematics;
-using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 
 namespace Lumvale.Engine.Tests.UI;

@@ -1,4 +1,3 @@
-using Lumvale.Game.AI;
 using Lumvale.Game.Care;
 using Lumvale.Ioc;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Lumvale.Engine.Animation;
-using Lumvale.Engine.Scenes;
 using Lumvale.Game.AI;
-using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Pets.Model;
 

@@ -1,9 +1,7 @@
 using Lumvale.Engine.Animation;
-using Lumvale.Engine.Scenes;
 using Lumvale.Game.AI;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Pets.Model;
-using Lumvale.Game.Pets.View;
 
 namespace Lumvale.Game.Tests.AI;
 

@@ -7,7 +7,6 @@ using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Care;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Pets.Sleep;
-using Lumvale.Game.Pets.View;
 using Newtonsoft.Json;
 
 namespace Lumvale.Game.Tests.AI;

@@ -1,4 +1,3 @@
-using Lumvale.Game.AI;
 using Lumvale.Game.AssetViews.Containers;
 
 namespace Lumvale.Game.Tests.AI;

@@ -4,7 +4,6 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Assets.States;
-using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.AssetViews.Containers;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lumvale.Game.Assets;
 
 namespace Lumvale.Game.Tests.AssetViews;
 

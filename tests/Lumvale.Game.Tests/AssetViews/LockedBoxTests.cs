@@ -2,7 +2,6 @@ using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.LockedBox;
 using Lumvale.Game.Config;
 using Lumvale.Game.Tests.UI;
-using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using Item = Lumvale.Game.AssetViews.LockedBox.LockedBoxConfig.LockedBoxConfigItem;
 

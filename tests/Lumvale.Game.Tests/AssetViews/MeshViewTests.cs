@@ -1,4 +1,3 @@
-using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Skeletons;
 using Lumvale.Game.App;
 using Lumvale.Game.AssetViews.Containers;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Skeletons;
 using Lumvale.Game.Assets;
-using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Components.MiniMe;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.AssetViews.Templates;

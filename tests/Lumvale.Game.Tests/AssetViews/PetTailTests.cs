@@ -2,10 +2,8 @@ using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Skeletons;
 using Lumvale.Game.Assets;
-using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.AssetViews.Containers;
-using Lumvale.Game.Pets;
 
 namespace Lumvale.Game.Tests.AssetViews;
 

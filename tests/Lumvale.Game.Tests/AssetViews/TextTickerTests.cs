@@ -1,5 +1,4 @@
 using Lumvale.Engine.Rendering;
-using Lumvale.Engine.Scenes;
 using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.UI;

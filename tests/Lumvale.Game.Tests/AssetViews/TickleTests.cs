@@ -1,5 +1,4 @@
 using Lumvale.Engine.Animation;
-using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Config.Social;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lumvale.Engine.Timelines;
 using Lumvale.Game.AssetViews.Components.Timelines;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.AssetViews.Views;

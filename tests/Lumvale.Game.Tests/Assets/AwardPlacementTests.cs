@@ -1,6 +1,5 @@
 using Lumvale.Engine.Particles;
 using Lumvale.Engine.Scenes;
-using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Actions;
 using Lumvale.Game.Assets.Saved;
 using Lumvale.Game.AssetViews.Containers;

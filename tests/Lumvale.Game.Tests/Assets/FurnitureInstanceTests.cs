@@ -1,6 +1,5 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
-using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Assets.Saved;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;

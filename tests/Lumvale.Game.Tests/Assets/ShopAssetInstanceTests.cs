@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
-using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Assets.Saved;
 using Newtonsoft.Json;
 

@@ -1,7 +1,6 @@
 using Lumvale.Engine.Platform;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Care;
-using Lumvale.Game.Player.Placements;
 using Lumvale.Game.Tests.AssetViews;
 using Lumvale.Game.Tests.UI;
 using Lumvale.Game.UI;

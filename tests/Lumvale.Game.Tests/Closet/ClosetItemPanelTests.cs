@@ -1,5 +1,4 @@
 using Lumvale.Engine.Scenes;
-using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Closet;
 using Lumvale.Game.Pets;

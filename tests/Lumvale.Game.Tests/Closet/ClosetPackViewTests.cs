@@ -4,12 +4,10 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
-using Lumvale.Game.Assets.Saved;
 using Lumvale.Game.Closet;
 using Lumvale.Game.Config;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Tests.AssetViews;
-using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Tests.Closet;
 

@@ -2,14 +2,11 @@ using Lumvale.Engine.Colliders;
 using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Skeletons;
-using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
-using Lumvale.Game.Assets.Saved;
 using Lumvale.Game.Closet;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Tests.AssetViews;
-using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Tests.Closet;
 

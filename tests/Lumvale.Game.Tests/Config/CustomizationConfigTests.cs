@@ -1,7 +1,6 @@
 using Lumvale.Engine.Mathematics;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.Customization;
-using Lumvale.Game.Config.Loading;
 
 namespace Lumvale.Game.Tests.Config;
 

@@ -1,7 +1,6 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.General;
-using Lumvale.Game.Config.Loading;
 
 namespace Lumvale.Game.Tests.Config;
 

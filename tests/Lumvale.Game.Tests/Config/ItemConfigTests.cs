@@ -1,6 +1,5 @@
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.Items;
-using Lumvale.Game.Config.Loading;
 
 namespace Lumvale.Game.Tests.Config;
 

@@ -1,7 +1,5 @@
 using Lumvale.Game.AI;
-using Lumvale.Game.Assets;
 using Lumvale.Game.Config;
-using Lumvale.Game.Config.Loading;
 using Lumvale.Game.Config.PetAI;
 
 namespace Lumvale.Game.Tests.Config;

@@ -1,6 +1,5 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Config;
-using Lumvale.Game.Config.Loading;
 using Lumvale.Game.Config.Social;
 using Lumvale.Game.Player;
 

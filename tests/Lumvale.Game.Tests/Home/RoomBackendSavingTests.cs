@@ -1,5 +1,4 @@
 using Lumvale.Game.App;
-using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Assets.Saved;
 using Lumvale.Game.Home;
 using Lumvale.Game.Net;

@@ -3,7 +3,6 @@ using Lumvale.Engine.Colliders;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.Config.Economy;
 using Lumvale.Game.Home;
-using Lumvale.Game.Net;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Placements;
 

@@ -1,6 +1,5 @@
 using Lumvale.Engine.Platform;
 using Lumvale.Engine.Scenes;
-using Lumvale.Game.App;
 using Lumvale.Game.Home;
 using Lumvale.Game.Hud;
 using Lumvale.Game.Tests.AssetViews;

@@ -1,5 +1,4 @@
 using Lumvale.Engine.Platform;
-using Lumvale.Game.App;
 using Lumvale.Game.Hud;
 using Lumvale.Game.Pets.Context;
 using Lumvale.Game.Pets.Model;

@@ -1,10 +1,8 @@
-using Lumvale.Engine.Input;
 using Lumvale.Engine.Platform;
 using Lumvale.Game.App;
 using Lumvale.Game.Hud;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Settings;
-using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using static Lumvale.Game.Hud.SettingsPanelUINames;
 

@@ -1,6 +1,5 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Config;
-using Lumvale.Game.Config.Economy;
 using Lumvale.Game.Hud;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Resources;

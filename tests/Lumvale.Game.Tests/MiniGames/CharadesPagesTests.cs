@@ -1,5 +1,4 @@
 using Lumvale.Engine.Scenes;
-using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.MiniGames.Charades;
 using Lumvale.Game.Player;

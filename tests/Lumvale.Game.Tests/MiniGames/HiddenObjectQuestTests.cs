@@ -1,4 +1,3 @@
-using Lumvale.Engine.Scenes;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Config.General;

@@ -1,17 +1,13 @@
 using Lumvale.Engine.Platform;
 using Lumvale.Engine.Rendering;
-using Lumvale.Engine.UI;
-using Lumvale.Game.App;
 using Lumvale.Game.Config;
 using Lumvale.Game.Hud;
-using Lumvale.Game.Neighbors;
 using Lumvale.Game.Neighbors.Events;
 using Lumvale.Game.Player;
 using Lumvale.Game.Tests.AssetViews;
 using Lumvale.Game.Tests.Hud;
 using Lumvale.Game.Tests.UI;
 using Lumvale.Game.UI;
-using Lumvale.Game.UI.Popups;
 
 namespace Lumvale.Game.Tests.Neighbors;
 

@@ -2,7 +2,6 @@ using System.Text;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Config;
-using Lumvale.Game.Config.Social;
 using Lumvale.Game.Home;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Neighbors.Gestures;

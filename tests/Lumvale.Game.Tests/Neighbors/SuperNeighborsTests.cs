@@ -1,7 +1,6 @@
 using Lumvale.Engine.Platform;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
-using Lumvale.Game.App;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Neighbors.SuperNeighbors;
 using Lumvale.Game.Tests.UI;

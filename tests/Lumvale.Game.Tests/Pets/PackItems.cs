@@ -1,11 +1,7 @@
 using Lumvale.Engine.Bundles;
-using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
-using Lumvale.Engine.Skeletons;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
-using Lumvale.Game.Pets.View;
-using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
 namespace Lumvale.Game.Tests.Pets;

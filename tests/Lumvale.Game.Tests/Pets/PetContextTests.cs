@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;

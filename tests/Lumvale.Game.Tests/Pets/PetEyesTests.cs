@@ -3,7 +3,6 @@ using Lumvale.Engine.Animation;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Skeletons;
-using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Look;
 using Lumvale.Game.Pets.Model;

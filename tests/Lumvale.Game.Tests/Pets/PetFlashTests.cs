@@ -2,7 +2,6 @@ using System.Numerics;
 using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Skeletons;
-using Lumvale.Game.Pets.View;
 
 namespace Lumvale.Game.Tests.Pets;
 

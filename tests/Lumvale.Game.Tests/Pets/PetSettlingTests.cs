@@ -1,5 +1,4 @@
 using System.Text;
-using Lumvale.Game.App;
 using Lumvale.Game.Config.Economy;
 using Lumvale.Game.Home;
 using Lumvale.Game.Net;

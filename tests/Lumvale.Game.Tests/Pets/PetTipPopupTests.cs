@@ -1,4 +1,3 @@
-using Lumvale.Engine.UI;
 using Lumvale.Game.Pets.ActivePet;
 using Lumvale.Game.Pets.Freeze;
 using Lumvale.Game.Player;

@@ -3,7 +3,6 @@ using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Skeletons;
 using Lumvale.Game.Assets;
-using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Config.Caching;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Model;

@@ -1,7 +1,6 @@
 using Lumvale.Engine.Platform;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
-using Lumvale.Game.App;
 using Lumvale.Game.Care;
 using Lumvale.Game.Config;
 using Lumvale.Game.Pets.Config;

@@ -1,14 +1,10 @@
-using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
-using Lumvale.Game.Net;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Awards;
 using Lumvale.Game.Player.Gifts;
-using Lumvale.Game.Player.Placements;
 using Lumvale.Game.Player.Purchases;
-using Lumvale.Game.Player.Purchases.Views;
 using Lumvale.Game.Storage;
 using Lumvale.Game.Tests.AssetViews;
 using Lumvale.Game.Tests.UI;

@@ -2,7 +2,6 @@ using System.Text;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Actions;
-using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Assets.Saved;
 using Lumvale.Game.Home;
 using Lumvale.Game.Net;

@@ -2,10 +2,8 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Net;
-using Lumvale.Game.Player.Awards;
 using Lumvale.Game.Services;
 using Lumvale.Game.Tests.UI;
-using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.Services;

@@ -1,5 +1,4 @@
 using Lumvale.Engine.Platform;
-using Lumvale.Engine.Rendering;
 using Lumvale.Game.Config.Social;
 using Lumvale.Game.Net;
 using Lumvale.Game.Services;

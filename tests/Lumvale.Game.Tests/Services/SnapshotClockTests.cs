@@ -4,7 +4,6 @@ using Lumvale.Game.App;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
 using Lumvale.Game.Services;
-using Lumvale.Game.Tests.App;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 

@@ -1,7 +1,6 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Services;
-using Lumvale.Game.Tests.App;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 

@@ -4,7 +4,6 @@ using Lumvale.Game.App;
 using Lumvale.Game.Config;
 using Lumvale.Game.Player;
 using Lumvale.Game.Shop.BannerPreview;
-using Lumvale.Game.Shop.WishList;
 using Lumvale.Game.Shop.WorldMenu;
 using Lumvale.Game.Tests.UI;
 using Lumvale.Game.UI;

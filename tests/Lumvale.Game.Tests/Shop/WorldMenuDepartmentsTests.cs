@@ -2,7 +2,6 @@ using System.Numerics;
 using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Platform;
 using Lumvale.Engine.UI;
-using Lumvale.Game.App;
 using Lumvale.Game.Config;
 using Lumvale.Game.Shop;
 using Lumvale.Game.Shop.WorldMenu;

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Lumvale.Engine.Platform;
-using Lumvale.Engine.Rendering;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews;
-using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.Items;

@@ -4,7 +4,6 @@ using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.Config.Items;
 using Lumvale.Game.Storage;
 using Lumvale.Game.Tests.UI;
-using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Tests.Storage;
 

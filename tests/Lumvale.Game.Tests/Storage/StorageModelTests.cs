@@ -1,10 +1,5 @@
-using Lumvale.Game.Assets;
-using Lumvale.Game.Assets.Instances;
-using Lumvale.Game.Assets.Saved;
-using Lumvale.Game.Player;
 using Lumvale.Game.Player.Placements;
 using Lumvale.Game.Storage;
-using Newtonsoft.Json;
 
 namespace Lumvale.Game.Tests.Storage;
 

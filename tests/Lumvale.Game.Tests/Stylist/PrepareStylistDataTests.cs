@@ -2,7 +2,6 @@ using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Config.Customization;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Stylist;
-using Xunit;
 
 namespace Lumvale.Game.Tests.Stylist;
 

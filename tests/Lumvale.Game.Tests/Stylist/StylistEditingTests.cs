@@ -6,7 +6,6 @@ using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player.Placements;
 using Lumvale.Game.Stylist;
 using Newtonsoft.Json.Linq;
-using Xunit;
 
 namespace Lumvale.Game.Tests.Stylist;
 

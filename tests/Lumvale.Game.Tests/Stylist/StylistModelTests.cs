@@ -3,7 +3,6 @@ using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Stylist;
 using Newtonsoft.Json;
-using Xunit;
 
 namespace Lumvale.Game.Tests.Stylist;
 

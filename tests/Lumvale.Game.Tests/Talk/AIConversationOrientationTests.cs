@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lumvale.Engine.Platform;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;

@@ -1,5 +1,4 @@
 using Lumvale.Engine.Scenes;
-using Lumvale.Game.App;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Neighbors.Invite;
 using Lumvale.Game.Player;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Lumvale.Engine.Mathematics;
-using Lumvale.Engine.Scenes;
-using Lumvale.Engine.UI;
 using Lumvale.Game.Tutorial;
 using Lumvale.Game.UI;
 

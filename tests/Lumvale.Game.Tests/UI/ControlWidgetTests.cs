@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lumvale.Engine.Input;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;

@@ -1,4 +1,3 @@
-using Lumvale.Engine.Platform;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Config.Caching;

@@ -1,4 +1,3 @@
-using Lumvale.Game.Net;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 

@@ -3,7 +3,6 @@ using Lumvale.Engine.Skeletons;
 using Lumvale.Game.App;
 using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.AssetViews.Containers;
-using Lumvale.Ioc;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.AssetViews;

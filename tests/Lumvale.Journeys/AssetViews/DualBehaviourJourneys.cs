@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lumvale.Game.App;
-using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.AssetViews;

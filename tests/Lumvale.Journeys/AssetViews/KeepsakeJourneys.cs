@@ -1,8 +1,6 @@
 using System.Numerics;
 using Lumvale.Game.App;
-using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Components;
-using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Home;
 using Lumvale.Game.Player;
 using Lumvale.Journeys.Driver;

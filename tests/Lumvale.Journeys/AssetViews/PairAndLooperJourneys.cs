@@ -2,7 +2,6 @@ using System.Numerics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
-using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Home;

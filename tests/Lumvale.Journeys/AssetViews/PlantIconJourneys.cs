@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lumvale.Game.App;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
 

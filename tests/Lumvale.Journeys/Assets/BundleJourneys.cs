@@ -1,7 +1,6 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
-using Lumvale.Game.Home;
 using Lumvale.Game.Shop;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lumvale.Engine.Scenes;
-using Lumvale.Game.App;
 using Lumvale.Game.Care;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;

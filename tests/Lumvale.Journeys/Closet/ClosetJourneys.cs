@@ -1,9 +1,7 @@
 using System.Numerics;
 using Lumvale.Engine.Rendering;
-using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
-using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Closet;
 using Lumvale.Game.Pets;

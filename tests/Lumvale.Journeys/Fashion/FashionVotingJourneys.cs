@@ -1,9 +1,7 @@
-using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Fashion;
 using Lumvale.Game.Player;
-using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
 using static Lumvale.Journeys.Fashion.FashionJourneys;
 

@@ -3,7 +3,6 @@ using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Skeletons;
 using Lumvale.Game.App;
 using Lumvale.Game.AssetViews.Containers;
-using Lumvale.Game.Home;
 using Lumvale.Game.Storage;
 using Lumvale.Journeys.Driver;
 

@@ -4,7 +4,6 @@ using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Home;
-using Lumvale.Game.Player;
 using Lumvale.Game.Storage;
 using Lumvale.Journeys.Driver;
 using Lumvale.Journeys.Shop;

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Lumvale.Engine.Scenes;
-using Lumvale.Game.App;
-using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Home;
 using Lumvale.Journeys.Driver;

@@ -1,6 +1,5 @@
 using Lumvale.Engine.Rendering;
 using Lumvale.Game.Home;
-using Lumvale.Game.Hud;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.Hud;

@@ -3,8 +3,6 @@ using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
-using Lumvale.Game.Home;
-using Lumvale.Game.MiniGames.Activity;
 using Lumvale.Game.MiniGames.Activity.Balloons;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Neighbors.Activity;

@@ -3,7 +3,6 @@ using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.MiniGames.Activity.Bubbles;
 using Lumvale.Game.Neighbors;
-using Lumvale.Game.Neighbors.Activity;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
 using Lumvale.Game.UI;

@@ -1,8 +1,5 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
-using Lumvale.Game.Assets.Instances;
-using Lumvale.Game.AssetViews.Containers;
-using Lumvale.Game.Home;
 using Lumvale.Game.MiniGames.HiddenObjects;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Player;

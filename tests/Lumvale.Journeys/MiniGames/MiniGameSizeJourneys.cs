@@ -1,5 +1,4 @@
 using Lumvale.Engine.Scenes;
-using Lumvale.Game.App;
 using Lumvale.Game.MiniGames.Activity;
 using Lumvale.Game.MiniGames.Charades;
 using Lumvale.Game.Player;

@@ -1,8 +1,5 @@
-using Lumvale.Engine.Scenes;
-using Lumvale.Game.App;
 using Lumvale.Game.Neighbors.Activity;
 using Lumvale.Game.Player;
-using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.Neighbors;

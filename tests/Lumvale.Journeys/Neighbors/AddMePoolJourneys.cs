@@ -1,6 +1,5 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Neighbors;
-using Lumvale.Game.Neighbors.AddMePool;
 using Lumvale.Game.Neighbors.Invite;
 using Lumvale.Game.Neighbors.Panel;
 using Lumvale.Journeys.Driver;

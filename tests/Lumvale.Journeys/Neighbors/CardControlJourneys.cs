@@ -1,4 +1,3 @@
-using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Home;
 using Lumvale.Game.Neighbors;

@@ -1,5 +1,4 @@
 using Lumvale.Game.App;
-using Lumvale.Game.Hud;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Neighbors.Gestures;
 using Lumvale.Ioc;

@@ -1,4 +1,3 @@
-using Lumvale.Game.App;
 using Lumvale.Game.Neighbors.Events;
 using Lumvale.Game.Neighbors.Panel;
 using Lumvale.Journeys.Driver;

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
-using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Home;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Neighbors.SuperInvite;
-using Lumvale.Game.Player;
 using Lumvale.Game.Shop.WorldMenu;
 using Lumvale.Game.Storage;
 using Lumvale.Journeys.Driver;

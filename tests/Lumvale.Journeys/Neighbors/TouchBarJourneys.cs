@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lumvale.Engine.UI;
-using Lumvale.Game.App;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Neighbors.Cards;
 using Lumvale.Game.Neighbors.Panel;

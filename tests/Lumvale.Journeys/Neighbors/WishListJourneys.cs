@@ -1,7 +1,6 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Home;
 using Lumvale.Game.Neighbors;
-using Lumvale.Game.Player;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using Lumvale.Journeys.Driver;

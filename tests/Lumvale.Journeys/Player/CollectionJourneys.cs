@@ -1,9 +1,6 @@
 using System.Numerics;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
-using Lumvale.Game.Assets.Instances;
-using Lumvale.Game.AssetViews.Containers;
-using Lumvale.Game.Home;
 using Lumvale.Game.News;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Collections;

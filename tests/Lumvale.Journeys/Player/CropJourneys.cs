@@ -4,7 +4,6 @@ using Lumvale.Game.App;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Hud;
 using Lumvale.Game.Player;
-using Lumvale.Game.Player.Crops;
 using Lumvale.Game.Player.Crops.Views;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;

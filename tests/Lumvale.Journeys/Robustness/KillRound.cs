@@ -1,6 +1,5 @@
 using System.Globalization;
 using Lumvale.Engine.Platform;
-using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Config.Caching;

@@ -8,7 +8,6 @@ using Lumvale.Game.Closet;
 using Lumvale.Game.Home;
 using Lumvale.Game.MiniGames.Activity.Bubbles;
 using Lumvale.Game.Neighbors;
-using Lumvale.Game.Neighbors.Activity;
 using Lumvale.Game.Neighbors.Cards;
 using Lumvale.Game.Neighbors.Gestures;
 using Lumvale.Game.Neighbors.InviteFriend;

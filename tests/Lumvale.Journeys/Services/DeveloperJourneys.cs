@@ -3,7 +3,6 @@ using Lumvale.Game.App;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player;
 using Lumvale.Game.Services;
-using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using Lumvale.Journeys.Driver;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lumvale.Engine.UI;
-using Lumvale.Game.App;
 using Lumvale.Game.Player;
 using Lumvale.Game.Services;
 using Lumvale.Game.UI;

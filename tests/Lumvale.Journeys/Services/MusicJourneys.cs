@@ -1,4 +1,3 @@
-using Lumvale.Game.App;
 using Lumvale.Game.Services;
 using Lumvale.Journeys.Driver;
 

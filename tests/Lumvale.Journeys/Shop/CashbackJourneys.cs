@@ -5,7 +5,6 @@ using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Home;
 using Lumvale.Game.Player;
 using Lumvale.Game.Shop;
-using Lumvale.Game.Shop.Cashback;
 using Lumvale.Game.Shop.WorldMenu;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;

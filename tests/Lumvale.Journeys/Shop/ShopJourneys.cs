@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
-using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.AssetViews.Views;
 using Lumvale.Game.Player;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
-using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Shop;
 using Lumvale.Game.Storage;
 using Lumvale.Journeys.Driver;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lumvale.Game.App;
-using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Home;
 using Lumvale.Game.Neighbors;

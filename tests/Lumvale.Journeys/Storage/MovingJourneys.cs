@@ -1,9 +1,7 @@
 using Lumvale.Engine.Rendering;
 using Lumvale.Game.App;
 using Lumvale.Game.Closet;
-using Lumvale.Game.Pets;
 using Lumvale.Game.Storage;
-using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.Storage;

@@ -1,4 +1,3 @@
-using Lumvale.Engine.Mathematics;
 using Lumvale.Game.App;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.AssetViews.Views;

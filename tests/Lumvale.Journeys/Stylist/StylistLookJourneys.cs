@@ -1,5 +1,4 @@
 using Lumvale.Engine.Rendering;
-using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Skeletons;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;

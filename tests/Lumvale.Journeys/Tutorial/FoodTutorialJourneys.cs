@@ -1,7 +1,6 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.AI;
-using Lumvale.Game.App;
 using Lumvale.Game.Care;
 using Lumvale.Game.Pets.Context;
 using Lumvale.Game.Pets.Model;

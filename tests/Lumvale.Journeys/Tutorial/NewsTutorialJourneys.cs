@@ -1,6 +1,4 @@
-using Lumvale.Game.App;
 using Lumvale.Game.News;
-using Lumvale.Game.Player;
 using Lumvale.Game.Tutorial;
 using Lumvale.Journeys.Driver;
 

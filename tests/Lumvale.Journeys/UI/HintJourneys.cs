@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lumvale.Game.App;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Hud;
 using Lumvale.Game.UI;

@@ -3,7 +3,6 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Hosting;
-using Lumvale.Backend.Items;
 using Lumvale.Backend.Items.States;
 
 namespace Lumvale.Backend.Player.AutoCollect;

@@ -1,5 +1,4 @@
 using Lumvale.Engine.Input;
-using Lumvale.Engine.Scenes;
 
 namespace Lumvale.Engine.UI;
 

@@ -1,6 +1,5 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
-using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.App.Start;
 

@@ -1,11 +1,8 @@
 using System.Numerics;
 using Lumvale.Engine.Colliders;
-using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Skeletons;
 using Lumvale.Game.Assets;
-using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Assets.Saved;
-using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Closet.Pals;
 using Lumvale.Game.Pets;
