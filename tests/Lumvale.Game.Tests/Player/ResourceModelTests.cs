@@ -92,6 +92,25 @@ public sealed class ResourceModelTests
     }
 
     [Fact]
+    public void A_restore_with_a_gift_on_its_way_fills_to_the_limit_as_the_server_does()
+    {
+        const int t = 1_000;
+        var record = Water();
+        record.restoreValue = 3;
+        var model = Model(record);
+        model.SetUserResources([Server(1, 9, t)]);
+        var water = model.GetResourceData(ResourceType.WATER)!;
+        water.SendedByGift(1);
+        Assert.Equal(8, water.GetUserCount());
+
+        Assert.True(water.Tick(t + 600));
+        Assert.Equal(10, water.GetUserCount());
+        // The server took the gift off first: 8 + 3, capped to 10.
+        model.SetUserResources([Server(1, 10, t + 600)]);
+        Assert.Equal(10, water.GetUserCount());
+    }
+
+    [Fact]
     public void Using_below_the_limit_starts_the_restore_clock_and_a_rejected_award_is_taken_back()
     {
         var model = Model(Water());

@@ -162,8 +162,11 @@ public sealed class ResourceData
         {
             var due = _endRestoreTimestamp;
             _userCount += restoreValue == 0 ? 1 : restoreValue;
+            // Capped so that the count shown is the limit: gifts still on their way stay taken off the
+            // server's count, which has not seen them yet, so a restore never lowers what is shown.
             if (GetUserCount() > autoRestoreLimit)
-                _userCount = autoRestoreLimit - _usedCount - _awardedOfGiftedCount;
+                _userCount =
+                    autoRestoreLimit - _usedCount - _awardedOfGiftedCount + _sendedAsGiftCount;
             lastUpdateTimestamp = due;
             restored = true;
             CheckStartAutorestore();
