@@ -68,14 +68,14 @@ internal static class RoomFigures
                 firstCount = count;
             firstLoad ??= load / count;
             firstScroll ??= scroll.Milliseconds / count;
-            firstDrag ??= drag / count;
+            firstDrag ??= drag.Milliseconds / count;
             firstSave ??= save.Milliseconds / count;
             Report.Line(
                 $"room of {count} items: load {load:F2} s ({load * 1e3 / count:F3} ms an item), scrolled frame {scroll.Milliseconds:F1} ms with {scroll.Drawn} drawn"
                     + (waiting > 0 ? $"; {waiting} views still waiting for their templates" : "")
             );
             Report.Line(
-                $"  drag frame {drag:F2} ms (without the picture); saving every item {save.Milliseconds:F0} ms in {save.Requests} requests ({save.Milliseconds / count:F3} ms an item)"
+                $"  drag frame {drag.Milliseconds:F2} ms (without the picture), {drag.Kilobytes:F1} kB allocated a frame; saving every item {save.Milliseconds:F0} ms in {save.Requests} requests ({save.Milliseconds / count:F3} ms an item)"
             );
             if (size == sizes[^1])
             {
@@ -95,7 +95,7 @@ internal static class RoomFigures
                 );
                 Report.Figure(
                     $"drag frame per item at {count} / at {firstCount}",
-                    drag / count / firstDrag.Value,
+                    drag.Milliseconds / count / firstDrag.Value,
                     "x",
                     1.5,
                     "no faster than the item count"
@@ -119,7 +119,7 @@ internal static class RoomFigures
     /// Picks up the topmost item under the pointer and carries it across the room as a player does,
     /// timing the frames without the picture: what the drag itself costs at this size.
     /// </summary>
-    private static double Drag(Journey game)
+    private static (double Milliseconds, double Kilobytes) Drag(Journey game)
     {
         var saver = RoomViewSaveUtil.instance ?? throw game.Fail("the room has no saver");
         var point =
@@ -138,12 +138,16 @@ internal static class RoomFigures
         WaitForSaves(game);
         // A drop where the item cannot stay sends it back and saves nothing: another way is tried.
         var each = 0.0;
+        var allocated = 0.0;
         foreach (var offset in DragOffsets)
         {
             var frames = game.Loop.FrameTime.FrameCount;
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
             var watch = Stopwatch.StartNew();
             game.HoldAndDrag(point, point + offset);
-            each = watch.Elapsed.TotalMilliseconds / (game.Loop.FrameTime.FrameCount - frames);
+            var count = game.Loop.FrameTime.FrameCount - frames;
+            each = watch.Elapsed.TotalMilliseconds / count;
+            allocated = (GC.GetAllocatedBytesForCurrentThread() - bytes) / 1024.0 / count;
             if (saver.applicants.Count > 0)
                 break;
             game.Wait(1);
@@ -153,7 +157,7 @@ internal static class RoomFigures
         // The drop's own save goes after its pause, before the room-wide one is timed.
         game.Wait(RoomViewSaveUtil.SAVE_TIMEOUT_SEC_AFTER_CHANGE_ASSET + 1);
         WaitForSaves(game);
-        return each;
+        return (each, allocated);
     }
 
     /// <summary>

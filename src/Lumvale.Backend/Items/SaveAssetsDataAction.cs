@@ -6,7 +6,8 @@ namespace Lumvale.Backend.Items;
 /// <summary>
 /// Saves changed items. Each record merges into the stored one: without "pl" the item stays in its
 /// placement, without "t" or "d" its position or extra data stays as it was. Every record must name one
-/// of the player's items and, when it moves, one of the player's placements; otherwise nothing is saved.
+/// of the player's items and, when it moves, one of the player's placements where the game would put it;
+/// otherwise nothing is saved.
 /// A state payload "pa" is the staff tool that lets a running timer end at once: only staff may send it,
 /// and only its entry moment is taken, for the state the item is in.
 /// </summary>
@@ -55,6 +56,8 @@ public sealed class SaveAssetsDataAction : IGameAction
             return refused;
         if (Storage.StorageMoveRules.Check(context, instanceId, placement) is { } misplaced)
             return misplaced;
+        if (Home.BackPlacementRules.Check(context, instanceId, placement) is { } outOfPlace)
+            return outOfPlace;
         if (
             record.TryGetProperty("pa", out var statePayload)
             && ResetTimer(context, instanceId, statePayload) is { } notReset

@@ -152,6 +152,30 @@ public sealed class CareToolTests
         Assert.Equal(before + 30, await Coins(client, 7));
     }
 
+    // The game shows the tool's award whole at once when a pet wakes after its break; the server pays the
+    // same, or the player's coins would drop back at the next start.
+    [Fact]
+    public async Task A_sleep_woken_between_its_break_and_its_end_pays_the_whole_award_and_cools_down_from_then()
+    {
+        await using var backend = await StartAsync();
+        await using var client = await Connect(backend, "g-" + Guid.NewGuid());
+        var now = (await client.RequestAsync(1, CareActionCodes.UseVazarados, Use(1)))
+            .Json.GetProperty("timestamp")
+            .GetInt64();
+        var before = await Coins(client, 2);
+        await PutToSleep(client, now);
+
+        await backend.PostJsonAsync("/test/clock", new { offsetSeconds = 1000 });
+        var woken = await client.RequestAsync(3, CareActionCodes.UseVazarados, Use(4));
+
+        Assert.Equal(1, woken.Type);
+        Assert.Equal(before + 30, await Coins(client, 4));
+        Assert.Equal(
+            woken.Json.GetProperty("timestamp").GetInt64(),
+            woken.Json.GetProperty("vazarado").GetProperty("date_used").GetInt64()
+        );
+    }
+
     [Fact]
     public async Task A_sleep_a_pet_record_says_began_long_ago_counts_from_when_the_server_saw_it()
     {

@@ -53,6 +53,21 @@ public sealed class MiniGamesTests
             return (reply.Type, reply.Json);
         }
 
+        public async Task<int> TypeOf(ushort action, string? payload = null) =>
+            (await Send(action, payload)).Type;
+
+        public Task<(int Type, JsonElement Json)> Deal(int resource) =>
+            Send(
+                MiniGamesActionCodes.GetCharades,
+                $$"""{"resource_id":{{resource}},"language":0}"""
+            );
+
+        public Task<(int Type, JsonElement Json)> Spin(bool hint) =>
+            Send(
+                MiniGamesActionCodes.UseCharadesSpinWheel,
+                hint ? """{"hint_received":true}""" : """{"hint_received":false}"""
+            );
+
         public async Task<(uint Cash, uint Coins)> Wallet()
         {
             var (_, json) = await Send(PlayerActionCodes.GetUserData);
@@ -96,19 +111,16 @@ public sealed class MiniGamesTests
                 Claim(1, 0, 0),
             }
         )
-            Assert.Equal(
-                0,
-                (await session.Send(MiniGamesActionCodes.TakeMiniBingoAward, cheat)).Type
-            );
+            Assert.Equal(0, await session.TypeOf(MiniGamesActionCodes.TakeMiniBingoAward, cheat));
         Assert.Equal(2, await session.Resource(15));
 
         Assert.Equal(
             1,
-            (await session.Send(MiniGamesActionCodes.TakeMiniBingoAward, Claim(0, 2, 0))).Type
+            await session.TypeOf(MiniGamesActionCodes.TakeMiniBingoAward, Claim(0, 2, 0))
         );
         Assert.Equal(
             1,
-            (await session.Send(MiniGamesActionCodes.TakeMiniBingoAward, Claim(0, 0, 0))).Type
+            await session.TypeOf(MiniGamesActionCodes.TakeMiniBingoAward, Claim(0, 0, 0))
         );
         var broke = await session.Send(MiniGamesActionCodes.TakeMiniBingoAward, Claim(0, 1, 0));
         Assert.Equal(0, broke.Type);
@@ -124,36 +136,34 @@ public sealed class MiniGamesTests
         const string spend = """{"resource_id":38,"cost":1}""";
         Assert.Equal(
             1,
-            (await session.Send(MiniGamesActionCodes.SpentMiniBingoAutoDaubResource, spend)).Type
+            await session.TypeOf(MiniGamesActionCodes.SpentMiniBingoAutoDaubResource, spend)
         );
         Assert.Equal(
             0,
-            (await session.Send(MiniGamesActionCodes.SpentMiniBingoAutoDaubResource, spend)).Type
+            await session.TypeOf(MiniGamesActionCodes.SpentMiniBingoAutoDaubResource, spend)
         );
         Assert.Equal(
             0,
-            (
-                await session.Send(
-                    MiniGamesActionCodes.SpentMiniBingoAutoDaubResource,
-                    """{"resource_id":15,"cost":1}"""
-                )
-            ).Type
+            await session.TypeOf(
+                MiniGamesActionCodes.SpentMiniBingoAutoDaubResource,
+                """{"resource_id":15,"cost":1}"""
+            )
         );
 
         var (cash, _) = await session.Wallet();
         Assert.Equal(
             1,
-            (await session.Send(MiniGamesActionCodes.TradeIn, """{"trade_id":1,"count":2}""")).Type
+            await session.TypeOf(MiniGamesActionCodes.TradeIn, """{"trade_id":1,"count":2}""")
         );
         Assert.Equal(6, await session.Resource(38));
         Assert.Equal(cash - 10, (await session.Wallet()).Cash);
         Assert.Equal(
             0,
-            (await session.Send(MiniGamesActionCodes.TradeIn, """{"trade_id":1,"count":99}""")).Type
+            await session.TypeOf(MiniGamesActionCodes.TradeIn, """{"trade_id":1,"count":99}""")
         );
         Assert.Equal(
             0,
-            (await session.Send(MiniGamesActionCodes.TradeIn, """{"trade_id":9,"count":1}""")).Type
+            await session.TypeOf(MiniGamesActionCodes.TradeIn, """{"trade_id":9,"count":1}""")
         );
         Assert.Equal(6, await session.Resource(38));
     }
@@ -167,28 +177,20 @@ public sealed class MiniGamesTests
         var (_, coins) = await session.Wallet();
         Assert.Equal(
             0,
-            (
-                await session.Send(
-                    MiniGamesActionCodes.CompleteCharades,
-                    """{"charade_id":1,"status":1,"resource_id":61}"""
-                )
-            ).Type
+            await session.TypeOf(
+                MiniGamesActionCodes.CompleteCharades,
+                """{"charade_id":1,"status":1,"resource_id":61}"""
+            )
         );
 
-        var dealt = await session.Send(
-            MiniGamesActionCodes.GetCharades,
-            """{"resource_id":61,"language":0}"""
-        );
+        var dealt = await session.Deal(61);
         Assert.Equal(1, dealt.Type);
         var charade = dealt.Json.GetProperty("charade");
         var id = charade.GetProperty("charade_id").GetInt32();
         Assert.True(charade.GetProperty("sets").GetArrayLength() >= 3);
         Assert.False(dealt.Json.GetProperty("no_new_available").GetBoolean());
 
-        var spin = await session.Send(
-            MiniGamesActionCodes.UseCharadesSpinWheel,
-            """{"hint_received":true}"""
-        );
+        var spin = await session.Spin(hint: true);
         Assert.InRange(spin.Json.GetProperty("effect").GetInt32(), 0, 1);
         Assert.Equal(1, await session.Resource(63));
 
@@ -208,18 +210,13 @@ public sealed class MiniGamesTests
         Assert.Equal(1, await session.Resource(67));
         Assert.Equal(
             0,
-            (
-                await session.Send(
-                    MiniGamesActionCodes.CompleteCharades,
-                    $$"""{"charade_id":{{id}},"status":1,"resource_id":61}"""
-                )
-            ).Type
+            await session.TypeOf(
+                MiniGamesActionCodes.CompleteCharades,
+                $$"""{"charade_id":{{id}},"status":1,"resource_id":61}"""
+            )
         );
 
-        var next = await session.Send(
-            MiniGamesActionCodes.GetCharades,
-            """{"resource_id":61,"language":0}"""
-        );
+        var next = await session.Deal(61);
         Assert.NotEqual(id, next.Json.GetProperty("charade").GetProperty("charade_id").GetInt32());
     }
 
@@ -229,65 +226,20 @@ public sealed class MiniGamesTests
         await using var backend = await StartAsync();
         await using var client = await Connect(backend);
         var session = new Session(client);
-        var first = await session.Send(
-            MiniGamesActionCodes.GetCharades,
-            """{"resource_id":62,"language":0}"""
-        );
+        var first = await session.Deal(62);
         var id = first.Json.GetProperty("charade").GetProperty("charade_id").GetInt32();
+        Assert.Equal(1, (await session.Spin(hint: false)).Type);
+        Assert.Equal(1, (await session.Spin(hint: false)).Type);
+        Assert.Equal(0, (await session.Spin(hint: false)).Type);
         Assert.Equal(
             1,
-            (
-                await session.Send(
-                    MiniGamesActionCodes.UseCharadesSpinWheel,
-                    """{"hint_received":false}"""
-                )
-            ).Type
-        );
-        Assert.Equal(
-            1,
-            (
-                await session.Send(
-                    MiniGamesActionCodes.UseCharadesSpinWheel,
-                    """{"hint_received":false}"""
-                )
-            ).Type
-        );
-        Assert.Equal(
-            0,
-            (
-                await session.Send(
-                    MiniGamesActionCodes.UseCharadesSpinWheel,
-                    """{"hint_received":false}"""
-                )
-            ).Type
-        );
-        Assert.Equal(
-            1,
-            (
-                await session.Send(
-                    MiniGamesActionCodes.CompleteCharades,
-                    $$"""{"charade_id":{{id}},"status":0,"resource_id":62}"""
-                )
-            ).Type
+            await session.TypeOf(
+                MiniGamesActionCodes.CompleteCharades,
+                $$"""{"charade_id":{{id}},"status":0,"resource_id":62}"""
+            )
         );
         Assert.Equal(1, await session.Resource(62));
-        Assert.Equal(
-            0,
-            (
-                await session.Send(
-                    MiniGamesActionCodes.GetCharades,
-                    """{"resource_id":62,"language":0}"""
-                )
-            ).Type
-        );
-        Assert.Equal(
-            0,
-            (
-                await session.Send(
-                    MiniGamesActionCodes.GetCharades,
-                    """{"resource_id":15,"language":0}"""
-                )
-            ).Type
-        );
+        Assert.Equal(0, (await session.Deal(62)).Type);
+        Assert.Equal(0, (await session.Deal(15)).Type);
     }
 }

@@ -87,6 +87,32 @@ public sealed class SnapshotPopupFrameTests : IDisposable
         Assert.Empty(_stage.Errors);
     }
 
+    // A lesson raises the level popup over its shade (order 711); the editor opened for its picture went
+    // under it at its fixed order and stayed hidden there with the scene stopped.
+    [Theory]
+    [InlineData(PopupQueueType.Popup, 0)]
+    [InlineData(PopupQueueType.Popup, 711)]
+    [InlineData(PopupQueueType.Dialog, 0)]
+    public void The_editor_is_drawn_over_the_pictured_popup(PopupQueueType pictured, int raisedTo)
+    {
+        ShowMessage(pictured, "pictured");
+        var picturedCanvas = Canvas.FindCanvas(_stage.Frame(pictured).Node)!;
+        if (raisedTo > 0)
+            picturedCanvas.SortingOrder = raisedTo;
+        var other = pictured == PopupQueueType.Popup ? PopupQueueType.Dialog : PopupQueueType.Popup;
+
+        Picture(pictured);
+
+        Assert.True(RunUntil(() => _stage.Frame(other).popupData?.contentType == Editor));
+        var editorOrder = Canvas.FindCanvas(_stage.Frame(other).Node)!.SortingOrder;
+        Assert.True(
+            editorOrder > picturedCanvas.SortingOrder,
+            $"the editor at {editorOrder} under the popup at {picturedCanvas.SortingOrder}"
+        );
+        Assert.True(editorOrder >= ModifySnapshotCommand.PopupOrderOverride);
+        Assert.Empty(_stage.Errors);
+    }
+
     [Fact]
     public void An_editor_waiting_in_the_queue_that_the_configurations_update_clears_lets_the_scene_run_again()
     {

@@ -1,11 +1,18 @@
+using Lumvale.Engine;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.Neighbors;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
 using Lumvale.Game.Stylist;
+using Lumvale.Game.Tutorial;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
+using Lumvale.Journeys.Neighbors;
 using Lumvale.Journeys.Stylist;
+using Lumvale.Journeys.Tutorial;
 
 namespace Lumvale.Journeys.App;
 
@@ -84,6 +91,77 @@ public sealed class NewPlayerPcJourneys
                 Assert.Equal(GenderType.MALE, home.gender);
                 Assert.Equal(coins, game.Backend.Coins(ApplicationInfo.userID));
                 Assert.Equal(coins, UserModel.instance!.gameInfo.GetCoins());
+            }
+        );
+
+    // The lesson raises the level popup over its shade; the picture's editor opened under it, where nothing
+    // could reach it, with the scene stopped: the game could only be quit.
+    [Fact]
+    public void A_picture_of_the_level_popup_during_the_visit_lesson_opens_an_editor_that_can_be_left() =>
+        Play.As(
+            Accounts.NewGuest,
+            "new-player-level-picture-in-a-lesson",
+            static game =>
+            {
+                TutorialJourneys.StartLesson(
+                    game,
+                    TutorialGroups.AMP_VISIT,
+                    g => g.Backend.SetExperience(ApplicationInfo.userID, 95)
+                );
+                var invite = TutorialJourneys.WaitForMarker(
+                    game,
+                    TutorialSteps.AMP_OPEN_CONTENT,
+                    "the invite button"
+                );
+                game.Wait(1);
+                game.Click(invite.Node);
+                var visit = TutorialJourneys.WaitForMarker(
+                    game,
+                    TutorialSteps.AMP_VISIT,
+                    "the suggested player's home button"
+                );
+                game.Wait(1);
+                game.Click(visit.Node);
+                TutorialJourneys.WaitForMarker(game, TutorialSteps.AMP_TRASH, "a piece of trash");
+                var floor = game.Find(NeighborsBufferView.ObjectName)
+                    .GetComponent<NeighborsBufferView>()!;
+                for (var tap = 0; tap < 40 && !game.Exists("LevelReachedContent"); tap++)
+                {
+                    if (floor.trashViews.FirstOrDefault(v => v.gameObject.IsAlive()) is { } piece)
+                        game.ClickAt(VisitJourneys.VisiblePoint(game, piece.gameObject));
+                    game.Wait(0.5);
+                }
+                game.WaitUntil(() => game.Exists("LevelReachedContent"), 30, "the level popup");
+                game.Wait(1.5);
+                var level = game.Find("LevelReachedContent");
+                game.Click(level.FindDescendant("ScreenShotButton")!);
+
+                game.WaitUntil(() => game.Exists("ModifySnapshotContent"), 5, "the editor");
+                game.Wait(1);
+                game.Screenshot("new-player-level-picture-editor");
+                var editor = game.Find("ModifySnapshotContent");
+                var share = editor.FindDescendant("ShareButton")!;
+                // A player's press on the editor's button reaches it, above the level popup.
+                var hits = game.HitsAt(game.PointOf(share));
+                Assert.True(
+                    hits is [var top, ..] && (top.Node == share || top.Node.IsDescendantOf(share)),
+                    "the press on the editor reaches "
+                        + (hits.Count > 0 ? hits[0].Node.Name : "nothing")
+                );
+                game.Click(share);
+                game.WaitUntil(
+                    () => !game.Exists("ModifySnapshotContent"),
+                    5,
+                    "the editor to close"
+                );
+                Assert.Equal(1f, Time.TimeScale);
+                game.Wait(1);
+                game.Click(level.FindDescendant("ShareButton")!);
+                game.WaitUntil(
+                    () => !game.Exists("LevelReachedContent"),
+                    5,
+                    "the level popup closed"
+                );
             }
         );
 }

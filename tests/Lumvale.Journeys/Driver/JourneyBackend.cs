@@ -266,6 +266,14 @@ public sealed class JourneyBackend : IDisposable
     public void RemoveIngredients(long accountId) =>
         Execute("DELETE FROM food_ingredients WHERE account_id = $a", ("$a", accountId));
 
+    /// <summary>Takes a resource's record from the account, as for an account that never held any.</summary>
+    public void RemoveResource(long accountId, uint resourceId) =>
+        Execute(
+            "DELETE FROM player_resources WHERE account_id = $a AND resource_id = $r",
+            ("$a", accountId),
+            ("$r", resourceId)
+        );
+
     // Changes the server's database as the statement says; the number of rows it changed.
     private int Execute(string sql, params (string Name, object Value)[] parameters)
     {

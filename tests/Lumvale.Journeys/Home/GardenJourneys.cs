@@ -223,6 +223,7 @@ public class GardenJourneys
                 game.Click(StorageAssetPreviewPanel.CONSUME_BUTTON);
                 game.WaitUntil(() => game.Exists("ConsumeButton"), 5, "the use popup");
                 game.Wait(1);
+                game.Screenshot("home-garden-use-one-flask");
                 game.Click("ConsumeButton");
                 game.WaitUntil(
                     () => Node.FindObjectOfType<AwardInfoPopupContent>() is not null,
@@ -259,6 +260,24 @@ public class GardenJourneys
                     () => game.Backend.Coins(me) == coins + StarbloomCoins,
                     "the starbloom's coins"
                 );
+            }
+        );
+
+    // Accounts made before new ones came with water held none, and water refills only a stock it holds.
+    [Fact]
+    public void An_account_that_never_held_water_finds_its_garden_water_full_at_the_next_start() =>
+        Play.As(
+            Accounts.NewGuest,
+            "home-garden-old-water",
+            static game =>
+            {
+                game.ReturnAsPlayer(g => g.Backend.RemoveResource(ApplicationInfo.userID, Water));
+                game.WaitUntil(() => HeldWater() == FullWater, 10, "a full stock of water");
+                Assert.Equal(FullWater, game.Backend.Resource(ApplicationInfo.userID, Water));
+                GoTo(game, "GardenButton", FrontGarden);
+                game.WaitUntil(() => Guide() is { showedNow: true }, 20, "the garden's guide");
+                game.Wait(1);
+                game.Screenshot("home-garden-old-water");
             }
         );
 

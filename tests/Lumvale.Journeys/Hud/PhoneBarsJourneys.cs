@@ -5,6 +5,7 @@ using Lumvale.Game.App;
 using Lumvale.Game.Hud;
 using Lumvale.Game.MiniGames.Activity.Balloons;
 using Lumvale.Game.Neighbors;
+using Lumvale.Game.Pets.View;
 using Lumvale.Game.Player;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
@@ -97,22 +98,72 @@ public sealed class PhoneBarsJourneys
             device: "phone"
         );
 
+    [Fact]
+    public void On_the_phone_the_house_buttons_stand_side_by_side_below_the_middle_of_the_neighbours_pet() =>
+        Play.As(
+            Accounts.NewGuest,
+            "hud-phone-bars-house-buttons",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                var mayor = game.WaitForNeighbor("Mayor Bramble", homeLoaded: true);
+                game.Wait(2);
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    NeighborsEvents.VISIT_NEIGHBOR,
+                    mayor.userID
+                );
+                game.WaitForServer(
+                    () => GeneralNeighborsModel.instance!.currentVisitedNeighbor == mayor,
+                    "the mayor's home"
+                );
+                game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
+                game.Wait(LoaderUIView.FADE_TIME + 2);
+                game.Screenshot("hud-phone-bars-house-buttons");
+
+                // The mayor's pet arrives at the view's right side, where the house buttons stand: over the
+                // floor's front they may hide its feet, as the buttons bar does at the left, not its body.
+                var home = game.Find("HomeButton");
+                var garden = game.Find("GardenButton");
+                var top = MathF.Max(ScreenTop(home), ScreenTop(garden));
+                var pet = Node.FindObjectsOfType<PetView>()
+                    .Single(p => p.Node.Name.Contains("Neighbor"));
+                var (low, high) = DrawnHeights(pet.Node);
+                var middle = Camera.Main!.WorldToScreen(new(0, (low + high) / 2, 0)).Y;
+                Assert.True(
+                    top < middle,
+                    $"the house buttons reach {top:0}, over the middle of the mayor's pet at {middle:0}"
+                );
+                Assert.NotNull(game.TryReachablePoint(home));
+                Assert.NotNull(game.TryReachablePoint(garden));
+            },
+            device: "phone"
+        );
+
+    private static (float Low, float High) DrawnHeights(Node node)
+    {
+        var (low, high) = (float.MaxValue, float.MinValue);
+        foreach (var renderer in node.GetComponentsInChildren<Renderer>())
+            if (renderer.Enabled && renderer.TryGetWorldBounds(out var bounds))
+                (low, high) = (MathF.Min(low, bounds.Min.Y), MathF.Max(high, bounds.Max.Y));
+        return (low, high);
+    }
+
+    private static float ScreenTop(Node node) => RectTransformUtility.ScreenRect(node.Rect()).YMax;
+
+    private static float ButtonsBarTop() =>
+        Node.FindObjectOfType<ButtonsPanelUI>()!
+            .Node.GetComponentsInChildren<Button>()
+            .Where(b => b.Node.ActiveInHierarchy)
+            .Max(b => ScreenTop(b.Node));
+
     /// <summary>
     /// What a floor piece draws starts above the top of the buttons bar's buttons, so none of it is hidden
     /// behind them, and a press on its middle reaches it.
     /// </summary>
     internal static void AssertClearOfTheButtonsBar(Journey game, Node piece, string what)
     {
-        var camera = Camera.Main!;
-        var bottom = float.MaxValue;
-        foreach (var renderer in piece.GetComponentsInChildren<Renderer>())
-            if (renderer.Enabled && renderer.TryGetWorldBounds(out var bounds))
-                bottom = MathF.Min(bottom, camera.WorldToScreen(new(bounds.Min, 0)).Y);
-        var bar = Node.FindObjectOfType<ButtonsPanelUI>()!;
-        var top = bar
-            .Node.GetComponentsInChildren<Button>()
-            .Where(b => b.Node.ActiveInHierarchy)
-            .Max(b => RectTransformUtility.ScreenRect(b.Node.Rect()).YMax);
+        var bottom = Camera.Main!.WorldToScreen(new(0, DrawnHeights(piece).Low, 0)).Y;
+        var top = ButtonsBarTop();
         Assert.True(
             bottom > top,
             $"{what} drawn down to {bottom:0} under the bar's top at {top:0}"

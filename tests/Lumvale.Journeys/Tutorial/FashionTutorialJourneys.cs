@@ -113,10 +113,9 @@ public sealed class FashionTutorialJourneys
                 && !LoaderUIView.showedNow,
             "the boutique"
         );
-        game.WaitUntil(
-            () =>
-                TutorialController.GetCurrentActiveStep() == TutorialSteps.WORLD_MENU_FASHION_ACTION
-                && TutorialController.showedNow,
+        TutorialJourneys.WaitForShownStep(
+            game,
+            TutorialSteps.WORLD_MENU_FASHION_ACTION,
             15,
             "the guide in the boutique"
         );
@@ -159,10 +158,9 @@ public sealed class FashionTutorialJourneys
             "the boutique"
         );
         var coins = UserModel.instance!.GetCoins();
-        game.WaitUntil(
-            () =>
-                TutorialController.GetCurrentActiveStep() == TutorialSteps.WORLD_MENU_FASHION_ACTION
-                && TutorialController.showedNow,
+        TutorialJourneys.WaitForShownStep(
+            game,
+            TutorialSteps.WORLD_MENU_FASHION_ACTION,
             15,
             "the guide in the boutique"
         );
@@ -174,10 +172,9 @@ public sealed class FashionTutorialJourneys
             () => UserModel.instance!.GetCoins() > coins,
             "the boutique trip's coins"
         );
-        game.WaitUntil(
-            () =>
-                TutorialController.GetCurrentActiveStep() == TutorialSteps.WORLD_MENU_FASHION_CLOSE
-                && TutorialController.showedNow,
+        TutorialJourneys.WaitForShownStep(
+            game,
+            TutorialSteps.WORLD_MENU_FASHION_CLOSE,
             15,
             "the way home"
         );

@@ -24,10 +24,9 @@ public sealed class NarratorJourneys
                 game.Click("TutorialIconFace");
                 var rows = TutorialJourneys.WaitForChecklist(game);
                 game.Click(rows[0]._startButton!.Node);
-                game.WaitUntil(
-                    () =>
-                        TutorialController.GetCurrentActiveStep() == TutorialSteps.WORLD_MENU_OPEN
-                        && TutorialController.showedNow,
+                TutorialJourneys.WaitForShownStep(
+                    game,
+                    TutorialSteps.WORLD_MENU_OPEN,
                     10,
                     "the world menu step on screen"
                 );

@@ -156,10 +156,9 @@ public sealed class TutorialJourneys
                 game.Screenshot("tutorial-storage-restart-lamp");
                 game.HoldAndDrag(game.PointOf(marker.Node), new Vector2(700, 450));
                 game.WaitForServer(() => InRoom(StarterLamp) > 0, "the lamp in the room");
-                game.WaitUntil(
-                    () =>
-                        TutorialController.GetCurrentActiveStep() == TutorialSteps.STORAGE_CLOSE
-                        && TutorialController.showedNow,
+                WaitForShownStep(
+                    game,
+                    TutorialSteps.STORAGE_CLOSE,
                     10,
                     "the way out of the storage"
                 );
@@ -172,13 +171,7 @@ public sealed class TutorialJourneys
     // The storage step's hole lets only the storage button through.
     private static void OpenTheStorageAtItsStep(Journey game, string what)
     {
-        game.WaitUntil(
-            () =>
-                TutorialController.GetCurrentActiveStep() == TutorialSteps.STORAGE_OPEN
-                && TutorialController.showedNow,
-            10,
-            what
-        );
+        WaitForShownStep(game, TutorialSteps.STORAGE_OPEN, 10, what);
         game.Wait(1);
         game.Click("StorageButton");
     }
@@ -229,13 +222,7 @@ public sealed class TutorialJourneys
                     .Single(r => r.item!.group == TutorialGroups.CLOSET);
                 game.Click(row._startButton!.Node);
                 DressTheMarkedGarment(game);
-                game.WaitUntil(
-                    () =>
-                        TutorialController.GetCurrentActiveStep() == TutorialSteps.CLOSET_CLOSE
-                        && TutorialController.showedNow,
-                    30,
-                    "the way out of the closet"
-                );
+                WaitForShownStep(game, TutorialSteps.CLOSET_CLOSE, 30, "the way out of the closet");
                 game.Wait(1);
                 game.Screenshot("tutorial-closet-restart-close");
                 TakeTheWayOut(game, "GoHomeButton");
@@ -247,13 +234,7 @@ public sealed class TutorialJourneys
     // From the closet step at home to the marked garment on the pet.
     private static void DressTheMarkedGarment(Journey game)
     {
-        game.WaitUntil(
-            () =>
-                TutorialController.GetCurrentActiveStep() == TutorialSteps.CLOSET_OPEN
-                && TutorialController.showedNow,
-            10,
-            "the closet step on screen"
-        );
+        WaitForShownStep(game, TutorialSteps.CLOSET_OPEN, 10, "the closet step on screen");
         game.Wait(1);
         game.Click("ClosetButton");
         game.WaitForServer(
@@ -287,13 +268,7 @@ public sealed class TutorialJourneys
     /// <summary>The world menu's lesson, from its started row to the way home from the garden shop.</summary>
     internal static void PlayWorldMenu(Journey game, string shot)
     {
-        game.WaitUntil(
-            () =>
-                TutorialController.GetCurrentActiveStep() == TutorialSteps.WORLD_MENU_OPEN
-                && TutorialController.showedNow,
-            10,
-            "the world menu step on screen"
-        );
+        WaitForShownStep(game, TutorialSteps.WORLD_MENU_OPEN, 10, "the world menu step on screen");
         game.Wait(1);
         game.Screenshot(shot + "-world-menu-open");
         // Only the hole takes clicks: the storage button beside it is under the mask.
@@ -361,13 +336,7 @@ public sealed class TutorialJourneys
         game.Screenshot(shot + "-garden-shop-award");
         game.Click("OkButton");
         game.WaitForServer(() => UserModel.instance!.GetCash() > cash, "the shop trip's cash");
-        game.WaitUntil(
-            () =>
-                TutorialController.GetCurrentActiveStep() == TutorialSteps.WORLD_MENU_CLOSE
-                && TutorialController.showedNow,
-            15,
-            "the way home"
-        );
+        WaitForShownStep(game, TutorialSteps.WORLD_MENU_CLOSE, 15, "the way home");
         game.Wait(1);
         game.Screenshot(shot + "-garden-shop-close");
         TakeTheWayOut(game, "ExitNeighborGoHome");
@@ -379,13 +348,7 @@ public sealed class TutorialJourneys
     /// <summary>The closet's lesson, from its started row to the way home with the pet dressed.</summary>
     internal static void PlayCloset(Journey game, string shot)
     {
-        game.WaitUntil(
-            () =>
-                TutorialController.GetCurrentActiveStep() == TutorialSteps.CLOSET_OPEN
-                && TutorialController.showedNow,
-            10,
-            "the closet step on screen"
-        );
+        WaitForShownStep(game, TutorialSteps.CLOSET_OPEN, 10, "the closet step on screen");
         game.Wait(1);
         game.Screenshot(shot + "-closet-open");
         Assert.Equal(
@@ -435,13 +398,7 @@ public sealed class TutorialJourneys
             );
         }
         // The guide speaks a while, then shows the way out.
-        game.WaitUntil(
-            () =>
-                TutorialController.GetCurrentActiveStep() == TutorialSteps.CLOSET_CLOSE
-                && TutorialController.showedNow,
-            30,
-            "the way out of the closet"
-        );
+        WaitForShownStep(game, TutorialSteps.CLOSET_CLOSE, 30, "the way out of the closet");
         game.Wait(1);
         game.Screenshot(shot + "-closet-close");
         TakeTheWayOut(game, "GoHomeButton");
@@ -602,13 +559,7 @@ public sealed class TutorialJourneys
     /// <summary>The storage's lesson, from its started row to the closed storage.</summary>
     internal static void PlayStorage(Journey game, string shot)
     {
-        game.WaitUntil(
-            () =>
-                TutorialController.GetCurrentActiveStep() == TutorialSteps.STORAGE_OPEN
-                && TutorialController.showedNow,
-            10,
-            "the storage step on screen"
-        );
+        WaitForShownStep(game, TutorialSteps.STORAGE_OPEN, 10, "the storage step on screen");
         game.Wait(1);
         game.Screenshot(shot + "-storage-open");
         game.Click("StorageButton");
@@ -644,13 +595,7 @@ public sealed class TutorialJourneys
                 "the item in the room"
             );
         }
-        game.WaitUntil(
-            () =>
-                TutorialController.GetCurrentActiveStep() == TutorialSteps.STORAGE_CLOSE
-                && TutorialController.showedNow,
-            10,
-            "the way out of the storage"
-        );
+        WaitForShownStep(game, TutorialSteps.STORAGE_CLOSE, 10, "the way out of the storage");
         // The closing step only shows the way: the group is already done.
         Assert.True(TutorialController.IsTutorialComplete(TutorialGroups.STORAGE));
         game.Wait(1);
@@ -901,6 +846,19 @@ public sealed class TutorialJourneys
         );
         game.Click(button);
     }
+
+    /// <summary>Waits until the step is the lesson's active one and on screen.</summary>
+    internal static void WaitForShownStep(
+        Journey game,
+        TutorialSteps step,
+        double seconds,
+        string what
+    ) =>
+        game.WaitUntil(
+            () => TutorialController.GetCurrentActiveStep() == step && TutorialController.showedNow,
+            seconds,
+            what
+        );
 
     internal static TutorialComponent WaitForMarker(Journey game, TutorialSteps step, string what)
     {

@@ -43,7 +43,7 @@ public static class HomeScene
         var contextNode = new Node(ContextObjectName);
         contextNode.AddComponent<HomeContextView>();
         // Under the context view, so that the buttons meet the home context's mediator.
-        EngineLoop.Current?.Templates.Instantiate(HouseNavigationUIView.Path, contextNode);
+        EngineLoop.Current?.Templates.Instantiate(HouseNavigationUIView.DevicePath, contextNode);
         EngineLoop.Current?.Templates.Instantiate(Shop.ShoppingCartUIView.Path, contextNode);
     }
 

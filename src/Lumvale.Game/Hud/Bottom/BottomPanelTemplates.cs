@@ -36,8 +36,9 @@ public static class BottomPanelTemplates
     private const float ZoomWidth = 62;
     private const float BadgeSize = 36;
 
-    // The house buttons' column: 92 wide, 36 in from the edge, and a gap.
+    // Beside the house buttons: 36 in from the edge, a column 92 wide (a phone's row of two 200), and a gap.
     private const float QuestCounterRight = 36 + 92 + 24;
+    private const float PhoneQuestCounterRight = 36 + 200 + 24;
     private const float QuestCounterHeight = 76;
 
     [Template(BottomPanelUI.Path)]
@@ -385,7 +386,7 @@ public static class BottomPanelTemplates
                 new(1, 0),
                 new(1, 0),
                 new(200, QuestCounterHeight),
-                new(-QuestCounterRight, y)
+                new(-(phone ? PhoneQuestCounterRight : QuestCounterRight), y)
             );
         panel.GetComponent<Image>()!.RaycastTarget = true;
         var counter = panel.AddComponent<MiniGames.HiddenObjects.HiddenObjectQuestCounter>();

@@ -1,3 +1,4 @@
+using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.AssetViews;
@@ -18,9 +19,8 @@ public sealed class ModifySnapshotCommand : SnapshotCommandBase
         SetCompanionsLayer(SleepCompanions(), CoreLayers.ASSETS);
         // A popup's picture opens the editor in the other frame than the popup's own: in its own frame
         // it would wait behind the popup, with the scene stopped.
-        var inPopupQueue =
-            Data is ValueTuple<Canvas?, Action?>(var pictured, _)
-            && MakePopupSnapshotCommand.FrameOf(pictured) == PopupQueueType.Dialog;
+        var pictured = Data is ValueTuple<Canvas?, Action?>(var canvas, _) ? canvas : null;
+        var inPopupQueue = MakePopupSnapshotCommand.FrameOf(pictured) == PopupQueueType.Dialog;
         if (MagicUtil.IS_MAGIC && snapshotModel.roomSnapshotTex is { } room)
         {
             var bytes = (long)room.Width * room.Height * 4;
@@ -38,7 +38,7 @@ public sealed class ModifySnapshotCommand : SnapshotCommandBase
             {
                 popupOrderOverride =
                     snapshotModel.currentSnapshotType == SnapshotTypes.POPUP
-                        ? PopupOrderOverride
+                        ? OrderOver(pictured)
                         : 0,
                 data = (snapshotModel, (Action)Back, (Action)Finish),
                 CancelCallback = Finish,
@@ -51,6 +51,16 @@ public sealed class ModifySnapshotCommand : SnapshotCommandBase
     }
 
     private bool _done;
+
+    // A popup raised over a lesson's shade stands above the usual order; its editor keeps the same lead
+    // over it, or it would open behind the popup.
+    public static int OrderOver(Canvas? pictured) =>
+        pictured.IsAlive()
+            ? Math.Max(
+                PopupOrderOverride,
+                pictured!.SortingOrder + PopupOrderOverride - UIConstants.POPUP_ORDER
+            )
+            : PopupOrderOverride;
 
     private void Back()
     {

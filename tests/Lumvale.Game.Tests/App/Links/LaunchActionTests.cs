@@ -1,4 +1,3 @@
-using System.Text;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Neighbors;
@@ -11,6 +10,7 @@ using Lumvale.Game.Services.LocalNotifications;
 using Lumvale.Game.Tutorial;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
+using static Lumvale.Game.Tests.Net.Replies;
 
 namespace Lumvale.Game.Tests.App.Links;
 
@@ -83,13 +83,6 @@ public sealed class LaunchActionTests : RootContextFixture
         Dispatcher.Dispatch(UserEvents.CHECK_AFTER_LOADING_ACTION);
         for (var i = 0; i < 4; i++)
             Loop.Tick(0.02);
-    }
-
-    private static void Answer(RequestObject request, ResponseType type)
-    {
-        var reply = new ResponseObject(type, request.action, 1, FormatType.DEFAULT_JSON_SHA256);
-        reply.SetData(Encoding.UTF8.GetBytes("{}"));
-        request.GetCallback()!(reply);
     }
 
     [Fact]

@@ -15,7 +15,15 @@ internal static class HouseNavigationTemplates
     private static readonly Vector2 DefaultPosition = new(-36, 190);
 
     [Template(HouseNavigationUIView.Path)]
-    private static Node HouseNavigation()
+    private static Node HouseNavigation() => HouseNavigation(false);
+
+    // A phone's zoomed room brings the buttons down to the floor's front, where a column would stand over
+    // the pet at the view's right side from its feet to its chest; side by side they take only the band the
+    // buttons bar takes at the left.
+    [Template(HouseNavigationUIView.PhonePath)]
+    private static Node PhoneHouseNavigation() => HouseNavigation(true);
+
+    private static Node HouseNavigation(bool row)
     {
         var root = Kit.ScreenCanvas("HouseNavigationUI", SortingOrder);
         var home = Kit.IconButton("HomeButton", "home", ButtonSize);
@@ -24,7 +32,9 @@ internal static class HouseNavigationTemplates
         count.Rect().Set(new(1, 1), new(1, 1), new(0.5f, 0.5f), new(44, 44), new(-8, -8));
         var garden = Kit.IconButton("GardenButton", "garden", ButtonSize);
         var habitat = Kit.IconButton("HabitatButton", "portal", ButtonSize);
-        var container = Kit.Column("ButtonsContainer", 16, home, garden, habitat);
+        var container = row
+            ? Kit.Row("ButtonsContainer", 16, home, garden, habitat)
+            : Kit.Column("ButtonsContainer", 16, home, garden, habitat);
         // Clear of a phone's notch and home bar, as the bars it stands beside.
         container.SetParent(Kit.SafeArea(root), false);
         Kit.Fit(container);

@@ -19,6 +19,16 @@ namespace Lumvale.Game.Home;
 public sealed class HouseNavigationUIView : EventView
 {
     public const string Path = "UI/Home/HouseNavigationUI";
+
+    /// <summary>The phones' layout: the buttons side by side.</summary>
+    public const string PhonePath = "UI/Home/PhoneHouseNavigationUI";
+
+    /// <summary>This device's layout of the buttons.</summary>
+    public static string DevicePath =>
+        LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES)
+        == LVHandheldType.Phone
+            ? PhonePath
+            : Path;
     public const float X_HIDE_OFFSET = 200;
     private const float ShowTime = 0.3f;
     private const float HideTime = 0.2f;
