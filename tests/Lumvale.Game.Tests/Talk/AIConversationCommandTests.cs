@@ -1,3 +1,4 @@
+using System.Text;
 using Lumvale.Engine.Platform;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
@@ -8,7 +9,6 @@ using Lumvale.Game.Player.Resources;
 using Lumvale.Game.Talk;
 using Lumvale.Ioc;
 using Newtonsoft.Json;
-using static Lumvale.Game.Tests.Net.Replies;
 
 namespace Lumvale.Game.Tests.Talk;
 
@@ -97,6 +97,13 @@ public sealed class AIConversationCommandTests : IDisposable
             _host.Clock.Advance(Frame);
             _loop.Tick(Frame);
         }
+    }
+
+    private static void Answer(RequestObject request, ResponseType type, string json)
+    {
+        var reply = new ResponseObject(type, request.action, 1, FormatType.DEFAULT_JSON_SHA256);
+        reply.SetData(Encoding.UTF8.GetBytes(json));
+        request.GetCallback()?.Invoke(reply);
     }
 
     private List<object?> Raised(Enum member) =>
