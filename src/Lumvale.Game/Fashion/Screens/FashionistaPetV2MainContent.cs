@@ -17,7 +17,7 @@ namespace Lumvale.Game.Fashion;
 /// The challenge screen: the entry, records and voting tabs, one shown at a time, the two tab buttons, the
 /// entry price check and the end of the challenge the screen works on.
 /// </summary>
-public sealed class FashionistaPetV2MainContent : BasePopupContent
+public sealed partial class FashionistaPetV2MainContent : BasePopupContent
 {
     public enum TabType
     {
@@ -504,26 +504,6 @@ public sealed class FashionistaPetV2MainContent : BasePopupContent
         base.DestroyContentElements();
     }
 
-    /// <summary>A tab of the kit's look that is a button: the side shown is drawn as the chosen tab.</summary>
-    private static Node TabButton(string name, LocalizationKeys key)
-    {
-        var label = Kit.Text(
-            "Text",
-            key == 0 ? "" : LocalizationUtil.GetStringByKey(key),
-            TextSize.Button,
-            TextColour.OnButton
-        );
-        label.GetComponent<Label>()!.Wrap = false;
-        var tab = Kit.Row(name, 0, label);
-        var image = Kit.Sliced(tab, Theme.Required.Control("tab.inactive"));
-        tab.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(28, 28, 10, 14);
-        var button = tab.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.Transition = Transition.None;
-        Kit.Size(tab, minWidth: 170, minHeight: 64);
-        return tab;
-    }
-
     private static void MarkTab(Button? button, bool shown)
     {
         if (button is null)
@@ -536,43 +516,4 @@ public sealed class FashionistaPetV2MainContent : BasePopupContent
             image.Sprite = sprite;
         button.Interactable = !shown;
     }
-
-    [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.FASHIONISTA_PET_V2_MAIN_CONTENT)]
-    private static Node Build()
-    {
-        var tabs = Kit.Row(
-            "TabButtons",
-            12,
-            Kit.Button(
-                "ChallengeTabButton",
-                ButtonStyle.Secondary,
-                LocalizationKeys.FASHIONISTA_CHALLENGE_TAB_TEXT
-            ),
-            Kit.Button("VoteTabButton", ButtonStyle.Secondary)
-        );
-        var body = Kit.Column(
-            "Body",
-            0,
-            FashionistaPetEntryTab.Build(),
-            FashionistaPetRecordsTab.Build(),
-            FashionistaPetVotingTab.Build()
-        );
-        var tree = Kit.PopupContent("FashionistaPetV2MainContent", 0, tabs, body);
-        // Testers only: it hides itself for everybody else.
-        var debug = DebugShowedPairsUI.Build();
-        debug.AddComponent<LayoutElement>().IgnoreLayout = true;
-        debug.SetParent(tree, false);
-        debug.Rect().Set(new(0, 1), new(0, 1), new(1, 1), new(260, 400), new(-20, 0));
-        var content = tree.AddComponent<FashionistaPetV2MainContent>();
-        // The screen is taller than the usual canvas: a taller one keeps the frame and its cross on screen.
-        content.needOverrideRefferenceResolution = true;
-        content.overrideRefferenceResolution = FitReference;
-        return tree;
-    }
-
-    private static readonly System.Numerics.Vector2 FitReference = new(
-        1600 * FitFactor,
-        900 * FitFactor
-    );
-    private const float FitFactor = 1.12f;
 }
