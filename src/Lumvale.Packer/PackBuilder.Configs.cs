@@ -9,8 +9,6 @@ public sealed partial class PackBuilder
     // Files of one catalogue group are split so that no single file grows without bound.
     private const int RecordsPerCatalogueFile = 400;
 
-    private readonly List<(string Key, string Name, JToken Payload)> _catalogueFiles = [];
-
     /// <summary>A configuration file is the whole reply envelope, so the server sends the bytes as they are.</summary>
     internal static byte[] Envelope(JToken payload)
     {

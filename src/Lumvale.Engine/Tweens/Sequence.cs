@@ -7,7 +7,6 @@ namespace Lumvale.Engine.Tweens;
 public sealed class Sequence : Tween
 {
     private readonly List<Entry> _entries = [];
-    private float _lastLocal;
     private int _lastLoop;
     private float _appendAt;
     private float _lastStart;
@@ -72,7 +71,6 @@ public sealed class Sequence : Tween
     {
         for (var i = _entries.Count - 1; i >= 0; i--)
             _entries[i].Tween.Rewind();
-        _lastLocal = 0f;
         _lastLoop = 0;
     }
 
@@ -90,7 +88,6 @@ public sealed class Sequence : Tween
         }
         for (var i = 0; i < _entries.Count; i++)
             Drive(_entries[i], local, loop);
-        _lastLocal = local;
     }
 
     private void FinishLoop(int loop)

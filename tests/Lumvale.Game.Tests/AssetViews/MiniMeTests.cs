@@ -18,7 +18,6 @@ namespace Lumvale.Game.Tests.AssetViews;
 public sealed class MiniMeTests : IDisposable
 {
     private const uint Pouf = 7327;
-    private const uint Hat = 3004;
     private const uint Wig = 7966;
     private const uint Clip = 7960;
     private const uint FairyWings = 7965;

@@ -15,7 +15,6 @@ namespace Lumvale.Journeys.MiniGames;
 public class BingoJourneys
 {
     private const uint BingoBag = 2951;
-    private const uint WinBag = 2953;
 
     [Fact]
     public void The_pet_plays_bingo_to_the_chest_and_the_player_collects_the_bags() =>

@@ -9,8 +9,6 @@ namespace Lumvale.Journeys.Neighbors;
 
 public sealed class PoolVisitJourneys
 {
-    private const ushort GetUserRooms = (ushort)Lumvale.Game.Net.RequestActionType.GET_USER_ROOMS;
-
     private static Lumvale.Game.Neighbors.AddMePool.AddMePoolPanel OpenPool(Journey game)
     {
         while (game.Exists("CloseButton"))
