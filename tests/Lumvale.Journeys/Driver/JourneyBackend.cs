@@ -742,33 +742,18 @@ public sealed class JourneyBackend : IDisposable
         );
 
     /// <summary>
-    /// Stores a head icon for the account on the avatar cache through its upload, signed as the game signs
-    /// its own: user id, project, file hash and the shared salt.
+    /// Stores a head icon for the account on the avatar cache, as that player's own game would have:
+    /// an upload needs the player's live connection, which a villager never has.
     /// </summary>
-    public void UploadAvatar(long accountId, byte[] png, string salt, string environmentPart) =>
-        Call(async () =>
-        {
-            var id = accountId.ToString(CultureInfo.InvariantCulture);
-            var hash = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(png));
-            var sign = Convert.ToHexStringLower(
-                System.Security.Cryptography.SHA256.HashData(
-                    Encoding.UTF8.GetBytes(id + "lv2" + hash + salt)
-                )
-            );
-            using var form = new MultipartFormDataContent();
-            form.Add(new StringContent("lv2"), "projectID");
-            form.Add(new StringContent(id), "userID");
-            form.Add(new StringContent(hash), "fileHash");
-            form.Add(new StringContent(sign), "sign");
-            var file = new ByteArrayContent(png);
-            file.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue(
-                "image/png"
-            );
-            form.Add(file, "file", "avatar.png");
-            using var reply = await _http.PostAsync("orvo" + environmentPart + "/upload", form);
-            reply.EnsureSuccessStatusCode();
-            return 0;
-        });
+    public void StoreAvatar(long accountId, byte[] png) =>
+        Execute(
+            "INSERT OR REPLACE INTO avatars (account_id, project, file_hash, png, updated) "
+                + "VALUES ($a, 'lv2', $h, $p, $t)",
+            ("$a", accountId),
+            ("$h", Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(png))),
+            ("$p", png),
+            ("$t", ServerUnixSeconds())
+        );
 
     /// <summary>The file hash of the head icon the avatar cache holds for the account, or none.</summary>
     public string? AvatarHash(long accountId) =>

@@ -45,7 +45,12 @@ public sealed class NewsGuideMarker : Behaviour
     public NewsGuideSpecialMarker specialMarker { get; set; }
     private bool _isInitialized;
 
-    protected override void Awake() => Initialize();
+    // Set again on waking: a tutorial marker on the same control tags it too, and both searches find this tag.
+    protected override void Awake()
+    {
+        Initialize();
+        Node.Tag = USER_GUIDE_TAG;
+    }
 
     public void Initialize()
     {
@@ -338,11 +343,8 @@ public sealed class NewsGuideController : Behaviour
         switch (_currentGuideStep)
         {
             case NewsGuideSteps.AMP_OPEN_CONTENT:
-                _arrow
-                    .SetupObjectPosition(0, phone ? 130 : 160)
-                    .SetupRotation(0)
-                    .SetupAnimationPosition(0, phone ? 90 : 120)
-                    .SetupScale(phone ? CELL_PHONE_SPEC_SCALE : INCREASE_SCALE);
+                PointFrom(_arrow, marker.Node, phone ? 130 : 160, 0, phone ? 90 : 120);
+                _arrow.SetupScale(phone ? CELL_PHONE_SPEC_SCALE : INCREASE_SCALE);
                 break;
             case NewsGuideSteps.HOUSE_NAVIGATION_EDIT_CLICK
             or NewsGuideSteps.HOUSE_NAVIGATION_SAVE_CLICK:
@@ -372,9 +374,45 @@ public sealed class NewsGuideController : Behaviour
         float moveTo
     )
     {
-        if (IsClippedAt(target, y) && !IsClippedAt(target, -y))
-            (y, rotation, moveTo) = (-y, rotation + 180, -moveTo);
+        if (IsClippedAt(target, y))
+        {
+            if (!IsClippedAt(target, -y))
+                (y, rotation, moveTo) = (-y, rotation + 180, -moveTo);
+            // A strip one row high (the neighbour cards) cuts it away on both sides: the arrow then hangs
+            // at the same place from outside the strip.
+            else if (OutermostClip(target)?.Node.Parent is { } outside)
+            {
+                var at = outside.Transform.InverseTransformPoint(
+                    target.Transform.TransformPoint(new Vector2(0, y))
+                );
+                var to = outside.Transform.InverseTransformPoint(
+                    target.Transform.TransformPoint(new Vector2(0, moveTo))
+                );
+                // As large as it would be on the target itself.
+                var scale = outside
+                    .Transform.InverseTransformVector(
+                        target.Transform.TransformVector(Vector2.UnitY)
+                    )
+                    .Length();
+                arrow
+                    .SetParent(outside)
+                    .SetupScale(scale)
+                    .SetupObjectPosition(at.X, at.Y)
+                    .SetupRotation(rotation)
+                    .SetupAnimationPosition(to.X, to.Y);
+                return;
+            }
+        }
         arrow.SetupObjectPosition(0, y).SetupRotation(rotation).SetupAnimationPosition(0, moveTo);
+    }
+
+    private static RectMask2D? OutermostClip(Node target)
+    {
+        RectMask2D? outermost = null;
+        for (var node = target; node is not null; node = node.Parent)
+            if (node.GetComponent<RectMask2D>() is { IsActiveAndEnabled: true } clip)
+                outermost = clip;
+        return outermost;
     }
 
     /// <summary>Whether a point this far above the target's centre falls outside a clip around it.</summary>
