@@ -158,9 +158,10 @@ public sealed class AnimatorBehaviourTests : IDisposable
             """
         );
 
-        _loop.Tick(0.5);
-        Assert.Equal(0.375f, figure.Transform.LocalScale.X, 4);
-        _loop.Tick(0.5);
+        _loop.Tick(0.3);
+        _loop.Tick(0.3);
+        Assert.Equal(0.25f, figure.Transform.LocalScale.X, 4);
+        _loop.Tick(0.3);
 
         Assert.Equal("Rest", animator.GetCurrentStateInfo(0).Name);
         Assert.Equal(0f, figure.Transform.LocalScale.X, 4);
