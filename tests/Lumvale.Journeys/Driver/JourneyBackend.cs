@@ -623,6 +623,15 @@ public sealed class JourneyBackend : IDisposable
             ("$a", accountId)
         );
 
+    /// <summary>The friend opened the welcome gift with the inviter's pet ID, as a referral needs.</summary>
+    public void OpenWelcomeGiftWith(long friendId, long inviterId) =>
+        Execute(
+            "INSERT INTO welcome_gifts (account_id, inviter_id, accepted) VALUES ($f, $i, $t)",
+            ("$f", friendId),
+            ("$i", inviterId),
+            ("$t", ServerUnixSeconds())
+        );
+
     /// <summary>The messages one account has sent another, each with the text it answered (or "").</summary>
     public List<(string Message, string Answered)> MessagesFrom(long senderId, long receiverId)
     {
