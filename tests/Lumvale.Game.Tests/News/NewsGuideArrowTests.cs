@@ -269,4 +269,44 @@ public sealed class NewsGuideArrowTests
             NewsGuideController.IsZoomed = zoomed;
         }
     }
+
+    [Fact]
+    public void A_fading_arrow_fades_while_it_moves_and_a_deactivated_one_is_back_to_the_plain_bob()
+    {
+        using var screen = new UiScreen();
+        var root = screen.Loop.Templates.Instantiate(NewsGuideController.CanvasPath)!;
+        var arrow = root.GetComponent<NewsGuideController>()!._arrow!;
+        var image = arrow.arrowGO!.GetComponent<Image>()!;
+
+        arrow
+            .SetupObjectPosition(0, 0)
+            .SetupArrowPosition(5, 7)
+            .SetupAnimationPosition(0, 100)
+            .SetupAnimationTime(0.5f)
+            .SetupMovingParameters(
+                Lumvale.Engine.Tweens.LoopType.Restart,
+                Lumvale.Engine.Tweens.Ease.Linear,
+                true
+            )
+            .Activate();
+        screen.Wait(0.25);
+        Assert.InRange(image.Color.A, 0.3f, 0.7f);
+        Assert.InRange(arrow.Node.Transform.LocalPosition.Y, 30, 70);
+        Assert.Equal(new System.Numerics.Vector3(5, 7, 0), arrow.arrowGO.Transform.LocalPosition);
+
+        arrow.Deactivate();
+        Assert.False(arrow.Node.ActiveSelf);
+        Assert.Equal(NewsGuideArrow.ParkedX, arrow.Node.Transform.LocalPosition.X);
+        Assert.Equal(1, image.Color.A);
+        Assert.Equal(System.Numerics.Vector2.Zero, arrow.animationTarget);
+
+        // Defaults again: one second, no fade; and a new parent puts the image back in the middle.
+        arrow.SetParent(screen.Canvas.Node).SetupAnimationPosition(0, 100).Activate();
+        screen.Wait(0.5);
+        Assert.Equal(1, image.Color.A);
+        Assert.Equal(System.Numerics.Vector3.Zero, arrow.arrowGO.Transform.LocalPosition);
+        Assert.InRange(arrow.Node.Transform.LocalPosition.Y, 70, 99);
+        Node.Destroy(root);
+        screen.Frames(1);
+    }
 }

@@ -113,18 +113,33 @@ public sealed class NewsGuideMask : TutorialMaskView
     }
 }
 
-/// <summary>The arrow that bobs over a guide step's target.</summary>
+/// <summary>The arrow that bobs over a guide step's target; setters chain and end with <see cref="Activate"/>.</summary>
 public sealed class NewsGuideArrow : Behaviour
 {
+    public const float ParkedX = -2000;
+
     public Node? arrowGO { get; set; }
     private float _time = 1;
-    private Vector2 _target;
+    private float _yPos;
+    private float _xPos;
+    private LoopType _loopType = LoopType.Yoyo;
+    private Ease _ease = Ease.OutCubic;
+    private bool _isFade;
+    private Tween? _mainTween;
+    private Tween? _arrowTween;
 
-    public NewsGuideArrow SetParent(Node parent)
+    private Image? ArrowImage => arrowGO?.GetComponent<Image>();
+
+    public NewsGuideArrow SetParent(Node parent, bool keepWorldPosition = false)
     {
-        Node.SetParent(parent, false);
+        Node.SetParent(parent, keepWorldPosition);
         Node.Transform.LocalPosition = Vector3.Zero;
         Node.Transform.LocalScale = Vector3.One;
+        if (arrowGO is not null)
+        {
+            arrowGO.Transform.LocalPosition = Vector3.Zero;
+            arrowGO.Transform.LocalScale = Vector3.One;
+        }
         return this;
     }
 
@@ -140,6 +155,14 @@ public sealed class NewsGuideArrow : Behaviour
         return this;
     }
 
+    /// <summary>Places the image inside the arrow, which itself moves.</summary>
+    public NewsGuideArrow SetupArrowPosition(float x, float y)
+    {
+        if (arrowGO is not null)
+            arrowGO.Transform.LocalPosition = new Vector3(x, y, 0);
+        return this;
+    }
+
     public NewsGuideArrow SetupRotation(float degrees)
     {
         if (arrowGO is not null)
@@ -149,25 +172,61 @@ public sealed class NewsGuideArrow : Behaviour
 
     public NewsGuideArrow SetupAnimationPosition(float x, float y)
     {
-        _target = new Vector2(x, y);
+        _xPos = x;
+        _yPos = y;
         return this;
+    }
+
+    public NewsGuideArrow SetupAnimationTime(float seconds)
+    {
+        _time = seconds;
+        return this;
+    }
+
+    public NewsGuideArrow SetupMovingParameters(LoopType loopType, Ease ease, bool fade)
+    {
+        _loopType = loopType;
+        _ease = ease;
+        _isFade = fade;
+        return this;
+    }
+
+    public Vector2 animationTarget => new(_xPos, _yPos);
+
+    private void StopTweens()
+    {
+        _mainTween?.Kill();
+        _mainTween = null;
+        _arrowTween?.Kill();
+        _arrowTween = null;
     }
 
     public void Activate()
     {
         Node.SetActive(true);
-        Tweens.Kill(Node.Transform, false);
-        Node.Transform.TweenLocalMove(new Vector3(_target, 0), _time)
-            .SetEase(Ease.OutCubic)
-            .SetLoops(-1, LoopType.Yoyo);
+        StopTweens();
+        if (ArrowImage is { } image)
+            image.Color = Engine.Mathematics.Color.White;
+        _mainTween = Node
+            .Transform.TweenLocalMove(new Vector3(_xPos, _yPos, 0), _time)
+            .SetEase(_ease)
+            .SetLoops(-1, _loopType);
+        if (_isFade && ArrowImage is { } fading)
+            _arrowTween = fading.TweenFade(0, _time).SetEase(_ease).SetLoops(-1, _loopType);
     }
 
     public void Deactivate()
     {
-        Tweens.Kill(Node.Transform, false);
-        Node.Transform.LocalPosition = new Vector3(-2000, 0, 0);
-        _target = Vector2.Zero;
+        Node.Transform.LocalPosition = new Vector3(ParkedX, 0, 0);
+        _xPos = 0;
+        _yPos = 0;
+        _isFade = false;
         _time = 1;
+        _loopType = LoopType.Yoyo;
+        _ease = Ease.OutCubic;
+        StopTweens();
+        if (ArrowImage is { } image)
+            image.Color = Engine.Mathematics.Color.White;
         Node.SetActive(false);
     }
 }
@@ -339,7 +398,7 @@ public sealed class NewsGuideController : Behaviour
             return;
         _mask?.Show(marker);
         var phone = IsPhone();
-        _arrow.SetParent(marker.Node);
+        _arrow.SetParent(marker.Node).SetupMovingParameters(LoopType.Yoyo, Ease.OutCubic, false);
         switch (_currentGuideStep)
         {
             case NewsGuideSteps.AMP_OPEN_CONTENT:
