@@ -15,7 +15,32 @@ public sealed class CareToolStore : IDatabaseSchema
                 date_used INTEGER NOT NULL,
                 PRIMARY KEY (account_id, tool_id)
             );
+            CREATE TABLE IF NOT EXISTS care_sleep_awards (
+                account_id INTEGER NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                tool_id INTEGER NOT NULL,
+                start_time INTEGER NOT NULL,
+                PRIMARY KEY (account_id, tool_id)
+            );
             """;
+
+    /// <summary>When the last sleep paid for with the tool began; 0 when none was.</summary>
+    public static long PaidSleepStart(ActionContext context, uint toolId) =>
+        Convert.ToInt64(
+            context.Scalar(
+                "SELECT start_time FROM care_sleep_awards WHERE account_id = $a AND tool_id = $t",
+                ("$a", context.AccountId),
+                ("$t", toolId)
+            ) ?? 0L
+        );
+
+    public static void MarkSleepPaid(ActionContext context, uint toolId, long startTime) =>
+        context.Execute(
+            "INSERT INTO care_sleep_awards (account_id, tool_id, start_time) VALUES ($a, $t, $s) "
+                + "ON CONFLICT(account_id, tool_id) DO UPDATE SET start_time = excluded.start_time",
+            ("$a", context.AccountId),
+            ("$t", toolId),
+            ("$s", startTime)
+        );
 
     public sealed record Use(uint ToolId, uint UseCount, long DateUsed);
 

@@ -12,9 +12,13 @@ public static class SleepRecords
 {
     public sealed record Sleep(long StartTime);
 
-    /// <summary>The earliest sleep begun with the tool that a pet record still holds; none without one.</summary>
+    /// <summary>
+    /// The earliest sleep begun with the tool that a pet record still holds and that has not been paid; none
+    /// without one. The game ends a sleep once its award is confirmed, so a paid one is never asked for again.
+    /// </summary>
     public static Sleep? Find(ActionContext context, uint toolId)
     {
+        var paid = CareToolStore.PaidSleepStart(context, toolId);
         using var command = context.Connection.CreateCommand();
         command.Transaction = context.Transaction;
         command.CommandText = "SELECT record FROM player_pets WHERE account_id = $a";
@@ -23,7 +27,7 @@ public static class SleepRecords
         Sleep? found = null;
         while (reader.Read())
         {
-            if (SleepOf(reader.GetString(0), toolId) is not { } start)
+            if (SleepOf(reader.GetString(0), toolId) is not { } start || start <= paid)
                 continue;
             if (found is null || start < found.StartTime)
                 found = new Sleep(start);

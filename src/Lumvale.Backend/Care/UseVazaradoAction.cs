@@ -6,9 +6,9 @@ namespace Lumvale.Backend.Care;
 
 /// <summary>
 /// A finished use of a care tool: the tool must be offered and out of its cooldown; the use is counted,
-/// its cooldown starts and its award is granted. A sleep tool pays only for a sleep that a pet record holds
-/// and that lasted its break duration; its cooldown may start earlier, by the time the pet slept past its
-/// full sleep, but never by more than that nor by more than the cooldown itself.
+/// its cooldown starts and its award is granted. A sleep tool pays only for a sleep that a pet record holds,
+/// that lasted its break duration and that was not paid for before; its cooldown may start earlier, by the
+/// time the pet slept past its full sleep, but never by more than that nor by more than the cooldown itself.
 /// </summary>
 public sealed class UseVazaradoAction : IGameAction
 {
@@ -41,6 +41,7 @@ public sealed class UseVazaradoAction : IGameAction
             if (slept < tool.BreakDuration)
                 return ActionResult.Fail(ErrorCodes.NotAllowed, "the pet has not slept enough");
             offset = Math.Max(offset, -Math.Max(0, slept - tool.FullDuration));
+            CareToolStore.MarkSleepPaid(context, tool.Id, sleep.StartTime);
         }
         var use = new CareToolStore.Use(tool.Id, (previous?.UseCount ?? 0) + 1, now + offset);
         CareToolStore.Write(context, use);

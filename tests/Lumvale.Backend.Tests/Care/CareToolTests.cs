@@ -153,9 +153,10 @@ public sealed class CareToolTests
     }
 
     // The game shows the tool's award whole at once when a pet wakes after its break; the server pays the
-    // same, or the player's coins would drop back at the next start.
+    // same, or the player's coins would drop back at the next start. A confirmed award ends the sleep, so
+    // the same sleep claimed again, once the cooldown allows a use, pays nothing; a new one pays.
     [Fact]
-    public async Task A_sleep_woken_between_its_break_and_its_end_pays_the_whole_award_and_cools_down_from_then()
+    public async Task A_sleep_woken_after_its_break_pays_the_whole_award_once()
     {
         await using var backend = await StartAsync();
         await using var client = await Connect(backend, "g-" + Guid.NewGuid());
@@ -170,10 +171,22 @@ public sealed class CareToolTests
 
         Assert.Equal(1, woken.Type);
         Assert.Equal(before + 30, await Coins(client, 4));
+        var wokenAt = woken.Json.GetProperty("timestamp").GetInt64();
         Assert.Equal(
-            woken.Json.GetProperty("timestamp").GetInt64(),
+            wokenAt,
             woken.Json.GetProperty("vazarado").GetProperty("date_used").GetInt64()
         );
+
+        await backend.PostJsonAsync("/test/clock", new { offsetSeconds = 1000 + 3700 });
+        var again = await client.RequestAsync(5, CareActionCodes.UseVazarados, Use(4));
+        Assert.Equal(0, again.Type);
+        Assert.Equal(before + 30, await Coins(client, 6));
+
+        await PutToSleep(client, wokenAt + 3700);
+        await backend.PostJsonAsync("/test/clock", new { offsetSeconds = 1000 + 3700 + 1000 });
+        var next = await client.RequestAsync(7, CareActionCodes.UseVazarados, Use(4));
+        Assert.Equal(1, next.Type);
+        Assert.Equal(before + 60, await Coins(client, 8));
     }
 
     [Fact]

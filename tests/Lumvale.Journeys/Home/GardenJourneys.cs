@@ -27,6 +27,7 @@ public class GardenJourneys
     private const uint Lawn = 2309;
     private const uint HedgeView = 2319;
     private const uint SunberryBush = 8240;
+    private const uint GardenBench = 2303;
     private const uint Sunberries = 1;
     private const uint Water = 1;
     private const uint SuperWater = 52;
@@ -263,6 +264,65 @@ public class GardenJourneys
             }
         );
 
+    // Garden things stay out of the house: the drop says why and puts the bench back into the storage,
+    // where the server kept it; in the garden it stands.
+    [Fact]
+    public void A_garden_bench_dropped_in_the_house_goes_back_to_storage_and_stands_in_the_garden() =>
+        Play.As(
+            Accounts.NewGuest,
+            "home-garden-bench",
+            static game =>
+            {
+                game.ReturnAsPlayer(g =>
+                    g.Backend.AddStorageItems(ApplicationInfo.userID, GardenBench)
+                );
+                var me = ApplicationInfo.userID;
+                Assert.Equal(Living, Garden()!.placementID);
+
+                DragOut(game, GardenBench);
+                game.WaitForPopupShown(PopupContentTypes.OOPS_POPUP, "the wrong-spot notice");
+                var notice = Assert.Single(
+                    BasePopup.AllShown(),
+                    p => p.popupData?.contentType == PopupContentTypes.OOPS_POPUP
+                );
+                var reason = StringUtil.SafeFormat(
+                    LocalizationUtil.GetStringByKey(LocalizationKeys.POPUP_WRONG_ASSET_PLACEMENT),
+                    "Garden",
+                    "Room"
+                );
+                Assert.Contains(
+                    reason,
+                    notice
+                        .Node.GetComponentsInChildren<Lumvale.Engine.UI.Label>()
+                        .Select(l => l.Text)
+                );
+                game.Wait(1);
+                game.Screenshot("home-garden-bench-refused");
+                game.ClosePopup(notice);
+                game.WaitUntil(
+                    () => game.Exists(AssetStorageIcon.ICON_NAME + GardenBench),
+                    5,
+                    "the bench back in the storage"
+                );
+                Assert.DoesNotContain(Garden()!.assets!, a => a.data.vo.id == GardenBench);
+                Assert.Equal(0, game.Backend.CountItems(me, GardenBench, Living));
+                game.Click(StorageTemplates.CLOSE_BUTTON);
+                game.Wait(1.5);
+
+                GoTo(game, "GardenButton", FrontGarden);
+                game.WaitUntil(() => Guide() is { showedNow: true }, 20, "the garden's guide");
+                game.Wait(1);
+                game.Click(Guide()!._okButton!.Node);
+                game.WaitUntil(
+                    () => Guide() is not { } guide || !guide.Node.ActiveInHierarchy,
+                    5,
+                    "the guide to go"
+                );
+                Plant(game, GardenBench);
+                game.Screenshot("home-garden-bench-placed");
+            }
+        );
+
     // Accounts made before new ones came with water held none, and water refills only a stock it holds.
     [Fact]
     public void An_account_that_never_held_water_finds_its_garden_water_full_at_the_next_start() =>
@@ -281,21 +341,26 @@ public class GardenJourneys
             }
         );
 
-    // Drags the item out of the storage onto the lawn, just above the panel, which is tall on a phone.
-    private static FurnitureInstance Plant(Journey game, uint catalogueId)
+    // Drags the item out of the storage onto the floor, just above the panel, which is tall on a phone.
+    private static void DragOut(Journey game, uint catalogueId)
     {
         game.Click(Journey.StorageButton);
         game.WaitForServer(
             () =>
                 StorageControlUIView.instance?.assetPageScroller?.storageModel is not null
                 && game.Exists(AssetStorageIcon.ICON_NAME + catalogueId),
-            "the plant in the storage"
+            "the item in the storage"
         );
         game.Wait(1);
         var icon = game.Find(AssetStorageIcon.ICON_NAME + catalogueId);
         var camera = Lumvale.Engine.Rendering.Camera.Main!;
-        var lawn = camera.WorldToScreen(new Vector3(camera.Transform.Position.X + 2f, 3.5f, 0));
-        game.HoldAndDrag(game.PointOf(icon), lawn);
+        var floor = camera.WorldToScreen(new Vector3(camera.Transform.Position.X + 2f, 3.5f, 0));
+        game.HoldAndDrag(game.PointOf(icon), floor);
+    }
+
+    private static FurnitureInstance Plant(Journey game, uint catalogueId)
+    {
+        DragOut(game, catalogueId);
         FurnitureInstance? planted = null;
         game.WaitForServer(
             () =>

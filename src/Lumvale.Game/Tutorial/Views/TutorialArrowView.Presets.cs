@@ -1,0 +1,272 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tutorial;
+
+/// <summary>Each lesson's placing of the arrow beside its marker, step by step.</summary>
+public sealed partial class TutorialArrowView
+{
+    public void ActivateStartArrow() =>
+        SetupObjectPosition(145, -12).SetupScale(1.2f).SetupAnimationPosition(110, -12).Activate();
+
+    public void ActivatePetCareArrow(TutorialComponent marker, TutorialSteps step)
+    {
+        Record(marker, step);
+        Prepare(marker, useTransform: false);
+        if (step == TutorialSteps.PET_CARE_HOVER)
+            SetupObjectPosition(120, 0).SetupRotation(-90).SetupAnimationPosition(90, 0);
+        else
+            SetupObjectPosition(50, 50)
+                .SetupRotation(-45)
+                .SetupAnimationPosition(40, 40)
+                .SetupMovingParameters(LoopType.Yoyo, Flash, false, -1);
+        Activate();
+    }
+
+    public void ActivateStorageArrow(TutorialComponent marker, TutorialSteps step)
+    {
+        Record(marker, step);
+        Prepare(marker, useTransform: false);
+        var fourByThree = AspectRatioUtil.aspect == AspectRatioType.Aspect4by3;
+        switch (step)
+        {
+            case TutorialSteps.STORAGE_OPEN:
+                SetupObjectPosition(0, 140).SetupScale(1.1f).SetupAnimationPosition(0, 90);
+                break;
+            case TutorialSteps.STORAGE_ASSET:
+                SetupObjectPosition(0, 0)
+                    .SetupArrowPosition(0, 110)
+                    .SetupScale(INCREASE_SCALE)
+                    .SetupAnimationPosition(fourByThree ? 370 : 45, fourByThree ? 650 : 550)
+                    .SetupAnimationTime(2)
+                    .SetupMovingParameters(LoopType.Restart, InFlash, true, -1)
+                    .SetupAsset(marker.GetAssetInstance(), false);
+                break;
+            case TutorialSteps.STORAGE_ASSET_2:
+                SetupObjectPosition(0, 0)
+                    .SetupArrowPosition(0, 110)
+                    .SetupScale(INCREASE_SCALE)
+                    .SetupAnimationPosition(0, fourByThree ? 575 : 500)
+                    .SetupAnimationTime(2)
+                    .SetupMovingParameters(LoopType.Restart, Flash, true, -1)
+                    .SetupAsset(marker.GetAssetInstance(), false);
+                break;
+            default:
+                SetupObjectPosition(0, 160)
+                    .SetupScale(INCREASE_SCALE)
+                    .SetupAnimationPosition(0, 120);
+                break;
+        }
+        Activate();
+    }
+
+    public void ActivateClosetArrow(TutorialComponent marker, TutorialSteps step)
+    {
+        Record(marker, step);
+        if (step is TutorialSteps.CLOSET_ASSET or TutorialSteps.CLOSET_ASSET_CELLPHONE_1)
+        {
+            Prepare(marker, useTransform: true);
+            SetupAnimationPosition(220, -300)
+                .SetupAnimationTime(2.5f)
+                .SetupAsset(marker.GetAssetInstance(), false)
+                .SetupClothes()
+                .SetSkin(_handArrowSprite);
+            if (step == TutorialSteps.CLOSET_ASSET)
+                PlayDrag();
+            else
+                PlayTap();
+            return;
+        }
+        Prepare(marker, useTransform: false);
+        SetupObjectPosition(0, 140).SetupAnimationPosition(0, 90);
+        Activate();
+    }
+
+    public void ActivateNPCArrow(TutorialComponent marker, TutorialSteps step)
+    {
+        Record(marker, step);
+        switch (step)
+        {
+            case TutorialSteps.NPC_TRASH:
+                Prepare(marker, useTransform: true);
+                SetupObjectPosition(0, 1.5f).SetupScale(0.01f).SetupAnimationPosition(0, 1.25f);
+                break;
+            case TutorialSteps.NPC_OPEN:
+                Prepare(marker, useTransform: false);
+                SetupObjectPosition(0, 155).SetupAnimationPosition(0, 135);
+                break;
+            default:
+                Prepare(marker, useTransform: false);
+                SetupObjectPosition(0, 140).SetupAnimationPosition(0, 90);
+                break;
+        }
+        Activate();
+    }
+
+    public void ActivateFoodArrow(TutorialComponent marker, TutorialSteps step)
+    {
+        Record(marker, step);
+        Prepare(marker, useTransform: false);
+        switch (step)
+        {
+            case TutorialSteps.FOOD_APPLY:
+                SetupObjectPosition(50, -50)
+                    .SetupRotation(-135)
+                    .SetupAnimationPosition(40, -40)
+                    .SetupMovingParameters(LoopType.Yoyo, Flash, false, -1);
+                break;
+            case TutorialSteps.PET_CARE_HOVER:
+                SetupObjectPosition(110, 0).SetupRotation(-90).SetupAnimationPosition(95, 0);
+                break;
+            default:
+                SetupObjectPosition(0, -100).SetupRotation(-180).SetupAnimationPosition(0, -80);
+                break;
+        }
+        Activate();
+    }
+
+    public void ActivateAMPArrow(TutorialComponent marker, TutorialSteps step)
+    {
+        Record(marker, step);
+        var phone = TutorialController.IsPhone();
+        switch (step)
+        {
+            case TutorialSteps.AMP_OPEN_CONTENT:
+                Prepare(marker, useTransform: false);
+                SetupObjectPosition(0, phone ? 130 : 160)
+                    .SetupScale(phone ? CELL_PHONE_SPEC_SCALE : INCREASE_SCALE)
+                    .SetupAnimationPosition(0, phone ? 90 : 120);
+                break;
+            case TutorialSteps.AMP_VISIT:
+                Prepare(marker, useTransform: false);
+                SetupObjectPosition(0, 160)
+                    .SetupScale(INCREASE_SCALE)
+                    .SetupAnimationPosition(0, 120);
+                break;
+            case TutorialSteps.AMP_TRASH:
+                Prepare(marker, useTransform: true);
+                SetupObjectPosition(0, 1.7f).SetupScale(0.0135f).SetupAnimationPosition(0, 1.5f);
+                break;
+            // On a tablet the neighbours' strip stands right over the bar: from above, the arrow would
+            // cover the player's own card, so it comes in from the upper left, under the search button.
+            case TutorialSteps.NPC_CLOSE
+                when Neighbors.Scroller.NeighborsScrollerMobileComponent.DeviceClass()
+                    == LVHandheldType.Tablet:
+                Prepare(marker, useTransform: false);
+                SetupObjectPosition(-64, 58)
+                    .SetupRotation(45)
+                    .SetupScale(CELL_PHONE_SPEC_SCALE)
+                    .SetupAnimationPosition(-49, 44)
+                    .SetupMovingParameters(LoopType.Yoyo, Flash, false, -1);
+                break;
+            default:
+                Prepare(marker, useTransform: false);
+                SetupObjectPosition(0, 140).SetupAnimationPosition(0, 90);
+                break;
+        }
+        Activate();
+    }
+
+    public void ActivateWorldMenuArrow(TutorialComponent marker, TutorialSteps step)
+    {
+        Record(marker, step);
+        var phone = TutorialController.IsPhone();
+        switch (step)
+        {
+            case TutorialSteps.WORLD_MENU_OPEN
+            or TutorialSteps.WORLD_MENU_CLOSE
+            or TutorialSteps.WORLD_MENU_FASHION_CLOSE:
+                Prepare(marker, useTransform: false);
+                SetupObjectPosition(0, 140).SetupAnimationPosition(0, 90);
+                break;
+            case TutorialSteps.WORLD_MENU_POPUP:
+                Prepare(marker, useTransform: false);
+                SetupObjectPosition(0, 140).SetupScale(1.1f).SetupAnimationPosition(0, 90);
+                break;
+            case TutorialSteps.WORLD_MENU_FASHION_OPEN:
+                Prepare(marker, useTransform: false);
+                SetupObjectPosition(0, 170).SetupScale(1.4f).SetupAnimationPosition(0, 120);
+                break;
+            case TutorialSteps.WORLD_MENU_FASHION_OPEN_MOBILE:
+                Prepare(marker, useTransform: false);
+                SetupObjectPosition(0, phone ? -100 : 100)
+                    .SetupRotation(phone ? 180 : 0)
+                    .SetupScale(1.4f)
+                    .SetupAnimationPosition(0, phone ? -70 : 70);
+                break;
+            default:
+                return;
+        }
+        Activate();
+    }
+
+    public void ActivateGroupListArrow(TutorialComponent marker, TutorialSteps step)
+    {
+        Record(marker, step);
+        if (step != TutorialSteps.GROUP_LIST_OPEN)
+            return;
+        Prepare(marker, useTransform: false);
+        SetupObjectPosition(0, -140).SetupRotation(-180).SetupAnimationPosition(0, -90);
+        Activate();
+    }
+
+    public void ActivateAMPInviteArrow(TutorialComponent marker, TutorialSteps step)
+    {
+        Record(marker, step);
+        var phone = TutorialController.IsPhone();
+        switch (step)
+        {
+            case TutorialSteps.AMP_OPEN_CONTENT:
+                Prepare(marker, useTransform: false);
+                SetupObjectPosition(0, phone ? 130 : 160)
+                    .SetupScale(phone ? CELL_PHONE_SPEC_SCALE : INCREASE_SCALE)
+                    .SetupAnimationPosition(0, phone ? 90 : 120);
+                break;
+            case TutorialSteps.AMP_INVITE_QUESTION or TutorialSteps.AMP_INVITE_CLICK:
+                Prepare(marker, useTransform: false);
+                SetupObjectPosition(0, 130)
+                    .SetupScale(INCREASE_SCALE)
+                    .SetupAnimationPosition(0, 100);
+                break;
+            case TutorialSteps.NEIGHBORS_ICON_CLICK:
+                Prepare(marker, useTransform: false);
+                SetupObjectPosition(0, 140).SetupAnimationPosition(0, 90);
+                break;
+            default:
+                return;
+        }
+        Activate();
+    }
+
+    private void Record(TutorialComponent marker, TutorialSteps step)
+    {
+        _component = marker;
+        _step = step;
+    }
+
+    // Every preset starts from the same defaults, under the marker.
+    private void Prepare(TutorialComponent marker, bool useTransform)
+    {
+        var parent = useTransform
+            ? marker.Node.Transform
+            : marker.rectTransform ?? marker.Node.Transform;
+        SetParent(parent, false);
+        // Lent to an object of the room (a piece of trash), the arrow stands beside it in world units.
+        // As a screen canvas of its own it would be drawn at the middle of the screen instead.
+        if (
+            useTransform
+            && marker.Node.GetComponentInParent<Canvas>() is null
+            && Node.GetComponent<Canvas>() is { } own
+        )
+        {
+            own.RenderMode = RenderMode.WorldSpace;
+            own.SortingLayerName = nameof(AssetViews.CoreSortingLayers.ForegroundObjects);
+        }
+        SetupRotation(0);
+        SetupAnimationPosition(0, 0);
+        SetupMovingParameters(LoopType.Yoyo, Ease.OutCubic, false, -1);
+    }
+}
