@@ -5,6 +5,7 @@ using Lumvale.Game.App;
 using Lumvale.Game.Hud;
 using Lumvale.Game.MiniGames.Activity.Balloons;
 using Lumvale.Game.Neighbors;
+using Lumvale.Game.Neighbors.Cards;
 using Lumvale.Game.Pets.View;
 using Lumvale.Game.Player;
 using Lumvale.Game.UI;
@@ -93,7 +94,7 @@ public sealed class PhoneBarsJourneys
                 game.Wait(LoaderUIView.FADE_TIME + 1);
                 game.Screenshot("hud-phone-bars-trash");
                 foreach (var trash in floor.trashViews)
-                    AssertClearOfTheButtonsBar(game, trash.gameObject, "a piece of trash");
+                    AssertClearOfTheBars(game, trash.gameObject, "a piece of trash");
             },
             device: "phone"
         );
@@ -157,19 +158,48 @@ public sealed class PhoneBarsJourneys
             .Max(b => ScreenTop(b.Node));
 
     /// <summary>
-    /// What a floor piece draws starts above the top of the buttons bar's buttons, so none of it is hidden
-    /// behind them, and a press on its middle reaches it.
+    /// What a floor piece draws starts above the top of the buttons bar's buttons and of the neighbour cards
+    /// standing over it, so none of it is hidden behind them, and a press on its middle reaches it.
     /// </summary>
-    internal static void AssertClearOfTheButtonsBar(Journey game, Node piece, string what)
+    internal static void AssertClearOfTheBars(Journey game, Node piece, string what)
     {
-        var bottom = Camera.Main!.WorldToScreen(new(0, DrawnHeights(piece).Low, 0)).Y;
+        var camera = Camera.Main!;
+        var (low, _) = DrawnHeights(piece);
+        var (left, right) = DrawnWidths(piece);
+        var bottom = camera.WorldToScreen(new(0, low, 0)).Y;
+        var (from, to) = (
+            camera.WorldToScreen(new(left, 0, 0)).X,
+            camera.WorldToScreen(new(right, 0, 0)).X
+        );
         var top = ButtonsBarTop();
         Assert.True(
             bottom > top,
             $"{what} drawn down to {bottom:0} under the bar's top at {top:0}"
         );
+        var cards = Node.FindObjectsOfType<NeighborCardUI>()
+            .Where(c => c.Node.ActiveInHierarchy)
+            .Select(c => RectTransformUtility.ScreenRect(c.Node.Rect()))
+            .Where(r => r.XMax > from && r.XMin < to)
+            .ToList();
+        if (cards.Count > 0)
+        {
+            var cardsTop = cards.Max(r => r.YMax);
+            Assert.True(
+                bottom > cardsTop,
+                $"{what} drawn down to {bottom:0} under the cards' top at {cardsTop:0}"
+            );
+        }
         var middle = game.PointOf(piece);
         Assert.Contains(game.HitsAt(middle), h => h.Node == piece || h.Node.IsDescendantOf(piece));
+    }
+
+    private static (float Left, float Right) DrawnWidths(Node node)
+    {
+        var (left, right) = (float.MaxValue, float.MinValue);
+        foreach (var renderer in node.GetComponentsInChildren<Renderer>())
+            if (renderer.Enabled && renderer.TryGetWorldBounds(out var bounds))
+                (left, right) = (MathF.Min(left, bounds.Min.X), MathF.Max(right, bounds.Max.X));
+        return (left, right);
     }
 
     private static bool HomeReachable(Journey game) =>

@@ -23,11 +23,7 @@ public sealed class VisitSizeJourneys
                     "Balloons"
                 );
                 var icon = ActivityGameJourneys.WaitForIcon(game);
-                Hud.PhoneBarsJourneys.AssertClearOfTheButtonsBar(
-                    game,
-                    icon,
-                    "the game's start icon"
-                );
+                Hud.PhoneBarsJourneys.AssertClearOfTheBars(game, icon, "the game's start icon");
                 game.AtEverySize(size => game.LookAt("visit-" + size));
                 game.Click(icon);
                 var ui = Lumvale

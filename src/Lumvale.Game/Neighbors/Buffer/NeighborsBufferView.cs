@@ -44,7 +44,7 @@ public sealed class NeighborsBufferView : EventView
     private const float DefaultViewWidth = 16f;
     private const float GuideStartDelay = 0.1f;
 
-    // The gap kept between a floor piece's foot and the top of the buttons bar.
+    // The gap kept between a floor piece's foot and the top of a bar over the floor.
     private const float BarClearance = 0.1f;
 
     // Handed over by the mediator, which is injected from the context.
@@ -83,20 +83,36 @@ public sealed class NeighborsBufferView : EventView
             LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES)
             == LVHandheldType.Phone;
 
-    // The top of the buttons bar in world y, null without one.
-    private static float? BarTopInWorld() =>
-        Hud.ButtonsPanelUI.RestingTopOnScreen() is { } top
-        && Lumvale.Engine.Rendering.Camera.Main is { } camera
-            ? camera.ScreenToWorld(new Vector2(0, top)).Y
-            : null;
+    // The bars resting over the floor's front, in world units: the buttons bar across the whole width (it
+    // slides aside and comes back) and, off the phone, the neighbours bar while it is up. The phone's
+    // neighbours bar is a passing panel over the whole room, and is left out.
+    private static IEnumerable<(float Left, float Right, float Top)> BarsOverTheFloor()
+    {
+        if (Lumvale.Engine.Rendering.Camera.Main is not { } camera)
+            yield break;
+        if (Hud.ButtonsPanelUI.RestingTopOnScreen() is { } top)
+            yield return (float.MinValue, float.MaxValue, camera.ScreenToWorld(new(0, top)).Y);
+        if (!IsPhone() && Panel.NeighborsPanelUI.RestingRectOnScreen() is { } bar)
+        {
+            var min = camera.ScreenToWorld(bar.Min);
+            var max = camera.ScreenToWorld(bar.Max);
+            yield return (min.X, max.X, max.Y);
+        }
+    }
 
-    // How far a floor piece rises to clear the buttons bar. On a phone the bar stands over the front of the
-    // floor, where the places lie: it would hide the piece's foot and take the presses meant for it. Where
-    // the bar sits below the floor nothing moves.
-    private static float LiftOverBar(Node piece) =>
-        DrawnBottom(piece) is { } bottom && BarTopInWorld() is { } top
-            ? MathF.Max(0, top + BarClearance - bottom)
-            : 0;
+    // How far a floor piece rises to clear the bars over it. On a phone the buttons bar stands over the
+    // front of the floor, where the places lie, and on a tablet the neighbours bar reaches the game icon's
+    // foot: a bar would hide the piece's foot and take the presses meant for it.
+    private static float LiftOverBars(Node piece)
+    {
+        if (DrawnBounds(piece) is not { } drawn)
+            return 0;
+        var lift = 0f;
+        foreach (var (left, right, top) in BarsOverTheFloor())
+            if (drawn.Max.X > left && drawn.Min.X < right)
+                lift = MathF.Max(lift, top + BarClearance - drawn.Min.Y);
+        return lift;
+    }
 
     public IReadOnlyList<ITrashOnFloor> trashViews => _trashOnFloorViewInstances ?? [];
 
@@ -202,16 +218,18 @@ public sealed class NeighborsBufferView : EventView
         return low <= high ? (low, high) : null;
     }
 
-    private static float? DrawnBottom(Node piece)
+    private static (Vector2 Min, Vector2 Max)? DrawnBounds(Node piece)
     {
-        float? bottom = null;
+        (Vector2 Min, Vector2 Max)? drawn = null;
         foreach (var renderer in piece.GetComponentsInChildren<Lumvale.Engine.Rendering.Renderer>())
         {
             if (!renderer.Enabled || !renderer.TryGetWorldBounds(out var bounds))
                 continue;
-            bottom = MathF.Min(bottom ?? float.MaxValue, bounds.Min.Y);
+            drawn = drawn is { } d
+                ? (Vector2.Min(d.Min, bounds.Min), Vector2.Max(d.Max, bounds.Max))
+                : (bounds.Min, bounds.Max);
         }
-        return bottom;
+        return drawn;
     }
 
     public void SpawnTrashOnFloor(SpawnTrashEventData data)
@@ -303,7 +321,7 @@ public sealed class NeighborsBufferView : EventView
         var x = TakeFirstFreePlace();
         var y = Range(TRASH_ON_FLOOR_MIN_Y_POSITION_MOBILE, TRASH_ON_FLOOR_MAX_Y_POSITION_MOBILE);
         container.SetPosition(x, y, true);
-        if (LiftOverBar(container.Node) is > 0 and var lift)
+        if (LiftOverBars(container.Node) is > 0 and var lift)
             container.SetPosition(x, y + lift, true);
         trash.gameObject.SetActive(_trashVisibilityState);
         InitializeTutorial(trash);
@@ -535,7 +553,7 @@ public sealed class NeighborsBufferView : EventView
         var y = Range(TRASH_ON_FLOOR_MIN_Y_POSITION_MOBILE, TRASH_ON_FLOOR_MAX_Y_POSITION_MOBILE);
         var x = Range(MIN_ACTIVITY_ICON_X_POS, MAX_ACTIVITY_ICON_X_POS);
         icon.Transform.Position = new Vector3(x, y, ACTIVITY_ICON_Z_POS);
-        if (LiftOverBar(icon.Node) is > 0 and var lift)
+        if (LiftOverBars(icon.Node) is > 0 and var lift)
             icon.Transform.Position = new Vector3(x, y + lift, ACTIVITY_ICON_Z_POS);
         icon.Node.SetActive(_trashVisibilityState);
     }

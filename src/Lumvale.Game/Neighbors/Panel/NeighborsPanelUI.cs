@@ -68,6 +68,23 @@ public sealed partial class NeighborsPanelUI : EventView
     public Toggle? searchToggle => _toggle;
     public Button? inviteNeighborsButton => _inviteNeighborsButton;
 
+    /// <summary>
+    /// The bar's rectangle on screen (pixels, from the bottom left) at its resting height, while it is up;
+    /// null while it is down or gone.
+    /// </summary>
+    public static Engine.Mathematics.Rect? RestingRectOnScreen()
+    {
+        var bar = Node.FindObjectOfType<NeighborsPanelUI>();
+        if (!bar.IsAlive() || !bar!._isShowNow || bar.Node.Transform is not RectTransform rect)
+            return null;
+        if (rect.Rect.Height <= 0)
+            return null;
+        var screen = RectTransformUtility.ScreenRect(rect);
+        // The bar slides by its local y, 0 being where it rests.
+        var lift = -rect.LocalPosition.Y * screen.Height / rect.Rect.Height;
+        return screen with { Y = screen.Y + lift };
+    }
+
     private static bool IsPhone =>
         LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES)
         == LVHandheldType.Phone;
