@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using Lumvale.Backend.ConfigServer;
+using Lumvale.Backend.GameServer;
 using Lumvale.Backend.Hosting;
 using Lumvale.Backend.Security;
 
@@ -8,9 +9,11 @@ namespace Lumvale.Backend.Avatars;
 
 /// <summary>
 /// The avatar cache ("/orvo-ENV"): "/cached" says whether a player's head icon is stored, "/upload" stores
-/// one signed with the avatar salt, "/get" hands it back (404 when there is none).
+/// one, "/get" hands it back (404 when there is none), "/cache" asks it to keep the player's picture.
+/// Uploads and cache requests are signed with the key of the player's live game connection, so only
+/// that player's own game can store anything under the player's id.
 /// </summary>
-public sealed class AvatarEndpoints(Database database, GameClock clock, InstallSecrets secrets)
+public sealed class AvatarEndpoints(Database database, GameClock clock, SessionDirectory sessions)
 {
     public const string ProjectId = "lv2";
 
@@ -31,6 +34,10 @@ public sealed class AvatarEndpoints(Database database, GameClock clock, InstallS
                 $"/orvo-{env}/get",
                 (HttpContext http, AvatarEndpoints avatars) => avatars.Get(http)
             );
+            app.MapGet(
+                $"/orvo-{env}/cache",
+                (HttpContext http, AvatarEndpoints avatars) => avatars.Cache(http)
+            );
             app.MapPost(
                     $"/orvo-{env}/upload",
                     (HttpContext http, AvatarEndpoints avatars) => avatars.UploadAsync(http)
@@ -50,11 +57,22 @@ public sealed class AvatarEndpoints(Database database, GameClock clock, InstallS
         long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out userId)
         && userId is > 0 and <= uint.MaxValue;
 
-    private IResult Cached(HttpContext http)
-    {
-        if (!TryReadQuery(http, out var userId))
-            return Error("bad request");
-        var cached = database.Transact(
+    /// <summary>
+    /// The signature of an upload or cache request: user id, project, what is signed and the key of the
+    /// named player's live connection. A player without one, or an older key, signs nothing.
+    /// </summary>
+    private bool IsSignedByPlayer(long userId, string signed, string? sign) =>
+        userId <= int.MaxValue
+        && sessions.Find((int)userId) is { } session
+        && Hex.EqualsConstantTime(
+            Hex.Sha256(
+                userId.ToString(CultureInfo.InvariantCulture) + ProjectId + signed + session.Key
+            ),
+            sign
+        );
+
+    private bool IsStored(long userId) =>
+        database.Transact(
             (c, t) =>
                 Sql.Scalar(
                     c,
@@ -65,6 +83,12 @@ public sealed class AvatarEndpoints(Database database, GameClock clock, InstallS
                 )
                     is not null
         );
+
+    private IResult Cached(HttpContext http)
+    {
+        if (!TryReadQuery(http, out var userId))
+            return Error("bad request");
+        var cached = IsStored(userId);
         return Results.Json(
             new
             {
@@ -91,6 +115,41 @@ public sealed class AvatarEndpoints(Database database, GameClock clock, InstallS
         return png is null
             ? Error("not found", StatusCodes.Status404NotFound)
             : Results.Bytes(png, "image/png");
+    }
+
+    /// <summary>
+    /// No social network stands behind this backend: a player's picture is the head icon kept here, so
+    /// the only picture to keep is that copy, which needs no fetching. Other addresses are refused
+    /// rather than fetched, so a request cannot make the backend reach elsewhere.
+    /// </summary>
+    private IResult Cache(HttpContext http)
+    {
+        if (!TryReadQuery(http, out var userId))
+            return Error("bad request");
+        var picture = http.Request.Query["imageURL"].ToString();
+        if (!IsSignedByPlayer(userId, picture, http.Request.Query["sign"].ToString()))
+            return Error("bad sign", StatusCodes.Status401Unauthorized);
+        if (!IsOwnCopy(picture, userId))
+            return Error("unknown picture");
+        return IsStored(userId)
+            ? Results.Json(new { status = "success" })
+            : Error("not found", StatusCodes.Status404NotFound);
+    }
+
+    private static bool IsOwnCopy(string picture, long userId)
+    {
+        if (
+            !Uri.TryCreate(picture, UriKind.Absolute, out var address)
+            || address.Scheme != Uri.UriSchemeHttps
+        )
+            return false;
+        var query = Microsoft.AspNetCore.WebUtilities.QueryHelpers.ParseQuery(address.Query);
+        return GameEnvironments.Names.Any(env => address.AbsolutePath == $"/orvo-{env}/get")
+            && query.TryGetValue("projectID", out var project)
+            && project.ToString() == ProjectId
+            && query.TryGetValue("userID", out var user)
+            && TryReadUser(user.ToString(), out var named)
+            && named == userId;
     }
 
     private async Task<IResult> UploadAsync(HttpContext http)
@@ -122,13 +181,7 @@ public sealed class AvatarEndpoints(Database database, GameClock clock, InstallS
         var fileHash = Hex.Lower(SHA256.HashData(bytes));
         if (!Hex.EqualsConstantTime(fileHash, form["fileHash"].ToString()))
             return Error("file hash mismatch");
-        var sign = Hex.Sha256(
-            userId.ToString(CultureInfo.InvariantCulture)
-                + ProjectId
-                + fileHash
-                + secrets.Shared.AvatarSalt
-        );
-        if (!Hex.EqualsConstantTime(sign, form["sign"].ToString()))
+        if (!IsSignedByPlayer(userId, fileHash, form["sign"].ToString()))
             return Error("bad sign", StatusCodes.Status401Unauthorized);
         if (!bytes.AsSpan().StartsWith(PngSignature))
             return Error("not a png");

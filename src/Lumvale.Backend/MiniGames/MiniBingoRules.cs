@@ -46,10 +46,17 @@ public sealed record MiniBingoRules(
         );
     }
 
-    /// <summary>The bears' award of the day: the second one on even days of the year, when there is one.</summary>
-    public int BearAwardOn(long unixSeconds) =>
+    /// <summary>
+    /// The bears' award of the day: the second one on even days of the year, when there is one. The day is
+    /// the one the game's card shows it by, which reads the player's clock with the offset applied twice;
+    /// read otherwise, the card would show one award for hours of each day while another is granted.
+    /// </summary>
+    public int BearAwardOn(long unixSeconds, int timezoneOffset) =>
         BearAward2 > 0
-        && DateTimeOffset.FromUnixTimeSeconds(unixSeconds).UtcDateTime.DayOfYear % 2 == 0
+        && DateTimeOffset
+            .FromUnixTimeSeconds(unixSeconds + 2L * timezoneOffset)
+            .UtcDateTime.DayOfYear % 2
+            == 0
             ? BearAward2
             : BearAward;
 

@@ -59,7 +59,12 @@ public sealed class TakeMiniBingoAwardAction : IGameAction
             return ActionResult.Fail(ErrorCodes.NotEnoughCurrency, "no booster credit");
         var granted = new List<int>();
         Grant(context, rules.DefaultAward, request.DefaultAwardsCount, granted);
-        Grant(context, rules.BearAwardOn(context.Now), request.AdditionalAwardsCount, granted);
+        Grant(
+            context,
+            rules.BearAwardOn(context.Now, context.TimezoneOffset),
+            request.AdditionalAwardsCount,
+            granted
+        );
         if (won)
             Grant(context, rules.WinAward, booster ? 1 + rules.BoosterBonus : 1, granted);
         foreach (var id in extras)

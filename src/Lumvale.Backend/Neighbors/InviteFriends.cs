@@ -69,6 +69,15 @@ public sealed class InviteFriends : IDatabaseSchema
         )
             is not null;
 
+    /// <summary>Whether the friend opened the welcome gift with this player's code.</summary>
+    internal static bool NamedAsInviter(ActionContext context, int friendId) =>
+        context.Scalar(
+            "SELECT 1 FROM welcome_gifts WHERE account_id = $f AND inviter_id = $a",
+            ("$f", friendId),
+            ("$a", context.AccountId)
+        )
+            is not null;
+
     /// <summary>The welcome gift's timer is skipped once a code opened it.</summary>
     public static bool OpensWithoutTimer(ActionContext context, uint cmsId) =>
         cmsId == Setting(context, "welcome_gift_asset_id") && WelcomeGiftAccepted(context);
@@ -78,8 +87,9 @@ internal sealed record FriendRequest([property: JsonPropertyName("friend_user_id
 
 /// <summary>
 /// The referral bonus: a player names a new friend they brought into the game. The friend must be a new
-/// player's account and not claimed before, and the player may claim a limited number; the award is paid
-/// and the two become neighbours when both have room.
+/// player's account, not claimed before, and must have opened the welcome gift with this player's code;
+/// the player may claim a limited number. The award is paid and the two become neighbours when both
+/// have room.
 /// </summary>
 public sealed class GetReferralBonusAction(GameServer.SessionDirectory sessions) : IGameAction
 {
@@ -105,6 +115,10 @@ public sealed class GetReferralBonusAction(GameServer.SessionDirectory sessions)
             is not null
         )
             return ActionResult.Fail(InviteFriends.AlreadyInvited, "already invited");
+        // Pet IDs are public: only the friend's own word that this player invited them makes a claim,
+        // or anyone could collect the bonus and a neighbour for any newcomer.
+        if (!InviteFriends.NamedAsInviter(context, friend))
+            return ActionResult.Fail(InviteFriends.UserNotMain, "not invited by this player");
         var claimed = Convert.ToInt64(
             context.Scalar(
                 "SELECT COUNT(*) FROM referrals WHERE account_id = $a",

@@ -26,7 +26,7 @@ public static class PlayerFlags
 public sealed class SaveUserNameAction : IGameAction
 {
     // A name longer than this is not a name the game can show.
-    private const int MaxPartLength = 64;
+    public const int MaxPartLength = 64;
 
     public ushort Code => PlayerActionCodes.SaveUserName;
 
@@ -70,7 +70,7 @@ public sealed class SaveUserNameAction : IGameAction
 
 public sealed class SaveNicknameAction : IGameAction
 {
-    private const int MaxLength = 64;
+    public const int MaxLength = 64;
 
     public ushort Code => PlayerActionCodes.SaveNickname;
 

@@ -14,7 +14,6 @@ public sealed class InstallSecrets
     public const string SharedFileName = "shared-secrets.json";
     public const string ServerFileName = "server-secrets.json";
     public const int RequestSaltLength = 15;
-    public const int AvatarSaltLength = 14;
     public const int OfferSaltLength = 10;
     public const int TrackingSaltLength = 14;
     public const int CrashKeyLength = 32;
@@ -37,7 +36,6 @@ public sealed class InstallSecrets
         var shared = read with
         {
             RequestSalt = Keep(read.RequestSalt, RequestSaltLength, SaltAlphabet),
-            AvatarSalt = Keep(read.AvatarSalt, AvatarSaltLength, SaltAlphabet),
             OfferSalt = Keep(read.OfferSalt, OfferSaltLength, SaltAlphabet),
             TrackingSalt = Keep(read.TrackingSalt, TrackingSaltLength, SaltAlphabet),
             CrashKey = Keep(read.CrashKey, CrashKeyLength, HexAlphabet),
@@ -84,9 +82,6 @@ public sealed class InstallSecrets
     {
         [JsonPropertyName("requestSalt")]
         public string RequestSalt { get; init; } = "";
-
-        [JsonPropertyName("avatarSalt")]
-        public string AvatarSalt { get; init; } = "";
 
         [JsonPropertyName("offerSalt")]
         public string OfferSalt { get; init; } = "";

@@ -1,3 +1,6 @@
+using System.Globalization;
+using Lumvale.Game.Net;
+
 namespace Lumvale.Game.App;
 
 /// <summary>The avatar server's address and action paths.</summary>
@@ -9,8 +12,17 @@ public static class AvatarSeverConstants
 
     public const string PROJECT_ID = "lv2";
 
-    /// <summary>Mixed into the avatar server's signatures; set per install from the backend's secrets.</summary>
-    public static string SALT { get; set; } = string.Empty;
+    /// <summary>
+    /// The avatar server's signature of what a player stores: user id, project, the signed text and the
+    /// key of the game session's connection, which only this player's game holds, so another client
+    /// cannot store under this player's id. None before the first connection record.
+    /// </summary>
+    public static string? Sign(uint userID, string signed) =>
+        ApplicationService.instance?.SessionKey is { Length: > 0 } key
+            ? SHA256Util.GetHashFromString(
+                userID.ToString(CultureInfo.InvariantCulture) + PROJECT_ID + signed + key
+            )
+            : null;
 
     public const string CACHE = "/cache";
     public const string GET = "/get";

@@ -69,6 +69,8 @@ public sealed partial class AssetData
 
     public void OnBuyThisAssetByFCD(uint quantity) => quantityBoughtInCurrentFCD += quantity;
 
+    public void ResetBoughtInCurrentFCD() => quantityBoughtInCurrentFCD = 0;
+
     public void SetBuyingLimits(Dictionary<uint, BuyingLimitVO>? limits) => _buingLimits = limits;
 
     public BuyingLimitVO? GetLimits(uint accountStatus) =>

@@ -131,6 +131,13 @@ public sealed partial class AssetManager
             GetOrCreateDataById(id)?.SetBuyingLimits(byStatus);
     }
 
+    /// <summary>A new game day: nothing is bought today yet, as the server counts it.</summary>
+    public void ResetBoughtInCurrentFCD()
+    {
+        foreach (var data in _assetDataList?.Values ?? Enumerable.Empty<AssetData>())
+            data.ResetBoughtInCurrentFCD();
+    }
+
     /// <summary>
     /// Appends records made after loading; they stay after the sorted ones, and an id already held keeps
     /// its earlier record.

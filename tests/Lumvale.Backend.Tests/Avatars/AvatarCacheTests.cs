@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text.Json;
+using Lumvale.Backend.GameServer;
 using Lumvale.Backend.Hosting;
-using Lumvale.Backend.Security;
 using Lumvale.Backend.Tests.Support;
 
 namespace Lumvale.Backend.Tests.Avatars;
@@ -29,31 +29,31 @@ public sealed class AvatarCacheTests
         .. "PETN"u8,
     ];
 
-    private static long NewAccount(TestBackend backend) =>
-        (long)
-            backend
-                .Host.Services.GetRequiredService<Database>()
-                .Transact(
-                    (c, t) =>
-                        Sql.Scalar(
-                            c,
-                            t,
-                            "INSERT INTO accounts (created, last_login) VALUES (0, 0) RETURNING id"
-                        )
-                )!;
+    /// <summary>A guest with a live game connection, whose key signs its uploads.</summary>
+    private static async Task<(WireClient Game, long User)> SignInAsync(
+        TestBackend backend,
+        string? token = null
+    )
+    {
+        var game = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord(token ?? "g-" + Guid.NewGuid())
+        );
+        return (game, game.Record.GetProperty("u").GetInt64());
+    }
 
     private static async Task<(int Status, string Body)> UploadAsync(
         TestBackend backend,
         long user,
+        string key,
         byte[] file,
         Func<string, string>? hash = null,
         Func<string, string>? sign = null
     )
     {
-        var salt = backend.Host.Services.GetRequiredService<InstallSecrets>().Shared.AvatarSalt;
         var fileHash = Convert.ToHexStringLower(SHA256.HashData(file));
         fileHash = hash?.Invoke(fileHash) ?? fileHash;
-        var signature = Forms.Sha256Hex($"{user}lv2{fileHash}{salt}");
+        var signature = Forms.Sha256Hex($"{user}lv2{fileHash}{key}");
         using var form = new MultipartFormDataContent
         {
             { new StringContent("lv2"), "projectID" },
@@ -80,11 +80,21 @@ public sealed class AvatarCacheTests
         return answer.GetProperty("data").GetProperty("cached").GetBoolean();
     }
 
+    private static void AssertError((int Status, string Body) answer, int status)
+    {
+        Assert.Equal(status, answer.Status);
+        Assert.Equal(
+            "error",
+            JsonDocument.Parse(answer.Body).RootElement.GetProperty("status").GetString()
+        );
+    }
+
     [Fact]
     public async Task A_signed_upload_is_kept_and_handed_back_byte_for_byte()
     {
         await using var backend = await TestBackend.StartAsync();
-        var user = NewAccount(backend);
+        var (game, user) = await SignInAsync(backend);
+        await using var _ = game;
         Assert.False(await CachedAsync(backend, user));
         using (
             var missing = await backend.Http.GetAsync(
@@ -93,7 +103,7 @@ public sealed class AvatarCacheTests
         )
             Assert.Equal(404, (int)missing.StatusCode);
 
-        var upload = await UploadAsync(backend, user, Png);
+        var upload = await UploadAsync(backend, user, game.Key, Png);
 
         Assert.Equal(200, upload.Status);
         Assert.Equal(
@@ -107,7 +117,7 @@ public sealed class AvatarCacheTests
         Assert.Equal(Png, bytes);
         // A second upload replaces the first.
         byte[] newer = [.. Png, 9];
-        Assert.Equal(200, (await UploadAsync(backend, user, newer)).Status);
+        Assert.Equal(200, (await UploadAsync(backend, user, game.Key, newer)).Status);
         Assert.Equal(
             newer,
             await backend.Http.GetByteArrayAsync(
@@ -120,10 +130,12 @@ public sealed class AvatarCacheTests
         new()
         {
             { "hash", 400 },
-            { "sign", 401 },
+            { "forged sign", 401 },
             { "not png", 400 },
-            { "unknown user", 404 },
-            { "other user's sign", 401 },
+            { "unknown user", 401 },
+            { "other player's id", 401 },
+            { "old key after a new connection", 401 },
+            { "no connection", 401 },
         };
 
     [Theory]
@@ -134,48 +146,109 @@ public sealed class AvatarCacheTests
     )
     {
         await using var backend = await TestBackend.StartAsync();
-        var user = NewAccount(backend);
-        var other = NewAccount(backend);
+        var token = "g-" + Guid.NewGuid();
+        var (game, user) = await SignInAsync(backend, token);
+        var (otherGame, other) = await SignInAsync(backend);
+        await using var otherConnection = otherGame;
+        var key = game.Key;
 
         var answer = fault switch
         {
             "hash" => await UploadAsync(
                 backend,
                 user,
+                key,
                 Png,
                 hash: h => h[..^1] + (h[^1] == '0' ? '1' : '0')
             ),
-            "sign" => await UploadAsync(backend, user, Png, sign: s => s[..^2] + "00"),
-            "not png" => await UploadAsync(backend, user, "GIF89a"u8.ToArray()),
-            "unknown user" => await UploadAsync(backend, other + 100, Png),
-            _ => await UploadAsync(
-                backend,
-                user,
-                Png,
-                sign: _ =>
-                    Forms.Sha256Hex(
-                        $"{other}lv2{Convert.ToHexStringLower(SHA256.HashData(Png))}"
-                            + backend
-                                .Host.Services.GetRequiredService<InstallSecrets>()
-                                .Shared.AvatarSalt
-                    )
-            ),
+            "forged sign" => await UploadAsync(backend, user, key, Png, sign: s => s[..^2] + "00"),
+            "not png" => await UploadAsync(backend, user, key, "GIF89a"u8.ToArray()),
+            "unknown user" => await UploadAsync(backend, other + 100, key, Png),
+            // This player's own key does not sign for another player, although both are online.
+            "other player's id" => await UploadAsync(backend, other, key, Png),
+            "old key after a new connection" => await ReconnectedAsync(),
+            _ => await DisconnectedAsync(),
         };
 
-        Assert.Equal(status, answer.Status);
-        Assert.Equal(
-            "error",
-            JsonDocument.Parse(answer.Body).RootElement.GetProperty("status").GetString()
-        );
+        AssertError(answer, status);
         Assert.False(await CachedAsync(backend, user));
+        Assert.False(await CachedAsync(backend, other));
+        await game.DisposeAsync();
+
+        async Task<(int, string)> ReconnectedAsync()
+        {
+            await game.DisposeAsync();
+            (game, _) = await SignInAsync(backend, token);
+            return await UploadAsync(backend, user, key, Png);
+        }
+
+        async Task<(int, string)> DisconnectedAsync()
+        {
+            await game.DisposeAsync();
+            // The backend notices the close on its own time.
+            var sessions = backend.Host.Services.GetRequiredService<SessionDirectory>();
+            for (var i = 0; i < 400 && sessions.Find((int)user) is not null; i++)
+                await Task.Delay(25);
+            return await UploadAsync(backend, user, key, Png);
+        }
+    }
+
+    public static TheoryData<string, int> CacheAnswers =>
+        new()
+        {
+            { "own stored picture", 200 },
+            { "own picture not stored", 404 },
+            { "forged sign", 401 },
+            { "another player's picture", 400 },
+            { "a picture elsewhere", 400 },
+        };
+
+    [Theory]
+    [MemberData(nameof(CacheAnswers))]
+    public async Task Caching_the_profile_picture_keeps_only_the_players_own_copy(
+        string @case,
+        int status
+    )
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var (game, user) = await SignInAsync(backend);
+        await using var _ = game;
+        if (@case != "own picture not stored")
+            Assert.Equal(200, (await UploadAsync(backend, user, game.Key, Png)).Status);
+        var own =
+            $"https://{new Uri(backend.Address).Authority}/orvo-live/get?userID={user}&projectID=lv2";
+        var picture = @case switch
+        {
+            "another player's picture" => own.Replace($"userID={user}", $"userID={user + 1}"),
+            "a picture elsewhere" => "https://pics.test/a.png",
+            _ => own,
+        };
+        var sign = Forms.Sha256Hex($"{user}lv2{picture}{game.Key}");
+        if (@case == "forged sign")
+            sign = sign[..^2] + "00";
+
+        using var reply = await backend.Http.GetAsync(
+            backend.Address
+                + $"/orvo-live/cache?projectID=lv2&userID={user}&imageURL={Uri.EscapeDataString(picture)}&sign={sign}&ensure=true"
+        );
+
+        Assert.Equal(status, (int)reply.StatusCode);
+        Assert.Equal(
+            status == 200 ? "success" : "error",
+            JsonDocument
+                .Parse(await reply.Content.ReadAsStringAsync())
+                .RootElement.GetProperty("status")
+                .GetString()
+        );
     }
 
     [Fact]
     public async Task A_deleted_account_takes_its_head_along()
     {
         await using var backend = await TestBackend.StartAsync();
-        var user = NewAccount(backend);
-        Assert.Equal(200, (await UploadAsync(backend, user, Png)).Status);
+        var (game, user) = await SignInAsync(backend);
+        await using var _ = game;
+        Assert.Equal(200, (await UploadAsync(backend, user, game.Key, Png)).Status);
 
         backend
             .Host.Services.GetRequiredService<Database>()

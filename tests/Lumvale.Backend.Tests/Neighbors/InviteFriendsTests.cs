@@ -32,9 +32,34 @@ public sealed class InviteFriendsTests
         await using var second = await Connect(backend);
         await using var third = await Connect(backend);
         await using var old = await Connect(backend);
+        await using var stranger = await Connect(backend);
+        await using var timer = await Connect(backend);
         var me = Id(player);
         ushort counter = 2;
-        await Coins(old, 2);
+        // Each friend names the player when opening the welcome gift; the stranger names the first
+        // friend, and the timer's friend names nobody.
+        foreach (var named in new[] { friend, second, third, old })
+            Assert.Equal(
+                1,
+                (
+                    await named.RequestAsync(
+                        2,
+                        AcceptWelcomeGiftAction.AcceptWelcomeGift,
+                        Friend(me)
+                    )
+                ).Type
+            );
+        Assert.Equal(
+            1,
+            (
+                await stranger.RequestAsync(
+                    2,
+                    AcceptWelcomeGiftAction.AcceptWelcomeGift,
+                    Friend(Id(friend))
+                )
+            ).Type
+        );
+        await Coins(old, 3);
         Execute(
             backend,
             "UPDATE players SET created = created - $d WHERE account_id = $a",
@@ -62,7 +87,8 @@ public sealed class InviteFriendsTests
         );
 
         // Refused, and nothing paid: the same friend again (also by another player), oneself, nobody,
-        // an account older than the new-player window, and a third claim past the limit of two.
+        // an account older than the new-player window, newcomers who did not name this player, and a
+        // third claim past the limit of two.
         await using var other = await Connect(backend);
         Assert.Equal(
             InviteFriends.AlreadyInvited,
@@ -81,6 +107,8 @@ public sealed class InviteFriendsTests
                 (me, InviteFriends.UserNotExist),
                 (999999, InviteFriends.UserNotExist),
                 (Id(old), InviteFriends.TooOldUser),
+                (Id(stranger), InviteFriends.UserNotMain),
+                (Id(timer), InviteFriends.UserNotMain),
             }
         )
             Assert.Equal(
@@ -114,6 +142,16 @@ public sealed class InviteFriendsTests
             )
         );
         Assert.Equal(coins + 400, await Coins(player, counter++));
+        foreach (var refused in new[] { stranger, timer })
+            Assert.Equal(
+                0,
+                Scalar(
+                    backend,
+                    "SELECT COUNT(*) FROM neighbors WHERE account_id = $a AND neighbor_id = $b",
+                    ("$a", me),
+                    ("$b", Id(refused))
+                )
+            );
     }
 
     [Fact]

@@ -217,4 +217,136 @@ public sealed class NewsGuideArrowTests
             NewsGuideController.InGarden = garden;
         }
     }
+
+    [Fact]
+    public void The_arrow_on_a_card_of_a_strip_one_row_high_hangs_over_it_from_outside_the_strip()
+    {
+        using var screen = new UiScreen();
+        var away = NewsGuideController.IsAway;
+        var phone = NewsGuideController.IsPhone;
+        var zoomed = NewsGuideController.IsZoomed;
+        NewsGuideController.IsAway = () => false;
+        NewsGuideController.IsPhone = () => false;
+        NewsGuideController.IsZoomed = () => false;
+        try
+        {
+            var bar = UiNode.Create<RectTransform>("Bar");
+            bar.Node.SetParent(screen.Canvas.Node, false);
+            bar.SizeDelta = new System.Numerics.Vector2(800, 200);
+            var strip = UiNode.Create<RectTransform>("Strip");
+            strip.Node.SetParent(bar.Node, false);
+            strip.SizeDelta = new System.Numerics.Vector2(600, 110);
+            strip.Node.Transform.LocalScale = new System.Numerics.Vector3(0.5f, 0.5f, 1);
+            strip.Node.AddComponent<RectMask2D>();
+            var card = UiNode.Create<RectTransform>("InviteCard");
+            card.Node.SetParent(strip.Node, false);
+            card.SizeDelta = new System.Numerics.Vector2(100, 110);
+            NewsGuideMarker.Mark(card.Node, NewsGuideSteps.OPEN_INVITE_FRIEND_CONTENT);
+            screen.Frames(2);
+            var root = screen.Loop.Templates.Instantiate(NewsGuideController.CanvasPath)!;
+            var guide = root.GetComponent<NewsGuideController>()!;
+
+            // The scroll step has no marker; the panel reports it done.
+            guide.Initialize(NewsGuideType.INVITE_FRIEND_POPUP);
+            NewsGuideController.FinishGuideStepExt(
+                NewsGuideSteps.SCROLL_NEIGHBORS_PANEL_TO_LAST_PAGE
+            );
+
+            var arrow = guide._arrow!.Node;
+            Assert.Equal(NewsGuideSteps.OPEN_INVITE_FRIEND_CONTENT, guide.currentGuideStep);
+            Assert.Same(bar.Node, arrow.Parent);
+            // Where it would hang on the card: 140 of the card's units above it, half as many of the bar's.
+            Assert.Equal(70, arrow.Transform.LocalPosition.Y, 3);
+            Assert.Equal(0.5f, arrow.Transform.LocalScale.Y, 3);
+            Assert.Equal(0, guide._arrow.arrowGO!.Transform.LocalRotation);
+            NewsGuideController.ForceFinishAllGuideProcessWitoutLog();
+            screen.Frames(1);
+        }
+        finally
+        {
+            NewsGuideController.IsAway = away;
+            NewsGuideController.IsPhone = phone;
+            NewsGuideController.IsZoomed = zoomed;
+        }
+    }
+
+    [Fact]
+    public void A_fading_arrow_fades_while_it_moves_and_a_deactivated_one_is_back_to_the_plain_bob()
+    {
+        using var screen = new UiScreen();
+        var root = screen.Loop.Templates.Instantiate(NewsGuideController.CanvasPath)!;
+        var arrow = root.GetComponent<NewsGuideController>()!._arrow!;
+        var image = arrow.arrowGO!.GetComponent<Image>()!;
+
+        arrow
+            .SetupObjectPosition(0, 0)
+            .SetupArrowPosition(5, 7)
+            .SetupAnimationPosition(0, 100)
+            .SetupAnimationTime(0.5f)
+            .SetupMovingParameters(
+                Lumvale.Engine.Tweens.LoopType.Restart,
+                Lumvale.Engine.Tweens.Ease.Linear,
+                true
+            )
+            .Activate();
+        screen.Wait(0.25);
+        Assert.InRange(image.Color.A, 0.3f, 0.7f);
+        Assert.InRange(arrow.Node.Transform.LocalPosition.Y, 30, 70);
+        Assert.Equal(new System.Numerics.Vector3(5, 7, 0), arrow.arrowGO.Transform.LocalPosition);
+
+        arrow.Deactivate();
+        Assert.False(arrow.Node.ActiveSelf);
+        Assert.Equal(NewsGuideArrow.ParkedX, arrow.Node.Transform.LocalPosition.X);
+        Assert.Equal(1, image.Color.A);
+        Assert.Equal(System.Numerics.Vector2.Zero, arrow.animationTarget);
+
+        // Defaults again: one second, no fade; and a new parent puts the image back in the middle.
+        arrow.SetParent(screen.Canvas.Node).SetupAnimationPosition(0, 100).Activate();
+        screen.Wait(0.5);
+        Assert.Equal(1, image.Color.A);
+        Assert.Equal(System.Numerics.Vector3.Zero, arrow.arrowGO.Transform.LocalPosition);
+        Assert.InRange(arrow.Node.Transform.LocalPosition.Y, 70, 99);
+        Node.Destroy(root);
+        screen.Frames(1);
+    }
+
+    [Fact]
+    public void The_mask_opens_over_a_trash_piece_by_its_picture_and_shrinks_with_the_phone_panel()
+    {
+        using var screen = new UiScreen();
+        var texture = new Lumvale.Engine.Rendering.Texture(20, 20);
+        var trash = new Node("Trash");
+        trash.Transform.Position = new System.Numerics.Vector3(3, 2, 0);
+        trash.AddComponent<Lumvale.Engine.Rendering.SpriteRenderer>().Sprite =
+            Lumvale.Engine.Rendering.Sprite.Create(texture, System.Numerics.Vector2.Zero, 100);
+        trash
+            .AddComponent<Lumvale.Game.Neighbors.TrashOnFloorView>()
+            .Initialize(new Lumvale.Game.Neighbors.NeighborActivityData { id = 11 });
+        var onTrash = NewsGuideMarker.Mark(trash, NewsGuideSteps.AMP_COLLECT_TRASH);
+        // Not on a trash piece: no hole.
+        var loose = NewsGuideMarker.Mark(new Node("Loose"), NewsGuideSteps.AMP_COLLECT_TRASH);
+
+        var panel = UiNode.Create<RectTransform>("NeighborsPanel");
+        panel.Node.SetParent(screen.Canvas.Node, false);
+        panel.Node.Transform.LocalScale = new System.Numerics.Vector3(0.5f, 0.5f, 1);
+        panel.Node.AddComponent<Lumvale.Game.Neighbors.Panel.NeighborsPanelUI>();
+        var card = UiNode.Create<RectTransform>("InviteCard");
+        card.Node.SetParent(panel.Node, false);
+        card.SizeDelta = new System.Numerics.Vector2(100, 110);
+        var onCard = NewsGuideMarker.Mark(card.Node, NewsGuideSteps.OPEN_INVITE_FRIEND_CONTENT);
+        screen.Frames(1);
+
+        var (size, at) = NewsGuideMask.HoleOver(onTrash, false);
+        Assert.Equal(new System.Numerics.Vector2(20, 20), size);
+        // The picture hangs from its corner: the hole's centre is half a picture off, in room units.
+        Assert.Equal(new System.Numerics.Vector2(3.1f, 2.1f), at);
+        Assert.Equal(System.Numerics.Vector2.Zero, NewsGuideMask.HoleOver(loose, false).Size);
+        Assert.Equal(
+            new System.Numerics.Vector2(100, 110),
+            NewsGuideMask.HoleOver(onCard, false).Size
+        );
+        var phone = NewsGuideMask.HoleOver(onCard, true).Size;
+        Assert.Equal(40, phone.X, 3);
+        Assert.Equal(44, phone.Y, 3);
+    }
 }

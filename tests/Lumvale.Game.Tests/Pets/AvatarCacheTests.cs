@@ -1,4 +1,6 @@
+using System.Net.WebSockets;
 using System.Text;
+using Lumvale.Backend.GameServer;
 using Lumvale.Backend.Hosting;
 using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Rendering;
@@ -19,7 +21,7 @@ public sealed class AvatarCacheTests : EngineFixture
     private readonly AvatarContext _context;
     private readonly List<string> _errors = [];
     private readonly string _templateBefore = AvatarSeverConstants.AVATAR_SERVER_URL_TEMPLATE;
-    private readonly string _saltBefore = AvatarSeverConstants.SALT;
+    private SessionKeys? _session;
 
     public AvatarCacheTests()
     {
@@ -73,7 +75,7 @@ public sealed class AvatarCacheTests : EngineFixture
     public async Task An_uploaded_head_comes_back_with_its_name_and_an_update_replaces_it()
     {
         await using var backend = StartBackend();
-        var me = NewAccount(backend);
+        var me = SignIn(backend);
         using var texture = Picture(Color.Red);
 
         Upload(me, texture, "Жужа", isUpdate: false);
@@ -102,7 +104,7 @@ public sealed class AvatarCacheTests : EngineFixture
     public async Task A_player_with_no_stored_head_gets_nothing_and_the_server_stays_in_use()
     {
         await using var backend = StartBackend();
-        var other = NewAccount(backend);
+        var other = SignIn(backend);
 
         Assert.Equal((null, null), Fetch(other));
         Assert.Equal((null, null), Fetch(other));
@@ -131,6 +133,7 @@ public sealed class AvatarCacheTests : EngineFixture
     {
         using var server = new LoopbackServer(_ => Status(status, body));
         AvatarSeverConstants.AVATAR_SERVER_URL_TEMPLATE = server.Url + "orvo{1}";
+        _session = new SessionKeys("key");
 
         Assert.Equal((null, null), Fetch(7));
         Assert.Equal(tripped, LoadPetHeadFromCacheCommand.IsCacheServerDown);
@@ -156,30 +159,59 @@ public sealed class AvatarCacheTests : EngineFixture
         Assert.Single(_errors);
     }
 
+    [Fact]
+    public void Without_a_session_key_nothing_is_uploaded_and_the_server_stays_in_use()
+    {
+        using var server = new LoopbackServer(_ => Status(200, """{"status":"success"}"""));
+        AvatarSeverConstants.AVATAR_SERVER_URL_TEMPLATE = server.Url + "orvo{1}";
+
+        Upload(7, Picture(Color.Red), "Bo", isUpdate: true);
+        RunFrames(40);
+
+        Assert.Equal(0, server.Count);
+        Assert.False(LoadPetHeadFromCacheCommand.IsCacheServerDown);
+        Assert.Empty(_errors);
+    }
+
     private LocalBackend StartBackend()
     {
         var backend = LocalBackend.Start();
-        using var secrets = System.Text.Json.JsonDocument.Parse(
-            File.ReadAllText(Path.Combine(backend.DataDir, "shared-secrets.json"))
-        );
-        AvatarSeverConstants.SALT = secrets.RootElement.GetProperty("avatarSalt").GetString()!;
         AvatarSeverConstants.AVATAR_SERVER_URL_TEMPLATE = backend.Address + "/orvo{1}";
         return backend;
     }
 
-    private static uint NewAccount(LocalBackend backend) =>
-        (uint)
-            (long)
-                backend
-                    .Host.Services.GetRequiredService<Database>()
-                    .Transact(
-                        (c, t) =>
-                            Sql.Scalar(
-                                c,
-                                t,
-                                "INSERT INTO accounts (created, last_login) VALUES (0, 0) RETURNING id"
-                            )
-                    )!;
+    /// <summary>
+    /// A new player whose game holds the key the backend handed its live connection, as after a login.
+    /// </summary>
+    private uint SignIn(LocalBackend backend)
+    {
+        var id = (long)
+            backend
+                .Host.Services.GetRequiredService<Database>()
+                .Transact(
+                    (c, t) =>
+                        Sql.Scalar(
+                            c,
+                            t,
+                            "INSERT INTO accounts (created, last_login) VALUES (0, 0) RETURNING id"
+                        )
+                )!;
+        const string key = "key-of-this-connection";
+        backend
+            .Host.Services.GetRequiredService<SessionDirectory>()
+            .Open(
+                new GameSession(
+                    WebSocket.CreateFromStream(Stream.Null, new WebSocketCreationOptions()),
+                    key,
+                    [],
+                    (int)id,
+                    0,
+                    "localhost"
+                )
+            );
+        _session = new SessionKeys(key);
+        return (uint)id;
+    }
 
     private static string? Stored(LocalBackend backend, uint userID) =>
         backend
@@ -240,7 +272,7 @@ public sealed class AvatarCacheTests : EngineFixture
         _context.OnRemove();
         LoadPetHeadFromCacheCommand.IsCacheServerDown = false;
         AvatarSeverConstants.AVATAR_SERVER_URL_TEMPLATE = _templateBefore;
-        AvatarSeverConstants.SALT = _saltBefore;
+        _session?.Dispose();
         base.Dispose();
     }
 

@@ -22,14 +22,18 @@ public sealed class ProfileCommandTests
     }
 
     [Fact]
-    public void The_avatar_cache_address_signs_the_picture_as_received_and_escapes_it()
+    public void The_avatar_cache_address_signs_the_picture_as_received_with_the_session_key()
     {
         const string picture = "https://pics.test/a b.png?x=1&y=2";
+        // Before a connection record there is nothing to sign with, so nothing is asked.
+        Assert.Null(PreCacheUserAvatarCommand.Address(42, picture));
+        using var loop = new Lumvale.Engine.Scenes.EngineLoop(
+            new Lumvale.Engine.Platform.HeadlessHost(Path.GetTempPath())
+        );
+        using var session = new Tests.Net.SessionKeys("key7");
         var address = PreCacheUserAvatarCommand.Address(42, picture);
 
-        var sign = Game.App.SHA256Util.GetHashFromString(
-            "42lv2" + picture + Game.App.AvatarSeverConstants.SALT
-        );
+        var sign = Game.App.SHA256Util.GetHashFromString("42lv2" + picture + "key7");
         Assert.EndsWith(
             "/cache?projectID=lv2&userID=42&imageURL="
                 + Uri.EscapeDataString(picture)

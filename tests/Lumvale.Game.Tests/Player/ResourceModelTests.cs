@@ -92,6 +92,25 @@ public sealed class ResourceModelTests
     }
 
     [Fact]
+    public void A_restore_with_a_gift_on_its_way_fills_to_the_limit_as_the_server_does()
+    {
+        const int t = 1_000;
+        var record = Water();
+        record.restoreValue = 3;
+        var model = Model(record);
+        model.SetUserResources([Server(1, 9, t)]);
+        var water = model.GetResourceData(ResourceType.WATER)!;
+        water.SendedByGift(1);
+        Assert.Equal(8, water.GetUserCount());
+
+        Assert.True(water.Tick(t + 600));
+        Assert.Equal(10, water.GetUserCount());
+        // The server took the gift off first: 8 + 3, capped to 10.
+        model.SetUserResources([Server(1, 10, t + 600)]);
+        Assert.Equal(10, water.GetUserCount());
+    }
+
+    [Fact]
     public void Using_below_the_limit_starts_the_restore_clock_and_a_rejected_award_is_taken_back()
     {
         var model = Model(Water());
@@ -167,5 +186,46 @@ public sealed class ResourceModelTests
         ]);
         Assert.True(data.IsWaitForFCD());
         Assert.Equal(_clock.CurrentGameDayStart + 86_400, data.endRestoreTimestamp);
+    }
+
+    [Fact]
+    public void The_days_last_refill_of_an_emptied_resource_makes_the_next_wait_for_tomorrow()
+    {
+        var record = new ResourceVO
+        {
+            id = 8163,
+            limit = 3,
+            restoreTime = 1_800,
+            restoreValue = 3,
+            restoreType = RestoreType.FCD_PLUS_TIMER,
+            maxAutorestores = 3,
+        };
+        _clock.CurrentGameDayStart = 0;
+        var model = Model(record);
+        model.SetUserResources([
+            new UserResourceSerializable
+            {
+                id = 8163,
+                count = 0,
+                last_update_time = 1_000,
+                autorestores_count = 2,
+            },
+        ]);
+        var data = model.GetResourceData(8163)!;
+
+        // The day's third refill: once it is used up, the server gives no more until tomorrow.
+        Assert.True(data.Tick(2_800));
+        Assert.Equal(3, data.GetUserCount());
+        _clock.Now = 3_000;
+        data.UseResource(3);
+        Assert.Equal(86_400, data.endRestoreTimestamp);
+        Assert.False(data.Tick(4_600));
+
+        // Tomorrow's first refill counts for the new day, so the next one follows the timer again.
+        Assert.True(data.Tick(86_400));
+        Assert.Equal(1, data.currentAutorestores);
+        _clock.Now = 90_000;
+        data.UseResource(3);
+        Assert.Equal(90_000 + 1_800, data.endRestoreTimestamp);
     }
 }

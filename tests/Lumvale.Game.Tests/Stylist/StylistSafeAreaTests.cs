@@ -35,4 +35,26 @@ public sealed class StylistSafeAreaTests : IDisposable
             );
         }
     }
+
+    [Fact]
+    public void The_name_fields_keep_no_more_than_the_server_saves()
+    {
+        var root = _stage.Screen.Show(StylistPetContainer.PhonePath);
+        InputField Field(string name) => root.FindDescendant(name)!.GetComponent<InputField>()!;
+        var player = Field(StylistPetContainer.USER_NAME_INPUT);
+        var pet = Field(StylistPetContainer.PET_NAME_INPUT);
+
+        // Longer, the server refuses the player's name, and the pet's whole save with its name.
+        player.Text = new string('a', 100);
+        pet.Text = new string('b', 100);
+        Assert.Equal(
+            global::Lumvale.Backend.Player.SaveUserNameAction.MaxPartLength,
+            player.Text.Length
+        );
+        Assert.Equal(
+            global::Lumvale.Backend.Player.SaveNicknameAction.MaxLength,
+            player.Text.Length
+        );
+        Assert.Equal(global::Lumvale.Backend.Pets.PetRecords.MaxNameLength, pet.Text.Length);
+    }
 }

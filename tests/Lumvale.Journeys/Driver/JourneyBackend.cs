@@ -623,6 +623,15 @@ public sealed class JourneyBackend : IDisposable
             ("$a", accountId)
         );
 
+    /// <summary>The friend opened the welcome gift with the inviter's pet ID, as a referral needs.</summary>
+    public void OpenWelcomeGiftWith(long friendId, long inviterId) =>
+        Execute(
+            "INSERT INTO welcome_gifts (account_id, inviter_id, accepted) VALUES ($f, $i, $t)",
+            ("$f", friendId),
+            ("$i", inviterId),
+            ("$t", ServerUnixSeconds())
+        );
+
     /// <summary>The messages one account has sent another, each with the text it answered (or "").</summary>
     public List<(string Message, string Answered)> MessagesFrom(long senderId, long receiverId)
     {
@@ -742,33 +751,18 @@ public sealed class JourneyBackend : IDisposable
         );
 
     /// <summary>
-    /// Stores a head icon for the account on the avatar cache through its upload, signed as the game signs
-    /// its own: user id, project, file hash and the shared salt.
+    /// Stores a head icon for the account on the avatar cache, as that player's own game would have:
+    /// an upload needs the player's live connection, which a villager never has.
     /// </summary>
-    public void UploadAvatar(long accountId, byte[] png, string salt, string environmentPart) =>
-        Call(async () =>
-        {
-            var id = accountId.ToString(CultureInfo.InvariantCulture);
-            var hash = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(png));
-            var sign = Convert.ToHexStringLower(
-                System.Security.Cryptography.SHA256.HashData(
-                    Encoding.UTF8.GetBytes(id + "lv2" + hash + salt)
-                )
-            );
-            using var form = new MultipartFormDataContent();
-            form.Add(new StringContent("lv2"), "projectID");
-            form.Add(new StringContent(id), "userID");
-            form.Add(new StringContent(hash), "fileHash");
-            form.Add(new StringContent(sign), "sign");
-            var file = new ByteArrayContent(png);
-            file.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue(
-                "image/png"
-            );
-            form.Add(file, "file", "avatar.png");
-            using var reply = await _http.PostAsync("orvo" + environmentPart + "/upload", form);
-            reply.EnsureSuccessStatusCode();
-            return 0;
-        });
+    public void StoreAvatar(long accountId, byte[] png) =>
+        Execute(
+            "INSERT OR REPLACE INTO avatars (account_id, project, file_hash, png, updated) "
+                + "VALUES ($a, 'lv2', $h, $p, $t)",
+            ("$a", accountId),
+            ("$h", Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(png))),
+            ("$p", png),
+            ("$t", ServerUnixSeconds())
+        );
 
     /// <summary>The file hash of the head icon the avatar cache holds for the account, or none.</summary>
     public string? AvatarHash(long accountId) =>

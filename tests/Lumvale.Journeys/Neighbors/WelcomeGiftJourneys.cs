@@ -121,6 +121,28 @@ public sealed class WelcomeGiftJourneys
                 game.Click(InviteFriendsEnterPetIDContent.Field);
                 game.Type(PetIDConvertUtil.Convert((int)milo));
                 game.Click(InviteFriendsEnterPetIDContent.SubmitButton);
+
+                // Pet IDs are public: until Milo names this player with the welcome gift, nothing is paid.
+                game.WaitUntil(
+                    () => game.Exists("ContactSupportButton"),
+                    20,
+                    "the not-your-friend notice"
+                );
+                game.Wait(1);
+                game.Screenshot("neighbors-referral-not-named");
+                Assert.Equal(coins, game.Backend.Coins(me));
+                Assert.False(game.Backend.AreNeighbors(me, milo));
+                game.Key(Lumvale.Engine.Input.Key.Enter);
+                game.WaitUntil(
+                    () =>
+                        !game.Exists("ContactSupportButton")
+                        && game.Exists(InviteFriendsEnterPetIDContent.SubmitButton),
+                    10,
+                    "the pet ID entry again"
+                );
+
+                game.Backend.OpenWelcomeGiftWith(milo, me);
+                game.Click(InviteFriendsEnterPetIDContent.SubmitButton);
                 game.WaitUntil(
                     () => game.Exists(InviteFriendsGetBonusGiftContent.TakeButton),
                     20,

@@ -217,14 +217,12 @@ public sealed class PetJourneys
                         if (g.Backend.FirstNeighbor(me) == 0)
                             g.Backend.BefriendVillagers(me, 1);
                         neighbour = g.Backend.FirstNeighbor(me);
-                        g.Backend.UploadAvatar(
+                        g.Backend.StoreAvatar(
                             neighbour,
                             PetAvatarSteganography.EncodeNameIntoPNG(
                                 StoredHead().EncodeToPng(),
                                 "Zigzag"
-                            ),
-                            AvatarSeverConstants.SALT,
-                            ApplicationInfo.GetUrlEnvironmentPart(false)
+                            )
                         );
                     },
                     tutorialDone: false

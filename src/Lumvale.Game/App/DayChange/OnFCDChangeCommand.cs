@@ -18,6 +18,8 @@ public sealed class OnFCDChangeCommand : Command
     public override void Execute()
     {
         LoadingSteps.Passed(this);
+        // Without a reload the day's buying limits would still count yesterday's purchases.
+        Lumvale.Game.Assets.AssetManager.instance?.ResetBoughtInCurrentFCD();
         CoroutineUtil.StartCor(Run());
     }
 

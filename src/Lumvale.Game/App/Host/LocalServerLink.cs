@@ -39,7 +39,6 @@ public static class LocalServerLink
         {
             var root = secrets.RootElement;
             ApplicationServiceURLCreator.Salt = Text(root, "requestSalt");
-            AvatarSeverConstants.SALT = Text(root, "avatarSalt");
             MD5Util.OfferLinkSalt = Text(root, "offerSalt");
             TrackingServerConstants.REST_API_TRACKING_SALT = Text(root, "trackingSalt");
             CrashKey = Text(root, "crashKey");

@@ -194,6 +194,7 @@ public static class BottomPanelTemplates
             Tutorial.TutorialGroups.AMP_VISIT | Tutorial.TutorialGroups.AMP_INVITE,
             Tutorial.TutorialSteps.NEIGHBORS_ICON_CLICK
         );
+        News.NewsGuideMarker.Mark(neighbors, News.NewsGuideSteps.NEIGHBORS_ICON_CLICK);
         neighbors.SetActive(false);
         return bar;
     }

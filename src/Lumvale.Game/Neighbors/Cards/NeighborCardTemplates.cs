@@ -326,6 +326,8 @@ public static class NeighborCardTemplates
         // The bar draws cards small: the words are set larger, and wrap inside the card.
         CardLabel(text.GetComponent<Label>()!, InviteTextSize, wrap: true);
         Place(text, root, new(0.5f, 0), new(CardWidth - 16, 64), new(0, 46));
+        // The invite guide's last step points here.
+        News.NewsGuideMarker.Mark(root, News.NewsGuideSteps.OPEN_INVITE_FRIEND_CONTENT);
         var view = root.AddComponent<InviteFriendNeighbor>();
         view._inviteFriendText = text.GetComponent<Label>();
         view._bonusAssetImage = image;

@@ -341,6 +341,7 @@ public static class NeighborsPanelTemplates
             Tutorial.TutorialGroups.AMP_VISIT | Tutorial.TutorialGroups.AMP_INVITE,
             Tutorial.TutorialSteps.AMP_OPEN_CONTENT
         );
+        News.NewsGuideMarker.Mark(invite, News.NewsGuideSteps.AMP_OPEN_CONTENT);
         var description = Kit.Text("Description", "", TextSize.Small);
         var label = description.GetComponent<Label>()!;
         label.BestFit = true;

@@ -45,7 +45,12 @@ public sealed class NewsGuideMarker : Behaviour
     public NewsGuideSpecialMarker specialMarker { get; set; }
     private bool _isInitialized;
 
-    protected override void Awake() => Initialize();
+    // Set again on waking: a tutorial marker on the same control tags it too, and both searches find this tag.
+    protected override void Awake()
+    {
+        Initialize();
+        Node.Tag = USER_GUIDE_TAG;
+    }
 
     public void Initialize()
     {
@@ -93,7 +98,7 @@ public sealed class NewsGuideMask : TutorialMaskView
             LumvaleLog.Error("NewsGuideMask.Show() FCDReminderTarget Component Is NULL");
             return;
         }
-        var size = marker.GetViewItemSize();
+        var (size, position) = HoleOver(marker, NewsGuideController.IsPhone());
         if (size == Vector2.Zero)
         {
             LumvaleLog.Error(
@@ -103,23 +108,67 @@ public sealed class NewsGuideMask : TutorialMaskView
             );
             return;
         }
-        var position = marker.Node.Transform.Position;
-        PrepareAndDrawMask(marker.Node, size, new Vector2(position.X, position.Y));
+        PrepareAndDrawMask(marker.Node, size, position);
     }
+
+    /// <summary>
+    /// The hole's size and world centre: a trash piece in the room by its picture, which has no rectangle;
+    /// a phone draws the neighbour panel smaller, and its buttons' holes with it.
+    /// </summary>
+    public static (Vector2 Size, Vector2 Position) HoleOver(NewsGuideMarker marker, bool phone)
+    {
+        var world = marker.Node.Transform.Position;
+        var position = new Vector2(world.X, world.Y);
+        switch (marker.guideStep)
+        {
+            case NewsGuideSteps.AMP_COLLECT_TRASH:
+                return marker.Node.GetComponentInParent<Neighbors.ITrashOnFloor>(true) is { } trash
+                    ? (trash.GetSize(), position - trash.GetCenteringOffset() / 100f)
+                    : (Vector2.Zero, position);
+            case NewsGuideSteps.AMP_OPEN_CONTENT
+            or NewsGuideSteps.OPEN_INVITE_FRIEND_CONTENT
+                when phone
+                    && marker.Node.GetComponentInParent<Neighbors.Panel.NeighborsPanelUI>(true)
+                        is { } panel:
+                return (
+                    marker.GetViewItemSize() * panel.Node.Transform.LocalScale.X * PhonePanelHole,
+                    position
+                );
+            default:
+                return (marker.GetViewItemSize(), position);
+        }
+    }
+
+    public const float PhonePanelHole = 0.8f;
 }
 
-/// <summary>The arrow that bobs over a guide step's target.</summary>
+/// <summary>The arrow that bobs over a guide step's target; setters chain and end with <see cref="Activate"/>.</summary>
 public sealed class NewsGuideArrow : Behaviour
 {
+    public const float ParkedX = -2000;
+
     public Node? arrowGO { get; set; }
     private float _time = 1;
-    private Vector2 _target;
+    private float _yPos;
+    private float _xPos;
+    private LoopType _loopType = LoopType.Yoyo;
+    private Ease _ease = Ease.OutCubic;
+    private bool _isFade;
+    private Tween? _mainTween;
+    private Tween? _arrowTween;
 
-    public NewsGuideArrow SetParent(Node parent)
+    private Image? ArrowImage => arrowGO?.GetComponent<Image>();
+
+    public NewsGuideArrow SetParent(Node parent, bool keepWorldPosition = false)
     {
-        Node.SetParent(parent, false);
+        Node.SetParent(parent, keepWorldPosition);
         Node.Transform.LocalPosition = Vector3.Zero;
         Node.Transform.LocalScale = Vector3.One;
+        if (arrowGO is not null)
+        {
+            arrowGO.Transform.LocalPosition = Vector3.Zero;
+            arrowGO.Transform.LocalScale = Vector3.One;
+        }
         return this;
     }
 
@@ -135,6 +184,14 @@ public sealed class NewsGuideArrow : Behaviour
         return this;
     }
 
+    /// <summary>Places the image inside the arrow, which itself moves.</summary>
+    public NewsGuideArrow SetupArrowPosition(float x, float y)
+    {
+        if (arrowGO is not null)
+            arrowGO.Transform.LocalPosition = new Vector3(x, y, 0);
+        return this;
+    }
+
     public NewsGuideArrow SetupRotation(float degrees)
     {
         if (arrowGO is not null)
@@ -144,25 +201,61 @@ public sealed class NewsGuideArrow : Behaviour
 
     public NewsGuideArrow SetupAnimationPosition(float x, float y)
     {
-        _target = new Vector2(x, y);
+        _xPos = x;
+        _yPos = y;
         return this;
+    }
+
+    public NewsGuideArrow SetupAnimationTime(float seconds)
+    {
+        _time = seconds;
+        return this;
+    }
+
+    public NewsGuideArrow SetupMovingParameters(LoopType loopType, Ease ease, bool fade)
+    {
+        _loopType = loopType;
+        _ease = ease;
+        _isFade = fade;
+        return this;
+    }
+
+    public Vector2 animationTarget => new(_xPos, _yPos);
+
+    private void StopTweens()
+    {
+        _mainTween?.Kill();
+        _mainTween = null;
+        _arrowTween?.Kill();
+        _arrowTween = null;
     }
 
     public void Activate()
     {
         Node.SetActive(true);
-        Tweens.Kill(Node.Transform, false);
-        Node.Transform.TweenLocalMove(new Vector3(_target, 0), _time)
-            .SetEase(Ease.OutCubic)
-            .SetLoops(-1, LoopType.Yoyo);
+        StopTweens();
+        if (ArrowImage is { } image)
+            image.Color = Engine.Mathematics.Color.White;
+        _mainTween = Node
+            .Transform.TweenLocalMove(new Vector3(_xPos, _yPos, 0), _time)
+            .SetEase(_ease)
+            .SetLoops(-1, _loopType);
+        if (_isFade && ArrowImage is { } fading)
+            _arrowTween = fading.TweenFade(0, _time).SetEase(_ease).SetLoops(-1, _loopType);
     }
 
     public void Deactivate()
     {
-        Tweens.Kill(Node.Transform, false);
-        Node.Transform.LocalPosition = new Vector3(-2000, 0, 0);
-        _target = Vector2.Zero;
+        Node.Transform.LocalPosition = new Vector3(ParkedX, 0, 0);
+        _xPos = 0;
+        _yPos = 0;
+        _isFade = false;
         _time = 1;
+        _loopType = LoopType.Yoyo;
+        _ease = Ease.OutCubic;
+        StopTweens();
+        if (ArrowImage is { } image)
+            image.Color = Engine.Mathematics.Color.White;
         Node.SetActive(false);
     }
 }
@@ -334,15 +427,12 @@ public sealed class NewsGuideController : Behaviour
             return;
         _mask?.Show(marker);
         var phone = IsPhone();
-        _arrow.SetParent(marker.Node);
+        _arrow.SetParent(marker.Node).SetupMovingParameters(LoopType.Yoyo, Ease.OutCubic, false);
         switch (_currentGuideStep)
         {
             case NewsGuideSteps.AMP_OPEN_CONTENT:
-                _arrow
-                    .SetupObjectPosition(0, phone ? 130 : 160)
-                    .SetupRotation(0)
-                    .SetupAnimationPosition(0, phone ? 90 : 120)
-                    .SetupScale(phone ? CELL_PHONE_SPEC_SCALE : INCREASE_SCALE);
+                PointFrom(_arrow, marker.Node, phone ? 130 : 160, 0, phone ? 90 : 120);
+                _arrow.SetupScale(phone ? CELL_PHONE_SPEC_SCALE : INCREASE_SCALE);
                 break;
             case NewsGuideSteps.HOUSE_NAVIGATION_EDIT_CLICK
             or NewsGuideSteps.HOUSE_NAVIGATION_SAVE_CLICK:
@@ -372,9 +462,45 @@ public sealed class NewsGuideController : Behaviour
         float moveTo
     )
     {
-        if (IsClippedAt(target, y) && !IsClippedAt(target, -y))
-            (y, rotation, moveTo) = (-y, rotation + 180, -moveTo);
+        if (IsClippedAt(target, y))
+        {
+            if (!IsClippedAt(target, -y))
+                (y, rotation, moveTo) = (-y, rotation + 180, -moveTo);
+            // A strip one row high (the neighbour cards) cuts it away on both sides: the arrow then hangs
+            // at the same place from outside the strip.
+            else if (OutermostClip(target)?.Node.Parent is { } outside)
+            {
+                var at = outside.Transform.InverseTransformPoint(
+                    target.Transform.TransformPoint(new Vector2(0, y))
+                );
+                var to = outside.Transform.InverseTransformPoint(
+                    target.Transform.TransformPoint(new Vector2(0, moveTo))
+                );
+                // As large as it would be on the target itself.
+                var scale = outside
+                    .Transform.InverseTransformVector(
+                        target.Transform.TransformVector(Vector2.UnitY)
+                    )
+                    .Length();
+                arrow
+                    .SetParent(outside)
+                    .SetupScale(scale)
+                    .SetupObjectPosition(at.X, at.Y)
+                    .SetupRotation(rotation)
+                    .SetupAnimationPosition(to.X, to.Y);
+                return;
+            }
+        }
         arrow.SetupObjectPosition(0, y).SetupRotation(rotation).SetupAnimationPosition(0, moveTo);
+    }
+
+    private static RectMask2D? OutermostClip(Node target)
+    {
+        RectMask2D? outermost = null;
+        for (var node = target; node is not null; node = node.Parent)
+            if (node.GetComponent<RectMask2D>() is { IsActiveAndEnabled: true } clip)
+                outermost = clip;
+        return outermost;
     }
 
     /// <summary>Whether a point this far above the target's centre falls outside a clip around it.</summary>

@@ -80,15 +80,6 @@ public sealed class CachePetHeadCommand : Command
         CoroutineUtil.StartCor(data.isUpdate ? UploadAvatarRoutine() : CheckCacheStatusRoutine());
     }
 
-    /// <summary>The upload's signature: user id, project, file hash and the shared constant, hashed.</summary>
-    public static string Sign(uint userID, string fileHash) =>
-        SHA256Util.GetHashFromString(
-            userID.ToString(CultureInfo.InvariantCulture)
-                + AvatarSeverConstants.PROJECT_ID
-                + fileHash
-                + AvatarSeverConstants.SALT
-        );
-
     private IEnumerator CheckCacheStatusRoutine()
     {
         var request = WebRequest.Get(
@@ -139,12 +130,19 @@ public sealed class CachePetHeadCommand : Command
             Release();
             yield break;
         }
+        // Without a session key the upload cannot prove the player; the server is not at fault.
+        if (AvatarSeverConstants.Sign(_userID, _fileHash) is not { } sign)
+        {
+            LumvaleLog.Warning("CachePetHeadCommand: no session key yet, upload skipped");
+            Release();
+            yield break;
+        }
         var fields = new Dictionary<string, string>
         {
             ["projectID"] = AvatarSeverConstants.PROJECT_ID,
             ["userID"] = UserText,
             ["fileHash"] = _fileHash,
-            ["sign"] = Sign(_userID, _fileHash),
+            ["sign"] = sign,
         };
         var files = new Dictionary<string, (string, byte[], string)>
         {

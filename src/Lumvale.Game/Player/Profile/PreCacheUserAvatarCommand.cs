@@ -23,8 +23,13 @@ public sealed class PreCacheUserAvatarCommand : Command
             return;
         LumvaleLog.Info("PreCacheUserAvatarCommand.Execute() Cache Avatar URL: " + picture);
         var userID = userModel.userID;
+        if (Address(userID, picture) is not { } address)
+        {
+            LumvaleLog.Warning("PreCacheUserAvatarCommand: no session key yet, nothing cached");
+            return;
+        }
         HTTPRequestUtil.SendGetRequest(
-            Address(userID, picture),
+            address,
             reply => PreCacheResponseHandler(reply, userID),
             PreCacheErrorHandler,
             ErrorLimit
@@ -90,11 +95,11 @@ public sealed class PreCacheUserAvatarCommand : Command
         public string message { get; set; } = "";
     }
 
-    public static string Address(uint userID, string picture)
+    /// <summary>The signed request, or none while there is no session key to sign it with.</summary>
+    public static string? Address(uint userID, string picture)
     {
-        var sign = SHA256Util.GetHashFromString(
-            userID + AvatarSeverConstants.PROJECT_ID + picture + AvatarSeverConstants.SALT
-        );
+        if (AvatarSeverConstants.Sign(userID, picture) is not { } sign)
+            return null;
         return AvatarSeverConstants.GetAvatarSeverURL(AvatarSeverConstants.CACHE)
             + "?projectID="
             + AvatarSeverConstants.PROJECT_ID

@@ -22,6 +22,9 @@ public sealed class ResourceData
     internal int _awardedOfGiftedCount;
     internal int _sendedAsGiftCount;
     private int _currentAutorestores;
+
+    // The start of the game day that _currentAutorestores counts for.
+    private long _autorestoresDayStart;
     private long _endRestoreTimestamp;
 
     public ResourceData(ResourceVO record, UserAccountStatus status, IResourceClock clock)
@@ -135,6 +138,7 @@ public sealed class ResourceData
         _userCount = record.count;
         lastUpdateTimestamp = record.last_update_time;
         _currentAutorestores = record.autorestores_count;
+        _autorestoresDayStart = _clock.CurrentGameDayStart;
         if (synkEmulated)
             _usedCount = 0;
         _awardedOfGiftedCount = 0;
@@ -162,9 +166,13 @@ public sealed class ResourceData
         {
             var due = _endRestoreTimestamp;
             _userCount += restoreValue == 0 ? 1 : restoreValue;
+            // Capped so that the count shown is the limit: gifts still on their way stay taken off the
+            // server's count, which has not seen them yet, so a restore never lowers what is shown.
             if (GetUserCount() > autoRestoreLimit)
-                _userCount = autoRestoreLimit - _usedCount - _awardedOfGiftedCount;
+                _userCount =
+                    autoRestoreLimit - _usedCount - _awardedOfGiftedCount + _sendedAsGiftCount;
             lastUpdateTimestamp = due;
+            CountDailyRestore(due);
             restored = true;
             CheckStartAutorestore();
             // A restore time of nothing would fall due at once again.
@@ -174,6 +182,21 @@ public sealed class ResourceData
         if (restored)
             Notify();
         return restored;
+    }
+
+    // An emptied resource refills a limited number of times a day, and the server counts each refill by
+    // the day it fell due: counted here as well, the day's last one makes the next wait for tomorrow, as
+    // the server's does, rather than promising a refill the server will not give.
+    private void CountDailyRestore(long due)
+    {
+        if (restoreType != RestoreType.FCD_PLUS_TIMER)
+            return;
+        if (due >= _autorestoresDayStart + SecondsPerDay)
+        {
+            _autorestoresDayStart += (due - _autorestoresDayStart) / SecondsPerDay * SecondsPerDay;
+            _currentAutorestores = 0;
+        }
+        _currentAutorestores++;
     }
 
     private void CheckUpdateLastUpdateTime(int decrease)

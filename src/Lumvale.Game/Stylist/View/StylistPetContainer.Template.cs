@@ -24,6 +24,11 @@ public sealed partial class StylistPetContainer
     public const string USER_NAME_HINT = "UserNameNeeded";
     public const string UserNameHintKey = "STYLIST_USER_NAME_NEEDED";
 
+    // The longest names the server keeps: a longer pet name refuses the pet's whole save (colour, gender
+    // and size too), a longer player name is refused while the game already shows it.
+    public const int USER_NAME_LIMIT = 64;
+    public const int PET_NAME_LIMIT = 40;
+
     private const float Margin = 40;
     private const float NameFieldWidth = 330;
     private const float RoundButton = 92;
@@ -104,9 +109,11 @@ public sealed partial class StylistPetContainer
         panel.verticalGroupParent = group.GetComponent<VerticalLayoutGroup>();
         panel.userNameText = userLabel.GetComponent<Label>();
         panel.userNameInputField = userField.GetComponent<InputField>();
+        panel.userNameInputField!.CharacterLimit = USER_NAME_LIMIT;
         panel.userNameHint = userHint;
         panel.petNameText = petLabel.GetComponent<Label>();
         panel.petNameInputField = petField.GetComponent<InputField>();
+        panel.petNameInputField!.CharacterLimit = PET_NAME_LIMIT;
         panel.randomizePetName = randomName.GetComponent<Button>();
         panel.changeMaleGender = male.GetComponent<Button>();
         panel.changeFemaleGender = female.GetComponent<Button>();

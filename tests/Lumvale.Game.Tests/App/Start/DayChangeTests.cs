@@ -145,6 +145,29 @@ public sealed class DayChangeTests : RootContextFixture
         Assert.Equal(0, Heard(ApplicationInitEvent.RE_INIT_APPLICATION_BY_CLICK));
     }
 
+    [Fact]
+    public void A_new_day_counts_nothing_bought_today_and_keeps_what_was_bought_in_all()
+    {
+        const uint Sofa = 2001;
+        var assets = new Game.Assets.AssetManager();
+        try
+        {
+            assets.UseCatalogueForTests(Tests.AssetViews.PackCatalogue.Record(Sofa));
+            var sofa = assets.GetOrCreateDataById(Sofa)!;
+            sofa.OnBuyThisAsset(3);
+            sofa.OnBuyThisAssetByFCD(2);
+
+            Dispatcher.Dispatch(ApplicationEvents.FCD_CHANGE);
+
+            Assert.Equal(0u, sofa.quantityBoughtInCurrentFCD);
+            Assert.Equal(3u, sofa.quantityBoughtTotal);
+        }
+        finally
+        {
+            Game.Assets.AssetManager.ResetForTests();
+        }
+    }
+
     public override void Dispose()
     {
         _neighbors.DestroyModel();

@@ -1,0 +1,120 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.News;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.News;
+
+public sealed class NewsGuideJourneys
+{
+    // Drawn where no list around it cuts it away.
+    private static bool Uncut(Node arrow)
+    {
+        var centre = arrow.Transform.TransformPoint(System.Numerics.Vector2.Zero);
+        for (var node = arrow.Parent; node is not null; node = node.Parent)
+            if (
+                node.GetComponent<RectMask2D>() is { IsActiveAndEnabled: true } clip
+                && !clip.ClipRect.Contains(clip.Transform.InverseTransformPoint(centre))
+            )
+                return false;
+        return true;
+    }
+
+    private static void WaitForArrowOn(Journey game, NewsGuideSteps step)
+    {
+        game.WaitUntil(
+            () =>
+                NewsGuideController.instance?.currentGuideStep == step
+                && NewsGuideController.FindMarker(step, NewsGuideSpecialMarker.NONE)
+                    is { Node.ActiveInHierarchy: true }
+                && game.Exists("Arrow")
+                && game.Find("Arrow").ActiveInHierarchy,
+            10,
+            "the arrow on " + step
+        );
+        game.Wait(1);
+        Assert.True(Uncut(game.Find("Arrow")), "the arrow on " + step + " is cut away");
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void The_invite_guide_opens_the_neighbours_and_points_at_the_invite_card_until_it_is_pressed(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "news-invite-guide-" + device,
+            static game =>
+            {
+                game.ReturnAsPlayer(
+                    g =>
+                        g.Backend.AddTeamNews(
+                            ApplicationInfo.userID,
+                            9,
+                            "Bring a friend along to the village!",
+                            (11, """{"ca":4,"pf":0,"gt":3}""")
+                        ),
+                    "NewsButton"
+                );
+                game.Click("NewsButton");
+                game.WaitUntil(
+                    () => NewsContent.instance is not null && game.Exists("TeamNewsTab"),
+                    10,
+                    "the news"
+                );
+                game.Wait(1);
+                game.Click("TeamNewsTab");
+                game.Wait(0.5);
+                var card = NewsContent
+                    .instance!.groups[NewsTypes.NEWS_FROM_DEVS]
+                    .items.Single(i =>
+                        i.data.message.StartsWith("Bring", StringComparison.Ordinal)
+                    );
+                // The welcome guide comes first; the list is scrolled to the end, where this one is.
+                NewsContent
+                    .instance.Node.FindDescendant("NewsList")!
+                    .GetComponent<ScrollRect>()!
+                    .VerticalNormalizedPosition = 0;
+                game.Wait(0.5);
+                game.Click(card.Node.FindDescendant("GuideButton")!);
+                game.WaitUntil(() => NewsContent.instance is null, 5, "the news to close");
+
+                var name = game.Host.Device.Name;
+                if (game.Host.Device.Name == "phone")
+                {
+                    // A phone keeps its neighbours behind a button of the bottom bar.
+                    WaitForArrowOn(game, NewsGuideSteps.NEIGHBORS_ICON_CLICK);
+                    game.Screenshot("news-invite-guide-neighbours-" + name);
+                    game.Click(
+                        NewsGuideController
+                            .FindMarker(
+                                NewsGuideSteps.NEIGHBORS_ICON_CLICK,
+                                NewsGuideSpecialMarker.NONE
+                            )!
+                            .Node
+                    );
+                }
+
+                // The strip scrolls to its end by itself; the arrow then hangs over the invite card.
+                WaitForArrowOn(game, NewsGuideSteps.OPEN_INVITE_FRIEND_CONTENT);
+                game.Screenshot("news-invite-guide-card-" + name);
+                game.Click(
+                    NewsGuideController
+                        .FindMarker(
+                            NewsGuideSteps.OPEN_INVITE_FRIEND_CONTENT,
+                            NewsGuideSpecialMarker.NONE
+                        )!
+                        .Node
+                );
+                game.WaitUntil(
+                    () => NewsGuideController.instance is null,
+                    5,
+                    "the guide to end at the invite"
+                );
+                Assert.False(game.Exists("Arrow"), "no arrow is left behind");
+            },
+            device
+        );
+}
