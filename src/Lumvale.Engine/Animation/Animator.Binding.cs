@@ -39,7 +39,13 @@ public sealed partial class Animator
 
     private void ApplySamples()
     {
-        var samples = _playback.Samples;
+        if (_playback.LeavingSamples.Count > 0)
+            Apply(_playback.LeavingSamples);
+        Apply(_playback.Samples);
+    }
+
+    private void Apply(IReadOnlyList<ClipSample> samples)
+    {
         var layer = -1;
         var layerWeight = 1f;
         for (var i = 0; i < samples.Count; i++)

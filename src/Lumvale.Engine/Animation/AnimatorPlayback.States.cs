@@ -28,6 +28,21 @@ public sealed partial class AnimatorPlayback
             Begin(run, transition);
     }
 
+    // A cut leaves no frame of the state it ends: the pose it reached (a clip played out, its last key)
+    // is kept for what the next state does not animate, or a frame that jumps past the end leaves the
+    // pose of the frame before, such as a figure shrunk almost to nothing.
+    private void KeepLeavingPose(LayerRun run, AnimatorTransition transition)
+    {
+        var time = run.Time;
+        if (transition.HasExitTime)
+            time =
+                transition.ExitTime >= 1f
+                    ? transition.ExitTime
+                    : transition.ExitTime + MathF.Floor(run.Time - transition.ExitTime);
+        var weight = run.Index == 0 ? 1f : run.Layer.Weight;
+        AddSamples(_leaving, run.Index, weight, run.Current!, time, 1f);
+    }
+
     private AnimatorTransition? FindTransition(LayerRun run, float previous)
     {
         // Indexed loops: these run every frame, and enumerating a read-only list would allocate.
@@ -79,6 +94,7 @@ public sealed partial class AnimatorPlayback
             return;
         if (transition.Duration <= 0f)
         {
+            KeepLeavingPose(run, transition);
             Enter(run, destination, transition.Offset);
             FireEvents(destination, ref run.EventFrom, run.Time);
             return;
@@ -265,13 +281,14 @@ public sealed partial class AnimatorPlayback
             var fade = run.Next is null
                 ? 0f
                 : Math.Clamp(run.TransitionElapsed / run.TransitionDuration, 0f, 1f);
-            AddSamples(run.Index, weight, run.Current, run.Time, 1f - fade);
+            AddSamples(_samples, run.Index, weight, run.Current, run.Time, 1f - fade);
             if (run.Next is not null)
-                AddSamples(run.Index, weight, run.Next, run.NextTime, fade);
+                AddSamples(_samples, run.Index, weight, run.Next, run.NextTime, fade);
         }
     }
 
     private void AddSamples(
+        List<ClipSample> into,
         int layer,
         float layerWeight,
         AnimatorState state,
@@ -284,7 +301,7 @@ public sealed partial class AnimatorPlayback
         if (state.BlendParameter is null)
         {
             if (state.Clip is not null && _controller!.ResolveClip(state.Clip) is { } clip)
-                _samples.Add(
+                into.Add(
                     new ClipSample(
                         layer,
                         layerWeight,
@@ -302,7 +319,7 @@ public sealed partial class AnimatorPlayback
             var w = _blendWeights[i];
             if (w <= 0f || _controller!.ResolveClip(state.Blend[i].Clip) is not { } child)
                 continue;
-            _samples.Add(
+            into.Add(
                 new ClipSample(
                     layer,
                     layerWeight,

@@ -13,6 +13,7 @@ public sealed partial class AnimatorPlayback
     private const float EventEpsilon = 1e-5f;
 
     private readonly List<ClipSample> _samples = [];
+    private readonly List<ClipSample> _leaving = [];
     private RuntimeAnimatorController? _controller;
     private AnimatorParameter[] _parameters = [];
     private float[] _values = [];
@@ -50,11 +51,18 @@ public sealed partial class AnimatorPlayback
     /// <summary>The clips played in the last update, for curves and skeletons to apply.</summary>
     public IReadOnlyList<ClipSample> Samples => _samples;
 
+    /// <summary>
+    /// The last pose of each state that the last update cut away from, to be applied before
+    /// <see cref="Samples"/>.
+    /// </summary>
+    public IReadOnlyList<ClipSample> LeavingSamples => _leaving;
+
     public void Update(float deltaTime)
     {
         if (_controller is null)
             return;
         var delta = deltaTime * Speed;
+        _leaving.Clear();
         for (var i = 0; i < _layers.Length; i++)
             UpdateLayer(_layers[i], delta);
         CollectSamples();
@@ -124,6 +132,7 @@ public sealed partial class AnimatorPlayback
     public void Rebuild()
     {
         _samples.Clear();
+        _leaving.Clear();
         if (_controller is null)
         {
             _parameters = [];

@@ -135,6 +135,42 @@ public sealed class AnimatorBehaviourTests : IDisposable
         string Name(Sprite? sprite) => frames.First(f => f.Value == sprite).Key;
     }
 
+    // A slow frame stepped past a figure's shrink: the cut to the next state kept the frame before's
+    // pose, and the figure stood on, shrunk but not gone.
+    [Fact]
+    public void A_clip_cut_away_at_its_end_leaves_its_last_pose_for_what_the_next_state_does_not_animate()
+    {
+        var scene = new Node("Scene");
+        var figure = new Node("Figure", scene);
+        var head = new Node("Head", scene);
+        var animator = scene.AddComponent<Animator>();
+        animator.Controller = AnimationJson.ReadController(
+            """
+            { "layers": [ { "name": "Base", "states": [
+                { "name": "Shrink", "clip": "Shrink", "transitions": [ { "to": "Rest", "exitTime": 1, "duration": 0 } ] },
+                { "name": "Rest", "clip": "Rest" } ] } ],
+              "clips": [
+                { "name": "Shrink", "length": 0.8, "curves": [
+                  { "path": "Figure", "property": "scale.x", "keys": [[0, 1], [0.8, 0]] },
+                  { "path": "Head", "property": "position.y", "keys": [[0, 0], [0.8, 1]] } ] },
+                { "name": "Rest", "length": 1, "loop": true, "curves": [
+                  { "path": "Head", "property": "position.y", "keys": [[0, 2], [1, 2]] } ] } ] }
+            """
+        );
+
+        _loop.Tick(0.3);
+        _loop.Tick(0.3);
+        Assert.Equal(0.25f, figure.Transform.LocalScale.X, 4);
+        _loop.Tick(0.3);
+
+        Assert.Equal("Rest", animator.GetCurrentStateInfo(0).Name);
+        Assert.Equal(0f, figure.Transform.LocalScale.X, 4);
+        // What the new state animates is its own.
+        Assert.Equal(2f, head.Transform.LocalPosition.Y, 4);
+        _loop.Tick(0.1);
+        Assert.Equal(0f, figure.Transform.LocalScale.X, 4);
+    }
+
     [Fact]
     public void A_copied_animator_plays_on_its_own()
     {

@@ -164,4 +164,22 @@ public sealed class NewPlayerPcJourneys
                 );
             }
         );
+
+    // The loading watchdog counted the minutes a player spent choosing in the desktop lobby, and its
+    // restart notice then covered the stylist.
+    [Fact]
+    public void A_guest_who_takes_two_minutes_in_the_lobby_meets_the_stylist_without_a_restart_notice() =>
+        Play.As(
+            Accounts.AtTheLobby,
+            "new-player-slow-lobby",
+            static game =>
+            {
+                game.WaitForLobby();
+                game.Wait(120);
+                StylistJourneys.EnterAsNewGuest(game);
+                game.Wait(2);
+                game.Screenshot("new-player-slow-lobby");
+                Assert.Null(Node.FindObjectOfType<ReloadAppInfoCanvasView>());
+            }
+        );
 }

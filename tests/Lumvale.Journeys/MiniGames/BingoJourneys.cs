@@ -6,6 +6,7 @@ using Lumvale.Game.App;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.General;
 using Lumvale.Game.MiniGames.Bingo;
+using Lumvale.Game.Neighbors.Panel;
 using Lumvale.Game.Player;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
@@ -41,6 +42,9 @@ public class BingoJourneys
                 game.Wait(4);
                 game.Screenshot("bingo-card-shown");
                 AssertTheCardReadsWell(game, bingo.game!);
+                // On the pc the neighbours bar lay over the card's last row: it steps aside for the game.
+                var bar = Node.FindObjectOfType<NeighborsPanelUI>(includeInactive: true)!;
+                Assert.False(bar.isShowNow);
                 PlayToTheChest(game, bingo);
                 // The line over the card no longer asks for clicks: it points to the chest.
                 var said = bingo.game!.instruction!;
@@ -86,6 +90,7 @@ public class BingoJourneys
                     () => game.Backend.CountItems(ApplicationInfo.userID, BingoBag) > 0,
                     "the bags in storage"
                 );
+                game.WaitUntil(() => bar.isShowNow, 5, "the neighbours bar back");
                 game.Screenshot("bingo-start-popup-again");
             }
         );

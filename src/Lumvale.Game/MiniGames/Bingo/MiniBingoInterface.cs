@@ -17,6 +17,7 @@ public static class MiniBingoInterface
     // A bar the player folded keeps the heads-up panels away and the view zoomed; the game gives back
     // what it found, not an unfolded bar over a zoomed view.
     private static bool _foundFolded;
+    private static bool _neighborsBarHidden;
 
     public static bool isTaken => _taken;
 
@@ -43,7 +44,16 @@ public static class MiniBingoInterface
     }
 
     /// <summary>The panels step aside once the game is about to be shown.</summary>
-    public static void HidePanels() => Panels(false);
+    public static void HidePanels()
+    {
+        Panels(false);
+        // Off the phone the neighbours bar stands over the front of the floor, on the card's last row,
+        // where a press reached a neighbour's card instead of the number; it comes back with the room.
+        if (IsPhone() || ApplicationModel.applicationDispatcher is not { } dispatcher)
+            return;
+        _neighborsBarHidden = true;
+        dispatcher.Dispatch(EventKey.Of(Neighbors.NeighborPanelEvents.SET_VISIBLE), false);
+    }
 
     /// <summary>
     /// Gives the interface back. A game that never reached its award claim also frees the start button,
@@ -58,6 +68,14 @@ public static class MiniBingoInterface
         Lock(false);
         CanvasBlockerComponent.instance?.UnBlockCanvases();
         Panels(!_foundFolded);
+        if (_neighborsBarHidden)
+        {
+            _neighborsBarHidden = false;
+            ApplicationModel.applicationDispatcher?.Dispatch(
+                EventKey.Of(Neighbors.NeighborPanelEvents.SET_VISIBLE),
+                true
+            );
+        }
         if (!gameStarted)
             ApplicationModel.applicationDispatcher?.Dispatch(
                 EventKey.Of(CrossContextUIEvents.CHANGE_MINI_BINGO_BUTTON_STATE)
@@ -66,6 +84,10 @@ public static class MiniBingoInterface
 
     /// <summary>The heads-up panels as the game found them, once its awards are taken.</summary>
     public static bool panelsShownAfterGame => !_foundFolded;
+
+    private static bool IsPhone() =>
+        LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES)
+        == LVHandheldType.Phone;
 
     private static void Lock(bool locked)
     {

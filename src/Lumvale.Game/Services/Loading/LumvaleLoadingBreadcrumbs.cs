@@ -135,6 +135,8 @@ public sealed class LumvaleLoadingBreadcrumbs : Behaviour
             || !WebGLGameControlService.applicationHasFocus
             || !WebGLGameControlService.isActiveWebTab
             || EmailLoginFormUI.isShowed
+            // The desktop lobby waits on the player as the touch lobby does, for as long as it likes.
+            || InitializeStandaloneAuthentificationCommand.waitUserReaction
         )
             return;
         var delta = EngineLoop.Current?.FrameTime.UnscaledDeltaTime ?? 0f;
