@@ -14,7 +14,11 @@ public sealed class SavePetDataAction : IGameAction
             || payload.ValueKind != System.Text.Json.JsonValueKind.Object
         )
             return ActionResult.Fail(ErrorCodes.BadPayload, "pet record missing");
-        if (!payload.TryGetProperty("p", out var p) || !p.TryGetInt32(out var placement))
+        if (
+            !payload.TryGetProperty("p", out var p)
+            || p.ValueKind != System.Text.Json.JsonValueKind.Number
+            || !p.TryGetInt32(out var placement)
+        )
             return ActionResult.Fail(ErrorCodes.BadPayload, "pet id missing");
         if (PetRecords.Read(context, placement) is not { } stored)
             return ActionResult.Fail(ErrorCodes.NotFound, "pet not found " + placement);
