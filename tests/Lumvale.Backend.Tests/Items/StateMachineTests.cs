@@ -106,7 +106,11 @@ public sealed class StateMachineTests
         );
         Assert.Equal(2, State(await Change(client, 5, plant, 3)));
 
-        await backend.PostJsonAsync("/test/clock", new { offsetSeconds = 700 });
+        await backend.PostJsonAsync("/test/clock", new { offsetSeconds = 590 });
+        Assert.Equal(2, State(await Change(client, 14, plant, 1)));
+        // The game's clock, rounded up, shows the ten minutes over up to a second before this one does,
+        // and its change arrives just after: that change is taken.
+        await backend.PostJsonAsync("/test/clock", new { offsetSeconds = 600 });
         var grown = await Change(client, 6, plant, 1);
         Assert.Equal(1, State(grown));
         var user = (await client.RequestAsync(7, PlayerActionCodes.GetUserData)).Json.GetRawText();
@@ -230,6 +234,27 @@ public sealed class StateMachineTests
         );
         Assert.Equal(0, none.Type);
         Assert.Contains(AssignPortalAction.NoEmptyPortals, none.Json.GetRawText());
+
+        // Once the first portal is sold its room, with its things, is where the next portal leads.
+        var sold = await client.RequestAsync(
+            9,
+            Lumvale.Backend.Player.Economy.EconomyActionCodes.SellAsset,
+            $$"""{"instance_ids":[{{plant}}]}"""
+        );
+        Assert.Equal(1, sold.Type);
+        var rebound = await client.RequestAsync(
+            10,
+            ItemActionCodes.AssignPortal,
+            $$"""{"instanceID":{{wrap}}}"""
+        );
+        Assert.Equal(1, rebound.Type);
+        Assert.Equal(601, rebound.Json.GetProperty("portalPlacement").GetProperty("p").GetInt32());
+        Assert.Equal(3, rebound.Json.GetProperty("portalPlacement").GetProperty("c").GetInt32());
+        Assert.Equal(3, (await Assets(client, 11, 601)).Count);
+        var after = (await client.RequestAsync(12, PlayerActionCodes.GetPortals)).Json.GetRawText();
+        Assert.Contains($$"""{"placement_id":601,"instance_id":{{wrap}}}""", after);
+        Assert.Contains($$"""{"placement_id":602,"instance_id":{{box}}}""", after);
+        Assert.DoesNotContain("\"instance_id\":" + plant + "}", after);
     }
 
     [Fact]

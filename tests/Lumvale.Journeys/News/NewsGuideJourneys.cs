@@ -117,4 +117,92 @@ public sealed class NewsGuideJourneys
             },
             device
         );
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void The_welcome_gift_guide_opens_the_pool_and_its_arrow_leads_to_a_visit(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "news-pool-guide-" + device,
+            static game =>
+            {
+                game.ReturnAsPlayer(
+                    g =>
+                        g.Backend.AddTeamNews(
+                            ApplicationInfo.userID,
+                            9,
+                            "Meet someone new in the village!",
+                            (11, """{"ca":4,"pf":0,"gt":1}""")
+                        ),
+                    "NewsButton"
+                );
+                game.Click("NewsButton");
+                game.WaitUntil(
+                    () => NewsContent.instance is not null && game.Exists("TeamNewsTab"),
+                    10,
+                    "the news"
+                );
+                game.Wait(1);
+                game.Click("TeamNewsTab");
+                game.Wait(0.5);
+                var card = NewsContent
+                    .instance!.groups[NewsTypes.NEWS_FROM_DEVS]
+                    .items.Single(i => i.data.message.StartsWith("Meet", StringComparison.Ordinal));
+                NewsContent
+                    .instance.Node.FindDescendant("NewsList")!
+                    .GetComponent<ScrollRect>()!
+                    .VerticalNormalizedPosition = 0;
+                game.Wait(0.5);
+                game.Click(card.Node.FindDescendant("GuideButton")!);
+                game.WaitUntil(() => NewsContent.instance is null, 5, "the news to close");
+
+                var name = game.Host.Device.Name;
+                if (name == "phone")
+                {
+                    WaitForArrowOn(game, NewsGuideSteps.NEIGHBORS_ICON_CLICK);
+                    game.Click(
+                        NewsGuideController
+                            .FindMarker(
+                                NewsGuideSteps.NEIGHBORS_ICON_CLICK,
+                                NewsGuideSpecialMarker.NONE
+                            )!
+                            .Node
+                    );
+                }
+                WaitForArrowOn(game, NewsGuideSteps.AMP_OPEN_CONTENT);
+                game.Screenshot("news-pool-guide-button-" + name);
+                game.Click(
+                    NewsGuideController
+                        .FindMarker(NewsGuideSteps.AMP_OPEN_CONTENT, NewsGuideSpecialMarker.NONE)!
+                        .Node
+                );
+
+                // The pool marks the visit button of one of its cards.
+                WaitForArrowOn(game, NewsGuideSteps.AMP_RANDOM_VISIT);
+                game.Screenshot("news-pool-guide-visit-" + name);
+                game.Click(
+                    NewsGuideController
+                        .FindMarker(NewsGuideSteps.AMP_RANDOM_VISIT, NewsGuideSpecialMarker.NONE)!
+                        .Node
+                );
+                game.WaitUntil(
+                    () =>
+                        Lumvale.Game.Neighbors.GeneralNeighborsModel.instance?.visitNeighborNow
+                        == true,
+                    15,
+                    "the visit"
+                );
+                // No trash of the guide's in that home: the guide ends there, leaving nothing behind.
+                game.WaitUntil(
+                    () => NewsGuideController.instance is null,
+                    15,
+                    "the guide to end in the visited home"
+                );
+                Assert.False(game.Exists("Arrow"), "no arrow is left behind");
+            },
+            device
+        );
 }
