@@ -10,7 +10,7 @@ namespace Lumvale.Backend.Avatars;
 /// <summary>
 /// The avatar cache ("/orvo-ENV"): "/cached" says whether a player's head icon is stored, "/upload" stores
 /// one, "/get" hands it back (404 when there is none), "/cache" asks it to keep the player's picture.
-/// Uploads and cache requests are signed with the key of the player's live game connection, so only
+/// Uploads and cache requests are signed with the key of the player's latest game connection, so only
 /// that player's own game can store anything under the player's id.
 /// </summary>
 public sealed class AvatarEndpoints(Database database, GameClock clock, SessionDirectory sessions)
@@ -59,15 +59,14 @@ public sealed class AvatarEndpoints(Database database, GameClock clock, SessionD
 
     /// <summary>
     /// The signature of an upload or cache request: user id, project, what is signed and the key of the
-    /// named player's live connection. A player without one, or an older key, signs nothing.
+    /// named player's latest connection, which may have just closed (a game uploads as it exits). A
+    /// player who never connected, or the key of a connection a newer one replaced, signs nothing.
     /// </summary>
     private bool IsSignedByPlayer(long userId, string signed, string? sign) =>
         userId <= int.MaxValue
-        && sessions.Find((int)userId) is { } session
+        && sessions.LatestKey((int)userId) is { } key
         && Hex.EqualsConstantTime(
-            Hex.Sha256(
-                userId.ToString(CultureInfo.InvariantCulture) + ProjectId + signed + session.Key
-            ),
+            Hex.Sha256(userId.ToString(CultureInfo.InvariantCulture) + ProjectId + signed + key),
             sign
         );
 

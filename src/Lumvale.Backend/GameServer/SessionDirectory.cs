@@ -6,6 +6,10 @@ public sealed class SessionDirectory
     private readonly Lock _lock = new();
     private readonly Dictionary<int, GameSession> _live = [];
 
+    // The key of each player's latest session, kept past its close: a game's last uploads leave as it
+    // closes, and only that player's game ever held the key. The next session's key replaces it.
+    private readonly Dictionary<int, string> _latestKeys = [];
+
     /// <summary>Makes the session the player's live one and gives back the one it replaces.</summary>
     public GameSession? Open(GameSession session)
     {
@@ -13,6 +17,7 @@ public sealed class SessionDirectory
         {
             _live.Remove(session.AccountId, out var previous);
             _live[session.AccountId] = session;
+            _latestKeys[session.AccountId] = session.Key;
             return previous;
         }
     }
@@ -32,6 +37,13 @@ public sealed class SessionDirectory
     {
         lock (_lock)
             return _live.GetValueOrDefault(accountId);
+    }
+
+    /// <summary>The key of the player's latest session, live or closed; none before the first.</summary>
+    public string? LatestKey(int accountId)
+    {
+        lock (_lock)
+            return _latestKeys.GetValueOrDefault(accountId);
     }
 
     public IReadOnlyList<GameSession> All()

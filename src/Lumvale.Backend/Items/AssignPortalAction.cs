@@ -26,6 +26,12 @@ public sealed class AssignPortalAction : IGameAction
         // A second binding would take another portal room and leave the first one with no way in.
         if (PortalStore.List(context).Exists(portal => portal.InstanceId == request.InstanceId))
             return ActionResult.Fail(ErrorCodes.NotAllowed, AlreadyBound);
+        // A room whose portal was sold or given away has no other way in: a new portal leads there again.
+        if (StrandedPortalRoom(context) is { } stranded)
+        {
+            PortalStore.Assign(context, (uint)request.InstanceId, stranded);
+            return ActionResult.Ok(new { portalPlacement = RoomRecord.Read(context, stranded) });
+        }
         if (FreePortalRoom(context) is not { } room)
             return ActionResult.Fail(ErrorCodes.LimitReached, NoEmptyPortals);
         var placement = ItemStore.CreatePlacement(context, PortalKind, room);
@@ -34,12 +40,27 @@ public sealed class AssignPortalAction : IGameAction
         return ActionResult.Ok(new Reply(new Placement(placement, placement, "", 0)));
     }
 
-    private static int? FreePortalRoom(ActionContext context)
+    private static int? StrandedPortalRoom(ActionContext context)
+    {
+        var reached = PortalStore.List(context).Select(portal => portal.PlacementId).ToHashSet();
+        return PortalRooms(context)
+            .Where(id => ItemStore.OwnsPlacement(context, id) && !reached.Contains(id))
+            .Select(id => (int?)id)
+            .FirstOrDefault();
+    }
+
+    private static int? FreePortalRoom(ActionContext context) =>
+        PortalRooms(context)
+            .Where(id => !ItemStore.OwnsPlacement(context, id))
+            .Select(id => (int?)id)
+            .FirstOrDefault();
+
+    private static IEnumerable<short> PortalRooms(ActionContext context)
     {
         if (
             context.Config(HomeRooms.RoomsConfigKey) is not { ValueKind: JsonValueKind.Array } rooms
         )
-            return null;
+            yield break;
         foreach (var room in rooms.EnumerateArray())
             if (
                 room.ValueKind == JsonValueKind.Object
@@ -48,10 +69,8 @@ public sealed class AssignPortalAction : IGameAction
                 && type == PortalType
                 && room.TryGetProperty("i", out var i)
                 && i.TryGetInt16(out var id)
-                && !ItemStore.OwnsPlacement(context, id)
             )
-                return id;
-        return null;
+                yield return id;
     }
 
     private sealed record Request([property: JsonPropertyName("instanceID")] int InstanceId);

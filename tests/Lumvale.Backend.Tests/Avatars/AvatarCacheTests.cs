@@ -126,6 +126,24 @@ public sealed class AvatarCacheTests
         );
     }
 
+    // A game uploads its head as it exits, so the upload can reach the backend after the connection
+    // closed: the latest connection's key still signs it, until a newer connection replaces the key.
+    [Fact]
+    public async Task An_upload_that_leaves_as_the_game_closes_is_kept()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var (game, user) = await SignInAsync(backend);
+        var key = game.Key;
+        await game.DisposeAsync();
+        var sessions = backend.Host.Services.GetRequiredService<SessionDirectory>();
+        for (var i = 0; i < 400 && sessions.Find((int)user) is not null; i++)
+            await Task.Delay(25);
+        Assert.Null(sessions.Find((int)user));
+
+        Assert.Equal(200, (await UploadAsync(backend, user, key, Png)).Status);
+        Assert.True(await CachedAsync(backend, user));
+    }
+
     public static TheoryData<string, int> Refusals =>
         new()
         {
@@ -135,7 +153,6 @@ public sealed class AvatarCacheTests
             { "unknown user", 401 },
             { "other player's id", 401 },
             { "old key after a new connection", 401 },
-            { "no connection", 401 },
         };
 
     [Theory]
@@ -166,8 +183,7 @@ public sealed class AvatarCacheTests
             "unknown user" => await UploadAsync(backend, other + 100, key, Png),
             // This player's own key does not sign for another player, although both are online.
             "other player's id" => await UploadAsync(backend, other, key, Png),
-            "old key after a new connection" => await ReconnectedAsync(),
-            _ => await DisconnectedAsync(),
+            _ => await ReconnectedAsync(),
         };
 
         AssertError(answer, status);
@@ -179,16 +195,6 @@ public sealed class AvatarCacheTests
         {
             await game.DisposeAsync();
             (game, _) = await SignInAsync(backend, token);
-            return await UploadAsync(backend, user, key, Png);
-        }
-
-        async Task<(int, string)> DisconnectedAsync()
-        {
-            await game.DisposeAsync();
-            // The backend notices the close on its own time.
-            var sessions = backend.Host.Services.GetRequiredService<SessionDirectory>();
-            for (var i = 0; i < 400 && sessions.Find((int)user) is not null; i++)
-                await Task.Delay(25);
             return await UploadAsync(backend, user, key, Png);
         }
     }

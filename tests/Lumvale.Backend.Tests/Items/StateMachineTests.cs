@@ -230,6 +230,27 @@ public sealed class StateMachineTests
         );
         Assert.Equal(0, none.Type);
         Assert.Contains(AssignPortalAction.NoEmptyPortals, none.Json.GetRawText());
+
+        // Once the first portal is sold its room, with its things, is where the next portal leads.
+        var sold = await client.RequestAsync(
+            9,
+            Lumvale.Backend.Player.Economy.EconomyActionCodes.SellAsset,
+            $$"""{"instance_ids":[{{plant}}]}"""
+        );
+        Assert.Equal(1, sold.Type);
+        var rebound = await client.RequestAsync(
+            10,
+            ItemActionCodes.AssignPortal,
+            $$"""{"instanceID":{{wrap}}}"""
+        );
+        Assert.Equal(1, rebound.Type);
+        Assert.Equal(601, rebound.Json.GetProperty("portalPlacement").GetProperty("p").GetInt32());
+        Assert.Equal(3, rebound.Json.GetProperty("portalPlacement").GetProperty("c").GetInt32());
+        Assert.Equal(3, (await Assets(client, 11, 601)).Count);
+        var after = (await client.RequestAsync(12, PlayerActionCodes.GetPortals)).Json.GetRawText();
+        Assert.Contains($$"""{"placement_id":601,"instance_id":{{wrap}}}""", after);
+        Assert.Contains($$"""{"placement_id":602,"instance_id":{{box}}}""", after);
+        Assert.DoesNotContain("\"instance_id\":" + plant + "}", after);
     }
 
     [Fact]

@@ -99,6 +99,28 @@ public sealed class PortalBindingTests : IDisposable
         Assert.Equal([("close storage", null), ("change room", (object?)room)], _events);
     }
 
+    [Fact]
+    public void A_new_portal_to_a_room_that_lost_its_portal_takes_the_player_into_that_room()
+    {
+        _home.SetAvailableRooms([
+            new UserRoomRepositoryVO { placementId = 100, order = 100 },
+            new UserRoomRepositoryVO
+            {
+                placementId = PortalRoom,
+                order = PortalRoom,
+                assetsCount = 5,
+            },
+        ]);
+        var room = _home.GetRoomModel(PortalRoom)!;
+        Assert.True(room.isAvailable);
+
+        Bind(ResponseType.SUCCESS, """{"portalPlacement":{"p":901,"o":901,"n":"","c":5}}""");
+
+        Assert.Equal(901, _portal.portalPlacementID);
+        Assert.Equal(901u, _user.gameInfo.portals![4711]);
+        Assert.Equal([("close storage", null), ("change room", (object?)room)], _events);
+    }
+
     [Theory]
     [InlineData(
         ResponseType.ERROR,

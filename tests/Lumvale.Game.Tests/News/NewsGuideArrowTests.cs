@@ -309,4 +309,44 @@ public sealed class NewsGuideArrowTests
         Node.Destroy(root);
         screen.Frames(1);
     }
+
+    [Fact]
+    public void The_mask_opens_over_a_trash_piece_by_its_picture_and_shrinks_with_the_phone_panel()
+    {
+        using var screen = new UiScreen();
+        var texture = new Lumvale.Engine.Rendering.Texture(20, 20);
+        var trash = new Node("Trash");
+        trash.Transform.Position = new System.Numerics.Vector3(3, 2, 0);
+        trash.AddComponent<Lumvale.Engine.Rendering.SpriteRenderer>().Sprite =
+            Lumvale.Engine.Rendering.Sprite.Create(texture, System.Numerics.Vector2.Zero, 100);
+        trash
+            .AddComponent<Lumvale.Game.Neighbors.TrashOnFloorView>()
+            .Initialize(new Lumvale.Game.Neighbors.NeighborActivityData { id = 11 });
+        var onTrash = NewsGuideMarker.Mark(trash, NewsGuideSteps.AMP_COLLECT_TRASH);
+        // Not on a trash piece: no hole.
+        var loose = NewsGuideMarker.Mark(new Node("Loose"), NewsGuideSteps.AMP_COLLECT_TRASH);
+
+        var panel = UiNode.Create<RectTransform>("NeighborsPanel");
+        panel.Node.SetParent(screen.Canvas.Node, false);
+        panel.Node.Transform.LocalScale = new System.Numerics.Vector3(0.5f, 0.5f, 1);
+        panel.Node.AddComponent<Lumvale.Game.Neighbors.Panel.NeighborsPanelUI>();
+        var card = UiNode.Create<RectTransform>("InviteCard");
+        card.Node.SetParent(panel.Node, false);
+        card.SizeDelta = new System.Numerics.Vector2(100, 110);
+        var onCard = NewsGuideMarker.Mark(card.Node, NewsGuideSteps.OPEN_INVITE_FRIEND_CONTENT);
+        screen.Frames(1);
+
+        var (size, at) = NewsGuideMask.HoleOver(onTrash, false);
+        Assert.Equal(new System.Numerics.Vector2(20, 20), size);
+        // The picture hangs from its corner: the hole's centre is half a picture off, in room units.
+        Assert.Equal(new System.Numerics.Vector2(3.1f, 2.1f), at);
+        Assert.Equal(System.Numerics.Vector2.Zero, NewsGuideMask.HoleOver(loose, false).Size);
+        Assert.Equal(
+            new System.Numerics.Vector2(100, 110),
+            NewsGuideMask.HoleOver(onCard, false).Size
+        );
+        var phone = NewsGuideMask.HoleOver(onCard, true).Size;
+        Assert.Equal(40, phone.X, 3);
+        Assert.Equal(44, phone.Y, 3);
+    }
 }

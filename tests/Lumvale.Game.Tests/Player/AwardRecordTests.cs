@@ -116,6 +116,37 @@ public sealed class AwardRecordTests : IDisposable
     }
 
     [Fact]
+    public void A_choose_box_gives_only_the_kind_chosen_as_the_server_does()
+    {
+        AwardResourceVO water = new() { type = ResourceType.WATER, count = 3 };
+        AwardResourceVO superWater = new() { type = ResourceType.SUPER_WATER, count = 1 };
+        var mixed = new AwardVO
+        {
+            isChooseBox = true,
+            assets = [2502, 2802],
+            resources = [water, superWater],
+        };
+        var box = new Award(mixed, RequestActionType.CHANGE_STATE_FURNITURE, 1);
+
+        box.SetSelectedAssetIndex(1);
+        Assert.Equal([2802u], box.GetRewardedAssets()!);
+        Assert.Null(box.GetRewardedSelectedResource());
+
+        box.SetSelectedResourceIndex(0);
+        Assert.Empty(box.GetRewardedAssets()!);
+        Assert.Same(water, box.GetRewardedSelectedResource());
+
+        // A box of resources alone reads the index as a resource, whoever set it.
+        var resourcesOnly = new Award(
+            new AwardVO { isChooseBox = true, resources = [water, superWater] },
+            RequestActionType.CHANGE_STATE_FURNITURE,
+            2
+        );
+        resourcesOnly.SetSelectedAssetIndex(1);
+        Assert.Same(superWater, resourcesOnly.GetRewardedSelectedResource());
+    }
+
+    [Fact]
     public void Items_give_the_kinds_they_are_and_potions_alone_stand_for_themselves()
     {
         AssetType? KindOf(uint id) => id < 3000 ? AssetType.FURNITURE : AssetType.CLOTHES;

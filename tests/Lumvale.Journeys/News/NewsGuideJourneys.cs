@@ -117,4 +117,74 @@ public sealed class NewsGuideJourneys
             },
             device
         );
+
+    [Fact]
+    public void The_welcome_gift_guide_opens_the_pool_and_its_arrow_leads_to_a_visit() =>
+        Play.As(
+            Accounts.NewGuest,
+            "news-pool-guide",
+            static game =>
+            {
+                game.ReturnAsPlayer(
+                    g =>
+                        g.Backend.AddTeamNews(
+                            ApplicationInfo.userID,
+                            9,
+                            "Meet someone new in the village!",
+                            (11, """{"ca":4,"pf":0,"gt":1}""")
+                        ),
+                    "NewsButton"
+                );
+                game.Click("NewsButton");
+                game.WaitUntil(
+                    () => NewsContent.instance is not null && game.Exists("TeamNewsTab"),
+                    10,
+                    "the news"
+                );
+                game.Wait(1);
+                game.Click("TeamNewsTab");
+                game.Wait(0.5);
+                var card = NewsContent
+                    .instance!.groups[NewsTypes.NEWS_FROM_DEVS]
+                    .items.Single(i => i.data.message.StartsWith("Meet", StringComparison.Ordinal));
+                NewsContent
+                    .instance.Node.FindDescendant("NewsList")!
+                    .GetComponent<ScrollRect>()!
+                    .VerticalNormalizedPosition = 0;
+                game.Wait(0.5);
+                game.Click(card.Node.FindDescendant("GuideButton")!);
+                game.WaitUntil(() => NewsContent.instance is null, 5, "the news to close");
+
+                WaitForArrowOn(game, NewsGuideSteps.AMP_OPEN_CONTENT);
+                game.Screenshot("news-pool-guide-button");
+                game.Click(
+                    NewsGuideController
+                        .FindMarker(NewsGuideSteps.AMP_OPEN_CONTENT, NewsGuideSpecialMarker.NONE)!
+                        .Node
+                );
+
+                // The pool marks the visit button of one of its cards.
+                WaitForArrowOn(game, NewsGuideSteps.AMP_RANDOM_VISIT);
+                game.Screenshot("news-pool-guide-visit");
+                game.Click(
+                    NewsGuideController
+                        .FindMarker(NewsGuideSteps.AMP_RANDOM_VISIT, NewsGuideSpecialMarker.NONE)!
+                        .Node
+                );
+                game.WaitUntil(
+                    () =>
+                        Lumvale.Game.Neighbors.GeneralNeighborsModel.instance?.visitNeighborNow
+                        == true,
+                    15,
+                    "the visit"
+                );
+                // No trash of the guide's in that home: the guide ends there, leaving nothing behind.
+                game.WaitUntil(
+                    () => NewsGuideController.instance is null,
+                    15,
+                    "the guide to end in the visited home"
+                );
+                Assert.False(game.Exists("Arrow"), "no arrow is left behind");
+            }
+        );
 }

@@ -246,7 +246,7 @@ public sealed partial class ChangeStateAssetCommand : Command
             else
             {
                 choice.selectedResourceIndex = (uint)selectedResource + 1;
-                _award?.SetSelectedAssetIndex(selectedResource);
+                _award?.SetSelectedResourceIndex(selectedResource);
             }
             element = choice;
         }

@@ -71,7 +71,10 @@ public sealed class PortalBindingCommand : Command
             return;
         }
         var portal = _portalInstance!;
-        var room = homeModel.AddNewAvailableRoom(placement);
+        // A portal room left without its portal (sold or given away) is led to again, and is open already.
+        var room = homeModel.GetRoomModel(placement.placementId) is { isAvailable: true } open
+            ? open
+            : homeModel.AddNewAvailableRoom(placement);
         (
             portal.viewContainer as AssetViews.Containers.FurnitureViewContainer
         )?.portal?.UpdatePortalPlacementID(placement.placementId);

@@ -28,16 +28,26 @@ public sealed class DoubleClickOnEdibleCommand : Command
         if (item.isNeighborAsset || item.isDestroyed)
             return;
         if (
-            item.GetCurrentState()?.reasonForTransitionType
-            != ReasonForTransitionType.EATING_COMPLETE
+            item.GetCurrentState() is not { } state
+            || state.reasonForTransitionType != ReasonForTransitionType.EATING_COMPLETE
         )
             return;
+        // The server counts no magic cookie against the day's candy.
+        if (state.additionalParams == AdditionalParams.MAGIC_COOKIES)
+        {
+            ActionAssetsUtil.instance?.MakeActionAfterEatingComplete(item, null);
+            return;
+        }
         var limits = userModel.userLimits;
         var limit = MiscConfig.item?.candyEatingLimit ?? 0;
         if (limits.candyEatingLimit + limits.candyEmulatedEatingLimit < limit)
         {
-            limits.candyEmulatedEatingLimit++;
-            ActionAssetsUtil.instance?.MakeActionAfterEatingComplete(item, null);
+            // Eaten at once, with no pet to finish it: it counts as the server counts it, not as one
+            // still being eaten, which only a pet's finished meal takes back off.
+            if (ActionAssetsUtil.instance?.MakeActionAfterEatingComplete(item, null) != true)
+                return;
+            limits.candyEatingLimit++;
+            dispatcher.Dispatch(ApplicationEvents.UPDATE_USER_LIMITS);
             return;
         }
         var text = StringUtil.SafeFormat(

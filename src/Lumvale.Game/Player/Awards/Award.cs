@@ -24,6 +24,10 @@ public sealed class Award(AwardVO vo, RequestActionType action, int hash)
     public int requestCounter;
     public int selectedAssetIndex;
 
+    // A box offering items and resources gives the one kind chosen, as the server does; the index alone
+    // would give the item and the resource at that place.
+    private bool _resourceChosen;
+
     public List<RewardedCollectionItemData>? receivedCollectionItems { get; private set; }
 
     public void AddAwardedCollectionItem(Collections.CollectionItemData item, uint count)
@@ -69,16 +73,28 @@ public sealed class Award(AwardVO vo, RequestActionType action, int hash)
         emitterPosWhenSetted = confirmed.emitterPosWhenSetted;
     }
 
-    public void SetSelectedAssetIndex(int index) => selectedAssetIndex = index;
+    public void SetSelectedAssetIndex(int index)
+    {
+        selectedAssetIndex = index;
+        _resourceChosen = false;
+    }
+
+    public void SetSelectedResourceIndex(int index)
+    {
+        selectedAssetIndex = index;
+        _resourceChosen = true;
+    }
 
     public uint[]? GetRewardedAssets() =>
         !vo.isChooseBox ? vo.assets
+        : _resourceChosen ? []
         : vo.assets is { } assets && selectedAssetIndex >= 0 && selectedAssetIndex < assets.Length
             ? [assets[selectedAssetIndex]]
         : [];
 
     public AwardResourceVO? GetRewardedSelectedResource() =>
         vo.isChooseBox
+        && (_resourceChosen || !HasAssets)
         && vo.resources is { } resources
         && selectedAssetIndex >= 0
         && selectedAssetIndex < resources.Length
