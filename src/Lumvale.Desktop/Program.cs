@@ -50,6 +50,8 @@ public static class Program
         catch (BackendException e)
         {
             Console.Error.WriteLine($"Lumvale: {e.Message}");
+            // A full or unwritable data folder stops the server's start too; the window closes, so say why.
+            DesktopWindow.ShowError("Lumvale could not start", ServerStopSummary(e.Message));
             return ExitFailure;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -59,6 +61,40 @@ public static class Program
             DesktopWindow.ShowError("Lumvale could not start", AsSentences(e.Message));
             return ExitFailure;
         }
+    }
+
+    private static readonly string[] FolderFaults =
+    [
+        "disk is full",
+        "No space left",
+        "Permission denied",
+        "Access to the path",
+        "read-only",
+        "readonly database",
+    ];
+
+    /// <summary>The stop and its cause, without the server's stack; a folder fault says what to do.</summary>
+    internal static string ServerStopSummary(string message)
+    {
+        var lines = message.Split('\n', StringSplitOptions.TrimEntries);
+        var summary = lines[0] + ".";
+        summary = char.ToUpperInvariant(summary[0]) + summary[1..];
+        // "Unhandled exception. Some.Exception (0x80004005): what went wrong."
+        if (
+            lines.FirstOrDefault(l =>
+                l.StartsWith("Unhandled exception.", StringComparison.Ordinal)
+            ) is
+            { } crash
+        )
+        {
+            var cause = crash.IndexOf(": ", StringComparison.Ordinal);
+            summary += Environment.NewLine + (cause < 0 ? crash : crash[(cause + 2)..]);
+        }
+        if (FolderFaults.Any(f => message.Contains(f, StringComparison.OrdinalIgnoreCase)))
+            summary +=
+                Environment.NewLine
+                + "Make room or allow writing in the data folder, or start the game with --data and another folder.";
+        return summary;
     }
 
     // The console's one line reads better in a box as a sentence a line.

@@ -45,6 +45,32 @@ public sealed class StartFailureTests : IDisposable
         Assert.DoesNotContain("server at", await output);
     }
 
+    [Theory]
+    [InlineData(
+        "the local server stopped (exit code 134)\nUnhandled exception. Microsoft.Data.Sqlite.SqliteException (0x80004005): SQLite Error 13: 'database or disk is full'.\n   at Microsoft.Data.Sqlite.SqliteException.ThrowExceptionForRC(Int32 rc, sqlite3 db)",
+        "The local server stopped (exit code 134).|SQLite Error 13: 'database or disk is full'.|Make room or allow writing in the data folder, or start the game with --data and another folder."
+    )]
+    [InlineData(
+        "the local server stopped (exit code 134)\nUnhandled exception. System.IO.IOException: No space left on device : '/data/server/x.tmp'",
+        "The local server stopped (exit code 134).|No space left on device : '/data/server/x.tmp'|Make room or allow writing in the data folder, or start the game with --data and another folder."
+    )]
+    [InlineData(
+        "the local server stopped (exit code 1)\nlistening failed\nUnhandled exception. System.InvalidOperationException",
+        "The local server stopped (exit code 1).|Unhandled exception. System.InvalidOperationException"
+    )]
+    [InlineData(
+        "the local server stopped (exit code 0)",
+        "The local server stopped (exit code 0)."
+    )]
+    public void The_box_gives_the_servers_stop_and_its_cause_and_a_folder_fault_says_what_to_do(
+        string message,
+        string shown
+    ) =>
+        Assert.Equal(
+            shown.Replace("|", Environment.NewLine, StringComparison.Ordinal),
+            Program.ServerStopSummary(message)
+        );
+
     // The game as it was built beside these tests, with its native libraries and its note of the pack.
     private static string Game()
     {

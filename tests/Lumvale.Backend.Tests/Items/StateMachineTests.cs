@@ -106,7 +106,11 @@ public sealed class StateMachineTests
         );
         Assert.Equal(2, State(await Change(client, 5, plant, 3)));
 
-        await backend.PostJsonAsync("/test/clock", new { offsetSeconds = 700 });
+        await backend.PostJsonAsync("/test/clock", new { offsetSeconds = 590 });
+        Assert.Equal(2, State(await Change(client, 14, plant, 1)));
+        // The game's clock, rounded up, shows the ten minutes over up to a second before this one does,
+        // and its change arrives just after: that change is taken.
+        await backend.PostJsonAsync("/test/clock", new { offsetSeconds = 600 });
         var grown = await Change(client, 6, plant, 1);
         Assert.Equal(1, State(grown));
         var user = (await client.RequestAsync(7, PlayerActionCodes.GetUserData)).Json.GetRawText();

@@ -90,24 +90,25 @@ public sealed class EffectSwitcherTests : IDisposable
             .Complete(PackItems.Template(effectID).GetComponent<BaseRoomEffect>()!);
 
     [Theory]
-    [InlineData(2400, 800f, 0, false, 4, 2400)]
-    [InlineData(2400, 800f, 100, false, 3, 2000)] // the overlay takes 4 x 100 off the width first
-    [InlineData(2400, 800f, 0, true, 1, 2400)] // a sound is one copy, whatever the widths
-    [InlineData(2400, 0f, 0, false, 0, 2400)]
+    [InlineData(2400, 800f, 0, false, 4)]
+    [InlineData(2400, 800f, 100, false, 3)] // the overlay takes 4 x 100 off the width first
+    [InlineData(2400, 800f, 0, true, 1)] // a sound is one copy, whatever the widths
+    [InlineData(2400, 0f, 0, false, 0)]
     public void The_width_decides_how_many_copies_fill_the_room(
         int room,
         float width,
         int overlay,
         bool sound,
-        int copies,
-        int widthLeft
+        int copies
     )
     {
         var switcher = new Node("switch").AddComponent<ShopEffectSwitcherComponent>();
         switcher.UpdateSize((uint)room);
         var item = new Item { overlay = overlay, isSound = sound };
-        Assert.Equal(copies, switcher.CopyCount(width, item));
-        Assert.Equal(widthLeft, switcher.roomSize);
+        // Switched on again and again, the effect fills the same width each time.
+        for (var on = 0; on < 4; on++)
+            Assert.Equal(copies, switcher.CopyCount(width, item));
+        Assert.Equal(room, switcher.roomSize);
     }
 
     [Fact]

@@ -224,6 +224,26 @@ public sealed class HeadIconTests : IDisposable
         );
     }
 
+    [Fact]
+    public void A_data_folder_that_takes_no_preferences_does_not_stop_the_utilitys_start()
+    {
+        var folder = Directory.CreateTempSubdirectory("lumvale-full-folder-").FullName;
+        // The preferences' side file lands on a full disk.
+        File.CreateSymbolicLink(Path.Combine(folder, Preferences.FileName + ".tmp"), "/dev/full");
+        try
+        {
+            using var loop = new EngineLoop(new Engine.Platform.HeadlessHost(folder));
+            using var icons = new Icons();
+            Assert.Same(icons.Utility, UIPetHeadIconUtility.instance);
+            Assert.Equal(1, loop.Preferences.GetInt(UIPetHeadIconUtility.LEGACY_CACHE_CLEARED_KEY));
+            Assert.False(File.Exists(Path.Combine(folder, Preferences.FileName)));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     // The one utility of the process, made fresh for a test and gone before its loop; one an
     // earlier test left alive would bring its cache and its old loop along.
     private sealed class Icons : IDisposable

@@ -18,7 +18,9 @@ public sealed class SleepJourneys
 {
     private const uint SleepSet = 17;
     private const uint NapSet = 16;
+    private const short Living = 102;
     private const short Bedroom = 103;
+    private const short FrontGarden = 201;
     private const uint Cushion = 2105;
     private const float CushionX = 5.5f;
     private const float CushionY = 0.5f;
@@ -433,6 +435,42 @@ public sealed class SleepJourneys
             },
             device
         );
+
+    // The sleeper's bed goes with the room the player leaves, and comes back with it: the pet sleeps on.
+    [Fact]
+    public void A_pet_asleep_while_the_player_visits_the_garden_is_found_asleep_on_return() =>
+        Play.As(
+            Accounts.NewGuest,
+            "care-sleep-away",
+            static game =>
+            {
+                var (_, pet, tool, _) = PutToBedOnCushion(game);
+                Home.GardenJourneys.GoTo(game, "GardenButton", FrontGarden);
+                Home.GardenJourneys.DismissGuide(game);
+
+                // Back home the sleeper is laid on its bed again; leaving clears that bed with the room.
+                AsleepAtHome(game, pet, tool);
+                Home.GardenJourneys.GoTo(game, "GardenButton", FrontGarden);
+                Assert.Null(pet.petSleepData.sleepView);
+                Assert.True(pet.petSleepData.isSleepNow);
+                AsleepAtHome(game, pet, tool);
+                game.Wait(1);
+                game.Screenshot("care-sleep-away-back");
+            }
+        );
+
+    private static void AsleepAtHome(Journey game, PetModel pet, VazaradoUIItem tool)
+    {
+        Home.GardenJourneys.GoTo(game, "HomeButton", Living);
+        game.WaitUntil(
+            () =>
+                SleepingCopy(tool) is { animatorState: VazaradoComponent.STATE_SLEEP }
+                && pet.petSleepData.sleepView is not null,
+            30,
+            "the pet asleep on its cushion again"
+        );
+        Assert.True(pet.petSleepData.isSleepNow);
+    }
 
     // A returning player with a cushion in the room, whose pet the sleep set has put to bed on it.
     private static (

@@ -38,6 +38,7 @@ public class GardenJourneys
     private const long StarbloomCoins = 120;
     private const int FullWater = 10;
     private const int Growing = 2;
+    private const int Ripe = 3;
     private const double GrowthSeconds = 130;
     private const int PerHarvest = 6;
     private const long BerryCoins = 6;
@@ -202,14 +203,7 @@ public class GardenJourneys
                 );
                 var me = ApplicationInfo.userID;
                 GoTo(game, "GardenButton", FrontGarden);
-                game.WaitUntil(() => Guide() is { showedNow: true }, 20, "the garden's guide");
-                game.Wait(1);
-                game.Click(Guide()!._okButton!.Node);
-                game.WaitUntil(
-                    () => Guide() is not { } guide || !guide.Node.ActiveInHierarchy,
-                    5,
-                    "the guide to go"
-                );
+                DismissGuide(game);
 
                 var planted = Plant(game, Starbloom);
                 var view = (FurnitureViewContainer)planted.viewContainer!;
@@ -264,6 +258,45 @@ public class GardenJourneys
             }
         );
 
+    // The player stays in the garden while the bush grows: the game's clock, a second ahead of the
+    // server's at most, ends the growth and the server takes the change, so the berries can be picked.
+    [Fact]
+    public void A_bush_watched_while_it_grows_ripens_and_is_harvested() =>
+        Play.As(
+            Accounts.NewGuest,
+            "home-garden-watched",
+            static game =>
+            {
+                game.ReturnAsPlayer(g =>
+                    g.Backend.AddStorageItems(ApplicationInfo.userID, SunberryBush)
+                );
+                var me = ApplicationInfo.userID;
+                GoTo(game, "GardenButton", FrontGarden);
+                DismissGuide(game);
+                var planted = Plant(game, SunberryBush);
+                var view = (FurnitureViewContainer)planted.viewContainer!;
+                Tap(game, view);
+                game.WaitUntil(() => planted.currentStateID == Growing, 20, "the bush to grow");
+
+                game.WaitUntil(
+                    () => planted.currentStateID == Ripe,
+                    GrowthSeconds + 10,
+                    "the bush to ripen"
+                );
+                // A refused change would put the bush back and lock it.
+                game.Wait(3);
+                Assert.Equal(Ripe, planted.currentStateID);
+                Assert.False(planted.lockedBehaviour);
+                game.Screenshot("home-garden-watched-ripe");
+                Tap(game, view);
+                game.WaitForServer(
+                    () => game.Backend.Crops(me, Sunberries) == PerHarvest,
+                    "the harvest on the server",
+                    60
+                );
+            }
+        );
+
     // Garden things stay out of the house: the drop says why and puts the bench back into the storage,
     // where the server kept it; in the garden it stands.
     [Fact]
@@ -310,14 +343,7 @@ public class GardenJourneys
                 game.Wait(1.5);
 
                 GoTo(game, "GardenButton", FrontGarden);
-                game.WaitUntil(() => Guide() is { showedNow: true }, 20, "the garden's guide");
-                game.Wait(1);
-                game.Click(Guide()!._okButton!.Node);
-                game.WaitUntil(
-                    () => Guide() is not { } guide || !guide.Node.ActiveInHierarchy,
-                    5,
-                    "the guide to go"
-                );
+                DismissGuide(game);
                 Plant(game, GardenBench);
                 game.Screenshot("home-garden-bench-placed");
             }
@@ -340,6 +366,19 @@ public class GardenJourneys
                 game.Screenshot("home-garden-old-water");
             }
         );
+
+    // The first visit's guide masks the garden until its OK is pressed.
+    internal static void DismissGuide(Journey game)
+    {
+        game.WaitUntil(() => Guide() is { showedNow: true }, 20, "the garden's guide");
+        game.Wait(1);
+        game.Click(Guide()!._okButton!.Node);
+        game.WaitUntil(
+            () => Guide() is not { } guide || !guide.Node.ActiveInHierarchy,
+            5,
+            "the guide to go"
+        );
+    }
 
     // Drags the item out of the storage onto the floor, just above the panel, which is tall on a phone.
     private static void DragOut(Journey game, uint catalogueId)
@@ -378,7 +417,7 @@ public class GardenJourneys
         return planted!;
     }
 
-    private static void GoTo(Journey game, string button, short room, string? shot = null)
+    internal static void GoTo(Journey game, string button, short room, string? shot = null)
     {
         game.Click(button);
         game.WaitUntil(() => game.Exists("RoomIcon" + room), 5, "the rooms popup");

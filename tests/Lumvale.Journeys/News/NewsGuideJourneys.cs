@@ -118,11 +118,15 @@ public sealed class NewsGuideJourneys
             device
         );
 
-    [Fact]
-    public void The_welcome_gift_guide_opens_the_pool_and_its_arrow_leads_to_a_visit() =>
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void The_welcome_gift_guide_opens_the_pool_and_its_arrow_leads_to_a_visit(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "news-pool-guide",
+            "news-pool-guide-" + device,
             static game =>
             {
                 game.ReturnAsPlayer(
@@ -155,8 +159,21 @@ public sealed class NewsGuideJourneys
                 game.Click(card.Node.FindDescendant("GuideButton")!);
                 game.WaitUntil(() => NewsContent.instance is null, 5, "the news to close");
 
+                var name = game.Host.Device.Name;
+                if (name == "phone")
+                {
+                    WaitForArrowOn(game, NewsGuideSteps.NEIGHBORS_ICON_CLICK);
+                    game.Click(
+                        NewsGuideController
+                            .FindMarker(
+                                NewsGuideSteps.NEIGHBORS_ICON_CLICK,
+                                NewsGuideSpecialMarker.NONE
+                            )!
+                            .Node
+                    );
+                }
                 WaitForArrowOn(game, NewsGuideSteps.AMP_OPEN_CONTENT);
-                game.Screenshot("news-pool-guide-button");
+                game.Screenshot("news-pool-guide-button-" + name);
                 game.Click(
                     NewsGuideController
                         .FindMarker(NewsGuideSteps.AMP_OPEN_CONTENT, NewsGuideSpecialMarker.NONE)!
@@ -165,7 +182,7 @@ public sealed class NewsGuideJourneys
 
                 // The pool marks the visit button of one of its cards.
                 WaitForArrowOn(game, NewsGuideSteps.AMP_RANDOM_VISIT);
-                game.Screenshot("news-pool-guide-visit");
+                game.Screenshot("news-pool-guide-visit-" + name);
                 game.Click(
                     NewsGuideController
                         .FindMarker(NewsGuideSteps.AMP_RANDOM_VISIT, NewsGuideSpecialMarker.NONE)!
@@ -185,6 +202,7 @@ public sealed class NewsGuideJourneys
                     "the guide to end in the visited home"
                 );
                 Assert.False(game.Exists("Arrow"), "no arrow is left behind");
-            }
+            },
+            device
         );
 }

@@ -90,7 +90,10 @@ public sealed class InviteTutorialJourneys
 
     // The guide's words over the popup's buttons under the cards hid them (the list's join and more
     // players, the pet id and its copy); the card it points at stays in sight too.
-    private static void QuestionLeavesTheButtonsInSight(Journey game, AddMePoolNeighborCardUI card)
+    internal static void GuideLeavesThePoolsButtonsInSight(
+        Journey game,
+        AddMePoolNeighborCardUI card
+    )
     {
         var narrator = Node.FindObjectOfType<TutorialNarrator>()!;
         var shown = narrator.DrawnRect(narrator.Rect().AnchoredPosition, settled: true)!.Value;
@@ -138,7 +141,7 @@ public sealed class InviteTutorialJourneys
         Assert.False(card._visitButton!.Interactable);
         game.Wait(1);
         game.Screenshot(shot + "-invite-question");
-        QuestionLeavesTheButtonsInSight(game, card);
+        GuideLeavesThePoolsButtonsInSight(game, card);
         game.Click(invite.Node);
         game.WaitForServer(
             () =>

@@ -3,6 +3,7 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Neighbors;
+using Lumvale.Game.Neighbors.AddMePool;
 using Lumvale.Game.Neighbors.Cards;
 using Lumvale.Game.Tutorial;
 using Lumvale.Game.UI;
@@ -60,6 +61,10 @@ public sealed class VisitTutorialJourneys
         );
         game.Wait(1);
         game.Screenshot(shot + "-visit-card");
+        InviteTutorialJourneys.GuideLeavesThePoolsButtonsInSight(
+            game,
+            visit.Node.GetComponentInParent<AddMePoolNeighborCardUI>()!
+        );
         game.Click(visit.Node);
         game.WaitForServer(
             () =>

@@ -13,8 +13,8 @@ public static class StateTimers
     }
 
     /// <summary>
-    /// Whether the state's time has run out. As in the game, a date is read on the player's clock unless
-    /// the state says server time; a timer from now counts server seconds.
+    /// Whether the state's time has run out, as the game sees it. As in the game, a date is read on the
+    /// player's clock unless the state says server time; a timer from now counts server seconds.
     /// </summary>
     public static bool HasEnded(StateRule state, long entered, long now, int timezoneOffset)
     {
@@ -28,8 +28,13 @@ public static class StateTimers
             state.TimerType == StateRule.TimerDate
                 ? state.DeltaTime - clock
                 : state.DeltaTime + entered - clock;
-        return left < 0;
+        return left < GameClockLeadSeconds;
     }
+
+    // The game's clock rounds its seconds up, so it runs up to a second ahead of this one, and a change
+    // reaches the server a moment after the game made it: a timer the game sees ended may have a second
+    // or two left here.
+    private const long GameClockLeadSeconds = 2;
 
     private static long Mod(long value, long divisor) => ((value % divisor) + divisor) % divisor;
 }

@@ -191,7 +191,15 @@ public sealed partial class UIPetHeadIconUtility : Behaviour
         if (preferences.GetInt(LEGACY_CACHE_CLEARED_KEY) == 1)
             return Task.CompletedTask;
         preferences.SetInt(LEGACY_CACHE_CLEARED_KEY, 1);
-        preferences.Save();
+        try
+        {
+            preferences.Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full or locked data folder must not stop the start; the mark is kept with the next save.
+            LumvaleLog.Warning("UIPetHeadIconUtility could not save its cache mark: " + e.Message);
+        }
         var folder = DIRECTORY_PATH_TO_SAVE;
         return Task.Run(() =>
         {

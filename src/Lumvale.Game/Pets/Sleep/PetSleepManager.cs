@@ -481,7 +481,11 @@ public sealed class PetSleepManager : Behaviour
         {
             if (item.petSleepData.sleepView is not { } view)
                 continue;
-            view.DestroyView();
+            // A view goes through its instance, which forgets it; a container refuses to go alone.
+            if (view.heldInstance is { } held)
+                held.DestroyView(false);
+            else if (view.Node.IsAlive())
+                Node.Destroy(view.Node);
             item.petSleepData.sleepView = null;
         }
     }

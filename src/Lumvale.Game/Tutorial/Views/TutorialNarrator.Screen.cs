@@ -117,7 +117,7 @@ public sealed partial class TutorialNarrator
         return anchoredAt + shift / k;
     }
 
-    // Asking to invite a pooled player, the box at its usual height lay over the popup's buttons under
+    // Asking to invite or visit a pooled player, the box at its usual height lay over the popup's buttons under
     // the cards (joining the list, more players, the pet id's copy). The popup's two lines between its
     // tabs and the cards say what the box says: the box stands there instead, clear of both.
     internal Vector2 OverThePoolsWords(TutorialComponent marker, Vector2 anchoredAt)

@@ -117,7 +117,7 @@ public sealed partial class TutorialNarrator : Behaviour
             if (_step == TutorialSteps.WORLD_MENU_POPUP)
                 place = UnderTheSearch(marker, place);
         }
-        else if (_step == TutorialSteps.AMP_INVITE_QUESTION)
+        else if (_step is TutorialSteps.AMP_INVITE_QUESTION or TutorialSteps.AMP_VISIT)
             place = KeepInside(OverThePoolsWords(marker, place));
         this.Rect().AnchoredPosition = place;
         if (!wasShown)

@@ -139,7 +139,10 @@ public abstract class BaseEffectSwitcherComponent : Behaviour
         Run(OnEffectActivatedAction);
     }
 
-    /// <summary>How many copies fill the width; the switcher keeps the width the overlay leaves.</summary>
+    /// <summary>
+    /// How many copies fill the width the overlays leave. The room's own width stays as it is: kept
+    /// shrunk, every switching on would fill less of the room.
+    /// </summary>
     internal int CopyCount(float width, EffectSwitchersConfig.EffectSwitchersConfigItem item)
     {
         if (item.isSound)
@@ -149,10 +152,7 @@ public abstract class BaseEffectSwitcherComponent : Behaviour
         var count = (int)(roomSize / width) + 1;
         var remaining = roomSize - item.overlay * count;
         if (remaining >= 1)
-        {
-            roomSize = remaining;
             count = (int)(remaining / width) + 1;
-        }
         return count;
     }
 
