@@ -27,12 +27,15 @@ public sealed class SavePetBodyPartsAction : IGameAction
             if (Refusal(context, pet) is { } error)
                 return ActionResult.Fail(ErrorCodes.BadPayload, error);
         foreach (var pet in pets)
-            Replace(context, pet);
+            Replace(context, pet!);
         return ActionResult.Ok();
     }
 
-    private static string? Refusal(ActionContext context, PetParts pet)
+    private static string? Refusal(ActionContext context, PetParts? pet)
     {
+        // A body may hold nulls in its lists; they name nothing to save.
+        if (pet is null)
+            return "pet missing";
         if (PetRecords.Read(context, (int)pet.PetId) is null)
             return "pet not found " + pet.PetId;
         if (pet.Assets is not { Count: > 0 and <= MaxPartsPerPet } parts)
@@ -40,6 +43,8 @@ public sealed class SavePetBodyPartsAction : IGameAction
         var owned = Owned(context, (int)pet.PetId);
         foreach (var part in parts)
         {
+            if (part is null)
+                return "body part missing";
             if (Catalogue.Find(context, part.AssetId) is not { Kind: ItemKind.BodyPart } item)
                 return "not a body part " + part.AssetId;
             // A paid part is worn only once bought; the game buys it before it lets the pet keep it.
@@ -68,7 +73,7 @@ public sealed class SavePetBodyPartsAction : IGameAction
                     ("$a", context.AccountId),
                     ("$i", old.InstanceId)
                 );
-        foreach (var part in pet.Assets!.DistinctBy(p => p.AssetId))
+        foreach (var part in pet.Assets!.OfType<Part>().DistinctBy(p => p.AssetId))
         {
             if (ItemStore.Add(context, part.AssetId, placement) is not { } id)
                 return;
@@ -77,11 +82,11 @@ public sealed class SavePetBodyPartsAction : IGameAction
         }
     }
 
-    private sealed record Request([property: JsonPropertyName("pets")] List<PetParts>? Pets);
+    private sealed record Request([property: JsonPropertyName("pets")] List<PetParts?>? Pets);
 
     private sealed record PetParts(
         [property: JsonPropertyName("pet_id")] uint PetId,
-        [property: JsonPropertyName("assets")] List<Part>? Assets
+        [property: JsonPropertyName("assets")] List<Part?>? Assets
     );
 
     private sealed record Part(

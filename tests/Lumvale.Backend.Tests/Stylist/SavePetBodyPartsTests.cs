@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Items;
 using Lumvale.Backend.Player;
 using Lumvale.Backend.Stylist;
@@ -90,6 +91,8 @@ public sealed class SavePetBodyPartsTests
     [InlineData("""{"pets":[{"pet_id":PET,"assets":[{"asset_id":4021},{"asset_id":123456}]}]}""")]
     [InlineData("""{"pets":[{"pet_id":PET,"assets":[]}]}""")]
     [InlineData("""{"pets":[]}""")]
+    [InlineData("""{"pets":[{"pet_id":PET,"assets":[{"asset_id":4021},null]}]}""")]
+    [InlineData("""{"pets":[{"pet_id":PET,"assets":[{"asset_id":4021}]},null]}""")]
     public async Task Another_players_pet_or_an_item_that_is_no_body_part_changes_nothing(
         string body
     )
@@ -106,6 +109,8 @@ public sealed class SavePetBodyPartsTests
         );
 
         Assert.Equal(0, reply.Type);
+        // Refused for what it says, not failed inside.
+        Assert.Equal(ErrorCodes.BadPayload, reply.Json.GetProperty("c").GetInt32());
         Assert.Equal(before, (await Items(client, 4, pet)).Count);
     }
 
