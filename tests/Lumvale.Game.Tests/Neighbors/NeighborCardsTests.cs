@@ -294,11 +294,15 @@ public sealed class NeighborCardsTests : IDisposable
         Assert.Equal("Mira", slot.content!._neighborNameTf!.Text);
     }
 
-    // The head cache of the process, with one head already in it as a server answer leaves it.
+    // A fresh head cache, with heads already in it as server answers leave them. A utility an
+    // earlier test left alive (an app boot keeps one) goes first: its entries and its old loop
+    // must not answer for this test's cards.
     private static Game.Pets.HeadIcons.UIPetHeadIconUtility Heads(
         params (uint user, string pet)[] heads
     )
     {
+        if (Game.Pets.HeadIcons.UIPetHeadIconUtility.instance is { } earlier && earlier.IsAlive())
+            Node.DestroyImmediate(earlier.Node);
         var icons = Game.Pets.HeadIcons.UIPetHeadIconUtility.Create();
         foreach (var (user, pet) in heads)
             icons.Remember(

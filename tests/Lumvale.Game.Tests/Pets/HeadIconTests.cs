@@ -244,10 +244,18 @@ public sealed class HeadIconTests : IDisposable
         }
     }
 
-    // The one utility of the process, made for a test and gone before its loop.
+    // The one utility of the process, made fresh for a test and gone before its loop; one an
+    // earlier test left alive would bring its cache and its old loop along.
     private sealed class Icons : IDisposable
     {
-        public UIPetHeadIconUtility Utility { get; } = UIPetHeadIconUtility.Create();
+        public UIPetHeadIconUtility Utility { get; } = Fresh();
+
+        private static UIPetHeadIconUtility Fresh()
+        {
+            if (UIPetHeadIconUtility.instance is { } earlier && earlier.IsAlive())
+                Node.DestroyImmediate(earlier.Node);
+            return UIPetHeadIconUtility.Create();
+        }
 
         public UIPetHeadCustomizer Customizer =>
             Utility.Node.GetComponentInChildren<UIPetHeadCustomizer>(true)!;

@@ -1,5 +1,8 @@
 using Lumvale.Engine.Platform;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
 using Lumvale.Game.UI;
+using Newtonsoft.Json;
 
 namespace Lumvale.Game.Tests.UI;
 
@@ -68,6 +71,51 @@ public sealed class RateGameTests
         finally
         {
             Game.App.ApplicationConstants.WEB_STORE_URL = original;
+        }
+    }
+
+    // The pc edition is the Android store's edition for the pc, so it reviews on that store's page, as
+    // phones and tablets do; no device falls back to the web page.
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void The_best_answer_opens_the_android_store_page_on_every_device(string name)
+    {
+        var device = DeviceProfile.Find(name)!;
+        var storeBefore = ApplicationInfo.gameStore;
+        var deviceStoreBefore = ApplicationInfo.DeviceStore;
+        var packaged = JsonConvert.DeserializeObject<ApplicationBuildData>(
+            ApplicationResources.LoadPackagedText(ApplicationConstants.BUILD_INFO_RESOURCES_PATH)!,
+            ApplicationConstants.jsonSerializerSettings
+        )!;
+        // As the desktop host starts the game: a touch device presents its store, the pc keeps the build's.
+        ApplicationInfo.DeviceStore = device.IsTouch ? GameStoreType.GOOGLE_PLAY : null;
+        ApplicationInfo.SetGameStore(packaged.gameStore);
+        using var stage = new PopupStage(device);
+        stage.Screen.Host.Browser.Refuses = true;
+        try
+        {
+            stage.Show(
+                new PopupEventData(PopupContentTypes.RATE_GAME_CONTENT, PopupQueueType.Popup)
+                {
+                    data = new RateGameContent.InitData(null, null, null),
+                }
+            );
+            stage.Settle();
+            stage.Click("Answer1Button");
+            stage.Settle();
+            stage.Screen.Screenshot("popup-RateGameContent-store");
+
+            var page = ApplicationConstants.ANDROID_STORE_URL;
+            Assert.Equal(page, Assert.Single(stage.Screen.Host.Browser.Opened).ToString());
+            var notice = stage.Popup.Node.FindDescendant("StoreNotice")!.GetComponent<Label>()!;
+            Assert.Contains(page, notice.Text);
+        }
+        finally
+        {
+            ApplicationInfo.DeviceStore = deviceStoreBefore;
+            ApplicationInfo.SetGameStore(storeBefore);
         }
     }
 }

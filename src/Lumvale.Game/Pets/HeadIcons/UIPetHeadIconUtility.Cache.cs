@@ -5,8 +5,14 @@ namespace Lumvale.Game.Pets.HeadIcons;
 // The cache's own rules: other players' textures go first, their bytes later, the player's own never.
 public sealed partial class UIPetHeadIconUtility
 {
-    /// <summary>Puts a head into the cache as a server answer would.</summary>
-    internal void Remember(CashedResult entry) => _loadedHeads.Add(entry);
+    /// <summary>Puts a head into the cache as a server answer would: it takes the place of an
+    /// entry for the same pet, which <see cref="Find"/> would otherwise still answer with.</summary>
+    internal void Remember(CashedResult entry)
+    {
+        if (Find(entry.userID, entry.placementID) is { } older && !ReferenceEquals(older, entry))
+            _loadedHeads.Remove(older);
+        _loadedHeads.Add(entry);
+    }
 
     public CashedResult? Find(uint userID, int placementID) =>
         _loadedHeads.FirstOrDefault(h => h.userID == userID && h.placementID == placementID);
