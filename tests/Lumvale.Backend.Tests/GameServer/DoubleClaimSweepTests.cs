@@ -1,0 +1,377 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Lumvale.Backend.Hosting;
+using Lumvale.Backend.Links;
+using Lumvale.Backend.Player;
+using Lumvale.Backend.Stylist;
+using Lumvale.Backend.Surveys;
+using Lumvale.Backend.Tutorial;
+using Lumvale.Backend.Tests.Support;
+using Microsoft.Data.Sqlite;
+
+namespace Lumvale.Backend.Tests.GameServer;
+
+/// <summary>
+/// A player who takes each award, prize and bonus the server pays, then claims it again: the same frame
+/// once more, a fresh request signed with its own counter, and the same request on a line of its own.
+/// The first claim must pay; after it nothing the player holds may change, and each new claim must be
+/// refused. SWEEP_ROUNDS and SWEEP_SEED ask for a longer run by hand.
+/// </summary>
+public sealed class DoubleClaimSweepTests
+{
+    private const int ShortRun = 1;
+    private const int DefaultSeed = 11;
+
+    // Kept by the server for every request or connection, whatever the request does.
+    private static readonly HashSet<string> Bookkeeping = ["socket_replies", "connection_records"];
+
+    /// <summary>
+    /// One award the server pays. Prepare sets up what the claim needs and gives its action and body;
+    /// a claim that answers "done, nothing more" when made again says so with AnswersAgain.
+    /// </summary>
+    private sealed record Claim(
+        string Name,
+        Func<Player, Random, Task<(ushort Code, string Body)>> Prepare,
+        bool AnswersAgain = false
+    );
+
+    private static readonly Claim[] Claims =
+    [
+        new("tutorial checklist group", TutorialGroup),
+        new("tutorial shop step", TutorialShopStep),
+        new("rating prompt", (_, _) => Task.FromResult((SurveyActionCodes.TakeRateAward, "{}"))),
+        new("gift link", GiftLink),
+        new("poll answers", Poll, AnswersAgain: true),
+        new("stylist's first look", PredefinedLook, AnswersAgain: true),
+    ];
+
+    [Fact]
+    public async Task An_award_claimed_again_is_refused_and_changes_nothing()
+    {
+        var rounds = Setting("SWEEP_ROUNDS", ShortRun);
+        var seed = Setting("SWEEP_SEED", DefaultSeed);
+        var random = new Random(seed);
+        await using var backend = await TestBackend.StartAsync(fillPack: FillPack);
+        var (claims, replays) = (0, 0);
+        for (var round = 0; round < rounds; round++)
+        {
+            foreach (var claim in Claims.OrderBy(_ => random.Next()).ToList())
+            {
+                replays += await ClaimTwice(backend, claim, random);
+                claims++;
+            }
+        }
+        Console.WriteLine(
+            $"double-claim sweep seed {seed}: {rounds} rounds, {Claims.Length} awards, "
+                + $"{claims} claims paid, {replays} claims made again and refused"
+        );
+    }
+
+    private static async Task<int> ClaimTwice(TestBackend backend, Claim claim, Random random)
+    {
+        await using var player = await Player.JoinAsync(backend);
+        var (code, body) = await claim.Prepare(player, random);
+        var before = player.Holdings();
+        var counter = player.Next();
+        var frame = player.Client.Frame(counter, code, body);
+        var paid = await Send(player.Client, frame, counter);
+        Assert.True(paid.Type == 1, $"{claim.Name}: the first claim was refused: {paid.Text}");
+        var after = player.Holdings();
+        Assert.True(
+            Changes(before, after).Count > 0,
+            $"{claim.Name}: the first claim paid nothing: {paid.Text}"
+        );
+
+        // On its connection, the same frame and a fresh request, in the seed's order; then a line of
+        // its own, which takes the player's connection over and is watched from there.
+        var again = new (string How, Func<Task<WireClient.Reply>> Send)[]
+        {
+            ("the same frame", () => Send(player.Client, frame, counter)),
+            (
+                "a fresh request",
+                () =>
+                {
+                    var next = player.Next();
+                    return Send(player.Client, player.Client.Frame(next, code, body), next);
+                }
+            ),
+        };
+        foreach (var (how, send) in again.OrderBy(_ => random.Next()).ToList())
+        {
+            var reply = await send();
+            if (how == "the same frame")
+                Assert.True(
+                    reply.Text == paid.Text,
+                    $"{claim.Name}: the same frame got another reply: {reply.Text}"
+                );
+            else
+                Refused(claim, how, reply);
+            NothingChanged(claim, how, after, player.Holdings());
+        }
+        await using var fresh = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord(player.Token)
+        );
+        after = player.Holdings();
+        Refused(claim, "a line of its own", await Send(fresh, fresh.Frame(counter, code, body), counter));
+        NothingChanged(claim, "a line of its own", after, player.Holdings());
+        return again.Length + 1;
+    }
+
+    private static void Refused(Claim claim, string how, WireClient.Reply reply)
+    {
+        if (claim.AnswersAgain)
+            Assert.True(reply.Type == 1, $"{claim.Name}, claimed again by {how}: {reply.Text}");
+        else
+            Assert.True(
+                reply.Type == 0,
+                $"{claim.Name}: claimed again by {how}, it was not refused: {reply.Text}"
+            );
+    }
+
+    private static void NothingChanged(
+        Claim claim,
+        string how,
+        Dictionary<string, string> before,
+        Dictionary<string, string> after
+    )
+    {
+        var changed = Changes(before, after);
+        Assert.True(
+            changed.Count == 0,
+            $"{claim.Name}: claimed again by {how}, the player's holdings changed:\n"
+                + string.Join("\n", changed.Take(20))
+        );
+    }
+
+    private static List<string> Changes(
+        Dictionary<string, string> before,
+        Dictionary<string, string> after
+    ) =>
+        [
+            .. before
+                .Keys.Union(after.Keys)
+                .Where(k => before.GetValueOrDefault(k) != after.GetValueOrDefault(k))
+                .Select(k =>
+                    $"{k}: {before.GetValueOrDefault(k) ?? "none"} -> {after.GetValueOrDefault(k) ?? "none"}"
+                ),
+        ];
+
+    private static async Task<WireClient.Reply> Send(
+        WireClient client,
+        byte[] frame,
+        ushort counter
+    )
+    {
+        await client.SendAsync(frame);
+        // Pushes may come between; the reply carries the request's counter.
+        while (true)
+        {
+            var reply = await client.ReceiveAsync();
+            if (reply.Type != 2 && reply.Counter == counter)
+                return reply;
+        }
+    }
+
+    // ---- the awards ----
+
+    private static Task<(ushort, string)> TutorialGroup(Player player, Random random)
+    {
+        var groups = Config(player.Backend, "NewPlayerChecklist").AsArray();
+        var group = groups[random.Next(groups.Count)]!;
+        return Task.FromResult((TakeTutorialAwardAction.ActionCode, $$"""{"tutorial_id":{{group["id"]}}}"""));
+    }
+
+    private static Task<(ushort, string)> TutorialShopStep(Player player, Random random) =>
+        Task.FromResult((TakeTutorialAwardAction.ActionCode, $$"""{"id":{{random.Next(2)}}}"""));
+
+    private static Task<(ushort, string)> GiftLink(Player player, Random random)
+    {
+        var award = PayingAwards(player.Backend)[
+            random.Next(PayingAwards(player.Backend).Count)
+        ];
+        var code = "SWEEP-" + award;
+        File.WriteAllText(
+            Path.Combine(player.Backend.DataDir, GiftLinkCatalogue.FileName),
+            $$"""[{"code":"{{code}}","award_id":{{award}},"message":"a gift"}]"""
+        );
+        return Task.FromResult((LinksActionCodes.ApplyGiftLink, $$"""{"code":"{{code}}"}"""));
+    }
+
+    private static Task<(ushort, string)> Poll(Player player, Random random) =>
+        Task.FromResult(
+            (SurveyActionCodes.SavePollResults, $$"""{"singer":{{random.Next(6)}},"celebrity":{{random.Next(6)}}}""")
+        );
+
+    private static Task<(ushort, string)> PredefinedLook(Player player, Random random)
+    {
+        var looks = Config(player.Backend, "stylistPredefinedLooks").AsArray();
+        var look = looks[random.Next(looks.Count)]!;
+        return Task.FromResult((StylistActionCodes.GetPredefinedLookClothes, $$"""{"look_id":{{look["id"]}}}"""));
+    }
+
+    // Awards paid in currency alone, which need no choice and no item to exist.
+    private static List<int> PayingAwards(TestBackend backend) =>
+        [
+            .. Config(backend, "awards")
+                .AsArray()
+                .Where(a =>
+                    a!["icb"] is null
+                    && a["a"] is null
+                    && (a["p1"] is not null || a["p2"] is not null)
+                )
+                .Select(a => a!["id"]!.GetValue<int>()),
+        ];
+
+    // ---- the world ----
+
+    /// <summary>The built pack, with a poll award beside its general settings.</summary>
+    private static void FillPack(string pack)
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(root.FullName, "Lumvale.slnx")))
+            root =
+                root.Parent
+                ?? throw new InvalidOperationException("no repository root above the tests");
+        var built = Path.Combine(root.FullName, "artifacts", "pack");
+        Assert.True(Directory.Exists(built), "the pack is built with the solution");
+        foreach (var file in Directory.EnumerateFiles(built, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(pack, Path.GetRelativePath(built, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        var misc = Path.Combine(pack, "config", "misc.json");
+        var settings = JsonNode.Parse(File.ReadAllText(misc))!;
+        settings["d"]!["pa"] = 530;
+        File.WriteAllText(misc, settings.ToJsonString());
+    }
+
+    /// <summary>A guest of its own on the backend, with what it holds read straight from the database.</summary>
+    private sealed class Player : IAsyncDisposable
+    {
+        private ushort _counter;
+
+        private Player(TestBackend backend, WireClient client, string token, int id)
+        {
+            Backend = backend;
+            Client = client;
+            Token = token;
+            Id = id;
+        }
+
+        public TestBackend Backend { get; }
+        public WireClient Client { get; }
+        public string Token { get; }
+        public int Id { get; }
+
+        public static async Task<Player> JoinAsync(TestBackend backend)
+        {
+            var token = "g-" + Guid.NewGuid();
+            var client = await WireClient.ConnectAsync(backend, WireClient.GuestRecord(token));
+            var player = new Player(backend, client, token, client.Record.GetProperty("u").GetInt32());
+            var counter = player.Next();
+            await Send(client, client.Frame(counter, PlayerActionCodes.GetUserData, "{}"), counter);
+            return player;
+        }
+
+        public ushort Next() => ++_counter;
+
+        public void Execute(string sql, params (string, object)[] values)
+        {
+            using var db = Open(Backend);
+            using var command = db.CreateCommand();
+            command.CommandText = sql;
+            foreach (var (name, value) in values)
+                command.Parameters.AddWithValue(name, value);
+            command.ExecuteNonQuery();
+        }
+
+        /// <summary>Every row of every table that names the player, by table and row.</summary>
+        public Dictionary<string, string> Holdings()
+        {
+            var rows = new Dictionary<string, string>(StringComparer.Ordinal);
+            using var db = Open(Backend);
+            foreach (var (table, column) in PlayerTables(db))
+            {
+                using var read = db.CreateCommand();
+                read.CommandText = $"SELECT * FROM \"{table}\" WHERE \"{column}\" = $a";
+                read.Parameters.AddWithValue("$a", Id);
+                using var reader = read.ExecuteReader();
+                var n = 0;
+                while (reader.Read())
+                {
+                    var values = Enumerable
+                        .Range(0, reader.FieldCount)
+                        .Select(i =>
+                            $"{reader.GetName(i)}={Convert.ToString(reader.GetValue(i), CultureInfo.InvariantCulture)}"
+                        )
+                        .ToList();
+                    rows[$"{table}[{string.Join(",", values.Take(3))}]#{n++}"] = string.Join(
+                        ", ",
+                        values
+                    );
+                }
+            }
+            return rows;
+        }
+
+        private static List<(string Table, string Column)> PlayerTables(SqliteConnection db)
+        {
+            var tables = new List<string>();
+            using (var list = db.CreateCommand())
+            {
+                list.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table'";
+                using var reader = list.ExecuteReader();
+                while (reader.Read())
+                    tables.Add(reader.GetString(0));
+            }
+            var named = new List<(string, string)>();
+            foreach (var table in tables.Where(t => !Bookkeeping.Contains(t)).Order())
+            {
+                using var columns = db.CreateCommand();
+                columns.CommandText = $"SELECT name FROM pragma_table_info('{table}')";
+                using var reader = columns.ExecuteReader();
+                var names = new List<string>();
+                while (reader.Read())
+                    names.Add(reader.GetString(0));
+                if (table == "accounts")
+                    named.Add((table, "id"));
+                else if (names.Contains("account_id"))
+                    named.Add((table, "account_id"));
+            }
+            return named;
+        }
+
+        public async ValueTask DisposeAsync() => await Client.DisposeAsync();
+    }
+
+    private static SqliteConnection Open(TestBackend backend)
+    {
+        var db = new SqliteConnection(
+            "Data Source=" + Path.Combine(backend.DataDir, Database.FileName)
+        );
+        db.Open();
+        return db;
+    }
+
+    /// <summary>A configuration of the backend's pack, its records unwrapped.</summary>
+    private static JsonNode Config(TestBackend backend, string name)
+    {
+        var node = JsonNode.Parse(
+            File.ReadAllText(Path.Combine(backend.PackDir, "config", name + ".json"))
+        )!;
+        return node is JsonObject wrapped && wrapped["d"] is { } records ? records : node;
+    }
+
+    private static int Setting(string name, int fallback) =>
+        int.TryParse(
+            Environment.GetEnvironmentVariable(name),
+            NumberStyles.Integer,
+            CultureInfo.InvariantCulture,
+            out var value
+        )
+            ? value
+            : fallback;
+}
