@@ -2,7 +2,16 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Lumvale.Backend.Hosting;
+using Lumvale.Backend.Care;
+using Lumvale.Backend.ConfigServer;
+using Lumvale.Backend.Items;
+using Lumvale.Backend.Items.States;
 using Lumvale.Backend.Links;
+using Lumvale.Backend.Shop;
+using Lumvale.Backend.Shop.Cashback;
+using Lumvale.Backend.MiniGames;
+using Lumvale.Backend.Neighbors;
+using Lumvale.Backend.News;
 using Lumvale.Backend.Player;
 using Lumvale.Backend.Stylist;
 using Lumvale.Backend.Surveys;
@@ -44,6 +53,15 @@ public sealed class DoubleClaimSweepTests
         new("gift link", GiftLink),
         new("poll answers", Poll, AnswersAgain: true),
         new("stylist's first look", PredefinedLook, AnswersAgain: true),
+        new("welcome gift in the news", WelcomeNewsGift),
+        new("care tool", CareTool),
+        new("villager's activity item", NpcActivity),
+        new("neighbour's activity game", ActivityGame),
+        new("mini bingo card", MiniBingo),
+        new("welcome gift with an inviter's code", WelcomeGiftCode),
+        new("referral bonus", ReferralBonus),
+        new("bag or box that opens", OpeningBag),
+        new("cash-back register", Cashback),
     ];
 
     [Fact]
@@ -211,6 +229,191 @@ public sealed class DoubleClaimSweepTests
         return Task.FromResult((StylistActionCodes.GetPredefinedLookClothes, $$"""{"look_id":{{look["id"]}}}"""));
     }
 
+    private static async Task<(ushort, string)> WelcomeNewsGift(Player player, Random random)
+    {
+        var news = await player.Ask(
+            GetNewsAction.ActionCode,
+            """{"since_date":0,"limit":50,"types":[4],"direction":0}"""
+        );
+        var gift = news.Json.GetProperty("news")[0];
+        var award = gift.GetProperty("a")
+            .EnumerateArray()
+            .First(a => a.GetProperty("t").GetInt32() == 6);
+        return (
+            UpdateNewsStatusAction.ActionCode,
+            $$"""{"id":"{{gift.GetProperty("i").GetString()}}","s":0,"a":[{"a":{{award.GetProperty("i")}},"s":1}]}"""
+        );
+    }
+
+    // A tool that is offered, pays an award and is neither the meal nor a sleep.
+    private static Task<(ushort, string)> CareTool(Player player, Random random)
+    {
+        var tools = Config(player.Backend, "vazarado")
+            .AsArray()
+            .Where(t =>
+                t!["enabled"]?.GetValue<bool>() == true
+                && t["cai"]?.GetValue<int>() > 0
+                && t["t"]?.GetValue<int>() is not (2 or 3 or 5)
+            )
+            .ToList();
+        var tool = tools[random.Next(tools.Count)]!;
+        return Task.FromResult(
+            (CareActionCodes.UseVazarados, $$"""{"vazarado_id":{{tool["id"]}},"time_addition":0}""")
+        );
+    }
+
+    private static async Task<(ushort, string)> NpcActivity(Player player, Random random)
+    {
+        await using var npc = await Player.JoinAsync(player.Backend);
+        npc.Execute(
+            "UPDATE players SET role = $r WHERE account_id = $a",
+            ("$r", Villagers.RoleNpc),
+            ("$a", npc.Id)
+        );
+        var activities = Config(player.Backend, "npcActivity").AsArray();
+        var item = activities[random.Next(activities.Count)]!["asset_id"]!.GetValue<int>();
+        var room = npc.Number(
+            "SELECT id FROM item_placements WHERE account_id = $a AND kind = $k ORDER BY id",
+            ("$a", npc.Id),
+            ("$k", PlacementKinds.Room)
+        );
+        const int Instance = 9001;
+        npc.Execute(
+            "INSERT INTO item_instances (account_id, instance_id, cms_id, placement_id, created_at) "
+                + "VALUES ($a, $i, $c, $p, 0)",
+            ("$a", npc.Id),
+            ("$i", Instance),
+            ("$c", item),
+            ("$p", room)
+        );
+        return (
+            SocialActionCodes.GetNpcActivityAward,
+            $$"""{"neighbor_id":{{npc.Id}},"instance_ids":[{{Instance}}]}"""
+        );
+    }
+
+    // Today's game at a neighbour's home, with one of the awards the game lists.
+    private static async Task<(ushort, string)> ActivityGame(Player player, Random random)
+    {
+        await using var neighbour = await Player.JoinAsync(player.Backend);
+        player.Execute(
+            "INSERT OR IGNORE INTO neighbors (account_id, neighbor_id, updated) VALUES ($a, $b, 0), ($b, $a, 0)",
+            ("$a", player.Id),
+            ("$b", neighbour.Id)
+        );
+        var games = Config(player.Backend, "neighborActivityV2")["neighbor_selectable_activities"]!
+            .AsArray()
+            .Where(g => g!["awards"]!.AsArray().Count > 0)
+            .ToList();
+        var game = games[random.Next(games.Count)]!;
+        var awards = game["awards"]!.AsArray();
+        var type = game["type"]!.GetValue<int>();
+        player.Execute(
+            "INSERT INTO limit_choices (account_id, selected_activity, tomorrow_activity) VALUES ($a, $s, 0) "
+                + "ON CONFLICT(account_id) DO UPDATE SET selected_activity = $s, tomorrow_activity = 0",
+            ("$a", player.Id),
+            ("$s", type)
+        );
+        return (
+            MiniGamesActionCodes.NeighborActivityGameComplete,
+            $$"""{"type_id":{{type}},"neighbor_id":{{neighbour.Id}},"award_ids":[{{awards[random.Next(awards.Count)]!["award_id"]}}]}"""
+        );
+    }
+
+    // One replay certificate: each game is paid with one, so a claim made again finds none.
+    private static Task<(ushort, string)> MiniBingo(Player player, Random random)
+    {
+        player.Execute(
+            "INSERT INTO player_resources (account_id, resource_id, count, last_update_time) VALUES ($a, $r, 1, 0) "
+                + "ON CONFLICT(account_id, resource_id) DO UPDATE SET count = 1",
+            ("$a", player.Id),
+            ("$r", MiniBingoRules.ReplayResource)
+        );
+        var asset = Config(player.Backend, "miniBingo")["game_settings"]!["asset_id"];
+        return Task.FromResult(
+            (
+                MiniGamesActionCodes.TakeMiniBingoAward,
+                $$"""{"asset_id":{{asset}},"default_awards_count":{{random.Next(1, 4)}},"resource_id":{{MiniBingoRules.ReplayResource}},"additional_awards_count":{{random.Next(3)}},"game_result":{{(random.Next(2) == 0 ? 0 : 2)}},"booster_resource_id":0,"intermediate_award_ids":[]}"""
+            )
+        );
+    }
+
+    private static async Task<(ushort, string)> WelcomeGiftCode(Player player, Random random)
+    {
+        await using var inviter = await Player.JoinAsync(player.Backend);
+        return (AcceptWelcomeGiftAction.AcceptWelcomeGift, $$"""{"friend_user_id":{{inviter.Id}}}""");
+    }
+
+    // A new friend who opened the welcome gift with this player's code.
+    private static async Task<(ushort, string)> ReferralBonus(Player player, Random random)
+    {
+        await using var friend = await Player.JoinAsync(player.Backend);
+        var opened = await friend.Ask(
+            AcceptWelcomeGiftAction.AcceptWelcomeGift,
+            $$"""{"friend_user_id":{{player.Id}}}"""
+        );
+        Assert.Equal(1, opened.Type);
+        return (GetReferralBonusAction.GetReferralBonus, $$"""{"friend_user_id":{{friend.Id}}}""");
+    }
+
+    // A piece whose first step pays an award and uses the piece up: no timer, water, candy or quest, and
+    // an award that asks for no choice.
+    private static async Task<(ushort, string)> OpeningBag(Player player, Random random)
+    {
+        var choices = Config(player.Backend, "awards")
+            .AsArray()
+            .Where(a => a!["icb"] is not null)
+            .Select(a => a!["id"]!.GetValue<int>())
+            .ToHashSet();
+        var reader = player.Backend.Host.Services.GetRequiredService<ContentPack>().Read().Reader;
+        var paying = Config(player.Backend, "assetsFurniture_0")
+            .AsArray()
+            .Select(item => item!["i"]!.GetValue<uint>())
+            .Select(id => (Id: id, States: FurnitureBehaviours.ForItem(reader, id)))
+            .Where(item => item.States is { Count: > 0 })
+            .Select(item => (item.Id, First: FurnitureBehaviours.Initial(item.States!)))
+            .Where(item =>
+                item.First is
+                {
+                    AwardId: > 0,
+                    WaitsForTimer: false,
+                    CostsWater: false,
+                    IsCandy: false,
+                    Consume: true,
+                }
+                && item.First.ExitAction != StateRule.ExitEnableHiddenObjectQuest
+                && !choices.Contains(item.First.AwardId)
+            )
+            .ToList();
+        var (id, first) = paying[random.Next(paying.Count)];
+        var instance = await player.AddToRoom(id);
+        return (
+            ItemActionCodes.ChangeStateFurniture,
+            $$"""{"states":[{"i":{{instance}},"s":{{FurnitureBehaviours.Next(first, new Dictionary<int, int>())}}}]}"""
+        );
+    }
+
+    // A register of either kind with what it has gathered since the last payout.
+    private static async Task<(ushort, string)> Cashback(Player player, Random random)
+    {
+        var registers = Config(player.Backend, "cashRegisters");
+        var (kind, list) = random.Next(2) == 0
+            ? (RegisterKind.Cash, "registers")
+            : (RegisterKind.BlueTickets, "bt_registers");
+        var register = registers[list]!.AsArray()[0]!["asset_id"]!.GetValue<uint>();
+        var instance = await player.AddToRoom(register);
+        await player.Backend.PostJsonAsync(
+            "/test/cashback-income",
+            new
+            {
+                accountId = player.Id,
+                kind = (int)kind,
+                income = random.Next(100, 1000),
+            }
+        );
+        return (ShopActionCodes.CollectCashback, $$"""{"cash_back_instance_id":{{instance}}}""");
+    }
+
     // Awards paid in currency alone, which need no choice and no item to exist.
     private static List<int> PayingAwards(TestBackend backend) =>
         [
@@ -277,6 +480,38 @@ public sealed class DoubleClaimSweepTests
         }
 
         public ushort Next() => ++_counter;
+
+        public Task<WireClient.Reply> Ask(ushort code, string body)
+        {
+            var counter = Next();
+            return Send(Client, Client.Frame(counter, code, body), counter);
+        }
+
+        /// <summary>A new piece in the player's first room, as the server keeps it; its instance id.</summary>
+        public async Task<long> AddToRoom(uint catalogueId)
+        {
+            using var response = await Backend.Http.PostAsync(
+                Backend.Address + "/test/room-items",
+                new StringContent(
+                    $$"""{"accountId":{{Id}},"items":[{"cmsId":{{catalogueId}},"x":3,"y":2}]}""",
+                    System.Text.Encoding.UTF8,
+                    "application/json"
+                )
+            );
+            response.EnsureSuccessStatusCode();
+            var added = JsonNode.Parse(await response.Content.ReadAsStringAsync())!["added"]!;
+            return added.AsArray().Single()!.GetValue<long>();
+        }
+
+        public long Number(string sql, params (string, object)[] values)
+        {
+            using var db = Open(Backend);
+            using var command = db.CreateCommand();
+            command.CommandText = sql;
+            foreach (var (name, value) in values)
+                command.Parameters.AddWithValue(name, value);
+            return Convert.ToInt64(command.ExecuteScalar() ?? 0L, CultureInfo.InvariantCulture);
+        }
 
         public void Execute(string sql, params (string, object)[] values)
         {
