@@ -13,8 +13,10 @@ using Lumvale.Backend.MiniGames;
 using Lumvale.Backend.Neighbors;
 using Lumvale.Backend.News;
 using Lumvale.Backend.Player;
+using Lumvale.Backend.Player.Collections;
 using Lumvale.Backend.Stylist;
 using Lumvale.Backend.Surveys;
+using Lumvale.Backend.Talk;
 using Lumvale.Backend.Tutorial;
 using Lumvale.Backend.Tests.Support;
 using Microsoft.Data.Sqlite;
@@ -62,6 +64,11 @@ public sealed class DoubleClaimSweepTests
         new("referral bonus", ReferralBonus),
         new("bag or box that opens", OpeningBag),
         new("cash-back register", Cashback),
+        new("charade won", Charade),
+        new("neighbour's trash", Trash),
+        new("automatic visit", AutoVisit, AnswersAgain: true),
+        new("pet's heart of the day", Heart),
+        new("collection traded in", Collection),
     ];
 
     [Fact]
@@ -295,12 +302,7 @@ public sealed class DoubleClaimSweepTests
     // Today's game at a neighbour's home, with one of the awards the game lists.
     private static async Task<(ushort, string)> ActivityGame(Player player, Random random)
     {
-        await using var neighbour = await Player.JoinAsync(player.Backend);
-        player.Execute(
-            "INSERT OR IGNORE INTO neighbors (account_id, neighbor_id, updated) VALUES ($a, $b, 0), ($b, $a, 0)",
-            ("$a", player.Id),
-            ("$b", neighbour.Id)
-        );
+        var neighbour = await player.NeighbourAsync();
         var games = Config(player.Backend, "neighborActivityV2")["neighbor_selectable_activities"]!
             .AsArray()
             .Where(g => g!["awards"]!.AsArray().Count > 0)
@@ -316,19 +318,14 @@ public sealed class DoubleClaimSweepTests
         );
         return (
             MiniGamesActionCodes.NeighborActivityGameComplete,
-            $$"""{"type_id":{{type}},"neighbor_id":{{neighbour.Id}},"award_ids":[{{awards[random.Next(awards.Count)]!["award_id"]}}]}"""
+            $$"""{"type_id":{{type}},"neighbor_id":{{neighbour}},"award_ids":[{{awards[random.Next(awards.Count)]!["award_id"]}}]}"""
         );
     }
 
     // One replay certificate: each game is paid with one, so a claim made again finds none.
     private static Task<(ushort, string)> MiniBingo(Player player, Random random)
     {
-        player.Execute(
-            "INSERT INTO player_resources (account_id, resource_id, count, last_update_time) VALUES ($a, $r, 1, 0) "
-                + "ON CONFLICT(account_id, resource_id) DO UPDATE SET count = 1",
-            ("$a", player.Id),
-            ("$r", MiniBingoRules.ReplayResource)
-        );
+        player.SetResource(MiniBingoRules.ReplayResource, 1);
         var asset = Config(player.Backend, "miniBingo")["game_settings"]!["asset_id"];
         return Task.FromResult(
             (
@@ -412,6 +409,91 @@ public sealed class DoubleClaimSweepTests
             }
         );
         return (ShopActionCodes.CollectCashback, $$"""{"cash_back_instance_id":{{instance}}}""");
+    }
+
+    // A charade dealt for a free or an extra play, then won.
+    private static async Task<(ushort, string)> Charade(Player player, Random random)
+    {
+        var settings = Config(player.Backend, "charadesSettings");
+        var resource = settings[random.Next(2) == 0 ? "free_resource_id" : "extra_resource_id"]!
+            .GetValue<int>();
+        player.SetResource(resource, random.Next(1, 4));
+        var dealt = await player.Ask(
+            MiniGamesActionCodes.GetCharades,
+            $$"""{"resource_id":{{resource}},"language":0}"""
+        );
+        Assert.True(dealt.Type == 1, "no charade was dealt: " + dealt.Text);
+        var charade = dealt.Json.GetProperty("charade").GetProperty("charade_id").GetInt32();
+        return (
+            MiniGamesActionCodes.CompleteCharades,
+            $$"""{"charade_id":{{charade}},"status":1,"resource_id":{{resource}}}"""
+        );
+    }
+
+    private static async Task<(ushort, string)> Trash(Player player, Random random)
+    {
+        var neighbour = await player.NeighbourAsync();
+        var trash = (
+            await player.Ask(
+                NeighborActionCodes.GetNeighborActivities,
+                $$"""{"neighbor_id":{{neighbour}},"availability":0}"""
+            )
+        )
+            .Json.GetProperty("trash")
+            .EnumerateArray()
+            .Select(t => t.GetUInt32())
+            .ToList();
+        Assert.True(trash.Count > 0, "the neighbour's home holds no trash");
+        return (
+            NeighborActionCodes.NeighborActivityComplete,
+            $$"""{"neighbor_id":{{neighbour}},"trash_ids":[{{trash[random.Next(trash.Count)]}}]}"""
+        );
+    }
+
+    // Paid with certificates or cash; made again, the homes are clean and nothing is paid for.
+    private static async Task<(ushort, string)> AutoVisit(Player player, Random random)
+    {
+        var neighbours = new List<int>();
+        for (var i = random.Next(1, 4); i > 0; i--)
+            neighbours.Add(await player.NeighbourAsync());
+        player.SetResource(AutoVisitAction.CertificateResource, 3);
+        var resource = random.Next(2) == 0 ? AutoVisitAction.CertificateResource : 0;
+        return (
+            NeighborActionCodes.AutoVisit,
+            $$"""{"resource_id":{{resource}},"neighbor_ids":[{{string.Join(",", neighbours)}}]}"""
+        );
+    }
+
+    private static async Task<(ushort, string)> Heart(Player player, Random random)
+    {
+        var talk = await player.Ask(TalkActionCodes.Start, "{}");
+        var session = talk.Json.GetProperty("session_id").GetString();
+        var heart = TalkRules.Hearts[random.Next(TalkRules.Hearts.Length)].Event;
+        return (
+            TalkActionCodes.HeartAction,
+            $$"""{"session_id":"{{session}}","planner_id":"{{TalkRules.PlannerId}}","event_id":{{heart}},"setup_flags":0}"""
+        );
+    }
+
+    // Exactly the sets traded in, so that a trade made again finds an item short.
+    private static Task<(ushort, string)> Collection(Player player, Random random)
+    {
+        var collections = Config(player.Backend, "collections").AsArray();
+        var collection = collections[random.Next(collections.Count)]!;
+        var sets = random.Next(1, 4);
+        foreach (var item in collection["i"]!.AsArray())
+            player.Execute(
+                "INSERT INTO player_collection_items (account_id, item_id, count) VALUES ($a, $i, $c)",
+                ("$a", player.Id),
+                ("$i", item!["id"]!.GetValue<int>()),
+                ("$c", sets * Math.Max(1, item["tl"]?.GetValue<int>() ?? 1))
+            );
+        return Task.FromResult(
+            (
+                CollectionActionCodes.TradeCollections,
+                $$"""{"collection_id":{{collection["id"]}},"count":{{sets}}}"""
+            )
+        );
     }
 
     // Awards paid in currency alone, which need no choice and no item to exist.
@@ -501,6 +583,27 @@ public sealed class DoubleClaimSweepTests
             response.EnsureSuccessStatusCode();
             var added = JsonNode.Parse(await response.Content.ReadAsStringAsync())!["added"]!;
             return added.AsArray().Single()!.GetValue<long>();
+        }
+
+        public void SetResource(long resource, long count) =>
+            Execute(
+                "INSERT INTO player_resources (account_id, resource_id, count, last_update_time) VALUES ($a, $r, $c, 0) "
+                    + "ON CONFLICT(account_id, resource_id) DO UPDATE SET count = $c",
+                ("$a", Id),
+                ("$r", resource),
+                ("$c", count)
+            );
+
+        /// <summary>A new player made this one's neighbour, both ways; their id.</summary>
+        public async Task<int> NeighbourAsync()
+        {
+            await using var neighbour = await JoinAsync(Backend);
+            Execute(
+                "INSERT OR IGNORE INTO neighbors (account_id, neighbor_id, updated) VALUES ($a, $b, 0), ($b, $a, 0)",
+                ("$a", Id),
+                ("$b", neighbour.Id)
+            );
+            return neighbour.Id;
         }
 
         public long Number(string sql, params (string, object)[] values)
