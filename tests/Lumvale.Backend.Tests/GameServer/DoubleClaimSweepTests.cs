@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Lumvale.Backend.Hosting;
 using Lumvale.Backend.Care;
+using Lumvale.Backend.Care.Food;
 using Lumvale.Backend.ConfigServer;
 using Lumvale.Backend.Items;
 using Lumvale.Backend.Items.States;
@@ -69,6 +70,8 @@ public sealed class DoubleClaimSweepTests
         new("automatic visit", AutoVisit, AnswersAgain: true),
         new("pet's heart of the day", Heart),
         new("collection traded in", Collection),
+        new("meal that has cooked", Meal),
+        new("hidden treasure found", HiddenTreasure),
     ];
 
     [Fact]
@@ -496,6 +499,83 @@ public sealed class DoubleClaimSweepTests
         );
     }
 
+    // A meal served with its ingredients, then left to cook its time.
+    private static async Task<(ushort, string)> Meal(Player player, Random random)
+    {
+        var meals = Config(player.Backend, "meal")
+            .AsArray()
+            .Where(m => m!["enabled"]?.GetValue<bool>() != false && m["award_id"]?.GetValue<int>() > 0)
+            .ToList();
+        var meal = meals[random.Next(meals.Count)]!;
+        foreach (var ingredient in meal["ingredients"]!.AsArray())
+            player.Execute(
+                "INSERT OR REPLACE INTO food_ingredients (account_id, ingredient_id, count) VALUES ($a, $i, 1)",
+                ("$a", player.Id),
+                ("$i", ingredient!["id"]!.GetValue<int>())
+            );
+        var served = await player.Ask(
+            FoodActionCodes.ServeFood,
+            $$"""{"meal_id":{{meal["id"]}},"vazarado_id":0}"""
+        );
+        Assert.True(served.Type == 1, "the meal was not served: " + served.Text);
+        await AdvanceClockAsync(player.Backend, meal["duration"]!.GetValue<long>() + 1);
+        return (FoodActionCodes.TakeFoodAward, "{}");
+    }
+
+    // A ticket redeemed for the hunt, some of the treasures found, then the next one.
+    private static async Task<(ushort, string)> HiddenTreasure(Player player, Random random)
+    {
+        var config = Config(player.Backend, "hiddenObjectQuest");
+        var quest = config["quests"]!.AsArray()[0]!;
+        var reader = player.Backend.Host.Services.GetRequiredService<ContentPack>().Read().Reader;
+        var ticket = quest["ticket_id"]!.GetValue<uint>();
+        var states = FurnitureBehaviours.ForItem(reader, ticket)!;
+        var instance = await player.AddToRoom(ticket);
+        var redeemed = await player.Ask(
+            ItemActionCodes.ChangeStateFurniture,
+            $$"""{"states":[{"i":{{instance}},"s":{{FurnitureBehaviours.Next(FurnitureBehaviours.Initial(states), new Dictionary<int, int>())}}}]}"""
+        );
+        Assert.True(redeemed.Type == 1, "the ticket was not redeemed: " + redeemed.Text);
+        var record = (await player.Ask(MiniGamesActionCodes.GetActiveHiddenObjectQuests, "{}"))
+            .Json.GetProperty("quests")[0]
+            .GetProperty("record_id")
+            .GetUInt32();
+        var counted = config["assets"]!
+            .AsArray()
+            .Where(a => a!["disable"]?.GetValue<bool>() != true)
+            .Select(a => a!["asset_id"]!.GetValue<long>())
+            .ToHashSet();
+        var treasures = player
+            .Rows(
+                "SELECT i.cms_id, i.instance_id FROM item_instances i JOIN villagers v ON v.account_id = i.account_id "
+                    + "JOIN players p ON p.account_id = v.account_id AND p.main_room_id = i.placement_id "
+                    + "WHERE v.seed = $s",
+                ("$s", quest["npc_seed"]!.GetValue<string>())
+            )
+            .Where(t => counted.Contains(t.First))
+            .OrderBy(_ => random.Next())
+            .ToList();
+        string Find((long Cms, long Instance) t) =>
+            $$"""{"record_id":{{record}},"asset_id":{{t.Cms}},"instance_id":{{t.Instance}}}""";
+        // Up to the last find, which pays the hunt's own award too.
+        var goals = quest["quest_goals"]!.GetValue<int>();
+        var found = random.Next(Math.Min(goals, treasures.Count));
+        foreach (var earlier in treasures.Take(found))
+            Assert.Equal(
+                1,
+                (await player.Ask(MiniGamesActionCodes.CollectHiddenObjectQuestAsset, Find(earlier)))
+                    .Type
+            );
+        return (MiniGamesActionCodes.CollectHiddenObjectQuestAsset, Find(treasures[found]));
+    }
+
+    private static async Task AdvanceClockAsync(TestBackend backend, long seconds)
+    {
+        var now = (await backend.GetJsonAsync("/test/clock")).GetProperty("unixSeconds").GetDouble();
+        var offset = now - DateTimeOffset.UtcNow.ToUnixTimeSeconds() + seconds;
+        await backend.PostJsonAsync("/test/clock", new { offsetSeconds = offset });
+    }
+
     // Awards paid in currency alone, which need no choice and no item to exist.
     private static List<int> PayingAwards(TestBackend backend) =>
         [
@@ -604,6 +684,20 @@ public sealed class DoubleClaimSweepTests
                 ("$b", neighbour.Id)
             );
             return neighbour.Id;
+        }
+
+        public List<(long First, long Second)> Rows(string sql, params (string, object)[] values)
+        {
+            using var db = Open(Backend);
+            using var command = db.CreateCommand();
+            command.CommandText = sql;
+            foreach (var (name, value) in values)
+                command.Parameters.AddWithValue(name, value);
+            using var reader = command.ExecuteReader();
+            var rows = new List<(long, long)>();
+            while (reader.Read())
+                rows.Add((reader.GetInt64(0), reader.GetInt64(1)));
+            return rows;
         }
 
         public long Number(string sql, params (string, object)[] values)
