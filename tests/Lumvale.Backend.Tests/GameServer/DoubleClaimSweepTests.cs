@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Lumvale.Backend.Hosting;
 using Lumvale.Backend.Care;
 using Lumvale.Backend.Care.Food;
+using Lumvale.Backend.Fashion;
 using Lumvale.Backend.ConfigServer;
 using Lumvale.Backend.Items;
 using Lumvale.Backend.Items.States;
@@ -12,6 +13,7 @@ using Lumvale.Backend.Shop;
 using Lumvale.Backend.Shop.Cashback;
 using Lumvale.Backend.MiniGames;
 using Lumvale.Backend.Neighbors;
+using Lumvale.Backend.Neighbors.Events;
 using Lumvale.Backend.News;
 using Lumvale.Backend.Player;
 using Lumvale.Backend.Player.Collections;
@@ -34,6 +36,7 @@ public sealed class DoubleClaimSweepTests
 {
     private const int ShortRun = 1;
     private const int DefaultSeed = 11;
+    private const int AnimationEventId = 90;
 
     // Kept by the server for every request or connection, whatever the request does.
     private static readonly HashSet<string> Bookkeeping = ["socket_replies", "connection_records"];
@@ -72,6 +75,9 @@ public sealed class DoubleClaimSweepTests
         new("collection traded in", Collection),
         new("meal that has cooked", Meal),
         new("hidden treasure found", HiddenTreasure),
+        new("gift in the news", NewsGift),
+        new("neighbour's animation event", AnimationEvent),
+        new("fashion entry collected", FashionEntry),
     ];
 
     [Fact]
@@ -277,7 +283,7 @@ public sealed class DoubleClaimSweepTests
         await using var npc = await Player.JoinAsync(player.Backend);
         npc.Execute(
             "UPDATE players SET role = $r WHERE account_id = $a",
-            ("$r", Villagers.RoleNpc),
+            ("$r", Lumvale.Backend.Neighbors.Villagers.RoleNpc),
             ("$a", npc.Id)
         );
         var activities = Config(player.Backend, "npcActivity").AsArray();
@@ -499,6 +505,79 @@ public sealed class DoubleClaimSweepTests
         );
     }
 
+    // A neighbour's gift of one kind of goods; the answer may name the gift twice over.
+    private static async Task<(ushort, string)> NewsGift(Player player, Random random)
+    {
+        await using var giver = await Player.JoinAsync(player.Backend);
+        JsonArray Ids(string config, string key) =>
+            [.. Config(player.Backend, config).AsArray().Select(r => (JsonNode)r![key]!.GetValue<int>())];
+        int Pick(JsonArray ids) => ids[random.Next(ids.Count)]!.GetValue<int>();
+        var quantity = random.Next(1, 4);
+        var (kind, data) = random.Next(5) switch
+        {
+            0 => (NewsKinds.GiftAsset, $$"""{"a":{{Pick(Ids("assetsFurniture_0", "i"))}},"q":{{quantity}}}"""),
+            1 => (
+                NewsKinds.GiftCollection,
+                $$"""{"c":{{Pick([.. Config(player.Backend, "collections").AsArray().SelectMany(c => c!["i"]!.AsArray()).Select(i => (JsonNode)i!["id"]!.GetValue<int>())])}},"q":{{quantity}}}"""
+            ),
+            2 => (NewsKinds.GiftResource, $$"""{"r":{{Pick(Ids("resources", "id"))}},"q":{{quantity}}}"""),
+            3 => (NewsKinds.Ingredients, $$"""{"i":{{Pick(Ids("mealIngredients", "id"))}},"q":{{quantity}}}"""),
+            _ => (
+                NewsKinds.Award,
+                $$"""{"aids":[{{PayingAwards(player.Backend)[random.Next(PayingAwards(player.Backend).Count)]}}]}"""
+            ),
+        };
+        player.Execute(
+            "INSERT INTO news (account_id, sender_id, type, message, created) VALUES ($a, $s, $t, '', 0)",
+            ("$a", player.Id),
+            ("$s", giver.Id),
+            ("$t", NewsKinds.Gift)
+        );
+        var news = player.Number(
+            "SELECT MAX(id) FROM news WHERE account_id = $a",
+            ("$a", player.Id)
+        );
+        player.Execute(
+            "INSERT INTO news_attachments (news_id, id, type, data) VALUES ($n, 1, $t, $d)",
+            ("$n", news),
+            ("$t", kind),
+            ("$d", data)
+        );
+        var taken = string.Join(",", Enumerable.Repeat("""{"a":1,"s":1}""", random.Next(1, 3)));
+        return (
+            UpdateNewsStatusAction.ActionCode,
+            $$"""{"id":"{{news}}","s":{{(random.Next(2) == 0 ? NewsKinds.New : NewsKinds.Accepted)}},"a":[{{taken}}]}"""
+        );
+    }
+
+    private static Task<(ushort, string)> AnimationEvent(Player player, Random random) =>
+        Task.FromResult(
+            (NeighborEventActionCodes.ActivateEvent, $$"""{"event_id":{{AnimationEventId}}}""")
+        );
+
+    // An entry of the player's, voted on and past its voting time.
+    private static Task<(ushort, string)> FashionEntry(Player player, Random random)
+    {
+        var challenges = Config(player.Backend, "fashionistaPetChallenges").AsArray();
+        var challenge = challenges[random.Next(challenges.Count)]!["challenge_id"]!.GetValue<int>();
+        var shows = random.Next(0, 40);
+        player.Execute(
+            "INSERT INTO fashion_entries (account_id, user_id, challenge_id, data, resource_id, created_at, shows, votes) "
+                + "VALUES ($a, $a, $c, '{}', 0, 0, $s, $v)",
+            ("$a", player.Id),
+            ("$c", challenge),
+            ("$s", shows),
+            ("$v", random.Next(0, shows + 1))
+        );
+        var record = player.Number(
+            "SELECT MAX(id) FROM fashion_entries WHERE account_id = $a",
+            ("$a", player.Id)
+        );
+        return Task.FromResult(
+            (FashionActionCodes.TakeAward, $$"""{"challenge_id":{{challenge}},"record_id":{{record}}}""")
+        );
+    }
+
     // A meal served with its ingredients, then left to cook its time.
     private static async Task<(ushort, string)> Meal(Player player, Random random)
     {
@@ -591,7 +670,7 @@ public sealed class DoubleClaimSweepTests
 
     // ---- the world ----
 
-    /// <summary>The built pack, with a poll award beside its general settings.</summary>
+    /// <summary>The built pack, with a poll award and an animation event added.</summary>
     private static void FillPack(string pack)
     {
         var root = new DirectoryInfo(AppContext.BaseDirectory);
@@ -607,6 +686,15 @@ public sealed class DoubleClaimSweepTests
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target);
         }
+        // An animation event that runs for good and pays a currency award each day.
+        var events = Path.Combine(pack, "config", "neighborEvents.json");
+        var calendar = JsonNode.Parse(File.ReadAllText(events))!;
+        calendar["d"]!.AsArray().Add(
+            JsonNode.Parse(
+                $$"""{"id":{{AnimationEventId}},"name":"Sweep","type":1,"started_at":0,"finished_at":4102444800,"recurs":false,"repeat":0,"award_id":530,"animations":[],"availability":3,"account_type":15,"max_trash_items":0,"trash_ids":[]}"""
+            )
+        );
+        File.WriteAllText(events, calendar.ToJsonString());
         var misc = Path.Combine(pack, "config", "misc.json");
         var settings = JsonNode.Parse(File.ReadAllText(misc))!;
         settings["d"]!["pa"] = 530;
