@@ -17,6 +17,7 @@ using Lumvale.Backend.Neighbors.Events;
 using Lumvale.Backend.News;
 using Lumvale.Backend.Player;
 using Lumvale.Backend.Player.Collections;
+using Lumvale.Backend.Player.Crops;
 using Lumvale.Backend.Stylist;
 using Lumvale.Backend.Surveys;
 using Lumvale.Backend.Talk;
@@ -78,6 +79,10 @@ public sealed class DoubleClaimSweepTests
         new("gift in the news", NewsGift),
         new("neighbour's animation event", AnimationEvent),
         new("fashion entry collected", FashionEntry),
+        new("crops sold", Crops),
+        new("free messages topped up", TalkTopUp),
+        new("social gesture", Gesture),
+        new("ripe furniture collected", AutoCollect, AnswersAgain: true),
     ];
 
     [Fact]
@@ -332,16 +337,14 @@ public sealed class DoubleClaimSweepTests
     }
 
     // One replay certificate: each game is paid with one, so a claim made again finds none.
-    private static Task<(ushort, string)> MiniBingo(Player player, Random random)
+    private static async Task<(ushort, string)> MiniBingo(Player player, Random random)
     {
-        player.SetResource(MiniBingoRules.ReplayResource, 1);
+        await player.SetResourceAsync(MiniBingoRules.ReplayResource, 1);
         var asset = Config(player.Backend, "miniBingo")["game_settings"]!["asset_id"];
-        return Task.FromResult(
-            (
+        return (
                 MiniGamesActionCodes.TakeMiniBingoAward,
                 $$"""{"asset_id":{{asset}},"default_awards_count":{{random.Next(1, 4)}},"resource_id":{{MiniBingoRules.ReplayResource}},"additional_awards_count":{{random.Next(3)}},"game_result":{{(random.Next(2) == 0 ? 0 : 2)}},"booster_resource_id":0,"intermediate_award_ids":[]}"""
-            )
-        );
+            );
     }
 
     private static async Task<(ushort, string)> WelcomeGiftCode(Player player, Random random)
@@ -426,7 +429,7 @@ public sealed class DoubleClaimSweepTests
         var settings = Config(player.Backend, "charadesSettings");
         var resource = settings[random.Next(2) == 0 ? "free_resource_id" : "extra_resource_id"]!
             .GetValue<int>();
-        player.SetResource(resource, random.Next(1, 4));
+        await player.SetResourceAsync(resource, random.Next(1, 4));
         var dealt = await player.Ask(
             MiniGamesActionCodes.GetCharades,
             $$"""{"resource_id":{{resource}},"language":0}"""
@@ -465,7 +468,7 @@ public sealed class DoubleClaimSweepTests
         var neighbours = new List<int>();
         for (var i = random.Next(1, 4); i > 0; i--)
             neighbours.Add(await player.NeighbourAsync());
-        player.SetResource(AutoVisitAction.CertificateResource, 3);
+        await player.SetResourceAsync(AutoVisitAction.CertificateResource, 3);
         var resource = random.Next(2) == 0 ? AutoVisitAction.CertificateResource : 0;
         return (
             NeighborActionCodes.AutoVisit,
@@ -576,6 +579,87 @@ public sealed class DoubleClaimSweepTests
         return Task.FromResult(
             (FashionActionCodes.TakeAward, $$"""{"challenge_id":{{challenge}},"record_id":{{record}}}""")
         );
+    }
+
+    // Exactly the crops sold, so that a sale made again finds none.
+    private static Task<(ushort, string)> Crops(Player player, Random random)
+    {
+        var crops = Config(player.Backend, "crops").AsArray();
+        var crop = crops[random.Next(crops.Count)]!["id"]!.GetValue<int>();
+        var count = random.Next(1, 6);
+        player.Execute(
+            "INSERT INTO player_crops (account_id, crop_id, count) VALUES ($a, $c, $n)",
+            ("$a", player.Id),
+            ("$c", crop),
+            ("$n", count)
+        );
+        return Task.FromResult(
+            (CropActionCodes.SellCrops, $$"""{"crop_id":{{crop}},"quantity":{{count}}}""")
+        );
+    }
+
+    private static async Task<(ushort, string)> TalkTopUp(Player player, Random random)
+    {
+        await player.SetResourceAsync(TalkRules.FreeResource, 0);
+        return (PlayerActionCodes.AiRestoreResource, "{}");
+    }
+
+    // One unit of the gesture's resource: a gesture made again finds none left.
+    private static async Task<(ushort, string)> Gesture(Player player, Random random)
+    {
+        var gestures = Config(player.Backend, "socialGestures").AsArray();
+        var gesture = gestures[random.Next(gestures.Count)]!;
+        var animations = gesture["animations"]!.AsArray();
+        await player.SetResourceAsync(gesture["resource_id"]!.GetValue<int>(), 1);
+        return (
+            SocialActionCodes.UseSocialGesture,
+            $$"""{"gesture_id":{{gesture["id"]}},"animation_id":{{animations[random.Next(animations.Count)]!["animation_asset_id"]}}}"""
+        );
+    }
+
+    // Pieces standing in a state a click would collect: no timer, cost, use or choice, and a state after it.
+    private static async Task<(ushort, string)> AutoCollect(Player player, Random random)
+    {
+        var reader = player.Backend.Host.Services.GetRequiredService<ContentPack>().Read().Reader;
+        var choices = Config(player.Backend, "awards")
+            .AsArray()
+            .Where(a => a!["icb"] is not null)
+            .Select(a => a!["id"]!.GetValue<int>())
+            .ToHashSet();
+        var ripe = Config(player.Backend, "assetsFurniture_0")
+            .AsArray()
+            .Select(item => item!["i"]!.GetValue<uint>())
+            .SelectMany(id =>
+                (FurnitureBehaviours.ForItem(reader, id) ?? [])
+                    .Where(state =>
+                        state is
+                        {
+                            Reason: 1,
+                            WaitsForTimer: false,
+                            CostType: 0,
+                            Consume: false,
+                            ExitAction: 0,
+                            AwardId: > 0,
+                        }
+                        && !choices.Contains(state.AwardId)
+                        && state.NextStateId != 0
+                    )
+                    .Select(state => (Id: id, State: state.Id))
+            )
+            .ToList();
+        Assert.True(ripe.Count > 0, "no piece of the pack can be collected by a click");
+        for (var i = random.Next(1, 4); i > 0; i--)
+        {
+            var (id, state) = ripe[random.Next(ripe.Count)];
+            var instance = await player.AddToRoom(id);
+            player.Execute(
+                "UPDATE item_instances SET state_id = $s WHERE account_id = $a AND instance_id = $i",
+                ("$s", state),
+                ("$a", player.Id),
+                ("$i", instance)
+            );
+        }
+        return (PlayerActionCodes.AutoCollectLight, """{"offset":0,"limit":200}""");
     }
 
     // A meal served with its ingredients, then left to cook its time.
@@ -753,14 +837,19 @@ public sealed class DoubleClaimSweepTests
             return added.AsArray().Single()!.GetValue<long>();
         }
 
-        public void SetResource(long resource, long count) =>
+        // Counted from the server's now, so that a resource that refills by itself has not refilled yet.
+        public async Task SetResourceAsync(long resource, long count)
+        {
+            var now = (await Backend.GetJsonAsync("/test/clock")).GetProperty("unixSeconds").GetDouble();
             Execute(
-                "INSERT INTO player_resources (account_id, resource_id, count, last_update_time) VALUES ($a, $r, $c, 0) "
-                    + "ON CONFLICT(account_id, resource_id) DO UPDATE SET count = $c",
+                "INSERT INTO player_resources (account_id, resource_id, count, last_update_time) VALUES ($a, $r, $c, $t) "
+                    + "ON CONFLICT(account_id, resource_id) DO UPDATE SET count = $c, last_update_time = $t",
                 ("$a", Id),
                 ("$r", resource),
-                ("$c", count)
+                ("$c", count),
+                ("$t", (long)now)
             );
+        }
 
         /// <summary>A new player made this one's neighbour, both ways; their id.</summary>
         public async Task<int> NeighbourAsync()
