@@ -1,28 +1,29 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Lumvale.Backend.Hosting;
 using Lumvale.Backend.Care;
 using Lumvale.Backend.Care.Food;
-using Lumvale.Backend.Fashion;
 using Lumvale.Backend.ConfigServer;
+using Lumvale.Backend.Fashion;
+using Lumvale.Backend.Hosting;
 using Lumvale.Backend.Items;
 using Lumvale.Backend.Items.States;
 using Lumvale.Backend.Links;
-using Lumvale.Backend.Shop;
-using Lumvale.Backend.Shop.Cashback;
 using Lumvale.Backend.MiniGames;
 using Lumvale.Backend.Neighbors;
 using Lumvale.Backend.Neighbors.Events;
 using Lumvale.Backend.News;
+using Lumvale.Backend.Pets;
 using Lumvale.Backend.Player;
 using Lumvale.Backend.Player.Collections;
 using Lumvale.Backend.Player.Crops;
+using Lumvale.Backend.Shop;
+using Lumvale.Backend.Shop.Cashback;
 using Lumvale.Backend.Stylist;
 using Lumvale.Backend.Surveys;
 using Lumvale.Backend.Talk;
-using Lumvale.Backend.Tutorial;
 using Lumvale.Backend.Tests.Support;
+using Lumvale.Backend.Tutorial;
 using Microsoft.Data.Sqlite;
 
 namespace Lumvale.Backend.Tests.GameServer;
@@ -39,8 +40,8 @@ public sealed class DoubleClaimSweepTests
     private const int DefaultSeed = 11;
     private const int AnimationEventId = 90;
 
-    // Kept by the server for every request or connection, whatever the request does.
-    private static readonly HashSet<string> Bookkeeping = ["socket_replies", "connection_records"];
+    // The reply kept for every request, whatever the request does.
+    private static readonly HashSet<string> Bookkeeping = ["socket_replies"];
 
     /// <summary>
     /// One award the server pays. Prepare sets up what the claim needs and gives its action and body;
@@ -83,6 +84,9 @@ public sealed class DoubleClaimSweepTests
         new("free messages topped up", TalkTopUp),
         new("social gesture", Gesture),
         new("ripe furniture collected", AutoCollect, AnswersAgain: true),
+        new("super neighbours asked", SuperNeighbours),
+        new("help given to a neighbour", HelpGiven),
+        new("playmate", Playmate),
     ];
 
     [Fact]
@@ -103,7 +107,7 @@ public sealed class DoubleClaimSweepTests
         }
         Console.WriteLine(
             $"double-claim sweep seed {seed}: {rounds} rounds, {Claims.Length} awards, "
-                + $"{claims} claims paid, {replays} claims made again and refused"
+                + $"{claims} claims paid, {replays} claims made again, none paid"
         );
     }
 
@@ -153,7 +157,11 @@ public sealed class DoubleClaimSweepTests
             WireClient.GuestRecord(player.Token)
         );
         after = player.Holdings();
-        Refused(claim, "a line of its own", await Send(fresh, fresh.Frame(counter, code, body), counter));
+        Refused(
+            claim,
+            "a line of its own",
+            await Send(fresh, fresh.Frame(counter, code, body), counter)
+        );
         NothingChanged(claim, "a line of its own", after, player.Holdings());
         return again.Length + 1;
     }
@@ -219,7 +227,9 @@ public sealed class DoubleClaimSweepTests
     {
         var groups = Config(player.Backend, "NewPlayerChecklist").AsArray();
         var group = groups[random.Next(groups.Count)]!;
-        return Task.FromResult((TakeTutorialAwardAction.ActionCode, $$"""{"tutorial_id":{{group["id"]}}}"""));
+        return Task.FromResult(
+            (TakeTutorialAwardAction.ActionCode, $$"""{"tutorial_id":{{group["id"]}}}""")
+        );
     }
 
     private static Task<(ushort, string)> TutorialShopStep(Player player, Random random) =>
@@ -227,9 +237,7 @@ public sealed class DoubleClaimSweepTests
 
     private static Task<(ushort, string)> GiftLink(Player player, Random random)
     {
-        var award = PayingAwards(player.Backend)[
-            random.Next(PayingAwards(player.Backend).Count)
-        ];
+        var award = PayingAwards(player.Backend)[random.Next(PayingAwards(player.Backend).Count)];
         var code = "SWEEP-" + award;
         File.WriteAllText(
             Path.Combine(player.Backend.DataDir, GiftLinkCatalogue.FileName),
@@ -240,14 +248,19 @@ public sealed class DoubleClaimSweepTests
 
     private static Task<(ushort, string)> Poll(Player player, Random random) =>
         Task.FromResult(
-            (SurveyActionCodes.SavePollResults, $$"""{"singer":{{random.Next(6)}},"celebrity":{{random.Next(6)}}}""")
+            (
+                SurveyActionCodes.SavePollResults,
+                $$"""{"singer":{{random.Next(6)}},"celebrity":{{random.Next(6)}}}"""
+            )
         );
 
     private static Task<(ushort, string)> PredefinedLook(Player player, Random random)
     {
         var looks = Config(player.Backend, "stylistPredefinedLooks").AsArray();
         var look = looks[random.Next(looks.Count)]!;
-        return Task.FromResult((StylistActionCodes.GetPredefinedLookClothes, $$"""{"look_id":{{look["id"]}}}"""));
+        return Task.FromResult(
+            (StylistActionCodes.GetPredefinedLookClothes, $$"""{"look_id":{{look["id"]}}}""")
+        );
     }
 
     private static async Task<(ushort, string)> WelcomeNewsGift(Player player, Random random)
@@ -342,15 +355,18 @@ public sealed class DoubleClaimSweepTests
         await player.SetResourceAsync(MiniBingoRules.ReplayResource, 1);
         var asset = Config(player.Backend, "miniBingo")["game_settings"]!["asset_id"];
         return (
-                MiniGamesActionCodes.TakeMiniBingoAward,
-                $$"""{"asset_id":{{asset}},"default_awards_count":{{random.Next(1, 4)}},"resource_id":{{MiniBingoRules.ReplayResource}},"additional_awards_count":{{random.Next(3)}},"game_result":{{(random.Next(2) == 0 ? 0 : 2)}},"booster_resource_id":0,"intermediate_award_ids":[]}"""
-            );
+            MiniGamesActionCodes.TakeMiniBingoAward,
+            $$"""{"asset_id":{{asset}},"default_awards_count":{{random.Next(1, 4)}},"resource_id":{{MiniBingoRules.ReplayResource}},"additional_awards_count":{{random.Next(3)}},"game_result":{{(random.Next(2) == 0 ? 0 : 2)}},"booster_resource_id":0,"intermediate_award_ids":[]}"""
+        );
     }
 
     private static async Task<(ushort, string)> WelcomeGiftCode(Player player, Random random)
     {
         await using var inviter = await Player.JoinAsync(player.Backend);
-        return (AcceptWelcomeGiftAction.AcceptWelcomeGift, $$"""{"friend_user_id":{{inviter.Id}}}""");
+        return (
+            AcceptWelcomeGiftAction.AcceptWelcomeGift,
+            $$"""{"friend_user_id":{{inviter.Id}}}"""
+        );
     }
 
     // A new friend who opened the welcome gift with this player's code.
@@ -382,14 +398,14 @@ public sealed class DoubleClaimSweepTests
             .Where(item => item.States is { Count: > 0 })
             .Select(item => (item.Id, First: FurnitureBehaviours.Initial(item.States!)))
             .Where(item =>
-                item.First is
-                {
-                    AwardId: > 0,
-                    WaitsForTimer: false,
-                    CostsWater: false,
-                    IsCandy: false,
-                    Consume: true,
-                }
+                item.First
+                    is {
+                        AwardId: > 0,
+                        WaitsForTimer: false,
+                        CostsWater: false,
+                        IsCandy: false,
+                        Consume: true,
+                    }
                 && item.First.ExitAction != StateRule.ExitEnableHiddenObjectQuest
                 && !choices.Contains(item.First.AwardId)
             )
@@ -406,9 +422,10 @@ public sealed class DoubleClaimSweepTests
     private static async Task<(ushort, string)> Cashback(Player player, Random random)
     {
         var registers = Config(player.Backend, "cashRegisters");
-        var (kind, list) = random.Next(2) == 0
-            ? (RegisterKind.Cash, "registers")
-            : (RegisterKind.BlueTickets, "bt_registers");
+        var (kind, list) =
+            random.Next(2) == 0
+                ? (RegisterKind.Cash, "registers")
+                : (RegisterKind.BlueTickets, "bt_registers");
         var register = registers[list]!.AsArray()[0]!["asset_id"]!.GetValue<uint>();
         var instance = await player.AddToRoom(register);
         await player.Backend.PostJsonAsync(
@@ -427,8 +444,9 @@ public sealed class DoubleClaimSweepTests
     private static async Task<(ushort, string)> Charade(Player player, Random random)
     {
         var settings = Config(player.Backend, "charadesSettings");
-        var resource = settings[random.Next(2) == 0 ? "free_resource_id" : "extra_resource_id"]!
-            .GetValue<int>();
+        var resource = settings[
+            random.Next(2) == 0 ? "free_resource_id" : "extra_resource_id"
+        ]!.GetValue<int>();
         await player.SetResourceAsync(resource, random.Next(1, 4));
         var dealt = await player.Ask(
             MiniGamesActionCodes.GetCharades,
@@ -513,39 +531,37 @@ public sealed class DoubleClaimSweepTests
     {
         await using var giver = await Player.JoinAsync(player.Backend);
         JsonArray Ids(string config, string key) =>
-            [.. Config(player.Backend, config).AsArray().Select(r => (JsonNode)r![key]!.GetValue<int>())];
+            [
+                .. Config(player.Backend, config)
+                    .AsArray()
+                    .Select(r => (JsonNode)r![key]!.GetValue<int>()),
+            ];
         int Pick(JsonArray ids) => ids[random.Next(ids.Count)]!.GetValue<int>();
         var quantity = random.Next(1, 4);
         var (kind, data) = random.Next(5) switch
         {
-            0 => (NewsKinds.GiftAsset, $$"""{"a":{{Pick(Ids("assetsFurniture_0", "i"))}},"q":{{quantity}}}"""),
+            0 => (
+                NewsKinds.GiftAsset,
+                $$"""{"a":{{Pick(Ids("assetsFurniture_0", "i"))}},"q":{{quantity}}}"""
+            ),
             1 => (
                 NewsKinds.GiftCollection,
                 $$"""{"c":{{Pick([.. Config(player.Backend, "collections").AsArray().SelectMany(c => c!["i"]!.AsArray()).Select(i => (JsonNode)i!["id"]!.GetValue<int>())])}},"q":{{quantity}}}"""
             ),
-            2 => (NewsKinds.GiftResource, $$"""{"r":{{Pick(Ids("resources", "id"))}},"q":{{quantity}}}"""),
-            3 => (NewsKinds.Ingredients, $$"""{"i":{{Pick(Ids("mealIngredients", "id"))}},"q":{{quantity}}}"""),
+            2 => (
+                NewsKinds.GiftResource,
+                $$"""{"r":{{Pick(Ids("resources", "id"))}},"q":{{quantity}}}"""
+            ),
+            3 => (
+                NewsKinds.Ingredients,
+                $$"""{"i":{{Pick(Ids("mealIngredients", "id"))}},"q":{{quantity}}}"""
+            ),
             _ => (
                 NewsKinds.Award,
                 $$"""{"aids":[{{PayingAwards(player.Backend)[random.Next(PayingAwards(player.Backend).Count)]}}]}"""
             ),
         };
-        player.Execute(
-            "INSERT INTO news (account_id, sender_id, type, message, created) VALUES ($a, $s, $t, '', 0)",
-            ("$a", player.Id),
-            ("$s", giver.Id),
-            ("$t", NewsKinds.Gift)
-        );
-        var news = player.Number(
-            "SELECT MAX(id) FROM news WHERE account_id = $a",
-            ("$a", player.Id)
-        );
-        player.Execute(
-            "INSERT INTO news_attachments (news_id, id, type, data) VALUES ($n, 1, $t, $d)",
-            ("$n", news),
-            ("$t", kind),
-            ("$d", data)
-        );
+        var news = player.AddNews(giver.Id, NewsKinds.Gift, kind, data);
         var taken = string.Join(",", Enumerable.Repeat("""{"a":1,"s":1}""", random.Next(1, 3)));
         return (
             UpdateNewsStatusAction.ActionCode,
@@ -577,7 +593,10 @@ public sealed class DoubleClaimSweepTests
             ("$a", player.Id)
         );
         return Task.FromResult(
-            (FashionActionCodes.TakeAward, $$"""{"challenge_id":{{challenge}},"record_id":{{record}}}""")
+            (
+                FashionActionCodes.TakeAward,
+                $$"""{"challenge_id":{{challenge}},"record_id":{{record}}}"""
+            )
         );
     }
 
@@ -632,15 +651,15 @@ public sealed class DoubleClaimSweepTests
             .SelectMany(id =>
                 (FurnitureBehaviours.ForItem(reader, id) ?? [])
                     .Where(state =>
-                        state is
-                        {
-                            Reason: 1,
-                            WaitsForTimer: false,
-                            CostType: 0,
-                            Consume: false,
-                            ExitAction: 0,
-                            AwardId: > 0,
-                        }
+                        state
+                            is {
+                                Reason: 1,
+                                WaitsForTimer: false,
+                                CostType: 0,
+                                Consume: false,
+                                ExitAction: 0,
+                                AwardId: > 0,
+                            }
                         && !choices.Contains(state.AwardId)
                         && state.NextStateId != 0
                     )
@@ -662,12 +681,78 @@ public sealed class DoubleClaimSweepTests
         return (PlayerActionCodes.AutoCollectLight, """{"offset":0,"limit":200}""");
     }
 
+    // A player past the checklist, whose requests go to enough of the players the offer names.
+    private static async Task<(ushort, string)> SuperNeighbours(Player player, Random random)
+    {
+        for (var i = 0; i < 3; i++)
+            await using (await Player.JoinAsync(player.Backend)) { }
+        player.Execute(
+            "UPDATE players SET flags = flags | $f WHERE account_id = $a",
+            ("$f", (long)PlayerFlags.TutorialComplete),
+            ("$a", player.Id)
+        );
+        var offered = (await player.Ask(SocialActionCodes.GetSuperNeighborsList, "{}"))
+            .Json.GetProperty("user_ids")
+            .EnumerateArray()
+            .Select(id => id.GetUInt32())
+            .OrderBy(_ => random.Next())
+            .ToList();
+        var least = Config(player.Backend, "superNeighborsMisc")[
+            "min_neighbors_to_select"
+        ]!.GetValue<int>();
+        var picked = offered.Take(random.Next(Math.Min(least, offered.Count), offered.Count + 1));
+        var requests = picked.Select(id =>
+            $$"""{"id":{{id}},"t":{{NewsKinds.SuperNeighborRequest}},"m":"wants to be your super neighbour!"}"""
+        );
+        return (SendNewsAction.ActionCode, $$"""{"n":[{{string.Join(",", requests)}}]}""");
+    }
+
+    // A neighbour's ask for an ingredient, answered: the helper's award is the claim.
+    private static async Task<(ushort, string)> HelpGiven(Player player, Random random)
+    {
+        await using var asker = await Player.JoinAsync(player.Backend);
+        var ingredients = Config(player.Backend, "mealIngredients").AsArray();
+        var ingredient = ingredients[random.Next(ingredients.Count)]!["id"]!.GetValue<int>();
+        var news = player.AddNews(
+            asker.Id,
+            NewsKinds.HelpRequest,
+            NewsKinds.Ingredients,
+            $$"""{"i":{{ingredient}},"q":1}"""
+        );
+        return (
+            UpdateNewsStatusAction.ActionCode,
+            $$"""{"id":"{{news}}","s":{{NewsKinds.Accepted}},"a":[{"a":1,"s":1}]}"""
+        );
+    }
+
+    // A further pet at a free placement of the game's choosing.
+    private static Task<(ushort, string)> Playmate(Player player, Random random)
+    {
+        int placement;
+        do placement = random.Next(1000, 30000);
+        while (
+            player.Number(
+                "SELECT COUNT(*) FROM item_placements WHERE account_id = $a AND id = $p",
+                ("$a", player.Id),
+                ("$p", placement)
+            ) > 0
+        );
+        return Task.FromResult(
+            (
+                PetActionCodes.AddNewsPets,
+                $$"""{"pet_ids":[{{placement}}],"gender":{{random.Next(1, 3)}}}"""
+            )
+        );
+    }
+
     // A meal served with its ingredients, then left to cook its time.
     private static async Task<(ushort, string)> Meal(Player player, Random random)
     {
         var meals = Config(player.Backend, "meal")
             .AsArray()
-            .Where(m => m!["enabled"]?.GetValue<bool>() != false && m["award_id"]?.GetValue<int>() > 0)
+            .Where(m =>
+                m!["enabled"]?.GetValue<bool>() != false && m["award_id"]?.GetValue<int>() > 0
+            )
             .ToList();
         var meal = meals[random.Next(meals.Count)]!;
         foreach (var ingredient in meal["ingredients"]!.AsArray())
@@ -726,15 +811,21 @@ public sealed class DoubleClaimSweepTests
         foreach (var earlier in treasures.Take(found))
             Assert.Equal(
                 1,
-                (await player.Ask(MiniGamesActionCodes.CollectHiddenObjectQuestAsset, Find(earlier)))
-                    .Type
+                (
+                    await player.Ask(
+                        MiniGamesActionCodes.CollectHiddenObjectQuestAsset,
+                        Find(earlier)
+                    )
+                ).Type
             );
         return (MiniGamesActionCodes.CollectHiddenObjectQuestAsset, Find(treasures[found]));
     }
 
     private static async Task AdvanceClockAsync(TestBackend backend, long seconds)
     {
-        var now = (await backend.GetJsonAsync("/test/clock")).GetProperty("unixSeconds").GetDouble();
+        var now = (await backend.GetJsonAsync("/test/clock"))
+            .GetProperty("unixSeconds")
+            .GetDouble();
         var offset = now - DateTimeOffset.UtcNow.ToUnixTimeSeconds() + seconds;
         await backend.PostJsonAsync("/test/clock", new { offsetSeconds = offset });
     }
@@ -773,11 +864,13 @@ public sealed class DoubleClaimSweepTests
         // An animation event that runs for good and pays a currency award each day.
         var events = Path.Combine(pack, "config", "neighborEvents.json");
         var calendar = JsonNode.Parse(File.ReadAllText(events))!;
-        calendar["d"]!.AsArray().Add(
-            JsonNode.Parse(
-                $$"""{"id":{{AnimationEventId}},"name":"Sweep","type":1,"started_at":0,"finished_at":4102444800,"recurs":false,"repeat":0,"award_id":530,"animations":[],"availability":3,"account_type":15,"max_trash_items":0,"trash_ids":[]}"""
-            )
-        );
+        calendar["d"]!
+            .AsArray()
+            .Add(
+                JsonNode.Parse(
+                    $$"""{"id":{{AnimationEventId}},"name":"Sweep","type":1,"started_at":0,"finished_at":4102444800,"recurs":false,"repeat":0,"award_id":530,"animations":[],"availability":3,"account_type":15,"max_trash_items":0,"trash_ids":[]}"""
+                )
+            );
         File.WriteAllText(events, calendar.ToJsonString());
         var misc = Path.Combine(pack, "config", "misc.json");
         var settings = JsonNode.Parse(File.ReadAllText(misc))!;
@@ -807,7 +900,12 @@ public sealed class DoubleClaimSweepTests
         {
             var token = "g-" + Guid.NewGuid();
             var client = await WireClient.ConnectAsync(backend, WireClient.GuestRecord(token));
-            var player = new Player(backend, client, token, client.Record.GetProperty("u").GetInt32());
+            var player = new Player(
+                backend,
+                client,
+                token,
+                client.Record.GetProperty("u").GetInt32()
+            );
             var counter = player.Next();
             await Send(client, client.Frame(counter, PlayerActionCodes.GetUserData, "{}"), counter);
             return player;
@@ -840,7 +938,9 @@ public sealed class DoubleClaimSweepTests
         // Counted from the server's now, so that a resource that refills by itself has not refilled yet.
         public async Task SetResourceAsync(long resource, long count)
         {
-            var now = (await Backend.GetJsonAsync("/test/clock")).GetProperty("unixSeconds").GetDouble();
+            var now = (await Backend.GetJsonAsync("/test/clock"))
+                .GetProperty("unixSeconds")
+                .GetDouble();
             Execute(
                 "INSERT INTO player_resources (account_id, resource_id, count, last_update_time) VALUES ($a, $r, $c, $t) "
                     + "ON CONFLICT(account_id, resource_id) DO UPDATE SET count = $c, last_update_time = $t",
@@ -875,6 +975,25 @@ public sealed class DoubleClaimSweepTests
             while (reader.Read())
                 rows.Add((reader.GetInt64(0), reader.GetInt64(1)));
             return rows;
+        }
+
+        /// <summary>A news item for the player with one attachment; its id.</summary>
+        public long AddNews(int sender, int type, int attachment, string data)
+        {
+            Execute(
+                "INSERT INTO news (account_id, sender_id, type, message, created) VALUES ($a, $s, $t, '', 0)",
+                ("$a", Id),
+                ("$s", sender),
+                ("$t", type)
+            );
+            var news = Number("SELECT MAX(id) FROM news WHERE account_id = $a", ("$a", Id));
+            Execute(
+                "INSERT INTO news_attachments (news_id, id, type, data) VALUES ($n, 1, $t, $d)",
+                ("$n", news),
+                ("$t", attachment),
+                ("$d", data)
+            );
+            return news;
         }
 
         public long Number(string sql, params (string, object)[] values)
