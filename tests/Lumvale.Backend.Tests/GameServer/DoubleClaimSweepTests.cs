@@ -168,6 +168,12 @@ public sealed class DoubleClaimSweepTests
 
     private static void Refused(Claim claim, string how, WireClient.Reply reply)
     {
+        // A failure inside rolls back too, but is no refusal: the game would send the claim again.
+        Assert.False(
+            reply.Text.Contains("\"internal error\"", StringComparison.Ordinal)
+                || reply.Text.Contains("could not be stored", StringComparison.Ordinal),
+            $"{claim.Name}: claimed again by {how}, the action failed inside: {reply.Text}"
+        );
         if (claim.AnswersAgain)
             Assert.True(reply.Type == 1, $"{claim.Name}, claimed again by {how}: {reply.Text}");
         else
