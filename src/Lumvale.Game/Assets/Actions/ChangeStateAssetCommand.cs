@@ -23,6 +23,7 @@ public sealed partial class ChangeStateAssetCommand : Command
     private const string MaxAssetsText = "max assets limit reached";
     private const float MinWrapRevealSeconds = 0.8f;
     private bool _unwrapEffectStarted;
+    private double _startGiftUnwrapEffectTime;
     private const float SquashCoefficient = 0.01f;
     private const float PoofDelaySeconds = 0.15f;
 
@@ -293,6 +294,7 @@ public sealed partial class ChangeStateAssetCommand : Command
             {
                 Lumvale.Game.AssetViews.Effects.ParticleManager.PlayGiftUnwrapEffect(view);
                 _unwrapEffectStarted = true;
+                _startGiftUnwrapEffectTime = EngineSeconds();
             }
             else
                 Lumvale.Game.AssetViews.Effects.ParticleManager.PlayPoofForAsset(view, 0, true);
