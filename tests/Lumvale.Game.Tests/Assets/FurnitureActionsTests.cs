@@ -291,7 +291,7 @@ public sealed class FurnitureActionsTests : IDisposable
             .Range(1, 3)
             .Select(i =>
                 Item(
-                    """[{"i":1,"in":1,"rt":1,"cons":1,"aid":1,"ns":2},{"i":2}]""",
+                    """[{"i":1,"in":1,"rt":1,"cons":1,"aid":1,"al":1,"ns":2},{"i":2}]""",
                     (uint)i,
                     PlacementType.Storage
                 )
@@ -307,12 +307,27 @@ public sealed class FurnitureActionsTests : IDisposable
             EventKey.Of(Lumvale.Game.Player.Awards.AwardEvents.SHOW_AWARD_POPUP),
             _ => shown++
         );
+        // A limit one above the boxes opened: a refused box still counted would reach it.
+        var awards = new Lumvale.Game.Player.Awards.AwardManager();
+        awards.SetConfigs(
+            [
+                new Lumvale.Game.Player.Awards.AwardLimitVO
+                {
+                    l = (uint)opened.Length + 1,
+                    aid = 1,
+                    alt = Lumvale.Game.Assets.States.AwardLimitType.PLANT,
+                },
+            ],
+            null,
+            null
+        );
+        awards.SetUserLimitsData(new Dictionary<uint, uint> { [1] = 0 });
         var command = new ConsumeManyAssetsCommand
         {
             dispatcher = _dispatcher,
             userModel = _user,
             configsModel = configs,
-            awardManager = new Lumvale.Game.Player.Awards.AwardManager(),
+            awardManager = awards,
         };
         var coins = _user.gameInfo.GetCoins();
 
@@ -338,6 +353,7 @@ public sealed class FurnitureActionsTests : IDisposable
                 Assert.IsType<List<uint>>(Assert.Single(updates))
             );
         Assert.Equal(opened.Length > 0 ? 1 : 0, shown);
+        Assert.False(awards.IsOverTheLimit(Lumvale.Game.Assets.States.AwardLimitType.PLANT));
     }
 
     [Fact]

@@ -201,6 +201,7 @@ public sealed partial class ChangeStateAssetCommand
         else
             item.SetCurrentState(_oldStateID, addToHistory: false);
         item.LockBehaviour(mark: true);
+        awardManager.OnRefusedLimitedAward(_countedLimitType);
         if (_usedWaterCount > 0)
             userModel.resources.GetResourceData(_usedWaterType)?.ReturnResource(_usedWaterCount);
     }

@@ -24,6 +24,7 @@ public sealed class ConsumeManyAssetsCommand : Command
     private readonly List<uint> _assetsToUpdatePlacement = [];
     private readonly List<FurnitureInstance> _assetsToDeleteFromPlacement = [];
     private readonly Dictionary<FurnitureInstance, AwardVO> _awards = [];
+    private readonly Dictionary<FurnitureInstance, AwardLimitType> _countedLimits = [];
     private AwardVO? _mergedAward;
     private int _nextStateID;
 
@@ -108,8 +109,13 @@ public sealed class ConsumeManyAssetsCommand : Command
         var next = 0;
         foreach (var item in chosen)
         {
-            if (item.GetCurrentState() is { } state && GetAward(state) is { } award)
-                _awards[item] = award;
+            if (item.GetCurrentState() is { } state)
+            {
+                if (GetAward(state) is { } award)
+                    _awards[item] = award;
+                if (state.HasAward)
+                    _countedLimits[item] = state.awardLimitType;
+            }
             _assetsToUpdatePlacement.Add(item.data.vo.id);
             _assetsToDeleteFromPlacement.Add(item);
             next = item.GetNextStateID();
@@ -146,6 +152,7 @@ public sealed class ConsumeManyAssetsCommand : Command
             );
             _assetsToDeleteFromPlacement.Remove(item);
             _assetsToUpdatePlacement.Remove(item.data.vo.id);
+            TakeBackLimitCount(item);
         }
         var awards = _assetsToDeleteFromPlacement
             .Where(_awards.ContainsKey)
@@ -211,6 +218,12 @@ public sealed class ConsumeManyAssetsCommand : Command
         return won;
     }
 
+    private void TakeBackLimitCount(FurnitureInstance item)
+    {
+        if (_countedLimits.TryGetValue(item, out var type))
+            awardManager.OnRefusedLimitedAward(type);
+    }
+
     public AwardVO? GetAward(StateBehaviourVO state)
     {
         if (!state.HasAward)
@@ -253,6 +266,7 @@ public sealed class ConsumeManyAssetsCommand : Command
                 );
             else
                 LumvaleLog.Error("STATE NOT CHANGE ResponseType.ERROR " + message);
+            _assetsToDeleteFromPlacement.ForEach(TakeBackLimitCount);
             Release();
             return;
         }
