@@ -174,7 +174,12 @@ public sealed partial class StylistView : EventView
         ChangeContent(category, false);
         _petContainer?.DeactivateRandomButtonArrow();
         if (category == BodyPartsSubtypes.COLOR)
+        {
+            // The picker takes the grid's place, so nothing may keep pointing at a card; a button pressed
+            // from the keyboard brings no press beside the bubble that would close it.
+            _scroller?.HideVariantBubble();
             _petContainer?.UpdateMakeUpKidFields(null, 0);
+        }
         CommonSounds.Click();
     }
 
