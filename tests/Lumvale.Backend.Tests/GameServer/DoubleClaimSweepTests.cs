@@ -30,7 +30,8 @@ namespace Lumvale.Backend.Tests.GameServer;
 
 /// <summary>
 /// A player who takes each award, prize and bonus the server pays, then claims it again: the same frame
-/// once more, a fresh request signed with its own counter, and the same request on a line of its own.
+/// once more, a fresh request signed with its own counter, the same counter with the body spelled
+/// otherwise, and the same request on a line of its own.
 /// The first claim must pay; after it nothing the player holds may change, and each new claim must be
 /// refused. SWEEP_ROUNDS and SWEEP_SEED ask for a longer run by hand.
 /// </summary>
@@ -152,6 +153,16 @@ public sealed class DoubleClaimSweepTests
                 Refused(claim, how, reply);
             NothingChanged(claim, how, after, player.Holdings());
         }
+        // The same counter with the body spelled otherwise reads as a counter come round again and runs
+        // for real: the action's own check must refuse it. It takes the counter's kept reply, so it comes
+        // after the same frame.
+        const string Respelled = "the same counter, spelled otherwise";
+        Refused(
+            claim,
+            Respelled,
+            await Send(player.Client, player.Client.Frame(counter, code, " " + body), counter)
+        );
+        NothingChanged(claim, Respelled, after, player.Holdings());
         await using var fresh = await WireClient.ConnectAsync(
             backend,
             WireClient.GuestRecord(player.Token)
@@ -163,11 +174,17 @@ public sealed class DoubleClaimSweepTests
             await Send(fresh, fresh.Frame(counter, code, body), counter)
         );
         NothingChanged(claim, "a line of its own", after, player.Holdings());
-        return again.Length + 1;
+        return again.Length + 2;
     }
 
     private static void Refused(Claim claim, string how, WireClient.Reply reply)
     {
+        // A failure inside rolls back too, but is no refusal: the game would send the claim again.
+        Assert.False(
+            reply.Text.Contains("\"internal error\"", StringComparison.Ordinal)
+                || reply.Text.Contains("could not be stored", StringComparison.Ordinal),
+            $"{claim.Name}: claimed again by {how}, the action failed inside: {reply.Text}"
+        );
         if (claim.AnswersAgain)
             Assert.True(reply.Type == 1, $"{claim.Name}, claimed again by {how}: {reply.Text}");
         else
