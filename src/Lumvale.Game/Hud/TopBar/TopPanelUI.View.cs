@@ -53,7 +53,10 @@ public sealed partial class TopPanelUI
                     break;
                 case TopPanelUINames.FB_LINK:
                     _uiItemsList[name]
-                        .SetActive(AtOwnHome() ? NeverLinked() : listed.Contains(name));
+                        .SetActive(
+                            socialNetworkOffered
+                                && (AtOwnHome() ? NeverLinked() : listed.Contains(name))
+                        );
                     break;
                 default:
                     _uiItemsList[name].SetActive(listed.Contains(name));
@@ -168,7 +171,7 @@ public sealed partial class TopPanelUI
         if (!visible)
             _fbLink.SetActive(false);
         else if (ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT)
-            _fbLink.SetActive(NeverLinked());
+            _fbLink.SetActive(socialNetworkOffered && NeverLinked());
     }
 
     private static bool AtOwnHome() =>
