@@ -35,7 +35,7 @@ public static class HomeRooms
     private const int HabitatKind = 4;
     private const int BasementKind = 8;
     private const int FollowersKind = 512;
-    private const int PortalKind = 2048;
+    public const int PortalKind = 2048;
 
     /// <summary>The kinds of placement a visitor may look into: rooms, gardens and the like.</summary>
     public const int VisitableKinds =

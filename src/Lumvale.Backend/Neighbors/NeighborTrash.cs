@@ -101,7 +101,8 @@ public sealed class NeighborTrash : IDatabaseSchema
     }
 
     // A few pieces drawn from the configured trash, the same for one visitor, neighbour and day. A trash id
-    // names one piece on the floor, so no kind is drawn twice.
+    // names one piece on the floor, so no kind is drawn twice. The welcome-gift guide's trash is always one
+    // of them: the guide sends the player to a home it cannot choose and points at that piece there.
     private static List<uint> Make(ActionContext context, int neighborId)
     {
         var kinds = TrashKinds(context).Distinct().ToList();
@@ -110,8 +111,25 @@ public sealed class NeighborTrash : IDatabaseSchema
         var random = new Random(HashCode.Combine(context.AccountId, neighborId, context.Today));
         var count = Math.Min(random.Next(MinPieces, MaxPieces + 1), kinds.Count);
         random.Shuffle(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(kinds));
+        if (GuideTrash(context) is { } guide && kinds.IndexOf(guide) >= count)
+        {
+            kinds.Remove(guide);
+            kinds.Insert(0, guide);
+        }
         return kinds.Take(count).ToList();
     }
+
+    private const string MiscConfigKey = "misc";
+    private const string GuideTrashKey = "wgagti";
+
+    /// <summary>The trash the welcome-gift guide points at in a visited home; null when none is set.</summary>
+    public static uint? GuideTrash(ActionContext context) =>
+        context.Config(MiscConfigKey) is { ValueKind: JsonValueKind.Object } misc
+        && misc.TryGetProperty(GuideTrashKey, out var id)
+        && id.TryGetUInt32(out var value)
+        && value > 0
+            ? value
+            : null;
 
     public static List<uint> TrashKinds(ActionContext context)
     {

@@ -147,6 +147,13 @@ public sealed partial class UserGameInfo
         _userAlreadySelectArrivalDate = true;
     }
 
+    /// <summary>Puts back the choice the server kept after it refused a new one.</summary>
+    public void RestoreArrivalDateChoice(bool useLV2Date, bool selected)
+    {
+        _useLV2Date = useLV2Date;
+        _userAlreadySelectArrivalDate = selected;
+    }
+
     public void EnableAutopopupsTogglesLogic() => isNeedShowAutopopupsToggle = true;
 
     public string GetBlueTicketsDebugData() =>

@@ -10,6 +10,7 @@ namespace Lumvale.Backend.Tests.Items;
 public sealed class StateMachineTests
 {
     private const ushort SeedCode = 60011;
+    private const ushort StoreChestCode = 60012;
     private const uint Plant = 300;
     private const uint Box = 301;
     private const uint Gnome = 500;
@@ -28,14 +29,16 @@ public sealed class StateMachineTests
         [{"id":1,"st":[{"i":1,"in":1,"rt":1,"tc":1,"tcv":2,"ns":2},
                        {"i":2,"rt":2,"st":1,"dt":600,"aid":1,"ns":1}]},
          {"id":2,"st":[{"i":1,"in":1,"rt":1,"cons":1,"aid":2,"ns":2},{"i":2}]},
-         {"id":3,"st":[{"i":1,"in":1,"rt":1,"cons":1,"ns":2},{"i":2}]}]
+         {"id":3,"st":[{"i":1,"in":1,"rt":1,"cons":1,"ns":2},{"i":2}]},
+         {"id":4,"st":[{"i":1,"in":1,"rt":1,"cons":1,"aid":4,"ns":2},{"i":2}]}]
         """;
     private const string Furniture = """
         [{"i":300,"n":"Plant","at":{"id":1}},{"i":301,"n":"Box","at":{"id":2,"st":[{"i":1,"aid":3}]}},
-         {"i":302,"n":"Wrap","at":{"id":3}}]
+         {"i":302,"n":"Wrap","at":{"id":3}},{"i":303,"n":"Chest","at":{"id":4}}]
         """;
     private const string Awards = """
-        [{"id":1,"p2":50,"xp":10},{"id":2,"a":[999]},{"id":3,"p1":1,"a":[500],"rid":[9]}]
+        [{"id":1,"p2":50,"xp":10},{"id":2,"a":[999]},{"id":3,"p1":1,"a":[500],"rid":[9]},
+         {"id":4,"a":[500,500],"oap":1}]
         """;
 
     private const string RandomAwards = """
@@ -71,9 +74,93 @@ public sealed class StateMachineTests
                         WrappedGnomes.Replace("\"o\":0", "\"o\":" + (context.Now + 3 * 86400))
                     ),
                     storage = player.MainStorageId,
+                    room = player.MainRoomId,
+                    chest = Placed(context, player.MainRoomId),
                 }
             );
         }
+    }
+
+    private const uint Chest = 303;
+    private const string ChestSpot = "[2.5,1.25,1.25]";
+
+    private static uint Placed(ActionContext context, int room)
+    {
+        var chest = ItemStore.Add(context, Chest, room)!.Value;
+        ItemStore.Merge(context, chest, null, ChestSpot, null, 0);
+        return chest;
+    }
+
+    // An award that asks for its items where its giver stood puts them in that room at that spot; opened
+    // from storage it fills the storage as any award does.
+    [Fact]
+    public async Task An_award_placed_at_its_giver_lands_in_the_givers_room_where_it_stood()
+    {
+        await using var backend = await StartAsync();
+        await using var client = await WireClient.ConnectGuestAsync(backend);
+        var seed = (await client.RequestAsync(1, SeedCode)).Json;
+        var chest = seed.GetProperty("chest").GetUInt32();
+        var stored = (await client.RequestAsync(8, StoreChestCode))
+            .Json.GetProperty("chest")
+            .GetUInt32();
+        var room = seed.GetProperty("room").GetInt32();
+        var storage = seed.GetProperty("storage").GetInt32();
+        await client.RequestAsync(
+            2,
+            ItemActionCodes.InitStateFurniture,
+            $$"""{"states":[{"i":{{chest}},"ut":0},{"i":{{stored}},"ut":0}]}"""
+        );
+
+        var opened = await Change(client, 3, chest, 2);
+
+        var made = opened
+            .GetProperty("awards")
+            .GetProperty("user_assets")
+            .EnumerateArray()
+            .ToList();
+        Assert.Equal(2, made.Count);
+        var inRoom = await Assets(client, 4, room);
+        var gnomes = inRoom.Where(a => a.GetProperty("a").GetUInt32() == Gnome).ToList();
+        Assert.Equal(
+            made.Select(m => m.GetProperty("i").GetUInt32()),
+            gnomes.Select(a => a.GetProperty("i").GetUInt32())
+        );
+        Assert.All(
+            gnomes,
+            gnome =>
+                Assert.Equal(
+                    JsonSerializer.Deserialize<float[]>(ChestSpot),
+                    JsonSerializer.Deserialize<float[]>(gnome.GetProperty("t").GetRawText())
+                )
+        );
+        Assert.DoesNotContain(inRoom, a => a.GetProperty("i").GetUInt32() == chest);
+        Assert.DoesNotContain(
+            await Assets(client, 5, storage),
+            a => a.GetProperty("a").GetUInt32() == Gnome
+        );
+
+        await Change(client, 6, stored, 2);
+        Assert.Equal(
+            2,
+            (await Assets(client, 9, storage)).Count(a => a.GetProperty("a").GetUInt32() == Gnome)
+        );
+    }
+
+    private sealed class StoreChestAction : IGameAction
+    {
+        public ushort Code => StoreChestCode;
+
+        public ActionResult Handle(ActionContext context) =>
+            ActionResult.Ok(
+                new
+                {
+                    chest = ItemStore.Add(
+                        context,
+                        Chest,
+                        PlayerStore.Ensure(context).MainStorageId
+                    ),
+                }
+            );
     }
 
     [Fact]
@@ -357,6 +444,10 @@ public sealed class StateMachineTests
                     ("randomAwards", RandomAwards),
                     ("rooms", """[{"i":102,"t":7},{"i":601,"t":11},{"i":602,"t":11}]""")
                 ),
-            addServices: s => s.AddSingleton<IGameAction, SeedAction>()
+            addServices: s =>
+            {
+                s.AddSingleton<IGameAction, SeedAction>();
+                s.AddSingleton<IGameAction, StoreChestAction>();
+            }
         );
 }

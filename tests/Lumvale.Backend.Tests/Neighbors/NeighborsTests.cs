@@ -257,6 +257,45 @@ public sealed class NeighborsTests
         Assert.Equal(Expected(second, 1) + Expected(third, 2), await player.Coins() - afterFirst);
     }
 
+    // The welcome-gift guide points at its trash in whatever home it sends the player to.
+    [Fact]
+    public async Task The_guides_trash_lies_in_every_home_among_the_days_pieces()
+    {
+        await using var backend = await TestBackend.StartAsync(pack =>
+        {
+            var configs = Directory.CreateDirectory(Path.Combine(pack, "configs")).FullName;
+            var kinds = string.Join(
+                ",",
+                Enumerable.Range(1, 8).Select(i => $$"""{"id":{{i}},"aid":{{2600 + i}},"awid":0}""")
+            );
+            File.WriteAllText(
+                Path.Combine(configs, "neighborActivityV2.json"),
+                "{\"trash\":[" + kinds + "]}"
+            );
+            File.WriteAllText(Path.Combine(configs, "misc.json"), """{"wgagti":7}""");
+        });
+        await using var player = await Join(backend);
+        var homes = (await player.Neighbours()).Select(n => n.GetProperty("i").GetInt32()).ToList();
+        Assert.True(homes.Count >= 3, "too few homes to tell");
+
+        foreach (var home in homes)
+        {
+            var trash = (
+                await player.Ok(
+                    NeighborActionCodes.GetNeighborActivities,
+                    $$"""{"neighbor_id":{{home}},"availability":1}"""
+                )
+            )
+                .GetProperty("trash")
+                .EnumerateArray()
+                .Select(t => t.GetUInt32())
+                .ToList();
+            Assert.InRange(trash.Count, NeighborTrash.MinPieces, NeighborTrash.MaxPieces);
+            Assert.Contains(7u, trash);
+            Assert.Equal(trash.Count, trash.Distinct().Count());
+        }
+    }
+
     [Fact]
     public async Task A_player_finds_no_trash_at_strangers_and_cannot_clean_there()
     {

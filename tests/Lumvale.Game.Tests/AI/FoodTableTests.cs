@@ -1,3 +1,8 @@
+using Lumvale.Engine.Animation;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.AI;
+using Lumvale.Game.AssetViews;
+using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.Care;
 using Lumvale.Ioc;
 
@@ -46,5 +51,40 @@ public sealed class FoodTableTests : IDisposable
 
         Assert.Equal(1, removed);
         Assert.Null(_ai.Brain.synchronizer!.GetSyncContainer(pet));
+    }
+
+    [Fact]
+    public void The_tables_scene_hides_the_pet_and_stacks_its_parts_at_the_pets_scale()
+    {
+        var table = _ai.Room.Add(2001, 6f, 2.3f);
+        _ai.Room.Show();
+        var (pet, model) = _ai.Pet(7, 4f);
+        model.scale = 0.5f;
+        _ai.Think(5);
+        var view = table.viewContainer!.view!.Node;
+        view.AddComponent<LinkedAnimationComponent>()
+            ._actions.Add(
+                new LinkedAnimationClipSettings { clip = new AnimationClip("eat", 2f, false) }
+            );
+        var plate = new Node("Plate", view).AddComponent<FurnitureViewChild>();
+        plate._order = 3;
+        var schedule = new PetWithFoodTableSchedule(pet.positionCalculator, null, table);
+        schedule.SetupPet(pet.aiViewPet!.petView);
+
+        schedule.Generate();
+
+        Assert.Equal(
+            [
+                AITaskActions.CUSTOMIZE_LINKED,
+                AITaskActions.PLAY_LINKED_ANIMATION,
+                AITaskActions.HIDE,
+                AITaskActions.WAIT,
+                AITaskActions.SHOW,
+                AITaskActions.TASK_COMPLETE,
+            ],
+            schedule.tasks.Select(t => t.action)
+        );
+        Assert.Equal(2.2f, (float)schedule.tasks[3].taskData!, 4);
+        Assert.Equal(-plate.multyplier * 3 / 0.5f, plate.Transform.LocalPosition.Z, 6);
     }
 }

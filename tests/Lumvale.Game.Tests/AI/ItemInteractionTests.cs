@@ -5,6 +5,7 @@ using Lumvale.Game.AI;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews;
 using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Tests.AssetViews;
 
 namespace Lumvale.Game.Tests.AI;
 
@@ -187,5 +188,61 @@ public sealed class ItemInteractionTests : IDisposable
             "SpineClipInfo state ACTION ID 0.AddLinkedObjectData() rewrite target data PET",
             warnings
         );
+    }
+
+    [Theory]
+    [InlineData(false, LinkedObjectDataTarget.PET)]
+    [InlineData(true, LinkedObjectDataTarget.NEIGHBOR)]
+    public void A_two_sided_toy_shown_with_the_pet_plays_the_side_and_clip_of_the_pet_that_holds_it(
+        bool neighbour,
+        LinkedObjectDataTarget side
+    )
+    {
+        _ai.Room.Show();
+        var pet = _ai.Pet(7, 5f, user: neighbour ? 2u : AIRoom.Me).pet;
+        _ai.Think(5);
+        var toy = ViewStage.Item(950);
+        var template = new Node("Toy");
+        template.SetActive(false);
+        template.AddComponent<Animator>().Controller = new AnimatorController(
+            "Toy",
+            [
+                new("state", AnimatorParameterKind.Int),
+                new("animation", AnimatorParameterKind.Float),
+            ],
+            [new AnimatorLayer { Name = "Base", States = [new AnimatorState { Name = "Rest" }] }],
+            []
+        );
+        var actions = template.AddComponent<LinkedObjectDataContainer>();
+        actions.dataType = LinkedObjectType.COUPLE;
+        foreach (
+            var target in new[] { LinkedObjectDataTarget.PET, LinkedObjectDataTarget.NEIGHBOR }
+        )
+        {
+            var entry = Entry(target, 0f, 1f);
+            entry.hasView = true;
+            entry.actionList.Add(
+                new SpineActionData { petActionClip = new AnimationClip("act2", 1f, false) }
+            );
+            actions.data.Add(entry);
+        }
+        toy.OnPrefabLoaded(template);
+        var linked = toy.CreateInstance();
+        var play = new AISchedule(pet.positionCalculator, pet.animationData, linked);
+        play.AddTask(AITaskActions.CHANGE_ANIMATION)
+            .WithData(AIStateTypes.ACTION, AIAnimationType.SPINE, linked, 1, false);
+        play.AddTask(AITaskActions.TASK_COMPLETE);
+
+        pet.ClearAllSchedules();
+        pet.InjectSchedule(play);
+        _ai.ThinkUntil(() => pet.currentAnimationClip is SpineClipInfo, 2f, "the toy's clip");
+        _ai.Think(2);
+
+        var shown = pet.aiView!.spineBuiltAnimationObjectContainer!.view!.Node;
+        var animator = shown.GetComponentInChildren<Animator>(true)!;
+        Assert.Equal((int)side, animator.GetInteger("state"));
+        Assert.Equal(1f, animator.GetFloat("animation"));
+        Assert.Equal((int)Lumvale.Game.AssetViews.CoreLayers.PET, shown.Layer);
+        Assert.Equal("act2", pet.aiView.animationSwitcherComponent!.actionClip?.Name);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Skeletons;
 using Lumvale.Game.AI;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
@@ -183,6 +184,42 @@ public sealed class PetSeatTests : IDisposable
         );
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_seats_linked_scene_stands_where_the_pet_sits_and_gives_the_pet_back_when_it_ends(
+        bool sleep
+    )
+    {
+        _ai.Room.Show();
+        var (pet, model) = _ai.Pet(7, 5f);
+        model.scale = 0.5f;
+        _ai.Watched = pet;
+        _ai.Think(5);
+        var template = SeatSceneTests.Template(true);
+        new Node("Blanket", template).AddComponent<FurnitureViewChild>()._order = 3;
+        SeatSceneTests.Catalogue().OnPrefabLoaded(template);
+        var seat = SeatSceneTests.Seat(sleep, pet.positionCalculator);
+
+        // The seat injector names no pet view: the schedule finds the pet through its behaviour.
+        pet.ClearAllSchedules();
+        pet.InjectSchedule(seat);
+        _ai.ThinkUntil(() => seat.currentTask?.action == AITaskActions.WAIT, 5f, "the scene");
+        var view = pet.aiViewPet!.petView!;
+        var parts = view.Node.GetComponent<SkeletonRenderSeparator>()!.PartsRenderers;
+        Assert.All(parts, part => Assert.False(part.Enabled));
+        var scene = seat.animationComponent!;
+        Assert.Equal(view.Transform.LocalPosition, scene.Transform.LocalPosition);
+        // The scene's parts keep their steps at the pet's scale, as the scene is scaled like the pet.
+        var blanket = scene.Node.GetComponentInChildren<FurnitureViewChild>()!;
+        Assert.Equal(-blanket.multyplier * 3 / 0.5f, blanket.Transform.LocalPosition.Z, 6);
+
+        _ai.ThinkUntil(() => pet.currentActiveSchedule != seat, 5f, "the scene's end");
+        _ai.Think(3);
+        Assert.All(parts, part => Assert.True(part.Enabled));
+        Assert.Empty(Node.FindObjectsOfType<Lumvale.Game.AssetViews.LinkedAnimationComponent>());
+    }
+
     [Fact]
     public void A_pet_on_the_sofa_sits_on_its_hips_with_its_shins_hanging_over_the_edge()
     {
@@ -278,7 +315,7 @@ public sealed class DrawnSeatTests : IDisposable
 /// <summary>A seat's clip that names a linked item plays that item's scene, or leaves the pet idle.</summary>
 public sealed class SeatSceneTests : IDisposable
 {
-    private const uint Scene = 9001;
+    internal const uint Scene = 9001;
     private readonly Lumvale.Game.Tests.AssetViews.ViewStage _stage = new();
 
     public void Dispose()
@@ -287,7 +324,7 @@ public sealed class SeatSceneTests : IDisposable
         _stage.Dispose();
     }
 
-    private static AssetData Catalogue()
+    internal static AssetData Catalogue()
     {
         var assets = new AssetManager();
         assets.UseCatalogueForTests(
@@ -299,7 +336,7 @@ public sealed class SeatSceneTests : IDisposable
         return assets.GetOrCreateDataById(Scene)!;
     }
 
-    private static Node Template(bool linked)
+    internal static Node Template(bool linked)
     {
         var template = new Node("NapScene");
         template.SetActive(false);
@@ -316,13 +353,16 @@ public sealed class SeatSceneTests : IDisposable
         return template;
     }
 
-    private static PetSittingSchedule Seat(bool sleep)
+    internal static PetSittingSchedule Seat(
+        bool sleep,
+        AIObjectPositionCalculator? calculator = null
+    )
     {
         var settings = AIStage.Clips((sleep ? AIStateTypes.SLEEP : AIStateTypes.SIT, 1f));
         settings[0].clipsInState![0].linkedObjectID = (int)Scene;
         return sleep
-            ? new PetSleepingSchedule(null, settings, null)
-            : new PetSittingSchedule(null, settings, null);
+            ? new PetSleepingSchedule(calculator, settings, null)
+            : new PetSittingSchedule(calculator, settings, null);
     }
 
     [Theory]

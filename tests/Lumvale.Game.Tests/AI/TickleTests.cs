@@ -1,3 +1,5 @@
+using Lumvale.Game.AI;
+using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.AssetViews.Containers;
 
 namespace Lumvale.Game.Tests.AI;
@@ -28,5 +30,30 @@ public sealed class TickleTests : IDisposable
 
         Assert.Equal(facing, pet.positionCalculator.movingDirection);
         Assert.Equal(facing == 0, pet.aiViewPet!.petView!.skeletonRenderer!.FlipX);
+    }
+
+    [Fact]
+    public void A_toy_with_a_sound_and_a_tickle_reaction_answers_with_its_sound_first_then_reacts()
+    {
+        var toy = _ai.Room.Add(JellyToy, 3f, 1f);
+        _ai.Room.Show();
+        var pet = _ai.Pet(7, 8f).pet;
+        _ai.Think(5);
+        var container = (FurnitureViewContainer)toy.viewContainer!;
+        container.view!.Node.AddComponent<SoundAssetComponent>();
+        var schedule = new PetTickleAssetSchedule(pet.positionCalculator, pet.animationData);
+        schedule.SetupExternalData(toy);
+
+        schedule.Generate();
+
+        var answers = schedule
+            .tasks.Where(t => t.action == AITaskActions.TICKLE_ASSET)
+            .Select(t => (Action)t.taskData!)
+            .ToList();
+        Assert.Equal(2, answers.Count);
+        answers[0]();
+        Assert.False(container.tickle!.isPlayNow);
+        answers[1]();
+        Assert.True(container.tickle.isPlayNow);
     }
 }

@@ -270,6 +270,92 @@ public sealed class FurnitureActionsTests : IDisposable
         Assert.Equal(coins + 30, _user.gameInfo.GetCoins());
     }
 
+    [Theory]
+    [InlineData("""[{"i":1,"s":2},{"i":2,"s":1},{"i":3,"s":2}]""", new uint[] { 1, 3 })]
+    [InlineData("""[{"i":1,"s":1},{"i":2,"s":1},{"i":3,"s":1}]""", new uint[0])]
+    public void Boxes_the_server_kept_closed_stay_in_storage_and_pay_nothing(
+        string states,
+        uint[] opened
+    )
+    {
+        var configs = new Lumvale.Game.Config.ApplicationConfigsModel();
+        configs.InitParentUrl("https://c.test");
+        configs.InitConfigs(new Lumvale.Game.Config.ApplicationConfigsStruct());
+        configs.SaveConfig(
+            Lumvale.Game.Config.ConfigType.AWARDS,
+            new Lumvale.Game.Player.Awards.AwardsConfig([
+                new Lumvale.Game.Player.Awards.AwardVO { id = 1, coins = 10 },
+            ])
+        );
+        var boxes = Enumerable
+            .Range(1, 3)
+            .Select(i =>
+                Item(
+                    """[{"i":1,"in":1,"rt":1,"cons":1,"aid":1,"al":1,"ns":2},{"i":2}]""",
+                    (uint)i,
+                    PlacementType.Storage
+                )
+            )
+            .ToList();
+        var updates = new List<object?>();
+        _dispatcher.AddListener(
+            EventKey.Of(ApplicationEvents.UPDATE_PLACEMENTS),
+            e => updates.Add(e.Data)
+        );
+        var shown = 0;
+        _dispatcher.AddListener(
+            EventKey.Of(Lumvale.Game.Player.Awards.AwardEvents.SHOW_AWARD_POPUP),
+            _ => shown++
+        );
+        // A limit one above the boxes opened: a refused box still counted would reach it.
+        var awards = new Lumvale.Game.Player.Awards.AwardManager();
+        awards.SetConfigs(
+            [
+                new Lumvale.Game.Player.Awards.AwardLimitVO
+                {
+                    l = (uint)opened.Length + 1,
+                    aid = 1,
+                    alt = Lumvale.Game.Assets.States.AwardLimitType.PLANT,
+                },
+            ],
+            null,
+            null
+        );
+        awards.SetUserLimitsData(new Dictionary<uint, uint> { [1] = 0 });
+        var command = new ConsumeManyAssetsCommand
+        {
+            dispatcher = _dispatcher,
+            userModel = _user,
+            configsModel = configs,
+            awardManager = awards,
+        };
+        var coins = _user.gameInfo.GetCoins();
+
+        command.Consume(boxes);
+        var request = Assert.Single(_sent);
+        var reply = new ResponseObject(
+            ResponseType.SUCCESS,
+            request.action,
+            1,
+            FormatType.DEFAULT_JSON_SHA256
+        );
+        reply.SetData(System.Text.Encoding.UTF8.GetBytes("{\"states\":" + states + "}"));
+        request.GetCallback()!(reply);
+
+        Assert.Equal(opened, boxes.Where(box => box.isDestroyed).Select(box => box.instanceID));
+        Assert.Equal(1, boxes.Single(box => box.instanceID == 2).currentStateID);
+        Assert.Equal(coins + 10 * opened.Length, _user.gameInfo.GetCoins());
+        if (opened.Length == 0)
+            Assert.Empty(updates);
+        else
+            Assert.Equal(
+                Enumerable.Repeat(5u, opened.Length),
+                Assert.IsType<List<uint>>(Assert.Single(updates))
+            );
+        Assert.Equal(opened.Length > 0 ? 1 : 0, shown);
+        Assert.False(awards.IsOverTheLimit(Lumvale.Game.Assets.States.AwardLimitType.PLANT));
+    }
+
     [Fact]
     public void A_won_slots_award_joins_the_summary_and_leaves_the_configured_award_as_it_was()
     {

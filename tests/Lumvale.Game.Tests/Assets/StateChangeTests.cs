@@ -25,6 +25,7 @@ public sealed class StateChangeTests : IDisposable
     private readonly UserHomeModel _home = new();
     private readonly Lumvale.Game.Storage.StorageModel _storage = new();
     private readonly List<RequestObject> _sent = [];
+    private readonly AwardManager _awards = new();
     private readonly StateContext _context;
 
     public StateChangeTests()
@@ -182,6 +183,42 @@ public sealed class StateChangeTests : IDisposable
         Assert.Empty(ChangeStateAssetCommand.processedAssets);
     }
 
+    // The server counts a limited award only when it grants it, so a refused one must not count here.
+    [Theory]
+    [InlineData(ResponseType.SUCCESS, """{"states":[{"i":42,"s":2}]}""", true)]
+    [InlineData(ResponseType.SUCCESS, """{"states":[{"i":42,"s":1}],"fail_reason":"no"}""", false)]
+    [InlineData(ResponseType.ERROR, """{"m":"nope"}""", false)]
+    public void A_limited_award_counts_only_once_the_server_grants_it(
+        ResponseType type,
+        string json,
+        bool overAfter
+    )
+    {
+        _awards.SetConfigs(
+            [
+                new AwardLimitVO
+                {
+                    l = 1,
+                    aid = 1,
+                    alt = Lumvale.Game.Assets.States.AwardLimitType.PLANT,
+                },
+            ],
+            null,
+            null
+        );
+        _awards.SetUserLimitsData(new Dictionary<uint, uint> { [1] = 0 });
+        var plant = Placed("""[{"i":1,"in":1,"rt":1,"aid":1,"al":1,"ns":2},{"i":2}]""");
+
+        Change(plant, 2);
+        Assert.True(_awards.IsOverTheLimit(Lumvale.Game.Assets.States.AwardLimitType.PLANT));
+        AnswerInTurn(_sent[0], type, json);
+
+        Assert.Equal(
+            overAfter,
+            _awards.IsOverTheLimit(Lumvale.Game.Assets.States.AwardLimitType.PLANT)
+        );
+    }
+
     [Fact]
     public void A_gift_whose_furniture_would_overfill_the_storage_stays_shut_before_any_water_or_award()
     {
@@ -237,9 +274,8 @@ public sealed class StateChangeTests : IDisposable
         protected override void MapBindings()
         {
             InjectionBinder.Bind<UserModel>().ToValue(test._user);
-            var awards = new AwardManager();
-            awards.SetupUserModel(test._user);
-            InjectionBinder.Bind<AwardManager>().ToValue(awards);
+            test._awards.SetupUserModel(test._user);
+            InjectionBinder.Bind<AwardManager>().ToValue(test._awards);
             InjectionBinder.Bind<ApplicationConfigsModel>().ToValue(test._configs);
             InjectionBinder.Bind<UserHomeModel>().ToValue(test._home);
             InjectionBinder.Bind<Lumvale.Game.Storage.StorageModel>().ToValue(test._storage);

@@ -248,6 +248,41 @@ public sealed class ButtonsPanelTests
     }
 
     [Fact]
+    public void The_switchers_come_back_to_their_place_after_a_second_hide_or_one_that_cuts_a_return_short()
+    {
+        var (stage, bottom, _) = Home();
+        using var _ = stage;
+        var fold = bottom.Element(BottomPanelUINames.SWITCHER)!.Rect();
+        var zoom = bottom.Element(BottomPanelUINames.SWITCHER_ZOOM)!.Rect();
+        var (foldX, zoomX) = (fold.AnchoredPosition.X, zoom.AnchoredPosition.X);
+
+        // A game that starts while another already holds them out, then one started while they return.
+        bottom.ChangeSwitchersButtonsViewState(false);
+        stage.Screen.Wait(0.1);
+        bottom.ChangeSwitchersButtonsViewState(false);
+        stage.Screen.Wait(1);
+        bottom.ChangeSwitchersButtonsViewState(true);
+        stage.Screen.Wait(0.1);
+        bottom.ChangeSwitchersButtonsViewState(false);
+        stage.Screen.Wait(1);
+        bottom.ChangeSwitchersButtonsViewState(true);
+        stage.Screen.Wait(1);
+        Assert.Equal(foldX, fold.AnchoredPosition.X, 1);
+        Assert.Equal(zoomX, zoom.AnchoredPosition.X, 1);
+
+        // Moved while shown (the bar makes room for the zoom switcher): that place is the one kept.
+        fold.AnchoredPosition = fold.AnchoredPosition with
+        {
+            X = foldX + 40,
+        };
+        bottom.ChangeSwitchersButtonsViewState(false);
+        stage.Screen.Wait(1);
+        bottom.ChangeSwitchersButtonsViewState(true);
+        stage.Screen.Wait(1);
+        Assert.Equal(foldX + 40, fold.AnchoredPosition.X, 1);
+    }
+
+    [Fact]
     public void A_screenshot_fold_keeps_only_the_snapshot_and_unfolding_brings_the_rest_back()
     {
         var (stage, _, bar) = Home();

@@ -1,3 +1,4 @@
+using Lumvale.Engine.Input;
 using Lumvale.Engine.Platform;
 using Lumvale.Game.App;
 using Lumvale.Game.Hud;
@@ -159,5 +160,40 @@ public sealed class SettingsAndScrollTests
         Assert.True(middle._toEndButton!.Interactable);
         middle.ChangeLeftButtonStateHandler(true);
         Assert.True(middle._toStartButton.Interactable);
+    }
+
+    [Fact]
+    public void A_scroll_lock_ends_a_scroll_by_an_arrow_key_held_through_it()
+    {
+        using var stage = new HudStage();
+        stage.Furnish(HudStage.Garden, 2001, 2003);
+        stage.Furnish(HudStage.LivingRoom);
+        stage.EnterHome();
+        var middle = stage.ShowMiddlePanel();
+        Game.Home.HomeScene.Build(stage.Screen.Loop.Scenes.ActiveScene);
+        stage.Screen.Frames(10);
+        var mover = Game.Home.CameraMover.Main!;
+        var input = stage.Screen.Host.Input;
+
+        input.KeyDown(Key.RightArrow);
+        stage.Screen.Frames(3);
+        Assert.Equal(
+            Game.Home.CameraMoveDirectionType.RIGHT,
+            Game.Home.CameraMover.currentDirection
+        );
+
+        // A game takes the screen while the key is still down: the scroll stops with the lock.
+        stage.Root.Dispatcher.Dispatch(Game.Home.RoomEvent.CHANGE_ROOM_DRAG_AVAILABILITY, false);
+        stage.Screen.Frames(2);
+        Assert.NotEqual(
+            Game.Home.CameraMoveDirectionType.RIGHT,
+            Game.Home.CameraMover.currentDirection
+        );
+        stage.Screen.Wait(1);
+        Assert.False(mover.IsMoveNow);
+        input.KeyUp(Key.RightArrow);
+        stage.Root.Dispatcher.Dispatch(Game.Home.RoomEvent.CHANGE_ROOM_DRAG_AVAILABILITY, true);
+        stage.Screen.Frames(3);
+        Assert.False(mover.IsMoveNow);
     }
 }

@@ -66,6 +66,37 @@ public sealed class HeadIconTests : IDisposable
         Save(entry, "head-icon-bare");
     }
 
+    // A picture disposed behind the cache's back must not be handed out as a hit.
+    [Fact]
+    public void A_head_whose_picture_was_disposed_is_rebuilt_from_its_bytes_and_without_them_is_no_hit()
+    {
+        using var stage = new PetStage();
+        using var icons = new Icons();
+        var picture = new Lumvale.Engine.Rendering.Texture(8, 8);
+        var kept = new UIPetHeadIconUtility.CashedResult(7, 0, true)
+        {
+            texture = picture,
+            pngData = picture.EncodeToPng(),
+        };
+        var bare = new UIPetHeadIconUtility.CashedResult(8, 0, true)
+        {
+            texture = new Lumvale.Engine.Rendering.Texture(8, 8),
+        };
+        icons.Utility.Remember(kept);
+        icons.Utility.Remember(bare);
+        picture.Dispose();
+        bare.texture.Dispose();
+        var answers = new List<UIPetHeadIconUtility.CashedResult?>();
+
+        icons.Utility.GetPetHeadIcon(7, answers.Add);
+        icons.Utility.GetPetHeadIcon(8, answers.Add);
+
+        Assert.Same(kept, Assert.Single(answers));
+        Assert.False(kept.texture!.IsDisposed);
+        Assert.Equal(8, kept.texture.Width);
+        Assert.Equal(1, icons.Utility.GetTotalInVRAM());
+    }
+
     [Fact]
     public void A_pet_that_cannot_be_drawn_is_answered_with_nothing_and_the_next_one_is_still_drawn()
     {

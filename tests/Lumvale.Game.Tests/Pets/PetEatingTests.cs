@@ -53,6 +53,9 @@ public sealed class PetEatingTests
         var room = container.GetSceneObject().Parent;
         var size = container.GetSceneObject().Transform.LocalScale;
 
+        // The pet was sent to eat a candy: counted as pending until it is eaten.
+        var limits = new Game.Player.UserModel().userLimits;
+        limits.candyEmulatedEatingLimit = 1;
         view.SetupEatingObject(item);
         Assert.True(view.IsEatingThisItem(77));
         Assert.True(PetEatingObjectManager.IsEatenNow(77));
@@ -80,8 +83,10 @@ public sealed class PetEatingTests
         stage.Frames(2);
         stage.Photo("pet-eating-last-bite", 800, 800);
 
-        // Taken from the pet mid-meal, the item goes back whole and is saved again.
+        // Taken from the pet mid-meal, the item goes back whole and is saved again, and is no longer
+        // pending against the day's candies.
         Lumvale.Engine.Scenes.Node.DestroyImmediate(view.Node);
+        Assert.Equal((0u, 0), (limits.candyEatingLimit, limits.candyEmulatedEatingLimit));
         Assert.False(PetEatingObjectManager.IsEatenNow(77));
         Assert.False(Lumvale.Game.Home.RoomViewSaveUtil.IsEatenNow(77));
         Assert.Same(room, container.GetSceneObject().Parent);
@@ -95,7 +100,6 @@ public sealed class PetEatingTests
         second.SetupEatingObject(item);
         second.ChangeBiteMask(1);
         // A candy the device did not count is not eaten; one it counted becomes counted as eaten.
-        var limits = new Game.Player.UserModel().userLimits;
         second.EatingComplete();
         Assert.True(second.IsEatingThisItem(77));
         limits.candyEmulatedEatingLimit = 1;

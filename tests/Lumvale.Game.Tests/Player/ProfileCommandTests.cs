@@ -1,3 +1,4 @@
+using Lumvale.Game.Net;
 using Lumvale.Game.Player.Profile;
 
 namespace Lumvale.Game.Tests.Player;
@@ -75,5 +76,101 @@ public sealed class ProfileCommandTests
             Assert.Empty(errors);
         else
             Assert.Contains(errors, e => e.EndsWith(error, StringComparison.Ordinal));
+    }
+
+    // A save the server refuses goes back to what the server kept, unless a later save changed it.
+    [Theory]
+    [InlineData(ResponseType.ERROR, false, "Old", "Nick")]
+    [InlineData(ResponseType.SUCCESS, false, "Ann", "Annie")]
+    [InlineData(ResponseType.ERROR, true, "Bea", "Bee")]
+    public void A_refused_name_or_nickname_goes_back_to_the_one_the_server_kept(
+        ResponseType reply,
+        bool changedMeanwhile,
+        string name,
+        string nickname
+    )
+    {
+        var network = Game.App.ApplicationInfo.currentSocialNetwork;
+        Game.App.ApplicationInfo.SetSocialNetwork(Game.App.SocialNetworkType.ANONYME);
+        try
+        {
+            var user = new Game.Player.UserModel();
+            user.UpdateName("Old", "", "");
+            user.UpdateNickname("Nick");
+            var sent = new List<Game.Net.RequestObject>();
+            var dispatcher = new Lumvale.Ioc.EventDispatcher();
+            dispatcher.AddListener(
+                Lumvale.Ioc.EventKey.Of(Game.Net.ServiceEvents.SERVICE_REQUEST),
+                e => sent.Add((Game.Net.RequestObject)e.Data!)
+            );
+
+            Run(new UserNameUpdateCommand { userModel = user, dispatcher = dispatcher }, "Ann");
+            Run(
+                new UserNicknameUpdateCommand { userModel = user, dispatcher = dispatcher },
+                "Annie"
+            );
+            Assert.Equal(("Ann", "Annie"), (user.name, user.nickname));
+            if (changedMeanwhile)
+            {
+                user.UpdateName("Bea", "", "");
+                user.UpdateNickname("Bee");
+            }
+            foreach (var request in sent)
+                Tests.Net.Replies.Answer(request, reply, """{"m":"no"}""");
+
+            Assert.Equal((name, nickname), (user.name, user.nickname));
+        }
+        finally
+        {
+            Game.App.ApplicationInfo.SetSocialNetwork(network);
+        }
+    }
+
+    [Theory]
+    [InlineData(ResponseType.ERROR, false, false)]
+    [InlineData(ResponseType.SUCCESS, true, true)]
+    public void A_refused_arrival_date_choice_is_undone_and_may_be_made_again(
+        ResponseType reply,
+        bool useCreationDate,
+        bool selected
+    )
+    {
+        var user = new Game.Player.UserModel();
+        user.gameInfo.dateCreated = 1_000_000;
+        user.gameInfo.birthday = 100;
+        var sent = new List<Game.Net.RequestObject>();
+        var dispatcher = new Lumvale.Ioc.EventDispatcher();
+        dispatcher.AddListener(
+            Lumvale.Ioc.EventKey.Of(Game.Net.ServiceEvents.SERVICE_REQUEST),
+            e => sent.Add((Game.Net.RequestObject)e.Data!)
+        );
+        dispatcher.AddListener(
+            Lumvale.Ioc.EventKey.Of(Game.App.ApplicationEvents.SHOW_POPUP),
+            e => ((Game.UI.PopupEventData)e.Data!).SuccessCallback!(true)
+        );
+
+        Run(new UpdateArrivalDateCommand { userModel = user, dispatcher = dispatcher }, null);
+        Assert.True(user.gameInfo.UseLV2Date);
+        Tests.Net.Replies.Answer(Assert.Single(sent), reply, """{"m":"no"}""");
+
+        Assert.Equal(
+            (useCreationDate, selected),
+            (user.gameInfo.UseLV2Date, user.gameInfo.userAlreadySelectArrivalDate)
+        );
+    }
+
+    private static void Run(Lumvale.Ioc.Command command, object? data)
+    {
+        typeof(Lumvale.Ioc.Command)
+            .GetProperty(nameof(Lumvale.Ioc.Command.Event))!
+            .SetValue(
+                command,
+                new Lumvale.Ioc.IocEvent(
+                    Lumvale.Ioc.EventKey.Of(Game.Player.UserEvents.UPDATE_USER_NAME),
+                    data,
+                    new Lumvale.Ioc.EventDispatcher()
+                )
+            );
+        command.Execute();
     }
 }

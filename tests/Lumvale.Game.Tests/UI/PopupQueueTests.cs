@@ -48,6 +48,40 @@ public sealed class PopupQueueTests
         Assert.Empty(stage.Errors);
     }
 
+    // The hide callback's request finds the frame idle and takes over: what already waited goes first, and
+    // the command that served the frame before must not show over it.
+    [Fact]
+    public void A_request_from_a_hide_callback_follows_what_already_waited()
+    {
+        using var stage = new PopupStage();
+        var shown = new List<string>();
+        var first = stage.Show(Message, PopupQueueType.Dialog, Text("first"));
+        first.OnHideCompleteCallback = () =>
+        {
+            var later = stage.Show(Confirm, PopupQueueType.Dialog, Text("third"));
+            later.OnHideCompleteCallback = () => shown.Add("third");
+        };
+        var second = stage.Show(Message, PopupQueueType.Dialog, Text("second"));
+        second.OnHideCompleteCallback = () => shown.Add("second");
+        stage.Settle();
+
+        stage.Click("ApplyButton", PopupQueueType.Dialog);
+        stage.Settle();
+        Assert.Same(second, stage.Dialog.popupData);
+        Assert.True(stage.Model.IsDialogShowedOrInQueue(Confirm));
+
+        stage.Click("ApplyButton", PopupQueueType.Dialog);
+        stage.Settle();
+        Assert.Equal(["second"], shown);
+        Assert.True(stage.Model.IsDialogShowed(Confirm));
+
+        stage.Dialog.ClosePopupClickHandler();
+        stage.Settle();
+        Assert.Equal(["second", "third"], shown);
+        Assert.False(stage.Model.ShowedAnyDialogNow);
+        Assert.Empty(stage.Errors);
+    }
+
     [Fact]
     public void A_hidden_popup_leaves_the_view_in_place_for_a_content_that_animates_itself()
     {

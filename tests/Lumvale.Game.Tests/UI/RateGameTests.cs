@@ -1,4 +1,5 @@
 using Lumvale.Engine.Platform;
+using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.UI;
@@ -8,6 +9,20 @@ namespace Lumvale.Game.Tests.UI;
 
 public sealed class RateGameTests
 {
+    // The review's failures go to the log by their steps' names.
+    private static List<string> ListenForReviewErrors(out LogHandler listen)
+    {
+        var heard = new List<string>();
+        listen = (_, message, _) =>
+        {
+            if (message.StartsWith("AndroidReviewRoutine", StringComparison.Ordinal))
+                lock (heard)
+                    heard.Add(message);
+        };
+        Log.MessageLogged += listen;
+        return heard;
+    }
+
     [Theory]
     [InlineData("Answer1Button", RateGameContent.RateAnswers.FABULOUS, 1)]
     [InlineData("Answer2Button", RateGameContent.RateAnswers.PRETTY_GOOD, 0)]
@@ -19,6 +34,7 @@ public sealed class RateGameTests
     )
     {
         using var stage = new PopupStage();
+        var reviewErrors = ListenForReviewErrors(out var listen);
         var saved = new List<RateGameContent.RateAnswers>();
         var successes = new List<object?>();
         stage.Show(
@@ -40,8 +56,10 @@ public sealed class RateGameTests
         stage.Click("CloseButton");
         stage.Settle();
 
+        Log.MessageLogged -= listen;
         Assert.Equal([answer], saved);
         Assert.Equal(storeVisits, stage.Screen.Host.Browser.Opened.Count);
+        Assert.Empty(reviewErrors);
         Assert.Equal([null], successes);
         Assert.False(stage.Popup.IsShowedNow);
     }
@@ -52,6 +70,7 @@ public sealed class RateGameTests
         using var stage = new PopupStage(DeviceProfile.Phone);
         var original = Game.App.ApplicationConstants.WEB_STORE_URL;
         Game.App.ApplicationConstants.WEB_STORE_URL = "";
+        var reviewErrors = ListenForReviewErrors(out var listen);
         try
         {
             stage.Show(
@@ -67,9 +86,11 @@ public sealed class RateGameTests
             var notice = stage.Popup.Node.FindDescendant("StoreNotice")!;
             Assert.True(notice.ActiveSelf);
             Assert.Empty(stage.Screen.Host.Browser.Opened);
+            Assert.Equal([RateGameContent.RequestFlowError], reviewErrors);
         }
         finally
         {
+            Log.MessageLogged -= listen;
             Game.App.ApplicationConstants.WEB_STORE_URL = original;
         }
     }
@@ -94,6 +115,7 @@ public sealed class RateGameTests
         ApplicationInfo.SetGameStore(packaged.gameStore);
         using var stage = new PopupStage(device);
         stage.Screen.Host.Browser.Refuses = true;
+        var reviewErrors = ListenForReviewErrors(out var listen);
         try
         {
             stage.Show(
@@ -111,9 +133,11 @@ public sealed class RateGameTests
             Assert.Equal(page, Assert.Single(stage.Screen.Host.Browser.Opened).ToString());
             var notice = stage.Popup.Node.FindDescendant("StoreNotice")!.GetComponent<Label>()!;
             Assert.Contains(page, notice.Text);
+            Assert.Equal([RateGameContent.LaunchFlowError], reviewErrors);
         }
         finally
         {
+            Log.MessageLogged -= listen;
             ApplicationInfo.DeviceStore = deviceStoreBefore;
             ApplicationInfo.SetGameStore(storeBefore);
         }

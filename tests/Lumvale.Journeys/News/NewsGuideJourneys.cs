@@ -195,11 +195,36 @@ public sealed class NewsGuideJourneys
                     15,
                     "the visit"
                 );
-                // No trash of the guide's in that home: the guide ends there, leaving nothing behind.
+                // In that home the arrow points at the guide's trash; cleaning it ends the guide.
+                WaitForArrowOn(game, NewsGuideSteps.AMP_COLLECT_TRASH);
+                game.Screenshot("news-pool-guide-trash-" + name);
+                // A picture of the interface is drawn only under a canvas; the room has none.
+                Assert.NotNull(game.Find("Arrow").GetComponentInParent<Canvas>(true));
+                var piece = NewsGuideController
+                    .FindMarker(NewsGuideSteps.AMP_COLLECT_TRASH, NewsGuideSpecialMarker.NONE)!
+                    .Node;
+                var trash = game.Find(Lumvale.Game.Neighbors.NeighborsBufferView.ObjectName)
+                    .GetComponent<Lumvale.Game.Neighbors.NeighborsBufferView>()!
+                    .trashViews.Single(v => v.gameObject == piece)
+                    .currentActivityData!;
+                Assert.Equal(
+                    Lumvale.Game.Config.General.MiscConfig.item!.welcomeGiftGuideTrashID,
+                    trash.id
+                );
+                var activity = Lumvale.Game.Neighbors.NeighborsActivityModel.instance!;
+                bool Lying() =>
+                    activity
+                        .GetTrashActivitiesByNeighborID(trash.neighborID)
+                        ?.Exists(t => t.id == trash.id) == true;
+                for (var tap = 0; tap < 10 && piece.IsAlive() && Lying(); tap++)
+                    game.ClickAt(
+                        Lumvale.Journeys.Neighbors.VisitJourneys.VisiblePoint(game, piece)
+                    );
+                game.WaitForServer(() => !Lying(), "the guide's trash to be cleaned");
                 game.WaitUntil(
                     () => NewsGuideController.instance is null,
                     15,
-                    "the guide to end in the visited home"
+                    "the guide to end once its trash is cleaned"
                 );
                 Assert.False(game.Exists("Arrow"), "no arrow is left behind");
             },

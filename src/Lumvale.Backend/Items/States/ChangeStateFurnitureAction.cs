@@ -111,12 +111,15 @@ public sealed class ChangeStateFurnitureAction : IGameAction
         }
         if (award is { } record)
         {
+            var spot = StateAwards.PlacesAtEmitter(record)
+                ? AwardPlacements.SpotOf(context, row.InstanceId)
+                : null;
             if (
-                StateAwards.Grant(context, record, chosenAsset, chosenResource, drawn)
+                StateAwards.Grant(context, record, chosenAsset, chosenResource, drawn, null, spot)
                 is not { } made
             )
                 throw new BadPayloadException("the chosen award item is not there");
-            created.AddRange(Records(context, player, made));
+            created.AddRange(Records(context, player, made, spot));
             if (record.TryGetProperty("r", out _))
                 foreach (var id in AwardedResources(record))
                     resources[id] = ResourceRecord(context, id);
@@ -197,11 +200,13 @@ public sealed class ChangeStateFurnitureAction : IGameAction
     private static IEnumerable<ItemRecord> Records(
         ActionContext context,
         PlayerRow player,
-        List<uint> made
+        List<uint> made,
+        AwardSpot? spot = null
     ) =>
         ItemStore
             .ByIds(context, player.MainStorageId, made)
             .Concat(ItemStore.ByIds(context, player.MainClosetId, made))
+            .Concat(spot is { } room ? ItemStore.ByIds(context, room.PlacementId, made) : [])
             .OrderBy(record => record.InstanceId);
 
     private static IEnumerable<long> AwardedResources(JsonElement award) =>

@@ -31,7 +31,8 @@ public static class StateAwards
         int chosenAsset,
         int chosenResource,
         List<uint>? drawnSlots = null,
-        AwardTally? tally = null
+        AwardTally? tally = null,
+        AwardSpot? spot = null
     )
     {
         var player = PlayerStore.Ensure(context);
@@ -85,7 +86,7 @@ public static class StateAwards
         var made = new List<uint>();
         foreach (var cmsId in assets)
         {
-            made.Add(AwardPlacements.Add(context, player, cmsId));
+            made.Add(AwardPlacements.Add(context, player, cmsId, spot: spot));
             tally?.Assets.Add(cmsId);
         }
         foreach (var random in Array(award, "rid"))
@@ -116,7 +117,7 @@ public static class StateAwards
                 Uint(slot, "aid") is var slotAward and > 0
                 && Find(context, (int)slotAward) is { } granted
             )
-                made.AddRange(Grant(context, granted, -1, -1, null, tally) ?? []);
+                made.AddRange(Grant(context, granted, -1, -1, null, tally, spot) ?? []);
         }
         foreach (var crop in Array(award, "crp"))
             Player.Crops.CropStore.Add(context, (uint)Uint(crop, "i"), Uint(crop, "c"));
@@ -154,6 +155,11 @@ public static class StateAwards
             tally?.AddIngredient(id, count);
         }
     }
+
+    /// <summary>The award asks for its items where the item that gave it stood.</summary>
+    public static bool PlacesAtEmitter(JsonElement award) => Uint(award, OverridePositionKey) == 1;
+
+    private const string OverridePositionKey = "oap";
 
     public static void AddResource(ActionContext context, long id, long count) =>
         context.Execute(

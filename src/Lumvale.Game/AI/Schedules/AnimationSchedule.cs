@@ -41,6 +41,12 @@ public class AnimationSchedule(
     /// <summary>The pet whose copy a linked scene dresses; set by the injector.</summary>
     public void SetupPet(PetView? view) => _petView = view;
 
+    // The scene hides the pet until it ends: without a view named by the injector, the pet's own one
+    // must still come back.
+    private PetView? petView =>
+        _petView
+        ?? (objectPositionCalculator?.behaviour as AIBehaviourInstancePet)?.aiViewPet?.petView;
+
     public override void SetupExternalData(object? data)
     {
         if (data is AIStateTypes value)
@@ -160,8 +166,9 @@ public class AnimationSchedule(
         var settings = _animationComponent?.GetClipSettings(clipID);
         if (_animationComponent is { } component && settings?.clip is { } animation)
         {
-            SetViewOrderWithScale(made, _petView);
-            component.SetupData(_petView?.model, settings, LinkedAnimationCompleteHandler);
+            var pet = petView;
+            SetViewOrderWithScale(made, pet);
+            component.SetupData(pet?.model, settings, LinkedAnimationCompleteHandler);
             AddTask(AITaskActions.CUSTOMIZE_LINKED).WithData(component);
             AddTask(AITaskActions.PLAY_LINKED_ANIMATION).WithData(component);
             AddTask(AITaskActions.HIDE);
@@ -233,7 +240,7 @@ public class AnimationSchedule(
     protected virtual int MakeCustomLogicForLinkedAnimation(Node made, int clipID) => clipID;
 
     /// <summary>The scene's parts stack at the pet's scale, so they keep their order around the copy.</summary>
-    protected static void SetViewOrderWithScale(Node made, PetView? view)
+    internal static void SetViewOrderWithScale(Node made, PetView? view)
     {
         var scale = view?.model?.scale ?? 1f;
         foreach (var child in made.GetComponentsInChildren<FurnitureViewChild>(true))
@@ -243,8 +250,8 @@ public class AnimationSchedule(
     /// <summary>The scene has played (or is cut short): the pet is shown again and the scene goes.</summary>
     protected void LinkedAnimationCompleteHandler()
     {
-        if (_petView.IsAlive())
-            _petView!.SwitchPetViewVisibility(UserSettingsInfo.isPetShowedNow, false);
+        if (petView is { } pet && pet.IsAlive())
+            pet.SwitchPetViewVisibility(UserSettingsInfo.isPetShowedNow, false);
         if (currentTask is { action: AITaskActions.WAIT } wait)
         {
             wait.Complete();
@@ -277,7 +284,7 @@ public class AnimationSchedule(
         if (_linkedScene is null)
             return;
         LinkedAnimationCompleteHandler();
-        if (_petView.IsAlive())
-            _petView!.SwitchPetViewVisibility(UserSettingsInfo.isPetShowedNow, false);
+        if (petView is { } pet && pet.IsAlive())
+            pet.SwitchPetViewVisibility(UserSettingsInfo.isPetShowedNow, false);
     }
 }

@@ -28,14 +28,21 @@ public sealed class PetTickleAssetSchedule(
             if (objectPositionCalculator?.movingDirection != facing)
                 AddTask(AITaskActions.CHANGE_DIRECTION).WithData(facing);
             AddClipTask(AIStateTypes.TICKLE);
-            AddTask(AITaskActions.TICKLE_ASSET)
-                .WithData(() =>
-                {
-                    if (!shown.IsAlive())
-                        return;
-                    shown.Node.GetComponent<SoundAssetComponent>()?.ExternalPetClick();
-                    item.tickle?.ExternalPetClick();
-                });
+            // The item's sound answers first, then its tickle reaction, each in its own step.
+            if (shown.Node.GetComponent<SoundAssetComponent>() is { } sound)
+                AddTask(AITaskActions.TICKLE_ASSET)
+                    .WithData(() =>
+                    {
+                        if (sound.IsAlive())
+                            sound.ExternalPetClick();
+                    });
+            if (item.tickle is { } tickle)
+                AddTask(AITaskActions.TICKLE_ASSET)
+                    .WithData(() =>
+                    {
+                        if (tickle.IsAlive())
+                            tickle.ExternalPetClick();
+                    });
         }
         else
             AddClipTask(AIStateTypes.TICKLE);

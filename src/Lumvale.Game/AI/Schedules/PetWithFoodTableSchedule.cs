@@ -67,6 +67,8 @@ public sealed class PetWithFoodTableSchedule(
             return;
         }
         _animationComponent = component;
+        if (instance.viewContainer?.view is { } table)
+            AnimationSchedule.SetViewOrderWithScale(table.Node, _petView);
         component.SetupData(_petModel, clip, LinkedAnimationCompleteHandler);
         AddTask(AITaskActions.CUSTOMIZE_LINKED).WithData(component);
         AddTask(AITaskActions.PLAY_LINKED_ANIMATION).WithData(component).Unbreakable();

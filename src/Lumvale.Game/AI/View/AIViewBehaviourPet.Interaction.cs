@@ -229,6 +229,7 @@ public sealed partial class AIViewBehaviourPet
             animation = built;
             clip.AddCreatedAnimationForTarget(target, built);
         }
+        IAssetViewContainer? created = null;
         if (data.hasView && linked.CreateView(Node) is { } view)
         {
             _linkedInstance = linked;
@@ -236,7 +237,9 @@ public sealed partial class AIViewBehaviourPet
             if (clip.spineClipType == LinkedObjectType.COUPLE)
                 ParticleManager.PlayPoofForLinkedObject(view as LinkedObjectViewContainer);
             view.ShowCreatedView(true);
+            view.view?.SetLayer(CoreLayers.PET);
             PutInFront(view.GetSceneObject());
+            created = view;
         }
         animationSwitcherComponent?.ChangeAnimation(
             action.petActionClip,
@@ -245,6 +248,14 @@ public sealed partial class AIViewBehaviourPet
             false,
             clip.isLoop
         );
+        // A two-sided object plays the side of the pet that holds it: its own clip for pet or neighbour.
+        if (created?.view?.Node.GetComponentInChildren<Animator>(true) is { } animator)
+        {
+            if (animator.HasParameter(AnimationSwitcher.STATE_PARAM_NAME))
+                animator.SetInteger(AnimationSwitcher.STATE_PARAM_NAME, (int)target);
+            if (animator.HasParameter(AnimationSwitcher.ANIMATION_PARAM_NAME))
+                animator.SetFloat(AnimationSwitcher.ANIMATION_PARAM_NAME, clip.clipID);
+        }
     }
 
     /// <summary>The action's animation read for this pet's skeleton; none when it cannot be read.</summary>

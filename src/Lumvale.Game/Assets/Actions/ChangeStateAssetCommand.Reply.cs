@@ -165,8 +165,14 @@ public sealed partial class ChangeStateAssetCommand
             dispatcher.Dispatch(UI.CrossContextUIEvents.SHOW_WRAP_ASSET, item);
             return;
         }
-        App.CoroutineUtil.StartCor(ShowGiftPopupAfterTimeout(item, MinWrapRevealSeconds));
+        var sinceEffect = (float)(EngineSeconds() - _startGiftUnwrapEffectTime);
+        App.CoroutineUtil.StartCor(
+            ShowGiftPopupAfterTimeout(item, Math.Max(sinceEffect, MinWrapRevealSeconds))
+        );
     }
+
+    private static double EngineSeconds() =>
+        Engine.Scenes.EngineLoop.Current?.FrameTime.ElapsedTime ?? 0;
 
     private System.Collections.IEnumerator ShowGiftPopupAfterTimeout(
         FurnitureInstance item,
@@ -195,6 +201,7 @@ public sealed partial class ChangeStateAssetCommand
         else
             item.SetCurrentState(_oldStateID, addToHistory: false);
         item.LockBehaviour(mark: true);
+        awardManager.OnRefusedLimitedAward(_countedLimitType);
         if (_usedWaterCount > 0)
             userModel.resources.GetResourceData(_usedWaterType)?.ReturnResource(_usedWaterCount);
     }

@@ -23,6 +23,8 @@ public sealed partial class ChangeStateAssetCommand : Command
     private const string MaxAssetsText = "max assets limit reached";
     private const float MinWrapRevealSeconds = 0.8f;
     private bool _unwrapEffectStarted;
+    private double _startGiftUnwrapEffectTime;
+    private AwardLimitType _countedLimitType;
     private const float SquashCoefficient = 0.01f;
     private const float PoofDelaySeconds = 0.15f;
 
@@ -140,6 +142,7 @@ public sealed partial class ChangeStateAssetCommand : Command
     public bool TakeAward(StateBehaviourVO state, FurnitureInstance item)
     {
         var awardID = awardManager.LimitedAwardID((uint)state.awardID, state.awardLimitType);
+        _countedLimitType = state.awardLimitType;
         var record = configsModel
             .GetConfigByType<AwardsConfig>(ConfigType.AWARDS)
             ?.GetAwardByID(awardID);
@@ -293,6 +296,7 @@ public sealed partial class ChangeStateAssetCommand : Command
             {
                 Lumvale.Game.AssetViews.Effects.ParticleManager.PlayGiftUnwrapEffect(view);
                 _unwrapEffectStarted = true;
+                _startGiftUnwrapEffectTime = EngineSeconds();
             }
             else
                 Lumvale.Game.AssetViews.Effects.ParticleManager.PlayPoofForAsset(view, 0, true);

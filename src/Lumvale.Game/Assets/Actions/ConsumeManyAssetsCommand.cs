@@ -23,7 +23,10 @@ public sealed class ConsumeManyAssetsCommand : Command
     private FurnitureInstance? _asset;
     private readonly List<uint> _assetsToUpdatePlacement = [];
     private readonly List<FurnitureInstance> _assetsToDeleteFromPlacement = [];
+    private readonly Dictionary<FurnitureInstance, AwardVO> _awards = [];
+    private readonly Dictionary<FurnitureInstance, AwardLimitType> _countedLimits = [];
     private AwardVO? _mergedAward;
+    private int _nextStateID;
 
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
@@ -103,20 +106,60 @@ public sealed class ConsumeManyAssetsCommand : Command
         if (chosen.Count == 0)
             return;
         _asset ??= chosen[0];
-        var awards = new List<AwardVO>();
         var next = 0;
         foreach (var item in chosen)
         {
-            if (item.GetCurrentState() is { } state && GetAward(state) is { } award)
-                awards.Add(award);
+            if (item.GetCurrentState() is { } state)
+            {
+                if (GetAward(state) is { } award)
+                    _awards[item] = award;
+                if (state.HasAward)
+                    _countedLimits[item] = state.awardLimitType;
+            }
             _assetsToUpdatePlacement.Add(item.data.vo.id);
             _assetsToDeleteFromPlacement.Add(item);
             next = item.GetNextStateID();
         }
-        // A copy: a single award is the configuration's own record, and slot awards merge into it later.
-        _mergedAward = AwardVO.MergeAwards(awards) is { } merged ? new AwardVO(merged) : null;
+        _nextStateID = next;
         Retain();
         SendRequest(chosen, next);
+    }
+
+    /// <summary>
+    /// Keeps only the items the server moved to the asked state; one it refused stays in storage as it
+    /// was, and its award is not paid.
+    /// </summary>
+    private void KeepAccepted(ChangeStatesResponse parsed)
+    {
+        var accepted = parsed
+            .states!.Where(state => state.nextStateID == _nextStateID)
+            .Select(state => state.assetInstanceID)
+            .ToHashSet();
+        var refused = _assetsToDeleteFromPlacement
+            .Where(item => !accepted.Contains(item.instanceID))
+            .ToList();
+        foreach (var item in refused)
+        {
+            LumvaleLog.Error(
+                "STATE NOT CHANGE ResponseType.SUCCESS client instance ID: "
+                    + item.instanceID
+                    + " cmsId: "
+                    + item.data.vo.id
+                    + " client state: "
+                    + _nextStateID
+                    + " failReason: "
+                    + parsed.failReason
+            );
+            _assetsToDeleteFromPlacement.Remove(item);
+            _assetsToUpdatePlacement.Remove(item.data.vo.id);
+            TakeBackLimitCount(item);
+        }
+        var awards = _assetsToDeleteFromPlacement
+            .Where(_awards.ContainsKey)
+            .Select(item => _awards[item])
+            .ToList();
+        // A copy: a single award is the configuration's own record, and slot awards merge into it later.
+        _mergedAward = AwardVO.MergeAwards(awards) is { } merged ? new AwardVO(merged) : null;
     }
 
     /// <summary>
@@ -175,6 +218,12 @@ public sealed class ConsumeManyAssetsCommand : Command
         return won;
     }
 
+    private void TakeBackLimitCount(FurnitureInstance item)
+    {
+        if (_countedLimits.TryGetValue(item, out var type))
+            awardManager.OnRefusedLimitedAward(type);
+    }
+
     public AwardVO? GetAward(StateBehaviourVO state)
     {
         if (!state.HasAward)
@@ -217,6 +266,7 @@ public sealed class ConsumeManyAssetsCommand : Command
                 );
             else
                 LumvaleLog.Error("STATE NOT CHANGE ResponseType.ERROR " + message);
+            _assetsToDeleteFromPlacement.ForEach(TakeBackLimitCount);
             Release();
             return;
         }
@@ -229,8 +279,13 @@ public sealed class ConsumeManyAssetsCommand : Command
             Release();
             return;
         }
+        KeepAccepted(parsed);
         var collections = TakeRandomAwards(parsed.randomAwards, reply.counter);
-        dispatcher.Dispatch(ApplicationEvents.UPDATE_PLACEMENTS, _assetsToUpdatePlacement.ToList());
+        if (_assetsToUpdatePlacement.Count > 0)
+            dispatcher.Dispatch(
+                ApplicationEvents.UPDATE_PLACEMENTS,
+                _assetsToUpdatePlacement.ToList()
+            );
         var tab = storageModel?.GetCurrentSubStorageModel();
         foreach (var item in _assetsToDeleteFromPlacement)
         {
@@ -256,7 +311,7 @@ public sealed class ConsumeManyAssetsCommand : Command
         }
         foreach (var group in _assetsToDeleteFromPlacement.GroupBy(i => i.data.vo.id))
             MiniGames.Bingo.MiniBingoSuperRare.CountOpened(group.Key, group.Count(), dispatcher);
-        if (_asset is not null && IsCandy(_asset))
+        if (_asset is not null && IsCandy(_asset) && _assetsToDeleteFromPlacement.Count > 0)
         {
             userModel.userLimits.candyEatingLimit += (uint)_assetsToDeleteFromPlacement.Count;
             dispatcher.Dispatch(ApplicationEvents.UPDATE_USER_LIMITS);

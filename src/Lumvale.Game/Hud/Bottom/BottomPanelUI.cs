@@ -227,11 +227,13 @@ public sealed class BottomPanelUI : EventView
     public void ChangeSwitchersButtonsViewState(bool shown)
     {
         var zoom = ZoomRect();
-        if (!shown)
+        // Only a switcher standing at rest in sight gives its place: one already out, or on its way
+        // back, would hand over a place off screen, and the next show would leave it there.
+        if (!shown && _switchersShown)
         {
-            if (_switcher is not null && _switcher.AnchoredPosition.X != _defaultSwitcherStartX)
+            if (AtRest(_switcher) && _switcher!.AnchoredPosition.X != _defaultSwitcherStartX)
                 _defaultSwitcherStartX = _switcher.AnchoredPosition.X;
-            if (zoom is not null && zoom.AnchoredPosition.X != _zoomSwitcherStartX)
+            if (AtRest(zoom) && zoom!.AnchoredPosition.X != _zoomSwitcherStartX)
                 _zoomSwitcherStartX = zoom.AnchoredPosition.X;
         }
         // Out of sight lies past the notch's margin too.
@@ -244,6 +246,8 @@ public sealed class BottomPanelUI : EventView
         SlideX(_switcher, _defaultSwitcherStartX - offset, time);
         SlideX(zoom, _zoomSwitcherStartX - offset, time);
     }
+
+    private static bool AtRest(RectTransform? rect) => rect is not null && !Tweens.IsTweening(rect);
 
     private static void SlideX(RectTransform? rect, float x, float time)
     {

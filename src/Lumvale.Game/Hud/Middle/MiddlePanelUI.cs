@@ -122,6 +122,9 @@ public sealed class MiddlePanelUI : EventView
 
     public void AvailableDragRoom(bool available)
     {
+        // A key held into the lock would scroll on to the strip's end under the game that locked it.
+        if (!available && _movingAvailable)
+            EndKeyMoves();
         _movingAvailable = available;
         foreach (var button in AllButtons())
             if (button is not null)

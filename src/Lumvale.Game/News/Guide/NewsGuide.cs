@@ -162,6 +162,17 @@ public sealed class NewsGuideArrow : Behaviour
     public NewsGuideArrow SetParent(Node parent, bool keepWorldPosition = false)
     {
         Node.SetParent(parent, keepWorldPosition);
+        // Lent to an object of the room (a piece of trash), the arrow needs a canvas of its own in world
+        // units, or its picture is drawn nowhere; under an interface canvas it is drawn by that one.
+        var own = Node.GetComponent<Canvas>();
+        if (parent.GetComponentInParent<Canvas>() is null)
+        {
+            own ??= Node.AddComponent<Canvas>();
+            own.RenderMode = RenderMode.WorldSpace;
+            own.SortingLayerName = nameof(AssetViews.CoreSortingLayers.ForegroundObjects);
+        }
+        else if (own is not null)
+            Node.DestroyImmediate(own);
         Node.Transform.LocalPosition = Vector3.Zero;
         Node.Transform.LocalScale = Vector3.One;
         if (arrowGO is not null)

@@ -266,11 +266,19 @@ public sealed class PetEatingObjectManager : Behaviour
         Forget(item);
     }
 
-    /// <summary>An eating broken off gives the item back, whole, where it stood, and to the room saves.</summary>
+    /// <summary>
+    /// An eating broken off gives the item back, whole, where it stood, and to the room saves; a candy
+    /// counted as pending when the pet was sent to eat it is no longer pending, as it was never eaten.
+    /// </summary>
     public void PutBack()
     {
         if (currentEatingInstance is not { } item)
             return;
+        if (
+            item.GetCurrentState()?.additionalParams != Assets.States.AdditionalParams.MAGIC_COOKIES
+            && Player.UserModel.instance?.userLimits is { candyEmulatedEatingLimit: >= 1 } limits
+        )
+            limits.candyEmulatedEatingLimit--;
         if (
             item.viewContainer is FurnitureViewContainer container
             && container.GetSceneObject().IsAlive()

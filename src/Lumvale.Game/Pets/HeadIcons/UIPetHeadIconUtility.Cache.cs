@@ -29,13 +29,10 @@ public sealed partial class UIPetHeadIconUtility
 
     private void ManageTextureCache()
     {
-        while (
-            _loadedHeads.Count(h => !IsMine(h) && h.texture is not null)
-            > MAX_CASHED_HEADS_COUNT_IN_VRAM
-        )
+        while (_loadedHeads.Count(h => !IsMine(h) && h.HasTexture) > MAX_CASHED_HEADS_COUNT_IN_VRAM)
         {
             var oldest = _loadedHeads
-                .Where(h => !IsMine(h) && h.texture is not null && h.usageCount <= 0)
+                .Where(h => !IsMine(h) && h.HasTexture && h.usageCount <= 0)
                 .OrderBy(h => h.lastAccessTime)
                 .FirstOrDefault();
             if (oldest is null)

@@ -69,7 +69,7 @@ public sealed partial class UIPetHeadIconUtility
             return;
         var hash = GetHash(pet.assets, pet.color);
         var entry = Find(pet.userID, pet.placementID);
-        if (entry is { texture: not null } && entry.hash == hash)
+        if (entry is { HasTexture: true } && entry.hash == hash)
         {
             entry.usageCount++;
             entry.lastAccessTime = Now;
@@ -106,10 +106,7 @@ public sealed partial class UIPetHeadIconUtility
     /// <summary>An icon of another player's active pet, drawn here from the player's pet record.</summary>
     public void GetPetHeadIcon(uint userID, Action<CashedResult?> callback)
     {
-        if (
-            Find(userID, 0) is { } entry
-            && (entry.texture is not null || entry.pngData is not null)
-        )
+        if (Find(userID, 0) is { } entry && (entry.HasTexture || entry.pngData is not null))
         {
             entry.lastAccessTime = Now;
             if (entry.texture is null && entry.pngData is { } png)

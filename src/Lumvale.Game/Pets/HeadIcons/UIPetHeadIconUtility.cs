@@ -49,6 +49,20 @@ public sealed partial class UIPetHeadIconUtility : Behaviour
         public int usageCount;
         public float lastAccessTime;
 
+        /// <summary>
+        /// Whether the entry holds a picture that can still be drawn; one disposed elsewhere is forgotten,
+        /// so the entry is rebuilt from its PNG bytes or drawn again instead of answering a dead texture.
+        /// </summary>
+        public bool HasTexture
+        {
+            get
+            {
+                if (texture is { IsDisposed: true })
+                    texture = null;
+                return texture is not null;
+            }
+        }
+
         public void UnloadTexture()
         {
             texture?.Dispose();
@@ -120,7 +134,7 @@ public sealed partial class UIPetHeadIconUtility : Behaviour
 
     private static float Now => (float)Engine.Scenes.Time.RealtimeSinceStartup;
 
-    public int GetTotalInVRAM() => _loadedHeads.Count(h => h.texture is not null);
+    public int GetTotalInVRAM() => _loadedHeads.Count(h => h.HasTexture);
 
     public int GetTotalInRAM() => _loadedHeads.Count(h => h.pngData is not null);
 

@@ -167,6 +167,18 @@ public sealed partial class AwardManager
         _awardLimitsUserData[(uint)type] = _awardLimitsUserData.GetValueOrDefault((uint)type) + 1;
     }
 
+    /// <summary>
+    /// Takes back the count of an award the server refused: it counts only the awards it grants, and the
+    /// game's count would otherwise run ahead of it until the next limits reply.
+    /// </summary>
+    public void OnRefusedLimitedAward(AwardLimitType type)
+    {
+        if (type == AwardLimitType.NONE || _awardLimitsUserData is null)
+            return;
+        if (_awardLimitsUserData.TryGetValue((uint)type, out var count) && count > 0)
+            _awardLimitsUserData[(uint)type] = count - 1;
+    }
+
     /// <summary>The next drop of this award is shown in one piece.</summary>
     public void AddAwardIDForSkipChunking(uint awardID) =>
         (_awardsForSkippingDropChunking ??= []).Add(awardID);

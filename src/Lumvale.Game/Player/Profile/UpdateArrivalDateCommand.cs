@@ -6,10 +6,14 @@ using Newtonsoft.Json;
 
 namespace Lumvale.Game.Player.Profile;
 
-/// <summary>Asks which date counts as the pet's arrival and tells the server; the choice stays on an error.</summary>
+/// <summary>
+/// Asks which date counts as the pet's arrival and tells the server; a refused choice is undone, so the
+/// player may choose again.
+/// </summary>
 public sealed class UpdateArrivalDateCommand : Command
 {
     private Action? _callback;
+    private (bool UseCreationDate, bool Selected) _before;
 
     [Inject]
     public UserModel userModel { get; set; } = null!;
@@ -45,7 +49,9 @@ public sealed class UpdateArrivalDateCommand : Command
     private void OnSelectDatePopup(bool useCreationDate)
     {
         LumvaleLog.Info("OnSelectDatePopup " + (useCreationDate ? "True" : "False"));
-        userModel.gameInfo.UpdateUserBirthday(useCreationDate);
+        var info = userModel.gameInfo;
+        _before = (info.UseLV2Date, info.userAlreadySelectArrivalDate);
+        info.UpdateUserBirthday(useCreationDate);
         var request = new RequestObject(
             RequestActionType.UPDATE_ARRIVAL_DATE,
             new SelectDateRequestStruct { use_lv2_bday = useCreationDate }
@@ -73,6 +79,7 @@ public sealed class UpdateArrivalDateCommand : Command
             LumvaleLog.Error(
                 "UpdateArrivalDateCommand.Response() ERROR " + reply.GetErrorMessage()
             );
+            userModel.gameInfo.RestoreArrivalDateChoice(_before.UseCreationDate, _before.Selected);
         }
         Release();
     }

@@ -36,7 +36,8 @@ public sealed class UserNameUpdateCommand : Command
             RequestActionType.SAVE_USER_NAME_ACTION,
             new SaveUserNameRequestObject { user = user }
         );
-        request.SetupCallback(OnSaveUserNameResponse);
+        var before = (userModel.name, userModel.middleName, userModel.lastName);
+        request.SetupCallback(reply => OnSaveUserNameResponse(reply, user, before));
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
         userModel.UpdateName(user.firstName, user.middleName, user.lastName);
     }
@@ -54,10 +55,21 @@ public sealed class UserNameUpdateCommand : Command
         user.lastName = string.Join(' ', parts[2..]);
     }
 
-    private static void OnSaveUserNameResponse(ResponseObject reply)
+    // A refused name goes back to the one the server kept, unless a later save changed it meanwhile.
+    private void OnSaveUserNameResponse(
+        ResponseObject reply,
+        UserDataRequestObject sent,
+        (string First, string Middle, string Last) before
+    )
     {
-        if (reply.responseType == ResponseType.ERROR)
-            LumvaleLog.Error("UserNameUpdateCommand ResponseType.ERROR " + reply.GetErrorMessage());
+        if (reply.responseType != ResponseType.ERROR)
+            return;
+        LumvaleLog.Error("UserNameUpdateCommand ResponseType.ERROR " + reply.GetErrorMessage());
+        if (
+            (userModel.name, userModel.middleName, userModel.lastName)
+            == (sent.firstName ?? "", sent.middleName ?? "", sent.lastName ?? "")
+        )
+            userModel.UpdateName(before.First, before.Middle, before.Last);
     }
 
     public sealed class SaveUserNameRequestObject

@@ -16,6 +16,7 @@ public sealed class UserNicknameUpdateCommand : Command
     {
         if (Data is not string { Length: > 0 } nickname)
             return;
+        var before = userModel.nickname;
         userModel.UpdateNickname(nickname);
         var request = new RequestObject(
             RequestActionType.SAVE_NICKNAME_ACTION,
@@ -23,11 +24,15 @@ public sealed class UserNicknameUpdateCommand : Command
         );
         request.SetupCallback(reply =>
         {
-            if (reply.responseType == ResponseType.ERROR)
-                LumvaleLog.Error(
-                    "OnSaveUserNicknameResponseHandler ResponseType.ERROR "
-                        + reply.GetErrorMessage()
-                );
+            if (reply.responseType != ResponseType.ERROR)
+                return;
+            LumvaleLog.Error(
+                "OnSaveUserNicknameResponseHandler ResponseType.ERROR " + reply.GetErrorMessage()
+            );
+            // The server kept the old one: show what the next start will show, unless a later save
+            // changed it meanwhile.
+            if (userModel.nickname == nickname)
+                userModel.UpdateNickname(before);
         });
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
     }

@@ -60,13 +60,26 @@ public sealed class RateGameContent : BasePopupScalableContent
     public RateAnswers Answer => _softKPIAnswerResult;
 
     /// <summary>Opens the store's review page; by default the page the build's store has.</summary>
-    public static Func<Label?, bool> OpenStoreReview { get; set; } =
-        notice =>
-            StorePages.Open(
-                StorePages.ForStore(ApplicationInfo.gameStore)
-                    ?? ApplicationConstants.WEB_STORE_URL,
-                notice
-            );
+    public static Func<Label?, bool> OpenStoreReview { get; set; } = StoreReview;
+
+    public const string RequestFlowError = "AndroidReviewRoutine requestFlowOperation Error";
+    public const string LaunchFlowError = "AndroidReviewRoutine launchFlowOperation Error";
+
+    /// <summary>
+    /// The store's review in two steps: finding the build's review page, then opening it. Either failure
+    /// is logged and leaves the notice saying why; the thanks follow all the same.
+    /// </summary>
+    public static bool StoreReview(Label? notice)
+    {
+        var page =
+            StorePages.ForStore(ApplicationInfo.gameStore) ?? ApplicationConstants.WEB_STORE_URL;
+        var found = SafeLinks.IsWebAddress(page);
+        if (StorePages.Open(page, notice))
+            return true;
+        // A machine without a browser or a build without a store page is no fault of the game.
+        LumvaleLog.Warning(found ? LaunchFlowError : RequestFlowError);
+        return false;
+    }
 
     public override LocalizationKeys PopupHeaderKey => LocalizationKeys.RATE_POPUP_HEADER;
     public override LocalizationKeys DescriptionKey => LocalizationKeys.EMPTY;
