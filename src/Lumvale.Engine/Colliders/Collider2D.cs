@@ -9,7 +9,7 @@ namespace Lumvale.Engine.Colliders;
 /// once: the world shape is rebuilt on the next query after the transform or the shape changed.
 /// Only enabled colliders on active nodes take part.
 /// </summary>
-public abstract class Collider2D : Behaviour
+public abstract class Collider2D : Behaviour, IPoseWatcher
 {
     private List<Vector2[]> _worldPaths = [];
     private Vector2 _offset;
@@ -94,7 +94,13 @@ public abstract class Collider2D : Behaviour
         }
     }
 
-    protected void ShapeChanged() => _shapeVersion++;
+    protected void ShapeChanged()
+    {
+        _shapeVersion++;
+        _world?.Moved(this);
+    }
+
+    void IPoseWatcher.PoseChanged() => _world?.Moved(this);
 
     internal override void ResetAfterClone()
     {

@@ -18,6 +18,10 @@ public sealed class ColliderWorld
     private readonly List<(Collider2D Collider, float Key, int Index)> _sortBuffer = [];
     private readonly List<Vector2[]> _queryPaths = [new Vector2[4]];
 
+    // Each live collider's world box, kept beside the list until its pose or shape changes: a query over
+    // a big room then reads one array instead of every collider, its node and its transform.
+    private Kept[] _kept = new Kept[64];
+
     public int Count => _slots.Count - _holes;
 
     internal void Add(Collider2D collider)
@@ -26,6 +30,7 @@ public sealed class ColliderWorld
             return;
         collider._worldSlot = _slots.Count;
         _slots.Add(collider);
+        collider.Node._poseWatchers++;
     }
 
     internal void Remove(Collider2D collider)
@@ -35,6 +40,8 @@ public sealed class ColliderWorld
             return;
         _slots[slot] = null;
         collider._worldSlot = -1;
+        if (collider._node is { } node)
+            node._poseWatchers--;
         _holes++;
     }
 
@@ -51,6 +58,9 @@ public sealed class ColliderWorld
 
     private void Rebuild()
     {
+        if (_kept.Length < _slots.Count)
+            _kept = new Kept[Math.Max(_slots.Count, _kept.Length * 2)];
+        Array.Clear(_kept);
         var write = 0;
         for (var read = 0; read < _slots.Count; read++)
         {
@@ -65,6 +75,26 @@ public sealed class ColliderWorld
         _colliders.Clear();
         foreach (var collider in _slots)
             _colliders.Add(collider!);
+    }
+
+    /// <summary>The collider's pose or shape changed: its box is read again at the next query.</summary>
+    internal void Moved(Collider2D collider)
+    {
+        var slot = collider._worldSlot;
+        if (slot >= 0 && slot < _kept.Length)
+            _kept[slot].Fresh = false;
+    }
+
+    /// <summary>The box of the live collider at index i.</summary>
+    private Bounds2 BoundsAt(List<Collider2D> live, int i)
+    {
+        ref var kept = ref _kept[i];
+        if (!kept.Fresh)
+        {
+            kept.Bounds = live[i].Bounds;
+            kept.Fresh = true;
+        }
+        return kept.Bounds;
     }
 
     /// <summary>The nearest collider (smallest depth) containing the point, or null.</summary>
@@ -93,6 +123,8 @@ public sealed class ColliderWorld
         var live = Live;
         for (var i = 0; i < live.Count; i++)
         {
+            if (!BoundsAt(live, i).Contains(point))
+                continue;
             var collider = live[i];
             if (InMask(collider, layerMask) && collider.OverlapPoint(point))
                 _sortBuffer.Add((collider, collider.Transform.Position.Z, i));
@@ -195,8 +227,10 @@ public sealed class ColliderWorld
         var live = Live;
         for (var i = 0; i < live.Count; i++)
         {
+            if (!BoundsAt(live, i).Intersects(bounds))
+                continue;
             var collider = live[i];
-            if (!InMask(collider, layerMask) || !collider.Bounds.Intersects(bounds))
+            if (!InMask(collider, layerMask))
                 continue;
             var overlaps = collider.IsCircle
                 ? Geometry2D.PathsOverlapCircle(
@@ -241,8 +275,10 @@ public sealed class ColliderWorld
         var live = Live;
         for (var i = 0; i < live.Count; i++)
         {
+            if (!BoundsAt(live, i).Intersects(bounds))
+                continue;
             var collider = live[i];
-            if (!InMask(collider, layerMask) || !collider.Bounds.Intersects(bounds))
+            if (!InMask(collider, layerMask))
                 continue;
             var overlaps = collider.IsCircle
                 ? Vector2.Distance(center, collider.WorldCenter) <= radius + collider.WorldRadius
@@ -336,5 +372,11 @@ public sealed class ColliderWorld
         var count = _sortBuffer.Count;
         _sortBuffer.Clear();
         return count;
+    }
+
+    private struct Kept
+    {
+        public bool Fresh;
+        public Bounds2 Bounds;
     }
 }

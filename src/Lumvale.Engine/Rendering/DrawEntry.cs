@@ -7,6 +7,14 @@ internal sealed class DrawEntry(IDrawable drawable, long sequence)
 {
     public IDrawable Drawable { get; } = drawable;
 
+    /// <summary>The pipeline a renderer tells its changes to; null for drawables it polls every frame.</summary>
+    public RenderPipeline? Told;
+
+    /// <summary>Waiting in the told changes for the next look at the order.</summary>
+    public bool Queued;
+
+    public bool Registered = true;
+
     /// <summary>Registration number; a last resort for ties between nodes of different scenes.</summary>
     public long Sequence { get; } = sequence;
 

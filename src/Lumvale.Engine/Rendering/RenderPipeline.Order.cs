@@ -36,6 +36,7 @@ public sealed partial class RenderPipeline
     // put back in place in the kept order instead of sorting every drawable again.
     private readonly List<Unit> _changedUnits = new(64);
     private readonly List<List<Unit>> _listsToMend = new(8);
+    private readonly List<Unit> _moved = new(64);
     private int _sortedSiblingOrder = -1;
 
     /// <summary>Times every drawable was sorted from scratch; the other updates mend the kept order.</summary>
@@ -72,18 +73,17 @@ public sealed partial class RenderPipeline
             _orderDirty = true;
         }
         _changedUnits.Clear();
-        for (var i = _registered.Count - 1; i >= 0; i--)
+        for (var i = _polled.Count - 1; i >= 0; i--)
+            Look(_polled[i]);
+        (_toldChanges, _toldScratch) = (_toldScratch, _toldChanges);
+        for (var i = 0; i < _toldScratch.Count; i++)
         {
-            var entry = _registered[i];
-            // A destroyed component that was never unregistered must not break the frame for all others.
-            if (entry.Drawable is Component { IsDestroyed: true })
-            {
-                Unregister(entry.Drawable);
-                continue;
-            }
-            if (Refresh(entry) && !_orderDirty)
-                _changedUnits.Add(_unitPool[entry.UnitSlot]);
+            var entry = _toldScratch[i];
+            entry.Queued = false;
+            if (entry.Registered)
+                Look(entry);
         }
+        _toldScratch.Clear();
         foreach (var group in _groups)
         {
             var change = (group.Transform.ChangeCount, group.SortingLayerId, group.SortingOrder);
@@ -147,11 +147,13 @@ public sealed partial class RenderPipeline
             if ((before > 0 || after > 0) && !_listsToMend.Contains(list))
                 _listsToMend.Add(list);
         }
+        var from = 0;
         if (ok)
         {
             foreach (var list in _listsToMend)
             {
-                if (!Reinsert(list))
+                from = Reinsert(list);
+                if (from < 0)
                 {
                     ok = false;
                     break;
@@ -162,30 +164,77 @@ public sealed partial class RenderPipeline
             unit.Changed = false;
         if (!ok || _listsToMend.Count == 0)
             return ok;
-        _drawOrder.Clear();
-        Walk(_topUnits);
+        // When only the top list moved, what comes before its first moved place is drawn as before: the
+        // order is read again from there, so a drag near the front of a big room does not read it all.
+        if (_listsToMend is not [var only] || only != _topUnits)
+            from = 0;
+        var kept = EndOfUnitsBefore(from);
+        if (kept < 0)
+        {
+            from = 0;
+            kept = 0;
+        }
+        _drawOrder.RemoveRange(kept, _drawOrder.Count - kept);
+        Walk(_topUnits, from);
         return true;
     }
 
-    /// <summary>Takes the changed units out of the list and puts each where a search of the rest puts it.</summary>
-    private bool Reinsert(List<Unit> list)
+    /// <summary>
+    /// Where the top list's units before position `from` end in the kept draw order; -1 when that
+    /// cannot be read (a group without members).
+    /// </summary>
+    private int EndOfUnitsBefore(int from)
     {
-        var moved = _scratch.Length >= list.Count ? _scratch : _scratch = new Unit[list.Count * 2];
-        var count = 0;
-        var kept = 0;
-        for (var i = 0; i < list.Count; i++)
+        if (from == 0)
+            return 0;
+        var unit = _topUnits[from - 1];
+        while (unit.Entry is null)
         {
-            var unit = list[i];
-            if (unit.Changed)
-                moved[count++] = unit;
-            else
-                list[kept++] = unit;
+            var members = unit.Group!.Members;
+            if (members.Count == 0)
+                return -1;
+            unit = members[^1];
         }
-        list.RemoveRange(kept, list.Count - kept);
-        for (var i = 0; i < count; i++)
+        return unit.Entry.Index + 1;
+    }
+
+    /// <summary>
+    /// Takes the changed units out of the list and puts each where a search of the rest puts it. Gives
+    /// the first place in the list that changed, or -1 for a tie. Only the changed units are read, by
+    /// their kept places, so that mending a long list does not read every unit in it.
+    /// </summary>
+    private int Reinsert(List<Unit> list)
+    {
+        var moved = _moved;
+        moved.Clear();
+        foreach (var unit in _changedUnits)
         {
-            var unit = moved[i];
-            moved[i] = null!;
+            if (unit.Siblings == list)
+                moved.Add(unit);
+        }
+        if (moved.Count == 0)
+            return list.Count;
+        moved.Sort(static (a, b) => a.Position.CompareTo(b.Position));
+        var write = moved[0].Position;
+        var next = 0;
+        for (var read = write; read < list.Count; read++)
+        {
+            if (next < moved.Count && read == moved[next].Position)
+            {
+                if (!ReferenceEquals(list[read], moved[next]))
+                    return -1;
+                next++;
+                continue;
+            }
+            list[write++] = list[read];
+        }
+        if (next < moved.Count)
+            return -1;
+        list.RemoveRange(write, list.Count - write);
+        // Put back in the order they were in, a unit that lands where it was changes nothing before it.
+        var first = list.Count + moved.Count;
+        foreach (var unit in moved)
+        {
             int low = 0,
                 high = list.Count;
             while (low < high)
@@ -193,15 +242,30 @@ public sealed partial class RenderPipeline
                 var mid = (low + high) >>> 1;
                 var c = CompareUnits(unit, list[mid]);
                 if (c == 0)
-                    return false;
+                    return -1;
                 if (c > 0)
                     low = mid + 1;
                 else
                     high = mid;
             }
             list.Insert(low, unit);
+            if (low != unit.Position)
+                first = Math.Min(first, Math.Min(low, unit.Position));
         }
-        return true;
+        moved.Clear();
+        return first;
+    }
+
+    private void Look(DrawEntry entry)
+    {
+        // A destroyed component that was never unregistered must not break the frame for all others.
+        if (entry.Drawable is Component { IsDestroyed: true })
+        {
+            Unregister(entry.Drawable);
+            return;
+        }
+        if (Refresh(entry) && !_orderDirty)
+            _changedUnits.Add(_unitPool[entry.UnitSlot]);
     }
 
     /// <summary>Reads what decides the entry's place; true when any of it changed.</summary>
@@ -376,10 +440,10 @@ public sealed partial class RenderPipeline
         }
     }
 
-    /// <summary>Reads the kept, sorted lists into the draw order again.</summary>
-    private void Walk(List<Unit> units)
+    /// <summary>Reads the kept, sorted lists into the draw order again, from a place in the first.</summary>
+    private void Walk(List<Unit> units, int from = 0)
     {
-        for (var i = 0; i < units.Count; i++)
+        for (var i = from; i < units.Count; i++)
         {
             var unit = units[i];
             unit.Position = i;

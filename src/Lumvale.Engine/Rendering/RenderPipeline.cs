@@ -17,6 +17,12 @@ public sealed partial class RenderPipeline
         ReferenceEqualityComparer.Instance
     );
     private readonly List<DrawEntry> _registered = [];
+
+    // Renderers tell their changes (pose, sorting layer, order), so a frame looks only at those and at
+    // the few other drawables (canvases), not at every drawable of a big room.
+    private readonly List<DrawEntry> _polled = [];
+    private List<DrawEntry> _toldChanges = new(64);
+    private List<DrawEntry> _toldScratch = new(64);
     private readonly List<Camera> _cameras = [];
     private readonly List<SortingGroup> _groups = [];
     private readonly List<SpriteMask> _masks = [];
@@ -94,6 +100,15 @@ public sealed partial class RenderPipeline
         var entry = new DrawEntry(drawable, _sequence++);
         _entries.Add(drawable, entry);
         _registered.Add(entry);
+        if (drawable is Renderer { _node: { } node } renderer && renderer._drawEntry is null)
+        {
+            entry.Told = this;
+            renderer._drawEntry = entry;
+            node._poseWatchers++;
+        }
+        else
+            _polled.Add(entry);
+        Tell(entry);
         _orderDirty = true;
     }
 
@@ -101,9 +116,27 @@ public sealed partial class RenderPipeline
     {
         if (!_entries.Remove(drawable, out var entry))
             return;
+        entry.Registered = false;
         _registered.Remove(entry);
         _drawOrder.Remove(entry);
+        if (entry.Told is null)
+            _polled.Remove(entry);
+        else if (drawable is Renderer renderer)
+        {
+            renderer._drawEntry = null;
+            if (renderer._node is { } node)
+                node._poseWatchers--;
+        }
         _orderDirty = true;
+    }
+
+    /// <summary>Something that decides the entry's place may have changed: it is looked at in the next update.</summary>
+    internal void Tell(DrawEntry entry)
+    {
+        if (entry.Queued)
+            return;
+        entry.Queued = true;
+        _toldChanges.Add(entry);
     }
 
     public bool IsRegistered(IDrawable drawable) => _entries.ContainsKey(drawable);
@@ -112,8 +145,16 @@ public sealed partial class RenderPipeline
     public bool WasVisible(IDrawable drawable) =>
         _entries.TryGetValue(drawable, out var entry) && entry.Visible;
 
-    /// <summary>Asks for a new sort before the next frame (for changes the pipeline cannot see, such as sibling order).</summary>
-    public void MarkOrderDirty() => _orderDirty = true;
+    /// <summary>
+    /// Asks for a new sort before the next frame, with every drawable read again (for changes the
+    /// pipeline cannot see, such as sibling order).
+    /// </summary>
+    public void MarkOrderDirty()
+    {
+        _orderDirty = true;
+        foreach (var entry in _registered)
+            Tell(entry);
+    }
 
     internal void Add(Camera camera)
     {

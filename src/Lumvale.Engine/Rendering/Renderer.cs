@@ -8,14 +8,29 @@ namespace Lumvale.Engine.Rendering;
 /// Base of everything drawn in the world: sorting layer and order, colour, material and mask
 /// interaction. An enabled renderer takes part in the draw order of the running engine.
 /// </summary>
-public abstract class Renderer : Behaviour, IDrawable
+public abstract class Renderer : Behaviour, IDrawable, IPoseWatcher
 {
     private RenderPipeline? _pipeline;
     private Material? _sharedMaterial;
     private Material? _ownMaterial;
     private MaterialPropertyBlock? _block;
+    private int _sortingLayerId;
+    private int _sortingOrder;
 
-    public int SortingLayerId { get; set; }
+    // Set while a pipeline holds this renderer, which is then told of each change to its place.
+    internal DrawEntry? _drawEntry;
+
+    public int SortingLayerId
+    {
+        get => _sortingLayerId;
+        set
+        {
+            if (_sortingLayerId == value)
+                return;
+            _sortingLayerId = value;
+            TellPipeline();
+        }
+    }
 
     public string SortingLayerName
     {
@@ -23,7 +38,25 @@ public abstract class Renderer : Behaviour, IDrawable
         set => SortingLayerId = SortingLayers.NameToId(value);
     }
 
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value)
+                return;
+            _sortingOrder = value;
+            TellPipeline();
+        }
+    }
+
+    void IPoseWatcher.PoseChanged() => TellPipeline();
+
+    private void TellPipeline()
+    {
+        if (_drawEntry is { Told: { } pipeline } entry)
+            pipeline.Tell(entry);
+    }
 
     /// <summary>Multiplies the picture's colour and alpha.</summary>
     public Color Color { get; set; } = Color.White;
@@ -134,6 +167,12 @@ public abstract class Renderer : Behaviour, IDrawable
             Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)),
             Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d))
         );
+    }
+
+    internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        _drawEntry = null;
     }
 
     /// <summary>The pipeline this renderer is registered with, or null while disabled.</summary>

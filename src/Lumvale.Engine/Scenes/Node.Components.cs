@@ -132,6 +132,15 @@ public sealed partial class Node
         return results;
     }
 
+    internal void TellPoseWatchers()
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is IPoseWatcher watcher)
+                watcher.PoseChanged();
+        }
+    }
+
     private void AttachComponent(Component component)
     {
         component._node = this;

@@ -22,6 +22,9 @@ public sealed partial class Node
     private bool _destroyed;
     private bool _destroying;
     internal bool _destroyQueued;
+
+    // Components on this node that keep something derived from its world pose and are told when it moves.
+    internal int _poseWatchers;
     private static int s_siblingOrderVersion;
 
     /// <summary>

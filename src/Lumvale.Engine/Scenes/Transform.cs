@@ -170,6 +170,8 @@ public class Transform : Component
         var node = _node;
         if (node is null)
             return;
+        if (node._poseWatchers > 0)
+            node.TellPoseWatchers();
         var count = node.ChildCount;
         for (var i = 0; i < count; i++)
             node.GetChild(i).Transform.MarkChanged();

@@ -37,6 +37,49 @@ public sealed class ColliderQueryTests : IDisposable
     }
 
     [Fact]
+    public void Queries_for_every_collider_under_a_point_follow_ancestors_shapes_and_new_transforms()
+    {
+        var room = new Node("room");
+        var box = Box("table", Vector3.Zero, Vector2.One);
+        box.Node.SetParent(room);
+        Box("rug", new Vector3(-6, 0, 1), new Vector2(2, 2));
+        var circle = new Node("ball").AddComponent<CircleCollider2D>();
+        circle.Transform.SetParent(room.Transform);
+        bool Found(Vector2 point, Collider2D collider) =>
+            Physics2D.OverlapPointAll(point).Contains(collider)
+            && Physics2D.OverlapCircleAll(point, 0.1f).Contains(collider)
+            && Physics2D
+                .OverlapAreaAll(point - new Vector2(0.1f), point + new Vector2(0.1f))
+                .Contains(collider);
+        Assert.True(Found(Vector2.Zero, box));
+        Assert.True(Found(Vector2.Zero, circle));
+
+        // Each query keeps the boxes it read, so every way a collider can move must reach it.
+        room.Transform.LocalPosition = new Vector3(3, 0, 0);
+        Assert.False(Found(Vector2.Zero, box));
+        Assert.True(Found(new Vector2(3, 0), box));
+        Assert.True(Found(new Vector2(3, 0), circle));
+
+        box.Size = new Vector2(3, 1);
+        Assert.True(Found(new Vector2(4.3f, 0), box));
+        box.Offset = new Vector2(0, 2);
+        Assert.False(Found(new Vector2(3, 0), box));
+        Assert.True(Found(new Vector2(3, 2), box));
+        circle.Radius = 2;
+        Assert.True(Found(new Vector2(4.8f, 0), circle));
+
+        box.Node.AddComponent<Lumvale.Engine.UI.RectTransform>();
+        box.Transform.LocalPosition = new Vector3(-3, 0, 0);
+        Assert.False(Found(new Vector2(3, 2), box));
+        Assert.True(Found(new Vector2(0, 2), box));
+
+        box.Node.SetActive(false);
+        box.Transform.LocalPosition = Vector3.Zero;
+        box.Node.SetActive(true);
+        Assert.True(Found(new Vector2(3, 2), box));
+    }
+
+    [Fact]
     public void Layer_masks_inactive_nodes_and_disabled_colliders_filter_every_query()
     {
         var asset = Box("asset", new Vector3(0, 0, 0), Vector2.One, layer: 8);

@@ -218,7 +218,14 @@ public sealed class DrawOrderTests
                 movers.Add(part.Node);
             }
         }
-        var inner = renderers[^1].Node.AddComponent<SortingGroup>();
+        // A bare holder moves the drawables under it, which are told through their node alone.
+        var holder = new Node("holder");
+        movers.Add(holder);
+        for (var k = 0; k < 3; k++)
+            renderers.Add(
+                scene.AddSprite("held" + k, texture, new Vector3(0, 0, k * 0.5f), holder)
+            );
+        var inner = renderers[^4].Node.AddComponent<SortingGroup>();
         groups.Add(inner);
         renderers.Add(scene.AddSprite("inner", texture, Vector3.Zero, inner.Node));
         var twin = renderers[5].Node.AddComponent<TextRenderer>();

@@ -178,6 +178,57 @@ public sealed class TopPanelTests
     }
 
     [Fact]
+    public void The_social_link_comes_back_after_the_settings_or_the_cart_only_at_the_players_own_home()
+    {
+        using var stage = new HudStage();
+        stage.EnterHome();
+        var panel = stage.ShowTopPanel();
+        var link = panel._fbLink!;
+        var visiting = Game.Pets.Context.PetNeighbourVisit.IsVisitingNow;
+        try
+        {
+            void OpenAndClose()
+            {
+                stage.Root.Dispatcher.Dispatch(
+                    Game.Player.Settings.UserSettingsEvents.CHANGE_SETTINGS_PANEL_VIEW_STATE,
+                    true
+                );
+                Assert.False(link.ActiveSelf);
+                stage.Root.Dispatcher.Dispatch(
+                    Game.Player.Settings.UserSettingsEvents.CHANGE_SETTINGS_PANEL_VIEW_STATE,
+                    false
+                );
+            }
+
+            // A guest who never linked sees it at home, whatever the list says.
+            panel.ChangeView([]);
+            Assert.True(link.ActiveSelf);
+            OpenAndClose();
+            Assert.True(link.ActiveSelf);
+
+            // A neighbour's list leaves it out: neither the settings nor the cart bring it there.
+            Game.Pets.Context.PetNeighbourVisit.IsVisitingNow = () => true;
+            panel.ChangeView([TopPanelUINames.COINS_PANEL, TopPanelUINames.SETTING_PANEL]);
+            Assert.False(link.ActiveSelf);
+            OpenAndClose();
+            Assert.False(link.ActiveSelf);
+            stage.Root.Dispatcher.Dispatch(
+                Game.Shop.ShoppingCartEvents.SHOPPING_CART_ACTIVATED,
+                true
+            );
+            stage.Root.Dispatcher.Dispatch(
+                Game.Shop.ShoppingCartEvents.SHOPPING_CART_ACTIVATED,
+                false
+            );
+            Assert.False(link.ActiveSelf);
+        }
+        finally
+        {
+            Game.Pets.Context.PetNeighbourVisit.IsVisitingNow = visiting;
+        }
+    }
+
+    [Fact]
     public void No_coins_flashes_the_coin_text_red_and_it_ends_in_its_own_colour()
     {
         using var stage = new HudStage();

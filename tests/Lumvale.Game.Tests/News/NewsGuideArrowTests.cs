@@ -27,6 +27,30 @@ public sealed class NewsGuideArrowTests
         Assert.False(root.IsAlive());
     }
 
+    // Interface pictures are drawn only under a canvas: on a room object the arrow brings its own, in
+    // world units, and under the interface again it is drawn by the interface's.
+    [Fact]
+    public void The_arrow_on_a_room_object_has_a_world_canvas_of_its_own_and_drops_it_back_in_the_interface()
+    {
+        using var screen = new UiScreen();
+        var root = screen.Loop.Templates.Instantiate(NewsGuideController.CanvasPath)!;
+        var arrow = root.GetComponent<NewsGuideController>()!._arrow!;
+        var trash = new Node("Trash");
+        var button = new Node("Button");
+        button.SetParent(screen.Canvas.Node, false);
+
+        arrow.SetParent(trash);
+        var own = arrow.Node.GetComponent<Canvas>();
+        Assert.Equal(RenderMode.WorldSpace, own?.RenderMode);
+        arrow.SetParent(button);
+
+        Assert.Null(arrow.Node.GetComponent<Canvas>());
+        Assert.Same(screen.Canvas, arrow.Node.GetComponentInParent<Canvas>());
+        Node.Destroy(root);
+        Node.DestroyImmediate(trash);
+        screen.Frames(1);
+    }
+
     [Fact]
     public void The_arrow_on_a_button_in_a_row_keeps_its_place_and_leaves_the_row_as_it_was()
     {

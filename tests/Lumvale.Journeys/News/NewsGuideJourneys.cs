@@ -121,6 +121,7 @@ public sealed class NewsGuideJourneys
     [Theory]
     [InlineData("pc")]
     [InlineData("phone")]
+    [InlineData("tablet")]
     public void The_welcome_gift_guide_opens_the_pool_and_its_arrow_leads_to_a_visit(
         string device
     ) =>

@@ -170,7 +170,8 @@ public sealed partial class TopPanelUI
             return;
         if (!visible)
             _fbLink.SetActive(false);
-        else if (ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT)
+        // As the scene's lists have it: a neighbour's home, where the cart is used, has no link.
+        else if (AtOwnHome())
             _fbLink.SetActive(socialNetworkOffered && NeverLinked());
     }
 
