@@ -395,6 +395,9 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
             payload = reader.IsDBNull(1) ? null : reader.GetString(1);
             data = reader.IsDBNull(2) ? null : reader.GetString(2);
         }
+        // A body part is the pet's look, made anew by each save of the stylist; it is no gift.
+        if (Catalogue.Find(context, cmsId)?.Kind == ItemKind.BodyPart)
+            throw new Refused("a body part is not given away " + instanceId);
         context.Execute(
             "DELETE FROM item_instances WHERE account_id = $a AND instance_id = $i",
             ("$a", context.AccountId),

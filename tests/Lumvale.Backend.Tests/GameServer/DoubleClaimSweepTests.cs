@@ -29,8 +29,10 @@ using Microsoft.Data.Sqlite;
 namespace Lumvale.Backend.Tests.GameServer;
 
 /// <summary>
-/// A player who takes each award, prize and bonus the server pays, then claims it again: the same frame
-/// once more, a fresh request signed with its own counter, and the same request on a line of its own.
+/// A player who takes each award, prize and bonus the server pays (half the time sending the claim twice
+/// at once, of which one alone may pay), then claims it again: the same frame
+/// once more, a fresh request signed with its own counter, the same counter with the body spelled
+/// otherwise, and the same request on a line of its own.
 /// The first claim must pay; after it nothing the player holds may change, and each new claim must be
 /// refused. SWEEP_ROUNDS and SWEEP_SEED ask for a longer run by hand.
 /// </summary>
@@ -118,7 +120,24 @@ public sealed class DoubleClaimSweepTests
         var before = player.Holdings();
         var counter = player.Next();
         var frame = player.Client.Frame(counter, code, body);
-        var paid = await Send(player.Client, frame, counter);
+        WireClient.Reply paid;
+        // Half the time the claim goes out twice at once, as from a double tap: one of the two pays.
+        if (random.Next(2) == 0)
+            paid = await Send(player.Client, frame, counter);
+        else
+        {
+            var twin = player.Next();
+            var twinFrame = player.Client.Frame(twin, code, body);
+            var replies = await SendTogether(player.Client, (frame, counter), (twinFrame, twin));
+            if (!claim.AnswersAgain)
+                Assert.True(
+                    replies.Count(r => r.Type == 1) == 1,
+                    $"{claim.Name}: claimed twice at once: {replies[0].Text} / {replies[1].Text}"
+                );
+            if (replies[0].Type != 1)
+                (counter, frame) = (twin, twinFrame);
+            paid = replies[0].Type == 1 ? replies[0] : replies[1];
+        }
         Assert.True(paid.Type == 1, $"{claim.Name}: the first claim was refused: {paid.Text}");
         var after = player.Holdings();
         Assert.True(
@@ -152,6 +171,16 @@ public sealed class DoubleClaimSweepTests
                 Refused(claim, how, reply);
             NothingChanged(claim, how, after, player.Holdings());
         }
+        // The same counter with the body spelled otherwise reads as a counter come round again and runs
+        // for real: the action's own check must refuse it. It takes the counter's kept reply, so it comes
+        // after the same frame.
+        const string Respelled = "the same counter, spelled otherwise";
+        Refused(
+            claim,
+            Respelled,
+            await Send(player.Client, player.Client.Frame(counter, code, " " + body), counter)
+        );
+        NothingChanged(claim, Respelled, after, player.Holdings());
         await using var fresh = await WireClient.ConnectAsync(
             backend,
             WireClient.GuestRecord(player.Token)
@@ -163,11 +192,17 @@ public sealed class DoubleClaimSweepTests
             await Send(fresh, fresh.Frame(counter, code, body), counter)
         );
         NothingChanged(claim, "a line of its own", after, player.Holdings());
-        return again.Length + 1;
+        return again.Length + 2;
     }
 
     private static void Refused(Claim claim, string how, WireClient.Reply reply)
     {
+        // A failure inside rolls back too, but is no refusal: the game would send the claim again.
+        Assert.False(
+            reply.Text.Contains("\"internal error\"", StringComparison.Ordinal)
+                || reply.Text.Contains("could not be stored", StringComparison.Ordinal),
+            $"{claim.Name}: claimed again by {how}, the action failed inside: {reply.Text}"
+        );
         if (claim.AnswersAgain)
             Assert.True(reply.Type == 1, $"{claim.Name}, claimed again by {how}: {reply.Text}");
         else
@@ -204,6 +239,24 @@ public sealed class DoubleClaimSweepTests
                     $"{k}: {before.GetValueOrDefault(k) ?? "none"} -> {after.GetValueOrDefault(k) ?? "none"}"
                 ),
         ];
+
+    // The frames go out back to back; the replies come back by counter, in the frames' order.
+    private static async Task<WireClient.Reply[]> SendTogether(
+        WireClient client,
+        params (byte[] Frame, ushort Counter)[] requests
+    )
+    {
+        foreach (var (frame, _) in requests)
+            await client.SendAsync(frame);
+        var replies = new Dictionary<ushort, WireClient.Reply>();
+        while (replies.Count < requests.Length)
+        {
+            var reply = await client.ReceiveAsync();
+            if (reply.Type != 2 && requests.Any(r => r.Counter == reply.Counter))
+                replies[reply.Counter] = reply;
+        }
+        return [.. requests.Select(r => replies[r.Counter])];
+    }
 
     private static async Task<WireClient.Reply> Send(
         WireClient client,

@@ -149,4 +149,74 @@ public sealed class SavePetBodyPartsTests
         var dressed = await client.RequestAsync(9, StylistActionCodes.SavePetBodyParts, random);
         Assert.True(dressed.Type == 1, dressed.Text);
     }
+
+    // Each save makes the pet's parts anew, free or bought once: sold or given, they would be coins and
+    // gifts without end.
+    [Fact]
+    public async Task A_body_part_is_neither_sold_nor_given_away_however_often_it_is_worn()
+    {
+        await using var backend = await StartAsync();
+        var (client, pet) = await GuestWithPet(backend);
+        await using var _ = client;
+        await using var friend = await WireClient.ConnectGuestAsync(backend);
+        var friendId = friend.Record.GetProperty("u").GetInt32();
+        Neighbors.SocialTestWorld.Execute(
+            backend,
+            "INSERT INTO neighbors (account_id, neighbor_id, updated) VALUES ($a, $b, 0), ($b, $a, 0)",
+            ("$a", client.Record.GetProperty("u").GetInt32()),
+            ("$b", friendId)
+        );
+        ushort counter = 10;
+        async Task<long> Coins() =>
+            (await client.RequestAsync(counter++, PlayerActionCodes.GetUserData))
+                .Json.GetProperty("coins")
+                .GetInt64();
+        var bought = await client.RequestAsync(
+            counter++,
+            Lumvale.Backend.Player.Economy.EconomyActionCodes.BuyAsset,
+            $$"""{"asset_id":{{StarEyes}},"quantity":1,"reason":6,"shop_id":0,"cash_back_instance_id":0}"""
+        );
+        Assert.True(bought.Type == 1, bought.Text);
+        var start = await Coins();
+
+        // A default look's part, worn unbought, and a bought one.
+        foreach (var part in new[] { AlmondEyes, StarEyes })
+        {
+            var wear = $$"""{"pets":[{"pet_id":{{pet}},"assets":[{"asset_id":{{part}}}]}]}""";
+            Assert.Equal(
+                1,
+                (
+                    await client.RequestAsync(counter++, StylistActionCodes.SavePetBodyParts, wear)
+                ).Type
+            );
+            var worn = (await Items(client, counter++, pet))
+                .Single(i => i.GetProperty("a").GetUInt32() == part)
+                .GetProperty("i")
+                .GetUInt32();
+            var given = await client.RequestAsync(
+                counter++,
+                Lumvale.Backend.News.SendNewsAction.ActionCode,
+                $$$"""{"n":[{"id":{{{friendId}}},"t":3,"a":{"i":[{{{worn}}}]}}]}"""
+            );
+            var sold = await client.RequestAsync(
+                counter++,
+                Lumvale.Backend.Player.Economy.EconomyActionCodes.SellAsset,
+                $$"""{"instance_ids":[{{worn}}]}"""
+            );
+            Assert.True((sold.Type, given.Type) == (0, 0), $"{part}: {sold.Text} / {given.Text}");
+            Assert.Contains(
+                worn,
+                (await Items(client, counter++, pet)).Select(i => i.GetProperty("i").GetUInt32())
+            );
+        }
+        Assert.Equal(start, await Coins());
+        Assert.Equal(
+            0L,
+            Neighbors.SocialTestWorld.Scalar(
+                backend,
+                "SELECT COUNT(*) FROM news WHERE account_id = $f AND type = 3",
+                ("$f", friendId)
+            )
+        );
+    }
 }

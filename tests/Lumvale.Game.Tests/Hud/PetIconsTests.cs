@@ -49,4 +49,29 @@ public sealed class PetIconsTests
         Assert.False(panel.icons[0]._button!.Interactable);
         Assert.Same(pets[1], clicked.Single().Data);
     }
+
+    [Fact]
+    public void A_colour_chosen_in_the_stylist_reaches_the_icons_of_that_pet_only()
+    {
+        using var stage = new HudStage();
+        stage.Root.MediationBinder.Bind<PetIconsPanelUI>().To<PetIconsPanelUIMediator>();
+        var canvas = stage.Screen.Loop.Templates.Instantiate(PetIconsPanelUI.CanvasPath)!;
+        stage.Screen.Frames(2);
+        var panel = canvas.GetComponentsInChildren<PetIconsPanelUI>().Single();
+        var pets = new[] { 5, 9 }
+            .Select(id => new PetModel(new RepositoryVO { i = (short)id }, 7, false))
+            .ToList();
+        stage.Root.Dispatcher.Dispatch(PetCrossContextEvents.INITIALIZE_PET_ICON_PANEL, pets);
+        stage.Screen.Frames(2);
+        var pink = new Engine.Mathematics.Color(1, 0.5f, 0.7f, 1);
+
+        // The stylist names the pet by its placement id as an unsigned number.
+        stage.Root.Dispatcher.Dispatch(
+            PetCrossContextEvents.APPLY_COLOR_FOR_PET_ICON_IN_STYLIST,
+            ((uint)9, pink)
+        );
+
+        Assert.Equal(pink, panel.icons[1].stylistColour);
+        Assert.NotEqual(pink, panel.icons[0].stylistColour);
+    }
 }

@@ -193,4 +193,71 @@ public sealed class AutomaticPopupTests
         home.Stage.Screen.Wait(1.6);
         Assert.Equal(["SHOW_RATE_GAME_POPUP"], home.Opened);
     }
+
+    // Each of these keeps the automatic popups away; only the tutorial's own test ignores its waiting group
+    // and a pending completion.
+    [Theory]
+    [InlineData("another scene", true)]
+    [InlineData("a dialog is up", true)]
+    [InlineData("a lesson is awaited", false)]
+    [InlineData("a lesson's completion is pending", false)]
+    [InlineData("the storage is open", true)]
+    [InlineData("the stylist animation is due", true)]
+    [InlineData("the pet is being talked to", true)]
+    public void What_keeps_the_automatic_popups_away(string state, bool alsoForTheTutorial)
+    {
+        using var home = new Home();
+        home.Application.SetupCurrentGeneralContext(GeneralGameContexts.HOME_CONTEXT);
+        Assert.False(home.Manager.IsAutomaticallyPopupsBlockedNow(null, false));
+        try
+        {
+            switch (state)
+            {
+                case "another scene":
+                    home.Application.SetupCurrentGeneralContext(GeneralGameContexts.SHOP_CONTEXT);
+                    break;
+                case "a dialog is up":
+                    home.Stage.Show(
+                        PopupContentTypes.SIMPLE_MESSAGE_CONTENT,
+                        PopupQueueType.Dialog,
+                        SimpleMessagePopupData.Message("Hello", "Hi")
+                    );
+                    break;
+                case "a lesson is awaited":
+                    Game.Tutorial.TutorialController.WAIT_FOR_TUTORIAL = Game.Tutorial
+                        .TutorialGroups
+                        .FOOD;
+                    break;
+                case "a lesson's completion is pending":
+                    Game.Tutorial.TutorialController.NEED_START_COMPLETE_COROUTINE = true;
+                    break;
+                case "the storage is open":
+                    Game.Home.HomeSettingsModel.storageOpened = true;
+                    break;
+                case "the stylist animation is due":
+                    home.User.settingsInfo.needToShowPostStylistAnimation = true;
+                    break;
+                case "the pet is being talked to":
+                    Game.Talk.AIConversationModel.conversationState = Game.Talk
+                        .AIConversationState
+                        .ACTIVE;
+                    break;
+            }
+
+            Assert.True(home.Manager.IsAutomaticallyPopupsBlockedNow(null, false));
+            Assert.Equal(
+                alsoForTheTutorial,
+                home.Manager.IsAutomaticallyPopupsBlockedNow(null, true)
+            );
+        }
+        finally
+        {
+            Game.Tutorial.TutorialController.WAIT_FOR_TUTORIAL = Game.Tutorial.TutorialGroups.NONE;
+            Game.Tutorial.TutorialController.NEED_START_COMPLETE_COROUTINE = false;
+            Game.Home.HomeSettingsModel.storageOpened = false;
+            Game.Talk.AIConversationModel.conversationState = Game.Talk
+                .AIConversationState
+                .INACTIVE;
+        }
+    }
 }

@@ -44,6 +44,7 @@ public class BingoJourneys
                 // On the pc the neighbours bar lay over the card's last row: it steps aside for the game.
                 var bar = Node.FindObjectOfType<NeighborsPanelUI>(includeInactive: true)!;
                 Assert.False(bar.isShowNow);
+                HintArrowLeavesTheNumberAboveReadable(game, bingo);
                 PlayToTheChest(game, bingo);
                 // The line over the card no longer asks for clicks: it points to the chest.
                 var said = bingo.game!.instruction!;
@@ -498,6 +499,55 @@ public class BingoJourneys
             game.Wait(0.25);
         }
         game.Wait(0.5);
+    }
+
+    // The arrow over a called number lies on the cell above it: that cell's number (and prize) is drawn over
+    // the arrow, which is drawn over the cell's paper and daub. Numbers are daubed until one has a cell above.
+    private static void HintArrowLeavesTheNumberAboveReadable(Journey game, BingoComponent bingo)
+    {
+        var field = bingo.game!;
+        var arrow = field.Node.FindChild("CellArrow")!.GetComponent<SpriteRenderer>()!;
+        var cells = field.Node.GetComponentsInChildren<BingoCellView>().ToList();
+        for (var turn = 0; turn < 8; turn++)
+        {
+            game.WaitUntil(
+                () =>
+                    field.board.CurrentPathEntry is { isFakeCell: false, IsLocked: false } e
+                    && field.View(e) is { isClickWaiting: true },
+                60,
+                "a called number"
+            );
+            var called = field.View(field.board.CurrentPathEntry!)!;
+            game.WaitUntil(
+                () => arrow.Node.ActiveInHierarchy && arrow.Color.A > 0.9f,
+                20,
+                "the hint arrow"
+            );
+            var middle = arrow.Bounds.Center;
+            var under = cells.FirstOrDefault(v =>
+                v != called
+                && v.Node.ActiveInHierarchy
+                && v._backgroundViewContainer!.Bounds.Contains(middle)
+            );
+            if (under is null)
+            {
+                game.Click(called._backgroundViewContainer!.Node);
+                game.Frames(2);
+                continue;
+            }
+            game.Screenshot("bingo-hint-arrow");
+            var drawn = game.Pipeline.DrawIndexOf(arrow);
+            Assert.True(
+                drawn > game.Pipeline.DrawIndexOf(under._backgroundViewContainer!),
+                "the arrow drawn under the paper of the cell above"
+            );
+            Assert.True(
+                drawn < game.Pipeline.DrawIndexOf(under._fieldNumber!),
+                $"the arrow drawn over the number {under._fieldNumber!.Text} of the cell above"
+            );
+            return;
+        }
+        throw game.Fail("no called number with a cell above it");
     }
 
     internal static void StartAsReturningPlayer(Journey game)

@@ -89,6 +89,70 @@ public sealed class TrashLayoutJourneys
             device
         );
 
+    // The player's pet walks onto a piece (it may sit on a sofa over one too): the piece is drawn over the pet
+    // and a press on it cleans it, where the pet once hid it and took the press.
+    [Fact]
+    public void A_piece_a_pet_stands_on_is_drawn_over_the_pet_and_takes_the_press() =>
+        Play.As(
+            Accounts.NewGuest,
+            "trash-under-a-pet",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                var mayor = game.WaitForNeighbor("Mayor Bramble", homeLoaded: true);
+                game.Wait(2);
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    NeighborsEvents.VISIT_NEIGHBOR,
+                    mayor.userID
+                );
+                var floor = game.Find(NeighborsBufferView.ObjectName)
+                    .GetComponent<NeighborsBufferView>()!;
+                game.WaitForServer(
+                    () =>
+                        GeneralNeighborsModel.instance!.visitNeighborNow
+                        && NeighborsActivityModel.instance!.GetTrashActivitiesByNeighborID(
+                            mayor.userID
+                        )
+                            is { Count: > 0 } trash
+                        && floor.trashViews.Count == trash.Count
+                        && !Lumvale.Game.UI.LoaderUIView.showedNow,
+                    "the trash on the floor"
+                );
+                game.Wait(Lumvale.Game.UI.LoaderUIView.FADE_TIME + 1);
+                var piece = floor.trashViews[0].gameObject;
+                var point = game.PointOf(piece);
+                var at = Lumvale.Engine.Rendering.Camera.Main!.ScreenToWorld(point).X;
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    Lumvale.Game.Pets.Context.PetCrossContextEvents.MOVE_PET_TO_POSITION,
+                    (at, true)
+                );
+                var petNode = Pets().Single(p => !p.Name.Contains("Neighbor"));
+                game.WaitUntil(
+                    () =>
+                        MathF.Abs(petNode.Transform.Position.X - at) < 0.3f
+                        && game.HitsAt(point).Any(h => h.Node.IsDescendantOf(petNode)),
+                    30,
+                    "the pet over the piece"
+                );
+                game.Wait(1);
+                game.Screenshot("trash-under-a-pet");
+                var top = game.HitsAt(point)[0].Node;
+                Assert.True(
+                    top == piece || top.IsDescendantOf(piece),
+                    $"a press on the piece reaches {top.Name}"
+                );
+                var drawn = piece
+                    .GetComponentsInChildren<Lumvale.Engine.Rendering.Renderer>()
+                    .Select(game.Pipeline.DrawIndexOf)
+                    .Where(i => i >= 0)
+                    .Min();
+                var petDrawn = petNode
+                    .GetComponentsInChildren<Lumvale.Engine.Rendering.Renderer>()
+                    .Max(game.Pipeline.DrawIndexOf);
+                Assert.True(drawn > petDrawn, "the pet drawn over the piece");
+            }
+        );
+
     private static List<NeighborActivityDataSerializable> TrashRecords() =>
         ApplicationConfigsModel
             .instance!.GetConfigByType<NeighborActivitiesConfig>(ConfigType.NEIGHBORS_ACTIVITY)!

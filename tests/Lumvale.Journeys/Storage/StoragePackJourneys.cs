@@ -94,6 +94,58 @@ public sealed class StoragePackJourneys
             device: device
         );
 
+    // A bingo bag, small beside the first room's sofa, which stands at the view's middle.
+    private const uint BingoBag = 2951;
+
+    // Put in the room from the preview, an item lands at the wall's foot at the view's middle, behind what
+    // stands on the floor there: the bag was hidden whole by the sofa. It lands beside it, in sight.
+    [Fact]
+    public void A_small_item_put_in_the_room_from_the_preview_shows_beside_the_sofa() =>
+        Play.As(
+            Accounts.NewGuest,
+            "storage-bag-to-room",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g => g.Backend.AddStorageItems(ApplicationInfo.userID, BingoBag),
+                    tutorialDone: false
+                );
+                game.WaitForRoomItem(TableLamp);
+                var room = UserHomeModel.instance!.GetCurrentRoomModel()!;
+                OpenIcon(game, BingoBag);
+                game.Click(StorageAssetPreviewPanel.MOVE_TO_ROOM_BUTTON);
+                game.WaitForServer(
+                    () =>
+                        game.Backend.CountItems(ApplicationInfo.userID, BingoBag, room.placementID)
+                        == 1,
+                    "the bag saved in the room"
+                );
+                var bag = room.assets!.OfType<Game.Assets.Instances.FurnitureInstance>()
+                    .Single(a => a.data.vo.id == BingoBag);
+                game.WaitUntil(() => bag.hasView, 5, "the bag drawn");
+                game.Wait(1.5);
+                game.Screenshot("storage-bag-to-room");
+                var node = bag.viewContainer!.GetSceneObject();
+                var drawn = node.GetComponentsInChildren<Lumvale.Engine.Rendering.Renderer>()
+                    .Where(r => r.Enabled)
+                    .Select(r => r.Bounds)
+                    .ToList();
+                var middle = new Vector3(
+                    (drawn.Min(b => b.Min.X) + drawn.Max(b => b.Max.X)) / 2,
+                    (drawn.Min(b => b.Min.Y) + drawn.Max(b => b.Max.Y)) / 2,
+                    node.Transform.Position.Z
+                );
+                var top = game.HitsAt(Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(middle))[
+                    0
+                ].Node;
+                Assert.True(
+                    top == node || top.IsDescendantOf(node),
+                    $"the bag's middle shows {top.Name}"
+                );
+                Assert.Equal(MoveAssetsPackToRoomCommand.DEFAULT_POS.Y, bag.position.Y, 3);
+            }
+        );
+
     private static void ChooseTwoOf(Journey game, uint owned, string screenshot)
     {
         game.WaitUntil(

@@ -144,10 +144,16 @@ public sealed class FashionTutorialJourneys
         game.Wait(1);
         game.Screenshot(shot + "-fashion-department-" + game.Width);
         TutorialJourneys.WordsLeaveThePlacesInSight(game);
-        // The arrow stands over the department, not over its left edge.
+        // The arrow points from the department's right, level with it: from above it covered the name
+        // of the department over it.
         var arrow = Node.FindObjectsOfType<TutorialArrowView>()
             .First(a => a.Node.ActiveInHierarchy);
-        Assert.InRange(game.PointOf(arrow.Node).X - game.PointOf(fashion.Node).X, -2, 2);
+        Assert.True(game.PointOf(arrow.Node).X > game.PointOf(fashion.Node).X);
+        TutorialJourneys.ArrowLeavesTheTextsInSight(
+            game,
+            fashion.Node,
+            game.Find(Lumvale.Game.Shop.WorldMenu.WorldMenuOpenPopupCommand.CONTENT)
+        );
         game.Click(fashion.Node);
 
         game.WaitForServer(

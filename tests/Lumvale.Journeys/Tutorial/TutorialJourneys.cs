@@ -451,6 +451,40 @@ public sealed class TutorialJourneys
         Assert.False(words.Overlaps(rect), $"the words {words} cover the search {rect}");
     }
 
+    /// <summary>
+    /// The shown arrow's drawing (the middle of its picture, without the clear corners, sampled as the arrow
+    /// may be turned) covers no written text under the given node, and its middle stands level with the marker.
+    /// </summary>
+    internal static void ArrowLeavesTheTextsInSight(Journey game, Node marker, Node within)
+    {
+        var arrow = Node.FindObjectsOfType<TutorialArrowView>()
+            .Single(a => a.Node.ActiveInHierarchy && a._arrowView is not null);
+        var image = arrow._arrowView!.Node.Rect();
+        var corners = image.GetWorldCorners();
+        var points = new List<Vector2>();
+        for (var i = 0; i <= 8; i++)
+        for (var j = 0; j <= 8; j++)
+        {
+            var (u, v) = (0.2f + 0.6f * i / 8, 0.2f + 0.6f * j / 8);
+            var along = Vector3.Lerp(corners[0], corners[3], u);
+            var up = Vector3.Lerp(corners[1], corners[2], u);
+            points.Add(RectTransformUtility.WorldToScreen(image, Vector3.Lerp(along, up, v)));
+        }
+        var place = RectTransformUtility.ScreenRect(marker.Rect());
+        var middle = points.Average(p => p.Y);
+        Assert.InRange(middle, place.YMin, place.YMax);
+        var texts = within
+            .GetComponentsInChildren<Label>()
+            .Where(l => l.Node.ActiveInHierarchy && l.Text.Length > 0)
+            .ToList();
+        Assert.NotEmpty(texts);
+        foreach (var text in texts)
+        {
+            var rect = RectTransformUtility.ScreenRect(text.Node.Rect());
+            Assert.False(points.Any(rect.Contains), $"the arrow covers \"{text.Text}\" at {rect}");
+        }
+    }
+
     internal static void WordsLeaveThePlacesInSight(Journey game)
     {
         var narrator = Node.FindObjectOfType<TutorialNarrator>()!;

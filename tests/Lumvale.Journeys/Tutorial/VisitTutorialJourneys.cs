@@ -61,6 +61,12 @@ public sealed class VisitTutorialJourneys
         );
         game.Wait(1);
         game.Screenshot(shot + "-visit-card");
+        // The arrow comes in from the left: from above it covered the player's name.
+        TutorialJourneys.ArrowLeavesTheTextsInSight(
+            game,
+            visit.Node,
+            visit.Node.GetComponentInParent<AddMePoolNeighborCardUI>()!.Node
+        );
         InviteTutorialJourneys.GuideLeavesThePoolsButtonsInSight(
             game,
             visit.Node.GetComponentInParent<AddMePoolNeighborCardUI>()!

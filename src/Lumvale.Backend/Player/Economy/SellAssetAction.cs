@@ -5,7 +5,7 @@ namespace Lumvale.Backend.Player.Economy;
 
 /// <summary>
 /// Sells owned items for coins at the game's sell price. A batch is sold whole or not at all, so the game can
-/// settle each batch on its own.
+/// settle each batch on its own. Body parts are not sold: the game sells none.
 /// </summary>
 public sealed class SellAssetAction : IGameAction
 {
@@ -35,6 +35,9 @@ public sealed class SellAssetAction : IGameAction
             if (cmsId is null)
                 return ActionResult.Fail(ErrorCodes.NotFound, "asset not found " + id);
             var item = Catalogue.Find(context, Convert.ToUInt32(cmsId));
+            // A body part is the pet's look: each save of the stylist makes it anew, free or bought once.
+            if (item?.Kind == ItemKind.BodyPart)
+                return ActionResult.Fail(ErrorCodes.NotAllowed, "a body part is not sold " + id);
             coins += item is null ? 0 : SellPrice(item);
             context.Execute(
                 "DELETE FROM item_instances WHERE account_id = $a AND instance_id = $i",

@@ -38,6 +38,9 @@ public sealed class PetIconView : Behaviour
     public PetModel? currentPetData { get; private set; }
     public IconTypes currentIconType => _currentIconType;
 
+    /// <summary>The last colour the stylist applied to this pet; opaque black before any.</summary>
+    public Color stylistColour => _prevColor;
+
     private IconTypes _currentIconType;
     private Color _prevColor = new(0, 0, 0, 1);
     private bool _hasPicture;

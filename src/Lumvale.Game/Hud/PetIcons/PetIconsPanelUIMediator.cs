@@ -46,11 +46,14 @@ public sealed class PetIconsPanelUIMediator : CoreMediator
             panelView.Initialize(pets);
     }
 
-    // A payload of another shape belongs to someone else.
+    // The stylist names the pet by its placement id as an unsigned number; a payload of another shape
+    // belongs to someone else.
     private void OnColour(IocEvent evt)
     {
-        if (evt.Data is ValueTuple<int, Engine.Mathematics.Color> pair)
-            panelView.ApplyColorFromStylist(pair.Item1, pair.Item2);
+        if (evt.Data is ValueTuple<uint, Engine.Mathematics.Color> pair)
+            panelView.ApplyColorFromStylist(unchecked((int)pair.Item1), pair.Item2);
+        else if (evt.Data is ValueTuple<int, Engine.Mathematics.Color> signed)
+            panelView.ApplyColorFromStylist(signed.Item1, signed.Item2);
     }
 
     private void OnVisibility(IocEvent evt)

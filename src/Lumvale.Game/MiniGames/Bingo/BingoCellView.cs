@@ -18,6 +18,9 @@ public sealed class BingoCellView : Behaviour, IPointerClickHandler
     public const float BINGO_CELL_SCALE_Y = 1.23f;
     public const float SCALE_DOWN_ADDITIONAL_AWARDS = 0.85f;
     private const float NumberSize = 44f;
+
+    /// <summary>A depth beside a cell's that lies over its paper and daub and under its prizes and number.</summary>
+    public const float UnderPrizesDepth = -0.000035f;
     private const float StarGrowScale = 3f;
 
     public SpriteRenderer? _backgroundViewContainer;

@@ -230,8 +230,10 @@ public sealed partial class BingoGame
     {
         if (_cellHintArrowContainer is not { } arrow || arrow.Sprite is null)
             return;
+        // Drawn among the cells, over their paper and daubs and under their numbers and prizes: the
+        // arrow lies on the cell above the called one, whose number must stay readable.
         arrow.SortingLayerName = _targetLayer;
-        arrow.SortingOrder = _targetOrder + 2;
+        arrow.SortingOrder = _targetOrder;
         if (
             _board.CurrentPathEntry is not { isFakeCell: false } entry
             || View(entry) is not { } view
@@ -239,7 +241,11 @@ public sealed partial class BingoGame
             return;
         var local = view.Transform.LocalPosition;
         var y = local.Y + ArrowY;
-        arrow.Transform.LocalPosition = new Vector3(local.X, y, arrow.Transform.LocalPosition.Z);
+        arrow.Transform.LocalPosition = new Vector3(
+            local.X,
+            y,
+            local.Z + BingoCellView.UnderPrizesDepth
+        );
         arrow.Node.SetActive(true);
         arrow.Color = Color.White with { A = 0 };
         arrow.TweenFade(1, 0.1f);

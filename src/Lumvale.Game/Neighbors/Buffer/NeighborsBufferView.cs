@@ -302,8 +302,9 @@ public sealed class NeighborsBufferView : EventView
             return;
         container.ShowCreatedView(false);
         container.SetLayer(CoreLayers.TRASH_ON_FLOOR);
-        if (item.data.furnitureVO is { } furniture)
-            container.SetSortinglayer(furniture.sortingLayer);
+        // Drawn over the pets, as the game's start icon is: a pet standing or sitting where a piece lies
+        // hid it and took the presses meant for it, and the floor is what the visit is for.
+        container.SetSortinglayer(CoreSortingLayers.ForegroundObjects);
         container.ApplyOrder();
         if (container.view?.Node.GetComponentInChildren<ITrashOnFloor>(true) is not { } trash)
         {

@@ -91,6 +91,8 @@ public sealed class MoveAssetsPackToRoomCommand : Command
         var hasDrop = _position.LengthSquared() >= NoDropPositionSquared;
         var x0 = hasDrop ? _position.X : Camera.Main?.Node.Transform.Position.X ?? DEFAULT_POS.X;
         var y0 = hasDrop ? _position.Y : DEFAULT_POS.Y;
+        if (!hasDrop && !_isFollowerRoom)
+            x0 = BesideWhatStandsInFront(x0, y0, moved.Count);
         var right = 0;
         var left = 1;
         var depth = Z_OFFSET_IN_ASSET;
@@ -139,6 +141,56 @@ public sealed class MoveAssetsPackToRoomCommand : Command
             item.fromMoveCommand = true;
         }
         return moved;
+    }
+
+    /// <summary>
+    /// The middle of the view, or the nearest x to it where the row shows. Without a drop the row stands on
+    /// the wall's foot, behind everything on the floor: a sofa at the view's middle hid a small item whole.
+    /// Steps out from the middle on both sides, within the view; the middle when no stretch is clear.
+    /// </summary>
+    private float BesideWhatStandsInFront(float middle, float line, int count)
+    {
+        var half = DISTANCE_BETWEEN_ASSETS * count / 2 + RowMargin;
+        var covers = new List<(float Left, float Right)>();
+        foreach (var asset in _targetRoom?.assets ?? [])
+        {
+            if (
+                asset is not FurnitureInstance { hasView: true } item
+                || item.data.IsBackAsset == true
+                || item.position.Z >= line
+                || DrawnBounds(item.viewContainer!.GetSceneObject()) is not { } drawn
+                || drawn.Min.Y > line + RowMargin
+                || drawn.Max.Y < line + RowMargin
+            )
+                continue;
+            covers.Add((drawn.Min.X, drawn.Max.X));
+        }
+        var reach = MathF.Max(0, AI.AICamera.halfWidth - half);
+        for (var shift = 0f; shift <= reach; shift += SearchStep)
+            foreach (var x in (ReadOnlySpan<float>)[middle + shift, middle - shift])
+            {
+                if (!covers.Exists(c => c.Right > x - half && c.Left < x + half))
+                    return x;
+            }
+        return middle;
+    }
+
+    // Room units: the room kept round the row, and the step of the search for a clear stretch.
+    private const float RowMargin = 0.4f;
+    private const float SearchStep = 0.25f;
+
+    private static (Vector2 Min, Vector2 Max)? DrawnBounds(Lumvale.Engine.Scenes.Node node)
+    {
+        (Vector2 Min, Vector2 Max)? drawn = null;
+        foreach (var renderer in node.GetComponentsInChildren<Renderer>())
+        {
+            if (!renderer.Enabled || !renderer.TryGetWorldBounds(out var bounds))
+                continue;
+            drawn = drawn is { } d
+                ? (Vector2.Min(d.Min, bounds.Min), Vector2.Max(d.Max, bounds.Max))
+                : (bounds.Min, bounds.Max);
+        }
+        return drawn;
     }
 
     private IEnumerator AddToRoomOnePerFrame(List<FurnitureInstance> moved, RoomModel room)

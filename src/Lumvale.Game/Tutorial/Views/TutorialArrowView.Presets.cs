@@ -140,11 +140,14 @@ public sealed partial class TutorialArrowView
                     .SetupScale(phone ? CELL_PHONE_SPEC_SCALE : INCREASE_SCALE)
                     .SetupAnimationPosition(0, phone ? 90 : 120);
                 break;
+            // The visit button sits at the card's lower left, under the player's name: from above the
+            // arrow covered the name, so it comes in from the left, over the popup's margin.
             case TutorialSteps.AMP_VISIT:
                 Prepare(marker, useTransform: false);
-                SetupObjectPosition(0, 160)
+                SetupObjectPosition(-SideDistance(marker, INCREASE_SCALE) - SideTravel, 0)
+                    .SetupRotation(90)
                     .SetupScale(INCREASE_SCALE)
-                    .SetupAnimationPosition(0, 120);
+                    .SetupAnimationPosition(-SideDistance(marker, INCREASE_SCALE), 0);
                 break;
             case TutorialSteps.AMP_TRASH:
                 Prepare(marker, useTransform: true);
@@ -186,9 +189,14 @@ public sealed partial class TutorialArrowView
                 Prepare(marker, useTransform: false);
                 SetupObjectPosition(0, 140).SetupScale(1.1f).SetupAnimationPosition(0, 90);
                 break;
+            // From above, the arrow covered the name of the department over this one: it points from the
+            // right, over the next place of the row.
             case TutorialSteps.WORLD_MENU_FASHION_OPEN:
                 Prepare(marker, useTransform: false);
-                SetupObjectPosition(0, 170).SetupScale(1.4f).SetupAnimationPosition(0, 120);
+                SetupObjectPosition(SideDistance(marker, FashionScale) + SideTravel, 0)
+                    .SetupRotation(-90)
+                    .SetupScale(FashionScale)
+                    .SetupAnimationPosition(SideDistance(marker, FashionScale), 0);
                 break;
             case TutorialSteps.WORLD_MENU_FASHION_OPEN_MOBILE:
                 Prepare(marker, useTransform: false);
@@ -239,6 +247,22 @@ public sealed partial class TutorialArrowView
                 return;
         }
         Activate();
+    }
+
+    private const float FashionScale = 1.4f;
+
+    // How far a sideways arrow swings out from its nearest place.
+    private const float SideTravel = 30;
+
+    // The arrow's image overlaps the marker's edge by this much at its nearest.
+    private const float SideOverlap = 8;
+
+    // The distance from the marker's middle at which a sideways arrow's tip just reaches over its edge.
+    private float SideDistance(TutorialComponent marker, float scale)
+    {
+        var width = marker.rectTransform?.Rect.Width ?? 0;
+        var length = arrowRect?.Rect.Height ?? 0;
+        return width / 2 + length * scale / 2 - SideOverlap;
     }
 
     private void Record(TutorialComponent marker, TutorialSteps step)
