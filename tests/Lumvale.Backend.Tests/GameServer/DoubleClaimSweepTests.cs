@@ -29,7 +29,8 @@ using Microsoft.Data.Sqlite;
 namespace Lumvale.Backend.Tests.GameServer;
 
 /// <summary>
-/// A player who takes each award, prize and bonus the server pays, then claims it again: the same frame
+/// A player who takes each award, prize and bonus the server pays (half the time sending the claim twice
+/// at once, of which one alone may pay), then claims it again: the same frame
 /// once more, a fresh request signed with its own counter, the same counter with the body spelled
 /// otherwise, and the same request on a line of its own.
 /// The first claim must pay; after it nothing the player holds may change, and each new claim must be
@@ -119,7 +120,24 @@ public sealed class DoubleClaimSweepTests
         var before = player.Holdings();
         var counter = player.Next();
         var frame = player.Client.Frame(counter, code, body);
-        var paid = await Send(player.Client, frame, counter);
+        WireClient.Reply paid;
+        // Half the time the claim goes out twice at once, as from a double tap: one of the two pays.
+        if (random.Next(2) == 0)
+            paid = await Send(player.Client, frame, counter);
+        else
+        {
+            var twin = player.Next();
+            var twinFrame = player.Client.Frame(twin, code, body);
+            var replies = await SendTogether(player.Client, (frame, counter), (twinFrame, twin));
+            if (!claim.AnswersAgain)
+                Assert.True(
+                    replies.Count(r => r.Type == 1) == 1,
+                    $"{claim.Name}: claimed twice at once: {replies[0].Text} / {replies[1].Text}"
+                );
+            if (replies[0].Type != 1)
+                (counter, frame) = (twin, twinFrame);
+            paid = replies[0].Type == 1 ? replies[0] : replies[1];
+        }
         Assert.True(paid.Type == 1, $"{claim.Name}: the first claim was refused: {paid.Text}");
         var after = player.Holdings();
         Assert.True(
@@ -221,6 +239,24 @@ public sealed class DoubleClaimSweepTests
                     $"{k}: {before.GetValueOrDefault(k) ?? "none"} -> {after.GetValueOrDefault(k) ?? "none"}"
                 ),
         ];
+
+    // The frames go out back to back; the replies come back by counter, in the frames' order.
+    private static async Task<WireClient.Reply[]> SendTogether(
+        WireClient client,
+        params (byte[] Frame, ushort Counter)[] requests
+    )
+    {
+        foreach (var (frame, _) in requests)
+            await client.SendAsync(frame);
+        var replies = new Dictionary<ushort, WireClient.Reply>();
+        while (replies.Count < requests.Length)
+        {
+            var reply = await client.ReceiveAsync();
+            if (reply.Type != 2 && requests.Any(r => r.Counter == reply.Counter))
+                replies[reply.Counter] = reply;
+        }
+        return [.. requests.Select(r => replies[r.Counter])];
+    }
 
     private static async Task<WireClient.Reply> Send(
         WireClient client,

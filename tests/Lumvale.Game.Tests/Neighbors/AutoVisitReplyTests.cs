@@ -93,7 +93,13 @@ public sealed class AutoVisitReplyTests : IDisposable
     // today's limits are read back and nothing claims that all was collected.
     [InlineData("{\"neighbor_ids\":[9", 20u, LocalizationKeys.SOMETHING_WENT_WRONG, true, false)]
     [InlineData("{}", 20u, LocalizationKeys.P_AUTO_VISIT_ALL_COLLECTED, false, false)]
-    [InlineData("{\"neighbor_ids\":[9]}", 20u - Price, null, false, true)]
+    [InlineData(
+        "{\"neighbor_ids\":[9],\"completed_neighbor_ids\":[9]}",
+        20u - Price,
+        null,
+        false,
+        true
+    )]
     public void A_reply_settles_the_cash_payment_as_far_as_it_can_be_read(
         string body,
         uint cash,
@@ -114,6 +120,50 @@ public sealed class AutoVisitReplyTests : IDisposable
                 .HasActivityStatus(NeighborActivityStatusFlag.FULL_TRASH_CLEAN)
         );
         Assert.Equal(cleaned, _user.userLimits.isAutovisitCompletedToday);
+    }
+
+    // The server counts a visited home as cleaned only when nothing is left in it; a piece the automatic
+    // visit may not take stays, and the game must not count that home ahead of the server.
+    [Fact]
+    public void Only_the_homes_the_server_reports_clean_count_as_fully_cleaned()
+    {
+        _neighbors.AddNeighbor(new NeighborModel { userID = 10 });
+        NeighborActivityData Piece(uint id, uint home, bool kept) =>
+            new()
+            {
+                id = id,
+                neighborID = home,
+                isNotAutocollectable = kept,
+            };
+        _activity.SaveCreatedNeighborActivitiesForNeighbor(9, [Piece(1, 9, false)]);
+        _activity.SaveCreatedNeighborActivitiesForNeighbor(
+            10,
+            [Piece(2, 10, false), Piece(3, 10, true)]
+        );
+
+        Reply("{\"neighbor_ids\":[9,10],\"completed_neighbor_ids\":[9]}");
+
+        Assert.Null(Message());
+        Assert.True(
+            _neighbors
+                .GetNeighborByID(9)!
+                .HasActivityStatus(NeighborActivityStatusFlag.FULL_TRASH_CLEAN)
+        );
+        Assert.True(_activity.IsFullTrashClearedAtNeighbor(9));
+        Assert.False(
+            _neighbors
+                .GetNeighborByID(10)!
+                .HasActivityStatus(NeighborActivityStatusFlag.FULL_TRASH_CLEAN)
+        );
+        Assert.Equal([3u], _activity.GetTrashActivitiesByNeighborID(10)!.Select(p => p.id));
+
+        // Nothing is left that the automatic visit could take: it says so and asks for no payment.
+        _context.Dispatcher.Dispatch(NeighborsEvents.AUTO_VISIT);
+        Assert.Single(_sent);
+        Assert.Equal(
+            LocalizationUtil.GetStringByKey(LocalizationKeys.P_AUTO_VISIT_ALL_COLLECTED),
+            (_popups.Last().data as OopsContentData)?.descriptionText
+        );
     }
 
     private sealed class VisitContext(

@@ -489,6 +489,48 @@ public sealed class SessionTests : NetFixture
     }
 
     [Fact]
+    public void Idleness_drops_only_an_unfocused_session_and_focus_back_remakes_it_after_a_pause()
+    {
+        Listen(ServiceEvents.CONNECT_AFTER_PAUSE);
+        Listen(ApplicationEvents.SYNCHRONIZE_TIMER);
+        Open();
+        var loaded = ApplicationInfo.loadedFirstContext;
+        ApplicationInfo.loadedFirstContext = true;
+        try
+        {
+            // Long frames count 0.2 s each, so 540 s of idleness take 2,700 of them.
+            for (var i = 0; i < 2800; i++)
+                Frame(1);
+            Assert.True(_socket.Connected);
+
+            _service.SetFocusState(true);
+            Assert.True(Saw(ApplicationEvents.SYNCHRONIZE_TIMER));
+            Assert.False(Saw(ServiceEvents.CONNECT_AFTER_PAUSE));
+
+            _service.SetFocusState(false);
+            for (var i = 0; i < 2690; i++)
+                Frame(1);
+            Assert.True(_socket.Connected);
+            for (var i = 0; i < 20; i++)
+                Frame(1);
+            Assert.False(_socket.Connected);
+            var connects = _socket.Connects;
+            for (var i = 0; i < 50; i++)
+                Frame(1);
+            Assert.Equal(connects, _socket.Connects);
+
+            _service.SetFocusState(true);
+            Assert.Equal(connects + 1, _socket.Connects);
+            Open("key2");
+            Assert.True(Saw(ServiceEvents.CONNECT_AFTER_PAUSE));
+        }
+        finally
+        {
+            ApplicationInfo.loadedFirstContext = loaded;
+        }
+    }
+
+    [Fact]
     public void A_connect_error_saying_the_connection_is_open_counts_as_an_open()
     {
         _socket.OnConnectionError!("socket says: opened connection");

@@ -86,10 +86,34 @@ public sealed class WishListPopupTests : IDisposable
             list.slots[5].description!.Text
         );
 
+        Assert.False(list.slots[0].isAddable);
+        Assert.False(list.slots[0].addIcon!.ActiveSelf);
+        Assert.True(list.slots[5].isAddable);
+        Assert.True(list.slots[5].addIcon!.ActiveSelf);
+
         list.slots[0].closeButton!.OnClick.Invoke();
         Assert.Equal(ItemState.EMPTY, list.slots[0].state);
         Assert.Same(_assets.GetOrCreateDataById(2003), Assert.Single(_removed));
         Assert.NotNull(_stage.Dialog.content);
+        Assert.True(list.slots[0].isAddable);
+    }
+
+    // Items are wished for from the shops' buy popups: an empty own slot leads to the world menu.
+    [Fact]
+    public void An_empty_slot_of_the_own_list_closes_the_list_and_opens_the_world_menu()
+    {
+        var opened = 0;
+        _stage.Context.Dispatcher.AddListener(
+            Lumvale.Game.Shop.WorldMenu.WorldMenuEvents.OPEN_WORLD_MENU,
+            () => opened++
+        );
+        var list = Show(new UserModel { name = "Biscuit" }, 2003);
+
+        _stage.Click(WishListPopupTemplates.SLOT_PREFIX + 4, PopupQueueType.Dialog);
+        _stage.Settle();
+
+        Assert.Equal(1, opened);
+        Assert.Null(_stage.Dialog.content);
     }
 
     [Fact]
@@ -131,6 +155,8 @@ public sealed class WishListPopupTests : IDisposable
             LocalizationUtil.GetStringByKey(LocalizationKeys.WISH_LIST_ITEM_DESCRIPTION_NEIGHBOR),
             list.slots[9].description!.Text
         );
+        Assert.False(list.slots[9].isAddable);
+        Assert.False(list.slots[9].addIcon!.ActiveSelf);
 
         list.slots[0].buyButton!.OnClick.Invoke();
         var purchase = Assert.Single(_bought);

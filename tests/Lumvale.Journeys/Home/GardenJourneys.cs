@@ -98,6 +98,20 @@ public class GardenJourneys
                 );
                 game.Wait(1);
                 game.Screenshot("home-garden-watered-" + device);
+                // A tap on the growing bush tells how long it still grows.
+                Tap(game, view);
+                game.WaitUntil(
+                    () =>
+                        HintHelper.instance?._hintComponent is { IsShown: true } hint
+                        && hint.Target is Lumvale.Game.AssetViews.Hints.AssetViewHintTimerComponent
+                        && System.Text.RegularExpressions.Regex.IsMatch(
+                            hint.ShownText,
+                            @"^0[12]:\d\d$"
+                        ),
+                    5,
+                    "the bush's time left"
+                );
+                game.Screenshot("home-garden-growing-hint-" + device);
                 game.Minimise(GrowthSeconds);
                 game.Wait(2);
                 game.Screenshot("home-garden-grown-" + device);

@@ -287,6 +287,17 @@ public class ShopJourneys
                 game.Screenshot("wish-list-removed");
 
                 Assert.Empty(UserModel.instance!.assetsWishList ?? []);
+
+                // The emptied slot asks for something to wish for, and leads to the shops to find it.
+                game.Wait(0.5);
+                game.ClickAt(game.PointOf(slot.FindDescendant("SlotDescription")!));
+                game.WaitUntil(
+                    () =>
+                        game.Exists(Lumvale.Game.Shop.WorldMenu.WorldMenuOpenPopupCommand.CONTENT)
+                        && !game.Exists(Lumvale.Game.UI.PopupContentTypes.ASSET_WISH_LIST_CONTENT),
+                    10,
+                    "the world menu in the wish list's place"
+                );
             }
         );
 

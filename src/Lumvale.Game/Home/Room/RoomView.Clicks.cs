@@ -39,8 +39,21 @@ public sealed partial class RoomView
         BuyAssetFromShoppingCart(item);
         if (ApplicationInfo.useMobileBehaviourForUI && IsTapHintWanted(item.instance))
             ShowMobileTapHint(item);
+        else if (!ApplicationInfo.useMobileBehaviourForUI)
+            ShowTimeLeft(item);
         if (item.instance.data.furnitureVO?.isLightController == true)
             dispatcher.Dispatch(RoomLightEvent.SHOW_LIGHT_CONTROLLER, item.instance);
+    }
+
+    /// <summary>
+    /// The time left shows as the pointer enters the item; a pointer that rested on it since before its timer
+    /// began (a plant watered with a click) never entered again, so a click tells it, as a tap does.
+    /// </summary>
+    private static void ShowTimeLeft(FurnitureViewContainer item)
+    {
+        if (!item.instance.isNeighborAsset)
+            item.view?.Node.GetComponent<AssetViews.Hints.AssetViewHintTimerComponent>()
+                ?.EmulateMobileMobileShowHint(true);
     }
 
     public void AssetDoubleClicked(AssetViewBase view, Vector3 mouseClickPosition)

@@ -36,10 +36,12 @@ public sealed class AutoVisitCommand : BuySomethingBaseCommand
     {
         LumvaleLog.Info("AvtoVisitCommand.Execute()");
         var neighbors = generalNeighborsModel.allNeighbors;
+        // A home left with only pieces the visit cannot take has nothing more for it either.
         if (
             neighbors.Count == 0
             || neighbors.TrueForAll(n =>
                 n.HasActivityStatus(NeighborActivityStatusFlag.FULL_TRASH_CLEAN)
+                || neighborsActivityModel.HoldsOnlyNotAutocollectable(n.userID)
             )
         )
         {
@@ -168,7 +170,7 @@ public sealed class AutoVisitCommand : BuySomethingBaseCommand
                     new RequestObject(RequestActionType.GET_USER_RESOURCES)
                 );
         }
-        MarkCleaned(visited.Concat(reply.completedNeighborIDs ?? []));
+        MarkCleaned(visited, reply.completedNeighborIDs ?? []);
         dispatcher.Dispatch(
             NeighborsEvents.TRY_TO_UPDATE_NEIGHBOR_ACTTIVITY_FULL_COMPLETE_STATUS,
             true
@@ -178,18 +180,26 @@ public sealed class AutoVisitCommand : BuySomethingBaseCommand
         Release();
     }
 
-    private void MarkCleaned(IEnumerable<uint> ids)
+    /// <summary>
+    /// Every visited home loses what the automatic visit takes; only the homes the server reports clean
+    /// count as fully cleaned. A visited home may keep pieces the visit cannot take, which the server
+    /// does not count, and marking it would show a bonus the server then does not pay.
+    /// </summary>
+    private void MarkCleaned(List<uint> visited, List<uint> completed)
     {
         var trashDay =
             userModel.userLimits.selectedNeighborsActivityType
             == SelectableNeighborsActivityType.TRASH;
-        foreach (var id in ids.Distinct())
+        foreach (var id in visited.Concat(completed).Distinct())
         {
             if (generalNeighborsModel.GetNeighborByID(id) is not { } neighbor)
                 continue;
-            neighbor.SetupActivityStatus(NeighborActivityStatusFlag.FULL_TRASH_CLEAN);
-            if (trashDay)
-                neighbor.SetupActivityStatus(NeighborActivityStatusFlag.ACTIVITY_COMPLETED);
+            if (completed.Contains(id))
+            {
+                neighbor.SetupActivityStatus(NeighborActivityStatusFlag.FULL_TRASH_CLEAN);
+                if (trashDay)
+                    neighbor.SetupActivityStatus(NeighborActivityStatusFlag.ACTIVITY_COMPLETED);
+            }
             neighborsActivityModel.RemoveAllTrashFromNeighbor(id, true);
             if (generalNeighborsModel.currentVisitedNeighbor?.userID == id)
                 dispatcher.Dispatch(NeighborsActivityEvents.REMOVE_ALL_TRASH, true);

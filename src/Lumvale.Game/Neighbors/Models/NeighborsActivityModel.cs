@@ -69,6 +69,12 @@ public sealed class NeighborsActivityModel
     public bool IsFullTrashClearedAtNeighbor(uint neighborID) =>
         !_trashActivities.TryGetValue(neighborID, out var list) || list.Count == 0;
 
+    /// <summary>Whether the trash known to lie at that neighbour's is all of a kind the automatic visit leaves.</summary>
+    public bool HoldsOnlyNotAutocollectable(uint neighborID) =>
+        _trashActivities.TryGetValue(neighborID, out var list)
+        && list.Count > 0
+        && list.TrueForAll(a => a.isNotAutocollectable);
+
     /// <summary>Clears a neighbour's trash, optionally keeping what may not be collected automatically.</summary>
     public bool RemoveAllTrashFromNeighbor(uint neighborID, bool isNeedIgnoreAutocollectable)
     {

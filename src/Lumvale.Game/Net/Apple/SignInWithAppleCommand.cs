@@ -96,6 +96,7 @@ public sealed class SignInWithAppleCommand : Command
         }
         SignInWithAppleManager.userInfo = info;
         LumvaleLog.Info("UpdateUserInfo displayName: " + info.displayName);
+        LumvaleLog.Info("UpdateUserInfo email: " + info.email);
     }
 
     private void CompleteLogin()

@@ -59,6 +59,8 @@ public sealed class AssetWishListContent : BasePopupContent
             }
             else
                 slot.Initialize(_isMe);
+            // A slot emptied by a removal leads there too.
+            slot.OnAddClickAction += OnAddClickHandler;
             _uiItems.Add(slot);
         }
         if (WorldMenuDevice.IsPhone() && description is not null)
@@ -98,6 +100,17 @@ public sealed class AssetWishListContent : BasePopupContent
         Close();
     }
 
+    /// <summary>
+    /// Items are wished for from their buy popup in the shops: an empty slot of the player's own list
+    /// closes the list and opens the world menu, the way to every shop and to the item search.
+    /// </summary>
+    public void OnAddClickHandler()
+    {
+        var dispatcher = popupData?.dispatcherLink;
+        Close();
+        dispatcher?.Dispatch(WorldMenuEvents.OPEN_WORLD_MENU);
+    }
+
     public void OnCloseClickHandler(AssetWishListItem entry)
     {
         if (entry.assetInstance?.data is { } data)
@@ -110,6 +123,7 @@ public sealed class AssetWishListContent : BasePopupContent
         {
             slot.OnBuyClickAction -= OnBuyClickHandler;
             slot.onCloseClickAction -= OnCloseClickHandler;
+            slot.OnAddClickAction -= OnAddClickHandler;
             slot.DestroyView();
         }
         _uiItems.Clear();

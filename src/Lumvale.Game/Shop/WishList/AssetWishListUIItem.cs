@@ -34,6 +34,9 @@ public sealed class AssetWishListUIItem : Behaviour
     public event Action<AssetWishListItem>? onCloseClickAction;
     public event Action<AssetWishListItem>? OnBuyClickAction;
 
+    /// <summary>An empty slot of the player's own list was pressed: something is to be found to wish for.</summary>
+    public event Action? OnAddClickAction;
+
     internal RectTransform? layoutTransform;
     internal Node? preview;
     internal Label? assetName;
@@ -46,6 +49,10 @@ public sealed class AssetWishListUIItem : Behaviour
     internal Node? blueTicketsImage;
     internal Button? buyButton;
     internal Button? closeButton;
+
+    // The whole slot, pressable while it is an empty slot of the player's own list, and its sign.
+    internal Button? addButton;
+    internal Node? addIcon;
     private AssetWishListItem? _item;
     private bool _isMe;
 
@@ -58,7 +65,11 @@ public sealed class AssetWishListUIItem : Behaviour
     {
         buyButton?.OnClick.AddListener(OnBuyClick);
         closeButton?.OnClick.AddListener(OnCloseClick);
+        addButton?.OnClick.AddListener(OnAddClick);
     }
+
+    /// <summary>Whether pressing the slot leads to something to wish for.</summary>
+    public bool isAddable => addButton is { Enabled: true };
 
     public void Initialize(AssetWishListItem entry, bool isMe)
     {
@@ -102,6 +113,8 @@ public sealed class AssetWishListUIItem : Behaviour
         checkMark?.SetActive(false);
         DestroyPreview();
         preview?.SetActive(false);
+        // A neighbour's empty slot is theirs to fill.
+        SetAddable(_isMe);
         if (description is null)
             return;
         description.Node.SetActive(true);
@@ -137,6 +150,7 @@ public sealed class AssetWishListUIItem : Behaviour
 
     private void ShowEntry(Vector2 area, float y)
     {
+        SetAddable(false);
         description?.Node.SetActive(false);
         checkMark?.SetActive(_item?.gifted == true);
         var data = _item?.assetInstance?.data;
@@ -190,6 +204,21 @@ public sealed class AssetWishListUIItem : Behaviour
         CommonSounds.Click();
     }
 
+    private void SetAddable(bool on)
+    {
+        addIcon?.SetActive(on);
+        if (addButton is not null)
+            addButton.Enabled = on;
+    }
+
+    public void OnAddClick()
+    {
+        if (state != ItemState.EMPTY || !_isMe)
+            return;
+        OnAddClickAction?.Invoke();
+        CommonSounds.Click();
+    }
+
     public void OnBuyClick()
     {
         if (_item is not null)
@@ -213,5 +242,6 @@ public sealed class AssetWishListUIItem : Behaviour
     {
         onCloseClickAction = null;
         OnBuyClickAction = null;
+        OnAddClickAction = null;
     }
 }

@@ -16,12 +16,14 @@ internal static class WishListPopupTemplates
     public const string CHECK_MARK = "GiftedMark";
     public const string ASSET_NAME = "AssetName";
     public const string SLOT_DESCRIPTION = "SlotDescription";
+    public const string ADD_ICON = "AddIcon";
     private const string Root = BasePopup.CONTENTS_ROOT_PATH;
     private const float SlotWidth = 200;
     private const float SlotHeight = 300;
     private const int SlotsPerRow = 5;
     private const float PreviewHolderSize = 90;
     private const float GiftMarkSize = 40;
+    private const float AddIconSize = 56;
 
     [Template(Root + PopupContentTypes.ASSET_WISH_LIST_CONTENT)]
     private static Node WishList()
@@ -87,8 +89,15 @@ internal static class WishListPopupTemplates
                 new Vector2(GiftMarkSize),
                 new Vector2(-GiftMarkSize / 4, -GiftMarkSize / 4)
             );
-        var slot = Kit.Panel(SLOT_PREFIX, true, holder, name, description, price, buy, remove);
+        var add = Kit.Icon(ADD_ICON, "plus", AddIconSize);
+        var slot = Kit.Panel(SLOT_PREFIX, true, holder, name, description, add, price, buy, remove);
         slot.GetComponent<VerticalLayoutGroup>()!.Padding = RectOffset.All(12);
+        // An empty slot of the player's own list is pressed as a whole, like a card.
+        var face = slot.GetComponent<Image>()!;
+        face.RaycastTarget = true;
+        var wish = slot.AddComponent<Engine.UI.Button>();
+        wish.TargetGraphic = face;
+        wish.Colors = Kit.IconButtonColours;
         Kit.Size(slot, preferredWidth: SlotWidth, preferredHeight: SlotHeight);
         var item = slot.AddComponent<AssetWishListUIItem>();
         item.layoutTransform = preview.Rect();
@@ -103,6 +112,8 @@ internal static class WishListPopupTemplates
         item.blueTicketsImage = tickets;
         item.buyButton = buy.GetComponent<Engine.UI.Button>();
         item.closeButton = remove.GetComponent<Engine.UI.Button>();
+        item.addButton = wish;
+        item.addIcon = add;
         return slot;
     }
 
