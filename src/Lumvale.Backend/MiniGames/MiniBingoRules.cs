@@ -12,7 +12,7 @@ public sealed record MiniBingoRules(
     int WinAward,
     int BearAward,
     int BearAward2,
-    IReadOnlySet<uint> AdditionalAwards
+    IReadOnlyList<uint> AdditionalAwards
 )
 {
     public const string ConfigKey = "miniBingo";
@@ -30,7 +30,8 @@ public sealed record MiniBingoRules(
             return null;
         var settings = config.TryGetProperty("game_settings", out var s) ? s : default;
         var awards = config.TryGetProperty("awards", out var a) ? a : default;
-        var additional = new HashSet<uint>();
+        // One entry per configured award: a card places each of them once at most.
+        var additional = new List<uint>();
         foreach (var key in new[] { "cash_award", "bt_award", "collection_award" })
             if (Uint(awards, key) is var id and > 0)
                 additional.Add(id);

@@ -41,8 +41,7 @@ public sealed class TakeMiniBingoAwardAction : IGameAction
         if (
             request.DefaultAwardsCount > MiniBingoRules.MaxDefaultBags
             || request.AdditionalAwardsCount > MiniBingoRules.MaxBears
-            || extras.Count > rules.AdditionalAwards.Count
-            || extras.Any(id => !rules.AdditionalAwards.Contains(id))
+            || extras.CountBy(id => id).Any(e => e.Value > Offered(rules, e.Key))
         )
             return ActionResult.Fail(ErrorCodes.BadPayload, "more awards than a card holds");
         var won = request.GameResult == ResultWin;
@@ -71,6 +70,9 @@ public sealed class TakeMiniBingoAwardAction : IGameAction
             Grant(context, (int)id, 1, granted);
         return ActionResult.Ok(new { awards = granted });
     }
+
+    private static int Offered(MiniBingoRules rules, uint awardId) =>
+        rules.AdditionalAwards.Count(id => id == awardId);
 
     private static void Grant(ActionContext context, int awardId, uint times, List<int> granted)
     {

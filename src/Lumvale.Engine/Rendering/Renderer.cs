@@ -175,6 +175,13 @@ public abstract class Renderer : Behaviour, IDrawable, IPoseWatcher
         _drawEntry = null;
     }
 
+    // One whose disabling failed is still registered: the pipeline looks at it and drops it.
+    internal override void RunDestroyHook()
+    {
+        base.RunDestroyHook();
+        TellPipeline();
+    }
+
     /// <summary>The pipeline this renderer is registered with, or null while disabled.</summary>
     protected RenderPipeline? Pipeline => _pipeline;
 

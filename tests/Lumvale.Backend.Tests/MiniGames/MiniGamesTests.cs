@@ -9,7 +9,7 @@ public sealed class MiniGamesTests
 {
     private const string Bingo = """
         {"game_settings":{"asset_id":2900,"icon_id":2901,"gcwc":3,"day_limit":5,"auto_daub_trade_in_id":1},
-         "awards":{"default_award_id":30,"default_win_award":32,"additional_award":31,"cash_award":33,"cash_spawn_chance":40}}
+         "awards":{"default_award_id":30,"default_win_award":32,"additional_award":31,"cash_award":33,"cash_spawn_chance":40,"bt_award":34}}
         """;
     private const string Awards = """
         [{"id":30,"p2":10},{"id":31,"p2":20},{"id":32,"p1":3},{"id":33,"p1":2},
@@ -108,6 +108,7 @@ public sealed class MiniGamesTests
                 Claim(2, 6, 0),
                 Claim(0, 0, 3),
                 Claim(0, 0, 0, "[32]"),
+                Claim(0, 0, 0, "[33,33]"),
                 Claim(1, 0, 0),
             }
         )

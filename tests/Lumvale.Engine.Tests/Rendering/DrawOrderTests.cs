@@ -161,6 +161,37 @@ public sealed class DrawOrderTests
         Assert.Equal([kept], scene.Pipeline.GetDrawOrder());
     }
 
+    private sealed class FaultyRenderer : Renderer
+    {
+        public override bool TryGetLocalBounds(out Bounds2 bounds)
+        {
+            bounds = new Bounds2(Vector2.Zero, Vector2.One);
+            return true;
+        }
+
+        public override void Draw(DrawContext context) { }
+
+        protected internal override void OnDisable() =>
+            throw new InvalidOperationException("faulty");
+    }
+
+    [Fact]
+    public void A_drawable_whose_disabling_failed_is_dropped_when_destroyed()
+    {
+        using var scene = new RenderScene();
+        var kept = scene.AddSprite("kept", TestArt.Solid(50, 50, SKColors.Red), Vector3.Zero);
+        var faulty = new Node("faulty").AddComponent<FaultyRenderer>();
+        scene.Render().Dispose();
+        Assert.True(scene.Pipeline.IsRegistered(faulty));
+
+        Node.DestroyImmediate(faulty.Node);
+        using var picture = scene.Render();
+
+        Assert.False(scene.Pipeline.IsRegistered(faulty));
+        Assert.Equal([kept], scene.Pipeline.GetDrawOrder());
+        Assert.Equal(SKColors.Red, scene.PixelAt(picture, 0, 0));
+    }
+
     [Fact]
     public void The_order_is_sorted_again_only_after_a_change()
     {

@@ -64,6 +64,46 @@ public sealed class FurnitureActionsTests : IDisposable
         AssetVO.ResetClockForTests();
     }
 
+    // A configs model whose awards are these.
+    private static ApplicationConfigsModel Configs(
+        params Lumvale.Game.Player.Awards.AwardVO[] awards
+    )
+    {
+        var configs = new ApplicationConfigsModel();
+        configs.InitParentUrl("https://c.test");
+        configs.InitConfigs(new ApplicationConfigsStruct());
+        configs.SaveConfig(
+            ConfigType.AWARDS,
+            new Lumvale.Game.Player.Awards.AwardsConfig([.. awards])
+        );
+        return configs;
+    }
+
+    private ConsumeManyAssetsCommand Consumer(
+        ApplicationConfigsModel configs,
+        Lumvale.Game.Player.Awards.AwardManager? awards = null
+    ) =>
+        new()
+        {
+            dispatcher = _dispatcher,
+            userModel = _user,
+            configsModel = configs,
+            awardManager = awards ?? new Lumvale.Game.Player.Awards.AwardManager(),
+        };
+
+    // The server's successful answer to a sent request.
+    private static void Answer(RequestObject request, uint id, string json)
+    {
+        var reply = new ResponseObject(
+            ResponseType.SUCCESS,
+            request.action,
+            (ushort)id,
+            FormatType.DEFAULT_JSON_SHA256
+        );
+        reply.SetData(System.Text.Encoding.UTF8.GetBytes(json));
+        request.GetCallback()!(reply);
+    }
+
     private static FurnitureInstance Item(
         string states,
         uint instance = 42,
@@ -188,14 +228,8 @@ public sealed class FurnitureActionsTests : IDisposable
     [Fact]
     public void An_award_of_a_make_up_kit_the_player_owns_is_refused_with_its_own_text()
     {
-        var configs = new Lumvale.Game.Config.ApplicationConfigsModel();
-        configs.InitParentUrl("https://c.test");
-        configs.InitConfigs(new Lumvale.Game.Config.ApplicationConfigsStruct());
-        configs.SaveConfig(
-            Lumvale.Game.Config.ConfigType.AWARDS,
-            new Lumvale.Game.Player.Awards.AwardsConfig([
-                new Lumvale.Game.Player.Awards.AwardVO { id = 1, makeupKits = [4, 9] },
-            ])
+        var configs = Configs(
+            new Lumvale.Game.Player.Awards.AwardVO { id = 1, makeupKits = [4, 9] }
         );
         _util.SetConfigsModel(configs);
         var state = new Lumvale.Game.Assets.States.StateBehaviourVO { awardID = 1 };
@@ -212,15 +246,7 @@ public sealed class FurnitureActionsTests : IDisposable
     [Fact]
     public void Many_items_go_in_one_request_and_their_awards_are_merged()
     {
-        var configs = new Lumvale.Game.Config.ApplicationConfigsModel();
-        configs.InitParentUrl("https://c.test");
-        configs.InitConfigs(new Lumvale.Game.Config.ApplicationConfigsStruct());
-        configs.SaveConfig(
-            Lumvale.Game.Config.ConfigType.AWARDS,
-            new Lumvale.Game.Player.Awards.AwardsConfig([
-                new Lumvale.Game.Player.Awards.AwardVO { id = 1, coins = 10 },
-            ])
-        );
+        var configs = Configs(new Lumvale.Game.Player.Awards.AwardVO { id = 1, coins = 10 });
         var boxes = Enumerable
             .Range(1, 3)
             .Select(i =>
@@ -236,13 +262,7 @@ public sealed class FurnitureActionsTests : IDisposable
             EventKey.Of(ApplicationEvents.UPDATE_PLACEMENTS),
             e => updates.Add(e.Data)
         );
-        var command = new ConsumeManyAssetsCommand
-        {
-            dispatcher = _dispatcher,
-            userModel = _user,
-            configsModel = configs,
-            awardManager = new Lumvale.Game.Player.Awards.AwardManager(),
-        };
+        var command = Consumer(configs);
         var coins = _user.gameInfo.GetCoins();
 
         command.Consume(boxes);
@@ -252,18 +272,7 @@ public sealed class FurnitureActionsTests : IDisposable
             """{"states":[{"i":1,"s":2},{"i":2,"s":2},{"i":3,"s":2}]}""",
             JsonConvert.SerializeObject(request.data, ApplicationConstants.jsonSerializerSettings)
         );
-        var reply = new ResponseObject(
-            ResponseType.SUCCESS,
-            request.action,
-            1,
-            FormatType.DEFAULT_JSON_SHA256
-        );
-        reply.SetData(
-            System.Text.Encoding.UTF8.GetBytes(
-                """{"states":[{"i":1,"s":2},{"i":2,"s":2},{"i":3,"s":2}]}"""
-            )
-        );
-        request.GetCallback()!(reply);
+        Answer(request, 1, """{"states":[{"i":1,"s":2},{"i":2,"s":2},{"i":3,"s":2}]}""");
 
         Assert.Equal([5u, 5u, 5u], Assert.IsType<List<uint>>(Assert.Single(updates)));
         Assert.All(boxes, box => Assert.True(box.isDestroyed));
@@ -278,15 +287,7 @@ public sealed class FurnitureActionsTests : IDisposable
         uint[] opened
     )
     {
-        var configs = new Lumvale.Game.Config.ApplicationConfigsModel();
-        configs.InitParentUrl("https://c.test");
-        configs.InitConfigs(new Lumvale.Game.Config.ApplicationConfigsStruct());
-        configs.SaveConfig(
-            Lumvale.Game.Config.ConfigType.AWARDS,
-            new Lumvale.Game.Player.Awards.AwardsConfig([
-                new Lumvale.Game.Player.Awards.AwardVO { id = 1, coins = 10 },
-            ])
-        );
+        var configs = Configs(new Lumvale.Game.Player.Awards.AwardVO { id = 1, coins = 10 });
         var boxes = Enumerable
             .Range(1, 3)
             .Select(i =>
@@ -322,25 +323,12 @@ public sealed class FurnitureActionsTests : IDisposable
             null
         );
         awards.SetUserLimitsData(new Dictionary<uint, uint> { [1] = 0 });
-        var command = new ConsumeManyAssetsCommand
-        {
-            dispatcher = _dispatcher,
-            userModel = _user,
-            configsModel = configs,
-            awardManager = awards,
-        };
+        var command = Consumer(configs, awards);
         var coins = _user.gameInfo.GetCoins();
 
         command.Consume(boxes);
         var request = Assert.Single(_sent);
-        var reply = new ResponseObject(
-            ResponseType.SUCCESS,
-            request.action,
-            1,
-            FormatType.DEFAULT_JSON_SHA256
-        );
-        reply.SetData(System.Text.Encoding.UTF8.GetBytes("{\"states\":" + states + "}"));
-        request.GetCallback()!(reply);
+        Answer(request, 1, "{\"states\":" + states + "}");
 
         Assert.Equal(opened, boxes.Where(box => box.isDestroyed).Select(box => box.instanceID));
         Assert.Equal(1, boxes.Single(box => box.instanceID == 2).currentStateID);
@@ -359,16 +347,10 @@ public sealed class FurnitureActionsTests : IDisposable
     [Fact]
     public void A_won_slots_award_joins_the_summary_and_leaves_the_configured_award_as_it_was()
     {
-        var configs = new Lumvale.Game.Config.ApplicationConfigsModel();
-        configs.InitParentUrl("https://c.test");
-        configs.InitConfigs(new Lumvale.Game.Config.ApplicationConfigsStruct());
         var boxAward = new Lumvale.Game.Player.Awards.AwardVO { id = 1, coins = 10 };
-        configs.SaveConfig(
-            Lumvale.Game.Config.ConfigType.AWARDS,
-            new Lumvale.Game.Player.Awards.AwardsConfig([
-                boxAward,
-                new Lumvale.Game.Player.Awards.AwardVO { id = 2, coins = 5 },
-            ])
+        var configs = Configs(
+            boxAward,
+            new Lumvale.Game.Player.Awards.AwardVO { id = 2, coins = 5 }
         );
         configs.SaveConfig(
             Lumvale.Game.Config.ConfigType.RANDOM_AWARDS,
@@ -388,13 +370,7 @@ public sealed class FurnitureActionsTests : IDisposable
         // Twice: a slot merged into the configured record would pay more the second time.
         for (uint box = 1; box <= 2; box++)
         {
-            var command = new ConsumeManyAssetsCommand
-            {
-                dispatcher = _dispatcher,
-                userModel = _user,
-                configsModel = configs,
-                awardManager = new Lumvale.Game.Player.Awards.AwardManager(),
-            };
+            var command = Consumer(configs);
             command.Consume([
                 Item(
                     """[{"i":1,"in":1,"rt":1,"cons":1,"aid":1,"ns":2},{"i":2}]""",
@@ -402,18 +378,11 @@ public sealed class FurnitureActionsTests : IDisposable
                     PlacementType.Storage
                 ),
             ]);
-            var reply = new ResponseObject(
-                ResponseType.SUCCESS,
-                _sent[^1].action,
-                (ushort)box,
-                FormatType.DEFAULT_JSON_SHA256
+            Answer(
+                _sent[^1],
+                box,
+                "{\"states\":[{\"i\":" + box + ",\"s\":2}],\"random_awards\":[91]}"
             );
-            reply.SetData(
-                System.Text.Encoding.UTF8.GetBytes(
-                    "{\"states\":[{\"i\":" + box + ",\"s\":2}],\"random_awards\":[91]}"
-                )
-            );
-            _sent[^1].GetCallback()!(reply);
         }
 
         Assert.Equal(coins + 30, _user.gameInfo.GetCoins());
@@ -423,25 +392,19 @@ public sealed class FurnitureActionsTests : IDisposable
     [Fact]
     public void A_merged_award_with_water_shows_once_the_water_counts_are_in()
     {
-        var configs = new Lumvale.Game.Config.ApplicationConfigsModel();
-        configs.InitParentUrl("https://c.test");
-        configs.InitConfigs(new Lumvale.Game.Config.ApplicationConfigsStruct());
-        configs.SaveConfig(
-            Lumvale.Game.Config.ConfigType.AWARDS,
-            new Lumvale.Game.Player.Awards.AwardsConfig([
-                new Lumvale.Game.Player.Awards.AwardVO
-                {
-                    id = 1,
-                    resources =
-                    [
-                        new Lumvale.Game.Player.Awards.AwardResourceVO
-                        {
-                            type = Lumvale.Game.Player.ResourceType.WATER,
-                            count = 2,
-                        },
-                    ],
-                },
-            ])
+        var configs = Configs(
+            new Lumvale.Game.Player.Awards.AwardVO
+            {
+                id = 1,
+                resources =
+                [
+                    new Lumvale.Game.Player.Awards.AwardResourceVO
+                    {
+                        type = Lumvale.Game.Player.ResourceType.WATER,
+                        count = 2,
+                    },
+                ],
+            }
         );
         var box = Item(
             """[{"i":1,"in":1,"rt":1,"cons":1,"aid":1,"ns":2},{"i":2}]""",
@@ -453,23 +416,10 @@ public sealed class FurnitureActionsTests : IDisposable
             EventKey.Of(Lumvale.Game.Player.Awards.AwardEvents.SHOW_AWARD_POPUP),
             _ => shown++
         );
-        var command = new ConsumeManyAssetsCommand
-        {
-            dispatcher = _dispatcher,
-            userModel = _user,
-            configsModel = configs,
-            awardManager = new Lumvale.Game.Player.Awards.AwardManager(),
-        };
+        var command = Consumer(configs);
 
         command.Consume([box]);
-        var reply = new ResponseObject(
-            ResponseType.SUCCESS,
-            _sent[0].action,
-            1,
-            FormatType.DEFAULT_JSON_SHA256
-        );
-        reply.SetData(System.Text.Encoding.UTF8.GetBytes("""{"states":[{"i":1,"s":2}]}"""));
-        _sent[0].GetCallback()!(reply);
+        Answer(_sent[0], 1, """{"states":[{"i":1,"s":2}]}""");
 
         var resources = Assert.Single(_sent, r => r.action == RequestActionType.GET_USER_RESOURCES);
         Assert.Equal(0, shown);

@@ -39,7 +39,7 @@ public sealed class BingoBearDayTests : IDisposable
             32,
             FirstBear,
             SecondBear,
-            new HashSet<uint>()
+            new List<uint>()
         );
         _timer.SetUserTimeZoneOffset(offset);
         // Every hour of two days, the change of day included.

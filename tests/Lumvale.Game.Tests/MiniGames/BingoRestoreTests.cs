@@ -124,6 +124,22 @@ public sealed class BingoRestoreTests : IDisposable
         Assert.False(r.Game.TryToRestoreEndGame());
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void A_restored_row_fades_in_no_more_than_the_last_four_drawn_balls(int drawn)
+    {
+        var r = Restore(Saved(21, false, drawn).text);
+        r.Game.ShowAllGameField(0.1f);
+        _stage.Seconds(0.5f);
+
+        var shown = r
+            .Game.topRow!.balls.Select((ball, i) => (ball, i))
+            .Where(e => e.ball.isShown)
+            .Select(e => e.i);
+        Assert.Equal(Enumerable.Range(Math.Max(0, drawn - 4), Math.Min(drawn, 4)), shown);
+    }
+
     [Fact]
     public void Fake_balls_come_back_as_hidden_cells_named_by_their_number()
     {

@@ -101,9 +101,29 @@ public sealed class NewsPopupScreens : IDisposable
             attachments = [.. attachments],
         };
 
-    private static NewsModel Mailbox(int messages)
+    // Shows the news popup over what it is given and lets it settle.
+    private static NewsContent Open(PopupStage stage, NewsModelsVO data)
+    {
+        stage.Show(
+            new PopupEventData(ShowNewsPopupCommand.ContentName, PopupQueueType.Dialog)
+            {
+                data = data,
+            }
+        );
+        stage.Settle();
+        return (NewsContent)stage.Dialog.content!;
+    }
+
+    private static NewsModel Inbox(params NewsDataSerializable[] news)
     {
         var model = new NewsModel();
+        model.AddNewsRange([.. news]);
+        model.isInited = true;
+        return model;
+    }
+
+    private static NewsModel Mailbox(int messages)
+    {
         var records = new List<NewsDataSerializable>
         {
             Record(
@@ -157,9 +177,7 @@ public sealed class NewsPopupScreens : IDisposable
                     From("Ann", "Lee")
                 )
             );
-        model.AddNewsRange(records);
-        model.isInited = true;
-        return model;
+        return Inbox([.. records]);
     }
 
     private static void AssertReadable(PopupStage stage)
@@ -182,15 +200,8 @@ public sealed class NewsPopupScreens : IDisposable
     {
         using var stage = new PopupStage(DeviceProfile.Find(device));
         var model = Mailbox(3);
-        stage.Show(
-            new PopupEventData(ShowNewsPopupCommand.ContentName, PopupQueueType.Dialog)
-            {
-                data = Catalogue(model),
-            }
-        );
-        stage.Settle();
+        var content = Open(stage, Catalogue(model));
         stage.Screen.Screenshot("popup-NewsContent-" + device);
-        var content = (NewsContent)stage.Dialog.content!;
         var root = content.Node;
         Assert.Equal(
             "3",
@@ -297,8 +308,7 @@ public sealed class NewsPopupScreens : IDisposable
     public void A_gift_from_a_guest_without_a_name_names_them_as_their_game_does()
     {
         using var stage = new PopupStage();
-        var model = new NewsModel();
-        model.AddNewsRange([
+        var model = Inbox(
             Record(
                 "gift",
                 NewsTypes.GIFT,
@@ -306,17 +316,9 @@ public sealed class NewsPopupScreens : IDisposable
                 "",
                 From(""),
                 Attachment(NewsAttachmentTypes.GIFT_ASSET, """{"a":2002,"q":1}""", 1)
-            ),
-        ]);
-        model.isInited = true;
-        stage.Show(
-            new PopupEventData(ShowNewsPopupCommand.ContentName, PopupQueueType.Dialog)
-            {
-                data = Catalogue(model),
-            }
+            )
         );
-        stage.Settle();
-        var content = (NewsContent)stage.Dialog.content!;
+        var content = Open(stage, Catalogue(model));
         var line = content
             .groups[NewsTypes.GIFT]
             .items[0]
@@ -356,8 +358,7 @@ public sealed class NewsPopupScreens : IDisposable
         storage.SetUserRepositoryData(
             new Lumvale.Game.Player.Placements.UserRepositoryVO { c = stored }
         );
-        var model = new NewsModel();
-        model.AddNewsRange([
+        var model = Inbox(
             Record(
                 "gift",
                 NewsTypes.GIFT,
@@ -365,9 +366,8 @@ public sealed class NewsPopupScreens : IDisposable
                 "",
                 From("Tomas"),
                 Attachment(NewsAttachmentTypes.GIFT_ASSET, """{"a":2001,"q":1}""", 1)
-            ),
-        ]);
-        model.isInited = true;
+            )
+        );
         stage.Show(
             new PopupEventData(ShowNewsPopupCommand.ContentName, PopupQueueType.Dialog)
             {
@@ -401,14 +401,7 @@ public sealed class NewsPopupScreens : IDisposable
             NewsEvents.UPDATE_NEWS_STATUS
         );
         var model = Mailbox(45);
-        stage.Show(
-            new PopupEventData(ShowNewsPopupCommand.ContentName, PopupQueueType.Dialog)
-            {
-                data = Catalogue(model),
-            }
-        );
-        stage.Settle();
-        var content = (NewsContent)stage.Dialog.content!;
+        var content = Open(stage, Catalogue(model));
         var messages = content.groups[NewsTypes.MESSAGE];
         Assert.Equal(10, messages.items.Count);
         Assert.Equal("m44", messages.items[0].NewsID());
@@ -443,8 +436,7 @@ public sealed class NewsPopupScreens : IDisposable
     public void What_the_player_sent_ends_the_item_and_moves_under_the_sender_while_replying()
     {
         using var stage = new PopupStage(DeviceProfile.Find("pc"));
-        var model = new NewsModel();
-        model.AddNewsRange([
+        var model = Inbox(
             Record(
                 "answer",
                 NewsTypes.MESSAGE,
@@ -456,19 +448,9 @@ public sealed class NewsPopupScreens : IDisposable
                     """{"m":"A sofa for your new room"}""",
                     1
                 )
-            ),
-        ]);
-        model.isInited = true;
-        stage.Show(
-            new PopupEventData(ShowNewsPopupCommand.ContentName, PopupQueueType.Dialog)
-            {
-                data = Catalogue(model),
-            }
+            )
         );
-        stage.Settle();
-        var item = ((NewsContent)stage.Dialog.content!)
-            .groups.Values.SelectMany(g => g.items)
-            .Single();
+        var item = Open(stage, Catalogue(model)).groups.Values.SelectMany(g => g.items).Single();
         var preview = item.Node.FindDescendant("PreviewMessage")!;
         var body = preview.Parent!;
         Assert.Equal(body.ChildCount - 1, preview.GetSiblingIndex());
@@ -502,19 +484,10 @@ public sealed class NewsPopupScreens : IDisposable
     {
         using var stage = new PopupStage();
         var sent = stage.Context.Dispatcher.Heard<AllSendedNewsEventData>(NewsEvents.SEND_NEWS);
-        var model = new NewsModel();
         var record = Record("n", type, 1_800_000_100, "Hello", From("Ann"));
         record.status = status;
-        model.AddNewsRange([record]);
-        model.isInited = true;
-        stage.Show(
-            new PopupEventData(ShowNewsPopupCommand.ContentName, PopupQueueType.Dialog)
-            {
-                data = Catalogue(model),
-            }
-        );
-        stage.Settle();
-        var content = (NewsContent)stage.Dialog.content!;
+        var model = Inbox(record);
+        var content = Open(stage, Catalogue(model));
         var item = content.groups.Values.SelectMany(g => g.items).Single();
         var field = item.Node.FindDescendant("ReplyField")!.GetComponent<InputField>()!;
 
@@ -548,8 +521,7 @@ public sealed class NewsPopupScreens : IDisposable
     public void A_sent_gift_names_its_receiver_and_a_request_result_offers_a_visit()
     {
         using var stage = new PopupStage(DeviceProfile.Find("pc"));
-        var model = new NewsModel();
-        model.AddNewsRange([
+        var model = Inbox(
             Record(
                 "sent",
                 NewsTypes.SENT_GIFT,
@@ -558,17 +530,9 @@ public sealed class NewsPopupScreens : IDisposable
                 From("Tomas", "Reed"),
                 Attachment(NewsAttachmentTypes.GIFT_ASSET, """{"a":2002,"q":1}""", 1)
             ),
-            Record("result", NewsTypes.NEIGHBOR_REQUEST_RESULT, 1_800_000_050, "", From("Pim")),
-        ]);
-        model.isInited = true;
-        stage.Show(
-            new PopupEventData(ShowNewsPopupCommand.ContentName, PopupQueueType.Dialog)
-            {
-                data = Catalogue(model),
-            }
+            Record("result", NewsTypes.NEIGHBOR_REQUEST_RESULT, 1_800_000_050, "", From("Pim"))
         );
-        stage.Settle();
-        var content = (NewsContent)stage.Dialog.content!;
+        var content = Open(stage, Catalogue(model));
 
         // The count of what the player gave is no new mail: its badge is not lit like the others.
         Engine.Rendering.Sprite? Badge(string tab) =>
@@ -606,8 +570,7 @@ public sealed class NewsPopupScreens : IDisposable
     public void The_invite_link_of_an_announcement_without_a_share_sheet_copies_the_invite_and_says_so()
     {
         using var stage = new PopupStage(DeviceProfile.Find("pc"));
-        var model = new NewsModel();
-        model.AddNewsRange([
+        var model = Inbox(
             Record(
                 "invite",
                 NewsTypes.NEWS_FROM_DEVS,
@@ -616,17 +579,9 @@ public sealed class NewsPopupScreens : IDisposable
                     + AnouncementsInputTMPComponent.InviteLinkId
                     + "\">invite them</link>!",
                 From("Mira", "Dovell")
-            ),
-        ]);
-        model.isInited = true;
-        stage.Show(
-            new PopupEventData(ShowNewsPopupCommand.ContentName, PopupQueueType.Dialog)
-            {
-                data = Catalogue(model),
-            }
+            )
         );
-        stage.Settle();
-        var content = (NewsContent)stage.Dialog.content!;
+        var content = Open(stage, Catalogue(model));
         var text = content
             .groups[NewsTypes.NEWS_FROM_DEVS]
             .items[0]

@@ -108,20 +108,16 @@ public sealed class NewPlayerPcJourneys
                     TutorialGroups.AMP_VISIT,
                     g => g.Backend.SetExperience(ApplicationInfo.userID, 95)
                 );
-                var invite = TutorialJourneys.WaitForMarker(
+                TutorialJourneys.PressTheMarked(
                     game,
                     TutorialSteps.AMP_OPEN_CONTENT,
                     "the invite button"
                 );
-                game.Wait(1);
-                game.Click(invite.Node);
-                var visit = TutorialJourneys.WaitForMarker(
+                TutorialJourneys.PressTheMarked(
                     game,
                     TutorialSteps.AMP_VISIT,
                     "the suggested player's home button"
                 );
-                game.Wait(1);
-                game.Click(visit.Node);
                 TutorialJourneys.WaitForMarker(game, TutorialSteps.AMP_TRASH, "a piece of trash");
                 var floor = game.Find(NeighborsBufferView.ObjectName)
                     .GetComponent<NeighborsBufferView>()!;

@@ -37,6 +37,30 @@ public sealed class NewsGuideJourneys
         Assert.True(Uncut(game.Find("Arrow")), "the arrow on " + step + " is cut away");
     }
 
+    private static void ClickTheMarked(Journey game, NewsGuideSteps step) =>
+        game.Click(NewsGuideController.FindMarker(step, NewsGuideSpecialMarker.NONE)!.Node);
+
+    // A team news with a guide is added, and its guide button pressed in the news' team tab.
+    private static void OpenTheGuideOfTeamNews(Journey game, string message, string guide)
+    {
+        game.ReturnAsPlayer(
+            g => g.Backend.AddTeamNews(ApplicationInfo.userID, 9, message, (11, guide)),
+            "NewsButton"
+        );
+        NewsJourneys.OpenTheTeamNews(game, "the news");
+        var card = NewsContent
+            .instance!.groups[NewsTypes.NEWS_FROM_DEVS]
+            .items.Single(i => i.data.message.StartsWith(message, StringComparison.Ordinal));
+        // The welcome guide comes first; the list is scrolled to the end, where this one is.
+        NewsContent
+            .instance.Node.FindDescendant("NewsList")!
+            .GetComponent<ScrollRect>()!
+            .VerticalNormalizedPosition = 0;
+        game.Wait(0.5);
+        game.Click(card.Node.FindDescendant("GuideButton")!);
+        game.WaitUntil(() => NewsContent.instance is null, 5, "the news to close");
+    }
+
     [Theory]
     [InlineData("pc")]
     [InlineData("phone")]
@@ -48,66 +72,25 @@ public sealed class NewsGuideJourneys
             "news-invite-guide-" + device,
             static game =>
             {
-                game.ReturnAsPlayer(
-                    g =>
-                        g.Backend.AddTeamNews(
-                            ApplicationInfo.userID,
-                            9,
-                            "Bring a friend along to the village!",
-                            (11, """{"ca":4,"pf":0,"gt":3}""")
-                        ),
-                    "NewsButton"
+                OpenTheGuideOfTeamNews(
+                    game,
+                    "Bring a friend along to the village!",
+                    """{"ca":4,"pf":0,"gt":3}"""
                 );
-                game.Click("NewsButton");
-                game.WaitUntil(
-                    () => NewsContent.instance is not null && game.Exists("TeamNewsTab"),
-                    10,
-                    "the news"
-                );
-                game.Wait(1);
-                game.Click("TeamNewsTab");
-                game.Wait(0.5);
-                var card = NewsContent
-                    .instance!.groups[NewsTypes.NEWS_FROM_DEVS]
-                    .items.Single(i =>
-                        i.data.message.StartsWith("Bring", StringComparison.Ordinal)
-                    );
-                // The welcome guide comes first; the list is scrolled to the end, where this one is.
-                NewsContent
-                    .instance.Node.FindDescendant("NewsList")!
-                    .GetComponent<ScrollRect>()!
-                    .VerticalNormalizedPosition = 0;
-                game.Wait(0.5);
-                game.Click(card.Node.FindDescendant("GuideButton")!);
-                game.WaitUntil(() => NewsContent.instance is null, 5, "the news to close");
 
                 var name = game.Host.Device.Name;
-                if (game.Host.Device.Name == "phone")
+                if (name == "phone")
                 {
                     // A phone keeps its neighbours behind a button of the bottom bar.
                     WaitForArrowOn(game, NewsGuideSteps.NEIGHBORS_ICON_CLICK);
                     game.Screenshot("news-invite-guide-neighbours-" + name);
-                    game.Click(
-                        NewsGuideController
-                            .FindMarker(
-                                NewsGuideSteps.NEIGHBORS_ICON_CLICK,
-                                NewsGuideSpecialMarker.NONE
-                            )!
-                            .Node
-                    );
+                    ClickTheMarked(game, NewsGuideSteps.NEIGHBORS_ICON_CLICK);
                 }
 
                 // The strip scrolls to its end by itself; the arrow then hangs over the invite card.
                 WaitForArrowOn(game, NewsGuideSteps.OPEN_INVITE_FRIEND_CONTENT);
                 game.Screenshot("news-invite-guide-card-" + name);
-                game.Click(
-                    NewsGuideController
-                        .FindMarker(
-                            NewsGuideSteps.OPEN_INVITE_FRIEND_CONTENT,
-                            NewsGuideSpecialMarker.NONE
-                        )!
-                        .Node
-                );
+                ClickTheMarked(game, NewsGuideSteps.OPEN_INVITE_FRIEND_CONTENT);
                 game.WaitUntil(
                     () => NewsGuideController.instance is null,
                     5,
@@ -130,65 +113,26 @@ public sealed class NewsGuideJourneys
             "news-pool-guide-" + device,
             static game =>
             {
-                game.ReturnAsPlayer(
-                    g =>
-                        g.Backend.AddTeamNews(
-                            ApplicationInfo.userID,
-                            9,
-                            "Meet someone new in the village!",
-                            (11, """{"ca":4,"pf":0,"gt":1}""")
-                        ),
-                    "NewsButton"
+                OpenTheGuideOfTeamNews(
+                    game,
+                    "Meet someone new in the village!",
+                    """{"ca":4,"pf":0,"gt":1}"""
                 );
-                game.Click("NewsButton");
-                game.WaitUntil(
-                    () => NewsContent.instance is not null && game.Exists("TeamNewsTab"),
-                    10,
-                    "the news"
-                );
-                game.Wait(1);
-                game.Click("TeamNewsTab");
-                game.Wait(0.5);
-                var card = NewsContent
-                    .instance!.groups[NewsTypes.NEWS_FROM_DEVS]
-                    .items.Single(i => i.data.message.StartsWith("Meet", StringComparison.Ordinal));
-                NewsContent
-                    .instance.Node.FindDescendant("NewsList")!
-                    .GetComponent<ScrollRect>()!
-                    .VerticalNormalizedPosition = 0;
-                game.Wait(0.5);
-                game.Click(card.Node.FindDescendant("GuideButton")!);
-                game.WaitUntil(() => NewsContent.instance is null, 5, "the news to close");
 
                 var name = game.Host.Device.Name;
                 if (name == "phone")
                 {
                     WaitForArrowOn(game, NewsGuideSteps.NEIGHBORS_ICON_CLICK);
-                    game.Click(
-                        NewsGuideController
-                            .FindMarker(
-                                NewsGuideSteps.NEIGHBORS_ICON_CLICK,
-                                NewsGuideSpecialMarker.NONE
-                            )!
-                            .Node
-                    );
+                    ClickTheMarked(game, NewsGuideSteps.NEIGHBORS_ICON_CLICK);
                 }
                 WaitForArrowOn(game, NewsGuideSteps.AMP_OPEN_CONTENT);
                 game.Screenshot("news-pool-guide-button-" + name);
-                game.Click(
-                    NewsGuideController
-                        .FindMarker(NewsGuideSteps.AMP_OPEN_CONTENT, NewsGuideSpecialMarker.NONE)!
-                        .Node
-                );
+                ClickTheMarked(game, NewsGuideSteps.AMP_OPEN_CONTENT);
 
                 // The pool marks the visit button of one of its cards.
                 WaitForArrowOn(game, NewsGuideSteps.AMP_RANDOM_VISIT);
                 game.Screenshot("news-pool-guide-visit-" + name);
-                game.Click(
-                    NewsGuideController
-                        .FindMarker(NewsGuideSteps.AMP_RANDOM_VISIT, NewsGuideSpecialMarker.NONE)!
-                        .Node
-                );
+                ClickTheMarked(game, NewsGuideSteps.AMP_RANDOM_VISIT);
                 game.WaitUntil(
                     () =>
                         Lumvale.Game.Neighbors.GeneralNeighborsModel.instance?.visitNeighborNow

@@ -15,6 +15,20 @@ public sealed class NewsJourneys
 
     private static NewsGroupPopupItem Group(NewsTypes type) => NewsContent.instance!.groups[type];
 
+    /// <summary>Opens the news from the bar and turns to the team's tab.</summary>
+    internal static void OpenTheTeamNews(Journey game, string what)
+    {
+        game.Click("NewsButton");
+        game.WaitUntil(
+            () => NewsContent.instance is not null && game.Exists("TeamNewsTab"),
+            10,
+            what
+        );
+        game.Wait(1);
+        game.Click("TeamNewsTab");
+        game.Wait(0.5);
+    }
+
     [Fact]
     public void The_mailbox_counts_new_mail_answers_a_message_and_takes_a_gift_once_across_a_dropped_connection() =>
         Play.As(
@@ -213,15 +227,7 @@ public sealed class NewsJourneys
                 game.Wait(1.5);
 
                 // The guide: each step's target is marked; doing it moves the guide on until it ends.
-                game.Click("NewsButton");
-                game.WaitUntil(
-                    () => NewsContent.instance is not null && game.Exists("TeamNewsTab"),
-                    10,
-                    "the news"
-                );
-                game.Wait(1);
-                game.Click("TeamNewsTab");
-                game.Wait(0.5);
+                OpenTheTeamNews(game, "the news");
                 var items = Group(NewsTypes.NEWS_FROM_DEVS).items;
                 var guide = items.Single(i => i.data.attachments.Count > 1);
                 // Scrolled until the guide's card is in view.
@@ -328,15 +334,7 @@ public sealed class NewsJourneys
                     "the rooms panel to close"
                 );
                 game.Wait(1);
-                game.Click("NewsButton");
-                game.WaitUntil(
-                    () => NewsContent.instance is not null && game.Exists("TeamNewsTab"),
-                    10,
-                    "the news again"
-                );
-                game.Wait(1);
-                game.Click("TeamNewsTab");
-                game.Wait(0.5);
+                OpenTheTeamNews(game, "the news again");
                 var again = Group(NewsTypes.NEWS_FROM_DEVS)
                     .items.Single(i => i.data.attachments.Count > 1);
                 Assert.True(Button(again, "GuideButton").ActiveSelf, "the guide's button stays");

@@ -92,27 +92,17 @@ public sealed class FashionTutorialJourneys
     // From the started row through the world menu to the guide's words in the boutique; returns the coins.
     private static long ReachTheBoutiqueGuide(Journey game)
     {
-        var menu = TutorialJourneys.WaitForMarker(
+        TutorialJourneys.PressTheMarked(
             game,
             TutorialSteps.WORLD_MENU_OPEN,
             "the world menu's button pointed at"
         );
-        game.Wait(1);
-        game.Click(menu.Node);
-        var fashion = TutorialJourneys.WaitForMarker(
+        TutorialJourneys.PressTheMarked(
             game,
             TutorialSteps.WORLD_MENU_FASHION_OPEN,
             "the fashion department pointed at"
         );
-        game.Wait(1);
-        game.Click(fashion.Node);
-        game.WaitForServer(
-            () =>
-                ShopsConfig.Current?.currentShopID == Boutique
-                && ApplicationModel.CurrentGeneralContext == GeneralGameContexts.SHOP_CONTEXT
-                && !LoaderUIView.showedNow,
-            "the boutique"
-        );
+        WaitForTheBoutique(game);
         TutorialJourneys.WaitForShownStep(
             game,
             TutorialSteps.WORLD_MENU_FASHION_ACTION,
@@ -122,6 +112,15 @@ public sealed class FashionTutorialJourneys
         game.Wait(1);
         return game.Backend.Coins(ApplicationInfo.userID);
     }
+
+    private static void WaitForTheBoutique(Journey game) =>
+        game.WaitForServer(
+            () =>
+                ShopsConfig.Current?.currentShopID == Boutique
+                && ApplicationModel.CurrentGeneralContext == GeneralGameContexts.SHOP_CONTEXT
+                && !LoaderUIView.showedNow,
+            "the boutique"
+        );
 
     /// <summary>The fashion lesson, from its started row to the way home from the boutique.</summary>
     internal static void PlayFashion(Journey game, string shot)
@@ -156,13 +155,7 @@ public sealed class FashionTutorialJourneys
         );
         game.Click(fashion.Node);
 
-        game.WaitForServer(
-            () =>
-                ShopsConfig.Current?.currentShopID == Boutique
-                && ApplicationModel.CurrentGeneralContext == GeneralGameContexts.SHOP_CONTEXT
-                && !LoaderUIView.showedNow,
-            "the boutique"
-        );
+        WaitForTheBoutique(game);
         var coins = UserModel.instance!.GetCoins();
         TutorialJourneys.WaitForShownStep(
             game,

@@ -57,13 +57,11 @@ public sealed class InviteTutorialJourneys
     {
         TutorialJourneys.StartLesson(game, TutorialGroups.AMP_INVITE);
         TutorialJourneys.OpenTheNeighboursOnAPhone(game, shot);
-        var open = TutorialJourneys.WaitForMarker(
+        TutorialJourneys.PressTheMarked(
             game,
             TutorialSteps.AMP_OPEN_CONTENT,
             "the neighbours' invite button pointed at"
         );
-        game.Wait(1);
-        game.Click(open.Node);
         TutorialJourneys.WaitForMarker(
             game,
             TutorialSteps.AMP_INVITE_QUESTION,

@@ -75,13 +75,11 @@ public sealed class KeySceneJourneys
 
                 // A real new player now gets the award prompt: after the news the checklist comes back.
                 game.Click(news._startButton!.Node);
-                var marker = TutorialJourneys.WaitForMarker(
+                TutorialJourneys.PressTheMarked(
                     game,
                     TutorialSteps.GROUP_LIST_OPEN,
                     "the news button pointed at"
                 );
-                game.Wait(1);
-                game.Click(marker.Node);
                 game.WaitUntil(() => NewsContent.instance is not null, 10, "the news");
                 game.Wait(1);
                 game.Click("CloseButton");

@@ -66,13 +66,11 @@ public sealed class NarratorJourneys
             static game =>
             {
                 TutorialJourneys.StartLesson(game, TutorialGroups.AMP_VISIT);
-                var invite = TutorialJourneys.WaitForMarker(
+                TutorialJourneys.PressTheMarked(
                     game,
                     TutorialSteps.AMP_OPEN_CONTENT,
                     "the neighbours' invite button pointed at"
                 );
-                game.Wait(1);
-                game.Click(invite.Node);
                 TutorialJourneys.WaitForMarker(
                     game,
                     TutorialSteps.AMP_VISIT,

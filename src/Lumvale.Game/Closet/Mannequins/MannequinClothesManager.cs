@@ -45,27 +45,13 @@ public class MannequinClothesManager
 
     public BaseAssetInstance? dressedShirt => _dressetShirt;
 
-    public void AttachClothesOnMannequin(BaseAssetInstance item)
-    {
-        switch (item.data.clothesVO?.subtype)
-        {
-            case ClothesSubtype.JACKET:
-                _dressedJacket = item;
-                if (_dressetShirt is not null)
-                    StartAttachClothesProcess(ClothesSubtype.SHIRT, _dressetShirt);
-                StartAttachClothesProcess(ClothesSubtype.JACKET, item);
-                break;
-            case ClothesSubtype.SHIRT:
-                _dressetShirt = item;
-                StartAttachClothesProcess(ClothesSubtype.SHIRT, item);
-                if (_dressedJacket is not null)
-                    StartAttachClothesProcess(ClothesSubtype.JACKET, _dressedJacket);
-                break;
-            case { } other:
-                StartAttachClothesProcess(other, item);
-                break;
-        }
-    }
+    public void AttachClothesOnMannequin(BaseAssetInstance item) =>
+        JacketOverShirt.Dress(
+            item,
+            ref _dressetShirt,
+            ref _dressedJacket,
+            StartAttachClothesProcess
+        );
 
     public void StartAttachClothesProcess(ClothesSubtype subtype, BaseAssetInstance item)
     {

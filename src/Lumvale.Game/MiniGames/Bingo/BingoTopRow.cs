@@ -84,14 +84,17 @@ public sealed class BingoTopRow : Behaviour
         _ballsContainer.Transform.TweenLocalMoveX(x, 0.5f / speedMultiplier);
     }
 
+    // A restored row's drawn balls are still transparent: of those only the last four come in, as a
+    // played row keeps no more in sight.
     public void AnimateFade(float time, bool appear)
     {
-        foreach (var ball in _lotteryBalls)
-            if (
-                ball.Node.ActiveSelf
-                && (ball.isShown || _index >= 0 && _lotteryBalls.IndexOf(ball) <= _index)
-            )
+        for (var i = 0; i < _lotteryBalls.Count; i++)
+        {
+            var ball = _lotteryBalls[i];
+            var inSight = i <= _index && i > _index - MAX_VISIBLE_BALLS_COUNT;
+            if (ball.Node.ActiveSelf && (ball.isShown || inSight))
                 ball.SetFading(appear ? 1 : 0, time);
+        }
     }
 
     /// <summary>Shows the last balls drawn before a save, ready to fade in with the field.</summary>

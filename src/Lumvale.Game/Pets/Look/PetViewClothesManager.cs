@@ -91,27 +91,13 @@ public sealed class PetViewClothesManager
         }
     }
 
-    public void AttachClothesOnPet(ClothesInstance instance)
-    {
-        switch (instance.data.clothesVO?.subtype)
-        {
-            case ClothesSubtype.JACKET:
-                _dressedJacket = instance;
-                if (_dressetShirt is not null)
-                    StartAttachClothesProcess(ClothesSubtype.SHIRT, _dressetShirt);
-                StartAttachClothesProcess(ClothesSubtype.JACKET, instance);
-                break;
-            case ClothesSubtype.SHIRT:
-                _dressetShirt = instance;
-                StartAttachClothesProcess(ClothesSubtype.SHIRT, instance);
-                if (_dressedJacket is not null)
-                    StartAttachClothesProcess(ClothesSubtype.JACKET, _dressedJacket);
-                break;
-            case { } other:
-                StartAttachClothesProcess(other, instance);
-                break;
-        }
-    }
+    public void AttachClothesOnPet(ClothesInstance instance) =>
+        JacketOverShirt.Dress(
+            instance,
+            ref _dressetShirt,
+            ref _dressedJacket,
+            StartAttachClothesProcess
+        );
 
     public void CleanPetClothesSlot(ClothesSubtype subtype)
     {

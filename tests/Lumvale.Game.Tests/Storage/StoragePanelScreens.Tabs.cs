@@ -1,0 +1,496 @@
+using System.Numerics;
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Player.Placements;
+using Lumvale.Game.Storage;
+using Lumvale.Game.Tests.AssetViews;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Storage;
+
+// The tab strip: its tabs are dragged, flicked and bought, on the pc and under a finger.
+public sealed partial class StoragePanelScreens
+{
+    private StorageControlUIView OpenFourTabs(DeviceProfile device) => OpenTabs(device, 4);
+
+    // The main tab and owned - 1 more, lettered A, B, C...; then the tabs for sale, numbered.
+    private StorageControlUIView OpenTabs(DeviceProfile device, int owned, int forSale = 1)
+    {
+        SubStorageModel.ResetForTests();
+        _screen = new UiScreen(device);
+        var camera = new Node("Main Camera") { Tag = "MainCamera" };
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(8, 4.5f, -10);
+        var configs = Enumerable
+            .Range(1, owned + forSale)
+            .Select(i => new StorageConfigVO
+            {
+                i = (short)i,
+                n =
+                    i == 1 ? "Main storage"
+                    : i > owned ? (forSale == 1 ? "For sale" : "Sale " + (i - owned))
+                    : ((char)('A' + i - 2)).ToString(),
+                p2 = (ushort)(i > owned ? 500 : 0),
+            })
+            .ToList();
+        _storage.Initialize(configs, 0, (uint)(owned + forSale));
+        _storage.SetAvailableSubStorages([
+            .. Enumerable
+                .Range(1, owned)
+                .Select(i => new UserRepositoryVO { p = (short)i, o = (short)i }),
+        ]);
+        var host = new Node("StorageContext");
+        StoragePanelPlacement.Place(host);
+        var view = host.GetComponentInChildren<StorageControlUIView>(true)!;
+        view.InitView();
+        view.InitStorageModel(_storage);
+        view.SetVisible(true, true);
+        _screen.Wait(1.5);
+        return view;
+    }
+
+    private Vector2 Centre(StorageTabUI tab) =>
+        RectTransformUtility.ScreenRect(tab.Node.Rect()).Center;
+
+    // The middle of what the strip's viewport shows of a tab, where a finger can take hold of it.
+    private static Vector2 Grip(StorageTabUI tab)
+    {
+        var rect = RectTransformUtility.ScreenRect(tab.Node.Rect());
+        var viewport = RectTransformUtility.ScreenRect(tab.Node.Parent!.Parent!.Rect());
+        var low = MathF.Max(rect.XMin, viewport.XMin);
+        var high = MathF.Min(rect.XMax, viewport.XMax);
+        Assert.True(low < high, $"the tab at {rect} shows in the viewport at {viewport}");
+        return new Vector2((low + high) / 2, rect.Center.Y);
+    }
+
+    // Presses the tab, moves the pointer in small steps a frame apart, and lets go.
+    private void DragTab(StorageTabUI tab, float step, params float[] byX)
+    {
+        var input = _screen!.Host.Input;
+        var at = Grip(tab);
+        input.MouseMoved(at);
+        _screen.Frames(1);
+        input.MouseButton(0, true);
+        _screen.Frames(1);
+        foreach (var dx in byX)
+        {
+            var target = at.X + dx;
+            while (Math.Abs(target - at.X) > step)
+            {
+                at.X += Math.Sign(target - at.X) * step;
+                input.MouseMoved(at);
+                _screen.Frames(1);
+            }
+            at.X = target;
+            input.MouseMoved(at);
+            _screen.Frames(1);
+        }
+        input.MouseButton(0, false);
+        _screen.Frames(3);
+    }
+
+    // A finger that lifts while still moving, as a flick does.
+    private void Flick(StorageTabUI tab, float byX, int steps)
+    {
+        var input = _screen!.Host.Input;
+        var at = Centre(tab);
+        input.MouseMoved(at);
+        _screen.Frames(1);
+        input.MouseButton(0, true);
+        _screen.Frames(1);
+        for (var i = 1; i <= steps; i++)
+        {
+            input.MouseMoved(at + new Vector2(byX * i / steps, 0));
+            _screen.Frames(1);
+        }
+        input.MouseButton(0, false);
+        _screen.Frames(3);
+    }
+
+    private static string[] Names(StorageControlUIView view) =>
+        [.. view.tabControl!.tabs.Select(tab => tab.nameText)];
+
+    [Fact]
+    public void A_tab_dragged_along_the_strip_changes_places_and_only_the_changed_orders_are_sent()
+    {
+        var view = OpenFourTabs(DeviceProfile.Pc);
+        var strip = view.tabControl!;
+        var sent = new List<List<RepositoryOrderBackendStruct>>();
+        strip.OnTabsSwap = sent.Add;
+        var width = RectTransformUtility.ScreenRect(strip.tabs[1].Node.Rect()).Width;
+
+        DragTab(strip.tabs[3], 12, -2.2f * width);
+
+        Assert.Equal(["Main storage", "C", "A", "B", "Click to buy"], Names(view));
+        var orders = Assert.Single(sent);
+        Assert.Equal([(4, 2), (2, 3), (3, 4)], orders.Select(o => ((int)o.p, (int)o.o)));
+        Assert.False(strip.reorderingDragTabNow);
+        // The tab is back in the row, in its new place on screen.
+        Assert.True(Centre(strip.tabs[1]).X < Centre(strip.tabs[2]).X);
+        _screen!.Screenshot("storage-tabs-reordered");
+
+        // There and back again, and against the main tab and past the buy tab: nothing changes.
+        DragTab(strip.tabs[2], 12, 1.2f * width, -1.2f * width);
+        DragTab(strip.tabs[1], 12, -3 * width);
+        DragTab(strip.tabs[3], 12, 3 * width);
+        Assert.Equal(["Main storage", "C", "A", "B", "Click to buy"], Names(view));
+        Assert.Single(sent);
+        Assert.Equal(1, _storage.GetSubStorageModel(1)!.userOrder);
+    }
+
+    [Fact]
+    public void A_hovered_tab_offers_its_rename_button_keeps_it_under_the_pointer_and_is_the_drop_target_until_left()
+    {
+        var view = OpenFourTabs(DeviceProfile.Pc);
+        var strip = view.tabControl!;
+        var input = _screen!.Host.Input;
+        var (main, a) = (strip.tabs[0], strip.tabs[1]);
+        var rename = a.Node.FindDescendant(StorageTabUI.RENAME_BUTTON)!;
+        Assert.Null(main.Node.FindDescendant(StorageTabUI.RENAME_BUTTON));
+
+        input.MouseMoved(Centre(a));
+        _screen.Frames(2);
+        Assert.Equal(a.currentModel!.placementID, StorageTabHelperUtil.GetCurrentSelectedTabId());
+        Assert.False(rename.ActiveSelf);
+        _screen.Wait(StorageTabUI.DELAY_TIMEOUT_SHOW_RENAME_BUTTON_SEC + 0.1);
+        Assert.True(rename.ActiveSelf);
+
+        // Onto its own rename button: the tab stays the one under the pointer.
+        input.MouseMoved(RectTransformUtility.ScreenRect(rename.Rect()).Center);
+        _screen.Frames(2);
+        Assert.True(rename.ActiveSelf);
+        Assert.Equal(a.currentModel.placementID, StorageTabHelperUtil.GetCurrentSelectedTabId());
+        _screen.Screenshot("storage-tab-rename-offered");
+
+        // Away: with no button held the tab is let go a frame later, after a room has read it for a
+        // finger's drop.
+        input.MouseMoved(Centre(a) + new Vector2(0, 300));
+        _screen.Frames(1);
+        Assert.Equal(a.currentModel.placementID, StorageTabHelperUtil.GetCurrentSelectedTabId());
+        _screen.Frames(1);
+        Assert.False(rename.ActiveSelf);
+        Assert.Equal(StorageTabHelperUtil.NONE, StorageTabHelperUtil.GetCurrentSelectedTabId());
+
+        // Straight on to the next tab: the late exit leaves the next tab as the target.
+        input.MouseMoved(Centre(a));
+        _screen.Frames(1);
+        input.MouseMoved(Centre(strip.tabs[2]));
+        _screen.Frames(3);
+        Assert.Equal(
+            strip.tabs[2].currentModel!.placementID,
+            StorageTabHelperUtil.GetCurrentSelectedTabId()
+        );
+
+        // Away and back in less than the wait: no button yet, and none left behind.
+        input.MouseMoved(Centre(a));
+        _screen.Wait(0.5);
+        input.MouseMoved(Centre(a) + new Vector2(0, 300));
+        _screen.Wait(StorageTabUI.DELAY_TIMEOUT_SHOW_RENAME_BUTTON_SEC);
+        Assert.False(rename.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_tab_held_at_the_screen_edge_scrolls_the_strip_short_of_the_buy_tab_and_the_drop_settles_on_whole_tabs()
+    {
+        var view = OpenTabs(DeviceProfile.Pc, 12);
+        var strip = view.tabControl!;
+        var container = strip._tabsContainer!;
+        var sent = new List<List<RepositoryOrderBackendStruct>>();
+        strip.OnTabsSwap = sent.Add;
+        var input = _screen!.Host.Input;
+        var b = strip.tabs[2];
+        var at = Centre(b);
+        input.MouseMoved(at);
+        _screen.Frames(1);
+        input.MouseButton(0, true);
+        _screen.Frames(1);
+        var edge = new Vector2(0.95f * _screen.Host.Screen.Width, at.Y);
+        for (var i = 1; i <= 20; i++)
+        {
+            input.MouseMoved(Vector2.Lerp(at, edge, i / 20f));
+            _screen.Frames(1);
+        }
+        Assert.True(strip.automaticallyScrollTabs);
+        var started = container.AnchoredPosition.X;
+        _screen.Wait(0.5);
+        Assert.True(container.AnchoredPosition.X < started);
+
+        // It stops a tab short of the strip's end, so the buy tab stays out of reach.
+        _screen.Wait(8);
+        Assert.False(strip.automaticallyScrollTabs);
+        var item = Math.Abs(
+            strip.tabs[1].Transform.LocalPosition.X - strip.tabs[0].Transform.LocalPosition.X
+        );
+        var last = strip.tabs.Count - 1;
+        Assert.Equal(item * (strip.TABS_IN_PAGE - last), container.AnchoredPosition.X, 1);
+        Assert.Equal(last - strip.TABS_IN_PAGE, strip.currentLeftItemIndex);
+
+        input.MouseButton(0, false);
+        _screen.Frames(2);
+        Assert.False(strip.reorderingDragTabNow);
+        _screen.Wait(0.5);
+        Assert.Equal(-item * strip.currentLeftItemIndex, container.AnchoredPosition.X, 1);
+        // The tab rode the scroll past the tabs beneath it, and the buy tab is still last.
+        Assert.True(strip.tabs.ToList().IndexOf(b) > 2);
+        Assert.False(strip.tabs[^1].isAvailableWhenInited);
+        Assert.Single(sent);
+        _screen.Screenshot("storage-tabs-autoscrolled");
+    }
+
+    // More tabs than a page holds, so the strip has somewhere to move on to.
+    [Theory]
+    [InlineData("pc", 7)]
+    [InlineData("phone", 3)]
+    public void A_bought_tab_grows_in_before_the_buy_tab_and_the_strip_moves_on_to_it(
+        string device,
+        int owned
+    )
+    {
+        // Two tabs for sale, so the buy tab stays after the purchase and offers the second.
+        var view = OpenTabs(DeviceProfile.Find(device)!, owned, forSale: 2);
+        var strip = view.tabControl!;
+        Assert.Equal(owned + 1, strip.tabs[^1].currentModel!.placementID);
+        var start = strip._tabsContainer!.AnchoredPosition.X;
+        var bought = (short)(owned + 1);
+
+        Assert.NotNull(
+            _storage.AddNewAvailableStorage(new UserRepositoryVO { p = bought, o = bought })
+        );
+        _screen!.Frames(4);
+        var added = strip.tabs.Single(t =>
+            t.currentModel?.placementID == bought && t.isAvailableWhenInited
+        );
+        // It grows in over the placeholder while no tab takes a click.
+        Assert.True(added.Transform.LocalScale.X < 0.9f);
+        Assert.NotSame(strip._tabsContainer.Node, added.Node.Parent);
+        Assert.All(strip.tabs, tab => Assert.True(tab.isLockNow));
+
+        _screen.Wait(1);
+        Assert.Same(strip._tabsContainer.Node, added.Node.Parent);
+        Assert.Equal(1, added.Transform.LocalScale.X, 2);
+        Assert.All(strip.tabs, tab => Assert.False(tab.isLockNow));
+        Assert.Equal(owned, strip.tabs.ToList().IndexOf(added));
+        Assert.Equal("Sale 1", added.nameText);
+        // It looks as the other tabs that are not current do.
+        Assert.Same(
+            strip.tabs[1].Node.GetComponent<Button>()!.Image!.Sprite,
+            added.Node.GetComponent<Button>()!.Image!.Sprite
+        );
+        Assert.Equal(strip.tabs[1].Node.Rect().Rect.Height, added.Node.Rect().Rect.Height, 1);
+        var buy = strip.tabs[^1];
+        Assert.False(buy.isAvailableWhenInited);
+        Assert.Equal(owned + 2, buy.currentModel!.placementID);
+        Assert.Equal(StorageTabControlUIView.LOCKED_TAB_NAME + (owned + 2), buy.Node.Name);
+        Assert.True(added.Node.GetSiblingIndex() < buy.Node.GetSiblingIndex());
+        Assert.True(Centre(added).X < Centre(buy).X);
+        Assert.True(strip._tabsContainer.AnchoredPosition.X < start, "the strip moves on");
+        _screen.Screenshot("storage-tab-bought-" + device);
+    }
+
+    [Fact]
+    public void On_the_phone_the_strip_follows_a_swiping_finger_glides_on_and_stops_at_its_end()
+    {
+        const float Tab = PhoneStorageTabControlUIView.PHONE_TAB_SIZE;
+        var view = OpenTabs(DeviceProfile.Find("phone")!, 12);
+        var strip = (PhoneStorageTabControlUIView)view.tabControl!;
+        Assert.True(strip.minLeftPosition < -Tab);
+        var width = RectTransformUtility.ScreenRect(strip.tabs[1].Node.Rect()).Width;
+
+        // A slow drag on a tab moves the strip with the finger and leaves the tabs where they were. The
+        // phone's row shows the main tab and a part of the next, which the finger takes.
+        DragTab(strip.tabs[1], width / 8, -width);
+        _screen!.Frames(30);
+        Assert.Equal("B", strip.tabs[2].nameText);
+        Assert.False(strip.reorderingDragTabNow);
+        var dragged = strip.currentPosition;
+        Assert.InRange(dragged, -1.3f * Tab, -0.7f * Tab);
+        _screen.Screenshot("storage-phone-tabs-swiped");
+        AssertNothingDrawnLeftOfTheTabs(strip);
+
+        // A flick keeps it going after the finger lifts, and no flick takes it past the last tab.
+        Flick(InView(strip), -1.5f * width, 3);
+        Assert.True(strip.moveByInertia);
+        var released = strip.currentPosition;
+        _screen.Frames(20);
+        Assert.True(strip.currentPosition < released - 0.5f * Tab);
+        for (var i = 0; i < 4; i++)
+            Flick(InView(strip), -3 * width, 3);
+        _screen.Wait(2);
+        Assert.Equal(strip.minLeftPosition, strip.currentPosition, 1);
+        _screen.Frames(10);
+        Assert.Equal(strip.minLeftPosition, strip.currentPosition, 1);
+        Assert.False(strip._scrollRightButton!.Interactable);
+        Assert.True(strip._scrollLeftButton!.Interactable);
+    }
+
+    // The tab under the middle of the strip's viewport, where a finger can take hold of it.
+    private static StorageTabUI InView(StorageTabControlUIView strip)
+    {
+        var viewport = RectTransformUtility.ScreenRect(strip.tabs[0].Node.Parent!.Parent!.Rect());
+        return strip.tabs.First(tab =>
+        {
+            var rect = RectTransformUtility.ScreenRect(tab.Node.Rect());
+            return rect.XMax > viewport.Center.X && tab.Node.ActiveInHierarchy;
+        });
+    }
+
+    // The tabs scrolled out on the left are cut at the viewport: the strip there looks as it does with no tabs.
+    private void AssertNothingDrawnLeftOfTheTabs(StorageTabControlUIView strip)
+    {
+        var tabs = strip.tabs[0].Node.Parent!;
+        var viewport = RectTransformUtility.ScreenRect(tabs.Parent!.Rect());
+        Assert.True(
+            RectTransformUtility.ScreenRect(strip.tabs[0].Node.Rect()).XMin < viewport.XMin
+        );
+        var (w, h) = (_screen!.Host.Screen.Width, _screen.Host.Screen.Height);
+        var pipeline = RenderPipeline.For(_screen.Loop);
+        using var shown = Engine.Rendering.Screenshot.CaptureFrame(pipeline, w, h);
+        tabs.SetActive(false);
+        using var bare = Engine.Rendering.Screenshot.CaptureFrame(pipeline, w, h);
+        tabs.SetActive(true);
+        var differing = 0;
+        for (var x = 0; x < (int)viewport.XMin - 1; x++)
+        for (var y = h - (int)viewport.YMax + 1; y < h - (int)viewport.YMin - 1; y++)
+            if (shown.GetPixel(x, y) != bare.GetPixel(x, y))
+                differing++;
+        Assert.Equal(0, differing);
+    }
+
+    [Fact]
+    public void On_the_phone_a_finger_held_on_a_tab_picks_it_up_and_a_quick_swipe_does_not()
+    {
+        var view = OpenFourTabs(DeviceProfile.Find("phone")!);
+        var strip = view.tabControl!;
+        var sent = new List<List<RepositoryOrderBackendStruct>>();
+        strip.OnTabsSwap = sent.Add;
+        var input = _screen!.Host.Input;
+        var a = strip.tabs[1];
+        var width = RectTransformUtility.ScreenRect(a.Node.Rect()).Width;
+
+        DragTab(a, width / 4, 1.2f * width);
+        Assert.Empty(sent);
+
+        var at = Centre(a);
+        input.MouseMoved(at);
+        _screen.Frames(1);
+        input.MouseButton(0, true);
+        _screen.Wait(PhoneStorageTabUI.LONG_TAP_SECONDS + 0.1);
+        Assert.True(strip.reorderingDragTabNow);
+        for (var i = 1; i <= 10; i++)
+        {
+            input.MouseMoved(at + new Vector2(1.2f * width * i / 10, 0));
+            _screen.Frames(1);
+        }
+        input.MouseButton(0, false);
+        _screen.Frames(3);
+
+        Assert.Equal(["Main storage", "B", "A", "C", "Click to buy"], Names(view));
+        Assert.Single(sent);
+    }
+
+    [Fact]
+    public void On_the_phone_a_scene_that_hides_the_open_storage_hides_its_page_buttons_too()
+    {
+        var view = Open(DeviceProfile.Find("phone")!);
+        var overlay = view.mobileOverlay!;
+        Assert.True(overlay.Node.ActiveInHierarchy);
+
+        view.SetSceneVisible(false);
+        Assert.False(view.Node.ActiveSelf);
+        Assert.False(overlay.Node.ActiveInHierarchy);
+        Assert.True(view.isVisible);
+
+        view.SetSceneVisible(true);
+        Assert.True(view.Node.ActiveSelf);
+        Assert.True(overlay.Node.ActiveInHierarchy);
+
+        // A closed panel stays closed when its scene comes back.
+        view.SetVisible(false, true);
+        _screen!.Wait(1);
+        view.SetSceneVisible(false);
+        view.SetSceneVisible(true);
+        Assert.False(view.Node.ActiveSelf);
+        Assert.False(overlay.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void On_the_phone_the_current_tab_stands_taller_and_only_it_shows_its_rename_button()
+    {
+        var view = OpenFourTabs(DeviceProfile.Find("phone")!);
+        var strip = view.tabControl!;
+        float Height(StorageTabUI tab) => tab.Node.Rect().Rect.Height;
+        float NameX(StorageTabUI tab) =>
+            tab.Node.FindDescendant(StorageTabUI.NAME_TEXT)!.Rect().AnchoredPosition.X;
+        Node? Rename(StorageTabUI tab) => tab.Node.FindDescendant(StorageTabUI.RENAME_BUTTON);
+        var (main, a, b) = (strip.tabs[0], strip.tabs[1], strip.tabs[2]);
+        Button Button(StorageTabUI tab) => tab.Node.GetComponent<Button>()!;
+        // Marked as the strip made them, while the panel was still asleep.
+        Assert.False(Button(main).Interactable);
+        Assert.True(Button(a).Interactable);
+        Assert.NotSame(Button(main).Image!.Sprite, Button(a).Image!.Sprite);
+        Assert.Equal(Height(a) + PhoneStorageTabUI.CURRENT_GROWTH, Height(main), 1);
+        Assert.Null(Rename(main));
+        Assert.Equal(0, NameX(main));
+        Assert.Equal(0, NameX(a));
+        Assert.False(Rename(a)!.ActiveSelf);
+
+        _storage.SetCurrentSubStoragePlacementId(2);
+        _screen!.Wait(0.5);
+
+        Assert.Equal(Height(b) + PhoneStorageTabUI.CURRENT_GROWTH, Height(a), 1);
+        Assert.Equal(Height(b), Height(main), 1);
+        Assert.True(Rename(a)!.ActiveSelf);
+        Assert.Equal(1, Rename(a)!.Transform.LocalScale.X, 2);
+        // The name steps aside for the button, and back when another tab is chosen.
+        Assert.True(NameX(a) < 0);
+        _screen.Screenshot("storage-phone-current-tab");
+        _storage.SetCurrentSubStoragePlacementId(3);
+        _screen.Wait(0.5);
+        Assert.Equal(0, NameX(a), 1);
+        Assert.False(Rename(a)!.ActiveSelf);
+    }
+
+    [Fact]
+    public void On_the_phone_a_tab_dropped_after_a_swipe_leaves_the_strip_where_the_finger_took_it()
+    {
+        const float Tab = PhoneStorageTabControlUIView.PHONE_TAB_SIZE;
+        var view = OpenTabs(DeviceProfile.Find("phone")!, 12);
+        var strip = (PhoneStorageTabControlUIView)view.tabControl!;
+        var input = _screen!.Host.Input;
+        var width = RectTransformUtility.ScreenRect(strip.tabs[1].Node.Rect()).Width;
+        DragTab(strip.tabs[1], width / 8, -2 * width);
+        _screen.Frames(30);
+        var swiped = strip.currentPosition;
+        Assert.True(swiped < -1.5f * Tab, swiped.ToString());
+
+        // Held still, then carried one place on, well away from the screen's edges.
+        var tab = InView(strip);
+        var at = Centre(tab);
+        input.MouseMoved(at);
+        _screen.Frames(1);
+        input.MouseButton(0, true);
+        _screen.Wait(PhoneStorageTabUI.LONG_TAP_SECONDS + 0.1);
+        Assert.True(strip.reorderingDragTabNow);
+        var positions = new List<float>();
+        for (var i = 1; i <= 10; i++)
+        {
+            input.MouseMoved(at + new Vector2(0.7f * width * i / 10, 0));
+            _screen.Frames(1);
+        }
+        input.MouseButton(0, false);
+        for (var i = 0; i < 40; i++)
+        {
+            _screen.Frames(1);
+            positions.Add(strip._tabsContainer!.AnchoredPosition.X);
+        }
+
+        Assert.False(strip.reorderingDragTabNow);
+        Assert.All(positions, x => Assert.Equal(swiped, x, 1));
+        Assert.Equal(swiped, strip.currentPosition, 1);
+    }
+}
