@@ -901,19 +901,7 @@ public sealed class DoubleClaimSweepTests
     /// <summary>The built pack, with a poll award and an animation event added.</summary>
     private static void FillPack(string pack)
     {
-        var root = new DirectoryInfo(AppContext.BaseDirectory);
-        while (!File.Exists(Path.Combine(root.FullName, "Lumvale.slnx")))
-            root =
-                root.Parent
-                ?? throw new InvalidOperationException("no repository root above the tests");
-        var built = Path.Combine(root.FullName, "artifacts", "pack");
-        Assert.True(Directory.Exists(built), "the pack is built with the solution");
-        foreach (var file in Directory.EnumerateFiles(built, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(pack, Path.GetRelativePath(built, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        TestPack.CopyBuilt(pack);
         // An animation event that runs for good and pays a currency award each day.
         var events = Path.Combine(pack, "config", "neighborEvents.json");
         var calendar = JsonNode.Parse(File.ReadAllText(events))!;

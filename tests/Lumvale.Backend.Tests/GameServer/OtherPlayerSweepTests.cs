@@ -52,7 +52,7 @@ public sealed class OtherPlayerSweepTests
         var rounds = Setting("SWEEP_ROUNDS", ShortRun);
         var seed = Setting("SWEEP_SEED", DefaultSeed);
         var random = new Random(seed);
-        await using var backend = await TestBackend.StartAsync(fillPack: CopyBuiltPack);
+        await using var backend = await TestBackend.StartAsync(fillPack: TestPack.CopyBuilt);
         await using var owner = await WireClient.ConnectGuestAsync(backend);
         Assert.Equal(1, (await owner.RequestAsync(1, PlayerActionCodes.GetUserData)).Type);
         var ownerId = owner.Record.GetProperty("u").GetInt32();
@@ -136,24 +136,6 @@ public sealed class OtherPlayerSweepTests
             var reply = await client.ReceiveAsync();
             if (reply.Type != 2 && reply.Counter == counter)
                 return reply;
-        }
-    }
-
-    /// <summary>The built pack, so that prices, awards and shops exist for the actions to reach.</summary>
-    private static void CopyBuiltPack(string pack)
-    {
-        var root = new DirectoryInfo(AppContext.BaseDirectory);
-        while (!File.Exists(Path.Combine(root.FullName, "Lumvale.slnx")))
-            root =
-                root.Parent
-                ?? throw new InvalidOperationException("no repository root above the tests");
-        var built = Path.Combine(root.FullName, "artifacts", "pack");
-        Assert.True(Directory.Exists(built), "the pack is built with the solution");
-        foreach (var file in Directory.EnumerateFiles(built, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(pack, Path.GetRelativePath(built, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
         }
     }
 

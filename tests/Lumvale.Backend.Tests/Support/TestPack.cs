@@ -15,4 +15,24 @@ public static class TestPack
             File.WriteAllText(file, payload);
         }
     }
+
+    /// <summary>
+    /// Copies the pack the solution builds, so that prices, awards and shops exist for the actions to reach.
+    /// </summary>
+    public static void CopyBuilt(string pack)
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(root.FullName, "Lumvale.slnx")))
+            root =
+                root.Parent
+                ?? throw new InvalidOperationException("no repository root above the tests");
+        var built = Path.Combine(root.FullName, "artifacts", "pack");
+        Assert.True(Directory.Exists(built), "the pack is built with the solution");
+        foreach (var file in Directory.EnumerateFiles(built, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(pack, Path.GetRelativePath(built, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
 }

@@ -271,6 +271,26 @@ public sealed class ClosetCommandTests : IDisposable
         Assert.Empty(_raised);
     }
 
+    // A garment dragged off the pet is already off it: a drop on a closet card that cannot take it
+    // must put it back on rather than lose it.
+    [Fact]
+    public void A_garment_from_the_pet_dropped_on_a_closet_not_owned_goes_back_on_the_pet()
+    {
+        var pet = new PetModel(new PetsConfigVO { i = 134 }, 1, false);
+        pet.SetAssets([]);
+        _pets.SavePetDataToPool(pet, false);
+        _pets.SetPetAsActive(134);
+        var shirt = _f.Item(Shirt);
+        Load(Closet(33));
+        Load(Closet(34));
+
+        Dispatch(ClosetEvents.MOVE_CLOTHES_TO_OTHER_CLOSET, (Closet(34), shirt, 1));
+
+        Assert.Same(shirt, Assert.Single(pet.GetClothes()));
+        Assert.Empty(Closet(34).assets ?? []);
+        Assert.Empty(_sent);
+    }
+
     [Fact]
     public void A_separated_wig_taken_off_gets_its_own_pack_and_goes_to_the_target_place()
     {

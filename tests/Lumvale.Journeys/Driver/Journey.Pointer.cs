@@ -60,16 +60,7 @@ public sealed partial class Journey
     /// <summary>Presses at one screen point, moves over several frames and lets go at the other.</summary>
     public void DragBetween(Vector2 from, Vector2 to)
     {
-        RequireOnScreen(from, "the drag's start");
-        RequireOnScreen(to, "the drag's end");
-        Host.Input.MouseMoved(from);
-        Host.Input.MouseButton(0, down: true);
-        Frames();
-        for (var step = 1; step <= DragSteps; step++)
-        {
-            Host.Input.MouseMoved(Vector2.Lerp(from, to, step / (float)DragSteps));
-            Frames();
-        }
+        PressAndMove(from, to);
         Host.Input.MouseButton(0, down: false);
         Frames();
     }
@@ -79,6 +70,15 @@ public sealed partial class Journey
     /// stops where it was let go instead of gliding on.
     /// </summary>
     public void DragAndHold(Vector2 from, Vector2 to)
+    {
+        PressAndMove(from, to);
+        Frames(HoldFrames);
+        Host.Input.MouseButton(0, down: false);
+        Frames();
+    }
+
+    // Presses at one point and moves to the other over several frames, still pressed.
+    private void PressAndMove(Vector2 from, Vector2 to)
     {
         RequireOnScreen(from, "the drag's start");
         RequireOnScreen(to, "the drag's end");
@@ -90,9 +90,6 @@ public sealed partial class Journey
             Host.Input.MouseMoved(Vector2.Lerp(from, to, step / (float)DragSteps));
             Frames();
         }
-        Frames(HoldFrames);
-        Host.Input.MouseButton(0, down: false);
-        Frames();
     }
 
     /// <summary>
@@ -117,12 +114,7 @@ public sealed partial class Journey
     /// <summary>The one active node of that name; fails when there is none or more than one.</summary>
     public Node Find(string name)
     {
-        var found = new List<Node>();
-        foreach (var scene in Loop.Scenes.LoadedScenesAndKept)
-        {
-            foreach (var root in scene.RootNodes)
-                Collect(root, name, found);
-        }
+        var found = AllNamed(name);
         return found.Count switch
         {
             1 => found[0],
@@ -132,7 +124,10 @@ public sealed partial class Journey
     }
 
     /// <summary>True when an active node of that name exists.</summary>
-    public bool Exists(string name)
+    public bool Exists(string name) => AllNamed(name).Count > 0;
+
+    // The active nodes of that name in every loaded scene and the kept ones.
+    private List<Node> AllNamed(string name)
     {
         var found = new List<Node>();
         foreach (var scene in Loop.Scenes.LoadedScenesAndKept)
@@ -140,7 +135,7 @@ public sealed partial class Journey
             foreach (var root in scene.RootNodes)
                 Collect(root, name, found);
         }
-        return found.Count > 0;
+        return found;
     }
 
     private const int NamesShown = 20;

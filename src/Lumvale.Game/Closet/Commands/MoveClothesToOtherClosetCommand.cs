@@ -31,9 +31,14 @@ public sealed class MoveClothesToOtherClosetCommand : Command
         )
             return;
         var source = generalClosetModel.currentSelectedModel;
+        var fromCloset = source?.IsContainClothesInstance(item) ?? false;
         if (!target.isAvailable || source is null || target == source)
+        {
+            // A garment dropped from the pet on a closet not owned is already off the pet: it goes back on.
+            if (!fromCloset)
+                generalPetModel.currentActivePetData?.AddAsset(item, true, true);
             return;
-        var fromCloset = source.IsContainClothesInstance(item);
+        }
         var order = target.GetAvailabledOrder(vo.subtype, true);
         if (target.IsFull() || target.IsFullAfterAddAssets(count))
         {
