@@ -108,6 +108,8 @@ public sealed class CharadesRulesTests
     [Theory]
     [InlineData(0L, "Jan 01, 1970")]
     [InlineData(1741132800L, "Mar 05, 2025")]
+    [InlineData(1741132800000L, "Dec 31, 9999")]
+    [InlineData(long.MinValue, "Jan 01, 0001")]
     public void The_coming_soon_date_is_written_in_english(long seconds, string text) =>
         Assert.Equal(text, CharadesComingSoonContent.FormatDate(seconds));
 }

@@ -135,6 +135,21 @@ public sealed class UserSettingsTests : IDisposable
     }
 
     [Fact]
+    public void Null_records_in_the_saved_lists_are_dropped_so_every_scan_answers()
+    {
+        Receive(
+            """{"tutn":[null],"ubdgd":[null,{"nbid":7,"nid":"n1"}],"nsgau":[null],"srd":[null],"me":false}"""
+        );
+
+        var info = _model.settingsInfo;
+        Assert.Empty(info.tutorialNew!);
+        Assert.True(info.IsAlreadyContainsInBD(7, "n1"));
+        Assert.True(info.IsCanUseSocialGestureForNeighbor(3, 0));
+        Assert.NotNull(info.GetSlottedDataForAssetID(5));
+        Assert.False(info.isMusicEnabled);
+    }
+
+    [Fact]
     public void Only_a_changed_value_or_a_replaced_container_differs()
     {
         var info = new UserSettingsInfo();

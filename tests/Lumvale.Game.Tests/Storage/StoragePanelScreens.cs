@@ -660,6 +660,49 @@ public sealed partial class StoragePanelScreens : IDisposable
     }
 
     [Fact]
+    public void On_the_phone_a_tab_dropped_while_the_strip_scrolls_itself_leaves_the_strip_where_that_scroll_took_it()
+    {
+        var view = OpenTabs(DeviceProfile.Find("phone")!, 12);
+        var strip = (PhoneStorageTabControlUIView)view.tabControl!;
+        var container = strip._tabsContainer!;
+        var input = _screen!.Host.Input;
+        var at = Centre(InView(strip));
+        input.MouseMoved(at);
+        _screen.Frames(1);
+        input.MouseButton(0, true);
+        _screen.Wait(PhoneStorageTabUI.LONG_TAP_SECONDS + 0.1);
+        Assert.True(strip.reorderingDragTabNow);
+        var edge = new Vector2(0.95f * _screen.Host.Screen.Width, at.Y);
+        for (var i = 1; i <= 10; i++)
+        {
+            input.MouseMoved(Vector2.Lerp(at, edge, i / 10f));
+            _screen.Frames(1);
+        }
+        Assert.True(strip.automaticallyScrollTabs);
+        _screen.Wait(1.2);
+        var scrolled = container.AnchoredPosition.X;
+        Assert.True(scrolled < -PhoneStorageTabControlUIView.PHONE_TAB_SIZE, scrolled.ToString());
+
+        input.MouseButton(0, false);
+        _screen.Frames(3);
+        Assert.False(strip.reorderingDragTabNow);
+        Assert.Equal(container.AnchoredPosition.X, strip.currentPosition, 1);
+        // Within the last frame's step of the automatic scroll.
+        Assert.InRange(container.AnchoredPosition.X, scrolled - 10, scrolled);
+        scrolled = container.AnchoredPosition.X;
+
+        // The next swipe starts from there: a short one moves the strip by a short way, not back.
+        var width = RectTransformUtility.ScreenRect(strip.tabs[1].Node.Rect()).Width;
+        DragTab(InView(strip), width / 8, width / 4);
+        _screen.Frames(30);
+        Assert.True(
+            Math.Abs(container.AnchoredPosition.X - scrolled)
+                < PhoneStorageTabControlUIView.PHONE_TAB_SIZE / 2,
+            container.AnchoredPosition.X.ToString()
+        );
+    }
+
+    [Fact]
     public void A_pack_that_only_turns_into_coins_offers_to_redeem_none_to_all_of_it()
     {
         const uint Purse = 8280;

@@ -69,6 +69,25 @@ public sealed class TutorialControllerTests
         Assert.False(TutorialController.IsTutorialComplete(TutorialGroups.NPC));
     }
 
+    [Fact]
+    public void A_saved_list_with_a_null_record_starts_with_its_real_items_kept()
+    {
+        var saved =
+            Newtonsoft.Json.JsonConvert.DeserializeObject<Lumvale.Game.Player.Settings.UserSettingsSerializable>(
+                "{\"tutn\":[null,{\"group\":\"FOOD\",\"isComplete\":true,\"isGotAward\":true}]}"
+            )!;
+        using var stage = new TutorialStage(initialise: false);
+        stage.User.UpdateUserSettingsInfo(saved);
+
+        stage.Initialise();
+
+        var list = stage.User.settingsInfo.tutorialNew!;
+        Assert.Equal(ChecklistOrder.Length, list.Count);
+        Assert.Equal(TutorialGroups.FOOD, list[0].group);
+        Assert.True(TutorialController.IsTutorialComplete(TutorialGroups.FOOD));
+        Assert.False(TutorialController.IsAllTutorialCompleteAndGotAward());
+    }
+
     [Theory]
     [InlineData(true, 8, TutorialSteps.NEIGHBORS_ICON_CLICK)]
     [InlineData(false, 4, TutorialSteps.AMP_OPEN_CONTENT)]

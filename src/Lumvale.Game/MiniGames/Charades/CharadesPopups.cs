@@ -109,9 +109,17 @@ public sealed class CharadesComingSoonContent : BasePopupContent
             _description3.Text = FormatDate(seconds);
     }
 
+    // The time comes from the configuration; a value past the calendar (milliseconds, say) must not
+    // bring the popup down.
     public static string FormatDate(long unixSeconds) =>
         DateTimeOffset
-            .FromUnixTimeSeconds(unixSeconds)
+            .FromUnixTimeSeconds(
+                Math.Clamp(
+                    unixSeconds,
+                    DateTimeOffset.MinValue.ToUnixTimeSeconds(),
+                    DateTimeOffset.MaxValue.ToUnixTimeSeconds()
+                )
+            )
             .UtcDateTime.ToString("MMM dd, yyyy", CultureInfo.InvariantCulture);
 
     public override void AddListeners() => _replyButton?.OnClick.AddListener(OnReplyButtonClick);

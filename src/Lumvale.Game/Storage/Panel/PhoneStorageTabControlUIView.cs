@@ -170,6 +170,14 @@ public sealed class PhoneStorageTabControlUIView : StorageTabControlUIView
         _targetPositionTabsContainer = Clamp(_targetPositionTabsContainer - _inertiaSpeed);
     }
 
+    // A drop during the automatic scroll comes before the next frame's catch-up: without this the strip
+    // would keep the place it had before that scroll and jump back to it at the next swipe.
+    protected override void UpdateMobileTargetPosition(float x)
+    {
+        _currentPositionAssetsContainer = x;
+        _targetPositionTabsContainer = x;
+    }
+
     // The finger's scrolling holds the strip's place: a drop leaves it there, not on whole tabs.
     protected override void UpdateAutomaticallyScrollZonesViewState()
     {

@@ -308,6 +308,7 @@ public partial class StorageTabControlUIView
         if (reached)
             next = _targetEndScrollX;
         SetTabsContainerPosition(next);
+        UpdateMobileTargetPosition(next);
         if (Math.Abs(next - _previousContainerPosition) >= _itemSize)
         {
             if (_isScrollToRight && _currentLeftItemIndex + TABS_IN_PAGE < _maxItemIndex)
@@ -332,6 +333,9 @@ public partial class StorageTabControlUIView
         _automaticallyScrollTabs = false;
         _scrollInReorderingType = StorageTagAutomaticallScrollType.NONE;
     }
+
+    /// <summary>A strip that keeps its own scroll position takes the automatic scroll's.</summary>
+    protected virtual void UpdateMobileTargetPosition(float x) { }
 
     /// <summary>After a drop the strip comes to rest on whole tabs again.</summary>
     protected virtual void UpdateAutomaticallyScrollZonesViewState()
