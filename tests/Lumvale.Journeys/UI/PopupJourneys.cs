@@ -23,18 +23,15 @@ public sealed class PopupJourneys
                 game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
                 var model = ApplicationPopupModel.instance!;
 
+                // How to play is a dialog; where to play on a computer opens over it as a popup.
                 game.Click("MoreOptionsButton");
                 game.Wait(0.5);
                 AssertFoldOutIsLabelled(game);
-                game.Click("MoreOptionsButton");
-                game.Wait(0.5);
-
-                // The news is a dialog; "About us" opens over it as a popup.
-                game.Click("NewsButton");
-                game.WaitUntil(() => game.Exists("NewsContent"), 10, "the news dialog");
+                game.Click("InfoButton");
+                game.WaitUntil(() => game.Exists("HowToPlayContent"), 5, "the how-to-play dialog");
                 game.Wait(1);
-                var about = game.Find("AboutButton");
-                game.Click(about);
+                var desktop = game.Find("DesktopButton");
+                game.Click(desktop);
                 game.WaitUntil(
                     () =>
                         model.basePopup is { IsShowedNow: true } popup
@@ -43,18 +40,18 @@ public sealed class PopupJourneys
                     "the popup over the dialog"
                 );
                 Assert.Equal(
-                    PopupContentTypes.ABOUT_US_CONTENT,
+                    PopupContentTypes.HOW_TO_PLAY_FB_CONTENT,
                     model.basePopup!.popupData?.contentType
                 );
                 Assert.True(model.baseDialog!.IsShowedNow, "the dialog stays under it");
-                Assert.Null(game.TryReachablePoint(about));
+                Assert.Null(game.TryReachablePoint(desktop));
                 game.Screenshot("popup-over-dialog");
 
                 // Its cross closes the popup alone and gives the dialog back.
                 game.ClosePopup(model.basePopup!);
                 Assert.True(model.baseDialog!.IsShowedNow);
                 game.WaitUntil(
-                    () => game.TryReachablePoint(about) is not null,
+                    () => game.TryReachablePoint(desktop) is not null,
                     5,
                     "the dialog to take clicks again"
                 );

@@ -22,9 +22,6 @@ public sealed class FillAutomaticallyOpenedCommonPopupsQueueCommand : Command
     [Inject]
     public MobileStorageDataManager dataManager { get; set; } = null!;
 
-    [Inject]
-    public FacebookManager facebookManager { get; set; } = null!;
-
     private AwardsConfig? _awardsConfig;
 
     public override void Execute()
@@ -48,10 +45,8 @@ public sealed class FillAutomaticallyOpenedCommonPopupsQueueCommand : Command
 
     private void AddLinkedToFBPopup()
     {
-        // Its only button is the social sign-in, which a game without the network cannot give.
         if (
-            !facebookManager.Sdk.IsAvailable
-            || !FBSaveYourPetContent.IsOfferedOnDay(
+            !FBSaveYourPetContent.IsOfferedOnDay(
                 dataManager.GetBool(MobileStorageDataKeys.WAS_LOGGED_TO_FB),
                 (int)userModel.gameInfo.fcdCounter
             )
