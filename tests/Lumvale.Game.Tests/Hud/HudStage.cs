@@ -88,6 +88,7 @@ public sealed class HudStage : IDisposable
         Root.CrossContextBridge.Bind(EventKey.Of(ServiceEvents.SERVICE_REQUEST));
         Share(new NeighborHomeModel());
         Share(new MobileStorageDataManager());
+        Share(new FacebookManager(Social));
         Share(NeighborEvents);
         // The house strip offers super invites on the room icons.
         Share(new Lumvale.Game.Neighbors.SuperInvite.SuperInviteManager());
@@ -102,6 +103,9 @@ public sealed class HudStage : IDisposable
 
     public UiScreen Screen { get; }
     public Context Root { get; }
+
+    /// <summary>The social network the bar is shown with; there is one unless a test takes it away.</summary>
+    internal Lumvale.Game.Tests.Net.ScriptedSocialSdk Social { get; } = new();
     public UserHomeModel Home { get; } = new();
     public UserModel User { get; } = new();
     public Lumvale.Game.Neighbors.Events.NeighborEventsModel NeighborEvents { get; } = new();

@@ -141,6 +141,42 @@ public sealed class TopPanelTests
         Assert.Equal("4", panel._blueTicketsPanel._countText!.Text);
     }
 
+    // The link's only offer is the social sign-in: at home it shows to a player never signed in with
+    // the network, elsewhere when the screen lists it, and nowhere in a game without the network.
+    [Theory]
+    [InlineData(true, false, true, true)]
+    [InlineData(true, true, true, false)]
+    [InlineData(false, false, true, false)]
+    [InlineData(true, false, false, true)]
+    [InlineData(false, false, false, false)]
+    public void The_save_your_pet_link_shows_only_where_the_network_could_sign_the_player_in(
+        bool network,
+        bool signedInBefore,
+        bool atHome,
+        bool shown
+    )
+    {
+        using var stage = new HudStage();
+        stage.Social.IsAvailable = network;
+        stage
+            .Root.InjectionBinder.GetInstance<Lumvale.Game.Net.MobileStorageDataManager>()
+            .SaveData(
+                Lumvale.Game.Net.MobileStorageDataKeys.WAS_LOGGED_TO_FB,
+                signedInBefore,
+                false
+            );
+        new ApplicationModel().SetupCurrentGeneralContext(
+            atHome ? GeneralGameContexts.HOME_CONTEXT : GeneralGameContexts.SHOP_CONTEXT
+        );
+        var panel = stage.ShowTopPanel();
+
+        panel.ChangeView(atHome ? [] : [TopPanelUINames.FB_LINK]);
+        Assert.Equal(shown, panel._fbLink!.ActiveSelf);
+        panel.UpdateFBLinkIconVisibility(false);
+        panel.UpdateFBLinkIconVisibility(true);
+        Assert.Equal(shown && atHome, panel._fbLink.ActiveSelf);
+    }
+
     [Fact]
     public void The_social_link_comes_back_after_the_settings_or_the_cart_only_at_the_players_own_home()
     {

@@ -5,6 +5,8 @@ namespace Lumvale.Game.Tests.Net;
 /// <summary>A social network SDK that answers as the test says.</summary>
 internal sealed class ScriptedSocialSdk : ISocialNetworkSdk
 {
+    public bool IsAvailable { get; set; } = true;
+
     public bool IsInitialized { get; set; } = true;
 
     public bool IsLoggedIn { get; set; }

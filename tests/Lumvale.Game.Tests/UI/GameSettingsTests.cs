@@ -43,10 +43,12 @@ public sealed class GameSettingsTests
     }
 
     private static (PopupStage, GameSettingsContent, UserModel, Recorder) Open(
-        (UserModel, MobileStorageDataManager) account
+        (UserModel, MobileStorageDataManager) account,
+        bool network = true
     )
     {
         var stage = new PopupStage();
+        stage.GiveSocialNetwork(network);
         var recorder = new Recorder();
         recorder.Listen(
             stage.Context.Dispatcher,
@@ -65,18 +67,21 @@ public sealed class GameSettingsTests
     }
 
     [Theory]
-    [InlineData(true, true, false, "LogoutSocialButton")]
-    [InlineData(false, true, false, "LogoutAppleButton")]
-    [InlineData(false, false, true, null)]
-    [InlineData(false, false, false, "LoginButton")]
+    [InlineData(true, true, false, true, "LogoutSocialButton")]
+    [InlineData(false, true, false, true, "LogoutAppleButton")]
+    [InlineData(false, false, true, true, null)]
+    [InlineData(false, false, false, true, "LoginButton")]
+    // A sign-in the game cannot give is not offered.
+    [InlineData(false, false, false, false, null)]
     public void At_most_one_account_button_shows_for_the_way_the_player_signed_in(
         bool social,
         bool apple,
         bool email,
+        bool network,
         string? shown
     )
     {
-        var (stage, _, _, _) = Open(Account(social, apple, email));
+        var (stage, _, _, _) = Open(Account(social, apple, email), network);
         using var _stage = stage;
         var visible = new[]
         {

@@ -7,10 +7,27 @@ namespace Lumvale.Game.Tests.UI;
 
 public sealed class InfoPopupTests
 {
+    // Where to play leads to the web game under the same social account: without the network there
+    // is no such account, and it is not offered.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void How_to_play_offers_where_to_play_only_with_the_social_network(bool network)
+    {
+        using var stage = new PopupStage();
+        stage.GiveSocialNetwork(network);
+        stage.Show(PopupContentTypes.HOW_TO_PLAY_CONTENT, PopupQueueType.Dialog);
+        stage.Settle();
+        foreach (var name in new[] { "WhereToPlay", "DesktopDesc", "DesktopButton" })
+            Assert.Equal(network, stage.Dialog.Node.FindDescendant(name)!.ActiveInHierarchy);
+        Assert.False(stage.Dialog.Node.FindDescendant("MobileButton")!.ActiveInHierarchy);
+    }
+
     [Fact]
     public void The_web_address_shows_without_its_scheme_and_copies_whole()
     {
         using var stage = new PopupStage();
+        stage.GiveSocialNetwork(true);
         stage.Show(PopupContentTypes.HOW_TO_PLAY_CONTENT, PopupQueueType.Dialog);
         stage.Settle();
         // The frame's cross is enlarged with a pointer too, not only on touch.

@@ -27,6 +27,17 @@ public sealed class PopupStage : IDisposable
 
     /// <summary>The root context, for tests that bind the commands and models a popup's flow needs.</summary>
     public CoreContext Context => _context;
+
+    /// <summary>Gives the running game a social network, or one that is unavailable, as the popups that offer its sign-in ask the root.</summary>
+    internal void GiveSocialNetwork(bool available) =>
+        (Lumvale.Ioc.Context.FirstContext ?? _context)
+            .InjectionBinder.Bind<Lumvale.Game.Net.FacebookManager>()
+            .ToValue(
+                new Lumvale.Game.Net.FacebookManager(
+                    new Lumvale.Game.Tests.Net.ScriptedSocialSdk { IsAvailable = available }
+                )
+            );
+
     public BasePopup Dialog { get; }
     public BasePopup Popup { get; }
     public ApplicationPopupModel Model { get; }

@@ -38,8 +38,9 @@ public class PetTapJourneys
                 var camera = Camera.Main!;
                 var start = view.Transform.Position;
                 var cameraX = camera.Transform.Position.X;
-                var goal = cameraX + (start.X < cameraX ? 3f : -3f);
-                var tap = camera.WorldToScreen(new Vector3(goal, start.Y + 0.2f, start.Z));
+                var floor = PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false) + 0.2f;
+                var goal = BareFloorX(game, floor, start.Z, cameraX, start.X);
+                var tap = camera.WorldToScreen(new Vector3(goal, floor, start.Z));
                 game.Screenshot(game.Host.Device.Name + "-pet-tap-before");
                 game.ClickAt(tap);
                 game.Wait(0.4);
@@ -58,8 +59,8 @@ public class PetTapJourneys
                 game.Wait(1);
                 game.Screenshot(game.Host.Device.Name + "-pet-tap-arrived");
 
-                var back = cameraX + (goal < cameraX ? 3f : -3f);
-                var backTap = camera.WorldToScreen(new Vector3(back, start.Y + 0.2f, start.Z));
+                var back = BareFloorX(game, floor, start.Z, cameraX, goal);
+                var backTap = camera.WorldToScreen(new Vector3(back, floor, start.Z));
                 game.ClickAt(backTap);
                 game.Frames(3);
                 game.ClickAt(backTap);
@@ -78,6 +79,34 @@ public class PetTapJourneys
             },
             device
         );
+
+    // Where a tap at that height walks the pet: about three units from the view's middle, on its other
+    // side from where the pet is, away from the pet and where the topmost hit is the bare floor. A tap on
+    // furniture or on a bar over the floor's front reaches that instead, and the pet stays.
+    private static float BareFloorX(Journey game, float y, float z, float cameraX, float petX)
+    {
+        var side = petX < cameraX ? 1 : -1;
+        float[] offsets = [3f, 2.5f, 3.5f, 2f, 4f, 1.5f, 4.5f, 1f, 5f, 0.5f, 5.5f];
+        var xs = offsets
+            .Select(o => cameraX + side * o)
+            .Concat(offsets.Select(o => cameraX - side * o))
+            .Where(x => MathF.Abs(x - petX) >= 2f);
+        foreach (var x in xs)
+        {
+            var screen = Camera.Main!.WorldToScreen(new Vector3(x, y, z));
+            if (screen.X < 0 || screen.Y < 0 || screen.X >= game.Width || screen.Y >= game.Height)
+                continue;
+            var hits = game.HitsAt(screen);
+            if (
+                hits.Count > 0
+                && hits[0]
+                    .Node.GetComponentInParent<Lumvale.Game.AssetViews.Touch.BackgroundTouchListener>()
+                    is not null
+            )
+                return x;
+        }
+        throw game.Fail("no bare floor to tap beside the pet");
+    }
 
     [Fact]
     public void A_pet_on_the_sofa_tapped_over_to_the_stool_gets_down_first_and_sits_there() =>

@@ -200,6 +200,69 @@ public sealed partial class Journey
             : null;
     }
 
+    /// <summary>
+    /// A point of the node that a click would reach, the nearest to its middle: a pet may stand in front
+    /// of part of a room item, and a pet's picture takes clicks only where it is drawn. Null when no part
+    /// of it can be reached.
+    /// </summary>
+    public Vector2? TryUncoveredPoint(Node node)
+    {
+        if (ScreenBox(node) is not var (min, max))
+            return null;
+        const int steps = 9;
+        var middle = (min + max) / 2;
+        var points = new List<Vector2>();
+        for (var i = 0; i < steps; i++)
+        for (var j = 0; j < steps; j++)
+            points.Add(min + (max - min) * new Vector2((i + 0.5f) / steps, (j + 0.5f) / steps));
+        foreach (var point in points.OrderBy(p => Vector2.DistanceSquared(p, middle)))
+        {
+            if (point.X < 0 || point.Y < 0 || point.X >= Width || point.Y >= Height)
+                continue;
+            var hits = HitsAt(point);
+            if (hits.Count > 0 && (hits[0].Node == node || hits[0].Node.IsDescendantOf(node)))
+                return point;
+        }
+        return null;
+    }
+
+    /// <summary>Waits until some part of the node can be clicked (see <see cref="TryUncoveredPoint"/>) and returns that point.</summary>
+    public Vector2 WaitForUncoveredPoint(Node node, string what, double seconds = 10)
+    {
+        Vector2? point = null;
+        WaitUntil(
+            () => (point = TryUncoveredPoint(node)) is not null,
+            seconds,
+            what + " to be uncovered"
+        );
+        return point!.Value;
+    }
+
+    // The node's screen rectangle: its own on a canvas, else what its renderers draw.
+    private (Vector2 Min, Vector2 Max)? ScreenBox(Node node)
+    {
+        if (node.Transform is RectTransform rect && Canvas.FindCanvas(node) is { } canvas)
+        {
+            Span<Vector3> corners = stackalloc Vector3[4];
+            rect.GetWorldCorners(corners);
+            var a = canvas.WorldToScreen(corners[0]);
+            var b = canvas.WorldToScreen(corners[2]);
+            return (Vector2.Min(a, b), Vector2.Max(a, b));
+        }
+        if (Camera.Main is not { } camera)
+            return null;
+        var (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        foreach (var renderer in node.GetComponentsInChildren<Renderer>())
+            if (renderer.Enabled && renderer.TryGetWorldBounds(out var bounds))
+                (low, high) = (Vector2.Min(low, bounds.Min), Vector2.Max(high, bounds.Max));
+        if (low.X > high.X)
+            return null;
+        var z = node.Transform.Position.Z;
+        var from = camera.WorldToScreen(new Vector3(low, z));
+        var to = camera.WorldToScreen(new Vector3(high, z));
+        return (Vector2.Min(from, to), Vector2.Max(from, to));
+    }
+
     private void RequireOnScreen(Vector2 point, string what)
     {
         if (point.X < 0 || point.Y < 0 || point.X >= Width || point.Y >= Height)

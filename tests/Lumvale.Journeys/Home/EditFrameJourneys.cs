@@ -8,7 +8,7 @@ namespace Lumvale.Journeys.Home;
 
 public sealed class EditFrameJourneys
 {
-    // The sofa stands in every new player's first room, clear of the pet and the neighbours' bar.
+    // The sofa stands in every new player's first room, clear of the neighbours' bar.
     private const uint Sofa = 2001;
 
     [Theory]
@@ -25,7 +25,9 @@ public sealed class EditFrameJourneys
                 var device = game.Host.Device.Name;
                 game.ReturnAsPlayer();
                 var sofa = game.WaitForRoomItemView(Sofa);
-                // The pet walks about the room: aim where nothing stands in front.
+                // The pet walks about the room and may climb onto the sofa, jumping in front of the
+                // point aimed at: wait until it leaves the sofa be, and aim where nothing stands in front.
+                game.WaitUntil(() => !sofa.isInteractWithPetNow, 60, "the pet off the sofa");
                 var middle = FirstTopHit(game, SofaPoints(sofa), sofa.Node);
 
                 // A finger selects by holding still; a pointer by a double click.

@@ -210,20 +210,13 @@ public sealed class HudJourneys
                 game.Click("InfoButton");
                 game.WaitUntil(() => game.Exists("HowToPlayContent"), 5, "the how-to-play popup");
                 game.Wait(1);
-                game.Click("DesktopButton");
-                game.WaitUntil(
-                    () => game.Exists("HowToPlayFBContent"),
-                    5,
-                    "the where-to-play popup"
-                );
-                game.Wait(1);
 
-                // The where-to-play popup is wider than tall: on a window narrower than it, it must be
-                // fitted to the width, not keep the height's scale it opened with.
+                // How to play is wider than tall: on a window narrower than it, it must be fitted to
+                // the width, not keep the height's scale it opened with.
                 game.ResizeWindow(600, 900);
                 game.Wait(1);
                 game.Screenshot("hud-resized-popup-600x900");
-                var frame = ApplicationPopupModel.instance!.Frame(PopupQueueType.Popup)!;
+                var frame = ApplicationPopupModel.instance!.Frame(PopupQueueType.Dialog)!;
                 var view = frame._popupViewRect!;
                 Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
                 view.GetWorldCorners(corners);
@@ -239,9 +232,9 @@ public sealed class HudJourneys
 
                 game.Click(frame._crossCloseButton!.Node);
                 game.WaitUntil(
-                    () => !game.Exists("HowToPlayFBContent"),
+                    () => !game.Exists("HowToPlayContent"),
                     5,
-                    "the where-to-play popup to close"
+                    "the how-to-play popup to close"
                 );
             }
         );

@@ -163,6 +163,12 @@ public sealed class PhoneBarsJourneys
     /// </summary>
     internal static void AssertClearOfTheBars(Journey game, Node piece, string what)
     {
+        // Floor pieces pulse now and then, growing past their place for a moment: measure them at rest.
+        game.WaitUntil(
+            () => !Lumvale.Engine.Tweens.Tweens.IsTweening(piece.Transform),
+            10,
+            what + " to stop pulsing"
+        );
         var camera = Camera.Main!;
         var (low, _) = DrawnHeights(piece);
         var (left, right) = DrawnWidths(piece);

@@ -6,8 +6,8 @@ namespace Lumvale.Journeys.Hud;
 
 public sealed class TopBarFanOutJourneys
 {
-    // The chat's start and top-up buttons fanned out over the save-your-pet link beside the chat
-    // bubble, half hiding it, at every size.
+    // The chat's start and top-up buttons once fanned out over the button beside the chat bubble, half
+    // hiding it; they must open over none of the bar's buttons, at every size.
     [Theory]
     [EveryDevice]
     public void The_chat_fan_out_opens_over_no_other_top_bar_button(string device) =>
@@ -25,7 +25,6 @@ public sealed class TopBarFanOutJourneys
                     60
                 );
                 game.Wait(3);
-                Assert.True(game.Find("FbLinkButton").ActiveInHierarchy, "the link is shown");
                 if (!game.Host.Device.IsTouch)
                 {
                     game.ResizeWindow(1152, 648);

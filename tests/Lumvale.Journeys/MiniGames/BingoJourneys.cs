@@ -502,7 +502,8 @@ public class BingoJourneys
     }
 
     // The arrow over a called number lies on the cell above it: that cell's number (and prize) is drawn over
-    // the arrow, which is drawn over the cell's paper and daub. Numbers are daubed until one has a cell above.
+    // the arrow, which is drawn over the cell's paper and daub. Numbers are daubed until one has a cell above
+    // that shows its number: a star cell shows none, and which cells are called first is the pet's draw.
     private static void HintArrowLeavesTheNumberAboveReadable(Journey game, BingoComponent bingo)
     {
         var field = bingo.game!;
@@ -528,6 +529,7 @@ public class BingoJourneys
                 v != called
                 && v.Node.ActiveInHierarchy
                 && v._backgroundViewContainer!.Bounds.Contains(middle)
+                && v._fieldNumber!.Node.ActiveInHierarchy
             );
             if (under is null)
             {

@@ -154,13 +154,10 @@ public sealed class SuperInviteJourneys
                 game.Click("StorageCloseButton");
                 game.Wait(1.5);
 
-                // A tap asks first; the card is not spent until the player says so.
+                // A tap asks first; the card is not spent until the player says so. The pet walks
+                // about the room and may stand in front of part of the card.
                 var view = game.WaitForRoomItemView(PartyInvitation);
-                game.ClickAt(
-                    Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(
-                        view.GetPosition(false) + new Vector3(0, 0.3f, 0)
-                    )
-                );
+                game.ClickAt(game.WaitForUncoveredPoint(view.Node, "the invitation"));
                 game.WaitUntil(
                     () => game.Exists("SuperInviteConfirmContent") && game.Exists("ApplyButton"),
                     10,

@@ -39,11 +39,12 @@ public sealed class SnapshotJourneys
                 var editor = game.Find("ModifySnapshotContent")
                     .GetComponent<ModifySnapshotContent>()!;
                 Assert.NotEmpty(editor.PetPieces);
-                // The player drags the pet by its middle towards the picture's left edge; it follows,
-                // and never past half the picture's width from the centre.
+                // The player drags the pet by its drawing towards the picture's left edge; it follows,
+                // and never past half the picture's width from the centre. The piece is picked where the
+                // pet is drawn, which its rectangle's middle need not be.
                 var piece = editor.PetPieces[0];
                 var before = piece.PicturePosition.X;
-                var start = game.PointOf(piece.Node);
+                var start = game.WaitForUncoveredPoint(piece.Node, "the pet's picture");
                 game.DragBetween(start, start with { X = 2 });
                 Assert.InRange(piece.PicturePosition.X, -1200f, before - 100);
 

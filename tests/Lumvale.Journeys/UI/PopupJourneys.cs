@@ -23,15 +23,18 @@ public sealed class PopupJourneys
                 game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
                 var model = ApplicationPopupModel.instance!;
 
-                // How to play is a dialog; where to play on a computer opens over it as a popup.
                 game.Click("MoreOptionsButton");
                 game.Wait(0.5);
                 AssertFoldOutIsLabelled(game);
-                game.Click("InfoButton");
-                game.WaitUntil(() => game.Exists("HowToPlayContent"), 5, "the how-to-play dialog");
+                game.Click("MoreOptionsButton");
+                game.Wait(0.5);
+
+                // The news is a dialog; "About us" opens over it as a popup.
+                game.Click("NewsButton");
+                game.WaitUntil(() => game.Exists("NewsContent"), 10, "the news dialog");
                 game.Wait(1);
-                var desktop = game.Find("DesktopButton");
-                game.Click(desktop);
+                var about = game.Find("AboutButton");
+                game.Click(about);
                 game.WaitUntil(
                     () =>
                         model.basePopup is { IsShowedNow: true } popup
@@ -40,18 +43,18 @@ public sealed class PopupJourneys
                     "the popup over the dialog"
                 );
                 Assert.Equal(
-                    PopupContentTypes.HOW_TO_PLAY_FB_CONTENT,
+                    PopupContentTypes.ABOUT_US_CONTENT,
                     model.basePopup!.popupData?.contentType
                 );
                 Assert.True(model.baseDialog!.IsShowedNow, "the dialog stays under it");
-                Assert.Null(game.TryReachablePoint(desktop));
+                Assert.Null(game.TryReachablePoint(about));
                 game.Screenshot("popup-over-dialog");
 
                 // Its cross closes the popup alone and gives the dialog back.
                 game.ClosePopup(model.basePopup!);
                 Assert.True(model.baseDialog!.IsShowedNow);
                 game.WaitUntil(
-                    () => game.TryReachablePoint(desktop) is not null,
+                    () => game.TryReachablePoint(about) is not null,
                     5,
                     "the dialog to take clicks again"
                 );

@@ -99,63 +99,44 @@ public sealed class SettingsJourneys
             }
         );
 
-    [Fact]
-    public void A_guest_whose_social_login_cannot_start_is_offered_the_same_pet_back_by_the_lobby() =>
+    // This game has no social network: every offer of that sign-in could only end in the lobby, so a
+    // guest is shown none, on any device.
+    [Theory]
+    [EveryDevice]
+    public void A_guest_in_a_game_without_the_social_network_is_offered_no_social_sign_in(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "ui-settings-social-login",
+            "ui-no-social-sign-in",
             static game =>
             {
                 game.ReturnAsPlayer();
-                var me = ApplicationInfo.userID;
-                OpenSettings(game);
-                game.Click("LoginButton");
-
-                // The social network cannot start here, so the lobby comes back; its guest button goes on
-                // with this pet.
-                game.WaitUntil(
-                    () =>
-                        LobbyViewContainer.Current is { isLobbyShown: true }
-                        && game.Exists(LobbyViewContainerView.GUEST_BUTTON),
-                    20,
-                    "the lobby"
-                );
-                // The lobby says why the player is back, and the pet is still there to go on with.
-                game.WaitUntil(
-                    () => game.Exists(LobbyViewContainerView.SOCIAL_UNAVAILABLE_OK_BUTTON),
-                    5,
-                    "the word that the social network cannot be reached"
-                );
-                game.Wait(1);
-                game.Screenshot("settings-social-login-unavailable");
-                Assert.Equal(
-                    LocalizationUtil.GetStringByKey(
-                        LocalizationKeys.LOBBY_SOCIAL_UNAVAILABLE_GO_ON
+                game.Wait(2);
+                Assert.False(game.Exists("FbLinkButton"), "the save-your-pet link shows");
+                Assert.False(
+                    UserModel.instance!.settingsInfo.IsAutomaticallyOpeningPopupPoolContainThisPopup(
+                        PopupContentTypes.FB_SAVE_YOUR_PET_CONTENT
                     ),
-                    game.Find(LobbyViewContainerView.SOCIAL_UNAVAILABLE_TEXT)
-                        .GetComponent<Lumvale.Engine.UI.Label>()!
-                        .Text
+                    "the save-your-pet popup was offered by itself"
                 );
-                game.Click(LobbyViewContainerView.SOCIAL_UNAVAILABLE_OK_BUTTON);
-                game.WaitUntil(
-                    () => !game.Exists(LobbyViewContainerView.SOCIAL_UNAVAILABLE_OK_BUTTON),
-                    5,
-                    "the word to close"
-                );
-                Assert.Equal(
-                    LocalizationUtil.GetStringByKey(LocalizationKeys.LOBBY_GUEST_CONTINUE),
-                    game.Find(LobbyViewContainerView.GUEST_BUTTON)
-                        .FindChild("Text")!
-                        .GetComponent<Label>()!
-                        .Text
-                );
-                game.Screenshot("settings-social-login-lobby");
-                // The session still stands, so the game starts again under it: the old run's home
-                // must not pass for the new one.
-                game.Click(LobbyViewContainerView.GUEST_BUTTON);
-                WaitForHomeAgain(game);
-                Assert.Equal(me, ApplicationInfo.userID);
-            }
+
+                OpenSettings(game);
+                game.Screenshot("settings-no-social-sign-in");
+                Assert.False(game.Exists("LoginButton"), "the settings offer the social sign-in");
+                game.ClosePopup(ApplicationPopupModel.instance!.baseDialog!);
+                game.WaitUntil(() => !game.Exists("MusicToggle"), 5, "the settings to close");
+
+                game.Click("MoreOptionsButton");
+                game.Wait(0.5);
+                game.Click("InfoButton");
+                game.WaitUntil(() => game.Exists("HowToPlayContent"), 5, "the how-to-play popup");
+                game.Wait(1);
+                game.Screenshot("how-to-play-no-social-sign-in");
+                Assert.False(game.Exists("WhereToPlay"), "how to play offers another place");
+                Assert.False(game.Exists("DesktopButton"), "how to play offers the computer");
+            },
+            device: device
         );
 
     internal static void OpenSettings(Journey game)

@@ -22,6 +22,9 @@ public sealed class FillAutomaticallyOpenedCommonPopupsQueueCommand : Command
     [Inject]
     public MobileStorageDataManager dataManager { get; set; } = null!;
 
+    [Inject]
+    public FacebookManager facebookManager { get; set; } = null!;
+
     private AwardsConfig? _awardsConfig;
 
     public override void Execute()
@@ -45,8 +48,10 @@ public sealed class FillAutomaticallyOpenedCommonPopupsQueueCommand : Command
 
     private void AddLinkedToFBPopup()
     {
+        // Its only button is the social sign-in, which a game without the network cannot give.
         if (
-            !FBSaveYourPetContent.IsOfferedOnDay(
+            !facebookManager.Sdk.IsAvailable
+            || !FBSaveYourPetContent.IsOfferedOnDay(
                 dataManager.GetBool(MobileStorageDataKeys.WAS_LOGGED_TO_FB),
                 (int)userModel.gameInfo.fcdCounter
             )

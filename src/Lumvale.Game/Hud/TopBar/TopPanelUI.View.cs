@@ -53,7 +53,10 @@ public sealed partial class TopPanelUI
                     break;
                 case TopPanelUINames.FB_LINK:
                     _uiItemsList[name]
-                        .SetActive(AtOwnHome() ? NeverLinked() : listed.Contains(name));
+                        .SetActive(
+                            socialNetworkOffered
+                                && (AtOwnHome() ? NeverLinked() : listed.Contains(name))
+                        );
                     break;
                 default:
                     _uiItemsList[name].SetActive(listed.Contains(name));
@@ -169,7 +172,7 @@ public sealed partial class TopPanelUI
             _fbLink.SetActive(false);
         // As the scene's lists have it: a neighbour's home, where the cart is used, has no link.
         else if (AtOwnHome())
-            _fbLink.SetActive(NeverLinked());
+            _fbLink.SetActive(socialNetworkOffered && NeverLinked());
     }
 
     private static bool AtOwnHome() =>

@@ -58,6 +58,9 @@ public sealed partial class TopPanelUI : EventView
     private Home.FCDReminderTarget? _groupsReminderTarget;
     public Label? _clientVersionTf { get; set; }
     public Net.MobileStorageDataManager? dataManager { get; set; }
+
+    /// <summary>The link asks for a social sign-in, so it stays away where the game has no social network.</summary>
+    public bool socialNetworkOffered { get; set; }
     public Neighbors.Events.NeighborEventsModel? neighborEventsModel { get; set; }
     public Neighbors.Events.NeighborEventsPanel? _neighborEventsPanel { get; set; }
     public Neighbors.Gestures.SocialGesturesPanel? _socialGesturesPanel { get; set; }

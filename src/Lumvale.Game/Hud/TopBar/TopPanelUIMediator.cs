@@ -114,6 +114,9 @@ public sealed class TopPanelUIMediator : CoreMediator
     public MobileStorageDataManager dataManager { get; set; } = null!;
 
     [Inject]
+    public FacebookManager facebookManager { get; set; } = null!;
+
+    [Inject]
     public Neighbors.Events.NeighborEventsModel neighborEventsModel { get; set; } = null!;
 
     [Inject]
@@ -124,6 +127,7 @@ public sealed class TopPanelUIMediator : CoreMediator
         panelView.userModel = userModel;
         panelView.homeModel = homeModel;
         panelView.dataManager = dataManager;
+        panelView.socialNetworkOffered = facebookManager.Sdk.IsAvailable;
         panelView.neighborEventsModel = neighborEventsModel;
         panelView.generalPetModel = generalPetModel;
         // The fashion challenge's context may not be there (it is attached before the shared scene).

@@ -40,6 +40,15 @@ public sealed class FacebookManager
 
     public ISocialNetworkSdk Sdk { get; }
 
+    /// <summary>
+    /// Whether the running game has a social network to sign in with, for views made without injection.
+    /// Where it has none, nothing may offer that sign-in: it could only end in the lobby.
+    /// </summary>
+    public static bool IsOfferedInRunningGame() =>
+        Context.FirstContext is { IsRemoved: false } root
+        && root.InjectionBinder.GetBinding<FacebookManager>() is not null
+        && root.InjectionBinder.GetInstance<FacebookManager>().Sdk.IsAvailable;
+
     public static string? limitedFBID => _limitedFBID;
 
     /// <summary>The instant-games player id; empty where there are no instant games.</summary>

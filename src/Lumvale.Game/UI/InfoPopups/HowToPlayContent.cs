@@ -41,7 +41,12 @@ public sealed class HowToPlayContent : BasePopupContent
         Localize(_mobileDesc, LocalizationKeys.HOW_TO_PLAY_MOBILE_DESC);
         Localize(_desktopButton, LocalizationKeys.HOW_TO_PLAY_DESKTOP_BTN_DESC);
         Localize(_mobileButton, LocalizationKeys.HOW_TO_PLAY_MOBILE_BTN_DESC);
-        _desktopButton?.Node.SetActive(true);
+        // The web game finds the pet only through the same social account: without the network the way
+        // there leads a guest nowhere.
+        var elsewhere = Net.FacebookManager.IsOfferedInRunningGame();
+        _whereToPlayDesc?.Node.SetActive(elsewhere);
+        _desktopDesc?.Node.SetActive(elsewhere);
+        _desktopButton?.Node.SetActive(elsewhere);
         _mobileButton?.Node.SetActive(false);
     }
 

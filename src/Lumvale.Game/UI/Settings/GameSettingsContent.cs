@@ -215,7 +215,7 @@ public sealed partial class GameSettingsContent : BasePopupContent
             _logoutAppleButton?.Node.SetActive(true);
         else if (IsDesktopEmailSession)
             _logoutStandaloneButton?.Node.SetActive(true);
-        else if (!_isLoggedEmail)
+        else if (!_isLoggedEmail && FacebookManager.IsOfferedInRunningGame())
             _loginFBButton?.Node.SetActive(true);
     }
 

@@ -24,6 +24,7 @@ public sealed class AutomaticPopupQueueTests : RootContextFixture
     private readonly AutomaticallyOpeningPopupManager _manager = new();
     private readonly NeighborEventsModel _events = new() { userTime = () => 5000 };
     private readonly MobileStorageDataManager _storage;
+    private readonly Lumvale.Game.Tests.Net.ScriptedSocialSdk _social = new();
 
     public AutomaticPopupQueueTests()
     {
@@ -39,6 +40,7 @@ public sealed class AutomaticPopupQueueTests : RootContextFixture
         Root.InjectionBinder.Bind<ApplicationConfigsModel>().ToValue(_configs);
         Root.InjectionBinder.Bind<AutomaticallyOpeningPopupManager>().ToValue(_manager);
         Root.InjectionBinder.Bind<MobileStorageDataManager>().ToValue(_storage);
+        Root.InjectionBinder.Bind<FacebookManager>().ToValue(new FacebookManager(_social));
         Root.InjectionBinder.Bind<GeneralPetModel>().ToValue(new GeneralPetModel());
         Root.InjectionBinder.Bind<NeighborEventsModel>().ToValue(_events);
         Root.CommandBinder.Bind(ApplicationInitEvent.FILL_AUTOMATICALLY_OPENING_POPUPS_QUEUE)
@@ -166,6 +168,14 @@ public sealed class AutomaticPopupQueueTests : RootContextFixture
     public void A_player_who_once_signed_in_with_the_network_gets_no_save_your_pet()
     {
         _storage.SaveData(MobileStorageDataKeys.WAS_LOGGED_TO_FB, true, false);
+        Fill(0);
+        Assert.False(Offered(PopupContentTypes.FB_SAVE_YOUR_PET_CONTENT));
+    }
+
+    [Fact]
+    public void A_game_without_the_social_network_offers_no_save_your_pet()
+    {
+        _social.IsAvailable = false;
         Fill(0);
         Assert.False(Offered(PopupContentTypes.FB_SAVE_YOUR_PET_CONTENT));
     }
