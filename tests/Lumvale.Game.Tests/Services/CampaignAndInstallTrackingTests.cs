@@ -1,6 +1,7 @@
 using System.Net;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
+using Lumvale.Game.Net;
 using Lumvale.Game.Player;
 using Lumvale.Game.Services;
 using Lumvale.Game.Tests.App;
@@ -9,14 +10,14 @@ using Newtonsoft.Json.Linq;
 
 namespace Lumvale.Game.Tests.Services;
 
-public sealed class CampaignTrackingTests : EngineFixture
+public sealed class CampaignAndInstallTrackingTests : EngineFixture
 {
     private const long Now = 1_800_014_400;
     private readonly List<TrackingServerEventData> _posts = [];
     private readonly LumvaleTimer _timer;
     private readonly IEventDispatcher? _dispatcherBefore = ApplicationModel.applicationDispatcher;
 
-    public CampaignTrackingTests()
+    public CampaignAndInstallTrackingTests()
     {
         UACampaignModel.ResetForTests();
         _timer = new Node(LumvaleTimer.ObjectName).AddComponent<LumvaleTimer>();
@@ -94,6 +95,49 @@ public sealed class CampaignTrackingTests : EngineFixture
         Start(link);
 
         Assert.Empty(_posts);
+    }
+
+    [Fact]
+    public void The_first_start_after_installation_is_posted_until_one_post_is_delivered()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "lv-install-" + Guid.NewGuid());
+        var dispatcher = new EventDispatcher();
+        var posts = new List<TrackingServerEventData>();
+        dispatcher.AddListener(
+            ApplicationEvents.TRACK_EVENT_TO_TRACKING_SERVER,
+            e => posts.Add((TrackingServerEventData)e.Data!)
+        );
+        Directory.CreateDirectory(folder);
+        void Start()
+        {
+            var storage = new MobileStorageDataManager(folder);
+            storage.Initialize();
+            new TrackMobileRawInstallCommand
+            {
+                dispatcher = dispatcher,
+                storage = storage,
+            }.Execute();
+        }
+        try
+        {
+            Start();
+            Start();
+            Assert.Equal(2, posts.Count);
+            Assert.All(posts, p => Assert.Equal("install", p.endpoint));
+            var record = JObject.Parse(posts[0].parameters);
+            Assert.Equal(ApplicationInfo.version, (string?)record["client_version"]);
+            Assert.Equal("203.0.113.9", (string?)record["ip"]);
+            Assert.Equal(2, (int)record["platform"]!);
+
+            // Delivered: the flag is written at once, so a later start (a new store) posts nothing.
+            posts[1].successCallback!();
+            Start();
+            Assert.Equal(2, posts.Count);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
     }
 
     public override void Dispose()
