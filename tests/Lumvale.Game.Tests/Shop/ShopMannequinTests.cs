@@ -258,6 +258,8 @@ public sealed class ShopMannequinTests : IDisposable
         mannequin.TryAddAsset(shirt);
         mannequin.TryAddAsset(copy);
         mannequin.DestroyView();
+        // The form lives on in the shop's model: the garments destroyed with the view leave it.
+        Assert.Empty(form.childrenInstances ?? []);
         mannequin.Initialize(form, null!);
         shirt.data.OnPrefabLoaded(PackItems.Template(GardenShirt));
 

@@ -175,6 +175,40 @@ public sealed class WorldMenuBannersTests
             rebuilt.picture!.Node.Rect().SizeDelta.X,
             2
         );
+        // Built again after the right one, it still stands before it in the row.
+        Assert.True(
+            RootOf(menu, rebuilt).GetSiblingIndex()
+                < RootOf(menu, menu.At(WorldMenuBannerPositionType.RIGHT)!).GetSiblingIndex()
+        );
+        menu.Stage.Screen.Screenshot("popup-WorldMenuContent-long-banner");
+    }
+
+    [Fact]
+    public void A_banner_whose_window_opens_later_takes_its_own_place_in_the_row()
+    {
+        using var menu = new Menu(
+            0,
+            Banner(WorldMenuBannerPositionType.MIDDLE, 2, Now + 5),
+            Banner(WorldMenuBannerPositionType.RIGHT, 3)
+        );
+        menu.Panel.OnTick(Now);
+        menu.Panel.OnTick(Now + 6);
+        Assert.Equal(
+            0,
+            RootOf(menu, menu.At(WorldMenuBannerPositionType.MIDDLE)!).GetSiblingIndex()
+        );
+        Assert.Equal(
+            1,
+            RootOf(menu, menu.At(WorldMenuBannerPositionType.RIGHT)!).GetSiblingIndex()
+        );
+    }
+
+    private static Lumvale.Engine.Scenes.Node RootOf(Menu menu, WorldMenuUIBannerItem item)
+    {
+        var root = item.Node;
+        while (root.Parent is { } parent && parent != menu.Panel.Node)
+            root = parent;
+        return root;
     }
 
     [Fact]

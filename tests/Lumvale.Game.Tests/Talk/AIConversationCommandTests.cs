@@ -295,6 +295,29 @@ public sealed class AIConversationCommandTests : IDisposable
         Assert.Equal(4, _free.GetUserCount());
     }
 
+    [Theory]
+    [InlineData(ResponseType.SUCCESS, """{ "fast_replies": ["Yes", "No"] }""", 2)]
+    [InlineData(ResponseType.ERROR, "{}", 0)]
+    [InlineData(ResponseType.SUCCESS, "not json", 0)]
+    [InlineData(null, "", 0)]
+    public void Asking_for_fast_replies_ends_the_screens_wait_once_however_it_ends(
+        ResponseType? type,
+        string body,
+        int replies
+    )
+    {
+        var ended = 0;
+        _context.Dispatcher.Dispatch(
+            AIConversationEvents.REQUEST_FAST_REPLIES,
+            new ValueTuple<Action>(() => ended++)
+        );
+        if (type is { } answered)
+            Answer(_sent.Single(), answered, body);
+        Seconds(46);
+        Assert.Equal(1, ended);
+        Assert.Equal(replies, _model.fastReplies?.Length ?? 0);
+    }
+
     [Fact]
     public void Steps_the_screen_cannot_show_are_passed_over_instead_of_stalling_the_script()
     {
@@ -358,6 +381,9 @@ public sealed class AIConversationCommandTests : IDisposable
             CommandBinder
                 .Bind(AIConversationEvents.PROCESS_ACTION_INSTRUCTIONS)
                 .To<ProcessAIConversationActionInstructionsCommand>();
+            CommandBinder
+                .Bind(AIConversationEvents.REQUEST_FAST_REPLIES)
+                .To<AIConversationRequestFastRepliesCommand>();
             CommandBinder
                 .Bind(AIConversationEvents.START_INTEREST_TALK)
                 .To<StartInterestTalkInAIConversationCommand>();

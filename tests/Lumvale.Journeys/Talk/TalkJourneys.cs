@@ -21,45 +21,49 @@ public class TalkJourneys
 
     [Fact]
     public void A_refused_start_gives_the_interface_back_and_the_next_try_opens_the_chat() =>
-        Play.As(
-            Accounts.NewGuest,
-            "talk-refused",
-            static game =>
-            {
-                game.RestartAsReturningPlayer();
-                WaitForChatButton(game);
-                game.Backend.ArmFaults(
-                    ApplicationInfo.userID,
-                    ["Error"],
-                    (ushort)Lumvale.Game.Net.RequestActionType.START_AI_CONVERSATION
-                );
-                game.ExpectError("START_AI_CONVERSATION");
+        Play.As(Accounts.NewGuest, "talk-refused", static game => RefusedStart(game, "Error"));
 
-                // The refusal comes long before the pet reaches its place; the game must not wait for it.
-                OpenChat(game);
-                game.WaitForServer(() => game.Exists("OkButton"), "the refusal");
-                game.Wait(1);
-                game.Screenshot("talk-refused");
-                game.Click("OkButton");
-                game.WaitUntil(
-                    () =>
-                        game.Exists("TalkButton")
-                        && game.Exists(Lumvale.Game.Hud.BottomPanelUI.SwitcherPath)
-                        && game.TryReachablePoint(game.Find("TalkButton")) is not null,
-                    10,
-                    "the bar and its switchers back"
-                );
-                Assert.False(game.Exists("AIConversationView"));
-                game.Wait(2);
-                Assert.True(
-                    game.Exists(Lumvale.Game.Hud.BottomPanelUI.SwitcherPath),
-                    "the switchers went again"
-                );
+    // A cut-off greeting is no greeting: the chat closes with a word, as for a refusal.
+    [Fact]
+    public void A_garbled_start_closes_the_chat_with_a_word_and_the_next_try_opens_it() =>
+        Play.As(Accounts.NewGuest, "talk-garbled", static game => RefusedStart(game, "Malformed"));
 
-                OpenChat(game);
-                game.WaitForServer(() => game.Exists("AIConversationView"), "the chat screen", 60);
-            }
+    private static void RefusedStart(Journey game, string fault)
+    {
+        game.RestartAsReturningPlayer();
+        WaitForChatButton(game);
+        game.Backend.ArmFaults(
+            ApplicationInfo.userID,
+            [fault],
+            (ushort)Lumvale.Game.Net.RequestActionType.START_AI_CONVERSATION
         );
+        game.ExpectError("START_AI_CONVERSATION");
+        game.ExpectError("StartAIConversationCommand");
+
+        // The refusal comes long before the pet reaches its place; the game must not wait for it.
+        OpenChat(game);
+        game.WaitForServer(() => game.Exists("OkButton"), "the refusal");
+        game.Wait(1);
+        game.Screenshot("talk-refused-" + fault);
+        game.Click("OkButton");
+        game.WaitUntil(
+            () =>
+                game.Exists("TalkButton")
+                && game.Exists(Lumvale.Game.Hud.BottomPanelUI.SwitcherPath)
+                && game.TryReachablePoint(game.Find("TalkButton")) is not null,
+            10,
+            "the bar and its switchers back"
+        );
+        Assert.False(game.Exists("AIConversationView"));
+        game.Wait(2);
+        Assert.True(
+            game.Exists(Lumvale.Game.Hud.BottomPanelUI.SwitcherPath),
+            "the switchers went again"
+        );
+
+        OpenChat(game);
+        game.WaitForServer(() => game.Exists("AIConversationView"), "the chat screen", 60);
+    }
 
     [Fact]
     public void A_chat_asked_for_while_a_brush_plays_on_the_pet_is_told_to_wait_and_the_brush_pays() =>

@@ -135,10 +135,15 @@ public sealed class ShopMannequin : Behaviour
         foreach (var (item, handler) in _waiting)
             item.data.PrefabLoadedAction -= handler;
         _waiting.Clear();
+        // The mannequin's instance outlives the visit in the shop's model, and the next visit dresses it
+        // again from its saved children: the garments destroyed here must not stay on it.
+        foreach (var item in _assetsOnMannequin ?? [])
+        {
+            _mannequinInstance?.RemoveChild(item);
+            item.Destroy(true);
+        }
         _mannequinInstance = null;
         _shopView = null;
-        foreach (var item in _assetsOnMannequin ?? [])
-            item.Destroy(true);
         _assetsOnMannequin = null;
     }
 

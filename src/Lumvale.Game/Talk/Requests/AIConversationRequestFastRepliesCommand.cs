@@ -21,12 +21,23 @@ public sealed class AIConversationRequestFastRepliesCommand : AIConversationRequ
     protected override void OnAIResponseHandler(ResponseObject? responseObject)
     {
         base.OnAIResponseHandler(responseObject);
-        if (responseObject is not { responseType: ResponseType.SUCCESS })
-            return;
-        if (Read<FastRepliesResponseData>(responseObject) is not { } reply)
-            return;
-        aiConversationModel.SaveFastReplies(reply.fastReplies);
-        _fastRepliesCallback?.Invoke();
+        if (
+            responseObject is { responseType: ResponseType.SUCCESS }
+            && Read<FastRepliesResponseData>(responseObject) is { } reply
+        )
+            aiConversationModel.SaveFastReplies(reply.fastReplies);
+        // The screen waits with the switch locked and its loader turning: a refused or unreadable reply
+        // ends that wait too, with no replies to show.
+        EndWait();
+    }
+
+    protected override void OnWatchdogFired() => EndWait();
+
+    private void EndWait()
+    {
+        var callback = _fastRepliesCallback;
+        _fastRepliesCallback = null;
+        callback?.Invoke();
     }
 
     public sealed class FastRepliesResponseData

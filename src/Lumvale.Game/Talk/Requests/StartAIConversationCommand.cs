@@ -152,15 +152,7 @@ public sealed class StartAIConversationCommand : AIConversationRequestBaseComman
                 "StartAIConversationCommand.OnStartAIConversationResponse() Error : "
                     + responseObject.GetErrorMessage()
             );
-            dispatcher.Dispatch(
-                ApplicationEvents.SHOW_POPUP,
-                new PopupEventData(PopupContentTypes.OOPS_POPUP, PopupQueueType.Popup)
-                {
-                    data = LocalizationUtil.GetStringByKey(
-                        LocalizationKeys.AI_CONVERSATION_LLM_SERVICES_OVERLOAD_PET_MESSAGE
-                    ),
-                }
-            );
+            ShowOops(LocalizationKeys.AI_CONVERSATION_LLM_SERVICES_OVERLOAD_PET_MESSAGE);
             OnResponseFailed();
             return;
         }
@@ -170,6 +162,8 @@ public sealed class StartAIConversationCommand : AIConversationRequestBaseComman
             LumvaleLog.Error(
                 "StartAIConversationCommand.OnStartAIConversationResponse() responseData is null"
             );
+            // The chat closes before the pet said a word: the player hears why.
+            ShowOops(LocalizationKeys.SOMETHING_WENT_WRONG);
             OnResponseFailed();
             return;
         }
@@ -254,13 +248,24 @@ public sealed class StartAIConversationCommand : AIConversationRequestBaseComman
 
     protected override void OnWatchdogFired()
     {
-        // The pet said the service is down; the conversation stays open with no greeting to wait for.
+        // No session was opened, so there is nothing to talk in: the chat closes, and the line the pet
+        // said in its bubble goes with it, so the player reads it in a popup instead.
         if (_finished)
             return;
         _isAPIResponseError = true;
+        ShowOops(LocalizationKeys.AI_CONVERSATION_LLM_SERVICES_DOWN_PET_MESSAGE);
         if (_isPetOnPlace || _uiSpawned)
             BreakOff();
     }
+
+    private void ShowOops(LocalizationKeys text) =>
+        dispatcher.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(PopupContentTypes.OOPS_POPUP, PopupQueueType.Popup)
+            {
+                data = LocalizationUtil.GetStringByKey(text),
+            }
+        );
 
     /// <summary>The start reply.</summary>
     public sealed class AIResponseData : AIConversationBaseResponseData

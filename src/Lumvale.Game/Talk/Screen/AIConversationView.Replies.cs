@@ -82,6 +82,9 @@ public sealed partial class AIConversationView
 
     private void OnRepliesReceived()
     {
+        // A late answer finds the screen gone.
+        if (!_isInitialized)
+            return;
         StopWaitingRepliesAnimation();
         if (currentReplyComponent is not { } reply)
             return;

@@ -159,8 +159,12 @@ public sealed class WorldMenuBannersPanel : Behaviour
             return null;
         var root = Node.Instantiate(_bannerReference, _bannersParentContainer);
         root.Name = "WorldMenuUIBannerItem" + banner.position;
+        // Left, middle, right whatever the order they come in: a banner built again after its size
+        // changed, or one whose window opens later, goes after only the banners of earlier places.
         root.SetSiblingIndex(
-            Math.Min(banner.GetSiblingIndexByPosition(), _bannersParentContainer.Children.Count - 1)
+            new[] { _leftBannerItem, _middleBannerItem, _rightBannerItem }
+                .Take(banner.GetSiblingIndexByPosition())
+                .Count(shown => shown.IsAlive())
         );
         root.Transform.LocalScale = System.Numerics.Vector3.One;
         root.SetActive(false);
