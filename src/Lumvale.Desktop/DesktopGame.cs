@@ -122,7 +122,7 @@ internal sealed unsafe partial class DesktopGame : IDisposable
             var host = new DesktopHost(
                 device,
                 data,
-                audio ?? (IAudioOutput)new SilentAudioOutput()
+                audio ?? (IAudioOutput)new SilentAudioOutput { SupportsAudio = false }
             );
             var loop = new EngineLoop(host);
             loop.InputState.MouseAsTouch = device.IsTouch;

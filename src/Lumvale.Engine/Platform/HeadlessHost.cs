@@ -27,7 +27,7 @@ public sealed class HeadlessHost : IHost
     public SeededRandom Random { get; }
     public HeadlessScreen Screen { get; }
     public QueuedInputSource Input { get; } = new();
-    public SilentAudioOutput Audio { get; } = new();
+    public SilentAudioOutput Audio { get; init; } = new();
     public MemoryClipboard Clipboard { get; } = new();
     public FixedFileSystem Files { get; }
     public RecordingBrowser Browser { get; } = new();

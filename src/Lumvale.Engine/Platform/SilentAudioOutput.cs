@@ -5,6 +5,9 @@ public sealed class SilentAudioOutput : IAudioOutput
 {
     public int SampleRate { get; init; } = 48000;
     public int Channels { get; init; } = 2;
+
+    /// <summary>False when it stands in for a missing sound device; a test's output counts as one.</summary>
+    public bool SupportsAudio { get; init; } = true;
     public long SamplesWritten { get; private set; }
 
     /// <summary>The largest absolute sample of the last block written.</summary>

@@ -22,6 +22,30 @@ public sealed class SoundContentTests
     }
 
     [Fact]
+    public void A_damaged_sounds_bundle_leaves_the_game_silent_and_starting()
+    {
+        var pack = Path.Combine(Path.GetTempPath(), "lv-damaged-sounds-" + Guid.NewGuid());
+        var file = Path.Combine(pack, SoundLibrary.BundleFile);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        var good = File.ReadAllBytes(Path.Combine(Pets.PetRig.PackPath, SoundLibrary.BundleFile));
+        good[good.Length / 2] ^= 0x5A;
+        File.WriteAllBytes(file, good);
+        try
+        {
+            SoundLibrary.LoadEarly(pack);
+            var library = SoundLibrary.Load(pack);
+
+            Assert.Empty(library.Ui);
+            Assert.Empty(library.Pet);
+            Assert.Null(library.Music);
+        }
+        finally
+        {
+            Directory.Delete(pack, true);
+        }
+    }
+
+    [Fact]
     public void An_early_read_serves_the_next_load_of_its_pack_only_and_once()
     {
         var pack = Pets.PetRig.PackPath;

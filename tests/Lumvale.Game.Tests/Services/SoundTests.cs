@@ -211,6 +211,31 @@ public sealed class SoundTests : EngineFixture
         CommonSounds.PlayOneShotAsset(_clips[0], 1);
 
         Assert.Equal(before, Audio.PlayingCount);
+        // The audio object made anew by a re-initialisation, on a device that has sound, keeps it off.
+        new Node("Audio again")
+            .AddComponent<LumvaleAudioManager>()
+            .Initialize(_mixer, null, null, null);
+        Assert.False(LumvaleAudioManager.supportsAudio);
+    }
+
+    [Fact]
+    public void A_run_whose_sound_device_did_not_open_supports_no_audio()
+    {
+        using var deviceless = new EngineLoop(
+            new Lumvale.Engine.Platform.HeadlessHost(Path.GetTempPath())
+            {
+                Audio = new Lumvale.Engine.Platform.SilentAudioOutput { SupportsAudio = false },
+            }
+        );
+        Start(withMusic: true);
+        deviceless.Tick(0.2);
+        var before = AudioSystem.For(deviceless).PlayingCount;
+
+        CommonSounds.Click();
+
+        Assert.False(LumvaleAudioManager.supportsAudio);
+        Assert.Equal(before, AudioSystem.For(deviceless).PlayingCount);
+        Assert.False(_musicSource.IsPlaying);
     }
 
     [Theory]

@@ -65,6 +65,27 @@ public sealed class GuidePopupTests
         }
     }
 
+    [Fact]
+    public void The_room_guide_without_its_house_icon_keeps_an_ok_button_so_its_full_mask_can_go()
+    {
+        using var stage = new TutorialStage(initialise: false);
+        var view = new Node("SimpleZuvirView").AddComponent<SimpleZuvirView>();
+
+        view.ShowZuvirPopup(
+            new SimpleZuvirData(HelpZuvirType.ROOM_EXTENTION, ArrowMarkerComponentTypes.HOUSE_ICON)
+        );
+        stage.Stage.Screen.Wait(1);
+
+        var popup = view.popup!;
+        Assert.Null(view.arrow);
+        Assert.True(popup._okButton!.Node.ActiveInHierarchy);
+        popup.OnOkClick();
+        stage.Stage.Screen.Wait(1);
+        Assert.False(SimpleZuvirView.isShow);
+        Assert.Null(view.popup);
+        Assert.Empty(stage.Stage.Errors);
+    }
+
     private static void ShowRoomGuide(string wording, string device)
     {
         using var stage = new TutorialStage(initialise: false);

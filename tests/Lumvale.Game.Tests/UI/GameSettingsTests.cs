@@ -209,6 +209,32 @@ public sealed class GameSettingsTests
     }
 
     [Fact]
+    public void Without_audio_a_sound_switch_stays_off_saves_nothing_and_says_why()
+    {
+        Game.Services.LumvaleAudioManager.SetNotSupportedAudio();
+        try
+        {
+            var (stage, _, user, recorder) = Open(Account());
+            using var _stage = stage;
+            recorder.Listen(stage.Context.Dispatcher, ApplicationEvents.SHOW_POPUP);
+            var music = stage.Popup.Node.FindDescendant("MusicToggle")!.GetComponent<Toggle>()!;
+            Assert.False(music.IsOn);
+
+            music.IsOn = true;
+
+            Assert.False(music.IsOn);
+            Assert.True(user.settingsInfo.isMusicEnabled);
+            var (name, data) = Assert.Single(recorder.Seen);
+            Assert.Equal("SHOW_POPUP", name);
+            Assert.Equal(PopupContentTypes.OOPS_POPUP, ((PopupEventData)data!).contentType);
+        }
+        finally
+        {
+            Game.Services.LumvaleAudioManager.ResetForTests();
+        }
+    }
+
+    [Fact]
     public void The_pet_id_copies_with_a_notice_and_the_log_is_saved_where_the_player_is_told()
     {
         var (stage, content, user, _) = Open(Account());

@@ -256,6 +256,66 @@ public class HouseJourneys
             device
         );
 
+    // A room certificate's award offers "Show me": the guide points at the home button, whose press
+    // through the guide's mask opens the rooms, where the plus is, and sends the guide away.
+    [Theory]
+    [EveryDevice]
+    public void The_guide_shown_from_a_room_certificate_points_at_the_home_button_which_opens_the_rooms(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "home-room-guide-" + device,
+            static game =>
+            {
+                // The day's welcome, over the room with a mask of its own, is seen already.
+                game.RestartAsReturningPlayer(afterExit: g =>
+                    g.Backend.MergeSettings(
+                        ApplicationInfo.userID,
+                        new System.Text.Json.Nodes.JsonObject { ["rem"] = 99 }
+                    )
+                );
+                WaitForRoom(game, Living);
+                Assert.False(game.Exists("FCDReminderNarrator"));
+                var award = new Lumvale.Game.Player.Awards.Award(
+                    new Lumvale.Game.Player.Awards.AwardVO
+                    {
+                        message = "You got {0}\\nNow you have {1}",
+                        resources =
+                        [
+                            new() { type = ResourceType.CERTIFICATE_ROOM_EXPAND, count = 1 },
+                        ],
+                    },
+                    RequestActionType.AUTO_VISIT_ACTION,
+                    1
+                );
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    Lumvale.Ioc.EventKey.Of(
+                        Lumvale.Game.Player.Awards.AwardEvents.SHOW_AWARD_POPUP
+                    ),
+                    ((Action?)null, (Action?)null, award)
+                );
+                game.WaitUntil(() => game.Exists("ShowMeButton"), 10, "the certificate's award");
+                game.Wait(1);
+                game.Click("ShowMeButton");
+                game.WaitUntil(() => game.Exists("SimpleZuvirPopup"), 10, "the guide");
+                game.Wait(2);
+                game.Screenshot("home-room-guide-" + game.Host.Device.Name);
+                var guide =
+                    Lumvale.Engine.Scenes.Node.FindObjectOfType<Lumvale.Game.Tutorial.SimpleZuvirView>()!;
+                Assert.NotNull(guide.arrow);
+                Assert.True(guide.arrow!.Node.IsDescendantOf(game.Find("HomeButton")));
+                // Only the home button takes the press: the rest of the screen is under the mask.
+                Assert.Null(game.TryReachablePoint(game.Find("GardenButton")));
+                Assert.NotNull(game.TryReachablePoint(game.Find("HomeButton")));
+                game.Click("HomeButton");
+                game.WaitUntil(() => game.Exists("RoomIcon" + Living), 5, "the rooms");
+                game.WaitUntil(() => !game.Exists("SimpleZuvirPopup"), 5, "the guide to go");
+                Assert.False(Lumvale.Game.Tutorial.SimpleZuvirView.isShow);
+            },
+            device
+        );
+
     [Fact]
     public void A_player_dims_the_room_with_the_lamp_and_the_room_stays_dim_after_a_restart() =>
         Play.As(

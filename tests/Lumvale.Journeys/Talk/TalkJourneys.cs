@@ -705,6 +705,26 @@ public class TalkJourneys
         Assert.Equal(units, game.Backend.Resource(ApplicationInfo.userID, FreeMessages));
     }
 
+    // A lost connection or a configuration update starts the game anew with the chat still open.
+    [Fact]
+    public void A_game_started_anew_during_a_chat_opens_the_chat_again() =>
+        Play.As(
+            Accounts.NewGuest,
+            "talk-restarted",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                WaitForChatButton(game);
+                OpenChatAndWaitForGreeting(game);
+                game.Restart();
+                game.WaitForHome();
+                Assert.Equal(AIConversationState.INACTIVE, AIConversationModel.conversationState);
+                WaitForChatButton(game);
+                OpenChatAndWaitForGreeting(game);
+                game.Screenshot("talk-restarted");
+            }
+        );
+
     [Fact]
     public void Enter_on_the_start_button_of_an_open_chat_opens_no_second_one() =>
         Play.As(

@@ -131,6 +131,7 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Player.AutoCollect.AutoCollectLightCommand.ResetForApplicationReInit();
         Lumvale.Game.Player.Collections.TradeInCollectionCommand.ResetBusy();
         Lumvale.Game.Player.Placements.UpdatePlacementsCommand.ResetForApplicationReInit();
+        Lumvale.Game.Talk.AIConversationModel.ResetForApplicationReInit();
         Lumvale.Game.Config.Loading.SilentUpdateConfigsCommand.ResetForApplicationReInit();
         LumvaleFirebase.instance.Destroy();
         LumvaleFBTracker.instance.Destroy();

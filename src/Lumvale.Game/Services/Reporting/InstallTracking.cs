@@ -106,6 +106,8 @@ public sealed class UACampaignModel
     public const string PLACEMENT_PARAM = "placement";
     public const string SITE_SOURCE_PARAM = "site_source_name";
 
+    private static bool _launchLinkTaken;
+
     public UACampaignModel() => instance = this;
 
     public static UACampaignModel? instance { get; private set; }
@@ -125,6 +127,42 @@ public sealed class UACampaignModel
             placement = query.GetValueOrDefault(PLACEMENT_PARAM),
             siteSourceName = query.GetValueOrDefault(SITE_SOURCE_PARAM),
         };
+
+    /// <summary>
+    /// Takes the campaign named in the query of the link that launched the game. Once a run: a
+    /// re-initialisation drops the campaign and must not report it again.
+    /// </summary>
+    public void TakeLaunchLink(string? link)
+    {
+        if (_launchLinkTaken)
+            return;
+        _launchLinkTaken = true;
+        if (QueryOf(link) is var query && query.ContainsKey(CAPMAIGN_ID_PARAM))
+            SetFromParameters(query);
+    }
+
+    /// <summary>Every name=value pair of a link's query, decoded; the first of a repeated name wins.</summary>
+    public static Dictionary<string, string> QueryOf(string? link)
+    {
+        var pairs = new Dictionary<string, string>(StringComparer.Ordinal);
+        var start = link?.IndexOf('?') ?? -1;
+        if (start < 0)
+            return pairs;
+        var query = link![(start + 1)..];
+        if (query.IndexOf('#') is var fragment and >= 0)
+            query = query[..fragment];
+        foreach (var pair in query.Split('&', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var equals = pair.IndexOf('=');
+            if (equals > 0)
+                pairs.TryAdd(Decode(pair[..equals]), Decode(pair[(equals + 1)..]));
+        }
+        return pairs;
+    }
+
+    private static string Decode(string part) => Uri.UnescapeDataString(part.Replace('+', ' '));
+
+    internal static void ResetForTests() => _launchLinkTaken = false;
 
     public bool NeedSend =>
         data is { campaignId: { Length: > 0 } id, campaignName: { Length: > 0 } name }
@@ -163,6 +201,7 @@ public sealed class TrackUACampaignCommand : Command
     public override void Execute()
     {
         LumvaleLoadingBreadcrumbs.CommandPassed(nameof(TrackUACampaignCommand));
+        campaignModel.TakeLaunchLink(MobileDeepLinkHandler.LaunchLink);
         if (!ApplicationInfo.IsCanUseStatistics || !campaignModel.NeedSend)
             return;
         LumvaleLog.Info("TrackUACampaignCommand.Execute() Tracking Process Start ");

@@ -69,6 +69,9 @@ public sealed class LumvaleAudioManager : Behaviour
         AssetSoundManager? assets
     )
     {
+        // Once off (a sound bank the engine could not load, say), it stays off for the run.
+        if (EngineLoop.Current?.Host?.Audio is { SupportsAudio: false })
+            supportsAudio = false;
         if (Instance is { _inited: true })
             return;
         _inited = true;

@@ -70,7 +70,17 @@ public static class SoundLibrary
             LumvaleLog.Error("SoundLibrary: no sounds bundle at " + BundleFile);
             return new Library(ui, pet, null);
         }
-        var bundle = Bundle.Open(File.ReadAllBytes(path), "sounds");
+        Bundle bundle;
+        try
+        {
+            bundle = Bundle.Open(File.ReadAllBytes(path), "sounds");
+        }
+        catch (Exception e) when (e is BundleException or IOException)
+        {
+            // A damaged sound file silences the game, as a missing one does; it must not stop the start.
+            LumvaleLog.Error("SoundLibrary: the sounds bundle cannot be read: " + e.Message);
+            return new Library(ui, pet, null);
+        }
         foreach (var type in Enum.GetValues<CommonSoundType>())
         {
             if (type == CommonSoundType.BACKGROUND_MUSIC)
@@ -90,7 +100,15 @@ public static class SoundLibrary
             LumvaleLog.Error("SoundLibrary: no recipe " + recipe);
             return null;
         }
-        return AudioClip.FromWav(recipe, bundle.GetAsset(asset).Data.Span);
+        try
+        {
+            return AudioClip.FromWav(recipe, bundle.GetAsset(asset).Data.Span);
+        }
+        catch (FormatException e)
+        {
+            LumvaleLog.Error("SoundLibrary: recipe " + recipe + " is no sound: " + e.Message);
+            return null;
+        }
     }
 
     /// <summary>The typed sounds of the interface and of pets, and the home's music.</summary>

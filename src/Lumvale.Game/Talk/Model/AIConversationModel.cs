@@ -32,6 +32,16 @@ public sealed class AIConversationModel
 
     public static bool IsConversationActive => _conversationState == AIConversationState.ACTIVE;
 
+    /// <summary>
+    /// A new start of the game finds no conversation: one left open by the old run (a lost connection,
+    /// a configuration update) would refuse every chat and hold back the pet and the popups for good.
+    /// </summary>
+    public static void ResetForApplicationReInit()
+    {
+        _conversationState = AIConversationState.INACTIVE;
+        AIConversationView.DEBUG_USER_INPUT_TURN = false;
+    }
+
     public bool IsInAction { get; private set; }
     public string sessionID { get; private set; } = "";
     public string howToCallName { get; private set; } = "";

@@ -61,6 +61,9 @@ public sealed class SimpleZuvirView : EventView
         }
         if (string.IsNullOrEmpty(text))
             return;
+        // Without the element to tap through, the full mask would hold the screen with no way out.
+        if (marker is null)
+            ok = true;
         var made = EngineLoop.Current?.Templates.Instantiate(PopupPath);
         _popupObject = made;
         _popup = made?.GetComponent<SimpleZuvirPopup>();

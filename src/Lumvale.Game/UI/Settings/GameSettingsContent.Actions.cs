@@ -24,6 +24,7 @@ public sealed partial class GameSettingsContent
 
     public void SwitchMusicState(bool on) =>
         SwitchSound(
+            _isMusicEnabledToggle,
             on,
             s => s.SetMusicState(on),
             () =>
@@ -37,6 +38,7 @@ public sealed partial class GameSettingsContent
 
     public void SwitchEffectsSoundState(bool on) =>
         SwitchSound(
+            _isEffectsEnabledToggle,
             on,
             s => s.SetEffectsSoundState(on),
             () => LumvaleAudioManager.SetSFXVolume(on ? 1 : 0, false)
@@ -44,6 +46,7 @@ public sealed partial class GameSettingsContent
 
     public void SwitchPotionsSoundState(bool on) =>
         SwitchSound(
+            _isPotionsEnabledToggle,
             on,
             s => s.SetPotionsSoundState(on),
             () => LumvaleAudioManager.SetPotionsVolume(on ? 1 : 0)
@@ -51,18 +54,21 @@ public sealed partial class GameSettingsContent
 
     public void SwitchItemsSoundState(bool on) =>
         SwitchSound(
+            _isItemsEnabledToggle,
             on,
             s => s.SetItemsSoundState(on),
             () => LumvaleAudioManager.SetAssetsVolume(on ? 1 : 0)
         );
 
-    private void SwitchSound(bool on, Action<UserSettingsInfo> store, Action apply)
+    private void SwitchSound(Toggle? toggle, bool on, Action<UserSettingsInfo> store, Action apply)
     {
         // The set-up sets the switches itself.
         if (!_inited || _userModel is null || isAlreadyHide)
             return;
         if (!LumvaleAudioManager.supportsAudio)
         {
+            // Nothing was switched: the toggle goes back to off, as the set-up shows it.
+            toggle?.SetIsOnWithoutNotify(false);
             (dispatcherContext ?? Dispatcher)?.Dispatch(
                 ApplicationEvents.SHOW_POPUP,
                 new PopupEventData(PopupContentTypes.OOPS_POPUP, PopupQueueType.Popup)

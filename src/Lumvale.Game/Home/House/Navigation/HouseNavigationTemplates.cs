@@ -27,6 +27,9 @@ internal static class HouseNavigationTemplates
     {
         var root = Kit.ScreenCanvas("HouseNavigationUI", SortingOrder);
         var home = Kit.IconButton("HomeButton", "home", ButtonSize);
+        // The guide's word on room extension points here: this button opens the rooms and their plus.
+        home.AddComponent<Lumvale.Game.Tutorial.ArrowMarkerComponent>()
+            .types.Add(Lumvale.Game.Tutorial.ArrowMarkerComponentTypes.HOUSE_ICON);
         var count = Kit.Badge("RoomsCount", "0");
         count.SetParent(home, false);
         count.Rect().Set(new(1, 1), new(1, 1), new(0.5f, 0.5f), new(44, 44), new(-8, -8));
