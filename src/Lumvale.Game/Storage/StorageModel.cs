@@ -27,6 +27,25 @@ public sealed class StorageModel
 
     public bool isActiveMoveFeature { get; set; }
 
+    // Items taken out of a tab for the pet to eat, by instance id, with that tab's placement: the server
+    // still holds them there until it is told they were eaten. An entry left by a meal eaten to the end
+    // is never asked for again (a candy is eaten once), so none is taken out then.
+    private readonly Dictionary<uint, int> _takenToEat = [];
+
+    public void TakenToEat(FurnitureInstance item, SubStorageModel tab) =>
+        _takenToEat[item.instanceID] = tab.placementID;
+
+    /// <summary>An item whose meal was broken off goes back to the tab it was taken from.</summary>
+    public SubStorageModel? PutBackUneaten(FurnitureInstance item)
+    {
+        if (!_takenToEat.Remove(item.instanceID, out var placementID))
+            return null;
+        if (GetSubStorageModel(placementID) is not { } tab || tab.HasAsset(item))
+            return null;
+        tab.AddAsset(item, true, true);
+        return tab;
+    }
+
     public void Initialize(IReadOnlyList<StorageConfigVO> config, uint mainStorageID, uint limit)
     {
         if (_inited)
@@ -137,6 +156,7 @@ public sealed class StorageModel
 
     public void DestroyModel()
     {
+        _takenToEat.Clear();
         if (storages is null)
             return;
         foreach (var tab in storages)

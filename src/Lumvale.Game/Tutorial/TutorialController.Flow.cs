@@ -254,6 +254,10 @@ public sealed partial class TutorialController
         {
             CoroutineUtil.StopCor(_delayedStartRoutine);
             _delayedStartRoutine = null;
+            // The wait's full mask would otherwise stay over the whole screen with nothing to lift it.
+            if (!showedNow)
+                _maskView?.Hide();
+            delayedNow = false;
         }
         if (_currentActiveGroup != TutorialGroups.NONE && _currentActiveStep != TutorialSteps.NONE)
             CompleteTutorial(_currentActiveGroup, _currentActiveStep);

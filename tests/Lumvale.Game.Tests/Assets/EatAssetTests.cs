@@ -30,6 +30,7 @@ public sealed class EatAssetTests : IDisposable
     private readonly List<(string, object?)> _events = [];
     private readonly AIBehaviourInstancePet _pet;
     private uint _nextID = 100;
+    private readonly IEventDispatcher? _application = ApplicationModel.applicationDispatcher;
 
     public EatAssetTests()
     {
@@ -41,6 +42,7 @@ public sealed class EatAssetTests : IDisposable
         _ai.Think(2);
         _context = new FeedContext(this);
         _context.Start();
+        ApplicationModel.applicationDispatcher = _context.Dispatcher;
         _context.Dispatcher.AddListener(
             EventKey.Of(PetCrossContextEvents.EAT_THIS_ITEM),
             e => _events.Add(("eat", e.Data))
@@ -53,6 +55,7 @@ public sealed class EatAssetTests : IDisposable
 
     public void Dispose()
     {
+        ApplicationModel.applicationDispatcher = _application;
         _context.OnRemove();
         _storage.DestroyModel();
         SubStorageModel.ResetForTests();
@@ -103,6 +106,50 @@ public sealed class EatAssetTests : IDisposable
         var (kind, data) = Assert.Single(_events);
         Assert.Equal("eat", kind);
         Assert.Equal((_pet.behaviourInstanceID, AIRoom.Me, candy), data);
+    }
+
+    // The room left mid-meal takes the pet's view down: the candy, never eaten, is still in the server's
+    // storage and must show in its tab again; one eaten to the end does not come back.
+    [Fact]
+    public void A_candy_whose_meal_is_broken_off_shows_in_its_tab_again_and_an_eaten_one_does_not()
+    {
+        var broken = Stored(magicCookie: false);
+        var eaten = Stored(magicCookie: false);
+        PetModel pet = null!;
+
+        Feed(broken);
+        var mouth = Mouth();
+        mouth.SetupEatingObject(broken, pet);
+        Assert.False(Tab.HasAsset(broken));
+        Lumvale.Engine.Scenes.Node.DestroyImmediate(mouth.Node);
+
+        Assert.True(Tab.HasAsset(broken));
+        Assert.Equal(0, _user.userLimits.candyEmulatedEatingLimit);
+
+        Feed(eaten);
+        mouth = Mouth();
+        mouth.SetupEatingObject(eaten, pet);
+        mouth.EatingComplete();
+        Lumvale.Engine.Scenes.Node.DestroyImmediate(mouth.Node);
+        Assert.False(Tab.HasAsset(eaten));
+        // Put back twice (a second teardown), it is listed once.
+        _context.Dispatcher.Dispatch(
+            Lumvale.Game.Home.AssetEvent.TURN_BACK_ASSET_TO_STORAGE,
+            broken
+        );
+        Assert.Single(Tab.assetPacks!.SelectMany(p => p.assets), a => a == broken);
+    }
+
+    private static Lumvale.Game.Pets.Eating.PetEatingObjectManager Mouth()
+    {
+        var pet = new Lumvale.Engine.Scenes.Node("pet");
+        var mouth = Lumvale.Game.Pets.Eating.PetEatingObjectManager.Build(
+            pet,
+            System.Numerics.Vector3.Zero
+        );
+        mouth.petFrontRenderer = pet.AddComponent<Lumvale.Engine.Rendering.SpriteRenderer>();
+        mouth.Initialize();
+        return mouth;
     }
 
     [Fact]
@@ -180,6 +227,9 @@ public sealed class EatAssetTests : IDisposable
             InjectionBinder.Bind<StorageModel>().ToValue(test._storage);
             InjectionBinder.Bind<AIBrain>().ToValue(test._ai.Brain);
             CommandBinder.Bind(Lumvale.Game.Home.AssetEvent.EAT_ASSET).To<EatAssetCommand>();
+            CommandBinder
+                .Bind(Lumvale.Game.Home.AssetEvent.TURN_BACK_ASSET_TO_STORAGE)
+                .To<TurnBackAssetToStorageCommand>();
         }
     }
 }

@@ -128,6 +128,28 @@ public sealed class ControlPanelTests : IDisposable
         Assert.Equal([17u], messages);
     }
 
+    [Theory]
+    [InlineData(1_700_000_000_000L, "31 Dec 9999")]
+    [InlineData(long.MinValue, "01 Jan 0001")]
+    public void A_creation_time_past_the_calendar_still_opens_the_panel(
+        long createdAt,
+        string shown
+    )
+    {
+        Open(DeviceProfile.Find("pc")!);
+        var hazel = Hazel();
+        hazel.userCreatedAt = createdAt;
+        var card = Card(hazel);
+        var panel = _screen
+            .Show(NeighborControlPanelTemplates.Panel)
+            .GetComponent<NeighborControlPanelUI>()!;
+        _screen.Frames(2);
+
+        panel.SetupCardForControling(card);
+
+        Assert.Equal(shown, panel._birthdayText!.Text);
+    }
+
     [Fact]
     public void The_players_own_card_gets_no_actions_and_the_old_panel_none_at_all()
     {

@@ -241,6 +241,33 @@ public sealed class NeighborCardsTests : IDisposable
             Assert.False(label.Text.StartsWith('<'), label.Node.Name + " " + label.Text);
     }
 
+    // Another player's record may carry a time in milliseconds or garbage: the card's back must still open.
+    [Theory]
+    [InlineData(1_600_000_000_000L, "31 Dec 9999")]
+    [InlineData(long.MaxValue, "31 Dec 9999")]
+    [InlineData(long.MinValue, "01 Jan 0001")]
+    public void A_creation_time_past_the_calendar_shows_its_last_or_first_day_on_the_cards_back(
+        long createdAt,
+        string shown
+    )
+    {
+        _ = new FeatureTestingNeighborUIConfig(
+            new FeatureTestingNeighborUIConfig.ConfigData
+            {
+                default_ui_type = NeighborsUIType.OLD_UI,
+            }
+        );
+        Open(DeviceProfile.Find("pc")!);
+        var juniper = Neighbor(7, "Juniper");
+        juniper.userCreatedAt = createdAt;
+        var card = Assert.IsType<NeighborCardWithAvatarUI>(Slot(Of(juniper)).content);
+
+        card.ChangeCardState();
+
+        Assert.Equal(NeighborCardUI.STATES.DETAILED, card.currentState);
+        Assert.Equal(shown, card._neighborCreationDateTf!.Text);
+    }
+
     [Fact]
     public void A_tap_visits_except_on_the_visited_card_and_a_long_tap_opens_the_controls_and_eats_the_release()
     {

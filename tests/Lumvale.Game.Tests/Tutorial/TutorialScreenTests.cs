@@ -83,6 +83,29 @@ public sealed class TutorialScreenTests : IDisposable
     }
 
     [Fact]
+    public void Skipping_the_tutorial_during_a_delayed_start_lifts_the_waits_full_mask()
+    {
+        using var stage = new TutorialStage();
+        Target(stage, TutorialGroups.STORAGE, TutorialSteps.STORAGE_OPEN);
+        stage.Stage.Screen.Frames(2);
+        TutorialController.WAIT_FOR_TUTORIAL = TutorialGroups.STORAGE;
+        TutorialController.DelayedCheckAndStartTutorial(
+            TutorialGroups.STORAGE,
+            TutorialSteps.STORAGE_OPEN,
+            1
+        );
+        var mask = stage.Controller.Node.GetComponentInChildren<TutorialMaskView>()!;
+        Assert.True(mask._maskImageContainer!.Node.ActiveInHierarchy);
+
+        TutorialController.SkipTutorial();
+        stage.Stage.Screen.Wait(1.5);
+
+        Assert.False(TutorialController.delayedNow);
+        Assert.False(mask._maskImageContainer.Node.ActiveInHierarchy);
+        Assert.Equal(TutorialSteps.NONE, TutorialController.GetCurrentActiveStep());
+    }
+
+    [Fact]
     public void The_arrow_lent_to_a_piece_of_trash_that_goes_is_made_again_for_the_next_piece()
     {
         using var stage = new TutorialStage();

@@ -20,6 +20,8 @@ internal sealed class TutorialStage : IDisposable
     public TutorialStage(bool phone = false, bool initialise = true)
     {
         TutorialController.ResetForTests();
+        // A day reminder left up by another test would keep every popup under the tutorial.
+        Lumvale.Game.Home.FCDReminderCanvas.IS_SHOW_NOW = false;
         // Another test's catalogue must not answer for this one: the prize row shows no item here.
         Lumvale.Game.Assets.AssetManager.ResetForTests();
         TutorialController.IsPhone = () => phone;

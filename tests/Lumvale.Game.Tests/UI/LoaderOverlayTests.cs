@@ -70,4 +70,26 @@ public sealed class LoaderOverlayTests
         var order = Engine.UI.Canvas.FindCanvas(stage.Popup.Node)!.SortingOrder;
         Assert.True(order > LoaderUIView.LOADER_PET_ORDER, $"sorted at {order}");
     }
+
+    [Fact]
+    public void An_overlay_left_up_by_an_ended_loop_does_not_raise_the_next_loops_restart_popup()
+    {
+        using (var ended = new UiScreen())
+        {
+            Loader(ended).Show(LoaderActionType.SHOW);
+            Assert.True(LoaderUIView.showedNow);
+        }
+        using var stage = new PopupStage();
+        Assert.False(LoaderUIView.showedNow);
+        stage.Show(
+            PopupContentTypes.GAME_CONFIGS_UPDATED_CONTENT,
+            data: new GameConfigsUpdatedContent.InitData(Game.Net.PushType.CACHE_UPDATED, null)
+        );
+        stage.Settle();
+
+        Assert.Equal(
+            UIConstants.POPUP_ORDER,
+            Engine.UI.Canvas.FindCanvas(stage.Popup.Node)!.SortingOrder
+        );
+    }
 }

@@ -96,6 +96,58 @@ public class ShoppingCartJourneys
             }
         );
 
+    [Fact]
+    public void Going_home_from_the_cart_mode_brings_the_bottom_buttons_back() =>
+        Play.As(
+            Accounts.NewGuest,
+            "shop-cart-home",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                var mayor = game.WaitForNeighbor("Mayor Bramble", homeLoaded: true);
+                game.Wait(2);
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    NeighborsEvents.VISIT_NEIGHBOR,
+                    mayor.userID
+                );
+                game.WaitForVisitedItem(Bookshelf, settleSeconds: 0);
+                game.WaitUntil(
+                    () => !Lumvale.Game.UI.LoaderUIView.showedNow,
+                    20,
+                    "the loader to go"
+                );
+                game.Wait(Lumvale.Game.UI.LoaderUIView.FADE_TIME + 1);
+                game.Click("MoreOptionsButton");
+                game.Wait(0.5);
+                game.Click("ShoppingCartButton");
+                game.WaitUntil(
+                    () => Neighbor().ShoppingCartMode && !game.Exists("MoreOptionsButton"),
+                    5,
+                    "the cart mode"
+                );
+                game.Wait(1);
+
+                // The player's own card of the neighbours bar, which the cart mode leaves in sight.
+                ApplicationModel.applicationDispatcher!.Dispatch(ApplicationEvents.GO_HOME, true);
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                        && GeneralNeighborsModel.instance?.visitNeighborNow == false
+                        && !Lumvale.Game.UI.LoaderUIView.showedNow,
+                    "the player's own home"
+                );
+                game.Wait(Lumvale.Game.UI.LoaderUIView.FADE_TIME + 1);
+                Assert.False(Neighbor().ShoppingCartMode);
+                game.WaitUntil(
+                    () =>
+                        game.Exists("MoreOptionsButton") && !game.Exists("ExitShoppingCartButton"),
+                    5,
+                    "the bottom buttons at home"
+                );
+                game.Screenshot("shop-cart-home");
+            }
+        );
+
     private static NeighborHomeModel Neighbor() =>
         Lumvale.Ioc.Context.FirstContext!.InjectionBinder.GetInstance<NeighborHomeModel>();
 

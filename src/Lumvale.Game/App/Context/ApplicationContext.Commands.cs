@@ -111,6 +111,9 @@ public sealed partial class ApplicationContext
             .Bind(Lumvale.Game.Home.AssetEvent.EAT_ASSET)
             .To<Lumvale.Game.Assets.Actions.EatAssetCommand>();
         CommandBinder
+            .Bind(Lumvale.Game.Home.AssetEvent.TURN_BACK_ASSET_TO_STORAGE)
+            .To<Lumvale.Game.Storage.TurnBackAssetToStorageCommand>();
+        CommandBinder
             .Bind(Shop.WishList.AssetsWishListEvents.ADD_TO_WISHLIST)
             .To<Shop.WishList.AddToAssetWishListCommand>();
         CommandBinder

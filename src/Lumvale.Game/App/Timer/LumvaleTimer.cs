@@ -111,7 +111,7 @@ public sealed class LumvaleTimer : Behaviour
     public long NextFCDTimestamp => _nextFCDServerTimestamp;
 
     public DateTime GetDateTimeFromUnixWithOffset(long unixTime) =>
-        DateTime.UnixEpoch.AddSeconds(unixTime + _timezoneOffset);
+        LumvaleTimeUtil.GetDateTimeFromUnix(unixTime, _timezoneOffset);
 
     public DateTime GetDateTimeLocal(long time) =>
         DateTime.SpecifyKind(GetDateTimeFromUnixWithOffset(time), DateTimeKind.Local);

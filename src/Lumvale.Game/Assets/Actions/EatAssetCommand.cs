@@ -65,6 +65,8 @@ public sealed class EatAssetCommand : Command
         }
         if (!magic)
             userModel.userLimits.candyEmulatedEatingLimit++;
+        if (tab is not null)
+            storageModel!.TakenToEat(item, tab);
         EatAsset(item, pet);
     }
 

@@ -6,6 +6,8 @@ public enum AssetEvent
     MOVE_TO_STORAGE = 7000,
     START_DRAG_FROM_STORAGE = 7001,
     CREATE_TEMP_ASSET_IN_ROOM = 7002,
+
+    // An item fed from storage whose meal was broken off; its data is the item.
     TURN_BACK_ASSET_TO_STORAGE = 7003,
     PLACE_TEMP_ASSET_IN_ROOM = 7004,
     START_DRAG_ASSET = 7005,

@@ -91,7 +91,7 @@ public sealed class NeighborControlPanelUI : NeighborControlPanelBase
     {
         var user = UserModel.instance;
         var date = neighbor is not null
-            ? DateTime.UnixEpoch.AddSeconds(neighbor.userCreatedAt)
+            ? LumvaleTimeUtil.GetDateTimeFromUnix(neighbor.userCreatedAt)
             : user?.gameInfo.GetUserBithday() ?? DateTime.UnixEpoch;
         if (_userNickname is not null)
             _userNickname.Text = neighbor?.DisplayNameFull ?? user?.DisplayNameFull ?? "";

@@ -10,6 +10,7 @@ using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.AssetViews.Views;
 using Lumvale.Game.Pets.Model;
+using Lumvale.Ioc;
 
 namespace Lumvale.Game.Pets.Eating;
 
@@ -267,8 +268,9 @@ public sealed class PetEatingObjectManager : Behaviour
     }
 
     /// <summary>
-    /// An eating broken off gives the item back, whole, where it stood, and to the room saves; a candy
-    /// counted as pending when the pet was sent to eat it is no longer pending, as it was never eaten.
+    /// An eating broken off gives the item back, whole, where it stood, and to the room saves, or to the
+    /// storage tab it was fed from; a candy counted as pending when the pet was sent to eat it is no
+    /// longer pending, as it was never eaten.
     /// </summary>
     public void PutBack()
     {
@@ -293,6 +295,11 @@ public sealed class PetEatingObjectManager : Behaviour
         if (spriteMask.IsAlive())
             spriteMask!.Enabled = false;
         Forget(item);
+        // One fed from storage is still there on the server: its tab shows it again.
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            Home.AssetEvent.TURN_BACK_ASSET_TO_STORAGE,
+            item
+        );
     }
 
     protected override void OnDestroy() => PutBack();

@@ -19,7 +19,11 @@ public sealed class LoaderUIView : EventView
     public const int LOADER_PET_ORDER = 601;
     private const float PetFadeTime = 0.25f;
 
-    public static bool showedNow { get; private set; }
+    // The overlay that is up, if any. It counts only while it lives in the running loop: an overlay of a
+    // loop that ended without taking it down (a closed window, a test's stage) covers nothing now.
+    private static LoaderUIView? _shown;
+
+    public static bool showedNow => _shown.IsAlive() && _shown.Node.Loop == EngineLoop.Current;
 
     public Canvas? _rootCanvas { get; set; }
     public Node? _view { get; set; }
@@ -62,7 +66,7 @@ public sealed class LoaderUIView : EventView
         _view!.SetActive(true);
         _targetBgColor = type == LoaderActionType.SHOW_ALPHA ? _alphaBgColor : _defaultBgColor;
         SetAfphaColor(1);
-        showedNow = true;
+        _shown = this;
         // Enter would press the button that started the switch again, under the cover.
         KeyFocus.TakeFromOutside(Node);
     }
@@ -72,7 +76,7 @@ public sealed class LoaderUIView : EventView
         if (!_inited)
             return;
         var wasShowed = showedNow;
-        showedNow = false;
+        _shown = null;
         CoroutineUtil.StartCor(HideAtEndOfFrame(type, wasShowed));
     }
 
@@ -122,7 +126,8 @@ public sealed class LoaderUIView : EventView
     protected override void OnDestroyed()
     {
         StopTween();
-        showedNow = false;
+        if (_shown == this)
+            _shown = null;
     }
 }
 

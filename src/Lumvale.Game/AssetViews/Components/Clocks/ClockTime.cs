@@ -37,7 +37,7 @@ public static class ClockTime
     }
 
     public static DateTime DateOf(long unixSeconds) =>
-        DateTimeOffset.FromUnixTimeSeconds(unixSeconds).UtcDateTime;
+        LumvaleTimeUtil.GetDateTimeFromUnix(unixSeconds);
 
     /// <summary>Clockwise angles, in degrees about the viewing axis, of the hour, minute and second hands.</summary>
     public static (float Hours, float Minutes, float Seconds) HandAngles(DateTime time) =>
