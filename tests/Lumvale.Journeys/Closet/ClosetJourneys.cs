@@ -521,6 +521,80 @@ public sealed class ClosetJourneys
             }
         );
 
+    [Fact]
+    public void A_sale_called_off_leaves_the_shirts_drawn_and_counted_on_their_shelf() =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-sale-called-off",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g => g.Backend.GiveClosetClothes(ApplicationInfo.userID, MintShirt, MintShirt),
+                    tutorialDone: false
+                );
+                OpenCloset(game);
+                game.WaitUntil(
+                    () => PlaceView(game, MintShirt).isCounterShown,
+                    5,
+                    "the mint shirts' count"
+                );
+
+                // From the pack's panel, and dragged onto the sell zone: called off, both shirts stay.
+                game.ClickAt(PlaceOf(game, MintShirt));
+                game.Wait(0.5f);
+                game.Click(ClosetAssetPreviewPanel.SELL_BUTTON);
+                CallOffTheSale(game);
+                game.Screenshot("closet-sale-called-off");
+                AssertDrawn(game, 2);
+
+                var zone = ClosetMiddlePanelUI.instance!._sellButton!;
+                game.DragAndHold(PlaceOf(game, MintShirt), game.PointOf(zone));
+                CallOffTheSale(game);
+                AssertDrawn(game, 2);
+
+                // Sold from the panel, the other shirt stays drawn, without a count.
+                game.ClickAt(PlaceOf(game, MintShirt));
+                game.Wait(0.5f);
+                game.Click(ClosetAssetPreviewPanel.SELL_BUTTON);
+                game.WaitUntil(() => Sale() is not null, 5, "the sale popup");
+                game.Wait(1);
+                game.Click(Sale()!.Node.FindDescendant("SellButton")!);
+                game.WaitForServer(
+                    () => game.Backend.CountItems(ApplicationInfo.userID, MintShirt, null) == 1,
+                    "one shirt sold"
+                );
+                game.Wait(1.5);
+                game.Screenshot("closet-sale-one-of-two");
+                AssertDrawn(game, 1);
+            }
+        );
+
+    private static Lumvale.Game.Player.Selling.SellThisItemContent? Sale() =>
+        Lumvale.Engine.Scenes.Node.FindObjectOfType<Lumvale.Game.Player.Selling.SellThisItemContent>();
+
+    private static void CallOffTheSale(Journey game)
+    {
+        game.WaitUntil(() => Sale() is not null, 5, "the sale popup");
+        game.Wait(1);
+        game.ClosePopup(BasePopup.AllShown().Last());
+        game.WaitUntil(() => Sale() is null, 5, "the sale popup closed");
+        game.Wait(1.5);
+    }
+
+    private static void AssertDrawn(Journey game, int count)
+    {
+        var place = PlaceView(game, MintShirt);
+        Assert.Equal(count, place.assetPack!.CountAssets());
+        Assert.Equal(count > 1, place.isCounterShown);
+        Assert.True(
+            place.currentTopInstance?.viewContainer
+                is ClothesViewContainer { isCreateView: true } shown
+                && shown.GetSceneObject().Parent == place.Node
+                && shown.GetSceneObject().ActiveInHierarchy,
+            "a mint shirt drawn on its place"
+        );
+    }
+
     private static ClosetAssetPackView PlaceView(Journey game, uint cmsId) =>
         game.Find(ClosetScene.ContextObjectName)
             .GetComponentsInChildren<ClosetAssetPackView>()

@@ -188,7 +188,7 @@ public sealed partial class ClosetAssetPreviewPanel : BaseAssetPreviewPanel
     {
         if (_movePack is { } pack && _packView is { } place)
         {
-            place.AddAssetPackToContainerWithoutUpdate(pack);
+            place.ReturnAssetPack(pack);
             if (
                 place.isMannequinPack
                 && pack.GetTopAssetInstance() is { } first

@@ -189,7 +189,7 @@ public sealed partial class ClosetAssetMover
             if (item is not null)
                 LiftOriginPack(item);
             if (_removedPackFromContainer is { } pack)
-                _currentMovingPack?.AddAssetPackToContainerWithoutUpdate(pack);
+                _currentMovingPack?.ReturnAssetPack(pack);
             ClearDataAfterMoving();
             return;
         }
@@ -468,7 +468,7 @@ public sealed partial class ClosetAssetMover
     {
         _previousOrder = -1;
         if (_removedPackFromContainer is { } pack)
-            _currentMovingPack?.AddAssetPackToContainerWithoutUpdate(pack);
+            _currentMovingPack?.ReturnAssetPack(pack);
         ClearDataAfterMoving();
     }
 

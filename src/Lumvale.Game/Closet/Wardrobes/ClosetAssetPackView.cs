@@ -175,6 +175,21 @@ public sealed partial class ClosetAssetPackView
         _currentTopInstance = pack.GetTopAssetInstance();
     }
 
+    /// <summary>
+    /// Takes back a pack that left for a popup or a drag that came to nothing. Taking it out cleared the
+    /// place's picture, so it is drawn again, unless a mannequin wears it on its own figure.
+    /// </summary>
+    public void ReturnAssetPack(ClosetAssetPack pack)
+    {
+        if (
+            isMannequinPack
+            && pack.GetTopAssetInstance()?.data.clothesVO?.subtype != ClothesSubtype.ACCESSORY
+        )
+            AddAssetPackToContainerWithoutUpdate(pack);
+        else
+            AddAssetPackToContainer(pack, false);
+    }
+
     /// <summary>Empties the place and gives the picture canvas its designed geometry back.</summary>
     public ClosetAssetPack? RemoveAssetPackFromContainer()
     {

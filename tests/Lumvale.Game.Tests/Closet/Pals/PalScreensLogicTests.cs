@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
+using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Saved;
 using Lumvale.Game.Closet.Pals;
 using Lumvale.Game.Tests.UI;
@@ -54,6 +55,51 @@ public sealed class PalScreensLogicTests : PalsFixture
         Assert.Equal(0u, stale.dresasblePalsClothesDataSerialized!.linkedPalInstanceID);
         Assert.Equal(50u, worn.dresasblePalsClothesDataSerialized!.linkedPalInstanceID);
     }
+
+    [Fact]
+    public void Each_pal_copy_keeps_its_own_place_when_the_catalogue_lacks_one_of_them()
+    {
+        var assets = new AssetManager();
+        assets.UseCatalogueForTests(
+            new FurnitureVO(
+                new FurnitureVOSerializable { i = Pal },
+                new FurnitureVOSerializable()
+            )
+        );
+        try
+        {
+            // The middle record names a pal kind the catalogue no longer has.
+            var copies = ShowPetPalsManagerContentCommand.MakeCopies(
+                [
+                    Record(31, Pal, room: 101, updated: 30),
+                    Record(32, 7499, room: 102, updated: 20),
+                    Record(33, Pal, room: 103, updated: 10),
+                ],
+                assets
+            );
+
+            Assert.Equal([31u, 33u], copies.Select(c => c.instanceID));
+            Assert.Equal([101, 103], copies.Select(c => c.placementID));
+        }
+        finally
+        {
+            AssetManager.ResetForTests();
+        }
+    }
+
+    private static ShowPetPalsManagerContentCommand.FullResponseWithPlacementStruct Record(
+        uint id,
+        uint cms,
+        int room,
+        long updated
+    ) =>
+        new()
+        {
+            instance_id = id,
+            cmsID = cms,
+            placementID = room,
+            updateTime = updated,
+        };
 
     private sealed class TestStrip : SmoothHorisontalScrollBaseComponent
     {

@@ -98,13 +98,19 @@ public sealed class ShowPetPalsManagerContentCommand : Command
             LumvaleLog.Error(
                 "ShowDressablePalsSurplusCommand ERROR: allPalsFakeInstances.Count != rawDataAssets.Count"
             );
-        else
-            for (var i = 0; i < copies.Count; i++)
-            {
-                copies[i].SetPlacementParams(records[i].placementID, PlacementType.NOT_SET);
-                copies[i].SetScale(1, 1);
-                copies[i].SetRotation(0);
-            }
+        // By instance id, not by position: a record the catalogue does not know is left out, and
+        // the pals after it must not take their neighbours' places (or none at all).
+        var placements = new Dictionary<uint, int>();
+        foreach (var record in records)
+            placements.TryAdd(record.instance_id, record.placementID);
+        foreach (var copy in copies)
+        {
+            if (!placements.TryGetValue(copy.instanceID, out var placement))
+                continue;
+            copy.SetPlacementParams(placement, PlacementType.NOT_SET);
+            copy.SetScale(1, 1);
+            copy.SetRotation(0);
+        }
         // OrderByDescending is stable: equal times keep the server's order.
         return copies.OrderByDescending(copy => copy.updateTime).ToList();
     }

@@ -1,6 +1,7 @@
 using System.Net;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
+using Lumvale.Game.Net;
 using Lumvale.Game.Player;
 using Lumvale.Game.Services;
 using Lumvale.Game.Tests.App;
@@ -9,14 +10,14 @@ using Newtonsoft.Json.Linq;
 
 namespace Lumvale.Game.Tests.Services;
 
-public sealed class CampaignTrackingTests : EngineFixture
+public sealed class TrackingReportsTests : EngineFixture
 {
     private const long Now = 1_800_014_400;
     private readonly List<TrackingServerEventData> _posts = [];
     private readonly LumvaleTimer _timer;
     private readonly IEventDispatcher? _dispatcherBefore = ApplicationModel.applicationDispatcher;
 
-    public CampaignTrackingTests()
+    public TrackingReportsTests()
     {
         UACampaignModel.ResetForTests();
         _timer = new Node(LumvaleTimer.ObjectName).AddComponent<LumvaleTimer>();
@@ -94,6 +95,75 @@ public sealed class CampaignTrackingTests : EngineFixture
         Start(link);
 
         Assert.Empty(_posts);
+    }
+
+    [Fact]
+    public void The_first_start_after_installation_is_posted_until_one_post_is_delivered()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "lv-install-" + Guid.NewGuid());
+        var dispatcher = new EventDispatcher();
+        var posts = new List<TrackingServerEventData>();
+        dispatcher.AddListener(
+            ApplicationEvents.TRACK_EVENT_TO_TRACKING_SERVER,
+            e => posts.Add((TrackingServerEventData)e.Data!)
+        );
+        Directory.CreateDirectory(folder);
+        void Start()
+        {
+            var storage = new MobileStorageDataManager(folder);
+            storage.Initialize();
+            new TrackMobileRawInstallCommand
+            {
+                dispatcher = dispatcher,
+                storage = storage,
+            }.Execute();
+        }
+        try
+        {
+            Start();
+            Start();
+            Assert.Equal(2, posts.Count);
+            Assert.All(posts, p => Assert.Equal("install", p.endpoint));
+            var record = JObject.Parse(posts[0].parameters);
+            Assert.Equal(ApplicationInfo.version, (string?)record["client_version"]);
+            Assert.Equal("203.0.113.9", (string?)record["ip"]);
+            Assert.Equal(2, (int)record["platform"]!);
+
+            // Delivered: the flag is written at once, so a later start (a new store) posts nothing.
+            posts[1].successCallback!();
+            Start();
+            Assert.Equal(2, posts.Count);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void A_broken_link_is_reported_once_and_not_after_a_longer_one_that_holds_it()
+    {
+        BadLinksTrakingUtil.ResetForTests();
+        const string bundle = "https://cdn.example/bundles/sofa.lvb";
+
+        BadLinksTrakingUtil.Inform(bundle + "?v=3", 404);
+        BadLinksTrakingUtil.Inform(bundle.ToUpperInvariant(), 404);
+        BadLinksTrakingUtil.Inform(bundle + "?v=3", 500);
+        BadLinksTrakingUtil.Inform("https://cdn.example/bundles/lamp.lvb", 503);
+        BadLinksTrakingUtil.Inform("https://cdn.example/bundles/lamp.lvb?v=1", 503);
+
+        Assert.All(_posts, p => Assert.Equal("badlinks", p.endpoint));
+        Assert.Equal(
+            [
+                (bundle + "?v=3", "404"),
+                ("https://cdn.example/bundles/lamp.lvb", "503"),
+                ("https://cdn.example/bundles/lamp.lvb?v=1", "503"),
+            ],
+            _posts
+                .Select(p => JObject.Parse(p.parameters))
+                .Select(r => ((string)r["link"]!, (string)r["code"]!))
+        );
+        BadLinksTrakingUtil.ResetForTests();
     }
 
     public override void Dispose()
