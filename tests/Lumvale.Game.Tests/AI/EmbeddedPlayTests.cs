@@ -203,6 +203,36 @@ public sealed class EmbeddedPlayTests : IDisposable
     }
 
     [Fact]
+    public void A_conversation_item_asked_for_at_the_conversation_place_plays_and_the_pet_stands_there_again()
+    {
+        var bed = _ai.Room.Add(CloudBed, 10f, 1.5f);
+        _ai.Room.Show();
+        var pet = _ai.Pet(7, 14f).pet;
+        _ai.Think(5);
+        var inPlace = 0;
+        _ai.Brain.PrepareToAIConversation(7, AIRoom.Me, () => inPlace++, () => { });
+        _ai.ThinkUntil(() => inPlace > 0, 20f, "the pet at its place");
+        _ai.Think(10);
+        var place = pet.positionCalculator.objectPosition.X;
+        var (poofs, ends) = (0, 0);
+
+        _ai.Brain.PlayAIConversationEmbeddedAnimation(
+            7,
+            AIRoom.Me,
+            bed,
+            () => ends++,
+            () => poofs++
+        );
+
+        _ai.ThinkUntil(() => ends > 0, 30f, "the reaction to end");
+        _ai.Think(10);
+        Assert.Equal((1, 1), (poofs, ends));
+        Assert.True(pet.currentActiveSchedule is PetAIConversationSchedule { isStanding: true });
+        Assert.Equal(place, pet.positionCalculator.objectPosition.X, 0.05f);
+        Assert.True(Shown(pet));
+    }
+
+    [Fact]
     public void The_shop_puts_the_pet_in_a_shown_bed_at_once_and_it_walks_down_to_the_floor_after()
     {
         _ai.Room.Show();

@@ -43,4 +43,42 @@ public sealed class ReactionAnimationTests : IDisposable
 
         Assert.Equal(1, ended);
     }
+
+    // The pet stands at its conversation place until the conversation ends; what queued behind that
+    // never played, and the screen waited for its end for ever.
+    [Fact]
+    public void A_reaction_asked_for_at_the_conversation_place_ends_once_and_the_pet_stands_there_again()
+    {
+        new AssetManager().UseCatalogueForTests(PackCatalogue.Record(Sofa));
+        _ai.Room.Show();
+        var pet = _ai.Pet(7, 14f).pet;
+        _ai.Think(5);
+        var inPlace = 0;
+        _ai.Brain.PrepareToAIConversation(7, AIRoom.Me, () => inPlace++, () => { });
+        _ai.ThinkUntil(() => inPlace > 0, 20f, "the pet at its place");
+        _ai.Think(10);
+        var place = pet.positionCalculator.objectPosition.X;
+        var ended = 0;
+
+        _ai.Brain.PlayAIConversationSingleAnimation(7, AIRoom.Me, Sofa, () => ended++);
+        _ai.ThinkUntil(
+            () => pet.currentActiveSchedule is PetAIConversationSingleAnimationSchedule,
+            5f,
+            "the reaction"
+        );
+        AssetManager.instance!.GetOrCreateDataById(Sofa)!.OnPrefabLoaded(null);
+        _ai.ThinkUntil(() => ended > 0, 5f, "the reaction's end");
+        _ai.Think(60);
+
+        Assert.Equal(1, ended);
+        Assert.Equal(1, inPlace);
+        Assert.True(pet.currentActiveSchedule is PetAIConversationSchedule { isStanding: true });
+        Assert.Equal(place, pet.positionCalculator.objectPosition.X, 0.01f);
+
+        // The conversation's end lets the pet go, with nothing of it left queued.
+        _ai.Brain.ReleaseFromAIConversation(7, AIRoom.Me);
+        _ai.Think(5);
+        Assert.False(pet.currentActiveSchedule is PetAIConversationSchedule);
+        Assert.DoesNotContain(pet.schedules, s => s is PetAIConversationSchedule);
+    }
 }

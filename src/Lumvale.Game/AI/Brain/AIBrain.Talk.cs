@@ -83,5 +83,8 @@ public sealed partial class AIBrain
         var pet = GetPetAIBehaviour(petID, userID);
         if (pet?.currentActiveSchedule is PetAIConversationSchedule or PetMovingSchedule)
             pet.ClearAllSchedules();
+        // An animation the conversation asked for plays to its end; the place it would return to goes.
+        else
+            pet?.schedules.RemoveAll(s => s is PetAIConversationSchedule);
     }
 }

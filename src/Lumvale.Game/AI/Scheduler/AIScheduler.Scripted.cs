@@ -105,6 +105,23 @@ public sealed partial class AIScheduler
         if (callback is not null)
             reaction.SetupCompleteCallback(callback);
         instance.InjectSchedule(reaction);
+        StandAgainAfter(instance);
+    }
+
+    /// <summary>
+    /// A pet standing at its conversation place waits there until the conversation ends, and what is
+    /// queued behind it would never play: the animations the conversation asks for (just queued) go
+    /// first, and the pet stands at its place again after them.
+    /// </summary>
+    private static void StandAgainAfter(AIBehaviourInstance instance)
+    {
+        if (
+            instance.currentActiveSchedule
+            is not PetAIConversationSchedule { isStanding: true } place
+        )
+            return;
+        instance.InjectSchedule(place.StandAgain());
+        place.StepAside();
     }
 
     /// <summary>
@@ -151,5 +168,6 @@ public sealed partial class AIScheduler
         var back = NewWalk(instance, from, from, item);
         back.SetupCompleteCallback(callback);
         instance.InjectSchedule(back);
+        StandAgainAfter(instance);
     }
 }

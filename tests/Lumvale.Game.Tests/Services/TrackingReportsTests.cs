@@ -10,14 +10,14 @@ using Newtonsoft.Json.Linq;
 
 namespace Lumvale.Game.Tests.Services;
 
-public sealed class CampaignAndInstallTrackingTests : EngineFixture
+public sealed class TrackingReportsTests : EngineFixture
 {
     private const long Now = 1_800_014_400;
     private readonly List<TrackingServerEventData> _posts = [];
     private readonly LumvaleTimer _timer;
     private readonly IEventDispatcher? _dispatcherBefore = ApplicationModel.applicationDispatcher;
 
-    public CampaignAndInstallTrackingTests()
+    public TrackingReportsTests()
     {
         UACampaignModel.ResetForTests();
         _timer = new Node(LumvaleTimer.ObjectName).AddComponent<LumvaleTimer>();
@@ -138,6 +138,32 @@ public sealed class CampaignAndInstallTrackingTests : EngineFixture
         {
             Directory.Delete(folder, true);
         }
+    }
+
+    [Fact]
+    public void A_broken_link_is_reported_once_and_not_after_a_longer_one_that_holds_it()
+    {
+        BadLinksTrakingUtil.ResetForTests();
+        const string bundle = "https://cdn.example/bundles/sofa.lvb";
+
+        BadLinksTrakingUtil.Inform(bundle + "?v=3", 404);
+        BadLinksTrakingUtil.Inform(bundle.ToUpperInvariant(), 404);
+        BadLinksTrakingUtil.Inform(bundle + "?v=3", 500);
+        BadLinksTrakingUtil.Inform("https://cdn.example/bundles/lamp.lvb", 503);
+        BadLinksTrakingUtil.Inform("https://cdn.example/bundles/lamp.lvb?v=1", 503);
+
+        Assert.All(_posts, p => Assert.Equal("badlinks", p.endpoint));
+        Assert.Equal(
+            [
+                (bundle + "?v=3", "404"),
+                ("https://cdn.example/bundles/lamp.lvb", "503"),
+                ("https://cdn.example/bundles/lamp.lvb?v=1", "503"),
+            ],
+            _posts
+                .Select(p => JObject.Parse(p.parameters))
+                .Select(r => ((string)r["link"]!, (string)r["code"]!))
+        );
+        BadLinksTrakingUtil.ResetForTests();
     }
 
     public override void Dispose()
