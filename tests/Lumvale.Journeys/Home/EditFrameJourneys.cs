@@ -26,8 +26,12 @@ public sealed class EditFrameJourneys
                 game.ReturnAsPlayer();
                 var sofa = game.WaitForRoomItemView(Sofa);
                 // The pet walks about the room and may climb onto the sofa, jumping in front of the
-                // point aimed at: wait until it leaves the sofa be, and aim where nothing stands in front.
-                game.WaitUntil(() => !sofa.isInteractWithPetNow, 60, "the pet off the sofa");
+                // point aimed at between the clicks: aim once it stands still on the floor, where nothing
+                // stands in front.
+                game.WaitForThePetToStand(
+                    Lumvale.Game.Pets.Model.GeneralPetModel.instance!.currentActivePetData!,
+                    60
+                );
                 var middle = FirstTopHit(game, SofaPoints(sofa), sofa.Node);
 
                 // A finger selects by holding still; a pointer by a double click.
