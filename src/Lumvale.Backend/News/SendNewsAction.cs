@@ -403,6 +403,8 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
             ("$a", context.AccountId),
             ("$i", instanceId)
         );
+        Pals.PalLinks.FreeClothesOf(context, instanceId);
+        data = Pals.PalLinks.WithoutLinks(data);
         // Unsigned like every other count: a wrapped box sums them as such.
         var gift = new JsonObject { ["a"] = cmsId, ["q"] = 1u };
         if (payload is not null)

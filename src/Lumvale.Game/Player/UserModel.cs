@@ -114,7 +114,8 @@ public sealed partial class UserModel : UserModelBase
         gameInfo.SetLevelSettings(newLevel, current?.e ?? 0, next?.e ?? 0, current?.n);
         if (oldLevel == 0)
             return;
-        dispatcher?.Dispatch(UserEvents.LEVEL_CHANGED, (gameInfo, oldLevel));
+        // The old level goes as an unsigned 32-bit number, as the level-up command takes it.
+        dispatcher?.Dispatch(UserEvents.LEVEL_CHANGED, (gameInfo, (uint)oldLevel));
     }
 
     public void UpdateUserSettingsInfo(UserSettingsSerializable saved)

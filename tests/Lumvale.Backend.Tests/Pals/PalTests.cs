@@ -114,6 +114,147 @@ public sealed class PalTests
         );
     }
 
+    // The hat and the bow tie on the pal, as the game saves a dressing.
+    private static async Task<JsonElement> DressedAsync(WireClient client)
+    {
+        var seed = (await client.RequestAsync(1, SeedCode)).Json;
+        var (pal, hat, tie) = (
+            seed.GetProperty("pal"),
+            seed.GetProperty("hat"),
+            seed.GetProperty("tie")
+        );
+        var save =
+            "{\"assets\":["
+            + Linked(hat, pal)
+            + ","
+            + Linked(tie, pal)
+            + ",{\"i\":"
+            + pal
+            + ",\"d\":{\"dpd\":"
+            + Worn((hat, 7401), (tie, 7403))
+            + "}}]}";
+        Assert.Equal(1, (await client.RequestAsync(2, ItemActionCodes.SaveAssetsData, save)).Type);
+        return seed;
+    }
+
+    private static string Linked(JsonElement clothes, JsonElement pal) =>
+        "{\"i\":" + clothes + ",\"d\":{\"dpc\":{\"i\":" + pal + ",\"c\":7400}}}";
+
+    // Each request needs a counter of its own: a repeated one is answered as before.
+    private static async Task<List<uint>> WornByAsync(
+        WireClient client,
+        ushort counter,
+        uint pal
+    ) =>
+        (
+            await client.RequestAsync(
+                counter,
+                ItemActionCodes.GetAssetsByPlacement,
+                """{"placement_id":60,"ignore_transform":true,"since_instance_id":0}"""
+            )
+        )
+            .Json.GetProperty("assets")
+            .EnumerateArray()
+            .Where(a =>
+                a.TryGetProperty("d", out var d)
+                && d.TryGetProperty("dpc", out var link)
+                && link.GetProperty("i").GetUInt32() == pal
+            )
+            .Select(a => a.GetProperty("i").GetUInt32())
+            .ToList();
+
+    [Fact]
+    public async Task A_dressed_pal_sold_leaves_its_clothes_free_with_the_sale_itself()
+    {
+        await using var backend = await StartAsync();
+        await using var client = await Guest(backend);
+        var pal = (await DressedAsync(client)).GetProperty("pal").GetUInt32();
+        Assert.Equal(2, (await WornByAsync(client, 3, pal)).Count);
+
+        var sold = await client.RequestAsync(
+            4,
+            Lumvale.Backend.Player.Economy.EconomyActionCodes.SellAsset,
+            $$"""{"instance_ids":[{{pal}}]}"""
+        );
+
+        Assert.Equal(1, sold.Type);
+        Assert.Empty(await WornByAsync(client, 5, pal));
+    }
+
+    // The reply to a request; the news pushed to an online receiver meanwhile is passed over.
+    private static async Task<WireClient.Reply> AnswerAsync(
+        WireClient client,
+        ushort counter,
+        ushort action,
+        string body
+    )
+    {
+        await client.SendAsync(client.Frame(counter, action, body));
+        while (true)
+        {
+            var reply = await client.ReceiveAsync();
+            if (reply.Type != 3)
+                return reply;
+        }
+    }
+
+    [Fact]
+    public async Task A_dressed_pal_given_arrives_undressed_and_its_clothes_stay_free_with_the_giver()
+    {
+        await using var backend = await StartAsync();
+        await using var ann = await Guest(backend);
+        await using var bob = await Guest(backend);
+        var pal = (await DressedAsync(ann)).GetProperty("pal").GetUInt32();
+        var bobId = bob.Record.GetProperty("u").GetInt32();
+
+        var sent = await ann.RequestAsync(
+            3,
+            Lumvale.Backend.News.SendNewsAction.ActionCode,
+            $$$"""{"n":[{"id":{{{bobId}}},"t":3,"a":{"i":[{{{pal}}}]}}]}"""
+        );
+        Assert.True(sent.Type == 1, sent.Text);
+        Assert.Empty(await WornByAsync(ann, 4, pal));
+
+        var news = await AnswerAsync(
+            bob,
+            4,
+            Lumvale.Backend.News.GetNewsAction.ActionCode,
+            """{"since_date":0,"limit":50,"types":[3],"direction":0}"""
+        );
+        var annId = ann.Record.GetProperty("u").GetInt32();
+        var gift = news
+            .Json.GetProperty("news")
+            .EnumerateArray()
+            .Single(n => n.GetProperty("int").GetInt32() == annId);
+        var attachment = gift.GetProperty("a")
+            .EnumerateArray()
+            .Single(a => a.GetProperty("t").GetInt32() == Lumvale.Backend.News.NewsKinds.GiftAsset)
+            .GetProperty("i")
+            .GetInt32();
+        var accepted = await AnswerAsync(
+            bob,
+            5,
+            Lumvale.Backend.News.UpdateNewsStatusAction.ActionCode,
+            $$"""{"id":"{{gift.GetProperty("i").GetString()}}","s":0,"a":[{"a":{{attachment}},"s":1}]}"""
+        );
+        var given = Assert.Single(accepted.Json.GetProperty("gift_instance_ids").EnumerateArray());
+
+        var found = await AnswerAsync(
+            bob,
+            6,
+            PalsActionCodes.FindAssetsByIdsFullData,
+            """{"asset_ids":[7400]}"""
+        );
+        var record = Assert.Single(found.Json.GetProperty("assets").EnumerateArray());
+        Assert.Equal(given.GetUInt32(), record.GetProperty("i").GetUInt32());
+        Assert.False(
+            record.TryGetProperty("d", out var d)
+                && d.ValueKind == JsonValueKind.Object
+                && d.TryGetProperty("dpd", out _),
+            "the giver's clothes listed on the given pal"
+        );
+    }
+
     public static TheoryData<string, string> Refused =>
         new()
         {

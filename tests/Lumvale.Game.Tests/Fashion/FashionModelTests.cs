@@ -232,6 +232,28 @@ public sealed class FashionModelTests : IDisposable
     }
 
     [Fact]
+    public void AClockThatStepsOverTheChallengesEndStillEndsItsEntriesVoting()
+    {
+        var model = Model(Config(end: _now + 50));
+        var entry = model
+            .challenges[0]
+            .AddRecordOnThisUserJoinChallenge(
+                new ChallengeUserRecordSerializable { record_id = 9, created_at = _now - 200 }
+            );
+        Assert.Equal(State.SHOW_RATING_IN_PROGRESS, entry.state);
+        _dispatched.Clear();
+        _now += 52;
+        model.OnTickTimer(_now);
+        Assert.Equal(State.READY_TO_COLLECT, entry.state);
+        Assert.True(entry.isRecentlyExpiredRecord);
+        Assert.Contains(_dispatched, d => d.Key.Equals(FashionistaPetEvent.UPDATE_RATING));
+        // Entries of a challenge that stays ended are not ticked again.
+        entry.state = State.SHOW_RATING_IN_PROGRESS;
+        model.OnTickTimer(++_now);
+        Assert.Equal(State.SHOW_RATING_IN_PROGRESS, entry.state);
+    }
+
+    [Fact]
     public void TheDefaultChallengeComesFirstAndAChosenOneIsKeptUntilItEnds()
     {
         var model = Model(Config(1), Config(2, isDefault: true), Config(3, start: _now + 50));

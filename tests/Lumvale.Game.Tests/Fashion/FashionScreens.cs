@@ -417,6 +417,32 @@ public sealed class FashionScreens : IDisposable
     }
 
     [Fact]
+    public void A_shown_card_follows_each_fresh_rating_without_freeing_a_collect_under_way()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        var voting = new ChallengeUserRecordSerializable
+        {
+            record_id = 6,
+            created_at = _now - 7200,
+            ratePoints = 40,
+            petData = new() { assets = [] },
+        };
+        var strip = OpenRecords(stage, Model(voting, Finished(5, 50)));
+        var open = strip.icons.Single(c => c.record!.recordID == 6);
+        var ended = strip.icons.Single(c => c.record!.recordID == 5);
+        Assert.Equal(ChallengeUserRecord.State.SHOW_RATING_IN_PROGRESS, open.shownState);
+        Assert.Equal("4.0", open._ratingValueText!.Text);
+
+        open.record!.UpdateVotes(62, 60);
+        Assert.Equal("6.2", open._ratingValueText.Text);
+        // The final rating comes after voting ended, while the player may be collecting already.
+        ended._collectButton!.Interactable = false;
+        ended.record!.UpdateVotes(71, 70);
+        Assert.Equal("7.1", ended._ratingValueText!.Text);
+        Assert.False(ended._collectButton.Interactable);
+    }
+
+    [Fact]
     public void One_entry_hides_the_scroll_buttons_and_a_top_rating_starts_the_disco()
     {
         using var stage = new PopupStage(DeviceProfile.Find("phone"));

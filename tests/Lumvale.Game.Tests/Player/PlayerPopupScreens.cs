@@ -127,17 +127,28 @@ public sealed class PlayerPopupScreens : IDisposable
             configs.InitConfigs(new Game.Config.ApplicationConfigsStruct());
             configs.SaveConfig(
                 Game.Config.ConfigType.LEVELS_CONFIG,
-                new LevelsConfig([new LevelVO { id = 2, aid = 5 }])
+                new LevelsConfig([
+                    new LevelVO { id = 1, e = 0 },
+                    new LevelVO
+                    {
+                        id = 2,
+                        e = 100,
+                        aid = 5,
+                    },
+                ])
             );
             configs.SaveConfig(
                 Game.Config.ConfigType.AWARDS,
                 new AwardsConfig([new AwardVO { id = 5, coins = 40 }])
             );
-            var user = new UserModel();
+            var context = stage.Context;
+            var user = new UserModel { dispatcher = context.Dispatcher };
+            user.SetLevelsConfig(
+                configs.GetConfigByType<LevelsConfig>(Game.Config.ConfigType.LEVELS_CONFIG)!
+            );
             user.UpdateCashCoinsAndExp(new Game.Net.UserDataShortResponse { coins = 100 });
             var awards = new AwardManager();
             awards.SetupUserModel(user);
-            var context = stage.Context;
             context.InjectionBinder.Bind<AwardManager>().ToValue(awards);
             context.InjectionBinder.Bind<AssetManager>().ToValue(new AssetManager());
             context
@@ -155,10 +166,13 @@ public sealed class PlayerPopupScreens : IDisposable
                 }
             );
             stage.Settle();
-            var info = new UserGameInfo();
-            info.levelNumber = 2;
-            context.Dispatcher.Dispatch(EventKey.Of(UserEvents.LEVEL_CHANGED), (info, (ushort)1));
+            // The level is reached as the server's experience brings it, so the event carries what the
+            // user model sends.
+            user.UpdateCashCoinsAndExp(
+                new Game.Net.UserDataShortResponse { coins = 100, xp = 100 }
+            );
             stage.Settle();
+            Assert.Equal(2, user.gameInfo.levelNumber);
             Assert.Equal(1, stage.Model.Waiting(PopupQueueType.Popup));
 
             stage.Show(

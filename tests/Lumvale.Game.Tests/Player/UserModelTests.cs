@@ -12,7 +12,7 @@ namespace Lumvale.Game.Tests.Player;
 public sealed class UserModelTests
 {
     private readonly EventDispatcher _dispatcher = new();
-    private readonly List<(UserGameInfo info, ushort oldLevel)> _levelUps = [];
+    private readonly List<(UserGameInfo info, uint oldLevel)> _levelUps = [];
     private readonly List<uint> _coins = [];
     private readonly List<uint> _tickets = [];
 
@@ -44,7 +44,7 @@ public sealed class UserModelTests
         model.SetLevelsConfig(Levels());
         _dispatcher.AddListener(
             UserEvents.LEVEL_CHANGED,
-            evt => _levelUps.Add(((UserGameInfo, ushort))evt.Data!)
+            evt => _levelUps.Add(((UserGameInfo, uint))evt.Data!)
         );
         model.UpdateCashCoinsAndExp(
             new UserDataShortResponse
@@ -188,7 +188,7 @@ public sealed class UserModelTests
         model.UpdateCashCoinsAndExp(new UserDataShortResponse { coins = 100, xp = 350 });
 
         var levelUp = Assert.Single(_levelUps);
-        Assert.Equal(1, levelUp.oldLevel);
+        Assert.Equal(1u, levelUp.oldLevel);
         Assert.Equal(3, model.gameInfo.levelNumber);
         Assert.Equal("Three", model.gameInfo.levelName);
         Assert.Equal(

@@ -456,6 +456,43 @@ public sealed partial class StoragePanelScreens
     }
 
     [Fact]
+    public void A_tab_lifted_under_a_dragged_room_item_goes_back_to_its_place_each_time()
+    {
+        var view = OpenFourTabs(DeviceProfile.Pc);
+        var b = view.tabControl!.tabs[2];
+        float Y() => b.Node.Rect().AnchoredPosition.Y;
+        var rest = Y();
+        _assets = new Game.Assets.AssetManager();
+        _assets.UseCatalogueForTests([PackCatalogue.Record(2001)]);
+        var lamp = Item(2001);
+        var room = new Node("Room").AddComponent<Game.Home.RoomView>();
+        room.SetDraggedAsset(
+            (Game.AssetViews.Containers.FurnitureViewContainer)lamp.CreateView(null)!,
+            Vector2.Zero
+        );
+        try
+        {
+            var input = _screen!.Host.Input;
+            var away = Centre(b) + new Vector2(0, 300);
+            for (var pass = 0; pass < 2; pass++)
+            {
+                input.MouseMoved(Centre(b));
+                _screen.Wait(0.3);
+                Assert.Equal(rest + 5, Y(), 1);
+                if (pass == 1)
+                    _screen.Screenshot("storage-tab-lifted-again");
+                input.MouseMoved(away);
+                _screen.Wait(0.3);
+                Assert.Equal(rest, Y(), 1);
+            }
+        }
+        finally
+        {
+            room.SetDraggedAsset(null, Vector2.Zero);
+        }
+    }
+
+    [Fact]
     public void On_the_phone_a_tab_dropped_after_a_swipe_leaves_the_strip_where_the_finger_took_it()
     {
         const float Tab = PhoneStorageTabControlUIView.PHONE_TAB_SIZE;

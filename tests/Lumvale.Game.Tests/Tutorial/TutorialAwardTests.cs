@@ -150,10 +150,10 @@ public sealed class TutorialAwardTests : IDisposable
                 ])
             );
             stage.User.UpdateCashCoinsAndExp(new UserDataShortResponse { xp = 95 });
-            var levelUps = new List<ushort>();
+            var levelUps = new List<uint>();
             stage.Stage.Context.Dispatcher.AddListener(
                 UserEvents.LEVEL_CHANGED,
-                e => levelUps.Add((((UserGameInfo, ushort))e.Data!).Item2)
+                e => levelUps.Add((((UserGameInfo, uint))e.Data!).Item2)
             );
             // The closet's award: coins, cash and 20 experience, no item.
             var row = content.gridItems.Single(r => r.item!.group == TutorialGroups.CLOSET);

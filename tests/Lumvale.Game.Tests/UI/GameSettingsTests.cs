@@ -234,6 +234,21 @@ public sealed class GameSettingsTests
         }
     }
 
+    // The login command takes its optional callback from a one-element value tuple; any other shape of
+    // payload loses the callback.
+    [Fact]
+    public void The_social_login_is_asked_with_the_payload_the_login_command_takes()
+    {
+        var (stage, _, _, recorder) = Open(Account());
+        using var _stage = stage;
+
+        stage.Click("LoginButton");
+
+        var (name, data) = Assert.Single(recorder.Seen);
+        Assert.Equal("LOGIN_TO_FACEBOOK", name);
+        Assert.IsType<ValueTuple<Action<bool>?>>(data);
+    }
+
     [Fact]
     public void The_pet_id_copies_with_a_notice_and_the_log_is_saved_where_the_player_is_told()
     {

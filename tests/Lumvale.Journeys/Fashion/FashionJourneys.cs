@@ -408,6 +408,93 @@ public sealed class FashionJourneys
     private static void AssertFashionLaidOut(Journey game, string what) =>
         game.AssertLaidOut(FashionistaPetV2MainContent.current!.Node, what);
 
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void With_a_playmate_the_entry_tab_shows_both_pets_and_enters_the_one_chosen(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "fashion-playmate-" + device,
+            static game =>
+            {
+                ReturningPlayer(game);
+                Home.RoomsPopupJourneys.MakePlaymateAndClose(game, 103);
+                OpenFashion(game);
+                game.Click("VoteTabButton");
+                var price = FashionModel().entryChallengeVotePointsPrice;
+                while (VotePoints() < price)
+                    VoteLeft(game);
+                game.Click("ChallengeTabButton");
+                game.WaitForServer(
+                    () => Tab() == FashionistaPetV2MainContent.TabType.RECORDS,
+                    "the records",
+                    90
+                );
+                game.Wait(1);
+                game.Click("FreeButton");
+                game.WaitForServer(
+                    () => game.Exists("FashionistaSelectChallengeContent"),
+                    "the choice of challenge",
+                    90
+                );
+                game.Wait(1);
+                game.Click(
+                    "Challenge_"
+                        + FashionModel()
+                            .GetSelectableChallenges()
+                            .MaxBy(c => c.config.endChallengeDate)!
+                            .config.challengeID
+                );
+                var tab = FashionistaPetV2MainContent.current!.entryTab!;
+                game.WaitForServer(
+                    () =>
+                        Tab() == FashionistaPetV2MainContent.TabType.ENTRY
+                        && !tab.isInitializingPets,
+                    "both pets on the entry tab",
+                    90
+                );
+                game.Wait(2);
+                Shot(game, "fashion-entry-playmate");
+                AssertFashionLaidOut(game, "the entry tab with a playmate");
+                // Nothing can be entered until a pet is chosen.
+                Assert.True(game.Exists("LeftToggle") && game.Exists("RightToggle"));
+                Assert.False(game.Exists("EnterButton"));
+                Assert.True(game.Exists("SelectPet"));
+
+                game.Click("RightToggle");
+                game.WaitUntil(() => game.Exists("EnterButton"), 5, "the enter button");
+                game.Wait(1);
+                Shot(game, "fashion-entry-playmate-chosen");
+                Assert.Equal(
+                    FashionistaPetAnimationsConfig.Place.SELECTED_ENTRY,
+                    tab.PlaceFunctionPlaymate()
+                );
+                Assert.Equal(
+                    FashionistaPetAnimationsConfig.Place.ENTRY,
+                    tab.PlaceFunctionMainPet()
+                );
+
+                // The pet chosen is the one entered.
+                game.Click("EnterButton");
+                game.WaitForServer(
+                    () => game.Exists("FashionistaPetEnteredChallengeContent"),
+                    "the entry",
+                    90
+                );
+                game.Wait(1);
+                var playmate = GeneralPetModel.instance!.GetPlaymatePetData(false)!;
+                var entry = Assert.Single(FashionModel().GetAllRecords());
+                Assert.Equal(
+                    playmate.placementID,
+                    entry.petDataSerializable!.petData!.placement_id
+                );
+                Shot(game, "fashion-playmate-entered");
+            },
+            device
+        );
+
     [Fact]
     public void On_the_tablet_the_vote_page_shows_both_looks_whole_and_takes_votes_on_either_side() =>
         Play.As(

@@ -53,6 +53,22 @@ public class FaultyReplyFindingsJourneys
                     game.Seconds - opened < SilenceSeconds / 2,
                     "the start was not refused"
                 );
+                // The chat closed before the pet said a word: the player is told, and the notice goes.
+                game.WaitForPopupShown(
+                    PopupContentTypes.OOPS_POPUP,
+                    "the notice of the cut-off start"
+                );
+                var notice = Assert.Single(
+                    BasePopup.AllShown(),
+                    p => p.popupData?.contentType == PopupContentTypes.OOPS_POPUP
+                );
+                Assert.Contains(
+                    LocalizationUtil.GetStringByKey(LocalizationKeys.SOMETHING_WENT_WRONG),
+                    notice
+                        .Node.GetComponentsInChildren<Lumvale.Engine.UI.Label>()
+                        .Select(l => l.Text)
+                );
+                game.ClosePopup(notice);
                 game.WaitUntil(
                     () => game.Exists(BottomPanelUI.SwitcherPath) && TalkButtonReachable(game),
                     10,

@@ -44,6 +44,7 @@ public sealed class SellAssetAction : IGameAction
                 ("$a", context.AccountId),
                 ("$i", id)
             );
+            Pals.PalLinks.FreeClothesOf(context, id);
         }
         Wallet.Add(context, Currency.Coins, coins);
         return ActionResult.Ok(new { coins });

@@ -77,8 +77,11 @@ public sealed class FashionistaPetChallengeData
 
     public void OnTickTimer()
     {
+        var wasActive = awailabilityStatus == AwailabilityStatusType.ACTIVE_NOW;
         UpdateStatuses();
-        if (awailabilityStatus != AwailabilityStatusType.ACTIVE_NOW)
+        // The clock may step over the last second (a long frame, a resync): the entries still get the
+        // tick that ends their voting, or they would wait for it until the next start.
+        if (awailabilityStatus != AwailabilityStatusType.ACTIVE_NOW && !wasActive)
             return;
         foreach (var record in userRecords?.ToArray() ?? [])
             record.OnTickTimer();

@@ -40,7 +40,7 @@ public sealed partial class FashionistaPetEntryTab
     }
 
     private const float DecorationSize = 64;
-    private const float ArrowSize = 56;
+    private const float ArrowSize = 40;
 
     // A pet's place: its name, its toggle with the bobbing arrow above it, and the light behind the pet.
     private static Node PetPlace(string side)
@@ -52,13 +52,25 @@ public sealed partial class FashionistaPetEntryTab
             .Rect()
             .Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new(PetSize.X, PetSize.Y), new(0, 0));
         var toggle = Kit.Checkbox(side + "Toggle");
-        // Over the toggle, out of the layout, so that a pet without a playmate keeps its place.
+        // Beside the toggle, pointing at it, out of the layout so that a pet without a playmate keeps
+        // its place: above it the bobbing arrow would cross the challenge's name. The holder is turned a
+        // quarter, so the arrow's rise and fall runs sideways.
+        var holder = Kit.Box(side + "ToggleArrowHolder");
+        holder.AddComponent<LayoutElement>().IgnoreLayout = true;
+        holder.SetParent(toggle, false);
+        holder.Rect().Set(new(0, 0.5f), new(0, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(-4, 0));
+        holder.Transform.LocalRotation = 90;
         var arrow = Kit.Icon(side + "ToggleArrow", "tutorial_arrow", ArrowSize);
-        arrow.AddComponent<LayoutElement>().IgnoreLayout = true;
-        arrow.SetParent(toggle, false);
+        arrow.SetParent(holder, false);
         arrow
             .Rect()
-            .Set(new(0.5f, 1), new(0.5f, 1), new(0.5f, 0), new(ArrowSize, ArrowSize), Vector2.Zero);
+            .Set(
+                new(0.5f, 0.5f),
+                new(0.5f, 0.5f),
+                new(0.5f, 0),
+                new(ArrowSize, ArrowSize),
+                Vector2.Zero
+            );
         arrow.SetActive(false);
         var choice = Kit.Row(
             side + "Choice",

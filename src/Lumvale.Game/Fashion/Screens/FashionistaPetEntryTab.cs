@@ -50,7 +50,9 @@ public sealed partial class FashionistaPetEntryTab : FashionistaPetBaseUITab
 
     public const float LIGHT_SECONDS = 0.1f;
     public const float FADE_IN_SECONDS = 0.1f;
-    public const float ARROW_RISE = 50;
+
+    // The arrows bob beside their toggles; the left one's reach stays inside the screen's frame.
+    public const float ARROW_RISE = 24;
     public const float ARROW_SECONDS = 1;
 
     public SelectChallengeUIList? challengeList => _selectChallengeListContainer;

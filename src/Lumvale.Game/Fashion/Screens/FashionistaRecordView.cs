@@ -157,8 +157,21 @@ public sealed partial class FashionistaRecordView
                     : Engine.Mathematics.Color.White;
     }
 
-    // The card shows the rating on its own renders; a fresh figure needs nothing more here.
-    private void OnRatingUpdated(float rating) { }
+    // A shown card asks for its rating every few seconds: the figure, and the cup it earns once voting is
+    // over, follow each fresh one. Only these: a full render would free the collect button mid-collect.
+    private void OnRatingUpdated(float rating)
+    {
+        if (record is not { } entry || !entry.IsShowRating())
+            return;
+        if (_ratingValueText is not null)
+            _ratingValueText.Text = RatingText(rating);
+        if (
+            _state
+            is ChallengeUserRecord.State.READY_TO_COLLECT
+                or ChallengeUserRecord.State.COLLECTED
+        )
+            UpdateTrophyPreview(true);
+    }
 
     /// <summary>The strip tells the card on every frame whether it moves; a still strip lets the pet be built.</summary>
     public void SetIsUnderScrollNow(bool isScrollNow)

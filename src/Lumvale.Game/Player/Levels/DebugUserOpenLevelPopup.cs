@@ -26,6 +26,6 @@ public sealed class DebugUserOpenLevelPopup : Command
         var reached = levels?.GetLevelData(next);
         var after = levels?.GetLevelData((ushort)(old + 2));
         info.SetLevelSettings(next, reached?.e ?? 0, after?.e ?? 0, reached?.n);
-        dispatcher.Dispatch(UserEvents.LEVEL_CHANGED, (info, old));
+        dispatcher.Dispatch(UserEvents.LEVEL_CHANGED, (info, (uint)old));
     }
 }

@@ -32,7 +32,7 @@ public sealed class LevelChangedCommand : GetPetModelCopyBaseCommand
 
     public override void Execute()
     {
-        if (Data is not ValueTuple<UserGameInfo, ushort>(var info, var oldLevel))
+        if (Data is not ValueTuple<UserGameInfo, uint>(var info, var oldLevel))
             return;
         _oldLevel = oldLevel;
         _newLevel = info.levelNumber;

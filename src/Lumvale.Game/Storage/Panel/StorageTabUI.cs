@@ -44,6 +44,9 @@ public class StorageTabUI
     protected bool _isLockNow;
     protected string _totalCountText = "Empty";
     private float _defaultCardYPosition = -1;
+
+    // Tabs hang below the strip's top, so their rest y is below 0 and cannot itself mark "not taken".
+    private bool _defaultCardYTaken;
     private RoutineHandle? _renameShow;
     private RoutineHandle? _pointerExitCoroutine;
 
@@ -288,8 +291,11 @@ public class StorageTabUI
         if (_isCurrent)
             return;
         var rect = Node.Rect();
-        if (_defaultCardYPosition < 0)
+        if (!_defaultCardYTaken)
+        {
             _defaultCardYPosition = rect.AnchoredPosition.Y;
+            _defaultCardYTaken = true;
+        }
         Tweens.Kill(rect, true);
         var y = rect.AnchoredPosition.Y;
         if (up && y == _defaultCardYPosition)

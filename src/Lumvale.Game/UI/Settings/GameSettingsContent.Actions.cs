@@ -179,7 +179,11 @@ public sealed partial class GameSettingsContent
         {
             _isLoggedFB = true;
             ApplicationInfo.needReloadApp = true;
-            Dispatcher?.Dispatch(MobileEvents.LOGIN_TO_FACEBOOK, new Tuple<Action?>(null));
+            // The login command takes a one-element tuple of an optional callback taking a bool.
+            Dispatcher?.Dispatch(
+                MobileEvents.LOGIN_TO_FACEBOOK,
+                ValueTuple.Create<Action<bool>?>(null)
+            );
         }
         BasePopupClosedAction?.Invoke();
     }
