@@ -46,7 +46,8 @@ public sealed class StartTalkAction : IGameAction
                 content = greeting.Content,
                 emotion = greeting.Emotion,
                 fast_replies = TalkRules.FastReplies(context, setupFlags, greeting.FastReplies),
-                spice_ids = memory.SpiceIds,
+                // A pet without a chosen manner has the default one, with its greeting and goodbye.
+                spice_ids = memory.SpiceIds.Count == 0 ? [TalkRules.DefaultSpice] : memory.SpiceIds,
                 interests = new { interests, updated_at = memory.InterestsUpdatedAt },
                 user_polls = Array.Empty<object>(),
                 flags = askName ? 1 : 0,

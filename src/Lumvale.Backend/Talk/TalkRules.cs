@@ -13,6 +13,9 @@ public static class TalkRules
     public const string PlannerId = "everyday";
     public const uint InterestTalkAction = 7150;
 
+    /// <summary>The configuration's default spice, the pet's manner for a player who never chose one.</summary>
+    public const uint DefaultSpice = 1;
+
     /// <summary>Each heart of the day: what the pet says before and after, and the award it gives.</summary>
     public static readonly (uint Event, string Intro, string Outro, int Award)[] Hearts =
     [

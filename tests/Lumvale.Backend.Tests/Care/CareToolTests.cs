@@ -98,6 +98,28 @@ public sealed class CareToolTests
         Assert.Equal(0, states.GetProperty("vazarados").GetArrayLength());
     }
 
+    // A new guest who has used the brush once: that answer gives the server's clock the sleeps are set by,
+    // and the coins are read after its award.
+    private sealed record Guest(TestBackend Backend, WireClient Client, long Now, uint Coins)
+        : IAsyncDisposable
+    {
+        public async ValueTask DisposeAsync()
+        {
+            await Client.DisposeAsync();
+            await Backend.DisposeAsync();
+        }
+    }
+
+    private static async Task<Guest> StartGuestAsync()
+    {
+        var backend = await StartAsync();
+        var client = await Connect(backend, "g-" + Guid.NewGuid());
+        var now = (await client.RequestAsync(1, CareActionCodes.UseVazarados, Use(1)))
+            .Json.GetProperty("timestamp")
+            .GetInt64();
+        return new Guest(backend, client, now, await Coins(client, 2));
+    }
+
     private static async Task PutToSleep(WireClient client, long startTime)
     {
         var id = (await client.RequestAsync(10, PlayerActionCodes.GetPetData))
@@ -119,12 +141,8 @@ public sealed class CareToolTests
     [Fact]
     public async Task A_sleep_pays_only_once_slept_long_enough_and_an_overslept_one_cools_down_early()
     {
-        await using var backend = await StartAsync();
-        await using var client = await Connect(backend, "g-" + Guid.NewGuid());
-        var now = (await client.RequestAsync(1, CareActionCodes.UseVazarados, Use(1)))
-            .Json.GetProperty("timestamp")
-            .GetInt64();
-        var before = await Coins(client, 2);
+        await using var guest = await StartGuestAsync();
+        var (backend, client, now, before) = guest;
 
         var noSleep = await client.RequestAsync(3, CareActionCodes.UseVazarados, Use(4));
         Assert.Equal(0, noSleep.Type);
@@ -157,12 +175,8 @@ public sealed class CareToolTests
     [Fact]
     public async Task A_sleep_woken_after_its_break_pays_the_whole_award_once()
     {
-        await using var backend = await StartAsync();
-        await using var client = await Connect(backend, "g-" + Guid.NewGuid());
-        var now = (await client.RequestAsync(1, CareActionCodes.UseVazarados, Use(1)))
-            .Json.GetProperty("timestamp")
-            .GetInt64();
-        var before = await Coins(client, 2);
+        await using var guest = await StartGuestAsync();
+        var (backend, client, now, before) = guest;
         await PutToSleep(client, now);
 
         await backend.PostJsonAsync("/test/clock", new { offsetSeconds = 1000 });
@@ -191,12 +205,8 @@ public sealed class CareToolTests
     [Fact]
     public async Task A_sleep_a_pet_record_says_began_long_ago_counts_from_when_the_server_saw_it()
     {
-        await using var backend = await StartAsync();
-        await using var client = await Connect(backend, "g-" + Guid.NewGuid());
-        var now = (await client.RequestAsync(1, CareActionCodes.UseVazarados, Use(1)))
-            .Json.GetProperty("timestamp")
-            .GetInt64();
-        var before = await Coins(client, 2);
+        await using var guest = await StartGuestAsync();
+        var (backend, client, now, before) = guest;
 
         await PutToSleep(client, now - 5000);
         Assert.Equal(0, (await client.RequestAsync(3, CareActionCodes.UseVazarados, Use(4))).Type);

@@ -395,6 +395,13 @@ public sealed class NewsTests
         Assert.Equal("""{"ingredients":[{"id":11,"count":1}]}""", food.GetRawText());
     }
 
+    // The request's id as the asked player's list shows it.
+    private static async Task<string> AskToBeNeighboursAsync(Player asker, Player asked)
+    {
+        await asker.AskAsync(SendNewsAction.ActionCode, Send(asked.Id, 1));
+        return Assert.Single(await asked.NewsAsync(1)).GetProperty("i").GetString()!;
+    }
+
     [Fact]
     public async Task A_neighbour_request_withdrawn_or_settled_cannot_be_accepted()
     {
@@ -402,8 +409,7 @@ public sealed class NewsTests
         await using var ann = await Player.JoinAsync(backend);
         await using var bob = await Player.JoinAsync(backend);
 
-        await ann.AskAsync(SendNewsAction.ActionCode, Send(bob.Id, 1));
-        var id = Assert.Single(await bob.NewsAsync(1)).GetProperty("i").GetString()!;
+        var id = await AskToBeNeighboursAsync(ann, bob);
         Assert.Equal(
             1,
             (await ann.AskAsync(UpdateNewsStatusAction.ActionCode, new { id, s = 3 })).Type
@@ -434,8 +440,7 @@ public sealed class NewsTests
         await using var ann = await Player.JoinAsync(backend);
         await using var bob = await Player.JoinAsync(backend);
 
-        await ann.AskAsync(SendNewsAction.ActionCode, Send(bob.Id, 1));
-        var id = Assert.Single(await bob.NewsAsync(1)).GetProperty("i").GetString()!;
+        var id = await AskToBeNeighboursAsync(ann, bob);
         Assert.Equal(
             1,
             (await bob.AskAsync(UpdateNewsStatusAction.ActionCode, new { id, s = 3 })).Type

@@ -62,4 +62,25 @@ public sealed class TalkInterestsTests
         Assert.Equal(1, talk.Type);
         Assert.Contains("Old books", talk.Text);
     }
+
+    [Fact]
+    public async Task A_pet_has_the_default_spice_until_the_player_chooses_one()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        await using var player = await Connect(backend);
+        ushort counter = 2;
+        uint[] Spices(WireClient.Reply reply) =>
+            [.. reply.Json.GetProperty("spice_ids").EnumerateArray().Select(e => e.GetUInt32())];
+
+        var first = await player.RequestAsync(counter++, TalkActionCodes.Start, "{}");
+        Assert.Equal([TalkRules.DefaultSpice], Spices(first));
+        var saved = await player.RequestAsync(
+            counter++,
+            TalkActionCodes.SaveSpices,
+            """{"spice_ids":[2]}"""
+        );
+        Assert.Equal(1, saved.Type);
+        var again = await player.RequestAsync(counter++, TalkActionCodes.Start, "{}");
+        Assert.Equal([2u], Spices(again));
+    }
 }

@@ -47,7 +47,7 @@ public sealed class ReactionAnimationTests : IDisposable
     // The pet stands at its conversation place until the conversation ends; what queued behind that
     // never played, and the screen waited for its end for ever.
     [Fact]
-    public void A_reaction_asked_for_at_the_conversation_place_ends_once_and_the_pet_stands_there_again()
+    public void Reactions_asked_for_at_the_conversation_place_end_once_each_and_the_pet_stands_there_again()
     {
         new AssetManager().UseCatalogueForTests(PackCatalogue.Record(Sofa));
         _ai.Room.Show();
@@ -60,17 +60,26 @@ public sealed class ReactionAnimationTests : IDisposable
         var place = pet.positionCalculator.objectPosition.X;
         var ended = 0;
 
+        // A greeting and its reaction come in one go.
         _ai.Brain.PlayAIConversationSingleAnimation(7, AIRoom.Me, Sofa, () => ended++);
-        _ai.ThinkUntil(
-            () => pet.currentActiveSchedule is PetAIConversationSingleAnimationSchedule,
-            5f,
-            "the reaction"
-        );
-        AssetManager.instance!.GetOrCreateDataById(Sofa)!.OnPrefabLoaded(null);
-        _ai.ThinkUntil(() => ended > 0, 5f, "the reaction's end");
+        _ai.Brain.PlayAIConversationSingleAnimation(7, AIRoom.Me, Sofa, () => ended++);
+        for (var each = 1; each <= 2; each++)
+        {
+            // A template that failed once may fail the next ask at once.
+            _ai.ThinkUntil(
+                () =>
+                    pet.currentActiveSchedule is PetAIConversationSingleAnimationSchedule
+                    || ended >= each,
+                5f,
+                "the reaction"
+            );
+            if (ended < each)
+                AssetManager.instance!.GetOrCreateDataById(Sofa)!.OnPrefabLoaded(null);
+            _ai.ThinkUntil(() => ended >= each, 5f, "the reaction's end");
+        }
         _ai.Think(60);
 
-        Assert.Equal(1, ended);
+        Assert.Equal(2, ended);
         Assert.Equal(1, inPlace);
         Assert.True(pet.currentActiveSchedule is PetAIConversationSchedule { isStanding: true });
         Assert.Equal(place, pet.positionCalculator.objectPosition.X, 0.01f);

@@ -243,25 +243,35 @@ public sealed class FurnitureActionsTests : IDisposable
         );
     }
 
-    [Fact]
-    public void Many_items_go_in_one_request_and_their_awards_are_merged()
-    {
-        var configs = Configs(new Lumvale.Game.Player.Awards.AwardVO { id = 1, coins = 10 });
-        var boxes = Enumerable
+    // Three boxes in storage that open with award 1; a limited box's award counts against its limit.
+    private static List<FurnitureInstance> StoredBoxes(bool limited) =>
+        Enumerable
             .Range(1, 3)
             .Select(i =>
                 Item(
-                    """[{"i":1,"in":1,"rt":1,"cons":1,"aid":1,"ns":2},{"i":2}]""",
+                    $$"""[{"i":1,"in":1,"rt":1,"cons":1,"aid":1,{{(limited ? "\"al\":1," : "")}}"ns":2},{"i":2}]""",
                     (uint)i,
                     PlacementType.Storage
                 )
             )
             .ToList();
+
+    private List<object?> PlacementUpdates()
+    {
         var updates = new List<object?>();
         _dispatcher.AddListener(
             EventKey.Of(ApplicationEvents.UPDATE_PLACEMENTS),
             e => updates.Add(e.Data)
         );
+        return updates;
+    }
+
+    [Fact]
+    public void Many_items_go_in_one_request_and_their_awards_are_merged()
+    {
+        var configs = Configs(new Lumvale.Game.Player.Awards.AwardVO { id = 1, coins = 10 });
+        var boxes = StoredBoxes(limited: false);
+        var updates = PlacementUpdates();
         var command = Consumer(configs);
         var coins = _user.gameInfo.GetCoins();
 
@@ -288,21 +298,8 @@ public sealed class FurnitureActionsTests : IDisposable
     )
     {
         var configs = Configs(new Lumvale.Game.Player.Awards.AwardVO { id = 1, coins = 10 });
-        var boxes = Enumerable
-            .Range(1, 3)
-            .Select(i =>
-                Item(
-                    """[{"i":1,"in":1,"rt":1,"cons":1,"aid":1,"al":1,"ns":2},{"i":2}]""",
-                    (uint)i,
-                    PlacementType.Storage
-                )
-            )
-            .ToList();
-        var updates = new List<object?>();
-        _dispatcher.AddListener(
-            EventKey.Of(ApplicationEvents.UPDATE_PLACEMENTS),
-            e => updates.Add(e.Data)
-        );
+        var boxes = StoredBoxes(limited: true);
+        var updates = PlacementUpdates();
         var shown = 0;
         _dispatcher.AddListener(
             EventKey.Of(Lumvale.Game.Player.Awards.AwardEvents.SHOW_AWARD_POPUP),

@@ -49,6 +49,26 @@ public sealed class BubbleShooterTests
         Assert.All(path[1..^1], p => Assert.True(p.Y > 0));
     }
 
+    [Theory]
+    // The curve's middle lies half the arc off the chord: the arc grows with the tapped distance up to 3.
+    [InlineData(1, 0.3)]
+    [InlineData(2.5, 0.75)]
+    [InlineData(5, 1.5)]
+    [InlineData(8, 1.5)]
+    public void A_shot_bends_less_the_closer_to_the_gun_it_was_aimed(float distance, float bend)
+    {
+        var path = BubbleProjectile.ArcPath(Vector3.Zero, new Vector3(distance, 0, 0), 9);
+        Assert.Equal(bend, path[5].Y, 3);
+    }
+
+    [Fact]
+    public void A_tap_on_the_gun_itself_sends_the_shot_straight_up()
+    {
+        var path = BubbleProjectile.ArcPath(Vector3.Zero, Vector3.Zero, 9);
+        Assert.All(path, p => Assert.Equal(0, p.X, 3));
+        Assert.Equal(new Vector3(0, 14, 0), path[^1]);
+    }
+
     private static Node ProjectileTemplate() => new("ProjectilePrefab");
 
     [Fact]

@@ -138,6 +138,26 @@ public sealed class ShopMannequinTests : IDisposable
             wig.CreateInstance(new ShopAssetInstanceSerialized { idCMS = 9990, instanceId = 2 }, 2)
         );
         Assert.Null(bare.GetComponent<Collider2D>());
+
+        var round = new Node("round zone");
+        var ball = new AssetData(
+            new ClothesVO(
+                new ClothesVOSerializable { i = 9991, s = (short)ClothesSubtype.HAT },
+                new ClothesVOSerializable()
+            )
+        );
+        var template = new Node("ball");
+        var circle = template.AddComponent<CircleCollider2D>();
+        circle.Radius = 0.4f;
+        circle.Offset = new System.Numerics.Vector2(0.1f, 0.3f);
+        ball.OnPrefabLoaded(template);
+        Lumvale.Game.Closet.MannequinTouchZones.Shape(
+            round,
+            ball.CreateInstance(new ShopAssetInstanceSerialized { idCMS = 9991, instanceId = 3 }, 3)
+        );
+        var around = Assert.IsType<BoxCollider2D>(round.GetComponent<Collider2D>());
+        Assert.Equal(new System.Numerics.Vector2(0.8f, 0.8f), around.Size);
+        Assert.Equal(circle.Offset, around.Offset);
     }
 
     [Theory]

@@ -552,6 +552,21 @@ public sealed class ClosetJourneys
                 CallOffTheSale(game);
                 AssertDrawn(game, 2);
 
+                // A drag with the right button ends where it began: the shirts stay too.
+                var from = PlaceOf(game, MintShirt);
+                game.Host.Input.MouseMoved(from);
+                game.Host.Input.MouseButton(1, down: true);
+                game.Wait(0.1);
+                for (var step = 1; step <= 10; step++)
+                {
+                    game.Host.Input.MouseMoved(from + new Vector2(0, 20 * step));
+                    game.Wait(0.03);
+                }
+                game.Host.Input.MouseButton(1, down: false);
+                game.Wait(1.5);
+                game.Screenshot("closet-right-drag-ended");
+                AssertDrawn(game, 2);
+
                 // Sold from the panel, the other shirt stays drawn, without a count.
                 game.ClickAt(PlaceOf(game, MintShirt));
                 game.Wait(0.5f);

@@ -3,6 +3,7 @@ using Lumvale.Game.App;
 using Lumvale.Game.Home;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.UI;
+using Lumvale.Ioc;
 
 namespace Lumvale.Journeys.Driver;
 
@@ -187,6 +188,41 @@ public sealed partial class Journey
             homeLoaded ? $"the neighbour '{nickname}' and the home" : $"the neighbour '{nickname}'"
         );
         return Named()!;
+    }
+
+    /// <summary>
+    /// Waits for the neighbour of that nickname and the home, as <see cref="WaitForNeighbor"/> does, two seconds
+    /// more, then calls on them as the neighbours' bar's card does; returns the neighbour.
+    /// </summary>
+    public NeighborModel VisitNeighbor(string nickname)
+    {
+        var neighbor = WaitForNeighbor(nickname, homeLoaded: true);
+        Wait(2);
+        ApplicationModel.applicationDispatcher!.Dispatch(
+            NeighborsEvents.VISIT_NEIGHBOR,
+            neighbor.userID
+        );
+        return neighbor;
+    }
+
+    /// <summary>
+    /// Waits in the visit of <paramref name="neighbor"/> until the floor shows each of the neighbour's pieces of
+    /// trash (at least one) and the loader has faded out; returns the floor.
+    /// </summary>
+    public NeighborsBufferView WaitForTrashOnFloor(NeighborModel neighbor)
+    {
+        var floor = Find(NeighborsBufferView.ObjectName).GetComponent<NeighborsBufferView>()!;
+        WaitForServer(
+            () =>
+                GeneralNeighborsModel.instance!.visitNeighborNow
+                && NeighborsActivityModel.instance!.GetTrashActivitiesByNeighborID(neighbor.userID)
+                    is { Count: > 0 } trash
+                && floor.trashViews.Count == trash.Count
+                && !LoaderUIView.showedNow,
+            "the trash on the floor"
+        );
+        Wait(LoaderUIView.FADE_TIME + 1);
+        return floor;
     }
 
     /// <summary>The bottom bar's storage button, drawn once the home is up.</summary>

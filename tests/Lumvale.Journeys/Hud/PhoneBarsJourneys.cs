@@ -73,25 +73,7 @@ public sealed class PhoneBarsJourneys
             static game =>
             {
                 game.RestartAsReturningPlayer();
-                var mayor = game.WaitForNeighbor("Mayor Bramble", homeLoaded: true);
-                game.Wait(2);
-                ApplicationModel.applicationDispatcher!.Dispatch(
-                    NeighborsEvents.VISIT_NEIGHBOR,
-                    mayor.userID
-                );
-                var floor = game.Find(NeighborsBufferView.ObjectName)
-                    .GetComponent<NeighborsBufferView>()!;
-                game.WaitForServer(
-                    () =>
-                        NeighborsActivityModel.instance!.GetTrashActivitiesByNeighborID(
-                            mayor.userID
-                        )
-                            is { Count: > 0 } trash
-                        && floor.trashViews.Count == trash.Count,
-                    "the trash on the floor"
-                );
-                game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
-                game.Wait(LoaderUIView.FADE_TIME + 1);
+                var floor = game.WaitForTrashOnFloor(game.VisitNeighbor("Mayor Bramble"));
                 game.Screenshot("hud-phone-bars-trash");
                 foreach (var trash in floor.trashViews)
                     AssertClearOfTheBars(game, trash.gameObject, "a piece of trash");
@@ -107,12 +89,7 @@ public sealed class PhoneBarsJourneys
             static game =>
             {
                 game.RestartAsReturningPlayer();
-                var mayor = game.WaitForNeighbor("Mayor Bramble", homeLoaded: true);
-                game.Wait(2);
-                ApplicationModel.applicationDispatcher!.Dispatch(
-                    NeighborsEvents.VISIT_NEIGHBOR,
-                    mayor.userID
-                );
+                var mayor = game.VisitNeighbor("Mayor Bramble");
                 game.WaitForServer(
                     () => GeneralNeighborsModel.instance!.currentVisitedNeighbor == mayor,
                     "the mayor's home"

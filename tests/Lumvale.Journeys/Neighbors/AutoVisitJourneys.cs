@@ -19,12 +19,7 @@ public sealed class AutoVisitJourneys
     )
     {
         game.RestartAsReturningPlayer();
-        var mayor = game.WaitForNeighbor("Mayor Bramble", homeLoaded: true);
-        game.Wait(2);
-        ApplicationModel.applicationDispatcher!.Dispatch(
-            NeighborsEvents.VISIT_NEIGHBOR,
-            mayor.userID
-        );
+        var mayor = game.VisitNeighbor("Mayor Bramble");
         game.WaitForServer(
             () =>
                 GeneralNeighborsModel.instance!.currentVisitedNeighbor == mayor

@@ -125,12 +125,7 @@ public sealed class PoolVisitJourneys
             static game =>
             {
                 game.RestartAsReturningPlayer();
-                var mayor = game.WaitForNeighbor("Mayor Bramble", homeLoaded: true);
-                game.Wait(2);
-                ApplicationModel.applicationDispatcher!.Dispatch(
-                    NeighborsEvents.VISIT_NEIGHBOR,
-                    mayor.userID
-                );
+                var mayor = game.VisitNeighbor("Mayor Bramble");
                 WaitForVisitOf(game, mayor.userID, "the mayor's home");
                 game.Wait(Lumvale.Game.UI.LoaderUIView.FADE_TIME + 1);
                 game.Click("MoreOptionsButton");

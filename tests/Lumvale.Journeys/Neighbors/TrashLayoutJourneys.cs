@@ -29,12 +29,7 @@ public sealed class TrashLayoutJourneys
                 }
                 game.RestartAsReturningPlayer();
                 // The mayor leaves five pieces today for a new player.
-                var mayor = game.WaitForNeighbor("Mayor Bramble", homeLoaded: true);
-                game.Wait(2);
-                ApplicationModel.applicationDispatcher!.Dispatch(
-                    NeighborsEvents.VISIT_NEIGHBOR,
-                    mayor.userID
-                );
+                var mayor = game.VisitNeighbor("Mayor Bramble");
                 var floor = game.Find(NeighborsBufferView.ObjectName)
                     .GetComponent<NeighborsBufferView>()!;
                 // The pets walk off once they are in: each is measured where it arrives.
@@ -99,26 +94,7 @@ public sealed class TrashLayoutJourneys
             static game =>
             {
                 game.RestartAsReturningPlayer();
-                var mayor = game.WaitForNeighbor("Mayor Bramble", homeLoaded: true);
-                game.Wait(2);
-                ApplicationModel.applicationDispatcher!.Dispatch(
-                    NeighborsEvents.VISIT_NEIGHBOR,
-                    mayor.userID
-                );
-                var floor = game.Find(NeighborsBufferView.ObjectName)
-                    .GetComponent<NeighborsBufferView>()!;
-                game.WaitForServer(
-                    () =>
-                        GeneralNeighborsModel.instance!.visitNeighborNow
-                        && NeighborsActivityModel.instance!.GetTrashActivitiesByNeighborID(
-                            mayor.userID
-                        )
-                            is { Count: > 0 } trash
-                        && floor.trashViews.Count == trash.Count
-                        && !Lumvale.Game.UI.LoaderUIView.showedNow,
-                    "the trash on the floor"
-                );
-                game.Wait(Lumvale.Game.UI.LoaderUIView.FADE_TIME + 1);
+                var floor = game.WaitForTrashOnFloor(game.VisitNeighbor("Mayor Bramble"));
                 var piece = floor.trashViews[0].gameObject;
                 var point = game.PointOf(piece);
                 var at = Lumvale.Engine.Rendering.Camera.Main!.ScreenToWorld(point).X;

@@ -22,12 +22,7 @@ public class ShoppingCartJourneys
             static game =>
             {
                 game.RestartAsReturningPlayer();
-                var mayor = game.WaitForNeighbor("Mayor Bramble", homeLoaded: true);
-                game.Wait(2);
-                ApplicationModel.applicationDispatcher!.Dispatch(
-                    NeighborsEvents.VISIT_NEIGHBOR,
-                    mayor.userID
-                );
+                var mayor = game.VisitNeighbor("Mayor Bramble");
                 var shelf = game.WaitForVisitedItem(Bookshelf, settleSeconds: 0);
                 game.WaitUntil(
                     () => !Lumvale.Game.UI.LoaderUIView.showedNow,
@@ -104,12 +99,7 @@ public class ShoppingCartJourneys
             static game =>
             {
                 game.RestartAsReturningPlayer();
-                var mayor = game.WaitForNeighbor("Mayor Bramble", homeLoaded: true);
-                game.Wait(2);
-                ApplicationModel.applicationDispatcher!.Dispatch(
-                    NeighborsEvents.VISIT_NEIGHBOR,
-                    mayor.userID
-                );
+                var mayor = game.VisitNeighbor("Mayor Bramble");
                 game.WaitForVisitedItem(Bookshelf, settleSeconds: 0);
                 game.WaitUntil(
                     () => !Lumvale.Game.UI.LoaderUIView.showedNow,

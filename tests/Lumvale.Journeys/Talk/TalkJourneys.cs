@@ -1,6 +1,7 @@
 using Lumvale.Engine.Input;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
+using Lumvale.Game.AI;
 using Lumvale.Game.App;
 using Lumvale.Game.Care;
 using Lumvale.Game.Pets.Model;
@@ -704,6 +705,51 @@ public class TalkJourneys
         Assert.Equal(units, Count(FreeMessages));
         Assert.Equal(units, game.Backend.Resource(ApplicationInfo.userID, FreeMessages));
     }
+
+    // The pet waves when the chat opens and hops at a game, standing at its place again after each.
+    [Fact]
+    public void The_pet_waves_at_the_chats_start_and_hops_when_asked_to_play() =>
+        Play.As(
+            Accounts.NewGuest,
+            "talk-pet-moves",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                WaitForChatButton(game);
+                OpenChat(game);
+                game.WaitForServer(() => game.Exists("AIConversationView"), "the chat screen", 60);
+                var pet = Pet()!;
+                game.WaitForServer(() => Plays(pet, 8170), "the pet to wave");
+                game.Wait(0.8);
+                game.Screenshot("talk-pet-waves");
+                // The greeting asks the name: the pet wonders after its wave.
+                game.WaitUntil(() => Plays(pet, 8174), 10, "the pet to wonder");
+                var bubble = game.Find("PetBubble").GetComponent<AIConversationPetBubble>()!;
+                game.WaitForServer(
+                    () => !bubble.isThinkingState && !bubble.isTyping,
+                    "the greeting"
+                );
+                game.WaitUntil(() => Standing(pet), 10, "the pet at its place again");
+
+                Send(game, bubble, "Let's play a game!");
+                game.WaitForServer(() => Plays(pet, 8171), "the pet to hop");
+                game.Wait(0.4);
+                game.Screenshot("talk-pet-hops");
+                game.WaitUntil(() => Standing(pet), 10, "the pet at its place again");
+            }
+        );
+
+    private static AIBehaviourInstance? Pet() =>
+        GeneralPetModel
+            .instance?.currentActivePetData?.currentView?.GetComponent<AIViewBehaviourPet>()
+            ?.behaviourDataInstance;
+
+    private static bool Plays(AIBehaviourInstance pet, uint item) =>
+        pet.currentActiveSchedule is PetAIConversationSingleAnimationSchedule reaction
+        && reaction.animationID == item;
+
+    private static bool Standing(AIBehaviourInstance pet) =>
+        pet.currentActiveSchedule is PetAIConversationSchedule { isStanding: true };
 
     // A lost connection or a configuration update starts the game anew with the chat still open.
     [Fact]

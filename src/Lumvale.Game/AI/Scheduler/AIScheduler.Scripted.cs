@@ -111,10 +111,19 @@ public sealed partial class AIScheduler
     /// <summary>
     /// A pet standing at its conversation place waits there until the conversation ends, and what is
     /// queued behind it would never play: the animations the conversation asks for (just queued) go
-    /// first, and the pet stands at its place again after them.
+    /// first, and the pet stands at its place again after them, also after several asked at once.
     /// </summary>
     private static void StandAgainAfter(AIBehaviourInstance instance)
     {
+        var queue = instance.schedules;
+        var queued = queue.FindIndex(s => s is PetAIConversationSchedule);
+        if (queued >= 0)
+        {
+            var again = queue[queued];
+            queue.RemoveAt(queued);
+            queue.Add(again);
+            return;
+        }
         if (
             instance.currentActiveSchedule
             is not PetAIConversationSchedule { isStanding: true } place

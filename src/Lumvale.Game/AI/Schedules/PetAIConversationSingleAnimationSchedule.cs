@@ -14,6 +14,9 @@ public sealed class PetAIConversationSingleAnimationSchedule(
 {
     private uint _reactionAnimID;
 
+    /// <summary>The linked item whose scene the pet plays.</summary>
+    public uint animationID => _reactionAnimID;
+
     public override void SetupExternalData(object? data)
     {
         if (data is uint id)

@@ -37,6 +37,12 @@ public static class MannequinTouchZones
                 made.Size = box.Size;
                 made.Offset = box.Offset;
                 break;
+            // A round garment still gets a zone: the box around its circle.
+            case CircleCollider2D circle:
+                var around = zone.AddComponent<BoxCollider2D>();
+                around.Size = new Vector2(2 * circle.Radius, 2 * circle.Radius);
+                around.Offset = circle.Offset;
+                break;
         }
     }
 

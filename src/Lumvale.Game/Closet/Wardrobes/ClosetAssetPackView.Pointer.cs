@@ -94,7 +94,11 @@ public sealed partial class ClosetAssetPackView
             return;
         }
         if (eventData.Button != PointerButton.Left)
+        {
+            // A drag with another button ended here; the next left press is a click again.
+            _isAssedWasDragged = false;
             return;
+        }
         if (ApplicationInfo.useMobileBehaviourForUI)
             StopWait();
         if (!HasShownPicture())

@@ -126,15 +126,11 @@ public sealed class BuyRoomCommand : BuySomethingBaseCommand
             [RoomRequests.Entry(room)],
             "BuyRoomCommand ERROR: "
         );
-        if (_isCertificate)
-        {
-            userModel
-                .resources.GetResourceData(room.purchaseCertificateType)
-                ?.UseResource((int)room.purchaseCertificatePrice);
-            return;
-        }
-        EmulateApplyPurchase();
-        ApplyXP();
+        ConfirmPurchase(
+            _isCertificate,
+            room.purchaseCertificateType,
+            room.purchaseCertificatePrice
+        );
     }
 
     private void OnError(ResponseObject reply)

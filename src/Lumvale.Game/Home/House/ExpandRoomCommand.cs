@@ -101,15 +101,7 @@ public sealed class ExpandRoomCommand : BuySomethingBaseCommand
             room.SetUserRepositoryData(placement);
         if (string.IsNullOrEmpty(placement.name) && !string.IsNullOrEmpty(name))
             room.SetUserName(name);
-        if (_isCertificate)
-        {
-            userModel
-                .resources.GetResourceData(room.expandCertificateType)
-                ?.UseResource((int)room.expandCertificatePrice);
-            return;
-        }
-        EmulateApplyPurchase();
-        ApplyXP();
+        ConfirmPurchase(_isCertificate, room.expandCertificateType, room.expandCertificatePrice);
     }
 
     private void OnError(ResponseObject reply)

@@ -94,6 +94,21 @@ public abstract class BuySomethingBaseCommand : GetPetModelCopyBaseCommand
             userModel.CancelEmulatedCoins(_coinsPrice);
     }
 
+    /// <summary>
+    /// Settles a purchase the server confirmed: certificates are used up only now; a price taken at the start
+    /// is kept and earns its experience.
+    /// </summary>
+    protected void ConfirmPurchase(bool byCertificate, ResourceType certificate, uint certificates)
+    {
+        if (byCertificate)
+        {
+            userModel.resources.GetResourceData(certificate)?.UseResource((int)certificates);
+            return;
+        }
+        EmulateApplyPurchase();
+        ApplyXP();
+    }
+
     public void ApplyXP()
     {
         if (_cashPrice == 0 && _coinsPrice == 0)

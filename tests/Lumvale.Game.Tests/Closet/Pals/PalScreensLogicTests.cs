@@ -61,10 +61,7 @@ public sealed class PalScreensLogicTests : PalsFixture
     {
         var assets = new AssetManager();
         assets.UseCatalogueForTests(
-            new FurnitureVO(
-                new FurnitureVOSerializable { i = Pal },
-                new FurnitureVOSerializable()
-            )
+            new FurnitureVO(new FurnitureVOSerializable { i = Pal }, new FurnitureVOSerializable())
         );
         try
         {

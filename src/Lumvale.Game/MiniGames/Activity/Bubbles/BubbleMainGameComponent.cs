@@ -164,6 +164,7 @@ public sealed class BubbleMainGameComponent : Behaviour
             if (pet is null || copy is null || !copy.IsAlive())
                 continue;
             copy.SetupNeedMoveColliders(false);
+            // Each copy is a pet rig of its own, so the neighbour's slots carry no suffix either.
             copy.CustomizeEmbeddedPet(pet, enableAfterTimeout: true, suffix: "");
         }
         foreach (var renderer in Node.GetComponentsInChildren<SkeletonRenderer>(true))

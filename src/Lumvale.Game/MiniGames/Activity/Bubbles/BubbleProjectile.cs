@@ -97,18 +97,16 @@ public sealed class BubbleProjectile : Behaviour
 
     /// <summary>
     /// The waypoints of a shot aimed from start at target in a view of the given height: a curve that
-    /// bends to the left of the flight, through a point near the aim and on out of the view.
+    /// bends to the left of the flight, less for a tap near the gun, and on out of the view.
     /// </summary>
     public static Vector3[] ArcPath(Vector3 start, Vector3 target, float viewHeight)
     {
         var d = Vector3.Distance(start, target);
         var direction = d <= 0.001f ? Vector3.UnitY : (target - start) / d;
         if (d < MIN_TARGET_DISTANCE)
-        {
             target = start + direction * MIN_TARGET_DISTANCE;
-            d = MIN_TARGET_DISTANCE;
-        }
         var end = target + direction * viewHeight;
+        // The tapped distance, not the lengthened one: a tap close to the gun sends a flatter shot.
         var arc = MathF.Min(d / 5f, 1f) * ARC_HEIGHT_DEFAULT;
         var control = (start + end) / 2f + arc * new Vector3(-direction.Y, direction.X, 0);
         var points = new Vector3[PathPoints];
