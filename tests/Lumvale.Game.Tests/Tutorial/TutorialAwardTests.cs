@@ -42,13 +42,7 @@ public sealed class TutorialAwardTests : IDisposable
         context.InjectionBinder.Bind<Game.Config.ApplicationConfigsModel>().ToValue(stage.Configs);
         context.CommandBinder.Bind(TutorialEvents.GET_AWARD).To<GetTutorialAwardCommand>();
         var sent = context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
-        stage.Stage.Show(
-            TutorialController.ContentName,
-            PopupQueueType.Dialog,
-            (false, (Game.Assets.AssetData?)null)
-        );
-        stage.Stage.Settle();
-        return (stage, Assert.IsType<TutorialContent>(stage.Stage.Dialog.content), sent);
+        return (stage, stage.ShowChecklist(), sent);
     }
 
     /// <summary>Presses a checklist button and hands back the one request it sends.</summary>

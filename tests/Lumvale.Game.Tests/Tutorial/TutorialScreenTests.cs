@@ -192,14 +192,8 @@ public sealed class TutorialScreenTests : IDisposable
         ];
         stage.Initialise();
         stage.Stage.Context.InjectionBinder.Bind<TutorialController>().ToValue(stage.Controller);
-        stage.Stage.Show(
-            TutorialController.ContentName,
-            PopupQueueType.Dialog,
-            (false, (Lumvale.Game.Assets.AssetData?)null)
-        );
-        stage.Stage.Settle();
 
-        var content = Assert.IsType<TutorialContent>(stage.Stage.Dialog.content);
+        var content = stage.ShowChecklist();
         Assert.All(
             content.gridItems.Where(r =>
                 r.item!.group != TutorialGroups.MEGA_PRIZE && !r.isComplete
@@ -266,14 +260,8 @@ public sealed class TutorialScreenTests : IDisposable
         ];
         stage.Initialise();
         stage.Stage.Context.InjectionBinder.Bind<TutorialController>().ToValue(stage.Controller);
-        stage.Stage.Show(
-            TutorialController.ContentName,
-            PopupQueueType.Dialog,
-            (false, (Lumvale.Game.Assets.AssetData?)null)
-        );
-        stage.Stage.Settle();
 
-        var content = Assert.IsType<TutorialContent>(stage.Stage.Dialog.content);
+        var content = stage.ShowChecklist();
         var prize = content.gridItems.Single(r => r.item!.group == TutorialGroups.MEGA_PRIZE);
         Assert.True(prize._collectButton!.Node.ActiveInHierarchy);
         var text = prize._megaText!;

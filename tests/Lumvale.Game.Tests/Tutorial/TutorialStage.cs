@@ -7,6 +7,7 @@ using Lumvale.Game.Player.Settings;
 using Lumvale.Game.Services;
 using Lumvale.Game.Tests.UI;
 using Lumvale.Game.Tutorial;
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.Tutorial;
@@ -57,6 +58,20 @@ internal sealed class TutorialStage : IDisposable
         );
         if (initialise)
             Initialise();
+    }
+
+    /// <summary>
+    /// Opens the checklist in the dialog frame as a player who has seen it before, and returns it drawn.
+    /// </summary>
+    public TutorialContent ShowChecklist()
+    {
+        Stage.Show(
+            TutorialController.ContentName,
+            PopupQueueType.Dialog,
+            (false, (Lumvale.Game.Assets.AssetData?)null)
+        );
+        Stage.Settle();
+        return Assert.IsType<TutorialContent>(Stage.Dialog.content);
     }
 
     /// <summary>The configurations the views read through the class-wide registry.</summary>
