@@ -75,22 +75,20 @@ public class Transform : Component
             EnsureWorld();
             return new Vector3(_localToWorld.Translation, _worldZ);
         }
-        set
-        {
-            var parent = Parent;
-            if (parent is null)
-            {
-                LocalPosition = value;
-                return;
-            }
-            var local = parent.InverseTransformPoint(new Vector2(value.X, value.Y));
-            var parentScaleZ = parent.LossyScale.Z;
-            var z =
-                parentScaleZ == 0f
-                    ? _localPosition.Z
-                    : (value.Z - parent.Position.Z) / parentScaleZ;
-            LocalPosition = new Vector3(local, z);
-        }
+        set => LocalPosition = LocalFromWorld(value);
+    }
+
+    /// <summary>The local position that puts this transform at the world position.</summary>
+    internal Vector3 LocalFromWorld(Vector3 world)
+    {
+        var parent = Parent;
+        if (parent is null)
+            return world;
+        var local = parent.InverseTransformPoint(new Vector2(world.X, world.Y));
+        var parentScaleZ = parent.LossyScale.Z;
+        var z =
+            parentScaleZ == 0f ? _localPosition.Z : (world.Z - parent.Position.Z) / parentScaleZ;
+        return new Vector3(local, z);
     }
 
     /// <summary>World rotation in degrees: the sum of the rotations up the tree.</summary>

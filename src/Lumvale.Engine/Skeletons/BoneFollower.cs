@@ -82,6 +82,9 @@ public class BoneFollower : Behaviour
 
     protected internal override void OnAfterAnimation() => Follow();
 
+    /// <summary>A move off the bone in the node's parent units, given the local rotation it takes.</summary>
+    protected virtual Vector2 ShiftFromBone(Bone bone, float localRotation) => Vector2.Zero;
+
     /// <summary>Places the node at the bone now.</summary>
     public void Follow()
     {
@@ -98,28 +101,36 @@ public class BoneFollower : Behaviour
         var flipped = _renderer.Skeleton!.ScaleX * _renderer.Skeleton.ScaleY < 0f;
         // A mirrored skeleton's world matrix already points the bone's x axis; only y needs the mirror (scale).
         var rotation = bone.WorldRotationX;
+        // The whole pose is worked out first and set once, so a still bone leaves the node unchanged.
+        Vector3 local;
+        var localRotation = transform.LocalRotation;
         if (ReferenceEquals(transform.Parent, skeletonTransform))
         {
-            var local = transform.LocalPosition;
-            transform.LocalPosition = new Vector3(
+            local = new Vector3(
                 bone.WorldX,
                 bone.WorldY,
-                FollowZPosition ? 0f : local.Z
+                FollowZPosition ? 0f : transform.LocalPosition.Z
             );
             if (FollowBoneRotation)
-                transform.LocalRotation = rotation;
+                localRotation = rotation;
         }
         else
         {
             var world = skeletonTransform.TransformPoint(new Vector2(bone.WorldX, bone.WorldY));
             var z = FollowZPosition ? skeletonTransform.Position.Z : transform.Position.Z;
-            transform.Position = new Vector3(world, z);
+            local = transform.LocalFromWorld(new Vector3(world, z));
             if (FollowBoneRotation)
             {
                 var mirrored = skeletonTransform.LossyScale.X * skeletonTransform.LossyScale.Y < 0f;
-                transform.Rotation = skeletonTransform.Rotation + (mirrored ? -rotation : rotation);
+                localRotation =
+                    skeletonTransform.Rotation
+                    + (mirrored ? -rotation : rotation)
+                    - (transform.Parent?.Rotation ?? 0f);
             }
         }
+        var shift = ShiftFromBone(bone, localRotation);
+        transform.LocalPosition = new Vector3(local.X + shift.X, local.Y + shift.Y, local.Z);
+        transform.LocalRotation = localRotation;
         var scale = FollowLocalScale
             ? new Vector3(bone.ScaleX, bone.ScaleY, 1f)
             : transform.LocalScale;

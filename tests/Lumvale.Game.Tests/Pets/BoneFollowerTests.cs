@@ -18,7 +18,8 @@ public sealed class BoneFollowerTests : IDisposable
               {"name":"root"},
               {"name":"Pet_root","parent":"root","scaleX":0.5,"scaleY":0.5},
               {"name":"head","parent":"Pet_root","y":2,"scaleX":1.2,"scaleY":1.2},
-              {"name":"head_turn","parent":"head","x":0.1}
+              {"name":"head_turn","parent":"head","x":0.1},
+              {"name":"tail","parent":"Pet_root","x":-1,"rotation":90}
             ],"slots":[]}
             """;
         var renderer = new Node("pet").AddComponent<SkeletonRenderer>();
@@ -102,5 +103,29 @@ public sealed class BoneFollowerTests : IDisposable
         pet.Skeleton.UpdateWorldTransform();
         _stage.Frames(1);
         Assert.Equal(new Vector3(1f), zones.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_subtype_follower_stands_off_its_bone_along_the_bones_up_and_a_still_bone_leaves_it_unmoved()
+    {
+        var pet = Rig();
+        var follower = new Node("group", pet.Node).AddComponent<LumvaleSubtypeFollower>();
+        follower._offset = 0.3f;
+        follower.BoneName = "tail";
+        follower.SkeletonRenderer = pet;
+        _stage.Frames(1);
+
+        var bone = pet.Skeleton!.FindBone("tail")!;
+        var at = follower.Transform.LocalPosition;
+        // The bone is turned a quarter round: its up points to -x.
+        Assert.Equal(bone.WorldX - 0.3f, at.X, 4);
+        Assert.Equal(bone.WorldY, at.Y, 4);
+        Assert.Equal(bone.WorldRotationX, follower.Transform.LocalRotation);
+
+        // Touch zones below are told of every move: a still bone must not count as one.
+        var changes = follower.Transform.ChangeCount;
+        _stage.Frames(3);
+        Assert.Equal(changes, follower.Transform.ChangeCount);
+        Assert.Equal(at, follower.Transform.LocalPosition);
     }
 }

@@ -111,6 +111,8 @@ public class BingoJourneys
                 var bingo = WaitForCard(game);
                 game.Wait(4);
                 game.Screenshot("bingo-phone-card");
+                AssertTheBearsLeaveTheirNumbersReadable(game, bingo.game!);
+                game.Screenshot("bingo-phone-bears-landed");
                 // Each click below needs its cell on the screen and on top.
                 PlayToTheChest(game, bingo);
                 game.Click(bingo.game!.chestButton!.Node);
@@ -172,6 +174,36 @@ public class BingoJourneys
             5,
             "the preview to close"
         );
+    }
+
+    // A bear that has landed on a cell sits beside its number, not over a digit, and still on its cell.
+    private static void AssertTheBearsLeaveTheirNumbersReadable(Journey game, BingoGame card)
+    {
+        game.WaitUntil(
+            () =>
+                card.Node.GetComponentsInChildren<BingoCellView>()
+                    .Count(v => v.cell is { IsBearAwardCell: true }) >= 1,
+            10,
+            "a bear landed on the card"
+        );
+        var bears = card
+            .Node.GetComponentsInChildren<BingoCellView>()
+            .Where(v => v.cell is { IsBearAwardCell: true })
+            .ToList();
+        foreach (var view in bears)
+        {
+            var bear = view._awardViewContainer!.Bounds;
+            var number = view._fieldNumber!.Bounds;
+            var paper = view._backgroundViewContainer!.Bounds;
+            Assert.True(
+                bear.Min.X >= number.Max.X - 0.01f || bear.Max.Y <= number.Min.Y + 0.01f,
+                $"the bear on {view._fieldNumber.Text} ({bear.Min}..{bear.Max}) lies over its number ({number.Min}..{number.Max})"
+            );
+            Assert.True(
+                paper.Contains(bear.Center),
+                $"the bear on {view._fieldNumber.Text} ({bear.Center}) has left its cell ({paper.Min}..{paper.Max})"
+            );
+        }
     }
 
     // The card says what to do, and its outer cells stand clear of its frame: between each outer cell

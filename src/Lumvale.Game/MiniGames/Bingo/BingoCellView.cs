@@ -197,9 +197,10 @@ public sealed class BingoCellView : Behaviour, IPointerClickHandler
         Show(_awardViewContainer, true);
     }
 
-    // A bear sits small in the cell's corner, so that the number it sits on can still be read.
-    private const float BearScale = 0.5f;
-    private static readonly Vector3 BearCorner = new(0.3f, -0.14f, 0);
+    // A bear sits small on the cell's lower right corner, beside the number rather than over its
+    // last digit, so that the number can still be read.
+    private const float BearScale = 0.45f;
+    private static readonly Vector3 BearCorner = new(0.43f, -0.24f, 0);
 
     public void SetupBearAwardView(Sprite? sprite, bool isNeedHide)
     {

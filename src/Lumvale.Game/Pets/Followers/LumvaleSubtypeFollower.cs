@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.Skeletons;
 
 namespace Lumvale.Game.Pets.Followers;
 
@@ -7,14 +8,11 @@ public sealed class LumvaleSubtypeFollower : LumvaleBoneFollower
 {
     public float _offset;
 
-    protected override void OnAfterAnimation()
+    protected override Vector2 ShiftFromBone(Bone bone, float localRotation)
     {
-        Step();
-        if (!Valid || Bone is not { } bone || _offset == 0f)
-            return;
-        var turn = Transform.LocalRotation * MathF.PI / 180f;
-        var up = new Vector2(-MathF.Sin(turn), MathF.Cos(turn)) * (_offset * bone.ScaleX);
-        var p = Transform.LocalPosition;
-        Transform.LocalPosition = new Vector3(p.X + up.X, p.Y + up.Y, p.Z);
+        if (_offset == 0f)
+            return Vector2.Zero;
+        var turn = localRotation * MathF.PI / 180f;
+        return new Vector2(-MathF.Sin(turn), MathF.Cos(turn)) * (_offset * bone.ScaleX);
     }
 }
