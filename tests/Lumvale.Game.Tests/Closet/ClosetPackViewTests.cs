@@ -1,9 +1,11 @@
 using System.Numerics;
+using Lumvale.Engine.Colliders;
 using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Closet;
 using Lumvale.Game.Config;
 using Lumvale.Game.Pets;
@@ -51,6 +53,33 @@ public sealed class ClosetPackViewTests : IDisposable
         wardrobe.SetCameraViewport(new Rect(-10, -10, 20, 20));
         _stage.Frames(3);
         return wardrobe.places[0];
+    }
+
+    // The grab point of an animated garment follows its collider, not the drawing's centre.
+    [Theory]
+    [InlineData(false, 0f, 0f)]
+    [InlineData(true, -0.2f, -0.3f)]
+    public void A_dragged_garment_is_held_by_its_collider_when_animated(
+        bool animated,
+        float dx,
+        float dy
+    )
+    {
+        var item = Item(SkyShirt, ClothesSubtype.SHIRT);
+        var container = Assert.IsType<ClothesViewContainer>(
+            item.GetOrCreateView(new Node("parent"))
+        );
+        container.ShowCreatedView(false);
+        var view = container.view!;
+        var collider = view.GetComponent<Collider2D>() ?? view.Node.AddComponent<BoxCollider2D>();
+        collider.Offset = new Vector2(0.4f, 0.3f);
+        item.data.isAnimated = animated;
+        var centre = view.GetCenter();
+
+        var offset = ClosetAssetMover.GrabOffset(item, view);
+
+        Assert.Equal(centre.X + dx, offset.X, 4);
+        Assert.Equal(centre.Y + dy, offset.Y, 4);
     }
 
     // The places fill one by one on the shared runner; a closet left meanwhile destroys them under it.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.Colliders;
 using Lumvale.Engine.Input;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
@@ -6,6 +7,7 @@ using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.AssetViews.Views;
 using Lumvale.Game.Home;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Context;
@@ -107,13 +109,22 @@ public sealed partial class ClosetAssetMover : Behaviour
         _movingObject.SetParent(_movingObjectParent, false);
         _movingObject.Transform.LocalPosition = Vector3.Zero;
         container.ChangeSortingLayerAndOrder(CoreSortingLayers.UI, MOVING_ORDER);
-        _mouseClickOffset = container.view?.GetCenter() ?? Vector2.Zero;
+        _mouseClickOffset = GrabOffset(item, container.view);
         _movingScale = Vector3.One;
         if (ApplicationInfo.useMobileBehaviourForUI)
             TryToModifySizeAndPosition(vo.subtype);
         PlayStartDragAnimation();
         MoveParent(PointerWorld() - _mouseClickOffset, false);
         Lumvale.Game.Services.CommonSounds.Play(Lumvale.Game.Services.CommonSoundType.MOVE_CLOTHES);
+    }
+
+    // An animated garment's collider sits off the drawing's centre; the grab point follows the collider.
+    internal static Vector2 GrabOffset(ClothesInstance item, AssetViewBase? view)
+    {
+        var offset = view?.GetCenter() ?? Vector2.Zero;
+        if (item.data.isAnimated && view?.GetComponent<Collider2D>() is { } collider)
+            offset = new Vector2(offset.X - collider.Offset.X * 0.5f, offset.Y - collider.Offset.Y);
+        return offset;
     }
 
     private void GiveBackUnshown(ClothesInstance item)
