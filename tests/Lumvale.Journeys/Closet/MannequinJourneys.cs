@@ -167,6 +167,44 @@ public sealed class MannequinJourneys
         );
 
     [Fact]
+    public void Mannequins_stacked_away_stay_away_through_a_search_and_its_clearing() =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-mannequin-hidden-search",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(g =>
+                    g.Backend.GiveClosetClothes(ApplicationInfo.userID, StrawHat, GardenShirt)
+                );
+                ClosetJourneys.OpenCloset(game);
+                var mannequin = WaitForDressedMannequin(game);
+                var view = game.Find(ClosetView.NODE_NAME).GetComponent<ClosetView>()!;
+                game.Click(ClosetMiddlePanelUI.MANNEQUINS_BUTTON);
+                game.WaitUntil(() => !mannequin.Node.ActiveSelf, 5, "the mannequins stacked away");
+                var shelvesFrom = FirstShelfX(view);
+
+                game.Click(ClosetBottomPanelUI.SEARCH_BUTTON);
+                game.Click("Search");
+                game.Type("straw");
+                game.Wait(1);
+                game.Screenshot("closet-mannequin-hidden-search");
+                Assert.False(mannequin.Node.ActiveSelf, "the matching mannequin still away");
+                Assert.Equal(shelvesFrom, FirstShelfX(view), 2);
+
+                game.Click(ClosetBottomPanelUI.CLEAR_SEARCH_BUTTON);
+                game.Wait(1);
+                Assert.False(mannequin.Node.ActiveSelf, "the mannequins still away");
+                Assert.Equal(shelvesFrom, FirstShelfX(view), 2);
+
+                game.Click(ClosetMiddlePanelUI.MANNEQUINS_BUTTON);
+                game.WaitUntil(() => mannequin.Node.ActiveSelf, 5, "the mannequins back");
+                Assert.True(FirstShelfX(view) > shelvesFrom + 1f, "the shelves after the figure");
+                game.Wait(1);
+                game.Screenshot("closet-mannequin-back-after-search");
+            }
+        );
+
+    [Fact]
     public void Garments_sold_off_the_figure_leave_it_and_the_emptied_mannequin_goes() =>
         Play.As(
             Accounts.NewGuest,
