@@ -333,6 +333,28 @@ public sealed class AIConversationCommandTests : IDisposable
         Assert.Equal(4, _free.GetUserCount());
     }
 
+    [Fact]
+    public void A_staff_action_that_gets_no_answer_ends_the_wait_with_the_service_down_line()
+    {
+        _context.Dispatcher.Dispatch(AIConversationEvents.DEBUG_START_ACTION_BY_ID, 7150u);
+        Seconds(46);
+        Assert.Equal(
+            [
+                LocalizationUtil.GetStringByKey(
+                    LocalizationKeys.AI_CONVERSATION_LLM_SERVICES_DOWN_PET_MESSAGE
+                ),
+            ],
+            Raised(AIConversationViewEvents.SHOW_PET_MESSAGE)
+        );
+        Answer(
+            _sent.Single(),
+            ResponseType.SUCCESS,
+            """{ "action_steps": [ { "step_id": 1, "type": 1, "data": { "content": "Late!" } } ] }"""
+        );
+        Assert.Single(Raised(AIConversationViewEvents.SHOW_PET_MESSAGE));
+        Assert.False(_model.HasActionInstructions());
+    }
+
     [Theory]
     [InlineData(ResponseType.SUCCESS, """{ "fast_replies": ["Yes", "No"] }""", 2)]
     [InlineData(ResponseType.ERROR, "{}", 0)]
@@ -416,6 +438,9 @@ public sealed class AIConversationCommandTests : IDisposable
             CommandBinder
                 .Bind(AIConversationEvents.MAKE_AI_CONVERSATION_REQUEST)
                 .To<MakeAIConversationRequestCommand>();
+            CommandBinder
+                .Bind(AIConversationEvents.DEBUG_START_ACTION_BY_ID)
+                .To<DebugStartAIConversationActionCommand>();
             CommandBinder
                 .Bind(AIConversationEvents.TIMEOUT_HAPPENS)
                 .To<AIConversationTimeoutCommand>();
