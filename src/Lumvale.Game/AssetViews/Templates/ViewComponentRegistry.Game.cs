@@ -322,18 +322,13 @@ public static partial class ViewComponentRegistry
     private static void AddEmbeddedPet(ComponentEntry entry)
     {
         var embedded = entry.node.AddComponent<Pets.Embedded.EmbeddedComponent>();
-        var pet = entry.String("pet") is { } name ? entry.node.FindDescendant(name) : entry.node;
-        embedded.embeddedSkeletonRenderer = pet?.GetComponent<Engine.Skeletons.SkeletonRenderer>();
+        embedded.embeddedSkeletonRenderer = PetCopySkeleton(entry);
         if (embedded.embeddedSkeletonRenderer is null)
-        {
-            Lumvale.Game.App.LumvaleLog.Error(
-                $"{entry.assets.owner}: no pet skeleton at {entry.where}"
-            );
             return;
-        }
         // The copy's clips fire their eye, mouth and clothes events on the copy itself.
+        var pet = embedded.embeddedSkeletonRenderer.Node;
         var events =
-            pet!.GetComponent<Components.EmbeddedAnimationEventHandler>()
+            pet.GetComponent<Components.EmbeddedAnimationEventHandler>()
             ?? pet.AddComponent<Components.EmbeddedAnimationEventHandler>();
         events.SetupParentComponent(embedded);
         events.dontInitializeMouth = entry.Bool("noMouth", false);
@@ -341,34 +336,15 @@ public static partial class ViewComponentRegistry
         embedded.overrideReturnStateID = entry.Int("stateReturn", embedded.overrideReturnStateID);
         embedded.interactionOffset = entry.Float("offset", 0f);
         embedded.interactionOffsetY = entry.Float("offsetY", 0f);
-        var controller = pet!.GetComponent<Engine.Animation.Animator>()?.Controller;
-        Engine.Animation.AnimationClip? Clip(string? clipName)
-        {
-            var clip = clipName is null ? null : controller?.ResolveClip(clipName);
-            if (clip is null)
-                Lumvale.Game.App.LumvaleLog.Error(
-                    $"{entry.assets.owner}: no animator clip '{clipName}' at {entry.where}"
-                );
-            return clip;
-        }
+        var controller = pet.GetComponent<Engine.Animation.Animator>()?.Controller;
         if (entry.Raw("clips") is not Newtonsoft.Json.Linq.JArray clips)
             return;
         foreach (var each in clips.OfType<Newtonsoft.Json.Linq.JObject>())
-            embedded._clips.Add(
-                new Pets.Embedded.EmbeddedClipSettings
-                {
-                    clip = each.Value<string>("clip") is { } single ? Clip(single) : null,
-                    complexClip = each["sequence"] is Newtonsoft.Json.Linq.JArray sequence
-                        ? sequence
-                            .Select(c => Clip(c.ToString()))
-                            .OfType<Engine.Animation.AnimationClip>()
-                            .ToArray()
-                        : null,
-                    weight = each.Value<float?>("weight") ?? 1f,
-                    isBreakable = each.Value<bool?>("breakable") ?? true,
-                    groupID = each.Value<int?>("group") ?? 0,
-                }
-            );
+        {
+            var settings = ClipSettingsOf(entry, controller, each);
+            settings.groupID = each.Value<int?>("group") ?? 0;
+            embedded._clips.Add(settings);
+        }
     }
 
     /// <summary>
@@ -499,21 +475,14 @@ public static partial class ViewComponentRegistry
         Newtonsoft.Json.Linq.JObject each
     )
     {
-        Engine.Animation.AnimationClip? Clip(string? clipName)
-        {
-            var clip = clipName is null ? null : controller?.ResolveClip(clipName);
-            if (clip is null)
-                Lumvale.Game.App.LumvaleLog.Error(
-                    $"{entry.assets.owner}: no animator clip '{clipName}' at {entry.where}"
-                );
-            return clip;
-        }
         return new Pets.Embedded.EmbeddedClipSettings
         {
-            clip = each.Value<string>("clip") is { } single ? Clip(single) : null,
+            clip = each.Value<string>("clip") is { } single
+                ? AnimatorClip(entry, controller, single)
+                : null,
             complexClip = each["sequence"] is Newtonsoft.Json.Linq.JArray sequence
                 ? sequence
-                    .Select(c => Clip(c.ToString()))
+                    .Select(c => AnimatorClip(entry, controller, c.ToString()))
                     .OfType<Engine.Animation.AnimationClip>()
                     .ToArray()
                 : null,
@@ -667,21 +636,13 @@ public static partial class ViewComponentRegistry
         if (entry.Raw("clips") is not Newtonsoft.Json.Linq.JArray clips)
             return;
         foreach (var each in clips.OfType<Newtonsoft.Json.Linq.JObject>())
-        {
-            var name = each.Value<string>("clip");
-            var clip = name is null ? null : animator?.Controller?.ResolveClip(name);
-            if (clip is null)
-                Lumvale.Game.App.LumvaleLog.Error(
-                    $"{entry.assets.owner}: no animator clip '{name}' at {entry.where}"
-                );
             tickle._actions.Add(
                 new TickleMeClipSettings
                 {
-                    clip = clip,
+                    clip = AnimatorClip(entry, animator?.Controller, each.Value<string>("clip")),
                     weight = each.Value<float?>("weight") ?? 1f,
                 }
             );
-        }
     }
 
     /// <summary>Frames named by child nodes, or animator states when the template says it is animated.</summary>
