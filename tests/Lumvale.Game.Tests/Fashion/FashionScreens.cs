@@ -461,6 +461,23 @@ public sealed class FashionScreens : IDisposable
     }
 
     [Fact]
+    public void The_spotlights_follow_each_fresh_rating_into_the_disco_and_out_of_it()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        var card = Assert.Single(OpenRecords(stage, Model(Finished(5, 40))).icons);
+        Assert.Equal(0.4f, card._leftLight!.Color.A, 0.001f);
+
+        card.record!.UpdateVotes(62, 60);
+        Assert.Equal(0.62f, card._rightLight!.Color.A, 0.001f);
+        card.record.UpdateVotes(100, 100);
+        Assert.True(card.discoOn);
+        card.record.UpdateVotes(80, 80);
+        stage.Screen.Wait(FashionistaRecordView.DISCO_TIME + 0.2);
+        Assert.False(card.discoOn);
+        Assert.Equal(Engine.Mathematics.Color.White with { A = 0.8f }, card._leftLight.Color);
+    }
+
+    [Fact]
     public void A_rating_short_of_the_top_lights_the_card_white_at_its_strength()
     {
         using var stage = new PopupStage(DeviceProfile.Find("pc"));

@@ -401,6 +401,42 @@ public sealed class PopupQueueTests
         Assert.Equal(match, BasePopup.MatchFor(new Vector2(w, h), cameraWidth), 3);
     }
 
+    // A phone's screen, 665 high at 0.739 pixels a unit, under a top bar ending 77 pixels down.
+    [Theory]
+    [InlineData(400, 24, false, false)]
+    [InlineData(700, 24, true, false)]
+    [InlineData(775, 24, true, true)]
+    [InlineData(857, 0, true, true)]
+    public void A_tall_popup_on_a_phone_stands_under_the_top_bar_with_its_cross(
+        float height,
+        float overhang,
+        bool lowered,
+        bool shrunk
+    )
+    {
+        const float screen = 665;
+        const float scale = 0.739f;
+        const float bar = 77;
+        var fit = BasePopup.FitBelow(height, overhang, 1, 0, scale, screen, bar);
+        Assert.Equal(lowered, fit is not null);
+        if (fit is not { } place)
+            return;
+        Assert.Equal(shrunk, place.Scale < 1);
+        // Pixels down the screen: the cross's top and the frame's bottom.
+        var middle = screen / 2 - place.Y * scale;
+        var half = height * place.Scale * scale / 2;
+        var top = middle - half - overhang * place.Scale * scale;
+        var bottom = middle + half;
+        Assert.InRange(top, bar + 1, screen);
+        Assert.InRange(bottom, top, screen - 1);
+        // Shrunk, it takes the whole room, with the same margin above and below.
+        if (shrunk)
+        {
+            Assert.Equal(top - bar, screen - bottom, 1);
+            Assert.InRange(top - bar, 1, 10);
+        }
+    }
+
     private static string ShownDescription(BasePopup frame) =>
         frame
             .content!.Node.FindDescendant(BasePopupContent.DescriptionLabelName)!
