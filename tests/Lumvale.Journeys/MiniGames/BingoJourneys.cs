@@ -361,6 +361,13 @@ public class BingoJourneys
                     10,
                     "the popup to close"
                 );
+
+                // Midnight keeps the popup's word: the day's certificates come, here and on the server.
+                game.PassServerDay();
+                game.WaitUntil(() => Certificates() == 3, 10, "the new day's certificates");
+                game.Restart();
+                WaitForBingoButton(game);
+                Assert.Equal(3, Certificates());
             }
         );
 
