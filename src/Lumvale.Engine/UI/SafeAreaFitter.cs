@@ -12,9 +12,21 @@ namespace Lumvale.Engine.UI;
 /// </summary>
 public sealed class SafeAreaFitter : Behaviour
 {
-    private (int Width, int Height, Rect Safe, ScreenOrientation Orientation) _applied;
+    private (
+        int Width,
+        int Height,
+        Rect Safe,
+        ScreenOrientation Orientation,
+        float Widest
+    ) _applied;
     private bool _hasApplied;
     private double _pendingSince = -1;
+
+    /// <summary>
+    /// The widest aspect the game draws, 0 for none: on a wider screen the sides beyond it are covered, so
+    /// the safe area keeps clear of them.
+    /// </summary>
+    public static float WidestAspect { get; set; }
 
     /// <summary>Follow the safe area's left and right edges.</summary>
     public bool ConformX { get; set; } = true;
@@ -37,6 +49,7 @@ public sealed class SafeAreaFitter : Behaviour
         var safe = screen.SafeArea;
         if (safe.Width <= 0 || safe.Height <= 0)
             safe = new Rect(0, 0, screen.Width, screen.Height);
+        safe = WithinWidestAspect(safe, screen.Width, screen.Height);
         var size = new Vector2(screen.Width, screen.Height);
         var min = safe.Min / size;
         var max = safe.Max / size;
@@ -52,10 +65,23 @@ public sealed class SafeAreaFitter : Behaviour
         }
         var rect = this.Rect();
         rect.Set(min, max, rect.Pivot, Vector2.Zero, Vector2.Zero);
-        _applied = (screen.Width, screen.Height, screen.SafeArea, screen.Orientation);
+        _applied = (screen.Width, screen.Height, screen.SafeArea, screen.Orientation, WidestAspect);
         _hasApplied = true;
         _pendingSince = -1;
         OnApplied.Invoke();
+    }
+
+    /// <summary>The safe area less the covered sides of a screen wider than <see cref="WidestAspect"/>.</summary>
+    public static Rect WithinWidestAspect(Rect safe, int width, int height)
+    {
+        if (WidestAspect <= 0 || height <= 0)
+            return safe;
+        var side = (width - height * WidestAspect) / 2;
+        if (side <= 0)
+            return safe;
+        var left = Math.Max(safe.XMin, side);
+        var right = Math.Min(safe.XMax, width - side);
+        return right > left ? Rect.FromMinMax(new(left, safe.YMin), new(right, safe.YMax)) : safe;
     }
 
     protected internal override void OnEnable() => Apply();
@@ -66,7 +92,7 @@ public sealed class SafeAreaFitter : Behaviour
         var screen = loop?.Host?.Screen;
         if (loop is null || screen is null)
             return;
-        var now = (screen.Width, screen.Height, screen.SafeArea, screen.Orientation);
+        var now = (screen.Width, screen.Height, screen.SafeArea, screen.Orientation, WidestAspect);
         if (_hasApplied && now == _applied)
         {
             _pendingSince = -1;

@@ -159,4 +159,37 @@ public sealed class CanvasTests : IDisposable
         Assert.Equal(new Vector2(450, 700), safe.Rect().Rect.Size);
         Assert.Equal(new Vector2(0, 40f / 800f), safe.Rect().AnchorMin);
     }
+
+    [Fact]
+    public void On_a_screen_wider_than_the_game_draws_the_safe_area_fitter_keeps_clear_of_the_covered_sides()
+    {
+        SafeAreaFitter.WidestAspect = 2f;
+        try
+        {
+            _engine.Host.Screen.Width = 1200;
+            _engine.Host.Screen.Height = 400;
+            _engine.Host.Screen.SafeArea = new Rect(0, 0, 1200, 400);
+            var canvas = UiKit.OverlayCanvas();
+            var safe = UiNode.Create("Safe", canvas.Node);
+            safe.AddComponent<SafeAreaFitter>();
+            _engine.Frame();
+            // 800 pixels are drawn between two covered sides of 200.
+            Assert.Equal(new Vector2(200f / 1200f, 0), safe.Rect().AnchorMin);
+            Assert.Equal(new Vector2(1000f / 1200f, 1), safe.Rect().AnchorMax);
+
+            // A notch deeper than the covered side still counts; a narrower screen is not trimmed.
+            _engine.Host.Screen.SafeArea = new Rect(300, 0, 900, 400);
+            _engine.Frame();
+            Assert.Equal(new Vector2(300f / 1200f, 0), safe.Rect().AnchorMin);
+            _engine.Host.Screen.Width = 700;
+            _engine.Host.Screen.SafeArea = new Rect(0, 0, 700, 400);
+            _engine.Frame();
+            Assert.Equal(Vector2.Zero, safe.Rect().AnchorMin);
+            Assert.Equal(Vector2.One, safe.Rect().AnchorMax);
+        }
+        finally
+        {
+            SafeAreaFitter.WidestAspect = 0;
+        }
+    }
 }

@@ -158,7 +158,7 @@ public sealed class HudJourneys
             static game =>
             {
                 game.ReturnAsPlayer();
-                foreach (var (width, height) in new[] { (1280, 960), (1920, 1080), (1366, 768) })
+                void BarsInReach(int width, int height)
                 {
                     game.Host.Screen.Width = width;
                     game.Host.Screen.Height = height;
@@ -173,12 +173,19 @@ public sealed class HudJourneys
                             BottomPanelUI.SwitcherPath,
                             SettingsPanelUI.MainButtonPath,
                             "CoinsPanel",
+                            "LevelPanel",
                         }
                     )
                         Assert.True(
                             game.TryReachablePoint(game.Find(name)) is not null,
                             $"{name} is off screen or covered at {width}x{height}"
                         );
+                }
+                // Wider than the game draws, the bars stand between the side fills.
+                BarsInReach(2560, 720);
+                foreach (var (width, height) in new[] { (1280, 960), (1920, 1080), (1366, 768) })
+                {
+                    BarsInReach(width, height);
 
                     game.Click("StorageButton");
                     game.WaitUntil(

@@ -50,7 +50,11 @@ public sealed class WideScreenCanvas : Behaviour
     {
         _left = Node.FindChild("LeftSide")?.Rect();
         _right = Node.FindChild("RightSide")?.Rect();
+        // The interface lays itself out between the fills, not under them.
+        SafeAreaFitter.WidestAspect = MaxAspect;
     }
+
+    protected override void OnDestroy() => SafeAreaFitter.WidestAspect = 0;
 
     protected override void Update()
     {
