@@ -248,6 +248,19 @@ public sealed class FashionScreens : IDisposable
         AssertReadable(stage);
     }
 
+    // The server's creation time, in the player's zone; one past the calendar (milliseconds, say) gives
+    // its last or first day instead of bringing the card down.
+    [Theory]
+    [InlineData(1_700_000_000L, 3600L, "14 Nov 2023")]
+    [InlineData(1_700_000_000_000L, 3600L, "31 Dec 9999")]
+    [InlineData(long.MaxValue, 50_400L, "31 Dec 9999")]
+    [InlineData(long.MinValue, -3600L, "1 Jan 0001")]
+    public void An_entrys_date_is_its_day_in_the_players_zone(
+        long createdAt,
+        long offset,
+        string shown
+    ) => Assert.Equal(shown, FashionistaRecordView.EntryDate(createdAt, offset));
+
     [Fact]
     public void The_final_rating_shows_tenths_and_hides_a_missing_award()
     {

@@ -366,12 +366,18 @@ public sealed partial class FashionistaRecordView
         _entryDateParent?.SetActive(_state == ChallengeUserRecord.State.COLLECTED);
         if (_state == ChallengeUserRecord.State.COLLECTED && _entryDateText is not null)
         {
-            var offset = LumvaleTimer.instance?.GetTimezoneOffset() ?? 0;
-            _entryDateText.Text = DateTimeOffset
-                .FromUnixTimeSeconds(entry.createdAt + offset)
-                .ToString("d MMM yyyy", CultureInfo.InvariantCulture);
+            _entryDateText.Text = EntryDate(
+                entry.createdAt,
+                LumvaleTimer.instance?.GetTimezoneOffset() ?? 0
+            );
         }
     }
+
+    /// <summary>The entry's day in the player's time zone; a time past the calendar gives its first or last day.</summary>
+    public static string EntryDate(long createdAt, long timezoneOffset) =>
+        LumvaleTimeUtil
+            .GetDateTimeFromUnix(createdAt, timezoneOffset)
+            .ToString("d MMM yyyy", CultureInfo.InvariantCulture);
 
     /// <summary>The cup the rating earns, once voting is over; a rating without a cup leaves the place as it is.</summary>
     public void UpdateTrophyPreview(bool isVisible)
