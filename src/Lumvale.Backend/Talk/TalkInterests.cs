@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 
 namespace Lumvale.Backend.Talk;
 
-/// <summary>What the pet may be told to talk about: the client's own rule, held again here.</summary>
+/// <summary>What the pet may be told to talk about, or call the player: the client's own rule, held again here.</summary>
 public static partial class TalkInterests
 {
     public const int MaxCount = 10;
@@ -16,5 +16,7 @@ public static partial class TalkInterests
     public static bool IsValid([NotNullWhen(true)] string? interest) =>
         !string.IsNullOrWhiteSpace(interest)
         && interest.Length <= MaxLength
-        && Pattern().IsMatch(interest);
+        && IsPlainWords(interest);
+
+    public static bool IsPlainWords(string text) => Pattern().IsMatch(text);
 }

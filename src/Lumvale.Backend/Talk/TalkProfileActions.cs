@@ -11,13 +11,15 @@ public sealed record NameRequest(
 
 public sealed class SaveTalkNameAction : IGameAction
 {
+    public const int MaxNameLength = 24;
+
     public ushort Code => TalkActionCodes.SaveName;
 
     public ActionResult Handle(ActionContext context)
     {
         var request = context.Read<NameRequest>();
         var name = (request.PlayerName ?? "").Trim();
-        if (name.Length is 0 or > 24 || name.Contains("http") || name.Contains("www."))
+        if (name.Length is 0 or > MaxNameLength || !TalkInterests.IsPlainWords(name))
             return ActionResult.Fail(400, "name refused");
         TalkStore.Set(context, "player_name", name);
         return ActionResult.Ok();
@@ -41,6 +43,11 @@ public sealed class SaveTalkSpicesAction : IGameAction
     public ActionResult Handle(ActionContext context)
     {
         var ids = context.Read<SpicesRequest>().SpiceIds ?? [];
+        var stored = TalkStore.Read(context).SpiceIds;
+        List<uint> current = stored.Count == 0 ? [TalkRules.DefaultSpice] : stored;
+        if (TalkSpiceChanges.Refusal(context, current, ids) is { } refusal)
+            return ActionResult.Fail(400, refusal);
+        TalkSpiceChanges.Count(context, current, ids);
         TalkStore.Set(context, "spice_ids", TalkStore.Join(ids));
         return ActionResult.Ok();
     }

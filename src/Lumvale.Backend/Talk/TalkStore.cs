@@ -34,7 +34,7 @@ public sealed class TalkStore : IDatabaseSchema
                 reasons INTEGER NOT NULL,
                 reported_at INTEGER NOT NULL
             );
-            """;
+            """ + TalkSpiceChanges.CreateSql;
 
     public sealed record Memory(
         string PlayerName,

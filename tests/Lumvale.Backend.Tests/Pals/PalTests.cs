@@ -63,30 +63,39 @@ public sealed class PalTests
         + string.Join(",", items.Select(i => $$"""{"instanceID":{{i.Id}},"cmsID":{{i.Cms}}}"""))
         + "]}";
 
-    [Fact]
-    public async Task A_pal_dressed_in_its_own_clothes_is_saved_and_read_back_with_both_records()
+    // The hat and the bow tie on the pal, as the game saves a dressing.
+    private static async Task<JsonElement> DressedAsync(WireClient client)
     {
-        await using var backend = await StartAsync();
-        await using var client = await Guest(backend);
         var seed = (await client.RequestAsync(1, SeedCode)).Json;
         var (pal, hat, tie) = (
             seed.GetProperty("pal"),
             seed.GetProperty("hat"),
             seed.GetProperty("tie")
         );
-
         var save =
-            "{\"assets\":[{\"i\":"
-            + hat
-            + ",\"d\":{\"dpc\":{\"i\":"
-            + pal
-            + ",\"c\":7400}}},"
-            + "{\"i\":"
+            "{\"assets\":["
+            + Linked(hat, pal)
+            + ","
+            + Linked(tie, pal)
+            + ",{\"i\":"
             + pal
             + ",\"d\":{\"dpd\":"
             + Worn((hat, 7401), (tie, 7403))
             + "}}]}";
         Assert.Equal(1, (await client.RequestAsync(2, ItemActionCodes.SaveAssetsData, save)).Type);
+        return seed;
+    }
+
+    private static string Linked(JsonElement clothes, JsonElement pal) =>
+        "{\"i\":" + clothes + ",\"d\":{\"dpc\":{\"i\":" + pal + ",\"c\":7400}}}";
+
+    [Fact]
+    public async Task A_pal_dressed_in_its_own_clothes_is_saved_and_read_back_with_both_records()
+    {
+        await using var backend = await StartAsync();
+        await using var client = await Guest(backend);
+        var seed = await DressedAsync(client);
+        var (pal, hat) = (seed.GetProperty("pal"), seed.GetProperty("hat"));
 
         var clothes = await client.RequestAsync(
             3,
@@ -113,32 +122,6 @@ public sealed class PalTests
             record.GetProperty("d").GetProperty("dpd").GetProperty("a").GetArrayLength()
         );
     }
-
-    // The hat and the bow tie on the pal, as the game saves a dressing.
-    private static async Task<JsonElement> DressedAsync(WireClient client)
-    {
-        var seed = (await client.RequestAsync(1, SeedCode)).Json;
-        var (pal, hat, tie) = (
-            seed.GetProperty("pal"),
-            seed.GetProperty("hat"),
-            seed.GetProperty("tie")
-        );
-        var save =
-            "{\"assets\":["
-            + Linked(hat, pal)
-            + ","
-            + Linked(tie, pal)
-            + ",{\"i\":"
-            + pal
-            + ",\"d\":{\"dpd\":"
-            + Worn((hat, 7401), (tie, 7403))
-            + "}}]}";
-        Assert.Equal(1, (await client.RequestAsync(2, ItemActionCodes.SaveAssetsData, save)).Type);
-        return seed;
-    }
-
-    private static string Linked(JsonElement clothes, JsonElement pal) =>
-        "{\"i\":" + clothes + ",\"d\":{\"dpc\":{\"i\":" + pal + ",\"c\":7400}}}";
 
     // Each request needs a counter of its own: a repeated one is answered as before.
     private static async Task<List<uint>> WornByAsync(

@@ -66,7 +66,7 @@ public sealed class TalkInterestsTests
     [Fact]
     public async Task A_pet_has_the_default_spice_until_the_player_chooses_one()
     {
-        await using var backend = await TestBackend.StartAsync();
+        await using var backend = await TalkSettingsTests.StartWithLimitsAsync();
         await using var player = await Connect(backend);
         ushort counter = 2;
         uint[] Spices(WireClient.Reply reply) =>

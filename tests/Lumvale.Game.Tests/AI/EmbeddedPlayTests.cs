@@ -175,6 +175,23 @@ public sealed class EmbeddedPlayTests : IDisposable
         pet.aiView!.Node.GetComponent<SkeletonRenderSeparator>()!
             .PartsRenderers.Any(p => p.Enabled);
 
+    // Plays the item as a conversation's reaction to its end; the counts of its poofs and ends.
+    private (int Poofs, int Ends) PlayConversationItem(
+        Lumvale.Game.Assets.Instances.FurnitureInstance item
+    )
+    {
+        var (poofs, ends) = (0, 0);
+        _ai.Brain.PlayAIConversationEmbeddedAnimation(
+            7,
+            AIRoom.Me,
+            item,
+            () => ends++,
+            () => poofs++
+        );
+        _ai.ThinkUntil(() => ends > 0, 30f, "the reaction to end");
+        return (poofs, ends);
+    }
+
     [Fact]
     public void A_conversation_item_plays_the_pet_inside_vanishes_and_the_pet_steps_back_where_it_stood()
     {
@@ -185,17 +202,8 @@ public sealed class EmbeddedPlayTests : IDisposable
         pet.ClearAllSchedules();
         var from = pet.positionCalculator.objectPosition;
         var view = (FurnitureViewContainer)bed.viewContainer!;
-        var (poofs, ends) = (0, 0);
 
-        _ai.Brain.PlayAIConversationEmbeddedAnimation(
-            7,
-            AIRoom.Me,
-            bed,
-            () => ends++,
-            () => poofs++
-        );
-
-        _ai.ThinkUntil(() => ends > 0, 30f, "the reaction to end");
+        var (poofs, ends) = PlayConversationItem(bed);
         Assert.Equal((1, 1), (poofs, ends));
         Assert.False(view.Node.ActiveSelf, "the item vanished");
         Assert.Equal(from.X, pet.positionCalculator.objectPosition.X, 0.05f);
@@ -214,17 +222,8 @@ public sealed class EmbeddedPlayTests : IDisposable
         _ai.ThinkUntil(() => inPlace > 0, 20f, "the pet at its place");
         _ai.Think(10);
         var place = pet.positionCalculator.objectPosition.X;
-        var (poofs, ends) = (0, 0);
 
-        _ai.Brain.PlayAIConversationEmbeddedAnimation(
-            7,
-            AIRoom.Me,
-            bed,
-            () => ends++,
-            () => poofs++
-        );
-
-        _ai.ThinkUntil(() => ends > 0, 30f, "the reaction to end");
+        var (poofs, ends) = PlayConversationItem(bed);
         _ai.Think(10);
         Assert.Equal((1, 1), (poofs, ends));
         Assert.True(pet.currentActiveSchedule is PetAIConversationSchedule { isStanding: true });

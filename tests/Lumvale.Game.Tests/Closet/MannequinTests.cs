@@ -130,6 +130,39 @@ public sealed class MannequinTests : IDisposable
     }
 
     [Fact]
+    public void A_pack_emptied_while_worn_leaves_the_figure_at_the_next_touch_and_the_empty_mannequin_goes()
+    {
+        var hats = new[] { Item(StrawHat, ClothesSubtype.HAT), Item(StrawHat, ClothesSubtype.HAT) };
+        var shirt = Item(GardenShirt, ClothesSubtype.SHIRT);
+        var hatPack = Pack(hats);
+        var shirtPack = Pack(shirt);
+        var mannequin = Mannequin(hatPack, shirtPack);
+        var manager = new Node("managers").AddComponent<MannequinsManager>();
+        manager.Initialize();
+        manager.SaveGeneratedWardrobes(
+            new Dictionary<int, SpineMannequin> { [GardenParty] = mannequin }
+        );
+        var handed = 0;
+        mannequin.WardrobeAssetPackClickDownAction += _ => handed++;
+        mannequin.WardrobeAssetPackClickUpAction += (_, _) => handed++;
+        // Sold or given away from elsewhere: the closet takes the items out of their packs.
+        foreach (var hat in hats)
+            hatPack.RemoveAsset(hat, true);
+        shirtPack.RemoveAsset(shirt, true);
+
+        mannequin.OnMannequinDownHandler(ClothesSubtype.HAT);
+        Assert.Null(Shown(mannequin, "hat"));
+        Assert.False(Zone(mannequin, ClothesSubtype.HAT).Node.ActiveSelf);
+        Assert.Same(mannequin, manager.GetMannequinByCollectionID(GardenParty));
+
+        mannequin.OnMannequinUpHandler(false, ClothesSubtype.SHIRT);
+        Assert.Null(Shown(mannequin, "shirt"));
+        Assert.Equal(0, handed);
+        Assert.Empty(mannequin.GetClothesFromMannequin());
+        Assert.Null(manager.GetMannequinByCollectionID(GardenParty));
+    }
+
+    [Fact]
     public void A_search_leaves_only_the_matching_kind_on_the_figure_until_it_ends()
     {
         var mannequin = Mannequin(

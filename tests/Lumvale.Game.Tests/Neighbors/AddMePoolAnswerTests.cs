@@ -5,6 +5,7 @@ using Lumvale.Game.Net;
 using Lumvale.Game.News;
 using Lumvale.Game.Player;
 using Lumvale.Game.Services.Tracking;
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.Neighbors;
@@ -28,6 +29,7 @@ public sealed class AddMePoolAnswerTests : IDisposable
                 NeighborsEvents.REMOVE_NEIGHBOR_REQUEST,
                 ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT,
                 UserEvents.UPDATE_WC_USER_LIMITS,
+                ApplicationEvents.SHOW_POPUP,
             }
         )
         {
@@ -116,6 +118,31 @@ public sealed class AddMePoolAnswerTests : IDisposable
         Assert.Equal(NeighborStatus.REQUEST_SENDED, found.status);
     }
 
+    // As its senders raise it: the help requests' add-me-pool button names the queue, the bar's invite
+    // button sends nothing.
+    public static TheoryData<object?, PopupQueueType> InviteQueues =>
+        new()
+        {
+            { PopupQueueType.Popup, PopupQueueType.Popup },
+            { null, PopupQueueType.Dialog },
+            { true, PopupQueueType.Popup },
+        };
+
+    [Theory]
+    [MemberData(nameof(InviteQueues))]
+    public void The_invite_popup_opens_in_the_queue_its_sender_names(
+        object? payload,
+        PopupQueueType queue
+    )
+    {
+        _context.Dispatcher.Dispatch(NeighborsEvents.INVITE_NEIGHBORS, payload);
+
+        var popup = Assert.IsType<PopupEventData>(
+            Assert.Single(Raised(ApplicationEvents.SHOW_POPUP))
+        );
+        Assert.Equal((InviteNeighborsCommand.CONTENT, queue), (popup.contentType, popup.queueType));
+    }
+
     [Fact]
     public void Withdrawing_sets_the_player_back_and_asks_to_reject_the_request()
     {
@@ -133,7 +160,13 @@ public sealed class AddMePoolAnswerTests : IDisposable
         protected override void MapBindings()
         {
             InjectionBinder.Bind<MobileStorageDataManager>().ToValue(store);
+            InjectionBinder.Bind<UserModel>().ToValue(new UserModel());
+            InjectionBinder.Bind<GeneralNeighborsModel>().ToValue(new GeneralNeighborsModel());
+            InjectionBinder
+                .Bind<Game.Neighbors.AddMePool.AddMePoolPlayersModel>()
+                .ToValue(new Game.Neighbors.AddMePool.AddMePoolPlayersModel());
             CommandBinder.Bind(AddMePoolEvents.INVITE_AMP_USER).To<InviteOrRejectAMPUserCommand>();
+            CommandBinder.Bind(NeighborsEvents.INVITE_NEIGHBORS).To<InviteNeighborsCommand>();
         }
     }
 }

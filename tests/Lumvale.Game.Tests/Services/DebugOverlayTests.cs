@@ -155,6 +155,38 @@ public sealed class DebugOverlayTests : IDisposable
         Assert.Equal(false, record["enabled"]);
     }
 
+    [Theory]
+    [InlineData("ResetConversationButton", 7u)]
+    [InlineData("ResetPlannerButton", 2u)]
+    public void A_talk_reset_reaches_the_server_with_its_flags(string button, uint flags)
+    {
+        Context.FirstContext?.OnRemove();
+        var context = new ResetContext();
+        context.Start();
+        var requests = new List<object?>();
+        context.Dispatcher.AddListener(ServiceEvents.SERVICE_REQUEST, e => requests.Add(e.Data));
+        _view.SetExternaDispatcher(context.Dispatcher);
+        try
+        {
+            Click(button);
+        }
+        finally
+        {
+            context.OnRemove();
+        }
+
+        var request = Assert.IsType<RequestObject>(Assert.Single(requests));
+        Assert.Equal(RequestActionType.DEBUG_RESET_AI_CONVERSATION_DATA, request.action);
+        Assert.Equal(
+            flags,
+            Assert
+                .IsType<Game.Talk.DebugResetAIConversationDataCommand.DebugResetAIConversationDataRequestData>(
+                    request.data
+                )
+                .resetFlags
+        );
+    }
+
     [Fact]
     public void An_ordinary_player_pressing_a_button_changes_nothing()
     {
@@ -207,6 +239,14 @@ public sealed class DebugOverlayTests : IDisposable
     [Fact]
     public void An_empty_pattern_plays_the_built_in_one() =>
         Assert.Same(DebugUIEffectsPage.DefaultPattern, DebugUIEffectsPage.ParsePattern("  "));
+
+    private sealed class ResetContext() : Context(null, true)
+    {
+        protected override void MapBindings() =>
+            CommandBinder
+                .Bind(Game.Talk.AIConversationEvents.DEBUG_RESET_AI_CONVERSATION_DATA)
+                .To<Game.Talk.DebugResetAIConversationDataCommand>();
+    }
 
     private sealed class RecordingDispatcher : IEventDispatcher
     {

@@ -7,6 +7,7 @@ using Lumvale.Game.Net;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Resources;
 using Lumvale.Game.Talk;
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using Newtonsoft.Json;
 
@@ -264,6 +265,7 @@ public sealed class AIConversationCommandTests : IDisposable
         int overloadMessages
     )
     {
+        var popups = Popups();
         _free.UpdateUserResourceCountFromServer(5);
         Send("hi");
         for (var i = 0; i < 4; i++)
@@ -272,6 +274,42 @@ public sealed class AIConversationCommandTests : IDisposable
         Assert.Equal(overloadMessages, Raised(AIConversationViewEvents.SHOW_PET_MESSAGE).Count);
         Assert.Equal(5, _free.GetUserCount());
         Assert.Single(Raised(AIConversationEvents.BREAK_CONVERSATION));
+        Assert.Equal([BreakOffWord(type)], popups);
+    }
+
+    [Theory]
+    [InlineData(ResponseType.ERROR, "{}")]
+    [InlineData(ResponseType.SUCCESS, "not json")]
+    public void A_silence_request_is_tried_four_times_and_the_break_off_is_told(
+        ResponseType type,
+        string body
+    )
+    {
+        var popups = Popups();
+        _context.Dispatcher.Dispatch(AIConversationEvents.TIMEOUT_HAPPENS);
+        for (var i = 0; i < 4; i++)
+            Answer(_sent[i], type, body);
+        Assert.Equal(4, _sent.Count);
+        Assert.Single(Raised(AIConversationEvents.BREAK_CONVERSATION));
+        Assert.Equal([BreakOffWord(type)], popups);
+    }
+
+    // The screen closes with the break, and a pet line with it: the popup is all the player sees.
+    private static string BreakOffWord(ResponseType type) =>
+        LocalizationUtil.GetStringByKey(
+            type == ResponseType.ERROR
+                ? LocalizationKeys.AI_CONVERSATION_LLM_SERVICES_OVERLOAD_PET_MESSAGE
+                : LocalizationKeys.SOMETHING_WENT_WRONG
+        );
+
+    private List<object?> Popups()
+    {
+        var popups = new List<object?>();
+        _context.Dispatcher.AddListener(
+            EventKey.Of(ApplicationEvents.SHOW_POPUP),
+            e => popups.Add(((PopupEventData)e.Data!).data)
+        );
+        return popups;
     }
 
     [Fact]
@@ -293,6 +331,28 @@ public sealed class AIConversationCommandTests : IDisposable
         Answer(_sent.Single(), ResponseType.SUCCESS, """{ "content": "Late!" }""");
         Assert.Single(Raised(AIConversationViewEvents.SHOW_PET_MESSAGE));
         Assert.Equal(4, _free.GetUserCount());
+    }
+
+    [Fact]
+    public void A_staff_action_that_gets_no_answer_ends_the_wait_with_the_service_down_line()
+    {
+        _context.Dispatcher.Dispatch(AIConversationEvents.DEBUG_START_ACTION_BY_ID, 7150u);
+        Seconds(46);
+        Assert.Equal(
+            [
+                LocalizationUtil.GetStringByKey(
+                    LocalizationKeys.AI_CONVERSATION_LLM_SERVICES_DOWN_PET_MESSAGE
+                ),
+            ],
+            Raised(AIConversationViewEvents.SHOW_PET_MESSAGE)
+        );
+        Answer(
+            _sent.Single(),
+            ResponseType.SUCCESS,
+            """{ "action_steps": [ { "step_id": 1, "type": 1, "data": { "content": "Late!" } } ] }"""
+        );
+        Assert.Single(Raised(AIConversationViewEvents.SHOW_PET_MESSAGE));
+        Assert.False(_model.HasActionInstructions());
     }
 
     [Theory]
@@ -378,6 +438,12 @@ public sealed class AIConversationCommandTests : IDisposable
             CommandBinder
                 .Bind(AIConversationEvents.MAKE_AI_CONVERSATION_REQUEST)
                 .To<MakeAIConversationRequestCommand>();
+            CommandBinder
+                .Bind(AIConversationEvents.DEBUG_START_ACTION_BY_ID)
+                .To<DebugStartAIConversationActionCommand>();
+            CommandBinder
+                .Bind(AIConversationEvents.TIMEOUT_HAPPENS)
+                .To<AIConversationTimeoutCommand>();
             CommandBinder
                 .Bind(AIConversationEvents.PROCESS_ACTION_INSTRUCTIONS)
                 .To<ProcessAIConversationActionInstructionsCommand>();

@@ -4,6 +4,7 @@ using Lumvale.Game.Player;
 using Lumvale.Game.Player.Resources;
 using Lumvale.Game.Talk;
 using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using Newtonsoft.Json;
 
@@ -196,6 +197,39 @@ public sealed class AIConversationViewTests : IDisposable
 
         Assert.Equal(0, _silences);
         Assert.Equal(0, _breaks);
+    }
+
+    [Fact]
+    public void The_invite_popup_holds_the_silence_count_until_it_closes()
+    {
+        Configure(20, 60);
+        var view = Open(3);
+        var popups = new List<PopupEventData>();
+        var app = new EventDispatcher();
+        app.AddListener(
+            EventKey.Of(ApplicationEvents.SHOW_POPUP),
+            e => popups.Add((PopupEventData)e.Data!)
+        );
+        var appBefore = ApplicationModel.applicationDispatcher;
+        ApplicationModel.applicationDispatcher = app;
+        try
+        {
+            view.StartTimeoutCoroutine();
+            _screen.Wait(10);
+
+            view.OnInviteFriendsBtnClick();
+            _screen.Wait(70);
+            Assert.Equal(0, _silences);
+            Assert.Equal(0, _breaks);
+
+            Assert.Single(popups).OnHideCompleteCallback!.Invoke();
+            _screen.Wait(11);
+            Assert.Equal(1, _silences);
+        }
+        finally
+        {
+            ApplicationModel.applicationDispatcher = appBefore;
+        }
     }
 
     [Theory]

@@ -86,6 +86,51 @@ public sealed class GuidePopupTests
         Assert.Empty(stage.Stage.Errors);
     }
 
+    [Theory]
+    [InlineData(false)]
+    // The garden guide is still fading out when the next request comes.
+    [InlineData(true)]
+    public void A_second_guide_request_replaces_the_first_and_each_goes_when_asked(bool firstHiding)
+    {
+        using var stage = new TutorialStage(initialise: false);
+        var view = new Node("SimpleZuvirView").AddComponent<SimpleZuvirView>();
+        var icon = Node.Instantiate(
+            Kit.IconButton("HouseIcon", "home"),
+            stage.Stage.Screen.Canvas.Node
+        );
+        icon.AddComponent<ArrowMarkerComponent>().types.Add(ArrowMarkerComponentTypes.HOUSE_ICON);
+        var room = new SimpleZuvirData(
+            HelpZuvirType.ROOM_EXTENTION,
+            ArrowMarkerComponentTypes.HOUSE_ICON
+        );
+        var garden = new SimpleZuvirData(HelpZuvirType.GARDEN, ArrowMarkerComponentTypes.NONE);
+
+        view.ShowZuvirPopup(firstHiding ? garden : room);
+        stage.Stage.Screen.Wait(1);
+        if (firstHiding)
+            view.popup!.OnOkClick();
+        view.ShowZuvirPopup(firstHiding ? room : garden);
+        stage.Stage.Screen.Wait(2);
+
+        Assert.True(SimpleZuvirView.isShow);
+        Assert.Equal([view.popup!], Guides(stage));
+        Assert.Equal(firstHiding ? 1 : 0, icon.GetComponentsInChildren<TutorialArrowView>().Count);
+        view.HideZuvirPopup();
+        stage.Stage.Screen.Wait(2);
+        Assert.False(SimpleZuvirView.isShow);
+        Assert.Empty(Guides(stage));
+        Assert.Empty(icon.GetComponentsInChildren<TutorialArrowView>());
+        Assert.Empty(stage.Stage.Errors);
+    }
+
+    private static List<SimpleZuvirPopup> Guides(TutorialStage stage) =>
+        [
+            .. EngineLoop
+                .Current!.Scenes.LoadedScenesAndKept.SelectMany(s => s.RootNodes)
+                .SelectMany(r => r.GetComponentsInChildren<SimpleZuvirPopup>())
+                .Where(p => p.IsAlive()),
+        ];
+
     private static void ShowRoomGuide(string wording, string device)
     {
         using var stage = new TutorialStage(initialise: false);

@@ -166,6 +166,121 @@ public sealed class MannequinJourneys
             device: "phone"
         );
 
+    [Fact]
+    public void Mannequins_stacked_away_stay_away_through_a_search_and_its_clearing() =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-mannequin-hidden-search",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(g =>
+                    g.Backend.GiveClosetClothes(ApplicationInfo.userID, StrawHat, GardenShirt)
+                );
+                ClosetJourneys.OpenCloset(game);
+                var mannequin = WaitForDressedMannequin(game);
+                var view = game.Find(ClosetView.NODE_NAME).GetComponent<ClosetView>()!;
+                game.Click(ClosetMiddlePanelUI.MANNEQUINS_BUTTON);
+                game.WaitUntil(() => !mannequin.Node.ActiveSelf, 5, "the mannequins stacked away");
+                var shelvesFrom = FirstShelfX(view);
+
+                game.Click(ClosetBottomPanelUI.SEARCH_BUTTON);
+                game.Click("Search");
+                game.Type("straw");
+                game.Wait(1);
+                game.Screenshot("closet-mannequin-hidden-search");
+                Assert.False(mannequin.Node.ActiveSelf, "the matching mannequin still away");
+                Assert.Equal(shelvesFrom, FirstShelfX(view), 2);
+
+                game.Click(ClosetBottomPanelUI.CLEAR_SEARCH_BUTTON);
+                game.Wait(1);
+                Assert.False(mannequin.Node.ActiveSelf, "the mannequins still away");
+                Assert.Equal(shelvesFrom, FirstShelfX(view), 2);
+
+                game.Click(ClosetMiddlePanelUI.MANNEQUINS_BUTTON);
+                game.WaitUntil(() => mannequin.Node.ActiveSelf, 5, "the mannequins back");
+                Assert.True(FirstShelfX(view) > shelvesFrom + 1f, "the shelves after the figure");
+                game.Wait(1);
+                game.Screenshot("closet-mannequin-back-after-search");
+            }
+        );
+
+    [Fact]
+    public void Garments_sold_off_the_figure_leave_it_and_the_emptied_mannequin_goes() =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-mannequin-sold",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(g =>
+                    g.Backend.GiveClosetClothes(ApplicationInfo.userID, StrawHat, GardenShirt)
+                );
+                ClosetJourneys.OpenCloset(game);
+                var mannequin = WaitForDressedMannequin(game);
+                var view = game.Find(ClosetView.NODE_NAME).GetComponent<ClosetView>()!;
+
+                SellFromFigure(game, mannequin, ClothesSubtype.HAT, StrawHat);
+                game.WaitUntil(
+                    () => !Zone(mannequin, ClothesSubtype.HAT).Node.ActiveSelf,
+                    5,
+                    "the hat off the figure"
+                );
+                Assert.Same(
+                    mannequin,
+                    view.mannequinsManager!.GetMannequinByCollectionID(GardenParty)
+                );
+                Assert.True(
+                    mannequin.spawnedAssetPack?.Node.ActiveSelf != true,
+                    "no pack place left over the figure"
+                );
+                game.Screenshot("closet-mannequin-hat-sold");
+
+                // The shirt still answers a touch, and with it gone the mannequin goes too.
+                SellFromFigure(game, mannequin, ClothesSubtype.SHIRT, GardenShirt);
+                game.WaitUntil(
+                    () => view.mannequinsManager!.GetMannequinByCollectionID(GardenParty) is null,
+                    5,
+                    "the empty mannequin gone"
+                );
+                game.Wait(1);
+                game.Screenshot("closet-mannequin-all-sold");
+            }
+        );
+
+    private static void SellFromFigure(
+        Journey game,
+        SpineMannequin mannequin,
+        ClothesSubtype kind,
+        uint item
+    )
+    {
+        SendPetAway(game, mannequin, GeneralPetModel.instance!.currentActivePetData!);
+        game.ClickAt(At(Zone(mannequin, kind).Node));
+        game.WaitUntil(
+            () => game.Exists(ClosetAssetPreviewPanel.SELL_BUTTON),
+            5,
+            "the garment's panel"
+        );
+        game.Wait(0.5f);
+        game.Click(ClosetAssetPreviewPanel.SELL_BUTTON);
+        game.WaitUntil(
+            () =>
+                Node.FindObjectOfType<Lumvale.Game.Player.Selling.SellThisItemContent>()
+                    is not null,
+            5,
+            "the sale popup"
+        );
+        game.Wait(1);
+        game.Click(
+            Node.FindObjectOfType<Lumvale.Game.Player.Selling.SellThisItemContent>()!
+                .Node.FindDescendant("SellButton")!
+        );
+        game.WaitForServer(
+            () => game.Backend.CountItems(ApplicationInfo.userID, item, null) == 0,
+            "the garment sold"
+        );
+        game.Wait(1.5);
+    }
+
     private static float FirstShelfX(ClosetView view) =>
         view.wardrobesManager!.wardrobeInstances.Values.SelectMany(w => w)
             .Where(w => w.IsAlive())

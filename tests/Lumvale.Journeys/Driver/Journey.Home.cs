@@ -102,6 +102,28 @@ public sealed partial class Journey
             what
         );
 
+    /// <summary>
+    /// Waits for the one Oops notice and checks it says <paramref name="text"/>; the notice is given back to
+    /// be looked at or closed.
+    /// </summary>
+    public BasePopup WaitForOopsNotice(string text, string what)
+    {
+        WaitForPopupShown(PopupContentTypes.OOPS_POPUP, what);
+        var notices = BasePopup
+            .AllShown()
+            .Where(p => p.popupData?.contentType == PopupContentTypes.OOPS_POPUP)
+            .ToList();
+        if (notices.Count != 1)
+            throw Fail($"{notices.Count} Oops notices for {what}");
+        var texts = notices[0]
+            .Node.GetComponentsInChildren<Lumvale.Engine.UI.Label>()
+            .Select(l => l.Text)
+            .ToList();
+        if (!texts.Contains(text))
+            throw Fail($"{what} says {string.Join(" | ", texts)}, not {text}");
+        return notices[0];
+    }
+
     /// <summary>Closes a popup by its cross, or by the close button its content draws instead.</summary>
     public void ClosePopup(BasePopup popup)
     {

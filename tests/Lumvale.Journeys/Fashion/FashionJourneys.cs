@@ -191,6 +191,38 @@ public sealed class FashionJourneys
         game.Wait(1);
     }
 
+    // Votes up to the entry's price, then the free entry from the records: the choice of challenge opens.
+    private static void OpenChallengeChoice(Journey game)
+    {
+        game.Click("VoteTabButton");
+        var price = FashionModel().entryChallengeVotePointsPrice;
+        while (VotePoints() < price)
+            VoteLeft(game);
+        game.Click("ChallengeTabButton");
+        game.WaitForServer(
+            () => Tab() == FashionistaPetV2MainContent.TabType.RECORDS,
+            "the records",
+            90
+        );
+        game.Wait(1);
+        game.Click("FreeButton");
+        game.WaitForServer(
+            () => game.Exists("FashionistaSelectChallengeContent"),
+            "the choice of challenge",
+            90
+        );
+        game.Wait(1);
+    }
+
+    // Two challenges are open: the one open longest is chosen.
+    private static void ChooseLongestChallenge(Journey game)
+    {
+        var longest = FashionModel()
+            .GetSelectableChallenges()
+            .MaxBy(c => c.config.endChallengeDate)!;
+        game.Click("Challenge_" + longest.config.challengeID);
+    }
+
     // The pc's pictures keep their names; another device's carry its name.
     private static void Shot(Journey game, string name) =>
         game.Screenshot(game.Host.Device.Name == "pc" ? name : name + "-" + game.Host.Device.Name);
@@ -209,31 +241,9 @@ public sealed class FashionJourneys
                 ReturningPlayer(game, RoseShirt, PuddleBoots);
                 OpenFashion(game);
                 AssertCrossClearOfTickets(game);
-                game.Click("VoteTabButton");
-                var price = FashionModel().entryChallengeVotePointsPrice;
-                while (VotePoints() < price)
-                    VoteLeft(game);
-                game.Click("ChallengeTabButton");
-                game.WaitForServer(
-                    () => Tab() == FashionistaPetV2MainContent.TabType.RECORDS,
-                    "the records",
-                    90
-                );
-                game.Wait(1);
-                game.Click("FreeButton");
-
-                // Two challenges are open: the one open longest is chosen.
-                game.WaitForServer(
-                    () => game.Exists("FashionistaSelectChallengeContent"),
-                    "the choice of challenge",
-                    90
-                );
-                game.Wait(1);
+                OpenChallengeChoice(game);
                 Shot(game, "fashion-select-challenge");
-                var longest = FashionModel()
-                    .GetSelectableChallenges()
-                    .MaxBy(c => c.config.endChallengeDate)!;
-                game.Click("Challenge_" + longest.config.challengeID);
+                ChooseLongestChallenge(game);
                 game.WaitForServer(
                     () => Tab() == FashionistaPetV2MainContent.TabType.ENTRY,
                     "the entry tab",
@@ -422,31 +432,8 @@ public sealed class FashionJourneys
                 ReturningPlayer(game);
                 Home.RoomsPopupJourneys.MakePlaymateAndClose(game, 103);
                 OpenFashion(game);
-                game.Click("VoteTabButton");
-                var price = FashionModel().entryChallengeVotePointsPrice;
-                while (VotePoints() < price)
-                    VoteLeft(game);
-                game.Click("ChallengeTabButton");
-                game.WaitForServer(
-                    () => Tab() == FashionistaPetV2MainContent.TabType.RECORDS,
-                    "the records",
-                    90
-                );
-                game.Wait(1);
-                game.Click("FreeButton");
-                game.WaitForServer(
-                    () => game.Exists("FashionistaSelectChallengeContent"),
-                    "the choice of challenge",
-                    90
-                );
-                game.Wait(1);
-                game.Click(
-                    "Challenge_"
-                        + FashionModel()
-                            .GetSelectableChallenges()
-                            .MaxBy(c => c.config.endChallengeDate)!
-                            .config.challengeID
-                );
+                OpenChallengeChoice(game);
+                ChooseLongestChallenge(game);
                 var tab = FashionistaPetV2MainContent.current!.entryTab!;
                 game.WaitForServer(
                     () =>

@@ -327,21 +327,15 @@ public class GardenJourneys
                 Assert.Equal(Living, Garden()!.placementID);
 
                 DragOut(game, GardenBench);
-                game.WaitForPopupShown(PopupContentTypes.OOPS_POPUP, "the wrong-spot notice");
-                var notice = Assert.Single(
-                    BasePopup.AllShown(),
-                    p => p.popupData?.contentType == PopupContentTypes.OOPS_POPUP
-                );
-                var reason = StringUtil.SafeFormat(
-                    LocalizationUtil.GetStringByKey(LocalizationKeys.POPUP_WRONG_ASSET_PLACEMENT),
-                    "Garden",
-                    "Room"
-                );
-                Assert.Contains(
-                    reason,
-                    notice
-                        .Node.GetComponentsInChildren<Lumvale.Engine.UI.Label>()
-                        .Select(l => l.Text)
+                var notice = game.WaitForOopsNotice(
+                    StringUtil.SafeFormat(
+                        LocalizationUtil.GetStringByKey(
+                            LocalizationKeys.POPUP_WRONG_ASSET_PLACEMENT
+                        ),
+                        "Garden",
+                        "Room"
+                    ),
+                    "the wrong-spot notice"
                 );
                 game.Wait(1);
                 game.Screenshot("home-garden-bench-refused");

@@ -52,19 +52,12 @@ public sealed class AutoVisitJourneys
                 game.ExpectError("AUTO_VISIT_ACTION body cut off");
                 game.ExpectError("AUTO_VISIT_ACTION reply unreadable");
                 game.Click("CashButton");
-                game.WaitForPopupShown(PopupContentTypes.OOPS_POPUP, "the failure notice");
+                game.WaitForOopsNotice(
+                    LocalizationUtil.GetStringByKey(LocalizationKeys.SOMETHING_WENT_WRONG),
+                    "the failure notice"
+                );
                 Assert.False(LoaderUIView.showedNow);
                 game.LookAt("neighbors-auto-visit-unreadable");
-                var notice = Assert.Single(
-                    BasePopup.AllShown(),
-                    p => p.popupData?.contentType == PopupContentTypes.OOPS_POPUP
-                );
-                Assert.Contains(
-                    LocalizationUtil.GetStringByKey(LocalizationKeys.SOMETHING_WENT_WRONG),
-                    notice
-                        .Node.GetComponentsInChildren<Lumvale.Engine.UI.Label>()
-                        .Select(l => l.Text)
-                );
                 // The server did the visit: its charge and today's mark are read back, not refunded.
                 game.WaitUntil(
                     () => UserModel.instance!.userLimits.isAutovisitCompletedToday,

@@ -54,19 +54,9 @@ public class FaultyReplyFindingsJourneys
                     "the start was not refused"
                 );
                 // The chat closed before the pet said a word: the player is told, and the notice goes.
-                game.WaitForPopupShown(
-                    PopupContentTypes.OOPS_POPUP,
-                    "the notice of the cut-off start"
-                );
-                var notice = Assert.Single(
-                    BasePopup.AllShown(),
-                    p => p.popupData?.contentType == PopupContentTypes.OOPS_POPUP
-                );
-                Assert.Contains(
+                var notice = game.WaitForOopsNotice(
                     LocalizationUtil.GetStringByKey(LocalizationKeys.SOMETHING_WENT_WRONG),
-                    notice
-                        .Node.GetComponentsInChildren<Lumvale.Engine.UI.Label>()
-                        .Select(l => l.Text)
+                    "the notice of the cut-off start"
                 );
                 game.ClosePopup(notice);
                 game.WaitUntil(

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Home;
 using Lumvale.Game.Neighbors;
@@ -21,25 +22,7 @@ public class ShoppingCartJourneys
             "shop-cart",
             static game =>
             {
-                game.RestartAsReturningPlayer();
-                var mayor = game.VisitNeighbor("Mayor Bramble");
-                var shelf = game.WaitForVisitedItem(Bookshelf, settleSeconds: 0);
-                game.WaitUntil(
-                    () => !Lumvale.Game.UI.LoaderUIView.showedNow,
-                    20,
-                    "the loader to go"
-                );
-                game.Wait(Lumvale.Game.UI.LoaderUIView.FADE_TIME + 1);
-
-                game.Click("MoreOptionsButton");
-                game.Wait(0.5);
-                game.Click("ShoppingCartButton");
-                game.WaitUntil(
-                    () => Neighbor().ShoppingCartMode && game.Exists("ExitShoppingCartButton"),
-                    5,
-                    "the cart mode"
-                );
-                game.Wait(1);
+                var shelf = CartModeAtTheMayor(game);
                 game.Screenshot("shop-cart-mode");
                 // The cart and its way out are not hidden under the neighbours bar.
                 var cart = Robustness.MonkeyFindingsJourneys.ScreenRect(
@@ -98,24 +81,7 @@ public class ShoppingCartJourneys
             "shop-cart-home",
             static game =>
             {
-                game.RestartAsReturningPlayer();
-                var mayor = game.VisitNeighbor("Mayor Bramble");
-                game.WaitForVisitedItem(Bookshelf, settleSeconds: 0);
-                game.WaitUntil(
-                    () => !Lumvale.Game.UI.LoaderUIView.showedNow,
-                    20,
-                    "the loader to go"
-                );
-                game.Wait(Lumvale.Game.UI.LoaderUIView.FADE_TIME + 1);
-                game.Click("MoreOptionsButton");
-                game.Wait(0.5);
-                game.Click("ShoppingCartButton");
-                game.WaitUntil(
-                    () => Neighbor().ShoppingCartMode && !game.Exists("MoreOptionsButton"),
-                    5,
-                    "the cart mode"
-                );
-                game.Wait(1);
+                CartModeAtTheMayor(game);
 
                 // The player's own card of the neighbours bar, which the cart mode leaves in sight.
                 ApplicationModel.applicationDispatcher!.Dispatch(ApplicationEvents.GO_HOME, true);
@@ -137,6 +103,30 @@ public class ShoppingCartJourneys
                 game.Screenshot("shop-cart-home");
             }
         );
+
+    // A returning player at the mayor's, the loader gone, switches the cart mode on: its way out shows
+    // in place of the bottom buttons.
+    private static FurnitureInstance CartModeAtTheMayor(Journey game)
+    {
+        game.RestartAsReturningPlayer();
+        game.VisitNeighbor("Mayor Bramble");
+        var shelf = game.WaitForVisitedItem(Bookshelf, settleSeconds: 0);
+        game.WaitUntil(() => !Lumvale.Game.UI.LoaderUIView.showedNow, 20, "the loader to go");
+        game.Wait(Lumvale.Game.UI.LoaderUIView.FADE_TIME + 1);
+        game.Click("MoreOptionsButton");
+        game.Wait(0.5);
+        game.Click("ShoppingCartButton");
+        game.WaitUntil(
+            () =>
+                Neighbor().ShoppingCartMode
+                && game.Exists("ExitShoppingCartButton")
+                && !game.Exists("MoreOptionsButton"),
+            5,
+            "the cart mode"
+        );
+        game.Wait(1);
+        return shelf;
+    }
 
     private static NeighborHomeModel Neighbor() =>
         Lumvale.Ioc.Context.FirstContext!.InjectionBinder.GetInstance<NeighborHomeModel>();

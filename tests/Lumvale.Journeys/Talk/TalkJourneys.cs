@@ -66,6 +66,44 @@ public class TalkJourneys
         game.WaitForServer(() => game.Exists("AIConversationView"), "the chat screen", 60);
     }
 
+    // Every try of a message garbled: the chat closes with a word, the pet thinks no longer and the
+    // message is not paid for.
+    [Fact]
+    public void A_message_garbled_on_every_try_closes_the_chat_with_a_word() =>
+        Play.As(
+            Accounts.NewGuest,
+            "talk-garbled-message",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                WaitForChatButton(game);
+                var bubble = OpenChatAndWaitForGreeting(game);
+                game.Backend.ArmFaults(
+                    ApplicationInfo.userID,
+                    ["Malformed", "Malformed", "Malformed", "Malformed"],
+                    (ushort)Lumvale.Game.Net.RequestActionType.MAKE_AI_CONVERSATION_REQUEST
+                );
+                game.ExpectError("MAKE_AI_CONVERSATION_REQUEST");
+                game.ExpectError("MakeAIConversationRequestCommand");
+                Send(game, bubble, "hi");
+                game.WaitForServer(() => game.Exists("OkButton"), "the word on the closed chat");
+                Assert.Equal(4, game.Backend.Faulted(ApplicationInfo.userID));
+                game.Wait(1);
+                game.Screenshot("talk-garbled-message");
+                game.Click("OkButton");
+                game.WaitUntil(
+                    () =>
+                        !game.Exists("AIConversationView")
+                        && game.Exists("TalkButton")
+                        && game.TryReachablePoint(game.Find("TalkButton")) is not null,
+                    10,
+                    "the chat gone and the bar back"
+                );
+                Assert.Equal(AIConversationState.INACTIVE, AIConversationModel.conversationState);
+                Assert.Equal(20, Count(FreeMessages));
+            }
+        );
+
     [Fact]
     public void A_chat_asked_for_while_a_brush_plays_on_the_pet_is_told_to_wait_and_the_brush_pays() =>
         Play.As(

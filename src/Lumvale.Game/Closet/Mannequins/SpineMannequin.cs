@@ -168,6 +168,8 @@ public sealed class SpineMannequin : BaseWardrobe
 
     public void AddAccessoryToPack(ClosetAssetPack pack)
     {
+        if (pack.assets.Count == 0)
+            return;
         var behind =
             pack.assets[0].data.clothesVO?.accessoriesType == AccessoriesType.BEHIND_COLLAR;
         AddAccessoryToContainer(
@@ -250,10 +252,30 @@ public sealed class SpineMannequin : BaseWardrobe
         return _spawnedAssetPack;
     }
 
+    /// <summary>
+    /// The worn pack of the kind. Items can leave a pack without the figure being pressed (sold, given
+    /// away, worn by the pet): an emptied pack leaves the figure here, unless the pack place holds it
+    /// (its item is being dragged or shown in the panel) and its release sees to it.
+    /// </summary>
+    private ClosetAssetPack? WornPack(ClothesSubtype subtype)
+    {
+        if (!_assetsOnMannequin.TryGetValue(subtype, out var pack))
+            return null;
+        var held =
+            (_isNeedListenClickUp || _isNeedListenPackFreeStatus)
+            && _spawnedAssetPackSubtype == subtype;
+        if (pack.assets.Count > 0 || held)
+            return pack;
+        ClearAsset(subtype);
+        CheckIsNeedRemoveMannequinAction?.Invoke();
+        return null;
+    }
+
     public void OnMannequinDownHandler(ClothesSubtype subtype)
     {
+        // An empty pack has nothing to take.
         if (
-            !_assetsOnMannequin.TryGetValue(subtype, out var pack)
+            WornPack(subtype) is not { assets.Count: > 0 } pack
             || EnsureSpawnedAssetPack() is not { } place
         )
             return;
@@ -288,10 +310,7 @@ public sealed class SpineMannequin : BaseWardrobe
                 RaiseClickUp(true, dragged);
             return;
         }
-        if (
-            !_assetsOnMannequin.TryGetValue(subtype, out var pack)
-            || EnsureSpawnedAssetPack() is not { } place
-        )
+        if (WornPack(subtype) is not { } pack || EnsureSpawnedAssetPack() is not { } place)
             return;
         place.ChangeMannequinPackFreeStatus(false);
         _isNeedListenPackFreeStatus = true;

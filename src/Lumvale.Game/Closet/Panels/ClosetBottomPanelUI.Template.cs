@@ -165,6 +165,15 @@ public sealed partial class ClosetBottomPanelUI
         clear.SetParent(field, false);
         clear.Rect().Set(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(28, 28), new(-10, 0));
         clear.SetActive(false);
+        // The text stops short of the clear button, and the hint shrinks to the room that is left.
+        if (field.FindDescendant("TextArea")?.Rect() is { } textArea)
+            textArea.OffsetMax = textArea.OffsetMax with { X = -(10 + 28 + 6) };
+        if (field.FindDescendant("Placeholder")?.GetComponent<Label>() is { } hint)
+        {
+            hint.BestFit = true;
+            hint.MaxSize = hint.FontSize;
+            hint.MinSize = 12;
+        }
         bottom._previewPanel = ClosetAssetPreviewPanel.Build(root);
         return root;
     }

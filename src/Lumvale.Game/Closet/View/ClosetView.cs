@@ -255,7 +255,9 @@ public sealed partial class ClosetView : RoomViewBase
     {
         if (_wardrobesManager is null)
             return;
-        if (_mannequinsManager is not null)
+        // Stacked-away mannequins stay out of a search: filtering would switch the matching ones on
+        // again. Bringing them back clears their filter anyway.
+        if (_mannequinsManager is not null && _isMannequinVisible)
             _wardrobeAligner?.AlignReferences(_mannequinsManager.FilterWardrobesByKey(key));
         _wardrobeAligner?.AlignReferences(_wardrobesManager.FilterWardrobesByKey(key));
         UpdateAssetsViewport();

@@ -33,9 +33,16 @@ public sealed class InviteNeighborsCommand : Command
         var misc = ApplicationConfigsModel.instance?.GetConfigByType<MiscConfig>(
             ConfigType.MISC_CONFIG
         );
+        // The help requests name the queue; a bare true asks for the popup queue too.
+        var queue = Data switch
+        {
+            PopupQueueType given => given,
+            true => PopupQueueType.Popup,
+            _ => PopupQueueType.Dialog,
+        };
         dispatcher.Dispatch(
             ApplicationEvents.SHOW_POPUP,
-            new PopupEventData(CONTENT, Data is true ? PopupQueueType.Popup : PopupQueueType.Dialog)
+            new PopupEventData(CONTENT, queue)
             {
                 data = (userModel.userID, userModel, generalNeighborsModel, misc, poolModel),
                 SuccessCallback = OnAnswer,

@@ -14,9 +14,10 @@ public sealed class DebugUICommonPage : DebugUIPageBase
     private const long ShortReloadTimeout = 30;
     private const float LoginTestDelaySeconds = 1;
 
-    // What the server's reset clears: everything, or only the planner's records.
-    private const int ResetAllConversationData = 7;
-    private const int ResetPlannerData = 2;
+    // What the server's reset clears: everything, or only the planner's records. Unsigned, as the
+    // reset command takes its flags.
+    private const uint ResetAllConversationData = 7;
+    private const uint ResetPlannerData = 2;
 
     public static readonly IReadOnlyList<DebugControl> Controls =
     [

@@ -28,10 +28,13 @@ public sealed class DebugStartAIConversationActionCommand : AIConversationReques
         );
         request.SetupCallback(OnStartActionByIDResponseHandler);
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+        // The screen thinks until an answer comes: without a watchdog it would think for ever.
+        StartLLMServicesDownDetection(request);
     }
 
     private void OnStartActionByIDResponseHandler(ResponseObject response)
     {
+        StopLLMServicesDownDetection();
         if (response.responseType != ResponseType.SUCCESS)
         {
             LumvaleLog.Error(

@@ -198,14 +198,32 @@ public abstract class AIConversationRequestBaseCommand : Command
         ReturnToNormalConversation();
     }
 
-    public static void ShowOops(IEventDispatcher dispatcher) =>
+    public static void ShowOops(
+        IEventDispatcher dispatcher,
+        LocalizationKeys text = LocalizationKeys.SOMETHING_WENT_WRONG
+    ) =>
         dispatcher.Dispatch(
             ApplicationEvents.SHOW_POPUP,
             new UI.PopupEventData(UI.PopupContentTypes.OOPS_POPUP, UI.PopupQueueType.Popup)
             {
-                data = LocalizationUtil.GetStringByKey(LocalizationKeys.SOMETHING_WENT_WRONG),
+                data = LocalizationUtil.GetStringByKey(text),
             }
         );
+
+    /// <summary>
+    /// Ends the conversation after its last failed try. The screen closes with it, taking any pet line
+    /// along, so the player is told why in a popup.
+    /// </summary>
+    protected void BreakOffAfterRetries(ResponseObject? lastReply)
+    {
+        dispatcher.Dispatch(AIConversationEvents.BREAK_CONVERSATION);
+        ShowOops(
+            dispatcher,
+            lastReply is { responseType: ResponseType.ERROR }
+                ? LocalizationKeys.AI_CONVERSATION_LLM_SERVICES_OVERLOAD_PET_MESSAGE
+                : LocalizationKeys.SOMETHING_WENT_WRONG
+        );
+    }
 
     /// <summary>The reply's record, or null when it cannot be read.</summary>
     protected static T? Read<T>(ResponseObject? response)

@@ -49,7 +49,7 @@ public sealed class AIConversationTimeoutCommand : AIConversationRequestBaseComm
                 "AIConversationTimeoutCommand.OnAIResponseHandler after 3 retries : "
                     + responseObject?.GetErrorMessage()
             );
-            dispatcher.Dispatch(AIConversationEvents.BREAK_CONVERSATION);
+            BreakOffAfterRetries(responseObject);
             Release();
             return;
         }

@@ -140,7 +140,7 @@ public sealed class MakeAIConversationRequestCommand : AIConversationRequestBase
         if (_charged)
             ChargedRecord(_useFreeResource)?.ReturnResource(1);
         _charged = false;
-        dispatcher.Dispatch(AIConversationEvents.BREAK_CONVERSATION);
+        BreakOffAfterRetries(responseObject);
         Release();
     }
 

@@ -321,12 +321,20 @@ public sealed partial class AIConversationView : EventView
     public void OnInviteFriendsBtnClick()
     {
         CommonSounds.Click();
-        ApplicationModel.applicationDispatcher?.Dispatch(
+        // Silence while the player shares the invite does not count against the conversation.
+        aiConversationModel.SetTimeoutPause(true);
+        void Resume() => aiConversationModel.SetTimeoutPause(false);
+        var target = ApplicationModel.applicationDispatcher ?? (IEventDispatcher)dispatcher;
+        target.Dispatch(
             ApplicationEvents.SHOW_POPUP,
             new PopupEventData(
                 PopupContentTypes.INVITE_FRIENDS_VIA_AI_CONVERSATION_CONTENT,
                 PopupQueueType.Dialog
             )
+            {
+                OnHideCompleteCallback = Resume,
+                OnDroppedCallback = Resume,
+            }
         );
     }
 

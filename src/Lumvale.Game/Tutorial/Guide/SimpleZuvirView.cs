@@ -27,6 +27,8 @@ public sealed class SimpleZuvirView : EventView
     {
         if (data is null)
             return;
+        // One guide at a time: a second request would leave the first, and its mask, with no way to go.
+        HideZuvirPopup();
         var (text, ok) = data.type switch
         {
             HelpZuvirType.ROOM_EXTENTION => (
@@ -71,7 +73,18 @@ public sealed class SimpleZuvirView : EventView
             return;
         isShow = true;
         _popup._gardenBush?.SetActive(data.type == HelpZuvirType.GARDEN);
-        _popup.InitializeAndShow(text, HideZuvirPopup, ok, marker);
+        var shown = _popup;
+        // A popup that ends its hide after a newer one came must not take the newer one along.
+        _popup.InitializeAndShow(
+            text,
+            () =>
+            {
+                if (_popup == shown)
+                    HideZuvirPopup();
+            },
+            ok,
+            marker
+        );
     }
 
     public void HideZuvirPopup()
