@@ -1006,7 +1006,7 @@ public sealed class DoubleClaimSweepTests
 
         public List<(long First, long Second)> Rows(string sql, params (string, object)[] values)
         {
-            using var db = Open(Backend);
+            using var db = Backend.OpenDatabase();
             using var command = db.CreateCommand();
             command.CommandText = sql;
             foreach (var (name, value) in values)
@@ -1039,7 +1039,7 @@ public sealed class DoubleClaimSweepTests
 
         public long Number(string sql, params (string, object)[] values)
         {
-            using var db = Open(Backend);
+            using var db = Backend.OpenDatabase();
             using var command = db.CreateCommand();
             command.CommandText = sql;
             foreach (var (name, value) in values)
@@ -1049,7 +1049,7 @@ public sealed class DoubleClaimSweepTests
 
         public void Execute(string sql, params (string, object)[] values)
         {
-            using var db = Open(Backend);
+            using var db = Backend.OpenDatabase();
             using var command = db.CreateCommand();
             command.CommandText = sql;
             foreach (var (name, value) in values)
@@ -1061,7 +1061,7 @@ public sealed class DoubleClaimSweepTests
         public Dictionary<string, string> Holdings()
         {
             var rows = new Dictionary<string, string>(StringComparer.Ordinal);
-            using var db = Open(Backend);
+            using var db = Backend.OpenDatabase();
             foreach (var (table, column) in PlayerTables(db))
             {
                 using var read = db.CreateCommand();
@@ -1114,15 +1114,6 @@ public sealed class DoubleClaimSweepTests
         }
 
         public async ValueTask DisposeAsync() => await Client.DisposeAsync();
-    }
-
-    private static SqliteConnection Open(TestBackend backend)
-    {
-        var db = new SqliteConnection(
-            "Data Source=" + Path.Combine(backend.DataDir, Database.FileName)
-        );
-        db.Open();
-        return db;
     }
 
     /// <summary>A configuration of the backend's pack, its records unwrapped.</summary>

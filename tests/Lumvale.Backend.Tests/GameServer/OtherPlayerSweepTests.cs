@@ -143,7 +143,7 @@ public sealed class OtherPlayerSweepTests
     private static long[] NumbersOf(TestBackend backend, int account)
     {
         var numbers = new HashSet<long> { account, 0, 1, 2, -1 };
-        using var db = Open(backend);
+        using var db = backend.OpenDatabase();
         foreach (var table in Holdings)
         {
             using var read = db.CreateCommand();
@@ -165,7 +165,7 @@ public sealed class OtherPlayerSweepTests
     private static Dictionary<string, string> Snapshot(TestBackend backend, int account)
     {
         var rows = new Dictionary<string, string>(StringComparer.Ordinal);
-        using var db = Open(backend);
+        using var db = backend.OpenDatabase();
         foreach (var table in Holdings)
         {
             using var read = db.CreateCommand();
@@ -196,15 +196,6 @@ public sealed class OtherPlayerSweepTests
             catch (SqliteException) { }
         }
         return rows;
-    }
-
-    private static SqliteConnection Open(TestBackend backend)
-    {
-        var db = new SqliteConnection(
-            "Data Source=" + Path.Combine(backend.DataDir, Database.FileName)
-        );
-        db.Open();
-        return db;
     }
 
     /// <summary>Each record the server reads or writes with JSON names, as the list of its properties.</summary>

@@ -248,6 +248,19 @@ public sealed class FashionScreens : IDisposable
         AssertReadable(stage);
     }
 
+    // The server's creation time, in the player's zone; one past the calendar (milliseconds, say) gives
+    // its last or first day instead of bringing the card down.
+    [Theory]
+    [InlineData(1_700_000_000L, 3600L, "14 Nov 2023")]
+    [InlineData(1_700_000_000_000L, 3600L, "31 Dec 9999")]
+    [InlineData(long.MaxValue, 50_400L, "31 Dec 9999")]
+    [InlineData(long.MinValue, -3600L, "1 Jan 0001")]
+    public void An_entrys_date_is_its_day_in_the_players_zone(
+        long createdAt,
+        long offset,
+        string shown
+    ) => Assert.Equal(shown, FashionistaRecordView.EntryDate(createdAt, offset));
+
     [Fact]
     public void The_final_rating_shows_tenths_and_hides_a_missing_award()
     {
@@ -458,6 +471,23 @@ public sealed class FashionScreens : IDisposable
         Assert.True(card.discoOn);
         Assert.NotEqual(before, card._leftLight.Color);
         Assert.Equal(1f, card._leftLight.Color.A);
+    }
+
+    [Fact]
+    public void The_spotlights_follow_each_fresh_rating_into_the_disco_and_out_of_it()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        var card = Assert.Single(OpenRecords(stage, Model(Finished(5, 40))).icons);
+        Assert.Equal(0.4f, card._leftLight!.Color.A, 0.001f);
+
+        card.record!.UpdateVotes(62, 60);
+        Assert.Equal(0.62f, card._rightLight!.Color.A, 0.001f);
+        card.record.UpdateVotes(100, 100);
+        Assert.True(card.discoOn);
+        card.record.UpdateVotes(80, 80);
+        stage.Screen.Wait(FashionistaRecordView.DISCO_TIME + 0.2);
+        Assert.False(card.discoOn);
+        Assert.Equal(Engine.Mathematics.Color.White with { A = 0.8f }, card._leftLight.Color);
     }
 
     [Fact]

@@ -41,7 +41,8 @@ public sealed class ShopMannequinTests : IDisposable
                     i = id,
                     s = (short)subtype,
                     n = "Garment " + id,
-                    p2 = 40,
+                    // A ticket price is the garment's only one: a coin price would be the one charged.
+                    p2 = blueTickets == 0 ? 40u : 0u,
                     p3 = blueTickets,
                 },
                 new ClothesVOSerializable()

@@ -19,12 +19,15 @@ public sealed class ShopPricesAndSearchPagesTests
             }
         );
 
+    // One price, the one a purchase charges: cash, else coins, else blue tickets.
     [Theory]
     [InlineData(0u, 0u, 0u, "0", Currency.Coins, 70f)]
-    [InlineData(0u, 250u, 4u, "4", Currency.BlueTickets, 70f)]
+    [InlineData(0u, 250u, 4u, "250", Currency.Coins, 96f)]
+    [InlineData(3u, 0u, 5u, "3", Currency.Cash, 70f)]
+    [InlineData(0u, 0u, 5u, "5", Currency.BlueTickets, 70f)]
     [InlineData(12u, 250u, 0u, "12", Currency.Cash, 83f)]
     [InlineData(0u, 1500u, 0u, "1500", Currency.Coins, 109f)]
-    public void A_tag_shows_one_price_in_the_order_tickets_cash_coins_and_grows_with_its_digits(
+    public void A_tag_shows_the_price_a_purchase_charges_and_grows_with_its_digits(
         uint cash,
         uint coins,
         uint tickets,
@@ -36,6 +39,10 @@ public sealed class ShopPricesAndSearchPagesTests
         var (shown, shownCurrency) = ShopPriceTag.PriceOf(Record(cash, coins, tickets));
 
         Assert.Equal((text, currency), (shown, shownCurrency));
+        Assert.Equal(
+            text,
+            Game.Player.Purchases.PriceCurrency.UnitPrice(Record(cash, coins, tickets)).ToString()
+        );
         Assert.Equal(width, ShopPriceTag.WidthFor(shown));
     }
 

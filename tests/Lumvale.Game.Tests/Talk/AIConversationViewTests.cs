@@ -205,21 +205,31 @@ public sealed class AIConversationViewTests : IDisposable
         Configure(20, 60);
         var view = Open(3);
         var popups = new List<PopupEventData>();
-        view.dispatcher.AddListener(
+        var app = new EventDispatcher();
+        app.AddListener(
             EventKey.Of(ApplicationEvents.SHOW_POPUP),
             e => popups.Add((PopupEventData)e.Data!)
         );
-        view.StartTimeoutCoroutine();
-        _screen.Wait(10);
+        var appBefore = ApplicationModel.applicationDispatcher;
+        ApplicationModel.applicationDispatcher = app;
+        try
+        {
+            view.StartTimeoutCoroutine();
+            _screen.Wait(10);
 
-        view.OnInviteFriendsBtnClick();
-        _screen.Wait(70);
-        Assert.Equal(0, _silences);
-        Assert.Equal(0, _breaks);
+            view.OnInviteFriendsBtnClick();
+            _screen.Wait(70);
+            Assert.Equal(0, _silences);
+            Assert.Equal(0, _breaks);
 
-        Assert.Single(popups).OnHideCompleteCallback!.Invoke();
-        _screen.Wait(11);
-        Assert.Equal(1, _silences);
+            Assert.Single(popups).OnHideCompleteCallback!.Invoke();
+            _screen.Wait(11);
+            Assert.Equal(1, _silences);
+        }
+        finally
+        {
+            ApplicationModel.applicationDispatcher = appBefore;
+        }
     }
 
     [Theory]

@@ -44,7 +44,8 @@ public sealed class GameSettingsTests
 
     private static (PopupStage, GameSettingsContent, UserModel, Recorder) Open(
         (UserModel, MobileStorageDataManager) account,
-        bool network = true
+        bool network = true,
+        PopupQueueType queue = PopupQueueType.Popup
     )
     {
         var stage = new PopupStage();
@@ -60,10 +61,11 @@ public sealed class GameSettingsTests
         );
         stage.Show(
             PopupContentTypes.GAME_SETTINGS_CONTENT,
+            queue,
             data: ((UserModel?)account.Item1, (MobileStorageDataManager?)account.Item2)
         );
         stage.Settle();
-        return (stage, (GameSettingsContent)stage.Popup.content!, account.Item1, recorder);
+        return (stage, (GameSettingsContent)stage.Frame(queue).content!, account.Item1, recorder);
     }
 
     [Theory]
@@ -213,16 +215,23 @@ public sealed class GameSettingsTests
         Game.Services.LumvaleAudioManager.SetMusicVolume(1);
     }
 
-    [Fact]
-    public void Without_audio_a_sound_switch_stays_off_saves_nothing_and_says_why()
+    // The first-use scene opens the settings in the popup queue, the game's bar in the dialog queue: the
+    // notice shows at once, over the settings, either way.
+    [Theory]
+    [InlineData(PopupQueueType.Popup)]
+    [InlineData(PopupQueueType.Dialog)]
+    public void Without_audio_a_sound_switch_stays_off_saves_nothing_and_says_why_at_once(
+        PopupQueueType queue
+    )
     {
         Game.Services.LumvaleAudioManager.SetNotSupportedAudio();
         try
         {
-            var (stage, _, user, recorder) = Open(Account());
+            var (stage, _, user, recorder) = Open(Account(), queue: queue);
             using var _stage = stage;
             recorder.Listen(stage.Context.Dispatcher, ApplicationEvents.SHOW_POPUP);
-            var music = stage.Popup.Node.FindDescendant("MusicToggle")!.GetComponent<Toggle>()!;
+            var settings = stage.Frame(queue);
+            var music = settings.Node.FindDescendant("MusicToggle")!.GetComponent<Toggle>()!;
             Assert.False(music.IsOn);
 
             music.IsOn = true;
@@ -232,6 +241,15 @@ public sealed class GameSettingsTests
             var (name, data) = Assert.Single(recorder.Seen);
             Assert.Equal("SHOW_POPUP", name);
             Assert.Equal(PopupContentTypes.OOPS_POPUP, ((PopupEventData)data!).contentType);
+            stage.Settle();
+            var notice = stage.Frame(((PopupEventData)data).queueType);
+            Assert.NotSame(settings, notice);
+            Assert.IsType<OopsContent>(notice.content);
+            Assert.True(
+                Canvas.FindCanvas(notice.Node)!.SortingOrder
+                    > Canvas.FindCanvas(settings.Node)!.SortingOrder
+            );
+            stage.Screen.Screenshot("popup-GameSettingsContent-no-audio-" + queue);
         }
         finally
         {

@@ -141,6 +141,26 @@ public sealed class PopupQueueTests
     }
 
     [Fact]
+    public void The_oops_with_an_answer_shows_its_text_and_hands_back_an_item_of_any_type()
+    {
+        using var stage = new PopupStage();
+        // As the room sends it: the text and the typed item that did not fit.
+        var item = new List<uint> { 7 };
+        var request = stage.Show(
+            PopupContentTypes.OOPS_WITH_CALLBACK_CONTENT,
+            data: ("No room for this wallpaper", item)
+        );
+        object? answer = null;
+        request.SuccessCallback = value => answer = value;
+        stage.Settle();
+
+        Assert.Equal("No room for this wallpaper", ShownDescription(stage.Popup));
+        stage.PressEnter();
+        stage.Settle();
+        Assert.Same(item, answer);
+    }
+
+    [Fact]
     public void A_missing_template_is_logged_and_does_not_hold_up_the_queue()
     {
         using var stage = new PopupStage();
@@ -399,6 +419,42 @@ public sealed class PopupQueueTests
     )
     {
         Assert.Equal(match, BasePopup.MatchFor(new Vector2(w, h), cameraWidth), 3);
+    }
+
+    // A phone's screen, 665 high at 0.739 pixels a unit, under a top bar ending 77 pixels down.
+    [Theory]
+    [InlineData(400, 24, false, false)]
+    [InlineData(700, 24, true, false)]
+    [InlineData(775, 24, true, true)]
+    [InlineData(857, 0, true, true)]
+    public void A_tall_popup_on_a_phone_stands_under_the_top_bar_with_its_cross(
+        float height,
+        float overhang,
+        bool lowered,
+        bool shrunk
+    )
+    {
+        const float screen = 665;
+        const float scale = 0.739f;
+        const float bar = 77;
+        var fit = BasePopup.FitBelow(height, overhang, 1, 0, scale, screen, bar);
+        Assert.Equal(lowered, fit is not null);
+        if (fit is not { } place)
+            return;
+        Assert.Equal(shrunk, place.Scale < 1);
+        // Pixels down the screen: the cross's top and the frame's bottom.
+        var middle = screen / 2 - place.Y * scale;
+        var half = height * place.Scale * scale / 2;
+        var top = middle - half - overhang * place.Scale * scale;
+        var bottom = middle + half;
+        Assert.InRange(top, bar + 1, screen);
+        Assert.InRange(bottom, top, screen - 1);
+        // Shrunk, it takes the whole room, with the same margin above and below.
+        if (shrunk)
+        {
+            Assert.Equal(top - bar, screen - bottom, 1);
+            Assert.InRange(top - bar, 1, 10);
+        }
     }
 
     private static string ShownDescription(BasePopup frame) =>

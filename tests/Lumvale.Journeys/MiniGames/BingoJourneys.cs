@@ -392,8 +392,18 @@ public class BingoJourneys
                 StartAsReturningPlayer(game);
                 Assert.Equal(1, AutoDaubs());
                 OpenStartPopup(game);
+                var choice = game.Find("PlayAgainContent")
+                    .GetComponent<MiniBingoPlayAgainSubContent>()!;
+                // The switch beside the pencil answers a tap as the pencil does.
+                game.Click("AutoDaubToggle");
+                game.Frames(2);
+                Assert.True(choice.autoDaubChoice);
+                game.Click("AutoDaubToggle");
+                game.Frames(2);
+                Assert.False(choice.autoDaubChoice);
                 game.Click("AutoDaubButton");
                 game.Frames(2);
+                Assert.True(choice.autoDaubChoice);
                 game.Screenshot("bingo-auto-daub-on");
                 game.Click("PlayButton");
                 var bingo = WaitForCard(game);

@@ -215,7 +215,25 @@ public sealed partial class TutorialJourneys
     {
         game.WaitUntil(() => game.Exists("TutorialContentRow"), 10, "the checklist");
         game.Wait(1);
-        return Rows();
+        var rows = Rows();
+        // A task's words keep clear of its button, even while it pulses: two-line texts ran into it.
+        foreach (var row in rows)
+        {
+            if (
+                row._text is not { Node.ActiveInHierarchy: true } text
+                || row._startButton is not { Node.ActiveInHierarchy: true } start
+            )
+                continue;
+            var words = RectTransformUtility.ScreenRect(text.RectTransform);
+            var button = RectTransformUtility.ScreenRect(start.Node.Rect());
+            var drawn = RectTransformUtility.ScreenRect(row.Node.Rect());
+            var unit = drawn.Width / row.Node.Rect().Rect.Width;
+            Assert.True(
+                button.XMin - words.XMax >= 24 * unit,
+                $"\"{text.Text}\" ends {(button.XMin - words.XMax) / unit:0} units from its button"
+            );
+        }
+        return rows;
     }
 
     /// <summary>

@@ -399,6 +399,15 @@ public sealed partial class TutorialJourneys
         }
         // The guide speaks a while, then shows the way out.
         WaitForShownStep(game, TutorialSteps.CLOSET_CLOSE, 30, "the way out of the closet");
+        // The guide's face in its box does not stand over the pet as a second head.
+        var narrator = Node.FindObjectOfType<TutorialNarrator>()!;
+        game.WaitUntil(
+            () =>
+                TutorialNarrator.PetScreenRect() is { } drawn
+                && !RectTransformUtility.ScreenRect(narrator.Rect()).Overlaps(drawn),
+            3,
+            "the guide's box clear of the pet in the closet"
+        );
         game.Wait(1);
         game.Screenshot(shot + "-closet-close");
         TakeTheWayOut(game, "GoHomeButton");

@@ -13,33 +13,19 @@ public static partial class ViewComponentRegistry
     /// </summary>
     private static void AddVazarado(ComponentEntry entry)
     {
-        var pet = entry.String("pet") is { } name ? entry.node.FindDescendant(name) : entry.node;
-        var skeleton = pet?.GetComponent<Engine.Skeletons.SkeletonRenderer>();
-        if (skeleton is null)
-        {
-            Lumvale.Game.App.LumvaleLog.Error(
-                $"{entry.assets.owner}: no pet skeleton at {entry.where}"
-            );
+        if (PetCopySkeleton(entry) is not { } skeleton)
             return;
-        }
+        var pet = skeleton.Node;
         var tool = entry.node.AddComponent<VazaradoComponent>();
-        var controller = pet!.GetComponent<Animator>()?.Controller;
+        var controller = pet.GetComponent<Animator>()?.Controller;
         foreach (var each in (entry.Raw("clips") as JArray ?? []).OfType<JObject>())
-        {
-            var clipName = each.Value<string>("clip");
-            var clip = clipName is null ? null : controller?.ResolveClip(clipName);
-            if (clip is null)
-                Lumvale.Game.App.LumvaleLog.Error(
-                    $"{entry.assets.owner}: no animator clip '{clipName}' at {entry.where}"
-                );
             tool._clips.Add(
                 new TamaotoolClipSettings
                 {
-                    clip = clip,
+                    clip = AnimatorClip(entry, controller, each.Value<string>("clip")),
                     weight = each.Value<float?>("weight") ?? 1f,
                 }
             );
-        }
         // Set after the clips: the creation step wraps the animator's controller.
         tool.embeddedSkeletonRenderer = skeleton;
         // With "events", the copy's clips fire their eye, mouth and clothes events on the copy itself.

@@ -149,30 +149,6 @@ public static partial class ViewComponentRegistry
             );
     }
 
-    /// <summary>
-    /// One pet copy of an item where pets play together: the child skeleton named by "pet", standing for
-    /// the kind of pet "kind" names (MAIN, NEIGHBOR or PLAYMATE), whose suffix its slots carry.
-    /// </summary>
-    private static void AddCachedPet(ComponentEntry entry)
-    {
-        var pet = entry.String("pet") is { } name ? entry.node.FindDescendant(name) : null;
-        if (pet?.GetComponent<Engine.Skeletons.SkeletonRenderer>() is not { } skeleton)
-        {
-            Lumvale.Game.App.LumvaleLog.Error(
-                $"{entry.assets.owner}: no pet skeleton at {entry.where}"
-            );
-            return;
-        }
-        var kind = Pets.Embedded.CachedCustomizationPetType.MAIN;
-        if (entry.String("kind") is { } text && !Enum.TryParse(text, ignoreCase: false, out kind))
-            Lumvale.Game.App.LumvaleLog.Error(
-                $"{entry.assets.owner}: no pet kind '{text}' at {entry.where}"
-            );
-        var copy = entry.node.AddComponent<Pets.Embedded.CachedCustomizationPet>();
-        copy.suffixType = kind;
-        copy.embeddedSkeletonRenderer = skeleton;
-    }
-
     /// <summary>An activity game's goal pictures, one per colour in colour order; a missing one stays empty.</summary>
     private static void AddActivitySpritesLinker(ComponentEntry entry)
     {
@@ -315,89 +291,6 @@ public static partial class ViewComponentRegistry
             entry.String("bone") ?? Pets.Followers.LumvaleBoneTransformationImitator.HAND_HOLD_BONE;
     }
 
-    /// <summary>
-    /// A pet copy inside the item: the child skeleton named by "pet", which carries the animator whose clips
-    /// "clips" names, one clip or a sequence per entry.
-    /// </summary>
-    private static void AddEmbeddedPet(ComponentEntry entry)
-    {
-        var embedded = entry.node.AddComponent<Pets.Embedded.EmbeddedComponent>();
-        var pet = entry.String("pet") is { } name ? entry.node.FindDescendant(name) : entry.node;
-        embedded.embeddedSkeletonRenderer = pet?.GetComponent<Engine.Skeletons.SkeletonRenderer>();
-        if (embedded.embeddedSkeletonRenderer is null)
-        {
-            Lumvale.Game.App.LumvaleLog.Error(
-                $"{entry.assets.owner}: no pet skeleton at {entry.where}"
-            );
-            return;
-        }
-        // The copy's clips fire their eye, mouth and clothes events on the copy itself.
-        var events =
-            pet!.GetComponent<Components.EmbeddedAnimationEventHandler>()
-            ?? pet.AddComponent<Components.EmbeddedAnimationEventHandler>();
-        events.SetupParentComponent(embedded);
-        events.dontInitializeMouth = entry.Bool("noMouth", false);
-        embedded.overrideStateActionID = entry.Int("stateAction", embedded.overrideStateActionID);
-        embedded.overrideReturnStateID = entry.Int("stateReturn", embedded.overrideReturnStateID);
-        embedded.interactionOffset = entry.Float("offset", 0f);
-        embedded.interactionOffsetY = entry.Float("offsetY", 0f);
-        var controller = pet!.GetComponent<Engine.Animation.Animator>()?.Controller;
-        Engine.Animation.AnimationClip? Clip(string? clipName)
-        {
-            var clip = clipName is null ? null : controller?.ResolveClip(clipName);
-            if (clip is null)
-                Lumvale.Game.App.LumvaleLog.Error(
-                    $"{entry.assets.owner}: no animator clip '{clipName}' at {entry.where}"
-                );
-            return clip;
-        }
-        if (entry.Raw("clips") is not Newtonsoft.Json.Linq.JArray clips)
-            return;
-        foreach (var each in clips.OfType<Newtonsoft.Json.Linq.JObject>())
-            embedded._clips.Add(
-                new Pets.Embedded.EmbeddedClipSettings
-                {
-                    clip = each.Value<string>("clip") is { } single ? Clip(single) : null,
-                    complexClip = each["sequence"] is Newtonsoft.Json.Linq.JArray sequence
-                        ? sequence
-                            .Select(c => Clip(c.ToString()))
-                            .OfType<Engine.Animation.AnimationClip>()
-                            .ToArray()
-                        : null,
-                    weight = each.Value<float?>("weight") ?? 1f,
-                    isBreakable = each.Value<bool?>("breakable") ?? true,
-                    groupID = each.Value<int?>("group") ?? 0,
-                }
-            );
-    }
-
-    /// <summary>
-    /// Pets playing together on the item: the joint animations of the node's animator (`clips`, as for an
-    /// embedded pet), the distance either side for the plain pairing (`offset`) and, for the per-pet
-    /// pairing (`improvedLogic`), each copy's place (`petsOffsets`). The copies are the `CachedPet`s below.
-    /// </summary>
-    private static void AddPetPair(ComponentEntry entry)
-    {
-        var pair = entry.node.AddComponent<PetPairCustomizationComponent>();
-        pair.interactionOffset = entry.Float("offset", 0f);
-        pair.isImprovedLogic = entry.Bool("improvedLogic", false);
-        if (entry.Raw("petsOffsets") is Newtonsoft.Json.Linq.JArray offsets)
-            pair.interactionPetsOffset =
-            [
-                .. offsets
-                    .OfType<Newtonsoft.Json.Linq.JArray>()
-                    .Select(p => new Vector2(
-                        p.Count > 0 ? (float)p[0] : 0f,
-                        p.Count > 1 ? (float)p[1] : 0f
-                    )),
-            ];
-        var controller = entry.node.GetComponent<Engine.Animation.Animator>()?.Controller;
-        if (entry.Raw("clips") is not Newtonsoft.Json.Linq.JArray clips)
-            return;
-        foreach (var each in clips.OfType<Newtonsoft.Json.Linq.JObject>())
-            pair._actions!.Add(ClipSettingsOf(entry, controller, each));
-    }
-
     /// <summary>A calendar's doors in day order (`doors`, child names) over its `background`.</summary>
     private static void AddAdventCalendar(ComponentEntry entry)
     {
@@ -465,61 +358,6 @@ public static partial class ViewComponentRegistry
         preset.assetBoundsExtents = new Vector3(extents, 0);
         preset.pivotPoint = entry.Vector("pivot", Vector2.Zero);
         preset.interationXOffsetForPet = entry.Float("petOffset", 0f);
-    }
-
-    /// <summary>
-    /// One side of a dual-behaviour pair: the joint loop's animator clips ("clips", as for pet pairs) and the
-    /// child whose polygon is the touch area of the second item inside the pair ("secondaryCollider").
-    /// </summary>
-    private static void AddDualBehaviour(ComponentEntry entry)
-    {
-        var dual = entry.node.AddComponent<DualBehaviourComponent>();
-        if (entry.String("secondaryCollider") is { } name)
-        {
-            dual.secondaryCollider = entry
-                .node.FindDescendant(name)
-                ?.GetComponent<Engine.Colliders.PolygonCollider2D>();
-            if (dual.secondaryCollider is null)
-                Lumvale.Game.App.LumvaleLog.Error(
-                    $"{entry.assets.owner}: no polygon '{name}' at {entry.where}"
-                );
-        }
-        var controller = entry.node.GetComponent<Engine.Animation.Animator>()?.Controller;
-        foreach (
-            var each in (
-                entry.Raw("clips") as Newtonsoft.Json.Linq.JArray ?? []
-            ).OfType<Newtonsoft.Json.Linq.JObject>()
-        )
-            dual._actions.Add(ClipSettingsOf(entry, controller, each));
-    }
-
-    private static Pets.Embedded.EmbeddedClipSettings ClipSettingsOf(
-        ComponentEntry entry,
-        Engine.Animation.RuntimeAnimatorController? controller,
-        Newtonsoft.Json.Linq.JObject each
-    )
-    {
-        Engine.Animation.AnimationClip? Clip(string? clipName)
-        {
-            var clip = clipName is null ? null : controller?.ResolveClip(clipName);
-            if (clip is null)
-                Lumvale.Game.App.LumvaleLog.Error(
-                    $"{entry.assets.owner}: no animator clip '{clipName}' at {entry.where}"
-                );
-            return clip;
-        }
-        return new Pets.Embedded.EmbeddedClipSettings
-        {
-            clip = each.Value<string>("clip") is { } single ? Clip(single) : null,
-            complexClip = each["sequence"] is Newtonsoft.Json.Linq.JArray sequence
-                ? sequence
-                    .Select(c => Clip(c.ToString()))
-                    .OfType<Engine.Animation.AnimationClip>()
-                    .ToArray()
-                : null,
-            weight = each.Value<float?>("weight") ?? 1f,
-            isBreakable = each.Value<bool?>("breakable") ?? true,
-        };
     }
 
     /// <summary>
@@ -667,21 +505,13 @@ public static partial class ViewComponentRegistry
         if (entry.Raw("clips") is not Newtonsoft.Json.Linq.JArray clips)
             return;
         foreach (var each in clips.OfType<Newtonsoft.Json.Linq.JObject>())
-        {
-            var name = each.Value<string>("clip");
-            var clip = name is null ? null : animator?.Controller?.ResolveClip(name);
-            if (clip is null)
-                Lumvale.Game.App.LumvaleLog.Error(
-                    $"{entry.assets.owner}: no animator clip '{name}' at {entry.where}"
-                );
             tickle._actions.Add(
                 new TickleMeClipSettings
                 {
-                    clip = clip,
+                    clip = AnimatorClip(entry, animator?.Controller, each.Value<string>("clip")),
                     weight = each.Value<float?>("weight") ?? 1f,
                 }
             );
-        }
     }
 
     /// <summary>Frames named by child nodes, or animator states when the template says it is animated.</summary>
@@ -714,48 +544,6 @@ public static partial class ViewComponentRegistry
         AddFrames(entry, frames);
     }
 
-    /// <summary>Days left until a yearly date on the texts named by "days" (units first), with optional hands.</summary>
-    private static void AddCountdownClock(ComponentEntry entry)
-    {
-        var clock = entry.node.AddComponent<CountdownClockComponent>();
-        clock.month = entry.Int("month", clock.month);
-        clock.day = entry.Int("day", clock.day);
-        clock.hour = entry.Int("hour", clock.hour);
-        clock.minute = entry.Int("minute", clock.minute);
-        clock.hoursHand = Hand(entry, "hoursHand");
-        clock.minutesHand = Hand(entry, "minutesHand");
-        clock.secondsHand = Hand(entry, "secondsHand");
-        DayTexts(entry, clock);
-    }
-
-    /// <summary>Days since a fixed start on the texts named by "days" (units first).</summary>
-    private static void AddDayCounter(ComponentEntry entry)
-    {
-        var counter = entry.node.AddComponent<DayCounterFromDateComponent>();
-        counter.year = entry.Int("year", counter.year);
-        counter.month = entry.Int("month", counter.month);
-        counter.day = entry.Int("day", counter.day);
-        counter.hour = entry.Int("hour", counter.hour);
-        counter.minute = entry.Int("minute", counter.minute);
-        DayTexts(entry, counter);
-    }
-
-    private static void DayTexts(ComponentEntry entry, DayCountComponentBase counter)
-    {
-        var texts = entry.Strings("days").Select(name => Text(entry, name)).ToList();
-        counter.numberOfDayTextfields = Math.Clamp(texts.Count, 1, 3);
-        counter._days_1 = texts.ElementAtOrDefault(0);
-        counter._days_2 = texts.ElementAtOrDefault(1);
-        counter._days_3 = texts.ElementAtOrDefault(2);
-    }
-
-    private static void AddAdoptionCertificate(ComponentEntry entry)
-    {
-        var certificate = entry.node.AddComponent<AdoptionCertificateComponent>();
-        certificate._petName = TextOf(entry, "petName");
-        certificate._creationDate = TextOf(entry, "date");
-    }
-
     /// <summary>
     /// A photo frame: the picture goes on the child "image", shaped by the frame's mask (the first below
     /// the node); the pet skeleton "pet" gives the pose, and "petPart" marks where the pet stands in it.
@@ -777,60 +565,6 @@ public static partial class ViewComponentRegistry
                 $"{entry.assets.owner}: a portrait needs its image and pet nodes at {entry.where}"
             );
     }
-
-    /// <summary>The text ("text", a child) that shows a pet's name; "kind" names whose and how.</summary>
-    private static void AddPetNameText(ComponentEntry entry)
-    {
-        var name = entry.node.AddComponent<PetNameTextComponent>();
-        name._targetText = TextOf(entry, "text");
-        if (entry.String("kind") is { } kind)
-        {
-            if (Enum.TryParse<PetNameReplaceType>(kind, ignoreCase: false, out var type))
-                name._type = type;
-            else
-                Lumvale.Game.App.LumvaleLog.Error(
-                    $"{entry.assets.owner}: no pet name kind '{kind}' at {entry.where}"
-                );
-        }
-    }
-
-    private static void AddGroupAdminCertificate(ComponentEntry entry)
-    {
-        var certificate = entry.node.AddComponent<GroupAdminCertificateComponent>();
-        certificate._userName = TextOf(entry, "user");
-        certificate._groupName = TextOf(entry, "group");
-        certificate._eventName = TextOf(entry, "event");
-        certificate._eventDate = TextOf(entry, "date");
-    }
-
-    private static Engine.Rendering.TextRenderer? TextOf(ComponentEntry entry, string field) =>
-        entry.String(field) is { } name ? Text(entry, name) : null;
-
-    /// <summary>A text node below the entry's node; a name the template gets wrong is reported.</summary>
-    private static Engine.Rendering.TextRenderer? Text(ComponentEntry entry, string name)
-    {
-        var text = entry.node.FindDescendant(name)?.GetComponent<Engine.Rendering.TextRenderer>();
-        if (text is null)
-            Lumvale.Game.App.LumvaleLog.Error(
-                $"{entry.assets.owner}: no text node '{name}' at {entry.where}"
-            );
-        return text;
-    }
-
-    /// <summary>A clock whose hands are child nodes named by the template.</summary>
-    private static void AddAnalogWatch(ComponentEntry entry)
-    {
-        var watch = entry.node.AddComponent<AnalogWatchComponent>();
-        watch._hoursHand = Hand(entry, "hoursHand");
-        watch._minutesHand = Hand(entry, "minutesHand");
-        watch._secondsHand = Hand(entry, "secondsHand");
-        watch._timeZone = (TimeZones)entry.Int("timeZone", (int)TimeZones.LOCAL);
-    }
-
-    private static Engine.Rendering.SpriteRenderer? Hand(ComponentEntry entry, string field) =>
-        entry.String(field) is { } name
-            ? entry.node.FindDescendant(name)?.GetComponent<Engine.Rendering.SpriteRenderer>()
-            : null;
 
     /// <summary>A box zone; who may use it follows from its three switches.</summary>
     private static void AddInteractionZone(ComponentEntry entry)

@@ -60,34 +60,19 @@ public static partial class ViewComponentRegistry
     /// </summary>
     private static void AddLinkedAnimation(ComponentEntry entry)
     {
-        var pet = entry.String("pet") is { } name ? entry.node.FindDescendant(name) : entry.node;
-        var skeleton = pet?.GetComponent<Engine.Skeletons.SkeletonRenderer>();
-        if (skeleton is null)
-        {
-            Lumvale.Game.App.LumvaleLog.Error(
-                $"{entry.assets.owner}: no pet skeleton at {entry.where}"
-            );
+        if (PetCopySkeleton(entry) is not { } skeleton)
             return;
-        }
         var linked = entry.node.AddComponent<LinkedAnimationComponent>();
-        var controller = pet!.GetComponent<Animator>()?.Controller;
+        var controller = skeleton.Node.GetComponent<Animator>()?.Controller;
         foreach (var each in (entry.Raw("clips") as JArray ?? []).OfType<JObject>())
-        {
-            var clipName = each.Value<string>("clip");
-            var clip = clipName is null ? null : controller?.ResolveClip(clipName);
-            if (clip is null)
-                Lumvale.Game.App.LumvaleLog.Error(
-                    $"{entry.assets.owner}: no animator clip '{clipName}' at {entry.where}"
-                );
             linked._actions.Add(
                 new LinkedAnimationClipSettings
                 {
-                    clip = clip,
+                    clip = AnimatorClip(entry, controller, each.Value<string>("clip")),
                     weight = each.Value<float?>("weight") ?? 1f,
                     isBreakable = each.Value<bool?>("breakable") ?? false,
                 }
             );
-        }
         // Set after the clips: the creation step wraps the animator's controller.
         linked.embeddedSkeletonRenderer = skeleton;
     }

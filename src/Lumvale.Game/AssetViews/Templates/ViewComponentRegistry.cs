@@ -291,4 +291,30 @@ public static partial class ViewComponentRegistry
             LumvaleLog.Error($"{entry.assets.owner}: no sprite '{name}' at {entry.where}");
         return sprite;
     }
+
+    /// <summary>
+    /// The skeleton of an item's pet copy: the child named by "pet", or the node itself; logged when
+    /// there is none.
+    /// </summary>
+    private static SkeletonRenderer? PetCopySkeleton(ComponentEntry entry)
+    {
+        var pet = entry.String("pet") is { } name ? entry.node.FindDescendant(name) : entry.node;
+        var skeleton = pet?.GetComponent<SkeletonRenderer>();
+        if (skeleton is null)
+            LumvaleLog.Error($"{entry.assets.owner}: no pet skeleton at {entry.where}");
+        return skeleton;
+    }
+
+    /// <summary>A clip of the animator by the name the template gives; logged when it has none.</summary>
+    private static Engine.Animation.AnimationClip? AnimatorClip(
+        ComponentEntry entry,
+        Engine.Animation.RuntimeAnimatorController? controller,
+        string? name
+    )
+    {
+        var clip = name is null ? null : controller?.ResolveClip(name);
+        if (clip is null)
+            LumvaleLog.Error($"{entry.assets.owner}: no animator clip '{name}' at {entry.where}");
+        return clip;
+    }
 }

@@ -85,9 +85,9 @@ public sealed class DebugRecordDataUI : Behaviour
         );
 
     private static string Utc(long unixSeconds) =>
-        DateTimeOffset
-            .FromUnixTimeSeconds(unixSeconds)
-            .UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
+        LumvaleTimeUtil
+            .GetDateTimeFromUnix(unixSeconds)
+            .ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
 
     /// <summary>A small panel of muted text, hidden outside tester mode.</summary>
     public static Node Build(string name)

@@ -138,18 +138,7 @@ public sealed partial class FashionistaRecordView
             entry.OnCompleteLoadingAssets += OnPetLoaded;
             entry.InitPetsDataForPairAndLoadAssets();
         }
-        var alpha = entry.GetRatingNormalized();
-        foreach (var light in new[] { _leftLight, _rightLight })
-            if (light is not null)
-                light.Color = light.Color with { A = alpha };
-        if (alpha != 1f)
-        {
-            foreach (var light in new[] { _leftLight, _rightLight })
-                if (light is not null)
-                    light.Color = Engine.Mathematics.Color.White with { A = alpha };
-        }
-        else
-            EnableDisco();
+        ShowRatingInLights(entry.GetRatingNormalized());
         if (MagicUtil.IS_MAGIC && _backgroungImage is not null)
             _backgroungImage.Color =
                 entry.reportsCount > 0
@@ -161,7 +150,10 @@ public sealed partial class FashionistaRecordView
     // over, follow each fresh one. Only these: a full render would free the collect button mid-collect.
     private void OnRatingUpdated(float rating)
     {
-        if (record is not { } entry || !entry.IsShowRating())
+        if (record is not { } entry)
+            return;
+        ShowRatingInLights(rating);
+        if (!entry.IsShowRating())
             return;
         if (_ratingValueText is not null)
             _ratingValueText.Text = RatingText(rating);
@@ -238,6 +230,26 @@ public sealed partial class FashionistaRecordView
             ApplicationEvents.SHOW_POPUP,
             new PopupEventData(PopupContentTypes.FASHIONISTA_PET_INFO_CONTENT, PopupQueueType.Popup)
         );
+    }
+
+    // The spotlights' strength is the rating; the top rating sets them to the disco, which goes on when
+    // it stays the top one.
+    private void ShowRatingInLights(float alpha)
+    {
+        if (alpha == 1f)
+        {
+            if (_discoOn)
+                return;
+            foreach (var light in new[] { _leftLight, _rightLight })
+                if (light is not null)
+                    light.Color = light.Color with { A = alpha };
+            EnableDisco();
+            return;
+        }
+        KillDiscoTweens();
+        foreach (var light in new[] { _leftLight, _rightLight })
+            if (light is not null)
+                light.Color = Engine.Mathematics.Color.White with { A = alpha };
     }
 
     /// <summary>A top rating: the spotlights keep changing to random colours.</summary>
@@ -354,12 +366,18 @@ public sealed partial class FashionistaRecordView
         _entryDateParent?.SetActive(_state == ChallengeUserRecord.State.COLLECTED);
         if (_state == ChallengeUserRecord.State.COLLECTED && _entryDateText is not null)
         {
-            var offset = LumvaleTimer.instance?.GetTimezoneOffset() ?? 0;
-            _entryDateText.Text = DateTimeOffset
-                .FromUnixTimeSeconds(entry.createdAt + offset)
-                .ToString("d MMM yyyy", CultureInfo.InvariantCulture);
+            _entryDateText.Text = EntryDate(
+                entry.createdAt,
+                LumvaleTimer.instance?.GetTimezoneOffset() ?? 0
+            );
         }
     }
+
+    /// <summary>The entry's day in the player's time zone; a time past the calendar gives its first or last day.</summary>
+    public static string EntryDate(long createdAt, long timezoneOffset) =>
+        LumvaleTimeUtil
+            .GetDateTimeFromUnix(createdAt, timezoneOffset)
+            .ToString("d MMM yyyy", CultureInfo.InvariantCulture);
 
     /// <summary>The cup the rating earns, once voting is over; a rating without a cup leaves the place as it is.</summary>
     public void UpdateTrophyPreview(bool isVisible)

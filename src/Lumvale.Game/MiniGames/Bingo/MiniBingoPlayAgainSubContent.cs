@@ -152,6 +152,7 @@ public sealed class MiniBingoPlayAgainSubContent : Behaviour
     private void InitializeAutoDaubBtn()
     {
         _autodaubBtn?.OnClick.AddListener(OnAutoDaubBtnClickHandler);
+        _autodaubToggle?.OnValueChanged.AddListener(OnAutoDaubToggleTapped);
         var uses = _autoDaubResourceData?.GetUserCount() ?? 0;
         if (_autodaubCounterTf is not null && _autoDaubResourceData is not null)
         {
@@ -163,7 +164,11 @@ public sealed class MiniBingoPlayAgainSubContent : Behaviour
         // A saved game resumes as it was played: one with auto-daub cannot have it switched here.
         var saved = BingoGameStateSerialized.Parse(_userModel?.settingsInfo.miniBingoSavedSession);
         if (saved is not null && _autodaubBtn is not null)
+        {
             _autodaubBtn.Interactable = !saved.isAutodaubEnabled;
+            if (_autodaubToggle is not null)
+                _autodaubToggle.Interactable = _autodaubBtn.Interactable;
+        }
     }
 
     private void OnPlayButtonClickHandler() => OnPlayGameBtnClickAction?.Invoke(autoDaubChoice);
@@ -183,10 +188,19 @@ public sealed class MiniBingoPlayAgainSubContent : Behaviour
         }
         if (_autodaubToggle is not null && _autodaubToggle.Node.ActiveInHierarchy)
         {
-            _autodaubToggle.IsOn = !_autodaubToggle.IsOn;
+            _autodaubToggle.SetIsOnWithoutNotify(!_autodaubToggle.IsOn);
             SaveChoice(_autodaubToggle.IsOn);
         }
         CommonSounds.Click();
+    }
+
+    // A tap on the switch does what the pencil does: it may have to offer more uses instead, and a
+    // resumed auto-daub game keeps its choice.
+    private void OnAutoDaubToggleTapped(bool on)
+    {
+        _autodaubToggle?.SetIsOnWithoutNotify(!on);
+        if (_autodaubBtn is { Interactable: true })
+            OnAutoDaubBtnClickHandler();
     }
 
     private void BuyAutoDaubSuccess(object? data)
@@ -490,6 +504,7 @@ public sealed class MiniBingoPlayAgainSubContent : Behaviour
         if (_resourceData is not null)
             _resourceData.ChangeUserCount -= RetryResourcesCountChangeHandler;
         _autodaubBtn?.OnClick.RemoveListener(OnAutoDaubBtnClickHandler);
+        _autodaubToggle?.OnValueChanged.RemoveListener(OnAutoDaubToggleTapped);
         _seeAnimationsBtn?.OnClick.RemoveListener(OnSeeAnimationsClickHandler);
         _playButton?.OnClick.RemoveListener(OnPlayButtonClickHandler);
         if (_superRareAwardSlider is not null)

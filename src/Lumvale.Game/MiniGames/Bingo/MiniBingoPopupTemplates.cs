@@ -84,7 +84,6 @@ internal static class MiniBingoPopupTemplates
         var autoDaub = Kit.IconButton("AutoDaubButton", "bingo_auto_daub", IconButtonSize);
         var autoCounter = Counter(autoDaub, "AutoDaubCounter");
         var toggle = Kit.Toggle("AutoDaubToggle");
-        toggle.GetComponent<Toggle>()!.Interactable = false;
         // The pencil alone does not say what it switches.
         var autoLabel = Kit.Text(
             "AutoDaubLabel",

@@ -112,15 +112,9 @@ public sealed class CharadesComingSoonContent : BasePopupContent
     // The time comes from the configuration; a value past the calendar (milliseconds, say) must not
     // bring the popup down.
     public static string FormatDate(long unixSeconds) =>
-        DateTimeOffset
-            .FromUnixTimeSeconds(
-                Math.Clamp(
-                    unixSeconds,
-                    DateTimeOffset.MinValue.ToUnixTimeSeconds(),
-                    DateTimeOffset.MaxValue.ToUnixTimeSeconds()
-                )
-            )
-            .UtcDateTime.ToString("MMM dd, yyyy", CultureInfo.InvariantCulture);
+        LumvaleTimeUtil
+            .GetDateTimeFromUnix(unixSeconds)
+            .ToString("MMM dd, yyyy", CultureInfo.InvariantCulture);
 
     public override void AddListeners() => _replyButton?.OnClick.AddListener(OnReplyButtonClick);
 

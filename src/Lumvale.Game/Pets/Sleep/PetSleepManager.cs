@@ -210,7 +210,7 @@ public sealed class PetSleepManager : Behaviour
     {
         var time =
             LumvaleTimer.instance?.GetDateTimeFromUnixWithOffset(unixTime)
-            ?? DateTimeOffset.FromUnixTimeSeconds(unixTime).UtcDateTime;
+            ?? LumvaleTimeUtil.GetDateTimeFromUnix(unixTime);
         return time.ToString(TIME_PATTERN, CultureInfo.GetCultureInfo("en-US"));
     }
 

@@ -227,7 +227,7 @@ public sealed partial class GameNotificationsManager
             && user.settingsInfo.localNotifications?.GetValueOrDefault(groupId)
                 is >= 1
                     and var opened
-            && DateTimeOffset.FromUnixTimeSeconds(opened).LocalDateTime.Day == now.Day
+            && LumvaleTimeUtil.GetDateTimeFromUnix(opened).ToLocalTime().Day == now.Day
         )
             move = true;
         if (!move)

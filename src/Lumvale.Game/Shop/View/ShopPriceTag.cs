@@ -4,6 +4,7 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Player.Purchases;
 using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Shop;
@@ -60,14 +61,19 @@ public sealed class ShopPriceTag : Behaviour
         SetPositionPreset(new PriceTagPositionPreset(new Vector2(0, 1), 0));
     }
 
-    /// <summary>The text that the tag shows for a catalogue record, and the currency it is in.</summary>
+    /// <summary>
+    /// The text that the tag shows for a catalogue record, and the currency it is in: the price a purchase
+    /// charges, so an item with two prices is not shown at one and charged at the other.
+    /// </summary>
     public static (string Text, Currency Currency) PriceOf(AssetVO vo)
     {
-        if (vo.blueTickets != 0)
-            return (vo.blueTickets.ToString(CultureInfo.InvariantCulture), Currency.BlueTickets);
-        if (vo.cash != 0)
-            return (vo.cash.ToString(CultureInfo.InvariantCulture), Currency.Cash);
-        return (vo.coins.ToString(CultureInfo.InvariantCulture), Currency.Coins);
+        var currency = PriceCurrency.Of(vo) switch
+        {
+            PriceCurrencyType.CASH => Currency.Cash,
+            PriceCurrencyType.BLUE_TICKETS => Currency.BlueTickets,
+            _ => Currency.Coins,
+        };
+        return (PriceCurrency.UnitPrice(vo).ToString(CultureInfo.InvariantCulture), currency);
     }
 
     /// <summary>A tag is 70 wide for one character and 13 wider for each further one.</summary>

@@ -25,6 +25,9 @@ public sealed class TutorialContentGridItem : Behaviour
     public Button? getAwardButton;
     public Button? _collectButton;
     public Label? _megaText;
+
+    /// <summary>Keeps a task's text off its button; the prize row, without either, does without it.</summary>
+    public Node? _textGap;
     public AssetPreview? assetPreview;
     public TutorialArrowView? _arrowView;
 
@@ -61,6 +64,7 @@ public sealed class TutorialContentGridItem : Behaviour
             getAwardButton?.Node.SetActive(false);
             _toggle?.Node.SetActive(false);
             _text?.Node.SetActive(false);
+            _textGap?.SetActive(false);
             // The prize row never shows the row arrow: its text takes the arrow's strip, less what the
             // collect button needs to pulse in.
             if (Node.GetComponent<HorizontalLayoutGroup>() is { Padding: var padding } layout)

@@ -12,8 +12,8 @@ namespace Lumvale.Game.Tutorial;
 
 public sealed partial class TutorialNarrator
 {
-    // The box's places are fixed per step while the pet walks about the room: the pet's face in the box
-    // over the pet itself read as a pet with two heads. The box steps aside, to the nearer side of the
+    // The box's places are fixed per step while the pet walks about the room or stands in the closet:
+    // the pet's face in the box over the pet itself read as a pet with two heads. The box steps aside, to the nearer side of the
     // pet, whenever the pet comes under it; a side where it would cover the step's arrow does not count,
     // and with neither side free it rises above the pet. Over a popup the pet is hidden behind it: the box
     // keeps the place its step gave it, rather than drifting after a pet nobody sees, off the screen and
@@ -37,7 +37,8 @@ public sealed partial class TutorialNarrator
     internal bool StepAsideFromThePet()
     {
         if (
-            ApplicationModel.CurrentGeneralContext != GeneralGameContexts.HOME_CONTEXT
+            ApplicationModel.CurrentGeneralContext
+                is not (GeneralGameContexts.HOME_CONTEXT or GeneralGameContexts.CLOSET_CONTEXT)
             || ApplicationPopupModel.instance
                 is { ShowedAnyPopupNow: true }
                     or { ShowedAnyDialogNow: true }

@@ -309,6 +309,7 @@ internal static class TutorialTemplates
             ButtonStyle.Confirm,
             LocalizationKeys.BTN_COLLECT_DESC
         );
+        var gap = Kit.Size(Kit.Box("TextGap"), preferredWidth: 10);
         var row = Kit.Row(
             "TutorialContentRow",
             14,
@@ -316,6 +317,7 @@ internal static class TutorialTemplates
             preview,
             text,
             mega,
+            gap,
             start,
             award,
             collect
@@ -347,6 +349,7 @@ internal static class TutorialTemplates
         item.getAwardButton = award.GetComponent<Button>();
         item._collectButton = collect.GetComponent<Button>();
         item._megaText = mega.GetComponent<Label>();
+        item._textGap = gap;
         item.assetPreview = preview.GetComponent<AssetPreview>();
         item._arrowView = arrow.GetComponent<TutorialArrowView>();
         return row;

@@ -142,6 +142,7 @@ public sealed partial class BasePopup
         var blend = w / reference.X + (h / reference.Y - w / reference.X) * Math.Clamp(match, 0, 1);
         var pixelsPerUnit = h / (2 * orthographic);
         shown.CanvasScaleUpdate(blend * (UnitPixels / pixelsPerUnit) / UnitPixels);
+        KeepBelowTopBar();
     }
 
     /// <summary>0 matches the width, 1 the height: a popup wider than the screen is fitted by its width.</summary>
@@ -176,14 +177,114 @@ public sealed partial class BasePopup
             return;
         }
         var view = _popupViewRect.Transform;
+        _lowered = BelowTopBarOnPhone(shown.GetTargetScale().Y, request.popupYPosition);
+        var (scale, y) = ShownPlace(shown, request);
         view.KillTweens();
         view.LocalScale = new Vector3(ShowStartScale);
-        view.TweenScale(shown.GetTargetScale(), SHOW_TIME)
+        view.TweenScale(scale, SHOW_TIME)
             .SetEase(Ease.OutBack)
             .SetUnscaled()
             .OnComplete(ShowingComplete);
         view.LocalPosition = new Vector3(0, StartOffsetY, 0);
-        view.TweenLocalMoveY(request.popupYPosition, SHOW_TIME).SetEase(Ease.OutBack).SetUnscaled();
+        view.TweenLocalMoveY(y, SHOW_TIME).SetEase(Ease.OutBack).SetUnscaled();
+    }
+
+    // On a phone's short screen a tall popup reached into the top bar, its cross landing on the money
+    // counters: it stands in the room under the bar instead, smaller when it must be.
+    private (float Scale, float Y)? _lowered;
+
+    private (Vector3 Scale, float Y) ShownPlace(BasePopupContent shown, PopupEventData request) =>
+        _lowered is { } lowered
+            ? (shown.GetTargetScale() * lowered.Scale, lowered.Y)
+            : (shown.GetTargetScale(), request.popupYPosition);
+
+    // Contents grow as their lists fill in, after the show: the shown view follows them.
+    private void KeepBelowTopBar(bool shownNow = false)
+    {
+        if (
+            content is not { isAlreadyHide: false } shown
+            || popupData is not { } request
+            || _popupViewRect is null
+        )
+            return;
+        var was = _lowered;
+        _lowered = BelowTopBarOnPhone(shown.GetTargetScale().Y, request.popupYPosition);
+        if (
+            shown.showOrHideAnimationNow
+            || was is null && _lowered is null
+            || was == _lowered && !shownNow
+        )
+            return;
+        var (scale, y) = ShownPlace(shown, request);
+        var view = _popupViewRect.Transform;
+        // The show's move may end after its scale, at the place it set out for.
+        view.KillTweens();
+        view.LocalScale = scale;
+        view.LocalPosition = new Vector3(view.LocalPosition.X, y, 0);
+    }
+
+    private (float Scale, float Y)? BelowTopBarOnPhone(float scale, float y)
+    {
+        if (
+            _popupViewRect is null
+            || popupData?.pivotType == PopupContentPivot.BOTTOM
+            || LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES)
+                != LVHandheldType.Phone
+            || Canvas.FindCanvas(Node)?.RootCanvas is not { ScaleFactor: > 0 } canvas
+            || Node.FindInScenes(Hud.TopPanelUI.ContainerName)
+                is not { ActiveInHierarchy: true } bar
+        )
+            return null;
+        var overhang = 0f;
+        if (_crossCloseButton.IsAlive() && _crossCloseButton.Node.ActiveSelf)
+        {
+            var cross = _crossCloseButton.Node.Rect();
+            overhang = Math.Max(
+                0,
+                cross.AnchoredPosition.Y + cross.SizeDelta.Y * cross.Transform.LocalScale.Y / 2
+            );
+        }
+        var barBottom = Screen.Height - RectTransformUtility.ScreenRect(bar.Rect()).YMin;
+        return FitBelow(
+            _popupViewRect.SizeDelta.Y,
+            overhang,
+            scale,
+            y,
+            canvas.ScaleFactor,
+            Screen.Height,
+            barBottom
+        );
+    }
+
+    private const float TopBarMargin = 8;
+
+    /// <summary>
+    /// The scale factor and the height (canvas units, up from the middle) that keep a centred view of
+    /// this height, with its cross standing the overhang above it, clear under a bar whose bottom lies
+    /// that many pixels down the screen; null when it is clear already.
+    /// </summary>
+    internal static (float Scale, float Y)? FitBelow(
+        float height,
+        float overhang,
+        float scale,
+        float y,
+        float canvasScale,
+        float screenHeight,
+        float barBottom
+    )
+    {
+        // In pixels down from the screen's top.
+        var half = height * scale * canvasScale / 2;
+        var above = overhang * scale * canvasScale;
+        var top = screenHeight / 2 - y * canvasScale - half - above;
+        var limit = barBottom + TopBarMargin * canvasScale;
+        var room = screenHeight - limit - TopBarMargin * canvasScale;
+        if (top >= limit || room <= 0 || half <= 0)
+            return null;
+        var fit = Math.Min(1f, room / (2 * half + above));
+        // Centred in the room under the bar, the cross counted.
+        var middle = limit + room / 2 + above * fit / 2;
+        return (fit, (screenHeight / 2 - middle) / canvasScale);
     }
 
     private void ShowingComplete()
@@ -193,6 +294,7 @@ public sealed partial class BasePopup
         shown.CustomActionsAfterShowing();
         LumvaleFPSUtil.OnShowCompletePopup();
         shown.SetAnimationStatus(false);
+        KeepBelowTopBar(shownNow: true);
         Decorate(webs => webs.Show());
     }
 
@@ -255,6 +357,7 @@ public sealed partial class BasePopup
             _popupViewRect.Transform.KillTweens();
             _popupViewRect.Transform.LocalPosition = Vector3.Zero;
         }
+        _lowered = null;
         var hidden = popupData?.OnHideCompleteCallback;
         if (content is { } shown)
             TearDown(shown);

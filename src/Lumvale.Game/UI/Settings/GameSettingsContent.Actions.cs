@@ -71,13 +71,7 @@ public sealed partial class GameSettingsContent
             toggle?.SetIsOnWithoutNotify(false);
             (dispatcherContext ?? Dispatcher)?.Dispatch(
                 ApplicationEvents.SHOW_POPUP,
-                new PopupEventData(PopupContentTypes.OOPS_POPUP, PopupQueueType.Popup)
-                {
-                    data = new OopsContentData
-                    {
-                        descriptionText = Localized(LocalizationKeys.NOT_SUPPORTED_AUDIO),
-                    },
-                }
+                NotSupportedAudioNotice()
             );
             return;
         }
@@ -86,6 +80,29 @@ public sealed partial class GameSettingsContent
             Dispatcher?.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
         apply();
     }
+
+    // The notice answers the press. The first-use scene opens the settings in the popup queue, where the
+    // notice would wait until they close: it then goes to the dialog queue, drawn above the settings.
+    private PopupEventData NotSupportedAudioNotice()
+    {
+        var inPopupQueue = popupData?.queueType == PopupQueueType.Popup;
+        var notice = new PopupEventData(
+            PopupContentTypes.OOPS_POPUP,
+            inPopupQueue ? PopupQueueType.Dialog : PopupQueueType.Popup
+        )
+        {
+            data = new OopsContentData
+            {
+                descriptionText = Localized(LocalizationKeys.NOT_SUPPORTED_AUDIO),
+            },
+        };
+        if (inPopupQueue && Canvas.FindCanvas(Node) is { } settings)
+            notice.popupOrderOverride = settings.SortingOrder + NoticeAboveSettings;
+        return notice;
+    }
+
+    // Above the settings and the decorations a frame draws a little under itself.
+    private const int NoticeAboveSettings = 5;
 
     public void ChangeQualityToHigh() => ChangeQuality(GraphicsQualityLevels.HIGH);
 
