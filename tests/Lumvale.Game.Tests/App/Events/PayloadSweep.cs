@@ -312,7 +312,7 @@ public sealed class PayloadSweep
         && (
             arg.Parent is TupleExpressionSyntax
             || arg.Parent?.Parent is InvocationExpressionSyntax call
-                && CalledName(call)?.Contains("Listener", StringComparison.Ordinal) == true
+                && CalledName(call)?.Contains("Listen", StringComparison.Ordinal) == true
         );
 
     private static string? CalledName(InvocationExpressionSyntax call) =>
