@@ -312,7 +312,7 @@ public sealed class PayloadSweep
         && (
             arg.Parent is TupleExpressionSyntax
             || arg.Parent?.Parent is InvocationExpressionSyntax call
-                && CalledName(call)?.Contains("Listener", StringComparison.Ordinal) == true
+                && CalledName(call)?.Contains("Listen", StringComparison.Ordinal) == true
         );
 
     private static string? CalledName(InvocationExpressionSyntax call) =>
@@ -702,16 +702,34 @@ public sealed class PayloadSweep
                 || !path.StartsWith(_contentsRoot, StringComparison.Ordinal)
             )
                 continue;
-            // AddComponent<T>(), or a helper such as With<T>(tree).
-            foreach (var generic in method.DescendantNodes().OfType<GenericNameSyntax>())
-                if (
-                    generic.TypeArgumentList.Arguments is [var component]
-                    && model.GetTypeInfo(component).Type is INamedTypeSymbol type
-                    && DerivesFrom(type, _popupContent)
-                )
-                    lock (_gate)
-                        _contents[path[_contentsRoot.Length..]] = type;
+            if (ContentBuiltBy(method, model, 2) is { } content)
+                lock (_gate)
+                    _contents[path[_contentsRoot.Length..]] = content;
         }
+    }
+
+    // AddComponent<T>(), a helper such as With<T>(tree), or a builder the template calls.
+    private INamedTypeSymbol? ContentBuiltBy(SyntaxNode body, SemanticModel model, int depth)
+    {
+        foreach (var generic in body.DescendantNodes().OfType<GenericNameSyntax>())
+            if (
+                generic.TypeArgumentList.Arguments is [var component]
+                && model.GetTypeInfo(component).Type is INamedTypeSymbol type
+                && DerivesFrom(type, _popupContent!)
+            )
+                return type;
+        if (depth == 0)
+            return null;
+        foreach (var call in body.DescendantNodes().OfType<InvocationExpressionSyntax>())
+            if (
+                model.GetSymbolInfo(call).Symbol is IMethodSymbol target
+                && target.DeclaringSyntaxReferences.FirstOrDefault()?.GetSyntax()
+                    is MethodDeclarationSyntax builder
+                && builder != body
+                && ContentBuiltBy(builder, ModelOf(builder.SyntaxTree), depth - 1) is { } found
+            )
+                return found;
+        return null;
     }
 
     private static bool DerivesFrom(INamedTypeSymbol type, INamedTypeSymbol ancestor)
