@@ -105,13 +105,7 @@ public sealed class OtherPlayerSweepTests
         );
 
         var after = Snapshot(backend, ownerId);
-        var changed = before
-            .Keys.Union(after.Keys)
-            .Where(k => before.GetValueOrDefault(k) != after.GetValueOrDefault(k))
-            .Select(k =>
-                $"{k}: {before.GetValueOrDefault(k) ?? "none"} -> {after.GetValueOrDefault(k) ?? "none"}"
-            )
-            .ToList();
+        var changed = PlayerRows.Changes(before, after);
         Assert.True(
             changed.Count == 0,
             "the other player's things changed:\n" + string.Join("\n", changed.Take(20))
@@ -177,21 +171,7 @@ public sealed class OtherPlayerSweepTests
             try
             {
                 using var reader = read.ExecuteReader();
-                var n = 0;
-                while (reader.Read())
-                {
-                    var values = Enumerable
-                        .Range(0, reader.FieldCount)
-                        .Select(i =>
-                            $"{reader.GetName(i)}={Convert.ToString(reader.GetValue(i), CultureInfo.InvariantCulture)}"
-                        )
-                        .ToList();
-                    // Rows keyed by their first columns, so that one changed row reads as one change.
-                    rows[$"{table}[{string.Join(",", values.Take(3))}]#{n++}"] = string.Join(
-                        ", ",
-                        values
-                    );
-                }
+                PlayerRows.Add(rows, table, reader);
             }
             catch (SqliteException) { }
         }
