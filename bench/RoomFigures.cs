@@ -64,6 +64,7 @@ internal static class RoomFigures
             var scroll = Scroll(game, quick ? 5 : 30);
             var drag = Drag(game);
             var save = SaveAll(game);
+            var drop = DropIntoStorage(game);
             if (firstLoad is null)
                 firstCount = count;
             firstLoad ??= load / count;
@@ -76,6 +77,9 @@ internal static class RoomFigures
             );
             Report.Line(
                 $"  drag frame {drag.Milliseconds:F2} ms (without the picture), {drag.Kilobytes:F1} kB allocated a frame; saving every item {save.Milliseconds:F0} ms in {save.Requests} requests ({save.Milliseconds / count:F3} ms an item)"
+            );
+            Report.Line(
+                $"  dropped into storage: longest frame {drop.Longest:F2} ms (without the picture), {drop.FullSorts} full sorts of the draw order"
             );
             if (size == sizes[^1])
             {
@@ -158,6 +162,42 @@ internal static class RoomFigures
         game.Wait(RoomViewSaveUtil.SAVE_TIMEOUT_SEC_AFTER_CHANGE_ASSET + 1);
         WaitForSaves(game);
         return (each, allocated);
+    }
+
+    /// <summary>
+    /// Carries an item onto the open storage panel's strip and lets go there, timing the frames from the
+    /// release on, with the full sorts of the draw order that the item's leaving took.
+    /// </summary>
+    private static (double Longest, int FullSorts) DropIntoStorage(Journey game)
+    {
+        game.Click(Journey.StorageButton);
+        game.Wait(1);
+        var point = GrabPoint(game) ?? throw game.Fail("no item to grab beside the storage panel");
+        var room = UserHomeModel.instance!.GetCurrentRoomModel()!;
+        var before = room.assets!.Count;
+        var strip = new Vector2(game.Width / 2f, game.Height * 0.12f);
+        game.Host.Input.MouseMoved(point);
+        game.Host.Input.MouseButton(0, down: true);
+        game.Wait(0.3);
+        for (var step = 1; step <= 20; step++)
+        {
+            game.Host.Input.MouseMoved(Vector2.Lerp(point, strip, step / 20f));
+            game.Frames();
+        }
+        var sorts = game.Pipeline.FullSortCount;
+        game.Host.Input.MouseButton(0, down: false);
+        var longest = 0.0;
+        for (var frame = 0; frame < 10; frame++)
+        {
+            var watch = Stopwatch.StartNew();
+            game.Frames();
+            longest = Math.Max(longest, watch.Elapsed.TotalMilliseconds);
+        }
+        var fullSorts = game.Pipeline.FullSortCount - sorts;
+        WaitForSaves(game);
+        if (room.assets.Count >= before)
+            throw game.Fail("the drop put nothing into storage");
+        return (longest, fullSorts);
     }
 
     /// <summary>

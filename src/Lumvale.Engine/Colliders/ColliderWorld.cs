@@ -24,11 +24,16 @@ public sealed class ColliderWorld
 
     public int Count => _slots.Count - _holes;
 
+    /// <summary>Colliders whose world box a query had to read again, for tests.</summary>
+    internal int BoxesRead { get; private set; }
+
     internal void Add(Collider2D collider)
     {
         if (collider._worldSlot >= 0)
             return;
         collider._worldSlot = _slots.Count;
+        if (_slots.Count < _kept.Length)
+            _kept[_slots.Count] = default;
         _slots.Add(collider);
         collider.Node._poseWatchers++;
     }
@@ -59,8 +64,9 @@ public sealed class ColliderWorld
     private void Rebuild()
     {
         if (_kept.Length < _slots.Count)
-            _kept = new Kept[Math.Max(_slots.Count, _kept.Length * 2)];
-        Array.Clear(_kept);
+            Array.Resize(ref _kept, Math.Max(_slots.Count, _kept.Length * 2));
+        // Kept boxes move along with their colliders: one collider switched off or on in a big room
+        // must not make the next query read every other one again.
         var write = 0;
         for (var read = 0; read < _slots.Count; read++)
         {
@@ -68,8 +74,10 @@ public sealed class ColliderWorld
             if (collider is null)
                 continue;
             collider._worldSlot = write;
+            _kept[write] = _kept[read];
             _slots[write++] = collider;
         }
+        Array.Clear(_kept, write, _slots.Count - write);
         _slots.RemoveRange(write, _slots.Count - write);
         _holes = 0;
         _colliders.Clear();
@@ -91,6 +99,7 @@ public sealed class ColliderWorld
         ref var kept = ref _kept[i];
         if (!kept.Fresh)
         {
+            BoxesRead++;
             kept.Bounds = live[i].Bounds;
             kept.Fresh = true;
         }

@@ -27,7 +27,9 @@ public enum PointerButton
 /// <summary>One pointer (mouse button or finger) and its press, drag and hover state.</summary>
 public sealed class PointerEventData(EventSystem? eventSystem) : BaseEventData(eventSystem)
 {
-    private readonly List<RaycastResult> _hits = [];
+    // The mouse's buttons all read the one list the move was raycast into; a finger raycasts into its own.
+    private readonly List<RaycastResult> _ownHits = [];
+    private List<RaycastResult>? _hits;
 
     /// <summary>-1, -2, -3 for the mouse's left, right and middle buttons; a finger id for touches.</summary>
     public int PointerId { get; set; }
@@ -80,14 +82,16 @@ public sealed class PointerEventData(EventSystem? eventSystem) : BaseEventData(e
     public List<Node> Hovered { get; } = [];
 
     /// <summary>All hits under the pointer this frame, top first.</summary>
-    public IReadOnlyList<RaycastResult> Hits => _hits;
+    public IReadOnlyList<RaycastResult> Hits => _hits ?? _ownHits;
 
     public bool IsPointerMoving => Delta.LengthSquared() > 0f;
 
+    /// <summary>The pointer's own list, for a raycast that only this pointer reads.</summary>
+    internal List<RaycastResult> OwnHits => _ownHits;
+
     internal void SetHits(List<RaycastResult> hits)
     {
-        _hits.Clear();
-        _hits.AddRange(hits);
+        _hits = hits;
         PointerCurrentRaycast = hits.Count > 0 ? hits[0] : null;
     }
 }

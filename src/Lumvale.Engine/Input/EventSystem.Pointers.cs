@@ -34,8 +34,8 @@ public sealed partial class EventSystem
             return;
         }
         var position = input.MousePosition;
-        RaycastAll(position, _hits);
-        var target = _hits.Count > 0 ? _hits[0].Node : null;
+        RaycastAll(position, _mouseHits);
+        var target = _mouseHits.Count > 0 ? _mouseHits[0].Node : null;
         for (var button = 0; button < InputState.MouseButtonCount; button++)
         {
             var data = _mouse[button] ??= new PointerEventData(this)
@@ -48,7 +48,7 @@ public sealed partial class EventSystem
             data.Position = position;
             data.ScrollDelta = button == 0 ? input.MouseScrollDelta : Vector2.Zero;
             data.TouchCount = 0;
-            data.SetHits(_hits);
+            data.SetHits(_mouseHits);
             var pressed = input.GetMouseButtonDown(button);
             var released = input.GetMouseButtonUp(button);
             ProcessPress(data, target, pressed, released, isTouch: false);
@@ -82,9 +82,10 @@ public sealed partial class EventSystem
             data.Position = touch.Position;
             data.ScrollDelta = Vector2.Zero;
             data.TouchCount = input.TouchCount;
-            RaycastAll(touch.Position, _hits);
-            data.SetHits(_hits);
-            var target = _hits.Count > 0 ? _hits[0].Node : null;
+            var hits = data.OwnHits;
+            RaycastAll(touch.Position, hits);
+            data.SetHits(hits);
+            var target = hits.Count > 0 ? hits[0].Node : null;
             ProcessPress(data, target, pressed, released, isTouch: true);
             if (released)
             {

@@ -19,7 +19,7 @@ public sealed partial class EventSystem
 
     private readonly EngineLoop _loop;
     private readonly List<IRaycaster> _raycasters = [];
-    private readonly List<RaycastResult> _hits = [];
+    private readonly List<RaycastResult> _mouseHits = [];
     private RaycastResult[] _sortScratch = new RaycastResult[16];
     private BaseEventData? _baseData;
     private Node? _currentSelected;

@@ -39,6 +39,12 @@ public sealed partial class RenderPipeline
     private readonly List<Unit> _moved = new(64);
     private int _sortedSiblingOrder = -1;
 
+    // Units of drawables and groups gone since the last sort: taken out of the kept order, which the
+    // others keep, instead of sorting every drawable again (an item put away in a big room).
+    private readonly List<Unit> _removedUnits = new(16);
+    private readonly List<List<Unit>> _listsToCompact = new(4);
+    private int _pathsRemovals = -1;
+
     /// <summary>Times every drawable was sorted from scratch; the other updates mend the kept order.</summary>
     internal int FullSortCount { get; private set; }
 
@@ -62,6 +68,24 @@ public sealed partial class RenderPipeline
             return -1;
         UpdateOrder();
         return entry.Index;
+    }
+
+    // A drawable or group that leaves, while the kept order holds, is only taken out of it.
+    private void TakeOutOfKeptOrder(DrawEntry entry)
+    {
+        var slot = entry.UnitSlot;
+        if (!_orderDirty && slot >= 0 && slot < _unitsUsed && _unitPool[slot].Entry == entry)
+            _removedUnits.Add(_unitPool[slot]);
+        else
+            _orderDirty = true;
+    }
+
+    private void TakeOutOfKeptOrder(SortingGroup group)
+    {
+        if (!_orderDirty && _groupUnits.Remove(group, out var unit))
+            _removedUnits.Add(unit.Self);
+        else
+            _orderDirty = true;
     }
 
     /// <summary>Looks for changes that decide the order and sorts again when there are any.</summary>
@@ -102,11 +126,12 @@ public sealed partial class RenderPipeline
                 }
             }
         }
-        if (!_orderDirty && _changedUnits.Count == 0)
+        if (!_orderDirty && _changedUnits.Count == 0 && _removedUnits.Count == 0)
             return;
         SortCount++;
         var mended = !_orderDirty && _sortedSiblingOrder == Node.SiblingOrderVersion && Mend();
         _changedUnits.Clear();
+        _removedUnits.Clear();
         _siblingIndexes.Clear();
         _orderDirty = false;
         if (!mended)
@@ -121,6 +146,16 @@ public sealed partial class RenderPipeline
     /// </summary>
     private bool Mend()
     {
+        // A destroyed node renumbers the siblings after it: kept paths would no longer match new ones.
+        if (_pathsRemovals != Node.SiblingRemovalVersion)
+        {
+            _pathsRemovals = Node.SiblingRemovalVersion;
+            for (var i = 0; i < _unitsUsed; i++)
+                _unitPool[i].ForgetPath();
+        }
+        var removedFrom = TakeOutRemoved();
+        if (removedFrom < 0)
+            return false;
         _listsToMend.Clear();
         foreach (var unit in _changedUnits)
         {
@@ -162,12 +197,20 @@ public sealed partial class RenderPipeline
         }
         foreach (var unit in _changedUnits)
             unit.Changed = false;
-        if (!ok || _listsToMend.Count == 0)
-            return ok;
+        if (!ok)
+            return false;
+        if (_listsToMend.Count == 0)
+        {
+            if (removedFrom == _topUnits.Count + 1)
+                return true;
+            from = removedFrom;
+        }
         // When only the top list moved, what comes before its first moved place is drawn as before: the
         // order is read again from there, so a drag near the front of a big room does not read it all.
-        if (_listsToMend is not [var only] || only != _topUnits)
+        else if (_listsToMend is not [var only] || only != _topUnits)
             from = 0;
+        else
+            from = Math.Min(from, removedFrom);
         var kept = EndOfUnitsBefore(from);
         if (kept < 0)
         {
@@ -177,6 +220,80 @@ public sealed partial class RenderPipeline
         _drawOrder.RemoveRange(kept, _drawOrder.Count - kept);
         Walk(_topUnits, from);
         return true;
+    }
+
+    /// <summary>
+    /// Takes the removed units out of their lists. Gives the first place in the top list from which
+    /// the draw order must be read again (0 when a list below it lost units, one past its end when
+    /// nothing was removed), or -1 when a group went and left members behind, which only a full sort
+    /// can place again.
+    /// </summary>
+    private int TakeOutRemoved()
+    {
+        var none = _topUnits.Count + 1;
+        if (_removedUnits.Count == 0)
+            return none;
+        foreach (var unit in _removedUnits)
+            unit.Removed = true;
+        var from = none;
+        var ok = true;
+        _listsToCompact.Clear();
+        foreach (var unit in _removedUnits)
+        {
+            if (unit.Siblings is not { } list || (unit.Group is { } group && KeepsMembers(group)))
+            {
+                ok = false;
+                break;
+            }
+            if (!_listsToCompact.Contains(list))
+                _listsToCompact.Add(list);
+        }
+        if (ok)
+        {
+            foreach (var list in _listsToCompact)
+            {
+                var first = Compact(list);
+                from = Math.Min(from, ReferenceEquals(list, _topUnits) ? first : 0);
+            }
+        }
+        foreach (var unit in _removedUnits)
+        {
+            unit.Removed = false;
+            if (ok)
+                unit.Clear();
+        }
+        _listsToCompact.Clear();
+        return ok ? from : -1;
+    }
+
+    private static bool KeepsMembers(GroupUnit group)
+    {
+        foreach (var member in group.Members)
+        {
+            if (!member.Removed)
+                return true;
+        }
+        return false;
+    }
+
+    // Drops the removed units from a list, the rest keeping their order; gives the first place that changed.
+    private static int Compact(List<Unit> list)
+    {
+        var write = 0;
+        var first = list.Count;
+        for (var read = 0; read < list.Count; read++)
+        {
+            var unit = list[read];
+            if (unit.Removed)
+            {
+                first = Math.Min(first, read);
+                continue;
+            }
+            unit.Position = write;
+            list[write++] = unit;
+        }
+        list.RemoveRange(write, list.Count - write);
+        return first;
     }
 
     /// <summary>
@@ -314,6 +431,7 @@ public sealed partial class RenderPipeline
     {
         FullSortCount++;
         _sortedSiblingOrder = Node.SiblingOrderVersion;
+        _pathsRemovals = Node.SiblingRemovalVersion;
         _unitsUsed = 0;
         _groupsUsed = 0;
         _groupUnits.Clear();
@@ -525,6 +643,7 @@ public sealed partial class RenderPipeline
         public List<Unit>? Siblings;
         public int Position;
         public bool Changed;
+        public bool Removed;
         public int LayerValue { get; private set; }
         public int Order { get; private set; }
         public double Depth { get; private set; }
@@ -556,6 +675,9 @@ public sealed partial class RenderPipeline
             Depth = depth;
             _pathLength = -1;
         }
+
+        /// <summary>The tree path is read again when next asked for: the siblings were renumbered.</summary>
+        public void ForgetPath() => _pathLength = -1;
 
         /// <summary>New keys after a change; the node and its tree path stay.</summary>
         public void SetKeys(int layerValue, int order, double depth)

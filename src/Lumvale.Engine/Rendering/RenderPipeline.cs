@@ -127,7 +127,7 @@ public sealed partial class RenderPipeline
             if (renderer._node is { } node)
                 node._poseWatchers--;
         }
-        _orderDirty = true;
+        TakeOutOfKeptOrder(entry);
     }
 
     /// <summary>Something that decides the entry's place may have changed: it is looked at in the next update.</summary>
@@ -175,7 +175,7 @@ public sealed partial class RenderPipeline
     {
         _groups.Remove(group);
         _seenGroupChanges.Remove(group);
-        _orderDirty = true;
+        TakeOutOfKeptOrder(group);
     }
 
     internal void Add(SpriteMask mask)

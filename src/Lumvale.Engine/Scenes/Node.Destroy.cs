@@ -55,10 +55,10 @@ public sealed partial class Node
         if (node._parent is not null)
         {
             node._parent._children.Remove(node);
-            SiblingsRenumbered();
+            SiblingRemoved();
         }
         else
-            node._scene?.RemoveRoot(node);
+            node._scene?.RemoveRoot(node, destroyed: true);
         node._parent = null;
         // Hooks may have added children meanwhile; those go too.
         subtree.Clear();

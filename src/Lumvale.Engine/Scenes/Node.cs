@@ -26,15 +26,24 @@ public sealed partial class Node
     // Components on this node that keep something derived from its world pose and are told when it moves.
     internal int _poseWatchers;
     private static int s_siblingOrderVersion;
+    private static int s_siblingRemovalVersion;
 
     /// <summary>
-    /// Moves whenever a node leaves its siblings or changes place among them, which renumbers the
+    /// Moves whenever a node moves to other siblings or changes place among them, which renumbers the
     /// siblings after it; a node added at the end renumbers none. The draw order reads it to know that
     /// the tree paths it kept still hold.
     /// </summary>
     internal static int SiblingOrderVersion => Volatile.Read(ref s_siblingOrderVersion);
 
+    /// <summary>
+    /// Moves whenever a destroyed node leaves its siblings: those after it are renumbered, but they
+    /// keep their order among themselves.
+    /// </summary>
+    internal static int SiblingRemovalVersion => Volatile.Read(ref s_siblingRemovalVersion);
+
     internal static void SiblingsRenumbered() => Interlocked.Increment(ref s_siblingOrderVersion);
+
+    internal static void SiblingRemoved() => Interlocked.Increment(ref s_siblingRemovalVersion);
 
     /// <summary>A new node under parent, or a root of the active scene when parent is null.</summary>
     public Node(string name = "Node", Node? parent = null)

@@ -28,9 +28,13 @@ public sealed class Scene
 
     internal void AddRoot(Node node) => _roots.Add(node);
 
-    internal void RemoveRoot(Node node)
+    internal void RemoveRoot(Node node, bool destroyed = false)
     {
-        if (_roots.Remove(node))
+        if (!_roots.Remove(node))
+            return;
+        if (destroyed)
+            Node.SiblingRemoved();
+        else
             Node.SiblingsRenumbered();
     }
 

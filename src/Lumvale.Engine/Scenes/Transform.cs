@@ -127,6 +127,16 @@ public class Transform : Component
 
     public Vector2 Up => Vector2.Normalize(Vector2.TransformNormal(Vector2.UnitY, LocalToWorld));
 
+    /// <summary>What <see cref="Up"/> would be with this local rotation and scale, before they are set.</summary>
+    public Vector2 UpWith(float rotation, Vector3 scale)
+    {
+        var local =
+            Matrix3x2.CreateScale(scale.X, scale.Y)
+            * Matrix3x2.CreateRotation(rotation * MathUtil.Deg2Rad);
+        var world = Parent is { } parent ? local * parent.LocalToWorld : local;
+        return Vector2.Normalize(Vector2.TransformNormal(Vector2.UnitY, world));
+    }
+
     public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, LocalToWorld);
 
     public Vector3 TransformPoint(Vector3 local)
@@ -149,6 +159,17 @@ public class Transform : Component
     {
         _localPosition = position;
         _localRotation = rotation;
+        MarkChanged();
+    }
+
+    /// <summary>Sets the whole local pose as one change, and none when it is the pose already.</summary>
+    public void SetLocalPose(Vector3 position, float rotation, Vector3 scale)
+    {
+        if (_localPosition == position && _localRotation == rotation && _localScale == scale)
+            return;
+        _localPosition = position;
+        _localRotation = rotation;
+        _localScale = scale;
         MarkChanged();
     }
 

@@ -82,8 +82,16 @@ public class BoneFollower : Behaviour
 
     protected internal override void OnAfterAnimation() => Follow();
 
-    /// <summary>A move off the bone in the node's parent units, given the local rotation it takes.</summary>
-    protected virtual Vector2 ShiftFromBone(Bone bone, float localRotation) => Vector2.Zero;
+    /// <summary>
+    /// Changes the pose worked out from the bone before it is set: subclasses stand off the bone, take
+    /// another depth or size. The position is local, the rotation the local one the node takes.
+    /// </summary>
+    protected virtual void AdjustPose(
+        Bone bone,
+        ref Vector3 position,
+        float rotation,
+        ref Vector3 scale
+    ) { }
 
     /// <summary>Places the node at the bone now.</summary>
     public void Follow()
@@ -128,15 +136,14 @@ public class BoneFollower : Behaviour
                     - (transform.Parent?.Rotation ?? 0f);
             }
         }
-        var shift = ShiftFromBone(bone, localRotation);
-        transform.LocalPosition = new Vector3(local.X + shift.X, local.Y + shift.Y, local.Z);
-        transform.LocalRotation = localRotation;
         var scale = FollowLocalScale
             ? new Vector3(bone.ScaleX, bone.ScaleY, 1f)
             : transform.LocalScale;
         if (FollowSkeletonFlip)
             scale.Y = MathF.Abs(scale.Y) * (flipped ? -1f : 1f);
-        transform.LocalScale = scale;
+        AdjustPose(bone, ref local, localRotation, ref scale);
+        // One change a frame at most: each one is told to every collider and drawable below.
+        transform.SetLocalPose(local, localRotation, scale);
     }
 
     protected internal override void OnDestroy()

@@ -319,7 +319,4 @@ public abstract class Tween
 
     /// <summary>Puts the value at eased progress 0..1 of the given loop.</summary>
     protected abstract void ApplyProgress(float eased, int loop);
-
-    /// <summary>Lets a sequence drive a child's value without the child's own delay rules.</summary>
-    internal void ApplyInSequence(float eased, int loop) => ApplyProgress(eased, loop);
 }

@@ -141,7 +141,7 @@ public sealed class DoubleClaimSweepTests
         Assert.True(paid.Type == 1, $"{claim.Name}: the first claim was refused: {paid.Text}");
         var after = player.Holdings();
         Assert.True(
-            Changes(before, after).Count > 0,
+            PlayerRows.Changes(before, after).Count > 0,
             $"{claim.Name}: the first claim paid nothing: {paid.Text}"
         );
 
@@ -219,26 +219,13 @@ public sealed class DoubleClaimSweepTests
         Dictionary<string, string> after
     )
     {
-        var changed = Changes(before, after);
+        var changed = PlayerRows.Changes(before, after);
         Assert.True(
             changed.Count == 0,
             $"{claim.Name}: claimed again by {how}, the player's holdings changed:\n"
                 + string.Join("\n", changed.Take(20))
         );
     }
-
-    private static List<string> Changes(
-        Dictionary<string, string> before,
-        Dictionary<string, string> after
-    ) =>
-        [
-            .. before
-                .Keys.Union(after.Keys)
-                .Where(k => before.GetValueOrDefault(k) != after.GetValueOrDefault(k))
-                .Select(k =>
-                    $"{k}: {before.GetValueOrDefault(k) ?? "none"} -> {after.GetValueOrDefault(k) ?? "none"}"
-                ),
-        ];
 
     // The frames go out back to back; the replies come back by counter, in the frames' order.
     private static async Task<WireClient.Reply[]> SendTogether(
@@ -1006,7 +993,7 @@ public sealed class DoubleClaimSweepTests
 
         public List<(long First, long Second)> Rows(string sql, params (string, object)[] values)
         {
-            using var db = Open(Backend);
+            using var db = Backend.OpenDatabase();
             using var command = db.CreateCommand();
             command.CommandText = sql;
             foreach (var (name, value) in values)
@@ -1039,7 +1026,7 @@ public sealed class DoubleClaimSweepTests
 
         public long Number(string sql, params (string, object)[] values)
         {
-            using var db = Open(Backend);
+            using var db = Backend.OpenDatabase();
             using var command = db.CreateCommand();
             command.CommandText = sql;
             foreach (var (name, value) in values)
@@ -1049,7 +1036,7 @@ public sealed class DoubleClaimSweepTests
 
         public void Execute(string sql, params (string, object)[] values)
         {
-            using var db = Open(Backend);
+            using var db = Backend.OpenDatabase();
             using var command = db.CreateCommand();
             command.CommandText = sql;
             foreach (var (name, value) in values)
@@ -1061,27 +1048,14 @@ public sealed class DoubleClaimSweepTests
         public Dictionary<string, string> Holdings()
         {
             var rows = new Dictionary<string, string>(StringComparer.Ordinal);
-            using var db = Open(Backend);
+            using var db = Backend.OpenDatabase();
             foreach (var (table, column) in PlayerTables(db))
             {
                 using var read = db.CreateCommand();
                 read.CommandText = $"SELECT * FROM \"{table}\" WHERE \"{column}\" = $a";
                 read.Parameters.AddWithValue("$a", Id);
                 using var reader = read.ExecuteReader();
-                var n = 0;
-                while (reader.Read())
-                {
-                    var values = Enumerable
-                        .Range(0, reader.FieldCount)
-                        .Select(i =>
-                            $"{reader.GetName(i)}={Convert.ToString(reader.GetValue(i), CultureInfo.InvariantCulture)}"
-                        )
-                        .ToList();
-                    rows[$"{table}[{string.Join(",", values.Take(3))}]#{n++}"] = string.Join(
-                        ", ",
-                        values
-                    );
-                }
+                PlayerRows.Add(rows, table, reader);
             }
             return rows;
         }
@@ -1114,15 +1088,6 @@ public sealed class DoubleClaimSweepTests
         }
 
         public async ValueTask DisposeAsync() => await Client.DisposeAsync();
-    }
-
-    private static SqliteConnection Open(TestBackend backend)
-    {
-        var db = new SqliteConnection(
-            "Data Source=" + Path.Combine(backend.DataDir, Database.FileName)
-        );
-        db.Open();
-        return db;
     }
 
     /// <summary>A configuration of the backend's pack, its records unwrapped.</summary>

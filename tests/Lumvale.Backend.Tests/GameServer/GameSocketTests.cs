@@ -320,7 +320,12 @@ public sealed class GameSocketTests
             WireClient.GuestRecord(Guest())
         );
         var valid = client.Frame(1, ProbeCode, "{}");
-        var random = new Random(17);
+        // MUTATIONS and MUTATION_SEED ask for a longer run by hand, as the game's damaged inputs do.
+        var random = new Random(
+            int.TryParse(Environment.GetEnvironmentVariable("MUTATION_SEED"), out var seed)
+                ? seed
+                : 17
+        );
         var count = int.TryParse(Environment.GetEnvironmentVariable("MUTATIONS"), out var n)
             ? n
             : 300;

@@ -105,13 +105,7 @@ public sealed class OtherPlayerSweepTests
         );
 
         var after = Snapshot(backend, ownerId);
-        var changed = before
-            .Keys.Union(after.Keys)
-            .Where(k => before.GetValueOrDefault(k) != after.GetValueOrDefault(k))
-            .Select(k =>
-                $"{k}: {before.GetValueOrDefault(k) ?? "none"} -> {after.GetValueOrDefault(k) ?? "none"}"
-            )
-            .ToList();
+        var changed = PlayerRows.Changes(before, after);
         Assert.True(
             changed.Count == 0,
             "the other player's things changed:\n" + string.Join("\n", changed.Take(20))
@@ -143,7 +137,7 @@ public sealed class OtherPlayerSweepTests
     private static long[] NumbersOf(TestBackend backend, int account)
     {
         var numbers = new HashSet<long> { account, 0, 1, 2, -1 };
-        using var db = Open(backend);
+        using var db = backend.OpenDatabase();
         foreach (var table in Holdings)
         {
             using var read = db.CreateCommand();
@@ -165,7 +159,7 @@ public sealed class OtherPlayerSweepTests
     private static Dictionary<string, string> Snapshot(TestBackend backend, int account)
     {
         var rows = new Dictionary<string, string>(StringComparer.Ordinal);
-        using var db = Open(backend);
+        using var db = backend.OpenDatabase();
         foreach (var table in Holdings)
         {
             using var read = db.CreateCommand();
@@ -177,34 +171,11 @@ public sealed class OtherPlayerSweepTests
             try
             {
                 using var reader = read.ExecuteReader();
-                var n = 0;
-                while (reader.Read())
-                {
-                    var values = Enumerable
-                        .Range(0, reader.FieldCount)
-                        .Select(i =>
-                            $"{reader.GetName(i)}={Convert.ToString(reader.GetValue(i), CultureInfo.InvariantCulture)}"
-                        )
-                        .ToList();
-                    // Rows keyed by their first columns, so that one changed row reads as one change.
-                    rows[$"{table}[{string.Join(",", values.Take(3))}]#{n++}"] = string.Join(
-                        ", ",
-                        values
-                    );
-                }
+                PlayerRows.Add(rows, table, reader);
             }
             catch (SqliteException) { }
         }
         return rows;
-    }
-
-    private static SqliteConnection Open(TestBackend backend)
-    {
-        var db = new SqliteConnection(
-            "Data Source=" + Path.Combine(backend.DataDir, Database.FileName)
-        );
-        db.Open();
-        return db;
     }
 
     /// <summary>Each record the server reads or writes with JSON names, as the list of its properties.</summary>

@@ -98,10 +98,7 @@ public sealed class RoomPurchaseTests
 
     private static void GiveCertificates(TestBackend backend, int count)
     {
-        using var db = new SqliteConnection(
-            "Data Source=" + Path.Combine(backend.DataDir, Database.FileName)
-        );
-        db.Open();
+        using var db = backend.OpenDatabase();
         using var command = db.CreateCommand();
         command.CommandText =
             "INSERT INTO player_resources (account_id, resource_id, count, last_update_time) "
@@ -269,10 +266,7 @@ public sealed class RoomPurchaseTests
 
     private static void Sql(TestBackend backend, string text)
     {
-        using var db = new SqliteConnection(
-            "Data Source=" + Path.Combine(backend.DataDir, Database.FileName)
-        );
-        db.Open();
+        using var db = backend.OpenDatabase();
         using var command = db.CreateCommand();
         command.CommandText = text;
         command.Parameters.AddWithValue("$lawn", HomeRooms.GardenFloorId);

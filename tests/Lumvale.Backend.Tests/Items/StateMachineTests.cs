@@ -369,14 +369,8 @@ public sealed class StateMachineTests
         Assert.Equal((0, true), (player.Type, player.Text.Contains("staff only")));
         Assert.Equal(2, State(await Change(client, 5, plant, 1)));
 
-        using (
-            var db = new Microsoft.Data.Sqlite.SqliteConnection(
-                "Data Source="
-                    + Path.Combine(backend.DataDir, Lumvale.Backend.Hosting.Database.FileName)
-            )
-        )
+        using (var db = backend.OpenDatabase())
         {
-            db.Open();
             using var staff = db.CreateCommand();
             staff.CommandText = "UPDATE players SET role = 3";
             staff.ExecuteNonQuery();

@@ -166,10 +166,7 @@ public sealed class HiddenQuestTests
 
     private static List<(uint Cms, uint Instance)> Treasures(TestBackend backend)
     {
-        using var db = new SqliteConnection(
-            "Data Source=" + Path.Combine(backend.DataDir, Database.FileName)
-        );
-        db.Open();
+        using var db = backend.OpenDatabase();
         using var command = db.CreateCommand();
         command.CommandText =
             "SELECT i.cms_id, i.instance_id FROM item_instances i JOIN villagers v ON v.account_id = i.account_id "

@@ -69,7 +69,7 @@ internal static class SocialTestWorld
 
     public static long Scalar(TestBackend backend, string sql, params (string, object)[] values)
     {
-        using var db = Open(backend);
+        using var db = backend.OpenDatabase();
         using var command = db.CreateCommand();
         command.CommandText = sql;
         foreach (var (name, value) in values)
@@ -79,7 +79,7 @@ internal static class SocialTestWorld
 
     public static void Execute(TestBackend backend, string sql, params (string, object)[] values)
     {
-        using var db = Open(backend);
+        using var db = backend.OpenDatabase();
         using var command = db.CreateCommand();
         command.CommandText = sql;
         foreach (var (name, value) in values)
@@ -135,13 +135,4 @@ internal static class SocialTestWorld
             ("$a", account),
             ("$k", PlacementKinds.Room)
         );
-
-    private static SqliteConnection Open(TestBackend backend)
-    {
-        var db = new SqliteConnection(
-            "Data Source=" + Path.Combine(backend.DataDir, Database.FileName)
-        );
-        db.Open();
-        return db;
-    }
 }

@@ -11,10 +11,7 @@ public sealed class StaffActionTests
 {
     private static object? Query(TestBackend backend, string sql)
     {
-        using var db = new SqliteConnection(
-            "Data Source=" + Path.Combine(backend.DataDir, Database.FileName)
-        );
-        db.Open();
+        using var db = backend.OpenDatabase();
         using var command = db.CreateCommand();
         command.CommandText = sql;
         return command.ExecuteScalar();

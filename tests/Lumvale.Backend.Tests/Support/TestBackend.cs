@@ -22,6 +22,17 @@ public sealed class TestBackend : IWireEndpoint, IAsyncDisposable
     public string Root { get; }
     public string DataDir => Path.Combine(Root, "data");
     public string PackDir => Path.Combine(Root, "pack");
+
+    /// <summary>A connection of the test's own to the backend's database, opened, to read or change it.</summary>
+    public Microsoft.Data.Sqlite.SqliteConnection OpenDatabase()
+    {
+        var db = new Microsoft.Data.Sqlite.SqliteConnection(
+            "Data Source=" + Path.Combine(DataDir, Database.FileName)
+        );
+        db.Open();
+        return db;
+    }
+
     public HttpClient Http { get; }
     public string Address => Host.BaseAddress;
     public X509Certificate2 Certificate => Host.Certificate;

@@ -12,10 +12,7 @@ public sealed class SurveyActionTests
 
     private static (object? Age, object? Singer, object? Celebrity) Stored(TestBackend backend)
     {
-        using var db = new SqliteConnection(
-            "Data Source=" + Path.Combine(backend.DataDir, Database.FileName)
-        );
-        db.Open();
+        using var db = backend.OpenDatabase();
         using var command = db.CreateCommand();
         command.CommandText = "SELECT age, singer, celebrity FROM survey_answers";
         using var row = command.ExecuteReader();

@@ -205,6 +205,41 @@ public sealed class ColliderQueryTests : IDisposable
     }
 
     [Fact]
+    public void Switching_one_collider_off_and_another_on_rereads_only_what_changed_and_keeps_every_answer()
+    {
+        // A drag switches the carried item's zones off and on; the room's other boxes stay as they were.
+        var row = new List<BoxCollider2D>();
+        for (var i = 0; i < 40; i++)
+            row.Add(Box($"item{i}", new Vector3(i * 2, 0, 0), Vector2.One));
+        var world = _engine.Loop.Colliders;
+        var found = new List<Collider2D>();
+        List<Collider2D> At(float x)
+        {
+            found.Clear();
+            world.OverlapPointAll(new Vector2(x, 0), found);
+            return found;
+        }
+        At(0);
+
+        var read = world.BoxesRead;
+        row[10].Enabled = false;
+        row[20].Transform.LocalPosition = new Vector3(101, 0, 0);
+        var added = Box("new", new Vector3(103, 0, 0), Vector2.One);
+        Assert.Empty(At(20));
+        Assert.Equal(2, world.BoxesRead - read);
+
+        Assert.Equal([row[20]], At(101));
+        Assert.Equal([added], At(103));
+        Assert.Empty(At(40));
+        for (var i = 0; i < 40; i++)
+            if (i is not 10 and not 20)
+                Assert.Equal([row[i]], At(i * 2));
+        row[10].Enabled = true;
+        Assert.Equal([row[10]], At(20));
+        Assert.Equal(3, world.BoxesRead - read);
+    }
+
+    [Fact]
     public void Pointer_queries_over_a_pile_of_shapes_allocate_nothing()
     {
         // Every frame of a drag asks what lies under the pointer in a room of thousands of items.

@@ -127,6 +127,36 @@ public sealed class EventSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_right_button_drag_hits_what_a_left_button_drag_hits_and_a_move_is_raycast_once()
+    {
+        var seen = new List<string>();
+        var room = Target("room", new Rect(0, 0, 300, 300), journal: false);
+        room.AddComponent(new HitRecorder { Seen = seen });
+        Target("sofa", new Rect(0, 0, 100, 100), room, order: 1, journal: false);
+        Target("lamp", new Rect(50, 0, 100, 100), room, order: 2, journal: false);
+        var counting = new CountingRaycaster();
+        _engine.Loop.Events.AddRaycaster(counting);
+        var input = _engine.Host.Input;
+
+        foreach (var button in new[] { 0, 1 })
+        {
+            MoveTo(10, 10);
+            input.MouseButton(button, true);
+            _engine.Frame();
+            var raycasts = counting.Calls;
+            MoveTo(40, 10);
+            MoveTo(70, 10);
+            MoveTo(200, 10);
+            Assert.Equal(raycasts + 3, counting.Calls);
+            input.MouseButton(button, false);
+            _engine.Frame();
+        }
+
+        string[] drag = ["sofa,room", "lamp,sofa,room", "room"];
+        Assert.Equal([.. drag.Select(d => "Left " + d), .. drag.Select(d => "Right " + d)], seen);
+    }
+
+    [Fact]
     public void Hits_are_sorted_top_first_by_priority_layer_order_then_depth()
     {
         var behind = Target("behind", new Rect(0, 0, 100, 100), order: 0, depth: 0);
@@ -264,6 +294,29 @@ public sealed class EventSystemTests : IDisposable
         Assert.Equal(["target.click0", "target.begin"], _journal);
         Assert.Contains(_engine.Errors, e => e.Contains("handler broke", StringComparison.Ordinal));
         Assert.True(live.IsAlive());
+    }
+
+    private sealed class HitRecorder : Behaviour, IBeginDragHandler, IDragHandler
+    {
+        public List<string> Seen { get; init; } = [];
+
+        public void OnBeginDrag(PointerEventData eventData) { }
+
+        public void OnDrag(PointerEventData eventData) =>
+            Seen.Add(
+                $"{eventData.Button} {string.Join(",", eventData.Hits.Select(h => h.Node.Name))}"
+            );
+    }
+
+    private sealed class CountingRaycaster : IRaycaster
+    {
+        public int Calls { get; private set; }
+
+        public bool IsRaycasting => true;
+
+        public int SortPriority => 0;
+
+        public void Raycast(Vector2 screenPosition, List<RaycastResult> results) => Calls++;
     }
 
     private sealed class TouchCounter : Behaviour, IPointerDownHandler

@@ -307,6 +307,111 @@ public sealed class DrawOrderTests
         Assert.True(mended > 100, $"only {mended} of 200 frames were mended");
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Drawables_and_groups_that_go_are_taken_out_to_the_order_a_full_sort_gives(int seed)
+    {
+        using var scene = new RenderScene();
+        var random = new Random(seed);
+        var texture = TestArt.Solid(4, 4, SKColors.Red);
+        var room = new Node("Room");
+        var items = new List<Node>();
+        // Items at few depths under one parent, so that ties fall to sibling indexes that a destroyed
+        // item renumbers; every fourth is a group with parts, one of them with a group inside.
+        for (var i = 0; i < 60; i++)
+        {
+            var item = scene.AddSprite(
+                "item" + i,
+                texture,
+                new Vector3(0, 0, random.Next(3)),
+                room
+            );
+            items.Add(item.Node);
+            if (i % 4 != 0)
+                continue;
+            item.Node.AddComponent<SortingGroup>();
+            for (var k = 0; k < 3; k++)
+                scene.AddSprite("part" + k, texture, new Vector3(0, 0, k % 2), item.Node);
+            if (i == 8)
+                scene
+                    .AddSprite("inner", texture, Vector3.Zero, item.Node.GetChild(0))
+                    .Node.Parent!.AddComponent<SortingGroup>();
+        }
+        var order = scene.Pipeline.GetDrawOrder();
+        var fullSorts = scene.Pipeline.FullSortCount;
+
+        for (var frame = 0; frame < 30 && items.Count > 4; frame++)
+        {
+            for (var m = random.Next(1, 3); m > 0; m--)
+            {
+                var node = items[random.Next(items.Count)];
+                switch (random.Next(4))
+                {
+                    case 0:
+                    case 1:
+                        // Put away: the item and all that is in it go.
+                        items.Remove(node);
+                        Node.DestroyImmediate(node);
+                        break;
+                    case 2:
+                        node.GetComponent<SpriteRenderer>()!.Enabled = false;
+                        break;
+                    default:
+                        node.Transform.LocalPosition = new Vector3(0, 0, random.Next(3));
+                        break;
+                }
+            }
+            order = scene.Pipeline.GetDrawOrder();
+            for (var i = 0; i < order.Count; i++)
+                Assert.Equal(i, scene.Pipeline.DrawIndexOf(order[i]));
+            var sorted = scene.Pipeline.FullSortCount;
+            scene.Pipeline.MarkOrderDirty();
+            Assert.Equal(scene.Pipeline.GetDrawOrder(), order);
+            fullSorts += scene.Pipeline.FullSortCount - sorted;
+        }
+        // Only the forced sorts were full ones.
+        Assert.Equal(fullSorts, scene.Pipeline.FullSortCount);
+    }
+
+    [Fact]
+    public void Siblings_renumbered_by_a_destroyed_item_still_settle_a_tie_by_the_tree()
+    {
+        using var scene = new RenderScene();
+        var room = new Node("Room");
+        var texture = TestArt.Solid(4, 4, SKColors.Red);
+        var x = scene.AddSprite("x", texture, new Vector3(0, 0, 1), room);
+        var y = scene.AddSprite("y", texture, new Vector3(0, 0, 1), room);
+        var b = scene.AddSprite("b", texture, Vector3.Zero, room);
+        var e = scene.AddSprite("e", texture, new Vector3(0, 0, 5), room);
+        var d = scene.AddSprite("d", texture, Vector3.Zero, room);
+        Assert.Equal([e, x, y, b, d], scene.Pipeline.GetDrawOrder());
+
+        Node.DestroyImmediate(x.Node);
+        Node.DestroyImmediate(y.Node);
+        Assert.Equal([e, b, d], scene.Pipeline.GetDrawOrder());
+        // e now ties with b and d, between which it stands in the tree.
+        e.Transform.LocalPosition = Vector3.Zero;
+        Assert.Equal([b, e, d], scene.Pipeline.GetDrawOrder());
+    }
+
+    [Fact]
+    public void A_group_switched_off_while_its_members_stay_puts_them_back_among_the_others()
+    {
+        using var scene = new RenderScene();
+        var texture = TestArt.Solid(4, 4, SKColors.Red);
+        var back = scene.AddSprite("back", texture, new Vector3(0, 0, 2));
+        var shelf = scene.AddSprite("shelf", texture, new Vector3(0, 0, 1));
+        var group = shelf.Node.AddComponent<SortingGroup>();
+        var book = scene.AddSprite("book", texture, new Vector3(0, 0, 5), shelf.Node);
+        Assert.Equal([back, book, shelf], scene.Pipeline.GetDrawOrder());
+
+        // Out of its group, the book is the farthest of all.
+        group.Enabled = false;
+        Assert.Equal([book, back, shelf], scene.Pipeline.GetDrawOrder());
+    }
+
     [Fact]
     public void Two_drawables_of_one_node_that_come_to_a_tie_keep_their_registration_order()
     {

@@ -140,6 +140,33 @@ public sealed class EatAssetTests : IDisposable
         Assert.Single(Tab.assetPacks!.SelectMany(p => p.assets), a => a == broken);
     }
 
+    // The pet's schedules dropped (a scene switch, a chat, the room left) while the meal still waits
+    // behind the pet's turn to the candy: all of them, or the queued ones only.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_candy_whose_meal_is_broken_off_before_it_is_served_comes_back_and_is_not_pending(
+        bool queuedOnly
+    )
+    {
+        _user.userLimits.candyEmulatedEatingLimit = 1;
+        var candy = Stored(magicCookie: false);
+        Feed(candy);
+        _ai.Brain.SetupAISensingEatingObject(_pet.behaviourInstanceID, AIRoom.Me, candy);
+        Assert.True(_pet.IsWaitForEating());
+        Assert.False(Tab.HasAsset(candy));
+        Assert.Equal(2, _user.userLimits.candyEmulatedEatingLimit);
+
+        if (queuedOnly)
+            _pet.ClearAllSchedulesExcludeCurrent();
+        else
+            _pet.Clear();
+
+        Assert.True(Tab.HasAsset(candy));
+        Assert.Equal(1, _user.userLimits.candyEmulatedEatingLimit);
+        Assert.False(_pet.IsWaitForEating());
+    }
+
     private static Lumvale.Game.Pets.Eating.PetEatingObjectManager Mouth()
     {
         var pet = new Lumvale.Engine.Scenes.Node("pet");

@@ -210,6 +210,32 @@ public sealed class ClosetCardStripTests : IDisposable
         Assert.True(number.Min.X > left, $"number at {number.Min.X}, card from {left}");
     }
 
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void The_buy_cards_words_keep_room_for_the_tails_of_their_letters_above_the_price(
+        string device
+    )
+    {
+        _screen.Dispose();
+        _screen = new UiScreen(Engine.Platform.DeviceProfile.Find(device));
+        var panel = Panel(Closets(3, 1));
+        var buy = panel.cards.OfType<ClosetCardView>().Single(c => c.IsWaitForBuying());
+        _screen.Frames(2);
+        _screen.Screenshot("closet-buy-card-" + device);
+
+        // "Buy Closet" fills its box down to the bottom: the price's box must start below it.
+        var words = Box(buy, ClosetCardView.CLOSET_NAME);
+        var price = Box(buy, ClosetCardView.PRICE);
+        var room = words.Min.Y - price.Max.Y;
+        Assert.True(room >= 0, $"{room} between the words {words} and the price {price}");
+        // A bought closet's name stays where names stand.
+        Assert.Equal(
+            14,
+            Card(0).Node.FindDescendant(ClosetCardView.NAME_AREA)!.Rect().AnchoredPosition.Y
+        );
+    }
+
     private static (Vector2 Min, Vector2 Max) Box(ClosetCardView card, string name)
     {
         var corners = card.Node.FindDescendant(name)!.Rect().GetWorldCorners();

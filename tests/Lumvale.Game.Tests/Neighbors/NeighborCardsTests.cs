@@ -20,6 +20,8 @@ public sealed class NeighborCardsTests : IDisposable
 
     public NeighborCardsTests()
     {
+        // Today's mark reads the feature tests: one an earlier test loaded would change which flag it is.
+        Lumvale.Game.Config.FeatureTestingConfig.ResetForTests();
         _ = new FeatureTestingNeighborUIConfig(
             new FeatureTestingNeighborUIConfig.ConfigData
             {
@@ -34,6 +36,7 @@ public sealed class NeighborCardsTests : IDisposable
     public void Dispose()
     {
         FeatureTestingNeighborUIConfig.ResetForTests();
+        Lumvale.Game.Config.FeatureTestingConfig.ResetForTests();
         _screen?.Dispose();
     }
 

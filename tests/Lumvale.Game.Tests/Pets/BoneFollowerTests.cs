@@ -128,4 +128,66 @@ public sealed class BoneFollowerTests : IDisposable
         Assert.Equal(changes, follower.Transform.ChangeCount);
         Assert.Equal(at, follower.Transform.LocalPosition);
     }
+
+    public static TheoryData<string> Followers => ["zones", "eyes", "accessory", "subtype", "held"];
+
+    private static BoneFollower Follower(string kind, SkeletonRenderer pet)
+    {
+        var node = new Node(kind, pet.Node);
+        BoneFollower follower = kind switch
+        {
+            "zones" => node.AddComponent<LumvalePetTouchCollidersBoneFollower>(),
+            "eyes" => node.AddComponent<PetEyesBoneFollower>(),
+            "accessory" => node.AddComponent<LumvaleAccessoryBoneFollower>(),
+            "subtype" => node.AddComponent<LumvaleSubtypeFollower>(),
+            _ => node.AddComponent<LumvaleBoneTransformationImitator>(),
+        };
+        if (follower is LumvaleSubtypeFollower subtype)
+            subtype._offset = 0.3f;
+        follower.BoneName = "head_turn";
+        follower.SkeletonRenderer = pet;
+        return follower;
+    }
+
+    // What is below a follower (touch zones, clothes, a held object) is told of each change of its pose.
+    [Theory]
+    [MemberData(nameof(Followers))]
+    public void A_follower_changes_its_pose_once_a_frame_while_its_bone_moves_and_never_while_it_is_still(
+        string kind
+    )
+    {
+        var pet = Rig();
+        var follower = Follower(kind, pet);
+        _stage.Frames(2);
+        var transform = follower.Transform;
+
+        var still = transform.ChangeCount;
+        _stage.Frames(3);
+        Assert.Equal(still, transform.ChangeCount);
+
+        var bone = pet.Skeleton!.FindBone("head_turn")!;
+        for (var frame = 1; frame <= 3; frame++)
+        {
+            var before = transform.LocalPosition;
+            var changes = transform.ChangeCount;
+            bone.X += 0.25f;
+            bone.Rotation += 10f;
+            pet.Skeleton.UpdateWorldTransform();
+            _stage.Frames(1);
+            Assert.Equal(changes + 1, transform.ChangeCount);
+            Assert.NotEqual(before, transform.LocalPosition);
+        }
+    }
+
+    [Fact]
+    public void Touch_zones_whose_bone_is_missing_stay_where_they_are()
+    {
+        var pet = Rig();
+        var zones = Follower("zones", pet);
+        zones.BoneName = "no_such_bone";
+        zones.Transform.LocalPosition = new Vector3(1f, 1f, 0f);
+        _stage.Frames(5);
+
+        Assert.Equal(new Vector3(1f, 1f, 0f), zones.Transform.LocalPosition);
+    }
 }

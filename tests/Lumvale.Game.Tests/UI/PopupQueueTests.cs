@@ -141,6 +141,26 @@ public sealed class PopupQueueTests
     }
 
     [Fact]
+    public void The_oops_with_an_answer_shows_its_text_and_hands_back_an_item_of_any_type()
+    {
+        using var stage = new PopupStage();
+        // As the room sends it: the text and the typed item that did not fit.
+        var item = new List<uint> { 7 };
+        var request = stage.Show(
+            PopupContentTypes.OOPS_WITH_CALLBACK_CONTENT,
+            data: ("No room for this wallpaper", item)
+        );
+        object? answer = null;
+        request.SuccessCallback = value => answer = value;
+        stage.Settle();
+
+        Assert.Equal("No room for this wallpaper", ShownDescription(stage.Popup));
+        stage.PressEnter();
+        stage.Settle();
+        Assert.Same(item, answer);
+    }
+
+    [Fact]
     public void A_missing_template_is_logged_and_does_not_hold_up_the_queue()
     {
         using var stage = new PopupStage();

@@ -59,7 +59,7 @@ public sealed class PopupScreens
                 descriptionText = "We could not save your room. Please try again in a moment.",
             },
         [PopupContentTypes.OOPS_WITH_CALLBACK_CONTENT] = () =>
-            ("The gift could not be sent. Your coins were returned.", (object?)1),
+            ("The gift could not be sent. Your coins were returned.", 1),
         [PopupContentTypes.UNAVAILABLE_SOFT_LAUNCH_CONTENT] = () =>
             Game.App.LocalizationUtil.GetStringByKey(
                 Game.App.LocalizationKeys.UNAVAILABLE_SOFTLAUNCH_FUNCTIONS_DESC

@@ -55,13 +55,7 @@ public class FoodJourneys
                 Assert.Equal(TinCoins.ToString(), tart._awardSimpleView._coinsText!.Text);
                 Assert.Equal("10", tart._awardSimpleView._experienceText!.Text);
                 Assert.False(tart._serveButton!.Node.ActiveInHierarchy);
-                game.Click(tart._getIngredientsButton!.Node);
-                game.WaitUntil(
-                    () => game.Exists("GetMissingIngredientsContent"),
-                    10,
-                    "the missing ingredients"
-                );
-                game.Wait(1);
+                OpenMissingIngredients(game, tart);
                 game.Screenshot("food-missing-ingredients");
                 var missing = game.Find("GetMissingIngredientsContent")
                     .GetComponent<GetMissingIngredientsContent>()!;
@@ -274,13 +268,7 @@ public class FoodJourneys
                 );
                 WaitForPanel(game);
                 OpenMealMenu(game);
-                game.Click(Card(game, BerryTart)._getIngredientsButton!.Node);
-                game.WaitUntil(
-                    () => game.Exists("GetMissingIngredientsContent"),
-                    10,
-                    "the missing ingredients"
-                );
-                game.Wait(1);
+                OpenMissingIngredients(game, Card(game, BerryTart));
                 var (ask, neighbour) = AskTheFirstNeighbourFor(game, 1);
                 Assert.True(ask._requestButton!.Interactable);
                 game.Screenshot("food-help-request");
@@ -321,13 +309,7 @@ public class FoodJourneys
                 });
                 WaitForPanel(game);
                 OpenMealMenu(game);
-                game.Click(Card(game, BerryTart)._getIngredientsButton!.Node);
-                game.WaitUntil(
-                    () => game.Exists("GetMissingIngredientsContent"),
-                    10,
-                    "the missing ingredients"
-                );
-                game.Wait(1);
+                OpenMissingIngredients(game, Card(game, BerryTart));
                 var (ask, _) = AskTheFirstNeighbourFor(game, 1);
                 Assert.True(ask._scroller!.cards.Count > 10, "a long list of neighbours");
                 game.Screenshot(game.Host.Device.Name + "-food-help-request-many");
@@ -425,7 +407,7 @@ public class FoodJourneys
     }
 
     // The care panel opens, and the food bowl in it shows the meal menu.
-    private static void OpenMealMenu(Journey game)
+    internal static void OpenMealMenu(Journey game)
     {
         game.Click("PanelButton");
         game.Wait(1);
@@ -471,8 +453,20 @@ public class FoodJourneys
     private static FoodGridPanel? Menu(Journey game) =>
         game.Exists("FoodContent") ? game.Find("FoodContent").GetComponent<FoodGridPanel>() : null;
 
-    private static MealUIItem Card(Journey game, uint meal) =>
+    internal static MealUIItem Card(Journey game, uint meal) =>
         Menu(game)!.mealItems.First(c => c.uiData!.mealID == meal);
+
+    // A meal card's button opens the popup of the ingredients it lacks.
+    internal static void OpenMissingIngredients(Journey game, MealUIItem card)
+    {
+        game.Click(card._getIngredientsButton!.Node);
+        game.WaitUntil(
+            () => game.Exists("GetMissingIngredientsContent"),
+            10,
+            "the missing ingredients"
+        );
+        game.Wait(1);
+    }
 
     /// <summary>
     /// From the missing ingredients' popup, asks for the ingredient and picks the first neighbour offered;

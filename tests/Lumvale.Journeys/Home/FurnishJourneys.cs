@@ -34,16 +34,10 @@ public sealed class FurnishJourneys
                 ShopJourneys.GoToShop(game, CosyLiving);
                 var offered = ShopJourneys.WaitForShopItem(game, CoffeeTable);
                 ShopJourneys.OpenBuyPopup(game, offered);
-                game.Click("BuyButton");
-                game.WaitForServer(
+                ShopJourneys.BuyInPopup(
+                    game,
                     () => ShopJourneys.StorageCount(game, CoffeeTable) == 1,
                     "the table in storage"
-                );
-                // The buy popup shrinks away before the bar takes the click.
-                game.WaitUntil(
-                    () => !game.Exists(Lumvale.Game.UI.PopupContentTypes.BUY_THIS_ITEM_CONTENT),
-                    5,
-                    "the buy popup to close"
                 );
                 game.Click("ExitNeighborGoHome");
                 game.WaitForHome();
@@ -175,15 +169,10 @@ public sealed class FurnishJourneys
                 var offered = ShopJourneys.WaitForShopItem(game, BalloonWallpaper);
                 ShopJourneys.ScrollShopTo(game, offered);
                 ShopJourneys.OpenBuyPopup(game, offered);
-                game.Click("BuyButton");
-                game.WaitForServer(
+                ShopJourneys.BuyInPopup(
+                    game,
                     () => ShopJourneys.StorageCount(game, BalloonWallpaper) == 1,
                     "the wallpaper in storage"
-                );
-                game.WaitUntil(
-                    () => !game.Exists(Lumvale.Game.UI.PopupContentTypes.BUY_THIS_ITEM_CONTENT),
-                    5,
-                    "the buy popup to close"
                 );
                 game.Click("ExitNeighborGoHome");
                 game.WaitForHome();

@@ -1,5 +1,8 @@
+using System.Numerics;
+using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.MiniGames.Activity;
+using Lumvale.Game.MiniGames.Bingo;
 using Lumvale.Game.MiniGames.Charades;
 using Lumvale.Game.Player;
 using Lumvale.Journeys.Driver;
@@ -23,7 +26,11 @@ public sealed class MiniGameSizeJourneys
                 game.Click("PlayButton");
                 var bingo = BingoJourneys.WaitForCard(game);
                 game.Wait(4);
-                game.AtEverySize(size => game.LookAt("bingo-card-" + size));
+                game.AtEverySize(size =>
+                {
+                    game.LookAt("bingo-card-" + size);
+                    AssertTheCardLeavesThePetInView(game, bingo);
+                });
                 BingoJourneys.PlayToTheChest(game, bingo);
                 game.Click(bingo.game!.chestButton!.Node);
                 game.WaitForServer(() => game.Exists("CollectButton"), "the awards popup");
@@ -32,6 +39,28 @@ public sealed class MiniGameSizeJourneys
             },
             device
         );
+
+    // The card stood over the playing pet's front half; it and the chest stay on the screen.
+    private static void AssertTheCardLeavesThePetInView(Journey game, BingoComponent bingo)
+    {
+        var pet = bingo.embeddedSkeletonRenderer!.Bounds;
+        var card = bingo.game!.Node.FindChild("Card")!.GetComponent<SpriteRenderer>()!.Bounds;
+        Assert.True(
+            card.Min.X >= pet.Max.X,
+            $"the card ({card.Min}..{card.Max}) covers the pet ({pet.Min}..{pet.Max})"
+        );
+        var chest = bingo.game.chestButton!.Node.GetComponent<SpriteRenderer>()!.Bounds;
+        var camera = Camera.Main!;
+        foreach (var (what, bounds) in new[] { ("card", card), ("chest", chest) })
+        {
+            var low = camera.WorldToScreen(new Vector3(bounds.Min, 0));
+            var high = camera.WorldToScreen(new Vector3(bounds.Max, 0));
+            Assert.True(
+                low.X >= 0 && high.X <= game.Width,
+                $"the {what} ({low.X:0}..{high.X:0}) leaves the screen (0..{game.Width})"
+            );
+        }
+    }
 
     [Theory]
     [EveryDevice]

@@ -17,6 +17,30 @@ public sealed class NpcActivityJourneys
     private const long WishCoins = 50;
     private const ushort GetNpcActivityAward = 111;
 
+    // Visits the gardener and waits until the mushroom shows its wish, ready for a tap.
+    private static (FurnitureViewContainer View, NPCActivityData Wish) VisitTheWish(
+        Journey game,
+        NeighborModel fern
+    )
+    {
+        ApplicationModel.applicationDispatcher!.Dispatch(
+            NeighborsEvents.VISIT_NEIGHBOR,
+            fern.userID
+        );
+        var mushroom = game.WaitForVisitedItem(Mushroom);
+        var view = (FurnitureViewContainer)mushroom.viewContainer!;
+        NPCActivityData? wish = null;
+        game.WaitForServer(
+            () =>
+                (wish = NPCActivityModel.instance?.GetActivity(mushroom.instanceID, fern.userID))
+                    is { isVisibleNow: true }
+                && view.Node.ActiveInHierarchy
+                && view.Node.GetComponentInChildren<NPCActivityAssetComponent>() is not null,
+            "the mushroom's wish to be on offer"
+        );
+        return (view, wish!);
+    }
+
     [Fact]
     public void The_gardeners_wishing_mushroom_pays_once_and_stays_away_for_the_rest_of_the_day() =>
         Play.As(
@@ -31,27 +55,7 @@ public sealed class NpcActivityJourneys
                 Assert.Equal(UserRoleType.NPC, fern.role);
                 Assert.True(NPCActivityModel.hasPotentialActiveData);
 
-                ApplicationModel.applicationDispatcher!.Dispatch(
-                    NeighborsEvents.VISIT_NEIGHBOR,
-                    fern.userID
-                );
-                var mushroom = game.WaitForVisitedItem(Mushroom);
-                var view = (FurnitureViewContainer)mushroom.viewContainer!;
-                NPCActivityData? wish = null;
-                game.WaitForServer(
-                    () =>
-                        (
-                            wish = NPCActivityModel.instance?.GetActivity(
-                                mushroom.instanceID,
-                                fern.userID
-                            )
-                        )
-                            is { isVisibleNow: true }
-                        && view.Node.ActiveInHierarchy
-                        && view.Node.GetComponentInChildren<NPCActivityAssetComponent>()
-                            is not null,
-                    "the mushroom's wish to be on offer"
-                );
+                var (view, wish) = VisitTheWish(game, fern);
                 game.Screenshot("neighbors-npc-activity");
 
                 // A tap makes the wish: the coins come from the server, and the mushroom goes with a puff.
@@ -114,20 +118,7 @@ public sealed class NpcActivityJourneys
                 );
                 var fern = game.WaitForNeighbor("Gardener Fern", homeLoaded: true);
                 var me = ApplicationInfo.userID;
-                ApplicationModel.applicationDispatcher!.Dispatch(
-                    NeighborsEvents.VISIT_NEIGHBOR,
-                    fern.userID
-                );
-                var mushroom = game.WaitForVisitedItem(Mushroom);
-                var view = (FurnitureViewContainer)mushroom.viewContainer!;
-                game.WaitForServer(
-                    () =>
-                        NPCActivityModel.instance?.GetActivity(mushroom.instanceID, fern.userID)
-                            is { isVisibleNow: true }
-                        && view.Node.GetComponentInChildren<NPCActivityAssetComponent>()
-                            is not null,
-                    "the mushroom's wish to be on offer"
-                );
+                var (view, _) = VisitTheWish(game, fern);
                 var icon = MiniGames.ActivityGameJourneys.WaitForIcon(game);
                 game.Click(icon);
                 var ui = Lumvale
@@ -164,21 +155,7 @@ public sealed class NpcActivityJourneys
                 game.RestartAsReturningPlayer();
                 var fern = game.WaitForNeighbor("Gardener Fern", homeLoaded: true);
                 var me = ApplicationInfo.userID;
-                ApplicationModel.applicationDispatcher!.Dispatch(
-                    NeighborsEvents.VISIT_NEIGHBOR,
-                    fern.userID
-                );
-                var mushroom = game.WaitForVisitedItem(Mushroom);
-                var view = (FurnitureViewContainer)mushroom.viewContainer!;
-                game.WaitForServer(
-                    () =>
-                        NPCActivityModel.instance?.GetActivity(mushroom.instanceID, fern.userID)
-                            is { isVisibleNow: true }
-                        && view.Node.ActiveInHierarchy
-                        && view.Node.GetComponentInChildren<NPCActivityAssetComponent>()
-                            is not null,
-                    "the mushroom's wish to be on offer"
-                );
+                var (view, _) = VisitTheWish(game, fern);
 
                 // The server makes the wish and pays, but its reply is cut off on the way.
                 var coins = game.Backend.Coins(me);

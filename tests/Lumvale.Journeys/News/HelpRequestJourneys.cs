@@ -10,7 +10,6 @@ namespace Lumvale.Journeys.News;
 
 public sealed class HelpRequestJourneys
 {
-    private const uint FoodBowl = 4;
     private const uint BerryTart = 18;
     private const int Strawberry = 1;
 
@@ -38,24 +37,11 @@ public sealed class HelpRequestJourneys
                 Assert.Null(food.GetIngredientData(Strawberry));
 
                 // The tart's card asks for the missing strawberry.
-                game.Click("PanelButton");
-                game.Wait(1);
-                var panel = game.Find(VazaradosUIView.ObjectName).GetComponent<VazaradosUIView>()!;
-                game.Click(
-                    panel.uiItems.First(i => i.vazaradoUserData!.vazaradoID == FoodBowl).Node
+                Care.FoodJourneys.OpenMealMenu(game);
+                Care.FoodJourneys.OpenMissingIngredients(
+                    game,
+                    Care.FoodJourneys.Card(game, BerryTart)
                 );
-                game.WaitUntil(() => game.Exists("FoodContent"), 10, "the meal menu");
-                game.Wait(1);
-                var tart = game.Find("FoodContent")
-                    .GetComponent<FoodGridPanel>()!
-                    .mealItems.First(c => c.uiData!.mealID == BerryTart);
-                game.Click(tart._getIngredientsButton!.Node);
-                game.WaitUntil(
-                    () => game.Exists("GetMissingIngredientsContent"),
-                    10,
-                    "the missing ingredients"
-                );
-                game.Wait(1);
                 var (_, helper) = Care.FoodJourneys.AskTheFirstNeighbourFor(game, Strawberry);
                 game.Click(HelpRequestsContent.REQUEST_BUTTON);
                 game.WaitUntil(

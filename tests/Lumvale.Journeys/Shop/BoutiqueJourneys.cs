@@ -76,8 +76,8 @@ public sealed class BoutiqueJourneys
                 var dye = ShopJourneys.WaitForShopItem(game, RoseDye);
                 ShopJourneys.OpenBuyPopup(game, dye);
                 Assert.Equal(RoseDye, Preview(game)?.currentAssetInstance?.data.vo.id);
-                game.Click("BuyButton");
-                game.WaitForServer(
+                ShopJourneys.BuyInPopup(
+                    game,
                     () => game.Backend.CountItems(ApplicationInfo.userID, RoseDye) == 1,
                     "the rose dye bought"
                 );
@@ -105,12 +105,6 @@ public sealed class BoutiqueJourneys
                     () => game.Backend.CountItems(ApplicationInfo.userID, HoneyBangle) == 1,
                     "the honey bangle bought"
                 );
-                game.WaitUntil(
-                    () => !game.Exists(PopupContentTypes.BUY_THIS_ITEM_CONTENT),
-                    5,
-                    "the buy popup to close"
-                );
-                game.Wait(BasePopup.SHOW_TIME + 0.5);
 
                 // The second rail, past the dyes, reaches to the room's far end.
                 ScrollTo(game, 30);
@@ -121,17 +115,11 @@ public sealed class BoutiqueJourneys
                 game.Wait(0.5);
                 game.Screenshot("shop-boutique-far-rail");
                 ShopJourneys.OpenBuyPopup(game, cloak);
-                game.Click("BuyButton");
-                game.WaitForServer(
+                ShopJourneys.BuyInPopup(
+                    game,
                     () => game.Backend.CountItems(ApplicationInfo.userID, LeafCloak) == 1,
                     "the leafy cloak bought"
                 );
-                game.WaitUntil(
-                    () => !game.Exists(PopupContentTypes.BUY_THIS_ITEM_CONTENT),
-                    5,
-                    "the buy popup to close"
-                );
-                game.Wait(BasePopup.SHOW_TIME + 0.5);
 
                 // At the far end a dress form wears the explorer's set, and the bee wings buzz.
                 ScrollTo(game, 55);
@@ -164,17 +152,11 @@ public sealed class BoutiqueJourneys
                 ScrollTo(game, 41);
                 var cloak = ShopJourneys.WaitForShopItem(game, StarCloak);
                 ShopJourneys.OpenBuyPopup(game, cloak);
-                game.Click("BuyButton");
-                game.WaitForServer(
+                ShopJourneys.BuyInPopup(
+                    game,
                     () => game.Backend.CountItems(ApplicationInfo.userID, StarCloak) == 1,
                     "the starry cloak bought"
                 );
-                game.WaitUntil(
-                    () => !game.Exists(PopupContentTypes.BUY_THIS_ITEM_CONTENT),
-                    5,
-                    "the buy popup to close"
-                );
-                game.Wait(BasePopup.SHOW_TIME + 0.5);
 
                 ShoppingTripJourneys.GoHome(game);
                 ShoppingTripJourneys.ShowBarButton(game, "ClosetButton");

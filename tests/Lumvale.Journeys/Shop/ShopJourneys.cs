@@ -631,6 +631,19 @@ public class ShopJourneys
         WaitForBuyPopup(game);
     }
 
+    /// <summary>Buys from the open buy popup: the server holds the item, and the popup has shrunk away.</summary>
+    internal static void BuyInPopup(Journey game, Func<bool> bought, string what)
+    {
+        game.Click("BuyButton");
+        game.WaitForServer(bought, what);
+        game.WaitUntil(
+            () => !game.Exists(PopupContentTypes.BUY_THIS_ITEM_CONTENT),
+            5,
+            "the buy popup to close"
+        );
+        game.Wait(BasePopup.SHOW_TIME + 0.5);
+    }
+
     internal static void WaitForBuyPopup(Journey game)
     {
         game.WaitUntil(

@@ -56,12 +56,11 @@ public sealed class ShoppingTripJourneys
                     "the hat's buy popup"
                 );
                 ShopJourneys.WaitForBuyPopup(game);
-                game.Click("BuyButton");
-                game.WaitForServer(
+                ShopJourneys.BuyInPopup(
+                    game,
                     () => game.Backend.CountItems(ApplicationInfo.userID, StrawHat) == 1,
                     "the straw hat bought"
                 );
-                WaitForBuyPopupToGo(game);
 
                 // Home, and from there to the Home department's "Cosy Living".
                 GoHome(game);
@@ -85,12 +84,11 @@ public sealed class ShoppingTripJourneys
                 game.Screenshot("shopping-trip-scrolled");
                 ShopJourneys.ScrollShopTo(game, chair);
                 ShopJourneys.OpenBuyPopup(game, chair);
-                game.Click("BuyButton");
-                game.WaitForServer(
+                ShopJourneys.BuyInPopup(
+                    game,
                     () => ShopJourneys.StorageCount(game, Armchair) == 1,
                     "the armchair in the storage"
                 );
-                WaitForBuyPopupToGo(game);
 
                 // Home: the armchair is in the storage's main tab, the hat on a closet shelf.
                 GoHome(game);
@@ -118,16 +116,6 @@ public sealed class ShoppingTripJourneys
                 game.Screenshot("shopping-trip-closet");
             }
         );
-
-    private static void WaitForBuyPopupToGo(Journey game)
-    {
-        game.WaitUntil(
-            () => !game.Exists(PopupContentTypes.BUY_THIS_ITEM_CONTENT),
-            5,
-            "the buy popup to close"
-        );
-        game.Wait(BasePopup.SHOW_TIME + 0.5);
-    }
 
     internal static void GoHome(Journey game)
     {

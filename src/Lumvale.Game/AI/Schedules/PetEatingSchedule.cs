@@ -3,15 +3,18 @@ using Lumvale.Game.Config.PetAI;
 
 namespace Lumvale.Game.AI;
 
-/// <summary>Eats a served item in three bites; nothing breaks it off.</summary>
+/// <summary>Eats a served item in three bites; only the pet's own end of its schedules breaks it off.</summary>
 public sealed class PetEatingSchedule(
     AIObjectPositionCalculator? calculator,
     AIAnimationSettings[]? settings,
     BaseAssetInstance? food
 ) : AISchedule(calculator, settings, food)
 {
+    private bool _generated;
+
     public override void Generate()
     {
+        _generated = true;
         AddClipTask(AIStateTypes.IDLE).MissCallback().Unbreakable();
         AddTask(AITaskActions.SETUP_EATING_OBJECT).MissCallback().Unbreakable();
         AddTask(AITaskActions.CHANGE_ANIMATION)
@@ -23,6 +26,21 @@ public sealed class PetEatingSchedule(
         Bite(0.85f, 2);
         AddTask(AITaskActions.WAIT).WithData(3f).Unbreakable();
         AddTask(AITaskActions.EATING_COMPLETE).Unbreakable();
+    }
+
+    /// <summary>
+    /// Broken off before the item was served (still queued, its tasks not made yet), the item was never
+    /// eaten: it is given back.
+    /// </summary>
+    public override void Break()
+    {
+        // A second break of the same schedule gives nothing back again.
+        var unserved =
+            !isFinalized
+            && (!_generated || tasks.Any(t => t.action == AITaskActions.SETUP_EATING_OBJECT));
+        base.Break();
+        if (unserved && instance is FurnitureInstance food)
+            Pets.Eating.PetEatingObjectManager.GiveBackUnserved(food);
     }
 
     private void Bite(float wait, int state)

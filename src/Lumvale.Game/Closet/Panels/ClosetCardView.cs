@@ -36,6 +36,10 @@ public class ClosetCardView
 
     protected const float MOVE_DURATION = 0.1f;
     private const float MOVE_UP = 5;
+
+    // The buy card's words sit this much higher than a name: in a name's place the price below hid the
+    // tails of their letters.
+    private const float BuyWordsLift = 8;
     private static readonly Color DropTargetTint = Color.TryParseHex("#D9EAFB", out var c)
         ? c
         : Color.White;
@@ -48,6 +52,7 @@ public class ClosetCardView
     protected Label? _closetID;
     protected Label? _closetName;
     protected Node? _price;
+    private float? _nameAreaY;
     protected Image? _cardImage;
 
     protected int _cardIndex;
@@ -77,6 +82,9 @@ public class ClosetCardView
     public bool isHighlighted { get; private set; }
 
     protected virtual float moveUpDistance => MOVE_UP;
+
+    /// <summary>How much higher the buy card's words stand than a name; the phone's card places its own.</summary>
+    protected virtual float buyWordsLift => BuyWordsLift;
 
     public virtual void Initialize()
     {
@@ -187,6 +195,14 @@ public class ClosetCardView
         var buying = state == ClosetCardState.BUY;
         if (_closetName is not null)
             _closetName.Text = buying ? BUY_CLOSET_TEXT : currentModel?.GetName() ?? "";
+        if (_closetName?.Node.Parent?.Rect() is { } area)
+        {
+            _nameAreaY ??= area.AnchoredPosition.Y;
+            area.AnchoredPosition = area.AnchoredPosition with
+            {
+                Y = _nameAreaY.Value + (buying ? buyWordsLift : 0),
+            };
+        }
         _itemsCount?.Node.SetActive(!buying);
         _closetID?.Node.SetActive(!buying);
         _price?.SetActive(buying);

@@ -47,6 +47,8 @@ public sealed class ClosetMobileCardView : ClosetCardView
 
     protected override float moveUpDistance => MOVE_UP_PHONE;
 
+    protected override float buyWordsLift => 0;
+
     public override void Initialize()
     {
         base.Initialize();

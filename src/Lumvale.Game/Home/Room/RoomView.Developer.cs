@@ -8,7 +8,7 @@ using Lumvale.Game.AssetViews.Containers;
 namespace Lumvale.Game.Home;
 
 // Staff keys, held with left Shift: click every item at once, click them one by one from the left, or let
-// an item take a second change while its first is in flight.
+// an item take a second change while its first is in flight; and the tool that drops every item again.
 public sealed partial class RoomView
 {
     private const float AutoClickSeconds = 0.3f;
@@ -81,4 +81,36 @@ public sealed partial class RoomView
         var pointer = CameraMover.PointerWorldPosition();
         AssetClicked(shown, new Vector3(pointer.X, pointer.Y, 0));
     }
+
+    /// <summary>
+    /// Developer tool: picks every item up and drops it a little higher, or somewhere close by, one item
+    /// a frame, so the room's falls, stacking and saving can be watched on a full room.
+    /// </summary>
+    public System.Collections.IEnumerator DebugChangePositionAssets(bool isRandom)
+    {
+        if (MagicUtil.IS_GOD_MODE_NOW || assetViewContainerList is not { Count: > 0 } views)
+            yield break;
+        foreach (var view in views.ToList())
+        {
+            if (!view.IsAlive() || view.instance is null)
+            {
+                LumvaleLog.Error("asset is null");
+                continue;
+            }
+            if (view.instance.data.IsBackAsset)
+                continue;
+            var p = view.Transform.LocalPosition;
+            var target = isRandom
+                ? new Vector2(p.X + DebugOffset(), p.Y + DebugOffset())
+                : new Vector2(p.X, p.Y + DebugLift);
+            BeginDragAsset(view, Vector2.Zero, true);
+            MoveAsset(view, target, true);
+            EndDragAsset(view, true);
+            yield return null;
+        }
+    }
+
+    private const float DebugLift = 0.5f;
+
+    private static float DebugOffset() => RoomViewUtil.Random01() - DebugLift;
 }

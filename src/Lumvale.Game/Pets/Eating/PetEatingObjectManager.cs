@@ -276,11 +276,7 @@ public sealed class PetEatingObjectManager : Behaviour
     {
         if (currentEatingInstance is not { } item)
             return;
-        if (
-            item.GetCurrentState()?.additionalParams != Assets.States.AdditionalParams.MAGIC_COOKIES
-            && Player.UserModel.instance?.userLimits is { candyEmulatedEatingLimit: >= 1 } limits
-        )
-            limits.candyEmulatedEatingLimit--;
+        ReleasePending(item);
         if (
             item.viewContainer is FurnitureViewContainer container
             && container.GetSceneObject().IsAlive()
@@ -295,12 +291,37 @@ public sealed class PetEatingObjectManager : Behaviour
         if (spriteMask.IsAlive())
             spriteMask!.Enabled = false;
         Forget(item);
-        // One fed from storage is still there on the server: its tab shows it again.
+        TurnBackToStorage(item);
+    }
+
+    /// <summary>
+    /// A meal broken off before the item reached the pet: the item shows again where it was hidden, or
+    /// goes back to the storage tab it was fed from, and a candy is no longer pending.
+    /// </summary>
+    public static void GiveBackUnserved(FurnitureInstance item)
+    {
+        ReleasePending(item);
+        if (item.viewContainer?.GetSceneObject() is { } view && view.IsAlive())
+            view.SetActive(true);
+        TurnBackToStorage(item);
+    }
+
+    // A candy counted as pending when the pet was sent to eat it was never eaten.
+    private static void ReleasePending(FurnitureInstance item)
+    {
+        if (
+            item.GetCurrentState()?.additionalParams != Assets.States.AdditionalParams.MAGIC_COOKIES
+            && Player.UserModel.instance?.userLimits is { candyEmulatedEatingLimit: >= 1 } limits
+        )
+            limits.candyEmulatedEatingLimit--;
+    }
+
+    // One fed from storage is still there on the server: its tab shows it again.
+    private static void TurnBackToStorage(FurnitureInstance item) =>
         ApplicationModel.applicationDispatcher?.Dispatch(
             Home.AssetEvent.TURN_BACK_ASSET_TO_STORAGE,
             item
         );
-    }
 
     protected override void OnDestroy() => PutBack();
 

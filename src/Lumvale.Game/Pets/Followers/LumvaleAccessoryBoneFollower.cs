@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lumvale.Engine.Skeletons;
 using Lumvale.Game.App;
 
@@ -37,7 +38,6 @@ public sealed class LumvaleAccessoryBoneFollower : LumvaleBoneFollower
             || !ReferenceEquals(_headBone.Skeleton, SkeletonRenderer?.Skeleton)
         )
             UpdateBone();
-        Step();
         if (_headBone is null || _petRootBone is null)
         {
             // Once per follower: a template without those bones would say it every frame.
@@ -46,11 +46,23 @@ public sealed class LumvaleAccessoryBoneFollower : LumvaleBoneFollower
                     "LumvaleAccessoryBoneFollower.LateUpdate() _headBone or _petRootBone not found"
                 );
             _warned = true;
-            return;
         }
-        var scale = _headBone.ScaleX * _petRootBone.ScaleX;
+        Step();
+    }
+
+    // Sized in the follower's own pose, so that a still bone changes nothing below it.
+    protected override void AdjustPose(
+        Bone bone,
+        ref Vector3 position,
+        float rotation,
+        ref Vector3 scale
+    )
+    {
+        if (_headBone is null || _petRootBone is null)
+            return;
+        var size = _headBone.ScaleX * _petRootBone.ScaleX;
         // A turned pet's container is turned half round by the bone; the mirror in y keeps it upright.
-        var mirror = Transform.LocalScale.Y < 0f ? -1f : 1f;
-        Transform.LocalScale = new System.Numerics.Vector3(scale, scale * mirror, 1f);
+        var mirror = scale.Y < 0f ? -1f : 1f;
+        scale = new Vector3(size, size * mirror, 1f);
     }
 }

@@ -47,9 +47,13 @@ public sealed class LumvaleBoneTransformationImitator : BoneFollower
         var bone = Bone!;
         startingDifference ??=
             StartOf(bone) - new Vector2(Transform.LocalPosition.X, Transform.LocalPosition.Y);
-        ApplyRotation(bone, renderer);
-        ApplyScale(bone, renderer);
-        ApplyPosition(bone, startingDifference.Value);
+        // Worked out whole and set once: a held object below is told of one move a frame at most.
+        var rotation = RotationFrom(bone, renderer);
+        Transform.SetLocalPose(
+            PositionFrom(bone, startingDifference.Value, rotation),
+            rotation,
+            ScaleFrom(bone, renderer)
+        );
     }
 
     private static Vector2 StartOf(Bone bone) =>
@@ -75,10 +79,10 @@ public sealed class LumvaleBoneTransformationImitator : BoneFollower
         }
     }
 
-    private void ApplyRotation(Bone bone, SkeletonRenderer renderer)
+    private float RotationFrom(Bone bone, SkeletonRenderer renderer)
     {
         if (!FollowBoneRotation)
-            return;
+            return Transform.LocalRotation;
         var turnedOver = FollowLocalScale && bone.ScaleX < 0f;
         var skeletonTransform = renderer.Transform;
         if (!ReferenceEquals(Transform.Parent, skeletonTransform))
@@ -89,16 +93,16 @@ public sealed class LumvaleBoneTransformationImitator : BoneFollower
             if (turnedOver)
                 angle += 180f;
             var extra = bone.Name == HatBone ? HatTurn : 0f;
-            Transform.Rotation = Positive(skeletonTransform.Rotation) + angle + extra;
-            return;
+            var world = Positive(skeletonTransform.Rotation) + angle + extra;
+            return world - (Transform.Parent?.Rotation ?? 0f);
         }
         var half = MathF.Atan2(bone.C, bone.A) * 0.5f;
         if (turnedOver)
             half += MathF.PI / 2f;
-        Transform.LocalRotation = half * 2f * 180f / MathF.PI;
+        return half * 2f * 180f / MathF.PI;
     }
 
-    private void ApplyScale(Bone bone, SkeletonRenderer renderer)
+    private Vector3 ScaleFrom(Bone bone, SkeletonRenderer renderer)
     {
         var scale = FollowLocalScale ? new Vector2(bone.ScaleX, bone.ScaleY) : Vector2.One;
         if (
@@ -107,17 +111,17 @@ public sealed class LumvaleBoneTransformationImitator : BoneFollower
             && skeleton.ScaleX * skeleton.ScaleY < 0f
         )
             scale.Y = -scale.Y;
-        Transform.LocalScale = new Vector3(scale, 1f);
+        return new Vector3(scale, 1f);
     }
 
     // The object keeps its offset from the bone, turned with it about the bone.
-    private void ApplyPosition(Bone bone, Vector2 difference)
+    private Vector3 PositionFrom(Bone bone, Vector2 difference, float rotation)
     {
         var pivot = new Vector2(bone.WorldX, bone.WorldY);
-        var turn = Transform.LocalRotation * MathF.PI / 180f;
+        var turn = rotation * MathF.PI / 180f;
         var offset = Vector2.Transform(-difference, Matrix3x2.CreateRotation(turn));
         var at = pivot + offset;
-        Transform.LocalPosition = new Vector3(at, Transform.LocalPosition.Z);
+        return new Vector3(at, Transform.LocalPosition.Z);
     }
 
     private static bool Mirrors(Matrix3x2 m) => m.M11 * m.M22 - m.M12 * m.M21 < 0f;

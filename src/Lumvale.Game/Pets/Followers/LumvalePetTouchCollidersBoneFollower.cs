@@ -36,21 +36,32 @@ public class LumvalePetTouchCollidersBoneFollower : LumvaleBoneFollower
         if (!Valid || StaleBones())
             LookUpBones();
         Step();
+    }
+
+    // Worked into the follower's own pose, so that the zones below are told of one move a frame, and
+    // of none while the bone is still.
+    protected override void AdjustPose(
+        Bone bone,
+        ref Vector3 position,
+        float rotation,
+        ref Vector3 scale
+    )
+    {
         if (_headBone is null || _petRootBone is null)
             return;
         var a = _headBone.ScaleX * _petRootBone.ScaleX;
-        var p = Transform.LocalPosition;
-        var (x, y) = (p.X, p.Y);
         if (zPosition == -1f)
             zPosition = DefaultDepth;
+        var (x, y) = (position.X, position.Y);
         if (isNeedSaveYPosition)
         {
-            var turn = Transform.Rotation * MathF.PI / 180f;
+            // The offset runs along the node's up on the screen: its world turn once posed.
+            var turn = ((Transform.Parent?.Rotation ?? 0f) + rotation) * MathF.PI / 180f;
             x += a * Offset * -MathF.Sin(turn);
             y += a * Offset * MathF.Cos(turn);
         }
-        Transform.LocalPosition = new Vector3(x, y, zPosition);
-        Transform.LocalScale = new Vector3(a, a, a);
+        position = new Vector3(x, y, zPosition);
+        scale = new Vector3(a, a, a);
     }
 
     // Not found yet, or of a skeleton the renderer has since rebuilt.

@@ -8,11 +8,17 @@ public sealed class LumvaleSubtypeFollower : LumvaleBoneFollower
 {
     public float _offset;
 
-    protected override Vector2 ShiftFromBone(Bone bone, float localRotation)
+    protected override void AdjustPose(
+        Bone bone,
+        ref Vector3 position,
+        float rotation,
+        ref Vector3 scale
+    )
     {
         if (_offset == 0f)
-            return Vector2.Zero;
-        var turn = localRotation * MathF.PI / 180f;
-        return new Vector2(-MathF.Sin(turn), MathF.Cos(turn)) * (_offset * bone.ScaleX);
+            return;
+        var turn = rotation * MathF.PI / 180f;
+        var up = new Vector2(-MathF.Sin(turn), MathF.Cos(turn)) * (_offset * bone.ScaleX);
+        position = new Vector3(position.X + up.X, position.Y + up.Y, position.Z);
     }
 }

@@ -32,9 +32,10 @@ public sealed partial class StylistPetContainer
     private const float Margin = 40;
     private const float NameFieldWidth = 330;
     private const float RoundButton = 92;
+    private const float IconsGap = 24;
 
-    // Where the pet's feet stand, in the free space left of the editor.
-    private static readonly Vector2 PetFeet = new(340, 120);
+    // Where the pet's feet stand, in the free space left of the editor and clear of the heads beside it.
+    private static readonly Vector2 PetFeet = new(370, 120);
     private static readonly Vector2 UserNameArrowAt = new(530, -136);
 
     [Template(PhonePath)]
@@ -51,7 +52,7 @@ public sealed partial class StylistPetContainer
         // Clear of a phone's side notches; the pet moves along so the left column stays beside it.
         var safe = Kit.SafeArea(root, conformY: false);
         NamePanel(panel, tablet).SetParent(safe, false);
-        LeftButtons(panel).SetParent(safe, false);
+        LeftButtons(panel, safe);
         Placeholder(panel).SetParent(safe, false);
         ExitButtons(panel).SetParent(safe, false);
         // Points at the user-name field when a save needs a name first.
@@ -131,7 +132,7 @@ public sealed partial class StylistPetContainer
         return button;
     }
 
-    private static Node LeftButtons(StylistPetContainer panel)
+    private static void LeftButtons(StylistPetContainer panel, Node safe)
     {
         var randomLook = Kit.IconButton(RANDOM_LOOK_BUTTON, "dice", RoundButton);
         var arrow = Kit.Icon("RandomArrow", "arrow_left", 56);
@@ -152,10 +153,14 @@ public sealed partial class StylistPetContainer
         var percent = Kit.Text("ScaleValue", "100%", TextSize.Button);
         var kitName = Kit.Text("MakeupKitName", "", TextSize.Small);
         kitName.SetActive(false);
-        var icons = Kit.Column("PetIcons", 12);
-        var column = Kit.Column("LeftButtons", 18, icons, randomLook, wig, scale, percent, kitName);
-        // Low on the screen: with the wig button and several pets the column reaches up to the name panel.
+        var column = Kit.Column("LeftButtons", 18, randomLook, wig, scale, percent, kitName);
         Anchor(column, new Vector2(0, 0), new Vector2(Margin, Margin));
+        column.SetParent(safe, false);
+        // The heads stand in a column of their own beside the buttons: stacked on them, a second pet's
+        // head reached up into the name panel and covered the pet's name.
+        var icons = Kit.Column("PetIcons", 12);
+        Anchor(icons, new Vector2(0, 0), new Vector2(Margin + RoundButton + IconsGap, Margin));
+        icons.SetParent(safe, false);
         panel._leftButtonsContainer = column.GetComponent<VerticalLayoutGroup>();
         panel._petIconsPanelUI = icons;
         Hud.PetIconsPanelTemplates.Build().SetParent(icons, false);
@@ -165,7 +170,6 @@ public sealed partial class StylistPetContainer
         panel.petScaleSliderStateButton = scale.GetComponent<Button>();
         panel.petScaleSliderValueText = percent.GetComponent<Label>();
         panel.makeupKitName = kitName.GetComponent<Label>();
-        return column;
     }
 
     private static Node Placeholder(StylistPetContainer panel)

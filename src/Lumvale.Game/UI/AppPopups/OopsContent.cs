@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Lumvale.Game.App;
 using Lumvale.Game.Net;
 using Lumvale.Ioc;
@@ -128,10 +129,11 @@ public sealed class OopsWithCallbackContent : OopsContent
     public override void SetupContentData()
     {
         base.SetupContentData();
-        if (popupData?.data is not ValueTuple<string, object?> pair)
+        // The opener's pair of its text and what it wants back, whatever that item's type.
+        if (popupData?.data is not ITuple { Length: 2 } pair || pair[0] is not string text)
             return;
-        _callbackData = pair.Item2;
-        ShowText(pair.Item1);
+        _callbackData = pair[1];
+        ShowText(text);
     }
 
     public override void OnButtonClick()

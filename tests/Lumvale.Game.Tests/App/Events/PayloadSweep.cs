@@ -68,6 +68,18 @@ public sealed class PayloadSweep
         SymbolEqualityComparer.Default
     );
 
+    // Popups: a content is shown by its name with the opener's data, and may answer with a value.
+    private readonly INamedTypeSymbol? _popupRequest;
+    private readonly INamedTypeSymbol? _popupContent;
+    private readonly string? _contentsRoot;
+    private readonly Dictionary<string, INamedTypeSymbol> _contents = [];
+    private readonly List<(
+        INamedTypeSymbol Content,
+        ITypeSymbol? Type,
+        string Name,
+        string At
+    )> _answers = [];
+
     /// <summary>A method that dispatches the event named by one of its parameters.</summary>
     private sealed record Forwarder(
         int EventParameter,
@@ -83,7 +95,22 @@ public sealed class PayloadSweep
         _iocEvent = Type("Lumvale.Ioc.IocEvent");
         _command = Type("Lumvale.Ioc.Command");
         _eventKey = Type("Lumvale.Ioc.EventKey");
+        _popupRequest = _compilation.GetTypeByMetadataName("Lumvale.Game.UI.PopupEventData");
+        _popupContent = _compilation.GetTypeByMetadataName("Lumvale.Game.UI.BasePopupContent");
+        _contentsRoot =
+            _compilation
+                .GetTypeByMetadataName("Lumvale.Game.UI.BasePopup")
+                ?.GetMembers("CONTENTS_ROOT_PATH")
+                .OfType<IFieldSymbol>()
+                .FirstOrDefault()
+                ?.ConstantValue as string;
     }
+
+    /// <summary>The pseudo-event of a content's init data, read by the content.</summary>
+    public static string PopupData(string content) => "popup data " + content;
+
+    /// <summary>The pseudo-event of a content's answer, read by the opener's success callback.</summary>
+    public static string PopupAnswer(string content) => "popup answer " + content;
 
     public List<PayloadPairing> Pairings { get; } = [];
 
@@ -217,7 +244,12 @@ public sealed class PayloadSweep
                 case LambdaExpressionSyntax lambda when IsRegistered(lambda):
                     NoteLambdaListener(lambda, model);
                     break;
+                case MethodDeclarationSyntax method when method.AttributeLists.Count > 0:
+                    NoteContentTemplate(method, model);
+                    break;
             }
+            if (_popupRequest is not null)
+                NotePopup(node, model);
             if (node is IdentifierNameSyntax { Identifier.Text: "Data" } data)
                 NoteRead(data, model);
             // A handler is registered as an argument or a listener-table entry.
@@ -280,7 +312,7 @@ public sealed class PayloadSweep
         && (
             arg.Parent is TupleExpressionSyntax
             || arg.Parent?.Parent is InvocationExpressionSyntax call
-                && CalledName(call)?.Contains("Listener", StringComparison.Ordinal) == true
+                && CalledName(call)?.Contains("Listen", StringComparison.Ordinal) == true
         );
 
     private static string? CalledName(InvocationExpressionSyntax call) =>
@@ -656,6 +688,217 @@ public sealed class PayloadSweep
         return events;
     }
 
+    // A content's template: `[Template(CONTENTS_ROOT_PATH + NAME)]` building a node with the content.
+    private void NoteContentTemplate(MethodDeclarationSyntax method, SemanticModel model)
+    {
+        if (_contentsRoot is null || _popupContent is null)
+            return;
+        foreach (var attribute in method.AttributeLists.SelectMany(l => l.Attributes))
+        {
+            if (
+                attribute.Name.ToString() != "Template"
+                || attribute.ArgumentList?.Arguments is not [var only]
+                || model.GetConstantValue(only.Expression).Value is not string path
+                || !path.StartsWith(_contentsRoot, StringComparison.Ordinal)
+            )
+                continue;
+            if (ContentBuiltBy(method, model, 2) is { } content)
+                lock (_gate)
+                    _contents[path[_contentsRoot.Length..]] = content;
+        }
+    }
+
+    // AddComponent<T>(), a helper such as With<T>(tree), or a builder the template calls.
+    private INamedTypeSymbol? ContentBuiltBy(SyntaxNode body, SemanticModel model, int depth)
+    {
+        foreach (var generic in body.DescendantNodes().OfType<GenericNameSyntax>())
+            if (
+                generic.TypeArgumentList.Arguments is [var component]
+                && model.GetTypeInfo(component).Type is INamedTypeSymbol type
+                && DerivesFrom(type, _popupContent!)
+            )
+                return type;
+        if (depth == 0)
+            return null;
+        foreach (var call in body.DescendantNodes().OfType<InvocationExpressionSyntax>())
+            if (
+                model.GetSymbolInfo(call).Symbol is IMethodSymbol target
+                && target.DeclaringSyntaxReferences.FirstOrDefault()?.GetSyntax()
+                    is MethodDeclarationSyntax builder
+                && builder != body
+                && ContentBuiltBy(builder, ModelOf(builder.SyntaxTree), depth - 1) is { } found
+            )
+                return found;
+        return null;
+    }
+
+    private static bool DerivesFrom(INamedTypeSymbol type, INamedTypeSymbol ancestor)
+    {
+        for (var t = type.BaseType; t is not null; t = t.BaseType)
+            if (Same(t.OriginalDefinition, ancestor))
+                return true;
+        return false;
+    }
+
+    private void NotePopup(SyntaxNode node, SemanticModel model)
+    {
+        switch (node)
+        {
+            // new PopupEventData(NAME, queue) { data = ..., SuccessCallback = ... }
+            case BaseObjectCreationExpressionSyntax
+            {
+                ArgumentList.Arguments: [var name, ..],
+                Initializer: { } init,
+            } creation
+                when model.GetConstantValue(name.Expression).Value is string content
+                    && Same(model.GetTypeInfo(creation).Type, _popupRequest):
+                foreach (var set in init.Expressions.OfType<AssignmentExpressionSyntax>())
+                    NotePopupMember(set, content, model);
+                break;
+            // request.data = ... on a request made above with its name
+            case AssignmentExpressionSyntax
+            {
+                Left: MemberAccessExpressionSyntax
+                {
+                    Expression: IdentifierNameSyntax local
+                } member,
+            } set
+                when member.Name.Identifier.Text is "data" or "SuccessCallback"
+                    && model.GetSymbolInfo(local).Symbol is ILocalSymbol symbol
+                    && symbol.DeclaringSyntaxReferences.FirstOrDefault()?.GetSyntax()
+                        is VariableDeclaratorSyntax
+                        {
+                            Initializer.Value: BaseObjectCreationExpressionSyntax
+                            {
+                                ArgumentList.Arguments: [var name, ..],
+                            },
+                        }
+                    && model.GetConstantValue(name.Expression).Value is string content
+                    && Same(symbol.Type, _popupRequest):
+                NotePopupMember(set, content, model, member.Name.Identifier.Text);
+                break;
+            // A content's own data, and its answer to the opener.
+            case IdentifierNameSyntax { Identifier.Text: "data" } data
+                when model.GetSymbolInfo(data).Symbol is IPropertySymbol p
+                    && Same(p.ContainingType, _popupRequest)
+                    && data.Parent is not AssignmentExpressionSyntax
+                    && model.GetEnclosingSymbol(data.SpanStart)?.ContainingType is { } content
+                    && _popupContent is not null
+                    && DerivesFrom(content, _popupContent):
+                NoteContentRead(data, content, model);
+                break;
+            case InvocationExpressionSyntax call
+                when (
+                    call.Parent is ConditionalAccessExpressionSyntax access
+                        ? access
+                        : (SyntaxNode)call
+                )
+                    .DescendantNodes()
+                    .OfType<IdentifierNameSyntax>()
+                    .Any(n => n.Identifier.Text == "SuccessCallback"):
+                NoteAnswer(call, model);
+                break;
+        }
+    }
+
+    private void NotePopupMember(
+        AssignmentExpressionSyntax set,
+        string content,
+        SemanticModel model,
+        string? member = null
+    )
+    {
+        switch (member ?? (set.Left as IdentifierNameSyntax)?.Identifier.Text)
+        {
+            case "data":
+                var (type, name) = DataOf(set.Right, model);
+                lock (_gate)
+                    _sends.Add((PopupData(content), type, name, At(set)));
+                break;
+            case "SuccessCallback":
+                var handler = Bare(set.Right);
+                var callback = model.GetSymbolInfo(handler).Symbol as IMethodSymbol;
+                if (callback?.Parameters is not [var answer])
+                    break;
+                var owner = handler is LambdaExpressionSyntax ? callback : Owner(callback);
+                Add(_listened, owner, PopupAnswer(content));
+                var body = handler is LambdaExpressionSyntax lambda
+                    ? lambda
+                    : answer.DeclaringSyntaxReferences.FirstOrDefault()?.GetSyntax().Parent?.Parent;
+                if (body is null)
+                    break;
+                var inner = ModelOf(body.SyntaxTree);
+                var tests = new List<Accepts>();
+                foreach (var use in UsesOf(answer, body, inner))
+                    Consumers(use, inner, tests, 0);
+                AddReads(owner, tests, At(set));
+                break;
+        }
+    }
+
+    private void NoteContentRead(
+        IdentifierNameSyntax data,
+        INamedTypeSymbol content,
+        SemanticModel model
+    )
+    {
+        // popupData?.data reaches its tests as the whole conditional access.
+        ExpressionSyntax read = data.Parent switch
+        {
+            MemberBindingExpressionSyntax { Parent: ConditionalAccessExpressionSyntax access } =>
+                access,
+            MemberAccessExpressionSyntax access when access.Name == data => access,
+            _ => data,
+        };
+        var tests = new List<Accepts>();
+        Consumers(read, model, tests, 0);
+        AddReads(content.OriginalDefinition, tests, At(data));
+    }
+
+    // SuccessCallback?.Invoke(value), SuccessCallback(value) or TellOpener(SuccessCallback, value).
+    private void NoteAnswer(InvocationExpressionSyntax call, SemanticModel model)
+    {
+        bool IsCallback(ExpressionSyntax e) =>
+            e.DescendantNodesAndSelf()
+                .OfType<IdentifierNameSyntax>()
+                .Any(n =>
+                    n.Identifier.Text == "SuccessCallback"
+                    && model.GetSymbolInfo(n).Symbol is IPropertySymbol p
+                    && Same(p.ContainingType, _popupRequest)
+                );
+        var args = call.ArgumentList.Arguments;
+        var invoked =
+            call.Expression is MemberBindingExpressionSyntax
+                ? call.Parent as ExpressionSyntax
+                : call.Expression;
+        ArgumentSyntax? value;
+        if (invoked is not null && IsCallback(invoked) && !args.Any(a => IsCallback(a.Expression)))
+            value = args.FirstOrDefault();
+        else if (args.Count == 2 && IsCallback(args[0].Expression))
+            value = args[1];
+        else
+            return;
+        if (model.GetEnclosingSymbol(call.SpanStart)?.ContainingType is not { } content)
+            return;
+        var (type, name) = value is null
+            ? (null, PayloadPairing.Null)
+            : DataOf(value.Expression, model);
+        lock (_gate)
+            _answers.Add((content, type, name, At(call)));
+    }
+
+    private void AddReads(ISymbol owner, List<Accepts> tests, string at)
+    {
+        if (tests.Count == 0)
+            return;
+        lock (_gate)
+        {
+            if (!_reads.TryGetValue(owner, out var list))
+                _reads[owner] = list = [];
+            list.AddRange(tests.Select(t => (t, at)));
+        }
+    }
+
     private void NoteRead(IdentifierNameSyntax data, SemanticModel model)
     {
         if (model.GetSymbolInfo(data).Symbol is not IPropertySymbol property)
@@ -667,14 +910,14 @@ public sealed class PayloadSweep
         var enclosingType = model.GetEnclosingSymbol(data.SpanStart)?.ContainingType;
         ISymbol? owner = null;
         if (Same(property.ContainingType, _command))
-            owner = enclosingType;
+            owner = enclosingType?.OriginalDefinition;
         else if (Same(property.ContainingType, _iocEvent))
             owner = (read as MemberAccessExpressionSyntax)?.Expression is { } source
                 ? model.GetSymbolInfo(source).Symbol switch
                 {
                     IParameterSymbol { ContainingSymbol: IMethodSymbol method } => Owner(method),
                     IPropertySymbol { Name: "Event" } p when Same(p.ContainingType, _command) =>
-                        enclosingType,
+                        enclosingType?.OriginalDefinition,
                     _ => null,
                 }
                 : null;
@@ -979,52 +1222,73 @@ public sealed class PayloadSweep
         return PayloadFit.Mismatch;
     }
 
-    private HashSet<string> EventsOfReader(ISymbol owner, HashSet<ISymbol> seen)
+    private HashSet<string> EventsOfListener(ISymbol owner, HashSet<ISymbol> seen)
     {
         var events = new HashSet<string>();
         if (!seen.Add(owner))
             return events;
-        if (owner is INamedTypeSymbol type)
-        {
-            // A command reads for its own events and for those of every command built on it.
-            foreach (var (command, bound) in _bound)
-                for (var t = command as INamedTypeSymbol; t is not null; t = t.BaseType)
-                    if (Same(t.OriginalDefinition, type.OriginalDefinition))
-                        events.UnionWith(bound);
-        }
-        else if (_listened.TryGetValue(owner, out var heard))
+        if (_listened.TryGetValue(owner, out var heard))
             events.UnionWith(heard);
         foreach (var caller in _handedOnBy.GetValueOrDefault(owner) ?? [])
-            events.UnionWith(EventsOfReader(caller, seen));
+            events.UnionWith(EventsOfListener(caller, seen));
         return events;
     }
 
     private void Pair()
     {
-        var sends = _sends.ToLookup(s => s.Event);
-        foreach (var (owner, reads) in _reads)
+        // A content reads for its own name; an answer given in a base class is given by each content
+        // built on it.
+        foreach (var (name, content) in _contents)
         {
-            var test = new AnyOf([.. reads.Select(r => r.Test)]);
-            var reader =
-                owner is INamedTypeSymbol
-                    ? owner.Name
-                    : owner.ContainingType?.Name + "." + owner.Name;
-            foreach (var evt in EventsOfReader(owner, new(SymbolEqualityComparer.Default)))
-            foreach (var send in sends[evt].GroupBy(s => s.Name))
-            {
-                var first = send.First();
-                var nothing = first.Name is PayloadPairing.None or PayloadPairing.Null;
-                Pairings.Add(
-                    new(
-                        evt,
-                        first.Name,
-                        reader,
-                        Fit(test, first.Type, nothing),
-                        string.Join(", ", send.Select(s => s.At)),
-                        reads[0].At
-                    )
+            Add(_bound, content, PopupData(name));
+            foreach (var answer in _answers)
+                if (Same(answer.Content, content) || DerivesFrom(content, answer.Content))
+                    _sends.Add((PopupAnswer(name), answer.Type, answer.Name, answer.At));
+        }
+        var sends = _sends.ToLookup(s => s.Event);
+        // A bound command or a shown content reads with its own tests and those of its base classes.
+        foreach (var (bound, events) in _bound)
+        {
+            var reads = new List<(Accepts Test, string At)>();
+            for (var t = bound as INamedTypeSymbol; t is not null; t = t.BaseType)
+                reads.AddRange(_reads.GetValueOrDefault(t.OriginalDefinition) ?? []);
+            PairReader(bound.Name, reads, events, sends);
+        }
+        foreach (var (owner, reads) in _reads)
+            if (owner is not INamedTypeSymbol)
+                PairReader(
+                    owner.ContainingType?.Name + "." + owner.Name,
+                    reads,
+                    EventsOfListener(owner, new(SymbolEqualityComparer.Default)),
+                    sends
                 );
-            }
+    }
+
+    private void PairReader(
+        string reader,
+        List<(Accepts Test, string At)> reads,
+        IEnumerable<string> events,
+        ILookup<string, (string Event, ITypeSymbol? Type, string Name, string At)> sends
+    )
+    {
+        if (reads.Count == 0)
+            return;
+        var test = new AnyOf([.. reads.Select(r => r.Test)]);
+        foreach (var evt in events)
+        foreach (var send in sends[evt].GroupBy(s => s.Name))
+        {
+            var first = send.First();
+            var nothing = first.Name is PayloadPairing.None or PayloadPairing.Null;
+            Pairings.Add(
+                new(
+                    evt,
+                    first.Name,
+                    reader,
+                    Fit(test, first.Type, nothing),
+                    string.Join(", ", send.Select(s => s.At)),
+                    reads[0].At
+                )
+            );
         }
     }
 }

@@ -4,6 +4,7 @@ namespace Lumvale.Game.Tests.App.Events;
 public sealed class PayloadSweepTests
 {
     private const string Fixture = """
+        using Lumvale.Game.UI;
         using Lumvale.Ioc;
 
         namespace Fixture;
@@ -68,27 +69,90 @@ public sealed class PayloadSweepTests
             }
 
             private void Raise(System.Enum evt, object? data) => events.Dispatch(EventKey.Of(evt), data);
+
+            public void Ask()
+            {
+                _ = new PopupEventData("Receipt", 0) { data = (1, "total") };
+                _ = new PopupEventData("Receipt", 0) { SuccessCallback = answer => Paid(answer is int) };
+            }
+
+            private static void Paid(bool whole) { }
+        }
+
+        public sealed class ReceiptContent : BasePopupContent
+        {
+            public void Show()
+            {
+                if (popupData?.data is not (string, string))
+                    return;
+                popupData.SuccessCallback?.Invoke(2.5f);
+            }
+        }
+
+        public static class ReceiptTemplates
+        {
+            [Template(BasePopup.CONTENTS_ROOT_PATH + "Receipt")]
+            private static ReceiptContent Receipt() => With<ReceiptContent>();
+
+            private static T With<T>() where T : new() => new();
         }
         """;
 
+    // The game's popup types, as far as the sweep looks at them.
+    private const string PopupKit = """
+        namespace Lumvale.Game.UI;
+
+        public sealed class PopupEventData(string contentType, int queue)
+        {
+            public object? data { get; set; }
+
+            public System.Action<object?>? SuccessCallback { get; set; }
+        }
+
+        public abstract class BasePopupContent
+        {
+            public PopupEventData? popupData { get; set; }
+        }
+
+        public static class BasePopup
+        {
+            public const string CONTENTS_ROOT_PATH = "Popups/";
+        }
+
+        public sealed class TemplateAttribute(string path) : System.Attribute;
+        """;
+
     [Fact]
-    public void The_sweep_tells_a_number_of_another_sign_an_enum_from_its_number_and_tuples_apart()
+    public void The_sweep_tells_apart_numbers_of_another_sign_enums_and_their_numbers_and_tuples()
     {
         var references = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!)
             .Split(Path.PathSeparator)
             .Where(p => !Path.GetFileName(p).StartsWith("Lumvale.Game", StringComparison.Ordinal));
 
-        var sweep = PayloadSweep.Of([("Fixture.cs", Fixture)], references, ".");
+        var sweep = PayloadSweep.Of(
+            [("Fixture.cs", Fixture), ("PopupKit.cs", PopupKit)],
+            references,
+            "."
+        );
 
+        (string, string, string, PayloadFit)[] expected =
+        [
+            ("Shop.BUY", "int", "Buy", PayloadFit.Match),
+            ("Shop.BUY", "uint", "Buy", PayloadFit.Mismatch),
+            ("Shop.OPEN", PayloadPairing.None, "Open", PayloadFit.Mismatch),
+            ("Shop.SELL", "Colour", "Sell", PayloadFit.Match),
+            ("Shop.SELL", "int", "Sell", PayloadFit.Mismatch),
+            ("Shop.TINT", "(uint, Colour)", "ShopContext.OnTint", PayloadFit.Mismatch),
+            (PayloadSweep.PopupAnswer("Receipt"), "float", "Till.", PayloadFit.Mismatch),
+            (
+                PayloadSweep.PopupData("Receipt"),
+                "(int, string)",
+                "ReceiptContent",
+                PayloadFit.Mismatch
+            ),
+        ];
         Assert.Equal(
-            [
-                ("Shop.BUY", "int", "Buy", PayloadFit.Match),
-                ("Shop.BUY", "uint", "Buy", PayloadFit.Mismatch),
-                ("Shop.OPEN", PayloadPairing.None, "Open", PayloadFit.Mismatch),
-                ("Shop.SELL", "Colour", "Sell", PayloadFit.Match),
-                ("Shop.SELL", "int", "Sell", PayloadFit.Mismatch),
-                ("Shop.TINT", "(uint, Colour)", "ShopContext.OnTint", PayloadFit.Mismatch),
-            ],
+            expected.Order(),
             sweep.Pairings.Select(p => (p.Event, p.SenderType, p.Reader, p.Fit)).Order()
         );
     }
@@ -129,8 +193,25 @@ public sealed class PayloadSweepTests
                         Fit: PayloadFit.Match,
                     }
         );
+        Assert.Contains(
+            pairings,
+            p =>
+                p
+                    is {
+                        Event: "popup answer InviteNeighborsContent",
+                        Reader: "InviteNeighborsCommand.OnAnswer",
+                        Fit: PayloadFit.Match,
+                    }
+        );
         // A sender that sends nothing gets the reader's default on purpose.
-        var dropped = pairings.Where(p => p.Fit == PayloadFit.Mismatch && !p.SendsNothing).ToList();
+        var dropped = pairings
+            .Where(p => p.Fit == PayloadFit.Mismatch && !p.SendsNothing && !Kept(p))
+            .ToList();
         Assert.True(dropped.Count == 0, string.Join(Environment.NewLine, dropped));
     }
+
+    // The developer overlay's try-out of the make-up kit popup shows it with a word instead of a kit.
+    private static bool Kept(PayloadPairing p) =>
+        p is { Event: "popup data GetMakeupKitPopupContent", SenderType: "string" }
+        && p.SenderAt.Contains("DebugUIPopupsPage", StringComparison.Ordinal);
 }

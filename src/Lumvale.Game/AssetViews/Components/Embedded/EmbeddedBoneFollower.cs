@@ -41,13 +41,22 @@ public sealed class EmbeddedBoneFollower : BoneFollower
     {
         Follow();
         if (_headBone is null || _petRootBone is null)
-        {
             FindMainBones();
+    }
+
+    // Worked into the follower's own pose, so that what hangs below is told of one move a frame.
+    protected override void AdjustPose(
+        Bone bone,
+        ref Vector3 position,
+        float rotation,
+        ref Vector3 scale
+    )
+    {
+        if (_headBone is null || _petRootBone is null)
             return;
-        }
         if (_parentFurnitureComponent.IsAlive())
             _isParentFlipped = _parentFurnitureComponent!.GetScale().X < 0;
-        var local = Transform.LocalPosition;
+        var local = position;
         _hipBone ??= SkeletonRenderer?.Skeleton?.FindBone(_hipBoneName);
         _mainBone ??= SkeletonRenderer?.Skeleton?.FindBone(_mainBoneName);
         _scaleValue =
@@ -55,7 +64,7 @@ public sealed class EmbeddedBoneFollower : BoneFollower
             * _petRootBone.ScaleX
             * (_hipBone?.ScaleX ?? 1f)
             * (_mainBone?.ScaleX ?? 1f);
-        var up = Transform.Up;
+        var up = Transform.UpWith(rotation, scale);
         if (isNeedSaveYPosition)
         {
             var shift = up * OFFSET * _scaleValue;
@@ -75,9 +84,9 @@ public sealed class EmbeddedBoneFollower : BoneFollower
             local.Z = defaultZ;
         // The base turns the container half round with a mirrored skeleton; its mirror in y stays. A
         // mirrored item already mirrors the container through the pet it hangs on.
-        var upright = Transform.LocalScale.Y < 0f ? -1f : 1f;
-        Transform.LocalPosition = local;
-        Transform.LocalScale = new Vector3(_scaleValue, _scaleValue * upright, _scaleValue);
+        var upright = scale.Y < 0f ? -1f : 1f;
+        position = local;
+        scale = new Vector3(_scaleValue, _scaleValue * upright, _scaleValue);
     }
 
     /// <summary>On a skeleton that holds several pets, the bones of this pet carry its suffix.</summary>
