@@ -25,16 +25,7 @@ public sealed class MannequinJourneys
             "closet-mannequin",
             static game =>
             {
-                game.RestartAsReturningPlayer(g =>
-                    g.Backend.GiveClosetClothes(
-                        ApplicationInfo.userID,
-                        StrawHat,
-                        StrawHat,
-                        GardenShirt
-                    )
-                );
-                ClosetJourneys.OpenCloset(game);
-                var mannequin = WaitForDressedMannequin(game);
+                var (mannequin, _) = OpenDressedCloset(game, StrawHat, StrawHat, GardenShirt);
                 var hat = Zone(mannequin, ClothesSubtype.HAT);
                 game.WaitUntil(
                     () => hat.clothesCount == 2,
@@ -90,12 +81,7 @@ public sealed class MannequinJourneys
             "closet-mannequin-phone",
             static game =>
             {
-                game.RestartAsReturningPlayer(g =>
-                    g.Backend.GiveClosetClothes(ApplicationInfo.userID, StrawHat, GardenShirt)
-                );
-                ClosetJourneys.OpenCloset(game);
-                var mannequin = WaitForDressedMannequin(game);
-                var view = game.Find(ClosetView.NODE_NAME).GetComponent<ClosetView>()!;
+                var (mannequin, view) = OpenDressedCloset(game, StrawHat, GardenShirt);
                 var shelvesFrom = FirstShelfX(view);
 
                 game.Click(ClosetMiddlePanelUI.MANNEQUINS_BUTTON);
@@ -141,11 +127,7 @@ public sealed class MannequinJourneys
             "closet-mannequin-swipe-phone",
             static game =>
             {
-                game.RestartAsReturningPlayer(g =>
-                    g.Backend.GiveClosetClothes(ApplicationInfo.userID, StrawHat, GardenShirt)
-                );
-                ClosetJourneys.OpenCloset(game);
-                var mannequin = WaitForDressedMannequin(game);
+                var (mannequin, _) = OpenDressedCloset(game, StrawHat, GardenShirt);
                 var hat = Zone(mannequin, ClothesSubtype.HAT);
                 var cameraFrom = Camera.Main!.Transform.Position.X;
                 var from = At(hat.Node);
@@ -173,12 +155,7 @@ public sealed class MannequinJourneys
             "closet-mannequin-hidden-search",
             static game =>
             {
-                game.RestartAsReturningPlayer(g =>
-                    g.Backend.GiveClosetClothes(ApplicationInfo.userID, StrawHat, GardenShirt)
-                );
-                ClosetJourneys.OpenCloset(game);
-                var mannequin = WaitForDressedMannequin(game);
-                var view = game.Find(ClosetView.NODE_NAME).GetComponent<ClosetView>()!;
+                var (mannequin, view) = OpenDressedCloset(game, StrawHat, GardenShirt);
                 game.Click(ClosetMiddlePanelUI.MANNEQUINS_BUTTON);
                 game.WaitUntil(() => !mannequin.Node.ActiveSelf, 5, "the mannequins stacked away");
                 var shelvesFrom = FirstShelfX(view);
@@ -211,12 +188,7 @@ public sealed class MannequinJourneys
             "closet-mannequin-sold",
             static game =>
             {
-                game.RestartAsReturningPlayer(g =>
-                    g.Backend.GiveClosetClothes(ApplicationInfo.userID, StrawHat, GardenShirt)
-                );
-                ClosetJourneys.OpenCloset(game);
-                var mannequin = WaitForDressedMannequin(game);
-                var view = game.Find(ClosetView.NODE_NAME).GetComponent<ClosetView>()!;
+                var (mannequin, view) = OpenDressedCloset(game, StrawHat, GardenShirt);
 
                 SellFromFigure(game, mannequin, ClothesSubtype.HAT, StrawHat);
                 game.WaitUntil(
@@ -309,6 +281,20 @@ public sealed class MannequinJourneys
             15,
             "the pet to stand still"
         );
+    }
+
+    // A returning player who owns the clothes, in the closet with the garden-party figure dressed.
+    private static (SpineMannequin Mannequin, ClosetView View) OpenDressedCloset(
+        Journey game,
+        params uint[] clothes
+    )
+    {
+        game.RestartAsReturningPlayer(g =>
+            g.Backend.GiveClosetClothes(ApplicationInfo.userID, clothes)
+        );
+        ClosetJourneys.OpenCloset(game);
+        var mannequin = WaitForDressedMannequin(game);
+        return (mannequin, game.Find(ClosetView.NODE_NAME).GetComponent<ClosetView>()!);
     }
 
     private static SpineMannequin WaitForDressedMannequin(Journey game)
