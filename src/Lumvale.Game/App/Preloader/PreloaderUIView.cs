@@ -242,9 +242,10 @@ public sealed partial class PreloaderUIView : EventView
         _stepText.Node.SetActive(!_behindEmailForm);
     }
 
+    // Loading waits for the player while a lobby or the e-mail form is up: that is no stall.
     private void WatchStall(float delta)
     {
-        if (!WebGLGameControlService.applicationHasFocus || EmailLoginFormUI.isShowed)
+        if (!WebGLGameControlService.applicationHasFocus || IsWaitingForPlayer)
             return;
         _deltaTimeFromLastUpdatePreloader += MathF.Min(delta, MaxStallDelta);
         if (_deltaTimeFromLastUpdatePreloader > TIME_BEFORE_SHOW_BUTTON_SEC && !_buttonShowed)
@@ -268,6 +269,11 @@ public sealed partial class PreloaderUIView : EventView
             LumvaleLog.Warning(stall);
         }
     }
+
+    private static bool IsWaitingForPlayer =>
+        EmailLoginFormUI.isShowed
+        || StandaloneLobbyView.Current is not null
+        || LobbyViewContainer.Current is { isShown: true };
 
     private void UpdatePercentText() => _percentText.Text = MathF.Round(_currentPercent) + "%";
 

@@ -101,6 +101,23 @@ public sealed class LoadingScreenTests : IDisposable
     }
 
     [Fact]
+    public void Time_in_the_lobby_is_no_stall_and_the_watch_counts_again_once_it_closes()
+    {
+        var saveLog = _screen.Canvas.Node.FindDescendant("SaveLogButton")!;
+        var lobby = new Lumvale.Game.Net.StandaloneLobbySelectLoginTypeUI();
+        lobby.Initialize(null, null, null, guestTokenExists: false, _screen.Host.Screen.Width);
+        var screen = Lumvale.Game.Net.StandaloneLobbyView.Open(lobby)!;
+        _screen.Frames(2);
+        Assert.NotNull(Lumvale.Game.Net.StandaloneLobbyView.Current);
+        _screen.Wait(PreloaderUIView.TIME_BEFORE_SEND_LOG_ERROR_SEC + 5);
+        Assert.False(saveLog.ActiveSelf);
+
+        screen.Close();
+        _screen.Wait(PreloaderUIView.TIME_BEFORE_SHOW_BUTTON_SEC + 1);
+        Assert.True(saveLog.ActiveSelf);
+    }
+
+    [Fact]
     public void The_continue_button_shows_with_a_bobbing_arrow_that_stops_on_the_click()
     {
         var button = _screen.Canvas.Node.FindDescendant("ContinueButton")!;
