@@ -16,6 +16,8 @@ public sealed class LoadingScreenTests : IDisposable
         LocalPack.Folder = Path.Combine(UiScreen.RepositoryRoot, "artifacts", "pack");
         LocalPack.Reset();
         PreloaderUIView.ResetForTests();
+        // A lobby another test left on screen would hold the stall watch still.
+        Lumvale.Game.Net.LobbyViewContainer.ResetForTests();
         _screen = new UiScreen();
         _view = _screen.Canvas.Node.AddComponent<PreloaderUIView>();
         _view.InitView();
