@@ -175,4 +175,53 @@ public sealed class NewsGuideJourneys
             },
             device
         );
+
+    // Gone home with the guide's trash still lying there, the guide can never end by itself; left
+    // running, it would hold back sleep awards, automatic popups and any other guide.
+    [Fact]
+    public void Leaving_the_guides_visit_before_its_trash_is_cleaned_ends_the_guide() =>
+        Play.As(
+            Accounts.NewGuest,
+            "news-pool-guide-left",
+            static game =>
+            {
+                OpenTheGuideOfTeamNews(
+                    game,
+                    "Meet someone new in the village!",
+                    """{"ca":4,"pf":0,"gt":1}"""
+                );
+                WaitForArrowOn(game, NewsGuideSteps.AMP_OPEN_CONTENT);
+                ClickTheMarked(game, NewsGuideSteps.AMP_OPEN_CONTENT);
+                WaitForArrowOn(game, NewsGuideSteps.AMP_RANDOM_VISIT);
+                ClickTheMarked(game, NewsGuideSteps.AMP_RANDOM_VISIT);
+                WaitForArrowOn(game, NewsGuideSteps.AMP_COLLECT_TRASH);
+
+                game.Click("ExitNeighborGoHome");
+                game.WaitUntil(
+                    () =>
+                        Lumvale.Game.Neighbors.GeneralNeighborsModel.instance?.visitNeighborNow
+                        == false,
+                    15,
+                    "the way home"
+                );
+
+                game.WaitUntil(
+                    () => !NewsGuideController.IsGuideLogicActive(),
+                    5,
+                    "the guide to end with its visit"
+                );
+                Assert.False(game.Exists("Arrow"), "no arrow is left behind");
+                game.WaitUntil(
+                    () =>
+                        !Lumvale.Game.UI.LoaderUIView.showedNow
+                        && Lumvale.Game.Home.UserHomeModel.instance?.GetCurrentRoomModel()
+                            is { IsLoadedAssets: true },
+                    15,
+                    "the home"
+                );
+                game.Wait(1);
+                Assert.False(NewsGuideController.IsGuideLogicActive());
+                game.Screenshot("news-pool-guide-left");
+            }
+        );
 }

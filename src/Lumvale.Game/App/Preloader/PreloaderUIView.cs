@@ -25,8 +25,12 @@ public sealed partial class PreloaderUIView : EventView
     private const float EaseFactor = 0.8f;
     private const float MaxStallDelta = 0.2f;
 
+    // Once per run of the game, across restarts.
     private static bool _buttonShowed;
     private static bool _logsSended;
+
+    // A test stands for a new run of the game.
+    internal static void ResetForTests() => _buttonShowed = _logsSended = false;
 
     private float _currentPercent;
     private float _targetPercent = InitialTarget;
@@ -242,7 +246,8 @@ public sealed partial class PreloaderUIView : EventView
         _stepText.Node.SetActive(!_behindEmailForm);
     }
 
-    // Loading waits for the player while a lobby or the e-mail form is up: that is no stall.
+    // Loading waits for the player while a lobby, the e-mail form or the continue button is up: that
+    // is no stall.
     private void WatchStall(float delta)
     {
         if (!WebGLGameControlService.applicationHasFocus || IsWaitingForPlayer)
@@ -270,8 +275,9 @@ public sealed partial class PreloaderUIView : EventView
         }
     }
 
-    private static bool IsWaitingForPlayer =>
-        EmailLoginFormUI.isShowed
+    private bool IsWaitingForPlayer =>
+        _continueButton.Node.ActiveSelf
+        || EmailLoginFormUI.isShowed
         || StandaloneLobbyView.Current is not null
         || LobbyViewContainer.Current is { isShown: true };
 

@@ -28,6 +28,7 @@ public sealed class ExitNeighborCommand : Command
             return;
         LumvaleSentrySDK.AddBreadcrumb(" Exit Neighbor, id " + neighbor.userID);
         generalNeighborsModel.LeaveVisitedNeighbor(true);
+        News.NewsGuideController.OnVisitLeft();
         generalPetModel.ClearNeighborPetData();
         dispatcher.Dispatch(NeighborsActivityEvents.REMOVE_ALL_TRASH);
         dispatcher.Dispatch(NeighborsActivityEvents.REMOVE_ACTIVITY_ICON);

@@ -340,6 +340,23 @@ public sealed class NewsGuideController : Behaviour
 
     public static void ForceFinishAllGuideProcessWitoutLog() => instance?.DestroyGuideController();
 
+    /// <summary>
+    /// The visit the welcome-gift guide leads to, or shows its trash in, has ended: nothing it waits for
+    /// can come any more, and left running it would hold back sleep awards, automatic popups and any
+    /// other guide for the rest of the session.
+    /// </summary>
+    public static void OnVisitLeft()
+    {
+        if (
+            instance is
+            {
+                _currentGuideStep: NewsGuideSteps.AMP_RANDOM_VISIT
+                    or NewsGuideSteps.AMP_COLLECT_TRASH
+            }
+        )
+            ForceFinishAllGuideProcessWitoutLog();
+    }
+
     private void DestroyGuideController()
     {
         if (!this.IsAlive())

@@ -15,6 +15,7 @@ public sealed class LoadingScreenTests : IDisposable
     {
         LocalPack.Folder = Path.Combine(UiScreen.RepositoryRoot, "artifacts", "pack");
         LocalPack.Reset();
+        PreloaderUIView.ResetForTests();
         _screen = new UiScreen();
         _view = _screen.Canvas.Node.AddComponent<PreloaderUIView>();
         _view.InitView();
@@ -113,6 +114,22 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.False(saveLog.ActiveSelf);
 
         screen.Close();
+        _screen.Wait(PreloaderUIView.TIME_BEFORE_SHOW_BUTTON_SEC + 1);
+        Assert.True(saveLog.ActiveSelf);
+    }
+
+    [Fact]
+    public void Time_before_the_continue_button_is_pressed_is_no_stall()
+    {
+        var saveLog = _screen.Canvas.Node.FindDescendant("SaveLogButton")!;
+        _view.ShowFacebookContinueButton();
+        _screen.Wait(PreloaderUIView.TIME_BEFORE_SEND_LOG_ERROR_SEC + 5);
+        Assert.False(saveLog.ActiveSelf);
+
+        _screen
+            .Canvas.Node.FindDescendant("ContinueButton")!
+            .GetComponent<Button>()!
+            .OnClick.Invoke();
         _screen.Wait(PreloaderUIView.TIME_BEFORE_SHOW_BUTTON_SEC + 1);
         Assert.True(saveLog.ActiveSelf);
     }

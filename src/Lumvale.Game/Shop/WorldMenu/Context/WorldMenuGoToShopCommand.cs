@@ -58,6 +58,7 @@ public sealed class WorldMenuGoToShopCommand : Command
         )
         {
             neighbors.LeaveVisitedNeighbor(true);
+            Lumvale.Game.News.NewsGuideController.OnVisitLeft();
             Lumvale.Game.Pets.Model.GeneralPetModel.instance?.ClearNeighborPetData();
             dispatcher.Dispatch(Lumvale.Game.Neighbors.NeighborsActivityEvents.REMOVE_ALL_TRASH);
             dispatcher.Dispatch(
