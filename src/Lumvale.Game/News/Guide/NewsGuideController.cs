@@ -341,19 +341,13 @@ public sealed class NewsGuideController : Behaviour
     public static void ForceFinishAllGuideProcessWitoutLog() => instance?.DestroyGuideController();
 
     /// <summary>
-    /// The visit the welcome-gift guide leads to, or shows its trash in, has ended: nothing it waits for
-    /// can come any more, and left running it would hold back sleep awards, automatic popups and any
-    /// other guide for the rest of the session.
+    /// The place the current step waits in has gone (the visit was left, the rooms popup closed): nothing
+    /// the step waits for can come, and left running the guide would hold back sleep awards, automatic
+    /// popups and any other guide for the rest of the session.
     /// </summary>
-    public static void OnVisitLeft()
+    public static void EndIfWaitingOn(params NewsGuideSteps[] steps)
     {
-        if (
-            instance is
-            {
-                _currentGuideStep: NewsGuideSteps.AMP_RANDOM_VISIT
-                    or NewsGuideSteps.AMP_COLLECT_TRASH
-            }
-        )
+        if (instance is { } guide && Array.IndexOf(steps, guide._currentGuideStep) >= 0)
             ForceFinishAllGuideProcessWitoutLog();
     }
 
