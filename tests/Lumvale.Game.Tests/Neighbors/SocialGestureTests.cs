@@ -24,7 +24,7 @@ public sealed class SocialGestureTests : IDisposable
     };
     private readonly GestureContext _context;
     private readonly List<(Enum Key, object? Data)> _raised = [];
-    private readonly List<RequestObject> _sent = [];
+    private readonly List<RequestObject> _sent;
     private readonly AwardManager _awards = new();
 
     public SocialGestureTests()
@@ -36,10 +36,7 @@ public sealed class SocialGestureTests : IDisposable
         configs.InitConfigs(new ApplicationConfigsStruct());
         _context = new GestureContext(_user, _neighbors, configs, _awards);
         _context.Start();
-        _context.Dispatcher.AddListener(
-            ServiceEvents.SERVICE_REQUEST,
-            e => _sent.Add((RequestObject)e.Data!)
-        );
+        _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
         foreach (
             var key in new Enum[]
             {
