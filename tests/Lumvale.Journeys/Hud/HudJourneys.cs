@@ -247,6 +247,47 @@ public sealed class HudJourneys
         );
 
     [Fact]
+    public void A_popup_open_while_a_tablet_window_turns_short_and_wide_is_fitted_to_its_height() =>
+        Play.As(
+            Accounts.NewGuest,
+            "hud-resized-popup-wide",
+            static game =>
+            {
+                // The checklist opens on the tablet's 4:3, where it is fitted to the width.
+                Tutorial.TutorialJourneys.ReturnInTheTutorial(game);
+                game.Click("TutorialIconFace");
+                Tutorial.TutorialJourneys.WaitForChecklist(game);
+                game.Wait(1);
+
+                game.ResizeWindow(1600, 560);
+                game.Wait(1);
+                game.Screenshot("hud-resized-popup-1600x560");
+                var frame = BasePopup
+                    .AllShown()
+                    .Single(f => f.content is Game.Tutorial.TutorialContent);
+                Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+                frame._popupViewRect!.GetWorldCorners(corners);
+                var canvas = Canvas.FindCanvas(frame.Node)!;
+                var (bottom, top) = (
+                    canvas.WorldToScreen(corners[0]).Y,
+                    canvas.WorldToScreen(corners[2]).Y
+                );
+                Assert.True(
+                    bottom >= 0 && top <= 560,
+                    $"the checklist spans {bottom:0} to {top:0} on a 560-high window"
+                );
+                var close = frame.content!.Node.FindDescendant("CloseButton")!;
+                game.Click(close);
+                game.WaitUntil(
+                    () => !game.Exists("TutorialContentRow"),
+                    5,
+                    "the checklist to close"
+                );
+            },
+            device: "tablet"
+        );
+
+    [Fact]
     public void A_bingo_begun_over_a_folded_bar_leaves_the_bar_folded_and_the_top_bar_away() =>
         Play.As(
             Accounts.NewGuest,
