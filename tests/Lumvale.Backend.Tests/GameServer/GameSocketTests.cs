@@ -2,6 +2,7 @@ using System.Net.WebSockets;
 using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Hosting;
 using Lumvale.Backend.Tests.Support;
+using Lumvale.Testing;
 
 namespace Lumvale.Backend.Tests.GameServer;
 
@@ -320,21 +321,19 @@ public sealed class GameSocketTests
             WireClient.GuestRecord(Guest())
         );
         var valid = client.Frame(1, ProbeCode, "{}");
-        // MUTATIONS and MUTATION_SEED ask for a longer run by hand, as the game's damaged inputs do.
-        var random = new Random(
-            int.TryParse(Environment.GetEnvironmentVariable("MUTATION_SEED"), out var seed)
-                ? seed
-                : 17
-        );
-        var count = int.TryParse(Environment.GetEnvironmentVariable("MUTATIONS"), out var n)
-            ? n
-            : 300;
+        var random = new Random(Mutations.Seed);
+        var count = Mutations.Count(300);
+        var tally = new DamageTally();
         for (var i = 0; i < count; i++)
         {
-            var frame = (byte[])valid.Clone();
-            frame[random.Next(frame.Length)] ^= (byte)(1 << random.Next(8));
-            await client.SendAsync(i % 7 == 0 ? frame[..random.Next(frame.Length)] : frame);
+            var frame = Mutations.Apply(random, valid, tally);
+            // A change undone by the next one leaves the good frame, which is rightly run.
+            if (frame.AsSpan().SequenceEqual(valid))
+                continue;
+            await client.SendAsync(frame);
         }
+        Console.WriteLine($"request frames: {count} damaged ({tally})");
+        Assert.Empty(tally.Missing);
         // Each damaged frame failed its signature or its reading: none ran, and a good one is answered.
         var good = await client.RequestAsync(2, ProbeCode, "{}");
         Assert.Equal(2, good.Counter);

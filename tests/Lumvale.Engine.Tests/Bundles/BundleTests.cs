@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
-using CsCheck;
 using Lumvale.Engine.Bundles;
+using Lumvale.Testing;
 
 namespace Lumvale.Engine.Tests.Bundles;
 
@@ -82,28 +82,21 @@ public sealed class BundleTests
     public void Any_corruption_gives_an_error_or_a_checked_bundle_never_a_crash()
     {
         var original = SampleBundle();
-        Gen.Select(Gen.Int[0, original.Length - 1], Gen.Byte, Gen.Int[0, original.Length])
-            .Sample(
-                (at, value, cut) =>
-                {
-                    var bytes = (byte[])original.Clone();
-                    bytes[at] = value;
-                    bytes = bytes[..cut];
-                    if (!Bundle.TryOpen(bytes, "fuzz", out var bundle, out _))
-                        return;
-                    foreach (var name in bundle!.AssetNames)
-                        _ = bundle.GetAsset(name).Data.ToArray();
-                },
-                // MUTATIONS asks for a longer run by hand, as the game's own damaged inputs do.
-                iter: int.TryParse(
-                    Environment.GetEnvironmentVariable("MUTATIONS"),
-                    System.Globalization.NumberStyles.Integer,
-                    System.Globalization.CultureInfo.InvariantCulture,
-                    out var count
-                )
-                    ? count
-                    : 5000
-            );
+        var random = new Random(Mutations.Seed);
+        var count = Mutations.Count(5000);
+        var tally = new DamageTally();
+        var opened = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var bytes = Mutations.Apply(random, original, tally);
+            if (!Bundle.TryOpen(bytes, "fuzz", out var bundle, out _))
+                continue;
+            opened++;
+            foreach (var name in bundle!.AssetNames)
+                _ = bundle.GetAsset(name).Data.ToArray();
+        }
+        Console.WriteLine($"bundles: {count} damaged, {opened} opened ({tally})");
+        Assert.Empty(tally.Missing);
     }
 
     [Fact]

@@ -158,6 +158,36 @@ public sealed class SocialGestureTests : IDisposable
         request.GetCallback()!(refused);
     }
 
+    [Theory]
+    [InlineData(ResponseType.ERROR, true)]
+    [InlineData(ResponseType.SUCCESS, false)]
+    public void Only_a_granted_gesture_counts_as_the_neighbours_gesture_of_the_day(
+        ResponseType answer,
+        bool freeAgain
+    )
+    {
+        _user.gameInfo.fcdCounter = 12;
+        _context.Dispatcher.Dispatch(
+            PetCrossContextEvents.GET_SOCIAL_GESTURE_AWARD,
+            (Gesture((501, 1)), 501u)
+        );
+        var request = Assert.Single(_sent);
+        var reply = new ResponseObject(answer, request.action, 1, FormatType.DEFAULT_JSON_SHA256);
+        reply.SetData(
+            Encoding.UTF8.GetBytes(
+                answer == ResponseType.ERROR
+                    ? """{"m":"no gesture left"}"""
+                    : """{"award":{"rs":[]}}"""
+            )
+        );
+
+        request.GetCallback()!(reply);
+
+        Assert.Equal(freeAgain, _user.settingsInfo.IsCanUseSocialGestureForNeighbor(77, 0));
+        // The taken-back record is saved too, or the next start would still refuse the neighbour.
+        Assert.Equal(freeAgain ? 2 : 1, Raised(UserEvents.SAVE_USER_SETTINGS_TO_SERVER).Count);
+    }
+
     [Fact]
     public void A_granted_gesture_pays_the_random_results_inside_its_award()
     {

@@ -413,6 +413,46 @@ public sealed class PetContextTests : IDisposable
         Assert.Equal(pet.placementID, copies[0].placementID);
     }
 
+    // A reply that cannot be read is no pet without items: taken as one, the pet would stay bare and the
+    // head repair would give it a new head.
+    [Theory]
+    [InlineData("{\"assets\":[{\"a\":3001,\"i\":5},{\"a\":30")]
+    [InlineData("{}")]
+    public void A_pets_items_that_cannot_be_read_leave_it_unloaded_and_unrepaired(string body)
+    {
+        var pet = new PetModel(new Lumvale.Game.Player.Placements.PetsConfigVO { i = 20 }, 1, false)
+        {
+            gender = Lumvale.Game.Pets.GenderType.MALE,
+        };
+        _pets.SavePetDataToPool(pet, false);
+        var repairs = new List<object?>();
+        _root.Dispatcher.AddListener(
+            EventKey.Of(PetCrossContextEvents.UPDATE_PET_APPEARANCE),
+            e => repairs.Add(e.Data)
+        );
+        _root.CommandBinder.Bind(TestEvent.PRELOAD_PET).To<PreloadPetApperanceCommand>();
+        NoServer.Asked.Clear();
+        _root.Dispatcher.Dispatch(TestEvent.PRELOAD_PET, pet);
+        var asked = Assert.Single(NoServer.Asked);
+        var reply = new Lumvale.Game.Net.ResponseObject(
+            Lumvale.Game.Net.ResponseType.SUCCESS,
+            asked.action,
+            1,
+            Lumvale.Game.Net.FormatType.DEFAULT_JSON_SHA256
+        );
+        reply.SetData(System.Text.Encoding.UTF8.GetBytes(body));
+        NoServer.Asked.Clear();
+
+        asked.GetCallback()!(reply);
+
+        Assert.False(pet.IsLoadedAssets);
+        Assert.Empty(repairs);
+        Assert.Empty(NoServer.Asked);
+        // The next load asks the server again.
+        _root.Dispatcher.Dispatch(TestEvent.PRELOAD_PET, pet);
+        Assert.Single(NoServer.Asked);
+    }
+
     private enum TestEvent
     {
         PRELOAD_PLAYMATE,

@@ -11,6 +11,7 @@ using Lumvale.Game.Config.Loading;
 using Lumvale.Game.Net;
 using Lumvale.Game.Tests.AssetViews;
 using Lumvale.Game.Tests.UI;
+using Lumvale.Testing;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 

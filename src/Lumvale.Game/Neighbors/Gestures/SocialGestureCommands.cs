@@ -232,6 +232,7 @@ public sealed class UseSocialGestureCommand : Command
 {
     private SocialGesturesConfig.SocialGesturesConfigItem? _configItem;
     private AwardVO? _awardVO;
+    private SocialGestureNeighborsData? _useRecord;
 
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
@@ -263,14 +264,13 @@ public sealed class UseSocialGestureCommand : Command
                 .GetConfigByType<AwardsConfig>(ConfigType.AWARDS)
                 ?.GetAwardByID(animation.awardID);
         var resource = userModel.resources.GetResourceData(gesture.resource_id);
-        userModel.settingsInfo.SetNeighborSocialGestures(
-            new SocialGestureNeighborsData
-            {
-                neighborID = generalNeighborsModel.currentVisitedNeighbor?.userID ?? 0,
-                fcd = userModel.gameInfo.fcdCounter,
-                counter = resource?.currentAutorestores ?? 0,
-            }
-        );
+        _useRecord = new SocialGestureNeighborsData
+        {
+            neighborID = generalNeighborsModel.currentVisitedNeighbor?.userID ?? 0,
+            fcd = userModel.gameInfo.fcdCounter,
+            counter = resource?.currentAutorestores ?? 0,
+        };
+        userModel.settingsInfo.SetNeighborSocialGestures(_useRecord);
         dispatcher.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
         Retain();
         var request = new RequestObject(
@@ -291,6 +291,12 @@ public sealed class UseSocialGestureCommand : Command
         if (response.responseType != ResponseType.SUCCESS)
         {
             LumvaleLog.Error("UseSocialGestureCommand error " + response.GetErrorMessage());
+            // A refused gesture was not given: it must not count as this neighbour's gesture of the day.
+            if (
+                _useRecord is not null
+                && userModel.settingsInfo.RemoveNeighborSocialGestures(_useRecord)
+            )
+                dispatcher.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
             Release();
             return;
         }

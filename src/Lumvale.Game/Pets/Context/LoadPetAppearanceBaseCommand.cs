@@ -57,11 +57,17 @@ public abstract class LoadPetAppearanceBaseCommand : Command
             return;
         }
         var reply = response.GetDataAs<AssetsRequest<List<AssetInstanceFullResponseStruct>>>();
-        if (reply?.assets is null)
+        if (reply?.assets is not { } records)
+        {
+            // Taken as a pet without items, it would stay bare for the session and the head repair
+            // would give it a new head; left unloaded, it is asked for again, as after an error.
             LumvaleLog.Error("LoadPetAppearanceCommand.DataHasBeenTaked ERROR rawData is null");
+            CheckIsWeCanReleaseCommand();
+            return;
+        }
         var clothes = new List<ClothesInstanceSerialized>();
         var bodyParts = new List<BodyPartInstanceSerialized>();
-        foreach (var record in reply?.assets ?? [])
+        foreach (var record in records)
         {
             if (assetManager.GetOrCreateDataById(record.cmsID) is not { } data)
                 continue;

@@ -122,6 +122,10 @@ public sealed partial class UserSettingsInfo
     public void SetNeighborSocialGestures(SocialGestureNeighborsData data) =>
         (_neighborsSocialGestureAlreadyUsed ??= []).Add(data);
 
+    /// <summary>Takes back a use record; false when the list no longer holds it.</summary>
+    public bool RemoveNeighborSocialGestures(SocialGestureNeighborsData data) =>
+        _neighborsSocialGestureAlreadyUsed?.Remove(data) ?? false;
+
     public bool IsCanUseSocialGestureForNeighbor(uint neighborID, int currentAutorestores)
     {
         var record = _neighborsSocialGestureAlreadyUsed?.Find(d => d.neighborID == neighborID);
