@@ -182,8 +182,15 @@ public sealed class HudJourneys
                         );
                 }
                 // Wider than the game draws, the bars stand between the side fills.
-                BarsInReach(2560, 720);
-                foreach (var (width, height) in new[] { (1280, 960), (1920, 1080), (1366, 768) })
+                foreach (
+                    var (width, height) in new[]
+                    {
+                        (2560, 720),
+                        (1280, 960),
+                        (1920, 1080),
+                        (1366, 768),
+                    }
+                )
                 {
                     BarsInReach(width, height);
 
