@@ -180,6 +180,15 @@ public sealed class HudJourneys
                             game.TryReachablePoint(game.Find(name)) is not null,
                             $"{name} is off screen or covered at {width}x{height}"
                         );
+                    var side = WideScreenCanvas.SideWidth(width, height);
+                    var bar = RectTransformUtility.ScreenRect(
+                        game.Find(Game.Neighbors.Panel.NeighborsPanelUI.ObjectName).Rect()
+                    );
+                    Assert.True(
+                        bar.XMin >= side - 1 && bar.XMax <= width - side + 1,
+                        $"the neighbours bar spans {bar.XMin:0} to {bar.XMax:0} at {width}x{height}, "
+                            + $"the fills leave {side:0} to {width - side:0}"
+                    );
                 }
                 // Wider than the game draws, the bars stand between the side fills.
                 foreach (
