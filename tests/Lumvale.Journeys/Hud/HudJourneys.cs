@@ -263,6 +263,37 @@ public sealed class HudJourneys
         );
 
     [Fact]
+    public void A_tablet_window_more_than_twice_as_wide_as_high_gets_the_phone_bars_it_behaves_by() =>
+        Play.As(
+            Accounts.NewGuest,
+            "hud-tablet-short-wide",
+            static game =>
+            {
+                // Such a window counts as a phone: the room starts zoomed in, so its bar must be the
+                // phone's, which stays in sight, and not the tablet's, which leaves with the zoom.
+                game.ReturnAsPlayer(prepare: g => g.ResizeWindow(1600, 560));
+                game.Wait(1);
+                game.Screenshot("hud-tablet-1600x560");
+                foreach (var name in new[] { "StorageButton", "ClosetButton", "ToWorldMenuButton" })
+                    Assert.True(
+                        game.TryReachablePoint(game.Find(name)) is not null,
+                        $"{name} is off screen or covered"
+                    );
+                game.Click("StorageButton");
+                game.WaitUntil(() => game.Exists(StorageTemplates.CLOSE_BUTTON), 10, "the storage");
+                game.Wait(1);
+                game.Screenshot("hud-tablet-1600x560-storage");
+                game.Click(StorageTemplates.CLOSE_BUTTON);
+                game.WaitUntil(
+                    () => !game.Exists(StorageTemplates.CLOSE_BUTTON),
+                    10,
+                    "the storage to close"
+                );
+            },
+            device: "tablet"
+        );
+
+    [Fact]
     public void A_popup_open_while_a_tablet_window_turns_short_and_wide_is_fitted_to_its_height() =>
         Play.As(
             Accounts.NewGuest,
