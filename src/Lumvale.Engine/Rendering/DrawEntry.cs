@@ -27,7 +27,7 @@ internal sealed class DrawEntry(IDrawable drawable, long sequence)
     /// <summary>Place in the last sorted order; -1 before the first sort.</summary>
     public int Index = -1;
 
-    /// <summary>Its unit in the kept sort, valid while no registration or tree change came since.</summary>
+    /// <summary>Its unit in the kept sort; -1 until it is first placed there.</summary>
     public int UnitSlot = -1;
     public Bounds2 Bounds;
     public bool HasBounds;

@@ -43,7 +43,10 @@ public sealed partial class RenderPipeline
     // others keep, instead of sorting every drawable again (an item put away in a big room).
     private readonly List<Unit> _removedUnits = new(16);
     private readonly List<List<Unit>> _listsToCompact = new(4);
-    private int _pathsRemovals = -1;
+    private int _pathsShifts = -1;
+
+    // Drawables registered since the last sort: put in place in the kept order, as changed units are.
+    private readonly List<DrawEntry> _addedEntries = new(16);
 
     /// <summary>Times every drawable was sorted from scratch; the other updates mend the kept order.</summary>
     internal int FullSortCount { get; private set; }
@@ -74,7 +77,10 @@ public sealed partial class RenderPipeline
     private void TakeOutOfKeptOrder(DrawEntry entry)
     {
         var slot = entry.UnitSlot;
-        if (!_orderDirty && slot >= 0 && slot < _unitsUsed && _unitPool[slot].Entry == entry)
+        // A newcomer not yet placed has nothing to take out: it is passed over as unregistered.
+        if (_orderDirty || slot < 0)
+            return;
+        if (slot < _unitsUsed && _unitPool[slot].Entry == entry)
             _removedUnits.Add(_unitPool[slot]);
         else
             _orderDirty = true;
@@ -126,12 +132,18 @@ public sealed partial class RenderPipeline
                 }
             }
         }
-        if (!_orderDirty && _changedUnits.Count == 0 && _removedUnits.Count == 0)
+        if (
+            !_orderDirty
+            && _changedUnits.Count == 0
+            && _removedUnits.Count == 0
+            && _addedEntries.Count == 0
+        )
             return;
         SortCount++;
         var mended = !_orderDirty && _sortedSiblingOrder == Node.SiblingOrderVersion && Mend();
         _changedUnits.Clear();
         _removedUnits.Clear();
+        _addedEntries.Clear();
         _siblingIndexes.Clear();
         _orderDirty = false;
         if (!mended)
@@ -146,15 +158,15 @@ public sealed partial class RenderPipeline
     /// </summary>
     private bool Mend()
     {
-        // A destroyed node renumbers the siblings after it: kept paths would no longer match new ones.
-        if (_pathsRemovals != Node.SiblingRemovalVersion)
+        // A node that left or moved renumbers the siblings after it: kept paths would no longer match.
+        if (_pathsShifts != Node.SiblingShiftVersion)
         {
-            _pathsRemovals = Node.SiblingRemovalVersion;
+            _pathsShifts = Node.SiblingShiftVersion;
             for (var i = 0; i < _unitsUsed; i++)
                 _unitPool[i].ForgetPath();
         }
         var removedFrom = TakeOutRemoved();
-        if (removedFrom < 0)
+        if (removedFrom < 0 || !AddNewcomers())
             return false;
         _listsToMend.Clear();
         foreach (var unit in _changedUnits)
@@ -179,7 +191,7 @@ public sealed partial class RenderPipeline
                 ok = false;
                 break;
             }
-            if ((before > 0 || after > 0) && !_listsToMend.Contains(list))
+            if ((unit.Added || before > 0 || after > 0) && !_listsToMend.Contains(list))
                 _listsToMend.Add(list);
         }
         var from = 0;
@@ -196,7 +208,10 @@ public sealed partial class RenderPipeline
             }
         }
         foreach (var unit in _changedUnits)
+        {
             unit.Changed = false;
+            unit.Added = false;
+        }
         if (!ok)
             return false;
         if (_listsToMend.Count == 0)
@@ -264,6 +279,41 @@ public sealed partial class RenderPipeline
         }
         _listsToCompact.Clear();
         return ok ? from : -1;
+    }
+
+    /// <summary>
+    /// Gives each drawable registered since the last sort a unit at the end of the list of its group
+    /// (or the top list), as a changed unit to be put in place. False when its group has no unit in the
+    /// kept order (a group new or empty since the last sort), which only a full sort can place.
+    /// </summary>
+    private bool AddNewcomers()
+    {
+        var ok = true;
+        foreach (var entry in _addedEntries)
+        {
+            if (!entry.Registered)
+                continue;
+            var node = entry.Drawable.Node;
+            var group = NearestGroup(node);
+            List<Unit> list;
+            if (group is null)
+                list = _topUnits;
+            else if (_groupUnits.TryGetValue(group, out var groupUnit))
+                list = groupUnit.Members;
+            else
+            {
+                ok = false;
+                break;
+            }
+            var unit = RentUnit(entry, null, node, 0, 0, 0);
+            unit.Siblings = list;
+            unit.Position = list.Count;
+            unit.Added = true;
+            list.Add(unit);
+            _changedUnits.Add(unit);
+        }
+        _nearestGroups.Clear();
+        return ok;
     }
 
     private static bool KeepsMembers(GroupUnit group)
@@ -366,7 +416,9 @@ public sealed partial class RenderPipeline
                     high = mid;
             }
             list.Insert(low, unit);
-            if (low != unit.Position)
+            if (unit.Added)
+                first = Math.Min(first, low);
+            else if (low != unit.Position)
                 first = Math.Min(first, Math.Min(low, unit.Position));
         }
         moved.Clear();
@@ -381,7 +433,8 @@ public sealed partial class RenderPipeline
             Unregister(entry.Drawable);
             return;
         }
-        if (Refresh(entry) && !_orderDirty)
+        // A newcomer has no unit yet: it is placed with the others added.
+        if (Refresh(entry) && !_orderDirty && entry.UnitSlot >= 0)
             _changedUnits.Add(_unitPool[entry.UnitSlot]);
     }
 
@@ -431,7 +484,7 @@ public sealed partial class RenderPipeline
     {
         FullSortCount++;
         _sortedSiblingOrder = Node.SiblingOrderVersion;
-        _pathsRemovals = Node.SiblingRemovalVersion;
+        _pathsShifts = Node.SiblingShiftVersion;
         _unitsUsed = 0;
         _groupsUsed = 0;
         _groupUnits.Clear();
@@ -644,6 +697,9 @@ public sealed partial class RenderPipeline
         public int Position;
         public bool Changed;
         public bool Removed;
+
+        /// <summary>New since the last sort: at the end of its list until it is put in place.</summary>
+        public bool Added;
         public int LayerValue { get; private set; }
         public int Order { get; private set; }
         public double Depth { get; private set; }
@@ -674,6 +730,7 @@ public sealed partial class RenderPipeline
             Order = order;
             Depth = depth;
             _pathLength = -1;
+            Added = false;
         }
 
         /// <summary>The tree path is read again when next asked for: the siblings were renumbered.</summary>

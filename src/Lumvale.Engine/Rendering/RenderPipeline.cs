@@ -109,7 +109,9 @@ public sealed partial class RenderPipeline
         else
             _polled.Add(entry);
         Tell(entry);
-        _orderDirty = true;
+        // While the order is kept the newcomer is put in its place there, not sorted with all others.
+        if (!_orderDirty)
+            _addedEntries.Add(entry);
     }
 
     public void Unregister(IDrawable drawable)

@@ -54,11 +54,15 @@ public sealed partial class Node
             member.ForEachComponent(static c => c.RunDestroyHook());
         if (node._parent is not null)
         {
-            node._parent._children.Remove(node);
-            SiblingRemoved();
+            var siblings = node._parent._children;
+            var at = siblings.IndexOf(node);
+            if (at >= 0)
+                siblings.RemoveAt(at);
+            if (at < siblings.Count)
+                SiblingsShifted();
         }
         else
-            node._scene?.RemoveRoot(node, destroyed: true);
+            node._scene?.RemoveRoot(node, keepsOrder: true);
         node._parent = null;
         // Hooks may have added children meanwhile; those go too.
         subtree.Clear();

@@ -26,7 +26,7 @@ public sealed partial class Node
     // Components on this node that keep something derived from its world pose and are told when it moves.
     internal int _poseWatchers;
     private static int s_siblingOrderVersion;
-    private static int s_siblingRemovalVersion;
+    private static int s_siblingShiftVersion;
 
     /// <summary>
     /// Moves whenever a node moves to other siblings or changes place among them, which renumbers the
@@ -36,14 +36,15 @@ public sealed partial class Node
     internal static int SiblingOrderVersion => Volatile.Read(ref s_siblingOrderVersion);
 
     /// <summary>
-    /// Moves whenever a destroyed node leaves its siblings: those after it are renumbered, but they
-    /// keep their order among themselves.
+    /// Moves whenever siblings are renumbered but keep their order among themselves: a destroyed node,
+    /// or one with nothing drawn below it, left them, or one of them moved among them and had its pose
+    /// marked changed, so that what is drawn below it is placed again.
     /// </summary>
-    internal static int SiblingRemovalVersion => Volatile.Read(ref s_siblingRemovalVersion);
+    internal static int SiblingShiftVersion => Volatile.Read(ref s_siblingShiftVersion);
 
     internal static void SiblingsRenumbered() => Interlocked.Increment(ref s_siblingOrderVersion);
 
-    internal static void SiblingRemoved() => Interlocked.Increment(ref s_siblingRemovalVersion);
+    internal static void SiblingsShifted() => Interlocked.Increment(ref s_siblingShiftVersion);
 
     /// <summary>A new node under parent, or a root of the active scene when parent is null.</summary>
     public Node(string name = "Node", Node? parent = null)
@@ -158,9 +159,14 @@ public sealed partial class Node
             return;
         }
         var siblings = _parent._children;
-        siblings.Remove(this);
-        SiblingsRenumbered();
-        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+        var from = siblings.IndexOf(this);
+        var to = Math.Clamp(index, 0, siblings.Count - 1);
+        // A panel that lays out its rows again puts most of them where they are.
+        if (from == to)
+            return;
+        siblings.RemoveAt(from);
+        siblings.Insert(to, this);
+        SiblingsShifted();
         Transform.MarkChanged();
     }
 
@@ -199,13 +205,21 @@ public sealed partial class Node
         var worldZ = Transform.Position.Z;
         var worldRotation = Transform.Rotation;
         var worldScale = Transform.LossyScale;
+        // A subtree with nothing drawn in it (a view just made, before its parts) takes no place in the
+        // draw order: its leaving only renumbers the siblings after it.
+        var keepsOrder = !HoldsDrawOrder();
         if (_parent is not null)
         {
-            _parent._children.Remove(this);
-            SiblingsRenumbered();
+            var siblings = _parent._children;
+            var at = siblings.IndexOf(this);
+            siblings.RemoveAt(at);
+            if (!keepsOrder)
+                SiblingsRenumbered();
+            else if (at < siblings.Count)
+                SiblingsShifted();
         }
         else
-            _scene?.RemoveRoot(this);
+            _scene?.RemoveRoot(this, keepsOrder);
         _parent = parent;
         Scene? newScene;
         if (parent is not null)
@@ -229,6 +243,22 @@ public sealed partial class Node
         else
             Transform.MarkChanged();
         RefreshState(parent?._activeChain ?? true, newScene);
+    }
+
+    // Drawables and sorting groups have a place in the draw order that a new parent changes.
+    private bool HoldsDrawOrder()
+    {
+        foreach (var component in _components)
+        {
+            if (component is Rendering.IDrawable or Rendering.SortingGroup)
+                return true;
+        }
+        foreach (var child in _children)
+        {
+            if (child.HoldsDrawOrder())
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Moves a root node to another scene (used by scene loading and kept objects).</summary>

@@ -28,23 +28,32 @@ public sealed class Scene
 
     internal void AddRoot(Node node) => _roots.Add(node);
 
-    internal void RemoveRoot(Node node, bool destroyed = false)
+    /// <summary>
+    /// Takes a root out. keepsOrder: the roots after it keep their order, and nothing drawn under it
+    /// keeps a place in the draw order (it is destroyed, or holds nothing drawn).
+    /// </summary>
+    internal void RemoveRoot(Node node, bool keepsOrder = false)
     {
-        if (!_roots.Remove(node))
+        var at = _roots.IndexOf(node);
+        if (at < 0)
             return;
-        if (destroyed)
-            Node.SiblingRemoved();
-        else
+        _roots.RemoveAt(at);
+        if (!keepsOrder)
             Node.SiblingsRenumbered();
+        else if (at < _roots.Count)
+            Node.SiblingsShifted();
     }
 
     internal int IndexOfRoot(Node node) => _roots.IndexOf(node);
 
     internal void MoveRoot(Node node, int index)
     {
-        if (!_roots.Remove(node))
+        var from = _roots.IndexOf(node);
+        var to = Math.Clamp(index, 0, _roots.Count - 1);
+        if (from < 0 || from == to)
             return;
-        _roots.Insert(Math.Clamp(index, 0, _roots.Count), node);
+        _roots.RemoveAt(from);
+        _roots.Insert(to, node);
         Node.SiblingsRenumbered();
     }
 

@@ -375,6 +375,100 @@ public sealed class DrawOrderTests
         Assert.Equal(fullSorts, scene.Pipeline.FullSortCount);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Drawables_that_come_and_nodes_moved_among_siblings_mend_to_what_a_full_sort_gives(
+        int seed
+    )
+    {
+        using var scene = new RenderScene();
+        var random = new Random(seed);
+        var texture = TestArt.Solid(4, 4, SKColors.Red);
+        var room = new Node("Room");
+        var items = new List<Node>();
+        var groups = new List<Node>();
+        // Few depths, so that ties fall to the sibling order that the moves change.
+        for (var i = 0; i < 30; i++)
+        {
+            var item = scene.AddSprite(
+                "item" + i,
+                texture,
+                new Vector3(0, 0, random.Next(3)),
+                room
+            );
+            items.Add(item.Node);
+            if (i % 6 != 0)
+                continue;
+            item.Node.AddComponent<SortingGroup>();
+            groups.Add(item.Node);
+            scene.AddSprite("part", texture, Vector3.Zero, item.Node);
+        }
+        scene.Pipeline.GetDrawOrder();
+        var fullSorts = scene.Pipeline.FullSortCount;
+
+        for (var frame = 0; frame < 60; frame++)
+        {
+            for (var m = random.Next(1, 4); m > 0; m--)
+            {
+                var z = new Vector3(0, 0, random.Next(3));
+                switch (items.Count < 10 || groups.Count == 0 ? 0 : random.Next(5))
+                {
+                    case 0:
+                        items.Add(scene.AddSprite("new" + frame, texture, z, room).Node);
+                        break;
+                    case 1:
+                        // Into a group that is drawn already, as a part among its others.
+                        var holder = groups[random.Next(groups.Count)];
+                        scene.AddSprite("added", texture, z, holder);
+                        break;
+                    case 2:
+                        items[random.Next(items.Count)].SetSiblingIndex(random.Next(items.Count));
+                        break;
+                    case 3:
+                        // A view made at the root and put in its place before its parts are made.
+                        var view = new Node("view");
+                        view.SetParent(room, false);
+                        view.SetSiblingIndex(random.Next(room.ChildCount));
+                        scene.AddSprite("viewPart", texture, z, view);
+                        items.Add(view);
+                        break;
+                    default:
+                        var gone = items[random.Next(items.Count)];
+                        items.Remove(gone);
+                        groups.Remove(gone);
+                        Node.DestroyImmediate(gone);
+                        break;
+                }
+            }
+            var order = scene.Pipeline.GetDrawOrder();
+            for (var i = 0; i < order.Count; i++)
+                Assert.Equal(i, scene.Pipeline.DrawIndexOf(order[i]));
+            var sorted = scene.Pipeline.FullSortCount;
+            scene.Pipeline.MarkOrderDirty();
+            Assert.Equal(scene.Pipeline.GetDrawOrder(), order);
+            fullSorts += scene.Pipeline.FullSortCount - sorted;
+        }
+        // Only the forced sorts were full ones.
+        Assert.Equal(fullSorts, scene.Pipeline.FullSortCount);
+    }
+
+    [Fact]
+    public void A_drawable_that_comes_in_a_group_new_since_the_last_sort_sorts_in_full()
+    {
+        using var scene = new RenderScene();
+        var texture = TestArt.Solid(4, 4, SKColors.Red);
+        var back = scene.AddSprite("back", texture, new Vector3(0, 0, 1));
+        var shelf = new Node("shelf");
+        scene.Pipeline.GetDrawOrder();
+
+        // The shelf had no unit: its book is nearer than back but drawn as the shelf's group.
+        shelf.AddComponent<SortingGroup>().SortingOrder = -1;
+        var book = scene.AddSprite("book", texture, Vector3.Zero, shelf);
+        Assert.Equal([book, back], scene.Pipeline.GetDrawOrder());
+    }
+
     [Fact]
     public void Siblings_renumbered_by_a_destroyed_item_still_settle_a_tie_by_the_tree()
     {

@@ -177,6 +177,34 @@ public sealed class ClosetCardStripTests : IDisposable
         Assert.True(number.Max.X < (row.Min.X + row.Max.X) / 2 - half, "number and count");
     }
 
+    // The card's drawing: its face ends 16 of its 96 above its bottom, over the lip under it.
+    private const float FaceBottom = 16;
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void The_count_and_the_number_stand_on_the_cards_face_not_on_its_lower_edge(
+        string device
+    )
+    {
+        _screen.Dispose();
+        _screen = new UiScreen(Engine.Platform.DeviceProfile.Find(device));
+        Panel(Closets(3, 2));
+        var card = Card(0);
+        var corners = card.Node.Rect().GetWorldCorners();
+        var bottom = corners.Min(c => c.Y);
+        var unit = (corners.Max(c => c.Y) - bottom) / ClosetBottomPanelUI.CardHeight;
+        foreach (var part in new[] { ClosetCardView.ITEMS_COUNT, ClosetCardView.CLOSET_ID })
+        {
+            var label = card.Node.FindDescendant(part)!.GetComponent<Label>()!;
+            Assert.NotEmpty(label.Text);
+            var row = Box(card, part);
+            var words = (row.Min.Y + row.Max.Y) / 2 - label.Layout.ContentSize.Height / 2 * unit;
+            var face = bottom + FaceBottom * unit;
+            Assert.True(words >= face, $"{part}'s words from {words}, the face from {face}");
+        }
+    }
+
     [Fact]
     public void On_a_phone_the_buy_cards_words_stand_above_its_price_and_plus()
     {

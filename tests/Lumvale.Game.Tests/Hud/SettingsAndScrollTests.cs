@@ -67,6 +67,44 @@ public sealed class SettingsAndScrollTests
         );
     }
 
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void The_options_button_folds_the_column_as_it_opens_the_game_settings(string device)
+    {
+        using var stage = new HudStage(DeviceProfile.Find(device));
+        var top = stage.ShowTopPanel();
+        var settings = top._settingsPanel!.GetComponent<SettingsPanelUI>()!;
+        stage.Root.Dispatcher.Dispatch(
+            TopPanelEvents.CHANGE_SETTINGS_BUTTON_VIEW,
+            new[] { GAME_SETTINGS, HIDE_PET, PAUSE_PET }
+        );
+        var heard = stage.Hear(
+            ApplicationEvents.SHOW_GAME_SETTINGS_POPUP,
+            UserSettingsEvents.CHANGE_SETTINGS_PANEL_VIEW_STATE
+        );
+        var main = settings.Node.Find(SettingsPanelUI.MainButtonPath)!;
+        main.GetComponent<Engine.UI.Toggle>()!.IsOn = true;
+        stage.Screen.Wait(0.3);
+
+        settings.Element(GAME_SETTINGS)!.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+        stage.Screen.Wait(0.3);
+
+        Assert.False(settings.isOpen);
+        Assert.False(settings.Node.Find(SettingsPanelUI.ButtonsPath)!.ActiveSelf);
+        Assert.Equal(
+            [
+                (UserSettingsEvents.CHANGE_SETTINGS_PANEL_VIEW_STATE, (object?)true),
+                (ApplicationEvents.SHOW_GAME_SETTINGS_POPUP, false),
+                (UserSettingsEvents.CHANGE_SETTINGS_PANEL_VIEW_STATE, false),
+            ],
+            heard
+        );
+        // The gear opens the column again at the next press.
+        main.GetComponent<Engine.UI.Toggle>()!.IsOn = true;
+        stage.Screen.Wait(0.3);
+        Assert.True(settings.Node.Find(SettingsPanelUI.ButtonsPath)!.ActiveSelf);
+    }
+
     [Fact]
     public void The_onboarding_hides_the_play_switches_and_gives_back_those_the_scene_listed()
     {

@@ -129,6 +129,38 @@ public sealed class BingoTurnTests : IDisposable
         // A lost game runs to its last ball, fake or not.
         if (!win)
             Assert.Equal(8, balls);
+
+        // The card marks the winning line, five daubed cells in a row, column or diagonal; a lost card
+        // marks nothing.
+        var marked = s
+            .Game.board.CellsInReadingOrder()
+            .Where(c => c.view is { isWinLineMarked: true })
+            .ToList();
+        if (!win)
+        {
+            Assert.Empty(marked);
+            return;
+        }
+        Assert.Equal(5, marked.Count);
+        Assert.All(marked, c => Assert.True(c.IsLocked));
+        Assert.True(
+            marked.All(c => c.Index.x == marked[0].Index.x)
+                || marked.All(c => c.Index.y == marked[0].Index.y)
+                || marked.All(c => c.Index.x == c.Index.y)
+                || marked.All(c => c.Index.x + c.Index.y == 4),
+            "the marked cells are no line: " + string.Join(" ", marked.Select(c => c.Index))
+        );
+        Assert.All(
+            marked,
+            c =>
+                Assert.Equal(
+                    BingoCellView.WinLineTint with
+                    {
+                        A = c.view!._backgroundViewContainer!.Color.A,
+                    },
+                    c.view._backgroundViewContainer.Color
+                )
+        );
     }
 
     [Fact]

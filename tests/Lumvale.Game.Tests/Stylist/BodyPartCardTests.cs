@@ -4,6 +4,7 @@ using Lumvale.Game.Pets;
 using Lumvale.Game.Stylist;
 using Lumvale.Game.Tests.AssetViews;
 using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Tests.Stylist;
 
@@ -40,6 +41,49 @@ public sealed class BodyPartCardTests : IDisposable
         );
         var cardTop = card.Node.Rect().GetWorldCorners().Max(c => c.Y);
         Assert.True(pieces.Max(p => Drawn(p).Top) <= cardTop);
+    }
+
+    // The price a purchase charges: cash, else coins, else blue tickets.
+    [Theory]
+    [InlineData(0u, 80u, 3u, "80", "coins")]
+    [InlineData(2u, 80u, 0u, "2", "cash")]
+    [InlineData(0u, 0u, 5u, "5", "blue_tickets")]
+    [InlineData(0u, 0u, 0u, null, null)]
+    public void A_part_for_sale_shows_the_price_its_purchase_charges(
+        uint cash,
+        uint coins,
+        uint tickets,
+        string? amount,
+        string? icon
+    )
+    {
+        var list = StylistTouchScrollerComponent.Build("Grid", 760, 480);
+        var node = Engine.Scenes.Node.Instantiate(list, _screen.Canvas.Node);
+        node.Rect().Set(new(0.5f), new(0.5f), new(0.5f), new(760, 480), Vector2.Zero);
+        var grid = node.GetComponent<StylistTouchScrollerComponent>()!;
+        grid.Initialize(null);
+        var eyes = StylistFixture.Part(
+            AlmondEyes,
+            BodyPartsSubtypes.EYES,
+            coins: coins,
+            cash: cash,
+            blueTickets: tickets
+        );
+        grid.SetupContentForShowing([eyes], false);
+        _screen.Wait(0.3);
+
+        var price = grid.cards[0].Node.FindDescendant("Price");
+        if (amount is null)
+        {
+            Assert.True(price is not { ActiveInHierarchy: true });
+            return;
+        }
+        Assert.NotNull(price);
+        Assert.Equal(amount, price.FindDescendant("Amount")!.GetComponent<Label>()!.Text);
+        Assert.Same(
+            Theme.Current!.Sprite(icon!),
+            price.FindDescendant("CurrencyIcon")!.GetComponent<Image>()!.Sprite
+        );
     }
 
     [Fact]

@@ -14,7 +14,9 @@ internal static class StylistFixture
         uint instanceID = 0,
         int order = 0,
         string settings = "",
-        uint coins = 0
+        uint coins = 0,
+        uint cash = 0,
+        uint blueTickets = 0
     )
     {
         var record = new JObject
@@ -23,7 +25,9 @@ internal static class StylistFixture
             ["s"] = (int)subtype,
             ["o"] = order,
             ["n"] = "part " + id,
+            ["p1"] = cash,
             ["p2"] = coins,
+            ["p3"] = blueTickets,
         };
         var vo = new BodyPartVO(record.ToObject<BodyPartVOSerializable>()!);
         return new BodyPartInstance(new AssetData(vo), null, instanceID) { settings = settings };

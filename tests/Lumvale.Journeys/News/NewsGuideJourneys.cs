@@ -175,4 +175,101 @@ public sealed class NewsGuideJourneys
             },
             device
         );
+
+    // Gone home with the guide's trash still lying there, the guide can never end by itself; left
+    // running, it would hold back sleep awards, automatic popups and any other guide.
+    [Fact]
+    public void Leaving_the_guides_visit_before_its_trash_is_cleaned_ends_the_guide() =>
+        Play.As(
+            Accounts.NewGuest,
+            "news-pool-guide-left",
+            static game =>
+            {
+                OpenTheGuideOfTeamNews(
+                    game,
+                    "Meet someone new in the village!",
+                    """{"ca":4,"pf":0,"gt":1}"""
+                );
+                WaitForArrowOn(game, NewsGuideSteps.AMP_OPEN_CONTENT);
+                ClickTheMarked(game, NewsGuideSteps.AMP_OPEN_CONTENT);
+                WaitForArrowOn(game, NewsGuideSteps.AMP_RANDOM_VISIT);
+                ClickTheMarked(game, NewsGuideSteps.AMP_RANDOM_VISIT);
+                WaitForArrowOn(game, NewsGuideSteps.AMP_COLLECT_TRASH);
+
+                game.Click("ExitNeighborGoHome");
+                game.WaitUntil(
+                    () =>
+                        Lumvale.Game.Neighbors.GeneralNeighborsModel.instance?.visitNeighborNow
+                        == false,
+                    15,
+                    "the way home"
+                );
+
+                game.WaitUntil(
+                    () => !NewsGuideController.IsGuideLogicActive(),
+                    5,
+                    "the guide to end with its visit"
+                );
+                Assert.False(game.Exists("Arrow"), "no arrow is left behind");
+                game.WaitUntil(
+                    () =>
+                        !Lumvale.Game.UI.LoaderUIView.showedNow
+                        && Lumvale.Game.Home.UserHomeModel.instance?.GetCurrentRoomModel()
+                            is { IsLoadedAssets: true },
+                    15,
+                    "the home"
+                );
+                game.Wait(1);
+                Assert.False(NewsGuideController.IsGuideLogicActive());
+                game.Screenshot("news-pool-guide-left");
+            }
+        );
+
+    // The playmate guide waits in the rooms popup from its edit step on; closed there, the popup takes
+    // the guide's targets with it, and the guide must not run on unseen.
+    [Fact]
+    public void Closing_the_rooms_popup_in_the_playmate_guide_ends_the_guide() =>
+        Play.As(
+            Accounts.NewGuest,
+            "news-playmate-guide-closed",
+            static game =>
+            {
+                OpenTheGuideOfTeamNews(
+                    game,
+                    "Choose a room for your playmate!",
+                    """{"ca":4,"pf":0,"gt":2}"""
+                );
+                NewsGuideMarker? house = null;
+                game.WaitUntil(
+                    () =>
+                        (
+                            house = NewsGuideController.FindMarker(
+                                NewsGuideSteps.HOUSE_NAVIGATION_OPEN_CONTENT,
+                                NewsGuideSpecialMarker.HOME
+                            )
+                        )
+                            is { Node.ActiveInHierarchy: true },
+                    5,
+                    "the house button marked"
+                );
+                game.Wait(1);
+                game.Click(house!.Node);
+                WaitForArrowOn(game, NewsGuideSteps.HOUSE_NAVIGATION_EDIT_CLICK);
+
+                game.Click("CloseButton");
+                game.WaitUntil(
+                    () => !Lumvale.Game.UI.BasePopup.AllShown().Any(),
+                    5,
+                    "the rooms popup to close"
+                );
+
+                game.WaitUntil(
+                    () => !NewsGuideController.IsGuideLogicActive(),
+                    5,
+                    "the guide to end with its popup"
+                );
+                Assert.False(game.Exists("Arrow"), "no arrow is left behind");
+                game.Screenshot("news-playmate-guide-closed");
+            }
+        );
 }

@@ -157,9 +157,24 @@ public sealed class NewsJourneys
                 }
                 game.Screenshot("news-badged-tabs");
 
+                // Each empty page names what would show on it.
+                var said = notice.GetComponent<Label>()!;
+                foreach (
+                    var (tab, key) in new[]
+                    {
+                        ("HelpTab", LocalizationKeys.POPUP_NEWS_EMPTY_HELP),
+                        ("SentTab", LocalizationKeys.POPUP_NEWS_EMPTY_SENT_GIFTS),
+                        ("RequestsTab", LocalizationKeys.POPUP_NEWS_EMPTY_PAGE),
+                    }
+                )
+                {
+                    game.Click(tab);
+                    game.Wait(0.5);
+                    Assert.True(notice.ActiveInHierarchy, tab + " says nothing when empty");
+                    Assert.Equal(LocalizationUtil.GetStringByKey(key), said.Text);
+                }
                 game.Click("HelpTab");
                 game.Wait(0.5);
-                Assert.True(notice.ActiveInHierarchy, "an empty page says nothing");
                 game.Screenshot("news-empty-page");
 
                 // Deleting the only message empties its page, which then says so too.

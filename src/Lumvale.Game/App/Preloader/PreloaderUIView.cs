@@ -25,8 +25,12 @@ public sealed partial class PreloaderUIView : EventView
     private const float EaseFactor = 0.8f;
     private const float MaxStallDelta = 0.2f;
 
+    // Once per run of the game, across restarts.
     private static bool _buttonShowed;
     private static bool _logsSended;
+
+    // A test stands for a new run of the game.
+    internal static void ResetForTests() => _buttonShowed = _logsSended = false;
 
     private float _currentPercent;
     private float _targetPercent = InitialTarget;
@@ -242,9 +246,11 @@ public sealed partial class PreloaderUIView : EventView
         _stepText.Node.SetActive(!_behindEmailForm);
     }
 
+    // Loading waits for the player while a lobby, the e-mail form or the continue button is up: that
+    // is no stall.
     private void WatchStall(float delta)
     {
-        if (!WebGLGameControlService.applicationHasFocus || EmailLoginFormUI.isShowed)
+        if (!WebGLGameControlService.applicationHasFocus || IsWaitingForPlayer)
             return;
         _deltaTimeFromLastUpdatePreloader += MathF.Min(delta, MaxStallDelta);
         if (_deltaTimeFromLastUpdatePreloader > TIME_BEFORE_SHOW_BUTTON_SEC && !_buttonShowed)
@@ -268,6 +274,12 @@ public sealed partial class PreloaderUIView : EventView
             LumvaleLog.Warning(stall);
         }
     }
+
+    private bool IsWaitingForPlayer =>
+        _continueButton.Node.ActiveSelf
+        || EmailLoginFormUI.isShowed
+        || StandaloneLobbyView.Current is not null
+        || LobbyViewContainer.Current is { isShown: true };
 
     private void UpdatePercentText() => _percentText.Text = MathF.Round(_currentPercent) + "%";
 

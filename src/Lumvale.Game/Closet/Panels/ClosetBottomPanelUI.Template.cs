@@ -36,6 +36,11 @@ public sealed partial class ClosetBottomPanelUI
 
     // A long name keeps clear of the card's rounded border.
     private const float NameInset = 34;
+
+    // The card's drawing stands on a lip this high under its face: the count's row starts above it, or
+    // its text sat on the face's lower edge. The row ends where the name's area starts.
+    private const float CardLip = 16;
+    private const float CountRowHeight = 26;
     private const float NavGroupWidth = 3 * NavButton + 2 * 4;
     private const float Padding = 8;
     private const float PanelWidth = ViewportWidth + 2 * (NavGroupWidth + 2 * Padding);
@@ -211,7 +216,9 @@ public sealed partial class ClosetBottomPanelUI
         // On the count's row, in the corner the short count leaves free: at the top a long name ran into it.
         var number = Kit.Text(ClosetCardView.CLOSET_ID, "", TextSize.Small, TextColour.Muted);
         number.SetParent(card, false);
-        number.Rect().Set(new(0, 0), new(0, 0), new(0, 0), new(40, 28), new(18, 10));
+        number
+            .Rect()
+            .Set(new(0, 0), new(0, 0), new(0, 0), new(40, CountRowHeight), new(18, CardLip));
         number.GetComponent<Label>()!.Alignment = TextAnchor.MiddleLeft;
 
         var nameArea = Kit.Box(ClosetCardView.NAME_AREA);
@@ -234,7 +241,9 @@ public sealed partial class ClosetBottomPanelUI
 
         var count = Kit.Text(ClosetCardView.ITEMS_COUNT, "", TextSize.Small, TextColour.Muted);
         count.SetParent(card, false);
-        count.Rect().Set(new(0, 0), new(1, 0), new(0.5f, 0), new(-24, 28), new(0, 10));
+        count
+            .Rect()
+            .Set(new(0, 0), new(1, 0), new(0.5f, 0), new(-24, CountRowHeight), new(0, CardLip));
         count.GetComponent<Label>()!.Alignment = TextAnchor.MiddleCenter;
 
         // A small price row: the kit's size would leave the card no room for its name.

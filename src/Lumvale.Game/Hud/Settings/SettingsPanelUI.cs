@@ -277,6 +277,13 @@ public sealed class SettingsPanelUI : EventView
         Raise(ApplicationEvents.SHOW_GAME_SETTINGS_POPUP, _isFUE);
         if (_inited)
             CommonSounds.Click();
+        // The popup takes over from the column: left open, the column stood beside it (on a phone in
+        // full, out of reach under the shade) and was still open when the popup closed.
+        if (_mainButton is { IsOn: true } main)
+        {
+            main.SetIsOnWithoutNotify(false);
+            Close();
+        }
     }
 
     public void OpenHelp() => LumvaleLog.Info("SettingsPanelUI.OpenHelp");

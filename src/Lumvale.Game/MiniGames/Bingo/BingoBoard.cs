@@ -73,6 +73,20 @@ public sealed class BingoBoard
             yield return gameField[x, y];
     }
 
+    /// <summary>The cells of the line that can win, the centre among them when the line runs through it.</summary>
+    public IEnumerable<BingoCell> WinLine()
+    {
+        var line = CellsInReadingOrder().Where(c => c.IsWinLineCell).ToList();
+        if (line.Count == 0)
+            return line;
+        var through =
+            line.All(c => c.Index.x == c.Index.y)
+            || line.All(c => c.Index.x + c.Index.y == FIELD_SIDE_SIZE - 1)
+            || line.All(c => c.Index.x == 2)
+            || line.All(c => c.Index.y == 2);
+        return through ? CellsInReadingOrder().Where(c => c.IsWinLineCell || c.IsCenterCell) : line;
+    }
+
     public BingoCell? CurrentPathEntry =>
         currentPathIndex >= 0 && currentPathIndex < userPath.Length
             ? userPath[currentPathIndex]

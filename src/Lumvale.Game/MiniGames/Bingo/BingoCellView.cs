@@ -299,6 +299,27 @@ public sealed class BingoCellView : Behaviour, IPointerClickHandler
             _fieldNumber.Color = InkColor with { A = _backgroundViewContainer?.Color.A ?? 1 };
     }
 
+    // Honey over the card's paper, as the line's default award bags are.
+    internal static readonly Color WinLineTint = new(0xf9 / 255f, 0xbf / 255f, 0x4b / 255f, 1);
+    private const float WinLinePulse = 1.12f;
+
+    public bool isWinLineMarked { get; private set; }
+
+    /// <summary>Marks the cell as part of the winning line: its paper turns honey and it pulses twice.</summary>
+    public void MarkWinLine()
+    {
+        if (isWinLineMarked)
+            return;
+        isWinLineMarked = true;
+        if (_backgroundViewContainer is { } paper)
+            paper.Color = WinLineTint with { A = paper.Color.A };
+        Transform.KillTweens();
+        Transform
+            .TweenScale(new Vector3(WinLinePulse, WinLinePulse, 1), 0.25f)
+            .SetEase(Ease.OutSine)
+            .SetLoops(4, LoopType.Yoyo);
+    }
+
     public void ChangeViewState(bool isAppear, float time)
     {
         _isViewEnabled = isAppear;
@@ -329,6 +350,7 @@ public sealed class BingoCellView : Behaviour, IPointerClickHandler
         Kill(_startStateAppearAnimationObject);
         Kill(_backgroundViewContainer);
         _startStateAppearAnimationObject?.Transform.KillTweens();
+        Transform.KillTweens();
         CellClickAction = null;
     }
 

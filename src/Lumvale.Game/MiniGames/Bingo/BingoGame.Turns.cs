@@ -223,6 +223,10 @@ public sealed partial class BingoGame
     private void EndGame(bool bingo)
     {
         gameResult = bingo ? BingoGameResultState.WIN : BingoGameResultState.LOSE;
+        // The card shows which line made the bingo.
+        if (bingo)
+            foreach (var cell in _board.WinLine())
+                View(cell)?.MarkWinLine();
         EndGameAction?.Invoke();
     }
 

@@ -28,6 +28,10 @@ public sealed class ExitNeighborCommand : Command
             return;
         LumvaleSentrySDK.AddBreadcrumb(" Exit Neighbor, id " + neighbor.userID);
         generalNeighborsModel.LeaveVisitedNeighbor(true);
+        News.NewsGuideController.EndIfWaitingOn(
+            News.NewsGuideSteps.AMP_RANDOM_VISIT,
+            News.NewsGuideSteps.AMP_COLLECT_TRASH
+        );
         generalPetModel.ClearNeighborPetData();
         dispatcher.Dispatch(NeighborsActivityEvents.REMOVE_ALL_TRASH);
         dispatcher.Dispatch(NeighborsActivityEvents.REMOVE_ACTIVITY_ICON);

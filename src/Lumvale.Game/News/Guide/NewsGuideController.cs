@@ -340,6 +340,17 @@ public sealed class NewsGuideController : Behaviour
 
     public static void ForceFinishAllGuideProcessWitoutLog() => instance?.DestroyGuideController();
 
+    /// <summary>
+    /// The place the current step waits in has gone (the visit was left, the rooms popup closed): nothing
+    /// the step waits for can come, and left running the guide would hold back sleep awards, automatic
+    /// popups and any other guide for the rest of the session.
+    /// </summary>
+    public static void EndIfWaitingOn(params NewsGuideSteps[] steps)
+    {
+        if (instance is { } guide && Array.IndexOf(steps, guide._currentGuideStep) >= 0)
+            ForceFinishAllGuideProcessWitoutLog();
+    }
+
     private void DestroyGuideController()
     {
         if (!this.IsAlive())

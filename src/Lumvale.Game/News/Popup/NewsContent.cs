@@ -326,7 +326,23 @@ public sealed partial class NewsContent : BasePopupContent
             }
         if (_emptyNotice.ActiveSelf != empty)
             _emptyNotice.SetActive(empty);
+        if (empty && _emptyNotice.GetComponent<Label>() is { } label)
+        {
+            var text = LocalizationUtil.GetStringByKey(EmptyPageText(tabType));
+            if (label.Text != text)
+                label.Text = text;
+        }
     }
+
+    // The sent gifts, the help requests and the team's pages hold no news from neighbours.
+    private static LocalizationKeys EmptyPageText(TabType tab) =>
+        tab switch
+        {
+            TabType.SENT_GIFTS => LocalizationKeys.POPUP_NEWS_EMPTY_SENT_GIFTS,
+            TabType.HELP => LocalizationKeys.POPUP_NEWS_EMPTY_HELP,
+            TabType.DEV_GIFTS or TabType.DEV_NEWS => LocalizationKeys.POPUP_NEWS_EMPTY_FROM_US,
+            _ => LocalizationKeys.POPUP_NEWS_EMPTY_PAGE,
+        };
 
     public static bool IsEnableCopyingFromTexts() => _isEnableCopyingFromTexts;
 

@@ -243,21 +243,17 @@ public sealed class StylistTouchScrollerComponent : Behaviour
         return node;
     }
 
-    // The price of a part not owned yet, on a strip in the card's corner; free parts show none.
+    // The price of a part not owned yet, on a strip in the card's corner; free parts show none. It is
+    // the price the purchase charges, as the shop's tags show it.
     private static Node? PriceOf(BodyPartInstance part)
     {
         var vo = part.data.vo;
-        var (currency, amount) =
-            vo.cash > 0 ? (Currency.Cash, vo.cash)
-            : vo.blueTickets > 0 ? (Currency.BlueTickets, vo.blueTickets)
-            : (Currency.Coins, vo.coins);
-        if (amount == 0)
+        if (Player.Purchases.PriceCurrency.UnitPrice(vo) == 0)
             return null;
+        var (amount, currency) = Shop.ShopPriceTag.PriceOf(vo);
         var price = Kit.Price(currency);
         Kit.Size(price, minHeight: PriceHeight);
-        price.FindDescendant("Amount")!.GetComponent<Label>()!.Text = amount.ToString(
-            System.Globalization.CultureInfo.InvariantCulture
-        );
+        price.FindDescendant("Amount")!.GetComponent<Label>()!.Text = amount;
         Kit.Fit(price);
         return price;
     }

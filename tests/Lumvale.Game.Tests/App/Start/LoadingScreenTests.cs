@@ -15,6 +15,7 @@ public sealed class LoadingScreenTests : IDisposable
     {
         LocalPack.Folder = Path.Combine(UiScreen.RepositoryRoot, "artifacts", "pack");
         LocalPack.Reset();
+        PreloaderUIView.ResetForTests();
         _screen = new UiScreen();
         _view = _screen.Canvas.Node.AddComponent<PreloaderUIView>();
         _view.InitView();
@@ -98,6 +99,39 @@ public sealed class LoadingScreenTests : IDisposable
         {
             form.Hide();
         }
+    }
+
+    [Fact]
+    public void Time_in_the_lobby_is_no_stall_and_the_watch_counts_again_once_it_closes()
+    {
+        var saveLog = _screen.Canvas.Node.FindDescendant("SaveLogButton")!;
+        var lobby = new Lumvale.Game.Net.StandaloneLobbySelectLoginTypeUI();
+        lobby.Initialize(null, null, null, guestTokenExists: false, _screen.Host.Screen.Width);
+        var screen = Lumvale.Game.Net.StandaloneLobbyView.Open(lobby)!;
+        _screen.Frames(2);
+        Assert.NotNull(Lumvale.Game.Net.StandaloneLobbyView.Current);
+        _screen.Wait(PreloaderUIView.TIME_BEFORE_SEND_LOG_ERROR_SEC + 5);
+        Assert.False(saveLog.ActiveSelf);
+
+        screen.Close();
+        _screen.Wait(PreloaderUIView.TIME_BEFORE_SHOW_BUTTON_SEC + 1);
+        Assert.True(saveLog.ActiveSelf);
+    }
+
+    [Fact]
+    public void Time_before_the_continue_button_is_pressed_is_no_stall()
+    {
+        var saveLog = _screen.Canvas.Node.FindDescendant("SaveLogButton")!;
+        _view.ShowFacebookContinueButton();
+        _screen.Wait(PreloaderUIView.TIME_BEFORE_SEND_LOG_ERROR_SEC + 5);
+        Assert.False(saveLog.ActiveSelf);
+
+        _screen
+            .Canvas.Node.FindDescendant("ContinueButton")!
+            .GetComponent<Button>()!
+            .OnClick.Invoke();
+        _screen.Wait(PreloaderUIView.TIME_BEFORE_SHOW_BUTTON_SEC + 1);
+        Assert.True(saveLog.ActiveSelf);
     }
 
     [Fact]

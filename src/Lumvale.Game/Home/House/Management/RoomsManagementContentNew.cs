@@ -387,6 +387,12 @@ public sealed partial class RoomsManagementContentNew : BasePopupContent
     public override void DestroyContentElements()
     {
         TearDown();
+        News.NewsGuideController.EndIfWaitingOn(
+            News.NewsGuideSteps.HOUSE_NAVIGATION_EDIT_CLICK,
+            News.NewsGuideSteps.HOUSE_NAVIGATION_ROOM_CLICK,
+            News.NewsGuideSteps.HOUSE_NAVIGATION_ROOM_HEART_CLICK,
+            News.NewsGuideSteps.HOUSE_NAVIGATION_SAVE_CLICK
+        );
         _housePanel = null;
         base.DestroyContentElements();
     }

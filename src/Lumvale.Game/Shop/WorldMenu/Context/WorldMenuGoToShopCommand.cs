@@ -58,6 +58,10 @@ public sealed class WorldMenuGoToShopCommand : Command
         )
         {
             neighbors.LeaveVisitedNeighbor(true);
+            Lumvale.Game.News.NewsGuideController.EndIfWaitingOn(
+                Lumvale.Game.News.NewsGuideSteps.AMP_RANDOM_VISIT,
+                Lumvale.Game.News.NewsGuideSteps.AMP_COLLECT_TRASH
+            );
             Lumvale.Game.Pets.Model.GeneralPetModel.instance?.ClearNeighborPetData();
             dispatcher.Dispatch(Lumvale.Game.Neighbors.NeighborsActivityEvents.REMOVE_ALL_TRASH);
             dispatcher.Dispatch(
