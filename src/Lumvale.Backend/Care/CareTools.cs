@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Lumvale.Backend.GameServer.Actions;
+using static Lumvale.Backend.Hosting.JsonFields;
 
 namespace Lumvale.Backend.Care;
 
@@ -28,19 +29,19 @@ public static class CareTools
             return null;
         foreach (var tool in tools.EnumerateArray())
         {
-            if (Uint(tool, "id") != id)
+            if (UInt(tool, "id") != id)
                 continue;
             return new Tool(
                 id,
-                (int)Uint(tool, "t"),
-                Uint(tool, "cd"),
-                Uint(tool, "cai"),
+                (int)UInt(tool, "t"),
+                UInt(tool, "cd"),
+                UInt(tool, "cai"),
                 tool.TryGetProperty("enabled", out var enabled)
                     && enabled.ValueKind == JsonValueKind.True
             )
             {
-                BreakDuration = Uint(tool, "bd"),
-                FullDuration = Uint(tool, "fd"),
+                BreakDuration = UInt(tool, "bd"),
+                FullDuration = UInt(tool, "fd"),
             };
         }
         return null;
@@ -52,13 +53,8 @@ public static class CareTools
         if (mealId == 0 || context.Config(ListKey) is not { ValueKind: JsonValueKind.Array } tools)
             return 0;
         foreach (var tool in tools.EnumerateArray())
-            if (Uint(tool, "mid") == mealId)
-                return Uint(tool, "id");
+            if (UInt(tool, "mid") == mealId)
+                return UInt(tool, "id");
         return 0;
     }
-
-    private static uint Uint(JsonElement record, string key) =>
-        record.TryGetProperty(key, out var value) && value.TryGetUInt32(out var number)
-            ? number
-            : 0;
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Player;
+using static Lumvale.Backend.Hosting.JsonFields;
 
 namespace Lumvale.Backend.Closet;
 
@@ -71,15 +72,12 @@ public static class PlacementOffers
             yield return new Offer(
                 kind,
                 id,
-                Price(record, "p1"),
-                Price(record, "p2"),
+                UInt(record, "p1"),
+                UInt(record, "p2"),
                 record.TryGetProperty("n", out var n) && n.ValueKind == JsonValueKind.String
                     ? n.GetString()!
                     : ""
             );
         }
     }
-
-    private static uint Price(JsonElement record, string key) =>
-        record.TryGetProperty(key, out var value) && value.TryGetUInt32(out var price) ? price : 0;
 }

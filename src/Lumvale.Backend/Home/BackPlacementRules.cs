@@ -2,6 +2,7 @@ using System.Text.Json;
 using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Hosting;
 using Lumvale.Backend.Items;
+using static Lumvale.Backend.Hosting.JsonFields;
 
 namespace Lumvale.Backend.Home;
 
@@ -59,23 +60,13 @@ public static class BackPlacementRules
             .Payloads(FurnitureKey)
             .Where(file => file.ValueKind == JsonValueKind.Array)
             .SelectMany(file => file.EnumerateArray())
-            .FirstOrDefault(r => Number(r, "i") == cms);
+            .FirstOrDefault(r => Long(r, "i") == cms);
         if (record.ValueKind != JsonValueKind.Object)
             return null;
-        var subtype = Number(record, "s");
-        var flags = Number(record, "pt");
+        var subtype = Long(record, "s");
+        var flags = Long(record, "pt");
         if (flags == 0 && reader.Payload(PatternsKey) is { ValueKind: JsonValueKind.Array } all)
-            flags = Number(
-                all.EnumerateArray().FirstOrDefault(p => Number(p, "s") == subtype),
-                "pt"
-            );
+            flags = Long(all.EnumerateArray().FirstOrDefault(p => Long(p, "s") == subtype), "pt");
         return (subtype, flags);
     }
-
-    private static long Number(JsonElement record, string key) =>
-        record.ValueKind == JsonValueKind.Object
-        && record.TryGetProperty(key, out var value)
-        && value.TryGetInt64(out var number)
-            ? number
-            : 0;
 }

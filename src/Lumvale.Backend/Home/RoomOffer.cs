@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Player;
+using static Lumvale.Backend.Hosting.JsonFields;
 
 namespace Lumvale.Backend.Home;
 
@@ -63,12 +64,4 @@ public sealed record RoomOffer(
                 );
         return null;
     }
-
-    private static int Int(JsonElement record, string key) =>
-        record.TryGetProperty(key, out var value) && value.TryGetInt32(out var number) ? number : 0;
-
-    private static uint UInt(JsonElement record, string key) =>
-        record.TryGetProperty(key, out var value) && value.TryGetUInt32(out var number)
-            ? number
-            : 0;
 }

@@ -4,6 +4,7 @@ using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Hosting;
 using Lumvale.Backend.Items.States;
 using Lumvale.Backend.Player;
+using static Lumvale.Backend.Hosting.JsonFields;
 
 namespace Lumvale.Backend.MiniGames;
 
@@ -24,15 +25,15 @@ public sealed record CharadesSettings(
     public static CharadesSettings? Read(ActionContext context) =>
         context.Config(ConfigKey) is { ValueKind: JsonValueKind.Object } c
             ? new(
-                Uint(c, "free_resource_id"),
-                Uint(c, "extra_resource_id"),
-                Uint(c, "spin_wheel_resource_id"),
+                UInt(c, "free_resource_id"),
+                UInt(c, "extra_resource_id"),
+                UInt(c, "spin_wheel_resource_id"),
                 c.TryGetProperty("charades_xp_resource_id", out _)
-                    ? Uint(c, "charades_xp_resource_id")
+                    ? UInt(c, "charades_xp_resource_id")
                     : 67,
-                Uint(c, "extra_games_per_day_limit"),
-                Uint(c, "win_award"),
-                Uint(c, "extra_win_award")
+                UInt(c, "extra_games_per_day_limit"),
+                UInt(c, "win_award"),
+                UInt(c, "extra_win_award")
             )
             : null;
 
@@ -42,19 +43,14 @@ public sealed record CharadesSettings(
         if (context.Config(LevelsKey) is not { ValueKind: JsonValueKind.Array } levels)
             return null;
         (uint Id, uint Award, uint Min)? found = null;
-        foreach (var level in levels.EnumerateArray().OrderBy(l => Uint(l, "min_xp")))
+        foreach (var level in levels.EnumerateArray().OrderBy(l => UInt(l, "min_xp")))
         {
-            if (Uint(level, "min_xp") > experience && found is not null)
+            if (UInt(level, "min_xp") > experience && found is not null)
                 break;
-            found = (Uint(level, "id"), Uint(level, "award_id"), Uint(level, "min_xp"));
+            found = (UInt(level, "id"), UInt(level, "award_id"), UInt(level, "min_xp"));
         }
         return found is { } f ? (f.Id, f.Award) : null;
     }
-
-    public static uint Uint(JsonElement record, string key) =>
-        record.TryGetProperty(key, out var value) && value.TryGetUInt32(out var number)
-            ? number
-            : 0;
 }
 
 /// <summary>The charade a player is playing and the ones they have finished.</summary>

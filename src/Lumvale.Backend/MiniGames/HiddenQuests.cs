@@ -7,6 +7,7 @@ using Lumvale.Backend.Hosting;
 using Lumvale.Backend.Items.States;
 using Lumvale.Backend.Neighbors;
 using Lumvale.Backend.Neighbors.Events;
+using static Lumvale.Backend.Hosting.JsonFields;
 
 namespace Lumvale.Backend.MiniGames;
 
@@ -48,28 +49,28 @@ public sealed class HiddenQuests : IDatabaseSchema
         if (context.Config(ConfigKey) is not { ValueKind: JsonValueKind.Object } config)
             return null;
         var quests = new List<Quest>();
-        foreach (var q in Array(config, "quests"))
+        foreach (var q in Elements(config, "quests"))
         {
             var (npc, room) = Home(context, q);
             quests.Add(
                 new(
-                    Uint(q, "quest_id"),
-                    Uint(q, "quest_goals"),
-                    Uint(q, "quest_award"),
+                    UInt(q, "quest_id"),
+                    UInt(q, "quest_goals"),
+                    UInt(q, "quest_award"),
                     npc,
                     room,
-                    Uint(q, "ticket_id")
+                    UInt(q, "ticket_id")
                 )
             );
         }
         var items = new Dictionary<uint, (uint, bool)>();
-        foreach (var a in Array(config, "assets"))
-            items[Uint(a, "asset_id")] = (
-                Uint(a, "award"),
+        foreach (var a in Elements(config, "assets"))
+            items[UInt(a, "asset_id")] = (
+                UInt(a, "award"),
                 a.TryGetProperty("disable", out var off) && off.ValueKind == JsonValueKind.True
             );
         var limit = config.TryGetProperty("misc", out var misc)
-            ? Uint(misc, "tickets_use_limit")
+            ? UInt(misc, "tickets_use_limit")
             : 0;
         return new(quests, items, limit);
     }
@@ -77,7 +78,7 @@ public sealed class HiddenQuests : IDatabaseSchema
     private static (int Npc, int Room) Home(ActionContext context, JsonElement quest)
     {
         if (!quest.TryGetProperty("npc_seed", out var seed) || seed.GetString() is not { } name)
-            return ((int)Uint(quest, "npc"), (int)Uint(quest, "room_id"));
+            return ((int)UInt(quest, "npc"), (int)UInt(quest, "room_id"));
         Villagers.EnsureSeeded(context);
         var npc = Convert.ToInt32(
             context.Scalar("SELECT account_id FROM villagers WHERE seed = $s", ("$s", name)) ?? 0
@@ -149,18 +150,6 @@ public sealed class HiddenQuests : IDatabaseSchema
             ids.Add((uint)reader.GetInt64(0));
         return ids;
     }
-
-    public static uint Uint(JsonElement record, string key) =>
-        record.ValueKind == JsonValueKind.Object
-        && record.TryGetProperty(key, out var value)
-        && value.TryGetUInt32(out var number)
-            ? number
-            : 0;
-
-    private static IEnumerable<JsonElement> Array(JsonElement record, string key) =>
-        record.TryGetProperty(key, out var list) && list.ValueKind == JsonValueKind.Array
-            ? list.EnumerateArray()
-            : [];
 }
 
 /// <summary>The player's running quests with what each has collected.</summary>

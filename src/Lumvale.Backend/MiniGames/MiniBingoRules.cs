@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Lumvale.Backend.GameServer.Actions;
+using static Lumvale.Backend.Hosting.JsonFields;
 
 namespace Lumvale.Backend.MiniGames;
 
@@ -33,16 +34,16 @@ public sealed record MiniBingoRules(
         // One entry per configured award: a card places each of them once at most.
         var additional = new List<uint>();
         foreach (var key in new[] { "cash_award", "bt_award", "collection_award" })
-            if (Uint(awards, key) is var id and > 0)
+            if (UInt(awards, key) is var id and > 0)
                 additional.Add(id);
         return new MiniBingoRules(
-            Uint(settings, "asset_id"),
-            Uint(settings, "day_limit"),
-            Uint(settings, "booster_win_bonus_count"),
-            Int(awards, "default_award_id"),
-            Int(awards, "default_win_award"),
-            Int(awards, "additional_award"),
-            Int(awards, "additional_award2"),
+            UInt(settings, "asset_id"),
+            UInt(settings, "day_limit"),
+            UInt(settings, "booster_win_bonus_count"),
+            Int(awards, "default_award_id", -1),
+            Int(awards, "default_win_award", -1),
+            Int(awards, "additional_award", -1),
+            Int(awards, "additional_award2", -1),
             additional
         );
     }
@@ -60,18 +61,4 @@ public sealed record MiniBingoRules(
             == 0
             ? BearAward2
             : BearAward;
-
-    private static uint Uint(JsonElement record, string key) =>
-        record.ValueKind == JsonValueKind.Object
-        && record.TryGetProperty(key, out var value)
-        && value.TryGetUInt32(out var number)
-            ? number
-            : 0;
-
-    private static int Int(JsonElement record, string key) =>
-        record.ValueKind == JsonValueKind.Object
-        && record.TryGetProperty(key, out var value)
-        && value.TryGetInt32(out var number)
-            ? number
-            : -1;
 }

@@ -1,4 +1,5 @@
 using Lumvale.Backend.Hosting;
+using Lumvale.Backend.TestControls;
 
 namespace Lumvale.Backend.MiniGames;
 
@@ -14,43 +15,25 @@ public static class MiniGamesTestControls
         test.MapPost(
             "/account-status",
             (AccountStatusRequest request, Database database) =>
-                Results.Json(
-                    new
-                    {
-                        changed = database.Transact(
-                            (connection, transaction) =>
-                                Sql.Execute(
-                                    connection,
-                                    transaction,
-                                    "UPDATE players SET account_status = $s WHERE account_id = $a",
-                                    ("$s", request.Status),
-                                    ("$a", request.AccountId)
-                                )
-                        ),
-                    }
+                TestEndpoints.Changed(
+                    database,
+                    "UPDATE players SET account_status = $s WHERE account_id = $a",
+                    ("$s", request.Status),
+                    ("$a", request.AccountId)
                 )
         );
         test.MapPost(
             "/resource",
             (ResourceRequest request, Database database, GameClock clock) =>
-                Results.Json(
-                    new
-                    {
-                        changed = database.Transact(
-                            (connection, transaction) =>
-                                Sql.Execute(
-                                    connection,
-                                    transaction,
-                                    "INSERT INTO player_resources (account_id, resource_id, count, last_update_time) "
-                                        + "VALUES ($a, $r, $c, $t) ON CONFLICT(account_id, resource_id) DO UPDATE "
-                                        + "SET count = $c",
-                                    ("$a", request.AccountId),
-                                    ("$r", request.ResourceId),
-                                    ("$c", request.Count),
-                                    ("$t", clock.UnixSeconds)
-                                )
-                        ),
-                    }
+                TestEndpoints.Changed(
+                    database,
+                    "INSERT INTO player_resources (account_id, resource_id, count, last_update_time) "
+                        + "VALUES ($a, $r, $c, $t) ON CONFLICT(account_id, resource_id) DO UPDATE "
+                        + "SET count = $c",
+                    ("$a", request.AccountId),
+                    ("$r", request.ResourceId),
+                    ("$c", request.Count),
+                    ("$t", clock.UnixSeconds)
                 )
         );
     }

@@ -3,6 +3,7 @@ using System.Text.Json.Serialization;
 using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Player;
 using Lumvale.Backend.Player.Economy;
+using static Lumvale.Backend.Hosting.JsonFields;
 
 namespace Lumvale.Backend.MiniGames;
 
@@ -27,24 +28,24 @@ public sealed class TradeInAction : IGameAction
             return ActionResult.Fail(ErrorCodes.BadPayload, "bad count " + request.Count);
         if (Find(context, request.TradeId) is not { } trade)
             return ActionResult.Fail(ErrorCodes.NotFound, "no trade " + request.TradeId);
-        var source = Int(trade, "source_type");
-        var destination = Int(trade, "destination_type");
+        var source = Int(trade, "source_type", -1);
+        var destination = Int(trade, "destination_type", -1);
         if (
             source is not (Cash or Coin or Resource)
             || destination is not (Cash or Coin or Resource)
         )
             return ActionResult.Fail(ErrorCodes.NotAllowed, "item trades are not offered");
         PlayerStore.Ensure(context);
-        var price = Int(trade, "source_value") * (long)request.Count;
+        var price = Int(trade, "source_value", -1) * (long)request.Count;
         var paid = source switch
         {
             Cash => Wallet.TrySpend(context, Currency.Cash, price),
             Coin => Wallet.TrySpend(context, Currency.Coins, price),
-            _ => PlayerResources.TrySpend(context, Int(trade, "source_id"), price),
+            _ => PlayerResources.TrySpend(context, Int(trade, "source_id", -1), price),
         };
         if (!paid)
             return ActionResult.Fail(ErrorCodes.NotEnoughCurrency, "not enough to trade");
-        var amount = Int(trade, "destination_value") * (long)request.Count;
+        var amount = Int(trade, "destination_value", -1) * (long)request.Count;
         switch (destination)
         {
             case Cash:
@@ -54,7 +55,7 @@ public sealed class TradeInAction : IGameAction
                 Wallet.Add(context, Currency.Coins, amount);
                 break;
             default:
-                PlayerResources.Add(context, Int(trade, "destination_id"), amount);
+                PlayerResources.Add(context, Int(trade, "destination_id", -1), amount);
                 break;
         }
         return ActionResult.Ok(new { trade_id = request.TradeId, count = request.Count });
@@ -65,13 +66,8 @@ public sealed class TradeInAction : IGameAction
             ? trades
                 .EnumerateArray()
                 .Cast<JsonElement?>()
-                .FirstOrDefault(t => Int(t!.Value, "tradein_id") == tradeId)
+                .FirstOrDefault(t => Int(t!.Value, "tradein_id", -1) == tradeId)
             : null;
-
-    private static int Int(JsonElement record, string key) =>
-        record.TryGetProperty(key, out var value) && value.TryGetInt32(out var number)
-            ? number
-            : -1;
 
     private sealed record Request(
         [property: JsonPropertyName("trade_id")] uint TradeId,

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Lumvale.Backend.GameServer.Actions;
+using Lumvale.Backend.Hosting;
 using Lumvale.Backend.Items.States;
 using Lumvale.Backend.Neighbors.Events;
 using Lumvale.Backend.Player.Economy;
@@ -102,7 +103,7 @@ public sealed class AutoVisitAction : IGameAction
             && config.TryGetProperty("neighbor_auto_visit", out var auto)
             && auto.ValueKind == JsonValueKind.Object
         )
-            return (Math.Max(1, NeighborTrash.IntOf(auto, "l")), NeighborTrash.IntOf(auto, "p1"));
+            return (Math.Max(1, JsonFields.Int(auto, "l")), JsonFields.Int(auto, "p1"));
         return (1, 0);
     }
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Hosting;
+using static Lumvale.Backend.Hosting.JsonFields;
 
 namespace Lumvale.Backend.Neighbors;
 
@@ -166,13 +167,8 @@ public sealed class NeighborTrash : IDatabaseSchema
         && bonuses.ValueKind == JsonValueKind.Object
         && bonuses.TryGetProperty(name, out var bonus)
         && bonus.ValueKind == JsonValueKind.Object
-            ? (IntOf(bonus, "qty"), IntOf(bonus, "aid"))
+            ? (Int(bonus, "qty"), Int(bonus, "aid"))
             : null;
-
-    public static int IntOf(JsonElement element, string key) =>
-        element.TryGetProperty(key, out var value) && value.TryGetInt32(out var number)
-            ? number
-            : 0;
 
     /// <summary>A flag of the configuration: a JSON boolean, or any value whose text is "1".</summary>
     public static bool FlagOf(JsonElement element, string key) =>

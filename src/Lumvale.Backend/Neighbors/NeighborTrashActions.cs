@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Lumvale.Backend.GameServer.Actions;
+using Lumvale.Backend.Hosting;
 using Lumvale.Backend.Items.States;
 using Lumvale.Backend.Neighbors.Events;
 
@@ -113,7 +114,7 @@ public static class TrashAwards
         var awards = new List<int>();
         var record = NeighborTrash.TrashRecord(context, trashId);
         var n = NeighborTrash.CleanedToday(context);
-        var itemAward = record is { } r ? NeighborTrash.IntOf(r, "awid") : 0;
+        var itemAward = record is { } r ? JsonFields.Int(r, "awid") : 0;
         var ignoresOverride = record is { } s && NeighborTrash.FlagOf(s, "i");
         if (
             NeighborTrash.Bonus(context, "override_bonus") is { } over

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Lumvale.Backend.GameServer.Actions;
+using static Lumvale.Backend.Hosting.JsonFields;
 
 namespace Lumvale.Backend.Neighbors;
 
@@ -9,11 +10,7 @@ internal static class SocialConfig
     public const string MiscKey = "misc";
 
     public static long Number(JsonElement? record, string key) =>
-        record is { ValueKind: JsonValueKind.Object } value
-        && value.TryGetProperty(key, out var field)
-        && field.TryGetInt64(out var number)
-            ? number
-            : 0;
+        record is { } value ? Long(value, key) : 0;
 
     public static long Misc(ActionContext context, string key) =>
         Number(context.Config(MiscKey), key);
@@ -21,12 +18,5 @@ internal static class SocialConfig
     public static IEnumerable<JsonElement> Items(ActionContext context, string listKey) =>
         context.Config(listKey) is { ValueKind: JsonValueKind.Array } items
             ? items.EnumerateArray()
-            : [];
-
-    public static IEnumerable<JsonElement> Array(JsonElement record, string key) =>
-        record.ValueKind == JsonValueKind.Object
-        && record.TryGetProperty(key, out var value)
-        && value.ValueKind == JsonValueKind.Array
-            ? value.EnumerateArray()
             : [];
 }

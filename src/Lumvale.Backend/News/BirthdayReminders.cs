@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Hosting;
 using Lumvale.Backend.Neighbors;
+using static Lumvale.Backend.Hosting.JsonFields;
 
 namespace Lumvale.Backend.News;
 
@@ -45,8 +46,8 @@ public sealed class BirthdayReminders : IDatabaseSchema
         return new Settings(
             Text(config, "message_d0"),
             Text(config, "message_default"),
-            Number(config, "days_before"),
-            Number(config, "exclude_users_by_days")
+            UInt(config, "days_before"),
+            UInt(config, "exclude_users_by_days")
         );
     }
 
@@ -161,9 +162,4 @@ public sealed class BirthdayReminders : IDatabaseSchema
         config.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.String
             ? value.GetString() ?? ""
             : "";
-
-    private static uint Number(JsonElement config, string key) =>
-        config.TryGetProperty(key, out var value) && value.TryGetUInt32(out var number)
-            ? number
-            : 0;
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Items;
+using static Lumvale.Backend.Hosting.JsonFields;
 
 namespace Lumvale.Backend.Pals;
 
@@ -39,7 +40,7 @@ public static class PalSaveRules
         {
             if (!config.IsClothes(cms))
                 return ActionResult.Fail(ErrorCodes.BadPayload, "not pal clothes " + instanceId);
-            var pal = Uint(link, "i");
+            var pal = UInt(link, "i");
             if (pal != 0 && (!ItemStore.Owns(context, pal) || !config.IsPal(CmsOf(context, pal))))
                 return ActionResult.Fail(ErrorCodes.BadPayload, "no such pal " + pal);
         }
@@ -59,8 +60,8 @@ public static class PalSaveRules
         var slots = new HashSet<uint>();
         foreach (var entry in list.EnumerateArray())
         {
-            var clothes = Uint(entry, "instanceID");
-            var cms = Uint(entry, "cmsID");
+            var clothes = UInt(entry, "instanceID");
+            var cms = UInt(entry, "cmsID");
             if (
                 !ItemStore.Owns(context, clothes)
                 || CmsOf(context, clothes) != cms
@@ -77,13 +78,6 @@ public static class PalSaveRules
         }
         return null;
     }
-
-    private static uint Uint(JsonElement element, string key) =>
-        element.ValueKind == JsonValueKind.Object
-        && element.TryGetProperty(key, out var value)
-        && value.TryGetUInt32(out var number)
-            ? number
-            : 0;
 
     private static uint CmsOf(ActionContext context, uint instanceId) =>
         Convert.ToUInt32(

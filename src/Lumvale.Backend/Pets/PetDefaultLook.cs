@@ -2,6 +2,7 @@ using System.Text.Json;
 using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Items;
 using Lumvale.Backend.Player.Economy;
+using static Lumvale.Backend.Hosting.JsonFields;
 
 namespace Lumvale.Backend.Pets;
 
@@ -32,8 +33,8 @@ public static class PetDefaultLook
         foreach (var look in looks.EnumerateArray())
             if (
                 look.ValueKind == JsonValueKind.Object
-                && Int(look, "gender") == gender
-                && (Int(look, "order") ?? 0) is var order
+                && OptionalInt(look, "gender") == gender
+                && (OptionalInt(look, "order") ?? 0) is var order
                 && order < lowest
             )
                 (first, lowest) = (look, order);
@@ -91,9 +92,4 @@ public static class PetDefaultLook
             if (ItemStore.Add(context, part, placementId) is null)
                 return;
     }
-
-    private static int? Int(JsonElement record, string key) =>
-        record.TryGetProperty(key, out var value) && value.TryGetInt32(out var number)
-            ? number
-            : null;
 }

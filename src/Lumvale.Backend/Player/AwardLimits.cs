@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Hosting;
+using static Lumvale.Backend.Hosting.JsonFields;
 
 namespace Lumvale.Backend.Player;
 
@@ -62,15 +63,8 @@ public sealed class AwardLimits : IDatabaseSchema
         if (context.Config(ConfigKey) is not { ValueKind: JsonValueKind.Array } entries)
             return null;
         foreach (var entry in entries.EnumerateArray())
-            if (Number(entry, "alt") == limitType)
-                return (Number(entry, "l"), (int)Number(entry, "aid"));
+            if (Long(entry, "alt") == limitType)
+                return (Long(entry, "l"), (int)Long(entry, "aid"));
         return null;
     }
-
-    private static long Number(JsonElement record, string key) =>
-        record.ValueKind == JsonValueKind.Object
-        && record.TryGetProperty(key, out var value)
-        && value.TryGetInt64(out var number)
-            ? number
-            : 0;
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Hosting;
+using static Lumvale.Backend.Hosting.JsonFields;
 
 namespace Lumvale.Backend.Player;
 
@@ -221,27 +222,20 @@ public static class ResourceRestore
         var rules = new List<Rule>();
         foreach (var record in records.EnumerateArray())
         {
-            var type = (int)Number(record, "rt");
+            var type = (int)Long(record, "rt");
             if (type is not (RestoreByTimer or RestoreByGameDay or RestoreByTimerWhenEmpty))
                 continue;
             var rule = new Rule(
-                Number(record, "id"),
+                Long(record, "id"),
                 type,
-                Number(record, limitKey),
-                Number(record, "t"),
-                Number(record, "rv"),
-                Number(record, "mar")
+                Long(record, limitKey),
+                Long(record, "t"),
+                Long(record, "rv"),
+                Long(record, "mar")
             );
             if (rule.Id > 0 && rule.Limit > 0)
                 rules.Add(rule);
         }
         return rules;
     }
-
-    private static long Number(JsonElement record, string key) =>
-        record.ValueKind == JsonValueKind.Object
-        && record.TryGetProperty(key, out var value)
-        && value.TryGetInt64(out var number)
-            ? number
-            : 0;
 }

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Lumvale.Backend.ConfigServer;
 using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Hosting;
+using static Lumvale.Backend.Hosting.JsonFields;
 
 namespace Lumvale.Backend.Player;
 
@@ -55,8 +56,8 @@ public sealed class SpecialCodes : IDatabaseSchema
         {
             if (
                 group.ValueKind == JsonValueKind.Object
-                && Number(group, "category") == NewsGroupKind
-                && Number(group, "last_activate") != -1
+                && Long(group, "category", -1) == NewsGroupKind
+                && Long(group, "last_activate", -1) != -1
                 && group.TryGetProperty("name", out var name)
                 && name.ValueKind == JsonValueKind.String
                 && name.GetString() is { Length: > 0 } text
@@ -65,9 +66,6 @@ public sealed class SpecialCodes : IDatabaseSchema
                 yield return text;
         }
     }
-
-    private static long Number(JsonElement group, string key) =>
-        group.TryGetProperty(key, out var value) && value.TryGetInt64(out var number) ? number : -1;
 
     private static string? CodeOf(ActionContext context, string group)
     {

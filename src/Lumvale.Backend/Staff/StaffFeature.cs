@@ -1,5 +1,6 @@
 using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Hosting;
+using Lumvale.Backend.TestControls;
 
 namespace Lumvale.Backend.Staff;
 
@@ -21,19 +22,12 @@ public static class StaffFeature
         test.MapPost(
             "/role",
             (RoleRequest request, Database database) =>
-            {
-                var changed = database.Transact(
-                    (c, t) =>
-                        Sql.Execute(
-                            c,
-                            t,
-                            "UPDATE players SET role = $r WHERE account_id = $a",
-                            ("$r", request.Role),
-                            ("$a", request.AccountId)
-                        )
-                );
-                return Results.Json(new { changed });
-            }
+                TestEndpoints.Changed(
+                    database,
+                    "UPDATE players SET role = $r WHERE account_id = $a",
+                    ("$r", request.Role),
+                    ("$a", request.AccountId)
+                )
         );
 
     public sealed record RoleRequest(long AccountId, int Role);

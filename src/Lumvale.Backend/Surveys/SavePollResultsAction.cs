@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Lumvale.Backend.GameServer.Actions;
+using static Lumvale.Backend.Hosting.JsonFields;
 
 namespace Lumvale.Backend.Surveys;
 
@@ -85,10 +86,7 @@ public sealed class SavePollResultsAction : IGameAction
                 && own.TryGetInt64(out var value)
                 && value == awardId
             )
-                return new Award(awardId, Amount(award, "p1"), Amount(award, "p2"));
+                return new Award(awardId, Long(award, "p1"), Long(award, "p2"));
         return null;
     }
-
-    private static long Amount(JsonElement award, string key) =>
-        award.TryGetProperty(key, out var amount) && amount.TryGetInt64(out var value) ? value : 0;
 }

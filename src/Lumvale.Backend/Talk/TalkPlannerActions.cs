@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Items.States;
+using static Lumvale.Backend.Hosting.JsonFields;
 
 namespace Lumvale.Backend.Talk;
 
@@ -112,9 +113,9 @@ public sealed class HeartAction : IGameAction
         var summary = new
         {
             a = made.Count > 0 ? AwardedItems(award) : [],
-            co = Uint(award, "p2"),
-            c = Uint(award, "p1"),
-            x = Uint(award, "xp"),
+            co = UInt(award, "p2"),
+            c = UInt(award, "p1"),
+            x = UInt(award, "xp"),
         };
         return ActionResult.Ok(
             new
@@ -160,7 +161,4 @@ public sealed class HeartAction : IGameAction
         award.TryGetProperty("a", out var a) && a.ValueKind == JsonValueKind.Array
             ? [.. a.EnumerateArray().Select(e => e.GetUInt32())]
             : [];
-
-    private static uint Uint(JsonElement record, string key) =>
-        record.TryGetProperty(key, out var v) && v.TryGetUInt32(out var n) ? n : 0;
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Lumvale.Backend.GameServer.Actions;
+using static Lumvale.Backend.Hosting.JsonFields;
 
 namespace Lumvale.Backend.Talk;
 
@@ -89,13 +90,8 @@ public static class TalkSpiceChanges
         )
             return (0, 0);
         return (
-            Figure(settings, "max_spices_changes_per_fcd"),
-            Figure(settings, "cooldown_between_changing_spices")
+            UInt(settings, "max_spices_changes_per_fcd"),
+            UInt(settings, "cooldown_between_changing_spices")
         );
     }
-
-    private static long Figure(JsonElement settings, string key) =>
-        settings.TryGetProperty(key, out var value) && value.TryGetUInt32(out var figure)
-            ? figure
-            : 0;
 }

@@ -14,6 +14,22 @@ public static class TestEndpoints
 {
     public const string Prefix = "/test";
 
+    /// <summary>Runs one statement in a transaction; the reply tells how many rows it changed.</summary>
+    public static IResult Changed(
+        Database database,
+        string sql,
+        params (string Name, object? Value)[] parameters
+    ) =>
+        Results.Json(
+            new
+            {
+                changed = database.Transact(
+                    (connection, transaction) =>
+                        Sql.Execute(connection, transaction, sql, parameters)
+                ),
+            }
+        );
+
     public static void Map(IEndpointRouteBuilder app)
     {
         var test = app.MapGroup(Prefix);
@@ -95,25 +111,13 @@ public static class TestEndpoints
         test.MapPost(
             "/tutorial-done",
             (PetMadeRequest request, Database database) =>
-            {
                 // A player who has finished the new player's checklist: the game starts no tutorial.
-                var changed = database.Transact(
-                    (connection, transaction) =>
-                    {
-                        using var command = connection.CreateCommand();
-                        command.Transaction = transaction;
-                        command.CommandText =
-                            "UPDATE players SET flags = flags | $f WHERE account_id = $a";
-                        command.Parameters.AddWithValue(
-                            "$f",
-                            (long)Player.PlayerFlags.TutorialComplete
-                        );
-                        command.Parameters.AddWithValue("$a", request.AccountId);
-                        return command.ExecuteNonQuery();
-                    }
-                );
-                return Results.Json(new { changed });
-            }
+                Changed(
+                    database,
+                    "UPDATE players SET flags = flags | $f WHERE account_id = $a",
+                    ("$f", (long)Player.PlayerFlags.TutorialComplete),
+                    ("$a", request.AccountId)
+                )
         );
         test.MapPost(
             "/settings",

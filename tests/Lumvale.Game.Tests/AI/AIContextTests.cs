@@ -169,11 +169,7 @@ public sealed class AIContextTests : IDisposable
             AICrossContextEvents.INJECT_PET_AS_AI_BEHAVIOUR,
             (model, view.Node)
         );
-        var shown = new List<object?>();
-        _root.Dispatcher.AddListener(
-            EventKey.Of(Game.Care.VazaradosEvent.SHOW_PROGRESS_BAR),
-            e => shown.Add(e.Data)
-        );
+        var shown = _root.Dispatcher.Heard<object?>(Game.Care.VazaradosEvent.SHOW_PROGRESS_BAR);
 
         _root.Dispatcher.Dispatch(
             Game.Pets.Context.PetCrossContextEvents.PAUSE_PET,

@@ -279,9 +279,8 @@ public sealed class EmbeddedAnimationTests : IDisposable
         int dispatches
     )
     {
-        var events = new List<object?>();
         var dispatcher = new EventDispatcher();
-        dispatcher.AddListener(AssetEditControlEvent.SET_ASSET, e => events.Add(e.Data));
+        var events = dispatcher.Heard<object?>(AssetEditControlEvent.SET_ASSET);
         ApplicationModel.applicationDispatcher = dispatcher;
         var instance = PackCatalogue.Placed(CloudBed, 1, 2f, 0.3f);
         var bed = (FurnitureViewContainer)instance.CreateView(null)!;

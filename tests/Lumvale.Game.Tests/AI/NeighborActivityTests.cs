@@ -21,11 +21,7 @@ public sealed class NeighborActivityTests : IDisposable
         _ai.Think(5);
         var dispatcher = new EventDispatcher();
         _ai.Brain.SetupDispatcherLink(dispatcher);
-        var ends = new List<object?>();
-        dispatcher.AddListener(
-            EventKey.Of(NeighborsActivityEvents.NEIGHBOR_ACTIVITY_COMPLETE),
-            e => ends.Add(e.Data)
-        );
+        var ends = dispatcher.Heard<object?>(NeighborsActivityEvents.NEIGHBOR_ACTIVITY_COMPLETE);
         var activity = new NeighborActivityData { id = 3, neighborID = Neighbor };
 
         _ai.Brain.SetupAISensingNeighborActivity(activity);

@@ -89,10 +89,8 @@ public sealed class PetSleepToolTests : IDisposable
                 ended = data;
         };
 
-        var companionUpdates = new List<object?>();
-        model.currentView!.dispatcher.AddListener(
-            Lumvale.Ioc.EventKey.Of(Lumvale.Game.Home.RoomEvent.UPDATE_SLEEP_COMPANION_STATUS),
-            (Lumvale.Ioc.IocEvent e) => companionUpdates.Add(e.Data)
+        var companionUpdates = model.currentView!.dispatcher.Heard<object?>(
+            Lumvale.Game.Home.RoomEvent.UPDATE_SLEEP_COMPANION_STATUS
         );
 
         Assert.True(_ai.Brain.SetupAISensingSleepVazarado(sleep, bed, PetPlacement, Me));

@@ -22,11 +22,7 @@ public sealed class PreviewTests : IDisposable
         _ai.Think(5);
         var dispatcher = new EventDispatcher();
         _ai.Brain.SetupDispatcherLink(dispatcher);
-        var ends = new List<object?>();
-        dispatcher.AddListener(
-            EventKey.Of(PetCrossContextEvents.END_ANIMATION_PREVIEW_AWARD),
-            e => ends.Add(e.Data)
-        );
+        var ends = dispatcher.Heard<object?>(PetCrossContextEvents.END_ANIMATION_PREVIEW_AWARD);
         Action<bool> callback = _ => { };
 
         Assert.True(_ai.Brain.SetupAISensingPlayRandomAwardPreview(Sofa, 7, AIRoom.Me, callback));
@@ -84,11 +80,7 @@ public sealed class PreviewTests : IDisposable
         _ai.Think(5);
         var dispatcher = new EventDispatcher();
         _ai.Brain.SetupDispatcherLink(dispatcher);
-        var ends = new List<object?>();
-        dispatcher.AddListener(
-            EventKey.Of(PetCrossContextEvents.END_ANIMATION_PREVIEW_AWARD),
-            e => ends.Add(e.Data)
-        );
+        var ends = dispatcher.Heard<object?>(PetCrossContextEvents.END_ANIMATION_PREVIEW_AWARD);
         Assert.True(_ai.Brain.SetupAISensingPlayRandomAwardPreview(Sofa, 7, AIRoom.Me, _ => { }));
         return (pet, ends);
     }

@@ -23,7 +23,7 @@ public sealed class CatalogueLoadingTests : IDisposable
     private readonly ConcurrentDictionary<string, (int Status, string Body)> _files = new();
     private readonly string _root;
     private readonly EventDispatcher _dispatcher = new();
-    private readonly List<object?> _loaded = [];
+    private readonly List<object?> _loaded;
     private int _fatal;
     private EngineLoop _loop;
 
@@ -32,10 +32,7 @@ public sealed class CatalogueLoadingTests : IDisposable
         _server = new LocalWebServer(Answer);
         _root = _server.Root;
         _loop = new EngineLoop(new HeadlessHost(_data));
-        _dispatcher.AddListener(
-            EventKey.Of(AssetManagerEvent.ALL_ASSET_LOADED_SUCCESSFUL),
-            evt => _loaded.Add(evt.Data)
-        );
+        _loaded = _dispatcher.Heard<object?>(AssetManagerEvent.ALL_ASSET_LOADED_SUCCESSFUL);
         _dispatcher.AddListener(EventKey.Of(AssetManagerEvent.FATAL_ERROR_LOADING), () => _fatal++);
         Serve(
             "actions",

@@ -24,8 +24,8 @@ public sealed class FurnitureActionsTests : IDisposable
     private const long Now = 1_800_000_000;
     private readonly EngineLoop _loop = new(new HeadlessHost(Path.GetTempPath()));
     private readonly EventDispatcher _dispatcher = new();
-    private readonly List<object?> _changes = [];
-    private readonly List<RequestObject> _sent = [];
+    private readonly List<object?> _changes;
+    private readonly List<RequestObject> _sent;
     private readonly UserModel _user = new();
     private readonly AssetsWithTimerModel _timers = new();
     private readonly ActionAssetsUtil _util;
@@ -47,11 +47,8 @@ public sealed class FurnitureActionsTests : IDisposable
             UserAccountStatus.New
         );
         _user.resources.SetUserResources([new UserResourceSerializable { id = 1, count = 2 }]);
-        _dispatcher.AddListener(EventKey.Of(AssetEvent.CHANGE_STATE), e => _changes.Add(e.Data));
-        _dispatcher.AddListener(
-            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
-            e => _sent.Add((RequestObject)e.Data!)
-        );
+        _changes = _dispatcher.Heard<object?>(AssetEvent.CHANGE_STATE);
+        _sent = _dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
     }
 
     public void Dispose()
@@ -258,11 +255,7 @@ public sealed class FurnitureActionsTests : IDisposable
 
     private List<object?> PlacementUpdates()
     {
-        var updates = new List<object?>();
-        _dispatcher.AddListener(
-            EventKey.Of(ApplicationEvents.UPDATE_PLACEMENTS),
-            e => updates.Add(e.Data)
-        );
+        var updates = _dispatcher.Heard<object?>(ApplicationEvents.UPDATE_PLACEMENTS);
         return updates;
     }
 
@@ -476,11 +469,7 @@ public sealed class FurnitureActionsTests : IDisposable
         Assert.Equal([first, second], entry.awardedAssets!.Select(a => a.dropData));
         Assert.Equal(7, model.NeedLoadInRoom([301u]));
 
-        var completed = new List<object?>();
-        _dispatcher.AddListener(
-            EventKey.Of(AssetEvent.COMPLETE_OVERRIDE_POSITION_ASSET),
-            e => completed.Add(e.Data)
-        );
+        var completed = _dispatcher.Heard<object?>(AssetEvent.COMPLETE_OVERRIDE_POSITION_ASSET);
         AssetsOverridePositionModel.SetDispatcher(_dispatcher);
         model.CheckLoadedAsset(Item("[]", 22));
         Assert.Same(entry, Assert.Single(completed));

@@ -21,7 +21,7 @@ public sealed class PortalBindingTests : IDisposable
     private readonly UserHomeModel _home = new();
     private readonly UserModel _user = new();
     private readonly PortalContext _context;
-    private readonly List<RequestObject> _sent = [];
+    private readonly List<RequestObject> _sent;
     private readonly List<(string, object?)> _events = [];
     private readonly FurnitureInstance _portal;
 
@@ -52,10 +52,7 @@ public sealed class PortalBindingTests : IDisposable
         ).CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 4711);
         _context = new PortalContext(this);
         _context.Start();
-        _context.Dispatcher.AddListener(
-            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
-            e => _sent.Add((RequestObject)e.Data!)
-        );
+        _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
         _context.Dispatcher.AddListener(
             EventKey.Of(ApplicationEvents.SHOW_POPUP),
             e => _events.Add(("popup", ((PopupEventData)e.Data!).data))

@@ -24,7 +24,7 @@ public sealed class StateChangeTests : IDisposable
     private readonly ApplicationConfigsModel _configs = new();
     private readonly UserHomeModel _home = new();
     private readonly Lumvale.Game.Storage.StorageModel _storage = new();
-    private readonly List<RequestObject> _sent = [];
+    private readonly List<RequestObject> _sent;
     private readonly AwardManager _awards = new();
     private readonly StateContext _context;
 
@@ -51,10 +51,7 @@ public sealed class StateChangeTests : IDisposable
         );
         _context = new StateContext(this);
         _context.Start();
-        _context.Dispatcher.AddListener(
-            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
-            e => _sent.Add((RequestObject)e.Data!)
-        );
+        _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
     }
 
     public void Dispose()

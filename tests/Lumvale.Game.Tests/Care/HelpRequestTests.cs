@@ -13,8 +13,8 @@ public sealed class HelpRequestTests : IDisposable
     private readonly UserModel _user = new();
     private readonly FoodModel _food = new();
     private readonly HelpContext _context;
-    private readonly List<AllSendedNewsEventData> _batches = [];
-    private readonly List<PopupEventData> _popups = [];
+    private readonly List<AllSendedNewsEventData> _batches;
+    private readonly List<PopupEventData> _popups;
 
     public HelpRequestTests()
     {
@@ -22,14 +22,8 @@ public sealed class HelpRequestTests : IDisposable
         _food.AddAskLimit(10);
         _context = new HelpContext(_user, _food);
         _context.Start();
-        _context.Dispatcher.AddListener(
-            EventKey.Of(NewsEvents.SEND_NEWS),
-            e => _batches.Add((AllSendedNewsEventData)e.Data!)
-        );
-        _context.Dispatcher.AddListener(
-            EventKey.Of(ApplicationEvents.SHOW_POPUP),
-            e => _popups.Add((PopupEventData)e.Data!)
-        );
+        _batches = _context.Dispatcher.Heard<AllSendedNewsEventData>(NewsEvents.SEND_NEWS);
+        _popups = _context.Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
     }
 
     public void Dispose() => _context.OnRemove();

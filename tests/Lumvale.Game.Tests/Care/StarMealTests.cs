@@ -6,7 +6,6 @@ using Lumvale.Game.Player;
 using Lumvale.Game.Tests.AssetViews;
 using Lumvale.Game.Tests.UI;
 using Lumvale.Game.UI;
-using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.Care;
 
@@ -43,11 +42,7 @@ public sealed class StarMealTests
             ]),
             _ => null
         );
-        List<MealUIData> served = [];
-        stage.Context.Dispatcher.AddListener(
-            EventKey.Of(FoodEvents.SERVE_FOOD),
-            e => served.Add((MealUIData)e.Data!)
-        );
+        var served = stage.Context.Dispatcher.Heard<MealUIData>(FoodEvents.SERVE_FOOD);
         stage.Show(
             PopupContentTypes.STAR_MEAL_CONTENT,
             PopupQueueType.Dialog,

@@ -27,8 +27,8 @@ public sealed class UseCareToolTests : EngineFixture
     private readonly GeneralPetModel _pets = new();
     private readonly LumvaleTimer _timer;
     private readonly CareContext _context;
-    private readonly List<RequestObject> _sent = [];
-    private readonly List<object?> _popups = [];
+    private readonly List<RequestObject> _sent;
+    private readonly List<object?> _popups;
     private readonly PetModel _pet;
 
     public UseCareToolTests()
@@ -53,14 +53,8 @@ public sealed class UseCareToolTests : EngineFixture
         );
         _context = new CareContext(_user, _pets, configs);
         _context.Start();
-        _context.Dispatcher.AddListener(
-            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
-            e => _sent.Add((RequestObject)e.Data!)
-        );
-        _context.Dispatcher.AddListener(
-            EventKey.Of(ApplicationEvents.SHOW_POPUP),
-            e => _popups.Add(e.Data)
-        );
+        _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
+        _popups = _context.Dispatcher.Heard<object?>(ApplicationEvents.SHOW_POPUP);
     }
 
     public override void Dispose()

@@ -26,7 +26,7 @@ public sealed class DeveloperToolTests : IDisposable
     private readonly UserHomeModel _home = new();
     private readonly AssetManager _assets = new();
     private readonly ToolContext _context;
-    private readonly List<RequestObject> _sent = [];
+    private readonly List<RequestObject> _sent;
     private readonly LumvaleTimer _timer;
 
     public DeveloperToolTests()
@@ -51,10 +51,7 @@ public sealed class DeveloperToolTests : IDisposable
         _timer.SetServerUnixTimestamp(Now);
         _context = new ToolContext(_home, _assets);
         _context.Start();
-        _context.Dispatcher.AddListener(
-            ServiceEvents.SERVICE_REQUEST,
-            e => _sent.Add((RequestObject)e.Data!)
-        );
+        _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
     }
 
     public void Dispose()

@@ -23,7 +23,7 @@ public sealed class DoubleClickOnEdibleTests : IDisposable
     private readonly UserModel _user = new();
     private readonly ActionAssetsUtil _util;
     private readonly EdibleContext _context;
-    private readonly List<object?> _changes = [];
+    private readonly List<object?> _changes;
     private readonly List<PopupEventData> _popups;
     private int _limitUpdates;
 
@@ -38,10 +38,7 @@ public sealed class DoubleClickOnEdibleTests : IDisposable
         _util.Initialize();
         _util.SetDispatcher(_context.Dispatcher);
         _util.SetUserModel(_user);
-        _context.Dispatcher.AddListener(
-            EventKey.Of(AssetEvent.CHANGE_STATE),
-            e => _changes.Add(e.Data)
-        );
+        _changes = _context.Dispatcher.Heard<object?>(AssetEvent.CHANGE_STATE);
         _context.Dispatcher.AddListener(
             EventKey.Of(ApplicationEvents.UPDATE_USER_LIMITS),
             _ => _limitUpdates++

@@ -28,8 +28,8 @@ public sealed class EmptyRoomTests : IDisposable
     private readonly StorageModel _storage = new();
     private readonly UserHomeModel _home = new();
     private readonly EmptyContext _context;
-    private readonly List<RequestObject> _sent = [];
-    private readonly List<PopupEventData> _popups = [];
+    private readonly List<RequestObject> _sent;
+    private readonly List<PopupEventData> _popups;
     private readonly LumvaleTimer _timer;
     private uint _nextId = 500;
 
@@ -67,14 +67,8 @@ public sealed class EmptyRoomTests : IDisposable
         _timer.SetServerUnixTimestamp(Now);
         _context = new EmptyContext(_storage, _home);
         _context.Start();
-        _context.Dispatcher.AddListener(
-            ServiceEvents.SERVICE_REQUEST,
-            e => _sent.Add((RequestObject)e.Data!)
-        );
-        _context.Dispatcher.AddListener(
-            ApplicationEvents.SHOW_POPUP,
-            e => _popups.Add((PopupEventData)e.Data!)
-        );
+        _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
+        _popups = _context.Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
     }
 
     public void Dispose()

@@ -16,7 +16,7 @@ public sealed class FollowerTests : IDisposable
     private const uint Puppy = 3002;
     private readonly Context _context;
     private readonly UserHomeModel _home = new();
-    private readonly List<RequestObject> _sent = [];
+    private readonly List<RequestObject> _sent;
     private uint _nextId = 1;
     private Lumvale.Game.Neighbors.GeneralNeighborsModel? _neighbors;
 
@@ -37,10 +37,7 @@ public sealed class FollowerTests : IDisposable
         _context
             .CommandBinder.Bind(AssetEvent.CHECK_UNANCHORED_FOLLOWERS)
             .To<CheckUnanchoredAssetsInRoomCommand>();
-        _context.Dispatcher.AddListener(
-            ServiceEvents.SERVICE_REQUEST,
-            e => _sent.Add((RequestObject)e.Data!)
-        );
+        _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
     }
 
     public void Dispose()

@@ -73,10 +73,8 @@ public sealed class RoomDragPlacementTests : IDisposable
         var lamp = _room.Add(TableLamp, 6f, 2.5f);
         _room.Show();
         var view = ViewOf(lamp);
-        var inRoom = new List<object?>();
-        _room.View.dispatcher.AddListener(
-            RoomEvent.SET_DRAGGED_ASSET_IN_ROOM_CONTAINER,
-            e => inRoom.Add(e.Data)
+        var inRoom = _room.View.dispatcher.Heard<object?>(
+            RoomEvent.SET_DRAGGED_ASSET_IN_ROOM_CONTAINER
         );
         DragWithPointer(view, new Vector2(6f, 3f), new Vector2(8f, 3f));
         // Down into the bottom strip: the item takes the panel's look and scale.

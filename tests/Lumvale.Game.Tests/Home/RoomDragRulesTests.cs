@@ -55,16 +55,8 @@ public sealed class RoomDragRulesTests : IDisposable
         var bunny = _room.Add(Bunny, 4f, 6f);
         var lamp = _room.Add(TableLamp, 8f, 6f);
         _room.Show();
-        var starts = new List<object?>();
-        var ends = new List<EndDragActionData>();
-        _room.View.dispatcher.AddListener(
-            Lumvale.Ioc.EventKey.Of(AssetEvent.START_DRAG_ASSET),
-            e => starts.Add(e.Data)
-        );
-        _room.View.dispatcher.AddListener(
-            Lumvale.Ioc.EventKey.Of(AssetEvent.END_DRAG_ASSET),
-            e => ends.Add((EndDragActionData)e.Data!)
-        );
+        var starts = _room.View.dispatcher.Heard<object?>(AssetEvent.START_DRAG_ASSET);
+        var ends = _room.View.dispatcher.Heard<EndDragActionData>(AssetEvent.END_DRAG_ASSET);
         ApplicationModel.isBlockChangeModule = true;
 
         _room.View.TryToFallByGravityAsset(lamp);

@@ -82,12 +82,8 @@ public sealed class RoomLightTests : IDisposable
     {
         using var stage = new AssetViews.ViewStage();
         var view = new Engine.Scenes.Node("RoomLightView").AddComponent<RoomLightView>();
-        var saved = new List<float>();
         var told = new List<float>();
-        view.dispatcher.AddListener(
-            EventKey.Of(RoomLightEvent.LIGHT_UPDATED),
-            e => saved.Add((float)e.Data!)
-        );
+        var saved = view.dispatcher.Heard<float>(RoomLightEvent.LIGHT_UPDATED);
         RoomLightView.OnLightChangeAction = told.Add;
         const uint lampId = 2103;
         var lamp = AssetViews.PackCatalogue.Placed(lampId, 1, 5, 2.5f);

@@ -8,7 +8,6 @@ using Lumvale.Game.Player.Placements;
 using Lumvale.Game.Player.Resources;
 using Lumvale.Game.Tests.UI;
 using Lumvale.Game.UI;
-using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.Home;
 
@@ -186,11 +185,7 @@ public sealed class RoomPopupScreens : IDisposable
     public void Renaming_a_room_sends_the_new_name_and_offers_the_move()
     {
         using var stage = new PopupStage(DeviceProfile.Find("pc"));
-        var renamed = new List<object?>();
-        stage.Context.Dispatcher.AddListener(
-            EventKey.Of(RepositoryEvent.RENAME),
-            e => renamed.Add(e.Data)
-        );
+        var renamed = stage.Context.Dispatcher.Heard<object?>(RepositoryEvent.RENAME);
         var room = _home.GetRoomModel(102)!;
         stage.Show(
             new PopupEventData(PopupContentTypes.ROOM_CHANGE_NAME_CONTENT, PopupQueueType.Popup)
@@ -224,11 +219,7 @@ public sealed class RoomPopupScreens : IDisposable
     public void Enter_on_a_cleared_name_field_renames_nothing_and_keeps_the_popup(string cleared)
     {
         using var stage = new PopupStage(DeviceProfile.Find("pc"));
-        var renamed = new List<object?>();
-        stage.Context.Dispatcher.AddListener(
-            EventKey.Of(RepositoryEvent.RENAME),
-            e => renamed.Add(e.Data)
-        );
+        var renamed = stage.Context.Dispatcher.Heard<object?>(RepositoryEvent.RENAME);
         stage.Show(
             new PopupEventData(PopupContentTypes.ROOM_CHANGE_NAME_CONTENT, PopupQueueType.Popup)
             {
@@ -325,11 +316,7 @@ public sealed class RoomPopupScreens : IDisposable
     {
         using var stage = new PopupStage(DeviceProfile.Find("pc"));
         stage.Context.InjectionBinder.Bind<UserHomeModel>().ToValue(_home);
-        var moved = new List<object?>();
-        stage.Context.Dispatcher.AddListener(
-            EventKey.Of(RepositoryEvent.MOVE_TO_ANOTHER_HOUSE),
-            e => moved.Add(e.Data)
-        );
+        var moved = stage.Context.Dispatcher.Heard<object?>(RepositoryEvent.MOVE_TO_ANOTHER_HOUSE);
         CheckAndUpdateUserRoomsCommand.NumberHouses(_home.GetRoomsByType(PlacementType.ROOM), 5);
         var room = _home.GetRoomModel(103)!;
         stage.Show(

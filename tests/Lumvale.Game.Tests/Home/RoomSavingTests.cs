@@ -13,17 +13,14 @@ public sealed class RoomSavingTests : IDisposable
     private readonly AssetData _vase = new(
         new FurnitureVO(new FurnitureVOSerializable { i = 2101 }, new FurnitureVOSerializable())
     );
-    private readonly List<List<FurnitureInstanceSerialized>> _saves = [];
+    private readonly List<List<FurnitureInstanceSerialized>> _saves;
     private readonly EventDispatcher _roomDispatcher = new();
     private readonly RoomViewSaveUtil _save = new();
 
     public RoomSavingTests()
     {
         Context.FirstContext?.OnRemove();
-        _roomDispatcher.AddListener(
-            RoomEvent.SAVE_ASSETS,
-            evt => _saves.Add((List<FurnitureInstanceSerialized>)evt.Data!)
-        );
+        _saves = _roomDispatcher.Heard<List<FurnitureInstanceSerialized>>(RoomEvent.SAVE_ASSETS);
         _save.SetDispatcher(_roomDispatcher);
     }
 
@@ -138,11 +135,7 @@ public sealed class RoomSavingTests : IDisposable
         var context = new Context(null, false);
         context.Start();
         context.CommandBinder.Bind(RoomEvent.SAVE_ASSETS).To<RoomSaveCommand>();
-        var sent = new List<RequestObject>();
-        context.Dispatcher.AddListener(
-            ServiceEvents.SERVICE_REQUEST,
-            evt => sent.Add((RequestObject)evt.Data!)
-        );
+        var sent = context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
         var forms = Enumerable
             .Range(1, count)
             .Select(i => Vase((uint)i).GetFurnitureSerialized())

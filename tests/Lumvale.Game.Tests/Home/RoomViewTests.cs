@@ -122,15 +122,11 @@ public sealed class RoomViewTests : IDisposable
         );
         _room.View.isShoppingCartMode = () => true;
         _room.Show();
-        var bought = new List<object?>();
-        var popups = new List<Game.UI.PopupEventData>();
-        _room.View.dispatcher.AddListener(
-            Game.Player.Purchases.PurchaseEvents.BUY_ASSET,
-            e => bought.Add(e.Data)
+        var bought = _room.View.dispatcher.Heard<object?>(
+            Game.Player.Purchases.PurchaseEvents.BUY_ASSET
         );
-        _room.View.dispatcher.AddListener(
-            Game.App.ApplicationEvents.SHOW_POPUP,
-            e => popups.Add((Game.UI.PopupEventData)e.Data!)
+        var popups = _room.View.dispatcher.Heard<Game.UI.PopupEventData>(
+            Game.App.ApplicationEvents.SHOW_POPUP
         );
 
         _room.View.AssetClicked(ViewOf(lamp).view!, new Vector3(5f, 3f, 0));
@@ -156,11 +152,9 @@ public sealed class RoomViewTests : IDisposable
     {
         var lamp = _room.Add(TableLamp, 5f, 2.5f);
         _room.Show();
-        var saves = new List<List<FurnitureInstanceSerialized>>();
         var falls = 0;
-        _room.View.dispatcher.AddListener(
-            RoomEvent.SAVE_ASSETS,
-            e => saves.Add((List<FurnitureInstanceSerialized>)e.Data!)
+        var saves = _room.View.dispatcher.Heard<List<FurnitureInstanceSerialized>>(
+            RoomEvent.SAVE_ASSETS
         );
         _room.View.dispatcher.AddListener(AssetEvent.END_FALL_ASSET, () => falls++);
 
@@ -405,12 +399,8 @@ public sealed class RoomViewTests : IDisposable
                 ],
             }
         );
-        var completed = new List<object?>();
         var app = new EventDispatcher();
-        app.AddListener(
-            EventKey.Of(AssetEvent.COMPLETE_OVERRIDE_POSITION_ASSET),
-            e => completed.Add(e.Data)
-        );
+        var completed = app.Heard<object?>(AssetEvent.COMPLETE_OVERRIDE_POSITION_ASSET);
         Game.Assets.Actions.AssetsOverridePositionModel.SetDispatcher(app);
         _restoreRecords += () =>
             Game.Assets.Actions.AssetsOverridePositionModel.SetDispatcher(null);

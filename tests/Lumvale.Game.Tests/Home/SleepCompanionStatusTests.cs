@@ -19,7 +19,7 @@ public sealed class SleepCompanionStatusTests : IDisposable
     private readonly Context _context;
     private readonly UserHomeModel _home = new();
     private readonly GeneralPetModel _pets = new();
-    private readonly List<RequestObject> _sent = [];
+    private readonly List<RequestObject> _sent;
     private uint _nextId = 1;
 
     public SleepCompanionStatusTests()
@@ -49,10 +49,7 @@ public sealed class SleepCompanionStatusTests : IDisposable
         _context
             .CommandBinder.Bind(RoomEvent.LOAD_ROOM_ASSETS)
             .To<UpdateEnteringRoomCompanionStatusCommand>();
-        _context.Dispatcher.AddListener(
-            ServiceEvents.SERVICE_REQUEST,
-            e => _sent.Add((RequestObject)e.Data!)
-        );
+        _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
     }
 
     public void Dispose()

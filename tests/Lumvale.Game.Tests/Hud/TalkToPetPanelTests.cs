@@ -18,7 +18,7 @@ public sealed class TalkToPetPanelTests : IDisposable
     private readonly ApplicationConfigsModel _configs = new();
     private readonly EventDispatcher _app = new();
     private readonly IEventDispatcher? _previousApp = ApplicationModel.applicationDispatcher;
-    private readonly List<object?> _topUps = [];
+    private readonly List<object?> _topUps;
 
     public TalkToPetPanelTests()
     {
@@ -58,10 +58,7 @@ public sealed class TalkToPetPanelTests : IDisposable
             UserAccountStatus.Main
         );
         ApplicationModel.applicationDispatcher = _app;
-        _app.AddListener(
-            EventKey.Of(UserEvents.TRIGGER_SPECIAL_AI_RESOURCE),
-            e => _topUps.Add(e.Data)
-        );
+        _topUps = _app.Heard<object?>(UserEvents.TRIGGER_SPECIAL_AI_RESOURCE);
     }
 
     public void Dispose()

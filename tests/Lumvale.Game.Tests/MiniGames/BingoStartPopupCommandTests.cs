@@ -15,21 +15,17 @@ namespace Lumvale.Game.Tests.MiniGames;
 public sealed class BingoStartPopupCommandTests : IDisposable
 {
     private readonly StartContext _context;
-    private readonly List<PopupEventData> _popups = [];
-    private readonly List<object?> _started = [];
+    private readonly List<PopupEventData> _popups;
+    private readonly List<object?> _started;
 
     public BingoStartPopupCommandTests()
     {
         Context.FirstContext?.OnRemove();
         _context = new StartContext();
         _context.Start();
-        _context.Dispatcher.AddListener(
-            EventKey.Of(ApplicationEvents.SHOW_POPUP),
-            e => _popups.Add((PopupEventData)e.Data!)
-        );
-        _context.Dispatcher.AddListener(
-            EventKey.Of(CrossContextUIEvents.REMOTE_CLICK_ON_MINI_BINGO_BUTTON),
-            e => _started.Add(e.Data)
+        _popups = _context.Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
+        _started = _context.Dispatcher.Heard<object?>(
+            CrossContextUIEvents.REMOTE_CLICK_ON_MINI_BINGO_BUTTON
         );
     }
 

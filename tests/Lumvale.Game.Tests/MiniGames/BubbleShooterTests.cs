@@ -176,12 +176,8 @@ public sealed class BubbleShooterTests
     public void A_sleeping_pet_keeps_the_game_from_starting_with_the_sleep_notice()
     {
         using var stage = new AIStage(4);
-        var popups = new List<PopupEventData>();
         var dispatcher = new EventDispatcher();
-        dispatcher.AddListener(
-            ApplicationEvents.SHOW_POPUP,
-            (IocEvent evt) => popups.Add((PopupEventData)evt.Data!)
-        );
+        var popups = dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
         var before = ApplicationModel.applicationDispatcher;
         ApplicationModel.applicationDispatcher = dispatcher;
         try

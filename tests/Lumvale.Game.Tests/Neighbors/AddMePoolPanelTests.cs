@@ -17,7 +17,7 @@ public sealed class AddMePoolPanelTests : IDisposable
     private readonly UserModel _user = new();
     private readonly GeneralNeighborsModel _neighbors = new();
     private readonly AddMePoolPlayersModel _pool = new();
-    private readonly List<object?> _asks = [];
+    private readonly List<object?> _asks;
     private readonly AddMePoolPanel _panel;
     private readonly Button _seeMore;
 
@@ -27,10 +27,7 @@ public sealed class AddMePoolPanelTests : IDisposable
         GeneralNeighborsModel.welcomeCommitteeUsersInFriendsCount = 0;
         GeneralNeighborsModel.welcomeCommitteeUsercSentRequestIds = [];
         _root.Start();
-        _root.Dispatcher.AddListener(
-            EventKey.Of(AddMePoolEvents.GET_NEW_PLAYERS),
-            e => _asks.Add(e.Data)
-        );
+        _asks = _root.Dispatcher.Heard<object?>(AddMePoolEvents.GET_NEW_PLAYERS);
         _panel = new Node("Pool").AddComponent<AddMePoolPanel>();
         _seeMore = new Node("SeeMore").AddComponent<Button>();
         _panel._seeMoreBtn = _seeMore;

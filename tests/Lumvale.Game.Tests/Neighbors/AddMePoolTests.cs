@@ -16,7 +16,7 @@ public sealed class AddMePoolTests : IDisposable
     private readonly UserModel _user = new();
     private readonly GeneralNeighborsModel _neighbors = new();
     private readonly Context _root = new(null, false);
-    private readonly List<RequestObject> _sent = [];
+    private readonly List<RequestObject> _sent;
 
     public AddMePoolTests()
     {
@@ -40,10 +40,7 @@ public sealed class AddMePoolTests : IDisposable
         _root
             .CommandBinder.Bind(AddMePoolEvents.GET_NEW_PLAYERS)
             .To<GetAddMePoolNewPlayersCommand>();
-        _root.Dispatcher.AddListener(
-            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
-            e => _sent.Add((RequestObject)e.Data!)
-        );
+        _sent = _root.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
     }
 
     public void Dispose()

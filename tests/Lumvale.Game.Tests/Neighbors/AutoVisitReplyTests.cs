@@ -22,8 +22,8 @@ public sealed class AutoVisitReplyTests : IDisposable
     private readonly UserModel _user = new();
     private readonly ApplicationConfigsModel _configs = new();
     private readonly VisitContext _context;
-    private readonly List<RequestObject> _sent = [];
-    private readonly List<PopupEventData> _popups = [];
+    private readonly List<RequestObject> _sent;
+    private readonly List<PopupEventData> _popups;
     private readonly List<object> _readBacks = [];
 
     public AutoVisitReplyTests()
@@ -45,14 +45,8 @@ public sealed class AutoVisitReplyTests : IDisposable
         _neighbors.AddNeighbor(new NeighborModel { userID = 9 });
         _context = new VisitContext(_neighbors, _activity, _user);
         _context.Start();
-        _context.Dispatcher.AddListener(
-            ServiceEvents.SERVICE_REQUEST,
-            e => _sent.Add((RequestObject)e.Data!)
-        );
-        _context.Dispatcher.AddListener(
-            ApplicationEvents.SHOW_POPUP,
-            e => _popups.Add((PopupEventData)e.Data!)
-        );
+        _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
+        _popups = _context.Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
         foreach (var key in new[] { UserEvents.UPDATE_USER_DATA, UserEvents.GET_USER_LIMITS })
             _context.Dispatcher.AddListener(key, () => _readBacks.Add(key));
     }

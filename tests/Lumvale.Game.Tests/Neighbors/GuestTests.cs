@@ -20,9 +20,9 @@ public sealed class GuestTests : IDisposable
     private readonly GeneralPetModel _pets = new();
     private readonly UserModel _user = new();
     private readonly GuestContext _context;
-    private readonly List<PopupEventData> _popups = [];
-    private readonly List<object?> _spawned = [];
-    private readonly List<object?> _destroyed = [];
+    private readonly List<PopupEventData> _popups;
+    private readonly List<object?> _spawned;
+    private readonly List<object?> _destroyed;
     private readonly GeneralGameContexts _before = ApplicationModel.CurrentGeneralContext;
 
     public GuestTests()
@@ -34,12 +34,9 @@ public sealed class GuestTests : IDisposable
         new ApplicationModel().SetupCurrentGeneralContext(GeneralGameContexts.HOME_CONTEXT);
         _context = new GuestContext(_neighbors, _pets, _user);
         _context.Start();
-        _context.Dispatcher.AddListener(
-            ApplicationEvents.SHOW_POPUP,
-            e => _popups.Add((PopupEventData)e.Data!)
-        );
-        _context.Dispatcher.AddListener(PetEvents.SPAWN_PET, e => _spawned.Add(e.Data));
-        _context.Dispatcher.AddListener(PetEvents.DESTROY_PET, e => _destroyed.Add(e.Data));
+        _popups = _context.Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
+        _spawned = _context.Dispatcher.Heard<object?>(PetEvents.SPAWN_PET);
+        _destroyed = _context.Dispatcher.Heard<object?>(PetEvents.DESTROY_PET);
         // The followers' reply is not needed here: an empty room.
         _context.Dispatcher.AddListener(
             ServiceEvents.SERVICE_REQUEST,

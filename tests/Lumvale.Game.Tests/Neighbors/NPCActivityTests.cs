@@ -158,16 +158,8 @@ public sealed class NPCActivityTests : IDisposable
         };
         var context = new CollectContext(neighbors, configs, awards);
         context.Start();
-        var sent = new List<RequestObject>();
-        var popups = new List<PopupEventData>();
-        context.Dispatcher.AddListener(
-            ServiceEvents.SERVICE_REQUEST,
-            e => sent.Add((RequestObject)e.Data!)
-        );
-        context.Dispatcher.AddListener(
-            ApplicationEvents.SHOW_POPUP,
-            e => popups.Add((PopupEventData)e.Data!)
-        );
+        var sent = context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
+        var popups = context.Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
         var model = Model(Entry());
         var item = PackCatalogue.Placed(Lamp, 5, 0, 0);
         model.SetUserAssets([item], Npc);

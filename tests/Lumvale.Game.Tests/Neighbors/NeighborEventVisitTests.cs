@@ -22,17 +22,14 @@ public sealed class NeighborEventVisitTests : IDisposable
     private readonly NeighborEventsModel _events = new();
     private readonly GeneralPetModel _pets = new();
     private readonly Context _root;
-    private readonly List<RequestObject> _sent = [];
+    private readonly List<RequestObject> _sent;
 
     public NeighborEventVisitTests()
     {
         Context.FirstContext?.OnRemove();
         _root = new VisitContext(_events, _pets);
         _root.Start();
-        _root.Dispatcher.AddListener(
-            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
-            e => _sent.Add((RequestObject)e.Data!)
-        );
+        _sent = _root.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
     }
 
     public void Dispose()

@@ -14,8 +14,8 @@ public sealed class NeighborLoadingTests : IDisposable
     private readonly GeneralNeighborsModel _neighbors = new();
     private readonly UserModel _user = new();
     private readonly LoadingContext _context;
-    private readonly List<RequestObject> _sent = [];
-    private readonly List<object?> _accountRefreshes = [];
+    private readonly List<RequestObject> _sent;
+    private readonly List<object?> _accountRefreshes;
 
     public NeighborLoadingTests()
     {
@@ -26,13 +26,9 @@ public sealed class NeighborLoadingTests : IDisposable
         configs.InitConfigs(new Lumvale.Game.Config.ApplicationConfigsStruct());
         _context = new LoadingContext(_neighbors, _user);
         _context.Start();
-        _context.Dispatcher.AddListener(
-            ServiceEvents.SERVICE_REQUEST,
-            e => _sent.Add((RequestObject)e.Data!)
-        );
-        _context.Dispatcher.AddListener(
-            NeighborsEvents.ACTUALIZE_NEIGHBORS_ACCOUNTS,
-            e => _accountRefreshes.Add(e.Data)
+        _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
+        _accountRefreshes = _context.Dispatcher.Heard<object?>(
+            NeighborsEvents.ACTUALIZE_NEIGHBORS_ACCOUNTS
         );
     }
 

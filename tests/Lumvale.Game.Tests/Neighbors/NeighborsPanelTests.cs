@@ -138,11 +138,7 @@ public sealed class NeighborsPanelTests : IDisposable
         player.UpdateName("Hazel", null, null);
         ApplicationConstants.MAX_NEIGHBORS_COUNT = 1000;
         _neighbors.VisitAMPUser(player);
-        var invites = new List<object?>();
-        _stage.Root.Dispatcher.AddListener(
-            Ioc.EventKey.Of(AddMePoolEvents.INVITE_AMP_USER),
-            e => invites.Add(e.Data)
-        );
+        var invites = _stage.Root.Dispatcher.Heard<object?>(AddMePoolEvents.INVITE_AMP_USER);
 
         _stage.Root.Dispatcher.Dispatch(ApplicationEvents.START_SWITCH_CONTEXT);
         _stage.Root.Dispatcher.Dispatch(ApplicationEvents.START_SWITCH_CONTEXT);

@@ -23,8 +23,8 @@ public sealed class SocialGestureTests : IDisposable
         currentVisitedNeighbor = new NeighborModel { userID = 77 },
     };
     private readonly GestureContext _context;
-    private readonly List<(Enum Key, object? Data)> _raised = [];
-    private readonly List<RequestObject> _sent = [];
+    private readonly List<(Enum Key, object? Data)> _raised;
+    private readonly List<RequestObject> _sent;
     private readonly AwardManager _awards = new();
 
     public SocialGestureTests()
@@ -36,23 +36,13 @@ public sealed class SocialGestureTests : IDisposable
         configs.InitConfigs(new ApplicationConfigsStruct());
         _context = new GestureContext(_user, _neighbors, configs, _awards);
         _context.Start();
-        _context.Dispatcher.AddListener(
-            ServiceEvents.SERVICE_REQUEST,
-            e => _sent.Add((RequestObject)e.Data!)
+        _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
+        _raised = _context.Dispatcher.HeardEach(
+            RoomEvent.CHANGE_ASSETS_CLICK_DRAG_STATE,
+            PetCrossContextEvents.GET_SOCIAL_GESTURE_AWARD,
+            UserEvents.SAVE_USER_SETTINGS_TO_SERVER,
+            ApplicationEvents.SHOW_POPUP
         );
-        foreach (
-            var key in new Enum[]
-            {
-                RoomEvent.CHANGE_ASSETS_CLICK_DRAG_STATE,
-                PetCrossContextEvents.GET_SOCIAL_GESTURE_AWARD,
-                UserEvents.SAVE_USER_SETTINGS_TO_SERVER,
-                ApplicationEvents.SHOW_POPUP,
-            }
-        )
-        {
-            var k = key;
-            _context.Dispatcher.AddListener(EventKey.Of(k), e => _raised.Add((k, e.Data)));
-        }
     }
 
     public void Dispose()

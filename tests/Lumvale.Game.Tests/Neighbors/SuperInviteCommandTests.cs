@@ -36,8 +36,8 @@ public sealed class SuperInviteCommandTests : IDisposable
     private readonly SuperInviteManager _manager = new();
     private readonly SuperInviteContext _context;
     private readonly List<(Enum Event, object? Data)> _raised = [];
-    private readonly List<PopupEventData> _popups = [];
-    private readonly List<RequestObject> _sent = [];
+    private readonly List<PopupEventData> _popups;
+    private readonly List<RequestObject> _sent;
     private readonly ApplicationModel _app = new();
     private readonly GeneralGameContexts _contextBefore = ApplicationModel.CurrentGeneralContext;
     private long _now = 1_000_000;
@@ -71,14 +71,8 @@ public sealed class SuperInviteCommandTests : IDisposable
         _context = new SuperInviteContext(this);
         _context.Start();
         _manager.dispatcher = _context.Dispatcher;
-        _context.Dispatcher.AddListener(
-            EventKey.Of(ApplicationEvents.SHOW_POPUP),
-            e => _popups.Add((PopupEventData)e.Data!)
-        );
-        _context.Dispatcher.AddListener(
-            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
-            e => _sent.Add((RequestObject)e.Data!)
-        );
+        _popups = _context.Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
+        _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
         foreach (
             Enum member in new Enum[]
             {

@@ -11,17 +11,14 @@ public sealed class SuperInviteManagerTests : IDisposable
 {
     private const int Room = 12;
     private long _now = 1_000_000;
-    private readonly List<object?> _saves = [];
+    private readonly List<object?> _saves;
     private readonly SuperInviteManager _manager;
 
     public SuperInviteManagerTests()
     {
         SuperInviteManager.Now = () => _now;
         var dispatcher = new EventDispatcher();
-        dispatcher.AddListener(
-            AssetEvent.SAVE_SOCIAL_ASSET_DATA,
-            (IocEvent e) => _saves.Add(e.Data)
-        );
+        _saves = dispatcher.Heard<object?>(AssetEvent.SAVE_SOCIAL_ASSET_DATA);
         _manager = new SuperInviteManager { dispatcher = dispatcher };
         _ = new MiscConfig(
             new MiscConfigItem { superInviteDuration = 3600, superInviteNeighborsCount = 4 }

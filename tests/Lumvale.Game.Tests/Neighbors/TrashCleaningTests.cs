@@ -15,8 +15,8 @@ public sealed class TrashCleaningTests : IDisposable
     private readonly NeighborsActivityModel _activity = new();
     private readonly UserModel _user = new();
     private readonly CleaningContext _context;
-    private readonly List<RequestObject> _sent = [];
-    private readonly List<SpawnTrashEventData> _spawned = [];
+    private readonly List<RequestObject> _sent;
+    private readonly List<SpawnTrashEventData> _spawned;
     private readonly NeighborActivityData _piece = new()
     {
         id = 7,
@@ -31,13 +31,9 @@ public sealed class TrashCleaningTests : IDisposable
         Lumvale.Game.Config.FeatureTestingConfig.ResetForTests();
         _context = new CleaningContext(_neighbors, _activity, _user);
         _context.Start();
-        _context.Dispatcher.AddListener(
-            ServiceEvents.SERVICE_REQUEST,
-            e => _sent.Add((RequestObject)e.Data!)
-        );
-        _context.Dispatcher.AddListener(
-            NeighborsActivityEvents.SPAWN_TRASH,
-            e => _spawned.Add((SpawnTrashEventData)e.Data!)
+        _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
+        _spawned = _context.Dispatcher.Heard<SpawnTrashEventData>(
+            NeighborsActivityEvents.SPAWN_TRASH
         );
         _neighbors.AddNeighbor(new NeighborModel { userID = 9 });
         _neighbors.VisitNeighborByID(9);

@@ -12,7 +12,7 @@ public sealed class TrashFetchTests : IDisposable
     private readonly GeneralNeighborsModel _neighbors = new();
     private readonly NeighborsActivityModel _activity = new();
     private readonly FetchContext _context;
-    private readonly List<RequestObject> _sent = [];
+    private readonly List<RequestObject> _sent;
     private int _wentHome;
 
     public TrashFetchTests()
@@ -21,10 +21,7 @@ public sealed class TrashFetchTests : IDisposable
         AfterFetch.Count = 0;
         _context = new FetchContext(_neighbors, _activity);
         _context.Start();
-        _context.Dispatcher.AddListener(
-            ServiceEvents.SERVICE_REQUEST,
-            e => _sent.Add((RequestObject)e.Data!)
-        );
+        _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
         _context.Dispatcher.AddListener(ApplicationEvents.GO_HOME, () => _wentHome++);
         _neighbors.AddNeighbor(new NeighborModel { userID = 9 });
         _neighbors.VisitNeighborByID(9);

@@ -15,8 +15,8 @@ public sealed class WelcomeGiftTests : IDisposable
     private const int Me = 4242;
     private const int Friend = 17;
     private readonly GiftContext _context = new();
-    private readonly List<PopupEventData> _popups = [];
-    private readonly List<RequestObject> _sent = [];
+    private readonly List<PopupEventData> _popups;
+    private readonly List<RequestObject> _sent;
     private readonly List<SelectedType> _opened = [];
     private readonly int _userBefore = ApplicationInfo.userID;
 
@@ -25,14 +25,8 @@ public sealed class WelcomeGiftTests : IDisposable
         Context.FirstContext?.OnRemove();
         ApplicationInfo.userID = Me;
         _context.Start();
-        _context.Dispatcher.AddListener(
-            ApplicationEvents.SHOW_POPUP,
-            e => _popups.Add((PopupEventData)e.Data!)
-        );
-        _context.Dispatcher.AddListener(
-            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
-            e => _sent.Add((RequestObject)e.Data!)
-        );
+        _popups = _context.Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
+        _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
         Action<object?> callback = choice =>
         {
             if (choice is (FurnitureInstance, SelectedType type))

@@ -25,20 +25,13 @@ public sealed class LoginTests : NetFixture
         Facebook = new FacebookManager(_sdk);
         _context = new LoginContext(Store, Facebook);
         _context.Start();
-        foreach (var member in Enum.GetValues<MobileEvents>())
-            _context.Dispatcher.AddListener(member, e => Heard.Add((member, e.Data)));
-        _context.Dispatcher.AddListener(
-            ApplicationEvents.FATAL_ERROR,
-            e => Heard.Add((ApplicationEvents.FATAL_ERROR, e.Data))
-        );
+        Listen(_context.Dispatcher, [.. Enum.GetValues<MobileEvents>().Cast<Enum>()]);
+        Listen(_context.Dispatcher, ApplicationEvents.FATAL_ERROR);
         _context.Dispatcher.AddListener(
             ApplicationEvents.TRACK_MOBILE_RAW_INSTALL,
             e => Heard.Add((ApplicationEvents.TRACK_MOBILE_RAW_INSTALL, null))
         );
-        _context.Dispatcher.AddListener(
-            ServiceEvents.SERVICE_REQUEST,
-            e => Heard.Add((ServiceEvents.SERVICE_REQUEST, e.Data))
-        );
+        Listen(_context.Dispatcher, ServiceEvents.SERVICE_REQUEST);
     }
 
     private MobileStorageDataManager Store { get; }
@@ -119,14 +112,11 @@ public sealed class LoginTests : NetFixture
         Store.SaveData(MobileStorageDataKeys.WAS_GUEST_PET, true, false);
         Store.SaveData(MobileStorageDataKeys.WAS_LOGGED_TO_FB, true, false);
         Store.SaveData(MobileStorageDataKeys.WAS_LOGOUT_FROM_EMAIL, true, true);
-        foreach (
-            var member in new[]
-            {
-                ApplicationInitEvent.STANDALONE_LOGIN_WITH_EMAIL,
-                ApplicationInitEvent.RE_INIT_APPLICATION,
-            }
-        )
-            _context.Dispatcher.AddListener(member, e => Heard.Add((member, e.Data)));
+        Listen(
+            _context.Dispatcher,
+            ApplicationInitEvent.STANDALONE_LOGIN_WITH_EMAIL,
+            ApplicationInitEvent.RE_INIT_APPLICATION
+        );
         ApplicationModel.isApplicationInitSequenceComplete = running;
 
         _context.Dispatcher.Dispatch(MobileEvents.LOGIN_TO_EMAIL);
@@ -162,8 +152,7 @@ public sealed class LoginTests : NetFixture
         var savedApi = ApplicationInfo.apiUrl;
         ApplicationInfo.apiUrl = server.Address.TrimEnd('/');
         ApplicationServiceURLCreator.Salt = "saltsaltsalt123";
-        foreach (var member in new[] { ApplicationInitEvent.RE_INIT_APPLICATION })
-            _context.Dispatcher.AddListener(member, e => Heard.Add((member, e.Data)));
+        Listen(_context.Dispatcher, ApplicationInitEvent.RE_INIT_APPLICATION);
         _sdk.IsLoggedIn = true;
         _sdk.CurrentAccessToken = new SocialAccessToken("42", "t", DateTime.UtcNow.AddHours(1));
         var refused = false;
@@ -261,10 +250,7 @@ public sealed class LoginTests : NetFixture
         LobbyViewContainer.ResetForTests();
         ApplicationModel.applicationDispatcher = _context.Dispatcher;
         ApplicationModel.isApplicationInitSequenceComplete = true;
-        _context.Dispatcher.AddListener(
-            ApplicationEvents.SHOW_POPUP,
-            e => Heard.Add((ApplicationEvents.SHOW_POPUP, e.Data))
-        );
+        Listen(_context.Dispatcher, ApplicationEvents.SHOW_POPUP);
         try
         {
             _sdk.LoginAnswer = new SocialLoginResult(false, "Please TRY TO LOGIN AGAIN later");
@@ -349,8 +335,7 @@ public sealed class LoginTests : NetFixture
     [Fact]
     public void An_apple_login_without_a_name_keeps_it_empty_and_while_the_game_runs_restarts_it()
     {
-        foreach (var member in new[] { ApplicationInitEvent.RE_INIT_APPLICATION })
-            _context.Dispatcher.AddListener(member, e => Heard.Add((member, e.Data)));
+        Listen(_context.Dispatcher, ApplicationInitEvent.RE_INIT_APPLICATION);
         SignInWithAppleManager.Provider = new ScriptedApple(
             new AppleCredential("apple-8", null, null, null)
         );

@@ -84,10 +84,13 @@ public abstract class NetFixture : IDisposable
     }
 
     protected void Listen<TEnum>(params TEnum[] members)
-        where TEnum : struct, Enum
+        where TEnum : struct, Enum => Listen(Dispatcher, [.. members.Cast<Enum>()]);
+
+    /// <summary>Records these events of the given dispatcher in <see cref="Heard"/>.</summary>
+    protected void Listen(IEventDispatcher dispatcher, params Enum[] members)
     {
         foreach (var member in members)
-            Dispatcher.AddListener(member, e => Heard.Add((member, e.Data)));
+            dispatcher.AddListener(EventKey.Of(member), e => Heard.Add((member, e.Data)));
     }
 
     protected bool Saw<TEnum>(TEnum member)

@@ -28,21 +28,15 @@ public sealed class PushTests : NetFixture
         _context = new PushContext(_service, _model, _facebook);
         _context.Start();
         _service.dispatcher = _context.Dispatcher;
-        foreach (
-            var member in new object[]
-            {
-                ServiceEvents.SERVICE_REQUEST,
-                ApplicationEvents.UPDATE_PLACEMENTS,
-                ApplicationInitEvent.RE_INIT_APPLICATION_BY_CLICK,
-                ApplicationEvents.SHOW_POPUP,
-                Lumvale.Game.News.NewsEvents.GET_NEWS,
-                Lumvale.Game.News.NewsEvents.GET_PUSH_UPDATE_NEWS_DATA,
-            }
-        )
-            _context.Dispatcher.AddListener(
-                EventKey.Of((Enum)member),
-                e => Heard.Add((member, e.Data))
-            );
+        Listen(
+            _context.Dispatcher,
+            ServiceEvents.SERVICE_REQUEST,
+            ApplicationEvents.UPDATE_PLACEMENTS,
+            ApplicationInitEvent.RE_INIT_APPLICATION_BY_CLICK,
+            ApplicationEvents.SHOW_POPUP,
+            Lumvale.Game.News.NewsEvents.GET_NEWS,
+            Lumvale.Game.News.NewsEvents.GET_PUSH_UPDATE_NEWS_DATA
+        );
     }
 
     private void Push(string json)
@@ -159,10 +153,7 @@ public sealed class PushTests : NetFixture
     [Fact]
     public void The_old_session_push_shows_its_screen_whose_reconnect_starts_over()
     {
-        _context.Dispatcher.AddListener(
-            EventKey.Of(ApplicationInitEvent.RE_INIT_APPLICATION),
-            e => Heard.Add((ApplicationInitEvent.RE_INIT_APPLICATION, e.Data))
-        );
+        Listen(_context.Dispatcher, ApplicationInitEvent.RE_INIT_APPLICATION);
         Loop.Templates.Register(
             Lumvale.Game.UI.OldSessionInfoCanvasView.Path,
             () =>

@@ -17,7 +17,7 @@ public sealed class NewsCommandTests : IDisposable
     private readonly NewsModel _news = new();
     private readonly UserModel _user = new();
     private readonly NewsTestContext _context;
-    private readonly List<RequestObject> _sent = [];
+    private readonly List<RequestObject> _sent;
 
     public NewsCommandTests()
     {
@@ -35,10 +35,7 @@ public sealed class NewsCommandTests : IDisposable
         );
         _context = new NewsTestContext(_news, _user, configs);
         _context.Start();
-        _context.Dispatcher.AddListener(
-            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
-            e => _sent.Add((RequestObject)e.Data!)
-        );
+        _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
     }
 
     public void Dispose()
@@ -186,9 +183,8 @@ public sealed class NewsCommandTests : IDisposable
     public void A_reply_is_recorded_at_once_and_a_gift_asks_for_the_reduced_reload()
     {
         Hold("m", NewsTypes.MESSAGE);
-        var reloads = new List<object?>();
         var results = new List<object>();
-        _context.Dispatcher.AddListener(EventKey.Of(NewsEvents.GET_NEWS), e => reloads.Add(e.Data));
+        var reloads = _context.Dispatcher.Heard<object?>(NewsEvents.GET_NEWS);
         var batch = new AllSendedNewsEventData().SetupCallback(results.Add);
         batch
             .AddNews(NewsTypes.MESSAGE)

@@ -2,7 +2,6 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.News;
 using Lumvale.Game.Tests.UI;
-using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.News;
 
@@ -81,11 +80,9 @@ public sealed class NewsGuideArrowTests
     public void A_zoomed_camera_is_zoomed_out_first_and_the_guide_goes_on_when_the_zoom_ends()
     {
         using var screen = new UiScreen();
-        var zooms = new List<Lumvale.Game.Home.ChangeZoomData>();
         var dispatcher = new Lumvale.Ioc.EventDispatcher();
-        dispatcher.AddListener(
-            Lumvale.Game.Neighbors.NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA,
-            (Lumvale.Ioc.IocEvent evt) => zooms.Add((Lumvale.Game.Home.ChangeZoomData)evt.Data!)
+        var zooms = dispatcher.Heard<Lumvale.Game.Home.ChangeZoomData>(
+            Lumvale.Game.Neighbors.NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA
         );
         var before = (
             Lumvale.Game.App.ApplicationModel.applicationDispatcher,

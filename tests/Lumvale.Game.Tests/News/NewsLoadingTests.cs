@@ -22,7 +22,7 @@ public sealed class NewsLoadingTests : IDisposable
     private readonly NewsModel _news = new();
     private readonly ApplicationConfigsModel _configs = new();
     private readonly LoadingContext _context;
-    private readonly List<RequestObject> _sent = [];
+    private readonly List<RequestObject> _sent;
     private readonly Func<long> _clock = ValidateNewsCommand.Now;
 
     public NewsLoadingTests()
@@ -33,10 +33,7 @@ public sealed class NewsLoadingTests : IDisposable
         _configs.InitConfigs(new ApplicationConfigsStruct());
         _context = new LoadingContext(_news, _configs);
         _context.Start();
-        _context.Dispatcher.AddListener(
-            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
-            e => _sent.Add((RequestObject)e.Data!)
-        );
+        _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
     }
 
     public void Dispose()

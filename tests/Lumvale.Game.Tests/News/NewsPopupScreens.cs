@@ -3,7 +3,6 @@ using Lumvale.Engine.UI;
 using Lumvale.Game.News;
 using Lumvale.Game.Tests.UI;
 using Lumvale.Game.UI;
-using Lumvale.Ioc;
 using Newtonsoft.Json.Linq;
 
 namespace Lumvale.Game.Tests.News;
@@ -337,15 +336,11 @@ public sealed class NewsPopupScreens : IDisposable
     public void A_gift_is_taken_only_while_its_storage_has_room(int stored, bool taken)
     {
         using var stage = new PopupStage();
-        var answers = new List<UpdateNewsStatusEventData>();
-        var popups = new List<PopupEventData>();
-        stage.Context.Dispatcher.AddListener(
-            EventKey.Of(NewsEvents.UPDATE_NEWS_STATUS),
-            e => answers.Add((UpdateNewsStatusEventData)e.Data!)
+        var answers = stage.Context.Dispatcher.Heard<UpdateNewsStatusEventData>(
+            NewsEvents.UPDATE_NEWS_STATUS
         );
-        stage.Context.Dispatcher.AddListener(
-            EventKey.Of(Lumvale.Game.App.ApplicationEvents.SHOW_POPUP),
-            e => popups.Add((PopupEventData)e.Data!)
+        var popups = stage.Context.Dispatcher.Heard<PopupEventData>(
+            Lumvale.Game.App.ApplicationEvents.SHOW_POPUP
         );
         var assets = new Lumvale.Game.Assets.AssetManager();
         assets.UseCatalogueForTests([

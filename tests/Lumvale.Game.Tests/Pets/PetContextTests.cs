@@ -204,11 +204,9 @@ public sealed class PetContextTests : IDisposable
         Assert.True(view.isNeedBlockDrag);
 
         // The first time, the mode waits for the explanation; its ticked box keeps it away from then on.
-        var explained = new List<Lumvale.Game.UI.PopupEventData>();
         var saved = 0;
-        _petContext.Context!.Dispatcher.AddListener(
-            EventKey.Of(ApplicationEvents.SHOW_POPUP),
-            e => explained.Add((Lumvale.Game.UI.PopupEventData)e.Data!)
+        var explained = _petContext.Context!.Dispatcher.Heard<Lumvale.Game.UI.PopupEventData>(
+            ApplicationEvents.SHOW_POPUP
         );
         _petContext.Context!.Dispatcher.AddListener(
             EventKey.Of(Lumvale.Game.Player.UserEvents.SAVE_USER_SETTINGS_TO_SERVER),
@@ -369,11 +367,7 @@ public sealed class PetContextTests : IDisposable
             gender = Lumvale.Game.Pets.GenderType.MALE,
         };
         _pets.SavePetDataToPool(pet, false);
-        var repairs = new List<object?>();
-        _root.Dispatcher.AddListener(
-            EventKey.Of(PetCrossContextEvents.UPDATE_PET_APPEARANCE),
-            e => repairs.Add(e.Data)
-        );
+        var repairs = _root.Dispatcher.Heard<object?>(PetCrossContextEvents.UPDATE_PET_APPEARANCE);
         _root.CommandBinder.Bind(TestEvent.PRELOAD_PET).To<PreloadPetApperanceCommand>();
         NoServer.Asked.Clear();
 

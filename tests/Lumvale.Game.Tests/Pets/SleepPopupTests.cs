@@ -24,7 +24,7 @@ public sealed class SleepPopupTests : IDisposable
 
     private readonly PopupStage _stage = new(DeviceProfile.Find("pc"));
     private readonly EventDispatcher _dispatcher = new();
-    private readonly List<PetModel> _saved = [];
+    private readonly List<PetModel> _saved;
     private readonly PetSleepManager _manager;
     private readonly ApplicationConfigsModel _configs = new();
     private readonly UserModel _user = new();
@@ -76,10 +76,7 @@ public sealed class SleepPopupTests : IDisposable
                     }),
             ])
         );
-        _dispatcher.AddListener(
-            EventKey.Of(PetCrossContextEvents.SAVE_PET_EXTENDED_DATA),
-            e => _saved.Add((PetModel)e.Data!)
-        );
+        _saved = _dispatcher.Heard<PetModel>(PetCrossContextEvents.SAVE_PET_EXTENDED_DATA);
         // A manager another test left alive would keep the class-wide handle.
         if (PetSleepManager.instance is { } stale && stale.IsAlive())
             stale.DestroyManager();

@@ -26,8 +26,8 @@ public sealed class AutoCollectTests : IDisposable
     private readonly UserModel _user = new();
     private readonly StorageModel _storage = new();
     private readonly CollectContext _context;
-    private readonly List<PopupEventData> _popups = [];
-    private readonly List<RequestObject> _sent = [];
+    private readonly List<PopupEventData> _popups;
+    private readonly List<RequestObject> _sent;
     private readonly List<Award> _shown = [];
     private static readonly Queue<(ResponseType Type, string Json)> Replies = new();
     private static readonly List<uint> Asked = [];
@@ -44,14 +44,8 @@ public sealed class AutoCollectTests : IDisposable
         _context = new CollectContext(_user, _storage, _util);
         _context.Start();
         _util.SetDispatcher(_context.Dispatcher);
-        _context.Dispatcher.AddListener(
-            ApplicationEvents.SHOW_POPUP,
-            e => _popups.Add((PopupEventData)e.Data!)
-        );
-        _context.Dispatcher.AddListener(
-            ServiceEvents.SERVICE_REQUEST,
-            e => _sent.Add((RequestObject)e.Data!)
-        );
+        _popups = _context.Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
+        _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
         _context.Dispatcher.AddListener(
             AwardEvents.SHOW_AWARD_POPUP,
             e => _shown.Add(((ValueTuple<Action?, Action?, Award>)e.Data!).Item3)

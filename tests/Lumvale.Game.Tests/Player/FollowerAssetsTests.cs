@@ -17,7 +17,7 @@ public sealed class FollowerAssetsTests : IDisposable
     private readonly AssetManager _assets = new();
     private readonly AssetsWithTimerModel _timers = new();
     private readonly FollowerContext _context;
-    private readonly List<RequestObject> _sent = [];
+    private readonly List<RequestObject> _sent;
 
     public FollowerAssetsTests()
     {
@@ -37,10 +37,7 @@ public sealed class FollowerAssetsTests : IDisposable
         );
         _context = new FollowerContext(_home, _neighborHome, _assets, _timers);
         _context.Start();
-        _context.Dispatcher.AddListener(
-            ServiceEvents.SERVICE_REQUEST,
-            e => _sent.Add((RequestObject)e.Data!)
-        );
+        _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
     }
 
     public void Dispose()

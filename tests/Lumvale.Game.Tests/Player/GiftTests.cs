@@ -29,9 +29,9 @@ public sealed class GiftTests : IDisposable
     private readonly UserHomeModel _home = new();
     private readonly GeneralNeighborsModel _neighbors = new();
     private readonly GiftContext _context;
-    private readonly List<PopupEventData> _popups = [];
-    private readonly List<AllSendedNewsEventData> _sent = [];
-    private readonly List<UserAddXpAfterPurchaseCommandVO> _experience = [];
+    private readonly List<PopupEventData> _popups;
+    private readonly List<AllSendedNewsEventData> _sent;
+    private readonly List<UserAddXpAfterPurchaseCommandVO> _experience;
     private readonly NeighborModel _wren = new() { userID = 42, name = "Wren" };
     private readonly AssetData _lamp = new(
         new FurnitureVO(
@@ -50,17 +50,10 @@ public sealed class GiftTests : IDisposable
         _neighbors.AddNeighbor(_wren);
         _context = new GiftContext(this);
         _context.Start();
-        _context.Dispatcher.AddListener(
-            ApplicationEvents.SHOW_POPUP,
-            e => _popups.Add((PopupEventData)e.Data!)
-        );
-        _context.Dispatcher.AddListener(
-            NewsEvents.SEND_NEWS,
-            e => _sent.Add((AllSendedNewsEventData)e.Data!)
-        );
-        _context.Dispatcher.AddListener(
-            PurchaseEvents.ADD_EXP,
-            e => _experience.Add((UserAddXpAfterPurchaseCommandVO)e.Data!)
+        _popups = _context.Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
+        _sent = _context.Dispatcher.Heard<AllSendedNewsEventData>(NewsEvents.SEND_NEWS);
+        _experience = _context.Dispatcher.Heard<UserAddXpAfterPurchaseCommandVO>(
+            PurchaseEvents.ADD_EXP
         );
     }
 

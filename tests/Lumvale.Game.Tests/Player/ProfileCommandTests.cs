@@ -97,11 +97,9 @@ public sealed class ProfileCommandTests
             var user = new Game.Player.UserModel();
             user.UpdateName("Old", "", "");
             user.UpdateNickname("Nick");
-            var sent = new List<Game.Net.RequestObject>();
             var dispatcher = new Lumvale.Ioc.EventDispatcher();
-            dispatcher.AddListener(
-                Lumvale.Ioc.EventKey.Of(Game.Net.ServiceEvents.SERVICE_REQUEST),
-                e => sent.Add((Game.Net.RequestObject)e.Data!)
+            var sent = dispatcher.Heard<Game.Net.RequestObject>(
+                Game.Net.ServiceEvents.SERVICE_REQUEST
             );
 
             Run(new UserNameUpdateCommand { userModel = user, dispatcher = dispatcher }, "Ann");
@@ -138,12 +136,8 @@ public sealed class ProfileCommandTests
         var user = new Game.Player.UserModel();
         user.gameInfo.dateCreated = 1_000_000;
         user.gameInfo.birthday = 100;
-        var sent = new List<Game.Net.RequestObject>();
         var dispatcher = new Lumvale.Ioc.EventDispatcher();
-        dispatcher.AddListener(
-            Lumvale.Ioc.EventKey.Of(Game.Net.ServiceEvents.SERVICE_REQUEST),
-            e => sent.Add((Game.Net.RequestObject)e.Data!)
-        );
+        var sent = dispatcher.Heard<Game.Net.RequestObject>(Game.Net.ServiceEvents.SERVICE_REQUEST);
         dispatcher.AddListener(
             Lumvale.Ioc.EventKey.Of(Game.App.ApplicationEvents.SHOW_POPUP),
             e => ((Game.UI.PopupEventData)e.Data!).SuccessCallback!(true)

@@ -26,10 +26,10 @@ public sealed class PurchaseTests : IDisposable
         false
     );
     private readonly BuyContext _context;
-    private readonly List<RequestObject> _sent = [];
-    private readonly List<PopupEventData> _popups = [];
-    private readonly List<UserAddXpAfterPurchaseCommandVO> _experience = [];
-    private readonly List<object?> _updates = [];
+    private readonly List<RequestObject> _sent;
+    private readonly List<PopupEventData> _popups;
+    private readonly List<UserAddXpAfterPurchaseCommandVO> _experience;
+    private readonly List<object?> _updates;
 
     public PurchaseTests()
     {
@@ -48,22 +48,12 @@ public sealed class PurchaseTests : IDisposable
         _pets.SavePetDataToPool(_main, false);
         _context = new BuyContext(_user, _storage, _pets);
         _context.Start();
-        _context.Dispatcher.AddListener(
-            ServiceEvents.SERVICE_REQUEST,
-            e => _sent.Add((RequestObject)e.Data!)
+        _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
+        _popups = _context.Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
+        _experience = _context.Dispatcher.Heard<UserAddXpAfterPurchaseCommandVO>(
+            PurchaseEvents.ADD_EXP
         );
-        _context.Dispatcher.AddListener(
-            ApplicationEvents.SHOW_POPUP,
-            e => _popups.Add((PopupEventData)e.Data!)
-        );
-        _context.Dispatcher.AddListener(
-            PurchaseEvents.ADD_EXP,
-            e => _experience.Add((UserAddXpAfterPurchaseCommandVO)e.Data!)
-        );
-        _context.Dispatcher.AddListener(
-            ApplicationEvents.UPDATE_PLACEMENTS,
-            e => _updates.Add(e.Data)
-        );
+        _updates = _context.Dispatcher.Heard<object?>(ApplicationEvents.UPDATE_PLACEMENTS);
     }
 
     public void Dispose()

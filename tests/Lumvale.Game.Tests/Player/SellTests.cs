@@ -17,8 +17,8 @@ public sealed class SellTests : IDisposable
     private readonly UserModel _user = new();
     private readonly GeneralPetModel _pets = new();
     private readonly SellContext _context;
-    private readonly List<RequestObject> _sent = [];
-    private readonly List<PopupEventData> _popups = [];
+    private readonly List<RequestObject> _sent;
+    private readonly List<PopupEventData> _popups;
     private readonly PetModel _pet = new(new PetsConfigVO { i = 4 }, 1, false);
     private readonly Lumvale.Game.Storage.StorageModel _storage = new();
 
@@ -30,14 +30,8 @@ public sealed class SellTests : IDisposable
         _pets.SetPetAsActive(4);
         _context = new SellContext(_user, _storage);
         _context.Start();
-        _context.Dispatcher.AddListener(
-            ServiceEvents.SERVICE_REQUEST,
-            e => _sent.Add((RequestObject)e.Data!)
-        );
-        _context.Dispatcher.AddListener(
-            ApplicationEvents.SHOW_POPUP,
-            e => _popups.Add((PopupEventData)e.Data!)
-        );
+        _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
+        _popups = _context.Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
     }
 
     public void Dispose()

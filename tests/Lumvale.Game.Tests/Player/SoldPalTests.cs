@@ -19,10 +19,10 @@ public sealed class SoldPalTests : Lumvale.Game.Tests.Closet.Pals.PalsFixture
     private readonly IEventDispatcher? _appBefore = ApplicationModel.applicationDispatcher;
     private readonly Lumvale.Game.Storage.StorageModel _storage = new();
     private readonly SellContext _context;
-    private readonly List<RequestObject> _sent = [];
-    private readonly List<PopupEventData> _popups = [];
-    private readonly List<Action> _loads = [];
-    private readonly List<List<FurnitureInstance>> _saved = [];
+    private readonly List<RequestObject> _sent;
+    private readonly List<PopupEventData> _popups;
+    private readonly List<Action> _loads;
+    private readonly List<List<FurnitureInstance>> _saved;
 
     public SoldPalTests()
     {
@@ -30,21 +30,11 @@ public sealed class SoldPalTests : Lumvale.Game.Tests.Closet.Pals.PalsFixture
         _context = new SellContext(_storage);
         _context.Start();
         ApplicationModel.applicationDispatcher = _context.Dispatcher;
-        _context.Dispatcher.AddListener(
-            ServiceEvents.SERVICE_REQUEST,
-            e => _sent.Add((RequestObject)e.Data!)
-        );
-        _context.Dispatcher.AddListener(
-            ApplicationEvents.SHOW_POPUP,
-            e => _popups.Add((PopupEventData)e.Data!)
-        );
-        _context.Dispatcher.AddListener(
-            AssetEvent.LOAD_DRESSABLE_PALS_CLOTHES,
-            e => _loads.Add((Action)e.Data!)
-        );
-        _context.Dispatcher.AddListener(
-            AssetEvent.SAVE_ASSETS_ADDITIONAL_DATA,
-            e => _saved.Add((List<FurnitureInstance>)e.Data!)
+        _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
+        _popups = _context.Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
+        _loads = _context.Dispatcher.Heard<Action>(AssetEvent.LOAD_DRESSABLE_PALS_CLOTHES);
+        _saved = _context.Dispatcher.Heard<List<FurnitureInstance>>(
+            AssetEvent.SAVE_ASSETS_ADDITIONAL_DATA
         );
     }
 

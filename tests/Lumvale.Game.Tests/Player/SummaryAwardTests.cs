@@ -143,11 +143,7 @@ public sealed class SummaryAwardTests : IDisposable
         context.Start();
         try
         {
-            var shown = new List<object?>();
-            context.Dispatcher.AddListener(
-                Game.App.ApplicationEvents.SHOW_POPUP,
-                e => shown.Add(e.Data)
-            );
+            var shown = context.Dispatcher.Heard<object?>(Game.App.ApplicationEvents.SHOW_POPUP);
             void Show(AwardVO vo) =>
                 context.Dispatcher.Dispatch(
                     AwardEvents.SHOW_AWARD_POPUP,

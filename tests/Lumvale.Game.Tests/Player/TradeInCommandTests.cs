@@ -16,7 +16,7 @@ public sealed class TradeInCommandTests : IDisposable
     private const uint CoinsForItem = 6;
 
     private readonly TradeContext _context;
-    private readonly List<RequestObject> _sent = [];
+    private readonly List<RequestObject> _sent;
     private readonly List<bool> _heard = [];
 
     public TradeInCommandTests()
@@ -35,10 +35,7 @@ public sealed class TradeInCommandTests : IDisposable
         );
         _context = new TradeContext(configs);
         _context.Start();
-        _context.Dispatcher.AddListener(
-            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
-            e => _sent.Add((RequestObject)e.Data!)
-        );
+        _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
     }
 
     public void Dispose() => _context.OnRemove();

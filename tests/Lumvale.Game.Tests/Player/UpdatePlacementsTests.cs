@@ -18,7 +18,7 @@ public sealed class UpdatePlacementsTests : IDisposable
     private readonly AssetsOverridePositionModel _overrides = new();
     private readonly Game.Storage.StorageModel _storage = new();
     private readonly PlacementContext _context;
-    private readonly List<RequestObject> _sent = [];
+    private readonly List<RequestObject> _sent;
 
     public UpdatePlacementsTests()
     {
@@ -30,10 +30,7 @@ public sealed class UpdatePlacementsTests : IDisposable
         );
         _context = new PlacementContext(_assets, _home, _overrides, _storage);
         _context.Start();
-        _context.Dispatcher.AddListener(
-            ServiceEvents.SERVICE_REQUEST,
-            e => _sent.Add((RequestObject)e.Data!)
-        );
+        _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
     }
 
     public void Dispose()
@@ -103,10 +100,8 @@ public sealed class UpdatePlacementsTests : IDisposable
             );
             stylist.SetAssets([]);
             new Game.Stylist.GeneralStylistModel().stylist = stylist;
-            var delivered = new List<object?>();
-            _context.Dispatcher.AddListener(
-                Game.Stylist.StylistCrossContextEvent.SETUP_NEW_BODY_PART_DATA,
-                e => delivered.Add(e.Data)
+            var delivered = _context.Dispatcher.Heard<object?>(
+                Game.Stylist.StylistCrossContextEvent.SETUP_NEW_BODY_PART_DATA
             );
 
             _context.Dispatcher.Dispatch(

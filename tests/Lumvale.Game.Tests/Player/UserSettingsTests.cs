@@ -14,7 +14,7 @@ public sealed class UserSettingsTests : IDisposable
 {
     private readonly UserModel _model = new();
     private readonly SettingsContext _context;
-    private readonly List<RequestObject> _sent = [];
+    private readonly List<RequestObject> _sent;
 
     public UserSettingsTests()
     {
@@ -22,10 +22,7 @@ public sealed class UserSettingsTests : IDisposable
         ApplicationInfo.useChache = UseAssetsCacheType.NOT_OVERRIDE;
         _context = new SettingsContext(_model);
         _context.Start();
-        _context.Dispatcher.AddListener(
-            ServiceEvents.SERVICE_REQUEST,
-            e => _sent.Add((RequestObject)e.Data!)
-        );
+        _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
     }
 
     public void Dispose()

@@ -14,7 +14,7 @@ public sealed class UserStartupTests : IDisposable
 {
     private readonly UserModel _model = new();
     private readonly StartupContext _context;
-    private readonly List<RequestObject> _sent = [];
+    private readonly List<RequestObject> _sent;
     private int _completed;
 
     private static readonly Dictionary<RequestActionType, string> Replies = new()
@@ -53,10 +53,7 @@ public sealed class UserStartupTests : IDisposable
         );
         _context = new StartupContext(_model);
         _context.Start();
-        _context.Dispatcher.AddListener(
-            ServiceEvents.SERVICE_REQUEST,
-            e => _sent.Add((RequestObject)e.Data!)
-        );
+        _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
         _context.Dispatcher.AddListener(StartupEvents.DONE, () => _completed++);
     }
 
@@ -140,11 +137,7 @@ public sealed class UserStartupTests : IDisposable
                 default_ui_type = Lumvale.Game.Neighbors.NeighborsUIType.NEW_UI,
             }
         );
-        var nicknames = new List<object?>();
-        _context.Dispatcher.AddListener(
-            UserEvents.UPDATE_USER_NICKNAME,
-            e => nicknames.Add(e.Data)
-        );
+        var nicknames = _context.Dispatcher.Heard<object?>(UserEvents.UPDATE_USER_NICKNAME);
         _context.Dispatcher.Dispatch(StartupEvents.START);
         Answer(0);
         for (var i = 1; i < _sent.Count; i++)

@@ -63,12 +63,8 @@ public sealed class BrokenPopupTextsTests : IDisposable
         switch (popup)
         {
             case "resources award":
-                var told = new List<PopupEventData>();
                 var dispatcher = new EventDispatcher();
-                dispatcher.AddListener(
-                    EventKey.Of(ApplicationEvents.SHOW_POPUP),
-                    e => told.Add((PopupEventData)e.Data!)
-                );
+                var told = dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
                 var awards = new AwardManager();
                 awards.SetupUserModel(new UserModel());
                 awards.SetupDispatcher(dispatcher);

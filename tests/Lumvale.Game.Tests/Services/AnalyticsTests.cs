@@ -70,11 +70,9 @@ public sealed class AnalyticsTests : EngineFixture
     [Fact]
     public void A_push_message_queues_its_known_click_action_and_the_token_goes_to_the_server()
     {
-        var requests = new List<Lumvale.Game.Net.RequestObject>();
         var dispatcher = new Lumvale.Ioc.EventDispatcher();
-        dispatcher.AddListener(
-            Lumvale.Ioc.EventKey.Of(Lumvale.Game.Net.ServiceEvents.SERVICE_REQUEST),
-            e => requests.Add((Lumvale.Game.Net.RequestObject)e.Data!)
+        var requests = dispatcher.Heard<Lumvale.Game.Net.RequestObject>(
+            Lumvale.Game.Net.ServiceEvents.SERVICE_REQUEST
         );
         ApplicationModel.applicationDispatcher = dispatcher;
         Start();

@@ -163,8 +163,7 @@ public sealed class DebugOverlayTests : IDisposable
         Context.FirstContext?.OnRemove();
         var context = new ResetContext();
         context.Start();
-        var requests = new List<object?>();
-        context.Dispatcher.AddListener(ServiceEvents.SERVICE_REQUEST, e => requests.Add(e.Data));
+        var requests = context.Dispatcher.Heard<object?>(ServiceEvents.SERVICE_REQUEST);
         _view.SetExternaDispatcher(context.Dispatcher);
         try
         {

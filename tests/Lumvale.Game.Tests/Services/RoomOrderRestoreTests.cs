@@ -36,12 +36,8 @@ public sealed class RoomOrderRestoreTests : IDisposable
         home.SetAvailableRooms([
             .. ids.Select(id => new UserRoomRepositoryVO { placementId = id, order = id }),
         ]);
-        var sent = new List<RequestObject>();
         var dispatcher = new EventDispatcher();
-        dispatcher.AddListener(
-            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
-            e => sent.Add((RequestObject)e.Data!)
-        );
+        var sent = dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
         var command = new DebugRestoreUserRoomOrdersCommand
         {
             dispatcher = dispatcher,

@@ -20,13 +20,10 @@ public abstract class SnapshotFixture : EngineFixture
         Context.FirstContext?.OnRemove();
         _context = context;
         _context.Start();
-        _context.Dispatcher.AddListener(
-            ApplicationEvents.SHOW_POPUP,
-            e => Popups.Add((PopupEventData)e.Data!)
-        );
+        Popups = _context.Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
     }
 
-    protected List<PopupEventData> Popups { get; } = [];
+    protected List<PopupEventData> Popups { get; }
 
     protected EventDispatcher Dispatcher => _context.Dispatcher;
 

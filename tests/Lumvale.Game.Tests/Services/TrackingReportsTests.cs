@@ -13,7 +13,7 @@ namespace Lumvale.Game.Tests.Services;
 public sealed class TrackingReportsTests : EngineFixture
 {
     private const long Now = 1_800_014_400;
-    private readonly List<TrackingServerEventData> _posts = [];
+    private readonly List<TrackingServerEventData> _posts;
     private readonly LumvaleTimer _timer;
     private readonly IEventDispatcher? _dispatcherBefore = ApplicationModel.applicationDispatcher;
 
@@ -24,9 +24,8 @@ public sealed class TrackingReportsTests : EngineFixture
         _timer.Initialize();
         _timer.SetServerUnixTimestamp(Now);
         var dispatcher = new EventDispatcher();
-        dispatcher.AddListener(
-            ApplicationEvents.TRACK_EVENT_TO_TRACKING_SERVER,
-            e => _posts.Add((TrackingServerEventData)e.Data!)
+        _posts = dispatcher.Heard<TrackingServerEventData>(
+            ApplicationEvents.TRACK_EVENT_TO_TRACKING_SERVER
         );
         ApplicationModel.applicationDispatcher = dispatcher;
         ApplicationInfo.IP = IPAddress.Parse("203.0.113.9");
@@ -102,10 +101,8 @@ public sealed class TrackingReportsTests : EngineFixture
     {
         var folder = Path.Combine(Path.GetTempPath(), "lv-install-" + Guid.NewGuid());
         var dispatcher = new EventDispatcher();
-        var posts = new List<TrackingServerEventData>();
-        dispatcher.AddListener(
-            ApplicationEvents.TRACK_EVENT_TO_TRACKING_SERVER,
-            e => posts.Add((TrackingServerEventData)e.Data!)
+        var posts = dispatcher.Heard<TrackingServerEventData>(
+            ApplicationEvents.TRACK_EVENT_TO_TRACKING_SERVER
         );
         Directory.CreateDirectory(folder);
         void Start()

@@ -15,7 +15,7 @@ public sealed class TrackingTests : EngineFixture
 {
     private readonly TrackingContext _context;
     private readonly List<string> _errors = [];
-    private readonly List<RequestObject> _requests = [];
+    private readonly List<RequestObject> _requests;
     private readonly string _template = ApplicationConstants.TRACKING_URL_TEMPLATE;
     private readonly string _salt = TrackingServerConstants.REST_API_TRACKING_SALT;
 
@@ -24,10 +24,7 @@ public sealed class TrackingTests : EngineFixture
         Context.FirstContext?.OnRemove();
         _context = new TrackingContext();
         _context.Start();
-        _context.Dispatcher.AddListener(
-            ServiceEvents.SERVICE_REQUEST,
-            e => _requests.Add((RequestObject)e.Data!)
-        );
+        _requests = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
         Log.MessageLogged += Capture;
         ApplicationInfo.sessionID = "s-42";
     }

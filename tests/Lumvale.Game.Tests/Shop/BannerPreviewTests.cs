@@ -97,11 +97,7 @@ public sealed class BannerPreviewTests : IDisposable
         ]);
         var context = new PreviewContext();
         context.Start();
-        var shown = new List<PopupEventData>();
-        context.Dispatcher.AddListener(
-            EventKey.Of(ApplicationEvents.SHOW_POPUP),
-            evt => shown.Add((PopupEventData)evt.Data!)
-        );
+        var shown = context.Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
 
         context.Dispatcher.Dispatch(Lumvale.Game.Shop.ShopEvents.SHOW_BANNER_PREVIEW, 8260u);
         context.Dispatcher.Dispatch(Lumvale.Game.Shop.ShopEvents.SHOW_BANNER_PREVIEW, 8262u);

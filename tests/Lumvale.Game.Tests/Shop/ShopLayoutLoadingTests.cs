@@ -19,8 +19,8 @@ public sealed class ShopLayoutLoadingTests : IDisposable
     private int _asked;
     private readonly EngineLoop _loop;
     private readonly EventDispatcher _dispatcher = new();
-    private readonly List<object?> _announced = [];
-    private readonly List<ApplicationErrorStruct> _fatal = [];
+    private readonly List<object?> _announced;
+    private readonly List<ApplicationErrorStruct> _fatal;
     private readonly ApplicationConfigsModel _configs = new();
     private readonly GeneralShopModel _shops = new();
     private readonly string _base;
@@ -30,14 +30,8 @@ public sealed class ShopLayoutLoadingTests : IDisposable
         _server = new LocalWebServer(Answer);
         _base = _server.Root;
         _loop = new EngineLoop(new HeadlessHost(_data));
-        _dispatcher.AddListener(
-            EventKey.Of(ShopEvents.COMPLETE_LOAD_SHOP_CONFIG),
-            evt => _announced.Add(evt.Data)
-        );
-        _dispatcher.AddListener(
-            EventKey.Of(ApplicationEvents.FATAL_ERROR),
-            evt => _fatal.Add((ApplicationErrorStruct)evt.Data!)
-        );
+        _announced = _dispatcher.Heard<object?>(ShopEvents.COMPLETE_LOAD_SHOP_CONFIG);
+        _fatal = _dispatcher.Heard<ApplicationErrorStruct>(ApplicationEvents.FATAL_ERROR);
         _configs.InitParentUrl(_base + "/config");
         _configs.InitConfigs(new ApplicationConfigsStruct());
         var shops = (ShopsConfig)

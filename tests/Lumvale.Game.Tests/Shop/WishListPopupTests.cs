@@ -17,8 +17,8 @@ public sealed class WishListPopupTests : IDisposable
 {
     private readonly PopupStage _stage = new(DeviceProfile.Find("pc"));
     private readonly AssetManager _assets = new();
-    private readonly List<object?> _removed = [];
-    private readonly List<PurchaseAssetVO> _bought = [];
+    private readonly List<object?> _removed;
+    private readonly List<PurchaseAssetVO> _bought;
 
     public WishListPopupTests()
     {
@@ -27,14 +27,10 @@ public sealed class WishListPopupTests : IDisposable
             Furniture(2004, "Golden lamp", cash: 4),
             Furniture(2005, "Prize vase")
         );
-        _stage.Context.Dispatcher.AddListener(
-            AssetsWishListEvents.REMOVE_FROM_WISHLIST,
-            (IocEvent e) => _removed.Add(e.Data)
+        _removed = _stage.Context.Dispatcher.Heard<object?>(
+            AssetsWishListEvents.REMOVE_FROM_WISHLIST
         );
-        _stage.Context.Dispatcher.AddListener(
-            PurchaseEvents.BUY_ASSET,
-            (IocEvent e) => _bought.Add((PurchaseAssetVO)e.Data!)
-        );
+        _bought = _stage.Context.Dispatcher.Heard<PurchaseAssetVO>(PurchaseEvents.BUY_ASSET);
     }
 
     public void Dispose()

@@ -9,7 +9,6 @@ using Lumvale.Game.Tests.AssetViews;
 using Lumvale.Game.Tests.Closet;
 using Lumvale.Game.Tests.UI;
 using Lumvale.Game.UI;
-using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.Storage;
 
@@ -107,10 +106,8 @@ public sealed class MovingPopupTests : IDisposable
     public void A_closet_chosen_in_the_moving_popup_is_moved_by_the_closet_and_answers_nothing()
     {
         using var stage = new PopupStage();
-        var moves = new List<object?>();
-        stage.Context.Dispatcher.AddListener(
-            EventKey.Of(ClosetEvents.MOVE_CLOTHES_TO_OTHER_CLOSET),
-            e => moves.Add(e.Data)
+        var moves = stage.Context.Dispatcher.Heard<object?>(
+            ClosetEvents.MOVE_CLOTHES_TO_OTHER_CLOSET
         );
         var fixture = new ClosetFixture();
         var shirt = fixture.Item(ClosetFixture.Clothes(3001, ClothesSubtype.SHIRT));

@@ -22,7 +22,7 @@ public sealed class PetFurnitureToStorageTests : IDisposable
 
     private readonly StorageModel _storage = new();
     private readonly PetsContext _context;
-    private readonly List<RequestObject> _sent = [];
+    private readonly List<RequestObject> _sent;
 
     public PetFurnitureToStorageTests()
     {
@@ -35,10 +35,7 @@ public sealed class PetFurnitureToStorageTests : IDisposable
         _storage.GetSubStorageModel(Main)!.SetAssets([]);
         _context = new PetsContext(_storage);
         _context.Start();
-        _context.Dispatcher.AddListener(
-            ServiceEvents.SERVICE_REQUEST,
-            e => _sent.Add((RequestObject)e.Data!)
-        );
+        _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
     }
 
     public void Dispose()

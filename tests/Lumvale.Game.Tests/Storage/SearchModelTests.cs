@@ -20,7 +20,7 @@ public sealed class SearchModelTests : IDisposable
     private readonly UserHomeModel _home = new();
     private readonly SearchAssetsResultsModel _search = new();
     private readonly EventDispatcher _dispatcher = new();
-    private readonly List<RequestObject> _sent = [];
+    private readonly List<RequestObject> _sent;
     private readonly LumvaleTimer _timer;
 
     public SearchModelTests()
@@ -40,10 +40,7 @@ public sealed class SearchModelTests : IDisposable
         _timer = new Node(LumvaleTimer.ObjectName).AddComponent<LumvaleTimer>();
         _timer.Initialize();
         _timer.SetServerUnixTimestamp(Now);
-        _dispatcher.AddListener(
-            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
-            e => _sent.Add((RequestObject)e.Data!)
-        );
+        _sent = _dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
         _search.Initialize(_dispatcher, _storage, null, _home);
     }
 

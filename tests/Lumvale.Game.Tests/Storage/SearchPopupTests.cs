@@ -187,10 +187,8 @@ public sealed class SearchPopupTests
             assets.GetOrCreateDataById(id)!.OnPrefabLoaded(PackItems.Template(id));
         try
         {
-            var gone = new List<object?>();
-            stage.Context.Dispatcher.AddListener(
-                EventKey.Of(CrossContextUIEvents.SHOW_FOUND_PLACEMENT),
-                e => gone.Add(e.Data)
+            var gone = stage.Context.Dispatcher.Heard<object?>(
+                CrossContextUIEvents.SHOW_FOUND_PLACEMENT
             );
             var closed = 0;
             stage.Show(

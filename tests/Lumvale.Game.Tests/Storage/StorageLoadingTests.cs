@@ -19,7 +19,7 @@ public sealed class StorageLoadingTests : EngineFixture
     private readonly StorageModel _storage = new();
     private readonly AssetManager _assets = new();
     private readonly LoadingContext _context;
-    private readonly List<RequestObject> _sent = [];
+    private readonly List<RequestObject> _sent;
 
     public StorageLoadingTests()
     {
@@ -43,10 +43,7 @@ public sealed class StorageLoadingTests : EngineFixture
         ]);
         _context = new LoadingContext(_storage, _assets);
         _context.Start();
-        _context.Dispatcher.AddListener(
-            ServiceEvents.SERVICE_REQUEST,
-            e => _sent.Add((RequestObject)e.Data!)
-        );
+        _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
     }
 
     public override void Dispose()

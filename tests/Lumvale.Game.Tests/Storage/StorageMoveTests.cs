@@ -34,8 +34,8 @@ public sealed class StorageMoveTests : IDisposable
     private readonly GeneralNeighborsModel _neighbors = new();
     private readonly UserModel _user = new();
     private readonly MovesContext _context;
-    private readonly List<RequestObject> _sent = [];
-    private readonly List<PopupEventData> _popups = [];
+    private readonly List<RequestObject> _sent;
+    private readonly List<PopupEventData> _popups;
     private const long Now = 1_800_000_000;
     private readonly LumvaleTimer _timer;
     private uint _nextId = 500;
@@ -81,14 +81,8 @@ public sealed class StorageMoveTests : IDisposable
         new ApplicationModel().SetupCurrentGeneralContext(GeneralGameContexts.HOME_CONTEXT);
         _context = new MovesContext(_storage, _home, _neighbors, _user);
         _context.Start();
-        _context.Dispatcher.AddListener(
-            ServiceEvents.SERVICE_REQUEST,
-            e => _sent.Add((RequestObject)e.Data!)
-        );
-        _context.Dispatcher.AddListener(
-            ApplicationEvents.SHOW_POPUP,
-            e => _popups.Add((PopupEventData)e.Data!)
-        );
+        _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
+        _popups = _context.Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
     }
 
     public void Dispose()

@@ -543,11 +543,7 @@ public sealed partial class StoragePanelScreens : IDisposable
     )
     {
         var view = Open(DeviceProfile.Pc, [2103, 2001]);
-        var dragged = new List<object?>();
-        view.dispatcher.AddListener(
-            Ioc.EventKey.Of(Game.Home.AssetEvent.START_DRAG_FROM_STORAGE),
-            e => dragged.Add(e.Data)
-        );
+        var dragged = view.dispatcher.Heard<object?>(Game.Home.AssetEvent.START_DRAG_FROM_STORAGE);
         var icon = view.assetPageScroller!.icons.Single(i => i.currentPack!.cmsId == 2001);
         var input = _screen!.Host.Input;
         var at = RectTransformUtility.ScreenRect(icon.Node.Rect()).Center;
@@ -713,11 +709,7 @@ public sealed partial class StoragePanelScreens : IDisposable
                 DeviceProfile.Pc,
                 [Purse, Purse, Purse, Purse, Purse, Purse, Purse, 2103]
             );
-            var redeemed = new List<object?>();
-            view.dispatcher.AddListener(
-                Ioc.EventKey.Of(StorageEvent.REDEEM_CURRENCY_ASSETS),
-                e => redeemed.Add(e.Data)
-            );
+            var redeemed = view.dispatcher.Heard<object?>(StorageEvent.REDEEM_CURRENCY_ASSETS);
             var icons = view.assetPageScroller!.icons;
             var purse = icons.Single(icon => icon.currentPack!.cmsId == Purse).currentInstance!;
             var lamp = icons.Single(icon => icon.currentPack!.cmsId == 2103).currentInstance!;
@@ -773,10 +765,8 @@ public sealed partial class StoragePanelScreens : IDisposable
         )
         {
             var view = Open(DeviceProfile.Pc, [Jug, Jug, 2103]);
-            var opened = new List<object?>();
-            view.dispatcher.AddListener(
-                Ioc.EventKey.Of(Game.Home.AssetEvent.OPEN_CONSUME_MANY_POPUP),
-                e => opened.Add(e.Data)
+            var opened = view.dispatcher.Heard<object?>(
+                Game.Home.AssetEvent.OPEN_CONSUME_MANY_POPUP
             );
             var icons = view.assetPageScroller!.icons;
             var jug = icons.Single(icon => icon.currentPack!.cmsId == Jug).currentInstance!;

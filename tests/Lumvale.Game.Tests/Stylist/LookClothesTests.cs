@@ -18,7 +18,7 @@ public sealed class LookClothesTests : IDisposable
     private readonly UiScreen _screen = new();
     private readonly GeneralStylistModel _stylist = new();
     private readonly GeneralClosetModel _closets = new();
-    private readonly List<RequestObject> _sent = [];
+    private readonly List<RequestObject> _sent;
     private readonly List<string> _finished = [];
     private readonly ExitContext _context;
 
@@ -44,10 +44,7 @@ public sealed class LookClothesTests : IDisposable
         );
         _context = new ExitContext(_stylist, _closets, _finished);
         _context.Start();
-        _context.Dispatcher.AddListener(
-            ServiceEvents.SERVICE_REQUEST,
-            e => _sent.Add((RequestObject)e.Data!)
-        );
+        _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
     }
 
     public void Dispose()

@@ -13,8 +13,8 @@ public sealed class MakeupKitNoticeTests : IDisposable
 {
     private readonly MakeupKit _kit = new() { id = 4, name = "Sunset Glow" };
     private readonly KitContext _context;
-    private readonly List<PopupEventData> _popups = [];
-    private readonly List<object?> _switches = [];
+    private readonly List<PopupEventData> _popups;
+    private readonly List<object?> _switches;
 
     public MakeupKitNoticeTests()
     {
@@ -25,14 +25,8 @@ public sealed class MakeupKitNoticeTests : IDisposable
         configs.SaveConfig(ConfigType.MAKEUP_KITS_CONFIG, new MakeupKitsConfig([_kit]));
         _context = new KitContext(configs);
         _context.Start();
-        _context.Dispatcher.AddListener(
-            EventKey.Of(ApplicationEvents.SHOW_POPUP),
-            e => _popups.Add((PopupEventData)e.Data!)
-        );
-        _context.Dispatcher.AddListener(
-            EventKey.Of(ApplicationEvents.SWITCH_CONTEXT),
-            e => _switches.Add(e.Data)
-        );
+        _popups = _context.Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
+        _switches = _context.Dispatcher.Heard<object?>(ApplicationEvents.SWITCH_CONTEXT);
     }
 
     public void Dispose() => _context.OnRemove();

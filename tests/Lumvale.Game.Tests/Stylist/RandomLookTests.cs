@@ -60,11 +60,7 @@ public sealed class RandomLookTests : IDisposable
         var stylists = new GeneralStylistModel();
         stylists.CreateStylistModel(new StylistConfigVO { i = 90, n = "Stylist" });
         var dispatcher = new EventDispatcher();
-        var answers = new List<object?>();
-        dispatcher.AddListener(
-            EventKey.Of(StylistEvents.RESPONSE_RANDOMIZED_PET_BODY_PARTS),
-            e => answers.Add(e.Data)
-        );
+        var answers = dispatcher.Heard<object?>(StylistEvents.RESPONSE_RANDOMIZED_PET_BODY_PARTS);
 
         var command = new RandomizePetBodyPartsCommand
         {

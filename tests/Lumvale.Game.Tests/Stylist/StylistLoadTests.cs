@@ -14,7 +14,7 @@ public sealed class StylistLoadTests : IDisposable
     private readonly GeneralStylistModel? _previous = GeneralStylistModel.instance;
     private readonly GeneralStylistModel _model;
     private readonly LoadContext _context;
-    private readonly List<RequestObject> _sent = [];
+    private readonly List<RequestObject> _sent;
 
     public StylistLoadTests()
     {
@@ -23,10 +23,7 @@ public sealed class StylistLoadTests : IDisposable
         _model.CreateStylistModel(new StylistConfigVO { i = 90, n = "Stylist" });
         _context = new LoadContext(_model);
         _context.Start();
-        _context.Dispatcher.AddListener(
-            ServiceEvents.SERVICE_REQUEST,
-            e => _sent.Add((RequestObject)e.Data!)
-        );
+        _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
     }
 
     public void Dispose()

@@ -22,7 +22,7 @@ public sealed class AIConversationCommandTests : IDisposable
     private readonly TalkTestContext _context;
     private readonly AIConversationModel _model = new();
     private readonly UserModel _user = new();
-    private readonly List<RequestObject> _sent = [];
+    private readonly List<RequestObject> _sent;
     private readonly List<(Enum Event, object? Data)> _raised = [];
     private readonly ResourceData _free;
     private readonly ResourceData _paid;
@@ -58,10 +58,7 @@ public sealed class AIConversationCommandTests : IDisposable
         _model.Initialize("s1", 2);
         _context = new TalkTestContext(_model, _user);
         _context.Start();
-        _context.Dispatcher.AddListener(
-            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
-            e => _sent.Add((RequestObject)e.Data!)
-        );
+        _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
         foreach (var member in Enum.GetValues<AIConversationViewEvents>())
             _context.Dispatcher.AddListener(
                 EventKey.Of(member),
@@ -175,11 +172,7 @@ public sealed class AIConversationCommandTests : IDisposable
         bool inAction
     )
     {
-        var popups = new List<object?>();
-        _context.Dispatcher.AddListener(
-            EventKey.Of(ApplicationEvents.SHOW_POPUP),
-            e => popups.Add(e.Data)
-        );
+        var popups = _context.Dispatcher.Heard<object?>(ApplicationEvents.SHOW_POPUP);
         _free.UpdateUserResourceCountFromServer(freeBefore);
         _model.SaveUserInterests([
             new() { interest = "dogs", isActive = true },

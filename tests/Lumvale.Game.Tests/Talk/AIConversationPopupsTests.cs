@@ -19,8 +19,8 @@ public sealed class AIConversationPopupsTests : IDisposable
     private const uint FreeID = 7101;
     private readonly IEventDispatcher? _dispatcherBefore = ApplicationModel.applicationDispatcher;
     private readonly PopupStage _stage = new(DeviceProfile.Pc);
-    private readonly List<object?> _sent = [];
-    private readonly List<PopupEventData> _opened = [];
+    private readonly List<object?> _sent;
+    private readonly List<PopupEventData> _opened;
     private readonly LumvaleTimer _timer;
 
     public AIConversationPopupsTests()
@@ -45,14 +45,10 @@ public sealed class AIConversationPopupsTests : IDisposable
             )
         );
         ApplicationModel.applicationDispatcher = _stage.Context.Dispatcher;
-        _stage.Context.Dispatcher.AddListener(
-            EventKey.Of(AIConversationEvents.SEND_AI_CONVERSATION_REPORT),
-            e => _sent.Add(e.Data)
+        _sent = _stage.Context.Dispatcher.Heard<object?>(
+            AIConversationEvents.SEND_AI_CONVERSATION_REPORT
         );
-        _stage.Context.Dispatcher.AddListener(
-            EventKey.Of(ApplicationEvents.SHOW_POPUP),
-            e => _opened.Add((PopupEventData)e.Data!)
-        );
+        _opened = _stage.Context.Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
     }
 
     public void Dispose()

@@ -204,12 +204,8 @@ public sealed class AIConversationViewTests : IDisposable
     {
         Configure(20, 60);
         var view = Open(3);
-        var popups = new List<PopupEventData>();
         var app = new EventDispatcher();
-        app.AddListener(
-            EventKey.Of(ApplicationEvents.SHOW_POPUP),
-            e => popups.Add((PopupEventData)e.Data!)
-        );
+        var popups = app.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
         var appBefore = ApplicationModel.applicationDispatcher;
         ApplicationModel.applicationDispatcher = app;
         try

@@ -35,11 +35,10 @@ internal sealed class TutorialStage : IDisposable
         Controller.petModel = new GeneralPetModel();
         var dispatcher = Stage.Context.Dispatcher;
         dispatcher.AddListener(UserEvents.SAVE_USER_SETTINGS_TO_SERVER, _ => Saves++);
-        dispatcher.AddListener(
-            ApplicationEvents.TUTORIAL_TRACK,
-            e => Statistics.Add((TutorialStatisticsTrackData)e.Data!)
+        Statistics = dispatcher.Heard<TutorialStatisticsTrackData>(
+            ApplicationEvents.TUTORIAL_TRACK
         );
-        dispatcher.AddListener(UserSettingsEvents.PAUSE_PET, e => Pauses.Add((bool)e.Data!));
+        Pauses = dispatcher.Heard<bool>(UserSettingsEvents.PAUSE_PET);
         Configs.InitParentUrl("https://configs.test");
         Configs.InitConfigs(new Lumvale.Game.Config.ApplicationConfigsStruct());
         Configs.SaveConfig(
@@ -81,8 +80,8 @@ internal sealed class TutorialStage : IDisposable
     public UserModel User { get; } = new();
     public TutorialController Controller { get; }
     public int Saves { get; set; }
-    public List<TutorialStatisticsTrackData> Statistics { get; } = [];
-    public List<bool> Pauses { get; } = [];
+    public List<TutorialStatisticsTrackData> Statistics { get; }
+    public List<bool> Pauses { get; }
 
     // The players' own checklist texts, from the game's content.
     private static readonly Dictionary<string, string?> Texts = Newtonsoft

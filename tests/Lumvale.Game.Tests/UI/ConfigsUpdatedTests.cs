@@ -1,7 +1,6 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Net;
 using Lumvale.Game.UI;
-using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.UI;
 
@@ -11,10 +10,8 @@ public sealed class ConfigsUpdatedTests
     public void A_stop_routine_that_fails_still_lets_the_restart_through()
     {
         using var stage = new PopupStage();
-        var restarts = new List<object?>();
-        stage.Context.Dispatcher.AddListener(
-            EventKey.Of(ApplicationInitEvent.RE_INIT_APPLICATION),
-            e => restarts.Add(e.Data)
+        var restarts = stage.Context.Dispatcher.Heard<object?>(
+            ApplicationInitEvent.RE_INIT_APPLICATION
         );
         var data = new GameConfigsUpdatedContent.InitData(PushType.CONFIGS, null)
         {

@@ -484,7 +484,6 @@ public sealed class JourneyBackend : IDisposable
             new JsonObject { ["accountId"] = accountId, ["status"] = status }
         );
 
-    /// <summary>Sets how much of a resource the account holds.</summary>
     /// <summary>The income counted so far for a register kind (1 cash, 2 blue tickets).</summary>
     public void SetCashbackIncome(long accountId, int kind, uint income) =>
         Post(
@@ -497,6 +496,7 @@ public sealed class JourneyBackend : IDisposable
             }
         );
 
+    /// <summary>Sets how much of a resource the account holds.</summary>
     public void SetResource(long accountId, uint resourceId, long count) =>
         Post(
             "test/resource",

@@ -272,4 +272,37 @@ public sealed class NewsGuideJourneys
                 game.Screenshot("news-playmate-guide-closed");
             }
         );
+
+    [Fact]
+    public void Closing_the_pool_before_the_guides_visit_ends_the_guide() =>
+        Play.As(
+            Accounts.NewGuest,
+            "news-pool-guide-closed",
+            static game =>
+            {
+                OpenTheGuideOfTeamNews(
+                    game,
+                    "Meet someone new in the village!",
+                    """{"ca":4,"pf":0,"gt":1}"""
+                );
+                WaitForArrowOn(game, NewsGuideSteps.AMP_OPEN_CONTENT);
+                ClickTheMarked(game, NewsGuideSteps.AMP_OPEN_CONTENT);
+                WaitForArrowOn(game, NewsGuideSteps.AMP_RANDOM_VISIT);
+
+                game.ClosePopup(Journey.TopPopup()!);
+                game.WaitUntil(
+                    () => !Lumvale.Game.UI.BasePopup.AllShown().Any(),
+                    5,
+                    "the pool to close"
+                );
+
+                game.WaitUntil(
+                    () => !NewsGuideController.IsGuideLogicActive(),
+                    5,
+                    "the guide to end with the pool"
+                );
+                Assert.False(game.Exists("Arrow"), "no arrow is left behind");
+                game.Screenshot("news-pool-guide-closed");
+            }
+        );
 }

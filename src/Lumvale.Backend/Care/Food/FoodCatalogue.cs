@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Lumvale.Backend.GameServer.Actions;
+using static Lumvale.Backend.Hosting.JsonFields;
 
 namespace Lumvale.Backend.Care.Food;
 
@@ -56,11 +57,4 @@ public static class FoodCatalogue
                 .Cast<JsonElement?>()
                 .FirstOrDefault(e => Long(e!.Value, idKey) == id)
             : null;
-
-    private static long Long(JsonElement record, string key) =>
-        record.ValueKind == JsonValueKind.Object
-        && record.TryGetProperty(key, out var value)
-        && value.TryGetInt64(out var number)
-            ? number
-            : 0;
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using static Lumvale.Backend.Hosting.JsonFields;
 
 namespace Lumvale.Backend.Items.States;
 
@@ -15,10 +16,10 @@ public static class FurnitureBehaviours
     {
         if (FindItem(reader, cmsId) is not { } item || !item.TryGetProperty("at", out var own))
             return null;
-        if (own.ValueKind != JsonValueKind.Object || Int(own, "id") is not { } patternId)
+        if (own.ValueKind != JsonValueKind.Object || OptionalInt(own, "id") is not { } patternId)
             return null;
         var pattern = reader.Payload(PatternsKey) is { ValueKind: JsonValueKind.Array } patterns
-            ? patterns.EnumerateArray().FirstOrDefault(p => Int(p, "id") == patternId)
+            ? patterns.EnumerateArray().FirstOrDefault(p => OptionalInt(p, "id") == patternId)
             : default;
         if (
             pattern.ValueKind != JsonValueKind.Object
@@ -33,7 +34,10 @@ public static class FurnitureBehaviours
         return states
             .EnumerateArray()
             .Select(state =>
-                Merge(state, overrides.FirstOrDefault(o => Int(o, "i") == Int(state, "i")))
+                Merge(
+                    state,
+                    overrides.FirstOrDefault(o => OptionalInt(o, "i") == OptionalInt(state, "i"))
+                )
             )
             .ToList();
     }
@@ -57,7 +61,7 @@ public static class FurnitureBehaviours
             if (file.ValueKind != JsonValueKind.Array)
                 continue;
             foreach (var record in file.EnumerateArray())
-                if (Int(record, "i") == cmsId)
+                if (OptionalInt(record, "i") == cmsId)
                     return record;
         }
         return null;
@@ -67,11 +71,11 @@ public static class FurnitureBehaviours
     private static StateRule Merge(JsonElement pattern, JsonElement item)
     {
         int Pick(string key) =>
-            item.ValueKind == JsonValueKind.Object && Int(item, key) is { } own and not 0
+            item.ValueKind == JsonValueKind.Object && OptionalInt(item, key) is { } own and not 0
                 ? own
-                : Int(pattern, key) ?? 0;
+                : OptionalInt(pattern, key) ?? 0;
         return new StateRule(
-            Int(pattern, "i") ?? 0,
+            OptionalInt(pattern, "i") ?? 0,
             Flag(pattern, "in"),
             Pick("st"),
             Pick("dt"),
@@ -79,27 +83,19 @@ public static class FurnitureBehaviours
             Flag(pattern, "ct"),
             Pick("tc"),
             Pick("tcv"),
-            Int(pattern, "rt") ?? 0,
-            Int(pattern, "cpl") ?? 0,
+            OptionalInt(pattern, "rt") ?? 0,
+            OptionalInt(pattern, "cpl") ?? 0,
             Flag(pattern, "cons"),
             Pick("aid"),
             Pick("rc"),
-            Int(pattern, "rsid") ?? 0,
-            Int(pattern, "ns") ?? 0,
-            Int(pattern, "ens") ?? 0,
-            Int(pattern, "e") ?? 0,
-            Int(pattern, "al") ?? 0,
-            Int(pattern, "ap") ?? 0
+            OptionalInt(pattern, "rsid") ?? 0,
+            OptionalInt(pattern, "ns") ?? 0,
+            OptionalInt(pattern, "ens") ?? 0,
+            OptionalInt(pattern, "e") ?? 0,
+            OptionalInt(pattern, "al") ?? 0,
+            OptionalInt(pattern, "ap") ?? 0
         );
     }
-
-    private static int? Int(JsonElement record, string key) =>
-        record.ValueKind == JsonValueKind.Object
-        && record.TryGetProperty(key, out var value)
-        && value.ValueKind == JsonValueKind.Number
-        && value.TryGetInt32(out var number)
-            ? number
-            : null;
 
     // The game reads these flags as true for a JSON true or any value whose text is "1".
     private static bool Flag(JsonElement record, string key)

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Hosting;
+using static Lumvale.Backend.Hosting.JsonFields;
 
 namespace Lumvale.Backend.Items.States;
 
@@ -36,14 +37,14 @@ public sealed class RandomAwardSlots : IDatabaseSchema
         context.Config(RandomAwardsKey) is { ValueKind: JsonValueKind.Array } awards
             ? awards
                 .EnumerateArray()
-                .Where(a => Uint(a, "id") == randomAwardId)
+                .Where(a => UInt(a, "id") == randomAwardId)
                 .SelectMany(a =>
                     a.TryGetProperty("s", out var s) && s.ValueKind == JsonValueKind.Array
                         ? s.EnumerateArray()
                         : []
                 )
                 .Where(s => s.ValueKind == JsonValueKind.Object)
-                .Select(s => new Slot(Uint(s, "id"), Uint(s, "b"), Uint(s, "l"), s))
+                .Select(s => new Slot(UInt(s, "id"), UInt(s, "b"), UInt(s, "l"), s))
                 .ToList()
             : [];
 
@@ -123,13 +124,6 @@ public sealed class RandomAwardSlots : IDatabaseSchema
             ("$a", context.AccountId),
             ("$r", randomAwardId)
         );
-
-    private static uint Uint(JsonElement record, string key) =>
-        record.ValueKind == JsonValueKind.Object
-        && record.TryGetProperty(key, out var value)
-        && value.TryGetUInt32(out var number)
-            ? number
-            : 0;
 }
 
 /// <summary>The player's history of one random award's slots: given this cycle and ever.</summary>

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Player;
+using static Lumvale.Backend.Hosting.JsonFields;
 
 namespace Lumvale.Backend.Items.States;
 
@@ -18,7 +19,7 @@ public static class StateAwards
             ? awards
                 .EnumerateArray()
                 .Cast<JsonElement?>()
-                .FirstOrDefault(a => Uint(a!.Value, "id") == awardId)
+                .FirstOrDefault(a => Positive(a!.Value, "id") == awardId)
             : null;
 
     /// <summary>
@@ -39,20 +40,20 @@ public static class StateAwards
         context.Execute(
             "UPDATE players SET cash = cash + $c, coins = coins + $o, tickets = tickets + $t "
                 + "WHERE account_id = $a",
-            ("$c", Uint(award, "p1")),
-            ("$o", Uint(award, "p2")),
-            ("$t", Uint(award, "p3")),
+            ("$c", Positive(award, "p1")),
+            ("$o", Positive(award, "p2")),
+            ("$t", Positive(award, "p3")),
             ("$a", context.AccountId)
         );
         // Like the game, experience that passes a level pays that level's award.
-        Player.Economy.Progress.AddExperience(context, Uint(award, "xp"));
+        Player.Economy.Progress.AddExperience(context, Positive(award, "xp"));
         var chooseBox =
             award.TryGetProperty("icb", out var icb) && icb.ValueKind == JsonValueKind.True;
-        var assets = Array(award, "a")
+        var assets = Elements(award, "a")
             .Select(a => a.TryGetUInt32(out var id) ? id : 0)
             .Where(id => id != 0)
             .ToList();
-        var resources = Array(award, "r").ToList();
+        var resources = Elements(award, "r").ToList();
         if (chooseBox)
         {
             if (chosenAsset >= 0)
@@ -73,15 +74,15 @@ public static class StateAwards
                 return null;
         }
         tally?.AddCurrencies(
-            Uint(award, "p1"),
-            Uint(award, "p2"),
-            Uint(award, "p3"),
-            Uint(award, "xp")
+            Positive(award, "p1"),
+            Positive(award, "p2"),
+            Positive(award, "p3"),
+            Positive(award, "xp")
         );
         foreach (var resource in resources)
         {
-            AddResource(context, Uint(resource, "i"), Uint(resource, "c"));
-            tally?.AddResource(Uint(resource, "i"), Uint(resource, "c"));
+            AddResource(context, Positive(resource, "i"), Positive(resource, "c"));
+            tally?.AddResource(Positive(resource, "i"), Positive(resource, "c"));
         }
         var made = new List<uint>();
         foreach (var cmsId in assets)
@@ -89,7 +90,7 @@ public static class StateAwards
             made.Add(AwardPlacements.Add(context, player, cmsId, spot: spot));
             tally?.Assets.Add(cmsId);
         }
-        foreach (var random in Array(award, "rid"))
+        foreach (var random in Elements(award, "rid"))
         {
             var slot = RandomAwardSlots.Draw(
                 context,
@@ -97,7 +98,7 @@ public static class StateAwards
                 Random.Shared
             );
             // A slot may win a collection item; the game is told the item, not the slot.
-            if (Uint(slot, CollectionItemKey) is var collectionItem and > 0)
+            if (Positive(slot, CollectionItemKey) is var collectionItem and > 0)
             {
                 Player.Collections.CollectionStore.Add(
                     context,
@@ -110,17 +111,17 @@ public static class StateAwards
             }
             else
             {
-                drawnSlots?.Add((uint)Uint(slot, "id"));
-                tally?.RandomSlots.Add((uint)Uint(slot, "id"));
+                drawnSlots?.Add((uint)Positive(slot, "id"));
+                tally?.RandomSlots.Add((uint)Positive(slot, "id"));
             }
             if (
-                Uint(slot, "aid") is var slotAward and > 0
+                Positive(slot, "aid") is var slotAward and > 0
                 && Find(context, (int)slotAward) is { } granted
             )
                 made.AddRange(Grant(context, granted, -1, -1, null, tally, spot) ?? []);
         }
-        foreach (var crop in Array(award, "crp"))
-            Player.Crops.CropStore.Add(context, (uint)Uint(crop, "i"), Uint(crop, "c"));
+        foreach (var crop in Elements(award, "crp"))
+            Player.Crops.CropStore.Add(context, (uint)Positive(crop, "i"), Positive(crop, "c"));
         GrantUnlocksAndIngredients(context, award, tally);
         return made;
     }
@@ -132,22 +133,22 @@ public static class StateAwards
         AwardTally? tally = null
     )
     {
-        foreach (var kit in Array(award, "mid"))
+        foreach (var kit in Elements(award, "mid"))
             if (kit.TryGetInt64(out var id) && id > 0)
             {
                 PlayerUnlocks.Add(context, PlayerUnlocks.MakeupKit, id);
                 tally?.MakeupKits.Add((uint)id);
             }
-        foreach (var feature in Array(award, "f"))
-            if (Uint(feature, "i") is var id and > 0)
+        foreach (var feature in Elements(award, "f"))
+            if (Positive(feature, "i") is var id and > 0)
             {
                 PlayerUnlocks.Add(context, PlayerUnlocks.Feature, id);
                 tally?.AddFeature((uint)id);
             }
         var held = Care.Food.FoodStore.Ingredients(context);
-        foreach (var ingredient in Array(award, "ing"))
+        foreach (var ingredient in Elements(award, "ing"))
         {
-            var (id, count) = ((int)Uint(ingredient, "i"), (int)Uint(ingredient, "c"));
+            var (id, count) = ((int)Positive(ingredient, "i"), (int)Positive(ingredient, "c"));
             if (id <= 0 || count <= 0)
                 continue;
             held[id] = held.GetValueOrDefault(id) + count;
@@ -157,7 +158,8 @@ public static class StateAwards
     }
 
     /// <summary>The award asks for its items where the item that gave it stood.</summary>
-    public static bool PlacesAtEmitter(JsonElement award) => Uint(award, OverridePositionKey) == 1;
+    public static bool PlacesAtEmitter(JsonElement award) =>
+        Positive(award, OverridePositionKey) == 1;
 
     private const string OverridePositionKey = "oap";
 
@@ -172,16 +174,6 @@ public static class StateAwards
             ("$t", context.Now)
         );
 
-    private static IEnumerable<JsonElement> Array(JsonElement record, string key) =>
-        record.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.Array
-            ? value.EnumerateArray()
-            : [];
-
-    private static long Uint(JsonElement record, string key) =>
-        record.ValueKind == JsonValueKind.Object
-        && record.TryGetProperty(key, out var value)
-        && value.TryGetInt64(out var number)
-        && number > 0
-            ? number
-            : 0;
+    // Ids and amounts: a negative number reads as none.
+    private static long Positive(JsonElement record, string key) => Math.Max(0, Long(record, key));
 }

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Items.States;
+using static Lumvale.Backend.Hosting.JsonFields;
 
 namespace Lumvale.Backend.Neighbors.Events;
 
@@ -133,14 +134,12 @@ public static class AwardSummary
         {
             a = made,
             rs = slots,
-            c = Uint(award, "p1"),
-            co = Uint(award, "p2"),
-            bt = Uint(award, "p3"),
-            x = Uint(award, "xp"),
+            c = Positive(award, "p1"),
+            co = Positive(award, "p2"),
+            bt = Positive(award, "p3"),
+            x = Positive(award, "xp"),
         };
 
-    private static long Uint(JsonElement record, string key) =>
-        record.TryGetProperty(key, out var value) && value.TryGetInt64(out var number) && number > 0
-            ? number
-            : 0;
+    // Ids and amounts: a negative number reads as none.
+    private static long Positive(JsonElement record, string key) => Math.Max(0, Long(record, key));
 }

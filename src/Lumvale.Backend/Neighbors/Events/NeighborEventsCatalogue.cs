@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Lumvale.Backend.GameServer.Actions;
+using static Lumvale.Backend.Hosting.JsonFields;
 
 namespace Lumvale.Backend.Neighbors.Events;
 
@@ -60,7 +61,4 @@ public static class NeighborEventsCatalogue
                     .ToArray()
                 : []
         );
-
-    private static long Long(JsonElement item, string key) =>
-        item.TryGetProperty(key, out var value) && value.TryGetInt64(out var number) ? number : 0;
 }

@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Lumvale.Backend.GameServer.Actions;
+using Lumvale.Backend.Hosting;
 using Lumvale.Backend.Items.States;
 using Lumvale.Backend.Player;
 
@@ -25,8 +26,8 @@ public sealed class UseSocialGestureAction : IGameAction
             .FirstOrDefault(item => SocialConfig.Number(item, "id") == request.GestureId);
         if (gesture is not { } found)
             return ActionResult.Fail(ErrorCodes.NotFound, "no gesture " + request.GestureId);
-        var animation = SocialConfig
-            .Array(found, "animations")
+        var animation = JsonFields
+            .Elements(found, "animations")
             .Cast<System.Text.Json.JsonElement?>()
             .FirstOrDefault(item =>
                 SocialConfig.Number(item, "animation_asset_id") == request.AnimationId

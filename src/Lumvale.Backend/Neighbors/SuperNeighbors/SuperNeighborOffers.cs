@@ -113,8 +113,8 @@ public sealed class SuperNeighborOffers : IDatabaseSchema
         var count = SocialConfig.Number(config, "max_neighbors_to_see") is > 0 and var n
             ? (int)n
             : DefaultOffered;
-        var configured = SocialConfig
-            .Array(config, "super_neighbors_ids")
+        var configured = JsonFields
+            .Elements(config, "super_neighbors_ids")
             .Select(id => id.TryGetUInt32(out var value) ? value : 0)
             .Where(id => id != 0 && id != context.AccountId && Exists(context, id));
         var others = OthersByLastLogin(context);

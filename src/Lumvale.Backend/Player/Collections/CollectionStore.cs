@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Hosting;
+using static Lumvale.Backend.Hosting.JsonFields;
 
 namespace Lumvale.Backend.Player.Collections;
 
@@ -38,10 +39,10 @@ public sealed class CollectionStore : IDatabaseSchema
             var items = new List<(uint, uint)>();
             if (record.TryGetProperty("i", out var array) && array.ValueKind == JsonValueKind.Array)
                 foreach (var item in array.EnumerateArray())
-                    if (Uint(item, "id") is var id and > 0)
+                    if (UInt(item, "id") is var id and > 0)
                         // The game reads a share of 0 as one.
-                        items.Add((id, Math.Max(1, Uint(item, "tl"))));
-            found.Add(new Collection(Uint(record, "id"), Uint(record, "aid"), items));
+                        items.Add((id, Math.Max(1, UInt(item, "tl"))));
+            found.Add(new Collection(UInt(record, "id"), UInt(record, "aid"), items));
         }
         return found;
     }
@@ -83,9 +84,4 @@ public sealed class CollectionStore : IDatabaseSchema
             ("$a", context.AccountId),
             ("$i", itemId)
         ) == 1;
-
-    private static uint Uint(JsonElement record, string key) =>
-        record.TryGetProperty(key, out var value) && value.TryGetUInt32(out var number)
-            ? number
-            : 0;
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Hosting;
+using static Lumvale.Backend.Hosting.JsonFields;
 
 namespace Lumvale.Backend.Player.Crops;
 
@@ -27,8 +28,8 @@ public sealed class CropStore : IDatabaseSchema
         if (context.Config(ConfigKey) is not { ValueKind: JsonValueKind.Array } list)
             return null;
         foreach (var record in list.EnumerateArray())
-            if (Uint(record, "id") == cropId && cropId != 0)
-                return new Crop(cropId, Uint(record, "awid"));
+            if (UInt(record, "id") == cropId && cropId != 0)
+                return new Crop(cropId, UInt(record, "awid"));
         return null;
     }
 
@@ -71,11 +72,4 @@ public sealed class CropStore : IDatabaseSchema
             ("$i", cropId),
             ("$c", count)
         ) == 1;
-
-    private static uint Uint(JsonElement record, string key) =>
-        record.ValueKind == JsonValueKind.Object
-        && record.TryGetProperty(key, out var value)
-        && value.TryGetUInt32(out var number)
-            ? number
-            : 0;
 }

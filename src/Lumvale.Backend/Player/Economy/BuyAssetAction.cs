@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Items;
+using static Lumvale.Backend.Hosting.JsonFields;
 
 namespace Lumvale.Backend.Player.Economy;
 
@@ -110,20 +111,17 @@ public sealed class BuyAssetAction : IGameAction
             || !byStatus.TryGetProperty(row.AccountStatus.ToString(), out var limit)
         )
             return null;
-        var level = Number(limit, "lv");
+        var level = Long(limit, "lv");
         if (level != 0 && Progress.LevelFor(Progress.Levels(context), row.Xp) < level)
             return "asset limit reached: level " + level;
-        var daily = Number(limit, "flm");
+        var daily = Long(limit, "flm");
         if (daily != 0 && BoughtCounts.Today(context, item.Id) + quantity > daily)
             return "asset limit reached: per day " + daily;
-        var total = Number(limit, "lm");
+        var total = Long(limit, "lm");
         if (total != 0 && BoughtCounts.Total(context, item.Id) + quantity > total)
             return "asset limit reached: total " + total;
         return null;
     }
-
-    private static long Number(JsonElement record, string key) =>
-        record.TryGetProperty(key, out var value) && value.TryGetInt64(out var number) ? number : 0;
 
     public sealed class Request
     {

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Lumvale.Backend.GameServer.Actions;
+using static Lumvale.Backend.Hosting.JsonFields;
 
 namespace Lumvale.Backend.Player.Economy;
 
@@ -78,27 +79,20 @@ public static class Catalogue
                 continue;
             foreach (var record in file.EnumerateArray())
             {
-                if (Number(record, "i") != id)
+                if (Long(record, "i") != id)
                     continue;
                 return new CatalogueItem(
                     id,
                     kind,
-                    (uint)Math.Max(0, Number(record, "p1")),
-                    (uint)Math.Max(0, Number(record, "p2")),
-                    (uint)Math.Max(0, Number(record, "p3")),
-                    (int)(Number(record, "ss") & 0xFF),
-                    Number(record, "sls"),
-                    Number(record, "sle")
+                    (uint)Math.Max(0, Long(record, "p1")),
+                    (uint)Math.Max(0, Long(record, "p2")),
+                    (uint)Math.Max(0, Long(record, "p3")),
+                    (int)(Long(record, "ss") & 0xFF),
+                    Long(record, "sls"),
+                    Long(record, "sle")
                 );
             }
         }
         return null;
     }
-
-    private static long Number(JsonElement record, string key) =>
-        record.TryGetProperty(key, out var value)
-        && value.ValueKind == JsonValueKind.Number
-        && value.TryGetInt64(out var number)
-            ? number
-            : 0;
 }

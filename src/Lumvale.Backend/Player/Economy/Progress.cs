@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Lumvale.Backend.GameServer.Actions;
+using static Lumvale.Backend.Hosting.JsonFields;
 
 namespace Lumvale.Backend.Player.Economy;
 
@@ -115,9 +116,7 @@ public static class Progress
     }
 
     private static IEnumerable<JsonElement> Entries(JsonElement award, string key) =>
-        award.TryGetProperty(key, out var list) && list.ValueKind == JsonValueKind.Array
-            ? list.EnumerateArray().Where(e => e.ValueKind == JsonValueKind.Object)
-            : [];
+        Elements(award, key).Where(e => e.ValueKind == JsonValueKind.Object);
 
     // Like the game, a pack without the no-experience list gives no experience for items at all.
     // The game fetches awarded items from the main storage tab or the main closet once it confirms the award.
@@ -145,11 +144,4 @@ public static class Progress
             ("$x", xp),
             ("$a", context.AccountId)
         );
-
-    private static int Int(JsonElement record, string key) =>
-        record.TryGetProperty(key, out var value)
-        && value.ValueKind == JsonValueKind.Number
-        && value.TryGetInt32(out var number)
-            ? number
-            : 0;
 }

@@ -4,6 +4,7 @@ using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Hosting;
 using Lumvale.Backend.MiniGames;
 using Lumvale.Backend.Talk;
+using static Lumvale.Backend.Hosting.JsonFields;
 
 namespace Lumvale.Backend.Player.Resources;
 
@@ -76,13 +77,10 @@ public sealed class TalkResourceRestoreAction : IGameAction, IDatabaseSchema
     {
         if (context.Config("resources") is { ValueKind: JsonValueKind.Array } records)
             foreach (var record in records.EnumerateArray())
-                if (Number(record, "id") == TalkRules.FreeResource)
-                    return (Number(record, "l"), Math.Max(1, Number(record, "rv")));
+                if (Long(record, "id") == TalkRules.FreeResource)
+                    return (Long(record, "l"), Math.Max(1, Long(record, "rv")));
         return (TalkRules.DailyFreeMessages, TalkRules.DailyFreeMessages);
     }
-
-    private static long Number(JsonElement record, string key) =>
-        record.TryGetProperty(key, out var value) && value.TryGetInt64(out var number) ? number : 0;
 
     private sealed record Reply(
         [property: JsonPropertyName("resource_count")] long ResourceCount,

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Items.States;
 using Lumvale.Backend.Player.Economy;
+using static Lumvale.Backend.Hosting.JsonFields;
 
 namespace Lumvale.Backend.Shop.Cashback;
 
@@ -195,9 +196,4 @@ public static class CashbackRegisters
             ("$r", balance.Remaining),
             ("$t", balance.TotalReturned)
         );
-
-    private static uint UInt(JsonElement record, string key) =>
-        record.TryGetProperty(key, out var value) && value.TryGetUInt32(out var number)
-            ? number
-            : 0;
 }

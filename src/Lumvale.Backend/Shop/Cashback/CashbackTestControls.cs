@@ -1,4 +1,5 @@
 using Lumvale.Backend.Hosting;
+using Lumvale.Backend.TestControls;
 
 namespace Lumvale.Backend.Shop.Cashback;
 
@@ -11,23 +12,14 @@ public static class CashbackTestControls
         test.MapPost(
             "/cashback-income",
             (IncomeRequest request, Database database) =>
-                Results.Json(
-                    new
-                    {
-                        changed = database.Transact(
-                            (connection, transaction) =>
-                                Sql.Execute(
-                                    connection,
-                                    transaction,
-                                    "INSERT INTO cashback_balances (account_id, kind, instance_id, income) "
-                                        + "VALUES ($a, $k, 0, $i) ON CONFLICT (account_id, kind) DO UPDATE "
-                                        + "SET income = $i",
-                                    ("$a", request.AccountId),
-                                    ("$k", request.Kind),
-                                    ("$i", request.Income)
-                                )
-                        ),
-                    }
+                TestEndpoints.Changed(
+                    database,
+                    "INSERT INTO cashback_balances (account_id, kind, instance_id, income) "
+                        + "VALUES ($a, $k, 0, $i) ON CONFLICT (account_id, kind) DO UPDATE "
+                        + "SET income = $i",
+                    ("$a", request.AccountId),
+                    ("$k", request.Kind),
+                    ("$i", request.Income)
                 )
         );
 }

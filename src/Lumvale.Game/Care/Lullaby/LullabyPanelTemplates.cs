@@ -70,19 +70,10 @@ public static class LullabyPanelTemplates
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         Kit.Size(picture, preferredWidth: PictureSize, preferredHeight: PictureSize);
-        var card = Kit.Card("LullabyImage", picture);
+        var card = Kit.ChoiceCard("LullabyImage", picture);
         Kit.Size(card, preferredWidth: PictureCard, preferredHeight: PictureCard);
-        card.GetComponent<VerticalLayoutGroup>()!.Padding = RectOffset.All(12);
-        var back = card.GetComponent<Image>()!;
-        var toggle = card.AddComponent<Engine.UI.Toggle>();
-        toggle.TargetGraphic = back;
-        toggle.Transition = Transition.None;
-        var look = card.AddComponent<ToggleLook>();
-        look.Track = back;
-        look.OnSprite = Theme.Required.Control("card.selected");
-        look.OffSprite = Theme.Required.Control("card.normal");
         var item = card.AddComponent<LullabyImageItem>();
-        item._toggle = toggle;
+        item._toggle = card.GetComponent<Engine.UI.Toggle>();
         item._image = image;
         return card;
     }

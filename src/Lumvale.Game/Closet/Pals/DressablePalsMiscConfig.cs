@@ -1,4 +1,6 @@
+using Lumvale.Game.App;
 using Lumvale.Game.Config;
+using Lumvale.Game.Shop.WorldMenu;
 using Newtonsoft.Json;
 
 namespace Lumvale.Game.Closet.Pals;
@@ -13,6 +15,15 @@ public sealed class DressablePalsMiscConfig : BaseConfig
     public override ConfigType type => ConfigType.DRESSABLE_PALS_MISC;
 
     internal static void ResetForTests() => item = null;
+
+    /// <summary>Where the shop of pal clothes opens; none, logged, while the configuration names no shop.</summary>
+    public static WorldMenuEventData? ClothesShop()
+    {
+        if (item is { clothesShopID: not 0 } misc)
+            return new WorldMenuEventData(misc.clothesShopID, -1, misc.assetPositionX_inShop);
+        LumvaleLog.Error("OnGoToShopButtonClick ERROR shop id is 0");
+        return null;
+    }
 
     public sealed class ConfigItem
     {

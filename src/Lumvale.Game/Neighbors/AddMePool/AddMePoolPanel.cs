@@ -63,6 +63,7 @@ public sealed class AddMePoolPanel : Behaviour
     private GeneralNeighborsModel? _neighborsModel;
     private AddMePoolPlayersModel? _ampModel;
     private bool _isWaitForNew;
+    private bool _visitChosen;
     private bool _wired;
 
     public List<uint> selectedPlayers { get; private set; } = [];
@@ -345,6 +346,7 @@ public sealed class AddMePoolPanel : Behaviour
     private void OnVisitClick(NeighborModel player)
     {
         NewsGuideController.FinishGuideStepExt(NewsGuideSteps.AMP_RANDOM_VISIT, 0, true);
+        _visitChosen = true;
         _dispatcher?.Dispatch(AddMePoolEvents.VISIT_AMP_PLAYER, player);
         OnClosePopup?.Invoke();
     }
@@ -438,7 +440,13 @@ public sealed class AddMePoolPanel : Behaviour
             card.DisableButtons(false);
     }
 
-    public void Hide() => _dispatcher?.Dispatch(AddMePoolEvents.RESET_WC_USERS_TO_START);
+    public void Hide()
+    {
+        // Closed without the visit the guide pointed at, the pool takes the guide's target with it.
+        if (!_visitChosen)
+            NewsGuideController.EndIfWaitingOn(NewsGuideSteps.AMP_RANDOM_VISIT);
+        _dispatcher?.Dispatch(AddMePoolEvents.RESET_WC_USERS_TO_START);
+    }
 
     public void RemoveElements()
     {

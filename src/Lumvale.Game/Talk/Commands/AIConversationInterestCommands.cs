@@ -75,26 +75,14 @@ public sealed class StartInterestTalkInAIConversationCommand : AIConversationReq
     protected override void OnAIResponseHandler(ResponseObject? responseObject)
     {
         base.OnAIResponseHandler(responseObject);
-        if (responseObject is null || responseObject.responseType == ResponseType.ERROR)
-        {
-            LumvaleLog.Error(
-                "StartInterestTalkInAIConversationCommand Error : "
-                    + responseObject?.GetErrorMessage()
-            );
-            ChargedRecord(_useFreeResource)?.ReturnResource(1);
-            ReturnToNormalConversation();
-            return;
-        }
         if (
-            Read<StartHeartActionInAIConversationCommand.AIConversationResponseData>(responseObject)
+            ChargedReply<StartHeartActionInAIConversationCommand.AIConversationResponseData>(
+                responseObject,
+                _useFreeResource
+            )
             is not { } reply
         )
-        {
-            LumvaleLog.Error("StartInterestTalkInAIConversationCommand responseData is null");
-            ReturnToNormalConversation();
             return;
-        }
-        aiConversationModel.SetDebugInfo(reply.debugInfo);
         QueueActionOrReturn(
             reply.actionInstructions,
             "StartInterestTalkInAIConversationCommand.ProcessActionResponse() aiModel haven't saved action instructions"

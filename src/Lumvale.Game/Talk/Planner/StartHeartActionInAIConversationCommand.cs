@@ -44,23 +44,11 @@ public sealed class StartHeartActionInAIConversationCommand : AIConversationRequ
     protected override void OnAIResponseHandler(ResponseObject? responseObject)
     {
         base.OnAIResponseHandler(responseObject);
-        if (responseObject is null || responseObject.responseType == ResponseType.ERROR)
-        {
-            LumvaleLog.Error(
-                "StartHeartActionInAIConversationCommand Error : "
-                    + responseObject?.GetErrorMessage()
-            );
-            ChargedRecord(_useFreeResource)?.ReturnResource(1);
-            ReturnToNormalConversation();
+        if (
+            ChargedReply<AIConversationResponseData>(responseObject, _useFreeResource)
+            is not { } reply
+        )
             return;
-        }
-        if (Read<AIConversationResponseData>(responseObject) is not { } reply)
-        {
-            LumvaleLog.Error("StartHeartActionInAIConversationCommand responseData is null");
-            ReturnToNormalConversation();
-            return;
-        }
-        aiConversationModel.SetDebugInfo(reply.debugInfo);
         QueueActionOrReturn(
             reply.actionInstructions,
             "StartHeartActionInAIConversationCommand.ProcessActionResponse() aiModel haven't saved action instructions"

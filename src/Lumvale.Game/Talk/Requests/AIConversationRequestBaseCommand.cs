@@ -228,6 +228,31 @@ public abstract class AIConversationRequestBaseCommand : Command
     /// <summary>The reply's record, or null when it cannot be read.</summary>
     protected static T? Read<T>(ResponseObject? response)
         where T : class => response?.GetDataAs<T>();
+
+    /// <summary>
+    /// The reply of a request that cost a message unit, its debug line kept. An error gives the unit
+    /// back; an error or a record that cannot be read gives the player the turn back. Null then.
+    /// </summary>
+    protected T? ChargedReply<T>(ResponseObject? response, bool usedFreeUnit)
+        where T : AIConversationBaseResponseData
+    {
+        var command = GetType().Name;
+        if (response is null || response.responseType == ResponseType.ERROR)
+        {
+            LumvaleLog.Error(command + " Error : " + response?.GetErrorMessage());
+            ChargedRecord(usedFreeUnit)?.ReturnResource(1);
+            ReturnToNormalConversation();
+            return null;
+        }
+        if (Read<T>(response) is not { } reply)
+        {
+            LumvaleLog.Error(command + " responseData is null");
+            ReturnToNormalConversation();
+            return null;
+        }
+        aiConversationModel.SetDebugInfo(reply.debugInfo);
+        return reply;
+    }
 }
 
 /// <summary>What every request record of the conversation carries.</summary>

@@ -83,6 +83,22 @@ public static partial class Kit
         return node;
     }
 
+    /// <summary>A card the player picks among others: its frame shows it chosen while its toggle is on.</summary>
+    public static Node ChoiceCard(string name, params Node[] children)
+    {
+        var card = Card(name, children);
+        card.GetComponent<VerticalLayoutGroup>()!.Padding = RectOffset.All(12);
+        var back = card.GetComponent<Image>()!;
+        var toggle = card.AddComponent<Engine.UI.Toggle>();
+        toggle.TargetGraphic = back;
+        toggle.Transition = Transition.None;
+        var look = card.AddComponent<ToggleLook>();
+        look.Track = back;
+        look.OnSprite = Theme.Control("card.selected");
+        look.OffSprite = Theme.Control("card.normal");
+        return card;
+    }
+
     /// <summary>A row of tabs, one per key; the first is shown as chosen.</summary>
     public static Node Tabs(string name, params LocalizationKeys[] keys)
     {

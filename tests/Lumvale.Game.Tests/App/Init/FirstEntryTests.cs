@@ -7,7 +7,7 @@ namespace Lumvale.Game.Tests.App.Init;
 
 public sealed class FirstEntryTests : RootContextFixture
 {
-    private readonly List<object?> _switches = [];
+    private readonly List<object?> _switches;
     private PopupEventData? _popup;
 
     public FirstEntryTests()
@@ -15,10 +15,7 @@ public sealed class FirstEntryTests : RootContextFixture
         Root.InjectionBinder.Bind<UserModel>().ToSingleton();
         Root.InjectionBinder.Bind<LinkAccountManager>().ToSingleton();
         Root.CommandBinder.Bind(OfferEvents.CHECK_LINK_POPUPS).To<CheckLinkAccountCommand>();
-        Dispatcher.AddListener(
-            EventKey.Of(ApplicationEvents.SWITCH_CONTEXT),
-            (IocEvent e) => _switches.Add(e.Data)
-        );
+        _switches = Dispatcher.Heard<object?>(ApplicationEvents.SWITCH_CONTEXT);
         Dispatcher.AddListener(
             EventKey.Of(ApplicationEvents.SHOW_POPUP),
             (IocEvent e) => _popup = e.Data as PopupEventData

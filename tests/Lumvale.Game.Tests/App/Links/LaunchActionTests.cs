@@ -27,9 +27,9 @@ public sealed class LaunchActionTests : RootContextFixture
     private readonly AddMePoolPlayersModel _pool = new();
     private readonly ApplicationPopupModel _popups = new();
     private readonly ApplicationModel _application = new();
-    private readonly List<RequestObject> _sent = [];
-    private readonly List<object?> _news = [];
-    private readonly List<TrackingServerEventData> _tracked = [];
+    private readonly List<RequestObject> _sent;
+    private readonly List<object?> _news;
+    private readonly List<TrackingServerEventData> _tracked;
 
     public LaunchActionTests()
     {
@@ -49,14 +49,10 @@ public sealed class LaunchActionTests : RootContextFixture
             .To<ActionsAfterLoadingCommand>();
         Root.CommandBinder.Bind(LocalNotificationEvents.GAME_ENTER_BY_NOTIFICATION)
             .To<LocalNotificationGameLaunchCommand>();
-        Dispatcher.AddListener(
-            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
-            e => _sent.Add((RequestObject)e.Data!)
-        );
-        Dispatcher.AddListener(EventKey.Of(NewsEvents.SHOW_NEWS_POPUP), e => _news.Add(e.Data));
-        Dispatcher.AddListener(
-            EventKey.Of(ApplicationEvents.TRACK_EVENT_TO_TRACKING_SERVER),
-            e => _tracked.Add((TrackingServerEventData)e.Data!)
+        _sent = Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
+        _news = Dispatcher.Heard<object?>(NewsEvents.SHOW_NEWS_POPUP);
+        _tracked = Dispatcher.Heard<TrackingServerEventData>(
+            ApplicationEvents.TRACK_EVENT_TO_TRACKING_SERVER
         );
         Hear(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
         _pool.AddNewAmpPlayer(

@@ -15,9 +15,9 @@ namespace Lumvale.Game.Tests.App.Popups;
 public sealed class RateAndLinkCommandTests : RootContextFixture
 {
     private readonly UserModel _user = new();
-    private readonly List<PopupEventData> _popups = [];
-    private readonly List<RequestObject> _sent = [];
-    private readonly List<object?> _tracked = [];
+    private readonly List<PopupEventData> _popups;
+    private readonly List<RequestObject> _sent;
+    private readonly List<object?> _tracked;
 
     public RateAndLinkCommandTests()
     {
@@ -40,18 +40,9 @@ public sealed class RateAndLinkCommandTests : RootContextFixture
         Root.InjectionBinder.Bind<ApplicationConfigsModel>().ToValue(configs);
         Root.CommandBinder.Bind(ApplicationEvents.SHOW_RATE_GAME_POPUP).To<RateGameCommand>();
         Root.CommandBinder.Bind(MobileEvents.SHOW_FB_LINK_CONTENT).To<ShowFBLinkContentCommand>();
-        Dispatcher.AddListener(
-            EventKey.Of(ApplicationEvents.SHOW_POPUP),
-            e => _popups.Add((PopupEventData)e.Data!)
-        );
-        Dispatcher.AddListener(
-            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
-            e => _sent.Add((RequestObject)e.Data!)
-        );
-        Dispatcher.AddListener(
-            EventKey.Of(ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT),
-            e => _tracked.Add(e.Data)
-        );
+        _popups = Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
+        _sent = Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
+        _tracked = Dispatcher.Heard<object?>(ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT);
         Hear(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
         Hear(MobileEvents.LOGIN_TO_FACEBOOK);
     }

@@ -17,11 +17,7 @@ public sealed class ConnectToServerTests : RootContextFixture
             .ToValue(_serviceNode.AddComponent<ApplicationService>());
         Root.CommandBinder.Bind(ApplicationInitEvent.LOGIN_TO_FACEBOOK)
             .To<ApplicationConnectToServer>();
-        var errors = new List<ApplicationErrorStruct>();
-        Dispatcher.AddListener(
-            ApplicationEvents.FATAL_ERROR,
-            evt => errors.Add((ApplicationErrorStruct)evt.Data!)
-        );
+        var errors = Dispatcher.Heard<ApplicationErrorStruct>(ApplicationEvents.FATAL_ERROR);
 
         Dispatcher.Dispatch(ApplicationInitEvent.LOGIN_TO_FACEBOOK, ConnectType.FB);
 

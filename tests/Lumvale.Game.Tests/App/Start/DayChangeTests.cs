@@ -13,7 +13,7 @@ namespace Lumvale.Game.Tests.App.Start;
 public sealed class DayChangeTests : RootContextFixture
 {
     private readonly Node _serviceNode = new(ApplicationService.ObjectName);
-    private readonly List<PopupEventData> _popups = [];
+    private readonly List<PopupEventData> _popups;
     private readonly GeneralNeighborsModel _neighbors = new();
     private readonly EnvironmentType _savedEnvironment = ApplicationInfo.currentEnvironment;
 
@@ -24,10 +24,7 @@ public sealed class DayChangeTests : RootContextFixture
             .ToValue(_serviceNode.AddComponent<ApplicationService>());
         Root.CommandBinder.Bind(ApplicationEvents.RELOAD_GAME_AFTER_CHANGE_FCD)
             .To<ReloadGameAfterChangeFCDCommand>();
-        Dispatcher.AddListener(
-            ApplicationEvents.SHOW_POPUP,
-            evt => _popups.Add((PopupEventData)evt.Data!)
-        );
+        _popups = Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
         Hear(ApplicationInitEvent.RE_INIT_APPLICATION_BY_CLICK);
         Root.CommandBinder.Bind(ApplicationEvents.FCD_CHANGE).To<OnFCDChangeCommand>();
         Hear(

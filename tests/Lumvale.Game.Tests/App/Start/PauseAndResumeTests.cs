@@ -93,12 +93,11 @@ public sealed class PauseAndResumeTests : RootContextFixture
         Root.CommandBinder.Bind(ServiceEvents.CONNECT_AFTER_PAUSE)
             .To<AfterPauseConnectionCommand>();
         var requests = new List<RequestActionType>();
-        var news = new List<object?>();
         Dispatcher.AddListener(
             ServiceEvents.SERVICE_REQUEST,
             evt => requests.Add(((RequestObject)evt.Data!).action)
         );
-        Dispatcher.AddListener(NewsEvents.GET_NEWS, evt => news.Add(evt.Data));
+        var news = Dispatcher.Heard<object?>(NewsEvents.GET_NEWS);
         Hear(ApplicationEvents.SYNCHRONIZE_TIMER);
         try
         {
@@ -124,11 +123,7 @@ public sealed class PauseAndResumeTests : RootContextFixture
         int reports
     )
     {
-        var kpis = new List<object?>();
-        Dispatcher.AddListener(
-            ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT,
-            evt => kpis.Add(evt.Data)
-        );
+        var kpis = Dispatcher.Heard<object?>(ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT);
         var node = new Node(ApplicationService.ObjectName);
         ApplicationInfo.isFirstSession = firstSession;
         try

@@ -92,12 +92,8 @@ public sealed class ReInitTeardownTests : RootContextFixture
     [Fact]
     public void A_refresh_of_the_old_run_still_waiting_for_its_reply_does_not_hold_back_the_next_run()
     {
-        var sent = new List<RequestObject>();
         var dispatcher = new EventDispatcher();
-        dispatcher.AddListener(
-            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
-            e => sent.Add((RequestObject)e.Data!)
-        );
+        var sent = dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
         var neighbors = new Lumvale.Game.Neighbors.GeneralNeighborsModel
         {
             notFriendsActivityList = [42],

@@ -15,7 +15,7 @@ public sealed class FocusedStateTests : IDisposable
     private readonly EngineLoop _loop;
     private readonly FocusContext _context;
     private readonly IEventDispatcher? _application = ApplicationModel.applicationDispatcher;
-    private readonly List<bool> _switchers = [];
+    private readonly List<bool> _switchers;
     private readonly List<bool> _bar = [];
 
     public FocusedStateTests()
@@ -26,10 +26,7 @@ public sealed class FocusedStateTests : IDisposable
         _host = new HeadlessHost(Path.GetTempPath(), 1);
         _loop = new EngineLoop(_host);
         var application = new EventDispatcher();
-        application.AddListener(
-            EventKey.Of(BottomPanelEvents.CHANGE_SWITCHERS_BUTTONS_VIEW_STATE),
-            e => _switchers.Add((bool)e.Data!)
-        );
+        _switchers = application.Heard<bool>(BottomPanelEvents.CHANGE_SWITCHERS_BUTTONS_VIEW_STATE);
         new ApplicationModel().SetDispatcher(application);
         _context = new FocusContext();
         _context.Start();

@@ -20,9 +20,9 @@ public sealed class PalCustomizationLoadTests : PalsFixture
 
     private readonly AssetsWithTimerModel? _previousTimers = AssetsWithTimerModel.instance;
     private readonly PalContext _context;
-    private readonly List<LoaderActionType> _loader = [];
-    private readonly List<RequestObject> _sent = [];
-    private readonly List<PopupEventData> _popups = [];
+    private readonly List<LoaderActionType> _loader;
+    private readonly List<RequestObject> _sent;
+    private readonly List<PopupEventData> _popups;
 
     public PalCustomizationLoadTests()
     {
@@ -30,9 +30,9 @@ public sealed class PalCustomizationLoadTests : PalsFixture
         _context = new PalContext(new OneRoomHome(Garden));
         _context.Start();
         var events = _context.Dispatcher;
-        events.AddListener(LoaderEvent.EVENT, e => _loader.Add((LoaderActionType)e.Data!));
-        events.AddListener(ServiceEvents.SERVICE_REQUEST, e => _sent.Add((RequestObject)e.Data!));
-        events.AddListener(ApplicationEvents.SHOW_POPUP, e => _popups.Add((PopupEventData)e.Data!));
+        _loader = events.Heard<LoaderActionType>(LoaderEvent.EVENT);
+        _sent = events.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
+        _popups = events.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
     }
 
     public override void Dispose()

@@ -13,15 +13,10 @@ namespace Lumvale.Game.Tests.Closet.Pals;
 /// <summary>The owned-item search answers the pals' closet with a row per pal wearing the item.</summary>
 public sealed class PalSearchRowsTests : PalsFixture
 {
-    private readonly List<RequestObject> _sent = [];
-
     private SearchAssetsResult? Search(DressablePalsModel pals, string answer)
     {
         var dispatcher = new EventDispatcher();
-        dispatcher.AddListener(
-            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
-            e => _sent.Add((RequestObject)e.Data!)
-        );
+        var sent = dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
         var search = new SearchAssetsResultsModel();
         search.Initialize(dispatcher, new StorageModel(), null, null, pals);
         SearchAssetsResult? found = null;
@@ -32,12 +27,12 @@ public sealed class PalSearchRowsTests : PalsFixture
         );
         var reply = new ResponseObject(
             ResponseType.SUCCESS,
-            _sent[0].action,
+            sent[0].action,
             1,
             FormatType.DEFAULT_JSON_SHA256
         );
         reply.SetData(Encoding.UTF8.GetBytes(answer));
-        _sent[0].GetCallback()!(reply);
+        sent[0].GetCallback()!(reply);
         return found;
     }
 

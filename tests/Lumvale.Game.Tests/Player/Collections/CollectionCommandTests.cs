@@ -17,9 +17,9 @@ public sealed class CollectionCommandTests : IDisposable
     private readonly AwardManager _awards = new();
     private readonly CollectionModel _collections = new();
     private readonly CommandsContext _context;
-    private readonly List<RequestObject> _sent = [];
-    private readonly List<AllSendedNewsEventData> _news = [];
-    private readonly List<PopupEventData> _popups = [];
+    private readonly List<RequestObject> _sent;
+    private readonly List<AllSendedNewsEventData> _news;
+    private readonly List<PopupEventData> _popups;
 
     public CollectionCommandTests()
     {
@@ -46,18 +46,9 @@ public sealed class CollectionCommandTests : IDisposable
         _collections.SetUserData([new() { id = 11, count = 3 }, new() { id = 12, count = 4 }]);
         _context = new CommandsContext(_awards);
         _context.Start();
-        _context.Dispatcher.AddListener(
-            ServiceEvents.SERVICE_REQUEST,
-            e => _sent.Add((RequestObject)e.Data!)
-        );
-        _context.Dispatcher.AddListener(
-            NewsEvents.SEND_NEWS,
-            e => _news.Add((AllSendedNewsEventData)e.Data!)
-        );
-        _context.Dispatcher.AddListener(
-            ApplicationEvents.SHOW_POPUP,
-            e => _popups.Add((PopupEventData)e.Data!)
-        );
+        _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
+        _news = _context.Dispatcher.Heard<AllSendedNewsEventData>(NewsEvents.SEND_NEWS);
+        _popups = _context.Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
     }
 
     public void Dispose()

@@ -18,8 +18,8 @@ public sealed class CollectionWishlistTests : IDisposable
     private readonly EngineLoop _loop;
     private readonly UserModel _user = new();
     private readonly WishContext _context;
-    private readonly List<RequestObject> _sent = [];
-    private readonly List<PopupEventData> _popups = [];
+    private readonly List<RequestObject> _sent;
+    private readonly List<PopupEventData> _popups;
     private readonly List<string> _errors = [];
 
     private static readonly CollectionItemData Shell = new(
@@ -38,14 +38,8 @@ public sealed class CollectionWishlistTests : IDisposable
         _loop = new EngineLoop(_host);
         _context = new WishContext(_user);
         _context.Start();
-        _context.Dispatcher.AddListener(
-            ServiceEvents.SERVICE_REQUEST,
-            e => _sent.Add((RequestObject)e.Data!)
-        );
-        _context.Dispatcher.AddListener(
-            ApplicationEvents.SHOW_POPUP,
-            e => _popups.Add((PopupEventData)e.Data!)
-        );
+        _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
+        _popups = _context.Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
         Log.MessageLogged += Capture;
     }
 

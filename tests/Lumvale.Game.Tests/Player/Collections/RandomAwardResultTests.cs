@@ -15,7 +15,7 @@ public sealed class RandomAwardResultTests
     private readonly UserModel _user = new();
     private readonly AwardManager _manager = new();
     private readonly EventDispatcher _dispatcher = new();
-    private readonly List<DropActionEventData> _drops = [];
+    private readonly List<DropActionEventData> _drops;
     private readonly CollectionModel _collections = new();
 
     public RandomAwardResultTests()
@@ -23,10 +23,7 @@ public sealed class RandomAwardResultTests
         _user.UpdateCashCoinsAndExp(new UserDataShortResponse { coins = 100 });
         _manager.SetupUserModel(_user);
         _manager.SetupDispatcher(_dispatcher);
-        _dispatcher.AddListener(
-            BubbleMessageEvent.DROP,
-            e => _drops.Add((DropActionEventData)e.Data!)
-        );
+        _drops = _dispatcher.Heard<DropActionEventData>(BubbleMessageEvent.DROP);
         var slotAward = new AwardVO { id = 90, coins = 25 };
         _manager.SetConfigs(
             [

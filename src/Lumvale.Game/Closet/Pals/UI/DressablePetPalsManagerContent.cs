@@ -120,17 +120,11 @@ public sealed class DressablePetPalsManagerContent : BasePopupContent
 
     public void OnGoToShopButtonClick()
     {
-        var misc = DressablePalsMiscConfig.item;
-        if (misc is not { clothesShopID: not 0 })
-            LumvaleLog.Error("OnGoToShopButtonClick ERROR shop id is 0");
-        else
+        if (DressablePalsMiscConfig.ClothesShop() is { } shop)
         {
             OnBaseCloseButtonClickHandler();
             Close();
-            ApplicationModel.applicationDispatcher?.Dispatch(
-                WorldMenuEvents.GO_TO_SHOP,
-                new WorldMenuEventData(misc.clothesShopID, -1, misc.assetPositionX_inShop)
-            );
+            ApplicationModel.applicationDispatcher?.Dispatch(WorldMenuEvents.GO_TO_SHOP, shop);
         }
         CommonSounds.Click();
     }

@@ -99,18 +99,9 @@ internal static class SleepPopupTemplates
         empty.GetComponent<Label>()!.Text = LocalizationUtil.GetStringByKey(
             LocalizationKeys.CHOOSE_BLANKET_EMPTY_ITEM
         );
-        var card = Kit.Card("Blanket", icon, empty);
-        card.GetComponent<VerticalLayoutGroup>()!.Padding = RectOffset.All(12);
-        var back = card.GetComponent<Image>()!;
-        var toggle = card.AddComponent<Engine.UI.Toggle>();
-        toggle.TargetGraphic = back;
-        toggle.Transition = Transition.None;
-        var look = card.AddComponent<ToggleLook>();
-        look.Track = back;
-        look.OnSprite = Theme.Required.Control("card.selected");
-        look.OffSprite = Theme.Required.Control("card.normal");
+        var card = Kit.ChoiceCard("Blanket", icon, empty);
         var item = card.AddComponent<BlanketContentItem>();
-        item._toggle = toggle;
+        item._toggle = card.GetComponent<Engine.UI.Toggle>();
         item._icon = image;
         item._emptyText = empty.GetComponent<Label>();
         return card;
