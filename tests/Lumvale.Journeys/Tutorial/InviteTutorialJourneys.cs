@@ -111,6 +111,15 @@ public sealed class InviteTutorialJourneys
         }
         var face = RectTransformUtility.ScreenRect(card.Node.Rect());
         Assert.False(shown.Overlaps(face), $"the guide {shown} covers the card {face}");
+        // The page's lines under the guide are not drawn: cut, they showed around its box.
+        var page = card.Node.GetComponentInParent<AddMePoolPanel>()!.Node;
+        foreach (var label in page.GetComponentsInChildren<Label>())
+        {
+            if (!label.Node.ActiveInHierarchy || label.Text.Length == 0 || label.Color.A == 0)
+                continue;
+            var rect = RectTransformUtility.ScreenRect(label.Node.Rect());
+            Assert.False(shown.Overlaps(rect), $"the guide {shown} cuts \"{label.Text}\" {rect}");
+        }
     }
 
     /// <summary>The invite lesson, from its started row to the closed invite popup.</summary>
@@ -150,6 +159,9 @@ public sealed class InviteTutorialJourneys
         Assert.Equal(TutorialGroups.NONE, TutorialController.WAIT_FOR_TUTORIAL);
         game.Wait(1);
         game.Screenshot(shot + "-invite-sent");
+        // With the guide gone the popup's lines are back.
+        foreach (var name in new[] { "PoolTopDescription", "PoolMiddleDescription" })
+            Assert.True(game.Find(name).GetComponent<Label>()!.Color.A > 0, name + " drawn");
 
         game.Click(InviteNeighborsTemplates.CLOSE_BUTTON);
     }

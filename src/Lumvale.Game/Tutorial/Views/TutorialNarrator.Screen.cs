@@ -122,6 +122,41 @@ public sealed partial class TutorialNarrator
     // tabs and the cards say what the box says: the box stands there instead, clear of both.
     internal Vector2 OverThePoolsWords(TutorialComponent marker, Vector2 anchoredAt)
     {
+        var place = PlaceOverThePoolsWords(marker, anchoredAt);
+        HidePoolsWords(marker);
+        return place;
+    }
+
+    // The box is narrower and shorter than the two lines: what stuck out around it read as cut words.
+    // The lines are made clear, not hidden, so that the cards below keep their place.
+    private readonly List<(Label Label, Color Color)> _coveredWords = [];
+
+    private void HidePoolsWords(TutorialComponent marker)
+    {
+        if (
+            marker.Node.GetComponentInParent<BasePopup>()?.Node is not { } popup
+            || popup.GetComponentInChildren<Neighbors.AddMePool.AddMePoolPanel>() is not { } pool
+        )
+            return;
+        foreach (var label in new[] { pool._descriptionTop, pool._descriptionMiddle })
+        {
+            if (!label.IsAlive() || label.Color.A == 0)
+                continue;
+            _coveredWords.Add((label, label.Color));
+            label.Color = label.Color with { A = 0 };
+        }
+    }
+
+    private void ShowCoveredWords()
+    {
+        foreach (var (label, color) in _coveredWords)
+            if (label.IsAlive())
+                label.Color = color;
+        _coveredWords.Clear();
+    }
+
+    private Vector2 PlaceOverThePoolsWords(TutorialComponent marker, Vector2 anchoredAt)
+    {
         if (
             marker.Node.GetComponentInParent<BasePopup>()?.Node is not { } popup
             || popup

@@ -91,6 +91,7 @@ public sealed partial class TutorialNarrator : Behaviour
     {
         if (marker is null)
             return;
+        ShowCoveredWords();
         _step = addStep != TutorialSteps.NONE ? addStep : marker.step;
         SetCurrentText(Text(_step, TutorialController.GetCurrentActiveGroup()));
         SetupButtons(currentActiveStep);
@@ -127,6 +128,7 @@ public sealed partial class TutorialNarrator : Behaviour
 
     public void Hide(bool animated)
     {
+        ShowCoveredWords();
         _step = TutorialSteps.NONE;
         HideButtons();
         _showedNow = false;
