@@ -334,7 +334,8 @@ public sealed partial class NewsContent : BasePopupContent
         }
     }
 
-    // The sent gifts, the help requests and the team's pages hold no news from neighbours.
+    // The sent gifts (free ingredients are left out of them), the help requests and the team's pages
+    // hold no news from neighbours.
     private static LocalizationKeys EmptyPageText(TabType tab) =>
         tab switch
         {
