@@ -34,6 +34,12 @@ public sealed class SafeAreaFitter : Behaviour
     /// <summary>Follow the safe area's bottom and top edges.</summary>
     public bool ConformY { get; set; } = true;
 
+    /// <summary>
+    /// Keep clear of the notches and bars; without, only of the covered sides of a screen wider than
+    /// <see cref="WidestAspect"/>.
+    /// </summary>
+    public bool ConformNotches { get; set; } = true;
+
     /// <summary>Seconds between seeing a change and applying it; 0 applies at once.</summary>
     public float ApplyDelaySeconds { get; set; }
 
@@ -46,7 +52,7 @@ public sealed class SafeAreaFitter : Behaviour
         var screen = EngineLoop.Current?.Host?.Screen;
         if (screen is null || screen.Width <= 0 || screen.Height <= 0)
             return;
-        var safe = screen.SafeArea;
+        var safe = ConformNotches ? screen.SafeArea : default;
         if (safe.Width <= 0 || safe.Height <= 0)
             safe = new Rect(0, 0, screen.Width, screen.Height);
         safe = WithinWidestAspect(safe, screen.Width, screen.Height);

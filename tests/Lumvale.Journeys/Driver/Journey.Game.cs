@@ -89,12 +89,17 @@ public sealed partial class Journey
         ServerStartWaited?.Invoke(watch.Elapsed);
     }
 
-    /// <summary>Resizes the window as a player drags its corner: the whole window stays free.</summary>
+    /// <summary>
+    /// Resizes the window as a player drags its corner: the whole window stays free, and a touch device's
+    /// density follows the width, as the desktop's window scales that device to itself.
+    /// </summary>
     public void ResizeWindow(int width, int height)
     {
         var screen = Host.Screen;
         (screen.Width, screen.Height) = (width, height);
         screen.SafeArea = new Lumvale.Engine.Mathematics.Rect(0, 0, width, height);
+        if (Host.Device.IsTouch)
+            screen.Dpi = Host.Device.DpiFor(width);
     }
 
     /// <summary>Holds the device upright or sideways, as a player turns a phone.</summary>

@@ -180,10 +180,26 @@ public sealed class HudJourneys
                             game.TryReachablePoint(game.Find(name)) is not null,
                             $"{name} is off screen or covered at {width}x{height}"
                         );
+                    var side = WideScreenCanvas.SideWidth(width, height);
+                    var bar = RectTransformUtility.ScreenRect(
+                        game.Find(Game.Neighbors.Panel.NeighborsPanelUI.ObjectName).Rect()
+                    );
+                    Assert.True(
+                        bar.XMin >= side - 1 && bar.XMax <= width - side + 1,
+                        $"the neighbours bar spans {bar.XMin:0} to {bar.XMax:0} at {width}x{height}, "
+                            + $"the fills leave {side:0} to {width - side:0}"
+                    );
                 }
                 // Wider than the game draws, the bars stand between the side fills.
-                BarsInReach(2560, 720);
-                foreach (var (width, height) in new[] { (1280, 960), (1920, 1080), (1366, 768) })
+                foreach (
+                    var (width, height) in new[]
+                    {
+                        (2560, 720),
+                        (1280, 960),
+                        (1920, 1080),
+                        (1366, 768),
+                    }
+                )
                 {
                     BarsInReach(width, height);
 
@@ -244,6 +260,78 @@ public sealed class HudJourneys
                     "the how-to-play popup to close"
                 );
             }
+        );
+
+    [Fact]
+    public void A_tablet_window_more_than_twice_as_wide_as_high_gets_the_phone_bars_it_behaves_by() =>
+        Play.As(
+            Accounts.NewGuest,
+            "hud-tablet-short-wide",
+            static game =>
+            {
+                // Such a window counts as a phone: the room starts zoomed in, so its bar must be the
+                // phone's, which stays in sight, and not the tablet's, which leaves with the zoom.
+                game.ReturnAsPlayer(prepare: g => g.ResizeWindow(1600, 560));
+                game.Wait(1);
+                game.Screenshot("hud-tablet-1600x560");
+                foreach (var name in new[] { "StorageButton", "ClosetButton", "ToWorldMenuButton" })
+                    Assert.True(
+                        game.TryReachablePoint(game.Find(name)) is not null,
+                        $"{name} is off screen or covered"
+                    );
+                game.Click("StorageButton");
+                game.WaitUntil(() => game.Exists(StorageTemplates.CLOSE_BUTTON), 10, "the storage");
+                game.Wait(1);
+                game.Screenshot("hud-tablet-1600x560-storage");
+                game.Click(StorageTemplates.CLOSE_BUTTON);
+                game.WaitUntil(
+                    () => !game.Exists(StorageTemplates.CLOSE_BUTTON),
+                    10,
+                    "the storage to close"
+                );
+            },
+            device: "tablet"
+        );
+
+    [Fact]
+    public void A_popup_open_while_a_tablet_window_turns_short_and_wide_is_fitted_to_its_height() =>
+        Play.As(
+            Accounts.NewGuest,
+            "hud-resized-popup-wide",
+            static game =>
+            {
+                // The checklist opens on the tablet's 4:3, where it is fitted to the width.
+                Tutorial.TutorialJourneys.ReturnInTheTutorial(game);
+                game.Click("TutorialIconFace");
+                Tutorial.TutorialJourneys.WaitForChecklist(game);
+                game.Wait(1);
+
+                game.ResizeWindow(1600, 560);
+                game.Wait(1);
+                game.Screenshot("hud-resized-popup-1600x560");
+                var frame = BasePopup
+                    .AllShown()
+                    .Single(f => f.content is Game.Tutorial.TutorialContent);
+                Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+                frame._popupViewRect!.GetWorldCorners(corners);
+                var canvas = Canvas.FindCanvas(frame.Node)!;
+                var (bottom, top) = (
+                    canvas.WorldToScreen(corners[0]).Y,
+                    canvas.WorldToScreen(corners[2]).Y
+                );
+                Assert.True(
+                    bottom >= 0 && top <= 560,
+                    $"the checklist spans {bottom:0} to {top:0} on a 560-high window"
+                );
+                var close = frame.content!.Node.FindDescendant("CloseButton")!;
+                game.Click(close);
+                game.WaitUntil(
+                    () => !game.Exists("TutorialContentRow"),
+                    5,
+                    "the checklist to close"
+                );
+            },
+            device: "tablet"
         );
 
     [Fact]

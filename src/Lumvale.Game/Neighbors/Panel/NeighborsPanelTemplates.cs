@@ -77,7 +77,7 @@ public static class NeighborsPanelTemplates
         // The bar slides by its local y, 0 being its resting place, so it sits centred in a holder that
         // is anchored where it rests.
         var holder = Kit.Box("NeighborsPanelHolder");
-        holder.SetParent(root, false);
+        holder.SetParent(Drawn(root), false);
         holder
             .Rect()
             .Set(
@@ -326,6 +326,19 @@ public static class NeighborsPanelTemplates
         button.SetParent(group, false);
         button.Rect().Stretch();
         return group;
+    }
+
+    // The part of the screen the game draws: the bar stands between the fills of a wider window, and
+    // keeps its place by the screen's edge on a notched phone.
+    private static Node Drawn(Node root)
+    {
+        var drawn = Kit.Box("Drawn");
+        drawn.Rect().Stretch();
+        var fitter = drawn.AddComponent<SafeAreaFitter>();
+        fitter.ConformY = false;
+        fitter.ConformNotches = false;
+        drawn.SetParent(root, false);
+        return drawn;
     }
 
     [Template(ManagingButtonsPath)]

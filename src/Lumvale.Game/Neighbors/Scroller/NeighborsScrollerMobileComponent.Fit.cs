@@ -80,7 +80,8 @@ public sealed partial class NeighborsScrollerMobileComponent
         if (width <= 0)
             return MAX_CELLPHONE_SCALE;
         var fromRight = (canvasRight - barRight) / unit;
-        var free = (Screen.Width - Screen.SafeArea.XMin) / factor;
+        var safe = SafeAreaFitter.WithinWidestAspect(Screen.SafeArea, Screen.Width, Screen.Height);
+        var free = (Screen.Width - safe.XMin) / factor;
         return (free - fromRight - PHONE_EDGE_MARGIN) / width;
     }
 

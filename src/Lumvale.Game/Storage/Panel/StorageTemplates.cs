@@ -107,11 +107,12 @@ public static class StorageTemplates
         back.RaycastTarget = true;
         view._panelRect = panel.Rect();
 
-        // The plate reaches the phone's edges; what it holds keeps clear of the notches.
-        var inner = phone ? Kit.SafeArea(panel, conformY: false) : panel;
-        var strip = phone ? PhoneTabStrip(inner, height) : TabStrip(panel, height);
+        // The plate reaches the screen's edges; what it holds keeps clear of the notches and of the
+        // fills beside a window wider than the game draws.
+        var inner = Kit.SafeArea(panel, conformY: false);
+        var strip = phone ? PhoneTabStrip(inner, height) : TabStrip(inner, height);
         view._tabControl = strip;
-        view._assetPageScroller = phone ? PhoneStrip(inner, height) : Pages(panel, height);
+        view._assetPageScroller = phone ? PhoneStrip(inner, height) : Pages(inner, height);
         strip._assetsContainer = view._assetPageScroller;
 
         var drag = Kit.Box("DragContainer");
@@ -122,7 +123,7 @@ public static class StorageTemplates
         Buttons(root, view, height, phone);
         // They rise over the room from the panel's left end, clear of the notch like the panel's own
         // controls.
-        var previews = phone ? Kit.SafeArea(root, conformY: false) : root;
+        var previews = Kit.SafeArea(root, conformY: false);
         view._assetPreview = Preview(previews, height);
         view._customizableAssetPreview = CustomizablePreview(previews, height);
         return root;
@@ -532,7 +533,7 @@ public static class StorageTemplates
     private static void Buttons(Node root, StorageControlUIView view, float height, bool phone)
     {
         var buttons = Kit.Row("Buttons", 12);
-        buttons.SetParent(phone ? Kit.SafeArea(root, conformY: false) : root, false);
+        buttons.SetParent(Kit.SafeArea(root, conformY: false), false);
         var canvas = buttons.AddComponent<Canvas>();
         buttons.AddComponent<GraphicRaycaster>();
         view._buttonsCanvas = canvas;

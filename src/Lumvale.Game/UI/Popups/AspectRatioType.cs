@@ -37,8 +37,16 @@ public static class AspectRatioTypes
             Math.Min(Engine.Scenes.Screen.Width, Engine.Scenes.Screen.Height)
         );
 
-    /// <summary>A phone up to 6.5 inches; a larger touch screen is a tablet.</summary>
-    public static bool IsTablet => Services.DeviceFacts.HandheldType == Services.DeviceFacts.Tablet;
+    /// <summary>
+    /// The touch screens' class by the same rule the phone behaviours ask (<see cref="App.LumvaleStatUtil"/>),
+    /// so that a tablet window more than twice as wide as it is high gets the phone's layouts along with
+    /// the phone's behaviours. Never a tablet with a pointer: the desktop keeps its own layouts.
+    /// </summary>
+    public static bool IsTablet =>
+        App.ApplicationInfo.useMobileBehaviourForUI && Handheld == App.LVHandheldType.Tablet;
 
-    public static bool IsPhone => Services.DeviceFacts.HandheldType == Services.DeviceFacts.Phone;
+    public static bool IsPhone => Handheld == App.LVHandheldType.Phone;
+
+    private static App.LVHandheldType Handheld =>
+        App.LumvaleStatUtil.GetHandledType(App.LumvaleStatUtil.PHONE_DIAGONAL_INCHES);
 }

@@ -22,7 +22,8 @@ public sealed partial class BasePopup
     // its size, so comparing with the view would lay it out again every frame.
     private Vector2 _fittedContentSize;
     private BasePopupContent? _fittedContent;
-    private (int Width, int Height) _fittedScreen;
+    private (int Width, int Height, float CameraWidth) _fittedScreen;
+    private bool _barCheckDue;
     private const float FoodPhoneScale = 1.16f;
 
     protected override void LateUpdate()
@@ -47,9 +48,20 @@ public sealed partial class BasePopup
                 return;
             }
         }
-        // The window was resized or turned: the fit follows the new aspect.
-        if (_popupViewRect is not null && (Screen.Width, Screen.Height) != _fittedScreen)
+        if (_barCheckDue)
+        {
+            _barCheckDue = false;
+            KeepBelowTopBar();
+        }
+        // The window was resized or turned: the fit follows the new aspect. The room camera takes the
+        // new aspect in its own late update, which may come after this one, so its width counts too.
+        if (_popupViewRect is not null && FitKey() != _fittedScreen)
+        {
             CheckFitByAspect();
+            // The bar and the canvases take the new size in this frame's layout, after this: the place
+            // under the bar is measured again on the next frame.
+            _barCheckDue = true;
+        }
     }
 
     // The view holds the content as drawn, so a content shown larger widens its frame with it.
@@ -98,7 +110,7 @@ public sealed partial class BasePopup
     /// <summary>Fits the frame's canvas to the screen: wide popups on narrow screens match the width.</summary>
     public void CheckFitByAspect()
     {
-        _fittedScreen = (Screen.Width, Screen.Height);
+        _fittedScreen = FitKey();
         var scaler = Node.GetComponentInParent<CanvasScaler>(includeInactive: true);
         if (scaler is null || _popupViewRect is null)
         {
@@ -122,13 +134,9 @@ public sealed partial class BasePopup
             ? shown.overrideRefferenceResolution
             : ReferenceResolution;
         scaler.ReferenceResolution = reference;
-        var camera = Camera.Main;
-        var orthographic = camera?.OrthographicSize ?? DefaultOrthographicSize;
+        var orthographic = Camera.Main?.OrthographicSize ?? DefaultOrthographicSize;
         var aspect = Screen.Width / (float)Math.Max(1, Screen.Height);
-        // Scenes without a room camera fit against the plain camera's view.
-        var cameraWidth = Home.CameraMover.Main is { cameraWidthNotApplyZoom: > 0 } mover
-            ? mover.cameraWidthNotApplyZoom
-            : 2 * orthographic * aspect;
+        var cameraWidth = CameraWidth();
         // A room camera that widens its view on a narrow window sees more than the canvas holds at
         // the height's scale: the popup is measured against the narrower of the two, so its cross
         // stays on screen.
@@ -144,6 +152,17 @@ public sealed partial class BasePopup
         shown.CanvasScaleUpdate(blend * (UnitPixels / pixelsPerUnit) / UnitPixels);
         KeepBelowTopBar();
     }
+
+    // Scenes without a room camera fit against the plain camera's view.
+    private static float CameraWidth() =>
+        Home.CameraMover.Main is { cameraWidthNotApplyZoom: > 0 } mover
+            ? mover.cameraWidthNotApplyZoom
+            : 2
+                * (Camera.Main?.OrthographicSize ?? DefaultOrthographicSize)
+                * Screen.Width
+                / Math.Max(1f, Screen.Height);
+
+    private static (int, int, float) FitKey() => (Screen.Width, Screen.Height, CameraWidth());
 
     /// <summary>0 matches the width, 1 the height: a popup wider than the screen is fitted by its width.</summary>
     public static float MatchFor(Vector2 size, float cameraWidthUnits)
