@@ -11,4 +11,16 @@ public static class DispatcherTestExtensions
         dispatcher.AddListener(EventKey.Of(key), e => heard.Add((T)e.Data!));
         return heard;
     }
+
+    /// <summary>Collects every event dispatched under any of the keys from now on, with its key, in order.</summary>
+    public static List<(Enum Key, object? Data)> HeardEach(
+        this IEventDispatcher dispatcher,
+        params Enum[] keys
+    )
+    {
+        var heard = new List<(Enum Key, object? Data)>();
+        foreach (var key in keys)
+            dispatcher.AddListener(EventKey.Of(key), e => heard.Add((key, e.Data)));
+        return heard;
+    }
 }

@@ -284,18 +284,21 @@ public sealed class Canvas : Behaviour, IDrawable
         var size = new Vector2(screenWidth, screenHeight);
         var camera =
             _renderMode == RenderMode.ScreenSpaceCamera ? WorldCamera ?? Camera.Main : null;
+        // The position is set below: the rectangle keeps the one it has, so that a frame on the same
+        // screen changes nothing, and no pose of the whole interface is marked changed twice a frame.
+        var kept = rect.AnchoredPosition;
         if (camera is not null)
         {
             size = new Vector2(camera.PixelWidth, camera.PixelHeight);
             var unitsPerPixel = 1f / camera.PixelsPerUnit;
             var at = camera.Node.Transform.Position;
-            rect.Set(new(0.5f), new(0.5f), new(0.5f), size / scale, Vector2.Zero);
+            rect.Set(new(0.5f), new(0.5f), new(0.5f), size / scale, kept);
             rect.LocalScale = new Vector3(unitsPerPixel * scale, unitsPerPixel * scale, 1f);
             rect.LocalRotation = 0f;
             rect.Position = new Vector3(at.X, at.Y, at.Z + PlaneDistance);
             return;
         }
-        rect.Set(new(0.5f), new(0.5f), new(0.5f), size / scale, Vector2.Zero);
+        rect.Set(new(0.5f), new(0.5f), new(0.5f), size / scale, kept);
         rect.LocalScale = new Vector3(scale, scale, 1f);
         rect.LocalRotation = 0f;
         rect.LocalPosition = new Vector3(size.X * 0.5f, size.Y * 0.5f, 0f);

@@ -74,6 +74,42 @@ public sealed class CanvasTests : IDisposable
         Assert.Equal(new Vector3(width / 2f, height / 2f, 0), canvas.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(RenderMode.ScreenSpaceOverlay, false)]
+    [InlineData(RenderMode.ScreenSpaceOverlay, true)]
+    [InlineData(RenderMode.ScreenSpaceCamera, false)]
+    public void A_root_canvas_on_a_screen_that_stays_marks_no_pose_changed(
+        RenderMode mode,
+        bool underHolder
+    )
+    {
+        var camera = new Node("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(3, 1, -10);
+        var canvas = UiNode.Create<Canvas>("Canvas");
+        canvas.RenderMode = mode;
+        canvas.WorldCamera = camera;
+        if (underHolder)
+            canvas.Node.SetParent(new Node("Holder"));
+        canvas.Node.AddComponent<CanvasScaler>();
+        var button = UiKit.Panel(canvas.Node, "Button", new(10, -10), new(100, 40), Color.White);
+        _engine.Frames(2);
+        var placed = (canvas.Transform.Position, canvas.Rect().Rect, button.Transform.Position);
+        var changes = button.Transform.ChangeCount;
+
+        _engine.Frames(3);
+
+        Assert.Equal(changes, button.Transform.ChangeCount);
+        Assert.Equal(
+            placed,
+            (canvas.Transform.Position, canvas.Rect().Rect, button.Transform.Position)
+        );
+        // A new screen size still places it again.
+        _engine.Host.Screen.Width = 1000;
+        _engine.Frames(2);
+        Assert.NotEqual(changes, button.Transform.ChangeCount);
+        Assert.Equal(1000 / canvas.ScaleFactor, canvas.Rect().Rect.Width, 3);
+    }
+
     [Fact]
     public void A_camera_canvas_fills_the_camera_view_and_its_buttons_answer_at_their_screen_place()
     {

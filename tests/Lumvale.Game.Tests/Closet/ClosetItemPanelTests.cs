@@ -16,23 +16,19 @@ public sealed class ClosetItemPanelTests : IDisposable
 
     private readonly UiScreen _screen = new();
     private readonly ClosetFixture _fixture = new();
-    private readonly List<(Enum Key, object? Data)> _raised = [];
+    private readonly List<(Enum Key, object? Data)> _raised;
     private readonly ClosetBottomPanelUI _bottom;
 
     public ClosetItemPanelTests()
     {
         _bottom = _screen.Show(ClosetBottomPanelUI.Path).GetComponent<ClosetBottomPanelUI>()!;
         _bottom.InitView();
-        foreach (
-            var key in new Enum[]
-            {
-                ClosetEvents.FILL_GAPS,
-                ClosetEvents.REMOVE_EMPTY_WARDROBE,
-                ClosetEvents.SHOW_CLOSET_ASSET_MOVING_POPUP,
-                PetCrossContextEvents.ATTACH_CLOTHES_ON_PET,
-            }
-        )
-            _bottom.dispatcher.AddListener(EventKey.Of(key), e => _raised.Add((key, e.Data)));
+        _raised = _bottom.dispatcher.HeardEach(
+            ClosetEvents.FILL_GAPS,
+            ClosetEvents.REMOVE_EMPTY_WARDROBE,
+            ClosetEvents.SHOW_CLOSET_ASSET_MOVING_POPUP,
+            PetCrossContextEvents.ATTACH_CLOTHES_ON_PET
+        );
     }
 
     public void Dispose() => _screen.Dispose();

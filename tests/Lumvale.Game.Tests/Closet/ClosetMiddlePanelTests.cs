@@ -19,16 +19,11 @@ public sealed class ClosetMiddlePanelTests
     {
         var screen = new UiScreen(DeviceProfile.Find(device));
         var panel = screen.Show(ClosetMiddlePanelUI.Path).GetComponent<ClosetMiddlePanelUI>()!;
-        var raised = new List<(Enum, object?)>();
-        foreach (
-            var key in new Enum[]
-            {
-                ClosetMiddlePanelEvents.NAVIGATION_BUTTON_CLICKED,
-                ClosetMiddlePanelEvents.MANNEQEUIN_STATE_CHANGE_BTN,
-                ClosetMiddlePanelEvents.PET_STATE_IN_CLOSET_CHANGE_BTN,
-            }
-        )
-            panel.dispatcher.AddListener(EventKey.Of(key), e => raised.Add((key, e.Data)));
+        var raised = panel.dispatcher.HeardEach(
+            ClosetMiddlePanelEvents.NAVIGATION_BUTTON_CLICKED,
+            ClosetMiddlePanelEvents.MANNEQEUIN_STATE_CHANGE_BTN,
+            ClosetMiddlePanelEvents.PET_STATE_IN_CLOSET_CHANGE_BTN
+        );
         var user = new UserModel();
         user.settingsInfo.isPausePet = paused;
         panel.userModel = user;

@@ -23,22 +23,18 @@ public sealed class RoomsManagementPopupTests : IDisposable
     private const short ForSale = 105;
 
     private readonly PopupStage _stage = new(DeviceProfile.Find("pc"));
-    private readonly List<(Enum key, object? data)> _sent = [];
+    private readonly List<(Enum key, object? data)> _sent;
 
     public RoomsManagementPopupTests()
     {
         _ = new MiscConfig(new MiscConfigItem { houseSize = 5, gardenSize = 3 });
-        foreach (
-            var key in new Enum[]
-            {
-                HouseNavigationEvent.CHANGE_ROOM,
-                HomeEvent.BUY_ROOM,
-                HouseNavigationEvent.LOCK_ROOM,
-                HouseNavigationEvent.SET_LANDING_ROOM,
-                RepositoryEvent.EXPAND,
-            }
-        )
-            _stage.Context.Dispatcher.AddListener(EventKey.Of(key), e => _sent.Add((key, e.Data)));
+        _sent = _stage.Context.Dispatcher.HeardEach(
+            HouseNavigationEvent.CHANGE_ROOM,
+            HomeEvent.BUY_ROOM,
+            HouseNavigationEvent.LOCK_ROOM,
+            HouseNavigationEvent.SET_LANDING_ROOM,
+            RepositoryEvent.EXPAND
+        );
     }
 
     public void Dispose()

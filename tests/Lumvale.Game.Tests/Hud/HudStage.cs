@@ -137,13 +137,8 @@ public sealed class HudStage : IDisposable
     }
 
     /// <summary>Every event of a kind that reaches the root, in order.</summary>
-    public List<(Enum Event, object? Data)> Hear(params Enum[] events)
-    {
-        var heard = new List<(Enum, object?)>();
-        foreach (var evt in events)
-            Root.Dispatcher.AddListener(EventKey.Of(evt), e => heard.Add((evt, e.Data)));
-        return heard;
-    }
+    public List<(Enum Event, object? Data)> Hear(params Enum[] events) =>
+        Root.Dispatcher.HeardEach(events);
 
     /// <summary>The home as the current top-level scene, as its context's start declares it.</summary>
     public void EnterHome() =>

@@ -14,7 +14,7 @@ public sealed class AddMePoolAnswerTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "amp-" + Guid.NewGuid());
     private readonly AnswerContext _context;
-    private readonly List<(Enum Key, object? Data)> _raised = [];
+    private readonly List<(Enum Key, object? Data)> _raised;
 
     public AddMePoolAnswerTests()
     {
@@ -22,20 +22,13 @@ public sealed class AddMePoolAnswerTests : IDisposable
         Directory.CreateDirectory(_folder);
         _context = new AnswerContext(new MobileStorageDataManager(_folder));
         _context.Start();
-        foreach (
-            var key in new Enum[]
-            {
-                NewsEvents.SEND_NEWS,
-                NeighborsEvents.REMOVE_NEIGHBOR_REQUEST,
-                ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT,
-                UserEvents.UPDATE_WC_USER_LIMITS,
-                ApplicationEvents.SHOW_POPUP,
-            }
-        )
-        {
-            var k = key;
-            _context.Dispatcher.AddListener(EventKey.Of(k), e => _raised.Add((k, e.Data)));
-        }
+        _raised = _context.Dispatcher.HeardEach(
+            NewsEvents.SEND_NEWS,
+            NeighborsEvents.REMOVE_NEIGHBOR_REQUEST,
+            ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT,
+            UserEvents.UPDATE_WC_USER_LIMITS,
+            ApplicationEvents.SHOW_POPUP
+        );
     }
 
     public void Dispose()

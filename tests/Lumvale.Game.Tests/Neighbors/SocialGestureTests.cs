@@ -23,7 +23,7 @@ public sealed class SocialGestureTests : IDisposable
         currentVisitedNeighbor = new NeighborModel { userID = 77 },
     };
     private readonly GestureContext _context;
-    private readonly List<(Enum Key, object? Data)> _raised = [];
+    private readonly List<(Enum Key, object? Data)> _raised;
     private readonly List<RequestObject> _sent;
     private readonly AwardManager _awards = new();
 
@@ -37,19 +37,12 @@ public sealed class SocialGestureTests : IDisposable
         _context = new GestureContext(_user, _neighbors, configs, _awards);
         _context.Start();
         _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
-        foreach (
-            var key in new Enum[]
-            {
-                RoomEvent.CHANGE_ASSETS_CLICK_DRAG_STATE,
-                PetCrossContextEvents.GET_SOCIAL_GESTURE_AWARD,
-                UserEvents.SAVE_USER_SETTINGS_TO_SERVER,
-                ApplicationEvents.SHOW_POPUP,
-            }
-        )
-        {
-            var k = key;
-            _context.Dispatcher.AddListener(EventKey.Of(k), e => _raised.Add((k, e.Data)));
-        }
+        _raised = _context.Dispatcher.HeardEach(
+            RoomEvent.CHANGE_ASSETS_CLICK_DRAG_STATE,
+            PetCrossContextEvents.GET_SOCIAL_GESTURE_AWARD,
+            UserEvents.SAVE_USER_SETTINGS_TO_SERVER,
+            ApplicationEvents.SHOW_POPUP
+        );
     }
 
     public void Dispose()

@@ -9,7 +9,7 @@ namespace Lumvale.Game.Tests.Shop;
 public sealed class WorldMenuGoToShopTests : IDisposable
 {
     private readonly ShopsContext _context;
-    private readonly List<(Enum Event, object? Data)> _sent = [];
+    private readonly List<(Enum Event, object? Data)> _sent;
     private readonly ApplicationConfigsModel _configs = new();
     private readonly ShopsConfig _shops;
 
@@ -20,15 +20,11 @@ public sealed class WorldMenuGoToShopTests : IDisposable
         _configs.InitConfigs(new ApplicationConfigsStruct());
         _context = new ShopsContext(_configs);
         _context.Start();
-        foreach (
-            var key in new Enum[]
-            {
-                ApplicationEvents.SWITCH_CONTEXT,
-                ShopEvents.SET_TARGET_ASSET,
-                ShopEvents.MOVE_TO_POSITION,
-            }
-        )
-            _context.Dispatcher.AddListener(EventKey.Of(key), evt => _sent.Add((key, evt.Data)));
+        _sent = _context.Dispatcher.HeardEach(
+            ApplicationEvents.SWITCH_CONTEXT,
+            ShopEvents.SET_TARGET_ASSET,
+            ShopEvents.MOVE_TO_POSITION
+        );
         _shops = new ShopsConfig(
             [
                 new ShopData

@@ -138,6 +138,7 @@ public sealed class InviteTutorialJourneys
         Assert.False(card._visitButton!.Interactable);
         game.Wait(1);
         game.Screenshot(shot + "-invite-question");
+        TutorialJourneys.ArrowLeavesTheTextsInSight(game, invite.Node, card.Node);
         GuideLeavesThePoolsButtonsInSight(game, card);
         game.Click(invite.Node);
         game.WaitForServer(

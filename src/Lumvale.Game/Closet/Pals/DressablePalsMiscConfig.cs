@@ -21,7 +21,7 @@ public sealed class DressablePalsMiscConfig : BaseConfig
     {
         if (item is { clothesShopID: not 0 } misc)
             return new WorldMenuEventData(misc.clothesShopID, -1, misc.assetPositionX_inShop);
-        LumvaleLog.Error("DressablePalsMiscConfig names no clothes shop");
+        LumvaleLog.Error("OnGoToShopButtonClick ERROR shop id is 0");
         return null;
     }
 

@@ -233,11 +233,15 @@ public sealed partial class TutorialArrowView
                     .SetupScale(phone ? CELL_PHONE_SPEC_SCALE : INCREASE_SCALE)
                     .SetupAnimationPosition(0, phone ? 90 : 120);
                 break;
+            // The add button sits at the card's lower right, under the player's face and name: from
+            // above the arrow covered both, so it comes in from the left, over the visit button that
+            // this lesson keeps shut.
             case TutorialSteps.AMP_INVITE_QUESTION or TutorialSteps.AMP_INVITE_CLICK:
                 Prepare(marker, useTransform: false);
-                SetupObjectPosition(0, 130)
+                SetupObjectPosition(-SideDistance(marker, INCREASE_SCALE) - SideTravel, 0)
+                    .SetupRotation(90)
                     .SetupScale(INCREASE_SCALE)
-                    .SetupAnimationPosition(0, 100);
+                    .SetupAnimationPosition(-SideDistance(marker, INCREASE_SCALE), 0);
                 break;
             case TutorialSteps.NEIGHBORS_ICON_CLICK:
                 Prepare(marker, useTransform: false);

@@ -27,6 +27,53 @@ public sealed class PalScreensLogicTests : PalsFixture
             )
         );
 
+    [Theory]
+    [InlineData(false, 0u)]
+    [InlineData(true, 0u)]
+    [InlineData(true, 7u)]
+    public void The_pal_clothes_shop_opens_only_where_the_configuration_names_one(
+        bool configured,
+        uint shopId
+    )
+    {
+        var logged = new List<string>();
+        // Other tests may log meanwhile, on other threads.
+        void OnLog(LogKind kind, string message, string? stack)
+        {
+            lock (logged)
+                logged.Add(message);
+        }
+        _ = new DressablePalsMiscConfig(
+            configured
+                ? new DressablePalsMiscConfig.ConfigItem
+                {
+                    clothesShopID = shopId,
+                    assetPositionX_inShop = 3,
+                }
+                : null
+        );
+        Log.MessageLogged += OnLog;
+        try
+        {
+            var shop = DressablePalsMiscConfig.ClothesShop();
+            if (shopId == 0)
+            {
+                Assert.Null(shop);
+                Assert.Contains("OnGoToShopButtonClick ERROR shop id is 0", logged);
+            }
+            else
+            {
+                Assert.Equal((7u, -1, 3), (shop!.shopID, shop.assetCmsID, shop.pos));
+                Assert.DoesNotContain("OnGoToShopButtonClick ERROR shop id is 0", logged);
+            }
+        }
+        finally
+        {
+            Log.MessageLogged -= OnLog;
+            DressablePalsMiscConfig.ResetForTests();
+        }
+    }
+
     [Fact]
     public void Opening_a_pal_frees_clothes_that_name_it_while_it_does_not_wear_them()
     {
