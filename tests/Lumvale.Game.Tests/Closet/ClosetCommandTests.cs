@@ -129,6 +129,12 @@ public sealed class ClosetCommandTests : IDisposable
             Assert.Equal(0, LoadClosetClothesCommand.currentTimeProcessedAssetsPlacementID);
             Assert.False(Closet(33).IsLoadedAssets);
 
+            // Nor is a reply that cannot be read an empty closet: the next load asks again.
+            Dispatch(ClosetEvents.LOAD_CLOSET_ASSET_DATA, null);
+            Answer(_sent[^1], ResponseType.SUCCESS, """{"assets":[{"i":""");
+            Assert.Equal(0, LoadClosetClothesCommand.currentTimeProcessedAssetsPlacementID);
+            Assert.False(Closet(33).IsLoadedAssets);
+
             Dispatch(ClosetEvents.LOAD_CLOSET_ASSET_DATA, null);
             Answer(_sent[^1], ResponseType.SUCCESS, """{"assets":[]}""");
             Dispatch(ClosetEvents.LOAD_CLOSET_ASSET_DATA, null);
@@ -138,10 +144,11 @@ public sealed class ClosetCommandTests : IDisposable
                 [
                     RequestActionType.GET_ASSETS_BY_PLACEMENT,
                     RequestActionType.GET_ASSETS_BY_PLACEMENT,
+                    RequestActionType.GET_ASSETS_BY_PLACEMENT,
                 ],
                 _sent.Select(r => r.action)
             );
-            Assert.Equal(named ? [33, 33, 33] : [], shown.Select(p => (int)(short)p!));
+            Assert.Equal(named ? [33, 33, 33, 33] : [], shown.Select(p => (int)(short)p!));
         }
         finally
         {

@@ -92,9 +92,12 @@ public sealed class LoadClosetClothesCommand : Command
             ?.assets;
         if (records is null)
         {
-            // An empty closet is what such an answer can honestly show.
+            // Taken as an empty closet, it would stay empty for the session; left unloaded, as after an
+            // error, the next visit asks again.
             LumvaleLog.Error("LoadClosetClothesCommand.DataHasBeenTaked ERROR rawData is null");
-            records = [];
+            closet.StopLoadingNow();
+            Finish();
+            return;
         }
         var forms = LoadFurnitureBaseCommand.Convert<ClothesInstanceSerialized>(records);
         var ordered = forms.Where(f => f.baseOrder != -1).ToList();

@@ -65,7 +65,15 @@ public sealed class LoadAllDressablePalsClothesDataCommand : LoadFurnitureBaseCo
             Fail();
             return;
         }
-        var forms = GetAssets<FurnitureInstanceSerialized>(reply) ?? [];
+        if (ReadRecords(reply) is not { } records)
+        {
+            // Taken as no clothes, the placement would stay empty for the session; left unloaded, as
+            // after an error, the next load asks again.
+            placement.StopLoadingNow();
+            Fail();
+            return;
+        }
+        var forms = Convert<FurnitureInstanceSerialized>(records);
         var instances = assetManager
             .GetInstancesFromSerializedData(forms)
             .Cast<BaseAssetInstance>()
@@ -92,7 +100,12 @@ public sealed class LoadAllDressablePalsClothesDataCommand : LoadFurnitureBaseCo
             Fail();
             return;
         }
-        var forms = GetAssets<FurnitureInstanceSerialized>(reply) ?? [];
+        if (ReadRecords(reply) is not { } records)
+        {
+            Fail();
+            return;
+        }
+        var forms = Convert<FurnitureInstanceSerialized>(records);
         var instances = assetManager
             .GetInstancesFromSerializedData(forms)
             .Cast<BaseAssetInstance>()
@@ -114,6 +127,16 @@ public sealed class LoadAllDressablePalsClothesDataCommand : LoadFurnitureBaseCo
                 }
             );
         Complete();
+    }
+
+    private List<AssetInstanceFullResponseStruct>? ReadRecords(ResponseObject reply)
+    {
+        var records = reply
+            .GetDataAs<AssetsRequest<List<AssetInstanceFullResponseStruct>>>()
+            ?.assets;
+        if (records is null)
+            LumvaleLog.Error(GetType().Name + ".DataHasBeenTaked ERROR rawData is null");
+        return records;
     }
 
     private IEnumerator WaitForLoading()
