@@ -103,6 +103,9 @@ public sealed class SettingsAndScrollTests
         main.GetComponent<Engine.UI.Toggle>()!.IsOn = true;
         stage.Screen.Wait(0.3);
         Assert.True(settings.Node.Find(SettingsPanelUI.ButtonsPath)!.ActiveSelf);
+        // An open column outlives the stage in the panels' list, where later tests' reminders would see it.
+        main.GetComponent<Engine.UI.Toggle>()!.IsOn = false;
+        stage.Screen.Wait(0.3);
     }
 
     [Fact]
