@@ -43,6 +43,9 @@ public sealed partial class StandaloneLobbyView : Behaviour
     /// <summary>The lobby on screen, if any.</summary>
     public static StandaloneLobbyView? Current { get; private set; }
 
+    /// <summary>A test's screen may go without destroying its lobby; later tests start from none.</summary>
+    internal static void ResetForTests() => Current = null;
+
     /// <summary>Opens the lobby's canvas; the tree follows once the texts are loaded.</summary>
     public static LoginScreen? Open(StandaloneLobbySelectLoginTypeUI lobby) =>
         LoginScreen.Open(

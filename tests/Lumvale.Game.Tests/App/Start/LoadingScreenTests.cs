@@ -16,8 +16,11 @@ public sealed class LoadingScreenTests : IDisposable
         LocalPack.Folder = Path.Combine(UiScreen.RepositoryRoot, "artifacts", "pack");
         LocalPack.Reset();
         PreloaderUIView.ResetForTests();
-        // A lobby another test left on screen would hold the stall watch still.
+        // A lobby, an e-mail form or a lost focus that another test left would hold the stall watch still.
         Lumvale.Game.Net.LobbyViewContainer.ResetForTests();
+        Lumvale.Game.Net.StandaloneLobbyView.ResetForTests();
+        Lumvale.Game.Net.EmailLoginFormUI.ResetForTests();
+        Lumvale.Game.Net.WebGLGameControlService.applicationHasFocus = true;
         _screen = new UiScreen();
         _view = _screen.Canvas.Node.AddComponent<PreloaderUIView>();
         _view.InitView();
