@@ -180,6 +180,15 @@ public sealed class AnimatorPlaybackTests
 
         _animator.Update(0.1f);
         Assert.Equal(["Walk.Step(7,left)"], _events);
+
+        // By the state's hash, as a state info names it.
+        var walk = Current.FullPathHash;
+        Assert.True(_animator.Play("SLEEP"));
+        Assert.False(_animator.Play(walk, layer: 1));
+        Assert.False(_animator.Play(walk + 1));
+        Assert.Equal("SLEEP", Current.Name);
+        Assert.True(_animator.Play(walk, normalizedTime: 0.25f));
+        Assert.Equal(("WALK", 0.25f), (Current.Name, Current.NormalizedTime));
     }
 
     [Fact]
