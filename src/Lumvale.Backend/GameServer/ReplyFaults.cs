@@ -19,7 +19,8 @@ public enum ReplyFault
 /// <summary>
 /// Faults armed by the test controls for one player's requests: the next ones of one action, or every
 /// action in turn, each getting the faults one by one on its first requests. A request answered from
-/// its stored reply is never faulted, so a game that sends it again gets the real answer.
+/// its stored reply is never refused or dropped, so a game that sends it again gets the real answer;
+/// only a cut-off body can hit it too, as it can any reply on its way.
 /// </summary>
 public sealed class ReplyFaults
 {
@@ -44,8 +45,11 @@ public sealed class ReplyFaults
         }
     }
 
-    /// <summary>The fault this request gets, if any; each call uses one up.</summary>
-    public ReplyFault? Take(int accountId, ushort action)
+    /// <summary>
+    /// The fault this request gets, if any; each call uses one up. A repeat answered from its stored
+    /// reply takes only a <see cref="ReplyFault.Malformed"/> one and leaves the others for new requests.
+    /// </summary>
+    public ReplyFault? Take(int accountId, ushort action, bool repeat = false)
     {
         lock (_lock)
         {
@@ -55,6 +59,8 @@ public sealed class ReplyFaults
                 return null;
             var used = plan.Used.GetValueOrDefault(action);
             if (used >= plan.Faults.Length)
+                return null;
+            if (repeat && plan.Faults[used] is not ReplyFault.Malformed)
                 return null;
             plan.Used[action] = used + 1;
             return plan.Faults[used];

@@ -112,6 +112,7 @@ public sealed class RequestDispatcher(
                 "Request {Counter} came again; answered from its stored reply",
                 request.Counter
             );
+            fault = faults.Take(session.AccountId, request.Action, repeat: true);
             return (stored.Type, stored.Payload, []);
         }
         fault = faults.Take(session.AccountId, request.Action);

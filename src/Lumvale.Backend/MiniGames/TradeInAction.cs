@@ -35,17 +35,30 @@ public sealed class TradeInAction : IGameAction
             || destination is not (Cash or Coin or Resource)
         )
             return ActionResult.Fail(ErrorCodes.NotAllowed, "item trades are not offered");
+        var sourceValue = Int(trade, "source_value", -1);
+        var destinationValue = Int(trade, "destination_value", -1);
+        var sourceId = Int(trade, "source_id", -1);
+        var destinationId = Int(trade, "destination_id", -1);
+        // A record missing an amount or its resource would give for nothing, take a resource down by
+        // the "gain" or pay into no resource at all.
+        if (
+            sourceValue < 0
+            || destinationValue < 0
+            || (source == Resource && sourceId < 0)
+            || (destination == Resource && destinationId < 0)
+        )
+            return ActionResult.Fail(ErrorCodes.NotAllowed, "broken trade " + request.TradeId);
         PlayerStore.Ensure(context);
-        var price = Int(trade, "source_value", -1) * (long)request.Count;
+        var price = sourceValue * (long)request.Count;
         var paid = source switch
         {
             Cash => Wallet.TrySpend(context, Currency.Cash, price),
             Coin => Wallet.TrySpend(context, Currency.Coins, price),
-            _ => PlayerResources.TrySpend(context, Int(trade, "source_id", -1), price),
+            _ => PlayerResources.TrySpend(context, sourceId, price),
         };
         if (!paid)
             return ActionResult.Fail(ErrorCodes.NotEnoughCurrency, "not enough to trade");
-        var amount = Int(trade, "destination_value", -1) * (long)request.Count;
+        var amount = destinationValue * (long)request.Count;
         switch (destination)
         {
             case Cash:
@@ -55,7 +68,7 @@ public sealed class TradeInAction : IGameAction
                 Wallet.Add(context, Currency.Coins, amount);
                 break;
             default:
-                PlayerResources.Add(context, Int(trade, "destination_id", -1), amount);
+                PlayerResources.Add(context, destinationId, amount);
                 break;
         }
         return ActionResult.Ok(new { trade_id = request.TradeId, count = request.Count });

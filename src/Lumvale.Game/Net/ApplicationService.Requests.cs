@@ -71,6 +71,8 @@ public sealed partial class ApplicationService
         {
             var counter = ++_counterRequests;
             requestObject.SetCounter(counter);
+            // A request sent once more by its caller is a new try.
+            requestObject.askedAgainForCutOffReply = false;
             if (counter == ushort.MaxValue)
                 _counterRequests = 0;
             _sendedRequests.Add(requestObject);

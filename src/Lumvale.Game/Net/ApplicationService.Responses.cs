@@ -88,6 +88,8 @@ public sealed partial class ApplicationService
             }
             return;
         }
+        if (AskedAgainForCutOffReply(response))
+            return;
         if (IsUnreadableStartUpReply(response))
         {
             // Its reader would only log and the start-up would wait for ever: it fails as an error reply does.
@@ -144,6 +146,32 @@ public sealed partial class ApplicationService
         if (RoutedReplies.TryGetValue(response.action, out var routed))
             dispatcher.Dispatch(routed, response);
         callback?.Invoke(response);
+    }
+
+    /// <summary>
+    /// A success reply whose body was cut off on the way: the server did the work, so its caller must not
+    /// take it for a failure. The request leaves once more under its counter, which the server answers
+    /// from its stored reply; a second cut-off reply goes to the caller.
+    /// </summary>
+    private bool AskedAgainForCutOffReply(ResponseObject response)
+    {
+        if (
+            response.responseType != ResponseType.SUCCESS
+            || !response.IsJsonFormat
+            || response.HasWholeJsonBody()
+        )
+            return false;
+        var request = FindRequestInQueue(response.counter, false);
+        if (request is null || request.askedAgainForCutOffReply)
+            return false;
+        request.askedAgainForCutOffReply = true;
+        LumvaleLog.Warning(
+            "ApplicationService.Response: " + response.action + " reply cut off, asked again"
+        );
+        // Without a usable connection the next connection record sends it with the others.
+        if (IsAvailableSocketNow())
+            _socket!.Send(CreateBytesToSend(request));
+        return true;
     }
 
     /// <summary>The oldest pending request with this counter.</summary>

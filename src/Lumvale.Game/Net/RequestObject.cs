@@ -18,6 +18,9 @@ public class RequestObject
     /// </summary>
     internal bool answeredWithError;
 
+    /// <summary>Its success reply came cut off once and it was sent again for the stored one.</summary>
+    internal bool askedAgainForCutOffReply;
+
     /// <summary>
     /// Once the game has started, an error reply to an action with shared error handling still reaches
     /// the callback (and the request is done), instead of waiting for a reconnect that may never come.

@@ -28,6 +28,7 @@ public class ResponseObject
     private byte[] _data = EmptyJson;
     private object? _dataFromRequest;
     private bool _dataInited;
+    private bool? _wholeJsonBody;
 
     public ResponseObject(
         ResponseType responseType,
@@ -56,6 +57,7 @@ public class ResponseObject
     {
         _data = bytes;
         _dataInited = true;
+        _wholeJsonBody = null;
     }
 
     public void SetDataFromRequest(object? payload) => _dataFromRequest = payload;
@@ -80,6 +82,12 @@ public class ResponseObject
     {
         if (!_dataInited || !IsJsonFormat)
             return false;
+        // The session checks every success reply, and its reader checks again.
+        return _wholeJsonBody ??= ReadsToItsEnd();
+    }
+
+    private bool ReadsToItsEnd()
+    {
         if (_data.Length == 0)
             return true;
         var reader = new System.Text.Json.Utf8JsonReader(_data);

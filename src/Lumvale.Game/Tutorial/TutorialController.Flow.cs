@@ -227,6 +227,7 @@ public sealed partial class TutorialController
         controller._currentActiveStep = TutorialSteps.NONE;
         controller.ReturnArrow();
         controller._narrator?.Hide(true);
+        controller._laidOver = null;
         showedNow = false;
     }
 

@@ -51,6 +51,7 @@ public sealed partial class TutorialController
             PlaceMask(marker, step);
             PlaceArrow(marker, group, step);
             PlaceNarrator(marker, group, step);
+            LaidOver(marker);
             lastStep = step;
             ApplyCanvasRules(step);
             foreach (var popup in BasePopup.AllShown())
@@ -99,6 +100,43 @@ public sealed partial class TutorialController
             _narrator?.Initialize(petModel.currentActivePetData ?? petModel.GetMainPetData());
             _narrator?.Hide(false);
         }
+    }
+
+    // What holds the marker may move or change size after the step shows (a popup fitted under the
+    // bar, a popup refitted to a resized window, a panel sliding in): the hole and the narrator follow
+    // it once it has come to rest, so a move is drawn once and not on every frame of its slide. The arrow
+    // stands under the marker and follows by itself.
+    private TutorialComponent? _laidOver;
+    private (int, int, int, int) _laidAt;
+    private (int, int, int, int) _seenAt;
+
+    private void LaidOver(TutorialComponent marker)
+    {
+        _laidOver = marker;
+        _laidAt = _seenAt = _maskView?.PlaceOf(marker) ?? default;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!showedNow || _laidOver is not { } marker || _maskView is not { } mask)
+            return;
+        if (!marker.IsAlive())
+        {
+            _laidOver = null;
+            return;
+        }
+        var at = mask.PlaceOf(marker);
+        if (at == _laidAt || at != _seenAt)
+        {
+            _seenAt = at;
+            return;
+        }
+        _laidAt = at;
+        if (
+            !NoMaskSteps.Contains(_currentActiveStep) && !FullMaskSteps.Contains(_currentActiveStep)
+        )
+            mask.Follow(marker);
+        _narrator?.Follow(marker);
     }
 
     private void PlaceMask(TutorialComponent marker, TutorialSteps step)

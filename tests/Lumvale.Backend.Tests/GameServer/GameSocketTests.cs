@@ -274,6 +274,40 @@ public sealed class GameSocketTests
     }
 
     [Fact]
+    public async Task A_request_sent_again_on_its_connection_is_answered_from_its_stored_reply_which_only_a_cut_can_hit()
+    {
+        await using var backend = await StartAsync();
+        await using var client = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord(Guest())
+        );
+        var account = client.Record.GetProperty("u").GetInt32();
+        await backend.PostJsonAsync(
+            "/test/fault",
+            new
+            {
+                accountId = account,
+                faults = new[] { "Malformed", "Malformed", "Error" },
+                action = ProbeCode,
+            }
+        );
+
+        var replies = new List<(int Type, string Text)>();
+        foreach (var counter in new ushort[] { 1, 1, 1, 2 })
+        {
+            var reply = await client.RequestAsync(counter, ProbeCode, "{}");
+            replies.Add((reply.Type, reply.Text));
+        }
+        // Cut, cut again on the repeat, then the stored answer: the work was done once.
+        Assert.All(replies[..2], r => Assert.Contains("injected fault", r.Text));
+        Assert.Equal(1, replies[2].Type);
+        Assert.Contains("\"runs\":1", replies[2].Text);
+        // The error is left for the next new request, which it refuses.
+        Assert.Equal(0, replies[3].Type);
+        Assert.Contains("injected fault", replies[3].Text);
+    }
+
+    [Fact]
     public async Task Faults_armed_for_every_action_hit_each_one_in_turn_until_disarmed()
     {
         await using var backend = await StartAsync();

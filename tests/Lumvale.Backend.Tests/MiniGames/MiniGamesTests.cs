@@ -16,7 +16,10 @@ public sealed class MiniGamesTests
          {"id":40,"p2":60,"r":[{"i":67,"c":1}]},{"id":41,"p2":80,"r":[{"i":67,"c":1}]},{"id":42,"p2":100}]
         """;
     private const string Trades = """
-        [{"tradein_id":1,"source_type":0,"source_value":5,"destination_type":2,"destination_id":38,"destination_value":3}]
+        [{"tradein_id":1,"source_type":0,"source_value":5,"destination_type":2,"destination_id":38,"destination_value":3},
+         {"tradein_id":2,"source_type":2,"source_id":38,"destination_type":2,"destination_id":39,"destination_value":3},
+         {"tradein_id":3,"source_type":0,"source_value":5,"destination_type":2,"destination_id":38},
+         {"tradein_id":4,"source_type":0,"source_value":5,"destination_type":2,"destination_value":3}]
         """;
     private const string Charades = """
         {"pet_animation_id":2910,"extra_games_per_day_limit":1,"win_award":40,"extra_win_award":41,
@@ -167,6 +170,38 @@ public sealed class MiniGamesTests
             await session.TypeOf(MiniGamesActionCodes.TradeIn, """{"trade_id":9,"count":1}""")
         );
         Assert.Equal(6, await session.Resource(38));
+    }
+
+    // Records missing an amount or a resource id: each would give for nothing, take a resource below
+    // what it was or pay into no resource at all.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public async Task A_trade_whose_record_lacks_an_amount_or_a_resource_is_refused_and_changes_nothing(
+        uint trade
+    )
+    {
+        await using var backend = await StartAsync();
+        await using var client = await Connect(backend);
+        var session = new Session(client);
+        Assert.Equal(
+            1,
+            await session.TypeOf(MiniGamesActionCodes.TradeIn, """{"trade_id":1,"count":1}""")
+        );
+        var wallet = await session.Wallet();
+        var held = (await session.Resource(38), await session.Resource(39));
+
+        Assert.Equal(
+            0,
+            await session.TypeOf(
+                MiniGamesActionCodes.TradeIn,
+                $$"""{"trade_id":{{trade}},"count":2}"""
+            )
+        );
+
+        Assert.Equal(wallet, await session.Wallet());
+        Assert.Equal(held, (await session.Resource(38), await session.Resource(39)));
     }
 
     [Fact]

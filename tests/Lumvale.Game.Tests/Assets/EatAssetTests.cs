@@ -27,7 +27,7 @@ public sealed class EatAssetTests : IDisposable
     private readonly FeedContext _context;
     private readonly UserModel _user = new();
     private readonly StorageModel _storage = new();
-    private readonly List<(string, object?)> _events = [];
+    private readonly List<(Enum Key, object? Data)> _events;
     private readonly AIBehaviourInstancePet _pet;
     private uint _nextID = 100;
     private readonly IEventDispatcher? _application = ApplicationModel.applicationDispatcher;
@@ -43,13 +43,9 @@ public sealed class EatAssetTests : IDisposable
         _context = new FeedContext(this);
         _context.Start();
         ApplicationModel.applicationDispatcher = _context.Dispatcher;
-        _context.Dispatcher.AddListener(
-            EventKey.Of(PetCrossContextEvents.EAT_THIS_ITEM),
-            e => _events.Add(("eat", e.Data))
-        );
-        _context.Dispatcher.AddListener(
-            EventKey.Of(PetCrossContextEvents.EAT_REFUSE),
-            e => _events.Add(("refuse", e.Data))
+        _events = _context.Dispatcher.HeardEach(
+            PetCrossContextEvents.EAT_THIS_ITEM,
+            PetCrossContextEvents.EAT_REFUSE
         );
     }
 
@@ -104,7 +100,7 @@ public sealed class EatAssetTests : IDisposable
         Assert.False(Tab.HasAsset(candy));
         Assert.Equal(3, _user.userLimits.candyEmulatedEatingLimit);
         var (kind, data) = Assert.Single(_events);
-        Assert.Equal("eat", kind);
+        Assert.Equal<Enum>(PetCrossContextEvents.EAT_THIS_ITEM, kind);
         Assert.Equal((_pet.behaviourInstanceID, AIRoom.Me, candy), data);
     }
 
@@ -190,7 +186,10 @@ public sealed class EatAssetTests : IDisposable
 
         Assert.True(Tab.HasAsset(candy));
         Assert.Equal(3, _user.userLimits.candyEmulatedEatingLimit);
-        Assert.Equal([("refuse", (object?)(_pet.behaviourInstanceID, AIRoom.Me))], _events);
+        Assert.Equal<(Enum, object?)>(
+            [(PetCrossContextEvents.EAT_REFUSE, (_pet.behaviourInstanceID, AIRoom.Me))],
+            _events
+        );
     }
 
     [Fact]
@@ -204,7 +203,7 @@ public sealed class EatAssetTests : IDisposable
         _ai.Brain.SetupAISensingEatingObject(_pet.behaviourInstanceID, AIRoom.Me, first);
         Feed(second);
 
-        Assert.Equal("eat", Assert.Single(_events).Item1);
+        Assert.Equal<Enum>(PetCrossContextEvents.EAT_THIS_ITEM, Assert.Single(_events).Key);
         Assert.True(Tab.HasAsset(second));
         Assert.Equal(0, _user.userLimits.candyEmulatedEatingLimit);
     }

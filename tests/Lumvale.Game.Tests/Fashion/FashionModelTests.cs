@@ -9,7 +9,7 @@ namespace Lumvale.Game.Tests.Fashion;
 public sealed class FashionModelTests : IDisposable
 {
     private long _now = 10_000;
-    private readonly List<(Enum Key, object? Data)> _dispatched = [];
+    private readonly List<(Enum Key, object? Data)> _dispatched;
     private readonly Func<long> _oldNow = ChallengeUserRecord.Now;
     private readonly IEventDispatcher? _oldDispatcher = ApplicationModel.applicationDispatcher;
 
@@ -19,11 +19,7 @@ public sealed class FashionModelTests : IDisposable
         ResetPoseRoundRobin();
         _ = new FashionistaPetPosesConfig([]);
         var dispatcher = new EventDispatcher();
-        foreach (var member in Enum.GetValues<FashionistaPetEvent>())
-            dispatcher.AddListener(
-                EventKey.Of(member),
-                (IocEvent e) => _dispatched.Add((member, e.Data))
-            );
+        _dispatched = dispatcher.HeardEach([.. Enum.GetValues<FashionistaPetEvent>()]);
         ApplicationModel.applicationDispatcher = dispatcher;
     }
 

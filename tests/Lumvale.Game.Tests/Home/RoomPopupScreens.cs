@@ -181,6 +181,35 @@ public sealed class RoomPopupScreens : IDisposable
         );
     }
 
+    [Theory]
+    [InlineData(PopupContentTypes.BUY_NEW_ROOM_POPUP_CONTENT, "BuyButton")]
+    [InlineData(PopupContentTypes.BUY_NEW_ROOM_POPUP_CONTENT, "CertificateButton")]
+    [InlineData(PopupContentTypes.ROOM_EXPAND_CONTENT, "CurrencyButton")]
+    public void A_choice_the_opener_fails_on_still_closes_the_room_offer(
+        string content,
+        string button
+    )
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        stage.Show(
+            new PopupEventData(content, PopupQueueType.Popup)
+            {
+                data =
+                    content == PopupContentTypes.ROOM_EXPAND_CONTENT
+                        ? (_user, _home.GetRoomModel(102))
+                        : (_home.GetRoomModel(104), _user),
+                SuccessCallback = _ => throw new InvalidOperationException("opener broke"),
+            }
+        );
+        stage.Settle();
+
+        stage.Click(button);
+        stage.Settle();
+
+        Assert.False(stage.Popup.IsShowedNow);
+        Assert.Contains(stage.Errors, e => e.Contains("opener broke"));
+    }
+
     [Fact]
     public void Renaming_a_room_sends_the_new_name_and_offers_the_move()
     {

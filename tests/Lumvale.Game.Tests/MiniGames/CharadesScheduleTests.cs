@@ -12,19 +12,15 @@ public sealed class CharadesScheduleTests : IDisposable
     private readonly IEventDispatcher? _dispatcherBefore = ApplicationModel.applicationDispatcher;
     private readonly AspectRatioType _aspectBefore = AspectRatioUtil.aspect;
     private readonly EventDispatcher _dispatcher = new();
-    private readonly List<(object key, object? data)> _raised = [];
+    private readonly List<(Enum Key, object? Data)> _raised;
 
     public CharadesScheduleTests()
     {
         ApplicationModel.applicationDispatcher = _dispatcher;
-        foreach (
-            var key in new[]
-            {
-                EventKey.Of(NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA),
-                EventKey.Of(ApplicationEvents.SWITCH_UI_AND_AI_BRAIN_STATE),
-            }
-        )
-            _dispatcher.AddListener(key, e => _raised.Add((key, e.Data)));
+        _raised = _dispatcher.HeardEach(
+            NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA,
+            ApplicationEvents.SWITCH_UI_AND_AI_BRAIN_STATE
+        );
     }
 
     public void Dispose()
@@ -56,14 +52,14 @@ public sealed class CharadesScheduleTests : IDisposable
         schedule.Destroy();
 
         var zooms = _raised
-            .Where(r => r.key.Equals(EventKey.Of(NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA)))
-            .Select(r => (ChangeZoomData)r.data!)
+            .Where(r => r.Key.Equals(NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA))
+            .Select(r => (ChangeZoomData)r.Data!)
             .ToList();
         Assert.Equal(zoomsOut ? 1 : 0, zooms.Count);
         Assert.All(zooms, z => Assert.False(z.needZoom));
         var modes = _raised
-            .Where(r => r.key.Equals(EventKey.Of(ApplicationEvents.SWITCH_UI_AND_AI_BRAIN_STATE)))
-            .Select(r => r.data)
+            .Where(r => r.Key.Equals(ApplicationEvents.SWITCH_UI_AND_AI_BRAIN_STATE))
+            .Select(r => r.Data)
             .ToList();
         Assert.Equal([false], modes);
         Assert.Null(CharadesSchedule.Running);

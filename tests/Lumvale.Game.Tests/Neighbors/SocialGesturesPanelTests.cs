@@ -26,7 +26,7 @@ public sealed class SocialGesturesPanelTests : IDisposable
     private readonly ApplicationConfigsModel _configs = new();
     private readonly IEventDispatcher? _dispatcherBefore = ApplicationModel.applicationDispatcher;
     private readonly EventDispatcher _dispatcher = new();
-    private readonly List<(EventKey Key, object? Data)> _raised = [];
+    private readonly List<(Enum Key, object? Data)> _raised;
     private readonly SocialGesturesPanel _panel;
 
     public SocialGesturesPanelTests()
@@ -56,14 +56,10 @@ public sealed class SocialGesturesPanelTests : IDisposable
             new UserResourceSerializable { id = (int)Spent, count = 0 },
         ]);
         ApplicationModel.applicationDispatcher = _dispatcher;
-        foreach (
-            var key in new[]
-            {
-                EventKey.Of(PetCrossContextEvents.PLAY_SOCIAL_GESTURE_ANIMATION),
-                EventKey.Of(ApplicationEvents.SHOW_POPUP),
-            }
-        )
-            _dispatcher.AddListener(key, e => _raised.Add((key, e.Data)));
+        _raised = _dispatcher.HeardEach(
+            PetCrossContextEvents.PLAY_SOCIAL_GESTURE_ANIMATION,
+            ApplicationEvents.SHOW_POPUP
+        );
         var node = SocialGesturesTemplates.Panel();
         node.SetParent(_screen.Canvas.Node, false);
         _panel = node.GetComponent<SocialGesturesPanel>()!;
@@ -173,10 +169,7 @@ public sealed class SocialGesturesPanelTests : IDisposable
         waiting.OnResourceCountChanged(0);
 
         _panel.OnItemClick(ready);
-        Assert.Equal(
-            EventKey.Of(PetCrossContextEvents.PLAY_SOCIAL_GESTURE_ANIMATION),
-            _raised[^1].Key
-        );
+        Assert.Equal<Enum>(PetCrossContextEvents.PLAY_SOCIAL_GESTURE_ANIMATION, _raised[^1].Key);
         Assert.Same(ready.configItem, _raised[^1].Data);
 
         _user.settingsInfo.SetNeighborSocialGestures(

@@ -35,7 +35,7 @@ public sealed class SuperInviteCommandTests : IDisposable
     private readonly ApplicationConfigsModel _configs = new();
     private readonly SuperInviteManager _manager = new();
     private readonly SuperInviteContext _context;
-    private readonly List<(Enum Event, object? Data)> _raised = [];
+    private readonly List<(Enum Key, object? Data)> _raised;
     private readonly List<PopupEventData> _popups;
     private readonly List<RequestObject> _sent;
     private readonly ApplicationModel _app = new();
@@ -73,20 +73,13 @@ public sealed class SuperInviteCommandTests : IDisposable
         _manager.dispatcher = _context.Dispatcher;
         _popups = _context.Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
         _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
-        foreach (
-            Enum member in new Enum[]
-            {
-                AssetEvent.CHANGE_STATE,
-                AssetEvent.SAVE_SOCIAL_ASSET_DATA,
-                PurchaseEvents.ADD_EXP,
-                PurchaseEvents.SHOW_NO_MONEY_POPUP,
-                TopPanelEvents.FORCE_SHOW_BLUE_TIKETS_PANEL,
-            }
-        )
-            _context.Dispatcher.AddListener(
-                EventKey.Of(member),
-                e => _raised.Add((member, e.Data))
-            );
+        _raised = _context.Dispatcher.HeardEach(
+            AssetEvent.CHANGE_STATE,
+            AssetEvent.SAVE_SOCIAL_ASSET_DATA,
+            PurchaseEvents.ADD_EXP,
+            PurchaseEvents.SHOW_NO_MONEY_POPUP,
+            TopPanelEvents.FORCE_SHOW_BLUE_TIKETS_PANEL
+        );
     }
 
     public void Dispose()
@@ -110,7 +103,7 @@ public sealed class SuperInviteCommandTests : IDisposable
     }
 
     private IEnumerable<Enum> Raised(Enum member) =>
-        _raised.Where(r => Equals(r.Event, member)).Select(r => r.Event);
+        _raised.Where(r => r.Key.Equals(member)).Select(r => r.Key);
 
     private ChangeAssetStateCommandVO Use()
     {
@@ -222,7 +215,7 @@ public sealed class SuperInviteCommandTests : IDisposable
         AnswerInTurn(_sent[^1], ResponseType.SUCCESS);
         Assert.Equal(4u, _manager.IsAlreadyAppliedToThisRoom(Room));
         var exp = (UserAddXpAfterPurchaseCommandVO)
-            _raised.Single(r => Equals(r.Event, PurchaseEvents.ADD_EXP)).Data!;
+            _raised.Single(r => r.Key.Equals(PurchaseEvents.ADD_EXP)).Data!;
         Assert.Equal((25u, 0u, 1u), (exp.blueTickets, exp.cash, exp.qty));
 
         // Short of tickets, the player is told so and nothing is asked of the server.

@@ -13,7 +13,6 @@ public sealed partial class EmailAccountTests : NetFixture
     private readonly string _savedAuthServer = ApplicationConstants.AUTH_SERVER_URL;
     private readonly LocalBackend _backend = LocalBackend.Start();
     private readonly AccountsContext _context;
-    private readonly List<(StandaloneEmailLoginFormEvent Event, object? Data)> _answers = [];
     private readonly string _email = "p" + Guid.NewGuid().ToString("N")[..8] + "@example.org";
 
     private List<(double Clock, string Line)> Lines { get; } = [];
@@ -32,11 +31,12 @@ public sealed partial class EmailAccountTests : NetFixture
         Manager = new StandaloneAuthentificationManager(Loop.Preferences);
         _context = new AccountsContext(Manager, NewService());
         _context.Start();
-        foreach (var member in Enum.GetValues<StandaloneEmailLoginFormEvent>())
-            _context.Dispatcher.AddListener(member, e => _answers.Add((member, e.Data)));
-        _context.Dispatcher.AddListener(
-            ApplicationInitEvent.STANDALONE_LOGIN_WITH_EMAIL,
-            () => _answers.Add((StandaloneEmailLoginFormEvent.SHOW_EMAIL_LOGIN_FORM, "login again"))
+        Listen(
+            _context.Dispatcher,
+            [
+                .. Enum.GetValues<StandaloneEmailLoginFormEvent>(),
+                ApplicationInitEvent.STANDALONE_LOGIN_WITH_EMAIL,
+            ]
         );
     }
 
@@ -86,8 +86,8 @@ public sealed partial class EmailAccountTests : NetFixture
             Expect(StandaloneEmailLoginFormEvent.SIGN_UP_ERROR)
         );
         Assert.DoesNotContain(
-            _answers,
-            a => a.Event == StandaloneEmailLoginFormEvent.SIGN_UP_ERROR_ALREADY_EXIST
+            Heard,
+            a => a.Key.Equals(StandaloneEmailLoginFormEvent.SIGN_UP_ERROR_ALREADY_EXIST)
         );
 
         // A server that answers with an empty error body.
@@ -105,8 +105,10 @@ public sealed partial class EmailAccountTests : NetFixture
             Expect(StandaloneEmailLoginFormEvent.SIGN_IN_ERROR)!;
         Assert.Equal("error", message);
         Assert.DoesNotContain(
-            _answers,
-            a => a.Event == StandaloneEmailLoginFormEvent.SIGN_IN_SUCCESS || a.Data is "login again"
+            Heard,
+            a =>
+                a.Key.Equals(StandaloneEmailLoginFormEvent.SIGN_IN_SUCCESS)
+                || a.Key.Equals(ApplicationInitEvent.STANDALONE_LOGIN_WITH_EMAIL)
         );
         Assert.False(Manager.IsLoggedIn);
     }
@@ -128,17 +130,17 @@ public sealed partial class EmailAccountTests : NetFixture
 
     private void Ask(StandaloneEmailLoginFormEvent request, object data)
     {
-        _answers.Clear();
+        Heard.Clear();
         _context.Dispatcher.Dispatch(request, data);
     }
 
     private object? Expect(StandaloneEmailLoginFormEvent answer)
     {
         Assert.True(
-            RunUntil(() => _answers.Exists(a => a.Event == answer), seconds: 30, step: 0.1),
-            "no " + answer + " in " + string.Join(",", _answers.Select(a => a.Event))
+            RunUntil(() => Heard.Exists(a => a.Key.Equals(answer)), seconds: 30, step: 0.1),
+            "no " + answer + " in " + string.Join(",", Heard.Select(a => a.Key))
         );
-        return _answers.First(a => a.Event == answer).Data;
+        return Heard.First(a => a.Key.Equals(answer)).Data;
     }
 
     private string LatestCode()

@@ -9,7 +9,6 @@ public sealed class EmailFormTests : NetFixture
 {
     private readonly EmailLoginFormUI _form = new();
     private readonly EventDispatcher _context = new();
-    private readonly List<(object Key, object? Data)> _requests = [];
 
     public EmailFormTests()
     {
@@ -17,16 +16,13 @@ public sealed class EmailFormTests : NetFixture
         var mediator = new EmailLoginFormUIMediator(_form, _context);
         mediator.InitRawView();
         mediator.UpdateEventListeners(true);
-        foreach (
-            var member in new[]
-            {
-                StandaloneEmailLoginFormEvent.SIGN_IN,
-                StandaloneEmailLoginFormEvent.SIGN_UP,
-                StandaloneEmailLoginFormEvent.RESTORE_PASS,
-                StandaloneEmailLoginFormEvent.SIGN_UP_SEND_CONFIRMATION_CODE,
-            }
-        )
-            _context.AddListener(member, e => _requests.Add((member, e.Data)));
+        Listen(
+            _context,
+            StandaloneEmailLoginFormEvent.SIGN_IN,
+            StandaloneEmailLoginFormEvent.SIGN_UP,
+            StandaloneEmailLoginFormEvent.RESTORE_PASS,
+            StandaloneEmailLoginFormEvent.SIGN_UP_SEND_CONFIRMATION_CODE
+        );
     }
 
     [Theory]
@@ -71,7 +67,7 @@ public sealed class EmailFormTests : NetFixture
         _form.OnPassValueChanged("Abcdefghi1");
         _form.OnSignClickHandler();
         Assert.True(_form.isNotValidEmailShown);
-        Assert.Empty(_requests);
+        Assert.Empty(Heard);
 
         _form.OnEmailValueChanged("a@b.cd");
         _form.OnPassValueChanged("weak");
@@ -84,10 +80,7 @@ public sealed class EmailFormTests : NetFixture
         Assert.True(_form.isLoaderShown);
         Assert.Equal(
             (StandaloneEmailLoginFormEvent.SIGN_UP, ("a@b.cd", "Abcdefghi1")),
-            (
-                ((StandaloneEmailLoginFormEvent, (string, string)))
-                    (_requests[0].Key, _requests[0].Data!)
-            )
+            (((StandaloneEmailLoginFormEvent, (string, string)))(Heard[0].Key, Heard[0].Data!))
         );
 
         // Any failure hides the loader: an existing account goes back to the choice, another keeps the screen.
@@ -107,7 +100,7 @@ public sealed class EmailFormTests : NetFixture
         _form.OnEmailValueChanged("a@b.cd");
         _form.OnPassValueChanged("x");
         _form.OnSignClickHandler();
-        Assert.Equal(StandaloneEmailLoginFormEvent.SIGN_IN, _requests.Single().Key);
+        Assert.Equal(StandaloneEmailLoginFormEvent.SIGN_IN, Heard.Single().Key);
         var data = new EmailLoginData { countWrongSignInAttempts = 1 };
         _context.Dispatch(
             StandaloneEmailLoginFormEvent.SIGN_IN_ERROR,
@@ -148,7 +141,7 @@ public sealed class EmailFormTests : NetFixture
         panel.OnConfirmationFieldChange("12345");
         Assert.True(panel.isButtonClickable);
         panel.OnConfirmationButtonClick();
-        Assert.Equal("12345", _requests.Single().Data);
+        Assert.Equal("12345", Heard.Single().Data);
 
         panel.SetTimeToExpire(9);
         Assert.Equal("code will expire after 0:09", panel.timerText);
@@ -156,7 +149,7 @@ public sealed class EmailFormTests : NetFixture
         Assert.Equal(ConfirmLoginFormUI_Type.EXPIRED, panel.type);
         Assert.Equal("Resend Code", panel.buttonText);
         panel.OnConfirmationButtonClick();
-        Assert.Equal(StandaloneEmailLoginFormEvent.SIGN_UP, _requests.Last().Key);
+        Assert.Equal(StandaloneEmailLoginFormEvent.SIGN_UP, Heard.Last().Key);
     }
 
     [Fact]

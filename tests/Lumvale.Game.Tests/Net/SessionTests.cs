@@ -248,6 +248,17 @@ public sealed class SessionTests : NetFixture
         ApplicationModel.isApplicationInitSequenceComplete = started;
         var user = new RequestObject(RequestActionType.GET_USER_DATA);
         _service.Request(user);
+        Assert.True(RunUntil(() => _socket.Sent.Count == 1));
+        var unreadable = body.StartsWith("{\"m", StringComparison.Ordinal) || body == "not json";
+        if (unreadable)
+        {
+            // The first cut-off reply is asked for again; only the second one counts.
+            _service.Response(
+                Reply(ResponseType.SUCCESS, RequestActionType.GET_USER_DATA, user.counter, body)
+            );
+            Assert.Equal(2, _socket.Sent.Count);
+            Assert.Equal(user.counter, CounterOf(_socket.Sent[1]));
+        }
         Heard.Clear();
 
         _service.Response(
@@ -259,6 +270,84 @@ public sealed class SessionTests : NetFixture
         // Kept for a reconnect, but marked as answered, so nothing waits for it.
         Assert.Equal(fatal ? 1 : 0, _service.PendingRequests.Count);
         Assert.True(_service.PendingRequests.All(r => r.answeredWithError));
+        Assert.Equal(unreadable ? 2 : 1, _socket.Sent.Count);
+    }
+
+    /// <summary>
+    /// A purchase the server did but whose reply was cut off: the caller hears only the stored reply,
+    /// asked for once under the same counter. Error replies and a second cut-off one reach it as they come.
+    /// </summary>
+    [Theory]
+    [InlineData(
+        new[] { "S{\"placement\":{\"pid\":", "S{\"placement\":{}}" },
+        1,
+        "S{\"placement\":{}}"
+    )]
+    [InlineData(new[] { "S{\"placement\":{\"pid\":", "S{\"m\":\"cut" }, 1, "S{\"m\":\"cut")]
+    [InlineData(new[] { "E{\"m\":\"cut" }, 0, "E{\"m\":\"cut")]
+    [InlineData(new[] { "S{}" }, 0, "S{}")]
+    public void A_cut_off_success_reply_is_asked_for_again_once_under_its_counter(
+        string[] replies,
+        int resends,
+        string heard
+    )
+    {
+        Open();
+        ApplicationModel.isApplicationInitSequenceComplete = true;
+        var answers = new List<string>();
+        var buy = new RequestObject(RequestActionType.BUY_PLACEMENT, new { pid = 4 });
+        buy.SetupCallback(r =>
+            answers.Add((r.responseType == ResponseType.SUCCESS ? "S" : "E") + r.GetDataAsString())
+        );
+        _service.Request(buy);
+        Assert.True(RunUntil(() => _socket.Sent.Count == 1));
+        var first = _socket.Sent[0];
+
+        foreach (var reply in replies)
+            _service.Response(
+                Reply(
+                    reply[0] == 'S' ? ResponseType.SUCCESS : ResponseType.ERROR,
+                    RequestActionType.BUY_PLACEMENT,
+                    buy.counter,
+                    reply[1..]
+                )
+            );
+
+        Assert.Equal([heard], answers);
+        Assert.Equal(1 + resends, _socket.Sent.Count);
+        // The very same frame again, so the server knows it and answers from what it stored.
+        Assert.All(_socket.Sent, frame => Assert.Equal(first, frame));
+        Assert.Empty(_service.PendingRequests);
+        Assert.False(_service.HasRequestsInFlight);
+    }
+
+    [Fact]
+    public void A_reply_cut_off_while_the_connection_is_gone_is_asked_for_again_after_the_reconnect()
+    {
+        Open("key1");
+        ApplicationModel.isApplicationInitSequenceComplete = true;
+        var answers = 0;
+        var buy = new RequestObject(RequestActionType.BUY_PLACEMENT, new { pid = 4 });
+        buy.SetupCallback(_ => answers++);
+        _service.Request(buy);
+        Assert.True(RunUntil(() => _socket.Sent.Count == 1));
+        _socket.Connected = false;
+        Frame();
+
+        _service.Response(
+            Reply(ResponseType.SUCCESS, RequestActionType.BUY_PLACEMENT, buy.counter, "{\"pla")
+        );
+        Assert.Single(_socket.Sent);
+        Assert.True(_service.HasRequestsInFlight);
+        Frame(0.6);
+        Open("key2");
+
+        Assert.Equal(2, _socket.Sent.Count);
+        Assert.Equal(buy.counter, CounterOf(_socket.Sent[1]));
+        _service.Response(
+            Reply(ResponseType.SUCCESS, RequestActionType.BUY_PLACEMENT, buy.counter, "{}")
+        );
+        Assert.Equal(1, answers);
     }
 
     [Fact]

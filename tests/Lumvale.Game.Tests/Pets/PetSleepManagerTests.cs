@@ -17,7 +17,7 @@ public sealed class PetSleepManagerTests : EngineFixture
     private const uint FullSeconds = 3600;
 
     private readonly EventDispatcher _dispatcher = new();
-    private readonly List<(object Event, object? Data)> _raised = [];
+    private readonly List<(Enum Key, object? Data)> _raised;
     private readonly PetSleepManager _manager;
     private readonly IEventDispatcher? _rootBefore = ApplicationModel.applicationDispatcher;
     private long _now = Start;
@@ -28,18 +28,14 @@ public sealed class PetSleepManagerTests : EngineFixture
         new ApplicationModel().SetupCurrentGeneralContext(GeneralGameContexts.NONE);
         PetSleepManager.Now = () => _now;
         ApplicationModel.applicationDispatcher = _dispatcher;
-        foreach (
-            var key in new Enum[]
-            {
-                VazaradosEvent.USE_VAZARADO_COMPLETE,
-                PetSleepEvents.WAKE_UP,
-                PetCrossContextEvents.SAVE_PET_EXTENDED_DATA,
-                PetCrossContextEvents.FORCE_PET_SPAWN,
-                PetCrossContextEvents.BLOCK_PET_HIDE_BUTTON,
-                ApplicationEvents.SHOW_POPUP,
-            }
-        )
-            _dispatcher.AddListener(EventKey.Of(key), e => _raised.Add((key, e.Data)));
+        _raised = _dispatcher.HeardEach(
+            VazaradosEvent.USE_VAZARADO_COMPLETE,
+            PetSleepEvents.WAKE_UP,
+            PetCrossContextEvents.SAVE_PET_EXTENDED_DATA,
+            PetCrossContextEvents.FORCE_PET_SPAWN,
+            PetCrossContextEvents.BLOCK_PET_HIDE_BUTTON,
+            ApplicationEvents.SHOW_POPUP
+        );
         _manager = new Node("sleep").AddComponent<PetSleepManager>();
         _manager.Initialize(_dispatcher, null, null);
     }
@@ -179,7 +175,7 @@ public sealed class PetSleepManagerTests : EngineFixture
     }
 
     private List<object?> Raised(Enum key) =>
-        [.. _raised.Where(r => Equals(r.Event, key)).Select(r => r.Data)];
+        [.. _raised.Where(r => r.Key.Equals(key)).Select(r => r.Data)];
 
     private (PetModel, PetSleepManagerItem) Sleeping(bool main, int placement)
     {

@@ -22,7 +22,7 @@ public sealed class CashbackTests : IDisposable
     private const uint Lamp = 2106;
 
     private readonly EventDispatcher _app = new();
-    private readonly List<(CashbackEvents Event, object? Data)> _raised = [];
+    private readonly List<(Enum Key, object? Data)> _raised;
     private readonly CashbackRegisterConfig _config = new(
         JsonConvert.DeserializeObject<CashbackRegisterConfig.CashbackRegisterConfigItem>(
             """
@@ -36,8 +36,7 @@ public sealed class CashbackTests : IDisposable
     public CashbackTests()
     {
         ApplicationModel.applicationDispatcher = _app;
-        foreach (var member in Enum.GetValues<CashbackEvents>())
-            _app.AddListener(member, e => _raised.Add((member, e.Data)));
+        _raised = _app.HeardEach([.. Enum.GetValues<CashbackEvents>()]);
     }
 
     private readonly List<UserModel> _users = [];
@@ -217,7 +216,7 @@ public sealed class CashbackTests : IDisposable
         user.UpdateCashbackData();
         tickets.CheckCashback(till);
         Assert.Empty(switched);
-        Assert.Contains(_raised, r => r.Event == CashbackEvents.PRE_CHECK_CASHBACK);
+        Assert.Contains(_raised, r => r.Key.Equals(CashbackEvents.PRE_CHECK_CASHBACK));
 
         user.userLimits.cashbackBTIncome = 95;
         user.UpdateCashbackData();

@@ -325,16 +325,11 @@ public sealed partial class StoragePanelScreens : IDisposable
     public void Emptying_the_room_puts_the_preview_away_and_closing_switches_off_the_grid()
     {
         var view = Open(DeviceProfile.Pc);
-        var heard = new List<(StorageEvent Key, object? Data)>();
-        foreach (
-            var key in new[]
-            {
-                StorageEvent.MOVE_ALL_ASSETS_IN_STORAGE,
-                StorageEvent.GRID_VISIBLE,
-                StorageEvent.VISIBLE_CHANGE,
-            }
-        )
-            view.dispatcher.AddListener(Ioc.EventKey.Of(key), e => heard.Add((key, e.Data)));
+        var heard = view.dispatcher.HeardEach(
+            StorageEvent.MOVE_ALL_ASSETS_IN_STORAGE,
+            StorageEvent.GRID_VISIBLE,
+            StorageEvent.VISIBLE_CHANGE
+        );
         var lamps = view.assetPageScroller!.icons.Single(icon => icon.currentPack!.cmsId == 2103);
         view.OnAssetMouseDown(lamps.currentInstance!, false);
         _screen!.Wait(0.5);

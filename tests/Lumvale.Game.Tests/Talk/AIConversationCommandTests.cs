@@ -23,7 +23,7 @@ public sealed class AIConversationCommandTests : IDisposable
     private readonly AIConversationModel _model = new();
     private readonly UserModel _user = new();
     private readonly List<RequestObject> _sent;
-    private readonly List<(Enum Event, object? Data)> _raised = [];
+    private readonly List<(Enum Key, object? Data)> _raised;
     private readonly ResourceData _free;
     private readonly ResourceData _paid;
 
@@ -59,22 +59,12 @@ public sealed class AIConversationCommandTests : IDisposable
         _context = new TalkTestContext(_model, _user);
         _context.Start();
         _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
-        foreach (var member in Enum.GetValues<AIConversationViewEvents>())
-            _context.Dispatcher.AddListener(
-                EventKey.Of(member),
-                e => _raised.Add((member, e.Data))
-            );
-        foreach (
-            var member in new[]
-            {
-                AIConversationEvents.BREAK_CONVERSATION,
-                AIConversationEvents.GET_HOW_TO_CALL_NAME,
-            }
-        )
-            _context.Dispatcher.AddListener(
-                EventKey.Of(member),
-                e => _raised.Add((member, e.Data))
-            );
+        _raised = _context.Dispatcher.HeardEach([
+            .. Enum.GetValues<AIConversationViewEvents>(),
+            AIConversationEvents.BREAK_CONVERSATION,
+            AIConversationEvents.GET_HOW_TO_CALL_NAME,
+            ApplicationEvents.SHOW_POPUP,
+        ]);
     }
 
     public void Dispose()
@@ -105,7 +95,7 @@ public sealed class AIConversationCommandTests : IDisposable
     }
 
     private List<object?> Raised(Enum member) =>
-        [.. _raised.Where(r => r.Event.Equals(member)).Select(r => r.Data)];
+        [.. _raised.Where(r => r.Key.Equals(member)).Select(r => r.Data)];
 
     private void Send(string text) =>
         _context.Dispatcher.Dispatch(
@@ -408,9 +398,10 @@ public sealed class AIConversationCommandTests : IDisposable
         ShowAIConversationSettingsCommand.Now = () => now;
         var command = _context.InjectionBinder.Create<ShowAIConversationSettingsCommand>();
         Assert.False(command.IsSpicesCanBeChanged([2, 1]));
-        Assert.DoesNotContain(_raised, r => r.Event.Equals(ApplicationEvents.SHOW_POPUP));
+        Assert.Empty(Raised(ApplicationEvents.SHOW_POPUP));
         _user.settingsInfo.SetLastTimestampWhenSettingsChanged(now - 170);
         Assert.False(command.IsSpicesCanBeChanged([3]));
+        Assert.Single(Raised(ApplicationEvents.SHOW_POPUP));
         _user.settingsInfo.SetLastTimestampWhenSettingsChanged(now - 300);
         Assert.True(command.IsSpicesCanBeChanged([3]));
         for (var i = 0; i < 3; i++)

@@ -1,4 +1,5 @@
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Tutorial;
@@ -128,6 +129,65 @@ public sealed class TutorialScreenTests : IDisposable
         );
         TutorialController.Hide();
         Assert.Empty(stage.Stage.Errors);
+    }
+
+    // A popup fitted under the top bar after its cards had marked the visit button left the button
+    // under the mask: the hole had been cut where the button stood when the step showed.
+    [Fact]
+    public void The_hole_and_the_narrator_follow_a_marker_that_moves_after_the_step_shows()
+    {
+        using var stage = new TutorialStage();
+        TutorialController.SHOW_MASK_FOR_DEBUG = true;
+        var screen = stage.Stage.Screen;
+        var button = Target(stage, TutorialGroups.AMP_VISIT, TutorialSteps.AMP_VISIT).Node;
+        screen.Frames(2);
+        TutorialController.WAIT_FOR_TUTORIAL = TutorialGroups.AMP_VISIT;
+        TutorialController.CheckAndStartTutorial(TutorialGroups.AMP_VISIT, TutorialSteps.AMP_VISIT);
+        screen.Wait(1);
+        var mask = stage.Controller.Node.GetComponentInChildren<TutorialMaskView>()!;
+        var narrator = stage.Controller.Node.GetComponentInChildren<TutorialNarrator>()!;
+        var before = PointOf(button);
+        Assert.True(Reaches(stage, before, button));
+        var spokeAt = narrator.Rect().AnchoredPosition;
+
+        // It slides over the screen: the hole is cut again once, where it comes to rest.
+        var picture = mask.texture;
+        button.Rect().TweenAnchorPosition(new System.Numerics.Vector2(300, 150), 0.3f);
+        screen.Frames(6);
+        Assert.Same(picture, mask.texture);
+        screen.Wait(0.6);
+
+        var after = PointOf(button);
+        Assert.True(Reaches(stage, after, button), "the moved button is under the mask");
+        Assert.False(Reaches(stage, before, null), "the old hole is still open");
+        Assert.NotEqual(spokeAt, narrator.Rect().AnchoredPosition);
+        var settled = mask.texture;
+        screen.Screenshot("tutorial-mask-follows");
+        Assert.Same(settled, mask.texture);
+
+        // Hidden, the mask is not brought back by a later move.
+        TutorialController.Hide();
+        button.Rect().AnchoredPosition = new System.Numerics.Vector2(-200, 0);
+        screen.Frames(5);
+        Assert.False(mask._maskImageContainer!.Node.ActiveInHierarchy);
+        Assert.Empty(stage.Stage.Errors);
+    }
+
+    private static System.Numerics.Vector2 PointOf(Node node)
+    {
+        var corners = node.Rect().GetWorldCorners();
+        return Canvas.FindCanvas(node)!.WorldToScreen((corners[0] + corners[2]) / 2);
+    }
+
+    // Whether a press there reaches the node (or, without one, anything under the mask).
+    private static bool Reaches(TutorialStage stage, System.Numerics.Vector2 point, Node? node)
+    {
+        var hits = stage.Stage.Screen.Loop.Events.RaycastAll(point);
+        if (hits.Count == 0)
+            return node is null;
+        var top = hits[0].Node;
+        var mask = top.GetComponentInParent<TutorialMaskView>(true) is not null;
+        return node is null ? !mask : top == node || top.IsDescendantOf(node);
     }
 
     [Fact]

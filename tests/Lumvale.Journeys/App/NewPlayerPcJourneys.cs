@@ -128,9 +128,17 @@ public sealed class NewPlayerPcJourneys
                     game.Wait(0.5);
                 }
                 game.WaitUntil(() => game.Exists("LevelReachedContent"), 30, "the level popup");
-                game.Wait(1.5);
                 var level = game.Find("LevelReachedContent");
-                game.Click(level.FindDescendant("ScreenShotButton")!);
+                var picture = level.FindDescendant("ScreenShotButton")!;
+                // A level reached with the last piece comes up in the lesson's pause before its next
+                // step, under the full shade; the next step lifts it over the shade.
+                game.WaitUntil(
+                    () => game.TryReachablePoint(picture) is not null,
+                    10,
+                    "the level popup over the shade"
+                );
+                game.Wait(0.5);
+                game.Click(picture);
 
                 game.WaitUntil(() => game.Exists("ModifySnapshotContent"), 5, "the editor");
                 game.Wait(1);

@@ -118,6 +118,14 @@ public sealed class JourneyBackend : IDisposable
             ? Convert.ToInt64(room, System.Globalization.CultureInfo.InvariantCulture)
             : -1;
 
+    /// <summary>Whether the server holds the placement (a room, a closet) as the account's own.</summary>
+    public bool OwnsPlacement(long accountId, long placementId) =>
+        Number(
+            "SELECT COUNT(*) FROM item_placements WHERE account_id = $a AND id = $p",
+            ("$a", accountId),
+            ("$p", placementId)
+        ) == 1;
+
     /// <summary>The order the server keeps for one of the account's placements; 0 when it keeps none.</summary>
     public long PlacementOrder(long accountId, long placementId) =>
         Number(

@@ -48,7 +48,8 @@ public sealed class AutoVisitJourneys
             "neighbors-auto-visit-unreadable",
             static game =>
             {
-                var (cash, _, me) = PayAutoVisitAtTheMayor(game, ["Malformed"]);
+                // Cut off once, a reply is asked for again; the second one is cut off too.
+                var (cash, _, me) = PayAutoVisitAtTheMayor(game, ["Malformed", "Malformed"]);
                 game.ExpectError("AUTO_VISIT_ACTION body cut off");
                 game.ExpectError("AUTO_VISIT_ACTION reply unreadable");
                 game.Click("CashButton");

@@ -157,9 +157,10 @@ public sealed class NpcActivityJourneys
                 var me = ApplicationInfo.userID;
                 var (view, _) = VisitTheWish(game, fern);
 
-                // The server makes the wish and pays, but its reply is cut off on the way.
+                // The server makes the wish and pays, but its reply is cut off on the way, and so is
+                // the stored one the game asks for again.
                 var coins = game.Backend.Coins(me);
-                game.Backend.ArmFaults(me, ["Malformed"], GetNpcActivityAward);
+                game.Backend.ArmFaults(me, ["Malformed", "Malformed"], GetNpcActivityAward);
                 game.ExpectError("GET_AWARD_FROM_NPC_ACTION body cut off");
                 game.ExpectError("CollectAwardFromNPCActivityCommand reply unreadable");
                 game.ClickAt(VisitJourneys.VisiblePoint(game, view.Node));

@@ -61,6 +61,19 @@ public sealed class NewsGuideJourneys
         game.WaitUntil(() => NewsContent.instance is null, 5, "the news to close");
     }
 
+    // The welcome gift guide opened from the news, followed into the pool up to its visit button.
+    private static void OpenThePoolOfTheWelcomeGiftGuide(Journey game)
+    {
+        OpenTheGuideOfTeamNews(
+            game,
+            "Meet someone new in the village!",
+            """{"ca":4,"pf":0,"gt":1}"""
+        );
+        WaitForArrowOn(game, NewsGuideSteps.AMP_OPEN_CONTENT);
+        ClickTheMarked(game, NewsGuideSteps.AMP_OPEN_CONTENT);
+        WaitForArrowOn(game, NewsGuideSteps.AMP_RANDOM_VISIT);
+    }
+
     [Theory]
     [InlineData("pc")]
     [InlineData("phone")]
@@ -185,14 +198,7 @@ public sealed class NewsGuideJourneys
             "news-pool-guide-left",
             static game =>
             {
-                OpenTheGuideOfTeamNews(
-                    game,
-                    "Meet someone new in the village!",
-                    """{"ca":4,"pf":0,"gt":1}"""
-                );
-                WaitForArrowOn(game, NewsGuideSteps.AMP_OPEN_CONTENT);
-                ClickTheMarked(game, NewsGuideSteps.AMP_OPEN_CONTENT);
-                WaitForArrowOn(game, NewsGuideSteps.AMP_RANDOM_VISIT);
+                OpenThePoolOfTheWelcomeGiftGuide(game);
                 ClickTheMarked(game, NewsGuideSteps.AMP_RANDOM_VISIT);
                 WaitForArrowOn(game, NewsGuideSteps.AMP_COLLECT_TRASH);
 
@@ -280,14 +286,7 @@ public sealed class NewsGuideJourneys
             "news-pool-guide-closed",
             static game =>
             {
-                OpenTheGuideOfTeamNews(
-                    game,
-                    "Meet someone new in the village!",
-                    """{"ca":4,"pf":0,"gt":1}"""
-                );
-                WaitForArrowOn(game, NewsGuideSteps.AMP_OPEN_CONTENT);
-                ClickTheMarked(game, NewsGuideSteps.AMP_OPEN_CONTENT);
-                WaitForArrowOn(game, NewsGuideSteps.AMP_RANDOM_VISIT);
+                OpenThePoolOfTheWelcomeGiftGuide(game);
 
                 game.ClosePopup(Journey.TopPopup()!);
                 game.WaitUntil(

@@ -1,7 +1,10 @@
 using Lumvale.Engine.Input;
 using Lumvale.Game.App;
+using Lumvale.Game.Closet;
+using Lumvale.Game.Home;
 using Lumvale.Game.Hud;
 using Lumvale.Game.Net;
+using Lumvale.Game.Player;
 using Lumvale.Game.Talk;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
@@ -33,17 +36,18 @@ public class FaultyReplyFindingsJourneys
                 game.ErrorsExpected = true;
 
                 // A start reply cut off on the way opened the chat with no session, under a pet that
-                // thought for good: it is refused as an unreadable one, and the home comes back.
+                // thought for good: it is refused as an unreadable one, and the home comes back. A reply
+                // cut off once is asked for again, so it is cut off twice here.
                 game.Backend.ArmFaults(
                     user,
-                    ["Malformed"],
+                    ["Malformed", "Malformed"],
                     (ushort)RequestActionType.START_AI_CONVERSATION
                 );
                 OpenChat(game);
                 var opened = game.Seconds;
                 game.WaitForServer(
                     () =>
-                        game.Backend.Faulted(user) == 1
+                        game.Backend.Faulted(user) == 2
                         && AIConversationModel.conversationState == AIConversationState.INACTIVE,
                     "the cut-off start to be refused",
                     60
@@ -72,7 +76,7 @@ public class FaultyReplyFindingsJourneys
                 // the silence timer: it is sent again, as a failed one is.
                 game.Backend.ArmFaults(
                     user,
-                    ["Malformed"],
+                    ["Malformed", "Malformed"],
                     (ushort)RequestActionType.MAKE_AI_CONVERSATION_REQUEST
                 );
                 OpenChat(game);
@@ -98,7 +102,7 @@ public class FaultyReplyFindingsJourneys
                     "the answer after a cut-off one",
                     60
                 );
-                Assert.Equal(1, game.Backend.Faulted(user));
+                Assert.Equal(2, game.Backend.Faulted(user));
                 game.Wait(1);
                 game.Screenshot("faulty-chat-answered");
 
@@ -113,6 +117,88 @@ public class FaultyReplyFindingsJourneys
                 game.Screenshot("faulty-chat-home");
             }
         );
+
+    private const short Playroom = 106;
+    private const long PlayroomCoins = 400;
+    private const short GardenChest = 34;
+
+    // Its reply cut off on the way, a purchase the server made was refunded and called failed, and a
+    // second try was refused as already bought: the room and the closet now end bought and paid once.
+    [Fact]
+    public void A_room_and_a_closet_whose_purchase_replies_are_cut_off_end_bought_and_paid_once() =>
+        Play.As(
+            Accounts.NewGuest,
+            "faulty-purchases",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    static g => g.Backend.SetCoins(ApplicationInfo.userID, 5000),
+                    tutorialDone: false
+                );
+                game.WaitForRoomItem(2103);
+                var me = ApplicationInfo.userID;
+                var home = UserHomeModel.instance!;
+
+                var coins = game.Backend.Coins(me);
+                game.Backend.ArmFaults(me, ["Malformed"], BuyPlacement);
+                game.Click("HomeButton");
+                game.WaitUntil(() => game.Exists("RoomIcon" + Playroom), 5, "the rooms popup");
+                game.Wait(1);
+                game.Click("RoomIcon" + Playroom);
+                game.WaitUntil(() => game.Exists("BuyButton"), 5, "the room offer");
+                game.Wait(1);
+                game.Click("BuyButton");
+                game.WaitForServer(
+                    () => home.GetRoomModel(Playroom)!.isAvailable,
+                    "the room bought on screen"
+                );
+                CloseLevelPopup(game);
+                Assert.Equal(1, game.Backend.Faulted(me));
+                Assert.True(game.Backend.OwnsPlacement(me, Playroom));
+                Assert.Equal(coins - PlayroomCoins, game.Backend.Coins(me));
+                Assert.Equal(coins - PlayroomCoins, (long)UserModel.instance!.GetCoins());
+                AssertNoOops();
+                game.Screenshot("faulty-purchase-room");
+                game.ClosePopup(BasePopup.AllShown().Last());
+
+                coins = game.Backend.Coins(me);
+                game.Backend.ArmFaults(me, ["Malformed"], BuyPlacement);
+                Closet.ClosetJourneys.OpenCloset(game);
+                game.Click("ClosetCard1");
+                game.WaitForServer(
+                    () => GeneralClosetModel.instance!.GetAvailabledClosetModelsCount() == 2,
+                    "the closet bought on screen"
+                );
+                CloseLevelPopup(game);
+                Assert.Equal(1, game.Backend.Faulted(me));
+                Assert.True(game.Backend.OwnsPlacement(me, GardenChest));
+                Assert.True(game.Backend.Coins(me) < coins);
+                Assert.Equal(game.Backend.Coins(me), (long)UserModel.instance!.GetCoins());
+                AssertNoOops();
+                game.Screenshot("faulty-purchase-closet");
+                game.Backend.ArmFaults(me, []);
+            }
+        );
+
+    private const ushort BuyPlacement = (ushort)RequestActionType.BUY_PLACEMENT;
+
+    private static void AssertNoOops() =>
+        Assert.DoesNotContain(
+            BasePopup.AllShown(),
+            p => p.popupData?.contentType == PopupContentTypes.OOPS_POPUP
+        );
+
+    // A purchase's experience may bring a level, whose popup is closed first.
+    private static void CloseLevelPopup(Journey game)
+    {
+        game.Wait(2);
+        if (!game.Exists("LevelReachedContent"))
+            return;
+        game.Wait(1);
+        game.Click("CloseButton");
+        game.WaitUntil(() => !game.Exists("LevelReachedContent"), 5, "the level popup closed");
+        game.Wait(1);
+    }
 
     private static bool TalkButtonReachable(Journey game) =>
         game.Exists("TalkButton") && game.TryReachablePoint(game.Find("TalkButton")) is not null;

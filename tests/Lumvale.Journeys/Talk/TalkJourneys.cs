@@ -33,9 +33,10 @@ public class TalkJourneys
     {
         game.RestartAsReturningPlayer();
         WaitForChatButton(game);
+        // A reply cut off once is asked for again: a garbled start is cut off on both.
         game.Backend.ArmFaults(
             ApplicationInfo.userID,
-            [fault],
+            fault == "Malformed" ? [fault, fault] : [fault],
             (ushort)Lumvale.Game.Net.RequestActionType.START_AI_CONVERSATION
         );
         game.ExpectError("START_AI_CONVERSATION");
@@ -78,16 +79,17 @@ public class TalkJourneys
                 game.RestartAsReturningPlayer();
                 WaitForChatButton(game);
                 var bubble = OpenChatAndWaitForGreeting(game);
+                // Each try's reply is cut off, and so is the one it is asked for again.
                 game.Backend.ArmFaults(
                     ApplicationInfo.userID,
-                    ["Malformed", "Malformed", "Malformed", "Malformed"],
+                    [.. Enumerable.Repeat("Malformed", 8)],
                     (ushort)Lumvale.Game.Net.RequestActionType.MAKE_AI_CONVERSATION_REQUEST
                 );
                 game.ExpectError("MAKE_AI_CONVERSATION_REQUEST");
                 game.ExpectError("MakeAIConversationRequestCommand");
                 Send(game, bubble, "hi");
                 game.WaitForServer(() => game.Exists("OkButton"), "the word on the closed chat");
-                Assert.Equal(4, game.Backend.Faulted(ApplicationInfo.userID));
+                Assert.Equal(8, game.Backend.Faulted(ApplicationInfo.userID));
                 game.Wait(1);
                 game.Screenshot("talk-garbled-message");
                 game.Click("OkButton");

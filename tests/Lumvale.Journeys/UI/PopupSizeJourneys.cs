@@ -1,3 +1,4 @@
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Neighbors.Invite;
 using Lumvale.Game.Neighbors.Panel;
@@ -126,7 +127,11 @@ public sealed class PopupSizeJourneys
                 );
                 game.WaitForPopupShown(PopupContentTypes.LEVEL_REACHED_CONTENT, "the level popup");
                 game.Wait(0.5);
-                game.AtEverySize(size => game.LookAt("popup-level-" + size));
+                game.AtEverySize(size =>
+                {
+                    game.LookAt("popup-level-" + size);
+                    AssertCrossUnderTheTopBar(game, size);
+                });
                 game.Click("ShareButton");
                 game.Wait(3);
 
@@ -148,6 +153,21 @@ public sealed class PopupSizeJourneys
             },
             device
         );
+
+    // A tall popup's cross landed on the money counters.
+    private static void AssertCrossUnderTheTopBar(Journey game, string size)
+    {
+        var cross = BasePopup.AllShown().Last()._crossCloseButton!.Node.Rect();
+        var bar = game.Find(Game.Hud.TopPanelUI.ContainerName).Rect();
+        var (top, barBottom) = (
+            RectTransformUtility.ScreenRect(cross).YMax,
+            RectTransformUtility.ScreenRect(bar).YMin
+        );
+        Assert.True(
+            top <= barBottom + 1,
+            $"{size}: the cross's top at {top} above the top bar's bottom at {barBottom}"
+        );
+    }
 
     private static void LookAtTheDaysPopups(Journey game)
     {

@@ -37,6 +37,9 @@ public class TutorialMaskView : Behaviour
     private Tween? _maskTween;
     private Texture? _texture;
 
+    // The hole now drawn, in canvas units; none while the mask is hidden or full.
+    private (int X, int Y, int Width, int Height)? _hole;
+
     protected override void Awake()
     {
         invisibleColor = new Color(1f, 1f, 1f, 0f);
@@ -60,6 +63,7 @@ public class TutorialMaskView : Behaviour
             texture.SetPixels(pixels);
             texture.Apply();
             Install(texture);
+            _hole = null;
         }
         catch (Exception)
         {
@@ -92,6 +96,34 @@ public class TutorialMaskView : Behaviour
         PrepareAndDrawMask(component.Node, size, component.GetViewItemPosition());
     }
 
+    /// <summary>
+    /// Where the marker's hole goes, in canvas units before clipping: its centre and its size. Cheap
+    /// enough to ask every frame.
+    /// </summary>
+    public (int X, int Y, int Width, int Height) PlaceOf(TutorialComponent component)
+    {
+        var size = component.GetViewItemSize();
+        var centre = ToCanvasUnits(component.Node, component.GetViewItemPosition());
+        return ((int)centre.X, (int)centre.Y, (int)size.X, (int)size.Y);
+    }
+
+    /// <summary>
+    /// Draws the hole again where the marker now stands, when a hole shows and it no longer lies there;
+    /// the mask keeps its colour, so a move does not flash it.
+    /// </summary>
+    public void Follow(TutorialComponent component)
+    {
+        if (_hole is not { } drawn)
+            return;
+        var (cx, cy, w, h) = PlaceOf(component);
+        if (w == 0 && h == 0)
+            return;
+        var hole = Clipped(cx, cy, w, h);
+        if (hole == drawn)
+            return;
+        DrawMask(hole.X, hole.Y, hole.Width, hole.Height, moved: true);
+    }
+
     /// <summary>Draws the hole over a UI element.</summary>
     public void Show(RectTransform rect)
     {
@@ -112,22 +144,25 @@ public class TutorialMaskView : Behaviour
             ReleaseTexture();
             image.Sprite = null;
         }
+        _hole = null;
         image.Node.SetActive(false);
     }
 
     protected void PrepareAndDrawMask(Node source, Vector2 size, Vector2 worldPosition)
     {
         var centre = ToCanvasUnits(source, worldPosition);
-        var cx = (int)centre.X;
-        var cy = (int)centre.Y;
-        var w = (int)size.X;
-        var h = (int)size.Y;
+        var hole = Clipped((int)centre.X, (int)centre.Y, (int)size.X, (int)size.Y);
+        DrawMask(hole.X, hole.Y, hole.Width, hole.Height);
+    }
+
+    private static (int X, int Y, int Width, int Height) Clipped(int cx, int cy, int w, int h)
+    {
         var x = cx - w / 2;
         var y = cy - h / 2;
         var width = w;
         var height = h;
         ValidateScreenBounds(ref x, ref y, ref width, ref height);
-        DrawMask(x, y, width, height);
+        return (x, y, width, height);
     }
 
     /// <summary>Clips a rectangle to the canvas.</summary>
@@ -150,7 +185,10 @@ public class TutorialMaskView : Behaviour
         return true;
     }
 
-    protected void DrawMask(int x, int y, int width, int height)
+    protected void DrawMask(int x, int y, int width, int height) =>
+        DrawMask(x, y, width, height, moved: false);
+
+    private void DrawMask(int x, int y, int width, int height, bool moved)
     {
         if (_maskImageContainer is not { } image)
             return;
@@ -158,10 +196,7 @@ public class TutorialMaskView : Behaviour
         {
             var textureWidth = (int)(CanvasWidth * SCALE_FACTOR);
             var textureHeight = (int)(CanvasHeight * SCALE_FACTOR);
-            var texture = new Texture(textureWidth, textureHeight) { Name = TextureName };
-            var pixels = new Color[textureWidth * textureHeight];
             var covered = Quantise(_maskColor);
-            Array.Fill(pixels, covered);
             var hx = x / 2;
             var hy = y / 2;
             var block = BuildHole(width / 2, height / 2, hx, hy, covered, borderRadius);
@@ -175,19 +210,25 @@ public class TutorialMaskView : Behaviour
                 || hy + blockHeight > textureHeight
             )
                 return;
+            var texture = new Texture(textureWidth, textureHeight) { Name = TextureName };
+            var pixels = new Color[textureWidth * textureHeight];
+            Array.Fill(pixels, covered);
             for (var row = 0; row < blockHeight; row++)
             for (var column = 0; column < blockWidth; column++)
                 pixels[(hy + row) * textureWidth + hx + column] = block[row * blockWidth + column];
             texture.SetPixels(pixels);
             texture.Apply();
             Install(texture);
+            _hole = (x, y, width, height);
         }
         catch (Exception)
         {
             return;
         }
-        image.Color = invisibleColor;
         image.Node.SetActive(true);
+        if (moved)
+            return;
+        image.Color = invisibleColor;
         Fade(TutorialController.SHOW_MASK_FOR_DEBUG ? DebugAlpha : NormalAlpha);
     }
 

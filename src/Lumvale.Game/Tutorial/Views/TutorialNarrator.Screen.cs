@@ -17,6 +17,7 @@ public sealed partial class TutorialNarrator
     private const float EntryOvershoot = 0.1f;
     private const float EdgeMargin = 8f;
     private const float KeepInsideSlideTime = 0.2f;
+    private const float CardClearance = 2f;
 
     /// <summary>
     /// What the box and its grown bubble cover on screen (pixels) with the box anchored at the given
@@ -174,7 +175,12 @@ public sealed partial class TutorialNarrator
         var k = canvas.ScaleFactor > 0 ? canvas.ScaleFactor : 1f;
         var above = RectTransformUtility.ScreenRect(tabs);
         var below = RectTransformUtility.ScreenRect(cards);
-        var gap = new Vector2(below.Center.X, (above.YMin + below.YMax) / 2);
+        var middle = (above.YMin + below.YMax) / 2;
+        // A popup shrunk to stand under the top bar leaves a gap lower than the box: the box rests on
+        // the cards, whose buttons the step is about, and reaches up over the tabs, shut by the mask.
+        if (above.YMin - below.YMax < settled.Height)
+            middle = below.YMax + CardClearance * k + settled.Height / 2;
+        var gap = new Vector2(below.Center.X, middle);
         return anchoredAt + (gap - settled.Center) / k;
     }
 

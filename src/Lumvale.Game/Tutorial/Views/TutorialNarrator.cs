@@ -106,6 +106,30 @@ public sealed partial class TutorialNarrator : Behaviour
         RebuildLayout();
         if (!bubbleShown)
             _textContainerTransform?.Node.SetActive(false);
+        this.Rect().AnchoredPosition = PlaceFor(marker);
+        if (!wasShown)
+            PlayEntry();
+        _showedNow = true;
+    }
+
+    /// <summary>
+    /// Moves the shown box to where its step puts it beside the marker now: what holds the marker
+    /// moved after the step was shown.
+    /// </summary>
+    public void Follow(TutorialComponent marker)
+    {
+        if (!_showedNow || !Node.ActiveSelf)
+            return;
+        var rect = this.Rect();
+        var place = PlaceFor(marker);
+        if (Vector2.DistanceSquared(place, rect.AnchoredPosition) < 0.25f)
+            return;
+        Tweens.Kill(rect);
+        rect.TweenAnchorPosition(place, KeepInsideSlideTime).SetEase(Ease.OutCubic);
+    }
+
+    private Vector2 PlaceFor(TutorialComponent marker)
+    {
         var place = KeepInside(Position(marker, _step));
         if (
             _step
@@ -120,10 +144,7 @@ public sealed partial class TutorialNarrator : Behaviour
         }
         else if (_step is TutorialSteps.AMP_INVITE_QUESTION or TutorialSteps.AMP_VISIT)
             place = KeepInside(OverThePoolsWords(marker, place));
-        this.Rect().AnchoredPosition = place;
-        if (!wasShown)
-            PlayEntry();
-        _showedNow = true;
+        return place;
     }
 
     public void Hide(bool animated)

@@ -195,7 +195,7 @@ public sealed class HintHelper : Behaviour
         var isEdible =
             assetView.instance.GetCurrentState()?.reasonForTransitionType
             == Assets.States.ReasonForTransitionType.EATING_COMPLETE;
-        if (instance is null || HasPopups())
+        if (instance is null || HasPopups() || GuideSpeaks())
             return;
         if (instance._hintMobileDragComponent is null)
         {
@@ -209,6 +209,13 @@ public sealed class HintHelper : Behaviour
         instance?._hintMobileDragComponent?.Hide(force);
 
     public static void ShowConsumableHint() => instance?._consumableHint?.Show();
+
+    /// <summary>
+    /// The guide's words (the day's welcome or its box) stand in the room; the hint canvas is above
+    /// them, so a tap through them would put the hint over what the guide says.
+    /// </summary>
+    public static bool GuideSpeaks() =>
+        Home.FCDReminderCanvas.IS_SHOW_NOW || Tutorial.SimpleZuvirView.isShow;
 
     /// <summary>
     /// Whether a popup is in the way of the drag hint: any dialog or popup shown or waiting. (Read

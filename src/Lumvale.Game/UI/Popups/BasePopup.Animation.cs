@@ -196,7 +196,7 @@ public sealed partial class BasePopup
             return;
         }
         var view = _popupViewRect.Transform;
-        _lowered = BelowTopBarOnPhone(shown.GetTargetScale().Y, request.popupYPosition);
+        _lowered = BelowTopBar(shown.GetTargetScale().Y, request.popupYPosition);
         var (scale, y) = ShownPlace(shown, request);
         view.KillTweens();
         view.LocalScale = new Vector3(ShowStartScale);
@@ -208,8 +208,9 @@ public sealed partial class BasePopup
         view.TweenLocalMoveY(y, SHOW_TIME).SetEase(Ease.OutBack).SetUnscaled();
     }
 
-    // On a phone's short screen a tall popup reached into the top bar, its cross landing on the money
-    // counters: it stands in the room under the bar instead, smaller when it must be.
+    // A tall popup reached into the top bar, its cross landing on the money counters (a phone's short
+    // screen, a 4:3 tablet, a pc window): it stands in the room under the bar instead, smaller when it
+    // must be. A tutorial step shown over it follows the move.
     private (float Scale, float Y)? _lowered;
 
     private (Vector3 Scale, float Y) ShownPlace(BasePopupContent shown, PopupEventData request) =>
@@ -227,7 +228,7 @@ public sealed partial class BasePopup
         )
             return;
         var was = _lowered;
-        _lowered = BelowTopBarOnPhone(shown.GetTargetScale().Y, request.popupYPosition);
+        _lowered = BelowTopBar(shown.GetTargetScale().Y, request.popupYPosition);
         if (
             shown.showOrHideAnimationNow
             || was is null && _lowered is null
@@ -242,13 +243,11 @@ public sealed partial class BasePopup
         view.LocalPosition = new Vector3(view.LocalPosition.X, y, 0);
     }
 
-    private (float Scale, float Y)? BelowTopBarOnPhone(float scale, float y)
+    private (float Scale, float Y)? BelowTopBar(float scale, float y)
     {
         if (
             _popupViewRect is null
             || popupData?.pivotType == PopupContentPivot.BOTTOM
-            || LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES)
-                != LVHandheldType.Phone
             || Canvas.FindCanvas(Node)?.RootCanvas is not { ScaleFactor: > 0 } canvas
             || Node.FindInScenes(Hud.TopPanelUI.ContainerName)
                 is not { ActiveInHierarchy: true } bar

@@ -105,7 +105,7 @@ public sealed class BuyNewRoomPopupContent : BasePopupContent
         var success = popupData?.SuccessCallback;
         // The choice is the answer: closing must not count as a cancel as well.
         ResetPopupData();
-        success?.Invoke(choice);
+        TellOpener(success, choice);
         Close();
     }
 }

@@ -75,7 +75,7 @@ public sealed class RoomExpandContent : BasePopupContent
             return;
         var success = popupData?.SuccessCallback;
         ResetPopupData();
-        success?.Invoke(choice);
+        TellOpener(success, choice);
         Close();
     }
 }
