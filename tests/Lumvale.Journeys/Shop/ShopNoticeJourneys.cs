@@ -1,7 +1,10 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Hud;
 using Lumvale.Game.Neighbors.Gifts;
 using Lumvale.Game.Player;
+using Lumvale.Game.Shop.WorldMenu;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
 
@@ -78,6 +81,57 @@ public sealed class ShopNoticeJourneys
                 Assert.Equal(coins - CoffeeTablePrice, UserModel.instance!.GetCoins());
                 Assert.Equal([CoffeeTable], game.Backend.GiftedItems(me, receiver.userID));
                 Assert.Null(FlyingPiece(CoffeeTable));
+            },
+            device
+        );
+
+    // Bought from the search results, the menu stays open over the room: the notice is in the menu.
+    [Theory]
+    [EveryDevice]
+    public void A_table_bought_from_the_world_menus_results_is_confirmed_in_the_menu(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "shop-notice-menu-" + device,
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
+                ShopJourneys.OpenWorldMenu(game);
+                if (game.Exists(WorldMenuContent.PHONE_SEARCH_SWITCH))
+                {
+                    game.Click(WorldMenuContent.PHONE_SEARCH_SWITCH);
+                    game.Wait(0.5);
+                }
+                game.Click(WorldMenuContent.SEARCH_INPUT);
+                game.Type("walnut coffee");
+                game.Click(WorldMenuContent.SEARCH_BUTTON);
+                Node? buy = null;
+                game.WaitUntil(
+                    () =>
+                        (
+                            buy = game.Find(WorldMenuContent.RESULT_PREFIX + CoffeeTable)
+                                .FindDescendant(WorldMenuContent.RESULT_BUY_BUTTON)
+                        )?.ActiveInHierarchy == true,
+                    5,
+                    "the table among the results"
+                );
+                game.Wait(1);
+                game.ClickAt(game.PointOf(buy!));
+                ShopJourneys.WaitForBuyPopup(game);
+                game.Click(
+                    game.Find(PopupContentTypes.BUY_THIS_ITEM_CONTENT).FindDescendant("BuyButton")!
+                );
+                var notice = game.Find(PopupContentTypes.WORLD_MENU_CONTENT)
+                    .FindDescendant(BasePopupContent.NotifyTextName)!
+                    .GetComponent<Label>()!;
+                game.WaitForServer(
+                    () => notice.Node.ActiveInHierarchy && notice.Text == "Added to your things",
+                    "the menu's notice"
+                );
+                game.Wait(0.5);
+                game.Screenshot("shop-notice-menu-" + game.Host.Device.Name);
+                Assert.Equal(1, ShopJourneys.StorageCount(game, CoffeeTable));
             },
             device
         );

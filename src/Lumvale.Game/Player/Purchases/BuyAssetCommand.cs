@@ -394,6 +394,17 @@ public sealed partial class BuyAssetCommand : Command
         var target = Hud.AssetDropElement.TargetFor(vo.type);
         if (target == Awards.AwardFlyTargetType.NONE)
             return;
+        // Bought from the world menu's results: the menu stays open and would hide a piece in the room.
+        if (
+            Engine.Scenes.Node.FindObjectOfType<Shop.WorldMenu.WorldMenuContent>() is
+            { isAlreadyHide: false } menu
+        )
+        {
+            menu.ShowNotify(
+                LocalizationUtil.GetStringByKey(LocalizationKeys.GIFT_ADDED_TO_ACCOUNT)
+            );
+            return;
+        }
         if (Awards.AwardFlyMarker.Find(target) is null)
         {
             dispatcher.Dispatch(

@@ -99,6 +99,9 @@ public abstract class BasePopupContent : PopupView, IPopupContent
     /// <summary>Shows the copied-to-clipboard notice at the bottom of the popup.</summary>
     public void ShowNotify() => _bottomNotify?.ShowNotify();
 
+    /// <summary>Shows another text in the same notice, for a popup that stays open over what it did.</summary>
+    public void ShowNotify(string text) => _bottomNotify?.ShowNotify(text);
+
     public bool IsNotifyShown => _bottomNotify?.IsShown ?? false;
 
     public virtual void SetupContentData()

@@ -43,11 +43,13 @@ public sealed class BottomNotifyView
         HideNotify(animate: false);
     }
 
-    public void ShowNotify()
+    /// <summary>Shows the notice with its own text, or with another one (a purchase's confirmation).</summary>
+    public void ShowNotify(string? text = null)
     {
         StopNotifyTweens();
         if (_notifyImage is null || _notifyText is null)
             return;
+        _notifyText.Text = text ?? LocalizationUtil.GetStringByKey(_notifyTextKey);
         _notifyImage.Node.SetActive(true);
         _notifyText.Node.SetActive(true);
         _notifyImage.TweenFade(1, SHOW_FADE_TIME).SetEase(Ease.InCubic);

@@ -103,6 +103,13 @@ public sealed partial class WorldMenuContent
             topBar,
             body
         );
+        // A purchase from the search results leaves the menu open over the storage button: its
+        // confirmation shows here, at the foot of the popup.
+        var notice = Kit.Badge(BasePopupContent.NotifyImageName, "", pill: true);
+        notice.Find("Text")!.Name = BasePopupContent.NotifyTextName;
+        notice.SetParent(tree, false);
+        notice.AddComponent<LayoutElement>().IgnoreLayout = true;
+        notice.Rect().Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0.5f), new(360, 44), new(0, 56));
         // The phone's own close cross sits on the corner, where the frame's would be.
         var phoneClose = Kit.IconButton(PHONE_CLOSE_BUTTON, "close", 72);
         phoneClose.SetParent(tree, false);
