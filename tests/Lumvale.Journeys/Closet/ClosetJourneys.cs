@@ -159,16 +159,7 @@ public sealed class ClosetJourneys
                     tutorialDone: true
                 );
                 game.WaitForHome();
-                // It opens as the bottom bar's search button opens it, from a fold-out the bar does not
-                // always show.
-                ApplicationModel.applicationDispatcher!.Dispatch(
-                    Lumvale.Ioc.EventKey.Of(CrossContextUIEvents.SHOW_SEARCH_ASSETS_POPUP),
-                    null
-                );
-                game.Wait(1);
-                game.Click(Lumvale.Game.Storage.SearchAssetsInMyAccountContent.SEARCH_INPUT);
-                game.Type("wings");
-                game.Click(Lumvale.Game.Storage.SearchAssetsInMyAccountContent.SEARCH_BUTTON);
+                game.SearchMyThings("wings");
                 var closetID = Lumvale.Game.Player.UserModel.instance!.gameInfo.mainClosetID;
                 var go =
                     Lumvale.Game.Storage.SearchAssetsInMyAccountContent.GO_BUTTON
