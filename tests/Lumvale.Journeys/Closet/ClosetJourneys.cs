@@ -31,21 +31,7 @@ public sealed class ClosetJourneys
             "closet-dress",
             static game =>
             {
-                // A new player's closet already holds the rose shirt and the sun hat.
-                game.RestartAsReturningPlayer(
-                    g =>
-                        g.Backend.GiveClosetClothes(
-                            ApplicationInfo.userID,
-                            SkyShirt,
-                            Beanie,
-                            RoundSpecs,
-                            PuddleBoots,
-                            StarGlasses,
-                            Pearls,
-                            Wings
-                        ),
-                    tutorialDone: false
-                );
+                ReturnWithAFullCloset(game, tutorialDone: false);
                 OpenCloset(game);
                 game.Screenshot("closet-opened");
                 // The strip scrolls on to the hats, trinkets and wings.
@@ -143,21 +129,7 @@ public sealed class ClosetJourneys
             "closet-search",
             static game =>
             {
-                // A new player's closet already holds the rose shirt and the sun hat.
-                game.RestartAsReturningPlayer(
-                    g =>
-                        g.Backend.GiveClosetClothes(
-                            ApplicationInfo.userID,
-                            SkyShirt,
-                            Beanie,
-                            RoundSpecs,
-                            PuddleBoots,
-                            StarGlasses,
-                            Pearls,
-                            Wings
-                        ),
-                    tutorialDone: true
-                );
+                ReturnWithAFullCloset(game, tutorialDone: true);
                 game.WaitForHome();
                 game.SearchMyThings("wings");
                 var closetID = Lumvale.Game.Player.UserModel.instance!.gameInfo.mainClosetID;
@@ -605,6 +577,23 @@ public sealed class ClosetJourneys
         game.Find(ClosetScene.ContextObjectName)
             .GetComponentsInChildren<ClosetAssetPackView>()
             .First(p => p.assetPack?.cmsId == cmsId);
+
+    // A returning player with seven garments more than the rose shirt and sun hat of a new player's closet.
+    private static void ReturnWithAFullCloset(Journey game, bool tutorialDone) =>
+        game.RestartAsReturningPlayer(
+            g =>
+                g.Backend.GiveClosetClothes(
+                    ApplicationInfo.userID,
+                    SkyShirt,
+                    Beanie,
+                    RoundSpecs,
+                    PuddleBoots,
+                    StarGlasses,
+                    Pearls,
+                    Wings
+                ),
+            tutorialDone
+        );
 
     internal static void OpenCloset(Journey game)
     {
