@@ -121,6 +121,21 @@ public sealed class SaveTutorialCompleteAction : IGameAction
     public ActionResult Handle(ActionContext context)
     {
         PlayerFlags.Set(context, PlayerFlags.TutorialComplete, true);
+        // A settled new player becomes a main account, which the fashion challenge, charades and
+        // invitations by pet id are kept for; an alt or multi account stays what it is.
+        context.Execute(
+            "UPDATE players SET account_status = $main WHERE account_id = $a AND account_status = $new",
+            ("$main", AccountStatus.Main),
+            ("$new", AccountStatus.New),
+            ("$a", context.AccountId)
+        );
         return ActionResult.Ok();
     }
+}
+
+/// <summary>The account kinds of the players' record, as the game reads them.</summary>
+public static class AccountStatus
+{
+    public const int New = 0;
+    public const int Main = 1;
 }

@@ -72,29 +72,24 @@ public sealed partial class AnimatorPlayback
     /// Jumps to a state at once (no cross-fade); layer -1 means the first layer that has it. The state's
     /// events at the start time fire in the next update.
     /// </summary>
-    public bool Play(string stateName, int layer = -1, float normalizedTime = 0f)
-    {
-        for (var i = 0; i < _layers.Length; i++)
-        {
-            if (layer >= 0 && i != layer)
-                continue;
-            var state = _layers[i].Layer.FindState(stateName);
-            if (state is null)
-                continue;
-            Enter(_layers[i], state, normalizedTime);
-            CollectSamples();
-            return true;
-        }
-        return false;
-    }
+    public bool Play(string stateName, int layer = -1, float normalizedTime = 0f) =>
+        PlayFound(stateName, static (l, name) => l.FindState(name), layer, normalizedTime);
 
-    public bool Play(int stateHash, int layer = -1, float normalizedTime = 0f)
+    public bool Play(int stateHash, int layer = -1, float normalizedTime = 0f) =>
+        PlayFound(stateHash, static (l, hash) => l.FindState(hash), layer, normalizedTime);
+
+    private bool PlayFound<TKey>(
+        TKey key,
+        Func<AnimatorLayer, TKey, AnimatorState?> find,
+        int layer,
+        float normalizedTime
+    )
     {
         for (var i = 0; i < _layers.Length; i++)
         {
             if (layer >= 0 && i != layer)
                 continue;
-            var state = _layers[i].Layer.FindState(stateHash);
+            var state = find(_layers[i].Layer, key);
             if (state is null)
                 continue;
             Enter(_layers[i], state, normalizedTime);

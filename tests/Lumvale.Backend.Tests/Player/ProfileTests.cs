@@ -42,4 +42,35 @@ public sealed class ProfileTests
             | PlayerFlags.TutorialComplete;
         Assert.Equal(expected, flags & expected);
     }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(2, 2)]
+    [InlineData(3, 3)]
+    public async Task The_tutorial_end_makes_a_new_account_the_main_one_and_leaves_alt_and_multi_ones(
+        int before,
+        int after
+    )
+    {
+        await using var backend = await TestBackend.StartAsync();
+        await using var client = await WireClient.ConnectGuestAsync(backend);
+        var user = (await client.RequestAsync(1, PlayerActionCodes.GetUserData)).Json;
+        Assert.Equal(0, user.GetProperty("at").GetInt32());
+        using (var db = backend.OpenDatabase())
+        {
+            using var set = db.CreateCommand();
+            set.CommandText = "UPDATE players SET account_status = $s WHERE account_id = $a";
+            set.Parameters.AddWithValue("$s", before);
+            set.Parameters.AddWithValue("$a", user.GetProperty("id").GetInt64());
+            set.ExecuteNonQuery();
+        }
+
+        Assert.Equal(
+            1,
+            (await client.RequestAsync(2, PlayerActionCodes.SaveTutorialComplete)).Type
+        );
+
+        var next = (await client.RequestAsync(3, PlayerActionCodes.GetUserData)).Json;
+        Assert.Equal(after, next.GetProperty("at").GetInt32());
+    }
 }

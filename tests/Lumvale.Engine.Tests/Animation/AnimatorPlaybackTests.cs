@@ -176,10 +176,19 @@ public sealed class AnimatorPlaybackTests
     {
         Assert.True(_animator.Play("WALK", 0, 0.5f));
         Assert.Equal(("WALK", 0.5f), (Current.Name, Current.NormalizedTime));
+        var walk = Current.FullPathHash;
         Assert.False(_animator.Play("NOPE"));
 
         _animator.Update(0.1f);
         Assert.Equal(["Walk.Step(7,left)"], _events);
+
+        // By the state's hash, as a state info names it.
+        Assert.True(_animator.Play("SLEEP"));
+        Assert.False(_animator.Play(walk, layer: 1));
+        Assert.False(_animator.Play(walk + 1));
+        Assert.Equal("SLEEP", Current.Name);
+        Assert.True(_animator.Play(walk, normalizedTime: 0.25f));
+        Assert.Equal(("WALK", 0.25f), (Current.Name, Current.NormalizedTime));
     }
 
     [Fact]

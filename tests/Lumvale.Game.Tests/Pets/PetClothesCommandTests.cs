@@ -29,7 +29,7 @@ public sealed class PetClothesCommandTests : IDisposable
     private readonly PetStage _stage = new();
     private readonly GeneralPetModel _pets = new();
     private readonly Root _root;
-    private readonly List<(ClothesInstance Item, int Order)> _toCloset = [];
+    private readonly List<(ClothesInstance Item, int Order)> _toCloset;
     private readonly PetModel _pet;
 
     public PetClothesCommandTests()
@@ -39,9 +39,8 @@ public sealed class PetClothesCommandTests : IDisposable
         _root = new Root(_pets);
         _root.Start();
         ApplicationModel.applicationDispatcher = _root.Dispatcher;
-        _root.Dispatcher.AddListener(
-            EventKey.Of(Lumvale.Game.Closet.ClosetCrossContextEvents.TAKE_OFF_CLOTHES_FROM_PET),
-            e => _toCloset.Add(((ClothesInstance, int))e.Data!)
+        _toCloset = _root.Dispatcher.Heard<(ClothesInstance, int)>(
+            Lumvale.Game.Closet.ClosetCrossContextEvents.TAKE_OFF_CLOTHES_FROM_PET
         );
         _pet = new PetModel(new PetsConfigVO { i = 10 }, 1, false) { gender = GenderType.FEMALE };
         _pet.SetAssets([]);

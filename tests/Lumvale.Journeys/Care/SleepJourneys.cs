@@ -416,7 +416,10 @@ public sealed class SleepJourneys
                 game.ClickAt(SleeperPoint(game, cushion));
                 if (ApplicationInfo.useMobileBehaviourForUI)
                 {
-                    game.WaitUntil(() => game.Exists("WakeUpButton"), 10, "the wake-up popup");
+                    // A pet that is still settling into its sleep is not asked about: the player taps again.
+                    for (var tap = 1; tap < 3 && !PopupWithin(game, "WakeUpButton", 5); tap++)
+                        game.ClickAt(SleeperPoint(game, cushion));
+                    game.WaitUntil(() => game.Exists("WakeUpButton"), 5, "the wake-up popup");
                     game.Wait(1);
                     game.Screenshot(game.Host.Device.Name + "-care-sleep-half-popup");
                     game.Click("WakeUpButton");
@@ -512,6 +515,14 @@ public sealed class SleepJourneys
 
     private static Node? BlanketOn(VazaradoUIItem tool) =>
         SleepingCopy(tool)?.Node.FindDescendant(VazaradoComponent.BLANKET_NODE_NAME);
+
+    private static bool PopupWithin(Journey game, string name, double seconds)
+    {
+        var deadline = game.Seconds + seconds;
+        while (!game.Exists(name) && game.Seconds < deadline)
+            game.Frames();
+        return game.Exists(name);
+    }
 
     // Where a player would touch the sleeper: its lowest part that the interface leaves in sight. The
     // neighbours bar on a tablet and the bottom bar on a phone lie over the front of the floor.

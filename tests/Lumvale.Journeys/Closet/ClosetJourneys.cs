@@ -625,16 +625,7 @@ public sealed class ClosetJourneys
             60
         );
         game.Wait(1);
-        game.Click("ClosetButton");
-        game.WaitForServer(
-            () =>
-                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT
-                && !LoaderUIView.showedNow
-                && GeneralPetModel.instance?.currentActivePetData?.currentPetGameObject is not null,
-            "the closet and its pet",
-            60
-        );
-        game.Wait(2);
+        game.OpenCloset();
     }
 
     internal static Vector2 PlaceOf(Journey game, uint cmsId)

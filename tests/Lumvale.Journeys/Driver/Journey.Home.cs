@@ -273,6 +273,12 @@ public sealed partial class Journey
     public void OpenCloset()
     {
         Click("ClosetButton");
+        WaitForClosetPet();
+        Wait(2);
+    }
+
+    /// <summary>Waits until the closet is up, its loader gone, with the active pet drawn in it.</summary>
+    public void WaitForClosetPet() =>
         WaitForServer(
             () =>
                 ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT
@@ -289,6 +295,4 @@ public sealed partial class Journey
             "the closet and its pet",
             60
         );
-        Wait(2);
-    }
 }

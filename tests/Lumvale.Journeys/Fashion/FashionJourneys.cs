@@ -263,15 +263,7 @@ public sealed class FashionJourneys
                 Shot(game, "fashion-default-clothes");
                 Assert.Equal(0, FashionModel().GetAllRecordsCount());
                 game.Click(FashionMessageContent.MAIN_BUTTON);
-                game.WaitForServer(
-                    () =>
-                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT
-                        && !LoaderUIView.showedNow
-                        && GeneralPetModel.instance?.currentActivePetData?.currentPetGameObject
-                            is not null,
-                    "the closet",
-                    60
-                );
+                game.WaitForClosetPet();
                 game.Wait(2);
                 var pet = GeneralPetModel.instance!.currentActivePetData!;
                 PutOn(game, pet, RoseShirt, ClothesSubtype.SHIRT, 1.0f);

@@ -80,15 +80,7 @@ public sealed class FurnishJourneys
                 Assert.True(bought.position.X < placed.X - 0.3f, "the table moves left");
 
                 // Turned twice in the edit frame.
-                var point = Screen(view.GetPosition(false) + new Vector3(0.6f, 0.7f, 0));
-                game.ClickAt(point);
-                game.Frames(2);
-                game.ClickAt(point);
-                game.WaitUntil(() => game.Exists("AdvancedModeButton"), 5, "the edit frame");
-                Assert.Same(view, AssetEditControlUIView.ExternalGetCurrentAsset());
-                game.Click("AdvancedModeButton");
-                game.WaitUntil(() => game.Exists("EditPanel"), 5, "the edit panel");
-                game.Wait(0.5);
+                RoomStorageJourneys.OpenTheEditPanel(game, view, new Vector3(0.6f, 0.7f, 0));
                 game.Click("RotateRightButton");
                 game.Click("RotateRightButton");
                 Assert.Equal(-10f, bought.rotation, 1);

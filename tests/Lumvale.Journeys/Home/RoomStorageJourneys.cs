@@ -188,15 +188,7 @@ public sealed class RoomStorageJourneys
                     return;
 
                 // Edited in the frame: flipped, scaled down, turned, a layer up and nudged along the top.
-                var point = Screen(vaseView.GetPosition(false) + new Vector3(0, 0.1f, 0));
-                game.ClickAt(point);
-                game.Frames(2);
-                game.ClickAt(point);
-                game.WaitUntil(() => game.Exists("AdvancedModeButton"), 5, "the edit frame");
-                Assert.Same(vaseView, AssetEditControlUIView.ExternalGetCurrentAsset());
-                game.Click("AdvancedModeButton");
-                game.WaitUntil(() => game.Exists("EditPanel"), 5, "the edit panel");
-                game.Wait(0.5);
+                OpenTheEditPanel(game, vaseView, new Vector3(0, 0.1f, 0));
                 var scale = vase.scale.Y;
                 var x = vase.position.X;
                 var facing = MathF.Sign(vase.scale.X);
@@ -260,6 +252,20 @@ public sealed class RoomStorageJourneys
             .FirstOrDefault(i => i.data.vo.id == StarterVase);
 
     internal static Vector2 Screen(Vector3 world) => Camera.Main!.WorldToScreen(world);
+
+    // Two taps on the item, this far from its position, frame it; the frame's advanced button opens the panel.
+    internal static void OpenTheEditPanel(Journey game, FurnitureViewContainer view, Vector3 offset)
+    {
+        var point = Screen(view.GetPosition(false) + offset);
+        game.ClickAt(point);
+        game.Frames(2);
+        game.ClickAt(point);
+        game.WaitUntil(() => game.Exists("AdvancedModeButton"), 5, "the edit frame");
+        Assert.Same(view, AssetEditControlUIView.ExternalGetCurrentAsset());
+        game.Click("AdvancedModeButton");
+        game.WaitUntil(() => game.Exists("EditPanel"), 5, "the edit panel");
+        game.Wait(0.5);
+    }
 
     internal static void Press(Journey game, Vector2 at)
     {

@@ -262,16 +262,7 @@ public class InviteJourneys
 
     private static NewsGroupPopupItem OpenRequests(Journey game)
     {
-        game.Click("NewsButton");
-        game.WaitUntil(
-            () => NewsContent.instance is not null && game.Exists("RequestsTab"),
-            10,
-            "the news"
-        );
-        // The tabs answer once the popup has come in.
-        game.Wait(1);
-        game.Click("RequestsTab");
-        game.Wait(1);
+        News.NewsJourneys.OpenTheNewsAt(game, "RequestsTab");
         return NewsContent.instance!.groups[NewsTypes.NEIGHBOR_REQUEST];
     }
 }

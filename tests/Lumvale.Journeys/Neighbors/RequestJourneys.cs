@@ -54,16 +54,7 @@ public sealed class RequestJourneys
                     n => n.userID == (uint)willow
                 );
 
-                game.Click("NewsButton");
-                game.WaitUntil(
-                    () => NewsContent.instance is not null && game.Exists("RequestsTab"),
-                    10,
-                    "the news"
-                );
-                // The tabs answer once the popup has come in.
-                game.Wait(1);
-                game.Click("RequestsTab");
-                game.Wait(1);
+                News.NewsJourneys.OpenTheNewsAt(game, "RequestsTab");
                 var request = Assert.Single(
                     NewsContent.instance!.groups[NewsTypes.NEIGHBOR_REQUEST].items
                 );
@@ -115,15 +106,7 @@ public sealed class RequestJourneys
                         game.Click("CloseButton");
                         game.Wait(1);
                     }
-                    game.Click("NewsButton");
-                    game.WaitUntil(
-                        () => NewsContent.instance is not null && game.Exists("RequestsTab"),
-                        10,
-                        "the news"
-                    );
-                    game.Wait(1);
-                    game.Click("RequestsTab");
-                    game.Wait(1);
+                    News.NewsJourneys.OpenTheNewsAt(game, "RequestsTab");
                     return Assert.Single(
                         NewsContent.instance!.groups[NewsTypes.NEIGHBOR_REQUEST].items
                     );

@@ -60,15 +60,7 @@ public sealed class HelpRequestJourneys
                             .Any(n => n.interlocutorID == helper) == true,
                     "the neighbour's strawberry in the news"
                 );
-                game.Click("NewsButton");
-                game.WaitUntil(
-                    () => NewsContent.instance is not null && game.Exists("HelpTab"),
-                    10,
-                    "the news"
-                );
-                game.Wait(1);
-                game.Click("HelpTab");
-                game.Wait(1);
+                NewsJourneys.OpenTheNewsAt(game, "HelpTab");
                 var gift = NewsContent
                     .instance!.groups[NewsTypes.HELP_REQUEST]
                     .items.Single(i => i.data?.type == NewsTypes.HELP_REQUEST_GIFT);

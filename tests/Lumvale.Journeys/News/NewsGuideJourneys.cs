@@ -47,7 +47,7 @@ public sealed class NewsGuideJourneys
             g => g.Backend.AddTeamNews(ApplicationInfo.userID, 9, message, (11, guide)),
             "NewsButton"
         );
-        NewsJourneys.OpenTheTeamNews(game, "the news");
+        NewsJourneys.OpenTheNewsAt(game, "TeamNewsTab", settle: 0.5);
         var card = NewsContent
             .instance!.groups[NewsTypes.NEWS_FROM_DEVS]
             .items.Single(i => i.data.message.StartsWith(message, StringComparison.Ordinal));

@@ -16,17 +16,19 @@ public sealed class NewsJourneys
     private static NewsGroupPopupItem Group(NewsTypes type) => NewsContent.instance!.groups[type];
 
     /// <summary>Opens the news from the bar and turns to the team's tab.</summary>
-    internal static void OpenTheTeamNews(Journey game, string what)
+    // The tabs answer once the popup has come in.
+    internal static void OpenTheNewsAt(
+        Journey game,
+        string tab,
+        string what = "the news",
+        double settle = 1
+    )
     {
         game.Click("NewsButton");
-        game.WaitUntil(
-            () => NewsContent.instance is not null && game.Exists("TeamNewsTab"),
-            10,
-            what
-        );
+        game.WaitUntil(() => NewsContent.instance is not null && game.Exists(tab), 10, what);
         game.Wait(1);
-        game.Click("TeamNewsTab");
-        game.Wait(0.5);
+        game.Click(tab);
+        game.Wait(settle);
     }
 
     [Fact]
@@ -242,7 +244,7 @@ public sealed class NewsJourneys
                 game.Wait(1.5);
 
                 // The guide: each step's target is marked; doing it moves the guide on until it ends.
-                OpenTheTeamNews(game, "the news");
+                OpenTheNewsAt(game, "TeamNewsTab", settle: 0.5);
                 var items = Group(NewsTypes.NEWS_FROM_DEVS).items;
                 var guide = items.Single(i => i.data.attachments.Count > 1);
                 // Scrolled until the guide's card is in view.
@@ -349,7 +351,7 @@ public sealed class NewsJourneys
                     "the rooms panel to close"
                 );
                 game.Wait(1);
-                OpenTheTeamNews(game, "the news again");
+                OpenTheNewsAt(game, "TeamNewsTab", "the news again", 0.5);
                 var again = Group(NewsTypes.NEWS_FROM_DEVS)
                     .items.Single(i => i.data.attachments.Count > 1);
                 Assert.True(Button(again, "GuideButton").ActiveSelf, "the guide's button stays");

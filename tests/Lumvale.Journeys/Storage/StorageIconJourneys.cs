@@ -195,6 +195,46 @@ public sealed class StorageIconJourneys
             device
         );
 
+    // The search's fields rise above the strip, over the room: bare, they floated there with nothing
+    // of the storage round them.
+    [Theory]
+    [EveryDevice]
+    public void The_storage_searchs_fields_stand_on_a_plate_of_the_panel(string device) =>
+        Play.As(
+            Accounts.NewGuest,
+            "storage-search-plate",
+            static game =>
+            {
+                game.ReturnAsPlayer();
+                OpenStorage(game);
+                game.Click(StorageTemplates.SEARCH_BUTTON);
+                game.Wait(1.5);
+                game.Screenshot("storage-search-plate-" + game.Host.Device.Name);
+                var control = StorageControlUIView.instance!.tabControl!;
+                var panel = StorageControlUIView.instance.Node;
+                foreach (var field in new[] { control._inputFieldTab!, control._inputFieldAsset! })
+                {
+                    var box = RectTransformUtility.ScreenRect(field.Node.Rect());
+                    foreach (
+                        var point in new[]
+                        {
+                            new Vector2(box.XMin - 3, box.Center.Y),
+                            new Vector2(box.Center.X, box.YMax + 3),
+                        }
+                    )
+                    {
+                        var hits = game.HitsAt(point);
+                        Assert.True(
+                            hits.Count > 0 && hits[0].Node.IsDescendantOf(panel),
+                            $"beside the field {field.Node.Name} at {point}: "
+                                + (hits.Count > 0 ? hits[0].Node.Name : "nothing")
+                        );
+                    }
+                }
+            },
+            device
+        );
+
     // The heads-up display's canvas is drawn above the storage: a control of it standing over the item's
     // panel would hide part of it and take its presses.
     private static void AssertNothingOverThePanel(Journey game, string name)

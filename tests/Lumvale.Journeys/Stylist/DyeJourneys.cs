@@ -241,14 +241,7 @@ public sealed class DyeJourneys
         game.Wait(1);
         if (ApplicationModel.CurrentGeneralContext != GeneralGameContexts.CLOSET_CONTEXT)
             game.Click("ClosetButton");
-        game.WaitForServer(
-            () =>
-                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT
-                && !LoaderUIView.showedNow
-                && GeneralPetModel.instance?.currentActivePetData?.currentPetGameObject is not null,
-            "the closet and its pet",
-            60
-        );
+        game.WaitForClosetPet();
         game.Wait(2);
         var place = game.Find(ClosetScene.ContextObjectName)
             .GetComponentsInChildren<ClosetAssetPackView>()

@@ -237,14 +237,7 @@ public sealed partial class TutorialJourneys
         WaitForShownStep(game, TutorialSteps.CLOSET_OPEN, 10, "the closet step on screen");
         game.Wait(1);
         game.Click("ClosetButton");
-        game.WaitForServer(
-            () =>
-                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT
-                && !LoaderUIView.showedNow
-                && GeneralPetModel.instance?.currentActivePetData?.currentPetGameObject is not null,
-            "the closet and its pet",
-            60
-        );
+        game.WaitForClosetPet();
         var pet = GeneralPetModel.instance!.currentActivePetData!;
         var place = WaitForMarker(game, TutorialSteps.CLOSET_ASSET, "the first pack marked");
         game.Wait(1);
@@ -357,14 +350,7 @@ public sealed partial class TutorialJourneys
         );
 
         game.Click("ClosetButton");
-        game.WaitForServer(
-            () =>
-                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT
-                && !LoaderUIView.showedNow
-                && GeneralPetModel.instance?.currentActivePetData?.currentPetGameObject is not null,
-            "the closet and its pet",
-            60
-        );
+        game.WaitForClosetPet();
         var pet = GeneralPetModel.instance!.currentActivePetData!;
         if (OnAPhone)
             DressOnAPhone(game, pet, shot);

@@ -125,15 +125,7 @@ public sealed class BrowserJourneys
                     "NewsButton"
                 );
                 game.Host.Browser.Refuses = true;
-                game.Click("NewsButton");
-                game.WaitUntil(
-                    () => NewsContent.instance is not null && game.Exists("TeamNewsTab"),
-                    10,
-                    "the news"
-                );
-                game.Wait(0.5);
-                game.Click("TeamNewsTab");
-                game.Wait(0.5);
+                News.NewsJourneys.OpenTheNewsAt(game, "TeamNewsTab", settle: 0.5);
                 var item = Assert.Single(
                     NewsContent.instance!.groups[NewsTypes.NEWS_FROM_DEVS].items,
                     news => news.data.message.StartsWith("Spring", StringComparison.Ordinal)

@@ -105,7 +105,13 @@ public sealed partial class ClosetMiddlePanelUI
             tray.GetComponent<VerticalLayoutGroup>()!.Padding = new RectOffset(10, 10, 12, 14);
             Kit.Sliced(tray, Theme.Current?.Control("panel.normal"));
             Kit.Fit(tray);
-            Place(tray, new Vector2(1, 0.5f), new Vector2(-EdgeMargin, TrayY), root);
+            // Beside the drawn room, not under the fill of a window wider than the game draws.
+            Place(
+                tray,
+                new Vector2(1, 0.5f),
+                new Vector2(-EdgeMargin, TrayY),
+                Kit.SafeArea(root, false)
+            );
             panel._toolsDownRight = tray.Rect();
         }
 

@@ -16,9 +16,13 @@ public sealed class BubbleMessage : Behaviour
     private const float RiseTime = 1.2f;
     private const float FadeTime = 2f;
     private const float StaggerDelay = 0.1f;
+    private static readonly Vector2 BackingPadding = new(0.25f, 0.12f);
 
     public TextRenderer? _text { get; set; }
     public SpriteRenderer? _icon { get; set; }
+
+    /// <summary>A plate behind a message of words, sized to them, so they read over any room.</summary>
+    public SpriteRenderer? _backing { get; set; }
 
     private Renderer? _meshRenderer;
     private bool _inialized;
@@ -61,6 +65,7 @@ public sealed class BubbleMessage : Behaviour
             );
         if (_icon is not null)
             _icon.SortingLayerId = CoreSortingLayersSetup.IdOf(CoreSortingLayers.BubbleMessage);
+        FitBacking();
         _inialized = true;
         if (data.collectionItem?.assetData is { } picture && _icon is not null)
             ShowPicture(picture, _icon);
@@ -83,6 +88,21 @@ public sealed class BubbleMessage : Behaviour
         var shift = new Vector3((left + right) / 2, 0, 0);
         _icon.Transform.LocalPosition = _iconAt - shift;
         _text.Transform.LocalPosition = _textAt - shift;
+    }
+
+    private void FitBacking()
+    {
+        if (_backing is null || _text is null || !_text.TryGetLocalBounds(out var words))
+            return;
+        var k = _text.Transform.LocalScale;
+        _backing.Size = new Vector2(
+            words.Extents.X * 2 * k.X + 2 * BackingPadding.X,
+            words.Extents.Y * 2 * k.Y + 2 * BackingPadding.Y
+        );
+        _backing.Transform.LocalPosition =
+            _textAt + new Vector3(words.Center.X * k.X, words.Center.Y * k.Y, 0);
+        _backing.SortingLayerId = CoreSortingLayersSetup.IdOf(CoreSortingLayers.BubbleMessage);
+        _backing.SortingOrder = _text.SortingOrder - 1;
     }
 
     // The kind's own icon stays until the item's picture has loaded.
@@ -139,6 +159,8 @@ public sealed class BubbleMessage : Behaviour
         Transform.KillTweens();
         if (_icon is not null)
             _icon.TweenFade(0, FadeTime).SetEase(Ease.InCubic);
+        if (_backing is not null)
+            _backing.TweenFade(0, FadeTime).SetEase(Ease.InCubic);
         if (_text is not null)
         {
             Tweens.Kill(_text);
@@ -162,6 +184,8 @@ public sealed class BubbleMessage : Behaviour
         Transform.KillTweens();
         if (_icon is not null)
             Tweens.Kill(_icon);
+        if (_backing is not null)
+            Tweens.Kill(_backing);
         if (_text is not null)
             Tweens.Kill(_text);
     }

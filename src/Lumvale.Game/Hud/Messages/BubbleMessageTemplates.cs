@@ -45,6 +45,7 @@ public static class BubbleMessageTemplates
             "fashion_extra_entry"
         );
         view._hintPrefab = Message(prefabs, "HintMessage", null);
+        Backing(view._hintPrefab);
         view._collectionItemPrefab = Message(prefabs, "CollectionItemMessage", "collections");
         view._cropPrefab = Message(prefabs, "CropMessage", "crops");
         view._ingredienItemPrefab = Message(prefabs, "IngredientMessage", "ingredients");
@@ -88,6 +89,18 @@ public static class BubbleMessageTemplates
         text.Node.Transform.LocalPosition = new Vector3(TextGap, 0, 0);
         message._icon = sprite;
         return node;
+    }
+
+    // Words alone, mid-view, are lost over a busy room or a shop's price tags: a plate goes behind them.
+    private static void Backing(Node message)
+    {
+        var backing = new Node("Backing", message).AddComponent<SpriteRenderer>();
+        backing.Sprite = Theme.Required.Control("badge.pill");
+        backing.DrawMode = SpriteDrawMode.Sliced;
+        backing.Node.SetAsFirstSibling();
+        var view = message.GetComponent<BubbleMessage>()!;
+        view._backing = backing;
+        view._text!.Color = Theme.Required.TextColour(TextColour.OnHeader);
     }
 
     private static TextRenderer Text(Node parent, Vector2 pivot)

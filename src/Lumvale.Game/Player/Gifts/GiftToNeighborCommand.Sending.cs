@@ -207,6 +207,26 @@ public sealed partial class GiftToNeighborCommand
                 isAddBubble = true,
             }
         );
+        SayWhereItWent();
+    }
+
+    // The bought gift never shows in the player's things, so the counters alone would leave them
+    // wondering whether it went: a line mid-view names who has it now.
+    private void SayWhereItWent()
+    {
+        if (_giftReceiver is not { } receiver)
+            return;
+        dispatcher.Dispatch(
+            Hud.BubbleMessageEvent.SHOW,
+            new Hud.BubbleMessageEventData(
+                Hud.BubbleMessageType.HINT_TEXT,
+                StringUtil.SafeFormat(
+                    LocalizationUtil.GetStringByKey(LocalizationKeys.GIFT_SENT_TO_NEIGHBOR),
+                    receiver.DisplayName
+                ),
+                null
+            )
+        );
     }
 
     /// <summary>A gift to a neighbour with a birthday reminder answers that reminder, once.</summary>

@@ -374,6 +374,8 @@ public sealed partial class BuyAssetCommand : Command
         purchase.asset.data.OnBuyThisAsset(purchase.quantity);
         purchase.asset.data.OnBuyThisAssetByFCD(purchase.quantity);
         dispatcher.Dispatch(ApplicationEvents.UPDATE_PLACEMENTS, new List<uint> { vo.id });
+        if (purchase.reason != PurchaseReason.PURCHASE_FROM_STYLIST)
+            FlyToWhereItIsKept(vo);
         if ((int)purchase.reason <= (int)PurchaseReason.PURCHASE_FROM_SHOPPING_CART)
             dispatcher.Dispatch(
                 ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT,
@@ -381,6 +383,18 @@ public sealed partial class BuyAssetCommand : Command
             );
         if (_needToUpdateLimits)
             dispatcher.Dispatch(UserEvents.GET_USER_LIMITS);
+    }
+
+    // Only the counters would change otherwise: the bought thing flies to the storage or closet button,
+    // as awarded items do. A stylist's body part goes straight onto the pet instead.
+    private void FlyToWhereItIsKept(AssetVO vo)
+    {
+        if (vo.type is not (AssetType.FURNITURE or AssetType.CLOTHES))
+            return;
+        var drop = new Hud.DropActionEventData(Hud.BubbleMessageType.ASSET, 1, null);
+        drop.SetAssetID((int)vo.id);
+        drop.MarkAsFlyingToPlacement();
+        dispatcher.Dispatch(Hud.BubbleMessageEvent.DROP, drop);
     }
 
     private void OnRefused(ResponseObject reply, AssetVO vo, PriceCurrencyType currency, uint total)

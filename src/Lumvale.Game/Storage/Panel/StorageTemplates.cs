@@ -51,6 +51,7 @@ public static class StorageTemplates
     private const float PhoneTabHeight = 64;
     private const float PhoneTabRowTop = 6;
     private const float PhoneRowEdge = 16;
+    private const float SearchPlatePadding = 8;
     private const float IconWidth = 100;
     private const float IconHeight = 72;
     private const float SmallButton = 44;
@@ -421,21 +422,37 @@ public static class StorageTemplates
 
     private static void SearchFields(StorageTabControlUIView control, Node strip, float height)
     {
+        // Each field stands on a plate of the panel's own, so that above the strip it does not float
+        // bare over the room; the plate is what slides.
         Node Field(string name, string hint, float x)
         {
-            var field = Kit.Field(name, 0, 340);
-            field.SetParent(strip, false);
-            field.Rect().Set(new(1, 1), new(1, 1), new(1, 0), new(340, 64), new(x, 16));
+            var plate = Kit.Box(name);
+            plate.SetParent(strip, false);
+            plate
+                .Rect()
+                .Set(
+                    new(1, 1),
+                    new(1, 1),
+                    new(1, 0),
+                    new(340 + 2 * SearchPlatePadding, 64 + 2 * SearchPlatePadding),
+                    new(x + SearchPlatePadding, 16 - SearchPlatePadding)
+                );
+            Kit.Sliced(plate, Theme.Required.Control("panel.normal")).RaycastTarget = true;
+            var field = Kit.Field(name + "Field", 0, 340);
+            field.SetParent(plate, false);
+            field.Rect().Stretch();
+            field.Rect().OffsetMin = new Vector2(SearchPlatePadding, SearchPlatePadding);
+            field.Rect().OffsetMax = new Vector2(-SearchPlatePadding, -SearchPlatePadding);
             field.FindDescendant("Placeholder")!.GetComponent<Label>()!.Text =
                 LocalizationUtil.GetStringByKey(hint);
-            return field;
+            return plate;
         }
         var tab = Field(TAB_SEARCH, "STORAGE_PANEL_FIND_TAB", -360);
         var item = Field(ITEM_SEARCH, "STORAGE_PANEL_FIND_ITEM", 0);
         control._searchTabObject = tab;
-        control._inputFieldTab = tab.GetComponent<InputField>();
+        control._inputFieldTab = tab.GetComponentInChildren<InputField>();
         control._searchAssetObject = item;
-        control._inputFieldAsset = item.GetComponent<InputField>();
+        control._inputFieldAsset = item.GetComponentInChildren<InputField>();
         control.Y_HIDE_OFFSET = height * 0.5f;
     }
 

@@ -44,7 +44,7 @@ public sealed partial class RoomsManagementContentNew
             return;
         }
         _saveButton?.Node.SetActive(true);
-        _topDescription?.Node.SetActive(true);
+        ShowDescription(true);
         _editButton?.Node.SetActive(false);
         if (!animated)
         {
@@ -85,12 +85,18 @@ public sealed partial class RoomsManagementContentNew
         }
     }
 
+    private void ShowDescription(bool shown)
+    {
+        _topDescription?.Node.SetActive(shown);
+        _topDescriptionGap?.SetActive(shown);
+    }
+
     private void ModeComplete()
     {
         var edit = _mode == RoomManagementMode.EDIT;
         _closeButton?.Node.SetActive(!edit);
         _closeButtonBgTransform?.SetActive(!edit);
-        _topDescription?.Node.SetActive(edit);
+        ShowDescription(edit);
         if (_topDescription is not null)
             _topDescription.Color = _topDescription.Color with { A = 1 };
     }

@@ -35,6 +35,7 @@ public sealed partial class RoomsManagementContentNew : BasePopupContent
     public RoomSetupPanel? _editPanel { get; set; }
     public HousePanel? _housePanel { get; set; }
     public Label? _topDescription { get; set; }
+    public Node? _topDescriptionGap { get; set; }
     public Label? _editButtonText { get; set; }
     public Label? _saveButtonText { get; set; }
     public Engine.UI.Button? _closeButton { get; set; }

@@ -27,6 +27,10 @@ internal static class RoomsManagementTemplates
     // The card's lip at its foot: the room's name stands on it, so no letter runs into the outline.
     private const float CardLip = 16;
     private const float SetupButton = 64;
+
+    // The open setup panel reaches about 37 above the top of a first-row icon, past the column's
+    // spacing and the grid's padding: the rest of that reach, with a margin.
+    private const float SetupPanelOverhang = 28;
     private const float RoofLift = 7;
 
     // A row holds the panel's seventeen house icons, and with its arrows it stays inside the width the
@@ -45,6 +49,8 @@ internal static class RoomsManagementTemplates
     {
         var roof = Kit.Icon("Roof", roofIcon, 112);
         var description = Kit.Paragraph("TopDescription", GridWidth);
+        // Keeps the description clear of the setup panel opened over a first-row icon.
+        var descriptionGap = Kit.Size(Kit.Box("TopDescriptionGap"), minHeight: SetupPanelOverhang);
         var scroll = Kit.ScrollList("Scroll", GridWidth, GridHeight);
         var content = scroll.FindDescendant("Content")!;
         var grid = Kit.Box("Grid");
@@ -64,6 +70,7 @@ internal static class RoomsManagementTemplates
             "Body",
             16,
             description,
+            descriptionGap,
             gridRow,
             housePanel,
             Kit.Row("ModeButtons", 24, edit, save)
@@ -121,6 +128,7 @@ internal static class RoomsManagementTemplates
         view._editPanel = setup.GetComponent<RoomSetupPanel>();
         view._housePanel = housePanel.GetComponent<HousePanel>();
         view._topDescription = description.GetComponent<Label>();
+        view._topDescriptionGap = descriptionGap;
         view._editButtonText = edit.FindDescendant("Text")!.GetComponent<Label>();
         view._saveButtonText = save.FindDescendant("Text")!.GetComponent<Label>();
         view._closeButton = close.GetComponent<Engine.UI.Button>();
