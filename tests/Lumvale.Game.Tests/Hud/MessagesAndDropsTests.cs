@@ -166,6 +166,42 @@ public sealed class MessagesAndDropsTests
         Assert.True(File.Exists(stage.Screen.Screenshot("hud-drops-collected")));
     }
 
+    // Gems fall within a couple of units of their chest and are picked up together: each says its own
+    // "+", and none may stand on another's.
+    [Fact]
+    public void Pieces_picked_up_side_by_side_say_their_amounts_clear_of_each_other()
+    {
+        var (stage, _) = Stage("tablet");
+        using var _ = stage;
+        var source = new Node("Chest");
+        source.Transform.Position = new System.Numerics.Vector3(6, 5, 0);
+        for (var round = 0; round < 4; round++)
+        {
+            stage.Root.Dispatcher.Dispatch(
+                BubbleMessageEvent.DROP,
+                new DropActionEventData(BubbleMessageType.CASH, 10, source)
+            );
+            stage.Screen.Wait(
+                BaseDropElement.DEFAULT_MOVE_TIME + BaseDropElement.SelfCollectDelay + 0.6
+            );
+            var said = BubbleMessageManagerUIView
+                .activeMessages.Where(m => m.IsAlive())
+                .Select(m => m.Transform.Position)
+                .ToArray();
+            Assert.Equal(5, said.Length);
+            for (var i = 0; i < said.Length; i++)
+            for (var j = i + 1; j < said.Length; j++)
+                Assert.False(
+                    MathF.Abs(said[i].X - said[j].X) < 0.9f
+                        && MathF.Abs(said[i].Y - said[j].Y) < 0.4f,
+                    $"round {round}: messages at {said[i]} and {said[j]} stand on each other"
+                );
+            if (round == 0)
+                Assert.True(File.Exists(stage.Screen.Screenshot("hud-pieces-side-by-side")));
+            BubbleMessageManagerUIView.RemoveAllMessages();
+        }
+    }
+
     // The good-neighbour bonus rises from the middle of the view; its text is the longest a message
     // says. Icon and text stand centred there, on a laptop's window as on the touch devices.
     [Theory]

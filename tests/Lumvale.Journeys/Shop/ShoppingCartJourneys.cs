@@ -56,6 +56,21 @@ public class ShoppingCartJourneys
                     "the bookshelf in the storage"
                 );
                 Assert.Equal(coins - 380, UserModel.instance!.GetCoins());
+                // No storage button in the cart mode: a line says where the shelf went, and no piece of it
+                // comes down on the mayor's floor.
+                game.WaitUntil(
+                    () =>
+                        Lumvale.Game.Hud.BubbleMessageManagerUIView.activeMessages.Any(m =>
+                            m.text == "Added to your things"
+                        ),
+                    5,
+                    "the line saying the shelf is the player's"
+                );
+                Assert.Empty(
+                    Lumvale.Game.Hud.BubbleMessageManagerUIView.droppedElements.OfType<Lumvale.Game.Hud.AssetDropElement>()
+                );
+                game.Wait(0.6);
+                game.Screenshot("shop-cart-bought");
 
                 game.Wait(1);
                 game.Click("ExitShoppingCartButton");

@@ -46,14 +46,7 @@ public sealed class AssetDropElement : BaseDropElement
             drop.dropAssetID >= 0
                 ? AssetManager.instance?.GetOrCreateDataById((uint)drop.dropAssetID)?.vo.type
                 : null;
-        var target = kind switch
-        {
-            AssetType.FURNITURE => HomeSettingsModel.storageOpened
-                ? AwardFlyTargetType.FURNITURE_STORAGE_TAB
-                : AwardFlyTargetType.FURNITURE,
-            AssetType.CLOTHES => AwardFlyTargetType.CLOTHES,
-            _ => AwardFlyTargetType.NONE,
-        };
+        var target = TargetFor(kind);
         flyMarker = AwardFlyMarker.Find(target);
         if (flyMarker is null)
         {
@@ -65,6 +58,17 @@ public sealed class AssetDropElement : BaseDropElement
         if (target != AwardFlyTargetType.FURNITURE_STORAGE_TAB)
             RaiseMarker();
     }
+
+    /// <summary>Where an item of this kind is kept: the storage (its open tab) or the closet.</summary>
+    public static AwardFlyTargetType TargetFor(AssetType? kind) =>
+        kind switch
+        {
+            AssetType.FURNITURE => HomeSettingsModel.storageOpened
+                ? AwardFlyTargetType.FURNITURE_STORAGE_TAB
+                : AwardFlyTargetType.FURNITURE,
+            AssetType.CLOTHES => AwardFlyTargetType.CLOTHES,
+            _ => AwardFlyTargetType.NONE,
+        };
 
     public override void OnCompleteMoveTween() => LandWithBounce();
 

@@ -179,23 +179,30 @@ public sealed partial class BubbleMessageManagerUIView
     )
     {
         var crop = data.iconType == BubbleMessageType.CROP_ITEM ? data.cropData : null;
-        if (crop is not null && RecentMessageCounting(crop, Time.ElapsedTime) is { } shown)
+        if (crop is not null && RecentMessageCounting(crop, Time.ElapsedTime) is { } counting)
         {
-            shown.AddPiece(element.countResourcePerItem);
+            counting.AddPiece(element.countResourcePerItem);
             return;
         }
-        var message = view.ShowMessage(
-            new BubbleMessageEventData(
-                data.iconType,
-                "+" + element.countResourcePerItem,
-                element.gameObject
-            )
-            {
-                collectionItem = data.collectionItem,
-                cropData = data.cropData,
-                ingredientItem = data.ingredientDataItem,
-            }
-        );
+        // Pieces that lay side by side, picked up at once, would say their "+" over each other: each
+        // rises from above the ones beside it.
+        var shown = new BubbleMessageEventData(
+            data.iconType,
+            "+" + element.countResourcePerItem,
+            element.gameObject.IsAlive() ? null : element.gameObject
+        )
+        {
+            collectionItem = data.collectionItem,
+            cropData = data.cropData,
+            ingredientItem = data.ingredientDataItem,
+        };
+        if (element.gameObject.IsAlive())
+        {
+            var at = element.gameObject.Transform.Position;
+            var start = ClearStart(at, Time.ElapsedTime);
+            shown.SetPosition(start.X, start.Y, at.Z);
+        }
+        var message = view.ShowMessage(shown);
         if (crop is not null)
             message?.CountPiecesOf(crop, element.countResourcePerItem);
     }

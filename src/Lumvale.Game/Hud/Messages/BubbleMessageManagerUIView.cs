@@ -16,6 +16,10 @@ public sealed partial class BubbleMessageManagerUIView : View
     public const string Path = "UI/Hud/BubbleMessageManager";
     private const float StaggerWindow = 0.5f;
     private const float SamePlace = 1e-10f;
+
+    // About a "+" message's width and a little more than its height, in world units.
+    private const float NearPlace = 1.2f;
+    private const float StackStep = 0.7f;
     private static readonly Vector3 NoCameraPosition = new(8, 4, 100);
 
     private static readonly List<BubbleMessage> _activeMessageList = [];
@@ -97,6 +101,27 @@ public sealed partial class BubbleMessageManagerUIView : View
             && ReferenceEquals(message.countedItem, item)
             && now - message.startTime < StaggerWindow
         );
+
+    /// <summary>
+    /// Where a message may start at the point without standing on one that started in the last half
+    /// second less than a message's width across from it: above the highest such, or at the point.
+    /// </summary>
+    public static Vector2 ClearStart(Vector3 point, double now)
+    {
+        var y = point.Y;
+        foreach (var message in _activeMessageList)
+        {
+            var start = message.startPositionCashed;
+            if (
+                message.IsAlive()
+                && now - message.startTime < StaggerWindow
+                && MathF.Abs(start.X - point.X) < NearPlace
+                && start.Y + StackStep > y
+            )
+                y = start.Y + StackStep;
+        }
+        return new Vector2(point.X, y);
+    }
 
     private Vector3 StartPosition(Node? target, bool wasSet, Vector3 position)
     {

@@ -386,11 +386,26 @@ public sealed partial class BuyAssetCommand : Command
     }
 
     // Only the counters would change otherwise: the bought thing flies to the storage or closet button,
-    // as awarded items do. A stylist's body part goes straight onto the pet instead.
+    // as awarded items do. Where that button is not on screen (the cart at a neighbour's home) a line
+    // says so instead of dropping the piece on someone else's floor. A stylist's body part goes straight
+    // onto the pet.
     private void FlyToWhereItIsKept(AssetVO vo)
     {
-        if (vo.type is not (AssetType.FURNITURE or AssetType.CLOTHES))
+        var target = Hud.AssetDropElement.TargetFor(vo.type);
+        if (target == Awards.AwardFlyTargetType.NONE)
             return;
+        if (Awards.AwardFlyMarker.Find(target) is null)
+        {
+            dispatcher.Dispatch(
+                Hud.BubbleMessageEvent.SHOW,
+                new Hud.BubbleMessageEventData(
+                    Hud.BubbleMessageType.HINT_TEXT,
+                    LocalizationUtil.GetStringByKey(LocalizationKeys.GIFT_ADDED_TO_ACCOUNT),
+                    null
+                )
+            );
+            return;
+        }
         var drop = new Hud.DropActionEventData(Hud.BubbleMessageType.ASSET, 1, null);
         drop.SetAssetID((int)vo.id);
         drop.MarkAsFlyingToPlacement();
