@@ -333,7 +333,11 @@ public sealed partial class TutorialJourneys
             "the guide in the garden shop"
         );
         game.Wait(1);
-        game.Screenshot(shot + "-garden-shop-award");
+        game.Screenshot(shot + "-garden-shop-award-" + game.Host.Device.Name);
+        // The pet stands in the shop's view beside the guide, not past its right edge.
+        var pet = Lumvale.Game.Pets.Model.GeneralPetModel.instance!.GetMainPetData()!.currentView!;
+        var feet = Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(pet.Node.Transform.Position);
+        Assert.InRange(feet.X, game.Width * 0.08f, game.Width * 0.92f);
         game.Click("OkButton");
         game.WaitForServer(() => UserModel.instance!.GetCash() > cash, "the shop trip's cash");
         WaitForShownStep(game, TutorialSteps.WORLD_MENU_CLOSE, 15, "the way home");
