@@ -72,6 +72,35 @@ public sealed class CameraMoverTests : IDisposable
         Assert.Equal(4, told.Count);
     }
 
+    // Wider than the game is drawn for, the fills cover the view's sides: the room's first units lay
+    // under the left fill and plain wall showed past its right end.
+    [Fact]
+    public void On_a_window_wider_than_the_fills_allow_the_strip_between_them_keeps_to_the_room()
+    {
+        Lumvale.Engine.UI.SafeAreaFitter.WidestAspect = 21f / 9;
+        try
+        {
+            (_stage.Host.Screen.Width, _stage.Host.Screen.Height) = (2560, 720);
+            _stage.Frames(3);
+            _mover.SetMoveRange(0, 24, true, false);
+            // 9 units high, 21 of the 32 wide between the fills.
+            float SeenLeft() => _camera.Node.Transform.Position.X - 10.5f;
+
+            Assert.Equal(0, SeenLeft(), 3);
+            _mover.SetPosition(100, 4.5f);
+            Assert.Equal(24 - 21, SeenLeft(), 3);
+            Assert.True(_mover.InRightMaxPos());
+
+            _mover.SetMoveRange(0, 12, true, false);
+            Assert.Equal(21, _mover.maxX, 3);
+            Assert.Equal(0, SeenLeft(), 3);
+        }
+        finally
+        {
+            Lumvale.Engine.UI.SafeAreaFitter.WidestAspect = 0;
+        }
+    }
+
     [Fact]
     public void A_glide_starts_one_tenth_faster_than_the_drag_loses_speed_and_stops_at_the_end()
     {
@@ -102,6 +131,26 @@ public sealed class CameraMoverTests : IDisposable
 
         Assert.Equal(size, _camera.OrthographicSize, 3);
         Assert.Equal(_mover.cameraHeight, 2 * size, 3);
+    }
+
+    // A shop left while its zoom slides back: the home's camera, made next, took the offset where the
+    // shop's slide stopped and came up zoomed in.
+    [Fact]
+    public void A_bottom_offset_slide_cut_short_by_its_scenes_end_leaves_the_offset_where_it_was_going()
+    {
+        _mover.SetMinBottomPositionWithoutUICamera(
+            ChangeZoomAndUIOffsetsCommand.ZOOM_BOTTOM_OFFSET_FOR_CAMERA,
+            0
+        );
+        _mover.SetMinBottomPositionWithoutUICamera(0, 1);
+        _stage.Frames(20);
+        Assert.InRange(CameraMover.currentBottomPosition, 0.01f, 1.49f);
+
+        Node.Destroy(_mover.Node);
+        _stage.Frames(2);
+
+        Assert.Equal(0, CameraMover.currentBottomPosition, 3);
+        Assert.Equal(4.5f, CameraMover.ORTHOGRAPHIC_SIZE_DEFAULT, 3);
     }
 
     [Fact]
