@@ -2,6 +2,7 @@ using System.Text.Json;
 using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Items;
 using Lumvale.Backend.Player;
+using static Lumvale.Backend.Hosting.JsonFields;
 
 namespace Lumvale.Backend.Home;
 
@@ -82,18 +83,18 @@ public static class HomeRooms
             MiniGames.PlayerResources.Add(context, WaterResourceId, limit);
     }
 
-    private static int? FirstOfType(ActionContext context, int wanted)
+    /// <summary>
+    /// The placement id of the first room of the type in the rooms configuration. The game keeps
+    /// placement ids in 16 bits; a record it could not read is passed over.
+    /// </summary>
+    public static int? FirstOfType(ActionContext context, int type)
     {
         if (context.Config(RoomsConfigKey) is not { ValueKind: JsonValueKind.Array } rooms)
             return null;
         foreach (var room in rooms.EnumerateArray())
             if (
-                room.ValueKind == JsonValueKind.Object
-                && room.TryGetProperty("t", out var t)
-                && t.TryGetInt32(out var type)
-                && type == wanted
-                && room.TryGetProperty("i", out var i)
-                && i.TryGetInt16(out var id)
+                OptionalInt(room, "t") == type
+                && OptionalInt(room, "i") is { } id and >= short.MinValue and <= short.MaxValue
             )
                 return id;
         return null;

@@ -352,7 +352,7 @@ public sealed partial class TutorialController
             if (camera is null)
                 return 0;
             var cameraX = camera.Node.Transform.Position.X;
-            return mover is not null ? home + cameraX - mover.cameraWidth / 2f : cameraX - 4f;
+            return mover is not null ? home + cameraX - mover.seenWidth / 2f : cameraX - 4f;
         }
         if (group == TutorialGroups.CLOSET)
             return IsPhone() && mover is not null ? home + 2f : 0;

@@ -91,6 +91,26 @@ public sealed class HomePlacementTests
         Assert.Equal(102, Assert.Single(await Rooms(client, 3)).GetProperty("o").GetInt32());
     }
 
+    // Records of the rooms configuration that the game could not read (a type or id that is no number,
+    // an id beyond 16 bits, no record at all) are passed over, for the first room as for the followers'.
+    [Fact]
+    public async Task Unreadable_room_records_are_passed_over_when_the_first_rooms_are_made()
+    {
+        await using var backend = await TestBackend.StartAsync(fillPack: pack =>
+            TestPack.WriteConfigs(
+                pack,
+                (
+                    "rooms",
+                    """[{"i":101,"t":"7"},{"i":"103","t":7},{"i":40000,"t":7},5,{"i":104,"t":7},{"i":"500","t":10},{"i":501,"t":10}]"""
+                )
+            )
+        );
+        await using var client = await Guest(backend);
+
+        Assert.Equal(104, Assert.Single(await Rooms(client, 1)).GetProperty("p").GetInt32());
+        Assert.Empty(await Assets(client, 2, 501));
+    }
+
     [Fact]
     public async Task A_visitor_reads_another_players_rooms_but_not_their_storage()
     {

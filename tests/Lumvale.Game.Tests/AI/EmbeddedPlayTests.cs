@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumvale.Engine.Skeletons;
 using Lumvale.Game.AI;
+using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Pets.Embedded;
@@ -20,15 +21,7 @@ public sealed class EmbeddedPlayTests : IDisposable
     [Fact]
     public void A_tapped_bed_is_walked_to_played_in_while_the_pet_hides_and_is_free_again_after()
     {
-        var bed = _ai.Room.Add(CloudBed, 10f, 1.5f);
-        _ai.Room.Show();
-        var pet = _ai.Pet(7, 4f).pet;
-        var view = (FurnitureViewContainer)bed.viewContainer!;
-        view.view!.Node.GetComponent<EmbeddedComponent>()!.interactionOffset = -1f;
-        _ai.Think(5);
-        _ai.Watched = pet;
-
-        _ai.Brain.SetupAISensingClickInstance(bed, null);
+        var (bed, view, pet) = TapABed(standOffset: -1f);
 
         var container = _ai.Brain.synchronizer!.GetSyncContainer(pet);
         Assert.Equal(AISyncContainerTypes.EMBEDDED, container?.containerType);
@@ -64,14 +57,7 @@ public sealed class EmbeddedPlayTests : IDisposable
     [Fact]
     public void A_bed_taken_out_of_the_room_while_the_pet_plays_in_it_gives_the_pet_back()
     {
-        var bed = _ai.Room.Add(CloudBed, 10f, 1.5f);
-        _ai.Room.Show();
-        var pet = _ai.Pet(7, 4f).pet;
-        var view = (FurnitureViewContainer)bed.viewContainer!;
-        view.view!.Node.GetComponent<EmbeddedComponent>()!.interactionOffset = -1f;
-        _ai.Think(5);
-        _ai.Watched = pet;
-        _ai.Brain.SetupAISensingClickInstance(bed, null);
+        var (bed, _, pet) = TapABed(standOffset: -1f);
         _ai.ThinkUntil(
             () => pet.currentActiveSchedule is PetSingletoneEmbeddedSchedule && !Shown(pet),
             25f,
@@ -90,13 +76,7 @@ public sealed class EmbeddedPlayTests : IDisposable
     [Fact]
     public void A_tap_further_on_while_the_pet_walks_to_a_bed_frees_the_bed()
     {
-        var bed = _ai.Room.Add(CloudBed, 10f, 1.5f);
-        _ai.Room.Show();
-        var pet = _ai.Pet(7, 4f).pet;
-        var view = (FurnitureViewContainer)bed.viewContainer!;
-        _ai.Think(5);
-        _ai.Watched = pet;
-        _ai.Brain.SetupAISensingClickInstance(bed, null);
+        var (_, view, pet) = TapABed();
         _ai.ThinkUntil(
             () =>
                 pet.currentActiveSchedule is PetMovingSchedule
@@ -169,6 +149,25 @@ public sealed class EmbeddedPlayTests : IDisposable
 
         Assert.Equal(z, node.Transform.LocalPosition.Z, 4);
         Assert.False(play.isPositionWasModified);
+    }
+
+    // A bed to the right of a settled pet, tapped; a stand offset moves where the pet stands to play in it.
+    private (
+        FurnitureInstance Bed,
+        FurnitureViewContainer View,
+        AIBehaviourInstancePet Pet
+    ) TapABed(float? standOffset = null)
+    {
+        var bed = _ai.Room.Add(CloudBed, 10f, 1.5f);
+        _ai.Room.Show();
+        var pet = _ai.Pet(7, 4f).pet;
+        var view = (FurnitureViewContainer)bed.viewContainer!;
+        if (standOffset is { } offset)
+            view.view!.Node.GetComponent<EmbeddedComponent>()!.interactionOffset = offset;
+        _ai.Think(5);
+        _ai.Watched = pet;
+        _ai.Brain.SetupAISensingClickInstance(bed, null);
+        return (bed, view, pet);
     }
 
     private static bool Shown(AIBehaviourInstancePet pet) =>

@@ -223,14 +223,7 @@ public sealed class EmbeddedPetTests : IDisposable
     [Fact]
     public void A_delayed_copy_appears_two_frames_later_and_the_same_pet_again_keeps_its_views()
     {
-        var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
-        var pet = Pet(Color.White);
-        var hat = Accessory(9, 41);
-        pet.SetAssets([hat]);
-        PetItemTemplates.Loaded = _ =>
-            ViewStage.SpriteTemplate(ViewStage.SolidSprite(8, 8, new(0.5f, 0.5f)));
-
-        embedded.CustomizeEmbeddedPet(pet, RoomPet(embedded));
+        var (embedded, pet, _) = DressedInBed();
         var worn = Assert.Single(embedded.externalAssets);
         embedded.ChangeEmbeddedPetViewState(false);
 
@@ -252,12 +245,7 @@ public sealed class EmbeddedPetTests : IDisposable
     [Fact]
     public void A_frozen_copy_keeps_its_accessories_one_below_until_two_frames_after_it_thaws()
     {
-        var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
-        var pet = Pet(Color.White);
-        pet.SetAssets([Accessory(9, 41)]);
-        PetItemTemplates.Loaded = _ =>
-            ViewStage.SpriteTemplate(ViewStage.SolidSprite(8, 8, new(0.5f, 0.5f)));
-        embedded.CustomizeEmbeddedPet(pet, RoomPet(embedded));
+        var (embedded, pet, _) = DressedInBed();
         var order = embedded.embeddedSkeletonRenderer!.SortingOrder;
         int Bow() =>
             Assert
@@ -289,13 +277,7 @@ public sealed class EmbeddedPetTests : IDisposable
     [Fact]
     public void An_accessory_the_pet_takes_off_leaves_the_copy_and_one_put_on_joins_it()
     {
-        var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
-        var pet = Pet(Color.White);
-        var bow = Accessory(9, 41);
-        pet.SetAssets([bow]);
-        PetItemTemplates.Loaded = _ =>
-            ViewStage.SpriteTemplate(ViewStage.SolidSprite(8, 8, new(0.5f, 0.5f)));
-        embedded.CustomizeEmbeddedPet(pet, RoomPet(embedded));
+        var (embedded, pet, bow) = DressedInBed();
         var view = Assert.Single(embedded.externalAssets).view;
 
         pet.RemoveAsset(bow, true, true);
@@ -345,6 +327,19 @@ public sealed class EmbeddedPetTests : IDisposable
         Assert.Equal(0f, nose.Color.A);
         main.UpdateBySnapshotTypes(SnapshotTypes.NONE, -1, 0);
         Assert.Equal(1f, nose.Color.A);
+    }
+
+    // A white pet wearing one accessory, drawn as a small square, dressed into a bed's copy.
+    private (EmbeddedComponent Embedded, PetModel Pet, ClothesInstance Accessory) DressedInBed()
+    {
+        var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
+        var pet = Pet(Color.White);
+        var accessory = Accessory(9, 41);
+        pet.SetAssets([accessory]);
+        PetItemTemplates.Loaded = _ =>
+            ViewStage.SpriteTemplate(ViewStage.SolidSprite(8, 8, new(0.5f, 0.5f)));
+        embedded.CustomizeEmbeddedPet(pet, RoomPet(embedded));
+        return (embedded, pet, accessory);
     }
 
     private static ClothesInstance Accessory(uint instanceID, uint id)
@@ -434,14 +429,8 @@ public sealed class EmbeddedPetTests : IDisposable
     [Fact]
     public void The_accessories_ride_on_the_head_of_a_pet_lying_down_in_its_bed()
     {
-        var bed = Bed();
-        var embedded = bed.view!.Node.GetComponent<EmbeddedComponent>()!;
-        var pet = Pet(Color.White);
-        pet.SetAssets([Accessory(9, 41)]);
-        PetItemTemplates.Loaded = _ =>
-            ViewStage.SpriteTemplate(ViewStage.SolidSprite(8, 8, new(0.5f, 0.5f)));
-        embedded.CustomizeEmbeddedPet(pet, RoomPet(embedded));
-        var animation = bed.view.Node.AddComponent<EmbeddedAnimationComponent>();
+        var (embedded, _, _) = DressedInBed();
+        var animation = embedded.Node.AddComponent<EmbeddedAnimationComponent>();
         animation.Initialize();
         animation.SetAnimation(embedded.GetClipSettings()!.complexClip!, _ => { });
         animation.PlayAnimation();

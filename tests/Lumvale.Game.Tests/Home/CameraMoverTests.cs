@@ -72,6 +72,35 @@ public sealed class CameraMoverTests : IDisposable
         Assert.Equal(4, told.Count);
     }
 
+    // Wider than the game is drawn for, the fills cover the view's sides: the room's first units lay
+    // under the left fill and plain wall showed past its right end.
+    [Fact]
+    public void On_a_window_wider_than_the_fills_allow_the_strip_between_them_keeps_to_the_room()
+    {
+        Lumvale.Engine.UI.SafeAreaFitter.WidestAspect = 21f / 9;
+        try
+        {
+            (_stage.Host.Screen.Width, _stage.Host.Screen.Height) = (2560, 720);
+            _stage.Frames(3);
+            _mover.SetMoveRange(0, 24, true, false);
+            // 9 units high, 21 of the 32 wide between the fills.
+            float SeenLeft() => _camera.Node.Transform.Position.X - 10.5f;
+
+            Assert.Equal(0, SeenLeft(), 3);
+            _mover.SetPosition(100, 4.5f);
+            Assert.Equal(24 - 21, SeenLeft(), 3);
+            Assert.True(_mover.InRightMaxPos());
+
+            _mover.SetMoveRange(0, 12, true, false);
+            Assert.Equal(21, _mover.maxX, 3);
+            Assert.Equal(0, SeenLeft(), 3);
+        }
+        finally
+        {
+            Lumvale.Engine.UI.SafeAreaFitter.WidestAspect = 0;
+        }
+    }
+
     [Fact]
     public void A_glide_starts_one_tenth_faster_than_the_drag_loses_speed_and_stops_at_the_end()
     {

@@ -650,6 +650,38 @@ public sealed partial class StoragePanelScreens : IDisposable
         Assert.Equal(pages.pagesCount - 1, pages.currentPageIndex);
     }
 
+    // On a narrow view (a zoomed room) the search's fields stack, the tab field over the item field; on
+    // their plates they must not cover each other.
+    [Theory]
+    [InlineData("pc", 10f)]
+    [InlineData("phone", 10f)]
+    [InlineData("pc", 20f)]
+    public void The_search_fields_open_clear_of_each_other(string device, float cameraWidth)
+    {
+        var view = Open(DeviceProfile.Find(device)!);
+        var mover = Camera.Main!.Node.AddComponent<Game.Home.CameraMover>();
+        var control = view.tabControl!;
+        mover.cameraWidth = cameraWidth;
+        control._searchButton!.OnClick.Invoke();
+        _screen!.Wait(1);
+
+        var tab = RectTransformUtility.ScreenRect(control._searchTabObject!.Rect());
+        var item = RectTransformUtility.ScreenRect(control._searchAssetObject!.Rect());
+        _screen.Screenshot($"storage-search-{device}-{cameraWidth}");
+        Assert.False(
+            tab.XMin < item.XMax
+                && item.XMin < tab.XMax
+                && tab.YMin < item.YMax
+                && item.YMin < tab.YMax,
+            $"the tab field's plate {tab} over the item field's {item}"
+        );
+        // Stacked on a narrow view, side by side on a wide one.
+        Assert.Equal(
+            cameraWidth * 100 < StorageTabControlUIView.NARROW_SCREEN,
+            tab.XMin == item.XMin
+        );
+    }
+
     [Fact]
     public void On_the_phone_a_tab_dropped_while_the_strip_scrolls_itself_leaves_the_strip_where_that_scroll_took_it()
     {

@@ -31,21 +31,7 @@ public sealed class ClosetJourneys
             "closet-dress",
             static game =>
             {
-                // A new player's closet already holds the rose shirt and the sun hat.
-                game.RestartAsReturningPlayer(
-                    g =>
-                        g.Backend.GiveClosetClothes(
-                            ApplicationInfo.userID,
-                            SkyShirt,
-                            Beanie,
-                            RoundSpecs,
-                            PuddleBoots,
-                            StarGlasses,
-                            Pearls,
-                            Wings
-                        ),
-                    tutorialDone: false
-                );
+                ReturnWithAFullCloset(game, tutorialDone: false);
                 OpenCloset(game);
                 game.Screenshot("closet-opened");
                 // The strip scrolls on to the hats, trinkets and wings.
@@ -143,32 +129,9 @@ public sealed class ClosetJourneys
             "closet-search",
             static game =>
             {
-                // A new player's closet already holds the rose shirt and the sun hat.
-                game.RestartAsReturningPlayer(
-                    g =>
-                        g.Backend.GiveClosetClothes(
-                            ApplicationInfo.userID,
-                            SkyShirt,
-                            Beanie,
-                            RoundSpecs,
-                            PuddleBoots,
-                            StarGlasses,
-                            Pearls,
-                            Wings
-                        ),
-                    tutorialDone: true
-                );
+                ReturnWithAFullCloset(game, tutorialDone: true);
                 game.WaitForHome();
-                // It opens as the bottom bar's search button opens it, from a fold-out the bar does not
-                // always show.
-                ApplicationModel.applicationDispatcher!.Dispatch(
-                    Lumvale.Ioc.EventKey.Of(CrossContextUIEvents.SHOW_SEARCH_ASSETS_POPUP),
-                    null
-                );
-                game.Wait(1);
-                game.Click(Lumvale.Game.Storage.SearchAssetsInMyAccountContent.SEARCH_INPUT);
-                game.Type("wings");
-                game.Click(Lumvale.Game.Storage.SearchAssetsInMyAccountContent.SEARCH_BUTTON);
+                game.SearchMyThings("wings");
                 var closetID = Lumvale.Game.Player.UserModel.instance!.gameInfo.mainClosetID;
                 var go =
                     Lumvale.Game.Storage.SearchAssetsInMyAccountContent.GO_BUTTON
@@ -614,6 +577,23 @@ public sealed class ClosetJourneys
         game.Find(ClosetScene.ContextObjectName)
             .GetComponentsInChildren<ClosetAssetPackView>()
             .First(p => p.assetPack?.cmsId == cmsId);
+
+    // A returning player with seven garments more than the rose shirt and sun hat of a new player's closet.
+    private static void ReturnWithAFullCloset(Journey game, bool tutorialDone) =>
+        game.RestartAsReturningPlayer(
+            g =>
+                g.Backend.GiveClosetClothes(
+                    ApplicationInfo.userID,
+                    SkyShirt,
+                    Beanie,
+                    RoundSpecs,
+                    PuddleBoots,
+                    StarGlasses,
+                    Pearls,
+                    Wings
+                ),
+            tutorialDone
+        );
 
     internal static void OpenCloset(Journey game)
     {

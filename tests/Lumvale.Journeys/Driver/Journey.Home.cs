@@ -277,6 +277,22 @@ public sealed partial class Journey
         Wait(2);
     }
 
+    /// <summary>
+    /// Opens the search of the player's things as the bottom bar's search button opens it (that button
+    /// sits in a fold-out the bar does not always show) and searches for the text.
+    /// </summary>
+    public void SearchMyThings(string text)
+    {
+        ApplicationModel.applicationDispatcher!.Dispatch(
+            EventKey.Of(CrossContextUIEvents.SHOW_SEARCH_ASSETS_POPUP),
+            null
+        );
+        Wait(1);
+        Click(Lumvale.Game.Storage.SearchAssetsInMyAccountContent.SEARCH_INPUT);
+        Type(text);
+        Click(Lumvale.Game.Storage.SearchAssetsInMyAccountContent.SEARCH_BUTTON);
+    }
+
     /// <summary>Waits until the closet is up, its loader gone, with the active pet drawn in it.</summary>
     public void WaitForClosetPet() =>
         WaitForServer(

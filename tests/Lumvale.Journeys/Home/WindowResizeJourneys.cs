@@ -18,8 +18,13 @@ public sealed class WindowResizeJourneys
     // The mayor's home has a story bookshelf.
     private const uint Bookshelf = 2007;
 
-    // Narrower than the start's 16:9, then wider.
-    private static readonly (int Width, int Height)[] Sizes = [(1024, 768), (2560, 1080)];
+    // Narrower than the start's 16:9, then wider, then so wide that the fills cover a fifth of each side.
+    private static readonly (int Width, int Height)[] Sizes =
+    [
+        (1024, 768),
+        (2560, 1080),
+        (2560, 720),
+    ];
 
     // The camera's idea of its view is the view the window shows: the strip scrolls to its ends and no
     // further, and the views of the items are culled by bounds that hold the whole view.
@@ -34,9 +39,13 @@ public sealed class WindowResizeJourneys
             $"{when}: the camera takes its view for {mover.distanceFromLeftBorder:0.##} + "
                 + $"{mover.cameraWidth:0.##}, the window shows {view.XMin:0.##} + {view.Width:0.##}"
         );
+        // Past the widest drawn shape the fills cover the view's sides: what shows between them.
+        var fill =
+            Game.UI.WideScreenCanvas.SideWidth(game.Width, game.Height) / Camera.Main.PixelsPerUnit;
+        var (seenMin, seenMax) = (view.XMin + fill, view.XMax - fill);
         Assert.True(
-            view.XMin >= mover.minX - slack && view.XMax <= mover.maxX + slack,
-            $"{when}: the view {view.XMin:0.##} .. {view.XMax:0.##} leaves the strip "
+            seenMin >= mover.minX - slack && seenMax <= mover.maxX + slack,
+            $"{when}: the view between the fills {seenMin:0.##} .. {seenMax:0.##} leaves the strip "
                 + $"{mover.minX:0.##} .. {mover.maxX:0.##}"
         );
         var room = Node.FindObjectsOfType<RoomViewBase>().Single(r => r.Node.ActiveInHierarchy);

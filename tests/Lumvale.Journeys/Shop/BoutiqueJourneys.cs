@@ -105,6 +105,22 @@ public sealed class BoutiqueJourneys
                     () => game.Backend.CountItems(ApplicationInfo.userID, HoneyBangle) == 1,
                     "the honey bangle bought"
                 );
+                // Clothes fly to the closet button.
+                game.WaitUntil(
+                    () =>
+                        Lumvale
+                            .Game.Hud.BubbleMessageManagerUIView.droppedElements.OfType<Lumvale.Game.Hud.AssetDropElement>()
+                            .Any(piece => piece.data?.dropAssetID == HoneyBangle),
+                    5,
+                    "the bangle on its way to the closet"
+                );
+                Assert.NotNull(
+                    Lumvale.Game.Player.Awards.AwardFlyMarker.Find(
+                        Lumvale.Game.Player.Awards.AwardFlyTargetType.CLOTHES
+                    )
+                );
+                game.Wait(0.5);
+                game.Screenshot("shop-boutique-bangle-flies");
 
                 // The second rail, past the dyes, reaches to the room's far end.
                 ScrollTo(game, 30);

@@ -144,18 +144,8 @@ public class StorageJourneys
                 game.Wait(1);
                 Assert.False(StorageControlUIView.instance!.isVisible);
 
-                // The search finds it in the main tab and goes there. It opens as the bottom bar's search
-                // button opens it; that button sits in a fold-out the bar does not always show.
-                ApplicationModel.applicationDispatcher!.Dispatch(
-                    Lumvale.Ioc.EventKey.Of(
-                        Lumvale.Game.UI.CrossContextUIEvents.SHOW_SEARCH_ASSETS_POPUP
-                    ),
-                    null
-                );
-                game.Wait(1);
-                game.Click(SearchAssetsInMyAccountContent.SEARCH_INPUT);
-                game.Type("portrait");
-                game.Click(SearchAssetsInMyAccountContent.SEARCH_BUTTON);
+                // The search finds it in the main tab and goes there.
+                game.SearchMyThings("portrait");
                 var go =
                     SearchAssetsInMyAccountContent.GO_BUTTON
                     + "_"

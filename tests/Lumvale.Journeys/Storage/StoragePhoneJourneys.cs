@@ -1,4 +1,3 @@
-using Lumvale.Game.App;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.AssetViews.Views;
 using Lumvale.Game.Home;
@@ -27,17 +26,7 @@ public sealed class StoragePhoneJourneys
                 var untinted = sprite.Color;
                 var room = UserHomeModel.instance!.GetCurrentRoomModel()!;
 
-                // Opened as the bottom bar's search button opens it.
-                ApplicationModel.applicationDispatcher!.Dispatch(
-                    Lumvale.Ioc.EventKey.Of(
-                        Lumvale.Game.UI.CrossContextUIEvents.SHOW_SEARCH_ASSETS_POPUP
-                    ),
-                    null
-                );
-                game.Wait(1);
-                game.Click(SearchAssetsInMyAccountContent.SEARCH_INPUT);
-                game.Type("mint table");
-                game.Click(SearchAssetsInMyAccountContent.SEARCH_BUTTON);
+                game.SearchMyThings("mint table");
                 var show = SearchAssetsInMyAccountContent.LOCATION_BUTTON + "_" + TableLamp;
                 game.WaitForServer(() => game.Exists(show), "the lamp among the search results");
                 game.Wait(0.5);

@@ -55,11 +55,11 @@ public sealed class PetIconClickFromClosetCommand : Command
                 view.ExternalUpdatePetPosition(p with { X = x });
             }
         }
-        else if (CameraMover.Main is { } mover && mover.xPosition > 0.5f * mover.cameraWidth)
+        else if (CameraMover.Main is { } mover && mover.xPosition > 0.5f * mover.seenWidth)
         {
             dispatcher.Dispatch(
                 PetCrossContextEvents.MOVE_PET_TO_POSITION,
-                (mover.xPosition - ViewShare * mover.cameraWidth, false)
+                (mover.xPosition - ViewShare * mover.seenWidth, false)
             );
         }
         if (!pet.petSleepData.isSleepNow && aiBrain.GetSelectedPetModel() != pet)

@@ -65,7 +65,7 @@ public sealed class ClosetCameraMovingHandler : Behaviour
         if (
             SelectedFor(
                 _alignerReference.GetWardrobeStartPositions(),
-                _cameraMoverReference.distanceFromLeftBorder
+                _cameraMoverReference.xPosition - _cameraMoverReference.seenWidth / 2
             ) is
             { } selected
         )

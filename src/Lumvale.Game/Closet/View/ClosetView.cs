@@ -235,11 +235,11 @@ public sealed partial class ClosetView : RoomViewBase
                 break;
             case WardrobeTypes type:
                 var atEnd =
-                    _cameraMover.xPosition + _cameraMover.cameraWidth / 2f
+                    _cameraMover.xPosition + _cameraMover.seenWidth / 2f
                     >= _cameraMover.maxX - 0.01f;
                 var x = _wardrobeAligner.GetNavigationWardrobePosition(type, atEnd);
                 _cameraMover.SetPosition(
-                    x + _cameraMover.cameraWidth / 2f,
+                    x + _cameraMover.seenWidth / 2f,
                     CameraMover.Y_CAMERA_POS_DEFAULT
                 );
                 break;
@@ -404,7 +404,7 @@ public sealed partial class ClosetView : RoomViewBase
     }
 
     private float GetMaxWardrobePosition() =>
-        Math.Max(_wardrobeAligner?.GetMaxWardrobePosition() ?? 0f, _cameraMover?.cameraWidth ?? 0f);
+        Math.Max(_wardrobeAligner?.GetMaxWardrobePosition() ?? 0f, _cameraMover?.seenWidth ?? 0f);
 
     private void ApplyWidth(bool resetCamera)
     {

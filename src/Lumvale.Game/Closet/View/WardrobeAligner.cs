@@ -97,9 +97,12 @@ public sealed class WardrobeAligner : Behaviour
             || Lumvale.Engine.Scenes.Screen.Width <= 0
         )
             return 0f;
+        // The strip starts at the left fill's edge on a window wider than the game is drawn for.
+        var fill = mover.cameraWidth > 0 ? (1 - mover.seenWidth / mover.cameraWidth) / 2 : 0;
         return panel.FreeColumns().Left
-            * mover.cameraWidthNotApplyZoom
-            / Lumvale.Engine.Scenes.Screen.Width;
+                * mover.cameraWidthNotApplyZoom
+                / Lumvale.Engine.Scenes.Screen.Width
+            - fill * mover.cameraWidthNotApplyZoom;
     }
 
     // Half the safe area's left inset in pixels, in scene units (100 pixels to the unit).

@@ -83,8 +83,8 @@ public sealed partial class CameraMover
     ) =>
         MoveCameraByObject(
             assetPosition.X - offset.X,
-            _currentX - _cameraHalfWidth,
-            _currentX + _cameraHalfWidth,
+            _currentX - _seenHalfWidth,
+            _currentX + _seenHalfWidth,
             assetPosition.Y - offset.Y
         );
 
@@ -94,8 +94,8 @@ public sealed partial class CameraMover
             return;
         MoveCameraByObject(
             petPosition.X,
-            _currentX - _cameraHalfWidth,
-            _currentX + _cameraHalfWidth,
+            _currentX - _seenHalfWidth,
+            _currentX + _seenHalfWidth,
             PointerWorldPosition().Y
         );
     }
@@ -170,7 +170,7 @@ public sealed partial class CameraMover
         _minX -= 4;
         _maxX = Math.Max(MIN_MOVER_RIGHT_SIZE, _maxX + 4);
         _rangeMaxX = _maxX;
-        _moveAllow = cameraWidth < _maxX - _minX;
+        _moveAllow = seenWidth < _maxX - _minX;
         SetPosition(_currentX, _currentY);
     }
 
@@ -188,17 +188,17 @@ public sealed partial class CameraMover
     private void AfterZoom()
     {
         UpdateCameraSize();
-        _currentXDefaultPosition = _cameraHalfWidth;
+        _currentXDefaultPosition = _seenHalfWidth;
         SetPosition(_currentX, _currentY);
         OnUpdateCameraSizeAfterZoom?.Invoke(this);
     }
 
     private float CheckBoundsPosition(float target)
     {
-        if (_minX >= target - _cameraHalfWidth)
-            return _minX + _cameraHalfWidth;
-        if (_maxX <= target + _cameraHalfWidth)
-            return _maxX - _cameraHalfWidth;
+        if (_minX >= target - _seenHalfWidth)
+            return _minX + _seenHalfWidth;
+        if (_maxX <= target + _seenHalfWidth)
+            return _maxX - _seenHalfWidth;
         return target;
     }
 
@@ -463,13 +463,13 @@ public sealed partial class CameraMover
         _currentX += sign * distance;
         if (sign < 0 && InLeftMaxPos())
         {
-            _currentX = _minX + _cameraHalfWidth;
+            _currentX = _minX + _seenHalfWidth;
             StopAllMovement();
             return false;
         }
         if (sign > 0 && InRightMaxPos())
         {
-            _currentX = _maxX - _cameraHalfWidth;
+            _currentX = _maxX - _seenHalfWidth;
             StopAllMovement();
             return false;
         }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
+using Lumvale.Engine.UI;
 
 namespace Lumvale.Game.Home;
 
@@ -91,6 +92,10 @@ public sealed partial class CameraMover : Behaviour
 
     private Transform? _cameraTransform;
     private float _cameraHalfWidth = 999f;
+
+    // Half of what the player sees of the view: on a window wider than the game is drawn for, the
+    // wide-screen fills cover the view's sides, and the strip's ends must stop at the fills' edges.
+    private float _seenHalfWidth = 999f;
     private float _cameraHalfHeight = 999f;
     private float _fadeSpeed;
     private float _currentX = X_CAMERA_POS_DEFAULT;
@@ -133,6 +138,9 @@ public sealed partial class CameraMover : Behaviour
     public float cameraHeight { get; set; }
 
     public float cameraWidthNotApplyZoom { get; set; }
+
+    /// <summary>The width of the view that shows between the wide-screen fills; the strip's ends stop there.</summary>
+    public float seenWidth => 2 * _seenHalfWidth;
 
     public float currentAspectRatio => _currentAspectRatio;
 
@@ -181,11 +189,11 @@ public sealed partial class CameraMover : Behaviour
 
     public bool InLeftMaxPos() => InLeftMaxPos(_currentX);
 
-    public bool InLeftMaxPos(float pos) => _minX >= pos - _cameraHalfWidth;
+    public bool InLeftMaxPos(float pos) => _minX >= pos - _seenHalfWidth;
 
     public bool InRightMaxPos() => InRightMaxPos(_currentX);
 
-    public bool InRightMaxPos(float pos) => _maxX <= pos + _cameraHalfWidth;
+    public bool InRightMaxPos(float pos) => _maxX <= pos + _seenHalfWidth;
 
     public bool InYMinPos() => _minY >= _currentY - _cameraHalfHeight;
 
@@ -253,14 +261,14 @@ public sealed partial class CameraMover : Behaviour
         _aspectInitialized = true;
         _currentAspectRatio = _cameraComponent?.Aspect ?? 0f;
         UpdateCameraSize();
-        _currentXDefaultPosition = _cameraHalfWidth;
-        MIN_MOVER_RIGHT_SIZE = cameraWidth;
+        _currentXDefaultPosition = _seenHalfWidth;
+        MIN_MOVER_RIGHT_SIZE = seenWidth;
         if (isChange)
         {
             FitRangeToView();
             var x =
-                atLeftEnd ? _minX + _cameraHalfWidth
-                : atRightEnd ? _maxX - _cameraHalfWidth
+                atLeftEnd ? _minX + _seenHalfWidth
+                : atRightEnd ? _maxX - _seenHalfWidth
                 : _currentX;
             SetPosition(x, _currentY);
         }
@@ -285,6 +293,10 @@ public sealed partial class CameraMover : Behaviour
         cameraHeight = 2 * s;
         cameraWidth = ratio * 2 * s;
         _cameraHalfWidth = cameraWidth * 0.5f;
+        _seenHalfWidth =
+            SafeAreaFitter.WidestAspect > 0
+                ? Math.Min(ratio, SafeAreaFitter.WidestAspect) * s
+                : _cameraHalfWidth;
         _cameraHalfHeight = cameraHeight * 0.5f;
         cameraWidthNotApplyZoom = ratio * 2 * d;
         _minY = (d - s) * ZoomLowerLimitShare + _currentBottomPosition;
@@ -312,7 +324,7 @@ public sealed partial class CameraMover : Behaviour
     private void FitRangeToView()
     {
         _maxX = Math.Max(_rangeMaxX, MIN_MOVER_RIGHT_SIZE);
-        _moveAllow = cameraWidth < _maxX - _minX;
+        _moveAllow = seenWidth < _maxX - _minX;
     }
 
     /// <summary>
@@ -333,10 +345,10 @@ public sealed partial class CameraMover : Behaviour
     {
         _currentX = newX;
         _currentY = newY;
-        if (_minX >= newX - _cameraHalfWidth)
-            _currentX = _minX + _cameraHalfWidth;
-        else if (_maxX <= newX + _cameraHalfWidth)
-            _currentX = _maxX - _cameraHalfWidth;
+        if (_minX >= newX - _seenHalfWidth)
+            _currentX = _minX + _seenHalfWidth;
+        else if (_maxX <= newX + _seenHalfWidth)
+            _currentX = _maxX - _seenHalfWidth;
         if (_maxY <= newY + _cameraHalfHeight)
             _currentY = _maxY - _cameraHalfHeight;
         else if (_minY >= newY - _cameraHalfHeight)
@@ -362,8 +374,8 @@ public sealed partial class CameraMover : Behaviour
             return;
         var x = _moveAllow ? _currentX : _currentXDefaultPosition;
         _cameraTransform!.Position = new Vector3(x, _currentY, Z_CAMERA_POS);
-        ChangeLeftButtonViewState?.Invoke(_currentX - _cameraHalfWidth > _minX);
-        ChangeRightButtonViewState?.Invoke(_currentX + _cameraHalfWidth < _maxX);
+        ChangeLeftButtonViewState?.Invoke(_currentX - _seenHalfWidth > _minX);
+        ChangeRightButtonViewState?.Invoke(_currentX + _seenHalfWidth < _maxX);
         CameraSetPosition?.Invoke(_cameraTransform.Position);
     }
 }

@@ -32,12 +32,17 @@ public partial class StorageTabControlUIView
         _inputFieldAsset?.OnValueChanged.AddListener(OnAssetFieldChanged);
         var narrow = (CameraMover.Main?.cameraWidth ?? NARROW_SCREEN / 100) * 100 < NARROW_SCREEN;
         var tabTarget = narrow
-            ? _defaultSearchTabsPosition + new Vector2(0, SearchStackOffset)
+            ? _defaultSearchTabsPosition + new Vector2(0, StackOffset())
             : _defaultSearchTabsPosition;
         var assetTarget = narrow ? _defaultSearchTabsPosition : _defaultSearchAssetPosition;
         SlideIn(_searchTabObject, tabTarget, 0);
         SlideIn(_searchAssetObject, assetTarget, SearchStagger);
     }
+
+    // Stacked, the tab field stands one step above the item field; a field on a plate taller than
+    // that step would have its foot covered by the plate below.
+    private float StackOffset() =>
+        Math.Max(SearchStackOffset, (_searchTabObject?.Rect().SizeDelta.Y ?? 0) + 1);
 
     private void SlideIn(Node? field, Vector2 target, float delay)
     {
