@@ -125,6 +125,9 @@ public sealed partial class TutorialController
             _laidOver = null;
             return;
         }
+        // A popup going away puts its view back in place before it is switched off: nothing to follow.
+        if (!marker.Node.ActiveInHierarchy)
+            return;
         var at = mask.PlaceOf(marker);
         if (at == _laidAt || at != _seenAt)
         {

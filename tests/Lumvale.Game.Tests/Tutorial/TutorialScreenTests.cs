@@ -165,6 +165,12 @@ public sealed class TutorialScreenTests : IDisposable
         screen.Screenshot("tutorial-mask-follows");
         Assert.Same(settled, mask.texture);
 
+        // Switched off, as a closed popup's content is, it is not followed.
+        button.SetActive(false);
+        button.Rect().AnchoredPosition = new System.Numerics.Vector2(-600, 300);
+        screen.Frames(5);
+        Assert.Same(settled, mask.texture);
+
         // Hidden, the mask is not brought back by a later move.
         TutorialController.Hide();
         button.Rect().AnchoredPosition = new System.Numerics.Vector2(-200, 0);

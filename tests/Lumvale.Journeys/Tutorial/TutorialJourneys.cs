@@ -58,6 +58,13 @@ public sealed partial class TutorialJourneys
 
                 // Back home the checklist comes back by itself with the group's award.
                 rows = WaitForPromptedChecklist(game);
+                // The shops' zoom went back as they were left: home shows its whole height.
+                Assert.Equal(
+                    Lumvale.Game.Home.CameraMover.ORTHOGRAPHIC_SIZE_DEFAULT,
+                    Lumvale.Engine.Rendering.Camera.Main!.OrthographicSize,
+                    3
+                );
+                Assert.Equal(0, Lumvale.Game.Home.CameraMover.currentBottomPosition, 3);
                 TakeAward(game, rows, TutorialGroups.WORLD_MENU, "tutorial-world-menu");
             },
             device
@@ -326,7 +333,11 @@ public sealed partial class TutorialJourneys
             "the guide in the garden shop"
         );
         game.Wait(1);
-        game.Screenshot(shot + "-garden-shop-award");
+        game.Screenshot(shot + "-garden-shop-award-" + game.Host.Device.Name);
+        // The pet stands in the shop's view beside the guide, not past its right edge.
+        var pet = Lumvale.Game.Pets.Model.GeneralPetModel.instance!.GetMainPetData()!.currentView!;
+        var feet = Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(pet.Node.Transform.Position);
+        Assert.InRange(feet.X, game.Width * 0.08f, game.Width * 0.92f);
         game.Click("OkButton");
         game.WaitForServer(() => UserModel.instance!.GetCash() > cash, "the shop trip's cash");
         WaitForShownStep(game, TutorialSteps.WORLD_MENU_CLOSE, 15, "the way home");

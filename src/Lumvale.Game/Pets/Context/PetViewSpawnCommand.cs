@@ -193,13 +193,25 @@ public sealed class PetViewSpawnCommand : Command
         );
     }
 
+    // The shop's place is drawn for a wide view: a narrower or zoomed one keeps the pet a body's width
+    // inside its right edge rather than half past it.
+    private const float ShopEdge = 1.5f;
+
+    private static Vector3 InShopView(Vector3 position)
+    {
+        if (Camera.Main is not { } camera)
+            return position;
+        var right = camera.Transform.Position.X + camera.OrthographicSize * camera.Aspect;
+        return position with { X = MathF.Min(position.X, right - ShopEdge) };
+    }
+
     private Vector3 AdaptToScene(GeneralGameContexts scene, PetModel pet, Vector3 position)
     {
         switch (scene)
         {
             case GeneralGameContexts.SHOP_CONTEXT:
                 generalPetModel.SetPetAsActive(pet.placementID);
-                return PetConstants.DEFAULT_PET_POSITION_IN_SHOP;
+                return InShopView(PetConstants.DEFAULT_PET_POSITION_IN_SHOP);
             case GeneralGameContexts.CLOSET_CONTEXT:
                 generalPetModel.SetPetAsActive(pet.placementID);
                 return PetConstants.DEFAULT_PET_POSITION_IN_CLOSET;
