@@ -457,6 +457,45 @@ public sealed class PopupQueueTests
         }
     }
 
+    [Fact]
+    public void A_popup_that_shrinks_while_it_opens_ends_at_full_size_under_the_top_bar()
+    {
+        using var stage = new PopupStage();
+        var bar = Kit.Box(Lumvale.Game.Hud.TopPanelUI.ContainerName);
+        bar.SetParent(stage.Screen.Canvas.Node, false);
+        bar.Rect().Set(new(0, 1), new(1, 1), new(0.5f, 1), new(0, 100), Vector2.Zero);
+        // Its first layout holds every page, taller than the screen; then only the shown one is left.
+        stage.Screen.Loop.Templates.Register(
+            BasePopup.CONTENTS_ROOT_PATH + ShrinkingContent.Path,
+            () =>
+            {
+                var node = Kit.Box("Shrinking");
+                node.Rect().SizeDelta = new Vector2(400, 2000);
+                node.AddComponent<ShrinkingContent>();
+                return node;
+            }
+        );
+
+        stage.Show(ShrinkingContent.Path);
+        stage.Screen.Frames(2);
+        var shown = stage.Popup.content!;
+        Assert.True(shown.showOrHideAnimationNow);
+        shown.Rect().SizeDelta = new Vector2(400, 300);
+        stage.Settle();
+
+        Assert.False(shown.showOrHideAnimationNow);
+        Assert.Equal(1, stage.Popup._popupViewRect!.Transform.LocalScale.Y, 3);
+        Assert.Empty(stage.Errors);
+    }
+
+    private sealed class ShrinkingContent : BasePopupContent
+    {
+        public const string Path = "Test/ShrinkingContent";
+
+        public override LocalizationKeys PopupHeaderKey => LocalizationKeys.EMPTY;
+        public override LocalizationKeys DescriptionKey => LocalizationKeys.EMPTY;
+    }
+
     private static string ShownDescription(BasePopup frame) =>
         frame
             .content!.Node.FindDescendant(BasePopupContent.DescriptionLabelName)!

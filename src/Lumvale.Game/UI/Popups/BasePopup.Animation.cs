@@ -229,11 +229,9 @@ public sealed partial class BasePopup
             return;
         var was = _lowered;
         _lowered = BelowTopBar(shown.GetTargetScale().Y, request.popupYPosition);
-        if (
-            shown.showOrHideAnimationNow
-            || was is null && _lowered is null
-            || was == _lowered && !shownNow
-        )
+        // Once shown, the place is set even when neither fit lowers it: a content that shrank while
+        // it opened was tweened to the smaller place its first, taller layout needed.
+        if (shown.showOrHideAnimationNow || was == _lowered && !shownNow)
             return;
         var (scale, y) = ShownPlace(shown, request);
         var view = _popupViewRect.Transform;
