@@ -127,6 +127,51 @@ public sealed class FashionScreens : IDisposable
         AssertOnScreen(stage, stage.Dialog.Node.FindDescendant("CloseButton")!);
     }
 
+    // The points towards the price fill the greyed enter button, not a bar of their own under it.
+    [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(2, 2f / 3)]
+    public void The_greyed_enter_button_fills_with_the_points_towards_its_price(
+        int points,
+        float filled
+    )
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        stage.Show(
+            PopupContentTypes.FASHIONISTA_PET_V2_MAIN_CONTENT,
+            PopupQueueType.Dialog,
+            new FashionistaPetV2MainContent.InitData { fashionistaModel = Model() }
+        );
+        stage.Settle();
+        var tab = FashionistaPetV2MainContent.current!.recordsTab!;
+        tab.SetupTabData(null, null, new FashionistaPetMiscConfig(new()));
+        tab.OnChangeJoinVoteResourceCount(points);
+        stage.Settle();
+        stage.Screen.Screenshot($"fashion-enter-{points}-points");
+
+        var button = tab.Node.FindDescendant("FreeButtonGrayButton")!;
+        var fill = tab.Node.FindDescendant("GrayFill")!;
+        Assert.True(button.ActiveInHierarchy);
+        Assert.Equal(
+            "Enter " + points + "/3",
+            button.FindDescendant("Text")!.GetComponent<Label>()!.Text
+        );
+        var (outer, inner) = (Bounds(button), Bounds(fill));
+        Assert.InRange(inner.Left, outer.Left, outer.Right);
+        Assert.InRange(inner.Right, outer.Left, outer.Right);
+        Assert.InRange(inner.Bottom, outer.Bottom, outer.Top);
+        Assert.InRange(inner.Top, outer.Bottom, outer.Top);
+        Assert.Equal(filled, fill.Find("Fill")!.Rect().AnchorMax.X, 3);
+    }
+
+    private static (float Left, float Right, float Bottom, float Top) Bounds(Node node)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        node.Rect().GetWorldCorners(corners);
+        var (a, b) = (corners[0], corners[2]);
+        return (Math.Min(a.X, b.X), Math.Max(a.X, b.X), Math.Min(a.Y, b.Y), Math.Max(a.Y, b.Y));
+    }
+
     [Fact]
     public void A_click_on_the_points_bar_shows_the_points_to_the_next_level_in_place_of_its_name()
     {

@@ -3,6 +3,7 @@ using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.Hud;
 using Lumvale.Game.MiniGames.Activity.Balloons;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Neighbors.Activity;
@@ -53,6 +54,10 @@ public class ActivityGameJourneys
                 game.Wait(BalloonItem.POP_TIME + 0.3);
                 Assert.Equal(0, ui.GetCurrentScore());
                 game.Screenshot("activity-balloons-playing");
+                // The bottom bar's buttons and switchers step aside for the game; their plate goes too.
+                var plate = Node.FindObjectOfType<BottomPanelUI>()!
+                    .Element(BottomPanelUINames.BACK)!;
+                Assert.False(plate.ActiveInHierarchy, "an empty bottom plate during the game");
                 // The neighbour cards stay over the floor during a game; a balloon behind one still pops.
                 AssertCardsLetTapsThrough(game);
                 var behind = WaitForBalloonBehindACard(game, controller);
@@ -63,6 +68,7 @@ public class ActivityGameJourneys
                 game.Click("BackButton");
                 game.WaitUntil(() => icon.ActiveInHierarchy, 5, "the icon back on the floor");
                 Assert.False(ui.Node.ActiveInHierarchy);
+                Assert.True(plate.ActiveInHierarchy, "the bottom plate back with its buttons");
 
                 var coins = UserModel.instance!.GetCoins();
                 game.Click(icon);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
@@ -307,12 +308,8 @@ public sealed class FashionistaPetRecordsTab : FashionistaPetBaseUITab
         var free = Kit.Button("FreeButton", ButtonStyle.Confirm);
         free.SetActive(false);
         var grayButton = Kit.Button("FreeButtonGrayButton", ButtonStyle.Neutral);
-        var gray = Kit.Column(
-            "FreeButtonGray",
-            4,
-            grayButton,
-            Kit.ProgressBar("GrayFill", width: GreyFillWidth)
-        );
+        var gray = Kit.Column("FreeButtonGray", 4, grayButton);
+        GrayFill(grayButton);
         var extra = Kit.Row(
             "ExtraButtons",
             8,
@@ -336,4 +333,35 @@ public sealed class FashionistaPetRecordsTab : FashionistaPetBaseUITab
         tab.AddComponent<FashionistaPetRecordsTab>();
         return tab;
     }
+
+    // The points towards the price fill the greyed button itself, behind its text: a bar of its own
+    // under the button stood empty and bare for a player without points.
+    private static void GrayFill(Node button)
+    {
+        var fill = Kit.ProgressBar("GrayFill", width: GreyFillWidth);
+        var track = fill.GetComponent<Image>()!;
+        track.Color = new Engine.Mathematics.Color(1, 1, 1, 0);
+        track.RaycastTarget = false;
+        // Light, so that the button's text stays clear where the fill ends under it.
+        fill.Find("Fill")!.GetComponent<Image>()!.Color = new Engine.Mathematics.Color(
+            1,
+            1,
+            1,
+            0.45f
+        );
+        fill.AddComponent<LayoutElement>().IgnoreLayout = true;
+        fill.SetParent(button, false);
+        fill.SetAsFirstSibling();
+        fill.Rect()
+            .Set(
+                Vector2.Zero,
+                Vector2.One,
+                new(0.5f, 0.5f),
+                new(-2 * FillInset, -2 * FillInset),
+                Vector2.Zero
+            );
+        Kit.SetProgress(fill, 0);
+    }
+
+    private const float FillInset = 5;
 }

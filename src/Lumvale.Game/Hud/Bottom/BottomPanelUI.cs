@@ -92,6 +92,7 @@ public sealed class BottomPanelUI : EventView
         _zoomSwitcherStartX = ZoomRect()?.AnchoredPosition.X ?? 0;
         if (_buttonsPanel is not null)
         {
+            _buttonsPanel.AllButtonsShownChanged = UpdateBackground;
             HudWiring.OnClick(_switcher?.Node, _buttonsPanel.OnSwitcherClick);
             HudWiring.OnClick(_switcherZoom, _buttonsPanel.OnSwitcherZoomClick);
         }
@@ -116,7 +117,7 @@ public sealed class BottomPanelUI : EventView
             if (name == BottomPanelUINames.BACK)
             {
                 _backListed = shown;
-                shown &= !_storageVisible;
+                shown = BackgroundWanted;
             }
             else if (name == BottomPanelUINames.SWITCHER)
             {
@@ -166,11 +167,20 @@ public sealed class BottomPanelUI : EventView
         UpdateSwitcherZoom(_needSwitcherZoom && !storageVisible);
         // The open storage panel takes the plate's strip, and the plate's screen canvas would draw over it;
         // the fold switcher too, where it would also take the presses meant for the first storage card.
-        _background?.Node.SetActive(_backListed && !storageVisible);
+        UpdateBackground();
         _switcher?.Node.SetActive(
             _switcherListed && _switchersShown && !storageVisible && !HeldByNeighborsBar
         );
     }
+
+    // A feature that takes the buttons and both switchers away (an activity game at a neighbour's) would
+    // leave the plate as a bare strip; it comes back with either.
+    private bool BackgroundWanted =>
+        _backListed
+        && !_storageVisible
+        && (_switchersShown || _buttonsPanel is not { isPanelsVisible: false });
+
+    private void UpdateBackground() => _background?.Node.SetActive(BackgroundWanted);
 
     public void PlayShowAnimation(float time)
     {
@@ -240,6 +250,7 @@ public sealed class BottomPanelUI : EventView
         var offset = shown ? 0 : SwitcherHideOffset + SafeLeftInset();
         var time = shown ? SwitcherShowTime : SwitcherHideTime;
         _switchersShown = shown;
+        UpdateBackground();
         _switcher?.Node.SetActive(
             _switcherListed && shown && !_storageVisible && !HeldByNeighborsBar
         );

@@ -83,6 +83,9 @@ public sealed partial class ButtonsPanelUI : EventView
     /// <summary>The bar is unfolded.</summary>
     public bool isPanelsVisible => _isPanelsVisible;
 
+    /// <summary>Raised when a feature hides or gives back all the buttons at once.</summary>
+    public Action? AllButtonsShownChanged { get; set; }
+
     public Node? Button(ButtonPanelUINames name) =>
         _uiButtonsList.GetValueOrDefault(name) ?? _moreOptionsButtonList.GetValueOrDefault(name);
 
@@ -284,6 +287,7 @@ public sealed partial class ButtonsPanelUI : EventView
                 TurnArrow();
                 if (_isVisibleNow)
                     SlideToWanted(0);
+                AllButtonsShownChanged?.Invoke();
                 break;
             case ChangeBottomPanelView.EXCEPT_SCREENSHOT:
                 if (!show)
