@@ -77,6 +77,37 @@ public sealed class GameSocketTests
 
     private static string Guest() => "guest+/" + Guid.NewGuid().ToString("N");
 
+    // A guest on the wire whose next requests get these faults: of one action, or of every action in turn.
+    private static async Task<WireClient> GuestWithFaultsAsync(
+        TestBackend backend,
+        string[] faults,
+        ushort? action = null
+    )
+    {
+        var client = await WireClient.ConnectAsync(backend, WireClient.GuestRecord(Guest()));
+        await ArmFaultsAsync(backend, client.Record.GetProperty("u").GetInt32(), faults, action);
+        return client;
+    }
+
+    private static Task ArmFaultsAsync(
+        TestBackend backend,
+        int account,
+        string[] faults,
+        ushort? action = null
+    ) =>
+        backend.PostJsonAsync(
+            "/test/fault",
+            action is { } one
+                ? (object)
+                    new
+                    {
+                        accountId = account,
+                        faults,
+                        action = one,
+                    }
+                : new { accountId = account, faults }
+        );
+
     [Fact]
     public async Task A_guest_gets_a_signed_session_with_the_configuration_version()
     {
@@ -234,15 +265,7 @@ public sealed class GameSocketTests
         var token = Guest();
         var first = await WireClient.ConnectAsync(backend, WireClient.GuestRecord(token));
         var account = first.Record.GetProperty("u").GetInt32();
-        await backend.PostJsonAsync(
-            "/test/fault",
-            new
-            {
-                accountId = account,
-                faults = new[] { fault },
-                action = ProbeCode,
-            }
-        );
+        await ArmFaultsAsync(backend, account, [fault], ProbeCode);
         // Another action passes untouched.
         Assert.Equal(1, (await first.RequestAsync(1, GetUnixTimestamp)).Type);
 
@@ -277,19 +300,10 @@ public sealed class GameSocketTests
     public async Task A_request_sent_again_on_its_connection_is_answered_from_its_stored_reply_which_only_a_cut_can_hit()
     {
         await using var backend = await StartAsync();
-        await using var client = await WireClient.ConnectAsync(
+        await using var client = await GuestWithFaultsAsync(
             backend,
-            WireClient.GuestRecord(Guest())
-        );
-        var account = client.Record.GetProperty("u").GetInt32();
-        await backend.PostJsonAsync(
-            "/test/fault",
-            new
-            {
-                accountId = account,
-                faults = new[] { "Malformed", "Malformed", "Error" },
-                action = ProbeCode,
-            }
+            ["Malformed", "Malformed", "Error"],
+            ProbeCode
         );
 
         var replies = new List<(int Type, string Text)>();
@@ -311,15 +325,7 @@ public sealed class GameSocketTests
     public async Task Faults_armed_for_every_action_hit_each_one_in_turn_until_disarmed()
     {
         await using var backend = await StartAsync();
-        await using var client = await WireClient.ConnectAsync(
-            backend,
-            WireClient.GuestRecord(Guest())
-        );
-        var account = client.Record.GetProperty("u").GetInt32();
-        await backend.PostJsonAsync(
-            "/test/fault",
-            new { accountId = account, faults = new[] { "Error", "Malformed" } }
-        );
+        await using var client = await GuestWithFaultsAsync(backend, ["Error", "Malformed"]);
 
         var replies = new List<string>();
         ushort counter = 0;
@@ -336,10 +342,7 @@ public sealed class GameSocketTests
             (await client.RequestAsync(++counter, GetUnixTimestamp)).Text
         );
 
-        await backend.PostJsonAsync(
-            "/test/fault",
-            new { accountId = account, faults = Array.Empty<string>() }
-        );
+        await ArmFaultsAsync(backend, client.Record.GetProperty("u").GetInt32(), []);
         Assert.DoesNotContain(
             "injected fault",
             (await client.RequestAsync(++counter, ProbeCode, "{}")).Text

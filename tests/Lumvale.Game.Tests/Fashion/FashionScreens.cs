@@ -136,13 +136,7 @@ public sealed class FashionScreens : IDisposable
         float filled
     )
     {
-        using var stage = new PopupStage(DeviceProfile.Find("pc"));
-        stage.Show(
-            PopupContentTypes.FASHIONISTA_PET_V2_MAIN_CONTENT,
-            PopupQueueType.Dialog,
-            new FashionistaPetV2MainContent.InitData { fashionistaModel = Model() }
-        );
-        stage.Settle();
+        using var stage = MainScreenOnPc(Model());
         var tab = FashionistaPetV2MainContent.current!.recordsTab!;
         tab.SetupTabData(null, null, new FashionistaPetMiscConfig(new()));
         tab.OnChangeJoinVoteResourceCount(points);
@@ -164,6 +158,19 @@ public sealed class FashionScreens : IDisposable
         Assert.Equal(filled, fill.Find("Fill")!.Rect().AnchorMax.X, 3);
     }
 
+    // The challenge's main screen, settled, on the pc.
+    private static PopupStage MainScreenOnPc(FashionistaPetModel model)
+    {
+        var stage = new PopupStage(DeviceProfile.Find("pc"));
+        stage.Show(
+            PopupContentTypes.FASHIONISTA_PET_V2_MAIN_CONTENT,
+            PopupQueueType.Dialog,
+            new FashionistaPetV2MainContent.InitData { fashionistaModel = model }
+        );
+        stage.Settle();
+        return stage;
+    }
+
     private static (float Left, float Right, float Bottom, float Top) Bounds(Node node)
     {
         Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
@@ -175,13 +182,7 @@ public sealed class FashionScreens : IDisposable
     [Fact]
     public void A_click_on_the_points_bar_shows_the_points_to_the_next_level_in_place_of_its_name()
     {
-        using var stage = new PopupStage(DeviceProfile.Find("pc"));
-        stage.Show(
-            PopupContentTypes.FASHIONISTA_PET_V2_MAIN_CONTENT,
-            PopupQueueType.Dialog,
-            new FashionistaPetV2MainContent.InitData { fashionistaModel = Model() }
-        );
-        stage.Settle();
+        using var stage = MainScreenOnPc(Model());
         var bar = FashionistaPetV2MainContent.current!.progressBar!;
         var name = bar._levelName!;
         var tooltip = bar._tooltipText!;
@@ -580,16 +581,10 @@ public sealed class FashionScreens : IDisposable
     [Fact]
     public void A_vote_slides_the_next_pair_in_from_the_right_and_keeps_the_used_page_for_later()
     {
-        using var stage = new PopupStage(DeviceProfile.Find("pc"));
         var model = Model();
         var (first, second) = (Pair(21, 22), Pair(23, 24));
         model.votePairs = [first, second];
-        stage.Show(
-            PopupContentTypes.FASHIONISTA_PET_V2_MAIN_CONTENT,
-            PopupQueueType.Dialog,
-            new FashionistaPetV2MainContent.InitData { fashionistaModel = model }
-        );
-        stage.Settle();
+        using var stage = MainScreenOnPc(model);
         var screen = FashionistaPetV2MainContent.current!;
         screen.ShowTab(FashionistaPetV2MainContent.TabType.VOTE);
         var tab = screen.votingTab!;
