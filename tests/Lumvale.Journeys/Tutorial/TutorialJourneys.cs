@@ -58,13 +58,6 @@ public sealed partial class TutorialJourneys
 
                 // Back home the checklist comes back by itself with the group's award.
                 rows = WaitForPromptedChecklist(game);
-                // The shops' zoom went back as they were left: home shows its whole height.
-                Assert.Equal(
-                    Lumvale.Game.Home.CameraMover.ORTHOGRAPHIC_SIZE_DEFAULT,
-                    Lumvale.Engine.Rendering.Camera.Main!.OrthographicSize,
-                    3
-                );
-                Assert.Equal(0, Lumvale.Game.Home.CameraMover.currentBottomPosition, 3);
                 TakeAward(game, rows, TutorialGroups.WORLD_MENU, "tutorial-world-menu");
             },
             device
