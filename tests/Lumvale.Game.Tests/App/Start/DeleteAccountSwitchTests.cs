@@ -47,6 +47,9 @@ public sealed class DeleteAccountSwitchTests : RootContextFixture
     [Fact]
     public void The_statistics_open_the_warning_with_the_item_count()
     {
+        // A player past the stylist's closing scene: the warning goes to the dialog queue. A fresh
+        // account, so no earlier test's player decides the queue.
+        _ = new Lumvale.Game.Player.UserModel();
         _ = new FeatureTestingConfig([
             new FeatureTestingData
             {
