@@ -9,6 +9,14 @@ public sealed class FailingOpenerTests
     public static TheoryData<string, string> Answers() =>
         new()
         {
+            // Care
+            { PopupContentTypes.CONFIRM_ACTIVATE_LULLABY_FEATURE_CONTENT, "ApplyButton" },
+            { PopupContentTypes.POTIONS_MANAGEMENT_CONTENT, "SaveButton" },
+            { PopupContentTypes.POTIONS_MANAGEMENT_CONTENT, "CancelButton" },
+            { PopupContentTypes.HELP_REQUESTS_CONTENT, "HelpRequestButton" },
+            { PopupContentTypes.HELP_REQUESTS_CONTENT, "HelpRequestAddNeighbours" },
+            { PopupContentTypes.STAR_MEAL_CONTENT, "StarMealCloseButton" },
+            { PopupContentTypes.FOOD_CONTENT, "FoodCloseButton" },
             // Neighbours
             { PopupContentTypes.GIFT_TO_NEIGHBOR_CONTENT, "GiftButton" },
             { PopupContentTypes.SELECT_GIFT_WRAP_CONTENT, "SendGiftWrapButton" },
