@@ -17,6 +17,8 @@ public sealed class FailingOpenerTests
             { PopupContentTypes.HELP_REQUESTS_CONTENT, "HelpRequestAddNeighbours" },
             { PopupContentTypes.STAR_MEAL_CONTENT, "StarMealCloseButton" },
             { PopupContentTypes.FOOD_CONTENT, "FoodCloseButton" },
+            // Talk
+            { PopupContentTypes.AI_CONVERSATION_SETTINGS_CONTENT, "OkButton" },
             // Neighbours
             { PopupContentTypes.GIFT_TO_NEIGHBOR_CONTENT, "GiftButton" },
             { PopupContentTypes.SELECT_GIFT_WRAP_CONTENT, "SendGiftWrapButton" },
@@ -28,6 +30,10 @@ public sealed class FailingOpenerTests
             { PopupContentTypes.SUPER_NEIGHBORS_CONTENT, "CollectButton" },
             { PopupContentTypes.INVITE_FRIENDS_OPEN_WELCOME_GIFT_CONTENT, "WithTimerButton" },
             { PopupContentTypes.INVITE_FRIENDS_START_TIMER_CONTENT, "StartTimerButton" },
+            // Stylist
+            { PopupContentTypes.CLOTHES_COLORING_CONTENT, "ApplyDyeButton" },
+            { PopupContentTypes.STYLIST_PET_SCALE_CONTENT, "ApplyButton" },
+            { PopupContentTypes.PREVIEW_STYLIST_HISTORY_SLOT_CONTENT, "LoadButton" },
         };
 
     private static void Broke() => throw new InvalidOperationException("opener broke");

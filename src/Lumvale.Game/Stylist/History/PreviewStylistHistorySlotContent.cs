@@ -86,7 +86,7 @@ public sealed class PreviewStylistHistorySlotContent : BasePopupContent
     {
         if (isAlreadyHide)
             return;
-        popupData?.SuccessCallback?.Invoke(_look);
+        TellOpener(popupData?.SuccessCallback, _look);
         Close();
     }
 
