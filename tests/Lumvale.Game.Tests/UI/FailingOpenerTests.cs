@@ -34,6 +34,28 @@ public sealed class FailingOpenerTests
             { PopupContentTypes.CLOTHES_COLORING_CONTENT, "ApplyDyeButton" },
             { PopupContentTypes.STYLIST_PET_SCALE_CONTENT, "ApplyButton" },
             { PopupContentTypes.PREVIEW_STYLIST_HISTORY_SLOT_CONTENT, "LoadButton" },
+            // Storage
+            { PopupContentTypes.ASSET_MOVING_CONTENT, "AssetMovingMoveButton" },
+            { PopupContentTypes.MOVE_ASSETS_TO_ROOM_CONTENT, "MoveToRoomButton" },
+            // Player
+            { PopupContentTypes.SELL_CROP_ITEM_POPUP_CONTENT, "SellButton" },
+            { PopupContentTypes.SELL_THIS_ITEM_CONTENT, "SellButton" },
+            { PopupContentTypes.CONSUME_MANY_ASSETS_CONTENT, "ConsumeButton" },
+            { PopupContentTypes.CONSUME_MANY_ASSETS_CONTENT, "CancelButton" },
+            // Pets
+            { PopupContentTypes.FREEZE_PET_CONTENT, "ApplyButton" },
+            // Games
+            { PopupContentTypes.CHARADES_CONFIRM_CLOSE_CONTENT, "ApplyButton" },
+            { PopupContentTypes.CHARADES_CONTENT, "ExternalCloseButton" },
+            // Fashion
+            { PopupContentTypes.FASHIONISTA_PET_FINAL_RATING_CONTENT, "FashionMainButton" },
+            { PopupContentTypes.FASHIONISTA_PET_LEVEL_UP_CONTENT, "FashionMainButton" },
+            {
+                PopupContentTypes.FASHIONISTA_PET_NOT_ENOUGH_VOTE_POINTS_CONTENT,
+                "FashionMainButton"
+            },
+            // Snapshots
+            { PopupContentTypes.CHOOSE_SNAPSHOT_TYPE_CONTENT, "RoomTypeButton" },
         };
 
     private static void Broke() => throw new InvalidOperationException("opener broke");
@@ -43,6 +65,8 @@ public sealed class FailingOpenerTests
     {
         [PopupContentTypes.SEND_MESSAGE_CONTENT] = () =>
             new Lumvale.Game.Neighbors.NeighborModel { userID = 5 },
+        [PopupContentTypes.FASHIONISTA_PET_NOT_ENOUGH_VOTE_POINTS_CONTENT] = () =>
+            ("Vote first.", (Action?)Broke),
     };
 
     private static readonly Dictionary<string, Action<BasePopupContent>> Prepare = new()
