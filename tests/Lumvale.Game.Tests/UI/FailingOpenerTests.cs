@@ -34,6 +34,7 @@ public sealed class FailingOpenerTests
             { PopupContentTypes.CLOTHES_COLORING_CONTENT, "ApplyDyeButton" },
             { PopupContentTypes.STYLIST_PET_SCALE_CONTENT, "ApplyButton" },
             { PopupContentTypes.PREVIEW_STYLIST_HISTORY_SLOT_CONTENT, "LoadButton" },
+            { PopupContentTypes.PREVIEW_STYLIST_HISTORY_SLOT_CONTENT, "DeleteButton" },
             // Storage
             { PopupContentTypes.ASSET_MOVING_CONTENT, "AssetMovingMoveButton" },
             { PopupContentTypes.MOVE_ASSETS_TO_ROOM_CONTENT, "MoveToRoomButton" },
@@ -67,6 +68,12 @@ public sealed class FailingOpenerTests
             new Lumvale.Game.Neighbors.NeighborModel { userID = 5 },
         [PopupContentTypes.FASHIONISTA_PET_NOT_ENOUGH_VOTE_POINTS_CONTENT] = () =>
             ("Vote first.", (Action?)Broke),
+        [PopupContentTypes.PREVIEW_STYLIST_HISTORY_SLOT_CONTENT] = () =>
+            (
+                (Lumvale.Game.Pets.Model.PetModel?)null,
+                new Lumvale.Game.Stylist.StylistHistoryItem { name = "Picnic" },
+                (Action<Lumvale.Game.Stylist.StylistHistoryItem>)(_ => Broke())
+            ),
     };
 
     private static readonly Dictionary<string, Action<BasePopupContent>> Prepare = new()

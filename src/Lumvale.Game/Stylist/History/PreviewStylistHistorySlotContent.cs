@@ -92,8 +92,8 @@ public sealed class PreviewStylistHistorySlotContent : BasePopupContent
 
     private void OnDeleteClick()
     {
-        if (_look is not null)
-            _delete?.Invoke(_look);
+        if (_look is { } look && _delete is { } delete)
+            TellOpener(() => delete(look));
         CancelCallback();
     }
 }
