@@ -43,13 +43,17 @@ public sealed class ProfileTests
         Assert.Equal(expected, flags & expected);
     }
 
+    // The test controls' tutorial-done stands for a player who got there, so it settles the same way.
     [Theory]
-    [InlineData(0, 1)]
-    [InlineData(2, 2)]
-    [InlineData(3, 3)]
+    [InlineData(0, 1, false)]
+    [InlineData(2, 2, false)]
+    [InlineData(3, 3, false)]
+    [InlineData(0, 1, true)]
+    [InlineData(3, 3, true)]
     public async Task The_tutorial_end_makes_a_new_account_the_main_one_and_leaves_alt_and_multi_ones(
         int before,
-        int after
+        int after,
+        bool byTestControl
     )
     {
         await using var backend = await TestBackend.StartAsync();
@@ -65,13 +69,20 @@ public sealed class ProfileTests
             set.ExecuteNonQuery();
         }
 
-        Assert.Equal(
-            1,
-            (await client.RequestAsync(2, PlayerActionCodes.SaveTutorialComplete)).Type
-        );
+        if (byTestControl)
+            await backend.PostJsonAsync(
+                "/test/tutorial-done",
+                new { accountId = user.GetProperty("id").GetInt64() }
+            );
+        else
+            Assert.Equal(
+                1,
+                (await client.RequestAsync(2, PlayerActionCodes.SaveTutorialComplete)).Type
+            );
 
         var next = (await client.RequestAsync(3, PlayerActionCodes.GetUserData)).Json;
         Assert.Equal(after, next.GetProperty("at").GetInt32());
+        Assert.NotEqual(0u, next.GetProperty("flags").GetUInt32() & PlayerFlags.TutorialComplete);
     }
 
     [Fact]
