@@ -87,6 +87,19 @@ public sealed class GrandPrizeTutorialJourneys
                 game.Wait(1);
                 game.Screenshot("tutorial-grand-prize-collected");
 
+                // The account is main now, so its games are offered without a new start.
+                Assert.Equal(UserAccountStatus.Main, UserModel.instance!.gameInfo.accountStatus);
+                game.WaitUntil(
+                    () => game.Exists(Lumvale.Game.Hud.GamesIconsPanel.MainButtonName),
+                    10,
+                    "the games button"
+                );
+                // The prize's contents, its level and the popups it held back are closed first.
+                game.CloseAutomaticPopups();
+                game.Click(Lumvale.Game.Hud.GamesIconsPanel.MainButtonName);
+                game.WaitUntil(() => game.Exists("CharadesButton"), 5, "charades among the games");
+                game.Screenshot("tutorial-grand-prize-games");
+
                 // A finished tutorial stays finished: no checklist, and the prize is not paid again.
                 game.Restart();
                 game.WaitForHome();

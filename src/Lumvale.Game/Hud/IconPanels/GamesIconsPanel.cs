@@ -93,7 +93,6 @@ public sealed class GamesIconsPanel : BaseIconsPanel
     {
         _fashionistaModel = model;
         WireMainButton();
-        var account = UserModel.instance?.gameInfo.accountStatus ?? UserAccountStatus.New;
         if (_fashionistaBtn is not null)
         {
             _fashionistaBtn.Initialize(model, dispatcher);
@@ -110,19 +109,38 @@ public sealed class GamesIconsPanel : BaseIconsPanel
             _charadesButton.Initialize(dispatcher, charades?.item.iconID ?? 0);
             _charadesButton.Node.Rect().SizeDelta = new Vector2(BUTTON_SIZE, BUTTON_SIZE);
         }
-        Slot(ButtonsList.FASHIONISTA)
-            ?.Node.SetActive(FeatureTestingConfig.IsCanShow(FeatureTestingTypes.FASHIONISTA_PET));
-        if (
-            !FeatureTestingConfig.IsCanShow(FeatureTestingTypes.CHARADES)
-            || charades is null
-            || charades.item.isDisabled
-        )
-            Slot(ButtonsList.CHARADES)?.Node.SetActive(false);
-        if (account != UserAccountStatus.Main)
+        _charadesAllowed =
+            FeatureTestingConfig.IsCanShow(FeatureTestingTypes.CHARADES)
+            && charades is not null
+            && !charades.item.isDisabled;
+        if (!_listening && ApplicationModel.applicationDispatcher is { } app)
         {
-            Slot(ButtonsList.CHARADES)?.Node.SetActive(false);
-            Slot(ButtonsList.FASHIONISTA)?.Node.SetActive(false);
+            // The tutorial's end makes the account main mid-session: its games join the panel then.
+            app.AddListener(UserEvents.UPDATE_USER_STATUS, OnAccountStatus);
+            _listening = true;
         }
+        return Arrange();
+    }
+
+    private bool _charadesAllowed;
+    private bool _listening;
+
+    private void OnAccountStatus()
+    {
+        if (Arrange())
+            Node.SetActive(true);
+    }
+
+    private bool Arrange()
+    {
+        var main =
+            (UserModel.instance?.gameInfo.accountStatus ?? UserAccountStatus.New)
+            == UserAccountStatus.Main;
+        Slot(ButtonsList.FASHIONISTA)
+            ?.Node.SetActive(
+                main && FeatureTestingConfig.IsCanShow(FeatureTestingTypes.FASHIONISTA_PET)
+            );
+        Slot(ButtonsList.CHARADES)?.Node.SetActive(main && _charadesAllowed);
         var active = new List<BaseAnimatedIcon>();
         if (_bingoAdapter is not null && BingoShown())
             active.Add(_bingoAdapter);
@@ -181,6 +199,11 @@ public sealed class GamesIconsPanel : BaseIconsPanel
 
     protected override void OnDestroy()
     {
+        if (_listening)
+            ApplicationModel.applicationDispatcher?.RemoveListener(
+                UserEvents.UPDATE_USER_STATUS,
+                OnAccountStatus
+            );
         _fashionistaBtn?.Destroy();
         _charadesButton?.Destroy();
         if (_bingoButton is not null)
