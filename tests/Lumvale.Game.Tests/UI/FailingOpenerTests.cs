@@ -19,6 +19,10 @@ public sealed class FailingOpenerTests
             { PopupContentTypes.FOOD_CONTENT, "FoodCloseButton" },
             // Talk
             { PopupContentTypes.AI_CONVERSATION_SETTINGS_CONTENT, "OkButton" },
+            {
+                PopupContentTypes.AI_CONVERSATION_CONGRATULATION_CONTENT,
+                Lumvale.Game.Talk.AIConversationCongratulationContent.ShowButtonName
+            },
             // Neighbours
             { PopupContentTypes.GIFT_TO_NEIGHBOR_CONTENT, "GiftButton" },
             { PopupContentTypes.SELECT_GIFT_WRAP_CONTENT, "SendGiftWrapButton" },
@@ -55,15 +59,33 @@ public sealed class FailingOpenerTests
                 PopupContentTypes.FASHIONISTA_PET_NOT_ENOUGH_VOTE_POINTS_CONTENT,
                 "FashionMainButton"
             },
+            { PopupContentTypes.FASHIONISTA_SIMILAR_OUTFIT_CONTENT, "FashionMainButton" },
+            { PopupContentTypes.FASHIONISTA_DEFAULT_CLOTHES_CONTENT, "FashionMainButton" },
             // Snapshots
             { PopupContentTypes.CHOOSE_SNAPSHOT_TYPE_CONTENT, "RoomTypeButton" },
+            { PopupContentTypes.MODIFY_SNAPSHOT_CONTENT, "BackButton" },
+            { PopupContentTypes.MODIFY_SNAPSHOT_CONTENT, "ShareButton" },
         };
 
     private static void Broke() => throw new InvalidOperationException("opener broke");
 
-    // The few popups that answer only once their data lets them.
+    // The few popups that answer only once their data lets them, or that carry the opener's step in it.
     private static readonly Dictionary<string, Func<object?>> Data = new()
     {
+        [PopupContentTypes.AI_CONVERSATION_CONGRATULATION_CONTENT] = () =>
+            (true, 3u, (Action?)Broke),
+        [PopupContentTypes.FASHIONISTA_SIMILAR_OUTFIT_CONTENT] = () =>
+            new Lumvale.Game.Fashion.FashionistaSimilarOutfitContent.InitData
+            {
+                GoToCloset = Broke,
+            },
+        [PopupContentTypes.FASHIONISTA_DEFAULT_CLOTHES_CONTENT] = () =>
+            new Lumvale.Game.Fashion.FashionistaDefaultClothesContent.InitData
+            {
+                GoToCloset = Broke,
+            },
+        [PopupContentTypes.MODIFY_SNAPSHOT_CONTENT] = () =>
+            (new Lumvale.Game.Services.SnapshotModel(), (Action)Broke, (Action)Broke),
         [PopupContentTypes.SEND_MESSAGE_CONTENT] = () =>
             new Lumvale.Game.Neighbors.NeighborModel { userID = 5 },
         [PopupContentTypes.FASHIONISTA_PET_NOT_ENOUGH_VOTE_POINTS_CONTENT] = () =>

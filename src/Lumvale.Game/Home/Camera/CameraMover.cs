@@ -142,6 +142,15 @@ public sealed partial class CameraMover : Behaviour
     /// <summary>The width of the view that shows between the wide-screen fills; the strip's ends stop there.</summary>
     public float seenWidth => 2 * _seenHalfWidth;
 
+    /// <summary>The same for any camera, mover or not: its view's width up to the widest drawn aspect.</summary>
+    public static float SeenWidthOf(Camera camera)
+    {
+        var aspect = camera.Aspect;
+        if (SafeAreaFitter.WidestAspect > 0)
+            aspect = Math.Min(aspect, SafeAreaFitter.WidestAspect);
+        return 2f * camera.OrthographicSize * aspect;
+    }
+
     public float currentAspectRatio => _currentAspectRatio;
 
     /// <summary>The x of the view's left edge.</summary>
