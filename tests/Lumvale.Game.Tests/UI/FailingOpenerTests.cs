@@ -1,4 +1,5 @@
 using Lumvale.Engine.Platform;
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Tests.UI;
@@ -121,13 +122,15 @@ public sealed class FailingOpenerTests
         );
         stage.Settle();
         Assert.True(stage.Popup.IsShowedNow);
+        var shown = stage.Popup.content!;
         if (Prepare.TryGetValue(content, out var prepare))
-            prepare(stage.Popup.content!);
+            prepare(shown);
 
         stage.Click(button);
         stage.Settle();
 
         Assert.False(stage.Popup.IsShowedNow);
+        Assert.False(shown.Node.IsAlive(), "the popup's content is left behind");
         Assert.Contains(stage.Errors, e => e.Contains("opener broke"));
     }
 }
