@@ -217,6 +217,44 @@ public sealed class MovementTests : IDisposable
             Assert.InRange(Pick(nearBorder: i % 2 == 0).X, -8f + 0.75f, 8f - 0.75f);
     }
 
+    // Wider than the game draws, the side fills cover the view's ends: a pet must walk and rest between them.
+    [Fact]
+    public void On_a_window_wider_than_drawn_walks_end_between_the_side_fills_and_a_pet_under_one_is_out_of_view()
+    {
+        Lumvale.Engine.UI.SafeAreaFitter.WidestAspect = Lumvale.Game.UI.WideScreenCanvas.MaxAspect;
+        try
+        {
+            (_stage.Host.Screen.Width, _stage.Host.Screen.Height) = (2560, 720);
+            _stage.Frames(3);
+            var mover = _stage.Camera.Node.AddComponent<Lumvale.Game.Home.CameraMover>();
+            mover.InitializeAspectNow();
+            mover.SetMoveRange(0, 40, true, false);
+            mover.SetPosition(20, 4.5f);
+            // 32 units of view, 21 of them between the fills.
+            var (low, high) = (20f - 10.5f, 20f + 10.5f);
+
+            var me = new AIBehaviourInstancePet(AIStage.Record(), null);
+            me.positionCalculator.SetupPosition(new Vector3(20, 2.5f, 0));
+            for (var i = 0; i < 100; i++)
+            {
+                var x = new InjectMovingScheduleDestinationData(Vector3.Zero)
+                {
+                    selectNearestPositionToCameraBorder = i % 2 == 0,
+                }
+                    .GetDestinationPoint(me, null)
+                    .X;
+                Assert.InRange(x, low, high);
+            }
+            Assert.True(AICamera.XInCameraViewport(20f + 10f, 0f));
+            Assert.False(AICamera.XInCameraViewport(20f + 12f, 0f), "a pet under the right fill");
+            Assert.False(AICamera.XInCameraViewport(20f - 12f, 0f), "a pet under the left fill");
+        }
+        finally
+        {
+            Lumvale.Engine.UI.SafeAreaFitter.WidestAspect = 0;
+        }
+    }
+
     [Fact]
     public void Walks_the_ai_picks_end_clear_of_the_floor_kept_in_sight_with_or_without_other_pets()
     {

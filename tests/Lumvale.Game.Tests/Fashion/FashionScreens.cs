@@ -400,6 +400,62 @@ public sealed class FashionScreens : IDisposable
     private static uint[] Shown(FashionistaRecordsScroller strip) =>
         [.. strip.icons.Select(c => c.record!.recordID).Order()];
 
+    // Each state with every row it can show, the cup included: the rows stay inside the card, and the
+    // challenge's name clear of the card's help button.
+    [Theory]
+    [InlineData("pc", 600, false)]
+    [InlineData("pc", 7200, false)]
+    [InlineData("pc", 90_000, false)]
+    [InlineData("phone", 90_000, true)]
+    public void A_cards_rows_stay_inside_it_and_its_name_clear_of_its_help_button(
+        string device,
+        long age,
+        bool collected
+    )
+    {
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        var entry = new ChallengeUserRecordSerializable
+        {
+            record_id = 8,
+            created_at = _now - age,
+            ratePoints = 40,
+            awarded_at = collected ? _now - 60 : 0,
+            petData = new() { assets = [] },
+        };
+        var card = Assert.Single(OpenRecords(stage, Model(entry)).icons);
+        if (age > 86400)
+            card._trophyContainer!.SetActive(true);
+        card._challengeNameText!.Text = "Garden Party";
+        stage.Settle();
+        stage.Screen.Screenshot($"fashion-card-{device}-{card.shownState}");
+
+        var box = Bounds(card.Node);
+        foreach (var row in card.Node.Children.Where(c => c.ActiveSelf && !Floats(c)))
+        {
+            var (left, right, bottom, top) = Bounds(row);
+            Assert.True(
+                left >= box.Left && right <= box.Right && bottom >= box.Bottom && top <= box.Top,
+                $"{card.shownState}: {row.Name} {(left, right, bottom, top)} leaves the card {box}"
+            );
+        }
+        var name = card._challengeNameText;
+        var (nameLeft, nameRight, nameBottom, nameTop) = Bounds(name.Node);
+        var words =
+            name.Layout.ContentSize.Width * (nameRight - nameLeft) / name.RectTransform.Rect.Width;
+        var middle = (nameLeft + nameRight) / 2;
+        var help = Bounds(card.Node.FindDescendant("InfoButton")!);
+        Assert.False(
+            middle + words / 2 > help.Left
+                && middle - words / 2 < help.Right
+                && nameBottom < help.Top
+                && nameTop > help.Bottom,
+            $"{card.shownState}: the name ends at {middle + words / 2}, the help button starts at {help}"
+        );
+    }
+
+    private static bool Floats(Node node) =>
+        node.GetComponent<LayoutElement>() is { IgnoreLayout: true };
+
     [Fact]
     public void The_strip_lists_newest_first_and_keeps_only_the_cards_in_view_and_one_to_their_left()
     {

@@ -323,12 +323,49 @@ public sealed class RoomPopupScreens : IDisposable
         var x1 = panel.houses[1].houseIcon!.Node.Transform.Position.X;
         Assert.True(x1 > x0 + 50, $"house icons at {x0} and {x1}");
         Assert.Same(panel.houses[0], panel.selectedHouse);
+        AssertTheChosenHouseStandsOut(stage, panel);
         Assert.Empty(stage.Errors);
 
         // At rest the frame leaves the panel's layout alone: it is laid out again only on a change.
         var spy = stage.Dialog.content!.Node.AddComponent<LayoutCounter>();
         stage.Screen.Frames(30);
         Assert.InRange(spy.passes, 0, 1);
+    }
+
+    // The chosen house must stand out from the popup more than the others do; a tab drawn in the popup's
+    // own colour reads as an empty outline.
+    private static void AssertTheChosenHouseStandsOut(PopupStage stage, HousePanel panel)
+    {
+        var (w, h) = (stage.Screen.Host.Screen.Width, stage.Screen.Host.Screen.Height);
+        using var shot = Engine.Rendering.Screenshot.CaptureFrame(
+            Engine.Rendering.RenderPipeline.For(stage.Screen.Loop),
+            w,
+            h
+        );
+        var chosen = RectTransformUtility.ScreenRect(panel.houses[0].houseIcon!.Node.Rect());
+        var other = RectTransformUtility.ScreenRect(panel.houses[1].houseIcon!.Node.Rect());
+        // The popup's own fill, on the strip's line past the two icons.
+        var back = shot.GetPixel((int)(other.XMax + 3 * other.Width), h - (int)other.Center.Y);
+        float Apart(Engine.Mathematics.Rect r)
+        {
+            float sum = 0;
+            var n = 0;
+            for (var x = (int)r.XMin + 2; x < (int)r.XMax - 2; x++)
+            for (var y = h - (int)r.YMax + 2; y < h - (int)r.YMin - 2; y++, n++)
+            {
+                var c = shot.GetPixel(x, y);
+                sum +=
+                    Math.Abs(c.Red - back.Red)
+                    + Math.Abs(c.Green - back.Green)
+                    + Math.Abs(c.Blue - back.Blue);
+            }
+            return sum / n;
+        }
+        var (chosenApart, otherApart) = (Apart(chosen), Apart(other));
+        Assert.True(
+            chosenApart > otherApart,
+            $"the chosen house {chosenApart:0.#} from the popup's {back}, the other {otherApart:0.#}"
+        );
     }
 
     private sealed class LayoutCounter : Lumvale.Engine.Scenes.Component, ILayoutController

@@ -108,3 +108,43 @@ public sealed class SafeAreaTests : IDisposable
         HouseNavigationUIView.ResetForTests();
     }
 }
+
+/// <summary>A pc window made wider than the game draws while the scroll groups are slid away.</summary>
+public sealed class WideWindowSafeAreaTests : IDisposable
+{
+    private readonly HudStage _stage = new(DeviceProfile.Pc);
+
+    public void Dispose()
+    {
+        SafeAreaFitter.WidestAspect = 0;
+        _stage.Dispose();
+    }
+
+    // At a strip's end the group slides out; the side fill that a wider window brings must not find it.
+    [Fact]
+    public void Slid_away_scroll_groups_stay_out_of_sight_when_the_window_turns_wider_than_drawn()
+    {
+        SafeAreaFitter.WidestAspect = WideScreenCanvas.MaxAspect;
+        var middle = _stage.ShowMiddlePanel();
+        middle.ChangeRoomScrollButtonViewState(false);
+        _stage.Screen.Wait(0.5);
+
+        var screen = _stage.Screen.Host.Screen;
+        (screen.Width, screen.Height) = (2560, 720);
+        _stage.Screen.Frames(3);
+        _stage.Screen.Wait(0.5);
+
+        var left = RectTransformUtility.ScreenRect(middle._leftButtonsContainer!.Node.Rect());
+        var right = RectTransformUtility.ScreenRect(middle._rightButtonsContainer!.Node.Rect());
+        Assert.InRange(left.XMax, float.MinValue, 0);
+        Assert.InRange(right.XMin, screen.Width, float.MaxValue);
+
+        middle.ChangeRoomScrollButtonViewState(true);
+        _stage.Screen.Wait(0.5);
+        var fill = WideScreenCanvas.SideWidth(screen.Width, screen.Height);
+        left = RectTransformUtility.ScreenRect(middle._leftButtonsContainer!.Node.Rect());
+        right = RectTransformUtility.ScreenRect(middle._rightButtonsContainer!.Node.Rect());
+        Assert.InRange(left.XMin, fill, screen.Width / 2f);
+        Assert.InRange(right.XMax, screen.Width / 2f, screen.Width - fill);
+    }
+}

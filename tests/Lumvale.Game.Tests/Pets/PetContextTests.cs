@@ -158,6 +158,35 @@ public sealed class PetContextTests : IDisposable
         Assert.Equal(expected, view.Transform.LocalPosition);
     }
 
+    // Wider than the game draws, the side fills cover the view's ends: the pet arrives beside the left one.
+    [Fact]
+    public void On_a_window_wider_than_drawn_the_pet_arrives_between_the_side_fills()
+    {
+        Lumvale.Engine.UI.SafeAreaFitter.WidestAspect = Lumvale.Game.UI.WideScreenCanvas.MaxAspect;
+        try
+        {
+            (_stage.Host.Screen.Width, _stage.Host.Screen.Height) = (2560, 720);
+            _stage.Frames(3);
+            var main = Pet(10, 0, main: true);
+            _root.Dispatcher.Dispatch(PetEvents.SPAWN_PET, (main, 1));
+
+            var x = Assert.Single(Views()).Transform.Position.X;
+            var cameraX = _stage.Camera.Transform.Position.X;
+            // Of the camera's view, what shows between the fills is as wide as 21:9 at its height.
+            var seenHalf =
+                _stage.Camera.OrthographicSize * Lumvale.Game.UI.WideScreenCanvas.MaxAspect;
+            Assert.InRange(
+                x,
+                cameraX - seenHalf + PetViewSpawnCommand.OwnPetEdge - 0.01f,
+                cameraX + seenHalf
+            );
+        }
+        finally
+        {
+            Lumvale.Engine.UI.SafeAreaFitter.WidestAspect = 0;
+        }
+    }
+
     [Fact]
     public void A_spawn_asked_for_twice_before_its_view_exists_makes_one_view()
     {

@@ -111,6 +111,17 @@ public sealed class InviteTutorialJourneys
         }
         var face = RectTransformUtility.ScreenRect(card.Node.Rect());
         Assert.False(shown.Overlaps(face), $"the guide {shown} covers the card {face}");
+        // A popup shrunk under the top bar leaves a low gap: the box lay over the tabs' lower edge.
+        var tabs = card
+            .Node.GetComponentInParent<Lumvale.Game.UI.BasePopup>()!
+            .Node.FindDescendant(InviteNeighborsTemplates.TABS, false)!;
+        foreach (var tab in tabs.GetComponentsInChildren<Selectable>())
+        {
+            if (!tab.Node.ActiveInHierarchy)
+                continue;
+            var rect = RectTransformUtility.ScreenRect(tab.Node.Rect());
+            Assert.False(shown.Overlaps(rect), $"the guide {shown} covers {tab.Node.Name} {rect}");
+        }
         // The page's lines under the guide are not drawn: cut, they showed around its box.
         var page = card.Node.GetComponentInParent<AddMePoolPanel>()!.Node;
         foreach (var label in page.GetComponentsInChildren<Label>())

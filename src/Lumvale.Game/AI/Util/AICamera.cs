@@ -7,10 +7,15 @@ namespace Lumvale.Game.AI;
 /// <summary>Where the main camera stands and how wide it sees, as the AI reads them.</summary>
 public static class AICamera
 {
-    /// <summary>The camera mover's visible width; the viewport's 16 units when there is no mover.</summary>
+    /// <summary>
+    /// The camera mover's visible width: what shows between the side fills of a window wider than the
+    /// game draws, so that pets walk and rest in sight. The viewport's 16 units when there is no mover.
+    /// </summary>
     public static float cameraWidth =>
         CameraMover.Main is { cameraWidth: > 0f } mover
-            ? mover.cameraWidth
+            ? mover.seenWidth > 0f
+                ? MathF.Min(mover.cameraWidth, mover.seenWidth)
+                : mover.cameraWidth
             : ApplicationConstants.ViewportSize.Width;
 
     public static float halfWidth => cameraWidth * 0.5f;
@@ -39,9 +44,7 @@ public static class AICamera
 
     public static float x => CameraMover.Main?.xPosition ?? Camera.Main?.Transform.Position.X ?? 0f;
 
-    /// <summary>Whether x lies inside the camera's view, less the offset on each side.</summary>
+    /// <summary>Whether x lies inside the visible part of the camera's view, less the offset on each side.</summary>
     public static bool XInCameraViewport(float value, float offset) =>
-        CameraMover.Main is { } mover
-            ? mover.XInCameraViewport(value, offset)
-            : x - halfWidth + offset <= value && value < x + halfWidth - offset;
+        x - halfWidth + offset <= value && value < x + halfWidth - offset;
 }

@@ -31,7 +31,7 @@ public sealed class ConfirmActivateLullabyFeatureContent : BasePopupContent
     {
         if (isAlreadyHide)
             return;
-        popupData?.SuccessCallback?.Invoke(popupData.data);
+        TellOpener(popupData?.SuccessCallback, popupData?.data);
         Close();
     }
 

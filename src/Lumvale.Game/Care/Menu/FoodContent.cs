@@ -227,7 +227,7 @@ public sealed class FoodContent : BasePopupContent
                 PetCrossContextEvents.UNPAUSE_PET,
                 ((uint)pet.placementID, pet.userID, AI.PetStopAIReason.FOOD)
             );
-        popupData?.CancelCallback?.Invoke();
+        TellOpener(popupData?.CancelCallback);
         Close();
         CommonSounds.Click();
     }

@@ -75,7 +75,7 @@ public sealed class GetMissingIngredientsContent : BasePopupContent
     {
         if (isAlreadyHide)
             return;
-        popupData?.SuccessCallback?.Invoke(result);
+        TellOpener(popupData?.SuccessCallback, result);
         Close();
     }
 

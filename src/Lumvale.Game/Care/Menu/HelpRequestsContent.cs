@@ -334,7 +334,8 @@ public sealed partial class HelpRequestsContent : BasePopupContent
     {
         if (isAlreadyHide || _scroller is null)
             return;
-        popupData?.SuccessCallback?.Invoke(
+        TellOpener(
+            popupData?.SuccessCallback,
             (_scroller.GetNeighborsIDsForInvitation(), _ingredientID)
         );
         Close();
@@ -347,7 +348,7 @@ public sealed partial class HelpRequestsContent : BasePopupContent
             NeighborsEvents.INVITE_NEIGHBORS,
             PopupQueueType.Popup
         );
-        popupData?.CancelCallback?.Invoke();
+        TellOpener(popupData?.CancelCallback);
         Close();
     }
 

@@ -119,7 +119,7 @@ public sealed class StarMealContent : BasePopupContent
 
     public void OnCloseClick()
     {
-        popupData?.CancelCallback?.Invoke();
+        TellOpener(popupData?.CancelCallback);
         Close();
         CommonSounds.Click();
     }

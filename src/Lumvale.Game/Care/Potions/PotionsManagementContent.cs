@@ -296,7 +296,7 @@ public sealed class PotionsManagementContent : BasePopupContent
     {
         if (isAlreadyHide)
             return;
-        popupData?.SuccessCallback?.Invoke(BuildAnswer());
+        TellOpener(popupData?.SuccessCallback, BuildAnswer());
         Close();
     }
 
@@ -304,11 +304,11 @@ public sealed class PotionsManagementContent : BasePopupContent
     {
         if (isAlreadyHide)
             return;
-        popupData?.CancelCallback?.Invoke();
+        TellOpener(popupData?.CancelCallback);
         Close();
     }
 
-    public override void OnBaseCloseButtonClickHandler() => popupData?.CancelCallback?.Invoke();
+    public override void OnBaseCloseButtonClickHandler() => TellOpener(popupData?.CancelCallback);
 
     private static void SetFormat(Label? label, LocalizationKeys key, string word)
     {

@@ -27,7 +27,7 @@ public sealed class FashionistaDefaultClothesContent : FashionMessageContent
     {
         var go = (popupData?.data as InitData)?.GoToCloset;
         CancelCallback();
-        go?.Invoke();
+        TellOpener(go);
     }
 
     [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.FASHIONISTA_DEFAULT_CLOTHES_CONTENT)]

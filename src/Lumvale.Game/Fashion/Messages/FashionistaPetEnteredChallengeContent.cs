@@ -59,7 +59,7 @@ public sealed class FashionistaPetEnteredChallengeContent : FashionMessageConten
 
     protected override void OnMainButton()
     {
-        _okButtonCallback?.Invoke();
+        TellOpener(_okButtonCallback);
         SuccessCallback();
     }
 

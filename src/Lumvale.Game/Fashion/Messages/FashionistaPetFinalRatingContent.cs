@@ -57,7 +57,7 @@ public sealed class FashionistaPetFinalRatingContent : FashionMessageContent
     public void OnCollectBtnClick()
     {
         var icon = FashionPointFlyComponent.Create(_startFlyElementPosition);
-        popupData?.SuccessCallback?.Invoke(icon);
+        TellOpener(popupData?.SuccessCallback, icon);
         Close();
         CommonSounds.PlayGetAward();
     }

@@ -50,7 +50,7 @@ public sealed class FashionistaPetLevelUpContent : FashionMessageContent
         if (_collected)
             return;
         _collected = true;
-        popupData?.SuccessCallback?.Invoke(_simpleViewUI);
+        TellOpener(popupData?.SuccessCallback, _simpleViewUI);
     }
 
     protected override void OnMainButton()

@@ -24,7 +24,7 @@ public sealed class FashionistaPetNotEnoughVotePointsContent : FashionMessageCon
 
     public void OnOkButtonClicked()
     {
-        _okButtonCallback?.Invoke();
+        TellOpener(_okButtonCallback);
         SuccessCallback();
     }
 

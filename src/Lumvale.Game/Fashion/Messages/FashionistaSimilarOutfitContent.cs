@@ -47,7 +47,7 @@ public sealed class FashionistaSimilarOutfitContent : FashionMessageContent
     {
         var go = (popupData?.data as InitData)?.GoToCloset;
         CancelCallback();
-        go?.Invoke();
+        TellOpener(go);
     }
 
     [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.FASHIONISTA_SIMILAR_OUTFIT_CONTENT)]

@@ -8,10 +8,25 @@ namespace Lumvale.Game.Fashion;
 
 public sealed partial class FashionistaRecordView
 {
+    private const float HelpSize = 40;
+    private const float HelpInset = 10;
+
     /// <summary>The card's tree.</summary>
     public static Node Build()
     {
+        // The help button stands in the card's top corner: the name keeps to the width left between the
+        // corners and shrinks to it, or a long one ran under the button once the rows filled the card.
         var name = Kit.Text("ChallengeName", "", TextSize.Button);
+        var nameLabel = name.GetComponent<Label>()!;
+        nameLabel.Wrap = false;
+        nameLabel.BestFit = true;
+        nameLabel.MaxSize = nameLabel.FontSize;
+        nameLabel.MinSize = 12;
+        Kit.Size(
+            name,
+            preferredWidth: CardSize.X - 2 * (HelpSize + HelpInset + 4),
+            preferredHeight: nameLabel.FontSize * 1.4f
+        );
         var pet = Kit.Box("Pet");
         Kit.Size(pet, preferredWidth: PetSize.X, preferredHeight: PetSize.Y);
         var toRating = FashionistaPetEnteredChallengeContent.TimerLabel("ToRating");
@@ -51,7 +66,7 @@ public sealed partial class FashionistaRecordView
                     Vector2.Zero
                 );
         }
-        var info = Kit.IconButton("InfoButton", "help", 40);
+        var info = Kit.IconButton("InfoButton", "help", HelpSize);
         info.AddComponent<LayoutElement>().IgnoreLayout = true;
         var debug = DebugRecordDataUI.Build("Debug");
         debug.AddComponent<LayoutElement>().IgnoreLayout = true;
@@ -59,7 +74,14 @@ public sealed partial class FashionistaRecordView
         Kit.Size(card, preferredWidth: CardSize.X, preferredHeight: CardSize.Y);
         card.Rect().SizeDelta = CardSize;
         info.SetParent(card, false);
-        info.Rect().Set(new(1, 1), new(1, 1), new(1, 1), new(40, 40), new(-10, -10));
+        info.Rect()
+            .Set(
+                new(1, 1),
+                new(1, 1),
+                new(1, 1),
+                new(HelpSize, HelpSize),
+                new(-HelpInset, -HelpInset)
+            );
         debug.SetParent(card, false);
         debug.Rect().Set(new(0, 1), new(0, 1), new(1, 1), new(240, 300), new(-8, 0));
         var view = card.AddComponent<FashionistaRecordView>();

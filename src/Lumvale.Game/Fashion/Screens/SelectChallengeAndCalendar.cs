@@ -181,7 +181,7 @@ public sealed class FashionistaSelectChallengeContent : BasePopupContent
 
     private void OnChosen(FashionistaPetChallengeData challenge)
     {
-        popupData?.SuccessCallback?.Invoke(challenge);
+        TellOpener(popupData?.SuccessCallback, challenge);
         // Closed without the content's own sound: the item and the list have sounded.
         BasePopupClosedAction?.Invoke();
     }

@@ -122,6 +122,7 @@ public sealed partial class CameraMover : Behaviour
     private Camera? _cameraComponent;
     private RoutineHandle? _sizingRoutine;
     private Tween? _tween;
+    private float _bottomTarget;
 
     public float minX => _minX;
 
@@ -141,6 +142,15 @@ public sealed partial class CameraMover : Behaviour
 
     /// <summary>The width of the view that shows between the wide-screen fills; the strip's ends stop there.</summary>
     public float seenWidth => 2 * _seenHalfWidth;
+
+    /// <summary>The same for any camera, mover or not: its view's width up to the widest drawn aspect.</summary>
+    public static float SeenWidthOf(Camera camera)
+    {
+        var aspect = camera.Aspect;
+        if (SafeAreaFitter.WidestAspect > 0)
+            aspect = Math.Min(aspect, SafeAreaFitter.WidestAspect);
+        return 2f * camera.OrthographicSize * aspect;
+    }
 
     public float currentAspectRatio => _currentAspectRatio;
 
@@ -218,8 +228,12 @@ public sealed partial class CameraMover : Behaviour
         _sizingRoutine = StartRoutine(DelayedSizing());
     }
 
+    // The bottom offset outlives the mover (the next scene's camera starts from it): a slide cut short
+    // by the scene's end would leave the next scene zoomed, so it ends where it was going.
     protected override void OnDestroy()
     {
+        if (_tween is not null)
+            _currentBottomPosition = _bottomTarget;
         _tween?.Kill();
         _tween = null;
     }

@@ -52,6 +52,7 @@ public sealed class MiddlePanelUI : EventView
     private bool _groupsShown = true;
     private bool _atLeftEnd;
     private bool _atRightEnd;
+    private (float Left, float Bottom, float Right, float Top) _slidInsets;
 
     public bool movingAvailable => _movingAvailable;
 
@@ -169,6 +170,18 @@ public sealed class MiddlePanelUI : EventView
         Slide(_rightButtonsContainer, shown ? _rightStartX : away, shown);
     }
 
+    // A group slid out of sight was placed past the margins of its time; a window resized since, or one
+    // now wider than the game draws, would leave it standing on the new margin or side fill.
+    private void FollowSafeArea()
+    {
+        var insets = SafeInsets();
+        if (insets == _slidInsets)
+            return;
+        _slidInsets = insets;
+        SlideLeftGroup();
+        SlideRightGroup();
+    }
+
     // The groups stand in the safe area; out of sight lies past a notch's margin too.
     private (float Left, float Bottom, float Right, float Top) SafeInsets() =>
         _leftButtonsContainer?.Node.Parent is { } safe ? Kit.SafeAreaInsets(safe) : (0, 0, 0, 0);
@@ -249,6 +262,7 @@ public sealed class MiddlePanelUI : EventView
 
     protected override void Update()
     {
+        FollowSafeArea();
         if (!_movingAvailable)
             return;
         if (!IsAvailableMoveByButtonsNow())

@@ -114,7 +114,8 @@ public sealed class BuyBingoAutoDaubContent : BasePopupContent
 
     private void HideAndShowNoMoneyPopup()
     {
-        popupData?.SuccessCallback?.Invoke(
+        TellOpener(
+            popupData?.SuccessCallback,
             new MiniBingoMissingMoney(_tradeInItem!.sourceType, _tradeInItem.sourceValue)
         );
         Close();

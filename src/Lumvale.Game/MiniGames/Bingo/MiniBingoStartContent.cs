@@ -158,7 +158,7 @@ public sealed class MiniBingoStartContent : BasePopupContent
         if (isAlreadyHide)
             return;
         UpdateDisableByUser();
-        popupData?.SuccessCallback?.Invoke(autoDaub);
+        TellOpener(popupData?.SuccessCallback, autoDaub);
         Close();
     }
 

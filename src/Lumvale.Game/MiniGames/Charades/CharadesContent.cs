@@ -387,7 +387,7 @@ public sealed class CharadesContent : BasePopupContent
             _charadesManager?.CompleteCharades(false, _isFreeGame, null, null);
             SpendPlay();
         }
-        popupData?.CancelCallback?.Invoke();
+        TellOpener(popupData?.CancelCallback);
         BasePopupClosedAction?.Invoke();
     }
 

@@ -155,7 +155,7 @@ public sealed class CharadesConfirmCloseContent : BasePopupContent
     {
         if (isAlreadyHide)
             return;
-        popupData?.SuccessCallback?.Invoke(true);
+        TellOpener(popupData?.SuccessCallback, true);
         Close();
     }
 }

@@ -140,7 +140,7 @@ public sealed class GiftToNeighborContent : BasePopupContent
         if (isAlreadyHide || _answered)
             return;
         _answered = true;
-        popupData?.SuccessCallback?.Invoke((uint)Math.Max(1, _giftCounter?.GetCount() ?? 1));
+        TellOpener(popupData?.SuccessCallback, (uint)Math.Max(1, _giftCounter?.GetCount() ?? 1));
         Close();
     }
 

@@ -185,7 +185,7 @@ public sealed class SelectDateContent : BasePopupContent
         if (isAlreadyHide || !IsAllowed)
             return;
         var seconds = (long)(chosenDate - DateTime.UnixEpoch).TotalSeconds;
-        popupData?.SuccessCallback?.Invoke(seconds);
+        TellOpener(popupData?.SuccessCallback, seconds);
         Close();
     }
 

@@ -137,7 +137,7 @@ public sealed class SelectGiftWrapContent : BasePopupContent
             return;
         _answered = true;
         var id = _selectedCard?.wrapReference is { } wrap ? (int)wrap.data.vo.id : NoWrap;
-        popupData?.SuccessCallback?.Invoke((id, withDate));
+        TellOpener(popupData?.SuccessCallback, (id, withDate));
         Close();
         CommonSounds.Click();
     }

@@ -251,7 +251,7 @@ public sealed partial class SelectNeighborContent : BasePopupContent
             return;
         if (wrapped && _isWrappedButtonAlwaysDisabled)
             return;
-        popupData?.SuccessCallback?.Invoke((receiver, _messageInput?.Text ?? "", wrapped));
+        TellOpener(popupData?.SuccessCallback, (receiver, _messageInput?.Text ?? "", wrapped));
         Close();
     }
 

@@ -259,7 +259,7 @@ public sealed partial class InviteNeighborsContent : BasePopupContent
             );
         }
         else if (!isAlreadyHide)
-            popupData?.SuccessCallback?.Invoke((ids, fromPool));
+            TellOpener(popupData?.SuccessCallback, (ids, fromPool));
         if (_inviteButton is not null)
             _inviteButton.Interactable = false;
         CommonSounds.Click();

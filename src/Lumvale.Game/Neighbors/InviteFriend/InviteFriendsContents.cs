@@ -321,14 +321,14 @@ public sealed class InviteFriendsEnterPetIDContent : BasePopupContent
         CommonSounds.Click();
         if (id < 1 || isAlreadyHide)
             return;
-        popupData?.SuccessCallback?.Invoke(id);
+        TellOpener(popupData?.SuccessCallback, id);
     }
 
     private void CancelAndClose()
     {
         if (isAlreadyHide)
             return;
-        popupData?.CancelCallback?.Invoke();
+        TellOpener(popupData?.CancelCallback);
         BasePopupClosedAction?.Invoke();
     }
 }

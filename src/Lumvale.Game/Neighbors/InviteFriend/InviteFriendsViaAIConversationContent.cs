@@ -72,7 +72,7 @@ public sealed class InviteFriendsViaAIConversationContent : BasePopupContent
         var dispatcher = popupData?.dispatcherLink;
         if (ApplicationInfo.useMobileBehaviourForUI)
         {
-            popupData?.CancelCallback?.Invoke();
+            TellOpener(popupData?.CancelCallback);
             BasePopupClosedAction?.Invoke();
             // A device without a share sheet still leaves the text ready to paste.
             if (!OnInviteBtnClickCommand.ShareText(dispatcher))

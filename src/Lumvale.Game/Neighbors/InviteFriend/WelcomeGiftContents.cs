@@ -42,7 +42,7 @@ public sealed class InviteFriendsOpenWelcomeGiftContent : BasePopupContent
         CommonSounds.Click();
         if (isAlreadyHide)
             return;
-        popupData?.SuccessCallback?.Invoke(type);
+        TellOpener(popupData?.SuccessCallback, type);
         BasePopupClosedAction?.Invoke();
     }
 }
@@ -109,7 +109,7 @@ public sealed class InviteFriendsOpenCodeContent : BasePopupContent
         var id = PetIDConvertUtil.Convert(_field?.Text);
         if (id < 1 || isAlreadyHide)
             return;
-        popupData?.SuccessCallback?.Invoke(id);
+        TellOpener(popupData?.SuccessCallback, id);
         BasePopupClosedAction?.Invoke();
     }
 
@@ -150,7 +150,7 @@ public sealed class InviteFriendsStartTimerContent : BasePopupContent
         CommonSounds.Click();
         if (isAlreadyHide)
             return;
-        popupData?.SuccessCallback?.Invoke(null);
+        TellOpener(popupData?.SuccessCallback, null);
         BasePopupClosedAction?.Invoke();
     }
 }

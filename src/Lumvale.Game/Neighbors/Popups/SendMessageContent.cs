@@ -93,7 +93,7 @@ public sealed partial class SendMessageContent : BasePopupContent
     {
         if (isAlreadyHide || !canSend)
             return;
-        popupData?.SuccessCallback?.Invoke(_inputMessage?.Text ?? "");
+        TellOpener(popupData?.SuccessCallback, _inputMessage?.Text ?? "");
         Close();
     }
 

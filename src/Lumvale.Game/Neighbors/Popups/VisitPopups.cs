@@ -88,7 +88,7 @@ public sealed class AutoVisitContent : BasePopupContent
     {
         if (isAlreadyHide)
             return;
-        popupData?.SuccessCallback?.Invoke(choice);
+        TellOpener(popupData?.SuccessCallback, choice);
         BasePopupClosedAction?.Invoke();
     }
 }
@@ -266,7 +266,7 @@ public sealed class InviteNeighborToHomeContent : BasePopupContent
     {
         if (isAlreadyHide)
             return;
-        popupData?.SuccessCallback?.Invoke(superInvite);
+        TellOpener(popupData?.SuccessCallback, superInvite);
         Close();
     }
 }

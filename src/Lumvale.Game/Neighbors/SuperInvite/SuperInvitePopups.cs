@@ -139,7 +139,7 @@ public sealed class SuperInviteConfirmContent : BasePopupContent
     {
         if (isAlreadyHide)
             return;
-        popupData?.SuccessCallback?.Invoke(_toggleShowTutor?.IsOn ?? false);
+        TellOpener(popupData?.SuccessCallback, _toggleShowTutor?.IsOn ?? false);
         Close();
     }
 }

@@ -113,7 +113,7 @@ public sealed class SuperNeighborsContent : BasePopupContent
     {
         if (isAlreadyHide)
             return;
-        popupData?.SuccessCallback?.Invoke(_selectedNeighborsIDs?.ToList() ?? []);
+        TellOpener(popupData?.SuccessCallback, _selectedNeighborsIDs?.ToList() ?? []);
         Close();
     }
 

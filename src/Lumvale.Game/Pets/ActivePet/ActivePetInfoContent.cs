@@ -67,7 +67,7 @@ public sealed partial class ActivePetInfoContent : BasePopupContent
         if (!_answered)
         {
             _answered = true;
-            popupData?.SuccessCallback?.Invoke(_hideToggle?.IsOn ?? false);
+            TellOpener(popupData?.SuccessCallback, _hideToggle?.IsOn ?? false);
         }
         base.DestroyContentElements();
     }

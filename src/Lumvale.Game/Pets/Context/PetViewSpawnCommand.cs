@@ -157,7 +157,7 @@ public sealed class PetViewSpawnCommand : Command
     {
         var camera = Camera.Main;
         var narrow = IsNarrowScreen;
-        var width = camera is null ? 16f : 2f * camera.OrthographicSize * camera.Aspect;
+        var width = camera is null ? 16f : Lumvale.Game.Home.CameraMover.SeenWidthOf(camera);
         var cameraX = camera?.Transform.Position.X ?? width / 2f;
         var edge = OwnPetEdge;
         var distance = GetDistanceBetweenPets();
@@ -201,7 +201,8 @@ public sealed class PetViewSpawnCommand : Command
     {
         if (Camera.Main is not { } camera)
             return position;
-        var right = camera.Transform.Position.X + camera.OrthographicSize * camera.Aspect;
+        var right =
+            camera.Transform.Position.X + Lumvale.Game.Home.CameraMover.SeenWidthOf(camera) / 2f;
         return position with { X = MathF.Min(position.X, right - ShopEdge) };
     }
 

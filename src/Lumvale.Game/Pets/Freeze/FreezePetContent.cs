@@ -51,7 +51,10 @@ public sealed partial class FreezePetContent : BasePopupContent
     {
         if (isAlreadyHide)
             return;
-        popupData?.SuccessCallback?.Invoke(_hideToggle is { IsOn: true } t && t.Node.ActiveSelf);
+        TellOpener(
+            popupData?.SuccessCallback,
+            _hideToggle is { IsOn: true } t && t.Node.ActiveSelf
+        );
         Close();
     }
 

@@ -55,7 +55,7 @@ public sealed class ConsumeManyContent : BasePopupContent
         if (isAlreadyHide)
             return;
         if (_counter is not null)
-            popupData?.SuccessCallback?.Invoke(_counter.GetCurrentCount());
+            TellOpener(popupData?.SuccessCallback, _counter.GetCurrentCount());
         BasePopupClosedAction?.Invoke();
         CommonSounds.Click();
     }
@@ -64,7 +64,7 @@ public sealed class ConsumeManyContent : BasePopupContent
     {
         if (isAlreadyHide)
             return;
-        popupData?.CancelCallback?.Invoke();
+        TellOpener(popupData?.CancelCallback);
         BasePopupClosedAction?.Invoke();
         CommonSounds.Click();
     }
@@ -72,7 +72,7 @@ public sealed class ConsumeManyContent : BasePopupContent
     public override void OnBaseCloseButtonClickHandler()
     {
         _assetPreview?.DestroyView();
-        popupData?.CancelCallback?.Invoke();
+        TellOpener(popupData?.CancelCallback);
         CommonSounds.Click();
     }
 

@@ -160,7 +160,7 @@ public sealed class LevelReachedContent : BasePopupContent
         if (_granted)
             return;
         _granted = true;
-        popupData?.SuccessCallback?.Invoke(_simpleViewUI);
+        TellOpener(popupData?.SuccessCallback, _simpleViewUI);
     }
 
     private T? Find<T>(string name)

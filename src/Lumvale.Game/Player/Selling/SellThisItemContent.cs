@@ -120,7 +120,7 @@ public sealed class SellThisItemContent : BasePopupContent
         if (_alreadySell)
             return;
         _alreadySell = true;
-        popupData?.SuccessCallback?.Invoke((uint)Math.Max(1, _counter?.GetCount() ?? 1));
+        TellOpener(popupData?.SuccessCallback, (uint)Math.Max(1, _counter?.GetCount() ?? 1));
         BasePopupClosedAction?.Invoke();
         CommonSounds.Click();
     }

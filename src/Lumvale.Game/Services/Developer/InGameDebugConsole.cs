@@ -13,7 +13,7 @@ public sealed class InGameDebugConsole : Behaviour
 {
     public const string Path = "Services/InGameDebugConsole";
     public const int SortingOrder = 620;
-    public const int LinesShown = 14;
+    public const int LinesShown = 10;
     public const int LineLength = 110;
     private const int RefreshFrames = 20;
 
@@ -126,7 +126,7 @@ public sealed class InGameDebugConsole : Behaviour
         label.FontSize *= 0.6f;
         label.Alignment = TextAnchor.UpperLeft;
         var body = Kit.Panel("Body", true, lines);
-        Kit.Size(body, preferredWidth: 800, preferredHeight: 330);
+        Kit.Size(body, preferredWidth: 800, preferredHeight: 230);
         body.AddComponent<RectMask2D>();
         // Only the fold button takes the pointer: the game under the lines stays playable.
         foreach (var graphic in body.GetComponentsInChildren<Graphic>(true))
@@ -139,8 +139,9 @@ public sealed class InGameDebugConsole : Behaviour
         column.GetComponent<VerticalLayoutGroup>()!.ChildAlignment = TextAnchor.UpperRight;
         column.SetParent(root, false);
         Kit.Fit(column);
-        // Under the top bar's right end, clear of the care tools and version line on the left.
-        column.Rect().Set(new(1, 1), new(1, 1), new(1, 1), new(800, 440), new(-16, -100));
+        // Under the top bar's right end, clear of the care tools and version line on the left; short
+        // enough that the command line ends above the house buttons at the lower right on a wide screen.
+        column.Rect().Set(new(1, 1), new(1, 1), new(1, 1), new(800, 380), new(-16, -100));
         console._lines = label;
         console._body = body;
         console._foldButton = fold.GetComponent<Button>();

@@ -128,7 +128,7 @@ public sealed class ChooseSnapshotTypeContent : BasePopupContent
             return;
         _answered = true;
         CommonSounds.Click();
-        popupData?.SuccessCallback?.Invoke(type);
+        TellOpener(popupData?.SuccessCallback, type);
         Close();
     }
 }

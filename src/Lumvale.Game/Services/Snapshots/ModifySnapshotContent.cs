@@ -220,7 +220,7 @@ public sealed class ModifySnapshotContent : BasePopupContent
         if (isAlreadyHide)
             return;
         Close();
-        _backAction?.Invoke();
+        TellOpener(_backAction);
         CommonSounds.Click();
     }
 
@@ -229,7 +229,7 @@ public sealed class ModifySnapshotContent : BasePopupContent
         if (isAlreadyHide)
             return;
         Close();
-        _shareAction?.Invoke();
+        TellOpener(_shareAction);
         CommonSounds.Click();
     }
 

@@ -149,12 +149,12 @@ public sealed class AssetMovingContent : BasePopupContent
                 ClosetEvents.MOVE_CLOTHES_TO_OTHER_CLOSET,
                 (closet, _assetInstance as ClothesInstance, count)
             );
-            popupData?.SuccessCallback?.Invoke(null);
+            TellOpener(popupData?.SuccessCallback, null);
         }
         else if (option is not null)
-            popupData?.SuccessCallback?.Invoke((option.model as SubStorageModel, count, index));
+            TellOpener(popupData?.SuccessCallback, (option.model as SubStorageModel, count, index));
         else
-            popupData?.CancelCallback?.Invoke();
+            TellOpener(popupData?.CancelCallback);
         Close();
     }
 

@@ -97,7 +97,7 @@ public sealed class MoveAssetsToRoomContent : BasePopupContent
     {
         if (isAlreadyHide)
             return;
-        popupData?.SuccessCallback?.Invoke(_counter?.GetCount() ?? 1);
+        TellOpener(popupData?.SuccessCallback, _counter?.GetCount() ?? 1);
         Close();
     }
 

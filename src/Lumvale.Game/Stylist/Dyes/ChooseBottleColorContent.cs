@@ -238,7 +238,7 @@ public sealed class ChooseBottleColorContent : BasePopupContent
     {
         if (isAlreadyHide || !isOnSavePage || _selected is null)
             return;
-        popupData?.SuccessCallback?.Invoke(_selected);
+        TellOpener(popupData?.SuccessCallback, _selected);
         Close();
     }
 

@@ -129,7 +129,7 @@ public sealed class ClothesColoringContent : BasePopupContent
     {
         if (isAlreadyHide)
             return;
-        popupData?.SuccessCallback?.Invoke(shown);
+        TellOpener(popupData?.SuccessCallback, shown);
         Close();
     }
 }

@@ -86,14 +86,14 @@ public sealed class PreviewStylistHistorySlotContent : BasePopupContent
     {
         if (isAlreadyHide)
             return;
-        popupData?.SuccessCallback?.Invoke(_look);
+        TellOpener(popupData?.SuccessCallback, _look);
         Close();
     }
 
     private void OnDeleteClick()
     {
-        if (_look is not null)
-            _delete?.Invoke(_look);
+        if (_look is { } look && _delete is { } delete)
+            TellOpener(() => delete(look));
         CancelCallback();
     }
 }

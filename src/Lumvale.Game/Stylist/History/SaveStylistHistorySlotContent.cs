@@ -48,7 +48,7 @@ public sealed class SaveStylistHistorySlotContent : BasePopupContent
         var name = _nameField?.Text ?? "";
         if (isAlreadyHide || string.IsNullOrWhiteSpace(name))
             return;
-        popupData?.SuccessCallback?.Invoke((_slot, name));
+        TellOpener(popupData?.SuccessCallback, (_slot, name));
         Close();
     }
 

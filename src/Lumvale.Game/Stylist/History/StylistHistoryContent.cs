@@ -135,7 +135,7 @@ public sealed class StylistHistoryContent : BasePopupContent
         }
         if (isAlreadyHide)
             return;
-        popupData?.SuccessCallback?.Invoke(look);
+        TellOpener(popupData?.SuccessCallback, look);
         Close();
     }
 

@@ -93,7 +93,7 @@ public sealed class StylistPetScaleContent : BasePopupContent
     {
         if (isAlreadyHide)
             return;
-        popupData?.SuccessCallback?.Invoke(_currentScale);
+        TellOpener(popupData?.SuccessCallback, _currentScale);
         Close();
     }
 }

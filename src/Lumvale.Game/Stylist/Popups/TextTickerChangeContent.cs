@@ -141,7 +141,7 @@ public sealed partial class TextTickerChangeContent : BasePopupContent
             }
         }
         // Saved even unchanged: the opener stores and sends the item's data again.
-        popupData?.SuccessCallback?.Invoke((_item, _text, ColourText(_color), _fontName));
+        TellOpener(popupData?.SuccessCallback, (_item, _text, ColourText(_color), _fontName));
         Close();
     }
 
@@ -150,7 +150,7 @@ public sealed partial class TextTickerChangeContent : BasePopupContent
         if (isAlreadyHide)
             return;
         RestoreFont();
-        popupData?.CancelCallback?.Invoke();
+        TellOpener(popupData?.CancelCallback);
         Close();
     }
 

@@ -82,7 +82,7 @@ public sealed class AIConversationCongratulationContent : BasePopupContent
         var callback = _showCallback;
         _showCallback = null;
         Close();
-        callback?.Invoke();
+        TellOpener(callback);
     }
 
     public override void DestroyContentElements()

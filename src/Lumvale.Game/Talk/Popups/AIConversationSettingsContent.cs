@@ -284,7 +284,8 @@ public sealed class AIConversationSettingsContent : BasePopupContent
         if (isAlreadyHide)
             return;
         CommonSounds.Click();
-        popupData?.SuccessCallback?.Invoke(
+        TellOpener(
+            popupData?.SuccessCallback,
             (new List<uint>(_currentActiveSpiceIDs), _howToCallInput?.Text ?? "")
         );
         Close();

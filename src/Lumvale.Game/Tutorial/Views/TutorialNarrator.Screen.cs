@@ -19,6 +19,9 @@ public sealed partial class TutorialNarrator
     private const float KeepInsideSlideTime = 0.2f;
     private const float CardClearance = 2f;
 
+    // The box may be drawn this much smaller to fit a low gap; words smaller than that would be hard to read.
+    private const float MinFitScale = 0.8f;
+
     /// <summary>
     /// What the box and its grown bubble cover on screen (pixels) with the box anchored at the given
     /// place; none outside a canvas. Settled, only what shows once the entry is over: the pet's head
@@ -31,9 +34,11 @@ public sealed partial class TutorialNarrator
         var k = canvas.ScaleFactor > 0 ? canvas.ScaleFactor : 1f;
         var rect = this.Rect();
         var size = rect.Rect.Size;
+        // The box's own scale, below 1 where it is fitted into a low gap, draws it smaller round its pivot.
+        var drawnK = k * Node.Transform.LocalScale.X;
         // From the pivot, so a box still growing in is measured at its full size.
         var pivot = canvas.WorldToScreen(rect.Node.Transform.Position);
-        var origin = pivot + (anchoredAt - rect.AnchoredPosition - rect.Pivot * size) * k;
+        var origin = pivot + (anchoredAt - rect.AnchoredPosition) * k - rect.Pivot * size * drawnK;
         var low = Vector2.Zero;
         var high = size;
         if (settled && _petIconImage?.RectTransform is { } head)
@@ -53,7 +58,7 @@ public sealed partial class TutorialNarrator
             low = Vector2.Min(low, min);
             high = Vector2.Max(high, min + drawn + new Vector2(overshoot, 0));
         }
-        return Rect.FromMinMax(origin + low * k, origin + high * k);
+        return Rect.FromMinMax(origin + low * drawnK, origin + high * drawnK);
     }
 
     /// <summary>The place nearest the given one where the whole bubble shows inside the safe area.</summary>
@@ -175,9 +180,20 @@ public sealed partial class TutorialNarrator
         var k = canvas.ScaleFactor > 0 ? canvas.ScaleFactor : 1f;
         var above = RectTransformUtility.ScreenRect(tabs);
         var below = RectTransformUtility.ScreenRect(cards);
+        // A popup shrunk to stand under the top bar leaves a gap lower than the box: the box is drawn
+        // a little smaller to fit between the tabs and the cards.
+        var scale = Node.Transform.LocalScale.X;
+        var room = above.YMin - below.YMax - 2 * CardClearance * k;
+        var fit = Math.Clamp(room / (settled.Height / scale), MinFitScale, 1f);
+        if (MathF.Abs(fit - scale) > 0.001f)
+        {
+            Node.Transform.LocalScale = new Vector3(fit, fit, 1);
+            if (DrawnRect(anchoredAt, settled: true) is { } refitted)
+                settled = refitted;
+        }
         var middle = (above.YMin + below.YMax) / 2;
-        // A popup shrunk to stand under the top bar leaves a gap lower than the box: the box rests on
-        // the cards, whose buttons the step is about, and reaches up over the tabs, shut by the mask.
+        // Still too low: the box rests on the cards, whose buttons the step is about, and reaches up
+        // over the tabs, shut by the mask.
         if (above.YMin - below.YMax < settled.Height)
             middle = below.YMax + CardClearance * k + settled.Height / 2;
         var gap = new Vector2(below.Center.X, middle);

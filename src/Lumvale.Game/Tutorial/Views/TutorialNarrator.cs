@@ -97,6 +97,8 @@ public sealed partial class TutorialNarrator : Behaviour
         SetupButtons(currentActiveStep);
         // A step-aside slide of the last step must not carry this step's box away.
         Tweens.Kill(this.Rect());
+        // Only the pool's low gap draws the box smaller; each step starts from its full size.
+        Node.Transform.LocalScale = Vector3.One;
         var wasShown = _showedNow && Node.ActiveSelf;
         Node.SetActive(true);
         // The bubble's size for this text decides how far from the edge the box must stand; a

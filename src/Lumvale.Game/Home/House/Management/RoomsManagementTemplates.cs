@@ -215,9 +215,10 @@ internal static class RoomsManagementTemplates
         var icon = button.AddComponent<HouseIconUI>();
         icon._houseNumber = label;
         icon._button = button.GetComponent<Engine.UI.Button>();
-        // The icon shows its own selected and plain sprites; the selected one takes no clicks.
+        // The icon shows its own selected and plain sprites; the selected one takes no clicks. The strip
+        // has no page under it for an open tab to join, so the chosen house is filled, not left open.
         icon._button!.Transition = Transition.None;
-        icon._selectedSprite = Theme.Required.Control("tab.active");
+        icon._selectedSprite = Theme.Required.Control("tab.selected");
         icon._unselectedSprite = Theme.Required.Control("tab.inactive");
         // The house's number fills the small tab: the button's usual side padding would leave it no room.
         button.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(4, 4, 4, 4);

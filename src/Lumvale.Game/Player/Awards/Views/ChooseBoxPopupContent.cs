@@ -191,7 +191,7 @@ public sealed class ChooseBoxPopupContent : BasePopupScalableContent
         if (isAlreadyHide)
             return;
         CommonSounds.Click();
-        popupData?.SuccessCallback?.Invoke(FindSelectedIndex());
+        TellOpener(popupData?.SuccessCallback, FindSelectedIndex());
         BasePopupClosedAction?.Invoke();
     }
 

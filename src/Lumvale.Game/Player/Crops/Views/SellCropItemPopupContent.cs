@@ -72,7 +72,7 @@ public sealed class SellCropItemPopupContent : BasePopupContent
         if (_alreadySell)
             return;
         _alreadySell = true;
-        popupData?.SuccessCallback?.Invoke(Count());
+        TellOpener(popupData?.SuccessCallback, Count());
         BasePopupClosedAction?.Invoke();
         CommonSounds.Click();
     }

@@ -281,8 +281,8 @@ public sealed class BuyThisItemContent : BasePopupContent
 
     public override void OnBaseCloseButtonClickHandler()
     {
-        _data?.onCloseAction?.Invoke();
-        popupData?.CancelCallback?.Invoke();
+        TellOpener(_data?.onCloseAction);
+        TellOpener(popupData?.CancelCallback);
     }
 
     // Closed from outside (a tutorial step, a picture of the other frame): the purchase ends as on the
@@ -292,7 +292,7 @@ public sealed class BuyThisItemContent : BasePopupContent
         if (isAlreadyHide || _actionStarted)
             return;
         _actionStarted = true;
-        _data?.onCloseAction?.Invoke();
+        TellOpener(_data?.onCloseAction);
         base.CancelCallback();
     }
 
@@ -304,7 +304,7 @@ public sealed class BuyThisItemContent : BasePopupContent
         CommonSounds.Click();
         if (writeQuantity)
             _data.purchaseVO.quantity = _qty;
-        action?.Invoke();
+        TellOpener(action);
         BasePopupClosedAction?.Invoke();
     }
 

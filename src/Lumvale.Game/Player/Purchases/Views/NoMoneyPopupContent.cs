@@ -37,7 +37,7 @@ public sealed class NoMoneyPopupContent : BasePopupContent
     private void GiveWay()
     {
         BasePopupClosedAction?.Invoke();
-        popupData?.CancelCallback?.Invoke();
+        TellOpener(popupData?.CancelCallback);
     }
 
     public bool IsCashMode => _cashMode;

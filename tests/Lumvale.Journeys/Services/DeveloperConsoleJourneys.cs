@@ -1,0 +1,50 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Services;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Services;
+
+public sealed class DeveloperConsoleJourneys
+{
+    // The console opens by itself for staff; at home it must leave every button of the interface free.
+    [Theory]
+    [EveryDevice]
+    public void The_staff_console_covers_no_button_at_home(string device) =>
+        Play.As(
+            Accounts.NewGuest,
+            "services-console-" + device,
+            static game =>
+            {
+                game.ReturnAsPlayer(g => g.Backend.SetRole(ApplicationInfo.userID, 3));
+                game.WaitUntil(() => game.Exists("InGameDebugConsole"), 5, "the console");
+                game.AtEverySize(size => LookAtTheConsole(game, size));
+            },
+            device: device
+        );
+
+    private static void LookAtTheConsole(Journey game, string size)
+    {
+        game.Wait(1);
+        game.Screenshot("developer-console-" + size);
+        var console = game.Find("InGameDebugConsole");
+        var parts = new[] { "FoldButton", "Body", "CommandRow" }
+            .Select(n => RectTransformUtility.ScreenRect(console.FindDescendant(n)!.Rect()))
+            .ToList();
+        var covered = Node.FindObjectsOfType<Button>()
+            .Where(b =>
+                b.Node.ActiveInHierarchy
+                && !b.Node.IsDescendantOf(console)
+                && CanvasGroup.EffectiveAlpha(b.Node) > 0.01f
+            )
+            .Where(b =>
+                RectTransformUtility.ScreenRect(b.Node.Rect()) is var drawn
+                && drawn.Width > 0
+                && parts.Any(p => p.Overlaps(drawn))
+            )
+            .Select(b => b.Node.Name)
+            .ToList();
+        Assert.True(covered.Count == 0, $"{size}: the console over " + string.Join(", ", covered));
+    }
+}
