@@ -62,7 +62,8 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(sp => new GameClock(sp.GetRequiredService<TimeProvider>()));
         services.AddSingleton(sp => new Database(
             options.DataDir,
-            sp.GetServices<IDatabaseSchema>()
+            sp.GetServices<IDatabaseSchema>(),
+            sp.GetServices<IDataStep>()
         ));
         services.AddSingleton(new ContentPack(options.PackDir));
         services.AddSingleton<ServerSwitches>();

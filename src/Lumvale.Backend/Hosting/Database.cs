@@ -12,7 +12,11 @@ public sealed class Database
     private readonly string _connectionString;
     private readonly SemaphoreSlim _writer = new(1, 1);
 
-    public Database(string dataDir, IEnumerable<IDatabaseSchema> schemas)
+    public Database(
+        string dataDir,
+        IEnumerable<IDatabaseSchema> schemas,
+        IEnumerable<IDataStep>? steps = null
+    )
     {
         var path = Path.Combine(dataDir, FileName);
         _connectionString = new SqliteConnectionStringBuilder
@@ -28,7 +32,36 @@ public sealed class Database
         using var transaction = connection.BeginTransaction();
         foreach (var schema in schemas)
             Execute(connection, transaction, schema.CreateSql);
+        RunSteps(connection, transaction, steps ?? []);
         transaction.Commit();
+    }
+
+    /// <summary>
+    /// Runs each step that this file has not had yet and records it, in the opening transaction, so a
+    /// step is done once and wholly or not at all.
+    /// </summary>
+    private static void RunSteps(
+        SqliteConnection connection,
+        SqliteTransaction transaction,
+        IEnumerable<IDataStep> steps
+    )
+    {
+        Execute(
+            connection,
+            transaction,
+            "CREATE TABLE IF NOT EXISTS data_steps (name TEXT PRIMARY KEY)"
+        );
+        foreach (var step in steps)
+        {
+            var added = Sql.Execute(
+                connection,
+                transaction,
+                "INSERT OR IGNORE INTO data_steps (name) VALUES ($n)",
+                ("$n", step.Name)
+            );
+            if (added == 1)
+                Execute(connection, transaction, step.Sql);
+        }
     }
 
     public T Transact<T>(Func<SqliteConnection, SqliteTransaction, T> work)
@@ -82,4 +115,14 @@ public sealed class Database
 public interface IDatabaseSchema
 {
     string CreateSql { get; }
+}
+
+/// <summary>
+/// A change of the data already stored, made once per database file when it next opens, after the
+/// tables exist. The name is kept in the file as done: never rename or reuse one.
+/// </summary>
+public interface IDataStep
+{
+    string Name { get; }
+    string Sql { get; }
 }

@@ -33,6 +33,7 @@ public static class PlayerFeature
         services.AddGameAction<SaveNicknameAction>();
         services.AddGameAction<UpdateArrivalDateAction>();
         services.AddGameAction<SaveTutorialCompleteAction>();
+        services.AddSingleton<IDataStep, SettledAccountsBecomeMain>();
         services.AddGameAction<Economy.BuyAssetAction>();
         services.AddGameAction<Economy.SellAssetAction>();
         services.AddGameAction<AutoCollect.AutoCollectLightAction>();

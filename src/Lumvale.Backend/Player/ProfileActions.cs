@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Lumvale.Backend.GameServer.Actions;
+using Lumvale.Backend.Hosting;
 
 namespace Lumvale.Backend.Player;
 
@@ -131,6 +132,19 @@ public sealed class SaveTutorialCompleteAction : IGameAction
         );
         return ActionResult.Ok();
     }
+}
+
+/// <summary>
+/// Players who finished the tutorial before its end made a new account the main one: they are as
+/// settled as those after, so they become main too. Alt and multi accounts stay what they are.
+/// </summary>
+public sealed class SettledAccountsBecomeMain : IDataStep
+{
+    public string Name => "settled-new-accounts-become-main";
+
+    public string Sql =>
+        $"UPDATE players SET account_status = {AccountStatus.Main} "
+        + $"WHERE account_status = {AccountStatus.New} AND (flags & {PlayerFlags.TutorialComplete}) <> 0";
 }
 
 /// <summary>The account kinds of the players' record, as the game reads them.</summary>

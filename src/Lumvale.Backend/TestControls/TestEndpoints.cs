@@ -111,11 +111,15 @@ public static class TestEndpoints
         test.MapPost(
             "/tutorial-done",
             (PetMadeRequest request, Database database) =>
-                // A player who has finished the new player's checklist: the game starts no tutorial.
+                // A player who has finished the new player's checklist: the game starts no tutorial,
+                // and a new account is the main one, as the tutorial's end makes it.
                 Changed(
                     database,
-                    "UPDATE players SET flags = flags | $f WHERE account_id = $a",
+                    "UPDATE players SET flags = flags | $f, account_status = CASE account_status "
+                        + "WHEN $new THEN $main ELSE account_status END WHERE account_id = $a",
                     ("$f", (long)Player.PlayerFlags.TutorialComplete),
+                    ("$new", Player.AccountStatus.New),
+                    ("$main", Player.AccountStatus.Main),
                     ("$a", request.AccountId)
                 )
         );

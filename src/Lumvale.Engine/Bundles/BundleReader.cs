@@ -39,6 +39,10 @@ internal static class BundleReader
             var data = file.Slice(at + (int)entry.Offset, entry.Length);
             if (Crc32.Compute(data) != entry.Crc)
                 throw new BundleException($"asset '{entry.Name}' is damaged (checksum mismatch)");
+            if (!BundleFormat.HoldsItsKind(entry.Kind, data))
+                throw new BundleException(
+                    $"asset '{entry.Name}' is not the {entry.Kind} its table entry says (damaged table)"
+                );
         }
         return (entries, at);
     }

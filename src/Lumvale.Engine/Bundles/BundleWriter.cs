@@ -18,6 +18,8 @@ public sealed class BundleWriter
             throw new ArgumentException($"{problem}: '{name}'", nameof(name));
         if (!Enum.IsDefined(kind))
             throw new ArgumentOutOfRangeException(nameof(kind), kind, "unknown asset kind");
+        if (!BundleFormat.HoldsItsKind(kind, data))
+            throw new ArgumentException($"'{name}' does not hold a {kind}", nameof(data));
         if (!_names.Add(name))
             throw new ArgumentException($"asset '{name}' is already in the bundle", nameof(name));
         if (_assets.Count == BundleFormat.MaxAssetCount)

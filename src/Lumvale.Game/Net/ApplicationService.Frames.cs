@@ -23,7 +23,7 @@ public sealed partial class ApplicationService
             FormatType format;
             lock (_lockObject)
                 format = DEFAULT_FORMAT_TYPE;
-            var json = ServiceFrames.Json(request.data, ServiceFrames.BuilderSettings);
+            var json = ServiceFrames.RequestJsonBytes(request.data);
             byte[] frame;
             lock (_lockObject)
                 frame =
@@ -48,10 +48,10 @@ public sealed partial class ApplicationService
         });
     }
 
-    /// <summary>The same frame built on the calling thread, JSON with the shared settings.</summary>
+    /// <summary>The same frame built on the calling thread, for the resends.</summary>
     public byte[] CreateBytesToSend(RequestObject request)
     {
-        var json = ServiceFrames.Json(request.data, ApplicationConstants.jsonSerializerSettings);
+        var json = ServiceFrames.RequestJsonBytes(request.data);
         LogSend(request);
         return ServiceFrames.BuildRequest(
             _signUtil,

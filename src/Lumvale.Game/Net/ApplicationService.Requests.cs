@@ -1,5 +1,4 @@
 using Lumvale.Game.App;
-using Newtonsoft.Json;
 
 namespace Lumvale.Game.Net;
 
@@ -170,13 +169,7 @@ public sealed partial class ApplicationService
         LumvaleLog.Info(
             request.data is null
                 ? "Send " + request + " without data"
-                : "Send "
-                    + request
-                    + " data: "
-                    + JsonConvert.SerializeObject(
-                        request.data,
-                        ApplicationConstants.jsonSerializerSettings
-                    )
+                : "Send " + request + " data: " + ServiceFrames.RequestJson(request.data)
         );
     }
 

@@ -18,8 +18,12 @@ internal static class ServiceFrames
 
     public static readonly byte[] EmptyJson = "{}"u8.ToArray();
 
-    /// <summary>The workers' JSON: member names as declared or as their attribute gives them.</summary>
-    public static readonly JsonSerializerSettings BuilderSettings = new()
+    /// <summary>
+    /// The JSON of every request, first send and resend alike: member names as declared or as their
+    /// attribute gives them. One spelling matters, since the server answers a repeated counter from the
+    /// reply it stored for the same payload, and reads the members by name.
+    /// </summary>
+    private static readonly JsonSerializerSettings RequestSettings = new()
     {
         Formatting = Formatting.None,
         NullValueHandling = NullValueHandling.Ignore,
@@ -27,10 +31,11 @@ internal static class ServiceFrames
         Error = (_, args) => args.ErrorContext.Handled = true,
     };
 
-    public static byte[]? Json(object? payload, JsonSerializerSettings settings) =>
-        payload is null
-            ? null
-            : Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(payload, settings));
+    public static string? RequestJson(object? payload) =>
+        payload is null ? null : JsonConvert.SerializeObject(payload, RequestSettings);
+
+    public static byte[]? RequestJsonBytes(object? payload) =>
+        RequestJson(payload) is { } json ? Encoding.UTF8.GetBytes(json) : null;
 
     public static byte[] CounterAndAction(ushort counter, RequestActionType action)
     {

@@ -142,6 +142,50 @@ public sealed class HostingTests
         }
     }
 
+    [Fact]
+    public void A_data_step_runs_once_and_one_that_fails_changes_nothing_and_runs_at_the_next_open()
+    {
+        var root = Directory.CreateTempSubdirectory("lumvale-steps-").FullName;
+        try
+        {
+            IDatabaseSchema[] schemas = [new Schema("CREATE TABLE IF NOT EXISTS t (v INTEGER);")];
+            var database = new Database(root, schemas);
+            database.Transact(
+                (connection, transaction) =>
+                    Sql.Execute(connection, transaction, "INSERT INTO t VALUES (1)")
+            );
+            int Value() =>
+                database.Transact(
+                    (connection, transaction) =>
+                        Convert.ToInt32(Sql.Scalar(connection, transaction, "SELECT v FROM t"))
+                );
+
+            // The first statement's change must go with the failure of the second.
+            var broken = new Step(
+                "bump",
+                "UPDATE t SET v = v + 1; INSERT INTO missing VALUES (1);"
+            );
+            Assert.ThrowsAny<Microsoft.Data.Sqlite.SqliteException>(() =>
+                new Database(root, schemas, [broken])
+            );
+            Assert.Equal(1, Value());
+
+            var bump = new Step("bump", "UPDATE t SET v = v + 1");
+            _ = new Database(root, schemas, [bump]);
+            _ = new Database(root, schemas, [bump]);
+            Assert.Equal(2, Value());
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private sealed record Schema(string CreateSql) : IDatabaseSchema;
+
+    private sealed record Step(string Name, string Sql) : IDataStep;
+
     private static int FreePort()
     {
         var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);

@@ -7,9 +7,12 @@ namespace Lumvale.Engine.Tests.Bundles;
 
 public sealed class BundleTests
 {
+    // The signature of a PNG file, which is all the reader looks at in a picture.
+    private static readonly byte[] PngStart = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+
     internal static byte[] SampleBundle() =>
         new BundleWriter()
-            .AddText("sofa.png", BundleAssetKind.Texture, "not really a png")
+            .Add("sofa.png", BundleAssetKind.Texture, [.. PngStart, .. "not really a png"u8])
             .AddText("2001_prefab", BundleAssetKind.Template, """{"name":"Sofa"}""")
             .AddText("other_prefab", BundleAssetKind.Template, "{}")
             .Add("empty", BundleAssetKind.Data, [])
@@ -33,7 +36,7 @@ public sealed class BundleTests
     public void A_bundle_without_a_prefab_name_has_no_template()
     {
         var bundle = Bundle.Open(
-            new BundleWriter().AddText("a.png", BundleAssetKind.Texture, "x").ToArray(),
+            new BundleWriter().Add("a.png", BundleAssetKind.Texture, PngStart).ToArray(),
             "b"
         );
         Assert.Null(bundle.TemplateName);
@@ -53,6 +56,14 @@ public sealed class BundleTests
             { "bad utf-8 name", b => Patch(b, 10, [0xC3, 0x28]) },
             { "control character in name", b => Patch(b, 10, [0x0A]) },
             { "unknown kind", b => Patch(b, 18, [99]) },
+            // The table has no checksum: a kind that the data does not bear out is damage too.
+            {
+                "picture marked as a template",
+                b => Patch(b, 18, [(byte)BundleAssetKind.Template])
+            },
+            { "picture marked as a sound", b => Patch(b, 18, [(byte)BundleAssetKind.Sound]) },
+            { "template marked as a picture", b => Patch(b, 48, [(byte)BundleAssetKind.Texture]) },
+            { "template marked as a font", b => Patch(b, 48, [(byte)BundleAssetKind.Font]) },
             { "offset past end", b => PatchLong(b, 19, 1L << 40) },
             { "negative offset", b => PatchLong(b, 19, -8) },
             { "negative length", b => PatchInt(b, 27, -1) },
@@ -176,6 +187,12 @@ public sealed class BundleTests
         );
         Assert.Throws<ArgumentOutOfRangeException>(() =>
             writer.AddText("b", (BundleAssetKind)77, "")
+        );
+        Assert.Throws<ArgumentException>(() =>
+            writer.AddText("c.png", BundleAssetKind.Texture, "{}")
+        );
+        Assert.Throws<ArgumentException>(() =>
+            writer.Add("d_prefab", BundleAssetKind.Template, PngStart)
         );
     }
 

@@ -21,8 +21,9 @@ public static class PackItems
     public static IEnumerable<uint> IdsOf(string kind) =>
         Bundles.Value.Where(b => b.Value.Kind == kind).Select(b => b.Key).Order();
 
-    public static Bundle Open(uint id) =>
-        Bundle.Open(File.ReadAllBytes(Bundles.Value[id].Path), $"{id}");
+    public static string PathOf(uint id) => Bundles.Value[id].Path;
+
+    public static Bundle Open(uint id) => Bundle.Open(File.ReadAllBytes(PathOf(id)), $"{id}");
 
     public static Engine.Scenes.Node Template(uint id) =>
         ItemTemplateReader.Read(Open(id))

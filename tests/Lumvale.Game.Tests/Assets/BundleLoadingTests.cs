@@ -434,9 +434,11 @@ public sealed class BundleLoadingTests : IDisposable
     private static byte[] BundleBytes(uint id) =>
         new BundleWriter().AddText(id + "_prefab", BundleAssetKind.Template, "{}").ToArray();
 
+    // Only the signature and the header's size: what the memory count reads.
     private static byte[] Png(int width, int height)
     {
         var header = new byte[24];
+        ((ReadOnlySpan<byte>)[0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]).CopyTo(header);
         System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(16), width);
         System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(20), height);
         return header;

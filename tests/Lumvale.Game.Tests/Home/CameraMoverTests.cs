@@ -133,6 +133,26 @@ public sealed class CameraMoverTests : IDisposable
         Assert.Equal(_mover.cameraHeight, 2 * size, 3);
     }
 
+    // A shop left while its zoom slides back: the home's camera, made next, took the offset where the
+    // shop's slide stopped and came up zoomed in.
+    [Fact]
+    public void A_bottom_offset_slide_cut_short_by_its_scenes_end_leaves_the_offset_where_it_was_going()
+    {
+        _mover.SetMinBottomPositionWithoutUICamera(
+            ChangeZoomAndUIOffsetsCommand.ZOOM_BOTTOM_OFFSET_FOR_CAMERA,
+            0
+        );
+        _mover.SetMinBottomPositionWithoutUICamera(0, 1);
+        _stage.Frames(20);
+        Assert.InRange(CameraMover.currentBottomPosition, 0.01f, 1.49f);
+
+        Node.Destroy(_mover.Node);
+        _stage.Frames(2);
+
+        Assert.Equal(0, CameraMover.currentBottomPosition, 3);
+        Assert.Equal(4.5f, CameraMover.ORTHOGRAPHIC_SIZE_DEFAULT, 3);
+    }
+
     [Fact]
     public void Zoom_is_ignored_while_the_camera_moves()
     {

@@ -295,7 +295,10 @@ public sealed class SessionTests : NetFixture
         Open();
         ApplicationModel.isApplicationInitSequenceComplete = true;
         var answers = new List<string>();
-        var buy = new RequestObject(RequestActionType.BUY_PLACEMENT, new { pid = 4 });
+        var buy = new RequestObject(
+            RequestActionType.BUY_PLACEMENT,
+            new { pid = 4, OSVersion = "14" }
+        );
         buy.SetupCallback(r =>
             answers.Add((r.responseType == ResponseType.SUCCESS ? "S" : "E") + r.GetDataAsString())
         );
@@ -354,9 +357,25 @@ public sealed class SessionTests : NetFixture
     public void After_a_reconnect_pending_requests_leave_again_with_their_counters_and_the_new_key()
     {
         Open("key1");
-        var request = new RequestObject(RequestActionType.BUY_ASSET, new { asset_id = 7 });
+        // A member whose declared name starts with a capital letter: a camel-case resend would name
+        // it otherwise, and the server would read it as missing.
+        var request = new RequestObject(
+            RequestActionType.BUY_ASSET,
+            new { asset_id = 7, OSVersion = "14" }
+        );
         _service.Request(request);
         Assert.True(RunUntil(() => _socket.Sent.Count == 1));
+        var json = "{\"asset_id\":7,\"OSVersion\":\"14\"}"u8.ToArray();
+        Assert.Equal(
+            ServiceFramesAccess.Build(
+                request.counter,
+                RequestActionType.BUY_ASSET,
+                json,
+                "key1"u8.ToArray(),
+                Encoding.UTF8.GetBytes(Salt)
+            ),
+            _socket.Sent[0]
+        );
         _socket.Sent.Clear();
 
         _socket.Connected = false;
@@ -373,7 +392,7 @@ public sealed class SessionTests : NetFixture
         var expected = ServiceFramesAccess.Build(
             request.counter,
             RequestActionType.BUY_ASSET,
-            "{\"asset_id\":7}"u8.ToArray(),
+            json,
             "key2"u8.ToArray(),
             Encoding.UTF8.GetBytes(Salt)
         );

@@ -181,6 +181,9 @@ public sealed partial class MutatedInputTests : IDisposable
             var source = sources[i % sources.Count];
             var template = source.TemplateName!;
             var damaged = Mutations.Apply(random, source.GetAsset(template).Data.ToArray());
+            // Refused before any reading, by the writer as by the reader.
+            if (!BundleFormat.HoldsItsKind(BundleAssetKind.Template, damaged))
+                continue;
             var writer = new BundleWriter();
             foreach (var name in source.AssetNames)
                 writer.Add(
@@ -208,6 +211,65 @@ public sealed partial class MutatedInputTests : IDisposable
         }
         Console.WriteLine($"item templates: {count} mutated, {made} made");
     }
+
+    [Fact]
+    public void Damaged_tables_of_item_bundles_are_refused_or_read_never_thrown()
+    {
+        using var stage = new ViewStage();
+        var sources = PackItems
+            .IdsOf("FURNITURE")
+            .Take(4)
+            .Concat(PackItems.IdsOf("BODY_PART").Take(2))
+            .Concat(PackItems.IdsOf("CLOTHES").Take(2))
+            .Select(id => (Id: id, Bytes: File.ReadAllBytes(PackItems.PathOf(id))))
+            .ToList();
+        var random = new Random(Mutations.Seed);
+        var count = Mutations.Count(2000);
+        var opened = 0;
+        var made = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var (id, bytes) = sources[i % sources.Count];
+            var original = Bundle.Open(bytes, $"{id}");
+            // Only the table is damaged: the magic, the count and each asset's name, kind, place and checksum.
+            var tableEnd = 8 + original.AssetNames.Sum(n => 19 + Encoding.UTF8.GetByteCount(n));
+            byte[] damaged = [.. Mutations.Apply(random, bytes[..tableEnd]), .. bytes[tableEnd..]];
+            try
+            {
+                if (!Bundle.TryOpen(damaged, $"{id}", out var bundle, out _))
+                    continue;
+                opened++;
+                // A kind may be lost to plain data or swapped between the two JSON kinds; a picture
+                // never reaches the template reader, nor a template the decoder of pictures.
+                foreach (var name in bundle!.AssetNames.Where(original.Contains))
+                    Assert.True(
+                        Readable(original.GetKind(name)!.Value, bundle.GetKind(name)!.Value),
+                        $"item {id}: '{name}' opened as {bundle.GetKind(name)}"
+                    );
+                if (ItemTemplateReader.Read(bundle) is { } read)
+                {
+                    Node.Destroy(Node.Instantiate(read));
+                    made++;
+                }
+            }
+            catch (Exception e)
+            {
+                throw new Xunit.Sdk.XunitException(
+                    $"item {id} threw {e.GetType().Name} on a damaged table{Environment.NewLine}{e}"
+                );
+            }
+        }
+        Console.WriteLine($"item bundle tables: {count} damaged, {opened} opened, {made} made");
+    }
+
+    private static bool Readable(BundleAssetKind was, BundleAssetKind now) =>
+        was == now
+        || was == BundleAssetKind.Data
+        || now == BundleAssetKind.Data
+        || (Json(was) && Json(now));
+
+    private static bool Json(BundleAssetKind kind) =>
+        kind is BundleAssetKind.Template or BundleAssetKind.Sprites;
 
     [Fact]
     public void A_damaged_settings_file_starts_afresh_and_writes_only_its_own_file()

@@ -5,6 +5,7 @@ using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.General;
+using Lumvale.Game.Hud;
 using Lumvale.Game.MiniGames.Bingo;
 using Lumvale.Game.Neighbors.Panel;
 using Lumvale.Game.Player;
@@ -16,6 +17,7 @@ namespace Lumvale.Journeys.MiniGames;
 public class BingoJourneys
 {
     private const uint BingoBag = 2951;
+    private const string BingoButton = "MiniBingoButton";
 
     [Fact]
     public void The_pet_plays_bingo_to_the_chest_and_the_player_collects_the_bags() =>
@@ -27,7 +29,7 @@ public class BingoJourneys
                 StartAsReturningPlayer(game);
                 var certificates = Certificates();
                 Assert.Equal(3, certificates);
-                game.Click("MiniBingoButton");
+                ClickBingoButton(game);
                 game.WaitForServer(() => game.Exists("PlayButton"), "the start popup");
                 game.Wait(1);
                 game.Screenshot("bingo-start-popup");
@@ -103,7 +105,7 @@ public class BingoJourneys
             static game =>
             {
                 StartAsReturningPlayer(game);
-                game.Click("MiniBingoButton");
+                ClickBingoButton(game);
                 game.WaitForServer(() => game.Exists("PlayButton"), "the start popup");
                 game.Wait(1);
                 game.Screenshot("bingo-phone-start-popup");
@@ -275,7 +277,7 @@ public class BingoJourneys
             EngineLoop.Current.Templates.Register(BingoGame.TEMPLATE_PATH, template);
         game.ExpectError(error);
         var certificates = Certificates();
-        game.Click("MiniBingoButton");
+        ClickBingoButton(game);
         game.WaitForServer(() => game.Exists("PlayButton"), "the start popup");
         game.Wait(1);
         var refused = false;
@@ -321,7 +323,7 @@ public class BingoJourneys
                 );
                 WaitForBingoButton(game);
                 Assert.Equal(0, Certificates());
-                game.Click("MiniBingoButton");
+                ClickBingoButton(game);
                 game.WaitForServer(() => game.Exists("PlayTomorrowContent"), "the start popup");
                 var panel = game.Find("PlayTomorrowContent")
                     .GetComponent<MiniBingoPlayTomorrowSubContent>()!;
@@ -347,7 +349,7 @@ public class BingoJourneys
                     .gameSettings!.limitPerDay;
                 Assert.NotEqual(0u, limit);
                 UserModel.instance!.userLimits.miniBingoLimit = limit;
-                game.Click("MiniBingoButton");
+                ClickBingoButton(game);
                 game.WaitForServer(() => game.Exists("DayLimitReachedContent"), "the day limit");
                 var full = game.Find("DayLimitReachedContent")
                     .GetComponent<MiniBingoDayLimitReachedSubContent>()!;
@@ -496,7 +498,7 @@ public class BingoJourneys
 
     internal static void OpenStartPopup(Journey game)
     {
-        game.Click("MiniBingoButton");
+        ClickBingoButton(game);
         game.WaitForServer(() => game.Exists("PlayButton"), "the start popup");
         game.Wait(1);
     }
@@ -607,15 +609,37 @@ public class BingoJourneys
         WaitForBingoButton(game);
     }
 
-    // The loader fades out before the bar takes the pointer.
+    // The loader fades out before the bar takes the pointer. A main account's games panel also holds
+    // charades and the fashion pet, folded behind the games button.
     private static void WaitForBingoButton(Journey game)
     {
         game.WaitForServer(
-            () => game.Exists("MiniBingoButton") && !LoaderUIView.showedNow,
+            () =>
+                (game.Exists(BingoButton) || game.Exists(GamesIconsPanel.MainButtonName))
+                && !LoaderUIView.showedNow,
             "the bingo button",
             60
         );
         game.Wait(LoaderUIView.FADE_TIME + 2);
+    }
+
+    /// <summary>Presses the bingo button, fanning the games out first when they are folded.</summary>
+    internal static void ClickBingoButton(Journey game)
+    {
+        bool Reachable(string name) =>
+            game.Exists(name) && game.TryReachablePoint(game.Find(name)) is not null;
+        game.WaitUntil(
+            () => Reachable(BingoButton) || Reachable(GamesIconsPanel.MainButtonName),
+            10,
+            "the bingo or the games button to take clicks"
+        );
+        if (!Reachable(BingoButton))
+        {
+            game.Click(GamesIconsPanel.MainButtonName);
+            game.WaitUntil(() => Reachable(BingoButton), 5, "the games to fan out");
+            game.Wait(0.5);
+        }
+        game.Click(BingoButton);
     }
 
     internal static int Certificates() =>

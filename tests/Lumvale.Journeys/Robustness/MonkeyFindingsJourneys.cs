@@ -164,7 +164,7 @@ public class MonkeyFindingsJourneys
                     "the zoom"
                 );
                 ClickWhenReady(game, "Switcher");
-                ClickWhenReady(game, "MiniBingoButton");
+                Lumvale.Journeys.MiniGames.BingoJourneys.ClickBingoButton(game);
                 game.WaitForServer(() => game.Exists("PlayButton"), "the start popup");
                 game.Wait(1);
                 game.Screenshot("monkey-findings-bingo-zoomed-before");

@@ -46,6 +46,7 @@ public sealed partial class TutorialJourneys
                     game.Wait(1);
                 }
                 game.Screenshot("tutorial-top-bar");
+                var freshHome = HomeFraming();
                 game.Click("TutorialIconFace");
                 var rows = WaitForChecklist(game);
                 Assert.Equal(10, rows.Count);
@@ -58,7 +59,16 @@ public sealed partial class TutorialJourneys
 
                 // Back home the checklist comes back by itself with the group's award.
                 rows = WaitForPromptedChecklist(game);
+                // The shops' zoom went back as they were left: home is framed as it was before them.
+                var homeAgain = HomeFraming();
+                Assert.Equal(freshHome.Offset, homeAgain.Offset, 3);
+                Assert.Equal(freshHome.Size, homeAgain.Size, 3);
+                Assert.Equal(freshHome.Width, homeAgain.Width, 3);
                 TakeAward(game, rows, TutorialGroups.WORLD_MENU, "tutorial-world-menu");
+                while (Journey.TopPopup() is { } popup)
+                    game.ClosePopup(popup);
+                game.Wait(0.3);
+                game.Screenshot("tutorial-home-after-shops-" + game.Host.Device.Name);
             },
             device
         );
@@ -257,6 +267,14 @@ public sealed partial class TutorialJourneys
             "the dressing step done"
         );
     }
+
+    // What home's camera shows: the bottom offset it stands on, its size and the view's width.
+    private static (float Offset, float Size, float Width) HomeFraming() =>
+        (
+            CameraMover.currentBottomPosition,
+            Camera.Main!.OrthographicSize,
+            CameraMover.Main!.cameraWidth
+        );
 
     /// <summary>The world menu's lesson, from its started row to the way home from the garden shop.</summary>
     internal static void PlayWorldMenu(Journey game, string shot)

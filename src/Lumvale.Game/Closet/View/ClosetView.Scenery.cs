@@ -57,9 +57,8 @@ public sealed partial class ClosetView
             Tile(floor, "closet_floor", FloorTile, y, CoreSortingLayers.Floor);
     }
 
-    /// <summary>The raise the shelves and the pet get on a wide phone, so the floor stays under their feet.</summary>
-    public const float PHONE_SCENERY_RAISE =
-        WardrobeAligner.WARDROBES_Y_POSITION_PHONE - WardrobeAligner.WARDROBES_Y_POSITION;
+    /// <summary>The raise the pet gets on a wide phone (its floor line, 3.3 for 2.5), so the floor stays under its feet.</summary>
+    public const float PHONE_SCENERY_RAISE = 0.8f;
 
     private void RaiseSceneryOnWidePhones()
     {

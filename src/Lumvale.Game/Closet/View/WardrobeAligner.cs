@@ -23,8 +23,9 @@ public sealed class WardrobeAligner : Behaviour
     public const float LEFT_X_ICONS_OFFSET_MOB = 1.5f;
     public const float WARDROBES_Y_POSITION = 5.0f;
 
-    // A wide phone raises the shelves, with the wall, the floor and the pet, clear of the closet cards.
-    public const float WARDROBES_Y_POSITION_PHONE = 5.8f;
+    // A wide phone raises the shelves clear of the closet cards, and keeps their crowns below the top
+    // bar in the closet's whole view (the view it starts from, with no bottom offset).
+    public const float WARDROBES_Y_POSITION_PHONE = 5.5f;
 
     // Figures stand on the pet's floor line, a little behind it; phones raise that line clear of the
     // closet cards.

@@ -143,6 +143,7 @@ public sealed partial class CameraMover
     {
         _tween?.Kill();
         _tween = null;
+        _bottomTarget = newBottomPosition;
         if (tweenTime <= 0)
         {
             _currentBottomPosition = newBottomPosition;

@@ -122,6 +122,7 @@ public sealed partial class CameraMover : Behaviour
     private Camera? _cameraComponent;
     private RoutineHandle? _sizingRoutine;
     private Tween? _tween;
+    private float _bottomTarget;
 
     public float minX => _minX;
 
@@ -227,8 +228,12 @@ public sealed partial class CameraMover : Behaviour
         _sizingRoutine = StartRoutine(DelayedSizing());
     }
 
+    // The bottom offset outlives the mover (the next scene's camera starts from it): a slide cut short
+    // by the scene's end would leave the next scene zoomed, so it ends where it was going.
     protected override void OnDestroy()
     {
+        if (_tween is not null)
+            _currentBottomPosition = _bottomTarget;
         _tween?.Kill();
         _tween = null;
     }
