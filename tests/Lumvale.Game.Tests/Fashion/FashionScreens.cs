@@ -456,13 +456,20 @@ public sealed class FashionScreens : IDisposable
     private static bool Floats(Node node) =>
         node.GetComponent<LayoutElement>() is { IgnoreLayout: true };
 
-    [Fact]
-    public void With_no_entry_the_records_keep_no_empty_strip_and_the_first_entry_brings_it()
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void With_no_entry_the_records_keep_no_empty_strip_and_the_first_entry_brings_it(
+        string device
+    )
     {
-        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        using var stage = new PopupStage(DeviceProfile.Find(device));
         var model = Model(Array.Empty<ChallengeUserRecordSerializable>());
         var strip = OpenRecords(stage, model);
         var tab = FashionistaPetV2MainContent.current!.recordsTab!;
+        // The enter button's text, which the screen takes from the challenge's settings.
+        tab.SetupTabData(null, null, new FashionistaPetMiscConfig(new()));
+        stage.Settle();
         stage.Screen.Screenshot("fashion-records-no-entry");
 
         Assert.Equal(
