@@ -2,6 +2,7 @@ using Lumvale.Desktop.Backend;
 using Lumvale.Desktop.Options;
 using Lumvale.Desktop.Platform;
 using Lumvale.Desktop.Window;
+using Lumvale.Engine.Bundles;
 
 namespace Lumvale.Desktop;
 
@@ -52,6 +53,16 @@ public static class Program
             Console.Error.WriteLine($"Lumvale: {e.Message}");
             // A full or unwritable data folder stops the server's start too; the window closes, so say why.
             DesktopWindow.ShowError("Lumvale could not start", ServerStopSummary(e.Message));
+            return ExitFailure;
+        }
+        catch (BundleException e)
+        {
+            // One of the bundles shipped with the game is damaged: there is nothing to draw with.
+            Console.Error.WriteLine($"Lumvale: the game's own files are damaged: {e.Message}");
+            DesktopWindow.ShowError(
+                "Lumvale could not start",
+                $"The game's own files are damaged: {e.Message}.{Environment.NewLine}Install the game again."
+            );
             return ExitFailure;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

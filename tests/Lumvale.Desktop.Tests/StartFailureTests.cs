@@ -15,34 +15,83 @@ public sealed class StartFailureTests : IDisposable
         // A file where the server's folder belongs: the backend stops before it has an address, while
         // the game's first frame is already making its bindings.
         File.WriteAllText(Path.Combine(_folder, "server"), "");
-        var start = new ProcessStartInfo(Game())
+
+        var (exitCode, output, error) = await RunAsync(Game(), _folder);
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains("Lumvale: the local server stopped", error);
+        Assert.DoesNotContain("server at", output);
+    }
+
+    [Fact]
+    public async Task A_damaged_bundle_shipped_with_the_game_is_told_and_ends_it()
+    {
+        // The game as installed, its pack beside it, with the theme's table marking a picture as a template.
+        var installed = Path.Combine(_folder, "game");
+        Copy(Path.GetDirectoryName(Game())!, installed);
+        var pack = Path.Combine(installed, "pack");
+        Copy(File.ReadAllText(Path.Combine(installed, "pack-location.txt")).Trim(), pack);
+        var theme = Path.Combine(pack, "local", "theme.lvb");
+        var bytes = File.ReadAllBytes(theme);
+        var kindAt = 8 + 2 + BitConverter.ToUInt16(bytes, 8);
+        bytes[kindAt] = 1;
+        File.WriteAllBytes(theme, bytes);
+
+        var (exitCode, _, error) = await RunAsync(
+            Path.Combine(installed, Path.GetFileName(Game())),
+            Path.Combine(_folder, "data")
+        );
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains("Lumvale: the game's own files are damaged", error);
+        Assert.DoesNotContain("Unhandled exception", error);
+    }
+
+    private static void Copy(string from, string to)
+    {
+        foreach (
+            var folder in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories)
+        )
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, folder)));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            File.Copy(file, target);
+            if (!OperatingSystem.IsWindows())
+                File.SetUnixFileMode(target, File.GetUnixFileMode(file));
+        }
+    }
+
+    private static async Task<(int ExitCode, string Output, string Error)> RunAsync(
+        string game,
+        string data
+    )
+    {
+        var start = new ProcessStartInfo(game)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "--data", _folder, "--software" })
+        foreach (var arg in new[] { "--data", data, "--software" })
             start.ArgumentList.Add(arg);
         start.Environment["SDL_VIDEO_DRIVER"] = "offscreen";
         start.Environment["SDL_AUDIO_DRIVER"] = "dummy";
-        using var game = Process.Start(start)!;
-        var output = game.StandardOutput.ReadToEndAsync();
-        var error = game.StandardError.ReadToEndAsync();
-
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
         using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(90));
         try
         {
-            await game.WaitForExitAsync(limit.Token);
+            await process.WaitForExitAsync(limit.Token);
         }
         catch (OperationCanceledException)
         {
-            game.Kill(entireProcessTree: true);
+            process.Kill(entireProcessTree: true);
             Assert.Fail("the game did not end");
         }
-
-        Assert.Equal(1, game.ExitCode);
-        Assert.Contains("Lumvale: the local server stopped", await error);
-        Assert.DoesNotContain("server at", await output);
+        return (process.ExitCode, await output, await error);
     }
 
     [Theory]

@@ -157,6 +157,15 @@ public sealed class VoteAction : IGameAction
             || !challenge.IsOpen(context.Now)
         )
             return ActionResult.Fail(ErrorCodes.NotAllowed, "challenge not open");
+        // A pair handed out for an earlier challenge names that challenge's entries: once their voting is
+        // over a vote must not move their ratings, whichever open challenge the request names.
+        foreach (var id in new[] { request.Favorite, request.Unfavorite })
+            if (
+                FashionStore.Find(context, id) is not { } entry
+                || entry.ChallengeId != challenge.Id
+                || context.Now >= Math.Min(entry.CreatedAt + challenge.VotingSeconds, challenge.End)
+            )
+                return ActionResult.Fail(ErrorCodes.NotAllowed, "entry not open for votes");
         var marked = context.Execute(
             "UPDATE fashion_pairs SET voted = 1 WHERE account_id = $a AND voted = 0 AND "
                 + "((left_id = $f AND right_id = $u) OR (left_id = $u AND right_id = $f))",

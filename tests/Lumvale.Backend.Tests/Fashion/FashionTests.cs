@@ -324,6 +324,50 @@ public sealed class FashionTests
         Assert.Equal(0u, entry.GetProperty("shows_count").GetUInt32());
     }
 
+    // A pair kept by the game past its challenge's end is sent with the open challenge's id.
+    [Fact]
+    public async Task A_vote_on_a_pair_of_an_ended_challenge_is_refused_under_another_open_one()
+    {
+        await using var backend = await StartAsync();
+        var token = "g-" + Guid.NewGuid();
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        var ending = await OpenChallenge(backend, now);
+        JsonElement pairs;
+        await using (var client = await Connect(backend, token))
+        {
+            pairs = (
+                await client.RequestAsync(
+                    1,
+                    FashionActionCodes.FindRandomPair,
+                    $$"""{"challenge_id":{{ending}},"pairs_count":2}"""
+                )
+            )
+                .Json.GetProperty("pair")
+                .Clone();
+            Assert.Equal(1, (await Vote(client, 2, ending, pairs[0], pairs[1])).Type);
+        }
+        // Every challenge open now has ended four days later; others are open then.
+        await backend.PostJsonAsync("/test/clock", new { offsetSeconds = 4 * Day + 3600 });
+        var open = await OpenChallenge(backend, now + 4 * Day + 3600);
+        Assert.NotEqual(ending, open);
+        await using var later = await Connect(backend, token);
+        Assert.Equal(0, (await Vote(later, 1, open, pairs[2], pairs[3])).Type);
+        Assert.Equal(1, await Resource(later, 2, 50));
+    }
+
+    private static Task<WireClient.Reply> Vote(
+        WireClient client,
+        ushort counter,
+        uint challenge,
+        JsonElement favourite,
+        JsonElement other
+    ) =>
+        client.RequestAsync(
+            counter,
+            FashionActionCodes.Vote,
+            $$"""{"challenge_id":{{challenge}},"favorite_record_id":{{favourite.GetProperty("record_id")}},"unfavorite_record_id":{{other.GetProperty("record_id")}},"seconds_from_now":3600}"""
+        );
+
     [Fact]
     public async Task A_player_alone_still_gets_looks_to_vote_on_a_day_later()
     {

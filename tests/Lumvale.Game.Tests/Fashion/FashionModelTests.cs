@@ -285,13 +285,30 @@ public sealed class FashionModelTests : IDisposable
         Assert.Equal((400L, 400L), (model.minExperienceLimit, model.maxExperienceLimit));
     }
 
-    private static ChallengeUserRecordSerializable Wire(uint id, uint user) =>
+    private static ChallengeUserRecordSerializable Wire(uint id, uint user, uint challenge = 1) =>
         new()
         {
             record_id = id,
             user_id = user,
-            challenge_id = 1,
+            challenge_id = challenge,
         };
+
+    // A vote goes out under the active challenge's id: a pair kept from the one that ended is not offered.
+    [Fact]
+    public void PairsHeldFromAChallengeThatEndedAreNotOfferedUnderTheNextOne()
+    {
+        var model = Model(Config(1, end: _now + 10), Config(2));
+        Assert.True(model.SetActiveChallenge(model.GetChallenge(1)));
+        var kept = model.AddNewVotePairs([Wire(1, 1), Wire(2, 2)])[0];
+        Assert.Same(kept, model.GetNotVotedPair());
+
+        _now += 11;
+        model.OnTickTimer(_now);
+        Assert.Equal(2u, model.GetActiveChallenge()!.config.challengeID);
+        Assert.False(model.HasNotVotedPair());
+        var fresh = model.AddNewVotePairs([Wire(3, 3, 2), Wire(4, 4, 2)])[0];
+        Assert.Same(fresh, model.GetNotVotedPair());
+    }
 
     [Fact]
     public void PairsComeTwoByTwoAndAnOddEntryIsLeft()

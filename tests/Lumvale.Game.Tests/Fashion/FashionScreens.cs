@@ -456,6 +456,38 @@ public sealed class FashionScreens : IDisposable
     private static bool Floats(Node node) =>
         node.GetComponent<LayoutElement>() is { IgnoreLayout: true };
 
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void With_no_entry_the_records_keep_no_empty_strip_and_the_first_entry_brings_it(
+        string device
+    )
+    {
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        var model = Model(Array.Empty<ChallengeUserRecordSerializable>());
+        var strip = OpenRecords(stage, model);
+        var tab = FashionistaPetV2MainContent.current!.recordsTab!;
+        // The enter button's text, which the screen takes from the challenge's settings.
+        tab.SetupTabData(null, null, new FashionistaPetMiscConfig(new()));
+        stage.Settle();
+        stage.Screen.Screenshot("fashion-records-no-entry");
+
+        Assert.Equal(
+            FashionistaPetV2MainContent.TabType.RECORDS,
+            FashionistaPetV2MainContent.current.currentTab
+        );
+        Assert.False(strip.Node.ActiveInHierarchy);
+        Assert.True(tab.Node.FindDescendant("EntryButtons")!.ActiveInHierarchy);
+        var empty = Bounds(tab.Node);
+
+        model.challenges[0].SetUserData([Finished(4, 50)]);
+        tab.ShowRecords();
+        stage.Settle();
+        Assert.True(strip.Node.ActiveInHierarchy);
+        Assert.Single(strip.icons);
+        Assert.True(Bounds(tab.Node).Top - Bounds(tab.Node).Bottom > empty.Top - empty.Bottom);
+    }
+
     [Fact]
     public void The_strip_lists_newest_first_and_keeps_only_the_cards_in_view_and_one_to_their_left()
     {

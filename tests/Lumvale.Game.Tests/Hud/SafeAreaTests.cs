@@ -109,7 +109,7 @@ public sealed class SafeAreaTests : IDisposable
     }
 }
 
-/// <summary>A pc window made wider than the game draws while the scroll groups are slid away.</summary>
+/// <summary>A pc window made wider than the game draws while the bars' controls are slid away.</summary>
 public sealed class WideWindowSafeAreaTests : IDisposable
 {
     private readonly HudStage _stage = new(DeviceProfile.Pc);
@@ -120,9 +120,10 @@ public sealed class WideWindowSafeAreaTests : IDisposable
         _stage.Dispose();
     }
 
-    // At a strip's end the group slides out; the side fill that a wider window brings must not find it.
+    // What slides out (a strip end's scroll group, the column during a care tool) must stay out of
+    // sight when a wider window brings the side fills.
     [Fact]
-    public void Slid_away_scroll_groups_stay_out_of_sight_when_the_window_turns_wider_than_drawn()
+    public void What_slid_away_stays_out_of_sight_when_the_window_turns_wider_than_drawn()
     {
         SafeAreaFitter.WidestAspect = WideScreenCanvas.MaxAspect;
         var middle = _stage.ShowMiddlePanel();
@@ -138,6 +139,22 @@ public sealed class WideWindowSafeAreaTests : IDisposable
         var right = RectTransformUtility.ScreenRect(middle._rightButtonsContainer!.Node.Rect());
         Assert.InRange(left.XMax, float.MinValue, 0);
         Assert.InRange(right.XMin, screen.Width, float.MaxValue);
+
+        // The care tool's column at the top left, slid away before the window widened, likewise.
+        var root = new Node("CrossContextUI");
+        _stage.Screen.Loop.Templates.Instantiate(VazaradosUIView.Path, root);
+        var top = _stage.Screen.Loop.Templates.Instantiate(TopPanelUI.Path, root)!;
+        _stage.Screen.Frames(2);
+        var panel = top.GetComponent<TopPanelUI>()!;
+        (screen.Width, screen.Height) = (1600, 900);
+        _stage.Screen.Frames(3);
+        panel.HideLeftButtonsPanel();
+        _stage.Screen.Wait(0.5);
+        (screen.Width, screen.Height) = (2560, 720);
+        _stage.Screen.Frames(3);
+        _stage.Screen.Wait(0.5);
+        var column = RectTransformUtility.ScreenRect(panel._leftButtonsParent!.Node.Rect());
+        Assert.InRange(column.XMax, float.MinValue, 0);
 
         middle.ChangeRoomScrollButtonViewState(true);
         _stage.Screen.Wait(0.5);

@@ -1,8 +1,14 @@
+using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Config.General;
 using Lumvale.Game.MiniGames.HiddenObjects;
+using Lumvale.Game.Neighbors;
+using Lumvale.Game.Player;
 using Lumvale.Game.Tests.AI;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
 using Newtonsoft.Json;
 
 namespace Lumvale.Game.Tests.MiniGames;
@@ -146,5 +152,68 @@ public sealed class HiddenObjectQuestTests
         Assert.False(counter.IsQuestActive());
         Assert.False(node.ActiveSelf);
         Assert.Null(quest.OnClickedInstancesCountUpdateAction);
+    }
+
+    // The shipped day limit is one ticket: the refusal must read right for it, and a player under the
+    // limit is asked instead.
+    [Theory]
+    [InlineData(
+        0u,
+        PopupContentTypes.CONFIRM_MESSAGE_CONTENT,
+        "Use this ticket to search Mayor Bramble's home for hidden treasures?"
+    )]
+    [InlineData(
+        1u,
+        PopupContentTypes.SIMPLE_MESSAGE_CONTENT,
+        "No tickets left for today: you can use 1 a day. Come back tomorrow!"
+    )]
+    public void A_ticket_past_the_day_limit_is_refused_with_the_limit_before_any_question(
+        uint used,
+        string shown,
+        string words
+    )
+    {
+        UiScreen.EnsureEnglishTexts();
+        var user = new UserModel();
+        user.userLimits.hiddenObjectQuestTicketsUsed = used;
+        var neighbors = new GeneralNeighborsModel();
+        neighbors.allNeighbors.Add(new NeighborModel { userID = Npc, nickname = "Mayor Bramble" });
+        var context = new RedeemContext(user, Model(), neighbors);
+        context.Start();
+        try
+        {
+            var popups = context.Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
+            var redeemed = new List<FurnitureInstance>();
+            context.Dispatcher.Dispatch(
+                HiddenObjectQuestEvents.CONFIRM_REDEEM_HIDDEN_OBJECT_QUEST_TICKET,
+                (Item(900, 1), (Action<FurnitureInstance>)redeemed.Add)
+            );
+
+            var popup = Assert.Single(popups);
+            Assert.Equal(shown, popup.contentType);
+            Assert.Equal(words, ((SimpleMessagePopupData)popup.data!).descriptionText);
+            Assert.Empty(redeemed);
+        }
+        finally
+        {
+            context.OnRemove();
+        }
+    }
+
+    private sealed class RedeemContext(
+        UserModel user,
+        HiddenObjectQuestModel quests,
+        GeneralNeighborsModel neighbors
+    ) : Context(null, true)
+    {
+        protected override void MapBindings()
+        {
+            InjectionBinder.Bind<UserModel>().ToValue(user);
+            InjectionBinder.Bind<HiddenObjectQuestModel>().ToValue(quests);
+            InjectionBinder.Bind<GeneralNeighborsModel>().ToValue(neighbors);
+            CommandBinder
+                .Bind(HiddenObjectQuestEvents.CONFIRM_REDEEM_HIDDEN_OBJECT_QUEST_TICKET)
+                .To<ConfirmRedeemHiddenObjectQuestTicketCommand>();
+        }
     }
 }

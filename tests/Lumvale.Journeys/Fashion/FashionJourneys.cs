@@ -564,6 +564,8 @@ public sealed class FashionJourneys
                     "the records",
                     90
                 );
+                // The screen takes the records' size after the vote page's before the book holds still.
+                game.Wait(1);
                 game.Click("InfoButton");
                 game.WaitForServer(
                     () => game.Exists("FashionistaChallengesCalendarContent"),

@@ -263,8 +263,14 @@ public sealed class FashionistaPetModel
 
     public bool HasNotVotedPair() => GetNotVotedPair() is not null;
 
+    // Pairs held from a challenge that is no longer the active one are not offered: their votes would be
+    // sent for the active challenge while their entries' voting may be over.
     public VotePairData? GetNotVotedPair() =>
-        votePairs?.Find(p => !p.isVotedOrSkipped && !p.isUsedInUI);
+        votePairs?.Find(p =>
+            !p.isVotedOrSkipped
+            && !p.isUsedInUI
+            && p.GetLeft()?.challenge_id == _activeChallenge?.config.challengeID
+        );
 
     public void LoadNextPairsForVoting(
         Action? callback,

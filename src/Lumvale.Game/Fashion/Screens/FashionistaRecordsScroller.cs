@@ -96,6 +96,8 @@ public sealed class FashionistaRecordsScroller : SmoothHorisontalScrollBaseCompo
             SetPositionIcon(card.Node.Rect(), index);
         }
         var count = records.Count;
+        // No entry, no strip: an empty window of two cards' size stood bare in the middle of the tab.
+        Node.SetActive(count > 0);
         var viewport =
             _assetIconsParent.Node.Parent?.GetComponent<RectTransform>()?.Rect.Width ?? 0;
         var content = _itemWidth * count + _spacing * Math.Max(count - 1, 0);

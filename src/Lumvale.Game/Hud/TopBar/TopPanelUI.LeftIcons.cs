@@ -309,6 +309,31 @@ public sealed partial class TopPanelUI
             group.Interactable = takes;
     }
 
+    private float _awayInset = float.NaN;
+
+    // A column slid away was placed past the margin of its time; a window resized since, or one now
+    // wider than the game draws, would leave it standing on the new margin or side fill.
+    private void KeepAwayPastTheMargin()
+    {
+        if (!leftButtonsAway || _leftButtonsParent is null)
+        {
+            _awayInset = float.NaN;
+            return;
+        }
+        var inset = SafeLeftInset();
+        if (inset == _awayInset)
+            return;
+        var placed = !float.IsNaN(_awayInset);
+        _awayInset = inset;
+        if (placed)
+            SlideLeftButtons(
+                HiddenLeftButtonsX - inset,
+                HideLeftTime,
+                Ease.OutQuad,
+                () => LeftButtonsTakeInput(false)
+            );
+    }
+
     // The column stands in the safe area; out of sight is past the notch's margin too.
     private float SafeLeftInset() =>
         _leftButtonsParent?.Node.Parent is { } safe ? Kit.SafeAreaInsets(safe).Left : 0;

@@ -180,6 +180,7 @@ public sealed partial class TopPanelUI : EventView
         UpdateCurrency(_userCoins, _coinsIconTransform, _newCoinsValue, ref _coinsOldValue);
         UpdateCurrency(_userCash, _cashIconTransform, _newCashValue, ref _cashOldValue);
         FollowStorageItemPanel();
+        KeepAwayPastTheMargin();
     }
 
     private static void UpdateCurrency(Label? text, Transform? icon, uint value, ref long shown)
