@@ -2,7 +2,9 @@ using Lumvale.Game.Net;
 
 namespace Lumvale.Game.Player;
 
-// Unsigned parts may wrap on their own; their sum stays right.
+// Unsigned parts may wrap on their own; their sum stays right. A sum below zero (an amount in flight
+// from an award that a newer server record has not counted yet) reads as none: a wrapped balance would
+// offer purchases the server then refuses.
 public sealed partial class UserGameInfo
 {
     internal uint _cash;
@@ -21,13 +23,17 @@ public sealed partial class UserGameInfo
     public uint flyingCoins;
     public uint flyingBlueTickets;
 
-    public uint GetCash() => unchecked(_cash + _awardCash - _cashSpent - flyingCash);
+    public uint GetCash() => NotBelowZero(unchecked(_cash + _awardCash - _cashSpent - flyingCash));
 
     public uint GetCoins() =>
-        unchecked(_coins + _awardCoins + _coinsReceived - _coinsSpent - flyingCoins);
+        NotBelowZero(unchecked(_coins + _awardCoins + _coinsReceived - _coinsSpent - flyingCoins));
 
     public uint GetBlueTickets() =>
-        unchecked(_blueTickets + _awardBlueTickets - _blueTicketsSpent - flyingBlueTickets);
+        NotBelowZero(
+            unchecked(_blueTickets + _awardBlueTickets - _blueTicketsSpent - flyingBlueTickets)
+        );
+
+    private static uint NotBelowZero(uint sum) => (int)sum < 0 ? 0u : sum;
 
     public long GetExpirience() => _experience + _awardExperience;
 

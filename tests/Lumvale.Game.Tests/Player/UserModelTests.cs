@@ -147,6 +147,29 @@ public sealed class UserModelTests
             Assert.Equal(after, _tickets[0]);
     }
 
+    // A record requested before an award was taken does not count it, yet the award's flight is still
+    // taken off the shown amount until it lands.
+    [Fact]
+    public void A_record_that_has_not_counted_an_award_in_flight_shows_none_rather_than_wrapping()
+    {
+        var model = Model(coins: 2);
+        model.UpdateCashCoinsAndExp(new UserDataShortResponse { cash = 3, coins = 2 });
+        var award = new AwardVO { cash = 5, coins = 4 };
+        model.AddTempAward(award);
+        model.ChangeFlyingCash(5, true);
+        model.ChangeFlyingCoins(4, true);
+
+        model.UpdateCashCoinsAndExp(new UserDataShortResponse { cash = 3, coins = 2 });
+        Assert.Equal((0u, 0u), (model.GetCash(), model.GetCoins()));
+        Assert.False(model.CanBuyForCash(1));
+        Assert.False(model.CanBuyForCoins(1));
+
+        model.ChangeFlyingCash(5, false);
+        model.ChangeFlyingCoins(4, false);
+        model.TransferAwardToUserData(award);
+        Assert.Equal((3u, 2u), (model.GetCash(), model.GetCoins()));
+    }
+
     [Fact]
     public void Landing_more_than_is_in_flight_clears_the_amount_in_flight()
     {
