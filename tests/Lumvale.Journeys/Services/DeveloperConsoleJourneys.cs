@@ -32,7 +32,7 @@ public sealed class DeveloperConsoleJourneys
         Play.As(
             Accounts.NewGuest,
             "services-console-over-" + device,
-            game =>
+            static game =>
             {
                 game.ReturnAsPlayer(g => g.Backend.SetRole(ApplicationInfo.userID, 3));
                 game.WaitUntil(() => game.Exists("InGameDebugConsole"), 5, "the console");
@@ -43,7 +43,7 @@ public sealed class DeveloperConsoleJourneys
                 game.Click("OptionsButton");
                 game.WaitUntil(() => game.Exists("MusicToggle"), 10, "the settings");
                 game.Wait(1);
-                game.Screenshot("developer-console-under-settings-" + device);
+                game.Screenshot("developer-console-under-settings-" + game.Host.Device.Name);
                 NothingOfTheGameUnderTheConsole(game, "the settings popup");
             },
             device: device
