@@ -345,6 +345,14 @@ public sealed partial class TutorialJourneys
         );
         game.Wait(1);
         game.Screenshot(shot + "-garden-shop-award-" + game.Host.Device.Name);
+        // The goods on the floor's front, the pond among them, are in sight at the device's own shape.
+        var (width, height) = (game.Width, game.Height);
+        game.ResizeWindow(game.Host.Device.Width, game.Host.Device.Height);
+        game.Wait(1.5);
+        Neighbors.NeighborsBarPlace.GoodsStandClearOfTheBar(game);
+        game.Screenshot(shot + "-garden-shop-bar-" + game.Host.Device.Name);
+        game.ResizeWindow(width, height);
+        game.Wait(1.5);
         // The pet stands in the shop's view beside the guide, not past its right edge.
         var pet = Lumvale.Game.Pets.Model.GeneralPetModel.instance!.GetMainPetData()!.currentView!;
         var feet = Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(pet.Node.Transform.Position);

@@ -427,6 +427,34 @@ public sealed partial class ButtonsPanelUI
         return screen.YMax + (bar._yOffset - bar._yOffsetTarget) * pixelsPerUnit;
     }
 
+    /// <summary>
+    /// The right edge on screen, in pixels from the left, of the buttons the bar shows once its slide has
+    /// come to rest; null while it is away or shows none.
+    /// </summary>
+    public static float? RestingRightOnScreen()
+    {
+        var bar = Node.FindObjectOfType<ButtonsPanelUI>();
+        if (
+            !bar.IsAlive()
+            || bar!._currentXPositionButtonsContainer < 0
+            || bar.Node.Transform is not RectTransform rect
+            || rect.Rect.Width <= 0
+        )
+            return null;
+        float? right = null;
+        foreach (var child in bar.Node.Children)
+            if (child.ActiveSelf && child.Transform is RectTransform button)
+                right = MathF.Max(
+                    right ?? float.MinValue,
+                    RectTransformUtility.ScreenRect(button).XMax
+                );
+        if (right is null)
+            return null;
+        var pixelsPerUnit = RectTransformUtility.ScreenRect(rect).Width / rect.Rect.Width;
+        var rest = bar._currentXPositionButtonsContainer + bar._xSwitcherOffset;
+        return right + (rest - rect.AnchoredPosition.X) * pixelsPerUnit;
+    }
+
     public void OnUpdateBottomPositionTween()
     {
         if (!Node.IsAlive())

@@ -10,8 +10,8 @@ using Lumvale.Game.UI;
 namespace Lumvale.Game.Neighbors.Panel;
 
 /// <summary>
-/// The tree of the neighbours bar: a strip at the right, just above the bottom panel's row, its cards drawn
-/// small, with its invite and search buttons at its left end.
+/// The tree of the neighbours bar: a strip at the right, just above the bottom panel's row or down in it
+/// where the row is free, its cards drawn small, with its invite and search buttons at its left end.
 /// </summary>
 public static class NeighborsPanelTemplates
 {
@@ -38,6 +38,9 @@ public static class NeighborsPanelTemplates
     // The managing buttons' first icon starts this far into the bar.
     private const float CloseInset = 24;
     private const float BottomRowHeight = 112;
+
+    // Let down into a free bottom row, the bar keeps this far above the screen's edge.
+    private const float RowFloor = 8;
 
     // The pointer bar's page buttons flank its window: a page back between the managing buttons and the
     // cards, a page on at the bar's right end. The window runs between them, in the strip's own units before
@@ -258,6 +261,9 @@ public static class NeighborsPanelTemplates
         view._cellphoneClosePanelButton = close.GetComponent<Button>();
         view._addNeighborsManagingButtons = buttons;
         view._addNeighborsManagingButtonsPrefabMobile = ManagingButtonsPath;
+        var rest = holder.AddComponent<NeighborsBarRowRest>();
+        rest.bar = view;
+        rest.depth = BottomRowHeight - RowFloor;
         return root;
     }
 

@@ -68,6 +68,7 @@ public sealed partial class NeighborsPanelUI : EventView
     public NeighborsScrollerComponent? scroller => _scroller;
 
     public bool isShowNow => _isShowNow;
+    public bool isPhoneBar => _isPhoneBar;
     public bool isArrowVisible => _isArrowVisible;
     public bool isSearchActive => _searchActive;
     public Toggle? searchToggle => _toggle;

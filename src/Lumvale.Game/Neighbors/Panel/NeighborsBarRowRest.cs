@@ -1,0 +1,59 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+
+namespace Lumvale.Game.Neighbors.Panel;
+
+/// <summary>
+/// Lets the bar down into the bottom row wherever the row is free under it, as in the shops and a visited
+/// home, whose buttons are few: above the row it stood over the front of the floor, over the goods and the
+/// pets there. It comes back up as soon as the buttons or the quest counter need that part of the row.
+/// </summary>
+public sealed class NeighborsBarRowRest : Behaviour
+{
+    private const float Speed = 700;
+    private const float Gap = 16;
+
+    public NeighborsPanelUI? bar;
+
+    /// <summary>How far the bar goes down into a free row, in canvas units.</summary>
+    public float depth;
+
+    private float _lowered;
+
+    public bool isLowered => _lowered > 0;
+
+    protected override void LateUpdate()
+    {
+        if (!bar.IsAlive() || Node.Transform is not RectTransform holder)
+            return;
+        var target = !bar!.isPhoneBar && RowIsFreeUnder(bar) ? depth : 0;
+        if (target == _lowered)
+            return;
+        var step = Speed * Time.UnscaledDeltaTime;
+        var next =
+            target > _lowered
+                ? MathF.Min(target, _lowered + step)
+                : MathF.Max(target, _lowered - step);
+        holder.AnchoredPosition -= new Vector2(0, next - _lowered);
+        _lowered = next;
+    }
+
+    private static bool RowIsFreeUnder(NeighborsPanelUI bar)
+    {
+        if (bar.Node.Transform is not RectTransform rect || rect.Rect.Width <= 0)
+            return false;
+        var screen = RectTransformUtility.ScreenRect(rect);
+        var gap = Gap * screen.Width / rect.Rect.Width;
+        if (Hud.ButtonsPanelUI.RestingRightOnScreen() is { } right && right + gap > screen.XMin)
+            return false;
+        var counter = Node.FindObjectOfType<MiniGames.HiddenObjects.HiddenObjectQuestCounter>();
+        if (counter.IsAlive() && counter!.Node.Transform is RectTransform shown)
+        {
+            var taken = RectTransformUtility.ScreenRect(shown);
+            if (taken.XMax + gap > screen.XMin && taken.XMin - gap < screen.XMax)
+                return false;
+        }
+        return true;
+    }
+}
