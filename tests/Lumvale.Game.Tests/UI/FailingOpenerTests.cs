@@ -18,6 +18,7 @@ public sealed class FailingOpenerTests
             { PopupContentTypes.HELP_REQUESTS_CONTENT, "HelpRequestAddNeighbours" },
             { PopupContentTypes.STAR_MEAL_CONTENT, "StarMealCloseButton" },
             { PopupContentTypes.FOOD_CONTENT, "FoodCloseButton" },
+            { PopupContentTypes.GET_MISSING_INGREDIENTS_CONTENT, "BuyPackButton" },
             // Talk
             { PopupContentTypes.AI_CONVERSATION_SETTINGS_CONTENT, "OkButton" },
             {
@@ -110,6 +111,8 @@ public sealed class FailingOpenerTests
             {
                 onBuyAction = Broke,
             },
+        [PopupContentTypes.GET_MISSING_INGREDIENTS_CONTENT] = () =>
+            (MealWithOnePack(), new Node("Meal").AddComponent<Lumvale.Game.Care.MealUIItem>()),
         [PopupContentTypes.CHOOSE_BOX_POPUP_CONTENT] = () =>
             (
                 new Lumvale.Game.Player.Awards.AwardVO { isChooseBox = true, assets = [2001] },
@@ -131,6 +134,23 @@ public sealed class FailingOpenerTests
                 (Action<Lumvale.Game.Stylist.StylistHistoryItem>)(_ => Broke())
             ),
     };
+
+    private static Lumvale.Game.Care.FoodModel MealWithOnePack()
+    {
+        var food = new Lumvale.Game.Care.FoodModel();
+        food.AddIngredientPack(
+            new Lumvale.Game.Care.IngredientPackDataItem(
+                new Lumvale.Game.Care.IngredientPackVO
+                {
+                    id = 1,
+                    name = "Veg box",
+                    qty = 3,
+                    coinsPrice = 60,
+                }
+            )
+        );
+        return food;
+    }
 
     // A sofa from the pack, priced in coins.
     private static Lumvale.Game.Assets.Instances.BaseAssetInstance Sofa()
