@@ -6,13 +6,16 @@ using Lumvale.Game.UI;
 namespace Lumvale.Game.Services;
 
 /// <summary>
-/// The testers' console: the last lines of the game's log in a corner, over everything, so a tester on a
+/// The testers' console: the last lines of the game's log in a corner, over the room, so a tester on a
 /// device without a terminal can read what just happened. Folds down to its title.
 /// </summary>
 public sealed class InGameDebugConsole : Behaviour
 {
     public const string Path = "Services/InGameDebugConsole";
-    public const int SortingOrder = 620;
+
+    // Under the whole interface: over the settings column it took the options button's presses, and over
+    // a popup or the reminder bubble it hid what the game says. Staff play the game the players do.
+    public const int SortingOrder = 5;
     public const int LinesShown = 10;
     public const int LineLength = 110;
     private const int RefreshFrames = 20;
