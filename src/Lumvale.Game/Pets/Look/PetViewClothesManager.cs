@@ -280,7 +280,12 @@ public sealed class PetViewClothesManager
             ) is
             { } view
         )
+        {
             _views[instance] = view;
+            // Made after the pet's own light reaction took its renderers, so it needs one of its own.
+            if (!isForUI && view.GetComponent<Home.RoomLightReactionComponent>() is null)
+                view.AddComponent<Home.RoomLightReactionComponent>().InitializeAsset();
+        }
     }
 
     private void AttachAccessory(ClothesInstance instance, Node template)
