@@ -182,6 +182,7 @@ public sealed partial class AwardManager
                 _userModel?.resources.RejectAward(award.vo);
             if (award.HasIngredients)
                 _userModel?.userFood.RejectAward(award.vo.ingredients);
+            Hud.BubbleMessageManagerUIView.RemoveDropsOf(award);
             _awardList.Remove(award);
             _awardWaitingPush.Remove(award);
         }
