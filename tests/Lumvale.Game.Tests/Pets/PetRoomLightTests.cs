@@ -24,7 +24,7 @@ public sealed class PetRoomLightTests : IDisposable
         _app.SetupCurrentGeneralContext(_before);
     }
 
-    private static Color Tint(Renderer renderer) =>
+    internal static Color Tint(Renderer renderer) =>
         renderer
             .GetPropertyBlock()
             .GetColor(
@@ -33,6 +33,11 @@ public sealed class PetRoomLightTests : IDisposable
                     : RoomLightReactionComponent.STATIC_COLOR_SHADER_FIELD,
                 Color.White
             );
+
+    internal static readonly Color Night = RoomLightReactionComponent.TintFor(
+        1f,
+        Color.FromHex(RoomLightReactionComponent.DEFAULT_DARK_HEX_STRING)
+    );
 
     [Fact]
     public void Animated_wings_dim_at_night_with_the_pet_that_wears_them()
@@ -46,7 +51,7 @@ public sealed class PetRoomLightTests : IDisposable
 
         RoomLightView.OnLightChangeAction?.Invoke(1f);
 
-        var night = RoomLightReactionComponent.TintFor(1f, Color.FromHex("#535353"));
+        var night = Night;
         Assert.Equal(night, Tint(view.skeletonRenderer!));
         var drawn = wings.GetComponentsInChildren<Renderer>(true);
         Assert.NotEmpty(drawn);
