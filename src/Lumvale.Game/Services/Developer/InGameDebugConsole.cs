@@ -140,7 +140,8 @@ public sealed class InGameDebugConsole : Behaviour
         var commandRow = Kit.Row("CommandRow", 8, field, run);
         var column = Kit.Column("Column", 6, fold, body, commandRow);
         column.GetComponent<VerticalLayoutGroup>()!.ChildAlignment = TextAnchor.UpperRight;
-        column.SetParent(root, false);
+        // Inside the safe area: on a window wider than the game draws, the side fills come over it.
+        column.SetParent(Kit.SafeArea(root), false);
         Kit.Fit(column);
         // Under the top bar's right end, clear of the care tools and version line on the left; short
         // enough that the command line ends above the house buttons at the lower right on a wide screen.
