@@ -18,6 +18,7 @@ public sealed class FailingOpenerTests
             { PopupContentTypes.HELP_REQUESTS_CONTENT, "HelpRequestAddNeighbours" },
             { PopupContentTypes.STAR_MEAL_CONTENT, "StarMealCloseButton" },
             { PopupContentTypes.FOOD_CONTENT, "FoodCloseButton" },
+            { PopupContentTypes.GET_MISSING_INGREDIENTS_CONTENT, "BuyPackButton" },
             // Talk
             { PopupContentTypes.AI_CONVERSATION_SETTINGS_CONTENT, "OkButton" },
             {
@@ -50,6 +51,7 @@ public sealed class FailingOpenerTests
             // Player
             { PopupContentTypes.LEVEL_REACHED_CONTENT, "ShareButton" },
             { PopupContentTypes.BUY_THIS_ITEM_CONTENT, "BuyButton" },
+            { PopupContentTypes.CHOOSE_BOX_POPUP_CONTENT, "CollectButton" },
             { PopupContentTypes.SELL_CROP_ITEM_POPUP_CONTENT, "SellButton" },
             { PopupContentTypes.SELL_THIS_ITEM_CONTENT, "SellButton" },
             { PopupContentTypes.CONSUME_MANY_ASSETS_CONTENT, "ConsumeButton" },
@@ -109,6 +111,13 @@ public sealed class FailingOpenerTests
             {
                 onBuyAction = Broke,
             },
+        [PopupContentTypes.GET_MISSING_INGREDIENTS_CONTENT] = () =>
+            (MealWithOnePack(), new Node("Meal").AddComponent<Lumvale.Game.Care.MealUIItem>()),
+        [PopupContentTypes.CHOOSE_BOX_POPUP_CONTENT] = () =>
+            (
+                new Lumvale.Game.Player.Awards.AwardVO { isChooseBox = true, assets = [2001] },
+                new List<Lumvale.Game.Assets.Instances.BaseAssetInstance> { Sofa() }
+            ),
         [PopupContentTypes.CHOOSE_BOTTLE_COLOR_CONTENT] = () =>
             (
                 (Lumvale.Game.Assets.Instances.FurnitureInstance?)null,
@@ -126,8 +135,25 @@ public sealed class FailingOpenerTests
             ),
     };
 
-    // A sofa from the pack, priced in coins, as the shop hands it to the buy popup.
-    private static Lumvale.Game.Player.Purchases.PurchaseAssetVO Purchase()
+    private static Lumvale.Game.Care.FoodModel MealWithOnePack()
+    {
+        var food = new Lumvale.Game.Care.FoodModel();
+        food.AddIngredientPack(
+            new Lumvale.Game.Care.IngredientPackDataItem(
+                new Lumvale.Game.Care.IngredientPackVO
+                {
+                    id = 1,
+                    name = "Veg box",
+                    qty = 3,
+                    coinsPrice = 60,
+                }
+            )
+        );
+        return food;
+    }
+
+    // A sofa from the pack, priced in coins.
+    private static Lumvale.Game.Assets.Instances.BaseAssetInstance Sofa()
     {
         var sofa = new Lumvale.Game.Assets.AssetData(
             new Lumvale.Game.Assets.FurnitureVO(
@@ -141,19 +167,26 @@ public sealed class FailingOpenerTests
             )
         );
         sofa.OnPrefabLoaded(Lumvale.Game.Tests.AssetViews.PackItems.Template(2001));
-        Lumvale.Game.Assets.Instances.BaseAssetInstance Item() =>
-            sofa.CreateInstance((Lumvale.Game.Assets.Saved.FurnitureInstanceSerialized?)null, 7);
-        return new(Item(), Lumvale.Game.Player.Purchases.PurchaseReason.PURCHASE_FROM_SHOP, 1)
-        {
-            fakeAsset = Item(),
-        };
+        return sofa.CreateInstance((Lumvale.Game.Assets.Saved.FurnitureInstanceSerialized?)null, 7);
     }
+
+    // As the shop hands a sofa to the buy popup.
+    private static Lumvale.Game.Player.Purchases.PurchaseAssetVO Purchase() =>
+        new(Sofa(), Lumvale.Game.Player.Purchases.PurchaseReason.PURCHASE_FROM_SHOP, 1)
+        {
+            fakeAsset = Sofa(),
+        };
 
     private static readonly Dictionary<string, Action<PopupStage, BasePopupContent>> Prepare = new()
     {
         [PopupContentTypes.SEND_MESSAGE_CONTENT] = (_, c) =>
             ((Lumvale.Game.Neighbors.Popups.SendMessageContent)c)._inputMessage!.Text =
                 "See you at the pond!",
+        // Only a chosen offer can be collected.
+        [PopupContentTypes.CHOOSE_BOX_POPUP_CONTENT] = (_, c) =>
+            ((Lumvale.Game.Player.Awards.Views.ChooseBoxPopupContent)c)
+                .itemsUI[0]
+                .OnSelectThisItemHandler(),
         // The dye is ticked and confirmed: only the save page answers.
         [PopupContentTypes.CHOOSE_BOTTLE_COLOR_CONTENT] = (stage, c) =>
         {

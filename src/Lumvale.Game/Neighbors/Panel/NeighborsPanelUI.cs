@@ -207,7 +207,7 @@ public sealed partial class NeighborsPanelUI : EventView
                 .SetDelay(ShowDelay)
                 .OnComplete(() =>
                 {
-                    _cellphoneClosePanelButton?.Node.SetActive(IsPhone);
+                    _cellphoneClosePanelButton?.Node.SetActive(_isPhoneBar);
                     PlaceTheInviteLessonAgain();
                 });
             return;
