@@ -22,6 +22,9 @@ public sealed partial class UserGameInfo
     public uint flyingCoins;
     public uint flyingBlueTickets;
 
+    /// <summary>The experience of the last server record: the levels it reached are paid in it.</summary>
+    public long recordExperience { get; private set; }
+
     public uint GetCash() => NotBelowZero(unchecked(_cash + _awardCash - _cashSpent - flyingCash));
 
     public uint GetCoins() =>
@@ -133,6 +136,7 @@ public sealed partial class UserGameInfo
     /// </summary>
     internal void TakeServerAmounts(UserDataShortResponse record)
     {
+        recordExperience = record.xp;
         _cash = record.cash;
         _coins = record.coins;
         _blueTickets = record.tickets;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Tutorial;
 

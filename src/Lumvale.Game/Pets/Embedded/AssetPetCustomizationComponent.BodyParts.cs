@@ -1,16 +1,13 @@
-using System.Collections;
 using System.Numerics;
 using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Skeletons;
 using Lumvale.Game.App;
-using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Pets.Followers;
 using Lumvale.Game.Pets.Look;
 using Lumvale.Game.Pets.Model;
-using Lumvale.Game.Pets.Slots;
 using Lumvale.Game.Pets.View;
 
 namespace Lumvale.Game.Pets.Embedded;
