@@ -3,6 +3,7 @@ using Lumvale.Desktop.Options;
 using Lumvale.Desktop.Platform;
 using Lumvale.Desktop.Window;
 using Lumvale.Engine.Bundles;
+using Lumvale.Game.App;
 
 namespace Lumvale.Desktop;
 
@@ -65,6 +66,13 @@ public static class Program
             );
             return ExitFailure;
         }
+        catch (ServerFilesMissingException e)
+        {
+            var summary = ServerFilesMissingSummary(options.Server, e.ServerDataFolder);
+            Console.Error.WriteLine($"Lumvale: {summary}");
+            DesktopWindow.ShowError("Lumvale could not start", summary);
+            return ExitFailure;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // An unwritable or full data folder, most often.
@@ -107,6 +115,12 @@ public static class Program
                 + "Make room or allow writing in the data folder, or start the game with --data and another folder.";
         return summary;
     }
+
+    /// <summary>Why a game joining a running server could not, and which start would.</summary>
+    internal static string ServerFilesMissingSummary(Uri? server, string serverDataFolder) =>
+        $"The server at {server} cannot be joined: its certificate and shared keys are not in {serverDataFolder}."
+        + Environment.NewLine
+        + "Start the game with --data and the folder of the copy that started that server, or without --server.";
 
     // The console's one line reads better in a box as a sentence a line.
     internal static string AsSentences(string message) =>

@@ -24,6 +24,25 @@ public sealed class StartFailureTests : IDisposable
     }
 
     [Fact]
+    public async Task Joining_a_server_from_a_folder_without_its_certificate_says_so_and_ends()
+    {
+        var (exitCode, output, error) = await RunAsync(
+            Game(),
+            _folder,
+            "--server",
+            "https://127.0.0.1:9"
+        );
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains(
+            $"The server at https://127.0.0.1:9/ cannot be joined: its certificate and shared keys are not in {Path.Combine(_folder, "server")}.",
+            error
+        );
+        Assert.Contains("--data", error);
+        Assert.DoesNotContain("Could not find", error + output);
+    }
+
+    [Fact]
     public async Task A_damaged_bundle_shipped_with_the_game_is_told_and_ends_it()
     {
         // The game as installed, its pack beside it, with the theme's table marking a picture as a template.
@@ -65,7 +84,8 @@ public sealed class StartFailureTests : IDisposable
 
     private static async Task<(int ExitCode, string Output, string Error)> RunAsync(
         string game,
-        string data
+        string data,
+        params string[] more
     )
     {
         var start = new ProcessStartInfo(game)
@@ -74,7 +94,7 @@ public sealed class StartFailureTests : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "--data", data, "--software" })
+        foreach (var arg in new[] { "--data", data, "--software" }.Concat(more))
             start.ArgumentList.Add(arg);
         start.Environment["SDL_VIDEO_DRIVER"] = "offscreen";
         start.Environment["SDL_AUDIO_DRIVER"] = "dummy";

@@ -2,9 +2,8 @@ using Lumvale.Game.Net;
 
 namespace Lumvale.Game.Player;
 
-// Unsigned parts may wrap on their own; their sum stays right. A sum below zero (an amount in flight
-// from an award that a newer server record has not counted yet) reads as none: a wrapped balance would
-// offer purchases the server then refuses.
+// Unsigned parts may wrap on their own; their sum stays right. A sum below zero (pieces of a refused
+// award still on their way) reads as none: a wrapped balance would offer purchases the server refuses.
 public sealed partial class UserGameInfo
 {
     internal uint _cash;
@@ -22,6 +21,9 @@ public sealed partial class UserGameInfo
     public uint flyingCash;
     public uint flyingCoins;
     public uint flyingBlueTickets;
+
+    /// <summary>The experience of the last server record: the levels it reached are paid in it.</summary>
+    public long recordExperience { get; private set; }
 
     public uint GetCash() => NotBelowZero(unchecked(_cash + _awardCash - _cashSpent - flyingCash));
 
@@ -128,19 +130,16 @@ public sealed partial class UserGameInfo
     }
 
     /// <summary>
-    /// Takes the server's owned amounts. Award parts are reset, since the record counts what the server
-    /// granted. Pending spends and sales are kept: the server answers in order, so a record never holds
-    /// a purchase it has not answered yet, and zeroing them would make the later confirmation wrap.
+    /// Takes the server's owned amounts. Pending spends, sales and awards are kept: the server answers
+    /// in order, so a record never holds a purchase or an award whose reply has not come yet. Dropping
+    /// an award there would lose it from the shown amount while its pieces are still taken off it.
     /// </summary>
     internal void TakeServerAmounts(UserDataShortResponse record)
     {
+        recordExperience = record.xp;
         _cash = record.cash;
         _coins = record.coins;
         _blueTickets = record.tickets;
         _experience = record.xp;
-        _awardCash = 0;
-        _awardCoins = 0;
-        _awardBlueTickets = 0;
-        _awardExperience = 0;
     }
 }

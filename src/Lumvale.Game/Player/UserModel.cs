@@ -75,11 +75,13 @@ public sealed partial class UserModel : UserModelBase
 
     public void UpdateCashCoinsAndExp(UserDataShortResponse record)
     {
-        var cashChanged = gameInfo.GetCash() != record.cash;
-        var coinsChanged = gameInfo.GetCoins() != record.coins;
-        var experienceChanged = gameInfo.GetExpirience() != record.xp;
+        // What the player sees is compared, since pending purchases and awards stay counted in it.
+        var (oldCash, oldCoins, oldExperience) = (GetCash(), GetCoins(), GetExpirience());
         var oldTickets = gameInfo.GetBlueTickets();
         gameInfo.TakeServerAmounts(record);
+        var cashChanged = GetCash() != oldCash;
+        var coinsChanged = GetCoins() != oldCoins;
+        var experienceChanged = GetExpirience() != oldExperience;
         if (experienceChanged)
         {
             CalculateLevel();

@@ -164,7 +164,13 @@ public sealed partial class TutorialController
             case TutorialGroups.STORAGE:
                 arrow.ActivateStorageArrow(marker, step);
                 break;
-            case TutorialGroups.CLOSET when step != TutorialSteps.CLOSET_ASSET_CELLPHONE_SHOW_ME:
+            // The praise of the new look points at nothing: every button but the closet's waits meanwhile.
+            case TutorialGroups.CLOSET
+                when step
+                    is not (
+                        TutorialSteps.CLOSET_ASSET_CELLPHONE_SHOW_ME
+                        or TutorialSteps.CLOSET_ASSET_ZUVIR
+                    ):
                 arrow.ActivateClosetArrow(marker, step);
                 break;
             case TutorialGroups.NPC:

@@ -1,11 +1,9 @@
 using System.Globalization;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Lumvale.Backend.Care;
 using Lumvale.Backend.Care.Food;
 using Lumvale.Backend.ConfigServer;
 using Lumvale.Backend.Fashion;
-using Lumvale.Backend.Hosting;
 using Lumvale.Backend.Items;
 using Lumvale.Backend.Items.States;
 using Lumvale.Backend.Links;

@@ -5,7 +5,6 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using Lumvale.Backend.GameServer.Actions;
-using Lumvale.Backend.Hosting;
 using Lumvale.Backend.Player;
 using Lumvale.Backend.Tests.Support;
 using Microsoft.Data.Sqlite;

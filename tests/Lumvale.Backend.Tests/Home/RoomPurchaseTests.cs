@@ -1,10 +1,8 @@
 using System.Text.Json;
 using Lumvale.Backend.Home;
-using Lumvale.Backend.Hosting;
 using Lumvale.Backend.Items;
 using Lumvale.Backend.Player;
 using Lumvale.Backend.Tests.Support;
-using Microsoft.Data.Sqlite;
 
 namespace Lumvale.Backend.Tests.Home;
 

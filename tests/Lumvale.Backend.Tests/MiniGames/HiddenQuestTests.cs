@@ -1,11 +1,9 @@
 using System.Text.Json;
 using Lumvale.Backend.GameServer.Actions;
-using Lumvale.Backend.Hosting;
 using Lumvale.Backend.Items;
 using Lumvale.Backend.MiniGames;
 using Lumvale.Backend.Player;
 using Lumvale.Backend.Tests.Support;
-using Microsoft.Data.Sqlite;
 
 namespace Lumvale.Backend.Tests.MiniGames;
 

@@ -1,8 +1,6 @@
-using Lumvale.Backend.Hosting;
 using Lumvale.Backend.Neighbors;
 using Lumvale.Backend.Player;
 using Lumvale.Backend.Tests.Support;
-using Microsoft.Data.Sqlite;
 
 namespace Lumvale.Backend.Tests.Neighbors;
 

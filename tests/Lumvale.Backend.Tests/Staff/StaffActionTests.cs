@@ -1,9 +1,7 @@
-using Lumvale.Backend.Hosting;
 using Lumvale.Backend.Player;
 using Lumvale.Backend.Sinks;
 using Lumvale.Backend.Staff;
 using Lumvale.Backend.Tests.Support;
-using Microsoft.Data.Sqlite;
 
 namespace Lumvale.Backend.Tests.Staff;
 

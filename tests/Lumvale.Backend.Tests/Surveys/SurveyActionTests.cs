@@ -1,7 +1,5 @@
-using Lumvale.Backend.Hosting;
 using Lumvale.Backend.Surveys;
 using Lumvale.Backend.Tests.Support;
-using Microsoft.Data.Sqlite;
 
 namespace Lumvale.Backend.Tests.Surveys;
 

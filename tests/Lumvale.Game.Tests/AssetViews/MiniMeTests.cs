@@ -293,6 +293,44 @@ public sealed class MiniMeTests : IDisposable
     }
 
     [Fact]
+    public void At_home_the_small_pets_garments_tail_and_eyes_dim_with_the_room()
+    {
+        var app = new Game.App.ApplicationModel();
+        var before = Game.App.ApplicationModel.CurrentGeneralContext;
+        app.SetupCurrentGeneralContext(Game.App.GeneralGameContexts.HOME_CONTEXT);
+        try
+        {
+            _main.AddAsset(_stage.Items.Clothes(FairyWings), true, true);
+            var miniMe = Show().miniMeComponent!;
+            IReadOnlyList<Engine.Rendering.Renderer> Drawn(Node? node) =>
+                node?.GetComponentsInChildren<Engine.Rendering.Renderer>(true) ?? [];
+            var wings = Drawn(miniMe.Node.GetComponentInChildren<DrawOrderFollower>(true)?.Node);
+            var clip = Drawn(miniMe.accesoriesTransform);
+            var eyes = Drawn(
+                Assert.IsType<FurnitureMiniMeEyesComponent>(miniMe.eyesComponent).Node
+            );
+            var tail = miniMe
+                .Node.GetComponentsInChildren<SkeletonRenderer>(true)
+                .Where(r => r.Node.Name.Contains("tail", StringComparison.OrdinalIgnoreCase))
+                .ToList<Engine.Rendering.Renderer>();
+            Engine.Rendering.Renderer[] apart = [.. wings, .. clip, .. eyes, .. tail];
+            Assert.All(new[] { wings, clip, eyes, tail }, Assert.NotEmpty);
+
+            Game.Home.RoomLightView.OnLightChangeAction?.Invoke(1f);
+
+            Assert.All(
+                apart,
+                r => Assert.Equal(PetRoomLightTests.Night, PetRoomLightTests.Tint(r))
+            );
+        }
+        finally
+        {
+            Game.Home.RoomLightView.ResetForTests();
+            app.SetupCurrentGeneralContext(before);
+        }
+    }
+
+    [Fact]
     public void A_costume_hides_the_small_pets_tail_and_taking_it_off_shows_it_again()
     {
         var miniMe = Show().miniMeComponent!;

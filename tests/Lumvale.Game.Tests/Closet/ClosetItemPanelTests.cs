@@ -5,7 +5,6 @@ using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Context;
 using Lumvale.Game.Tests.UI;
 using Lumvale.Game.UI;
-using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.Closet;
 

@@ -3,7 +3,6 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Actions;
-using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Assets.Saved;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Config.General;

@@ -346,6 +346,43 @@ public sealed class MessagesAndDropsTests
     }
 
     [Fact]
+    public void A_refused_awards_pieces_go_at_once_and_the_counters_read_as_before_it()
+    {
+        var (stage, _) = Stage();
+        using var _ = stage;
+        var (cash, coins) = (stage.User.GetCash(), stage.User.GetCoins());
+        var manager = new Lumvale.Game.Player.Awards.AwardManager();
+        manager.SetupUserModel(stage.User);
+        manager.SetupDispatcher(stage.Root.Dispatcher);
+        Lumvale.Game.Player.Awards.Award Take(int owner)
+        {
+            var award = new Lumvale.Game.Player.Awards.Award(
+                new Lumvale.Game.Player.Awards.AwardVO { cash = 6, coins = 10 },
+                Lumvale.Game.Net.RequestActionType.CHANGE_STATE_FURNITURE,
+                owner
+            );
+            manager.TakeAward(award);
+            return award;
+        }
+        var kept = Take(1);
+        Take(2);
+        stage.Screen.Frames(2);
+
+        manager.RejectAward(2);
+
+        Assert.Equal((cash, coins), (stage.User.GetCash(), stage.User.GetCoins()));
+        Assert.All(
+            BubbleMessageManagerUIView.droppedElements,
+            p => Assert.Same(kept, p.data!.dependsAward)
+        );
+        Assert.NotEmpty(BubbleMessageManagerUIView.droppedElements);
+        manager.ConfirmAward(1);
+        foreach (var piece in BubbleMessageManagerUIView.droppedElements.ToArray())
+            piece.StopAndRemove(false);
+        Assert.Equal((cash + 6, coins + 10), (stage.User.GetCash(), stage.User.GetCoins()));
+    }
+
+    [Fact]
     public void Ingredient_pieces_show_the_ingredients_picture_and_say_their_amount_on_collection()
     {
         var (stage, _) = Stage();

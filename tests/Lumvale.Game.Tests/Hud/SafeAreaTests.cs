@@ -164,4 +164,23 @@ public sealed class WideWindowSafeAreaTests : IDisposable
         Assert.InRange(left.XMin, fill, screen.Width / 2f);
         Assert.InRange(right.XMax, screen.Width / 2f, screen.Width - fill);
     }
+
+    // The testers' console draws under the interface, so under the fills too: it must stand between them.
+    [Fact]
+    public void The_testers_console_stands_between_the_side_fills()
+    {
+        SafeAreaFitter.WidestAspect = WideScreenCanvas.MaxAspect;
+        var screen = _stage.Screen.Host.Screen;
+        (screen.Width, screen.Height) = (2560, 720);
+        var console = _stage.Screen.Loop.Templates.Instantiate(
+            Lumvale.Game.Services.InGameDebugConsole.Path,
+            new Node("CrossContextUI")
+        )!;
+        _stage.Screen.Frames(3);
+
+        var fill = WideScreenCanvas.SideWidth(screen.Width, screen.Height);
+        var column = RectTransformUtility.ScreenRect(console.FindDescendant("Column")!.Rect());
+        Assert.InRange(column.XMin, fill, screen.Width - fill);
+        Assert.InRange(column.XMax, fill, screen.Width - fill);
+    }
 }

@@ -103,6 +103,32 @@ public sealed class NeighborsPanelTests : IDisposable
         Assert.True(bar.isShowNow);
     }
 
+    // The close button belongs to the phone's bar, which the buttons bar's neighbours button opens again; a
+    // tablet window widened past the phone's shape has neither, so the button must not show there.
+    [Fact]
+    public void A_tablet_widened_past_the_phones_shape_shows_its_bar_without_the_phones_close_button()
+    {
+        var bar = Open(DeviceProfile.Find("tablet")!);
+        var screen = _stage.Screen.Host.Screen;
+        (screen.Width, screen.Height) = (2560, 1000);
+        _stage.Screen.Frames(2);
+        Assert.Equal(
+            LVHandheldType.Phone,
+            LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES)
+        );
+
+        bar.SetVisible(false, false);
+        _stage.Screen.Wait(0.6);
+        bar.SetVisible(true, false);
+        _stage.Screen.Wait(1);
+
+        Assert.True(bar.isShowNow);
+        Assert.False(
+            bar._cellphoneClosePanelButton!.Node.ActiveInHierarchy,
+            "the phone's close button shows on the tablet's bar, where it does nothing"
+        );
+    }
+
     [Fact]
     public void The_search_toggle_slides_the_field_in_and_out_and_empties_it()
     {

@@ -1,6 +1,5 @@
 using System.Text;
 using Lumvale.Engine.Scenes;
-using Lumvale.Game.App;
 using Lumvale.Game.Net;
 using Lumvale.Ioc;
 

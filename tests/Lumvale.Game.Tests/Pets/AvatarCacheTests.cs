@@ -1,5 +1,4 @@
 using System.Net.WebSockets;
-using System.Text;
 using Lumvale.Backend.GameServer;
 using Lumvale.Backend.Hosting;
 using Lumvale.Engine.Mathematics;

@@ -313,8 +313,8 @@ public sealed class AwardManagerTests
             (kind, amount, true),
             (drop.iconType, drop.countResources, drop.isNeedFlyToPlacement)
         );
-        // The counter takes the amount in when the piece arrives.
-        Assert.Equal(100u, _user.gameInfo._coins);
+        // The account holds the award at once; the counter shows it when the piece arrives.
+        Assert.Equal((110u, 0u), (_user.gameInfo._coins, _user.gameInfo._awardCoins));
     }
 
     [Theory]

@@ -24,6 +24,34 @@ public sealed class LevelChangeTests
         Assert.Empty(LevelChangedCommand.CollectAwards(levels, awards, 8, 8));
     }
 
+    // The server pays a level's award with the action that reached the level: a record that reached it
+    // holds the award already, one that did not is followed by a refetch that does.
+    [Theory]
+    [InlineData(8u, 150L)]
+    [InlineData(3u, 50L)]
+    public void A_level_award_is_counted_once_whether_or_not_the_last_record_reached_the_level(
+        uint recordCash,
+        long recordXp
+    )
+    {
+        var user = new Lumvale.Game.Player.UserModel();
+        user.UpdateCashCoinsAndExp(
+            new Lumvale.Game.Net.UserDataShortResponse { cash = recordCash, xp = recordXp }
+        );
+        var manager = new AwardManager();
+        manager.SetupUserModel(user);
+        var award = new AwardVO { id = 1, cash = 5 };
+
+        LevelChangedCommand.TakeLevelAwards(manager, user, [(award, 100L)], null, 7);
+
+        Assert.Equal(8u, user.GetCash());
+        Assert.Equal(5u, award.cash);
+        user.UpdateCashCoinsAndExp(
+            new Lumvale.Game.Net.UserDataShortResponse { cash = 8, xp = 155 }
+        );
+        Assert.Equal(8u, user.GetCash());
+    }
+
     [Fact]
     public void A_level_award_flies_from_the_popup_without_changing_the_configured_record()
     {

@@ -150,6 +150,7 @@ public sealed class PlayerPopupScreens : IDisposable
             var awards = new AwardManager();
             awards.SetupUserModel(user);
             context.InjectionBinder.Bind<AwardManager>().ToValue(awards);
+            context.InjectionBinder.Bind<UserModel>().ToValue(user);
             context.InjectionBinder.Bind<AssetManager>().ToValue(new AssetManager());
             context
                 .InjectionBinder.Bind<Game.Pets.Model.GeneralPetModel>()
@@ -166,11 +167,10 @@ public sealed class PlayerPopupScreens : IDisposable
                 }
             );
             stage.Settle();
-            // The level is reached as the server's experience brings it, so the event carries what the
-            // user model sends.
-            user.UpdateCashCoinsAndExp(
-                new Game.Net.UserDataShortResponse { coins = 100, xp = 100 }
-            );
+            // The level is reached by a purchase's experience, so the event carries what the user model
+            // sends, and the award is the client's to add (a record that reached it would hold it).
+            user.EmulateAddExp(100);
+            user.ApplyEmulatedExp(100);
             stage.Settle();
             Assert.Equal(2, user.gameInfo.levelNumber);
             Assert.Equal(1, stage.Model.Waiting(PopupQueueType.Popup));

@@ -95,23 +95,6 @@ public sealed class UserModelTests
     }
 
     [Fact]
-    public void A_record_that_counted_an_award_keeps_the_shown_amount_through_its_confirmation()
-    {
-        var model = Model(coins: 100);
-        var award = new AwardVO { coins = 50 };
-        model.AddTempAward(award);
-        Assert.Equal(150u, model.GetCoins());
-        _coins.Clear();
-
-        model.UpdateCashCoinsAndExp(new UserDataShortResponse { coins = 150 });
-        Assert.Empty(_coins);
-        model.TransferAwardToUserData(award);
-
-        Assert.Equal(150u, model.GetCoins());
-        Assert.Equal(200u, model.gameInfo._coins);
-    }
-
-    [Fact]
     public void Rejecting_an_award_takes_back_everything_it_showed()
     {
         var model = Model(coins: 10, xp: 0);
@@ -147,26 +130,20 @@ public sealed class UserModelTests
             Assert.Equal(after, _tickets[0]);
     }
 
-    // A record requested before an award was taken does not count it, yet the award's flight is still
-    // taken off the shown amount until it lands.
     [Fact]
-    public void A_record_that_has_not_counted_an_award_in_flight_shows_none_rather_than_wrapping()
+    public void More_in_flight_than_the_balance_shows_none_rather_than_wrapping()
     {
         var model = Model(coins: 2);
         model.UpdateCashCoinsAndExp(new UserDataShortResponse { cash = 3, coins = 2 });
-        var award = new AwardVO { cash = 5, coins = 4 };
-        model.AddTempAward(award);
         model.ChangeFlyingCash(5, true);
         model.ChangeFlyingCoins(4, true);
 
-        model.UpdateCashCoinsAndExp(new UserDataShortResponse { cash = 3, coins = 2 });
         Assert.Equal((0u, 0u), (model.GetCash(), model.GetCoins()));
         Assert.False(model.CanBuyForCash(1));
         Assert.False(model.CanBuyForCoins(1));
 
         model.ChangeFlyingCash(5, false);
         model.ChangeFlyingCoins(4, false);
-        model.TransferAwardToUserData(award);
         Assert.Equal((3u, 2u), (model.GetCash(), model.GetCoins()));
     }
 

@@ -3,12 +3,10 @@ using Lumvale.Engine.Platform;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
-using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Player.Placements;
 using Lumvale.Game.Storage;
 using Lumvale.Game.Tests.AssetViews;
 using Lumvale.Game.Tests.UI;
-using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.Storage;

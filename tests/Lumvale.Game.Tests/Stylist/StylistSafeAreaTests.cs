@@ -1,5 +1,4 @@
 using Lumvale.Engine.Platform;
-using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.Stylist;
 using Lumvale.Game.Tests.Hud;

@@ -18,6 +18,7 @@ public sealed class FailingOpenerTests
             { PopupContentTypes.HELP_REQUESTS_CONTENT, "HelpRequestAddNeighbours" },
             { PopupContentTypes.STAR_MEAL_CONTENT, "StarMealCloseButton" },
             { PopupContentTypes.FOOD_CONTENT, "FoodCloseButton" },
+            { PopupContentTypes.GET_MISSING_INGREDIENTS_CONTENT, "BuyPackButton" },
             // Talk
             { PopupContentTypes.AI_CONVERSATION_SETTINGS_CONTENT, "OkButton" },
             {
@@ -37,6 +38,10 @@ public sealed class FailingOpenerTests
             { PopupContentTypes.INVITE_FRIENDS_START_TIMER_CONTENT, "StartTimerButton" },
             // Stylist
             { PopupContentTypes.CLOTHES_COLORING_CONTENT, "ApplyDyeButton" },
+            {
+                PopupContentTypes.CHOOSE_BOTTLE_COLOR_CONTENT,
+                Lumvale.Game.Stylist.ChooseBottleColorTemplates.SAVE_BUTTON
+            },
             { PopupContentTypes.STYLIST_PET_SCALE_CONTENT, "ApplyButton" },
             { PopupContentTypes.PREVIEW_STYLIST_HISTORY_SLOT_CONTENT, "LoadButton" },
             { PopupContentTypes.PREVIEW_STYLIST_HISTORY_SLOT_CONTENT, "DeleteButton" },
@@ -44,6 +49,9 @@ public sealed class FailingOpenerTests
             { PopupContentTypes.ASSET_MOVING_CONTENT, "AssetMovingMoveButton" },
             { PopupContentTypes.MOVE_ASSETS_TO_ROOM_CONTENT, "MoveToRoomButton" },
             // Player
+            { PopupContentTypes.LEVEL_REACHED_CONTENT, "ShareButton" },
+            { PopupContentTypes.BUY_THIS_ITEM_CONTENT, "BuyButton" },
+            { PopupContentTypes.CHOOSE_BOX_POPUP_CONTENT, "CollectButton" },
             { PopupContentTypes.SELL_CROP_ITEM_POPUP_CONTENT, "SellButton" },
             { PopupContentTypes.SELL_THIS_ITEM_CONTENT, "SellButton" },
             { PopupContentTypes.CONSUME_MANY_ASSETS_CONTENT, "ConsumeButton" },
@@ -91,6 +99,34 @@ public sealed class FailingOpenerTests
             new Lumvale.Game.Neighbors.NeighborModel { userID = 5 },
         [PopupContentTypes.FASHIONISTA_PET_NOT_ENOUGH_VOTE_POINTS_CONTENT] = () =>
             ("Vote first.", (Action?)Broke),
+        [PopupContentTypes.LEVEL_REACHED_CONTENT] = () =>
+            new Lumvale.Game.Player.Levels.LevelReachedContent.InitData(
+                6,
+                [new Lumvale.Game.Player.Awards.AwardVO { coins = 100 }],
+                null,
+                "Stylist"
+            ),
+        [PopupContentTypes.BUY_THIS_ITEM_CONTENT] = () =>
+            new Lumvale.Game.Player.Purchases.BuyThisItemPopupData(Purchase(), null)
+            {
+                onBuyAction = Broke,
+            },
+        [PopupContentTypes.GET_MISSING_INGREDIENTS_CONTENT] = () =>
+            (MealWithOnePack(), new Node("Meal").AddComponent<Lumvale.Game.Care.MealUIItem>()),
+        [PopupContentTypes.CHOOSE_BOX_POPUP_CONTENT] = () =>
+            (
+                new Lumvale.Game.Player.Awards.AwardVO { isChooseBox = true, assets = [2001] },
+                new List<Lumvale.Game.Assets.Instances.BaseAssetInstance> { Sofa() }
+            ),
+        [PopupContentTypes.CHOOSE_BOTTLE_COLOR_CONTENT] = () =>
+            (
+                (Lumvale.Game.Assets.Instances.FurnitureInstance?)null,
+                new List<Lumvale.Game.Config.Customization.DyeData>
+                {
+                    new() { assetID = 4, dyeName = "Moss" },
+                },
+                (Lumvale.Game.Pets.Model.PetModel?)null
+            ),
         [PopupContentTypes.PREVIEW_STYLIST_HISTORY_SLOT_CONTENT] = () =>
             (
                 (Lumvale.Game.Pets.Model.PetModel?)null,
@@ -99,11 +135,66 @@ public sealed class FailingOpenerTests
             ),
     };
 
-    private static readonly Dictionary<string, Action<BasePopupContent>> Prepare = new()
+    private static Lumvale.Game.Care.FoodModel MealWithOnePack()
     {
-        [PopupContentTypes.SEND_MESSAGE_CONTENT] = c =>
+        var food = new Lumvale.Game.Care.FoodModel();
+        food.AddIngredientPack(
+            new Lumvale.Game.Care.IngredientPackDataItem(
+                new Lumvale.Game.Care.IngredientPackVO
+                {
+                    id = 1,
+                    name = "Veg box",
+                    qty = 3,
+                    coinsPrice = 60,
+                }
+            )
+        );
+        return food;
+    }
+
+    // A sofa from the pack, priced in coins.
+    private static Lumvale.Game.Assets.Instances.BaseAssetInstance Sofa()
+    {
+        var sofa = new Lumvale.Game.Assets.AssetData(
+            new Lumvale.Game.Assets.FurnitureVO(
+                new Lumvale.Game.Assets.FurnitureVOSerializable
+                {
+                    i = 2001,
+                    n = "Cloud sofa",
+                    p2 = 450,
+                },
+                Lumvale.Game.Tests.AssetViews.PackCatalogue.PatternOf(2001)
+            )
+        );
+        sofa.OnPrefabLoaded(Lumvale.Game.Tests.AssetViews.PackItems.Template(2001));
+        return sofa.CreateInstance((Lumvale.Game.Assets.Saved.FurnitureInstanceSerialized?)null, 7);
+    }
+
+    // As the shop hands a sofa to the buy popup.
+    private static Lumvale.Game.Player.Purchases.PurchaseAssetVO Purchase() =>
+        new(Sofa(), Lumvale.Game.Player.Purchases.PurchaseReason.PURCHASE_FROM_SHOP, 1)
+        {
+            fakeAsset = Sofa(),
+        };
+
+    private static readonly Dictionary<string, Action<PopupStage, BasePopupContent>> Prepare = new()
+    {
+        [PopupContentTypes.SEND_MESSAGE_CONTENT] = (_, c) =>
             ((Lumvale.Game.Neighbors.Popups.SendMessageContent)c)._inputMessage!.Text =
                 "See you at the pond!",
+        // Only a chosen offer can be collected.
+        [PopupContentTypes.CHOOSE_BOX_POPUP_CONTENT] = (_, c) =>
+            ((Lumvale.Game.Player.Awards.Views.ChooseBoxPopupContent)c)
+                .itemsUI[0]
+                .OnSelectThisItemHandler(),
+        // The dye is ticked and confirmed: only the save page answers.
+        [PopupContentTypes.CHOOSE_BOTTLE_COLOR_CONTENT] = (stage, c) =>
+        {
+            ((Lumvale.Game.Stylist.ChooseBottleColorContent)c)
+                .items[0]
+                .CheckSelection(Lumvale.Engine.UI.SelectionState.Selected);
+            stage.Click(Lumvale.Game.Stylist.ChooseBottleColorTemplates.CONFIRM_BUTTON);
+        },
     };
 
     [Theory]
@@ -124,13 +215,52 @@ public sealed class FailingOpenerTests
         Assert.True(stage.Popup.IsShowedNow);
         var shown = stage.Popup.content!;
         if (Prepare.TryGetValue(content, out var prepare))
-            prepare(shown);
+            prepare(stage, shown);
 
         stage.Click(button);
         stage.Settle();
 
         Assert.False(stage.Popup.IsShowedNow);
         Assert.False(shown.Node.IsAlive(), "the popup's content is left behind");
+        Assert.Contains(stage.Errors, e => e.Contains("opener broke"));
+    }
+
+    // The no-money popup answers from inside the balance's change that covered the purchase: a buyer
+    // failing there must not break off that change for the others who hear it.
+    [Fact]
+    public void A_buyer_failing_once_the_balance_covers_the_purchase_leaves_the_balance_change_whole()
+    {
+        var user = new Lumvale.Game.Player.UserModel();
+        user.UpdateCashCoinsAndExp(new Lumvale.Game.Net.UserDataShortResponse { coins = 10 });
+        var pet = new Lumvale.Game.Pets.Model.PetModel(
+            new Lumvale.Game.Player.Placements.RepositoryVO { i = 3 },
+            7,
+            false
+        );
+        pet.SetAssets([]);
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        stage.Show(
+            new PopupEventData(PopupContentTypes.NO_MONEY_POPUP_CONTENT, PopupQueueType.Popup)
+            {
+                data = new Lumvale.Game.Player.Purchases.NoMoneyContentData
+                {
+                    petModel = pet,
+                    coins = 20,
+                    qty = 1,
+                },
+                SuccessCallback = _ => Broke(),
+                CancelCallback = Broke,
+            }
+        );
+        stage.Settle();
+        var heard = new List<uint>();
+        user.OnCoinsChangeAction += heard.Add;
+
+        user.AddTempAward(new Lumvale.Game.Player.Awards.AwardVO { coins = 30 });
+        stage.Settle();
+
+        Assert.Equal([40u], heard);
+        Assert.False(stage.Model.IsPopupShowed(PopupContentTypes.NO_MONEY_POPUP_CONTENT));
         Assert.Contains(stage.Errors, e => e.Contains("opener broke"));
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lumvale.Engine.Rendering;
-using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.UI;
 

@@ -206,6 +206,14 @@ public sealed class PopupScreens
                 label.Text.StartsWith('<'),
                 $"{label.Node.Name} shows a raw key: {label.Text}"
             );
+        // A popup without a title shows no ribbon, not an empty one.
+        foreach (var ribbon in shown.Node.GetComponentsInChildren<Transform>())
+            if (ribbon.Node.Name == "Header" && ribbon.Node.ActiveInHierarchy)
+                Assert.False(
+                    ribbon.Node.FindDescendant("HeaderText")?.GetComponent<Label>()?.Text
+                        is { Length: 0 },
+                    "an empty title ribbon"
+                );
         Assert.Empty(stage.Errors);
     }
 

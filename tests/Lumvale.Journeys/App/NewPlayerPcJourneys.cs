@@ -1,6 +1,4 @@
-using Lumvale.Engine;
 using Lumvale.Engine.Scenes;
-using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Pets;

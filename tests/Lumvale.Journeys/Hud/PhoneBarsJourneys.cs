@@ -1,7 +1,6 @@
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
-using Lumvale.Game.App;
 using Lumvale.Game.Hud;
 using Lumvale.Game.MiniGames.Activity.Balloons;
 using Lumvale.Game.Neighbors;
@@ -9,7 +8,6 @@ using Lumvale.Game.Neighbors.Cards;
 using Lumvale.Game.Pets.View;
 using Lumvale.Game.Player;
 using Lumvale.Game.UI;
-using Lumvale.Ioc;
 using Lumvale.Journeys.Driver;
 using Lumvale.Journeys.MiniGames;
 

@@ -24,6 +24,52 @@ public sealed class DeveloperConsoleJourneys
             device: device
         );
 
+    // The console is the testers' own: what the game opens (the settings column, a popup) comes over it
+    // and takes the pointer there, not the console's buttons.
+    [Theory]
+    [EveryDevice]
+    public void The_settings_column_and_a_popup_come_over_the_staff_console(string device) =>
+        Play.As(
+            Accounts.NewGuest,
+            "services-console-over-" + device,
+            static game =>
+            {
+                game.ReturnAsPlayer(g => g.Backend.SetRole(ApplicationInfo.userID, 3));
+                game.WaitUntil(() => game.Exists("InGameDebugConsole"), 5, "the console");
+                game.Click(Lumvale.Game.Hud.SettingsPanelUI.MainButtonPath);
+                game.WaitUntil(() => game.Exists("OptionsButton"), 5, "the settings column");
+                game.Wait(1);
+                NothingOfTheGameUnderTheConsole(game, "the settings column");
+                game.Click("OptionsButton");
+                game.WaitUntil(() => game.Exists("MusicToggle"), 10, "the settings");
+                game.Wait(1);
+                game.Screenshot("developer-console-under-settings-" + game.Host.Device.Name);
+                NothingOfTheGameUnderTheConsole(game, "the settings popup");
+            },
+            device: device
+        );
+
+    private static void NothingOfTheGameUnderTheConsole(Journey game, string what)
+    {
+        var console = game.Find("InGameDebugConsole");
+        var taken = Node.FindObjectsOfType<Button>()
+            .Where(b =>
+                b.Node.ActiveInHierarchy
+                && !b.Node.IsDescendantOf(console)
+                && CanvasGroup.EffectiveAlpha(b.Node) > 0.01f
+            )
+            .Where(b =>
+                game.HitsAt(game.PointOf(b.Node)) is [var top, ..]
+                && (top.Node == console || top.Node.IsDescendantOf(console))
+            )
+            .Select(b => b.Node.Name)
+            .ToList();
+        Assert.True(
+            taken.Count == 0,
+            $"{what}: the console takes the presses of " + string.Join(", ", taken)
+        );
+    }
+
     private static void LookAtTheConsole(Journey game, string size)
     {
         game.Wait(1);

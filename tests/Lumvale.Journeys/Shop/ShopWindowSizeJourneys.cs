@@ -2,7 +2,6 @@ using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.Shop.WorldMenu;
-using Lumvale.Game.UI;
 using Lumvale.Journeys.Closet;
 using Lumvale.Journeys.Driver;
 

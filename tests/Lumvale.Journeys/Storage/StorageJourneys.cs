@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Home;

@@ -3,6 +3,7 @@ using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Neighbors.AddMePool;
 using Lumvale.Game.Neighbors.Invite;
+using Lumvale.Game.Neighbors.Panel;
 using Lumvale.Game.Tutorial;
 using Lumvale.Journeys.Driver;
 
@@ -34,6 +35,58 @@ public sealed class InviteTutorialJourneys
                 );
             },
             device
+        );
+
+    // A tablet window widened past the phone's shape counts as a phone when the award is taken, and the
+    // checklist asks the phone's neighbours bar to close first: the tablet's bar went, with no button in
+    // its buttons bar to bring it back until the next scene.
+    [Fact]
+    public void A_tablet_widened_at_the_lessons_question_keeps_its_neighbours_bar_through_the_award() =>
+        Play.As(
+            Accounts.NewGuest,
+            "tutorial-invite-widened",
+            static game =>
+            {
+                TutorialJourneys.StartLesson(game, TutorialGroups.AMP_INVITE);
+                var open = TutorialJourneys.WaitForMarker(
+                    game,
+                    TutorialSteps.AMP_OPEN_CONTENT,
+                    "the neighbours' invite button pointed at"
+                );
+                game.Wait(1);
+                game.Click(open.Node);
+                TutorialJourneys.WaitForMarker(
+                    game,
+                    TutorialSteps.AMP_INVITE_QUESTION,
+                    "a committee member's add button pointed at"
+                );
+                game.ResizeWindow(2560, 1000);
+                game.Wait(1.5);
+                var invite = TutorialJourneys.WaitForMarker(
+                    game,
+                    TutorialSteps.AMP_INVITE_QUESTION,
+                    "the add button pointed at in the wide window"
+                );
+                game.Click(invite.Node);
+                game.WaitForServer(
+                    () => TutorialController.IsTutorialComplete(TutorialGroups.AMP_INVITE),
+                    "the group done"
+                );
+                game.Click(InviteNeighborsTemplates.CLOSE_BUTTON);
+                var rows = TutorialJourneys.WaitForPromptedChecklist(game);
+                TutorialJourneys.TakeAward(
+                    game,
+                    rows,
+                    TutorialGroups.AMP_INVITE,
+                    "tutorial-invite-widened"
+                );
+                var bar = Node.FindObjectOfType<NeighborsPanelUI>(includeInactive: true)!;
+                Assert.True(
+                    bar.isShowNow && bar.Node.ActiveInHierarchy,
+                    "the neighbours bar went with the award"
+                );
+            },
+            "tablet"
         );
 
     // The cross at the lesson's question gets the guide's answer, and its OK closes the popup and ends

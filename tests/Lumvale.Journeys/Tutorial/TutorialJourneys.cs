@@ -76,6 +76,7 @@ public sealed partial class TutorialJourneys
     [Theory]
     [InlineData("pc")]
     [InlineData("tablet")]
+    [InlineData("phone")]
     public void A_new_player_dresses_the_pet_in_the_closet_group_takes_its_award_once_and_keeps_it_after_a_restart(
         string device
     ) =>
@@ -406,7 +407,46 @@ public sealed partial class TutorialJourneys
                 "the pet to wear the marked clothes"
             );
         }
-        // The guide speaks a while, then shows the way out.
+        // The guide praises the new look, pointing at nothing while the other buttons wait.
+        WaitForShownStep(
+            game,
+            TutorialSteps.CLOSET_ASSET_ZUVIR,
+            5,
+            "the guide's praise of the look"
+        );
+        var praise = Node.FindObjectOfType<TutorialNarrator>()!;
+        game.WaitUntil(() => praise.showedNow, 3, "the guide's box on screen");
+        Assert.Equal(
+            StringUtil.SafeFormat(
+                LocalizationUtil.GetStringByKey(
+                    TutorialNarrator.TextKeyPrefix + TutorialSteps.CLOSET_ASSET_ZUVIR
+                ),
+                pet.name
+            ),
+            praise.text
+        );
+        Assert.DoesNotContain(
+            Node.FindObjectsOfType<TutorialArrowView>(),
+            arrow => arrow.arrowGO?.ActiveInHierarchy == true
+        );
+        game.Wait(1);
+        var box = RectTransformUtility.ScreenRect(praise.Rect());
+        Assert.True(
+            box.XMin >= 0 && box.XMax <= game.Width && box.YMin >= 0 && box.YMax <= game.Height,
+            $"the praise's box at {box} on a {game.Width}x{game.Height} screen"
+        );
+        // It hides neither the counters nor the pet it praises.
+        foreach (var counter in new[] { "CoinsPanel", "CashPanel" })
+            Assert.False(
+                box.Overlaps(RectTransformUtility.ScreenRect(game.Find(counter).Rect())),
+                $"the praise's box at {box} covers the {counter}"
+            );
+        Assert.False(
+            box.Overlaps(TutorialNarrator.PetScreenRect()!.Value),
+            "the praise covers the pet"
+        );
+        game.Screenshot(shot + "-closet-praise-" + game.Width);
+        // Then it shows the way out.
         WaitForShownStep(game, TutorialSteps.CLOSET_CLOSE, 30, "the way out of the closet");
         // The guide's face in its box does not stand over the pet as a second head.
         var narrator = Node.FindObjectOfType<TutorialNarrator>()!;

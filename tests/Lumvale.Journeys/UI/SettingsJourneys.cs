@@ -2,7 +2,6 @@ using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Config.Caching;
 using Lumvale.Game.Hud;
-using Lumvale.Game.Net;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Settings;
 using Lumvale.Game.UI;

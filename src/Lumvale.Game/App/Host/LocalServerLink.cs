@@ -21,9 +21,7 @@ public static class LocalServerLink
     /// <param name="serverDataFolder">Where the backend keeps its certificate and shared secrets.</param>
     public static void Trust(string serverDataFolder) =>
         CertificateTrust.Pin(
-            X509Certificate2.CreateFromPem(
-                File.ReadAllText(Path.Combine(serverDataFolder, CertificateFile))
-            )
+            X509Certificate2.CreateFromPem(ReadServerFile(serverDataFolder, CertificateFile))
         );
 
     /// <summary>Signs with the shared salts and fills the address templates; on the main thread.</summary>
@@ -31,11 +29,7 @@ public static class LocalServerLink
     /// <param name="serverDataFolder">Where the backend keeps its certificate and shared secrets.</param>
     public static void Apply(Uri baseAddress, string serverDataFolder)
     {
-        using (
-            var secrets = JsonDocument.Parse(
-                File.ReadAllText(Path.Combine(serverDataFolder, SecretsFile))
-            )
-        )
+        using (var secrets = JsonDocument.Parse(ReadServerFile(serverDataFolder, SecretsFile)))
         {
             var root = secrets.RootElement;
             ApplicationServiceURLCreator.Salt = Text(root, "requestSalt");
@@ -59,6 +53,31 @@ public static class LocalServerLink
 
     private static string CrashKey { get; set; } = string.Empty;
 
+    // A folder that never held this server's data (a game joining a backend started elsewhere) is told as
+    // such, not as a bare path error.
+    private static string ReadServerFile(string serverDataFolder, string name)
+    {
+        var path = Path.Combine(serverDataFolder, name);
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new ServerFilesMissingException(serverDataFolder, name, e);
+        }
+    }
+
     private static string Text(JsonElement root, string name) =>
         root.TryGetProperty(name, out var value) ? value.GetString() ?? string.Empty : string.Empty;
+}
+
+/// <summary>The server's certificate or shared secrets are not in the folder the game was given.</summary>
+public sealed class ServerFilesMissingException(
+    string serverDataFolder,
+    string file,
+    Exception cause
+) : IOException($"the server's {file} is not in {serverDataFolder}", cause)
+{
+    public string ServerDataFolder { get; } = serverDataFolder;
 }

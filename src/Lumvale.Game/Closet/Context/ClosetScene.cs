@@ -1,6 +1,3 @@
-using System.Numerics;
-using Lumvale.Engine.Colliders;
-using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Home;
@@ -20,18 +17,7 @@ public static class ClosetScene
     public static void Build(Scene scene)
     {
         _ = scene;
-        var cameraNode = new Node(LumvaleGame.MainCameraName) { Tag = "MainCamera" };
-        var camera = cameraNode.AddComponent<Camera>();
-        camera.OrthographicSize = CameraMover.ORTHOGRAPHIC_SIZE_DEFAULT;
-        camera.BackgroundColor = BackdropColor;
-        camera.CullingMask = HomeScene.RoomCullingMask;
-        cameraNode.Transform.LocalPosition = new Vector3(
-            CameraMover.X_CAMERA_POS_DEFAULT,
-            CameraMover.Y_CAMERA_POS_DEFAULT,
-            CameraMover.Z_CAMERA_POS
-        );
-        cameraNode.AddComponent<ColliderRaycaster>();
-        cameraNode.AddComponent<CameraMover>().InitializeAspectNow();
+        HomeScene.AddMainCamera(BackdropColor, HomeScene.RoomCullingMask, roomHits: false);
         var context = new Node(ContextObjectName);
         context.AddComponent<ClosetContextView>();
         EngineLoop.Current?.Templates.Instantiate(Hud.PetIconsPanelUI.CanvasPath, context);

@@ -158,6 +158,14 @@ public sealed partial class ClosetMiddlePanelUI : EventView
                 TutorialGroups.CLOSET,
                 TutorialSteps.CLOSET_ASSET_CELLPHONE_SHOW_ME
             );
+        // The guide's praise of the new look speaks from the closet's own canvas; the narrator takes its
+        // words from the marker's step, so the praise has a marker of its own beside the phones' show-me.
+        if (_pausePetButtonDesc is not null)
+            TutorialComponent.Attach(
+                _pausePetButtonDesc.Node,
+                TutorialGroups.CLOSET,
+                TutorialSteps.CLOSET_ASSET_ZUVIR
+            );
         SetPauseLabel();
         if (userModel?.settingsInfo.isPausePet == true)
             ChangePetState();

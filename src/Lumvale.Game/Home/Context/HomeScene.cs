@@ -28,23 +28,40 @@ public static class HomeScene
     public static void Build(Scene scene)
     {
         _ = scene;
-        var cameraNode = new Node(LumvaleGame.MainCameraName) { Tag = "MainCamera" };
-        var camera = cameraNode.AddComponent<Camera>();
-        camera.OrthographicSize = CameraMover.ORTHOGRAPHIC_SIZE_DEFAULT;
-        camera.BackgroundColor = SkyColor;
-        camera.CullingMask = RoomCullingMask;
-        cameraNode.Transform.LocalPosition = new Vector3(
-            CameraMover.X_CAMERA_POS_DEFAULT,
-            CameraMover.Y_CAMERA_POS_DEFAULT,
-            CameraMover.Z_CAMERA_POS
-        );
-        AddRoomRaycaster(cameraNode);
-        cameraNode.AddComponent<CameraMover>().InitializeAspectNow();
+        AddMainCamera(SkyColor, RoomCullingMask, roomHits: true);
         var contextNode = new Node(ContextObjectName);
         contextNode.AddComponent<HomeContextView>();
         // Under the context view, so that the buttons meet the home context's mediator.
         EngineLoop.Current?.Templates.Instantiate(HouseNavigationUIView.DevicePath, contextNode);
         EngineLoop.Current?.Templates.Instantiate(Shop.ShoppingCartUIView.Path, contextNode);
+    }
+
+    /// <summary>
+    /// The main camera of the scenes that show a pet on the strip (home, shop, closet, stylist), where its
+    /// mover starts it. <paramref name="roomHits"/> gives it the room's pointer hits, otherwise plain ones.
+    /// </summary>
+    public static Camera AddMainCamera(
+        Engine.Mathematics.Color backdrop,
+        int cullingMask,
+        bool roomHits
+    )
+    {
+        var cameraNode = new Node(LumvaleGame.MainCameraName) { Tag = "MainCamera" };
+        var camera = cameraNode.AddComponent<Camera>();
+        camera.OrthographicSize = CameraMover.ORTHOGRAPHIC_SIZE_DEFAULT;
+        camera.BackgroundColor = backdrop;
+        camera.CullingMask = cullingMask;
+        cameraNode.Transform.LocalPosition = new Vector3(
+            CameraMover.X_CAMERA_POS_DEFAULT,
+            CameraMover.Y_CAMERA_POS_DEFAULT,
+            CameraMover.Z_CAMERA_POS
+        );
+        if (roomHits)
+            AddRoomRaycaster(cameraNode);
+        else
+            cameraNode.AddComponent<ColliderRaycaster>();
+        cameraNode.AddComponent<CameraMover>().InitializeAspectNow();
+        return camera;
     }
 
     /// <summary>

@@ -5,7 +5,6 @@ using Lumvale.Game.App;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.AssetViews.Views;
 using Lumvale.Game.Pets.Model;
-using Lumvale.Game.Player;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Home;

@@ -244,6 +244,21 @@ public sealed partial class BubbleMessageManagerUIView
         }
     }
 
+    /// <summary>
+    /// A refused award's pieces go at once, with no message: landing they would bring nothing, and on
+    /// their way they hold back from the counter an amount the award no longer adds.
+    /// </summary>
+    public static void RemoveDropsOf(Player.Awards.Award award)
+    {
+        foreach (var element in _droppedElementsList.FindAll(e => e.data?.dependsAward == award))
+        {
+            _droppedElementsList.Remove(element);
+            element.StopAndRemove(false);
+            if (element.gameObject.IsAlive())
+                Node.Destroy(element.gameObject);
+        }
+    }
+
     /// <summary>A room change or scene switch takes every piece away at once, with no message.</summary>
     public static void RemoveAllDropElements()
     {

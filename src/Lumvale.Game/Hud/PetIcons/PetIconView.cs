@@ -44,7 +44,6 @@ public sealed class PetIconView : Behaviour
     private IconTypes _currentIconType;
     private Color _prevColor = new(0, 0, 0, 1);
     private bool _hasPicture;
-    private bool _inStylist;
 
     protected override void Awake() => _button?.OnClick.AddListener(IconClicked);
 
@@ -62,7 +61,6 @@ public sealed class PetIconView : Behaviour
     public void Initialize(PetModel pet, bool inStylist)
     {
         currentPetData = pet;
-        _inStylist = inStylist;
         RequestHead();
         if (!inStylist)
             pet.ColorChangedAction += OnColourChanged;

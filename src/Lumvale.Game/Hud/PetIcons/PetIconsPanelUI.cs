@@ -30,7 +30,6 @@ public sealed class PetIconsPanelUI : EventView
 
     private List<PetIconView> _petIconInstances = [];
     private Vector2 _defaultAnchorPos;
-    private bool _isVisible = true;
 
     public IReadOnlyList<PetIconView> icons => _petIconInstances;
 
@@ -111,7 +110,6 @@ public sealed class PetIconsPanelUI : EventView
 
     public void AdaptToPanelVisibility(bool visible)
     {
-        _isVisible = visible;
         var rect = Node.Rect();
         Tweens.Kill(rect);
         var target = rect.AnchoredPosition with

@@ -287,7 +287,6 @@ public sealed partial class TopPanelUI : EventView
     }
 
     private bool _tutorialVisibilityBeforeOpenStorage;
-    private Assets.AssetData? _tutorialIconData;
 
     // The button's face is the configured interface item; without one the button stays away.
     private void InitTutorialButton()
@@ -311,7 +310,6 @@ public sealed partial class TopPanelUI : EventView
         Register(TopPanelUINames.TUTORIAL_ICON, _tutorialButton);
         if (assets?.GetOrCreateDataById(iconId) is not { } data)
             return;
-        _tutorialIconData = data;
         data.isNotUnloadedByMemoryLimit = true;
         if (data.hasPrefab)
             OnTutorialButtonCreated(data);

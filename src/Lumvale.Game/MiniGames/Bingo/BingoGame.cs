@@ -35,7 +35,6 @@ public sealed partial class BingoGame : Behaviour
     private BingoTopRow? _topRow;
     private SpriteRenderer? _cellHintArrowContainer;
     private bool _instructionMadeWayForArrow;
-    private Sprite?[] _letterSprites = [];
     private Sprite? _cellBackground;
     private Sprite? _circle;
     private Sprite? _star;
@@ -214,7 +213,6 @@ public sealed partial class BingoGame : Behaviour
 
     public void InitializeTopRow(Sprite?[] letterSprites)
     {
-        _letterSprites = letterSprites;
         var node = new Node("TopRow", Node);
         node.Transform.LocalPosition = new Vector3(0, TopRowY, -0.01f);
         _topRow = node.AddComponent<BingoTopRow>();

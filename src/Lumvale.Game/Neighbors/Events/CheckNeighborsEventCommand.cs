@@ -35,7 +35,6 @@ public sealed class CheckNeighborsEventCommand : Command
     private NeighborEventsData? _event;
     private PetModel? _pet;
     private uint _animationID;
-    private AssetData? _animation;
     private SummaryAwardResponseStruct? _previewedAward;
 
     public override void Execute()
@@ -68,7 +67,6 @@ public sealed class CheckNeighborsEventCommand : Command
             Play();
             return;
         }
-        _animation = data;
         data.PrefabLoadedAction += OnAnimationLoaded;
         data.LoadPrefab(false);
     }
@@ -76,7 +74,6 @@ public sealed class CheckNeighborsEventCommand : Command
     private void OnAnimationLoaded(AssetData data)
     {
         data.PrefabLoadedAction -= OnAnimationLoaded;
-        _animation = null;
         Play();
     }
 

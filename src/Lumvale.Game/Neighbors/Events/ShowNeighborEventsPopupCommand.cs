@@ -18,7 +18,6 @@ public sealed class ShowNeighborEventsPopupCommand : Command
     public NeighborEventsModel eventsModel { get; set; } = null!;
 
     private NeighborEventsData? _event;
-    private AssetData? _picture;
 
     public override void Execute()
     {
@@ -37,7 +36,6 @@ public sealed class ShowNeighborEventsPopupCommand : Command
             return;
         }
         Retain();
-        _picture = picture;
         picture.PrefabLoadedAction += OnPictureLoaded;
         picture.LoadPrefab(false);
     }
@@ -45,7 +43,6 @@ public sealed class ShowNeighborEventsPopupCommand : Command
     private void OnPictureLoaded(AssetData picture)
     {
         picture.PrefabLoadedAction -= OnPictureLoaded;
-        _picture = null;
         if (!picture.hasPrefab)
         {
             LumvaleLog.Error("ShowEventsAndAnnouncementsPopupCommand.PrefabLoadedActionHandler");

@@ -58,6 +58,11 @@ public sealed partial class NeighborsPanelUI : EventView
     public float Y_HIDE_OFFSET_SEARCH_PANEl { get; } = 410;
     private Action? _arrowCallback;
     private bool _searchActive;
+
+    // Whether this is the phone's passing bar, which the buttons bar's neighbours button opens. Decided
+    // once, as that button is: a tablet window widened past the phone's shape has no button to bring a
+    // closed bar back.
+    private bool _isPhoneBar;
     private NeighborsScrollerComponent? _scroller;
 
     public NeighborsScrollerComponent? scroller => _scroller;
@@ -109,6 +114,7 @@ public sealed partial class NeighborsPanelUI : EventView
             _defaultPositionSearchPanel = _searchPanel.Node.Rect().AnchoredPosition;
         }
         _cellphoneClosePanelButton?.Node.SetActive(false);
+        _isPhoneBar = IsPhone;
         if (IsPhone)
         {
             _cellphoneClosePanelButton?.OnClick.AddListener(OnCellPhoneClosePanelClickHandler);
@@ -201,7 +207,7 @@ public sealed partial class NeighborsPanelUI : EventView
                 .SetDelay(ShowDelay)
                 .OnComplete(() =>
                 {
-                    _cellphoneClosePanelButton?.Node.SetActive(IsPhone);
+                    _cellphoneClosePanelButton?.Node.SetActive(_isPhoneBar);
                     PlaceTheInviteLessonAgain();
                 });
             return;
@@ -248,7 +254,7 @@ public sealed partial class NeighborsPanelUI : EventView
 
     public void OnCellPhoneClosePanelClickHandler()
     {
-        if (!_isShowNow)
+        if (!_isShowNow || !_isPhoneBar)
             return;
         dispatcher.Dispatch(NeighborPanelEvents.CELLPHONE_NEIGHBOR_PANEL_CLOSED);
         SetVisible(false, false);

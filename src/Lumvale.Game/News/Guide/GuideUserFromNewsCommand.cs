@@ -1,7 +1,5 @@
 using Lumvale.Engine.Scenes;
-using Lumvale.Engine.UI;
 using Lumvale.Game.App;
-using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.News;

@@ -2,8 +2,6 @@ using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
-using Lumvale.Game.App;
-using Lumvale.Game.UI;
 
 namespace Lumvale.Game.News;
 

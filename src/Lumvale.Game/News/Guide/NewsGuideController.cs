@@ -4,7 +4,6 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
-using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.News;

@@ -1,9 +1,6 @@
 using System.Numerics;
-using Lumvale.Engine.Scenes;
-using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Tutorial;
-using Lumvale.Game.UI;
 
 namespace Lumvale.Game.News;
 

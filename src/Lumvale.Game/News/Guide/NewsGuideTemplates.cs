@@ -1,6 +1,5 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
-using Lumvale.Game.App;
 using Lumvale.Game.UI;
 
 namespace Lumvale.Game.News;

@@ -1,4 +1,3 @@
-using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 
 namespace Lumvale.Game.Pets.Look;

@@ -30,7 +30,6 @@ public class PetEyesComponent : PetEyesBaseComponent
     private const string PupilRightBone = "pupil_R";
 
     protected Animator? _animatorController;
-    private SkeletonRenderer? _skeleton;
     protected RoutineHandle? _blinkingRoutine;
     protected RoutineHandle? _watchingRoutine;
     protected float _currentDelay;
@@ -76,7 +75,6 @@ public class PetEyesComponent : PetEyesBaseComponent
     {
         if (suffix.Length > 0)
             SetBonesName(_headTurnBoneName + suffix, _headBoneName + suffix);
-        _skeleton = skeleton;
         if (controller is not null)
         {
             _animatorController = Node.GetComponent<Animator>() ?? Node.AddComponent<Animator>();

@@ -72,6 +72,9 @@ public sealed class PetViewClothesManager
     /// <summary>Dresses a pet on an interface screen: animated clothes sort by order, not depth.</summary>
     public bool isForUI { get; set; }
 
+    /// <summary>What it draws apart takes no room light: set for pets that stand in no room.</summary>
+    public bool ignoresRoomLight { get; set; }
+
     public Node accessoryContainerBehindCollorAboveWings { get; }
 
     public ClothesSlotAttacher? slotAttacher => _slotAttacher;
@@ -280,7 +283,12 @@ public sealed class PetViewClothesManager
             ) is
             { } view
         )
+        {
             _views[instance] = view;
+            // Made after the pet's own light reaction took its renderers, so it needs one of its own.
+            if (!ignoresRoomLight && view.GetComponent<Home.RoomLightReactionComponent>() is null)
+                view.AddComponent<Home.RoomLightReactionComponent>().InitializeAsset();
+        }
     }
 
     private void AttachAccessory(ClothesInstance instance, Node template)
@@ -314,7 +322,7 @@ public sealed class PetViewClothesManager
                 renderer.SortingLayerName = CoreSortingLayers.Pet.ToString();
             renderer.SortingOrder = part?.SortingOrder ?? 0;
         }
-        if (!isForUI && view.GetComponent<Home.RoomLightReactionComponent>() is null)
+        if (!ignoresRoomLight && view.GetComponent<Home.RoomLightReactionComponent>() is null)
             view.AddComponent<Home.RoomLightReactionComponent>().InitializeAsset();
         AccessoryPlaced?.Invoke(instance, view, behind);
     }

@@ -74,8 +74,11 @@ public sealed class PetViewLookManager
 
     public void SetupExternalComponents(EyesAttacher? eyesAttacher) => _eyesAttacher = eyesAttacher;
 
-    /// <summary>An interface pet's eyes are not lit by the room.</summary>
+    /// <summary>An interface pet: its eyes look ahead, not at the pointer.</summary>
     public bool isForUI { get; set; }
+
+    /// <summary>The eyes and the tail take no room light: set for pets that stand in no room.</summary>
+    public bool ignoresRoomLight { get; set; }
 
     public void AttachBodyPartOnPet(BodyPartInstance instance) =>
         PetItemTemplates.WhenLoaded(instance, template => Attach(instance, template));
@@ -194,7 +197,7 @@ public sealed class PetViewLookManager
                 // The eyes are a view of their own: the rig's eye slots stay empty.
                 _slotAttacher.CleanBodyPartSlot(BodyPartsSubtypes.EYES, _suffix);
                 _eyesAttacher?.ClearContainer();
-                _eyesAttacher?.AttachEyes(template, true, !isForUI);
+                _eyesAttacher?.AttachEyes(template, true, !ignoresRoomLight);
                 // A pet on a screen looks ahead, not at the pointer.
                 if (isForUI)
                     _eyesAttacher?.ChangeEyesWatchingType(false);
@@ -282,7 +285,7 @@ public sealed class PetViewLookManager
         ColorTail(view, _slotColorizer.currentColor);
         container.SetupPetSkeleton(_skeletonRef, _suffix);
         // A pet on a screen stands in no room, so no room's light falls on its tail.
-        if (!isForUI && container.view is { } shown)
+        if (!ignoresRoomLight && container.view is { } shown)
             shown.Node.AddComponent<Home.RoomLightReactionComponent>().InitializeAsset();
         _externalBodyParts?.Add((BodyPartsSubtypes.TAIL, view));
         ApplySortingLayerAndOrderFromPet();

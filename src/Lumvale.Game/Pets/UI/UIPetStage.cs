@@ -21,7 +21,6 @@ public sealed class UIPetStage : Behaviour
     private const float PET_HEIGHT_UNITS = 2.9f;
     private static int _stages;
 
-    private RawImage? _image;
     private Camera? _camera;
     private RenderTexture? _target;
     private Texture? _texture;
@@ -53,7 +52,6 @@ public sealed class UIPetStage : Behaviour
 
     private void Setup(RawImage image, Node pet, Vector2 size)
     {
-        _image = image;
         image.RaycastTarget = false;
         var x = STAGE_X - STAGE_STEP * _stages++;
         _stage = new Node("UIPetStage");

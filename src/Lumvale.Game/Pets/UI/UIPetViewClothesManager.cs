@@ -21,7 +21,11 @@ public sealed class UIPetViewClothesManager
         UIPetView.ACESSORY_ORDER_TYPE orderType
     )
     {
-        _clothes = new PetViewClothesManager(skeleton, parent, suffix) { isForUI = true };
+        _clothes = new PetViewClothesManager(skeleton, parent, suffix)
+        {
+            isForUI = true,
+            ignoresRoomLight = true,
+        };
         _suffix = suffix;
         acessoryOrderType = orderType;
         _clothes.OnAddClothesToSlot += item =>
@@ -109,6 +113,13 @@ public sealed class UIPetViewClothesManager
     public PopupQueueType popupQueueType { get; private set; }
 
     public PetViewClothesManager? clothes => _clothes;
+
+    /// <summary>A screen pet stands in no room; a small pet on home furniture does, and is lit with it.</summary>
+    public void TakeRoomLight()
+    {
+        if (_clothes is not null)
+            _clothes.ignoresRoomLight = false;
+    }
 
     public void SetupPopupQueueType(PopupQueueType type) => popupQueueType = type;
 

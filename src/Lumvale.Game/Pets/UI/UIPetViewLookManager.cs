@@ -20,6 +20,13 @@ public sealed class UIPetViewLookManager
 
     public PetViewLookManager? look => _look;
 
+    /// <summary>A screen pet stands in no room; a small pet on home furniture does, and is lit with it.</summary>
+    public void TakeRoomLight()
+    {
+        if (_look is not null)
+            _look.ignoresRoomLight = false;
+    }
+
     public void Initialize(
         SkeletonRenderer skeleton,
         Node parent,
@@ -27,7 +34,11 @@ public sealed class UIPetViewLookManager
         IEnumerable<BodyPartsSubtypes>? excluded = null
     )
     {
-        _look = new PetViewLookManager(skeleton, parent, suffix) { isForUI = true };
+        _look = new PetViewLookManager(skeleton, parent, suffix)
+        {
+            isForUI = true,
+            ignoresRoomLight = true,
+        };
         _excludedBodyPartSubtypes.UnionWith(excluded ?? []);
     }
 

@@ -106,12 +106,22 @@ public sealed partial class AwardManager
         {
             if (award.CanChangeUserInfo)
             {
-                // From its emitter the award flies to its counter, which takes it in on arrival.
+                // From its emitter the award flies to its counter, which shows it on arrival. Its amounts
+                // are the account's now all the same: a later server record counts them.
                 if (
                     award.vo.apperanceType == AwardAppearanceType.FLY_TO_PLACEMENT
                     && award.emitterGameObject.IsAlive()
                 )
+                {
+                    var vo = award.vo;
+                    _userModel?.gameInfo.TransferAward(
+                        vo.cash,
+                        vo.coins,
+                        vo.blueTickets,
+                        vo.expirience
+                    );
                     FlyToPlacement(award);
+                }
                 else
                     _userModel?.TransferAwardToUserData(award.vo);
                 if (award.vo.makeupKits is { Length: > 0 })
@@ -172,6 +182,7 @@ public sealed partial class AwardManager
                 _userModel?.resources.RejectAward(award.vo);
             if (award.HasIngredients)
                 _userModel?.userFood.RejectAward(award.vo.ingredients);
+            Hud.BubbleMessageManagerUIView.RemoveDropsOf(award);
             _awardList.Remove(award);
             _awardWaitingPush.Remove(award);
         }

@@ -22,6 +22,7 @@ public sealed class LevelChangedCommand : GetPetModelCopyBaseCommand
     private uint _oldLevel;
     private uint _newLevel;
     private List<AwardVO> _awardsVO = [];
+    private List<(AwardVO Award, long Threshold)> _levelAwards = [];
     private Pets.Model.PetModel? _petModel;
 
     [Inject]
@@ -29,6 +30,9 @@ public sealed class LevelChangedCommand : GetPetModelCopyBaseCommand
 
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public UserModel userModel { get; set; } = null!;
 
     public override void Execute()
     {
@@ -39,12 +43,13 @@ public sealed class LevelChangedCommand : GetPetModelCopyBaseCommand
         _petModel = CopyPetData(ActiveOrMainPet, true);
         var configs = ApplicationConfigsModel.instance;
         var levels = configs?.GetConfigByType<LevelsConfig>(ConfigType.LEVELS_CONFIG);
-        _awardsVO = CollectAwards(
+        _levelAwards = CollectLevelAwards(
             levels,
             configs?.GetConfigByType<AwardsConfig>(ConfigType.AWARDS),
             _oldLevel,
             _newLevel
         );
+        _awardsVO = [.. _levelAwards.Select(a => a.Award)];
         var levelName = levels?.GetLevelData((int)_newLevel)?.n;
         var delay = 0f;
         // The pet celebrates first; the popup follows a second later.
@@ -81,16 +86,23 @@ public sealed class LevelChangedCommand : GetPetModelCopyBaseCommand
         AwardsConfig? awards,
         uint oldLevel,
         uint newLevel
+    ) => [.. CollectLevelAwards(levels, awards, oldLevel, newLevel).Select(a => a.Award)];
+
+    private static List<(AwardVO Award, long Threshold)> CollectLevelAwards(
+        LevelsConfig? levels,
+        AwardsConfig? awards,
+        uint oldLevel,
+        uint newLevel
     )
     {
-        var found = new List<AwardVO>();
+        var found = new List<(AwardVO, long)>();
         for (var level = oldLevel + 1; level <= newLevel; level++)
         {
             var record = levels?.GetLevelData((int)level);
             if (record is null || record.aid == 0)
                 continue;
             if (awards?.GetAwardByID(record.aid) is { } award)
-                found.Add(award);
+                found.Add((award, record.e));
         }
         return found;
     }
@@ -112,18 +124,45 @@ public sealed class LevelChangedCommand : GetPetModelCopyBaseCommand
 
     private void OnPopupSuccessHandler(AwardSimpleViewUI? view)
     {
-        var owner = GetHashCode();
+        TakeLevelAwards(awardManager, userModel, _levelAwards, view, GetHashCode());
+        CoroutineUtil.StartCor(RefetchUserData());
+    }
+
+    /// <summary>
+    /// Takes and confirms the awards of the levels passed. The server pays a level's award with the
+    /// action that reached it, so a server record that already reached the level holds the award's
+    /// amounts: those are not added a second time, and nothing of them flies.
+    /// </summary>
+    public static void TakeLevelAwards(
+        AwardManager manager,
+        UserModel? user,
+        IReadOnlyList<(AwardVO Award, long Threshold)> levelAwards,
+        AwardSimpleViewUI? view,
+        int owner
+    )
+    {
+        var reached = user?.gameInfo.recordExperience ?? long.MinValue;
         var taken = 0;
-        foreach (var vo in _awardsVO)
+        foreach (var (vo, threshold) in levelAwards)
         {
-            var award = LevelAward(vo, view is not null, view?.cashGO, view?.coinsGO, owner);
-            awardManager.TakeAward(award, false);
+            var record = threshold <= reached ? WithoutAmounts(vo) : vo;
+            var award = LevelAward(record, view is not null, view?.cashGO, view?.coinsGO, owner);
+            manager.TakeAward(award, false);
             taken++;
         }
         if (taken > 0)
-            awardManager.ConfirmAward(owner);
-        CoroutineUtil.StartCor(RefetchUserData());
+            manager.ConfirmAward(owner);
     }
+
+    // A copy, so that the configuration's record keeps its amounts for every other grant.
+    private static AwardVO WithoutAmounts(AwardVO record) =>
+        new(record)
+        {
+            cash = 0,
+            coins = 0,
+            blueTickets = 0,
+            expirience = 0,
+        };
 
     /// <summary>
     /// A level's award; left through the popup, its currencies fly from the popup's elements. The flight is set on a copy of

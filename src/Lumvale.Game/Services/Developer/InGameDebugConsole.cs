@@ -6,13 +6,16 @@ using Lumvale.Game.UI;
 namespace Lumvale.Game.Services;
 
 /// <summary>
-/// The testers' console: the last lines of the game's log in a corner, over everything, so a tester on a
+/// The testers' console: the last lines of the game's log in a corner, over the room, so a tester on a
 /// device without a terminal can read what just happened. Folds down to its title.
 /// </summary>
 public sealed class InGameDebugConsole : Behaviour
 {
     public const string Path = "Services/InGameDebugConsole";
-    public const int SortingOrder = 620;
+
+    // Under the whole interface: over the settings column it took the options button's presses, and over
+    // a popup or the reminder bubble it hid what the game says. Staff play the game the players do.
+    public const int SortingOrder = 5;
     public const int LinesShown = 10;
     public const int LineLength = 110;
     private const int RefreshFrames = 20;
@@ -137,7 +140,8 @@ public sealed class InGameDebugConsole : Behaviour
         var commandRow = Kit.Row("CommandRow", 8, field, run);
         var column = Kit.Column("Column", 6, fold, body, commandRow);
         column.GetComponent<VerticalLayoutGroup>()!.ChildAlignment = TextAnchor.UpperRight;
-        column.SetParent(root, false);
+        // Inside the safe area: on a window wider than the game draws, the side fills come over it.
+        column.SetParent(Kit.SafeArea(root), false);
         Kit.Fit(column);
         // Under the top bar's right end, clear of the care tools and version line on the left; short
         // enough that the command line ends above the house buttons at the lower right on a wide screen.

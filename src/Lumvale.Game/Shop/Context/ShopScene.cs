@@ -1,5 +1,3 @@
-using System.Numerics;
-using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Home;
@@ -19,18 +17,7 @@ public static class ShopScene
     public static void Build(Scene scene)
     {
         _ = scene;
-        var cameraNode = new Node(LumvaleGame.MainCameraName) { Tag = "MainCamera" };
-        var camera = cameraNode.AddComponent<Camera>();
-        camera.OrthographicSize = CameraMover.ORTHOGRAPHIC_SIZE_DEFAULT;
-        camera.BackgroundColor = SkyColor;
-        camera.CullingMask = HomeScene.RoomCullingMask;
-        cameraNode.Transform.LocalPosition = new Vector3(
-            CameraMover.X_CAMERA_POS_DEFAULT,
-            CameraMover.Y_CAMERA_POS_DEFAULT,
-            CameraMover.Z_CAMERA_POS
-        );
-        HomeScene.AddRoomRaycaster(cameraNode);
-        cameraNode.AddComponent<CameraMover>().InitializeAspectNow();
+        HomeScene.AddMainCamera(SkyColor, HomeScene.RoomCullingMask, roomHits: true);
         new Node(ContextObjectName).AddComponent<ShopContextView>();
     }
 }

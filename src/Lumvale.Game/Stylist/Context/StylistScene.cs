@@ -1,5 +1,3 @@
-using System.Numerics;
-using Lumvale.Engine.Colliders;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
@@ -20,17 +18,7 @@ public static class StylistScene
     public static void Build(Scene scene)
     {
         _ = scene;
-        var cameraNode = new Node(LumvaleGame.MainCameraName) { Tag = "MainCamera" };
-        var camera = cameraNode.AddComponent<Camera>();
-        camera.OrthographicSize = CameraMover.ORTHOGRAPHIC_SIZE_DEFAULT;
-        camera.BackgroundColor = BackdropColor;
-        cameraNode.Transform.LocalPosition = new Vector3(
-            CameraMover.X_CAMERA_POS_DEFAULT,
-            CameraMover.Y_CAMERA_POS_DEFAULT,
-            CameraMover.Z_CAMERA_POS
-        );
-        cameraNode.AddComponent<ColliderRaycaster>();
-        cameraNode.AddComponent<CameraMover>().InitializeAspectNow();
+        HomeScene.AddMainCamera(BackdropColor, Camera.EverythingMask, roomHits: false);
         new Node(ContextObjectName).AddComponent<StylistContextView>();
     }
 }

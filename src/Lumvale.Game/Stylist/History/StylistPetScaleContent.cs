@@ -15,7 +15,6 @@ public sealed class StylistPetScaleContent : BasePopupContent
     public Button? _applyButton;
     public Button? _cancelButton;
     public Engine.Scenes.Node? _petView;
-    private PetModel? _pet;
     private float _currentScale = 1;
 
     public override LocalizationKeys PopupHeaderKey => LocalizationKeys.EMPTY;
@@ -28,7 +27,6 @@ public sealed class StylistPetScaleContent : BasePopupContent
         base.SetupContentData();
         if (popupData?.data is not PetModel pet)
             return;
-        _pet = pet;
         _currentScale = pet.scale;
         if (header is not null)
             header.Text = StringUtil.SafeFormat(

@@ -112,8 +112,10 @@ public static class NarratorPlacement
             or TutorialSteps.WORLD_MENU_RECENT_AWARD_CLICK:
                 (x, y) = (cw / 2, ch / 2);
                 break;
+            // At the top the praise lay over the counters; halfway up it stands over the shelves,
+            // clear of the pet and of the bars.
             case TutorialSteps.CLOSET_ASSET_ZUVIR:
-                (x, y) = (cw / 2, top);
+                (x, y) = (cw / 2, ch / 2);
                 break;
             case TutorialSteps.NEIGHBORS_ICON_CLICK:
                 (x, y) = (cw / 2, ch / 2 + 50);

@@ -45,6 +45,8 @@ internal static class UpdatePopupTemplates
             Kit.Paragraph(BasePopupContent.DescriptionLabelName, MessagePopupTemplates.TextWidth),
             Kit.Buttons(Kit.Button("GoToStoreButton", ButtonStyle.Confirm))
         );
+        // The prompt has no title: its picture and text speak for it.
+        Node.DestroyImmediate(tree.FindChild("Header")!);
         tree.AddComponent<UseNativeAppContent>();
         return tree;
     }

@@ -148,6 +148,12 @@ public sealed partial class FurnitureMiniMeComponent : Behaviour, IFurnitureMini
             ShopAssetViewContainer shop => shop.isUsedInUi,
             _ => false,
         };
+        // Its garments and eyes are made after the furniture's light reaction took the item's renderers.
+        if (_view.viewContainer is FurnitureViewContainer { isUsedInUi: false })
+        {
+            _bodyPartManager.TakeRoomLight();
+            _clothesManager.TakeRoomLight();
+        }
         AttachAllPetAppearance();
         SetEyesPopupMode(_isPopupMode);
         if (

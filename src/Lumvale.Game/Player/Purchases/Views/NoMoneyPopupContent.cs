@@ -150,7 +150,8 @@ public sealed class NoMoneyPopupContent : BasePopupContent
             return;
         _answered = true;
         BasePopupClosedAction?.Invoke();
-        success(null);
+        // Through the guard: a buyer failing here would throw into whatever changed the balance.
+        TellOpener(success, null);
     }
 
     private void ShowBags(string name, bool shown) => Node.FindDescendant(name)?.SetActive(shown);
