@@ -124,6 +124,13 @@ public sealed class FoodTutorialJourneys
             var rect = RectTransformUtility.ScreenRect(game.Find(tab).Rect());
             Assert.False(shown.Overlaps(rect), $"the guide {shown} covers the tab {tab} {rect}");
         }
+        // The menu's cross stands at the frame's top right corner, as every popup's does, in sight.
+        var cross = RectTransformUtility.ScreenRect(game.Find("FoodCloseButton").Rect());
+        Assert.True(
+            cross.Center.X > popup.XMax - cross.Width && cross.Center.Y > popup.YMax - cross.Height,
+            $"the cross {cross} is not at the corner of the popup {popup}"
+        );
+        Assert.False(shown.Overlaps(cross), $"the guide {shown} covers the cross {cross}");
         var coins = RectTransformUtility.ScreenRect(game.Find("CoinsPanel").Rect());
         if (coins.YMin - popup.YMax < words.Height)
             return;

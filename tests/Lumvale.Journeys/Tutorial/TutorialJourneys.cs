@@ -110,6 +110,7 @@ public sealed partial class TutorialJourneys
 
     [Theory]
     [InlineData("pc")]
+    [InlineData("phone")]
     [InlineData("tablet")]
     public void A_new_player_places_the_two_pointed_out_storage_items_and_closes_the_storage_to_finish_its_group(
         string device
@@ -677,14 +678,22 @@ public sealed partial class TutorialJourneys
             game.Screenshot(shot + "-" + step.ToString().ToLowerInvariant().Replace('_', '-'));
             Assert.Equal(item, marker.Node.GetComponent<AssetStorageIcon>()!.currentPack!.cmsId);
             // The hint's preview of the item glides from the pack into the room over and over, drawn
-            // over the panel; a press on the pack still reaches the pack throughout.
+            // over the panel; a press on the pack still reaches the pack throughout. The player drops
+            // the item where the glide ends.
             var pack = game.PointOf(marker.Node);
+            var preview = Node.FindObjectsOfType<TutorialArrowView>()
+                .Single(a => a.component == marker)
+                .assetPreview!.Node;
+            var end = pack;
             for (var frame = 0; frame < 150; frame++)
             {
                 Assert.Same(marker.Node, game.HitsAt(pack)[0].Node);
+                var at = game.PointOf(preview);
+                if (Vector2.Distance(at, pack) > Vector2.Distance(end, pack))
+                    end = at;
                 game.Frames();
             }
-            game.HoldAndDrag(pack, new Vector2(700, 450));
+            game.HoldAndDrag(pack, end);
             game.WaitForServer(
                 () =>
                     UserHomeModel
@@ -707,6 +716,46 @@ public sealed partial class TutorialJourneys
             "the lesson to end"
         );
         Assert.Equal(TutorialGroups.NONE, TutorialController.WAIT_FOR_TUTORIAL);
+        game.Wait(1);
+        game.Screenshot(shot + "-storage-placed-" + game.Width);
+        LessonItemsStandInTheOpen(game);
+    }
+
+    // Where the lesson led them, the two items stand on the screen and clear of the icons down its left
+    // edge, which come back once the storage closes.
+    private static void LessonItemsStandInTheOpen(Journey game)
+    {
+        var icons = Node.FindObjectOfType<Lumvale.Game.Hud.TopPanelUI>()!
+            .leftIcons.Where(icon => icon.Node.ActiveInHierarchy)
+            .Select(RectTransformUtility.ScreenRect)
+            .ToList();
+        Assert.NotEmpty(icons);
+        foreach (var id in new[] { StarterVase, StarterLamp })
+        {
+            var view = game.WaitForRoomItemView(id, settleSeconds: 0);
+            var drawn = ItemScreenRect(view.Node);
+            Assert.True(
+                drawn.XMin >= 0 && drawn.YMin >= 0 && drawn.XMax <= game.Width,
+                $"item {id} at {drawn} leaves the {game.Width}x{game.Height} screen"
+            );
+            foreach (var icon in icons)
+                Assert.False(drawn.Overlaps(icon), $"item {id} at {drawn} stands under {icon}");
+        }
+    }
+
+    private static Lumvale.Engine.Mathematics.Rect ItemScreenRect(Node view)
+    {
+        var camera = Camera.Main!;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var renderer in view.GetComponentsInChildren<Renderer>())
+        {
+            if (!renderer.Enabled || !renderer.TryGetWorldBounds(out var bounds))
+                continue;
+            min = Vector2.Min(min, camera.WorldToScreen(new Vector3(bounds.Min, 0)));
+            max = Vector2.Max(max, camera.WorldToScreen(new Vector3(bounds.Max, 0)));
+        }
+        return Lumvale.Engine.Mathematics.Rect.FromMinMax(min, max);
     }
 
     // Decorations carry no price tag, so the shop's own wait for an item does not fit them.

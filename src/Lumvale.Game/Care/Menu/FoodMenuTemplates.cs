@@ -18,6 +18,8 @@ internal static class FoodMenuTemplates
     private const float AwardPicture = 44;
     private const float IngredientCardWidth = 420;
     private const float ArrowSize = 64;
+    private const float CrossSize = 64;
+    private static readonly Vector2 CrossInset = new(-14, -14);
 
     [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.FOOD_CONTENT)]
     private static Node Menu()
@@ -32,7 +34,7 @@ internal static class FoodMenuTemplates
             ButtonStyle.Secondary,
             LocalizationKeys.FOOD_INGREDIENTS_HEADER
         );
-        var close = Kit.IconButton("FoodCloseButton", "close", 56);
+        var close = Kit.IconButton("FoodCloseButton", "close", CrossSize);
 
         var mealsGrid = Kit.Row("MealsGrid", 16);
         Kit.Size(
@@ -62,9 +64,15 @@ internal static class FoodMenuTemplates
         var tree = Kit.PopupContent(
             "FoodContent",
             0,
-            Kit.Row("MenuTop", 24, Kit.Row("Tabs", 12, meals, ingredients), close),
+            Kit.Row("MenuTop", 24, Kit.Row("Tabs", 12, meals, ingredients)),
             Kit.Row("MenuBody", 12, prev, pages, next)
         );
+        // The menu draws on the frame's own background, so its cross takes the frame's corner.
+        close.SetParent(tree, false);
+        close.AddComponent<LayoutElement>().IgnoreLayout = true;
+        close
+            .Rect()
+            .Set(Vector2.One, Vector2.One, new(0.5f, 0.5f), new(CrossSize, CrossSize), CrossInset);
         var mealTemplate = MealCard();
         mealTemplate.SetParent(tree, false);
         mealTemplate.SetActive(false);

@@ -487,6 +487,27 @@ public abstract partial class BaseStorageAssetPageScroller : Behaviour
 
     private sealed record LessonPack(StorageAssetsPack pack, AssetStorageIcon icon);
 
+    /// <summary>How far apart neighbouring icons stand on a row, in the icons' parent's units.</summary>
+    protected abstract float IconStep { get; }
+
+    /// <summary>
+    /// The world offset from a lesson item's icon to its lesson place on the page: a storage holding
+    /// fewer packs than that leaves the item further left. Zero once it stands at its place.
+    /// </summary>
+    public Vector2 OffsetToLessonPlace(AssetStorageIcon icon, int place)
+    {
+        if (
+            _storageModel?.assetPacks is not { } packs
+            || icon.currentPack is not { } pack
+            || _assetIconsParent is null
+        )
+            return Vector2.Zero;
+        var index = packs.IndexOf(pack);
+        if (index < 0 || index >= place)
+            return Vector2.Zero;
+        return _assetIconsParent.TransformVector(new Vector2((place - index) * IconStep, 0));
+    }
+
     private LessonPack? LessonIcon(SubStorageModel tab, uint cmsId) =>
         tab.GetPackByCMSID(cmsId) is { } pack && GetIconWithpack(pack) is { } icon
             ? new LessonPack(pack, icon)

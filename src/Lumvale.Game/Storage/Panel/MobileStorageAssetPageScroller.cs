@@ -72,6 +72,8 @@ public sealed class MobileStorageAssetPageScroller : BaseStorageAssetPageScrolle
 
     protected override float PageWidth => Node.Rect().Rect.Width;
 
+    protected override float IconStep => ICON_WIDTH;
+
     public override void CheckFitByAspect()
     {
         if (Node.GetComponentInParent<CanvasScaler>(true) is null)

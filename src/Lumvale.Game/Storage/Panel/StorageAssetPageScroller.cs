@@ -79,6 +79,11 @@ public sealed class StorageAssetPageScroller : BaseStorageAssetPageScroller
 
     protected override float PageWidth => _assetIconsParent?.Rect.Width ?? 0;
 
+    protected override float IconStep =>
+        _assetIconsParent?.Node.GetComponent<GridLayoutGroup>() is { } grid
+            ? grid.CellSize.X + grid.Spacing.X
+            : 0;
+
     public override void CheckFitByAspect()
     {
         if (_assetIconsParent?.Node.GetComponent<GridLayoutGroup>() is not { } grid)

@@ -44,6 +44,7 @@ public sealed partial class TutorialArrowView
                     .SetupAnimationTime(2)
                     .SetupMovingParameters(LoopType.Restart, InFlash, true, -1)
                     .SetupAsset(marker.GetAssetInstance(), false);
+                ToLessonPlace(marker, TutorialController.STORAGE_ASSET_ORDER);
                 break;
             case TutorialSteps.STORAGE_ASSET_2:
                 SetupObjectPosition(0, 0)
@@ -53,6 +54,7 @@ public sealed partial class TutorialArrowView
                     .SetupAnimationTime(2)
                     .SetupMovingParameters(LoopType.Restart, Flash, true, -1)
                     .SetupAsset(marker.GetAssetInstance(), false);
+                ToLessonPlace(marker, TutorialController.STORAGE_ASSET_ORDER_2);
                 break;
             default:
                 SetupObjectPosition(0, 160)
@@ -61,6 +63,22 @@ public sealed partial class TutorialArrowView
                 break;
         }
         Activate();
+    }
+
+    // The item's glide is set out from its lesson place on the page. A storage with fewer packs puts
+    // the item further left, and the glide would end under the icons down the screen's left edge.
+    private void ToLessonPlace(TutorialComponent marker, int place)
+    {
+        if (
+            marker.Node.GetComponent<Storage.AssetStorageIcon>() is not { } icon
+            || marker.Node.GetComponentInParent<Storage.BaseStorageAssetPageScroller>()
+                is not { } page
+        )
+            return;
+        var local = marker.Node.Transform.InverseTransformVector(
+            page.OffsetToLessonPlace(icon, place)
+        );
+        _xPos += local.X;
     }
 
     public void ActivateClosetArrow(TutorialComponent marker, TutorialSteps step)

@@ -96,6 +96,38 @@ public sealed partial class TutorialNarrator
         return shift is { } move ? anchoredAt + move / k : anchoredAt;
     }
 
+    // At the top the box may reach the popup's corner: it steps aside so the popup's cross stays in sight.
+    internal Vector2 OffTheCross(TutorialComponent marker, Vector2 anchoredAt)
+    {
+        if (
+            marker.Node.GetComponentInParent<BasePopup>() is not { } popup
+            || Cross(popup) is not { } cross
+            || DrawnRect(anchoredAt, settled: true) is not { } settled
+            || DrawnRect(anchoredAt) is not { } peak
+            || Canvas.FindCanvas(Node) is not { } canvas
+        )
+            return anchoredAt;
+        var k = canvas.ScaleFactor > 0 ? canvas.ScaleFactor : 1f;
+        var shift = NarratorPlacement.OffTheWords(
+            settled,
+            peak,
+            RectTransformUtility.ScreenRect(cross.Rect()),
+            FreeArea(),
+            EdgeMargin * k
+        );
+        return shift is { } move ? anchoredAt + move / k : anchoredAt;
+    }
+
+    // The frame's own cross, or the one a content without it carries.
+    private static Node? Cross(BasePopup popup)
+    {
+        if (popup._crossCloseButton is { Node.ActiveInHierarchy: true } frame)
+            return frame.Node;
+        return popup.content is Care.FoodContent { _closeButton.Node.ActiveInHierarchy: true } food
+            ? food._closeButton!.Node
+            : null;
+    }
+
     // In a 4:3 window the world menu's popup is short and its title row narrow: at the top the box lies
     // over the search row, a way into the shops as well. The popup then leaves the screen's foot free
     // (only the bar under the mask): the box stands there, under the popup.
