@@ -85,7 +85,7 @@ public sealed class TrashLayoutJourneys
         );
 
     // The player's pet walks onto a piece (it may sit on a sofa over one too): the piece is drawn over the pet
-    // and a press on it cleans it, where the pet once hid it and took the press.
+    // and a press anywhere on its picture cleans it, where the pet once hid it and took the press.
     [Fact]
     public void A_piece_a_pet_stands_on_is_drawn_over_the_pet_and_takes_the_press() =>
         Play.As(
@@ -117,6 +117,31 @@ public sealed class TrashLayoutJourneys
                     top == piece || top.IsDescendantOf(piece),
                     $"a press on the piece reaches {top.Name}"
                 );
+                // Along the foot of its picture too, below the piece's pivot: the pet standing there
+                // took those presses.
+                var camera = Lumvale.Engine.Rendering.Camera.Main!;
+                foreach (
+                    var renderer in piece.GetComponentsInChildren<Lumvale.Engine.Rendering.Renderer>()
+                )
+                {
+                    if (!renderer.Enabled || !renderer.TryGetWorldBounds(out var bounds))
+                        continue;
+                    for (var across = 0.1f; across < 1; across += 0.2f)
+                    {
+                        var foot = camera.WorldToScreen(
+                            new(
+                                bounds.Min.X + across * (bounds.Max.X - bounds.Min.X),
+                                bounds.Min.Y + 0.05f * (bounds.Max.Y - bounds.Min.Y),
+                                0
+                            )
+                        );
+                        var hit = game.HitsAt(new(foot.X, foot.Y))[0].Node;
+                        Assert.True(
+                            hit == piece || hit.IsDescendantOf(piece),
+                            $"a press on the piece's foot at {across:0.0} reaches {hit.Name}"
+                        );
+                    }
+                }
                 var drawn = piece
                     .GetComponentsInChildren<Lumvale.Engine.Rendering.Renderer>()
                     .Select(game.Pipeline.DrawIndexOf)

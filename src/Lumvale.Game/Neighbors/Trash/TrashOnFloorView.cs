@@ -55,7 +55,28 @@ public sealed class TrashOnFloorView
         _spriteRenderer = Node.GetComponent<SpriteRenderer>();
         _outlineComponent =
             Node.GetComponent<ViewOutlineComponent>() ?? Node.AddComponent<ViewOutlineComponent>();
+        CoverTheDrawings();
         SchedulePulsingAnimation();
+    }
+
+    // The template's box may leave out the foot of a state's picture, which hangs below the pivot: a press
+    // there went to what stood behind, a pet standing on the piece among them.
+    private void CoverTheDrawings()
+    {
+        if (Node.GetComponent<Engine.Colliders.BoxCollider2D>() is not { } box)
+            return;
+        var min = box.Offset - box.Size / 2;
+        var max = box.Offset + box.Size / 2;
+        foreach (var sprite in _trashStatesView.Append(_spriteRenderer?.Sprite))
+        {
+            if (sprite is null || sprite.PixelsPerUnit <= 0)
+                continue;
+            var low = -sprite.Pivot / sprite.PixelsPerUnit;
+            min = Vector2.Min(min, low);
+            max = Vector2.Max(max, low + sprite.Size);
+        }
+        box.Size = max - min;
+        box.Offset = (min + max) / 2;
     }
 
     // The press is taken only so that its release comes back here.
