@@ -80,20 +80,9 @@ public sealed partial class TutorialNarrator
             marker.Node.GetComponentInParent<BasePopup>()?.Node is not { } popup
             || popup.FindDescendant(BasePopupContent.HeaderLabelName, false)?.Transform
                 is not RectTransform words
-            || DrawnRect(anchoredAt, settled: true) is not { } settled
-            || DrawnRect(anchoredAt) is not { } peak
-            || Canvas.FindCanvas(Node) is not { } canvas
         )
             return anchoredAt;
-        var k = canvas.ScaleFactor > 0 ? canvas.ScaleFactor : 1f;
-        var shift = NarratorPlacement.OffTheWords(
-            settled,
-            peak,
-            TitleWords(words),
-            FreeArea(),
-            EdgeMargin * k
-        );
-        return shift is { } move ? anchoredAt + move / k : anchoredAt;
+        return AwayFrom(TitleWords(words), anchoredAt);
     }
 
     // At the top the box may reach the popup's corner: it steps aside so the popup's cross stays in sight.
@@ -102,19 +91,22 @@ public sealed partial class TutorialNarrator
         if (
             marker.Node.GetComponentInParent<BasePopup>() is not { } popup
             || Cross(popup) is not { } cross
-            || DrawnRect(anchoredAt, settled: true) is not { } settled
+        )
+            return anchoredAt;
+        return AwayFrom(RectTransformUtility.ScreenRect(cross.Rect()), anchoredAt);
+    }
+
+    // Moves the box, settled and at its bounce's peak, off a screen rectangle within the free area.
+    private Vector2 AwayFrom(Rect avoid, Vector2 anchoredAt)
+    {
+        if (
+            DrawnRect(anchoredAt, settled: true) is not { } settled
             || DrawnRect(anchoredAt) is not { } peak
             || Canvas.FindCanvas(Node) is not { } canvas
         )
             return anchoredAt;
         var k = canvas.ScaleFactor > 0 ? canvas.ScaleFactor : 1f;
-        var shift = NarratorPlacement.OffTheWords(
-            settled,
-            peak,
-            RectTransformUtility.ScreenRect(cross.Rect()),
-            FreeArea(),
-            EdgeMargin * k
-        );
+        var shift = NarratorPlacement.OffTheWords(settled, peak, avoid, FreeArea(), EdgeMargin * k);
         return shift is { } move ? anchoredAt + move / k : anchoredAt;
     }
 
