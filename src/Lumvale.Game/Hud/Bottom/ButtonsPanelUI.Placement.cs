@@ -431,12 +431,12 @@ public sealed partial class ButtonsPanelUI
     /// The right edge on screen, in pixels from the left, of the buttons the bar shows once its slide has
     /// come to rest; null while it is away or shows none.
     /// </summary>
-    public static float? RestingRightOnScreen()
+    public static float? RestingRightOnScreen(ButtonsPanelUI? bar)
     {
-        var bar = Node.FindObjectOfType<ButtonsPanelUI>();
         if (
             !bar.IsAlive()
-            || bar!._currentXPositionButtonsContainer < 0
+            || !bar!.Node.ActiveInHierarchy
+            || bar._currentXPositionButtonsContainer < 0
             || bar.Node.Transform is not RectTransform rect
             || rect.Rect.Width <= 0
         )

@@ -21,13 +21,17 @@ public sealed class NeighborsBarRowRest : Behaviour
 
     private float _lowered;
 
+    // Found once and kept: a search of every loaded scene each frame walks the whole room.
+    private Hud.BottomPanelUI? _bottom;
+    private double _searchAgainAt;
+
     public bool isLowered => _lowered > 0;
 
     protected override void LateUpdate()
     {
         if (!bar.IsAlive() || Node.Transform is not RectTransform holder)
             return;
-        var target = !bar!.isPhoneBar && RowIsFreeUnder(bar) ? depth : 0;
+        var target = !bar!.isPhoneBar && RowIsFreeUnder(bar, BottomPanel()) ? depth : 0;
         if (target == _lowered)
             return;
         var step = Speed * Time.UnscaledDeltaTime;
@@ -39,16 +43,33 @@ public sealed class NeighborsBarRowRest : Behaviour
         _lowered = next;
     }
 
-    private static bool RowIsFreeUnder(NeighborsPanelUI bar)
+    // Where no bottom panel is loaded the search runs again twice a second, not every frame.
+    private Hud.BottomPanelUI? BottomPanel()
+    {
+        if (_bottom.IsAlive() || Time.UnscaledTime < _searchAgainAt)
+            return _bottom.IsAlive() ? _bottom : null;
+        _bottom = Node.FindObjectOfType<Hud.BottomPanelUI>();
+        _searchAgainAt = Time.UnscaledTime + 0.5f;
+        return _bottom;
+    }
+
+    private static bool RowIsFreeUnder(NeighborsPanelUI bar, Hud.BottomPanelUI? bottom)
     {
         if (bar.Node.Transform is not RectTransform rect || rect.Rect.Width <= 0)
             return false;
         var screen = RectTransformUtility.ScreenRect(rect);
         var gap = Gap * screen.Width / rect.Rect.Width;
-        if (Hud.ButtonsPanelUI.RestingRightOnScreen() is { } right && right + gap > screen.XMin)
+        if (
+            Hud.ButtonsPanelUI.RestingRightOnScreen(bottom?._buttonsPanel) is { } right
+            && right + gap > screen.XMin
+        )
             return false;
-        var counter = Node.FindObjectOfType<MiniGames.HiddenObjects.HiddenObjectQuestCounter>();
-        if (counter.IsAlive() && counter!.Node.Transform is RectTransform shown)
+        var counter = bottom?._hiddenObjectQuestCounter;
+        if (
+            counter.IsAlive()
+            && counter!.Node.ActiveInHierarchy
+            && counter.Node.Transform is RectTransform shown
+        )
         {
             var taken = RectTransformUtility.ScreenRect(shown);
             if (taken.XMax + gap > screen.XMin && taken.XMin - gap < screen.XMax)
