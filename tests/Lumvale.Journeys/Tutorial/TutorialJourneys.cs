@@ -622,6 +622,13 @@ public sealed partial class TutorialJourneys
         );
         game.Wait(1);
         game.Screenshot(shot + "-closet-show-me");
+        // The guide speaks beside the pause button it is about and leaves it, and its label, in sight.
+        var narrator = Node.FindObjectOfType<TutorialNarrator>()!;
+        var shown = narrator.DrawnRect(narrator.Rect().AnchoredPosition, settled: true)!.Value;
+        var tray = RectTransformUtility.ScreenRect(
+            game.Find(ClosetMiddlePanelUI.TOOLS_TRAY).Rect()
+        );
+        Assert.False(shown.Overlaps(tray), $"the guide {shown} covers the pause button {tray}");
         game.Click("OkButton");
         var place = WaitForMarker(
             game,

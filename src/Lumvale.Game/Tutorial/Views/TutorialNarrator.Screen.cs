@@ -96,6 +96,22 @@ public sealed partial class TutorialNarrator
         return AwayFrom(RectTransformUtility.ScreenRect(cross.Rect()), anchoredAt);
     }
 
+    // The phones' show-me speaks from the closet's pause button, at the top beside it: measured by its
+    // laid-out rectangle the box stood clear, but its grown bubble lay over the button and its label.
+    internal Vector2 OffTheTray(TutorialComponent marker, Vector2 anchoredAt)
+    {
+        var tray = marker.Node;
+        for (var up = marker.Node.Parent; up is not null; up = up.Parent)
+            if (up.Name == Closet.ClosetMiddlePanelUI.TOOLS_TRAY)
+            {
+                tray = up;
+                break;
+            }
+        return tray.Transform is RectTransform rect
+            ? AwayFrom(RectTransformUtility.ScreenRect(rect), anchoredAt)
+            : anchoredAt;
+    }
+
     // Moves the box, settled and at its bounce's peak, off a screen rectangle within the free area.
     private Vector2 AwayFrom(Rect avoid, Vector2 anchoredAt)
     {

@@ -146,6 +146,8 @@ public sealed partial class TutorialNarrator : Behaviour
         }
         else if (_step is TutorialSteps.AMP_INVITE_QUESTION or TutorialSteps.AMP_VISIT)
             place = KeepInside(OverThePoolsWords(marker, place));
+        else if (_step == TutorialSteps.CLOSET_ASSET_CELLPHONE_SHOW_ME)
+            place = OffTheTray(marker, place);
         return place;
     }
 
