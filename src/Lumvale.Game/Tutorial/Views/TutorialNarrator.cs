@@ -140,7 +140,7 @@ public sealed partial class TutorialNarrator : Behaviour
                 or TutorialSteps.WORLD_MENU_FASHION_OPEN
         )
         {
-            place = OffTheTitle(marker, OffTheCross(marker, place));
+            place = OffTheTitle(marker, OffTheCross(marker, OffTheCounters(place)));
             if (_step == TutorialSteps.WORLD_MENU_POPUP)
                 place = UnderTheSearch(marker, place);
         }
