@@ -25,6 +25,12 @@ public sealed partial class UserGameInfo
     /// <summary>The experience of the last server record: the levels it reached are paid in it.</summary>
     public long recordExperience { get; private set; }
 
+    /// <summary>
+    /// How many server records have been taken: a record taken after the reply that paid an award holds
+    /// that award's amounts.
+    /// </summary>
+    public int recordsTaken { get; private set; }
+
     public uint GetCash() => NotBelowZero(unchecked(_cash + _awardCash - _cashSpent - flyingCash));
 
     public uint GetCoins() =>
@@ -137,6 +143,7 @@ public sealed partial class UserGameInfo
     internal void TakeServerAmounts(UserDataShortResponse record)
     {
         recordExperience = record.xp;
+        recordsTaken++;
         _cash = record.cash;
         _coins = record.coins;
         _blueTickets = record.tickets;

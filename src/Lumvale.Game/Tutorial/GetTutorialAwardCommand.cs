@@ -75,6 +75,7 @@ public sealed class GetTutorialAwardCommand : Command
     private bool _coinsDone;
     private bool _cashDone;
     private bool _assetDone;
+    private int _recordsAtReply;
 
     public override void Execute()
     {
@@ -121,6 +122,8 @@ public sealed class GetTutorialAwardCommand : Command
             return;
         }
         var id = _item!.configItem!.id;
+        // Paid whole with this reply: a record from now on holds the pieces still to fly.
+        _recordsAtReply = awardManager.RecordsTaken;
         TutorialController.instance?.TrackStatistics(
             TutorialStatisticsTrackDataType.TOOK_AWARD,
             _item,
@@ -343,7 +346,11 @@ public sealed class GetTutorialAwardCommand : Command
                 break;
         }
         var hash = GetHashCode();
-        var award = new Award(vo, RequestActionType.TAKE_AWARD_TUTORIAL, hash);
+        var award = new Award(
+            awardManager.NotYetInRecords(vo, _recordsAtReply),
+            RequestActionType.TAKE_AWARD_TUTORIAL,
+            hash
+        );
         if (kind == AwardType.ASSETS)
         {
             award.scale = ASSET_AWARD_SCALE;
@@ -368,7 +375,14 @@ public sealed class GetTutorialAwardCommand : Command
             expirience = source.expirience,
         };
         var hash = GetHashCode();
-        awardManager.TakeAward(new Award(vo, RequestActionType.TAKE_AWARD_TUTORIAL, hash), false);
+        awardManager.TakeAward(
+            new Award(
+                awardManager.NotYetInRecords(vo, _recordsAtReply),
+                RequestActionType.TAKE_AWARD_TUTORIAL,
+                hash
+            ),
+            false
+        );
         awardManager.ConfirmAward(hash);
     }
 

@@ -272,6 +272,30 @@ public sealed class KeepsakeTests : IDisposable
         Assert.Equal(seen, string.Join(", ", world.Seen));
     }
 
+    [Theory]
+    [InlineData(false, 601)] // at home, from the player's map
+    [InlineData(true, 602)] // at a neighbour's, from the visited home's map
+    public void A_loaded_door_takes_where_it_leads_from_the_map_and_keeps_it_on_the_item(
+        bool visiting,
+        int expected
+    )
+    {
+        PortalsConfig.ResetForTests();
+        _ = new PortalsConfig([new PortalsConfig.PortalsConfigItem { id = Portal }]);
+        new UserModel().gameInfo.portals = new() { [Portal] = 601 };
+        if (visiting)
+            GeneralNeighborsModel.instance!.currentVisitedNeighbor = new NeighborModel
+            {
+                portals = { [Portal] = 602 },
+            };
+
+        var door = Show(Portal);
+
+        Assert.Equal(expected, door.portal!.portalPlacementID);
+        // Gifts and rooms ask the item itself whether it is a portal and where to.
+        Assert.Equal(expected, door.instance.portalPlacementID);
+    }
+
     [Fact]
     public void A_door_the_portals_list_does_not_name_is_plain_furniture()
     {

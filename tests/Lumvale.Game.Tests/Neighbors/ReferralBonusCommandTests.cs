@@ -113,6 +113,43 @@ public sealed class ReferralBonusCommandTests : IDisposable
         context.OnRemove();
     }
 
+    // A record answered between the paying reply and the popup's close already holds the bonus: the close
+    // must not add it a second time.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_bonus_is_counted_once_whether_or_not_a_record_came_before_the_popup_closed(
+        bool recordBetween
+    )
+    {
+        var context = Start();
+        context.Dispatcher.Dispatch(BonusesForInviteEvent.GET_BONUS_GIFT_FOR_INVITE_FRIEND);
+        _popups[^1].SuccessCallback!(FriendID);
+        var request = Assert.Single(_sent);
+        var reply = new ResponseObject(
+            ResponseType.SUCCESS,
+            request.action,
+            1,
+            FormatType.DEFAULT_JSON_SHA256
+        );
+        reply.SetData(Encoding.UTF8.GetBytes("""{"added_as_neighbor":true}"""));
+        request.GetCallback()!(reply);
+        var gift = _popups[^1];
+        Assert.Equal(GetBonusGiftFotInviteFriendCommand.GetBonusGiftContent, gift.contentType);
+        if (recordBetween)
+        {
+            _user.UpdateCashCoinsAndExp(new UserDataShortResponse { coins = 100 + ThankYouCoins });
+            Assert.Equal(100u + ThankYouCoins, _user.GetCoins());
+        }
+
+        gift.CancelCallback!();
+
+        Assert.Equal(100u + ThankYouCoins, _user.GetCoins());
+        _user.UpdateCashCoinsAndExp(new UserDataShortResponse { coins = 100 + ThankYouCoins });
+        Assert.Equal(100u + ThankYouCoins, _user.GetCoins());
+        context.OnRemove();
+    }
+
     private sealed class ReferralContext(UserModel user, ApplicationConfigsModel configs)
         : Context(null, true)
     {

@@ -214,6 +214,40 @@ public sealed class SocialGestureTests : IDisposable
         Assert.Equal(125u, _user.gameInfo.GetCoins());
     }
 
+    [Fact]
+    public void A_canvas_that_comes_up_while_a_gesture_blocks_the_screen_is_blocked_too()
+    {
+        using var screen = new Game.Tests.UI.UiScreen();
+        var blocker = Engine
+            .UI.UiNode.Create("Blocker", screen.Canvas.Node)
+            .AddComponent<Game.UI.CanvasBlockerComponent>();
+        Engine.UI.Canvas Make(string name)
+        {
+            var canvas = Engine.UI.UiNode.Create<Engine.UI.Canvas>(name, screen.Canvas.Node);
+            canvas.Node.AddComponent<Engine.UI.GraphicRaycaster>();
+            blocker.AddCanvas(canvas);
+            return canvas;
+        }
+        static bool Usable(Engine.UI.Canvas c) =>
+            c.Node.GetComponent<Engine.UI.GraphicRaycaster>()!.Enabled;
+        var bottom = Make("HudBottomPanel");
+        var top = Make("TopPanel");
+        Engine.UI.Canvas? late = null;
+        var dispatcher = new EventDispatcher();
+        // A panel rebuilt by the bottom row's switch registers its canvas after the first block.
+        dispatcher.AddListener(
+            Game.UI.CrossContextUIEvents.CHANGE_BOTTOM_BUTTONS_PANEL_VIEW_STATE,
+            () => late ??= Make("ScreenshotPanel")
+        );
+
+        SocialGestureScreen.Block(dispatcher);
+        Assert.NotNull(late);
+        Assert.Equal([true, false, false], new[] { Usable(bottom), Usable(top), Usable(late) });
+
+        SocialGestureScreen.Unblock(dispatcher);
+        Assert.Equal([true, true, true], new[] { Usable(bottom), Usable(top), Usable(late) });
+    }
+
     private sealed class GestureContext(
         UserModel user,
         GeneralNeighborsModel neighbors,

@@ -693,6 +693,91 @@ public sealed class SessionTests : NetFixture
             MagicUtil.IS_MAGIC = false;
         }
     }
+
+    // The server did an award's request, then the game paused itself before the reply came. Back, the
+    // fresh record the reconnect asks for is numbered after the pending award, so it leaves after the
+    // award's resend and its reply, holding the award, comes after the award's: counted once.
+    [Fact]
+    public void An_award_cut_off_by_a_pause_is_counted_once_against_the_record_asked_on_return()
+    {
+        Open();
+        ApplicationModel.isApplicationInitSequenceComplete = true;
+        var model = new ApplicationModel();
+        model.SetupCurrentGeneralContext(GeneralGameContexts.HOME_CONTEXT);
+        Lumvale.Ioc.Context.FirstContext?.OnRemove();
+        var context = new Lumvale.Ioc.Context(null, true).Start();
+        _service.dispatcher = context.Dispatcher;
+        try
+        {
+            context.InjectionBinder.Bind<ApplicationService>().ToValue(_service);
+            context.CommandBinder.Bind(ServiceEvents.SERVICE_REQUEST).To<ServiceRequestCommand>();
+            context
+                .CommandBinder.Bind(ServiceEvents.CONNECT_AFTER_PAUSE)
+                .To<AfterPauseConnectionCommand>();
+            var user = new Lumvale.Game.Player.UserModel();
+            user.UpdateCashCoinsAndExp(new UserDataShortResponse { cash = 3 });
+            context.Dispatcher.AddListener(
+                ResponseActionType.USER_DATA,
+                e =>
+                    user.UpdateCashCoinsAndExp(
+                        ((ResponseObject)e.Data!).GetDataAs<UserDataShortResponse>()!
+                    )
+            );
+            var awards = new Lumvale.Game.Player.Awards.AwardManager();
+            awards.SetupUserModel(user);
+            awards.TakeAward(
+                new Lumvale.Game.Player.Awards.Award(
+                    new Lumvale.Game.Player.Awards.AwardVO { cash = 5 },
+                    RequestActionType.CHANGE_STATE_FURNITURE,
+                    1
+                ),
+                isShowBubble: false
+            );
+            var change = new RequestObject(RequestActionType.CHANGE_STATE_FURNITURE, new { a = 1 });
+            change.SetupCallback(_ => awards.ConfirmAward(1));
+            context.Dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, change);
+            Assert.True(RunUntil(() => _socket.Sent.Count == 1));
+            // The server has paid it (3 + 5); its reply is lost with the connection.
+            _service.PauseSocketConnection();
+            Frame();
+            _socket.Sent.Clear();
+            _service.SetFocusState(true);
+            Open("key2");
+            RunUntil(() => false, seconds: 0.3);
+
+            // A server that answers in order, a counter it has answered once from what it stored.
+            var shown = new List<uint>();
+            var answered = new HashSet<ushort>();
+            foreach (var frame in _socket.Sent.ToArray())
+            {
+                var counter = CounterOf(frame);
+                var action = (RequestActionType)
+                    BinaryPrimitives.ReadUInt16LittleEndian(frame.AsSpan(3));
+                answered.Add(counter);
+                _service.Response(
+                    Reply(
+                        ResponseType.SUCCESS,
+                        action,
+                        counter,
+                        action == RequestActionType.GET_USER_DATA ? "{\"cash\":8}" : "{}"
+                    )
+                );
+                shown.Add(user.GetCash());
+            }
+
+            Assert.Equal(
+                [change.counter, (ushort)(change.counter + 1)],
+                answered.Order().ToArray()
+            );
+            Assert.Equal(8u, shown[^1]);
+            Assert.All(shown, cash => Assert.InRange(cash, 3u, 8u));
+        }
+        finally
+        {
+            context.OnRemove();
+            model.SetupCurrentGeneralContext(GeneralGameContexts.NONE);
+        }
+    }
 }
 
 /// <summary>Runs the request command as its binding does.</summary>

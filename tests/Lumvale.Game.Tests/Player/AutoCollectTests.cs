@@ -32,11 +32,15 @@ public sealed class AutoCollectTests : IDisposable
     private static readonly Queue<(ResponseType Type, string Json)> Replies = new();
     private static readonly List<uint> Asked = [];
 
+    // Runs just before the second page is answered.
+    private static Action? _beforeSecondPage;
+
     public AutoCollectTests()
     {
         AutoCollectLightCommand.ResetStatics();
         Replies.Clear();
         Asked.Clear();
+        _beforeSecondPage = null;
         _util = new Node(ActionAssetsUtil.ObjectName).AddComponent<ActionAssetsUtil>();
         _util.Initialize();
         _storage.Initialize([new StorageConfigVO { i = Tab }], (uint)Tab, 1);
@@ -123,6 +127,33 @@ public sealed class AutoCollectTests : IDisposable
         Assert.Contains(_sent, r => r.action == RequestActionType.GET_USER_RESOURCES);
         Assert.Contains(_sent, r => r.action == RequestActionType.GET_COLLECTIONS_ACTION);
         Assert.False(AutoCollectLightCommand.IsWaitingResponse);
+    }
+
+    [Fact]
+    public void A_record_between_two_pages_holds_the_first_pages_coins_and_they_are_not_added_again()
+    {
+        _storage.GetSubStorageModel(Tab)!.SetAssets([Tree(4), Tree(9)]);
+        Replies.Enqueue(
+            (
+                ResponseType.SUCCESS,
+                $$$"""{"assets":[{"instance_ids":[4],"placement_id":{{{Tab}}}}],"awardStruct":{"co":10},"has_more":true,"offset":4}"""
+            )
+        );
+        Replies.Enqueue(
+            (
+                ResponseType.SUCCESS,
+                $$$"""{"assets":[{"instance_ids":[9],"placement_id":{{{Tab}}}}],"awardStruct":{"co":5},"has_more":false,"offset":9}"""
+            )
+        );
+        _beforeSecondPage = () =>
+            _user.UpdateCashCoinsAndExp(new UserDataShortResponse { coins = 10 });
+
+        Run();
+
+        Assert.Equal(15u, Assert.Single(_shown).vo.coins);
+        Assert.Equal(15u, _user.GetCoins());
+        _user.UpdateCashCoinsAndExp(new UserDataShortResponse { coins = 15 });
+        Assert.Equal(15u, _user.GetCoins());
     }
 
     [Theory]
@@ -221,6 +252,8 @@ public sealed class AutoCollectTests : IDisposable
             if (Data is not RequestObject { action: RequestActionType.AUTOCOLLECT_LIGHT } request)
                 return;
             Asked.Add(((AutoCollectLightRequest)request.data!).offset);
+            if (Asked.Count == 2)
+                _beforeSecondPage?.Invoke();
             var (type, json) = Replies.Dequeue();
             var reply = new ResponseObject(type, request.action, 1, FormatType.DEFAULT_JSON_MD5);
             reply.SetData(System.Text.Encoding.UTF8.GetBytes(json));

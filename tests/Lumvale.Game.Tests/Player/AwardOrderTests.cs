@@ -19,8 +19,10 @@ public sealed class AwardOrderTests
     private readonly AwardManager _manager = new();
     private readonly Queue<Action> _replies = new();
     private readonly List<uint> _announced = [];
+    private readonly Queue<uint> _falling = new();
     private uint _server = StartCash;
     private int _owners;
+    private int _recordsAtPaidReply;
 
     public AwardOrderTests()
     {
@@ -31,7 +33,9 @@ public sealed class AwardOrderTests
 
     // ask: a user record is asked for; take: an award is taken, its pieces fall and its request goes;
     // refused: the same, but the server will refuse it; buy: a purchase for cash is sent;
-    // answer: the oldest reply arrives; land: one award's pieces reach the counter.
+    // answer: the oldest reply arrives; land: the oldest falling award's pieces, if any, reach the counter;
+    // paid: the server pays an award with its reply and the game counts it in later (collect: a popup's
+    // close), taking and confirming it at once as such callers do.
     [Theory]
     [InlineData("ask take answer answer land", "3 3 3 3 8")]
     [InlineData("take ask answer answer land", "3 3 3 3 8")]
@@ -43,6 +47,11 @@ public sealed class AwardOrderTests
     [InlineData("take buy ask answer answer land answer", "3 1 1 1 1 6 6")]
     [InlineData("ask refused answer land answer", "3 3 3 8 3")]
     [InlineData("ask refused land answer answer", "3 3 8 8 3")]
+    [InlineData("paid answer collect land", "3 3 3 8")]
+    [InlineData("paid answer ask answer collect land", "3 3 3 8 8 8")]
+    [InlineData("ask paid answer answer collect land", "3 3 3 3 3 8")]
+    [InlineData("paid answer buy ask answer answer collect land", "3 3 1 1 1 6 6 6")]
+    [InlineData("paid answer take ask answer answer collect land land", "3 3 3 3 3 8 8 13 13")]
     public void The_shown_cash_follows_the_server_in_any_order(string steps, string shown)
     {
         var seen = new List<uint>();
@@ -79,7 +88,7 @@ public sealed class AwardOrderTests
                         owner
                     )
                 );
-                _user.ChangeFlyingCash(AwardCash, true);
+                Fall(AwardCash);
                 if (step == "take")
                 {
                     _server += AwardCash;
@@ -94,12 +103,38 @@ public sealed class AwardOrderTests
                 _server -= Price;
                 _replies.Enqueue(() => _user.ApplyEmulatedSpentCash(Price));
                 break;
+            case "paid":
+                _server += AwardCash;
+                _replies.Enqueue(() => _recordsAtPaidReply = _manager.RecordsTaken);
+                break;
+            case "collect":
+                var paid = _manager.NotYetInRecords(
+                    new AwardVO { cash = AwardCash },
+                    _recordsAtPaidReply
+                );
+                var collector = ++_owners;
+                _manager.TakeAward(
+                    new Award(paid, RequestActionType.GET_REFERRAL_BONUS, collector)
+                );
+                Fall(paid.cash);
+                _manager.ConfirmAward(collector);
+                break;
             case "answer":
                 _replies.Dequeue()();
                 break;
             case "land":
-                _user.ChangeFlyingCash(AwardCash, false);
+                if (_falling.TryDequeue(out var landed))
+                    _user.ChangeFlyingCash(landed, false);
                 break;
         }
+    }
+
+    // The pieces of an award with cash fall when it is taken and hold their amount back until they land.
+    private void Fall(uint cash)
+    {
+        if (cash == 0)
+            return;
+        _user.ChangeFlyingCash(cash, true);
+        _falling.Enqueue(cash);
     }
 }

@@ -5,6 +5,7 @@ using Lumvale.Game.App;
 using Lumvale.Game.Config;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player;
+using Lumvale.Game.Player.Awards;
 using Lumvale.Game.Player.Resources;
 using Lumvale.Game.Talk;
 using Lumvale.Game.UI;
@@ -377,6 +378,41 @@ public sealed class AIConversationCommandTests : IDisposable
         Assert.Equal([("Done", false)], Raised(AIConversationViewEvents.SHOW_PET_MESSAGE));
         Assert.Single(Raised(AIConversationViewEvents.LAST_INSTRUCTION));
         Assert.False(_model.HasActionInstructions());
+    }
+
+    // The reply with an award step has paid it; the step plays when the screen is done with the one before,
+    // and a record taken in between already holds its amounts.
+    [Theory]
+    [InlineData(false, 9u)]
+    [InlineData(true, 0u)]
+    public void An_award_step_brings_only_what_no_record_since_its_reply_holds(
+        bool recordBetween,
+        uint coinsGiven
+    )
+    {
+        _free.UpdateUserResourceCountFromServer(5);
+        Send("hi");
+        Answer(
+            _sent.Single(),
+            ResponseType.SUCCESS,
+            """
+            { "action_steps": [ { "step_id": 1, "type": 1, "data": { "content": "For you", "skip_user_reply": true } },
+                                { "step_id": 2, "type": 4, "data": { "award": { "co": 9, "x": 4, "a": [2001] } } },
+                                { "step_id": 3, "type": 1, "data": { "content": "Bye" } }, { "step_id": 4, "type": 6 } ] }
+            """
+        );
+        Assert.Empty(Raised(AIConversationViewEvents.GIVE_AWARD_TO_PLAYER));
+        if (recordBetween)
+            _user.UpdateCashCoinsAndExp(new UserDataShortResponse { coins = 9, xp = 4 });
+
+        _context.Dispatcher.Dispatch(AIConversationEvents.PROCESS_ACTION_INSTRUCTIONS);
+
+        var award = Assert.IsType<SummaryAwardResponseStruct>(
+            Assert.Single(Raised(AIConversationViewEvents.GIVE_AWARD_TO_PLAYER))
+        );
+        Assert.Equal(coinsGiven, award.coins);
+        Assert.Equal(coinsGiven == 0 ? 0u : 4u, award.expirience);
+        Assert.Equal([2001u], award.assets);
     }
 
     [Fact]

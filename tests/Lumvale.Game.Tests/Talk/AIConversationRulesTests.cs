@@ -78,6 +78,35 @@ public sealed class AIConversationRulesTests : IDisposable
     }
 
     [Theory]
+    [InlineData("true", true)]
+    [InlineData("1", true)]
+    [InlineData("\"1\"", true)]
+    [InlineData("\"0\"", false)]
+    [InlineData("false", false)]
+    public void The_default_spice_and_greeting_switch_read_zero_and_one_as_well(
+        string value,
+        bool expected
+    )
+    {
+        var parsed = Lumvale
+            .Game.Config.Loading.ConfigParsers.Get(
+                Lumvale.Game.Config.ConfigType.AI_CONVERSATION_CONFIG
+            )!
+            .Read(
+                $$$"""
+                {"r":1,"d":{"settings":{"enable_pre_cache_greetings":{{{value}}}},
+                  "spices":[{"id":1,"is_default":{{{value}}}}]}}
+                """
+            )!;
+
+        var config = (AIConversationConfig)
+            parsed.Build(new Lumvale.Game.Config.ApplicationConfigsModel());
+
+        Assert.Equal(expected, config.spices.Single().isDefault);
+        Assert.Equal(expected, config.settings.enablePreCacheGreetings);
+    }
+
+    [Theory]
     [InlineData("A* B C", "C", "A B C*")]
     [InlineData("A* B C", "A", "A* B C")]
     [InlineData("A B* C", "A", "A* B* C")]

@@ -196,6 +196,39 @@ public sealed class TutorialAwardTests : IDisposable
     }
 
     [Fact]
+    public void A_record_that_comes_while_the_award_flies_holds_it_so_the_rest_of_the_flight_adds_nothing()
+    {
+        var (stage, content, sent) = Checklist();
+        using (stage)
+        {
+            var awards = stage.Stage.Context.InjectionBinder.GetInstance<AwardManager>();
+            awards.SetupUserModel(stage.User);
+            var row = content.gridItems.Single(r => r.item!.group == TutorialGroups.CLOSET);
+            var award = stage
+                .Configs.GetConfigByType<AwardsConfig>(Game.Config.ConfigType.AWARDS)!
+                .GetAwardByID(row.item!.configItem!.awardID)!;
+            var (coins, cash) = (stage.User.GetCoins(), stage.User.GetCash());
+            var request = Press(stage, row.getAwardButton!, sent);
+            Accept(request);
+            stage.Stage.Screen.Wait(0.6);
+            Assert.InRange(stage.User.GetCoins(), coins, coins + award.coins - 1);
+            var record = new UserDataShortResponse
+            {
+                coins = coins + award.coins,
+                cash = cash + award.cash,
+            };
+            stage.User.UpdateCashCoinsAndExp(record);
+
+            stage.Stage.Screen.Wait(15);
+
+            Assert.Equal(record.coins, stage.User.GetCoins());
+            Assert.Equal(record.cash, stage.User.GetCash());
+            stage.User.UpdateCashCoinsAndExp(record);
+            Assert.Equal(record.coins, stage.User.GetCoins());
+        }
+    }
+
+    [Fact]
     public void The_grand_prize_flies_its_item_then_its_coins_and_cash_and_ends_the_tutorial()
     {
         var saved = Enum.GetValues<TutorialGroups>()

@@ -59,6 +59,8 @@ public sealed class FailingOpenerTests
             // Pets
             { PopupContentTypes.FREEZE_PET_CONTENT, "ApplyButton" },
             // Games
+            { PopupContentTypes.MINI_BINGO_START_CONTENT, "PlayButton" },
+            { PopupContentTypes.BUY_BINGO_AUTO_DAUB_CONTENT, "BuyButton" },
             { PopupContentTypes.CHARADES_CONFIRM_CLOSE_CONTENT, "ApplyButton" },
             { PopupContentTypes.CHARADES_CONTENT, "ExternalCloseButton" },
             // Fashion
@@ -127,6 +129,13 @@ public sealed class FailingOpenerTests
                 },
                 (Lumvale.Game.Pets.Model.PetModel?)null
             ),
+        [PopupContentTypes.MINI_BINGO_START_CONTENT] = () =>
+            new Lumvale.Game.MiniGames.Bingo.MiniBingoStartContentData(null, BingoPlayer()),
+        [PopupContentTypes.BUY_BINGO_AUTO_DAUB_CONTENT] = () =>
+        {
+            BingoPlayer();
+            return null;
+        },
         [PopupContentTypes.PREVIEW_STYLIST_HISTORY_SLOT_CONTENT] = () =>
             (
                 (Lumvale.Game.Pets.Model.PetModel?)null,
@@ -134,6 +143,61 @@ public sealed class FailingOpenerTests
                 (Action<Lumvale.Game.Stylist.StylistHistoryItem>)(_ => Broke())
             ),
     };
+
+    // Today's bingo with a replay certificate in hand, and auto-daub uses on sale for more coins than
+    // the player holds: the start popup offers its play button, the sale answers with the price.
+    private static Lumvale.Game.Player.UserModel BingoPlayer()
+    {
+        var configs = new Lumvale.Game.Config.ApplicationConfigsModel();
+        configs.InitParentUrl("https://configs.invalid/");
+        configs.InitConfigs(new Lumvale.Game.Config.ApplicationConfigsStruct());
+        configs.SaveConfig(
+            Lumvale.Game.Config.ConfigType.MINI_BINGO,
+            new Lumvale.Game.Config.General.MiniBingoConfig(
+                new Lumvale.Game.Config.General.MiniBingoConfigRoot
+                {
+                    gameSettings = new()
+                    {
+                        assetID = 7,
+                        iconAssetID = 8,
+                        limitPerDay = 3,
+                        autoDaubTradeInId = 9,
+                    },
+                    awards = new(),
+                }
+            )
+        );
+        configs.SaveConfig(
+            Lumvale.Game.Config.ConfigType.TRADE_IN_CONFIG,
+            new Lumvale.Game.Config.Economy.TradeInConfig([
+                new()
+                {
+                    tradeInID = 9,
+                    sourceType = Lumvale.Game.Config.Economy.TradeInType.COIN,
+                    sourceValue = 50,
+                    destinationValue = 3,
+                },
+            ])
+        );
+        var user = new Lumvale.Game.Player.UserModel();
+        user.resources.SetConfig(
+            new Lumvale.Game.Player.Resources.ResourcesConfig([
+                new() { id = (uint)Lumvale.Game.Player.ResourceType.CERTIFICATE_FOR_REPLAY_BINGO, limit = 3 },
+                new() { id = (uint)Lumvale.Game.Player.ResourceType.BINGO_AUTO_DAUB, limit = 3 },
+            ]),
+            null,
+            Lumvale.Game.App.UserAccountStatus.Main
+        );
+        user.resources.SetUserResources([
+            new()
+            {
+                id = (int)Lumvale.Game.Player.ResourceType.CERTIFICATE_FOR_REPLAY_BINGO,
+                count = 1,
+            },
+            new() { id = (int)Lumvale.Game.Player.ResourceType.BINGO_AUTO_DAUB, count = 0 },
+        ]);
+        return user;
+    }
 
     private static Lumvale.Game.Care.FoodModel MealWithOnePack()
     {
@@ -202,6 +266,7 @@ public sealed class FailingOpenerTests
     public void An_answer_the_opener_fails_on_still_closes_the_popup(string content, string button)
     {
         Lumvale.Game.Assets.AssetManager.ResetForTests();
+        Lumvale.Game.Config.ApplicationConfigsModel.ResetForTests();
         using var stage = new PopupStage(DeviceProfile.Find("pc"));
         stage.Show(
             new PopupEventData(content, PopupQueueType.Popup)

@@ -106,7 +106,7 @@ public sealed class FoodTutorialJourneys
     }
 
     // Where the screen leaves room between the meal popup and the counters (4:3), the guide's words
-    // stand there and cover neither; elsewhere they stand at the top. On every screen the head and
+    // stand there and cover neither; elsewhere they stand at the top, beside the counters. On every screen the head and
     // words leave the popup's title readable and its tabs in sight.
     private static void ServeWordsStandClear(Journey game, Node serve)
     {
@@ -131,6 +131,7 @@ public sealed class FoodTutorialJourneys
             $"the cross {cross} is not at the corner of the popup {popup}"
         );
         Assert.False(shown.Overlaps(cross), $"the guide {shown} covers the cross {cross}");
+        TutorialJourneys.WordsLeaveTheCountersInSight(game);
         var coins = RectTransformUtility.ScreenRect(game.Find("CoinsPanel").Rect());
         if (coins.YMin - popup.YMax < words.Height)
             return;

@@ -570,6 +570,18 @@ public sealed partial class TutorialJourneys
         }
     }
 
+    // At the top of a popup the words stand beside the counters, not over the player's tickets and coins.
+    internal static void WordsLeaveTheCountersInSight(Journey game)
+    {
+        var narrator = Node.FindObjectOfType<TutorialNarrator>()!;
+        var words = narrator.DrawnRect(narrator.Rect().AnchoredPosition, settled: true)!.Value;
+        foreach (var counter in new[] { "BlueTicketsPanel", "CoinsPanel", "CashPanel" })
+        {
+            var rect = RectTransformUtility.ScreenRect(game.Find(counter).Rect());
+            Assert.False(words.Overlaps(rect), $"the words {words} cover the {counter} {rect}");
+        }
+    }
+
     // A garment dropped beside the pet goes back to its shelf and dresses nobody: the lesson does not
     // praise a new look, it goes on showing the drag.
     private static void MissThePet(
@@ -622,6 +634,13 @@ public sealed partial class TutorialJourneys
         );
         game.Wait(1);
         game.Screenshot(shot + "-closet-show-me");
+        // The guide speaks beside the pause button it is about and leaves it, and its label, in sight.
+        var narrator = Node.FindObjectOfType<TutorialNarrator>()!;
+        var shown = narrator.DrawnRect(narrator.Rect().AnchoredPosition, settled: true)!.Value;
+        var tray = RectTransformUtility.ScreenRect(
+            game.Find(ClosetMiddlePanelUI.TOOLS_TRAY).Rect()
+        );
+        Assert.False(shown.Overlaps(tray), $"the guide {shown} covers the pause button {tray}");
         game.Click("OkButton");
         var place = WaitForMarker(
             game,

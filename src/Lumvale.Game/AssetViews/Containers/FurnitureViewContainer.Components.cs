@@ -350,7 +350,11 @@ public sealed partial class FurnitureViewContainer
         _portal =
             viewNode.GetComponent<FurniturePortalComponent>()
             ?? viewNode.AddComponent<FurniturePortalComponent>();
-        _portal.Initialize(entry, FurniturePortalComponent.PlacementOf(instance));
+        var placement = FurniturePortalComponent.PlacementOf(instance);
+        // Gifting and moving read the item itself, which starts at -1 until a view has looked it up.
+        if (instance.portalPlacementID < 1)
+            instance.portalPlacementID = placement;
+        _portal.Initialize(entry, placement);
     }
 
     /// <summary>A creature thinks from where it stands, within the room's width.</summary>

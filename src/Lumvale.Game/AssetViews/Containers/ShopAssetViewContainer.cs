@@ -420,6 +420,14 @@ public sealed partial class ShopAssetViewContainer : AssetViewContainerBase<Shop
         SetupCanvasLayering(_targetSortinglayer, _realOrder + 1);
     }
 
+    /// <summary>A background piece's own picture and the item previewed on it, if any.</summary>
+    public AssetBackGroundPreviewVO? assetBackGroundPreviewVO { get; set; }
+
+    public void InitializePreviewVO() =>
+        assetBackGroundPreviewVO = new AssetBackGroundPreviewVO(
+            (view as AssetSpriteView)?.spriteRenderer?.Sprite
+        );
+
     /// <summary>Whether a shop x lies over the item's sprite, both edges included.</summary>
     public bool IsIntersect(float x) =>
         view?.rendererView is SpriteRenderer sprite

@@ -204,6 +204,8 @@ public static class SocialGestureScreen
         dispatcher.Dispatch(RoomEvent.CHANGE_ASSETS_CLICK_DRAG_STATE, false);
         dispatcher.Dispatch(RoomEvent.CHANGE_ROOM_DRAG_AVAILABILITY, false);
         dispatcher.Dispatch(NeighborsActivityEvents.SWITCH_VISIBILITY, false);
+        // Once more: a panel that the switches above brought up registers its canvas only now.
+        CanvasBlockerComponent.instance?.BlockCanvasesExceptBottomPanel();
         dispatcher.Dispatch(Storage.StorageEvent.CLOSE_STORAGE);
     }
 

@@ -29,6 +29,7 @@ public sealed class GetBonusGiftFotInviteFriendCommand : Command
     private uint _friendID;
     private ReferralBonusResponse? _reply;
     private int _replyCounter;
+    private int _recordsAtReply;
     private bool _needReturnToInfoPopup = true;
 
     public override void Execute()
@@ -85,6 +86,7 @@ public sealed class GetBonusGiftFotInviteFriendCommand : Command
         }
         _reply = response.GetDataAs<ReferralBonusResponse>() ?? new ReferralBonusResponse();
         _replyCounter = response.counter;
+        _recordsAtReply = awardManager.RecordsTaken;
         _needReturnToInfoPopup = false;
         _entry?.ForceClosePopup?.Invoke();
         if (_reply.added_as_neighbor)
@@ -128,7 +130,7 @@ public sealed class GetBonusGiftFotInviteFriendCommand : Command
         );
     }
 
-    // The server paid the award with its reply; here it is shown and counted in once.
+    // The server paid the award with its reply; here it is shown, and counted in unless a record since holds it.
     private void TakeAward()
     {
         if (_reply is null)
@@ -152,7 +154,11 @@ public sealed class GetBonusGiftFotInviteFriendCommand : Command
         else
         {
             awardManager.TakeAward(
-                new Award(vo, RequestActionType.GET_REFERRAL_BONUS, GetHashCode())
+                new Award(
+                    awardManager.NotYetInRecords(vo, _recordsAtReply),
+                    RequestActionType.GET_REFERRAL_BONUS,
+                    GetHashCode()
+                )
             );
             awardManager.ConfirmAward(GetHashCode());
         }
@@ -161,7 +167,8 @@ public sealed class GetBonusGiftFotInviteFriendCommand : Command
             awardManager.CheckToGetCollectionItemOrRandomAwards(
                 slots,
                 _replyCounter,
-                Lumvale.Game.Player.Collections.CollectionModel.instance
+                Lumvale.Game.Player.Collections.CollectionModel.instance,
+                recordsAtReply: _recordsAtReply
             );
             PlayPreviewAnimations(slots);
         }

@@ -49,6 +49,7 @@ public sealed class AutoCollectLightCommand : Command
     private uint _lastInstanceID;
     private float _startTimestamp;
     private readonly List<AutoCollectLightResponse> _responseList = [];
+    private readonly List<int> _recordsAtPage = [];
     private RequestObject? _dataObject;
     private bool _cropsCollected;
 
@@ -156,6 +157,7 @@ public sealed class AutoCollectLightCommand : Command
             info.serializeRequestTimeElapsedSec = _dataObject?.serializeTimeElapsed ?? 0;
         }
         _responseList.Add(page);
+        _recordsAtPage.Add(userModel.gameInfo.recordsTaken);
         _lastInstanceID = page.offset;
         if (page.has_more)
         {
@@ -193,7 +195,7 @@ public sealed class AutoCollectLightCommand : Command
             if (result.awardStruct is { } summary)
             {
                 var util = new ParseSummaryAwardUtil(dispatcher, userModel);
-                util.UpdateUser(summary, needUpdateResources: false);
+                util.UpdateUser(NotYetInRecords(summary), needUpdateResources: false);
                 util.ShowAward(summary, collectionsModel);
             }
             UpdateCollectedInstances(result);
@@ -202,6 +204,20 @@ public sealed class AutoCollectLightCommand : Command
             ShowNothingCollected();
         Release();
         RecordRun(result);
+    }
+
+    // Each page was paid with its reply: a record taken since holds its amounts. The popup still shows all.
+    private SummaryAwardResponseStruct NotYetInRecords(SummaryAwardResponseStruct summary)
+    {
+        var now = userModel.gameInfo.recordsTaken;
+        if (_recordsAtPage.TrueForAll(records => records == now))
+            return summary;
+        return ParseSummaryAwardUtil.GetSummaryResult([
+            .. _responseList.Select(
+                (page, i) =>
+                    _recordsAtPage[i] == now ? page.awardStruct : page.awardStruct?.WithoutAmounts()
+            ),
+        ]);
     }
 
     private void ShowNothingCollected() =>

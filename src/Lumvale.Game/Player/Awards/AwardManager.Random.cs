@@ -33,12 +33,14 @@ public sealed partial class AwardManager
     /// <summary>
     /// Each id of a reply is a collection item won or a random-award slot. Collection items are credited and
     /// dropped from the pending award of that request; a slot's award is taken and confirmed at once.
+    /// Slots counted in after their reply pass the records taken at that reply (see <see cref="NotYetInRecords"/>).
     /// </summary>
     public void CheckToGetCollectionItemOrRandomAwards(
         IReadOnlyList<uint>? ids,
         int requestCounter,
         CollectionModel? collections,
-        int canvasDropOrder = 0
+        int canvasDropOrder = 0,
+        int? recordsAtReply = null
     )
     {
         if (ids is null)
@@ -53,7 +55,7 @@ public sealed partial class AwardManager
                 CreditCollectionItem(item, collections, pending, touched, order, i);
                 continue;
             }
-            GiveSlotAward(ids[i], pending);
+            GiveSlotAward(ids[i], pending, recordsAtReply);
         }
         foreach (var award in touched)
             _awardWaitingPush.Remove(award);
@@ -100,11 +102,13 @@ public sealed partial class AwardManager
         DropDispatch(pending, drop);
     }
 
-    private void GiveSlotAward(uint slotID, Award? pending)
+    private void GiveSlotAward(uint slotID, Award? pending, int? recordsAtReply)
     {
         var awardID = _randomAwardsConfig?.GetAwardIDBySlotID(slotID) ?? -1;
         if (awardID < 1 || _awardsConfig?.GetAwardByID((uint)awardID) is not { } record)
             return;
+        if (recordsAtReply is { } records)
+            record = NotYetInRecords(record, records);
         var award = new Award(record, RequestActionType.GET_COLLECTIONS_ACTION, GetHashCode());
         // The slot's pieces come from where the award that drew it came from.
         award.CopyEmitterDataFromConfirmedAward(pending);

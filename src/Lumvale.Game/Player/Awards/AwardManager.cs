@@ -36,6 +36,17 @@ public sealed partial class AwardManager
     public void SetupNeighborModel(Neighbors.GeneralNeighborsModel? model) =>
         generalNeighborsModel = model;
 
+    /// <summary>Server records taken so far; kept with a reply whose award is counted in later.</summary>
+    public int RecordsTaken => _userModel?.gameInfo.recordsTaken ?? 0;
+
+    /// <summary>
+    /// What to count in of an award the server paid with a reply answered when <paramref name="recordsAtReply"/>
+    /// records had been taken: all of it, or, when a record has come since, all but its amounts, which that
+    /// record already holds.
+    /// </summary>
+    public AwardVO NotYetInRecords(AwardVO paid, int recordsAtReply) =>
+        RecordsTaken == recordsAtReply ? paid : paid.WithoutAmounts();
+
     public bool IsContainAward(int ownerHash) => _awardList.Exists(a => a.hash == ownerHash);
 
     /// <summary>Takes an award provisionally; true when it is not simple.</summary>

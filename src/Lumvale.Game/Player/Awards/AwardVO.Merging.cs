@@ -30,6 +30,16 @@ public sealed partial class AwardVO
         features = Copy(source.features);
     }
 
+    /// <summary>A copy without the currencies and experience, for an award whose amounts the account already holds.</summary>
+    public AwardVO WithoutAmounts() =>
+        new(this)
+        {
+            cash = 0,
+            coins = 0,
+            blueTickets = 0,
+            expirience = 0,
+        };
+
     /// <summary>One record of several: a single record is returned itself, more are merged into a copy.</summary>
     public static AwardVO? MergeAwards(IReadOnlyList<AwardVO>? awards)
     {

@@ -37,6 +37,19 @@ public sealed class SummaryAwardResponseStruct
 
     [JsonProperty("f")]
     public List<FeatureAwardResponseStruct>? features;
+
+    /// <summary>A copy without the currencies and experience, for a summary whose amounts the account already holds.</summary>
+    public SummaryAwardResponseStruct WithoutAmounts() =>
+        new()
+        {
+            assets = assets,
+            makeUpKits = makeUpKits,
+            ingredients = ingredients,
+            resources = resources,
+            collectionItems = collectionItems,
+            randomAwardSlots = randomAwardSlots,
+            features = features,
+        };
 }
 
 public sealed class FeatureAwardResponseStruct

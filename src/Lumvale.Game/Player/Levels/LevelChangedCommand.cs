@@ -145,7 +145,7 @@ public sealed class LevelChangedCommand : GetPetModelCopyBaseCommand
         var taken = 0;
         foreach (var (vo, threshold) in levelAwards)
         {
-            var record = threshold <= reached ? WithoutAmounts(vo) : vo;
+            var record = threshold <= reached ? vo.WithoutAmounts() : vo;
             var award = LevelAward(record, view is not null, view?.cashGO, view?.coinsGO, owner);
             manager.TakeAward(award, false);
             taken++;
@@ -153,16 +153,6 @@ public sealed class LevelChangedCommand : GetPetModelCopyBaseCommand
         if (taken > 0)
             manager.ConfirmAward(owner);
     }
-
-    // A copy, so that the configuration's record keeps its amounts for every other grant.
-    private static AwardVO WithoutAmounts(AwardVO record) =>
-        new(record)
-        {
-            cash = 0,
-            coins = 0,
-            blueTickets = 0,
-            expirience = 0,
-        };
 
     /// <summary>
     /// A level's award; left through the popup, its currencies fly from the popup's elements. The flight is set on a copy of

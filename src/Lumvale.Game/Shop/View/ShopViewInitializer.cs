@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
@@ -34,10 +33,6 @@ public sealed class ShopViewInitializer
     private ShopAssetViewContainer? _previewWall;
     private ShopAssetViewContainer? _previewFloor;
     private int _shopID;
-
-    // The picture each piece shows when nothing is previewed on it, and what it previews now.
-    private readonly Dictionary<ShopAssetViewContainer, Sprite?> _defaultSprites = [];
-    private readonly Dictionary<ShopAssetViewContainer, uint> _cmsIDForPreview = [];
 
     public ShopViewInitializer(ShopView shopView)
     {
@@ -144,7 +139,8 @@ public sealed class ShopViewInitializer
                     ?? loaded.Node.AddComponent<WallTouchListener>();
             listener.Initialize(_shopView);
         }
-        _defaultSprites[piece] = (piece.view as AssetSpriteView)?.spriteRenderer?.Sprite;
+        // Once, from the piece's own picture: sized again later, it may be showing a previewed one.
+        piece.InitializePreviewVO();
         CheckBacksComplete();
     }
 
@@ -216,16 +212,19 @@ public sealed class ShopViewInitializer
         var piece = (isFloor ? GetFloorContainer() : GetWallContainer()).FirstOrDefault(p =>
             p.IsIntersect(x)
         );
-        if (piece?.view is not AssetSpriteView { spriteRenderer: { } target })
+        if (
+            piece?.assetBackGroundPreviewVO is not { } preview
+            || piece.view is not AssetSpriteView { spriteRenderer: { } target }
+        )
             return;
         ref var remembered = ref isFloor ? ref _previewFloor : ref _previewWall;
-        if (_cmsIDForPreview.GetValueOrDefault(piece) == vo.id)
+        if (preview.cmsIDForPreview == vo.id)
         {
             if (remembered is not null)
                 remembered.isBlockUnload = false;
             remembered = null;
-            _cmsIDForPreview[piece] = 0;
-            target.Sprite = _defaultSprites.GetValueOrDefault(piece) ?? target.Sprite;
+            preview.cmsIDForPreview = 0;
+            target.Sprite = preview.defaultSprite ?? target.Sprite;
         }
         else
         {
@@ -236,7 +235,7 @@ public sealed class ShopViewInitializer
             remembered = item;
             item.isBlockUnload = true;
             target.Sprite = shown;
-            _cmsIDForPreview[piece] = vo.id;
+            preview.cmsIDForPreview = vo.id;
         }
         SizePiece(piece, isFloor, false);
     }
@@ -254,8 +253,6 @@ public sealed class ShopViewInitializer
         _wallsView?.Clear();
         _floorsView = null;
         _wallsView = null;
-        _defaultSprites.Clear();
-        _cmsIDForPreview.Clear();
         _shopView = null;
     }
 }

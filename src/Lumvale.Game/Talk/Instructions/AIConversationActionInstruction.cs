@@ -75,6 +75,10 @@ public sealed class AIConvesationActionAwardData
 {
     [JsonProperty("award")]
     public SummaryAwardResponseStruct? award;
+
+    /// <summary>The server records taken when the reply that paid the award came; a record since holds it.</summary>
+    [JsonIgnore]
+    public int recordsAtReply;
 }
 
 public sealed class AIConvesationActionClientActionData

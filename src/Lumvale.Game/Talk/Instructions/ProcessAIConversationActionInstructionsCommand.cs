@@ -16,6 +16,9 @@ public sealed class ProcessAIConversationActionInstructionsCommand : Command
     [Inject]
     public AIConversationModel aiModel { get; set; } = null!;
 
+    [Inject]
+    public Player.UserModel userModel { get; set; } = null!;
+
     private AIConvesationActionAnimationData? _currentAnimationData;
     private bool _isApproveAnimationIconLoaded;
     private bool _isAnimationAssetLoaded;
@@ -53,8 +56,18 @@ public sealed class ProcessAIConversationActionInstructionsCommand : Command
                 }
                 break;
             case AIConversationActionInstructionType.AWARD:
-                if (step.data is AIConvesationActionAwardData { award: { } award })
+                if (step.data is AIConvesationActionAwardData { award: { } award } paid)
+                {
+                    // A record taken since the paying reply holds the amounts already.
+                    if (userModel.gameInfo.recordsTaken != paid.recordsAtReply)
+                        (award.cash, award.coins, award.blueTickets, award.expirience) = (
+                            0,
+                            0,
+                            0,
+                            0
+                        );
                     dispatcher.Dispatch(AIConversationViewEvents.GIVE_AWARD_TO_PLAYER, award);
+                }
                 break;
             case AIConversationActionInstructionType.CLIENT_ACTION:
                 dispatcher.Dispatch(

@@ -196,7 +196,7 @@ public sealed class AIConversationConfig : BaseConfig
         [JsonProperty("default_interests")]
         public string[]? defaultInterests;
 
-        [JsonProperty("enable_pre_cache_greetings")]
+        [JsonProperty("enable_pre_cache_greetings"), JsonConverter(typeof(BoolConverter))]
         public bool enablePreCacheGreetings;
 
         [JsonProperty("fast_replies_availability")]
@@ -227,7 +227,7 @@ public sealed class AIConversationConfig : BaseConfig
         [JsonProperty("name")]
         public string? name;
 
-        [JsonProperty("is_default")]
+        [JsonProperty("is_default"), JsonConverter(typeof(BoolConverter))]
         public bool isDefault;
 
         [JsonProperty("greeting_ids")]

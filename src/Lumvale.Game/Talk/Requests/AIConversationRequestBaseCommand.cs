@@ -160,6 +160,9 @@ public abstract class AIConversationRequestBaseCommand : Command
                 last?.MarkAsLastInstruction();
                 continue;
             }
+            // The reply that brings an award step has paid it; the step may play seconds later.
+            if (step.data is AIConvesationActionAwardData award)
+                award.recordsAtReply = userModel.gameInfo.recordsTaken;
             aiConversationModel.SaveActionInstructions(step);
             last = step;
         }

@@ -85,6 +85,29 @@ public sealed partial class TutorialNarrator
         return AwayFrom(TitleWords(words), anchoredAt);
     }
 
+    // At the top of a wide screen the box lay over the tickets and coins: it steps left of them, over the
+    // bar's buttons, which the mask shuts while the step shows.
+    internal Vector2 OffTheCounters(Vector2 anchoredAt)
+    {
+        if (Node.FindObjectOfType<Hud.TopPanelUI>()?.Node is not { } bar)
+            return anchoredAt;
+        Rect? counters = null;
+        foreach (var name in Counters)
+            if (
+                bar.FindDescendant(name, false) is { ActiveInHierarchy: true } counter
+                && RectTransformUtility.ScreenRect(counter.Rect()) is { Width: > 0 } drawn
+            )
+                counters = counters is { } all
+                    ? Rect.FromMinMax(
+                        Vector2.Min(all.Min, drawn.Min),
+                        Vector2.Max(all.Max, drawn.Max)
+                    )
+                    : drawn;
+        return counters is { } avoid ? AwayFrom(avoid, anchoredAt) : anchoredAt;
+    }
+
+    private static readonly string[] Counters = ["BlueTicketsPanel", "CoinsPanel", "CashPanel"];
+
     // At the top the box may reach the popup's corner: it steps aside so the popup's cross stays in sight.
     internal Vector2 OffTheCross(TutorialComponent marker, Vector2 anchoredAt)
     {
@@ -94,6 +117,22 @@ public sealed partial class TutorialNarrator
         )
             return anchoredAt;
         return AwayFrom(RectTransformUtility.ScreenRect(cross.Rect()), anchoredAt);
+    }
+
+    // The phones' show-me speaks from the closet's pause button, at the top beside it: measured by its
+    // laid-out rectangle the box stood clear, but its grown bubble lay over the button and its label.
+    internal Vector2 OffTheTray(TutorialComponent marker, Vector2 anchoredAt)
+    {
+        var tray = marker.Node;
+        for (var up = marker.Node.Parent; up is not null; up = up.Parent)
+            if (up.Name == Closet.ClosetMiddlePanelUI.TOOLS_TRAY)
+            {
+                tray = up;
+                break;
+            }
+        return tray.Transform is RectTransform rect
+            ? AwayFrom(RectTransformUtility.ScreenRect(rect), anchoredAt)
+            : anchoredAt;
     }
 
     // Moves the box, settled and at its bounce's peak, off a screen rectangle within the free area.

@@ -140,12 +140,14 @@ public sealed partial class TutorialNarrator : Behaviour
                 or TutorialSteps.WORLD_MENU_FASHION_OPEN
         )
         {
-            place = OffTheTitle(marker, OffTheCross(marker, place));
+            place = OffTheTitle(marker, OffTheCross(marker, OffTheCounters(place)));
             if (_step == TutorialSteps.WORLD_MENU_POPUP)
                 place = UnderTheSearch(marker, place);
         }
         else if (_step is TutorialSteps.AMP_INVITE_QUESTION or TutorialSteps.AMP_VISIT)
             place = KeepInside(OverThePoolsWords(marker, place));
+        else if (_step == TutorialSteps.CLOSET_ASSET_CELLPHONE_SHOW_ME)
+            place = OffTheTray(marker, place);
         return place;
     }
 
