@@ -126,6 +126,27 @@ public sealed class RoomSavingTests : IDisposable
         Assert.Empty(_saves);
     }
 
+    [Fact]
+    public void A_neighbours_looper_marked_as_their_room_goes_never_rides_along_with_the_players_next_save()
+    {
+        // Leaving a visited room marks its loopers as changed, as every room's end does; they must not
+        // reach the player's own save, which the server would refuse whole for a stranger's item.
+        var neighbours = Vase(5);
+        neighbours.SetNeighbor(true);
+        var duplicate = Vase(4);
+        duplicate.SetDuplicate(true);
+        _save.AddToApplicants(neighbours, false);
+        _save.AddToApplicants(duplicate, false);
+        _save.OnDestroy(isNeighborRoom: true);
+
+        _save.StartChange(Vase(8));
+        _save.EndChange(null);
+        Run(3.1f);
+
+        Assert.Equal([8u], Assert.Single(_saves).Select(s => s.instanceId));
+        Assert.Empty(_save.applicants);
+    }
+
     [Theory]
     [InlineData(51, new[] { 51 })]
     [InlineData(52, new[] { 51, 1 })]

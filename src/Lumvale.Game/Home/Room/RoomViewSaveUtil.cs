@@ -135,6 +135,13 @@ public sealed class RoomViewSaveUtil
         var waiting = 0;
         foreach (var item in pending)
         {
+            // A visited room's loopers are marked at the room's end like any room's; a stranger's item
+            // or a duplicate would make the server refuse the whole batch, the player's changes with it.
+            if (item.isNeighborAsset || item.isDuplicate)
+            {
+                _applicantSet.Remove(item);
+                continue;
+            }
             if ((item.fallingByGravityNow && !includeFalling) || item.isConsumedNow)
             {
                 _applicantsToSave.Insert(waiting++, item);
