@@ -42,6 +42,11 @@ public static class DataFolder
 
 public sealed class DataFolderUnwritableException(string dataFolder, Exception cause)
     : IOException(
-        $"The data folder {dataFolder} cannot be used: {cause.Message} Make room or allow writing there, or start the game with --data and another folder.",
+        $"The data folder {dataFolder} cannot be used: {Sentence(cause.Message)} Make room or allow writing there, or start the game with --data and another folder.",
         cause
-    );
+    )
+{
+    // The system's words often end on the path, without a stop; the box breaks its lines at the stops.
+    private static string Sentence(string words) =>
+        words.TrimEnd().EndsWith('.') ? words.TrimEnd() : words.TrimEnd() + ".";
+}

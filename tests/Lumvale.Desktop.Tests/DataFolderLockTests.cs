@@ -60,4 +60,30 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.Contains("--data", refused.Message);
         Assert.Equal("kept", File.ReadAllText(saves));
     }
+
+    // The box has no wrapping of its own: the cause and the advice must come on lines of their own.
+    [Theory]
+    [InlineData(
+        "Read-only file system : '/d/game.lock'",
+        "Read-only file system : '/d/game.lock'."
+    )]
+    [InlineData(
+        "Access to the path '/d/game.lock' is denied.",
+        "Access to the path '/d/game.lock' is denied."
+    )]
+    public void The_box_of_an_unwritable_folder_gives_the_cause_and_the_advice_a_line_each(
+        string cause,
+        string shown
+    ) =>
+        Assert.Equal(
+            [
+                "The data folder /d cannot be used: " + shown,
+                "Make room or allow writing there, or start the game with --data and another folder.",
+            ],
+            Program
+                .AsSentences(
+                    new DataFolderUnwritableException("/d", new IOException(cause)).Message
+                )
+                .Split(Environment.NewLine)
+        );
 }

@@ -7,6 +7,7 @@ using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.GameServer.Frames;
 using Lumvale.Backend.Hosting;
 using Lumvale.Backend.Security;
+using Microsoft.Data.Sqlite;
 
 namespace Lumvale.Backend.GameServer;
 
@@ -71,22 +72,40 @@ public sealed class GameSocketEndpoint(
             return;
         }
         var key = RandomNumberGenerator.GetString(KeyAlphabet, KeyLength);
-        var (outcome, line) = database.Transact(
-            (connection, transaction) =>
-            {
-                var outcome = login.Login(record, connection, transaction);
-                if (outcome.IsRefused)
-                    return (outcome, (SocketLines.Resolved?)null);
-                var line = SocketLines.Open(
-                    connection,
-                    transaction,
-                    outcome.AccountId,
-                    record.PreviousKey,
-                    key
-                );
-                return (outcome, (SocketLines.Resolved?)line);
-            }
-        );
+        LoginOutcome outcome;
+        SocketLines.Resolved? line;
+        try
+        {
+            (outcome, line) = database.Transact(
+                (connection, transaction) =>
+                {
+                    var outcome = login.Login(record, connection, transaction);
+                    if (outcome.IsRefused)
+                        return (outcome, (SocketLines.Resolved?)null);
+                    var line = SocketLines.Open(
+                        connection,
+                        transaction,
+                        outcome.AccountId,
+                        record.PreviousKey,
+                        key
+                    );
+                    return (outcome, (SocketLines.Resolved?)line);
+                }
+            );
+        }
+        catch (Exception error) when (error is SqliteException or IOException)
+        {
+            // A full disk or a refused commit: rolled back whole, and the game is told why instead of
+            // finding the socket dropped and trying again for ever.
+            logger.LogError(error, "A {Platform} login could not be stored", record.Platform);
+            await RefuseAsync(
+                socket,
+                salt,
+                ErrorCodes.Internal,
+                "the login could not be stored: " + error.Message
+            );
+            return;
+        }
         if (line is null)
         {
             logger.LogInformation(

@@ -498,6 +498,50 @@ public sealed class GameSocketTests
     }
 
     [Fact]
+    public async Task A_login_that_cannot_be_stored_is_refused_with_a_reason_and_keeps_the_player()
+    {
+        await using var backend = await StartAsync();
+        var token = Guest();
+        await using (
+            var first = await WireClient.ConnectAsync(backend, WireClient.GuestRecord(token))
+        )
+            Assert.Equal(1, (await first.RequestAsync(1, ProbeCode, "{}")).Type);
+        // The error a full disk gives, at the write every login makes.
+        using (var database = backend.OpenDatabase())
+            Sql(
+                database,
+                "CREATE TRIGGER disk_full BEFORE INSERT ON socket_keys BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END"
+            );
+
+        await using (
+            var refused = await WireClient.ConnectAsync(backend, WireClient.GuestRecord(token))
+        )
+        {
+            Assert.Equal(0, refused.FirstType);
+            Assert.Equal(ErrorCodes.Internal, refused.Record.GetProperty("c").GetInt32());
+            Assert.Contains("disk is full", refused.Record.GetProperty("m").GetString());
+            Assert.True(await refused.IsClosedByServerAsync());
+        }
+
+        using (var database = backend.OpenDatabase())
+            Sql(database, "DROP TRIGGER disk_full");
+        await using var back = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord(token)
+        );
+        Assert.Equal(2, back.FirstType);
+        var next = await back.RequestAsync(2, ProbeCode, "{}");
+        Assert.Equal(2, next.Json.GetProperty("runs").GetInt32());
+    }
+
+    private static void Sql(Microsoft.Data.Sqlite.SqliteConnection database, string sql)
+    {
+        using var command = database.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    [Fact]
     public async Task Logins_this_backend_does_not_offer_are_refused_with_a_reason()
     {
         await using var backend = await StartAsync();

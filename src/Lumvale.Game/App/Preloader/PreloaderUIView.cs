@@ -162,26 +162,36 @@ public sealed partial class PreloaderUIView : EventView
         _hasError = true;
         _saveLogButton.Node.SetActive(true);
         _errorBlock.Node.SetActive(true);
-        _errorText.Text = PlayerText(type);
+        _errorText.Text = PlayerText(type, message);
         _errorDetail.Text = message;
         LumvaleLog.Error("Fatal error on preloader. message: " + message);
     }
 
+    // The server's and the system's words for a disk with no room left (SQLite, Unix, Windows).
+    private static readonly string[] DiskFullWords =
+    [
+        "disk is full",
+        "No space left on device",
+        "not enough space on the disk",
+    ];
+
     // Shown before any text table is loaded, so they are written here as the screen's other words are.
-    public static string PlayerText(ApplicationErrorType? type) =>
-        type switch
-        {
-            ApplicationErrorType.COULD_NOT_CREATE_CONNECTION
-            or ApplicationErrorType.API_ERROR
-            or ApplicationErrorType.CREATE_SOCKET_ERROR =>
-                "Lumvale could not reach its server. Check your connection, then start the game again.",
-            ApplicationErrorType.LOAD_CONFIG or ApplicationErrorType.PARSE_CONFIG =>
-                "Lumvale could not load its game data. Start the game again; if this keeps happening, contact us.",
-            ApplicationErrorType.INIT_FACEBOOK or ApplicationErrorType.INIT_APPLE =>
-                "The sign-in could not start. Start the game again and choose another way to play.",
-            _ =>
-                "Something went wrong while Lumvale was starting. Start the game again; if this keeps happening, contact us.",
-        };
+    public static string PlayerText(ApplicationErrorType? type, string message = "") =>
+        DiskFullWords.Any(words => message.Contains(words, StringComparison.OrdinalIgnoreCase))
+            ? "There is no room left on the disk for Lumvale's data. Free up some space, then start the game again."
+            : type switch
+            {
+                ApplicationErrorType.COULD_NOT_CREATE_CONNECTION
+                or ApplicationErrorType.API_ERROR
+                or ApplicationErrorType.CREATE_SOCKET_ERROR =>
+                    "Lumvale could not reach its server. Check your connection, then start the game again.",
+                ApplicationErrorType.LOAD_CONFIG or ApplicationErrorType.PARSE_CONFIG =>
+                    "Lumvale could not load its game data. Start the game again; if this keeps happening, contact us.",
+                ApplicationErrorType.INIT_FACEBOOK or ApplicationErrorType.INIT_APPLE =>
+                    "The sign-in could not start. Start the game again and choose another way to play.",
+                _ =>
+                    "Something went wrong while Lumvale was starting. Start the game again; if this keeps happening, contact us.",
+            };
 
     public void PreDestroyView()
     {

@@ -246,6 +246,40 @@ public sealed class LoadingScreenTests : IDisposable
             Assert.True(boxes[i][1].Y <= boxes[i - 1][0].Y + 0.01f, "box " + i);
     }
 
+    [Theory]
+    [InlineData(
+        "ApplicationService.Response: CONNECTION_INIT message: the login could not be stored: SQLite Error 13: 'database or disk is full'. code 500 hash: ",
+        true
+    )]
+    [InlineData("LumvaleMobileBaseCaching error: No space left on device : '/data/x.tmp'", true)]
+    [InlineData("There is not enough space on the disk. : 'C:\\data\\x.tmp'", true)]
+    [InlineData(
+        "ApplicationService.Response: CONNECTION_INIT message: refused code 500 hash: ",
+        false
+    )]
+    public void A_start_stopped_by_a_full_disk_tells_the_player_to_make_room(
+        string detail,
+        bool full
+    )
+    {
+        var view = _screen.Canvas.Node.AddComponent<PreloaderUIView>();
+        view.InitView();
+        view.onFatalError(ApplicationErrorType.RESPONSE_ERROR, detail);
+        _screen.Frames(1);
+        if (full)
+            _screen.Screenshot("loading-disk-full");
+
+        Assert.Equal(full, view.ErrorText.Contains("Free up some space", StringComparison.Ordinal));
+        if (!full)
+            Assert.Equal(
+                PreloaderUIView.PlayerText(ApplicationErrorType.RESPONSE_ERROR),
+                view.ErrorText
+            );
+        Assert.Equal(detail, view.ErrorDetail);
+        var text = _screen.Canvas.Node.FindDescendant("ErrorText")!.GetComponent<Label>()!;
+        Assert.True(text.Layout.ContentSize.Height <= text.RectTransform.Rect.Height + 0.5f);
+    }
+
     [Fact]
     public void The_servers_banner_is_shown_alone_and_its_pixels_go_with_the_screen()
     {
