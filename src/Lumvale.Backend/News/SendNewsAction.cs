@@ -419,6 +419,17 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
     {
         if (quantity is 0 or > BuyAssetAction.MaxQuantity)
             throw new Refused("quantity out of range");
+        if (
+            Catalogue.Find(context, assetId) is { } limited
+            && BuyAssetAction.LimitReached(
+                context,
+                limited,
+                quantity,
+                Player.PlayerStore.Ensure(context)
+            )
+                is { } limit
+        )
+            throw new Refused(limit);
         var item = Pay(context, assetId, quantity);
         BoughtCounts.Add(context, assetId, quantity);
         // The game adds the purchase's experience when the gift is sent, as for any purchase.

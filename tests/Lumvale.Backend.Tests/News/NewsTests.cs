@@ -7,8 +7,8 @@ namespace Lumvale.Backend.Tests.News;
 
 public sealed class NewsTests
 {
-    // A sofa for 100 coins, a gift box for 10 coins that is also the one wrap on offer, a welcome award of 150
-    // coins and a help award of 15.
+    // A sofa for 100 coins, a gift box for 10 coins that is also the one wrap on offer, a lamp for 20 coins
+    // that may be bought twice in all, a welcome award of 150 coins and a help award of 15.
     private static Task<TestBackend> StartAsync(TimeProvider? time = null) =>
         TestBackend.StartAsync(
             addServices: time is null ? null : services => services.AddSingleton(time),
@@ -23,13 +23,14 @@ public sealed class NewsTests
                         ("mealIngredients", """[{"id":11}]"""),
                         ("giftWraps", """[{"aid":2107,"df":-1,"dt":-1}]"""),
                         ("nonXpAssets", """[{"aid":2107}]"""),
+                        ("assetLimits", """{"2003":{"0":{"lm":2}}}"""),
                     }
                 )
                     File.WriteAllText(Path.Combine(pack, "configs", key + ".json"), body);
                 Directory.CreateDirectory(Path.Combine(pack, "configs", "assetsFurniture"));
                 File.WriteAllText(
                     Path.Combine(pack, "configs", "assetsFurniture", "items.json"),
-                    """[{"i":2001,"n":"Sofa","p2":100},{"i":2107,"n":"Box","p2":10}]"""
+                    """[{"i":2001,"n":"Sofa","p2":100},{"i":2107,"n":"Box","p2":10},{"i":2003,"n":"Lamp","p2":20}]"""
                 );
             }
         );
@@ -354,6 +355,26 @@ public sealed class NewsTests
             );
         // A refused gift takes nothing, not even the bought part before the refused wrap.
         Assert.Equal(coins, await ann.CoinsAsync());
+    }
+
+    [Fact]
+    public async Task A_bought_gift_counts_against_the_buying_limits()
+    {
+        await using var backend = await StartAsync();
+        await using var ann = await Player.JoinAsync(backend);
+        await using var bob = await Player.JoinAsync(backend);
+        var coins = await ann.CoinsAsync();
+        object Lamps(int count) =>
+            Send(bob.Id, 3, new { bga = new[] { new { a = 2003, q = count } } });
+
+        Assert.Equal(0, (await ann.AskAsync(SendNewsAction.ActionCode, Lamps(3))).Type);
+        Assert.Equal(1, (await ann.AskAsync(SendNewsAction.ActionCode, Lamps(2))).Type);
+        var refused = await ann.AskAsync(SendNewsAction.ActionCode, Lamps(1));
+
+        Assert.Equal(0, refused.Type);
+        Assert.Contains("asset limit reached", refused.Text);
+        Assert.Equal(coins - 2 * 20, await ann.CoinsAsync());
+        Assert.Single(await bob.NewsAsync(3));
     }
 
     [Fact]

@@ -136,16 +136,24 @@ public sealed class GiftWrapScreens : IDisposable
         using (stage)
         {
             var scroller = view._scroller!;
-            Assert.Equal(2, scroller.maxScrollIndex);
+            // Thirteen cards: a full first page, then a second page of three columns (cards 9 to 11, and
+            // card 12 below card 9), six columns in all.
+            Assert.Equal(3, scroller.maxScrollIndex);
             Assert.True(scroller.scrollNextBtn!.Interactable);
             Assert.False(scroller.scrollPrevBtn!.Interactable);
-            stage.Click("NextWraps", PopupQueueType.Dialog);
-            stage.Click("NextWraps", PopupQueueType.Dialog);
+            for (var click = 0; click < 3; click++)
+                stage.Click("NextWraps", PopupQueueType.Dialog);
             stage.Settle();
             stage.Screen.Screenshot("popup-SelectGiftWrapContent-paged");
-            Assert.Equal(2, scroller.currentStartIndex);
+            Assert.Equal(3, scroller.currentStartIndex);
             Assert.False(scroller.scrollNextBtn.Interactable);
-            Assert.Equal(-2 * 163f, scroller._content!.AnchoredPosition.X, 1);
+            Assert.Equal(-3 * 163f, scroller._content!.AnchoredPosition.X, 1);
+            // The rightmost card, the second page's third column, is in view at the end.
+            Assert.InRange(
+                GiftWrapScroller.CardPosition(11).X + scroller._content.AnchoredPosition.X,
+                0,
+                3 * 163f
+            );
         }
 
         var (empty, emptyAnswers, emptyView) = Open("pc", () => Catalogue([], 0));

@@ -386,10 +386,17 @@ public sealed class GiftTests : IDisposable
         Assert.Equal(2u, given);
     }
 
+    // Cards fill a page of three by three before the next page starts to the right: the last scroll
+    // shows the last page's last column, and no scroll is offered past it.
     [Theory]
-    [InlineData(20, 5)]
-    [InlineData(3, -1)]
-    [InlineData(7, 1)]
+    [InlineData(20, 6)]
+    [InlineData(11, 3)]
+    [InlineData(12, 3)]
+    [InlineData(9, 1)]
+    [InlineData(8, 0)]
+    [InlineData(7, 0)]
+    [InlineData(3, 0)]
+    [InlineData(1, -1)]
     public void The_wrap_strip_scrolls_by_columns(int wraps, int maxScroll) =>
         Assert.Equal(maxScroll, GiftWrapScroller.MaxScrollIndex(wraps, 3));
 

@@ -182,7 +182,11 @@ public sealed class FailingOpenerTests
         var user = new Lumvale.Game.Player.UserModel();
         user.resources.SetConfig(
             new Lumvale.Game.Player.Resources.ResourcesConfig([
-                new() { id = (uint)Lumvale.Game.Player.ResourceType.CERTIFICATE_FOR_REPLAY_BINGO, limit = 3 },
+                new()
+                {
+                    id = (uint)Lumvale.Game.Player.ResourceType.CERTIFICATE_FOR_REPLAY_BINGO,
+                    limit = 3,
+                },
                 new() { id = (uint)Lumvale.Game.Player.ResourceType.BINGO_AUTO_DAUB, limit = 3 },
             ]),
             null,

@@ -96,8 +96,11 @@ public sealed class BuyAssetAction : IGameAction
             ) ?? 0L
         );
 
-    /// <summary>The limit the purchase would break, by level first, then per day, then in all.</summary>
-    private static string? LimitReached(
+    /// <summary>
+    /// The limit the purchase would break, by level first, then per day, then in all. A bought gift counts
+    /// against the same limits.
+    /// </summary>
+    public static string? LimitReached(
         ActionContext context,
         CatalogueItem item,
         uint quantity,

@@ -121,8 +121,20 @@ public sealed class GiftWrapScroller : BaseScrollerComponent<BaseAssetInstance>
         );
     }
 
-    public static int MaxScrollIndex(int wraps, int columns) =>
-        (int)Math.Ceiling(wraps / (double)Math.Max(1, columns)) - 2;
+    /// <summary>
+    /// The first visible column that shows the strip's last column. A page fills its rows before the next
+    /// page starts to the right, so the last column is that of the last page's widest row, not the count of
+    /// cards over the columns, which would leave the last wraps out of reach.
+    /// </summary>
+    public static int MaxScrollIndex(int wraps, int columns)
+    {
+        var cards = wraps + 1;
+        var perPage = GridColumns * GridRows;
+        var lastPage = (cards - 1) / perPage;
+        var lastColumn =
+            GridColumns * lastPage + Math.Min(GridColumns, cards - perPage * lastPage) - 1;
+        return lastColumn - (Math.Max(1, columns) - 1);
+    }
 
     private void OnCardSelected(GiftWrapCardUI card)
     {
