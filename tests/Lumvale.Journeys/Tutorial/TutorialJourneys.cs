@@ -243,6 +243,42 @@ public sealed partial class TutorialJourneys
             }
         );
 
+    // On a touch screen the garment rides above the finger; a finger that follows the hint hand and lets
+    // go on the pet's chest still dresses the pet, whichever of the two the player aims.
+    [Fact]
+    public void On_a_tablet_a_garment_let_go_with_the_finger_on_the_pets_chest_dresses_the_pet() =>
+        Play.As(
+            Accounts.NewGuest,
+            "tutorial-closet-finger-on-pet",
+            static game =>
+            {
+                StartLesson(game, TutorialGroups.CLOSET);
+                WaitForShownStep(game, TutorialSteps.CLOSET_OPEN, 10, "the closet step on screen");
+                game.Wait(1);
+                game.Click("ClosetButton");
+                game.WaitForClosetPet();
+                var pet = GeneralPetModel.instance!.currentActivePetData!;
+                var place = WaitForMarker(
+                    game,
+                    TutorialSteps.CLOSET_ASSET,
+                    "the first pack marked"
+                );
+                game.Wait(1);
+                var marked = place
+                    .Node.GetComponentInParent<ClosetAssetPackView>()!
+                    .assetPack!.cmsId;
+                var from = Camera.Main!.WorldToScreen(place.Node.Transform.Position);
+                var chest = pet.currentPetGameObject!.Transform.Position + new Vector3(0, 1, 0);
+                game.HoldAndDrag(from, Camera.Main!.WorldToScreen(chest));
+                game.WaitUntil(
+                    () => pet.GetClothes().Any(c => c.data.vo.id == marked),
+                    5,
+                    "the pet to wear the marked clothes"
+                );
+            },
+            "tablet"
+        );
+
     // From the closet step at home to the marked garment on the pet.
     private static void DressTheMarkedGarment(Journey game)
     {

@@ -101,9 +101,12 @@ public sealed partial class ClosetAssetMover
             FinishRelease();
             return;
         }
-        // On touch screens the finger hides the drop point: the garment's own place counts.
+        // On touch screens the finger hides the drop point: the garment's own place counts, and so does
+        // the finger, which a player following the lesson's hand lays on the pet.
         var test = PetTestPoint(vo.subtype, pointer, viewPosition, touchCentre);
-        var over = IsPointOver(test, pet: true);
+        var over =
+            IsPointOver(test, pet: true)
+            || (ApplicationInfo.useMobileBehaviourForUI && IsPointOver(pointer, pet: true));
         var onPet = atPointer.X == 0 && atPointer.Y == 0 ? atOrigin : atPointer;
         if (!over || (vo.subtype == ClothesSubtype.ACCESSORY && onPet.X == 0 && onPet.Y == 0))
         {
