@@ -73,7 +73,9 @@ public sealed class RequestDispatcher(
             fault = null;
             (type, payload, after) = (
                 ResponseType.Error,
-                ActionResult.Fail(ErrorCodes.Internal, "the request could not be stored").Payload,
+                ActionResult
+                    .Fail(ErrorCodes.Internal, "the request could not be stored: " + error.Message)
+                    .Payload,
                 []
             );
         }

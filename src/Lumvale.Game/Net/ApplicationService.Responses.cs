@@ -67,6 +67,13 @@ public sealed partial class ApplicationService
                 dispatcher.Dispatch(ResponseActionType.PUSH, response);
             return;
         }
+        // The local server keeps its data on this machine's disk: a request it could not store for want
+        // of room is told as the game's own full-disk writes are.
+        if (
+            response.responseType == ResponseType.ERROR
+            && DiskFullErrorHandlerCommand.NamesDiskFull(response.GetErrorStruct()?.message)
+        )
+            ApplicationModel.applicationDispatcher?.Dispatch(ApplicationEvents.DISK_FULL, false);
         if (response.responseType == ResponseType.ERROR && UseDefaultErrorHandler(response.action))
         {
             var answered = FindRequestInQueue(response.counter, false);

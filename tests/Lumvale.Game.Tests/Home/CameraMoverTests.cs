@@ -91,6 +91,12 @@ public sealed class CameraMoverTests : IDisposable
             Assert.Equal(24 - 21, SeenLeft(), 3);
             Assert.True(_mover.InRightMaxPos());
 
+            // A pet under a fill is out of view: the care tool's camera goes to it.
+            var middle = _camera.Node.Transform.Position.X;
+            Assert.True(_mover.XInCameraViewport(middle + 10, 0));
+            Assert.False(_mover.XInCameraViewport(middle + 12, 0), "under the right fill");
+            Assert.False(_mover.XInCameraViewport(middle - 12, 1), "under the left fill");
+
             _mover.SetMoveRange(0, 12, true, false);
             Assert.Equal(21, _mover.maxX, 3);
             Assert.Equal(0, SeenLeft(), 3);

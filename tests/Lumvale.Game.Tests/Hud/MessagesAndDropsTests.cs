@@ -248,6 +248,59 @@ public sealed class MessagesAndDropsTests
         Assert.True(File.Exists(stage.Screen.Screenshot("hud-good-neighbour")));
     }
 
+    // Finishing a neighbour's tidy raises its experience messages and then the bonus, all from the middle
+    // of the view in one moment: the stagger pushes the bonus a unit right per message before it, which
+    // ran its words out past the view's right edge. It still stands whole between the edges.
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void A_long_message_staggered_after_others_from_the_same_spot_still_shows_whole(
+        string device
+    )
+    {
+        var (stage, _) = Stage(device);
+        using var _ = stage;
+        foreach (var amount in new[] { "+4", "+10", "+15" })
+            stage.Root.Dispatcher.Dispatch(
+                BubbleMessageEvent.SHOW,
+                new BubbleMessageEventData(BubbleMessageType.EXPIRIENCE, amount, null)
+            );
+        stage.Root.Dispatcher.Dispatch(
+            BubbleMessageEvent.SHOW,
+            new BubbleMessageEventData(
+                BubbleMessageType.GOOD_NEIGHBOR,
+                "Good neighbour bonus!",
+                null
+            )
+        );
+        stage.Screen.Wait(1);
+        var messages = BubbleMessageManagerUIView.activeMessages;
+        Assert.Equal(4, messages.Count);
+        var camera = Lumvale.Engine.Rendering.Camera.Main!;
+        var seen = CameraMover.SeenWidthOf(camera);
+        var viewLeft = camera.Transform.Position.X - seen / 2;
+        var viewRight = camera.Transform.Position.X + seen / 2;
+        foreach (var message in messages)
+        {
+            var drawn = message
+                .Node.GetComponentsInChildren<Lumvale.Engine.Rendering.Renderer>()
+                .Select(r =>
+                    r.TryGetWorldBounds(out var b) ? b : (Lumvale.Engine.Mathematics.Bounds2?)null
+                )
+                .OfType<Lumvale.Engine.Mathematics.Bounds2>()
+                .ToList();
+            var left = drawn.Min(b => b.Min.X);
+            var right = drawn.Max(b => b.Max.X);
+            Assert.True(
+                left >= viewLeft && right <= viewRight,
+                $"'{message.text}' drawn from {left:0.00} to {right:0.00} in a view from {viewLeft:0.00} to {viewRight:0.00}"
+            );
+        }
+        // The short ones keep the stagger: each one further right than the one before.
+        var xs = messages.Take(3).Select(m => m.Transform.Position.X).ToArray();
+        Assert.True(xs[0] < xs[1] && xs[1] < xs[2], string.Join(", ", xs));
+        Assert.True(File.Exists(stage.Screen.Screenshot("hud-good-neighbour-staggered")));
+    }
+
     [Fact]
     public void Coins_that_do_not_fly_show_one_bubble_and_a_second_one_soon_after_stands_higher()
     {

@@ -60,6 +60,7 @@ public sealed class HiddenObjectQuestTests
     [InlineData(2, 3)]
     [InlineData(0, 5)]
     [InlineData(4, 1)]
+    [InlineData(6, 0)]
     public void A_running_quest_shows_as_many_items_as_are_left_to_find_and_never_a_found_one(
         int collected,
         int shown

@@ -32,6 +32,7 @@ public sealed class GiftTests : IDisposable
     private readonly List<PopupEventData> _popups;
     private readonly List<AllSendedNewsEventData> _sent;
     private readonly List<UserAddXpAfterPurchaseCommandVO> _experience;
+    private readonly List<Lumvale.Game.Hud.BubbleMessageEventData> _said;
     private readonly NeighborModel _wren = new() { userID = 42, name = "Wren" };
     private readonly AssetData _lamp = new(
         new FurnitureVO(
@@ -54,6 +55,9 @@ public sealed class GiftTests : IDisposable
         _sent = _context.Dispatcher.Heard<AllSendedNewsEventData>(NewsEvents.SEND_NEWS);
         _experience = _context.Dispatcher.Heard<UserAddXpAfterPurchaseCommandVO>(
             PurchaseEvents.ADD_EXP
+        );
+        _said = _context.Dispatcher.Heard<Lumvale.Game.Hud.BubbleMessageEventData>(
+            Lumvale.Game.Hud.BubbleMessageEvent.SHOW
         );
     }
 
@@ -139,6 +143,8 @@ public sealed class GiftTests : IDisposable
 
         _sent[0].callback!(sent);
         Assert.Equal(sent ? (0, 1) : (1, 0), (cancelled, succeeded));
+        // As a bought gift does, a sent one names who has it now; a refused one says nothing of it.
+        Assert.Equal(sent ? ["Gift sent to Wren!"] : [], _said.Select(m => m.message));
         Assert.Equal(
             sent ? [2u, 4u, 6u] : [1u, 2u, 3u, 4u, 5u, 6u],
             tab.assets!.Select(a => a.instanceID).Order()

@@ -235,6 +235,23 @@ public sealed class JourneyBackend : IDisposable
             ? Convert.ToInt32(status, System.Globalization.CultureInfo.InvariantCulture)
             : null;
 
+    /// <summary>
+    /// Until disposed every request fails as it does on a full disk: each one keeps its reply, and that
+    /// write is refused with SQLite's own words for it. The work of the request is rolled back with it.
+    /// </summary>
+    public IDisposable FillDisk()
+    {
+        Execute(
+            "CREATE TRIGGER disk_full BEFORE INSERT ON socket_replies BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END"
+        );
+        return new Freed(() => Execute("DROP TRIGGER IF EXISTS disk_full"));
+    }
+
+    private sealed class Freed(Action free) : IDisposable
+    {
+        public void Dispose() => free();
+    }
+
     /// <summary>Sets the account's coins on the server, as earnings would.</summary>
     public void SetCoins(long accountId, long coins) =>
         Execute(

@@ -1,12 +1,18 @@
+using Lumvale.Game.App;
 using Lumvale.Game.Net;
 using Lumvale.Game.UI;
+using Lumvale.Ioc;
 using Lumvale.Journeys.Driver;
+using Newtonsoft.Json.Linq;
 
 namespace Lumvale.Journeys.Robustness;
 
 public class FullDiskJourneys
 {
     private const string FullDevice = "/dev/full";
+
+    // A sofa the shop sells for coins.
+    private const uint Sofa = 2001;
 
     [Fact]
     public void A_settings_save_that_finds_the_disk_full_tells_the_player_and_keeps_the_file() =>
@@ -48,6 +54,56 @@ public class FullDiskJourneys
                 Assert.Equal(kept, File.ReadAllText(settings.path));
                 game.Key(Lumvale.Engine.Input.Key.Enter);
                 game.WaitUntil(() => !BasePopup.AllShown().Any(), 5, "Enter to close the notice");
+            }
+        );
+
+    [Fact]
+    public void A_purchase_the_server_cannot_store_for_a_full_disk_tells_the_player_and_changes_nothing() =>
+        Play.As(
+            Accounts.NewGuest,
+            "server-disk-full",
+            static game =>
+            {
+                game.ReturnAsPlayer();
+                var player = ApplicationInfo.userID;
+                var coins = game.Backend.Coins(player);
+                var sofas = game.Backend.CountItems(player, Sofa);
+                game.ExpectError("could not be stored");
+                ResponseObject? reply = null;
+                using (game.Backend.FillDisk())
+                {
+                    var request = new RequestObject(
+                        RequestActionType.BUY_ASSET,
+                        new JObject
+                        {
+                            ["asset_id"] = Sofa,
+                            ["quantity"] = 1,
+                            ["reason"] = 1,
+                            ["shop_id"] = 1,
+                        }
+                    )
+                    {
+                        takesErrorReply = true,
+                    };
+                    request.SetupCallback(r => reply = r);
+                    ApplicationModel.applicationDispatcher!.Dispatch(
+                        ServiceEvents.SERVICE_REQUEST,
+                        request
+                    );
+                    game.WaitForServer(() => reply is not null, "the purchase's reply");
+                    game.WaitUntil(
+                        () =>
+                            Journey.TopPopup() is { IsShowedNow: true } popup
+                            && popup.popupData?.contentType == PopupContentTypes.OOPS_POPUP
+                            && popup.content is { showOrHideAnimationNow: false },
+                        10,
+                        "the full-disk notice"
+                    );
+                    game.LookAt("server-disk-full-notice");
+                }
+                Assert.Equal(ResponseType.ERROR, reply!.responseType);
+                Assert.Equal(coins, game.Backend.Coins(player));
+                Assert.Equal(sofas, game.Backend.CountItems(player, Sofa));
             }
         );
 }

@@ -49,6 +49,75 @@ public sealed class DeveloperConsoleJourneys
             device: device
         );
 
+    // In the stylist the catalogue fills the top right, where the console stands at home: the console's
+    // lines must still show, drawn over none of the stylist's panels.
+    [Theory]
+    [EveryDevice]
+    public void The_staff_console_shows_in_the_stylist(string device) =>
+        Play.As(
+            Accounts.NewGuest,
+            "services-console-stylist-" + device,
+            static game =>
+            {
+                game.ReturnAsPlayer(
+                    g => g.Backend.SetRole(ApplicationInfo.userID, 3),
+                    homeButton: "StylistButton"
+                );
+                game.WaitUntil(() => game.Exists("InGameDebugConsole"), 5, "the console");
+                Lumvale.Journeys.Stylist.StylistJourneys.EnterStylist(game);
+                game.Wait(1);
+                var console = game.Find("InGameDebugConsole");
+                var fold = console.FindDescendant("FoldButton")!;
+                Assert.NotNull(game.TryReachablePoint(fold));
+                NoStylistButtonUnder(game, console, "folded");
+                game.Click(fold);
+                game.Wait(1);
+                game.Screenshot("developer-console-stylist-" + game.Host.Device.Name);
+                NoStylistButtonUnder(game, console, "open");
+                NothingOfTheGameUnderTheConsole(game, "the stylist");
+                // Its lines are drawn over the stylist's panels, not under them.
+                var body = RectTransformUtility.ScreenRect(console.FindDescendant("Body")!.Rect());
+                var order = Canvas.FindCanvas(console)!.SortingOrder;
+                var over = Node.FindObjectsOfType<Graphic>()
+                    .Where(g =>
+                        g.Node.ActiveInHierarchy
+                        && !g.Node.IsDescendantOf(console)
+                        && CanvasGroup.EffectiveAlpha(g.Node) > 0.01f
+                        && Canvas.FindCanvas(g.Node) is { } canvas
+                        && canvas.SortingOrder > order
+                        && RectTransformUtility.ScreenRect(g.Node.Rect()).Overlaps(body)
+                    )
+                    .Select(g => g.Node.Name)
+                    .ToList();
+                Assert.True(
+                    over.Count == 0,
+                    "over the console's lines: " + string.Join(", ", over)
+                );
+            },
+            device: device
+        );
+
+    // No button of the stylist lies under a shown part of the console.
+    private static void NoStylistButtonUnder(Journey game, Node console, string state)
+    {
+        var parts = new[] { "FoldButton", "Body", "CommandRow" }
+            .Select(n => console.FindDescendant(n)!)
+            .Where(n => n.ActiveInHierarchy)
+            .Select(n => RectTransformUtility.ScreenRect(n.Rect()))
+            .ToList();
+        var covered = Node.FindObjectsOfType<Button>()
+            .Where(b =>
+                b.Node.ActiveInHierarchy
+                && !b.Node.IsDescendantOf(console)
+                && CanvasGroup.EffectiveAlpha(b.Node) > 0.01f
+                && RectTransformUtility.ScreenRect(b.Node.Rect()) is { Width: > 0 } drawn
+                && parts.Any(p => p.Overlaps(drawn))
+            )
+            .Select(b => b.Node.Name)
+            .ToList();
+        Assert.True(covered.Count == 0, $"{state}: the console over " + string.Join(", ", covered));
+    }
+
     private static void NothingOfTheGameUnderTheConsole(Journey game, string what)
     {
         var console = game.Find("InGameDebugConsole");

@@ -52,6 +52,19 @@ public sealed class DiskFullErrorHandlerCommand : Command
     public static bool IsDiskFull(Exception error) =>
         error is IOException { HResult: NoSpaceLeft or WindowsDiskFull or WindowsHandleDiskFull };
 
+    // The server's and the system's words for a disk with no room left (SQLite, Unix, Windows).
+    private static readonly string[] DiskFullWords =
+    [
+        "disk is full",
+        "No space left on device",
+        "not enough space on the disk",
+    ];
+
+    /// <summary>Whether a message names a disk with no room left, as the local server's errors do.</summary>
+    public static bool NamesDiskFull(string? message) =>
+        message is not null
+        && DiskFullWords.Any(words => message.Contains(words, StringComparison.OrdinalIgnoreCase));
+
     /// <summary>
     /// Tells the game when a write of the data folder failed for want of room, so the player hears of it
     /// instead of finding later that nothing was kept. Any other failure is left to the caller's log.

@@ -167,17 +167,9 @@ public sealed partial class PreloaderUIView : EventView
         LumvaleLog.Error("Fatal error on preloader. message: " + message);
     }
 
-    // The server's and the system's words for a disk with no room left (SQLite, Unix, Windows).
-    private static readonly string[] DiskFullWords =
-    [
-        "disk is full",
-        "No space left on device",
-        "not enough space on the disk",
-    ];
-
     // Shown before any text table is loaded, so they are written here as the screen's other words are.
     public static string PlayerText(ApplicationErrorType? type, string message = "") =>
-        DiskFullWords.Any(words => message.Contains(words, StringComparison.OrdinalIgnoreCase))
+        DiskFullErrorHandlerCommand.NamesDiskFull(message)
             ? "There is no room left on the disk for Lumvale's data. Free up some space, then start the game again."
             : type switch
             {

@@ -209,8 +209,9 @@ public sealed partial class CameraMover : Behaviour
 
     public bool InYMaxPos() => _maxY <= _currentY + _cameraHalfHeight;
 
+    // What the view shows: on a window wider than the game draws, the side fills hide the view's ends.
     public bool XInCameraViewport(float x, float offset) =>
-        x < _currentX + _cameraHalfWidth - offset && x >= _currentX - _cameraHalfWidth + offset;
+        x < _currentX + _seenHalfWidth - offset && x >= _currentX - _seenHalfWidth + offset;
 
     public Vector3 GetCameraPosition() => _cameraTransform?.Position ?? Vector3.Zero;
 

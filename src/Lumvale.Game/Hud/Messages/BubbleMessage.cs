@@ -4,6 +4,7 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Game.App;
 using Lumvale.Game.AssetViews;
+using Lumvale.Game.Home;
 
 namespace Lumvale.Game.Hud;
 
@@ -16,6 +17,7 @@ public sealed class BubbleMessage : Behaviour
     private const float RiseTime = 1.2f;
     private const float FadeTime = 2f;
     private const float StaggerDelay = 0.1f;
+    private const float ViewMargin = 0.3f;
     private static readonly Vector2 BackingPadding = new(0.25f, 0.12f);
 
     public TextRenderer? _text { get; set; }
@@ -141,6 +143,9 @@ public sealed class BubbleMessage : Behaviour
             x += n + HudRandom.Range(0.2f, 0.5f);
         }
         Transform.Position = new Vector3(x, y, z);
+        Transform.LocalScale = Vector3.One;
+        x += ShiftIntoView();
+        Transform.Position = new Vector3(x, y, z);
         Transform.LocalScale = new Vector3(StartScale, StartScale, StartScale);
         var delay = n * StaggerDelay;
         Transform.TweenScale(1, GrowTime).SetEase(Ease.OutCubic).SetDelay(delay);
@@ -150,6 +155,34 @@ public sealed class BubbleMessage : Behaviour
             .SetEase(Ease.InOutQuad)
             .SetDelay(delay + GrowTime)
             .OnComplete(FloatAway);
+    }
+
+    // Messages from one spot step a unit right each, so a long one after a few short ones (the
+    // good-neighbour bonus after its experience, on a 4:3 view) would run past the view's right edge:
+    // measured at full size, it moves back just far enough to show whole. One wider than the view stays.
+    private float ShiftIntoView()
+    {
+        var camera = Camera.Main;
+        if (!camera.IsAlive())
+            return 0;
+        float left = float.MaxValue,
+            right = float.MinValue;
+        foreach (var renderer in Node.GetComponentsInChildren<Renderer>())
+            if (renderer.TryGetLocalBounds(out _) && renderer.TryGetWorldBounds(out var drawn))
+            {
+                left = MathF.Min(left, drawn.Min.X);
+                right = MathF.Max(right, drawn.Max.X);
+            }
+        if (left > right)
+            return 0;
+        var half = CameraMover.SeenWidthOf(camera!) / 2 - ViewMargin;
+        var viewLeft = camera!.Transform.Position.X - half;
+        var viewRight = camera.Transform.Position.X + half;
+        if (right - left > viewRight - viewLeft)
+            return 0;
+        if (right > viewRight)
+            return viewRight - right;
+        return left < viewLeft ? viewLeft - left : 0;
     }
 
     private void FloatAway()

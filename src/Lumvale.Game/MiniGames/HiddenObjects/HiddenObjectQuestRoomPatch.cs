@@ -46,7 +46,8 @@ public sealed class HiddenObjectQuestRoomPatch(
         {
             var goal = config.GetQuestDataByQuestID(activeQuest.questID)?.questGoal ?? 0;
             var toFind = goal > collectedHere ? (int)(goal - collectedHere) : 0;
-            if (goal >= collectedHere && candidates.Count > toFind)
+            // Found beyond the goal leaves nothing to find: no item shows.
+            if (candidates.Count > toFind)
             {
                 candidates.ShuffleInPlace();
                 candidates.RemoveRange(0, candidates.Count - toFind);

@@ -133,6 +133,7 @@ public sealed partial class GiftToNeighborCommand
         _giftingData.GiftSuccessAction?.Invoke(
             _giftingData.collectionsItem is not null ? _giftCounts : null
         );
+        SayWhereItWent();
         End();
     }
 
@@ -210,8 +211,8 @@ public sealed partial class GiftToNeighborCommand
         SayWhereItWent();
     }
 
-    // The bought gift never shows in the player's things, so the counters alone would leave them
-    // wondering whether it went: a line mid-view names who has it now.
+    // A gift leaves the storage, the closet or a collection without a trace, and a bought one never shows
+    // in the player's things: a line mid-view names who has it now.
     private void SayWhereItWent()
     {
         if (_giftReceiver is not { } receiver)

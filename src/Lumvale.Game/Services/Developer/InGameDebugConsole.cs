@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
@@ -78,11 +79,70 @@ public sealed class InGameDebugConsole : Behaviour
 
     protected override void Update()
     {
+        FollowTheStylist();
         if (IsFolded || ++_frames < RefreshFrames)
             return;
         _frames = 0;
         Refresh();
     }
+
+    // The stylist's screen covers the room, and its catalogue the corner the console keeps at home:
+    // there the console comes over that screen, folded, in the free strip left of Cancel and Save, and
+    // opens upwards from it. Popups still come over it.
+    internal bool _docked;
+    private bool _foldedBeforeDock;
+    private Canvas? _canvas;
+    private RectTransform? _column;
+
+    private void FollowTheStylist()
+    {
+        var inStylist =
+            ApplicationModel.CurrentGeneralContext == GeneralGameContexts.STYLIST_CONTEXT;
+        if (inStylist == _docked || (inStylist && ExitButtons() is null))
+            return;
+        _docked = inStylist;
+        if (_canvas is not null)
+            _canvas.SortingOrder = inStylist
+                ? Stylist.StylistContextView.ScreenOrder + 1
+                : SortingOrder;
+        if (inStylist)
+        {
+            _foldedBeforeDock = IsFolded;
+            if (!IsFolded)
+                ToggleFold();
+            PlaceBeside(ExitButtons()!);
+        }
+        else
+        {
+            _column?.Set(new(1, 1), new(1, 1), new(1, 1), _column.SizeDelta, HomePlace);
+            if (IsFolded != _foldedBeforeDock)
+                ToggleFold();
+        }
+    }
+
+    private static RectTransform? ExitButtons() =>
+        Node.FindObjectOfType<Stylist.StylistPetContainer>()
+            ?.Node.FindDescendant(Stylist.StylistPetContainer.CANCEL_BUTTON)
+            ?.Parent?.Transform as RectTransform;
+
+    private void PlaceBeside(RectTransform buttons)
+    {
+        if (_column?.Node.Parent?.Transform is not RectTransform area || _canvas is null)
+            return;
+        var k = _canvas.ScaleFactor > 0 ? _canvas.ScaleFactor : 1f;
+        var free = RectTransformUtility.ScreenRect(area);
+        var exit = RectTransformUtility.ScreenRect(buttons);
+        _column.Set(
+            new(1, 0),
+            new(1, 0),
+            new(1, 0),
+            _column.SizeDelta,
+            new(-(free.XMax - exit.XMin) / k - DockGap, (exit.YMin - free.YMin) / k)
+        );
+    }
+
+    private const float DockGap = 24;
+    private static readonly Vector2 HomePlace = new(-16, -100);
 
     public void ToggleFold()
     {
@@ -145,13 +205,15 @@ public sealed class InGameDebugConsole : Behaviour
         Kit.Fit(column);
         // Under the top bar's right end, clear of the care tools and version line on the left; short
         // enough that the command line ends above the house buttons at the lower right on a wide screen.
-        column.Rect().Set(new(1, 1), new(1, 1), new(1, 1), new(800, 380), new(-16, -100));
+        column.Rect().Set(new(1, 1), new(1, 1), new(1, 1), new(800, 380), HomePlace);
         console._lines = label;
         console._body = body;
         console._foldButton = fold.GetComponent<Button>();
         console._commandField = field.GetComponent<InputField>();
         console._runButton = run.GetComponent<Button>();
         console._commandRow = commandRow;
+        console._canvas = root.GetComponent<Canvas>();
+        console._column = column.Rect();
         return root;
     }
 }

@@ -104,7 +104,7 @@ public sealed class ArrowOnThePreviewManager
             if (
                 !_cameraMover.XInCameraViewport(
                     view.GetPosition(true).X,
-                    _cameraMover.cameraWidth / 3
+                    _cameraMover.seenWidth / 3
                 )
             )
                 continue;
