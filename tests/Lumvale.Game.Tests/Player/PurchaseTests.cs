@@ -412,6 +412,44 @@ public sealed class PurchaseTests : IDisposable
         Assert.False(shirt.isDestroyed);
     }
 
+    [Fact]
+    public void A_no_money_popup_dropped_unseen_ends_the_purchase_with_its_copies()
+    {
+        using var stage = new Tests.AssetViews.ViewStage();
+        var items = new Tests.Pets.PackItems();
+        var pet = new Lumvale.Game.Pets.Model.PetModel(new PetsConfigVO { i = 4 }, 1, false);
+        pet.SetAssets([]);
+        _pets.SavePetDataToPool(pet, false);
+        _pets.SetPetAsActive(4);
+        var hat = items.Clothes(3004);
+        var purchase = new PurchaseAssetVO(
+            new Item(hat.data),
+            PurchaseReason.PURCHASE_FROM_SHOP_WORLD_MENU,
+            1
+        )
+        {
+            fakeAsset = hat,
+        };
+        _context.Dispatcher.Dispatch(PurchaseEvents.BUY_ASSET, purchase);
+        var worn = Assert.IsType<Lumvale.Game.Pets.Model.PetModel>(BuyPopup().petModel);
+        _user.UpdateCashCoinsAndExp(new UserDataShortResponse());
+        BuyPopup().onBuyAction!();
+        var noMoney = Assert.Single(
+            _popups,
+            p => p.contentType == PopupContentTypes.NO_MONEY_POPUP_CONTENT
+        );
+        var shown = (NoMoneyContentData)noMoney.data!;
+
+        noMoney.Dropped();
+
+        // Not reopened behind a configurations update: the purchase is over and its copies are gone.
+        Assert.Single(_popups, p => p.contentType == PopupContentTypes.BUY_THIS_ITEM_CONTENT);
+        Assert.Null(shown.petModel!.assets);
+        Assert.Null(worn.assets);
+        Assert.True(hat.isDestroyed);
+        Assert.Empty(_sent);
+    }
+
     private sealed class BuyContext(
         UserModel model,
         Lumvale.Game.Storage.StorageModel storage,

@@ -454,6 +454,22 @@ public sealed class StorageMoveTests : IDisposable
         Assert.Equal((dragged.instanceID, (int)RoomId), (record.instance_id, record.placement_id));
     }
 
+    [Fact]
+    public void A_second_drag_out_of_storage_puts_the_first_item_back_in_its_tab()
+    {
+        var items = Stored(MainTab, 3);
+        Dispatch(AssetEvent.START_DRAG_FROM_STORAGE, items[0]);
+        var firstView = items[0].CreateView(null)!.GetSceneObject();
+
+        Dispatch(AssetEvent.START_DRAG_FROM_STORAGE, items[1]);
+
+        Assert.Same(items[1], _storage.tempDragAsset);
+        Assert.Same(items[0], MainTab.GetInstanceByID(items[0].instanceID));
+        Assert.Null(MainTab.GetInstanceByID(items[1].instanceID));
+        Assert.False(firstView.IsAlive());
+        Assert.Empty(_sent);
+    }
+
     [Theory]
     [InlineData(200, 149)]
     [InlineData(3, 3)]

@@ -25,13 +25,22 @@ public sealed class StartDragAssetFromStorageCommand : Command
         if (scene is not (GeneralGameContexts.HOME_CONTEXT or GeneralGameContexts.SHOP_CONTEXT))
             return;
         var inShop = scene == GeneralGameContexts.SHOP_CONTEXT;
-        if (storageModel.tempDragAsset is not null)
+        var tab = storageModel.GetCurrentSubStorageModel();
+        if (storageModel.tempDragAsset is { } earlier)
+        {
             LumvaleLog.Error(
                 inShop
                     ? "shopModel already has temp asset, todo logic"
                     : "currentRoom already has temp asset, todo logic"
             );
-        storageModel.GetCurrentSubStorageModel()?.RemoveAsset(item, false, true);
+            // The server still holds the earlier item in storage; dropped here it would vanish until a restart.
+            if (earlier != item)
+            {
+                earlier.DestroyView(true);
+                tab?.AddAsset(earlier, true, true);
+            }
+        }
+        tab?.RemoveAsset(item, false, true);
         storageModel.SetTempDragAsset(item);
         if (inShop)
             dispatcher.Dispatch(AssetEvent.CREATE_TEMP_ASSET_IN_SHOP, item);

@@ -162,6 +162,9 @@ public sealed class TakeMiniBingoAwardsCommand : Command
                 ),
                 SuccessCallback = _ => Finish(),
                 CancelCallback = Finish,
+                // Never shown: the awards are the server's already, and the pet and the start button
+                // must not wait for a popup that will not come.
+                OnDroppedCallback = Finish,
             }
         );
         return true;

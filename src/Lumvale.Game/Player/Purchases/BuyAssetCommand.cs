@@ -255,6 +255,8 @@ public sealed partial class BuyAssetCommand : Command
                         : PopupQueueType.Popup,
                 paymentSuccessCallback = success,
                 cancelCallback = cancel,
+                // Never shown: the purchase ends as a closed buy popup does, copies included.
+                droppedCallback = OnCommandComplete,
             }
         );
     }

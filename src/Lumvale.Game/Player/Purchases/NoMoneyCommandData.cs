@@ -15,4 +15,10 @@ public sealed class NoMoneyCommandData
     public PopupQueueType queueType = PopupQueueType.Popup;
     public Action? paymentSuccessCallback;
     public Action? cancelCallback;
+
+    /// <summary>
+    /// The popup was dropped unseen (its queue emptied for a configurations update), for a buyer that waits
+    /// on it. The cancel callback is not called then: it may offer the purchase again.
+    /// </summary>
+    public Action? droppedCallback;
 }

@@ -37,6 +37,11 @@ public sealed class ShowNoMoneyContentCommand : GetPetModelCopyBaseCommand
                     command.cancelCallback?.Invoke();
                     DestroyPetModel();
                 },
+                OnDroppedCallback = () =>
+                {
+                    command.droppedCallback?.Invoke();
+                    DestroyPetModel();
+                },
                 SuccessCallback = command.paymentSuccessCallback is { } success
                     ? _ =>
                     {
