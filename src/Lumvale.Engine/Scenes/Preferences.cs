@@ -91,7 +91,21 @@ public sealed class Preferences
         }
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
         var temporary = _path + ".tmp";
-        File.WriteAllText(temporary, JsonSerializer.Serialize(document));
+        try
+        {
+            File.WriteAllText(temporary, JsonSerializer.Serialize(document));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // A full disk leaves the cut-off copy behind, and nothing reads it: it goes at once.
+            try
+            {
+                File.Delete(temporary);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            { }
+            throw;
+        }
         File.Move(temporary, _path, overwrite: true);
         _changed = false;
     }

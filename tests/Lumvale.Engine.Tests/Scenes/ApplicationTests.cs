@@ -50,6 +50,25 @@ public sealed class ApplicationTests : IDisposable
     }
 
     [Fact]
+    public void A_preferences_save_on_a_full_disk_keeps_the_last_file_and_leaves_no_copy_beside_it()
+    {
+        Assert.True(File.Exists("/dev/full"), "this test needs Linux's always-full device");
+        var preferences = new Preferences(PreferencesPath);
+        preferences.SetInt("music", 3);
+        preferences.Save();
+        var kept = File.ReadAllText(PreferencesPath);
+        var beside = PreferencesPath + ".tmp";
+        File.CreateSymbolicLink(beside, "/dev/full");
+
+        preferences.SetInt("music", 4);
+        Assert.Throws<IOException>(preferences.Save);
+
+        Assert.False(File.Exists(beside));
+        Assert.Null(new FileInfo(beside).LinkTarget);
+        Assert.Equal(kept, File.ReadAllText(PreferencesPath));
+    }
+
+    [Fact]
     public void A_damaged_preferences_file_starts_empty_with_a_warning()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(PreferencesPath)!);

@@ -36,7 +36,7 @@ public sealed class BingoAwardsPopupTests : IDisposable
         stage.Show(
             PopupContentTypes.MINI_BINGO_AWARDS_CONTENT,
             PopupQueueType.Dialog,
-            new MiniBingoAwardContentData([.. awards], null, result, manager)
+            new MiniBingoAwardContentData([.. awards], null, result, manager, manager.RecordsTaken)
         );
         stage.Screen.Frames(2);
         var popup = stage.Dialog.Node.GetComponentInChildren<MiniBingoAwardsContent>()!;
@@ -95,6 +95,35 @@ public sealed class BingoAwardsPopupTests : IDisposable
         stage.Screen.Wait(2);
         Assert.False(popup.IsAlive() && popup.Node.ActiveInHierarchy);
         Assert.Empty(stage.Errors);
+    }
+
+    // The claim's reply paid the bags; the popup opens with it and is collected when the player likes.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Collected_bags_add_their_coins_once_whether_or_not_a_record_came_after_the_claim(
+        bool recordBetween
+    )
+    {
+        var user = new Lumvale.Game.Player.UserModel();
+        user.UpdateCashCoinsAndExp(new Lumvale.Game.Net.UserDataShortResponse { coins = 4 });
+        var manager = new AwardManager();
+        manager.SetupUserModel(user);
+        var (stage, popup) = Open(
+            manager,
+            MiniBingoGameResultType.WIN,
+            new MiniBingoAwardUnits(Award(301, Bag, 10), 3)
+        );
+        using var _ = stage;
+        for (var i = 0; i < 80 && !popup.isCollectable; i++)
+            stage.Screen.Wait(0.1);
+        if (recordBetween)
+            user.UpdateCashCoinsAndExp(new Lumvale.Game.Net.UserDataShortResponse { coins = 34 });
+
+        stage.Click("CollectButton", PopupQueueType.Dialog);
+        stage.Screen.Wait(5);
+
+        Assert.Equal(34u, user.GetCoins());
     }
 
     [Theory]

@@ -32,11 +32,13 @@ public sealed class NeighborEventsScreens
             availability = FeatureTestingAvailabilityType.ENABLED_FOR_ALL,
             accountAvailability = 15,
             neighborButtonEnabled = true,
+            maxTrashItems = 3,
         };
 
     [Theory]
     [InlineData("pc")]
     [InlineData("phone")]
+    [InlineData("tablet")]
     public void The_popup_shows_the_picture_and_its_button_and_stores_the_hide_choice_on_close(
         string device
     )
@@ -67,7 +69,13 @@ public sealed class NeighborEventsScreens
 
         Assert.True(content._button!.Node.ActiveInHierarchy);
         Assert.True(content._toggleHideEvent!.Node.ActiveInHierarchy);
-        Assert.Equal("Events", content._buttonText!.Text);
+        // The picture has no words, so the popup says what to do and where the button leads.
+        Assert.Equal("Visit neighbours", content._buttonText!.Text);
+        Assert.True(content._caption!.Node.ActiveInHierarchy);
+        Assert.Equal(
+            "Tidy-up week! Tidy 3 messes in your neighbours' homes every day.",
+            content._caption.Text
+        );
         Assert.Equal("Don't show again", content._textHideEvent!.Text);
         stage.Click(NeighborEventsContent.BUTTON, PopupQueueType.Dialog);
         stage.Settle();

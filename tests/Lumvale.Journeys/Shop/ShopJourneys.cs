@@ -1,8 +1,10 @@
 using System.Numerics;
+using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.AssetViews.Views;
+using Lumvale.Game.Hud;
 using Lumvale.Game.Player;
 using Lumvale.Game.Shop;
 using Lumvale.Game.Shop.BannerPreview;
@@ -268,6 +270,19 @@ public class ShopJourneys
                     () => UserModel.instance!.IsAlreadyHasInAssetWishList(CoffeeTable),
                     "the coffee table on the wish list"
                 );
+                // The buy popup is gone, so a line says where the item went.
+                var name = Lumvale
+                    .Game.Assets.AssetManager.instance!.GetOrCreateDataById(CoffeeTable)!
+                    .vo.name;
+                game.WaitUntil(
+                    () =>
+                        BubbleMessageManagerUIView.activeMessages.Any(m =>
+                            m.IsAlive() && m.text == name + " is on your wish list!"
+                        ),
+                    5,
+                    "the line that the coffee table is on the wish list"
+                );
+                game.Screenshot("wish-list-added");
                 game.Wait(1);
 
                 game.Click(WishListButton);

@@ -52,6 +52,8 @@ public sealed class MiniBingoAwardsContent : BasePopupContent
 
     public IReadOnlyList<MiniBingoAwardItemUI> awardItems => _awardItems;
 
+    private int _recordsAtReply;
+
     public bool isCollectable => _collectBtn is { Interactable: true };
 
     public override LocalizationKeys PopupHeaderKey => LocalizationKeys.EMPTY;
@@ -69,6 +71,7 @@ public sealed class MiniBingoAwardsContent : BasePopupContent
         if (popupData?.data is not MiniBingoAwardContentData data)
             return;
         _awardManager = data.awardManager;
+        _recordsAtReply = data.recordsAtReply;
         _miniBingoSettings = data.miniBingoSettings;
         _gameResult = data.gameResult;
         GetCurrentGameIcon(sprite =>
@@ -284,7 +287,11 @@ public sealed class MiniBingoAwardsContent : BasePopupContent
         };
         for (var i = 0; i < units; i++)
             total.MergeAward(award);
-        var taken = new Award(total, RequestActionType.TAKE_MINI_BINGO_AWARD, owner);
+        var taken = new Award(
+            _awardManager.NotYetInRecords(total, _recordsAtReply),
+            RequestActionType.TAKE_MINI_BINGO_AWARD,
+            owner
+        );
         taken.SetEmitterGO(row);
         _awardManager.TakeAward(taken, isShowBubble: false);
         _awardManager.ConfirmAward(owner);

@@ -158,7 +158,8 @@ public sealed class TakeMiniBingoAwardsCommand : Command
                     list,
                     config.gameSettings,
                     _result,
-                    awardManager
+                    awardManager,
+                    awardManager.RecordsTaken
                 ),
                 SuccessCallback = _ => Finish(),
                 CancelCallback = Finish,
@@ -253,10 +254,14 @@ public sealed class MiniBingoAwardUnits(AwardVO award, uint units)
     public uint units { get; set; } = units;
 }
 
-/// <summary>What the awards popup shows.</summary>
+/// <summary>
+/// What the awards popup shows, and the server records taken when the claim's reply paid it: a record taken
+/// before the collect already holds the amounts.
+/// </summary>
 public sealed record MiniBingoAwardContentData(
     List<MiniBingoAwardUnits> awardObjects,
     MiniBingoGameSettingsConfigItem? miniBingoSettings,
     MiniBingoGameResultType gameResult,
-    AwardManager awardManager
+    AwardManager awardManager,
+    int recordsAtReply = 0
 );

@@ -61,6 +61,9 @@ public sealed class CharadesContent : BasePopupContent
 
     private static UserModel User => UserModel.instance!;
 
+    // The server records taken when the last win's reply came; its level's award is paid in it.
+    private int _recordsAtWin;
+
     // Popup contents are not injected: the shared award manager comes from the root context.
     private static AwardManager? awardManager =>
         Context.FirstContext?.InjectionBinder.GetInstance<AwardManager>();
@@ -284,7 +287,16 @@ public sealed class CharadesContent : BasePopupContent
 
     private void OnCollectAward(Award award, Action callback)
     {
-        _charadesManager?.CompleteCharades(true, _isFreeGame, award, callback);
+        _charadesManager?.CompleteCharades(
+            true,
+            _isFreeGame,
+            award,
+            () =>
+            {
+                _recordsAtWin = User.gameInfo.recordsTaken;
+                callback();
+            }
+        );
         SpendPlay();
     }
 
@@ -333,7 +345,7 @@ public sealed class CharadesContent : BasePopupContent
             EventKey.Of(ApplicationEvents.SHOW_POPUP),
             new PopupEventData(PopupContentTypes.CHARADES_LEVEL_UP_CONTENT, PopupQueueType.Popup)
             {
-                data = level,
+                data = new CharadesLevelUpData(level, _recordsAtWin),
             }
         );
     }

@@ -8,6 +8,12 @@ using Lumvale.Game.UI;
 
 namespace Lumvale.Game.MiniGames.Charades;
 
+/// <summary>
+/// A level reached by a win, and the server records taken when the win's reply paid its award: a record
+/// taken before the collect already holds the award's amounts.
+/// </summary>
+public sealed record CharadesLevelUpData(CharadesLevelConfigItem? level, int recordsAtWin);
+
 /// <summary>A new charades level, with the award the level brings when it has one.</summary>
 public sealed class CharadesLevelUpContent : BasePopupContent
 {
@@ -19,6 +25,7 @@ public sealed class CharadesLevelUpContent : BasePopupContent
         Lumvale.Ioc.Context.FirstContext?.InjectionBinder.GetInstance<AwardManager>();
 
     private AwardVO? _awardVO;
+    private int _recordsAtWin;
 
     public override bool needDefaultCloseButton => false;
     public override LocalizationKeys PopupHeaderKey => LocalizationKeys.CHARADES_CONGRATULATIONS;
@@ -27,8 +34,9 @@ public sealed class CharadesLevelUpContent : BasePopupContent
     public override void SetupContentData()
     {
         base.SetupContentData();
-        if (popupData?.data is not CharadesLevelConfigItem level)
+        if (popupData?.data is not CharadesLevelUpData { level: { } level } data)
             return;
+        _recordsAtWin = data.recordsAtWin;
         var award = FindAward(level);
         if (level.award_id != 0 && award is null)
             LumvaleLog.Error("CharadesLevelUpContent: AwardVO is null for level " + level.id);
@@ -64,18 +72,20 @@ public sealed class CharadesLevelUpContent : BasePopupContent
     {
         if (isAlreadyHide)
             return;
-        TakeGrantedAward(_awardVO, GetHashCode());
+        TakeGrantedAward(_awardVO, GetHashCode(), _recordsAtWin);
         Close();
     }
 
     /// <summary>The award of a level the server has already paid, taken into the player's counters.</summary>
     public static void TakeGrantedAward(CharadesLevelConfigItem level, int owner) =>
-        TakeGrantedAward(FindAward(level), owner);
+        TakeGrantedAward(FindAward(level), owner, null);
 
-    private static void TakeGrantedAward(AwardVO? award, int owner)
+    private static void TakeGrantedAward(AwardVO? award, int owner, int? recordsAtWin)
     {
         if (award is null || awardManager is not { } manager)
             return;
+        if (recordsAtWin is { } records)
+            award = manager.NotYetInRecords(award, records);
         manager.TakeAward(new Award(award, Net.RequestActionType.COMPLETE_CHARADES, owner), true);
         manager.ConfirmAward(owner);
     }

@@ -19,6 +19,7 @@ public sealed class NeighborEventsContent : BasePopupContent
     public const string BACK = "EventPicture";
     public const string BUTTON = "GoToNeighborsButton";
     public const string HIDE_TOGGLE = "HideEventToggle";
+    public const string CAPTION = "EventCaption";
 
     // Contents are not injected; the player is the application's one.
     public UserModel? userModel { get; set; }
@@ -28,6 +29,7 @@ public sealed class NeighborEventsContent : BasePopupContent
     public Label? _buttonText { get; set; }
     public Toggle? _toggleHideEvent { get; set; }
     public Label? _textHideEvent { get; set; }
+    public Label? _caption { get; set; }
 
     private NeighborEventsData? _dataToShow;
     private uint _currentBackAssetID;
@@ -47,6 +49,7 @@ public sealed class NeighborEventsContent : BasePopupContent
         _buttonText ??= _button?.Node.FindDescendant("Text")?.GetComponent<Label>();
         _toggleHideEvent ??= Node.FindDescendant(HIDE_TOGGLE)?.GetComponent<Toggle>();
         _textHideEvent ??= _toggleHideEvent?.Node.FindDescendant("Text")?.GetComponent<Label>();
+        _caption ??= Node.FindDescendant(CAPTION)?.GetComponent<Label>();
     }
 
     public override void SetupContentData()
@@ -67,6 +70,22 @@ public sealed class NeighborEventsContent : BasePopupContent
         _button?.Node.SetActive(data.vo.neighborButtonEnabled && !data.isCompletedToday);
         _toggleHideEvent?.Node.SetActive(userModel?.gameInfo.isNeedShowAutopopupsToggle == true);
         Localize(_buttonText, LocalizationKeys.NEIGHBOR_EVENTS_BUTTON_TEXT);
+        ShowCaption(data.vo);
+    }
+
+    // Only a tidy-up event has a task to tell; any other shows its picture alone.
+    private void ShowCaption(NeighborEventsVO vo)
+    {
+        if (_caption is null)
+            return;
+        var tidy = vo.type == NeighborEventsConfig.EventTypes.TRASH && vo.maxTrashItems > 0;
+        var banner = _caption.Node.Parent ?? _caption.Node;
+        banner.SetActive(tidy);
+        if (tidy)
+            _caption.Text = string.Format(
+                LocalizationUtil.GetStringByKey(LocalizationKeys.NEIGHBOR_EVENTS_TIDY_DESC),
+                vo.maxTrashItems
+            );
     }
 
     public override void AddListeners()

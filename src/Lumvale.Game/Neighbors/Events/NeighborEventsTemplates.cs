@@ -33,6 +33,16 @@ public static class NeighborEventsTemplates
         bar.SetParent(picture, false);
         bar.Rect().Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0.5f), Vector2.Zero, new(0, 8));
 
+        // The picture has no words of its own; this says what the event asks of the player.
+        var caption = Kit.Text(NeighborEventsContent.CAPTION);
+        Kit.Size(caption, preferredWidth: PictureWidth - 96);
+        var banner = Kit.Row("CaptionBanner", 0, caption);
+        Kit.Sliced(banner, Theme.Required.Control("panel.inset"));
+        banner.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(24, 24, 10, 10);
+        Kit.Fit(banner);
+        banner.SetParent(picture, false);
+        banner.Rect().Set(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), Vector2.Zero, new(0, -14));
+
         var tree = Kit.Column("NeighborEventsContent", 0, picture);
         Kit.Fit(tree);
         tree.AddComponent<NeighborEventsContent>();

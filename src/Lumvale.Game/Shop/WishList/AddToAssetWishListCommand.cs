@@ -50,7 +50,10 @@ public sealed class AddToAssetWishListCommand : Command
         request.SetupCallback(reply =>
         {
             if (reply.responseType == ResponseType.SUCCESS)
+            {
                 userModel.AddToAssetWishList(AssetWishListItem.Create(assetManager, id, false));
+                SayItIsListed(data);
+            }
             else
             {
                 LumvaleLog.Error(
@@ -62,4 +65,18 @@ public sealed class AddToAssetWishListCommand : Command
         });
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
     }
+
+    // The buy popup closes on the wish-list button, so without this line nothing shows the item went in.
+    private void SayItIsListed(AssetData data) =>
+        dispatcher.Dispatch(
+            Hud.BubbleMessageEvent.SHOW,
+            new Hud.BubbleMessageEventData(
+                Hud.BubbleMessageType.HINT_TEXT,
+                StringUtil.SafeFormat(
+                    LocalizationUtil.GetStringByKey(LocalizationKeys.ADDED_TO_WISHLIST),
+                    data.vo.name
+                ),
+                null
+            )
+        );
 }
