@@ -202,6 +202,23 @@ public sealed class StorageTabCommandTests : EngineFixture
     }
 
     [Fact]
+    public void A_no_money_popup_dropped_unseen_ends_the_tab_purchase()
+    {
+        var noMoney = new List<NoMoneyCommandData>();
+        Listen(PurchaseEvents.SHOW_NO_MONEY_POPUP, e => noMoney.Add((NoMoneyCommandData)e!));
+        _user.UpdateCashCoinsAndExp(new UserDataShortResponse { coins = 100, cash = 0 });
+        Click(4);
+        var command = Assert.IsAssignableFrom<Command>(_popups[0].CancelCallback!.Target);
+        _popups[0].SuccessCallback!(null);
+
+        Assert.Single(noMoney).droppedCallback!();
+
+        Assert.True(command.IsReleased);
+        Assert.Single(_popups);
+        Assert.Empty(_sent);
+    }
+
+    [Fact]
     public void Money_that_arrives_while_the_no_money_popup_waits_buys_the_tab_after_a_fresh_check()
     {
         var noMoney = new List<NoMoneyCommandData>();

@@ -62,6 +62,13 @@ public abstract class BuySomethingBaseCommand : GetPetModelCopyBaseCommand
                     DestroyPetModel();
                     OnNoMoneyCancelled();
                 },
+                // Never shown: the purchase ends, nothing reserved; the offer is not shown again.
+                droppedCallback = () =>
+                {
+                    DestroyPetModel();
+                    if (IsRetained)
+                        Release();
+                },
             }
         );
 
