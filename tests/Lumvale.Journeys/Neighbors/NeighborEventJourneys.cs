@@ -1,3 +1,4 @@
+using Lumvale.Engine.UI;
 using Lumvale.Game.Neighbors.Events;
 using Lumvale.Game.Neighbors.Panel;
 using Lumvale.Journeys.Driver;
@@ -9,6 +10,7 @@ public class NeighborEventJourneys
     [Theory]
     [InlineData("pc")]
     [InlineData("phone")]
+    [InlineData("tablet")]
     public void A_running_neighbour_event_shows_on_the_top_bar_and_its_popup_points_at_the_neighbours_bar(
         string device
     ) =>
@@ -50,6 +52,15 @@ public class NeighborEventJourneys
                 game.WaitUntil(() => bar?.isArrowVisible == true, 5, "the arrow over the bar");
                 game.Wait(1);
                 game.Screenshot("neighbor-event-arrow-" + game.Host.Screen.Width);
+                // It points at a card, not at the gap between two.
+                var tip = game.PointOf(bar!._eventArrow!.Node).X;
+                Assert.Contains(
+                    bar.Node.GetComponentsInChildren<Lumvale.Game.Neighbors.Cards.NeighborCardUI>(),
+                    card =>
+                        RectTransformUtility.ScreenRect(card.Node.Rect()) is var r
+                        && tip > r.X + r.Width * 0.2f
+                        && tip < r.X + r.Width * 0.8f
+                );
 
                 // A press anywhere away from the bar takes the arrow away.
                 game.ClickAt(new System.Numerics.Vector2(game.Width / 2f, game.Height * 0.6f));

@@ -543,6 +543,8 @@ internal static class KillRound
             LumvaleMobileConfigCaching.instance.SaveCacheData();
             LumvaleMobileConfigCaching.instance.WriteWaitingNow();
             LumvaleMobileAssetsCaching.instance.SaveCacheData();
+            // Its index too waits before it writes, longer than most rounds live: a kill must find it writing.
+            LumvaleMobileAssetsCaching.instance.WriteWaitingNow();
             if (_step % 3 == 0)
             {
                 game.LoseFocus();

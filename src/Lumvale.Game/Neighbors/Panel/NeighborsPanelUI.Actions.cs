@@ -113,6 +113,7 @@ public sealed partial class NeighborsPanelUI
         Tweens.Kill(rect);
         // The phone bar here is the same strip as elsewhere, so the arrow keeps its place over it.
         SwitchEventArrowVisibility(true);
+        AimArrowAtCard(rect);
         _arrowShowFrame = Time.FrameCount;
         var from = rect.AnchoredPosition.Y;
         Tweens
@@ -125,6 +126,27 @@ public sealed partial class NeighborsPanelUI
             .SetTarget(rect)
             .SetEase(Ease.InOutSine)
             .SetLoops(-1, LoopType.Yoyo);
+    }
+
+    // The strip's middle often falls between two cards: the arrow points at the card nearest to it instead.
+    private void AimArrowAtCard(RectTransform arrow)
+    {
+        if (_arrowParent is null)
+            return;
+        var middle = _arrowParent.Position.X;
+        Vector3? best = null;
+        foreach (var card in Node.GetComponentsInChildren<Cards.NeighborCardUI>())
+        {
+            var corners = card.Node.Rect().GetWorldCorners();
+            var centre = (corners[0] + corners[2]) / 2;
+            if (best is null || MathF.Abs(centre.X - middle) < MathF.Abs(best.Value.X - middle))
+                best = centre;
+        }
+        if (best is { } target)
+            arrow.AnchoredPosition = arrow.AnchoredPosition with
+            {
+                X = _arrowParent.InverseTransformPoint(new Vector2(target.X, target.Y)).X,
+            };
     }
 
     public void HideArrowOnNeighborsBar()
