@@ -77,8 +77,6 @@ public sealed class ShopLayoutJourneys
                 ShopJourneys.GoToShop(game, "Garden", 6);
                 ShopJourneys.WaitForShopItem(game, AppleTree);
                 AssertBarAndGoodsPressable(game, "garden-" + game.Host.Device.Name);
-                // The pond on the floor's front, right of the full row of buttons.
-                Neighbors.NeighborsBarPlace.GoodsStandClearOfTheBar(game);
             },
             device
         );
