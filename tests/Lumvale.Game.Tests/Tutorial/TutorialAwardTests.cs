@@ -169,21 +169,31 @@ public sealed class TutorialAwardTests : IDisposable
         }
     }
 
+    // Presses the closet row's award and accepts its reply; the award then flies for some seconds.
+    private static (AwardVO award, uint coins, uint cash) TakeClosetAward(
+        TutorialStage stage,
+        TutorialContent content,
+        List<RequestObject> sent
+    )
+    {
+        var awards = stage.Stage.Context.InjectionBinder.GetInstance<AwardManager>();
+        awards.SetupUserModel(stage.User);
+        var row = content.gridItems.Single(r => r.item!.group == TutorialGroups.CLOSET);
+        var award = stage
+            .Configs.GetConfigByType<AwardsConfig>(Game.Config.ConfigType.AWARDS)!
+            .GetAwardByID(row.item!.configItem!.awardID)!;
+        var (coins, cash) = (stage.User.GetCoins(), stage.User.GetCash());
+        Accept(Press(stage, row.getAwardButton!, sent));
+        return (award, coins, cash);
+    }
+
     [Fact]
     public void A_checklist_gone_while_its_award_flies_still_brings_the_whole_award()
     {
         var (stage, content, sent) = Checklist();
         using (stage)
         {
-            var awards = stage.Stage.Context.InjectionBinder.GetInstance<AwardManager>();
-            awards.SetupUserModel(stage.User);
-            var row = content.gridItems.Single(r => r.item!.group == TutorialGroups.CLOSET);
-            var award = stage
-                .Configs.GetConfigByType<AwardsConfig>(Game.Config.ConfigType.AWARDS)!
-                .GetAwardByID(row.item!.configItem!.awardID)!;
-            var (coins, cash) = (stage.User.GetCoins(), stage.User.GetCash());
-            var request = Press(stage, row.getAwardButton!, sent);
-            Accept(request);
+            var (award, coins, cash) = TakeClosetAward(stage, content, sent);
             // A re-initialisation takes the popup while the coins are under way.
             stage.Stage.Screen.Wait(0.6);
             Engine.Scenes.Node.DestroyImmediate(content.Node);
@@ -201,15 +211,7 @@ public sealed class TutorialAwardTests : IDisposable
         var (stage, content, sent) = Checklist();
         using (stage)
         {
-            var awards = stage.Stage.Context.InjectionBinder.GetInstance<AwardManager>();
-            awards.SetupUserModel(stage.User);
-            var row = content.gridItems.Single(r => r.item!.group == TutorialGroups.CLOSET);
-            var award = stage
-                .Configs.GetConfigByType<AwardsConfig>(Game.Config.ConfigType.AWARDS)!
-                .GetAwardByID(row.item!.configItem!.awardID)!;
-            var (coins, cash) = (stage.User.GetCoins(), stage.User.GetCash());
-            var request = Press(stage, row.getAwardButton!, sent);
-            Accept(request);
+            var (award, coins, cash) = TakeClosetAward(stage, content, sent);
             stage.Stage.Screen.Wait(0.6);
             Assert.InRange(stage.User.GetCoins(), coins, coins + award.coins - 1);
             var record = new UserDataShortResponse
