@@ -173,6 +173,33 @@ public sealed class NeighborsScrollerTests : IDisposable
         Assert.Equal(7, bar.cardViews.Count);
     }
 
+    // The bar narrows its paged strip beside a full row of buttons and widens it again when the row frees.
+    [Fact]
+    public void A_resized_page_window_pages_by_its_new_width_and_keeps_its_end_filled()
+    {
+        const float slot = 132 + NeighborsScrollerComponent.OFFSET_BETWEEN_CARDS;
+        var window = UiNode.Create("NeighborCards", _screen.Canvas.Node);
+        window.Rect().Set(new(0, 0), new(0, 0), new(0, 0), new(6 * slot, 200), new(40, 20));
+        var node = UiNode.Create("Content", window);
+        var bar = node.AddComponent<NeighborsScrollerComponent>();
+        bar._cardsWindow = bar._containerTransform = window.Rect();
+        bar._itemContainerSize = new(132, 200);
+        bar.Initialize(_user);
+        _model.allNeighbors.AddRange(Many(9));
+        bar.SetupContentForShowing(_model, _user, null);
+        Assert.Equal((6, 5), (bar.maxCardsOnPage, bar.maxScrollIndex));
+
+        bar.ResizeWindow(3.5f * slot);
+        Assert.Equal((3, 8), (bar.maxCardsOnPage, bar.maxScrollIndex));
+        Assert.Equal(3 * slot, window.Rect().Rect.Width, 2);
+        bar.OnEndClickHandler();
+        Assert.Equal(8, bar.currentStartIndex);
+
+        bar.ResizeWindow(6 * slot);
+        Assert.Equal((6, 5, 5), (bar.maxCardsOnPage, bar.maxScrollIndex, bar.currentStartIndex));
+        Assert.Equal(6 * slot, window.Rect().Rect.Width, 2);
+    }
+
     [Theory]
     [InlineData(7.95f, 8, 0f)]
     [InlineData(7.5f, 7, 0.25f)]

@@ -184,7 +184,8 @@ public sealed class BarJourneys
         );
 
     // A paged bar shows whole cards: the page is as wide as its cards, and the page buttons stand beside the
-    // strip, not over a card or off the window, whatever the window's size.
+    // strip, not over a card or off the window, whatever the window's size. Beside a settled player's full
+    // row of buttons it narrows to rest in the row, off the floor.
     [Fact]
     public void With_more_neighbours_than_a_page_the_pointer_bar_shows_whole_cards_and_its_buttons_beside_them() =>
         Play.As(
@@ -195,12 +196,21 @@ public sealed class BarJourneys
                 CardControlJourneys.ShowBarOfVillagers(game, 10);
                 var bar = Bar(game);
                 var sizes = new Dictionary<string, HashSet<float>>();
-                foreach (var (width, height) in new[] { (1152, 648), (1600, 900), (1024, 768) })
+                foreach (
+                    var (width, height) in new[]
+                    {
+                        (1152, 648),
+                        (1600, 900),
+                        (1024, 768),
+                        (2100, 900),
+                    }
+                )
                 {
                     game.ResizeWindow(width, height);
                     game.Wait(1);
                     Assert.True(bar.maxScrollIndex > 0, "more neighbours than one page");
                     var name = $"neighbors-bar-whole-{width}x{height}";
+                    NeighborsBarPlace.RestsInTheRowBesideTheButtons(game, name);
                     AssertWholeCardsAndButtonsBeside(game, bar, name + "-first", sizes);
                     game.Click("NextPage");
                     game.WaitUntil(

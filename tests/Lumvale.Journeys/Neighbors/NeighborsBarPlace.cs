@@ -1,6 +1,7 @@
 using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.Neighbors.Panel;
 using Lumvale.Game.Shop;
 using Lumvale.Journeys.Driver;
@@ -30,6 +31,29 @@ internal static class NeighborsBarPlace
                 $"item {item.instance.data.vo.id} at {drawn} under the neighbours bar at {bar}"
             );
         }
+    }
+
+    /// <summary>
+    /// A settled player's full row of bottom buttons leaves the bar part of the row: it rests there, right
+    /// of the buttons and down in the row, not over the front of the floor above it.
+    /// </summary>
+    internal static void RestsInTheRowBesideTheButtons(Journey game, string shot)
+    {
+        var bar =
+            NeighborsPanelUI.RestingRectOnScreen()
+            ?? throw game.Fail(shot + ": the neighbours bar is not shown");
+        var buttons = RectTransformUtility.ScreenRect(game.Find("ButtonsPanel").Rect());
+        var row = RectTransformUtility.ScreenRect(
+            game.Find(Game.Hud.BottomPanelUI.BackPath).Rect()
+        );
+        Assert.True(
+            bar.XMin >= buttons.XMax,
+            $"{shot}: the neighbours bar at {bar} reaches over the buttons ending at {buttons.XMax:0}"
+        );
+        Assert.True(
+            bar.YMin < row.YMax,
+            $"{shot}: the neighbours bar at {bar} stands above the bottom row, whose top is at {row.YMax:0}"
+        );
     }
 
     // On screen, in pixels from the bottom left: what a node's pictures cover.

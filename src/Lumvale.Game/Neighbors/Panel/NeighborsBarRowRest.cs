@@ -8,6 +8,8 @@ namespace Lumvale.Game.Neighbors.Panel;
 /// Lets the bar down into the bottom row wherever the row is free under it, as in the shops and a visited
 /// home, whose buttons are few: above the row it stood over the front of the floor, over the goods and the
 /// pets there. It comes back up as soon as the buttons or the quest counter need that part of the row.
+/// A bar that can narrow (the paged one) takes the room the buttons leave when its whole width does not
+/// fit there, down to a few cards, and pages through the rest.
 /// </summary>
 public sealed class NeighborsBarRowRest : Behaviour
 {
@@ -18,6 +20,15 @@ public sealed class NeighborsBarRowRest : Behaviour
 
     /// <summary>How far the bar goes down into a free row, in canvas units.</summary>
     public float depth;
+
+    /// <summary>Narrowing: the bar's whole width, the least it narrows to, and the part of it that is not
+    /// its cards' window, all in canvas units; and the window's scale in the bar.</summary>
+    public bool narrows;
+
+    public float fullWidth;
+    public float leastWidth;
+    public float besideWindow;
+    public float windowScale = 1;
 
     private float _lowered;
 
@@ -31,7 +42,12 @@ public sealed class NeighborsBarRowRest : Behaviour
     {
         if (!bar.IsAlive() || Node.Transform is not RectTransform holder)
             return;
-        var target = !bar!.isPhoneBar && RowIsFreeUnder(bar, BottomPanel()) ? depth : 0;
+        if (bar!.isPhoneBar)
+            return;
+        var bottom = BottomPanel();
+        if (narrows)
+            Narrow(holder, bottom);
+        var target = RowIsFreeUnder(bar, bottom) ? depth : 0;
         if (target == _lowered)
             return;
         var step = Speed * Time.UnscaledDeltaTime;
@@ -41,6 +57,31 @@ public sealed class NeighborsBarRowRest : Behaviour
                 : MathF.Max(target, _lowered - step);
         holder.AnchoredPosition -= new Vector2(0, next - _lowered);
         _lowered = next;
+    }
+
+    // The bar keeps its right edge; its width is what the row leaves right of the buttons at rest, when
+    // that is less than the whole and not less than the least.
+    private void Narrow(RectTransform holder, Hud.BottomPanelUI? bottom)
+    {
+        var width = fullWidth;
+        var drawn = RectTransformUtility.ScreenRect(holder);
+        if (
+            holder.Rect.Width > 0
+            && Hud.ButtonsPanelUI.RestingRightOnScreen(bottom?._buttonsPanel) is { } right
+        )
+        {
+            var room = (drawn.XMax - right) * holder.Rect.Width / drawn.Width - Gap - 1;
+            if (room < fullWidth && room >= leastWidth)
+                width = MathF.Floor(room);
+        }
+        var old = holder.SizeDelta.X;
+        if (MathF.Abs(width - old) < 0.5f)
+            return;
+        holder.SizeDelta = new Vector2(width, holder.SizeDelta.Y);
+        holder.AnchoredPosition += new Vector2((old - width) / 2, 0);
+        if (bar!.Node.Transform is RectTransform shown)
+            shown.SizeDelta = new Vector2(width, shown.SizeDelta.Y);
+        bar.scroller?.ResizeWindow((width - besideWindow) / windowScale);
     }
 
     // Where no bottom panel is loaded the search runs again twice a second, not every frame.

@@ -53,6 +53,11 @@ public static class NeighborsPanelTemplates
         (BarWidth - PointerWindowStart - PageButtonGap - PageButtonSize - PageButtonsEnd)
         / PointerCardScale;
 
+    // Narrowed beside a full row of bottom buttons, the paged bar keeps room for this many cards.
+    private const int LeastCards = 2;
+    private const float Slot =
+        NeighborCardTemplates.CardWidth + NeighborsScrollerComponent.OFFSET_BETWEEN_CARDS;
+
     /// <summary>The cards are drawn at this scale in the touch bar's row.</summary>
     public const float CardScale = 0.58f;
 
@@ -264,6 +269,14 @@ public static class NeighborsPanelTemplates
         var rest = holder.AddComponent<NeighborsBarRowRest>();
         rest.bar = view;
         rest.depth = BottomRowHeight - RowFloor;
+        if (!touch)
+        {
+            rest.narrows = true;
+            rest.fullWidth = BarWidth;
+            rest.besideWindow = BarWidth - ScrollerWindow * PointerCardScale;
+            rest.leastWidth = rest.besideWindow + LeastCards * Slot * PointerCardScale;
+            rest.windowScale = PointerCardScale;
+        }
         return root;
     }
 

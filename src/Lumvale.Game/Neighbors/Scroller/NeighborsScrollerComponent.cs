@@ -205,6 +205,20 @@ public partial class NeighborsScrollerComponent : Behaviour
         ApplyCurrentStartIndex(false);
     }
 
+    /// <summary>
+    /// Gives the paged strip's window a new width, in its own units, and pages it again: the bar narrows it
+    /// to make room beside the bottom buttons. The touch strip measures its window itself.
+    /// </summary>
+    public void ResizeWindow(float width)
+    {
+        if (_cardsWindow is null || _cardsWindow != _containerTransform)
+            return;
+        if (MathF.Abs(width - _windowWidth) < 0.5f)
+            return;
+        _windowWidth = width;
+        OnAspectRatioChangeHandler(Camera.Main?.Aspect ?? 16f / 9f);
+    }
+
     /// <summary>Cards on a page for a visible width, and the shift that centres a dropped partial slot.</summary>
     public static (int Cards, float Shift) PageFor(float visibleWidth, float slot)
     {
