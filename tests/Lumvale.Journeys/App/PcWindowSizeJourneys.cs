@@ -146,10 +146,7 @@ public sealed class PcWindowSizeJourneys
                 game.ClickAt(new System.Numerics.Vector2(game.Width * 0.15f, game.Height * 0.5f));
                 game.WaitUntil(() => !panel.Node.ActiveSelf, 10, "the panel to close");
                 // The player's own card opens the same panel with the player's own details.
-                var mine = Neighbors
-                    .CardControlJourneys.Bar(game)
-                    .cardViews.First(view => view.isMyCard && view.content is { isVisible: true })
-                    .content!;
+                var mine = Neighbors.CardControlJourneys.CardOf(game, (uint)ApplicationInfo.userID);
                 panel = Neighbors.CardControlJourneys.OpenPanel(game, mine);
                 LookAtBothSizes(game, "own-panel");
                 game.ClickAt(new System.Numerics.Vector2(game.Width * 0.15f, game.Height * 0.5f));

@@ -20,23 +20,8 @@ public sealed class BarJourneys
     // A page on: by the page button on the pc, by a finger's drag across the strip on touch screens.
     private static void PageForward(Journey game, NeighborsScrollerComponent bar, int start)
     {
-        if (bar is NeighborsScrollerMobileComponent touch)
-        {
-            var window = RectTransformUtility.ScreenRect(game.Find("NeighborCards").Rect());
-            game.DragAndHold(
-                new Vector2(window.XMin + window.Width * 0.85f, window.Center.Y),
-                new Vector2(window.XMin + window.Width * 0.15f, window.Center.Y)
-            );
-            game.WaitUntil(() => TouchBarJourneys.Resting(touch), 5, "the strip to rest");
-            Assert.True(bar.currentStartIndex > start, "the drag moved the strip on");
-            return;
-        }
-        game.Click("NextPage");
-        game.WaitUntil(
-            () => bar.currentStartIndex > start && !NeighborsScrollerComponent.scrollAnimationNow,
-            5,
-            "the next page"
-        );
+        Assert.True(NeighborsBarPages.Page(game, bar, forward: true), "the bar has a next page");
+        Assert.True(bar.currentStartIndex > start, "the strip moved on");
     }
 
     private static void PageBack(Journey game, NeighborsScrollerComponent bar, int start)
@@ -223,18 +208,7 @@ public sealed class BarJourneys
                     game.Wait(0.5);
                     AssertWholeCardsAndButtonsBeside(game, bar, name + "-next", sizes);
                     // The last page ends with the invite card, whole.
-                    while (bar.currentStartIndex < bar.maxScrollIndex)
-                    {
-                        var start = bar.currentStartIndex;
-                        game.Click("NextPage");
-                        game.WaitUntil(
-                            () =>
-                                bar.currentStartIndex > start
-                                && !NeighborsScrollerComponent.scrollAnimationNow,
-                            5,
-                            "the next page"
-                        );
-                    }
+                    while (NeighborsBarPages.Page(game, bar, forward: true)) { }
                     game.Wait(0.5);
                     AssertWholeCardsAndButtonsBeside(game, bar, name + "-last", sizes);
                     var window = RectTransformUtility.ScreenRect(game.Find("NeighborCards").Rect());
@@ -247,13 +221,7 @@ public sealed class BarJourneys
                         Inside(invite, window),
                         $"the invite card at {invite} is not whole in the window {window}"
                     );
-                    game.Click("PrevPage");
-                    game.WaitUntil(
-                        () => !NeighborsScrollerComponent.scrollAnimationNow,
-                        5,
-                        "the page back"
-                    );
-                    bar.OnStartClickHandler();
+                    while (NeighborsBarPages.Page(game, bar, forward: false)) { }
                     game.Wait(0.5);
                 }
                 // A line of the cards is set in one size on every card; a long name ends in its ellipsis.

@@ -12,8 +12,7 @@ namespace Lumvale.Journeys.Neighbors;
 
 public sealed class CardControlJourneys
 {
-    internal static NeighborsScrollerComponent Bar(Journey game) =>
-        game.Find(NeighborsPanelUI.ObjectName).GetComponent<NeighborsPanelUI>()!.scroller!;
+    internal static NeighborsScrollerComponent Bar(Journey game) => NeighborsBarPages.Bar(game);
 
     /// <summary>The neighbours whose cards the bar shows now, by id.</summary>
     internal static List<uint> ShownIds(NeighborsScrollerComponent bar) =>
@@ -26,9 +25,6 @@ public sealed class CardControlJourneys
                 .Order(),
         ];
 
-    // A phone keeps the bar folded away behind a button of the bottom bar.
-    internal const string PhoneBarButton = "NeighborsCellPhoneBtn";
-
     /// <summary>
     /// Starts again with that many more villagers as neighbours and waits until the bar lists them,
     /// unfolding it on a phone. The gardener, one of them.
@@ -39,8 +35,7 @@ public sealed class CardControlJourneys
             g.Backend.BefriendVillagers(ApplicationInfo.userID, villagers)
         );
         var fern = game.WaitForNeighbor("Gardener Fern", homeLoaded: true);
-        if (!game.Exists(NeighborsPanelUI.ObjectName))
-            game.Click(PhoneBarButton);
+        NeighborsBarPages.Unfold(game);
         game.WaitUntil(
             () =>
                 game.Exists(NeighborsPanelUI.ObjectName)
@@ -51,23 +46,9 @@ public sealed class CardControlJourneys
         return fern;
     }
 
-    internal static NeighborCardUI CardOf(Journey game, uint userID)
-    {
-        if (!game.Exists(NeighborsPanelUI.ObjectName) && game.Exists(PhoneBarButton))
-        {
-            game.Click(PhoneBarButton);
-            game.WaitUntil(() => game.Exists(NeighborsPanelUI.ObjectName), 10, "the phone's bar");
-            game.Wait(1);
-        }
-        NeighborCardUI? Shown() =>
-            Bar(game)
-                .cardViews.Select(view => view.content)
-                .FirstOrDefault(card =>
-                    card is { isVisible: true } && card.currentNeighborData?.userID == userID
-                );
-        game.WaitUntil(() => Shown() is not null, 20, "the neighbour's card on the bar");
-        return Shown()!;
-    }
+    /// <summary>The neighbour's card, paged whole into the bar's window.</summary>
+    internal static NeighborCardUI CardOf(Journey game, uint userID) =>
+        NeighborsBarPages.Card(game, userID);
 
     internal static NeighborControlPanelUI OpenPanel(Journey game, NeighborCardUI card)
     {

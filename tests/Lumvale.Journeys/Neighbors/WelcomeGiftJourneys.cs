@@ -104,7 +104,7 @@ public sealed class WelcomeGiftJourneys
                 var coins = game.Backend.Coins(me);
                 var lamps = game.Backend.CountItems(me, ThankYouLamp);
 
-                game.Click("InviteFriendNeighbor");
+                game.Click(NeighborsBarPages.InviteCard(game).Node);
                 game.WaitUntil(
                     () => game.Exists(InviteFriendsViaAIConversationContent.BonusButton),
                     10,

@@ -683,10 +683,7 @@ public class MonkeyFindingsJourneys
             {
                 game.ReturnAsPlayer();
                 game.WaitForNeighbor("Gardener Fern", homeLoaded: true);
-                // A phone keeps its neighbours bar behind a button.
-                if (game.Host.Device.Name == "phone")
-                    game.Click("NeighborsCellPhoneBtn");
-                ClickWhenReady(game, "InviteFriendNeighbor");
+                game.Click(Neighbors.NeighborsBarPages.InviteCard(game).Node);
                 game.WaitUntil(
                     () => game.Exists(InviteFriendsViaAIConversationContent.BonusButton),
                     10,

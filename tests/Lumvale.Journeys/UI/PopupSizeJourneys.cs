@@ -52,7 +52,7 @@ public sealed class PopupSizeJourneys
 
                 // The friend lists: the bar's invite button opens the suggested players, then the search.
                 if (!game.Exists(NeighborsPanelUI.ObjectName))
-                    game.Click(Neighbors.CardControlJourneys.PhoneBarButton);
+                    game.Click(Neighbors.NeighborsBarPages.PhoneBarButton);
                 game.WaitUntil(() => game.Exists(NeighborsPanelUI.InviteButtonName), 10, "the bar");
                 game.Wait(1);
                 game.Click(NeighborsPanelUI.InviteButtonName);
