@@ -25,8 +25,8 @@ public sealed class HidePreloaderCommand : Command
         );
         if (canvas.IsAlive())
         {
-            Node.Destroy(canvas);
-            // Its pictures go before the home loads, not at some later collection.
+            // At once, so that the unload below finds its pictures free, before the home loads.
+            Node.DestroyImmediate(canvas);
             Lumvale.Game.Assets.AssetManager.UnloadUnusedResources();
         }
         LumvaleFPSUtil.StartCollectFPS(dispatcher);
