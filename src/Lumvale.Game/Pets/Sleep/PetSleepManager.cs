@@ -163,6 +163,7 @@ public sealed class PetSleepManager : Behaviour
     {
         if (sleepItems is null || sleepPetsWaitAward is null)
             return;
+        SendAwardsHeldDuringVisit();
         foreach (var item in sleepItems.ToList())
         {
             if (!item.isSleepNow || sleepPetsWaitAward.Contains(item.model))
@@ -307,12 +308,31 @@ public sealed class PetSleepManager : Behaviour
     {
         item.petSleepData.isSleepNow = false;
         ResetLullaby(item);
-        if (
-            ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
-            && PetNeighbourVisit.IsVisitingNow()
-        )
+        if (IsInNeighbourHome())
+        {
+            // Nothing else would ask for it again: the pet comes back home awake.
+            if (!_awardsHeldDuringVisit.Contains(item.model))
+                _awardsHeldDuringVisit.Add(item.model);
             return;
+        }
         CheckAwardForPet(item.model);
+    }
+
+    private static bool IsInNeighbourHome() =>
+        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+        && PetNeighbourVisit.IsVisitingNow();
+
+    // Pets woken in a neighbour's home, whose award waits until the player has left it.
+    private readonly List<PetModel> _awardsHeldDuringVisit = [];
+
+    private void SendAwardsHeldDuringVisit()
+    {
+        if (_awardsHeldDuringVisit.Count == 0 || IsInNeighbourHome())
+            return;
+        var held = _awardsHeldDuringVisit.ToList();
+        _awardsHeldDuringVisit.Clear();
+        foreach (var pet in held)
+            CheckAwardForPet(pet);
     }
 
     private void CheckAwardForPet(PetModel pet)
@@ -449,15 +469,41 @@ public sealed class PetSleepManager : Behaviour
             _dispatcher?.Dispatch(PetCrossContextEvents.BLOCK_PET_HIDE_BUTTON, false);
     }
 
+    /// <summary>
+    /// The pet's furniture is gone, so its sleep ends now: it wakes with the award it has earned, or with
+    /// none before the break. Left running, it would stand awake while counted asleep and be paid in full
+    /// at the end of a sleep it never had.
+    /// </summary>
     private void OnPetForceWakeUpHandler(IocEvent e)
     {
-        UnblockHideButtonWhenAllAwake();
         if (e.Data is not PetModel pet)
+        {
+            UnblockHideButtonWhenAllAwake();
             return;
-        if (GetItemByPlacement(pet.placementID) is { } item)
-            CheckAward(item);
-        else
+        }
+        if (GetItemByPlacement(pet.placementID) is not { } item)
+        {
+            UnblockHideButtonWhenAllAwake();
             LumvaleLog.Error("Error. Try force wake up unsleep pet " + pet.placementID);
+            return;
+        }
+        if (item.isSleepNow && (item.IsCanFullSleepAward() || item.IsCanHalfSleepAward()))
+        {
+            if (sleepPetsWaitAward is not null && !sleepPetsWaitAward.Contains(pet))
+                sleepPetsWaitAward.Add(pet);
+            PetWakeUp(item);
+        }
+        else if (item.isSleepNow)
+        {
+            ResetLullaby(item);
+            item.petSleepData.ResetSleep();
+            _dispatcher?.Dispatch(PetCrossContextEvents.SAVE_PET_EXTENDED_DATA, pet);
+            _dispatcher?.Dispatch(PetSleepEvents.WAKE_UP, pet);
+        }
+        else
+            CheckAward(item);
+        item.SetHintText(string.Empty);
+        UnblockHideButtonWhenAllAwake();
     }
 
     private void OnPetEndSleepHandler(IocEvent e)
@@ -520,6 +566,7 @@ public sealed class PetSleepManager : Behaviour
         sleepItems = null;
         sleepPetsWaitAward?.Clear();
         sleepPetsWaitAward = null;
+        _awardsHeldDuringVisit.Clear();
         lullabyPlaysSound = false;
         if (lullabyView is { } view)
         {
