@@ -34,6 +34,7 @@ public sealed class HidePreloaderCommand : Command
         LumvaleLog.Info(
             "loading complete, time: " + seconds.ToString("F2", CultureInfo.InvariantCulture)
         );
+        Lumvale.Game.Services.LumvaleSentrySDK.AddBreadcrumb(nameof(HidePreloaderCommand));
         LumvaleLog.Info(
             "HidePreloaderCommand "
                 + Time.RealtimeSinceStartup.ToString(CultureInfo.InvariantCulture)
