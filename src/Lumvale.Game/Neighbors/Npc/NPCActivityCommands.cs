@@ -95,7 +95,6 @@ public sealed class CollectAwardFromNPCActivityCommand : Command
     private NPCActivityData? _record;
     private long _previousCollected;
     private long _previousNextFCD;
-    private System.Numerics.Vector3? _scaleBeforePulse;
 
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
@@ -136,10 +135,7 @@ public sealed class CollectAwardFromNPCActivityCommand : Command
             award = MakeAward(record.config.awardID);
             _awardAfterConfirm = award is not null && awardManager.TakeAward(award);
             if (_awardAfterConfirm)
-            {
-                _scaleBeforePulse = container.Transform.LocalScale;
                 container.PlayWaitResponseAnimation();
-            }
             else
                 HideAndPoof();
         }
@@ -249,15 +245,8 @@ public sealed class CollectAwardFromNPCActivityCommand : Command
         Release();
     }
 
-    // The record becomes collectable again and the item stops pulsing and shows again.
-    private void Refused()
-    {
-        _record?.CollectRefused(_previousCollected, _previousNextFCD);
-        if (!_container.IsAlive() || _scaleBeforePulse is not { } scale)
-            return;
-        _container!.Transform.KillTweens();
-        _container.Transform.LocalScale = scale;
-    }
+    // The record becomes collectable again; its item drops the pulse or puff and shows again.
+    private void Refused() => _record?.CollectRefused(_previousCollected, _previousNextFCD);
 
     private void HideAndPoof()
     {
