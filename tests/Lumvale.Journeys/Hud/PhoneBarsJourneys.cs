@@ -115,6 +115,64 @@ public sealed class PhoneBarsJourneys
             device: "phone"
         );
 
+    // The neighbours bar passes over the floor's front, and in a zoomed room over what stands there: its own
+    // buttons take their presses, and a press between them lands on the bar, never on the room under it.
+    [Fact]
+    public void On_the_phone_the_neighbours_bars_buttons_and_the_gaps_between_them_take_presses_on_the_bar() =>
+        Play.As(
+            Accounts.NewGuest,
+            "hud-phone-bars-neighbours-buttons",
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
+                game.CloseAutomaticPopups();
+                AssertNeighboursButtonsPressable(game, "home");
+
+                // Zoomed, the room's floor and what stands on it reach down to the screen's edge.
+                game.Click("SwitcherZoom");
+                game.Wait(1.5);
+                AssertNeighboursButtonsPressable(game, "zoomed");
+            },
+            device: "phone"
+        );
+
+    private static void AssertNeighboursButtonsPressable(Journey game, string where)
+    {
+        game.Click("NeighborsCellPhoneBtn");
+        game.WaitUntil(() => game.Exists("ClosePhoneBar"), 10, "the neighbours bar's close");
+        game.Wait(1);
+        game.Screenshot("hud-phone-bars-neighbours-" + where);
+        string[] names = ["ClosePhoneBar", "InviteNeighborsBtn", "SearchNeighborBtn"];
+        var buttons = names.Select(n => game.Find(n)).ToList();
+        foreach (var button in buttons)
+            Assert.True(
+                game.TryReachablePoint(button) is not null,
+                $"{where}: {button.Name} does not take its own press"
+            );
+        var rects = buttons.Select(b => RectTransformUtility.ScreenRect(b.Rect())).ToList();
+        var (left, right) = (rects.Min(r => r.XMin), rects.Max(r => r.XMax));
+        var (low, high) = (rects.Min(r => r.YMin), rects.Max(r => r.YMax));
+        const int across = 30;
+        const int up = 5;
+        for (var i = 0; i < across; i++)
+        for (var j = 0; j < up; j++)
+        {
+            var point = new System.Numerics.Vector2(
+                left + (right - left) * (i + 0.5f) / across,
+                low + (high - low) * (j + 0.5f) / up
+            );
+            var hits = game.HitsAt(point);
+            Assert.True(
+                hits.Count > 0 && Canvas.FindCanvas(hits[0].Node) is not null,
+                $"{where}: a press by the bar's buttons at ({point.X:0}, {point.Y:0}) falls through to "
+                    + (hits.Count > 0 ? $"'{hits[0].Node.Name}' in the room" : "nothing")
+            );
+        }
+        game.Click("ClosePhoneBar");
+        game.WaitUntil(() => game.Exists(Journey.StorageButton), 10, "the buttons bar back");
+        game.Wait(1);
+    }
+
     private static (float Low, float High) DrawnHeights(Node node)
     {
         var (low, high) = (float.MaxValue, float.MinValue);
