@@ -97,6 +97,8 @@ public sealed class ShopLayoutJourneys
         Assert.True(game.TryReachablePoint(home) is not null, shot + ": the way home is covered");
 
         var bar = RectTransformUtility.ScreenRect(game.Find("ButtonsPanel").Rect());
+        var goods = Shop().assetViewContainerList;
+        System.Numerics.Vector2? overGood = null;
         const int across = 40;
         const int up = 5;
         for (var i = 0; i < across; i++)
@@ -112,7 +114,14 @@ public sealed class ShopLayoutJourneys
                 $"{shot}: a press on the bar at ({point.X:0}, {point.Y:0}) falls through to "
                     + (hits.Count > 0 ? $"'{hits[0].Node.Name}' in the room" : "nothing")
             );
+            if (
+                hits[0].Node.Name == Lumvale.Game.Hud.BottomPanelTemplates.BackingName
+                && hits.Any(h => goods.Any(g => h.Node == g.Node || h.Node.IsDescendantOf(g.Node)))
+            )
+                overGood ??= point;
         }
+        if (game.Host.Device.Name == "phone")
+            AssertPlateKeepsGoods(game, shot, overGood);
 
         // The goods whose middle is in sight: one at the screen's edge is reached by scrolling.
         foreach (var view in Shop().assetViewContainerList)
@@ -128,6 +137,33 @@ public sealed class ShopLayoutJourneys
                 $"{shot}: no part of item {view.instance.data.vo.id} in sight takes a press"
             );
         }
+    }
+
+    // Between the phone bar's buttons, over a good: neither a press nor a drag there may start buying it
+    // or scroll the room under it.
+    private static void AssertPlateKeepsGoods(
+        Journey game,
+        string shot,
+        System.Numerics.Vector2? overGood
+    )
+    {
+        Assert.True(
+            overGood is not null,
+            shot + ": no good stands under the plate between the buttons"
+        );
+        var point = overGood!.Value;
+        var coins = Lumvale.Game.Player.UserModel.instance!.GetCoins();
+        var cameraX = CameraMover.Main!.xPosition;
+        game.ClickAt(point);
+        game.Wait(1);
+        game.DragBetween(point, point + new System.Numerics.Vector2(200, 0));
+        game.Wait(1);
+        Assert.False(
+            Lumvale.Game.UI.BasePopup.AllShown().Any(),
+            $"{shot}: a press between the bar's buttons at ({point.X:0}, {point.Y:0}) opened a popup"
+        );
+        Assert.Equal(coins, Lumvale.Game.Player.UserModel.instance!.GetCoins());
+        Assert.Equal(cameraX, CameraMover.Main!.xPosition);
     }
 
     private static void LookAtBothEnds(Journey game, string shot)

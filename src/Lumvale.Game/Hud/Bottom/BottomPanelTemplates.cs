@@ -142,7 +142,7 @@ public static class BottomPanelTemplates
 
     // A phone's zoomed room slides the plate away and frames its floor down to the screen's edge, so the
     // bar and its switchers stand on the goods and pets there: a plate of their own keeps them reading as
-    // controls, and takes the presses that land between the buttons instead of the goods under them.
+    // controls. In the shop it takes the presses between the buttons; elsewhere they reach the room.
     private static Node Backing(Node over)
     {
         var backing = Kit.Box(BackingName);
@@ -154,6 +154,7 @@ public static class BottomPanelTemplates
         rect.OffsetMin = new Vector2(-BackingMargin, -BackingMargin);
         rect.OffsetMax = new Vector2(BackingMargin, BackingMargin);
         Kit.Sliced(backing, Theme.Required.Control("panel.normal")).RaycastTarget = true;
+        backing.AddComponent<BarPlatePresses>();
         return backing;
     }
 
