@@ -245,7 +245,8 @@ public static class NeighborsPanelTemplates
         buttons
             .Rect()
             .Set(new(0, 0), new(0, 0), new(0, 0), new(ButtonsWidth, barHeight - 16), new(8, 8));
-        var backing = touch ? PhoneButtonsBacking(bar, barHeight) : null;
+        var backing = touch ? ButtonsBacking(bar, barHeight, true) : null;
+        var tabletBacking = touch ? ButtonsBacking(bar, barHeight, false) : null;
 
         // Last, so that they draw over the cards.
         var panel = NeighborControlPanelTemplates.New();
@@ -267,6 +268,7 @@ public static class NeighborsPanelTemplates
         view._ampNeighborCardWithAvatar = ampWithAvatar;
         view._cellphoneClosePanelButton = close.GetComponent<Button>();
         view._phoneButtonsBacking = backing;
+        view._tabletButtonsBacking = tabletBacking;
         view._addNeighborsManagingButtons = buttons;
         view._addNeighborsManagingButtonsPrefabMobile = ManagingButtonsPath;
         var rest = holder.AddComponent<NeighborsBarRowRest>();
@@ -275,18 +277,21 @@ public static class NeighborsPanelTemplates
         return root;
     }
 
-    // The phone's bar passes over the room's floor, where its close, invite and search buttons would stand
+    // The touch bar passes over the room's floor, where its close, invite and search buttons would stand
     // bare on the goods and pets: a plate under them, as under the buttons bar, keeps them reading as the
-    // bar's controls and takes the presses between them instead of the room. First, so the rest draw over it.
-    private static Node PhoneButtonsBacking(Node bar, float barHeight)
+    // bar's controls. First, so the rest draw over it. The phone's bar comes and goes with its close and
+    // its plate takes the presses between them; the tablet's stays over the floor's front, so a press
+    // between its invite and search still reaches the room as before.
+    private static Node ButtonsBacking(Node bar, float barHeight, bool phone)
     {
-        var backing = Kit.Box(PhoneButtonsBackingName);
+        var backing = Kit.Box(phone ? PhoneButtonsBackingName : TabletButtonsBackingName);
         backing.SetParent(bar, false);
         backing.SetSiblingIndex(0);
-        var left = CloseInset - CloseSize - BackingMargin;
         // The managing buttons are centred in their row, which the view places at its own position.
-        var buttonsEnd =
-            NeighborsPanelUI.ManagingButtonsPosition.X + (ButtonsWidth + ManagingButtonsWidth) / 2;
+        var buttonsStart =
+            NeighborsPanelUI.ManagingButtonsPosition.X + (ButtonsWidth - ManagingButtonsWidth) / 2;
+        var left = (phone ? CloseInset - CloseSize : buttonsStart) - BackingMargin;
+        var buttonsEnd = buttonsStart + ManagingButtonsWidth;
         var height = InviteSize + 2 * BackingMargin;
         var middle = NeighborsPanelUI.ManagingButtonsPosition.Y + (barHeight - 16) / 2;
         backing
@@ -298,13 +303,16 @@ public static class NeighborsPanelTemplates
                 new(buttonsEnd + BackingMargin - left, height),
                 new(left, middle - height / 2)
             );
-        Kit.Sliced(backing, Theme.Required.Control("panel.normal")).RaycastTarget = true;
+        Kit.Sliced(backing, Theme.Required.Control("panel.normal")).RaycastTarget = phone;
         backing.SetActive(false);
         return backing;
     }
 
     /// <summary>The plate under the phone bar's close and managing buttons.</summary>
     public const string PhoneButtonsBackingName = "PhoneButtonsBacking";
+
+    /// <summary>The plate under the tablet bar's managing buttons.</summary>
+    public const string TabletButtonsBackingName = "TabletButtonsBacking";
 
     private const float BackingMargin = 6;
     private const float CloseSize = 56;

@@ -47,6 +47,9 @@ public sealed partial class NeighborsPanelUI : EventView
     /// <summary>Template: the phone's plate under its close and managing buttons; shown on the phone's bar only.</summary>
     public Node? _phoneButtonsBacking { get; set; }
 
+    /// <summary>Template: the tablet's plate under its managing buttons; shown on the tablet's bar only.</summary>
+    public Node? _tabletButtonsBacking { get; set; }
+
     /// <summary>Where the managing buttons stand in the bar, from its lower left corner.</summary>
     public static readonly Vector2 ManagingButtonsPosition = new(20, 10);
     public Node? _addNeighborsManagingButtons { get; set; }
@@ -123,6 +126,7 @@ public sealed partial class NeighborsPanelUI : EventView
         _cellphoneClosePanelButton?.Node.SetActive(false);
         _isPhoneBar = IsPhone;
         _phoneButtonsBacking?.SetActive(_isPhoneBar);
+        _tabletButtonsBacking?.SetActive(!_isPhoneBar);
         if (IsPhone)
         {
             _cellphoneClosePanelButton?.OnClick.AddListener(OnCellPhoneClosePanelClickHandler);
