@@ -26,7 +26,11 @@ public sealed class PortalStore : IDatabaseSchema
         );
 
     /// <summary>The portals of items the player still owns; a sold portal leads nowhere.</summary>
-    public static List<(uint InstanceId, int PlacementId)> List(ActionContext context)
+    public static List<(uint InstanceId, int PlacementId)> List(ActionContext context) =>
+        List(context, context.AccountId);
+
+    /// <summary>The portals of the given player's home, the player's own or one being visited.</summary>
+    public static List<(uint InstanceId, int PlacementId)> List(ActionContext context, int owner)
     {
         using var command = Sql.Command(
             context.Connection,
@@ -34,7 +38,7 @@ public sealed class PortalStore : IDatabaseSchema
             "SELECT p.instance_id, p.placement_id FROM portals p JOIN item_instances i "
                 + "ON i.account_id = p.account_id AND i.instance_id = p.instance_id "
                 + "WHERE p.account_id = $a ORDER BY p.instance_id",
-            ("$a", context.AccountId)
+            ("$a", owner)
         );
         using var reader = command.ExecuteReader();
         var portals = new List<(uint, int)>();

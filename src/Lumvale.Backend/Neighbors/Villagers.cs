@@ -24,6 +24,11 @@ public sealed partial class Villagers : IDatabaseSchema
                 seed TEXT NOT NULL UNIQUE,
                 in_pool INTEGER NOT NULL DEFAULT 0
             );
+            CREATE TABLE IF NOT EXISTS villagers_met (
+                account_id INTEGER NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                villager_id INTEGER NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                PRIMARY KEY (account_id, villager_id)
+            );
             """;
 
     /// <summary>One villager: who it is, its room and its pet.</summary>
@@ -71,8 +76,27 @@ public sealed partial class Villagers : IDatabaseSchema
         GameServer.SessionDirectory sessions
     )
     {
+        // Each character is given once: one the player removed stays removed, while a character added to
+        // the village later still reaches every player, and one kept out by the neighbour limit comes later.
         foreach (var id in IdsByRole(context, RoleNpc))
+        {
+            if (
+                context.Scalar(
+                    "SELECT 1 FROM villagers_met WHERE account_id = $a AND villager_id = $v",
+                    ("$a", context.AccountId),
+                    ("$v", id)
+                )
+                is not null
+            )
+                continue;
             NeighborStore.Connect(context, sessions, context.AccountId, id, null);
+            if (NeighborStore.AreNeighbors(context, context.AccountId, id))
+                context.Execute(
+                    "INSERT INTO villagers_met (account_id, villager_id) VALUES ($a, $v)",
+                    ("$a", context.AccountId),
+                    ("$v", id)
+                );
+        }
     }
 
     /// <summary>

@@ -52,6 +52,7 @@ public sealed class GetSpecialCodesAction : IGameAction
         );
 }
 
+/// <summary>Where the portal items of a home lead: the player's own, or with "user_id" a visited player's.</summary>
 public sealed class GetPortalsAction : IGameAction
 {
     public ushort Code => PlayerActionCodes.GetPortals;
@@ -61,7 +62,7 @@ public sealed class GetPortalsAction : IGameAction
             new
             {
                 portals = Home
-                    .PortalStore.List(context)
+                    .PortalStore.List(context, Neighbors.VisitTarget.Owner(context))
                     .Select(portal => new
                     {
                         placement_id = portal.PlacementId,

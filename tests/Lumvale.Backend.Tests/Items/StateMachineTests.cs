@@ -281,6 +281,36 @@ public sealed class StateMachineTests
     }
 
     [Fact]
+    public async Task A_visitor_reads_the_portals_of_the_home_it_visits_and_its_own_stay_its_own()
+    {
+        await using var backend = await StartAsync();
+        await using var host = await WireClient.ConnectGuestAsync(backend);
+        await using var visitor = await WireClient.ConnectGuestAsync(backend);
+        var plant = (await host.RequestAsync(1, SeedCode)).Json.GetProperty("plant").GetUInt32();
+        await host.RequestAsync(2, ItemActionCodes.AssignPortal, $$"""{"instanceID":{{plant}}}""");
+        var hostId = (await host.RequestAsync(3, PlayerActionCodes.GetUserData))
+            .Json.GetProperty("id")
+            .GetInt32();
+        // The visitor has a portal of its own, which a read of the host's home must not show.
+        var own = (await visitor.RequestAsync(1, SeedCode)).Json.GetProperty("box").GetUInt32();
+        await visitor.RequestAsync(2, ItemActionCodes.AssignPortal, $$"""{"instanceID":{{own}}}""");
+
+        var visited = await visitor.RequestAsync(
+            3,
+            PlayerActionCodes.GetPortals,
+            $$"""{"user_id":{{hostId}}}"""
+        );
+        Assert.Equal(
+            $$"""{"portals":[{"placement_id":601,"instance_id":{{plant}}}]}""",
+            visited.Json.GetRawText()
+        );
+        Assert.Equal(
+            $$"""{"portals":[{"placement_id":601,"instance_id":{{own}}}]}""",
+            (await visitor.RequestAsync(4, PlayerActionCodes.GetPortals)).Json.GetRawText()
+        );
+    }
+
+    [Fact]
     public async Task A_portal_is_bound_once_to_the_first_free_portal_room_and_then_there_is_none()
     {
         await using var backend = await StartAsync();

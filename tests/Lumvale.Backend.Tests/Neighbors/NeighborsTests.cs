@@ -152,6 +152,24 @@ public sealed class NeighborsTests
         );
     }
 
+    [Fact]
+    public async Task A_character_the_player_removed_stays_removed_when_the_list_is_loaded_again()
+    {
+        await using var backend = await TestBackend.StartAsync(Pack);
+        await using var player = await Join(backend);
+        var ids = (await player.Neighbours()).Select(n => n.GetProperty("i").GetInt32()).ToList();
+
+        await player.Ok(
+            NeighborActionCodes.DeleteNeighborConnection,
+            $$"""{"neighbor_id":{{ids[1]}}}"""
+        );
+
+        Assert.Equal(
+            ids.Where(id => id != ids[1]),
+            (await player.Neighbours()).Select(n => n.GetProperty("i").GetInt32())
+        );
+    }
+
     [Theory]
     [InlineData("poppy", 1)]
     [InlineData("%", 0)]

@@ -73,4 +73,36 @@ public sealed class InviteSearchTests : IDisposable
             Assert.Contains("already", content._errortext.Text);
         neighbors.DestroyModel();
     }
+
+    [Fact]
+    public void Scrolling_the_found_players_brings_the_cards_further_down_in_sight()
+    {
+        using var stage = new PopupStage(DeviceProfile.Pc);
+        var neighbors = new GeneralNeighborsModel();
+        stage.Show(
+            new PopupEventData(PopupContentTypes.INVITE_NEIGHBORS_CONTENT, PopupQueueType.Popup)
+            {
+                data = (1u, new UserModel(), neighbors, (object?)null),
+            }
+        );
+        stage.Settle();
+        var content = (InviteNeighborsContent)stage.Popup.content!;
+        stage.Click(InviteNeighborsTemplates.SEARCH_TAB);
+        content._searchField!.Text = "ann";
+        stage.Click(InviteNeighborsTemplates.SEARCH_BUTTON);
+        // Four rows of five: two fit the list's view at a time.
+        neighbors.SaveSearchingNeighborResult([
+            .. Enumerable.Range(10, 20).Select(id => Player((uint)id, "Annika " + id)),
+        ]);
+        stage.Settle();
+        var scroller = content._searchedNeighborsScroller!;
+        string InSight() => string.Concat(scroller.cards.Select(c => c.isVisible ? '1' : '0'));
+        Assert.Equal(new string('1', 10) + new string('0', 10), InSight());
+
+        scroller.scrollbar!.Value = 0;
+        stage.Screen.Wait(0.3);
+
+        Assert.Equal(new string('0', 10) + new string('1', 10), InSight());
+        neighbors.DestroyModel();
+    }
 }

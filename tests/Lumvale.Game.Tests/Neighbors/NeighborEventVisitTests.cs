@@ -116,6 +116,37 @@ public sealed class NeighborEventVisitTests : IDisposable
     }
 
     [Fact]
+    public void An_award_the_server_refuses_is_not_played_and_asked_for_again_at_the_next_visit()
+    {
+        var pet = MainPet();
+        var chosen = Choose(7);
+        var popups = new List<object>();
+        _root.Dispatcher.AddListener(
+            EventKey.Of(Lumvale.Game.App.ApplicationEvents.SHOW_POPUP),
+            e => popups.Add(((Lumvale.Game.UI.PopupEventData)e.Data!).contentType)
+        );
+        ArriveAndPlay(pet);
+        var request = Assert.Single(_sent);
+        var refusal = new ResponseObject(
+            ResponseType.ERROR,
+            request.action,
+            1,
+            FormatType.DEFAULT_JSON_MD5
+        );
+        refusal.SetData(
+            Encoding.UTF8.GetBytes("""{"c":409,"m":"event done as often as it may be"}""")
+        );
+        request.GetCallback()!(refusal);
+
+        ArriveAndPlay(pet);
+
+        Assert.Single(_sent);
+        Assert.Equal([Lumvale.Game.UI.PopupContentTypes.OOPS_POPUP], popups);
+        Assert.True(chosen.isCompletedToday);
+        Assert.Null(_events.currentEventData);
+    }
+
+    [Fact]
     public void An_award_reply_that_cannot_be_read_says_so_and_reads_back_what_the_award_changed()
     {
         var pet = MainPet();

@@ -102,6 +102,25 @@ public sealed class NeighborsScrollerMobileTests : IDisposable
     }
 
     [Fact]
+    public void A_neighbour_gone_while_the_strip_stands_at_its_end_brings_the_strip_back_to_the_new_end()
+    {
+        var bar = Bar(9);
+        bar.OnEndClickHandler();
+        for (var i = 0; i < 40; i++)
+            bar.Step(1f / 60);
+
+        _model.allNeighbors.RemoveAt(8);
+        bar.CountOfNeighborsChangeHandler(_model, true);
+        _screen.Wait(1);
+
+        // Nine slots and the invite card now: no empty slot stands at the strip's right.
+        var end = 4 * Slot - (10 * Slot + 8);
+        Assert.Equal(end, bar.minLeftPosition, 2);
+        Assert.Equal(end, bar.currentPosition, 1);
+        Assert.Equal(end, bar.Node.Rect().AnchoredPosition.X, 1);
+    }
+
+    [Fact]
     public void A_short_strip_stays_at_its_start()
     {
         var bar = Bar(1);

@@ -150,6 +150,37 @@ public sealed class ReferralBonusCommandTests : IDisposable
         context.OnRemove();
     }
 
+    // The entry stays open while the claim is checked: a second press then would be refused as already
+    // invited, and that error would follow the bonus itself.
+    [Fact]
+    public void A_claim_is_sent_once_however_often_submit_is_pressed_until_its_reply_comes()
+    {
+        var context = Start();
+        context.Dispatcher.Dispatch(BonusesForInviteEvent.GET_BONUS_GIFT_FOR_INVITE_FRIEND);
+        var entry = _popups[^1];
+        entry.SuccessCallback!(FriendID);
+        entry.SuccessCallback!(FriendID);
+        var first = Assert.Single(_sent);
+        var refusal = new ResponseObject(
+            ResponseType.ERROR,
+            first.action,
+            1,
+            FormatType.DEFAULT_JSON_SHA256
+        );
+        refusal.SetData(Encoding.UTF8.GetBytes("""{"c":467,"m":"user not exist"}"""));
+        first.GetCallback()!(refusal);
+
+        // Refused, the entry stays open for a corrected pet ID.
+        entry.SuccessCallback!(FriendID + 1);
+
+        Assert.Equal(2, _sent.Count);
+        Assert.Equal(
+            [PopupContentTypes.OOPS_POPUP],
+            _popups.Skip(1).Select(p => p.contentType).ToList()
+        );
+        context.OnRemove();
+    }
+
     private sealed class ReferralContext(UserModel user, ApplicationConfigsModel configs)
         : Context(null, true)
     {

@@ -102,6 +102,57 @@ public sealed class PetContextTests : IDisposable
         Assert.Null(main.currentPetGameObject);
     }
 
+    // A pet still waiting for its frame when the player leaves must not come into the next scene, where
+    // its view would stay: that scene's own spawn passes over a pet already shown.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Leaving_before_every_pet_has_come_cancels_the_ones_still_waiting(bool visit)
+    {
+        var visiting = visit;
+        var wasVisiting = PetNeighbourVisit.IsVisitingNow;
+        PetNeighbourVisit.IsVisitingNow = () => visiting;
+        try
+        {
+            Pet(10, 0, main: true);
+            var (_, colour, parts, clothes) = PetLookScreens.Species[1];
+            var waiting = visit ? _stage.Model(11, colour, parts, clothes, 2, true) : Pet(11, 3);
+            if (visit)
+            {
+                waiting.SetPetAsActive();
+                _pets.SavePetDataToPool(waiting, true);
+            }
+            _pets.SetPetAsActive(10);
+            _root.Dispatcher.Dispatch(
+                CoreEvents.GENERAL_GAME_CONTEXT_LOADED,
+                (GeneralGameContexts.HOME_CONTEXT, 3)
+            );
+            _stage.Frames(1);
+            Assert.Single(Views());
+
+            if (visit)
+            {
+                // Home from the visit: the host's pets are dropped with the views.
+                visiting = false;
+                _root.Dispatcher.Dispatch(
+                    ApplicationEvents.START_SWITCH_CONTEXT,
+                    GeneralGameContexts.HOME_CONTEXT
+                );
+            }
+            else
+                _root.Dispatcher.Dispatch(Lumvale.Game.Home.HouseNavigationEvent.START_CHANGE_ROOM);
+            _stage.Frames(5);
+            Assert.Empty(Views());
+            Assert.Null(waiting.currentPetGameObject);
+            Assert.False(waiting.tryToSpawn);
+            Assert.False(waiting.isWantToSpawnNow);
+        }
+        finally
+        {
+            PetNeighbourVisit.IsVisitingNow = wasVisiting;
+        }
+    }
+
     [Fact]
     public void The_closet_shows_the_picked_pet_unless_it_is_already_shown_then_the_active_pet()
     {

@@ -92,6 +92,38 @@ public sealed class PetSleepManagerTests : EngineFixture
     }
 
     [Fact]
+    public void An_award_held_back_while_visiting_a_neighbour_is_sent_once_the_player_is_home()
+    {
+        var (pet, _) = Sleeping(main: true, placement: 3);
+        var tool = GiveSleepTools(PetSleepManager.SLEEP_VAZARADO_LIVE);
+        var visiting = true;
+        var visitingBefore = PetNeighbourVisit.IsVisitingNow;
+        PetNeighbourVisit.IsVisitingNow = () => visiting;
+        new ApplicationModel().SetupCurrentGeneralContext(GeneralGameContexts.HOME_CONTEXT);
+        try
+        {
+            _now = Start + FullSeconds;
+            _manager.Tick(_now);
+            RunUntil(() => false, 10);
+            Assert.False(pet.petSleepData.isSleepNow);
+            Assert.Contains(pet, _manager.sleepPetsWaitAward!);
+            Assert.Empty(Raised(VazaradosEvent.USE_VAZARADO_COMPLETE));
+
+            visiting = false;
+            _manager.Tick(_now + 1);
+            _manager.Tick(_now + 2);
+            RunUntil(() => false, 10);
+
+            Assert.Equal([(tool, 3u)], Raised(VazaradosEvent.USE_VAZARADO_COMPLETE));
+        }
+        finally
+        {
+            PetNeighbourVisit.IsVisitingNow = visitingBefore;
+            new ApplicationModel().SetupCurrentGeneralContext(GeneralGameContexts.NONE);
+        }
+    }
+
+    [Fact]
     public void A_sleep_still_running_is_left_alone_by_the_tick()
     {
         var (pet, _) = Sleeping(main: true, placement: 3);

@@ -87,6 +87,31 @@ public sealed class GestureJourneys
                 );
                 game.Wait(2);
                 Assert.False(panel.Node.ActiveInHierarchy, "the greetings stay in the visit");
+
+                // The spent use is the server's and the wave on the mayor the settings': a restart
+                // keeps both.
+                game.Restart();
+                game.WaitForHome();
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    NeighborsEvents.VISIT_NEIGHBOR,
+                    mayor.userID
+                );
+                game.WaitForVisitedItem(Bookshelf);
+                var again = Panel(game);
+                game.WaitUntil(
+                    () => again.gestureButtons is [{ Node.ActiveInHierarchy: true }],
+                    10,
+                    "the greeting button after a restart"
+                );
+                var resource = again.gestureButtons[0].resourceData!;
+                Assert.Equal(2, resource.GetUserCount());
+                Assert.False(
+                    Lumvale.Game.Player.UserModel.instance!.settingsInfo.IsCanUseSocialGestureForNeighbor(
+                        mayor.userID,
+                        resource.currentAutorestores
+                    ),
+                    "the mayor was waved at already"
+                );
             }
         );
 }

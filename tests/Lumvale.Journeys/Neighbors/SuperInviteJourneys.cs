@@ -92,6 +92,14 @@ public sealed class SuperInviteJourneys
                     guest => Assert.True(neighbors.HasInGuestNeighbors(guest.userID))
                 );
                 game.Screenshot("neighbors-super-invite-guests");
+
+                // The server keeps the purchase: the room still has its places after a restart.
+                game.Restart();
+                game.WaitForHome();
+                game.WaitForServer(
+                    () => SuperInviteManager.instance!.IsAlreadyAppliedToThisRoom(room) == Guests,
+                    "the bought super invite after a restart"
+                );
             }
         );
 
@@ -209,6 +217,14 @@ public sealed class SuperInviteJourneys
                 }
                 Assert.Equal(3, neighbors.GetGuestNeighborsCount());
                 game.Screenshot("neighbors-party-invitation-guests");
+
+                // The settings keep the invitation's use: the room still has its places after a restart.
+                game.Restart();
+                game.WaitForHome();
+                Assert.Equal(
+                    InvitationGuests,
+                    SuperInviteManager.instance!.IsAlreadyAppliedToThisRoom(room.placementID)
+                );
             }
         );
 }

@@ -15,10 +15,9 @@ public sealed class ApplicationExitMiniBingoSavingCommand : Command
 
     public override void Execute()
     {
-        LoadingSteps.Passed(this);
-        LumvaleLog.Info("ApplicationExitMiniBingoSavingCommand.Execute()");
         if (MiniBingoGameSchedule.Running is not { } bingo)
             return;
+        LoadingSteps.Passed(this);
         bingo.TrackStatisticBingoEnd();
         var state = bingo.GetRawGameStateSerializable();
         if (string.IsNullOrEmpty(state))

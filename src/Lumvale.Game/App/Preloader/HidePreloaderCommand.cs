@@ -25,8 +25,8 @@ public sealed class HidePreloaderCommand : Command
         );
         if (canvas.IsAlive())
         {
-            Node.Destroy(canvas);
-            // Its pictures go before the home loads, not at some later collection.
+            // At once, so that the unload below finds its pictures free, before the home loads.
+            Node.DestroyImmediate(canvas);
             Lumvale.Game.Assets.AssetManager.UnloadUnusedResources();
         }
         LumvaleFPSUtil.StartCollectFPS(dispatcher);
@@ -34,6 +34,7 @@ public sealed class HidePreloaderCommand : Command
         LumvaleLog.Info(
             "loading complete, time: " + seconds.ToString("F2", CultureInfo.InvariantCulture)
         );
+        Lumvale.Game.Services.LumvaleSentrySDK.AddBreadcrumb(nameof(HidePreloaderCommand));
         LumvaleLog.Info(
             "HidePreloaderCommand "
                 + Time.RealtimeSinceStartup.ToString(CultureInfo.InvariantCulture)

@@ -30,8 +30,9 @@ public sealed class DestroyApplicationObjectsCommand : Command
         var shown = ApplicationModel.CurrentGeneralContext;
         if (shown != GeneralGameContexts.NONE)
         {
-            LumvaleLog.Info("UnloadGeneralGameContext from Destroy ApplicationCommand " + shown);
-            EngineLoop.Current?.Scenes.UnloadSceneAsync(GameScenes.SceneName(shown));
+            var scene = GameScenes.SceneName(shown);
+            LumvaleLog.Info("UnloadGeneralGameContext from Destroy ApplicationCommand " + scene);
+            EngineLoop.Current?.Scenes.UnloadSceneAsync(scene);
             model.SetupCurrentGeneralContext(GeneralGameContexts.NONE);
         }
         else

@@ -115,6 +115,9 @@ public sealed class CheckNeighborsEventCommand : Command
         {
             LumvaleLog.Error("CheckNeighborsEventCommand ERROR: " + response.GetErrorMessage());
             ShowFailure();
+            // A refusal (done today, run out, over) stands: kept chosen, every later visit would play
+            // the animation and show the same error again.
+            eventsModel.currentEventData = null;
             Release();
             return;
         }

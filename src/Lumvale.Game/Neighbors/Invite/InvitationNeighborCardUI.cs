@@ -143,7 +143,14 @@ public class InvitationNeighborCardUI : NeighborCardUI, IBeginDragHandler, IEndD
     /// <summary>Shows the card while it lies in the visible part of the list; out of sight it keeps its head.</summary>
     public void OnScrollPopupHandler(float lowestVisibleY)
     {
-        var y = Transform.LocalPosition.Y + (Node.Parent?.Parent?.Transform.LocalPosition.Y ?? 0);
+        // Measured down from the top of the list's view: the content the card lies in is what moves
+        // as the list scrolls, inside the view that holds it.
+        var content = Node.Parent;
+        var view = content?.Parent?.GetComponent<RectTransform>();
+        var y =
+            Transform.LocalPosition.Y
+            + (content?.Transform.LocalPosition.Y ?? 0)
+            - (view?.Rect.YMax ?? 0);
         if (IsVisibleAt(y, lowestVisibleY))
             ShowNeighborCard();
         else

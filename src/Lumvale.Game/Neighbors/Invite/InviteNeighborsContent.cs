@@ -159,6 +159,8 @@ public sealed partial class InviteNeighborsContent : BasePopupContent
         _inviteButton?.OnClick.AddListener(SuccessCallback);
         _closeButton?.OnClick.AddListener(CancelCallback);
         _searchInput?.OnValueChanged.AddListener(OnSearchPanelTextChanges);
+        // Cards further down load their pet heads only once the list tells them they are in sight.
+        _searchedNeighborsScroller?.scrollRect?.OnValueChanged.AddListener(OnFoundPlayersScrolled);
     }
 
     public override void RemoveListeners()
@@ -175,7 +177,13 @@ public sealed partial class InviteNeighborsContent : BasePopupContent
         _inviteButton?.OnClick.RemoveListener(SuccessCallback);
         _closeButton?.OnClick.RemoveListener(CancelCallback);
         _searchInput?.OnValueChanged.RemoveListener(OnSearchPanelTextChanges);
+        _searchedNeighborsScroller?.scrollRect?.OnValueChanged.RemoveListener(
+            OnFoundPlayersScrolled
+        );
     }
+
+    private void OnFoundPlayersScrolled(System.Numerics.Vector2 position) =>
+        _searchedNeighborsScroller?.OnScrollRectChangeValue(position);
 
     public void ChangeContentToAddMePool()
     {

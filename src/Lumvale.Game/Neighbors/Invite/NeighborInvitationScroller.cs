@@ -63,7 +63,9 @@ public sealed class NeighborInvitationScroller : Behaviour
         _content = content;
         _inRowElementsCount = inRowElementsCount;
         _cardViewList ??= [];
-        _contentScrollRectTransform = scrollRect?.Node.Parent?.GetComponent<RectTransform>();
+        // The visible height is the list's view, not the page the list stands in.
+        _contentScrollRectTransform =
+            scrollRect?.Viewport ?? scrollRect?.Node.Parent?.GetComponent<RectTransform>();
         _currentOffsetIndex = 0;
         CheckVisibleShowMoreButton();
         if (_showMoreButtonText is not null)

@@ -31,6 +31,7 @@ public sealed class GetBonusGiftFotInviteFriendCommand : Command
     private int _replyCounter;
     private int _recordsAtReply;
     private bool _needReturnToInfoPopup = true;
+    private bool _requestNow;
 
     public override void Execute()
     {
@@ -61,7 +62,9 @@ public sealed class GetBonusGiftFotInviteFriendCommand : Command
 
     private void OnSubmitted(object? answer)
     {
-        if (answer is not int id || id < 1)
+        // The entry stays open while a claim is checked; a second one for the same friend would be
+        // refused as already invited after the first had paid.
+        if (answer is not int id || id < 1 || _requestNow)
             return;
         if ((uint)id == ApplicationInfo.userID)
         {
@@ -74,11 +77,13 @@ public sealed class GetBonusGiftFotInviteFriendCommand : Command
             new FriendUserRequest { friend_user_id = _friendID }
         );
         request.SetupCallback(OnReply);
+        _requestNow = true;
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
     }
 
     private void OnReply(ResponseObject response)
     {
+        _requestNow = false;
         if (response.responseType == ResponseType.ERROR)
         {
             OnError(response);

@@ -397,7 +397,7 @@ public partial class NeighborsScrollerComponent : Behaviour
                 _neighborsData.Remove(gone);
             }
             if (maxBefore > 0 && _currentStartIndex >= maxBefore)
-                ScrollPanel(1, false);
+                StepBackAfterRemoval();
         }
         else if (neighbors is not null)
         {
@@ -412,6 +412,9 @@ public partial class NeighborsScrollerComponent : Behaviour
         UpdateCardsViewState();
         UpdateScrollButtonsViewState();
     }
+
+    /// <summary>A card gone at the end of the list: one card back, so the view stays full.</summary>
+    protected virtual void StepBackAfterRemoval() => ScrollPanel(1, false);
 
     public void UpdateCurrentVisitedNeighbor(NeighborModel? visited)
     {

@@ -127,7 +127,14 @@ public sealed partial class NeighborsScrollerMobileComponent : NeighborsScroller
         _minLeftPositionScroller = VisibleStripWidth - length - parentX;
         if (_cardViewList.Count > 0 && _touchBackground is not null)
             _touchBackground.SizeDelta = new Vector2(length, _itemContainerSize.Y);
+        // A list that shrank (or a position kept from a longer one) brings the end in: the strip eases
+        // back to it instead of standing past it.
+        ApplyLimits();
     }
+
+    // The strip stands where the finger left it, not at a start index: moving it by cards here would
+    // leave it past its new end. The limits bring it back instead.
+    protected override void StepBackAfterRemoval() => ForceHideControlPanel();
 
     private void ApplyLimits()
     {

@@ -93,6 +93,9 @@ public sealed class PetContextChangeHandlerCommand : Command
                 continue;
             pet.tryToSpawn = true;
             yield return null;
+            // Cleared meanwhile: the views were all taken down, and the rest of the room's pets with them.
+            if (!pet.tryToSpawn)
+                yield break;
             pet.tryToSpawn = false;
             var data = PetSpawnData.Of(pet, number);
             if (pet.isNeighborRepository)

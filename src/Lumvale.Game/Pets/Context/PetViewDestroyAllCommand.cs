@@ -22,16 +22,20 @@ public sealed class PetViewDestroyAllCommand : Command
     public override void Execute()
     {
         var visiting = PetNeighbourVisit.IsVisitingNow();
+        // Taken before the host's pets are dropped: one of them may still wait in the spawn routine.
+        var pets = (generalPetModel.myPetsData ?? [])
+            .Concat(generalPetModel.neighborPetsData ?? [])
+            .ToList();
         if (!visiting)
             generalPetModel.ClearNeighborPetData();
         if (ReturnsToMainPet(visiting))
             generalPetModel.SetPetAsActive(unchecked((short)userModel.gameInfo.mainPetID));
-        foreach (
-            var pet in (generalPetModel.myPetsData ?? []).Concat(
-                generalPetModel.neighborPetsData ?? []
-            )
-        )
+        // Pending spawns end here, those still waiting for their frame in the room's routine too.
+        foreach (var pet in pets)
+        {
             pet.UnmarkAsWantToSpawn();
+            pet.tryToSpawn = false;
+        }
         dispatcher.Dispatch(PetEvents.DESTROY_PET_VIEW);
     }
 

@@ -163,6 +163,7 @@ public sealed class PetSleepManager : Behaviour
     {
         if (sleepItems is null || sleepPetsWaitAward is null)
             return;
+        SendAwardsHeldDuringVisit();
         foreach (var item in sleepItems.ToList())
         {
             if (!item.isSleepNow || sleepPetsWaitAward.Contains(item.model))
@@ -307,12 +308,31 @@ public sealed class PetSleepManager : Behaviour
     {
         item.petSleepData.isSleepNow = false;
         ResetLullaby(item);
-        if (
-            ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
-            && PetNeighbourVisit.IsVisitingNow()
-        )
+        if (IsInNeighbourHome())
+        {
+            // Nothing else would ask for it again: the pet comes back home awake.
+            if (!_awardsHeldDuringVisit.Contains(item.model))
+                _awardsHeldDuringVisit.Add(item.model);
             return;
+        }
         CheckAwardForPet(item.model);
+    }
+
+    private static bool IsInNeighbourHome() =>
+        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+        && PetNeighbourVisit.IsVisitingNow();
+
+    // Pets woken in a neighbour's home, whose award waits until the player has left it.
+    private readonly List<PetModel> _awardsHeldDuringVisit = [];
+
+    private void SendAwardsHeldDuringVisit()
+    {
+        if (_awardsHeldDuringVisit.Count == 0 || IsInNeighbourHome())
+            return;
+        var held = _awardsHeldDuringVisit.ToList();
+        _awardsHeldDuringVisit.Clear();
+        foreach (var pet in held)
+            CheckAwardForPet(pet);
     }
 
     private void CheckAwardForPet(PetModel pet)
@@ -520,6 +540,7 @@ public sealed class PetSleepManager : Behaviour
         sleepItems = null;
         sleepPetsWaitAward?.Clear();
         sleepPetsWaitAward = null;
+        _awardsHeldDuringVisit.Clear();
         lullabyPlaysSound = false;
         if (lullabyView is { } view)
         {

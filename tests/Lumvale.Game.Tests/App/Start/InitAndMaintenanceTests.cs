@@ -125,6 +125,44 @@ public sealed class InitAndMaintenanceTests : RootContextFixture
         Assert.False(_released);
     }
 
+    [Theory]
+    [InlineData(EnvironmentType.LIVE, """{"a":{"name":"AF_SDK","disabled":"0"}}""", true)]
+    [InlineData(EnvironmentType.LIVE, """{"a":{"name":"AF_SDK"}}""", true)]
+    [InlineData(EnvironmentType.LIVE, """{"a":{"name":"AF_SDK","disabled":"1"}}""", false)]
+    [InlineData(EnvironmentType.LIVE, """{"a":{"name":"OTHER_SDK"}}""", false)]
+    [InlineData(EnvironmentType.LIVE, null, false)]
+    [InlineData(EnvironmentType.STAGE, """{"a":{"name":"AF_SDK"}}""", false)]
+    public void Install_attribution_starts_only_when_live_and_its_switch_is_not_off(
+        EnvironmentType environment,
+        string? rows,
+        bool started
+    )
+    {
+        if (Lumvale.Game.Services.LumvaleAppsflyerComponent.instance is { } earlier)
+            Lumvale.Engine.Scenes.Node.DestroyImmediate(earlier.Node);
+        var kept = ApplicationInfo.currentEnvironment;
+        ApplicationInfo.SetCurrentEnvironment(environment);
+        ApplicationInfo.SetupApplicationConfig(
+            rows is null
+                ? null
+                : Newtonsoft.Json.JsonConvert.DeserializeObject<GameSetupConfig>(
+                    """{"rows":""" + rows + "}",
+                    ApplicationConstants.jsonSerializerSettings
+                )
+        );
+        try
+        {
+            new InitializeSDKCommand().Execute();
+        }
+        finally
+        {
+            ApplicationInfo.SetCurrentEnvironment(kept);
+            ApplicationInfo.SetupApplicationConfig(null);
+        }
+
+        Assert.Equal(started, Lumvale.Game.Services.LumvaleAppsflyerComponent.instance is not null);
+    }
+
     public override void Dispose()
     {
         ApplicationConstants.CONFIG_SERVER_URL_TEMPLATE = _template;

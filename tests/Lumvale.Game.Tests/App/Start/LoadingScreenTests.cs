@@ -303,6 +303,30 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.True(texture.IsDisposed);
     }
 
+    [Fact]
+    public void Hiding_the_screen_takes_it_away_before_the_unused_pictures_are_freed()
+    {
+        using var picture = new Lumvale.Engine.Rendering.Texture(8, 4);
+        PreloaderUIView.bannerPreloaderBytes = picture.EncodeToPng();
+        var canvas = UiNode.Create(ShowPreloaderCommand.PRELOADER_CANVAS_NAME, _screen.Canvas.Node);
+        canvas.AddComponent<PreloaderUIView>().InitView();
+        var banner = canvas.FindDescendant("Banner")!.GetComponent<Image>()!.Sprite!.Texture;
+        bool? shownAtUnload = null;
+        var unload = Lumvale.Game.Assets.AssetManager.UnloadUnusedResources;
+        Lumvale.Game.Assets.AssetManager.UnloadUnusedResources = () =>
+            shownAtUnload = canvas.IsAlive() || !banner.IsDisposed;
+        try
+        {
+            new HidePreloaderCommand { dispatcher = new Lumvale.Ioc.EventDispatcher() }.Execute();
+        }
+        finally
+        {
+            Lumvale.Game.Assets.AssetManager.UnloadUnusedResources = unload;
+        }
+
+        Assert.False(shownAtUnload);
+    }
+
     public void Dispose()
     {
         _screen.Dispose();
