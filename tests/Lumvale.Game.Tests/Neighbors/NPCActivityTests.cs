@@ -132,11 +132,12 @@ public sealed class NPCActivityTests : IDisposable
         RequestObject Request,
         NPCActivityData Record,
         FurnitureViewContainer View,
-        List<PopupEventData> Popups
+        List<PopupEventData> Popups,
+        System.Numerics.Vector3 Scale
     );
 
     // A click on the lamp of an NPC's home, up to the award request it sends.
-    private Collecting ClickLamp(AwardManager awards)
+    private Collecting ClickLamp(AwardManager awards, AwardVO? award = null, bool shown = false)
     {
         var configs = new ApplicationConfigsModel();
         configs.InitParentUrl("https://configs.invalid/");
@@ -144,12 +145,13 @@ public sealed class NPCActivityTests : IDisposable
         configs.SaveConfig(
             ConfigType.AWARDS,
             new AwardsConfig([
-                new AwardVO
-                {
-                    id = 7,
-                    coins = 5,
-                    assets = [Lamp],
-                },
+                award
+                    ?? new AwardVO
+                    {
+                        id = 7,
+                        coins = 5,
+                        assets = [Lamp],
+                    },
             ])
         );
         var neighbors = new GeneralNeighborsModel
@@ -165,11 +167,17 @@ public sealed class NPCActivityTests : IDisposable
         model.SetUserAssets([item], Npc);
         var record = model.GetActivity(5, Npc)!;
         var view = (FurnitureViewContainer)item.CreateView(null)!;
+        if (shown)
+        {
+            view.ShowCreatedView(false);
+            model.ApplyComponentsToAssetAfterLoadView(view, Npc, context.Dispatcher);
+        }
+        var scale = view.Transform.LocalScale;
 
         context.Dispatcher.Dispatch(RoomEvent.CLICK_ON_NPC_ACTIVITY, (record, view));
         var request = Assert.Single(sent);
         Assert.Equal(RequestActionType.GET_AWARD_FROM_NPC_ACTION, request.action);
-        return new Collecting(neighbors, request, record, view, popups);
+        return new Collecting(neighbors, request, record, view, popups, scale);
     }
 
     private static void Leave(Collecting collecting)
@@ -179,23 +187,43 @@ public sealed class NPCActivityTests : IDisposable
         collecting.Neighbors.DestroyModel();
     }
 
-    [Fact]
-    public void A_refused_collection_gives_the_item_back_and_stops_its_pulse()
+    [Theory]
+    // Coins only: the item puffs away at the click.
+    [InlineData(false)]
+    // With an item: the item pulses until the reply.
+    [InlineData(true)]
+    public void A_refused_collection_gives_the_item_back_as_it_was(bool withItem)
     {
         var awards = new AwardManager();
         awards.SetupUserModel(new UserModel());
-        var collecting = ClickLamp(awards);
-        var scale = collecting.View.Transform.LocalScale;
+        var collecting = ClickLamp(
+            awards,
+            new AwardVO
+            {
+                id = 7,
+                coins = 5,
+                assets = withItem ? [Lamp] : null,
+            },
+            shown: true
+        );
         Assert.False(collecting.Record.isVisibleNow);
+        _stage.Frames(60);
 
         Answer(
             collecting.Request,
             ResponseType.ERROR,
             """{"m":"NPC activity already collected today"}"""
         );
+        _stage.Frames(60);
 
         Assert.True(collecting.Record.isVisibleNow);
-        Assert.Equal(scale, collecting.View.Transform.LocalScale);
+        var view = collecting.View;
+        Assert.True(view.Node.ActiveSelf);
+        Assert.Equal(collecting.Scale, view.Transform.LocalScale);
+        var sprite = Assert.IsType<Lumvale.Engine.Rendering.SpriteRenderer>(
+            view.view!.rendererView
+        );
+        Assert.Equal(1f, sprite.Color.A);
         Assert.Equal(PopupContentTypes.OOPS_POPUP, Assert.Single(collecting.Popups).contentType);
         Leave(collecting);
     }

@@ -154,6 +154,48 @@ public sealed class PetContextTests : IDisposable
     }
 
     [Fact]
+    public void A_hosts_pet_whose_items_come_after_the_visit_ended_is_not_shown_at_home()
+    {
+        var visiting = true;
+        var wasVisiting = PetNeighbourVisit.IsVisitingNow;
+        PetNeighbourVisit.IsVisitingNow = () => visiting;
+        try
+        {
+            var host = new PetModel(
+                new Lumvale.Game.Player.Placements.PetsConfigVO { i = 11 },
+                2,
+                true
+            );
+            host.SetPetAsActive();
+            _pets.SavePetDataToPool(host, true);
+            NoServer.Asked.Clear();
+            _root.Dispatcher.Dispatch(PetEvents.SPAWN_PET, (host, 1));
+            var asked = Assert.Single(NoServer.Asked);
+
+            visiting = false;
+            _root.Dispatcher.Dispatch(
+                ApplicationEvents.START_SWITCH_CONTEXT,
+                GeneralGameContexts.HOME_CONTEXT
+            );
+            var reply = new Lumvale.Game.Net.ResponseObject(
+                Lumvale.Game.Net.ResponseType.SUCCESS,
+                asked.action,
+                1,
+                Lumvale.Game.Net.FormatType.DEFAULT_JSON_SHA256
+            );
+            reply.SetData(System.Text.Encoding.UTF8.GetBytes("{\"assets\":[]}"));
+            asked.GetCallback()!(reply);
+            _stage.Frames(2);
+            Assert.Empty(Views());
+            Assert.Null(host.currentPetGameObject);
+        }
+        finally
+        {
+            PetNeighbourVisit.IsVisitingNow = wasVisiting;
+        }
+    }
+
+    [Fact]
     public void The_closet_shows_the_picked_pet_unless_it_is_already_shown_then_the_active_pet()
     {
         var main = Pet(10, 0, main: true);
@@ -561,6 +603,7 @@ public sealed class PetContextTests : IDisposable
                 EventKey.Of(Lumvale.Game.Home.HouseNavigationEvent.START_CHANGE_ROOM)
             );
             CrossContextBridge.Bind(EventKey.Of(ApplicationEvents.START_SWITCH_CONTEXT));
+            CrossContextBridge.Bind(EventKey.Of(Lumvale.Game.Net.ServiceEvents.SERVICE_REQUEST));
         }
     }
 }

@@ -106,6 +106,34 @@ public sealed class PetLookTests
     }
 
     [Fact]
+    public void An_accessory_taken_off_leaves_the_pet_and_the_others_stay()
+    {
+        const uint DaisyClip = 7960;
+        using var stage = new PetStage();
+        var view = Cat(stage);
+        var pet = view.model!;
+        var first = stage.Items.Clothes(DaisyClip);
+        var second = stage.Items.Clothes(DaisyClip);
+        first.clothesOnPosition = new System.Numerics.Vector3(-0.5f, 2.3f, 0f);
+        second.clothesOnPosition = new System.Numerics.Vector3(0.5f, 2.3f, 0f);
+        // Worn side by side: a new accessory put on joins the others.
+        pet.AddAsset(first, true, true);
+        pet.AddAsset(second, true, true);
+        stage.Frames(2);
+        var kept = view.clothesManager!.ViewOf(second)!;
+        var gone = view.clothesManager.ViewOf(first)!;
+
+        // As the closet does when the clip is picked off the pet: the item leaves, its drawing must too.
+        pet.RemoveAsset(first, true, true);
+        stage.Frames(2);
+
+        Assert.Null(view.clothesManager.ViewOf(first));
+        Assert.False(Lumvale.Engine.Scenes.ObjectExtensions.IsAlive(gone));
+        Assert.Same(kept, view.clothesManager.ViewOf(second));
+        Assert.True(kept.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void An_accessory_behind_the_collar_goes_into_an_items_drawing_with_the_pet_and_back_out()
     {
         const uint DaisyClip = 7960;

@@ -170,6 +170,39 @@ public sealed class PetSleepManagerTests : EngineFixture
         }
     }
 
+    // A sleep whose furniture is gone ends: before the break for nothing, after it with its award.
+    [Theory]
+    [MemberData(nameof(PopupWakes))]
+    public void A_sleep_ended_by_force_wakes_the_pet_and_awards_only_from_the_break_on(
+        long slept,
+        bool awarded
+    )
+    {
+        var (pet, _) = Sleeping(main: true, placement: 3);
+        var tool = GiveSleepTools(PetSleepManager.SLEEP_VAZARADO_LIVE);
+        _now = Start + slept;
+
+        _dispatcher.Dispatch(PetSleepEvents.FORCE_END_SLEEP, pet);
+        _manager.Tick(_now);
+        _manager.Tick(Start + FullSeconds);
+        RunUntil(() => false, 20);
+
+        Assert.False(pet.petSleepData.isSleepNow);
+        Assert.Equal([false], Raised(PetCrossContextEvents.BLOCK_PET_HIDE_BUTTON));
+        if (awarded)
+        {
+            Assert.Equal([(tool, 3u)], Raised(VazaradosEvent.USE_VAZARADO_COMPLETE));
+            Assert.Contains(pet, _manager.sleepPetsWaitAward!);
+        }
+        else
+        {
+            Assert.Empty(Raised(VazaradosEvent.USE_VAZARADO_COMPLETE));
+            Assert.Equal(0, pet.petSleepData.sleepTime);
+            Assert.Equal([pet], Raised(PetSleepEvents.WAKE_UP));
+            Assert.Equal([pet], Raised(PetCrossContextEvents.SAVE_PET_EXTENDED_DATA));
+        }
+    }
+
     [Fact]
     public void A_click_on_a_sleeping_pet_asks_first_on_a_touch_device_and_is_ignored_when_told()
     {

@@ -151,11 +151,15 @@ public sealed class PetTouchesTests : IDisposable
         touches.AccessoryHasBeenTouchedAction += handed.Add;
         touches.SetupManagerMode(PetTouchesManager.Mode.INTERACTIVE);
         touches.Initialize(pet);
-        // The home's wiring stays until it is taken off; the closet's joins only an empty notification.
+        // Taken off, the bow's drawing and its zone leave the pet; put on again, a new zone has the
+        // closet's wiring.
         pet.RemoveAsset(bow, true, true);
-        zone.OnPointerDown(new PointerEventData(null));
+        stage.Frames(1);
+        Assert.Null(touches.accessoryViewOf(bow));
         Assert.Empty(handed);
         pet.AddAsset(bow, true, true);
+        stage.Frames(1);
+        zone = touches.accessoryViewOf(bow)!.GetComponent<PetAccessoryTouchHandler>()!;
         zone.OnPointerDown(new PointerEventData(null));
         Assert.Equal([bow], handed);
         Assert.True(touches.isClothesDraggedNow);

@@ -157,6 +157,49 @@ public sealed class ServerJourneys
             }
         );
 
+    [Fact]
+    public void A_start_whose_configuration_server_refuses_tells_the_player_on_the_loading_screen() =>
+        Play.As(
+            Accounts.NewGuest,
+            "config-server-refuses",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                WaitForHome(game, "the home");
+
+                // Every answer of the configuration server is "not found": the update check gives up.
+                var template = ApplicationConstants.CONFIG_SERVER_URL_TEMPLATE;
+                game.ErrorsExpected = true;
+                game.Restart(_ =>
+                    ApplicationConstants.CONFIG_SERVER_URL_TEMPLATE = template + "/missing"
+                );
+                try
+                {
+                    game.WaitForServer(
+                        () => Preloader() is { HasError: true },
+                        "the error on the loading screen"
+                    );
+                }
+                finally
+                {
+                    ApplicationConstants.CONFIG_SERVER_URL_TEMPLATE = template;
+                }
+                game.Wait(1);
+                game.Screenshot("config-server-refuses");
+                Assert.False(ApplicationModel.isApplicationInitSequenceComplete);
+                Assert.Contains(
+                    "could not reach",
+                    Preloader()!.ErrorText,
+                    StringComparison.Ordinal
+                );
+            }
+        );
+
+    private static PreloaderUIView? Preloader() =>
+        Lumvale
+            .Engine.Scenes.Node.FindInScenes(ShowPreloaderCommand.PRELOADER_CANVAS_NAME)
+            ?.GetComponentInChildren<PreloaderUIView>();
+
     private static void WaitForHome(Journey game, string what)
     {
         game.WaitForServer(

@@ -462,6 +462,55 @@ public sealed class SleepJourneys
             }
         );
 
+    // A bed gone while its pet slept (sold from another device, a lost save) holds no sleeper: the pet comes
+    // back awake before its break, unpaid, stays awake over the next start, and may be put to bed again.
+    [Fact]
+    public void A_pet_whose_bed_is_gone_at_the_next_start_wakes_for_good_and_can_sleep_again() =>
+        Play.As(
+            Accounts.NewGuest,
+            "care-sleep-bed-gone",
+            static game =>
+            {
+                var (player, _, _, _) = PutToBedOnCushion(game);
+                game.Restart(g => g.Backend.RemoveItems(player, Cushion, Living));
+                AwakeAtHome(game, "the pet awake at home without its bed");
+                game.Wait(2);
+                game.Screenshot("care-sleep-bed-gone");
+
+                game.Restart(g => g.Backend.AddRoomItems(player, (Cushion, CushionX, CushionY)));
+                var pet = WaitForPetPanelAndCushion(game, out var cushion);
+                Assert.False(pet.petSleepData.isSleepNow, "the ended sleep was saved");
+                game.Click("PanelButton");
+                game.Wait(1);
+                var tool = Panel(game)
+                    .uiItems.First(i => i.vazaradoUserData!.vazaradoID == SleepSet);
+                game.DragBetween(game.PointOf(tool.Node), ScreenPointOf(cushion, 0.35f));
+                game.WaitUntil(
+                    () => SleepingCopy(tool) is { animatorState: VazaradoComponent.STATE_SLEEP },
+                    30,
+                    "the pet asleep on the new cushion"
+                );
+                Assert.True(pet.petSleepData.isSleepNow);
+            }
+        );
+
+    private static PetModel AwakeAtHome(Journey game, string what)
+    {
+        PetModel? pet = null;
+        game.WaitForServer(
+            () =>
+            {
+                pet = GeneralPetModel.instance?.GetMainPetData();
+                return pet is { petSleepData.isSleepNow: false }
+                    && pet.currentView.IsAlive()
+                    && pet.currentView!.Node.ActiveInHierarchy;
+            },
+            what,
+            60
+        );
+        return pet!;
+    }
+
     private static void AsleepAtHome(Journey game, PetModel pet, VazaradoUIItem tool)
     {
         Home.GardenJourneys.GoTo(game, "HomeButton", Living);

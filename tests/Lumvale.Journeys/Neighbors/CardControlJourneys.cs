@@ -1,3 +1,4 @@
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Home;
 using Lumvale.Game.Neighbors;
@@ -96,10 +97,15 @@ public sealed class CardControlJourneys
                 game.ReturnAsPlayer();
                 var fern = game.WaitForNeighbor("Gardener Fern", homeLoaded: true);
                 var player = ApplicationInfo.userID;
-                var panel = OpenPanel(game, CardOf(game, fern.userID));
+                var card = CardOf(game, fern.userID);
+                var panel = OpenPanel(game, card);
                 Assert.Equal(fern.DisplayNameFull, panel._userNickname!.Text);
                 Assert.True(panel._inviteToHomeBtn!.Interactable);
                 game.Screenshot("neighbors-card-control-" + game.Host.Screen.Width);
+                // The panel opens next to its card, not far above it over the top bar's buttons.
+                var drawn = RectTransformUtility.ScreenRect(panel.Node.Rect());
+                var under = RectTransformUtility.ScreenRect(card.Node.Rect());
+                Assert.InRange(drawn.YMin - under.YMax, 0, under.Height / 2);
 
                 // The star marks the favourite on the server and closes the panel.
                 game.Click(panel._favoriteToggle!.Node);

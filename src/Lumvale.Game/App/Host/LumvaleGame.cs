@@ -268,7 +268,7 @@ public static class LumvaleGame
     }
 
     // New nodes go into the scene being built.
-    private static void BuildPreloaderScene(Scene scene)
+    internal static void BuildPreloaderScene(Scene scene)
     {
         var canvas = UiNode.Create<Canvas>(ShowPreloaderCommand.PRELOADER_CANVAS_NAME);
         canvas.RenderMode = RenderMode.ScreenSpaceOverlay;

@@ -21,6 +21,9 @@ public sealed class CheckMobileMandatoryUpdateCommand : Command
     // keeps refusing ends the start instead of being asked again at once for ever.
     private const string CantConnect = "CheckMobileMandatoryUpdateCommand. Can't connect to server";
 
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
     internal int countNetworkError;
     internal int countHttpError;
     internal int countDataProcessingError;
@@ -115,10 +118,15 @@ public sealed class CheckMobileMandatoryUpdateCommand : Command
         CoroutineUtil.StartCor(MakeInitRequest(initialURL));
     }
 
-    private void GiveUp()
+    private void GiveUp(string message = CantConnect)
     {
-        LumvaleLog.Error(CantConnect);
+        LumvaleLog.Error(message);
         Fail();
+        // The loading screen is not up yet: without the error the start would stop without a word.
+        dispatcher.Dispatch(
+            ApplicationEvents.FATAL_ERROR,
+            new ApplicationErrorStruct(ApplicationErrorType.API_ERROR, message)
+        );
     }
 
     private IEnumerator TryToUpdateClusterInfo()
@@ -131,10 +139,9 @@ public sealed class CheckMobileMandatoryUpdateCommand : Command
                 || countDataProcessingError >= ApplicationConstants.MAX_DATA_PROCESSING_ERROR_COUNT
             )
             {
-                LumvaleLog.Error(
+                GiveUp(
                     "CheckMobileMandatoryUpdateCommand.TryToUpdateClusterInfo Errors limit reached. Can't receive new cluster update"
                 );
-                Fail();
                 yield break;
             }
             var request = WebRequest.Get(

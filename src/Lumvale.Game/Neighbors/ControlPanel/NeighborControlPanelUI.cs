@@ -152,13 +152,13 @@ public sealed class NeighborControlPanelUI : NeighborControlPanelBase
 
     private const float GAP_ABOVE_CARD = 12;
 
-    // The tablet's height is counted for the pointer bar's row. The touch bar grows on a tablet and its
-    // cards stand lower in it, so there the panel opens just above the card's top instead.
+    // The tablet's height is counted for the pointer bar's row. The touch bar is drawn larger and its
+    // cards stand elsewhere in it, so there the panel opens just above the card's top instead: at the
+    // resting height it stood far above the card on a phone, over the top bar's buttons.
     private float ShownY(NeighborCardUI card)
     {
         if (
             !Scroller.NeighborsScrollerComponent.mobileVersion
-            || !IsTabletOrPointer()
             || _rectTransform is null
             || Node.Parent?.Transform is not RectTransform parent
             || card.Node.Transform is not RectTransform cardRect

@@ -117,6 +117,24 @@ public sealed class PetViewClothesManager
             StartAttachClothesProcess(ClothesSubtype.JACKET, _dressedJacket);
     }
 
+    /// <summary>
+    /// Takes one worn garment off. An accessory is drawn as a copy of its own, which nothing else would
+    /// take away when it alone comes off (the closet carries the item's own view); the other kinds are
+    /// cleaned by kind.
+    /// </summary>
+    public void TakeOff(ClothesInstance instance)
+    {
+        if (instance.data.clothesVO?.subtype is not { } subtype)
+            return;
+        if (subtype != ClothesSubtype.ACCESSORY)
+        {
+            CleanPetClothesSlot(subtype);
+            return;
+        }
+        if (_views.Remove(instance, out var view))
+            Node.Destroy(view);
+    }
+
     public void RemoveAllAccessories()
     {
         foreach (var (instance, view) in _views.ToList())

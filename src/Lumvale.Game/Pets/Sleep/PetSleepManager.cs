@@ -469,15 +469,41 @@ public sealed class PetSleepManager : Behaviour
             _dispatcher?.Dispatch(PetCrossContextEvents.BLOCK_PET_HIDE_BUTTON, false);
     }
 
+    /// <summary>
+    /// The pet's furniture is gone, so its sleep ends now: it wakes with the award it has earned, or with
+    /// none before the break. Left running, it would stand awake while counted asleep and be paid in full
+    /// at the end of a sleep it never had.
+    /// </summary>
     private void OnPetForceWakeUpHandler(IocEvent e)
     {
-        UnblockHideButtonWhenAllAwake();
         if (e.Data is not PetModel pet)
+        {
+            UnblockHideButtonWhenAllAwake();
             return;
-        if (GetItemByPlacement(pet.placementID) is { } item)
-            CheckAward(item);
-        else
+        }
+        if (GetItemByPlacement(pet.placementID) is not { } item)
+        {
+            UnblockHideButtonWhenAllAwake();
             LumvaleLog.Error("Error. Try force wake up unsleep pet " + pet.placementID);
+            return;
+        }
+        if (item.isSleepNow && (item.IsCanFullSleepAward() || item.IsCanHalfSleepAward()))
+        {
+            if (sleepPetsWaitAward is not null && !sleepPetsWaitAward.Contains(pet))
+                sleepPetsWaitAward.Add(pet);
+            PetWakeUp(item);
+        }
+        else if (item.isSleepNow)
+        {
+            ResetLullaby(item);
+            item.petSleepData.ResetSleep();
+            _dispatcher?.Dispatch(PetCrossContextEvents.SAVE_PET_EXTENDED_DATA, pet);
+            _dispatcher?.Dispatch(PetSleepEvents.WAKE_UP, pet);
+        }
+        else
+            CheckAward(item);
+        item.SetHintText(string.Empty);
+        UnblockHideButtonWhenAllAwake();
     }
 
     private void OnPetEndSleepHandler(IocEvent e)

@@ -229,12 +229,12 @@ public sealed class UIPetView : Behaviour
     public void ChangePetClothesHandler(BaseAssetInstance item, bool isRemove)
     {
         if (
-            item is not ClothesInstance { data.clothesVO: { } vo } clothes
+            item is not ClothesInstance { data.clothesVO: not null } clothes
             || _clothesManager is null
         )
             return;
         if (isRemove)
-            _clothesManager.CleanPetClothesSlot(vo.subtype);
+            _clothesManager.TakeOff(clothes);
         else
             _clothesManager.AttachClothesOnPet(clothes);
     }

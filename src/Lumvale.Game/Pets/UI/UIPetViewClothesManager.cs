@@ -129,6 +129,8 @@ public sealed class UIPetViewClothesManager
     public void CleanPetClothesSlot(ClothesSubtype subtype) =>
         _clothes?.CleanPetClothesSlot(subtype);
 
+    public void TakeOff(ClothesInstance instance) => _clothes?.TakeOff(instance);
+
     public void ClearAccessories() => _clothes?.RemoveAllAccessories();
 
     /// <summary>The stylist shows every body part, whatever the pet wears.</summary>

@@ -71,7 +71,7 @@ public sealed partial class PetView
         }
         if (isRemove)
         {
-            _clothesManager.CleanPetClothesSlot(vo.subtype);
+            _clothesManager.TakeOff(clothes);
             // Taking off the item it plays stops the pet playing it.
             if (_isPlayEmbedded && _currentPetData is { } pet)
             {

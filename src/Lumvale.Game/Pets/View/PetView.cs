@@ -188,7 +188,8 @@ public sealed partial class PetView : EventView
 
     private ActivePet.ActivePetInfoComponent? _activePetInfo;
 
-    // Only the player's own pets at home offer the explanation of the active pet.
+    // Only the player's own pets in the player's own home offer the explanation of the active pet; the
+    // pet that comes along on a visit stands in the home scene too.
     private void SetupActivePetInfo(PetModel pet)
     {
         _activePetInfo ??= Node.GetComponentInChildren<ActivePet.ActivePetInfoComponent>(true);
@@ -196,6 +197,7 @@ public sealed partial class PetView : EventView
             _activePetInfo is null
             || pet.isNeighborRepository
             || ApplicationModel.CurrentGeneralContext != GeneralGameContexts.HOME_CONTEXT
+            || Lumvale.Game.Pets.Context.PetNeighbourVisit.IsVisitingNow()
             || Player.UserModel.instance is not { } user
         )
             return;

@@ -89,6 +89,58 @@ public sealed class ErrorCommandTests : RootContextFixture
         Assert.Equal(1, Heard(UserEvents.SAVE_USER_SETTINGS_TO_SERVER));
     }
 
+    [Theory]
+    [InlineData(GeneralGameContexts.NONE, false, true)]
+    [InlineData(GeneralGameContexts.NONE, true, false)]
+    [InlineData(GeneralGameContexts.HOME_CONTEXT, false, false)]
+    public void A_fatal_error_before_the_loading_screen_is_up_brings_the_screen_to_tell_it(
+        GeneralGameContexts shown,
+        bool startComplete,
+        bool told
+    )
+    {
+        const string Message =
+            "ApplicationInitAndCheckMaintanenceCommand Request FAIL (200) message: no";
+        Loop.Scenes.RegisterBuilder(
+            ShowPreloaderCommand.PRELOADER_SCENE_NAME,
+            LumvaleGame.BuildPreloaderScene
+        );
+        var service = new Lumvale.Engine.Scenes.Node(
+            Lumvale.Game.Net.ApplicationService.ObjectName
+        );
+        Root.InjectionBinder.Bind<Lumvale.Game.Net.ApplicationService>()
+            .ToValue(service.AddComponent<Lumvale.Game.Net.ApplicationService>());
+        Root.CommandBinder.Bind(ApplicationEvents.FATAL_ERROR).To<ApplicationFatalError>();
+        var model = Root.InjectionBinder.GetInstance<ApplicationModel>();
+        model.SetupCurrentGeneralContext(shown);
+        ApplicationModel.isApplicationInitSequenceComplete = startComplete;
+        try
+        {
+            Dispatcher.Dispatch(
+                ApplicationEvents.FATAL_ERROR,
+                new ApplicationErrorStruct(ApplicationErrorType.API_ERROR, Message)
+            );
+            RunUntil(() => Screen() is { HasError: true }, maxFrames: 20);
+
+            Assert.Equal(told, Screen() is { HasError: true });
+            if (told)
+                Assert.Equal(Message, Screen()!.ErrorDetail);
+        }
+        finally
+        {
+            model.SetupCurrentGeneralContext(GeneralGameContexts.NONE);
+            Lumvale.Engine.Scenes.Node.DestroyImmediate(service);
+        }
+    }
+
+    private static PreloaderUIView? Screen() =>
+        Lumvale
+            .Engine.Scenes.Node.FindInScenes(
+                ShowPreloaderCommand.PRELOADER_CANVAS_NAME,
+                includeInactive: true
+            )
+            ?.GetComponentInChildren<PreloaderUIView>();
+
     public override void Dispose()
     {
         UserSettingsInfo.countCrashesByMemory = _crashes;

@@ -38,9 +38,12 @@ public sealed class MandatoryUpdateTests : RootContextFixture
     {
         // The cluster list comes from the same server and reads as an empty list.
         using var server = new LoopbackServer(_ => Status(200, """{"r":0,"m":"no"}"""));
+        var errors = Dispatcher.Heard<ApplicationErrorStruct>(ApplicationEvents.FATAL_ERROR);
         var started = Loop.FrameTime.UnscaledTime;
         Check(server);
         Assert.True(_failed);
+        // The player is told: the start stops before the loading screen would show anything.
+        Assert.Equal(ApplicationErrorType.API_ERROR, Assert.Single(errors).type);
         Assert.Equal(4, server.Count);
         Assert.True(Loop.FrameTime.UnscaledTime - started >= 3, "each refusal waits a second");
     }
