@@ -51,9 +51,11 @@ public static class Program
         }
         catch (BackendException e)
         {
-            Console.Error.WriteLine($"Lumvale: {e.Message}");
+            // The server's last words are in the log already, from the frame that met the failure.
+            var summary = ServerStopSummary(e.Message);
+            Console.Error.WriteLine($"Lumvale: {summary.ReplaceLineEndings(" ")}");
             // A full or unwritable data folder stops the server's start too; the window closes, so say why.
-            DesktopWindow.ShowError("Lumvale could not start", ServerStopSummary(e.Message));
+            DesktopWindow.ShowError("Lumvale could not start", summary);
             return ExitFailure;
         }
         catch (BundleException e)

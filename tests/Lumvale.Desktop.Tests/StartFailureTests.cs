@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.RegularExpressions;
 
 namespace Lumvale.Desktop.Tests;
 
@@ -19,7 +20,13 @@ public sealed class StartFailureTests : IDisposable
         var (exitCode, output, error) = await RunAsync(Game(), _folder);
 
         Assert.Equal(1, exitCode);
-        Assert.Contains("Lumvale: the local server stopped", error);
+        // One line: the stop and its cause.
+        Assert.Matches(
+            @"Lumvale: The local server stopped \(exit code \d+\)\. The file '.*' already exists\.\r?\n",
+            error
+        );
+        // The server's stack is told once, by the game's log; the closing line keeps to its cause.
+        Assert.Single(Regex.Matches(error, "Unhandled exception"));
         Assert.DoesNotContain("server at", output);
     }
 

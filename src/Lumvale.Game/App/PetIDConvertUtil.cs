@@ -38,6 +38,10 @@ public static class PetIDConvertUtil
             )
         )
             return 0;
-        return unchecked(b + MULTIPLIER * (a + n * MULTIPLIER));
+        // A letter outside the alphabet or a number past the ids would name some other player.
+        if (b < 0 || a < 0)
+            return 0;
+        var id = b + MULTIPLIER * (a + (long)n * MULTIPLIER);
+        return id is < 0 or > int.MaxValue ? 0 : (int)id;
     }
 }

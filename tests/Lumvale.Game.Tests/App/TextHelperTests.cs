@@ -25,6 +25,11 @@ public sealed class TextHelperTests
     [InlineData("ab", 0)]
     [InlineData("ab9999999999", 0)]
     [InlineData("abx", 0)]
+    // Typed texts that are no one's public id must not land on another player's id.
+    [InlineData("ia5", 0)]
+    [InlineData("ai5", 0)]
+    [InlineData("aa8119538", 0)]
+    [InlineData("aa-1", 0)]
     public void Odd_public_ids_never_fail(string? publicId, int expected) =>
         Assert.Equal(expected, PetIDConvertUtil.Convert(publicId));
 

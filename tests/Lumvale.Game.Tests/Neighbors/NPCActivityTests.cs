@@ -216,6 +216,30 @@ public sealed class NPCActivityTests : IDisposable
         );
         _stage.Frames(60);
 
+        AssertShownAsBefore(collecting);
+        Assert.Equal(PopupContentTypes.OOPS_POPUP, Assert.Single(collecting.Popups).contentType);
+        Leave(collecting);
+    }
+
+    [Fact]
+    public void A_gift_taken_before_midnight_comes_back_whole_on_the_next_day()
+    {
+        var awards = new AwardManager();
+        awards.SetupUserModel(new UserModel());
+        var collecting = ClickLamp(awards, new AwardVO { id = 7, coins = 5 }, shown: true);
+        Answer(collecting.Request, ResponseType.SUCCESS, """{"awards":{"rs":[],"cl":{}}}""");
+        _stage.Frames(60);
+        Assert.False(collecting.View.Node.ActiveSelf);
+
+        _server = DayStart + 86400 + 1;
+        NPCActivityModel.instance!.OnTickTimer(0);
+
+        AssertShownAsBefore(collecting);
+        Leave(collecting);
+    }
+
+    private static void AssertShownAsBefore(Collecting collecting)
+    {
         Assert.True(collecting.Record.isVisibleNow);
         var view = collecting.View;
         Assert.True(view.Node.ActiveSelf);
@@ -224,8 +248,6 @@ public sealed class NPCActivityTests : IDisposable
             view.view!.rendererView
         );
         Assert.Equal(1f, sprite.Color.A);
-        Assert.Equal(PopupContentTypes.OOPS_POPUP, Assert.Single(collecting.Popups).contentType);
-        Leave(collecting);
     }
 
     [Fact]

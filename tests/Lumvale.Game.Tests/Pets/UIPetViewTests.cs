@@ -66,6 +66,43 @@ public sealed class UIPetViewTests
     }
 
     [Fact]
+    public void A_garment_whose_drawing_fails_to_load_does_not_keep_the_pet_from_being_ready()
+    {
+        using var screen = new UiScreen();
+        PetViewTemplate.Load(PetRig.PackPath)!.Register(screen.Loop.Templates);
+        var items = new PackItems();
+        var (_, _, parts, clothes) = PetLookScreens.Species[4];
+        // The shoes' download fails: their record has no template and never gets one.
+        var (trousers, shoes, hat) = (clothes[0], clothes[1], clothes[2]);
+        var missing = new Lumvale.Game.Assets.AssetData(items.Clothes(shoes).data.vo);
+        var pet = new Lumvale.Game.Pets.Model.PetModel(
+            new Lumvale.Game.Player.Placements.PetsConfigVO { i = 3 },
+            1,
+            false
+        );
+        pet.SetAssets([
+            .. parts.Select(items.BodyPart),
+            items.Clothes(trousers),
+            new Lumvale.Game.Assets.Instances.ClothesInstance(missing, null, 900),
+            items.Clothes(hat),
+        ]);
+        var card = Kit.Card("PetCard");
+        card.SetParent(screen.Canvas.Node, false);
+        var complete = 0;
+        var stage = UIPetStage.Create(card, new Vector2(360, 420))!;
+        stage.petView!.uiPetViewInitializeComplete += () => complete++;
+        stage.petView.InitializeView(pet, PopupQueueType.Dialog);
+        screen.Frames(10);
+        Assert.Equal(0, complete);
+
+        missing.OnPrefabLoaded(null);
+        screen.Frames(2);
+
+        Assert.Equal(1, complete);
+        Assert.NotNull(stage.petView.petRenderer!.Skeleton!.FindSlot("hat")!.Attachment);
+    }
+
+    [Fact]
     public void A_fashion_pet_plays_each_drawn_pose_through_and_the_loop_ends_where_none_is_offered()
     {
         using var screen = new UiScreen();

@@ -2,7 +2,9 @@ using Lumvale.Engine.Platform;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.Config;
 using Lumvale.Game.Config.Customization;
+using Lumvale.Game.Neighbors.Events;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Awards;
 using Lumvale.Game.Talk;
@@ -45,6 +47,7 @@ public sealed class BrokenPopupTextsTests : IDisposable
     [InlineData("chat settings", "AI_CONVERSATION_SETTINGS_DESCRIPTION", "Up to {1} changes")]
     [InlineData("make-up kit", "POPUP_GET_MAKEUP_KIT_DESC", "You got }{0}{")]
     [InlineData("account link", "MAIL_BODY", "Play here: {0")]
+    [InlineData("neighbours' event", "NEIGHBOR_EVENTS_TIDY_DESC", "Tidy {0} of {1} messes")]
     public void A_text_that_cannot_be_formatted_shows_as_it_stands(
         string popup,
         string key,
@@ -120,6 +123,29 @@ public sealed class BrokenPopupTextsTests : IDisposable
                 link._input!.Text = "pet.owner@mail.test";
                 stage.Click("SendButton", PopupQueueType.Dialog);
                 return body;
+            case "neighbours' event":
+                _ = new UserModel();
+                var events = new NeighborEventsModel { userTime = () => 2000 };
+                events.CheckActiveEvents([
+                    new()
+                    {
+                        id = 7,
+                        startDate = 1000,
+                        endDate = 90000,
+                        availability = FeatureTestingAvailabilityType.ENABLED_FOR_ALL,
+                        accountAvailability = 15,
+                        maxTrashItems = 3,
+                    },
+                ]);
+                return (
+                    (NeighborEventsContent)Open(
+                        stage,
+                        PopupContentTypes.NEIGHBOR_EVENTS_CONTENT,
+                        events.eventsData![0]
+                    )
+                )
+                    ._caption
+                    ?.Text;
             default:
                 throw new ArgumentOutOfRangeException(nameof(popup));
         }

@@ -322,6 +322,28 @@ public sealed class ClosetTouchJourneys
                     Vector2.Distance(carriedOnPet, wornOnPet) < 0.15f,
                     $"the clip carried at {carriedOnPet} on the pet went on at {wornOnPet}"
                 );
+
+                // Picked off the pet and carried back to its shelf, the clip leaves the pet's head whole.
+                var onHead = Camera.Main!.WorldToScreen(view.Transform.Position);
+                input.MouseMoved(onHead);
+                input.MouseButton(0, down: true);
+                game.Wait(0.3);
+                Glide(game, onHead, from);
+                input.MouseButton(0, down: false);
+                game.WaitUntil(
+                    () =>
+                        !pet.GetAllClothesBySubtype(ClothesSubtype.ACCESSORY)
+                            .Any(c => c.data.vo.id == DaisyClip),
+                    5,
+                    "the clip to come off the pet"
+                );
+                game.Wait(0.5);
+                game.Screenshot("closet-touch-clip-taken-off");
+                Assert.Null(pet.currentView!.clothesManager!.ViewOf(worn));
+                Assert.Equal(
+                    0,
+                    pet.currentView.clothesManager.accessoryContainerAboveAll.ChildCount
+                );
             },
             "tablet"
         );

@@ -58,6 +58,58 @@ public class FullDiskJourneys
         );
 
     [Fact]
+    public void A_settings_save_that_finds_the_disk_full_in_the_tutorial_tells_the_player() =>
+        Play.As(
+            Accounts.NewGuest,
+            "full-disk-tutorial",
+            static game =>
+            {
+                Lumvale.Journeys.Tutorial.TutorialJourneys.StartLesson(
+                    game,
+                    Lumvale.Game.Tutorial.TutorialGroups.WORLD_MENU
+                );
+                // The step's guide and mask are up: the notice must come over them and be closable.
+                game.WaitUntil(() => game.Exists("Mask"), 10, "the step's mask");
+                var settings =
+                    Lumvale.Ioc.Context.FirstContext!.InjectionBinder.GetInstance<MobileStorageDataManager>()!;
+                var beside = settings.path + ".new";
+                File.CreateSymbolicLink(beside, FullDevice);
+                game.ExpectError("MobileStorageDataManager.Save ");
+                try
+                {
+                    settings.SaveData(MobileStorageDataKeys.WAS_GUEST_PET, true, true);
+                    game.WaitUntil(
+                        () =>
+                            BasePopup
+                                .AllShown()
+                                .Any(popup =>
+                                    popup.popupData?.contentType == PopupContentTypes.OOPS_POPUP
+                                    && popup.content is { showOrHideAnimationNow: false }
+                                ),
+                        10,
+                        "the full-disk notice"
+                    );
+                    game.LookAt("full-disk-tutorial-notice");
+                }
+                finally
+                {
+                    File.Delete(beside);
+                }
+                game.Click("OkButton");
+                game.WaitUntil(
+                    () =>
+                        !BasePopup
+                            .AllShown()
+                            .Any(popup =>
+                                popup.popupData?.contentType == PopupContentTypes.OOPS_POPUP
+                            ),
+                    5,
+                    "OK to close the notice"
+                );
+            }
+        );
+
+    [Fact]
     public void A_purchase_the_server_cannot_store_for_a_full_disk_tells_the_player_and_changes_nothing() =>
         Play.As(
             Accounts.NewGuest,

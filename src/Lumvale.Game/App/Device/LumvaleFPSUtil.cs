@@ -57,7 +57,7 @@ public static class LumvaleFPSUtil
     /// <summary>Low and medium quality run slower: 30 becomes 20, 40 becomes 24 and 60 becomes 30.</summary>
     public static int Throttled(int requested, GraphicsQualityLevels quality)
     {
-        if (quality == GraphicsQualityLevels.HIGH)
+        if (quality is not (GraphicsQualityLevels.LOW or GraphicsQualityLevels.MEDIUM))
             return requested;
         return requested switch
         {

@@ -82,7 +82,7 @@ public sealed class NeighborEventsContent : BasePopupContent
         var banner = _caption.Node.Parent ?? _caption.Node;
         banner.SetActive(tidy);
         if (tidy)
-            _caption.Text = string.Format(
+            _caption.Text = StringUtil.SafeFormat(
                 LocalizationUtil.GetStringByKey(LocalizationKeys.NEIGHBOR_EVENTS_TIDY_DESC),
                 vo.maxTrashItems
             );

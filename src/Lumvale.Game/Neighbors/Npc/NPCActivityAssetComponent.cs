@@ -1,4 +1,5 @@
 using Lumvale.Engine.Input;
+using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Home;
@@ -12,6 +13,9 @@ public sealed class NPCActivityAssetComponent : Behaviour, IPointerClickHandler
     private NPCActivityData? _data;
     private FurnitureViewContainer? _viewContainer;
     private IEventDispatcher? _dispatcher;
+
+    // How the item stood when a collection hid it; its pulse or puff is undone when it comes back.
+    private (System.Numerics.Vector3 Scale, Engine.Mathematics.Color? Colour)? _restingLook;
 
     public NPCActivityData? data => _data;
 
@@ -39,6 +43,7 @@ public sealed class NPCActivityAssetComponent : Behaviour, IPointerClickHandler
                 Node.AddComponent<ViewOutlineComponent>();
             if (_viewContainer.IsAlive())
             {
+                RestoreLook(_viewContainer!);
                 _viewContainer!.SetHiddenStatus(false, true);
                 if (!_viewContainer.Node.ActiveSelf)
                     _viewContainer.Node.SetActive(true);
@@ -50,8 +55,26 @@ public sealed class NPCActivityAssetComponent : Behaviour, IPointerClickHandler
             outline.OnPointerExit(null);
             Node.Destroy(outline);
         }
-        if (_viewContainer.IsAlive())
-            _viewContainer!.SetHiddenStatus(true, forceDisable);
+        if (!_viewContainer.IsAlive())
+            return;
+        // A collection hides the item without switching it off, to pulse or puff it away.
+        if (!forceDisable)
+            _restingLook ??= (
+                _viewContainer!.Transform.LocalScale,
+                (_viewContainer.view?.rendererView as SpriteRenderer)?.Color
+            );
+        _viewContainer!.SetHiddenStatus(true, forceDisable);
+    }
+
+    private void RestoreLook(FurnitureViewContainer container)
+    {
+        if (_restingLook is not { } look)
+            return;
+        _restingLook = null;
+        container.RemoveTweens();
+        container.Transform.LocalScale = look.Scale;
+        if (look.Colour is { } colour && container.view?.rendererView is SpriteRenderer sprite)
+            sprite.Color = colour;
     }
 
     public void OnPointerClick(PointerEventData eventData)

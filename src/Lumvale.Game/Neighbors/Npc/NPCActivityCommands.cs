@@ -95,8 +95,6 @@ public sealed class CollectAwardFromNPCActivityCommand : Command
     private NPCActivityData? _record;
     private long _previousCollected;
     private long _previousNextFCD;
-    private System.Numerics.Vector3 _scaleBefore;
-    private Engine.Mathematics.Color? _colourBefore;
 
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
@@ -129,8 +127,6 @@ public sealed class CollectAwardFromNPCActivityCommand : Command
         LumvaleLog.Info("CollectAwardFromNPCActivityCommand assetInstanceID " + _assetInstanceID);
         _previousCollected = record.lastCollectedTimestamp;
         _previousNextFCD = record.nextFCDTimestamp;
-        _scaleBefore = container.Transform.LocalScale;
-        _colourBefore = (container.view?.rendererView as Engine.Rendering.SpriteRenderer)?.Color;
         var (server, _, dayStart) = NPCActivityModel.Clock();
         record.UserGetAward(server, dayStart);
         Award? award = null;
@@ -249,23 +245,8 @@ public sealed class CollectAwardFromNPCActivityCommand : Command
         Release();
     }
 
-    // The record becomes collectable again and the item shows again as it stood before the click:
-    // neither its pulse nor its puff (which left it see-through and larger) is kept.
-    private void Refused()
-    {
-        if (_container.IsAlive())
-        {
-            var container = _container!;
-            container.RemoveTweens();
-            container.Transform.LocalScale = _scaleBefore;
-            if (
-                _colourBefore is { } colour
-                && container.view?.rendererView is Engine.Rendering.SpriteRenderer sprite
-            )
-                sprite.Color = colour;
-        }
-        _record?.CollectRefused(_previousCollected, _previousNextFCD);
-    }
+    // The record becomes collectable again; its item drops the pulse or puff and shows again.
+    private void Refused() => _record?.CollectRefused(_previousCollected, _previousNextFCD);
 
     private void HideAndPoof()
     {

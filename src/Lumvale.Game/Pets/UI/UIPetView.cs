@@ -210,6 +210,7 @@ public sealed class UIPetView : Behaviour
         _clothesManager.OnAddClothesToSlot += OnAddClothesToSlot;
         _loading.Clear();
         _loading.UnionWith(items.OfType<ClothesInstance>());
+        WatchForFailedTemplates();
         var wearsNothing = _loading.Count == 0;
         _clothesManager.ClearAccessories();
         foreach (var item in items.ToList())
@@ -329,6 +330,36 @@ public sealed class UIPetView : Behaviour
         ClothesLoadingComplete();
     }
 
+    private readonly HashSet<AssetData> _watched = [];
+
+    // A garment whose drawing never arrives (a failed download) is never put on: counted as done, it
+    // does not keep whoever waits for the dressed pet (a portrait, a card's pose) waiting for good.
+    private void WatchForFailedTemplates()
+    {
+        StopWatchingTemplates();
+        foreach (var item in _loading)
+            if (!item.data.hasPrefab && _watched.Add(item.data))
+                item.data.PrefabLoadedAction += OnTemplateArrived;
+    }
+
+    private void OnTemplateArrived(AssetData data)
+    {
+        data.PrefabLoadedAction -= OnTemplateArrived;
+        _watched.Remove(data);
+        if (data.hasPrefab || IsDestroyed || _loading.Count == 0)
+            return;
+        _loading.RemoveWhere(i => i.data == data);
+        if (_loading.Count == 0)
+            ClothesLoadingComplete();
+    }
+
+    private void StopWatchingTemplates()
+    {
+        foreach (var data in _watched)
+            data.PrefabLoadedAction -= OnTemplateArrived;
+        _watched.Clear();
+    }
+
     private bool _isMask;
 
     // Garments made while dressing are cut by the card's mask too; the look manager has the eyes cut.
@@ -344,6 +375,7 @@ public sealed class UIPetView : Behaviour
 
     private void ClothesLoadingComplete()
     {
+        StopWatchingTemplates();
         ApplyMask();
         if (_clothesManager is not null)
             _clothesManager.OnAddClothesToSlot -= OnAddClothesToSlot;
@@ -360,6 +392,7 @@ public sealed class UIPetView : Behaviour
     {
         StopFashionistaLoopAnimation();
         StopFollowing();
+        StopWatchingTemplates();
         _model = null;
         if (_uiPetViewLookManager is not null)
             _uiPetViewLookManager.OnAddBodyPartToSlot -= OnAddBodyPartToSlot;

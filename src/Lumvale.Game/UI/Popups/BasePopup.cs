@@ -233,12 +233,14 @@ public sealed partial class BasePopup : Behaviour
         Decorate(c => c.SetOrder(canvas.SortingOrder - CobwebOrderBelow));
     }
 
-    // These popups must stay readable while a tutorial step dims the screen.
+    // These popups must stay readable while a tutorial step dims the screen. An error notice (a full
+    // disk, a failed request) would otherwise sit under the step's mask, unread and not to be closed.
     private static readonly HashSet<string> AboveTutorialContents =
     [
         PopupContentTypes.LEVEL_REACHED_CONTENT,
         PopupContentTypes.AWARDED_ASSETS_INFO_POPUP_CONTENT,
         PopupContentTypes.GAME_CONFIGS_UPDATED_CONTENT,
+        PopupContentTypes.OOPS_POPUP,
     ];
 
     private const int AboveTutorialOrder = 11;

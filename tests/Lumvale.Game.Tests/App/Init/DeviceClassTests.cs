@@ -56,6 +56,8 @@ public sealed class DeviceClassTests : EngineFixture
     [InlineData(GraphicsQualityLevels.MEDIUM, 60, 30)]
     [InlineData(GraphicsQualityLevels.MEDIUM, 8, 8)]
     [InlineData(GraphicsQualityLevels.HIGH, 30, 30)]
+    // A saved level outside the three runs as asked.
+    [InlineData((GraphicsQualityLevels)3, 60, 60)]
     public void Lower_quality_runs_slower(
         GraphicsQualityLevels quality,
         int requested,
