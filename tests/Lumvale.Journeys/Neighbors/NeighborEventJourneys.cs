@@ -52,6 +52,16 @@ public class NeighborEventJourneys
                 game.WaitUntil(() => bar?.isArrowVisible == true, 5, "the arrow over the bar");
                 game.Wait(1);
                 game.Screenshot("neighbor-event-arrow-" + game.Host.Screen.Width);
+                // The day's reminder bubble, where one is up, leaves the hint's words in sight.
+                var hint = RectTransformUtility.ScreenRect(bar!._arrowText!.Node.Parent!.Rect());
+                foreach (
+                    var bubble in Lumvale.Engine.Scenes.Node.FindObjectsOfType<Lumvale.Game.Home.FCDReminderNarrator>()
+                )
+                    if (bubble.Node.ActiveInHierarchy && !bubble.coveredByPopup)
+                        Assert.False(
+                            RectTransformUtility.ScreenRect(bubble.Node.Rect()).Overlaps(hint),
+                            "the reminder's bubble covers the visit hint"
+                        );
                 // It points at a card, not at the gap between two.
                 var tip = game.PointOf(bar!._eventArrow!.Node).X;
                 Assert.Contains(

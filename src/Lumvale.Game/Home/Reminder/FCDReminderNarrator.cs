@@ -132,9 +132,11 @@ public sealed class FCDReminderNarrator : Behaviour
         // item's panel rises as high as the narrator stands and cannot be climbed over without covering
         // the top bar: the reminder waits for it too, and for the settings column and the bottom bar's
         // fold-outs, whose buttons it would hide and take the presses of. A collection's drop panel
-        // slides in over it for a moment: the reminder waits for it to slide out.
+        // slides in over it for a moment: the reminder waits for it to slide out. The neighbours bar's
+        // visit hint stands at the bubble's height on a phone; the reminder waits for it to be pressed away.
         SetCovered(
             AnyOverlaps(PopupWindows(), now)
+                || OverlapsVisitHint(now)
                 || AnyOverlaps(Player.Collections.Views.CollectionDropPanel.ShownWindows(), now)
                 || OpenStoragePreview() is { } panel && panel.Overlaps(now)
                 || AnyOverlaps(Hud.SettingsPanelUI.OpenColumns(), now)
@@ -171,6 +173,22 @@ public sealed class FCDReminderNarrator : Behaviour
         && narrator.YMax > r.YMin
             ? r.YMax + margin - narrator.YMin
             : 0;
+
+    private static bool OverlapsVisitHint(Rect rect)
+    {
+        if (
+            Node.FindObjectOfType<Neighbors.Panel.NeighborsPanelUI>()
+            is not { isArrowVisible: true } bar
+        )
+            return false;
+        foreach (var part in new Node?[] { bar._eventArrow?.Node, bar._arrowText?.Node.Parent })
+            if (
+                part is { ActiveInHierarchy: true }
+                && RectTransformUtility.ScreenRect(part.Rect()).Overlaps(rect)
+            )
+                return true;
+        return false;
+    }
 
     private static Rect? OpenStoragePreview() =>
         Storage.StorageControlUIView.instance is { isVisible: true, assetPreview: { } preview }

@@ -64,17 +64,23 @@ public sealed class NeighborsBarRowRest : Behaviour
             && right + gap > screen.XMin
         )
             return false;
+        // The switchers stay in reach: with the buttons folded away, a bar let down over the fold
+        // switcher left no way to unfold them, and in a visit no way home.
         var counter = bottom?._hiddenObjectQuestCounter;
+        return !Takes(counter.IsAlive() ? counter!.Node : null, screen, gap)
+            && !Takes(bottom?.Element(Hud.BottomPanelUINames.SWITCHER), screen, gap)
+            && !Takes(bottom?.Element(Hud.BottomPanelUINames.SWITCHER_ZOOM), screen, gap);
+    }
+
+    private static bool Takes(Node? node, Lumvale.Engine.Mathematics.Rect bar, float gap)
+    {
         if (
-            counter.IsAlive()
-            && counter!.Node.ActiveInHierarchy
-            && counter.Node.Transform is RectTransform shown
+            !node.IsAlive()
+            || !node!.ActiveInHierarchy
+            || node.Transform is not RectTransform shown
         )
-        {
-            var taken = RectTransformUtility.ScreenRect(shown);
-            if (taken.XMax + gap > screen.XMin && taken.XMin - gap < screen.XMax)
-                return false;
-        }
-        return true;
+            return false;
+        var taken = RectTransformUtility.ScreenRect(shown);
+        return taken.XMax + gap > bar.XMin && taken.XMin - gap < bar.XMax;
     }
 }
