@@ -16,6 +16,7 @@ namespace Lumvale.Journeys.Hud;
 public sealed class PhoneBarsJourneys
 {
     private const string GoHomeButton = "ExitNeighborGoHome";
+    private const uint DyeBottle = 8308;
 
     [Fact]
     public void An_activity_game_ended_under_the_phones_neighbours_bar_leaves_the_buttons_bar_out() =>
@@ -114,6 +115,137 @@ public sealed class PhoneBarsJourneys
             },
             device: "phone"
         );
+
+    // At home the bar stands on its plate over the floor's front: its buttons take their own presses, and a
+    // press between them reaches what stands under it, here an empty dye bottle, whose colour choice opens.
+    [Fact]
+    public void At_home_on_the_phone_a_press_between_the_bars_buttons_reaches_the_item_under_the_bar() =>
+        Play.As(
+            Accounts.NewGuest,
+            "hud-phone-bars-plate-home",
+            static game =>
+            {
+                game.ReturnAsPlayer(g =>
+                    g.Backend.AddRoomItems(
+                        Lumvale.Game.App.ApplicationInfo.userID,
+                        (DyeBottle, 4.5f, 1.8f)
+                    )
+                );
+                game.CloseAutomaticPopups();
+                var bottle = game.WaitForRoomItemView(DyeBottle).Node;
+                game.Screenshot("hud-phone-bars-plate-home");
+
+                var bar = game.Find("ButtonsPanel");
+                var plate = bar.Children.Single(c => c.Name == BottomPanelTemplates.BackingName);
+                Assert.True(plate.ActiveInHierarchy, "the bar's plate is not drawn");
+                var buttons = bar.Children.Where(c => c.ActiveSelf && c != plate).ToList();
+                foreach (var button in buttons)
+                    Assert.True(
+                        game.TryReachablePoint(button) is not null,
+                        button.Name + " does not take its own press"
+                    );
+
+                var rects = buttons.Select(b => RectTransformUtility.ScreenRect(b.Rect())).ToList();
+                var area = RectTransformUtility.ScreenRect(plate.Rect());
+                System.Numerics.Vector2? overBottle = null;
+                // Fine enough across to stand in every gap between two buttons.
+                var across = (int)(area.Width / 4);
+                const int up = 8;
+                for (var i = 0; i < across; i++)
+                for (var j = 0; j < up; j++)
+                {
+                    var point = new System.Numerics.Vector2(
+                        area.XMin + area.Width * (i + 0.5f) / across,
+                        area.YMin + area.Height * (j + 0.5f) / up
+                    );
+                    if (point.Y < 0 || point.Y >= game.Height || rects.Any(r => r.Contains(point)))
+                        continue;
+                    var hits = game.HitsAt(point);
+                    // A button's hit area may reach a little past its rectangle.
+                    if (
+                        hits.Count > 0
+                        && buttons.Any(b => hits[0].Node.IsDescendantOf(b) || hits[0].Node == b)
+                    )
+                        continue;
+                    Assert.True(
+                        hits.Count > 0 && Canvas.FindCanvas(hits[0].Node) is null,
+                        $"a press between the bar's buttons at ({point.X:0}, {point.Y:0}) stops on "
+                            + (hits.Count > 0 ? $"'{hits[0].Node.Name}'" : "nothing")
+                    );
+                    if (hits[0].Node == bottle || hits[0].Node.IsDescendantOf(bottle))
+                        overBottle ??= point;
+                }
+                Assert.True(
+                    overBottle is not null,
+                    "no part of the bottle lies between the buttons"
+                );
+                game.ClickAt(overBottle!.Value);
+                game.WaitUntil(
+                    () => game.Exists(PopupContentTypes.CHOOSE_BOTTLE_COLOR_CONTENT),
+                    10,
+                    "the bottle's colour choice"
+                );
+            },
+            device: "phone"
+        );
+
+    // The neighbours bar passes over the floor's front, and in a zoomed room over what stands there: its own
+    // buttons take their presses, and a press between them lands on the bar, never on the room under it.
+    [Fact]
+    public void On_the_phone_the_neighbours_bars_buttons_and_the_gaps_between_them_take_presses_on_the_bar() =>
+        Play.As(
+            Accounts.NewGuest,
+            "hud-phone-bars-neighbours-buttons",
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
+                game.CloseAutomaticPopups();
+                AssertNeighboursButtonsPressable(game, "home");
+
+                // Zoomed, the room's floor and what stands on it reach down to the screen's edge.
+                game.Click("SwitcherZoom");
+                game.Wait(1.5);
+                AssertNeighboursButtonsPressable(game, "zoomed");
+            },
+            device: "phone"
+        );
+
+    private static void AssertNeighboursButtonsPressable(Journey game, string where)
+    {
+        game.Click("NeighborsCellPhoneBtn");
+        game.WaitUntil(() => game.Exists("ClosePhoneBar"), 10, "the neighbours bar's close");
+        game.Wait(1);
+        game.Screenshot("hud-phone-bars-neighbours-" + where);
+        string[] names = ["ClosePhoneBar", "InviteNeighborsBtn", "SearchNeighborBtn"];
+        var buttons = names.Select(n => game.Find(n)).ToList();
+        foreach (var button in buttons)
+            Assert.True(
+                game.TryReachablePoint(button) is not null,
+                $"{where}: {button.Name} does not take its own press"
+            );
+        var rects = buttons.Select(b => RectTransformUtility.ScreenRect(b.Rect())).ToList();
+        var (left, right) = (rects.Min(r => r.XMin), rects.Max(r => r.XMax));
+        var (low, high) = (rects.Min(r => r.YMin), rects.Max(r => r.YMax));
+        const int across = 30;
+        const int up = 5;
+        for (var i = 0; i < across; i++)
+        for (var j = 0; j < up; j++)
+        {
+            var point = new System.Numerics.Vector2(
+                left + (right - left) * (i + 0.5f) / across,
+                low + (high - low) * (j + 0.5f) / up
+            );
+            var hits = game.HitsAt(point);
+            Assert.True(
+                hits.Count > 0 && Canvas.FindCanvas(hits[0].Node) is not null,
+                $"{where}: a press by the bar's buttons at ({point.X:0}, {point.Y:0}) falls through to "
+                    + (hits.Count > 0 ? $"'{hits[0].Node.Name}' in the room" : "nothing")
+            );
+        }
+        game.Click("ClosePhoneBar");
+        game.WaitUntil(() => game.Exists(Journey.StorageButton), 10, "the buttons bar back");
+        game.Wait(1);
+    }
 
     private static (float Low, float High) DrawnHeights(Node node)
     {

@@ -218,4 +218,53 @@ public sealed class TouchBarJourneys
             },
             device
         );
+
+    // The tablet's bar stays over the floor's front: its invite and search stand on a plate of their own,
+    // and a press between them still reaches the room, as it did before the plate.
+    [Fact]
+    public void On_the_tablet_the_invite_and_search_stand_on_a_plate_that_leaves_the_floor_between_them_pressable() =>
+        Play.As(
+            Accounts.NewGuest,
+            "neighbors-tablet-plate",
+            static game =>
+            {
+                ShowBarOfVillagers(game, 3);
+                game.Wait(1);
+                game.Screenshot("neighbors-tablet-plate");
+                Assert.False(
+                    game.Exists(NeighborsPanelTemplates.PhoneButtonsBackingName),
+                    "the phone's plate on the tablet"
+                );
+                var plate = Screen(game.Find(NeighborsPanelTemplates.TabletButtonsBackingName));
+                var invite = game.Find(NeighborsPanelUI.InviteButtonName);
+                var search = game.Find(NeighborsPanelUI.SearchToggleName);
+                foreach (var button in new[] { invite, search })
+                {
+                    Assert.True(
+                        game.TryReachablePoint(button) is not null,
+                        button.Name + " does not take its own press"
+                    );
+                    var drawn = Screen(button);
+                    Assert.True(
+                        plate.XMin < drawn.XMin
+                            && plate.XMax > drawn.XMax
+                            && plate.YMin < drawn.YMin
+                            && plate.YMax > drawn.YMax,
+                        button.Name + " stands off its plate"
+                    );
+                }
+                var (left, right) = (Screen(invite), Screen(search));
+                var between = new Vector2((left.XMax + right.XMin) / 2, left.Center.Y);
+                var hits = game.HitsAt(between);
+                Assert.True(
+                    hits.Count > 0 && Canvas.FindCanvas(hits[0].Node) is null,
+                    "a press between the invite and the search stops on "
+                        + (hits.Count > 0 ? $"'{hits[0].Node.Name}'" : "nothing")
+                );
+            },
+            device: "tablet"
+        );
+
+    private static Lumvale.Engine.Mathematics.Rect Screen(Lumvale.Engine.Scenes.Node node) =>
+        RectTransformUtility.ScreenRect(node.Rect());
 }

@@ -17,6 +17,9 @@ public sealed class ShopLayoutJourneys
     private const uint NewReleasesSign = 7967;
     private const uint Playroom = 7;
     private const uint PlayroomFirstItem = 2501;
+    private const uint SkyShirt = 3001;
+    private const uint AppleTree = 2301;
+    private const string HomeButton = "ExitNeighborGoHome";
 
     [Theory]
     [EveryDevice]
@@ -46,6 +49,122 @@ public sealed class ShopLayoutJourneys
             },
             device
         );
+
+    // The fashion and garden shops open on goods standing low at the strip's start, where the bar's buttons
+    // stand at the screen's lower left (on the phone, whose zoomed shop frames the floor to the edge, over
+    // the goods): the way home must stay pressable, no press on the bar may fall through to the room under
+    // it, and every good in sight must still be pressable somewhere.
+    [Theory]
+    [EveryDevice]
+    public void At_the_start_of_the_fashion_and_garden_shops_the_bar_and_every_good_take_their_own_presses(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "shop-home-button-" + device,
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
+                game.CloseAutomaticPopups();
+                ShopJourneys.OpenWorldMenu(game);
+                game.Click(
+                    Lumvale.Game.Shop.WorldMenu.WorldMenuContent.DEPARTMENT_BUTTON_PREFIX
+                        + "Fashion"
+                );
+                ShopJourneys.WaitForShopItem(game, SkyShirt);
+                AssertBarAndGoodsPressable(game, "fashion-" + game.Host.Device.Name);
+
+                ShopJourneys.GoToShop(game, "Garden", 6);
+                ShopJourneys.WaitForShopItem(game, AppleTree);
+                AssertBarAndGoodsPressable(game, "garden-" + game.Host.Device.Name);
+            },
+            device
+        );
+
+    private static void AssertBarAndGoodsPressable(Journey game, string shot)
+    {
+        GoToEnd(game, "ScrollStartButton", m => m.InLeftMaxPos(m.xPosition));
+        game.Screenshot("shop-home-button-" + shot);
+        var home = game.Find(HomeButton);
+        var drawn = RectTransformUtility.ScreenRect(home.Rect());
+        Assert.True(
+            drawn.XMin >= 0
+                && drawn.YMin >= 0
+                && drawn.XMax <= game.Width
+                && drawn.YMax <= game.Height,
+            $"{shot}: the way home at {Format(drawn)} runs off the screen"
+        );
+        Assert.True(game.TryReachablePoint(home) is not null, shot + ": the way home is covered");
+
+        var bar = RectTransformUtility.ScreenRect(game.Find("ButtonsPanel").Rect());
+        var goods = Shop().assetViewContainerList;
+        System.Numerics.Vector2? overGood = null;
+        const int across = 40;
+        const int up = 5;
+        for (var i = 0; i < across; i++)
+        for (var j = 0; j < up; j++)
+        {
+            var point = new System.Numerics.Vector2(
+                bar.XMin + bar.Width * (i + 0.5f) / across,
+                bar.YMin + bar.Height * (j + 0.5f) / up
+            );
+            var hits = game.HitsAt(point);
+            Assert.True(
+                hits.Count > 0 && Canvas.FindCanvas(hits[0].Node) is not null,
+                $"{shot}: a press on the bar at ({point.X:0}, {point.Y:0}) falls through to "
+                    + (hits.Count > 0 ? $"'{hits[0].Node.Name}' in the room" : "nothing")
+            );
+            if (
+                hits[0].Node.Name == Lumvale.Game.Hud.BottomPanelTemplates.BackingName
+                && hits.Any(h => goods.Any(g => h.Node == g.Node || h.Node.IsDescendantOf(g.Node)))
+            )
+                overGood ??= point;
+        }
+        if (game.Host.Device.Name == "phone")
+            AssertPlateKeepsGoods(game, shot, overGood);
+
+        // The goods whose middle is in sight: one at the screen's edge is reached by scrolling.
+        foreach (var view in Shop().assetViewContainerList)
+        {
+            var parts = Drawn(view).ToList();
+            if (parts.Count == 0)
+                continue;
+            var middle = (parts.Min(r => r.XMin) + parts.Max(r => r.XMax)) / 2;
+            if (middle <= 0 || middle >= game.Width)
+                continue;
+            Assert.True(
+                game.TryUncoveredPoint(view.Node) is not null,
+                $"{shot}: no part of item {view.instance.data.vo.id} in sight takes a press"
+            );
+        }
+    }
+
+    // Between the phone bar's buttons, over a good: neither a press nor a drag there may start buying it
+    // or scroll the room under it.
+    private static void AssertPlateKeepsGoods(
+        Journey game,
+        string shot,
+        System.Numerics.Vector2? overGood
+    )
+    {
+        Assert.True(
+            overGood is not null,
+            shot + ": no good stands under the plate between the buttons"
+        );
+        var point = overGood!.Value;
+        var coins = Lumvale.Game.Player.UserModel.instance!.GetCoins();
+        var cameraX = CameraMover.Main!.xPosition;
+        game.ClickAt(point);
+        game.Wait(1);
+        game.DragBetween(point, point + new System.Numerics.Vector2(200, 0));
+        game.Wait(1);
+        Assert.False(
+            Lumvale.Game.UI.BasePopup.AllShown().Any(),
+            $"{shot}: a press between the bar's buttons at ({point.X:0}, {point.Y:0}) opened a popup"
+        );
+        Assert.Equal(coins, Lumvale.Game.Player.UserModel.instance!.GetCoins());
+        Assert.Equal(cameraX, CameraMover.Main!.xPosition);
+    }
 
     private static void LookAtBothEnds(Journey game, string shot)
     {

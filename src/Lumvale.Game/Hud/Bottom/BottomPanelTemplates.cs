@@ -74,6 +74,8 @@ public static class BottomPanelTemplates
             );
         var bar = ButtonsPanel();
         bar.SetParent(container, false);
+        if (phone)
+            bar.GetComponent<ButtonsPanelUI>()!._backing = Backing(bar);
         var buttons = bar.GetComponent<ButtonsPanelUI>()!;
 
         var switcher = Kit.Box(BottomPanelUI.SwitcherPath);
@@ -81,6 +83,8 @@ public static class BottomPanelTemplates
         Place(switcher, new(SwitcherWidth, ButtonSize), new(SwitcherX, BarY));
         var switcherImage = switcher.AddComponent<Image>();
         switcherImage.Color = new Engine.Mathematics.Color(1, 1, 1, 0);
+        if (phone)
+            Backing(switcher);
         var switcherButton = switcher.AddComponent<Engine.UI.Button>();
         switcherButton.TargetGraphic = switcherImage;
         // A tab with chevrons, not an arrow: a bare arrow here reads as "back".
@@ -102,6 +106,8 @@ public static class BottomPanelTemplates
         zoom.SetParent(safe, false);
         Place(zoom, new(ZoomWidth, ButtonSize), new(SwitcherX, BarY));
         zoom.GetComponent<Image>()!.Color = new Engine.Mathematics.Color(1, 1, 1, 0);
+        if (phone)
+            Backing(zoom);
         var magnifier = Kit.Icon("Magnifier", "zoom", ZoomSize);
         magnifier.SetParent(zoom, false);
         magnifier
@@ -133,6 +139,29 @@ public static class BottomPanelTemplates
         buttons._magnifierPlusIcon = magnifier.Rect();
         return root;
     }
+
+    // A phone's zoomed room slides the plate away and frames its floor down to the screen's edge, so the
+    // bar and its switchers stand on the goods and pets there: a plate of their own keeps them reading as
+    // controls. In the shop it takes the presses between the buttons; elsewhere they reach the room.
+    private static Node Backing(Node over)
+    {
+        var backing = Kit.Box(BackingName);
+        backing.SetParent(over, false);
+        backing.SetSiblingIndex(0);
+        Kit.Size(backing).GetComponent<LayoutElement>()!.IgnoreLayout = true;
+        var rect = backing.Rect();
+        rect.Stretch();
+        rect.OffsetMin = new Vector2(-BackingMargin, -BackingMargin);
+        rect.OffsetMax = new Vector2(BackingMargin, BackingMargin);
+        Kit.Sliced(backing, Theme.Required.Control("panel.normal")).RaycastTarget = true;
+        backing.AddComponent<BarPlatePresses>();
+        return backing;
+    }
+
+    /// <summary>The plate drawn under the phone's bar and switchers, not a button of the bar.</summary>
+    public const string BackingName = "Backing";
+
+    private const float BackingMargin = 6;
 
     private static Node ButtonsPanel()
     {

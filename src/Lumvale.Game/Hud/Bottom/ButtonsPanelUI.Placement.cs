@@ -29,6 +29,9 @@ public sealed partial class ButtonsPanelUI
     public static float X_SHOW_POS => ApplicationInfo.useMobileBehaviourForUI ? 50 : 30;
 
     public Node? _switcherArrows { get; set; }
+
+    /// <summary>Template: the phone's plate under the bar's buttons, kept first so that it draws under them.</summary>
+    public Node? _backing { get; set; }
     public RectTransform? _magnifierPlusIcon { get; set; }
 
     private Vector2 _thisDefaultPosition;
@@ -442,8 +445,13 @@ public sealed partial class ButtonsPanelUI
         )
             return null;
         float? right = null;
+        // The row's buttons only: the phone's plate under them reaches past its ends.
         foreach (var child in bar.Node.Children)
-            if (child.ActiveSelf && child.Transform is RectTransform button)
+            if (
+                child.ActiveSelf
+                && child.GetComponent<LayoutElement>() is not { IgnoreLayout: true }
+                && child.Transform is RectTransform button
+            )
                 right = MathF.Max(
                     right ?? float.MinValue,
                     RectTransformUtility.ScreenRect(button).XMax

@@ -177,6 +177,7 @@ public sealed partial class ButtonsPanelUI : EventView
         for (var i = 0; i < names.Length; i++)
             if (_uiButtonsList.GetValueOrDefault(names[i]) is { } button)
                 button.SetSiblingIndex(i);
+        _backing?.SetAsFirstSibling();
         UpdateButtonsState();
         _showAnimationNow = false;
         UpdateButtonsDuringNPQ();

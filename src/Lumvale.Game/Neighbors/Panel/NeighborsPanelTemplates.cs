@@ -228,13 +228,19 @@ public static class NeighborsPanelTemplates
             card.Node.SetActive(false);
         }
 
-        var close = Kit.IconButton("ClosePhoneBar", "close", 56);
+        var close = Kit.IconButton("ClosePhoneBar", "close", CloseSize);
         close.SetParent(bar, false);
         // Only phones show it: at the bar's left end, in line with and against the first buttons so that it
         // reads as the bar's own; the bar's right corner lies under the screen's rounded edge.
         close
             .Rect()
-            .Set(new(0, 0.5f), new(0, 0.5f), new(1, 0.5f), new(56, 56), new(CloseInset, 0));
+            .Set(
+                new(0, 0.5f),
+                new(0, 0.5f),
+                new(1, 0.5f),
+                new(CloseSize, CloseSize),
+                new(CloseInset, 0)
+            );
 
         if (scroller is NeighborsScrollerMobileComponent touchScroller)
             touchScroller._phoneLeftEnd = close.Rect();
@@ -244,6 +250,8 @@ public static class NeighborsPanelTemplates
         buttons
             .Rect()
             .Set(new(0, 0), new(0, 0), new(0, 0), new(ButtonsWidth, barHeight - 16), new(8, 8));
+        var backing = touch ? ButtonsBacking(bar, barHeight, true) : null;
+        var tabletBacking = touch ? ButtonsBacking(bar, barHeight, false) : null;
 
         // Last, so that they draw over the cards.
         var panel = NeighborControlPanelTemplates.New();
@@ -264,6 +272,8 @@ public static class NeighborsPanelTemplates
         view._ampNeighborCard = amp;
         view._ampNeighborCardWithAvatar = ampWithAvatar;
         view._cellphoneClosePanelButton = close.GetComponent<Button>();
+        view._phoneButtonsBacking = backing;
+        view._tabletButtonsBacking = tabletBacking;
         view._addNeighborsManagingButtons = buttons;
         view._addNeighborsManagingButtonsPrefabMobile = ManagingButtonsPath;
         var rest = holder.AddComponent<NeighborsBarRowRest>();
@@ -279,6 +289,50 @@ public static class NeighborsPanelTemplates
         }
         return root;
     }
+
+    // The touch bar passes over the room's floor, where its close, invite and search buttons would stand
+    // bare on the goods and pets: a plate under them, as under the buttons bar, keeps them reading as the
+    // bar's controls. First, so the rest draw over it. The phone's bar comes and goes with its close and
+    // its plate takes the presses between them; the tablet's stays over the floor's front, so a press
+    // between its invite and search still reaches the room as before.
+    private static Node ButtonsBacking(Node bar, float barHeight, bool phone)
+    {
+        var backing = Kit.Box(phone ? PhoneButtonsBackingName : TabletButtonsBackingName);
+        backing.SetParent(bar, false);
+        backing.SetSiblingIndex(0);
+        // The managing buttons are centred in their row, which the view places at its own position.
+        var buttonsStart =
+            NeighborsPanelUI.ManagingButtonsPosition.X + (ButtonsWidth - ManagingButtonsWidth) / 2;
+        var left = (phone ? CloseInset - CloseSize : buttonsStart) - BackingMargin;
+        var buttonsEnd = buttonsStart + ManagingButtonsWidth;
+        var height = InviteSize + 2 * BackingMargin;
+        var middle = NeighborsPanelUI.ManagingButtonsPosition.Y + (barHeight - 16) / 2;
+        backing
+            .Rect()
+            .Set(
+                Vector2.Zero,
+                Vector2.Zero,
+                Vector2.Zero,
+                new(buttonsEnd + BackingMargin - left, height),
+                new(left, middle - height / 2)
+            );
+        Kit.Sliced(backing, Theme.Required.Control("panel.normal")).RaycastTarget = phone;
+        backing.SetActive(false);
+        return backing;
+    }
+
+    /// <summary>The plate under the phone bar's close and managing buttons.</summary>
+    public const string PhoneButtonsBackingName = "PhoneButtonsBacking";
+
+    /// <summary>The plate under the tablet bar's managing buttons.</summary>
+    public const string TabletButtonsBackingName = "TabletButtonsBacking";
+
+    private const float BackingMargin = 6;
+    private const float CloseSize = 56;
+    private const float InviteSize = 64;
+    private const float SearchSize = 52;
+    private const float ManagingButtonsGap = 12;
+    private const float ManagingButtonsWidth = InviteSize + ManagingButtonsGap + SearchSize;
 
     // The pointer strip sizes its window from the room camera's width; the touch strip keeps the window the
     // bar gives it and is measured against it. A clear background under the cards takes drags that begin
@@ -365,7 +419,7 @@ public static class NeighborsPanelTemplates
 
     private static Node ManagingButtons()
     {
-        var invite = Kit.IconButton(NeighborsPanelUI.InviteButtonName, "neighbours", 64);
+        var invite = Kit.IconButton(NeighborsPanelUI.InviteButtonName, "neighbours", InviteSize);
         Home.FCDReminderTarget.Attach(invite, 2, 5, 8);
         // Both add-me-pool lessons begin here.
         Tutorial.TutorialComponent.Attach(
@@ -382,13 +436,13 @@ public static class NeighborsPanelTemplates
         description.Rect().Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 1), new(120, 26), new(0, 2));
         description.SetActive(false);
 
-        var search = Kit.Icon(NeighborsPanelUI.SearchToggleName, "search", 52);
+        var search = Kit.Icon(NeighborsPanelUI.SearchToggleName, "search", SearchSize);
         var glass = search.GetComponent<Image>()!;
         glass.RaycastTarget = true;
         var toggle = search.AddComponent<Toggle>();
         toggle.TargetGraphic = glass;
 
-        var row = Kit.Row("NeighborsManagingButtons", 12, invite, search);
+        var row = Kit.Row("NeighborsManagingButtons", ManagingButtonsGap, invite, search);
         return row;
     }
 }

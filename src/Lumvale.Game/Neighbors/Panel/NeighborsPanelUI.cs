@@ -43,6 +43,15 @@ public sealed partial class NeighborsPanelUI : EventView
     public AddMePoolNeighborCardUI? _ampNeighborCard { get; set; }
     public AddMePoolNeighborCardUI? _ampNeighborCardWithAvatar { get; set; }
     public Button? _cellphoneClosePanelButton { get; set; }
+
+    /// <summary>Template: the phone's plate under its close and managing buttons; shown on the phone's bar only.</summary>
+    public Node? _phoneButtonsBacking { get; set; }
+
+    /// <summary>Template: the tablet's plate under its managing buttons; shown on the tablet's bar only.</summary>
+    public Node? _tabletButtonsBacking { get; set; }
+
+    /// <summary>Where the managing buttons stand in the bar, from its lower left corner.</summary>
+    public static readonly Vector2 ManagingButtonsPosition = new(20, 10);
     public Node? _addNeighborsManagingButtons { get; set; }
 
     private Vector2 _defaultPositionSearchPanel;
@@ -116,6 +125,8 @@ public sealed partial class NeighborsPanelUI : EventView
         }
         _cellphoneClosePanelButton?.Node.SetActive(false);
         _isPhoneBar = IsPhone;
+        _phoneButtonsBacking?.SetActive(_isPhoneBar);
+        _tabletButtonsBacking?.SetActive(!_isPhoneBar);
         if (IsPhone)
         {
             _cellphoneClosePanelButton?.OnClick.AddListener(OnCellPhoneClosePanelClickHandler);
@@ -134,7 +145,7 @@ public sealed partial class NeighborsPanelUI : EventView
                 _addNeighborsManagingButtonsPrefabMobile,
                 Node
             );
-        _addNeighborsManagingButtons?.Rect().AnchoredPosition = new Vector2(20, 10);
+        _addNeighborsManagingButtons?.Rect().AnchoredPosition = ManagingButtonsPosition;
         FindManagingButtons();
         if (_arrowText is not null)
             _arrowText.Text = LocalizationUtil.GetStringByKey(

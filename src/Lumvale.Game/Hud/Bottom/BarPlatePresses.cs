@@ -1,0 +1,18 @@
+using System.Numerics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+
+namespace Lumvale.Game.Hud;
+
+/// <summary>
+/// The phone bar's plate takes a press between the buttons only in the shop, where the good under it would
+/// be bought or dragged; elsewhere the press reaches what stands under the bar, such as an item at the
+/// floor's front or the floor the pet walks to.
+/// </summary>
+public sealed class BarPlatePresses : Behaviour, ICanvasRaycastFilter
+{
+    public bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera) =>
+        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.SHOP_CONTEXT;
+}
