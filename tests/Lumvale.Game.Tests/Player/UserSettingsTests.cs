@@ -132,10 +132,14 @@ public sealed class UserSettingsTests : IDisposable
     }
 
     [Fact]
-    public void Null_records_in_the_saved_lists_are_dropped_so_every_scan_answers()
+    public void Null_records_in_the_saved_lists_and_maps_are_dropped_so_every_scan_answers()
     {
         Receive(
-            """{"tutn":[null],"ubdgd":[null,{"nbid":7,"nid":"n1"}],"nsgau":[null],"srd":[null],"me":false}"""
+            """
+            {"tutn":[null],"ubdgd":[null,{"nbid":7,"nid":"n1"}],"nsgau":[null],"me":false,
+            "sh":{"5":null,"6":[null,{"i":1,"p":[null]}]},"aopd":{"items":[null]},
+            "srd":[null,{"a":9,"c":[null,{"a":2,"c":1}]}]}
+            """
         );
 
         var info = _model.settingsInfo;
@@ -144,6 +148,15 @@ public sealed class UserSettingsTests : IDisposable
         Assert.True(info.IsCanUseSocialGestureForNeighbor(3, 0));
         Assert.NotNull(info.GetSlottedDataForAssetID(5));
         Assert.False(info.isMusicEnabled);
+        // Nested records: a pet's saved looks, their parts, the popup records and the slots.
+        info.AddStylistHistoryItem(5, new Lumvale.Game.Stylist.StylistHistoryItem { index = 1 });
+        Assert.Single(info.stylistHistory![5]);
+        Assert.Empty(Assert.Single(info.stylistHistory[6]).bodyParts!);
+        Assert.Null(info.automaticallyOpeningPopupsData!.GetItemByPopupName("X"));
+        Assert.Equal(
+            "assetID: 9 totalAssetsAffected: 0 slots:[2:1,]",
+            info.GetSlottedDataForAssetID(9).ToString()
+        );
     }
 
     [Fact]
