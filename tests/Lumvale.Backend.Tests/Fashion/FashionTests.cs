@@ -324,6 +324,56 @@ public sealed class FashionTests
         Assert.Equal(0u, entry.GetProperty("shows_count").GetUInt32());
     }
 
+    // A pair held by the game is shown later: a show after the entry's voting would lower a settled rating.
+    [Fact]
+    public async Task A_show_counts_only_while_the_entry_is_voted_on()
+    {
+        await using var backend = await StartAsync();
+        var token = "g-" + Guid.NewGuid();
+        var challenge = await OpenChallenge(backend, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        JsonElement pairs;
+        await using (var client = await Connect(backend, token))
+        {
+            pairs = (
+                await client.RequestAsync(
+                    1,
+                    FashionActionCodes.FindRandomPair,
+                    $$"""{"challenge_id":{{challenge}},"pairs_count":1}"""
+                )
+            )
+                .Json.GetProperty("pair")
+                .Clone();
+            await client.RequestAsync(
+                2,
+                FashionActionCodes.MarkPairAsViewed,
+                $$"""{"record_ids":[{{pairs[0].GetProperty("record_id")}}]}"""
+            );
+        }
+        // The villagers' entries are at most a day old, so their voting is over a day later.
+        await backend.PostJsonAsync("/test/clock", new { offsetSeconds = Day + 60 });
+        await using (var later = await Connect(backend, token))
+            await later.RequestAsync(
+                1,
+                FashionActionCodes.MarkPairAsViewed,
+                $$"""{"record_ids":[{{pairs[1].GetProperty("record_id")}}]}"""
+            );
+        using var db = backend.OpenDatabase();
+        long Shows(JsonElement entry)
+        {
+            using var command = db.CreateCommand();
+            command.CommandText = "SELECT shows FROM fashion_entries WHERE id = $id";
+            command.Parameters.AddWithValue("$id", entry.GetProperty("record_id").GetInt64());
+            return (long)command.ExecuteScalar()!;
+        }
+        Assert.Equal(
+            (
+                pairs[0].GetProperty("shows_count").GetInt64() + 1,
+                pairs[1].GetProperty("shows_count").GetInt64()
+            ),
+            (Shows(pairs[0]), Shows(pairs[1]))
+        );
+    }
+
     // A pair kept by the game past its challenge's end is sent with the open challenge's id.
     [Fact]
     public async Task A_vote_on_a_pair_of_an_ended_challenge_is_refused_under_another_open_one()

@@ -98,6 +98,7 @@ public sealed class FashionScreens : IDisposable
 
     [Theory]
     [InlineData("pc")]
+    [InlineData("tablet")]
     [InlineData("phone")]
     public void The_records_tab_lists_the_entries_with_their_countdown_and_collect_button(
         string device
@@ -281,6 +282,7 @@ public sealed class FashionScreens : IDisposable
             },
             { "phone", PopupContentTypes.FASHIONISTA_UNLOCK_THEME_CONTENT, null },
             { "pc", PopupContentTypes.FASHIONISTA_PET_INFO_CONTENT, null },
+            { "tablet", PopupContentTypes.FASHIONISTA_PET_INFO_CONTENT, null },
         };
 
     [Theory]
@@ -406,6 +408,7 @@ public sealed class FashionScreens : IDisposable
     [InlineData("pc", 600, false)]
     [InlineData("pc", 7200, false)]
     [InlineData("pc", 90_000, false)]
+    [InlineData("tablet", 7200, false)]
     [InlineData("phone", 90_000, true)]
     public void A_cards_rows_stay_inside_it_and_its_name_clear_of_its_help_button(
         string device,
