@@ -240,7 +240,8 @@ public sealed class FashionTests
     public async Task Votes_go_only_to_pairs_handed_out_up_to_the_limit_and_the_max_award_comes_once()
     {
         await using var backend = await StartAsync();
-        await using var client = await Connect(backend, "g-" + Guid.NewGuid());
+        var token = "g-" + Guid.NewGuid();
+        await using var client = await Connect(backend, token);
         var challenge = await OpenChallenge(backend, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
         var pairs = (
             await client.RequestAsync(
@@ -284,6 +285,27 @@ public sealed class FashionTests
                 .Json.GetProperty("limits")
                 .GetProperty("pet_fashionista_vote_awarded")
                 .GetBoolean()
+        );
+
+        // The limit and the award hold across a restart of the server.
+        await client.DisposeAsync();
+        await using var restarted = await backend.RestartAsync();
+        await using var back = await Connect(restarted, token);
+        Assert.Equal(0, (await VoteOnce(back, challenge, 1)).Type);
+        var after = await back.RequestAsync(
+            3,
+            FashionActionCodes.GetVoteCount,
+            """{"seconds_from_now":3600}"""
+        );
+        Assert.Equal(4, after.Json.GetProperty("votes_count").GetInt32());
+        Assert.Equal(
+            (4L, coins + 120),
+            (
+                await Resource(back, 4, 50),
+                (await back.RequestAsync(5, PlayerActionCodes.GetUserData))
+                    .Json.GetProperty("coins")
+                    .GetUInt32()
+            )
         );
     }
 
