@@ -754,6 +754,64 @@ public sealed class FashionScreens : IDisposable
         Assert.Same(second, model.GetNotVotedPair());
     }
 
+    // The vote page ready for a vote: each control inside the screen's frame and clear of the others.
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void The_vote_page_keeps_its_controls_inside_the_screen_and_apart(string device)
+    {
+        var model = Model();
+        model.votePairs = [Pair(21, 22)];
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        stage.Show(
+            PopupContentTypes.FASHIONISTA_PET_V2_MAIN_CONTENT,
+            PopupQueueType.Dialog,
+            new FashionistaPetV2MainContent.InitData { fashionistaModel = model }
+        );
+        stage.Settle();
+        var screen = FashionistaPetV2MainContent.current!;
+        screen.ShowTab(FashionistaPetV2MainContent.TabType.VOTE);
+        stage.Screen.Wait(FPVotingTabPageView.WAIT_VOTE_DELAY + 1);
+        var page = screen.votingTab!.page!;
+        page.Node.FindDescendant("VoteLeft")!.GetComponent<Toggle>()!.IsOn = true;
+        stage.Screen.Wait(0.5);
+        stage.Screen.Screenshot("fashion-vote-ready");
+
+        var frame = Bounds(screen.Node);
+        string[] names =
+        [
+            "PairChallengeName",
+            "VoteLeft",
+            "ReportLeft",
+            "LeftPetName",
+            "VoteRight",
+            "ReportRight",
+            "RightPetName",
+            "VoteButton",
+        ];
+        var boxes = names
+            .Select(n => (Name: n, Box: Bounds(page.Node.FindDescendant(n)!)))
+            .ToList();
+        foreach (var (name, (left, right, bottom, top)) in boxes)
+            Assert.True(
+                left >= frame.Left
+                    && right <= frame.Right
+                    && bottom >= frame.Bottom
+                    && top <= frame.Top,
+                $"{name} {(left, right, bottom, top)} leaves the screen {frame}"
+            );
+        foreach (var a in boxes)
+        foreach (var b in boxes.Where(b => string.CompareOrdinal(a.Name, b.Name) < 0))
+            Assert.False(
+                a.Box.Left < b.Box.Right
+                    && b.Box.Left < a.Box.Right
+                    && a.Box.Bottom < b.Box.Top
+                    && b.Box.Bottom < a.Box.Top,
+                $"{a.Name} {a.Box} overlaps {b.Name} {b.Box}"
+            );
+    }
+
     public static TheoryData<uint[], uint[]> Repeats() =>
         new()
         {
