@@ -105,7 +105,13 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
         public uint Quantity { get; set; }
     }
 
-    private sealed class Refused(string message) : Exception(message);
+    private sealed class Refused(string message, string? hash = null) : Exception(message)
+    {
+        public string? Hash { get; } = hash;
+    }
+
+    // The game reads this phrase, and the id in the hash tells it whose list is full.
+    public const string NeighborLimitMessage = "maximum number of neighbors reached";
 
     public ActionResult Handle(ActionContext context)
     {
@@ -132,7 +138,7 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
         }
         catch (Refused refused)
         {
-            return ActionResult.Fail(ErrorCodes.NotAllowed, refused.Message);
+            return ActionResult.Fail(ErrorCodes.NotAllowed, refused.Message, refused.Hash);
         }
         catch (NotEnough short_)
         {
@@ -208,6 +214,11 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
                     is not null
                 )
                     return item.Recipient;
+                // A request that could never be accepted is not sent.
+                var limit = Neighbors.NeighborStore.NeighborLimit(context);
+                foreach (var side in new[] { context.AccountId, item.Recipient })
+                    if (Neighbors.NeighborStore.Count(context, side) >= limit)
+                        throw new Refused(NeighborLimitMessage, side.ToString());
                 break;
             default:
                 throw new Refused("players do not send news of kind " + item.Type);

@@ -9,7 +9,10 @@ public sealed class NewsTests
 {
     // A sofa for 100 coins, a gift box for 10 coins that is also the one wrap on offer, a lamp for 20 coins
     // that may be bought twice in all, a welcome award of 150 coins and a help award of 15.
-    private static Task<TestBackend> StartAsync(TimeProvider? time = null) =>
+    private static Task<TestBackend> StartAsync(
+        TimeProvider? time = null,
+        int neighborLimit = 1000
+    ) =>
         TestBackend.StartAsync(
             addServices: time is null ? null : services => services.AddSingleton(time),
             fillPack: pack =>
@@ -19,7 +22,7 @@ public sealed class NewsTests
                     var (key, body) in new[]
                     {
                         ("awards", """[{"id":31,"p2":150},{"id":30,"p2":15}]"""),
-                        ("misc", """{"fga":30,"fgal":10,"fgf":2}"""),
+                        ("misc", $$"""{"fga":30,"fgal":10,"fgf":2,"mnc":{{neighborLimit}}}"""),
                         ("mealIngredients", """[{"id":11}]"""),
                         ("giftWraps", """[{"aid":2107,"df":-1,"dt":-1}]"""),
                         ("nonXpAssets", """[{"aid":2107}]"""),
@@ -421,6 +424,44 @@ public sealed class NewsTests
     {
         await asker.AskAsync(SendNewsAction.ActionCode, Send(asked.Id, 1));
         return Assert.Single(await asked.NewsAsync(1)).GetProperty("i").GetString()!;
+    }
+
+    [Fact]
+    public async Task A_neighbour_request_to_or_from_a_full_list_is_refused_naming_the_full_side()
+    {
+        await using var backend = await StartAsync(neighborLimit: 1);
+        await using var ann = await Player.JoinAsync(backend);
+        await using var bob = await Player.JoinAsync(backend);
+        await using var cid = await Player.JoinAsync(backend);
+        await using var dot = await Player.JoinAsync(backend);
+        // Ann and Bob each have the one neighbour the limit allows.
+        foreach (var (a, n) in new[] { (ann.Id, bob.Id), (bob.Id, ann.Id) })
+            Neighbors.SocialTestWorld.Execute(
+                backend,
+                "INSERT INTO neighbors (account_id, neighbor_id, updated) VALUES ($a, $n, 0)",
+                ("$a", a),
+                ("$n", n)
+            );
+
+        foreach (
+            var (asker, asked, full) in new[]
+            {
+                (ann, cid, ann.Id), // the asker's own list
+                (cid, bob, bob.Id), // the asked player's list
+            }
+        )
+        foreach (var kind in new[] { 1, 7 })
+        {
+            var refused = await asker.AskAsync(SendNewsAction.ActionCode, Send(asked.Id, kind));
+            Assert.Equal(0, refused.Type);
+            var error = refused.Json;
+            Assert.Contains("maximum number of neighbors", error.GetProperty("m").GetString());
+            Assert.Equal(full.ToString(), error.GetProperty("d").GetString());
+            Assert.Empty(await asked.NewsAsync(kind));
+        }
+        // Between two lists with room the request goes as before.
+        Assert.Equal(1, (await cid.AskAsync(SendNewsAction.ActionCode, Send(dot.Id, 1))).Type);
+        Assert.Single(await dot.NewsAsync(1));
     }
 
     [Fact]

@@ -89,6 +89,34 @@ public sealed class FurnitureStateDataTests
         Assert.True(data.needSaveAdditionalData);
     }
 
+    [Fact]
+    public void A_new_state_bound_to_rooms_starts_without_the_time_of_the_one_before()
+    {
+        var data = new FurnitureStateData(
+            Item(
+                """[{"i":1,"st":1,"dt":3600,"ist":1,"cpl":1,"ns":2},{"i":2,"st":1,"dt":3600,"ist":1,"cpl":1}]"""
+            ),
+            new FurnitureStateDataSerialiazed
+            {
+                currentStateID = 1,
+                timestamp = 1000,
+                timestampLastChangePlacement = 2000,
+                passedBeforeChangePlacement = 3000,
+            }
+        );
+        Assert.Equal(3600 - 3000 - 500, data.TickServerTime(2500));
+
+        data.SetCurrentState(2, addToHistory: true);
+        data.SetStartTimestamp(start: 2601, now: 2600);
+
+        Assert.Equal(3600 - 100, data.TickServerTime(2700));
+        var written = data.GetSerialized();
+        Assert.Equal(
+            (2600L, 0),
+            (written.timestampLastChangePlacement, written.passedBeforeChangePlacement)
+        );
+    }
+
     [Theory]
     [InlineData(0L, 40, 500L, 40)] // no placement change: the entry moment
     [InlineData(300L, 40, 500L, 0)] // a change before the entry drops earlier time

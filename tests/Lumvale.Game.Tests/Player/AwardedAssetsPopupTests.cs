@@ -97,6 +97,29 @@ public sealed class AwardedAssetsPopupTests : IDisposable
         Assert.False(content.Node.FindDescendant("RightButton")!.ActiveSelf);
     }
 
+    [Fact]
+    public void The_place_an_item_went_follows_the_item_shown()
+    {
+        using var stage = Stage("pc");
+        _assets.UseCatalogueForTests(
+            new ClothesVO(new ClothesVOSerializable { i = 3001, n = "Striped shirt" }, null)
+        );
+        var awards = new AwardManager { needToShowInDefaultPopupAwardedAssetIDs = [2001, 3001] };
+        stage.Show(
+            PopupContentTypes.AWARDED_ASSETS_INFO_POPUP_CONTENT,
+            data: (awards, _assets, (Game.Pets.Model.PetModel?)null)
+        );
+        stage.Settle();
+        var content = (AssetsAwardInfoPopupContent)stage.Popup.content!;
+        var goesTo = content.Node.GetComponentInChildren<GoesToComponent>(true)!._goesText!;
+        Assert.Equal("Added to your storage", goesTo.Text);
+        stage.Click("RightButton");
+        Assert.Equal(3001u, content.previewInstance!.data.vo.id);
+        Assert.Equal("Added to your closet", goesTo.Text);
+        stage.Click("LeftButton");
+        Assert.Equal("Added to your storage", goesTo.Text);
+    }
+
     [Theory]
     [InlineData(3u, true, "Mayor")]
     [InlineData(1u, false, "")]

@@ -28,13 +28,17 @@ public sealed class ActionResult
     public static ActionResult Ok<T>(T data) =>
         new(true, JsonSerializer.SerializeToUtf8Bytes(data, ReplyJson));
 
-    public static ActionResult Fail(int code, string message) =>
-        new(false, JsonSerializer.SerializeToUtf8Bytes(new ErrorRecord(message, code), ReplyJson));
+    public static ActionResult Fail(int code, string message, string? hash = null) =>
+        new(
+            false,
+            JsonSerializer.SerializeToUtf8Bytes(new ErrorRecord(message, code, hash), ReplyJson)
+        );
 
     /// <summary>The error reply's record: message "m", code "c", and "d" for a hash when there is one.</summary>
     private sealed record ErrorRecord(
         [property: JsonPropertyName("m")] string Message,
-        [property: JsonPropertyName("c")] int Code
+        [property: JsonPropertyName("c")] int Code,
+        [property: JsonPropertyName("d")] string? Hash
     );
 }
 

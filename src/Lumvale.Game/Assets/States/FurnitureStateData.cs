@@ -196,11 +196,14 @@ public sealed class FurnitureStateData
         _timestampLastChangePlacement = AssetVO.ServerNowSeconds();
     }
 
+    /// <summary>Starts the current state's timer; time banked in earlier placements was the state before's.</summary>
     public void SetStartTimestamp(long start, long now)
     {
         _timestampEntryState = start;
         _utcTimestampLastTick = now;
         _timestampLastChangePlacement = now;
+        _passedBeforeChangePlacement = 0;
+        _passedInLastPlacement = 0;
     }
 
     /// <summary>The seconds left in the current state at the given server time.</summary>

@@ -73,11 +73,6 @@ public sealed class AssetsAwardInfoPopupContent : BasePopupContent
         awards.OnShowAwardedAssets([.. _awardedAssetIDs]);
         awards.OnUpdateAwardedAssetList += OnUpdateAwardedAssetListHandler;
         UpdateView();
-        if (
-            _awardedAssetIDs.Count > 0
-            && _assetManager.GetOrCreateDataById(_awardedAssetIDs[0]) is { } first
-        )
-            _goesTo?.SetAsset(first.isFurniture, true, (int)first.vo.id);
     }
 
     public void UpdateView()
@@ -134,6 +129,8 @@ public sealed class AssetsAwardInfoPopupContent : BasePopupContent
             return;
         if (!data.isFurniture && !data.isClothes)
             return;
+        // Each item names its own place: a garment paged to after a sofa went to the closet.
+        _goesTo?.SetAsset(data.isFurniture, true, (int)data.vo.id);
         var type = data.isFurniture ? AssetType.FURNITURE : AssetType.CLOTHES;
         if (_assetManager.GetFakeInstance(id, type) is not { } item)
             return;
