@@ -95,8 +95,9 @@ public sealed class FindRandomPairAction : IGameAction
 }
 
 /// <summary>
-/// Each entry the player was shown counts one show, once per player. Only entries handed to the player in a
-/// pair count: a show lowers an entry's rating, so another player's entry cannot be marked at will.
+/// Each entry the player was shown counts one show, once per player, while it is voted on. Only entries handed
+/// to the player in a pair count: a show lowers an entry's rating, so another player's entry cannot be marked
+/// at will.
 /// </summary>
 public sealed class MarkPairAsViewedAction : IGameAction
 {
@@ -111,6 +112,7 @@ public sealed class MarkPairAsViewedAction : IGameAction
                 FashionStore.Find(context, id) is not { } entry
                 || entry.AccountId == context.AccountId
                 || !HandedOut(context, id)
+                || !OpenForVotes(context, entry)
             )
                 continue;
             if (
@@ -127,6 +129,11 @@ public sealed class MarkPairAsViewedAction : IGameAction
         }
         return ActionResult.Ok();
     }
+
+    // A pair the game held past the entry's voting is still shown; its rating is settled by then.
+    private static bool OpenForVotes(ActionContext context, FashionStore.Entry entry) =>
+        FashionCalendar.Find(context, entry.ChallengeId) is { } challenge
+        && context.Now < Math.Min(entry.CreatedAt + challenge.VotingSeconds, challenge.End);
 
     private static bool HandedOut(ActionContext context, long id) =>
         Convert.ToInt64(

@@ -240,7 +240,8 @@ public sealed class FashionTests
     public async Task Votes_go_only_to_pairs_handed_out_up_to_the_limit_and_the_max_award_comes_once()
     {
         await using var backend = await StartAsync();
-        await using var client = await Connect(backend, "g-" + Guid.NewGuid());
+        var token = "g-" + Guid.NewGuid();
+        await using var client = await Connect(backend, token);
         var challenge = await OpenChallenge(backend, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
         var pairs = (
             await client.RequestAsync(
@@ -285,6 +286,27 @@ public sealed class FashionTests
                 .GetProperty("pet_fashionista_vote_awarded")
                 .GetBoolean()
         );
+
+        // The limit and the award hold across a restart of the server.
+        await client.DisposeAsync();
+        await using var restarted = await backend.RestartAsync();
+        await using var back = await Connect(restarted, token);
+        Assert.Equal(0, (await VoteOnce(back, challenge, 1)).Type);
+        var after = await back.RequestAsync(
+            3,
+            FashionActionCodes.GetVoteCount,
+            """{"seconds_from_now":3600}"""
+        );
+        Assert.Equal(4, after.Json.GetProperty("votes_count").GetInt32());
+        Assert.Equal(
+            (4L, coins + 120),
+            (
+                await Resource(back, 4, 50),
+                (await back.RequestAsync(5, PlayerActionCodes.GetUserData))
+                    .Json.GetProperty("coins")
+                    .GetUInt32()
+            )
+        );
     }
 
     [Fact]
@@ -322,6 +344,56 @@ public sealed class FashionTests
         );
         var entry = Assert.Single(mine.Json.GetProperty("records").EnumerateArray());
         Assert.Equal(0u, entry.GetProperty("shows_count").GetUInt32());
+    }
+
+    // A pair held by the game is shown later: a show after the entry's voting would lower a settled rating.
+    [Fact]
+    public async Task A_show_counts_only_while_the_entry_is_voted_on()
+    {
+        await using var backend = await StartAsync();
+        var token = "g-" + Guid.NewGuid();
+        var challenge = await OpenChallenge(backend, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        JsonElement pairs;
+        await using (var client = await Connect(backend, token))
+        {
+            pairs = (
+                await client.RequestAsync(
+                    1,
+                    FashionActionCodes.FindRandomPair,
+                    $$"""{"challenge_id":{{challenge}},"pairs_count":1}"""
+                )
+            )
+                .Json.GetProperty("pair")
+                .Clone();
+            await client.RequestAsync(
+                2,
+                FashionActionCodes.MarkPairAsViewed,
+                $$"""{"record_ids":[{{pairs[0].GetProperty("record_id")}}]}"""
+            );
+        }
+        // The villagers' entries are at most a day old, so their voting is over a day later.
+        await backend.PostJsonAsync("/test/clock", new { offsetSeconds = Day + 60 });
+        await using (var later = await Connect(backend, token))
+            await later.RequestAsync(
+                1,
+                FashionActionCodes.MarkPairAsViewed,
+                $$"""{"record_ids":[{{pairs[1].GetProperty("record_id")}}]}"""
+            );
+        using var db = backend.OpenDatabase();
+        long Shows(JsonElement entry)
+        {
+            using var command = db.CreateCommand();
+            command.CommandText = "SELECT shows FROM fashion_entries WHERE id = $id";
+            command.Parameters.AddWithValue("$id", entry.GetProperty("record_id").GetInt64());
+            return (long)command.ExecuteScalar()!;
+        }
+        Assert.Equal(
+            (
+                pairs[0].GetProperty("shows_count").GetInt64() + 1,
+                pairs[1].GetProperty("shows_count").GetInt64()
+            ),
+            (Shows(pairs[0]), Shows(pairs[1]))
+        );
     }
 
     // A pair kept by the game past its challenge's end is sent with the open challenge's id.

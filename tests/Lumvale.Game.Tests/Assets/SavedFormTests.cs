@@ -90,6 +90,96 @@ public sealed class SavedFormTests
         );
     }
 
+    // Every member the extra data can carry, as the server hands back what the game saved.
+    private const string AllExtraData =
+        """{"st":{"p":30,"t":600},"erf":-4,"fcd":"12","scfp":3,"cbt":{"t":100,"f":2,"d":1},"cbf":6,"lp":true,"sri":5,"aco":0,"ttv":{"t":"Hi","c":"red","f":"sans"},"dbd":{"i":11},"cad":{"gd":[{"i":1,"p":[{"s":2,"v":3}]}]},"csad":{"gd":[{"lable_name":"a","asset_id":4,"name":"b"}]},"tads":{"i":12,"ii":2},"esds":{"a":false,"o":2},"fcds":{"pp":{"x":1.0,"y":2.0,"z":3.0},"pi":13},"dpd":{"a":[{"instanceID":14,"cmsID":15}]},"dpc":{"i":16,"c":17},"zz":[1],"tp":9}""";
+
+    private static Lumvale.Game.Assets.Instances.FurnitureInstance Loaded(
+        string transform,
+        string extra
+    )
+    {
+        var item = new Lumvale.Game.Assets.AssetData(
+            new Lumvale.Game.Assets.FurnitureVO(
+                Read<Lumvale.Game.Assets.FurnitureVOSerializable>(
+                    """{"i":5,"at":{"id":1,"st":[{"i":1,"cpl":255},{"i":2,"st":1,"dt":3600,"cpl":1}]}}"""
+                ),
+                new Lumvale.Game.Assets.FurnitureVOSerializable()
+            )
+        );
+        var form = Furniture(
+            "{\"a\":5,\"i\":8,\"ut\":70,\"ca\":60,\"s\":2,\"pa\":{\"t\":500},\"h\":{\"d\":{\"2\":1}},\"t\":"
+                + transform
+                + ",\"d\":"
+                + extra
+                + "}"
+        );
+        return item.CreateInstance(form, form.instanceId);
+    }
+
+    [Fact]
+    public void A_furniture_item_saved_and_loaded_back_writes_the_same_record()
+    {
+        const string Transform = "[1.5,2.25,900.0,-1.0,1.0,9.0,15.0,3.0]";
+        var first = Loaded(Transform, AllExtraData)
+            .GetFurnitureSerialized()
+            .GetFullRequestStruct(102);
+
+        Assert.Equal(Transform, Write(first.transform!));
+        SameJson(AllExtraData, first.data!);
+
+        var again = Loaded(Write(first.transform!), Write(first.data!));
+        SameJson(Write(first), again.GetFurnitureSerialized().GetFullRequestStruct(102));
+        var state = again.stateData!.GetSerialized();
+        Assert.Equal(
+            (2, 500L, 600L, 30, -4, 1),
+            (
+                state.currentStateID,
+                state.timestamp,
+                state.timestampLastChangePlacement,
+                state.passedBeforeChangePlacement,
+                state.lastRandomViewState,
+                state.history![2]
+            )
+        );
+    }
+
+    [Fact]
+    public void A_clothes_item_saved_and_loaded_back_writes_the_same_record()
+    {
+        const string Extra =
+            """{"ccd":"{\"cp\":3,\"bc\":\"#ff000080\",\"fc\":\"#00ff00ff\",\"sc\":\"#0000ffff\",\"tc\":\"#000000ff\"}","aco":3,"cad":{"gd":[{"i":1,"p":[{"s":2,"v":3}]}]},"erf":0,"cbf":0,"lp":false,"sri":0,"tp":0}""";
+        var item = new Lumvale.Game.Assets.AssetData(
+            new Lumvale.Game.Assets.ClothesVO(
+                Read<Lumvale.Game.Assets.ClothesVOSerializable>("""{"i":6}"""),
+                new Lumvale.Game.Assets.ClothesVOSerializable()
+            )
+        );
+        AssetRequestStructFull Saved(string transform, string extra)
+        {
+            var form = new ClothesInstanceSerialized();
+            form.FillFromBackendStruct(
+                Read<AssetInstanceFullResponseStruct>(
+                    "{\"a\":6,\"i\":2,\"pa\":{\"awid\":9},\"t\":"
+                        + transform
+                        + ",\"d\":"
+                        + extra
+                        + "}"
+                )
+            );
+            return item.CreateInstance(form, form.instanceId)
+                .GetSerialized()
+                .GetFullRequestStruct(7);
+        }
+
+        var first = Saved("[4.0]", Extra);
+        var again = Saved(Write(first.transform!), Write(first.data!));
+
+        Assert.Equal("[4.0]", Write(first.transform!));
+        SameJson(Extra, first.data!);
+        SameJson(Write(first), again);
+    }
+
     [Fact]
     public void Without_a_state_the_payload_time_is_dropped_and_a_wrap_counts_its_items()
     {

@@ -1,6 +1,7 @@
 using Lumvale.Engine.Platform;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
+using Lumvale.Game.App;
 using Lumvale.Game.Fashion;
 using Lumvale.Game.Player.Awards;
 using Lumvale.Game.Tests.UI;
@@ -98,6 +99,7 @@ public sealed class FashionScreens : IDisposable
 
     [Theory]
     [InlineData("pc")]
+    [InlineData("tablet")]
     [InlineData("phone")]
     public void The_records_tab_lists_the_entries_with_their_countdown_and_collect_button(
         string device
@@ -281,6 +283,7 @@ public sealed class FashionScreens : IDisposable
             },
             { "phone", PopupContentTypes.FASHIONISTA_UNLOCK_THEME_CONTENT, null },
             { "pc", PopupContentTypes.FASHIONISTA_PET_INFO_CONTENT, null },
+            { "tablet", PopupContentTypes.FASHIONISTA_PET_INFO_CONTENT, null },
         };
 
     [Theory]
@@ -397,6 +400,46 @@ public sealed class FashionScreens : IDisposable
         return FashionistaPetV2MainContent.current!.recordsTab!.scroller!;
     }
 
+    // The day's votes are counted from midnight by server time, wherever the player lives: the popup counts
+    // down to that, not to the player's own midnight.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3 * 3600)]
+    [InlineData(-5 * 3600)]
+    public void The_vote_limit_counts_down_to_when_the_days_votes_come_back(int offset)
+    {
+        using var stage = new PopupStage(DeviceProfile.Pc);
+        var timer = new Node(LumvaleTimer.ObjectName).AddComponent<LumvaleTimer>();
+        try
+        {
+            timer.Initialize();
+            // Half past eleven at night by server time.
+            _now += 11 * 3600 + 1800;
+            timer.SetServerUnixTimestamp(_now);
+            timer.SetUserTimeZoneOffset(offset);
+            OpenRecords(stage, Model());
+            stage.Show(
+                PopupContentTypes.FASHIONISTA_PET_VOTE_POINTS_LIMIT_CONTENT,
+                PopupQueueType.Popup,
+                new FashionistaPetVotePointsLimitContent.InitData
+                {
+                    state = FashionistaPetVotePointsLimitContent.State.DELTA_TIME_LIMIT,
+                }
+            );
+            stage.Settle();
+            var countdown = stage
+                .Popup.content!.Node.FindDescendant("LimitTimer")!
+                .GetComponent<PopupTimerItemComponent>()!;
+            Assert.True(countdown.isShowed);
+            Assert.Equal("30:00", countdown._text!.Text);
+            stage.Screen.Screenshot("fashion-vote-limit");
+        }
+        finally
+        {
+            Node.DestroyImmediate(timer.Node);
+        }
+    }
+
     private static uint[] Shown(FashionistaRecordsScroller strip) =>
         [.. strip.icons.Select(c => c.record!.recordID).Order()];
 
@@ -406,6 +449,7 @@ public sealed class FashionScreens : IDisposable
     [InlineData("pc", 600, false)]
     [InlineData("pc", 7200, false)]
     [InlineData("pc", 90_000, false)]
+    [InlineData("tablet", 7200, false)]
     [InlineData("phone", 90_000, true)]
     public void A_cards_rows_stay_inside_it_and_its_name_clear_of_its_help_button(
         string device,

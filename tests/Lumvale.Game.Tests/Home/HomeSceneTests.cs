@@ -355,6 +355,56 @@ public sealed class HomeSceneTests : IDisposable
         Assert.Equal(LoaderActionType.HIDE_FADE, _loader[^1]);
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void New_interactive_items_get_their_first_state_from_the_server_only_in_the_own_home(
+        bool visit,
+        int initRequests
+    )
+    {
+        HoldRequests();
+        // Instance ids are each player's own: a neighbour's would name one of the player's items.
+        AssetManager.instance!.UseCatalogueForTests(
+            new FurnitureVO(
+                Newtonsoft.Json.JsonConvert.DeserializeObject<FurnitureVOSerializable>(
+                    """{"i":7330,"at":{"id":1,"st":[{"i":1,"in":1,"ns":2},{"i":2}]}}"""
+                )!,
+                PackCatalogue.PatternOf(7330)
+            )
+        );
+        var shown = _home;
+        if (visit)
+        {
+            _ = new Lumvale.Game.Neighbors.GeneralNeighborsModel
+            {
+                currentVisitedNeighbor = new Lumvale.Game.Neighbors.NeighborModel { userID = 4711 },
+            };
+            _neighborHome.Initialize(
+                new RoomsConfig([new RoomConfigVO { i = 102, t = PlacementType.ROOM }]),
+                4711
+            );
+            _neighborHome.SetGuestAndLandingRoomPlacementId(102, 102);
+            _home.GetRoomModel(102)!.SetAssets(Furnished());
+            shown = _neighborHome;
+        }
+        HomeScene.Build(_stage.Loop.Scenes.ActiveScene);
+        _stage.Frames(10);
+
+        Answer(
+            Assert.Single(Asked(RequestActionType.GET_ASSETS_BY_PLACEMENT)),
+            ResponseType.SUCCESS,
+            "{\"assets\":[{\"i\":900,\"a\":7330,\"t\":[5,2.6,0]}]}"
+        );
+        _stage.Frames(3);
+
+        var item = Assert.IsType<FurnitureInstance>(
+            Assert.Single(shown.GetRoomModel(102)!.assets!)
+        );
+        Assert.Equal(1, item.currentStateID);
+        Assert.Equal(initRequests, Asked(RequestActionType.INIT_STATE_FURNITURE).Count);
+    }
+
     [Fact]
     public void A_switch_of_scene_ends_the_shopping_cart_of_the_home_shown()
     {

@@ -49,7 +49,8 @@ public sealed class GuestTests : IDisposable
                     1,
                     FormatType.DEFAULT_JSON_SHA256
                 );
-                reply.SetData(Encoding.UTF8.GetBytes("""{"assets":[]}"""));
+                _asked.Add(request.action);
+                reply.SetData(Encoding.UTF8.GetBytes(_followers));
                 request.GetCallback()?.Invoke(reply);
             }
         );
@@ -68,6 +69,7 @@ public sealed class GuestTests : IDisposable
 
     public void Dispose()
     {
+        Lumvale.Game.Config.ApplicationConfigsModel.ResetForTests();
         Lumvale.Game.Assets.AssetManager.ResetForTests();
         Lumvale.Engine.Scenes.Log.MessageLogged -= OnLog;
         _context.OnRemove();
@@ -79,6 +81,8 @@ public sealed class GuestTests : IDisposable
     }
 
     private readonly List<string> _log = [];
+    private readonly List<RequestActionType> _asked = [];
+    private string _followers = """{"assets":[]}""";
 
     // Work left running by earlier tests may log from its own thread while a failure reads the lines.
     private void OnLog(Lumvale.Engine.Scenes.LogKind kind, string message, string? _)
@@ -134,6 +138,46 @@ public sealed class GuestTests : IDisposable
         Assert.Equal(3, _popups.Count);
         Assert.Equal(PopupContentTypes.OOPS_POPUP, _popups[^1].contentType);
         Assert.False(_neighbors.HasGuestNeighborsNow());
+    }
+
+    [Fact]
+    public void A_guests_follower_shows_in_its_first_state_and_is_not_reported_to_the_server()
+    {
+        Lumvale.Game.Assets.AssetManager.instance!.UseCatalogueForTests(
+            new Lumvale.Game.Assets.FurnitureVO(
+                Newtonsoft.Json.JsonConvert.DeserializeObject<Lumvale.Game.Assets.FurnitureVOSerializable>(
+                    """{"i":2001,"at":{"id":1,"st":[{"i":1,"in":1,"ns":2},{"i":2}]}}"""
+                )!,
+                new Lumvale.Game.Assets.FurnitureVOSerializable()
+            )
+        );
+        var configs = new Lumvale.Game.Config.ApplicationConfigsModel();
+        configs.InitParentUrl("https://configs.invalid/");
+        configs.InitConfigs(new Lumvale.Game.Config.ApplicationConfigsStruct());
+        configs.SaveConfig(
+            Lumvale.Game.Config.ConfigType.ROOMS_CONFIG,
+            new Lumvale.Game.Config.Economy.RoomsConfig([
+                new Lumvale.Game.Player.Placements.RoomConfigVO
+                {
+                    i = 300,
+                    t = PlacementType.FOLLOWERS,
+                },
+            ])
+        );
+        _followers = """{"assets":[{"i":5,"a":2001}]}""";
+
+        Invite(1);
+        _popups[0].SuccessCallback!(false);
+
+        var room = _context
+            .InjectionBinder.GetInstance<NeighborHomeModel>()
+            .GetGuestFollowerRoomByUserID(1)!;
+        var follower = Assert.IsType<Lumvale.Game.Assets.Instances.FurnitureInstance>(
+            Assert.Single(room.assets!)
+        );
+        Assert.Equal(1, follower.currentStateID);
+        // Its instance id is the guest's own: the server would take it for one of the player's items.
+        Assert.DoesNotContain(RequestActionType.INIT_STATE_FURNITURE, _asked);
     }
 
     private sealed class GuestContext(

@@ -1,3 +1,4 @@
+using Lumvale.Game.App;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.General;
 using Lumvale.Game.Neighbors;
@@ -5,6 +6,7 @@ using Lumvale.Game.Net;
 using Lumvale.Game.News;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Awards;
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using Newtonsoft.Json.Linq;
 using static Lumvale.Game.Tests.Net.Replies;
@@ -40,6 +42,7 @@ public sealed class NewsCommandTests : IDisposable
 
     public void Dispose()
     {
+        ApplicationInfo.userID = -1;
         _context.OnRemove();
         UpdateNewsStatusCommand.ResetForTests();
     }
@@ -269,12 +272,54 @@ public sealed class NewsCommandTests : IDisposable
         );
     }
 
+    [Theory]
+    [InlineData("4242", LocalizationKeys.ERROR_NEIGHBOR_SENT_LIMIT, NeighborStatus.REQUEST_SENDED)]
+    [InlineData("7", LocalizationKeys.ERROR_NEIGBOR_INVITE_LIMIT, NeighborStatus.NOT_NEIGHBOR)]
+    [InlineData("", LocalizationKeys.ERROR_NEIGBOR_INVITE_LIMIT, NeighborStatus.REQUEST_SENDED)]
+    public void A_full_neighbour_list_says_whose_it_is_and_forgets_the_request_to_another(
+        string fullSide,
+        LocalizationKeys text,
+        NeighborStatus askedAfter
+    )
+    {
+        ApplicationInfo.userID = 4242;
+        var asked = new NeighborModel { userID = 7 };
+        asked.ChangeNeighborRequestStatus(NeighborStatus.REQUEST_SENDED);
+        _context.Neighbors.neighborsBySearchResults["pip"] = [asked];
+        var popups = _context.Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
+        var results = new List<object>();
+        var batch = new AllSendedNewsEventData().SetupCallback(results.Add);
+        batch.AddNews(NewsTypes.NEIGHBOR_REQUEST).ToUser(7);
+        _context.Dispatcher.Dispatch(NewsEvents.SEND_NEWS, batch);
+
+        // The server's own refusal: the phrase, and the id of the full list in the hash.
+        Answer(
+            Assert.Single(_sent),
+            ResponseType.ERROR,
+            $$"""{"m":"maximum number of neighbors reached","c":403,"d":"{{fullSide}}"}"""
+        );
+
+        Assert.Equal([false], results.Cast<bool>());
+        var popup = Assert.Single(popups);
+        Assert.Equal(PopupContentTypes.OOPS_POPUP, popup.contentType);
+        Assert.Equal(
+            StringUtil.SafeFormat(
+                LocalizationUtil.GetStringByKey(text),
+                ApplicationConstants.MAX_NEIGHBORS_COUNT
+            ),
+            Assert.IsType<OopsContentData>(popup.data).descriptionText
+        );
+        Assert.Equal(askedAfter, asked.status);
+    }
+
     private sealed class NewsTestContext(
         NewsModel news,
         UserModel user,
         ApplicationConfigsModel configs
     ) : Context(null, true)
     {
+        public GeneralNeighborsModel Neighbors { get; } = new();
+
         protected override void MapBindings()
         {
             var awards = new AwardManager();
@@ -283,7 +328,7 @@ public sealed class NewsCommandTests : IDisposable
             InjectionBinder.Bind<UserModel>().ToValue(user);
             InjectionBinder.Bind<AwardManager>().ToValue(awards);
             InjectionBinder.Bind<ApplicationConfigsModel>().ToValue(configs);
-            InjectionBinder.Bind<GeneralNeighborsModel>().ToValue(new GeneralNeighborsModel());
+            InjectionBinder.Bind<GeneralNeighborsModel>().ToValue(Neighbors);
             CommandBinder.Bind(NewsEvents.UPDATE_NEWS_STATUS).To<UpdateNewsStatusCommand>();
             CommandBinder.Bind(NewsEvents.SEND_NEWS).To<SendNewsCommand>();
         }

@@ -126,6 +126,25 @@ public sealed class NewsLoadingTests : IDisposable
     }
 
     [Theory]
+    [InlineData("""[null,{"i":"m","ty":2,"ti":5}]""")]
+    [InlineData("""[{"i":"m","ty":2,"ti":5,"a":[null,{"i":1,"t":4,"d":{"fn":"Ann"}}]}]""")]
+    [InlineData("""[{"i":"m","ty":2,"ti":5,"a":[{"i":1,"t":5,"d":{"w":3,"at":[null]}}]}]""")]
+    public void An_answer_with_empty_entries_keeps_the_rest_and_the_loading_goes_on(string news)
+    {
+        _context.Dispatcher.Dispatch(NewsEvents.GET_NEWS, true);
+        Answer(_sent[1], ResponseType.SUCCESS, """{"news":[]}""");
+        Answer(_sent[2], ResponseType.SUCCESS, """{"news":[]}""");
+
+        Answer(_sent[0], ResponseType.SUCCESS, $$"""{"news":{{news}}}""");
+        Push($$"""{"news":{{news}}}""");
+
+        Assert.Equal(NewsTypes.MESSAGE, _news.GetNewsByID("m")!.type);
+        for (var i = 3; i < 10; i++)
+            Answer(_sent[i], ResponseType.SUCCESS, """{"news":[]}""");
+        Assert.True(_news.isInited);
+    }
+
+    [Theory]
     // A birthday stays its configured days and two more.
     [InlineData(NewsTypes.BIRTHDAY_REMINDER, "[]", 5 * Day - 1, true)]
     [InlineData(NewsTypes.BIRTHDAY_REMINDER, "[]", 5 * Day, false)]

@@ -296,6 +296,7 @@ public sealed class AwardManagerTests
                 coins = 10,
                 cash = cash,
                 assets = [7u],
+                makeupKits = [5u],
                 apperanceType = AwardAppearanceType.FLY_TO_PLACEMENT,
             }
         );
@@ -313,8 +314,9 @@ public sealed class AwardManagerTests
             (kind, amount, true),
             (drop.iconType, drop.countResources, drop.isNeedFlyToPlacement)
         );
-        // The account holds the award at once; the counter shows it when the piece arrives.
+        // The account holds the award at once, its kits too; the counter shows it when the piece arrives.
         Assert.Equal((110u, 0u), (_user.gameInfo._coins, _user.gameInfo._awardCoins));
+        Assert.Equal([5u], _user.gameInfo.availabledMakeupKits!);
     }
 
     [Theory]

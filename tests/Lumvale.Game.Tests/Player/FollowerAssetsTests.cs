@@ -109,6 +109,49 @@ public sealed class FollowerAssetsTests : IDisposable
         Assert.Equal([6u], _timers.assets.Select(entry => entry.asset.instanceID));
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void A_follower_without_a_state_is_reported_to_the_server_only_in_the_own_home(
+        bool visit,
+        int initRequests
+    )
+    {
+        _assets.UseCatalogueForTests(
+            new FurnitureVO(
+                Newtonsoft.Json.JsonConvert.DeserializeObject<FurnitureVOSerializable>(
+                    """{"i":2001,"at":{"id":1,"st":[{"i":1,"in":1,"ns":2},{"i":2}]}}"""
+                )!,
+                new FurnitureVOSerializable()
+            )
+        );
+        if (visit)
+            Lumvale.Game.Neighbors.GeneralNeighborsModel.instance!.VisitAMPUser(
+                new Lumvale.Game.Neighbors.NeighborModel { userID = 77 }
+            );
+        List<RequestObject> inits;
+        try
+        {
+            Load(ResponseType.SUCCESS, """{"assets":[{"i":5,"a":2001}]}""");
+        }
+        finally
+        {
+            Lumvale.Game.Neighbors.GeneralNeighborsModel.instance!.VisitAMPUser(null);
+            // The load completes once the server has answered.
+            inits = _sent.Where(r => r.action == RequestActionType.INIT_STATE_FURNITURE).ToList();
+            foreach (var init in inits)
+                Lumvale.Game.Tests.Net.Replies.Answer(init, ResponseType.SUCCESS);
+        }
+
+        var room = visit ? _neighborHome.followerRoom! : _home.followerRoom!;
+        Assert.True(room.IsLoadedAssets);
+        var follower = Assert.IsType<Game.Assets.Instances.FurnitureInstance>(
+            Assert.Single(room.assets!, a => a.instanceID == 5)
+        );
+        Assert.Equal(1, follower.currentStateID);
+        Assert.Equal(initRequests, inits.Count);
+    }
+
     [Fact]
     public void A_visited_home_gets_copies_of_the_players_followers_and_an_item_loading_elsewhere_is_not_made_twice()
     {

@@ -620,6 +620,41 @@ public sealed class PlayerPopupScreens : IDisposable
     }
 
     [Fact]
+    public void An_item_chosen_from_a_box_that_also_offers_potions_is_shown_with_where_it_went()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        var award = new Award(
+            new AwardVO
+            {
+                isChooseBox = true,
+                assets = [2001],
+                resources = [new AwardResourceVO { type = (ResourceType)7934, count = 1 }],
+            },
+            Game.Net.RequestActionType.AUTO_VISIT_ACTION,
+            1
+        );
+        award.SetSelectedAssetIndex(0);
+        stage.Show(
+            new PopupEventData(PopupContentTypes.AWARD_INFO_POPUP_CONTENT, PopupQueueType.Popup)
+            {
+                data = new AwardInfoPopupContent.InitData(award, null, [Item(Sofa())], 0, 0),
+            }
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("popup-AwardInfoPopupContent-chosen-item");
+
+        var content = (AwardInfoPopupContent)stage.Popup.content!;
+        Assert.Equal([2001u], content.AssetsWithCount.Select(r => r.assetID));
+        Assert.Single(content.AssetsGroup!.itemsUI);
+        var sentence = stage.Popup.Node.FindDescendant("YouRewardedText")!.GetComponent<Label>()!;
+        Assert.True(sentence.Node.ActiveSelf);
+        Assert.Contains(
+            Game.App.LocalizationUtil.GetStringByKey(Game.App.LocalizationKeys.STORAGE_NAME),
+            sentence.Text
+        );
+    }
+
+    [Fact]
     public void Awarded_ingredients_the_food_catalogue_knows_are_listed_above_the_items()
     {
         using var stage = new PopupStage(DeviceProfile.Find("pc"));

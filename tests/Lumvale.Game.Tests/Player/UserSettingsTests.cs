@@ -131,11 +131,85 @@ public sealed class UserSettingsTests : IDisposable
         );
     }
 
+    // Every member the record reads back, each away from its default.
+    internal const string EveryReadMember = """
+        {"da":false,"wrdrss":true,"wgss":false,"me":false,"ee":false,"pse":false,"ise":false,
+        "gqlweb":0,"gqlios":1,"gqland":0,"ccbm":3,"glqas2":true,"glqas3":true,
+        "tut":[524288],"tutn":[{"isComplete":true,"isGotAward":true,"group":2,"completeTimestamp":1700000000}],
+        "kpi":{"23":"1"},"apsFD":[4],"rem":7,"clo":true,"scsta":2,"crpvo":5,"gbt":true,"gb":true,
+        "tc":true,"ntws":true,"nspsa":true,"fpsi":[{"p":2,"t":60,"r":41}],"fwaoppwg":9,
+        "aoppfcf":["RateGameContent"],
+        "aopd":{"items":[{"isBlock":true,"id":3,"timeWhenDisabled":5,"startTime":6,"endTime":7,"type":"X"}]},
+        "aopwni":["Y"],"fct":{"not":1,"fnt":0,"set":1,"rgt":1},"isMnBngAtdbEnbld":true,
+        "cva":{"c":2},"afev":{"e":1.5},"awffev":{"f":0.25},"awsfev":{"g":2.5},"afbev":{"h":3.75},
+        "skcv":6,"ubdgd":[{"nbid":7,"nid":"n1"}],"nsgau":[{"nid":8,"fcd":12,"counter":3}],
+        "sad1":[{"a":11,"p":2,"s":1700000001}],"sfpepfcd":4,"locnf":{"3":1700000002},
+        "srd":[{"a":9,"d":2,"c":[{"a":1,"c":2}]}],
+        "sh":{"5":[{"i":1,"n":"look","p":[{"ai":100,"s":"x"}],"c":"#fff"}]},
+        "urthl":{"21":1},"ugthl":{"31":2},"unpro":{"4":1},"lmtsix":2,"cfi":3,"mbpc":10,"mbwc":4,
+        "mbss":"saved","mbwm":true,"acb":{"id":40,"iid":41,"st":1700000003},
+        "acbb":{"id":42,"iid":43,"st":1700000004},"iapbd":true,"cl":2,"lfwaicsc":14,"cosoaics":2,
+        "ltwaicsc":1700000005,"aotps":{"14":2}}
+        """;
+
     [Fact]
-    public void Null_records_in_the_saved_lists_are_dropped_so_every_scan_answers()
+    public void Every_member_read_back_is_written_again_as_it_came()
+    {
+        var quality = (
+            UserSettingsInfo.graphicsQualityLevelWeb,
+            UserSettingsInfo.graphicsQualityLevelIOS,
+            UserSettingsInfo.graphicsQualityLevelAndroid,
+            UserSettingsInfo.countCrashesByMemory,
+            UserSettingsInfo.setLowQualityAutomatically,
+            UserSettingsInfo.setMediumQualityAutomatically
+        );
+        try
+        {
+            var info = new UserSettingsInfo();
+            info.UpdateFromSerializable(Read(EveryReadMember));
+
+            var written = JObject.Parse(
+                JsonConvert.SerializeObject(
+                    info.GetSerializable(),
+                    ApplicationConstants.jsonSerializerSettings
+                )
+            );
+            // What the record never reads back goes out with the saved form's own values.
+            foreach (var unread in new[] { "pv", "ae", "gqas", "brig", "fgstf", "umac", "isad" })
+                Assert.True(written.Remove(unread), unread);
+            var expected = JObject.Parse(EveryReadMember);
+            foreach (var member in expected.Properties())
+                Assert.True(
+                    JToken.DeepEquals(member.Value, written[member.Name]),
+                    member.Name + ": " + written[member.Name]
+                );
+            Assert.Equal(
+                expected.Properties().Select(p => p.Name).Order(),
+                written.Properties().Select(p => p.Name).Order()
+            );
+        }
+        finally
+        {
+            (
+                UserSettingsInfo.graphicsQualityLevelWeb,
+                UserSettingsInfo.graphicsQualityLevelIOS,
+                UserSettingsInfo.graphicsQualityLevelAndroid,
+                UserSettingsInfo.countCrashesByMemory,
+                UserSettingsInfo.setLowQualityAutomatically,
+                UserSettingsInfo.setMediumQualityAutomatically
+            ) = quality;
+        }
+    }
+
+    [Fact]
+    public void Null_records_in_the_saved_lists_and_maps_are_dropped_so_every_scan_answers()
     {
         Receive(
-            """{"tutn":[null],"ubdgd":[null,{"nbid":7,"nid":"n1"}],"nsgau":[null],"srd":[null],"me":false}"""
+            """
+            {"tutn":[null],"ubdgd":[null,{"nbid":7,"nid":"n1"}],"nsgau":[null],"me":false,
+            "sh":{"5":null,"6":[null,{"i":1,"p":[null]}]},"aopd":{"items":[null]},
+            "srd":[null,{"a":9,"c":[null,{"a":2,"c":1}]}]}
+            """
         );
 
         var info = _model.settingsInfo;
@@ -144,6 +218,15 @@ public sealed class UserSettingsTests : IDisposable
         Assert.True(info.IsCanUseSocialGestureForNeighbor(3, 0));
         Assert.NotNull(info.GetSlottedDataForAssetID(5));
         Assert.False(info.isMusicEnabled);
+        // Nested records: a pet's saved looks, their parts, the popup records and the slots.
+        info.AddStylistHistoryItem(5, new Lumvale.Game.Stylist.StylistHistoryItem { index = 1 });
+        Assert.Single(info.stylistHistory![5]);
+        Assert.Empty(Assert.Single(info.stylistHistory[6]).bodyParts!);
+        Assert.Null(info.automaticallyOpeningPopupsData!.GetItemByPopupName("X"));
+        Assert.Equal(
+            "assetID: 9 totalAssetsAffected: 0 slots:[2:1,]",
+            info.GetSlottedDataForAssetID(9).ToString()
+        );
     }
 
     [Fact]

@@ -91,6 +91,18 @@ public sealed class ShopLayoutLoadingTests : IDisposable
     }
 
     [Fact]
+    public void An_empty_entry_in_the_layout_is_left_out_and_the_shop_still_opens()
+    {
+        _replies.Enqueue("""{"r":1,"d":[null,{"asset_id":4242}]}""");
+        Open();
+        Run(() => _announced.Count > 0 || _fatal.Count > 0, 10);
+
+        var (model, _, _) = (ValueTuple<ShopModel, int, int>)Assert.Single(_announced)!;
+        Assert.True(model.isLoadedAssets);
+        Assert.Empty(_fatal);
+    }
+
+    [Fact]
     public void Unreadable_layouts_are_retried_after_a_pause_and_the_third_ends_in_the_fatal_error()
     {
         foreach (var reply in new[] { "null", "", "{not json", """{"r":1,"d":[]}""" })

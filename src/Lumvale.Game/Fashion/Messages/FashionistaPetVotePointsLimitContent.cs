@@ -68,8 +68,10 @@ public sealed class FashionistaPetVotePointsLimitContent : FashionMessageContent
                         misc.max_votes_by_delta_time
                     )
                 );
+                // The day's votes are counted from midnight by server time (what the vote sends and
+                // the server counts by), not from the player's own midnight.
                 if (LumvaleTimer.instance is { } clock)
-                    _timer?.Show(clock.GetNextFCDUnixTime(false));
+                    _timer?.Show(clock.GetNextFCDUnixTime(true));
             }
             else
                 LumvaleLog.Warning("not supported type");

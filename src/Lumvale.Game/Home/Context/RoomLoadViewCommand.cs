@@ -114,7 +114,8 @@ public sealed class RoomLoadViewCommand : Command
             .ToList();
         _currentRoomModel!.RemoveDublicate(instances);
         var newStates = LoadFurnitureBaseCommand.InitStates(instances);
-        if (newStates.Count > 0)
+        // Instance ids are each player's own: the server would take a neighbour's for the player's items.
+        if (newStates.Count > 0 && !IsVisit)
             LoadFurnitureBaseCommand.SendInitStates(dispatcher, newStates, null);
         _currentRoomModel.SetAssets(instances);
         // A visited room's timers and followers are its owner's, not the player's.

@@ -295,16 +295,12 @@ public sealed class InviteNeighborToHomeCommand : LoadFurnitureBaseCommand
             Release();
             return;
         }
-        CheckToNeedInitStates(
-            instances,
-            () =>
-            {
-                room.SetAssets(instances);
-                CompleteProcessedAssets(ids);
-                foreach (var item in instances)
-                    userHomeModel.followerRoom?.AddAsset(item, true, true);
-                Release();
-            }
-        );
+        // The guest's items: instance ids are each player's own, so the server is not told of them.
+        InitStates(instances);
+        room.SetAssets(instances);
+        CompleteProcessedAssets(ids);
+        foreach (var item in instances)
+            userHomeModel.followerRoom?.AddAsset(item, true, true);
+        Release();
     }
 }

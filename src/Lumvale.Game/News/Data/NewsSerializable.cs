@@ -1,3 +1,4 @@
+using System.Runtime.Serialization;
 using Lumvale.Game.Assets.Saved;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -9,6 +10,10 @@ public sealed class AllNewsResponseStruct
 {
     [JsonProperty("news")]
     public List<NewsDataSerializable>? news;
+
+    // A null entry is no entry: every reader walks these lists without looking at each one first.
+    [OnDeserialized]
+    private void DropEmptyEntries(StreamingContext _) => news?.RemoveAll(n => n is null);
 }
 
 public sealed class NewsDataSerializable
@@ -36,6 +41,9 @@ public sealed class NewsDataSerializable
 
     [JsonProperty("anid")]
     public uint announcementID;
+
+    [OnDeserialized]
+    private void DropEmptyEntries(StreamingContext _) => attachments?.RemoveAll(a => a is null);
 }
 
 public class NewsAttachmentSerializable
@@ -67,6 +75,9 @@ public class GiftDataSerializable
 
     [JsonProperty("at")]
     public List<NewsAttachmentSerializable>? wrapAttachments;
+
+    [OnDeserialized]
+    private void DropEmptyEntries(StreamingContext _) => wrapAttachments?.RemoveAll(a => a is null);
 }
 
 public sealed class GiftDataAssetSerializable : GiftDataSerializable

@@ -118,23 +118,13 @@ public sealed partial class AwardManager
             if (award.CanChangeUserInfo)
             {
                 // From its emitter the award flies to its counter, which shows it on arrival. Its amounts
-                // are the account's now all the same: a later server record counts them.
+                // and kits are the account's now all the same: a later server record counts them.
+                _userModel?.TransferAwardToUserData(award.vo);
                 if (
                     award.vo.apperanceType == AwardAppearanceType.FLY_TO_PLACEMENT
                     && award.emitterGameObject.IsAlive()
                 )
-                {
-                    var vo = award.vo;
-                    _userModel?.gameInfo.TransferAward(
-                        vo.cash,
-                        vo.coins,
-                        vo.blueTickets,
-                        vo.expirience
-                    );
                     FlyToPlacement(award);
-                }
-                else
-                    _userModel?.TransferAwardToUserData(award.vo);
                 if (award.vo.makeupKits is { Length: > 0 })
                     _dispatcher?.Dispatch(AwardEvents.NOTIFY_USER_ABOUT_MAKEUP_KIT, award);
             }

@@ -83,6 +83,13 @@ public sealed class LoadFollowerAssetsCommand : LoadFurnitureBaseCommand
             Complete(instances, ids);
             return;
         }
+        // Instance ids are each player's own: the server would take a neighbour's for the player's items.
+        if (_visitedHome is not null)
+        {
+            InitStates(instances);
+            Complete(instances, ids);
+            return;
+        }
         CheckToNeedInitStates(instances, () => Complete(instances, ids));
     }
 

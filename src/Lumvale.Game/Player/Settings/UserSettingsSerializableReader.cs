@@ -42,36 +42,62 @@ public sealed class UserSettingsSerializableReader : JsonConverter
         return result;
     }
 
-    // The lists of records whose entries may be null in a damaged form; strings and numbers are left alone.
-    private static readonly System.Reflection.FieldInfo[] RecordLists =
-    [
-        .. typeof(UserSettingsSerializable)
-            .GetFields(
-                System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance
-            )
-            .Where(field =>
-                field.FieldType.IsGenericType
-                && field.FieldType.GetGenericTypeDefinition() == typeof(List<>)
-                && field.FieldType.GetGenericArguments()[0] is { IsClass: true } record
-                && record != typeof(string)
-            ),
-    ];
-
-    // A null record names nothing, and every scan of its list (the tutorial progress, the gifts, the
-    // gestures) would fail on it long after the form was read.
-    private static void DropNullRecords(UserSettingsSerializable result)
+    // A null record names nothing, and every scan of its list or map (the tutorial progress, the gifts,
+    // the gestures, the saved looks, the popup records) would fail on it long after the form was read.
+    // Records nest, so their own lists and maps are cleaned as well; strings and numbers are left alone.
+    private static void DropNullRecords(object record)
     {
-        foreach (var field in RecordLists)
+        foreach (var field in FieldsOf(record.GetType()))
+            Clean(field.GetValue(record));
+    }
+
+    private static void Clean(object? value)
+    {
+        switch (value)
         {
-            if (field.GetValue(result) is not System.Collections.IList list)
-                continue;
-            for (var index = list.Count - 1; index >= 0; index--)
-            {
-                if (list[index] is null)
-                    list.RemoveAt(index);
-            }
+            case System.Collections.IList list when IsRecord(ElementOf(list.GetType(), 0)):
+                for (var index = list.Count - 1; index >= 0; index--)
+                {
+                    if (list[index] is { } entry)
+                        Clean(entry);
+                    else
+                        list.RemoveAt(index);
+                }
+                break;
+            case System.Collections.IDictionary map when IsRecord(ElementOf(map.GetType(), 1)):
+                foreach (var key in map.Keys.Cast<object>().ToList())
+                {
+                    if (map[key] is { } entry)
+                        Clean(entry);
+                    else
+                        map.Remove(key);
+                }
+                break;
+            case { } nested when IsRecord(nested.GetType()):
+                DropNullRecords(nested);
+                break;
         }
     }
+
+    // A record is one of the game's own classes, or a list or map of them (a pet's saved looks).
+    private static bool IsRecord(Type? type) =>
+        type is { IsClass: true }
+        && type != typeof(string)
+        && (
+            type.Assembly == typeof(UserSettingsSerializable).Assembly
+            || typeof(System.Collections.IList).IsAssignableFrom(type)
+            || typeof(System.Collections.IDictionary).IsAssignableFrom(type)
+        );
+
+    private static Type? ElementOf(Type container, int argument) =>
+        container.IsGenericType && container.GetGenericArguments() is var arguments
+            ? arguments.ElementAtOrDefault(argument)
+            : null;
+
+    private static System.Reflection.FieldInfo[] FieldsOf(Type type) =>
+        type.GetFields(
+            System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance
+        );
 
     public override void WriteJson(JsonWriter writer, object? value, JsonSerializer serializer) =>
         throw new NotSupportedException();

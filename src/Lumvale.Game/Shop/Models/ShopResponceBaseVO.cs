@@ -37,6 +37,9 @@ public sealed class ShopServiceAssetData
         var forms = new List<ShopAssetInstanceSerialized>();
         foreach (var entry in entries)
         {
+            // A null entry names no item; left in, it would stop the load with the loader up.
+            if (entry is null)
+                continue;
             var form = entry.item ?? new ShopAssetInstanceSerialized();
             form.idCMS = entry.cmsID;
             forms.Add(form);

@@ -68,6 +68,9 @@ public sealed class ShopViewInitializer
         // Background pieces load at once, wherever the camera is.
         foreach (var piece in GetFloorContainer().Concat(GetWallContainer()))
             piece.SetCameraViewport(default, true, true);
+        // The items and the loader's fade wait for a first piece; a layout with none would wait for good.
+        if (GetFloorContainer().Count == 0 && GetWallContainer().Count == 0)
+            CheckBacksComplete();
     }
 
     public ShopAssetViewContainer? OnAddNewAsset(ShopAssetInstance asset)

@@ -149,19 +149,22 @@ public sealed class AwardInfoPopupContent : BasePopupScalableContent
     private void ChooseMainSentence(Award award)
     {
         var vo = award.vo;
-        if (award.HasResources && vo.isChooseBox)
+        // A box offering items and potions gave only the item chosen: its potions say nothing here.
+        var resources =
+            award.HasResources && !(vo.isChooseBox && award.GetRewardedAssets() is { Length: > 0 });
+        if (resources && vo.isChooseBox)
         {
             ShowChosenPotion(award);
             return;
         }
-        if (award.HasResources && vo.message is not null)
+        if (resources && vo.message is not null)
         {
             SetText(_youRewardedText, ResourceMessage(vo));
             MoveText(TEXT_SIMPLE_AWARD_POS_Y);
             _userInfo?.Node.SetActive(false);
             return;
         }
-        if (award.HasResources)
+        if (resources)
         {
             var name = vo.resources![0].type switch
             {
