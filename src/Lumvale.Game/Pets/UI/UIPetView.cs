@@ -330,35 +330,25 @@ public sealed class UIPetView : Behaviour
         ClothesLoadingComplete();
     }
 
-    private readonly HashSet<AssetData> _watched = [];
+    private FailedTemplateWatch? _failedTemplates;
 
-    // A garment whose drawing never arrives (a failed download) is never put on: counted as done, it
-    // does not keep whoever waits for the dressed pet (a portrait, a card's pose) waiting for good.
-    private void WatchForFailedTemplates()
-    {
-        StopWatchingTemplates();
-        foreach (var item in _loading)
-            if (!item.data.hasPrefab && _watched.Add(item.data))
-                item.data.PrefabLoadedAction += OnTemplateArrived;
-    }
+    // A garment whose drawing never arrives is counted as done: it does not keep whoever waits for the
+    // dressed pet (a portrait, a card's pose) waiting for good.
+    private void WatchForFailedTemplates() =>
+        (_failedTemplates ??= new FailedTemplateWatch(OnTemplateFailed)).Watch(
+            _loading.Select(i => i.data)
+        );
 
-    private void OnTemplateArrived(AssetData data)
+    private void OnTemplateFailed(AssetData data)
     {
-        data.PrefabLoadedAction -= OnTemplateArrived;
-        _watched.Remove(data);
-        if (data.hasPrefab || IsDestroyed || _loading.Count == 0)
+        if (IsDestroyed || _loading.Count == 0)
             return;
         _loading.RemoveWhere(i => i.data == data);
         if (_loading.Count == 0)
             ClothesLoadingComplete();
     }
 
-    private void StopWatchingTemplates()
-    {
-        foreach (var data in _watched)
-            data.PrefabLoadedAction -= OnTemplateArrived;
-        _watched.Clear();
-    }
+    private void StopWatchingTemplates() => _failedTemplates?.Stop();
 
     private bool _isMask;
 

@@ -253,34 +253,24 @@ public sealed partial class FurnitureMiniMeComponent : Behaviour, IFurnitureMini
             FinishLoading();
     }
 
-    private readonly HashSet<AssetData> _watched = [];
+    private FailedTemplateWatch? _failedTemplates;
 
-    // A garment whose drawing never arrives (a failed download) is never put on: counted as done, it
-    // does not keep the small pet from its eyes, its sorting and its mask.
-    private void WatchForFailedTemplates()
-    {
-        StopWatchingTemplates();
-        foreach (var item in _loading)
-            if (!item.data.hasPrefab && _watched.Add(item.data))
-                item.data.PrefabLoadedAction += OnTemplateArrived;
-    }
+    // A garment whose drawing never arrives is counted as done: it does not keep the small pet from its
+    // eyes, its sorting and its mask.
+    private void WatchForFailedTemplates() =>
+        (_failedTemplates ??= new FailedTemplateWatch(OnTemplateFailed)).Watch(
+            _loading.Select(i => i.data)
+        );
 
-    private void OnTemplateArrived(AssetData data)
+    private void OnTemplateFailed(AssetData data)
     {
-        data.PrefabLoadedAction -= OnTemplateArrived;
-        _watched.Remove(data);
-        if (data.hasPrefab || IsDestroyed)
+        if (IsDestroyed)
             return;
         foreach (var item in _loading.Where(i => i.data == data).ToList())
             Loaded(item);
     }
 
-    private void StopWatchingTemplates()
-    {
-        foreach (var data in _watched)
-            data.PrefabLoadedAction -= OnTemplateArrived;
-        _watched.Clear();
-    }
+    private void StopWatchingTemplates() => _failedTemplates?.Stop();
 
     private void OnAddClothesToSlot(ClothesInstance item) => Loaded(item);
 
