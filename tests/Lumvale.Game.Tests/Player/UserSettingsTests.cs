@@ -27,6 +27,7 @@ public sealed class UserSettingsTests : IDisposable
 
     public void Dispose()
     {
+        UserSettingsInfo.isPetShowedNow = true;
         _context.OnRemove();
         ApplicationInfo.useChache = UseAssetsCacheType.NOT_OVERRIDE;
     }
@@ -93,6 +94,8 @@ public sealed class UserSettingsTests : IDisposable
     [Fact]
     public void Loading_keeps_the_pet_shown_and_fills_absent_keys_from_the_saved_forms_defaults()
     {
+        // Hidden before a re-initialisation, whose new record then loads.
+        UserSettingsInfo.isPetShowedNow = false;
         var info = new UserSettingsInfo();
         Assert.False(info.wigSortingState);
         Assert.True(info.isMiniBingoAutodaubEnabled);
@@ -101,6 +104,7 @@ public sealed class UserSettingsTests : IDisposable
         info.UpdateFromSerializable(Read("""{"pv":false,"lmtsix":-1}"""));
 
         Assert.True(info.isPetVisible);
+        Assert.True(UserSettingsInfo.isPetShowedNow);
         Assert.Equal(2, info.GetLastMovingToStorageIndex());
         Assert.True(info.wigSortingState);
         Assert.False(info.isMiniBingoAutodaubEnabled);
