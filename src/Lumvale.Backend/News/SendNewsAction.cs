@@ -162,6 +162,8 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
             if (message.Length == 0)
                 throw new Refused("empty message");
             NewsStore.AddTeamMail(context, message);
+            // The team's message the player answered stays answered, as a player's would.
+            AnswerHeld(context, item, message, []);
             return null;
         }
         if (
@@ -214,11 +216,15 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
                     is not null
                 )
                     return item.Recipient;
-                // A request that could never be accepted is not sent.
-                var limit = Neighbors.NeighborStore.NeighborLimit(context);
-                foreach (var side in new[] { context.AccountId, item.Recipient })
-                    if (Neighbors.NeighborStore.Count(context, side) >= limit)
-                        throw new Refused(NeighborLimitMessage, side.ToString());
+                // A request that could never be accepted is not sent. The super-neighbour offer goes as
+                // one batch with its award, and its sender reads no limit from a refusal: it keeps its way.
+                if (item.Type != NewsKinds.SuperNeighborRequest)
+                {
+                    var limit = Neighbors.NeighborStore.NeighborLimit(context);
+                    foreach (var side in new[] { context.AccountId, item.Recipient })
+                        if (Neighbors.NeighborStore.Count(context, side) >= limit)
+                            throw new Refused(NeighborLimitMessage, side.ToString());
+                }
                 break;
             default:
                 throw new Refused("players do not send news of kind " + item.Type);

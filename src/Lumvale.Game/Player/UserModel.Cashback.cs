@@ -60,6 +60,27 @@ public sealed partial class UserModel
         }
     }
 
+    /// <summary>
+    /// A register sold or given away runs no more: left on, its kind could never be switched on again,
+    /// as a blue-ticket register only lets go when its item reaches its cap.
+    /// </summary>
+    public void ForgetCashbackRegisters(IReadOnlyCollection<uint> instanceIDs)
+    {
+        var changed = false;
+        if (settingsInfo.activateCashbackAsset is { } cash && instanceIDs.Contains(cash.instanceID))
+        {
+            settingsInfo.activateCashbackAsset = null;
+            changed = true;
+        }
+        if (settingsInfo.activateCashbackBTAsset is { } bt && instanceIDs.Contains(bt.instanceID))
+        {
+            settingsInfo.activateCashbackBTAsset = null;
+            changed = true;
+        }
+        if (changed)
+            dispatcher?.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
+    }
+
     private void OnCashbackOverHandler()
     {
         settingsInfo.activateCashbackAsset = null;

@@ -200,6 +200,27 @@ public sealed class SavedFormTests
     }
 
     [Theory]
+    [InlineData("""{"q":"x","a":77}""", 1u, 77u, -1)]
+    [InlineData("""{"q":-1,"a":77}""", 1u, 77u, -1)]
+    [InlineData("""{"q":2,"a":77,"p":{"stid":"z"}}""", 2u, 77u, -1)]
+    [InlineData("""{"q":3,"a":[1],"p":{"stid":4}}""", 3u, 0u, 4)]
+    public void A_damaged_member_of_a_wrapped_gift_is_skipped_and_the_rest_is_read(
+        string gift,
+        uint count,
+        uint item,
+        int state
+    )
+    {
+        var form = Furniture("""{"a":3,"i":8,"pa":{"w":{"at":[{"d":""" + gift + "}]}}}");
+
+        Assert.True(form.isGiftWrap);
+        Assert.Equal(
+            (count, item, state),
+            (form.wrappedAssetsCount, form.wrapedAssetID, form.wrapedAssetStateID)
+        );
+    }
+
+    [Theory]
     [InlineData(0.125f, 0.12f)]
     [InlineData(0.135f, 0.14f)]
     public void An_accessory_is_sent_to_two_decimals_half_to_even(float x, float sent)

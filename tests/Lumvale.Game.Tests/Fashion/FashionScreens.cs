@@ -3,7 +3,9 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Fashion;
+using Lumvale.Game.Player;
 using Lumvale.Game.Player.Awards;
+using Lumvale.Game.Player.Resources;
 using Lumvale.Game.Tests.UI;
 using Lumvale.Game.UI;
 
@@ -440,6 +442,80 @@ public sealed class FashionScreens : IDisposable
         }
     }
 
+    private sealed class FixedClock : IResourceClock
+    {
+        public long Now => 0;
+        public long CurrentGameDayStart => 0;
+        public long NextGameDayStart => 86_400;
+    }
+
+    // Without a challenge the price counts as 999; once the next one starts its own price is the one to read.
+    [Fact]
+    public void When_the_next_challenge_starts_the_enter_button_reads_its_price()
+    {
+        using var stage = new PopupStage(DeviceProfile.Pc);
+        var timer = new Node(LumvaleTimer.ObjectName).AddComponent<LumvaleTimer>();
+        try
+        {
+            timer.Initialize();
+            timer.SetServerUnixTimestamp(_now);
+            var model = new FashionistaPetModel();
+            model.Initialize(
+                new FashionistaPetChallengesConfig([
+                    new()
+                    {
+                        challengeID = 9103,
+                        name = "Starry Night",
+                        startChallengeDate = _now + 10,
+                        endChallengeDate = _now + 3 * 86400,
+                        availableForVotingTimeSec = 86400,
+                        entryChallengeVotePointsPrice = 3,
+                    },
+                ]),
+                new FashionistaPetLevelsConfig([new() { id = 1, n = "Fresh Face" }]),
+                new FashionistaPetMiscConfig(new FashionistaPetMiscConfig.VO()),
+                null,
+                null
+            );
+            var votes = new ResourceData(
+                new ResourceVO { id = 50 },
+                UserAccountStatus.Main,
+                new FixedClock()
+            );
+            votes.UpdateUserResourceCountFromServer(5);
+            stage.Show(
+                PopupContentTypes.FASHIONISTA_PET_V2_MAIN_CONTENT,
+                PopupQueueType.Dialog,
+                new FashionistaPetV2MainContent.InitData
+                {
+                    fashionistaModel = model,
+                    voteResourceData = votes,
+                }
+            );
+            stage.Settle();
+            var tab = FashionistaPetV2MainContent.current!.recordsTab!;
+            // The screen reads the settings from the game's configurations, which this stage lacks.
+            tab.SetupTabData(null, votes, new FashionistaPetMiscConfig(new()));
+            Assert.True(tab.Node.FindDescendant("Waiting")!.ActiveInHierarchy);
+
+            _now += 11;
+            timer.SetServerUnixTimestamp(_now);
+            timer.Tick?.Invoke(_now);
+            stage.Settle();
+            Assert.Same(model.challenges[0], model.GetActiveChallenge());
+            Assert.False(tab.Node.FindDescendant("Waiting")!.ActiveInHierarchy);
+            var free = tab.Node.FindDescendant("FreeButton")!;
+            Assert.True(free.ActiveInHierarchy);
+            Assert.False(tab.Node.FindDescendant("FreeButtonGray")!.ActiveInHierarchy);
+            Assert.Equal("Enter 5/3", free.FindDescendant("Text")!.GetComponent<Label>()!.Text);
+            stage.Screen.Screenshot("fashion-records-waiting-over");
+        }
+        finally
+        {
+            Node.DestroyImmediate(timer.Node);
+        }
+    }
+
     private static uint[] Shown(FashionistaRecordsScroller strip) =>
         [.. strip.icons.Select(c => c.record!.recordID).Order()];
 
@@ -752,6 +828,64 @@ public sealed class FashionScreens : IDisposable
         Assert.Null(tab.page);
         Assert.Equal(0, tab.pooledPages);
         Assert.Same(second, model.GetNotVotedPair());
+    }
+
+    // The vote page ready for a vote: each control inside the screen's frame and clear of the others.
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void The_vote_page_keeps_its_controls_inside_the_screen_and_apart(string device)
+    {
+        var model = Model();
+        model.votePairs = [Pair(21, 22)];
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        stage.Show(
+            PopupContentTypes.FASHIONISTA_PET_V2_MAIN_CONTENT,
+            PopupQueueType.Dialog,
+            new FashionistaPetV2MainContent.InitData { fashionistaModel = model }
+        );
+        stage.Settle();
+        var screen = FashionistaPetV2MainContent.current!;
+        screen.ShowTab(FashionistaPetV2MainContent.TabType.VOTE);
+        stage.Screen.Wait(FPVotingTabPageView.WAIT_VOTE_DELAY + 1);
+        var page = screen.votingTab!.page!;
+        page.Node.FindDescendant("VoteLeft")!.GetComponent<Toggle>()!.IsOn = true;
+        stage.Screen.Wait(0.5);
+        stage.Screen.Screenshot("fashion-vote-ready");
+
+        var frame = Bounds(screen.Node);
+        string[] names =
+        [
+            "PairChallengeName",
+            "VoteLeft",
+            "ReportLeft",
+            "LeftPetName",
+            "VoteRight",
+            "ReportRight",
+            "RightPetName",
+            "VoteButton",
+        ];
+        var boxes = names
+            .Select(n => (Name: n, Box: Bounds(page.Node.FindDescendant(n)!)))
+            .ToList();
+        foreach (var (name, (left, right, bottom, top)) in boxes)
+            Assert.True(
+                left >= frame.Left
+                    && right <= frame.Right
+                    && bottom >= frame.Bottom
+                    && top <= frame.Top,
+                $"{name} {(left, right, bottom, top)} leaves the screen {frame}"
+            );
+        foreach (var a in boxes)
+        foreach (var b in boxes.Where(b => string.CompareOrdinal(a.Name, b.Name) < 0))
+            Assert.False(
+                a.Box.Left < b.Box.Right
+                    && b.Box.Left < a.Box.Right
+                    && a.Box.Bottom < b.Box.Top
+                    && b.Box.Bottom < a.Box.Top,
+                $"{a.Name} {a.Box} overlaps {b.Name} {b.Box}"
+            );
     }
 
     public static TheoryData<uint[], uint[]> Repeats() =>

@@ -249,6 +249,27 @@ public sealed class NewsLoadingTests : IDisposable
         Assert.Equal(NeighborStatus.UNDEFINED, _news.GetNewsByID("g")!.interlocutorStatus);
     }
 
+    [Fact]
+    public void A_search_answer_with_an_empty_entry_still_patches_the_senders_and_opens_the_mailbox()
+    {
+        _news.AddNewsRange(
+            JObject.Parse(News("g", NewsTypes.GIFT, 100, """[{"i":1,"t":2,"d":{"a":2001}}]"""))[
+                "news"
+            ]!.ToObject<List<NewsDataSerializable>>()!
+        );
+        var shown = _context.Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
+        _context.Dispatcher.Dispatch(NewsEvents.SHOW_NEWS_POPUP);
+
+        Answer(
+            Assert.Single(_sent),
+            ResponseType.SUCCESS,
+            """{"neighbors":[null,{"i":7,"s":0}]}"""
+        );
+
+        Assert.Equal(ShowNewsPopupCommand.ContentName, Assert.Single(shown).contentType);
+        Assert.Equal(NeighborStatus.NOT_NEIGHBOR, _news.GetNewsByID("g")!.interlocutorStatus);
+    }
+
     private void Push(string json)
     {
         var push = new ResponseObject(

@@ -28,6 +28,7 @@ public sealed class ItemInfoPopupTests : IDisposable
 
     [Theory]
     [InlineData("pc")]
+    [InlineData("tablet")]
     [InlineData("phone")]
     public void Consume_many_starts_at_one_stops_at_the_cap_and_answers_with_the_count(
         string device

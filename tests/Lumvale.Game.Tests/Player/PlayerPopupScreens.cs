@@ -619,6 +619,49 @@ public sealed class PlayerPopupScreens : IDisposable
         Assert.Equal(1, closed);
     }
 
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void The_key_award_shows_the_house_key_and_lets_go_of_it_once_accepted(string device)
+    {
+        _ = new Game.Config.General.MiscConfig(new Game.Config.General.MiscConfigItem());
+        try
+        {
+            using var stage = new PopupStage(DeviceProfile.Find(device));
+            var assets = new AssetManager();
+            var keyId = Game.Config.General.MiscConfig.item!.lumvaleKeyAssetID;
+            assets.UseCatalogueForTests(Tests.AssetViews.PackCatalogue.Record(keyId));
+            var key = assets.GetOrCreateDataById(keyId)!;
+            key.OnPrefabLoaded(Tests.AssetViews.PackItems.Template(keyId));
+            var accepted = 0;
+            stage.Show(
+                new PopupEventData(
+                    PopupContentTypes.PET_GETS_KEY_AWARD_CONTENT,
+                    PopupQueueType.Popup
+                )
+                {
+                    SuccessCallback = _ => accepted++,
+                }
+            );
+            stage.Settle();
+            stage.Screen.Screenshot("popup-PetGetsKeyAwardContent");
+            Assert.Single(key.createdInstances);
+            AssertReadable(stage);
+
+            stage.Click("AcceptButton");
+            stage.Settle();
+            Assert.Equal(1, accepted);
+            Assert.Null(stage.Popup.content);
+            // The key shown was a copy made for the popup; kept, it would pin its picture for good.
+            Assert.Empty(key.createdInstances);
+        }
+        finally
+        {
+            Game.Config.General.MiscConfig.ResetForTests();
+        }
+    }
+
     [Fact]
     public void An_item_chosen_from_a_box_that_also_offers_potions_is_shown_with_where_it_went()
     {

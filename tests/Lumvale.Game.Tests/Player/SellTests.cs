@@ -220,6 +220,44 @@ public sealed class SellTests : IDisposable
     }
 
     [Fact]
+    public void A_running_till_that_is_sold_lets_its_kind_start_again_and_a_refused_sale_keeps_it_on()
+    {
+        var till = new AssetData(
+            new FurnitureVO(
+                new FurnitureVOSerializable { i = 7601, p2 = 250 },
+                new FurnitureVOSerializable()
+            )
+        );
+        _storage.Initialize([new StorageConfigVO { i = 3, n = "Main" }], 0, 1);
+        _storage.SetAvailableSubStorages([
+            new Lumvale.Game.Player.Placements.UserRepositoryVO { p = 3, o = 3 },
+        ]);
+        var tab = _storage.GetCurrentSubStorageModel()!;
+        tab.SetAssets([
+            till.CreateInstance((Lumvale.Game.Assets.Saved.FurnitureInstanceSerialized?)null, 7),
+        ]);
+        _user.settingsInfo.activateCashbackBTAsset = new() { assetID = 7601, instanceID = 7 };
+        // Another kind's register stays on whatever happens to this one.
+        _user.settingsInfo.activateCashbackAsset = new() { assetID = 7600, instanceID = 8 };
+
+        void Sell(bool success)
+        {
+            _context.Dispatcher.Dispatch(
+                ApplicationEvents.SELL_ITEM,
+                new SellData(tab.assets![0], SellItemOriginOwners.STORAGE)
+            );
+            _popups[^1].SuccessCallback!(1u);
+            Reply(_sent.Count - 1, success);
+        }
+        Sell(success: false);
+        Assert.Equal(7u, _user.settingsInfo.activateCashbackBTAsset?.instanceID);
+
+        Sell(success: true);
+        Assert.Null(_user.settingsInfo.activateCashbackBTAsset);
+        Assert.Equal(8u, _user.settingsInfo.activateCashbackAsset?.instanceID);
+    }
+
+    [Fact]
     public void Like_furniture_is_counted_with_the_picked_item()
     {
         var data = new AssetData(

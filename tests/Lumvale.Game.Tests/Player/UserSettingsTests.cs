@@ -27,6 +27,7 @@ public sealed class UserSettingsTests : IDisposable
 
     public void Dispose()
     {
+        UserSettingsInfo.isPetShowedNow = true;
         _context.OnRemove();
         ApplicationInfo.useChache = UseAssetsCacheType.NOT_OVERRIDE;
     }
@@ -93,6 +94,8 @@ public sealed class UserSettingsTests : IDisposable
     [Fact]
     public void Loading_keeps_the_pet_shown_and_fills_absent_keys_from_the_saved_forms_defaults()
     {
+        // Hidden before a re-initialisation, whose new record then loads.
+        UserSettingsInfo.isPetShowedNow = false;
         var info = new UserSettingsInfo();
         Assert.False(info.wigSortingState);
         Assert.True(info.isMiniBingoAutodaubEnabled);
@@ -101,6 +104,7 @@ public sealed class UserSettingsTests : IDisposable
         info.UpdateFromSerializable(Read("""{"pv":false,"lmtsix":-1}"""));
 
         Assert.True(info.isPetVisible);
+        Assert.True(UserSettingsInfo.isPetShowedNow);
         Assert.Equal(2, info.GetLastMovingToStorageIndex());
         Assert.True(info.wigSortingState);
         Assert.False(info.isMiniBingoAutodaubEnabled);
@@ -253,6 +257,11 @@ public sealed class UserSettingsTests : IDisposable
             info.AddFPSInfo(60, i);
         Assert.Equal(51, info.fpsInfo!.Count);
         Assert.Equal(1u, info.fpsInfo[0].realFPS);
+        // A saved list longer than the cap (an older build's) comes down to it with the next sample.
+        info.fpsInfo.InsertRange(0, info.fpsInfo.ToList());
+        info.AddFPSInfo(60, 99);
+        Assert.Equal(51, info.fpsInfo.Count);
+        Assert.Equal((2u, 99u), (info.fpsInfo[0].realFPS, info.fpsInfo[^1].realFPS));
 
         Assert.False(info.IsFCDReminderShowed(0));
         info.SaveFCDReminder(0);

@@ -276,12 +276,27 @@ public sealed class FurnitureInstanceSerialized : AssetInstanceSerialized
             var gift = AsObject(attachment.data);
             if (gift is null)
                 continue;
-            var quantity = gift.Value<uint?>("q") ?? 0;
+            var quantity = Member<uint>(gift, "q") ?? 0;
             wrappedAssetsCount =
                 attachments.Count == 1 ? Math.Max(1, quantity) : (uint)attachments.Count;
-            wrapedAssetID = gift.Value<uint?>("a") ?? 0;
-            if (AsObject(gift["p"]) is { } payload && payload.Value<int?>("stid") is { } state)
+            wrapedAssetID = Member<uint>(gift, "a") ?? 0;
+            if (AsObject(gift["p"]) is { } payload && Member<int>(payload, "stid") is { } state)
                 wrapedAssetStateID = state;
+        }
+    }
+
+    // Read by hand, so skipped by hand as the serializer skips a member that does not convert.
+    private static T? Member<T>(JObject record, string key)
+        where T : struct
+    {
+        try
+        {
+            return record.Value<T?>(key);
+        }
+        catch (Exception error)
+            when (error is FormatException or OverflowException or InvalidCastException)
+        {
+            return null;
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.Serialization;
 using Lumvale.Game.App;
 using Lumvale.Game.Pets.Model;
 using Newtonsoft.Json;
@@ -98,6 +99,10 @@ public sealed class AllNeighborsSerializedData
 
     [JsonProperty("total")]
     public uint total { get; set; }
+
+    // A null entry is no player: every reader walks the list without looking at each one first.
+    [OnDeserialized]
+    private void DropEmptyEntries(StreamingContext _) => neighbors?.RemoveAll(n => n is null);
 }
 
 /// <summary>A neighbour's house layout: the same maps the player's own settings carry.</summary>

@@ -128,7 +128,10 @@ public sealed partial class GiftToNeighborCommand
             return;
         }
         if (_given.Count > 0)
+        {
+            userModel.ForgetCashbackRegisters([.. _given.Select(item => item.instanceID)]);
             UndressPal([.. _given]);
+        }
         SaveBirthdayReminder();
         _giftingData.GiftSuccessAction?.Invoke(
             _giftingData.collectionsItem is not null ? _giftCounts : null

@@ -187,6 +187,7 @@ public sealed class SellAssetCommand : BaseSellOrGiftCommand
         else
         {
             userModel.ApplyEmulatedSellingCoins(coins);
+            userModel.ForgetCashbackRegisters([.. batch.Select(item => item.instanceID)]);
             UndressPal([.. batch]);
         }
         if (_responseCount != _requestsCount)

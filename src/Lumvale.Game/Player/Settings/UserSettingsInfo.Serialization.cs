@@ -84,6 +84,9 @@ public sealed partial class UserSettingsInfo
     public void UpdateFromSerializable(UserSettingsSerializable saved)
     {
         ReadSwitches(saved);
+        // The schedules' class-wide copy outlives a re-initialisation: left hidden from the session
+        // before, it would hide the pet that this record shows.
+        isPetShowedNow = isPetVisible;
         completedLoadingOnce = saved.completedLoadingOnce;
         countSupplementaryStorageTutorialArrow = saved.countSupplementaryStorageTutorialArrow;
         currentRandomPetViewOrder = saved.currentRandomPetViewOrder;

@@ -56,7 +56,8 @@ public sealed class PetGetsKeyAwardContent : BasePopupContent
 
     public override void DestroyContentElements()
     {
-        _assetPreview?.currentAssetInstance?.DestroyView(true);
+        // The key is a copy made for this popup: left alive, its item would keep it for good.
+        _assetPreview?.currentAssetInstance?.Destroy(true);
         base.DestroyContentElements();
     }
 }
