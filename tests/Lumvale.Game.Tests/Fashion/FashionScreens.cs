@@ -289,6 +289,49 @@ public sealed class FashionScreens : IDisposable
         };
 
     [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void The_final_rating_shows_the_item_its_award_gives(string device)
+    {
+        const uint Sofa = 2001;
+        try
+        {
+            using var stage = new PopupStage(DeviceProfile.Find(device));
+            var assets = new Game.Assets.AssetManager();
+            assets.UseCatalogueForTests(Tests.AssetViews.PackCatalogue.Record(Sofa));
+            assets
+                .GetOrCreateDataById(Sofa)!
+                .OnPrefabLoaded(Tests.AssetViews.PackItems.Template(Sofa));
+            stage.Show(
+                PopupContentTypes.FASHIONISTA_PET_FINAL_RATING_CONTENT,
+                PopupQueueType.Popup,
+                new FashionistaPetFinalRatingContent.InitData
+                {
+                    fashionPointsResourceCount = 73,
+                    awardVO = new AwardVO
+                    {
+                        coins = 40,
+                        expirience = 10,
+                        assets = [Sofa],
+                    },
+                }
+            );
+            stage.Settle();
+            stage.Screen.Screenshot("fashion-final-rating-with-item");
+
+            var view = stage
+                .Popup.content!.Node.FindDescendant("AwardSimpleView")!
+                .GetComponent<Game.Player.Awards.Views.AwardSimpleViewWithAssetsAndCollectionsUI>();
+            Assert.Single(view!.itemPreviews);
+            AssertReadable(stage);
+        }
+        finally
+        {
+            Game.Assets.AssetManager.ResetForTests();
+        }
+    }
+
+    [Theory]
     [MemberData(nameof(Popups))]
     public void Each_popup_shows_its_texts(string device, string content, object? data)
     {

@@ -131,6 +131,8 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Player.AutoCollect.AutoCollectLightCommand.ResetForApplicationReInit();
         Lumvale.Game.Player.Collections.TradeInCollectionCommand.ResetBusy();
         Lumvale.Game.Player.Collections.Wishlist.CollectionWishlistRequests.ResetForApplicationReInit();
+        Lumvale.Game.Storage.BuyStorageCommand.ResetForApplicationReInit();
+        Lumvale.Game.Home.BuyRoomCommand.ResetForApplicationReInit();
         Lumvale.Game.Player.Placements.UpdatePlacementsCommand.ResetForApplicationReInit();
         Lumvale.Game.Talk.AIConversationModel.ResetForApplicationReInit();
         Lumvale.Game.Config.Loading.SilentUpdateConfigsCommand.ResetForApplicationReInit();
