@@ -162,6 +162,8 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
             if (message.Length == 0)
                 throw new Refused("empty message");
             NewsStore.AddTeamMail(context, message);
+            // The team's message the player answered stays answered, as a player's would.
+            AnswerHeld(context, item, message, []);
             return null;
         }
         if (

@@ -78,12 +78,19 @@ public sealed class NeighborEventTests
     private const long Week = 7 * 86400;
     private const long Monday = 1736121600;
 
+    // Every: 0 runs the rounds back to back; four weeks serves one week in four, the next one between.
     [Theory]
-    [InlineData(Monday - 10, Monday, Monday + Week)]
-    [InlineData(Monday + 3, Monday, Monday + Week)]
-    [InlineData(Monday + Week, Monday + Week, Monday + 2 * Week)]
-    [InlineData(Monday + 100 * Week + 5, Monday + 100 * Week, Monday + 101 * Week)]
+    [InlineData(0, Monday - 10, Monday, Monday + Week)]
+    [InlineData(0, Monday + 3, Monday, Monday + Week)]
+    [InlineData(0, Monday + Week, Monday + Week, Monday + 2 * Week)]
+    [InlineData(0, Monday + 100 * Week + 5, Monday + 100 * Week, Monday + 101 * Week)]
+    [InlineData(4 * Week, Monday + 3, Monday, Monday + Week)]
+    [InlineData(4 * Week, Monday + Week, Monday + 4 * Week, Monday + 5 * Week)]
+    [InlineData(4 * Week, Monday + 4 * Week - 1, Monday + 4 * Week, Monday + 5 * Week)]
+    [InlineData(4 * Week, Monday + 41 * Week, Monday + 44 * Week, Monday + 45 * Week)]
+    [InlineData(Week / 2, Monday + Week + 1, Monday + Week, Monday + 2 * Week)]
     public void A_recurring_event_is_served_in_the_round_that_holds_the_clock(
+        long every,
         long now,
         long start,
         long end
@@ -94,7 +101,9 @@ public sealed class NeighborEventTests
                 + Monday
                 + ",\"finished_at\":"
                 + (Monday + Week)
-                + ",\"recurs\":true},{\"id\":2,\"started_at\":1,\"finished_at\":2}]"
+                + ",\"recurs\":true,\"recurs_every\":"
+                + every
+                + "},{\"id\":2,\"started_at\":1,\"finished_at\":2}]"
         );
         var served = NeighborEventsCalendar.Serve(pattern.RootElement, now).AsArray();
         Assert.Equal(

@@ -569,6 +569,28 @@ public sealed class NewsTests
     }
 
     [Fact]
+    public async Task A_reply_to_the_teams_message_is_kept_as_answered_for_the_next_start()
+    {
+        await using var backend = await StartAsync();
+        await using var ann = await Player.JoinAsync(backend);
+        var welcome = Assert.Single(await ann.NewsAsync(2));
+        var id = welcome.GetProperty("i").GetString()!;
+
+        var sent = await ann.AskAsync(
+            SendNewsAction.ActionCode,
+            Send(NewsStore.TeamSender, 2, message: "Thank you!", answers: id)
+        );
+
+        Assert.Equal(1, sent.Type);
+        var reloaded = Assert.Single(await ann.NewsAsync(2));
+        var reply = reloaded
+            .GetProperty("a")
+            .EnumerateArray()
+            .Single(a => a.GetProperty("t").GetInt32() == 12);
+        Assert.Equal("Thank you!", reply.GetProperty("d").GetProperty("m").GetString());
+    }
+
+    [Fact]
     public async Task A_new_player_finds_a_welcome_message_a_gift_and_a_guide_once()
     {
         await using var backend = await StartAsync();

@@ -3,7 +3,9 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Fashion;
+using Lumvale.Game.Player;
 using Lumvale.Game.Player.Awards;
+using Lumvale.Game.Player.Resources;
 using Lumvale.Game.Tests.UI;
 using Lumvale.Game.UI;
 
@@ -287,6 +289,49 @@ public sealed class FashionScreens : IDisposable
         };
 
     [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void The_final_rating_shows_the_item_its_award_gives(string device)
+    {
+        const uint Sofa = 2001;
+        try
+        {
+            using var stage = new PopupStage(DeviceProfile.Find(device));
+            var assets = new Game.Assets.AssetManager();
+            assets.UseCatalogueForTests(Tests.AssetViews.PackCatalogue.Record(Sofa));
+            assets
+                .GetOrCreateDataById(Sofa)!
+                .OnPrefabLoaded(Tests.AssetViews.PackItems.Template(Sofa));
+            stage.Show(
+                PopupContentTypes.FASHIONISTA_PET_FINAL_RATING_CONTENT,
+                PopupQueueType.Popup,
+                new FashionistaPetFinalRatingContent.InitData
+                {
+                    fashionPointsResourceCount = 73,
+                    awardVO = new AwardVO
+                    {
+                        coins = 40,
+                        expirience = 10,
+                        assets = [Sofa],
+                    },
+                }
+            );
+            stage.Settle();
+            stage.Screen.Screenshot("fashion-final-rating-with-item");
+
+            var view = stage
+                .Popup.content!.Node.FindDescendant("AwardSimpleView")!
+                .GetComponent<Game.Player.Awards.Views.AwardSimpleViewWithAssetsAndCollectionsUI>();
+            Assert.Single(view!.itemPreviews);
+            AssertReadable(stage);
+        }
+        finally
+        {
+            Game.Assets.AssetManager.ResetForTests();
+        }
+    }
+
+    [Theory]
     [MemberData(nameof(Popups))]
     public void Each_popup_shows_its_texts(string device, string content, object? data)
     {
@@ -433,6 +478,80 @@ public sealed class FashionScreens : IDisposable
             Assert.True(countdown.isShowed);
             Assert.Equal("30:00", countdown._text!.Text);
             stage.Screen.Screenshot("fashion-vote-limit");
+        }
+        finally
+        {
+            Node.DestroyImmediate(timer.Node);
+        }
+    }
+
+    private sealed class FixedClock : IResourceClock
+    {
+        public long Now => 0;
+        public long CurrentGameDayStart => 0;
+        public long NextGameDayStart => 86_400;
+    }
+
+    // Without a challenge the price counts as 999; once the next one starts its own price is the one to read.
+    [Fact]
+    public void When_the_next_challenge_starts_the_enter_button_reads_its_price()
+    {
+        using var stage = new PopupStage(DeviceProfile.Pc);
+        var timer = new Node(LumvaleTimer.ObjectName).AddComponent<LumvaleTimer>();
+        try
+        {
+            timer.Initialize();
+            timer.SetServerUnixTimestamp(_now);
+            var model = new FashionistaPetModel();
+            model.Initialize(
+                new FashionistaPetChallengesConfig([
+                    new()
+                    {
+                        challengeID = 9103,
+                        name = "Starry Night",
+                        startChallengeDate = _now + 10,
+                        endChallengeDate = _now + 3 * 86400,
+                        availableForVotingTimeSec = 86400,
+                        entryChallengeVotePointsPrice = 3,
+                    },
+                ]),
+                new FashionistaPetLevelsConfig([new() { id = 1, n = "Fresh Face" }]),
+                new FashionistaPetMiscConfig(new FashionistaPetMiscConfig.VO()),
+                null,
+                null
+            );
+            var votes = new ResourceData(
+                new ResourceVO { id = 50 },
+                UserAccountStatus.Main,
+                new FixedClock()
+            );
+            votes.UpdateUserResourceCountFromServer(5);
+            stage.Show(
+                PopupContentTypes.FASHIONISTA_PET_V2_MAIN_CONTENT,
+                PopupQueueType.Dialog,
+                new FashionistaPetV2MainContent.InitData
+                {
+                    fashionistaModel = model,
+                    voteResourceData = votes,
+                }
+            );
+            stage.Settle();
+            var tab = FashionistaPetV2MainContent.current!.recordsTab!;
+            // The screen reads the settings from the game's configurations, which this stage lacks.
+            tab.SetupTabData(null, votes, new FashionistaPetMiscConfig(new()));
+            Assert.True(tab.Node.FindDescendant("Waiting")!.ActiveInHierarchy);
+
+            _now += 11;
+            timer.SetServerUnixTimestamp(_now);
+            timer.Tick?.Invoke(_now);
+            stage.Settle();
+            Assert.Same(model.challenges[0], model.GetActiveChallenge());
+            Assert.False(tab.Node.FindDescendant("Waiting")!.ActiveInHierarchy);
+            var free = tab.Node.FindDescendant("FreeButton")!;
+            Assert.True(free.ActiveInHierarchy);
+            Assert.False(tab.Node.FindDescendant("FreeButtonGray")!.ActiveInHierarchy);
+            Assert.Equal("Enter 5/3", free.FindDescendant("Text")!.GetComponent<Label>()!.Text);
+            stage.Screen.Screenshot("fashion-records-waiting-over");
         }
         finally
         {

@@ -1,5 +1,6 @@
 using Lumvale.Engine.Platform;
 using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.Config;
 using Lumvale.Game.Hud;
 using Lumvale.Game.Neighbors.Events;
@@ -92,11 +93,16 @@ public sealed class NeighborEventsScreens
         Assert.Empty(stage.Errors);
     }
 
-    [Fact]
-    public void An_event_done_today_has_no_go_to_neighbours_button()
+    // Without the game's go-ahead the hide switch stays away too, and so does the bar that held both.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_event_done_today_has_no_go_to_neighbours_button(bool toggleAllowed)
     {
         using var stage = new PopupStage(DeviceProfile.Pc);
-        _ = new UserModel();
+        var user = new UserModel();
+        if (toggleAllowed)
+            user.gameInfo.EnableAutopopupsTogglesLogic();
         var model = new NeighborEventsModel { userTime = () => 2000 };
         model.CheckActiveEvents([Event(7)]);
         model.UpdateEventData(7);
@@ -108,10 +114,18 @@ public sealed class NeighborEventsScreens
         stage.Settle();
 
         var content = (NeighborEventsContent)stage.Dialog.content!;
+        content.ShowPicture(PackSprite(PictureItem));
+        stage.Settle();
+        stage.Screen.Screenshot(
+            "popup-NeighborEventsContent-done" + (toggleAllowed ? "-hide" : "")
+        );
         Assert.Empty(stage.Errors);
         Assert.False(content._button!.Node.ActiveSelf);
-        // Without the game's go-ahead the hide switch stays away.
-        Assert.False(content._toggleHideEvent!.Node.ActiveSelf);
+        Assert.Equal(toggleAllowed, content._toggleHideEvent!.Node.ActiveSelf);
+        Assert.Equal(
+            toggleAllowed,
+            content.Node.FindDescendant(NeighborEventsContent.CONTROLS)!.ActiveSelf
+        );
     }
 
     [Theory]

@@ -111,13 +111,19 @@ public sealed class AwardedAssetsPopupTests : IDisposable
         );
         stage.Settle();
         var content = (AssetsAwardInfoPopupContent)stage.Popup.content!;
-        var goesTo = content.Node.GetComponentInChildren<GoesToComponent>(true)!._goesText!;
+        var label = content.Node.GetComponentInChildren<GoesToComponent>(true)!;
+        var goesTo = label._goesText!;
+        // The icon names the same place as the words.
+        Engine.Rendering.Sprite? Icon() => label._icon?.Sprite;
         Assert.Equal("Added to your storage", goesTo.Text);
+        Assert.Same(Theme.Required.Sprite("storage"), Icon());
         stage.Click("RightButton");
         Assert.Equal(3001u, content.previewInstance!.data.vo.id);
         Assert.Equal("Added to your closet", goesTo.Text);
+        Assert.Same(Theme.Required.Sprite("closet"), Icon());
         stage.Click("LeftButton");
         Assert.Equal("Added to your storage", goesTo.Text);
+        Assert.Same(Theme.Required.Sprite("storage"), Icon());
     }
 
     [Theory]

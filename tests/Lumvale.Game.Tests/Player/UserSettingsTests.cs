@@ -257,6 +257,11 @@ public sealed class UserSettingsTests : IDisposable
             info.AddFPSInfo(60, i);
         Assert.Equal(51, info.fpsInfo!.Count);
         Assert.Equal(1u, info.fpsInfo[0].realFPS);
+        // A saved list longer than the cap (an older build's) comes down to it with the next sample.
+        info.fpsInfo.InsertRange(0, info.fpsInfo.ToList());
+        info.AddFPSInfo(60, 99);
+        Assert.Equal(51, info.fpsInfo.Count);
+        Assert.Equal((2u, 99u), (info.fpsInfo[0].realFPS, info.fpsInfo[^1].realFPS));
 
         Assert.False(info.IsFCDReminderShowed(0));
         info.SaveFCDReminder(0);

@@ -162,6 +162,21 @@ public sealed class StorageTabCommandTests : EngineFixture
         Assert.Equal(5, _storage.GetNotAvailableWithMinId()!.placementID);
     }
 
+    [Fact]
+    public void A_tab_purchase_the_last_run_left_waiting_does_not_refuse_the_next_runs()
+    {
+        Click(4);
+        _popups[0].SuccessCallback!(null);
+        Assert.Single(_sent);
+
+        // The game starts again: the old run's request never gets its reply.
+        BuyStorageCommand.ResetForApplicationReInit();
+        Click(4);
+        _popups[1].SuccessCallback!(null);
+
+        Assert.Equal(2, _sent.Count(r => r.action == RequestActionType.BUY_PLACEMENT));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

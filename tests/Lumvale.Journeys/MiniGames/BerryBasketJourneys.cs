@@ -3,9 +3,11 @@ using Lumvale.Engine.Colliders;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
+using Lumvale.Game.Config;
 using Lumvale.Game.Home;
 using Lumvale.Game.MiniGames.Activity.Berries;
 using Lumvale.Game.Neighbors;
+using Lumvale.Game.Neighbors.Events;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
 using Lumvale.Game.Storage;
@@ -40,6 +42,13 @@ public class BerryBasketJourneys
                 );
                 var controller = Node.FindObjectOfType<BerriesGameController>()!;
                 var icon = ActivityGameJourneys.WaitForIcon(game);
+                // The tidy-up week runs on this day: its messes lie beside the icon, and the game
+                // puts them out of the way while it runs.
+                var floor = game.WaitForTrashOnFloor(mayor);
+                Assert.All(
+                    floor.trashViews,
+                    v => Assert.Contains(v.currentActivityData!.id, WeekTrash())
+                );
                 game.Screenshot(shots + "-icon");
                 var ui = controller._uiComponent!;
                 var pet =
@@ -60,6 +69,7 @@ public class BerryBasketJourneys
                 var basket = WaitForBasket(game, controller);
                 var goals = ui.goalsCount;
                 Assert.InRange(goals, 15u, 25u);
+                Assert.All(floor.trashViews, v => Assert.False(v.gameObject.ActiveInHierarchy));
 
                 // A press held on the basket drags it along.
                 var start = basket.Transform.Position.X;
@@ -85,11 +95,7 @@ public class BerryBasketJourneys
                     var grip = Grip(basket);
                     // A quick tap from the basket towards the berry sends it gliding there.
                     game.DragBetween(grip, new Vector2(aim.X, grip.Y));
-                    game.WaitUntil(
-                        () => berry.isCaught || !berry.Node.ActiveInHierarchy || !berry.isGoal,
-                        15,
-                        "the berry to land"
-                    );
+                    WaitForLanding(game, berry);
                     if (ui.GetCurrentScore() > caughtBefore && caughtBefore == 0)
                     {
                         Assert.Equal(
@@ -122,9 +128,18 @@ public class BerryBasketJourneys
                     "the server's coins"
                 );
                 game.Screenshot(shots + "-award");
+                // Once the game is done the week's messes are back, to be tidied.
+                Assert.NotEmpty(floor.trashViews);
+                Assert.All(floor.trashViews, v => Assert.True(v.gameObject.ActiveInHierarchy));
             },
             device
         );
+
+    private static uint[] WeekTrash() =>
+        ApplicationConfigsModel
+            .instance!.GetConfigByType<NeighborEventsConfig>(ConfigType.NEIGHBOR_EVENTS)!
+            .events.Single(e => e.name == "TidyUpWeek")
+            .trashIds.ToArray();
 
     [Fact]
     public void On_a_tablet_the_counter_is_smaller_and_the_basket_still_catches_the_goal_berries() =>
@@ -158,11 +173,7 @@ public class BerryBasketJourneys
                     }
                     var grip = Grip(basket);
                     game.DragBetween(grip, new Vector2(game.PointOf(berry.Node).X, grip.Y));
-                    game.WaitUntil(
-                        () => berry.isCaught || !berry.Node.ActiveInHierarchy || !berry.isGoal,
-                        15,
-                        "the berry to land"
-                    );
+                    WaitForLanding(game, berry);
                 }
                 game.Screenshot("activity-berries-tablet-playing");
                 game.Click("BackButton");
@@ -190,7 +201,12 @@ public class BerryBasketJourneys
                 LeaveAndCheckHome(game, "walking");
 
                 // Back at the mayor's the game is still to be played; this time it ends while catching.
+                // The week's messes, hidden while the pets walked, lie in sight again.
                 Visit(game, mayor);
+                Assert.All(
+                    game.WaitForTrashOnFloor(mayor).trashViews,
+                    v => Assert.True(v.gameObject.ActiveInHierarchy)
+                );
                 controller = Node.FindObjectOfType<BerriesGameController>()!;
                 game.Click(ActivityGameJourneys.WaitForIcon(game));
                 WaitForBasket(game, controller);
@@ -297,7 +313,30 @@ public class BerryBasketJourneys
         game.Frames();
     }
 
-    /// <summary>The lowest goal berry still above the basket's mouth and on screen.</summary>
+    /// <summary>
+    /// Until the berry is caught, gone or no goal any more, or missed: a berry that falls past the
+    /// basket comes back at the top as the next one, maybe a goal again.
+    /// </summary>
+    private static void WaitForLanding(Journey game, BerryItem berry)
+    {
+        var lowest = berry.Transform.Position.Y;
+        game.WaitUntil(
+            () =>
+            {
+                var y = berry.Transform.Position.Y;
+                var recycled = y > lowest + 1f;
+                lowest = MathF.Min(lowest, y);
+                return berry.isCaught || !berry.Node.ActiveInHierarchy || !berry.isGoal || recycled;
+            },
+            15,
+            "the berry to land"
+        );
+    }
+
+    /// <summary>
+    /// The lowest goal berry on screen still high enough over the basket's mouth for the basket's glide
+    /// to get under it first.
+    /// </summary>
     private static BerryItem? NextGoalBerry(
         Journey game,
         BerriesGameController controller,
@@ -310,7 +349,8 @@ public class BerryBasketJourneys
                 b.Node.ActiveInHierarchy
                 && b.isGoal
                 && !b.isCaught
-                && b.Transform.Position.Y > mouth
+                && b.Transform.Position.Y
+                    > mouth + b.fallSpeed * BerriesMainGameComponent.MOVE_DURATION_CLICK
                 && OnScreen(game, b.Node)
             )
             .OrderBy(b => b.Transform.Position.Y)

@@ -1,6 +1,11 @@
+using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Neighbors;
 using Lumvale.Game.Neighbors.Events;
 using Lumvale.Game.Neighbors.Panel;
+using Lumvale.Game.Player;
+using Lumvale.Ioc;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.Neighbors;
@@ -77,6 +82,88 @@ public class NeighborEventJourneys
                 game.WaitUntil(() => bar?.isArrowVisible == false, 5, "the arrow to go");
             },
             device
+        );
+
+    // The tidy-up week asks for three messes a day. Tidied at the mayor's, they earn their own awards,
+    // and at home the week's icon takes the day's tick and its popup sends the player out no more.
+    [Fact]
+    public void Three_messes_tidied_at_a_neighbour_complete_the_tidy_up_week_for_the_day() =>
+        Play.As(
+            Accounts.NewGuest,
+            "neighbor-event-tidy",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                game.WaitForServer(
+                    () => FindIcon() is { showedNow: true, iconLoaded: true },
+                    "the week's icon on the top bar",
+                    60
+                );
+                var week = FindIcon()!.data!;
+                Assert.Equal(NeighborEventsConfig.EventTypes.TRASH, week.vo.type);
+                Assert.False(week.isCompletedToday);
+                Assert.False(FindIcon()!._checkboxIcon!.ActiveSelf);
+
+                var mayor = game.VisitNeighbor("Mayor Bramble");
+                var floor = game.WaitForTrashOnFloor(mayor);
+                var activity = NeighborsActivityModel.instance!;
+                var messes = activity
+                    .GetTrashActivitiesByNeighborID(mayor.userID)!
+                    .Where(t => week.vo.trashIds.Contains(t.id))
+                    .Select(t => t.id)
+                    .Take((int)week.vo.maxTrashItems)
+                    .ToList();
+                Assert.Equal((int)week.vo.maxTrashItems, messes.Count);
+                var coins = UserModel.instance!.gameInfo.GetCoins();
+                foreach (var id in messes)
+                {
+                    bool Lying() =>
+                        activity
+                            .GetTrashActivitiesByNeighborID(mayor.userID)!
+                            .Exists(t => t.id == id);
+                    var node = floor
+                        .trashViews.First(v => v.currentActivityData?.id == id)
+                        .gameObject;
+                    for (var tap = 0; tap < 10 && node.IsAlive() && Lying(); tap++)
+                        game.ClickAt(VisitJourneys.VisiblePoint(game, node));
+                    game.WaitForServer(() => !Lying(), "the mess to be tidied");
+                }
+                game.WaitUntil(
+                    () => UserModel.instance!.gameInfo.GetCoins() > coins,
+                    10,
+                    "the messes' awards"
+                );
+
+                // At home the day's tidied messes are counted in.
+                ApplicationModel.applicationDispatcher!.Dispatch(ApplicationEvents.GO_HOME, true);
+                game.WaitForHome();
+                game.WaitForServer(
+                    () =>
+                        week.isCompletedToday
+                        && FindIcon() is { showedNow: true } icon
+                        && icon._checkboxIcon!.ActiveSelf,
+                    "the day's tick on the week's icon"
+                );
+                game.Screenshot("neighbor-event-tidy-done");
+                game.Click(FindIcon()!._button!.Node);
+                game.WaitForServer(
+                    () => game.Exists(NeighborEventsContent.CAPTION),
+                    "the week's popup"
+                );
+                game.Wait(1);
+                Assert.False(game.Exists(NeighborEventsContent.BUTTON));
+                game.Screenshot("neighbor-event-tidy-popup");
+
+                // The server keeps the day's count: after a restart the week is still done today.
+                game.Restart();
+                game.WaitForServer(
+                    () =>
+                        FindIcon() is { showedNow: true, data.isCompletedToday: true } icon
+                        && icon._checkboxIcon!.ActiveSelf,
+                    "the week still done today",
+                    60
+                );
+            }
         );
 
     private static NeighborEventsIconView? FindIcon() =>

@@ -76,7 +76,8 @@ internal static class KillRound
         {
             Console.WriteLine(
                 $"kill round {round}: whole after the kill: {Summary(whole)}; "
-                    + $"{leftAside} side files of cut-off writes"
+                    + $"{leftAside.Count} side files of cut-off writes"
+                    + (leftAside.Count > 0 ? ": " + string.Join(", ", leftAside) : "")
             );
             game.Host.Clock.Advance(round * RoundGapSeconds);
             var journal = new Journal(folder);
@@ -112,15 +113,15 @@ internal static class KillRound
 
     /// <summary>
     /// Every file the game reads, as the killed process left it, must be whole: JSON that parses, the
-    /// notifications that read to their end. The files checked are returned, and the number of side files
-    /// (a write cut off before its move), which the game never reads.
+    /// notifications that read to their end. The files checked are returned, and the side files (a write
+    /// cut off before its move), which the game never reads, by name.
     /// </summary>
-    private static (List<string> Whole, int Aside) FilesAreWhole(string data)
+    private static (List<string> Whole, List<string> Aside) FilesAreWhole(string data)
     {
         var whole = new List<string>();
+        var aside = new List<string>();
         if (!Directory.Exists(data))
-            return (whole, 0);
-        var aside = 0;
+            return (whole, aside);
         foreach (var file in Directory.EnumerateFiles(data, "*", SearchOption.AllDirectories))
         {
             var relative = Path.GetRelativePath(data, file);
@@ -130,7 +131,7 @@ internal static class KillRound
             var name = Path.GetFileName(file);
             if (IsSideFile(name))
             {
-                aside++;
+                aside.Add(relative);
                 continue;
             }
             if (name.EndsWith(".json", StringComparison.Ordinal) || name == "LV2Settings.txt")
@@ -159,6 +160,7 @@ internal static class KillRound
                 whole.Add(relative);
             }
         }
+        aside.Sort(StringComparer.Ordinal);
         return (whole, aside);
     }
 

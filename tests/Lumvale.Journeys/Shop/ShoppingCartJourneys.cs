@@ -89,6 +89,41 @@ public class ShoppingCartJourneys
             }
         );
 
+    [Theory]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void On_a_tablet_and_a_phone_the_cart_panel_is_in_sight_and_its_way_out_ends_the_mode(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "shop-cart-" + device,
+            static game =>
+            {
+                CartModeAtTheMayor(game);
+                game.Screenshot("shop-cart-mode-" + game.Width);
+                var cart = Robustness.MonkeyFindingsJourneys.ScreenRect(
+                    game.Find("ExitShoppingCartButton").Parent!
+                );
+                Assert.True(
+                    cart.Left >= 0
+                        && cart.Bottom >= 0
+                        && cart.Right <= game.Width
+                        && cart.Top <= game.Height,
+                    $"the cart panel {cart} is not whole on the {game.Width} x {game.Height} screen"
+                );
+
+                // A click reaches the way out only when nothing covers it.
+                game.Click("ExitShoppingCartButton");
+                game.WaitUntil(
+                    () => !Neighbor().ShoppingCartMode && !game.Exists("ExitShoppingCartButton"),
+                    5,
+                    "the cart mode to end"
+                );
+            },
+            device
+        );
+
     [Fact]
     public void Going_home_from_the_cart_mode_brings_the_bottom_buttons_back() =>
         Play.As(

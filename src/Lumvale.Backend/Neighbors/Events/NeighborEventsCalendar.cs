@@ -7,11 +7,14 @@ namespace Lumvale.Backend.Neighbors.Events;
 /// <summary>
 /// Events that come round again: a record marked `recurs` keeps the length of its window and is served
 /// in the repetition of that window that holds the server's clock, so a week-long event runs every week
-/// instead of once in the pack's dates. Records without the mark are served as they stand.
+/// instead of once in the pack's dates. With `recurs_every` (seconds from one start to the next, longer
+/// than the window) it comes round at that pace instead, and between two rounds the next one is served,
+/// still to come. Records without the mark are served as they stand.
 /// </summary>
 public sealed class NeighborEventsCalendar(ContentPack pack) : ITimedConfig
 {
     public const string RecursKey = "recurs";
+    public const string EveryKey = "recurs_every";
 
     public string ListKey => NeighborEventsCatalogue.ConfigKey;
 
@@ -22,8 +25,8 @@ public sealed class NeighborEventsCalendar(ContentPack pack) : ITimedConfig
     public static long Stretch(JsonElement pattern, long now)
     {
         long stretch = 17;
-        foreach (var (_, start, span) in Recurring(pattern))
-            stretch = stretch * 31 + Round(start, span, now);
+        foreach (var (_, start, span, every) in Recurring(pattern))
+            stretch = stretch * 31 + Round(start, span, every, now);
         return stretch;
     }
 
@@ -40,35 +43,49 @@ public sealed class NeighborEventsCalendar(ContentPack pack) : ITimedConfig
     /// <summary>The record as served at this moment: a recurring one moved into its current round.</summary>
     public static void Lay(JsonObject record, long now)
     {
-        if (Window(record) is not var (start, span))
+        if (Window(record) is not var (start, span, every))
             return;
-        var round = Round(start, span, now);
-        record["started_at"] = start + round * span;
-        record["finished_at"] = start + (round + 1) * span;
+        var round = Round(start, span, every, now);
+        record["started_at"] = start + round * every;
+        record["finished_at"] = start + round * every + span;
     }
 
-    /// <summary>How many whole windows have passed since the pack's first one; never before it.</summary>
-    public static long Round(long start, long span, long now) =>
-        now <= start ? 0 : (now - start) / span;
+    /// <summary>
+    /// The round served now: the one whose window holds the clock, or the next one while the clock stands
+    /// between two windows; never one before the pack's first.
+    /// </summary>
+    public static long Round(long start, long span, long every, long now)
+    {
+        if (now <= start)
+            return 0;
+        var round = (now - start) / every;
+        return now < start + round * every + span ? round : round + 1;
+    }
 
-    private static (long start, long span)? Window(JsonObject record)
+    private static (long start, long span, long every)? Window(JsonObject record)
     {
         if (record[RecursKey]?.GetValue<bool>() != true)
             return null;
         var start = record["started_at"]?.GetValue<long>() ?? 0;
         var end = record["finished_at"]?.GetValue<long>() ?? 0;
-        return start > 0 && end > start ? (start, end - start) : null;
+        if (start <= 0 || end <= start)
+            return null;
+        var every = record[EveryKey]?.GetValue<long>() ?? 0;
+        // A pace shorter than the window would overlap the rounds: such an event runs back to back.
+        return (start, end - start, Math.Max(every, end - start));
     }
 
-    private static IEnumerable<(int id, long start, long span)> Recurring(JsonElement pattern)
+    private static IEnumerable<(int id, long start, long span, long every)> Recurring(
+        JsonElement pattern
+    )
     {
         if (pattern.ValueKind != JsonValueKind.Array)
             yield break;
         foreach (var item in pattern.EnumerateArray())
             if (
                 JsonNode.Parse(item.GetRawText()) is JsonObject record
-                && Window(record) is var (start, span)
+                && Window(record) is var (start, span, every)
             )
-                yield return (record["id"]?.GetValue<int>() ?? 0, start, span);
+                yield return (record["id"]?.GetValue<int>() ?? 0, start, span, every);
     }
 }

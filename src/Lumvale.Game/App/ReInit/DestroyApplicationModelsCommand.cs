@@ -130,6 +130,9 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Neighbors.SuperNeighbors.OpenSuperNeighborsPopupCommand.ResetForApplicationReInit();
         Lumvale.Game.Player.AutoCollect.AutoCollectLightCommand.ResetForApplicationReInit();
         Lumvale.Game.Player.Collections.TradeInCollectionCommand.ResetBusy();
+        Lumvale.Game.Player.Collections.Wishlist.CollectionWishlistRequests.ResetForApplicationReInit();
+        Lumvale.Game.Storage.BuyStorageCommand.ResetForApplicationReInit();
+        Lumvale.Game.Home.BuyRoomCommand.ResetForApplicationReInit();
         Lumvale.Game.Player.Placements.UpdatePlacementsCommand.ResetForApplicationReInit();
         Lumvale.Game.Talk.AIConversationModel.ResetForApplicationReInit();
         Lumvale.Game.Config.Loading.SilentUpdateConfigsCommand.ResetForApplicationReInit();

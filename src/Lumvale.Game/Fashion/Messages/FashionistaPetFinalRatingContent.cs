@@ -77,7 +77,8 @@ public sealed class FashionistaPetFinalRatingContent : FashionMessageContent
                     Kit.Icon("PointsIcon", "star", 64),
                     Kit.Text("Value", "0.0", TextSize.Title)
                 ),
-                AwardSimpleViewUI.Build(),
+                // A challenge's award gives an item as well as its amounts.
+                AwardSimpleViewWithAssetsAndCollectionsUI.BuildWithAssets("AwardSimpleView"),
                 Kit.Buttons(
                     Kit.Button(
                         MAIN_BUTTON,

@@ -197,8 +197,12 @@ public sealed class FashionistaPetRecordsTab : FashionistaPetBaseUITab
 
     private void OnTick(long tick)
     {
-        if (_nextChallengeStartTime - tick < 0)
-            UpdateChallengeWaiting(true);
+        if (_nextChallengeStartTime - tick >= 0 || _waitingGO?.ActiveSelf == false)
+            return;
+        UpdateChallengeWaiting(true);
+        // The buttons were priced while no challenge ran (999); the challenge that starts sets the price.
+        if (_voteResource is not null)
+            OnChangeJoinVoteResourceCount(_voteResource.GetUserCount());
     }
 
     public override void Show()

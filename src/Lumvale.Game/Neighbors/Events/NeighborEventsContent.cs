@@ -20,6 +20,7 @@ public sealed class NeighborEventsContent : BasePopupContent
     public const string BUTTON = "GoToNeighborsButton";
     public const string HIDE_TOGGLE = "HideEventToggle";
     public const string CAPTION = "EventCaption";
+    public const string CONTROLS = "Controls";
 
     // Contents are not injected; the player is the application's one.
     public UserModel? userModel { get; set; }
@@ -67,8 +68,12 @@ public sealed class NeighborEventsContent : BasePopupContent
         Localize(_textHideEvent, LocalizationKeys.HIDE_THIS_EVENT_DESC_2);
         LoadPicture(data.vo.backAssetId);
         _toggleHideEvent?.Node.SetActive(true);
-        _button?.Node.SetActive(data.vo.neighborButtonEnabled && !data.isCompletedToday);
-        _toggleHideEvent?.Node.SetActive(userModel?.gameInfo.isNeedShowAutopopupsToggle == true);
+        var button = data.vo.neighborButtonEnabled && !data.isCompletedToday;
+        var toggle = userModel?.gameInfo.isNeedShowAutopopupsToggle == true;
+        _button?.Node.SetActive(button);
+        _toggleHideEvent?.Node.SetActive(toggle);
+        // With neither control left, their bar would be a bare panel over the picture.
+        Node.FindDescendant(CONTROLS)?.SetActive(button || toggle);
         Localize(_buttonText, LocalizationKeys.NEIGHBOR_EVENTS_BUTTON_TEXT);
         ShowCaption(data.vo);
     }

@@ -26,7 +26,7 @@ public static class NeighborEventsTemplates
 
         var hide = Kit.Checkbox(NeighborEventsContent.HIDE_TOGGLE);
         var button = Kit.Button(NeighborEventsContent.BUTTON, ButtonStyle.Confirm);
-        var bar = Kit.Row("Controls", 40, hide, button);
+        var bar = Kit.Row(NeighborEventsContent.CONTROLS, 40, hide, button);
         Kit.Sliced(bar, Theme.Required.Control("panel.inset"));
         bar.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(28, 28, 12, 12);
         Kit.Fit(bar);

@@ -100,8 +100,9 @@ public sealed partial class UserSettingsInfo
     public void AddFPSInfo(uint targetFPS, uint realFPS)
     {
         fpsInfo ??= [];
+        // Oldest first; a longer list read from an older save comes down to the cap at once.
         if (fpsInfo.Count >= MaxFpsSamples)
-            fpsInfo.RemoveAt(0);
+            fpsInfo.RemoveRange(0, fpsInfo.Count - MaxFpsSamples + 1);
         fpsInfo.Add(
             new UserFPSinfoSerializable
             {

@@ -211,6 +211,43 @@ public sealed class ReInitTeardownTests : RootContextFixture
     }
 
     [Fact]
+    public void A_wish_list_request_of_the_old_run_does_not_hold_its_item_in_the_next_run()
+    {
+        var wishes = Lumvale.Game.Player.Collections.Wishlist.CollectionWishlistRequests.IsInFlight;
+        var sent = Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
+        void Wish() =>
+            Lumvale.Game.Player.Collections.Wishlist.CollectionWishlistRequests.Send(
+                Dispatcher,
+                RequestActionType.ADD_TO_WISH_LIST_ACTION,
+                11,
+                _ => { }
+            );
+        var node = new Node(ApplicationService.ObjectName);
+        var unload = AssetManager.UnloadUnusedResources;
+        AssetManager.UnloadUnusedResources = () => { };
+        try
+        {
+            Wish();
+            Assert.True(RunUntil(() => sent.Count == 1));
+            Assert.True(wishes(11));
+
+            Teardown(node).Execute();
+            Wish();
+
+            // Without the reset the new wish would wait for good for a reply that never comes.
+            Assert.True(RunUntil(() => sent.Count == 2, 60));
+        }
+        finally
+        {
+            Lumvale.Game.Player.Collections.Wishlist.CollectionWishlistRequests.ResetForTests();
+            AssetManager.UnloadUnusedResources = unload;
+            LocalizationUtil.DestroyConfig();
+            AssetManager.ResetForTests();
+            Node.Destroy(node);
+        }
+    }
+
+    [Fact]
     public void A_pool_fetch_or_offer_lookup_of_the_old_run_does_not_hold_back_the_next_run()
     {
         var sent = Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);

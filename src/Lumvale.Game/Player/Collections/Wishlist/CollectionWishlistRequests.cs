@@ -28,7 +28,10 @@ public static class CollectionWishlistRequests
 
     public static void Answered(uint id) => _inFlight[id] = false;
 
-    internal static void ResetForTests() => _inFlight.Clear();
+    /// <summary>Requests of an ended run never get their reply: the next run must not wait for them.</summary>
+    public static void ResetForApplicationReInit() => _inFlight.Clear();
+
+    internal static void ResetForTests() => ResetForApplicationReInit();
 
     private static IEnumerator SendWhenFree(
         IEventDispatcher dispatcher,

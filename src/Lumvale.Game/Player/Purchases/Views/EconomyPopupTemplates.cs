@@ -12,6 +12,7 @@ internal static class EconomyPopupTemplates
     private const string Root = BasePopup.CONTENTS_ROOT_PATH;
     private const float TextWidth = 560;
     private const float IconSize = 44;
+    private const float GoesToIconRoom = 58;
 
     [Template(Root + PopupContentTypes.BUY_THIS_ITEM_CONTENT)]
     private static Node BuyThisItem()
@@ -205,11 +206,28 @@ internal static class EconomyPopupTemplates
 
     internal static Node GoesTo()
     {
-        var icon = Kit.Icon("GoesToIcon", "storage", IconSize);
+        // The label sizes its icon itself (native size, scaled), so the icon sits in a holder the row
+        // lays out, big enough for the larger of its two scales.
+        var icon = Kit.Icon("Icon", "storage", IconSize);
+        icon.Rect()
+            .Set(
+                new(0.5f, 0.5f),
+                new(0.5f, 0.5f),
+                new(0.5f, 0.5f),
+                new(IconSize, IconSize),
+                new(0, 0)
+            );
+        var holder = Kit.Box("GoesToIcon", icon);
+        Kit.Size(holder, preferredWidth: GoesToIconRoom, preferredHeight: GoesToIconRoom);
         var text = Kit.Text("GoesToText", "", TextSize.Small, TextColour.Muted);
-        var row = Kit.Row("GoesTo", 10, icon, text);
+        var row = Kit.Row("GoesTo", 10, holder, text);
         var goes = row.AddComponent<GoesToComponent>();
         goes._goesText = text.GetComponent<Label>();
+        // The icon names the place as the text does: a garment shows the closet, not the storage chest.
+        goes._icon = icon.GetComponent<Image>();
+        goes._storageSprite = Theme.Required.Sprite("storage");
+        goes._closetSprite = Theme.Required.Sprite("closet");
+        goes._dressablePalsSprite = Theme.Required.Sprite("pals");
         return row;
     }
 }
