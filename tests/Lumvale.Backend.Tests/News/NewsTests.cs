@@ -465,6 +465,36 @@ public sealed class NewsTests
     }
 
     [Fact]
+    public async Task A_search_shows_a_player_the_searcher_asked_as_asked_until_they_answer()
+    {
+        await using var backend = await StartAsync();
+        await using var ann = await Player.JoinAsync(backend);
+        await using var bob = await Player.JoinAsync(backend);
+        // A player is found once their game has asked for their own record.
+        await bob.CoinsAsync();
+        async Task<int> BobAsAnnSeesHim()
+        {
+            var found = (
+                await ann.AskAsync(
+                    Lumvale.Backend.Neighbors.NeighborActionCodes.SearchNeighbors,
+                    new { neighbor_ids = new[] { bob.Id } }
+                )
+            ).Json.GetProperty("neighbors")[0];
+            // The game reads a missing status as a neighbour.
+            return found.TryGetProperty("s", out var status) ? status.GetInt32() : 2;
+        }
+
+        Assert.Equal(0, await BobAsAnnSeesHim());
+        var id = await AskToBeNeighboursAsync(ann, bob);
+        Assert.Equal(1, await BobAsAnnSeesHim());
+        Assert.Equal(
+            1,
+            (await bob.AskAsync(UpdateNewsStatusAction.ActionCode, new { id, s = 3 })).Type
+        );
+        Assert.Equal(0, await BobAsAnnSeesHim());
+    }
+
+    [Fact]
     public async Task A_neighbour_request_withdrawn_or_settled_cannot_be_accepted()
     {
         await using var backend = await StartAsync();
