@@ -221,6 +221,36 @@ public sealed class SavedFormTests
     }
 
     [Theory]
+    [InlineData(""" "t":[1,2,3],"d":{"erf":[1,"a"],"fcd":"12"} """, "12", 3)]
+    [InlineData(""" "t":[1,2,3],"d":{"scfp":true,"lp":{"a":1},"fcd":"12"} """, "12", 3)]
+    [InlineData(""" "t":[[1],2,3],"d":{"fcd":"12"} """, "12", -1)]
+    [InlineData(""" "t":["x",1,2] """, null, -1)]
+    public void A_member_of_the_wrong_kind_is_skipped_and_the_reply_keeps_its_other_records(
+        string damaged,
+        string? dye,
+        int transformLength
+    )
+    {
+        // What a forged save would leave on the server for every visitor to read.
+        var reply = Read<AssetsRequest<List<AssetInstanceFullResponseStruct>>>(
+            """{"assets":[{"a":1,"i":1},{"a":6,"i":2,"s":4,"""
+                + damaged
+                + ""","ca":9},{"a":3,"i":3,"t":[1,2,3]}]}"""
+        );
+
+        Assert.Equal([1u, 2u, 3u], reply.assets!.Select(record => record.instance_id));
+        var record = reply.assets![1];
+        Assert.Equal(
+            (4, 9u, transformLength),
+            (record.stateID, record.created_at, record.transform?.Length ?? -1)
+        );
+        var form = new FurnitureInstanceSerialized();
+        form.FillFromBackendStruct(record);
+        Assert.Equal(dye ?? string.Empty, form.colorData);
+        Assert.Equal(3, reply.assets[2].transform!.Length);
+    }
+
+    [Theory]
     [InlineData(0.125f, 0.12f)]
     [InlineData(0.135f, 0.14f)]
     public void An_accessory_is_sent_to_two_decimals_half_to_even(float x, float sent)

@@ -177,6 +177,19 @@ public sealed class ClosetCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_closet_purchase_the_last_run_left_waiting_does_not_refuse_the_next_runs()
+    {
+        Dispatch(ClosetEvents.BUY_CLOSET, Closet(36));
+        Assert.Single(_sent);
+
+        // The game starts again: the old run's request never gets its reply.
+        BuyClosetCommand.ResetForApplicationReInit();
+        Dispatch(ClosetEvents.BUY_CLOSET, Closet(36));
+
+        Assert.Equal(2, _sent.Count(r => r.action == RequestActionType.BUY_PLACEMENT));
+    }
+
+    [Fact]
     public void A_refused_purchase_gives_the_price_back_and_too_little_cash_asks_for_more()
     {
         Dispatch(ClosetEvents.BUY_CLOSET, Closet(34));

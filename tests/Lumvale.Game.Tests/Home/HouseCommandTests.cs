@@ -199,6 +199,22 @@ public sealed class HouseCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_room_expansion_the_last_run_left_waiting_does_not_refuse_the_next_runs()
+    {
+        Home(2, Room(102), Room(103));
+        Dispatch(RepositoryEvent.EXPAND, Model(102));
+        _popups[0].SuccessCallback!(ExpandRoomCurrencyType.CASH_OR_COINS);
+        Assert.Single(_sent);
+
+        // The game starts again: the old run's request never gets its reply.
+        ExpandRoomCommand.ResetForApplicationReInit();
+        Dispatch(RepositoryEvent.EXPAND, Model(102));
+        _popups[^1].SuccessCallback!(ExpandRoomCurrencyType.CASH_OR_COINS);
+
+        Assert.Equal(2, _sent.Count(r => r.action == RequestActionType.BUY_ROOM_EXPAND));
+    }
+
+    [Fact]
     public void A_refused_purchase_gives_the_money_back_and_says_so()
     {
         Home(2, Room(102), Room(103), Room(104, coins: 1000));
@@ -414,6 +430,26 @@ public sealed class HouseCommandTests : IDisposable
         Assert.False(Model(102).isLanding);
         Assert.Equal(RequestActionType.SAVE_USER_DATA, _sent[0].action);
         Assert.Equal("""{"guest_room_id":0,"main_room_id":103}""", Payload(_sent[0]));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_room_mark_the_last_run_left_waiting_does_not_refuse_the_next_runs(bool guest)
+    {
+        Home(3, Room(102), Room(103), Room(104));
+        var mark = guest
+            ? HouseNavigationEvent.SET_GUEST_ROOM
+            : HouseNavigationEvent.SET_LANDING_ROOM;
+        Dispatch(mark, Model(103));
+        Assert.Single(_sent);
+
+        // The game starts again: the old run's request never gets its reply.
+        SetGuestRoomCommand.ResetForApplicationReInit();
+        SetLandingRoomCommand.ResetForApplicationReInit();
+        Dispatch(mark, Model(104));
+
+        Assert.Equal(2, _sent.Count(r => r.action == RequestActionType.SAVE_USER_DATA));
     }
 
     [Fact]

@@ -133,6 +133,10 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Player.Collections.Wishlist.CollectionWishlistRequests.ResetForApplicationReInit();
         Lumvale.Game.Storage.BuyStorageCommand.ResetForApplicationReInit();
         Lumvale.Game.Home.BuyRoomCommand.ResetForApplicationReInit();
+        Lumvale.Game.Home.ExpandRoomCommand.ResetForApplicationReInit();
+        Lumvale.Game.Closet.BuyClosetCommand.ResetForApplicationReInit();
+        Lumvale.Game.Home.SetGuestRoomCommand.ResetForApplicationReInit();
+        Lumvale.Game.Home.SetLandingRoomCommand.ResetForApplicationReInit();
         Lumvale.Game.Player.Placements.UpdatePlacementsCommand.ResetForApplicationReInit();
         Lumvale.Game.Talk.AIConversationModel.ResetForApplicationReInit();
         Lumvale.Game.Config.Loading.SilentUpdateConfigsCommand.ResetForApplicationReInit();

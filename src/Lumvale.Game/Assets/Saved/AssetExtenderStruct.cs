@@ -7,6 +7,7 @@ namespace Lumvale.Game.Assets.Saved;
 /// The extra data of an item record. Value members are always written; the records of the furniture
 /// behaviours ride along as they came, so a save never drops what this build does not read itself.
 /// </summary>
+[JsonConverter(typeof(ParsedRecordConverter))]
 public sealed class AssetExtenderStruct : AssetExtenderBaseStruct
 {
     [JsonProperty("st")]

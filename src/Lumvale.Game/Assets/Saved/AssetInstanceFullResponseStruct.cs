@@ -13,7 +13,7 @@ public class AssetInstanceFullResponseStruct : AssetInstanceBaseStruct
     [JsonProperty("d")]
     public AssetExtenderStruct? data { get; set; }
 
-    [JsonProperty("t")]
+    [JsonProperty("t"), JsonConverter(typeof(ParsedNumbersConverter))]
     public float[]? transform { get; set; }
 
     [JsonProperty("s")]

@@ -20,7 +20,10 @@ public sealed class BuyClosetCommand : BuySomethingBaseCommand
     [Inject]
     public GeneralClosetModel generalClosetModel { get; set; } = null!;
 
-    internal static void ResetForTests() => _waitingResponse = false;
+    /// <summary>A purchase of the ended run never gets its reply: the next run may buy again.</summary>
+    public static void ResetForApplicationReInit() => _waitingResponse = false;
+
+    internal static void ResetForTests() => ResetForApplicationReInit();
 
     public override void Execute()
     {

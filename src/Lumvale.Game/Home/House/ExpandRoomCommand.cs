@@ -20,7 +20,10 @@ public sealed class ExpandRoomCommand : BuySomethingBaseCommand
     [Inject]
     public UserHomeModel? homeModel { get; set; }
 
-    internal static void ResetForTests() => _isWaitingResponse = false;
+    /// <summary>A purchase of the ended run never gets its reply: the next run may buy again.</summary>
+    public static void ResetForApplicationReInit() => _isWaitingResponse = false;
+
+    internal static void ResetForTests() => ResetForApplicationReInit();
 
     public override void Execute()
     {
