@@ -136,6 +136,15 @@ public sealed class NpcActivityJourneys
                 // Backed out of the game, the same tap makes the wish.
                 game.Click("BackButton");
                 game.WaitUntil(() => !ui.Node.ActiveInHierarchy, 5, "the game to stop");
+                // A week's messes, put away while the game ran, come back a little later and may lie
+                // over part of the mushroom: the tap aims past them once they are in sight.
+                var floor = game.Find(NeighborsBufferView.ObjectName)
+                    .GetComponent<NeighborsBufferView>()!;
+                game.WaitUntil(
+                    () => floor.trashViews.All(v => v.gameObject.ActiveInHierarchy),
+                    10,
+                    "the messes to come back"
+                );
                 game.Wait(1);
                 game.ClickAt(VisitJourneys.VisiblePoint(game, view.Node));
                 game.WaitForServer(
