@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Serialization;
 using Lumvale.Backend.GameServer.Actions;
 
@@ -8,7 +9,10 @@ public sealed record DebugStartRequest(
     [property: JsonPropertyName("action_id")] uint ActionId
 );
 
-/// <summary>Staff only: plays a heart's scene by its action id.</summary>
+/// <summary>
+/// Staff only: plays a configured action by its id, free of charge. The one action of the configuration
+/// is the talk about the player's chosen interest.
+/// </summary>
 public sealed class DebugStartTalkAction : IGameAction
 {
     public ushort Code => TalkActionCodes.DebugStartAction;
@@ -20,6 +24,11 @@ public sealed class DebugStartTalkAction : IGameAction
         var request = context.Read<DebugStartRequest>();
         if (TalkStore.Find(context, request.SessionId) is null)
             return ActionResult.Fail(404, "no such conversation");
+        if (request.ActionId != TalkRules.InterestTalkAction)
+            return ActionResult.Fail(400, "no such action");
+        var memory = TalkStore.Read(context);
+        if (ChosenInterest(memory.Interests) is not { } interest)
+            return ActionResult.Fail(400, "no interest");
         return ActionResult.Ok(
             new
             {
@@ -31,7 +40,7 @@ public sealed class DebugStartTalkAction : IGameAction
                         type = 1,
                         data = new
                         {
-                            content = "Action " + request.ActionId + ", here I go!",
+                            content = PetChatScript.AboutInterest(interest, memory.PlayerName),
                             fast_replies = Array.Empty<string>(),
                             skip_user_reply = false,
                         },
@@ -40,6 +49,16 @@ public sealed class DebugStartTalkAction : IGameAction
                 },
             }
         );
+    }
+
+    // The active interest, as the game picks it; else the first one kept.
+    private static string? ChosenInterest(string stored)
+    {
+        if (stored.Length == 0)
+            return null;
+        var interests = JsonSerializer.Deserialize<List<InterestRecord>>(stored) ?? [];
+        var chosen = interests.FirstOrDefault(i => i.IsActive) ?? interests.FirstOrDefault();
+        return TalkInterests.IsValid(chosen?.Interest) ? chosen.Interest : null;
     }
 }
 

@@ -83,4 +83,42 @@ public sealed class TalkInterestsTests
         var again = await player.RequestAsync(counter++, TalkActionCodes.Start, "{}");
         Assert.Equal([2u], Spices(again));
     }
+
+    [Fact]
+    public async Task Staff_start_a_configured_action_by_its_id_and_an_unknown_id_is_refused()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        await using var player = await Connect(backend);
+        ushort counter = 2;
+        // The player's record exists once the account has asked for it.
+        await player.RequestAsync(counter++, Lumvale.Backend.Player.PlayerActionCodes.GetUserData);
+        using (var db = backend.OpenDatabase())
+        using (var command = db.CreateCommand())
+        {
+            command.CommandText = "UPDATE players SET role = 3";
+            command.ExecuteNonQuery();
+        }
+        await player.RequestAsync(
+            counter++,
+            TalkActionCodes.SaveInterests,
+            """{"user_interests":[{"interest":"Kites","is_active":false},{"interest":"Old books","is_active":true}]}"""
+        );
+        var start = await player.RequestAsync(counter++, TalkActionCodes.Start, "{}");
+        var session = start.Json.GetProperty("session_id").GetString();
+
+        var talk = await player.RequestAsync(
+            counter++,
+            TalkActionCodes.DebugStartAction,
+            $$"""{"session_id":"{{session}}","action_id":{{TalkRules.InterestTalkAction}}}"""
+        );
+        var unknown = await player.RequestAsync(
+            counter++,
+            TalkActionCodes.DebugStartAction,
+            $$"""{"session_id":"{{session}}","action_id":999}"""
+        );
+
+        Assert.Equal(1, talk.Type);
+        Assert.Contains("Old books", talk.Text);
+        Assert.Equal(0, unknown.Type);
+    }
 }

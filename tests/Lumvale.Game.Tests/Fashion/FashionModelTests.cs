@@ -189,6 +189,41 @@ public sealed class FashionModelTests : IDisposable
         Assert.Equal(0u, Entry(_now).GetCopy().reportsCount);
     }
 
+    // A day-long vote window is counted from midnight by server time: the count starts again there, hours
+    // before the player's own day changes; a window of seconds is left to the server's count.
+    [Theory]
+    [InlineData(FashionistaPetMiscConfig.DeltaTimeType.PER_FCD, 0u)]
+    [InlineData(FashionistaPetMiscConfig.DeltaTimeType.SECONDS, 10u)]
+    public void MidnightByServerTimeStartsTheDaysVoteCountAgain(
+        FashionistaPetMiscConfig.DeltaTimeType window,
+        uint afterMidnight
+    )
+    {
+        _now = 3 * 86400 - 60;
+        var model = new FashionistaPetModel();
+        model.Initialize(
+            new FashionistaPetChallengesConfig([Config(end: _now + 86400)]),
+            new FashionistaPetLevelsConfig([new() { id = 1, e = 0 }]),
+            new FashionistaPetMiscConfig(
+                new FashionistaPetMiscConfig.VO
+                {
+                    max_votes_by_delta_time = 10,
+                    max_votes_delta_time_type = window,
+                    max_votes_delta_time_sec = 86400,
+                }
+            ),
+            null,
+            null
+        );
+        model.SetVotesCount(10, (uint)(_now - 600));
+        model.OnTickTimer(_now);
+        Assert.Equal(10u, model.GetVotesCountInLastLimit());
+
+        _now += 61;
+        model.OnTickTimer(_now);
+        Assert.Equal(afterMidnight, model.GetVotesCountInLastLimit());
+    }
+
     private static FashionistaPetModel Model(params FashionistaPetChallengesConfig.VO[] configs)
     {
         var model = new FashionistaPetModel();

@@ -432,6 +432,26 @@ public sealed class HouseCommandTests : IDisposable
         Assert.Equal("""{"guest_room_id":0,"main_room_id":103}""", Payload(_sent[0]));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_room_mark_the_last_run_left_waiting_does_not_refuse_the_next_runs(bool guest)
+    {
+        Home(3, Room(102), Room(103), Room(104));
+        var mark = guest
+            ? HouseNavigationEvent.SET_GUEST_ROOM
+            : HouseNavigationEvent.SET_LANDING_ROOM;
+        Dispatch(mark, Model(103));
+        Assert.Single(_sent);
+
+        // The game starts again: the old run's request never gets its reply.
+        SetGuestRoomCommand.ResetForApplicationReInit();
+        SetLandingRoomCommand.ResetForApplicationReInit();
+        Dispatch(mark, Model(104));
+
+        Assert.Equal(2, _sent.Count(r => r.action == RequestActionType.SAVE_USER_DATA));
+    }
+
     [Fact]
     public void A_second_guest_room_change_waits_for_the_first_reply()
     {

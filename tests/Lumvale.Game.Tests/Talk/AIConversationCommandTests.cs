@@ -197,6 +197,43 @@ public sealed class AIConversationCommandTests : IDisposable
         Assert.Equal(inAction, _model.IsInAction);
     }
 
+    [Theory]
+    [InlineData(ResponseType.ERROR, "{}", 5, false)]
+    [InlineData(
+        ResponseType.SUCCESS,
+        """{ "action_steps": [ { "step_id": 1, "type": 1, "data": { "content": "Look!" } } ] }""",
+        4,
+        true
+    )]
+    public void A_refused_heart_gives_its_unit_back_and_stays_open_and_a_played_one_is_done(
+        ResponseType type,
+        string reply,
+        int freeAfter,
+        bool done
+    )
+    {
+        _free.UpdateUserResourceCountFromServer(5);
+        _model.SetPlannerData(
+            new PlannerDataConfigVO
+            {
+                unique_id = "everyday",
+                heartEvents = [new() { eventID = 1 }, new() { eventID = 2 }],
+            },
+            null
+        );
+        var heart = _model.planner!.heartsData![0];
+
+        _context.Dispatcher.Dispatch(AIConversationEvents.START_HEART_ACTION, heart);
+        var request = (StartHeartActionInAIConversationCommand.RequestData)_sent.Single().data!;
+        Assert.Equal(("everyday", 1u), (request.planner_id, request.event_id));
+        Answer(_sent.Single(), type, reply);
+
+        Assert.Equal(freeAfter, _free.GetUserCount());
+        Assert.Equal(done, heart.completed);
+        Assert.False(_model.planner.heartsData[1].completed);
+        Assert.Equal(done ? 0 : 1, Raised(AIConversationViewEvents.RETURN_TO_CONVERSATION).Count);
+    }
+
     [Fact]
     public void A_message_answered_with_only_an_end_step_hands_the_turn_back()
     {
@@ -473,6 +510,9 @@ public sealed class AIConversationCommandTests : IDisposable
             CommandBinder
                 .Bind(AIConversationEvents.START_INTEREST_TALK)
                 .To<StartInterestTalkInAIConversationCommand>();
+            CommandBinder
+                .Bind(AIConversationEvents.START_HEART_ACTION)
+                .To<StartHeartActionInAIConversationCommand>();
             CommandBinder
                 .Bind(AIConversationEvents.START_POLL)
                 .To<AIConversationStartPollCommand>();

@@ -282,4 +282,35 @@ public sealed class AIConversationViewTests : IDisposable
 
         Assert.Equal([AIConversationActionInstructionType.AWARD], steps);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void An_animation_of_an_unknown_kind_is_passed_over_and_the_script_goes_on(int kind)
+    {
+        var view = Open(3);
+        var steps = 0;
+        view.dispatcher.AddListener(
+            EventKey.Of(AIConversationEvents.PROCESS_ACTION_INSTRUCTIONS),
+            _ => steps++
+        );
+        view.aiConversationModel.SaveActionInstructions(
+            new AIConversationActionInstruction(
+                3,
+                AIConversationActionInstructionType.CONVERSATION,
+                null
+            )
+        );
+
+        // The close button is hidden while the pet acts: a script stalled here could not be left.
+        view.PlayExternalAnimation(
+            new AIConvesationActionAnimationData
+            {
+                type = (AIConversationActionAnimationType)kind,
+                animationID = 5,
+            }
+        );
+
+        Assert.Equal(1, steps);
+    }
 }

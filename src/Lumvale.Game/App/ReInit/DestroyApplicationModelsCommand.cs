@@ -135,6 +135,8 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Home.BuyRoomCommand.ResetForApplicationReInit();
         Lumvale.Game.Home.ExpandRoomCommand.ResetForApplicationReInit();
         Lumvale.Game.Closet.BuyClosetCommand.ResetForApplicationReInit();
+        Lumvale.Game.Home.SetGuestRoomCommand.ResetForApplicationReInit();
+        Lumvale.Game.Home.SetLandingRoomCommand.ResetForApplicationReInit();
         Lumvale.Game.Player.Placements.UpdatePlacementsCommand.ResetForApplicationReInit();
         Lumvale.Game.Talk.AIConversationModel.ResetForApplicationReInit();
         Lumvale.Game.Config.Loading.SilentUpdateConfigsCommand.ResetForApplicationReInit();

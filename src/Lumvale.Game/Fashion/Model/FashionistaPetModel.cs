@@ -41,6 +41,7 @@ public sealed class FashionistaPetModel
     private FashionistaPetChallengeData? _activeChallenge;
     private uint _votesCount;
     private uint _votesCountFirstVoteAt;
+    private long _votesCountDay = -1;
     private bool _loadingNow;
     private Action? _loadingVotePairsCallback;
     public List<VotePairData>? votePairs;
@@ -128,6 +129,7 @@ public sealed class FashionistaPetModel
     {
         if (_challenges is null)
             return;
+        ForgetVotesOfAnEndedDay();
         foreach (var challenge in _challenges.ToArray())
             challenge.OnTickTimer();
         if (_activeChallenge is not null)
@@ -311,6 +313,7 @@ public sealed class FashionistaPetModel
     public void OnVoted(VotePairData votePair)
     {
         votePair.OnVotedOrSkipped();
+        ForgetVotesOfAnEndedDay();
         _votesCount++;
         votePairs?.Remove(votePair);
     }
@@ -364,6 +367,28 @@ public sealed class FashionistaPetModel
     {
         _votesCount = votesCount;
         _votesCountFirstVoteAt = firstVoteAt;
+        _votesCountDay = ServerDay();
+    }
+
+    private static long ServerDay() =>
+        (long)Math.Floor(ChallengeUserRecord.Now() / (double)LumvaleTimer.SECONDS_PER_DAY);
+
+    // A window per day starts again at midnight by server time, as the server counts it; the game's own
+    // day change, at the player's midnight, may be hours away.
+    private void ForgetVotesOfAnEndedDay()
+    {
+        if (
+            miscConfig?.data?.max_votes_delta_time_type
+            != FashionistaPetMiscConfig.DeltaTimeType.PER_FCD
+        )
+            return;
+        var day = ServerDay();
+        if (_votesCountDay >= 0 && _votesCountDay != day)
+        {
+            _votesCount = 0;
+            _votesCountFirstVoteAt = 0;
+        }
+        _votesCountDay = day;
     }
 
     public uint GetVotesCountInLastLimit() => _votesCount;

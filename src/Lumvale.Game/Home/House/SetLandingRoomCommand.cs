@@ -22,7 +22,10 @@ public sealed class SetLandingRoomCommand : Command
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
 
-    internal static void ResetForTests() => _isWaitingResponse = false;
+    /// <summary>A save of the ended run never gets its reply: the next run may mark a room again.</summary>
+    public static void ResetForApplicationReInit() => _isWaitingResponse = false;
+
+    internal static void ResetForTests() => ResetForApplicationReInit();
 
     public override void Execute()
     {

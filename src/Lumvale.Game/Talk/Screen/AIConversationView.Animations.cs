@@ -131,6 +131,9 @@ public sealed partial class AIConversationView
                         data.type
                     )
                 );
+                // The close button is hidden while the pet acts, so a script stalled here could
+                // never be left: the pet skips what it cannot play.
+                OnExternalAnimationCompleteCallback();
                 return;
         }
     }
