@@ -15,7 +15,7 @@ public sealed class SettingsAndScrollTests
 
     [Theory]
     [MemberData(nameof(Devices))]
-    public void Hiding_the_pet_and_showing_it_again_raises_two_switches_and_one_save(string device)
+    public void Hiding_the_pet_and_showing_it_again_saves_each_switch(string device)
     {
         using var stage = new HudStage(DeviceProfile.Find(device));
         var top = stage.ShowTopPanel();
@@ -50,6 +50,7 @@ public sealed class SettingsAndScrollTests
                 (UserSettingsEvents.HIDE_PET, false),
                 (UserEvents.SAVE_USER_SETTINGS_TO_SERVER, null),
                 (UserSettingsEvents.HIDE_PET, true),
+                (UserEvents.SAVE_USER_SETTINGS_TO_SERVER, null),
             ],
             heard
         );

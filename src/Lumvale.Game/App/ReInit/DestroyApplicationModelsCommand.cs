@@ -137,6 +137,7 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Closet.BuyClosetCommand.ResetForApplicationReInit();
         Lumvale.Game.Home.SetGuestRoomCommand.ResetForApplicationReInit();
         Lumvale.Game.Home.SetLandingRoomCommand.ResetForApplicationReInit();
+        Lumvale.Game.Home.SetPlaymateRoomCommand.ResetForApplicationReInit();
         Lumvale.Game.Player.Placements.UpdatePlacementsCommand.ResetForApplicationReInit();
         Lumvale.Game.Talk.AIConversationModel.ResetForApplicationReInit();
         Lumvale.Game.Config.Loading.SilentUpdateConfigsCommand.ResetForApplicationReInit();

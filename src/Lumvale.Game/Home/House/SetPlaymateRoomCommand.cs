@@ -23,11 +23,14 @@ public sealed class SetPlaymateRoomCommand : Command
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
 
-    internal static void ResetForTests()
+    /// <summary>A move of the ended run never calls back, and its room is the old run's.</summary>
+    public static void ResetForApplicationReInit()
     {
         _isWaitingComplete = false;
         _roomModel = null;
     }
+
+    internal static void ResetForTests() => ResetForApplicationReInit();
 
     public override void Execute()
     {

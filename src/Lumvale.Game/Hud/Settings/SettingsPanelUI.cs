@@ -293,8 +293,13 @@ public sealed class SettingsPanelUI : EventView
     {
         if (_settingsCopy is null || userModel is null)
             return;
-        if (!userModel.settingsInfo.GetSerializable().ExactlyTheSame(_settingsCopy))
-            Raise(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
+        var current = userModel.settingsInfo.GetSerializable();
+        if (current.ExactlyTheSame(_settingsCopy))
+            return;
+        // The copy follows what was last sent: a switch put back as it was must be saved too, or the
+        // server keeps the state in between.
+        _settingsCopy = current;
+        Raise(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
     }
 
     private void Raise(Enum evt, object? data = null) =>

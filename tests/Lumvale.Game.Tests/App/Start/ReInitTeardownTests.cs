@@ -247,6 +247,45 @@ public sealed class ReInitTeardownTests : RootContextFixture
         }
     }
 
+    // Each refuses a second request while its reply or move is awaited; the old run's never comes.
+    [Theory]
+    [InlineData(typeof(Lumvale.Game.Home.BuyRoomCommand), "_waitingResponse")]
+    [InlineData(typeof(Lumvale.Game.Home.ExpandRoomCommand), "_isWaitingResponse")]
+    [InlineData(typeof(Lumvale.Game.Home.SetLandingRoomCommand), "_isWaitingResponse")]
+    [InlineData(typeof(Lumvale.Game.Home.SetGuestRoomCommand), "_isWaitingResponse")]
+    [InlineData(typeof(Lumvale.Game.Home.SetPlaymateRoomCommand), "_isWaitingComplete")]
+    [InlineData(typeof(Lumvale.Game.Storage.BuyStorageCommand), "_waitingResponse")]
+    [InlineData(typeof(Lumvale.Game.Closet.BuyClosetCommand), "_waitingResponse")]
+    public void A_room_or_placement_request_of_the_old_run_does_not_refuse_the_next_runs(
+        Type command,
+        string awaited
+    )
+    {
+        var flag = command.GetField(
+            awaited,
+            System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static
+        )!;
+        var node = new Node(ApplicationService.ObjectName);
+        var unload = AssetManager.UnloadUnusedResources;
+        AssetManager.UnloadUnusedResources = () => { };
+        try
+        {
+            flag.SetValue(null, true);
+
+            Teardown(node).Execute();
+
+            Assert.False((bool)flag.GetValue(null)!);
+        }
+        finally
+        {
+            flag.SetValue(null, false);
+            AssetManager.UnloadUnusedResources = unload;
+            LocalizationUtil.DestroyConfig();
+            AssetManager.ResetForTests();
+            Node.Destroy(node);
+        }
+    }
+
     [Fact]
     public void A_pool_fetch_or_offer_lookup_of_the_old_run_does_not_hold_back_the_next_run()
     {
