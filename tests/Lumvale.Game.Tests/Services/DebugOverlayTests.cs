@@ -144,6 +144,28 @@ public sealed class DebugOverlayTests : IDisposable
     }
 
     [Fact]
+    public void The_info_page_names_this_device_as_reports_do_and_never_by_its_login_id()
+    {
+        var device = ApplicationInfo.deviceID;
+        try
+        {
+            ApplicationInfo.deviceID = "guest-login-id-0042";
+            _view.SetExternaDispatcher(_events);
+            _view.ActivateContainer(true);
+            _view.ShowPage(DebugPagesType.INFO);
+            _screen.Frames(3);
+            _screen.Screenshot("developer-overlay-info");
+            var text = _view.Page<DebugUIInfoPage>()!._infoText!.Text;
+            Assert.EndsWith("\nSDU: " + ApplicationInfo.deviceIDForReports, text);
+            Assert.DoesNotContain("guest-login-id-0042", text);
+        }
+        finally
+        {
+            ApplicationInfo.deviceID = device;
+        }
+    }
+
+    [Fact]
     public void The_duplicate_buttons_make_half_what_their_names_say()
     {
         Click("Duplicate50Button");
