@@ -306,4 +306,21 @@ public sealed class AssetPreviewTests : IDisposable
 
         Assert.True(File.Exists(path));
     }
+
+    [Fact]
+    public void An_emptied_preview_keeps_nothing_of_the_award_picture_it_showed()
+    {
+        var preview = Preview(new Vector2(100, 100));
+        preview._defaultAwardSprite = ViewStage.SolidSprite(20, 20, new(0.5f));
+
+        preview.InitializeDefaultAwardIcon();
+        preview.DestroyView();
+        preview.InitializeDefaultAwardIcon();
+        _screen.Frames();
+        Assert.Single(preview.assetContainer!.Node.Children, c => c.Name == "AwardPreview");
+
+        preview.DestroyView();
+        _screen.Frames();
+        Assert.DoesNotContain(preview.assetContainer!.Node.Children, c => c.Name == "AwardPreview");
+    }
 }

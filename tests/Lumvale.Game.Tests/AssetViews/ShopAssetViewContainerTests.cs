@@ -137,4 +137,28 @@ public sealed class ShopAssetViewContainerTests : IDisposable
         // One copy of the template under the item, not the dropped one beside the new.
         Assert.Single(container.Node.GetComponentsInChildren<MultiFrameView>(true));
     }
+
+    [Fact]
+    public void A_framed_template_without_frames_leaves_no_copy_behind_however_often_the_camera_passes()
+    {
+        var data = PackCatalogue.Data(2001);
+        var template = Templates.Create("no frames");
+        template.AddComponent<MultiFrameView>();
+        new Node("picture", template).AddComponent<Engine.Rendering.SpriteRenderer>().Sprite =
+            ViewStage.SolidSprite(10, 10, new(0.5f));
+        data.OnPrefabLoaded(template);
+        var instance = new ShopAssetInstance(data, 40);
+        instance.SetPosition(new Vector3(4, 1, 1));
+        var container = (ShopAssetViewContainer)instance.CreateView(null)!;
+        container.ShowCreatedView(false);
+        for (var pass = 0; pass < 3; pass++)
+        {
+            container.SetCameraViewport(new Rect(0, 0, 10, 10), false, false);
+            _stage.Frames(1);
+        }
+
+        Assert.Null(container.view);
+        Assert.False(container.isMultiView);
+        Assert.Empty(container.Node.GetComponentsInChildren<MultiFrameView>(true));
+    }
 }

@@ -104,6 +104,20 @@ public sealed class TouchAndHintTests : IDisposable
     }
 
     [Fact]
+    public void A_click_still_waiting_for_its_second_is_dropped_with_the_touch_listener()
+    {
+        var (listener, container) = Listened(touch: false);
+        listener.ChangeDoubleClickStatus(true);
+
+        listener.OnPointerClick(Press());
+        // The item is about to vanish: its touch goes first, and so must the click it still holds.
+        container.RemoveTouchComponent();
+        Wait(0.5);
+
+        Assert.Empty(_room.calls);
+    }
+
+    [Fact]
     public void Desktop_advanced_mode_takes_every_click_at_once()
     {
         var (listener, _) = Listened(touch: false);

@@ -117,6 +117,55 @@ public sealed class DebugOverlayTests : IDisposable
     }
 
     [Fact]
+    public void Shortcuts_wait_while_staff_type_in_a_field()
+    {
+        var keys = _screen.Host.Input;
+        void ShiftB()
+        {
+            keys.KeyDown(Engine.Input.Key.LeftShift);
+            keys.KeyDown(Engine.Input.Key.B);
+            _screen.Frames();
+            keys.KeyUp(Engine.Input.Key.B);
+            keys.KeyUp(Engine.Input.Key.LeftShift);
+            _screen.Frames();
+        }
+
+        _view.ActivateContainer(true);
+        _view._input!.ActivateInputField();
+        _screen.Frames();
+        Assert.True(_view._input.IsFocused);
+        ShiftB();
+        Assert.Equal(0, _events.Count(DebugEvent.RETURN_TO_HOME));
+
+        _view._input.DeactivateInputField();
+        Engine.Input.EventSystem.Current?.SetSelected(null);
+        ShiftB();
+        Assert.Equal(1, _events.Count(DebugEvent.RETURN_TO_HOME));
+    }
+
+    [Fact]
+    public void The_info_page_names_this_device_as_reports_do_and_never_by_its_login_id()
+    {
+        var device = ApplicationInfo.deviceID;
+        try
+        {
+            ApplicationInfo.deviceID = "guest-login-id-0042";
+            _view.SetExternaDispatcher(_events);
+            _view.ActivateContainer(true);
+            _view.ShowPage(DebugPagesType.INFO);
+            _screen.Frames(3);
+            _screen.Screenshot("developer-overlay-info");
+            var text = _view.Page<DebugUIInfoPage>()!._infoText!.Text;
+            Assert.EndsWith("\nSDU: " + ApplicationInfo.deviceIDForReports, text);
+            Assert.DoesNotContain("guest-login-id-0042", text);
+        }
+        finally
+        {
+            ApplicationInfo.deviceID = device;
+        }
+    }
+
+    [Fact]
     public void The_duplicate_buttons_make_half_what_their_names_say()
     {
         Click("Duplicate50Button");

@@ -126,6 +126,7 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Neighbors.UpdateNonNeigborsListActivityCommand.ResetForApplicationReInit();
         Lumvale.Game.Neighbors.InviteNeighborToHomeCommand.ResetForApplicationReInit();
         Lumvale.Game.Neighbors.AutoVisitCommand.ResetForApplicationReInit();
+        Lumvale.Game.Neighbors.Gestures.PlaySocialGestureCommand.ResetForApplicationReInit();
         Lumvale.Game.Neighbors.AddMePool.GetAddMePoolNewPlayersCommand.ResetForApplicationReInit();
         Lumvale.Game.Neighbors.SuperNeighbors.OpenSuperNeighborsPopupCommand.ResetForApplicationReInit();
         Lumvale.Game.Player.AutoCollect.AutoCollectLightCommand.ResetForApplicationReInit();

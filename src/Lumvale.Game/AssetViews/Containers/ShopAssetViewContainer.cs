@@ -236,7 +236,11 @@ public sealed partial class ShopAssetViewContainer : AssetViewContainerBase<Shop
         if (assetData?.isClothes == true)
         {
             if (AddComponentToClothes(copy) is not { } clothes)
+            {
+                // Every camera pass asks again: a copy kept here would be one more each time.
+                Node.Destroy(copy);
                 return;
+            }
             _view = clothes;
             _view.Initialize(this);
             _view.Node.SetActive(true);
@@ -258,6 +262,8 @@ public sealed partial class ShopAssetViewContainer : AssetViewContainerBase<Shop
             if (frames.GetFrames().Count == 0)
             {
                 LumvaleLog.Error("MultiFrameView not have frames: " + assetData);
+                _multiFrameComponent = null;
+                Node.Destroy(copy);
                 return;
             }
             foreach (var frame in frames.GetFrames())

@@ -80,11 +80,23 @@ public sealed partial class AssetPreview
             LumvaleLog.Error("AssetPreview: no default award picture");
             return;
         }
+        DropAwardPicture();
         var image = MakeImage("AwardPreview", _defaultAwardSprite);
+        _awardPicture = image.Node;
         ((RectTransform)image.Transform).SizeDelta = _defaultAwardSprite.Rect.Size;
         image.Transform.LocalScale = Vector3.One;
         image.Transform.LocalPosition = Vector3.Zero;
         _hiddenAssetIcon?.SetActive(false);
+    }
+
+    // Kept apart from the catalogue picture: grayscale and the item's name never apply to it.
+    private Node? _awardPicture;
+
+    private void DropAwardPicture()
+    {
+        if (_awardPicture.IsAlive())
+            Node.Destroy(_awardPicture!);
+        _awardPicture = null;
     }
 
     private Sprite? TemplateSprite(AssetData data)

@@ -365,6 +365,7 @@ public sealed partial class AssetPreview : Behaviour
             Node.Destroy(simple);
         }
         _simpleUIAssetObject = null;
+        DropAwardPicture();
         if (_currentAssetInstance is { } instance)
         {
             if (ViewContainer is { } container)

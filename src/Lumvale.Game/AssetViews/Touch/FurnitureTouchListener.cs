@@ -167,5 +167,8 @@ public sealed class FurnitureTouchListener
     {
         if (UseTouchStyle())
             ClearCoroutine();
+        // The touch goes before an item vanishes: a first click still waiting must not reach it after.
+        CoroutineUtil.StopCor(_doubleClickCoroutine);
+        _doubleClickCoroutine = null;
     }
 }

@@ -46,7 +46,10 @@ public sealed class PlaySocialGestureCommand : Command
 
     public static bool alreadyActive => _alreadyActive;
 
-    internal static void ResetForTests() => _alreadyActive = false;
+    /// <summary>A gesture of the ended run never completes: its pets and brain went with it.</summary>
+    public static void ResetForApplicationReInit() => _alreadyActive = false;
+
+    internal static void ResetForTests() => ResetForApplicationReInit();
 
     public override void Execute()
     {

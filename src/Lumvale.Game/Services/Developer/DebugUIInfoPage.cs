@@ -35,7 +35,9 @@ public sealed class DebugUIInfoPage : DebugUIPageBase
                 "UserID: "
                 + ApplicationInfo.userID
                 + "\nSDU: "
-                + Net.MobileStorageDataManager.DeviceIdentifier();
+                // The digest that reports carry: it matches this device to them, while the id
+                // itself is the guest's login and stays off the screen and the clipboard.
+                + ApplicationInfo.deviceIDForReports;
     }
 
     public void CopyText()

@@ -239,8 +239,11 @@ public sealed partial class DebugUIView : EventView
     {
         if (!_inited)
             return;
+        // Letters typed into a field (a capital B is Shift+B) are text, not shortcuts.
+        var typing = Typing();
         if (
-            ApplicationInfo.currentEnvironment == EnvironmentType.DEV
+            !typing
+            && ApplicationInfo.currentEnvironment == EnvironmentType.DEV
             && Input.GetKey(Key.S)
             && Input.GetKeyDown(Key.T)
         )
@@ -253,12 +256,17 @@ public sealed partial class DebugUIView : EventView
             return;
         }
         _toggleTimer += Time.UnscaledDeltaTime;
-        if (Input.GetKeyDown(Key.D) && _toggleTimer > ToggleGuardSeconds && !ModifierHeld())
+        if (
+            !typing
+            && Input.GetKeyDown(Key.D)
+            && _toggleTimer > ToggleGuardSeconds
+            && !ModifierHeld()
+        )
         {
             _toggleTimer = 0;
             _toggleButton?.Node.SetActive(!(_toggleButton.Node.ActiveSelf));
         }
-        if (ModifierHeld() && !HandleShortcuts())
+        if (!typing && ModifierHeld() && !HandleShortcuts())
             return;
         if (_isVisible)
         {
@@ -289,6 +297,9 @@ public sealed partial class DebugUIView : EventView
             ToggleAdditionalTexts();
         return true;
     }
+
+    private static bool Typing() =>
+        EventSystem.Current?.CurrentSelected?.GetComponent<InputField>() is { IsFocused: true };
 
     private static bool ShiftHeld() => Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
 

@@ -247,7 +247,7 @@ public sealed class ReInitTeardownTests : RootContextFixture
         }
     }
 
-    // Each refuses a second request while its reply or move is awaited; the old run's never comes.
+    // Each refuses a second one while its reply, move or gesture is under way; the old run's never ends.
     [Theory]
     [InlineData(typeof(Lumvale.Game.Home.BuyRoomCommand), "_waitingResponse")]
     [InlineData(typeof(Lumvale.Game.Home.ExpandRoomCommand), "_isWaitingResponse")]
@@ -256,7 +256,8 @@ public sealed class ReInitTeardownTests : RootContextFixture
     [InlineData(typeof(Lumvale.Game.Home.SetPlaymateRoomCommand), "_isWaitingComplete")]
     [InlineData(typeof(Lumvale.Game.Storage.BuyStorageCommand), "_waitingResponse")]
     [InlineData(typeof(Lumvale.Game.Closet.BuyClosetCommand), "_waitingResponse")]
-    public void A_room_or_placement_request_of_the_old_run_does_not_refuse_the_next_runs(
+    [InlineData(typeof(Lumvale.Game.Neighbors.Gestures.PlaySocialGestureCommand), "_alreadyActive")]
+    public void An_action_of_the_old_run_still_under_way_does_not_refuse_the_next_runs(
         Type command,
         string awaited
     )
