@@ -105,6 +105,12 @@ public sealed class SoundComponentTests : IDisposable
         Assert.True(idle.isPlaying);
         idle.ApplySoundData(Choice("Idle", 0));
         Assert.False(idle.isPlaying);
+
+        // Silence stays chosen: a storage visit or a new sorting does not bring the old tune back.
+        idle.SetUIMode(true);
+        idle.SetUIMode(false);
+        Assert.False(idle.isPlaying);
+        Assert.False(idle.source.IsPlaying);
     }
 
     private static CustomizableSoundDataSerialized Choice(string label, uint id) =>

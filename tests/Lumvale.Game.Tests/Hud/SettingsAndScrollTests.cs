@@ -1,6 +1,7 @@
 using Lumvale.Engine.Input;
 using Lumvale.Engine.Platform;
 using Lumvale.Game.App;
+using Lumvale.Game.Home;
 using Lumvale.Game.Hud;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Settings;
@@ -202,6 +203,62 @@ public sealed class SettingsAndScrollTests
         Assert.True(middle._toEndButton!.Interactable);
         middle.ChangeLeftButtonStateHandler(true);
         Assert.True(middle._toStartButton.Interactable);
+    }
+
+    [Fact]
+    public void The_shop_controls_stand_raised_exactly_while_the_storage_is_open_there()
+    {
+        using var stage = new HudStage();
+        var middle = stage.ShowMiddlePanel();
+        var all = Enum.GetValues<MiddlePanelUINames>();
+        var groups = new[]
+        {
+            middle._leftButtonsContainer!,
+            middle._rightButtonsContainer!,
+            middle._fastButtonsContainer!,
+        };
+        var rest = groups.Select(g => g.AnchoredPosition).ToArray();
+        var raised = new[]
+        {
+            rest[0] + new System.Numerics.Vector2(0, 50),
+            rest[1] + new System.Numerics.Vector2(0, 50),
+            rest[2] + new System.Numerics.Vector2(-70, 39),
+        };
+        void Storage(bool open)
+        {
+            HomeSettingsModel.SetStorageOpened(open);
+            stage.Root.Dispatcher.Dispatch(Game.Storage.StorageEvent.VISIBLE_CHANGE, open);
+        }
+        void Enter(GeneralGameContexts context)
+        {
+            new ApplicationModel().SetupCurrentGeneralContext(context);
+            middle.ChangeView(all);
+        }
+        void Expect(System.Numerics.Vector2[] at) =>
+            Assert.Equal(at, groups.Select(g => g.AnchoredPosition));
+
+        Enter(GeneralGameContexts.SHOP_CONTEXT);
+        Storage(true);
+        Expect(raised);
+        // The storage stays open going home, and is closed there.
+        Enter(GeneralGameContexts.HOME_CONTEXT);
+        Expect(rest);
+        Storage(false);
+        Enter(GeneralGameContexts.SHOP_CONTEXT);
+        Expect(rest);
+        Storage(true);
+        Expect(raised);
+        Storage(false);
+        // A second closing (the panel torn down while closed) moves nothing.
+        Storage(false);
+        Expect(rest);
+        // Opened at home and carried into the shop, it raises them there.
+        Enter(GeneralGameContexts.HOME_CONTEXT);
+        Storage(true);
+        Enter(GeneralGameContexts.SHOP_CONTEXT);
+        Expect(raised);
+        Storage(false);
+        Expect(rest);
     }
 
     [Fact]

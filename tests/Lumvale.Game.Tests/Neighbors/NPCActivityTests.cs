@@ -192,7 +192,7 @@ public sealed class NPCActivityTests : IDisposable
     [InlineData(false)]
     // With an item: the item pulses until the reply.
     [InlineData(true)]
-    public void A_refused_collection_gives_the_item_back_as_it_was(bool withItem)
+    public void A_refused_collection_stays_taken_until_the_next_day(bool withItem)
     {
         var awards = new AwardManager();
         awards.SetupUserModel(new UserModel());
@@ -206,7 +206,6 @@ public sealed class NPCActivityTests : IDisposable
             },
             shown: true
         );
-        Assert.False(collecting.Record.isVisibleNow);
         _stage.Frames(60);
 
         Answer(
@@ -216,8 +215,14 @@ public sealed class NPCActivityTests : IDisposable
         );
         _stage.Frames(60);
 
-        AssertShownAsBefore(collecting);
         Assert.Equal(PopupContentTypes.OOPS_POPUP, Assert.Single(collecting.Popups).contentType);
+        Assert.False(collecting.Record.isVisibleNow);
+        Assert.False(collecting.View.Node.ActiveSelf);
+
+        _server = DayStart + 86400 + 1;
+        NPCActivityModel.instance!.OnTickTimer(0);
+
+        AssertShownAsBefore(collecting);
         Leave(collecting);
     }
 

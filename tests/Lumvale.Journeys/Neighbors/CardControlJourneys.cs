@@ -87,6 +87,19 @@ public sealed class CardControlJourneys
                 var drawn = RectTransformUtility.ScreenRect(panel.Node.Rect());
                 var under = RectTransformUtility.ScreenRect(card.Node.Rect());
                 Assert.InRange(drawn.YMin - under.YMax, 0, under.Height / 2);
+                // The day's reminder waits while the panel is open instead of drawing over it.
+                game.Frames();
+                if (
+                    Lumvale.Engine.Scenes.Node.FindObjectOfType<FCDReminderNarrator>() is
+                    { showedNow: true } reminder
+                )
+                    Assert.True(
+                        reminder.coveredByPopup
+                            || !RectTransformUtility
+                                .ScreenRect(reminder.Node.Rect())
+                                .Overlaps(drawn),
+                        "the day's reminder over the card's panel"
+                    );
 
                 // The star marks the favourite on the server and closes the panel.
                 game.Click(panel._favoriteToggle!.Node);

@@ -66,6 +66,8 @@ public sealed class DeveloperConsoleJourneys
                 game.WaitUntil(() => game.Exists("InGameDebugConsole"), 5, "the console");
                 Lumvale.Journeys.Stylist.StylistJourneys.EnterStylist(game);
                 game.Wait(1);
+                // The testers' version line goes with the top bar, off the stylist's name field.
+                Assert.False(game.Exists("VersionLabel"), "the version line over the stylist");
                 var console = game.Find("InGameDebugConsole");
                 var fold = console.FindDescendant("FoldButton")!;
                 Assert.NotNull(game.TryReachablePoint(fold));

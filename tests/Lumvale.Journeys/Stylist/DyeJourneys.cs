@@ -17,6 +17,7 @@ public sealed class DyeJourneys
     private const uint SkyDye = 8305;
     private const uint Bottle = 8308;
     private const uint Beard = 8462;
+    private const short Living = 102;
 
     [Fact]
     public void A_rose_dye_tapped_in_the_room_colours_the_worn_wig_for_good_and_is_used_up() =>
@@ -148,6 +149,43 @@ public sealed class DyeJourneys
                 game.Screenshot(game.Host.Device.Name + "-dye-bottle-wig-sky");
             },
             device
+        );
+
+    [Fact]
+    public void A_bottle_colour_the_server_refuses_leaves_the_bottle_as_it_was() =>
+        Play.As(
+            Accounts.NewGuest,
+            "dye-bottle-refused",
+            static game =>
+            {
+                game.ReturnAsPlayer(g =>
+                    g.Backend.AddRoomItems(ApplicationInfo.userID, (Bottle, 4.5f, 1.8f))
+                );
+                var bottle = game.WaitForRoomItem(Bottle);
+                TapItem(game, Bottle);
+                game.WaitUntil(
+                    () => game.Exists(PopupContentTypes.CHOOSE_BOTTLE_COLOR_CONTENT),
+                    10,
+                    "the bottle's colour choice"
+                );
+                game.Wait(1.5);
+                game.Click(ChooseBottleColorTemplates.ITEM_PREFIX + "2");
+                game.Wait(0.5);
+                game.Click(ChooseBottleColorTemplates.CONFIRM_BUTTON);
+                game.Wait(0.5);
+                // Gone from the server meanwhile (sold on another device): the save is refused.
+                Assert.Equal(1, game.Backend.RemoveItems(ApplicationInfo.userID, Bottle, Living));
+                game.ExpectError("STATE NOT CHANGE");
+                game.ExpectError("PrepareDyesBottleToColorizeCommand ERROR");
+                game.Click(ChooseBottleColorTemplates.SAVE_BUTTON);
+                game.WaitUntil(
+                    () => game.Exists(PopupContentTypes.OOPS_POPUP),
+                    10,
+                    "word that the colour was not kept"
+                );
+                Assert.Equal(0u, bottle.GetColorVODyeID());
+                game.Screenshot("dye-bottle-refused");
+            }
         );
 
     [Theory]

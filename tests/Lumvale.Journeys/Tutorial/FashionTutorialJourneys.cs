@@ -144,6 +144,7 @@ public sealed class FashionTutorialJourneys
         game.Screenshot(shot + "-fashion-department-" + game.Width);
         TutorialJourneys.WordsLeaveThePlacesInSight(game);
         TutorialJourneys.WordsLeaveTheCountersInSight(game);
+        TutorialJourneys.WordsLeaveTheSearchInSight(game);
         // The arrow points from the department's right, level with it: from above it covered the name
         // of the department over it.
         var arrow = Node.FindObjectsOfType<TutorialArrowView>()

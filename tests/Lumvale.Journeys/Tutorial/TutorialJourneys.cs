@@ -537,7 +537,7 @@ public sealed partial class TutorialJourneys
     }
 
     // The search row above the places is a way into the shops too.
-    private static void WordsLeaveTheSearchInSight(Journey game)
+    internal static void WordsLeaveTheSearchInSight(Journey game)
     {
         var narrator = Node.FindObjectOfType<TutorialNarrator>()!;
         var words = narrator.DrawnRect(narrator.Rect().AnchoredPosition, settled: true)!.Value;

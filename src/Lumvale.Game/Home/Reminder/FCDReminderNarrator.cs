@@ -133,10 +133,12 @@ public sealed class FCDReminderNarrator : Behaviour
         // the top bar: the reminder waits for it too, and for the settings column and the bottom bar's
         // fold-outs, whose buttons it would hide and take the presses of. A collection's drop panel
         // slides in over it for a moment: the reminder waits for it to slide out. The neighbours bar's
-        // visit hint stands at the bubble's height on a phone; the reminder waits for it to be pressed away.
+        // visit hint stands at the bubble's height on a phone; the reminder waits for it to be pressed away,
+        // and for a neighbour card's panel, which opens up to that height there.
         SetCovered(
             AnyOverlaps(PopupWindows(), now)
                 || OverlapsVisitHint(now)
+                || OverlapsCardPanel(now)
                 || AnyOverlaps(Player.Collections.Views.CollectionDropPanel.ShownWindows(), now)
                 || OpenStoragePreview() is { } panel && panel.Overlaps(now)
                 || AnyOverlaps(Hud.SettingsPanelUI.OpenColumns(), now)
@@ -189,6 +191,11 @@ public sealed class FCDReminderNarrator : Behaviour
                 return true;
         return false;
     }
+
+    private static bool OverlapsCardPanel(Rect rect) =>
+        Node.FindObjectOfType<Neighbors.NeighborControlPanelUI>()
+            is { isShowedNow: true, Node.ActiveInHierarchy: true } panel
+        && RectTransformUtility.ScreenRect(panel.Node.Rect()).Overlaps(rect);
 
     private static Rect? OpenStoragePreview() =>
         Storage.StorageControlUIView.instance is { isVisible: true, assetPreview: { } preview }

@@ -52,6 +52,7 @@ public sealed class MiddlePanelUI : EventView
     private bool _groupsShown = true;
     private bool _atLeftEnd;
     private bool _atRightEnd;
+    private bool _raisedForStorage;
     private (float Left, float Bottom, float Right, float Top) _slidInsets;
 
     public bool movingAvailable => _movingAvailable;
@@ -111,6 +112,7 @@ public sealed class MiddlePanelUI : EventView
         Element(SCROLL_FAST_RIGHT)?.SetActive(false);
         Element(SCROLL_START)?.SetActive(shop);
         Element(SCROLL_END)?.SetActive(shop);
+        PlaceForStorage(HomeSettingsModel.storageOpened);
     }
 
     public void ChangePanelsView(MiddlePanelUINames[]? names)
@@ -202,11 +204,20 @@ public sealed class MiddlePanelUI : EventView
     }
 
     /// <summary>In the shop the controls step up out of the way of the storage panel, and back.</summary>
-    public void OnStorageChangeVisibility(bool visible)
+    public void OnStorageChangeVisibility(bool visible) => PlaceForStorage(visible);
+
+    // Only the shop's storage strip covers the controls. The storage stays open across a scene change, so
+    // the groups keep whether they stand raised, not how often they moved: else a panel opened in the shop
+    // and closed at home would leave them raised, and the next opening would raise them twice.
+    private void PlaceForStorage(bool storageVisible)
     {
-        if (ApplicationModel.CurrentGeneralContext != GeneralGameContexts.SHOP_CONTEXT)
+        var raised =
+            storageVisible
+            && ApplicationModel.CurrentGeneralContext == GeneralGameContexts.SHOP_CONTEXT;
+        if (raised == _raisedForStorage)
             return;
-        var s = visible ? 1 : -1;
+        _raisedForStorage = raised;
+        var s = raised ? 1 : -1;
         Shift(_leftButtonsContainer, 0, s * SHOP_STORAGE_BUTTONS_OFFSET_Y);
         Shift(_rightButtonsContainer, 0, s * SHOP_STORAGE_BUTTONS_OFFSET_Y);
         Shift(

@@ -73,6 +73,9 @@ public sealed partial class TopPanelUI
             _waterPanel?.Hide();
             _superWaterPanel?.Hide();
         }
+        // The testers' line stands under the bar: a screen that hides the whole bar (the stylist) has its
+        // own fields there.
+        _clientVersionTf?.Node.SetActive(MagicUtil.IS_MAGIC && listed.Count > 0);
         if (listed.Contains(TopPanelUINames.BLUE_TICKETS_PANEL))
             _blueTicketsPanel?.Show();
         else

@@ -92,9 +92,6 @@ public sealed class CollectAwardFromNPCActivityCommand : Command
     private FurnitureViewContainer? _container;
     private uint _assetInstanceID;
     private bool _awardAfterConfirm;
-    private NPCActivityData? _record;
-    private long _previousCollected;
-    private long _previousNextFCD;
 
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
@@ -121,12 +118,9 @@ public sealed class CollectAwardFromNPCActivityCommand : Command
             (var record, var container)
         )
             return;
-        _record = record;
         _container = container;
         _assetInstanceID = record.instanceID;
         LumvaleLog.Info("CollectAwardFromNPCActivityCommand assetInstanceID " + _assetInstanceID);
-        _previousCollected = record.lastCollectedTimestamp;
-        _previousNextFCD = record.nextFCDTimestamp;
         var (server, _, dayStart) = NPCActivityModel.Clock();
         record.UserGetAward(server, dayStart);
         Award? award = null;
@@ -184,7 +178,10 @@ public sealed class CollectAwardFromNPCActivityCommand : Command
                     + "  "
                     + response.GetErrorMessage()
             );
-            Refused();
+            // The server has it collected (a second device or tap won the race): the gift stays taken for
+            // the day, so taps on it cannot raise the same refusal again.
+            if (_awardAfterConfirm)
+                HideAndPoof();
             dispatcher.Dispatch(
                 ApplicationEvents.SHOW_POPUP,
                 new PopupEventData(PopupContentTypes.OOPS_POPUP, PopupQueueType.Popup)
@@ -244,9 +241,6 @@ public sealed class CollectAwardFromNPCActivityCommand : Command
             HideAndPoof();
         Release();
     }
-
-    // The record becomes collectable again; its item drops the pulse or puff and shows again.
-    private void Refused() => _record?.CollectRefused(_previousCollected, _previousNextFCD);
 
     private void HideAndPoof()
     {

@@ -90,15 +90,6 @@ public sealed class NPCActivityData(NPCActivityConfigData config, uint instanceI
         OnChangeVisibleStatus?.Invoke(false, false);
     }
 
-    /// <summary>The server refused the collection: the item is collectable again and shown.</summary>
-    public void CollectRefused(long previousCollected, long previousNextFCD)
-    {
-        canUserCollectToday = true;
-        lastCollectedTimestamp = previousCollected;
-        nextFCDTimestamp = previousNextFCD;
-        OnChangeVisibleStatus?.Invoke(isVisibleNow, false);
-    }
-
     public void NotifyVisibleStatus(bool forceDisable) =>
         OnChangeVisibleStatus?.Invoke(isVisibleNow, forceDisable);
 

@@ -94,17 +94,18 @@ public sealed class PrepareDyesBottleToColorizeCommand : GetPetModelCopyBaseComm
     {
         if (result is DyeData dye && _realInstance is { } bottle)
         {
+            var before = bottle.colorVO;
             bottle.SetAssetColor(ColorOf(dye));
             _callback?.Invoke(bottle);
             (
                 bottle.viewContainer as AssetViews.Containers.FurnitureViewContainer
             )?.CheckStateView();
-            Save(bottle);
+            Save(bottle, before);
         }
         End();
     }
 
-    private void Save(FurnitureInstance bottle)
+    private void Save(FurnitureInstance bottle, DyeAssetColorVO? before)
     {
         var request = new RequestObject(
             RequestActionType.SAVE_ASSETS_DATA,
@@ -115,10 +116,24 @@ public sealed class PrepareDyesBottleToColorizeCommand : GetPetModelCopyBaseComm
         );
         request.SetupCallback(reply =>
         {
-            if (reply.responseType == ResponseType.ERROR)
-                LumvaleLog.Error(
-                    "PrepareDyesBottleToColorizeCommand ERROR: " + reply.GetErrorMessage()
-                );
+            if (reply.responseType != ResponseType.ERROR)
+                return;
+            LumvaleLog.Error(
+                "PrepareDyesBottleToColorizeCommand ERROR: " + reply.GetErrorMessage()
+            );
+            // The server kept the old colour: the bottle shows it again rather than one it will not have
+            // at the next start.
+            bottle.SetAssetColor(before);
+            (
+                bottle.viewContainer as AssetViews.Containers.FurnitureViewContainer
+            )?.CheckStateView();
+            dispatcher.Dispatch(
+                ApplicationEvents.SHOW_POPUP,
+                new PopupEventData(PopupContentTypes.OOPS_POPUP, PopupQueueType.Popup)
+                {
+                    data = LocalizationUtil.GetStringByKey(LocalizationKeys.SOMETHING_WENT_WRONG),
+                }
+            );
         });
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
     }

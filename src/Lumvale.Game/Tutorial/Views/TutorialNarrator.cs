@@ -141,7 +141,7 @@ public sealed partial class TutorialNarrator : Behaviour
         )
         {
             place = OffTheTitle(marker, OffTheCross(marker, OffTheCounters(place)));
-            if (_step == TutorialSteps.WORLD_MENU_POPUP)
+            if (_step is TutorialSteps.WORLD_MENU_POPUP or TutorialSteps.WORLD_MENU_FASHION_OPEN)
                 place = UnderTheSearch(marker, place);
         }
         else if (_step is TutorialSteps.AMP_INVITE_QUESTION or TutorialSteps.AMP_VISIT)

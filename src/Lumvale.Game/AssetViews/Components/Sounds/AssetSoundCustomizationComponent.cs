@@ -34,8 +34,7 @@ public sealed class AssetSoundCustomizationComponent : BaseSoundAssetComponent
     {
         if (data?.groupsData is not { Count: > 0 } groups)
         {
-            if (_playNow)
-                StopSound();
+            ChooseSilence();
             return;
         }
         foreach (var group in groups)
@@ -51,7 +50,7 @@ public sealed class AssetSoundCustomizationComponent : BaseSoundAssetComponent
         _groupData = group;
         if (group.assetID == 0)
         {
-            StopSound();
+            ChooseSilence();
             return;
         }
         DropSubscription();
@@ -65,6 +64,14 @@ public sealed class AssetSoundCustomizationComponent : BaseSoundAssetComponent
         _currentAssetData = record;
         record.PrefabLoadedAction += TakeClip;
         record.LoadPrefab(false);
+    }
+
+    // The old clip goes too: kept, the next panel exit or re-sort would start it again.
+    private void ChooseSilence()
+    {
+        DropSubscription();
+        _clip = null;
+        StopSound();
     }
 
     private void TakeClip(AssetData record)
