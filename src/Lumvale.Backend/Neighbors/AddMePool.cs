@@ -84,14 +84,9 @@ public sealed class AddMePool : IDatabaseSchema
     public static List<NeighborRecords.Record> Records(ActionContext context, IEnumerable<int> ids)
     {
         var records = NeighborRecords.For(context, ids, withPets: true);
+        // The pool's cards name a neighbour's status outright instead of leaving it out.
         foreach (var record in records)
-        {
-            var id = (int)record.UserId;
-            record.Status =
-                NeighborStore.AreNeighbors(context, context.AccountId, id) ? StatusAccepted
-                : HasPendingRequest(context, id) ? StatusRequestSent
-                : StatusNone;
-        }
+            record.Status ??= StatusAccepted;
         return records;
     }
 }

@@ -111,13 +111,12 @@ public sealed class SearchNeighborsAction : IGameAction
             ids = ByName(context, request.FullName.Trim());
         else
             ids = [];
-        var records = NeighborRecords.For(context, ids, withPets: true);
-        // A player the searcher has already asked shows as asked, as in the pool, and not as one to ask.
-        foreach (var record in records)
-            if (record.Status == 0 && AddMePool.HasPendingRequest(context, (int)record.UserId))
-                record.Status = AddMePool.StatusRequestSent;
         return ActionResult.Ok(
-            new { neighbors = records, total = NeighborStore.Count(context, context.AccountId) }
+            new
+            {
+                neighbors = NeighborRecords.For(context, ids, withPets: true),
+                total = NeighborStore.Count(context, context.AccountId),
+            }
         );
     }
 

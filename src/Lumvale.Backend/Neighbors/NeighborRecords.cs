@@ -57,8 +57,11 @@ public static class NeighborRecords
             UpdatedAt = isNeighbor ? reader.GetInt64(10) : 0,
             Favourite = isNeighbor && reader.GetInt64(11) != 0,
             LastVisit = isNeighbor ? reader.GetInt64(12) : 0,
-            // Players met outside the list are no neighbours; the game reads a missing status as one.
-            Status = isNeighbor ? null : 0,
+            // The game reads a missing status as a neighbour; anyone else is one the viewer asked or not.
+            Status =
+                isNeighbor ? null
+                : AddMePool.HasPendingRequest(context, id) ? AddMePool.StatusRequestSent
+                : AddMePool.StatusNone,
             Settings = reader.IsDBNull(13) ? null : LayoutOf(reader.GetString(13)),
         };
         reader.Close();

@@ -16,6 +16,13 @@ public sealed class BoolConverter : JsonConverter
     {
         if (reader.TokenType == JsonToken.Boolean)
             return (bool)reader.Value!;
+        // An object or array in a flag's place is passed over whole, or its members would be read into
+        // the record around it.
+        if (reader.TokenType is JsonToken.StartObject or JsonToken.StartArray)
+        {
+            reader.Skip();
+            return false;
+        }
         return System.Convert.ToString(
                 reader.Value,
                 System.Globalization.CultureInfo.InvariantCulture

@@ -465,33 +465,51 @@ public sealed class NewsTests
     }
 
     [Fact]
-    public async Task A_search_shows_a_player_the_searcher_asked_as_asked_until_they_answer()
+    public async Task Every_look_up_shows_a_player_the_viewer_asked_as_asked_until_they_answer()
     {
         await using var backend = await StartAsync();
         await using var ann = await Player.JoinAsync(backend);
         await using var bob = await Player.JoinAsync(backend);
         // A player is found once their game has asked for their own record.
         await bob.CoinsAsync();
-        async Task<int> BobAsAnnSeesHim()
+        var lookUps = new (string Name, ushort Code, object Payload)[]
         {
-            var found = (
-                await ann.AskAsync(
-                    Lumvale.Backend.Neighbors.NeighborActionCodes.SearchNeighbors,
-                    new { neighbor_ids = new[] { bob.Id } }
-                )
-            ).Json.GetProperty("neighbors")[0];
-            // The game reads a missing status as a neighbour.
-            return found.TryGetProperty("s", out var status) ? status.GetInt32() : 2;
+            (
+                "search",
+                Lumvale.Backend.Neighbors.NeighborActionCodes.SearchNeighbors,
+                new { neighbor_ids = new[] { bob.Id } }
+            ),
+            (
+                "one id",
+                Lumvale.Backend.Neighbors.NeighborActionCodes.GetNeighborDataById,
+                new { neighbor_id = bob.Id }
+            ),
+            (
+                "several ids",
+                Lumvale.Backend.Neighbors.NeighborActionCodes.GetMultipleNeighbors,
+                new { neighbor_ids = new[] { bob.Id } }
+            ),
+        };
+        async Task<string> BobAsAnnSeesHim()
+        {
+            var seen = new List<string>();
+            foreach (var (name, code, payload) in lookUps)
+            {
+                var found = (await ann.AskAsync(code, payload)).Json.GetProperty("neighbors")[0];
+                // The game reads a missing status as a neighbour.
+                seen.Add(name + " " + (found.TryGetProperty("s", out var s) ? s.GetInt32() : 2));
+            }
+            return string.Join(", ", seen);
         }
 
-        Assert.Equal(0, await BobAsAnnSeesHim());
+        Assert.Equal("search 0, one id 0, several ids 0", await BobAsAnnSeesHim());
         var id = await AskToBeNeighboursAsync(ann, bob);
-        Assert.Equal(1, await BobAsAnnSeesHim());
+        Assert.Equal("search 1, one id 1, several ids 1", await BobAsAnnSeesHim());
         Assert.Equal(
             1,
             (await bob.AskAsync(UpdateNewsStatusAction.ActionCode, new { id, s = 3 })).Type
         );
-        Assert.Equal(0, await BobAsAnnSeesHim());
+        Assert.Equal("search 0, one id 0, several ids 0", await BobAsAnnSeesHim());
     }
 
     [Fact]

@@ -46,6 +46,34 @@ public sealed class PetAIConfigTests
         Assert.Equal("SLEEP", byName.stateName);
     }
 
+    // A damaged flag holding an object or an array must not lend its members to the clip around it.
+    [Theory]
+    [InlineData("""{"anim_id":9,"weight":8}""")]
+    [InlineData("""[{"anim_id":9}]""")]
+    public void A_flag_written_as_an_object_or_array_is_off_and_the_clip_keeps_its_own_fields(
+        string damaged
+    )
+    {
+        var config = ConfigText.Parse<AIAnimationsConfig>(
+            ConfigType.AI_ANIMATIONS_CONFIG_FCD,
+            "{\"default\":[{\"id\":100,\"animation_data\":[{\"state_name\":\"SLEEP\",\"clips_in_state\":"
+                + "[{\"is_breakable\":"
+                + damaged
+                + ",\"anim_id\":2,\"weight\":3,\"is_playmate\":1},{\"anim_id\":4}]}]}],\"untilFCD2\":7}"
+        );
+        var clips = config
+            .animationDataVO!
+            .defaultAnimationsList![0]
+            .animationSettings![0]
+            .clipsInState!;
+
+        Assert.Equal([2u, 4u], clips.Select(clip => clip.animID));
+        Assert.Equal(3f, clips[0].weight);
+        Assert.False(clips[0].isBreakable);
+        Assert.True(clips[0].isForPlaymate);
+        Assert.Equal(7u, config.animationDataVO.untilFCD_2);
+    }
+
     [Fact]
     public void An_empty_first_list_falls_back_to_the_default_one()
     {

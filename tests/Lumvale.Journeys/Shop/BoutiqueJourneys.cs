@@ -32,9 +32,7 @@ public sealed class BoutiqueJourneys
             static game =>
             {
                 game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
-                ShopJourneys.OpenWorldMenu(game);
-                game.Click(WorldMenuContent.DEPARTMENT_BUTTON_PREFIX + "Fashion");
-                var shirt = ShopJourneys.WaitForShopItem(game, SkyShirt);
+                var shirt = ShopJourneys.OpenDepartment(game, "Fashion", SkyShirt);
                 // Drawn where the shop's camera looks, not left on the default layer.
                 var pictures = shirt.view!.Node.GetComponentsInChildren<SpriteRenderer>();
                 Assert.NotEmpty(pictures);
@@ -92,10 +90,8 @@ public sealed class BoutiqueJourneys
             static game =>
             {
                 game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
-                ShopJourneys.OpenWorldMenu(game);
-                game.Click(WorldMenuContent.DEPARTMENT_BUTTON_PREFIX + "Fashion");
                 // A bangle is shown larger on its shelf, and a tap on it buys the bangle, not the shelf.
-                var bangle = ShopJourneys.WaitForShopItem(game, HoneyBangle);
+                var bangle = ShopJourneys.OpenDepartment(game, "Fashion", HoneyBangle);
                 Assert.True(bangle.view!.Transform.LocalScale.X > 1.5f);
                 game.Wait(0.5);
                 game.Screenshot("shop-boutique-shelves");
@@ -162,9 +158,7 @@ public sealed class BoutiqueJourneys
             static game =>
             {
                 game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
-                ShopJourneys.OpenWorldMenu(game);
-                game.Click(WorldMenuContent.DEPARTMENT_BUTTON_PREFIX + "Fashion");
-                ShopJourneys.WaitForShopItem(game, HoneyBangle);
+                ShopJourneys.OpenDepartment(game, "Fashion", HoneyBangle);
                 ScrollTo(game, 41);
                 var cloak = ShopJourneys.WaitForShopItem(game, StarCloak);
                 ShopJourneys.OpenBuyPopup(game, cloak);
@@ -222,9 +216,7 @@ public sealed class BoutiqueJourneys
             static game =>
             {
                 game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
-                ShopJourneys.OpenWorldMenu(game);
-                game.Click(WorldMenuContent.DEPARTMENT_BUTTON_PREFIX + "Fashion");
-                ShopJourneys.WaitForShopItem(game, SkyShirt);
+                ShopJourneys.OpenDepartment(game, "Fashion", SkyShirt);
                 var measured = new HashSet<uint>();
                 var covered = new List<string>();
                 for (var x = 8f; x <= 70f; x += 6f)

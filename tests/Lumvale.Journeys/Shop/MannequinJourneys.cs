@@ -25,10 +25,8 @@ public class MannequinJourneys
             static game =>
             {
                 game.ReturnAsPlayer(homeButton: WorldMenuButton);
-                ShopJourneys.OpenWorldMenu(game);
                 // The department holds the boutique alone, and opens it at once.
-                game.Click(WorldMenuContent.DEPARTMENT_BUTTON_PREFIX + "Fashion");
-                var form = ShopJourneys.WaitForShopItem(game, DressForm);
+                var form = ShopJourneys.OpenDepartment(game, "Fashion", DressForm);
                 var mannequin = form.view!.Node.GetComponent<ShopMannequin>()!;
                 game.WaitUntil(
                     () =>

@@ -686,6 +686,18 @@ public class ShopJourneys
         game.Click("ShopButton_" + shop);
     }
 
+    /// <summary>Opens a department's one shop through the world menu and waits for the given item in it.</summary>
+    internal static ShopAssetViewContainer OpenDepartment(
+        Journey game,
+        string department,
+        uint item
+    )
+    {
+        OpenWorldMenu(game);
+        game.Click(WorldMenuContent.DEPARTMENT_BUTTON_PREFIX + department);
+        return WaitForShopItem(game, item);
+    }
+
     internal static ShopAssetViewContainer WaitForShopItem(Journey game, uint id)
     {
         ShopAssetViewContainer? found = null;

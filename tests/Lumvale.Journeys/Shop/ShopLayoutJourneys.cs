@@ -31,14 +31,7 @@ public sealed class ShopLayoutJourneys
             "shop-ends-" + device,
             static game =>
             {
-                game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
-                game.CloseAutomaticPopups();
-                ShopJourneys.OpenWorldMenu(game);
-                game.Click(
-                    Lumvale.Game.Shop.WorldMenu.WorldMenuContent.DEPARTMENT_BUTTON_PREFIX
-                        + "New Releases"
-                );
-                ShopJourneys.WaitForShopItem(game, NewReleasesSign);
+                OpenFirstShop(game, "New Releases", NewReleasesSign);
                 // At the device's own size: a window resized in a shop keeps the camera range of the size the
                 // shop opened at.
                 LookAtBothEnds(game, "new-releases-" + game.Host.Device.Name);
@@ -64,14 +57,7 @@ public sealed class ShopLayoutJourneys
             "shop-home-button-" + device,
             static game =>
             {
-                game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
-                game.CloseAutomaticPopups();
-                ShopJourneys.OpenWorldMenu(game);
-                game.Click(
-                    Lumvale.Game.Shop.WorldMenu.WorldMenuContent.DEPARTMENT_BUTTON_PREFIX
-                        + "Fashion"
-                );
-                ShopJourneys.WaitForShopItem(game, SkyShirt);
+                OpenFirstShop(game, "Fashion", SkyShirt);
                 AssertBarAndGoodsPressable(game, "fashion-" + game.Host.Device.Name);
 
                 ShopJourneys.GoToShop(game, "Garden", 6);
@@ -80,6 +66,14 @@ public sealed class ShopLayoutJourneys
             },
             device
         );
+
+    // A new player's first shop, reached from home through the world menu.
+    private static void OpenFirstShop(Journey game, string department, uint item)
+    {
+        game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
+        game.CloseAutomaticPopups();
+        ShopJourneys.OpenDepartment(game, department, item);
+    }
 
     private static void AssertBarAndGoodsPressable(Journey game, string shot)
     {

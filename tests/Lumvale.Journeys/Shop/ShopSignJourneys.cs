@@ -17,9 +17,7 @@ public sealed class ShopSignJourneys
             static game =>
             {
                 game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
-                ShopJourneys.OpenWorldMenu(game);
-                game.Click(WorldMenuContent.DEPARTMENT_BUTTON_PREFIX + "New Releases");
-                var sign = ShopJourneys.WaitForShopItem(game, ShopSign);
+                var sign = ShopJourneys.OpenDepartment(game, "New Releases", ShopSign);
                 var label = sign.view!.Node.GetComponent<ShopLabelComponent>()!;
                 Assert.Equal("New Releases", label.textTop!.Text);
                 Assert.Equal("New", label.textBottom!.Text);

@@ -1,0 +1,72 @@
+using Lumvale.Game.Config;
+using Lumvale.Game.Config.Caching;
+using Lumvale.Game.Config.Loading;
+using Lumvale.Game.Tests.UI;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Lumvale.Game.Tests.Config;
+
+public sealed class ShippedConfigTests : IDisposable
+{
+    public void Dispose() => ApplicationConfigsModel.ResetForTests();
+
+    // Keys only the server reads: the slot's collection item, the events' repetition and the quest's
+    // villager. Any other key the game does not read is a misspelling.
+    private static readonly HashSet<string> ServerOnly =
+    [
+        "randomAwards ci",
+        "neighborEvents recurs",
+        "neighborEvents recurs_every",
+        "hiddenObjectQuest npc_seed",
+    ];
+
+    // The readers skip what they cannot place, so a misspelt key in a shipped file would quietly leave its
+    // field at the default; every key the content carries must reach a field, as a value of its type.
+    [Fact]
+    public void Every_key_of_every_shipped_configuration_is_read_into_a_field_of_its_type()
+    {
+        var problems = new List<string>();
+        foreach (var (type, name, text) in ShippedConfigs())
+        {
+            var parser = ConfigParsers.Get(type)!;
+            var settings = new JsonSerializerSettings
+            {
+                MissingMemberHandling = MissingMemberHandling.Error,
+                Error = (_, args) =>
+                {
+                    args.ErrorContext.Handled = true;
+                    if (!ServerOnly.Contains(name + " " + args.ErrorContext.Member))
+                        problems.Add(name + ": " + args.ErrorContext.Error.Message);
+                },
+            };
+            JsonConvert.DeserializeObject(text, parser.EnvelopeType, settings);
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
+    }
+
+    private static List<(ConfigType Type, string Name, string Text)> ShippedConfigs()
+    {
+        var folder = Path.Combine(UiScreen.RepositoryRoot, "content", "configs");
+        var names = Directory
+            .GetFiles(folder, "*.json")
+            .Select(Path.GetFileNameWithoutExtension)
+            .ToList();
+        var list = JsonConvert.DeserializeObject<ApplicationConfigsStruct>(
+            new JObject(names.Select(n => new JProperty(n!, n + "?1"))).ToString()
+        )!;
+        var model = new ApplicationConfigsModel();
+        model.InitParentUrl("https://configs.invalid");
+        model.InitConfigs(list);
+        var found = new List<(ConfigType, string, string)>();
+        foreach (var (type, url) in model.GetConfigUrlsToLoad() ?? [])
+        {
+            var name = LumvaleMobileBaseCaching.GetConfigName(url);
+            if (name is null || ConfigParsers.Get(type) is null)
+                continue;
+            var payload = File.ReadAllText(Path.Combine(folder, name + ".json"));
+            found.Add((type, name, "{\"r\":1,\"d\":" + payload + "}"));
+        }
+        return found;
+    }
+}
