@@ -154,7 +154,7 @@ public sealed class EmailAuthEndpoints(
                     ("$email", request.Email),
                     ("$purpose", purpose),
                     ("$code", CodeDigest(purpose, request.Email, code)),
-                    ("$hash", request.PasswordHash),
+                    ("$hash", PendingPasswordDigest(purpose, request.Email, request.PasswordHash)),
                     ("$expires", clock.UnixSeconds + CodeLifetimeSeconds)
                 )
         );
@@ -195,7 +195,10 @@ public sealed class EmailAuthEndpoints(
                         codeHash,
                         CodeDigest(purpose, request.Email, request.ConfirmationCode!.Trim())
                     )
-                    && passwordHash == request.PasswordHash
+                    && Hex.EqualsConstantTime(
+                        passwordHash,
+                        PendingPasswordDigest(purpose, request.Email, request.PasswordHash)
+                    )
                     && expires > clock.UnixSeconds;
                 if (matches || attempts + 1 >= MaxCodeAttempts)
                     DeleteCode(c, t, request.Email, purpose);
@@ -232,6 +235,13 @@ public sealed class EmailAuthEndpoints(
                 Encoding.UTF8.GetBytes($"{purpose}\n{email}\n{code}")
             )
         );
+
+    /// <summary>
+    /// The password that asked for a code, kept only keyed: the game's digest of it is unsalted, and a
+    /// code that is never confirmed stays in the table.
+    /// </summary>
+    private string PendingPasswordDigest(string purpose, string email, string passwordHash) =>
+        CodeDigest(purpose + "-password", email, passwordHash);
 
     private static bool Exists(SqliteConnection c, SqliteTransaction t, string email) =>
         Sql.Scalar(c, t, "SELECT 1 FROM email_accounts WHERE email = $email", ("$email", email))

@@ -23,6 +23,14 @@ public sealed partial class EmailAccountTests
         var (status, _) = await SignUp(backend, Password);
         Assert.Equal(200, status);
         var code = LatestCode(backend);
+        // A code never confirmed stays behind: the password's plain digest must not stay with it.
+        var pending = backend
+            .Host.Services.GetRequiredService<Database>()
+            .Transact(
+                (c, t) => Sql.Scalar(c, t, "SELECT password_hash FROM email_codes") as string
+            )!;
+        Assert.NotEqual(Password, pending);
+        Assert.DoesNotContain(Password, pending);
 
         var wrong = await Forms.PostAsync(
             backend,

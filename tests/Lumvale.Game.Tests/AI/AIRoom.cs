@@ -128,6 +128,28 @@ internal sealed class AIRoom : IDisposable
         return Brain.AddAssetAsAIBehaviour((FurnitureViewContainer)item.viewContainer!)!;
     }
 
+    /// <summary>
+    /// The player hides the pets: as in the game, the pets' views go out of sight first, then the brain
+    /// breaks what they do. Disposing shows them again for the next test.
+    /// </summary>
+    public IDisposable HidePets(params AIBehaviourInstancePet[] pets)
+    {
+        Lumvale.Game.Player.Settings.UserSettingsInfo.isPetShowedNow = false;
+        foreach (var pet in pets)
+        {
+            pet.aiViewPet!.petView!.UpdatePetVisibleState(false);
+            pet.aiViewPet.petView.SwitchPetViewVisibility(false, false);
+        }
+        Brain.ChangePetsVisibleState(false);
+        return new ShownAgain();
+    }
+
+    private sealed class ShownAgain : IDisposable
+    {
+        public void Dispose() =>
+            Lumvale.Game.Player.Settings.UserSettingsInfo.isPetShowedNow = true;
+    }
+
     public void Think(int frames)
     {
         for (var i = 0; i < frames; i++)

@@ -54,6 +54,67 @@ public sealed class EmbeddedPlayTests : IDisposable
         );
     }
 
+    [Theory]
+    [InlineData(new[] { 0, 2, 2 }, new[] { 1, 2 })]
+    [InlineData(new[] { 3, 0, 1 }, new[] { 0, 2 })]
+    [InlineData(new[] { 5 }, new[] { 0 })]
+    public void An_item_with_actions_for_pet_and_item_plays_the_weighted_pet_action_and_never_one_of_weight_0(
+        int[] weights,
+        int[] drawn
+    )
+    {
+        var sofa = _ai.Room.Add(2001, 11f, 2.3f);
+        _ai.Room.Show();
+        var pet = _ai.Pet(7, 5f).pet;
+        _ai.Think(5);
+        var actions = sofa.viewContainer!.view!.Node.AddComponent<LinkedObjectDataContainer>();
+        LinkedObjectData Entry(LinkedObjectDataTarget target) =>
+            new()
+            {
+                target = target,
+                actionList =
+                [
+                    .. weights.Select(
+                        (w, i) =>
+                            new SpineActionData
+                            {
+                                petActionClip = new Lumvale.Engine.Animation.AnimationClip(
+                                    target + " " + i,
+                                    1f,
+                                    false
+                                ),
+                                weight = w,
+                            }
+                    ),
+                ],
+            };
+        actions.data.AddRange([
+            Entry(LinkedObjectDataTarget.PET),
+            Entry(LinkedObjectDataTarget.ASSET),
+        ]);
+
+        var counts = new Dictionary<int, int>();
+        for (var round = 0; round < 200; round++)
+        {
+            var play = new PetEmbeddedSchedule(pet.positionCalculator, pet.animationData, sofa);
+            play.SetBehaviour(pet);
+            play.Generate();
+            var clip = (SpineClipInfo)
+                play.tasks.Single(t => t.action == AITaskActions.CHANGE_ANIMATION).taskData!;
+            counts[(int)clip.clipID] = counts.GetValueOrDefault((int)clip.clipID) + 1;
+            play.Break();
+        }
+
+        Assert.Equal(drawn, counts.Keys.Order());
+        // Weights of 2 and 2, or of 3 and 1: each drawn about as often as its weight says.
+        if (drawn.Length == 2)
+            Assert.InRange(
+                counts[drawn[0]],
+                weights[drawn[0]] * 200 / (weights[drawn[0]] + weights[drawn[1]]) - 30,
+                weights[drawn[0]] * 200 / (weights[drawn[0]] + weights[drawn[1]]) + 30
+            );
+    }
+
     [Fact]
     public void A_bed_taken_out_of_the_room_while_the_pet_plays_in_it_gives_the_pet_back()
     {

@@ -245,4 +245,50 @@ public sealed class ItemInteractionTests : IDisposable
         Assert.Equal((int)Lumvale.Game.AssetViews.CoreLayers.PET, shown.Layer);
         Assert.Equal("act2", pet.aiView.animationSwitcherComponent!.actionClip?.Name);
     }
+
+    [Theory]
+    [InlineData(0.5f, false, 0.39f)]
+    [InlineData(0.5f, true, -0.39f)]
+    [InlineData(1.5f, false, 0.78f)]
+    public void On_an_item_the_pet_takes_its_scale_order_and_depth_and_gets_its_own_back_after(
+        float itemScale,
+        bool flipped,
+        float petScaleX
+    )
+    {
+        var (sofa, pet) = Room(5f);
+        sofa.SetScale(flipped ? -itemScale : itemScale, itemScale);
+        _ai.Think(5);
+        var view = pet.aiViewPet!.petView!;
+        var restingZ = pet.positionCalculator.objectPosition.Z;
+        var play = new AISchedule(pet.positionCalculator, pet.animationData, sofa);
+        play.AddTask(AITaskActions.CHANGE_ANIMATION)
+            .WithData(AIStateTypes.ACTION, AIAnimationType.SPINE, sofa, 0, false);
+        play.AddTask(AITaskActions.TASK_COMPLETE);
+
+        pet.ClearAllSchedules();
+        pet.InjectSchedule(play);
+        _ai.ThinkUntil(() => pet.currentAnimationClip is SpineClipInfo, 2f, "the sofa's clip");
+        _ai.Think(2);
+
+        var furniture = (Lumvale.Game.AssetViews.Containers.FurnitureViewContainer)
+            sofa.viewContainer!;
+        var scale = pet.aiView!.Transform.LocalScale;
+        Assert.Equal(petScaleX, scale.X, 3);
+        Assert.Equal(MathF.Abs(petScaleX), scale.Y, 3);
+        Assert.NotEqual(restingZ, furniture.Transform.LocalPosition.Z, 4);
+        Assert.Equal(
+            furniture.Transform.LocalPosition.Z,
+            pet.positionCalculator.objectPosition.Z,
+            4
+        );
+        Assert.All(
+            view.Node.GetComponent<Lumvale.Engine.Skeletons.SkeletonRenderSeparator>()!.PartsRenderers,
+            part => Assert.Equal(nameof(CoreSortingLayers.FloorObjects), part.SortingLayerName)
+        );
+
+        _ai.ThinkUntil(() => pet.aiView.spineBuiltAnimationObjectContainer is null, 3f, "the end");
+        Assert.Equal(PetConstants.DEFAULT_PET_SCALE, pet.aiView.Transform.LocalScale);
+        Assert.Equal(restingZ, pet.positionCalculator.objectPosition.Z, 4);
+    }
 }

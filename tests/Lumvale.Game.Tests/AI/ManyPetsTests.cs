@@ -180,6 +180,29 @@ public sealed class ManyPetsTests : IDisposable
     }
 
     [Fact]
+    public void Pets_hidden_by_the_player_while_they_pose_stay_hidden_when_the_group_breaks_off()
+    {
+        var (seesaw, main, other) = Stage();
+        _ai.Brain.SetupAISensingClickWithManyPets(seesaw.instance, null);
+        _ai.ThinkUntil(
+            () =>
+                main.currentActiveSchedule is ManyPetsActionImprovedSchedule
+                && other.currentActiveSchedule is ManyPetsActionImprovedSchedule,
+            40f,
+            "both pets to pose"
+        );
+
+        using (_ai.HidePets(main, other))
+        {
+            _ai.Think(30);
+
+            Assert.False(Shown(main));
+            Assert.False(Shown(other));
+            Assert.False(seesaw.isInteractWithPetNow);
+        }
+    }
+
+    [Fact]
     public void An_item_of_the_per_pet_kind_without_places_sends_no_pet()
     {
         var (seesaw, main, other) = Stage(offsets: false);

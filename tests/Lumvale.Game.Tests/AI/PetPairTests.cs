@@ -111,6 +111,27 @@ public sealed class PetPairTests : IDisposable
     }
 
     [Fact]
+    public void Pets_hidden_by_the_player_during_the_seesaw_stay_hidden_when_it_breaks_off()
+    {
+        var (seesaw, main, other) = Stage();
+        _ai.Brain.SetupAISensingClickWithManyPets(seesaw.instance, null);
+        _ai.ThinkUntil(
+            () =>
+                main.currentActiveSchedule
+                    is ManyPetsActionSchedule { animationComponent.isPlaying: true },
+            60f,
+            "the seesaw"
+        );
+        using (_ai.HidePets(main, other))
+        {
+            _ai.Think(30);
+
+            Assert.False(Shown(main));
+            Assert.False(Shown(other));
+        }
+    }
+
+    [Fact]
     public void A_partner_taken_away_before_the_joint_animation_lets_the_main_pet_go()
     {
         var (seesaw, main, other) = Stage();

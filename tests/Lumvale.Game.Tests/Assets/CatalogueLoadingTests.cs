@@ -95,20 +95,32 @@ public sealed class CatalogueLoadingTests : IDisposable
         Assert.Empty(_asked);
     }
 
-    [Fact]
-    public void A_damaged_cached_file_is_fetched_again_and_loading_completes()
+    // The reader skips what it cannot place, so a cached file cut short would pass for a smaller one and
+    // hide its last items on every start.
+    [Theory]
+    [InlineData("meals0", false)]
+    [InlineData("furniture0", true)]
+    public void A_damaged_cached_file_is_fetched_again_and_loading_completes(
+        string file,
+        bool cutShort
+    )
     {
         Load();
         Assert.True(RunUntil(() => _loaded.Count > 0));
         WaitForIndex();
-        File.WriteAllText(Path.Combine(_data, "ConfigsCache", "meals0.json"), "{not json");
+        var cached = Path.Combine(_data, "ConfigsCache", file + ".json");
+        var whole = File.ReadAllText(cached);
+        File.WriteAllText(cached, cutShort ? whole[..(whole.Length * 2 / 3)] : "{not json");
         Restart();
 
         var manager = Load();
 
         Assert.True(RunUntil(() => _loaded.Count > 0));
-        Assert.Equal(["/c/meals0"], _asked);
+        Assert.Equal(["/c/" + file], _asked);
         Assert.Equal("Soup", manager.VOById(50)!.name);
+        Assert.Equal("Oak table", manager.VOById(30)!.name);
+        WaitForIndex();
+        Assert.Equal(whole, File.ReadAllText(cached));
     }
 
     [Theory]

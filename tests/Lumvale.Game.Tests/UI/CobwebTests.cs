@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Tests.UI;
@@ -111,7 +112,7 @@ public sealed class CobwebTests
         }
         finally
         {
-            SpiderWebEmittersController.LocalNow = () => DateTime.Now;
+            SpiderWebEmittersController.LocalNow = SpiderWebEmittersController.DeviceNow;
         }
     }
 
@@ -120,6 +121,8 @@ public sealed class CobwebTests
     {
         var (screen, controller, emitters) = Webs(2);
         using var _screen = screen;
+        // The device's date is the host's, so a game played on a set clock sees that day.
+        Assert.Equal(screen.Host.Clock.Now.DateTime, SpiderWebEmittersController.LocalNow());
         SpiderWebEmittersController.LocalNow = () => new DateTime(2024, 12, 24);
         try
         {
@@ -129,7 +132,63 @@ public sealed class CobwebTests
         }
         finally
         {
-            SpiderWebEmittersController.LocalNow = () => DateTime.Now;
+            SpiderWebEmittersController.LocalNow = SpiderWebEmittersController.DeviceNow;
+        }
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void The_popup_frames_grow_their_corner_webs_behind_the_popup_and_the_cross_still_closes_it(
+        string device
+    )
+    {
+        using var stage = new PopupStage(Lumvale.Engine.Platform.DeviceProfile.Find(device));
+        var enabled = BasePopup.CobwebEnabled;
+        BasePopup.CobwebEnabled = () => true;
+        SpiderWebEmittersController.LocalNow = () => new DateTime(2024, 10, 31, 20, 0, 0);
+        try
+        {
+            stage.Show(
+                PopupContentTypes.SIMPLE_MESSAGE_CONTENT,
+                data: SimpleMessagePopupData.Message(
+                    "Boo! The spiders moved in.",
+                    "Happy Halloween"
+                )
+            );
+            stage.Settle();
+            var webs = stage.Popup.Node.GetComponentInChildren<SpiderWebEmittersController>()!;
+            Assert.Equal(4, webs.Emitters.Count);
+            // Each web waits twice as long as the one before it: the last after up to 24 s.
+            stage.Screen.Wait(45);
+            stage.Screen.Screenshot("popup-cobwebs");
+
+            var canvas = Engine.UI.Canvas.FindCanvas(stage.Popup.Node)!;
+            Assert.All(webs.Emitters, w => Assert.True(w.IsShowed));
+            var lines = webs.Node.GetComponentsInChildren<LineRenderer>().ToList();
+            Assert.NotEmpty(lines);
+            Assert.All(lines, l => Assert.Equal(canvas.SortingOrder - 2, l.SortingOrder));
+            Assert.All(lines, l => Assert.True(l.StartColor.A > 0));
+
+            Span<Vector3> corners = stackalloc Vector3[4];
+            stage.Popup._crossCloseButton!.Node.Rect().GetWorldCorners(corners);
+            var middle = (corners[0] + corners[2]) / 2;
+            stage.Screen.Host.Input.MouseMoved(new Vector2(middle.X, middle.Y));
+            stage.Screen.Frames(1);
+            stage.Screen.Host.Input.MouseButton(0, true);
+            stage.Screen.Frames(1);
+            stage.Screen.Host.Input.MouseButton(0, false);
+            stage.Settle();
+
+            Assert.False(stage.Popup.IsShowedNow);
+            Assert.Empty(webs.Node.GetComponentsInChildren<SpiderwebRay>(true));
+            Assert.Empty(stage.Errors);
+        }
+        finally
+        {
+            BasePopup.CobwebEnabled = enabled;
+            SpiderWebEmittersController.LocalNow = SpiderWebEmittersController.DeviceNow;
         }
     }
 }

@@ -132,6 +132,16 @@ public sealed partial class Journey
             10,
             "the popup to finish showing"
         );
+        // The rate question is left only by an answer; the middle one opens no store page.
+        if (popup.content is RateGameContent { State: RateGameContent.RatePopupStates.ANSWER } rate)
+        {
+            Click(rate.Node.FindDescendant("Answer2Button")!);
+            WaitUntil(
+                () => rate.State == RateGameContent.RatePopupStates.THANKS,
+                5,
+                "the thanks for the rating"
+            );
+        }
         var cross = popup._crossCloseButton;
         var button =
             cross.IsAlive() && cross!.Node.ActiveInHierarchy

@@ -68,4 +68,82 @@ public sealed class AutomaticPopupJourneys
                 Assert.Empty(again.Intersect(opened.Select(o => o.Type)));
             }
         );
+
+    // Level 8's experience.
+    private const long Level8 = 2275;
+
+    [Theory]
+    [EveryDevice]
+    public void A_settled_player_is_asked_to_rate_the_game_once_and_not_again_after_answering(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "ui-rate-question-" + device,
+            static game =>
+            {
+                game.ReturnAsPlayer(static g =>
+                    g.Backend.SetExperience(Lumvale.Game.App.ApplicationInfo.userID, Level8)
+                );
+                game.AdvanceServerDay();
+                game.Restart();
+                game.WaitForHome();
+
+                // Two popups open a stay; what the day's pool still holds opens at the next start.
+                var rate = OpenedByItself(game, PopupContentTypes.RATE_GAME_CONTENT);
+                if (rate is null)
+                {
+                    game.Restart();
+                    game.WaitForHome();
+                    rate = OpenedByItself(game, PopupContentTypes.RATE_GAME_CONTENT);
+                }
+                Assert.NotNull(rate);
+                game.LookAt($"rate-question-{game.Width}x{game.Height}");
+                game.Click(rate!.Node.FindDescendant("Answer2Button")!);
+                game.WaitUntil(
+                    () =>
+                        rate.content
+                            is RateGameContent
+                            {
+                                State: RateGameContent.RatePopupStates.THANKS,
+                                showOrHideAnimationNow: false,
+                            },
+                    5,
+                    "the thanks"
+                );
+                game.LookAt($"rate-thanks-{game.Width}x{game.Height}");
+                game.ClosePopup(rate);
+
+                // The answer is kept with the player's settings: a later day does not ask again.
+                game.AdvanceServerDay();
+                for (var start = 0; start < 2; start++)
+                {
+                    game.Restart();
+                    game.WaitForHome();
+                    Assert.Null(OpenedByItself(game, PopupContentTypes.RATE_GAME_CONTENT));
+                }
+            },
+            device
+        );
+
+    // Closes what the home opens by itself until the wanted popup shows, which is left open.
+    private static BasePopup? OpenedByItself(Journey game, string wanted)
+    {
+        var deadline = game.Seconds + 40;
+        while (game.Seconds < deadline)
+        {
+            if (BasePopup.AllShown().LastOrDefault() is { } popup)
+            {
+                if (popup.popupData?.contentType == wanted)
+                {
+                    game.WaitForPopupShown(wanted, wanted);
+                    return popup;
+                }
+                game.ClosePopup(popup);
+                continue;
+            }
+            game.Frames();
+        }
+        return null;
+    }
 }

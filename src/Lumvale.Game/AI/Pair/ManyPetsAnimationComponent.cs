@@ -147,7 +147,10 @@ public class ManyPetsAnimationComponent : Behaviour
         callback?.Invoke();
     }
 
-    /// <summary>The copy is free and hidden, the real pet is seen again and the item has its own controller.</summary>
+    /// <summary>
+    /// The copy is free and hidden, the real pet is seen again (unless the player hides the pets) and the
+    /// item has its own controller.
+    /// </summary>
     public void BreakAnimation()
     {
         if (cachedPet is not null)
@@ -158,7 +161,10 @@ public class ManyPetsAnimationComponent : Behaviour
         if (pairComponent.IsAlive())
             pairComponent!.ChangeEmbeddedPetViewState(false);
         if (currentBehaviour?.aiViewPet is { } view && view.IsAlive())
-            view.petView?.SwitchPetViewVisibility(true, false);
+            view.petView?.SwitchPetViewVisibility(
+                Player.Settings.UserSettingsInfo.isPetShowedNow,
+                false
+            );
         overrideAnimationController = null;
     }
 

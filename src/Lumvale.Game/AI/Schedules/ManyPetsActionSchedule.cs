@@ -92,15 +92,20 @@ public sealed class ManyPetsActionSchedule(
         base.Break();
     }
 
-    /// <summary>Every pet is seen again and the item is free: on the normal end and on a break.</summary>
+    /// <summary>
+    /// Every pet is seen again, unless the player hides the pets, and the item is free: on the normal end
+    /// and on a break.
+    /// </summary>
     private void AnimationComplete()
     {
         Unsubscribe();
+        // Hiding the pets breaks the joint animation after the pets' views went out of sight.
+        var shown = Player.Settings.UserSettingsInfo.isPetShowedNow;
         if (instance?.viewContainer is FurnitureViewContainer container)
             container.isInteractWithPetNow = false;
         foreach (var pet in _otherPets)
         {
-            pet.aiViewPet?.petView?.SwitchPetViewVisibility(true, false);
+            pet.aiViewPet?.petView?.SwitchPetViewVisibility(shown, false);
             // A partner still waiting for this pet is let go.
             if (
                 pet.currentActiveSchedule is PetWaitingForPairSchedule wait
@@ -112,6 +117,6 @@ public sealed class ManyPetsActionSchedule(
         JointClipSteps.Release(ref _animationComponent);
         if (_pairComponent.IsAlive())
             _pairComponent!.ChangeEmbeddedPetViewState(false);
-        _mainPet?.aiViewPet?.petView?.SwitchPetViewVisibility(true, false);
+        _mainPet?.aiViewPet?.petView?.SwitchPetViewVisibility(shown, false);
     }
 }

@@ -85,7 +85,10 @@ public sealed class PetEmbeddedSchedule(
         return true;
     }
 
-    /// <summary>The pet's action by weight among those that weigh anything; the item plays the same one.</summary>
+    /// <summary>
+    /// The pet's action by weight; the item plays the action at the same place in its own list. A pet
+    /// action of weight 0 is never drawn, wherever it stands in the list.
+    /// </summary>
     private SpineActionData? GetAnimationClipForAsset()
     {
         var assetActions = _linkedObjectDataAsset?.actionList;
@@ -94,12 +97,18 @@ public sealed class PetEmbeddedSchedule(
         _petClipID = 0;
         if (assetActions.Count == 1)
             return assetActions[0];
-        var weighted = _linkedObjectDataPet!.actionList.Where(a => a.weight > 0).ToList();
-        var roll = AIRandom.Range(0f, (float)weighted.Sum(a => a.weight));
+        var petActions = _linkedObjectDataPet!.actionList;
+        var total = 0.0;
+        foreach (var action in petActions)
+            if (action.weight > 0)
+                total += action.weight;
+        var roll = AIRandom.Range(0f, (float)total);
         var sum = 0f;
-        for (var i = 0; i < weighted.Count; i++)
+        for (var i = 0; i < petActions.Count; i++)
         {
-            sum += weighted[i].weight;
+            if (petActions[i].weight <= 0)
+                continue;
+            sum += petActions[i].weight;
             if (sum <= roll)
                 continue;
             _petClipID = i;

@@ -1,13 +1,18 @@
 using Lumvale.Game.Config;
+using Lumvale.Game.Config.General;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Awards;
+using Lumvale.Game.Services.Tracking;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.App;
 
-/// <summary>Offers the popup that asks the player to keep the pet by signing in with the social network.</summary>
+/// <summary>
+/// Offers the rate-the-game question to a settled player who has not answered it, and the popup that asks
+/// the player to keep the pet by signing in with the social network.
+/// </summary>
 public sealed class FillAutomaticallyOpenedCommonPopupsQueueCommand : Command
 {
     [Inject]
@@ -24,6 +29,8 @@ public sealed class FillAutomaticallyOpenedCommonPopupsQueueCommand : Command
 
     [Inject]
     public FacebookManager facebookManager { get; set; } = null!;
+
+    public const int RatePopupLevel = 8;
 
     private AwardsConfig? _awardsConfig;
 
@@ -43,7 +50,25 @@ public sealed class FillAutomaticallyOpenedCommonPopupsQueueCommand : Command
             );
             return;
         }
+        AddRateGamePopup();
         AddLinkedToFBPopup();
+    }
+
+    // Asked once the player knows the game; the answer itself keeps it from being asked again.
+    private void AddRateGamePopup()
+    {
+        if (
+            !Lumvale.Game.Tutorial.TutorialController.IsAllTutorialComplete()
+            || userModel.gameInfo.levelNumber < RatePopupLevel
+            || userModel.settingsInfo.GetSoftKPIValue(SoftKPIEventTypes.MOBILE_RATE_GAME).Length
+                != 0
+            || _awardsConfig?.GetAwardByID(MiscConfig.item?.ratePopupAwardID ?? 0) is null
+        )
+            return;
+        automaticallyOpeningPopupManager.AddAutomaticallyOpeningPopupInQueue(
+            PopupContentTypes.RATE_GAME_CONTENT,
+            null
+        );
     }
 
     private void AddLinkedToFBPopup()

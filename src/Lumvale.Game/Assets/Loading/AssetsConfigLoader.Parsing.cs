@@ -2,6 +2,7 @@ using System.Collections;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.States;
 using Lumvale.Game.Config;
+using Lumvale.Game.Config.Loading;
 using Newtonsoft.Json;
 
 namespace Lumvale.Game.Assets.Loading;
@@ -274,6 +275,9 @@ public sealed partial class AssetsConfigLoader
     private static List<T?>? Read<T>(string text)
         where T : class
     {
+        // A file cut short would read as a smaller catalogue, and its cached copy would hide items for good.
+        if (!ConfigParser.IsWholeJson(text))
+            return null;
         try
         {
             return JsonConvert

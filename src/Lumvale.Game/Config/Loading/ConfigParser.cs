@@ -19,6 +19,26 @@ public abstract class ConfigParser(ConfigType type, bool mainThread)
     public abstract Type EnvelopeType { get; }
 
     /// <summary>
+    /// Whether the text is one complete JSON value. The lenient readers skip every error, so a text cut
+    /// short would otherwise read as a smaller file.
+    /// </summary>
+    public static bool IsWholeJson(string text)
+    {
+        using var reader = new JsonTextReader(new StringReader(text));
+        try
+        {
+            if (!reader.Read())
+                return false;
+            reader.Skip();
+            return reader.Depth == 0 && !reader.Read();
+        }
+        catch (JsonReaderException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
     /// Builds a read configuration; null when its records are damaged in a way the reader let through
     /// (a missing element, a wrong kind of value) and the builder cannot take them.
     /// </summary>
@@ -96,22 +116,6 @@ public sealed class ConfigParser<TPayload>(
         {
             LumvaleLog.Warning("ConfigParser " + Type + " " + exception.Message);
             return null;
-        }
-    }
-
-    private static bool IsWholeJson(string text)
-    {
-        using var reader = new JsonTextReader(new StringReader(text));
-        try
-        {
-            if (!reader.Read())
-                return false;
-            reader.Skip();
-            return reader.Depth == 0 && !reader.Read();
-        }
-        catch (JsonReaderException)
-        {
-            return false;
         }
     }
 

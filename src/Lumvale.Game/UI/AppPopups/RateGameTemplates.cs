@@ -8,7 +8,7 @@ namespace Lumvale.Game.UI;
 /// <summary>The rate-the-game popup: the question with three answers, then the thanks.</summary>
 internal static class RateGameTemplates
 {
-    private static readonly Vector2 AskingSize = new(680, 500);
+    private static readonly Vector2 AskingSize = new(680, 520);
     private static readonly Vector2 ThanksSize = new(680, 340);
 
     // The thanks with the store's address under them, where no browser opened.

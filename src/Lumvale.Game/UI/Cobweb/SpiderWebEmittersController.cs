@@ -15,8 +15,11 @@ public sealed class SpiderWebEmittersController : Behaviour
     private bool _isShowed;
     private int _sortingOrder;
 
-    /// <summary>The device's local date; a test gives its own.</summary>
-    public static Func<DateTime> LocalNow { get; set; } = () => DateTime.Now;
+    /// <summary>The device's local date, from the host's clock; a test gives its own.</summary>
+    public static Func<DateTime> LocalNow { get; set; } = DeviceNow;
+
+    public static DateTime DeviceNow() =>
+        EngineLoop.Current?.Host?.Clock.Now.DateTime ?? DateTime.Now;
 
     public IReadOnlyList<SpiderWebEmitter> Emitters => _spiderWebEmitters;
     public bool IsShowed => _isShowed;

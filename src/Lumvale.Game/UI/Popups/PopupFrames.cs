@@ -74,6 +74,8 @@ public static class PopupFrames
         var bottom = Kit.Box("BottomPivot");
         bottom.SetParent(view, false);
         bottom.Rect().Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), Vector2.Zero, Vector2.Zero);
+        // Behind the cross, which must stay pressable whatever grows over the corners.
+        CobwebTemplates.AddTo(view);
         var cross = Kit.IconButton("CloseButton", "close", CrossSize);
         cross.SetParent(view, false);
         cross

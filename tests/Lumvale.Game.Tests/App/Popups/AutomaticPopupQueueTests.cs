@@ -251,6 +251,43 @@ public sealed class AutomaticPopupQueueTests : RootContextFixture
         Assert.Equal(offered, Offered(PopupContentTypes.AGE_SURVEY_POPUP_CONTENT));
     }
 
+    [Theory]
+    [InlineData(8, false, true, false, true)]
+    [InlineData(7, false, true, false, false)]
+    [InlineData(8, true, true, false, false)]
+    [InlineData(8, false, false, false, false)]
+    [InlineData(8, false, true, true, false)]
+    public void The_rate_question_waits_for_level_8_and_asks_only_until_answered(
+        int level,
+        bool tutorialRunning,
+        bool awardConfigured,
+        bool answered,
+        bool offered
+    )
+    {
+        const uint award = 530;
+        _ = new MiscConfig(
+            new MiscConfigItem { autopopupsFCDThreshold = Threshold, ratePopupAwardID = award }
+        );
+        _configs.RemoveConfigByType(ConfigType.AWARDS);
+        _configs.SaveConfig(
+            ConfigType.AWARDS,
+            new AwardsConfig(awardConfigured ? [new AwardVO { id = award }] : [])
+        );
+        if (tutorialRunning)
+            IncompleteTutorial();
+        if (answered)
+            _user.settingsInfo.SaveSoftKPIValue(
+                Lumvale.Game.Services.Tracking.SoftKPIEventTypes.MOBILE_RATE_GAME,
+                "2"
+            );
+        _user.gameInfo.levelNumber = (ushort)level;
+
+        Fill(0);
+
+        Assert.Equal(offered, Offered(PopupContentTypes.RATE_GAME_CONTENT));
+    }
+
     [Fact]
     public void The_queue_is_filled_once_per_start()
     {
