@@ -20,6 +20,11 @@ public partial class AIBehaviourInstance
 
     private bool _isNewScheduleRequested;
 
+    // The wait put in front of a clip of unknown length. Only it polls for the length: a clip broken off
+    // before its length was known leaves the flag set, and a later plain wait would then poll for a clip
+    // that nobody measures any more.
+    private AITask? _clipLengthWait;
+
     public AIBehaviourInstance(AIBehaviourData data, AIAnimationSettings[]? animations)
     {
         currentPrevalentCondition = AIConditionTypes.RESTED;
@@ -249,6 +254,7 @@ public partial class AIBehaviourInstance
             ?.InjectTaskAsFirst(AITaskActions.WAIT)
             .WithData(isWaitClipLength ? UnknownLengthPoll : currentAnimationClip.length)
             .SwitchEyesWatcherState(task.isEyesWatcherActive);
+        _clipLengthWait = wait;
         if (!task.isBreakable)
             wait?.Unbreakable();
     }
@@ -272,7 +278,7 @@ public partial class AIBehaviourInstance
         {
             if (seconds > 0f)
                 task.UpdateData(seconds - dt);
-            else if (isWaitClipLength)
+            else if (isWaitClipLength && task == _clipLengthWait)
                 ResolveClipLength(task);
             else
                 task.Complete();
