@@ -309,8 +309,13 @@ public partial class AIBehaviourInstance
         switch (data.Item1)
         {
             case AISyncContainerTypes.INTERACTION or AISyncContainerTypes.NEIGHBOR_ACTIVITY:
-                if (data.Item2 is int step && SynchronizeWithMyPair is { } sync && sync(this, step))
+                if (data.Item2 is not int step)
+                    break;
+                if (SynchronizeWithMyPair is { } sync && sync(this, step))
                     task.Complete();
+                // The pair was released (a camera jump lets it go): the partner never comes to this step.
+                else if (GetMyInteractionPair is { } findPair && findPair(this) is null)
+                    currentActiveSchedule?.Break();
                 break;
             case AISyncContainerTypes.PAIR_ANIMATIONS:
                 if (data.Item2 is not PairAnimationComponent pair)
