@@ -30,7 +30,15 @@ public sealed partial class AssetData
 
     public LinkedObjectInstance CreateInstance() => Track(new LinkedObjectInstance(this));
 
-    public void OnDestroyInstance(BaseAssetInstance instance) => _createdInstances.Remove(instance);
+    public void OnDestroyInstance(BaseAssetInstance instance)
+    {
+        var index = _createdInstances.IndexOf(instance);
+        if (index < 0)
+            return;
+        _createdInstances.RemoveAt(index);
+        if (_handOut is { } handOut && index < handOut.next)
+            handOut.next--;
+    }
 
     private T Track<T>(T instance)
         where T : BaseAssetInstance

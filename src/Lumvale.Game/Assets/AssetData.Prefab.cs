@@ -64,15 +64,33 @@ public sealed partial class AssetData
     /// <summary>At most one waiting view of the item gets its template per frame.</summary>
     private IEnumerator HandOutTemplate(Node template)
     {
-        for (var i = 0; i < _createdInstances.Count; i++)
+        var handOut = _handOut = new HandOut();
+        try
         {
-            // Unloaded meanwhile: the rest must not get a destroyed template.
-            if (_prefab != template)
-                yield break;
-            if (_createdInstances[i].SetupLoadedPrefab(template))
-                yield return null;
+            while (handOut.next < _createdInstances.Count)
+            {
+                // Unloaded meanwhile: the rest must not get a destroyed template.
+                if (_prefab != template)
+                    yield break;
+                if (_createdInstances[handOut.next++].SetupLoadedPrefab(template))
+                    yield return null;
+            }
+        }
+        finally
+        {
+            if (ReferenceEquals(_handOut, handOut))
+                _handOut = null;
         }
     }
+
+    // Where the running hand-out stands in the instance list; an instance destroyed before that place
+    // moves the rest down, and the next one would be passed over and wait for good.
+    private sealed class HandOut
+    {
+        public int next;
+    }
+
+    private HandOut? _handOut;
 
     /// <summary>Skeletons and timelines animate; a sprite animates when particles sit with it.</summary>
     private void SetupAdditionalData()

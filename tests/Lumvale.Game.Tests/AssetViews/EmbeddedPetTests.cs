@@ -120,6 +120,7 @@ public sealed class EmbeddedPetTests : IDisposable
         var before = ear.Color;
         events.AddDirt();
         Assert.Equal(Color.FromHex("#423a33"), ear.Color);
+        events.AddDirt(); // a clip that dirties twice is still washed back to the pet's colour
         events.RemoveDirt();
         Assert.Equal(before, ear.Color);
         Assert.False(events.isDirtApplied);

@@ -346,4 +346,53 @@ public sealed class FrameSwitchingTests : IDisposable
         Assert.Equal([0, 0, 1], drawn);
         Assert.Equal(0, SlottedRandomComponent.Draw([Slot(3, to: 50)], record, 100, "item"));
     }
+
+    // The moon lamp's record with a template whose frames are states of its animator.
+    private const string AnimatedLamp = """
+        { "name": "lamp", "components": [
+          { "type": "SpriteRenderer", "sprite": "dot" },
+          { "type": "Animator", "controller": { "name": "Lamp",
+            "parameters": [ { "name": "frame", "kind": "int", "default": 0 } ],
+            "layers": [ { "name": "Base", "default": "Glow",
+              "states": [ { "name": "Glow", "clip": "glow" } ] } ],
+            "clips": [ { "name": "glow", "length": 1, "loop": true, "curves": [] } ] } },
+          { "type": "TimeOfDayFrames", "frames": [], "animated": true } ] }
+        """;
+
+    [Fact]
+    public void A_frozen_animated_item_is_set_going_for_two_seconds_at_a_frame_change()
+    {
+        _ = new ChangingByTimeAssetsConfig([Record((int)MoonLamp, 0, 25200, 68400)]);
+        _now = At(12);
+        var assets = new Game.AssetViews.Templates.TemplateAssets("test");
+        assets.AddSprite("dot", ViewStage.SolidSprite(20, 20, new(0.5f, 0)));
+        var data = PackCatalogue.Data(MoonLamp);
+        var lamp = data.CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 1);
+        lamp.SetPosition(2, 1, 0);
+        lamp.SetScale(1, 1);
+        data.OnPrefabLoaded(
+            Game.AssetViews.Templates.ItemTemplateReader.Read(AnimatedLamp, assets)
+        );
+        var shown = Shown(lamp);
+        var view = shown.view!;
+        var frames = shown.changingByTime!;
+        Assert.True(shown.isAnimatedMultiView);
+        Assert.Equal(2, view.animator!.GetInteger("frame"));
+
+        view.StopAssetAnimation();
+        frames.OnTickHandler(At(20));
+        Assert.Equal(3, view.animator.GetInteger("frame"));
+        Assert.Equal(1f, view.animator.Speed);
+        _stage.Frames(115);
+        Assert.Equal(1f, view.animator.Speed);
+        _stage.Frames(10);
+        Assert.Equal(0f, view.animator.Speed);
+
+        // A running animator only takes the new frame, and nobody stops it later.
+        view.PlayAssetAnimation();
+        frames.OnTickHandler(At(3));
+        Assert.Equal(1, view.animator.GetInteger("frame"));
+        _stage.Frames(150);
+        Assert.Equal(1f, view.animator.Speed);
+    }
 }

@@ -269,4 +269,31 @@ public sealed class PartViewContainerTests : IDisposable
         Assert.Equal(1f, earContainer.pixelPetUnitScale);
         Assert.Equal(earContainer.view!.GetSize(), earContainer.GetSize());
     }
+
+    [Fact]
+    public void A_linked_object_takes_the_registered_shaders_again_down_to_its_hidden_parts()
+    {
+        const string name = "Test/LinkedGlow";
+        var stale = Shader.Register(name, ShaderEffect.Sprite);
+        var template = ViewStage.SpriteTemplate(ViewStage.SolidSprite(20, 20, new(0.5f)));
+        var holder = new Node("holder", template);
+        var sparks = new Node("sparks", holder);
+        holder.SetActive(false);
+        var shared = new Material(Shader.Sprite) { Shader = stale };
+        sparks.AddComponent<SpriteRenderer>().SharedMaterial = shared;
+        var current = Shader.Register(name, ShaderEffect.Sprite);
+
+        var toy = new AssetData(
+            new LinkedObjectVO(new AssetVOSerializable { i = 5001, n = "toy" })
+        ).CreateInstance();
+        var container = (LinkedObjectViewContainer)toy.CreateView(null)!;
+        container.ShowCreatedView(false);
+        toy.SetupLoadedPrefab(template);
+
+        Assert.IsType<Game.AssetViews.Views.LinkedObjectView>(container.view);
+        var copy = container.view!.Node.FindChild("holder")!.FindChild("sparks")!;
+        Assert.Same(current, copy.GetComponent<SpriteRenderer>()!.Material.Shader);
+        // The template's shared material is left as it was: only the copy's own material changes.
+        Assert.Same(stale, shared.Shader);
+    }
 }

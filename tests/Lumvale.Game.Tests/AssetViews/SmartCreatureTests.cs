@@ -184,4 +184,67 @@ public sealed class SmartCreatureTests : IDisposable
         var camera = _stage.Camera(new(2.2f, 0.8f), 0.9f);
         _stage.Screenshot(camera, "item-views-duckling", 420, 240);
     }
+
+    private static EmbededSmartAnimationComponent Thinking(float chanceToStay)
+    {
+        var node = new Node("creature");
+        var animator = node.AddComponent<Engine.Animation.Animator>();
+        animator.Controller = Engine.Animation.AnimationJson.ReadController(
+            """
+            {"name":"C","parameters":[{"name":"state","kind":"int"},{"name":"animation","kind":"float"}],
+            "layers":[{"name":"L","default":"Idle","states":[{"name":"Idle"}]}]}
+            """
+        );
+        var thinking = node.AddComponent<EmbededSmartAnimationComponent>();
+        var sit = new EmbededStateData("sit") { chanceToStay = chanceToStay };
+        var sitting = new EmbededSmartClipData("sit down") { clipTime = 0.5f };
+        sitting.AddTransitionData("sit", (float)SmartStates.SITTING, 2);
+        sit.AddSubAnimation(sitting);
+        var stand = new EmbededStateData("stand");
+        var standing = new EmbededSmartClipData("stand up") { clipTime = 0.5f };
+        standing.AddTransitionData("stand", (float)SmartStates.STANDING, -1);
+        stand.AddSubAnimation(standing);
+        thinking.animationData.AddRange([sit, stand]);
+        thinking.Initialize(animator);
+        thinking._isSelectionLocked = false;
+        thinking.AnimationChangesStart();
+        return thinking;
+    }
+
+    // The draw of the stay is the one out of 100; the others take the middle, which picks "sit".
+    [Theory]
+    [InlineData(100f, 99.9f, SmartStates.SITTING)]
+    [InlineData(100f, 100f, SmartStates.STANDING)] // a draw of exactly the chance does not stay
+    [InlineData(0f, 0f, SmartStates.STANDING)]
+    public void A_state_stays_while_its_chance_passes_the_draw_and_a_clip_value_of_minus_one_keeps_the_animation(
+        float chanceToStay,
+        float stayDraw,
+        SmartStates after
+    )
+    {
+        EmbededSmartAnimationComponent.Draw = bound => bound == 100f ? stayDraw : bound / 2;
+        var thinking = Thinking(chanceToStay);
+        var animator = thinking.Node.GetComponent<Engine.Animation.Animator>()!;
+        Assert.Equal((int)SmartStates.SITTING, animator.GetInteger("state"));
+
+        _stage.Frames(40);
+
+        Assert.Equal((int)after, animator.GetInteger("state"));
+        Assert.Equal(2f, animator.GetFloat("animation"));
+    }
+
+    [Fact]
+    public void A_creature_waiting_for_its_brain_allocates_nothing_while_it_waits()
+    {
+        EmbededSmartAnimationComponent.Draw = bound => bound / 2;
+        var thinking = Thinking(0);
+        _stage.Frames(10);
+        thinking._isSelectionLocked = true;
+        _stage.Frames(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _stage.Frames(60);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

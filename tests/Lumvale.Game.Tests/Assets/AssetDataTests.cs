@@ -131,6 +131,32 @@ public sealed class AssetDataTests : IDisposable
         Assert.Equal(handed[second], handed[bare]);
     }
 
+    [Fact]
+    public void An_instance_destroyed_while_the_template_is_handed_out_passes_none_of_the_rest_over()
+    {
+        var toy = ViewStage.Item(9003);
+        var first = toy.CreateInstance();
+        var second = toy.CreateInstance();
+        var third = toy.CreateInstance();
+        foreach (var instance in toy.createdInstances)
+            instance.CreateView(null);
+        var handed = new List<BaseAssetInstance>();
+        foreach (var instance in toy.createdInstances)
+            instance.OnPrefabLoaded += i =>
+            {
+                handed.Add(i);
+                // The first view taken away as soon as it has its template, before the next frame.
+                if (ReferenceEquals(i, first))
+                    first.Destroy(immediate: true);
+            };
+
+        toy.OnPrefabLoaded(ViewStage.SpriteTemplate(ViewStage.SolidSprite(4, 4, new(0.5f))));
+        for (var frame = 0; frame < 5; frame++)
+            _loop.Tick(0.02);
+
+        Assert.Equal([first, second, third], handed);
+    }
+
     [Theory]
     [InlineData(PlacementType.Pet, 0, UnloadBundleParams.WITHOUT_VIEW_ONLY, true)]
     [InlineData(PlacementType.Pet, 0, UnloadBundleParams.HIDDEN_VIEW_INCLUDE, true)]

@@ -186,6 +186,57 @@ public sealed class ButtonsPanelTests
     }
 
     [Fact]
+    public void A_zoom_switcher_shown_during_a_slide_in_moves_where_the_slide_ends()
+    {
+        var (stage, _, bar) = Home();
+        using var _ = stage;
+        bar.UpdateXSwitcherOffset(false);
+        bar.SetVisible(false);
+        stage.Screen.Wait(1);
+        bar.SetVisible(true);
+        // Past the slide's delay, halfway along.
+        stage.Screen.Wait(ButtonsPanelUI.SHOW_DELAY + 0.1);
+        bar.UpdateXSwitcherOffset(true);
+        stage.Screen.Wait(1);
+
+        Assert.Equal(
+            ButtonsPanelUI.X_SHOW_POS + ChangeZoomAndUIOffsetsCommand.ZOOM_BUTTON_OFFSET,
+            bar.Node.Rect().AnchoredPosition.X,
+            1
+        );
+    }
+
+    [Theory]
+    [InlineData("pc", false, 0f)]
+    [InlineData("phone", false, -80f)]
+    [InlineData("phone", true, -80f)]
+    public void An_open_storage_lifts_the_bar_only_on_a_phone_whatever_the_background(
+        string device,
+        bool backgroundVisible,
+        float offset
+    )
+    {
+        var (stage, _, bar) = Home(
+            device,
+            device == "phone" ? BottomPanelUI.PhonePath : BottomPanelUI.Path
+        );
+        using var _ = stage;
+        var rest = bar.Node.Rect().AnchoredPosition.Y;
+        try
+        {
+            HomeSettingsModel.SetStorageOpened(true);
+            bar.SetYOffset(backgroundVisible || device == "pc", 0);
+
+            Assert.Equal(offset, bar.yOffset);
+            Assert.Equal(rest - offset, bar.Node.Rect().AnchoredPosition.Y, 1);
+        }
+        finally
+        {
+            HomeSettingsModel.Reset();
+        }
+    }
+
+    [Fact]
     public void The_phones_neighbours_bar_holds_the_bar_out_until_it_leaves_by_its_close_or_otherwise()
     {
         var (stage, bottom, bar) = Home("phone", BottomPanelUI.PhonePath);

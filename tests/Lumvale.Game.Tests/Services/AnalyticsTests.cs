@@ -98,6 +98,70 @@ public sealed class AnalyticsTests : EngineFixture
         );
     }
 
+    [Fact]
+    public void A_start_that_knows_its_instance_id_asks_nothing_and_a_missing_token_is_resent_after_a_minute()
+    {
+        var dispatcher = new Lumvale.Ioc.EventDispatcher();
+        var requests = dispatcher.Heard<Lumvale.Game.Net.RequestObject>(
+            Lumvale.Game.Net.ServiceEvents.SERVICE_REQUEST
+        );
+        ApplicationModel.applicationDispatcher = dispatcher;
+        var folder = Directory.CreateTempSubdirectory("analytics-").FullName;
+        try
+        {
+            var store = new Lumvale.Game.Net.MobileStorageDataManager(folder);
+            store.SaveData(
+                Lumvale.Game.Net.MobileStorageDataKeys.FIREBASE_PSEUDO_USER_ID,
+                "instance-1",
+                true
+            );
+            store.SaveData(
+                Lumvale.Game.Net.MobileStorageDataKeys.FIREBASE_REMOTE_PUSH_TOKEN,
+                "token-old",
+                true
+            );
+            _analytics.SetupMobileStorageDataManager(store);
+            Start();
+            RunUntil(() => false, 200);
+            Assert.Empty(requests);
+
+            // No token from the push service within the minute: the one stored in an earlier run goes.
+            RunUntil(() => requests.Count > 0, 80);
+            var sent = Assert.Single(requests);
+            Assert.Equal(Lumvale.Game.Net.RequestActionType.SAVE_REMOTE_PUSH_TOKEN, sent.action);
+            Assert.Equal("token-old", ((SaveFirebasePushTokenRequestData)sent.data!).pushToken);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void Social_milestones_wait_for_the_start_and_pass_once_as_standard_events()
+    {
+        var tracker = new LumvaleFBTracker(_recorder);
+        tracker.LogEvent(FacebookIngameEvents.PET_CARE);
+        tracker.LogEvent(FacebookIngameEvents.PET_CARE);
+        Assert.Empty(_recorder.Entries);
+
+        tracker.Initialize(_user);
+        Assert.Empty(_recorder.Entries);
+        tracker.LogEvent(FacebookIngameEvents.PET_CARE);
+        tracker.LogEvent(FacebookIngameEvents.PET_CARE);
+        foreach (var spent in new[] { 4f, 4f, 4f })
+            tracker.LogEvent(FacebookIngameEvents.GC_SPENT, spent);
+
+        Assert.Equal(
+            ["fb_mobile_content_view", "fb_mobile_spent_credits"],
+            _recorder.Entries.Select(e => e.name)
+        );
+        Assert.All(_recorder.Entries, e => Assert.Equal("social", e.service));
+        Assert.Equal(3f, _user.settingsInfo.GetAgregatedFacebookEventValue("PET_CARE"));
+        Assert.Equal(12f, _user.settingsInfo.GetAgregatedFacebookEventValue("GC_SPENT"));
+        tracker.Destroy();
+    }
+
     public override void Dispose()
     {
         _analytics.Destroy();

@@ -61,6 +61,82 @@ public sealed class StatisticsRecordTests
                 new Lumvale.Game.News.AnnouncementsLinkClicksTrackData(3, 9, "https://a.test/"),
                 """{"user_id":3,"announcement_id":9,"url":"https://a.test/"}"""
             },
+            {
+                new TutorialStatisticsTrackData
+                {
+                    type = TutorialStatisticsTrackDataType.COMPLETE_STEP,
+                    groupID = 3,
+                    stepID = 12,
+                    timestamp = 1700000000,
+                    platform = "pc",
+                    version = "1.0",
+                },
+                """{"type":1,"group":3,"step":12,"timestamp":1700000000,"platform":"pc","client_version":"1.0"}"""
+            },
+            {
+                new Lumvale.Game.MiniGames.Bingo.BingoTrackingStatisticData
+                {
+                    version = "1.0",
+                    platform = "pc",
+                    type = Lumvale.Game.MiniGames.Bingo.BingoStatisticType.END_GAME,
+                    isWinGame = true,
+                    bears = 4,
+                    sessionID = "s1",
+                },
+                """{"client_version":"1.0","platform":"pc","type":1,"is_win_game":true,"is_complete":false,"use_auto_daub":false,"bears":4,"session_id":"s1"}"""
+            },
+            {
+                new SoftKPIEventData(
+                    Lumvale.Game.Services.Tracking.SoftKPIEventTypes.AMP_VISIT,
+                    "5"
+                )
+                {
+                    platform = "pc",
+                },
+                """{"key":"""
+                    + (uint)Lumvale.Game.Services.Tracking.SoftKPIEventTypes.AMP_VISIT
+                    + ""","value":"5","platform":"pc"}"""
+            },
+            { new SKANConversionEventData("12"), """{"cv_event":"12"}""" },
+            {
+                new FirebasePushOpenStatData { platform = "pc" },
+                """{"platform":"pc"}"""
+            },
+            {
+                new Lumvale.Game.Neighbors.InviteFriend.MobileGameLinkSharingEventData(
+                    Lumvale
+                        .Game
+                        .Neighbors
+                        .InviteFriend
+                        .MobileGameLinkSharingEventTypes
+                        .SHARING_FAILED,
+                    "mail"
+                ),
+                """{"type":2,"app_name":"mail"}"""
+            },
+            {
+                new Lumvale.Game.Neighbors.InviteFriend.InviteFriendsClickStatisticsData(
+                    Lumvale.Game.Neighbors.InviteFriend.InviteFriendsClickType.COPY_INVITE_TEXT
+                ),
+                """{"ct":2}"""
+            },
+            {
+                new Lumvale.Game.Neighbors.SelectableNeighborsActivitiesStateStatData
+                {
+                    todaySelectedActivity = Lumvale
+                        .Game
+                        .Player
+                        .SelectableNeighborsActivityType
+                        .BALLOONS,
+                    tomorrowSelectedActivity = Lumvale
+                        .Game
+                        .Player
+                        .SelectableNeighborsActivityType
+                        .BUBBLE_GAME,
+                    fullTrashCleaned = true,
+                },
+                """{"today_selected_activity":2,"tomorrow_selected_activity":4,"completed":false,"full_trash_cleaned":true}"""
+            },
         };
 
     [Theory]

@@ -442,6 +442,43 @@ public sealed class HintTests
         Assert.False(stage.Plain.IsShown);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void An_item_that_goes_away_under_the_pointer_takes_its_hint_with_it(
+        bool timer,
+        bool destroy
+    )
+    {
+        using var stage = new Stage();
+        stage.Pointer(400, 300);
+        var item = new Node("sofa");
+        Game.AssetViews.Hints.AssetViewHintBaseComponent hint;
+        if (timer)
+        {
+            var clock = item.AddComponent<Game.AssetViews.Hints.AssetViewHintTimerComponent>();
+            clock.OnTickTimerHandler(3661);
+            hint = clock;
+        }
+        else
+        {
+            hint = item.AddComponent<Game.AssetViews.Hints.AssetViewHintBaseComponent>();
+            hint.SetHintText("Click to collect");
+        }
+        HintHelper.ShowHint(hint, 0.2f, 0f, false);
+        stage.Screen.Wait(0.5);
+        Assert.True(stage.Plain.IsShown);
+
+        if (destroy)
+            Node.Destroy(item);
+        else
+            item.SetActive(false);
+        stage.Screen.Wait(0.5);
+
+        Assert.False(stage.Plain.IsShown);
+    }
+
     [Fact]
     public void The_hint_box_fits_a_short_text_and_wraps_a_long_one_at_its_width()
     {

@@ -214,6 +214,10 @@ public sealed class PopupScreens
                         is { Length: 0 },
                     "an empty title ribbon"
                 );
+        var screen = stage.Screen.Device;
+        Assert.Empty(
+            Lumvale.Testing.LayoutFaults.Find(stage.Popup.Node, screen.Width, screen.Height)
+        );
         Assert.Empty(stage.Errors);
     }
 
@@ -227,47 +231,60 @@ public sealed class PopupScreens
         var loader = stage.Screen.Show(OverlayTemplates.LoaderPath).GetComponent<LoaderUIView>()!;
         loader.InitView();
         loader.Show(LoaderActionType.SHOW);
-        stage.Screen.Screenshot("overlay-loader");
+        Look(stage, "overlay-loader");
         loader.Hide(LoaderActionType.HIDE);
         stage.Screen.Frames(2);
 
         MaintenanceInfoCanvasView.ShowMaintenancePopup("");
-        stage.Screen.Screenshot("overlay-maintenance");
+        Look(stage, "overlay-maintenance");
         MaintenanceInfoCanvasView.HideMaintenancePopup();
         var old = stage.Screen.Show(OldSessionInfoCanvasView.Path);
-        stage.Screen.Screenshot("overlay-old-session");
+        Look(stage, "overlay-old-session");
         Node.Destroy(old);
         var reload = stage.Screen.Show(ReloadAppInfoCanvasView.Path);
-        stage.Screen.Screenshot("overlay-reload");
+        Look(stage, "overlay-reload");
         Node.Destroy(reload);
         var notice = stage.Screen.Show(NotificationView.Path).GetComponent<NotificationView>()!;
         notice.InitView();
         notice.ShowDisconnectPopup();
         notice.ShowDisconnectButton();
         stage.Screen.Wait(0.5);
-        stage.Screen.Screenshot("overlay-disconnect");
+        Look(stage, "overlay-disconnect");
         notice.HideDisconnectPopup();
         stage.Screen.Wait(0.5);
         notice.ShowErrorContent("Your session has ended. Please start the game again.");
-        stage.Screen.Screenshot("overlay-error");
+        Look(stage, "overlay-error");
         Node.Destroy(notice.Node);
 
         var links = stage.Screen.Show(NotificationView.Path).GetComponent<NotificationView>()!;
         links.InitView();
         links.ShowFirstLinkPopup();
-        stage.Screen.Screenshot("overlay-link-first");
+        Look(stage, "overlay-link-first");
         links._linkFirstPopup!.OnNo();
-        stage.Screen.Screenshot("overlay-link-later");
+        Look(stage, "overlay-link-later");
         links._linkThirdPopup!.OnBack();
         links._linkFirstPopup.OnYes();
-        stage.Screen.Screenshot("overlay-link-second");
+        Look(stage, "overlay-link-second");
         Node.Destroy(links.Node);
 
         var update = stage.Screen.Show(
             Game.App.CheckMobileMandatoryUpdateCommand.UPDATE_CANVAS_RESOURCE
         );
-        stage.Screen.Screenshot("overlay-store-update");
+        Look(stage, "overlay-store-update");
         Node.Destroy(update);
         Assert.Empty(stage.Errors);
+    }
+
+    // Pictured, and read as a player would: every text whole and legible, every control on the screen.
+    private static void Look(PopupStage stage, string picture)
+    {
+        stage.Screen.Screenshot(picture);
+        var device = stage.Screen.Device;
+        var faults = Node.FindObjectsOfType<Canvas>()
+            .Where(c => c.IsRootCanvas && c.EffectiveRenderMode != RenderMode.WorldSpace)
+            .SelectMany(c =>
+                Lumvale.Testing.LayoutFaults.Find(c.Node, device.Width, device.Height)
+            );
+        Assert.Empty(faults);
     }
 }

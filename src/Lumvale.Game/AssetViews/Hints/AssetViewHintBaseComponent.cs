@@ -31,6 +31,9 @@ public class AssetViewHintBaseComponent
 
     public virtual void OnPointerExit(PointerEventData eventData) => HintHelper.HideHint(this);
 
+    // An item going away under a still pointer hears no exit: its hint goes with it.
+    protected override void OnDisable() => HintHelper.Release(this);
+
     /// <summary>A short tap shows a hint that fades by itself; a long one, a hint that stays until the next press.</summary>
     public virtual void EmulateMobileMobileShowHint(bool isShortTap)
     {

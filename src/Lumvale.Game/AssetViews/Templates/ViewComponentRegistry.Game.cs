@@ -37,6 +37,7 @@ public static partial class ViewComponentRegistry
         ["TextTicker"] = AddTextTicker,
         ["MultiFrameView"] = AddMultiFrameView,
         ["AnimationRandomizer"] = AddAnimationRandomizer,
+        ["AnimationForks"] = AddAnimationForks,
         ["TapAnimation"] = entry =>
             entry.node.AddComponent<SoundAssetComponent>()._animationRandomizetionRange = entry.Int(
                 "range",
@@ -456,6 +457,41 @@ public static partial class ViewComponentRegistry
                     weight = each.Value<float?>("weight") ?? 1f,
                 }
             );
+    }
+
+    /// <summary>
+    /// Animator states that branch at random: each of "forks" names a "state" and its "branches", each
+    /// branch the "trigger" it fires as the state ends and its "weight". The animator comes first.
+    /// </summary>
+    private static void AddAnimationForks(ComponentEntry entry)
+    {
+        var forks = entry.node.AddComponent<AnimationForks>();
+        foreach (
+            var each in (
+                entry.Raw("forks") as Newtonsoft.Json.Linq.JArray ?? []
+            ).OfType<Newtonsoft.Json.Linq.JObject>()
+        )
+        {
+            if (each.Value<string>("state") is not { } state)
+                continue;
+            var item = new AnimationForksItem(state);
+            foreach (
+                var branch in (
+                    each["branches"] as Newtonsoft.Json.Linq.JArray ?? []
+                ).OfType<Newtonsoft.Json.Linq.JObject>()
+            )
+                if (branch.Value<string>("trigger") is { } trigger)
+                    item.AddForkConfiguration(
+                        new AnimationForkConfiguration(
+                            branch.Value<string>("name") ?? trigger,
+                            trigger
+                        )
+                        {
+                            transitionWeight = branch.Value<float?>("weight") ?? 1f,
+                        }
+                    );
+            forks.forks.Add(item);
+        }
     }
 
     /// <summary>

@@ -139,16 +139,7 @@ public class AssetMeshView : AssetViewBase
         // Bound to the view: one dropped without being told (a bundle unload) stops flashing with it.
         _tween = TweenExtensions.Bind(
             Tweens
-                .Number(
-                    0f,
-                    FlashStrength,
-                    FlashSeconds,
-                    v =>
-                    {
-                        _flashValue = v;
-                        WriteGlow(FoundGlow);
-                    }
-                )
+                .Number(0f, FlashStrength, FlashSeconds, OnUpdateFindedAssetTween)
                 .SetEase(Ease.OutCubic)
                 .SetLoops(FlashLoops, LoopType.Yoyo)
                 .SetDelay(delay)
@@ -168,21 +159,24 @@ public class AssetMeshView : AssetViewBase
         }
         _tween = TweenExtensions.Bind(
             Tweens
-                .Number(
-                    0f,
-                    FlashStrength,
-                    FlashSeconds,
-                    v =>
-                    {
-                        _flashValue = v;
-                        WriteGlow(AttractionGlow);
-                    }
-                )
+                .Number(0f, FlashStrength, FlashSeconds, OnUpdateAttractionHintTween)
                 .SetEase(Ease.OutCubic)
                 .SetLoops(-1, LoopType.Yoyo)
                 .OnComplete(FinishAttractionAnimation),
             this
         );
+    }
+
+    private void OnUpdateFindedAssetTween(float value)
+    {
+        _flashValue = value;
+        WriteGlow(FoundGlow);
+    }
+
+    private void OnUpdateAttractionHintTween(float value)
+    {
+        _flashValue = value;
+        WriteGlow(AttractionGlow);
     }
 
     public void StopAttractionHint()

@@ -108,17 +108,21 @@ public static class BottomPanelTemplates
         zoom.GetComponent<Image>()!.Color = new Engine.Mathematics.Color(1, 1, 1, 0);
         if (phone)
             Backing(zoom);
+        // The lens turns with the zoom; its shadow stays on the ground under it.
+        var shadow = Kit.Icon("MagnifierShadow", "zoom_shadow", ZoomSize);
         var magnifier = Kit.Icon("Magnifier", "zoom", ZoomSize);
-        magnifier.SetParent(zoom, false);
-        magnifier
-            .Rect()
-            .Set(
-                new(0.5f, 0.5f),
-                new(0.5f, 0.5f),
-                new(0.5f, 0.5f),
-                new(ZoomSize, ZoomSize),
-                Vector2.Zero
-            );
+        foreach (var part in new[] { shadow, magnifier })
+        {
+            part.SetParent(zoom, false);
+            part.Rect()
+                .Set(
+                    new(0.5f, 0.5f),
+                    new(0.5f, 0.5f),
+                    new(0.5f, 0.5f),
+                    new(ZoomSize, ZoomSize),
+                    Vector2.Zero
+                );
+        }
         magnifier.Transform.LocalRotation = -90;
         Hint(zoom, "HUD_HINT_ZOOM");
 

@@ -295,7 +295,9 @@ public sealed class EmbeddedAnimationEventHandler : Behaviour
         if (GetComponent<SkeletonRenderer>()?.Skeleton is not { } skeleton)
             return;
         var dirt = Color.TryParseHex(DirtColour, out var parsed) ? parsed : Color.White;
-        _previousPetColor = skeleton.FindSlot(Ears[0])?.Color ?? default;
+        // Dirt on dirt keeps the colour saved before the first: washing must bring that one back.
+        if (!_earsDirty)
+            _previousPetColor = skeleton.FindSlot(Ears[0])?.Color ?? default;
         foreach (var ear in Ears)
             if (skeleton.FindSlot(ear) is { } slot)
                 slot.Color = dirt;

@@ -108,6 +108,12 @@ public sealed class EmbededSmartAnimationComponent : Behaviour
     private float _initializeRealTime;
     private float _noMoveTimeoutSec = NO_MOVE_TIME_AFTER_INITIALIZE;
 
+    // The waits are kept: a creature waiting for its brain asks for one every tenth of a second.
+    private readonly WaitSeconds _defaultTimeout = new(IdleWait);
+    private readonly WaitSeconds _prepareToInteractionTimeout = new(PrepareWait);
+    private WaitSeconds? _clipTimeout;
+    private float _waitStateLenght;
+
     /// <summary>A float from 0 to the bound, both ends included; tests fix it.</summary>
     public static Func<float, float> Draw { get; set; } = App.GameRandom.UpTo;
 
@@ -219,7 +225,7 @@ public sealed class EmbededSmartAnimationComponent : Behaviour
                 _noMoveTimeoutAfterStart = false;
             if (_isSelectionLocked)
             {
-                yield return new WaitSeconds(IdleWait);
+                yield return _defaultTimeout;
                 continue;
             }
             EmbededStateData? state;
@@ -231,12 +237,12 @@ public sealed class EmbededSmartAnimationComponent : Behaviour
             else if (_prepareToInteraction)
             {
                 _isSelectionLocked = true;
-                yield return new WaitSeconds(PrepareWait);
+                yield return _prepareToInteractionTimeout;
                 continue;
             }
             else if ((state = FindNewState()) is null)
             {
-                yield return new WaitSeconds(IdleWait);
+                yield return _defaultTimeout;
                 continue;
             }
             if (HandOver(state.tag))
@@ -251,7 +257,7 @@ public sealed class EmbededSmartAnimationComponent : Behaviour
                 clip = GetData(state.clipsInState) ?? clip;
             if (clip is null)
             {
-                yield return new WaitSeconds(IdleWait);
+                yield return _defaultTimeout;
                 continue;
             }
             if (clip.tag.Contains(SmartTags.PRE_TAG_PART, StringComparison.Ordinal))
@@ -274,10 +280,20 @@ public sealed class EmbededSmartAnimationComponent : Behaviour
                 ApplyStaying(state, clip);
             ApplyTriggers(clip);
             if (clip.clipTime > 0)
-                yield return new WaitSeconds(clip.clipTime);
+                yield return ClipTimeout(clip.clipTime);
             else
                 yield return null;
         }
+    }
+
+    private WaitSeconds ClipTimeout(float seconds)
+    {
+        if (_clipTimeout is null || _waitStateLenght != seconds)
+        {
+            _clipTimeout = new WaitSeconds(seconds);
+            _waitStateLenght = seconds;
+        }
+        return _clipTimeout;
     }
 
     /// <summary>Walking and turning are the brain's: the choice locks until it reports back.</summary>
