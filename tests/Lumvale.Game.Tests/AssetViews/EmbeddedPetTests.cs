@@ -244,6 +244,29 @@ public sealed class EmbeddedPetTests : IDisposable
     }
 
     [Fact]
+    public void Clothes_taken_off_before_a_delayed_copy_shows_come_off_in_the_frame_it_shows()
+    {
+        var (embedded, pet, _) = DressedInBed();
+        var events =
+            embedded.embeddedSkeletonRenderer!.Node.GetComponent<Game.AssetViews.Components.EmbeddedAnimationEventHandler>()!;
+        embedded.ChangeEmbeddedPetViewState(false);
+        embedded.DestroyCachedPet();
+        embedded.CustomizeEmbeddedPet(pet, enableAfterTimeout: true);
+        var bow = Assert.Single(embedded.externalAssets).view;
+
+        events.TakeOff("all_except_wig");
+        _stage.Frames(1);
+        Assert.False(embedded.animatedNow);
+        Assert.True(bow.ActiveSelf);
+        _stage.Frames(2);
+
+        Assert.True(embedded.animatedNow);
+        Assert.False(bow.ActiveSelf);
+        events.PutOn("all");
+        Assert.True(bow.ActiveSelf);
+    }
+
+    [Fact]
     public void A_frozen_copy_keeps_its_accessories_one_below_until_two_frames_after_it_thaws()
     {
         var (embedded, pet, _) = DressedInBed();
