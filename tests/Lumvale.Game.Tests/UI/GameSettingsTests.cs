@@ -1,3 +1,4 @@
+using System.Globalization;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Config.Caching;
@@ -302,6 +303,14 @@ public sealed class GameSettingsTests
         }
         Assert.NotNull(content.SavedLogPath);
         Assert.True(File.Exists(content.SavedLogPath));
+        // Named by the device's time as the game's clock tells it.
+        Assert.StartsWith(
+            stage.Screen.Host.Clock.Now.DateTime.ToString(
+                "dd-MM-yyyy--HH",
+                CultureInfo.InvariantCulture
+            ),
+            Path.GetFileName(content.SavedLogPath!)
+        );
         var text = File.ReadAllText(content.SavedLogPath!);
         Assert.Contains("settings log first entry\nsettings log second entry\n", text);
         Assert.DoesNotContain("\r", text);

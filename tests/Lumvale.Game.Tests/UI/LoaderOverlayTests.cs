@@ -92,4 +92,29 @@ public sealed class LoaderOverlayTests
             Engine.UI.Canvas.FindCanvas(stage.Popup.Node)!.SortingOrder
         );
     }
+
+    [Theory]
+    [InlineData("ReconnectButton", 1, false)]
+    [InlineData("ClosePageButton", 0, true)]
+    public void The_replaced_session_canvas_reconnects_or_closes_the_game(
+        string button,
+        int reconnects,
+        bool quits
+    )
+    {
+        using var screen = new UiScreen();
+        var canvas = screen
+            .Show(OldSessionInfoCanvasView.Path)
+            .GetComponent<OldSessionInfoCanvasView>()!;
+        var asked = 0;
+        canvas.OnReconnect = () => asked++;
+
+        canvas
+            .Node.FindDescendant(button)!
+            .GetComponent<Lumvale.Engine.UI.Button>()!
+            .OnClick.Invoke();
+
+        Assert.Equal(reconnects, asked);
+        Assert.Equal(quits, screen.Loop.Application.QuitRequested);
+    }
 }

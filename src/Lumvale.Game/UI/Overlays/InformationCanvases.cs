@@ -63,7 +63,13 @@ public sealed class OldSessionInfoCanvasView : Behaviour
 
     public void OnReconnectClick() => OnReconnect?.Invoke();
 
-    public void OnClosePageClickButton() => LumvaleLog.Info("OnClosePageClickButton");
+    // The page of a browser would close; a game in its own window closes instead, its exit work done.
+    public void OnClosePageClickButton()
+    {
+        LumvaleLog.Info("OnClosePageClickButton");
+        if (EngineLoop.Current is not null)
+            Engine.Scenes.Application.Quit();
+    }
 }
 
 /// <summary>Asks the player to restart the game; its creator says what a restart does.</summary>

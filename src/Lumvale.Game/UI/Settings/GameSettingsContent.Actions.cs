@@ -234,7 +234,9 @@ public sealed partial class GameSettingsContent
     {
         if (isAlreadyHide)
             return;
-        var name = DateTime.Now.ToString(LogFileFormat, CultureInfo.InvariantCulture) + ".txt";
+        // The device's local time, as the host's clock tells it.
+        var now = Engine.Scenes.EngineLoop.Current?.Host?.Clock.Now.DateTime ?? DateTime.Now;
+        var name = now.ToString(LogFileFormat, CultureInfo.InvariantCulture) + ".txt";
         _path = Path.Combine(Engine.Scenes.Application.DataPath, name);
         try
         {
