@@ -142,6 +142,19 @@ public sealed class DeviceSettingsTests : NetFixture
         Assert.Equal("platform-device-id", store.GetText(MobileStorageDataKeys.DEVICE_ID));
     }
 
+    [Theory]
+    // Cut off after the id, and a member of the wrong kind after it.
+    [InlineData("{\"fbuid\":\"\",\"wldf\":false,\"dd\":\"guest-device-42\",\"wgp\":tr")]
+    [InlineData("{\"dd\":\"guest-device-42\",\"wgp\":true,\"acafs\":\"oops\"}")]
+    public void A_damaged_file_keeps_the_guest_s_device_id_it_still_holds(string text)
+    {
+        File.WriteAllText(FilePath, text);
+        var store = Open();
+        Assert.False(store.GetBool(MobileStorageDataKeys.FIRST_INSTALL));
+        Assert.Equal("guest-device-42", store.GetText(MobileStorageDataKeys.DEVICE_ID));
+        Assert.Equal("guest-device-42", ApplicationInfo.deviceID);
+    }
+
     [Fact]
     public void Reset_keeps_the_social_ids_and_actions_are_listed_and_cleared_one_at_a_time()
     {

@@ -320,4 +320,42 @@ public sealed class LobbyJourneys
                 game.Screenshot("returning-player-home");
             }
         );
+
+    [Fact]
+    public void A_phone_guest_whose_settings_file_was_cut_short_comes_back_as_the_same_player() =>
+        Play.As(
+            Accounts.NewGuest,
+            "damaged-settings",
+            static game =>
+            {
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                var player = ApplicationInfo.userID;
+
+                game.Restart(static g =>
+                {
+                    // The file ends just past the device id, as a disk that failed mid-write leaves it.
+                    var path = Path.Combine(g.DataFolder, "LV2Settings.txt");
+                    var text = File.ReadAllText(path);
+                    const string member = "\"dd\":\"";
+                    var id = text.IndexOf(member, StringComparison.Ordinal);
+                    Assert.True(id >= 0, "the settings file holds the device id: " + text);
+                    var end = text.IndexOf('"', id + member.Length);
+                    File.WriteAllText(path, text[..(end + 4)]);
+                    g.ExpectError("MobileStorageDataManager.Initialize");
+                });
+
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the second start",
+                    60
+                );
+                Assert.False(game.Exists(game.GuestButton));
+                Assert.Equal(player, ApplicationInfo.userID);
+            },
+            "phone"
+        );
 }

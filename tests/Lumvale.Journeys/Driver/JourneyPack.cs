@@ -34,34 +34,48 @@ internal static class JourneyPack
         string pack,
         string feature,
         FeatureTestingAvailabilityType audience
-    )
-    {
-        var file = Path.Combine(pack, "config", FeatureSwitches + ".json");
-        var switches = JsonNode.Parse(File.ReadAllText(file))!;
-        var entry = switches["d"]!
-            .AsArray()
-            .Single(e => e!["feature_name"]!.GetValue<string>() == feature)!;
-        foreach (
-            var platform in new[]
+    ) =>
+        EditConfig(
+            pack,
+            FeatureSwitches,
+            payload =>
             {
-                "availability",
-                "mob_ios_availability",
-                "mob_android_availability",
+                var entry = payload
+                    .AsArray()
+                    .Single(e => e!["feature_name"]!.GetValue<string>() == feature)!;
+                foreach (
+                    var platform in new[]
+                    {
+                        "availability",
+                        "mob_ios_availability",
+                        "mob_android_availability",
+                    }
+                )
+                    entry[platform] = (int)audience;
             }
-        )
-            entry[platform] = (int)audience;
-        var text = switches.ToJsonString();
+        );
+
+    /// <summary>
+    /// Changes the payload of one configuration of a pack and gives that file alone a new version, as a
+    /// release of one configuration does.
+    /// </summary>
+    public static void EditConfig(string pack, string name, Action<JsonNode> edit)
+    {
+        var file = Path.Combine(pack, "config", name + ".json");
+        var envelope = JsonNode.Parse(File.ReadAllText(file))!;
+        edit(envelope["d"]!);
+        var text = envelope.ToJsonString();
         File.WriteAllText(file, text);
 
         var manifestFile = Path.Combine(pack, "manifest.json");
         var manifest = JsonNode.Parse(File.ReadAllText(manifestFile))!;
-        var record = manifest["configs"]![FeatureSwitches]!;
+        var record = manifest["configs"]![name]!;
         var version = record["version"]!.GetValue<long>() + 1;
         record["version"] = version;
         record["sha256"] = Convert.ToHexStringLower(
             SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text))
         );
-        manifest["list"]![FeatureSwitches] = FeatureSwitches + "?" + version;
+        manifest["list"]![name] = name + "?" + version;
         manifest["configsVersion"] = manifest["configsVersion"]!.GetValue<string>() + "1";
         File.WriteAllText(manifestFile, manifest.ToJsonString());
     }

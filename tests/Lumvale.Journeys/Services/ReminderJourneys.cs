@@ -89,6 +89,36 @@ public sealed class ReminderJourneys
             }
         );
 
+    // A damaged repeat count of the Sunday message must neither hang the focus loss nor flood the device.
+    [Fact]
+    public void A_sunday_message_with_a_damaged_repeat_count_schedules_a_year_of_sundays() =>
+        Play.Engine(
+            "services-reminders-damaged-repeat",
+            static game =>
+            {
+                var pack = game.UseOwnPack();
+                JourneyPack.EditConfig(
+                    pack,
+                    "localPushNotifications",
+                    groups =>
+                        groups.AsArray().Single(g => g!["trigger_type"]!.GetValue<int>() == 5)![
+                            "repeat_count"
+                        ] = uint.MaxValue
+                );
+                game.StartGame(Accounts.NewGuest);
+                game.WaitForFirstStart();
+
+                game.LoseFocus();
+
+                Assert.Equal(
+                    1 + 52,
+                    LocalDeviceNotificationService.Shared.Scheduled.Count(s =>
+                        s.Notification.IntentData == "5"
+                    )
+                );
+            }
+        );
+
     [Fact]
     public void A_new_player_past_the_storage_lesson_is_reminded_of_a_welcome_committee_member() =>
         Play.As(

@@ -49,15 +49,16 @@ public sealed class MobileStorageDataManager
     public void Initialize()
     {
         LumvaleLog.Info("MobileStorageDataManager initialize " + _path);
+        string? text = null;
         try
         {
             if (File.Exists(_path))
             {
                 LumvaleLog.Info("MobileStorageDataManager initialize File.Exists(_path) " + _path);
+                text = File.ReadAllText(_path, Encoding.UTF8);
                 _mobileData =
-                    JsonConvert.DeserializeObject<SavedMobileData>(
-                        File.ReadAllText(_path, Encoding.UTF8)
-                    ) ?? throw new JsonSerializationException("the file holds no record");
+                    JsonConvert.DeserializeObject<SavedMobileData>(text)
+                    ?? throw new JsonSerializationException("the file holds no record");
             }
             else
             {
@@ -68,7 +69,9 @@ public sealed class MobileStorageDataManager
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
         {
             LumvaleLog.Error("MobileStorageDataManager.Initialize " + e.Message);
-            _mobileData = new SavedMobileData();
+            // The device id is the guest's login: a fresh one would start the guest over on a new
+            // account, so the one a damaged file still holds is kept.
+            _mobileData = new SavedMobileData { deviceID = StoredDeviceId(text) };
         }
         if (_mobileData.deviceID is { Length: >= MIN_DEVICE_ID_LENGTH } stored)
         {
@@ -79,6 +82,32 @@ public sealed class MobileStorageDataManager
         ApplicationInfo.deviceID = identifier;
         _mobileData.deviceID = identifier;
     }
+
+    /// <summary>The "dd" member of a file that does not read whole, when it comes before the damage.</summary>
+    private static string? StoredDeviceId(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+            return null;
+        using var reader = new JsonTextReader(new StringReader(text));
+        try
+        {
+            while (reader.Read())
+            {
+                if (
+                    reader.TokenType == JsonToken.PropertyName
+                    && reader.Depth == 1
+                    && (string?)reader.Value == DeviceIdMember
+                )
+                    return reader.Read() && reader.TokenType == JsonToken.String
+                        ? (string?)reader.Value
+                        : null;
+            }
+        }
+        catch (JsonException) { }
+        return null;
+    }
+
+    private const string DeviceIdMember = "dd";
 
     public object? GetData(MobileStorageDataKeys key)
     {

@@ -16,6 +16,9 @@ public sealed partial class GameNotificationsManager
     private const int LastRandomHour = 21;
     private const int SundayCutoffHour = 11;
 
+    // A year of Sundays is more than a device keeps scheduled; a damaged count would never end the loop.
+    private const uint MaxSundayRepeats = 52;
+
     /// <summary>The reminders of this moment's game state, straight to the device's service.</summary>
     private void BuildGameReminders()
     {
@@ -58,7 +61,7 @@ public sealed partial class GameNotificationsManager
                     MakeReminder(group, null, pet.name);
                     break;
                 case LocalNotificationTriggerType.SUNDAY_MESSAGE:
-                    for (var week = 0; week <= group.repeat; week++)
+                    for (var week = 0; week <= Math.Min(group.repeat, MaxSundayRepeats); week++)
                         MakeReminder(group, SundayTime(now, week) - now, pet.name);
                     break;
                 case LocalNotificationTriggerType.RANDOM_FUNNY_MESSAGE:
