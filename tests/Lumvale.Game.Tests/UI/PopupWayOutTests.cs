@@ -29,6 +29,19 @@ public sealed class PopupWayOutTests
     [MemberData(nameof(Contents))]
     public void A_popup_opened_without_its_data_can_be_left(string device, string content)
     {
+        try
+        {
+            Leave(device, content);
+        }
+        finally
+        {
+            // The checklist opened without its lessons leaves the tutorial's class-wide marks behind.
+            Lumvale.Game.Tutorial.TutorialController.ResetForTests();
+        }
+    }
+
+    private static void Leave(string device, string content)
+    {
         Lumvale.Game.Assets.AssetManager.ResetForTests();
         using var stage = new PopupStage(Lumvale.Engine.Platform.DeviceProfile.Find(device));
         if (!stage.Screen.Loop.Templates.Contains(BasePopup.CONTENTS_ROOT_PATH + content))
