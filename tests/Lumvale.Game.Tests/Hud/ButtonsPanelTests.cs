@@ -206,6 +206,39 @@ public sealed class ButtonsPanelTests
         );
     }
 
+    [Fact]
+    public void In_the_closet_on_a_phone_a_zoom_in_folds_the_bar_away_and_a_zoom_out_brings_it_back()
+    {
+        var (stage, bottom, bar) = Home("phone", BottomPanelUI.PhonePath);
+        using var _ = stage;
+        stage
+            .Root.CommandBinder.Bind(NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA)
+            .To<ChangeZoomAndUIOffsetsCommand>();
+        ChangeZoomAndUIOffsetsCommand.ResetForApplicationReInit();
+        var home = ApplicationModel.CurrentGeneralContext;
+        new ApplicationModel().SetupCurrentGeneralContext(GeneralGameContexts.CLOSET_CONTEXT);
+        var switcher = bottom.Element(BottomPanelUINames.SWITCHER)!;
+        try
+        {
+            bar.OnSwitcherZoomClick();
+            stage.Screen.Wait(1.5);
+            Assert.True(ChangeZoomAndUIOffsetsCommand.zoomedNow);
+            Assert.False(bar.Node.ActiveSelf, "the bar folded");
+            Assert.False(switcher.ActiveSelf, "the fold switcher hidden");
+
+            bar.OnSwitcherZoomClick();
+            stage.Screen.Wait(1.5);
+            Assert.False(ChangeZoomAndUIOffsetsCommand.zoomedNow);
+            Assert.True(bar.Node.ActiveSelf, "the bar unfolded");
+            Assert.True(switcher.ActiveSelf, "the fold switcher back");
+        }
+        finally
+        {
+            ChangeZoomAndUIOffsetsCommand.ResetForApplicationReInit();
+            new ApplicationModel().SetupCurrentGeneralContext(home);
+        }
+    }
+
     [Theory]
     [InlineData("pc", false, 0f)]
     [InlineData("phone", false, -80f)]

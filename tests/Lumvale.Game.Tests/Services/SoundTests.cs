@@ -159,6 +159,29 @@ public sealed class SoundTests : EngineFixture
     }
 
     [Fact]
+    public void Saved_switches_that_come_after_the_start_silence_the_music_and_wait_for_the_focus()
+    {
+        // The audio starts before the login; the player's switches come with the settings after it.
+        Start(withMusic: true);
+        Tick(seconds: 2);
+        LumvaleAudioManager.SetSaveData(false, true, true, true);
+        Tick(seconds: 1);
+        Assert.False(_musicSource.IsPlaying, "the player switched the music off");
+
+        // Settings that arrive while the game is out of focus keep everything off until it returns.
+        LumvaleAudioManager.ChangeFocus(false);
+        LumvaleAudioManager.SetSaveData(true, true, false, true);
+        Assert.True(LumvaleAudioManager.MuteSFX);
+        Assert.False(LumvaleAudioManager.assetsVolume);
+        LumvaleAudioManager.ChangeFocus(true);
+        Assert.False(LumvaleAudioManager.MuteSFX);
+        Assert.True(LumvaleAudioManager.assetsVolume);
+        Assert.False(LumvaleAudioManager.potionsSoundsEnable);
+        Tick(seconds: 0.5f);
+        Assert.True(_musicSource.IsPlaying);
+    }
+
+    [Fact]
     public void Music_switched_off_before_start_waits_for_the_switch()
     {
         LumvaleAudioManager.SetSaveData(false, true, true, true);

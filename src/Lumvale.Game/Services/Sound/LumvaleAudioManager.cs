@@ -89,7 +89,7 @@ public sealed class LumvaleAudioManager : Behaviour
         _assetsModule?.Initialize();
     }
 
-    /// <summary>Applies the player's saved switches; the music player reads its level when it starts.</summary>
+    /// <summary>Applies the player's saved switches; music switched off fades out the music the game started with.</summary>
     public static void SetSaveData(
         bool musicEnabled,
         bool effectsSoundEnabled,
@@ -97,16 +97,22 @@ public sealed class LumvaleAudioManager : Behaviour
         bool isItemsSoundEnabled
     )
     {
-        _musicVolumeScale = musicEnabled ? 1 : 0;
-        _soundsVolumeDecibel = effectsSoundEnabled ? 0 : MIN_SOUND_VOLUME_DECIBEL;
-        _potionSoundsVolumeScale = potionsSoundEnabled ? 1 : 0;
-        _assetsVolume = isItemsSoundEnabled ? 1 : 0;
-        _musicOldVolumeScale = _musicVolumeScale;
-        _soundsOldVolumeDecibel = _soundsVolumeDecibel;
-        _potionOldSoundsVolumeScale = _potionSoundsVolumeScale;
-        _assetsOldVolume = _assetsVolume;
+        _musicOldVolumeScale = musicEnabled ? 1 : 0;
+        _soundsOldVolumeDecibel = effectsSoundEnabled ? 0 : MIN_SOUND_VOLUME_DECIBEL;
+        _potionOldSoundsVolumeScale = potionsSoundEnabled ? 1 : 0;
+        _assetsOldVolume = isItemsSoundEnabled ? 1 : 0;
+        // Out of focus everything stays off; the focus's return brings these levels.
+        if (!focusState)
+            return;
+        _musicVolumeScale = _musicOldVolumeScale;
+        _soundsVolumeDecibel = _soundsOldVolumeDecibel;
+        _potionSoundsVolumeScale = _potionOldSoundsVolumeScale;
+        _assetsVolume = _assetsOldVolume;
         Instance?.WriteMixer();
         MuteCheck();
+        // The music started with the game, before the settings came: switched off, it fades away.
+        if (!musicEnabled)
+            MusicManager.Instance?.SetTargetVolume(0);
     }
 
     public static void SetMusicVolume(float scale)

@@ -22,7 +22,7 @@ public sealed class ShowEmbeddedPreviewCommand : Command
 
     public override void Execute()
     {
-        LumvaleLog.Info("ShowEmbeddedPreviewCommand.Execute()");
+        LumvaleLog.Info(ColorLog.Colorize("ShowEmbeddedPreviewCommand.Execute()", LogColor.GREEN));
         if (
             Data is not ShopAssetViewContainer container
             || generalPetModel.currentActivePetData is not { } pet
