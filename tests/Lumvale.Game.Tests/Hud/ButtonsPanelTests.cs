@@ -206,6 +206,67 @@ public sealed class ButtonsPanelTests
         );
     }
 
+    [Fact]
+    public void A_second_phone_zoom_press_stops_the_first_midway_and_goes_back_the_whole_way()
+    {
+        var (stage, _, bar) = Home("phone", BottomPanelUI.PhonePath);
+        using var _ = stage;
+        var mover = CameraMover.Main!;
+        var camera = Engine.Rendering.Camera.Main!;
+        // Room to go out as well as in.
+        mover.ZoomCamera(1);
+        stage.Screen.Frames(2);
+        var start = camera.OrthographicSize;
+
+        bar.CellphoneCustomZoom();
+        stage.Screen.Frames(6);
+        var midway = camera.OrthographicSize;
+        Assert.InRange(start - midway, 0.001f, 0.3f);
+        bar.CellphoneCustomZoom();
+        stage.Screen.Frames(30);
+
+        // The second press undoes the whole nudge, 10.5 steps of 0.05, from where the first one stopped.
+        Assert.Equal(
+            midway + 10.5f * ButtonsPanelUI.CELLPHONE_CUSTOM_ZOOM_COEF,
+            camera.OrthographicSize,
+            3
+        );
+        Assert.False(bar.isCellphoneCustomZoomNow);
+    }
+
+    [Fact]
+    public void In_the_closet_on_a_phone_a_zoom_in_folds_the_bar_away_and_a_zoom_out_brings_it_back()
+    {
+        var (stage, bottom, bar) = Home("phone", BottomPanelUI.PhonePath);
+        using var _ = stage;
+        stage
+            .Root.CommandBinder.Bind(NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA)
+            .To<ChangeZoomAndUIOffsetsCommand>();
+        ChangeZoomAndUIOffsetsCommand.ResetForApplicationReInit();
+        var home = ApplicationModel.CurrentGeneralContext;
+        new ApplicationModel().SetupCurrentGeneralContext(GeneralGameContexts.CLOSET_CONTEXT);
+        var switcher = bottom.Element(BottomPanelUINames.SWITCHER)!;
+        try
+        {
+            bar.OnSwitcherZoomClick();
+            stage.Screen.Wait(1.5);
+            Assert.True(ChangeZoomAndUIOffsetsCommand.zoomedNow);
+            Assert.False(bar.Node.ActiveSelf, "the bar folded");
+            Assert.False(switcher.ActiveSelf, "the fold switcher hidden");
+
+            bar.OnSwitcherZoomClick();
+            stage.Screen.Wait(1.5);
+            Assert.False(ChangeZoomAndUIOffsetsCommand.zoomedNow);
+            Assert.True(bar.Node.ActiveSelf, "the bar unfolded");
+            Assert.True(switcher.ActiveSelf, "the fold switcher back");
+        }
+        finally
+        {
+            ChangeZoomAndUIOffsetsCommand.ResetForApplicationReInit();
+            new ApplicationModel().SetupCurrentGeneralContext(home);
+        }
+    }
+
     [Theory]
     [InlineData("pc", false, 0f)]
     [InlineData("phone", false, -80f)]

@@ -205,4 +205,32 @@ public sealed class TutorialPresentationTests
             )
         );
     }
+
+    // At the top of the screen a guide over the level's badge (x 0..300) or the counters (x 700..1000)
+    // moves into the gap between them; one too wide for the gap finds no place, and one already in the
+    // gap stays. Stepping off one rectangle onto the other is never taken.
+    [Theory]
+    [InlineData(250, 300, true, 58)]
+    [InlineData(450, 300, true, -58)]
+    [InlineData(350, 300, true, 0)]
+    [InlineData(250, 420, false, 0)]
+    public void A_guide_at_the_top_bar_stands_between_the_badge_and_the_counters(
+        float x,
+        float width,
+        bool room,
+        float dx
+    )
+    {
+        var settled = new Rect(x, 500, width, 80);
+        Assert.Equal(
+            room ? new Vector2(dx, 0) : null,
+            NarratorPlacement.OffAll(
+                settled,
+                settled.Inflate(10),
+                [new Rect(0, 490, 300, 110), new Rect(700, 490, 300, 110)],
+                new Rect(0, 0, 1000, 600),
+                8
+            )
+        );
+    }
 }

@@ -49,6 +49,7 @@ public sealed class ClosetLayoutJourneys
     [Theory]
     [InlineData("pc")]
     [InlineData("tablet")]
+    [InlineData("phone")]
     public void The_cards_plate_stays_under_the_pets_feet_at_every_size(string device) =>
         Play.As(
             Accounts.NewGuest,

@@ -606,12 +606,15 @@ public sealed partial class TutorialJourneys
         }
     }
 
-    // At the top of a popup the words stand beside the counters, not over the player's tickets and coins.
+    // At the top of a popup the guide's head and words stand between the counters and the level's badge,
+    // over neither.
     internal static void WordsLeaveTheCountersInSight(Journey game)
     {
         var narrator = Node.FindObjectOfType<TutorialNarrator>()!;
         var words = narrator.DrawnRect(narrator.Rect().AnchoredPosition, settled: true)!.Value;
-        foreach (var counter in new[] { "BlueTicketsPanel", "CoinsPanel", "CashPanel" })
+        foreach (
+            var counter in new[] { "BlueTicketsPanel", "CoinsPanel", "CashPanel", "PetInfoPanel" }
+        )
         {
             var rect = RectTransformUtility.ScreenRect(game.Find(counter).Rect());
             Assert.False(words.Overlaps(rect), $"the words {words} cover the {counter} {rect}");

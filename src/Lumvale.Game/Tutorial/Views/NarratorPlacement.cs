@@ -157,26 +157,60 @@ public static class NarratorPlacement
     /// it names). The moved drawing, as large as it grows at its entry's peak, stays inside the free
     /// area with the margin. None when it already stands clear; null when no side has room.
     /// </summary>
-    public static Vector2? OffTheWords(Rect settled, Rect peak, Rect words, Rect area, float margin)
+    public static Vector2? OffTheWords(
+        Rect settled,
+        Rect peak,
+        Rect words,
+        Rect area,
+        float margin
+    ) => OffAll(settled, peak, [words], area, margin);
+
+    /// <summary>
+    /// As <see cref="OffTheWords"/> for several rectangles at once: the shortest move to a side of one of
+    /// them, above one, or both, that leaves the settled drawing clear of them all.
+    /// </summary>
+    public static Vector2? OffAll(
+        Rect settled,
+        Rect peak,
+        IReadOnlyList<Rect> avoid,
+        Rect area,
+        float margin
+    )
     {
-        if (!settled.Overlaps(words))
+        bool Clear(Vector2 shift) =>
+            !avoid.Any(r =>
+                new Rect(
+                    settled.X + shift.X,
+                    settled.Y + shift.Y,
+                    settled.Width,
+                    settled.Height
+                ).Overlaps(r)
+            );
+        if (Clear(Vector2.Zero))
             return Vector2.Zero;
-        Vector2? best = null;
-        foreach (
-            var shift in new Vector2[]
-            {
-                new(words.XMax + margin - settled.XMin, 0),
-                new(words.XMin - margin - settled.XMax, 0),
-                new(0, words.YMax + margin - settled.YMin),
-            }
-        )
+        var across = new List<float> { 0 };
+        var up = new List<float> { 0 };
+        foreach (var r in avoid)
         {
+            across.Add(r.XMax + margin - settled.XMin);
+            across.Add(r.XMin - margin - settled.XMax);
+            up.Add(r.YMax + margin - settled.YMin);
+        }
+        Vector2? best = null;
+        foreach (var x in across)
+        foreach (var y in up)
+        {
+            var shift = new Vector2(x, y);
             var fits =
                 peak.XMin + shift.X >= area.XMin + margin - 0.5f
                 && peak.XMax + shift.X <= area.XMax - margin + 0.5f
                 && peak.YMin + shift.Y >= area.YMin + margin - 0.5f
                 && peak.YMax + shift.Y <= area.YMax - margin + 0.5f;
-            if (fits && (best is null || shift.LengthSquared() < best.Value.LengthSquared()))
+            if (
+                fits
+                && Clear(shift)
+                && (best is null || shift.LengthSquared() < best.Value.LengthSquared())
+            )
                 best = shift;
         }
         return best;

@@ -71,52 +71,71 @@ public sealed partial class TutorialNarrator
         return anchoredAt + shift / k;
     }
 
-    // Serving the meal, or in a touch screen's world menu, the box stands at the top, where a tall popup
-    // (a phone's) carries its title: the head and words step off the title's words, to a side or above,
-    // never down over the tabs or places.
-    internal Vector2 OffTheTitle(TutorialComponent marker, Vector2 anchoredAt)
+    // Serving the meal, or in a touch screen's world menu, the box stands at the top, over the top bar and
+    // a tall popup's (a phone's) title. It leaves in sight the words of the title (stepping to a side or
+    // above, never down over the tabs or places), the popup's cross, the tickets and coins, and the
+    // level's badge, where the guide's head stood once it stepped left of the counters. It stands over
+    // the bar's buttons between them, which the mask shuts while the step shows, drawn a little smaller
+    // where that gap is narrow.
+    internal Vector2 OffTheTopBar(TutorialComponent marker, Vector2 anchoredAt)
     {
+        var avoid = new List<Rect>();
+        var popup = marker.Node.GetComponentInParent<BasePopup>();
         if (
-            marker.Node.GetComponentInParent<BasePopup>()?.Node is not { } popup
-            || popup.FindDescendant(BasePopupContent.HeaderLabelName, false)?.Transform
-                is not RectTransform words
+            popup?.Node.FindDescendant(BasePopupContent.HeaderLabelName, false)?.Transform
+            is RectTransform words
         )
+            avoid.Add(TitleWords(words));
+        if (popup is not null && Cross(popup) is { } cross)
+            avoid.Add(RectTransformUtility.ScreenRect(cross.Rect()));
+        if (Node.FindObjectOfType<Hud.TopPanelUI>()?.Node is { } bar)
+            foreach (var names in new[] { Counters, Level })
+                if (Drawn(bar, names) is { } drawn)
+                    avoid.Add(drawn);
+        if (avoid.Count == 0)
             return anchoredAt;
-        return AwayFrom(TitleWords(words), anchoredAt);
-    }
-
-    // At the top of a wide screen the box lay over the tickets and coins: it steps left of them, over the
-    // bar's buttons, which the mask shuts while the step shows.
-    internal Vector2 OffTheCounters(Vector2 anchoredAt)
-    {
-        if (Node.FindObjectOfType<Hud.TopPanelUI>()?.Node is not { } bar)
-            return anchoredAt;
-        Rect? counters = null;
-        foreach (var name in Counters)
-            if (
-                bar.FindDescendant(name, false) is { ActiveInHierarchy: true } counter
-                && RectTransformUtility.ScreenRect(counter.Rect()) is { Width: > 0 } drawn
-            )
-                counters = counters is { } all
-                    ? Rect.FromMinMax(
-                        Vector2.Min(all.Min, drawn.Min),
-                        Vector2.Max(all.Max, drawn.Max)
-                    )
-                    : drawn;
-        return counters is { } avoid ? AwayFrom(avoid, anchoredAt) : anchoredAt;
+        for (var scale = 1f; scale >= TopBarMinFitScale - 0.001f; scale -= FitStep)
+        {
+            Node.Transform.LocalScale = new Vector3(scale, scale, 1);
+            if (AwayFrom(avoid, anchoredAt) is { } place)
+                return place;
+        }
+        // No gap takes even the smallest box: at full size it keeps off what it can, one after another,
+        // the title's words last.
+        Node.Transform.LocalScale = Vector3.One;
+        var fallback = anchoredAt;
+        for (var i = avoid.Count - 1; i >= 0; i--)
+            fallback = AwayFrom(avoid[i], fallback);
+        return fallback;
     }
 
     private static readonly string[] Counters = ["BlueTicketsPanel", "CoinsPanel", "CashPanel"];
 
-    // At the top the box may reach the popup's corner: it steps aside so the popup's cross stays in sight.
-    internal Vector2 OffTheCross(TutorialComponent marker, Vector2 anchoredAt)
+    // The level's badge, bar and name.
+    private static readonly string[] Level = ["PetInfoPanel"];
+
+    private const float FitStep = 0.05f;
+
+    // A 16:9 window's gap between the badge and the counters takes the box at three quarters of its size;
+    // its words, a line or two, still read well at that size on a computer's or a phone's screen.
+    private const float TopBarMinFitScale = 0.75f;
+
+    // The screen rectangle round the shown ones of the bar's named elements.
+    private static Rect? Drawn(Node bar, string[] names)
     {
-        if (
-            marker.Node.GetComponentInParent<BasePopup>() is not { } popup
-            || Cross(popup) is not { } cross
-        )
-            return anchoredAt;
-        return AwayFrom(RectTransformUtility.ScreenRect(cross.Rect()), anchoredAt);
+        Rect? all = null;
+        foreach (var name in names)
+            if (
+                bar.FindDescendant(name, false) is { ActiveInHierarchy: true } element
+                && RectTransformUtility.ScreenRect(element.Rect()) is { Width: > 0 } drawn
+            )
+                all = all is { } some
+                    ? Rect.FromMinMax(
+                        Vector2.Min(some.Min, drawn.Min),
+                        Vector2.Max(some.Max, drawn.Max)
+                    )
+                    : drawn;
+        return all;
     }
 
     // The phones' show-me speaks from the closet's pause button, at the top beside it: measured by its
@@ -136,7 +155,11 @@ public sealed partial class TutorialNarrator
     }
 
     // Moves the box, settled and at its bounce's peak, off a screen rectangle within the free area.
-    private Vector2 AwayFrom(Rect avoid, Vector2 anchoredAt)
+    private Vector2 AwayFrom(Rect avoid, Vector2 anchoredAt) =>
+        AwayFrom([avoid], anchoredAt) ?? anchoredAt;
+
+    // Off all the rectangles at once; null when no place in the free area clears them.
+    private Vector2? AwayFrom(IReadOnlyList<Rect> avoid, Vector2 anchoredAt)
     {
         if (
             DrawnRect(anchoredAt, settled: true) is not { } settled
@@ -145,8 +168,8 @@ public sealed partial class TutorialNarrator
         )
             return anchoredAt;
         var k = canvas.ScaleFactor > 0 ? canvas.ScaleFactor : 1f;
-        var shift = NarratorPlacement.OffTheWords(settled, peak, avoid, FreeArea(), EdgeMargin * k);
-        return shift is { } move ? anchoredAt + move / k : anchoredAt;
+        var shift = NarratorPlacement.OffAll(settled, peak, avoid, FreeArea(), EdgeMargin * k);
+        return shift is { } move ? anchoredAt + move / k : null;
     }
 
     // The frame's own cross, or the one a content without it carries.

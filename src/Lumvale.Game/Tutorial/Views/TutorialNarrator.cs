@@ -140,7 +140,7 @@ public sealed partial class TutorialNarrator : Behaviour
                 or TutorialSteps.WORLD_MENU_FASHION_OPEN
         )
         {
-            place = OffTheTitle(marker, OffTheCross(marker, OffTheCounters(place)));
+            place = OffTheTopBar(marker, place);
             if (_step is TutorialSteps.WORLD_MENU_POPUP or TutorialSteps.WORLD_MENU_FASHION_OPEN)
                 place = UnderTheSearch(marker, place);
         }
