@@ -170,6 +170,27 @@ public sealed class PetPairTests : IDisposable
         Assert.True(Shown(other));
     }
 
+    [Theory]
+    [InlineData(15f, true)]
+    [InlineData(-15f, true)]
+    [InlineData(16f, false)]
+    [InlineData(350f, true)]
+    [InlineData(-345f, true)]
+    [InlineData(340f, false)]
+    public void A_seesaw_tipped_more_than_15_degrees_either_way_round_takes_no_pets(
+        float degrees,
+        bool taken
+    )
+    {
+        var (seesaw, main, other) = Stage();
+        seesaw.SetRotation(degrees, false, 0f);
+
+        _ai.Brain.SetupAISensingClickWithManyPets(seesaw.instance, null);
+
+        Assert.Equal(taken, main.schedules.Exists(s => s is ManyPetsActionSchedule));
+        Assert.Equal(taken, other.schedules.Exists(s => s is PetWaitingForPairSchedule));
+    }
+
     [Fact]
     public void A_seesaw_needs_a_free_pet_for_every_copy()
     {

@@ -40,6 +40,33 @@ public sealed class PetSeatTests : IDisposable
         return item;
     }
 
+    [Theory]
+    [InlineData(30f, PetInteractionFlag.SIT, true)]
+    [InlineData(-30f, PetInteractionFlag.SIT, true)]
+    [InlineData(31f, PetInteractionFlag.SIT, false)]
+    [InlineData(-31f, PetInteractionFlag.SIT, false)]
+    [InlineData(360f, PetInteractionFlag.SIT, true)]
+    [InlineData(345f, PetInteractionFlag.SIT, true)]
+    [InlineData(-340f, PetInteractionFlag.SIT, true)]
+    [InlineData(200f, PetInteractionFlag.SIT, false)]
+    [InlineData(0f, PetInteractionFlag.SLEEP, false)]
+    [InlineData(0f, PetInteractionFlag.SIT | PetInteractionFlag.SLEEP, true)]
+    public void A_seat_is_chosen_tipped_up_to_30_degrees_either_way_round_and_only_when_it_allows_sitting(
+        float degrees,
+        PetInteractionFlag allows,
+        bool chosen
+    )
+    {
+        var sofa = Sittable(Sofa, 11f, 2.3f);
+        sofa.data.furnitureVO!.petInteraction = allows;
+        _ai.Room.Show();
+        ((FurnitureViewContainer)sofa.viewContainer!).SetRotation(degrees, false, 0f);
+
+        var found = AIScheduler.FindFreeAssetForRelax([sofa], PetInteractionFlag.SIT);
+
+        Assert.Equal(chosen ? sofa : null, found);
+    }
+
     [Fact]
     public void A_tapped_sofa_is_walked_to_jumped_on_and_left_again_when_the_pet_is_broken_off()
     {
