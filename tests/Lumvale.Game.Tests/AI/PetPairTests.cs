@@ -132,6 +132,39 @@ public sealed class PetPairTests : IDisposable
     }
 
     [Fact]
+    public void Pets_hidden_by_the_player_during_a_social_gesture_stay_hidden_when_it_breaks_off()
+    {
+        var (seesaw, main, other) = Stage();
+        var gesture = new Lumvale.Game.Neighbors.Gestures.SocialGestureSchedule(
+            main.positionCalculator,
+            [other],
+            main.animationData,
+            seesaw.instance,
+            null
+        );
+        gesture.SetupMainPet(main);
+        main.ClearAllSchedules();
+        other.ClearAllSchedules();
+        other.InjectSchedule(
+            new PetWaitingForPairSchedule(other.positionCalculator, other.animationData, main)
+        );
+        main.InjectSchedule(gesture);
+        _ai.ThinkUntil(
+            () => gesture.animationComponent is { isPlaying: true } && !Shown(main),
+            10f,
+            "the gesture"
+        );
+
+        using (_ai.HidePets(main, other))
+        {
+            _ai.Think(30);
+
+            Assert.False(Shown(main));
+            Assert.False(Shown(other));
+        }
+    }
+
+    [Fact]
     public void A_partner_taken_away_before_the_joint_animation_lets_the_main_pet_go()
     {
         var (seesaw, main, other) = Stage();
