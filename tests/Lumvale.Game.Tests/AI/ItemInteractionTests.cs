@@ -101,6 +101,34 @@ public sealed class ItemInteractionTests : IDisposable
     }
 
     [Fact]
+    public void A_pair_released_while_the_pet_is_on_its_way_lets_the_pet_go_at_the_joint_step()
+    {
+        var (sofa, pet) = Room(5f);
+        var item = _ai.Behaviour(
+            sofa,
+            (AIStateTypes.IDLE, 0f),
+            (AIStateTypes.MOVING_TRANSITION, 0f)
+        );
+        item.clipLibrary.PlaceClipToLibrary(new ClipInfo(AIStateTypes.IDLE, 0f, 0.2f));
+        item.clipLibrary.PlaceClipToLibrary(new ClipInfo(AIStateTypes.MOVING_TRANSITION, 0f, 0.2f));
+        _ai.Think(5);
+        _ai.Watched = pet;
+        _ai.Brain.CreateInteractionPair(pet, sofa);
+        _ai.ThinkUntil(() => pet.currentActiveSchedule is PetActionSchedule, 2f, "the pet's side");
+
+        // What the camera's re-sensing does to the active pet: the pair goes, the item is broken off.
+        _ai.Brain.DestroySyncInteractionContainer(pet);
+        Assert.Null(_ai.Brain.synchronizer!.GetSyncContainer(pet));
+
+        _ai.ThinkUntil(
+            () => pet.currentActiveSchedule is not PetActionSchedule,
+            20f,
+            "the pet to give up waiting for the item"
+        );
+        Assert.IsNotType<SpineClipInfo>(pet.currentAnimationClip);
+    }
+
+    [Fact]
     public void An_action_whose_skeletal_data_cannot_be_read_still_plays_its_clip_in_the_item()
     {
         var (sofa, pet) = Room(5f);

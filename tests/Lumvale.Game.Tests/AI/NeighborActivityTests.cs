@@ -41,4 +41,27 @@ public sealed class NeighborActivityTests : IDisposable
             pet => Assert.InRange(pet.positionCalculator.objectPosition.X, x - 8f, x + 8f)
         );
     }
+
+    [Fact]
+    public void Without_the_neighbours_pet_in_the_room_the_players_pet_plays_its_part_alone_and_it_ends()
+    {
+        _ai.Room.Show();
+        var mine = _ai.Pet(7, -6f).pet;
+        _ai.Think(5);
+        var dispatcher = new EventDispatcher();
+        _ai.Brain.SetupDispatcherLink(dispatcher);
+        var ends = dispatcher.Heard<object?>(NeighborsActivityEvents.NEIGHBOR_ACTIVITY_COMPLETE);
+        var activity = new NeighborActivityData { id = 3, neighborID = Neighbor };
+
+        _ai.Brain.SetupAISensingNeighborActivity(activity);
+
+        _ai.Watched = mine;
+        _ai.ThinkUntil(() => ends.Count > 0, 20f, "the activity's end");
+        _ai.ThinkUntil(
+            () => mine.currentActiveSchedule is not PetNeighborActivitySchedule,
+            5f,
+            "the pet to be free again"
+        );
+        Assert.Same(activity, Assert.Single(ends));
+    }
 }

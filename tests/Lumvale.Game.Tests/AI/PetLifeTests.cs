@@ -204,6 +204,20 @@ public sealed class PetLifeTests : IDisposable
     }
 
     [Fact]
+    public void A_frame_of_thinking_with_nothing_to_do_allocates_nothing_even_with_floor_kept_clear()
+    {
+        var pets = new[] { Spawn(-2f), Spawn(2f, 8, active: false) };
+        AICamera.keepClear = () => (-0.5f, 0.5f);
+        foreach (var pet in pets)
+            pet.Freeze(true);
+        _brain.ThinkOnce();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+            _brain.ThinkOnce();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Two_pets_left_for_ten_minutes_keep_going_in_view_and_log_no_error()
     {
         var errors = new List<string>();

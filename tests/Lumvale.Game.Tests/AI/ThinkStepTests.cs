@@ -84,6 +84,34 @@ public sealed class ThinkStepTests : IDisposable
     }
 
     [Fact]
+    public void A_wait_after_a_clip_wait_that_was_broken_off_ends_on_its_own_time()
+    {
+        var instance = Item();
+        var clip = new AISchedule(instance.positionCalculator, instance.animationData, null);
+        clip.AddTask(AITaskActions.CHANGE_ANIMATION).WithData(AIStateTypes.IDLE);
+        instance.InjectSchedule(clip);
+        for (var i = 0; i < 4; i++)
+            instance.Think();
+        // Broken while it still waits to learn the clip's length, which now nobody measures.
+        Assert.True(instance.isWaitClipLength);
+        instance.ClearAllSchedules();
+
+        var wait = new AISchedule(instance.positionCalculator, instance.animationData, null);
+        wait.AddTask(AITaskActions.WAIT).WithData((object)0.5f);
+        instance.InjectSchedule(wait);
+        var elapsed = 0f;
+        while (instance.currentActiveSchedule is not null || elapsed == 0f)
+        {
+            _stage.Frames();
+            elapsed += AIStage.Frame;
+            instance.Think();
+            if (elapsed > 3f)
+                break;
+        }
+        Assert.InRange(elapsed, 0.5f, 0.6f);
+    }
+
+    [Fact]
     public void An_animation_task_that_misses_its_callback_goes_on_and_a_wait_without_data_never_ends()
     {
         var instance = Item();

@@ -20,6 +20,11 @@ public partial class AIBehaviourInstance
 
     private bool _isNewScheduleRequested;
 
+    // The wait put in front of a clip of unknown length. Only it polls for the length: a clip broken off
+    // before its length was known leaves the flag set, and a later plain wait would then poll for a clip
+    // that nobody measures any more.
+    private AITask? _clipLengthWait;
+
     public AIBehaviourInstance(AIBehaviourData data, AIAnimationSettings[]? animations)
     {
         currentPrevalentCondition = AIConditionTypes.RESTED;
@@ -249,6 +254,7 @@ public partial class AIBehaviourInstance
             ?.InjectTaskAsFirst(AITaskActions.WAIT)
             .WithData(isWaitClipLength ? UnknownLengthPoll : currentAnimationClip.length)
             .SwitchEyesWatcherState(task.isEyesWatcherActive);
+        _clipLengthWait = wait;
         if (!task.isBreakable)
             wait?.Unbreakable();
     }
@@ -272,7 +278,7 @@ public partial class AIBehaviourInstance
         {
             if (seconds > 0f)
                 task.UpdateData(seconds - dt);
-            else if (isWaitClipLength)
+            else if (isWaitClipLength && task == _clipLengthWait)
                 ResolveClipLength(task);
             else
                 task.Complete();
@@ -303,8 +309,13 @@ public partial class AIBehaviourInstance
         switch (data.Item1)
         {
             case AISyncContainerTypes.INTERACTION or AISyncContainerTypes.NEIGHBOR_ACTIVITY:
-                if (data.Item2 is int step && SynchronizeWithMyPair is { } sync && sync(this, step))
+                if (data.Item2 is not int step)
+                    break;
+                if (SynchronizeWithMyPair is { } sync && sync(this, step))
                     task.Complete();
+                // The pair was released (a camera jump lets it go): the partner never comes to this step.
+                else if (GetMyInteractionPair is { } findPair && findPair(this) is null)
+                    currentActiveSchedule?.Break();
                 break;
             case AISyncContainerTypes.PAIR_ANIMATIONS:
                 if (data.Item2 is not PairAnimationComponent pair)

@@ -129,10 +129,12 @@ public sealed partial class AIBrain
         if (_sensingData is { isPauseAllAIObjects: true })
             return;
         List<AIBehaviourInstancePet>? pets = null;
-        foreach (var instance in Instances)
+        // By index: this runs every frame, and an interface enumerator would be a new object each time.
+        var instances = _creator.aiBehaviourInstances;
+        for (var i = 0; i < instances.Count; i++)
         {
             if (
-                instance is not AIBehaviourInstancePet pet
+                instances[i] is not AIBehaviourInstancePet pet
                 || pet.isPetSleep
                 || !pet.IsViewEnabled()
                 || !pet.IsCanBreakSchedule()

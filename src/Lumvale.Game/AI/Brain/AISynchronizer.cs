@@ -48,14 +48,18 @@ public sealed class AISynchronizer
         return pair;
     }
 
-    /// <summary>True when the partner waits at the same step.</summary>
+    /// <summary>
+    /// True when the partner waits at the same step. A pair filed without its second member (a neighbour's
+    /// pet that is not in the room) has nobody to wait for: its one member goes on alone, or it would
+    /// stand at the unbreakable step for ever and the activity would never end.
+    /// </summary>
     public bool SynchronizePairedObject(AIBehaviourInstance instance, int syncStateID)
     {
         var pair = GetSyncInteractionContainer(instance);
         if (pair is null)
             return false;
         if (pair.firstAIInstanse == instance)
-            return pair.secondAIInstanse?.IsWaitSynchronizationWithPair(syncStateID) ?? false;
+            return pair.secondAIInstanse?.IsWaitSynchronizationWithPair(syncStateID) ?? true;
         if (pair.secondAIInstanse == instance)
             return pair.firstAIInstanse?.IsWaitSynchronizationWithPair(syncStateID) ?? false;
         return false;

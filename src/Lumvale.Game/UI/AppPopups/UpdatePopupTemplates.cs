@@ -8,9 +8,18 @@ internal static class UpdatePopupTemplates
 {
     private const string Root = BasePopup.CONTENTS_ROOT_PATH;
 
+    private const float ReportWidth = MessagePopupTemplates.TextWidth - 60;
+
+    // About seven lines: a push that changes many configurations scrolls its list instead of pushing
+    // the popup's buttons off a small screen.
+    private const float ReportHeight = 200;
+
     [Template(Root + PopupContentTypes.GAME_CONFIGS_UPDATED_CONTENT)]
     private static Node GameConfigsUpdated()
     {
+        var report = Kit.ScrollList("UpdatedConfigsList", ReportWidth, ReportHeight);
+        Kit.Paragraph("UpdatedConfigsText", ReportWidth - Kit.ScrollbarGutter)
+            .SetParent(report.FindDescendant("Content")!, false);
         var tree = Kit.PopupContent(
             "GameConfigsUpdatedContent",
             0,
@@ -19,7 +28,7 @@ internal static class UpdatePopupTemplates
             Kit.Panel(
                 "UpdatedConfigs",
                 true,
-                Kit.Paragraph("UpdatedConfigsText", MessagePopupTemplates.TextWidth - 60),
+                report,
                 Kit.Button(
                     "SilentUpdateButton",
                     ButtonStyle.Secondary,
