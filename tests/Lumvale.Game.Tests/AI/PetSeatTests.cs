@@ -68,6 +68,21 @@ public sealed class PetSeatTests : IDisposable
     }
 
     [Fact]
+    public void Left_to_choose_a_seat_the_pet_sits_on_a_sofa_turned_round_to_350_degrees()
+    {
+        var sofa = Sittable(Sofa, 11f, 2.3f);
+        _ai.Room.Show();
+        ((FurnitureViewContainer)sofa.viewContainer!).SetRotation(350f, false, 0f);
+        var pet = Pet(5f);
+        _ai.Think(5);
+
+        Assert.True(_ai.Brain.scheduler!.InjectSittingSchedule(pet, [sofa]));
+        _ai.ThinkUntil(() => pet.currentActiveSchedule is PetSittingSchedule, 20f);
+        _ai.Think(30);
+        _ai.Room.Screenshot("ai-pet-on-turned-sofa");
+    }
+
+    [Fact]
     public void A_tapped_sofa_is_walked_to_jumped_on_and_left_again_when_the_pet_is_broken_off()
     {
         var sofa = Sittable(Sofa, 11f, 2.3f);
