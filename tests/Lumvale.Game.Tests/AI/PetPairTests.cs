@@ -132,6 +132,39 @@ public sealed class PetPairTests : IDisposable
     }
 
     [Fact]
+    public void Pets_hidden_by_the_player_during_a_social_gesture_stay_hidden_when_it_breaks_off()
+    {
+        var (seesaw, main, other) = Stage();
+        var gesture = new Lumvale.Game.Neighbors.Gestures.SocialGestureSchedule(
+            main.positionCalculator,
+            [other],
+            main.animationData,
+            seesaw.instance,
+            null
+        );
+        gesture.SetupMainPet(main);
+        main.ClearAllSchedules();
+        other.ClearAllSchedules();
+        other.InjectSchedule(
+            new PetWaitingForPairSchedule(other.positionCalculator, other.animationData, main)
+        );
+        main.InjectSchedule(gesture);
+        _ai.ThinkUntil(
+            () => gesture.animationComponent is { isPlaying: true } && !Shown(main),
+            10f,
+            "the gesture"
+        );
+
+        using (_ai.HidePets(main, other))
+        {
+            _ai.Think(30);
+
+            Assert.False(Shown(main));
+            Assert.False(Shown(other));
+        }
+    }
+
+    [Fact]
     public void A_partner_taken_away_before_the_joint_animation_lets_the_main_pet_go()
     {
         var (seesaw, main, other) = Stage();
@@ -168,6 +201,27 @@ public sealed class PetPairTests : IDisposable
             "the partner to let go"
         );
         Assert.True(Shown(other));
+    }
+
+    [Theory]
+    [InlineData(15f, true)]
+    [InlineData(-15f, true)]
+    [InlineData(16f, false)]
+    [InlineData(350f, true)]
+    [InlineData(-345f, true)]
+    [InlineData(340f, false)]
+    public void A_seesaw_tipped_more_than_15_degrees_either_way_round_takes_no_pets(
+        float degrees,
+        bool taken
+    )
+    {
+        var (seesaw, main, other) = Stage();
+        seesaw.SetRotation(degrees, false, 0f);
+
+        _ai.Brain.SetupAISensingClickWithManyPets(seesaw.instance, null);
+
+        Assert.Equal(taken, main.schedules.Exists(s => s is ManyPetsActionSchedule));
+        Assert.Equal(taken, other.schedules.Exists(s => s is PetWaitingForPairSchedule));
     }
 
     [Fact]

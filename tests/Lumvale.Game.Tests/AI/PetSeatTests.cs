@@ -40,6 +40,48 @@ public sealed class PetSeatTests : IDisposable
         return item;
     }
 
+    [Theory]
+    [InlineData(30f, PetInteractionFlag.SIT, true)]
+    [InlineData(-30f, PetInteractionFlag.SIT, true)]
+    [InlineData(31f, PetInteractionFlag.SIT, false)]
+    [InlineData(-31f, PetInteractionFlag.SIT, false)]
+    [InlineData(360f, PetInteractionFlag.SIT, true)]
+    [InlineData(345f, PetInteractionFlag.SIT, true)]
+    [InlineData(-340f, PetInteractionFlag.SIT, true)]
+    [InlineData(200f, PetInteractionFlag.SIT, false)]
+    [InlineData(0f, PetInteractionFlag.SLEEP, false)]
+    [InlineData(0f, PetInteractionFlag.SIT | PetInteractionFlag.SLEEP, true)]
+    public void A_seat_is_chosen_tipped_up_to_30_degrees_either_way_round_and_only_when_it_allows_sitting(
+        float degrees,
+        PetInteractionFlag allows,
+        bool chosen
+    )
+    {
+        var sofa = Sittable(Sofa, 11f, 2.3f);
+        sofa.data.furnitureVO!.petInteraction = allows;
+        _ai.Room.Show();
+        ((FurnitureViewContainer)sofa.viewContainer!).SetRotation(degrees, false, 0f);
+
+        var found = AIScheduler.FindFreeAssetForRelax([sofa], PetInteractionFlag.SIT);
+
+        Assert.Equal(chosen ? sofa : null, found);
+    }
+
+    [Fact]
+    public void Left_to_choose_a_seat_the_pet_sits_on_a_sofa_turned_round_to_350_degrees()
+    {
+        var sofa = Sittable(Sofa, 11f, 2.3f);
+        _ai.Room.Show();
+        ((FurnitureViewContainer)sofa.viewContainer!).SetRotation(350f, false, 0f);
+        var pet = Pet(5f);
+        _ai.Think(5);
+
+        Assert.True(_ai.Brain.scheduler!.InjectSittingSchedule(pet, [sofa]));
+        _ai.ThinkUntil(() => pet.currentActiveSchedule is PetSittingSchedule, 20f);
+        _ai.Think(30);
+        _ai.Room.Screenshot("ai-pet-on-turned-sofa");
+    }
+
     [Fact]
     public void A_tapped_sofa_is_walked_to_jumped_on_and_left_again_when_the_pet_is_broken_off()
     {

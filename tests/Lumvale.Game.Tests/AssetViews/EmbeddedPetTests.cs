@@ -126,6 +126,57 @@ public sealed class EmbeddedPetTests : IDisposable
         Assert.False(events.isDirtApplied);
     }
 
+    [Theory]
+    [InlineData("RIGHT", "right")]
+    [InlineData("Left", "left")]
+    [InlineData("nose", "left")] // any other name means the left eye
+    public void One_eye_events_close_and_open_the_eye_they_name_on_the_pets_eyes(
+        string eyeName,
+        string flag
+    )
+    {
+        var copy = Bed().view!.Node.GetComponent<EmbeddedComponent>()!.embeddedSkeletonRenderer!;
+        var events =
+            copy.Node.GetComponent<Game.AssetViews.Components.EmbeddedAnimationEventHandler>()!;
+        Engine.Animation.Animator Eyes(string name)
+        {
+            var eyes = new Node(name, copy.Node).AddComponent<Engine.Animation.Animator>();
+            eyes.Controller = Engine.Animation.AnimationJson.ReadController(
+                """
+                {"name":"E","parameters":[{"name":"closed","kind":"bool"},{"name":"left","kind":"bool"},
+                {"name":"right","kind":"bool"}],"layers":[{"name":"L","default":"Open","states":[{"name":"Open"}]}]}
+                """
+            );
+            _ = new Node("open", eyes.Node);
+            _ = new Node("shut", eyes.Node);
+            return eyes;
+        }
+        var first = Eyes("first pet's eyes");
+        var second = Eyes("second pet's eyes");
+        events.SetupEyesAnimator(first);
+        events.SetupEyesAnimatorToList(second);
+        _stage.Frames();
+        var other = flag == "left" ? "right" : "left";
+
+        events.CloseOneEye(eyeName);
+        Assert.True(first.GetBool(flag));
+        Assert.False(first.GetBool(other));
+        Assert.True(first.GetBool("closed"));
+        events.OpenOneEye(eyeName);
+        Assert.False(first.GetBool(flag));
+        Assert.False(first.GetBool("closed"));
+        // The two-argument kind reaches the eyes at its index, and only those.
+        events.CloseOneEyeMulty(2, eyeName);
+        Assert.True(second.GetBool(flag));
+        Assert.False(first.GetBool(flag));
+        events.HideEyes(2);
+        Assert.All(second.Node.Children, c => Assert.False(c.ActiveSelf));
+        Assert.All(first.Node.Children, c => Assert.True(c.ActiveSelf));
+        events.ShowEyes(2);
+        Assert.All(second.Node.Children, c => Assert.True(c.ActiveSelf));
+        events.HideEyes(3); // past the end: nothing
+    }
+
     [Fact]
     public void A_copy_chews_with_an_open_mouth_and_gets_smudges_on_its_head_until_washed()
     {
@@ -241,6 +292,29 @@ public sealed class EmbeddedPetTests : IDisposable
         _stage.Frames(1);
         Assert.True(embedded.animatedNow);
         Assert.True(embedded.embeddedSkeletonRenderer!.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Clothes_taken_off_before_a_delayed_copy_shows_come_off_in_the_frame_it_shows()
+    {
+        var (embedded, pet, _) = DressedInBed();
+        var events =
+            embedded.embeddedSkeletonRenderer!.Node.GetComponent<Game.AssetViews.Components.EmbeddedAnimationEventHandler>()!;
+        embedded.ChangeEmbeddedPetViewState(false);
+        embedded.DestroyCachedPet();
+        embedded.CustomizeEmbeddedPet(pet, enableAfterTimeout: true);
+        var bow = Assert.Single(embedded.externalAssets).view;
+
+        events.TakeOff("all_except_wig");
+        _stage.Frames(1);
+        Assert.False(embedded.animatedNow);
+        Assert.True(bow.ActiveSelf);
+        _stage.Frames(2);
+
+        Assert.True(embedded.animatedNow);
+        Assert.False(bow.ActiveSelf);
+        events.PutOn("all");
+        Assert.True(bow.ActiveSelf);
     }
 
     [Fact]

@@ -207,6 +207,34 @@ public sealed class ButtonsPanelTests
     }
 
     [Fact]
+    public void A_second_phone_zoom_press_stops_the_first_midway_and_goes_back_the_whole_way()
+    {
+        var (stage, _, bar) = Home("phone", BottomPanelUI.PhonePath);
+        using var _ = stage;
+        var mover = CameraMover.Main!;
+        var camera = Engine.Rendering.Camera.Main!;
+        // Room to go out as well as in.
+        mover.ZoomCamera(1);
+        stage.Screen.Frames(2);
+        var start = camera.OrthographicSize;
+
+        bar.CellphoneCustomZoom();
+        stage.Screen.Frames(6);
+        var midway = camera.OrthographicSize;
+        Assert.InRange(start - midway, 0.001f, 0.3f);
+        bar.CellphoneCustomZoom();
+        stage.Screen.Frames(30);
+
+        // The second press undoes the whole nudge, 10.5 steps of 0.05, from where the first one stopped.
+        Assert.Equal(
+            midway + 10.5f * ButtonsPanelUI.CELLPHONE_CUSTOM_ZOOM_COEF,
+            camera.OrthographicSize,
+            3
+        );
+        Assert.False(bar.isCellphoneCustomZoomNow);
+    }
+
+    [Fact]
     public void In_the_closet_on_a_phone_a_zoom_in_folds_the_bar_away_and_a_zoom_out_brings_it_back()
     {
         var (stage, bottom, bar) = Home("phone", BottomPanelUI.PhonePath);

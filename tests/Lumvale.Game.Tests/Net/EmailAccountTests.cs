@@ -128,6 +128,34 @@ public sealed partial class EmailAccountTests : NetFixture
         );
     }
 
+    [Fact]
+    public void A_sign_in_in_play_reconnects_the_same_player_and_starts_over_for_another()
+    {
+        var other = "q" + _email;
+        foreach (var address in new[] { _email, other })
+        {
+            Ask(StandaloneEmailLoginFormEvent.SIGN_UP, (address, Password));
+            Expect(StandaloneEmailLoginFormEvent.SIGN_UP_WAIT_CONFIRMATION_CODE);
+            Ask(StandaloneEmailLoginFormEvent.SIGN_UP_SEND_CONFIRMATION_CODE, LatestCode());
+            Expect(StandaloneEmailLoginFormEvent.SIGN_UP_COMPLETE);
+        }
+        Listen(_context.Dispatcher, ApplicationInitEvent.RE_INIT_APPLICATION);
+        var data = Manager.GetCurrentLoginData();
+        data.email = _email;
+        data.ConnectionWasCreatedForUser();
+        ApplicationModel.isApplicationInitSequenceComplete = true;
+
+        // The same account, typed in capitals: the session reconnects.
+        Ask(StandaloneEmailLoginFormEvent.SIGN_IN, (_email.ToUpperInvariant(), Password));
+        Expect(StandaloneEmailLoginFormEvent.SIGN_IN_SUCCESS);
+        Assert.DoesNotContain(Heard, a => a.Key.Equals(ApplicationInitEvent.RE_INIT_APPLICATION));
+
+        Ask(StandaloneEmailLoginFormEvent.SIGN_IN, (other, Password));
+        Expect(StandaloneEmailLoginFormEvent.SIGN_IN_SUCCESS);
+        Assert.Contains(Heard, a => a.Key.Equals(ApplicationInitEvent.RE_INIT_APPLICATION));
+        Assert.Equal(other, new StandaloneAuthentificationManager(Loop.Preferences).GetUserToken());
+    }
+
     private void Ask(StandaloneEmailLoginFormEvent request, object data)
     {
         Heard.Clear();

@@ -12,13 +12,15 @@ public sealed class TutorialPopupOrderTests : IDisposable
     public void Dispose() => Lumvale.Game.Assets.AssetManager.ResetForTests();
 
     [Theory]
-    [InlineData(TutorialGroups.PET_CARE, TutorialSteps.PET_CARE_HOVER, true, true)]
-    [InlineData(TutorialGroups.PET_CARE, TutorialSteps.PET_CARE_HOVER, false, false)]
-    [InlineData(TutorialGroups.FOOD, TutorialSteps.FOOD_SERVE, true, false)]
-    public void Only_the_update_and_award_popups_cover_a_showing_step_and_not_at_every_step(
+    [InlineData(TutorialGroups.PET_CARE, TutorialSteps.PET_CARE_HOVER, "update", true)]
+    [InlineData(TutorialGroups.PET_CARE, TutorialSteps.PET_CARE_HOVER, "message", false)]
+    [InlineData(TutorialGroups.PET_CARE, TutorialSteps.PET_CARE_HOVER, "oops", true)]
+    [InlineData(TutorialGroups.PET_CARE, TutorialSteps.PET_CARE_HOVER, "oops-callback", true)]
+    [InlineData(TutorialGroups.FOOD, TutorialSteps.FOOD_SERVE, "update", false)]
+    public void Only_the_update_award_and_error_popups_cover_a_showing_step_and_not_at_every_step(
         TutorialGroups group,
         TutorialSteps step,
-        bool updatePopup,
+        string popup,
         bool raised
     )
     {
@@ -32,18 +34,23 @@ public sealed class TutorialPopupOrderTests : IDisposable
         stage.Stage.Screen.Wait(1);
         Assert.True(TutorialController.showedNow);
 
-        if (updatePopup)
-            stage.Stage.Show(
+        var (content, data) = popup switch
+        {
+            "update" => (
                 PopupContentTypes.GAME_CONFIGS_UPDATED_CONTENT,
-                PopupQueueType.Popup,
-                new GameConfigsUpdatedContent.InitData(PushType.CONFIGS, null)
-            );
-        else
-            stage.Stage.Show(
+                (object)new GameConfigsUpdatedContent.InitData(PushType.CONFIGS, null)
+            ),
+            "oops" => (PopupContentTypes.OOPS_POPUP, "The gift could not be sent."),
+            "oops-callback" => (
+                PopupContentTypes.OOPS_WITH_CALLBACK_CONTENT,
+                ("The gift could not be sent.", 1)
+            ),
+            _ => (
                 PopupContentTypes.SIMPLE_MESSAGE_CONTENT,
-                PopupQueueType.Popup,
                 SimpleMessagePopupData.Message("Your parcel has arrived.", "Delivery")
-            );
+            ),
+        };
+        stage.Stage.Show(content, PopupQueueType.Popup, data);
         stage.Stage.Settle();
 
         var tutorialOrder = TutorialController.GetCanvasSortingOrder();

@@ -83,6 +83,9 @@ public sealed class FailingOpenerTests
     // The few popups that answer only once their data lets them, or that carry the opener's step in it.
     private static readonly Dictionary<string, Func<object?>> Data = new()
     {
+        // Without its tool's dialog it has nothing to show and closes at once.
+        [PopupContentTypes.STAR_MEAL_CONTENT] = () =>
+            new Lumvale.Game.Care.VazaradoDialogData(7922, 0, 0, 4, 5) { isActive = true },
         [PopupContentTypes.AI_CONVERSATION_CONGRATULATION_CONTENT] = () =>
             (true, 3u, (Action?)Broke),
         [PopupContentTypes.FASHIONISTA_SIMILAR_OUTFIT_CONTENT] = () =>

@@ -1,3 +1,6 @@
+using System.Text.Json.Nodes;
+using Lumvale.Game.App;
+using Lumvale.Game.Player;
 using Lumvale.Game.Services;
 using Lumvale.Journeys.Driver;
 
@@ -45,6 +48,31 @@ public sealed class MusicJourneys
                 game.RegainFocus();
                 game.Wait(3);
                 Assert.True(Loudness(game) > 0.05f, "the music is back");
+            }
+        );
+
+    [Fact]
+    public void Music_switched_off_in_the_saved_settings_falls_silent_once_they_come() =>
+        Play.As(
+            Accounts.NewGuest,
+            "services-music-off",
+            static game =>
+            {
+                game.ReturnAsPlayer();
+                game.WaitUntil(() => Loudness(game) > 0.05f, 20, "the music at home");
+
+                // Switched off on another device: the music plays from the start until the settings come.
+                game.Restart(g =>
+                    g.Backend.MergeSettings(
+                        ApplicationInfo.userID,
+                        new JsonObject { ["me"] = false }
+                    )
+                );
+                game.WaitForHome();
+                game.CloseAutomaticPopups();
+                Assert.False(UserModel.instance!.settingsInfo.isMusicEnabled);
+                game.Wait(3);
+                Assert.Equal(0f, Loudness(game));
             }
         );
 

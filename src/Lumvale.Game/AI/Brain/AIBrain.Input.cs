@@ -93,7 +93,7 @@ public sealed partial class AIBrain
         )
             return;
         var pet = petInstance as AIBehaviourInstancePet ?? GetSelectedPetAIInstance();
-        if (MathF.Abs(furniture.GetAssetRotation()) > PairItemRotationLimit)
+        if (MathF.Abs(AIScheduler.TiltOf(furniture)) > PairItemRotationLimit)
             return;
         var slots = new AIBehaviourInstancePet?[pair.cachedPets.Count];
         if (slots.Length == 0)

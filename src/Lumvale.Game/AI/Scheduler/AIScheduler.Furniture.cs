@@ -35,11 +35,7 @@ public sealed partial class AIScheduler
                 || item.viewContainer is not FurnitureViewContainer view
             )
                 continue;
-            if (
-                !view.IsAlive()
-                || view.isDragNow
-                || MathF.Abs(view.GetAssetRotation()) > ROTATION_LIMIT
-            )
+            if (!view.IsAlive() || view.isDragNow || MathF.Abs(TiltOf(view)) > ROTATION_LIMIT)
                 continue;
             if (furniture.data.furnitureVO is not { } vo || (vo.petInteraction & flags) != flags)
                 continue;
@@ -47,6 +43,20 @@ public sealed partial class AIScheduler
                 candidates.Add(item);
         }
         return AIRandom.Element(candidates);
+    }
+
+    /// <summary>
+    /// How far the item is tipped from its catalogue pose, the nearest way round: turns add up past a full
+    /// turn, and an item turned 345 degrees leans 15 the other way.
+    /// </summary>
+    internal static float TiltOf(FurnitureViewContainer view)
+    {
+        var tilt = view.GetAssetRotation() % 360f;
+        if (tilt > 180f)
+            tilt -= 360f;
+        else if (tilt < -180f)
+            tilt += 360f;
+        return tilt;
     }
 
     /// <summary>The free zone at the index, or a random free one.</summary>

@@ -68,16 +68,21 @@ public sealed class StarMealContent : BasePopupContent
         _dataToShow = popupData?.data as VazaradoDialogData;
         SetShown(false);
         if (_dataToShow is not { } data)
+        {
+            LeaveUnshown("no meal data");
             return;
+        }
         if (data.posX > 0 || data.posY > 0)
             _buttonServe?.Node.Rect().AnchoredPosition = new Vector2(data.posX, data.posY);
         if (ApplicationInfo.useMobileBehaviourForUI && _buttonClose is not null)
             _buttonClose.Transform.LocalScale = new Vector3(TouchCloseScale, TouchCloseScale, 1f);
-        if (
-            assetManager is not { isLoaded: true } manager
-            || manager.GetOrCreateDataById(data.backID) is not { } picture
-        )
+        if (assetManager is not { isLoaded: true } manager)
             return;
+        if (manager.GetOrCreateDataById(data.backID) is not { } picture)
+        {
+            LeaveUnshown("no picture " + data.backID);
+            return;
+        }
         if (picture.hasPrefab)
         {
             OnPictureLoaded(picture);
@@ -94,6 +99,19 @@ public sealed class StarMealContent : BasePopupContent
         _pictureRequest = null;
         if (picture.prefab?.GetComponentInChildren<SpriteRenderer>(true)?.Sprite is { } sprite)
             ShowPicture(sprite);
+        else
+            LeaveUnshown("no picture " + picture.vo.id);
+    }
+
+    // Its buttons stand on the tool's picture and the frame has no cross: without the picture the popup
+    // would cover the game with nothing to press, so it goes as if closed.
+    private void LeaveUnshown(string why)
+    {
+        if (!this.IsAlive() || isAlreadyHide)
+            return;
+        LumvaleLog.Warning("StarMealContent closed: " + why);
+        TellOpener(popupData?.CancelCallback);
+        BasePopupClosedAction?.Invoke();
     }
 
     /// <summary>The tool's picture is in: the popup takes its size and shows its buttons.</summary>

@@ -107,21 +107,23 @@ public sealed class SocialGestureSchedule(
         base.Break();
     }
 
-    // The gesture ends once, however it ends: the partner is let go, the pets are seen again, the
-    // item's view goes, and the caller hears of it.
+    // The gesture ends once, however it ends: the partner is let go, the pets are seen again (unless
+    // the player hides them, which breaks the gesture after their views went), the item's view goes,
+    // and the caller hears of it.
     private void GestureComplete()
     {
         if (_done)
             return;
         _done = true;
         Unsubscribe();
+        var shown = Player.Settings.UserSettingsInfo.isPetShowedNow;
         foreach (var pet in otherPets)
         {
-            pet.aiViewPet?.petView?.SwitchPetViewVisibility(true, false);
+            pet.aiViewPet?.petView?.SwitchPetViewVisibility(shown, false);
             pet.ClearAllSchedules();
         }
         otherPets = [];
-        _mainPet?.aiViewPet?.petView?.SwitchPetViewVisibility(true, false);
+        _mainPet?.aiViewPet?.petView?.SwitchPetViewVisibility(shown, false);
         JointClipSteps.Release(ref _animationComponent);
         if (instance is { } item)
         {

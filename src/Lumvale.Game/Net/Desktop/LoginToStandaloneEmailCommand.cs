@@ -85,7 +85,9 @@ public sealed class LoginToStandaloneEmailCommand : Command
             return;
         }
         LumvaleLog.Info("LoginToStandaloneEmailCommand FetchStandaloneProfile ");
-        LumvaleSentrySDK.InitializeStandalone(data.email ?? string.Empty);
+        // The address is the player's own: it reaches crash reports only where statistics may be kept.
+        if (ApplicationInfo.IsCanUseStatistics)
+            LumvaleSentrySDK.InitializeStandalone(data.email ?? string.Empty);
         LoadTrackingModel.PlatformTokenReceived(dispatcher, "mail", data.email);
         applicationService.standaloneAuthentificationManager = manager;
         if (_retained)

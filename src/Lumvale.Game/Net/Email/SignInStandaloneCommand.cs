@@ -1,9 +1,13 @@
 using Lumvale.Game.App;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Net;
 
-/// <summary>Signs in and keeps the access token; in play it reconnects the session, else it starts the e-mail login again.</summary>
+/// <summary>
+/// Signs in and keeps the access token; in play it reconnects the session (or starts over when another
+/// account signed in), else it starts the e-mail login again.
+/// </summary>
 public sealed class SignInStandaloneCommand : StandaloneExchangeCommand<SignInStandaloneCommand>
 {
     /// <summary>What the form shows when the server gave no message of its own.</summary>
@@ -49,7 +53,14 @@ public sealed class SignInStandaloneCommand : StandaloneExchangeCommand<SignInSt
         authentificationManager.SaveLoginData();
         // The token is never logged.
         LumvaleLog.Info("SignInStandaloneCommand Success");
-        if (ApplicationModel.isApplicationInitSequenceComplete)
+        if (ApplicationModel.isApplicationInitSequenceComplete && IsAnotherPlayer(_loginData))
+        {
+            // The game on screen is the other account's: reconnecting would carry it into this one.
+            ApplicationInfo.sessionEndType = SessionEndType.NEW_MOBILE_SESSION;
+            dispatcher.Dispatch(ApplicationEvents.LOAD_TRACKING, NewLoadTrackingType.CLOSE_PAGE);
+            dispatcher.Dispatch(ApplicationInitEvent.RE_INIT_APPLICATION);
+        }
+        else if (ApplicationModel.isApplicationInitSequenceComplete)
         {
             applicationService.OnReloginAndGetNewTokenComplete();
             applicationService.ManualReconnect(true, true);
@@ -61,6 +72,15 @@ public sealed class SignInStandaloneCommand : StandaloneExchangeCommand<SignInSt
             );
         dispatcher.Dispatch(StandaloneEmailLoginFormEvent.SIGN_IN_SUCCESS);
     }
+
+    // The server keeps addresses in lower case: only another address is another player.
+    private static bool IsAnotherPlayer(EmailLoginData data) =>
+        !string.IsNullOrEmpty(data.alreadyWasCreatedConnectionForUser)
+        && !string.Equals(
+            data.alreadyWasCreatedConnectionForUser,
+            data.email,
+            StringComparison.OrdinalIgnoreCase
+        );
 
     protected override void OnGiveUp(WebRequest request)
     {

@@ -241,6 +241,8 @@ public sealed partial class BasePopup : Behaviour
         PopupContentTypes.AWARDED_ASSETS_INFO_POPUP_CONTENT,
         PopupContentTypes.GAME_CONFIGS_UPDATED_CONTENT,
         PopupContentTypes.OOPS_POPUP,
+        // The error notice that hands its opener's data back is an error notice all the same.
+        PopupContentTypes.OOPS_WITH_CALLBACK_CONTENT,
     ];
 
     private const int AboveTutorialOrder = 11;
