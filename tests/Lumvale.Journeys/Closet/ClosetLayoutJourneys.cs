@@ -84,6 +84,54 @@ public sealed class ClosetLayoutJourneys
             device
         );
 
+    // In the closet the phone's bar stands on the strip's plate, as on the other devices, with no plates of
+    // its own lying on it; zoomed in, the strip slides away and the zoom switcher left on the screen stands
+    // on its own plate again.
+    [Fact]
+    public void On_the_phone_the_closets_bar_stands_on_the_strip_and_takes_its_own_plates_only_when_zoomed() =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-phone-bar-plates",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(tutorialDone: true);
+                ClosetJourneys.OpenCloset(game);
+                game.Wait(1);
+                game.Screenshot("closet-phone-bar-plates");
+                Assert.True(game.Find(BottomPanelUI.BackPath).ActiveInHierarchy);
+                Assert.Empty(ShownPlates());
+
+                game.Click("SwitcherZoom");
+                game.WaitUntil(
+                    () => Lumvale.Game.Home.ChangeZoomAndUIOffsetsCommand.zoomedNow,
+                    5,
+                    "the zoom"
+                );
+                game.Wait(1.5);
+                game.Screenshot("closet-phone-bar-plates-zoomed");
+                Assert.Contains("SwitcherZoom", ShownPlates());
+
+                game.Click("SwitcherZoom");
+                game.WaitUntil(
+                    () => !Lumvale.Game.Home.ChangeZoomAndUIOffsetsCommand.zoomedNow,
+                    5,
+                    "the zoom undone"
+                );
+                game.Wait(1.5);
+                Assert.Empty(ShownPlates());
+            },
+            "phone"
+        );
+
+    // What the shown plates of the bar and its switchers stand under.
+    private static List<string> ShownPlates() =>
+        [
+            .. Node.FindObjectOfType<BottomPanelUI>()!
+                .Node.GetComponentsInChildren<BarPlatePresses>()
+                .Where(p => p.Node.ActiveInHierarchy)
+                .Select(p => p.Node.Parent!.Name),
+        ];
+
     // The largest drawings of the pack: the ghost costume covers a whole pet, then the cloaks, the wings,
     // a wig and a mask; and the shirts, whose sleeves reach out to either side.
     private static readonly uint[] TallGarments =

@@ -130,6 +130,7 @@ public sealed class BottomPanelUI : EventView
             _needSwitcherZoom = shown;
             UpdateSwitcherZoom(shown);
         }
+        UpdatePlates();
         if (_canvas is not null)
             CanvasBlockerComponent.instance?.AddCanvas(_canvas);
         if (InClosetTutorialOnPhone())
@@ -180,7 +181,23 @@ public sealed class BottomPanelUI : EventView
         && !_storageVisible
         && (_switchersShown || _buttonsPanel is not { isPanelsVisible: false });
 
-    private void UpdateBackground() => _background?.Node.SetActive(BackgroundWanted);
+    private void UpdateBackground()
+    {
+        _background?.Node.SetActive(BackgroundWanted);
+        UpdatePlates();
+    }
+
+    // The phone's bar and switchers have plates of their own for when the strip has slid away (a zoomed
+    // room); while the strip is there (the closet, a room zoomed out) they stand on it as on the other
+    // devices, and plates of their own would lie on the strip's plate.
+    private void UpdatePlates()
+    {
+        var strip = _background is { Node.ActiveSelf: true } && _backgroundSlidIn;
+        foreach (var plate in Node.GetComponentsInChildren<BarPlatePresses>(includeInactive: true))
+            plate.Node.SetActive(!strip);
+    }
+
+    private bool _backgroundSlidIn = true;
 
     public void PlayShowAnimation(float time)
     {
@@ -188,6 +205,8 @@ public sealed class BottomPanelUI : EventView
             return;
         Tweens.Kill(_background);
         SlideY(_background, 0, time, Ease.OutQuad);
+        _backgroundSlidIn = true;
+        UpdatePlates();
     }
 
     public void PlayHideAnimation(float time)
@@ -196,6 +215,8 @@ public sealed class BottomPanelUI : EventView
             return;
         Tweens.Kill(_background);
         SlideY(_background, BackgroundHiddenY, time - BackgroundHideShortening, Ease.OutCirc);
+        _backgroundSlidIn = false;
+        UpdatePlates();
     }
 
     public void AnimatedSetPositionBackgroundImage(bool visible, float time)
