@@ -136,21 +136,41 @@ public sealed class NpcActivityJourneys
                 // Backed out of the game, the same tap makes the wish.
                 game.Click("BackButton");
                 game.WaitUntil(() => !ui.Node.ActiveInHierarchy, 5, "the game to stop");
-                // A week's messes, put away while the game ran, come back a little later and may lie
-                // over part of the mushroom: the tap aims past them once they are in sight.
+                // A week's messes, put away while the game ran, come back and may lie over part of
+                // the mushroom: the tap aims past them once every one is in sight. A piece whose picture
+                // was still loading when the game began joins the floor only when it arrives.
                 var floor = game.Find(NeighborsBufferView.ObjectName)
                     .GetComponent<NeighborsBufferView>()!;
-                game.WaitUntil(
-                    () => floor.trashViews.All(v => v.gameObject.ActiveInHierarchy),
-                    10,
+                game.WaitForServer(
+                    () =>
+                        floor.trashViews.Count
+                            == (
+                                NeighborsActivityModel
+                                    .instance!.GetTrashActivitiesByNeighborID(fern.userID)
+                                    ?.Count
+                                ?? 0
+                            )
+                        && floor.trashViews.All(v => v.gameObject.ActiveInHierarchy),
                     "the messes to come back"
                 );
                 game.Wait(1);
+                bool Paid() => game.Backend.Coins(me) == coins + WishCoins;
                 game.ClickAt(VisitJourneys.VisiblePoint(game, view.Node));
-                game.WaitForServer(
-                    () => game.Backend.Coins(me) == coins + WishCoins,
-                    "the wish to be paid"
-                );
+                // The pets walk about once the game is left, and one that steps in front of the
+                // mushroom as it is tapped takes the tap: a player taps again, and so does the journey,
+                // once, with a picture of what the first tap met. A tap that never pays still fails.
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                while (!Paid() && watch.Elapsed.TotalSeconds < 20)
+                {
+                    game.Frames();
+                    Thread.Sleep(2);
+                }
+                if (!Paid())
+                {
+                    game.Screenshot("neighbors-npc-activity-in-a-game-tapped-again");
+                    game.ClickAt(VisitJourneys.VisiblePoint(game, view.Node));
+                }
+                game.WaitForServer(Paid, "the wish to be paid");
             }
         );
 
