@@ -45,6 +45,38 @@ public sealed class ShippedConfigTests : IDisposable
         Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
     }
 
+    // These two are read leniently on a worker like most kinds: one damaged member keeps its default and
+    // the rest of the file still counts, where the strict reader would refuse the whole file.
+    [Theory]
+    [InlineData(ConfigType.CHARADES_CONFIG, "$.d.icon_id")]
+    [InlineData(ConfigType.WORLD_MENU_CONFIG, "$.d.departments[0].id")]
+    public void A_damaged_member_of_a_leniently_read_kind_leaves_the_rest_of_the_file_read(
+        ConfigType type,
+        string damagedPath
+    )
+    {
+        var (_, _, text) = ShippedConfigs().Single(config => config.Type == type);
+        var damaged = JToken.Parse(text);
+        damaged.SelectToken(damagedPath)!.Replace("not a number");
+
+        var read = ConfigParsers.Get(type)!.Read(damaged.ToString());
+
+        Assert.NotNull(read);
+        var config = ConfigParser.TryBuild(read, new ApplicationConfigsModel(), type);
+        switch (config)
+        {
+            case Lumvale.Game.MiniGames.Charades.CharadesConfig charades:
+                Assert.Equal(310u, charades.item.winAwardID);
+                break;
+            case Lumvale.Game.Shop.WorldMenu.WorldMenuConfig menu:
+                Assert.NotEmpty(menu.defaultWMDepartmentItems);
+                break;
+            default:
+                Assert.Fail(type + " was not built");
+                break;
+        }
+    }
+
     private static List<(ConfigType Type, string Name, string Text)> ShippedConfigs()
     {
         var folder = Path.Combine(UiScreen.RepositoryRoot, "content", "configs");

@@ -182,6 +182,29 @@ public sealed class SoundTests : EngineFixture
     }
 
     [Fact]
+    public void Music_falls_silent_in_a_minimised_game_whose_time_stands_still()
+    {
+        Start(withMusic: true);
+        var music = MusicManager.Instance!;
+        Tick(seconds: 12);
+        Assert.Equal(1f, music.CurrentVolume, 2);
+
+        // Minimising takes the focus and stops the game's time in the same moment.
+        LumvaleAudioManager.ChangeFocus(false);
+        Time.TimeScale = 0;
+        try
+        {
+            Tick(seconds: 2);
+            Assert.Equal(0f, music.CurrentVolume);
+            Assert.False(_musicSource.IsPlaying);
+        }
+        finally
+        {
+            Time.TimeScale = 1;
+        }
+    }
+
+    [Fact]
     public void Music_switched_off_before_start_waits_for_the_switch()
     {
         LumvaleAudioManager.SetSaveData(false, true, true, true);

@@ -48,6 +48,16 @@ public sealed class MusicJourneys
                 game.RegainFocus();
                 game.Wait(3);
                 Assert.True(Loudness(game) > 0.05f, "the music is back");
+
+                // Minimised, as the desktop reports it: the focus goes and the game's time stops.
+                game.Loop.Application.NotifyFocus(false);
+                game.Loop.Application.NotifyPause(true);
+                game.Wait(2);
+                Assert.Equal(0f, Loudness(game));
+                game.Loop.Application.NotifyPause(false);
+                game.Loop.Application.NotifyFocus(true);
+                game.Wait(3);
+                Assert.True(Loudness(game) > 0.05f, "the music is back after the window");
             }
         );
 

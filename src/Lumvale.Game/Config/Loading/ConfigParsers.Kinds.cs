@@ -256,7 +256,7 @@ public static partial class ConfigParsers
         );
         Register<MiniGames.Charades.CharadesConfigItem>(
             ConfigType.CHARADES_CONFIG,
-            true,
+            false,
             payload => new MiniGames.Charades.CharadesConfig(payload)
         );
         Register<List<MiniGames.Charades.CharadesLevelConfigItem>>(

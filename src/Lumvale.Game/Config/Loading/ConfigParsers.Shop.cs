@@ -28,10 +28,11 @@ public static partial class ConfigParsers
             false,
             payload => new Shop.PreviewArrow.ArrowOnThePreviewMiscConfig(payload)
         );
-        // Departments sort by the device's own order, so the device is asked on the main thread.
+        // Departments sort by the device's own order; the builder, which asks the device, runs on the main
+        // thread whatever thread reads the text.
         Register<WorldMenuResponceStruct>(
             ConfigType.WORLD_MENU_CONFIG,
-            true,
+            false,
             payload => new WorldMenuConfig(
                 payload,
                 LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES)

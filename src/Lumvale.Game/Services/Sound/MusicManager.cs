@@ -162,7 +162,9 @@ public sealed class MusicManager : Behaviour
     {
         if (!LumvaleAudioManager.supportsAudio || !_needUpdateVolume || !_audioSource.IsAlive())
             return;
-        var step = (EngineLoop.Current?.FrameTime.DeltaTime ?? 0f) * CURRENT_FADE_SPEED;
+        // Real time, not the game's: a minimised game stops its time as it loses the focus, and the
+        // music must still fade away then.
+        var step = (EngineLoop.Current?.FrameTime.UnscaledDeltaTime ?? 0f) * CURRENT_FADE_SPEED;
         if (_currentVolume < _targetVolume)
             _currentVolume = Math.Min(_currentVolume + step, _targetVolume);
         else
