@@ -333,6 +333,9 @@ public sealed class TutorialContent : BasePopupContent
             row.Block(waiting);
             if (!waiting)
                 row.PulseStartButton();
+            // A refused request leaves the award to be taken: its button is offered again.
+            else if (row.waitsForAward && row.item?.group != TutorialGroups.MEGA_PRIZE)
+                row.PulseAwardButton();
         }
         if (_closeButton is { } close)
             close.Interactable = true;
