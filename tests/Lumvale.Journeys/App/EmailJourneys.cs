@@ -261,10 +261,68 @@ public sealed partial class EmailJourneys
             }
         );
 
+    [Fact]
+    public void A_player_asked_to_sign_in_again_in_play_who_signs_in_as_another_account_gets_that_account_s_game() =>
+        Play.As(
+            Accounts.AtTheLobby,
+            "email-other-account",
+            static game =>
+            {
+                const string Other = "sam@example.com";
+                OpenForm(game);
+                game.Click(EmailLoginFormView.SIGN_UP_BUTTON);
+                FillAndSend(game, Password, Other);
+                EnterCode(game);
+                game.Click(EmailLoginFormView.NOTIFICATION_OK_BUTTON);
+                SignUpAndSignIn(game, Address, Password, formOpen: true);
+                var player = ApplicationInfo.userID;
+                game.Backend.MarkPetMade(player);
+                game.Backend.MarkTutorialDone(player);
+                game.Restart();
+                game.WaitForLobby();
+                game.Click(StandaloneLobbyView.EMAIL_BUTTON);
+                WaitForHome(game, "the home of the stored login");
+
+                // In play the sign-in runs out and the connection goes: the server refuses the token.
+                game.ExpectError("access token expired code 463");
+                game.Backend.ShiftClock(TimeSpan.FromDays(31));
+                game.Backend.DropAfterNextRequest(player);
+                game.WaitForServer(
+                    () => game.Exists(EmailLoginFormView.OK_BUTTON),
+                    "the sign-in screen in play"
+                );
+                Assert.True(ApplicationModel.isApplicationInitSequenceComplete);
+                game.Click(EmailLoginFormView.NOTIFICATION_OK_BUTTON);
+                game.Click(EmailLoginFormView.EMAIL_FIELD);
+                game.QuickChord(Key.LeftControl, Key.A);
+                game.Type(Other);
+                game.Click(EmailLoginFormView.PASSWORD_FIELD);
+                game.Type(Password);
+                game.Screenshot("email-sign-in-as-another-in-play");
+                game.Click(EmailLoginFormView.OK_BUTTON);
+
+                // The first account's game is not carried into the other one: the game starts over.
+                game.WaitForLobby();
+                game.Click(StandaloneLobbyView.EMAIL_BUTTON);
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the other account's game",
+                    60
+                );
+                Assert.NotEqual(player, ApplicationInfo.userID);
+            }
+        );
+
     /// <summary>From the lobby, makes an e-mail account, signs in with it and waits for the game.</summary>
-    internal static void SignUpAndSignIn(Journey game, string address, string password)
+    internal static void SignUpAndSignIn(
+        Journey game,
+        string address,
+        string password,
+        bool formOpen = false
+    )
     {
-        OpenForm(game);
+        if (!formOpen)
+            OpenForm(game);
         game.Click(EmailLoginFormView.SIGN_UP_BUTTON);
         FillAndSend(game, password, address);
         EnterCode(game);
