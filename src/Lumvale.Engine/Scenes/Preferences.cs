@@ -5,7 +5,7 @@ namespace Lumvale.Engine.Scenes;
 
 /// <summary>
 /// Small typed settings kept in one JSON file. A key holds one kind of value: setting it as another kind
-/// replaces it, and reading it as another kind gives the default. A damaged file starts empty.
+/// replaces it, and reading it as another kind gives the default. A damaged file keeps the entries it still holds whole.
 /// </summary>
 public sealed class Preferences
 {
@@ -138,49 +138,97 @@ public sealed class Preferences
         var entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
         if (_path is null || !File.Exists(_path))
             return entries;
+        byte[] bytes;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(_path));
-            var root = document.RootElement;
-            ReadSection(root, "int", entries, e => new Entry(Kind.Int, e.GetInt32(), 0f, null));
-            ReadSection(root, "float", entries, e => new Entry(Kind.Float, 0, e.GetSingle(), null));
-            ReadSection(
-                root,
-                "string",
-                entries,
-                e => new Entry(Kind.String, 0, 0f, e.GetString() ?? "")
-            );
+            bytes = File.ReadAllBytes(_path);
         }
-        catch (Exception exception)
-            when (exception
-                    is JsonException
-                        or IOException
-                        or FormatException
-                        or InvalidOperationException
-            )
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Preferences file is damaged and was ignored: {exception.Message}");
-            entries.Clear();
+            Log.Warning($"Preferences file could not be read and was ignored: {exception.Message}");
+            return entries;
         }
+        if (ReadEntries(bytes, entries) is { } damage)
+            Log.Warning(
+                $"Preferences file is damaged: {entries.Count} entries kept whole, the rest ignored ({damage})"
+            );
         return entries;
     }
 
-    private static void ReadSection(
-        JsonElement root,
-        string name,
-        Dictionary<string, Entry> into,
-        Func<JsonElement, Entry> read
-    )
+    /// <summary>
+    /// Reads member by member, so a damaged file still gives every entry before the damage and every
+    /// entry of the right kind: the desktop's login lives here, and dropping the whole file for one bad
+    /// member would start the player over as a new guest. Returns what was wrong, or null.
+    /// </summary>
+    private static string? ReadEntries(byte[] bytes, Dictionary<string, Entry> into)
     {
-        if (
-            root.ValueKind != JsonValueKind.Object
-            || !root.TryGetProperty(name, out var section)
-            || section.ValueKind != JsonValueKind.Object
-        )
-            return;
-        foreach (var property in section.EnumerateObject())
-            into[property.Name] = read(property.Value);
+        string? damage = null;
+        var reader = new Utf8JsonReader(bytes);
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+                return "not an object";
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var section = reader.GetString();
+                reader.Read();
+                if (section is not ("int" or "float" or "string"))
+                {
+                    // Not ours: an older or newer build's section, left as it was read before.
+                    reader.Skip();
+                    continue;
+                }
+                if (reader.TokenType != JsonTokenType.StartObject)
+                {
+                    damage ??= $"section {section} is not an object";
+                    reader.Skip();
+                    continue;
+                }
+                while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+                {
+                    var key = reader.GetString()!;
+                    reader.Read();
+                    if (Read(section, ref reader) is { } entry)
+                        into[key] = entry;
+                    else
+                    {
+                        damage ??= $"{section} entry {key} has the wrong kind of value";
+                        reader.Skip();
+                    }
+                }
+            }
+            // The last token must close the whole object; anything left unread is damage too.
+            if (
+                reader.TokenType != JsonTokenType.EndObject
+                || reader.CurrentDepth != 0
+                || reader.Read()
+            )
+                damage ??= "unexpected content";
+        }
+        catch (Exception exception) when (exception is JsonException or InvalidOperationException)
+        {
+            damage ??= exception.Message;
+        }
+        return damage;
     }
+
+    private static Entry? Read(string? section, ref Utf8JsonReader reader) =>
+        section switch
+        {
+            "int"
+                when reader.TokenType == JsonTokenType.Number
+                    && reader.TryGetInt32(out var value) => new Entry(Kind.Int, value, 0f, null),
+            "float"
+                when reader.TokenType == JsonTokenType.Number
+                    && reader.TryGetSingle(out var value) => new Entry(Kind.Float, 0, value, null),
+            "string" when reader.TokenType == JsonTokenType.String => new Entry(
+                Kind.String,
+                0,
+                0f,
+                reader.GetString()!
+            ),
+            _ => null,
+        };
 
     private enum Kind
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Lumvale.Engine.Scenes;
 
 namespace Lumvale.Engine.Tests.Scenes;
@@ -68,20 +69,66 @@ public sealed class ApplicationTests : IDisposable
         Assert.Equal(kept, File.ReadAllText(PreferencesPath));
     }
 
-    [Fact]
-    public void A_damaged_preferences_file_starts_empty_with_a_warning()
+    [Theory]
+    // Unreadable from the first byte: nothing to keep.
+    [InlineData("{ not json", "", "", "")]
+    [InlineData("[1,2]", "", "", "")]
+    // Cut short after the login: what came before the cut stays.
+    [InlineData("""{"string":{"login":"abc","name":"Pi""", "abc", "", "")]
+    // One member of the wrong kind, or a section of the wrong shape: that member or section alone goes.
+    [InlineData("""{"int":{"music":"loud","volume":3},"string":{"login":"abc"}}""", "abc", "", "3")]
+    [InlineData(
+        """{"int":{"music":2.5},"float":{"pitch":"x"},"string":{"login":"abc","name":"Pip"}}""",
+        "abc",
+        "Pip",
+        ""
+    )]
+    [InlineData("""{"int":[1],"string":{"login":"abc","name":7}}""", "abc", "", "")]
+    // Trailing rubbish after a whole object keeps the object.
+    [InlineData("""{"string":{"login":"abc"},"int":{"volume":3}} x""", "abc", "", "3")]
+    public void A_damaged_preferences_file_keeps_every_entry_it_still_holds_whole_with_a_warning(
+        string text,
+        string login,
+        string name,
+        string volume
+    )
     {
         Directory.CreateDirectory(Path.GetDirectoryName(PreferencesPath)!);
-        File.WriteAllText(PreferencesPath, "{ not json");
+        File.WriteAllText(PreferencesPath, text);
 
         var preferences = new Preferences(PreferencesPath);
 
-        Assert.False(preferences.HasKey("anything"));
+        Assert.Equal(login, preferences.GetString("login"));
+        Assert.Equal(name, preferences.GetString("name"));
+        Assert.Equal(
+            volume,
+            preferences.HasKey("volume")
+                ? preferences.GetInt("volume").ToString(CultureInfo.InvariantCulture)
+                : ""
+        );
+        Assert.False(preferences.HasKey("music"));
+        Assert.False(preferences.HasKey("pitch"));
         Assert.Contains(
             _engine.Logged,
             l =>
                 l.Kind == LogKind.Warning && l.Message.Contains("damaged", StringComparison.Ordinal)
         );
+    }
+
+    [Fact]
+    public void A_whole_preferences_file_with_another_builds_section_reads_without_a_warning()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PreferencesPath)!);
+        File.WriteAllText(
+            PreferencesPath,
+            """{"bool":{"x":true},"int":{"volume":3},"string":{"login":"abc"}}"""
+        );
+
+        var preferences = new Preferences(PreferencesPath);
+
+        Assert.Equal(3, preferences.GetInt("volume"));
+        Assert.Equal("abc", preferences.GetString("login"));
+        Assert.DoesNotContain(_engine.Logged, l => l.Kind == LogKind.Warning);
     }
 
     [Fact]

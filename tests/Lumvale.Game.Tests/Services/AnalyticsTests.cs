@@ -138,6 +138,38 @@ public sealed class AnalyticsTests : EngineFixture
     }
 
     [Fact]
+    public void A_start_whose_check_answers_after_the_wrapper_was_destroyed_stays_undone()
+    {
+        var slow = new SlowCheck(_recorder);
+        var analytics = new LumvaleFirebase(slow, _recorder);
+        analytics.Initialize(_user);
+        // The game re-initialises before the device answers.
+        analytics.Destroy();
+        slow.Answer.SetResult("available");
+        RunUntil(() => false, 10);
+
+        Assert.False(analytics.IsInitialized);
+        analytics.LogEvent(FirebaseEvents.MEGA_PRIZE);
+        Assert.Empty(Sent);
+        Assert.Equal(1, analytics.QueuedCount);
+    }
+
+    private sealed class SlowCheck(LocalAnalyticsRecorder recorder) : IAnalyticsSdk
+    {
+        public readonly TaskCompletionSource<string> Answer = new();
+
+        public Task<string> CheckAndFixDependenciesAsync() => Answer.Task;
+
+        public void SetUserId(string userId) => recorder.SetUserId(userId);
+
+        public void LogEvent(string name, IReadOnlyDictionary<string, object>? parameters) =>
+            recorder.LogEvent(name, parameters);
+
+        public Task<string?> GetAnalyticsInstanceIdAsync() =>
+            recorder.GetAnalyticsInstanceIdAsync();
+    }
+
+    [Fact]
     public void Social_milestones_wait_for_the_start_and_pass_once_as_standard_events()
     {
         var tracker = new LumvaleFBTracker(_recorder);

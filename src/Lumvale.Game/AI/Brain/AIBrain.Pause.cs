@@ -170,7 +170,9 @@ public sealed partial class AIBrain
             return;
         foreach (var instance in Instances.OfType<AIBehaviourInstancePet>().ToList())
         {
-            if (!instance.isPetSleep && instance.IsCanBreakSchedule())
+            // Blocking breaks the pet, so only one that may be interrupted is blocked. Letting go breaks
+            // nothing: a pet busy with something unbreakable just then would otherwise stay blocked for good.
+            if (!instance.isPetSleep && (!isBlock || instance.IsCanBreakSchedule()))
                 _scheduler.BlockAnimations(isBlock, instance);
         }
     }

@@ -320,6 +320,8 @@ public sealed class LumvaleFirebase
     {
         _queuedEvents.Clear();
         _clickActions.Clear();
+        // A dependency check still under way must not finish the start for the player who left.
+        _userModel = null;
         if (!_isInitialized)
             return;
         _push.TokenReceived -= OnTokenReceived;
@@ -328,7 +330,6 @@ public sealed class LumvaleFirebase
         _isPushTokenReceivedFromFirebase = false;
         Routines.Stop(_pushTokenWait);
         _pushTokenWait = null;
-        _userModel = null;
         _isInitialized = false;
     }
 
