@@ -29,6 +29,9 @@ public sealed class SubStorageModel : RepositoryModel
 
     public List<StorageAssetsPack>? assetPacks { get; private set; }
 
+    // The packs by key, so filing a tab of many kinds stays linear; keys are unique within a tab.
+    private readonly Dictionary<PackKey, StorageAssetsPack> _packsByKey = [];
+
     public bool isMainStorage { get; }
 
     internal static void ResetForTests() => _mainStorageUserOrder = OrderBeforeAnyMainTab;
@@ -39,7 +42,14 @@ public sealed class SubStorageModel : RepositoryModel
         string giftFrom,
         uint dyeID,
         int palHash
-    ) => assetPacks?.Find(pack => pack.HasKey(cmsId, stateID, giftFrom, dyeID, palHash));
+    ) =>
+        assetPacks is not null
+        && _packsByKey.TryGetValue(
+            new PackKey(cmsId, stateID, giftFrom, dyeID, palHash),
+            out var pack
+        )
+            ? pack
+            : null;
 
     public StorageAssetsPack? GetPackByCMSID(uint cmsId) =>
         assetPacks?.Find(pack => pack.cmsId == cmsId);
@@ -91,6 +101,7 @@ public sealed class SubStorageModel : RepositoryModel
             assetPacks.Clear();
             assetPacks = null;
         }
+        _packsByKey.Clear();
         base.Destroy();
     }
 
@@ -123,7 +134,7 @@ public sealed class SubStorageModel : RepositoryModel
             pack.AddAsset(item);
             OnPackAddEvent?.Invoke(pack);
         }
-        SortPacksByTime();
+        PlaceByTime(pack);
         item.OnStateChange += OnStateChangeHandler;
     }
 
@@ -138,6 +149,7 @@ public sealed class SubStorageModel : RepositoryModel
                 if (pack.CountAssets() == 0)
                 {
                     assetPacks!.Remove(pack);
+                    _packsByKey.Remove(KeyOf(pack));
                     OnPackRemoveEvent?.Invoke(pack);
                 }
             }
@@ -180,6 +192,15 @@ public sealed class SubStorageModel : RepositoryModel
         return true;
     }
 
+    private static PackKey KeyOf(StorageAssetsPack pack) =>
+        new(
+            pack.cmsId,
+            pack.currentStateID,
+            pack.receivedAsGiftFrom,
+            pack.assetDyeID,
+            pack.dressablePalClothesHash
+        );
+
     private StorageAssetsPack? Find(PackKey key) =>
         GetPackByCMSandState(key.cmsId, key.stateID, key.giftFrom, key.dyeID, key.palHash);
 
@@ -193,6 +214,7 @@ public sealed class SubStorageModel : RepositoryModel
             key.palHash
         );
         assetPacks!.Add(pack);
+        _packsByKey.Add(key, pack);
         return pack;
     }
 
@@ -203,5 +225,36 @@ public sealed class SubStorageModel : RepositoryModel
         var sorted = assetPacks.OrderByDescending(pack => pack.maxPackUpdateTime).ToList();
         assetPacks.Clear();
         assetPacks.AddRange(sorted);
+    }
+
+    // Only the pack that grew may be out of place: moving it alone is what the stable sort would do, as
+    // long as the other packs are still newest first (the tutorial may have sorted them otherwise).
+    private void PlaceByTime(StorageAssetsPack pack)
+    {
+        var packs = assetPacks!;
+        var index = packs.IndexOf(pack);
+        packs.RemoveAt(index);
+        if (!IsNewestFirst(packs))
+        {
+            packs.Insert(index, pack);
+            SortPacksByTime();
+            return;
+        }
+        // Among packs of the same time it keeps its place, as a stable sort does.
+        var time = pack.maxPackUpdateTime;
+        var at = index;
+        while (at > 0 && packs[at - 1].maxPackUpdateTime < time)
+            at--;
+        packs.Insert(at, pack);
+    }
+
+    private static bool IsNewestFirst(List<StorageAssetsPack> packs)
+    {
+        for (var i = 1; i < packs.Count; i++)
+        {
+            if (packs[i - 1].maxPackUpdateTime < packs[i].maxPackUpdateTime)
+                return false;
+        }
+        return true;
     }
 }

@@ -26,7 +26,10 @@ public sealed partial class TutorialController
         )
             return;
         NEED_START_COMPLETE_COROUTINE = true;
-        _completeRoutine = CoroutineUtil.StartCor(CompletePrompt());
+        // One prompt waits at a time: a second one, with only its own handle kept, would outlive the stop
+        // that the storage or a visit asks for and open the checklist over them.
+        if (_completeRoutine is not { IsRunning: true })
+            _completeRoutine = CoroutineUtil.StartCor(CompletePrompt());
     }
 
     public void StopCompleteTutorialCoroutine()

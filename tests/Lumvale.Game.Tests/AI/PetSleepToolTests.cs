@@ -252,6 +252,28 @@ public sealed class PetSleepToolTests : IDisposable
     }
 
     [Theory]
+    [InlineData(30f, true)]
+    [InlineData(-31f, false)]
+    [InlineData(350f, true)]
+    [InlineData(-345f, true)]
+    [InlineData(200f, false)]
+    public void A_sleep_tool_takes_a_bed_tipped_up_to_30_degrees_either_way_round(
+        float degrees,
+        bool taken
+    )
+    {
+        var cushion = _ai.Room.Add(Cushion, 9f, 0.5f);
+        _ai.Room.Show();
+        var bed = (FurnitureViewContainer)cushion.viewContainer!;
+        bed.SetRotation(degrees, false, 0f);
+        UseSleepVazaradoCommand.DrawZone = _ => 0;
+
+        var zone = UseSleepVazaradoCommand.ChooseZone(bed, new PetSleepData());
+
+        Assert.Equal(taken, zone is not null);
+    }
+
+    [Theory]
     [InlineData(30f, false)]
     [InlineData(-30f, false)]
     [InlineData(31f, true)]

@@ -87,6 +87,29 @@ public sealed class ServeFoodTests : IDisposable
     }
 
     [Fact]
+    public void A_refused_serve_gives_back_the_interface_the_meal_lesson_held_for_its_table()
+    {
+        // The blocker wakes as a scene component, which needs a running loop.
+        using var stage = new Pets.PetStage();
+        var blocker = new Engine.Scenes.Node(
+            "blocker"
+        ).AddComponent<Game.UI.CanvasBlockerComponent>();
+        var canvas = new Engine.Scenes.Node("HudCanvas").AddComponent<Engine.UI.Canvas>();
+        var input = canvas.Node.AddComponent<Engine.UI.GraphicRaycaster>();
+        blocker.AddCanvas(canvas);
+        blocker.BlockCanvases();
+        Server.answer = ResponseType.ERROR;
+        var meal = new MealUIData();
+        meal.InjectServeData(new MealDataItem(new MealConfigItem { id = 4, duration = 900 }), Bowl);
+
+        _context.Dispatcher.Dispatch(FoodEvents.SERVE_FOOD, meal);
+
+        Assert.True(input.Enabled);
+        Engine.Scenes.Node.DestroyImmediate(blocker.Node);
+        Engine.Scenes.Node.DestroyImmediate(canvas.Node);
+    }
+
+    [Fact]
     public void A_bowl_meal_served_over_a_bowl_meal_keeps_the_bowls_clock_on_the_new_meal()
     {
         _user.userFood.SetMealData(

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumvale.Engine.Colliders;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.AssetViews;
+using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.Config.Social;
 using Lumvale.Game.MiniGames.Activity.Berries;
 using Lumvale.Game.Player;
@@ -207,5 +208,33 @@ public sealed class BerryBasketTests
         basket.MoveToScreenX(camera.WorldToScreen(new Vector3(basket.minX + 0.005f, 0, 0)), true);
         stage.Seconds(0.3f);
         Assert.Equal(basket.minX, basket.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void Only_a_press_on_the_basket_takes_hold_of_it_while_no_touch_shape_is_known_any_press_does()
+    {
+        using var stage = new AIStage(3);
+        var scene = Basket();
+        var camera = stage.Camera;
+        Vector2 At(float x, float y) => camera.WorldToScreen(new Vector3(x, y, 0));
+        Assert.True(scene.IsPointerOverAsset(At(5, 5)));
+
+        var handle = new Node("Basket", scene.Node).AddComponent<BoxCollider2D>();
+        handle.Size = new Vector2(1, 1);
+        scene.Node.AddComponent<PetPairCustomizationComponent>();
+        scene.Initialize(
+            new Lumvale.Game.Pets.Model.PetModel(
+                new Lumvale.Game.Player.Placements.PetsConfigVO { i = 134 },
+                1,
+                false
+            ),
+            null,
+            0,
+            null
+        );
+        Assert.Equal([handle], scene.touchColliders);
+        var centre = handle.Bounds.Center;
+        Assert.True(scene.IsPointerOverAsset(At(centre.X, centre.Y)));
+        Assert.False(scene.IsPointerOverAsset(At(centre.X + 3, centre.Y)));
     }
 }

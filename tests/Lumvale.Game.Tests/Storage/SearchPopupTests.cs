@@ -231,6 +231,9 @@ public sealed class SearchPopupTests
                 line => Assert.False(line._findButton!.Node.ActiveSelf)
             );
             Assert.True(list.items[1].content!.placementLines[0]._findButton!.Node.ActiveSelf);
+            // A pal's clothes are found through the pals, not gone to.
+            Assert.All(lamp.placementLines, line => Assert.True(line._goButton!.Node.ActiveSelf));
+            Assert.False(list.items[1].content!.placementLines[0]._goButton!.Node.ActiveSelf);
             stage.Screen.Screenshot("popup-SearchAssetsInMyAccountContent-results");
             foreach (var label in stage.Dialog.content.Node.GetComponentsInChildren<Label>())
                 Assert.False(label.Text.StartsWith('<'), label.Node.Name + " " + label.Text);

@@ -113,6 +113,30 @@ public sealed class SubStorageModelTests : IDisposable
     }
 
     [Fact]
+    public void Packs_stay_in_the_order_a_stable_sort_by_newest_time_gives()
+    {
+        // Few times and senders, so that many packs tie and items land in packs that exist.
+        var random = new Random(7);
+        FurnitureInstance Random() =>
+            Item(_vase, time: random.Next(6), gift: "f" + random.Next(12));
+        Load(Enumerable.Range(0, 8).Select(_ => Random()).ToArray());
+        for (var step = 0; step < 200; step++)
+        {
+            if (step == 100)
+                _tab.SortPackByOrder();
+            var before = _tab.assetPacks!.ToList();
+            var item = Random();
+            _tab.AddAsset(item, true, true);
+            var pack = _tab.GetAssetByInstanceID(item.instanceID) is { } found
+                ? _tab.assetPacks!.Single(candidate => candidate.assets.Contains(found))
+                : null;
+            if (!before.Contains(pack!))
+                before.Add(pack!);
+            Assert.Equal(before.OrderByDescending(p => p.maxPackUpdateTime), _tab.assetPacks!);
+        }
+    }
+
+    [Fact]
     public void A_pack_that_loses_its_last_item_goes_and_the_item_leaves_the_placement()
     {
         var vase = Item(_vase);

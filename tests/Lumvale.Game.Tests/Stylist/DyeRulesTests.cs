@@ -1,6 +1,12 @@
+using System.Numerics;
+using Lumvale.Game.App;
 using Lumvale.Game.Config.Customization;
+using Lumvale.Game.Net;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Stylist;
+using Lumvale.Game.Tests.Pets;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.Stylist;
 
@@ -61,5 +67,48 @@ public sealed class DyeRulesTests
         Assert.Equal("Rose", color.dyeName);
         Assert.Equal(4, color.assetColors.Length);
         Assert.Equal(offered[1].colorData.GetSimpleString(), string.Join(",", color.assetColors));
+    }
+
+    // The server that refuses the dyed garment keeps its old colours, so the pet must show those again
+    // and the player hear of it, not wear a colour that is gone at the next start.
+    [Theory]
+    [InlineData(ResponseType.ERROR, false)]
+    [InlineData(ResponseType.SUCCESS, true)]
+    public void A_dyed_wig_the_server_refuses_gets_its_old_colours_back_with_a_word(
+        ResponseType answer,
+        bool keepsDye
+    )
+    {
+        using var stage = new PetStage();
+        var (_, colour, parts, _) = PetLookScreens.Species[1];
+        var pet = stage.Show(stage.Model(100, colour, parts, [7966u]), Vector3.Zero).model!;
+        stage.Frames(2);
+        var wig = pet.GetClothesBySubtype(ClothesSubtype.WIG)!;
+        var own = wig.colorData;
+        var dispatcher = new EventDispatcher();
+        var sent = dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
+        var popups = dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
+        var rose = new DyesConfig([
+            new DyeData { assetID = 1, rawColorsString = "[\"#ffffff\",\"#f6a9c0\"]" },
+        ]).GetDyeDataByID(1)!;
+
+        Assert.True(new ClothesColoringCommand { dispatcher = dispatcher }.Dye(pet, wig, rose));
+        Assert.Equal(HtmlColor.Parse("#f6a9c0"), wig.colorData?.layerOneColor);
+        var save = Assert.Single(sent);
+        var reply = new ResponseObject(answer, save.action, 1, FormatType.DEFAULT_JSON_SHA256);
+        reply.SetData("{}"u8.ToArray());
+        save.GetCallback()!(reply);
+
+        Assert.Same(wig, pet.GetClothesBySubtype(ClothesSubtype.WIG));
+        if (keepsDye)
+        {
+            Assert.Equal(HtmlColor.Parse("#f6a9c0"), wig.colorData?.layerOneColor);
+            Assert.Empty(popups);
+        }
+        else
+        {
+            Assert.Same(own, wig.colorData);
+            Assert.Equal(PopupContentTypes.OOPS_POPUP, Assert.Single(popups).contentType);
+        }
     }
 }

@@ -1,13 +1,22 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Pets;
+using Lumvale.Game.Player;
 using Lumvale.Game.Stylist;
+using Lumvale.Ioc;
 using Newtonsoft.Json;
 
 namespace Lumvale.Game.Tests.Stylist;
 
-public sealed class StylistModelTests
+public sealed class StylistModelTests : IDisposable
 {
+    private readonly GeneralStylistModel? _previousStylist = GeneralStylistModel.instance;
+
+    public void Dispose() =>
+        typeof(GeneralStylistModel)
+            .GetProperty(nameof(GeneralStylistModel.instance))!
+            .SetValue(null, _previousStylist);
+
     private static StylistModel Model() => new(new StylistConfigVO { i = 90, n = "Stylist" }, 7);
 
     [Fact]
@@ -72,6 +81,34 @@ public sealed class StylistModelTests
         GeneralGameContexts previous,
         GeneralGameContexts expected
     ) => Assert.Equal(expected, ExitStylistCommand.TargetOf(previous));
+
+    // The settings keep the random-look order across visits; a visit that never asked for a random look
+    // must not write "not set" over it, or the looks start over at the first one.
+    [Theory]
+    [InlineData(StylistModel.RandomOrderNotSet, 4)]
+    [InlineData(5, 5)]
+    [InlineData(0, 0)]
+    public void Leaving_keeps_the_random_look_order_for_the_next_visit(int visitOrder, int expected)
+    {
+        var stylists = new GeneralStylistModel();
+        stylists.CreateStylistModel(new StylistConfigVO { i = 90, n = "Stylist" });
+        stylists.stylist!.SetCurrentRandomPetViewOrder(visitOrder);
+        stylists.stylist.isNeedUpdateMyNeighborCardAfterExit = true;
+        var user = new UserModel();
+        user.settingsInfo.currentRandomPetViewOrder = 4;
+        var command = new ExitStylistCommand
+        {
+            dispatcher = new EventDispatcher(),
+            generalStylistModel = stylists,
+            applicationModel = new ApplicationModel(),
+            userModel = user,
+        };
+
+        command.Execute();
+
+        Assert.Equal(expected, user.settingsInfo.currentRandomPetViewOrder);
+        Assert.Equal(StylistModel.RandomOrderNotSet, stylists.stylist.currentRandomPetViewOrder);
+    }
 
     [Fact]
     public void Settings_go_out_in_batches_of_51_skipping_parts_without_a_variation()

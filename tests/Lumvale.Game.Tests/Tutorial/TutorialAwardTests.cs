@@ -104,8 +104,39 @@ public sealed class TutorialAwardTests : IDisposable
             Assert.Equal(stillTaken, stage.Saved(TutorialGroups.CLOSET).isGotAward);
             Assert.Equal(stillTaken ? saves : saves + 1, stage.Saves);
             Assert.True(content._closeButton!.Interactable, "the checklist can be closed again");
+            Assert.Equal(!stillTaken, row.getAwardButton!.Interactable);
         }
     }
+
+    [Fact]
+    public void A_refused_grand_prize_can_be_collected_again()
+    {
+        var (stage, content, sent) = Checklist(AllButThePrizeAwarded());
+        using (stage)
+        {
+            var prize = content.gridItems.Single(r => r.item!.group == TutorialGroups.MEGA_PRIZE);
+            Refuse(Press(stage, prize._collectButton!, sent), 500);
+            stage.Stage.Settle();
+
+            Assert.False(stage.Saved(TutorialGroups.MEGA_PRIZE).isGotAward);
+            Assert.True(prize._collectButton!.Interactable);
+            Assert.False(stage.User.settingsInfo.isTutorialComplete);
+        }
+    }
+
+    private static List<TutorialSaveItem> AllButThePrizeAwarded() =>
+        Enum.GetValues<TutorialGroups>()
+            .Where(g =>
+                g is not (TutorialGroups.NONE or TutorialGroups.NPC or TutorialGroups.SURVEY)
+            )
+            .Select(g => new TutorialSaveItem
+            {
+                group = g,
+                isComplete = g != TutorialGroups.MEGA_PRIZE,
+                isGotAward = g != TutorialGroups.MEGA_PRIZE,
+                completeTimestamp = 50,
+            })
+            .ToList();
 
     [Fact]
     public void A_group_award_whose_item_has_no_picture_still_brings_the_item()
@@ -233,19 +264,7 @@ public sealed class TutorialAwardTests : IDisposable
     [Fact]
     public void The_grand_prize_flies_its_item_then_its_coins_and_cash_and_ends_the_tutorial()
     {
-        var saved = Enum.GetValues<TutorialGroups>()
-            .Where(g =>
-                g is not (TutorialGroups.NONE or TutorialGroups.NPC or TutorialGroups.SURVEY)
-            )
-            .Select(g => new TutorialSaveItem
-            {
-                group = g,
-                isComplete = g != TutorialGroups.MEGA_PRIZE,
-                isGotAward = g != TutorialGroups.MEGA_PRIZE,
-                completeTimestamp = 50,
-            })
-            .ToList();
-        var (stage, content, sent) = Checklist(saved);
+        var (stage, content, sent) = Checklist(AllButThePrizeAwarded());
         using (stage)
         {
             var prize = content.gridItems.Single(r => r.item!.group == TutorialGroups.MEGA_PRIZE);

@@ -1,5 +1,6 @@
 using Lumvale.Game.Services;
 using Lumvale.Game.Tutorial;
+using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Tests.Tutorial;
 
@@ -306,5 +307,26 @@ public sealed class TutorialControllerTests
         Assert.Empty(stage.Statistics);
         Assert.True(TutorialController.NEED_START_COMPLETE_COROUTINE);
         Assert.Equal(TutorialGroups.NONE, TutorialController.WAIT_FOR_TUTORIAL);
+    }
+
+    [Fact]
+    public void The_storage_holds_back_every_award_prompt_asked_for_so_far()
+    {
+        using var stage = new TutorialStage();
+        var opened = stage.Stage.Context.Dispatcher.Heard<(PopupQueueType, bool)>(
+            Lumvale.Game.App.ApplicationEvents.SHOW_TUTORIAL_CONTENT
+        );
+        stage.Saved(TutorialGroups.STORAGE).isComplete = true;
+
+        // A group finished away from home and the return home each ask for the prompt.
+        stage.Controller.StartCompleteTutorialCoroutine();
+        stage.Controller.StartCompleteTutorialCoroutine();
+        stage.Controller.SetStorageState(true);
+        stage.Stage.Screen.Wait(8);
+        Assert.Empty(opened);
+
+        stage.Controller.SetStorageState(false);
+        stage.Stage.Screen.Wait(3);
+        Assert.Equal([(PopupQueueType.Dialog, false)], opened);
     }
 }

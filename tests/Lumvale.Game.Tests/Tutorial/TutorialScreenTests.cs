@@ -238,6 +238,39 @@ public sealed class TutorialScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_first_checklist_whose_news_row_is_done_keeps_its_cross()
+    {
+        using var stage = new TutorialStage(initialise: false);
+        stage.User.settingsInfo.tutorialNew =
+        [
+            new TutorialSaveItem
+            {
+                group = TutorialGroups.GROUP_LIST,
+                isComplete = true,
+                isGotAward = true,
+                completeTimestamp = 50,
+            },
+        ];
+        stage.Initialise();
+        stage.Stage.Context.InjectionBinder.Bind<TutorialController>().ToValue(stage.Controller);
+        stage.Stage.Show(
+            TutorialController.ContentName,
+            PopupQueueType.Popup,
+            (true, (Lumvale.Game.Assets.AssetData?)null)
+        );
+        stage.Stage.Settle();
+
+        var content = Assert.IsType<TutorialContent>(stage.Stage.Popup.content);
+        Assert.DoesNotContain(
+            content.gridItems,
+            r => r._startButton!.Interactable && r._startButton.Node.ActiveSelf
+        );
+        Assert.True(content._closeButton!.Node.ActiveSelf);
+        Assert.True(content._closeButton.Interactable);
+        stage.Stage.Screen.Screenshot("tutorial-checklist-first-news-done");
+    }
+
+    [Fact]
     public void A_waiting_award_blocks_every_start_and_heads_the_checklist()
     {
         using var stage = new TutorialStage(initialise: false);

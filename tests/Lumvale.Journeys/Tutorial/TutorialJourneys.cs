@@ -383,6 +383,7 @@ public sealed partial class TutorialJourneys
         );
         game.Wait(1);
         game.Screenshot(shot + "-garden-shop-award-" + game.Host.Device.Name);
+        WordsLeaveThePricesInSight(game);
         // The goods on the floor's front, the pond among them, are in sight at the device's own shape.
         var (width, height) = (game.Width, game.Height);
         game.ResizeWindow(game.Host.Device.Width, game.Host.Device.Height);
@@ -619,6 +620,22 @@ public sealed partial class TutorialJourneys
             var rect = RectTransformUtility.ScreenRect(game.Find(counter).Rect());
             Assert.False(words.Overlaps(rect), $"the words {words} cover the {counter} {rect}");
         }
+    }
+
+    // In a shop the guide's head and words leave every price in sight readable.
+    internal static void WordsLeaveThePricesInSight(Journey game)
+    {
+        var narrator = Node.FindObjectOfType<TutorialNarrator>()!;
+        var words = narrator.DrawnRect(narrator.Rect().AnchoredPosition, settled: true)!.Value;
+        var screen = new Lumvale.Engine.Mathematics.Rect(0, 0, game.Width, game.Height);
+        var prices = Node.FindObjectsOfType<Lumvale.Game.Shop.ShopPriceTag>()
+            .Where(t => t.Node.ActiveInHierarchy)
+            .Select(t => RectTransformUtility.ScreenRect(t.Node.Rect()))
+            .Where(r => r.Overlaps(screen))
+            .ToList();
+        Assert.NotEmpty(prices);
+        foreach (var price in prices)
+            Assert.False(words.Overlaps(price), $"the words {words} cover the price at {price}");
     }
 
     // A garment dropped beside the pet goes back to its shelf and dresses nobody: the lesson does not

@@ -226,7 +226,8 @@ public sealed class UseSleepVazaradoCommand : Command
     {
         if (
             view.interaction.Length == 0
-            || MathF.Abs(view.GetAssetRotation()) > FurnitureRotationLimit
+            // Turns add up past a full turn: a bed at 350 degrees leans 10, as the spawn reads it.
+            || MathF.Abs(AIScheduler.TiltOf(view)) > FurnitureRotationLimit
         )
             return null;
         var free = view

@@ -53,6 +53,10 @@ public sealed class ServeFoodCommand : Command
                     + " data: "
                     + _data
             );
+            // The meal lesson holds the interface until the served meal's table goes; a refused serve
+            // brings no table, so it gives the interface back as the table's removal would.
+            if (Talk.AIConversationModel.conversationState != Talk.AIConversationState.ACTIVE)
+                UI.CanvasBlockerComponent.instance?.UnBlockCanvases();
             Release();
             return;
         }

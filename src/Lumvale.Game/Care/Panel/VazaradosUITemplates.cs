@@ -17,6 +17,12 @@ public static class VazaradosUITemplates
     private const float MealSize = 40;
     private const float IconCell = 54;
     private const float GridPadding = 5;
+
+    // The background's width leaves its margin of OFFSET_X beside the columns, so the grid keeps to
+    // half of it on either side and the background starts at the button's edge, tucked under it a little.
+    private const float GridSideMargin =
+        (VazaradosUIView.OFFSET_X + VazaradosUIView.DefaultSizeX - IconCell) / 2;
+    private const float ButtonTuck = 4;
     private const float BarWidth = 36;
     private const float BarHeight = 96;
     private const float HelpArrowSize = 64;
@@ -52,7 +58,7 @@ public static class VazaradosUITemplates
                     VazaradosUIView.DefaultSizeX + VazaradosUIView.OFFSET_X,
                     2 * VazaradosUIView.DefaultSizeX + 10
                 ),
-                new(ButtonSize * 0.5f, -VazaradosUIView.DefaultSizeX + ButtonSize * 0.5f - 5)
+                new(ButtonSize - ButtonTuck, -VazaradosUIView.DefaultSizeX + ButtonSize * 0.5f - 5)
             );
         view._backgroundImage = Kit.Sliced(background, Theme.Required.Control("panel.inset"));
         view._backgroundImage.RaycastTarget = true;
@@ -67,8 +73,8 @@ public static class VazaradosUITemplates
         layout.Constraint = GridConstraint.FixedRowCount;
         layout.ConstraintCount = 2;
         layout.Padding = new RectOffset(
-            (int)(ButtonSize * 0.5f + GridPadding),
-            (int)GridPadding,
+            (int)GridSideMargin,
+            (int)GridSideMargin,
             (int)GridPadding,
             (int)GridPadding
         );

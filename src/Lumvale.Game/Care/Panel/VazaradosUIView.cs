@@ -81,7 +81,13 @@ public sealed partial class VazaradosUIView : EventView
 
     public string bubbleText => timerBack?.ActiveSelf == true ? timerText?.Text ?? "" : "";
 
-    public void SetSizeX(bool isRealMobile) => SIZE_X = isRealMobile ? MobileSizeX : DefaultSizeX;
+    /// <summary>The column width; the icon grid steps by it, so the background's width always holds it.</summary>
+    public void SetSizeX(bool isRealMobile)
+    {
+        SIZE_X = isRealMobile ? MobileSizeX : DefaultSizeX;
+        if (_grid is not null)
+            _grid.Spacing = _grid.Spacing with { X = SIZE_X - _grid.CellSize.X };
+    }
 
     public void Build(List<VazaradoUserDataItem>? tools)
     {

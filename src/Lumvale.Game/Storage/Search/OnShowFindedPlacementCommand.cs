@@ -36,6 +36,16 @@ public sealed class OnShowFindedPlacementCommand : Command
 
     private static bool Visiting => Lumvale.Game.Neighbors.NeighborVisit.IsVisiting;
 
+    /// <summary>The kinds of place a found row can be gone to; the others offer no go button.</summary>
+    public static bool GoesTo(PlacementType type) =>
+        type
+            is PlacementType.Pet
+                or PlacementType.Storage
+                or PlacementType.Closet
+                or PlacementType.GARDEN
+                or PlacementType.ROOM
+                or PlacementType.PORTAL;
+
     public override void Execute()
     {
         LumvaleLog.Info("OnShowFindedPlacementCommand");

@@ -48,6 +48,8 @@ public sealed class SearchAssetsPlacementUI : Behaviour
         if (_placementName is not null)
             _placementName.Text = row.name;
         _findButton?.Node.SetActive(row.type == PlacementType.DRESSABLE_CHARACTERS_CLOTHES);
+        // A go that closes the search and goes nowhere (a pal's clothes, the followers' place) is not offered.
+        _goButton?.Node.SetActive(OnShowFindedPlacementCommand.GoesTo(row.type));
         _goButton?.OnClick.AddListener(OnGoClick);
         _findButton?.OnClick.AddListener(OnFindClick);
         SetupIcon(row);

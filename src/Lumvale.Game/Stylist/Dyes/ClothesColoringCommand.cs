@@ -126,21 +126,47 @@ public sealed class ClothesColoringCommand : GetPetModelCopyBaseCommand
             End();
             return;
         }
-        var subtype = chosen.data.clothesVO?.subtype;
-        if (_pet.GetClothesBySubtype(subtype ?? ClothesSubtype.WIG) is { } real)
-        {
-            // Off and on again, so that the pet is dressed anew in the dyed pictures.
-            _pet.RemoveAsset(real, true, true);
-            real.colorData = ColorsFrom(_dyeData);
-            real.isUseFakeColorData = false;
-            _pet.AddAsset(real, false, true);
-            Save(real);
+        if (Dye(_pet, chosen, _dyeData))
             _callback?.Invoke(_dye);
-        }
         End();
     }
 
-    private void Save(ClothesInstance item)
+    /// <summary>
+    /// Dyes the real pet's garment of the chosen one's kind and saves it; false when the pet wears none.
+    /// </summary>
+    internal bool Dye(PetModel pet, ClothesInstance chosen, DyeData dye)
+    {
+        var subtype = chosen.data.clothesVO?.subtype;
+        if (pet.GetClothesBySubtype(subtype ?? ClothesSubtype.WIG) is not { } real)
+            return false;
+        var before = (real.colorData, real.isUseFakeColorData);
+        Recolour(pet, real, ColorsFrom(dye), false);
+        Save(pet, real, before);
+        return true;
+    }
+
+    // Off and on again, so that the pet is dressed anew in the dyed pictures.
+    private static void Recolour(
+        PetModel pet,
+        ClothesInstance item,
+        ClothesColorData? colors,
+        bool fake
+    )
+    {
+        var worn = pet.GetInstanceByID(item.instanceID) is not null;
+        if (worn)
+            pet.RemoveAsset(item, true, true);
+        item.colorData = colors;
+        item.isUseFakeColorData = fake;
+        if (worn)
+            pet.AddAsset(item, false, true);
+    }
+
+    private void Save(
+        PetModel pet,
+        ClothesInstance item,
+        (ClothesColorData? Colors, bool Fake) before
+    )
     {
         var request = new RequestObject(
             RequestActionType.SAVE_ASSETS_DATA,
@@ -151,8 +177,19 @@ public sealed class ClothesColoringCommand : GetPetModelCopyBaseCommand
         );
         request.SetupCallback(reply =>
         {
-            if (reply.responseType == ResponseType.ERROR)
-                LumvaleLog.Error("ClothesColoringCommand ERROR: " + reply.GetErrorMessage());
+            if (reply.responseType != ResponseType.ERROR)
+                return;
+            LumvaleLog.Error("ClothesColoringCommand ERROR: " + reply.GetErrorMessage());
+            // The server kept the old colours: the garment shows them again rather than ones it will not
+            // have at the next start.
+            Recolour(pet, item, before.Colors, before.Fake);
+            dispatcher.Dispatch(
+                ApplicationEvents.SHOW_POPUP,
+                new PopupEventData(PopupContentTypes.OOPS_POPUP, PopupQueueType.Popup)
+                {
+                    data = LocalizationUtil.GetStringByKey(LocalizationKeys.SOMETHING_WENT_WRONG),
+                }
+            );
         });
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
     }

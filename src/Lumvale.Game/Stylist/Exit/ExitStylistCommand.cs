@@ -37,7 +37,11 @@ public sealed class ExitStylistCommand : Command
         {
             dispatcher.Dispatch(Lumvale.Game.Neighbors.NeighborPanelEvents.UPDATE_MY_PET_CARD);
             stylist.UnmarkInitMyNeighborCardAfterExit();
-            userModel.settingsInfo.currentRandomPetViewOrder = stylist.currentRandomPetViewOrder;
+            // A visit that never asked for a random look keeps the settings' order, so the looks go on
+            // where they stopped instead of starting over.
+            if (stylist.currentRandomPetViewOrder != StylistModel.RandomOrderNotSet)
+                userModel.settingsInfo.currentRandomPetViewOrder =
+                    stylist.currentRandomPetViewOrder;
             userModel.dispatcher?.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
         }
         stylist.SetCurrentRandomPetViewOrder(StylistModel.RandomOrderNotSet);

@@ -202,8 +202,16 @@ public sealed class TutorialContent : BasePopupContent
                 row.Block(true);
             if (FIRST_TUTORIAL_INDEX < _gridItems.Count)
             {
-                _gridItems[FIRST_TUTORIAL_INDEX].SetStartUsable(true);
-                _gridItems[FIRST_TUTORIAL_INDEX].ActivateArrow(queue, true);
+                var news = _gridItems[FIRST_TUTORIAL_INDEX];
+                // News already read and its award taken: with no Play to press and every other row
+                // blocked, the cross is the only way out.
+                if (news.isCompleteAndAwarded)
+                    _closeButton?.Node.SetActive(true);
+                else
+                {
+                    news.SetStartUsable(true);
+                    news.ActivateArrow(queue, true);
+                }
             }
         }
     }
@@ -333,6 +341,9 @@ public sealed class TutorialContent : BasePopupContent
             row.Block(waiting);
             if (!waiting)
                 row.PulseStartButton();
+            // A refused request leaves the award to be taken: its button is offered again.
+            else if (row.waitsForAward && row.item?.group != TutorialGroups.MEGA_PRIZE)
+                row.PulseAwardButton();
         }
         if (_closeButton is { } close)
             close.Interactable = true;

@@ -129,7 +129,11 @@ public sealed class TutorialContentGridItem : Behaviour
     public void SetCollectState()
     {
         if (_collectButton is { } collect)
+        {
+            // After a refused collection the button was left unusable by the press.
+            collect.Interactable = true;
             Pulse(collect);
+        }
         if (item?.saveItem is { } save)
             save.isComplete = true;
         _collectButton?.Node.SetActive(true);
@@ -150,10 +154,13 @@ public sealed class TutorialContentGridItem : Behaviour
             Pulse(start);
     }
 
+    /// <summary>The award waits to be taken: its button pulses and can be pressed, again after a refusal.</summary>
     public void PulseAwardButton()
     {
-        if (getAwardButton is { } award)
-            Pulse(award);
+        if (getAwardButton is not { } award)
+            return;
+        award.Interactable = true;
+        Pulse(award);
     }
 
     public void SetStartUsable(bool usable)

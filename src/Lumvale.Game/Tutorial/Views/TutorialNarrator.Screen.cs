@@ -138,6 +138,23 @@ public sealed partial class TutorialNarrator
         return all;
     }
 
+    // In the middle of the garden shop the words lay over the price of a good standing there: they step the
+    // shortest way off the prices in sight, and stay where they were when no place clears them all (the
+    // boutique's rails of tags leave none).
+    internal Vector2 OffThePriceTags(Vector2 anchoredAt)
+    {
+        var screen = new Rect(0, 0, Screen.Width, Screen.Height);
+        var tags = new List<Rect>();
+        foreach (var tag in Node.FindObjectsOfType<Shop.ShopPriceTag>())
+            if (
+                tag.Node.ActiveInHierarchy
+                && RectTransformUtility.ScreenRect(tag.Node.Rect()) is { Width: > 0 } drawn
+                && drawn.Overlaps(screen)
+            )
+                tags.Add(drawn);
+        return tags.Count == 0 ? anchoredAt : AwayFrom(tags, anchoredAt) ?? anchoredAt;
+    }
+
     // The phones' show-me speaks from the closet's pause button, at the top beside it: measured by its
     // laid-out rectangle the box stood clear, but its grown bubble lay over the button and its label.
     internal Vector2 OffTheTray(TutorialComponent marker, Vector2 anchoredAt)

@@ -148,6 +148,12 @@ public sealed partial class TutorialNarrator : Behaviour
             place = KeepInside(OverThePoolsWords(marker, place));
         else if (_step == TutorialSteps.CLOSET_ASSET_CELLPHONE_SHOW_ME)
             place = OffTheTray(marker, place);
+        else if (
+            _step
+            is TutorialSteps.WORLD_MENU_FASHION_ACTION
+                or TutorialSteps.WORLD_MENU_RECENT_AWARD_CLICK
+        )
+            place = OffThePriceTags(place);
         return place;
     }
 

@@ -1,0 +1,116 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Care;
+using Lumvale.Game.UI;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Care;
+
+/// <summary>The care panel and the food popups on every screen: each is drawn whole, nothing cut off.</summary>
+public class CareScreensJourneys
+{
+    private const uint BerryTart = 18;
+    private const uint StarPlate = 5;
+
+    [Theory]
+    [EveryDevice]
+    public void The_care_panel_the_star_meal_the_meal_menu_and_its_missing_ingredients_fit_the_screen(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "care-screens-" + device,
+            static game =>
+            {
+                var name = game.Host.Device.Name;
+                game.RestartAsReturningPlayer(g =>
+                    g.Backend.RemoveIngredients(ApplicationInfo.userID)
+                );
+                game.WaitForServer(
+                    () =>
+                        game.Exists(VazaradosUIView.ObjectName)
+                        && Panel(game).isInited
+                        && Lumvale
+                            .Game.Pets.Model.GeneralPetModel.instance?.GetMainPetData()
+                            ?.currentView.IsAlive() == true,
+                    "the pet in the home and the care panel",
+                    60
+                );
+                game.Wait(3);
+
+                game.Click("PanelButton");
+                game.Wait(1);
+                var panel = Panel(game);
+                Assert.True(panel.isOpen);
+                game.Screenshot(name + "-care-panel-open");
+                AssertOnScreen(game, panel._backgroundImage!.Node, "the open care panel");
+                foreach (var icon in panel.uiItems.Where(i => i.Node.ActiveInHierarchy))
+                    game.AssertInside(
+                        icon.Node,
+                        panel._backgroundImage.Node,
+                        "the icon of " + icon.vazaradoUserData
+                    );
+
+                var plate = panel.uiItems.First(i => i.vazaradoUserData!.vazaradoID == StarPlate);
+                game.Click(plate.Node);
+                game.WaitUntil(
+                    () =>
+                        Node.FindObjectOfType<StarMealContent>()?._buttonServe?.Node.ActiveInHierarchy
+                        == true,
+                    20,
+                    "the star meal popup with its picture"
+                );
+                game.Wait(1);
+                game.Screenshot(name + "-food-star-meal-popup");
+                var star = Node.FindObjectOfType<StarMealContent>()!;
+                AssertOnScreen(game, star._back!.Node, "the star meal's picture");
+                AssertOnScreen(game, star._buttonServe!.Node, "the star meal's serve button");
+                AssertOnScreen(game, star._buttonClose!.Node, "the star meal's close button");
+                game.Click(StarMealContent.CLOSE);
+                game.WaitUntil(
+                    () => Node.FindObjectOfType<StarMealContent>() is null,
+                    10,
+                    "the star meal popup to close"
+                );
+                game.Wait(1);
+
+                FoodJourneys.OpenMealMenu(game);
+                game.Screenshot(name + "-food-menu");
+                AssertFrameOnScreen(game, PopupQueueType.Dialog, "the meal menu");
+
+                FoodJourneys.OpenMissingIngredients(game, FoodJourneys.Card(game, BerryTart));
+                game.Screenshot(name + "-food-missing-ingredients");
+                AssertFrameOnScreen(game, PopupQueueType.Popup, "the missing ingredients");
+                var missing = Node.FindObjectOfType<GetMissingIngredientsContent>()!;
+                Assert.NotEmpty(missing.ingredientCards);
+                foreach (var card in missing.ingredientCards)
+                    AssertOnScreen(game, card.Node, "an ingredient card");
+            },
+            device
+        );
+
+    private static VazaradosUIView Panel(Journey game) =>
+        game.Find(VazaradosUIView.ObjectName).GetComponent<VazaradosUIView>()!;
+
+    private static void AssertFrameOnScreen(Journey game, PopupQueueType queue, string what) =>
+        AssertOnScreen(
+            game,
+            ApplicationPopupModel.instance!.Frame(queue)!._popupViewRect!.Node,
+            what
+        );
+
+    // Every corner of the element lies on the screen.
+    private static void AssertOnScreen(Journey game, Node node, string what)
+    {
+        var canvas = Canvas.FindCanvas(node)!;
+        foreach (var corner in node.Rect().GetWorldCorners())
+        {
+            var at = canvas.WorldToScreen(corner);
+            Assert.True(
+                at.X >= -1f && at.X <= game.Width + 1f && at.Y >= -1f && at.Y <= game.Height + 1f,
+                $"{what} has a corner off the screen at {at}"
+            );
+        }
+    }
+}
