@@ -1,4 +1,5 @@
 using Lumvale.Engine.Platform;
+using Lumvale.Engine.UI;
 using Lumvale.Game.AI;
 using Lumvale.Game.App;
 using Lumvale.Game.Care;
@@ -6,6 +7,7 @@ using Lumvale.Game.Config.Customization;
 using Lumvale.Game.Net;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
+using Lumvale.Game.Player.Gifts;
 using Lumvale.Game.Player.Resources;
 using Lumvale.Game.Tests.UI;
 using Lumvale.Game.UI;
@@ -168,6 +170,59 @@ public sealed class PotionsTests
         var answer = content.BuildAnswer();
         Assert.Equal([101u, 101, 101, 101], answer.Single(a => a.petID == MainPet).activePotions);
         Assert.Empty(answer.Single(a => a.petID == Playmate).activePotions);
+    }
+
+    [Fact]
+    public void The_playmate_s_texts_follow_the_shown_pet_and_a_gift_saves_the_edits_before_it_goes()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        var (user, pets) = World(
+            [(101, 3), (102, 1)],
+            (MainPet, true, []),
+            (Playmate, false, [102])
+        );
+        List<NewPotionsDataForPet>? saved = null;
+        var content = Open(
+            stage,
+            user,
+            pets,
+            new PotionsConfig([Potion(101), Potion(102, playmate: false)]),
+            answer => saved = answer
+        );
+        string Text(string name) =>
+            stage.Dialog.Node.FindDescendant(name)!.GetComponentInChildren<Label>()!.Text;
+        Assert.Equal("Switch to your Playmate", Text("ChangePetText"));
+        Assert.Equal("Potions you can give your Pet", Text("AvailabledHeader"));
+        Assert.Equal(2, content.availabled.Count);
+
+        stage
+            .Dialog.Node.FindDescendant("ChangePetButton")!
+            .GetComponent<Engine.UI.Button>()!
+            .OnClick.Invoke();
+        Assert.Equal("Switch to your Pet", Text("ChangePetText"));
+        Assert.Equal("Potions working their magic on your Playmate", Text("ActiveHeader"));
+        // A potion only for the main pet is not offered to the playmate, though it still wears one.
+        Assert.Equal([101u], content.availabled.Select(p => p.potionResourceID));
+        Assert.Equal(102u, content.activeViews[0].potion!.potionResourceID);
+
+        var app = new EventDispatcher();
+        var gifts = app.Heard<GiftData>(ApplicationEvents.GIFT_ITEM);
+        var before = ApplicationModel.applicationDispatcher;
+        ApplicationModel.applicationDispatcher = app;
+        try
+        {
+            var view = content.availabledViews[0];
+            view._addButton!.OnClick.Invoke();
+            view._giftButton!.OnClick.Invoke();
+        }
+        finally
+        {
+            ApplicationModel.applicationDispatcher = before;
+        }
+        Assert.Equal([102u, 101], saved!.Single(a => a.petID == Playmate).activePotions);
+        var gift = Assert.Single(gifts);
+        Assert.Same(user.resources.GetResourceData(101), gift.resourceItem);
+        Assert.Equal(GiftOriginOwners.RESOURCES, gift.giftOwner);
     }
 
     [Fact]

@@ -70,7 +70,8 @@ public sealed class AssetCustomizationTests : IDisposable
     private (PopupStage Stage, FurnitureInstance Pot, AssetCustomizationContentPanel Panel) Open(
         DeviceProfile device,
         Action<ApplicationConfigsModel> configure,
-        uint item = FlowerPot
+        uint item = FlowerPot,
+        Action<FurnitureInstance>? saved = null
     )
     {
         _stage = new PopupStage(device);
@@ -84,6 +85,7 @@ public sealed class AssetCustomizationTests : IDisposable
         data.OnPrefabLoaded(PackItems.Template(item));
         var pot = data.CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 7);
         ((FurnitureViewContainer)pot.CreateView(null)!).ShowCreatedView(false);
+        saved?.Invoke(pot);
         _stage.Show(Content, PopupQueueType.Dialog, pot);
         _stage.Settle();
         var panel = _stage
@@ -151,6 +153,75 @@ public sealed class AssetCustomizationTests : IDisposable
         Assert.Equal("petals_sun", Slot(pot, "petals"));
         Assert.Null(pot.customizableData);
         Assert.Empty(_saved);
+    }
+
+    [Fact]
+    public void A_sound_choice_replaces_its_label_s_record_or_adds_one_and_reaches_the_item_only_on_save()
+    {
+        CustomizableSoundResourceItem[] tunes =
+        [
+            new() { assetID = 9001, name = "Hum" },
+            new() { assetID = 9002, name = "Chime" },
+        ];
+        var (stage, pot, panel) = Open(
+            DeviceProfile.Pc,
+            configs =>
+                configs.SaveConfig(
+                    ConfigType.CUSTOMIZABLE_SOUND_ASSETS_CONFIG,
+                    new CustomizableSoundAssetsConfig([
+                        new()
+                        {
+                            assetID = FlowerPot,
+                            sounds =
+                            [
+                                new()
+                                {
+                                    lableName = "IDLE",
+                                    groupName = "Tunes",
+                                    assets = tunes,
+                                },
+                                new()
+                                {
+                                    lableName = "TAP",
+                                    groupName = "Tunes",
+                                    assets = tunes,
+                                },
+                            ],
+                        },
+                    ])
+                ),
+            saved: pot =>
+                pot.customisableSoundData = new()
+                {
+                    groupsData =
+                    [
+                        new()
+                        {
+                            lableName = "IDLE",
+                            assetID = 9001,
+                            name = "Hum",
+                        },
+                    ],
+                }
+        );
+        var sound = Assert.IsType<CustomizableSoundAssetGroupSettingsContainer>(
+            Assert.Single(panel.groups)
+        );
+
+        sound.settings[0]._rightButton!.OnClick.Invoke();
+        sound.settings[1]._rightButton!.OnClick.Invoke();
+
+        Assert.Equal(
+            [("IDLE", 9002u, "Chime"), ("TAP", 9002u, "Chime")],
+            panel.workingSoundData!.groupsData!.Select(r => (r.lableName, r.assetID, r.name))
+        );
+        // The item keeps its own record until the player saves.
+        Assert.Equal(9001u, Assert.Single(pot.customisableSoundData!.groupsData!).assetID);
+        Assert.Empty(_saved);
+
+        stage.Click(AssetCustomizationContent.SAVE_BUTTON, PopupQueueType.Dialog);
+        Assert.Equal(2, pot.customisableSoundData!.groupsData!.Count);
+        Assert.Contains(pot, _saved);
     }
 
     [Theory]
