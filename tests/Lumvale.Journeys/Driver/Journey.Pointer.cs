@@ -123,6 +123,9 @@ public sealed partial class Journey
         };
     }
 
+    /// <summary>Every active node of that name.</summary>
+    public IReadOnlyList<Node> FindAll(string name) => AllNamed(name);
+
     /// <summary>True when an active node of that name exists.</summary>
     public bool Exists(string name) => AllNamed(name).Count > 0;
 

@@ -3,6 +3,7 @@ using Lumvale.Engine.Input;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
+using Lumvale.Game.Hud;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
@@ -108,6 +109,14 @@ public sealed class StylistJourneys
                     "the words stay after a name"
                 );
                 game.Screenshot("stylist-styled" + on);
+                // The stylist hides every bar button: no bar plate stands bare on the screen.
+                foreach (var plate in game.FindAll(BottomPanelTemplates.BackingName))
+                    Assert.False(
+                        plate.ActiveInHierarchy
+                            && plate.GetComponent<Image>() is { Enabled: true }
+                            && !plate.Parent!.Children.Any(c => c != plate && c.ActiveSelf),
+                        "a bar plate with no button on it is drawn under " + plate.Parent!.Name
+                    );
 
                 // Next comes the outfit step: a whole look is put on and taken off again by its icon.
                 game.Click(StylistView.SAVE_BUTTON);
