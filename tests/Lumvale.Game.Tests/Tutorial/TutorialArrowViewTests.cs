@@ -115,4 +115,47 @@ public sealed class TutorialArrowViewTests
         screen.Wait(0.5);
         Assert.True(bare.Node.ActiveSelf);
     }
+
+    [Fact]
+    public void A_pending_re_show_comes_back_for_its_step_and_not_for_an_arrow_that_is_gone()
+    {
+        using var screen = new UiScreen();
+        var button = Lumvale.Game.UI.Kit.Box("Button");
+        button.SetParent(screen.Canvas.Node, false);
+        var marker = TutorialComponent.Attach(
+            button,
+            TutorialGroups.WORLD_MENU,
+            TutorialSteps.WORLD_MENU_CLOSE
+        );
+        var arrow = Arrow(screen);
+        arrow.SHOW_ARROW_DELAY = 1;
+        arrow.ActivateWorldMenuArrow(marker, TutorialSteps.WORLD_MENU_CLOSE);
+        arrow.DisableArrowAndShowAfterDelay();
+        screen.Wait(0.5);
+        Assert.Equal(new Vector2(TutorialArrowView.ParkedX, 0), arrow.viewRect.AnchoredPosition);
+        screen.Wait(1);
+        Assert.Equal(new Vector2(0, 90), arrow.target);
+
+        var gone = Arrow(screen);
+        gone.SHOW_ARROW_DELAY = 1;
+        gone.ActivateWorldMenuArrow(marker, TutorialSteps.WORLD_MENU_CLOSE);
+        gone.DisableArrowAndShowAfterDelay();
+        Node.Destroy(gone.Node);
+        var errors = new List<string>();
+        LogHandler heard = (kind, message, _) =>
+        {
+            if (kind >= LogKind.Error)
+                errors.Add(message);
+        };
+        Log.MessageLogged += heard;
+        try
+        {
+            screen.Wait(1.5);
+        }
+        finally
+        {
+            Log.MessageLogged -= heard;
+        }
+        Assert.Empty(errors);
+    }
 }

@@ -21,8 +21,19 @@ public sealed class BarPlatePresses : Behaviour, ICanvasRaycastFilter
     }
 
     /// <summary>Whether anything of the control it stands under is showing.</summary>
-    public bool CarriesAButton =>
-        Node.Parent is { } over && over.Children.Any(c => c != Node && c.ActiveSelf);
+    public bool CarriesAButton
+    {
+        get
+        {
+            // A loop, not a query: this runs every frame on the phone.
+            if (Node.Parent is not { } over)
+                return false;
+            for (var i = 0; i < over.ChildCount; i++)
+                if (over.GetChild(i) is var child && child != Node && child.ActiveSelf)
+                    return true;
+            return false;
+        }
+    }
 
     public bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera) =>
         ApplicationModel.CurrentGeneralContext == GeneralGameContexts.SHOP_CONTEXT;

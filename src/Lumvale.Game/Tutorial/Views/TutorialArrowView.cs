@@ -333,6 +333,9 @@ public sealed partial class TutorialArrowView : Behaviour
         _reShowRoutine = null;
     }
 
+    // The re-show runs on the shared runner: an arrow gone with its tutorial must not be placed again.
+    protected override void OnDestroy() => StopCoroutine();
+
     private void PlayDrag()
     {
         if (arrowRect is not { } arrow || _arrowView is not { } image)
