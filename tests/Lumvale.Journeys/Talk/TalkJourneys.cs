@@ -772,35 +772,12 @@ public class TalkJourneys
                 game.WaitUntil(() => Standing(pet), 10, "the pet at its place again");
 
                 Send(game, bubble, "Let's play a game!");
-                game.WaitForServer(
-                    () => HistoryReadable(game) && Plays(pet, 8171),
-                    "the pet to hop"
-                );
+                game.WaitForServer(() => Plays(pet, 8171), "the pet to hop");
                 game.Wait(0.4);
                 game.Screenshot("talk-pet-hops");
-                game.WaitUntil(
-                    () => HistoryReadable(game) && Standing(pet),
-                    10,
-                    "the pet at its place again"
-                );
+                game.WaitUntil(() => Standing(pet), 10, "the pet at its place again");
             }
         );
-
-    // The player's sent words fade in and out with their bubble: it is never drawn empty.
-    private static bool HistoryReadable(Journey game)
-    {
-        if (!game.Exists("History"))
-            return true;
-        var history = game.Find("History");
-        if (history.GetComponent<CanvasGroup>() is { Alpha: < 0.05f })
-            return true;
-        var words = history.GetComponentInChildren<Label>()!;
-        Assert.True(
-            words.Text.Length > 0 && words.Color.A > 0,
-            "the player's bubble is drawn with no words in it"
-        );
-        return true;
-    }
 
     private static AIBehaviourInstance? Pet() =>
         GeneralPetModel

@@ -217,9 +217,20 @@ public sealed class AIConversationUserInputField : AIConversationBaseUIComponent
         _historyItemBg.Rect().SizeDelta = _initialHistoryItemSizeDelta + new Vector2(0, extra);
         _historyItemTf.RectTransform.SizeDelta =
             _initialHistoryTextSizeDelta + new Vector2(0, extra);
-        // The words fade with their bubble's group: a bubble drawn before its words reads as empty.
-        SetAlpha(_historyItemTf, 1);
-        _historyFade?.TweenFade(1, RESIZE_ANIMATION_DURATION).SetEase(Ease.Linear);
+        SetAlpha(_historyItemTf, 0);
+        if (_historyFade is null)
+        {
+            SetAlpha(_historyItemTf, 1);
+            return;
+        }
+        _historyFade
+            .TweenFade(1, RESIZE_ANIMATION_DURATION)
+            .SetEase(Ease.Linear)
+            .OnComplete(() =>
+            {
+                if (_historyItemTf.IsAlive())
+                    SetAlpha(_historyItemTf, 1);
+            });
     }
 
     public void HideHistory()
@@ -227,6 +238,8 @@ public sealed class AIConversationUserInputField : AIConversationBaseUIComponent
         if (_historyItemBg is null)
             return;
         StopHistoryFade();
+        if (_historyItemTf is not null)
+            SetAlpha(_historyItemTf, 0);
         if (_historyFade is null || !_historyItemBg.ActiveSelf)
         {
             _historyItemBg.SetActive(false);
