@@ -133,6 +133,44 @@ public sealed class SearchPopupTests
         Assert.Equal(0.25f, SearchAssetsPlacementUI.FitScale(new Vector2(200, 300)));
     }
 
+    private const int PetPlacement = 1;
+
+    private static readonly Game.Pets.Model.PetModel Pet = new(
+        new RepositoryVO { i = PetPlacement },
+        (uint)ApplicationInfo.userID,
+        false
+    )
+    {
+        assets = [],
+    };
+
+    // The player's pet head, at the size the head maker draws it.
+    private static Game.Pets.HeadIcons.UIPetHeadIconUtility PetHead()
+    {
+        if (Game.Pets.HeadIcons.UIPetHeadIconUtility.instance is { } earlier && earlier.IsAlive())
+            Node.DestroyImmediate(earlier.Node);
+        var icons = Game.Pets.HeadIcons.UIPetHeadIconUtility.Create();
+        var head = new Engine.Rendering.Texture(200, 200);
+        head.SetPixels(
+            Enumerable
+                .Repeat(new Engine.Mathematics.Color(0.9f, 0.5f, 0.2f, 1), 200 * 200)
+                .ToArray()
+        );
+        head.Apply();
+        icons.Remember(
+            new Game.Pets.HeadIcons.UIPetHeadIconUtility.CashedResult(
+                Pet.userID,
+                PetPlacement,
+                true
+            )
+            {
+                texture = head,
+                hash = Game.Pets.HeadIcons.UIPetHeadIconUtility.GetHash(Pet.assets, Pet.color),
+            }
+        );
+        return icons;
+    }
+
     private static SearchAssetsResult Found(bool limited) =>
         new(new SearchKey("LAMP", true, true, true, false, true, true))
         {
@@ -168,6 +206,12 @@ public sealed class SearchPopupTests
                                 type = PlacementType.DRESSABLE_CHARACTERS_CLOTHES,
                                 name = "Pals' closet",
                             },
+                            new SearchAssetsPlacementsResult(PetPlacement, Sofa, 1)
+                            {
+                                type = PlacementType.Pet,
+                                name = "Pip",
+                                petModel = Pet,
+                            },
                         ],
                     },
                 ],
@@ -185,6 +229,7 @@ public sealed class SearchPopupTests
         assets.UseCatalogueForTests([PackCatalogue.Record(Lamp), PackCatalogue.Record(Sofa)]);
         foreach (var id in new[] { Lamp, Sofa })
             assets.GetOrCreateDataById(id)!.OnPrefabLoaded(PackItems.Template(id));
+        var heads = PetHead();
         try
         {
             var gone = stage.Context.Dispatcher.Heard<object?>(
@@ -234,6 +279,14 @@ public sealed class SearchPopupTests
             // A pal's clothes are found through the pals, not gone to.
             Assert.All(lamp.placementLines, line => Assert.True(line._goButton!.Node.ActiveSelf));
             Assert.False(list.items[1].content!.placementLines[0]._goButton!.Node.ActiveSelf);
+            // The pet's head fits the line's icon box.
+            var head = list.items[1].content!.placementLines[1]._icon!;
+            Assert.True(head.Enabled);
+            Assert.InRange(
+                head.Node.Rect().SizeDelta.X * head.Transform.LocalScale.X,
+                1,
+                SearchAssetsPlacementUI.MAX_ICON_SIZE.X
+            );
             stage.Screen.Screenshot("popup-SearchAssetsInMyAccountContent-results");
             foreach (var label in stage.Dialog.content.Node.GetComponentsInChildren<Label>())
                 Assert.False(label.Text.StartsWith('<'), label.Node.Name + " " + label.Text);
@@ -245,6 +298,7 @@ public sealed class SearchPopupTests
         }
         finally
         {
+            Node.DestroyImmediate(heads.Node);
             AssetManager.ResetForTests();
         }
     }
