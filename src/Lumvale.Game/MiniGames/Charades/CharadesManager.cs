@@ -176,7 +176,7 @@ public sealed class CharadesManager : AssetPetCustomizationComponent
 
     public void SetSpinWheelFailed() => onSpinWheelFailed?.Invoke();
 
-    public void SendStatistic(CharadesStatisticType type, bool isFreeGame)
+    public void SendStatistic(StatisticType type, bool isFreeGame)
     {
         var record = new CharadesTrackingStatisticData
         {
