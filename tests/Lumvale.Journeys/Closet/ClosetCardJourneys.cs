@@ -127,7 +127,7 @@ public sealed class ClosetCardJourneys
     private const int GardenChest = 34;
     private const int PartyCloset = 35;
 
-    private static void BuyOffered(Journey game, int card, int owned)
+    internal static void BuyOffered(Journey game, int card, int owned)
     {
         Assert.Equal(ClosetCardView.BUY_CLOSET_TEXT, CardName(game, card));
         game.Click("ClosetCard" + card);
