@@ -89,6 +89,9 @@ public static class LullabyPanelTemplates
         var item = radio.AddComponent<LullabySoundItem>();
         item._toggle = radio.GetComponent<Engine.UI.Toggle>();
         item._name = radio.FindChild("Text")?.GetComponent<Label>();
+        // A tune's name is short: broken over two lines it read as a name and a stray number.
+        if (item._name is not null)
+            item._name.Wrap = false;
         return radio;
     }
 }
