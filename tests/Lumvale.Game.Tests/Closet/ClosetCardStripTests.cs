@@ -29,6 +29,7 @@ public sealed class ClosetCardStripTests : IDisposable
         ClosetScrollerComponent.pointerHeldSource = () =>
             Engine.Input.Input.GetMouseButton(0) && Engine.Input.Input.TouchCount < 2;
         ClosetScrollerComponent.ResetSharedPosition();
+        ClosetMobileCardView.touchCountSource = () => Engine.Input.Input.TouchCount;
         _screen.Dispose();
     }
 
@@ -406,5 +407,64 @@ public sealed class ClosetCardStripTests : IDisposable
                 .Where(r => r.key.Equals(ClosetBottomPanelEvents.SEARCH_INPUT_CHANGED))
                 .Select(r => r.data)
         );
+    }
+
+    [Theory]
+    [InlineData(1, 1, true)]
+    [InlineData(0, 1, false)]
+    [InlineData(1, 2, false)]
+    [InlineData(2, 1, false)]
+    public void On_a_phone_a_touch_held_half_a_second_picks_up_an_owned_card_other_than_the_main_one(
+        int index,
+        int touchesAtTheEnd,
+        bool pickedUp
+    )
+    {
+        _screen.Dispose();
+        _screen = new UiScreen(Engine.Platform.DeviceProfile.Find("phone"));
+        var panel = Panel(Closets(4, 2));
+        var helper = panel.scroller!.Node.GetComponent<ClosetScrollerMovingHelper>()!;
+        var card = (ClosetMobileCardView)panel.cards.Single(c => c.GetCardIndex() == index);
+        var touches = 1;
+        ClosetMobileCardView.touchCountSource = () => touches;
+        var data = new Engine.Input.PointerEventData(null);
+
+        card.OnPointerDown(data);
+        _screen.Wait(ClosetMobileCardView.LONG_TAP_TIME - 0.2);
+        Assert.Null(helper.movingCard);
+        touches = touchesAtTheEnd;
+        _screen.Wait(0.3);
+
+        Assert.Equal(pickedUp, helper.movingCard == card);
+        touches = 1;
+        card.OnPointerUp(data);
+        Assert.Null(helper.movingCard);
+        // A card picked up and put down is no tap: nothing opens, renames or buys.
+        if (pickedUp)
+            Assert.Empty(_raised);
+    }
+
+    [Fact]
+    public void On_a_phone_a_quick_swipe_scrolls_the_strip_and_never_picks_the_card_up()
+    {
+        _screen.Dispose();
+        _screen = new UiScreen(Engine.Platform.DeviceProfile.Find("phone"));
+        var panel = Panel(Closets(4, 2));
+        var helper = panel.scroller!.Node.GetComponent<ClosetScrollerMovingHelper>()!;
+        var card = (ClosetMobileCardView)panel.cards.Single(c => c.GetCardIndex() == 1);
+        ClosetMobileCardView.touchCountSource = () => 1;
+        var data = new Engine.Input.PointerEventData(null);
+
+        card.OnPointerDown(data);
+        _screen.Frames(3);
+        card.OnBeginDrag(data);
+        _screen.Wait(ClosetMobileCardView.LONG_TAP_TIME + 0.2);
+        Assert.True(card.isDraggedNow);
+        // The release comes before the drag's end, as the event system sends them.
+        card.OnPointerUp(data);
+        card.OnEndDrag(data);
+
+        Assert.Null(helper.movingCard);
+        Assert.Empty(_raised);
     }
 }

@@ -12,6 +12,8 @@ public class CareScreensJourneys
 {
     private const uint BerryTart = 18;
     private const uint StarPlate = 5;
+    private const int Strawberry = 1;
+    private const int Milk = 4;
 
     [Theory]
     [EveryDevice]
@@ -24,8 +26,9 @@ public class CareScreensJourneys
             static game =>
             {
                 var name = game.Host.Device.Name;
+                // The tart lacks its strawberry and keeps the milk a new player starts with.
                 game.RestartAsReturningPlayer(g =>
-                    g.Backend.RemoveIngredients(ApplicationInfo.userID)
+                    g.Backend.RemoveIngredient(ApplicationInfo.userID, Strawberry)
                 );
                 game.WaitForServer(
                     () =>
@@ -83,7 +86,11 @@ public class CareScreensJourneys
                 game.Screenshot(name + "-food-missing-ingredients");
                 AssertFrameOnScreen(game, PopupQueueType.Popup, "the missing ingredients");
                 var missing = Node.FindObjectOfType<GetMissingIngredientsContent>()!;
-                Assert.NotEmpty(missing.ingredientCards);
+                // Both can be asked for; only what the player lacks is asked for.
+                Assert.Equal(
+                    [(Strawberry, true), (Milk, false)],
+                    missing.ingredientCards.Select(c => (c.id, c._askButton!.Interactable))
+                );
                 foreach (var card in missing.ingredientCards)
                     AssertOnScreen(game, card.Node, "an ingredient card");
             },

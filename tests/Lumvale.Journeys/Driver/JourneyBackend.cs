@@ -291,6 +291,14 @@ public sealed class JourneyBackend : IDisposable
     public void RemoveIngredients(long accountId) =>
         Execute("DELETE FROM food_ingredients WHERE account_id = $a", ("$a", accountId));
 
+    /// <summary>Takes one ingredient from the account on the server, leaving the others.</summary>
+    public void RemoveIngredient(long accountId, int ingredientId) =>
+        Execute(
+            "DELETE FROM food_ingredients WHERE account_id = $a AND ingredient_id = $i",
+            ("$a", accountId),
+            ("$i", ingredientId)
+        );
+
     /// <summary>Takes a resource's record from the account, as for an account that never held any.</summary>
     public void RemoveResource(long accountId, uint resourceId) =>
         Execute(

@@ -222,7 +222,7 @@ public sealed class CharadesContent : BasePopupContent
     private void OnCharadesDataUpdated()
     {
         SetState(PageState.PLAY);
-        _charadesManager?.SendStatistic(CharadesStatisticType.START_GAME, _isFreeGame);
+        _charadesManager?.SendStatistic(StatisticType.START_GAME, _isFreeGame);
     }
 
     private void OnShowComingSoon()
