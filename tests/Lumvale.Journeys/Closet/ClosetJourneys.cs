@@ -628,7 +628,13 @@ public sealed class ClosetJourneys
     /// closet on its own, so the player first calls it back to its place at the side, where the strip
     /// along the bottom does not cover its feet, and presses once it stands; again if it walked off.
     /// </summary>
-    internal static void TakeOff(Journey game, PetModel pet, ClothesSubtype kind, float height) =>
+    internal static void TakeOff(
+        Journey game,
+        PetModel pet,
+        ClothesSubtype kind,
+        float height,
+        Vector2? to = null
+    ) =>
         game.WaitUntil(
             () =>
             {
@@ -647,7 +653,7 @@ public sealed class ClosetJourneys
                     game.Wait(0.5);
                 }
                 game.WaitForThePetToStand(pet);
-                DragOffThePet(game, PetBody(game, pet, height), new Vector2(800, 120));
+                DragOffThePet(game, PetBody(game, pet, height), to ?? new Vector2(800, 120));
                 game.Wait(0.5);
                 return pet.GetClothesBySubtype(kind) is null;
             },

@@ -1,6 +1,7 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Closet;
 using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Storage;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
@@ -70,6 +71,16 @@ public sealed class ClosetMoveJourneys
                 game.Wait(1);
                 game.Screenshot("closet-move-dropped");
 
+                // The pet's own shirt, carried off it onto the card, goes there too.
+                var pet = GeneralPetModel.instance!.currentActivePetData!;
+                var worn = pet.GetClothesBySubtype(ClothesSubtype.SHIRT)!.data.vo.id;
+                ClosetJourneys.TakeOff(game, pet, ClothesSubtype.SHIRT, 1.0f, Card(game));
+                game.WaitForServer(
+                    () => game.Backend.CountItems(user, worn, GardenChest) == 1,
+                    "the pet's shirt in the chest"
+                );
+                Assert.Null(main.GetWardrobeAssetPack(ClothesSubtype.SHIRT, worn, false));
+
                 game.Restart();
                 ClosetJourneys.OpenCloset(game);
                 game.Click("ClosetCard1");
@@ -88,6 +99,12 @@ public sealed class ClosetMoveJourneys
                     moved
                         .GetWardrobeAssetPack(ClothesSubtype.SHIRT, MintShirt, false)
                         ?.CountAssets()
+                );
+                Assert.NotNull(moved.GetWardrobeAssetPack(ClothesSubtype.SHIRT, worn, false));
+                Assert.Null(
+                    GeneralPetModel.instance!.currentActivePetData!.GetClothesBySubtype(
+                        ClothesSubtype.SHIRT
+                    )
                 );
                 game.Screenshot("closet-move-in-chest");
             }
