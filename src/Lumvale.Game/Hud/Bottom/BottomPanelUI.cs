@@ -128,7 +128,8 @@ public sealed class BottomPanelUI : EventView
             if (name != BottomPanelUINames.SWITCHER_ZOOM)
                 continue;
             _needSwitcherZoom = shown;
-            UpdateSwitcherZoom(shown);
+            // A storage panel still open from before the scene change keeps the zoom off its first card.
+            UpdateSwitcherZoom(shown && !_storageVisible);
         }
         UpdatePlates();
         if (_canvas is not null)

@@ -50,10 +50,17 @@ public sealed class ButtonsPanelUIMediator : CoreMediator
     [Inject]
     public NeighborHomeModel neighborHomeModel { get; set; } = null!;
 
+    // A storage panel left open on the way out of the home comes back with it, still in the bar's strip.
+    private static bool StorageTakesTheStrip =>
+        StorageControlUIView.instance is { isVisible: true } panel && panel.Node.ActiveSelf;
+
     // Made once, so that the very same handlers are removed as were added.
     private (EventKey Key, Action<IocEvent> Handler)[] Listeners() =>
         _listeners ??= [
-            (EventKey.Of(BottomPanelEvents.CHANGE_PANEL_VIEW), _ => panelView.SetVisible(true)),
+            (
+                EventKey.Of(BottomPanelEvents.CHANGE_PANEL_VIEW),
+                _ => panelView.SetVisible(!StorageTakesTheStrip)
+            ),
             (
                 EventKey.Of(BottomPanelEvents.CHANGE_BUTTON_VIEW),
                 e => panelView.ChangeView(e.Data as ButtonPanelUINames[])
