@@ -279,6 +279,20 @@ public sealed class SearchPopupTests
             // A pal's clothes are found through the pals, not gone to.
             Assert.All(lamp.placementLines, line => Assert.True(line._goButton!.Node.ActiveSelf));
             Assert.False(list.items[1].content!.placementLines[0]._goButton!.Node.ActiveSelf);
+            // The lines rest under the item part, not tucked beneath its card, and inside their row.
+            var card = RectTransformUtility.ScreenRect(lamp._itemsRect!);
+            var lines = lamp.placementLines.Select(l =>
+                RectTransformUtility.ScreenRect(l.Node.Rect())
+            );
+            var rowRect = RectTransformUtility.ScreenRect(list.items[0].Node.Rect());
+            Assert.All(
+                lines,
+                l =>
+                    Assert.True(
+                        l.YMax <= card.YMin + 0.5f && l.YMin >= rowRect.YMin - 0.5f,
+                        $"{l} under {card} in {rowRect}"
+                    )
+            );
             // The pet's head fits the line's icon box.
             var head = list.items[1].content!.placementLines[1]._icon!;
             Assert.True(head.Enabled);
