@@ -124,9 +124,12 @@ public sealed class SearchPopupTests
         Assert.True(SearchAssetsResultItemUI.IsContentWindow(1000, 118, 3000, 0));
         Assert.False(SearchAssetsResultItemUI.IsContentWindow(1000, 118, 3001, 0));
         // ...and shows its picture only while it is in view, later with the limit note above the list.
-        Assert.True(SearchAssetsResultItemUI.IsPreviewWindow(1000, 400, 0, 600));
-        Assert.False(SearchAssetsResultItemUI.IsPreviewWindow(1000, 400, 100, 600));
-        Assert.False(SearchAssetsResultItemUI.IsPreviewWindow(1000, 1001, 0, 600));
+        // Wholly: a picture 110 high whose middle is at 1000 spans 945 to 1055.
+        Assert.True(SearchAssetsResultItemUI.IsPreviewWindow(1000, 455, 0, 600));
+        Assert.False(SearchAssetsResultItemUI.IsPreviewWindow(1000, 454, 0, 600));
+        Assert.False(SearchAssetsResultItemUI.IsPreviewWindow(1000, 455, 100, 600));
+        Assert.True(SearchAssetsResultItemUI.IsPreviewWindow(1000, 945, 0, 600));
+        Assert.False(SearchAssetsResultItemUI.IsPreviewWindow(1000, 946, 0, 600));
         // Place icons are brought down to 75 on their larger side.
         Assert.Equal(1f, SearchAssetsPlacementUI.FitScale(new Vector2(60, 75)));
         Assert.Equal(0.5f, SearchAssetsPlacementUI.FitScale(new Vector2(150, 100)));
@@ -302,6 +305,13 @@ public sealed class SearchPopupTests
                 SearchAssetsPlacementUI.MAX_ICON_SIZE.X
             );
             stage.Screen.Screenshot("popup-SearchAssetsInMyAccountContent-results");
+            // Scrolled on, the lamp's card is cut by the list's top: its picture, which the list's mask
+            // does not clip, goes rather than stand over the note above.
+            list._scrollDownButton!.OnClick.Invoke();
+            stage.Screen.Wait(0.3);
+            Assert.False(lamp.assetIconShowed);
+            Assert.True(list.items[1].content!.assetIconShowed);
+            stage.Screen.Screenshot("popup-SearchAssetsInMyAccountContent-results-down");
             foreach (var label in stage.Dialog.content.Node.GetComponentsInChildren<Label>())
                 Assert.False(label.Text.StartsWith('<'), label.Node.Name + " " + label.Text);
 
