@@ -76,6 +76,13 @@ public sealed class ClosetCardStripTests : IDisposable
         return _panel;
     }
 
+    // The closet screen is left and opened again with a new panel.
+    private ClosetBottomPanelUI Reopen(GeneralClosetModel model)
+    {
+        Engine.Scenes.Node.DestroyImmediate(_panel!.Node);
+        return Panel(model);
+    }
+
     private ClosetCardView Card(int index) =>
         _panel!.cards.OfType<ClosetCardView>().Single(c => c.GetCardIndex() == index);
 
@@ -466,5 +473,66 @@ public sealed class ClosetCardStripTests : IDisposable
 
         Assert.Null(helper.movingCard);
         Assert.Empty(_raised);
+    }
+
+    [Fact]
+    public void A_bought_closet_takes_the_buy_card_and_the_strip_glides_to_the_next_offer()
+    {
+        var store = ApplicationInfo.gameStore;
+        ApplicationInfo.SetGameStore(GameStoreType.GOOGLE_PLAY_ON_PC);
+        try
+        {
+            var model = Closets(9, 3);
+            var panel = Panel(model);
+            Assert.Equal(3, panel.scroller!.maxItemsOnScreen);
+            var offer = panel.cards.Single(c => c.IsWaitForBuying());
+            Assert.Equal(3, offer.GetCardIndex());
+
+            model.AddNewAvailableCloset(new UserRepositoryVO { p = 36, o = 3 });
+            panel.ClosetBuyingSuccess();
+            _screen.Wait(1);
+
+            Assert.Equal(ClosetCardState.NORMAL, ((ClosetCardView)offer).currentCardState);
+            Assert.Equal("Closet 4", Text((ClosetCardView)offer, ClosetCardView.CLOSET_NAME));
+            Assert.Equal(4, panel.cards.Single(c => c.IsWaitForBuying()).GetCardIndex());
+            Assert.Equal(5, panel.scroller.cardCount);
+            // The owned closets fill the screen: the strip ends at the new offer.
+            Assert.Equal(
+                panel.scroller.minLeftPosition,
+                panel.scroller.Node.Rect().AnchoredPosition.X,
+                1
+            );
+        }
+        finally
+        {
+            ApplicationInfo.SetGameStore(store);
+        }
+    }
+
+    [Fact]
+    public void The_strip_reopens_where_it_was_left_unless_the_main_closet_opens()
+    {
+        var store = ApplicationInfo.gameStore;
+        ApplicationInfo.SetGameStore(GameStoreType.GOOGLE_PLAY_ON_PC);
+        try
+        {
+            var model = Closets(9, 7);
+            var panel = Panel(model);
+            var designed = panel.scroller!.Node.Rect().AnchoredPosition.X;
+            panel.scroller.ScrollToEnd();
+            _screen.Wait(0.5);
+            var left = panel.scroller.Node.Rect().AnchoredPosition.X;
+            Assert.True(left < designed);
+
+            model.SelectNewModelAsActive(5);
+            Assert.Equal(left, Reopen(model).scroller!.Node.Rect().AnchoredPosition.X);
+
+            model.SelectNewModelAsActive(0);
+            Assert.Equal(designed, Reopen(model).scroller!.Node.Rect().AnchoredPosition.X);
+        }
+        finally
+        {
+            ApplicationInfo.SetGameStore(store);
+        }
     }
 }
