@@ -12,6 +12,7 @@ public class CareScreensJourneys
 {
     private const uint BerryTart = 18;
     private const uint StarPlate = 5;
+    private const uint Sponge = 2;
     private const int Strawberry = 1;
     private const int Milk = 4;
 
@@ -26,10 +27,17 @@ public class CareScreensJourneys
             static game =>
             {
                 var name = game.Host.Device.Name;
-                // The tart lacks its strawberry and keeps the milk a new player starts with.
+                // The tart lacks its strawberry and keeps the milk a new player starts with; the
+                // sponge was used a minute ago.
                 game.RestartAsReturningPlayer(g =>
-                    g.Backend.RemoveIngredient(ApplicationInfo.userID, Strawberry)
-                );
+                {
+                    g.Backend.RemoveIngredient(ApplicationInfo.userID, Strawberry);
+                    g.Backend.UseCareTool(
+                        ApplicationInfo.userID,
+                        Sponge,
+                        g.Backend.ServerUnixSeconds() - 60
+                    );
+                });
                 game.WaitForServer(
                     () =>
                         game.Exists(VazaradosUIView.ObjectName)
@@ -54,6 +62,17 @@ public class CareScreensJourneys
                         panel._backgroundImage.Node,
                         "the icon of " + icon.vazaradoUserData
                     );
+
+                // A tap on the cooling sponge tells its time, on a touch screen as with a pointer.
+                var sponge = panel.uiItems.First(i => i.vazaradoUserData!.vazaradoID == Sponge);
+                Assert.True(sponge.isWaiting);
+                game.Click(sponge.Node);
+                game.Wait(0.5);
+                Assert.NotEqual("", panel.bubbleText);
+                AssertOnScreen(game, panel.timerBack!, "the sponge's time");
+                game.Screenshot(name + "-care-tool-time");
+                game.Wait(2);
+                Assert.Equal("", panel.bubbleText);
 
                 var plate = panel.uiItems.First(i => i.vazaradoUserData!.vazaradoID == StarPlate);
                 game.Click(plate.Node);
