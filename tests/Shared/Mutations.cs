@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 
 namespace Lumvale.Testing;
@@ -38,25 +37,9 @@ internal static class Mutations
 {
     private const string Structural = "{}[]\":,.-+eE0123456789tfn\\ \u0000\u00ff";
 
-    public static int Count(int shortRun) =>
-        int.TryParse(
-            Environment.GetEnvironmentVariable("MUTATIONS"),
-            NumberStyles.Integer,
-            CultureInfo.InvariantCulture,
-            out var count
-        )
-            ? count
-            : shortRun;
+    public static int Count(int shortRun) => SweepSetting.Read("MUTATIONS", shortRun);
 
-    public static int Seed =>
-        int.TryParse(
-            Environment.GetEnvironmentVariable("MUTATION_SEED"),
-            NumberStyles.Integer,
-            CultureInfo.InvariantCulture,
-            out var seed
-        )
-            ? seed
-            : 13;
+    public static int Seed => SweepSetting.Read("MUTATION_SEED", 13);
 
     /// <summary>One to four changes to a copy of the input.</summary>
     public static byte[] Apply(Random random, byte[] input, DamageTally? tally = null)

@@ -22,6 +22,7 @@ using Lumvale.Backend.Surveys;
 using Lumvale.Backend.Talk;
 using Lumvale.Backend.Tests.Support;
 using Lumvale.Backend.Tutorial;
+using Lumvale.Testing;
 using Microsoft.Data.Sqlite;
 
 namespace Lumvale.Backend.Tests.GameServer;
@@ -92,8 +93,8 @@ public sealed class DoubleClaimSweepTests
     [Fact]
     public async Task An_award_claimed_again_is_refused_and_changes_nothing()
     {
-        var rounds = Setting("SWEEP_ROUNDS", ShortRun);
-        var seed = Setting("SWEEP_SEED", DefaultSeed);
+        var rounds = SweepSetting.Read("SWEEP_ROUNDS", ShortRun);
+        var seed = SweepSetting.Read("SWEEP_SEED", DefaultSeed);
         var random = new Random(seed);
         await using var backend = await TestBackend.StartAsync(fillPack: FillPack);
         var (claims, replays) = (0, 0);
@@ -1096,14 +1097,4 @@ public sealed class DoubleClaimSweepTests
         )!;
         return node is JsonObject wrapped && wrapped["d"] is { } records ? records : node;
     }
-
-    private static int Setting(string name, int fallback) =>
-        int.TryParse(
-            Environment.GetEnvironmentVariable(name),
-            NumberStyles.Integer,
-            CultureInfo.InvariantCulture,
-            out var value
-        )
-            ? value
-            : fallback;
 }

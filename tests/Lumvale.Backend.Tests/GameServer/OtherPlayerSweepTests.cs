@@ -7,6 +7,7 @@ using System.Text.Json.Serialization;
 using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Player;
 using Lumvale.Backend.Tests.Support;
+using Lumvale.Testing;
 using Microsoft.Data.Sqlite;
 
 namespace Lumvale.Backend.Tests.GameServer;
@@ -48,8 +49,8 @@ public sealed class OtherPlayerSweepTests
     [Fact]
     public async Task Requests_naming_another_players_things_change_nothing_of_theirs()
     {
-        var rounds = Setting("SWEEP_ROUNDS", ShortRun);
-        var seed = Setting("SWEEP_SEED", DefaultSeed);
+        var rounds = SweepSetting.Read("SWEEP_ROUNDS", ShortRun);
+        var seed = SweepSetting.Read("SWEEP_SEED", DefaultSeed);
         var random = new Random(seed);
         await using var backend = await TestBackend.StartAsync(fillPack: TestPack.CopyBuilt);
         await using var owner = await WireClient.ConnectGuestAsync(backend);
@@ -252,14 +253,4 @@ public sealed class OtherPlayerSweepTests
         }
         return Fill(type, pool, random, depth);
     }
-
-    private static int Setting(string name, int fallback) =>
-        int.TryParse(
-            Environment.GetEnvironmentVariable(name),
-            NumberStyles.Integer,
-            CultureInfo.InvariantCulture,
-            out var value
-        )
-            ? value
-            : fallback;
 }

@@ -5,6 +5,7 @@ using Lumvale.Backend.News;
 using Lumvale.Backend.Player;
 using Lumvale.Backend.Player.Economy;
 using Lumvale.Backend.Tests.Support;
+using Lumvale.Testing;
 
 namespace Lumvale.Backend.Tests.Hosting;
 
@@ -25,8 +26,8 @@ public sealed class KillTests
     [Fact]
     public async Task Nothing_acknowledged_is_lost_or_doubled_when_the_backend_is_killed_at_random_moments()
     {
-        var rounds = Setting("KILL_ROUNDS", ShortRun);
-        var seed = Setting("KILL_SEED", DefaultSeed);
+        var rounds = SweepSetting.Read("KILL_ROUNDS", ShortRun);
+        var seed = SweepSetting.Read("KILL_SEED", DefaultSeed);
         var random = new Random(seed);
         var root = Directory.CreateTempSubdirectory("lumvale-kill-").FullName;
         var (data, pack) = (Path.Combine(root, "data"), Path.Combine(root, "pack"));
@@ -305,14 +306,4 @@ public sealed class KillTests
             $$"""[{"i":{{Lamp}},"p2":{{LampPrice}},"ss":1}]"""
         );
     }
-
-    private static int Setting(string name, int fallback) =>
-        int.TryParse(
-            Environment.GetEnvironmentVariable(name),
-            NumberStyles.Integer,
-            CultureInfo.InvariantCulture,
-            out var value
-        )
-            ? value
-            : fallback;
 }

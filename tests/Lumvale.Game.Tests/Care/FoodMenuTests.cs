@@ -39,6 +39,10 @@ public sealed class FoodMenuTests : IDisposable
         var grid = _root.AddComponent<FoodGridPanel>();
         grid._mealItemPrefab = card;
         grid._mealsGrid = meals;
+        grid._prevButton = new Node("PrevPage").AddComponent<FoodTweenButton>();
+        grid._nextButton = new Node("NextPage").AddComponent<FoodTweenButton>();
+        grid._prevButton.Node.SetParent(_root, false);
+        grid._nextButton.Node.SetParent(_root, false);
         grid.Initialize(food, new AwardsConfig([.. awards]), user);
         return grid;
     }
@@ -59,13 +63,20 @@ public sealed class FoodMenuTests : IDisposable
         return food;
     }
 
-    private static MealConfigItem Meal(uint id, uint award, bool star = false, bool on = true) =>
+    private static MealConfigItem Meal(
+        uint id,
+        uint award,
+        bool star = false,
+        bool on = true,
+        long endDate = 0
+    ) =>
         new()
         {
             id = id,
             awardID = award,
             isStarMeal = star,
             enabled = on,
+            endDate = endDate,
             order = (int)id,
             ingredients = [new() { id = 7, qty = 1 }, new() { id = 3, qty = 2 }],
         };
@@ -135,5 +146,28 @@ public sealed class FoodMenuTests : IDisposable
         Assert.Equal([1, 0], lines.Select(l => l.userQty));
         Assert.False(grid.mealsData[0].IsCanServe());
         Assert.True(grid.mealsData[0].IsCanAskIngredients());
+    }
+
+    [Fact]
+    public void Pages_turn_within_their_arrows_and_a_last_page_emptied_by_a_meal_ending_steps_back()
+    {
+        var meals = Enumerable
+            .Range(1, 9)
+            .Select(i => Meal((uint)i, 10, endDate: i == 9 ? 1000 : 0));
+        var grid = Grid(Catalogue([.. meals]), new UserModel(), new AwardVO { id = 10, coins = 5 });
+        (bool, bool) Arrows() => (grid._prevButton!.isEnabled, grid._nextButton!.isEnabled);
+
+        Assert.Equal((1, 3, (false, true)), (grid.currentPage, grid.lastPage, Arrows()));
+        grid.OnNextPageClick();
+        Assert.Equal((2, (true, true)), (grid.currentPage, Arrows()));
+        grid.OnNextPageClick();
+        grid.OnNextPageClick();
+        Assert.Equal((3, (true, false)), (grid.currentPage, Arrows()));
+        Assert.Equal([9u], grid.mealItems.Select(c => c.uiData!.mealID));
+
+        grid.mealsData[8].OnTimerTick(2000);
+
+        Assert.Equal((2, 2, (true, false)), (grid.currentPage, grid.lastPage, Arrows()));
+        Assert.Equal([5u, 6u, 7u, 8u], grid.mealItems.Select(c => c.uiData!.mealID));
     }
 }

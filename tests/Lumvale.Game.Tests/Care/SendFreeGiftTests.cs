@@ -80,4 +80,53 @@ public sealed class SendFreeGiftTests
         Assert.Equal("0", content._leftCount.Text);
         Assert.All(content.items, i => Assert.False(i._sendButton!.Interactable));
     }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void Twenty_ingredients_scroll_two_rows_a_click_and_the_popup_stays_whole(string device)
+    {
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        var food = new FoodModel();
+        food.Build(
+            new IngredientsConfig([
+                .. Enumerable.Range(1, 20).Select(i => new IngredientConfigItem { id = i }),
+            ]),
+            new IngredientPacksConfig([]),
+            new MealsConfig([]),
+            _ => null
+        );
+        foreach (var (ingredient, index) in food.ingredients!.Select((x, i) => (x, i)))
+        {
+            var (picture, name) = Pictures[index % Pictures.Length];
+            ingredient.assetData = Picture(picture, name);
+        }
+        stage.Show(
+            PopupContentTypes.SEND_FREE_GIFT_CONTENT,
+            PopupQueueType.Dialog,
+            ((Action<Action<uint>, IngredientDataItem>)((_, _) => { }), food, 5u)
+        );
+        stage.Settle();
+        var content = (SendFreeGiftContent)stage.Dialog.content!;
+        var bar = content._scrollbar!;
+        var top = bar.Value;
+
+        content._scrollDownButton!.OnClick.Invoke();
+        stage.Screen.Frames(2);
+        Assert.Equal(Math.Max(0f, top - 0.5f), bar.Value, 3);
+        content._scrollDownButton.OnClick.Invoke();
+        content._scrollDownButton.OnClick.Invoke();
+        stage.Screen.Frames(2);
+        Assert.Equal(0f, bar.Value, 3);
+
+        stage.Screen.Screenshot("popup-SendFreeGiftContent-scrolled");
+        Assert.Empty(
+            Lumvale.Testing.LayoutFaults.Find(
+                stage.Dialog.Node,
+                stage.Screen.Device.Width,
+                stage.Screen.Device.Height
+            )
+        );
+    }
 }

@@ -29,6 +29,7 @@ public sealed class ClosetCardStripTests : IDisposable
         ClosetScrollerComponent.pointerHeldSource = () =>
             Engine.Input.Input.GetMouseButton(0) && Engine.Input.Input.TouchCount < 2;
         ClosetScrollerComponent.ResetSharedPosition();
+        ClosetMobileCardView.touchCountSource = () => Engine.Input.Input.TouchCount;
         _screen.Dispose();
     }
 
@@ -73,6 +74,13 @@ public sealed class ClosetCardStripTests : IDisposable
         _panel.SetupDataInPanel(model);
         _screen.Frames(2);
         return _panel;
+    }
+
+    // The closet screen is left and opened again with a new panel.
+    private ClosetBottomPanelUI Reopen(GeneralClosetModel model)
+    {
+        Engine.Scenes.Node.DestroyImmediate(_panel!.Node);
+        return Panel(model);
     }
 
     private ClosetCardView Card(int index) =>
@@ -406,5 +414,125 @@ public sealed class ClosetCardStripTests : IDisposable
                 .Where(r => r.key.Equals(ClosetBottomPanelEvents.SEARCH_INPUT_CHANGED))
                 .Select(r => r.data)
         );
+    }
+
+    [Theory]
+    [InlineData(1, 1, true)]
+    [InlineData(0, 1, false)]
+    [InlineData(1, 2, false)]
+    [InlineData(2, 1, false)]
+    public void On_a_phone_a_touch_held_half_a_second_picks_up_an_owned_card_other_than_the_main_one(
+        int index,
+        int touchesAtTheEnd,
+        bool pickedUp
+    )
+    {
+        _screen.Dispose();
+        _screen = new UiScreen(Engine.Platform.DeviceProfile.Find("phone"));
+        var panel = Panel(Closets(4, 2));
+        var helper = panel.scroller!.Node.GetComponent<ClosetScrollerMovingHelper>()!;
+        var card = (ClosetMobileCardView)panel.cards.Single(c => c.GetCardIndex() == index);
+        var touches = 1;
+        ClosetMobileCardView.touchCountSource = () => touches;
+        var data = new Engine.Input.PointerEventData(null);
+
+        card.OnPointerDown(data);
+        _screen.Wait(ClosetMobileCardView.LONG_TAP_TIME - 0.2);
+        Assert.Null(helper.movingCard);
+        touches = touchesAtTheEnd;
+        _screen.Wait(0.3);
+
+        Assert.Equal(pickedUp, helper.movingCard == card);
+        touches = 1;
+        card.OnPointerUp(data);
+        Assert.Null(helper.movingCard);
+        // A card picked up and put down is no tap: nothing opens, renames or buys.
+        if (pickedUp)
+            Assert.Empty(_raised);
+    }
+
+    [Fact]
+    public void On_a_phone_a_quick_swipe_scrolls_the_strip_and_never_picks_the_card_up()
+    {
+        _screen.Dispose();
+        _screen = new UiScreen(Engine.Platform.DeviceProfile.Find("phone"));
+        var panel = Panel(Closets(4, 2));
+        var helper = panel.scroller!.Node.GetComponent<ClosetScrollerMovingHelper>()!;
+        var card = (ClosetMobileCardView)panel.cards.Single(c => c.GetCardIndex() == 1);
+        ClosetMobileCardView.touchCountSource = () => 1;
+        var data = new Engine.Input.PointerEventData(null);
+
+        card.OnPointerDown(data);
+        _screen.Frames(3);
+        card.OnBeginDrag(data);
+        _screen.Wait(ClosetMobileCardView.LONG_TAP_TIME + 0.2);
+        Assert.True(card.isDraggedNow);
+        // The release comes before the drag's end, as the event system sends them.
+        card.OnPointerUp(data);
+        card.OnEndDrag(data);
+
+        Assert.Null(helper.movingCard);
+        Assert.Empty(_raised);
+    }
+
+    [Fact]
+    public void A_bought_closet_takes_the_buy_card_and_the_strip_glides_to_the_next_offer()
+    {
+        var store = ApplicationInfo.gameStore;
+        ApplicationInfo.SetGameStore(GameStoreType.GOOGLE_PLAY_ON_PC);
+        try
+        {
+            var model = Closets(9, 3);
+            var panel = Panel(model);
+            Assert.Equal(3, panel.scroller!.maxItemsOnScreen);
+            var offer = panel.cards.Single(c => c.IsWaitForBuying());
+            Assert.Equal(3, offer.GetCardIndex());
+
+            model.AddNewAvailableCloset(new UserRepositoryVO { p = 36, o = 3 });
+            panel.ClosetBuyingSuccess();
+            _screen.Wait(1);
+
+            Assert.Equal(ClosetCardState.NORMAL, ((ClosetCardView)offer).currentCardState);
+            Assert.Equal("Closet 4", Text((ClosetCardView)offer, ClosetCardView.CLOSET_NAME));
+            Assert.Equal(4, panel.cards.Single(c => c.IsWaitForBuying()).GetCardIndex());
+            Assert.Equal(5, panel.scroller.cardCount);
+            // The owned closets fill the screen: the strip ends at the new offer.
+            Assert.Equal(
+                panel.scroller.minLeftPosition,
+                panel.scroller.Node.Rect().AnchoredPosition.X,
+                1
+            );
+        }
+        finally
+        {
+            ApplicationInfo.SetGameStore(store);
+        }
+    }
+
+    [Fact]
+    public void The_strip_reopens_where_it_was_left_unless_the_main_closet_opens()
+    {
+        var store = ApplicationInfo.gameStore;
+        ApplicationInfo.SetGameStore(GameStoreType.GOOGLE_PLAY_ON_PC);
+        try
+        {
+            var model = Closets(9, 7);
+            var panel = Panel(model);
+            var designed = panel.scroller!.Node.Rect().AnchoredPosition.X;
+            panel.scroller.ScrollToEnd();
+            _screen.Wait(0.5);
+            var left = panel.scroller.Node.Rect().AnchoredPosition.X;
+            Assert.True(left < designed);
+
+            model.SelectNewModelAsActive(5);
+            Assert.Equal(left, Reopen(model).scroller!.Node.Rect().AnchoredPosition.X);
+
+            model.SelectNewModelAsActive(0);
+            Assert.Equal(designed, Reopen(model).scroller!.Node.Rect().AnchoredPosition.X);
+        }
+        finally
+        {
+            ApplicationInfo.SetGameStore(store);
+        }
     }
 }

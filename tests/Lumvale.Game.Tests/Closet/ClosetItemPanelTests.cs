@@ -103,4 +103,33 @@ public sealed class ClosetItemPanelTests : IDisposable
         Assert.Equal(2, pack.CountAssets());
         Assert.Null(Panel.movePack);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_shirt_put_on_or_sold_from_a_pack_of_three_leaves_the_other_two_in_its_place(
+        bool sold
+    )
+    {
+        var (view, pack, top) = Shelf(3);
+
+        if (sold)
+        {
+            Panel.PrepareSellData();
+            Assert.True(view.IsEmpty);
+        }
+        else
+            Panel._addToPetButton!.OnClick.Invoke();
+        // The pet or the sale takes the shirt out of the closet.
+        pack.RemoveAsset(top, true);
+        if (sold)
+            Panel.MovingPopupSuccessCallback(null);
+        _screen.Wait(0.5);
+
+        Assert.Same(pack, view.assetPack);
+        Assert.Same(pack.GetTopAssetInstance(), view.currentTopInstance);
+        Assert.NotSame(top, view.currentTopInstance);
+        // Drawn in the place again, not only held.
+        Assert.Same(view.Node, view.currentTopInstance!.viewContainer?.GetSceneObject().Parent);
+    }
 }

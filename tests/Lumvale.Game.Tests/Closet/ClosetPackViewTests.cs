@@ -116,6 +116,37 @@ public sealed class ClosetPackViewTests : IDisposable
         }
     }
 
+    // The first look fills the places one by one; a shelf scrolled away and back before they all filled
+    // still shows every one of them.
+    [Fact]
+    public void A_shelf_scrolled_away_and_back_while_its_places_fill_shows_them_all()
+    {
+        var node = _stage.Loop.Templates.Instantiate(
+            WardrobeTemplates.PathOf(WardrobeTypes.COMMON),
+            null
+        )!;
+        var wardrobe = node.GetComponent<Wardrobe>()!;
+        wardrobe.Initialize(WardrobeTypes.COMMON, 0);
+        for (var order = 0; order < wardrobe.GetMaxClothesCount(); order++)
+        {
+            var pack = new ClosetAssetPack(SkyShirt, order, -1, 0, false);
+            pack.AddAsset(Item(SkyShirt, ClothesSubtype.SHIRT));
+            wardrobe.SetupClothesData(pack);
+        }
+        var inView = new Rect(-10, -10, 20, 20);
+        var away = new Rect(100, 100, 20, 20);
+
+        wardrobe.SetCameraViewport(inView);
+        _stage.Frames(15);
+        wardrobe.SetCameraViewport(away);
+        _stage.Frames(24);
+        wardrobe.SetCameraViewport(inView);
+        _stage.Frames(120);
+
+        Assert.True(wardrobe.isInitialized);
+        Assert.All(wardrobe.places, p => Assert.NotNull(p.currentTopInstance));
+    }
+
     [Fact]
     public void The_counter_shows_from_two_items_and_pulses_when_one_is_taken()
     {

@@ -1,7 +1,5 @@
 using Lumvale.Game.Config;
-using Lumvale.Game.Config.Caching;
 using Lumvale.Game.Config.Loading;
-using Lumvale.Game.Tests.UI;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -27,7 +25,7 @@ public sealed class ShippedConfigTests : IDisposable
     public void Every_key_of_every_shipped_configuration_is_read_into_a_field_of_its_type()
     {
         var problems = new List<string>();
-        foreach (var (type, name, text) in ShippedConfigs())
+        foreach (var (type, name, text) in ShippedConfigs.All())
         {
             var parser = ConfigParsers.Get(type)!;
             var settings = new JsonSerializerSettings
@@ -55,7 +53,7 @@ public sealed class ShippedConfigTests : IDisposable
         string damagedPath
     )
     {
-        var (_, _, text) = ShippedConfigs().Single(config => config.Type == type);
+        var (_, _, text) = ShippedConfigs.All().Single(config => config.Type == type);
         var damaged = JToken.Parse(text);
         damaged.SelectToken(damagedPath)!.Replace("not a number");
 
@@ -75,30 +73,5 @@ public sealed class ShippedConfigTests : IDisposable
                 Assert.Fail(type + " was not built");
                 break;
         }
-    }
-
-    private static List<(ConfigType Type, string Name, string Text)> ShippedConfigs()
-    {
-        var folder = Path.Combine(UiScreen.RepositoryRoot, "content", "configs");
-        var names = Directory
-            .GetFiles(folder, "*.json")
-            .Select(Path.GetFileNameWithoutExtension)
-            .ToList();
-        var list = JsonConvert.DeserializeObject<ApplicationConfigsStruct>(
-            new JObject(names.Select(n => new JProperty(n!, n + "?1"))).ToString()
-        )!;
-        var model = new ApplicationConfigsModel();
-        model.InitParentUrl("https://configs.invalid");
-        model.InitConfigs(list);
-        var found = new List<(ConfigType, string, string)>();
-        foreach (var (type, url) in model.GetConfigUrlsToLoad() ?? [])
-        {
-            var name = LumvaleMobileBaseCaching.GetConfigName(url);
-            if (name is null || ConfigParsers.Get(type) is null)
-                continue;
-            var payload = File.ReadAllText(Path.Combine(folder, name + ".json"));
-            found.Add((type, name, "{\"r\":1,\"d\":" + payload + "}"));
-        }
-        return found;
     }
 }

@@ -125,6 +125,20 @@ public sealed class BubbleShooterTests
     }
 
     [Fact]
+    public void Without_a_projectile_template_a_tap_fires_nothing_and_keeps_its_shot()
+    {
+        using var stage = new AIStage(4);
+        var shooter = new Node("MainGame").AddComponent<BubbleMainGameComponent>();
+        var counts = new List<int>();
+        shooter.Initialize(null, null, 3, null, null, counts.Add, null);
+        var screen = stage.Camera.WorldToScreen(new Vector3(2, 1, 0));
+        shooter.ShootAt(new Vector2(screen.X, screen.Y));
+        Assert.Equal([3], counts);
+        Assert.Equal(3, shooter.shotsLeft);
+        Assert.Empty(shooter.activeProjectiles);
+    }
+
+    [Fact]
     public void Without_shot_settings_a_game_has_ten_shots()
     {
         var config = new SelectableNeighborsActivityConfigItem

@@ -201,6 +201,106 @@ public sealed class HiddenObjectQuestTests
         }
     }
 
+    [Fact]
+    public void A_quest_item_clicked_twice_asks_once_and_a_refused_find_leaves_it_unfound()
+    {
+        using var stage = new Tests.AssetViews.ViewStage();
+        var quest = new HiddenObjectQuestItem { recordID = 44, questID = 1 };
+        var model = Model(quest);
+        var container = (Game.AssetViews.Containers.FurnitureViewContainer)
+            Tests.AssetViews.PackCatalogue.Placed(2803, 12, 0, 0).CreateView(null)!;
+        container.ShowCreatedView(false);
+        stage.Frames(2);
+        var listener = container.view!.Node.AddComponent<HiddenObjectQuestTouchListener>();
+        listener.Initialize(quest, container);
+        var context = new ClickContext(model);
+        context.Start();
+        var before = ApplicationModel.applicationDispatcher;
+        ApplicationModel.applicationDispatcher = context.Dispatcher;
+        try
+        {
+            var sent = context.Dispatcher.Heard<Game.Net.RequestObject>(
+                Game.Net.ServiceEvents.SERVICE_REQUEST
+            );
+            var popups = context.Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
+            listener.OnPointerClick(null!);
+            listener.OnPointerClick(null!);
+
+            var request = Assert.Single(sent);
+            var payload =
+                (ProcessHiddenObjectQuestClickCommand.CollectHiddenObjectQuestAssetRequestData)
+                    request.data!;
+            Assert.Equal(
+                (44u, 2803u, 12u),
+                (payload.recordID, payload.assetID, payload.instanceID)
+            );
+            Tests.Net.Replies.Answer(
+                request,
+                Game.Net.ResponseType.ERROR,
+                """{"m":"already found","c":409}"""
+            );
+            stage.Frames(30);
+
+            Assert.Equal(0u, quest.GetAmountOfClickedInstances());
+            Assert.True(container.Node.ActiveSelf);
+            Assert.Same(quest, Assert.Single(model.activeQuests));
+            Assert.Empty(popups);
+        }
+        finally
+        {
+            ApplicationModel.applicationDispatcher = before;
+            context.OnRemove();
+        }
+    }
+
+    [Theory]
+    [InlineData("""{"quests":[]}""", 7u)]
+    [InlineData("{}", 7u)]
+    [InlineData("""{"quests":[{"record_id":9,"quest_id":1,"collected_instance_ids":[3]}]}""", 9u)]
+    public void An_empty_quest_list_keeps_the_quests_held_and_a_full_one_replaces_them(
+        string reply,
+        uint record
+    )
+    {
+        var model = Model(new HiddenObjectQuestItem { recordID = 7, questID = 1 });
+        var context = new ClickContext(model);
+        context.Start();
+        try
+        {
+            var sent = context.Dispatcher.Heard<Game.Net.RequestObject>(
+                Game.Net.ServiceEvents.SERVICE_REQUEST
+            );
+            context.Dispatcher.Dispatch(HiddenObjectQuestEvents.GET_ACTIVE_HIDDEN_OBJECT_QUESTS);
+            Tests.Net.Replies.Answer(Assert.Single(sent), Game.Net.ResponseType.SUCCESS, reply);
+            Assert.Equal(record, Assert.Single(model.activeQuests).recordID);
+        }
+        finally
+        {
+            context.OnRemove();
+        }
+    }
+
+    private sealed class ClickContext(HiddenObjectQuestModel quests) : Context(null, true)
+    {
+        protected override void MapBindings()
+        {
+            InjectionBinder.Bind<UserModel>().ToValue(new UserModel());
+            InjectionBinder.Bind<HiddenObjectQuestModel>().ToValue(quests);
+            InjectionBinder
+                .Bind<Game.Player.Awards.AwardManager>()
+                .ToValue(new Game.Player.Awards.AwardManager());
+            InjectionBinder
+                .Bind<Game.Config.ApplicationConfigsModel>()
+                .ToValue(new Game.Config.ApplicationConfigsModel());
+            CommandBinder
+                .Bind(HiddenObjectQuestEvents.PROCESS_HIDDEN_OBJECT_ASSET_CLICK)
+                .To<ProcessHiddenObjectQuestClickCommand>();
+            CommandBinder
+                .Bind(HiddenObjectQuestEvents.GET_ACTIVE_HIDDEN_OBJECT_QUESTS)
+                .To<GetActiveHiddenObjectQuestsCommand>();
+        }
+    }
+
     private sealed class RedeemContext(
         UserModel user,
         HiddenObjectQuestModel quests,

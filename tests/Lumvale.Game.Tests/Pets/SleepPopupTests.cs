@@ -22,7 +22,7 @@ public sealed class SleepPopupTests : IDisposable
     private const uint TuneB = 102;
     private const uint LockedTune = 103;
 
-    private readonly PopupStage _stage = new(DeviceProfile.Find("pc"));
+    private PopupStage _stage = new(DeviceProfile.Find("pc"));
     private readonly EventDispatcher _dispatcher = new();
     private readonly List<PetModel> _saved;
     private readonly PetSleepManager _manager;
@@ -255,5 +255,37 @@ public sealed class SleepPopupTests : IDisposable
         // The first in order is the blanket listed last, with order 1.
         Assert.Equal(1u, item.petSleepData.blanketID);
         Assert.Equal(512u, item.petSleepData.blanketAssetID);
+    }
+
+    // Both popups laid out on a handheld's screen: every text whole and every control on the screen.
+    [Theory]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void The_wake_up_and_blanket_popups_fit_a_handheld_screen(string device)
+    {
+        _stage.Dispose();
+        _stage = new PopupStage(DeviceProfile.Find(device));
+        var item = Sleeper(active: true, blanket: 2);
+        var wakeUp = OpenWakeUp(item);
+        Assert.True(wakeUp.isLullabyPanelShown);
+        _stage.Screen.Screenshot("popup-PetWakeUpContent");
+        AssertFits(_stage.Dialog);
+
+        _stage.Click("BlanketButton", PopupQueueType.Dialog);
+        _stage.Settle();
+        _stage.Settle();
+        Assert.IsType<ChooseBlanketContent>(_stage.Dialog.content);
+        _stage.Screen.Screenshot("popup-ChooseBlanketContent");
+        // The fixture's blankets have no icons: their log lines are expected, the layout is what counts.
+        AssertFits(_stage.Dialog);
+    }
+
+    private void AssertFits(BasePopup frame)
+    {
+        foreach (var label in frame.content!.Node.GetComponentsInChildren<Label>())
+            Assert.False(label.Text.StartsWith('<'), $"{label.Node.Name} shows a raw key");
+        var screen = _stage.Screen.Device;
+        var faults = Lumvale.Testing.LayoutFaults.Find(frame.Node, screen.Width, screen.Height);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }

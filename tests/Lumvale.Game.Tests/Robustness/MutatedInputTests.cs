@@ -10,9 +10,8 @@ using Lumvale.Game.Config.Caching;
 using Lumvale.Game.Config.Loading;
 using Lumvale.Game.Net;
 using Lumvale.Game.Tests.AssetViews;
-using Lumvale.Game.Tests.UI;
+using Lumvale.Game.Tests.Config;
 using Lumvale.Testing;
-using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
 namespace Lumvale.Game.Tests.Robustness;
@@ -124,7 +123,7 @@ public sealed partial class MutatedInputTests : IDisposable
     [Fact]
     public void Damaged_configurations_are_refused_or_built_and_then_answer_every_lookup()
     {
-        var configs = ConfigFiles();
+        var configs = ShippedConfigs.All();
         Assert.True(configs.Count > 20, "the content's configurations were not found");
         var random = new Random(Mutations.Seed);
         var count = Mutations.Count(3000);
@@ -133,7 +132,7 @@ public sealed partial class MutatedInputTests : IDisposable
             count,
             i =>
             {
-                var (type, text) = configs[i % configs.Count];
+                var (type, _, text) = configs[i % configs.Count];
                 // Every tenth case is a whole file with an empty record among its records.
                 var damaged =
                     i % 10 == 0
@@ -406,30 +405,4 @@ public sealed partial class MutatedInputTests : IDisposable
                 .Concat(Directory.GetFileSystemEntries(Path.GetDirectoryName(_root)!, "escape*"))
                 .Order(),
         ];
-
-    /// <summary>Each configuration of the content, as the server sends it, with the kind it is read as.</summary>
-    private static List<(ConfigType Type, string Text)> ConfigFiles()
-    {
-        var folder = Path.Combine(UiScreen.RepositoryRoot, "content", "configs");
-        var names = Directory
-            .GetFiles(folder, "*.json")
-            .Select(Path.GetFileNameWithoutExtension)
-            .ToList();
-        var list = JsonConvert.DeserializeObject<ApplicationConfigsStruct>(
-            new JObject(names.Select(n => new JProperty(n!, n + ".json?1"))).ToString()
-        )!;
-        var model = new ApplicationConfigsModel();
-        model.InitParentUrl("https://configs.invalid");
-        model.InitConfigs(list);
-        var found = new List<(ConfigType, string)>();
-        foreach (var (type, url) in model.GetConfigUrlsToLoad() ?? [])
-        {
-            var name = LumvaleMobileBaseCaching.GetConfigName(url)?.Replace(".json", "");
-            if (name is null || ConfigParsers.Get(type) is null)
-                continue;
-            var payload = File.ReadAllText(Path.Combine(folder, name + ".json"));
-            found.Add((type, "{\"r\":1,\"d\":" + payload + "}"));
-        }
-        return found;
-    }
 }

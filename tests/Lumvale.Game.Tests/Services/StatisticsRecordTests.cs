@@ -42,7 +42,7 @@ public sealed class StatisticsRecordTests
                     platform = "pc",
                     charadesID = 0,
                     spinwheelUse = 2,
-                    eventType = Lumvale.Game.MiniGames.Charades.CharadesStatisticType.END_GAME,
+                    eventType = Lumvale.Game.MiniGames.Charades.StatisticType.END_GAME,
                 },
                 """{"client_version":"","platform":"pc","win":false,"id":0,"free":false,"spinwheel":2,"type_id":1}"""
             },

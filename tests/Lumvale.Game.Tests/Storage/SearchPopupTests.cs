@@ -124,13 +124,51 @@ public sealed class SearchPopupTests
         Assert.True(SearchAssetsResultItemUI.IsContentWindow(1000, 118, 3000, 0));
         Assert.False(SearchAssetsResultItemUI.IsContentWindow(1000, 118, 3001, 0));
         // ...and shows its picture only while it is in view, later with the limit note above the list.
-        Assert.True(SearchAssetsResultItemUI.IsPreviewWindow(1000, 500, 0));
-        Assert.False(SearchAssetsResultItemUI.IsPreviewWindow(1000, 500, 100));
-        Assert.False(SearchAssetsResultItemUI.IsPreviewWindow(1000, 1001, 0));
+        Assert.True(SearchAssetsResultItemUI.IsPreviewWindow(1000, 400, 0, 600));
+        Assert.False(SearchAssetsResultItemUI.IsPreviewWindow(1000, 400, 100, 600));
+        Assert.False(SearchAssetsResultItemUI.IsPreviewWindow(1000, 1001, 0, 600));
         // Place icons are brought down to 75 on their larger side.
         Assert.Equal(1f, SearchAssetsPlacementUI.FitScale(new Vector2(60, 75)));
         Assert.Equal(0.5f, SearchAssetsPlacementUI.FitScale(new Vector2(150, 100)));
         Assert.Equal(0.25f, SearchAssetsPlacementUI.FitScale(new Vector2(200, 300)));
+    }
+
+    private const int PetPlacement = 1;
+
+    private static readonly Game.Pets.Model.PetModel Pet = new(
+        new RepositoryVO { i = PetPlacement },
+        (uint)ApplicationInfo.userID,
+        false
+    )
+    {
+        assets = [],
+    };
+
+    // The player's pet head, at the size the head maker draws it.
+    private static Game.Pets.HeadIcons.UIPetHeadIconUtility PetHead()
+    {
+        if (Game.Pets.HeadIcons.UIPetHeadIconUtility.instance is { } earlier && earlier.IsAlive())
+            Node.DestroyImmediate(earlier.Node);
+        var icons = Game.Pets.HeadIcons.UIPetHeadIconUtility.Create();
+        var head = new Engine.Rendering.Texture(200, 200);
+        head.SetPixels(
+            Enumerable
+                .Repeat(new Engine.Mathematics.Color(0.9f, 0.5f, 0.2f, 1), 200 * 200)
+                .ToArray()
+        );
+        head.Apply();
+        icons.Remember(
+            new Game.Pets.HeadIcons.UIPetHeadIconUtility.CashedResult(
+                Pet.userID,
+                PetPlacement,
+                true
+            )
+            {
+                texture = head,
+                hash = Game.Pets.HeadIcons.UIPetHeadIconUtility.GetHash(Pet.assets, Pet.color),
+            }
+        );
+        return icons;
     }
 
     private static SearchAssetsResult Found(bool limited) =>
@@ -168,6 +206,12 @@ public sealed class SearchPopupTests
                                 type = PlacementType.DRESSABLE_CHARACTERS_CLOTHES,
                                 name = "Pals' closet",
                             },
+                            new SearchAssetsPlacementsResult(PetPlacement, Sofa, 1)
+                            {
+                                type = PlacementType.Pet,
+                                name = "Pip",
+                                petModel = Pet,
+                            },
                         ],
                     },
                 ],
@@ -185,6 +229,7 @@ public sealed class SearchPopupTests
         assets.UseCatalogueForTests([PackCatalogue.Record(Lamp), PackCatalogue.Record(Sofa)]);
         foreach (var id in new[] { Lamp, Sofa })
             assets.GetOrCreateDataById(id)!.OnPrefabLoaded(PackItems.Template(id));
+        var heads = PetHead();
         try
         {
             var gone = stage.Context.Dispatcher.Heard<object?>(
@@ -234,6 +279,14 @@ public sealed class SearchPopupTests
             // A pal's clothes are found through the pals, not gone to.
             Assert.All(lamp.placementLines, line => Assert.True(line._goButton!.Node.ActiveSelf));
             Assert.False(list.items[1].content!.placementLines[0]._goButton!.Node.ActiveSelf);
+            // The pet's head fits the line's icon box.
+            var head = list.items[1].content!.placementLines[1]._icon!;
+            Assert.True(head.Enabled);
+            Assert.InRange(
+                head.Node.Rect().SizeDelta.X * head.Transform.LocalScale.X,
+                1,
+                SearchAssetsPlacementUI.MAX_ICON_SIZE.X
+            );
             stage.Screen.Screenshot("popup-SearchAssetsInMyAccountContent-results");
             foreach (var label in stage.Dialog.content.Node.GetComponentsInChildren<Label>())
                 Assert.False(label.Text.StartsWith('<'), label.Node.Name + " " + label.Text);
@@ -241,6 +294,93 @@ public sealed class SearchPopupTests
             lamp.placementLines[0]._goButton!.OnClick.Invoke();
             Assert.Equal(301, ((SearchAssetsPlacementsResult)gone.Single()!).placementID);
             Assert.Equal(1, closed);
+            Assert.Empty(stage.Errors);
+        }
+        finally
+        {
+            Node.DestroyImmediate(heads.Node);
+            AssetManager.ResetForTests();
+        }
+    }
+
+    // The window arithmetic above only holds if the list's own scrolling moves the rows the way it expects.
+    [Fact]
+    public void Scrolling_a_long_list_to_its_end_wakes_the_last_rows_and_puts_the_first_to_sleep()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc")!);
+        var assets = new AssetManager();
+        assets.UseCatalogueForTests([PackCatalogue.Record(Lamp), PackCatalogue.Record(Sofa)]);
+        foreach (var id in new[] { Lamp, Sofa })
+            assets.GetOrCreateDataById(id)!.OnPrefabLoaded(PackItems.Template(id));
+        try
+        {
+            stage.Show(
+                new PopupEventData(PopupContentTypes.SEARCH_ASSETS_CONTENT, PopupQueueType.Dialog)
+                {
+                    data = (new SearchAssetsResultsModel(), assets),
+                }
+            );
+            stage.Settle();
+            var list =
+                stage.Dialog.content!.Node.GetComponentInChildren<SearchAssetsUserAssetsView>(
+                    true
+                )!;
+            list.Node.SetActive(true);
+            var rows = Enumerable
+                .Range(0, 16)
+                .Select(i => new SearchAssetsPlacementDataStruct
+                {
+                    assetID = i % 2 == 0 ? Lamp : Sofa,
+                    placementsData = Enumerable
+                        .Range(0, i == 3 ? 4 : 1)
+                        .Select(k => new SearchAssetsPlacementsResult(
+                            301 + k,
+                            i % 2 == 0 ? Lamp : Sofa,
+                            1
+                        )
+                        {
+                            type = PlacementType.Storage,
+                            name = "Storage " + k,
+                        })
+                        .ToList(),
+                })
+                .ToList();
+            list.ShowResult(
+                new SearchAssetsResult(new SearchKey("A", true, true, true, false, true, true))
+                {
+                    responseStruct = new SearchAssetsResponseStruct
+                    {
+                        limitReached = true,
+                        assets = rows,
+                    },
+                }
+            );
+            stage.Screen.Wait(0.3);
+            bool Awake(int i) => list.items[i].content is { } c && c.Node.ActiveSelf;
+            bool Pictured(int i) => Awake(i) && list.items[i].content!.assetIconShowed;
+            Assert.True(Pictured(0) && Pictured(2));
+            Assert.False(Awake(15));
+            // The fourth row grows by its four lines past the view's foot; its item part stays in view.
+            list.items[3].content!._locationButton!.OnClick.Invoke();
+            stage.Screen.Wait(0.5);
+            Assert.True(Pictured(3));
+            list.items[3].content!._locationButton!.OnClick.Invoke();
+            stage.Screen.Wait(0.3);
+
+            var down = stage
+                .Dialog.content.Node.FindDescendant(SearchAssetsTemplates.SCROLL_DOWN)!
+                .GetComponent<Button>()!;
+            for (var press = 0; press < 20; press++)
+            {
+                down.OnClick.Invoke();
+                stage.Screen.Wait(0.05);
+            }
+            stage.Screen.Wait(0.3);
+            stage.Screen.Screenshot("popup-SearchAssetsInMyAccountContent-scrolled");
+
+            // The rows now in view have their pictures, the first ones are far above and keep none.
+            Assert.True(Pictured(15) && Pictured(14) && Pictured(13));
+            Assert.False(Pictured(0));
             Assert.Empty(stage.Errors);
         }
         finally

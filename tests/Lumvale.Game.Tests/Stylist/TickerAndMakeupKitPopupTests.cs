@@ -8,10 +8,12 @@ using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Config.Customization;
+using Lumvale.Game.Net;
 using Lumvale.Game.Stylist;
 using Lumvale.Game.Tests.AssetViews;
 using Lumvale.Game.Tests.UI;
 using Lumvale.Game.UI;
+using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.Stylist;
 
@@ -212,5 +214,53 @@ public sealed class TickerAndMakeupKitPopupTests
                 : GetMakeupKitPopupContent.OK_BUTTON
         );
         Assert.Equal([picture ? "stylist" : "ok"], answers);
+    }
+
+    // The server that refuses the sign's save keeps its old message, so the sign must show that again
+    // and the player hear of it, not show words that are gone at the next start.
+    [Theory]
+    [InlineData(ResponseType.ERROR, false)]
+    [InlineData(ResponseType.SUCCESS, true)]
+    public void A_message_the_server_refuses_goes_back_to_the_old_one_with_a_word(
+        ResponseType answer,
+        bool keepsNew
+    )
+    {
+        using var stage = Stage("pc");
+        var (sign, ticker) = Sign();
+        var dispatcher = new EventDispatcher();
+        var popups = dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
+        var sent = dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
+        var command = new ChangeTextTickerCommand { dispatcher = dispatcher };
+        typeof(Command)
+            .GetProperty(nameof(Command.Event))!
+            .SetValue(
+                command,
+                new IocEvent(EventKey.Of(ApplicationEvents.SHOW_POPUP), sign, dispatcher)
+            );
+        command.Execute();
+
+        var editor = Assert.Single(popups);
+        popups.Clear();
+        editor.SuccessCallback!((sign, "Welcome", "#ff0000ff", Theme.Required.Heading.Name));
+        Assert.Equal("Welcome", ticker.Text!.Text);
+        var save = Assert.Single(sent);
+        var reply = new ResponseObject(answer, save.action, 1, FormatType.DEFAULT_JSON_SHA256);
+        reply.SetData("{}"u8.ToArray());
+        save.GetCallback()!(reply);
+
+        if (keepsNew)
+        {
+            Assert.Equal("Welcome", sign.textTickerData?.text);
+            Assert.Equal(Color.Red, ticker.TextColor);
+            Assert.Empty(popups);
+            return;
+        }
+        Assert.Null(sign.textTickerData);
+        Assert.Equal(
+            ("Hello", Color.White, Theme.Required.Bold.Name),
+            (ticker.Text.Text, ticker.TextColor, ticker.SelectedFontName)
+        );
+        Assert.Equal(PopupContentTypes.OOPS_POPUP, Assert.Single(popups).contentType);
     }
 }

@@ -192,4 +192,42 @@ public sealed class InfoPopupTests
         int day,
         bool offered
     ) => Assert.Equal(offered, FBSaveYourPetContent.IsOfferedOnDay(signedIn, day));
+
+    [Theory]
+    [InlineData(0u, false)]
+    // An award picture still to come keeps its place, clear.
+    [InlineData(8104u, true)]
+    public void Save_your_pet_keeps_room_for_the_award_picture_only_when_one_is_configured(
+        uint award,
+        bool shown
+    )
+    {
+        _ = new Lumvale.Game.Config.General.MiscConfig(
+            new Lumvale.Game.Config.General.MiscConfigItem
+            {
+                linkDeviceToFBAwardDescAssetID = award,
+            }
+        );
+        try
+        {
+            using var stage = new PopupStage();
+            stage.Show(PopupContentTypes.FB_SAVE_YOUR_PET_CONTENT, PopupQueueType.Dialog);
+            stage.Settle();
+            var picture = stage.Dialog.Node.FindDescendant("AwardDesc")!;
+            Assert.Equal(shown, picture.ActiveInHierarchy);
+            Assert.Equal(0f, picture.GetComponent<Image>()!.Color.A);
+            var text = RectTransformUtility.ScreenRect(
+                stage.Dialog.Node.FindDescendant(BasePopupContent.DescriptionLabelName)!.Rect()
+            );
+            var login = RectTransformUtility.ScreenRect(
+                stage.Dialog.Node.FindDescendant("LoginButton")!.Rect()
+            );
+            // Between the text and the button lies the picture's place, or only the layout's spacing.
+            Assert.Equal(shown, text.YMin - login.YMax > 80);
+        }
+        finally
+        {
+            Lumvale.Game.Config.General.MiscConfig.ResetForTests();
+        }
+    }
 }

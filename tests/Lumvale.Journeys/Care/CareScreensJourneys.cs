@@ -12,6 +12,9 @@ public class CareScreensJourneys
 {
     private const uint BerryTart = 18;
     private const uint StarPlate = 5;
+    private const uint Sponge = 2;
+    private const int Strawberry = 1;
+    private const int Milk = 4;
 
     [Theory]
     [EveryDevice]
@@ -24,9 +27,17 @@ public class CareScreensJourneys
             static game =>
             {
                 var name = game.Host.Device.Name;
+                // The tart lacks its strawberry and keeps the milk a new player starts with; the
+                // sponge was used a minute ago.
                 game.RestartAsReturningPlayer(g =>
-                    g.Backend.RemoveIngredients(ApplicationInfo.userID)
-                );
+                {
+                    g.Backend.RemoveIngredient(ApplicationInfo.userID, Strawberry);
+                    g.Backend.UseCareTool(
+                        ApplicationInfo.userID,
+                        Sponge,
+                        g.Backend.ServerUnixSeconds() - 60
+                    );
+                });
                 game.WaitForServer(
                     () =>
                         game.Exists(VazaradosUIView.ObjectName)
@@ -51,6 +62,17 @@ public class CareScreensJourneys
                         panel._backgroundImage.Node,
                         "the icon of " + icon.vazaradoUserData
                     );
+
+                // A tap on the cooling sponge tells its time, on a touch screen as with a pointer.
+                var sponge = panel.uiItems.First(i => i.vazaradoUserData!.vazaradoID == Sponge);
+                Assert.True(sponge.isWaiting);
+                game.Click(sponge.Node);
+                game.Wait(0.5);
+                Assert.NotEqual("", panel.bubbleText);
+                AssertOnScreen(game, panel.timerBack!, "the sponge's time");
+                game.Screenshot(name + "-care-tool-time");
+                game.Wait(2);
+                Assert.Equal("", panel.bubbleText);
 
                 var plate = panel.uiItems.First(i => i.vazaradoUserData!.vazaradoID == StarPlate);
                 game.Click(plate.Node);
@@ -83,7 +105,11 @@ public class CareScreensJourneys
                 game.Screenshot(name + "-food-missing-ingredients");
                 AssertFrameOnScreen(game, PopupQueueType.Popup, "the missing ingredients");
                 var missing = Node.FindObjectOfType<GetMissingIngredientsContent>()!;
-                Assert.NotEmpty(missing.ingredientCards);
+                // Both can be asked for; only what the player lacks is asked for.
+                Assert.Equal(
+                    [(Strawberry, true), (Milk, false)],
+                    missing.ingredientCards.Select(c => (c.id, c._askButton!.Interactable))
+                );
                 foreach (var card in missing.ingredientCards)
                     AssertOnScreen(game, card.Node, "an ingredient card");
             },

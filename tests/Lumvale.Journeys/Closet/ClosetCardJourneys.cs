@@ -86,11 +86,16 @@ public sealed class ClosetCardJourneys
             }
         );
 
-    [Fact]
-    public void A_closet_card_carried_past_its_neighbour_trades_places_and_keeps_them_after_a_restart() =>
+    // A pointer drags the card; a finger holds it half a second first, as a quick swipe scrolls.
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void A_closet_card_carried_past_its_neighbour_trades_places_and_keeps_them_after_a_restart(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "closet-card-carry",
+            "closet-card-carry-" + device,
             static game =>
             {
                 game.RestartAsReturningPlayer(
@@ -105,13 +110,16 @@ public sealed class ClosetCardJourneys
                 // The third card, carried left past the middle of the second, takes its place.
                 var from = game.PointOf(Card(game, 2).Node);
                 var to = from - new System.Numerics.Vector2(Card(game, 2).rectTransform.Size.X, 0);
-                game.DragAndHold(from, to);
+                if (game.Host.Device.Name == "phone")
+                    HoldAndCarry(game, from, to);
+                else
+                    game.DragAndHold(from, to);
                 game.WaitForServer(
                     () => Placement(game, 1) == PartyCloset && Placement(game, 2) == GardenChest,
                     "the cards traded places"
                 );
                 game.Wait(1);
-                game.Screenshot("closet-card-carried");
+                game.Screenshot("closet-card-carried-" + game.Host.Device.Name);
                 // The main closet stays first.
                 Assert.True(Card(game, 0).IsMainClosetCard());
                 // The new order goes to the server as it is let go.
@@ -121,13 +129,35 @@ public sealed class ClosetCardJourneys
                 game.WaitForHome();
                 ClosetJourneys.OpenCloset(game);
                 Assert.Equal([PartyCloset, GardenChest], [Placement(game, 1), Placement(game, 2)]);
-            }
+            },
+            device
         );
+
+    // Held past the phone card's long tap, then carried slowly and let go where it was carried.
+    private static void HoldAndCarry(
+        Journey game,
+        System.Numerics.Vector2 from,
+        System.Numerics.Vector2 to
+    )
+    {
+        game.Host.Input.MouseMoved(from);
+        game.Host.Input.MouseButton(0, down: true);
+        game.Wait(ClosetMobileCardView.LONG_TAP_TIME + 0.2);
+        const int steps = 20;
+        for (var step = 1; step <= steps; step++)
+        {
+            game.Host.Input.MouseMoved(System.Numerics.Vector2.Lerp(from, to, step / (float)steps));
+            game.Frames();
+        }
+        game.Frames(30);
+        game.Host.Input.MouseButton(0, down: false);
+        game.Frames(2);
+    }
 
     private const int GardenChest = 34;
     private const int PartyCloset = 35;
 
-    private static void BuyOffered(Journey game, int card, int owned)
+    internal static void BuyOffered(Journey game, int card, int owned)
     {
         Assert.Equal(ClosetCardView.BUY_CLOSET_TEXT, CardName(game, card));
         game.Click("ClosetCard" + card);

@@ -291,6 +291,24 @@ public sealed class JourneyBackend : IDisposable
     public void RemoveIngredients(long accountId) =>
         Execute("DELETE FROM food_ingredients WHERE account_id = $a", ("$a", accountId));
 
+    /// <summary>Records a use of a care tool at the given server time, as a finished use would.</summary>
+    public void UseCareTool(long accountId, uint toolId, long usedAt) =>
+        Execute(
+            "INSERT INTO care_tools (account_id, tool_id, use_count, date_used) VALUES ($a, $t, 1, $d) "
+                + "ON CONFLICT(account_id, tool_id) DO UPDATE SET date_used = excluded.date_used",
+            ("$a", accountId),
+            ("$t", toolId),
+            ("$d", usedAt)
+        );
+
+    /// <summary>Takes one ingredient from the account on the server, leaving the others.</summary>
+    public void RemoveIngredient(long accountId, int ingredientId) =>
+        Execute(
+            "DELETE FROM food_ingredients WHERE account_id = $a AND ingredient_id = $i",
+            ("$a", accountId),
+            ("$i", ingredientId)
+        );
+
     /// <summary>Takes a resource's record from the account, as for an account that never held any.</summary>
     public void RemoveResource(long accountId, uint resourceId) =>
         Execute(

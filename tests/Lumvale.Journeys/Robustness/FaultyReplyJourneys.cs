@@ -1,5 +1,6 @@
 using Lumvale.Game.App;
 using Lumvale.Journeys.Driver;
+using Lumvale.Testing;
 
 namespace Lumvale.Journeys.Robustness;
 
@@ -26,9 +27,9 @@ public class FaultyReplyJourneys
                 game.Backend.ArmFaults(user, ["Error", "Drop", "Malformed"]);
                 game.ErrorsExpected = true;
 
-                var seed = MonkeyJourneys.Setting("FAULT_SEED", DefaultSeed);
+                var seed = SweepSetting.Read("FAULT_SEED", DefaultSeed);
                 var monkey = new Monkey(game, seed);
-                monkey.Play(MonkeyJourneys.Setting("FAULT_ACTIONS", ShortRun));
+                monkey.Play(SweepSetting.Read("FAULT_ACTIONS", ShortRun));
                 var faulted = game.Backend.Faulted(user);
                 Console.WriteLine(monkey.Summary());
                 Console.WriteLine($"faulty replies seed {seed}: {faulted} requests faulted");

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Lumvale.Journeys.Driver;
+using Lumvale.Testing;
 
 namespace Lumvale.Journeys.Robustness;
 
@@ -22,8 +23,8 @@ public class GameKillJourneys
     [Fact]
     public void Nothing_acknowledged_is_lost_or_doubled_and_the_next_start_works_after_a_kill()
     {
-        var rounds = MonkeyJourneys.Setting("GAME_KILL_ROUNDS", ShortRun);
-        var seed = MonkeyJourneys.Setting("GAME_KILL_SEED", DefaultSeed);
+        var rounds = SweepSetting.Read("GAME_KILL_ROUNDS", ShortRun);
+        var seed = SweepSetting.Read("GAME_KILL_SEED", DefaultSeed);
         var random = new Random(seed);
         var folder = Directory.CreateTempSubdirectory("lumvale-game-kill-").FullName;
         var watch = Stopwatch.StartNew();

@@ -4,6 +4,7 @@ using Lumvale.Game.Home;
 using Lumvale.Game.Player;
 using Lumvale.Game.Storage;
 using Lumvale.Journeys.Driver;
+using Lumvale.Testing;
 
 namespace Lumvale.Journeys.Robustness;
 
@@ -31,7 +32,7 @@ public class MonkeyJourneys
             "monkey",
             static game =>
             {
-                var seed = Setting("MONKEY_SEED", DefaultSeed);
+                var seed = SweepSetting.Read("MONKEY_SEED", DefaultSeed);
                 game.ReturnAsPlayer(g =>
                 {
                     g.Backend.AddRoomItems(
@@ -53,7 +54,7 @@ public class MonkeyJourneys
                 // Back at the login lobby, its social button finds no social network here.
                 game.ExpectError("error init FacebookSDK");
                 var monkey = new Monkey(game, seed);
-                monkey.Play(Setting("MONKEY_ACTIONS", ShortRun));
+                monkey.Play(SweepSetting.Read("MONKEY_ACTIONS", ShortRun));
                 Console.WriteLine(monkey.Summary());
                 game.Screenshot("monkey-end");
                 // A session ends at the home, with nothing half done that the exit could not save.
@@ -70,16 +71,6 @@ public class MonkeyJourneys
                 ? null
                 : TimeSpan.FromHours(12)
         );
-
-    internal static int Setting(string name, int fallback) =>
-        int.TryParse(
-            Environment.GetEnvironmentVariable(name),
-            NumberStyles.Integer,
-            CultureInfo.InvariantCulture,
-            out var value
-        )
-            ? value
-            : fallback;
 
     /// <summary>
     /// What the game shows once its requests are answered must hold after a restart: the money, the items

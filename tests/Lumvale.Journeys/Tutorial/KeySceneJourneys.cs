@@ -159,11 +159,13 @@ public sealed class KeySceneJourneys
             }
         );
 
-    [Fact]
-    public void On_a_phone_the_scenes_buttons_stand_clear_of_Zuvirs_words() =>
+    [Theory]
+    [InlineData("phone")]
+    [InlineData("tablet")]
+    public void On_a_handheld_the_scenes_buttons_stand_clear_of_Zuvirs_words(string device) =>
         Play.As(
             Accounts.AtTheLobby,
-            "key-scene-phone",
+            "key-scene-" + device,
             static game =>
             {
                 StylistJourneys.EnterAsNewGuest(game);
@@ -172,7 +174,7 @@ public sealed class KeySceneJourneys
                 PlayTheScene(game, scene, new List<string>());
                 TutorialJourneys.WaitForChecklist(game);
             },
-            device: "phone"
+            device: device
         );
 
     // The settings stay in reach over the talk: their gear opens them and leaves the words where
@@ -240,7 +242,7 @@ public sealed class KeySceneJourneys
             "the key scene"
         );
         game.Wait(1);
-        game.Screenshot("key-scene-zuvir");
+        game.Screenshot("key-scene-zuvir" + Suffix(game));
         // The room darkens and the interface steps back behind the scene.
         Assert.True(scene!.isShaded);
         Assert.True(
@@ -279,7 +281,9 @@ public sealed class KeySceneJourneys
         );
     }
 
-    private static string Suffix(Journey game) => game.Width < game.Height * 2 ? "" : "-phone";
+    // Each device (and the shrunken window) keeps its own pictures.
+    private static string Suffix(Journey game) =>
+        "-" + game.Host.Device.Name + (game.Width < game.Host.Device.Width ? "-small" : "");
 
     private static bool Overlap(RectTransform a, RectTransform b)
     {
@@ -331,7 +335,7 @@ public sealed class KeySceneJourneys
                 );
                 game.Wait(BubbleBaseState.TAP_GUARD + 0.3);
                 if (seen.Count is 1 or 7)
-                    game.Screenshot("key-scene-" + seen[^1].Replace(' ', '-'));
+                    game.Screenshot("key-scene-" + seen[^1].Replace(' ', '-') + Suffix(game));
                 game.ClickAt(centre);
                 return;
             case ShowButtonState:
@@ -368,14 +372,14 @@ public sealed class KeySceneJourneys
                     )
                     {
                         game.Wait(1);
-                        game.Screenshot("key-scene-" + answer);
+                        game.Screenshot("key-scene-" + answer + Suffix(game));
                         game.Click(found);
                         return;
                     }
                 return;
             case ShowAwardState when game.Exists("AcceptButton"):
                 game.Wait(1);
-                game.Screenshot("key-scene-award");
+                game.Screenshot("key-scene-award" + Suffix(game));
                 // The award shows the key itself, fitted into its frame on the popup's layer.
                 var preview = Node.FindInScenes("PetGetsKeyAwardContent")
                     ?.GetComponentInChildren<PetGetsKeyAwardContent>()
@@ -390,11 +394,11 @@ public sealed class KeySceneJourneys
                 return;
             case PuppyState:
                 game.Wait(1.2);
-                game.Screenshot("key-scene-puppy");
+                game.Screenshot("key-scene-puppy" + Suffix(game));
                 return;
             case TutorialIconState icon when icon.iconInstance is { } face:
                 game.Wait(1);
-                game.Screenshot("key-scene-icon");
+                game.Screenshot("key-scene-icon" + Suffix(game));
                 game.Click(face);
                 return;
         }

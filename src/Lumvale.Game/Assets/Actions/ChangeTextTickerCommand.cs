@@ -18,6 +18,11 @@ public sealed class ChangeTextTickerCommand : Command
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
 
+    // What the server holds when the popup opens, and what the ticker showed for it: a refused save
+    // puts both back.
+    private TextTickerDataSerialized? _saved;
+    private (string Text, string Colour, string Font)? _shown;
+
     public override void Execute()
     {
         LumvaleLog.Info(ColorLog.Colorize("ChangeTextTickerCommand.Execute()", LogColor.GREEN));
@@ -31,6 +36,13 @@ public sealed class ChangeTextTickerCommand : Command
             : ticker.IsFontState() ? FONT_CONTENT
             : ticker.IsColorState() ? COLOR_CONTENT
             : TEXT_ONLY_CONTENT;
+        _saved = item.textTickerData;
+        if (ticker is not null)
+            _shown = (
+                ticker.Text?.Text ?? string.Empty,
+                Stylist.TextTickerChangeContent.ColourText(ticker.TextColor),
+                ticker.SelectedFontName
+            );
         dispatcher.Dispatch(
             ApplicationEvents.SHOW_POPUP,
             new PopupEventData(content, PopupQueueType.Popup)
@@ -87,10 +99,26 @@ public sealed class ChangeTextTickerCommand : Command
                 assets = [item.GetSerialized().GetRequestStructNoPlacement()],
             }
         );
+        var (saved, shown, events) = (_saved, _shown, dispatcher);
         request.SetupCallback(reply =>
         {
-            if (reply.responseType == ResponseType.ERROR)
-                LumvaleLog.Error("ChangeTextTickerCommand ERROR: " + reply.GetErrorMessage());
+            if (reply.responseType != ResponseType.ERROR)
+                return;
+            LumvaleLog.Error("ChangeTextTickerCommand ERROR: " + reply.GetErrorMessage());
+            // The server kept the old message: the sign shows it again rather than words that are
+            // gone at the next start.
+            item.SetTextTickerData(saved);
+            if (shown is { } old)
+                (
+                    item.viewContainer as AssetViews.Containers.FurnitureViewContainer
+                )?.ticker?.ApplyData(old.Text, old.Colour, old.Font);
+            events.Dispatch(
+                ApplicationEvents.SHOW_POPUP,
+                new PopupEventData(PopupContentTypes.OOPS_POPUP, PopupQueueType.Popup)
+                {
+                    data = LocalizationUtil.GetStringByKey(LocalizationKeys.SOMETHING_WENT_WRONG),
+                }
+            );
         });
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
         Release();

@@ -302,6 +302,9 @@ public sealed partial class FurnitureInstance : AssetInstance<FurnitureInstanceS
             fontName = font,
         };
 
+    /// <summary>Puts back a ticker record taken earlier (none: the item had no message of its own).</summary>
+    public void SetTextTickerData(TextTickerDataSerialized? data) => textTickerData = data;
+
     public void SetDualBehaviourData(uint partner)
     {
         dualBehaviourData ??= new DualBehaviourDataSerialized();

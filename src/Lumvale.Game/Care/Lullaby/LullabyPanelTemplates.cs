@@ -17,6 +17,9 @@ public static class LullabyPanelTemplates
     private const float ArrowSize = 44;
     private const float ArrowGap = 12;
 
+    // Mark, name and note a little closer than the kit's choices: two tunes then fit the list whole.
+    private const float TuneInnerGap = 6;
+
     /// <summary>The panel and its save button, wired; the popup that holds it shows or hides it.</summary>
     public static Node Build(out Node save)
     {
@@ -81,6 +84,7 @@ public static class LullabyPanelTemplates
     private static Node SoundItem()
     {
         var radio = Kit.Radio("LullabySound");
+        radio.GetComponent<HorizontalLayoutGroup>()!.Spacing = TuneInnerGap;
         var note = Kit.Icon("Note", "music", 36);
         note.SetParent(radio, false);
         // The whole row takes the touch, not only its round mark.
@@ -89,6 +93,9 @@ public static class LullabyPanelTemplates
         var item = radio.AddComponent<LullabySoundItem>();
         item._toggle = radio.GetComponent<Engine.UI.Toggle>();
         item._name = radio.FindChild("Text")?.GetComponent<Label>();
+        // A tune's name is short: broken over two lines it read as a name and a stray number.
+        if (item._name is not null)
+            item._name.Wrap = false;
         return radio;
     }
 }

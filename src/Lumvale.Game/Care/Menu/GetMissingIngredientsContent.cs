@@ -33,13 +33,11 @@ public sealed class GetMissingIngredientsContent : BasePopupContent
         if (popupData?.data is not ValueTuple<FoodModel, MealUIItem>(var food, var card))
             return;
         (_foodModel, _mealItem) = (food, card);
+        // Every ingredient neighbours can give: what the player already has shows its count, and
+        // its ask button stays off.
         foreach (var line in card.uiData?.ingredientsUIData ?? [])
         {
-            if (
-                line.IsHaveIngredient()
-                || _ingredientUiPrefab is null
-                || _ingredientsContent is null
-            )
+            if (!line.isCanAsk || _ingredientUiPrefab is null || _ingredientsContent is null)
                 continue;
             var item = Node.Instantiate(_ingredientUiPrefab, _ingredientsContent)
                 .GetComponent<IngredientUIItem>()!;

@@ -44,9 +44,11 @@ public sealed partial class VazaradosUIView
         _currentItem = null;
     }
 
+    // Keeps the bubble just shown: only its old timer goes.
     private void RestartBubbleTimer()
     {
-        StopBubbleTimer();
+        if (_bubbleTimer is not null)
+            StopRoutine(_bubbleTimer);
         _bubbleTimer = StartRoutine(HideBubbleLater());
     }
 

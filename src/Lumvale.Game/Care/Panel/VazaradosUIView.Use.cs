@@ -210,26 +210,24 @@ public sealed partial class VazaradosUIView
             UseTool(item, eventData.Position, false);
             return;
         }
+        // A cooking meal's menu still opens, and its time stays up as for any cooling tool: on a
+        // touch screen no hover shows it.
         if (tool.type == VazaradoItemType.FOOD_MENU)
         {
             dispatcher.Dispatch(FoodEvents.SHOW_FOOD_MENU);
             CommonSounds.Click();
-            return;
         }
-        if (!item.isCanUse)
+        ShowBubble(item);
+        RestartBubbleTimer();
+        // The star meal still cooking: its table comes back beside the pet.
+        if (
+            tool.dialog is { mealID: not 0 } dialog
+            && userModel.userFood.activeMealData is { hasAward: true } meal
+            && meal.mealID == dialog.mealID
+        )
         {
-            ShowBubble(item);
-            RestartBubbleTimer();
-            // The star meal still cooking: its table comes back beside the pet.
-            if (
-                tool.dialog is { mealID: not 0 } dialog
-                && userModel.userFood.activeMealData is { hasAward: true } meal
-                && meal.mealID == dialog.mealID
-            )
-            {
-                dispatcher.Dispatch(FoodEvents.CREATE_FOOD_TABLE, (false, dialog.mealID));
-                CommonSounds.Click();
-            }
+            dispatcher.Dispatch(FoodEvents.CREATE_FOOD_TABLE, (false, dialog.mealID));
+            CommonSounds.Click();
         }
     }
 

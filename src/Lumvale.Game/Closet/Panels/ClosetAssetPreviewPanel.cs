@@ -132,8 +132,10 @@ public sealed partial class ClosetAssetPreviewPanel : BaseAssetPreviewPanel
         }
         _previousOrder = item.orderInWardrobe;
         var pack = _packView?.RemoveAssetPackFromContainer();
+        // Taken out, the place forgot the pack's picture and count: what stays is drawn again and
+        // follows the pet taking the garment.
         if (pack is not null && pack.CountAssets() > 1)
-            _packView!.AddAssetPackToContainerWithoutUpdate(pack);
+            _packView!.ReturnAssetPack(pack);
         else if (onShelf && !item.IsGroupMannequin && vo is not null)
             dispatcher!.Dispatch(ClosetEvents.FILL_GAPS, (vo.subtype, _previousOrder));
         dispatcher!.Dispatch(PetCrossContextEvents.ATTACH_CLOTHES_ON_PET, item);
@@ -211,7 +213,7 @@ public sealed partial class ClosetAssetPreviewPanel : BaseAssetPreviewPanel
             if (_movePack is null || _movePack.CountAssets() == 0)
                 place.ChangeMannequinPackFreeStatus(true);
             else
-                place.AddAssetPackToContainerWithoutUpdate(_movePack);
+                place.ReturnAssetPack(_movePack);
         }
         if (currentAsset?.data.clothesVO is { } vo)
             dispatcher?.Dispatch(ClosetEvents.FILL_GAPS, (vo.subtype, _previousOrder));

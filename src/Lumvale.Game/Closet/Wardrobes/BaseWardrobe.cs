@@ -35,6 +35,7 @@ public abstract class BaseWardrobe : Behaviour, IBeginDragHandler, IDragHandler,
     private bool _inCameraViewport = DEFAULT_WARDROBE_ACTIVE_VALUE;
     public bool isInitialized { get; protected set; }
     private RoutineHandle? _viewCreationRoutine;
+    private int _revealedCount;
     protected int _index;
 
     public IReadOnlyList<ClosetAssetPackView> places => clothesContainers;
@@ -115,11 +116,18 @@ public abstract class BaseWardrobe : Behaviour, IBeginDragHandler, IDragHandler,
             return;
         }
         if (_viewCreationRoutine is null)
+        {
             _viewCreationRoutine = CoroutineUtil.StartCor(RevealPlaces());
+            return;
+        }
+        // Back in view before the first filling ended: the places it passed meanwhile show at once.
+        for (var i = 0; i < _revealedCount && i < clothesContainers.Count; i++)
+            clothesContainers[i].InCamera(true);
     }
 
     private IEnumerator RevealPlaces()
     {
+        _revealedCount = 0;
         foreach (var place in clothesContainers.ToList())
         {
             // The shared runner outlives the closet: a shelf left mid-way has no places to fill.
@@ -127,6 +135,7 @@ public abstract class BaseWardrobe : Behaviour, IBeginDragHandler, IDragHandler,
                 yield break;
             if (place.IsAlive())
                 place.InCamera(_inCameraViewport);
+            _revealedCount++;
             yield return new WaitSeconds(RevealStepSeconds);
         }
         _viewCreationRoutine = null;

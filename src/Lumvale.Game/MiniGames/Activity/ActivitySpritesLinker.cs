@@ -1,3 +1,4 @@
+using System.Globalization;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
@@ -16,7 +17,12 @@ public sealed class ActivitySpritesLinker : Component
         if (index >= 0 && index < ColorsCount)
             return _sprites![index];
         LumvaleLog.Error(
-            $"ActivitySpritesLinker: Invalid index {index}. Total colors: {ColorsCount}"
+            string.Format(
+                CultureInfo.InvariantCulture,
+                "ActivitySpritesLinker: Invalid index {0}. Total colors: {1}",
+                index,
+                ColorsCount
+            )
         );
         return null;
     }
@@ -51,7 +57,13 @@ public sealed class ActivitySpritesLinker : Component
         for (var i = 0; i < ColorsCount; i++)
         {
             if (_sprites![i] is null)
-                warnings.Add($"ActivitySpritesLinker: Sprite at index {i} is null");
+                warnings.Add(
+                    string.Format(
+                        CultureInfo.InvariantCulture,
+                        "ActivitySpritesLinker: Sprite at index {0} is null",
+                        i
+                    )
+                );
         }
         return warnings;
     }

@@ -154,7 +154,7 @@ public sealed class CompleteCharadesCommand : Command
         });
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
         award?.SetRequestCounter(request.counter);
-        manager.SendStatistic(CharadesStatisticType.END_GAME, data.isFree);
+        manager.SendStatistic(StatisticType.END_GAME, data.isFree);
     }
 }
 

@@ -108,7 +108,7 @@ public sealed class GetSpinWheelCharadesResponseCommandData
     public int segmentNumber;
 }
 
-public enum CharadesStatisticType
+public enum StatisticType
 {
     START_GAME = 0,
     END_GAME = 1,
@@ -139,5 +139,5 @@ public sealed class CharadesTrackingStatisticData
     public int spinwheelUse;
 
     [JsonProperty("type_id")]
-    public CharadesStatisticType eventType;
+    public StatisticType eventType;
 }

@@ -2,6 +2,7 @@ using Lumvale.Engine.Skeletons;
 using Lumvale.Game.App;
 using Lumvale.Game.Home;
 using Lumvale.Game.Neighbors;
+using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Embedded;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Services;
@@ -16,7 +17,13 @@ namespace Lumvale.Game.MiniGames.Charades;
 /// </summary>
 public sealed class CharadesManager : AssetPetCustomizationComponent
 {
+    // The figure acts with its hands: the pet's bracelets, drawn or hung on its bones, stay off it.
     private static readonly string[] BraceletSlots = ["bracelet_L", "bracelet_R"];
+    private static readonly ClothesSubtype[] Bracelets =
+    [
+        ClothesSubtype.BRACELET_L,
+        ClothesSubtype.BRACELET_R,
+    ];
 
     public Action<int>? onSpinWheelUpdated;
     public Action? onCharadesUpdated;
@@ -49,7 +56,12 @@ public sealed class CharadesManager : AssetPetCustomizationComponent
     public void StartGame(SkeletonRenderer? petSkeleton)
     {
         if (_petModel is not null)
-            CustomizeEmbeddedPet(_petModel, petSkeleton, BraceletSlots);
+            CustomizeEmbeddedPet(
+                _petModel,
+                petSkeleton,
+                excludeAnimateClothesSlots: Bracelets,
+                excludeClothesSlots: BraceletSlots
+            );
         ChangeEmbeddedPetViewState(true);
         ApplicationModel.applicationDispatcher?.Dispatch(
             EventKey.Of(ApplicationEvents.SHOW_POPUP),
@@ -164,7 +176,7 @@ public sealed class CharadesManager : AssetPetCustomizationComponent
 
     public void SetSpinWheelFailed() => onSpinWheelFailed?.Invoke();
 
-    public void SendStatistic(CharadesStatisticType type, bool isFreeGame)
+    public void SendStatistic(StatisticType type, bool isFreeGame)
     {
         var record = new CharadesTrackingStatisticData
         {

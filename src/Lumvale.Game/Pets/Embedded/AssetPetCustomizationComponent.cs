@@ -183,12 +183,19 @@ public partial class AssetPetCustomizationComponent : Behaviour
     public void CustomizeEmbeddedPet(
         PetModel petData,
         SkeletonRenderer? petSkeleton,
-        IReadOnlyCollection<string>? excludeSlots = null
+        IReadOnlyCollection<string>? excludeSlots = null,
+        IReadOnlyCollection<ClothesSubtype>? excludeAnimateClothesSlots = null,
+        IReadOnlyCollection<string>? excludeClothesSlots = null
     )
     {
         if (petSkeleton is not null)
             _petSkeletonRenderer = petSkeleton;
-        CustomizeEmbeddedPet(petData, excludeSlots: excludeSlots);
+        CustomizeEmbeddedPet(
+            petData,
+            excludeAnimateClothesSlots: excludeAnimateClothesSlots,
+            excludeClothesSlots: excludeClothesSlots,
+            excludeSlots: excludeSlots
+        );
     }
 
     /// <summary>The sleeping main pet's skeleton, kept while its view is away; set by the pet spawn.</summary>

@@ -124,7 +124,9 @@ public sealed class SearchAssetsPlacementUI : Behaviour
         _headSprite = Sprite.Create(texture, new Vector2(0.5f, 0.5f));
         _icon.Sprite = _headSprite;
         _icon.SetNativeSize();
-        _icon.Transform.LocalScale = Vector3.One * PetHeadScale;
+        // Heads are drawn larger than the line: at the usual scale alone they spill over its name.
+        _icon.Transform.LocalScale =
+            Vector3.One * Math.Min(PetHeadScale, FitScale(_headSprite.Size * 100));
         var rect = _icon.Node.Rect();
         rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, 0);
         _icon.Enabled = true;

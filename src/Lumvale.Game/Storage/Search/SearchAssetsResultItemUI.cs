@@ -16,7 +16,6 @@ public sealed class SearchAssetsResultItemUI : Behaviour
     private const float ContentRowsAhead = 6.5f;
     private const float ContentMargin = 20;
     private const float ContentBehind = 2000;
-    private const float PreviewWindow = 515.4f;
 
     public LayoutElement? _layoutElement { get; set; }
     public string _contentTemplate { get; set; } = "";
@@ -53,12 +52,16 @@ public sealed class SearchAssetsResultItemUI : Behaviour
         depth - ContentRowsAhead * height - ContentMargin + offset <= parentY
         && parentY <= depth + ContentBehind;
 
-    /// <summary>Whether a row at depth <paramref name="depth"/> shows its picture at scroll position <paramref name="parentY"/>.</summary>
-    public static bool IsPreviewWindow(float depth, float parentY, float offset) =>
-        depth - PreviewWindow + offset <= parentY && parentY <= depth;
+    /// <summary>
+    /// Whether a picture at depth <paramref name="depth"/> shows at scroll position
+    /// <paramref name="parentY"/>: while its middle is inside a list <paramref name="window"/> high,
+    /// less the note's <paramref name="offset"/>.
+    /// </summary>
+    public static bool IsPreviewWindow(float depth, float parentY, float offset, float window) =>
+        depth - window + offset <= parentY && parentY <= depth;
 
     /// <summary>Makes, wakes or puts to sleep the row's content for the list's scroll position.</summary>
-    public void CheckVisibility(float parentY, float offset)
+    public void CheckVisibility(float parentY, float offset, float window)
     {
         if (!_inited || _initData is null || _rectTransform is null)
             return;
@@ -73,7 +76,9 @@ public sealed class SearchAssetsResultItemUI : Behaviour
             CreateContent();
         else if (!_content.Node.ActiveSelf)
             _content.Node.SetActive(true);
-        _content?.ShowPreview(IsPreviewWindow(depth, parentY, offset));
+        // The picture sits in the row's top part, which a row opened to its lines leaves far above its middle.
+        var pictureDepth = depth - (1 - _rectTransform.Pivot.Y) * _currentHeight + ELEMET_SIZE / 2;
+        _content?.ShowPreview(IsPreviewWindow(pictureDepth, parentY, offset, window));
     }
 
     private void CreateContent()

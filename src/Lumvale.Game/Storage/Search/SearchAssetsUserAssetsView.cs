@@ -116,16 +116,15 @@ public sealed class SearchAssetsUserAssetsView : Behaviour
         _items.Add(row);
     }
 
-    private void AfterLayout()
-    {
-        RebuildLayout();
-        OnScroll(Vector2.Zero);
-    }
+    private void AfterLayout() => RebuildLayout();
 
+    /// <summary>Lays the rows out again; rows that moved wake or sleep for their new places.</summary>
     public void RebuildLayout()
     {
-        if (_rowsParent is not null)
-            LayoutRebuilder.ForceRebuildLayoutImmediate(_rowsParent);
+        if (_rowsParent is null)
+            return;
+        LayoutRebuilder.ForceRebuildLayoutImmediate(_rowsParent);
+        OnScroll(Vector2.Zero);
     }
 
     /// <summary>Empties the list; a result shown again afterwards is drawn anew.</summary>
@@ -172,8 +171,10 @@ public sealed class SearchAssetsUserAssetsView : Behaviour
         var parentY = _rowsParent.AnchoredPosition.Y;
         var offset =
             _lastSearchResult?.responseStruct.limitReached == true ? LIMIT_REACHED_OFFSET : 0;
+        // The window is the list's own height: a fixed one left the lowest rows in view without pictures.
+        var window = _defaultScrollRectSize.Y;
         foreach (var row in _items)
-            row.CheckVisibility(parentY, offset);
+            row.CheckVisibility(parentY, offset, window);
     }
 
     private void RemoveRows()

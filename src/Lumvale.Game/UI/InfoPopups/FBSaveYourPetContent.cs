@@ -32,18 +32,15 @@ public sealed class FBSaveYourPetContent : BasePopupContent
         }
         Localize(_loginFB, LocalizationKeys.LOGIN_TO_FB);
         Localize(description, LocalizationKeys.SAVE_YOUR_PET_DESC);
-        if (
-            _awardDescImage is not null
-            && MiscConfig.item is { linkDeviceToFBAwardDescAssetID: not 0 } misc
-        )
-        {
-            _awardDescImage.Color = new Color(1, 1, 1, 0);
-            UIItemPhoto.Load(
-                misc.linkDeviceToFBAwardDescAssetID,
-                _awardDescImage,
-                UIItemPhoto.OwnWidth
-            );
-        }
+        if (_awardDescImage is null)
+            return;
+        var award = MiscConfig.item?.linkDeviceToFBAwardDescAssetID ?? 0;
+        // Without an award to show its place goes too, so the text and the button close up.
+        _awardDescImage.Node.SetActive(award != 0);
+        if (award == 0)
+            return;
+        _awardDescImage.Color = new Color(1, 1, 1, 0);
+        UIItemPhoto.Load(award, _awardDescImage, UIItemPhoto.OwnWidth);
     }
 
     public override void AddListeners()

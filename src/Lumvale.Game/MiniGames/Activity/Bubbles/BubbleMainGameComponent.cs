@@ -335,7 +335,8 @@ public sealed class BubbleMainGameComponent : Behaviour
         var start = GunPosition();
         var world = camera.ScreenToWorld(screen);
         var target = ClampAim(start, new Vector3(world.X, world.Y, start.Z));
-        if (_projectilePool?.Take() is not { } projectile)
+        // Without a template no shot can be made: the tap spends nothing.
+        if (_loadedPrefab is null || _projectilePool?.Take() is not { } projectile)
             return;
         projectile.Transform.Position = start;
         projectile.Initialize(start, target, BubbleProjectile.MovementType.Bezier);

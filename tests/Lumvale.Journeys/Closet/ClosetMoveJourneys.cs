@@ -1,0 +1,136 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Closet;
+using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Storage;
+using Lumvale.Game.UI;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Closet;
+
+public sealed class ClosetMoveJourneys
+{
+    private const uint MintShirt = 3006;
+    private const int GardenChest = 34;
+    private const double CardHoldSeconds = ClosetAssetMover.DELAY + 0.5;
+
+    [Fact]
+    public void Shirts_carried_onto_another_closets_card_move_there_one_by_the_popup_and_the_rest_by_a_drop() =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-move",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g =>
+                    {
+                        g.Backend.GiveClosetClothes(
+                            ApplicationInfo.userID,
+                            MintShirt,
+                            MintShirt,
+                            MintShirt
+                        );
+                        g.Backend.SetCoins(ApplicationInfo.userID, 5000);
+                    },
+                    tutorialDone: false
+                );
+                var user = ApplicationInfo.userID;
+                ClosetJourneys.OpenCloset(game);
+                ClosetCardJourneys.BuyOffered(game, 1, 2);
+                var main = GeneralClosetModel.instance!.currentSelectedModel!;
+                int Shelved() =>
+                    main.GetWardrobeAssetPack(ClothesSubtype.SHIRT, MintShirt, false)?.CountAssets()
+                    ?? 0;
+                Assert.Equal(3, Shelved());
+
+                // Held over the chest's card, the shirt asks where to and how many; one goes.
+                HoldOver(game, ClosetJourneys.PlaceOf(game, MintShirt), Card(game));
+                game.WaitUntil(
+                    () => game.Exists(PopupContentTypes.ASSET_MOVING_CONTENT),
+                    5,
+                    "the move popup"
+                );
+                game.Wait(1);
+                game.Screenshot("closet-move-popup");
+                game.Click(AssetMovingContent.MOVE_BUTTON);
+                game.WaitForServer(
+                    () => game.Backend.CountItems(user, MintShirt, GardenChest) == 1,
+                    "one shirt in the chest"
+                );
+                Assert.Equal(2, Shelved());
+                game.Wait(1);
+
+                // Let go on the card at once, the whole pack goes and its place closes.
+                game.DragBetween(ClosetJourneys.PlaceOf(game, MintShirt), Card(game));
+                game.WaitForServer(
+                    () => game.Backend.CountItems(user, MintShirt, GardenChest) == 3,
+                    "every shirt in the chest"
+                );
+                Assert.Equal(0, Shelved());
+                Assert.Equal(0, game.Backend.CountItems(user, MintShirt, main.placementID));
+                game.Wait(1);
+                game.Screenshot("closet-move-dropped");
+
+                // The pet's own shirt, carried off it onto the card, goes there too.
+                var pet = GeneralPetModel.instance!.currentActivePetData!;
+                var worn = pet.GetClothesBySubtype(ClothesSubtype.SHIRT)!.data.vo.id;
+                ClosetJourneys.TakeOff(game, pet, ClothesSubtype.SHIRT, 1.0f, Card(game));
+                game.WaitForServer(
+                    () => game.Backend.CountItems(user, worn, GardenChest) == 1,
+                    "the pet's shirt in the chest"
+                );
+                Assert.Null(main.GetWardrobeAssetPack(ClothesSubtype.SHIRT, worn, false));
+
+                game.Restart();
+                ClosetJourneys.OpenCloset(game);
+                game.Click("ClosetCard1");
+                game.WaitForServer(
+                    () =>
+                        GeneralClosetModel.instance!.currentSelectedModel
+                            is { placementID: GardenChest } chest
+                        && chest.IsLoadedAssets
+                        && game.Exists("ClosetCard1"),
+                    "the chest open"
+                );
+                game.Wait(1.5);
+                var moved = GeneralClosetModel.instance!.currentSelectedModel!;
+                Assert.Equal(
+                    3,
+                    moved
+                        .GetWardrobeAssetPack(ClothesSubtype.SHIRT, MintShirt, false)
+                        ?.CountAssets()
+                );
+                Assert.NotNull(moved.GetWardrobeAssetPack(ClothesSubtype.SHIRT, worn, false));
+                Assert.Null(
+                    GeneralPetModel.instance!.currentActivePetData!.GetClothesBySubtype(
+                        ClothesSubtype.SHIRT
+                    )
+                );
+                game.Screenshot("closet-move-in-chest");
+            }
+        );
+
+    private static System.Numerics.Vector2 Card(Journey game) =>
+        game.PointOf(game.Find("ClosetCard1"));
+
+    // Carries the garment onto the point and keeps it there, pressed, past the card's wait.
+    private static void HoldOver(
+        Journey game,
+        System.Numerics.Vector2 from,
+        System.Numerics.Vector2 to
+    )
+    {
+        var input = game.Host.Input;
+        input.MouseMoved(from);
+        input.MouseButton(0, down: true);
+        game.Frames();
+        for (var step = 1; step <= 12; step++)
+        {
+            input.MouseMoved(System.Numerics.Vector2.Lerp(from, to, step / 12f));
+            game.Frames();
+        }
+        game.Wait(CardHoldSeconds);
+        input.MouseButton(0, down: false);
+        game.Frames();
+    }
+}
