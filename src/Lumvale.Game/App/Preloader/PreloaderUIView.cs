@@ -25,6 +25,10 @@ public sealed partial class PreloaderUIView : EventView
     private const float EaseFactor = 0.8f;
     private const float MaxStallDelta = 0.2f;
 
+    /// <summary>The word over the save-log button when loading has stood still for a minute.</summary>
+    public const string STALL_TEXT =
+        "Lumvale is taking longer than usual to load. If it stays like this, save the log and contact us.";
+
     // Once per run of the game, across restarts.
     private static bool _buttonShowed;
     private static bool _logsSended;
@@ -258,7 +262,7 @@ public sealed partial class PreloaderUIView : EventView
         if (_deltaTimeFromLastUpdatePreloader > TIME_BEFORE_SHOW_BUTTON_SEC && !_buttonShowed)
         {
             _buttonShowed = true;
-            _saveLogButton.Node.SetActive(true);
+            ShowStall();
         }
         if (
             _deltaTimeFromLastUpdatePreloader > TIME_BEFORE_SEND_LOG_ERROR_SEC
@@ -275,6 +279,15 @@ public sealed partial class PreloaderUIView : EventView
             LumvaleSentrySDK.AddBreadcrumb(stall);
             LumvaleLog.Warning(stall);
         }
+    }
+
+    // The button sits in the error block, shown here with a word of why; the bar goes on meanwhile.
+    private void ShowStall()
+    {
+        _errorBlock.Node.SetActive(true);
+        _saveLogButton.Node.SetActive(true);
+        _errorText.Text = STALL_TEXT;
+        _errorDetail.Text = string.Empty;
     }
 
     private bool IsWaitingForPlayer =>
