@@ -78,10 +78,14 @@ public sealed class StorageGridTests : IDisposable
     }
 
     [Fact]
-    public void Each_toggle_flips_the_grid_and_a_hidden_grid_only_remembers_the_room()
+    public void The_grid_takes_the_state_it_is_given_and_a_hidden_grid_only_remembers_the_room()
     {
+        // Said twice, as a panel leaving with its scene and then closing says it.
         _grid.SwitchGrid(true);
         _grid.SwitchGrid(true);
+        Assert.True(_grid.Node.ActiveSelf);
+        _grid.SwitchGrid(false);
+        _grid.SwitchGrid(false);
 
         Assert.False(_grid.Node.ActiveSelf);
         Assert.Empty(_grid.verticalLines);
@@ -89,7 +93,7 @@ public sealed class StorageGridTests : IDisposable
         _home.SetLastVisitedRoomPlacementId(Extended);
         Assert.Empty(_grid.verticalLines);
 
-        _grid.SwitchGrid(false);
+        _grid.SwitchGrid(true);
         Assert.Equal(24, _grid.verticalLines.Count);
     }
 }

@@ -240,6 +240,83 @@ public sealed partial class StoragePanelScreens
         _screen.Screenshot("storage-tabs-autoscrolled");
     }
 
+    [Fact]
+    public void The_pc_strip_scrolls_by_whole_tabs_and_pages_and_the_tab_search_keeps_only_matching_owned_tabs()
+    {
+        var view = OpenTabs(DeviceProfile.Pc, 12);
+        var strip = view.tabControl!;
+        var container = strip._tabsContainer!;
+        var page = strip.TABS_IN_PAGE;
+        var last = strip.tabs.Count - 1;
+        Assert.True(page >= 2 && page < last, $"{page} tabs a page of {last + 1}");
+        Assert.False(strip._scrollLeftButton!.Interactable);
+        Assert.False(strip._scrollPageLeftButton!.Interactable);
+        Assert.True(strip._scrollPageRightButton!.Interactable);
+
+        // A page on until the last page starts at the last tab a page from the end, and no further.
+        var expected = new List<int>();
+        for (var at = 0; at + page - 1 < last; )
+            expected.Add(at = Math.Min(last - page + 1, at + page));
+        var reached = new List<int>();
+        foreach (var _ in expected.Append(-1))
+        {
+            strip._scrollPageRightButton.OnClick.Invoke();
+            _screen!.Wait(0.4);
+            reached.Add(strip.currentLeftItemIndex);
+        }
+        Assert.Equal([.. expected, expected[^1]], reached);
+        Assert.False(strip._scrollRightButton!.Interactable);
+        Assert.Equal(
+            -strip.currentLeftItemIndex * ItemStep(strip),
+            container.AnchoredPosition.X,
+            1
+        );
+        // The buy tab stands whole at the strip's right end.
+        var stripRect = RectTransformUtility.ScreenRect(container.Node.Parent!.Rect());
+        Assert.True(
+            RectTransformUtility.ScreenRect(strip.tabs[^1].Node.Rect()).XMax <= stripRect.XMax + 1
+        );
+        _screen!.Screenshot("storage-tabs-paged-to-end");
+
+        strip._scrollLeftButton.OnClick.Invoke();
+        _screen.Wait(0.4);
+        Assert.Equal(expected[^1] - 1, strip.currentLeftItemIndex);
+        strip._scrollPageLeftButton.OnClick.Invoke();
+        _screen.Wait(0.4);
+        Assert.Equal(Math.Max(0, expected[^1] - 1 - page), strip.currentLeftItemIndex);
+
+        // Only owned tabs whose name holds the text, in any case; the buy tab's name does not hold it.
+        strip.FilterTabsByName("b", true);
+        Assert.Equal(["B"], strip.tabs.Where(t => t.Node.ActiveSelf).Select(t => t.nameText));
+        Assert.Equal(0, container.AnchoredPosition.X, 1);
+        strip.FilterTabsByName("", true);
+        Assert.All(strip.tabs, t => Assert.True(t.Node.ActiveSelf));
+
+        // A click leaves its trace for a crash report, then reaches the panel.
+        var logged = new List<string>();
+        void OnLog(Engine.Scenes.LogKind kind, string message, string? stack) =>
+            logged.Add(message);
+        Engine.Scenes.Log.MessageLogged += OnLog;
+        var clicked = new List<SubStorageModel>();
+        strip.OnTabButtonClick += clicked.Add;
+        try
+        {
+            strip.tabs[3].Node.GetComponent<Button>()!.OnClick.Invoke();
+        }
+        finally
+        {
+            Engine.Scenes.Log.MessageLogged -= OnLog;
+        }
+        Assert.Equal(strip.tabs[3].currentModel, clicked.Single());
+        Assert.Contains(
+            logged,
+            m => m.Contains("AddBreadcrumb") && m.EndsWith("Open Storage ID 4")
+        );
+    }
+
+    private static float ItemStep(StorageTabControlUIView strip) =>
+        Math.Abs(strip.tabs[1].Transform.LocalPosition.X - strip.tabs[0].Transform.LocalPosition.X);
+
     // More tabs than a page holds, so the strip has somewhere to move on to.
     [Theory]
     [InlineData("pc", 7)]

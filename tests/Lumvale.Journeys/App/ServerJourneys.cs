@@ -60,6 +60,49 @@ public sealed class ServerJourneys
         );
 
     [Fact]
+    public void Maintenance_that_begins_behind_the_loading_screen_shows_over_it_and_the_start_goes_on_after_it() =>
+        Play.As(
+            Accounts.NewGuest,
+            "maintenance-on-loading-screen",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                WaitForHome(game, "the home");
+
+                // The start's first init answer is past; the connection step's own asks again.
+                game.Restart();
+                game.WaitUntil(
+                    () =>
+                        LoadingSteps.LastPassed
+                            is nameof(ApplicationPreloaderLoadingCommand)
+                                or nameof(ShowPreloaderCommand),
+                    30,
+                    "the loading screen's pictures"
+                );
+                game.Backend.SetMaintenance(true, Message);
+                game.WaitForServer(
+                    () => MaintenanceInfoCanvasView.Instance is not null && Preloader() is not null,
+                    "the maintenance screen over the loading screen"
+                );
+                game.Wait(1);
+                game.Screenshot("maintenance-on-loading-screen");
+                Assert.True(
+                    MaintenanceInfoCanvasView
+                        .Instance!.Node.GetComponent<Lumvale.Engine.UI.Canvas>()!
+                        .SortingOrder
+                        > Preloader()!
+                            .Node.GetComponentInParent<Lumvale.Engine.UI.Canvas>()!
+                            .SortingOrder,
+                    "the maintenance screen stands in front of the loading screen"
+                );
+
+                game.Backend.SetMaintenance(false);
+                WaitForHome(game, "the home after the maintenance");
+                Assert.Null(MaintenanceInfoCanvasView.Instance);
+            }
+        );
+
+    [Fact]
     public void A_configuration_push_restarts_into_a_working_game_and_a_login_elsewhere_ends_the_session() =>
         Play.As(
             Accounts.NewGuest,
@@ -193,6 +236,65 @@ public sealed class ServerJourneys
                     StringComparison.Ordinal
                 );
             }
+        );
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void A_start_that_cannot_reach_its_server_says_so_while_it_tries_and_ends_on_the_error(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "server-out-of-reach-" + device,
+            static game =>
+            {
+                var device = game.Host.Device.Name;
+                game.RestartAsReturningPlayer();
+                WaitForHome(game, "the home");
+
+                // Nothing listens on the configuration server's or the content host's port.
+                var template = ApplicationConstants.CONFIG_SERVER_URL_TEMPLATE;
+                var clusters = ApplicationConstants.ACTIVE_CLUSTERS_CONFIG_URL;
+                game.ErrorsExpected = true;
+                try
+                {
+                    game.Restart(_ =>
+                    {
+                        ApplicationConstants.CONFIG_SERVER_URL_TEMPLATE =
+                            "https://127.0.0.1:9/config{1}";
+                        ApplicationConstants.ACTIVE_CLUSTERS_CONFIG_URL =
+                            "https://127.0.0.1:9/cdn/live/cluster/path.json";
+                    });
+                    game.WaitUntil(
+                        () => game.Exists(FirstSceneLoader.STATUS_NAME),
+                        10,
+                        "the line that the server is out of reach"
+                    );
+                    game.Screenshot("server-out-of-reach-first-scene-" + device);
+
+                    // The update check gives up at its limit, and the loading screen says why.
+                    game.WaitForServer(
+                        () => Preloader() is { HasError: true },
+                        "the error on the loading screen",
+                        600
+                    );
+                }
+                finally
+                {
+                    ApplicationConstants.CONFIG_SERVER_URL_TEMPLATE = template;
+                    ApplicationConstants.ACTIVE_CLUSTERS_CONFIG_URL = clusters;
+                }
+                game.Wait(1);
+                game.Screenshot("server-out-of-reach-error-" + device);
+                Assert.Contains(
+                    "could not reach",
+                    Preloader()!.ErrorText,
+                    StringComparison.Ordinal
+                );
+                Assert.False(ApplicationModel.isApplicationInitSequenceComplete);
+            },
+            device: device
         );
 
     private static PreloaderUIView? Preloader() =>

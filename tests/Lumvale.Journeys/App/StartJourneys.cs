@@ -1,3 +1,4 @@
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Net;
 using Lumvale.Journeys.Driver;
@@ -43,6 +44,55 @@ public sealed class StartJourneys
                 Assert.True(view.CurrentPercent > early, "the bar stood at " + early);
             }
         );
+
+    [Fact]
+    public void A_restart_leaves_nothing_of_the_old_game_and_every_kept_object_once() =>
+        Play.As(
+            Accounts.NewGuest,
+            "restart-leaves-nothing",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                game.WaitForHome();
+                var before = TopNodes(game);
+                var oldTimer = LumvaleTimer.instance;
+                var oldService = ApplicationService.instance;
+                var oldRoot = Lumvale.Ioc.Context.FirstContext;
+                Assert.DoesNotContain(before, name => name.Value > 1 && IsKept(game, name.Key));
+
+                game.Restart();
+                game.WaitForHome();
+                game.Wait(2);
+                var after = TopNodes(game);
+
+                // The same objects stand at the top of every scene, none of them twice.
+                Assert.Equal(
+                    string.Join(
+                        ", ",
+                        before.OrderBy(n => n.Key).Select(n => $"{n.Key} x{n.Value}")
+                    ),
+                    string.Join(", ", after.OrderBy(n => n.Key).Select(n => $"{n.Key} x{n.Value}"))
+                );
+                Assert.NotSame(oldTimer, LumvaleTimer.instance);
+                Assert.False(oldTimer.IsAlive(), "the old server clock is gone");
+                Assert.NotSame(oldService, ApplicationService.instance);
+                Assert.False(oldService!.IsAvailableSocketNow(), "the old session is closed");
+                Assert.NotSame(oldRoot, Lumvale.Ioc.Context.FirstContext);
+                Assert.False(game.Exists(ShowPreloaderCommand.PRELOADER_CANVAS_NAME));
+                Assert.False(game.Exists(ShowPreloaderCommand.FIRST_SCENE_LOADER_NAME));
+            }
+        );
+
+    // The names of the top nodes of every loaded scene and of the kept objects, with their counts.
+    private static Dictionary<string, int> TopNodes(Journey game) =>
+        game
+            .Loop.Scenes.LoadedScenesAndKept.SelectMany(scene => scene.RootNodes)
+            .Where(node => node.IsAlive())
+            .GroupBy(node => node.Name)
+            .ToDictionary(group => group.Key, group => group.Count());
+
+    private static bool IsKept(Journey game, string name) =>
+        game.Loop.Scenes.Kept.RootNodes.Any(node => node.Name == name);
 
     private static PreloaderUIView? Preloader() =>
         Lumvale

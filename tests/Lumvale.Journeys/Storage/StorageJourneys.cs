@@ -290,6 +290,53 @@ public class StorageJourneys
         game.Wait(1);
     }
 
+    [Fact]
+    public void Guide_lines_left_on_stay_out_of_the_closet_and_come_back_home_with_their_toggle() =>
+        Play.As(
+            Accounts.NewGuest,
+            "storage-grid-left-on",
+            static game =>
+            {
+                game.ReturnAsPlayer();
+                game.Click(Journey.StorageButton);
+                game.WaitForServer(
+                    () => StorageControlUIView.instance?.isVisible == true,
+                    "the storage panel"
+                );
+                game.Wait(1);
+                game.Click(game.Find(StorageTemplates.GRID_BUTTON).Find("Mark")!);
+                game.Wait(0.5);
+                var grid = game.Find("StorageGrid").GetComponent<StorageGridView>()!;
+                Assert.True(grid.showedNow);
+
+                // Off to the closet with the lines still on.
+                Lumvale.Game.App.ApplicationModel.applicationDispatcher!.Dispatch(
+                    Lumvale.Ioc.EventKey.Of(Lumvale.Game.App.ApplicationEvents.SWITCH_CONTEXT),
+                    Lumvale.Game.App.GeneralGameContexts.CLOSET_CONTEXT
+                );
+                game.WaitForClosetPet();
+                game.Wait(2);
+                game.Screenshot("storage-grid-left-on-closet");
+                Assert.False(grid.showedNow, "the room's guide lines over the closet");
+
+                Lumvale.Game.App.ApplicationModel.applicationDispatcher!.Dispatch(
+                    Lumvale.Ioc.EventKey.Of(Lumvale.Game.App.ApplicationEvents.SWITCH_CONTEXT),
+                    Lumvale.Game.App.GeneralGameContexts.HOME_CONTEXT
+                );
+                game.WaitForHome();
+                game.Wait(1);
+                // Home again: the panel is still open with its toggle on, and the lines are back.
+                var toggle = StorageControlUIView.instance!._gridButton!;
+                Assert.True(StorageControlUIView.instance.isVisible && toggle.IsOn);
+                Assert.True(grid.showedNow, "the lines under a grid toggle that is on");
+                game.Click(game.Find(StorageTemplates.GRID_BUTTON).Find("Mark")!);
+                game.Wait(0.5);
+                Assert.False(toggle.IsOn);
+                Assert.False(grid.showedNow, "the toggle turned off left the lines");
+                game.Screenshot("storage-grid-after-closet");
+            }
+        );
+
     private static SubStorageModel BuyNextTab(Journey game)
     {
         var storage = StorageControlUIView.instance!;

@@ -15,7 +15,7 @@ public static class LumvaleGame
 {
     public const string MainCameraName = "Main Camera";
     private const float CameraHalfHeight = 4.5f;
-    private const int PreloaderSortingOrder = 1000;
+    private const int PreloaderSortingOrder = ShowPreloaderCommand.PRELOADER_SORTING_ORDER;
 
     /// <summary>What the screen shows before any picture: the first scene's and the start splash's ground.</summary>
     public static readonly Color FirstSceneColor = new(0.99f, 0.93f, 0.82f);
@@ -208,6 +208,7 @@ public static class LumvaleGame
     {
         BuildCamera();
         BuildTestersObject();
+        FirstSceneLoader.Build();
         return new Node(ApplicationContextView.ObjectName)
             .AddComponent<ApplicationContextView>()
             .Node;

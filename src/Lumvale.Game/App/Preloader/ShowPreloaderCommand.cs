@@ -11,6 +11,9 @@ public sealed class ShowPreloaderCommand : Command
     public const string PRELOADER_CANVAS_NAME = "PreloaderCanvas";
     public const string FIRST_SCENE_LOADER_NAME = "LoaderCanvasFirstScene";
 
+    /// <summary>The loading screen stands over the game's interface; the re-init cover just above it.</summary>
+    public const int PRELOADER_SORTING_ORDER = 1000;
+
     public override void Execute()
     {
         Retain();

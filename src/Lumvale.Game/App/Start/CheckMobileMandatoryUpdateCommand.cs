@@ -206,6 +206,7 @@ public sealed class CheckMobileMandatoryUpdateCommand : Command
 
     private void Count(WebRequestResult result)
     {
+        FirstSceneLoader.ShowServerOutOfReach();
         switch (result)
         {
             case WebRequestResult.ConnectionError:

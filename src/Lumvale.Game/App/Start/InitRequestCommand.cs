@@ -71,6 +71,7 @@ public abstract class InitRequestCommand : Command
                 Fatal(Name + "(" + request.Error + " (" + request.ResponseCode + ")) url : " + url);
                 yield break;
             }
+            FirstSceneLoader.ShowServerOutOfReach();
             yield return new WaitSecondsRealtime(RetryDelaySeconds);
             CoroutineUtil.StartCor(RequestAPIUrl(initialURL, counts));
             yield break;

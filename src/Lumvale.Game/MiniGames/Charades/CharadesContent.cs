@@ -308,6 +308,10 @@ public sealed class CharadesContent : BasePopupContent
                 _isFreeGame ? _config.freeResourceID : _config.extraResourceID
             )
             ?.UseResource(1);
+        // The server's count of today's extra plays comes back only after the completion; what follows
+        // this game is decided now, so the play just paid counts at once.
+        if (!_isFreeGame)
+            User.userLimits.charadesDailyLimit++;
     }
 
     private void OnFlyAnimationComplete()

@@ -53,13 +53,14 @@ public sealed class StorageGridView : EventView
         OnCurrentRoomChange();
     }
 
-    // The panel raises the event only when its toggle changes, so a flip follows the toggle.
-    public void SwitchGrid(bool _)
+    // Follows the state it is given rather than flipping: the panel also hides the lines when it leaves
+    // with the home's scene, and a scene loaded twice would otherwise bring them back.
+    public void SwitchGrid(bool visible)
     {
-        if (_showedNow)
-            Hide();
-        else
+        if (visible)
             Show();
+        else
+            Hide();
     }
 
     public void Show()

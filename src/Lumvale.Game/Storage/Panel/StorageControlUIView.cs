@@ -153,6 +153,15 @@ public sealed partial class StorageControlUIView : EventView
     /// </summary>
     public void SetSceneVisible(bool visible)
     {
+        // The guide lines are the home room's: an open panel with its grid on takes them out of other
+        // scenes and brings them back home with it.
+        if (_gridVisible)
+            dispatcher.Dispatch(
+                StorageEvent.GRID_VISIBLE,
+                visible
+                    && isVisible
+                    && ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+            );
         if (!visible)
         {
             Node.SetActive(false);

@@ -237,7 +237,7 @@ public partial class StorageTabControlUIView : Behaviour
     {
         if (_isScrollNow || _reorderingDragTabNow)
             return;
-        LumvaleLog.Info("Open Storage ID " + model.placementID);
+        LumvaleSentrySDK.AddBreadcrumb("Open Storage ID " + model.placementID);
         OnTabButtonClick?.Invoke(model);
     }
 

@@ -14,6 +14,9 @@ public static class OverlayTemplates
     /// <summary>Information canvases cover the loader too: a restart must stay reachable.</summary>
     public const int InformationOrder = LoaderUIView.LOADER_PET_ORDER + 10;
 
+    /// <summary>Above the loading screen and the re-init cover.</summary>
+    public const int MaintenanceOrder = ShowPreloaderCommand.PRELOADER_SORTING_ORDER + 2;
+
     private const float PanelTextWidth = 620;
 
     [Template(LoaderPath)]
@@ -73,6 +76,8 @@ public static class OverlayTemplates
             )
         );
         root.AddComponent<MaintenanceInfoCanvasView>()._messageText = message.GetComponent<Label>();
+        // The connection step asks again while the loading screen is up: under it, the wait was unseen.
+        root.GetComponent<Canvas>()!.SortingOrder = MaintenanceOrder;
         return root;
     }
 

@@ -1,0 +1,77 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Config;
+using Lumvale.Game.MiniGames.Charades;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Resources;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tests.MiniGames;
+
+/// <summary>The charades screen as a whole: what follows a game.</summary>
+public sealed class CharadesScreenTests : IDisposable
+{
+    private const uint Free = 61;
+    private const uint Extra = 62;
+
+    public void Dispose() => ApplicationConfigsModel.ResetForTests();
+
+    // The day's count of extra plays comes back from the server only after the completion's reply; the
+    // screen decides at once, so the play it has just paid must already count.
+    [Theory]
+    [InlineData(1u, CharadesContent.PageState.PLAY_AGAIN)]
+    [InlineData(2u, CharadesContent.PageState.LETS_GO)]
+    public void A_lost_extra_play_counts_against_the_day_before_the_screen_offers_another(
+        uint playedToday,
+        CharadesContent.PageState next
+    )
+    {
+        var configs = new ApplicationConfigsModel();
+        configs.InitParentUrl("https://configs.invalid/");
+        configs.InitConfigs(new ApplicationConfigsStruct());
+        configs.SaveConfig(
+            ConfigType.CHARADES_CONFIG,
+            new CharadesConfig(
+                new CharadesConfigItem
+                {
+                    freeResourceID = Free,
+                    extraResourceID = Extra,
+                    extraPerDayLimit = 3,
+                }
+            )
+        );
+        using var stage = new PopupStage();
+        var user = new UserModel();
+        user.resources.SetConfig(
+            new ResourcesConfig([new ResourceVO { id = Free }, new ResourceVO { id = Extra }]),
+            null,
+            UserAccountStatus.Main
+        );
+        user.resources.SetUserResources([
+            new UserResourceSerializable { id = (int)Free, count = 0 },
+            new UserResourceSerializable { id = (int)Extra, count = 2 },
+        ]);
+        user.userLimits.charadesDailyLimit = playedToday;
+        var manager = new Engine.Scenes.Node("figure").AddComponent<CharadesManager>();
+        stage.Show(PopupContentTypes.CHARADES_CONTENT, PopupQueueType.Dialog, manager);
+        stage.Settle();
+        var screen = stage.Dialog.Node.GetComponentInChildren<CharadesContent>(true)!;
+
+        screen.OnPlayButtonClick(false);
+        manager.StartCharades(
+            new CharadesData
+            {
+                charade = new Charade
+                {
+                    charadeID = 4,
+                    set = [new CharadeSet { hints = [new CharadeHint { hintID = 1 }] }],
+                },
+            }
+        );
+        Assert.Equal(CharadesContent.PageState.PLAY, screen.state);
+        screen._playPage!.onNextButtonAction!(false);
+
+        Assert.Equal(1, user.resources.GetResourceData(Extra)!.GetUserCount());
+        Assert.Equal(next, screen.state);
+    }
+}
