@@ -336,6 +336,27 @@ public sealed class ClosetCommandTests : IDisposable
         Assert.Same(hat, target.assets.Single());
         var save = (AssetsRequest<List<AssetRequestStructFull>>)Assert.Single(_sent).data!;
         Assert.Equal(33, save.assets!.Single().placement_id);
+        // Its new shelf place goes with it, so the next start files it there.
+        Assert.Equal([2f], save.assets!.Single().transform!);
+    }
+
+    [Fact]
+    public void A_garment_taken_off_joins_its_kin_at_their_place_and_that_place_is_saved_with_it()
+    {
+        var closet = Closet(33);
+        var kin = _f.Item(Shirt, order: 3);
+        Load(closet, kin, _f.Item(Clothes(3002, ClothesSubtype.SHIRT), order: 0));
+        // Worn since before the packs were rearranged, it still carries the place it left.
+        var worn = _f.Item(Shirt, order: 0);
+
+        Dispatch(ClosetCrossContextEvents.TAKE_OFF_CLOTHES_FROM_PET, (worn, -1));
+
+        var pack = closet.GetWardrobeAssetPack(ClothesSubtype.SHIRT, 3001, false)!;
+        Assert.Equal([kin, worn], pack.assets);
+        Assert.Equal(3, pack.order);
+        Assert.Equal(3, worn.orderInWardrobe);
+        var save = (AssetsRequest<List<AssetRequestStructFull>>)Assert.Single(_sent).data!;
+        Assert.Equal([3f], save.assets!.Single().transform!);
     }
 
     [Fact]
@@ -351,6 +372,9 @@ public sealed class ClosetCommandTests : IDisposable
         Assert.Equal(-1, worn.orderInWardrobe);
         Assert.Empty(Raised(ClosetEvents.SETUP_NEW_PACK_LIKE_LUMVALE_ONE_AFTER_PET_TAKE_OFF));
         Assert.Single(Raised(ClosetEvents.SETUP_NEW_ITEM_TO_WARDROBE));
+        // A mannequin has no shelf places: only the placement is saved.
+        var save = (AssetsRequest<List<AssetRequestStructFull>>)Assert.Single(_sent).data!;
+        Assert.Null(save.assets!.Single().transform);
     }
 
     // The popup offers the other owned closets; the card the garment was held over is chosen first.

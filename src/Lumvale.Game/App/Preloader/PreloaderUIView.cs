@@ -1,3 +1,4 @@
+using System.Globalization;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
@@ -357,10 +358,31 @@ public sealed partial class PreloaderUIView : EventView
         {
             // A full or locked disk must not take the loading screen down with it.
             LumvaleLog.Warning("PreloaderUIView could not save the log: " + e.Message);
+            ShowNotice(LOG_NOT_SAVED_TEXT + " " + e.Message);
             return;
         }
-        Lumvale.Game.Services.NativeShareController.Instance?.ShareDebug(_path, ShareDebugCallback);
         LumvaleLog.Info("PreloaderUIView log saved to " + name);
+        if (
+            Lumvale.Game.Services.NativeShareController.Instance?.ShareDebug(
+                _path,
+                ShareDebugCallback
+            ) == true
+        )
+            return;
+        // No share sheet here: the player must learn where the file is to send it.
+        CopyToClipboardUtil.Copy(_path);
+        ShowNotice(string.Format(CultureInfo.InvariantCulture, LOG_SAVED_TEXT, _path));
+    }
+
+    public const string LOG_SAVED_TEXT =
+        "The log is saved as {0}. The path is copied, so you can attach the file when you contact us.";
+
+    public const string LOG_NOT_SAVED_TEXT = "The log could not be saved:";
+
+    private void ShowNotice(string text)
+    {
+        _contactNotice.Text = text;
+        _contactNotice.Node.SetActive(true);
     }
 
     /// <summary>A shared log file is no longer needed on the device, nor its button.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumvale.Game.App;
+using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Assets.Saved;
 using Lumvale.Game.Pets.Model;
@@ -56,8 +57,11 @@ public sealed class TakeOffClothesFromPetCommand : Command
                     (pack, targetPack)
                 );
         }
-        Save(item, closet.placementID, vo.subtype.IsAffectPetHead());
+        Save(item, closet.placementID, OnShelf(item, vo), vo.subtype.IsAffectPetHead());
     }
+
+    private static bool OnShelf(ClothesInstance item, ClothesVO vo) =>
+        !item.IsGroupMannequin && vo.collectionID == ClosetConstants.DEFAULT_GENERALIZED_ID;
 
     private ClosetAssetPack? Put(ClosetModel closet, ClothesInstance item)
     {
@@ -68,6 +72,10 @@ public sealed class TakeOffClothesFromPetCommand : Command
         var existing = closet.GetsOwnPack(vo) ? null : closet.FindPackFor(item);
         if (existing is not null)
         {
+            // The garment still carries the shelf order it left; joining its kin it takes theirs, or the
+            // newer garment would pull the whole pack to that old order, under another pack's place.
+            if (OnShelf(item, vo))
+                item.orderInWardrobe = existing.order;
             closet.AddAsset(item, true, true);
             return existing;
         }
@@ -86,13 +94,15 @@ public sealed class TakeOffClothesFromPetCommand : Command
         return pack;
     }
 
-    private void Save(ClothesInstance item, int placementID, bool onHead)
+    private void Save(ClothesInstance item, int placementID, bool onShelf, bool onHead)
     {
-        // Only the placement moves; the order is saved with the shelf orders.
+        // The placement moves; a shelf garment's new place goes with it, or the next start would file
+        // it by the order it had before it was worn.
         var record = new AssetRequestStructFull
         {
             instance_id = item.instanceID,
             placement_id = placementID,
+            transform = onShelf ? [item.orderInWardrobe] : null,
         };
         ClosetSaves.Send(dispatcher, [record], 1, "TakeOffClothesFromPetCommand ERROR: ");
         if (onHead)

@@ -177,6 +177,36 @@ public sealed class LoadingScreenTests : IDisposable
     }
 
     [Fact]
+    public void Where_no_share_sheet_opens_the_saved_log_says_where_it_is_and_copies_the_path()
+    {
+        _view.onFatalError(ApplicationErrorType.API_ERROR, "refused");
+        _screen
+            .Canvas.Node.FindDescendant("SaveLogButton")!
+            .GetComponent<Button>()!
+            .OnClick.Invoke();
+        _screen.Frames(1);
+        _screen.Screenshot("loading-log-saved");
+
+        var path = _screen.Host.Clipboard.GetText()!;
+        try
+        {
+            Assert.True(File.Exists(path), path);
+            var notice = _screen
+                .Canvas.Node.FindDescendant("ContactNotice")!
+                .GetComponent<Label>()!;
+            Assert.True(notice.Node.ActiveInHierarchy);
+            Assert.Contains(path, notice.Text);
+            Assert.True(
+                notice.Layout.ContentSize.Height <= notice.RectTransform.Rect.Height + 0.5f
+            );
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void The_continue_button_shows_with_a_bobbing_arrow_that_stops_on_the_click()
     {
         var button = _screen.Canvas.Node.FindDescendant("ContinueButton")!;
