@@ -173,4 +173,55 @@ public sealed class CharadesPagesTests : IDisposable
         Assert.False(page._backButton.Node.ActiveSelf);
         Assert.Equal(CharadesContentEndingPage.TEXT_POS_PLAY_AGAIN, page.descriptionHeight);
     }
+
+    private static Charade Final(params bool[] right) =>
+        new()
+        {
+            charadeID = 5,
+            set =
+            [
+                new CharadeSet
+                {
+                    setID = 1,
+                    hints =
+                    [
+                        .. right.Select(
+                            (r, i) => new CharadeHint { hintID = i + 1, isCorrect = r }
+                        ),
+                    ],
+                },
+            ],
+        };
+
+    // The final set of three answers, one right; some wrong ones already struck out by earlier spins.
+    [Theory]
+    [InlineData(SpinWheelSegments.REMOVE_TWO_INCORRECT_ANSWER, 0, 2)]
+    [InlineData(SpinWheelSegments.REMOVE_TWO_INCORRECT_ANSWER, 1, 2)]
+    [InlineData(SpinWheelSegments.REMOVE_TWO_INCORRECT_ANSWER, 2, 2)]
+    [InlineData(SpinWheelSegments.REMOVE_INCORRECT_ANSWER, 0, 1)]
+    [InlineData(SpinWheelSegments.REMOVE_INCORRECT_ANSWER, 2, 2)]
+    [InlineData(SpinWheelSegments.HINT, 0, 0)]
+    public void The_wheel_strikes_out_only_wrong_answers_and_no_more_than_are_left(
+        SpinWheelSegments segment,
+        int removedBefore,
+        int removedAfter
+    )
+    {
+        var page = Page<CharadesContentPlayPage>();
+        var user = new UserModel();
+        page.Show(_config, user, Final(false, true, false), null);
+        var shown = page.answers.Where(a => a.Node.ActiveSelf).ToList();
+        Assert.Equal(3, shown.Count);
+        foreach (var wrong in shown.Where(a => !a.isCorrect).Take(removedBefore))
+            wrong.ActivateGreyCrossAndBackground();
+
+        page.OnSegmentUpdated((int)segment);
+        Assert.True(page.isSpinning);
+        _screen.Wait(9);
+
+        Assert.False(page.isSpinning);
+        Assert.Equal(removedAfter, shown.Count(a => a.isRemoved));
+        Assert.DoesNotContain(shown, a => a.isCorrect && a.isRemoved);
+        Assert.False(page._inputBlocker!.ActiveSelf);
+    }
 }

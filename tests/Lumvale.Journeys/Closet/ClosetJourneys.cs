@@ -443,46 +443,65 @@ public sealed class ClosetJourneys
         Play.As(
             Accounts.NewGuest,
             "closet-put-on-one",
-            static game =>
-            {
-                game.RestartAsReturningPlayer(
-                    g => g.Backend.GiveClosetClothes(ApplicationInfo.userID, MintShirt, MintShirt),
-                    tutorialDone: false
-                );
-                OpenCloset(game);
-                var place = PlaceView(game, MintShirt);
-                game.WaitUntil(() => place.isCounterShown, 5, "the mint shirts' count");
-                Assert.Equal("x2", place.counterText);
-
-                // A press on the count is a press on the shirts under it.
-                var corners = place._assetsCountPlate!.Rect().GetWorldCorners();
-                var badge = (corners[0] + corners[2]) / 2;
-                game.ClickAt(Camera.Main!.WorldToScreen(badge));
-                game.Wait(0.5f);
-                game.Click(ClosetAssetPreviewPanel.ADD_TO_PET_BUTTON);
-                var pet = GeneralPetModel.instance!.currentActivePetData!;
-                game.WaitUntil(
-                    () => pet.GetClothesBySubtype(ClothesSubtype.SHIRT)?.data.vo.id == MintShirt,
-                    5,
-                    "the pet to wear a mint shirt"
-                );
-                game.Wait(1);
-                game.Screenshot("closet-put-on-one");
-
-                // The other shirt stays on a shelf, drawn, and without a count; the shirt that came off
-                // the pet stands there too.
-                place = PlaceView(game, MintShirt);
-                Assert.Equal(1, place.assetPack!.CountAssets());
-                Assert.False(place.isCounterShown);
-                Assert.True(
-                    place.currentTopInstance?.viewContainer
-                        is ClothesViewContainer { isCreateView: true } shown
-                        && shown.GetSceneObject().Parent == place.Node
-                        && shown.GetSceneObject().ActiveInHierarchy,
-                    "the other mint shirt drawn on its place"
-                );
-            }
+            static game => PutOnOneOfTwo(game, MintShirt, ClothesSubtype.SHIRT)
         );
+
+    // Nothing comes off a pet that wears no hat, so no pack moves on the shelves to draw the place anew.
+    [Fact]
+    public void Put_on_from_a_pack_of_two_hats_leaves_the_other_hat_shown_on_the_shelf() =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-put-on-one-hat",
+            static game => PutOnOneOfTwo(game, Beanie, ClothesSubtype.HAT)
+        );
+
+    private static void PutOnOneOfTwo(Journey game, uint garment, ClothesSubtype kind)
+    {
+        game.RestartAsReturningPlayer(
+            g => g.Backend.GiveClosetClothes(ApplicationInfo.userID, garment, garment),
+            tutorialDone: false
+        );
+        OpenCloset(game);
+        var pet = GeneralPetModel.instance!.currentActivePetData!;
+        var worn = pet.GetClothesBySubtype(kind);
+        if (kind == ClothesSubtype.HAT)
+        {
+            Assert.Null(worn);
+            game.Click(
+                ClosetMiddlePanelUI.NavigationButtonName(false, WardrobeTypes.WIGS_AND_HATS)
+            );
+            game.Wait(1.5f);
+        }
+        var place = PlaceView(game, garment);
+        game.WaitUntil(() => place.isCounterShown, 5, "the count of two");
+        Assert.Equal("x2", place.counterText);
+
+        // A press on the count is a press on the garments under it.
+        var corners = place._assetsCountPlate!.Rect().GetWorldCorners();
+        var badge = (corners[0] + corners[2]) / 2;
+        game.ClickAt(Camera.Main!.WorldToScreen(badge));
+        game.Wait(0.5f);
+        game.Click(ClosetAssetPreviewPanel.ADD_TO_PET_BUTTON);
+        game.WaitUntil(
+            () => pet.GetClothesBySubtype(kind)?.data.vo.id == garment,
+            5,
+            "the pet to wear one of the two"
+        );
+        game.Wait(1);
+        game.Screenshot("closet-put-on-one-" + kind.ToString().ToLowerInvariant());
+
+        // The other stays on a shelf, drawn, and without a count; what came off the pet stands there too.
+        place = PlaceView(game, garment);
+        Assert.Equal(1, place.assetPack!.CountAssets());
+        Assert.False(place.isCounterShown);
+        Assert.True(
+            place.currentTopInstance?.viewContainer
+                is ClothesViewContainer { isCreateView: true } shown
+                && shown.GetSceneObject().Parent == place.Node
+                && shown.GetSceneObject().ActiveInHierarchy,
+            "the other one drawn on its place"
+        );
+    }
 
     [Fact]
     public void A_sale_called_off_leaves_the_shirts_drawn_and_counted_on_their_shelf() =>
