@@ -318,6 +318,11 @@ public class StorageJourneys
                 game.Wait(2);
                 game.Screenshot("storage-grid-left-on-closet");
                 Assert.False(grid.showedNow, "the room's guide lines over the closet");
+                // The hidden panel leaves the closet its bar, fold switcher included.
+                Assert.True(
+                    game.Exists(Lumvale.Game.Hud.BottomPanelUI.SwitcherPath),
+                    "the closet's fold switcher"
+                );
 
                 Lumvale.Game.App.ApplicationModel.applicationDispatcher!.Dispatch(
                     Lumvale.Ioc.EventKey.Of(Lumvale.Game.App.ApplicationEvents.SWITCH_CONTEXT),

@@ -50,9 +50,12 @@ public sealed class ButtonsPanelUIMediator : CoreMediator
     [Inject]
     public NeighborHomeModel neighborHomeModel { get; set; } = null!;
 
-    // A storage panel left open on the way out of the home comes back with it, still in the bar's strip.
-    private static bool StorageTakesTheStrip =>
-        StorageControlUIView.instance is { isVisible: true } panel && panel.Node.ActiveSelf;
+    // A storage panel left open on the way out of the home is only hidden by the scene switch, and
+    // comes back with the home, still in the bar's strip.
+    private bool _storageOpen;
+    private bool _storageInScene = true;
+
+    private bool StorageTakesTheStrip => _storageOpen && _storageInScene;
 
     // Made once, so that the very same handlers are removed as were added.
     private (EventKey Key, Action<IocEvent> Handler)[] Listeners() =>
@@ -96,7 +99,19 @@ public sealed class ButtonsPanelUIMediator : CoreMediator
             ),
             (
                 EventKey.Of(StorageEvent.VISIBLE_CHANGE),
-                e => WithBool(e, v => panelView.SetVisible(!v))
+                e =>
+                    WithBool(
+                        e,
+                        v =>
+                        {
+                            _storageOpen = v;
+                            panelView.SetVisible(!v);
+                        }
+                    )
+            ),
+            (
+                EventKey.Of(StorageEvent.VISIBLE_STORAGE_VIEW),
+                e => WithBool(e, v => _storageInScene = v)
             ),
             (
                 EventKey.Of(Shop.ShoppingCartEvents.SHOPPING_CART_ACTIVATED),
