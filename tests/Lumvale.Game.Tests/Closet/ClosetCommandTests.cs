@@ -336,6 +336,45 @@ public sealed class ClosetCommandTests : IDisposable
         Assert.Same(hat, target.assets.Single());
         var save = (AssetsRequest<List<AssetRequestStructFull>>)Assert.Single(_sent).data!;
         Assert.Equal(33, save.assets!.Single().placement_id);
+        // Its new shelf place goes with it, so the next start files it there.
+        Assert.Equal([2f], save.assets!.Single().transform!);
+    }
+
+    [Fact]
+    public void A_garment_taken_off_over_another_kinds_pack_or_a_mannequin_keeps_its_own_new_place()
+    {
+        var closet = Closet(33);
+        var shoes = _f.Item(Clothes(3003, ClothesSubtype.SHOES), order: 0);
+        var hat = _f.Item(CollectionHat);
+        Load(closet, _f.Item(Clothes(3002, ClothesSubtype.SHIRT), order: 0), shoes, hat);
+        var overShoes = _f.Item(Shirt, order: -1);
+        var overMannequin = _f.Item(Clothes(3004, ClothesSubtype.SHIRT), order: -1);
+
+        Dispatch(ClosetEvents.TAKE_OFF_CLOTHES_FROM_PET, (overShoes, closet.FindPackFor(shoes)));
+        Dispatch(ClosetEvents.TAKE_OFF_CLOTHES_FROM_PET, (overMannequin, closet.FindPackFor(hat)));
+
+        Assert.Empty(Raised(ClosetEvents.SETUP_NEW_PACK_LIKE_LUMVALE_ONE_AFTER_PET_TAKE_OFF));
+        Assert.Equal([1, 2], new[] { overShoes, overMannequin }.Select(i => i.orderInWardrobe));
+        Assert.Equal(2, Raised(ClosetEvents.SETUP_NEW_ITEM_TO_WARDROBE).Count);
+    }
+
+    [Fact]
+    public void A_garment_taken_off_joins_its_kin_at_their_place_and_that_place_is_saved_with_it()
+    {
+        var closet = Closet(33);
+        var kin = _f.Item(Shirt, order: 3);
+        Load(closet, kin, _f.Item(Clothes(3002, ClothesSubtype.SHIRT), order: 0));
+        // Worn since before the packs were rearranged, it still carries the place it left.
+        var worn = _f.Item(Shirt, order: 0);
+
+        Dispatch(ClosetCrossContextEvents.TAKE_OFF_CLOTHES_FROM_PET, (worn, -1));
+
+        var pack = closet.GetWardrobeAssetPack(ClothesSubtype.SHIRT, 3001, false)!;
+        Assert.Equal([kin, worn], pack.assets);
+        Assert.Equal(3, pack.order);
+        Assert.Equal(3, worn.orderInWardrobe);
+        var save = (AssetsRequest<List<AssetRequestStructFull>>)Assert.Single(_sent).data!;
+        Assert.Equal([3f], save.assets!.Single().transform!);
     }
 
     [Fact]
@@ -351,6 +390,9 @@ public sealed class ClosetCommandTests : IDisposable
         Assert.Equal(-1, worn.orderInWardrobe);
         Assert.Empty(Raised(ClosetEvents.SETUP_NEW_PACK_LIKE_LUMVALE_ONE_AFTER_PET_TAKE_OFF));
         Assert.Single(Raised(ClosetEvents.SETUP_NEW_ITEM_TO_WARDROBE));
+        // A mannequin has no shelf places: only the placement is saved.
+        var save = (AssetsRequest<List<AssetRequestStructFull>>)Assert.Single(_sent).data!;
+        Assert.Null(save.assets!.Single().transform);
     }
 
     // The popup offers the other owned closets; the card the garment was held over is chosen first.

@@ -490,6 +490,43 @@ public class BingoJourneys
             }
         );
 
+    // A long absence starts the game afresh on its return: the card must survive that like a restart.
+    [Fact]
+    public void A_game_left_for_hours_in_the_middle_comes_back_with_the_same_card() =>
+        Play.As(
+            Accounts.NewGuest,
+            "bingo-long-absence",
+            static game =>
+            {
+                StartAsReturningPlayer(game);
+                OpenStartPopup(game);
+                game.Click("PlayButton");
+                var field = WaitForCard(game).game!;
+                DaubWhatComes(game, field, 5);
+                var numbers = Numbers(field.board);
+                var ballsLeft = field.board.currentPathIndex;
+
+                // The absence is measured on the device's own clock, which the journey's clock does not move.
+                OnApplicationPauseChangeCommand.MAX_DELTA_TIME = -1;
+                game.Minimise(seconds: 5 * 3600);
+                WaitForBingoButton(game);
+                game.WaitForServer(
+                    () => UserModel.instance!.settingsInfo.isInitialized,
+                    "the player's settings"
+                );
+
+                Assert.False(
+                    string.IsNullOrEmpty(UserModel.instance!.settingsInfo.miniBingoSavedSession)
+                );
+                OpenStartPopup(game);
+                game.Click("PlayButton");
+                var again = WaitForCard(game).game!;
+                Assert.True(again.isNeedRestoreGameState);
+                Assert.Equal(numbers, Numbers(again.board));
+                Assert.Equal(ballsLeft, again.board.currentPathIndex);
+            }
+        );
+
     private static List<int> Numbers(BingoBoard board) =>
         [.. board.CellsInReadingOrder().Select(c => c.CellNumber)];
 

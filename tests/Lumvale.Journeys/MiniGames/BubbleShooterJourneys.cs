@@ -52,6 +52,8 @@ public class BubbleShooterJourneys
         game.Click(icon);
         WaitForStage(game, controller, shot);
         Assert.False(pet.currentView!.Node.ActiveSelf);
+        var colour = controller.selectedColorIndex;
+        var goalPicture = ui._goalImage!.Sprite;
         game.Click("BackButton");
         game.WaitUntil(() => icon.ActiveInHierarchy, 5, "the icon back on the floor");
         Assert.True(pet.currentView!.Node.ActiveSelf);
@@ -60,6 +62,9 @@ public class BubbleShooterJourneys
         var coins = UserModel.instance!.GetCoins();
         game.Click(icon);
         var stage = WaitForStage(game, controller, shot);
+        // The main asset is made anew, the goal colour stays the visit's.
+        Assert.Equal(colour, controller.selectedColorIndex);
+        Assert.Equal(goalPicture?.Name, ui._goalImage.Sprite?.Name);
         var shots = ui.currentShots;
         Assert.Equal(20, shots);
         var goals = ui.goalsCount;

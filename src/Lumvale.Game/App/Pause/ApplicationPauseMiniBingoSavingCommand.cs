@@ -16,6 +16,9 @@ public sealed class ApplicationPauseMiniBingoSavingCommand : Command
     [Inject]
     public UserModel userModel { get; set; } = null!;
 
+    [Inject]
+    public ApplicationModel applicationModel { get; set; } = null!;
+
     public override void Execute()
     {
         if (
@@ -37,6 +40,10 @@ public sealed class ApplicationPauseMiniBingoSavingCommand : Command
         if (!_miniBingoSaveStatus)
             return;
         _miniBingoSaveStatus = false;
+        // A return after a long absence starts the game afresh and takes the card down with it: the
+        // stored card is then the only one left, and the next game goes on with it.
+        if (applicationModel.isReInitialising || applicationModel.isApplicationWantToReload)
+            return;
         userModel.settingsInfo.SaveMiniBingoSession("");
         LumvaleLog.Info("ApplicationPauseMiniBingoSavingCommand.Execute() saved game cleared");
         dispatcher.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);

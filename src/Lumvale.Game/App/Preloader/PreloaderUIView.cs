@@ -1,3 +1,4 @@
+using System.Globalization;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
@@ -24,6 +25,10 @@ public sealed partial class PreloaderUIView : EventView
     private const float MaxEaseDelta = 0.05f;
     private const float EaseFactor = 0.8f;
     private const float MaxStallDelta = 0.2f;
+
+    /// <summary>The word over the save-log button when loading has stood still for a minute.</summary>
+    public const string STALL_TEXT =
+        "Lumvale is taking longer than usual to load. If it stays like this, save the log and contact us.";
 
     // Once per run of the game, across restarts.
     private static bool _buttonShowed;
@@ -258,7 +263,7 @@ public sealed partial class PreloaderUIView : EventView
         if (_deltaTimeFromLastUpdatePreloader > TIME_BEFORE_SHOW_BUTTON_SEC && !_buttonShowed)
         {
             _buttonShowed = true;
-            _saveLogButton.Node.SetActive(true);
+            ShowStall();
         }
         if (
             _deltaTimeFromLastUpdatePreloader > TIME_BEFORE_SEND_LOG_ERROR_SEC
@@ -275,6 +280,15 @@ public sealed partial class PreloaderUIView : EventView
             LumvaleSentrySDK.AddBreadcrumb(stall);
             LumvaleLog.Warning(stall);
         }
+    }
+
+    // The button sits in the error block, shown here with a word of why; the bar goes on meanwhile.
+    private void ShowStall()
+    {
+        _errorBlock.Node.SetActive(true);
+        _saveLogButton.Node.SetActive(true);
+        _errorText.Text = STALL_TEXT;
+        _errorDetail.Text = string.Empty;
     }
 
     private bool IsWaitingForPlayer =>
@@ -344,10 +358,31 @@ public sealed partial class PreloaderUIView : EventView
         {
             // A full or locked disk must not take the loading screen down with it.
             LumvaleLog.Warning("PreloaderUIView could not save the log: " + e.Message);
+            ShowNotice(LOG_NOT_SAVED_TEXT + " " + e.Message);
             return;
         }
-        Lumvale.Game.Services.NativeShareController.Instance?.ShareDebug(_path, ShareDebugCallback);
         LumvaleLog.Info("PreloaderUIView log saved to " + name);
+        if (
+            Lumvale.Game.Services.NativeShareController.Instance?.ShareDebug(
+                _path,
+                ShareDebugCallback
+            ) == true
+        )
+            return;
+        // No share sheet here: the player must learn where the file is to send it.
+        CopyToClipboardUtil.Copy(_path);
+        ShowNotice(string.Format(CultureInfo.InvariantCulture, LOG_SAVED_TEXT, _path));
+    }
+
+    public const string LOG_SAVED_TEXT =
+        "The log is saved as {0}. The path is copied, so you can attach the file when you contact us.";
+
+    public const string LOG_NOT_SAVED_TEXT = "The log could not be saved:";
+
+    private void ShowNotice(string text)
+    {
+        _contactNotice.Text = text;
+        _contactNotice.Node.SetActive(true);
     }
 
     /// <summary>A shared log file is no longer needed on the device, nor its button.</summary>

@@ -11,6 +11,10 @@ public static class VazaradosUITemplates
     // Just above the top bar, so a dragged tool passes over it; every popup stays above.
     public const int SortingOrder = 11;
 
+    // The top bar draws the panel's button area on a canvas of its own at the panel's order; what moves
+    // over the open panel draws one above it.
+    private const int OverPanelOrder = SortingOrder + 1;
+
     // The panel is laid out in the small units of its column width and drawn larger on this canvas.
     private const float PanelScale = 1.4f;
     private const float ButtonSize = 72;
@@ -126,6 +130,7 @@ public static class VazaradosUITemplates
         var drag = Kit.Box("DragContainer");
         drag.SetParent(root, false);
         drag.Rect().Stretch();
+        OverThePanel(drag);
         placeholder.SetParent(drag, false);
         view.dragContainer = drag;
         view.tempGridObject = placeholder;
@@ -137,12 +142,20 @@ public static class VazaradosUITemplates
         arrow.Transform.LocalRotation = HelpArrowTilt;
         view._helpArrow = arrow.GetComponent<Image>();
         view._helpArrow!.RaycastTarget = false;
+        OverThePanel(arrow);
         arrow.SetActive(false);
 
         var bar = ProgressBar();
         bar.Node.SetParent(root, false);
         view.progressBar = bar;
         return root;
+    }
+
+    private static void OverThePanel(Node node)
+    {
+        var canvas = node.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = OverPanelOrder;
     }
 
     private static VazaradoProgressBar ProgressBar()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumvale.Game.App;
+using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Assets.Saved;
 using Lumvale.Game.Pets.Model;
@@ -46,18 +47,32 @@ public sealed class TakeOffClothesFromPetCommand : Command
         }
         item.clothesOnPosition = Vector3.Zero;
         var pack = Put(closet, item);
-        if (vo.collectionID == ClosetConstants.DEFAULT_GENERALIZED_ID && pack is not null)
+        if (OnShelf(item, vo) && pack is not null)
         {
             if (targetPack is null && targetOrder != -1)
                 targetPack = closet.GetWardrobeAssetPackByOrderAndType(vo.subtype, targetOrder);
-            if (targetPack is not null && targetPack != pack)
+            if (targetPack is not null && targetPack != pack && OnSameShelves(vo, targetPack))
                 dispatcher.Dispatch(
                     ClosetEvents.SETUP_NEW_PACK_LIKE_LUMVALE_ONE_AFTER_PET_TAKE_OFF,
                     (pack, targetPack)
                 );
         }
-        Save(item, closet.placementID, vo.subtype.IsAffectPetHead());
+        Save(item, closet.placementID, OnShelf(item, vo), vo.subtype.IsAffectPetHead());
     }
+
+    private static bool OnShelf(ClothesInstance item, ClothesVO vo) =>
+        !item.IsGroupMannequin && vo.collectionID == ClosetConstants.DEFAULT_GENERALIZED_ID;
+
+    // Let go over a pack of another kind's shelves or over a mannequin, the garment stays at its own new
+    // place: a drop from a pack is refused there too, and the reordering would carry that pack onto the
+    // garment's shelves.
+    private static bool OnSameShelves(ClothesVO vo, ClosetAssetPack target) =>
+        !target.isGroupMannequin
+        && target.generalizingID == ClosetConstants.DEFAULT_GENERALIZED_ID
+        && target.assets.Count > 0
+        && target.assets[0].data.clothesVO is { } other
+        && WardrobeDependencyMap.GetWardrobeTypeByClothesSybtype(other.subtype)
+            == WardrobeDependencyMap.GetWardrobeTypeByClothesSybtype(vo.subtype);
 
     private ClosetAssetPack? Put(ClosetModel closet, ClothesInstance item)
     {
@@ -68,6 +83,10 @@ public sealed class TakeOffClothesFromPetCommand : Command
         var existing = closet.GetsOwnPack(vo) ? null : closet.FindPackFor(item);
         if (existing is not null)
         {
+            // The garment still carries the shelf order it left; joining its kin it takes theirs, or the
+            // newer garment would pull the whole pack to that old order, under another pack's place.
+            if (OnShelf(item, vo))
+                item.orderInWardrobe = existing.order;
             closet.AddAsset(item, true, true);
             return existing;
         }
@@ -86,13 +105,15 @@ public sealed class TakeOffClothesFromPetCommand : Command
         return pack;
     }
 
-    private void Save(ClothesInstance item, int placementID, bool onHead)
+    private void Save(ClothesInstance item, int placementID, bool onShelf, bool onHead)
     {
-        // Only the placement moves; the order is saved with the shelf orders.
+        // The placement moves; a shelf garment's new place goes with it, or the next start would file
+        // it by the order it had before it was worn.
         var record = new AssetRequestStructFull
         {
             instance_id = item.instanceID,
             placement_id = placementID,
+            transform = onShelf ? [item.orderInWardrobe] : null,
         };
         ClosetSaves.Send(dispatcher, [record], 1, "TakeOffClothesFromPetCommand ERROR: ");
         if (onHead)

@@ -120,7 +120,7 @@ public sealed class LoadingScreenTests : IDisposable
 
         screen.Close();
         _screen.Wait(PreloaderUIView.TIME_BEFORE_SHOW_BUTTON_SEC + 1);
-        Assert.True(saveLog.ActiveSelf);
+        Assert.True(saveLog.ActiveInHierarchy);
     }
 
     [Fact]
@@ -136,7 +136,99 @@ public sealed class LoadingScreenTests : IDisposable
             .GetComponent<Button>()!
             .OnClick.Invoke();
         _screen.Wait(PreloaderUIView.TIME_BEFORE_SHOW_BUTTON_SEC + 1);
-        Assert.True(saveLog.ActiveSelf);
+        Assert.True(saveLog.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void A_stalled_start_says_so_and_offers_the_log_and_the_contact_while_the_bar_goes_on(
+        string device
+    )
+    {
+        using var screen = new UiScreen(Lumvale.Engine.Platform.DeviceProfile.Find(device));
+        var view = screen.Canvas.Node.AddComponent<PreloaderUIView>();
+        view.InitView();
+        view.OnProgress(NewLoadTrackingType.PLATFORM_TOKEN_RECEIVED);
+        screen.Wait(PreloaderUIView.TIME_BEFORE_SHOW_BUTTON_SEC - 1);
+        var saveLog = screen.Canvas.Node.FindDescendant("SaveLogButton")!;
+        Assert.False(saveLog.ActiveInHierarchy);
+
+        screen.Wait(2);
+        screen.Screenshot("loading-stalled");
+        Assert.True(saveLog.ActiveInHierarchy);
+        Assert.True(screen.Canvas.Node.FindDescendant("ContactButton")!.ActiveInHierarchy);
+        Assert.Equal(PreloaderUIView.STALL_TEXT, view.ErrorText);
+        Assert.False(view.HasError);
+        var text = screen.Canvas.Node.FindDescendant("ErrorText")!.GetComponent<Label>()!;
+        Assert.True(text.Layout.ContentSize.Height <= text.RectTransform.Rect.Height + 0.5f);
+
+        // Loading that goes on moves the bar on; a fatal error then takes the words over.
+        var before = view.CurrentPercent;
+        view.OnProgress(NewLoadTrackingType.LOAD_CONFIGS_COMPLETED);
+        screen.Wait(1);
+        Assert.True(view.CurrentPercent > before);
+        view.onFatalError(ApplicationErrorType.COULD_NOT_CREATE_CONNECTION, "reconnect error");
+        Assert.Equal(
+            PreloaderUIView.PlayerText(ApplicationErrorType.COULD_NOT_CREATE_CONNECTION),
+            view.ErrorText
+        );
+    }
+
+    [Fact]
+    public void Where_no_share_sheet_opens_the_saved_log_says_where_it_is_and_copies_the_path()
+    {
+        _view.onFatalError(ApplicationErrorType.API_ERROR, "refused");
+        _screen
+            .Canvas.Node.FindDescendant("SaveLogButton")!
+            .GetComponent<Button>()!
+            .OnClick.Invoke();
+        _screen.Frames(1);
+        _screen.Screenshot("loading-log-saved");
+
+        var path = _screen.Host.Clipboard.GetText()!;
+        try
+        {
+            Assert.True(File.Exists(path), path);
+            var notice = _screen
+                .Canvas.Node.FindDescendant("ContactNotice")!
+                .GetComponent<Label>()!;
+            Assert.True(notice.Node.ActiveInHierarchy);
+            Assert.Contains(path, notice.Text);
+            Assert.True(
+                notice.Layout.ContentSize.Height <= notice.RectTransform.Rect.Height + 0.5f
+            );
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void The_first_scene_covers_the_screen_and_says_when_the_server_is_out_of_reach(
+        string device
+    )
+    {
+        using var screen = new UiScreen(Lumvale.Engine.Platform.DeviceProfile.Find(device));
+        var loader = FirstSceneLoader.Build().Node;
+        var status = loader.FindDescendant(FirstSceneLoader.STATUS_NAME)!;
+        screen.Frames(1);
+        Assert.False(status.ActiveInHierarchy);
+
+        FirstSceneLoader.ShowServerOutOfReach();
+        screen.Frames(1);
+        screen.Screenshot("first-scene-out-of-reach");
+        Assert.True(status.ActiveInHierarchy);
+        var text = status.GetComponentInChildren<Label>()!;
+        Assert.True(text.Layout.ContentSize.Height <= text.RectTransform.Rect.Height + 0.5f);
+        var plate = status.Rect().GetWorldCorners();
+        var logo = loader.FindDescendant("Logo")!.Rect().GetWorldCorners();
+        Assert.True(plate[1].Y < logo[0].Y, "the plate stays below the logo");
     }
 
     [Fact]
