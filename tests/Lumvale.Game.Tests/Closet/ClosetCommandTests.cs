@@ -341,6 +341,24 @@ public sealed class ClosetCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_garment_taken_off_over_another_kinds_pack_or_a_mannequin_keeps_its_own_new_place()
+    {
+        var closet = Closet(33);
+        var shoes = _f.Item(Clothes(3003, ClothesSubtype.SHOES), order: 0);
+        var hat = _f.Item(CollectionHat);
+        Load(closet, _f.Item(Clothes(3002, ClothesSubtype.SHIRT), order: 0), shoes, hat);
+        var overShoes = _f.Item(Shirt, order: -1);
+        var overMannequin = _f.Item(Clothes(3004, ClothesSubtype.SHIRT), order: -1);
+
+        Dispatch(ClosetEvents.TAKE_OFF_CLOTHES_FROM_PET, (overShoes, closet.FindPackFor(shoes)));
+        Dispatch(ClosetEvents.TAKE_OFF_CLOTHES_FROM_PET, (overMannequin, closet.FindPackFor(hat)));
+
+        Assert.Empty(Raised(ClosetEvents.SETUP_NEW_PACK_LIKE_LUMVALE_ONE_AFTER_PET_TAKE_OFF));
+        Assert.Equal([1, 2], new[] { overShoes, overMannequin }.Select(i => i.orderInWardrobe));
+        Assert.Equal(2, Raised(ClosetEvents.SETUP_NEW_ITEM_TO_WARDROBE).Count);
+    }
+
+    [Fact]
     public void A_garment_taken_off_joins_its_kin_at_their_place_and_that_place_is_saved_with_it()
     {
         var closet = Closet(33);

@@ -71,6 +71,29 @@ public sealed class BingoAwardsCommandTests : EngineFixture
         Assert.Single(startPopups);
     }
 
+    [Fact]
+    public void The_card_is_forgotten_and_saved_so_before_its_claim_goes_out()
+    {
+        var user = _context.user;
+        user.settingsInfo.SaveMiniBingoSession("{\"i\":3}");
+        var sent = new List<string>();
+        _context.Dispatcher.AddListener(
+            UserEvents.SAVE_USER_SETTINGS_TO_SERVER,
+            () => sent.Add("settings:" + user.settingsInfo.miniBingoSavedSession)
+        );
+        _context.Dispatcher.AddListener(
+            ServiceEvents.SERVICE_REQUEST,
+            e => sent.Add(((RequestObject)e.Data!).action.ToString())
+        );
+
+        _context.Dispatcher.Dispatch(
+            ApplicationEvents.TAKE_MINI_BINGO_AWARDS,
+            (MiniBingoGameResultType.WIN, 2u, 0u, new List<uint>(), false)
+        );
+
+        Assert.Equal(["settings:", nameof(RequestActionType.TAKE_MINI_BINGO_AWARD)], sent);
+    }
+
     public override void Dispose()
     {
         _context.OnRemove();
@@ -80,6 +103,8 @@ public sealed class BingoAwardsCommandTests : EngineFixture
 
     private sealed class AwardsContext(UserModel user) : Context(null, true)
     {
+        public readonly UserModel user = user;
+
         public readonly ApplicationConfigsModel configs = MakeConfigs();
 
         private static ApplicationConfigsModel MakeConfigs()

@@ -47,11 +47,11 @@ public sealed class TakeOffClothesFromPetCommand : Command
         }
         item.clothesOnPosition = Vector3.Zero;
         var pack = Put(closet, item);
-        if (vo.collectionID == ClosetConstants.DEFAULT_GENERALIZED_ID && pack is not null)
+        if (OnShelf(item, vo) && pack is not null)
         {
             if (targetPack is null && targetOrder != -1)
                 targetPack = closet.GetWardrobeAssetPackByOrderAndType(vo.subtype, targetOrder);
-            if (targetPack is not null && targetPack != pack)
+            if (targetPack is not null && targetPack != pack && OnSameShelves(vo, targetPack))
                 dispatcher.Dispatch(
                     ClosetEvents.SETUP_NEW_PACK_LIKE_LUMVALE_ONE_AFTER_PET_TAKE_OFF,
                     (pack, targetPack)
@@ -62,6 +62,17 @@ public sealed class TakeOffClothesFromPetCommand : Command
 
     private static bool OnShelf(ClothesInstance item, ClothesVO vo) =>
         !item.IsGroupMannequin && vo.collectionID == ClosetConstants.DEFAULT_GENERALIZED_ID;
+
+    // Let go over a pack of another kind's shelves or over a mannequin, the garment stays at its own new
+    // place: a drop from a pack is refused there too, and the reordering would carry that pack onto the
+    // garment's shelves.
+    private static bool OnSameShelves(ClothesVO vo, ClosetAssetPack target) =>
+        !target.isGroupMannequin
+        && target.generalizingID == ClosetConstants.DEFAULT_GENERALIZED_ID
+        && target.assets.Count > 0
+        && target.assets[0].data.clothesVO is { } other
+        && WardrobeDependencyMap.GetWardrobeTypeByClothesSybtype(other.subtype)
+            == WardrobeDependencyMap.GetWardrobeTypeByClothesSybtype(vo.subtype);
 
     private ClosetAssetPack? Put(ClosetModel closet, ClothesInstance item)
     {

@@ -340,6 +340,12 @@ public sealed class BingoCellView : Behaviour, IPointerClickHandler
             && doubled.Node.ActiveSelf
         )
             doubled.TweenFade(target, time);
+        // The star's glow stays on after its appearance; a card fading out takes it along.
+        if (!isAppear && _startStateAppearAnimationObject is { } glow && glow.Node.ActiveSelf)
+        {
+            Kill(glow);
+            glow.TweenFade(0, time);
+        }
     }
 
     public void Detroy()

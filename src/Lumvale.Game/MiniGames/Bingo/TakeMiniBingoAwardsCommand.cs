@@ -54,6 +54,10 @@ public sealed class TakeMiniBingoAwardsCommand : Command
             return;
         Retain();
         PausePet(true);
+        // The card is played out whatever the reply: forgotten before it is claimed, a stop between the
+        // claim and its reply cannot bring the same card back to be claimed again.
+        userModel.settingsInfo.SaveMiniBingoSession("");
+        dispatcher.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
         if (autoDaub)
             SpendAutoDaub();
         var request = new GetMiniBingoAwardRequestData(

@@ -206,6 +206,31 @@ public sealed class LoadingScreenTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void The_first_scene_covers_the_screen_and_says_when_the_server_is_out_of_reach(
+        string device
+    )
+    {
+        using var screen = new UiScreen(Lumvale.Engine.Platform.DeviceProfile.Find(device));
+        var loader = FirstSceneLoader.Build().Node;
+        var status = loader.FindDescendant(FirstSceneLoader.STATUS_NAME)!;
+        screen.Frames(1);
+        Assert.False(status.ActiveInHierarchy);
+
+        FirstSceneLoader.ShowServerOutOfReach();
+        screen.Frames(1);
+        screen.Screenshot("first-scene-out-of-reach");
+        Assert.True(status.ActiveInHierarchy);
+        var text = status.GetComponentInChildren<Label>()!;
+        Assert.True(text.Layout.ContentSize.Height <= text.RectTransform.Rect.Height + 0.5f);
+        var plate = status.Rect().GetWorldCorners();
+        var logo = loader.FindDescendant("Logo")!.Rect().GetWorldCorners();
+        Assert.True(plate[1].Y < logo[0].Y, "the plate stays below the logo");
+    }
+
     [Fact]
     public void The_continue_button_shows_with_a_bobbing_arrow_that_stops_on_the_click()
     {
