@@ -100,10 +100,22 @@ public class CareScreensJourneys
                 FoodJourneys.OpenMealMenu(game);
                 game.Screenshot(name + "-food-menu");
                 AssertFrameOnScreen(game, PopupQueueType.Dialog, "the meal menu");
+                game.AssertLaidOut(Frame(PopupQueueType.Dialog), "the meal menu");
+                game.Click("IngredientsTab");
+                game.Wait(1);
+                game.Screenshot(name + "-food-menu-ingredients");
+                var menu = Node.FindObjectOfType<FoodContent>()!._foodGridPanel!;
+                Assert.NotEmpty(menu.ingredientItems);
+                foreach (var card in menu.ingredientItems)
+                    AssertOnScreen(game, card.Node, "an ingredient card of the menu");
+                game.AssertLaidOut(Frame(PopupQueueType.Dialog), "the menu's ingredients");
+                game.Click("MealsTab");
+                game.Wait(1);
 
                 FoodJourneys.OpenMissingIngredients(game, FoodJourneys.Card(game, BerryTart));
                 game.Screenshot(name + "-food-missing-ingredients");
                 AssertFrameOnScreen(game, PopupQueueType.Popup, "the missing ingredients");
+                game.AssertLaidOut(Frame(PopupQueueType.Popup), "the missing ingredients");
                 var missing = Node.FindObjectOfType<GetMissingIngredientsContent>()!;
                 // Both can be asked for; only what the player lacks is asked for.
                 Assert.Equal(
@@ -118,6 +130,9 @@ public class CareScreensJourneys
 
     private static VazaradosUIView Panel(Journey game) =>
         game.Find(VazaradosUIView.ObjectName).GetComponent<VazaradosUIView>()!;
+
+    private static Node Frame(PopupQueueType queue) =>
+        ApplicationPopupModel.instance!.Frame(queue)!.Node;
 
     private static void AssertFrameOnScreen(Journey game, PopupQueueType queue, string what) =>
         AssertOnScreen(
