@@ -33,6 +33,55 @@ public sealed class LocalBackendTests : IDisposable
     }
 
     [Fact]
+    public void A_backend_that_stops_in_play_is_started_again_on_its_port_a_few_times_at_most()
+    {
+        using var backend = LocalBackend.Start(
+            LocalBackend.DefaultAssembly,
+            Path.Combine(_folder, "server"),
+            null,
+            null
+        );
+        var address = backend.WaitForAddress(TimeSpan.FromSeconds(60));
+
+        for (var round = 1; round <= LocalBackend.MAX_RESTARTS + 1; round++)
+        {
+            var pid = backend.ProcessId;
+            using (var process = Process.GetProcessById(pid))
+                process.Kill(entireProcessTree: true);
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            if (round <= LocalBackend.MAX_RESTARTS)
+            {
+                while (!Listens(address.Port) || backend.ProcessId == pid)
+                {
+                    Assert.True(DateTime.UtcNow < deadline, "round " + round);
+                    Thread.Sleep(100);
+                }
+                Assert.Equal(round, backend.Restarts);
+            }
+            else
+            {
+                Thread.Sleep(2000);
+                Assert.Equal(pid, backend.ProcessId);
+                Assert.False(Listens(address.Port));
+            }
+        }
+    }
+
+    private static bool Listens(int port)
+    {
+        try
+        {
+            using var client = new System.Net.Sockets.TcpClient();
+            client.Connect(System.Net.IPAddress.Loopback, port);
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            return false;
+        }
+    }
+
+    [Fact]
     public void A_missing_backend_is_reported_before_anything_starts()
     {
         var error = Assert.Throws<BackendException>(() =>

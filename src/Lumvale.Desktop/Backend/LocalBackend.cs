@@ -5,7 +5,8 @@ namespace Lumvale.Desktop.Backend;
 
 /// <summary>
 /// The local backend as a child process. It announces its address on standard output and ends with the
-/// game: killed here on a normal exit, and on its own when this process dies (it watches our pid).
+/// game: killed here on a normal exit, and on its own when this process dies (it watches our pid). One
+/// that stops in play is started again on the same port, a few times at most.
 /// </summary>
 public sealed class LocalBackend : IDisposable
 {
@@ -14,7 +15,15 @@ public sealed class LocalBackend : IDisposable
     private const int KeptLogLines = 40;
     private static readonly TimeSpan StopWait = TimeSpan.FromSeconds(3);
 
-    private readonly Process _process;
+    /// <summary>Enough for a crash now and then; a server that cannot stay up is not started for ever.</summary>
+    public const int MAX_RESTARTS = 3;
+
+    private readonly string _assembly;
+    private readonly string _dataFolder;
+    private readonly string? _packFolder;
+    private readonly object _gate = new();
+    private Process _process = null!;
+    private int _restarts;
     private readonly TaskCompletionSource<Uri> _address = new(
         TaskCreationOptions.RunContinuationsAsynchronously
     );
@@ -22,9 +31,11 @@ public sealed class LocalBackend : IDisposable
     private StreamWriter? _log;
     private volatile bool _stopping;
 
-    private LocalBackend(Process process, StreamWriter? log)
+    private LocalBackend(string assembly, string dataFolder, string? packFolder, StreamWriter? log)
     {
-        _process = process;
+        _assembly = assembly;
+        _dataFolder = dataFolder;
+        _packFolder = packFolder;
         _log = log;
     }
 
@@ -32,7 +43,17 @@ public sealed class LocalBackend : IDisposable
     public static string DefaultAssembly =>
         Path.Combine(AppContext.BaseDirectory, FolderName, AssemblyFile);
 
-    public int ProcessId => _process.Id;
+    public int ProcessId
+    {
+        get
+        {
+            lock (_gate)
+                return _process.Id;
+        }
+    }
+
+    /// <summary>How often the server was started again after it stopped in play.</summary>
+    public int Restarts => Volatile.Read(ref _restarts);
 
     /// <summary>Starts the backend at <paramref name="assembly"/> with the given data and pack folders.</summary>
     public static LocalBackend Start(
@@ -46,18 +67,25 @@ public sealed class LocalBackend : IDisposable
             throw new BackendException(
                 $"the local server is missing ({assembly}); build the game again"
             );
-        var start = StartInfo(assembly, dataFolder, packFolder);
         var log = logFile is null ? null : OpenLog(logFile);
+        var backend = new LocalBackend(assembly, dataFolder, packFolder, log);
+        lock (backend._gate)
+            backend._process = backend.Launch(port: 0);
+        return backend;
+    }
+
+    private Process Launch(int port)
+    {
+        var start = StartInfo(_assembly, _dataFolder, _packFolder, port);
         var process = new Process { StartInfo = start, EnableRaisingEvents = true };
-        var backend = new LocalBackend(process, log);
-        process.OutputDataReceived += (_, e) => backend.OnLine(e.Data, fromOutput: true);
-        process.ErrorDataReceived += (_, e) => backend.OnLine(e.Data, fromOutput: false);
-        process.Exited += (_, _) => backend.OnExited();
+        process.OutputDataReceived += (_, e) => OnLine(e.Data, fromOutput: true);
+        process.ErrorDataReceived += (_, e) => OnLine(e.Data, fromOutput: false);
+        process.Exited += (_, _) => OnExited(process);
         if (!process.Start())
             throw new BackendException("the local server did not start");
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        return backend;
+        return process;
     }
 
     /// <summary>Waits for the announced address; throws with the backend's last words if it never comes.</summary>
@@ -84,7 +112,8 @@ public sealed class LocalBackend : IDisposable
     private static ProcessStartInfo StartInfo(
         string assembly,
         string dataFolder,
-        string? packFolder
+        string? packFolder,
+        int port
     )
     {
         var start = new ProcessStartInfo
@@ -112,7 +141,7 @@ public sealed class LocalBackend : IDisposable
         Add(start, "--data", dataFolder);
         if (packFolder is not null)
             Add(start, "--pack", packFolder);
-        Add(start, "--port", "0");
+        Add(start, "--port", port.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Add(
             start,
             "--parent-pid",
@@ -199,15 +228,42 @@ public sealed class LocalBackend : IDisposable
         _log = null;
     }
 
-    private void OnExited()
+    private void OnExited(Process exited)
     {
-        var code = _process.ExitCode;
+        var code = exited.ExitCode;
         var stopped = new BackendException(
             $"the local server stopped (exit code {code}){LastWords()}"
         );
         // Before the address it is a failed start, which AddressWithin reports; later the game lost it.
-        if (!_address.TrySetException(stopped) && !_stopping)
-            Console.Error.WriteLine($"Lumvale: {stopped.Message}");
+        if (_address.TrySetException(stopped) || _stopping)
+            return;
+        Console.Error.WriteLine($"Lumvale: {stopped.Message}");
+        Restart(exited, _address.Task.Result.Port);
+    }
+
+    // On the same port, with the same data folder, certificate and salts: the game's session reconnects
+    // to it as after any dropped connection, and its saves were kept by the server's transactions.
+    private void Restart(Process exited, int port)
+    {
+        lock (_gate)
+        {
+            if (_stopping || !ReferenceEquals(exited, _process) || _restarts >= MAX_RESTARTS)
+                return;
+            _restarts++;
+            try
+            {
+                _process = Launch(port);
+            }
+            catch (Exception e) when (e is BackendException or System.ComponentModel.Win32Exception)
+            {
+                Console.Error.WriteLine(
+                    $"Lumvale: the local server could not start again: {e.Message}"
+                );
+                return;
+            }
+        }
+        exited.Dispose();
+        Console.Out.WriteLine($"Lumvale: started the local server again on port {port}");
     }
 
     private string LastWords()
@@ -220,7 +276,8 @@ public sealed class LocalBackend : IDisposable
 
     public void Dispose()
     {
-        _stopping = true;
+        lock (_gate)
+            _stopping = true;
         try
         {
             if (!_process.HasExited)

@@ -96,6 +96,33 @@ public sealed class RoomDragPlacementTests : IDisposable
     }
 
     [Fact]
+    public void An_animated_item_settling_at_a_taken_depth_steps_in_front_of_every_animated_one_there()
+    {
+        // Listed so that the nearer one comes first: one pass over the list would stop on it.
+        var nearer = _room.Add(Sofa, 3f, 2.6f);
+        var first = _room.Add(Sofa, 6f, 2.6f);
+        var still = _room.Add(TableLamp, 9f, 2.6f);
+        var dropped = _room.Add(Sofa, 12f, 2.6f);
+        _room.Show();
+        foreach (var item in new[] { nearer, first, dropped })
+            item.data.isAnimated = true;
+        still.data.isAnimated = false;
+        const float height = 5.4f;
+        var once = height - RoomView.Z_OFFSET_BETWEEN_DEFAULT_ASSETS;
+        var twice = once - RoomView.Z_OFFSET_BETWEEN_DEFAULT_ASSETS;
+        ViewOf(first).SetTargetZ(height, false);
+        ViewOf(nearer).SetTargetZ(once, false);
+        // Items that do not move may share a depth.
+        ViewOf(still).SetTargetZ(twice, false);
+
+        _room.View.SetTargetZForAssetConsideringAnotherAssets(ViewOf(dropped), height, false);
+        Assert.Equal(twice, ViewOf(dropped).targetZPos);
+
+        _room.View.SetTargetZForAssetConsideringAnotherAssets(ViewOf(dropped), 3f, false);
+        Assert.Equal(3f, ViewOf(dropped).targetZPos);
+    }
+
+    [Fact]
     public void Staff_keys_click_every_item_with_states_at_once_or_one_by_one_from_the_left()
     {
         var right = _room.Add(BeachBucket, 15f, 2.4f);

@@ -207,4 +207,28 @@ public sealed class BingoTurnTests : IDisposable
 
         Assert.True(top > 0 && below > 0, $"arrows over the top row {top}, below it {below}");
     }
+
+    [Fact]
+    public void A_card_faded_out_at_the_end_leaves_nothing_of_itself_on_screen()
+    {
+        var s = Start(true, false);
+        s.Game.IntiializeAwardElements(null, null, null, null, null, null, null);
+        s.Game.ShowAllGameField(0.3f);
+        _stage.Seconds(0.5f);
+        s.Game.AnimateStarAppearance();
+        _stage.Seconds(2);
+        s.Game.EnableTreasureChestCollectPossibility();
+        s.Game.TreasureChestClickHandler();
+        _stage.Seconds(1);
+
+        s.Game.HideAllGameField(0.3f);
+        _stage.Seconds(1);
+
+        var left = s
+            .Game.Node.GetComponentsInChildren<Engine.Rendering.Renderer>()
+            .Where(r => r.Node.ActiveInHierarchy && r.Color.A > 0.01f)
+            .Select(r => r.Node.Name)
+            .ToList();
+        Assert.Empty(left);
+    }
 }

@@ -94,9 +94,22 @@ public sealed partial class RoomView
         // A small pet or a pal is drawn in many pieces: it keeps a wider gap to the others.
         var wide =
             view.miniMeComponent is not null || view.dressablePalCustomisationComponent.IsAlive();
-        var step = wide
-            ? Z_OFFSET_BETWEEN_ASSETS_WITH_ANOTHER_ASSET
-            : Z_OFFSET_BETWEEN_DEFAULT_ASSETS;
+        if (!wide)
+        {
+            // Exact matches only: one look-up per step keeps a drop among thousands of animated items
+            // linear, however long the run of equal depths it has to step past.
+            var taken = new HashSet<float>();
+            foreach (var other in assetViewContainerList ?? [])
+                if (other.IsAlive() && other != view && other.assetData?.isAnimated == true)
+                    taken.Add(other.targetZPos);
+            while (taken.Contains(z))
+            {
+                z -= Z_OFFSET_BETWEEN_DEFAULT_ASSETS;
+                setPosition = true;
+            }
+            view.SetTargetZ(z, setPosition);
+            return;
+        }
         var collided = true;
         while (collided)
         {
@@ -105,13 +118,14 @@ public sealed partial class RoomView
             {
                 if (!other.IsAlive() || other == view || other.assetData?.isAnimated != true)
                     continue;
-                var hit = wide
-                    ? z > other.targetZPos - Z_OFFSET_BETWEEN_ASSETS_WITH_ANOTHER_ASSET
+                if (
+                    !(
+                        z > other.targetZPos - Z_OFFSET_BETWEEN_ASSETS_WITH_ANOTHER_ASSET
                         && z < other.targetZPos + Z_OFFSET_BETWEEN_ASSETS_WITH_ANOTHER_ASSET
-                    : z == other.targetZPos;
-                if (!hit)
+                    )
+                )
                     continue;
-                z -= step;
+                z -= Z_OFFSET_BETWEEN_ASSETS_WITH_ANOTHER_ASSET;
                 setPosition = true;
                 collided = true;
                 break;

@@ -272,6 +272,9 @@ public sealed partial class BingoGame : Behaviour
     {
         var target = appear ? 1f : 0f;
         _treasureChestViewContainer?.TweenFade(target, time);
+        // The shine comes with the tap on the chest, and goes with the card.
+        if (!appear && _treasureChestShiningContainer is { Node.ActiveSelf: true } shine)
+            shine.TweenFade(0, time);
         _gameFieldBackgroundContainer?.TweenFade(target, time);
         foreach (var cell in _board.CellsInReadingOrder())
             View(cell)?.ChangeViewState(appear, time);
