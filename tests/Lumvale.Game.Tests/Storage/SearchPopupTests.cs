@@ -328,10 +328,14 @@ public sealed class SearchPopupTests
     }
 
     // The window arithmetic above only holds if the list's own scrolling moves the rows the way it expects.
-    [Fact]
-    public void Scrolling_a_long_list_to_its_end_wakes_the_last_rows_and_puts_the_first_to_sleep()
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void Scrolling_a_long_list_to_its_end_wakes_the_last_rows_and_puts_the_first_to_sleep(
+        string device
+    )
     {
-        using var stage = new PopupStage(DeviceProfile.Find("pc")!);
+        using var stage = new PopupStage(DeviceProfile.Find(device)!);
         var assets = new AssetManager();
         assets.UseCatalogueForTests([PackCatalogue.Record(Lamp), PackCatalogue.Record(Sofa)]);
         foreach (var id in new[] { Lamp, Sofa })
