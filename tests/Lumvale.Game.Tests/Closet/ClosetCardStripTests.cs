@@ -535,4 +535,53 @@ public sealed class ClosetCardStripTests : IDisposable
             ApplicationInfo.SetGameStore(store);
         }
     }
+
+    [Fact]
+    public void A_card_carried_far_along_the_strip_and_back_leaves_every_card_on_its_own_closet()
+    {
+        var store = ApplicationInfo.gameStore;
+        ApplicationInfo.SetGameStore(GameStoreType.GOOGLE_PLAY_ON_PC);
+        try
+        {
+            var model = Closets(12, 11);
+            var panel = Panel(model);
+            var carried = Card(1);
+            var data = new Engine.Input.PointerEventData(null);
+            _held = true;
+            _pointer = new Vector2(500, 100);
+            carried.OnBeginDrag(data);
+            _screen.Frames(1);
+
+            // Held at the right edge the strip scrolls on under the card, then at the left edge back.
+            _pointer = new Vector2(1550, 100);
+            _screen.Wait(3);
+            Assert.True(carried.GetCardIndex() > 6, "carried to " + carried.GetCardIndex());
+            for (var x = 1550; x > 20; x -= 50)
+            {
+                _pointer = new Vector2(x, 100);
+                _screen.Frames(1);
+            }
+            _screen.Wait(3);
+            _held = false;
+            carried.OnPointerUp(data);
+            _screen.Wait(1);
+
+            var shown = panel.cards.Where(c => !c.IsWaitForBuying()).ToList();
+            Assert.Equal(
+                shown.Count,
+                shown.Select(c => c.currentModel!.placementID).Distinct().Count()
+            );
+            foreach (var card in shown)
+                Assert.Same(model.closets[card.GetCardIndex()], card.currentModel);
+            // Carried out and back to where it was, the closets keep their first order.
+            Assert.Equal(
+                Enumerable.Range(33, 11),
+                model.closets.Take(11).Select(c => (int)c.placementID)
+            );
+        }
+        finally
+        {
+            ApplicationInfo.SetGameStore(store);
+        }
+    }
 }

@@ -253,6 +253,40 @@ public sealed class ClosetPackViewTests : IDisposable
         }
     }
 
+    // The press that stops a gliding room only stops it: its release opens no panel.
+    [Fact]
+    public void A_press_that_stops_the_gliding_room_opens_nothing_and_the_next_click_does()
+    {
+        var before = ApplicationInfo.gameStore;
+        ApplicationInfo.SetGameStore(GameStoreType.GOOGLE_PLAY_ON_PC);
+        var camera = _stage.Camera(Vector2.Zero, 5);
+        camera.Node.Tag = "MainCamera";
+        camera.Node.AddComponent<Lumvale.Game.Home.CameraMover>();
+        try
+        {
+            var place = Shelf(WardrobeTypes.COMMON, Pack(Item(SkyShirt, ClothesSubtype.SHIRT)));
+            var ups = 0;
+            place.PackClickUpAction += (_, _) => ups++;
+            var data = new Engine.Input.PointerEventData(null);
+            Lumvale.Game.Home.CameraMover.isMoveByInertiaNow = true;
+
+            place.OnPointerDown(data);
+            place.OnPointerUp(data);
+            Assert.False(Lumvale.Game.Home.CameraMover.isMoveByInertiaNow);
+            Assert.Equal(0, ups);
+
+            place.OnPointerDown(data);
+            place.OnPointerUp(data);
+            Assert.Equal(1, ups);
+        }
+        finally
+        {
+            Lumvale.Game.Home.CameraMover.isMoveByInertiaNow = false;
+            Node.DestroyImmediate(camera.Node);
+            ApplicationInfo.SetGameStore(before);
+        }
+    }
+
     [Fact]
     public void A_large_wig_is_scaled_down_to_the_shelf_limit_and_a_shirt_to_its_places_width()
     {

@@ -12,6 +12,7 @@ public class CareScreensJourneys
 {
     private const uint BerryTart = 18;
     private const uint StarPlate = 5;
+    private const uint HoneyPancakes = 3;
     private const uint Sponge = 2;
     private const int Strawberry = 1;
     private const int Milk = 4;
@@ -100,10 +101,22 @@ public class CareScreensJourneys
                 FoodJourneys.OpenMealMenu(game);
                 game.Screenshot(name + "-food-menu");
                 AssertFrameOnScreen(game, PopupQueueType.Dialog, "the meal menu");
+                game.AssertLaidOut(Frame(PopupQueueType.Dialog), "the meal menu");
+                game.Click("IngredientsTab");
+                game.Wait(1);
+                game.Screenshot(name + "-food-menu-ingredients");
+                var menu = Node.FindObjectOfType<FoodContent>()!._foodGridPanel!;
+                Assert.NotEmpty(menu.ingredientItems);
+                foreach (var card in menu.ingredientItems)
+                    AssertOnScreen(game, card.Node, "an ingredient card of the menu");
+                game.AssertLaidOut(Frame(PopupQueueType.Dialog), "the menu's ingredients");
+                game.Click("MealsTab");
+                game.Wait(1);
 
                 FoodJourneys.OpenMissingIngredients(game, FoodJourneys.Card(game, BerryTart));
                 game.Screenshot(name + "-food-missing-ingredients");
                 AssertFrameOnScreen(game, PopupQueueType.Popup, "the missing ingredients");
+                game.AssertLaidOut(Frame(PopupQueueType.Popup), "the missing ingredients");
                 var missing = Node.FindObjectOfType<GetMissingIngredientsContent>()!;
                 // Both can be asked for; only what the player lacks is asked for.
                 Assert.Equal(
@@ -112,12 +125,31 @@ public class CareScreensJourneys
                 );
                 foreach (var card in missing.ingredientCards)
                     AssertOnScreen(game, card.Node, "an ingredient card");
+
+                // The pancakes need three: the popup at its tallest.
+                game.ClosePopup(ApplicationPopupModel.instance!.Frame(PopupQueueType.Popup)!);
+                game.WaitUntil(
+                    () => Node.FindObjectOfType<GetMissingIngredientsContent>() is null,
+                    10,
+                    "the missing ingredients to close"
+                );
+                FoodJourneys.OpenMissingIngredients(game, FoodJourneys.Card(game, HoneyPancakes));
+                game.Screenshot(name + "-food-missing-ingredients-three");
+                AssertFrameOnScreen(game, PopupQueueType.Popup, "three missing ingredients");
+                game.AssertLaidOut(Frame(PopupQueueType.Popup), "three missing ingredients");
+                missing = Node.FindObjectOfType<GetMissingIngredientsContent>()!;
+                Assert.Equal(3, missing.ingredientCards.Count);
+                foreach (var card in missing.ingredientCards)
+                    AssertOnScreen(game, card.Node, "an ingredient card of three");
             },
             device
         );
 
     private static VazaradosUIView Panel(Journey game) =>
         game.Find(VazaradosUIView.ObjectName).GetComponent<VazaradosUIView>()!;
+
+    private static Node Frame(PopupQueueType queue) =>
+        ApplicationPopupModel.instance!.Frame(queue)!.Node;
 
     private static void AssertFrameOnScreen(Journey game, PopupQueueType queue, string what) =>
         AssertOnScreen(

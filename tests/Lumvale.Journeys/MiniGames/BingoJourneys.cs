@@ -490,6 +490,48 @@ public class BingoJourneys
             }
         );
 
+    [Fact]
+    public void An_extra_award_on_the_card_shows_its_picture_inside_its_cell_and_is_counted_once() =>
+        Play.As(
+            Accounts.NewGuest,
+            "bingo-extra-award",
+            static game =>
+            {
+                StartAsReturningPlayer(game);
+                var awards = ApplicationConfigsModel
+                    .instance!.GetConfigByType<MiniBingoConfig>(ConfigType.MINI_BINGO)!
+                    .awards!;
+                awards.cashAwardSpawnChance = 100;
+                OpenStartPopup(game);
+                game.Click("PlayButton");
+                var bingo = WaitForCard(game);
+                var field = bingo.game!;
+                var cell = field.board.CellsInReadingOrder().Single(c => c.IsAdditionalAwardCell);
+                Assert.Equal(awards.cashAwardID, cell.additionalAwardID);
+                var view = field.View(cell)!;
+                game.WaitUntil(
+                    () => view._awardViewContainer!.Color.A > 0.99f,
+                    20,
+                    "the card to fade in"
+                );
+                game.Screenshot("bingo-extra-award");
+                var icon = view._awardViewContainer!;
+                Assert.NotNull(icon.Sprite);
+                var paper = view._backgroundViewContainer!.Bounds;
+                Assert.True(
+                    paper.Contains(icon.Bounds.Center),
+                    $"the award's picture {icon.Bounds} on its cell {paper}"
+                );
+                Assert.False(
+                    icon.Bounds.Contains(view._fieldNumber!.Bounds.Center),
+                    "the award's picture over the cell's number"
+                );
+
+                PlayToTheChest(game, bingo);
+                Assert.Equal(cell.IsLocked ? 1 : 0, bingo.collectedAdditionalAwards.Count);
+            }
+        );
+
     // A long absence starts the game afresh on its return: the card must survive that like a restart.
     [Fact]
     public void A_game_left_for_hours_in_the_middle_comes_back_with_the_same_card() =>

@@ -11,9 +11,10 @@ namespace Lumvale.Game.Care;
 /// <summary>The trees of the meal menu and of the missing-ingredients popup.</summary>
 internal static class FoodMenuTemplates
 {
-    private const float MealCardWidth = 250;
-    private const float MealCardHeight = 380;
+    private const float MealCardWidth = 260;
+    private const float MealCardHeight = 400;
     private const float MealPicture = 120;
+    private const float MealNameHeight = 36;
     private const float IngredientIcon = 44;
     private const float AwardPicture = 44;
     private const float IngredientCardWidth = 420;
@@ -131,6 +132,8 @@ internal static class FoodMenuTemplates
         Kit.Size(picture, preferredWidth: MealPicture, preferredHeight: MealPicture);
         var count = Kit.Text("MealCount", "", TextSize.Small);
         var name = Kit.Text("MealName", "", TextSize.Button);
+        // A full card squeezes its rows; the meal's name keeps its line whole.
+        Kit.Size(name, minHeight: MealNameHeight);
         var time = Kit.Row(
             "MealTime",
             6,

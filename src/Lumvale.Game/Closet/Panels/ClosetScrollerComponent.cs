@@ -196,7 +196,10 @@ public sealed partial class ClosetScrollerComponent : Behaviour
     {
         if (_generalClosetModel is not { } general)
             return;
-        var models = general.closets;
+        // By the closets' orders, not the list's: while a card is carried the orders change with each
+        // swap and the list is sorted only on release, so a card made meanwhile would show a closet
+        // that another card shows already.
+        var models = general.closets.OrderBy(c => c.userOrder).ToArray();
         _minLeftPositionScroller =
             ViewportWidth()
             - ((_cardCount - 1) * OFFSET_BETWEEN_CARDS + _itemContainerSize.X * _cardCount);

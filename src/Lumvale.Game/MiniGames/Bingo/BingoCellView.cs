@@ -200,6 +200,9 @@ public sealed class BingoCellView : Behaviour, IPointerClickHandler
     // A bear sits small on the cell's lower right corner, beside the number rather than over its
     // last digit, so that the number can still be read.
     private const float BearScale = 0.45f;
+
+    // The share of the paper's height an award's badge takes.
+    private const float BadgeShare = 0.5f;
     private static readonly Vector3 BearCorner = new(0.43f, -0.24f, 0);
 
     public void SetupBearAwardView(Sprite? sprite, bool isNeedHide)
@@ -220,7 +223,10 @@ public sealed class BingoCellView : Behaviour, IPointerClickHandler
         AdaptAdditionalIconToCell();
     }
 
-    /// <summary>Fits an award's icon inside the cell's background, centred on its drawing.</summary>
+    /// <summary>
+    /// Fits an award's picture to a badge on the cell's lower right corner, where the bear sits: over the
+    /// middle of the paper it would hide the number the player has to find.
+    /// </summary>
     public void AdaptAdditionalIconToCell()
     {
         if (
@@ -228,24 +234,18 @@ public sealed class BingoCellView : Behaviour, IPointerClickHandler
             || _backgroundViewContainer?.Sprite is not { } background
         )
             return;
+        // Sizes and pivots in world units (the pivot is kept in pixels), so pictures of any
+        // resolution come out the same size.
+        var paper = _backgroundViewContainer.Transform;
+        var drawn = background.Size * new Vector2(paper.LocalScale.X, paper.LocalScale.Y);
         var s = MathF.Min(
-            background.Rect.Width
-                * BINGO_CELL_SCALE_X
-                * SCALE_DOWN_ADDITIONAL_AWARDS
-                / icon.Rect.Width,
-            background.Rect.Height
-                * BINGO_CELL_SCALE_Y
-                * SCALE_DOWN_ADDITIONAL_AWARDS
-                / icon.Rect.Height
+            drawn.X * BadgeShare * SCALE_DOWN_ADDITIONAL_AWARDS / icon.Size.X,
+            drawn.Y * BadgeShare * SCALE_DOWN_ADDITIONAL_AWARDS / icon.Size.Y
         );
         var transform = _awardViewContainer.Transform;
         transform.LocalScale = new Vector3(s, s, s);
-        var pivot = icon.Pivot * icon.Rect.Size;
-        transform.LocalPosition = new Vector3(
-            s * (icon.Rect.Width / 2 - pivot.X) / 100f,
-            s * (icon.Rect.Height / 2 - pivot.Y) / 100f,
-            transform.LocalPosition.Z
-        );
+        var corner = new Vector2(BearCorner.X, BearCorner.Y) - icon.LocalBounds.Center * s;
+        transform.LocalPosition = new Vector3(corner.X, corner.Y, transform.LocalPosition.Z);
     }
 
     public void SetupAdditionalWinAwardView(Sprite? sprite)
