@@ -318,6 +318,11 @@ public class StorageJourneys
                 game.Wait(2);
                 game.Screenshot("storage-grid-left-on-closet");
                 Assert.False(grid.showedNow, "the room's guide lines over the closet");
+                // The hidden panel leaves the closet its bar, fold switcher included.
+                Assert.True(
+                    game.Exists(Lumvale.Game.Hud.BottomPanelUI.SwitcherPath),
+                    "the closet's fold switcher"
+                );
 
                 Lumvale.Game.App.ApplicationModel.applicationDispatcher!.Dispatch(
                     Lumvale.Ioc.EventKey.Of(Lumvale.Game.App.ApplicationEvents.SWITCH_CONTEXT),
@@ -329,10 +334,20 @@ public class StorageJourneys
                 var toggle = StorageControlUIView.instance!._gridButton!;
                 Assert.True(StorageControlUIView.instance.isVisible && toggle.IsOn);
                 Assert.True(grid.showedNow, "the lines under a grid toggle that is on");
+                // The open panel keeps the buttons bar's strip.
+                bool Reachable(string name) =>
+                    game.Exists(name) && game.TryReachablePoint(game.Find(name)) is not null;
+                Assert.False(Reachable(Journey.StorageButton), "the bar over the panel");
+                Assert.False(Reachable("SwitcherZoom"), "the zoom over the first card");
+                game.Screenshot("storage-grid-back-home");
                 game.Click(game.Find(StorageTemplates.GRID_BUTTON).Find("Mark")!);
                 game.Wait(0.5);
                 Assert.False(toggle.IsOn);
                 Assert.False(grid.showedNow, "the toggle turned off left the lines");
+                // Closed, the panel gives the strip back to the bar and its zoom.
+                game.Click(StorageControlUIView.instance!.closeButton!.Node);
+                game.WaitUntil(() => Reachable(Journey.StorageButton), 5, "the buttons bar back");
+                Assert.True(Reachable("SwitcherZoom"), "the zoom back");
                 game.Screenshot("storage-grid-after-closet");
             }
         );
