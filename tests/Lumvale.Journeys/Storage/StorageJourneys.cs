@@ -290,6 +290,52 @@ public class StorageJourneys
         game.Wait(1);
     }
 
+    // The welcome vase every new account finds in its main storage tab.
+    private const uint WelcomeVase = 881;
+
+    [Fact]
+    public void A_stored_vase_found_from_the_closet_takes_the_player_home_and_opens_the_storage_on_it() =>
+        Play.As(
+            Accounts.NewGuest,
+            "storage-found-from-closet",
+            static game =>
+            {
+                game.ReturnAsPlayer();
+                game.OpenCloset();
+                var main = Lumvale
+                    .Ioc.Context.FirstContext!.InjectionBinder.GetInstance<StorageModel>()
+                    .GetMainSubStorageModel()!;
+
+                game.SearchMyThings("welcome flower");
+                var show = SearchAssetsInMyAccountContent.LOCATION_BUTTON + "_" + WelcomeVase;
+                game.WaitForServer(() => game.Exists(show), "the vase among the search results");
+                game.Wait(0.5);
+                game.Click(show);
+                var go =
+                    SearchAssetsInMyAccountContent.GO_BUTTON
+                    + "_"
+                    + main.placementID
+                    + "_"
+                    + WelcomeVase;
+                game.WaitUntil(() => game.Exists(go), 2, "the vase's places");
+                game.Wait(0.5);
+                game.Click(go);
+
+                // Home first; the storage opens once the room has loaded, on the vase's tab.
+                game.WaitForHome();
+                game.WaitForServer(
+                    () =>
+                        StorageControlUIView.instance?.isVisible == true
+                        && game.Exists(AssetStorageIcon.ICON_NAME + WelcomeVase),
+                    "the storage open on the vase"
+                );
+                Assert.Null(NavigationToSearchedAssetsModel.instance!.navigationData);
+                Assert.Same(main, StorageControlUIView.instance!.assetPageScroller!.storageModel);
+                game.Wait(1);
+                game.Screenshot("storage-found-from-closet");
+            }
+        );
+
     [Fact]
     public void Guide_lines_left_on_stay_out_of_the_closet_and_come_back_home_with_their_toggle() =>
         Play.As(
