@@ -127,6 +127,37 @@ public sealed class HelpRequestsContentTests
     }
 
     [Fact]
+    public void Switching_between_neighbours_and_other_players_gives_back_the_whole_count_and_drops_the_choice()
+    {
+        var (stage, content, _) = Open(
+            HelpRequestTypes.ASK,
+            2,
+            Neighbor(1, giftedAt: 30),
+            Neighbor(5, giftedAt: 20),
+            Neighbor(6, giftedAt: 10)
+        );
+        using var _ = stage;
+        var scroller = content._scroller!;
+        scroller.SelectNeighbor(0);
+        scroller.SelectNeighbor(1);
+        Assert.True(scroller.cards[2].isBlockToSelect);
+
+        stage.Click(HelpRequestsContent.GROUP_BUTTON);
+        Assert.False(content.isShowingNeighbors);
+        Assert.Equal("Neighbours", content._changeGroupDescription!.Text);
+        Assert.Equal("2", content._leftCount!.Text);
+        Assert.False(content._requestButton!.Interactable);
+        stage.Click(HelpRequestsContent.GROUP_BUTTON);
+
+        Assert.Equal("Other players", content._changeGroupDescription.Text);
+        Assert.Equal([1u, 5u, 6u], Listed(content));
+        Assert.All(scroller.cards, c => Assert.False(c.isNeighborSelected || c.isBlockToSelect));
+        scroller.SelectNeighbor(2);
+        Assert.Equal("1", content._leftCount.Text);
+        Assert.Empty(OwnErrors(stage));
+    }
+
+    [Fact]
     public void With_nothing_left_no_card_can_be_chosen()
     {
         var (stage, content, _) = Open(HelpRequestTypes.ASK, 0, Neighbor(1), Neighbor(5));
@@ -165,5 +196,40 @@ public sealed class HelpRequestsContentTests
         stage.Click(HelpRequestsContent.SEARCH_BUTTON);
         Assert.Equal(2, sent.Count);
         Assert.Empty(OwnErrors(stage));
+    }
+
+    [Theory]
+    [InlineData("mira lane", "Mira Lane")]
+    [InlineData("MiXeD", "mixed")]
+    public void A_typed_name_is_written_in_title_case_with_a_blank_and_in_lower_case_without(
+        string typed,
+        string shown
+    )
+    {
+        var (stage, content, _) = Open(HelpRequestTypes.ASK, 5, Neighbor(1));
+        using var _ = stage;
+
+        content._searchField!.Text = typed;
+
+        Assert.Equal(shown, content._searchField.Text);
+    }
+
+    [Fact]
+    public void A_code_typed_between_two_blanks_is_trimmed_and_searched_as_the_player_it_names()
+    {
+        var (stage, content, _) = Open(HelpRequestTypes.ASK, 5, Neighbor(1));
+        using var _ = stage;
+        var sent = stage.Context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
+        stage.Click(HelpRequestsContent.GROUP_BUTTON);
+        var code = Lumvale.Game.App.PetIDConvertUtil.Convert(4242);
+
+        content._searchField!.Text = " " + code + " ";
+        Assert.Empty(sent);
+        stage.Click(HelpRequestsContent.SEARCH_BUTTON);
+
+        Assert.Equal(code.ToLowerInvariant(), content._searchField.Text.ToLowerInvariant());
+        var payload = Assert.IsType<SearchNeighborRequestData>(Assert.Single(sent).data);
+        Assert.Equal(4242, payload.userID);
+        Assert.Null(payload.fullName);
     }
 }

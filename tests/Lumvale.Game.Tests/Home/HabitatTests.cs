@@ -99,6 +99,35 @@ public sealed class HabitatTests : IDisposable
     }
 
     [Fact]
+    public void A_visited_room_with_two_walls_or_overlapping_habitats_sends_none_of_the_neighbours_things_to_storage()
+    {
+        using var visit = new RoomStage(neighbour: true);
+        // A second wall besides the one every room gets. The neighbour's ids are theirs: filed away,
+        // they would name the visitor's own items.
+        visit.Add(RoomStage.Wall, 0, 0);
+        foreach (
+            var (id, subtype) in new[]
+            {
+                (OldFloor, AssetDataConstants.HABITAT_FLOOR_SUBTYPE),
+                (NewFloor, AssetDataConstants.HABITAT_FLOOR_SUBTYPE),
+                (TooFar, AssetDataConstants.HABITAT_FLOOR_SUBTYPE),
+            }
+        )
+        {
+            var item = Habitat(id, subtype);
+            _room.Items.Remove(item);
+            visit.Items.Add(item);
+        }
+        var popups = visit.View.dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
+        visit.View.dispatcher.AddListener(AssetEvent.MOVE_TO_STORAGE, e => _pushed.Add(e.Data));
+
+        visit.Show();
+
+        Assert.Empty(_pushed);
+        Assert.Empty(popups);
+    }
+
+    [Fact]
     public void A_habitat_floor_let_go_elsewhere_in_the_room_goes_back_to_its_span()
     {
         var util = new Lumvale.Engine.Scenes.Node(

@@ -97,6 +97,34 @@ public sealed class RoomSavingTests : IDisposable
     }
 
     [Fact]
+    public void A_change_made_after_its_room_went_is_not_sent_into_that_room_but_with_the_next()
+    {
+        using var stage = new RoomStage();
+        stage.Show();
+        var gone = stage.View.dispatcher.Heard<List<FurnitureInstanceSerialized>>(
+            RoomEvent.SAVE_ASSETS
+        );
+        stage.View.PreDestroyView();
+        stage.View.DestroyView();
+
+        // Between two rooms, or outside the home: a pause saves at once.
+        stage.Save.StartChange(Vase(7));
+        stage.Save.EndChange(null);
+        Assert.False(stage.Save.TryToSaveRoomInstantly());
+        Assert.Empty(gone);
+        Assert.Single(stage.Save.applicants);
+
+        var next = new Lumvale.Engine.Scenes.Node("RoomView_ROOM_103").AddComponent<RoomView>();
+        next.saveUtil = stage.Save;
+        var sent = next.dispatcher.Heard<List<FurnitureInstanceSerialized>>(RoomEvent.SAVE_ASSETS);
+        next.Initialize(RoomConstants.COMMON_ROOM_SIZE);
+        stage.Run(RoomViewSaveUtil.SAVE_TIMEOUT_SEC_AFTER_CHANGE_ASSET + 0.5f);
+
+        Assert.Equal([7u], Assert.Single(sent).Select(s => s.instanceId));
+        Assert.Empty(gone);
+    }
+
+    [Fact]
     public void Neighbour_duplicate_destroyed_and_eaten_items_are_never_sent()
     {
         var duplicate = Vase(4);

@@ -19,7 +19,8 @@ public sealed class RoomStage : IDisposable
     private readonly ViewStage _stage = new();
     private uint _nextId = 1;
 
-    public RoomStage()
+    /// <summary>With <paramref name="neighbour"/> the room is a visited neighbour's.</summary>
+    public RoomStage(bool neighbour = false)
     {
         // A returning player's room unless a test says otherwise: a new player's puts items on others.
         Lumvale.Game.App.ApplicationInfo.isFirstSession = false;
@@ -38,12 +39,14 @@ public sealed class RoomStage : IDisposable
                 n = "Living room",
                 t = PlacementType.ROOM,
             },
-            1,
-            false
+            neighbour ? 7u : 1u,
+            neighbour
         );
         Save = new RoomViewSaveUtil();
         View = new Node("RoomView_ROOM_102").AddComponent<RoomView>();
         View.saveUtil = Save;
+        if (neighbour)
+            View.SetupNeighborStateAndRole(new Lumvale.Game.Neighbors.NeighborModel { userID = 7 });
     }
 
     public Camera Camera { get; }

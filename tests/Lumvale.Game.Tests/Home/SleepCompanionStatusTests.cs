@@ -132,6 +132,30 @@ public sealed class SleepCompanionStatusTests : IDisposable
         Assert.True(RoomViewInitializer.BelongsHere(Companion(7)));
     }
 
+    [Fact]
+    public void In_a_visit_a_follower_companion_goes_by_the_hosts_pet_not_the_visitors_of_the_same_id()
+    {
+        Pet(5, asleep: true, Kitchen);
+        var host = new PetModel(new PetsConfigVO { i = 5 }, 7, true);
+        host.petSleepData.isSleepNow = true;
+        host.petSleepData.placementID = (uint)Living;
+        _pets.SavePetDataToPool(host, true);
+        var visited = new RoomModel(
+            new RoomConfigVO
+            {
+                i = Living,
+                n = "Living room",
+                t = PlacementType.ROOM,
+            },
+            7,
+            true
+        );
+
+        Assert.True(RoomViewInitializer.BelongsHere(Companion(5), visited, 7));
+        // Another player's pet 5 is not this host's.
+        Assert.False(RoomViewInitializer.BelongsHere(Companion(5), visited, 8));
+    }
+
     [Theory]
     [InlineData(SleepCompanionOffsetType.LEGS_BEHIND, -0.6f, 0.15f)]
     [InlineData(SleepCompanionOffsetType.LEGS_DOWN, -0.35f, 0.15f)]

@@ -301,6 +301,57 @@ public sealed class MessagesAndDropsTests
         Assert.True(File.Exists(stage.Screen.Screenshot("hud-good-neighbour-staggered")));
     }
 
+    // A whole home's tidy raises many messages from the middle of the view at once; each steps half a
+    // unit higher than the one before, so the bonus after them rose out past the view's top edge, and
+    // under the top bar, before it had faded.
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void Many_messages_from_one_spot_rise_no_further_than_the_views_top(string device)
+    {
+        var (stage, _) = Stage(device);
+        using var _ = stage;
+        foreach (var amount in new[] { "+2", "+3", "+2", "+4", "+3", "+10", "+15", "+8" })
+            stage.Root.Dispatcher.Dispatch(
+                BubbleMessageEvent.SHOW,
+                new BubbleMessageEventData(BubbleMessageType.EXPIRIENCE, amount, null)
+            );
+        stage.Root.Dispatcher.Dispatch(
+            BubbleMessageEvent.SHOW,
+            new BubbleMessageEventData(
+                BubbleMessageType.GOOD_NEIGHBOR,
+                "Good neighbour bonus!",
+                null
+            )
+        );
+        var camera = Lumvale.Engine.Rendering.Camera.Main!;
+        var viewTop = camera.Transform.Position.Y + camera.OrthographicSize;
+        float Top(BubbleMessage message) =>
+            message
+                .Node.GetComponentsInChildren<Lumvale.Engine.Rendering.Renderer>()
+                .Select(r =>
+                    r.TryGetWorldBounds(out var b) ? b : (Lumvale.Engine.Mathematics.Bounds2?)null
+                )
+                .OfType<Lumvale.Engine.Mathematics.Bounds2>()
+                .Max(b => b.Max.Y);
+        var messages = BubbleMessageManagerUIView.activeMessages.ToList();
+        Assert.Equal(9, messages.Count);
+        var highest = new float[messages.Count];
+        // Until the last one has faded away.
+        for (var step = 0; step < 50; step++)
+        {
+            stage.Screen.Wait(0.1);
+            for (var i = 0; i < messages.Count; i++)
+                if (messages[i].Node.IsAlive())
+                    highest[i] = MathF.Max(highest[i], Top(messages[i]));
+        }
+        for (var i = 0; i < messages.Count; i++)
+            Assert.True(
+                highest[i] <= viewTop,
+                $"'{messages[i].text}' rose to {highest[i]:0.00} in a view up to {viewTop:0.00}"
+            );
+        Assert.True(File.Exists(stage.Screen.Screenshot("hud-many-messages-" + device)));
+    }
+
     [Fact]
     public void Coins_that_do_not_fly_show_one_bubble_and_a_second_one_soon_after_stands_higher()
     {

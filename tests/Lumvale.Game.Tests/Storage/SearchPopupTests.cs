@@ -124,9 +124,12 @@ public sealed class SearchPopupTests
         Assert.True(SearchAssetsResultItemUI.IsContentWindow(1000, 118, 3000, 0));
         Assert.False(SearchAssetsResultItemUI.IsContentWindow(1000, 118, 3001, 0));
         // ...and shows its picture only while it is in view, later with the limit note above the list.
-        Assert.True(SearchAssetsResultItemUI.IsPreviewWindow(1000, 400, 0, 600));
-        Assert.False(SearchAssetsResultItemUI.IsPreviewWindow(1000, 400, 100, 600));
-        Assert.False(SearchAssetsResultItemUI.IsPreviewWindow(1000, 1001, 0, 600));
+        // Wholly: a picture 110 high whose middle is at 1000 spans 945 to 1055.
+        Assert.True(SearchAssetsResultItemUI.IsPreviewWindow(1000, 455, 0, 600));
+        Assert.False(SearchAssetsResultItemUI.IsPreviewWindow(1000, 454, 0, 600));
+        Assert.False(SearchAssetsResultItemUI.IsPreviewWindow(1000, 455, 100, 600));
+        Assert.True(SearchAssetsResultItemUI.IsPreviewWindow(1000, 945, 0, 600));
+        Assert.False(SearchAssetsResultItemUI.IsPreviewWindow(1000, 946, 0, 600));
         // Place icons are brought down to 75 on their larger side.
         Assert.Equal(1f, SearchAssetsPlacementUI.FitScale(new Vector2(60, 75)));
         Assert.Equal(0.5f, SearchAssetsPlacementUI.FitScale(new Vector2(150, 100)));
@@ -279,6 +282,20 @@ public sealed class SearchPopupTests
             // A pal's clothes are found through the pals, not gone to.
             Assert.All(lamp.placementLines, line => Assert.True(line._goButton!.Node.ActiveSelf));
             Assert.False(list.items[1].content!.placementLines[0]._goButton!.Node.ActiveSelf);
+            // The lines rest under the item part, not tucked beneath its card, and inside their row.
+            var card = RectTransformUtility.ScreenRect(lamp._itemsRect!);
+            var lines = lamp.placementLines.Select(l =>
+                RectTransformUtility.ScreenRect(l.Node.Rect())
+            );
+            var rowRect = RectTransformUtility.ScreenRect(list.items[0].Node.Rect());
+            Assert.All(
+                lines,
+                l =>
+                    Assert.True(
+                        l.YMax <= card.YMin + 0.5f && l.YMin >= rowRect.YMin - 0.5f,
+                        $"{l} under {card} in {rowRect}"
+                    )
+            );
             // The pet's head fits the line's icon box.
             var head = list.items[1].content!.placementLines[1]._icon!;
             Assert.True(head.Enabled);
@@ -288,6 +305,13 @@ public sealed class SearchPopupTests
                 SearchAssetsPlacementUI.MAX_ICON_SIZE.X
             );
             stage.Screen.Screenshot("popup-SearchAssetsInMyAccountContent-results");
+            // Scrolled on, the lamp's card is cut by the list's top: its picture, which the list's mask
+            // does not clip, goes rather than stand over the note above.
+            list._scrollDownButton!.OnClick.Invoke();
+            stage.Screen.Wait(0.3);
+            Assert.False(lamp.assetIconShowed);
+            Assert.True(list.items[1].content!.assetIconShowed);
+            stage.Screen.Screenshot("popup-SearchAssetsInMyAccountContent-results-down");
             foreach (var label in stage.Dialog.content.Node.GetComponentsInChildren<Label>())
                 Assert.False(label.Text.StartsWith('<'), label.Node.Name + " " + label.Text);
 
@@ -304,10 +328,14 @@ public sealed class SearchPopupTests
     }
 
     // The window arithmetic above only holds if the list's own scrolling moves the rows the way it expects.
-    [Fact]
-    public void Scrolling_a_long_list_to_its_end_wakes_the_last_rows_and_puts_the_first_to_sleep()
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void Scrolling_a_long_list_to_its_end_wakes_the_last_rows_and_puts_the_first_to_sleep(
+        string device
+    )
     {
-        using var stage = new PopupStage(DeviceProfile.Find("pc")!);
+        using var stage = new PopupStage(DeviceProfile.Find(device)!);
         var assets = new AssetManager();
         assets.UseCatalogueForTests([PackCatalogue.Record(Lamp), PackCatalogue.Record(Sofa)]);
         foreach (var id in new[] { Lamp, Sofa })

@@ -12,6 +12,7 @@ public class CareScreensJourneys
 {
     private const uint BerryTart = 18;
     private const uint StarPlate = 5;
+    private const uint HoneyPancakes = 3;
     private const uint Sponge = 2;
     private const int Strawberry = 1;
     private const int Milk = 4;
@@ -124,6 +125,22 @@ public class CareScreensJourneys
                 );
                 foreach (var card in missing.ingredientCards)
                     AssertOnScreen(game, card.Node, "an ingredient card");
+
+                // The pancakes need three: the popup at its tallest.
+                game.ClosePopup(ApplicationPopupModel.instance!.Frame(PopupQueueType.Popup)!);
+                game.WaitUntil(
+                    () => Node.FindObjectOfType<GetMissingIngredientsContent>() is null,
+                    10,
+                    "the missing ingredients to close"
+                );
+                FoodJourneys.OpenMissingIngredients(game, FoodJourneys.Card(game, HoneyPancakes));
+                game.Screenshot(name + "-food-missing-ingredients-three");
+                AssertFrameOnScreen(game, PopupQueueType.Popup, "three missing ingredients");
+                game.AssertLaidOut(Frame(PopupQueueType.Popup), "three missing ingredients");
+                missing = Node.FindObjectOfType<GetMissingIngredientsContent>()!;
+                Assert.Equal(3, missing.ingredientCards.Count);
+                foreach (var card in missing.ingredientCards)
+                    AssertOnScreen(game, card.Node, "an ingredient card of three");
             },
             device
         );

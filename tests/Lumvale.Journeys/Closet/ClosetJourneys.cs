@@ -434,6 +434,29 @@ public sealed class ClosetJourneys
                         );
                 }
                 game.Screenshot("closet-navigation-wings-" + game.Host.Device.Name);
+
+                // Dragged back to its start, the strip shows the clothes again, and their button says so.
+                var mover = Lumvale.Game.Home.CameraMover.Main!;
+                for (
+                    var swipe = 0;
+                    swipe < 8 && mover.xPosition - mover.seenWidth / 2 > mover.minX + 0.05f;
+                    swipe++
+                )
+                {
+                    game.DragAndHold(
+                        new Vector2(game.Width * 0.3f, game.Height * 0.3f),
+                        new Vector2(game.Width * 0.9f, game.Height * 0.3f)
+                    );
+                    game.Wait(0.2);
+                }
+                game.Wait(1);
+                Assert.Equal(
+                    (false, WardrobeTypes.COMMON),
+                    ClosetMiddlePanelUI.instance!.currentSelectedButton is { } selected
+                        ? (selected.isMannequin, selected.type)
+                        : default
+                );
+                game.Screenshot("closet-navigation-dragged-back-" + game.Host.Device.Name);
             },
             device
         );

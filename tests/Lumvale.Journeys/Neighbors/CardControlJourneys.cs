@@ -66,6 +66,7 @@ public sealed class CardControlJourneys
 
     [Theory]
     [InlineData("pc")]
+    [InlineData("tablet")]
     [InlineData("phone")]
     public void A_cards_options_open_its_panel_a_favourite_is_stored_and_a_press_beside_it_closes_it(
         string device
@@ -114,9 +115,15 @@ public sealed class CardControlJourneys
                 panel = OpenPanel(game, CardOf(game, fern.userID));
                 Assert.True(panel._favoriteToggle!.IsOn);
                 var screen = game.Host.Screen;
-                game.ClickAt(
-                    new System.Numerics.Vector2(screen.Width * 0.15f, screen.Height * 0.5f)
+                // The tablet's panel is large and stands over the room's left side: press on the other.
+                var beside = new System.Numerics.Vector2(
+                    screen.Width * 0.15f,
+                    screen.Height * 0.5f
                 );
+                if (RectTransformUtility.ScreenRect(panel.Node.Rect()).Contains(beside))
+                    beside = beside with { X = screen.Width * 0.85f };
+                Assert.False(RectTransformUtility.ScreenRect(panel.Node.Rect()).Contains(beside));
+                game.ClickAt(beside);
                 game.WaitUntil(() => !panel.Node.ActiveSelf, 10, "the panel to close");
                 Assert.True(fern.isFavourite);
 

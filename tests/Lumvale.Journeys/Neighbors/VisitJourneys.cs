@@ -106,6 +106,8 @@ public class VisitJourneys
                     Assert.DoesNotContain(floor.trashViews, v => v.currentActivityData?.id == id);
                 }
                 Assert.True(activity.IsFullTrashClearedAtNeighbor(mayor.userID));
+                game.Wait(1.5);
+                game.Screenshot("neighbors-visit-good-neighbour");
                 Assert.True(mayor.HasActivityStatus(NeighborActivityStatusFlag.FULL_TRASH_CLEAN));
                 // The coins count once their drops have flown to the counter.
                 game.WaitUntil(

@@ -290,6 +290,52 @@ public class StorageJourneys
         game.Wait(1);
     }
 
+    // The welcome vase every new account finds in its main storage tab.
+    private const uint WelcomeVase = 881;
+
+    [Fact]
+    public void A_stored_vase_found_from_the_closet_takes_the_player_home_and_opens_the_storage_on_it() =>
+        Play.As(
+            Accounts.NewGuest,
+            "storage-found-from-closet",
+            static game =>
+            {
+                game.ReturnAsPlayer();
+                game.OpenCloset();
+                var main = Lumvale
+                    .Ioc.Context.FirstContext!.InjectionBinder.GetInstance<StorageModel>()
+                    .GetMainSubStorageModel()!;
+
+                game.SearchMyThings("welcome flower");
+                var show = SearchAssetsInMyAccountContent.LOCATION_BUTTON + "_" + WelcomeVase;
+                game.WaitForServer(() => game.Exists(show), "the vase among the search results");
+                game.Wait(0.5);
+                game.Click(show);
+                var go =
+                    SearchAssetsInMyAccountContent.GO_BUTTON
+                    + "_"
+                    + main.placementID
+                    + "_"
+                    + WelcomeVase;
+                game.WaitUntil(() => game.Exists(go), 2, "the vase's places");
+                game.Wait(0.5);
+                game.Click(go);
+
+                // Home first; the storage opens once the room has loaded, on the vase's tab.
+                game.WaitForHome();
+                game.WaitForServer(
+                    () =>
+                        StorageControlUIView.instance?.isVisible == true
+                        && game.Exists(AssetStorageIcon.ICON_NAME + WelcomeVase),
+                    "the storage open on the vase"
+                );
+                Assert.Null(NavigationToSearchedAssetsModel.instance!.navigationData);
+                Assert.Same(main, StorageControlUIView.instance!.assetPageScroller!.storageModel);
+                game.Wait(1);
+                game.Screenshot("storage-found-from-closet");
+            }
+        );
+
     [Fact]
     public void Guide_lines_left_on_stay_out_of_the_closet_and_come_back_home_with_their_toggle() =>
         Play.As(
@@ -318,6 +364,11 @@ public class StorageJourneys
                 game.Wait(2);
                 game.Screenshot("storage-grid-left-on-closet");
                 Assert.False(grid.showedNow, "the room's guide lines over the closet");
+                // The hidden panel leaves the closet its bar, fold switcher included.
+                Assert.True(
+                    game.Exists(Lumvale.Game.Hud.BottomPanelUI.SwitcherPath),
+                    "the closet's fold switcher"
+                );
 
                 Lumvale.Game.App.ApplicationModel.applicationDispatcher!.Dispatch(
                     Lumvale.Ioc.EventKey.Of(Lumvale.Game.App.ApplicationEvents.SWITCH_CONTEXT),
@@ -329,10 +380,20 @@ public class StorageJourneys
                 var toggle = StorageControlUIView.instance!._gridButton!;
                 Assert.True(StorageControlUIView.instance.isVisible && toggle.IsOn);
                 Assert.True(grid.showedNow, "the lines under a grid toggle that is on");
+                // The open panel keeps the buttons bar's strip.
+                bool Reachable(string name) =>
+                    game.Exists(name) && game.TryReachablePoint(game.Find(name)) is not null;
+                Assert.False(Reachable(Journey.StorageButton), "the bar over the panel");
+                Assert.False(Reachable("SwitcherZoom"), "the zoom over the first card");
+                game.Screenshot("storage-grid-back-home");
                 game.Click(game.Find(StorageTemplates.GRID_BUTTON).Find("Mark")!);
                 game.Wait(0.5);
                 Assert.False(toggle.IsOn);
                 Assert.False(grid.showedNow, "the toggle turned off left the lines");
+                // Closed, the panel gives the strip back to the bar and its zoom.
+                game.Click(StorageControlUIView.instance!.closeButton!.Node);
+                game.WaitUntil(() => Reachable(Journey.StorageButton), 5, "the buttons bar back");
+                Assert.True(Reachable("SwitcherZoom"), "the zoom back");
                 game.Screenshot("storage-grid-after-closet");
             }
         );

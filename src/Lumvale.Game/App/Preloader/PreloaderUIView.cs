@@ -43,6 +43,7 @@ public sealed partial class PreloaderUIView : EventView
     private int _needBoostToOldTargetPercent;
     private float _sliderMovingRange;
     private bool _hasError;
+    private bool _stallShown;
     private bool _behindEmailForm;
     private NewLoadTrackingType _currentType = NewLoadTrackingType.NONE;
     private float _deltaTimeFromLastUpdatePreloader;
@@ -109,6 +110,7 @@ public sealed partial class PreloaderUIView : EventView
     public void UpdateTargetProgress(NewLoadTrackingType step)
     {
         _deltaTimeFromLastUpdatePreloader = 0;
+        HideStall();
         var target = TargetOf(step);
         if (target is not { } value || value <= _targetPercent)
             return;
@@ -285,10 +287,20 @@ public sealed partial class PreloaderUIView : EventView
     // The button sits in the error block, shown here with a word of why; the bar goes on meanwhile.
     private void ShowStall()
     {
+        _stallShown = true;
         _errorBlock.Node.SetActive(true);
         _saveLogButton.Node.SetActive(true);
         _errorText.Text = STALL_TEXT;
         _errorDetail.Text = string.Empty;
+    }
+
+    // Loading moves again: the word of a stall would now mislead.
+    private void HideStall()
+    {
+        if (!_stallShown || _hasError)
+            return;
+        _stallShown = false;
+        _errorBlock.Node.SetActive(false);
     }
 
     private bool IsWaitingForPlayer =>

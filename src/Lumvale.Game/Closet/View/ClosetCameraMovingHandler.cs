@@ -14,8 +14,13 @@ public sealed class ClosetCameraMovingHandler : Behaviour
 {
     private const float SyncSeconds = 0.5f;
 
+    // A shelf's own start lies this little right of where a jump puts the view's edge: the gap before
+    // it, and rounding.
+    private const float EdgeAllowance = 0.2f;
+
     public Action<Enum, object?>? ExternalDispatchAction;
     private RoutineHandle? _cametaMovingRoutine;
+    private Func<bool>? _dragging;
     private WardrobeAligner? _alignerReference;
     private CameraMover? _cameraMoverReference;
     public Node? closetBackground;
@@ -43,10 +48,30 @@ public sealed class ClosetCameraMovingHandler : Behaviour
     private void OnCameraStartMove() =>
         _cametaMovingRoutine ??= CoroutineUtil.StartCor(SyncWhileMoving());
 
+    /// <summary>
+    /// A drag of the strip, and its glide, move the camera without the arrows' start: the buttons follow
+    /// them as well, until the strip rests.
+    /// </summary>
+    public void FollowDrag(Func<bool> stillMoving)
+    {
+        _dragging = stillMoving;
+        OnCameraStartMove();
+    }
+
+    // Where the strip came to rest decides the last selection.
     private void OnCameraEndMove()
+    {
+        if (_cametaMovingRoutine is null)
+            return;
+        StopSync();
+        SyncNavigationButtonStates();
+    }
+
+    private void StopSync()
     {
         CoroutineUtil.StopCor(_cametaMovingRoutine);
         _cametaMovingRoutine = null;
+        _dragging = null;
     }
 
     private IEnumerator SyncWhileMoving()
@@ -55,6 +80,13 @@ public sealed class ClosetCameraMovingHandler : Behaviour
         {
             SyncNavigationButtonStates();
             yield return new WaitSeconds(SyncSeconds);
+            if (_dragging is { } moving && !moving())
+            {
+                _cametaMovingRoutine = null;
+                _dragging = null;
+                SyncNavigationButtonStates();
+                yield break;
+            }
         }
     }
 
@@ -62,11 +94,12 @@ public sealed class ClosetCameraMovingHandler : Behaviour
     {
         if (_cameraMoverReference is null || _alignerReference is null)
             return;
+        // The edge the player sees is right of the navigation column, where a jump puts a shelf's start.
+        var left = _alignerReference.GetVisibleLeftEdge(
+            _cameraMoverReference.xPosition - _cameraMoverReference.seenWidth / 2
+        );
         if (
-            SelectedFor(
-                _alignerReference.GetWardrobeStartPositions(),
-                _cameraMoverReference.xPosition - _cameraMoverReference.seenWidth / 2
-            ) is
+            SelectedFor(_alignerReference.GetWardrobeStartPositions(), left + EdgeAllowance) is
             { } selected
         )
             ExternalDispatchAction?.Invoke(
@@ -98,7 +131,7 @@ public sealed class ClosetCameraMovingHandler : Behaviour
 
     public void Destroy()
     {
-        OnCameraEndMove();
+        StopSync();
         if (_cameraMoverReference is null)
             return;
         _cameraMoverReference.CameraStartMoveAction -= OnCameraStartMove;

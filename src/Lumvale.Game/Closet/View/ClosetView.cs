@@ -266,6 +266,13 @@ public sealed partial class ClosetView : RoomViewBase
 
     public void ChangePetPauseMode(bool paused) => _isPetPausedNow = paused;
 
+    public override void StartDragRoom()
+    {
+        base.StartDragRoom();
+        if (_dragRoomNow)
+            _cameraMovingHandler?.FollowDrag(() => _dragRoomNow || CameraMover.isMoveByInertiaNow);
+    }
+
     public bool isMannequinVisible => _isMannequinVisible;
 
     /// <summary>

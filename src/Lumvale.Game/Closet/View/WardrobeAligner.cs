@@ -114,6 +114,9 @@ public sealed class WardrobeAligner : Behaviour
         _wardrobePosition.X
         + (ApplicationInfo.useMobileBehaviourForUI ? GetMobileSafeOffset() : OFFSET_X);
 
+    /// <summary>The strip's x at the left edge of what the navigation leaves in view, for a view starting at x.</summary>
+    public float GetVisibleLeftEdge(float viewLeft) => viewLeft + LeftMargin;
+
     public Dictionary<WardrobeTypes, float> GetWardrobeStartPositions()
     {
         var starts = new Dictionary<WardrobeTypes, float>();

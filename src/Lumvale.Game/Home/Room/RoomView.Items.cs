@@ -184,6 +184,8 @@ public sealed partial class RoomView
 
     public void OnAssetPushedOut(BaseAssetInstance asset)
     {
+        if (isNeighborRoom || asset.isNeighborAsset)
+            return;
         dispatcher.Dispatch(AssetEvent.MOVE_TO_STORAGE, new MoveToStorageEventData([asset]));
     }
 

@@ -162,6 +162,7 @@ public sealed partial class RoomView : RoomViewBase, IAssetViewParent
         _inited = false;
         PreDestroyItems();
         saveUtil?.OnDestroy(isNeighborRoom);
+        saveUtil?.ReleaseDispatcher(dispatcher);
         dispatcher.Dispatch(
             Lumvale.Ioc.EventKey.Of(AI.AICrossContextEvents.REMOVE_ENVIRONMENT_DATA),
             this

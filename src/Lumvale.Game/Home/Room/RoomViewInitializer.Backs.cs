@@ -34,10 +34,13 @@ public sealed partial class RoomViewInitializer
             container == _floorContainer ? _floorView
             : container == _wallContainer ? _wallView
             : _backgroundView;
+        // A visited room is the neighbour's to mend: its ids are theirs, and filed away they would name
+        // the visitor's own items.
         if (
             old.IsAlive()
             && old != view
-            && !view.isNeighborAsset
+            && !_isNeighbor
+            && !item.isNeighborAsset
             && old.instance.instanceID != item.instanceID
         )
         {
@@ -82,9 +85,12 @@ public sealed partial class RoomViewInitializer
         if (habitat.startPos < width)
         {
             view.SetPosition(habitat.startPos / 100f, RoomConstants.FLOOR_Y, true);
-            PushOutOverlappingHabitats(view, habitat);
+            if (!_isNeighbor)
+                PushOutOverlappingHabitats(view, habitat);
             return;
         }
+        if (_isNeighbor)
+            return;
         var instance = view.instance;
         _roomView?.dispatcher.Dispatch(
             ApplicationEvents.SHOW_POPUP,

@@ -86,7 +86,15 @@ public sealed partial class RoomViewInitializer
         _errorLoadingBack = false;
         var working = roomItems.Select(item => item as FurnitureInstance).ToList();
         if (followerItems is not null)
-            working.AddRange(followerItems.OfType<FurnitureInstance>().Where(BelongsHere));
+            working.AddRange(
+                followerItems
+                    .OfType<FurnitureInstance>()
+                    .Where(item =>
+                        _isNeighbor
+                            ? BelongsHere(item, _roomView?.currentRoomModel, _neighbor?.userID ?? 0)
+                            : BelongsHere(item)
+                    )
+            );
         _hoqPatch = HiddenObjectQuestPatch();
         if (_hoqPatch is not null)
             working = _hoqPatch.Filter(working);
@@ -131,16 +139,23 @@ public sealed partial class RoomViewInitializer
         return index;
     }
 
-    // A follower that keeps a pet company comes along only into the room where that pet sleeps.
-    internal static bool BelongsHere(FurnitureInstance item)
+    // A follower that keeps a pet company comes along only into the room where that pet sleeps. In a
+    // visited home the pet is the host's: pets' ids are each player's own, so the visitor's pet of the
+    // same id says nothing about it.
+    internal static bool BelongsHere(
+        FurnitureInstance item,
+        RoomModel? shown = null,
+        uint? hostID = null
+    )
     {
         if (!item.isSleepCompanion || !item.hasSleepCompanionOwner)
             return true;
-        var owner = Pets.Model.GeneralPetModel.instance?.GetPetDataByID(
-            item.sleepCompanionForPetID!.Value,
-            false
-        );
-        var room = UserHomeModel.instance?.GetCurrentRoomModel();
+        var id = item.sleepCompanionForPetID!.Value;
+        var pets = Pets.Model.GeneralPetModel.instance;
+        var owner = hostID is { } host
+            ? pets?.neighborPetsData?.Find(p => p.userID == host && p.placementID == id)
+            : pets?.GetPetDataByID(id, false);
+        var room = shown ?? UserHomeModel.instance?.GetCurrentRoomModel();
         return owner is not null
             && room is not null
             && owner.petSleepData.placementID == (uint)room.placementID;

@@ -37,7 +37,23 @@ public sealed class RoomViewSaveUtil
 
     public bool timeoutEnable => _timeoutEnable;
 
-    public void SetDispatcher(IEventDispatcher? dispatcher) => _dispatcher = dispatcher;
+    public void SetDispatcher(IEventDispatcher? dispatcher)
+    {
+        _dispatcher = dispatcher;
+        // What waited for a room goes out with the new room's first save.
+        if (dispatcher is not null && _applicantsToSave.Count > 0 && !_timeoutEnable)
+            StartTimeoutSave();
+    }
+
+    /// <summary>
+    /// A room view that goes takes its dispatcher along: nobody hears a save sent into a room that is
+    /// gone, so until the next room comes the changes wait.
+    /// </summary>
+    public void ReleaseDispatcher(IEventDispatcher dispatcher)
+    {
+        if (ReferenceEquals(_dispatcher, dispatcher))
+            _dispatcher = null;
+    }
 
     /// <summary>A change of this item begins: it waits to be saved and the countdown pauses.</summary>
     public void StartChange(FurnitureInstance? item)

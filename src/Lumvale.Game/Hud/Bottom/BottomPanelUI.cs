@@ -68,7 +68,13 @@ public sealed class BottomPanelUI : EventView
     private bool _switcherListed = true;
     private bool _needSwitcherZoom;
     private bool _backListed;
-    private bool _storageVisible;
+    private bool _storageOpen;
+
+    // An open storage panel is only hidden by a switch to a scene without it (the closet); it takes the
+    // strip again when it comes back with the home.
+    private bool _storageInScene = true;
+
+    private bool StorageTakesStrip => _storageOpen && _storageInScene;
     private float _defaultSwitcherStartX;
     private float _zoomSwitcherStartX;
 
@@ -122,13 +128,14 @@ public sealed class BottomPanelUI : EventView
             else if (name == BottomPanelUINames.SWITCHER)
             {
                 _switcherListed = shown;
-                shown &= _switchersShown && !_storageVisible && !HeldByNeighborsBar;
+                shown &= _switchersShown && !StorageTakesStrip && !HeldByNeighborsBar;
             }
             element?.SetActive(shown);
             if (name != BottomPanelUINames.SWITCHER_ZOOM)
                 continue;
             _needSwitcherZoom = shown;
-            UpdateSwitcherZoom(shown);
+            // Also on coming back home with the storage still open: the zoom would stand on its first card.
+            UpdateSwitcherZoom(shown && !StorageTakesStrip);
         }
         UpdatePlates();
         if (_canvas is not null)
@@ -162,9 +169,21 @@ public sealed class BottomPanelUI : EventView
 
     public void UpdateSwitcherZoom(bool shown) => _buttonsPanel?.SetSwitcherZoomVisible(shown);
 
-    public void UpdateVisibleStorage(bool storageVisible)
+    public void UpdateVisibleStorage(bool open)
     {
-        _storageVisible = storageVisible;
+        _storageOpen = open;
+        ApplyStorageStrip();
+    }
+
+    public void UpdateStorageInScene(bool inScene)
+    {
+        _storageInScene = inScene;
+        ApplyStorageStrip();
+    }
+
+    private void ApplyStorageStrip()
+    {
+        var storageVisible = StorageTakesStrip;
         UpdateSwitcherZoom(_needSwitcherZoom && !storageVisible);
         // The open storage panel takes the plate's strip, and the plate's screen canvas would draw over it;
         // the fold switcher too, where it would also take the presses meant for the first storage card.
@@ -178,7 +197,7 @@ public sealed class BottomPanelUI : EventView
     // leave the plate as a bare strip; it comes back with either.
     private bool BackgroundWanted =>
         _backListed
-        && !_storageVisible
+        && !StorageTakesStrip
         && (_switchersShown || _buttonsPanel is not { isPanelsVisible: false });
 
     private void UpdateBackground()
@@ -273,7 +292,7 @@ public sealed class BottomPanelUI : EventView
         _switchersShown = shown;
         UpdateBackground();
         _switcher?.Node.SetActive(
-            _switcherListed && shown && !_storageVisible && !HeldByNeighborsBar
+            _switcherListed && shown && !StorageTakesStrip && !HeldByNeighborsBar
         );
         SlideX(_switcher, _defaultSwitcherStartX - offset, time);
         SlideX(zoom, _zoomSwitcherStartX - offset, time);

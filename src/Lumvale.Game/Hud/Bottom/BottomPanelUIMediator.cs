@@ -33,6 +33,10 @@ public sealed class BottomPanelUIMediator : CoreMediator
                 EventKey.Of(StorageEvent.VISIBLE_CHANGE),
                 e => WithBool(e, panelView.UpdateVisibleStorage)
             ),
+            (
+                EventKey.Of(StorageEvent.VISIBLE_STORAGE_VIEW),
+                e => WithBool(e, panelView.UpdateStorageInScene)
+            ),
             (EventKey.Of(NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA), _ => panelView.TryToHideLogo()),
             (
                 EventKey.Of(CrossContextUIEvents.SWITCH_PANEL_VISIBILITY),

@@ -50,10 +50,20 @@ public sealed class ButtonsPanelUIMediator : CoreMediator
     [Inject]
     public NeighborHomeModel neighborHomeModel { get; set; } = null!;
 
+    // A storage panel left open on the way out of the home is only hidden by the scene switch, and
+    // comes back with the home, still in the bar's strip.
+    private bool _storageOpen;
+    private bool _storageInScene = true;
+
+    private bool StorageTakesTheStrip => _storageOpen && _storageInScene;
+
     // Made once, so that the very same handlers are removed as were added.
     private (EventKey Key, Action<IocEvent> Handler)[] Listeners() =>
         _listeners ??= [
-            (EventKey.Of(BottomPanelEvents.CHANGE_PANEL_VIEW), _ => panelView.SetVisible(true)),
+            (
+                EventKey.Of(BottomPanelEvents.CHANGE_PANEL_VIEW),
+                _ => panelView.SetVisible(!StorageTakesTheStrip)
+            ),
             (
                 EventKey.Of(BottomPanelEvents.CHANGE_BUTTON_VIEW),
                 e => panelView.ChangeView(e.Data as ButtonPanelUINames[])
@@ -89,7 +99,19 @@ public sealed class ButtonsPanelUIMediator : CoreMediator
             ),
             (
                 EventKey.Of(StorageEvent.VISIBLE_CHANGE),
-                e => WithBool(e, v => panelView.SetVisible(!v))
+                e =>
+                    WithBool(
+                        e,
+                        v =>
+                        {
+                            _storageOpen = v;
+                            panelView.SetVisible(!v);
+                        }
+                    )
+            ),
+            (
+                EventKey.Of(StorageEvent.VISIBLE_STORAGE_VIEW),
+                e => WithBool(e, v => _storageInScene = v)
             ),
             (
                 EventKey.Of(Shop.ShoppingCartEvents.SHOPPING_CART_ACTIVATED),

@@ -15,6 +15,8 @@ public sealed class BubbleMessage : Behaviour
     private const float StartScale = 0.1f;
     private const float GrowTime = 0.3f;
     private const float RiseTime = 1.2f;
+    private const float RiseHeight = 1.5f;
+    private const float FloatHeight = 1.5f;
     private const float FadeTime = 2f;
     private const float StaggerDelay = 0.1f;
     private const float ViewMargin = 0.3f;
@@ -146,12 +148,14 @@ public sealed class BubbleMessage : Behaviour
         Transform.LocalScale = Vector3.One;
         x += ShiftIntoView();
         Transform.Position = new Vector3(x, y, z);
+        y = Math.Max(startPositionCashed.Y, y + ShiftBelowTop());
+        Transform.Position = new Vector3(x, y, z);
         Transform.LocalScale = new Vector3(StartScale, StartScale, StartScale);
         var delay = n * StaggerDelay;
         Transform.TweenScale(1, GrowTime).SetEase(Ease.OutCubic).SetDelay(delay);
         Transform.TweenMoveY(y + 1, GrowTime).SetEase(Ease.OutCubic).SetDelay(delay);
         Transform
-            .TweenMoveY(y + 1.5f, RiseTime)
+            .TweenMoveY(y + RiseHeight, RiseTime)
             .SetEase(Ease.InOutQuad)
             .SetDelay(delay + GrowTime)
             .OnComplete(FloatAway);
@@ -185,6 +189,25 @@ public sealed class BubbleMessage : Behaviour
         return left < viewLeft ? viewLeft - left : 0;
     }
 
+    // Each message from one spot also stands half a unit above the one before, so after many (a whole
+    // home's tidy) the last ones rose out past the view's top while still fully drawn: measured at full
+    // size, a message starts low enough to stay inside the view until it has faded, but never below its
+    // spot.
+    private float ShiftBelowTop()
+    {
+        var camera = Camera.Main;
+        if (!camera.IsAlive())
+            return 0;
+        var top = float.MinValue;
+        foreach (var renderer in Node.GetComponentsInChildren<Renderer>())
+            if (renderer.TryGetLocalBounds(out _) && renderer.TryGetWorldBounds(out var drawn))
+                top = MathF.Max(top, drawn.Max.Y);
+        if (top == float.MinValue)
+            return 0;
+        var viewTop = camera!.Transform.Position.Y + camera.OrthographicSize - ViewMargin;
+        return MathF.Min(0, viewTop - (top + RiseHeight + FloatHeight));
+    }
+
     private void FloatAway()
     {
         if (_isDestroyed || !Node.IsAlive())
@@ -200,7 +223,7 @@ public sealed class BubbleMessage : Behaviour
             _text.TweenFade(0, FadeTime).SetEase(Ease.InCubic);
         }
         Transform
-            .TweenMoveY(Transform.Position.Y + 1.5f, FadeTime)
+            .TweenMoveY(Transform.Position.Y + FloatHeight, FadeTime)
             .SetEase(Ease.InCubic)
             .OnComplete(() =>
             {

@@ -16,6 +16,7 @@ public sealed class SearchAssetsResultItemUI : Behaviour
     private const float ContentRowsAhead = 6.5f;
     private const float ContentMargin = 20;
     private const float ContentBehind = 2000;
+    private const float PictureHalf = SearchAssetsResultItemUIContent.ELEMENT_SIZE / 2;
 
     public LayoutElement? _layoutElement { get; set; }
     public string _contentTemplate { get; set; } = "";
@@ -53,12 +54,13 @@ public sealed class SearchAssetsResultItemUI : Behaviour
         && parentY <= depth + ContentBehind;
 
     /// <summary>
-    /// Whether a picture at depth <paramref name="depth"/> shows at scroll position
-    /// <paramref name="parentY"/>: while its middle is inside a list <paramref name="window"/> high,
-    /// less the note's <paramref name="offset"/>.
+    /// Whether a picture whose middle is at depth <paramref name="depth"/> shows at scroll position
+    /// <paramref name="parentY"/>: only while it lies wholly inside a list <paramref name="window"/> high,
+    /// less the note's <paramref name="offset"/>. Item views are drawn by the scene and the list's mask
+    /// does not clip them, so one half scrolled out would stand over the note or the popup's edge.
     /// </summary>
     public static bool IsPreviewWindow(float depth, float parentY, float offset, float window) =>
-        depth - window + offset <= parentY && parentY <= depth;
+        depth - PictureHalf >= parentY && depth + PictureHalf <= parentY + window - offset;
 
     /// <summary>Makes, wakes or puts to sleep the row's content for the list's scroll position.</summary>
     public void CheckVisibility(float parentY, float offset, float window)

@@ -21,6 +21,9 @@ public sealed class SearchAssetsResultItemUIContent : Behaviour
     public const float OFFSET = 25;
     public const float LINE_HEIGHT = 85;
     private const float SlideSeconds = 0.15f;
+
+    // Half the room a line's 85 leaves beside its plate, above it and below it.
+    private const float LineGap = 3;
     private const float SlideStagger = 0.05f;
     private const int PriceIconOrderAbove = 2;
 
@@ -201,13 +204,14 @@ public sealed class SearchAssetsResultItemUIContent : Behaviour
         );
         _itemsRect?.Node.SetAsLastSibling();
         var top = _itemsRect?.Rect.Height ?? SearchAssetsResultItemUI.ELEMET_SIZE;
-        // Lines keep the rows' order downwards; the last one slides first, then each above it.
+        // Lines keep the rows' order downwards; the last one slides first, then each above it. They come
+        // to rest clear of the item part, whose card would otherwise cover the top of each place icon.
         var count = _placementsItemsList.Count;
         for (var k = 0; k < count; k++)
         {
             var index = count - 1 - k;
             var rect = _placementsItemsList[index].Node.Rect();
-            var target = new Vector2(0, -(top - OFFSET) - LINE_HEIGHT * index);
+            var target = new Vector2(0, -top - LineGap - LINE_HEIGHT * index);
             Tweens
                 .To(
                     () => rect.AnchoredPosition,

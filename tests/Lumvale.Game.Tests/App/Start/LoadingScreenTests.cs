@@ -164,12 +164,14 @@ public sealed class LoadingScreenTests : IDisposable
         var text = screen.Canvas.Node.FindDescendant("ErrorText")!.GetComponent<Label>()!;
         Assert.True(text.Layout.ContentSize.Height <= text.RectTransform.Rect.Height + 0.5f);
 
-        // Loading that goes on moves the bar on; a fatal error then takes the words over.
+        // Loading that goes on takes the word away and moves the bar on; a fatal error then tells its own.
         var before = view.CurrentPercent;
         view.OnProgress(NewLoadTrackingType.LOAD_CONFIGS_COMPLETED);
         screen.Wait(1);
         Assert.True(view.CurrentPercent > before);
+        Assert.False(saveLog.ActiveInHierarchy);
         view.onFatalError(ApplicationErrorType.COULD_NOT_CREATE_CONNECTION, "reconnect error");
+        Assert.True(saveLog.ActiveInHierarchy);
         Assert.Equal(
             PreloaderUIView.PlayerText(ApplicationErrorType.COULD_NOT_CREATE_CONNECTION),
             view.ErrorText

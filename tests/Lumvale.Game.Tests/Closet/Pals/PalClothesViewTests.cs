@@ -132,6 +132,22 @@ public sealed class PalClothesViewTests : PalsFixture
         Assert.Null(dresser.hatCollider);
     }
 
+    // Previews hold a pal out of sight until its clothes are on: one the catalogue lacks never comes.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_worn_item_the_catalogue_does_not_know_does_not_keep_the_pal_waiting(bool first)
+    {
+        const uint Gone = 7499;
+        Assert.Null(_assets.GetOrCreateDataById(Gone));
+
+        var (dresser, notices) = first ? Dress(0f, Gone, TopHat) : Dress(0f, TopHat, Gone);
+
+        Assert.True(dresser.isAllClothesLoaded);
+        Assert.Single(notices);
+        Assert.NotNull(Worn(dresser, "hat_dressable"));
+    }
+
     [Fact]
     public void A_hat_of_an_earlier_dressing_that_arrives_late_stays_off()
     {

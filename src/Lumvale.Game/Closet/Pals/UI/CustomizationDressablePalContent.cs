@@ -136,6 +136,9 @@ public sealed class CustomizationDressablePalContent : BasePopupContent
     private void OnPlacementCountChange(int count)
     {
         _ = count;
+        // An item added while the load is on its way counts too, before any pack is filed.
+        if (_waitedPlacement is not { IsLoadedAssets: true })
+            return;
         StopWaiting();
         _availableSlotsPanel?.DrawDressedOnCurrentPal();
     }

@@ -80,8 +80,13 @@ public class DressablePalCustomisationComponent : Behaviour
         _clothesCount = worn.Count;
         foreach (var entry in worn.ToList())
         {
+            // An item the catalogue no longer knows never loads: waited for, it would keep previews
+            // holding the pal out of sight.
             if (AssetManager.instance?.GetOrCreateDataById(entry.cmsID) is not { } data)
+            {
+                _clothesCount--;
                 continue;
+            }
             data.isNotUnloadedByMemoryLimit = true;
             if (data.hasPrefab)
                 OnTemplateLoaded(data, subscribed: false);
@@ -92,6 +97,8 @@ public class DressablePalCustomisationComponent : Behaviour
                 data.LoadPrefab(false);
             }
         }
+        if (!isAllClothesLoaded && _loadedClothesCount == _clothesCount)
+            MarkAllLoaded();
     }
 
     public void UndressSlot(ClothesSubtype subtype)
