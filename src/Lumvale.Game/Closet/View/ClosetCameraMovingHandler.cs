@@ -8,7 +8,7 @@ namespace Lumvale.Game.Closet;
 
 /// <summary>
 /// Keeps the closet's background under the camera and, while the strip scrolls, selects the navigation
-/// button of the shelves at the view's left edge.
+/// button of the shelves at the left edge of what the navigation column leaves in view.
 /// </summary>
 public sealed class ClosetCameraMovingHandler : Behaviour
 {
