@@ -203,22 +203,25 @@ public static class ResourceRestore
     private static Rule? Find(ActionContext context, long resourceId) =>
         Rules(context).FirstOrDefault(r => r.Id == resourceId);
 
-    private static List<Rule> Rules(ActionContext context)
-    {
-        if (context.Config(ConfigKey) is not { ValueKind: JsonValueKind.Array } records)
-            return [];
-        var status = Convert.ToInt32(
+    /// <summary>The resources configuration's limit key for the player's account status.</summary>
+    public static string LimitKey(ActionContext context) =>
+        Convert.ToInt32(
             context.Scalar(
                 "SELECT account_status FROM players WHERE account_id = $a",
                 ("$a", context.AccountId)
             ) ?? 0
-        );
-        var limitKey = status switch
+        ) switch
         {
             AltStatus => "la",
             MultStatus => "lm",
             _ => "l",
         };
+
+    private static List<Rule> Rules(ActionContext context)
+    {
+        if (context.Config(ConfigKey) is not { ValueKind: JsonValueKind.Array } records)
+            return [];
+        var limitKey = LimitKey(context);
         var rules = new List<Rule>();
         foreach (var record in records.EnumerateArray())
         {

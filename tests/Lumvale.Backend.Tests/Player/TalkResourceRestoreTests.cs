@@ -90,4 +90,60 @@ public sealed class TalkResourceRestoreTests
         await client.RequestAsync(10, EmptyCode);
         Assert.Equal(1, (await client.RequestAsync(11, PlayerActionCodes.AiRestoreResource)).Type);
     }
+
+    private sealed class SetStatus(ushort code, int status) : IGameAction
+    {
+        public ushort Code => code;
+
+        public ActionResult Handle(ActionContext context)
+        {
+            PlayerStore.Ensure(context);
+            context.Execute(
+                "UPDATE players SET account_status = $s WHERE account_id = $a",
+                ("$a", context.AccountId),
+                ("$s", status)
+            );
+            return ActionResult.Ok();
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 1, 8)]
+    [InlineData(3, 0, 3)]
+    public async Task The_top_up_keeps_to_the_limit_of_the_players_account_status(
+        int status,
+        int type,
+        int after
+    )
+    {
+        // Ordinary accounts may hold 20, multiple accounts 5; a top-up adds 5.
+        await using var backend = await TestBackend.StartAsync(
+            fillPack: pack =>
+            {
+                var configs = Directory.CreateDirectory(Path.Combine(pack, "configs")).FullName;
+                File.WriteAllText(
+                    Path.Combine(configs, "resources.json"),
+                    """[{"id":7101,"l":20,"la":20,"lm":5,"rv":5,"rt":2},{"id":7103,"l":0}]"""
+                );
+            },
+            addServices: s =>
+            {
+                s.AddSingleton<IGameAction>(new SetFree(SpendCode, 3));
+                s.AddSingleton<IGameAction>(new SetStatus(EmptyCode, status));
+            }
+        );
+        await using var client = await WireClient.ConnectGuestAsync(backend);
+        await client.RequestAsync(1, EmptyCode);
+        await client.RequestAsync(2, SpendCode);
+
+        var reply = await client.RequestAsync(3, PlayerActionCodes.AiRestoreResource);
+
+        Assert.Equal(type, reply.Type);
+        var resources = (await client.RequestAsync(4, PlayerActionCodes.GetUserResources)).Json;
+        Assert.Contains(
+            resources.GetProperty("resources").EnumerateArray(),
+            r =>
+                r.GetProperty("id").GetInt32() == 7101 && r.GetProperty("count").GetInt32() == after
+        );
+    }
 }

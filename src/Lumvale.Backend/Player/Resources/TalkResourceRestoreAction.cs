@@ -72,13 +72,17 @@ public sealed class TalkResourceRestoreAction : IGameAction, IDatabaseSchema
         return at > 0 && day == context.Today ? at : 0;
     }
 
-    // The free messages' limit and restore amount from the resources configuration ("rv" 0 means 1).
+    // The free messages' limit for the player's account status, as the game's button reads it, and the
+    // restore amount ("rv" 0 means 1).
     private static (long Limit, long Amount) FreeMessages(ActionContext context)
     {
         if (context.Config("resources") is { ValueKind: JsonValueKind.Array } records)
             foreach (var record in records.EnumerateArray())
                 if (Long(record, "id") == TalkRules.FreeResource)
-                    return (Long(record, "l"), Math.Max(1, Long(record, "rv")));
+                    return (
+                        Long(record, ResourceRestore.LimitKey(context)),
+                        Math.Max(1, Long(record, "rv"))
+                    );
         return (TalkRules.DailyFreeMessages, TalkRules.DailyFreeMessages);
     }
 
