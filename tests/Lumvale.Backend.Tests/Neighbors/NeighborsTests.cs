@@ -314,25 +314,33 @@ public sealed class NeighborsTests
         }
     }
 
-    [Fact]
-    public async Task A_player_finds_no_trash_at_strangers_and_cannot_clean_there()
+    // A player in the add-me pool is one whose home visitors tidy: not the player, in the player's own home.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_player_finds_no_trash_at_strangers_or_at_home_and_cannot_clean_there(
+        bool ownHome
+    )
     {
         await using var backend = await TestBackend.StartAsync(Pack);
         await using var a = await Join(backend);
         await using var b = await Join(backend);
         await a.Neighbours();
-        var stranger = await b.Id();
+        var home = ownHome ? await a.Id() : await b.Id();
+        if (ownHome)
+            await a.Ok(NeighborActionCodes.SetAmpUserStatus, """{"is_joined":true}""");
 
         var trash = await a.Ok(
             NeighborActionCodes.GetNeighborActivities,
-            $$"""{"neighbor_id":{{stranger}},"availability":1}"""
+            $$"""{"neighbor_id":{{home}},"availability":1}"""
         );
+        var lying = trash.GetProperty("trash").EnumerateArray().Select(t => t.GetUInt32());
         var clean = await a.Send(
             NeighborActionCodes.NeighborActivityComplete,
-            $$"""{"neighbor_id":{{stranger}},"trash_ids":[11]}"""
+            $$"""{"neighbor_id":{{home}},"trash_ids":[{{lying.DefaultIfEmpty(11u).First()}}]}"""
         );
 
-        Assert.Equal(0, trash.GetProperty("trash").GetArrayLength());
+        Assert.Empty(lying);
         Assert.Equal(0, clean.Type);
     }
 
