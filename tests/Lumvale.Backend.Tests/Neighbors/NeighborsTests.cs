@@ -463,6 +463,46 @@ public sealed class NeighborsTests
     }
 
     [Fact]
+    public async Task An_automatic_visit_that_is_not_paid_is_refused_and_cleans_and_pays_nothing()
+    {
+        await using var backend = await TestBackend.StartAsync(Pack);
+        await using var player = await Join(backend);
+        var homes = (await player.Neighbours())
+            .Select(n => (uint)n.GetProperty("i").GetInt32())
+            .ToList();
+        async Task<int> Lying(uint home) =>
+            (
+                await player.Ok(
+                    NeighborActionCodes.GetNeighborActivities,
+                    $$"""{"neighbor_id":{{home}},"availability":1}"""
+                )
+            )
+                .GetProperty("trash")
+                .GetArrayLength();
+        var before = await Lying(homes[0]);
+        Assert.True(before > 0);
+        var coins = await player.Coins();
+
+        // A new player holds no auto-visit certificate.
+        var refused = await player.Send(
+            NeighborActionCodes.AutoVisit,
+            JsonSerializer.Serialize(
+                new { resource_id = AutoVisitAction.CertificateResource, neighbor_ids = homes }
+            )
+        );
+
+        Assert.NotEqual(1, refused.Type);
+        Assert.Equal(before, await Lying(homes[0]));
+        Assert.Equal(coins, await player.Coins());
+        Assert.False(
+            (await player.Ok(PlayerActionCodes.GetUserLimit))
+                .GetProperty("limits")
+                .GetProperty("auto_visit_used")
+                .GetBoolean()
+        );
+    }
+
+    [Fact]
     public async Task The_automatic_visits_award_summary_names_catalogue_items_and_what_drawn_slots_paid()
     {
         // Every piece gives item 880001; every cleaned home draws a slot whose award pays 7 coins and item 880002.
