@@ -198,4 +198,24 @@ public sealed class EconomyTests
             Assert.Single(await player.Items(user.GetProperty("main_storage_id").GetInt32()));
         }
     }
+
+    [Fact]
+    public async Task Another_players_item_is_not_sold_and_stays_theirs()
+    {
+        await using var backend = await TestBackend.StartAsync(Pack);
+        await using var owner = await Join(backend, "g-" + Guid.NewGuid());
+        await using var other = await Join(backend, "g-" + Guid.NewGuid());
+        var sofa = (await owner.Buy(Sofa, 1)).Json.GetProperty("instance_ids")[0].GetUInt32();
+        var before = Owned(await other.User());
+
+        var refused = await other.Send(
+            EconomyActionCodes.SellAsset,
+            $$"""{"instance_ids":[{{sofa}}]}"""
+        );
+
+        Assert.NotEqual(1, refused.Type);
+        Assert.Equal(before, Owned(await other.User()));
+        var storage = (await owner.User()).GetProperty("main_storage_id").GetInt32();
+        Assert.Equal([Sofa], await owner.Items(storage));
+    }
 }

@@ -11,7 +11,8 @@ namespace Lumvale.Game.Tests.Neighbors;
 
 /// <summary>
 /// A visit whose neighbour data or rooms do not load: the player hears why and goes home, and the visit
-/// stops before the neighbour's scene is loaded.
+/// stops before the neighbour's scene is loaded. A news item's visit of a player who is no neighbour goes
+/// the same way, or says the player is gone.
 /// </summary>
 public sealed class VisitLoadRefusalTests : IDisposable
 {
@@ -28,7 +29,10 @@ public sealed class VisitLoadRefusalTests : IDisposable
         _raised = _context.Dispatcher.HeardEach(
             ApplicationEvents.SHOW_POPUP,
             ApplicationEvents.GO_HOME,
-            ApplicationEvents.SWITCH_CONTEXT
+            ApplicationEvents.SWITCH_CONTEXT,
+            NeighborPanelEvents.SCROLL_NEIGHBOR_BAR_TO_NEIGHBOR_CARD,
+            AddMePoolEvents.VISIT_AMP_PLAYER,
+            LoaderEvent.EVENT
         );
         _context.Dispatcher.AddListener(
             EventKey.Of(ServiceEvents.SERVICE_REQUEST),
@@ -43,6 +47,9 @@ public sealed class VisitLoadRefusalTests : IDisposable
 
     private List<object?> Raised(Enum key) =>
         _raised.Where(r => r.Key.Equals(key)).Select(r => r.Data).ToList();
+
+    private string? PopupShown() =>
+        Raised(ApplicationEvents.SHOW_POPUP).Cast<PopupEventData>().SingleOrDefault()?.contentType;
 
     private void Answer(RequestActionType action, string? json)
     {
@@ -97,6 +104,68 @@ public sealed class VisitLoadRefusalTests : IDisposable
         );
     }
 
+    [Fact]
+    public void A_news_visit_of_the_neighbour_shown_now_only_scrolls_the_bar_to_its_card()
+    {
+        _context.Dispatcher.Dispatch(NeighborsEvents.VISIT_NEIGHBOR_FROM_NEWS, (Neighbour, false));
+
+        Assert.Equal([Neighbour], Raised(NeighborPanelEvents.SCROLL_NEIGHBOR_BAR_TO_NEIGHBOR_CARD));
+        Assert.Empty(_sent);
+    }
+
+    private const uint Stranger = 77;
+
+    [Fact]
+    public void A_news_visit_of_a_stranger_the_item_may_not_visit_says_the_player_is_gone_and_asks_nothing()
+    {
+        _context.Dispatcher.Dispatch(NeighborsEvents.VISIT_NEIGHBOR_FROM_NEWS, (Stranger, false));
+
+        Assert.Equal(PopupContentTypes.OOPS_POPUP, PopupShown());
+        Assert.Empty(_sent);
+    }
+
+    // null: the lookup is refused; "{}": the server no longer knows the player.
+    [Theory]
+    [InlineData(null, PopupContentTypes.SIMPLE_MESSAGE_CONTENT, 1)]
+    [InlineData("""{"neighbors":[]}""", PopupContentTypes.OOPS_POPUP, 0)]
+    public void A_news_visit_of_a_stranger_who_does_not_load_tells_the_player_and_visits_nobody(
+        string? reply,
+        string popup,
+        int wayHome
+    )
+    {
+        _context.Dispatcher.Dispatch(NeighborsEvents.VISIT_NEIGHBOR_FROM_NEWS, (Stranger, true));
+        Answer(RequestActionType.GET_NEIGHBOR_DATA_BY_ID, reply);
+
+        Assert.Equal(popup, PopupShown());
+        Assert.Equal(wayHome, Raised(ApplicationEvents.GO_HOME).Count);
+        // Without the way home, which loads a scene, the cover would stay over the message.
+        if (wayHome == 0)
+            Assert.Equal(LoaderActionType.HIDE_FADE, Raised(LoaderEvent.EVENT).Last());
+        Assert.Empty(Raised(AddMePoolEvents.VISIT_AMP_PLAYER));
+        Assert.DoesNotContain(_sent, r => r.action == RequestActionType.GET_USER_ROOMS);
+    }
+
+    [Fact]
+    public void A_news_visit_of_a_stranger_who_loads_goes_on_as_a_pool_visit_of_that_player()
+    {
+        var neighbors = _context.InjectionBinder.GetInstance<GeneralNeighborsModel>();
+        neighbors.LeaveVisitedNeighbor(true);
+
+        _context.Dispatcher.Dispatch(NeighborsEvents.VISIT_NEIGHBOR_FROM_NEWS, (Stranger, true));
+        Answer(RequestActionType.GET_NEIGHBOR_DATA_BY_ID, """{"neighbors":[{"i":77}]}""");
+        Answer(RequestActionType.GET_USER_ROOMS, """{"rooms":[]}""");
+
+        var visited = Assert.IsType<NeighborModel>(
+            Assert.Single(Raised(AddMePoolEvents.VISIT_AMP_PLAYER))
+        );
+        Assert.Equal(Stranger, visited.userID);
+        // The pool visit makes it the visited one; until then nobody is.
+        Assert.Null(neighbors.currentVisitedNeighbor);
+        Assert.Null(PopupShown());
+        Assert.Empty(Raised(ApplicationEvents.GO_HOME));
+    }
+
     private sealed class VisitContext() : Context(null, true)
     {
         protected override void MapBindings()
@@ -110,6 +179,9 @@ public sealed class VisitLoadRefusalTests : IDisposable
                 .To<UpdateCurrentNeighborDataCommand>()
                 .To<GotoNeighborContextCommand>()
                 .InSequence();
+            CommandBinder
+                .Bind(NeighborsEvents.VISIT_NEIGHBOR_FROM_NEWS)
+                .To<VisitNeighborFromNewsCommand>();
         }
     }
 }

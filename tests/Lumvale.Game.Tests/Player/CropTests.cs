@@ -213,6 +213,63 @@ public sealed class CropTests : IDisposable
         );
     }
 
+    // The shipped crop item, so a crop is seen with its own picture and name.
+    private AssetManager ShippedCrop()
+    {
+        var assets = new AssetManager();
+        assets.UseCatalogueForTests(
+            new AssetVO(AssetType.CROP, new AssetVOSerializable { i = 8241, n = "Sunberries" })
+        );
+        assets.GetOrCreateDataById(8241)!.OnPrefabLoaded(Tests.AssetViews.PackItems.Template(8241));
+        _user.crops.SetConfig(
+            new CropsConfig([new CropVO { id = Berries, assetID = 8241 }]),
+            50,
+            assets
+        );
+        return assets;
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void The_sale_popup_offers_what_is_held_within_the_cap_and_sells_once(string device)
+    {
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        ShippedCrop();
+        _user.crops.SetUserData([new CropCountStruct { id = Berries, count = 12 }]);
+        var sold = new List<object?>();
+        stage.Show(
+            new PopupEventData(PopupContentTypes.SELL_CROP_ITEM_POPUP_CONTENT, PopupQueueType.Popup)
+            {
+                data = (
+                    (AwardVO?)new AwardVO { id = 501, coins = UnitCoins },
+                    _user.crops.GetCropDataById(Berries)!,
+                    5u
+                ),
+                SuccessCallback = sold.Add,
+            }
+        );
+        stage.Settle();
+        var content = (SellCropItemPopupContent)stage.Popup.content!;
+        // Twelve held, five left today: the counter stops at five.
+        for (var i = 0; i < 6; i++)
+            content._sellCounter!.IncreaseCounter();
+        Assert.Equal("35", content._sellCoinsValue!.Text);
+        content._sellCounter!.DecreaseCounter();
+        stage.Settle();
+        stage.Screen.Screenshot("popup-SellCropItemPopupContent");
+
+        Assert.Equal(5u, content.sellLimit);
+        Assert.Equal("28", content._sellCoinsValue!.Text);
+        Assert.Equal("Sunberries", content._nameText!.Text);
+        foreach (var label in content.Node.GetComponentsInChildren<Label>())
+            Assert.False(label.Text.StartsWith('<'), $"{label.Node.Name}: {label.Text}");
+        stage.Click("SellButton");
+        content.OnSellButtonClicked();
+        Assert.Equal([(object?)4u], sold);
+        Assert.Empty(stage.Errors);
+    }
+
     [Theory]
     [InlineData("pc")]
     [InlineData("phone")]
@@ -220,19 +277,18 @@ public sealed class CropTests : IDisposable
     {
         using var stage = new PopupStage(DeviceProfile.Find(device));
         var sold = stage.Context.Dispatcher.Heard<CropData>(ApplicationEvents.SELL_CROP_ITEMS);
+        var assets = ShippedCrop();
         _user.crops.SetUserData([new CropCountStruct { id = Berries, count = 9 }]);
 
-        stage.Show(
-            PopupContentTypes.CROPS_POPUP_CONTENT,
-            PopupQueueType.Dialog,
-            (_user, new AssetManager())
-        );
+        stage.Show(PopupContentTypes.CROPS_POPUP_CONTENT, PopupQueueType.Dialog, (_user, assets));
         stage.Settle();
         stage.Screen.Screenshot("popup-CropsPopupContent-" + device);
 
         var content = (CropsPopupContent)stage.Dialog.content!;
         var row = Assert.Single(content.rows);
         Assert.Equal("x9", row._counterTextMeshPro!.Text);
+        Assert.Equal("Sunberries", row._nameText!.Text);
+        Assert.True(row._viewContainer!.Node.ActiveSelf);
         Assert.False(content._emptyNote!.ActiveSelf);
         stage.Click("SellButton", PopupQueueType.Dialog);
         Assert.Same(_user.crops.GetCropDataById(Berries), Assert.Single(sold));

@@ -398,6 +398,7 @@ public sealed class PlayerPopupScreens : IDisposable
 
     [Theory]
     [InlineData("pc")]
+    [InlineData("tablet")]
     [InlineData("phone")]
     public void The_sell_popup_totals_a_third_of_the_coin_price(string device)
     {
@@ -443,6 +444,7 @@ public sealed class PlayerPopupScreens : IDisposable
 
     [Theory]
     [InlineData("pc")]
+    [InlineData("tablet")]
     [InlineData("phone")]
     public void The_limit_and_no_money_popups_name_the_place_and_the_currency(string device)
     {

@@ -101,6 +101,22 @@ public sealed class StorageMoveTests : IDisposable
 
     private SubStorageModel MainTab => _storage.GetSubStorageModel(Main)!;
     private SubStorageModel SecondTab => _storage.GetSubStorageModel(Second)!;
+
+    [Fact]
+    public void A_neighbours_item_handed_to_the_storage_is_never_filed_nor_sent()
+    {
+        var theirs = PackCatalogue.Placed(Lamp, _nextId++, 3, 1);
+        Room.AddAsset(theirs, true, true);
+        theirs.SetNeighbor(true);
+        var before = MainTab.GetCountAssets();
+
+        Dispatch(AssetEvent.MOVE_TO_STORAGE, new MoveToStorageEventData([theirs]));
+
+        Assert.Empty(_sent);
+        Assert.Equal(before, MainTab.GetCountAssets());
+        Assert.True(Room.HasAsset(theirs));
+    }
+
     private RoomModel Room => _home.GetRoomModel(RoomId)!;
 
     private List<FurnitureInstance> Stored(SubStorageModel tab, int count, long time = 10)

@@ -102,9 +102,11 @@ public class CareScreensJourneys
                 game.Screenshot(name + "-food-menu");
                 AssertFrameOnScreen(game, PopupQueueType.Dialog, "the meal menu");
                 game.AssertLaidOut(Frame(PopupQueueType.Dialog), "the meal menu");
+                AssertChosenTab(game, "MealsTab", "IngredientsTab");
                 game.Click("IngredientsTab");
                 game.Wait(1);
                 game.Screenshot(name + "-food-menu-ingredients");
+                AssertChosenTab(game, "IngredientsTab", "MealsTab");
                 var menu = Node.FindObjectOfType<FoodContent>()!._foodGridPanel!;
                 Assert.NotEmpty(menu.ingredientItems);
                 foreach (var card in menu.ingredientItems)
@@ -170,5 +172,18 @@ public class CareScreensJourneys
                 $"{what} has a corner off the screen at {at}"
             );
         }
+    }
+
+    // The shown tab stands pressed in and the other can be pressed, so the player sees where they are.
+    private static void AssertChosenTab(Journey game, string chosen, string other)
+    {
+        Assert.False(
+            game.Find(chosen).GetComponent<Button>()!.Interactable,
+            chosen + " is not shown chosen"
+        );
+        Assert.True(
+            game.Find(other).GetComponent<Button>()!.Interactable,
+            other + " cannot be pressed"
+        );
     }
 }

@@ -40,6 +40,53 @@ public sealed class MiniGameSizeJourneys
             device
         );
 
+    [Theory]
+    [EveryDevice]
+    public void Bingo_s_prize_preview_and_waiting_popups_fit_every_screen_size(string device) =>
+        Play.As(
+            Accounts.NewGuest,
+            "bingo-popup-sizes-" + device,
+            static game =>
+            {
+                BingoJourneys.StartAsReturningPlayer(game);
+                BingoJourneys.OpenStartPopup(game);
+                game.Click("SeeAnimationsButton");
+                game.WaitForServer(
+                    () => game.Exists("SeeBingoAwardAnimationsContent"),
+                    "the prize preview"
+                );
+                game.AtEverySize(size => game.LookAt("bingo-preview-" + size));
+                game.ClosePopup(Journey.TopPopup()!);
+                game.WaitUntil(
+                    () => !game.Exists("SeeBingoAwardAnimationsContent"),
+                    10,
+                    "the preview to close"
+                );
+                game.Wait(1);
+                game.ClosePopup(Journey.TopPopup()!);
+                game.WaitUntil(() => !game.Exists("PlayButton"), 10, "the start popup to close");
+
+                UserModel
+                    .instance!.resources.GetResourceData(ResourceType.CERTIFICATE_FOR_REPLAY_BINGO)!
+                    .UseResource(BingoJourneys.Certificates());
+                BingoJourneys.ClickBingoButton(game);
+                game.WaitForServer(() => game.Exists("PlayTomorrowContent"), "play tomorrow");
+                game.AtEverySize(size => game.LookAt("bingo-play-tomorrow-" + size));
+                game.Click(
+                    game.Find("PlayTomorrowContent")
+                        .GetComponent<MiniBingoPlayTomorrowSubContent>()!
+                        ._bigClosePopupBtn!.Node
+                );
+                game.WaitUntil(() => !game.Exists("PlayTomorrowContent"), 10, "the popup to close");
+
+                UserModel.instance!.userLimits.miniBingoLimit = 99;
+                BingoJourneys.ClickBingoButton(game);
+                game.WaitForServer(() => game.Exists("DayLimitReachedContent"), "the day limit");
+                game.AtEverySize(size => game.LookAt("bingo-day-limit-" + size));
+            },
+            device
+        );
+
     // The card stood over the playing pet's front half; it and the chest stay on the screen.
     private static void AssertTheCardLeavesThePetInView(Journey game, BingoComponent bingo)
     {

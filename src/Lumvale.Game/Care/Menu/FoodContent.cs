@@ -58,6 +58,7 @@ public sealed class FoodContent : BasePopupContent
     {
         base.SetupContentData();
         SetHeader(LocalizationKeys.FOOD_MEALS_HEADER);
+        ShowChosenTab(FoodContentState.MEALS);
         if (popupData?.data is not ValueTuple<FoodModel, AwardsConfig?, PetModel, UserModel> data)
             return;
         (_foodModel, var awards, _petModel, _userModel) = data;
@@ -80,6 +81,7 @@ public sealed class FoodContent : BasePopupContent
     {
         SetHeader(LocalizationKeys.FOOD_MEALS_HEADER);
         _foodGridPanel?.SetState(FoodContentState.MEALS);
+        ShowChosenTab(FoodContentState.MEALS);
         CommonSounds.Click();
     }
 
@@ -87,7 +89,17 @@ public sealed class FoodContent : BasePopupContent
     {
         SetHeader(LocalizationKeys.FOOD_INGREDIENTS_HEADER);
         _foodGridPanel?.SetState(FoodContentState.INGREDIENTS);
+        ShowChosenTab(FoodContentState.INGREDIENTS);
         CommonSounds.Click();
+    }
+
+    // The shown tab stands pressed in, as the game's other chosen buttons do, so the two tell apart.
+    private void ShowChosenTab(FoodContentState state)
+    {
+        if (_mealsTab is not null)
+            _mealsTab.Interactable = state != FoodContentState.MEALS;
+        if (_ingredientsTab is not null)
+            _ingredientsTab.Interactable = state != FoodContentState.INGREDIENTS;
     }
 
     private void SetHeader(LocalizationKeys key)

@@ -39,6 +39,9 @@ public sealed partial class EndDragAssetCommand
             return false;
         if (GetPetUnderPoint() is not { model: { } pet } petView)
             return false;
+        // A guest's pet is its owner's: its clothes' ids are theirs and would name the player's own items.
+        if (pet.isNeighborRepository)
+            return false;
         if (dye)
         {
             if (returnToStorage)
@@ -51,12 +54,7 @@ public sealed partial class EndDragAssetCommand
             return true;
         }
         var behaviour = petView.Node.GetComponent<AI.AIViewBehaviourPet>()?.behaviourDataInstance;
-        if (
-            pet.isNeighborRepository
-            || behaviour is null
-            || pet.petSleepData.isSleepNow
-            || !behaviour.IsCanBreakSchedule()
-        )
+        if (behaviour is null || pet.petSleepData.isSleepNow || !behaviour.IsCanBreakSchedule())
             return false;
         view.SetStorageIconMode(false, 0);
         if (state.additionalParams != AdditionalParams.MAGIC_COOKIES)

@@ -32,6 +32,8 @@ public sealed class MoveAssetToStorageCommand : Command
         var list = (Data as MoveToStorageEventData)
             ?.assetsToStorage.OfType<FurnitureInstance>()
             .ToList();
+        // A neighbour's item is never filed away: its id is its owner's and would name the player's own.
+        list?.RemoveAll(item => item.isNeighborAsset);
         if (list is not { Count: > 0 })
         {
             LumvaleLog.Error("MoveAssetToStorageCommand list is empty");

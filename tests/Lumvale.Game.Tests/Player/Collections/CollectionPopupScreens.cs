@@ -18,14 +18,34 @@ public sealed class CollectionPopupScreens : IDisposable
 
     public void Dispose() => Game.Assets.AssetManager.ResetForTests();
 
-    private static CollectionModel Model()
+    // The beach set has the shipped pictures, so its cards are seen as the player sees them.
+    private static readonly uint[] BeachPictures = [7700, 7701, 7702, 7703, 7704];
+    private readonly Game.Assets.AssetManager _pictures = new();
+
+    // Templates are taken once the stage runs the engine loop.
+    private void LoadPictures()
     {
+        foreach (var id in BeachPictures)
+            _pictures
+                .GetOrCreateDataById(id)!
+                .OnPrefabLoaded(Tests.AssetViews.PackItems.Template(id));
+    }
+
+    private CollectionModel Model()
+    {
+        _pictures.UseCatalogueForTests([
+            .. BeachPictures.Select(id => new Game.Assets.AssetVO(
+                Game.Assets.AssetType.COLLECTION_ITEM,
+                new Game.Assets.AssetVOSerializable { i = id }
+            )),
+        ]);
         CollectionItemVO Item(uint id, string name, uint tradeLimit = 0) =>
             new()
             {
                 id = id,
                 name = name,
                 tradeLimit = tradeLimit,
+                assetID = id is > 10 and < 16 ? BeachPictures[id - 11] : 0,
             };
         var model = new CollectionModel();
         model.Initialize(
@@ -67,7 +87,7 @@ public sealed class CollectionPopupScreens : IDisposable
                     expirience = 40,
                 },
             ]),
-            null
+            _pictures
         );
         model.SetUserData([
             new() { id = 11, count = 2 },
@@ -82,6 +102,7 @@ public sealed class CollectionPopupScreens : IDisposable
 
     [Theory]
     [InlineData("pc")]
+    [InlineData("tablet")]
     [InlineData("phone")]
     public void The_popup_lists_counts_filters_views_and_trades_complete_sets_in(string device)
     {
@@ -90,6 +111,7 @@ public sealed class CollectionPopupScreens : IDisposable
         var user = new UserModel();
         var model = Model();
         using var stage = new PopupStage(DeviceProfile.Find(device));
+        LoadPictures();
         var assets = new Game.Assets.AssetManager();
         assets.UseCatalogueForTests([
             (Game.Assets.AssetVO)AssetViews.PackCatalogue.Record(AwardSofa),
@@ -172,6 +194,7 @@ public sealed class CollectionPopupScreens : IDisposable
         // The second wish is of no known item: its slot stays empty and the third keeps its place.
         user.SetCollectionsWishList([11, 99, 13]);
         using var stage = new PopupStage(DeviceProfile.Find(device));
+        LoadPictures();
         var wished = stage.Context.Dispatcher.Heard<CollectionItemData>(
             Lumvale.Game.Player.UserEvents.ADD_ITEM_TO_COLLECTION_WISHLIST
         );
@@ -235,6 +258,7 @@ public sealed class CollectionPopupScreens : IDisposable
         award.AddAwardedCollectionItem(model.GetCollectionItemByID(21)!, 1);
         award.AddAwardedCollectionItem(scallop, 2);
         using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        LoadPictures();
         stage.Show(
             new PopupEventData(PopupContentTypes.AWARD_INFO_POPUP_CONTENT, PopupQueueType.Popup)
             {
@@ -285,6 +309,7 @@ public sealed class CollectionPopupScreens : IDisposable
         var neighbor = new Game.Neighbors.NeighborModel { userID = 77, name = "Wren" };
         neighbor.SetCollectionsWishList([31, 99, 21, 14]);
         using var stage = new PopupStage(DeviceProfile.Find(device));
+        LoadPictures();
         var gifts = stage.Context.Dispatcher.Heard<Game.Player.Gifts.GiftData>(
             Game.App.ApplicationEvents.GIFT_ITEM
         );
