@@ -15,6 +15,9 @@ public static class TrashRules
     public static bool HasTrash(ActionContext context, int neighborId, out bool fromPool)
     {
         fromPool = false;
+        // A player in the pool is still no visitor of the player's own home.
+        if (neighborId == context.AccountId)
+            return false;
         if (NeighborStore.AreNeighbors(context, context.AccountId, neighborId))
             return !IsCommitteeAcceptedToday(context, neighborId);
         fromPool = Villagers.IsInPool(context, neighborId);

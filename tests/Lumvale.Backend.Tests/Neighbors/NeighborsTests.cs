@@ -314,25 +314,33 @@ public sealed class NeighborsTests
         }
     }
 
-    [Fact]
-    public async Task A_player_finds_no_trash_at_strangers_and_cannot_clean_there()
+    // A player in the add-me pool is one whose home visitors tidy: not the player, in the player's own home.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_player_finds_no_trash_at_strangers_or_at_home_and_cannot_clean_there(
+        bool ownHome
+    )
     {
         await using var backend = await TestBackend.StartAsync(Pack);
         await using var a = await Join(backend);
         await using var b = await Join(backend);
         await a.Neighbours();
-        var stranger = await b.Id();
+        var home = ownHome ? await a.Id() : await b.Id();
+        if (ownHome)
+            await a.Ok(NeighborActionCodes.SetAmpUserStatus, """{"is_joined":true}""");
 
         var trash = await a.Ok(
             NeighborActionCodes.GetNeighborActivities,
-            $$"""{"neighbor_id":{{stranger}},"availability":1}"""
+            $$"""{"neighbor_id":{{home}},"availability":1}"""
         );
+        var lying = trash.GetProperty("trash").EnumerateArray().Select(t => t.GetUInt32());
         var clean = await a.Send(
             NeighborActionCodes.NeighborActivityComplete,
-            $$"""{"neighbor_id":{{stranger}},"trash_ids":[11]}"""
+            $$"""{"neighbor_id":{{home}},"trash_ids":[{{lying.DefaultIfEmpty(11u).First()}}]}"""
         );
 
-        Assert.Equal(0, trash.GetProperty("trash").GetArrayLength());
+        Assert.Empty(lying);
         Assert.Equal(0, clean.Type);
     }
 
@@ -460,6 +468,46 @@ public sealed class NeighborsTests
         var none = await player.Ok(NeighborActionCodes.AutoVisit, body);
         Assert.Equal(0, none.GetProperty("neighbor_ids").GetArrayLength());
         Assert.Equal(cash - 5 * ((homes.Count + 1) / 2), await Cash());
+    }
+
+    [Fact]
+    public async Task An_automatic_visit_that_is_not_paid_is_refused_and_cleans_and_pays_nothing()
+    {
+        await using var backend = await TestBackend.StartAsync(Pack);
+        await using var player = await Join(backend);
+        var homes = (await player.Neighbours())
+            .Select(n => (uint)n.GetProperty("i").GetInt32())
+            .ToList();
+        async Task<int> Lying(uint home) =>
+            (
+                await player.Ok(
+                    NeighborActionCodes.GetNeighborActivities,
+                    $$"""{"neighbor_id":{{home}},"availability":1}"""
+                )
+            )
+                .GetProperty("trash")
+                .GetArrayLength();
+        var before = await Lying(homes[0]);
+        Assert.True(before > 0);
+        var coins = await player.Coins();
+
+        // A new player holds no auto-visit certificate.
+        var refused = await player.Send(
+            NeighborActionCodes.AutoVisit,
+            JsonSerializer.Serialize(
+                new { resource_id = AutoVisitAction.CertificateResource, neighbor_ids = homes }
+            )
+        );
+
+        Assert.NotEqual(1, refused.Type);
+        Assert.Equal(before, await Lying(homes[0]));
+        Assert.Equal(coins, await player.Coins());
+        Assert.False(
+            (await player.Ok(PlayerActionCodes.GetUserLimit))
+                .GetProperty("limits")
+                .GetProperty("auto_visit_used")
+                .GetBoolean()
+        );
     }
 
     [Fact]

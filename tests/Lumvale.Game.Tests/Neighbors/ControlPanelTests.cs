@@ -128,6 +128,38 @@ public sealed class ControlPanelTests : IDisposable
         Assert.Equal([17u], messages);
     }
 
+    // The invite hint names the neighbour's active pet; a neighbour whose pets are not loaded yet has
+    // none to name, and the hint of the card before (another neighbour's pet) must not stay.
+    [Fact]
+    public void The_invite_hint_names_this_neighbours_pet_or_nothing()
+    {
+        Open(DeviceProfile.Find("pc")!);
+        var hazel = Hazel();
+        hazel.mainPetID = 3;
+        hazel.SetupPetsData([new NeighborPetData(new() { placement_id = 3, name = "Pip" }, [])]);
+        var withPet = Card(hazel);
+        var other = new NeighborModel { userID = 18 };
+        other.UpdateName("Rowan", null, null);
+        var withoutPet = Card(other);
+        var panel = _screen
+            .Show(NeighborControlPanelTemplates.Panel)
+            .GetComponent<NeighborControlPanelUI>()!;
+        _screen.Frames(2);
+
+        panel.SetupCardForControling(withPet);
+        panel.ShowControl();
+        _screen.Wait(0.4);
+        Assert.Equal("Invite Pip over", panel._inviteHintable!._hintText);
+        panel.HideControl();
+        _screen.Wait(0.4);
+
+        panel.SetupCardForControling(withoutPet);
+        panel.ShowControl();
+        _screen.Wait(0.4);
+        Assert.Equal("", panel._inviteHintable._hintText);
+        Assert.Equal("Send Rowan a message", panel._sendMessageHintable!._hintText);
+    }
+
     [Theory]
     [InlineData(1_700_000_000_000L, "31 Dec 9999")]
     [InlineData(long.MinValue, "01 Jan 0001")]

@@ -375,6 +375,23 @@ public sealed class PetContextTests : IDisposable
     }
 
     [Fact]
+    public void A_freeze_explanation_ticked_away_on_the_first_game_day_stays_away()
+    {
+        var explained = _petContext.Context!.Dispatcher.Heard<Lumvale.Game.UI.PopupEventData>(
+            ApplicationEvents.SHOW_POPUP
+        );
+        // Day 0 is the account's first: a stored 0 would read as "show the explanation".
+        _user.gameInfo.fcdCounter = 0;
+        _root.Dispatcher.Dispatch(PetCrossContextEvents.CHANGE_FREEZE_PET_MODE);
+        Assert.Single(explained).SuccessCallback!(true);
+        Assert.True(PetFreezeMode.IsOn());
+        _root.Dispatcher.Dispatch(PetCrossContextEvents.CHANGE_FREEZE_PET_MODE);
+        _root.Dispatcher.Dispatch(PetCrossContextEvents.CHANGE_FREEZE_PET_MODE);
+        Assert.True(PetFreezeMode.IsOn());
+        Assert.Single(explained);
+    }
+
+    [Fact]
     public void A_pet_waiting_for_its_pair_freezes_and_thaws_the_main_pet_with_it()
     {
         var main = Pet(10, 0, main: true);

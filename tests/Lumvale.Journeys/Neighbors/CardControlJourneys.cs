@@ -84,6 +84,18 @@ public sealed class CardControlJourneys
                 Assert.Equal(fern.DisplayNameFull, panel._userNickname!.Text);
                 Assert.True(panel._inviteToHomeBtn!.Interactable);
                 game.Screenshot("neighbors-card-control-" + game.Host.Screen.Width);
+                if (game.Host.Device.Name == "pc")
+                {
+                    // A pointer over a control names what it does to this neighbour.
+                    game.Host.Input.MouseMoved(game.PointOf(panel._deleteBtn!.Node));
+                    game.Frames();
+                    game.Wait(0.5);
+                    Assert.Equal(
+                        "Remove " + fern.DisplayName + " as a neighbour",
+                        panel._deleteHintable!._hintText
+                    );
+                    game.Screenshot("neighbors-card-control-hint");
+                }
                 // The panel opens next to its card, not far above it over the top bar's buttons.
                 var drawn = RectTransformUtility.ScreenRect(panel.Node.Rect());
                 var under = RectTransformUtility.ScreenRect(card.Node.Rect());

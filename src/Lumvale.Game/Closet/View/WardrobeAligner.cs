@@ -77,7 +77,7 @@ public sealed class WardrobeAligner : Behaviour
     private static float WardrobesY =>
         IsRaisedLayout ? WARDROBES_Y_POSITION_PHONE : WARDROBES_Y_POSITION;
 
-    private static float LeftMargin =>
+    private float LeftMargin =>
         MathF.Max(
             ApplicationInfo.useMobileBehaviourForUI
                 ? GetMobileSafeOffset() + LEFT_X_ICONS_OFFSET_MOB
@@ -88,8 +88,10 @@ public sealed class WardrobeAligner : Behaviour
     // The navigation column stands over the strip's left end; on a wide window, or beside a phone's
     // notch, it reaches past the margin, and the first shelf's first place, where the closet lesson
     // points, lay under it. Measured at the camera's unzoomed width, so that a zoom does not move the
-    // strip.
-    private static float NavigationWidth()
+    // strip. The settings column hides the navigation buttons for a while, and the column shrinks
+    // meanwhile: the strip keeps the widest room it has measured, or a layout made then would slide the
+    // strip under the navigation once it shows again.
+    private float NavigationWidth()
     {
         if (
             ClosetMiddlePanelUI.instance is not { } panel
@@ -100,11 +102,16 @@ public sealed class WardrobeAligner : Behaviour
             return 0f;
         // The strip starts at the left fill's edge on a window wider than the game is drawn for.
         var fill = mover.cameraWidth > 0 ? (1 - mover.seenWidth / mover.cameraWidth) / 2 : 0;
-        return panel.FreeColumns().Left
+        var measured =
+            panel.FreeColumns().Left
                 * mover.cameraWidthNotApplyZoom
                 / Lumvale.Engine.Scenes.Screen.Width
             - fill * mover.cameraWidthNotApplyZoom;
+        _navigationWidth = MathF.Max(_navigationWidth, measured);
+        return _navigationWidth;
     }
+
+    private float _navigationWidth;
 
     // Half the safe area's left inset in pixels, in scene units (100 pixels to the unit).
     private static float GetMobileSafeOffset() =>

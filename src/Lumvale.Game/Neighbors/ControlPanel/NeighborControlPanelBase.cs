@@ -92,13 +92,16 @@ public abstract class NeighborControlPanelBase : Behaviour, INeighborControlPane
                     : LocalizationKeys.NEIGHBOR_CARD_UI_ADD_FAVOURITE,
                 name
             );
-        if (_inviteHintable is not null && neighbor.GetActivePetData()?.data is { } pet)
-            _inviteHintable._hintText = Format(
-                card.inviteToVisitButtonState == InviteToVisitButtonState.CAN_INVITE
-                    ? LocalizationKeys.NEIGHBOR_CARD_UI_INVITE_PET
-                    : LocalizationKeys.NEIGHBOR_CARD_UI_RELEASE_PET,
-                pet.name
-            );
+        // Without a pet to name (not loaded yet) no hint, rather than the one of the card before.
+        if (_inviteHintable is not null)
+            _inviteHintable._hintText = neighbor.GetActivePetData()?.data is { } pet
+                ? Format(
+                    card.inviteToVisitButtonState == InviteToVisitButtonState.CAN_INVITE
+                        ? LocalizationKeys.NEIGHBOR_CARD_UI_INVITE_PET
+                        : LocalizationKeys.NEIGHBOR_CARD_UI_RELEASE_PET,
+                    pet.name
+                )
+                : "";
         if (_sendMessageHintable is not null)
             _sendMessageHintable._hintText = Format(
                 LocalizationKeys.NEIGHBOR_CARD_UI_SEND_MESSAGE,

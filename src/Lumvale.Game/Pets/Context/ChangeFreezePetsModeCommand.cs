@@ -69,11 +69,14 @@ public sealed class ChangeFreezePetsModeCommand : Command
     }
 
     // A ticked box keeps the explanation away from then on: the day is stored and the settings saved.
+    // The account's first day counts 0, which would read as "never ticked": it is stored as day 1.
     private void OnExplanationConfirmed(object? hideFromNowOn)
     {
         if (hideFromNowOn is true)
         {
-            userModel.settingsInfo.SaveSkipFreezePopup((int)userModel.gameInfo.fcdCounter);
+            userModel.settingsInfo.SaveSkipFreezePopup(
+                (int)Math.Max(1u, userModel.gameInfo.fcdCounter)
+            );
             dispatcher.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
         }
         PetFreezeMode.Set(true);

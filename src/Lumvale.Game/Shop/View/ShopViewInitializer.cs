@@ -240,7 +240,9 @@ public sealed class ShopViewInitializer
             target.Sprite = shown;
             preview.cmsIDForPreview = vo.id;
         }
-        SizePiece(piece, isFloor, false);
+        // The last piece keeps reaching the room's end, as it was sized once all pieces were in.
+        var pieces = isFloor ? GetFloorContainer() : GetWallContainer();
+        SizePiece(piece, isFloor, _firstBackInited && pieces[^1] == piece);
     }
 
     public void Destroy()
