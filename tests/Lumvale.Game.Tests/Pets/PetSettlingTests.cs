@@ -2,6 +2,7 @@ using System.Text;
 using Lumvale.Game.Config.Economy;
 using Lumvale.Game.Home;
 using Lumvale.Game.Net;
+using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Context;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
@@ -15,6 +16,7 @@ public sealed class PetSettlingTests : IDisposable
 {
     private static readonly List<RequestObject> Sent = [];
     private static ResponseType Answer = ResponseType.SUCCESS;
+    private static string Body = "{}";
     private readonly PetStage _stage = new();
     private readonly GeneralPetModel _pets = new();
     private readonly UserHomeModel _home = new();
@@ -25,6 +27,7 @@ public sealed class PetSettlingTests : IDisposable
         Context.FirstContext?.OnRemove();
         Sent.Clear();
         Answer = ResponseType.SUCCESS;
+        Body = "{}";
         _home.Initialize(
             new RoomsConfig([
                 new RoomConfigVO { i = 5, t = PlacementType.ROOM },
@@ -39,6 +42,7 @@ public sealed class PetSettlingTests : IDisposable
     public void Dispose()
     {
         Lumvale.Game.Assets.AssetManager.ResetForTests();
+        Lumvale.Game.Config.ApplicationConfigsModel.ResetForTests();
         Lumvale.Game.Pets.Sleep.MoveSleepPetToAnotherRoomCommand.ResetForTests();
         _root.OnRemove();
         _stage.Dispose();
@@ -126,6 +130,50 @@ public sealed class PetSettlingTests : IDisposable
         Assert.Equal(2, Sent.Count(r => r.action == RequestActionType.SAVE_PET_DATA));
     }
 
+    // With every pet housed and a configured placement above the highest pet, the server makes the new
+    // pet; it settles only when the reply holds the pet asked for, and the callback comes however it ends.
+    [Theory]
+    [InlineData(ResponseType.SUCCESS, """{"pets":[{"g":2,"p":200,"s":95,"r":0}]}""", true)]
+    [InlineData(ResponseType.SUCCESS, """{"pets":[{"g":2,"p":300,"s":95,"r":0}]}""", false)]
+    [InlineData(ResponseType.SUCCESS, """{"pets":[]}""", false)]
+    [InlineData(ResponseType.ERROR, "{}", false)]
+    public void A_new_pet_is_made_at_the_next_configured_placement_with_the_other_gender(
+        ResponseType answer,
+        string body,
+        bool settled
+    )
+    {
+        var configs = new Lumvale.Game.Config.ApplicationConfigsModel();
+        configs.InitParentUrl("https://configs.invalid/");
+        configs.InitConfigs(new Lumvale.Game.Config.ApplicationConfigsStruct());
+        configs.SaveConfig(
+            Lumvale.Game.Config.ConfigType.PETS_CONFIG,
+            new Lumvale.Game.Pets.Config.PetsConfig([
+                new PetsConfigVO { i = 100 },
+                new PetsConfigVO { i = 134 },
+                new PetsConfigVO { i = 200 },
+            ])
+        );
+        var main = Pet(100, 0, main: true);
+        main.gender = GenderType.MALE;
+        _pets.SetPetAsActive(100);
+        Pet(134, 5);
+        Answer = answer;
+        Body = body;
+
+        Assert.Equal(1, Settle(7));
+
+        var asked = (AddNewPetsRequestData)
+            Assert.Single(Sent, r => r.action == RequestActionType.ADD_NEWS_PETS_ACTION).data!;
+        Assert.Equal([200u], asked.petIDs!);
+        Assert.Equal((uint)GenderType.FEMALE, asked.gender);
+        var made = _pets.myPetsData!.Find(p => p.placementID == 200);
+        Assert.Equal(settled, made is not null);
+        Assert.Equal(settled, Sent.Any(r => r.action == RequestActionType.SAVE_PET_DATA));
+        if (settled)
+            Assert.Equal(7, made!.livingRoomID);
+    }
+
     // A pet put to sleep in a room it does not live in takes the room, or the room's resident moves out;
     // the room is then kept for the next refresh of its playmate mini-me items, once.
     [Fact]
@@ -188,7 +236,11 @@ public sealed class PetSettlingTests : IDisposable
                 1,
                 FormatType.DEFAULT_JSON_SHA256
             );
-            reply.SetData(Encoding.UTF8.GetBytes("{}"));
+            reply.SetData(
+                Encoding.UTF8.GetBytes(
+                    request.action == RequestActionType.ADD_NEWS_PETS_ACTION ? Body : "{}"
+                )
+            );
             request.GetCallback()?.Invoke(reply);
         }
     }

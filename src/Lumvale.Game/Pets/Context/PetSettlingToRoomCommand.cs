@@ -6,19 +6,8 @@ using Lumvale.Game.Pets.Config;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player.Placements;
 using Lumvale.Ioc;
-using Newtonsoft.Json;
 
 namespace Lumvale.Game.Pets.Context;
-
-/// <summary>The payload that asks the server for further pets.</summary>
-public sealed class AddNewPetsRequestData
-{
-    [JsonProperty("pet_ids")]
-    public List<uint> pet_ids { get; set; } = [];
-
-    [JsonProperty("gender")]
-    public uint gender { get; set; }
-}
 
 /// <summary>
 /// Gives a room a resident pet: a pet without a room, else a new pet while the configuration offers a
@@ -156,7 +145,7 @@ public sealed class PetSettlingToRoomCommand : Command
                 : GenderType.MALE;
         var request = new RequestObject(
             RequestActionType.ADD_NEWS_PETS_ACTION,
-            new AddNewPetsRequestData { pet_ids = [(uint)_newPetID], gender = (uint)gender }
+            new AddNewPetsRequestData((uint)_newPetID, (byte)gender)
         );
         request.SetupCallback(OnPetCreated);
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
