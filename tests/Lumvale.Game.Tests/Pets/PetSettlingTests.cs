@@ -165,8 +165,7 @@ public sealed class PetSettlingTests : IDisposable
 
         var asked = (AddNewPetsRequestData)
             Assert.Single(Sent, r => r.action == RequestActionType.ADD_NEWS_PETS_ACTION).data!;
-        Assert.Equal([200u], asked.petIDs!);
-        Assert.Equal((uint)GenderType.FEMALE, asked.gender);
+        Assert.Equal("""{"pet_ids":[200],"gender":2}""", ServiceFrames.RequestJson(asked));
         var made = _pets.myPetsData!.Find(p => p.placementID == 200);
         Assert.Equal(settled, made is not null);
         Assert.Equal(settled, Sent.Any(r => r.action == RequestActionType.SAVE_PET_DATA));
