@@ -45,8 +45,14 @@ public sealed class ClosetCameraMovingHandler : Behaviour
         closetBackground.Transform.Position = at with { X = position.X };
     }
 
-    private void OnCameraStartMove() =>
-        _cametaMovingRoutine ??= CoroutineUtil.StartCor(SyncWhileMoving());
+    // An arrow's move ends with the mover's end event, also when it takes over a drag's glide.
+    private void OnCameraStartMove()
+    {
+        _dragging = null;
+        StartSync();
+    }
+
+    private void StartSync() => _cametaMovingRoutine ??= CoroutineUtil.StartCor(SyncWhileMoving());
 
     /// <summary>
     /// A drag of the strip, and its glide, move the camera without the arrows' start: the buttons follow
@@ -55,7 +61,7 @@ public sealed class ClosetCameraMovingHandler : Behaviour
     public void FollowDrag(Func<bool> stillMoving)
     {
         _dragging = stillMoving;
-        OnCameraStartMove();
+        StartSync();
     }
 
     // Where the strip came to rest decides the last selection.
