@@ -271,16 +271,10 @@ public static class LumvaleGame
     // New nodes go into the scene being built.
     internal static void BuildPreloaderScene(Scene scene)
     {
-        var canvas = UiNode.Create<Canvas>(ShowPreloaderCommand.PRELOADER_CANVAS_NAME);
-        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.SortingOrder = PreloaderSortingOrder;
-        var scaler = canvas.Node.AddComponent<CanvasScaler>();
-        scaler.ScaleMode = ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(
-            PreloaderUIView.REFERENCE_WIDTH,
-            PreloaderUIView.REFERENCE_HEIGHT
+        var canvas = PreloaderUIView.ScreenCanvas(
+            ShowPreloaderCommand.PRELOADER_CANVAS_NAME,
+            PreloaderSortingOrder
         );
-        scaler.ScreenMatchMode = ScreenMatchMode.Expand;
         canvas.Node.AddComponent<GraphicRaycaster>();
         canvas.Node.AddComponent<PreloaderUIView>();
     }

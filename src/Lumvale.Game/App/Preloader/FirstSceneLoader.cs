@@ -28,16 +28,10 @@ public static class FirstSceneLoader
 
     public static Canvas Build()
     {
-        var canvas = UiNode.Create<Canvas>(ShowPreloaderCommand.FIRST_SCENE_LOADER_NAME);
-        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.SortingOrder = SortingOrder;
-        var scaler = canvas.Node.AddComponent<CanvasScaler>();
-        scaler.ScaleMode = ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(
-            PreloaderUIView.REFERENCE_WIDTH,
-            PreloaderUIView.REFERENCE_HEIGHT
+        var canvas = PreloaderUIView.ScreenCanvas(
+            ShowPreloaderCommand.FIRST_SCENE_LOADER_NAME,
+            SortingOrder
         );
-        scaler.ScreenMatchMode = ScreenMatchMode.Expand;
         Backdrop(canvas.Node);
         Logo(canvas.Node);
         Status(canvas.Node);

@@ -10,6 +10,20 @@ public sealed partial class PreloaderUIView
 {
     public const float REFERENCE_WIDTH = 1600;
     public const float REFERENCE_HEIGHT = 900;
+
+    /// <summary>A canvas over the whole screen, scaled from the loading screen's reference so all of it shows.</summary>
+    internal static Canvas ScreenCanvas(string name, int order)
+    {
+        var canvas = UiNode.Create<Canvas>(name);
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = order;
+        var scaler = canvas.Node.AddComponent<CanvasScaler>();
+        scaler.ScaleMode = ScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(REFERENCE_WIDTH, REFERENCE_HEIGHT);
+        scaler.ScreenMatchMode = ScreenMatchMode.Expand;
+        return canvas;
+    }
+
     private const float BarWidth = 900;
     private const float BarHeight = 44;
     private const float BarBottom = 70;
