@@ -4,7 +4,6 @@ using Lumvale.Engine.Rendering;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.AssetViews.Containers;
-using Newtonsoft.Json.Linq;
 
 namespace Lumvale.Game.Tests.AssetViews;
 
@@ -20,21 +19,7 @@ public sealed class ColorizeTests : IDisposable
     // The bottle with its packed record and behaviour, as the catalogue gives them to the item.
     private static FurnitureInstance Placed()
     {
-        var config = Path.Combine(UI.UiScreen.RepositoryRoot, "artifacts", "pack", "config");
-        JToken Payload(string file) => JObject.Parse(File.ReadAllText(file))["d"]!;
-        var record = (JObject)
-            Directory
-                .GetFiles(config, "assetsFurniture_*.json")
-                .SelectMany(file => Payload(file))
-                .First(r => (uint)r["i"]! == Bottle);
-        record["at"] = Payload(Path.Combine(config, "actionTypes.json"))
-            .First(a => (uint)a["id"]! == Bottle);
-        var data = new Game.Assets.AssetData(
-            new Game.Assets.FurnitureVO(
-                record.ToObject<Game.Assets.FurnitureVOSerializable>()!,
-                PackCatalogue.PatternOf(Bottle)
-            )
-        );
+        var data = PackCatalogue.DataWithActionType(Bottle);
         var bottle = data.CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 1);
         bottle.CheckToNeedInitStates();
         bottle.SetPosition(1, 0.2f, 0);

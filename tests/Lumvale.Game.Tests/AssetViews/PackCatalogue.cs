@@ -48,6 +48,24 @@ public static class PackCatalogue
     public static FurnitureVO FreshRecord(uint id) =>
         new(Records.Value[id], Patterns.Value[Records.Value[id].s]);
 
+    /// <summary>
+    /// The packed record with its behaviour attached, as the catalogue gives them to an item that acts
+    /// (a dye bottle colours, a tool cleans).
+    /// </summary>
+    public static AssetData DataWithActionType(uint id)
+    {
+        var record = (JObject)
+            Directory
+                .GetFiles(Config, "assetsFurniture_*.json")
+                .SelectMany(Payload)
+                .First(r => (uint)r["i"]! == id);
+        record["at"] = Payload(Path.Combine(Config, "actionTypes.json"))
+            .First(a => (uint)a["id"]! == id);
+        return new AssetData(
+            new FurnitureVO(record.ToObject<FurnitureVOSerializable>()!, PatternOf(id))
+        );
+    }
+
     /// <summary>A furniture instance of the item with its template already loaded.</summary>
     public static Game.Assets.Instances.FurnitureInstance Placed(
         uint id,

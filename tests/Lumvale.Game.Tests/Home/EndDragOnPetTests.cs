@@ -7,7 +7,6 @@ using Lumvale.Game.Home;
 using Lumvale.Game.Pets.Context;
 using Lumvale.Game.Tests.Pets;
 using Lumvale.Ioc;
-using Newtonsoft.Json.Linq;
 
 namespace Lumvale.Game.Tests.Home;
 
@@ -57,21 +56,7 @@ public sealed class EndDragOnPetTests : IDisposable
     // The dye bottle with its packed record and behaviour, filled and ready to colour.
     private static FurnitureInstance Dye()
     {
-        var config = Path.Combine(UI.UiScreen.RepositoryRoot, "artifacts", "pack", "config");
-        JToken Payload(string file) => JObject.Parse(File.ReadAllText(file))["d"]!;
-        var record = (JObject)
-            Directory
-                .GetFiles(config, "assetsFurniture_*.json")
-                .SelectMany(file => Payload(file))
-                .First(r => (uint)r["i"]! == Bottle);
-        record["at"] = Payload(Path.Combine(config, "actionTypes.json"))
-            .First(a => (uint)a["id"]! == Bottle);
-        var data = new Game.Assets.AssetData(
-            new Game.Assets.FurnitureVO(
-                record.ToObject<Game.Assets.FurnitureVOSerializable>()!,
-                AssetViews.PackCatalogue.PatternOf(Bottle)
-            )
-        );
+        var data = AssetViews.PackCatalogue.DataWithActionType(Bottle);
         var bottle = (FurnitureInstance)
             data.CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 1);
         bottle.CheckToNeedInitStates();
