@@ -769,6 +769,7 @@ public sealed class PlayerPopupScreens : IDisposable
 
     [Theory]
     [InlineData("pc")]
+    [InlineData("tablet")]
     [InlineData("phone")]
     public void The_choose_box_allows_one_offer_and_answers_with_its_place(string device)
     {
