@@ -205,6 +205,27 @@ public sealed class CashbackTests
         Assert.Equal((0u, 0u, 0u, 4u), await player.Limits());
     }
 
+    [Fact]
+    public async Task Another_players_running_till_neither_counts_their_purchases_nor_pays_them()
+    {
+        var (backend, owner, seed) = await StartAsync();
+        await using var _ = backend;
+        await using var __ = owner;
+        var till = seed.GetProperty("till").GetUInt32();
+        await owner.SwitchOn(till);
+        await owner.Buy(Bed, till, quantity: 8);
+
+        await using var other = new Player(await WireClient.ConnectGuestAsync(backend));
+        await other.Send(SeedCode);
+        await other.Buy(Bed, till, quantity: 8);
+        var cash = await other.Balance("cash");
+
+        Assert.Equal(0, (await other.Collect(till)).Type);
+        Assert.Equal(cash, await other.Balance("cash"));
+        Assert.Equal((0u, 0u, 0u, 0u), await other.Limits());
+        Assert.Equal((96u, 0u, 0u, 0u), await owner.Limits());
+    }
+
     [Theory]
     [InlineData(0.15f, 99u, 94u, 14u)]
     [InlineData(0.1f, 257u, 250u, 25u)]
