@@ -206,6 +206,30 @@ public sealed class CashbackTests
     }
 
     [Fact]
+    public async Task A_second_ticket_till_switched_on_beside_a_running_one_gathers_nothing()
+    {
+        var (backend, player, seed) = await StartAsync();
+        await using var _ = backend;
+        await using var __ = player;
+        var first = seed.GetProperty("tickets").GetUInt32();
+        var second = seed.GetProperty("nextTickets").GetUInt32();
+        await player.SwitchOn(first);
+        await player.Buy(Star, first); // 40 tickets
+        Assert.Equal(4, (await player.Collect(first)).Json.GetProperty("cashback").GetInt32());
+
+        // Taking the balance over would start the second till's own cap of 5 beside the first's.
+        await player.SwitchOn(second);
+        await player.Buy(Star, second);
+        Assert.Equal((0u, 0u, 0u, 4u), await player.Limits());
+        Assert.Equal(0, (await player.Collect(second)).Type);
+
+        await player.Buy(Star, first);
+        var last = await player.Collect(first);
+        Assert.Equal(1, last.Json.GetProperty("cashback").GetInt32());
+        Assert.True(last.Json.GetProperty("return_limit_reached").GetBoolean());
+    }
+
+    [Fact]
     public async Task Another_players_running_till_neither_counts_their_purchases_nor_pays_them()
     {
         var (backend, owner, seed) = await StartAsync();
