@@ -213,6 +213,25 @@ public sealed class RoomPopupScreens : IDisposable
     [Fact]
     public void Renaming_a_room_sends_the_new_name_and_offers_the_move()
     {
+        _ = new Game.Config.FeatureTestingConfig([
+            new Game.Config.FeatureTestingData
+            {
+                featureName = "ROOM_MOVING",
+                androidAvailability = 3,
+            },
+        ]);
+        try
+        {
+            RenameAndOfferTheMove();
+        }
+        finally
+        {
+            Game.Config.FeatureTestingConfig.ResetForTests();
+        }
+    }
+
+    private void RenameAndOfferTheMove()
+    {
         using var stage = new PopupStage(DeviceProfile.Find("pc"));
         var renamed = stage.Context.Dispatcher.Heard<object?>(RepositoryEvent.RENAME);
         var room = _home.GetRoomModel(102)!;
@@ -234,6 +253,9 @@ public sealed class RoomPopupScreens : IDisposable
         field.Text = "Reading nook";
         stage.Screen.Screenshot("popup-RoomChangeNameContent");
         AssertReadable(stage);
+        var move = stage.Popup.Node.FindDescendant("MoveButton")!;
+        Assert.True(move.ActiveInHierarchy);
+        Assert.Contains("Room", move.FindDescendant("Text")!.GetComponent<Label>()!.Text);
 
         stage.Click("ApplyButton");
 
