@@ -852,10 +852,25 @@ public sealed class PlayerPopupScreens : IDisposable
         stage.Screen.Frames(2);
     }
 
-    [Fact]
-    public void A_box_of_potions_only_says_where_potions_are_kept_instead_of_where_items_go()
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void A_box_of_potions_only_says_where_potions_are_kept_instead_of_where_items_go(
+        string device
+    )
     {
-        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        // The opener offers the shipped potion by its icon item; the potion the configuration
+        // does not know has no offer.
+        var sparkle = Item(
+            new AssetData(
+                new AssetVO(
+                    AssetType.LINKED_OBJECT,
+                    new AssetVOSerializable { i = 7935, n = "Sparkle potion" }
+                )
+            )
+        );
         stage.Show(
             new PopupEventData(PopupContentTypes.CHOOSE_BOX_POPUP_CONTENT, PopupQueueType.Popup)
             {
@@ -874,13 +889,19 @@ public sealed class PlayerPopupScreens : IDisposable
                             },
                         ],
                     },
-                    new List<BaseAssetInstance>()
+                    new List<BaseAssetInstance> { sparkle }
                 ),
             }
         );
         stage.Settle();
         var root = stage.Popup.content!.Node;
         stage.Screen.Screenshot("popup-ChooseBoxPopupContent-potions");
+        // The two-line note takes no room from the offers: their one row shows whole.
+        var scroll = root.GetComponentInChildren<ScrollRect>()!;
+        Assert.True(
+            scroll.Content!.Rect().Rect.Height <= scroll.Viewport!.Rect().Rect.Height + 0.5f,
+            "the row of offers is cut by the scroll view"
+        );
         Assert.False(root.FindDescendant("BottomText")!.ActiveSelf);
         var note = root.FindDescendant(ChooseBoxTemplates.PotionsNoteName)!;
         Assert.True(note.ActiveSelf);

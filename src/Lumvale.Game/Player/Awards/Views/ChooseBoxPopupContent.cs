@@ -117,6 +117,26 @@ public sealed class ChooseBoxPopupContent : BasePopupScalableContent
     {
         currentScalingStepIndex = _assets.Count > OffersInOneRow ? 1 : 0;
         base.ChangeContentSizeByInputData();
+        // The potions note stands where the one-line bottom text stands and takes more lines: the popup
+        // grows by them, so the offers keep their whole row.
+        if (
+            _bottomPotionsTextContainer is { ActiveSelf: true } note
+            && _bottomPotionsText_1 is { } firstLine
+            && ScalingSteps.Count > currentScalingStepIndex
+        )
+        {
+            var extra =
+                LayoutUtility.GetPreferredHeight(note.Rect())
+                - LayoutUtility.GetPreferredHeight(firstLine.Rect());
+            if (extra <= 0)
+                return;
+            var rect = this.Rect();
+            rect.SizeDelta = rect.SizeDelta with
+            {
+                Y = ScalingSteps[currentScalingStepIndex].Y + extra,
+            };
+            ResizeBaseContentAction?.Invoke();
+        }
     }
 
     /// <summary>Selecting an offer deselects the others; selecting it again leaves nothing selected.</summary>
