@@ -273,6 +273,19 @@ public sealed class PlayerPopupScreens : IDisposable
             : data.CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 7);
     }
 
+    // A potion is offered by its shipped icon, made as the box's command makes it.
+    private static BaseAssetInstance PotionOffer()
+    {
+        var icon = new AssetData(
+            new AssetVO(
+                AssetType.LINKED_OBJECT,
+                new AssetVOSerializable { i = 7935, n = "Sparkle potion" }
+            )
+        );
+        icon.OnPrefabLoaded(Tests.AssetViews.PackItems.Template(7935));
+        return icon.CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 0);
+    }
+
     private static AssetData Sofa(uint cash = 0, uint coins = 450) =>
         new(
             new FurnitureVO(
@@ -861,16 +874,6 @@ public sealed class PlayerPopupScreens : IDisposable
     )
     {
         using var stage = new PopupStage(DeviceProfile.Find(device));
-        // The opener offers the shipped potion by its icon item; the potion the configuration
-        // does not know has no offer.
-        var sparkle = Item(
-            new AssetData(
-                new AssetVO(
-                    AssetType.LINKED_OBJECT,
-                    new AssetVOSerializable { i = 7935, n = "Sparkle potion" }
-                )
-            )
-        );
         stage.Show(
             new PopupEventData(PopupContentTypes.CHOOSE_BOX_POPUP_CONTENT, PopupQueueType.Popup)
             {
@@ -889,19 +892,15 @@ public sealed class PlayerPopupScreens : IDisposable
                             },
                         ],
                     },
-                    new List<BaseAssetInstance> { sparkle }
+                    new List<BaseAssetInstance> { PotionOffer(), PotionOffer() }
                 ),
             }
         );
         stage.Settle();
         var root = stage.Popup.content!.Node;
         stage.Screen.Screenshot("popup-ChooseBoxPopupContent-potions");
-        // The two-line note takes no room from the offers: their one row shows whole.
-        var scroll = root.GetComponentInChildren<ScrollRect>()!;
-        Assert.True(
-            scroll.Content!.Rect().Rect.Height <= scroll.Viewport!.Rect().Rect.Height + 0.5f,
-            "the row of offers is cut by the scroll view"
-        );
+        // The longer note leaves one row of offers whole, with nothing to scroll.
+        Assert.False(root.FindDescendant("Scrollbar")!.ActiveInHierarchy);
         Assert.False(root.FindDescendant("BottomText")!.ActiveSelf);
         var note = root.FindDescendant(ChooseBoxTemplates.PotionsNoteName)!;
         Assert.True(note.ActiveSelf);

@@ -30,6 +30,7 @@ public sealed class ChooseBoxPopupContent : BasePopupScalableContent
     private AwardVO? _awardVO;
     private List<BaseAssetInstance> _assets = [];
     private BaseAssetInstance? _selectedAsset;
+    private bool _potionsOnly;
     private readonly List<ChooseBoxItemUI> _itemsUI = [];
 
     public override LocalizationKeys PopupHeaderKey => LocalizationKeys.CHOOSE_BOX_POPUP_HEADER;
@@ -65,7 +66,7 @@ public sealed class ChooseBoxPopupContent : BasePopupScalableContent
     // A box of potions says where potions are kept instead of where items go.
     private void SetBottomText(AssetsRewardKind kind)
     {
-        var potionsOnly = kind == AssetsRewardKind.POTIONS;
+        var potionsOnly = _potionsOnly = kind == AssetsRewardKind.POTIONS;
         if (_bottomPotionsTextContainer is { } note)
         {
             SetText(_bottomPotionsText_1, LocalizationKeys.POTIONS_LOCATION_DESC_PART_1);
@@ -115,28 +116,9 @@ public sealed class ChooseBoxPopupContent : BasePopupScalableContent
 
     public override void ChangeContentSizeByInputData()
     {
-        currentScalingStepIndex = _assets.Count > OffersInOneRow ? 1 : 0;
+        // The potions note is a line longer than the bottom text: its steps are that much taller.
+        currentScalingStepIndex = (_assets.Count > OffersInOneRow ? 1 : 0) + (_potionsOnly ? 2 : 0);
         base.ChangeContentSizeByInputData();
-        // The potions note stands where the one-line bottom text stands and takes more lines: the popup
-        // grows by them, so the offers keep their whole row.
-        if (
-            _bottomPotionsTextContainer is { ActiveSelf: true } note
-            && _bottomPotionsText_1 is { } firstLine
-            && ScalingSteps.Count > currentScalingStepIndex
-        )
-        {
-            var extra =
-                LayoutUtility.GetPreferredHeight(note.Rect())
-                - LayoutUtility.GetPreferredHeight(firstLine.Rect());
-            if (extra <= 0)
-                return;
-            var rect = this.Rect();
-            rect.SizeDelta = rect.SizeDelta with
-            {
-                Y = ScalingSteps[currentScalingStepIndex].Y + extra,
-            };
-            ResizeBaseContentAction?.Invoke();
-        }
     }
 
     /// <summary>Selecting an offer deselects the others; selecting it again leaves nothing selected.</summary>
