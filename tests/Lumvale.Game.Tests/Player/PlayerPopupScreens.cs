@@ -716,18 +716,21 @@ public sealed class PlayerPopupScreens : IDisposable
     public void Awarded_ingredients_the_food_catalogue_knows_are_listed_above_the_items()
     {
         using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        // The shipped carrot, so its cell shows the picture the player sees.
+        const uint Carrot = 7752;
         var carrot = new AssetData(
-            new FurnitureVO(
-                new FurnitureVOSerializable { i = 7760, n = "Sweet carrot" },
-                new FurnitureVOSerializable()
+            new AssetVO(
+                AssetType.LINKED_OBJECT,
+                new AssetVOSerializable { i = Carrot, n = "Sweet carrot" }
             )
         );
+        carrot.OnPrefabLoaded(Tests.AssetViews.PackItems.Template(Carrot));
         var food = new Game.Care.FoodModel();
         food.Build(
-            new Game.Care.IngredientsConfig([new() { id = 11, assetID = 7760 }]),
+            new Game.Care.IngredientsConfig([new() { id = 11, assetID = Carrot }]),
             new Game.Care.IngredientPacksConfig([]),
             new Game.Care.MealsConfig([]),
-            id => id == 7760 ? carrot : null
+            id => id == Carrot ? carrot : null
         );
         var award = new Award(
             new AwardVO
