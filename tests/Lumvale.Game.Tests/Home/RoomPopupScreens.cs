@@ -153,10 +153,11 @@ public sealed class RoomPopupScreens : IDisposable
         AssertReadable(stage);
     }
 
-    [Fact]
-    public void The_expansion_popup_offers_the_certificates_the_player_holds()
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void The_expansion_popup_offers_the_certificates_the_player_holds(string device)
     {
-        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        using var stage = new PopupStage(DeviceProfile.Find(device));
         var answers = new List<object?>();
         stage.Show(
             new PopupEventData(PopupContentTypes.ROOM_EXPAND_CONTENT, PopupQueueType.Popup)
@@ -210,8 +211,9 @@ public sealed class RoomPopupScreens : IDisposable
         Assert.Contains(stage.Errors, e => e.Contains("opener broke"));
     }
 
-    [Fact]
-    public void Renaming_a_room_sends_the_new_name_and_offers_the_move()
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void Renaming_a_room_sends_the_new_name_and_offers_the_move(string device)
     {
         _ = new Game.Config.FeatureTestingConfig([
             new Game.Config.FeatureTestingData
@@ -222,7 +224,7 @@ public sealed class RoomPopupScreens : IDisposable
         ]);
         try
         {
-            RenameAndOfferTheMove();
+            RenameAndOfferTheMove(device);
         }
         finally
         {
@@ -230,9 +232,9 @@ public sealed class RoomPopupScreens : IDisposable
         }
     }
 
-    private void RenameAndOfferTheMove()
+    private void RenameAndOfferTheMove(string device)
     {
-        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        using var stage = new PopupStage(DeviceProfile.Find(device));
         var renamed = stage.Context.Dispatcher.Heard<object?>(RepositoryEvent.RENAME);
         var room = _home.GetRoomModel(102)!;
         stage.Show(
@@ -399,10 +401,11 @@ public sealed class RoomPopupScreens : IDisposable
         public void SetLayoutVertical() { }
     }
 
-    [Fact]
-    public void The_move_popup_lists_the_houses_from_one_and_moves_the_chosen_room()
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void The_move_popup_lists_the_houses_from_one_and_moves_the_chosen_room(string device)
     {
-        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        using var stage = new PopupStage(DeviceProfile.Find(device));
         stage.Context.InjectionBinder.Bind<UserHomeModel>().ToValue(_home);
         var moved = stage.Context.Dispatcher.Heard<object?>(RepositoryEvent.MOVE_TO_ANOTHER_HOUSE);
         CheckAndUpdateUserRoomsCommand.NumberHouses(_home.GetRoomsByType(PlacementType.ROOM), 5);
