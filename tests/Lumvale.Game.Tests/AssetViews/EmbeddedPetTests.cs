@@ -710,6 +710,32 @@ public sealed class EmbeddedPetTests : IDisposable
     }
 
     [Fact]
+    public void Templates_that_arrive_after_another_pet_took_the_bed_stay_off_that_pets_copy()
+    {
+        var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
+        var items = new Tests.Pets.PackItems();
+        var tail = items.BodyPart(CatTail);
+        tail.data.isAnimated = true;
+        var wings = items.Clothes(FairyWings);
+        wings.data.isAnimated = true;
+        var first = Pet(Color.White);
+        first.SetAssets([wings, items.BodyPart(RoundEyes), tail]);
+        var pending = new List<(BaseAssetInstance Item, Action<Node?> Done)>();
+        PetItemTemplates.Loaded = _ => null;
+        PetItemTemplates.Request = (item, done) => pending.Add((item, done));
+        embedded.CustomizeEmbeddedPet(first, RoomPet(embedded));
+        Assert.Equal(3, pending.Count);
+
+        embedded.ChangeEmbeddedPetViewState(false);
+        var second = new PetModel(new RepositoryVO { i = 134 }, 7, false);
+        embedded.CustomizeEmbeddedPet(second, RoomPet(embedded));
+        foreach (var (item, done) in pending)
+            done(items.TemplateOf(item));
+
+        Assert.Empty(embedded.externalAssets);
+    }
+
+    [Fact]
     public void The_copys_eyes_show_the_drawing_its_pet_chose_whatever_the_shared_template_last_showed()
     {
         var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
