@@ -710,6 +710,44 @@ public sealed class EmbeddedPetTests : IDisposable
     }
 
     [Fact]
+    public void A_mask_taken_off_between_two_naps_gives_the_copy_its_mouth_and_tail_back()
+    {
+        var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
+        var copy = embedded.embeddedSkeletonRenderer!;
+        var tail = new Tests.Pets.PackItems().BodyPart(CatTail);
+        tail.data.isAnimated = true;
+        var record = new JObject
+        {
+            ["i"] = 9063,
+            ["s"] = (int)ClothesSubtype.MASK,
+            ["n"] = "mask",
+            ["hbp"] = "HEAD,TAIL",
+        };
+        var mask = new ClothesInstance(
+            new AssetData(new ClothesVO(record.ToObject<ClothesVOSerializable>()!, null)),
+            null,
+            5
+        );
+        var pet = Pet(Color.White);
+        pet.SetAssets([mask, tail]);
+        pet.petSleepData.isSleepNow = true;
+        var room = RoomPet(embedded);
+        embedded.CustomizeEmbeddedPet(pet, room);
+        _stage.Frames(1);
+        var tails = copy.Node.Find("AnimatedBodyPartsContainers/tail")!;
+        Assert.Equal(0f, copy.Skeleton!.FindSlot("mouth")!.Color.A);
+        Assert.False(tails.ActiveSelf);
+
+        embedded.ChangeEmbeddedPetViewState(false);
+        pet.RemoveAsset(mask, true, true);
+        embedded.CustomizeEmbeddedPet(pet, room);
+        _stage.Frames(1);
+
+        Assert.Equal(1f, copy.Skeleton.FindSlot("mouth")!.Color.A);
+        Assert.True(tails.ActiveSelf, "the tail's holder is shown again");
+    }
+
+    [Fact]
     public void Templates_that_arrive_after_another_pet_took_the_bed_stay_off_that_pets_copy()
     {
         var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
