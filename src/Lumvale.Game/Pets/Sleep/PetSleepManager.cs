@@ -393,8 +393,7 @@ public sealed class PetSleepManager : Behaviour
     /// </summary>
     public void UseSleepVazaradoRefusedHandler(PetModel pet)
     {
-        if (sleepPetsWaitAward?.Remove(pet) != true)
-            return;
+        sleepPetsWaitAward?.Remove(pet);
         _dispatcher?.Dispatch(PetSleepEvents.WAKE_UP, pet);
         pet.petSleepData.ResetSleep();
         _dispatcher?.Dispatch(PetCrossContextEvents.SAVE_PET_EXTENDED_DATA, pet);
