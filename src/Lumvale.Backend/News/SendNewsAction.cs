@@ -337,6 +337,8 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
         {
             if (resource.Quantity == 0)
                 throw new Refused("an empty resource gift");
+            if (!Player.Resources.GiftableResources.IsGiftable(context, resource.Id))
+                throw new Refused("resource " + resource.Id + " is not given away");
             var taken = context.Execute(
                 "UPDATE player_resources SET count = count - $q WHERE account_id = $a AND resource_id = $r AND count >= $q",
                 ("$q", resource.Quantity),

@@ -205,6 +205,51 @@ public sealed class CashbackTests
         Assert.Equal((0u, 0u, 0u, 4u), await player.Limits());
     }
 
+    [Fact]
+    public async Task A_second_ticket_till_switched_on_beside_a_running_one_gathers_nothing()
+    {
+        var (backend, player, seed) = await StartAsync();
+        await using var _ = backend;
+        await using var __ = player;
+        var first = seed.GetProperty("tickets").GetUInt32();
+        var second = seed.GetProperty("nextTickets").GetUInt32();
+        await player.SwitchOn(first);
+        await player.Buy(Star, first); // 40 tickets
+        Assert.Equal(4, (await player.Collect(first)).Json.GetProperty("cashback").GetInt32());
+
+        // Taking the balance over would start the second till's own cap of 5 beside the first's.
+        await player.SwitchOn(second);
+        await player.Buy(Star, second);
+        Assert.Equal((0u, 0u, 0u, 4u), await player.Limits());
+        Assert.Equal(0, (await player.Collect(second)).Type);
+
+        await player.Buy(Star, first);
+        var last = await player.Collect(first);
+        Assert.Equal(1, last.Json.GetProperty("cashback").GetInt32());
+        Assert.True(last.Json.GetProperty("return_limit_reached").GetBoolean());
+    }
+
+    [Fact]
+    public async Task Another_players_running_till_neither_counts_their_purchases_nor_pays_them()
+    {
+        var (backend, owner, seed) = await StartAsync();
+        await using var _ = backend;
+        await using var __ = owner;
+        var till = seed.GetProperty("till").GetUInt32();
+        await owner.SwitchOn(till);
+        await owner.Buy(Bed, till, quantity: 8);
+
+        await using var other = new Player(await WireClient.ConnectGuestAsync(backend));
+        await other.Send(SeedCode);
+        await other.Buy(Bed, till, quantity: 8);
+        var cash = await other.Balance("cash");
+
+        Assert.Equal(0, (await other.Collect(till)).Type);
+        Assert.Equal(cash, await other.Balance("cash"));
+        Assert.Equal((0u, 0u, 0u, 0u), await other.Limits());
+        Assert.Equal((96u, 0u, 0u, 0u), await owner.Limits());
+    }
+
     [Theory]
     [InlineData(0.15f, 99u, 94u, 14u)]
     [InlineData(0.1f, 257u, 250u, 25u)]

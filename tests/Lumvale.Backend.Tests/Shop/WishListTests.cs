@@ -73,7 +73,7 @@ public sealed class WishListTests
     }
 
     [Fact]
-    public async Task A_removed_item_frees_its_place_and_another_player_reads_the_list()
+    public async Task A_removed_item_frees_its_place_and_another_player_reads_the_list_but_cannot_change_it()
     {
         await using var backend = await TestBackend.StartAsync(Pack);
         await using var owner = await Guest(backend);
@@ -96,5 +96,15 @@ public sealed class WishListTests
         var ownerId = owner.Record.GetProperty("u").GetInt64();
         var seen = await List(neighbour, 1, ownerId);
         Assert.Equal([2002u], seen);
+
+        // Reading is all a neighbour may do: taking the owner's wish off touches only their own list.
+        var taken = await neighbour.RequestAsync(
+            2,
+            ShopActionCodes.RemoveFromWishList,
+            """{"asset_id":2002}"""
+        );
+        Assert.Equal(Error, taken.Type);
+        var kept = await List(owner, 5);
+        Assert.Equal([2002u], kept);
     }
 }

@@ -16,10 +16,30 @@ using Lumvale.Ioc;
 namespace Lumvale.Game.Tests.Care;
 
 /// <summary>The potions popup's working lists and counts, what its answer does, and which potion plays.</summary>
-public sealed class PotionsTests
+public sealed class PotionsTests : IDisposable
 {
     private const short MainPet = 1000;
     private const short Playmate = 134;
+
+    // The shipped potion's picture, so the popup's screens show a potion rather than an empty frame.
+    private const uint ShippedPotionIcon = 7935;
+
+    public void Dispose() => Game.Assets.AssetManager.ResetForTests();
+
+    // The icon's template is taken once the stage runs the engine loop.
+    private static void LoadShippedIcon()
+    {
+        var pictures = new Game.Assets.AssetManager();
+        pictures.UseCatalogueForTests([
+            new Game.Assets.AssetVO(
+                Game.Assets.AssetType.LINKED_OBJECT,
+                new Game.Assets.AssetVOSerializable { i = ShippedPotionIcon }
+            ),
+        ]);
+        pictures
+            .GetOrCreateDataById(ShippedPotionIcon)!
+            .OnPrefabLoaded(Tests.AssetViews.PackItems.Template(ShippedPotionIcon));
+    }
 
     private static PotionData Potion(
         uint id,
@@ -30,6 +50,7 @@ public sealed class PotionsTests
         new()
         {
             potionResourceID = id,
+            potionIconAssetID = ShippedPotionIcon,
             animationWeight = weight,
             isForPet = pet,
             isForPlaymate = playmate,
@@ -86,10 +107,16 @@ public sealed class PotionsTests
         return (PotionsManagementContent)stage.Dialog.content!;
     }
 
-    [Fact]
-    public void Seven_potions_scroll_to_their_end_and_an_owned_potion_lists_before_one_that_is_not()
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void Seven_potions_scroll_to_their_end_and_an_owned_potion_lists_before_one_that_is_not(
+        string device
+    )
     {
-        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        LoadShippedIcon();
         uint[] ids = [101, 102, 103, 104, 105, 106, 107];
         var (user, pets) = World(ids.Select(id => (id, id == 101 ? 0 : 2)), (MainPet, true, []));
         var content = Open(stage, user, pets, new PotionsConfig(ids.Select(id => Potion(id))));
@@ -106,7 +133,7 @@ public sealed class PotionsTests
                 .GetComponent<Engine.UI.Button>()!
                 .Interactable
         );
-        stage.Screen.Screenshot("popup-PotionsManagementContent-pc");
+        stage.Screen.Screenshot("popup-PotionsManagementContent");
 
         var right = stage
             .Dialog.Node.FindDescendant("RightButton")!

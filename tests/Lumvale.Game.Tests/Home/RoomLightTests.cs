@@ -157,6 +157,58 @@ public sealed class RoomLightTests : IDisposable
     }
 
     [Fact]
+    public void Items_taken_out_of_the_room_stop_hearing_the_light_and_those_left_still_darken()
+    {
+        var scene = Lumvale.Game.App.ApplicationModel.CurrentGeneralContext;
+        var app = new Lumvale.Game.App.ApplicationModel();
+        app.SetupCurrentGeneralContext(Lumvale.Game.App.GeneralGameContexts.HOME_CONTEXT);
+        try
+        {
+            using var room = new RoomStage();
+            var kept = new[] { room.Add(2001, 3f, 1f), room.Add(2003, 9f, 1f) };
+            var gone = room.Add(2007, 6f, 1f);
+            room.Show();
+            var heard = RoomLightView.reactionCount;
+            Assert.True(heard >= 3);
+
+            room.Room.RemoveAsset(gone, true, true);
+            room.Frames(1);
+            RoomLightView.OnLightChangeAction?.Invoke(1f);
+
+            Assert.True(RoomLightView.reactionCount < heard);
+            var dark = RoomLightReactionComponent.TintFor(
+                1f,
+                Color.FromHex(RoomLightReactionComponent.DEFAULT_DARK_HEX_STRING)
+            );
+            var sprites = kept.SelectMany(item =>
+                    (
+                        (Lumvale.Game.AssetViews.Containers.FurnitureViewContainer)
+                            item.viewContainer!
+                    ).Node.GetComponentsInChildren<Lumvale.Engine.Rendering.SpriteRenderer>()
+                )
+                .ToList();
+            Assert.NotEmpty(sprites);
+            Assert.All(
+                sprites,
+                sprite =>
+                    Assert.Equal(
+                        dark,
+                        sprite
+                            .GetPropertyBlock()
+                            .GetColor(
+                                RoomLightReactionComponent.STATIC_COLOR_SHADER_FIELD,
+                                Color.White
+                            )
+                    )
+            );
+        }
+        finally
+        {
+            app.SetupCurrentGeneralContext(scene);
+        }
+    }
+
+    [Fact]
     public void Every_frame_of_a_still_multi_view_item_is_dimmed_not_only_the_one_shown()
     {
         var scene = Lumvale.Game.App.ApplicationModel.CurrentGeneralContext;

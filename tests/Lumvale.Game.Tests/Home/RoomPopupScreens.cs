@@ -153,10 +153,11 @@ public sealed class RoomPopupScreens : IDisposable
         AssertReadable(stage);
     }
 
-    [Fact]
-    public void The_expansion_popup_offers_the_certificates_the_player_holds()
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void The_expansion_popup_offers_the_certificates_the_player_holds(string device)
     {
-        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        using var stage = new PopupStage(DeviceProfile.Find(device));
         var answers = new List<object?>();
         stage.Show(
             new PopupEventData(PopupContentTypes.ROOM_EXPAND_CONTENT, PopupQueueType.Popup)
@@ -210,10 +211,30 @@ public sealed class RoomPopupScreens : IDisposable
         Assert.Contains(stage.Errors, e => e.Contains("opener broke"));
     }
 
-    [Fact]
-    public void Renaming_a_room_sends_the_new_name_and_offers_the_move()
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void Renaming_a_room_sends_the_new_name_and_offers_the_move(string device)
     {
-        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        _ = new Game.Config.FeatureTestingConfig([
+            new Game.Config.FeatureTestingData
+            {
+                featureName = "ROOM_MOVING",
+                androidAvailability = 3,
+            },
+        ]);
+        try
+        {
+            RenameAndOfferTheMove(device);
+        }
+        finally
+        {
+            Game.Config.FeatureTestingConfig.ResetForTests();
+        }
+    }
+
+    private void RenameAndOfferTheMove(string device)
+    {
+        using var stage = new PopupStage(DeviceProfile.Find(device));
         var renamed = stage.Context.Dispatcher.Heard<object?>(RepositoryEvent.RENAME);
         var room = _home.GetRoomModel(102)!;
         stage.Show(
@@ -234,6 +255,9 @@ public sealed class RoomPopupScreens : IDisposable
         field.Text = "Reading nook";
         stage.Screen.Screenshot("popup-RoomChangeNameContent");
         AssertReadable(stage);
+        var move = stage.Popup.Node.FindDescendant("MoveButton")!;
+        Assert.True(move.ActiveInHierarchy);
+        Assert.Contains("Room", move.FindDescendant("Text")!.GetComponent<Label>()!.Text);
 
         stage.Click("ApplyButton");
 
@@ -377,10 +401,11 @@ public sealed class RoomPopupScreens : IDisposable
         public void SetLayoutVertical() { }
     }
 
-    [Fact]
-    public void The_move_popup_lists_the_houses_from_one_and_moves_the_chosen_room()
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void The_move_popup_lists_the_houses_from_one_and_moves_the_chosen_room(string device)
     {
-        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        using var stage = new PopupStage(DeviceProfile.Find(device));
         stage.Context.InjectionBinder.Bind<UserHomeModel>().ToValue(_home);
         var moved = stage.Context.Dispatcher.Heard<object?>(RepositoryEvent.MOVE_TO_ANOTHER_HOUSE);
         CheckAndUpdateUserRoomsCommand.NumberHouses(_home.GetRoomsByType(PlacementType.ROOM), 5);

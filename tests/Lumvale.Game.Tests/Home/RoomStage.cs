@@ -19,8 +19,11 @@ public sealed class RoomStage : IDisposable
     private readonly ViewStage _stage = new();
     private uint _nextId = 1;
 
-    /// <summary>With <paramref name="neighbour"/> the room is a visited neighbour's.</summary>
-    public RoomStage(bool neighbour = false)
+    /// <summary>
+    /// With <paramref name="neighbour"/> the room is a visited neighbour's; <paramref name="room"/> is a
+    /// room of a home model that the test's commands read.
+    /// </summary>
+    public RoomStage(bool neighbour = false, RoomModel? room = null)
     {
         // A returning player's room unless a test says otherwise: a new player's puts items on others.
         Lumvale.Game.App.ApplicationInfo.isFirstSession = false;
@@ -32,16 +35,18 @@ public sealed class RoomStage : IDisposable
         Lumvale.Game.AssetViews.Touch.AssetTouchListenerBase.UseTouchStyle = () => false;
         Mover = cameraNode.AddComponent<CameraMover>();
         Mover.InitializeAspectNow();
-        Room = new RoomModel(
-            new RoomConfigVO
-            {
-                i = 102,
-                n = "Living room",
-                t = PlacementType.ROOM,
-            },
-            neighbour ? 7u : 1u,
-            neighbour
-        );
+        Room =
+            room
+            ?? new RoomModel(
+                new RoomConfigVO
+                {
+                    i = 102,
+                    n = "Living room",
+                    t = PlacementType.ROOM,
+                },
+                neighbour ? 7u : 1u,
+                neighbour
+            );
         Save = new RoomViewSaveUtil();
         View = new Node("RoomView_ROOM_102").AddComponent<RoomView>();
         View.saveUtil = Save;

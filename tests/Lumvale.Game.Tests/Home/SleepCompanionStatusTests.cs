@@ -2,6 +2,8 @@ using System.Numerics;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Assets.Saved;
+using Lumvale.Game.AssetViews.Components;
+using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Config.Economy;
 using Lumvale.Game.Home;
 using Lumvale.Game.Net;
@@ -178,4 +180,40 @@ public sealed class SleepCompanionStatusTests : IDisposable
         bool cmsFlip,
         bool mirrored
     ) => Assert.Equal(mirrored, SleepCompanions.IsMirrored(scaleX, cmsFlip));
+
+    [Fact]
+    public void A_companion_dropped_on_a_bed_the_player_turned_goes_beside_the_pet_and_leaves_the_bed_turned()
+    {
+        using var stage = new RoomStage(room: _home.GetRoomModel(Living));
+        var bed = stage.Add(2101, 8, 1.5f);
+        bed.SetScale(-1, 1);
+        var bunny = stage.Add(7324, 8, 1.5f);
+        stage.Show();
+        var bedView = (FurnitureViewContainer)bed.viewContainer!;
+        var zone = bedView.interaction.OfType<InteractionComponent>().First(z => z.availableForPet);
+        var centre = zone.collider!.Bounds.Center;
+        var bunnyView = (FurnitureViewContainer)bunny.viewContainer!;
+        bunnyView.SetPosition(centre.X, centre.Y, true);
+        Pet(5, asleep: true, Living);
+        var pet = _pets.GetPetDataByID(5, false)!;
+        pet.petSleepData.assetInstanceID = bed.instanceID;
+        pet.petSleepData.interactID = 0;
+        var turned = bedView.view!.Transform.LocalScale;
+        _context
+            .CommandBinder.Bind(RoomEvent.UPDATE_SLEEP_COMPANION_STATUS)
+            .To<UpdateSleepCompanionStatusCommand>();
+
+        _context.Dispatcher.Dispatch(
+            EventKey.Of(RoomEvent.UPDATE_SLEEP_COMPANION_STATUS),
+            (bunnyView, true, true)
+        );
+
+        stage.Frames(2);
+        stage.Screenshot("home-companion-turned-bed");
+        Assert.Equal((short)5, bunny.sleepCompanionForPetID);
+        Assert.Equal(turned, bedView.view!.Transform.LocalScale);
+        // The place of its kind is beside the zone as the bed is shown, mirrored with it.
+        var offset = SleepCompanions.PlaceOffset(SleepCompanionOffsetType.LEGS_DOWN);
+        Assert.Equal(centre.X + offset.X, bunnyView.GetPosition(false).X, 0.02f);
+    }
 }

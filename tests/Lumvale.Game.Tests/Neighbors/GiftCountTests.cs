@@ -46,7 +46,6 @@ public sealed class GiftCountTests
             40
         );
         using var _ = stage;
-        stage.Screen.Screenshot("popup-GiftToNeighborContent");
         var counter = view._giftCounter!;
         Assert.Equal((1, 40), (counter.Lowest, counter.Limit));
         counter.IncreaseCounter();
@@ -55,11 +54,14 @@ public sealed class GiftCountTests
         Assert.Equal([3u], answers);
     }
 
-    [Fact]
-    public void The_still_copy_of_a_given_item_goes_with_the_popup()
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void The_still_copy_of_a_given_item_goes_with_the_popup(string device)
     {
         const uint Sofa = 2001;
-        using var stage = new PopupStage();
+        using var stage = new PopupStage(DeviceProfile.Find(device));
         var assets = new AssetManager();
         try
         {
@@ -77,6 +79,7 @@ public sealed class GiftCountTests
                 (assets, gift, 2u)
             );
             stage.Settle();
+            stage.Screen.Screenshot("popup-GiftToNeighborContent");
             Assert.Equal(2, data.createdInstances.Count);
 
             stage.Dialog.ClosePopupClickHandler();
@@ -134,6 +137,76 @@ public sealed class GiftCountTests
         Assert.Equal(1, cancelled);
         Assert.Null(stage.Dialog.content);
         Assert.Contains(stage.Errors, e => e.Contains("isn't giftable = 1"));
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void A_potion_gift_shows_the_potion_and_counts_up_to_what_is_held(string device)
+    {
+        const uint Potion = 7934;
+        const uint Icon = 7935;
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        var configs = new Game.Config.ApplicationConfigsModel();
+        var assets = new AssetManager();
+        try
+        {
+            configs.InitParentUrl("https://configs.invalid/");
+            configs.InitConfigs(new Game.Config.ApplicationConfigsStruct());
+            configs.SaveConfig(
+                Game.Config.ConfigType.POTIONS_CONFIG,
+                new Game.Config.Customization.PotionsConfig([
+                    new Game.Config.Customization.PotionData
+                    {
+                        potionResourceID = Potion,
+                        potionIconAssetID = Icon,
+                    },
+                ])
+            );
+            assets.UseCatalogueForTests(
+                new AssetVO(
+                    AssetType.LINKED_OBJECT,
+                    new AssetVOSerializable { i = Icon, n = "Sparkle potion" }
+                )
+            );
+            assets
+                .GetOrCreateDataById(Icon)!
+                .OnPrefabLoaded(Tests.AssetViews.PackItems.Template(Icon));
+            var potion = new Game.Player.Resources.ResourceData(
+                new Game.Player.Resources.ResourceVO
+                {
+                    id = Potion,
+                    category = Game.Player.Resources.ResourceCategory.POTION,
+                },
+                Game.App.UserAccountStatus.Main,
+                new StillClock()
+            );
+            potion.UpdateUserResourceCountFromServer(3);
+            stage.Show(
+                PopupContentTypes.GIFT_TO_NEIGHBOR_CONTENT,
+                PopupQueueType.Dialog,
+                (
+                    assets,
+                    new GiftData(GiftOriginOwners.RESOURCES, PopupQueueType.Dialog)
+                    {
+                        resourceItem = potion,
+                    },
+                    3u
+                )
+            );
+            stage.Settle();
+            stage.Screen.Screenshot("popup-GiftToNeighborContent-potion");
+            var view = (GiftToNeighborContent)stage.Dialog.content!;
+            Assert.Equal("Sparkle potion", view._giftName!.Text);
+            Assert.Equal((1, 3), (view._giftCounter!.Lowest, view._giftCounter.Limit));
+            Assert.Empty(stage.Errors);
+        }
+        finally
+        {
+            AssetManager.ResetForTests();
+            Game.Config.ApplicationConfigsModel.ResetForTests();
+        }
     }
 
     private sealed class StillClock : Game.Player.Resources.IResourceClock

@@ -192,6 +192,19 @@ public sealed class NeighborCardsTests : IDisposable
             )
         );
         Assert.Equal("17 May 2020", own._neighborCreationDateTf!.Text);
+        // The back's lines and buttons stand one above the other and above the name under them.
+        var back = new[]
+        {
+            card._neighborCreationDateTf.Node.Parent!,
+            card._neighborExperienceTf.Node.Parent!,
+            card._neighborCoinsTf.Node.Parent!,
+            card._wishlistButton!.Node.Parent!,
+            card.Node.FindChild("Name")!,
+        }
+            .Select(part => RectTransformUtility.ScreenRect(part.Rect()))
+            .ToList();
+        for (var i = 1; i < back.Count; i++)
+            Assert.True(back[i].YMax <= back[i - 1].YMin + 0.5f, $"{back[i]} under {back[i - 1]}");
         card._wishlistButton!.OnClick.Invoke();
         Assert.Equal([7u], wished);
         // The popups' lists of the older layout carry the picture as well, only while in view.

@@ -94,10 +94,12 @@ public sealed class NeighborEventsScreens
     }
 
     // Without the game's go-ahead the hide switch stays away too, and so does the bar that held both.
+    // Enter stands for the go-to-neighbours button: it chooses the event only while the button is there.
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void An_event_done_today_has_no_go_to_neighbours_button(bool toggleAllowed)
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    public void An_event_done_today_has_no_go_to_neighbours_button(bool toggleAllowed, bool done)
     {
         using var stage = new PopupStage(DeviceProfile.Pc);
         var user = new UserModel();
@@ -105,27 +107,35 @@ public sealed class NeighborEventsScreens
             user.gameInfo.EnableAutopopupsTogglesLogic();
         var model = new NeighborEventsModel { userTime = () => 2000 };
         model.CheckActiveEvents([Event(7)]);
-        model.UpdateEventData(7);
+        if (done)
+            model.UpdateEventData(7);
+        var accepted = new List<object?>();
         stage.Show(
-            PopupContentTypes.NEIGHBOR_EVENTS_CONTENT,
-            PopupQueueType.Dialog,
-            model.eventsData![0]
+            new PopupEventData(PopupContentTypes.NEIGHBOR_EVENTS_CONTENT, PopupQueueType.Dialog)
+            {
+                data = model.eventsData![0],
+                SuccessCallback = accepted.Add,
+            }
         );
         stage.Settle();
 
         var content = (NeighborEventsContent)stage.Dialog.content!;
         content.ShowPicture(PackSprite(PictureItem));
         stage.Settle();
-        stage.Screen.Screenshot(
-            "popup-NeighborEventsContent-done" + (toggleAllowed ? "-hide" : "")
-        );
+        if (done)
+            stage.Screen.Screenshot(
+                "popup-NeighborEventsContent-done" + (toggleAllowed ? "-hide" : "")
+            );
         Assert.Empty(stage.Errors);
-        Assert.False(content._button!.Node.ActiveSelf);
+        Assert.Equal(!done, content._button!.Node.ActiveSelf);
         Assert.Equal(toggleAllowed, content._toggleHideEvent!.Node.ActiveSelf);
         Assert.Equal(
-            toggleAllowed,
+            toggleAllowed || !done,
             content.Node.FindDescendant(NeighborEventsContent.CONTROLS)!.ActiveSelf
         );
+        stage.PressEnter();
+        stage.Settle();
+        Assert.Equal(done ? 0 : 1, accepted.Count);
     }
 
     [Theory]

@@ -12,7 +12,8 @@ namespace Lumvale.Game.Tests.Neighbors;
 /// <summary>
 /// A visit whose neighbour data or rooms do not load: the player hears why and goes home, and the visit
 /// stops before the neighbour's scene is loaded. A news item's visit of a player who is no neighbour goes
-/// the same way, or says the player is gone.
+/// the same way, or says the player is gone. A visit asked for while the game may not change module, or of
+/// the pool player already visited, stops at its first step.
 /// </summary>
 public sealed class VisitLoadRefusalTests : IDisposable
 {
@@ -166,6 +167,49 @@ public sealed class VisitLoadRefusalTests : IDisposable
         Assert.Empty(Raised(ApplicationEvents.GO_HOME));
     }
 
+    private const uint OtherNeighbour = 43;
+
+    // blocked: a module change is under way; else the pool player asked for is the one visited now.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void A_visit_that_may_not_start_asks_nothing_and_leaves_the_visited_home_as_it_is(
+        bool blocked,
+        bool poolVisit
+    )
+    {
+        // Here, not in the context: the news visits above must see the pool visit asked for, not made.
+        _context
+            .CommandBinder.Bind(AddMePoolEvents.VISIT_AMP_PLAYER)
+            .To<Lumvale.Game.Neighbors.AddMePool.VisitAddMePoolPlayerCommand>()
+            .To<GotoNeighborContextCommand>()
+            .InSequence();
+        var neighbors = _context.InjectionBinder.GetInstance<GeneralNeighborsModel>();
+        neighbors.AddNeighbor(new NeighborModel { userID = OtherNeighbour });
+        var poolPlayer = new NeighborModel { userID = Stranger };
+        if (poolVisit && !blocked)
+            neighbors.VisitAMPUser(poolPlayer);
+        var visited = neighbors.currentVisitedNeighbor;
+        ApplicationModel.isBlockChangeModule = blocked;
+        try
+        {
+            if (poolVisit)
+                _context.Dispatcher.Dispatch(AddMePoolEvents.VISIT_AMP_PLAYER, poolPlayer);
+            else
+                _context.Dispatcher.Dispatch(NeighborsEvents.VISIT_NEIGHBOR, OtherNeighbour);
+        }
+        finally
+        {
+            ApplicationModel.isBlockChangeModule = false;
+        }
+
+        Assert.Empty(_sent);
+        Assert.Empty(Raised(LoaderEvent.EVENT));
+        Assert.Empty(Raised(ApplicationEvents.SWITCH_CONTEXT));
+        Assert.Same(visited, neighbors.currentVisitedNeighbor);
+    }
+
     private sealed class VisitContext() : Context(null, true)
     {
         protected override void MapBindings()
@@ -173,12 +217,15 @@ public sealed class VisitLoadRefusalTests : IDisposable
             InjectionBinder.Bind<GeneralNeighborsModel>().ToValue(new GeneralNeighborsModel());
             InjectionBinder.Bind<GeneralPetModel>().ToValue(new GeneralPetModel());
             InjectionBinder.Bind<NeighborHomeModel>().ToValue(new NeighborHomeModel());
-            // The load and the last step of the visit, without the steps between them.
+            InjectionBinder.Bind<ApplicationPopupModel>().ToValue(new ApplicationPopupModel());
+            // The first steps and the last one of the visit, without the steps between them.
             CommandBinder
                 .Bind(NeighborsEvents.VISIT_NEIGHBOR)
+                .To<VisitNeighborCommand>()
                 .To<UpdateCurrentNeighborDataCommand>()
                 .To<GotoNeighborContextCommand>()
                 .InSequence();
+
             CommandBinder
                 .Bind(NeighborsEvents.VISIT_NEIGHBOR_FROM_NEWS)
                 .To<VisitNeighborFromNewsCommand>();

@@ -120,16 +120,21 @@ public sealed class MannequinZoneTests : IDisposable
         out BaseAssetInstance item
     )
     {
-        var data = new AssetData(vo);
-        data.OnPrefabLoaded(AssetViews.PackItems.Template(vo.id));
-        item = data.CreateInstance(
-            new ClothesInstanceSerialized { idCMS = vo.id, instanceId = 1 },
-            1
-        );
+        item = Item(vo);
         var mannequin = _stage.Loop.Templates.Instantiate(MannequinTemplates.PATH, null)!;
         return mannequin
             .GetComponentInChildren<MannequinTouchManager>(true)!
             .GetClothesTouchContainerByType(kind)!;
+    }
+
+    private static BaseAssetInstance Item(AssetVO vo)
+    {
+        var data = new AssetData(vo);
+        data.OnPrefabLoaded(AssetViews.PackItems.Template(vo.id));
+        return data.CreateInstance(
+            new ClothesInstanceSerialized { idCMS = vo.id, instanceId = 1 },
+            1
+        );
     }
 
     [Theory]
@@ -184,6 +189,23 @@ public sealed class MannequinZoneTests : IDisposable
         zone.Node.SetActive(true);
         Assert.True(zone.isPriceIconShown);
         Assert.Equal("Garden party straw hat", zone.hintText);
+
+        // Another hat put on the mannequin in its place is the one the hint names.
+        var other = Item(
+            new ClothesVO(
+                new ClothesVOSerializable
+                {
+                    i = StrawHat,
+                    s = (short)ClothesSubtype.HAT,
+                    n = "Sunday straw hat",
+                    p1 = 5,
+                },
+                new ClothesVOSerializable()
+            )
+        );
+        zone.SetupAssetInstance(other);
+        Assert.Equal("Sunday straw hat", zone.hintText);
+        zone.SetupAssetInstance(item);
 
         // One copy: no count, but the badge keeps the canvas up.
         zone.UpdateCounterValue(1, false);

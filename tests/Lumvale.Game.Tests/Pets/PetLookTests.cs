@@ -320,6 +320,48 @@ public sealed class PetLookTests
         Assert.Same(jacketSleeve, Drawn(view, "sleve_down_R"));
     }
 
+    [Fact]
+    public void Garments_taken_off_before_their_drawings_arrive_are_not_put_on_when_they_come()
+    {
+        const uint DaisyClip = 7960;
+        using var stage = new PetStage();
+        var view = Cat(stage);
+        var pet = view.model!;
+        var shirt = pet.GetClothesBySubtype(ClothesSubtype.SHIRT)!;
+        pet.RemoveAsset(shirt, true, true);
+        var clip = stage.Items.Clothes(DaisyClip);
+        var arrivals = new List<Action>();
+        PetItemTemplates.Loaded = i =>
+            ReferenceEquals(i, shirt) || ReferenceEquals(i, clip) ? null : i.data.prefab;
+        PetItemTemplates.Request = (i, done) => arrivals.Add(() => done(i.data.prefab));
+        try
+        {
+            // Put on and taken off again while their drawings are still loading.
+            pet.AddAsset(shirt, true, true);
+            pet.AddAsset(clip, true, true);
+            stage.Frames(1);
+            pet.RemoveAsset(shirt, true, true);
+            pet.RemoveAsset(clip, true, true);
+            Assert.Equal(2, arrivals.Count);
+            arrivals.ForEach(arrive => arrive());
+            stage.Frames(2);
+        }
+        finally
+        {
+            PetItemTemplates.Reset();
+        }
+
+        foreach (var slot in PetSlotDependencies.ClothesSlots(ClothesSubtype.SHIRT))
+            Assert.Null(Shown(view, slot));
+        Assert.Null(view.clothesManager!.ViewOf(clip));
+        Assert.Equal(0, view.clothesManager.accessoryContainerAboveAll.ChildCount);
+
+        // Put on again, the shirt is drawn as ever.
+        pet.AddAsset(shirt, true, true);
+        stage.Frames(2);
+        Assert.NotNull(Shown(view, "shirt"));
+    }
+
     private const uint HoneyJacket = 7937;
 
     private static Lumvale.Engine.Rendering.Sprite? Drawn(PetView view, string slot) =>

@@ -103,6 +103,45 @@ public sealed class UIPetViewTests
     }
 
     [Fact]
+    public void A_pet_dressed_anew_shows_what_the_look_before_it_covered()
+    {
+        const uint GhostCostume = 8228;
+        using var screen = new UiScreen();
+        PetViewTemplate.Load(PetRig.PackPath)!.Register(screen.Loop.Templates);
+        var items = new PackItems();
+        var (_, _, parts, clothes) = PetLookScreens.Species[4];
+        Lumvale.Game.Pets.Model.PetModel Pet(params uint[] worn)
+        {
+            var pet = new Lumvale.Game.Pets.Model.PetModel(
+                new Lumvale.Game.Player.Placements.PetsConfigVO { i = 3 },
+                1,
+                false
+            );
+            pet.SetAssets([.. parts.Select(items.BodyPart), .. worn.Select(items.Clothes)]);
+            return pet;
+        }
+        var stage = UIPetStage.Create(screen.Canvas.Node, new Vector2(360, 420))!;
+        var view = stage.petView!;
+        var skeleton = view.petRenderer!.Skeleton!;
+        var eyes = view.Node.GetComponent<Lumvale.Game.Pets.Look.EyesAttacher>()!;
+
+        // The costume covers all of the pet.
+        view.InitializeView(Pet(GhostCostume), PopupQueueType.Dialog);
+        screen.Frames(10);
+        Assert.Equal(0f, skeleton.FindSlot("body")!.Color.A);
+        Assert.Equal(0f, skeleton.FindSlot("ear_L_gradient")!.Color.A);
+
+        // The same stage dressed for a pet in its own clothes (the next portrait, the next card) shows it
+        // whole again, eyes included.
+        view.UpdateView(Pet([.. clothes]));
+        screen.Frames(10);
+        foreach (var slot in new[] { "body", "head", "ear_L_gradient", "nose", "brow_R" })
+            Assert.Equal(1f, skeleton.FindSlot(slot)!.Color.A);
+        Assert.True(eyes.eyesContainer!.ActiveInHierarchy);
+        Assert.NotNull(skeleton.FindSlot("hat")!.Attachment);
+    }
+
+    [Fact]
     public void A_fashion_pet_plays_each_drawn_pose_through_and_the_loop_ends_where_none_is_offered()
     {
         using var screen = new UiScreen();

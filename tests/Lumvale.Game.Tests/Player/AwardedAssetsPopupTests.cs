@@ -43,6 +43,7 @@ public sealed class AwardedAssetsPopupTests : IDisposable
 
     [Theory]
     [InlineData("pc")]
+    [InlineData("tablet")]
     [InlineData("phone")]
     public void Awarded_items_page_one_at_a_time_and_items_given_meanwhile_join_the_list(
         string device
@@ -127,15 +128,18 @@ public sealed class AwardedAssetsPopupTests : IDisposable
     }
 
     [Theory]
-    [InlineData(3u, true, "Mayor")]
-    [InlineData(1u, false, "")]
+    [InlineData(3u, true, "Mayor", "pc")]
+    [InlineData(3u, true, "Mayor", "tablet")]
+    [InlineData(3u, true, "Mayor", "phone")]
+    [InlineData(1u, false, "", "pc")]
     public void An_unwrapped_gift_shows_what_it_held_from_whom_and_where_it_went(
         uint count,
         bool counterShown,
-        string giver
+        string giver,
+        string device
     )
     {
-        using var stage = Stage("pc");
+        using var stage = Stage(device);
         var gift = _assets.GetInstanceFromSerializedData(
             new FurnitureInstanceSerialized
             {

@@ -15,6 +15,9 @@ public sealed class GiftLinkPopupTests : IDisposable
 {
     private const uint Sofa = 2001;
 
+    // A shipped collection piece, so its page shows the picture the player sees.
+    private const uint Scallop = 7700;
+
     public void Dispose() => AssetManager.ResetForTests();
 
     private static AssetManager Catalogue()
@@ -24,22 +27,41 @@ public sealed class GiftLinkPopupTests : IDisposable
             new FurnitureVO(
                 new FurnitureVOSerializable { i = Sofa, n = "Cloud sofa" },
                 Tests.AssetViews.PackCatalogue.PatternOf(Sofa)
-            )
+            ),
+            new AssetVO(AssetType.COLLECTION_ITEM, new AssetVOSerializable { i = Scallop })
         );
         assets.GetOrCreateDataById(Sofa)!.OnPrefabLoaded(Tests.AssetViews.PackItems.Template(Sofa));
+        assets
+            .GetOrCreateDataById(Scallop)!
+            .OnPrefabLoaded(Tests.AssetViews.PackItems.Template(Scallop));
         return assets;
     }
 
-    private static CollectionItemData Acorn() =>
-        new(1, 0, new CollectionItemVO { id = 77, name = "Golden acorn" });
+    private static CollectionItemData Scallops(AssetManager assets)
+    {
+        var item = new CollectionItemData(
+            1,
+            0,
+            new CollectionItemVO
+            {
+                id = 77,
+                name = "Pink scallop",
+                assetID = Scallop,
+            }
+        );
+        item.SetAsset(assets.GetOrCreateDataById(Scallop));
+        return item;
+    }
 
     [Theory]
     [InlineData("pc")]
+    [InlineData("tablet")]
     [InlineData("phone")]
     public void Each_gift_has_its_page_and_repeats_are_counted(string device)
     {
         using var stage = new PopupStage(DeviceProfile.Find(device));
         var closed = 0;
+        var assets = Catalogue();
         stage.Show(
             new PopupEventData(PopupContentTypes.GIFT_LINK_CONTENT, PopupQueueType.Popup)
             {
@@ -52,8 +74,8 @@ public sealed class GiftLinkPopupTests : IDisposable
                             cash = 5,
                             coins = 100,
                         },
-                    (AssetManager?)Catalogue(),
-                    new List<CollectionItemData> { Acorn(), Acorn() },
+                    (AssetManager?)assets,
+                    new List<CollectionItemData> { Scallops(assets), Scallops(assets) },
                     (string?)"A present from the Lumvale team!"
                 ),
                 CancelCallback = () => closed++,
@@ -64,7 +86,7 @@ public sealed class GiftLinkPopupTests : IDisposable
         stage.Screen.Screenshot("popup-GiftLinkContent");
 
         Assert.Equal(
-            ["Cloud sofa|x 2", "Cash|x 5", "Coins|x 100", "Golden acorn|x 2"],
+            ["Cloud sofa|x 2", "Cash|x 5", "Coins|x 100", "Pink scallop|x 2"],
             content.items.Select(entry => entry.NameText + "|" + entry.CounterText)
         );
         Assert.Equal(
@@ -119,6 +141,7 @@ public sealed class GiftLinkPopupTests : IDisposable
 
     [Theory]
     [InlineData("pc")]
+    [InlineData("tablet")]
     [InlineData("phone")]
     public void The_error_popup_says_why_and_closes(string device)
     {

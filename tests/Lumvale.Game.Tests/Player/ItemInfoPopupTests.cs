@@ -88,9 +88,14 @@ public sealed class ItemInfoPopupTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Super_water_leads_to_the_garden_shop_when_the_menu_has_one(bool hasGarden)
+    [InlineData(true, "pc")]
+    [InlineData(false, "pc")]
+    [InlineData(true, "tablet")]
+    [InlineData(true, "phone")]
+    public void Super_water_leads_to_the_garden_shop_when_the_menu_has_one(
+        bool hasGarden,
+        string device
+    )
     {
         var configs = new ApplicationConfigsModel();
         configs.InitParentUrl("https://c.test");
@@ -105,7 +110,7 @@ public sealed class ItemInfoPopupTests : IDisposable
             ConfigType.WORLD_MENU_CONFIG,
             new WorldMenuConfig(new WorldMenuResponceStruct { departments = departments }, false)
         );
-        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        using var stage = new PopupStage(DeviceProfile.Find(device));
         var wentTo = stage.Context.Dispatcher.Heard<WorldMenuEventData>(WorldMenuEvents.GO_TO_SHOP);
         stage.Show(PopupContentTypes.SUPER_WATER_INFO_CONTENT);
         stage.Settle();

@@ -273,6 +273,19 @@ public sealed class PlayerPopupScreens : IDisposable
             : data.CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 7);
     }
 
+    // A potion is offered by its shipped icon, made as the box's command makes it.
+    private static BaseAssetInstance PotionOffer()
+    {
+        var icon = new AssetData(
+            new AssetVO(
+                AssetType.LINKED_OBJECT,
+                new AssetVOSerializable { i = 7935, n = "Sparkle potion" }
+            )
+        );
+        icon.OnPrefabLoaded(Tests.AssetViews.PackItems.Template(7935));
+        return icon.CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 0);
+    }
+
     private static AssetData Sofa(uint cash = 0, uint coins = 450) =>
         new(
             new FurnitureVO(
@@ -703,18 +716,21 @@ public sealed class PlayerPopupScreens : IDisposable
     public void Awarded_ingredients_the_food_catalogue_knows_are_listed_above_the_items()
     {
         using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        // The shipped carrot, so its cell shows the picture the player sees.
+        const uint Carrot = 7752;
         var carrot = new AssetData(
-            new FurnitureVO(
-                new FurnitureVOSerializable { i = 7760, n = "Sweet carrot" },
-                new FurnitureVOSerializable()
+            new AssetVO(
+                AssetType.LINKED_OBJECT,
+                new AssetVOSerializable { i = Carrot, n = "Sweet carrot" }
             )
         );
+        carrot.OnPrefabLoaded(Tests.AssetViews.PackItems.Template(Carrot));
         var food = new Game.Care.FoodModel();
         food.Build(
-            new Game.Care.IngredientsConfig([new() { id = 11, assetID = 7760 }]),
+            new Game.Care.IngredientsConfig([new() { id = 11, assetID = Carrot }]),
             new Game.Care.IngredientPacksConfig([]),
             new Game.Care.MealsConfig([]),
-            id => id == 7760 ? carrot : null
+            id => id == Carrot ? carrot : null
         );
         var award = new Award(
             new AwardVO
@@ -756,6 +772,7 @@ public sealed class PlayerPopupScreens : IDisposable
 
     [Theory]
     [InlineData("pc")]
+    [InlineData("tablet")]
     [InlineData("phone")]
     public void The_choose_box_allows_one_offer_and_answers_with_its_place(string device)
     {
@@ -848,10 +865,15 @@ public sealed class PlayerPopupScreens : IDisposable
         stage.Screen.Frames(2);
     }
 
-    [Fact]
-    public void A_box_of_potions_only_says_where_potions_are_kept_instead_of_where_items_go()
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void A_box_of_potions_only_says_where_potions_are_kept_instead_of_where_items_go(
+        string device
+    )
     {
-        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        using var stage = new PopupStage(DeviceProfile.Find(device));
         stage.Show(
             new PopupEventData(PopupContentTypes.CHOOSE_BOX_POPUP_CONTENT, PopupQueueType.Popup)
             {
@@ -870,13 +892,15 @@ public sealed class PlayerPopupScreens : IDisposable
                             },
                         ],
                     },
-                    new List<BaseAssetInstance>()
+                    new List<BaseAssetInstance> { PotionOffer(), PotionOffer() }
                 ),
             }
         );
         stage.Settle();
         var root = stage.Popup.content!.Node;
         stage.Screen.Screenshot("popup-ChooseBoxPopupContent-potions");
+        // The longer note leaves one row of offers whole, with nothing to scroll.
+        Assert.False(root.FindDescendant("Scrollbar")!.ActiveInHierarchy);
         Assert.False(root.FindDescendant("BottomText")!.ActiveSelf);
         var note = root.FindDescendant(ChooseBoxTemplates.PotionsNoteName)!;
         Assert.True(note.ActiveSelf);

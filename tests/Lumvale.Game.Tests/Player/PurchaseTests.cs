@@ -329,7 +329,8 @@ public sealed class PurchaseTests : IDisposable
     [Theory]
     [InlineData(5u, 2u, 4u, 3u, -1, 1)]
     [InlineData(5u, 2u, 4u, 4u, -1, 1)]
-    [InlineData(500u, 0u, 0u, 0u, -1, 500)]
+    [InlineData(500u, 0u, 0u, 0u, -1, 100)]
+    [InlineData(0u, 0u, 300u, 0u, -1, 100)]
     [InlineData(500u, 0u, 0u, 0u, 20, 20)]
     [InlineData(0u, 0u, 0u, 0u, -1, 100)]
     public void The_popup_offers_what_the_limits_leave(

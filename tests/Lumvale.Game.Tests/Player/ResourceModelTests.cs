@@ -228,4 +228,20 @@ public sealed class ResourceModelTests
         data.UseResource(3);
         Assert.Equal(90_000 + 1_800, data.endRestoreTimestamp);
     }
+
+    [Fact]
+    public void A_staff_restore_below_the_limit_schedules_the_next_restore()
+    {
+        var model = Model(Water());
+        model.SetUserResources([Server(1, 10, 1_000)]);
+        var water = model.GetResourceData(ResourceType.WATER)!;
+        Assert.False(water.waitTickForRestore);
+
+        water.DebugRestoreResourceToValue(4);
+
+        Assert.Equal(4, water.GetUserCount());
+        Assert.True(water.waitTickForRestore);
+        Assert.True(water.Tick(1_600));
+        Assert.Equal(6, water.GetUserCount());
+    }
 }

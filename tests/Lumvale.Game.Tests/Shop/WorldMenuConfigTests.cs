@@ -4,8 +4,11 @@ using static Lumvale.Game.Shop.WorldMenu.WorldMenuBannerItem;
 
 namespace Lumvale.Game.Tests.Shop;
 
-public sealed class WorldMenuConfigTests
+public sealed class WorldMenuConfigTests : IDisposable
 {
+    // The blue-ticket department is kept for the whole run; later menus must not meet this one.
+    public void Dispose() => WorldMenuConfig.ResetForTests();
+
     private static WorldMenuConfig Parse(string payload) =>
         ConfigText.Parse<WorldMenuConfig>(
             Lumvale.Game.Config.ConfigType.WORLD_MENU_CONFIG,

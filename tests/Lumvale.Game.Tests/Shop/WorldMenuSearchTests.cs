@@ -25,6 +25,7 @@ public sealed class WorldMenuSearchTests : IDisposable
         AssetManager.ResetForTests();
         WorldMenuSearchPanel.SetupDefaultValuesToToggleFlags();
         WorldMenuSearchPanel.SetSearchType(false, false);
+        WorldMenuContent.ResetForTests();
     }
 
     private static FurnitureVO Item(
@@ -181,6 +182,47 @@ public sealed class WorldMenuSearchTests : IDisposable
         Assert.Equal([2u], _goneTo);
         Assert.Equal([30], _targets);
     }
+
+    [Fact]
+    public void Back_from_a_result_the_menu_opens_on_the_same_search_with_its_filters()
+    {
+        Open(
+            "pc",
+            Item(1, "Red chair", coins: 100),
+            Item(2, "Red chair deluxe", coins: 0, cash: 5),
+            Item(3, "Red chair lamp", coins: 0, cash: 7)
+        );
+        Toggle(WorldMenuContent.COINS_TOGGLE).IsOn = false;
+        Toggle(WorldMenuAssetTypeTogglesPanel.FURNITURE_TOGGLE).IsOn = true;
+        Type("red chair");
+        var menu = (WorldMenuContent)_stage!.Dialog.content!;
+        menu.searchPanel!.items[1]._shopButtons[1].OnClick.Invoke();
+        _stage.Settle();
+        Assert.Equal([2], _targets);
+
+        // The shop shows the result chosen; from there the menu comes back on that search.
+        _stage.Show(WorldMenuOpenPopupCommand.CONTENT, PopupQueueType.Dialog, (true, 2));
+        _stage.Settle();
+        var again = (WorldMenuContent)_stage.Dialog.content!;
+
+        Assert.NotSame(menu, again);
+        Assert.True(again.isSearchShown);
+        Assert.Equal([3u, 2u], again.foundAssets.Select(vo => vo.id));
+        Assert.Equal(
+            "red chair",
+            _stage
+                .Dialog.Node.FindDescendant(WorldMenuContent.SEARCH_INPUT)!
+                .GetComponent<InputField>()!
+                .Text
+        );
+        Assert.False(Toggle(WorldMenuContent.COINS_TOGGLE).IsOn);
+        Assert.True(Toggle(WorldMenuContent.CASH_TOGGLE).IsOn);
+        Assert.True(Toggle(WorldMenuAssetTypeTogglesPanel.FURNITURE_TOGGLE).IsOn);
+        Assert.False(Toggle(WorldMenuAssetTypeTogglesPanel.ALL_TOGGLE).IsOn);
+    }
+
+    private Toggle Toggle(string name) =>
+        _stage!.Dialog.Node.FindDescendant(name)!.GetComponent<Toggle>()!;
 
     [Fact]
     public void On_a_phone_the_search_bar_shows_only_in_the_search_mode()

@@ -85,6 +85,96 @@ public sealed class EditFrameJourneys
             device
         );
 
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void A_sofa_made_smaller_mirrored_raised_a_layer_and_turned_in_the_edit_panel_stays_so_after_a_restart(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "room-edit-panel-" + device,
+            static game =>
+            {
+                var device = game.Host.Device.Name;
+                game.ReturnAsPlayer();
+                var sofa = game.WaitForRoomItemView(Sofa);
+                game.WaitForThePetToStand(
+                    Lumvale.Game.Pets.Model.GeneralPetModel.instance!.currentActivePetData!,
+                    60
+                );
+                Select(game, sofa, FirstTopHit(game, SofaPoints(sofa), sofa.Node));
+                game.Click(Frame(sofa).advancedModeButton!.Node);
+                game.WaitUntil(
+                    () => AssetEditControlUIView.instance!.isShowed,
+                    5,
+                    "the edit panel"
+                );
+                var item = sofa.instance;
+                var id = item.instanceID;
+                var before = item.scale;
+                var turn = item.rotation;
+
+                game.Click("ScaleMinusButton");
+                game.Click("ScaleMinusButton");
+                game.Click("FlipButton");
+                game.Click("LayerUpButton");
+                game.Click("RotateLeftButton");
+                game.Frames(10);
+                var scale = MathF.Round(before.Y - 2 * AssetEditControlUIView.SCALE_STEP, 2);
+                Assert.Equal(scale, item.scale.Y, 2);
+                Assert.Equal(-Math.Sign(before.X), Math.Sign(item.scale.X));
+                Assert.Equal(
+                    1,
+                    ((Lumvale.Game.Assets.Instances.FurnitureInstance)item).drawingOrderUserInLayer
+                );
+                Assert.Equal(turn + AssetEditControlUIView.ROTATION_STEP, item.rotation, 1);
+                Assert.Equal(
+                    Math.Round(scale * 100) + "%",
+                    AssetEditControlUIView.instance!.scaleText!.Text
+                );
+                Assert.Equal("Layer 1", AssetEditControlUIView.instance.layerText!.Text);
+                game.Screenshot("room-edit-panel-changed-" + device);
+
+                game.Restart();
+                game.WaitForHome();
+                var kept = game.WaitForRoomItemView(Sofa).instance;
+                Assert.Equal(id, kept.instanceID);
+                Assert.Equal(scale, kept.scale.Y, 2);
+                Assert.Equal(-Math.Sign(before.X), Math.Sign(kept.scale.X));
+                Assert.Equal(
+                    1,
+                    ((Lumvale.Game.Assets.Instances.FurnitureInstance)kept).drawingOrderUserInLayer
+                );
+                Assert.Equal(turn + AssetEditControlUIView.ROTATION_STEP, kept.rotation, 1);
+                game.Screenshot("room-edit-panel-after-restart-" + device);
+            },
+            device
+        );
+
+    // A finger selects by holding still; a pointer by a double click.
+    private static void Select(Journey game, FurnitureViewContainer item, Vector2 at)
+    {
+        if (game.Host.Device.Name == "pc")
+        {
+            game.ClickAt(at);
+            game.ClickAt(at);
+        }
+        else
+        {
+            RoomStorageJourneys.Press(game, at);
+            game.Wait(0.3);
+            RoomStorageJourneys.Let(game);
+        }
+        game.WaitUntil(
+            () => AssetEditControlUIView.ExternalGetCurrentAsset() == item,
+            5,
+            "the item to be selected"
+        );
+        game.WaitUntil(() => Frame(item).Node.ActiveInHierarchy, 5, "the frame on the item");
+    }
+
     private static IEnumerable<Vector3> SofaPoints(FurnitureViewContainer sofa)
     {
         var bounds = sofa.view!.touchCollider!.Bounds;

@@ -8,13 +8,17 @@ namespace Lumvale.Journeys.Neighbors;
 
 public sealed class AddMePoolJourneys
 {
-    [Fact]
-    public void A_new_player_adds_the_welcome_committee_joins_the_list_and_visits_a_suggested_player() =>
+    [Theory]
+    [EveryDevice]
+    public void A_new_player_adds_the_welcome_committee_joins_the_list_and_visits_a_suggested_player(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "neighbors-add-me-pool",
+            "neighbors-add-me-pool-" + device,
             static game =>
             {
+                var shot = "neighbors-pool-" + game.Host.Device.Name + "-";
                 game.ReturnAsPlayer();
                 var me = ApplicationInfo.userID;
                 // A running neighbour event may open its popup by itself first.
@@ -25,6 +29,7 @@ public sealed class AddMePoolJourneys
                 }
 
                 // The popup opens on the suggested players: a new player meets the committee first.
+                NeighborsBarPages.Unfold(game);
                 game.Click(NeighborsPanelUI.InviteButtonName);
                 game.WaitForServer(
                     () => game.Exists(InviteNeighborsTemplates.SEE_MORE_BUTTON),
@@ -44,7 +49,7 @@ public sealed class AddMePoolJourneys
                 game.Wait(1);
                 var shown = panel.cards.Where(c => c.Node.ActiveSelf).ToList();
                 Assert.All(shown, c => Assert.True(c.neighborModel!.IsWelcomeCommittee));
-                game.Screenshot("neighbors-pool-committee");
+                game.Screenshot(shot + "committee");
 
                 // Adding a member asks them; the committee says yes at once.
                 var card = shown[0];
@@ -75,7 +80,7 @@ public sealed class AddMePoolJourneys
                 Assert.True(card._pendingText!.Node.ActiveSelf);
                 Assert.False(card._inviteButton.Node.ActiveSelf);
                 game.Wait(1);
-                game.Screenshot("neighbors-pool-added");
+                game.Screenshot(shot + "added");
 
                 // Joining the list is kept on the server and turns the button into its opposite.
                 Assert.False(game.Backend.IsInAddMePool(me));
@@ -104,7 +109,10 @@ public sealed class AddMePoolJourneys
                 );
                 Assert.False(game.Exists(InviteNeighborsTemplates.SEE_MORE_BUTTON));
                 game.Wait(Lumvale.Game.UI.LoaderUIView.FADE_TIME + 1);
-                game.Screenshot("neighbors-pool-visit");
-            }
+                // The bar, folded away on a phone, shows the visited player's card with its invite.
+                NeighborsBarPages.Unfold(game);
+                game.Screenshot(shot + "visit");
+            },
+            device
         );
 }

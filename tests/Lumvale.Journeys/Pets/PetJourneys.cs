@@ -29,6 +29,7 @@ public sealed class PetJourneys
     private const uint Cameo = 7326;
     private const uint DaisyClip = 7960;
     private const uint FairyWings = 7965;
+    private const uint SkyShirt = 3001;
 
     [Fact]
     public void A_returning_player_picks_the_pet_up_and_it_lands_where_it_was_dropped() =>
@@ -452,6 +453,67 @@ public sealed class PetJourneys
                 AssertRidesOnTheHead(game, again, "after a restart");
                 game.Screenshot("pet-accessory-restart");
             }
+        );
+
+    [Theory]
+    [EveryDevice]
+    public void A_dressed_pet_stands_whole_on_the_screen_answers_a_touch_and_tries_a_shirt_on_in_the_buy_popup(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "pet-dressed-" + device,
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
+                game.CloseAutomaticPopups();
+                var pet = WaitForHome(game);
+                var shot = "pet-dressed-" + game.Host.Device.Name;
+
+                // Dressed as it was made, from its feet to the top of its head inside the screen.
+                Assert.NotNull(pet.GetClothesBySubtype(ClothesSubtype.SHIRT));
+                foreach (var height in new[] { 0.05f, 1.0f, 2.2f })
+                {
+                    var at = PetBody(pet, height);
+                    Assert.True(
+                        at.X > 0 && at.X < game.Width && at.Y > 0 && at.Y < game.Height,
+                        $"the pet at {height} stands on the screen, not at {at}"
+                    );
+                }
+                game.Screenshot(shot + "-home");
+
+                // A touch on its shirt is a click on the pet: it offers its info button.
+                var info = pet.currentPetGameObject!.GetComponentInChildren<ActivePetInfoComponent>(
+                    true
+                )!;
+                game.ClickAt(PetBody(pet, 1.0f));
+                game.Wait(0.5);
+                Assert.True(info.isButtonShown, "the info button after a touch on the pet");
+                game.Screenshot(shot + "-touched");
+
+                // In the buy popup a copy of the pet wears the shirt on offer over what it wears.
+                var shirt = Lumvale.Journeys.Shop.ShopJourneys.OpenDepartment(
+                    game,
+                    "Fashion",
+                    SkyShirt
+                );
+                Lumvale.Journeys.Shop.ShopJourneys.OpenBuyPopup(game, shirt);
+                var copy = game.Find(PopupContentTypes.BUY_THIS_ITEM_CONTENT)
+                    .GetComponentInChildren<Lumvale.Game.Player.Purchases.Views.BuyThisItemContent>()
+                    ?.petView;
+                Assert.NotNull(copy?.model);
+                Assert.NotSame(pet, copy.model);
+                Assert.Contains(SkyShirt, copy.model.GetClothes().Select(c => c.data.vo.id));
+                foreach (var worn in pet.GetClothes())
+                    if (worn.data.clothesVO?.subtype is { } kind and not ClothesSubtype.SHIRT)
+                        Assert.Equal(
+                            worn.data.vo.id,
+                            copy.model.GetClothesBySubtype(kind)?.data.vo.id
+                        );
+                game.Wait(0.5);
+                game.Screenshot(shot + "-buy-popup");
+            },
+            device
         );
 
     private static ClothesInstance? WornClip(PetModel pet) =>

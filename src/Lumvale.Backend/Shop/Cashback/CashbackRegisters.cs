@@ -106,6 +106,14 @@ public static class CashbackRegisters
         if (paid != takes || !IsRunning(context, row))
             return false;
         var balance = Read(context, entry.Kind);
+        // One register of a kind gathers at a time. Handing the balance to a second one while the first
+        // still runs under its cap would start a fresh cap on every switch between the two.
+        if (
+            balance.InstanceId != 0
+            && balance.InstanceId != instanceId
+            && IsGathering(context, balance)
+        )
+            return false;
         // A register switched on after another starts its own cap; the balance carries over.
         var returned = balance.InstanceId == instanceId ? balance.TotalReturned : 0;
         var income = (uint)Math.Min(uint.MaxValue, balance.Income + amount);
@@ -137,13 +145,15 @@ public static class CashbackRegisters
     /// (and move on to its end) before its first purchase.
     /// </summary>
     public static uint ReturnedByRunningRegister(ActionContext context, CashbackBalance balance) =>
+        IsGathering(context, balance) ? balance.TotalReturned : 0;
+
+    /// <summary>The register holding the balance still runs, and a blue-ticket one is under its cap.</summary>
+    private static bool IsGathering(ActionContext context, CashbackBalance balance) =>
         balance.InstanceId != 0
         && ItemStateRow.Read(context, balance.InstanceId) is { } row
         && Find(context, row.CmsId) is { } entry
-        && balance.TotalReturned < entry.MaxCashback
-        && IsRunning(context, row)
-            ? balance.TotalReturned
-            : 0;
+        && (entry.Kind == RegisterKind.Cash || balance.TotalReturned < entry.MaxCashback)
+        && IsRunning(context, row);
 
     /// <summary>What a cash register pays now: whole units only, the rest of the balance stays.</summary>
     public static (uint Used, uint Cashback) CashFigures(float coefficient, uint total)

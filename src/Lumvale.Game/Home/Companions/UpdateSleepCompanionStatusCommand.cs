@@ -227,13 +227,10 @@ public sealed class UpdateSleepCompanionStatusCommand : Command
         )
             return;
         var local = parent.InverseTransformPoint(collider.Bounds.Center);
+        // The item's own turn, not its container's, which stays unturned: the view carries the flip.
         if (
             BedOf(zone) is { } bed
-            && bed.viewContainer is FurnitureViewContainer bedView
-            && SleepCompanions.IsMirrored(
-                bedView.Transform.LocalScale.X,
-                bed.data.furnitureVO?.cmsFlip == true
-            )
+            && SleepCompanions.IsMirrored(bed.scale.X, bed.data.furnitureVO?.cmsFlip == true)
         )
             local.X = -local.X;
         local += SleepCompanions.PlaceOffset(
@@ -245,11 +242,12 @@ public sealed class UpdateSleepCompanionStatusCommand : Command
             || (_useDefaultOrder && companion.hasParent);
         if (!keepLocal)
         {
-            // Through the zone's parent at unit scale, as the place offsets are given in its units.
+            // Through the zone's parent at unit scale, as the place offsets are given in its units;
+            // its scale is put back as it was, so a turned bed stays turned.
             var scale = parent.LocalScale;
             parent.LocalScale = Vector3.One;
             point = parent.TransformPoint(point);
-            parent.LocalScale = new Vector3(scale.Y, scale.Y, 1);
+            parent.LocalScale = scale;
         }
         if (withoutViews)
             companion.SetPosition(point.X, point.Y, companion.position.Z);

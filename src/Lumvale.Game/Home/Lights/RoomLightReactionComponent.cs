@@ -112,7 +112,7 @@ public sealed class RoomLightReactionComponent : Behaviour
         foreach (var particles in _particleSystemRenderers)
             _particleColorsHSV[particles] = Record(particles);
         _isInitialized = true;
-        RoomLightView.OnLightChangeAction += OnLightChangeHandler;
+        RoomLightView.AddReaction(this);
         OnLightChangeHandler(RoomLightView.currentLightValue);
     }
 
@@ -256,7 +256,7 @@ public sealed class RoomLightReactionComponent : Behaviour
 
     protected override void OnDestroy()
     {
-        RoomLightView.OnLightChangeAction -= OnLightChangeHandler;
+        RoomLightView.RemoveReaction(this);
         _particleColorsHSV.Clear();
     }
 }

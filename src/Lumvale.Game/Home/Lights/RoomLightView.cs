@@ -28,6 +28,45 @@ public sealed class RoomLightView : EventView
     /// <summary>Every initialised reaction component listens here.</summary>
     public static Action<float>? OnLightChangeAction;
 
+    // The reaction components hear the light through one listener of their own: with a listener each, a
+    // room of thousands of items would copy the whole list of listeners for every item that comes or goes.
+    private static readonly InsertionOrderedSet<RoomLightReactionComponent> _reactions = new();
+    private static readonly Action<float> TellReactions = TellEveryReaction;
+
+    /// <summary>Lets the component hear every light change from now on.</summary>
+    public static void AddReaction(RoomLightReactionComponent reaction)
+    {
+        _reactions.Add(reaction);
+        if (OnLightChangeAction?.GetInvocationList().Contains(TellReactions) != true)
+            OnLightChangeAction += TellReactions;
+    }
+
+    public static void RemoveReaction(RoomLightReactionComponent reaction) =>
+        _reactions.Remove(reaction);
+
+    public static int reactionCount => _reactions.Count;
+
+    // A reaction may make or remove items as it switches their look: it works on a copy of the list, and
+    // one removed meanwhile is not told.
+    private static void TellEveryReaction(float value)
+    {
+        var count = _reactions.Count;
+        if (count == 0)
+            return;
+        var told = System.Buffers.ArrayPool<RoomLightReactionComponent>.Shared.Rent(count);
+        _reactions.CopyTo(told);
+        try
+        {
+            for (var i = 0; i < count; i++)
+                if (_reactions.Contains(told[i]))
+                    told[i].OnLightChangeHandler(value);
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<RoomLightReactionComponent>.Shared.Return(told, true);
+        }
+    }
+
     /// <summary>The last value the slider reported, whichever room is shown.</summary>
     public static float currentLightValue { get; private set; }
 
@@ -249,6 +288,7 @@ public sealed class RoomLightView : EventView
     internal static void ResetForTests()
     {
         OnLightChangeAction = null;
+        _reactions.Clear();
         currentLightValue = 0;
     }
 }

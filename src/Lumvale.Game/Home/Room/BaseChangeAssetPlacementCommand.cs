@@ -15,6 +15,10 @@ public abstract class BaseChangeAssetPlacementCommand : Command
     // Views already walked, so an item reached twice through a stack is walked once.
     private HashSet<uint>? _checkedIDs;
 
+    // What the list already holds, so that a tall stack is walked in one pass and not searched per item.
+    private HashSet<BaseAssetInstance>? _listed;
+    private List<BaseAssetInstance>? _listedFor;
+
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
 
@@ -25,6 +29,11 @@ public abstract class BaseChangeAssetPlacementCommand : Command
             return;
         _checkedIDs ??= [];
         _checkedIDs.Add(view.instance.instanceID);
+        if (_listed is null || !ReferenceEquals(_listedFor, list))
+        {
+            _listed = [.. list];
+            _listedFor = list;
+        }
         foreach (var child in view.children)
         {
             if (!child.IsAlive())
@@ -39,7 +48,7 @@ public abstract class BaseChangeAssetPlacementCommand : Command
                 );
                 continue;
             }
-            if (!item.isConsumedNow && !item.isDestroyed && !list.Contains(item))
+            if (!item.isConsumedNow && !item.isDestroyed && _listed.Add(item))
                 list.Add(item);
             if (!_checkedIDs.Contains(item.instanceID) && child.hasChildren)
                 GetAllChildren(child, list);

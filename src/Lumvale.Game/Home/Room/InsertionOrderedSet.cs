@@ -37,6 +37,9 @@ public sealed class InsertionOrderedSet<T> : IEnumerable<T>
         _order.Clear();
     }
 
+    /// <summary>Copies the items, in order, to the start of the array.</summary>
+    public void CopyTo(T[] array) => _order.CopyTo(array, 0);
+
     public LinkedList<T>.Enumerator GetEnumerator() => _order.GetEnumerator();
 
     IEnumerator<T> IEnumerable<T>.GetEnumerator() => GetEnumerator();

@@ -70,11 +70,17 @@ public static class NeighborCardTemplates
     private static Node Npc() => WithOptions(Card("NPCNeighborCard")).Node;
 
     private const float AvatarSide = 36;
-    private const float DetailButton = 28;
+    private const float DetailButton = 26;
 
-    // The detailed face keeps clear of the level and options on the card's left edge.
+    // The detailed face keeps clear of the level and options on the card's left edge, and its three
+    // lines and buttons end above the player's name, which shows on both faces.
     private const float DetailLeftMargin = 44;
-    private const float DetailLineHeight = 22;
+    private const float DetailLineHeight = 20;
+
+    // The first line starts a little below the frame, clear of its rounded corner.
+    private const float DetailFirstLine = -FrameTop - 3 - DetailLineHeight / 2;
+    private const float DetailButtonsY =
+        DetailFirstLine - 2.5f * DetailLineHeight - DetailButton / 2;
 
     [Template(DefaultCardWithAvatar)]
     private static Node DefaultWithAvatar()
@@ -86,11 +92,27 @@ public static class NeighborCardTemplates
         view._simplePanel = simple;
         view._detailPanel = detail;
         view.avatar.SetParts(avatar, view._neighborLevelTf?.Node.Parent);
-        view._neighborCreationDateTf = DetailLine(detail, "CreationDate", null, -22);
-        view._neighborExperienceTf = DetailLine(detail, "Experience", "experience", -46);
-        view._neighborCoinsTf = DetailLine(detail, "Coins", "coins", -70);
+        view._neighborCreationDateTf = DetailLine(detail, "CreationDate", null, DetailFirstLine);
+        view._neighborExperienceTf = DetailLine(
+            detail,
+            "Experience",
+            "experience",
+            DetailFirstLine - DetailLineHeight
+        );
+        view._neighborCoinsTf = DetailLine(
+            detail,
+            "Coins",
+            "coins",
+            DetailFirstLine - 2 * DetailLineHeight
+        );
         var buttons = Kit.Row("DetailButtons", 4);
-        Place(buttons, detail, new(0.5f, 1), new(3 * DetailButton + 8, DetailButton), new(0, -96));
+        Place(
+            buttons,
+            detail,
+            new(0.5f, 1),
+            new(3 * DetailButton + 8, DetailButton),
+            new(0, DetailButtonsY)
+        );
         (view._wishlistButton, view._wishlistHintable) = DetailButtonIn(
             buttons,
             "Wishlist",
@@ -119,7 +141,7 @@ public static class NeighborCardTemplates
         view._simplePanel = simple;
         view._detailPanel = detail;
         view.avatar.SetParts(avatar, view._neighborLevelTf?.Node.Parent);
-        view._neighborCreationDateTf = DetailLine(detail, "Birthday", null, -22);
+        view._neighborCreationDateTf = DetailLine(detail, "Birthday", null, DetailFirstLine);
         return root;
     }
 

@@ -105,7 +105,13 @@ public sealed class NeighborEventsContent : BasePopupContent
         _button?.OnClick.RemoveListener(OnButtonClick);
     }
 
-    public override void OnEnterPressed() => OnButtonClick();
+    // Enter stands for the go-to-neighbours button, and only while the popup offers it: an event done
+    // today, or one without the button, would otherwise be chosen for the next visit all the same.
+    public override void OnEnterPressed()
+    {
+        if (_button is { } button && button.Node.ActiveInHierarchy)
+            OnButtonClick();
+    }
 
     public override void OnBaseCloseButtonClickHandler()
     {

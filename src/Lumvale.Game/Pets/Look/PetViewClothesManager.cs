@@ -33,6 +33,9 @@ public sealed class PetViewClothesManager
     private ClothesInstance? _dressetShirt;
     private readonly Dictionary<ClothesInstance, Node> _views = [];
 
+    // Garments put on whose drawing is still on its way; one taken off meanwhile is not put on when it arrives.
+    private readonly HashSet<ClothesInstance> _awaited = [];
+
     private readonly string _suffix;
 
     public PetViewClothesManager(
@@ -108,6 +111,8 @@ public sealed class PetViewClothesManager
             _dressedJacket = null;
         else if (subtype == ClothesSubtype.SHIRT)
             _dressetShirt = null;
+        if (subtype != ClothesSubtype.ACCESSORY)
+            _awaited.RemoveWhere(i => i.data.clothesVO?.subtype == subtype);
         if (RemoveAnimated(subtype) || subtype == ClothesSubtype.ACCESSORY)
             return;
         _slotAttacher?.CleanClothSlot(subtype, _suffix);
@@ -131,12 +136,14 @@ public sealed class PetViewClothesManager
             CleanPetClothesSlot(subtype);
             return;
         }
+        _awaited.Remove(instance);
         if (_views.Remove(instance, out var view))
             Node.Destroy(view);
     }
 
     public void RemoveAllAccessories()
     {
+        _awaited.RemoveWhere(i => i.data.clothesVO?.subtype == ClothesSubtype.ACCESSORY);
         foreach (var (instance, view) in _views.ToList())
             if (instance.data.clothesVO?.subtype == ClothesSubtype.ACCESSORY)
             {
@@ -200,6 +207,7 @@ public sealed class PetViewClothesManager
         _slotAttacher = null;
         _boneReplacer?.DestroyReplacer();
         _boneReplacer = null;
+        _awaited.Clear();
         foreach (var view in _views.Values)
             Node.Destroy(view);
         _views.Clear();
@@ -231,10 +239,16 @@ public sealed class PetViewClothesManager
                 _slotAttacher?.CleanClothSlot(ClothesSubtype.BEARD, _suffix);
         }
         var now = true;
+        _awaited.Add(instance);
         PetItemTemplates.WhenLoaded(
             instance,
             template =>
             {
+                if (!_awaited.Remove(instance))
+                {
+                    OnAddClothesToSlot?.Invoke(instance);
+                    return;
+                }
                 AttachByKind(subtype, instance, template);
                 if (!now)
                     CoverLateShirt(subtype, instance);

@@ -132,11 +132,10 @@ public sealed class MannequinClothesTouchHandler
             UpdateNewIcon();
             _isIconUpdated = true;
         }
+        // A mannequin's kind may take another item in its place: the hint names the one shown now.
         if (!_hint.IsAlive())
-        {
             _hint = Node.AddComponent<HintableUIWithPredefinedValue>();
-            _hint.SetupValue(instance.data.vo.name);
-        }
+        _hint!.SetupValue(instance.data.vo.name);
         if (instance.data.clothesVO?.subtype is ClothesSubtype.SHIRT or ClothesSubtype.JACKET)
             Transform.LocalScale = PetConstants.DEFAULT_PET_SCALE;
     }

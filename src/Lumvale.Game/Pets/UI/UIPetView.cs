@@ -32,6 +32,7 @@ public sealed class UIPetView : Behaviour
     private UIPetViewLookManager? _uiPetViewLookManager;
     private UIPetViewClothesManager? _clothesManager;
     private readonly HashSet<ClothesInstance> _loading = [];
+    private readonly HashSet<HidingBodypartsType> _hidden = [];
     private PopupQueueType _queueType;
 
     public event Action? uiPetViewInitializeComplete;
@@ -192,6 +193,11 @@ public sealed class UIPetView : Behaviour
         foreach (var subtype in Enum.GetValues<BodyPartsSubtypes>())
             _uiPetViewLookManager.CleanBodyPartSlot(subtype);
         _uiPetViewLookManager.look?.CleanExternalBodyParts();
+        // The view is dressed again for another look (the next portrait, card or pair): what the last look
+        // covered shows again, so that only the new look's clothes hide anything.
+        foreach (var type in _hidden)
+            _clothesManager.ChangeBodyPartVisibility(false, type);
+        _hidden.Clear();
         LoadPetData(pet);
     }
 
@@ -246,6 +252,7 @@ public sealed class UIPetView : Behaviour
         foreach (var type in item.data.clothesVO?.hidingBodyparts ?? [])
         {
             _clothesManager?.ChangeBodyPartVisibility(true, type);
+            _hidden.Add(type);
             if (type == HidingBodypartsType.ALL)
                 break;
         }

@@ -119,7 +119,8 @@ public sealed class ResourceData
         _usedCount = 0;
         _awardedOfGiftedCount = 0;
         _sendedAsGiftCount = 0;
-        Notify();
+        // Set to below the limit, the restore starts counting again.
+        ChangedAndReplan();
     }
 
     public void UpdateUserResourceCountFromServer(int count)

@@ -5,9 +5,31 @@ using Lumvale.Game.Tests.UI;
 
 namespace Lumvale.Game.Tests.Player.Collections;
 
-public sealed class CollectionDropPanelTests
+public sealed class CollectionDropPanelTests : IDisposable
 {
     private const int Order = 20;
+
+    // The beach items have the shipped pictures, so the panel is seen as the player sees it.
+    private static readonly uint[] BeachPictures = [7700, 7701, 7702];
+
+    public void Dispose() => Game.Assets.AssetManager.ResetForTests();
+
+    // Made once the screen runs the engine loop, which the pictures' templates need.
+    private static Game.Assets.AssetManager Pictures()
+    {
+        var pictures = new Game.Assets.AssetManager();
+        pictures.UseCatalogueForTests([
+            .. BeachPictures.Select(id => new Game.Assets.AssetVO(
+                Game.Assets.AssetType.COLLECTION_ITEM,
+                new Game.Assets.AssetVOSerializable { i = id }
+            )),
+        ]);
+        foreach (var id in BeachPictures)
+            pictures
+                .GetOrCreateDataById(id)!
+                .OnPrefabLoaded(Tests.AssetViews.PackItems.Template(id));
+        return pictures;
+    }
 
     private static CollectionModel Model()
     {
@@ -19,7 +41,12 @@ public sealed class CollectionDropPanelTests
                     id = 1,
                     name = "Beach treasures",
                     awardID = 9,
-                    items = [new() { id = 11 }, new() { id = 12 }, new() { id = 13 }],
+                    items =
+                    [
+                        new() { id = 11, assetID = BeachPictures[0] },
+                        new() { id = 12, assetID = BeachPictures[1] },
+                        new() { id = 13, assetID = BeachPictures[2] },
+                    ],
                 },
                 new CollectionVO
                 {
@@ -30,7 +57,7 @@ public sealed class CollectionDropPanelTests
                 },
             ]),
             new AwardsConfig([new AwardVO { id = 9, coins = 10 }]),
-            null
+            Pictures()
         );
         model.SetUserData([new() { id = 11, count = 2 }]);
         return model;

@@ -248,14 +248,16 @@ public sealed class CollectionPopupScreens : IDisposable
     {
         var model = Model();
         var scallop = model.GetCollectionItemByID(11)!;
+        var conch = model.GetCollectionItemByID(12)!;
         scallop.SetCollectionName("Beach treasures");
+        conch.SetCollectionName("Beach treasures");
         var award = new Award(
             new AwardVO { coins = 20 },
             Game.Net.RequestActionType.AUTO_VISIT_ACTION,
             1
         );
         award.AddAwardedCollectionItem(scallop, 1);
-        award.AddAwardedCollectionItem(model.GetCollectionItemByID(21)!, 1);
+        award.AddAwardedCollectionItem(conch, 1);
         award.AddAwardedCollectionItem(scallop, 2);
         using var stage = new PopupStage(DeviceProfile.Find("pc"));
         LoadPictures();

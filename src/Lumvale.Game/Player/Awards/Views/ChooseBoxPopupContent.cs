@@ -30,6 +30,7 @@ public sealed class ChooseBoxPopupContent : BasePopupScalableContent
     private AwardVO? _awardVO;
     private List<BaseAssetInstance> _assets = [];
     private BaseAssetInstance? _selectedAsset;
+    private bool _potionsOnly;
     private readonly List<ChooseBoxItemUI> _itemsUI = [];
 
     public override LocalizationKeys PopupHeaderKey => LocalizationKeys.CHOOSE_BOX_POPUP_HEADER;
@@ -65,7 +66,7 @@ public sealed class ChooseBoxPopupContent : BasePopupScalableContent
     // A box of potions says where potions are kept instead of where items go.
     private void SetBottomText(AssetsRewardKind kind)
     {
-        var potionsOnly = kind == AssetsRewardKind.POTIONS;
+        var potionsOnly = _potionsOnly = kind == AssetsRewardKind.POTIONS;
         if (_bottomPotionsTextContainer is { } note)
         {
             SetText(_bottomPotionsText_1, LocalizationKeys.POTIONS_LOCATION_DESC_PART_1);
@@ -115,7 +116,8 @@ public sealed class ChooseBoxPopupContent : BasePopupScalableContent
 
     public override void ChangeContentSizeByInputData()
     {
-        currentScalingStepIndex = _assets.Count > OffersInOneRow ? 1 : 0;
+        // The potions note is a line longer than the bottom text: its steps are that much taller.
+        currentScalingStepIndex = (_assets.Count > OffersInOneRow ? 1 : 0) + (_potionsOnly ? 2 : 0);
         base.ChangeContentSizeByInputData();
     }
 

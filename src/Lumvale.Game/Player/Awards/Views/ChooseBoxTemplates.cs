@@ -12,13 +12,16 @@ internal static class ChooseBoxTemplates
     private const float Width = 680;
     private const float RowHeight = AwardInfoPopupTemplates.CellHeight;
     private const float RowSpace = 16;
+    private const float NoteLine = 32;
     public const string PotionsNoteName = "PotionsNote";
 
-    // One row of offers, and two rows of a longer list that scrolls.
+    // One row of offers, and two rows of a longer list that scrolls; then the same under the potions note.
     private static readonly Vector2[] SizeSteps =
     [
         new(Width, 560 + RowSpace),
         new(Width, 560 + RowHeight + 2 * RowSpace),
+        new(Width, 560 + RowSpace + NoteLine),
+        new(Width, 560 + RowHeight + 2 * RowSpace + NoteLine),
     ];
 
     [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.CHOOSE_BOX_POPUP_CONTENT)]

@@ -104,7 +104,10 @@ public sealed class BuyThisItemContent : BasePopupContent
         InitializeAsset(data, assetData);
     }
 
-    /// <summary>What may be bought at once: the limits left, capped by the opener's own cap.</summary>
+    /// <summary>
+    /// What may be bought at once: the limits left, capped by the opener's own cap. Never more than
+    /// <see cref="MAX_QTY"/>: the server refuses a larger purchase or gift whatever the limits leave.
+    /// </summary>
     public static int CalculateAssetLimit(
         AssetData data,
         UserAccountStatus status,
@@ -125,7 +128,7 @@ public sealed class BuyThisItemContent : BasePopupContent
             {
                 if (left < 1)
                     LumvaleLog.Error("_currentMaxLimit < 1");
-                limit = Math.Max(1, left);
+                limit = Math.Clamp(left, 1, (int)MAX_QTY);
             }
         }
         if (maxBuyingCount > 0 && maxBuyingCount < limit)

@@ -67,6 +67,9 @@ public sealed class WorldMenuConfig : BaseConfig
     /// <summary>The blue-ticket department of the last configuration built, shared by the whole game.</summary>
     public static WorldMenuDepartmentItem? blueTicketDepartmentItem { get; private set; }
 
+    /// <summary>For tests: a new run has seen no blue-ticket department.</summary>
+    internal static void ResetForTests() => blueTicketDepartmentItem = null;
+
     public WorldMenuItemBase? backgroundObject { get; }
 
     public List<WorldMenuDepartmentItem> defaultWMDepartmentItems { get; } = [];

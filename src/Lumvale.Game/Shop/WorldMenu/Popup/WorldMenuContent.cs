@@ -33,6 +33,9 @@ public sealed partial class WorldMenuContent : BasePopupContent, IPointerDownHan
     /// <summary>The text last typed into the search, kept between openings.</summary>
     public static string _searchText { get; private set; } = string.Empty;
 
+    /// <summary>For tests: a new run starts with nothing typed.</summary>
+    internal static void ResetForTests() => _searchText = string.Empty;
+
     private WorldMenuConfig? _worldMenuConfig;
     private ShopsConfig? _shopsConfig;
     private AssetManager? _assetManager;
