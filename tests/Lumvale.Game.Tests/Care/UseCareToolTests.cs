@@ -149,6 +149,9 @@ public sealed class UseCareToolTests : EngineFixture
     [Fact]
     public void A_refused_sleep_award_still_gets_the_pet_out_of_its_bed_and_saves_it_awake()
     {
+        // A manager another test left alive would keep the class-wide handle.
+        if (Game.Pets.Sleep.PetSleepManager.instance is { } stale && stale.IsAlive())
+            stale.DestroyManager();
         var manager = new Node("sleep").AddComponent<Game.Pets.Sleep.PetSleepManager>();
         try
         {
