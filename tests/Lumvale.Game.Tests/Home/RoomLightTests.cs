@@ -96,6 +96,19 @@ public sealed class RoomLightTests : IDisposable
         Assert.Equal((0.7f, 0.7f), (told[^1], RoomLightView.currentLightValue));
         Assert.Empty(saved);
 
+        // A room whose items failed to come is shown in full light but keeps its saved darkness.
+        var unloaded = new RoomModel(
+            new RoomConfigVO { i = 104, t = PlacementType.ROOM },
+            1,
+            false
+        );
+        unloaded.SetLightValue(0.4f);
+        view.SetRoomModel(unloaded);
+        Assert.Empty(saved);
+        Assert.Equal(0f, told[^1]);
+        Assert.Equal(0.4f, unloaded.lightValue);
+        view.SetRoomModel(dark);
+
         // A room without a controller cannot stay dark; nor may it keep the last room's darkness.
         view.SetRoomModel(stale);
         Assert.Equal([0f], saved);

@@ -362,6 +362,42 @@ public sealed class PetLookTests
         Assert.NotNull(Shown(view, "shirt"));
     }
 
+    [Fact]
+    public void Ears_changed_back_before_the_new_ones_arrive_stay_the_ones_worn()
+    {
+        using var stage = new PetStage();
+        var view = Cat(stage);
+        var pet = view.model!;
+        var own = pet.GetBodyParts()
+            .First(b => b.data.bodyPartVO!.subtype == BodyPartsSubtypes.EARS);
+        var ownEar = Drawn(view, "ear_L");
+        var other = PetLookScreens
+            .Species[1]
+            .Parts.Select(stage.Items.BodyPart)
+            .First(b => b.data.bodyPartVO!.subtype == BodyPartsSubtypes.EARS);
+        Action? arrive = null;
+        PetItemTemplates.Loaded = i => ReferenceEquals(i, other) ? null : i.data.prefab;
+        PetItemTemplates.Request = (i, done) => arrive = () => done(i.data.prefab);
+        try
+        {
+            // Other ears tried on, and the pet's own put back while the new ones still load.
+            pet.RemoveAsset(own, true, true);
+            pet.AddAsset(other, true, true);
+            stage.Frames(1);
+            pet.RemoveAsset(other, true, true);
+            pet.AddAsset(own, true, true);
+            arrive!();
+            stage.Frames(2);
+        }
+        finally
+        {
+            PetItemTemplates.Reset();
+        }
+
+        Assert.NotNull(ownEar);
+        Assert.Same(ownEar, Drawn(view, "ear_L"));
+    }
+
     private const uint HoneyJacket = 7937;
 
     private static Lumvale.Engine.Rendering.Sprite? Drawn(PetView view, string slot) =>

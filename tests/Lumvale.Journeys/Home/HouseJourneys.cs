@@ -376,6 +376,29 @@ public class HouseJourneys
                 Assert.Equal(saved, UserHomeModel.instance!.GetCurrentRoomModel()!.lightValue, 2);
                 Assert.Equal(saved, RoomLightView.currentLightValue, 2);
                 game.Screenshot("home-room-dim-after-restart");
+
+                // A start whose room items do not come shows the room in full light, and the room is
+                // still dim at the next start.
+                var me = ApplicationInfo.userID;
+                game.ErrorsExpected = true;
+                game.Backend.ArmFaults(
+                    me,
+                    [.. Enumerable.Repeat("Error", 40)],
+                    (ushort)RequestActionType.GET_ASSETS_BY_PLACEMENT
+                );
+                game.Restart();
+                game.WaitForHome();
+                game.Wait(3);
+                Assert.True(game.Backend.Faulted(me) > 0, "the room's items were refused");
+                Assert.False(UserHomeModel.instance!.GetCurrentRoomModel()!.IsLoadedAssets);
+                Assert.Equal(0, RoomLightView.currentLightValue);
+                game.Screenshot("home-room-items-failed");
+                game.Backend.ArmFaults(me, []);
+                game.ErrorsExpected = false;
+                game.Restart();
+                WaitForRoom(game, Living);
+                Assert.Equal(saved, UserHomeModel.instance!.GetCurrentRoomModel()!.lightValue, 2);
+                Assert.Equal(saved, RoomLightView.currentLightValue, 2);
             }
         );
 

@@ -115,7 +115,10 @@ public sealed class RoomLightView : EventView
         var value = room.lightValue;
         if (!room.IsRoomHaveLightControllers() && value != 0)
         {
-            dispatcher.Dispatch(RoomLightEvent.LIGHT_UPDATED, 0f);
+            // A room whose items did not come cannot tell whether it has a lamp: it is shown in full light
+            // and keeps its saved value, or one failed load would forget the room's darkness for good.
+            if (room.IsLoadedAssets)
+                dispatcher.Dispatch(RoomLightEvent.LIGHT_UPDATED, 0f);
             value = 0;
         }
         _lightController?.SetValueWithoutNotify(value);

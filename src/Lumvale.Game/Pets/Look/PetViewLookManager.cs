@@ -80,11 +80,33 @@ public sealed class PetViewLookManager
     /// <summary>The eyes and the tail take no room light: set for pets that stand in no room.</summary>
     public bool ignoresRoomLight { get; set; }
 
-    public void AttachBodyPartOnPet(BodyPartInstance instance) =>
-        PetItemTemplates.WhenLoaded(instance, template => Attach(instance, template));
+    // The body part last put on of each kind: a drawing that arrives for one replaced or taken off since is
+    // not put on.
+    private readonly Dictionary<BodyPartsSubtypes, BodyPartInstance> _awaited = [];
+
+    public void AttachBodyPartOnPet(BodyPartInstance instance)
+    {
+        if (instance.data.bodyPartVO is not { } vo)
+            return;
+        _awaited[vo.subtype] = instance;
+        PetItemTemplates.WhenLoaded(
+            instance,
+            template =>
+            {
+                if (
+                    !_awaited.TryGetValue(vo.subtype, out var latest)
+                    || !ReferenceEquals(latest, instance)
+                )
+                    return;
+                _awaited.Remove(vo.subtype);
+                Attach(instance, template);
+            }
+        );
+    }
 
     public void CleanBodyPartSlot(BodyPartsSubtypes subtype)
     {
+        _awaited.Remove(subtype);
         switch (subtype)
         {
             case BodyPartsSubtypes.HEAD:
