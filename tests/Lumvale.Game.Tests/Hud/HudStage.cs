@@ -32,6 +32,8 @@ public sealed class HudStage : IDisposable
         // An earlier test's configuration may have left feature switches on (the talk button's among
         // them); the bar is shown here with none, as in a run of its own.
         Lumvale.Game.Config.FeatureTestingConfig.ResetForTests();
+        // Nor may an earlier test's visit show this bar as a neighbour's.
+        _ = new Lumvale.Game.Neighbors.GeneralNeighborsModel();
         Context.FirstContext?.OnRemove();
         Screen = new UiScreen(device);
         Home.Initialize(

@@ -44,7 +44,12 @@ public sealed class VisitLoadRefusalTests : IDisposable
         neighbors.VisitNeighborByID(Neighbour);
     }
 
-    public void Dispose() => _context.OnRemove();
+    public void Dispose()
+    {
+        // The visit this test started must not show the next test's home as a neighbour's.
+        _context.InjectionBinder.GetInstance<GeneralNeighborsModel>().DestroyModel();
+        _context.OnRemove();
+    }
 
     private List<object?> Raised(Enum key) =>
         _raised.Where(r => r.Key.Equals(key)).Select(r => r.Data).ToList();

@@ -43,6 +43,8 @@ public sealed class GiftTests : IDisposable
 
     public GiftTests()
     {
+        // The bubbles say the pack's words, whichever test ran before.
+        Lumvale.Game.Tests.UI.UiScreen.EnsureEnglishTexts();
         Context.FirstContext?.OnRemove();
         GiftToNeighborCommand.neighborGiftIDFromNews = -1;
         _user.UpdateCashCoinsAndExp(new UserDataShortResponse { coins = 500 });

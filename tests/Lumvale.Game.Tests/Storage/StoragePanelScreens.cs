@@ -27,6 +27,9 @@ public sealed partial class StoragePanelScreens : IDisposable
 
     private readonly StorageModel _storage = new();
 
+    // A fresh neighbours' model: a visit an earlier test left would open this storage as a neighbour's.
+    private readonly Game.Neighbors.GeneralNeighborsModel _neighbors = new();
+
     public void Dispose()
     {
         Game.Assets.AssetManager.ResetForTests();
@@ -34,6 +37,7 @@ public sealed partial class StoragePanelScreens : IDisposable
         Game.Config.ApplicationConfigsModel.ResetForTests();
         Game.Config.Items.CustomizableAssetsConfig.ResetForTests();
         _storage.DestroyModel();
+        _neighbors.DestroyModel();
         SubStorageModel.ResetForTests();
         StorageTabHelperUtil.SetCurrentTab(StorageTabHelperUtil.NONE);
         _screen?.Dispose();

@@ -276,20 +276,24 @@ public sealed class PetJourneys
         return picture;
     }
 
-    [Fact]
-    public void A_pet_napping_in_its_bed_is_touched_where_it_lies_and_takes_its_zones_back_when_it_gets_up() =>
+    [Theory]
+    [EveryDevice]
+    public void A_pet_napping_in_its_bed_is_touched_where_it_lies_and_takes_its_zones_back_when_it_gets_up(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "pet-in-bed",
+            "pet-in-bed-" + device,
             static game =>
             {
-                var (pet, bed, embedded) = HomeWithCloudBed(game);
+                // Further back on the floor, clear of the phone's and the tablet's bottom panels.
+                var (pet, bed, embedded) = HomeWithCloudBed(game, 2.6f);
                 var copy = embedded.embeddedSkeletonRenderer!;
                 var zones = pet.currentView!.touchesManager!;
 
                 SendToBed(game, bed, copy);
                 game.Wait(3);
-                game.Screenshot("pet-in-bed");
+                game.Screenshot("pet-in-bed-" + game.Host.Device.Name);
 
                 // The pet's own zones lie on the copy, and a press on its head finds one of them, not the bed.
                 Assert.Same(copy.Node, zones.Node.Parent);
@@ -306,7 +310,8 @@ public sealed class PetJourneys
                 game.Frames(2);
                 Assert.Same(pet.currentPetGameObject, zones.Node.Parent);
                 Assert.True(zones.isActiveColliders, "the zones work on the pet again");
-            }
+            },
+            device
         );
 
     [Fact]
@@ -646,10 +651,10 @@ public sealed class PetJourneys
         PetModel Pet,
         FurnitureViewContainer Bed,
         EmbeddedComponent Embedded
-    ) HomeWithCloudBed(Journey game)
+    ) HomeWithCloudBed(Journey game, float y = 1.5f)
     {
         game.RestartAsReturningPlayer(g =>
-            g.Backend.AddRoomItems(ApplicationInfo.userID, (CloudBed, 4.8f, 1.5f))
+            g.Backend.AddRoomItems(ApplicationInfo.userID, (CloudBed, 4.8f, y))
         );
         var pet = WaitForHome(game);
         var bed = UserHomeModel

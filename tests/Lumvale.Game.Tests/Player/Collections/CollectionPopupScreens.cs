@@ -301,15 +301,18 @@ public sealed class CollectionPopupScreens : IDisposable
 
     [Theory]
     [InlineData("pc")]
+    [InlineData("tablet")]
     [InlineData("phone")]
     public void A_neighbours_wish_list_shows_what_they_wish_for_and_the_players_units_to_send(
         string device
     )
     {
         var model = Model();
-        // The player holds none of the umbrella, one acorn and five sand dollars; 99 is no item.
+        // The player holds no coral starfish, one pink scallop and five sand dollars; 99 is no item.
+        // Beach finds all, so every wished item shows its shipped picture.
+        model.SetUserData([new() { id = 13, count = 0 }, new() { id = 11, count = 1 }]);
         var neighbor = new Game.Neighbors.NeighborModel { userID = 77, name = "Wren" };
-        neighbor.SetCollectionsWishList([31, 99, 21, 14]);
+        neighbor.SetCollectionsWishList([13, 99, 11, 14]);
         using var stage = new PopupStage(DeviceProfile.Find(device));
         LoadPictures();
         var gifts = stage.Context.Dispatcher.Heard<Game.Player.Gifts.GiftData>(
@@ -324,8 +327,8 @@ public sealed class CollectionPopupScreens : IDisposable
         var root = stage.Dialog.content!.Node;
         var wished = root.GetComponent<NeighborCollectionWishlistItemsContainerUI>()!.itemsUI;
         var mine = root.GetComponent<UserCollectionItemsUI>()!.itemsUI;
-        Assert.Equal([31u, 21u, 14u], wished.Select(cell => cell.CollectionItemID));
-        Assert.Equal([31u, 21u, 14u], mine.Select(cell => cell.CollectionItemID));
+        Assert.Equal([13u, 11u, 14u], wished.Select(cell => cell.CollectionItemID));
+        Assert.Equal([13u, 11u, 14u], mine.Select(cell => cell.CollectionItemID));
         Assert.All(wished, cell => Assert.False(cell._sendToFriendButton!.Node.ActiveSelf));
         Assert.Equal(
             [false, true, true],
