@@ -419,6 +419,43 @@ public sealed class RoomsManagementPopupTests : IDisposable
         Assert.Empty(_stage.Errors);
     }
 
+    [Fact]
+    public void The_mouse_wheel_never_moves_the_rooms_while_the_scroll_buttons_do()
+    {
+        _ = new MiscConfig(new MiscConfigItem { houseSize = 40, gardenSize = 3 });
+        var home = new UserHomeModel();
+        var ids = Enumerable.Range(101, 40).Select(i => (short)i).ToList();
+        home.Initialize(
+            new RoomsConfig(
+                ids.Select(i => new RoomConfigVO
+                    {
+                        i = i,
+                        n = "Room " + i,
+                        t = PlacementType.ROOM,
+                    })
+                    .ToList()
+            )
+        );
+        home.SetAvailableRooms(
+            ids.Select(i => new UserRoomRepositoryVO { placementId = i, order = i }).ToList()
+        );
+        home.SetGuestAndLandingRoomPlacementId(101u, 101u);
+        var popup = Open(home);
+        var content = popup._scrollRect!.Content!;
+        var start = content.AnchoredPosition;
+        var input = _stage.Screen.Host.Input;
+
+        input.MouseMoved(RectTransformUtility.ScreenRect(popup._scrollRect.Node.Rect()).Center);
+        _stage.Screen.Frames(1);
+        input.MouseWheel(new Vector2(0, -3));
+        _stage.Screen.Frames(3);
+        Assert.Equal(start, content.AnchoredPosition);
+
+        popup._scrollDownButton!.OnClick.Invoke();
+        _stage.Screen.Frames(3);
+        Assert.NotEqual(start, content.AnchoredPosition);
+    }
+
     private (Enum, short) Sent(int i) => (_sent[i].key, ((RoomModel)_sent[i].data!).placementID);
 }
 

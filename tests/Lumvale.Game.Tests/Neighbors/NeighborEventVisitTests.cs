@@ -1,5 +1,6 @@
 using System.Text;
 using Lumvale.Game.AI;
+using Lumvale.Game.Neighbors;
 using Lumvale.Game.Neighbors.Events;
 using Lumvale.Game.Net;
 using Lumvale.Game.Pets.Model;
@@ -21,13 +22,16 @@ public sealed class NeighborEventVisitTests : IDisposable
     private readonly UiScreen _screen = new();
     private readonly NeighborEventsModel _events = new();
     private readonly GeneralPetModel _pets = new();
+    private readonly GeneralNeighborsModel _neighbors = new();
     private readonly Context _root;
     private readonly List<RequestObject> _sent;
 
     public NeighborEventVisitTests()
     {
         Context.FirstContext?.OnRemove();
-        _root = new VisitContext(_events, _pets);
+        _root = new VisitContext(_events, _pets, _neighbors);
+        _neighbors.AddNeighbor(new NeighborModel { userID = 42 });
+        _neighbors.AddNeighbor(new NeighborModel { userID = 43 });
         _root.Start();
         _sent = _root.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
     }
@@ -57,11 +61,45 @@ public sealed class NeighborEventVisitTests : IDisposable
             }
         );
 
+    private void Arrive(uint neighbour = 42)
+    {
+        _neighbors.VisitNeighborByID(neighbour);
+        _root.Dispatcher.Dispatch(Visit.ARRIVE);
+    }
+
     private void ArriveAndPlay(PetModel pet)
     {
-        _root.Dispatcher.Dispatch(Visit.ARRIVE);
+        Arrive();
         pet.ViewLoadedLikeBehaviourAction?.Invoke();
         _screen.Frames(3);
+    }
+
+    private static int Waiting(PetModel pet) =>
+        pet.ViewLoadedLikeBehaviourAction?.GetInvocationList().Length ?? 0;
+
+    // A sleeping main pet stays at home: it comes up there, or at a later visit, and plays only there.
+    [Fact]
+    public void A_pet_that_comes_up_only_at_home_plays_nothing_and_a_later_visit_plays_once()
+    {
+        var pet = MainPet();
+        var chosen = Choose(7);
+        Arrive(42);
+        Arrive(43);
+        Assert.Equal(1, Waiting(pet));
+        _neighbors.LeaveVisitedNeighbor(true);
+
+        pet.ViewLoadedLikeBehaviourAction?.Invoke();
+        _screen.Frames(3);
+
+        Assert.False(chosen.isCompletedToday);
+        Assert.Empty(_sent);
+        Assert.Same(chosen, _events.currentEventData);
+        Assert.Equal(0, Waiting(pet));
+
+        ArriveAndPlay(pet);
+
+        Assert.True(chosen.isCompletedToday);
+        Assert.Equal(RequestActionType.ACTIVATE_NEIGHBOR_EVENT_ACTION, Assert.Single(_sent).action);
     }
 
     [Fact]
@@ -69,7 +107,7 @@ public sealed class NeighborEventVisitTests : IDisposable
     {
         var chosen = Choose(7);
 
-        _root.Dispatcher.Dispatch(Visit.ARRIVE);
+        Arrive();
         _screen.Frames(3);
 
         Assert.False(chosen.isCompletedToday);
@@ -181,12 +219,16 @@ public sealed class NeighborEventVisitTests : IDisposable
         Assert.Null(_events.currentEventData);
     }
 
-    private sealed class VisitContext(NeighborEventsModel events, GeneralPetModel pets)
-        : Context(null, true)
+    private sealed class VisitContext(
+        NeighborEventsModel events,
+        GeneralPetModel pets,
+        GeneralNeighborsModel neighbors
+    ) : Context(null, true)
     {
         protected override void MapBindings()
         {
             InjectionBinder.Bind<NeighborEventsModel>().ToValue(events);
+            InjectionBinder.Bind<GeneralNeighborsModel>().ToValue(neighbors);
             InjectionBinder.Bind<GeneralPetModel>().ToValue(pets);
             InjectionBinder.Bind<UserModel>().ToValue(new UserModel());
             InjectionBinder.Bind<AIBrain>().ToValue(new AIBrain());

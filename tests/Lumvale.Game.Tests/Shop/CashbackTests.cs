@@ -4,6 +4,8 @@ using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Assets.Saved;
+using Lumvale.Game.Config;
+using Lumvale.Game.Net;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Purchases;
 using Lumvale.Game.Player.Settings;
@@ -326,6 +328,213 @@ public sealed class CashbackTests : IDisposable
         Assert.Equal("Star till cashback", content.header!.Text);
         Assert.Contains("20% of the blue tickets", content._descriptionStartTexts[0].Text);
         Assert.Contains("80 tickets", content._descriptionStartTexts[0].Text);
+    }
+
+    /// <summary>The start and collect commands in a context of their own, with the requests they send.</summary>
+    private sealed class Commands : IDisposable
+    {
+        private readonly RegisterContext _context;
+
+        public Commands(UserModel user, CashbackRegisterConfig config)
+        {
+            Context.FirstContext?.OnRemove();
+            var configs = new ApplicationConfigsModel();
+            configs.InitParentUrl("https://cfg/config");
+            configs.InitConfigs(new ApplicationConfigsStruct());
+            configs.SaveConfig(ConfigType.CASHBACK_CONFIG, config);
+            _context = new RegisterContext(user, configs);
+            _context.Start();
+            Sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
+            Popups = _context.Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
+            Refreshed = _context.Dispatcher.HeardEach(
+                UserEvents.UPDATE_USER_DATA,
+                UserEvents.GET_USER_LIMITS
+            );
+        }
+
+        public List<RequestObject> Sent { get; }
+        public List<PopupEventData> Popups { get; }
+        public List<(Enum Key, object? Data)> Refreshed { get; }
+
+        public void Raise(CashbackEvents key, object? data = null) =>
+            _context.Dispatcher.Dispatch(key, data);
+
+        public IEventDispatcher Dispatcher => _context.Dispatcher;
+
+        public void Dispose() => _context.OnRemove();
+
+        private sealed class RegisterContext(UserModel user, ApplicationConfigsModel configs)
+            : Context(null, true)
+        {
+            protected override void MapBindings()
+            {
+                InjectionBinder.Bind<UserModel>().ToValue(user);
+                InjectionBinder.Bind<ApplicationConfigsModel>().ToValue(configs);
+                CommandBinder
+                    .Bind(CashbackEvents.SHOW_START_CONFIRM_POPUP)
+                    .To<ShowCashbackStartConfirmPopupCommand>();
+                CommandBinder.Bind(CashbackEvents.COLLECT_CASHBACK).To<CollectCashbackCommand>();
+                CommandBinder
+                    .Bind(CashbackEvents.PRE_CHECK_CASHBACK)
+                    .To<CheckCashbackDataCommand>();
+            }
+        }
+    }
+
+    private static void Reply(RequestObject request, bool success, string json = "{}")
+    {
+        var reply = new ResponseObject(
+            success ? ResponseType.SUCCESS : ResponseType.ERROR,
+            request.action,
+            1,
+            FormatType.DEFAULT_JSON_SHA256
+        );
+        reply.SetData(System.Text.Encoding.UTF8.GetBytes(success ? json : """{"m":"no","c":3}"""));
+        request.GetCallback()!.Invoke(reply);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_till_is_switched_on_only_while_no_other_of_its_kind_runs(bool oneRuns)
+    {
+        var (user, _, _) = Models(now: 1000);
+        if (oneRuns)
+            user.SetCashbackAssetData(31, Till, isCashRegister: true);
+        using var commands = new Commands(user, _config);
+        var confirmed = new List<object?>();
+        var second = Placed(TillData, 33, 1);
+
+        commands.Raise(
+            CashbackEvents.SHOW_START_CONFIRM_POPUP,
+            (second, (Action<object?>)confirmed.Add)
+        );
+        var offer = Assert.Single(commands.Popups);
+        Assert.Equal(PopupContentTypes.CONFIRM_MESSAGE_CONTENT, offer.contentType);
+        offer.SuccessCallback!(null);
+
+        Assert.Equal(oneRuns ? 31u : 33u, user.settingsInfo.activateCashbackAsset!.instanceID);
+        Assert.Equal(oneRuns ? [] : [second], confirmed);
+        Assert.Equal(oneRuns ? 2 : 1, commands.Popups.Count);
+        if (oneRuns)
+            Assert.Equal(
+                LocalizationUtil.GetStringByKey(LocalizationKeys.CASHBACK_POPUP_ALREADY_HAVE),
+                ((SimpleMessagePopupData)commands.Popups[1].data!).descriptionText
+            );
+    }
+
+    [Fact]
+    public void Collecting_asks_for_the_running_till_and_a_refusal_changes_nothing()
+    {
+        var (user, _, tickets) = Models(now: 1000);
+        using var commands = new Commands(user, _config);
+        commands.Raise(CashbackEvents.COLLECT_CASHBACK, (true, (object?)null));
+        Assert.Empty(commands.Sent);
+
+        user.SetCashbackAssetData(32, TicketTill, isCashRegister: false);
+        commands.Raise(CashbackEvents.COLLECT_CASHBACK, (true, (object?)null));
+        var request = Assert.Single(commands.Sent);
+        Assert.Equal(
+            32u,
+            ((CollectCashbackCommand.RequestStruct)request.data!).cash_back_instance_id
+        );
+
+        Reply(request, success: false);
+        Assert.Empty(commands.Popups);
+        Assert.Empty(commands.Refreshed);
+        Assert.False(tickets.isPendingStateChange);
+        Assert.NotNull(user.settingsInfo.activateCashbackBTAsset);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_till_collected_up_to_its_cap_moves_on_now_or_when_next_shown(bool itemAtHand)
+    {
+        var (user, _, tickets) = Models(now: 1000);
+        var switched = new List<FurnitureInstance>();
+        tickets.switchToNextState = switched.Add;
+        user.SetCashbackAssetData(32, TicketTill, isCashRegister: false);
+        using var commands = new Commands(user, _config);
+        var till = Placed(Furniture(TicketTill, "[{\"i\":1},{\"i\":2}]"), 32, 3);
+
+        commands.Raise(
+            CashbackEvents.COLLECT_CASHBACK,
+            (true, (object?)(itemAtHand ? till : null))
+        );
+        Reply(
+            Assert.Single(commands.Sent),
+            success: true,
+            """{"cashback":7,"return_limit_reached":true}"""
+        );
+
+        Assert.Equal(itemAtHand ? [till] : [], switched);
+        Assert.Equal(!itemAtHand, tickets.isPendingStateChange);
+        Assert.Equal(!itemAtHand, user.settingsInfo.activateCashbackBTAsset is not null);
+        var said = (SimpleMessagePopupData)Assert.Single(commands.Popups).data!;
+        Assert.Contains("7", said.descriptionText);
+        Assert.Equal(
+            [UserEvents.UPDATE_USER_DATA, UserEvents.GET_USER_LIMITS],
+            commands.Refreshed.Select(r => r.Key)
+        );
+    }
+
+    [Theory]
+    [InlineData(GeneralGameContexts.HOME_CONTEXT, false, true, true)]
+    [InlineData(GeneralGameContexts.SHOP_CONTEXT, false, true, false)]
+    [InlineData(GeneralGameContexts.HOME_CONTEXT, true, true, false)]
+    [InlineData(GeneralGameContexts.HOME_CONTEXT, false, false, false)]
+    public void New_balances_move_a_capped_ticket_till_on_only_in_the_players_own_home(
+        GeneralGameContexts scene,
+        bool visiting,
+        bool running,
+        bool movesOn
+    )
+    {
+        var (before, beforeThat) = (
+            ApplicationModel.CurrentGeneralContext,
+            ApplicationModel.PreviousGeneralContext
+        );
+        var app = new ApplicationModel();
+        app.SetupCurrentGeneralContext(scene);
+        var neighbors = new Lumvale.Game.Neighbors.GeneralNeighborsModel();
+        if (visiting)
+            neighbors.currentVisitedNeighbor = new Lumvale.Game.Neighbors.NeighborModel
+            {
+                userID = 40,
+            };
+        try
+        {
+            var (user, _, tickets) = Models(now: 1000);
+            var switched = new List<FurnitureInstance>();
+            tickets.switchToNextState = switched.Add;
+            if (running)
+                user.SetCashbackAssetData(32, TicketTill, isCashRegister: false);
+            tickets.UpdateLimits(500, 0); // a tenth of 500 reaches the cap of 50
+            using var commands = new Commands(user, _config);
+            var till = Placed(Furniture(TicketTill, "[{\"i\":1},{\"i\":2}]"), 32, 2);
+            var asked = new List<uint>();
+            commands.Dispatcher.AddListener(
+                CashbackEvents.CHECK_CASHBACK_IN_ROOM,
+                (IocEvent e) =>
+                {
+                    var (id, found) = ((uint, Action<FurnitureInstance>))e.Data!;
+                    asked.Add(id);
+                    found(till);
+                }
+            );
+
+            commands.Raise(CashbackEvents.PRE_CHECK_CASHBACK);
+
+            Assert.Equal(movesOn ? [32u] : [], asked);
+            Assert.Equal(movesOn ? [till] : [], switched);
+        }
+        finally
+        {
+            neighbors.currentVisitedNeighbor = null;
+            app.SetupCurrentGeneralContext(beforeThat);
+            app.SetupCurrentGeneralContext(before);
+        }
     }
 
     public static TheoryData<string> Devices()

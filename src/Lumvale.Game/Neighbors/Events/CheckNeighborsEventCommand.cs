@@ -32,6 +32,9 @@ public sealed class CheckNeighborsEventCommand : Command
     [Inject]
     public UserModel userModel { get; set; } = null!;
 
+    [Inject]
+    public GeneralNeighborsModel neighborsModel { get; set; } = null!;
+
     private NeighborEventsData? _event;
     private PetModel? _pet;
     private uint _animationID;
@@ -51,12 +54,32 @@ public sealed class CheckNeighborsEventCommand : Command
         _pet = pet;
         _animationID = animationID;
         Retain();
+        // One visit waits for the pet at a time: a sleeping pet stays home, and an earlier visit's wait
+        // would otherwise play the animation a second time once the pet comes.
+        eventsModel.withdrawWaitingPlay?.Invoke();
+        eventsModel.withdrawWaitingPlay = Withdraw;
         pet.ViewLoadedLikeBehaviourAction += OnPetViewLoaded;
+    }
+
+    private void Withdraw()
+    {
+        _pet!.ViewLoadedLikeBehaviourAction -= OnPetViewLoaded;
+        if (eventsModel.withdrawWaitingPlay == Withdraw)
+            eventsModel.withdrawWaitingPlay = null;
+        Release();
     }
 
     private void OnPetViewLoaded()
     {
         _pet!.ViewLoadedLikeBehaviourAction -= OnPetViewLoaded;
+        if (eventsModel.withdrawWaitingPlay == Withdraw)
+            eventsModel.withdrawWaitingPlay = null;
+        // The pet came up at home (it slept through the visit): the event waits for the next visit.
+        if (!neighborsModel.visitNeighborNow)
+        {
+            Release();
+            return;
+        }
         // The animation item's content is ready before the pet is asked to play it.
         if (
             AssetManager.instance?.GetFakeInstance(_animationID, AssetType.LINKED_OBJECT)?.data

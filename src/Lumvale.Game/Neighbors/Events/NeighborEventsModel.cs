@@ -18,6 +18,9 @@ public sealed class NeighborEventsModel
 
     public bool hasActiveData { get; set; }
 
+    /// <summary>Withdraws the visit that waits for the main pet to play the chosen event; none when none waits.</summary>
+    public Action? withdrawWaitingPlay { get; set; }
+
     /// <summary>The player's time: the server clock with the player's time-zone offset.</summary>
     public Func<long> userTime { get; set; } =
         () => LumvaleTimer.instance?.GetCurrentUnixTime(true) ?? 0;
@@ -125,6 +128,7 @@ public sealed class NeighborEventsModel
         StopTimer();
         eventsData = null;
         currentEventData = null;
+        withdrawWaitingPlay = null;
         hasActiveData = false;
         OnChangeActiveData = null;
     }
