@@ -710,6 +710,70 @@ public sealed class EmbeddedPetTests : IDisposable
     }
 
     [Fact]
+    public void A_mask_taken_off_between_two_naps_gives_the_copy_its_mouth_and_tail_back()
+    {
+        var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
+        var copy = embedded.embeddedSkeletonRenderer!;
+        var tail = new Tests.Pets.PackItems().BodyPart(CatTail);
+        tail.data.isAnimated = true;
+        var record = new JObject
+        {
+            ["i"] = 9063,
+            ["s"] = (int)ClothesSubtype.MASK,
+            ["n"] = "mask",
+            ["hbp"] = "HEAD,TAIL",
+        };
+        var mask = new ClothesInstance(
+            new AssetData(new ClothesVO(record.ToObject<ClothesVOSerializable>()!, null)),
+            null,
+            5
+        );
+        var pet = Pet(Color.White);
+        pet.SetAssets([mask, tail]);
+        pet.petSleepData.isSleepNow = true;
+        var room = RoomPet(embedded);
+        embedded.CustomizeEmbeddedPet(pet, room);
+        _stage.Frames(1);
+        var tails = copy.Node.Find("AnimatedBodyPartsContainers/tail")!;
+        Assert.Equal(0f, copy.Skeleton!.FindSlot("mouth")!.Color.A);
+        Assert.False(tails.ActiveSelf);
+
+        embedded.ChangeEmbeddedPetViewState(false);
+        pet.RemoveAsset(mask, true, true);
+        embedded.CustomizeEmbeddedPet(pet, room);
+        _stage.Frames(1);
+
+        Assert.Equal(1f, copy.Skeleton.FindSlot("mouth")!.Color.A);
+        Assert.True(tails.ActiveSelf, "the tail's holder is shown again");
+    }
+
+    [Fact]
+    public void Templates_that_arrive_after_another_pet_took_the_bed_stay_off_that_pets_copy()
+    {
+        var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
+        var items = new Tests.Pets.PackItems();
+        var tail = items.BodyPart(CatTail);
+        tail.data.isAnimated = true;
+        var wings = items.Clothes(FairyWings);
+        wings.data.isAnimated = true;
+        var first = Pet(Color.White);
+        first.SetAssets([wings, items.BodyPart(RoundEyes), tail]);
+        var pending = new List<(BaseAssetInstance Item, Action<Node?> Done)>();
+        PetItemTemplates.Loaded = _ => null;
+        PetItemTemplates.Request = (item, done) => pending.Add((item, done));
+        embedded.CustomizeEmbeddedPet(first, RoomPet(embedded));
+        Assert.Equal(3, pending.Count);
+
+        embedded.ChangeEmbeddedPetViewState(false);
+        var second = new PetModel(new RepositoryVO { i = 134 }, 7, false);
+        embedded.CustomizeEmbeddedPet(second, RoomPet(embedded));
+        foreach (var (item, done) in pending)
+            done(items.TemplateOf(item));
+
+        Assert.Empty(embedded.externalAssets);
+    }
+
+    [Fact]
     public void The_copys_eyes_show_the_drawing_its_pet_chose_whatever_the_shared_template_last_showed()
     {
         var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;

@@ -146,6 +146,47 @@ public sealed class UseCareToolTests : EngineFixture
         Assert.Equal(PopupContentTypes.OOPS_POPUP, popup.contentType);
     }
 
+    [Fact]
+    public void A_refused_sleep_award_still_gets_the_pet_out_of_its_bed_and_saves_it_awake()
+    {
+        // A manager another test left alive would keep the class-wide handle.
+        if (Game.Pets.Sleep.PetSleepManager.instance is { } stale && stale.IsAlive())
+            stale.DestroyManager();
+        var manager = new Node("sleep").AddComponent<Game.Pets.Sleep.PetSleepManager>();
+        try
+        {
+            manager.Initialize(_context.Dispatcher, _user, null);
+            var woken = _context.Dispatcher.Heard<object?>(
+                Game.Pets.Context.PetSleepEvents.WAKE_UP
+            );
+            var saved = _context.Dispatcher.Heard<object?>(
+                Game.Pets.Context.PetCrossContextEvents.SAVE_PET_EXTENDED_DATA
+            );
+            var tool = Tool(VazaradoItemType.SLEEP);
+            manager.sleepVazaradoUIItem = [tool];
+            var sleep = _pet.petSleepData;
+            (sleep.isSleepNow, sleep.vazaradoID, sleep.startTime) = (true, 12, SleptAt);
+            (sleep.breakTime, sleep.sleepTime) = (SleptAt + 600, SleptAt + FullSeconds);
+            manager.AddPetData(_pet);
+            _timer.SetServerUnixTimestamp(SleptAt + FullSeconds);
+
+            manager.Tick(SleptAt + FullSeconds);
+            RunUntil(() => _sent.Count > 0, 40);
+            Answer(Assert.Single(_sent), ResponseType.ERROR, """{"m":"not slept","c":403}""");
+
+            Assert.Same(_pet, Assert.Single(woken));
+            Assert.Same(_pet, Assert.Single(saved));
+            Assert.Equal((false, 0L, 0u), (sleep.isSleepNow, sleep.startTime, sleep.vazaradoID));
+            Assert.DoesNotContain(_pet, manager.sleepPetsWaitAward!);
+            Assert.Equal(500u, _user.GetCoins());
+        }
+        finally
+        {
+            manager.DestroyManager();
+            Node.DestroyImmediate(manager.Node);
+        }
+    }
+
     private sealed class CareContext(
         UserModel user,
         GeneralPetModel pets,

@@ -209,4 +209,122 @@ public sealed class CameraMoverTests : IDisposable
             Assert.Equal(CameraMover.ORTHOGRAPHIC_SIZE_DEFAULT, _camera.OrthographicSize, 3);
         }
     }
+
+    [Fact]
+    public void A_move_speeds_up_then_slows_down_and_stops_on_its_target()
+    {
+        var ended = 0;
+        _mover.CameraEndMoveAction += () => ended++;
+        _mover.SetPosition(10, 4.5f);
+        _mover.MoveTo(25.12345f, CameraMover.MIDDLE_PHASE_PERCENT);
+        var seen = new HashSet<CameraMoveDirectionType>();
+        for (
+            var frame = 0;
+            frame < 600 && CameraMover.currentDirection != CameraMoveDirectionType.NONE;
+            frame++
+        )
+        {
+            seen.Add(CameraMover.currentDirection);
+            _stage.Frames();
+        }
+
+        Assert.Equal(
+            [CameraMoveDirectionType.RIGHT, CameraMoveDirectionType.FADE_RIGHT],
+            seen.Order()
+        );
+        Assert.Equal(25.123f, _mover.xPosition, 4);
+        Assert.Equal(25.123f, _camera.Node.Transform.Position.X, 4);
+        Assert.Equal(1, ended);
+    }
+
+    [Fact]
+    public void A_short_click_of_an_arrow_jumps_three_units_but_not_again_within_half_a_second()
+    {
+        _mover.SetMoveRange(0, 39, true, scrollByClick: true);
+        _mover.SetPosition(20, 4.5f);
+        _stage.Frames(40);
+
+        _mover.MoveRightStart(false);
+        _stage.Frames(5);
+        var released = _mover.xPosition;
+        _mover.MoveRightEnd();
+        // A second click while the jump is still under way, within half a second of it.
+        _stage.Frames(12);
+        _mover.MoveRightStart(false);
+        _stage.Frames(5);
+        _mover.MoveRightEnd();
+        _stage.Frames(300);
+
+        Assert.Equal(MathF.Round(released + 3, 3), _mover.xPosition, 3);
+        Assert.Equal(CameraMoveDirectionType.NONE, CameraMover.currentDirection);
+
+        // Later, a click jumps again.
+        _mover.MoveRightStart(false);
+        _stage.Frames(5);
+        released = _mover.xPosition;
+        _mover.MoveRightEnd();
+        _stage.Frames(300);
+        Assert.Equal(MathF.Round(released + 3, 3), _mover.xPosition, 3);
+    }
+
+    [Theory]
+    [InlineData(false, CameraMover.MAX_CAMERA_SPEED)]
+    [InlineData(true, CameraMover.MAX_FAST_CAMERA_SPEED)]
+    public void A_held_arrow_speeds_up_to_its_cap(bool fast, float cap)
+    {
+        _mover.SetPosition(20, 4.5f);
+        _mover.MoveLeftStart(fast);
+        _stage.Frames(30);
+        var before = _mover.xPosition;
+        _stage.Frames();
+
+        Assert.Equal(cap * ViewStage.FrameSeconds, before - _mover.xPosition, 3);
+    }
+
+    [Fact]
+    public void An_item_held_at_the_views_edge_scrolls_it_until_it_comes_back_or_is_let_go()
+    {
+        _mover.SetPosition(20, 4.5f);
+        var right = _mover.xPosition + _mover.cameraWidth / 2;
+        _stage.Host.Input.MouseButton(0, true);
+        _stage.Frames();
+
+        Assert.True(_mover.CheckNeedStartDraggAsset(new Vector2(right - 0.2f, 4), Vector2.Zero));
+        Assert.Equal(CameraMoveDirectionType.RIGHT, CameraMover.currentDirection);
+        var start = _mover.xPosition;
+        _stage.Frames(10);
+        Assert.True(_mover.xPosition > start);
+
+        Assert.False(
+            _mover.CheckNeedStartDraggAsset(new Vector2(_mover.xPosition, 4), Vector2.Zero)
+        );
+        Assert.Equal(CameraMoveDirectionType.FADE_RIGHT, CameraMover.currentDirection);
+        _stage.Frames(60);
+        Assert.Equal(CameraMoveDirectionType.NONE, CameraMover.currentDirection);
+
+        var edge = _mover.xPosition + _mover.cameraWidth / 2;
+        Assert.True(_mover.CheckNeedStartDraggAsset(new Vector2(edge, 4), Vector2.Zero));
+        _stage.Host.Input.MouseButton(0, false);
+        _stage.Frames(60);
+        Assert.False(_mover.moveNowByObject);
+        Assert.False(_mover.isDragObjectNow);
+        Assert.Equal(CameraMoveDirectionType.NONE, CameraMover.currentDirection);
+    }
+
+    [Fact]
+    public void A_bottom_offset_of_two_shows_the_strip_from_two_up_to_nine()
+    {
+        try
+        {
+            _mover.SetMinBottomPositionWithoutUICamera(2, 0);
+
+            Assert.Equal(3.5f, _camera.OrthographicSize, 3);
+            Assert.Equal(2, _camera.Node.Transform.Position.Y - 3.5f, 3);
+            Assert.Equal(9, _camera.Node.Transform.Position.Y + 3.5f, 3);
+        }
+        finally
+        {
+            _mover.SetMinBottomPositionWithoutUICamera(0, 0);
+        }
+    }
 }

@@ -112,3 +112,45 @@ public sealed class HouseNavigationTests : IDisposable
         Assert.Same(_home, data.Item2);
     }
 }
+
+/// <summary>The house navigation's height as the bottom panel's background comes and goes.</summary>
+public sealed class HouseNavigationHeightTests : IDisposable
+{
+    public HouseNavigationHeightTests() => HouseNavigationUIView.ResetForTests();
+
+    public void Dispose() => HouseNavigationUIView.ResetForTests();
+
+    [Theory]
+    [InlineData("pc", null)]
+    [InlineData("phone", 250f)]
+    public void The_buttons_sink_to_20_without_the_bottom_background_and_rise_with_it(
+        string device,
+        float? phoneHeight
+    )
+    {
+        using var screen = new UiScreen(DeviceProfile.Find(device));
+        var view = screen
+            .Show(HouseNavigationUIView.DevicePath)
+            .GetComponent<HouseNavigationUIView>()!;
+        view.userHomeModel = new UserHomeModel();
+        view.InitView();
+        screen.Frames(2);
+        var container = view._buttonsContainer!;
+        var template = container.AnchoredPosition;
+        try
+        {
+            view.SetYOffset(false, 0.2f);
+            screen.Wait(0.3);
+            Assert.Equal(20, container.AnchoredPosition.Y, 1);
+            Assert.Equal(template.X, container.AnchoredPosition.X, 1);
+
+            view.SetYOffset(true, 0.2f);
+            screen.Wait(0.3);
+            Assert.Equal(phoneHeight ?? template.Y, container.AnchoredPosition.Y, 1);
+        }
+        finally
+        {
+            view.DestroyView();
+        }
+    }
+}

@@ -419,6 +419,43 @@ public sealed class RoomsManagementPopupTests : IDisposable
         Assert.Empty(_stage.Errors);
     }
 
+    [Fact]
+    public void The_mouse_wheel_never_moves_the_rooms_while_the_scroll_buttons_do()
+    {
+        _ = new MiscConfig(new MiscConfigItem { houseSize = 40, gardenSize = 3 });
+        var home = new UserHomeModel();
+        var ids = Enumerable.Range(101, 40).Select(i => (short)i).ToList();
+        home.Initialize(
+            new RoomsConfig(
+                ids.Select(i => new RoomConfigVO
+                    {
+                        i = i,
+                        n = "Room " + i,
+                        t = PlacementType.ROOM,
+                    })
+                    .ToList()
+            )
+        );
+        home.SetAvailableRooms(
+            ids.Select(i => new UserRoomRepositoryVO { placementId = i, order = i }).ToList()
+        );
+        home.SetGuestAndLandingRoomPlacementId(101u, 101u);
+        var popup = Open(home);
+        var content = popup._scrollRect!.Content!;
+        var start = content.AnchoredPosition;
+        var input = _stage.Screen.Host.Input;
+
+        input.MouseMoved(RectTransformUtility.ScreenRect(popup._scrollRect.Node.Rect()).Center);
+        _stage.Screen.Frames(1);
+        input.MouseWheel(new Vector2(0, -3));
+        _stage.Screen.Frames(3);
+        Assert.Equal(start, content.AnchoredPosition);
+
+        popup._scrollDownButton!.OnClick.Invoke();
+        _stage.Screen.Frames(3);
+        Assert.NotEqual(start, content.AnchoredPosition);
+    }
+
     private (Enum, short) Sent(int i) => (_sent[i].key, ((RoomModel)_sent[i].data!).placementID);
 }
 
@@ -494,6 +531,90 @@ public sealed class HouseStripDragTests : IDisposable
         Assert.Equal(-2 * step, grid.AnchoredPosition.X, 2);
         // The lifted finger ended a drag: the house under it is not chosen.
         Assert.False(icon.isSelected);
+        Assert.Empty(_stage.Errors);
+    }
+}
+
+/// <summary>The house strip's scroll buttons on a computer, with more houses than fit in its row.</summary>
+public sealed class HouseStripButtonTests : IDisposable
+{
+    private readonly PopupStage _stage = new(DeviceProfile.Find("pc"));
+
+    public void Dispose()
+    {
+        _stage.Dispose();
+        UserHomeModel.SetInstance(null);
+        MiscConfig.ResetForTests();
+    }
+
+    [Fact]
+    public void A_tap_moves_one_house_a_hold_glides_and_the_release_snaps_to_the_nearest_even_house()
+    {
+        _ = new MiscConfig(new MiscConfigItem { houseSize = 1, gardenSize = 1 });
+        var home = new UserHomeModel();
+        var ids = Enumerable.Range(101, 24).Select(i => (short)i).ToList();
+        home.Initialize(
+            new RoomsConfig(
+                ids.Select(i => new RoomConfigVO
+                    {
+                        i = i,
+                        n = "Room " + i,
+                        t = PlacementType.ROOM,
+                    })
+                    .ToList()
+            )
+        );
+        home.SetAvailableRooms(
+            ids.Select(i => new UserRoomRepositoryVO { placementId = i, order = i }).ToList()
+        );
+        home.SetGuestAndLandingRoomPlacementId(101u, 101u);
+        _stage.Show(
+            new PopupEventData(
+                PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_NEW,
+                PopupQueueType.Dialog
+            )
+            {
+                pivotType = PopupContentPivot.BOTTOM,
+                data = (PlacementType.ROOM, home),
+            }
+        );
+        _stage.Settle();
+        var panel = ((RoomsManagementContentNew)_stage.Dialog.content!)._housePanel!;
+        var grid = panel._iconsGridRectTransform!;
+        var step = panel._iconsGridLayoutGroup!.CellSize.X + panel._iconsGridLayoutGroup.Spacing.X;
+        // 24 houses, and fewer in the row.
+        var last = panel.maxScrollIndex;
+        Assert.InRange(last, 2, 23);
+        Assert.False(panel._scrollLeftBtn!.Interactable);
+
+        // A short press is one step.
+        panel.OnScrollButtonDown(true);
+        _stage.Screen.Wait(0.2);
+        panel.OnScrollButtonUp(true);
+        _stage.Screen.Wait(0.5);
+        Assert.Equal(1, panel.currentStartIndex);
+        Assert.Equal(-step, grid.AnchoredPosition.X, 2);
+        Assert.True(panel._scrollLeftBtn.Interactable);
+
+        // A long one glides on its own after 0.4 s, and never past the last house.
+        panel.OnScrollButtonDown(true);
+        _stage.Screen.Wait(0.3);
+        Assert.Equal(-step, grid.AnchoredPosition.X, 2);
+        _stage.Screen.Wait(4);
+        Assert.Equal(-last * step, grid.AnchoredPosition.X, 2);
+        panel.OnScrollButtonUp(true);
+        _stage.Screen.Wait(0.5);
+        Assert.Equal(last, panel.currentStartIndex);
+        Assert.False(panel._scrollRightBtn!.Interactable);
+
+        // Let go halfway between two houses, it settles on the even one.
+        panel.OnScrollButtonDown(false);
+        _stage.Screen.Wait(0.5);
+        grid.AnchoredPosition = grid.AnchoredPosition with { X = -2.5f * step };
+        panel.OnScrollButtonUp(false);
+        _stage.Screen.Wait(0.5);
+        Assert.Equal(2, panel.currentStartIndex);
+        Assert.Equal(-2 * step, grid.AnchoredPosition.X, 2);
         Assert.Empty(_stage.Errors);
     }
 }

@@ -216,4 +216,39 @@ public sealed class SleepCompanionStatusTests : IDisposable
         var offset = SleepCompanions.PlaceOffset(SleepCompanionOffsetType.LEGS_DOWN);
         Assert.Equal(centre.X + offset.X, bunnyView.GetPosition(false).X, 0.02f);
     }
+
+    [Fact]
+    public void A_companion_carried_from_one_sleeping_pet_to_anothers_bed_goes_to_that_pet_and_lies_on_that_bed()
+    {
+        using var stage = new RoomStage(room: _home.GetRoomModel(Living));
+        var first = stage.Add(2101, 5, 1.5f);
+        var second = stage.Add(2101, 13, 1.5f);
+        var bunny = stage.Add(7324, 5, 1.5f);
+        bunny.SetSleepCompanionForPet(5);
+        stage.Show();
+        Pet(5, asleep: true, Living);
+        Pet(6, asleep: true, Living);
+        foreach (var (id, bed) in new[] { ((short)5, first), ((short)6, second) })
+        {
+            var sleep = _pets.GetPetDataByID(id, false)!.petSleepData;
+            sleep.assetInstanceID = bed.instanceID;
+            sleep.interactID = 0;
+        }
+        var zone = ((FurnitureViewContainer)second.viewContainer!)
+            .interaction.OfType<InteractionComponent>()
+            .First(z => z.availableForPet);
+        var bunnyView = (FurnitureViewContainer)bunny.viewContainer!;
+        bunnyView.SetPosition(zone.collider!.Bounds.Center.X, zone.collider.Bounds.Center.Y, true);
+        _context
+            .CommandBinder.Bind(RoomEvent.UPDATE_SLEEP_COMPANION_STATUS)
+            .To<UpdateSleepCompanionStatusCommand>();
+
+        _context.Dispatcher.Dispatch(
+            EventKey.Of(RoomEvent.UPDATE_SLEEP_COMPANION_STATUS),
+            (bunnyView, true, true)
+        );
+
+        Assert.Equal((short)6, bunny.sleepCompanionForPetID);
+        Assert.Equal(second.instanceID, bunny.sleepCompanionAssetInstanceID);
+    }
 }

@@ -19,6 +19,15 @@ public sealed class PetContextTests : IDisposable
     private readonly RootContext _root;
     private readonly PetContextView _petContext;
 
+    // The context makes these for the rest of the run; left behind, a later test would talk to them.
+    private readonly Lumvale.Game.Pets.Sleep.PetSleepManager? _sleepBefore = Lumvale
+        .Game
+        .Pets
+        .Sleep
+        .PetSleepManager
+        .instance;
+    private readonly PetAICookiesManager? _cookiesBefore = PetAICookiesManager.instance;
+
     public PetContextTests()
     {
         Context.FirstContext?.OnRemove();
@@ -32,6 +41,16 @@ public sealed class PetContextTests : IDisposable
     {
         Lumvale.Game.Assets.AssetManager.ResetForTests();
         _root.OnRemove();
+        if (
+            Lumvale.Game.Pets.Sleep.PetSleepManager.instance is { } sleep
+            && !ReferenceEquals(sleep, _sleepBefore)
+        )
+            Node.DestroyImmediate(sleep.Node);
+        if (
+            PetAICookiesManager.instance is { } cookies
+            && !ReferenceEquals(cookies, _cookiesBefore)
+        )
+            Node.DestroyImmediate(cookies.Node);
         _stage.Dispose();
     }
 

@@ -22,6 +22,20 @@ public sealed class PetSettlingTests : IDisposable
     private readonly UserHomeModel _home = new();
     private readonly Root _root;
 
+    // The context makes these for the rest of the run; left behind, a later test would talk to them.
+    private readonly Lumvale.Game.Pets.Sleep.PetSleepManager? _sleepBefore = Lumvale
+        .Game
+        .Pets
+        .Sleep
+        .PetSleepManager
+        .instance;
+    private readonly Lumvale.Game.Pets.Context.PetAICookiesManager? _cookiesBefore = Lumvale
+        .Game
+        .Pets
+        .Context
+        .PetAICookiesManager
+        .instance;
+
     public PetSettlingTests()
     {
         Context.FirstContext?.OnRemove();
@@ -45,6 +59,16 @@ public sealed class PetSettlingTests : IDisposable
         Lumvale.Game.Config.ApplicationConfigsModel.ResetForTests();
         Lumvale.Game.Pets.Sleep.MoveSleepPetToAnotherRoomCommand.ResetForTests();
         _root.OnRemove();
+        if (
+            Lumvale.Game.Pets.Sleep.PetSleepManager.instance is { } sleep
+            && !ReferenceEquals(sleep, _sleepBefore)
+        )
+            Lumvale.Engine.Scenes.Node.DestroyImmediate(sleep.Node);
+        if (
+            Lumvale.Game.Pets.Context.PetAICookiesManager.instance is { } cookies
+            && !ReferenceEquals(cookies, _cookiesBefore)
+        )
+            Lumvale.Engine.Scenes.Node.DestroyImmediate(cookies.Node);
         _stage.Dispose();
     }
 

@@ -84,6 +84,31 @@ public sealed class AwardedAssetsPopupTests : IDisposable
     }
 
     [Fact]
+    public void An_item_shown_before_the_frame_is_lifted_above_a_tutorial_step_goes_up_with_it()
+    {
+        using var stage = Stage("pc");
+        var awards = new AwardManager { needToShowInDefaultPopupAwardedAssetIDs = [2003] };
+        stage.Show(
+            PopupContentTypes.AWARDED_ASSETS_INFO_POPUP_CONTENT,
+            data: (awards, _assets, (Game.Pets.Model.PetModel?)null)
+        );
+        stage.Settle();
+        var content = (AssetsAwardInfoPopupContent)stage.Popup.content!;
+        // What the frame does when a tutorial step starts while it shows.
+        var canvas = Canvas.FindCanvas(stage.Popup.Node)!;
+        canvas.SortingOrder += 700;
+        content.UpdateSortingIfNeeded();
+        stage.Settle();
+
+        var renderers = content
+            .previewInstance!.viewContainer!.GetSceneObject()
+            .GetComponentsInChildren<Engine.Rendering.SpriteRenderer>(true);
+        Assert.NotEmpty(renderers);
+        Assert.All(renderers, r => Assert.True(r.SortingOrder > canvas.SortingOrder, r.Node.Name));
+        stage.Screen.Screenshot("popup-AssetsAwardInfoPopupContent-above-tutorial");
+    }
+
+    [Fact]
     public void A_single_awarded_item_has_no_paging()
     {
         using var stage = Stage("pc");

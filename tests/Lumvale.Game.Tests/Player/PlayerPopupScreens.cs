@@ -712,6 +712,79 @@ public sealed class PlayerPopupScreens : IDisposable
         );
     }
 
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void A_potion_chosen_from_a_box_is_shown_with_its_count_and_where_potions_are_kept(
+        string device
+    )
+    {
+        const uint Glow = 70;
+        const uint Sparkle = 7934;
+        const uint Icon = 7935;
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        var configs = new Game.Config.ApplicationConfigsModel();
+        try
+        {
+            configs.InitParentUrl("https://configs.invalid/");
+            configs.InitConfigs(new Game.Config.ApplicationConfigsStruct());
+            configs.SaveConfig(
+                Game.Config.ConfigType.POTIONS_CONFIG,
+                new Game.Config.Customization.PotionsConfig([
+                    new Game.Config.Customization.PotionData
+                    {
+                        potionResourceID = Sparkle,
+                        potionIconAssetID = Icon,
+                    },
+                ])
+            );
+            var pictures = new AssetManager();
+            pictures.UseCatalogueForTests(
+                new AssetVO(
+                    AssetType.LINKED_OBJECT,
+                    new AssetVOSerializable { i = Icon, n = "Sparkle potion" }
+                )
+            );
+            pictures
+                .GetOrCreateDataById(Icon)!
+                .OnPrefabLoaded(Tests.AssetViews.PackItems.Template(Icon));
+            var award = new Award(
+                new AwardVO
+                {
+                    isChooseBox = true,
+                    resources =
+                    [
+                        new AwardResourceVO { type = (ResourceType)Glow, count = 1 },
+                        new AwardResourceVO { type = (ResourceType)Sparkle, count = 2 },
+                    ],
+                },
+                Game.Net.RequestActionType.CHANGE_STATE_FURNITURE,
+                1
+            );
+            award.SetSelectedResourceIndex(1);
+            stage.Show(
+                new PopupEventData(PopupContentTypes.AWARD_INFO_POPUP_CONTENT, PopupQueueType.Popup)
+                {
+                    data = new AwardInfoPopupContent.InitData(award, null, [], 0, 0),
+                }
+            );
+            stage.Settle();
+            stage.Screen.Screenshot("popup-AwardInfoPopupContent-chosen-potion");
+
+            // Only the chosen potion, with its count; the note says where potions are kept.
+            var content = (AwardInfoPopupContent)stage.Popup.content!;
+            var shown = Assert.Single(content.AssetsWithCount);
+            Assert.Equal((Icon, 2u), (shown.assetID, (uint)shown.count));
+            Assert.True(stage.Popup.Node.FindDescendant("PotionsNote1")!.ActiveInHierarchy);
+            AssertReadable(stage);
+        }
+        finally
+        {
+            Game.Config.ApplicationConfigsModel.ResetForTests();
+        }
+    }
+
     [Fact]
     public void Awarded_ingredients_the_food_catalogue_knows_are_listed_above_the_items()
     {

@@ -356,8 +356,10 @@ public sealed class CashbackTests : IDisposable
         public List<PopupEventData> Popups { get; }
         public List<(Enum Key, object? Data)> Refreshed { get; }
 
-        public void Raise(CashbackEvents key, object data) =>
+        public void Raise(CashbackEvents key, object? data = null) =>
             _context.Dispatcher.Dispatch(key, data);
+
+        public IEventDispatcher Dispatcher => _context.Dispatcher;
 
         public void Dispose() => _context.OnRemove();
 
@@ -372,6 +374,9 @@ public sealed class CashbackTests : IDisposable
                     .Bind(CashbackEvents.SHOW_START_CONFIRM_POPUP)
                     .To<ShowCashbackStartConfirmPopupCommand>();
                 CommandBinder.Bind(CashbackEvents.COLLECT_CASHBACK).To<CollectCashbackCommand>();
+                CommandBinder
+                    .Bind(CashbackEvents.PRE_CHECK_CASHBACK)
+                    .To<CheckCashbackDataCommand>();
             }
         }
     }
@@ -472,6 +477,64 @@ public sealed class CashbackTests : IDisposable
             [UserEvents.UPDATE_USER_DATA, UserEvents.GET_USER_LIMITS],
             commands.Refreshed.Select(r => r.Key)
         );
+    }
+
+    [Theory]
+    [InlineData(GeneralGameContexts.HOME_CONTEXT, false, true, true)]
+    [InlineData(GeneralGameContexts.SHOP_CONTEXT, false, true, false)]
+    [InlineData(GeneralGameContexts.HOME_CONTEXT, true, true, false)]
+    [InlineData(GeneralGameContexts.HOME_CONTEXT, false, false, false)]
+    public void New_balances_move_a_capped_ticket_till_on_only_in_the_players_own_home(
+        GeneralGameContexts scene,
+        bool visiting,
+        bool running,
+        bool movesOn
+    )
+    {
+        var (before, beforeThat) = (
+            ApplicationModel.CurrentGeneralContext,
+            ApplicationModel.PreviousGeneralContext
+        );
+        var app = new ApplicationModel();
+        app.SetupCurrentGeneralContext(scene);
+        var neighbors = new Lumvale.Game.Neighbors.GeneralNeighborsModel();
+        if (visiting)
+            neighbors.currentVisitedNeighbor = new Lumvale.Game.Neighbors.NeighborModel
+            {
+                userID = 40,
+            };
+        try
+        {
+            var (user, _, tickets) = Models(now: 1000);
+            var switched = new List<FurnitureInstance>();
+            tickets.switchToNextState = switched.Add;
+            if (running)
+                user.SetCashbackAssetData(32, TicketTill, isCashRegister: false);
+            tickets.UpdateLimits(500, 0); // a tenth of 500 reaches the cap of 50
+            using var commands = new Commands(user, _config);
+            var till = Placed(Furniture(TicketTill, "[{\"i\":1},{\"i\":2}]"), 32, 2);
+            var asked = new List<uint>();
+            commands.Dispatcher.AddListener(
+                CashbackEvents.CHECK_CASHBACK_IN_ROOM,
+                (IocEvent e) =>
+                {
+                    var (id, found) = ((uint, Action<FurnitureInstance>))e.Data!;
+                    asked.Add(id);
+                    found(till);
+                }
+            );
+
+            commands.Raise(CashbackEvents.PRE_CHECK_CASHBACK);
+
+            Assert.Equal(movesOn ? [32u] : [], asked);
+            Assert.Equal(movesOn ? [till] : [], switched);
+        }
+        finally
+        {
+            neighbors.currentVisitedNeighbor = null;
+            app.SetupCurrentGeneralContext(beforeThat);
+            app.SetupCurrentGeneralContext(before);
+        }
     }
 
     public static TheoryData<string> Devices()

@@ -105,9 +105,18 @@ public sealed class ShopMannequinTests : IDisposable
         );
 
         Assert.False(ShopMannequinTouchManager.CheckMannequinType(mannequin, full.Node));
-        // A bust read later under the same id keeps the kind first seen.
-        var bust = new Node("bust");
-        Assert.False(ShopMannequinTouchManager.CheckMannequinType(mannequin, bust));
+        // A figure without the stand's bone is a bust; read later under the same id, the kind first seen stays.
+        var bust = new Node("bust").AddComponent<SkeletonRenderer>();
+        bust.Initialize(
+            SkeletonJson.ReadSkeletonData(
+                """{ "bones": [ { "name": "root" }, { "name": "head", "parent": "root" } ] }"""
+            )
+        );
+        Assert.False(ShopMannequinTouchManager.CheckMannequinType(mannequin, bust.Node));
+        var otherForm = new AssetData(
+            new FurnitureVO(new FurnitureVOSerializable { i = 8399 }, new FurnitureVOSerializable())
+        ).CreateInstance(new ShopAssetInstanceSerialized { idCMS = 8399, instanceId = 8 }, 8);
+        Assert.True(ShopMannequinTouchManager.CheckMannequinType(otherForm, bust.Node));
         Assert.Equal(
             new System.Numerics.Vector3(0, 0, 0),
             ShopMannequinTouchManager.PositionOf(ClothesSubtype.PANTS, bust: true)

@@ -33,6 +33,7 @@ public sealed class WishListCommandTests : IDisposable
 
     public void Dispose()
     {
+        _neighbors.currentVisitedNeighbor = null;
         _context.OnRemove();
         AssetManager.ResetForTests();
     }
@@ -183,6 +184,31 @@ public sealed class WishListCommandTests : IDisposable
         Assert.Null(_neighbors.GetNeighborByID(55));
     }
 
+    [Theory]
+    [InlineData(false, null, false)]
+    [InlineData(true, null, true)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    public void The_bottom_bar_shows_the_visited_neighbours_list_and_manage_the_players_own(
+        bool visiting,
+        bool? own,
+        bool neighbours
+    )
+    {
+        var hazel = new NeighborModel { userID = 40 };
+        if (visiting)
+            _neighbors.currentVisitedNeighbor = hazel;
+
+        _context.Dispatcher.Dispatch(AssetsWishListEvents.PREPARE_WISH_LIST, own);
+
+        var popup = Assert.Single(_popups);
+        Assert.Equal(
+            (PopupContentTypes.ASSET_WISH_LIST_CONTENT, PopupQueueType.Dialog),
+            (popup.contentType, popup.queueType)
+        );
+        Assert.Same(neighbours ? hazel : _user, ((Tuple<UserModelBase>)popup.data!).Item1);
+    }
+
     private sealed class WishContext(
         UserModel user,
         AssetManager assets,
@@ -201,6 +227,9 @@ public sealed class WishListCommandTests : IDisposable
                 .Bind(AssetsWishListEvents.REMOVE_FROM_WISHLIST)
                 .To<RemoveFromAssetWishListCommand>();
             CommandBinder.Bind(AssetsWishListEvents.GET_WISH_LIST).To<GetWishListCommand>();
+            CommandBinder
+                .Bind(AssetsWishListEvents.PREPARE_WISH_LIST)
+                .To<PrepareAssetWishListPopupCommand>();
             CommandBinder
                 .Bind(NeighborsEvents.OPEN_WISHLIST_FROM_NEIGHBOR_CARD)
                 .To<OpenAssetWishlistFromNeighborCardCommand>();

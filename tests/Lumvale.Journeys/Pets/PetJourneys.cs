@@ -30,6 +30,8 @@ public sealed class PetJourneys
     private const uint DaisyClip = 7960;
     private const uint FairyWings = 7965;
     private const uint SkyShirt = 3001;
+    private const uint GhostCostume = 8228;
+    private const uint BeeWings = 8488;
 
     [Fact]
     public void A_returning_player_picks_the_pet_up_and_it_lands_where_it_was_dropped() =>
@@ -274,20 +276,24 @@ public sealed class PetJourneys
         return picture;
     }
 
-    [Fact]
-    public void A_pet_napping_in_its_bed_is_touched_where_it_lies_and_takes_its_zones_back_when_it_gets_up() =>
+    [Theory]
+    [EveryDevice]
+    public void A_pet_napping_in_its_bed_is_touched_where_it_lies_and_takes_its_zones_back_when_it_gets_up(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "pet-in-bed",
+            "pet-in-bed-" + device,
             static game =>
             {
-                var (pet, bed, embedded) = HomeWithCloudBed(game);
+                // Further back on the floor, clear of the phone's and the tablet's bottom panels.
+                var (pet, bed, embedded) = HomeWithCloudBed(game, 2.6f);
                 var copy = embedded.embeddedSkeletonRenderer!;
                 var zones = pet.currentView!.touchesManager!;
 
                 SendToBed(game, bed, copy);
                 game.Wait(3);
-                game.Screenshot("pet-in-bed");
+                game.Screenshot("pet-in-bed-" + game.Host.Device.Name);
 
                 // The pet's own zones lie on the copy, and a press on its head finds one of them, not the bed.
                 Assert.Same(copy.Node, zones.Node.Parent);
@@ -304,7 +310,8 @@ public sealed class PetJourneys
                 game.Frames(2);
                 Assert.Same(pet.currentPetGameObject, zones.Node.Parent);
                 Assert.True(zones.isActiveColliders, "the zones work on the pet again");
-            }
+            },
+            device
         );
 
     [Fact]
@@ -511,6 +518,74 @@ public sealed class PetJourneys
             device
         );
 
+    // The buy popup's pet stage is kept between popups: the next pet shown on it must not keep what the
+    // costume before it covered.
+    [Fact]
+    public void A_costume_tried_on_in_the_buy_popup_leaves_the_next_popups_pet_whole() =>
+        Play.As(
+            Accounts.NewGuest,
+            "pet-popup-after-costume",
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
+                game.CloseAutomaticPopups();
+                Lumvale.Journeys.Shop.ShopJourneys.OpenDepartment(game, "Fashion", SkyShirt);
+                // The costume hangs at the shop's far end.
+                Lumvale.Journeys.Shop.ShopJourneys.ScrollRoomTo(game, 55f, 0.1f);
+                var costume = Lumvale.Journeys.Shop.ShopJourneys.WaitForShopItem(
+                    game,
+                    GhostCostume
+                );
+                Lumvale.Journeys.Shop.ShopJourneys.ScrollRoomTo(
+                    game,
+                    costume.GetPosition(false).X,
+                    0.45f
+                );
+                Lumvale.Journeys.Shop.ShopJourneys.OpenBuyPopup(game, costume);
+                var ghost = PetInBuyPopup(game);
+                Assert.Contains(GhostCostume, ghost.model!.GetClothes().Select(c => c.data.vo.id));
+                Assert.Equal(0f, ghost.petRenderer!.Skeleton!.FindSlot("nose")!.Color.A);
+                game.Wait(0.5);
+                game.Screenshot("pet-popup-costume");
+                game.Click("CloseButton");
+                game.WaitUntil(
+                    () => !game.Exists(PopupContentTypes.BUY_THIS_ITEM_CONTENT),
+                    5,
+                    "the buy popup to close"
+                );
+
+                // The bee wings hang beside it.
+                var wings = Lumvale.Journeys.Shop.ShopJourneys.WaitForShopItem(game, BeeWings);
+                Lumvale.Journeys.Shop.ShopJourneys.OpenBuyPopup(game, wings);
+                var next = PetInBuyPopup(game);
+                game.Wait(0.5);
+                var skeleton = next.petRenderer!.Skeleton!;
+                foreach (var slot in new[] { "nose", "brow_L", "ear_R_gradient", "body" })
+                    Assert.Equal(1f, skeleton.FindSlot(slot)!.Color.A);
+                Assert.True(
+                    next.Node.GetComponent<Lumvale.Game.Pets.Look.EyesAttacher>()!.eyesContainer!.ActiveInHierarchy,
+                    "the pet trying the wings on has its eyes"
+                );
+                game.Screenshot("pet-popup-after-costume");
+            }
+        );
+
+    private static Lumvale.Game.Pets.UI.UIPetView PetInBuyPopup(Journey game)
+    {
+        Lumvale.Game.Pets.UI.UIPetView? view = null;
+        game.WaitUntil(
+            () =>
+                (
+                    view = game.Find(PopupContentTypes.BUY_THIS_ITEM_CONTENT)
+                        .GetComponentInChildren<Lumvale.Game.Player.Purchases.Views.BuyThisItemContent>()
+                        ?.petView
+                )?.isInitialized == true,
+            5,
+            "the pet in the buy popup"
+        );
+        return view!;
+    }
+
     private static ClothesInstance? WornClip(PetModel pet) =>
         pet.GetAllClothesBySubtype(ClothesSubtype.ACCESSORY)
             .FirstOrDefault(c => c.data.vo.id == DaisyClip);
@@ -576,10 +651,10 @@ public sealed class PetJourneys
         PetModel Pet,
         FurnitureViewContainer Bed,
         EmbeddedComponent Embedded
-    ) HomeWithCloudBed(Journey game)
+    ) HomeWithCloudBed(Journey game, float y = 1.5f)
     {
         game.RestartAsReturningPlayer(g =>
-            g.Backend.AddRoomItems(ApplicationInfo.userID, (CloudBed, 4.8f, 1.5f))
+            g.Backend.AddRoomItems(ApplicationInfo.userID, (CloudBed, 4.8f, y))
         );
         var pet = WaitForHome(game);
         var bed = UserHomeModel

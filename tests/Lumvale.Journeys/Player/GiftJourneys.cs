@@ -16,6 +16,7 @@ public sealed class GiftJourneys
     private const uint CoffeeTable = 2003;
     private const uint CoffeeTablePrice = 220;
     private const uint SunnyWrap = 7850;
+    private const uint SparklePotion = 7934;
 
     [Fact]
     public void A_wrapped_gift_bought_for_another_player_is_paid_once_and_arrives_once_in_their_news() =>
@@ -154,6 +155,81 @@ public sealed class GiftJourneys
                 Assert.Equal(serverCoins - CoffeeTablePrice, game.Backend.Coins(giver));
             }
         );
+
+    [Fact]
+    public void A_potion_given_from_the_potions_popup_leaves_the_giver_once_and_the_rest_stays() =>
+        Play.As(
+            Accounts.NewGuest,
+            "gifts-potion",
+            static game =>
+            {
+                game.ReturnAsPlayer(g =>
+                {
+                    g.Backend.SetResource(ApplicationInfo.userID, SparklePotion, 2);
+                    g.Backend.MakeNeighbors(
+                        ApplicationInfo.userID,
+                        g.Backend.AccountByNickname("Hazel")
+                    );
+                });
+                var me = ApplicationInfo.userID;
+                game.WaitForServer(() => Potions()?.GetUserCount() == 2, "the potions in the game");
+
+                game.Click("MoreOptionsButton");
+                game.Wait(0.5);
+                game.Click("PotionsButton");
+                game.WaitUntil(
+                    () => PotionsPopup()?.availabledViews[0].hasPreview == true,
+                    10,
+                    "the potions popup with its picture"
+                );
+                game.Wait(1);
+                game.Click(PotionsPopup()!.availabledViews[0]._giftButton!.Node);
+                game.WaitUntil(
+                    () => game.Exists(PopupContentTypes.GIFT_TO_NEIGHBOR_CONTENT),
+                    10,
+                    "the gift count popup"
+                );
+                game.Wait(1);
+                game.Screenshot("gift-potion-count");
+                // The potions' own gift buttons stay under the popup: the popup's is meant.
+                game.Click(
+                    game.Find(PopupContentTypes.GIFT_TO_NEIGHBOR_CONTENT)
+                        .FindDescendant("GiftButton")!
+                );
+
+                game.WaitUntil(
+                    () =>
+                        game.Exists(PopupContentTypes.SELECT_NEIGHBOR_CONTENT)
+                        && game.Exists("SendUnwrappedButton"),
+                    10,
+                    "the receiver popup"
+                );
+                var choose = game.Find(PopupContentTypes.SELECT_NEIGHBOR_CONTENT)
+                    .GetComponent<SelectNeighborContent>()!;
+                game.WaitForServer(
+                    () => choose._scroller?.selectedNeighbor?.currentNeighborData is not null,
+                    "a receiver chosen"
+                );
+                game.Wait(1);
+                game.Click("SendUnwrappedButton");
+
+                // One potion leaves, on the server and in the game; the other is still the giver's.
+                game.WaitForServer(
+                    () => game.Backend.Resource(me, SparklePotion) == 1,
+                    "the potion leaving on the server"
+                );
+                game.Wait(2);
+                Assert.Equal(1, Potions()!.GetUserCount());
+                Assert.Equal(1, game.Backend.Resource(me, SparklePotion));
+                game.Screenshot("gift-potion-sent");
+            }
+        );
+
+    private static Game.Player.Resources.ResourceData? Potions() =>
+        UserModel.instance?.resources.GetResourceData(SparklePotion);
+
+    private static Game.Care.PotionsManagementContent? PotionsPopup() =>
+        ApplicationPopupModel.instance?.baseDialog?.content as Game.Care.PotionsManagementContent;
 
     // The desktop keeps who is logged in, and the guest's token, in the preferences.
     private static string[] DeviceKeys() =>

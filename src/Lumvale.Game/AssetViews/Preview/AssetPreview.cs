@@ -158,6 +158,16 @@ public sealed partial class AssetPreview : Behaviour
             UpdateSortingGroup();
     }
 
+    /// <summary>
+    /// Sorts the shown view again above its canvas, for a frame whose order changed after the view was
+    /// made (lifted above a tutorial step): left at the old order, the view draws under its own popup.
+    /// </summary>
+    public void SortWithCanvas()
+    {
+        if (_currentAssetInstance?.viewContainer is not null)
+            UpdateSortingGroup();
+    }
+
     /// <summary>Sorting groups below the preview follow the canvas; furniture draws just above it on the interface layer.</summary>
     private void UpdateSortingGroup()
     {

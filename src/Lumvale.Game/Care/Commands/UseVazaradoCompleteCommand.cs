@@ -138,6 +138,8 @@ public sealed class UseVazaradoCompleteCommand : Command
         awardManager.RejectAward(GetHashCode());
         if (tool is null)
             return;
+        if (_targetPet?.petSleepData is { } sleep && sleep.vazaradoID == tool.vazaradoID)
+            Pets.Sleep.PetSleepManager.instance?.UseSleepVazaradoRefusedHandler(_targetPet);
         // After the developer tools moved every last use back, the server refusing is expected.
         if (!Services.DebugUIView.WAS_RESET_VAZARADO_TIMERS)
             ReportRefusal(response, tool);

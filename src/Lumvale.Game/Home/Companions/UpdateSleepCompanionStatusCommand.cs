@@ -111,6 +111,8 @@ public sealed class UpdateSleepCompanionStatusCommand : Command
                 return;
             }
             Release(companion);
+            // Letting go of the first pet clears the bed it lay on; it lies on this one now.
+            companion.sleepCompanionAssetInstanceID = BedOf(zone!)?.instanceID ?? 0;
             Link(companion, pet, zone!, withoutViews);
             return;
         }

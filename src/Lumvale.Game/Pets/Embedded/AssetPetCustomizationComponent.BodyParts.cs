@@ -32,6 +32,8 @@ public partial class AssetPetCustomizationComponent
             eyes,
             template =>
             {
+                if (!WornByShownPet(eyes))
+                    return;
                 // The template is shared: this pet's chosen drawings go on it just before it is copied.
                 PetBodyPartVariationsUtil.ApplySettings(template, eyes.settings);
                 OnEyesPrefabLoader(eyes, template);
@@ -129,7 +131,7 @@ public partial class AssetPetCustomizationComponent
 
     private void AddTailToPet(BodyPartInstance part, Node template)
     {
-        if (_destroyed || !embeddedSkeletonRenderer.IsAlive() || _lastCustomizationPetRef is null)
+        if (_destroyed || !embeddedSkeletonRenderer.IsAlive() || !WornByShownPet(part))
             return;
         var holder = CreateAnimatedBodyPartsContainers();
         if (template.GetComponentInChildren<SkeletonRenderer>(true) is null)

@@ -231,6 +231,7 @@ public partial class AssetPetCustomizationComponent
     {
         if (
             _destroyed
+            || !WornByShownPet(item)
             || _boneReplacer is null
             || !embeddedSkeletonRenderer.IsAlive()
             || item.data.clothesVO?.subtype is not { } subtype
@@ -279,6 +280,10 @@ public partial class AssetPetCustomizationComponent
             view.Transform.LocalScale = Vector3.Zero;
         AddToPool(item, view);
     }
+
+    // A template may arrive after the item took another pet, or after the garment came off again.
+    private bool WornByShownPet(BaseAssetInstance item) =>
+        _lastCustomizationPetRef?.assets?.Contains(item) == true;
 
     /// <summary>Two pets share the item's skeleton and this one is drawn over the other.</summary>
     protected virtual bool IfDoublePetAnimationAndPetOverNeighbor => false;

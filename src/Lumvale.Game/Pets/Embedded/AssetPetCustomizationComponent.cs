@@ -386,6 +386,9 @@ public partial class AssetPetCustomizationComponent : Behaviour
             : pet.currentPetViewObject?.GetComponent<PetView>()?.hidingBodypart;
         if (table is null)
             return;
+        // The item outlives one nap: what an earlier costume covered shows again unless this one covers it.
+        _needCheckSlotsInUpdate = false;
+        _hidingBodyPartManager?.ChangeTailVisibility(false);
         _hidingBodyPartManager?.Destroy();
         _hidingBodyPartManager = new HidingBodyPartManager();
         _hidingBodyPartManager.Initialize(embeddedSkeletonRenderer!, _eyesSortingGroup, _suffix);

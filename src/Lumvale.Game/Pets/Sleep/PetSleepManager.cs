@@ -387,6 +387,18 @@ public sealed class PetSleepManager : Behaviour
             _dispatcher?.Dispatch(PetCrossContextEvents.FORCE_PET_SPAWN, place);
     }
 
+    /// <summary>
+    /// The server refused the sleep award: the pet still gets up, without the award. Left waiting, it would
+    /// lie in its bed for the rest of the session with every click ignored, and wake there again next time.
+    /// </summary>
+    public void UseSleepVazaradoRefusedHandler(PetModel pet)
+    {
+        sleepPetsWaitAward?.Remove(pet);
+        _dispatcher?.Dispatch(PetSleepEvents.WAKE_UP, pet);
+        pet.petSleepData.ResetSleep();
+        _dispatcher?.Dispatch(PetCrossContextEvents.SAVE_PET_EXTENDED_DATA, pet);
+    }
+
     private void OnPetClick(PetSleepManagerItem item)
     {
         if (isNeedIgnoreClickOnSleepingPet || !item.isSleepNow)

@@ -78,6 +78,10 @@ public sealed partial class RoomsManagementContentNew : BasePopupContent
                 (_roomType, _homeModel) = (type, home);
                 break;
         }
+        // The wheel never scrolls the grid (the scroll buttons and a drag do): stopping its glide each
+        // frame is not enough, as the scroll view moves by the wheel's notches at once.
+        if (_scrollRect is not null)
+            _scrollRect.ScrollSensitivity = 0;
         _homeModel ??= UserHomeModel.instance;
         _superInviteManager ??= SuperInviteManager.instance;
         _houseSize = _roomType switch

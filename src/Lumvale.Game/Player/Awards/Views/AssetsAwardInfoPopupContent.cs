@@ -216,6 +216,9 @@ public sealed class AssetsAwardInfoPopupContent : BasePopupContent
         _awardManager = null;
     }
 
+    // The frame is lifted above a tutorial step once it shows: the item shown goes up with it.
+    public override void UpdateSortingIfNeeded() => _preview?.assetPreview?.SortWithCanvas();
+
     public override void DestroyContentElements()
     {
         ForgetAwardManager();
