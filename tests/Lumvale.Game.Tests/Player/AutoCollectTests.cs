@@ -130,6 +130,26 @@ public sealed class AutoCollectTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_placement_entry_of_a_page_is_skipped_and_the_rest_still_moves_on()
+    {
+        var tree = Tree(4);
+        _storage.GetSubStorageModel(Tab)!.SetAssets([tree]);
+        // A null in the list is what the reader makes of a damaged entry.
+        Replies.Enqueue(
+            (
+                ResponseType.SUCCESS,
+                $$"""{"assets":[null,{"instance_ids":[4],"placement_id":{{Tab}}}],"awardStruct":{"co":10},"has_more":false,"offset":4}"""
+            )
+        );
+
+        Run();
+
+        Assert.Equal(10u, Assert.Single(_shown).vo.coins);
+        Assert.Equal(2, tree.currentStateID);
+        Assert.False(AutoCollectLightCommand.IsWaitingResponse);
+    }
+
+    [Fact]
     public void A_record_between_two_pages_holds_the_first_pages_coins_and_they_are_not_added_again()
     {
         _storage.GetSubStorageModel(Tab)!.SetAssets([Tree(4), Tree(9)]);

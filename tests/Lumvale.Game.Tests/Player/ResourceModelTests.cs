@@ -244,4 +244,25 @@ public sealed class ResourceModelTests
         Assert.True(water.Tick(1_600));
         Assert.Equal(6, water.GetUserCount());
     }
+
+    [Fact]
+    public void A_damaged_list_or_award_entry_is_skipped_and_the_rest_still_counts()
+    {
+        var model = Model(Water());
+        // A null in a list is what the reader makes of a damaged entry.
+        var list = Newtonsoft.Json.JsonConvert.DeserializeObject<ResourcesResponseStruct>(
+            """{"resources":[null,{"id":1,"count":5}]}"""
+        )!;
+        model.SetUserResources(list.resources);
+        var water = model.GetResourceData(ResourceType.WATER)!;
+        Assert.Equal(5, water.GetUserCount());
+
+        var award = Newtonsoft.Json.JsonConvert.DeserializeObject<AwardVO>(
+            """{"r":[null,{"i":1,"c":2}]}"""
+        )!;
+        model.TakeAward(award);
+        Assert.Equal(7, water.GetUserCount());
+        model.RejectAward(award);
+        Assert.Equal(5, water.GetUserCount());
+    }
 }

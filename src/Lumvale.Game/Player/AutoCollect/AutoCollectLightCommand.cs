@@ -151,6 +151,8 @@ public sealed class AutoCollectLightCommand : Command
             EndWithOops();
             return;
         }
+        // A damaged placement entry reads as null; the page's other placements still move on.
+        page.assets?.RemoveAll(entry => entry is null);
         if (page.debugInfo is { } info)
         {
             info.deserializeResponseTimeElapsedSec = (float)watch.Elapsed.TotalSeconds;

@@ -38,8 +38,11 @@ public sealed class ResourceModel(IResourceClock? clock = null)
         if (records is null)
             return;
         var line = new StringBuilder();
+        // A damaged entry reads as null; the others still count.
         foreach (var record in records)
         {
+            if (record is null)
+                continue;
             var resource = GetResourceData((uint)record.id);
             if (resource is null)
                 continue;
@@ -132,6 +135,6 @@ public sealed class ResourceModel(IResourceClock? clock = null)
     {
         if (award.isChooseBox)
             return chosen is null ? [] : [chosen];
-        return award.resources ?? [];
+        return award.resources?.OfType<AwardResourceVO>() ?? [];
     }
 }
