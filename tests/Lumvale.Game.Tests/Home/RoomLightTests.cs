@@ -222,6 +222,73 @@ public sealed class RoomLightTests : IDisposable
     }
 
     [Fact]
+    public void The_slider_shows_only_for_a_lamp_and_goes_with_a_camera_move_a_drag_or_three_idle_seconds()
+    {
+        _ = new Lumvale.Game.Config.FeatureTestingConfig([
+            new Lumvale.Game.Config.FeatureTestingData
+            {
+                featureName = "ROOM_LIGHT",
+                androidAvailability = 3,
+            },
+        ]);
+        var thread = Environment.CurrentManagedThreadId;
+        var errors = new List<string>();
+        void OnLog(Engine.Scenes.LogKind kind, string message, string? trace)
+        {
+            if (kind == Engine.Scenes.LogKind.Error && Environment.CurrentManagedThreadId == thread)
+                errors.Add(message);
+        }
+        Engine.Scenes.Log.MessageLogged += OnLog;
+        var theme = Lumvale.Game.UI.Theme.Current;
+        try
+        {
+            using var room = new RoomStage();
+            var lamp = room.Add(2103, 5f, 1f);
+            var sofa = room.Add(2001, 9f, 1f);
+            room.Show();
+            Lumvale.Game.UI.Theme.Current = Lumvale.Game.Tests.UI.UiScreen.PackTheme;
+            Lumvale.Game.UI.TemplateRegistry.RegisterAll(room.Loop.Templates);
+            var node = room.Loop.Templates.Instantiate(RoomLightView.Path, room.View.Node)!;
+            var view = node.GetComponent<RoomLightView>()!;
+            view.InitView();
+            room.Frames(1);
+            Assert.False(view.isControllerShown);
+
+            view.ShowLightController(sofa);
+            Assert.False(view.isControllerShown);
+            Assert.Contains(
+                errors,
+                e => e.StartsWith("RoomLightView.ShowLightController() Trying to Show Controller")
+            );
+
+            view.ShowLightController(lamp);
+            Assert.True(view.isControllerShown);
+            room.Mover.MoveToEnd();
+            Assert.False(view.isControllerShown);
+
+            view.ShowLightController(lamp);
+            view.SetSomeAssetDragged(true);
+            Assert.False(view.isControllerShown);
+            view.ShowLightController(lamp);
+            Assert.False(view.isControllerShown);
+            view.SetSomeAssetDragged(false);
+
+            view.ShowLightController(lamp);
+            room.Run(2.5f);
+            Assert.True(view.isControllerShown);
+            room.Run(1f);
+            Assert.False(view.isControllerShown);
+            view.PreDestroyView();
+        }
+        finally
+        {
+            Engine.Scenes.Log.MessageLogged -= OnLog;
+            Lumvale.Game.UI.Theme.Current = theme;
+            Lumvale.Game.Config.FeatureTestingConfig.ResetForTests();
+        }
+    }
+
+    [Fact]
     public void Every_frame_of_a_still_multi_view_item_is_dimmed_not_only_the_one_shown()
     {
         var scene = Lumvale.Game.App.ApplicationModel.CurrentGeneralContext;
