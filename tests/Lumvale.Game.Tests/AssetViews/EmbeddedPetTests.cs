@@ -745,6 +745,10 @@ public sealed class EmbeddedPetTests : IDisposable
 
         Assert.Equal(1f, copy.Skeleton.FindSlot("mouth")!.Color.A);
         Assert.True(tails.ActiveSelf, "the tail's holder is shown again");
+        var events =
+            copy.Node.GetComponent<Game.AssetViews.Components.EmbeddedAnimationEventHandler>()!;
+        events.StartChew();
+        Assert.True(copy.Node.Find(PetConstants.CHEWING_MOUTH_NAME)!.ActiveSelf, "it chews again");
     }
 
     [Fact]

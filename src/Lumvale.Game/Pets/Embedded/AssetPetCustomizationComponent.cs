@@ -388,6 +388,7 @@ public partial class AssetPetCustomizationComponent : Behaviour
             return;
         // The item outlives one nap: what an earlier costume covered shows again unless this one covers it.
         _needCheckSlotsInUpdate = false;
+        EventHandler()?.StopHidingMouthAndWig();
         _hidingBodyPartManager?.ChangeTailVisibility(false);
         _hidingBodyPartManager?.Destroy();
         _hidingBodyPartManager = new HidingBodyPartManager();

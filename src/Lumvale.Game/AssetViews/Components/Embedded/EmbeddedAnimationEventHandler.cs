@@ -114,6 +114,13 @@ public sealed class EmbeddedAnimationEventHandler : Behaviour
         _isAlwaysHideWig = true;
     }
 
+    /// <summary>The garment that covered the head is off: chewing and putting the wig back work again.</summary>
+    public void StopHidingMouthAndWig()
+    {
+        _isAlwaysHideMouth = false;
+        _isAlwaysHideWig = false;
+    }
+
     protected override void Start() => EnsureStarted();
 
     // The mouth is made when the handler first runs, which an event can come before.
