@@ -389,4 +389,24 @@ public sealed class AwardManagerTests
 
         Assert.Equal(opened ? [award] : [], shown.Select(s => s.Item3));
     }
+
+    [Fact]
+    public void A_configured_award_with_damaged_list_entries_gives_the_whole_ones()
+    {
+        // A null in a list is what the reader makes of a damaged entry.
+        var config = new AwardsConfig(
+            Newtonsoft.Json.JsonConvert.DeserializeObject<List<AwardVO>>(
+                """[{"id":5,"p2":3,"r":[null,{"i":1,"c":2}],"crp":[null],"ing":[null],"f":[null]}]"""
+            )
+        );
+        var vo = config.GetAwardByID(5)!;
+        Assert.Single(vo.resources!);
+        Assert.Empty(vo.crops!);
+
+        _manager.TakeAward(Make(vo));
+        _manager.ConfirmAward(Owner);
+
+        Assert.Equal(2, _user.resources.GetResourceData(1)!.GetUserCount());
+        Assert.Equal(103u, _user.GetCoins());
+    }
 }

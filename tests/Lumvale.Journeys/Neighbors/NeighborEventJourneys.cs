@@ -77,6 +77,20 @@ public class NeighborEventJourneys
                         && tip < r.X + r.Width * 0.8f
                 );
 
+                // On the phone the buttons bar makes way for the neighbours' bar, as for its own button.
+                if (
+                    game.Host.Device.Name == "phone"
+                    && Lumvale.Engine.Scenes.Node.FindObjectOfType<Lumvale.Game.Hud.ButtonsPanelUI>()
+                        is { } buttons
+                )
+                {
+                    var strip = RectTransformUtility.ScreenRect(buttons.Node.Rect());
+                    Assert.DoesNotContain(
+                        bar.Node.GetComponentsInChildren<Lumvale.Game.Neighbors.Cards.NeighborCardUI>(),
+                        card => RectTransformUtility.ScreenRect(card.Node.Rect()).Overlaps(strip)
+                    );
+                }
+
                 // A press anywhere away from the bar takes the arrow away.
                 game.ClickAt(new System.Numerics.Vector2(game.Width / 2f, game.Height * 0.6f));
                 game.WaitUntil(() => bar?.isArrowVisible == false, 5, "the arrow to go");

@@ -197,6 +197,10 @@ public sealed class NeighborsPanelUIMediator : CoreMediator
         // storage makes way, as the player asked to be shown the neighbours.
         if (!IsPhone && StorageShown)
             dispatcher.Dispatch(StorageEvent.CLOSE_STORAGE);
+        // The phone's bar comes up as its button brings it, with the buttons bar making way: raised
+        // over it, the cards would cover the buttons' top.
+        if (panelView.isPhoneBar && !panelView.isShowNow)
+            dispatcher.Dispatch(Hud.BottomPanelEvents.CLICK_CELLPHONE_NEIGHBOR_BUTTON);
         panelView.RequestEventArrow(_arrowCallback);
     }
 }

@@ -8,8 +8,25 @@ public sealed class AwardsConfig(List<AwardVO>? awards) : BaseConfig
 {
     private readonly Dictionary<uint, AwardVO>? _byId = awards
         ?.Where(a => a is not null)
+        .Select(WithoutDamagedEntries)
         .GroupBy(a => a.id)
         .ToDictionary(g => g.Key, g => g.First());
+
+    // A damaged entry of a record's lists reads as null; every reader of the lists takes them whole.
+    private static AwardVO WithoutDamagedEntries(AwardVO award)
+    {
+        award.resources = Whole(award.resources);
+        award.ingredients = Whole(award.ingredients);
+        award.crops = Whole(award.crops);
+        award.features = Whole(award.features);
+        return award;
+    }
+
+    private static T[]? Whole<T>(T[]? entries)
+        where T : class =>
+        entries is null || Array.TrueForAll(entries, e => e is not null)
+            ? entries
+            : [.. entries.Where(e => e is not null)];
 
     public override ConfigType type => ConfigType.AWARDS;
 
