@@ -489,6 +489,18 @@ public sealed class HouseCommandTests : IDisposable
         public override void Execute() => passed = true;
     }
 
+    [Fact]
+    public void A_gift_link_whose_award_is_unknown_shows_no_empty_popup_and_is_not_offered_again()
+    {
+        _user.gameInfo.UpdateGiftLinkData(new GiftLinkData(424242, "A gift for you"));
+
+        Dispatch(RoomEvent.SHOW_GIFT_LINK_AWARD_POPUP, null);
+
+        Assert.Empty(_popups);
+        Assert.Null(_user.gameInfo.giftLinkData);
+        Assert.Contains(_errors, e => e.Contains("424242"));
+    }
+
     private sealed class HouseContext(UserHomeModel home, UserModel user) : Context(null, true)
     {
         protected override void MapBindings()
@@ -507,6 +519,9 @@ public sealed class HouseCommandTests : IDisposable
             CommandBinder.Bind(HouseNavigationEvent.SET_GUEST_ROOM).To<SetGuestRoomCommand>();
             CommandBinder.Bind(HouseNavigationEvent.CHANGE_USER_ORDERS).To<SaveRoomsDataCommand>();
             CommandBinder.Bind(RepositoryEvent.RENAME).To<RenameRepositoryCommand>();
+            CommandBinder
+                .Bind(RoomEvent.SHOW_GIFT_LINK_AWARD_POPUP)
+                .To<ShowGiftLinkAwardPopupCommand>();
             CommandBinder
                 .Bind(ApplicationInitEvent.INIT_MANAGERS_AND_SUB_CONTEXTS)
                 .To<CheckAvailableRoomsCountCommand>()

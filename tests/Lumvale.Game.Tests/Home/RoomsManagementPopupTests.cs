@@ -454,6 +454,8 @@ public sealed class RoomsManagementPopupTests : IDisposable
         popup._scrollDownButton!.OnClick.Invoke();
         _stage.Screen.Frames(3);
         Assert.NotEqual(start, content.AnchoredPosition);
+        _stage.Screen.Wait(1);
+        _stage.Screen.Screenshot("popup-RoomsManagementContentNew-scrolled");
     }
 
     private (Enum, short) Sent(int i) => (_sent[i].key, ((RoomModel)_sent[i].data!).placementID);

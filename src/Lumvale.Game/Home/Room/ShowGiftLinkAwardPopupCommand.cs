@@ -29,6 +29,13 @@ public sealed class ShowGiftLinkAwardPopupCommand : Command
             [link.awardID],
             Player.Collections.CollectionModel.instance
         );
+        // The award is paid on the server already; a popup with nothing in it would say nothing.
+        if (award is null && collectionItems.Count == 0)
+        {
+            LumvaleLog.Error("ShowGiftLinkAwardPopupCommand: no award " + link.awardID);
+            userModel.gameInfo.UpdateGiftLinkData(null);
+            return;
+        }
         dispatcher.Dispatch(
             ApplicationEvents.SHOW_POPUP,
             new PopupEventData(PopupContentTypes.GIFT_LINK_CONTENT, PopupQueueType.Popup)
