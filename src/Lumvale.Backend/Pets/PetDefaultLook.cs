@@ -14,6 +14,7 @@ namespace Lumvale.Backend.Pets;
 public static class PetDefaultLook
 {
     public const string AppearancesKey = "dpa";
+    private const int MaleGender = 1;
 
     /// <summary>
     /// The body parts of the gender's look with the lowest order; ids that are no catalogue body part are
@@ -33,7 +34,8 @@ public static class PetDefaultLook
         foreach (var look in looks.EnumerateArray())
             if (
                 look.ValueKind == JsonValueKind.Object
-                && OptionalInt(look, "gender") == gender
+                // The game reads a look without a gender as a male one.
+                && (OptionalInt(look, "gender") ?? MaleGender) == gender
                 && (OptionalInt(look, "order") ?? 0) is var order
                 && order < lowest
             )

@@ -206,10 +206,12 @@ public sealed class PetActionTests
         Assert.Equal(1, (await client.RequestAsync(5, PetActionCodes.SavePetData, save)).Type);
     }
 
-    // Two looks for one gender, none for the other; 3001 is clothes, not a body part.
+    // Two looks for one gender; one without a gender, which the game reads as male; 3001 is clothes, not
+    // a body part.
     private const string Looks = """
         {"appearances":[
           {"id":1,"gender":2,"order":2,"body_parts":[{"bp_subtype":33,"aid":181}]},
+          {"id":3,"order":1,"body_parts":[{"bp_subtype":36,"aid":4008}]},
           {"id":2,"gender":2,"order":1,"body_parts":[
             {"bp_subtype":33,"aid":181},{"bp_subtype":39,"aid":4002},{"bp_subtype":36,"aid":4008},
             {"bp_subtype":35,"aid":3001},{"bp_subtype":35,"aid":4002}]}
@@ -218,7 +220,7 @@ public sealed class PetActionTests
 
     [Theory]
     [InlineData(2, new uint[] { 181, 4002, 4008 })]
-    [InlineData(1, new uint[0])]
+    [InlineData(1, new uint[] { 4008 })]
     public async Task A_new_playmate_wears_the_first_default_look_of_its_gender(
         int gender,
         uint[] parts
