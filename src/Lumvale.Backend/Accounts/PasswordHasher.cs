@@ -28,6 +28,7 @@ public static class PasswordHasher
         );
     }
 
+    /// <summary>False also for a stored value that is damaged, so the player can still recover.</summary>
     public static bool Verify(string passwordHash, string stored)
     {
         var parts = stored.Split('$');
@@ -40,11 +41,19 @@ public static class PasswordHasher
                 CultureInfo.InvariantCulture,
                 out var iterations
             )
+            || iterations < 1
+            || FromBase64(parts[2]) is not { Length: > 0 } salt
+            || FromBase64(parts[3]) is not { } expected
         )
             return false;
-        var expected = Convert.FromBase64String(parts[3]);
-        var actual = Derive(passwordHash, Convert.FromBase64String(parts[2]), iterations);
+        var actual = Derive(passwordHash, salt, iterations);
         return CryptographicOperations.FixedTimeEquals(expected, actual);
+    }
+
+    private static byte[]? FromBase64(string text)
+    {
+        var bytes = new byte[text.Length];
+        return Convert.TryFromBase64String(text, bytes, out var written) ? bytes[..written] : null;
     }
 
     /// <summary>The game's digest of a password: 64 lower-case hex digits.</summary>

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Lumvale.Backend.GameServer.Actions;
-using static Lumvale.Backend.Hosting.JsonFields;
+using Lumvale.Backend.Items.States;
 
 namespace Lumvale.Backend.Surveys;
 
@@ -12,7 +12,6 @@ namespace Lumvale.Backend.Surveys;
 public sealed class SavePollResultsAction : IGameAction
 {
     public const string MiscConfigKey = "misc";
-    public const string AwardsConfigKey = "awards";
 
     // Unknown, four answers, rather not say.
     private const int HighestAnswer = 5;
@@ -58,35 +57,24 @@ public sealed class SavePollResultsAction : IGameAction
         );
         if (award is null)
             return ActionResult.Ok(new { awarded = false });
-        var paid = context.Execute(
-            "UPDATE players SET cash = cash + $cash, coins = coins + $coins WHERE account_id = $a",
-            ("$a", context.AccountId),
-            ("$cash", award.Cash),
-            ("$coins", award.Coins)
-        );
-        return ActionResult.Ok(new { awarded = paid > 0 });
+        // Paid like every other award, so the tickets, experience and kits the game adds on the collect
+        // are the account's too, not only the cash and coins.
+        var made = StateAwards.Grant(context, award.Value.Record, -1, -1);
+        return ActionResult.Ok(new { awarded = made is not null });
     }
 
     private static bool IsAnswer(int value) => value is >= 0 and <= HighestAnswer;
 
-    private sealed record Award(long Id, long Cash, long Coins);
-
-    private static Award? PollAward(ActionContext context)
+    private static (long Id, JsonElement Record)? PollAward(ActionContext context)
     {
         if (
             context.Config(MiscConfigKey) is not { ValueKind: JsonValueKind.Object } misc
             || !misc.TryGetProperty("pa", out var id)
-            || !id.TryGetInt64(out var awardId)
-            || context.Config(AwardsConfigKey) is not { ValueKind: JsonValueKind.Array } awards
+            || !id.TryGetInt32(out var awardId)
+            || awardId <= 0
+            || StateAwards.Find(context, awardId) is not { } award
         )
             return null;
-        foreach (var award in awards.EnumerateArray())
-            if (
-                award.TryGetProperty("id", out var own)
-                && own.TryGetInt64(out var value)
-                && value == awardId
-            )
-                return new Award(awardId, Long(award, "p1"), Long(award, "p2"));
-        return null;
+        return (awardId, award);
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Lumvale.Backend.Accounts;
 using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Hosting;
 using Lumvale.Backend.Tests.Support;
@@ -180,6 +181,63 @@ public sealed partial class EmailAccountTests
             400,
             (await Forms.PostAsync(backend, "/auth-stage/signup", Confirm(Password, code))).Status
         );
+    }
+
+    [Fact]
+    public async Task A_code_runs_out_after_five_minutes()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        await SignUp(backend, Password);
+        var code = LatestCode(backend);
+        backend.Host.Services.GetRequiredService<GameClock>().Offset = TimeSpan.FromSeconds(
+            EmailAuthEndpoints.CodeLifetimeSeconds
+        );
+        var late = await Forms.PostAsync(backend, "/auth-stage/signup", Confirm(Password, code));
+        Assert.Equal(400, late.Status);
+        Assert.Equal(EmailAuthEndpoints.CodeIncorrect, Message(late));
+        Assert.Equal(401, (await SignIn(backend, Password)).Status);
+    }
+
+    [Theory]
+    [InlineData("pbkdf2-sha256$600000$not base64!$AAAA")]
+    [InlineData("pbkdf2-sha256$0$AAAAAAAAAAAAAAAAAAAAAA==$AAAA")]
+    public async Task A_damaged_stored_password_refuses_the_sign_in_and_recovery_mends_it(
+        string damaged
+    )
+    {
+        await using var backend = await TestBackend.StartAsync();
+        await SignUp(backend, Password);
+        await Forms.PostAsync(
+            backend,
+            "/auth-stage/signup",
+            Confirm(Password, LatestCode(backend))
+        );
+        backend
+            .Host.Services.GetRequiredService<Database>()
+            .Transact(
+                (c, t) =>
+                    Sql.Execute(
+                        c,
+                        t,
+                        "UPDATE email_accounts SET password_hash = $h",
+                        ("$h", damaged)
+                    )
+            );
+
+        var refused = await SignIn(backend, Password);
+        Assert.Equal(401, refused.Status);
+        Assert.Equal(EmailAuthEndpoints.WrongPassword, Message(refused));
+        await Forms.PostAsync(
+            backend,
+            "/auth-stage/recover",
+            new { email = Email, passwordhash = NewPassword }
+        );
+        await Forms.PostAsync(
+            backend,
+            "/auth-stage/recover",
+            Confirm(NewPassword, LatestCode(backend))
+        );
+        await TokenOf(backend, NewPassword);
     }
 
     private static string MailRecord(string token) =>

@@ -1,3 +1,4 @@
+using Lumvale.Backend.Player;
 using Lumvale.Backend.Surveys;
 using Lumvale.Backend.Tests.Support;
 
@@ -62,5 +63,45 @@ public sealed class SurveyActionTests
         Assert.Equal(1, again.Type);
         Assert.Equal(0, bad.Type);
         Assert.Equal(((object?)2L, (object?)3L, (object?)5L), Stored(backend));
+    }
+
+    [Fact]
+    public async Task The_poll_award_is_paid_whole_once_and_the_reply_says_whether_it_was()
+    {
+        await using var backend = await TestBackend.StartAsync(pack =>
+        {
+            var configs = Directory.CreateDirectory(Path.Combine(pack, "configs")).FullName;
+            File.WriteAllText(
+                Path.Combine(configs, "awards.json"),
+                """[{"id":530,"p1":5,"p2":150,"p3":2}]"""
+            );
+            File.WriteAllText(Path.Combine(configs, "misc.json"), """{"pa":530}""");
+        });
+        await using var client = await Guest(backend);
+        (long, long, long) Wallet()
+        {
+            using var db = backend.OpenDatabase();
+            using var command = db.CreateCommand();
+            command.CommandText = "SELECT cash, coins, tickets FROM players";
+            using var row = command.ExecuteReader();
+            return row.Read() ? (row.GetInt64(0), row.GetInt64(1), row.GetInt64(2)) : (0, 0, 0);
+        }
+
+        await client.RequestAsync(1, PlayerActionCodes.GetUserData);
+        var (cash, coins, tickets) = Wallet();
+        var first = await client.RequestAsync(
+            2,
+            SurveyActionCodes.SavePollResults,
+            """{"singer":3,"celebrity":5}"""
+        );
+        var again = await client.RequestAsync(
+            3,
+            SurveyActionCodes.SavePollResults,
+            """{"singer":3,"celebrity":5}"""
+        );
+
+        Assert.True(first.Json.GetProperty("awarded").GetBoolean());
+        Assert.False(again.Json.GetProperty("awarded").GetBoolean());
+        Assert.Equal((cash + 5, coins + 150, tickets + 2), Wallet());
     }
 }

@@ -54,6 +54,13 @@ public sealed class WorldMenuBannersTests
     private sealed class Menu : IDisposable
     {
         public Menu(int currentShop, params WorldMenuBannerItem[] banners)
+            : this(currentShop, [], banners) { }
+
+        public Menu(
+            int currentShop,
+            List<WorldMenuDepartmentItem> departments,
+            params WorldMenuBannerItem[] banners
+        )
         {
             Stage = new PopupStage(DeviceProfile.Find("tablet"));
             var configs = new ApplicationConfigsModel();
@@ -61,7 +68,14 @@ public sealed class WorldMenuBannersTests
             configs.InitConfigs(new ApplicationConfigsStruct());
             configs.SaveConfig(
                 ConfigType.WORLD_MENU_CONFIG,
-                new WorldMenuConfig(new WorldMenuResponceStruct { banners = [.. banners] }, false)
+                new WorldMenuConfig(
+                    new WorldMenuResponceStruct
+                    {
+                        banners = [.. banners],
+                        departments = departments,
+                    },
+                    false
+                )
             );
             var shops = new ShopsConfig(null, "");
             shops.SetCurrentShopID(currentShop);
@@ -98,6 +112,7 @@ public sealed class WorldMenuBannersTests
         {
             ApplicationModel.applicationDispatcher = _previous;
             Stage.Dispose();
+            WorldMenuConfig.ResetForTests();
         }
     }
 
@@ -227,6 +242,39 @@ public sealed class WorldMenuBannersTests
         Assert.Empty(menu.Chosen);
         Assert.Contains("WM_BANNER_LEFT", menu.Tracked);
         Assert.Null(menu.Stage.Dialog.content);
+    }
+
+    [Fact]
+    public void On_a_tablet_the_first_banner_holds_the_blue_ticket_department_which_leads_to_its_shop()
+    {
+        var blueTicket = new WorldMenuDepartmentItem
+        {
+            name = "Blue Ticket",
+            webOrder = "9",
+            shops = [new() { shopID = 12, title = "Ticket corner" }],
+        };
+        using var menu = new Menu(
+            0,
+            [blueTicket],
+            Banner(WorldMenuBannerPositionType.LEFT, 1),
+            Banner(WorldMenuBannerPositionType.RIGHT, 2)
+        );
+        menu.Panel.OnTick(Now);
+        menu.Stage.Settle();
+
+        var left = menu.At(WorldMenuBannerPositionType.LEFT)!;
+        Assert.True(left.isBlueTicketButtonShown);
+        Assert.False(menu.At(WorldMenuBannerPositionType.RIGHT)!.isBlueTicketButtonShown);
+        // The department stands in the banner, not among the department buttons.
+        Assert.DoesNotContain(
+            ((WorldMenuContent)menu.Stage.Dialog.content!).departmentButtons,
+            b => b.departmentItem == blueTicket
+        );
+        menu.Stage.Screen.Screenshot("popup-WorldMenuContent-blue-ticket-banner");
+
+        left._webBTShopUIDepartmentItem!.button!.OnClick.Invoke();
+        menu.Stage.Settle();
+        Assert.Equal([12u], menu.Chosen);
     }
 
     [Fact]

@@ -134,4 +134,74 @@ public sealed class SurveyTests
 
         Assert.Equal([3, 5], answers!);
     }
+
+    /// <summary>Answers every request with the body the test sets.</summary>
+    private sealed class PollReplies : Command
+    {
+        public static string Body = "{}";
+
+        public override void Execute()
+        {
+            if (Data is not RequestObject request)
+                return;
+            var reply = new ResponseObject(
+                ResponseType.SUCCESS,
+                request.action,
+                request.counter,
+                FormatType.DEFAULT_JSON_MD5
+            );
+            reply.SetData(System.Text.Encoding.UTF8.GetBytes(Body));
+            request.GetCallback()?.Invoke(reply);
+        }
+    }
+
+    [Theory]
+    [InlineData("""{"awarded":true}""", 150u)]
+    [InlineData("{}", 150u)]
+    [InlineData("""{"awarded":false}""", 0u)]
+    public void The_poll_award_is_taken_only_when_the_server_paid_it(string reply, uint coins)
+    {
+        var neighbours = ApplicationConstants.MAX_NEIGHBORS_COUNT;
+        var guests = ApplicationConstants.MAX_NUMBER_OF_GUESTS_IN_SAME_TIME;
+        _ = new Lumvale.Game.Config.General.MiscConfig(
+            new Lumvale.Game.Config.General.MiscConfigItem { poolAwardID = 7 }
+        );
+        try
+        {
+            using var stage = new PopupStage();
+            PollReplies.Body = reply;
+            stage.Context.CommandBinder.Bind(ServiceEvents.SERVICE_REQUEST).To<PollReplies>();
+            var user = new UserModel();
+            var configs = new ApplicationConfigsModel();
+            configs.InitParentUrl("https://configs.invalid/");
+            configs.InitConfigs(new ApplicationConfigsStruct());
+            configs.SaveConfig(
+                ConfigType.AWARDS,
+                new AwardsConfig([new AwardVO { id = 7, coins = 150 }])
+            );
+            var awards = new AwardManager();
+            awards.SetupUserModel(user);
+            var command = new SurveyShowCommand
+            {
+                userModel = user,
+                configsModel = configs,
+                awardManager = awards,
+                dispatcher = stage.Context.Dispatcher,
+            };
+            var before = user.GetCoins();
+
+            command.OnSuccessSurveyCallback([3, 5]);
+            stage.Settle();
+            stage.Click("CollectButton");
+            stage.Settle();
+
+            Assert.Equal(before + coins, user.GetCoins());
+        }
+        finally
+        {
+            Lumvale.Game.Config.General.MiscConfig.ResetForTests();
+            ApplicationConstants.MAX_NEIGHBORS_COUNT = neighbours;
+            ApplicationConstants.MAX_NUMBER_OF_GUESTS_IN_SAME_TIME = guests;
+        }
+    }
 }

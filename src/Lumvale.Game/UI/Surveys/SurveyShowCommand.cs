@@ -41,6 +41,12 @@ public sealed class SurveyShowCommand : Command
         public uint celebrity;
     }
 
+    private sealed class PollReply
+    {
+        [JsonProperty("awarded")]
+        public bool? awarded { get; set; }
+    }
+
     private bool _needAward;
     private bool _completeCommand;
     private bool _wasAwarded;
@@ -162,6 +168,13 @@ public sealed class SurveyShowCommand : Command
         if (reply.responseType != ResponseType.SUCCESS)
         {
             LumvaleLog.Error("SAVE_POLL_RESULTS_ACTION error " + reply.GetErrorMessage());
+            return;
+        }
+        // The server pays the award with the first answers only; taking it here again would show money
+        // the account does not have.
+        if (reply.GetDataAs<PollReply>()?.awarded == false)
+        {
+            LumvaleLog.Info("SAVE_POLL_RESULTS_ACTION: the server paid no award");
             return;
         }
         _serverConfirm = true;
