@@ -66,4 +66,39 @@ public sealed class RoomPutOnRepairTests : IDisposable
         Assert.Contains(vase, _room.Save.applicants);
         Assert.Contains(_errors, e => e.StartsWith(error));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void In_the_first_play_a_vase_standing_where_the_table_holds_things_is_put_on_it(
+        bool firstPlay
+    )
+    {
+        var table = _room.Add(CoffeeTable, 11.5f, 2.2f);
+        var vase = _room.Add(Vase, 11.6f, 2.9f);
+        var was = Lumvale.Game.App.ApplicationInfo.isFirstSession;
+        Lumvale.Game.App.ApplicationInfo.isFirstSession = firstPlay;
+        try
+        {
+            _room.Show();
+            _room.Run(1f);
+        }
+        finally
+        {
+            Lumvale.Game.App.ApplicationInfo.isFirstSession = was;
+        }
+
+        var view = (FurnitureViewContainer)vase.viewContainer!;
+        if (firstPlay)
+        {
+            Assert.Same(table.viewContainer, view.parent);
+            Assert.Equal(table.instanceID, vase.parentInstanceID);
+            Assert.Contains(vase, _room.Save.applicants);
+        }
+        else
+        {
+            Assert.Null(view.parent);
+            Assert.False(vase.hasParent);
+        }
+    }
 }

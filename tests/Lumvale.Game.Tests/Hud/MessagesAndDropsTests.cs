@@ -414,6 +414,43 @@ public sealed class MessagesAndDropsTests
         Assert.DoesNotContain(messages, message => message.IsAlive());
     }
 
+    // A piece that fails while it is stopped, as one torn down with a broken scene may.
+    private sealed class FailingDropElement : BaseDropElement
+    {
+        public override void StopAndRemove(bool showMessage) =>
+            throw new InvalidOperationException("broken piece");
+    }
+
+    [Fact]
+    public void A_piece_that_fails_on_a_room_change_leaves_the_others_cleared_and_released()
+    {
+        var (stage, view) = Stage();
+        using var _ = stage;
+        var cash = stage.User.GetCash();
+        var failing = new Node("FailingDrop");
+        failing.AddComponent<FailingDropElement>();
+        failing.SetActive(false);
+        view._blueTicketsDropPrefab = failing;
+        stage.Root.Dispatcher.Dispatch(
+            BubbleMessageEvent.DROP,
+            new DropActionEventData(BubbleMessageType.BLUE_TICKET, 1, null)
+        );
+        stage.Root.Dispatcher.Dispatch(
+            BubbleMessageEvent.DROP,
+            new DropActionEventData(BubbleMessageType.CASH, 10, null)
+        );
+        var pieces = BubbleMessageManagerUIView.droppedElements.ToArray();
+        Assert.Equal(6, pieces.Length);
+        Assert.Equal(cash - 10, stage.User.GetCash());
+
+        BubbleMessageManagerUIView.RemoveAllDropElements();
+        stage.Screen.Frames(2);
+        Assert.Empty(BubbleMessageManagerUIView.droppedElements);
+        Assert.Equal(cash, stage.User.GetCash());
+        Assert.All(pieces.Skip(1), piece => Assert.False(piece.gameObject.IsAlive()));
+        Assert.Empty(BubbleMessageManagerUIView.activeMessages);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -26,4 +26,41 @@ public sealed class ConfigsUpdatedTests
         Assert.Equal([true], restarts);
         Assert.False(stage.Popup.IsShowedNow);
     }
+
+    [Theory]
+    [InlineData(true, 0, "Back at six", "Back at six", true)]
+    [InlineData(true, 0, "", MaintenanceInfoCanvasView.DefaultMessage, true)]
+    [InlineData(false, 359, "", "in 5 minutes", false)]
+    [InlineData(false, 59, "", "in 0 minutes", false)]
+    public void A_maintenance_notice_says_what_comes_and_restarts_only_once_it_has_begun(
+        bool started,
+        uint secondsLeft,
+        string message,
+        string shown,
+        bool restarts
+    )
+    {
+        using var stage = new PopupStage();
+        var restarted = stage.Context.Dispatcher.Heard<object?>(
+            ApplicationInitEvent.RE_INIT_APPLICATION
+        );
+        var push = new MaintenancePushDataStruct
+        {
+            isMaintenanceStarted = started,
+            remainTimeToMaintenance = secondsLeft,
+            maintenanceMessage = message,
+        };
+        stage.Show(
+            PopupContentTypes.GAME_CONFIGS_UPDATED_CONTENT,
+            data: new GameConfigsUpdatedContent.InitData(PushType.MAINTENANCE, push)
+        );
+        stage.Settle();
+        Assert.Contains(shown, stage.Popup.content!.description!.Text);
+
+        stage.Click("AcceptButton");
+        stage.Settle();
+
+        Assert.Equal(restarts ? [true] : [], restarted);
+        Assert.False(stage.Popup.IsShowedNow);
+    }
 }

@@ -157,6 +157,14 @@ public sealed class PopupScreens
                         }
                     )
             ),
+            ["maintenance-started-no-message"] = (
+                PopupContentTypes.GAME_CONFIGS_UPDATED_CONTENT,
+                () =>
+                    new GameConfigsUpdatedContent.InitData(
+                        Game.Net.PushType.MAINTENANCE,
+                        new Game.Net.MaintenancePushDataStruct { isMaintenanceStarted = true }
+                    )
+            ),
             ["configs-updated"] = (
                 PopupContentTypes.GAME_CONFIGS_UPDATED_CONTENT,
                 () => new GameConfigsUpdatedContent.InitData(Game.Net.PushType.CONFIGS, null)

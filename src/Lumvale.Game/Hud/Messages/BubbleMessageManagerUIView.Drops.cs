@@ -266,19 +266,27 @@ public sealed partial class BubbleMessageManagerUIView
             return;
         var copy = _droppedElementsList.ToArray();
         _droppedElementsList.Clear();
-        try
+        // A piece torn down with its scene may fail on the way; the rest must still go and give back
+        // what they hold in flight, or the counters stay short for the rest of the game.
+        foreach (var element in copy)
         {
-            foreach (var element in copy)
+            try
             {
                 element.StopAndRemove(false);
+            }
+            catch (Exception e)
+            {
+                LumvaleLog.Warning("RemoveAllDropElements " + e.Message);
+            }
+            try
+            {
                 if (element.gameObject.IsAlive())
                     Node.Destroy(element.gameObject);
             }
-        }
-        catch (Exception e)
-        {
-            // A piece torn down with its scene may fail on the way; the rest of the clear-up goes on.
-            LumvaleLog.Warning("RemoveAllDropElements " + e.Message);
+            catch (Exception e)
+            {
+                LumvaleLog.Warning("RemoveAllDropElements " + e.Message);
+            }
         }
     }
 }

@@ -153,7 +153,12 @@ public sealed class GameConfigsUpdatedContent : BasePopupContent
     private void SetUpMaintenance(MaintenancePushDataStruct? push)
     {
         if (push is { isMaintenanceStarted: true })
-            SetDescription(push.maintenanceMessage ?? "");
+            // A begun maintenance without a message of its own still says what is going on.
+            SetDescription(
+                string.IsNullOrEmpty(push.maintenanceMessage)
+                    ? MaintenanceInfoCanvasView.DefaultMessage
+                    : push.maintenanceMessage
+            );
         else
         {
             var minutes = (push?.remainTimeToMaintenance ?? 0) / SecondsPerMinute;
