@@ -72,6 +72,20 @@ public sealed class UpdateNewsStatusAction(SessionDirectory sessions) : IGameAct
                 ErrorCodes.NotAllowed,
                 "attachment already answered " + taken + " of " + body.Id
             );
+        // Accepting a request that can no longer make neighbours would tell the asker it was accepted
+        // for nothing: it stays open, and the full side is named as for a request sent.
+        if (
+            mine
+            && body.Status == NewsKinds.Accepted
+            && news.Status is NewsKinds.New or NewsKinds.Viewed
+            && NewsKinds.IsRequest(news.Type)
+            && FullSide(context, news.Sender) is { } fullSide
+        )
+            return ActionResult.Fail(
+                ErrorCodes.NotAllowed,
+                SendNewsAction.NeighborLimitMessage,
+                fullSide.ToString()
+            );
         var gifts = new List<uint>();
         var awards = new List<uint>();
         var tell = new HashSet<int>();
@@ -96,6 +110,17 @@ public sealed class UpdateNewsStatusAction(SessionDirectory sessions) : IGameAct
         foreach (var receiver in tell)
             context.AfterReplySent(() => NewsPush.TellAsync(sessions, receiver));
         return ActionResult.Ok(new { gift_instance_ids = gifts, award_instance_ids = awards });
+    }
+
+    private static int? FullSide(ActionContext context, int asker)
+    {
+        if (Neighbors.NeighborStore.AreNeighbors(context, context.AccountId, asker))
+            return null;
+        var limit = Neighbors.NeighborStore.NeighborLimit(context);
+        foreach (var side in new[] { context.AccountId, asker })
+            if (Neighbors.NeighborStore.Count(context, side) >= limit)
+                return side;
+        return null;
     }
 
     private static bool IsPlainRequest(int type) =>

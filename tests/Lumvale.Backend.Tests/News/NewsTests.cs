@@ -465,6 +465,39 @@ public sealed class NewsTests
     }
 
     [Fact]
+    public async Task A_request_whose_asker_filled_their_list_meanwhile_stays_open_when_accepted()
+    {
+        await using var backend = await StartAsync(neighborLimit: 1);
+        await using var ann = await Player.JoinAsync(backend);
+        await using var bob = await Player.JoinAsync(backend);
+        await using var cid = await Player.JoinAsync(backend);
+        await ann.AskAsync(SendNewsAction.ActionCode, Send(bob.Id, 1));
+        var request = Assert.Single(await bob.NewsAsync(1)).GetProperty("i").GetString()!;
+        foreach (var (a, n) in new[] { (ann.Id, cid.Id), (cid.Id, ann.Id) })
+            Neighbors.SocialTestWorld.Execute(
+                backend,
+                "INSERT INTO neighbors (account_id, neighbor_id, updated) VALUES ($a, $n, 0)",
+                ("$a", a),
+                ("$n", n)
+            );
+
+        var refused = await bob.AskAsync(UpdateNewsStatusAction.ActionCode, Accept(request, 2));
+        Assert.Equal(0, refused.Type);
+        Assert.Contains("maximum number of neighbors", refused.Json.GetProperty("m").GetString());
+        Assert.Equal(ann.Id.ToString(), refused.Json.GetProperty("d").GetString());
+        Assert.Equal(0, Assert.Single(await bob.NewsAsync(1)).GetProperty("s").GetInt32());
+        Assert.Empty(await ann.NewsAsync(6));
+
+        // Once the asker has room again the same request is accepted.
+        Neighbors.SocialTestWorld.Execute(backend, "DELETE FROM neighbors");
+        Assert.Equal(
+            1,
+            (await bob.AskAsync(UpdateNewsStatusAction.ActionCode, Accept(request, 2))).Type
+        );
+        Assert.Single(await ann.NewsAsync(6));
+    }
+
+    [Fact]
     public async Task Every_look_up_shows_a_player_the_viewer_asked_as_asked_until_they_answer()
     {
         await using var backend = await StartAsync();

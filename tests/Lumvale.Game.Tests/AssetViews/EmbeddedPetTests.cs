@@ -889,6 +889,72 @@ public sealed class EmbeddedPetTests : IDisposable
     }
 
     [Fact]
+    public void A_pet_whose_view_was_made_anew_is_copied_again_from_the_new_one()
+    {
+        var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
+        var copy = embedded.embeddedSkeletonRenderer!.Skeleton!;
+        var room = Lumvale.Game.Pets.View.PetViewTemplate.Load(Tests.Pets.PetRig.PackPath)!;
+        room.Register(_stage.Loop.Templates);
+        var pet = Pet(Color.White);
+        Lumvale.Game.Pets.View.PetView Spawn()
+        {
+            var view = room.Build().AddComponent<Lumvale.Game.Pets.View.PetView>();
+            view.InitView();
+            view.SetupPetData(pet, 0);
+            return view;
+        }
+        var first = Spawn();
+        embedded.CustomizeEmbeddedPet(pet);
+        embedded.ChangeEmbeddedPetViewState(false);
+
+        // The room is left and entered again: the bed stays, the pet's view is a new one.
+        Node.DestroyImmediate(first.Node);
+        var second = Spawn();
+        var nose = second.skeletonRenderer!.Skeleton!.FindSlot("nose")!;
+        nose.Attachment = second.skeletonRenderer.Skeleton.FindSlot("mouth")!.Attachment!.Copy();
+        embedded.CustomizeEmbeddedPet(pet);
+
+        Assert.Same(nose.Attachment, copy.FindSlot("nose")!.Attachment);
+        Assert.Equal(1f, copy.FindSlot("nose")!.Color.A);
+    }
+
+    [Fact]
+    public void A_bed_taken_away_while_the_pet_lies_in_it_gives_the_pet_its_zones_back()
+    {
+        _ = new Lumvale.Game.Config.FeatureTestingConfig([
+            new Lumvale.Game.Config.FeatureTestingData
+            {
+                featureName = "FREEZE_PET",
+                androidAvailability = 3,
+            },
+        ]);
+        try
+        {
+            var bed = Bed();
+            var embedded = bed.view!.Node.GetComponent<EmbeddedComponent>()!;
+            var room = Lumvale.Game.Pets.View.PetViewTemplate.Load(Tests.Pets.PetRig.PackPath)!;
+            room.Register(_stage.Loop.Templates);
+            var pet = Pet(Color.White);
+            var view = room.Build().AddComponent<Lumvale.Game.Pets.View.PetView>();
+            view.InitView();
+            view.SetupPetData(pet, 0);
+            embedded.CustomizeEmbeddedPet(pet, view.skeletonRenderer);
+            embedded.MoveTouchCollidersToThisComponent(pet);
+            Assert.NotNull(embedded.borrowedTouchColliders);
+
+            Node.Destroy(bed.view.Node);
+            _stage.Frames(2);
+
+            Assert.True(view.IsAlive());
+            Assert.True(Zone(view.Node, "glasses").IsAlive());
+        }
+        finally
+        {
+            Lumvale.Game.Config.FeatureTestingConfig.ResetForTests();
+        }
+    }
+
+    [Fact]
     public void Freezing_a_pet_shown_in_its_bed_stops_the_bed_and_the_copy_and_thawing_starts_them()
     {
         var bed = Bed();

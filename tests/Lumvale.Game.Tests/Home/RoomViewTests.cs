@@ -210,6 +210,30 @@ public sealed class RoomViewTests : IDisposable
         Assert.Equal([ViewOf(low), ViewOf(high)], ends);
     }
 
+    [Fact]
+    public void A_room_widened_while_shown_widens_the_cameras_range_and_every_loopers_run()
+    {
+        const uint mouse = 7305;
+        var runner = _room.Add(mouse, 5f, 1f);
+        _room.Show();
+        var looper = ((FurnitureViewContainer)runner.viewContainer!).looper!;
+        Assert.Equal(24, looper.behaviour!.limitX, 2);
+        Assert.Equal(24, _room.Mover.maxX, 2);
+
+        _room.Room.SetUserRepositoryData(
+            new Lumvale.Game.Net.UserRoomRepositoryVO
+            {
+                placementId = _room.Room.placementID,
+                order = _room.Room.userOrder,
+                size = Lumvale.Game.Net.RoomSizeType.EXTENDED,
+            }
+        );
+
+        Assert.Equal(RoomConstants.EXTENDED_ROOM_SIZE, _room.View.currentRoomSize);
+        Assert.Equal(39, _room.Mover.maxX, 2);
+        Assert.Equal(39, looper.behaviour.limitX, 2);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -183,6 +183,29 @@ public sealed class NewsCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_request_accepted_into_a_full_list_comes_back_and_says_the_list_is_full()
+    {
+        Hold("r", NewsTypes.NEIGHBOR_REQUEST);
+        var popups = _context.Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
+        Update(new UpdateNewsStatusEventData("r", NewsStatuses.ACCEPTED));
+
+        Answer(
+            Assert.Single(_sent),
+            ResponseType.ERROR,
+            """{"m":"maximum number of neighbors reached","c":403,"d":"7"}"""
+        );
+
+        Assert.Equal(NewsStatuses.NEW, _news.GetNewsByID("r")!.status);
+        Assert.Equal(
+            StringUtil.SafeFormat(
+                LocalizationUtil.GetStringByKey(LocalizationKeys.ERROR_NEIGBOR_INVITE_LIMIT),
+                ApplicationConstants.MAX_NEIGHBORS_COUNT
+            ),
+            Assert.IsType<OopsContentData>(Assert.Single(popups).data).descriptionText
+        );
+    }
+
+    [Fact]
     public void A_reply_is_recorded_at_once_and_a_gift_asks_for_the_reduced_reload()
     {
         Hold("m", NewsTypes.MESSAGE);

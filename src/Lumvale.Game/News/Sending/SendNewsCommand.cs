@@ -139,7 +139,7 @@ public sealed class SendNewsCommand : Command
             (error?.message ?? "").Contains(NeighborLimitPhrase)
             || hash.Contains(NeighborLimitPhrase)
         )
-            ShowNeighborLimit(hash);
+            ShowNeighborLimit(dispatcher, neighborsModel, hash);
         else
             LumvaleLog.Error(
                 "SendNewsCommand.SendNewsResponseHandler() ResponseType.ERROR"
@@ -148,7 +148,12 @@ public sealed class SendNewsCommand : Command
         Release();
     }
 
-    private void ShowNeighborLimit(string hash)
+    /// <summary>Says whose neighbour list is full; another player's full list ends the request to them.</summary>
+    internal static void ShowNeighborLimit(
+        IEventDispatcher dispatcher,
+        GeneralNeighborsModel neighborsModel,
+        string hash
+    )
     {
         var limit =
             MiscConfig.item?.maxNeighborsInAccount ?? ApplicationConstants.MAX_NEIGHBORS_COUNT;

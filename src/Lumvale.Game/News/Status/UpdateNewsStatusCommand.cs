@@ -311,6 +311,16 @@ public sealed class UpdateNewsStatusCommand : Command
             );
             return;
         }
+        // A request accepted while a list filled up stays open; the player learns whose list is full.
+        if (message.Contains(SendNewsCommand.NeighborLimitPhrase))
+        {
+            SendNewsCommand.ShowNeighborLimit(
+                dispatcher,
+                neighborsModel,
+                reply.GetErrorStruct()?.hashError ?? ""
+            );
+            return;
+        }
         LumvaleLog.Error(
             "UpdateNewsStatusCommand.ResponseDataReceived() ERROR"
                 + message

@@ -53,6 +53,7 @@ public partial class AssetPetCustomizationComponent : Behaviour
     private Node? _eyesSortingGroup;
     private PetModel? _lastCustomizationPetRef;
     private SkeletonRenderer? _petSkeletonRenderer;
+    private SkeletonRenderer? _dressedFrom;
     private SlotColorizer? _slotColorizer;
     private HidingBodyPartManager? _hidingBodyPartManager;
     protected string _suffix = "";
@@ -134,7 +135,7 @@ public partial class AssetPetCustomizationComponent : Behaviour
         if (_lastCustomizationPetRef is { } remembered)
         {
             CheckAndUpdateZ(false);
-            if (IsSamePet(remembered, petData))
+            if (IsSamePet(remembered, petData) && !ViewMadeAnew(petData))
             {
                 // Only for the same pet: another pet's dressing destroys the eyes below, and a late load
                 // of the old pet's eyes would put them on the new one.
@@ -157,6 +158,7 @@ public partial class AssetPetCustomizationComponent : Behaviour
             _petSkeletonRenderer = own;
         else if (petData.petSleepData.isSleepNow && cachedMainPetSkeletonRenderer.IsAlive())
             _petSkeletonRenderer = cachedMainPetSkeletonRenderer;
+        _dressedFrom = _petSkeletonRenderer;
         _slotColorizer?.ChangeColorForAllSkin(petData.color, _suffix);
         _slotColorizer?.ChangeSkinSlotColor(PetSkinSlotsNames.head, Color.White, _suffix);
         UpdateClothesSlots();
@@ -200,6 +202,12 @@ public partial class AssetPetCustomizationComponent : Behaviour
 
     /// <summary>The sleeping main pet's skeleton, kept while its view is away; set by the pet spawn.</summary>
     public static SkeletonRenderer? cachedMainPetSkeletonRenderer { get; set; }
+
+    // The pet's view went and came back (moved out and in again, a guest's return) while the item stayed:
+    // the copy was reset to the rig's own look then, and the old view's skeleton is gone.
+    private bool ViewMadeAnew(PetModel pet) =>
+        pet.currentPetViewObject?.GetComponent<SkeletonRenderer>() is { } own
+        && !ReferenceEquals(own, _dressedFrom);
 
     private static bool IsSamePet(PetModel a, PetModel b) =>
         a.placementID == b.placementID
@@ -496,6 +504,7 @@ public partial class AssetPetCustomizationComponent : Behaviour
         _destroyed = false;
         _lastCustomizationPetRef = null;
         _petSkeletonRenderer = null;
+        _dressedFrom = null;
         _slotColorizer = null;
         _hidingBodyPartManager = null;
         _excludeSlots = [];
