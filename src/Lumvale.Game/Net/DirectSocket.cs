@@ -23,6 +23,11 @@ public class DirectSocket : Socket
 
     private Client? _socketInstance;
     private bool _currentConnectionStatus;
+
+    // Opens counted on the client's thread: one that closed again before a frame saw it is still told,
+    // or a session waiting for its connection would wait for ever.
+    private int _opens;
+    private int _reportedOpens;
     private ConcurrentQueue<string> errorMessage = new();
 
     protected override void CreateSocket()
@@ -88,12 +93,24 @@ public class DirectSocket : Socket
             OnConnectionError?.Invoke(error);
             return;
         }
+        var opens = Volatile.Read(ref _opens);
         var connected = hasConnection;
+        if (!_currentConnectionStatus && opens != _reportedOpens)
+        {
+            // Its close, if it came already, is told on the next frame.
+            _reportedOpens = opens;
+            _currentConnectionStatus = true;
+            OnConnectionOpen?.Invoke();
+            return;
+        }
         if (connected == _currentConnectionStatus)
             return;
         _currentConnectionStatus = connected;
         if (connected)
+        {
+            _reportedOpens = Volatile.Read(ref _opens);
             OnConnectionOpen?.Invoke();
+        }
         else
             OnConnectionClose?.Invoke(string.Empty);
     }
@@ -110,8 +127,11 @@ public class DirectSocket : Socket
 
     private void OnOpen(Client client)
     {
-        if (client == _socketInstance)
-            _hasConnection = true;
+        if (client != _socketInstance)
+            return;
+        // Counted before the flag, so a frame that sees the flag also sees the count.
+        Interlocked.Increment(ref _opens);
+        _hasConnection = true;
     }
 
     private void OnClose(Client client)

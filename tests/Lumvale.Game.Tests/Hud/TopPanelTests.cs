@@ -268,6 +268,35 @@ public sealed class TopPanelTests
     }
 
     [Fact]
+    public void The_storage_hides_the_tutorial_button_while_open_and_a_close_without_an_open_leaves_it()
+    {
+        using var stage = new HudStage();
+        var panel = stage.ShowTopPanel();
+        var tutorial = panel._tutorialButton!;
+        void Storage(bool open)
+        {
+            stage.Root.Dispatcher.Dispatch(Game.Storage.StorageEvent.VISIBLE_CHANGE, open);
+            stage.Screen.Frames(1);
+        }
+
+        tutorial.SetActive(true);
+        // A storage torn down with its scene says it closed though it never opened.
+        Storage(false);
+        Assert.True(tutorial.ActiveSelf);
+        Storage(true);
+        Assert.False(tutorial.ActiveSelf);
+        Storage(false);
+        Assert.True(tutorial.ActiveSelf);
+        Storage(false);
+        Assert.True(tutorial.ActiveSelf);
+
+        tutorial.SetActive(false);
+        Storage(true);
+        Storage(false);
+        Assert.False(tutorial.ActiveSelf);
+    }
+
+    [Fact]
     public void The_bar_forwards_its_clicks_to_the_context()
     {
         using var stage = new HudStage();

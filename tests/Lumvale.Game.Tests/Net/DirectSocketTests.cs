@@ -147,6 +147,44 @@ public sealed class DirectSocketTests : NetFixture
         }
     }
 
+    [Fact]
+    public void A_connection_that_opens_and_closes_between_two_frames_is_reported_as_both()
+    {
+        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        var node = new Node("SocketInstance");
+        try
+        {
+            var socket = node.AddComponent<DirectSocket>();
+            var reported = new List<string>();
+            socket.OnConnectionOpen = () => reported.Add("open");
+            socket.OnConnectionClose = _ => reported.Add("close");
+            socket.Initialize(new Uri($"ws://127.0.0.1:{port}/game"));
+            socket.Connection();
+            using (var server = listener.AcceptTcpClient())
+            {
+                AcceptUpgradeAndStopReading(server.GetStream());
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                while (!socket.hasConnection && watch.Elapsed < TimeSpan.FromSeconds(10))
+                    Thread.Yield();
+                Assert.True(socket.hasConnection);
+            }
+            // No frame ran while the connection came and went.
+            var gone = System.Diagnostics.Stopwatch.StartNew();
+            while (socket.hasConnection && gone.Elapsed < TimeSpan.FromSeconds(10))
+                Thread.Yield();
+            Assert.False(socket.hasConnection);
+
+            Assert.True(RunUntil(() => reported.Count == 2, seconds: 2));
+            Assert.Equal(["open", "close"], reported);
+        }
+        finally
+        {
+            Node.DestroyImmediate(node);
+        }
+    }
+
     private static void AcceptUpgradeAndStopReading(Stream stream)
     {
         var request = new StringBuilder();

@@ -47,6 +47,8 @@ public sealed class ControlWidgetTests
     [InlineData("7", 7)]
     [InlineData("pets", 2)]
     [InlineData("", 2)]
+    [InlineData("99999999999", 9)]
+    [InlineData("-99999999999", 2)]
     public void A_typed_number_is_held_between_the_lowest_value_and_the_limit(
         string typed,
         int value

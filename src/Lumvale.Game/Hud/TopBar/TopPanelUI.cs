@@ -361,12 +361,21 @@ public sealed partial class TopPanelUI : EventView
             return;
         if (storageShown)
         {
-            _tutorialVisibilityBeforeOpenStorage = _tutorialButton.ActiveSelf;
+            if (!_storageHidesTutorial)
+                _tutorialVisibilityBeforeOpenStorage = _tutorialButton.ActiveSelf;
+            _storageHidesTutorial = true;
             _tutorialButton.SetActive(false);
         }
-        else
+        // A storage torn down with its scene reports a close it never opened: only an open one gives
+        // the button back.
+        else if (_storageHidesTutorial)
+        {
+            _storageHidesTutorial = false;
             _tutorialButton.SetActive(_tutorialVisibilityBeforeOpenStorage);
+        }
     }
+
+    private bool _storageHidesTutorial;
 
     public void SwitchTutorialButtonVisibility(bool visible)
     {

@@ -172,19 +172,24 @@ public sealed class Counter : Behaviour
 
     private void Validate(string text)
     {
-        if (
-            !int.TryParse(
-                text.Trim(),
-                NumberStyles.Integer,
-                CultureInfo.InvariantCulture,
-                out var n
-            )
-        )
-            n = 0;
+        var trimmed = text.Trim();
+        if (!int.TryParse(trimmed, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+            // Too many digits is still a number, held at the limit; without a limit, nothing so large
+            // is taken, so it counts as no number.
+            n =
+                HasLimit && IsWholeNumber(trimmed)
+                    ? (trimmed[0] == '-' ? int.MinValue : int.MaxValue)
+                    : 0;
         _count = !HasLimit || n <= _countLimit ? Math.Max(n, _countStartValue) : _countLimit;
         if (_inputField is not null)
             _inputField.SetTextWithoutNotify(Format(_count));
         UpdateButtons();
         CounterValueChanged?.Invoke();
+    }
+
+    private static bool IsWholeNumber(string text)
+    {
+        var digits = text.AsSpan(text.StartsWith('-') || text.StartsWith('+') ? 1 : 0);
+        return !digits.IsEmpty && !digits.ContainsAnyExceptInRange('0', '9');
     }
 }
