@@ -129,6 +129,44 @@ public sealed class ItemInteractionTests : IDisposable
     }
 
     [Fact]
+    public void An_item_taken_out_of_the_room_mid_interaction_leaves_no_pair_behind_and_the_pet_can_use_the_next()
+    {
+        var sofa = _ai.Room.Add(Sofa, 11f, 2.3f);
+        var stool = _ai.Room.Add(2210, 2f, 2.3f);
+        _ai.Room.Show();
+        var pet = _ai.Pet(7, 5f).pet;
+        foreach (var seat in new[] { sofa, stool })
+            seat.linkedDataContainer = Actions(
+                Entry(LinkedObjectDataTarget.PET, PetOffset, 1f),
+                Entry(LinkedObjectDataTarget.ASSET, 0f, 1f)
+            );
+        var clips = new[] { (AIStateTypes.IDLE, 0f), (AIStateTypes.MOVING_TRANSITION, 0f) };
+        var item = _ai.Behaviour(sofa, clips);
+        _ai.Think(5);
+        _ai.Watched = pet;
+        _ai.Brain.CreateInteractionPair(pet, sofa);
+        _ai.ThinkUntil(() => pet.currentActiveSchedule is PetActionSchedule, 2f, "the pet's side");
+
+        // Put away while the pet walks up to it.
+        _ai.Room.View.OnAssetRemoveHandler(sofa, false);
+        Assert.Null(_ai.Brain.synchronizer!.GetSyncContainer(pet));
+        _ai.ThinkUntil(
+            () => pet.currentActiveSchedule is not PetActionSchedule,
+            5f,
+            "the pet to let the item go"
+        );
+
+        // A pair left behind would answer for the pet before any new one, and it would never act again.
+        var next = _ai.Behaviour(stool, clips);
+        _ai.Brain.CreateInteractionPair(pet, stool);
+        var pair = Assert.IsType<AISynchronizedPairContainer>(
+            _ai.Brain.synchronizer!.GetSyncContainer(pet)
+        );
+        Assert.Same(next, pair.GetPairedObject(pet));
+        Assert.NotSame(item, pair.GetPairedObject(pet));
+    }
+
+    [Fact]
     public void An_action_whose_skeletal_data_cannot_be_read_still_plays_its_clip_in_the_item()
     {
         var (sofa, pet) = Room(5f);

@@ -61,11 +61,26 @@ public sealed partial class AIBrain
         // broken now (a meal, whose end takes the food away) finishes by itself.
         if (item.viewContainer is FurnitureViewContainer view && view.IsAlive())
             CheckIsAssetParticipatesIn(view, true);
+        ReleasePairsOf(item);
         if (IsAIItem(item))
             _creator?.RemoveBehaviourInstance(
                 item.instanceID,
                 AIBehaviourInstance.DEFAULT_ASSET_USER_ID
             );
+    }
+
+    // A pair whose item is gone would stay the pet's oldest container: it would answer for the pet before
+    // any new pair, and the pet would never act with another item. A pet still on its way finds no pair at
+    // the joint step and gives up there.
+    private void ReleasePairsOf(FurnitureInstance item)
+    {
+        if (_synchronizer is null)
+            return;
+        foreach (
+            var pair in _synchronizer.containers.OfType<AISynchronizedPairContainer>().ToList()
+        )
+            if (pair.interactionAsset == item)
+                _synchronizer.Remove(pair);
     }
 
     private void AssetMoveHandler(FurnitureViewContainer view) => CheckIsAssetParticipatesIn(view);

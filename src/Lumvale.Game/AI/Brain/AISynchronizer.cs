@@ -92,6 +92,9 @@ public sealed class AISynchronizer
             _aiSyncContainers.Remove(container);
     }
 
+    /// <summary>Drops a container without its end event.</summary>
+    public void Remove(AISynchronizationContainer container) => _aiSyncContainers.Remove(container);
+
     /// <summary>Removes the container when it allows breaking; true when there is none left.</summary>
     public bool TryToRemoveInteractionPair(
         AIBehaviourInstance instance,
