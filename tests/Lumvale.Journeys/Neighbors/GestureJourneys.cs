@@ -14,13 +14,17 @@ public sealed class GestureJourneys
     private static SocialGesturesPanel Panel(Journey game) =>
         game.Find(SocialGesturesTemplates.PanelName).GetComponent<SocialGesturesPanel>()!;
 
-    [Fact]
-    public void The_greetings_show_in_a_neighbours_home_with_their_uses_and_not_at_home() =>
+    [Theory]
+    [EveryDevice]
+    public void The_greetings_show_in_a_neighbours_home_with_their_uses_and_not_at_home(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "neighbors-gestures",
+            "neighbors-gestures-" + device,
             static game =>
             {
+                var shot = "neighbors-gestures-" + game.Host.Device.Name + "-";
                 game.RestartAsReturningPlayer();
                 var mayor = game.WaitForNeighbor("Mayor Bramble", homeLoaded: true);
                 game.Wait(2);
@@ -44,7 +48,7 @@ public sealed class GestureJourneys
                 Assert.Equal(3, wave.resourceData!.GetUserCount());
                 Assert.Equal("3", wave._gamesCounter!.Text);
                 Assert.Equal(SocialGestureButton.Type.NO_TIMER, wave.type);
-                game.Screenshot("neighbors-gestures-panel");
+                game.Screenshot(shot + "panel");
 
                 // A wave: both pets meet in the middle and play it; its use is spent and counted.
                 game.Click(wave.Node);
@@ -62,7 +66,7 @@ public sealed class GestureJourneys
                     "the pets playing the wave together"
                 );
                 game.Wait(0.5);
-                game.Screenshot("neighbors-gestures-wave");
+                game.Screenshot(shot + "wave");
                 game.WaitUntil(
                     () => !PlaySocialGestureCommand.alreadyActive,
                     60,
@@ -112,6 +116,7 @@ public sealed class GestureJourneys
                     ),
                     "the mayor was waved at already"
                 );
-            }
+            },
+            device
         );
 }
