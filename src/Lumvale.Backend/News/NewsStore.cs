@@ -196,6 +196,11 @@ public sealed class NewsStore : IDatabaseSchema
             Select
             + (sentByMe ? " WHERE sender_id = $me" : " WHERE account_id = $me")
             + " AND created >= $since";
+        // A request of a player who has left can no longer be answered; what they wrote or gave stays.
+        if (!sentByMe)
+            sql +=
+                " AND (sender_id = 0 OR type NOT IN (1, 5, 7, 11)"
+                + " OR EXISTS (SELECT 1 FROM accounts WHERE accounts.id = news.sender_id))";
         // The lists are numbers read from the request, written in as numbers only.
         if (types is { Count: > 0 })
             sql += " AND type IN (" + string.Join(",", types.Select(t => t.ToString())) + ")";

@@ -72,6 +72,14 @@ public sealed class UpdateNewsStatusAction(SessionDirectory sessions) : IGameAct
                 ErrorCodes.NotAllowed,
                 "attachment already answered " + taken + " of " + body.Id
             );
+        // The answer to a request reaches its asker; one who has left has no list to join nor food to get.
+        if (
+            mine
+            && news.Sender != NewsStore.TeamSender
+            && ReachesAsker(news, body)
+            && !NewsStore.AccountExists(context, news.Sender)
+        )
+            return ActionResult.Fail(ErrorCodes.NotFound, "no such player " + news.Sender);
         // Accepting a request that can no longer make neighbours would tell the asker it was accepted
         // for nothing: it stays open, and the full side is named as for a request sent.
         if (
@@ -111,6 +119,12 @@ public sealed class UpdateNewsStatusAction(SessionDirectory sessions) : IGameAct
             context.AfterReplySent(() => NewsPush.TellAsync(sessions, receiver));
         return ActionResult.Ok(new { gift_instance_ids = gifts, award_instance_ids = awards });
     }
+
+    private static bool ReachesAsker(NewsStore.Row news, Body body) =>
+        NewsKinds.IsRequest(news.Type) && body.Status == NewsKinds.Accepted
+        || news.Type == NewsKinds.HelpRequest
+            && body.Attachments is { } entries
+            && entries.Exists(e => e.Status == NewsKinds.AttachmentAccepted);
 
     private static int? FullSide(ActionContext context, int asker)
     {

@@ -419,6 +419,47 @@ public sealed class NewsTests
         Assert.Equal("""{"ingredients":[{"id":11,"count":1}]}""", food.GetRawText());
     }
 
+    [Fact]
+    public async Task Requests_of_a_player_who_left_are_no_longer_listed_nor_answered_but_messages_stay()
+    {
+        await using var backend = await StartAsync();
+        await using var ann = await Player.JoinAsync(backend);
+        await using var bob = await Player.JoinAsync(backend);
+        var bobCoins = await bob.CoinsAsync();
+        await ann.AskAsync(
+            SendNewsAction.ActionCode,
+            Send(bob.Id, 5, new { ing = new[] { new { i = 11, q = 1 } } })
+        );
+        await ann.AskAsync(SendNewsAction.ActionCode, Send(bob.Id, 1));
+        await ann.AskAsync(SendNewsAction.ActionCode, Send(bob.Id, 2, message: "Bye!"));
+        var help = Assert.Single(await bob.NewsAsync(5));
+        var helpId = help.GetProperty("i").GetString()!;
+        var ingredient = help.GetProperty("a")
+            .EnumerateArray()
+            .Single(a => a.GetProperty("t").GetInt32() == 7)
+            .GetProperty("i")
+            .GetInt32();
+        var requestId = Assert.Single(await bob.NewsAsync(1)).GetProperty("i").GetString()!;
+        Assert.Equal(1, (await ann.AskAsync(97)).Type);
+
+        Assert.Empty(await bob.NewsAsync(5));
+        Assert.Empty(await bob.NewsAsync(1));
+        Assert.Single(await bob.NewsAsync(2), m => m.GetProperty("m").GetString() == "Bye!");
+        // A view loaded before is answered with a refusal, not a fault, and gives nothing.
+        foreach (var answer in new[] { Accept(helpId, 2, ingredient), Accept(requestId, 2) })
+        {
+            var refused = await bob.AskAsync(UpdateNewsStatusAction.ActionCode, answer);
+            Assert.Equal(0, refused.Type);
+            Assert.Contains("no such player", refused.Json.GetProperty("m").GetString());
+        }
+        Assert.Equal(bobCoins, await bob.CoinsAsync());
+        // Turning the request down still settles it.
+        Assert.Equal(
+            1,
+            (await bob.AskAsync(UpdateNewsStatusAction.ActionCode, Accept(requestId, 3))).Type
+        );
+    }
+
     // The request's id as the asked player's list shows it.
     private static async Task<string> AskToBeNeighboursAsync(Player asker, Player asked)
     {

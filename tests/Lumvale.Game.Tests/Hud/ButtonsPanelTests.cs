@@ -422,6 +422,104 @@ public sealed class ButtonsPanelTests
     }
 
     [Fact]
+    public void A_fold_out_that_would_reach_the_top_splits_its_first_buttons_into_a_second_column()
+    {
+        var (stage, _, bar) = Home();
+        using var __ = stage;
+        try
+        {
+            _ = new Game.Config.FeatureTestingConfig([
+                new Game.Config.FeatureTestingData
+                {
+                    featureName = "FREEZE_PET",
+                    androidAvailability = 3,
+                },
+                new Game.Config.FeatureTestingData
+                {
+                    featureName = "DRESSABLE_CHARACTERS",
+                    androidAvailability = 3,
+                },
+            ]);
+            var more = bar.moreOptions!;
+            var first = more._column_1!;
+            var second = more._column_2!;
+            var spacing = first.GetComponent<VerticalLayoutGroup>()!;
+            var resting = spacing.Spacing;
+            ButtonPanelUINames[] Second() =>
+                [
+                    .. second.Children.Select(child =>
+                        Enum.GetValues<ButtonPanelUINames>()
+                            .First(name => bar.Button(name) == child)
+                    ),
+                ];
+            void List(params ButtonPanelUINames[] names)
+            {
+                bar.ChangeMoreOptionsView(names);
+                stage.Screen.Frames(6);
+            }
+
+            // Rows this far apart put the column's top corner near the top of any screen.
+            spacing.Spacing = 200;
+            List(CROPS, SEARCH_ASSETS, INFO_BUTTON, AUTO_COLLECT, SHOPPING_CART);
+            Assert.True(more.TopCornerHeight() > MoreOptionsButtonComponent.SplitHeight);
+            Assert.False(second.ActiveSelf);
+
+            List(CROPS, SEARCH_ASSETS, INFO_BUTTON, AUTO_COLLECT, SHOPPING_CART, POTIONS);
+            Assert.True(second.ActiveSelf);
+            Assert.Equal([POTIONS, AUTO_COLLECT, SEARCH_ASSETS], Second());
+
+            // A new list first puts every button back in the table's order, then splits again.
+            List(
+                CROPS,
+                SEARCH_ASSETS,
+                INFO_BUTTON,
+                AUTO_COLLECT,
+                SHOPPING_CART,
+                POTIONS,
+                FREEZE_PET,
+                DRESSABLE_PALS
+            );
+            Assert.Equal([DRESSABLE_PALS, POTIONS, AUTO_COLLECT, SEARCH_ASSETS], Second());
+
+            spacing.Spacing = resting;
+            List(
+                CROPS,
+                SEARCH_ASSETS,
+                INFO_BUTTON,
+                AUTO_COLLECT,
+                SHOPPING_CART,
+                POTIONS,
+                FREEZE_PET,
+                DRESSABLE_PALS
+            );
+            Assert.False(second.ActiveSelf);
+            Assert.Empty(second.Children);
+            Assert.Equal(
+                [
+                    DRESSABLE_PALS,
+                    POTIONS,
+                    AUTO_COLLECT,
+                    SEARCH_ASSETS,
+                    INFO_BUTTON,
+                    CROPS,
+                    SHOPPING_CART,
+                    FREEZE_PET,
+                ],
+                first
+                    .Children.Where(child => child.ActiveSelf)
+                    .Select(child =>
+                        Enum.GetValues<ButtonPanelUINames>()
+                            .First(name => bar.Button(name) == child)
+                    )
+            );
+        }
+        finally
+        {
+            Game.Config.FeatureTestingConfig.ResetForTests();
+        }
+    }
+
+    [Fact]
     public void The_fold_out_ignores_a_close_within_a_fifth_of_a_second_of_opening()
     {
         var (stage, _, bar) = Home();

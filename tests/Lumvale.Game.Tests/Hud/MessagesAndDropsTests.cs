@@ -343,13 +343,15 @@ public sealed class MessagesAndDropsTests
             for (var i = 0; i < messages.Count; i++)
                 if (messages[i].Node.IsAlive())
                     highest[i] = MathF.Max(highest[i], Top(messages[i]));
+            // The picture while all of them are up, before the first fades.
+            if (step == 14)
+                Assert.True(File.Exists(stage.Screen.Screenshot("hud-many-messages-" + device)));
         }
         for (var i = 0; i < messages.Count; i++)
             Assert.True(
                 highest[i] <= viewTop,
                 $"'{messages[i].text}' rose to {highest[i]:0.00} in a view up to {viewTop:0.00}"
             );
-        Assert.True(File.Exists(stage.Screen.Screenshot("hud-many-messages-" + device)));
     }
 
     [Fact]

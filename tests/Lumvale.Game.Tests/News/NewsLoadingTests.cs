@@ -57,6 +57,69 @@ public sealed class NewsLoadingTests : IDisposable
         (GetNewsRequestData)request.data!;
 
     [Fact]
+    public void Damaged_news_answers_are_read_as_far_as_they_go_never_thrown()
+    {
+        // One of each kind of attachment, a wrap holding a gift, and a reply.
+        const string valid = """
+            {"news":[
+             {"i":"1","ty":3,"s":0,"int":7,"m":"Hi","ti":100,"anid":0,"a":[
+              {"i":0,"t":4,"s":0,"d":{"fb":"","fn":"Ola","ln":"Berg","mn":"","nn":"Ola"}},
+              {"i":1,"t":2,"s":0,"d":{"a":2001,"q":2,"p":{"s":"Ola"}}},
+              {"i":2,"t":5,"s":0,"d":{"a":2107,"q":1,"w":2107,"o":50,"at":[{"i":1,"t":2,"s":0,"d":{"a":2001,"q":1}}]}},
+              {"i":3,"t":3,"s":1,"d":{"c":5,"q":1}},
+              {"i":4,"t":9,"s":0,"d":{"r":1,"q":3}},
+              {"i":5,"t":6,"s":0,"d":{"aids":[31,32]}},
+              {"i":6,"t":7,"s":0,"d":{"i":11,"q":2}},
+              {"i":7,"t":8,"s":0,"d":{"m":"earlier"}},
+              {"i":8,"t":11,"s":0,"d":{"a":4,"g":1}},
+              {"i":9,"t":12,"s":0,"d":{"m":"thanks"}}]},
+             {"i":"2","ty":10,"s":0,"int":8,"m":"Pip","ti":200,"a":[]},
+             {"i":"3","ty":1,"s":0,"int":9,"ti":300,"a":[]}]}
+            """;
+        var previous = NewsModel.instance;
+        var random = new Random(Lumvale.Testing.Mutations.Seed);
+        var count = Lumvale.Testing.Mutations.Count(1500);
+        var read = 0;
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var reply = new ResponseObject(
+                    ResponseType.SUCCESS,
+                    RequestActionType.GET_NEWS,
+                    1,
+                    FormatType.DEFAULT_JSON_SHA256
+                );
+                reply.SetData(
+                    Encoding.UTF8.GetBytes(Lumvale.Testing.Mutations.Apply(random, valid))
+                );
+                if (reply.GetDataAs<AllNewsResponseStruct>()?.news is not { } records)
+                    continue;
+                read++;
+                var model = new NewsModel();
+                model.AddNewsRange(records);
+                model.isInited = true;
+                model.AddNewsRange(records);
+                foreach (var item in model.news.ToList())
+                {
+                    _ = item.ToString();
+                    _ = item.NonAcceptedGift();
+                    foreach (var attachment in item.attachments)
+                        _ = attachment.data?.ToString();
+                    model.RemoveNews(item.id);
+                }
+                model.CalculateAndDispatchNewsCount(true);
+            }
+        }
+        finally
+        {
+            typeof(NewsModel).GetProperty(nameof(NewsModel.instance))!.SetValue(null, previous);
+        }
+        Console.WriteLine($"news answers: {count} mutated, {read} read");
+        Assert.True(read > 0);
+    }
+
+    [Fact]
     public void A_kind_the_server_refuses_is_passed_over_and_the_loading_still_completes()
     {
         _context.Dispatcher.Dispatch(NewsEvents.GET_NEWS);

@@ -284,6 +284,58 @@ public sealed class HintTests
         }
     }
 
+    [Fact]
+    public void An_item_without_a_sender_shows_no_sender_line_of_the_gift_hovered_before_it()
+    {
+        using var stage = new Stage();
+        var assets = new Lumvale.Game.Assets.AssetManager();
+        try
+        {
+            var vo = new Lumvale.Game.Assets.FurnitureVO(
+                Newtonsoft.Json.JsonConvert.DeserializeObject<Lumvale.Game.Assets.FurnitureVOSerializable>(
+                    """{"i":8230,"n":"Sunberry bush"}"""
+                )!,
+                new Lumvale.Game.Assets.FurnitureVOSerializable()
+            );
+            assets.UseCatalogueForTests(vo);
+            HintableUIWithAssetValue Cell(string name, string sender)
+            {
+                var item = assets
+                    .GetOrCreateDataById(8230)!
+                    .CreateInstance(
+                        (Lumvale.Game.Assets.Saved.FurnitureInstanceSerialized?)null,
+                        7
+                    );
+                var cell = Kit.Box(name);
+                cell.SetParent(stage.Screen.Canvas.Node, false);
+                var hintable = cell.AddComponent<HintableUIWithAssetValue>();
+                hintable.Initialize(item, 1, sender, false);
+                return hintable;
+            }
+            var gift = Cell("GiftCell", "Fern");
+            var award = Cell("AwardCell", "");
+            var wrap = stage.Helper._hintWrapComponent!;
+            var sender = wrap._senderNameTf!;
+            stage.Pointer(400, 300);
+
+            gift.OnPointerEnter(new Engine.Input.PointerEventData(null));
+            stage.Screen.Wait(0.5);
+            Assert.Contains("Fern", wrap.SenderLine);
+            gift.OnPointerExit(new Engine.Input.PointerEventData(null));
+            award.OnPointerEnter(new Engine.Input.PointerEventData(null));
+            stage.Screen.Wait(0.5);
+            stage.Screen.Screenshot("hints-wrap-no-sender");
+
+            Assert.True(wrap.IsShown);
+            Assert.Equal("", wrap.SenderLine);
+            Assert.False(sender.Node.ActiveSelf);
+        }
+        finally
+        {
+            Lumvale.Game.Assets.AssetManager.ResetForTests();
+        }
+    }
+
     [Theory]
     [InlineData("phone")]
     [InlineData("pc")]

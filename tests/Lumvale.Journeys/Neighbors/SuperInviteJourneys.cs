@@ -41,13 +41,15 @@ public sealed class SuperInviteJourneys
         game.Click(button);
     }
 
-    [Fact]
-    public void A_bought_super_invite_lets_several_guests_in_at_once() =>
+    [Theory]
+    [EveryDevice]
+    public void A_bought_super_invite_lets_several_guests_in_at_once(string device) =>
         Play.As(
             Accounts.NewGuest,
-            "neighbors-super-invite",
+            "neighbors-super-invite-" + device,
             static game =>
             {
+                var shot = "neighbors-super-invite-" + game.Host.Device.Name + "-";
                 game.ReturnAsPlayer();
                 var fern = game.WaitForNeighbor("Gardener Fern", homeLoaded: true);
                 var mayor = game.WaitForNeighbor("Mayor Bramble", homeLoaded: true);
@@ -66,7 +68,7 @@ public sealed class SuperInviteJourneys
                     "the super invite's offer"
                 );
                 game.Wait(1);
-                game.Screenshot("neighbors-super-invite-offer");
+                game.Screenshot(shot + "offer");
                 game.Click("ApplyButton");
                 game.WaitForServer(
                     () => SuperInviteManager.instance!.IsAlreadyAppliedToThisRoom(room) == Guests,
@@ -91,7 +93,7 @@ public sealed class SuperInviteJourneys
                     new[] { fern, mayor, baker },
                     guest => Assert.True(neighbors.HasInGuestNeighbors(guest.userID))
                 );
-                game.Screenshot("neighbors-super-invite-guests");
+                game.Screenshot(shot + "guests");
 
                 // The server keeps the purchase: the room still has its places after a restart.
                 game.Restart();
@@ -100,7 +102,8 @@ public sealed class SuperInviteJourneys
                     () => SuperInviteManager.instance!.IsAlreadyAppliedToThisRoom(room) == Guests,
                     "the bought super invite after a restart"
                 );
-            }
+            },
+            device
         );
 
     [Fact]

@@ -43,8 +43,16 @@ public sealed class HintWrapAssetUI : ItemHintBase
         Target = target;
         _wrappedInstance = instance;
         _quantity = quantity;
-        if (!string.IsNullOrEmpty(senderName) && _senderNameTf is not null)
-            _senderNameTf.Text = StringUtil.SafeFormat(target.GetWrapHint(isSented), senderName);
+        if (_senderNameTf is not null)
+        {
+            // An item without a sender (an event's award) has no sender line, rather than the line of
+            // the gift hovered before it.
+            var hasSender = !string.IsNullOrEmpty(senderName);
+            _senderNameTf.Text = hasSender
+                ? StringUtil.SafeFormat(target.GetWrapHint(isSented), senderName)
+                : "";
+            _senderNameTf.Node.SetActive(hasSender);
+        }
         if (_showed || _waitShow)
             return;
         _timeoutShow = 0;
