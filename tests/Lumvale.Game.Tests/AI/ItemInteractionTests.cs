@@ -4,6 +4,7 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Game.AI;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews;
+using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Tests.AssetViews;
 
@@ -128,8 +129,12 @@ public sealed class ItemInteractionTests : IDisposable
         Assert.IsNotType<SpineClipInfo>(pet.currentAnimationClip);
     }
 
-    [Fact]
-    public void An_item_taken_out_of_the_room_mid_interaction_leaves_no_pair_behind_and_the_pet_can_use_the_next()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_item_put_away_or_moved_mid_interaction_leaves_no_pair_behind_and_the_pet_can_use_the_next(
+        bool putAway
+    )
     {
         var sofa = _ai.Room.Add(Sofa, 11f, 2.3f);
         var stool = _ai.Room.Add(2210, 2f, 2.3f);
@@ -147,8 +152,11 @@ public sealed class ItemInteractionTests : IDisposable
         _ai.Brain.CreateInteractionPair(pet, sofa);
         _ai.ThinkUntil(() => pet.currentActiveSchedule is PetActionSchedule, 2f, "the pet's side");
 
-        // Put away while the pet walks up to it.
-        _ai.Room.View.OnAssetRemoveHandler(sofa, false);
+        // Put away, or moved, while the pet walks up to it.
+        if (putAway)
+            _ai.Room.View.OnAssetRemoveHandler(sofa, false);
+        else
+            _ai.Brain.CheckIsAssetParticipatesIn((FurnitureViewContainer)sofa.viewContainer!);
         Assert.Null(_ai.Brain.synchronizer!.GetSyncContainer(pet));
         _ai.ThinkUntil(
             () => pet.currentActiveSchedule is not PetActionSchedule,
@@ -164,6 +172,12 @@ public sealed class ItemInteractionTests : IDisposable
         );
         Assert.Same(next, pair.GetPairedObject(pet));
         Assert.NotSame(item, pair.GetPairedObject(pet));
+        if (!putAway)
+            _ai.ThinkUntil(
+                () => item.currentActiveSchedule is not AssetActionSchedule,
+                5f,
+                "the moved item to stop waiting for the pet"
+            );
     }
 
     [Fact]

@@ -7,6 +7,7 @@ using Lumvale.Game.Assets;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.Caching;
 using Lumvale.Game.Config.Loading;
+using Lumvale.Game.Config.Social;
 using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
@@ -151,6 +152,27 @@ public sealed class ConfigLoadingTests : IDisposable
 
         Assert.Contains("/config-dev/config/featureTesting", _asked);
         Assert.DoesNotContain("/config-dev/config/localizationEn", _asked);
+    }
+
+    [Fact]
+    public void An_address_without_a_scheme_leaves_its_kind_unloaded_and_the_start_goes_on()
+    {
+        ApplicationConfigsModel.LiveGroupsConfigUrl = "groupsConfig";
+        try
+        {
+            var registry = Start();
+            Assert.True(RunUntil(() => ApplicationInfo.configLoadingComplete), Log());
+
+            Assert.Null(
+                registry.GetConfigByType<FacebookGroupsConfig>(ConfigType.FACEBOOK_GROUPS_CONFIG)
+            );
+            Assert.DoesNotContain("/config-live/groupsConfig", _asked);
+            Assert.Empty(_fatal);
+        }
+        finally
+        {
+            ApplicationConfigsModel.LiveGroupsConfigUrl = string.Empty;
+        }
     }
 
     [Fact]

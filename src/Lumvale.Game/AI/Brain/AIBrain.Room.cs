@@ -61,7 +61,7 @@ public sealed partial class AIBrain
         // broken now (a meal, whose end takes the food away) finishes by itself.
         if (item.viewContainer is FurnitureViewContainer view && view.IsAlive())
             CheckIsAssetParticipatesIn(view, true);
-        ReleasePairsOf(item);
+        ReleasePairs(asset => asset == item);
         if (IsAIItem(item))
             _creator?.RemoveBehaviourInstance(
                 item.instanceID,
@@ -69,17 +69,17 @@ public sealed partial class AIBrain
             );
     }
 
-    // A pair whose item is gone would stay the pet's oldest container: it would answer for the pet before
-    // any new pair, and the pet would never act with another item. A pet still on its way finds no pair at
-    // the joint step and gives up there.
-    private void ReleasePairsOf(FurnitureInstance item)
+    // A pair whose pet was broken off its item never reaches the step that closes it. Left filed it
+    // would stay the pet's oldest container, answer for the pet before any new pair, and the pet would
+    // never act with another item. A pet or item still at the joint step finds no pair and gives up.
+    private void ReleasePairs(Func<BaseAssetInstance, bool> usesItem)
     {
         if (_synchronizer is null)
             return;
         foreach (
             var pair in _synchronizer.containers.OfType<AISynchronizedPairContainer>().ToList()
         )
-            if (pair.interactionAsset == item)
+            if (pair.interactionAsset is { } asset && usesItem(asset))
                 _synchronizer.Remove(pair);
     }
 
@@ -108,6 +108,7 @@ public sealed partial class AIBrain
             else
                 pet.DeleteSchedulesIfUseAsset(view.instance.instanceID);
         }
+        ReleasePairs(asset => Uses(view, asset));
     }
 
     private static bool Uses(FurnitureViewContainer view, BaseAssetInstance target)

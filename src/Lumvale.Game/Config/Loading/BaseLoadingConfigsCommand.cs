@@ -39,7 +39,8 @@ public abstract class BaseLoadingConfigsCommand : Command
 
     /// <summary>
     /// Downloads one configuration with the standard retries; a failure for good raises the fatal error and
-    /// fails the command. An address without a scheme is logged and dropped.
+    /// fails the command. An address without a scheme is logged and counted off unloaded, so that one bad
+    /// address leaves that kind unconfigured instead of holding the load for ever.
     /// </summary>
     protected void StartNetworkLoad(
         ConfigType type,
@@ -53,6 +54,7 @@ public abstract class BaseLoadingConfigsCommand : Command
             LumvaleLog.Error(
                 "[BrokenSession] ApplicationLoadConfigs.LoadAndParseConfig() incorrect url. url don't contains(://)"
             );
+            FinishKind();
             return;
         }
         var watch = System.Diagnostics.Stopwatch.StartNew();
