@@ -222,6 +222,9 @@ public sealed class AssetsConfig : BaseConfig
     {
         if (kept is null)
             return;
+        // Null entries were skipped when the kept list was made, so they are skipped here too, or every
+        // file after one would be compared with its neighbour.
+        newParts = newParts?.Where(part => part is not null).ToArray();
         for (var index = 0; index < kept.Count; index++)
         {
             if (newParts is null || index >= newParts.Length)

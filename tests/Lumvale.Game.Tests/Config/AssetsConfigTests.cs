@@ -56,6 +56,7 @@ public sealed class AssetsConfigTests
         var config = Build(""","assetUi":[null,"ui.json?4"]""");
 
         Assert.Equal(["https://config.test/config/ui.json?4"], config.uiUrls);
+        Assert.Empty(config.CompareVersions(List(""","assetUi":[null,"ui.json?4"]""")));
         Assert.Equal(
             ["ASSET_FURNITURE"],
             Build().CompareVersions(List(""","assetsFurniture":[null,"f2.json?1"]"""))

@@ -41,13 +41,17 @@ public sealed class NpcActivityJourneys
         return (view, wish!);
     }
 
-    [Fact]
-    public void The_gardeners_wishing_mushroom_pays_once_and_stays_away_for_the_rest_of_the_day() =>
+    [Theory]
+    [EveryDevice]
+    public void The_gardeners_wishing_mushroom_pays_once_and_stays_away_for_the_rest_of_the_day(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "neighbors-npc-activity",
+            "neighbors-npc-activity-" + device,
             static game =>
             {
+                var shot = "neighbors-npc-activity-" + game.Host.Device.Name;
                 game.RestartAsReturningPlayer();
                 var fern = game.WaitForNeighbor("Gardener Fern", homeLoaded: true);
                 game.Wait(2);
@@ -56,7 +60,7 @@ public sealed class NpcActivityJourneys
                 Assert.True(NPCActivityModel.hasPotentialActiveData);
 
                 var (view, wish) = VisitTheWish(game, fern);
-                game.Screenshot("neighbors-npc-activity");
+                game.Screenshot(shot);
 
                 // A tap makes the wish: the coins come from the server, and the mushroom goes with a puff.
                 var coins = game.Backend.Coins(me);
@@ -67,7 +71,7 @@ public sealed class NpcActivityJourneys
                 );
                 Assert.False(wish!.canUserCollectToday);
                 game.WaitUntil(() => !view.Node.ActiveSelf, 5, "the mushroom to go");
-                game.Screenshot("neighbors-npc-activity-taken");
+                game.Screenshot(shot + "-taken");
 
                 // Back the same day: the server says it was taken today, so it stays away.
                 ApplicationModel.applicationDispatcher!.Dispatch(ApplicationEvents.GO_HOME, true);
@@ -100,7 +104,8 @@ public sealed class NpcActivityJourneys
                 game.Wait(2);
                 Assert.False(((FurnitureViewContainer)again!.viewContainer!).Node.ActiveSelf);
                 Assert.Equal(coins + WishCoins, game.Backend.Coins(me));
-            }
+            },
+            device
         );
 
     [Fact]
