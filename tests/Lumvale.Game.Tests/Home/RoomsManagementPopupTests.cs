@@ -476,36 +476,7 @@ public sealed class HouseStripDragTests : IDisposable
     [Fact]
     public void A_finger_drags_the_strip_within_its_range_and_on_release_it_snaps_to_a_whole_house()
     {
-        _ = new MiscConfig(new MiscConfigItem { houseSize = 1, gardenSize = 1 });
-        var home = new UserHomeModel();
-        var ids = Enumerable.Range(101, 24).Select(i => (short)i).ToList();
-        home.Initialize(
-            new RoomsConfig(
-                ids.Select(i => new RoomConfigVO
-                    {
-                        i = i,
-                        n = "Room " + i,
-                        t = PlacementType.ROOM,
-                    })
-                    .ToList()
-            )
-        );
-        home.SetAvailableRooms(
-            ids.Select(i => new UserRoomRepositoryVO { placementId = i, order = i }).ToList()
-        );
-        home.SetGuestAndLandingRoomPlacementId(101u, 101u);
-        _stage.Show(
-            new PopupEventData(
-                PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_NEW,
-                PopupQueueType.Dialog
-            )
-            {
-                pivotType = PopupContentPivot.BOTTOM,
-                data = (PlacementType.ROOM, home),
-            }
-        );
-        _stage.Settle();
-        var panel = ((RoomsManagementContentNew)_stage.Dialog.content!)._housePanel!;
+        var panel = HouseStrip.Show(_stage);
         var grid = panel._iconsGridRectTransform!;
         var step = panel._iconsGridLayoutGroup!.CellSize.X + panel._iconsGridLayoutGroup.Spacing.X;
         Assert.True(panel.isScrollAllowed);
@@ -552,36 +523,7 @@ public sealed class HouseStripButtonTests : IDisposable
     [Fact]
     public void A_tap_moves_one_house_a_hold_glides_and_the_release_snaps_to_the_nearest_even_house()
     {
-        _ = new MiscConfig(new MiscConfigItem { houseSize = 1, gardenSize = 1 });
-        var home = new UserHomeModel();
-        var ids = Enumerable.Range(101, 24).Select(i => (short)i).ToList();
-        home.Initialize(
-            new RoomsConfig(
-                ids.Select(i => new RoomConfigVO
-                    {
-                        i = i,
-                        n = "Room " + i,
-                        t = PlacementType.ROOM,
-                    })
-                    .ToList()
-            )
-        );
-        home.SetAvailableRooms(
-            ids.Select(i => new UserRoomRepositoryVO { placementId = i, order = i }).ToList()
-        );
-        home.SetGuestAndLandingRoomPlacementId(101u, 101u);
-        _stage.Show(
-            new PopupEventData(
-                PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_NEW,
-                PopupQueueType.Dialog
-            )
-            {
-                pivotType = PopupContentPivot.BOTTOM,
-                data = (PlacementType.ROOM, home),
-            }
-        );
-        _stage.Settle();
-        var panel = ((RoomsManagementContentNew)_stage.Dialog.content!)._housePanel!;
+        var panel = HouseStrip.Show(_stage);
         var grid = panel._iconsGridRectTransform!;
         var step = panel._iconsGridLayoutGroup!.CellSize.X + panel._iconsGridLayoutGroup.Spacing.X;
         // 24 houses, and fewer in the row.
@@ -618,5 +560,43 @@ public sealed class HouseStripButtonTests : IDisposable
         Assert.Equal(2, panel.currentStartIndex);
         Assert.Equal(-2 * step, grid.AnchoredPosition.X, 2);
         Assert.Empty(_stage.Errors);
+    }
+}
+
+/// <summary>The rooms popup over a home of 24 houses of one room each: more than fit in the strip.</summary>
+internal static class HouseStrip
+{
+    public static HousePanel Show(PopupStage stage)
+    {
+        _ = new MiscConfig(new MiscConfigItem { houseSize = 1, gardenSize = 1 });
+        var home = new UserHomeModel();
+        var ids = Enumerable.Range(101, 24).Select(i => (short)i).ToList();
+        home.Initialize(
+            new RoomsConfig(
+                ids.Select(i => new RoomConfigVO
+                    {
+                        i = i,
+                        n = "Room " + i,
+                        t = PlacementType.ROOM,
+                    })
+                    .ToList()
+            )
+        );
+        home.SetAvailableRooms(
+            ids.Select(i => new UserRoomRepositoryVO { placementId = i, order = i }).ToList()
+        );
+        home.SetGuestAndLandingRoomPlacementId(101u, 101u);
+        stage.Show(
+            new PopupEventData(
+                PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_NEW,
+                PopupQueueType.Dialog
+            )
+            {
+                pivotType = PopupContentPivot.BOTTOM,
+                data = (PlacementType.ROOM, home),
+            }
+        );
+        stage.Settle();
+        return ((RoomsManagementContentNew)stage.Dialog.content!)._housePanel!;
     }
 }
