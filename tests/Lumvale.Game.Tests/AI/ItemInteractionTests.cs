@@ -129,6 +129,32 @@ public sealed class ItemInteractionTests : IDisposable
         Assert.IsNotType<SpineClipInfo>(pet.currentAnimationClip);
     }
 
+    [Fact]
+    public void A_pet_on_its_way_to_an_item_keeps_going_when_the_room_re_senses_for_another_pet()
+    {
+        var (sofa, pet) = Room(5f);
+        var item = _ai.Behaviour(
+            sofa,
+            (AIStateTypes.IDLE, 0f),
+            (AIStateTypes.MOVING_TRANSITION, 0f)
+        );
+        item.clipLibrary.PlaceClipToLibrary(new ClipInfo(AIStateTypes.IDLE, 0f, 0.2f));
+        item.clipLibrary.PlaceClipToLibrary(new ClipInfo(AIStateTypes.MOVING_TRANSITION, 0f, 0.2f));
+        _ai.Think(5);
+        _ai.Watched = pet;
+        _ai.Brain.CreateInteractionPair(pet, sofa);
+        _ai.ThinkUntil(
+            () => pet.executableTask?.action == AITaskActions.MOVE,
+            10f,
+            "the pet to walk to the item"
+        );
+
+        // Another pet's pairing, a care tool or a sleep makes the whole room adapt.
+        _ai.Brain.AdaptToTheSituation();
+
+        _ai.ThinkUntil(() => pet.currentAnimationClip is SpineClipInfo, 20f, "the pet's action");
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

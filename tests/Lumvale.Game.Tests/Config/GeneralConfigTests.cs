@@ -30,6 +30,7 @@ public sealed class GeneralConfigTests : IDisposable
     [Fact]
     public void Special_gifts_and_defaults_come_from_the_record()
     {
+        ApplicationConstants.MAX_NEIGHBORS_COUNT = 1000;
         var misc = ConfigText.Parse<MiscConfig>(ConfigType.MISC_CONFIG, """{"sgal":"101,202"}""");
         Assert.True(misc.IsContainsInSpecialGiftList(202));
         Assert.False(misc.IsContainsInSpecialGiftList(303));
@@ -38,6 +39,9 @@ public sealed class GeneralConfigTests : IDisposable
 
         var plain = ConfigText.Parse<MiscConfig>(ConfigType.MISC_CONFIG, "{}");
         Assert.False(plain.IsContainsInSpecialGiftList(101));
+        // Without a neighbour limit in the file the built-in one stays, for both of its readers.
+        Assert.Equal(1000u, ApplicationConstants.MAX_NEIGHBORS_COUNT);
+        Assert.Equal(1000u, MiscConfig.item.maxNeighborsInAccount);
     }
 
     [Fact]

@@ -428,6 +428,45 @@ public sealed class NewsPopupScreens : IDisposable
     }
 
     [Fact]
+    public void A_request_whose_acceptance_the_server_refused_can_be_accepted_again()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        var answers = stage.Context.Dispatcher.Heard<UpdateNewsStatusEventData>(
+            NewsEvents.UPDATE_NEWS_STATUS
+        );
+        var model = Inbox(
+            Record("request", NewsTypes.NEIGHBOR_REQUEST, 1_800_000_040, "", From("Pim"))
+        );
+        var content = Open(stage, Catalogue(model));
+        Engine.UI.Button Accept() =>
+            content
+                .groups.Values.SelectMany(g => g.items)
+                .OfType<NeighborRequestNewsPopupItem>()
+                .Single()
+                .Node.FindDescendant("AcceptButton")!
+                .GetComponent<Engine.UI.Button>()!;
+        stage.Screen.Screenshot("popup-NewsContent-request-first");
+        Accept().OnClick.Invoke();
+        Assert.Equal(NewsStatuses.ACCEPTED, Assert.Single(answers).status);
+
+        // What the status command does at once, and then when the server refuses.
+        var news = model.GetNewsByID("request")!;
+        news.status = NewsStatuses.ACCEPTED;
+        model.RemoveNews("request");
+        stage.Settle();
+        Assert.False(Accept().Node.ActiveInHierarchy);
+        news.status = NewsStatuses.NEW;
+        model.AddClientGeneratedNews(news);
+        stage.Settle();
+
+        Assert.True(Accept().Node.ActiveInHierarchy);
+        stage.Screen.Screenshot("popup-NewsContent-request-again");
+        AssertReadable(stage);
+        Accept().OnClick.Invoke();
+        Assert.Equal(2, answers.Count);
+    }
+
+    [Fact]
     public void What_the_player_sent_ends_the_item_and_moves_under_the_sender_while_replying()
     {
         using var stage = new PopupStage(DeviceProfile.Find("pc"));

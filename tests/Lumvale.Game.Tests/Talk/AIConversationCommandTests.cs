@@ -249,6 +249,31 @@ public sealed class AIConversationCommandTests : IDisposable
         Assert.Empty(Raised(AIConversationViewEvents.SHOW_PET_MESSAGE));
     }
 
+    [Theory]
+    [InlineData("  Ann Lee ", "Ann Lee")]
+    [InlineData("Ann!", null)]
+    [InlineData("   ", null)]
+    public void A_name_is_kept_and_sent_as_the_server_keeps_it_and_a_refused_one_not_at_all(
+        string typed,
+        string? kept
+    )
+    {
+        _model.SaveHowToCallName("Bo");
+        _context.Dispatcher.Dispatch(AIConversationEvents.SAVE_HOW_TO_CALL_NAME, typed);
+        Assert.Equal(kept ?? "Bo", _model.howToCallName);
+        if (kept is null)
+            Assert.Empty(_sent);
+        else
+            Assert.Equal(
+                kept,
+                Assert
+                    .IsType<SaveAIConversationHowToCallPlayerCommand.SaveNameRequestData>(
+                        _sent.Single().data
+                    )
+                    .howToCallName
+            );
+    }
+
     [Fact]
     public void Without_units_nothing_is_sent()
     {
@@ -504,6 +529,9 @@ public sealed class AIConversationCommandTests : IDisposable
             CommandBinder
                 .Bind(AIConversationEvents.PROCESS_ACTION_INSTRUCTIONS)
                 .To<ProcessAIConversationActionInstructionsCommand>();
+            CommandBinder
+                .Bind(AIConversationEvents.SAVE_HOW_TO_CALL_NAME)
+                .To<SaveAIConversationHowToCallPlayerCommand>();
             CommandBinder
                 .Bind(AIConversationEvents.REQUEST_FAST_REPLIES)
                 .To<AIConversationRequestFastRepliesCommand>();

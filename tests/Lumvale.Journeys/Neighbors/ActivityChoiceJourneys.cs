@@ -6,13 +6,17 @@ namespace Lumvale.Journeys.Neighbors;
 
 public sealed class ActivityChoiceJourneys
 {
-    [Fact]
-    public void A_player_chooses_tomorrows_activity_and_finds_it_active_the_next_day() =>
+    [Theory]
+    [EveryDevice]
+    public void A_player_chooses_tomorrows_activity_and_finds_it_active_the_next_day(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "neighbors-activity-choice",
+            "neighbors-activity-choice-" + device,
             static game =>
             {
+                var shot = "activity-choice-" + game.Host.Device.Name + "-";
                 game.ReturnAsPlayer(homeButton: "SelectActivityButton");
 
                 game.Click("SelectActivityButton");
@@ -22,7 +26,7 @@ public sealed class ActivityChoiceJourneys
                     "the choice"
                 );
                 game.Wait(1);
-                game.Screenshot("activity-choice-today");
+                game.Screenshot(shot + "today");
                 game.Click("ChangeButton");
                 game.Wait(0.3);
                 var berries = Cards(game)
@@ -31,7 +35,7 @@ public sealed class ActivityChoiceJourneys
                     );
                 game.Click(berries._backgrounButton!.Node);
                 game.Wait(0.3);
-                game.Screenshot("activity-choice-select");
+                game.Screenshot(shot + "select");
                 game.Click(berries._saveBtn!.Node);
                 Assert.Equal(
                     SelectableNeighborsActivityType.BERRY_BASKET,
@@ -60,12 +64,13 @@ public sealed class ActivityChoiceJourneys
                     "the choice"
                 );
                 game.Wait(1);
-                game.Screenshot("activity-choice-next-day");
+                game.Screenshot(shot + "next-day");
                 Assert.True(
                     Cards(game).Single(card => card.isSelected).activityType
                         == SelectableNeighborsActivityType.BERRY_BASKET
                 );
-            }
+            },
+            device
         );
 
     private static List<NeighborsActivityTypeItem> Cards(Journey game) =>

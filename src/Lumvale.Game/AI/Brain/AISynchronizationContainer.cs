@@ -30,6 +30,8 @@ public class AISynchronizationContainer
         return _served.Add(member);
     }
 
+    public bool IsServed(AIBehaviourInstance member) => _served.Contains(member);
+
     public virtual AISynchronizationContainer SetupInteractionAsset(BaseAssetInstance? asset)
     {
         interactionAsset = asset;

@@ -142,15 +142,17 @@ public sealed partial class AIScheduler
             return true;
         if (!instance.IsCanBreakSchedule())
             return false;
-        var hasContainer = GetSyncContainer?.Invoke(instance) is not null;
+        var container = GetSyncContainer?.Invoke(instance);
+        // A pet already doing what its container asks (on its way to an item, eating at a table, playing
+        // inside an item) is not broken off it when the room adapts for another object: its container
+        // yields its schedule only once, so the action would be lost and the container left behind.
         if (instance is AIBehaviourInstancePet pet)
-            return hasContainer
-                || (
-                    pet.aiView.IsAlive()
+            return container is not null
+                ? !container.IsServed(pet)
+                : pet.aiView.IsAlive()
                     && !pet.IsPetAlreadyMoveToTargetDirection(AICamera.x)
-                    && !pet.aiView.IsAIViewOnTheFieldOfCameraView(AICamera.x, 0f)
-                );
-        return hasContainer || instance.currentActiveSchedule is AssetActionSchedule;
+                    && !pet.aiView.IsAIViewOnTheFieldOfCameraView(AICamera.x, 0f);
+        return container is not null || instance.currentActiveSchedule is AssetActionSchedule;
     }
 
     public void BlockAnimations(bool isBlock, AIBehaviourInstance instance)

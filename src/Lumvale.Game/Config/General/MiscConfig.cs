@@ -12,6 +12,9 @@ public sealed class MiscConfig : BaseConfig
     public MiscConfig(MiscConfigItem? data)
     {
         item = data ?? new MiscConfigItem();
+        // A file without the neighbour limit would leave every list full; the built-in limit stays then.
+        if (item.maxNeighborsInAccount == 0)
+            item.maxNeighborsInAccount = ApplicationConstants.MAX_NEIGHBORS_COUNT;
         ApplicationConstants.MAX_NEIGHBORS_COUNT = item.maxNeighborsInAccount;
         ApplicationConstants.MAX_NUMBER_OF_GUESTS_IN_SAME_TIME = Math.Clamp(
             item.maxNumberOfGuestsInSameTime,

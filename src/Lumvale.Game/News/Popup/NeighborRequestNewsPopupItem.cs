@@ -155,6 +155,8 @@ public sealed class NeighborRequestNewsPopupItem : NewsPopupItem
     {
         if (!canAccept)
         {
+            // Nothing was sent: once a place is free the request may be accepted after all.
+            _accepted = false;
             ShowNeighborsLimit();
             return;
         }
@@ -178,8 +180,12 @@ public sealed class NeighborRequestNewsPopupItem : NewsPopupItem
         CommonSounds.Click();
     }
 
+    /// <summary>Whether the item shows its request as accepted.</summary>
+    public bool showsAccepted { get; private set; }
+
     public void SetAcceptedView()
     {
+        showsAccepted = true;
         _acceptBtn?.Node.SetActive(false);
         _rejectBtn?.Node.SetActive(false);
         SetVisibleVisitandSendMessageContainer(true);

@@ -232,6 +232,17 @@ public sealed partial class NewsGroupPopupItem : Behaviour
             return;
         if (!removed)
         {
+            // A request whose acceptance the server refused comes back: the view that showed it accepted
+            // gives way to one that can be answered again.
+            if (
+                _newsViewItems.Find(v => ReferenceEquals(v.data, news))
+                    is NeighborRequestNewsPopupItem { showsAccepted: true } shown
+                && news.status != NewsStatuses.ACCEPTED
+            )
+            {
+                _newsViewItems.Remove(shown);
+                DestroyNewsItem(shown);
+            }
             DrawNews(_isNeedShowHeader, _currentDrawCountLimit, true, false);
             CoroutineUtil.StartCor(RebuildAfterPause());
             return;

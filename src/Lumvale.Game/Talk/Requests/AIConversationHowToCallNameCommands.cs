@@ -58,6 +58,8 @@ public sealed partial class SaveAIConversationHowToCallPlayerCommand
             );
             return;
         }
+        // The server keeps the name without the spaces around it; the pet calls the player the same here.
+        name = name.Trim();
         aiConversationModel.SaveHowToCallName(name);
         _requestObject = new RequestObject(
             RequestActionType.AI_CONVERSATION_SAVE_HOW_TO_CALL_NAME,
