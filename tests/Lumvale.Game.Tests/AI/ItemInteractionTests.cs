@@ -155,6 +155,40 @@ public sealed class ItemInteractionTests : IDisposable
         _ai.ThinkUntil(() => pet.currentAnimationClip is SpineClipInfo, 20f, "the pet's action");
     }
 
+    [Fact]
+    public void A_pet_on_its_way_to_one_item_sent_to_another_acts_with_the_new_one()
+    {
+        var sofa = _ai.Room.Add(Sofa, 11f, 2.3f);
+        var stool = _ai.Room.Add(2210, 2f, 2.3f);
+        _ai.Room.Show();
+        var pet = _ai.Pet(7, 5f).pet;
+        foreach (var seat in new[] { sofa, stool })
+            seat.linkedDataContainer = Actions(
+                Entry(LinkedObjectDataTarget.PET, PetOffset, 1f),
+                Entry(LinkedObjectDataTarget.ASSET, 0f, 1f)
+            );
+        var clips = new[] { (AIStateTypes.IDLE, 0f), (AIStateTypes.MOVING_TRANSITION, 0f) };
+        var first = _ai.Behaviour(sofa, clips);
+        var next = _ai.Behaviour(stool, clips);
+        foreach (var item in new[] { first, next })
+        foreach (var (state, _) in clips)
+            item.clipLibrary.PlaceClipToLibrary(new ClipInfo(state, 0f, 0.2f));
+        _ai.Think(5);
+        _ai.Watched = pet;
+        _ai.Brain.CreateInteractionPair(pet, sofa);
+        _ai.ThinkUntil(() => pet.currentActiveSchedule is PetActionSchedule, 2f, "the pet's side");
+
+        _ai.Brain.CreateInteractionPair(pet, stool);
+
+        var pair = Assert.IsType<AISynchronizedPairContainer>(
+            _ai.Brain.synchronizer!.GetSyncContainer(pet)
+        );
+        Assert.Same(next, pair.GetPairedObject(pet));
+        _ai.ThinkUntil(() => pet.currentAnimationClip is SpineClipInfo, 20f, "the pet's action");
+        var point = stool.viewContainer!.transform.Position.X + PetOffset;
+        Assert.Equal(point, pet.positionCalculator.objectPosition.X, 0.05f);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

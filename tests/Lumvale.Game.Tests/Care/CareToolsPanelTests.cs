@@ -167,4 +167,59 @@ public sealed class CareToolsPanelTests : IDisposable
 
         Assert.Equal(staysOpen, _view.isOpen);
     }
+
+    [Theory]
+    // Only a free animation tool opens the panel when the top bar's buttons have slid in.
+    [InlineData(VazaradoItemType.SIMPLE, 0L, true)]
+    [InlineData(VazaradoItemType.EMBEDDED, 0L, true)]
+    [InlineData(VazaradoItemType.SIMPLE, UsedAt, false)]
+    [InlineData(VazaradoItemType.FOOD_MENU, 0L, false)]
+    public void A_free_tool_opens_the_panel_for_five_seconds_when_the_bar_slides_in(
+        VazaradoItemType type,
+        long lastUsed,
+        bool opens
+    )
+    {
+        _view.Build([Tool(1, type, lastUsed)]);
+        _screen.Wait(1);
+
+        _view.OnShowLeftButtonsPanel();
+        _screen.Wait(1);
+        Assert.Equal(opens, _view.isOpen);
+
+        _screen.Wait(VazaradosUIView.HIDE_DELAY_TIME_AFTER_AUTO_OPEN);
+        Assert.False(_view.isOpen);
+    }
+
+    [Fact]
+    public void A_click_on_the_closed_panel_with_a_ready_meal_takes_its_award_and_does_not_open()
+    {
+        var awards = _view.dispatcher.Heard<(Vector2, uint)>(FoodEvents.ADD_FOOD_AWARD);
+        _view.Build([Tool(1, VazaradoItemType.FOOD_MENU)]);
+        _user.userFood.SetMealData(
+            new UserActiveMealData
+            {
+                mealID = 42,
+                hasAward = true,
+                dateUsed = 1,
+            }
+        );
+        // The meal's icon shows, ready.
+        _view._mealImage!.SetActive(true);
+        _view._mealCheckBox!.SetActive(true);
+
+        _view.OnPanelClick();
+        _screen.Wait(1);
+
+        Assert.Equal(42u, Assert.Single(awards).Item2);
+        Assert.False(_view.isOpen);
+        Assert.False(_view._mealCheckBox.ActiveSelf);
+        Assert.False(_view._mealImage.ActiveSelf);
+
+        // The next click is an ordinary one.
+        _view.OnPanelClick();
+        _screen.Wait(1);
+        Assert.True(_view.isOpen);
+        Assert.Single(awards);
+    }
 }

@@ -33,9 +33,19 @@ public sealed class HelpRequestsContentTests
         params NeighborModel[] neighbors
     )
     {
-        var stage = new PopupStage(DeviceProfile.Pc);
         var model = new GeneralNeighborsModel();
         model.allNeighbors.AddRange(neighbors);
+        return Open(type, left, DeviceProfile.Pc, model);
+    }
+
+    private static (PopupStage stage, HelpRequestsContent content, List<object?> results) Open(
+        HelpRequestTypes type,
+        uint left,
+        DeviceProfile device,
+        GeneralNeighborsModel model
+    )
+    {
+        var stage = new PopupStage(device);
         var userFood = new UserFoodModel();
         userFood.neighborAskLimit[4] = 3;
         userFood.neighborAskLimit[5] = 2;
@@ -231,5 +241,46 @@ public sealed class HelpRequestsContentTests
         var payload = Assert.IsType<SearchNeighborRequestData>(Assert.Single(sent).data);
         Assert.Equal(4242, payload.userID);
         Assert.Null(payload.fullName);
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void Other_players_met_in_activities_are_loaded_when_missing_then_listed_within_the_ask_limit(
+        string device
+    )
+    {
+        var model = new GeneralNeighborsModel();
+        model.allNeighbors.Add(Neighbor(1));
+        model.notFriendsActivityList = [20, 4, 21];
+        var (stage, content, _) = Open(HelpRequestTypes.ASK, 5, DeviceProfile.Find(device)!, model);
+        using var _ = stage;
+        var loads = stage.Context.Dispatcher.Heard<Action>(
+            NeighborsEvents.UPDATE_NONE_NEIGHBORS_ACTIVITY
+        );
+
+        stage.Click(HelpRequestsContent.GROUP_BUTTON);
+        // Their records are not there yet: the popup asks for them and waits.
+        var loaded = Assert.Single(loads);
+        Assert.Empty(Listed(content));
+        Assert.False(content._addMePoolButton!.Node.ActiveInHierarchy);
+
+        model.notFriendsNeighborModels = [Neighbor(20), Neighbor(4), Neighbor(21)];
+        loaded();
+        stage.Settle();
+        // Player 4 was asked three times already.
+        Assert.Equal([20u, 21u], Listed(content));
+        Assert.Single(loads);
+
+        // A search typed and wiped brings the activity players back.
+        content._scroller!.SelectNeighbor(0);
+        content._searchField!.Text = "pa";
+        content._searchField.Text = "";
+        Assert.Equal([20u, 21u], Listed(content));
+        Assert.True(content._scroller.IsCardSelected(0));
+        Assert.Equal("4", content._leftCount!.Text);
+        stage.Screen.Screenshot("popup-HelpRequestsContent-others");
+        Assert.Empty(OwnErrors(stage));
     }
 }

@@ -1,8 +1,12 @@
 using System.Numerics;
+using Lumvale.Engine.Audio;
 using Lumvale.Engine.Particles;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Game.Assets;
 using Lumvale.Game.Care;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Tests.AssetViews;
 
 namespace Lumvale.Game.Tests.Care;
 
@@ -90,5 +94,84 @@ public sealed class LullabyTests
             new LullabiesConfig([new LullabyVO { featureID = 0 }]).IsHaveAvailableForAllItem()
         );
         Assert.False(new LullabiesConfig(null).IsHaveAvailableForAllItem());
+    }
+
+    [Fact]
+    public void The_same_lullaby_plays_on_and_a_new_tune_replaces_the_old_at_once()
+    {
+        using var stage = new ViewStage();
+        var manager = new AssetManager();
+        try
+        {
+            manager.UseCatalogueForTests(
+                ViewStage.Item(501).vo,
+                ViewStage.Item(601).vo,
+                ViewStage.Item(602).vo
+            );
+            manager
+                .GetOrCreateDataById(501)!
+                .OnPrefabLoaded(
+                    ViewStage.SpriteTemplate(ViewStage.SolidSprite(16, 9, new Vector2(0.5f, 0.5f)))
+                );
+            foreach (var id in new[] { 601u, 602u })
+            {
+                var template = Templates.Create("tune " + id);
+                var source = template.AddComponent<AudioSource>();
+                source.Clip = AudioClip.Create("tune " + id, new float[8000], 1, 8000);
+                source.Loop = true;
+                manager.GetOrCreateDataById(id)!.OnPrefabLoaded(template);
+            }
+            Lumvale.Game.UI.TemplateRegistry.RegisterAll(stage.Loop.Templates);
+            var view = stage
+                .Loop.Templates.Instantiate(LullabyView.TEMPLATE_PATH)!
+                .GetComponent<LullabyView>()!;
+            AudioSource Playing() =>
+                view.Node.GetComponentInChildren<AudioSource>(true)
+                ?? throw new InvalidOperationException("no tune");
+
+            view.Initialize(new LullabyData { lullabyAssetID = 501, lullabySoundID = 601 });
+            Assert.True(view.isPictureShown);
+            var picture = view.Node.GetComponentInChildren<SpriteRenderer>(true)!.Node;
+            var first = Playing();
+            Assert.True(first.IsPlaying);
+            Assert.Equal(0f, view.currentVolume);
+            stage.Frames(30);
+            var halfway = view.currentVolume;
+            Assert.InRange(halfway, 0.2f, 0.3f);
+
+            // The same ids again: nothing is made anew and the fade goes on.
+            view.Initialize(new LullabyData { lullabyAssetID = 501, lullabySoundID = 601 });
+            Assert.Same(picture, view.Node.GetComponentInChildren<SpriteRenderer>(true)!.Node);
+            Assert.Same(first, Playing());
+            stage.Frames(1);
+            Assert.True(view.currentVolume > halfway);
+
+            // A new tune: the old one stops at once, the new one fades in from silence.
+            view.Initialize(new LullabyData { lullabyAssetID = 501, lullabySoundID = 602 });
+            Assert.False(first.IsPlaying);
+            Assert.Equal(602u, view.shownSoundID);
+            Assert.Equal(0f, view.currentVolume);
+            Assert.Same(picture, view.Node.GetComponentInChildren<SpriteRenderer>(true)!.Node);
+            stage.Frames(1);
+            var second = Playing();
+            Assert.NotSame(first, second);
+            Assert.True(second.IsPlaying);
+            Assert.InRange(second.Volume, 0.001f, 0.02f);
+
+            // Woken and asleep again before the fade-out ends: the tune comes back, not silence.
+            stage.Frames(60);
+            view.Reset(true);
+            stage.Frames(10);
+            var fading = view.currentVolume;
+            view.Initialize(new LullabyData { lullabyAssetID = 501, lullabySoundID = 602 });
+            stage.Frames(60);
+            Assert.Same(second, Playing());
+            Assert.True(second.IsPlaying);
+            Assert.True(view.currentVolume > fading);
+        }
+        finally
+        {
+            AssetManager.ResetForTests();
+        }
     }
 }

@@ -65,4 +65,31 @@ public sealed class SocialConfigTests
         Assert.Equal(-1, settings.GetUserIDByDeviceID("dev-1", EnvironmentType.STAGE));
         Assert.Null(settings.GetSettingForEnv((EnvironmentType)3));
     }
+
+    [Fact]
+    public void The_shipped_committee_settings_skip_empty_entries()
+    {
+        var folder = LocalPack.Folder;
+        var pack = Directory.CreateTempSubdirectory("lumvale-pack-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(pack, "local"));
+            File.WriteAllText(
+                Path.Combine(pack, WelcomeCommiteeSettingsSO.RESOURCE_PATH),
+                """{"live":[null,{"deviceID":"dev-1","userID":7}]}"""
+            );
+            LocalPack.Folder = pack;
+            WelcomeCommiteeSettingsSO.Reset();
+
+            var settings = WelcomeCommiteeSettingsSO.Load();
+            Assert.Equal(7, settings!.GetUserIDByDeviceID("dev-1", EnvironmentType.LIVE));
+            Assert.Equal(-1, settings.GetUserIDByDeviceID("dev-2", EnvironmentType.LIVE));
+        }
+        finally
+        {
+            LocalPack.Folder = folder;
+            WelcomeCommiteeSettingsSO.Reset();
+            Directory.Delete(pack, true);
+        }
+    }
 }

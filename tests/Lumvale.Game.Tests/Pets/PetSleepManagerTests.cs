@@ -91,6 +91,28 @@ public sealed class PetSleepManagerTests : EngineFixture
         );
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_refused_award_gets_the_pet_up_where_the_player_is_as_a_paid_one_does(bool waited)
+    {
+        // Woken by the clock it waits in the list; a pet that ended its own sleep does not.
+        var (pet, _) = Sleeping(main: true, placement: 3);
+        if (waited)
+            _manager.sleepPetsWaitAward!.Add(pet);
+
+        _manager.UseSleepVazaradoRefusedHandler(pet);
+
+        Assert.Empty(_manager.sleepPetsWaitAward!);
+        Assert.Equal((false, 0u), (pet.petSleepData.isSleepNow, pet.petSleepData.placementID));
+        Assert.Equal([pet], Raised(PetSleepEvents.WAKE_UP));
+        Assert.Equal([pet], Raised(PetCrossContextEvents.SAVE_PET_EXTENDED_DATA));
+        Assert.Equal(
+            [(ApplicationModel.CurrentGeneralContext, -1)],
+            Raised(PetCrossContextEvents.FORCE_PET_SPAWN)
+        );
+    }
+
     [Fact]
     public void An_award_held_back_while_visiting_a_neighbour_is_sent_once_the_player_is_home()
     {

@@ -230,4 +230,26 @@ public sealed class InfoPopupTests
             Lumvale.Game.Config.General.MiscConfig.ResetForTests();
         }
     }
+
+    [Fact]
+    public void The_notifications_popup_names_what_it_was_opened_with()
+    {
+        using var stage = new PopupStage();
+        stage.Show(
+            new PopupEventData(PopupContentTypes.IOS_NOTIFICATIONS_CONTENT, PopupQueueType.Dialog)
+            {
+                data = "PetName",
+            }
+        );
+        stage.Settle();
+        var content = (iOSNotificationsContent)stage.Dialog.content!;
+
+        Assert.Contains("PetName", content._popupMessageTf!.Text);
+        Assert.DoesNotContain("{0}", content._popupMessageTf.Text);
+        Assert.DoesNotContain("IOS_", content._popupMessageTf.Text);
+        stage.Screen.Screenshot("popup-iOSNotificationsContent");
+        stage.Click(content._callNotificationsPermissionBtn!.Node.Name, PopupQueueType.Dialog);
+        stage.Settle();
+        Assert.True(stage.Dialog.IsShowedNow);
+    }
 }

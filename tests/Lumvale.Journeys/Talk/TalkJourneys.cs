@@ -444,6 +444,26 @@ public class TalkJourneys
     }
 
     [Fact]
+    public void On_a_tablet_the_player_chats_and_each_message_costs_one_unit() =>
+        Play.As(
+            Accounts.NewGuest,
+            "talk-tablet",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                WaitForChatButton(game);
+                var before = Count(FreeMessages);
+                var bubble = OpenChatAndWaitForGreeting(game);
+                game.Wait(1);
+                game.Screenshot("talk-tablet-greeting");
+                Say(game, bubble, "Shall we play a game?", "");
+                game.Screenshot("talk-tablet-reply");
+                Assert.Equal(before - 1, Count(FreeMessages));
+            },
+            device: "tablet"
+        );
+
+    [Fact]
     public void On_a_phone_the_player_turns_the_chat_upright_talks_and_turns_it_back() =>
         Play.As(
             Accounts.NewGuest,

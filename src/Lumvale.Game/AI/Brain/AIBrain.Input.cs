@@ -325,6 +325,12 @@ public sealed partial class AIBrain
             return;
         }
         DestroySyncInteractionContainer(itemBehaviour);
+        // A pet already on its way to another item lets that one go first: its old pair would stay the
+        // oldest and answer for the pet, and the new one would never be served. A pet that cannot leave
+        // its action now keeps it.
+        DestroySyncInteractionContainer(pet);
+        if (_synchronizer.GetSyncInteractionContainer(pet) is not null)
+            return;
         _synchronizer
             .CreateSynchronizedInteractionPairWith(pet, itemBehaviour)
             .SetupInteractionAsset(item);

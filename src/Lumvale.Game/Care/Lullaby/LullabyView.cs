@@ -98,6 +98,12 @@ public sealed class LullabyView : Behaviour
             if (data.lullabySoundID != 0)
                 _soundInstance = Show(data.lullabySoundID, _soundParent, OnSoundCreated);
         }
+        else if (_audioSource is not null && _targetVolume < 1f)
+        {
+            // Asleep again before the tune faded out: it comes back instead of dying away.
+            _targetVolume = 1f;
+            _needUpdateVolume = true;
+        }
     }
 
     private static BaseAssetInstance? Show(

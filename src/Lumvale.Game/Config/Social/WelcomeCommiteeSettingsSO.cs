@@ -50,9 +50,13 @@ public sealed class WelcomeCommiteeSettingsSO
             return null;
         try
         {
-            return JsonConvert.DeserializeObject<WelcomeCommiteeSettingsSO>(File.ReadAllText(path));
+            // An empty entry names no member; kept, every lookup by device id would fail on it.
+            return Loading.NullRecords.Drop(
+                JsonConvert.DeserializeObject<WelcomeCommiteeSettingsSO>(File.ReadAllText(path))
+            );
         }
-        catch (JsonException error)
+        catch (Exception error)
+            when (error is JsonException or IOException or UnauthorizedAccessException)
         {
             LumvaleLog.Warning("WelcomeCommiteeSettingsSO cannot be read: " + error.Message);
             return null;

@@ -388,16 +388,12 @@ public sealed class PetSleepManager : Behaviour
     }
 
     /// <summary>
-    /// The server refused the sleep award: the pet still gets up, without the award. Left waiting, it would
-    /// lie in its bed for the rest of the session with every click ignored, and wake there again next time.
+    /// The server refused the sleep award: the pet still gets up, without the award, and comes to where the
+    /// player is as after a paid sleep. Left waiting, it would lie in its bed for the rest of the session with
+    /// every click ignored; woken in a room the player is not in, it would show nowhere.
     /// </summary>
-    public void UseSleepVazaradoRefusedHandler(PetModel pet)
-    {
-        sleepPetsWaitAward?.Remove(pet);
-        _dispatcher?.Dispatch(PetSleepEvents.WAKE_UP, pet);
-        pet.petSleepData.ResetSleep();
-        _dispatcher?.Dispatch(PetCrossContextEvents.SAVE_PET_EXTENDED_DATA, pet);
-    }
+    public void UseSleepVazaradoRefusedHandler(PetModel pet) =>
+        UseSleepVazaradoCompleteHandler(pet);
 
     private void OnPetClick(PetSleepManagerItem item)
     {
