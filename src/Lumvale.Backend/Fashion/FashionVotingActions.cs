@@ -107,27 +107,31 @@ public sealed class MarkPairAsViewedAction : IGameAction
     {
         var request = context.Read<Request>();
         foreach (var id in (request.RecordIds ?? []).Distinct())
-        {
-            if (
-                FashionStore.Find(context, id) is not { } entry
-                || entry.AccountId == context.AccountId
-                || !HandedOut(context, id)
-                || !OpenForVotes(context, entry)
-            )
-                continue;
-            if (
-                context.Execute(
-                    "INSERT OR IGNORE INTO fashion_seen (account_id, record_id) VALUES ($a, $r)",
-                    ("$a", context.AccountId),
-                    ("$r", id)
-                ) == 1
-            )
-                context.Execute(
-                    "UPDATE fashion_entries SET shows = shows + 1 WHERE id = $r",
-                    ("$r", id)
-                );
-        }
+            if (FashionStore.Find(context, id) is { } entry)
+                CountShow(context, entry);
         return ActionResult.Ok();
+    }
+
+    /// <summary>One show of an entry handed to the player, the first time the player sees it.</summary>
+    public static void CountShow(ActionContext context, FashionStore.Entry entry)
+    {
+        if (
+            entry.AccountId == context.AccountId
+            || !HandedOut(context, entry.Id)
+            || !OpenForVotes(context, entry)
+        )
+            return;
+        if (
+            context.Execute(
+                "INSERT OR IGNORE INTO fashion_seen (account_id, record_id) VALUES ($a, $r)",
+                ("$a", context.AccountId),
+                ("$r", entry.Id)
+            ) == 1
+        )
+            context.Execute(
+                "UPDATE fashion_entries SET shows = shows + 1 WHERE id = $r",
+                ("$r", entry.Id)
+            );
     }
 
     // A pair the game held past the entry's voting is still shown; its rating is settled by then.
@@ -135,7 +139,7 @@ public sealed class MarkPairAsViewedAction : IGameAction
         FashionCalendar.Find(context, entry.ChallengeId) is { } challenge
         && context.Now < Math.Min(entry.CreatedAt + challenge.VotingSeconds, challenge.End);
 
-    private static bool HandedOut(ActionContext context, long id) =>
+    public static bool HandedOut(ActionContext context, long id) =>
         Convert.ToInt64(
             context.Scalar(
                 "SELECT COUNT(*) FROM fashion_pairs WHERE account_id = $a AND (left_id = $r OR right_id = $r)",
@@ -303,7 +307,7 @@ public sealed class UpdateSkipLimitAction : IGameAction
             : ActionResult.Fail(FashionActionCodes.SkipLimit, "skip limit reached");
 }
 
-/// <summary>A report of another player's entry, counted once per reporter.</summary>
+/// <summary>A report of another player's entry the player was shown, counted once per reporter.</summary>
 public sealed class ReportRecordAction : IGameAction
 {
     public ushort Code => FashionActionCodes.ReportRecord;
@@ -318,6 +322,11 @@ public sealed class ReportRecordAction : IGameAction
             return ActionResult.Fail(ErrorCodes.NotFound, "no such entry");
         if (entry.AccountId == context.AccountId)
             return ActionResult.Fail(ErrorCodes.NotAllowed, "own entry");
+        // Only a look the player was shown is reported. The report shares the show's row, so the show
+        // is counted first: a report made before the show was marked must not keep it from counting.
+        if (!MarkPairAsViewedAction.HandedOut(context, entry.Id))
+            return ActionResult.Fail(ErrorCodes.NotAllowed, "entry not shown to the player");
+        MarkPairAsViewedAction.CountShow(context, entry);
         context.Execute(
             "INSERT OR IGNORE INTO fashion_seen (account_id, record_id) VALUES ($a, $r)",
             ("$a", context.AccountId),

@@ -396,6 +396,57 @@ public sealed class FashionTests
         );
     }
 
+    [Fact]
+    public async Task A_report_counts_once_for_a_look_shown_and_does_not_swallow_its_show()
+    {
+        await using var backend = await StartAsync();
+        await using var voter = await Connect(backend, "g-" + Guid.NewGuid());
+        await using var stranger = await Connect(backend, "g-" + Guid.NewGuid());
+        var challenge = await OpenChallenge(backend, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        var entry = (
+            await voter.RequestAsync(
+                1,
+                FashionActionCodes.FindRandomPair,
+                $$"""{"challenge_id":{{challenge}},"pairs_count":1}"""
+            )
+        )
+            .Json.GetProperty("pair")[0]
+            .Clone();
+        var id = entry.GetProperty("record_id").GetInt64();
+        var report = $$"""{"record_id":{{id}},"challenge_id":{{challenge}}}""";
+
+        // Never handed the look, the stranger cannot report it.
+        Assert.Equal(
+            0,
+            (await stranger.RequestAsync(1, FashionActionCodes.ReportRecord, report)).Type
+        );
+        // Reported before the show was marked, then marked and reported again.
+        Assert.Equal(
+            1,
+            (await voter.RequestAsync(2, FashionActionCodes.ReportRecord, report)).Type
+        );
+        await voter.RequestAsync(
+            3,
+            FashionActionCodes.MarkPairAsViewed,
+            $$"""{"record_ids":[{{id}}]}"""
+        );
+        Assert.Equal(
+            1,
+            (await voter.RequestAsync(4, FashionActionCodes.ReportRecord, report)).Type
+        );
+
+        using var db = backend.OpenDatabase();
+        using var command = db.CreateCommand();
+        command.CommandText = "SELECT shows, reports FROM fashion_entries WHERE id = $id";
+        command.Parameters.AddWithValue("$id", id);
+        using var row = command.ExecuteReader();
+        Assert.True(row.Read());
+        Assert.Equal(
+            (entry.GetProperty("shows_count").GetInt64() + 1, 1L),
+            (row.GetInt64(0), row.GetInt64(1))
+        );
+    }
+
     // A pair kept by the game past its challenge's end is sent with the open challenge's id.
     [Fact]
     public async Task A_vote_on_a_pair_of_an_ended_challenge_is_refused_under_another_open_one()
