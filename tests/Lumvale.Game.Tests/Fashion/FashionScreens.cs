@@ -126,6 +126,12 @@ public sealed class FashionScreens : IDisposable
         Assert.Equal("8.6", cards[0]._ratingValueText!.Text);
         Assert.False(cards[1]._collectButton!.Node.ActiveSelf);
         Assert.True(cards[1]._toRatingParent!.ActiveSelf);
+        // Side by side, a card with fewer rows keeps its name level with its neighbour's.
+        Assert.Equal(
+            TopOf(cards[0]._challengeNameText!.Node),
+            TopOf(cards[1]._challengeNameText!.Node),
+            1
+        );
         AssertReadable(stage);
         AssertOnScreen(stage, screen.Node);
         AssertOnScreen(stage, stage.Dialog.Node.FindDescendant("CloseButton")!);
@@ -203,6 +209,13 @@ public sealed class FashionScreens : IDisposable
         Assert.False(tooltip.Node.ActiveInHierarchy);
         Assert.Equal(1, name.Color.A, 2);
         Assert.Equal("Fresh Face", name.Text);
+    }
+
+    private static float TopOf(Node node)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        node.Rect().GetWorldCorners(corners);
+        return corners[2].Y;
     }
 
     // The whole of a node, frame and cross alike, lies inside the screen.
