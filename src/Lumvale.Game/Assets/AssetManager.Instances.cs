@@ -18,8 +18,13 @@ public sealed partial class AssetManager
     ) => DataFor(serialized)?.CreateInstance(serialized, serialized.instanceId);
 
     public List<ShopAssetInstance> GetInstancesFromSerializedData(
-        IEnumerable<ShopAssetInstanceSerialized>? forms
-    ) => (forms ?? []).Select(GetInstanceFromSerializedData).OfType<ShopAssetInstance>().ToList();
+        IEnumerable<ShopAssetInstanceSerialized?>? forms
+    ) =>
+        (forms ?? [])
+            .OfType<ShopAssetInstanceSerialized>()
+            .Select(GetInstanceFromSerializedData)
+            .OfType<ShopAssetInstance>()
+            .ToList();
 
     public FurnitureInstance? GetInstanceFromSerializedData(FurnitureInstanceSerialized serialized)
     {
@@ -35,18 +40,35 @@ public sealed partial class AssetManager
     public BodyPartInstance? GetInstanceFromSerializedData(BodyPartInstanceSerialized serialized) =>
         DataFor(serialized)?.CreateInstance(serialized, serialized.instanceId);
 
-    /// <summary>The instances of the forms in order; unknown ids are left out.</summary>
+    /// <summary>
+    /// The instances of the forms in order; unknown ids and the null entries of a damaged reply are left out.
+    /// </summary>
     public List<FurnitureInstance> GetInstancesFromSerializedData(
-        IEnumerable<FurnitureInstanceSerialized>? forms
-    ) => (forms ?? []).Select(GetInstanceFromSerializedData).OfType<FurnitureInstance>().ToList();
+        IEnumerable<FurnitureInstanceSerialized?>? forms
+    ) =>
+        (forms ?? [])
+            .OfType<FurnitureInstanceSerialized>()
+            .Select(GetInstanceFromSerializedData)
+            .OfType<FurnitureInstance>()
+            .ToList();
 
     public List<ClothesInstance> GetInstancesFromSerializedData(
-        IEnumerable<ClothesInstanceSerialized>? forms
-    ) => (forms ?? []).Select(GetInstanceFromSerializedData).OfType<ClothesInstance>().ToList();
+        IEnumerable<ClothesInstanceSerialized?>? forms
+    ) =>
+        (forms ?? [])
+            .OfType<ClothesInstanceSerialized>()
+            .Select(GetInstanceFromSerializedData)
+            .OfType<ClothesInstance>()
+            .ToList();
 
     public List<BodyPartInstance> GetInstancesFromSerializedData(
-        IEnumerable<BodyPartInstanceSerialized>? forms
-    ) => (forms ?? []).Select(GetInstanceFromSerializedData).OfType<BodyPartInstance>().ToList();
+        IEnumerable<BodyPartInstanceSerialized?>? forms
+    ) =>
+        (forms ?? [])
+            .OfType<BodyPartInstanceSerialized>()
+            .Select(GetInstanceFromSerializedData)
+            .OfType<BodyPartInstance>()
+            .ToList();
 
     public BaseAssetInstance? GetFakeInstance(uint id) =>
         GetOrCreateDataById(id) is { } data ? GetFakeInstance(id, data.vo.type) : null;

@@ -14,14 +14,15 @@ public sealed class CollectionTests
     // One collection: a shell and a pearl, of which one trade-in takes three; the award is 40 coins.
     private static Task<TestBackend> StartAsync() =>
         TestBackend.StartAsync(fillPack: pack =>
-        {
-            var configs = Directory.CreateDirectory(Path.Combine(pack, "configs")).FullName;
-            File.WriteAllText(Path.Combine(configs, "awards.json"), """[{"id":5,"p2":40}]""");
-            File.WriteAllText(
-                Path.Combine(configs, "collections.json"),
-                """[{"id":1,"n":"Beach","aid":5,"i":[{"id":11,"a":7700},{"id":12,"a":7701,"tl":3}]}]"""
-            );
-        });
+            TestPack.WriteConfigs(
+                pack,
+                ("awards", """[{"id":5,"p2":40}]"""),
+                (
+                    "collections",
+                    """[{"id":1,"n":"Beach","aid":5,"i":[{"id":11,"a":7700},{"id":12,"a":7701,"tl":3}]}]"""
+                )
+            )
+        );
 
     private sealed class Player(WireClient client) : IAsyncDisposable
     {

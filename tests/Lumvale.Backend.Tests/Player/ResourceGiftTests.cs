@@ -14,13 +14,11 @@ public sealed class ResourceGiftTests
     // A potion, and water that the player keeps to spend.
     private static Task<TestBackend> StartAsync() =>
         TestBackend.StartAsync(fillPack: pack =>
-        {
-            var configs = Directory.CreateDirectory(Path.Combine(pack, "configs")).FullName;
-            File.WriteAllText(
-                Path.Combine(configs, "resources.json"),
-                $$"""[{"id":{{Potion}},"c":1},{"id":{{Water}},"l":10,"c":0}]"""
-            );
-        });
+            TestPack.WriteConfigs(
+                pack,
+                ("resources", $$"""[{"id":{{Potion}},"c":1},{"id":{{Water}},"l":10,"c":0}]""")
+            )
+        );
 
     private static void Hold(TestBackend backend, int account, int resource, int count) =>
         SocialTestWorld.Execute(

@@ -53,18 +53,24 @@ public sealed class ItemInteractionTests : IDisposable
         return (sofa, pet);
     }
 
-    [Fact]
-    public void A_tapped_item_with_a_behaviour_meets_the_pet_at_its_point_both_act_and_the_pet_walks_back_down()
+    // The sofa has no animator of its own to measure its clips: they are known already.
+    private AIBehaviourInstance Moving(FurnitureInstance sofa)
     {
-        var (sofa, pet) = Room(5f);
         var item = _ai.Behaviour(
             sofa,
             (AIStateTypes.IDLE, 0f),
             (AIStateTypes.MOVING_TRANSITION, 0f)
         );
-        // The sofa has no animator of its own to measure its clips: they are known already.
         item.clipLibrary.PlaceClipToLibrary(new ClipInfo(AIStateTypes.IDLE, 0f, 0.2f));
         item.clipLibrary.PlaceClipToLibrary(new ClipInfo(AIStateTypes.MOVING_TRANSITION, 0f, 0.2f));
+        return item;
+    }
+
+    [Fact]
+    public void A_tapped_item_with_a_behaviour_meets_the_pet_at_its_point_both_act_and_the_pet_walks_back_down()
+    {
+        var (sofa, pet) = Room(5f);
+        var item = Moving(sofa);
         var scale = pet.aiView!.Transform.LocalScale;
         _ai.Think(5);
         _ai.Watched = pet;
@@ -105,13 +111,7 @@ public sealed class ItemInteractionTests : IDisposable
     public void A_pair_released_while_the_pet_is_on_its_way_lets_the_pet_go_at_the_joint_step()
     {
         var (sofa, pet) = Room(5f);
-        var item = _ai.Behaviour(
-            sofa,
-            (AIStateTypes.IDLE, 0f),
-            (AIStateTypes.MOVING_TRANSITION, 0f)
-        );
-        item.clipLibrary.PlaceClipToLibrary(new ClipInfo(AIStateTypes.IDLE, 0f, 0.2f));
-        item.clipLibrary.PlaceClipToLibrary(new ClipInfo(AIStateTypes.MOVING_TRANSITION, 0f, 0.2f));
+        var item = Moving(sofa);
         _ai.Think(5);
         _ai.Watched = pet;
         _ai.Brain.CreateInteractionPair(pet, sofa);
@@ -133,13 +133,7 @@ public sealed class ItemInteractionTests : IDisposable
     public void A_pet_on_its_way_to_an_item_keeps_going_when_the_room_re_senses_for_another_pet()
     {
         var (sofa, pet) = Room(5f);
-        var item = _ai.Behaviour(
-            sofa,
-            (AIStateTypes.IDLE, 0f),
-            (AIStateTypes.MOVING_TRANSITION, 0f)
-        );
-        item.clipLibrary.PlaceClipToLibrary(new ClipInfo(AIStateTypes.IDLE, 0f, 0.2f));
-        item.clipLibrary.PlaceClipToLibrary(new ClipInfo(AIStateTypes.MOVING_TRANSITION, 0f, 0.2f));
+        var item = Moving(sofa);
         _ai.Think(5);
         _ai.Watched = pet;
         _ai.Brain.CreateInteractionPair(pet, sofa);
@@ -249,13 +243,7 @@ public sealed class ItemInteractionTests : IDisposable
         broken.actionList[0].petActionClipData =
             """{"bones":{"Pet_root":{"rotate":[{"time":0,"angle":5,"curve":[{},0,1,1]}]}}}""";
         sofa.linkedDataContainer = Actions(broken, Entry(LinkedObjectDataTarget.ASSET, 0f, 1f));
-        var item = _ai.Behaviour(
-            sofa,
-            (AIStateTypes.IDLE, 0f),
-            (AIStateTypes.MOVING_TRANSITION, 0f)
-        );
-        item.clipLibrary.PlaceClipToLibrary(new ClipInfo(AIStateTypes.IDLE, 0f, 0.2f));
-        item.clipLibrary.PlaceClipToLibrary(new ClipInfo(AIStateTypes.MOVING_TRANSITION, 0f, 0.2f));
+        var item = Moving(sofa);
         _ai.Think(5);
         _ai.Watched = pet;
 

@@ -234,6 +234,48 @@ public sealed class FurnitureViewContainerTests : IDisposable
         Assert.Equal(saved > 0 ? 0 : draws.Length, asked.Count);
     }
 
+    [Theory]
+    [InlineData(OverrideViewType.CONST_PLUS_SLOT_ID_IN_RANDOM_AWARD, 0, 2)] // no slot drawn yet
+    [InlineData(OverrideViewType.CONST_PLUS_SLOT_ID_IN_RANDOM_AWARD, 7, 3)] // a slot past the frames
+    [InlineData(OverrideViewType.RANDOM_AFTER_CONST_FRAME, 9, 3)]
+    public void A_saved_frame_the_template_cannot_show_still_shows_a_frame(
+        OverrideViewType kind,
+        int saved,
+        int shown
+    )
+    {
+        var record = PackCatalogue.FreshRecord(Sofa);
+        record.SetBehaviour(
+            new FurnitureBehaviourVO
+            {
+                id = 1,
+                states =
+                [
+                    new StateBehaviourVO
+                    {
+                        stateID = 1,
+                        initialState = true,
+                        overrideViewType = kind,
+                        overrideViewFrame = 2,
+                    },
+                ],
+            }
+        );
+        var data = new AssetData(record);
+        var instance = data.CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 1);
+        instance.CheckToNeedInitStates();
+        instance.UpdateTargetViewFrame();
+        instance.stateData!.lastRandomViewState = saved;
+        data.OnPrefabLoaded(FramesTemplate(3));
+
+        var container = Shown(instance);
+
+        Assert.Equal(shown, container.currentFrame);
+        Assert.Same(container.multiViewList[shown - 1], container.view);
+        Assert.True(container.view!.Node.ActiveSelf);
+        Assert.Equal(saved, instance.stateData.lastRandomViewState);
+    }
+
     [Fact]
     public void A_state_change_bounce_started_again_midway_ends_at_the_scale_from_before()
     {

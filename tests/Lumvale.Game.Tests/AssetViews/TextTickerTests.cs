@@ -1,6 +1,10 @@
 using Lumvale.Engine.Rendering;
+using Lumvale.Engine.UI;
+using Lumvale.Game.Assets;
 using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Config;
+using Lumvale.Game.Config.Items;
 using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Tests.AssetViews;
@@ -88,6 +92,76 @@ public sealed class TextTickerTests : IDisposable
         ticker.Text!.Text = typed;
 
         Assert.Equal(typed, ticker.Text.Layout.PlainText);
+    }
+
+    // The sign offers its two lettering items; the saved font names one of them, none, or one it dropped.
+    [Theory]
+    [InlineData("second", 1)]
+    [InlineData(null, 0)]
+    [InlineData("a font the sign no longer offers", 0)]
+    public void A_saved_message_shows_in_its_font_or_else_in_the_signs_first(
+        string? savedFont,
+        int shownFont
+    )
+    {
+        const uint bold = 2806;
+        const uint heading = 2807;
+        var manager = new AssetManager();
+        var configs = new ApplicationConfigsModel();
+        var theme = Theme.Current;
+        try
+        {
+            // The lettering items name their fonts by the theme's parts.
+            Theme.Current = Theme.Load(
+                Path.Combine(Lumvale.Game.Tests.UI.UiScreen.RepositoryRoot, "artifacts", "pack")
+            );
+            configs.InitParentUrl("https://configs.invalid/");
+            configs.InitConfigs(new ApplicationConfigsStruct());
+            configs.SaveConfig(
+                ConfigType.TEXT_TICKERS_CONFIG,
+                new TextTickersConfig([
+                    new TextTickerVO
+                    {
+                        id = MessageSign,
+                        textSpeed = 60,
+                        textTickerFonts = [new() { id = (int)bold }, new() { id = (int)heading }],
+                    },
+                ])
+            );
+            manager.UseCatalogueForTests(PackCatalogue.Record(bold), PackCatalogue.Record(heading));
+            var fonts = new[] { bold, heading }
+                .Select(id =>
+                {
+                    var template = PackItems.Template(id);
+                    manager.GetOrCreateDataById(id)!.OnPrefabLoaded(template);
+                    return template.GetComponentInChildren<TextRenderer>(true)!.Font!.Name;
+                })
+                .ToArray();
+            Assert.NotEqual(fonts[0], fonts[1]);
+            var instance = PackCatalogue.Placed(MessageSign, 1, 2, 0.2f);
+            instance.SetTextTickerData(
+                new Game.Assets.Saved.TextTickerDataSerialized
+                {
+                    text = "Welcome",
+                    fontName = savedFont == "second" ? fonts[1] : savedFont,
+                }
+            );
+            var sign = (FurnitureViewContainer)instance.CreateView(null)!;
+
+            sign.ShowCreatedView(false);
+
+            var ticker = sign.ticker!;
+            Assert.Equal("Welcome", ticker.Text!.Text);
+            Assert.Equal(fonts[shownFont], ticker.Text.Font!.Name);
+            Assert.Equal(fonts[shownFont], ticker.SelectedFontName);
+        }
+        finally
+        {
+            Theme.Current = theme;
+            configs.DestroyModel();
+            ApplicationConfigsModel.ResetForTests();
+            AssetManager.ResetForTests();
+        }
     }
 
     [Theory]

@@ -25,6 +25,17 @@ public sealed class BehaviourMergeTests
         Assert.NotSame(pattern.states![1], merged.states![1]);
     }
 
+    [Fact]
+    public void A_null_state_in_a_damaged_pattern_is_left_out_of_the_merge()
+    {
+        var pattern = Read("""{"id":4,"st":[null,{"i":2,"st":1,"dt":30}]}""");
+
+        var merged = pattern.GetCopyAndApplyAssetSettings(Read("""{"id":4}"""));
+
+        Assert.Equal([2], merged.states!.Select(state => state.stateID));
+        Assert.Equal(30, merged.GetDeltaTime());
+    }
+
     [Theory]
     [InlineData("""{"id":1}""", -1)]
     [InlineData("""{"id":1,"st":[{"i":1,"st":2,"dt":5}]}""", 0)]

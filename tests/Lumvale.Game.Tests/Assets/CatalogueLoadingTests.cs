@@ -198,7 +198,7 @@ public sealed class CatalogueLoadingTests : IDisposable
         form.FillFromBackendStruct(record);
         ClothesInstanceSerialized unknown = new() { idCMS = 999, instanceId = 6 };
 
-        var made = manager.GetInstancesFromSerializedData([form, unknown]);
+        var made = manager.GetInstancesFromSerializedData([form, null!, unknown]);
 
         var wig = Assert.Single(made);
         Assert.Equal((5u, 3, true), (wig.instanceID, wig.orderInWardrobe, wig.IsGroupMannequin));

@@ -173,11 +173,9 @@ public sealed class FurnitureActionsTests : IDisposable
     {
         LoadFurnitureBaseCommand.AddToProcessedAssets([9, 3, 5]);
         var forms = LoadFurnitureBaseCommand.Convert<FurnitureInstanceSerialized>(
-            new uint[] { 3, 4, 9, 4 }.Select(id => new AssetInstanceFullResponseStruct
-            {
-                instance_id = id,
-                cmsID = 5,
-            })
+            new uint[] { 3, 4, 9, 4 }
+                .Select(id => new AssetInstanceFullResponseStruct { instance_id = id, cmsID = 5 })
+                .Append(null!)
         );
         Assert.Equal([4u], forms.Select(form => form.instanceId));
         Assert.True(LoadFurnitureBaseCommand.IsAlreadyProcessed(3));

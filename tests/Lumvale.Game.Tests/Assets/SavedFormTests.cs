@@ -231,9 +231,9 @@ public sealed class SavedFormTests
         int transformLength
     )
     {
-        // What a forged save would leave on the server for every visitor to read.
+        // What a forged save would leave on the server for every visitor to read, and a damaged frame.
         var reply = Read<AssetsRequest<List<AssetInstanceFullResponseStruct>>>(
-            """{"assets":[{"a":1,"i":1},{"a":6,"i":2,"s":4,"""
+            """{"assets":[{"a":1,"i":1},null,{"a":6,"i":2,"s":4,"""
                 + damaged
                 + ""","ca":9},{"a":3,"i":3,"t":[1,2,3]}]}"""
         );

@@ -61,6 +61,26 @@ public sealed class RoomLightTests : IDisposable
         );
     }
 
+    private static void AssertFullyDark(
+        IEnumerable<Lumvale.Engine.Rendering.SpriteRenderer> sprites
+    )
+    {
+        var dark = RoomLightReactionComponent.TintFor(
+            1f,
+            Color.FromHex(RoomLightReactionComponent.DEFAULT_DARK_HEX_STRING)
+        );
+        Assert.All(
+            sprites,
+            sprite =>
+                Assert.Equal(
+                    dark,
+                    sprite
+                        .GetPropertyBlock()
+                        .GetColor(RoomLightReactionComponent.STATIC_COLOR_SHADER_FIELD, Color.White)
+                )
+        );
+    }
+
     private static RoomModel Room(short id, params Game.Assets.Instances.BaseAssetInstance[] items)
     {
         var room = new RoomModel(
@@ -189,10 +209,6 @@ public sealed class RoomLightTests : IDisposable
             RoomLightView.OnLightChangeAction?.Invoke(1f);
 
             Assert.True(RoomLightView.reactionCount < heard);
-            var dark = RoomLightReactionComponent.TintFor(
-                1f,
-                Color.FromHex(RoomLightReactionComponent.DEFAULT_DARK_HEX_STRING)
-            );
             var sprites = kept.SelectMany(item =>
                     (
                         (Lumvale.Game.AssetViews.Containers.FurnitureViewContainer)
@@ -201,19 +217,7 @@ public sealed class RoomLightTests : IDisposable
                 )
                 .ToList();
             Assert.NotEmpty(sprites);
-            Assert.All(
-                sprites,
-                sprite =>
-                    Assert.Equal(
-                        dark,
-                        sprite
-                            .GetPropertyBlock()
-                            .GetColor(
-                                RoomLightReactionComponent.STATIC_COLOR_SHADER_FIELD,
-                                Color.White
-                            )
-                    )
-            );
+            AssertFullyDark(sprites);
         }
         finally
         {
@@ -306,10 +310,6 @@ public sealed class RoomLightTests : IDisposable
 
             RoomLightView.OnLightChangeAction?.Invoke(1f);
 
-            var dark = RoomLightReactionComponent.TintFor(
-                1f,
-                Color.FromHex(RoomLightReactionComponent.DEFAULT_DARK_HEX_STRING)
-            );
             var sprites = view
                 .multiViewList.SelectMany(frame =>
                     frame.Node.GetComponentsInChildren<Lumvale.Engine.Rendering.SpriteRenderer>(
@@ -319,19 +319,7 @@ public sealed class RoomLightTests : IDisposable
                 .ToList();
             Assert.Equal(2, sprites.Count);
             room.Screenshot("home-room-dark-chest");
-            Assert.All(
-                sprites,
-                sprite =>
-                    Assert.Equal(
-                        dark,
-                        sprite
-                            .GetPropertyBlock()
-                            .GetColor(
-                                RoomLightReactionComponent.STATIC_COLOR_SHADER_FIELD,
-                                Color.White
-                            )
-                    )
-            );
+            AssertFullyDark(sprites);
         }
         finally
         {

@@ -252,4 +252,28 @@ public sealed class InfoPopupTests
         stage.Settle();
         Assert.True(stage.Dialog.IsShowedNow);
     }
+
+    [Fact]
+    public void The_already_linked_notice_closes_by_continue_and_tells_its_opener()
+    {
+        using var stage = new PopupStage();
+        var cancelled = 0;
+        stage.Show(
+            new PopupEventData(PopupContentTypes.ALREADY_LINKED_CONTENT, PopupQueueType.Dialog)
+            {
+                CancelCallback = () => cancelled++,
+            }
+        );
+        stage.Settle();
+        var content = (AlreadyLinkedContent)stage.Dialog.content!;
+        Assert.Equal(
+            LocalizationUtil.GetStringByKey(LocalizationKeys.BTN_CONTINUE),
+            content._continueButton!.Node.FindDescendant("Text")!.GetComponent<Label>()!.Text
+        );
+
+        stage.Click(content._continueButton.Node.Name, PopupQueueType.Dialog);
+        stage.Settle();
+        Assert.Equal(1, cancelled);
+        Assert.False(stage.Dialog.IsShowedNow);
+    }
 }

@@ -101,6 +101,7 @@ public sealed class PopupScreens
         [PopupContentTypes.FB_SAVE_YOUR_PET_CONTENT] = () => null,
         [PopupContentTypes.FB_LINK_CONTENT] = () => FBLinkContent.FBLinkContentStates.TELL_ME,
         [PopupContentTypes.IOS_NOTIFICATIONS_CONTENT] = () => "Biscuit",
+        [PopupContentTypes.ALREADY_LINKED_CONTENT] = () => null,
         [PopupContentTypes.NOTIFICATION_CONTENT] = () =>
             ("Auto-collect", "Your pets gathered 120 coins and 3 hearts while you were away."),
     };

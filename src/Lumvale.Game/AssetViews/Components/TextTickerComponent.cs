@@ -36,6 +36,8 @@ public sealed class TextTickerComponent : Behaviour
     private float _maxFontSize;
     private RoutineHandle? _sizingRoutine;
     private readonly List<AssetData> _waitingFonts = [];
+    private bool _requestingFonts;
+    private bool _fontShown;
 
     public TextRenderer? Text => _text;
 
@@ -78,6 +80,8 @@ public sealed class TextTickerComponent : Behaviour
             SelectedFontName = first.Name;
         _fontAssets = _tickerVO.textTickerFonts ?? [];
         ActualFonts = new Font?[_fontAssets.Length];
+        _fontShown = false;
+        _requestingFonts = true;
         foreach (var font in _fontAssets)
         {
             if (AssetManager.instance?.GetOrCreateDataById((uint)font.id) is not { } fontData)
@@ -90,8 +94,10 @@ public sealed class TextTickerComponent : Behaviour
             fontData.PrefabLoadedAction += OnFontLoaded;
             fontData.LoadPrefab(true);
         }
+        _requestingFonts = false;
         TextColor = ParseColour(saved?.color) ?? ParseColour(_tickerVO.defaultColor) ?? TextColor;
         PlayTickerAnimation();
+        ShowInFirstFontWhenChosenNeverCame();
     }
 
     /// <summary>"#RRGGBB", "#RRGGBBAA" or a colour name; anything else keeps the colour shown.</summary>
@@ -118,19 +124,37 @@ public sealed class TextTickerComponent : Behaviour
             return;
         if (SelectedFontName.Length == 0)
             SelectedFontName = font.Name;
-        if (font.Name == SelectedFontName && _text.IsAlive())
-        {
-            _text!.Text =
-                (_container.heldInstance as Assets.Instances.FurnitureInstance)
-                    ?.textTickerData
-                    ?.text
-                ?? "";
-            _text.Font = font;
-            PlayTickerAnimation();
-        }
+        if (font.Name == SelectedFontName)
+            ShowSavedText(font);
         for (var i = 0; i < _fontAssets.Length; i++)
             if (_fontAssets[i].id == fontData.vo.id)
                 ActualFonts[i] = font;
+        if (!_requestingFonts)
+            ShowInFirstFontWhenChosenNeverCame();
+    }
+
+    private void ShowSavedText(Font font)
+    {
+        if (!_text.IsAlive())
+            return;
+        _text!.Text =
+            (_container?.heldInstance as Assets.Instances.FurnitureInstance)?.textTickerData?.text
+            ?? "";
+        _text.Font = font;
+        _fontShown = true;
+        PlayTickerAnimation();
+    }
+
+    // A saved font the sign no longer offers, or one that failed to arrive, would leave the player's
+    // text hidden behind the loading dots for good: once every font has answered, the first one serves.
+    private void ShowInFirstFontWhenChosenNeverCame()
+    {
+        if (_fontShown || _waitingFonts.Count > 0 || _container?.heldInstance is null)
+            return;
+        if (ActualFonts.FirstOrDefault(f => f is not null) is not { } first)
+            return;
+        SelectedFontName = first.Name;
+        ShowSavedText(first);
     }
 
     /// <summary>What the player chose in the edit popup: the text, colour and font shown at once.</summary>
@@ -146,6 +170,7 @@ public sealed class TextTickerComponent : Behaviour
         {
             _text!.Font = font;
             _text.Text = text;
+            _fontShown = true;
         }
         PlayTickerAnimation();
     }

@@ -81,12 +81,17 @@ public sealed partial class FurnitureViewContainer
         {
             case OverrideViewType.CONST_PLUS_SLOT_ID_IN_RANDOM_AWARD:
                 if (stateData is { lastRandomViewState: >= 1 } slotted)
-                    targetFrame = _currentFrame = slotted.lastRandomViewState;
+                    targetFrame = _currentFrame = Math.Min(slotted.lastRandomViewState, frames);
+                // Before its first slot the item keeps the frame it shows; on its first show it takes
+                // the state's own frame rather than none.
+                else if (_currentFrame < 1 || _currentFrame > frames)
+                    targetFrame = _currentFrame = Math.Max(Math.Min(targetFrame, frames), 1);
                 return targetFrame;
             case OverrideViewType.RANDOM_AFTER_CONST_FRAME when stateData is not null:
                 if (stateData.lastRandomViewState > 0)
                 {
-                    targetFrame = _currentFrame = stateData.lastRandomViewState;
+                    // A saved frame the template lacks shows the last one; the saved value stays.
+                    targetFrame = _currentFrame = Math.Min(stateData.lastRandomViewState, frames);
                     return targetFrame;
                 }
                 _currentFrame = DrawRandomFrame(

@@ -21,8 +21,11 @@ public sealed class FurnitureBehaviourVO
         new()
         {
             id = id,
+            // A null entry in a damaged pattern file would break every reader of the states, and the
+            // catalogue pass with them.
             states = states
-                ?.Select(state =>
+                ?.OfType<StateBehaviourVO>()
+                .Select(state =>
                     state.GetCopyAndApplyAssetSettings(item?.GetStateByID(state.stateID))
                 )
                 .ToArray(),

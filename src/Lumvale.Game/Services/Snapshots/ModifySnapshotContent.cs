@@ -305,7 +305,9 @@ public sealed class ModifySnapshotContent : BasePopupContent
         }
         var png = texture.EncodeToPng();
         texture.Dispose();
-        var name = SnapshotSaving.FileName(DateTime.Now);
+        var name = SnapshotSaving.FileName(
+            EngineLoop.Current?.Host?.Clock.Now.DateTime ?? DateTime.Now
+        );
         var pc =
             ApplicationInfo.gameStore is GameStoreType.GOOGLE_PLAY_ON_PC
             || !ApplicationInfo.useMobileBehaviourForUI;

@@ -270,6 +270,22 @@ internal static class InfoPopupTemplates
         return tree;
     }
 
+    [Template(Root + PopupContentTypes.ALREADY_LINKED_CONTENT)]
+    private static Node AlreadyLinked()
+    {
+        var button = Kit.Button("ContinueButton", ButtonStyle.Confirm);
+        var tree = Kit.PopupContent(
+            "AlreadyLinkedContent",
+            0,
+            Kit.Icon("Link", "neighbours", 88),
+            Kit.Paragraph(BasePopupContent.DescriptionLabelName, TextWidth),
+            Kit.Buttons(button)
+        );
+        tree.AddComponent<AlreadyLinkedContent>()._continueButton =
+            button.GetComponent<Engine.UI.Button>();
+        return tree;
+    }
+
     [Template(Root + PopupContentTypes.IOS_NOTIFICATIONS_CONTENT)]
     private static Node Notifications()
     {
