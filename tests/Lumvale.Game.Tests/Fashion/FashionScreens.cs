@@ -355,6 +355,47 @@ public sealed class FashionScreens : IDisposable
         AssertReadable(stage);
     }
 
+    // The repeated clothes are named from the catalogue; an id it does not hold is left out.
+    [Theory]
+    [InlineData(
+        new uint[] { 3005 },
+        "Biscuit has worn this outfit in a challenge before: Rain boots is the same."
+    )]
+    [InlineData(new uint[] { 3005, 9999, 3006 }, "before: Rain boots, Sun hat are the same.")]
+    public void The_similar_outfit_names_the_repeated_clothes(uint[] ids, string expected)
+    {
+        try
+        {
+            var assets = new Game.Assets.AssetManager();
+            assets.UseCatalogueForTests(Clothes(3005, "Rain boots"), Clothes(3006, "Sun hat"));
+            using var stage = new PopupStage(DeviceProfile.Find("phone"));
+            stage.Show(
+                PopupContentTypes.FASHIONISTA_SIMILAR_OUTFIT_CONTENT,
+                PopupQueueType.Popup,
+                new FashionistaSimilarOutfitContent.InitData
+                {
+                    petName = "Biscuit",
+                    similarClothes = [.. ids],
+                }
+            );
+            stage.Settle();
+            stage.Screen.Screenshot($"fashion-similar-outfit-{ids.Length}");
+            var message = stage.Popup.content!.Node.FindDescendant(FashionMessageContent.MESSAGE)!;
+            Assert.Contains(expected, message.GetComponent<Label>()!.Text);
+            AssertReadable(stage);
+        }
+        finally
+        {
+            Game.Assets.AssetManager.ResetForTests();
+        }
+    }
+
+    private static Game.Assets.AssetVO Clothes(uint id, string name) =>
+        new(
+            Game.Assets.AssetType.CLOTHES,
+            new Game.Assets.AssetVOSerializable { i = id, n = name }
+        );
+
     // The server's creation time, in the player's zone; one past the calendar (milliseconds, say) gives
     // its last or first day instead of bringing the card down.
     [Theory]
