@@ -539,6 +539,30 @@ public sealed class FashionScreens : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(FashionistaPetVotePointsLimitContent.State.DELTA_TIME_LIMIT, false)]
+    [InlineData(FashionistaPetVotePointsLimitContent.State.MAX_POINTS, true)]
+    public void Only_the_points_maximum_has_a_description_under_its_header(
+        FashionistaPetVotePointsLimitContent.State state,
+        bool described
+    )
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("phone"));
+        OpenRecords(stage, Model());
+        stage.Show(
+            PopupContentTypes.FASHIONISTA_PET_VOTE_POINTS_LIMIT_CONTENT,
+            PopupQueueType.Popup,
+            new FashionistaPetVotePointsLimitContent.InitData { state = state }
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("fashion-vote-limit-" + state);
+        var message = stage.Popup.content!.Node.FindDescendant(FashionMessageContent.MESSAGE)!;
+        Assert.Equal(described, message.ActiveInHierarchy);
+        if (described)
+            Assert.Contains("Spend 3 ", message.GetComponent<Label>()!.Text);
+        AssertReadable(stage);
+    }
+
     private sealed class FixedClock : IResourceClock
     {
         public long Now => 0;
