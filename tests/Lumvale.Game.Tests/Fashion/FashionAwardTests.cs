@@ -4,6 +4,7 @@ using Lumvale.Game.App;
 using Lumvale.Game.Config;
 using Lumvale.Game.Fashion;
 using Lumvale.Game.Net;
+using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Awards;
 using Lumvale.Game.Player.Resources;
@@ -13,8 +14,11 @@ using static Lumvale.Game.Tests.Net.Replies;
 
 namespace Lumvale.Game.Tests.Fashion;
 
-/// <summary>Collecting a finished entry against a scripted server: a refusal gives nothing, a grant gives it once.</summary>
-public sealed class FashionCollectTests : IDisposable
+/// <summary>
+/// Collecting a finished entry and rising a fashion level, against a scripted server: a refusal gives
+/// nothing, a grant gives it once, and a level rise hands out the awards of every level reached.
+/// </summary>
+public sealed class FashionAwardTests : IDisposable
 {
     private const uint PointsResource = 60;
     private const uint ChallengeId = 9102;
@@ -25,11 +29,11 @@ public sealed class FashionCollectTests : IDisposable
     private readonly EngineLoop _loop;
     private readonly UserModel _user = new();
     private readonly FashionistaPetModel _model = new();
-    private readonly CollectContext _context;
+    private readonly AwardContext _context;
     private readonly List<RequestObject> _sent;
     private readonly List<PopupEventData> _popups;
 
-    public FashionCollectTests()
+    public FashionAwardTests()
     {
         Context.FirstContext?.OnRemove();
         if (CoroutineUtil.HasInstance)
@@ -70,7 +74,30 @@ public sealed class FashionCollectTests : IDisposable
         configs.InitConfigs(new ApplicationConfigsStruct());
         configs.SaveConfig(
             ConfigType.AWARDS,
-            new AwardsConfig([new AwardVO { id = 31, coins = 150 }])
+            new AwardsConfig([
+                new AwardVO { id = 31, coins = 150 },
+                new AwardVO { id = 40, coins = 1000 },
+                new AwardVO { id = 41, coins = 25 },
+            ])
+        );
+        configs.SaveConfig(
+            ConfigType.FASHIONISTA_LEVELS,
+            new FashionistaPetLevelsConfig([
+                new() { id = 1, e = 0 },
+                new()
+                {
+                    id = 2,
+                    e = 1000,
+                    aid = 40,
+                },
+                new()
+                {
+                    id = 3,
+                    e = 2000,
+                    aid = 41,
+                },
+                new() { id = 4, e = 3000 },
+            ])
         );
         configs.SaveConfig(ConfigType.FASHIONISTA_CHALLENGE, challenges);
         _model.Initialize(
@@ -94,7 +121,7 @@ public sealed class FashionCollectTests : IDisposable
                     petData = new() { assets = [] },
                 },
             ]);
-        _context = new CollectContext(_model, _user, configs);
+        _context = new AwardContext(_model, _user, configs);
         _context.Start();
         _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
         _popups = _context.Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
@@ -195,7 +222,35 @@ public sealed class FashionCollectTests : IDisposable
         Assert.False(PushesIgnored);
     }
 
-    private sealed class CollectContext(
+    [Fact]
+    public void A_rise_of_two_levels_gives_the_awards_of_the_levels_reached_and_refreshes_the_player()
+    {
+        _context.Dispatcher.Dispatch(FashionistaPetEvent.LEVEL_CHANGED, (4u, 2u));
+        var popup = Assert.Single(_popups);
+        Assert.Equal(PopupContentTypes.FASHIONISTA_PET_LEVEL_UP_CONTENT, popup.contentType);
+        var shown = Assert.IsType<FashionistaPetLevelUpContent.InitData>(popup.data);
+        Assert.Equal(4u, shown.newLevel);
+        // Level 2 was had already; level 4 has no award.
+        Assert.Equal([41u], shown.awardsVO.Select(a => a.id));
+
+        popup.SuccessCallback!(null);
+        Assert.Equal(525u, _user.GetCoins());
+        Assert.Empty(_sent);
+        Seconds(2.1f);
+        Assert.Equal(RequestActionType.GET_USER_DATA, Assert.Single(_sent).action);
+    }
+
+    [Fact]
+    public void A_level_up_closed_without_collecting_takes_nothing()
+    {
+        _context.Dispatcher.Dispatch(FashionistaPetEvent.LEVEL_CHANGED, (3u, 2u));
+        Assert.Single(_popups).CancelCallback!();
+        Seconds(2.1f);
+        Assert.Equal(500u, _user.GetCoins());
+        Assert.Empty(_sent);
+    }
+
+    private sealed class AwardContext(
         FashionistaPetModel model,
         UserModel user,
         ApplicationConfigsModel configs
@@ -209,6 +264,10 @@ public sealed class FashionCollectTests : IDisposable
             InjectionBinder.Bind<UserModel>().ToValue(user);
             InjectionBinder.Bind<AwardManager>().ToValue(awards);
             InjectionBinder.Bind<ApplicationConfigsModel>().ToValue(configs);
+            InjectionBinder.Bind<GeneralPetModel>().ToValue(new GeneralPetModel());
+            CommandBinder
+                .Bind(FashionistaPetEvent.LEVEL_CHANGED)
+                .To<FashionistaPetLevelChangedCommand>();
             CommandBinder
                 .Bind(FashionistaPetEvent.COLLECT_AWARD)
                 .To<FashionistaPetCollectAwardCommand>();
