@@ -261,4 +261,40 @@ public sealed class SnapshotSaveTests : IDisposable
         Assert.Equal(firstBytes, File.ReadAllBytes(first));
         Assert.Equal([1, 2, 3], File.ReadAllBytes(second!));
     }
+
+    [Fact]
+    public void Leaving_the_editor_while_the_picture_is_composed_saves_nothing_and_fails_nothing()
+    {
+        using var stage = new PopupStage();
+        var model = Room(SnapshotTypes.ROOM_AND_PET);
+        Texture Pet()
+        {
+            var pet = new Texture(40, 40);
+            pet.SetPixels(
+                Enumerable.Repeat(new Engine.Mathematics.Color(1, 0, 0, 1), 40 * 40).ToArray()
+            );
+            pet.Apply();
+            return pet;
+        }
+        model.petsSnapshotsTexList =
+        [
+            new PetSnapshotData { texture = Pet() },
+            new PetSnapshotData { texture = Pet() },
+        ];
+        stage.Show(
+            PopupContentTypes.MODIFY_SNAPSHOT_CONTENT,
+            PopupQueueType.Dialog,
+            (model, (Action)(() => { }), (Action)model.DestroyModel)
+        );
+        stage.Settle();
+        var editor = (ModifySnapshotContent)stage.Dialog.content!;
+
+        editor.OnSaveClick();
+        editor.OnShareClick();
+        stage.Settle();
+
+        Assert.Empty(stage.Errors);
+        Assert.Null(editor.SavedPath);
+        Assert.False(Directory.Exists(_folder));
+    }
 }
