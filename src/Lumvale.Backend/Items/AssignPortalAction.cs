@@ -13,6 +13,8 @@ public sealed class AssignPortalAction : IGameAction
 {
     public const string NoEmptyPortals = "No available empty portals found";
     public const string AlreadyBound = "portal already leads to a room";
+    public const string NotAPortal = "the item is not a portal";
+    public const string PortalsConfigKey = "portalAssets";
     private const int PortalType = 11;
     private const int PortalKind = 2048;
 
@@ -23,6 +25,9 @@ public sealed class AssignPortalAction : IGameAction
         var request = context.Read<Request>();
         if (request.InstanceId <= 0 || !ItemStore.Owns(context, (uint)request.InstanceId))
             return ActionResult.Fail(ErrorCodes.NotFound, "asset not found " + request.InstanceId);
+        // Only a portal item leads anywhere: any other item would take a portal room for nothing.
+        if (!IsPortal(context, (uint)request.InstanceId))
+            return ActionResult.Fail(ErrorCodes.NotAllowed, NotAPortal);
         // A second binding would take another portal room and leave the first one with no way in.
         if (PortalStore.List(context).Exists(portal => portal.InstanceId == request.InstanceId))
             return ActionResult.Fail(ErrorCodes.NotAllowed, AlreadyBound);
@@ -38,6 +43,30 @@ public sealed class AssignPortalAction : IGameAction
         HomeRooms.Furnish(context, placement);
         PortalStore.Assign(context, (uint)request.InstanceId, placement);
         return ActionResult.Ok(new Reply(new Placement(placement, placement, "", 0)));
+    }
+
+    private static bool IsPortal(ActionContext context, uint instanceId)
+    {
+        var cmsId = context.Scalar(
+            "SELECT cms_id FROM item_instances WHERE account_id = $a AND instance_id = $i",
+            ("$a", context.AccountId),
+            ("$i", instanceId)
+        );
+        if (
+            cmsId is null
+            || context.Config(PortalsConfigKey) is not { ValueKind: JsonValueKind.Array } portals
+        )
+            return false;
+        var id = Convert.ToInt64(cmsId);
+        foreach (var portal in portals.EnumerateArray())
+            if (
+                portal.ValueKind == JsonValueKind.Object
+                && portal.TryGetProperty("portal_asset_id", out var asset)
+                && asset.TryGetInt64(out var portalId)
+                && portalId == id
+            )
+                return true;
+        return false;
     }
 
     private static int? StrandedPortalRoom(ActionContext context)

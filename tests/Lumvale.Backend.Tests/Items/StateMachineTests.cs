@@ -319,6 +319,16 @@ public sealed class StateMachineTests
         var plant = seed.GetProperty("plant").GetUInt32();
         var ask = $$"""{"instanceID":{{plant}}}""";
 
+        // An item that is no portal takes no portal room.
+        var chest = seed.GetProperty("chest").GetUInt32();
+        var refused = await client.RequestAsync(
+            20,
+            ItemActionCodes.AssignPortal,
+            $$"""{"instanceID":{{chest}}}"""
+        );
+        Assert.Equal(0, refused.Type);
+        Assert.Contains(AssignPortalAction.NotAPortal, refused.Json.GetRawText());
+
         var bound = await client.RequestAsync(2, ItemActionCodes.AssignPortal, ask);
         Assert.Equal(601, bound.Json.GetProperty("portalPlacement").GetProperty("p").GetInt32());
         Assert.Equal(3, (await Assets(client, 3, 601)).Count);
@@ -466,7 +476,12 @@ public sealed class StateMachineTests
                     ("assetsFurniture/furniture0", Furniture),
                     ("awards", Awards),
                     ("randomAwards", RandomAwards),
-                    ("rooms", """[{"i":102,"t":7},{"i":601,"t":11},{"i":602,"t":11}]""")
+                    ("rooms", """[{"i":102,"t":7},{"i":601,"t":11},{"i":602,"t":11}]"""),
+                    // The plant, the box and the wrap serve as portals here; the chest is none.
+                    (
+                        AssignPortalAction.PortalsConfigKey,
+                        """[{"portal_asset_id":300},{"portal_asset_id":301},{"portal_asset_id":302}]"""
+                    )
                 ),
             addServices: s =>
             {

@@ -126,6 +126,27 @@ public sealed class AssetPreviewTests : IDisposable
     }
 
     [Fact]
+    public void An_item_whose_picture_is_missing_keeps_its_own_size_in_the_rectangle()
+    {
+        var preview = Preview(new Vector2(200, 200));
+        var data = PackCatalogue.Data(2001);
+        var template = Engine.Scenes.Templates.Create("no picture");
+        template.AddComponent<Engine.Rendering.SpriteRenderer>();
+        data.OnPrefabLoaded(template);
+        var sofa = data.CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 1);
+
+        preview.InitializeView(sofa, true, false);
+        _screen.Frames(2);
+
+        var container = (FurnitureViewContainer)sofa.viewContainer!;
+        Assert.Equal(new Vector3(100), container.transform.LocalScale);
+        Assert.True(float.IsFinite(container.transform.LocalPosition.X));
+        Assert.True(float.IsFinite(container.transform.LocalPosition.Y));
+        Assert.Equal(100f, preview.ClothesScale(Vector2.Zero));
+        Assert.Equal(100f, preview.GetScaleForSpineAsset(Vector2.Zero));
+    }
+
+    [Fact]
     public void A_lamp_with_chosen_parts_fits_by_the_extent_of_all_its_sprites()
     {
         var preview = Preview(new Vector2(240, 240));

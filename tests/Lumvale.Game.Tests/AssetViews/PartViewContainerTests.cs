@@ -271,6 +271,38 @@ public sealed class PartViewContainerTests : IDisposable
     }
 
     [Fact]
+    public void A_garment_or_body_part_whose_template_draws_nothing_keeps_no_copy_of_it()
+    {
+        var shoes = Clothes(ClothesSubtype.SHOES);
+        var ear = new AssetData(
+            new BodyPartVO(new BodyPartVOSerializable { i = 9, n = "ear" })
+        ).CreateInstance((Game.Assets.Saved.BodyPartInstanceSerialized?)null, 22);
+        shoes.data.OnPrefabLoaded(Engine.Scenes.Templates.Create("no renderer"));
+        ear.data.OnPrefabLoaded(Engine.Scenes.Templates.Create("no renderer"));
+        var containers = new IAssetViewContainer[]
+        {
+            shoes.CreateView(null)!,
+            ear.CreateView(null)!,
+        };
+
+        foreach (var container in containers)
+        {
+            container.ShowCreatedView(false);
+            container.ShowCreatedView(false);
+        }
+        _stage.Frames();
+
+        Assert.All(
+            containers,
+            c =>
+            {
+                Assert.Null(c.view);
+                Assert.Empty(c.GetSceneObject().Children);
+            }
+        );
+    }
+
+    [Fact]
     public void A_linked_object_takes_the_registered_shaders_again_down_to_its_hidden_parts()
     {
         const string name = "Test/LinkedGlow";

@@ -245,16 +245,19 @@ public sealed class TouchAndHintTests : IDisposable
     }
 
     [Theory]
-    [InlineData(90061, "1d 1h")]
-    [InlineData(3661, "1h 1m")]
-    [InlineData(61, "01:01")]
+    [InlineData(90061, "1d 1h", 5, 3)]
+    [InlineData(3661, "1h 1m", 5, 3)]
+    [InlineData(61, "01:01", 5, 3)]
+    [InlineData(61, "01:01", 1, 0)] // entered more often than it repeats: none left, not fewer
     public void A_timer_hint_shows_the_time_left_and_the_awards_left_of_the_state_before(
         int seconds,
-        string time
+        string time,
+        int repeats,
+        int awardsLeft
     )
     {
         var clock = Stateful(
-            """[{"i":1,"in":1,"aid":7,"rc":5,"rsid":1,"ns":2},{"i":2,"cui":1,"ns":1}]"""
+            $$"""[{"i":1,"in":1,"aid":7,"rc":{{repeats}},"rsid":1,"ns":2},{"i":2,"cui":1,"ns":1}]"""
         );
         clock.SetCurrentState(2, false);
         clock.SetCurrentState(1, true);
@@ -269,7 +272,7 @@ public sealed class TouchAndHintTests : IDisposable
         var left = Game.App.LocalizationUtil.GetStringByKey(
             Game.App.LocalizationKeys.ASSET_HINT_TIMER_AWARDS_LEFT
         );
-        Assert.Equal($"{time}\n{5 - entered} {left}", hint.GetHintText());
+        Assert.Equal($"{time}\n{awardsLeft} {left}", hint.GetHintText());
         Assert.Equal(2, entered);
     }
 

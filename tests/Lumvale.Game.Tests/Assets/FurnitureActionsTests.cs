@@ -169,15 +169,34 @@ public sealed class FurnitureActionsTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_destroyed_while_its_timer_runs_never_acts_for_the_item_that_replaced_it()
+    {
+        // A bought item waits in an unloaded storage tab as a copy; the tab's load replaces it.
+        const string Timed = """[{"i":1,"in":1,"rt":2,"st":1,"dt":60,"cpl":1,"ns":2},{"i":2}]""";
+        var waiting = Item(Timed);
+        waiting.stateData!.SetStartTimestamp(Now, Now);
+        _timers.TryToAddToAssets(waiting);
+        waiting.Destroy(true);
+        var loaded = Item(Timed);
+        loaded.stateData!.SetStartTimestamp(Now, Now);
+        _timers.TryToAddToAssets(loaded);
+
+        _timers.Tick(Now + 61);
+
+        var change = Assert.IsType<ChangeAssetStateCommandVO>(Assert.Single(_changes));
+        Assert.Same(loaded, change.instance);
+        Assert.Equal(2, loaded.currentStateID);
+        Assert.Empty(_timers.assets);
+    }
+
+    [Fact]
     public void Loads_skip_items_in_process_and_save_in_batches_of_fifty_one()
     {
         LoadFurnitureBaseCommand.AddToProcessedAssets([9, 3, 5]);
         var forms = LoadFurnitureBaseCommand.Convert<FurnitureInstanceSerialized>(
-            new uint[] { 3, 4, 9, 4 }.Select(id => new AssetInstanceFullResponseStruct
-            {
-                instance_id = id,
-                cmsID = 5,
-            })
+            new uint[] { 3, 4, 9, 4 }
+                .Select(id => new AssetInstanceFullResponseStruct { instance_id = id, cmsID = 5 })
+                .Append(null!)
         );
         Assert.Equal([4u], forms.Select(form => form.instanceId));
         Assert.True(LoadFurnitureBaseCommand.IsAlreadyProcessed(3));

@@ -231,9 +231,9 @@ public sealed class SavedFormTests
         int transformLength
     )
     {
-        // What a forged save would leave on the server for every visitor to read.
+        // What a forged save would leave on the server for every visitor to read, and a damaged frame.
         var reply = Read<AssetsRequest<List<AssetInstanceFullResponseStruct>>>(
-            """{"assets":[{"a":1,"i":1},{"a":6,"i":2,"s":4,"""
+            """{"assets":[{"a":1,"i":1},null,{"a":6,"i":2,"s":4,"""
                 + damaged
                 + ""","ca":9},{"a":3,"i":3,"t":[1,2,3]}]}"""
         );
@@ -248,6 +248,21 @@ public sealed class SavedFormTests
         form.FillFromBackendStruct(record);
         Assert.Equal(dye ?? string.Empty, form.colorData);
         Assert.Equal(3, reply.assets[2].transform!.Length);
+    }
+
+    [Fact]
+    public void Null_entries_in_a_pals_clothes_and_an_items_sounds_are_dropped()
+    {
+        var form = Furniture(
+            """{"a":3,"i":8,"d":{"dpd":{"a":[null,{"instanceID":4,"cmsID":10}]},"csad":{"gd":[null,{"lable_name":"bell","asset_id":7}]}}}"""
+        );
+
+        Assert.Equal(1 * 314159 + 10, form.dresasblePalsData!.GetClothesHash());
+        Assert.True(form.dresasblePalsData.IsDressedClothesInstance(4));
+        Assert.Equal(
+            7u,
+            Assert.Single(form.customizableSoundData!.GetNotLinkedCopy().groupsData!).assetID
+        );
     }
 
     [Theory]

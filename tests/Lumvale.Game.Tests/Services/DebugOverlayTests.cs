@@ -143,6 +143,24 @@ public sealed class DebugOverlayTests : IDisposable
         Assert.Equal(1, _events.Count(DebugEvent.RETURN_TO_HOME));
     }
 
+    [Theory]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void Every_page_fits_the_smaller_screens(string device)
+    {
+        using var screen = new UiScreen(Engine.Platform.DeviceProfile.Find(device));
+        var view = screen.Show(DebugUIView.Path).GetComponent<DebugUIView>()!;
+        view.InitView();
+        view.SetExternaDispatcher(_events);
+        view.ActivateContainer(true);
+        foreach (var type in Enum.GetValues<DebugPagesType>())
+        {
+            view.ShowPage(type);
+            screen.Frames(3);
+            screen.Screenshot("developer-overlay-" + type.ToString().ToLowerInvariant());
+        }
+    }
+
     [Fact]
     public void The_info_page_names_this_device_as_reports_do_and_never_by_its_login_id()
     {

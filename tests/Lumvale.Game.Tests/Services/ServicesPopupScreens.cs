@@ -162,6 +162,7 @@ public sealed class ServicesPopupScreens
 
     [Theory]
     [InlineData("pc")]
+    [InlineData("tablet")]
     [InlineData("phone")]
     public void The_snapshot_popups_fit_every_device(string device)
     {

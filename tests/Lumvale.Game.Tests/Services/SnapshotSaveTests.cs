@@ -232,4 +232,69 @@ public sealed class SnapshotSaveTests : IDisposable
         );
         model.DestroyModel();
     }
+
+    [Fact]
+    public void A_picture_is_named_by_the_game_clock_and_a_second_one_of_that_second_keeps_the_first()
+    {
+        using var stage = new PopupStage();
+        stage.Screen.Host.Clock.Advance(3600 * 24 * 40 + 120);
+        var model = Room(SnapshotTypes.ROOM_ONLY);
+        stage.Show(
+            PopupContentTypes.MODIFY_SNAPSHOT_CONTENT,
+            PopupQueueType.Dialog,
+            (model, (Action)(() => { }), (Action)(() => { }))
+        );
+        stage.Settle();
+        var editor = (ModifySnapshotContent)stage.Dialog.content!;
+        editor.OnSaveClick();
+        for (var f = 0; f < 6 && editor.SavedPath is null; f++)
+            stage.Settle();
+        model.DestroyModel();
+        var first = editor.SavedPath!;
+        Assert.Matches(@"LV2Screenshot_10 February 2026 12\.02\.0\d\.png$", first);
+        var firstBytes = File.ReadAllBytes(first);
+
+        var pc = Path.GetFileName(Path.GetDirectoryName(first)) == SnapshotSaving.PcFolderName;
+        var second = SnapshotSaving.Save([1, 2, 3], Path.GetFileName(first), pc);
+
+        Assert.Equal(first[..^".png".Length] + " (2).png", second);
+        Assert.Equal(firstBytes, File.ReadAllBytes(first));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(second!));
+    }
+
+    [Fact]
+    public void Leaving_the_editor_while_the_picture_is_composed_saves_nothing_and_fails_nothing()
+    {
+        using var stage = new PopupStage();
+        var model = Room(SnapshotTypes.ROOM_AND_PET);
+        Texture Pet()
+        {
+            var pet = new Texture(40, 40);
+            pet.SetPixels(
+                Enumerable.Repeat(new Engine.Mathematics.Color(1, 0, 0, 1), 40 * 40).ToArray()
+            );
+            pet.Apply();
+            return pet;
+        }
+        model.petsSnapshotsTexList =
+        [
+            new PetSnapshotData { texture = Pet() },
+            new PetSnapshotData { texture = Pet() },
+        ];
+        stage.Show(
+            PopupContentTypes.MODIFY_SNAPSHOT_CONTENT,
+            PopupQueueType.Dialog,
+            (model, (Action)(() => { }), (Action)model.DestroyModel)
+        );
+        stage.Settle();
+        var editor = (ModifySnapshotContent)stage.Dialog.content!;
+
+        editor.OnSaveClick();
+        editor.OnShareClick();
+        stage.Settle();
+
+        Assert.Empty(stage.Errors);
+        Assert.Null(editor.SavedPath);
+        Assert.False(Directory.Exists(_folder));
+    }
 }

@@ -510,6 +510,34 @@ public sealed class AIConversationCommandTests : IDisposable
         Assert.True(command.IsSpicesCanBeChanged([3]));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void A_rename_with_no_spice_ticked_keeps_the_spices_and_spends_no_change(
+        int changesToday
+    )
+    {
+        _model.SaveActiveSpices([1], false);
+        _model.SaveHowToCallName("Bo");
+        ShowAIConversationSettingsCommand.Now = () => 10_000;
+        for (var i = 0; i < changesToday; i++)
+            _user.settingsInfo.IncrementCountOfSavingsOfAIConversationSettings();
+        _user.settingsInfo.SetLastFCDWhenAIConversationSettingsChanged(_user.gameInfo.fcdCounter);
+
+        _context.Dispatcher.Dispatch(AIConversationEvents.SHOW_AI_CONVERSATION_SETTINGS);
+        var popup = (PopupEventData)Raised(ApplicationEvents.SHOW_POPUP).Single()!;
+        popup.SuccessCallback!((new List<uint>(), "Ann"));
+
+        Assert.Equal([1u], _model.currentActiveSpiceIDs!);
+        Assert.Equal(
+            [RequestActionType.AI_CONVERSATION_SAVE_HOW_TO_CALL_NAME],
+            _sent.Select(r => r.action)
+        );
+        Assert.Equal((uint)changesToday, _user.settingsInfo.countOfSavingsOfAIConversationSettings);
+        Assert.Single(Raised(ApplicationEvents.SHOW_POPUP));
+        Assert.False(_model.isTimeoutPaused);
+    }
+
     private sealed class TalkTestContext(AIConversationModel model, UserModel user)
         : Context(null, true)
     {
@@ -529,6 +557,9 @@ public sealed class AIConversationCommandTests : IDisposable
             CommandBinder
                 .Bind(AIConversationEvents.PROCESS_ACTION_INSTRUCTIONS)
                 .To<ProcessAIConversationActionInstructionsCommand>();
+            CommandBinder
+                .Bind(AIConversationEvents.SHOW_AI_CONVERSATION_SETTINGS)
+                .To<ShowAIConversationSettingsCommand>();
             CommandBinder
                 .Bind(AIConversationEvents.SAVE_HOW_TO_CALL_NAME)
                 .To<SaveAIConversationHowToCallPlayerCommand>();

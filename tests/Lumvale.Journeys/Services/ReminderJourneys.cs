@@ -119,6 +119,35 @@ public sealed class ReminderJourneys
             }
         );
 
+    // A delay past the calendar's end is that one reminder's fault; the groups after it still remind.
+    [Fact]
+    public void A_reminder_with_a_damaged_delay_is_left_out_and_the_others_are_still_scheduled() =>
+        Play.Engine(
+            "services-reminders-damaged-delay",
+            static game =>
+            {
+                var pack = game.UseOwnPack();
+                JourneyPack.EditConfig(
+                    pack,
+                    "localPushNotifications",
+                    groups =>
+                        groups.AsArray().Single(g => g!["trigger_type"]!.GetValue<int>() == 4)![
+                            "time_to_send"
+                        ] = uint.MaxValue
+                );
+                game.StartGame(Accounts.NewGuest);
+                game.WaitForFirstStart();
+
+                game.LoseFocus();
+
+                var scheduled = LocalDeviceNotificationService
+                    .Shared.Scheduled.Select(s => s.Notification.IntentData)
+                    .ToList();
+                Assert.DoesNotContain("4", scheduled);
+                Assert.Equal(2, scheduled.Count(id => id == "5"));
+            }
+        );
+
     [Fact]
     public void A_new_player_past_the_storage_lesson_is_reminded_of_a_welcome_committee_member() =>
         Play.As(

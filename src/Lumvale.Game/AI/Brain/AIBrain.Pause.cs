@@ -98,7 +98,13 @@ public sealed partial class AIBrain
         {
             case PetStopAIReason.VAZARADO:
                 if (!IsVazaradoCanBreakThisSchedule(instance))
+                {
+                    // The tool is refused, but a hold from its hovering ends: the pet moved on to
+                    // something the tool may not interrupt, and would otherwise stand still for good.
+                    if (!isBreakedNow && _sensingData.pausedAIObjectID == data.petID)
+                        _sensingData.pausedAIObjectID = 0;
                     return false;
+                }
                 if (isBreakedNow)
                     PauseAndBreakIfCan(instance, data.petID);
                 else

@@ -68,6 +68,8 @@ public sealed class BodyPartViewContainer : AssetViewContainerBase<BodyPartInsta
                 break;
             default:
                 LumvaleLog.Error("no sprite or mesh renderer in the template of " + heldInstance);
+                // Each new showing asks again: a copy kept here would be one more each time.
+                Node.Destroy(copy);
                 return;
         }
         _view.Initialize(this);

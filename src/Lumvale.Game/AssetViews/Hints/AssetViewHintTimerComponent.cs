@@ -71,7 +71,11 @@ public class AssetViewHintTimerComponent : AssetViewHintBaseComponent
         var previous = data.GetStateByID(data.currentStateID - 1);
         if (previous is not { HasAward: true, repeatCount: > 0 })
             return string.Empty;
-        var left = previous.repeatCount - data.NumberOfEntersToState(previous.repeatStateID);
+        // A state entered more often than it repeats (its count lowered since) has none left, not fewer.
+        var left = Math.Max(
+            0,
+            previous.repeatCount - data.NumberOfEntersToState(previous.repeatStateID)
+        );
         return "\n"
             + left
             + " "

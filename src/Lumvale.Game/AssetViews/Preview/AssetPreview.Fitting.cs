@@ -95,6 +95,8 @@ public sealed partial class AssetPreview
     /// <summary>Clothes are measured at the pet's scale and capped by the device's quality.</summary>
     public float ClothesScale(Vector2 size)
     {
+        if (!Measured(size))
+            return UnitsPerWorldUnit;
         var k = PetConstants.DEFAULT_PET_SCALE.X;
         var (width, height) = (ContainerSize.X, ContainerSize.Y);
         var s =
@@ -140,9 +142,16 @@ public sealed partial class AssetPreview
         container.LocalPosition = new Vector3(local, 0);
     }
 
+    // A view that draws nothing (a template whose picture is missing) measures 0: dividing by it
+    // would give an infinite scale and a position that is not a number, so it keeps its own size.
+    private static bool Measured(Vector2 size) =>
+        size.X > 0 && size.Y > 0 && float.IsFinite(size.X) && float.IsFinite(size.Y);
+
     /// <summary>The scale that fits a furniture view of this world size in the rectangle.</summary>
     public float FurnitureScale(Vector2 size)
     {
+        if (!Measured(size))
+            return UnitsPerWorldUnit;
         var s =
             MathF.Min(
                 ContainerSize.X / (size.X * UnitsPerWorldUnit),
@@ -383,6 +392,8 @@ public sealed partial class AssetPreview
 
     public float GetScaleForSpineAsset(Vector2 assetSize)
     {
+        if (!Measured(assetSize))
+            return UnitsPerWorldUnit;
         var (width, height) = (ContainerSize.X, ContainerSize.Y);
         if (_showAlwaysInDefaultSize && ViewContainer is FurnitureViewContainer furniture)
         {

@@ -35,6 +35,8 @@ public sealed class AssetsWithTimerModel
 
     public void AddToCashedAssets(FurnitureInstance instance, PlacementTypeFlag placements)
     {
+        if (instance.isDestroyed)
+            return;
         _assetWithTimer ??= [];
         if (_assetWithTimer.Exists(entry => entry.asset == instance))
         {
@@ -60,9 +62,14 @@ public sealed class AssetsWithTimerModel
     {
         if (_assetWithTimer is null)
             return;
+        // A destroyed copy (one a placement's load replaced, say) would change the state of the item
+        // that took its place behind its back, and the server would refuse the item's own change.
+        _assetWithTimer.RemoveAll(entry => entry.asset.isDestroyed);
         for (var i = 0; i < _assetWithTimer.Count; i++)
         {
             var entry = _assetWithTimer[i];
+            if (entry.asset.isDestroyed)
+                continue;
             TickAsset(entry, serverNow);
             // The action may have taken this entry out: stay on the one that took its place.
             if (i < _assetWithTimer.Count && _assetWithTimer[i] != entry)

@@ -110,7 +110,11 @@ public abstract partial class LoadFurnitureBaseCommand : Command
         var madeThisFrame = 0;
         foreach (var record in records)
         {
-            if (IsAlreadyProcessed(record.instance_id) || !seen.Add(record.instance_id))
+            if (
+                record is null
+                || IsAlreadyProcessed(record.instance_id)
+                || !seen.Add(record.instance_id)
+            )
                 continue;
             noted.Add(record.instance_id);
             var form = new T();

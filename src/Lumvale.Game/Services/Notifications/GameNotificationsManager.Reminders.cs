@@ -254,7 +254,12 @@ public sealed partial class GameNotificationsManager
             return;
         else
             delay = TimeSpan.FromMinutes(group.timeToSend);
-        var fireAt = LocalNow() + delay;
+        var now = LocalNow();
+        // A damaged delay (thousands of years) cannot be a date; it would end the pass and lose every
+        // reminder after it.
+        if (delay > DateTime.MaxValue - now)
+            return;
+        var fireAt = now + delay;
         var record = new DeviceNotification
         {
             Title = title,

@@ -273,6 +273,9 @@ public sealed class ModifySnapshotContent : BasePopupContent
                 _targetAlphaFloat
             );
             yield return null;
+            // Leaving the editor discards the pictures at once: the rest cannot be read any more.
+            if (isAlreadyHide)
+                yield break;
         }
         if (!transparent && _watermarkView?.Sprite is { } mark)
         {
@@ -289,6 +292,8 @@ public sealed class ModifySnapshotContent : BasePopupContent
             );
         }
         yield return null;
+        if (isAlreadyHide)
+            yield break;
         var texture = new Texture(w, h) { Name = "ModifySnapshotContent.MergeSnapshotPictures" };
         texture.SetPixels(pixels);
         texture.Apply();
@@ -305,7 +310,9 @@ public sealed class ModifySnapshotContent : BasePopupContent
         }
         var png = texture.EncodeToPng();
         texture.Dispose();
-        var name = SnapshotSaving.FileName(DateTime.Now);
+        var name = SnapshotSaving.FileName(
+            EngineLoop.Current?.Host?.Clock.Now.DateTime ?? DateTime.Now
+        );
         var pc =
             ApplicationInfo.gameStore is GameStoreType.GOOGLE_PLAY_ON_PC
             || !ApplicationInfo.useMobileBehaviourForUI;

@@ -33,6 +33,20 @@ public static class SnapshotSaving
         return pictures;
     }
 
+    /// <summary>
+    /// The name, or the name with a number when a picture of that name is there already: two saves in one
+    /// second share a name, and the second must not replace the first.
+    /// </summary>
+    private static string FreePath(string folder, string fileName)
+    {
+        var path = Path.Combine(folder, fileName);
+        var stem = Path.GetFileNameWithoutExtension(fileName);
+        var extension = Path.GetExtension(fileName);
+        for (var n = 2; File.Exists(path); n++)
+            path = Path.Combine(folder, stem + " (" + n + ")" + extension);
+        return path;
+    }
+
     /// <summary>Writes the picture; the result is its path, or null with the reason logged.</summary>
     public static string? Save(byte[] png, string fileName, bool pcEdition)
     {
@@ -52,7 +66,7 @@ public static class SnapshotSaving
             }
             else
                 Directory.CreateDirectory(folder);
-            var path = Path.Combine(folder, Path.GetFileName(fileName));
+            var path = FreePath(folder, Path.GetFileName(fileName));
             if (pcEdition)
                 LumvaleLog.Info("Trying to save file to C drive: " + path);
             File.WriteAllBytes(path, png);

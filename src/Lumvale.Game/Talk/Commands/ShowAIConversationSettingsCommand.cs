@@ -112,6 +112,10 @@ public sealed class ShowAIConversationSettingsCommand : Command
         var current = aiConversationModel.currentActiveSpiceIDs ?? [];
         if (newSpiceIDs.Count == current.Count && newSpiceIDs.All(current.Contains))
             return false;
+        // Nothing ticked comes only with a new name: the pet keeps its manner, and the day's changes
+        // are not spent on a rename.
+        if (newSpiceIDs.Count == 0)
+            return false;
         var settings = userModel.settingsInfo;
         var today = userModel.gameInfo.fcdCounter;
         if (settings.lastFCDWhenAIConversationSettingsChanged != today)
