@@ -116,6 +116,30 @@ public sealed class FashionConfigTests
     }
 
     [Fact]
+    public void AnOpenCategoryThatAnnouncesDoesNotAnnounceALaterQuietOne()
+    {
+        var config = new FashionistaPetChallengesCategoriesConfig([
+            new()
+            {
+                id = 1,
+                from = 0,
+                showPopup = true,
+            },
+            new() { id = 2, from = 3 },
+            new() { id = 3, from = 6 },
+            new()
+            {
+                id = 4,
+                from = 9,
+                showPopup = true,
+            },
+        ]);
+        Assert.False(config.IsUserHasNewCategories(2, 3));
+        Assert.False(config.IsUserHasNewCategories(5, 6));
+        Assert.True(config.IsUserHasNewCategories(8, 9));
+    }
+
+    [Fact]
     public void AnEmptyPoseListLeavesTheFixedPoses()
     {
         _ = new FashionistaPetPosesConfig([]);
