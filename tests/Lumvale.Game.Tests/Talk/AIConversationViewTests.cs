@@ -134,6 +134,24 @@ public sealed class AIConversationViewTests : IDisposable
     }
 
     [Fact]
+    public void A_goodbye_begun_as_the_silence_count_runs_out_asks_the_pet_for_nothing_more()
+    {
+        Configure(2, 60);
+        var view = Open(3);
+        view.StartTimeoutCoroutine();
+        _screen.Wait(1.5);
+
+        Field(view)._closeButton!.OnClick.Invoke();
+        _screen.Wait(1.5);
+
+        Assert.Equal("Bye!", view._aiBubbleComponent!.shownText);
+        Assert.False(view._aiBubbleComponent.isThinkingState);
+        _screen.Wait(10);
+        Assert.Equal(0, _silences);
+        Assert.Equal(1, _breaks);
+    }
+
+    [Fact]
     public void A_new_topic_during_the_goodbye_does_not_stop_it()
     {
         var field = Field(Open(3));
