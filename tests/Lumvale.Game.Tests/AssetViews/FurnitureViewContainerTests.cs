@@ -234,15 +234,8 @@ public sealed class FurnitureViewContainerTests : IDisposable
         Assert.Equal(saved > 0 ? 0 : draws.Length, asked.Count);
     }
 
-    [Theory]
-    [InlineData(OverrideViewType.CONST_PLUS_SLOT_ID_IN_RANDOM_AWARD, 0, 2)] // no slot drawn yet
-    [InlineData(OverrideViewType.CONST_PLUS_SLOT_ID_IN_RANDOM_AWARD, 7, 3)] // a slot past the frames
-    [InlineData(OverrideViewType.RANDOM_AFTER_CONST_FRAME, 9, 3)]
-    public void A_saved_frame_the_template_cannot_show_still_shows_a_frame(
-        OverrideViewType kind,
-        int saved,
-        int shown
-    )
+    // Three frame views, one state whose frames start at 2, and the last frame saved for it.
+    private static FurnitureInstance FramedState(OverrideViewType kind, int saved)
     {
         var record = PackCatalogue.FreshRecord(Sofa);
         record.SetBehaviour(
@@ -267,13 +260,46 @@ public sealed class FurnitureViewContainerTests : IDisposable
         instance.UpdateTargetViewFrame();
         instance.stateData!.lastRandomViewState = saved;
         data.OnPrefabLoaded(FramesTemplate(3));
+        return instance;
+    }
+
+    [Theory]
+    [InlineData(OverrideViewType.CONST_PLUS_SLOT_ID_IN_RANDOM_AWARD, 0, 2)] // no slot drawn yet
+    [InlineData(OverrideViewType.CONST_PLUS_SLOT_ID_IN_RANDOM_AWARD, 7, 3)] // a slot past the frames
+    [InlineData(OverrideViewType.RANDOM_AFTER_CONST_FRAME, 9, 3)]
+    public void A_saved_frame_the_template_cannot_show_still_shows_a_frame(
+        OverrideViewType kind,
+        int saved,
+        int shown
+    )
+    {
+        var instance = FramedState(kind, saved);
 
         var container = Shown(instance);
 
         Assert.Equal(shown, container.currentFrame);
         Assert.Same(container.multiViewList[shown - 1], container.view);
         Assert.True(container.view!.Node.ActiveSelf);
-        Assert.Equal(saved, instance.stateData.lastRandomViewState);
+        Assert.Equal(saved, instance.stateData!.lastRandomViewState);
+    }
+
+    [Theory]
+    [InlineData(2)] // the state's own frame, which shows while no slot is drawn
+    [InlineData(3)]
+    public void A_slotted_item_shows_its_slot_once_the_award_draws_it(int slot)
+    {
+        var instance = FramedState(OverrideViewType.CONST_PLUS_SLOT_ID_IN_RANDOM_AWARD, 0);
+        var container = Shown(instance);
+        Assert.Equal(2, container.currentFrame);
+
+        foreach (var drawn in new[] { slot, 1 })
+        {
+            instance.stateData!.SaveLastRandomViewState(drawn);
+            container.ShowCurrentFrame();
+
+            Assert.Equal(drawn, container.currentFrame);
+            Assert.True(container.multiViewList[drawn - 1].Node.ActiveSelf);
+        }
     }
 
     [Fact]

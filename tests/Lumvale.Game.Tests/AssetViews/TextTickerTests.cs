@@ -99,6 +99,7 @@ public sealed class TextTickerTests : IDisposable
     [InlineData("second", 1)]
     [InlineData(null, 0)]
     [InlineData("a font the sign no longer offers", 0)]
+    [InlineData("second, whose download fails", 0)]
     public void A_saved_message_shows_in_its_font_or_else_in_the_signs_first(
         string? savedFont,
         int shownFont
@@ -129,11 +130,13 @@ public sealed class TextTickerTests : IDisposable
                 ])
             );
             manager.UseCatalogueForTests(PackCatalogue.Record(bold), PackCatalogue.Record(heading));
+            var fails = savedFont == "second, whose download fails";
             var fonts = new[] { bold, heading }
                 .Select(id =>
                 {
                     var template = PackItems.Template(id);
-                    manager.GetOrCreateDataById(id)!.OnPrefabLoaded(template);
+                    if (!(fails && id == heading))
+                        manager.GetOrCreateDataById(id)!.OnPrefabLoaded(template);
                     return template.GetComponentInChildren<TextRenderer>(true)!.Font!.Name;
                 })
                 .ToArray();
@@ -143,12 +146,14 @@ public sealed class TextTickerTests : IDisposable
                 new Game.Assets.Saved.TextTickerDataSerialized
                 {
                     text = "Welcome",
-                    fontName = savedFont == "second" ? fonts[1] : savedFont,
+                    fontName = savedFont?.StartsWith("second") == true ? fonts[1] : savedFont,
                 }
             );
             var sign = (FurnitureViewContainer)instance.CreateView(null)!;
 
             sign.ShowCreatedView(false);
+            if (fails)
+                manager.GetOrCreateDataById(heading)!.OnPrefabLoaded(null);
 
             var ticker = sign.ticker!;
             Assert.Equal("Welcome", ticker.Text!.Text);

@@ -250,6 +250,21 @@ public sealed class SavedFormTests
         Assert.Equal(3, reply.assets[2].transform!.Length);
     }
 
+    [Fact]
+    public void Null_entries_in_a_pals_clothes_and_an_items_sounds_are_dropped()
+    {
+        var form = Furniture(
+            """{"a":3,"i":8,"d":{"dpd":{"a":[null,{"instanceID":4,"cmsID":10}]},"csad":{"gd":[null,{"lable_name":"bell","asset_id":7}]}}}"""
+        );
+
+        Assert.Equal(1 * 314159 + 10, form.dresasblePalsData!.GetClothesHash());
+        Assert.True(form.dresasblePalsData.IsDressedClothesInstance(4));
+        Assert.Equal(
+            7u,
+            Assert.Single(form.customizableSoundData!.GetNotLinkedCopy().groupsData!).assetID
+        );
+    }
+
     [Theory]
     [InlineData(0.125f, 0.12f)]
     [InlineData(0.135f, 0.14f)]

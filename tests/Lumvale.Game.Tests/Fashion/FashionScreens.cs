@@ -126,6 +126,12 @@ public sealed class FashionScreens : IDisposable
         Assert.Equal("8.6", cards[0]._ratingValueText!.Text);
         Assert.False(cards[1]._collectButton!.Node.ActiveSelf);
         Assert.True(cards[1]._toRatingParent!.ActiveSelf);
+        // Side by side, a card with fewer rows keeps its name level with its neighbour's.
+        Assert.Equal(
+            TopOf(cards[0]._challengeNameText!.Node),
+            TopOf(cards[1]._challengeNameText!.Node),
+            1
+        );
         AssertReadable(stage);
         AssertOnScreen(stage, screen.Node);
         AssertOnScreen(stage, stage.Dialog.Node.FindDescendant("CloseButton")!);
@@ -203,6 +209,13 @@ public sealed class FashionScreens : IDisposable
         Assert.False(tooltip.Node.ActiveInHierarchy);
         Assert.Equal(1, name.Color.A, 2);
         Assert.Equal("Fresh Face", name.Text);
+    }
+
+    private static float TopOf(Node node)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        node.Rect().GetWorldCorners(corners);
+        return corners[2].Y;
     }
 
     // The whole of a node, frame and cross alike, lies inside the screen.
@@ -283,7 +296,29 @@ public sealed class FashionScreens : IDisposable
                 PopupContentTypes.FASHIONISTA_CHALLENGE_WILL_END_SOON_CONTENT,
                 ("Garden Party", 43_000)
             },
+            {
+                "phone",
+                PopupContentTypes.FASHIONISTA_CHALLENGE_WILL_END_SOON_CONTENT,
+                ("Garden Party", 3_000)
+            },
             { "phone", PopupContentTypes.FASHIONISTA_UNLOCK_THEME_CONTENT, null },
+            { "tablet", PopupContentTypes.FASHIONISTA_UNLOCK_THEME_CONTENT, null },
+            {
+                "phone",
+                PopupContentTypes.FASHIONISTA_PET_NOT_ENOUGH_VOTE_POINTS_CONTENT,
+                (
+                    "You need 3 vote points to enter, and you have 1. Vote for looks to earn more!",
+                    (Action?)null
+                )
+            },
+            {
+                "tablet",
+                PopupContentTypes.FASHIONISTA_PET_NOT_ENOUGH_VOTE_POINTS_CONTENT,
+                (
+                    "You need 3 vote points to enter, and you have 1. Vote for looks to earn more!",
+                    (Action?)null
+                )
+            },
             { "pc", PopupContentTypes.FASHIONISTA_PET_INFO_CONTENT, null },
             { "tablet", PopupContentTypes.FASHIONISTA_PET_INFO_CONTENT, null },
         };
@@ -341,6 +376,47 @@ public sealed class FashionScreens : IDisposable
         stage.Screen.Screenshot("fashion-" + content.Split("/")[^1]);
         AssertReadable(stage);
     }
+
+    // The repeated clothes are named from the catalogue; an id it does not hold is left out.
+    [Theory]
+    [InlineData(
+        new uint[] { 3005 },
+        "Biscuit has worn this outfit in a challenge before: Rain boots is the same."
+    )]
+    [InlineData(new uint[] { 3005, 9999, 3006 }, "before: Rain boots, Sun hat are the same.")]
+    public void The_similar_outfit_names_the_repeated_clothes(uint[] ids, string expected)
+    {
+        try
+        {
+            var assets = new Game.Assets.AssetManager();
+            assets.UseCatalogueForTests(Clothes(3005, "Rain boots"), Clothes(3006, "Sun hat"));
+            using var stage = new PopupStage(DeviceProfile.Find("phone"));
+            stage.Show(
+                PopupContentTypes.FASHIONISTA_SIMILAR_OUTFIT_CONTENT,
+                PopupQueueType.Popup,
+                new FashionistaSimilarOutfitContent.InitData
+                {
+                    petName = "Biscuit",
+                    similarClothes = [.. ids],
+                }
+            );
+            stage.Settle();
+            stage.Screen.Screenshot($"fashion-similar-outfit-{ids.Length}");
+            var message = stage.Popup.content!.Node.FindDescendant(FashionMessageContent.MESSAGE)!;
+            Assert.Contains(expected, message.GetComponent<Label>()!.Text);
+            AssertReadable(stage);
+        }
+        finally
+        {
+            Game.Assets.AssetManager.ResetForTests();
+        }
+    }
+
+    private static Game.Assets.AssetVO Clothes(uint id, string name) =>
+        new(
+            Game.Assets.AssetType.CLOTHES,
+            new Game.Assets.AssetVOSerializable { i = id, n = name }
+        );
 
     // The server's creation time, in the player's zone; one past the calendar (milliseconds, say) gives
     // its last or first day instead of bringing the card down.
@@ -483,6 +559,30 @@ public sealed class FashionScreens : IDisposable
         {
             Node.DestroyImmediate(timer.Node);
         }
+    }
+
+    [Theory]
+    [InlineData(FashionistaPetVotePointsLimitContent.State.DELTA_TIME_LIMIT, false)]
+    [InlineData(FashionistaPetVotePointsLimitContent.State.MAX_POINTS, true)]
+    public void Only_the_points_maximum_has_a_description_under_its_header(
+        FashionistaPetVotePointsLimitContent.State state,
+        bool described
+    )
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("phone"));
+        OpenRecords(stage, Model());
+        stage.Show(
+            PopupContentTypes.FASHIONISTA_PET_VOTE_POINTS_LIMIT_CONTENT,
+            PopupQueueType.Popup,
+            new FashionistaPetVotePointsLimitContent.InitData { state = state }
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("fashion-vote-limit-" + state);
+        var message = stage.Popup.content!.Node.FindDescendant(FashionMessageContent.MESSAGE)!;
+        Assert.Equal(described, message.ActiveInHierarchy);
+        if (described)
+            Assert.Contains("Spend 3 ", message.GetComponent<Label>()!.Text);
+        AssertReadable(stage);
     }
 
     private sealed class FixedClock : IResourceClock

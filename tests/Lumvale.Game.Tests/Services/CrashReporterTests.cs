@@ -222,6 +222,8 @@ public sealed class CrashReporterTests : EngineFixture
             },
             { "Game.Pet.Feed() (at Library/x.cs:7)", "Game.Pet.Feed()", "Library/x.cs", 7, false },
             { "Game.Pet.Feed() [weird]", "Game.Pet.Feed() [weird]", "", -1, true },
+            // A stack cut off right after its marker still gives its frame.
+            { "Game.Pet.Feed() (at ", "Game.Pet.Feed()", "", -1, true },
             {
                 "   at Lumvale.Game.Pet.Feed(Int32 x) in /src/Pet.cs:line 9",
                 "Lumvale.Game.Pet.Feed(Int32 x)",
@@ -254,7 +256,8 @@ public sealed class CrashReporterTests : EngineFixture
     public void Frames_run_from_the_outermost_call_and_unreadable_numbers_are_skipped()
     {
         var frames = SentryStackTraceParser.Parse(
-            "Inner() (at Assets/a.cs:1)\nBroken() (at Assets/b.cs:xx)\nOuter() (at Assets/c.cs:3)"
+            "Inner() (at Assets/a.cs:1)\nBroken() (at Assets/b.cs:xx)\nCut() (at Assets/d.cs:\n"
+                + "Outer() (at Assets/c.cs:3)"
         );
 
         Assert.Equal(["Outer()", "Inner()"], frames.Select(f => f.function));

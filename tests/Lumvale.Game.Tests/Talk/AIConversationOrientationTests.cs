@@ -7,6 +7,7 @@ using Lumvale.Game.Config;
 using Lumvale.Game.Home;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player;
+using Lumvale.Game.Player.Resources;
 using Lumvale.Game.Services;
 using Lumvale.Game.Talk;
 using Lumvale.Game.Tests.UI;
@@ -48,7 +49,18 @@ public sealed class AIConversationOrientationTests : IDisposable
         Directory.Delete(_folder, true);
     }
 
-    private AIConversationView Open(DeviceProfile device, bool withBackdrop = true)
+    private sealed class Clock : IResourceClock
+    {
+        public long Now => 1_000;
+        public long CurrentGameDayStart => 0;
+        public long NextGameDayStart => 86_400;
+    }
+
+    private AIConversationView Open(
+        DeviceProfile device,
+        bool withBackdrop = true,
+        ResourceData? paid = null
+    )
     {
         _screen = new UiScreen(device);
         var cameraNode = new Node("Main Camera") { Tag = "MainCamera" };
@@ -72,6 +84,7 @@ public sealed class AIConversationOrientationTests : IDisposable
         if (!withBackdrop)
             view._bottombackground = null;
         view.aiConversationModel = new AIConversationModel();
+        view.aiConversationModel.SetConversationResources(null, paid, null);
         view.userModel = new UserModel();
         view.storageDataManager = new MobileStorageDataManager(_folder);
         view.InitView();
@@ -184,6 +197,33 @@ public sealed class AIConversationOrientationTests : IDisposable
         Assert.Equal(1, completed);
         Assert.False(landscape.isTyping);
         Assert.Equal("Hello there, friend!", view._aiBubbleComponent_Portrait!.shownText);
+    }
+
+    [Fact]
+    public void A_unit_paid_upright_leaves_the_fast_reply_switch_hidden_until_the_screen_turns_back()
+    {
+        ApplicationInfo.SetGameStore(GameStoreType.GOOGLE_PLAY);
+        var paid = new ResourceData(
+            new ResourceVO { id = 7102 },
+            UserAccountStatus.Main,
+            new Clock()
+        );
+        paid.UpdateUserResourceCountFromServer(3);
+        var view = Open(DeviceProfile.Phone, paid: paid);
+        view.storageDataManager!.SaveData(
+            MobileStorageDataKeys.AI_CONVERSATION_ORIENTATION_HINT_SHOWN,
+            true,
+            false
+        );
+        view.OnChangeOrientationBtnClick();
+        var toggle = view._switchRepliesButton!.Node;
+        Assert.False(toggle.ActiveSelf);
+
+        paid.UseResource(1);
+        Assert.False(toggle.ActiveSelf);
+
+        view.OnChangeOrientationBtnClick();
+        Assert.True(toggle.ActiveSelf);
     }
 
     [Fact]

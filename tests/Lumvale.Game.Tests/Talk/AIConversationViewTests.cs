@@ -58,7 +58,7 @@ public sealed class AIConversationViewTests : IDisposable
         _screen.Dispose();
     }
 
-    private AIConversationView Open(int freeUnits)
+    private AIConversationView Open(int freeUnits, string[]? fastReplies = null)
     {
         var free = new ResourceData(
             new ResourceVO { id = 7101 },
@@ -85,8 +85,10 @@ public sealed class AIConversationViewTests : IDisposable
             EventKey.Of(AIConversationEvents.TIMEOUT_HAPPENS),
             _ => _silences++
         );
+        model.SetIsNeedGenerateFastReplies(fastReplies is not null);
         view.InitView();
         _screen.Frames(2);
+        model.fastReplies = fastReplies;
         // The pet has spoken: the player's turn.
         view.ShowPetMessage("Hello!", false);
         _screen.Wait(3);
@@ -109,6 +111,59 @@ public sealed class AIConversationViewTests : IDisposable
 
         Assert.Equal(sent, _messages.Count);
         Assert.Equal(sent == 0, field._closeButton!.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_tapped_fast_reply_is_sent_marked_as_tapped_and_a_typed_line_is_not()
+    {
+        var view = Open(3, ["Tell me more", "What's new?"]);
+        var row = view._replyComponent!;
+        Assert.Equal(["Tell me more", "What's new?"], row.buttons.Select(b => b.text));
+
+        row.buttons[1]._button!.OnClick.Invoke();
+        view.ShowPetMessage("Lots!", false);
+        _screen.Wait(3);
+        Field(view).OnUserSubmitInput("and you?");
+
+        Assert.Equal(
+            [("What's new?", 1u), ("and you?", 0u)],
+            _messages.Cast<AIConversationRequestData>().Select(m => (m.userInputMessage, m.flags))
+        );
+        Assert.Empty(row.buttons);
+        Assert.Null(view.aiConversationModel.fastReplies);
+    }
+
+    [Fact]
+    public void A_goodbye_begun_as_the_silence_count_runs_out_asks_the_pet_for_nothing_more()
+    {
+        Configure(2, 60);
+        var view = Open(3);
+        view.StartTimeoutCoroutine();
+        _screen.Wait(1.5);
+
+        Field(view)._closeButton!.OnClick.Invoke();
+        _screen.Wait(1.5);
+
+        Assert.Equal("Bye!", view._aiBubbleComponent!.shownText);
+        Assert.False(view._aiBubbleComponent.isThinkingState);
+        _screen.Wait(10);
+        Assert.Equal(0, _silences);
+        Assert.Equal(1, _breaks);
+    }
+
+    [Fact]
+    public void A_new_topic_sent_as_the_silence_count_runs_out_is_the_only_request()
+    {
+        Configure(2, 60);
+        var view = Open(3);
+        view.StartTimeoutCoroutine();
+        _screen.Wait(1.5);
+
+        Field(view)._changeTopicButton!.OnClick.Invoke();
+        _screen.Wait(3);
+
+        Assert.Single(_messages);
+        Assert.Equal(0, _silences);
     }
 
     [Fact]

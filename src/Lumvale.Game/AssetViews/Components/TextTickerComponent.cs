@@ -110,6 +110,13 @@ public sealed class TextTickerComponent : Behaviour
         _waitingFonts.Remove(fontData);
         if (!this.IsAlive())
             return;
+        TakeFont(fontData);
+        if (!_requestingFonts)
+            ShowInFirstFontWhenChosenNeverCame();
+    }
+
+    private void TakeFont(AssetData fontData)
+    {
         if (fontData.prefab is not { } template)
         {
             LumvaleLog.Error("TextTickerComponent not found prefab");
@@ -129,8 +136,6 @@ public sealed class TextTickerComponent : Behaviour
         for (var i = 0; i < _fontAssets.Length; i++)
             if (_fontAssets[i].id == fontData.vo.id)
                 ActualFonts[i] = font;
-        if (!_requestingFonts)
-            ShowInFirstFontWhenChosenNeverCame();
     }
 
     private void ShowSavedText(Font font)

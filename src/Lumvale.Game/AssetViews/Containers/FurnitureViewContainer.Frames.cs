@@ -22,6 +22,7 @@ public sealed partial class FurnitureViewContainer
     private Sequence? _poofSequence;
     private bool _playChangeStateAnimationNow;
     private Vector3 _originalScale = Vector3.One;
+    private bool _followsSlot;
 
     /// <summary>Draws for random frames; the host's randomness in the game, fixed in tests.</summary>
     public static Func<int, int, int> RandomRange { get; set; } = GameRandom.Range;
@@ -30,7 +31,7 @@ public sealed partial class FurnitureViewContainer
 
     public void ShowFrame(int targetFrame)
     {
-        if (targetFrame == _currentFrame)
+        if (targetFrame == _currentFrame && !_followsSlot)
             return;
         var remembered = -1;
         if (isAnimatedMultiView && view is { } animated)
@@ -74,16 +75,19 @@ public sealed partial class FurnitureViewContainer
 
     private int ChooseFrame(int targetFrame)
     {
+        _followsSlot = false;
         var frames = _multiViewList!.Count;
         var state = instance.GetCurrentState();
         var stateData = instance.stateData;
         switch (state?.overrideViewType)
         {
             case OverrideViewType.CONST_PLUS_SLOT_ID_IN_RANDOM_AWARD:
+                // The frame follows the slot the last award drew, which the frame asked for does not
+                // tell: each showing looks again. Before its first slot the item keeps the frame it
+                // shows, or on its first show takes the state's own frame rather than none.
+                _followsSlot = true;
                 if (stateData is { lastRandomViewState: >= 1 } slotted)
                     targetFrame = _currentFrame = Math.Min(slotted.lastRandomViewState, frames);
-                // Before its first slot the item keeps the frame it shows; on its first show it takes
-                // the state's own frame rather than none.
                 else if (_currentFrame < 1 || _currentFrame > frames)
                     targetFrame = _currentFrame = Math.Max(Math.Min(targetFrame, frames), 1);
                 return targetFrame;

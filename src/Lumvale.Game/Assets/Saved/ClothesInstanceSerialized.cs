@@ -6,6 +6,7 @@ namespace Lumvale.Game.Assets.Saved;
 public sealed class ClothesInstanceSerialized : AssetInstanceSerialized
 {
     private const int AccessoryDecimals = 2;
+    private const float DecimalLimit = 7.9e27f;
 
     public int baseOrder { get; set; } = -1;
 
@@ -88,6 +89,9 @@ public sealed class ClothesInstanceSerialized : AssetInstanceSerialized
         && other is ClothesInstanceSerialized clothes
         && clothes.baseOrder == baseOrder;
 
+    // A value beyond what a decimal holds (a damaged record's) has no digits to round: it goes as it is.
     private static float Round(float value) =>
-        (float)Math.Round((decimal)value, AccessoryDecimals, MidpointRounding.ToEven);
+        float.IsFinite(value) && Math.Abs(value) < DecimalLimit
+            ? (float)Math.Round((decimal)value, AccessoryDecimals, MidpointRounding.ToEven)
+            : value;
 }

@@ -1,3 +1,4 @@
+using System.Runtime.Serialization;
 using Newtonsoft.Json;
 
 namespace Lumvale.Game.Assets.Saved;
@@ -7,6 +8,10 @@ public sealed class CustomizableSoundDataSerialized
 {
     [JsonProperty("gd")]
     public List<CustomizableSoundAssetsLabelItemSerialized>? groupsData { get; set; }
+
+    [OnDeserialized]
+    private void DropEmptyEntries(StreamingContext _) =>
+        groupsData?.RemoveAll(item => item is null);
 
     /// <summary>A private copy for an editor, which puts it back only when the player saves.</summary>
     public CustomizableSoundDataSerialized GetNotLinkedCopy() =>

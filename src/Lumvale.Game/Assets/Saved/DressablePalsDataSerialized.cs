@@ -1,3 +1,4 @@
+using System.Runtime.Serialization;
 using Newtonsoft.Json;
 
 namespace Lumvale.Game.Assets.Saved;
@@ -9,6 +10,11 @@ public sealed class DressablePalsDataSerialized
 
     [JsonProperty("a")]
     public List<Asset>? clothes { get; set; }
+
+    // A saved record is the client's own writing, kept by the server as it came: a null among the clothes
+    // would break the stacking of every pal in the storage tab.
+    [OnDeserialized]
+    private void DropEmptyEntries(StreamingContext _) => clothes?.RemoveAll(item => item is null);
 
     /// <summary>A member-by-member copy; both share the clothes list.</summary>
     public DressablePalsDataSerialized Clone() => (DressablePalsDataSerialized)MemberwiseClone();

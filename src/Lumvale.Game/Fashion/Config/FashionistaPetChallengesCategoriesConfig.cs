@@ -22,13 +22,14 @@ public sealed class FashionistaPetChallengesCategoriesConfig(
     {
         var old = GetUserCategories(prev);
         var now = GetUserCategories(current);
-        if (old.Count >= now.Count)
+        // With nothing open before, every challenge was open to the player: nothing to announce.
+        if (old.Count == 0 || old.Count >= now.Count)
             return false;
-        foreach (var c in now)
-        foreach (var p in old)
-            if (c != p && GetCategoriesConfigItemByID(c) is { showPopup: true })
-                return true;
-        return false;
+        // Only a category the entry opened counts: one already open that asks to be announced
+        // must not announce every later opening again.
+        return now.Any(c =>
+            !old.Contains(c) && GetCategoriesConfigItemByID(c) is { showPopup: true }
+        );
     }
 
     public sealed class VO

@@ -46,10 +46,10 @@ public sealed class FashionistaPetVotePointsLimitContent : FashionMessageContent
         var buttonText = Node.FindDescendant(MAIN_BUTTON)
             ?.FindDescendant("Text")
             ?.GetComponent<Label>();
+        // Only the points maximum has a description; an empty one left a blank band under the header.
+        _message?.Node.SetActive(data.state != State.DELTA_TIME_LIMIT);
         if (data.state == State.DELTA_TIME_LIMIT)
         {
-            if (_message is not null)
-                _message.Text = string.Empty;
             if (data.maxVotingAwardID != 0 && _model!.ReadyToReceiveMaxVotesAward())
             {
                 _award?.SetConfig(FashionConfigs.Awards()?.GetAwardByID(data.maxVotingAwardID));

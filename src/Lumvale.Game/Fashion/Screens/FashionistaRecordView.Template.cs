@@ -71,6 +71,9 @@ public sealed partial class FashionistaRecordView
         var debug = DebugRecordDataUI.Build("Debug");
         debug.AddComponent<LayoutElement>().IgnoreLayout = true;
         var card = Kit.Card("RecordCard", name, pet, rating, toRating, toVoting, date, collect);
+        // Cards in different states stand side by side: from the top, their names and pets line up
+        // whatever rows follow.
+        card.GetComponent<VerticalLayoutGroup>()!.ChildAlignment = TextAnchor.UpperCenter;
         Kit.Size(card, preferredWidth: CardSize.X, preferredHeight: CardSize.Y);
         card.Rect().SizeDelta = CardSize;
         info.SetParent(card, false);

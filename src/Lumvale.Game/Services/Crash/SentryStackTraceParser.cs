@@ -45,10 +45,13 @@ public static class SentryStackTraceParser
             frame.function = line;
             return InApp(frame);
         }
+        // A line cut off after the marker or at the colon has nothing between them and its last
+        // character; it must not take the whole report with it.
+        var last = line.Length - 1;
         var lastColon = line.LastIndexOf(':');
         if (lastColon > close)
         {
-            var number = line[(lastColon + 1)..^1];
+            var number = lastColon < last ? line[(lastColon + 1)..last] : string.Empty;
             if (
                 !int.TryParse(number, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
             )
@@ -57,7 +60,7 @@ public static class SentryStackTraceParser
             frame.lineno = n;
         }
         else
-            frame.filename = line[(close + 6)..^1];
+            frame.filename = close + 6 < last ? line[(close + 6)..last] : string.Empty;
         return InApp(frame);
     }
 

@@ -93,6 +93,8 @@ public sealed partial class AIConversationView
 
     private void OnUserInputBreakHandler()
     {
+        // The player is leaving: silence now must not ask the pet to speak over its goodbye.
+        StopTimeoutCoroutine();
         var pet =
             _aiConversationConfig?.GetRandomPredefinedPhrase(
                 AIConversationPredefinedPhraseType.PET_EXIT

@@ -270,11 +270,10 @@ public sealed partial class AIConversationView : EventView
             && _interestsPanel?.IsPanelVisible() != true
         )
             _interestsButton.Node.SetActive(false);
-        if (
-            _switchRepliesButton is not null
-            && _switchRepliesButton.Node.ActiveSelf != IsNeedDrawSwitchRepliesButton()
-        )
-            _switchRepliesButton.Node.SetActive(IsNeedDrawSwitchRepliesButton());
+        // Upright there are no fast replies: a unit paid then must not bring their switch back.
+        var drawSwitch = IsNeedDrawSwitchRepliesButton() && isLandscapeNow;
+        if (_switchRepliesButton is not null && _switchRepliesButton.Node.ActiveSelf != drawSwitch)
+            _switchRepliesButton.Node.SetActive(drawSwitch);
     }
 
     public void OnSettingsButtonClick()
