@@ -199,6 +199,36 @@ public sealed class FrameSwitchingTests : IDisposable
         Assert.Null(frames.Node.GetComponent<PolygonCollider2D>());
     }
 
+    // A saved moment long before the clock's start would take thousands of millions of steps to catch
+    // up (far enough back, for ever); one still to come would hold the item for years.
+    [Theory]
+    [InlineData(-5_000_000_000L)]
+    [InlineData(-2L)]
+    [InlineData(11_300L)]
+    public void A_damaged_last_step_starts_the_countdown_again_from_now(long saved)
+    {
+        _now = 1300;
+        var item = StepItem(
+            new ChangingByTimeDataSerialized
+            {
+                lastChangeFrameTimestamp = saved,
+                currentFrameIndex = 2,
+                deltaTimeConfigIndex = 1,
+            }
+        );
+        var frames = (ChangingByDeltaTimeAssetComponent)Shown(item).changingByTime!;
+
+        Assert.Equal(
+            (1300L, 2, 1),
+            (frames.lastChangeFrameTimestamp, frames.currentFrameIndex, frames.deltaTimeConfigIndex)
+        );
+        Assert.Equal(1300L, item.changingByTime!.lastChangeFrameTimestamp);
+        frames.OnTickHandler(1419);
+        Assert.Equal(2, frames.currentFrameIndex);
+        frames.OnTickHandler(1420);
+        Assert.Equal(0, frames.currentFrameIndex);
+    }
+
     [Fact]
     public void A_table_of_zero_steps_moves_on_once_a_tick_instead_of_hanging()
     {

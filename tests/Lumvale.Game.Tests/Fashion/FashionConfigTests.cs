@@ -1,3 +1,4 @@
+using Lumvale.Game.App;
 using Lumvale.Game.Fashion;
 using Lumvale.Game.Pets.UI;
 using Newtonsoft.Json;
@@ -137,6 +138,17 @@ public sealed class FashionConfigTests
         Assert.False(config.IsUserHasNewCategories(2, 3));
         Assert.False(config.IsUserHasNewCategories(5, 6));
         Assert.True(config.IsUserHasNewCategories(8, 9));
+    }
+
+    // A refused entry names the limit of the settings; a text without its place drops the number.
+    [Theory]
+    [InlineData(LocalizationKeys.FASHIONISTA_DAILY_LIMIT_REACHED)]
+    [InlineData(LocalizationKeys.FASHIONISTA_EXTRA_DAILY_LIMIT_REACHED)]
+    [InlineData(LocalizationKeys.FASHIONISTA_WEEKLY_LIMIT_REACHED)]
+    public void AnEntryLimitTextShowsTheLimit(LocalizationKeys key)
+    {
+        using var texts = Tests.App.BrokenTexts.Install([]);
+        Assert.Contains(" 7 ", StringUtil.SafeFormat(LocalizationUtil.GetStringByKey(key), 7u));
     }
 
     [Fact]

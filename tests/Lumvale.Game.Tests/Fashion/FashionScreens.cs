@@ -296,7 +296,29 @@ public sealed class FashionScreens : IDisposable
                 PopupContentTypes.FASHIONISTA_CHALLENGE_WILL_END_SOON_CONTENT,
                 ("Garden Party", 43_000)
             },
+            {
+                "phone",
+                PopupContentTypes.FASHIONISTA_CHALLENGE_WILL_END_SOON_CONTENT,
+                ("Garden Party", 3_000)
+            },
             { "phone", PopupContentTypes.FASHIONISTA_UNLOCK_THEME_CONTENT, null },
+            { "tablet", PopupContentTypes.FASHIONISTA_UNLOCK_THEME_CONTENT, null },
+            {
+                "phone",
+                PopupContentTypes.FASHIONISTA_PET_NOT_ENOUGH_VOTE_POINTS_CONTENT,
+                (
+                    "You need 3 vote points to enter, and you have 1. Vote for looks to earn more!",
+                    (Action?)null
+                )
+            },
+            {
+                "tablet",
+                PopupContentTypes.FASHIONISTA_PET_NOT_ENOUGH_VOTE_POINTS_CONTENT,
+                (
+                    "You need 3 vote points to enter, and you have 1. Vote for looks to earn more!",
+                    (Action?)null
+                )
+            },
             { "pc", PopupContentTypes.FASHIONISTA_PET_INFO_CONTENT, null },
             { "tablet", PopupContentTypes.FASHIONISTA_PET_INFO_CONTENT, null },
         };

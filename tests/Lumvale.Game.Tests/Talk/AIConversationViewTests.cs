@@ -152,6 +152,21 @@ public sealed class AIConversationViewTests : IDisposable
     }
 
     [Fact]
+    public void A_new_topic_sent_as_the_silence_count_runs_out_is_the_only_request()
+    {
+        Configure(2, 60);
+        var view = Open(3);
+        view.StartTimeoutCoroutine();
+        _screen.Wait(1.5);
+
+        Field(view)._changeTopicButton!.OnClick.Invoke();
+        _screen.Wait(3);
+
+        Assert.Single(_messages);
+        Assert.Equal(0, _silences);
+    }
+
+    [Fact]
     public void A_new_topic_during_the_goodbye_does_not_stop_it()
     {
         var field = Field(Open(3));

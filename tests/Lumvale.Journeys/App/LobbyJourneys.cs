@@ -358,4 +358,51 @@ public sealed class LobbyJourneys
             },
             "phone"
         );
+
+    [Fact]
+    public void A_phone_player_whose_remembered_apple_sign_in_is_missing_here_chooses_again_and_is_the_same_guest() =>
+        Play.As(
+            Accounts.NewGuest,
+            "apple-remembered",
+            static game =>
+            {
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                var player = ApplicationInfo.userID;
+
+                game.Restart(static g =>
+                {
+                    // The last login of an earlier build on a device with Apple's sign-in.
+                    var path = Path.Combine(g.DataFolder, "LV2Settings.txt");
+                    var text = File.ReadAllText(path);
+                    Assert.Contains("\"wla\":false", text);
+                    File.WriteAllText(path, text.Replace("\"wla\":false", "\"wla\":true"));
+                    g.ExpectError("INIT_APPLE");
+                });
+
+                game.WaitForLobby();
+                game.Wait(0.5f);
+                game.Screenshot("lobby-apple-unavailable");
+                game.Click(game.GuestButton);
+                game.Wait(0.3f);
+                game.Screenshot("apple-unavailable-guest-loading");
+                // The new choice answers the error: the loading screen no longer asks for a restart.
+                Assert.False(
+                    Lumvale
+                        .Engine.Scenes.Node.FindInScenes(ShowPreloaderCommand.PRELOADER_CANVAS_NAME)
+                        ?.GetComponentInChildren<PreloaderUIView>()
+                        ?.HasError
+                );
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the guest's start",
+                    60
+                );
+                Assert.Equal(player, ApplicationInfo.userID);
+            },
+            "phone"
+        );
 }

@@ -6,8 +6,8 @@ using Lumvale.Ioc;
 namespace Lumvale.Game.App;
 
 /// <summary>
-/// A fatal start-up error stops every reconnect while no scene is shown; the loading screen shows the
-/// message. A failed reply, or an error once a scene is up, leaves the session alone.
+/// A fatal start-up error stops every reconnect of the session while no scene is shown; the loading
+/// screen shows the message. A failed reply, or an error once a scene is up, leaves the session alone.
 /// </summary>
 public sealed class ApplicationFatalError : Command
 {
@@ -25,6 +25,10 @@ public sealed class ApplicationFatalError : Command
         if (error?.type == ApplicationErrorType.RESPONSE_ERROR)
             return;
         if (ApplicationModel.CurrentGeneralContext != GeneralGameContexts.NONE)
+            return;
+        // Before any session there is nothing to close: a sign-in that cannot start is followed by
+        // the lobby, whose next login must still be able to connect.
+        if (!applicationService.HasSocket)
             return;
         applicationService.CloseConnection(true);
     }

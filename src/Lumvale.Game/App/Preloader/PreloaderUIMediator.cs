@@ -3,7 +3,10 @@ using Lumvale.Ioc;
 
 namespace Lumvale.Game.App;
 
-/// <summary>Feeds the loading screen the start-up steps and a fatal error, and passes its login click on.</summary>
+/// <summary>
+/// Feeds the loading screen the start-up steps and a fatal error (cleared when the lobby offers the logins
+/// again), and passes its login click on.
+/// </summary>
 public sealed class PreloaderUIMediator : CoreMediator
 {
     [Inject]
@@ -14,6 +17,7 @@ public sealed class PreloaderUIMediator : CoreMediator
         if (needAttach)
         {
             dispatcher.AddListener(ApplicationEvents.FATAL_ERROR, OnFatalError);
+            dispatcher.AddListener(Net.MobileEvents.GO_TO_LOBBY, view.ClearFatalError);
             dispatcher.AddListener(ApplicationEvents.LOAD_TRACKING, OnProgressLoading);
             dispatcher.AddListener(
                 PreloaderEvent.SHOW_FACEBOOK_LOGIN_BUTTON,
@@ -23,6 +27,7 @@ public sealed class PreloaderUIMediator : CoreMediator
             return;
         }
         dispatcher.RemoveListener(ApplicationEvents.FATAL_ERROR, OnFatalError);
+        dispatcher.RemoveListener(Net.MobileEvents.GO_TO_LOBBY, view.ClearFatalError);
         dispatcher.RemoveListener(ApplicationEvents.LOAD_TRACKING, OnProgressLoading);
         dispatcher.RemoveListener(
             PreloaderEvent.SHOW_FACEBOOK_LOGIN_BUTTON,

@@ -294,6 +294,17 @@ public sealed partial class PreloaderUIView : EventView
         _errorDetail.Text = string.Empty;
     }
 
+    /// <summary>The player chooses a login again: the error that led there is answered, and the bar moves.</summary>
+    public void ClearFatalError()
+    {
+        if (!_hasError)
+            return;
+        _hasError = false;
+        _stallShown = false;
+        _errorBlock.Node.SetActive(false);
+        _deltaTimeFromLastUpdatePreloader = 0;
+    }
+
     // Loading moves again: the word of a stall would now mislead.
     private void HideStall()
     {

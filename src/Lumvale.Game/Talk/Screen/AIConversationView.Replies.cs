@@ -8,6 +8,8 @@ public sealed partial class AIConversationView
     private void OnUserInputEndEditHandler(string text)
     {
         DEBUG_USER_INPUT_TURN = false;
+        // The player has spoken (a new topic comes without typing): no silence request may follow it.
+        StopTimeoutCoroutine();
         var data = PrepareRequestData(text);
         currentAIBubble?.StopAnimations();
         dispatcher.Dispatch(AIConversationEvents.MAKE_AI_CONVERSATION_REQUEST, data);

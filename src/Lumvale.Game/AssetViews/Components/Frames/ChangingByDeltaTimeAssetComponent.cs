@@ -57,9 +57,13 @@ public sealed class ChangingByDeltaTimeAssetComponent : ChangingByTimeBaseCompon
         }
         if (instance?.stateData?.HasOnlyGardenPlacement() == true)
             _tickOnlyInGarden = true;
-        if (_lastChangeFrameTimestamp == -1)
+        // -1 is a new item. A moment before the clock's start, or one that has not come yet, is a damaged
+        // record: catching up from it would step for ever (or past the end of the clock), so the
+        // countdown starts again from now.
+        var now = ClockTime.ServerNow();
+        if (_lastChangeFrameTimestamp < 0 || (now > 0 && _lastChangeFrameTimestamp > now))
         {
-            _lastChangeFrameTimestamp = ClockTime.ServerNow();
+            _lastChangeFrameTimestamp = now;
             _needSaveAsset = true;
         }
         _targetFrameIndex = Math.Max(_targetFrameIndex, 0);
