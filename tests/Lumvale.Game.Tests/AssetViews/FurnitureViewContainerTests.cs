@@ -303,6 +303,24 @@ public sealed class FurnitureViewContainerTests : IDisposable
     }
 
     [Fact]
+    public void A_random_frame_state_entered_again_draws_anew_even_when_its_last_frame_is_its_first()
+    {
+        var draws = new Queue<int>([2, 3]);
+        FurnitureViewContainer.RandomRange = (_, _) => draws.Dequeue();
+        var instance = FramedState(OverrideViewType.RANDOM_AFTER_CONST_FRAME, 0);
+        var container = Shown(instance);
+        Assert.Equal(2, container.currentFrame);
+
+        // Leaving the state marks its frame as the one not to draw next time.
+        instance.stateData!.SaveLastRandomViewState(-2);
+        container.ShowCurrentFrame();
+
+        Assert.Equal(3, container.currentFrame);
+        Assert.Equal(3, instance.stateData.lastRandomViewState);
+        Assert.True(container.multiViewList[2].Node.ActiveSelf);
+    }
+
+    [Fact]
     public void A_state_change_bounce_started_again_midway_ends_at_the_scale_from_before()
     {
         var container = Shown(PackCatalogue.Placed(Sofa, 1, 3, 1));

@@ -93,6 +93,119 @@ public sealed class DamagedItemRecordTests
         }
     }
 
+    // A behaviour pattern, a subtype pattern and a furniture record that changes it, as the catalogue
+    // holds them.
+    private const string Catalogue = """
+        {"b":[{"id":1,"st":[{"i":1,"in":1,"rt":1,"tc":1,"tcv":2,"ns":2,"aid":3},
+                            {"i":2,"rt":2,"st":1,"dt":600,"cpl":255,"ins":1,"ns":3,"rc":2,"rsid":2,"ens":1},
+                            {"i":3,"vt":2,"f":1,"st":2,"dt":1799990000,"ist":1,"ns":1}]}],
+         "p":[{"s":5,"n":"Plants","u":0,"l":3,"o":2,"pt":3,"sp":1}],
+         "f":[{"i":40,"s":5,"n":"Rose","p1":2,"p2":90,"v":3,"ss":1,"sh":[1],"sle":1800000100,"sc":120,
+               "fp":1,"bl":1,"mmt":5,"at":{"id":1,"st":[{"i":2,"dt":300,"aid":4}]}}]}
+        """;
+
+    [Fact]
+    public void Damaged_catalogue_records_make_items_that_choose_tick_and_change_their_states()
+    {
+        var random = new Random(Mutations.Seed);
+        var count = Mutations.Count(3000);
+        var source = JToken.Parse(Catalogue);
+        var places = source
+            .SelectTokens("$..*")
+            .Select(token => token.Path)
+            .Where(path => path.Length > 0)
+            .ToList();
+        AssetVO.ServerNowSeconds = () => Now;
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var damaged = source.DeepClone();
+                var changes = new List<string>();
+                for (var change = random.Next(1, 4); change > 0; change--)
+                {
+                    var path = places[random.Next(places.Count)];
+                    if (damaged.SelectToken(path) is not { Parent: not null } target)
+                        continue;
+                    var replacement = Strange[random.Next(Strange.Length)].DeepClone();
+                    target.Replace(replacement);
+                    changes.Add(path + " = " + replacement.ToString(Formatting.None));
+                }
+                try
+                {
+                    Build(damaged.ToString(Formatting.None));
+                }
+                catch (Exception e)
+                {
+                    throw new Xunit.Sdk.XunitException(
+                        $"{string.Join("; ", changes)} threw{Environment.NewLine}{e}"
+                    );
+                }
+            }
+        }
+        finally
+        {
+            AssetVO.ResetClockForTests();
+        }
+    }
+
+    private static void Build(string text)
+    {
+        CatalogueParts? parts;
+        try
+        {
+            parts = JsonConvert.DeserializeObject<CatalogueParts>(
+                text,
+                ApplicationConstants.jsonSerializerSettings
+            );
+        }
+        catch (JsonException)
+        {
+            return;
+        }
+        foreach (var record in parts?.f ?? [])
+        {
+            if (record is null)
+                continue;
+            var pattern = parts!.p?.FirstOrDefault(p => p is not null && p.s == record.s);
+            if (pattern is null)
+                continue;
+            var vo = new FurnitureVO(record, pattern);
+            if (vo.behaviour is { } own)
+                vo.SetBehaviour(
+                    parts
+                        .b?.FirstOrDefault(b => b is not null && b.id == own.id)
+                        ?.GetCopyAndApplyAssetSettings(own)
+                );
+            _ = vo.IsNLA();
+            _ = vo.behaviour?.GetDeltaTime();
+            var data = new AssetData(vo);
+            _ = data.GetSellPrice();
+            _ = data.IsNeedCreatePreviewForShop();
+            _ = data.ToString();
+            var item = data.CreateInstance((FurnitureInstanceSerialized?)null, 1);
+            item.CheckToNeedInitStates();
+            item.SetPlacementParams(3, Lumvale.Game.Player.PlacementType.ROOM);
+            for (var step = 0; step < 4; step++)
+            {
+                _ = item.TickServerTime(Now + step * 400);
+                _ = Lumvale.Game.Assets.Actions.ActionAssetsUtil.isEndAdvent(item);
+                item.SetCurrentState(item.GetNextStateID(), addToHistory: true);
+            }
+            _ = Write(item.GetSerialized().GetFullRequestStruct(3));
+            item.Destroy(true);
+        }
+    }
+
+    private sealed class CatalogueParts
+    {
+        public List<Lumvale.Game.Assets.States.FurnitureBehaviourVO?>? b { get; set; }
+
+        public List<FurnitureVOSerializable?>? p { get; set; }
+
+        public List<FurnitureVOSerializable?>? f { get; set; }
+    }
+
     private static void Use(string text, AssetData furniture, AssetData garment, AssetData part)
     {
         AssetsRequest<List<AssetInstanceFullResponseStruct>>? reply;

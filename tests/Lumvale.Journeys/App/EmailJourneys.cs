@@ -313,6 +313,45 @@ public sealed partial class EmailJourneys
             }
         );
 
+    [Fact]
+    public void A_player_asked_to_sign_in_again_in_play_who_backs_out_to_the_lobby_plays_as_a_guest() =>
+        Play.As(
+            Accounts.AtTheLobby,
+            "email-expired-back-to-guest",
+            static game =>
+            {
+                SignUpAndSignIn(game, Address, Password);
+                WaitForHome(game, "the game after signing in");
+                var player = ApplicationInfo.userID;
+
+                game.ExpectError("access token expired code 463");
+                game.Backend.ShiftClock(TimeSpan.FromDays(31));
+                game.Backend.DropAfterNextRequest(player);
+                game.WaitForServer(
+                    () => game.Exists(EmailLoginFormView.OK_BUTTON),
+                    "the sign-in screen in play"
+                );
+                game.Click(EmailLoginFormView.NOTIFICATION_OK_BUTTON);
+                game.Click(EmailLoginFormView.BACK_BUTTON);
+                game.Click(EmailLoginFormView.BACK_BUTTON);
+                game.WaitForLobby();
+                game.Wait(0.5);
+                game.Screenshot("email-expired-back-to-lobby");
+                var before = Lumvale.Ioc.Context.FirstContext;
+                game.Click(game.GuestButton);
+                // The e-mail session still stands: the game starts again under the guest's login.
+                game.WaitForServer(
+                    () =>
+                        Lumvale.Ioc.Context.FirstContext != before
+                        && ApplicationModel.isApplicationInitSequenceComplete,
+                    "a guest's game",
+                    90
+                );
+                Assert.NotEqual(ConnectType.EMAIL, ApplicationInfo.connectType);
+                Assert.NotEqual(player, ApplicationInfo.userID);
+            }
+        );
+
     /// <summary>From the lobby, makes an e-mail account, signs in with it and waits for the game.</summary>
     internal static void SignUpAndSignIn(
         Journey game,
