@@ -974,6 +974,48 @@ public sealed class FashionScreens : IDisposable
     }
 
     [Fact]
+    public void With_no_pair_to_vote_on_the_tab_says_so_and_its_close_leads_to_the_records()
+    {
+        var model = Model();
+        using var stage = MainScreenOnPc(model);
+        var old = ApplicationModel.applicationDispatcher;
+        ApplicationModel.applicationDispatcher = stage.Context.Dispatcher;
+        try
+        {
+            var asked =
+                stage.Context.Dispatcher.Heard<LoadFashionistaPairVoteDataCommand.EventData>(
+                    FashionistaPetEvent.LOAD_VOTE_PAIR
+                );
+            var screen = FashionistaPetV2MainContent.current!;
+            screen.ShowTab(FashionistaPetV2MainContent.TabType.VOTE);
+            var request = Assert.Single(asked);
+            Assert.Equal(2u, request.pairsCount);
+            Assert.True(request.showInformPopup);
+
+            // The server had none to give.
+            request.callback!();
+            stage.Settle();
+            Assert.Null(screen.votingTab!.page!.currentVotePair);
+            var notice = Assert.IsType<FashionistaPetNotificationContent>(stage.Popup.content);
+            Assert.Equal(
+                LocalizationUtil.GetStringByKey(LocalizationKeys.FASHIONISTA_NOT_ENOUGH_VOTE_PAIRS),
+                notice
+                    .Node.FindDescendant(FashionMessageContent.MESSAGE)!
+                    .GetComponent<Label>()!
+                    .Text
+            );
+
+            stage.Popup.ClosePopupClickHandler();
+            stage.Settle();
+            Assert.Equal(FashionistaPetV2MainContent.TabType.RECORDS, screen.currentTab);
+        }
+        finally
+        {
+            ApplicationModel.applicationDispatcher = old;
+        }
+    }
+
+    [Fact]
     public void A_reported_page_sliding_away_neither_skips_nor_reports_again()
     {
         var model = Model();
