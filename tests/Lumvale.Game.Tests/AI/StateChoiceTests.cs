@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lumvale.Game.AI;
 using Lumvale.Game.Assets;
 
@@ -145,5 +146,92 @@ public sealed class StateChoiceTests : IDisposable
         );
         var schedule = Assert.IsType<WaitingSchedule>(Choose(item));
         Assert.Equal(1f, schedule.waitingTime);
+    }
+
+    [Theory]
+    [InlineData(AIStateTypes.SIT)]
+    [InlineData(AIStateTypes.SLEEP)]
+    [InlineData(AIStateTypes.WALK)]
+    [InlineData(AIStateTypes.TICKLE)]
+    [InlineData(AIStateTypes.POTION)]
+    [InlineData(AIStateTypes.COOKIE)]
+    public void A_blocked_pet_only_waits_a_second_whatever_it_draws(AIStateTypes state)
+    {
+        var pet = Pet(AIStage.Condition(AIConditionTypes.RESTED, (state, 1)));
+        pet.isBlockInteractAnimations = true;
+
+        _scheduler.GenerateSimpleSchedule(pet, _sensing, []);
+
+        var waiting = Assert.IsType<WaitingSchedule>(Assert.Single(pet.schedules));
+        Assert.Equal(1f, waiting.waitingTime);
+    }
+
+    // Dragged that many seconds ago (0: never), next to a pet that stands or walks.
+    [Theory]
+    [InlineData(0f, false, true)]
+    [InlineData(61f, false, true)]
+    [InlineData(30f, false, false)]
+    [InlineData(0f, true, false)]
+    public void With_personal_space_on_a_pet_next_to_one_that_stands_walks_away_and_keeps_its_condition(
+        float draggedAgo,
+        bool crowderWalks,
+        bool walksAway
+    )
+    {
+        _ = new Lumvale.Game.Config.FeatureTestingConfig([
+            new Lumvale.Game.Config.FeatureTestingData
+            {
+                featureName = "PET_NEED_PERSONAL_SPACE",
+                androidAvailability = 3,
+            },
+        ]);
+        try
+        {
+            var pet = Pet(AIStage.Condition(AIConditionTypes.RESTED, (AIStateTypes.IDLE, 1)));
+            pet.SetupPrevalendCondition(AIConditionTypes.TIRED);
+            if (draggedAgo > 0f)
+                pet.endDragCompleteTimestamp =
+                    (float)Lumvale.Engine.Scenes.Time.RealtimeSinceStartup - draggedAgo;
+            var crowder = Pet(AIStage.Condition(AIConditionTypes.RESTED, (AIStateTypes.IDLE, 1)));
+            var view = new Lumvale.Engine.Scenes.Node("crowder").AddComponent<AIViewBehaviour>();
+            view.Transform.Position =
+                pet.positionCalculator.objectPosition + new Vector3(0.3f, 0f, 0f);
+            crowder.SetupBehaviourView(view);
+            if (crowderWalks)
+            {
+                _scheduler.InjectMovingSchedule(
+                    crowder,
+                    new Vector3(8f, 0f, 0f),
+                    null,
+                    false,
+                    false,
+                    false,
+                    false,
+                    null
+                );
+                crowder.Think();
+                Assert.IsType<PetMovingSchedule>(crowder.currentActiveSchedule);
+            }
+
+            _scheduler.GenerateSimpleSchedule(pet, _sensing, [crowder]);
+
+            if (walksAway)
+            {
+                Assert.IsType<PetMovingSchedule>(pet.schedules[0]);
+                Assert.Equal(AIConditionTypes.TIRED, pet.currentPrevalentCondition);
+            }
+            else
+            {
+                Assert.Equal(
+                    AIStateTypes.IDLE,
+                    Assert.IsType<AnimationSchedule>(pet.schedules[0]).state
+                );
+                Assert.Equal(AIConditionTypes.RESTED, pet.currentPrevalentCondition);
+            }
+        }
+        finally
+        {
+            Lumvale.Game.Config.FeatureTestingConfig.ResetForTests();
+        }
     }
 }

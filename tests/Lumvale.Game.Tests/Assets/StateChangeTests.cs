@@ -42,7 +42,10 @@ public sealed class StateChangeTests : IDisposable
         _configs.InitConfigs(new ApplicationConfigsStruct());
         _configs.SaveConfig(
             ConfigType.AWARDS,
-            new AwardsConfig([new AwardVO { id = 1, coins = 50 }])
+            new AwardsConfig([
+                new AwardVO { id = 1, coins = 50 },
+                new AwardVO { id = 2, assets = [77] },
+            ])
         );
         _home.Initialize(
             new Lumvale.Game.Config.Economy.RoomsConfig([
@@ -178,6 +181,41 @@ public sealed class StateChangeTests : IDisposable
         Assert.False(box.isConsumedNow);
         Assert.True(box.lockedBehaviour);
         Assert.Empty(ChangeStateAssetCommand.processedAssets);
+    }
+
+    [Fact]
+    public void A_candy_eaten_from_storage_whose_change_the_server_refuses_goes_back_to_its_tab()
+    {
+        _storage.Initialize([new StorageConfigVO { i = 3, n = "Main" }], 0, 1);
+        _storage.SetAvailableSubStorages([
+            new Lumvale.Game.Player.Placements.UserRepositoryVO { p = 3, o = 3 },
+        ]);
+        var tab = _storage.GetSubStorageModel(3)!;
+        // Its award shows an item, so it waits for the server before the candy goes.
+        var data = new AssetData(
+            new FurnitureVO(
+                JsonConvert.DeserializeObject<FurnitureVOSerializable>(
+                    """{"i":5,"at":{"id":1,"st":[{"i":1,"in":1,"rt":8,"cons":1,"aid":2,"ns":2},{"i":2}]}}"""
+                )!,
+                new FurnitureVOSerializable()
+            )
+        );
+        var candy = data.CreateInstance((FurnitureInstanceSerialized?)null, 42);
+        candy.CheckToNeedInitStates();
+        tab.SetAssets([candy]);
+        // The pet took it out of the tab and has eaten it.
+        tab.RemoveAsset(candy, false, true);
+        _storage.TakenToEat(candy, tab);
+
+        Change(candy, 2);
+        AnswerInTurn(
+            _sent[0],
+            ResponseType.SUCCESS,
+            """{"states":[{"i":42,"s":1}],"fail_reason":"candy eating limit reached"}"""
+        );
+
+        Assert.True(tab.HasAsset(candy));
+        Assert.False(candy.isConsumedNow);
     }
 
     // The server counts a limited award only when it grants it, so a refused one must not count here.

@@ -73,6 +73,7 @@ internal sealed class LocalBackend : IAsyncDisposable
     }
 
     private bool _stopped;
+    private readonly SessionStatics _statics = new();
 
     private void PointTheGameAtIt()
     {
@@ -99,6 +100,7 @@ internal sealed class LocalBackend : IAsyncDisposable
         if (!_stopped)
             await Host.DisposeAsync();
         CertificateTrust.ClearPins();
+        _statics.Restore();
         try
         {
             Directory.Delete(Root, recursive: true);

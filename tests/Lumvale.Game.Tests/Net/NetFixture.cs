@@ -10,6 +10,7 @@ namespace Lumvale.Game.Tests.Net;
 public abstract class NetFixture : IDisposable
 {
     private readonly List<Node> _made = [];
+    private readonly SessionStatics _statics = new();
 
     protected NetFixture()
     {
@@ -124,6 +125,7 @@ public abstract class NetFixture : IDisposable
             Node.DestroyImmediate(CoroutineUtil.instance.Node);
         ApplicationModel.isApplicationInitSequenceComplete = false;
         MagicUtil.ReInitApplication();
+        _statics.Restore();
         Loop.Dispose();
         GC.SuppressFinalize(this);
     }

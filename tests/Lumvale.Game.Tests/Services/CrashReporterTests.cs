@@ -110,6 +110,29 @@ public sealed class CrashReporterTests : EngineFixture
     }
 
     [Fact]
+    public void A_new_start_reports_without_the_last_players_identifiers()
+    {
+        StartLocal();
+        LumvaleSentrySDK.InitializeUserID(77);
+        LumvaleSentrySDK.InitializeFacebook("fb-77");
+        LumvaleSentrySDK.InitializeStandalone("first@example.test");
+        LumvaleSentrySDK.InitializeLumvaleUser(77, UserAccountStatus.Main);
+        // A re-initialisation takes the reporter down with the kept objects; the next start makes a new one.
+        Node.DestroyImmediate(_reporter.Node);
+        StartLocal();
+        Loop.Tick(0.6);
+
+        Log.Error("Guest: the next player's error");
+
+        var user = Assert.Single(Reports(1)).GetProperty("user");
+        Assert.Equal("-1", user.GetProperty("userID").GetString());
+        Assert.Equal("", user.GetProperty("email").GetString());
+        Assert.Equal("", user.GetProperty("facebookID").GetString());
+        Assert.Equal("", user.GetProperty("standaloneTokenID").GetString());
+        Assert.Equal("", user.GetProperty("accountStatus").GetString());
+    }
+
+    [Fact]
     public void An_error_logged_on_another_thread_is_not_reported()
     {
         StartLocal();

@@ -49,7 +49,13 @@ public sealed class AIConversationCommandTests : IDisposable
             ConfigType.AI_CONVERSATION_CONFIG,
             new AIConversationConfig(
                 JsonConvert.DeserializeObject<AIConversationConfig.AIConversationConfigData>(
-                    """{ "settings": { "max_spices_changes_per_fcd": 3, "cooldown_between_changing_spices": 300 } }"""
+                    """
+                    { "settings": { "max_spices_changes_per_fcd": 3, "cooldown_between_changing_spices": 300 },
+                      "fcd_action_planner": [ { "id": 1, "unique_id": "day",
+                        "heart_actions": [ { "event": 3 }, { "event": 5 }, { "event": 8 } ] } ],
+                      "default_action_planner": [ { "id": 2, "unique_id": "day",
+                        "heart_actions": [ { "event": 9 } ] } ] }
+                    """
                 )
             )
         );
@@ -538,6 +544,41 @@ public sealed class AIConversationCommandTests : IDisposable
         Assert.False(_model.isTimeoutPaused);
     }
 
+    [Theory]
+    [InlineData(ResponseType.ERROR, "{}", null)]
+    [InlineData(ResponseType.SUCCESS, "{}", null)]
+    [InlineData(ResponseType.SUCCESS, "{ \"planner\": { \"planner_id\": \"gone\" } }", null)]
+    [InlineData(
+        ResponseType.SUCCESS,
+        "{ \"planner\": { \"planner_id\": \"day\", \"heart_action_ids\": [5] } }",
+        "3 5* 8"
+    )]
+    public void Todays_planner_is_the_first_one_of_its_id_with_the_hearts_done_today_marked(
+        ResponseType type,
+        string reply,
+        string? hearts
+    )
+    {
+        var created = 0;
+        _model.OnPlannerWasCreated += () => created++;
+
+        _context.Dispatcher.Dispatch(AIConversationEvents.GET_TODAY_PLANNER);
+        var request = _sent.Single();
+        Assert.Equal(RequestActionType.AI_CONVERSATION_GET_TODAY_PLANNER, request.action);
+        Answer(request, type, reply);
+
+        Assert.Equal(
+            hearts,
+            _model.planner?.heartsData is { } list
+                ? string.Join(" ", list.Select(h => h.eventID + (h.completed ? "*" : "")))
+                : null
+        );
+        Assert.Equal(hearts is null ? 0 : 1, created);
+        // A plan that still holds for today is not asked for again.
+        _context.Dispatcher.Dispatch(AIConversationEvents.GET_TODAY_PLANNER);
+        Assert.Equal(hearts is null ? 2 : 1, _sent.Count);
+    }
+
     private sealed class TalkTestContext(AIConversationModel model, UserModel user)
         : Context(null, true)
     {
@@ -557,6 +598,9 @@ public sealed class AIConversationCommandTests : IDisposable
             CommandBinder
                 .Bind(AIConversationEvents.PROCESS_ACTION_INSTRUCTIONS)
                 .To<ProcessAIConversationActionInstructionsCommand>();
+            CommandBinder
+                .Bind(AIConversationEvents.GET_TODAY_PLANNER)
+                .To<GetPlannerForAIConversationCommand>();
             CommandBinder
                 .Bind(AIConversationEvents.SHOW_AI_CONVERSATION_SETTINGS)
                 .To<ShowAIConversationSettingsCommand>();

@@ -8,11 +8,12 @@ namespace Lumvale.Journeys.AI;
 
 public class PetLifeJourneys
 {
-    [Fact]
-    public void Left_alone_the_pet_walks_about_the_home_and_sits_on_the_sofa() =>
+    [Theory]
+    [EveryDevice]
+    public void Left_alone_the_pet_walks_about_the_home_and_sits_on_the_sofa(string device) =>
         Play.As(
             Accounts.NewGuest,
-            "pet-life",
+            "pet-life-" + device,
             static game =>
             {
                 game.RestartAsReturningPlayer();
@@ -46,27 +47,32 @@ public class PetLifeJourneys
                             && brain!.currentAnimationClip?.state == AIStateTypes.SIT;
                         seatedSince = seated ? seatedSince ?? game.Seconds : null;
                         if (seatedSince < game.Seconds - 1 && seen.Add("sit"))
-                            game.Screenshot("pet-life-sitting");
+                            game.Screenshot(game.Host.Device.Name + "-pet-life-sitting");
                         if (schedule is PetMovingSchedule && seen.Add("walk"))
-                            game.Screenshot("pet-life-walking");
+                            game.Screenshot(game.Host.Device.Name + "-pet-life-walking");
                         return seen.Count == 2 && most - least > 1f;
                     },
                     600,
                     "the pet to walk about and sit down"
                 );
-            }
+            },
+            device
         );
 
-    [Fact]
-    public void Left_alone_with_a_jelly_toy_the_pet_walks_up_and_tickles_it_facing_it() =>
+    [Theory]
+    [EveryDevice]
+    public void Left_alone_with_a_jelly_toy_the_pet_walks_up_and_tickles_it_facing_it(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "pet-tickles-toy",
+            "pet-tickles-toy-" + device,
             static game =>
             {
                 const uint JellyToy = 2802;
+                // Between the sofa and the table, clear of the phone's and the tablet's bottom panels.
                 game.RestartAsReturningPlayer(g =>
-                    g.Backend.AddRoomItems(ApplicationInfo.userID, (JellyToy, 6.5f, 1.6f))
+                    g.Backend.AddRoomItems(ApplicationInfo.userID, (JellyToy, 9.5f, 2.6f))
                 );
                 var toy = game.WaitForRoomItemView(JellyToy);
                 var tickle = toy.tickle!;
@@ -94,10 +100,66 @@ public class PetLifeJourneys
                     1800,
                     "the pet to tickle the toy"
                 );
-                game.Screenshot("pet-tickles-toy");
+                game.Screenshot(game.Host.Device.Name + "-pet-tickles-toy");
                 var petX = brain!.positionCalculator.objectPosition.X;
                 var toyX = toy.GetPosition(false).X;
                 Assert.Equal(toyX > petX ? 1 : 0, brain.positionCalculator.movingDirection);
-            }
+            },
+            device
+        );
+
+    [Theory]
+    [EveryDevice]
+    public void Left_alone_with_a_pet_cushion_the_tired_pet_lies_down_on_it_and_sleeps(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "pet-sleeps-" + device,
+            static game =>
+            {
+                const uint PetCushion = 2105;
+                // Behind the gap between the sofa and the table, clear of the bars of every device.
+                game.RestartAsReturningPlayer(g =>
+                    g.Backend.AddRoomItems(ApplicationInfo.userID, (PetCushion, 9.45f, 3f))
+                );
+                var cushion = game.WaitForRoomItemView(PetCushion);
+                PetModel? pet = null;
+                game.WaitForServer(
+                    () =>
+                    {
+                        pet = GeneralPetModel.instance?.GetMainPetData();
+                        return pet?.currentView.IsAlive() == true;
+                    },
+                    "the pet in the home",
+                    60
+                );
+                AIBehaviourInstance? brain = null;
+                double? asleepSince = null;
+                // Its stamina runs out after a few choices; tired, it most often takes the cushion.
+                game.WaitUntil(
+                    () =>
+                    {
+                        brain = pet!
+                            .currentView!.GetComponent<AIViewBehaviourPet>()
+                            ?.behaviourDataInstance;
+                        var asleep =
+                            brain?.currentActiveSchedule is PetSleepingSchedule
+                            && brain.currentAnimationClip?.state == AIStateTypes.SLEEP;
+                        asleepSince = asleep ? asleepSince ?? game.Seconds : null;
+                        return asleepSince < game.Seconds - 1;
+                    },
+                    1800,
+                    "the pet to sleep on the cushion"
+                );
+                game.Screenshot(game.Host.Device.Name + "-pet-sleeps-on-cushion");
+                Assert.Same(cushion.instance, brain!.currentActiveSchedule!.instance);
+                Assert.True(
+                    brain.positionCalculator.objectPosition.Y
+                        > PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false),
+                    "it lies on the cushion, not on the floor before it"
+                );
+            },
+            device
         );
 }

@@ -139,4 +139,40 @@ public sealed class LinkJourneys
             },
             link: "lumvale://open?gift_link=" + Code
         );
+
+    // The code went to the server once; restarting the game later must not send it again.
+    [Fact]
+    public void A_gift_link_already_paid_is_not_sent_again_when_the_game_restarts() =>
+        Play.As(
+            Accounts.NewGuest,
+            "app-gift-link-restart",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g =>
+                    {
+                        OfferGiftLink(g);
+                        MobileDeepLinkHandler.Activate("lumvale://open?gift_link=" + Code);
+                    },
+                    closePopups: false
+                );
+                HomeAfterStart(game);
+                ShowBehindOtherPopups(
+                    game,
+                    PopupContentTypes.GIFT_LINK_CONTENT,
+                    "the gift's award"
+                );
+                var paid = game.Backend.Coins(ApplicationInfo.userID);
+
+                game.Restart();
+                HomeAfterStart(game);
+                game.Wait(3);
+
+                Assert.DoesNotContain(
+                    BasePopup.AllShown(),
+                    p => p.popupData?.contentType == PopupContentTypes.GIFT_LINK_ERROR_INFO_CONTENT
+                );
+                Assert.Equal(paid, game.Backend.Coins(ApplicationInfo.userID));
+            }
+        );
 }

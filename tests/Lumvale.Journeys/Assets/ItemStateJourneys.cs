@@ -12,15 +12,18 @@ public class ItemStateJourneys
     private const int Growing = 2;
     private const uint Water = 1;
 
-    [Fact]
-    public void A_watered_sprout_grows_on_after_a_restart_on_the_clock_it_started() =>
+    [Theory]
+    [EveryDevice]
+    public void A_watered_sprout_grows_on_after_a_restart_on_the_clock_it_started(string device) =>
         Play.As(
             Accounts.NewGuest,
-            "assets-sprout-restart",
+            "assets-sprout-restart-" + device,
             static game =>
             {
-                var (sprout, item) = game.RestartWithPlant(MagicSprout, 5.2f, 1.6f, 3);
+                var device = game.Host.Device.Name;
+                var (sprout, item) = game.RestartWithPlant(MagicSprout, 9.4f, 3.2f, 3);
                 game.Wait(LoaderUIView.FADE_TIME + 0.5);
+                game.Screenshot("assets-sprout-thirsty-" + device);
                 game.ClickAt(
                     Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(
                         sprout.GetPosition(false) + new Vector3(0, 0.4f, 0)
@@ -37,6 +40,8 @@ public class ItemStateJourneys
                 );
                 var entered = item.stateData!.GetTimestampEntry();
                 Assert.Equal(2, game.Backend.Resource(ApplicationInfo.userID, Water));
+                game.Wait(1);
+                game.Screenshot("assets-sprout-growing-" + device);
 
                 game.Restart();
                 var again = game.WaitForRoomItem(MagicSprout);
@@ -46,6 +51,9 @@ public class ItemStateJourneys
                 Assert.InRange(again.stateData!.GetTimestampEntry(), entered - 3, entered);
                 Assert.InRange(again.stateData.timerToEndState, 1, 120);
                 Assert.Equal(2, game.Backend.Resource(ApplicationInfo.userID, Water));
-            }
+                game.Wait(LoaderUIView.FADE_TIME + 0.5);
+                game.Screenshot("assets-sprout-restarted-" + device);
+            },
+            device
         );
 }

@@ -19,7 +19,7 @@ public sealed class ApplyGiftLinkCommand : Command
     private static readonly Dictionary<int, LocalizationKeys> ErrorTexts = new()
     {
         [1] = LocalizationKeys.GIFT_LINK_WRONG_ACCOUNT_TYPE,
-        [2] = LocalizationKeys.GIFT_LINK_USED_GIFT_CODE,
+        [UsedCodeError] = LocalizationKeys.GIFT_LINK_USED_GIFT_CODE,
         [3] = LocalizationKeys.GIFT_LINK_NOT_SUBSCRIBED_TO_BOT,
     };
 
@@ -28,6 +28,11 @@ public sealed class ApplyGiftLinkCommand : Command
 
     [Inject]
     public UserModel userModel { get; set; } = null!;
+
+    private string _code = string.Empty;
+
+    // The server's refusal of a code that was already used.
+    private const int UsedCodeError = 2;
 
     public override void Execute()
     {
@@ -38,6 +43,7 @@ public sealed class ApplyGiftLinkCommand : Command
         );
         if (string.IsNullOrEmpty(code) || code == NoCode)
             return;
+        _code = code;
         Retain();
         var request = new RequestObject(
             RequestActionType.APPLY_GIFT_LINK,
@@ -49,6 +55,15 @@ public sealed class ApplyGiftLinkCommand : Command
 
     private void GiftLinkApplyResponseHandler(ResponseObject reply)
     {
+        // A paid or spent code is done with; a later start of the game must not send it again.
+        if (
+            reply.responseType == ResponseType.SUCCESS
+            || reply.GetErrorStruct()?.code == UsedCodeError
+        )
+            MobileDeepLinkHandler.Instance?.ForgetCachedParameter(
+                MobileDeepLinkHandler.GIFT_LINK_PARAM,
+                _code
+            );
         if (reply.responseType == ResponseType.ERROR)
             OnError(reply);
         else if (reply.responseType == ResponseType.SUCCESS)

@@ -197,6 +197,10 @@ public sealed partial class ChangeStateAssetCommand
                     needValidateIsContains: true,
                     needSetNeighborStatus: false
                 );
+            // A candy the pet ate left its tab before the change; one whose award waited for the
+            // server was never removed here, so nothing above puts it back.
+            else
+                storageModel?.PutBackUneaten(item);
         }
         else
             item.SetCurrentState(_oldStateID, addToHistory: false);

@@ -62,6 +62,9 @@ public sealed partial class LumvaleSentrySDK : Behaviour
             return;
         }
         _appModel = appModel;
+        // A new start (after a logout, say) may bring another player: the last one's ids and e-mail
+        // must not go out in this one's reports. The login steps that follow fill the record again.
+        _user = new LumvaleSentryUser();
         _mainThreadId = Environment.CurrentManagedThreadId;
         Debug = false;
         Version = ApplicationInfo.version;

@@ -43,6 +43,16 @@ public sealed class MobileDeepLinkHandler : Behaviour
         _cachedParametersPool.TryGetValue(paramName, out var value) ? value : null;
 
     /// <summary>
+    /// Drops a value that has been used up (a gift code the server has taken), unless a newer link has
+    /// replaced it meanwhile; the handler outlives a restart of the game, which would send it again.
+    /// </summary>
+    public void ForgetCachedParameter(string paramName, string usedValue)
+    {
+        if (GetCachedParameter(paramName) == usedValue)
+            _cachedParametersPool.Remove(paramName);
+    }
+
+    /// <summary>
     /// Reads the query as one name=value pair. The value (a gift code) is a secret of the player, so
     /// neither it nor the query that carries it is ever logged.
     /// </summary>

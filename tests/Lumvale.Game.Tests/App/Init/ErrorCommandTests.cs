@@ -133,6 +133,49 @@ public sealed class ErrorCommandTests : RootContextFixture
         }
     }
 
+    // Before any session a fatal error has nothing to close: the lobby that follows a sign-in that
+    // cannot start must still be able to connect the login chosen there.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_fatal_start_error_closes_a_session_for_good_but_leaves_a_login_yet_to_come_free(
+        bool sessionMade,
+        bool closedForGood
+    )
+    {
+        var statics = new Lumvale.Game.Tests.Net.SessionStatics();
+        var node = new Lumvale.Engine.Scenes.Node(Lumvale.Game.Net.ApplicationService.ObjectName);
+        try
+        {
+            var service = node.AddComponent<Lumvale.Game.Net.ApplicationService>();
+            service.dispatcher = Dispatcher;
+            service.facebookManager = new Lumvale.Game.Net.FacebookManager();
+            service.CreateTransport = () => new Lumvale.Game.Tests.Net.FakeSocket();
+            service.Initialize();
+            Root.InjectionBinder.Bind<Lumvale.Game.Net.ApplicationService>().ToValue(service);
+            Root.CommandBinder.Bind(ApplicationEvents.FATAL_ERROR).To<ApplicationFatalError>();
+            if (sessionMade)
+            {
+                ApplicationInfo.apiUrl = "wss://127.0.0.1:9/game";
+                ApplicationInfo.needCheckMaintenance = false;
+                Lumvale.Game.Net.ApplicationServiceURLCreator.Salt = "saltsaltsalt123";
+                service.CreateSocketConnection(null, ConnectType.DEVICE);
+            }
+
+            Dispatcher.Dispatch(
+                ApplicationEvents.FATAL_ERROR,
+                new ApplicationErrorStruct(ApplicationErrorType.INIT_APPLE, "no Apple sign-in")
+            );
+
+            Assert.Equal(closedForGood, service.IsClosedForGood);
+        }
+        finally
+        {
+            Lumvale.Engine.Scenes.Node.DestroyImmediate(node);
+            statics.Restore();
+        }
+    }
+
     private static PreloaderUIView? Screen() =>
         Lumvale
             .Engine.Scenes.Node.FindInScenes(
