@@ -973,6 +973,45 @@ public sealed class FashionScreens : IDisposable
         Assert.Same(second, model.GetNotVotedPair());
     }
 
+    [Fact]
+    public void A_reported_page_sliding_away_neither_skips_nor_reports_again()
+    {
+        var model = Model();
+        model.votePairs = [Pair(21, 22), Pair(23, 24), Pair(25, 26)];
+        using var stage = MainScreenOnPc(model);
+        var old = ApplicationModel.applicationDispatcher;
+        ApplicationModel.applicationDispatcher = stage.Context.Dispatcher;
+        try
+        {
+            var sent = stage.Context.Dispatcher.HeardEach(
+                FashionistaPetEvent.REPORT,
+                FashionistaPetEvent.SKIP
+            );
+            var screen = FashionistaPetV2MainContent.current!;
+            screen.ShowTab(FashionistaPetV2MainContent.TabType.VOTE);
+            var tab = screen.votingTab!;
+            tab.SetupTabData(null, new FashionistaPetMiscConfig(new() { skipLimit = 5 }));
+            stage.Screen.Wait(FPVotingTabPageView.WAIT_VOTE_DELAY + 1);
+            var used = tab.page!;
+            Button Of(string name) => used.Node.FindDescendant(name)!.GetComponent<Button>()!;
+            Assert.True(Of("SkipButton").Node.ActiveInHierarchy);
+
+            Of("ReportLeft").OnClick.Invoke();
+            stage.Screen.Wait(0.5);
+            Assert.True(tab.changePageProcess);
+            Of("SkipButton").OnClick.Invoke();
+            Of("ReportRight").OnClick.Invoke();
+
+            var (key, data) = Assert.Single(sent);
+            Assert.Equal(FashionistaPetEvent.REPORT, key);
+            Assert.Equal(21u, ((ChallengeUserRecordSerializable)data!).record_id);
+        }
+        finally
+        {
+            ApplicationModel.applicationDispatcher = old;
+        }
+    }
+
     // The vote page ready for a vote: each control inside the screen's frame and clear of the others.
     [Theory]
     [InlineData("pc")]

@@ -405,4 +405,46 @@ public sealed class LobbyJourneys
             },
             "phone"
         );
+
+    [Fact]
+    public void A_phone_player_whose_remembered_social_login_cannot_start_here_is_told_and_is_the_same_guest() =>
+        Play.As(
+            Accounts.NewGuest,
+            "social-remembered",
+            static game =>
+            {
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                var player = ApplicationInfo.userID;
+
+                game.Restart(static g =>
+                {
+                    // The last login of an earlier build that had the social network.
+                    var path = Path.Combine(g.DataFolder, "LV2Settings.txt");
+                    var text = File.ReadAllText(path);
+                    Assert.Contains("\"wldf\":false", text);
+                    File.WriteAllText(path, text.Replace("\"wldf\":false", "\"wldf\":true"));
+                });
+
+                game.WaitUntil(
+                    () => game.Exists(LobbyViewContainerView.SOCIAL_UNAVAILABLE_OK_BUTTON),
+                    20,
+                    "the word that the social network cannot be reached"
+                );
+                game.Wait(0.5f);
+                game.Screenshot("lobby-social-remembered-unavailable");
+                game.Click(LobbyViewContainerView.SOCIAL_UNAVAILABLE_OK_BUTTON);
+                game.Click(game.GuestButton);
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the guest's start",
+                    60
+                );
+                Assert.Equal(player, ApplicationInfo.userID);
+            },
+            "phone"
+        );
 }

@@ -115,9 +115,12 @@ public sealed partial class FPVotingTabPageView : Behaviour
             ?.OnClick.AddListener(() => Report(rightRecord));
     }
 
+    // A page sliding away has been used: a tap on it must not report or skip its pair a second time.
+    private bool IsLeaving => _moveNow;
+
     private void Report(ChallengeUserRecordSerializable? record)
     {
-        if (record is null || !IsReadyToVoting())
+        if (record is null || !IsReadyToVoting() || IsLeaving)
             return;
         CommonSounds.Click();
         OnReportAction?.Invoke(this, record);
@@ -359,7 +362,7 @@ public sealed partial class FPVotingTabPageView : Behaviour
     public void OnSkipButtonClick()
     {
         CommonSounds.Click();
-        if (currentVotePair is null)
+        if (currentVotePair is null || IsLeaving)
             return;
         if (_skipButton is not null)
             _skipButton.Interactable = false;
