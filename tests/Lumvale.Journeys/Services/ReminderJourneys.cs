@@ -89,6 +89,47 @@ public sealed class ReminderJourneys
             }
         );
 
+    // The device names the notification that opened the game for as long as the game runs: each later
+    // return to the game (or a restart) is no new opening.
+    [Fact]
+    public void An_opening_by_a_reminder_is_reported_once_however_often_the_game_returns() =>
+        Play.As(
+            Accounts.NewGuest,
+            "services-reminders-opening-once",
+            static game =>
+            {
+                game.WaitForFirstStart();
+                var device = LocalDeviceNotificationService.Shared;
+                game.LoseFocus();
+                device.DeliverDue(DateTime.Now.AddDays(8), applicationRunning: false);
+                device.Tap(device.Displayed.First(d => d.Notification.IntentData == "4").Id);
+                var openings = 0;
+                ApplicationModel.applicationDispatcher!.AddListener(
+                    LocalNotificationEvents.GAME_ENTER_BY_NOTIFICATION,
+                    _ => openings++
+                );
+                game.RegainFocus();
+                for (var i = 0; i < 2; i++)
+                {
+                    game.LoseFocus();
+                    game.RegainFocus();
+                }
+                game.Restart();
+                game.Wait(2);
+
+                Assert.Equal(1, openings);
+                game.WaitForServer(
+                    () => game.Backend.TrackingEvents().Any(e => e.Endpoint == "push-notification"),
+                    "the launch by a notification"
+                );
+                game.Wait(2);
+                Assert.Single(
+                    game.Backend.TrackingEvents(),
+                    e => e.Endpoint == "push-notification"
+                );
+            }
+        );
+
     // A damaged repeat count of the Sunday message must neither hang the focus loss nor flood the device.
     [Fact]
     public void A_sunday_message_with_a_damaged_repeat_count_schedules_a_year_of_sundays() =>

@@ -161,12 +161,30 @@ public sealed partial class GameNotificationsManager : Behaviour
     /// <summary>Reports the notification that opened the game, then clears every notification.</summary>
     public void GetNotificationOpening()
     {
-        if (_deviceService.GetLastNotificationIntent() is { } intent)
+        if (_deviceService.GetLastNotificationIntent() is { } intent && IsNewOpening(intent))
             (dispatcher ?? ApplicationModel.applicationDispatcher)?.Dispatch(
                 LocalNotificationEvents.GAME_ENTER_BY_NOTIFICATION,
                 intent
             );
         CancelAllNotifications();
+    }
+
+    // The device keeps naming the notification that opened the game for the whole run: every return to
+    // the game, and every restart, would report that one opening again.
+    private static (int, string, string?, DateTime)? _reportedOpening;
+
+    private static bool IsNewOpening(DeviceNotificationIntent intent)
+    {
+        var key = (
+            intent.Id,
+            intent.ChannelId,
+            intent.Notification.IntentData,
+            intent.Notification.FireTime
+        );
+        if (_reportedOpening == key)
+            return false;
+        _reportedOpening = key;
+        return true;
     }
 
     public void OnApplicationFocus(bool hasFocus)
@@ -298,7 +316,11 @@ public sealed partial class GameNotificationsManager : Behaviour
     }
 
     /// <summary>Forgets the run, as a fresh process has it.</summary>
-    internal static void ResetForTests() => _instance = null;
+    internal static void ResetForTests()
+    {
+        _instance = null;
+        _reportedOpening = null;
+    }
 
     protected override void OnDestroy()
     {
