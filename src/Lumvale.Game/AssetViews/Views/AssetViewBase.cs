@@ -326,6 +326,7 @@ public abstract partial class AssetViewBase : Behaviour
         if (
             _containerComponent is not FurnitureViewContainer furniture
             || furniture.isNeighborAsset
+            || furniture.isStorageIcon
         )
             return;
         var state = instance.GetCurrentState();
@@ -333,6 +334,8 @@ public abstract partial class AssetViewBase : Behaviour
         {
             if (instance.receivedAsGiftFrom.Length > 0 && instance.isGiftWrap)
                 Hint<AssetViewHintWrapComponent>().Initialize(instance);
+            else
+                RemoveHintComponent();
             return;
         }
         switch (state.conditionUserInfo)
@@ -362,10 +365,14 @@ public abstract partial class AssetViewBase : Behaviour
                 cashback.Initialize(instance);
                 break;
             case ConditionUserInfoType.CASHBACK_POPUP:
+                RemoveHintComponent();
                 break;
             default:
                 if (furniture.isAdventCalendar)
                     Hint<AssetViewHintAdventComponent>().Initialize(instance);
+                // A state without a hint drops the last state's: its text would tell of that state.
+                else
+                    RemoveHintComponent();
                 break;
         }
     }
