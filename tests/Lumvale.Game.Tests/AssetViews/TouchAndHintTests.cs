@@ -244,6 +244,53 @@ public sealed class TouchAndHintTests : IDisposable
         );
     }
 
+    [Fact]
+    public void A_state_change_brings_the_hint_of_the_new_state_or_none_and_a_storage_icon_has_none()
+    {
+        var clock = Stateful(
+            """[{"i":1,"in":1,"cui":3,"aid":7,"ns":2},{"i":2,"cui":1,"ns":3},{"i":3,"ns":1}]"""
+        );
+        var container = (FurnitureViewContainer)clock.CreateView(null)!;
+        container.ShowCreatedView(false);
+        var view = container.view!;
+        AssetViewHintBaseComponent? Hint() => view.Node.GetComponent<AssetViewHintBaseComponent>();
+        Assert.Equal(typeof(AssetViewHintBaseComponent), Hint()!.GetType());
+
+        clock.SetCurrentState(2, true);
+        Assert.IsType<AssetViewHintTimerComponent>(Hint());
+
+        clock.SetCurrentState(3, true);
+        Assert.Null(Hint());
+
+        container.SetStorageIconMode(true, 0);
+        clock.SetCurrentState(1, true);
+        Assert.Null(Hint());
+        container.SetStorageIconMode(false, 0);
+        Assert.Equal(typeof(AssetViewHintBaseComponent), Hint()!.GetType());
+    }
+
+    [Theory]
+    [InlineData(true, false)] // a cash-back timer ignores short taps
+    [InlineData(false, true)] // the plain timer after it answers them again
+    public void A_timer_hint_after_a_cash_back_state_answers_short_taps_again(
+        bool cashback,
+        bool answers
+    )
+    {
+        var till = Stateful("""[{"i":1,"in":1,"cui":8,"st":1,"ns":2},{"i":2,"cui":1,"ns":1}]""");
+        var container = (FurnitureViewContainer)till.CreateView(null)!;
+        container.ShowCreatedView(false);
+        if (!cashback)
+            till.SetCurrentState(2, true);
+        var hint = Assert.IsType<AssetViewHintTimerComponent>(
+            container.view!.Node.GetComponent<AssetViewHintBaseComponent>()
+        );
+
+        hint.EmulateMobileMobileShowHint(true);
+
+        Assert.Equal(answers, hint.handlerInited);
+    }
+
     [Theory]
     [InlineData(90061, "1d 1h", 5, 3)]
     [InlineData(3661, "1h 1m", 5, 3)]

@@ -257,6 +257,73 @@ public sealed class NeighborCardsTests : IDisposable
             Assert.False(label.Text.StartsWith('<'), label.Node.Name + " " + label.Text);
     }
 
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void An_invitation_card_shows_its_choice_or_the_pending_request_inside_the_card(
+        string device
+    )
+    {
+        Open(DeviceProfile.Find(device)!);
+        Game.Neighbors.Invite.InvitationNeighborCardUI Card(string template, uint id, string name)
+        {
+            var card = _screen
+                .Loop.Templates.Instantiate(template, _row)!
+                .GetComponent<Game.Neighbors.Invite.InvitationNeighborCardUI>()!;
+            var model = Neighbor(id, name);
+            card.Initialize(model);
+            card.ShowNeighborCard();
+            return card;
+        }
+        var free = Card(NeighborCardTemplates.InvitationCard, 21, "Tamsin");
+        var chosen = Card(NeighborCardTemplates.InvitationCard, 22, "Alderic Longbottom");
+        chosen.OnCardClicked();
+        var asked = Card(NeighborCardTemplates.InvitationCard, 23, "Perpetua");
+        asked.currentNeighborData!.ChangeNeighborRequestStatus(NeighborStatus.REQUEST_SENDED);
+        _ = new FeatureTestingNeighborUIConfig(
+            new FeatureTestingNeighborUIConfig.ConfigData
+            {
+                default_ui_type = NeighborsUIType.OLD_UI,
+            }
+        );
+        var askedWithPicture = Card(NeighborCardTemplates.InvitationCardWithAvatar, 24, "Quill");
+        askedWithPicture.currentNeighborData!.ChangeNeighborRequestStatus(
+            NeighborStatus.REQUEST_SENDED
+        );
+        _screen.Wait(0.3);
+        _screen.Screenshot("invitation-cards");
+
+        Assert.True(chosen.isNeighborSelected && chosen._checkMark!.IsOn);
+        Assert.False(free.isNeighborSelected || free._pendingTf!.Node.ActiveInHierarchy);
+        static Engine.Mathematics.Rect On(Node node) =>
+            RectTransformUtility.ScreenRect(node.Rect());
+        foreach (var card in new[] { asked, askedWithPicture })
+        {
+            var pending = card._pendingTf!;
+            var withdraw = card._deleteNeighborRequestBtn!;
+            Assert.True(pending.Node.ActiveInHierarchy && withdraw.Node.ActiveInHierarchy);
+            Assert.False(card._checkMark!.Node.ActiveInHierarchy);
+            Assert.Equal("Request sent", pending.Text);
+            var frame = On(card.Node).Inflate(0.5f);
+            var id = On(card._neighborIDTf!.Node);
+            var (line, button) = (On(pending.Node), On(withdraw.Node));
+            // The request's line and its button lie in the card, one under the other under the code.
+            foreach (var part in new[] { line, button })
+                Assert.True(
+                    frame.Contains(part.Min)
+                        && frame.Contains(part.Max - new System.Numerics.Vector2(0.01f)),
+                    $"{part} outside {frame}"
+                );
+            Assert.True(line.YMax <= id.YMin + 0.5f, $"{line} under {id}");
+            Assert.True(button.YMax <= line.YMin + 0.5f, $"{button} under {line}");
+            card.OnCardClicked();
+            Assert.False(card.isNeighborSelected);
+        }
+        foreach (var label in _row.GetComponentsInChildren<Label>())
+            Assert.False(label.Text.StartsWith('<'), label.Node.Name + " " + label.Text);
+    }
+
     // Another player's record may carry a time in milliseconds or garbage: the card's back must still open.
     [Theory]
     [InlineData(1_600_000_000_000L, "31 Dec 9999")]

@@ -227,6 +227,30 @@ public sealed class AIConversationOrientationTests : IDisposable
     }
 
     [Fact]
+    public void A_plan_that_arrives_upright_waits_for_the_turn_back_to_show_its_hearts()
+    {
+        ApplicationInfo.SetGameStore(GameStoreType.GOOGLE_PLAY);
+        var view = Open(DeviceProfile.Phone);
+        view.storageDataManager!.SaveData(
+            MobileStorageDataKeys.AI_CONVERSATION_ORIENTATION_HINT_SHOWN,
+            true,
+            false
+        );
+        view.OnChangeOrientationBtnClick();
+
+        view.aiConversationModel.SetPlannerData(
+            new PlannerDataConfigVO { unique_id = "day", heartEvents = [new() { eventID = 3 }] },
+            null
+        );
+        _screen!.Wait(0.5);
+        Assert.False(view._heartPanel!.Node.ActiveSelf);
+
+        view.OnChangeOrientationBtnClick();
+        _screen.Wait(0.5);
+        Assert.True(view._heartPanel.Node.ActiveSelf);
+    }
+
+    [Fact]
     public void Closing_upright_turns_the_screen_back_first()
     {
         ApplicationInfo.SetGameStore(GameStoreType.GOOGLE_PLAY);

@@ -31,9 +31,13 @@ public sealed partial class FurnitureViewContainer
         miniMeComponent?.SetEyesPopupMode(on);
     }
 
+    /// <summary>Shown as a storage icon, which has no hint.</summary>
+    public bool isStorageIcon { get; private set; }
+
     /// <summary>An item shown as a storage icon: still, untouchable, at the origin of its slot.</summary>
     public void SetStorageIconMode(bool on, int orderOffset)
     {
+        isStorageIcon = on;
         if (on)
         {
             _targetZPos = StorageIconZ;

@@ -97,6 +97,14 @@ public sealed partial class FurnitureViewContainer
         _targetSortinglayer = furnitureVO?.sortingLayer ?? CoreSortingLayers.Floor;
         DecideFollowerCompanion(placed);
         ApplyTransformFromInstance(true);
+        placed.OnStateChange += RefreshHint;
+    }
+
+    // The hint tells of the state the item is in: a new state brings its own hint, or none.
+    private void RefreshHint(FurnitureInstance changed)
+    {
+        if (!IsDestroyed)
+            view?.AddHintComponent(changed);
     }
 
     /// <summary>A user order n gives 200 + 10n; order 0 takes the fixed order of the item's kind.</summary>
@@ -227,6 +235,7 @@ public sealed partial class FurnitureViewContainer
         if (furniture is { } placed)
         {
             placed.OnStateChange -= OnStateChangeHandler;
+            placed.OnStateChange -= RefreshHint;
             placed.OnPlacementChangeAction -= OnPlacementChangeHandler;
             placed.SetFallingState(false);
         }

@@ -326,6 +326,7 @@ public abstract partial class AssetViewBase : Behaviour
         if (
             _containerComponent is not FurnitureViewContainer furniture
             || furniture.isNeighborAsset
+            || furniture.isStorageIcon
         )
             return;
         var state = instance.GetCurrentState();
@@ -333,12 +334,17 @@ public abstract partial class AssetViewBase : Behaviour
         {
             if (instance.receivedAsGiftFrom.Length > 0 && instance.isGiftWrap)
                 Hint<AssetViewHintWrapComponent>().Initialize(instance);
+            else
+                RemoveHintComponent();
             return;
         }
         switch (state.conditionUserInfo)
         {
             case ConditionUserInfoType.HINT_TIMER:
-                Hint<AssetViewHintTimerComponent>().Initialize(instance);
+                var timer = Hint<AssetViewHintTimerComponent>();
+                // A hint kept from a cash-back state would still ignore short taps.
+                timer.UpdateHintSettings(true, false);
+                timer.Initialize(instance);
                 break;
             case ConditionUserInfoType.HINT_CLICK:
                 Hint<AssetViewHintBaseComponent>()
@@ -362,10 +368,14 @@ public abstract partial class AssetViewBase : Behaviour
                 cashback.Initialize(instance);
                 break;
             case ConditionUserInfoType.CASHBACK_POPUP:
+                RemoveHintComponent();
                 break;
             default:
                 if (furniture.isAdventCalendar)
                     Hint<AssetViewHintAdventComponent>().Initialize(instance);
+                // A state without a hint drops the last state's: its text would tell of that state.
+                else
+                    RemoveHintComponent();
                 break;
         }
     }

@@ -61,7 +61,13 @@ public sealed partial class ActionAssetsUtil
         while (_assetsWhoWaitAnimationsEnd is { Count: > 0 } waiting)
         {
             yield return new WaitSeconds(AnimationPollSeconds);
-            foreach (var item in waiting.Where(IsFrameAnimationOver).ToList())
+            // An item whose last change is still in flight (or refused) waits on: the command would not
+            // send this one, and the item would move on without the server.
+            foreach (
+                var item in waiting
+                    .Where(item => IsAssetReadyToChangeState(item) && IsFrameAnimationOver(item))
+                    .ToList()
+            )
                 if (item.GetCurrentState() is { } state)
                     MakeAction(item, state);
                 else

@@ -235,7 +235,8 @@ public sealed partial class AIConversationView : EventView
         aiConversationModel.OnPlannerWasCreated -= OnPlannerWasCreated;
         if (aiConversationModel.planner is { } planner)
             ListenPlannerExpiry(planner);
-        _heartPanel?.SetVisibility(true);
+        // Upright there are no hearts; the turn back to landscape shows them.
+        _heartPanel?.SetVisibility(isLandscapeNow);
     }
 
     private void ListenPlannerExpiry(AIConversationPlanner planner)
