@@ -76,6 +76,8 @@ public static class NeighborCardTemplates
     // lines and buttons end above the player's name, which shows on both faces.
     private const float DetailLeftMargin = 44;
     private const float DetailLineHeight = 20;
+    private const float DetailCornerClearance = 18;
+    private const float WithdrawWidth = CardWidth - 30;
 
     // The first line starts a little below the frame, clear of its rounded corner.
     private const float DetailFirstLine = -FrameTop - 3 - DetailLineHeight / 2;
@@ -176,10 +178,13 @@ public static class NeighborCardTemplates
         return avatar;
     }
 
-    /// <summary>One line of the detailed face; a date needs no icon and takes the whole width.</summary>
+    /// <summary>
+    /// One line of the detailed face. The date needs no icon; it is the top line and ends short of the
+    /// frame's rounded corner, which a long date would otherwise run into.
+    /// </summary>
     private static Label DetailLine(Node detail, string name, string? icon, float y)
     {
-        var width = CardWidth - DetailLeftMargin - 10;
+        var width = CardWidth - DetailLeftMargin - (icon is null ? DetailCornerClearance : 10);
         var row = Kit.Row(name, 1);
         if (icon is not null)
             Kit.Icon("Icon", icon, DetailLineHeight - 6).SetParent(row, false);
@@ -296,12 +301,13 @@ public static class NeighborCardTemplates
         // The button stands on the frame's lip, the pending line above it.
         Place(pending, root, new(0.5f, 0), new(CardWidth - 12, 22), new(0, FrameBottom + 50));
         var withdraw = Kit.Button("WithdrawRequest", ButtonStyle.Danger);
-        Kit.Size(withdraw, minWidth: CardWidth - 16, minHeight: 36);
-        // A small button: the kit's padding would leave its word no room.
-        withdraw.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(6, 6, 2, 4);
+        // Narrower than the card's inside, so that the pill stays off the frame's sides.
+        Kit.Size(withdraw, minWidth: WithdrawWidth, minHeight: 36);
+        // A small button: the kit's padding would leave its word no room; the word keeps off its ends.
+        withdraw.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(12, 12, 2, 4);
         var withdrawText = withdraw.FindChild("Text")!.GetComponent<Label>()!;
         withdrawText.BestFit = true;
-        Place(withdraw, root, new(0.5f, 0), new(CardWidth - 16, 36), new(0, FrameBottom + 20));
+        Place(withdraw, root, new(0.5f, 0), new(WithdrawWidth, 36), new(0, FrameBottom + 20));
 
         view._checkMark = check.GetComponent<Toggle>();
         view._pendingTf = pendingLabel;
