@@ -648,4 +648,47 @@ public sealed class NewsPopupScreens : IDisposable
         stage.Screen.Screenshot("popup-NewsContent-invite-copied");
         AssertReadable(stage);
     }
+
+    [Theory]
+    // held for, pressed on a word, copied
+    [InlineData(1.3, true, true)]
+    [InlineData(1.0, true, false)]
+    [InlineData(1.3, false, false)]
+    public void A_long_press_on_the_words_of_a_message_copies_it_as_the_player_typed_it(
+        double seconds,
+        bool onWord,
+        bool copied
+    )
+    {
+        const string typed = "I <3 your <b>garden</b> :>";
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        var content = Open(
+            stage,
+            Catalogue(Inbox(Record("note", NewsTypes.MESSAGE, 1_800_000_100, typed, From("Fern"))))
+        );
+        var text = content
+            .groups[NewsTypes.MESSAGE]
+            .items[0]
+            .Node.FindDescendant("Message")!
+            .GetComponent<Label>()!;
+        var word = text.GetCharacterRect(0).Center;
+        // Past the end of the one short line: inside the field, on no word.
+        var local = onWord ? word : new System.Numerics.Vector2(text.Rect().Rect.Max.X - 2, word.Y);
+        var point = Canvas
+            .FindCanvas(text.Node)!
+            .WorldToScreen(
+                text.Node.Transform.TransformPoint(new System.Numerics.Vector3(local, 0))
+            );
+        stage.Screen.Host.Clipboard.SetText("");
+
+        stage.Screen.Host.Input.MouseMoved(point);
+        stage.Screen.Frames(1);
+        stage.Screen.Host.Input.MouseButton(0, true);
+        stage.Screen.Wait(seconds);
+        stage.Screen.Host.Input.MouseButton(0, false);
+        stage.Settle();
+
+        Assert.Equal(copied ? typed : "", stage.Screen.Host.Clipboard.GetText());
+        Assert.Equal(copied, content.IsNotifyShown);
+    }
 }
