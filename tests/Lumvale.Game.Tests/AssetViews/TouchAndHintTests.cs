@@ -270,6 +270,28 @@ public sealed class TouchAndHintTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, false)] // a cash-back timer ignores short taps
+    [InlineData(false, true)] // the plain timer after it answers them again
+    public void A_timer_hint_after_a_cash_back_state_answers_short_taps_again(
+        bool cashback,
+        bool answers
+    )
+    {
+        var till = Stateful("""[{"i":1,"in":1,"cui":8,"st":1,"ns":2},{"i":2,"cui":1,"ns":1}]""");
+        var container = (FurnitureViewContainer)till.CreateView(null)!;
+        container.ShowCreatedView(false);
+        if (!cashback)
+            till.SetCurrentState(2, true);
+        var hint = Assert.IsType<AssetViewHintTimerComponent>(
+            container.view!.Node.GetComponent<AssetViewHintBaseComponent>()
+        );
+
+        hint.EmulateMobileMobileShowHint(true);
+
+        Assert.Equal(answers, hint.handlerInited);
+    }
+
+    [Theory]
     [InlineData(90061, "1d 1h", 5, 3)]
     [InlineData(3661, "1h 1m", 5, 3)]
     [InlineData(61, "01:01", 5, 3)]

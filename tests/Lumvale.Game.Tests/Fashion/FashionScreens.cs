@@ -375,6 +375,8 @@ public sealed class FashionScreens : IDisposable
         stage.Settle();
         stage.Screen.Screenshot("fashion-" + content.Split("/")[^1]);
         AssertReadable(stage);
+        // Every one names itself in its ribbon; none stands bare.
+        Assert.False(string.IsNullOrWhiteSpace(stage.Popup.content!.header?.Text), content);
     }
 
     // The repeated clothes are named from the catalogue; an id it does not hold is left out.
@@ -971,6 +973,86 @@ public sealed class FashionScreens : IDisposable
         Assert.Null(tab.page);
         Assert.Equal(0, tab.pooledPages);
         Assert.Same(second, model.GetNotVotedPair());
+    }
+
+    [Fact]
+    public void The_last_challenge_ending_under_the_vote_tab_brings_the_records_and_says_so_once()
+    {
+        var model = Model();
+        using var stage = MainScreenOnPc(model);
+        var old = ApplicationModel.applicationDispatcher;
+        ApplicationModel.applicationDispatcher = stage.Context.Dispatcher;
+        try
+        {
+            var popups = stage.Context.Dispatcher.Heard<PopupEventData>(
+                ApplicationEvents.SHOW_POPUP
+            );
+            var screen = FashionistaPetV2MainContent.current!;
+            screen.ShowTab(FashionistaPetV2MainContent.TabType.VOTE);
+
+            _now += 3 * 86400 + 1;
+            model.OnTickTimer(_now);
+            model.OnTickTimer(_now + 1);
+            stage.Settle();
+
+            Assert.Equal(FashionistaPetV2MainContent.TabType.RECORDS, screen.currentTab);
+            Assert.True(screen.recordsTab!.Node.FindDescendant("Waiting")!.ActiveInHierarchy);
+            var over = Assert.Single(
+                popups,
+                p => p.contentType == PopupContentTypes.FASHIONISTA_PET_NOTIFICATION_CONTENT
+            );
+            Assert.Equal(
+                LocalizationUtil.GetStringByKey(LocalizationKeys.FASHIONISTA_CHALLENGE_IS_OVER),
+                over.data
+            );
+            stage.Screen.Screenshot("fashion-challenge-over");
+        }
+        finally
+        {
+            ApplicationModel.applicationDispatcher = old;
+        }
+    }
+
+    [Fact]
+    public void With_no_pair_to_vote_on_the_tab_says_so_and_its_close_leads_to_the_records()
+    {
+        var model = Model();
+        using var stage = MainScreenOnPc(model);
+        var old = ApplicationModel.applicationDispatcher;
+        ApplicationModel.applicationDispatcher = stage.Context.Dispatcher;
+        try
+        {
+            var asked =
+                stage.Context.Dispatcher.Heard<LoadFashionistaPairVoteDataCommand.EventData>(
+                    FashionistaPetEvent.LOAD_VOTE_PAIR
+                );
+            var screen = FashionistaPetV2MainContent.current!;
+            screen.ShowTab(FashionistaPetV2MainContent.TabType.VOTE);
+            var request = Assert.Single(asked);
+            Assert.Equal(2u, request.pairsCount);
+            Assert.True(request.showInformPopup);
+
+            // The server had none to give.
+            request.callback!();
+            stage.Settle();
+            Assert.Null(screen.votingTab!.page!.currentVotePair);
+            var notice = Assert.IsType<FashionistaPetNotificationContent>(stage.Popup.content);
+            Assert.Equal(
+                LocalizationUtil.GetStringByKey(LocalizationKeys.FASHIONISTA_NOT_ENOUGH_VOTE_PAIRS),
+                notice
+                    .Node.FindDescendant(FashionMessageContent.MESSAGE)!
+                    .GetComponent<Label>()!
+                    .Text
+            );
+
+            stage.Popup.ClosePopupClickHandler();
+            stage.Settle();
+            Assert.Equal(FashionistaPetV2MainContent.TabType.RECORDS, screen.currentTab);
+        }
+        finally
+        {
+            ApplicationModel.applicationDispatcher = old;
+        }
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
+using Lumvale.Game.App;
 using Lumvale.Game.Fashion;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player.Placements;
@@ -134,6 +135,83 @@ public sealed class SelectChallengeTests
 /// <summary>The entry tab's choice between the main pet and the playmate.</summary>
 public sealed class EntryTabChoiceTests
 {
+    // An entry needs its whole voting time before the challenge ends, or the player is warned first.
+    [Theory]
+    [InlineData(3600, false)]
+    [InlineData(3599, true)]
+    public void Entering_late_warns_first_and_its_cancel_leads_to_the_records_unsent(
+        int secondsLeft,
+        bool warned
+    )
+    {
+        const long Now = 1_767_268_800;
+        var oldNow = ChallengeUserRecord.Now;
+        var oldDispatcher = ApplicationModel.applicationDispatcher;
+        ChallengeUserRecord.Now = () => Now;
+        using var stage = new PopupStage();
+        ApplicationModel.applicationDispatcher = stage.Context.Dispatcher;
+        var model = new FashionistaPetModel();
+        try
+        {
+            model.Initialize(
+                new FashionistaPetChallengesConfig([
+                    new()
+                    {
+                        challengeID = 5,
+                        name = "Garden Party",
+                        startChallengeDate = Now - 60,
+                        endChallengeDate = Now + secondsLeft,
+                        availableForVotingTimeSec = 3600,
+                    },
+                ]),
+                null,
+                null,
+                null,
+                null
+            );
+            var sent = stage.Context.Dispatcher.HeardEach(
+                FashionistaPetEvent.JOIN_TO_CHALLENGE,
+                ApplicationEvents.SHOW_POPUP
+            );
+            var pets = new GeneralPetModel();
+            var main = new PetModel(new PetsConfigVO { i = 1 }, 1, false) { name = "Biscuit" };
+            main.MarkPetAsMainForUser();
+            pets.SavePetDataToPool(main, false);
+            var node = FashionistaPetEntryTab.Build();
+            node.SetParent(stage.Screen.Canvas.Node, false);
+            var tab = node.GetComponent<FashionistaPetEntryTab>()!;
+            var toRecords = 0;
+            tab.OnGoToRecordsAction += () => toRecords++;
+            tab.Initialize(model, null, PopupQueueType.Popup);
+            tab.SetupTabData(pets, null);
+            tab.Show();
+            stage.Screen.Wait(0.5);
+
+            tab.OnEnterChallengeBtnClick();
+            var (key, data) = Assert.Single(sent);
+            if (!warned)
+            {
+                Assert.Equal(FashionistaPetEvent.JOIN_TO_CHALLENGE, key);
+                return;
+            }
+            var warning = Assert.IsType<PopupEventData>(data);
+            Assert.Equal(
+                PopupContentTypes.FASHIONISTA_CHALLENGE_WILL_END_SOON_CONTENT,
+                warning.contentType
+            );
+            Assert.Equal(("Garden Party", secondsLeft), warning.data);
+            warning.CancelCallback!();
+            Assert.Equal(1, toRecords);
+            Assert.Single(sent);
+        }
+        finally
+        {
+            model.DestroyModel();
+            ChallengeUserRecord.Now = oldNow;
+            ApplicationModel.applicationDispatcher = oldDispatcher;
+        }
+    }
+
     [Fact]
     public void With_a_playmate_the_arrows_bob_until_a_pet_is_chosen_and_its_light_follows()
     {

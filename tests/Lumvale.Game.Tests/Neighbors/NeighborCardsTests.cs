@@ -98,6 +98,7 @@ public sealed class NeighborCardsTests : IDisposable
 
     [Theory]
     [InlineData("pc")]
+    [InlineData("tablet")]
     [InlineData("phone")]
     public void A_strip_of_cards_shows_each_user_and_the_visited_one_selected(string device)
     {
@@ -140,6 +141,7 @@ public sealed class NeighborCardsTests : IDisposable
 
     [Theory]
     [InlineData("pc")]
+    [InlineData("tablet")]
     [InlineData("phone")]
     public void The_older_layout_takes_avatar_cards_that_turn_over_to_their_details_and_buttons(
         string device

@@ -121,4 +121,67 @@ public sealed class NeighborsFloorTests : IDisposable
         var late = _floor.trashViews.Single(t => t.currentActivityData!.id == 3);
         Assert.Equal(firstX, Holder(late).Transform.LocalPosition.X, 2);
     }
+
+    [Theory]
+    [InlineData(true, true, "Your pet is asleep. It can help tidy up when it wakes!")]
+    [InlineData(false, false, "Nibbles is hidden. Show Nibbles again")]
+    [InlineData(false, true, null)]
+    public void A_piece_for_the_pet_is_handed_to_it_only_while_it_is_awake_and_shown(
+        bool asleep,
+        bool shown,
+        string? told
+    )
+    {
+        UI.UiScreen.EnsureEnglishTexts();
+        var pets = new Game.Pets.Model.GeneralPetModel();
+        var pet = new Game.Pets.Model.PetModel(
+            new Game.Player.Placements.RepositoryVO { i = 3 },
+            7,
+            false
+        );
+        pet.SetupName("Nibbles");
+        pets.SavePetDataToPool(pet, false);
+        pets.SetPetAsActive(pet.placementID);
+        pet.petSleepData.isSleepNow = asleep;
+        var user = new Game.Player.UserModel();
+        user.settingsInfo.isPetVisible = shown;
+        _floor.genaralPetModel = pets;
+        _floor.userModel = user;
+        var app = new Ioc.EventDispatcher();
+        var before = Game.App.ApplicationModel.applicationDispatcher;
+        Game.App.ApplicationModel.applicationDispatcher = app;
+        try
+        {
+            var popups = app.Heard<Game.UI.PopupEventData>(Game.App.ApplicationEvents.SHOW_POPUP);
+            var handed = _floor.dispatcher.Heard<object>(
+                NeighborsActivityEvents.PLAY_NEIGHBOR_ACTIVITY
+            );
+            _floor.SpawnTrashOnFloor(new SpawnTrashEventData([Piece(1, Loaded)]));
+            var piece = _floor.trashViews[0];
+
+            piece.PlayAnimationAction!.Invoke(piece);
+
+            if (told is null)
+            {
+                Assert.Empty(popups);
+                var (trash, remove) = ((ITrashOnFloor, Action<ITrashOnFloor>))Assert.Single(handed);
+                Assert.Same(piece, trash);
+                // The pet's paired animation takes the piece off the floor through this.
+                remove(trash);
+                Assert.Empty(_floor.trashViews);
+                return;
+            }
+            Assert.Empty(handed);
+            var message = (Game.UI.SimpleMessagePopupData)Assert.Single(popups).data!;
+            Assert.StartsWith(told, message.descriptionText);
+            Assert.Equal(asleep ? "" : "Your pet is hidden", message.headerText);
+            Assert.Single(_floor.trashViews);
+        }
+        finally
+        {
+            Game.App.ApplicationModel.applicationDispatcher = before;
+            user.DestroyModel();
+            pets.DestroyModel();
+        }
+    }
 }

@@ -117,6 +117,21 @@ public sealed class DebugOverlayTests : IDisposable
     }
 
     [Fact]
+    public void Item_overlays_a_staff_member_left_on_go_off_for_a_player()
+    {
+        Click("InteractZonesButton");
+        Assert.True(DebugUIView.IS_DEBUG_ASSET_INFO_ACTIVE);
+
+        // The next start brings an ordinary player on the same device.
+        MagicUtil.IS_MAGIC = false;
+        _screen.Frames(2);
+
+        Assert.False(DebugUIView.IS_DEBUG_ASSET_INFO_ACTIVE);
+        Assert.True(DebugUIView.IS_NEED_DRAW_COLLIDERS);
+        Assert.Equal(2, _events.Count(DebugEvent.SHOW_INTERACT_ZONES));
+    }
+
+    [Fact]
     public void Shortcuts_wait_while_staff_type_in_a_field()
     {
         var keys = _screen.Host.Input;

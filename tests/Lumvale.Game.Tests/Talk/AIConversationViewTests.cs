@@ -58,7 +58,7 @@ public sealed class AIConversationViewTests : IDisposable
         _screen.Dispose();
     }
 
-    private AIConversationView Open(int freeUnits, string[]? fastReplies = null)
+    private AIConversationView Open(int freeUnits, string[]? fastReplies = null, uint gameDay = 0)
     {
         var free = new ResourceData(
             new ResourceVO { id = 7101 },
@@ -68,6 +68,7 @@ public sealed class AIConversationViewTests : IDisposable
         free.UpdateUserResourceCountFromServer(freeUnits);
         var model = new AIConversationModel();
         model.SetConversationResources(free, null, null);
+        model.Initialize("s1", gameDay);
         var view = _screen
             .Show(StartAIConversationCommand.ViewTemplatePath)
             .GetComponent<AIConversationView>()!;
@@ -164,6 +165,44 @@ public sealed class AIConversationViewTests : IDisposable
 
         Assert.Single(_messages);
         Assert.Equal(0, _silences);
+    }
+
+    [Theory]
+    [InlineData(true, 5u, false, true)]
+    [InlineData(true, 6u, false, false)]
+    [InlineData(false, 0u, false, false)]
+    [InlineData(true, 0u, true, false)]
+    public void The_invite_shows_in_a_players_first_days_between_the_pets_actions(
+        bool switchedOn,
+        uint gameDay,
+        bool inAction,
+        bool shown
+    )
+    {
+        _ = new FeatureTestingConfig(
+            switchedOn
+                ?
+                [
+                    new FeatureTestingData
+                    {
+                        featureName = "INVITE_FRIENDS_VIA_TTP",
+                        androidAvailability = 3,
+                    },
+                ]
+                : []
+        );
+        try
+        {
+            var view = Open(3, gameDay: gameDay);
+            view.aiConversationModel.SetIsInActionState(inAction);
+            view.ShowPetMessage("Look!", false);
+
+            Assert.Equal(shown, view._inviteFriendsButton!.ActiveSelf);
+        }
+        finally
+        {
+            _ = new FeatureTestingConfig(null);
+        }
     }
 
     [Fact]

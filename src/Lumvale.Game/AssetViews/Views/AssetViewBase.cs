@@ -341,7 +341,10 @@ public abstract partial class AssetViewBase : Behaviour
         switch (state.conditionUserInfo)
         {
             case ConditionUserInfoType.HINT_TIMER:
-                Hint<AssetViewHintTimerComponent>().Initialize(instance);
+                var timer = Hint<AssetViewHintTimerComponent>();
+                // A hint kept from a cash-back state would still ignore short taps.
+                timer.UpdateHintSettings(true, false);
+                timer.Initialize(instance);
                 break;
             case ConditionUserInfoType.HINT_CLICK:
                 Hint<AssetViewHintBaseComponent>()

@@ -10,6 +10,8 @@ public sealed class FashionistaPetNotificationContent : FashionMessageContent
     public override void SetupContentData()
     {
         base.SetupContentData();
+        // Its messages come from every corner of the challenge; an empty ribbon stood over them.
+        SetHeader(LocalizationUtil.GetStringByKey(LocalizationKeys.FASHIONISTA_POPUP_HEADER));
         if (_message is not null)
             _message.Text = popupData?.data as string ?? string.Empty;
     }

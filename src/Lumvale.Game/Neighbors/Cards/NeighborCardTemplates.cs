@@ -76,6 +76,7 @@ public static class NeighborCardTemplates
     // lines and buttons end above the player's name, which shows on both faces.
     private const float DetailLeftMargin = 44;
     private const float DetailLineHeight = 20;
+    private const float DetailCornerClearance = 18;
 
     // The first line starts a little below the frame, clear of its rounded corner.
     private const float DetailFirstLine = -FrameTop - 3 - DetailLineHeight / 2;
@@ -176,10 +177,13 @@ public static class NeighborCardTemplates
         return avatar;
     }
 
-    /// <summary>One line of the detailed face; a date needs no icon and takes the whole width.</summary>
+    /// <summary>
+    /// One line of the detailed face. The date needs no icon; it is the top line and ends short of the
+    /// frame's rounded corner, which a long date would otherwise run into.
+    /// </summary>
     private static Label DetailLine(Node detail, string name, string? icon, float y)
     {
-        var width = CardWidth - DetailLeftMargin - 10;
+        var width = CardWidth - DetailLeftMargin - (icon is null ? DetailCornerClearance : 10);
         var row = Kit.Row(name, 1);
         if (icon is not null)
             Kit.Icon("Icon", icon, DetailLineHeight - 6).SetParent(row, false);

@@ -253,6 +253,14 @@ public sealed partial class DebugUIView : EventView
             _toggleButton?.Node.SetActive(false);
             if (_isVisible)
                 ActivateContainer(false);
+            // The switches live for the process: a player who starts after a staff member on this device
+            // must not see the items' debug overlays that were left on.
+            if (IS_DEBUG_ASSET_INFO_ACTIVE)
+            {
+                IS_DEBUG_ASSET_INFO_ACTIVE = false;
+                IS_NEED_DRAW_COLLIDERS = true;
+                Raise(DebugEvent.SHOW_INTERACT_ZONES);
+            }
             return;
         }
         _toggleTimer += Time.UnscaledDeltaTime;
