@@ -389,6 +389,52 @@ public sealed class NewsPopupScreens : IDisposable
     }
 
     [Fact]
+    public void A_gift_whose_taking_the_server_refused_can_be_taken_again()
+    {
+        using var stage = new PopupStage();
+        var answers = stage.Context.Dispatcher.Heard<UpdateNewsStatusEventData>(
+            NewsEvents.UPDATE_NEWS_STATUS
+        );
+        var model = Inbox(
+            Record(
+                "gift",
+                NewsTypes.GIFT,
+                1_800_000_100,
+                "",
+                From("Tomas"),
+                Attachment(NewsAttachmentTypes.GIFT_RESOURCE, """{"r":5,"q":2}""", 1)
+            )
+        );
+        var gift = (GiftNewsPopupItem)Open(stage, Catalogue(model)).groups[NewsTypes.GIFT].items[0];
+        var accept = gift.Node.FindDescendant("AcceptButton")!.GetComponent<Engine.UI.Button>()!;
+
+        gift.AcceptGift();
+        Assert.False(accept.Interactable);
+        // The server said no; the command has put the attachment back as it was.
+        answers[0].refusedCallback!();
+        stage.Settle();
+        Assert.True(accept.Node.ActiveInHierarchy && accept.Interactable);
+
+        gift.AcceptGift();
+        Assert.Equal(2, answers.Count);
+        foreach (var answer in answers)
+        {
+            Assert.Equal(("gift", NewsStatuses.NEW), (answer.newsID, answer.status));
+            Assert.Equal(
+                2,
+                answer.attachmentsList!.Count(a => a.status == NewsAttachmentStatuses.ACCEPTED)
+            );
+        }
+        foreach (var attachment in model.GetNewsByID("gift")!.attachments)
+            attachment.status = NewsAttachmentStatuses.ACCEPTED;
+        answers[1].successCallback!();
+        stage.Settle();
+        Assert.False(accept.Node.ActiveInHierarchy);
+        Assert.True(gift.Node.FindDescendant("DeleteButton")!.ActiveInHierarchy);
+        Assert.Empty(stage.Errors);
+    }
+
+    [Fact]
     public void Tabs_and_show_more_draw_ten_more_and_a_delete_asks_once()
     {
         using var stage = new PopupStage(DeviceProfile.Find("pc"));

@@ -117,20 +117,25 @@ public partial class GiftNewsPopupItem
             ShowStorageLimit(GiftKind() ?? Assets.AssetType.FURNITURE);
             return;
         }
-        var ids = newsItemData.attachments.Select(a => a.id).ToList();
         if (newsItemData.attachments.TrueForAll(a => a.status != NewsAttachmentStatuses.NEW))
             return;
         if (_acceptBtn is not null)
             _acceptBtn.Interactable = false;
         if (_deleteBtn is not null)
             _deleteBtn.Interactable = false;
-        NewsAttachmentsStatusChangeAction?.Invoke(
-            newsItemData.id,
-            ids,
-            NewsAttachmentStatuses.ACCEPTED,
-            OnAccepted
-        );
+        AcceptAllAttachments(OnAccepted, OnAcceptRefused);
         CommonSounds.Click();
+    }
+
+    // The news is back as it was: a gift still waiting can be taken again.
+    private void OnAcceptRefused()
+    {
+        if (!this.IsAlive())
+            return;
+        ShowAcceptedState(Accepted);
+        if (_acceptBtn is not null)
+            _acceptBtn.Interactable = true;
+        RebuilLayout(true);
     }
 
     private void OnAccepted()
