@@ -302,6 +302,60 @@ public sealed class FurnitureViewContainerTests : IDisposable
         }
     }
 
+    // The state before shows the very frame the drawn state asks for, so only the draw tells them apart.
+    [Theory]
+    [InlineData(OverrideViewType.RANDOM_AFTER_CONST_FRAME)]
+    [InlineData(OverrideViewType.CONST_PLUS_SLOT_ID_IN_RANDOM_AWARD)]
+    public void A_drawn_frame_shows_on_entering_its_state_from_one_on_the_same_frame(
+        OverrideViewType kind
+    )
+    {
+        FurnitureViewContainer.RandomRange = (_, _) => 3;
+        var record = PackCatalogue.FreshRecord(Sofa);
+        record.SetBehaviour(
+            new FurnitureBehaviourVO
+            {
+                id = 1,
+                states =
+                [
+                    new StateBehaviourVO
+                    {
+                        stateID = 1,
+                        initialState = true,
+                        overrideViewType = OverrideViewType.CONST,
+                        overrideViewFrame = 2,
+                        nextStateID = 2,
+                    },
+                    new StateBehaviourVO
+                    {
+                        stateID = 2,
+                        overrideViewType = kind,
+                        overrideViewFrame = 2,
+                    },
+                ],
+            }
+        );
+        var data = new AssetData(record);
+        var instance = data.CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 1);
+        instance.CheckToNeedInitStates();
+        instance.UpdateTargetViewFrame();
+        data.OnPrefabLoaded(FramesTemplate(3));
+        var container = Shown(instance);
+        Assert.Equal(2, container.currentFrame);
+
+        instance.SetCurrentState(2, addToHistory: true);
+        if (kind == OverrideViewType.CONST_PLUS_SLOT_ID_IN_RANDOM_AWARD)
+        {
+            // The award that came with the change drew slot 3.
+            instance.stateData!.SaveLastRandomViewState(3);
+            container.ShowCurrentFrame();
+        }
+
+        Assert.Equal(3, container.currentFrame);
+        Assert.Equal(3, instance.stateData!.lastRandomViewState);
+        Assert.True(container.multiViewList[2].Node.ActiveSelf);
+    }
+
     [Fact]
     public void A_random_frame_state_entered_again_draws_anew_even_when_its_last_frame_is_its_first()
     {

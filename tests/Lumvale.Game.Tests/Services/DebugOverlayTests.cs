@@ -132,6 +132,42 @@ public sealed class DebugOverlayTests : IDisposable
     }
 
     [Fact]
+    public void Testing_switches_a_staff_member_changed_are_put_back_for_a_player()
+    {
+        try
+        {
+            Click("LoadingErrorButton");
+            Click("LoadingDelayButton");
+            Click("DisconnectTimeoutButton");
+            Click("ReloadTimeoutButton");
+            Click("TutorialMaskButton");
+            Assert.True(TestersUtilComponent.ASSET_LOADING_ERROR);
+            _screen.Frames(2);
+            // Staff keep them while they play.
+            Assert.True(TestersUtilComponent.ASSET_LOADING_ERROR);
+
+            MagicUtil.IS_MAGIC = false;
+            _screen.Frames(2);
+
+            Assert.False(TestersUtilComponent.ASSET_LOADING_ERROR);
+            Assert.False(TestersUtilComponent.ASSET_LOADING_TIMEOUT);
+            Assert.Equal(
+                ApplicationService.DEFAULT_INACTIVITY_TIMEOUT_SEC,
+                ApplicationService.INACTIVITY_TIMEOUT_SEC
+            );
+            Assert.Equal(
+                OnApplicationPauseChangeCommand.DEFAULT_MAX_DELTA_TIME,
+                OnApplicationPauseChangeCommand.MAX_DELTA_TIME
+            );
+            Assert.False(Lumvale.Game.Tutorial.TutorialController.SHOW_MASK_FOR_DEBUG);
+        }
+        finally
+        {
+            DebugUIView.ForgetStaffSwitches();
+        }
+    }
+
+    [Fact]
     public void Shortcuts_wait_while_staff_type_in_a_field()
     {
         var keys = _screen.Host.Input;

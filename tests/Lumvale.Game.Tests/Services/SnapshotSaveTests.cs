@@ -162,6 +162,10 @@ public sealed class SnapshotSaveTests : IDisposable
             Assert.Equal(4, ChooseSnapshotTypeContent.GetDebugMultiplier());
             Assert.False(Toggle("DebugX2Toggle").IsOn);
             Assert.False(ChooseSnapshotTypeContent.debugX2Multiplier);
+            // Left on for the next player of the device, it enlarges nobody else's pictures.
+            MagicUtil.IS_MAGIC = false;
+            Assert.Equal(0, ChooseSnapshotTypeContent.GetDebugMultiplier());
+            MagicUtil.IS_MAGIC = true;
             Toggle("DebugX4Toggle").IsOn = false;
             Assert.Equal(0, ChooseSnapshotTypeContent.GetDebugMultiplier());
 

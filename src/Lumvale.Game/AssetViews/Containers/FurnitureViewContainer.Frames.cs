@@ -22,7 +22,6 @@ public sealed partial class FurnitureViewContainer
     private Sequence? _poofSequence;
     private bool _playChangeStateAnimationNow;
     private Vector3 _originalScale = Vector3.One;
-    private bool _followsDraw;
 
     /// <summary>Draws for random frames; the host's randomness in the game, fixed in tests.</summary>
     public static Func<int, int, int> RandomRange { get; set; } = GameRandom.Range;
@@ -31,7 +30,7 @@ public sealed partial class FurnitureViewContainer
 
     public void ShowFrame(int targetFrame)
     {
-        if (targetFrame == _currentFrame && !_followsDraw)
+        if (targetFrame == _currentFrame && !FollowsDraw())
             return;
         var remembered = -1;
         if (isAnimatedMultiView && view is { } animated)
@@ -73,28 +72,33 @@ public sealed partial class FurnitureViewContainer
         baseSoundComponent?.SetFrame(_currentFrame);
     }
 
+    // A drawn frame (the award's slot, the random frame) is not the frame asked for: each showing looks
+    // again, also the first one in the state when the state before showed that same frame.
+    private bool FollowsDraw() =>
+        isMultiView
+        && instance.GetCurrentState()?.overrideViewType switch
+        {
+            OverrideViewType.CONST_PLUS_SLOT_ID_IN_RANDOM_AWARD => true,
+            OverrideViewType.RANDOM_AFTER_CONST_FRAME => instance.stateData is not null,
+            _ => false,
+        };
+
     private int ChooseFrame(int targetFrame)
     {
-        _followsDraw = false;
         var frames = _multiViewList!.Count;
         var state = instance.GetCurrentState();
         var stateData = instance.stateData;
         switch (state?.overrideViewType)
         {
-            // Both follow a drawn frame (the award's slot, the random frame) that the frame asked for
-            // does not tell: each showing looks again, so a new draw shows even when the frame shown
-            // is the one asked for.
             case OverrideViewType.CONST_PLUS_SLOT_ID_IN_RANDOM_AWARD:
                 // Before its first slot the item keeps the frame it shows, or on its first show takes
                 // the state's own frame rather than none.
-                _followsDraw = true;
                 if (stateData is { lastRandomViewState: >= 1 } slotted)
                     targetFrame = _currentFrame = Math.Min(slotted.lastRandomViewState, frames);
                 else if (_currentFrame < 1 || _currentFrame > frames)
                     targetFrame = _currentFrame = Math.Max(Math.Min(targetFrame, frames), 1);
                 return targetFrame;
             case OverrideViewType.RANDOM_AFTER_CONST_FRAME when stateData is not null:
-                _followsDraw = true;
                 if (stateData.lastRandomViewState > 0)
                 {
                     // A saved frame the template lacks shows the last one; the saved value stays.

@@ -77,6 +77,7 @@ public static class NeighborCardTemplates
     private const float DetailLeftMargin = 44;
     private const float DetailLineHeight = 20;
     private const float DetailCornerClearance = 18;
+    private const float WithdrawWidth = CardWidth - 30;
 
     // The first line starts a little below the frame, clear of its rounded corner.
     private const float DetailFirstLine = -FrameTop - 3 - DetailLineHeight / 2;
@@ -300,12 +301,13 @@ public static class NeighborCardTemplates
         // The button stands on the frame's lip, the pending line above it.
         Place(pending, root, new(0.5f, 0), new(CardWidth - 12, 22), new(0, FrameBottom + 50));
         var withdraw = Kit.Button("WithdrawRequest", ButtonStyle.Danger);
-        Kit.Size(withdraw, minWidth: CardWidth - 16, minHeight: 36);
-        // A small button: the kit's padding would leave its word no room.
-        withdraw.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(6, 6, 2, 4);
+        // Narrower than the card's inside, so that the pill stays off the frame's sides.
+        Kit.Size(withdraw, minWidth: WithdrawWidth, minHeight: 36);
+        // A small button: the kit's padding would leave its word no room; the word keeps off its ends.
+        withdraw.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(12, 12, 2, 4);
         var withdrawText = withdraw.FindChild("Text")!.GetComponent<Label>()!;
         withdrawText.BestFit = true;
-        Place(withdraw, root, new(0.5f, 0), new(CardWidth - 16, 36), new(0, FrameBottom + 20));
+        Place(withdraw, root, new(0.5f, 0), new(WithdrawWidth, 36), new(0, FrameBottom + 20));
 
         view._checkMark = check.GetComponent<Toggle>();
         view._pendingTf = pendingLabel;

@@ -152,6 +152,7 @@ public sealed class DebugUIAssetsPage : DebugUIPageBase
 
     public void OnAssetLoadingTimeout()
     {
+        DebugUIView.staffSwitchesChanged = true;
         TestersUtilComponent.ASSET_LOADING_TIMEOUT = !TestersUtilComponent.ASSET_LOADING_TIMEOUT;
         if (!TestersUtilComponent.ASSET_LOADING_TIMEOUT)
         {
@@ -164,6 +165,7 @@ public sealed class DebugUIAssetsPage : DebugUIPageBase
 
     public void OnAssetsErrorBtnDown()
     {
+        DebugUIView.staffSwitchesChanged = true;
         TestersUtilComponent.ASSET_LOADING_ERROR = !TestersUtilComponent.ASSET_LOADING_ERROR;
         if (!TestersUtilComponent.ASSET_LOADING_ERROR)
         {

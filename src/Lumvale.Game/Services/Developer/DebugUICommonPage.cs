@@ -92,6 +92,7 @@ public sealed class DebugUICommonPage : DebugUIPageBase
 
     public void OnDisconnetcTimeoutChangeClickHandler()
     {
+        DebugUIView.staffSwitchesChanged = true;
         ApplicationService.INACTIVITY_TIMEOUT_SEC =
             ApplicationService.INACTIVITY_TIMEOUT_SEC
             == ApplicationService.DEFAULT_INACTIVITY_TIMEOUT_SEC
@@ -105,6 +106,7 @@ public sealed class DebugUICommonPage : DebugUIPageBase
 
     public void OnReloadTimeoutChangeClickHandler()
     {
+        DebugUIView.staffSwitchesChanged = true;
         OnApplicationPauseChangeCommand.MAX_DELTA_TIME =
             OnApplicationPauseChangeCommand.MAX_DELTA_TIME
             == OnApplicationPauseChangeCommand.DEFAULT_MAX_DELTA_TIME
@@ -263,6 +265,7 @@ public sealed class DebugUICommonPage : DebugUIPageBase
 
     public void OnTutorialMaskClick()
     {
+        DebugUIView.staffSwitchesChanged = true;
         TutorialController.SHOW_MASK_FOR_DEBUG = !TutorialController.SHOW_MASK_FOR_DEBUG;
         SetLabel(
             "TutorialMaskButton",

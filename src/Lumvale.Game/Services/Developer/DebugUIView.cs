@@ -62,6 +62,25 @@ public sealed partial class DebugUIView : EventView
     public UserModel? userModel { get; set; }
     public Config.ApplicationConfigsModel? configsModel { get; set; }
 
+    /// <summary>Set when a page changed a switch that the rest of the game reads for anybody.</summary>
+    public static bool staffSwitchesChanged;
+
+    /// <summary>
+    /// Puts back the testing switches a staff member changed: slowed or failing item loads, a short
+    /// connection or reload timeout and the visible tutorial mask must not reach the next player.
+    /// </summary>
+    public static void ForgetStaffSwitches()
+    {
+        staffSwitchesChanged = false;
+        TestersUtilComponent.ASSET_LOADING_TIMEOUT = false;
+        TestersUtilComponent.ASSET_LOADING_ERROR = false;
+        Net.ApplicationService.INACTIVITY_TIMEOUT_SEC =
+            Net.ApplicationService.DEFAULT_INACTIVITY_TIMEOUT_SEC;
+        OnApplicationPauseChangeCommand.MAX_DELTA_TIME =
+            OnApplicationPauseChangeCommand.DEFAULT_MAX_DELTA_TIME;
+        Tutorial.TutorialController.SHOW_MASK_FOR_DEBUG = false;
+    }
+
     /// <summary>Staff: the account's role, or the tester mode that the server's role sets.</summary>
     public static bool IsStaff =>
         MagicUtil.IS_MAGIC || UserModel.instance?.gameInfo.role == UserRoleType.MAGIC;
@@ -261,6 +280,8 @@ public sealed partial class DebugUIView : EventView
                 IS_NEED_DRAW_COLLIDERS = true;
                 Raise(DebugEvent.SHOW_INTERACT_ZONES);
             }
+            if (staffSwitchesChanged)
+                ForgetStaffSwitches();
             return;
         }
         _toggleTimer += Time.UnscaledDeltaTime;

@@ -50,8 +50,10 @@ public sealed class ChooseSnapshotTypeContent : BasePopupContent
     public override LocalizationKeys DescriptionKey => LocalizationKeys.EMPTY;
 
     /// <summary>The developer size multiplier; 0 when none is on.</summary>
+    // The switches outlive a restart of the game; a player after a tester on the device gets none of them.
     public static int GetDebugMultiplier() =>
-        debugX2Multiplier ? 2
+        !MagicUtil.IS_MAGIC ? 0
+        : debugX2Multiplier ? 2
         : debugX3Multiplier ? 3
         : debugX4Multiplier ? 4
         : 0;
