@@ -331,9 +331,15 @@ public sealed class NewsPopupScreens : IDisposable
     }
 
     [Theory]
-    [InlineData(9_999, true)]
-    [InlineData(10_000, false)]
-    public void A_gift_is_taken_only_while_its_storage_has_room(int stored, bool taken)
+    [InlineData(NewsTypes.GIFT, 9_999, true)]
+    [InlineData(NewsTypes.GIFT, 10_000, false)]
+    [InlineData(NewsTypes.GIFTS_FROM_DEVS, 9_999, true)]
+    [InlineData(NewsTypes.GIFTS_FROM_DEVS, 10_000, false)]
+    public void A_gift_is_taken_only_while_its_storage_has_room(
+        NewsTypes type,
+        int stored,
+        bool taken
+    )
     {
         using var stage = new PopupStage();
         var answers = stage.Context.Dispatcher.Heard<UpdateNewsStatusEventData>(
@@ -356,7 +362,7 @@ public sealed class NewsPopupScreens : IDisposable
         var model = Inbox(
             Record(
                 "gift",
-                NewsTypes.GIFT,
+                type,
                 1_800_000_100,
                 "",
                 From("Tomas"),
@@ -375,8 +381,7 @@ public sealed class NewsPopupScreens : IDisposable
             }
         );
         stage.Settle();
-        var gift = (GiftNewsPopupItem)
-            ((NewsContent)stage.Dialog.content!).groups[NewsTypes.GIFT].items[0];
+        var gift = (GiftNewsPopupItem)((NewsContent)stage.Dialog.content!).groups[type].items[0];
         popups.Clear();
 
         gift.AcceptGift();
@@ -386,6 +391,9 @@ public sealed class NewsPopupScreens : IDisposable
             taken ? [] : [PopupContentTypes.LIMIT_REACHED_CONTENT],
             popups.Select(p => p.contentType)
         );
+        // A gift that waits for room can only be taken, never thrown away by mistake.
+        if (!taken)
+            Assert.False(gift.Node.FindDescendant("DeleteButton")!.ActiveInHierarchy);
     }
 
     [Fact]
