@@ -1,5 +1,6 @@
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.Loading;
+using Lumvale.Game.Player;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -73,5 +74,79 @@ public sealed class ShippedConfigTests : IDisposable
                 Assert.Fail(type + " was not built");
                 break;
         }
+    }
+
+    // The readers take any number for an enumeration, so a value the game has no case for (a misread
+    // kind, a typo in a type field) would reach a switch that silently falls through.
+    [Fact]
+    public void Every_enumeration_in_the_shipped_configurations_holds_a_value_the_game_knows()
+    {
+        var problems = new List<string>();
+        foreach (var (type, name, text) in ShippedConfigs.All())
+        {
+            var envelope = JsonConvert.DeserializeObject(
+                text,
+                ConfigParsers.Get(type)!.EnvelopeType,
+                new JsonSerializerSettings { NullValueHandling = NullValueHandling.Ignore }
+            );
+            FindUnknownEnumValues(
+                envelope,
+                name,
+                problems,
+                new HashSet<object>(ReferenceEqualityComparer.Instance)
+            );
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
+    }
+
+    private static void FindUnknownEnumValues(
+        object? value,
+        string path,
+        List<string> problems,
+        HashSet<object> seen
+    )
+    {
+        if (value is null or string || value.GetType().IsPrimitive || !seen.Add(value))
+            return;
+        var kind = value.GetType();
+        // Resource ids are an open set: the content adds its own beside the named ones.
+        if (kind == typeof(ResourceType))
+            return;
+        if (kind.IsEnum)
+        {
+            if (!kind.IsDefined(typeof(FlagsAttribute), false) && !Enum.IsDefined(kind, value))
+                problems.Add(path + ": " + Convert.ToInt64(value) + " is no " + kind.Name);
+            return;
+        }
+        if (value is System.Collections.IDictionary map)
+        {
+            foreach (System.Collections.DictionaryEntry entry in map)
+            {
+                FindUnknownEnumValues(entry.Key, path + "{key}", problems, seen);
+                FindUnknownEnumValues(entry.Value, path + "[" + entry.Key + "]", problems, seen);
+            }
+            return;
+        }
+        if (value is System.Collections.IEnumerable list)
+        {
+            var i = 0;
+            foreach (var element in list)
+                FindUnknownEnumValues(element, path + "[" + i++ + "]", problems, seen);
+            return;
+        }
+        if (kind.Namespace?.StartsWith("Lumvale", StringComparison.Ordinal) != true)
+            return;
+        const System.Reflection.BindingFlags members =
+            System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance;
+        foreach (var field in kind.GetFields(members))
+            FindUnknownEnumValues(field.GetValue(value), path + "." + field.Name, problems, seen);
+        foreach (var property in kind.GetProperties(members))
+            if (property.GetIndexParameters().Length == 0 && property.CanRead)
+                FindUnknownEnumValues(
+                    property.GetValue(value),
+                    path + "." + property.Name,
+                    problems,
+                    seen
+                );
     }
 }

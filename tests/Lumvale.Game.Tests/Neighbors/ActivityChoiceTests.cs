@@ -154,6 +154,11 @@ public sealed class ActivityChoiceTests
         Assert.Equal([false, false, true, true], cards.Select(c => c.isComingSoonItem));
         var bar = cards[0]._progressBar!;
         Assert.Equal(("2", "4"), (bar._midNeighbosNumber!.Text, bar._totalNeighbosNumber!.Text));
+        // The fill lies whole in its track, from the left end to its share: nothing is clipped off it.
+        var track = RectTransformUtility.ScreenRect(bar._fillImage!.Node.Parent!.Rect());
+        var fill = RectTransformUtility.ScreenRect(bar._fillImage);
+        Assert.True(fill.XMin >= track.XMin - 0.5f && fill.XMax <= track.XMax + 0.5f, $"{fill}");
+        Assert.Equal(bar.progress.fillFraction * track.Width, fill.Width, 0);
         SuperInvitePopupScreens.AssertReadable(world.Stage);
 
         Click(content._changeActivityTypeBtn);

@@ -242,14 +242,17 @@ public sealed class NeighborCardsTests : IDisposable
         selection.ShowNeighborCard();
         var pool = (Game.Neighbors.AddMePool.AddMePoolNeighborCardWithAvatarUI)
             Game.Neighbors.AddMePool.AddMePoolTemplates.BuildWithAvatar();
-        pool.Node.SetParent(_screen.Canvas.Node, false);
-        pool.InitializeView(Neighbor(11, "Basil"), true);
+        pool.Node.SetParent(_row, false);
+        var basil = Neighbor(11, "Basil");
+        basil.status = NeighborStatus.NOT_NEIGHBOR;
+        pool.InitializeView(basil, true);
+        Assert.True(pool._inviteButton!.Node.ActiveSelf);
         Assert.True(pool._neighborPictureObject!.ActiveSelf);
+        _screen.Wait(0.3);
+        _screen.Screenshot("neighbor-cards-avatar-" + device);
         pool.DestroyView();
         Assert.False(pool._neighborPictureObject.ActiveSelf);
         Node.Destroy(pool.Node);
-        _screen.Wait(0.3);
-        _screen.Screenshot("neighbor-cards-avatar-" + device);
 
         card.ChangeCardState();
         Assert.Equal(NeighborCardUI.STATES.SIMPLE, card.currentState);

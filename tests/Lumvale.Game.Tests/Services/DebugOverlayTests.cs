@@ -134,6 +134,8 @@ public sealed class DebugOverlayTests : IDisposable
     [Fact]
     public void Testing_switches_a_staff_member_changed_are_put_back_for_a_player()
     {
+        var timer = new Node(LumvaleTimer.ObjectName).AddComponent<LumvaleTimer>();
+        timer.Initialize();
         try
         {
             Click("LoadingErrorButton");
@@ -141,6 +143,8 @@ public sealed class DebugOverlayTests : IDisposable
             Click("DisconnectTimeoutButton");
             Click("ReloadTimeoutButton");
             Click("TutorialMaskButton");
+            Click("SlowTimeButton");
+            Assert.Equal(0.2f, Time.TimeScale);
             Assert.True(TestersUtilComponent.ASSET_LOADING_ERROR);
             _screen.Frames(2);
             // Staff keep them while they play.
@@ -160,10 +164,13 @@ public sealed class DebugOverlayTests : IDisposable
                 OnApplicationPauseChangeCommand.MAX_DELTA_TIME
             );
             Assert.False(Lumvale.Game.Tutorial.TutorialController.SHOW_MASK_FOR_DEBUG);
+            Assert.Equal(1f, Time.TimeScale);
         }
         finally
         {
             DebugUIView.ForgetStaffSwitches();
+            Time.TimeScale = 1;
+            Node.DestroyImmediate(timer.Node);
         }
     }
 

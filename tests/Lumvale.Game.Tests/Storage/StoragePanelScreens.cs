@@ -412,6 +412,8 @@ public sealed partial class StoragePanelScreens : IDisposable
     [Theory]
     [InlineData("pc", EmptyRoomConfirmType.DEFAULT, "Everything in this room", "Empty it")]
     [InlineData("tablet", EmptyRoomConfirmType.DEFAULT, "Everything in this room", "Empty it")]
+    [InlineData("phone", EmptyRoomConfirmType.DEFAULT, "Everything in this room", "Empty it")]
+    [InlineData("tablet", EmptyRoomConfirmType.A_YOU_SURE, "Are you sure?", "Yes, empty")]
     [InlineData("phone", EmptyRoomConfirmType.A_YOU_SURE, "Are you sure?", "Yes, empty")]
     [InlineData("pc", EmptyRoomConfirmType.A_YOU_SURE, "Are you sure?", "Yes, empty")]
     public void The_empty_room_question_words_each_step_and_its_buttons_answer_the_opener(

@@ -218,4 +218,28 @@ public sealed class ContentVariantTests
         Assert.Equal(["a", "c"], loader.loadedData.Keys.Order());
         Assert.Equal("third", System.Text.Encoding.UTF8.GetString(loader.loadedData["c"]));
     }
+
+    [Fact]
+    public void A_batch_of_more_files_than_a_byte_counts_reports_once_all_have_arrived()
+    {
+        using var screen = new UiScreen();
+        using var server = new TinyFileServer(("a.txt", "first"));
+        var loader = new ContentLoader();
+        var arrivedAtReport = new List<int>();
+        loader.AllContentLoaded += () => arrivedAtReport.Add(loader.loadedData.Count);
+
+        loader.Load(
+            Enumerable.Range(0, 300).ToDictionary(i => "k" + i, _ => "a.txt"),
+            server.Address
+        );
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (loader.loadedData.Count < 300 && DateTime.UtcNow < deadline)
+        {
+            screen.Frames(1);
+            Thread.Sleep(5);
+        }
+        screen.Frames(2);
+
+        Assert.Equal([300], arrivedAtReport);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Lumvale.Game.App;
 using Lumvale.Game.Config;
 using Lumvale.Game.Hud;
@@ -63,6 +64,59 @@ public sealed class ConfigJourneys
                 Assert.Empty(NewlyFetched(game, fetchedAlways));
             }
         );
+
+    // The list names a file the configuration server does not have: each try is refused, and after the
+    // last one the start stops on the loading screen with a sentence the player can act on.
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void A_configuration_the_server_cannot_send_stops_the_start_with_the_game_data_error(
+        string device
+    ) =>
+        Play.Engine(
+            "config-missing-" + device,
+            static game =>
+            {
+                var pack = game.UseOwnPack();
+                game.StartGame(Accounts.NewGuest);
+
+                var manifestFile = Path.Combine(pack, "manifest.json");
+                var manifest = JsonNode.Parse(File.ReadAllText(manifestFile))!;
+                manifest["list"]![FeatureSwitches] = FeatureSwitches + "Gone?7";
+                manifest["configsVersion"] = manifest["configsVersion"]!.GetValue<string>() + "1";
+                File.WriteAllText(manifestFile, manifest.ToJsonString());
+
+                game.ErrorsExpected = true;
+                game.Restart();
+                game.WaitForServer(
+                    () => Preloader() is { HasError: true },
+                    "the error on the loading screen"
+                );
+                game.Wait(1);
+                game.Screenshot("config-missing-error-" + game.Host.Device.Name);
+                Assert.False(ApplicationModel.isApplicationInitSequenceComplete);
+                Assert.Equal(
+                    PreloaderUIView.PlayerText(ApplicationErrorType.LOAD_CONFIG),
+                    Preloader()!.ErrorText
+                );
+                Assert.StartsWith(
+                    "Can't load config. Type: " + nameof(ConfigType.FEATURE_TESTING),
+                    Preloader()!.ErrorDetail,
+                    StringComparison.Ordinal
+                );
+                Assert.Equal(
+                    5,
+                    game.Backend.TakeConfigFetches().Count(name => name == FeatureSwitches + "Gone")
+                );
+            },
+            device: device
+        );
+
+    private static PreloaderUIView? Preloader() =>
+        Lumvale
+            .Engine.Scenes.Node.FindInScenes(ShowPreloaderCommand.PRELOADER_CANVAS_NAME)
+            ?.GetComponentInChildren<PreloaderUIView>();
 
     private static List<string> NewlyFetched(Journey game, List<string> fetchedAlways) =>
         game.Backend.TakeConfigFetches().Except(fetchedAlways).ToList();

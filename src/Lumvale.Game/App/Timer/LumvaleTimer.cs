@@ -175,6 +175,16 @@ public sealed class LumvaleTimer : Behaviour
             ToggleSpeedUpTime();
     }
 
+    /// <summary>Game time back at its usual pace when a tester slowed or sped it up.</summary>
+    public static void ResetTimeSpeed()
+    {
+        if (!_slowTime && !_acceleratedTime)
+            return;
+        _slowTime = false;
+        _acceleratedTime = false;
+        Time.TimeScale = 1f;
+    }
+
     /// <summary>Game time between its usual pace and a fifth of it.</summary>
     public void ToggleSlowTime()
     {

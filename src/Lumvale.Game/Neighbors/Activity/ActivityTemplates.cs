@@ -128,11 +128,12 @@ internal static class ActivityTemplates
     {
         var track = Kit.Box("Track");
         Kit.Sliced(track, Theme.Current?.Control("progress.track"));
-        track.AddComponent<RectMask2D>();
         Kit.Size(track, preferredWidth: BarWidth, preferredHeight: 26);
+        // The fill grows from the track's left end, so that both of its rounded ends and the track's rim
+        // stay in sight.
         var fill = Kit.Box("Fill");
         fill.SetParent(track, false);
-        fill.Rect().Stretch();
+        fill.Rect().Set(new(0, 0), new(0, 1), new(0, 0.5f), Vector2.Zero, Vector2.Zero);
         Kit.Sliced(fill, Theme.Current?.Control("progress.fill")).RaycastTarget = false;
         var mid = Kit.Text("Mid", "", TextSize.Small);
         var total = Kit.Text("Total", "", TextSize.Small);
@@ -153,7 +154,6 @@ internal static class ActivityTemplates
         view._midNeighbosNumber = mid.GetComponent<Label>();
         view._totalNeighbosNumber = total.GetComponent<Label>();
         view._fillWidth = BarWidth;
-        fill.Rect().AnchoredPosition = new Vector2(-BarWidth, 0);
         return bar;
     }
 }

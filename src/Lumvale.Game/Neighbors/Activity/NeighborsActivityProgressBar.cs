@@ -18,7 +18,7 @@ public sealed class NeighborsActivityProgressBar : Behaviour
     public Label? _midNeighbosNumber;
     public Label? _totalNeighbosNumber;
 
-    /// <summary>The fill's width; the layout may not have run yet when the bar starts.</summary>
+    /// <summary>The track's width, which the fill takes at full progress; the layout may not have run yet.</summary>
     public float _fillWidth;
 
     private Tween? _fillTween;
@@ -55,12 +55,17 @@ public sealed class NeighborsActivityProgressBar : Behaviour
         isTodayActivityCompleted = progress.isCompleted;
         _midNeighbosNumber.Text = progress.halfWay.ToString(CultureInfo.InvariantCulture);
         _totalNeighbosNumber.Text = progress.total.ToString(CultureInfo.InvariantCulture);
-        var width = _fillWidth > 0 ? _fillWidth : _fillImage.Rect.Width;
-        var y = _fillImage.AnchoredPosition.Y;
-        _fillImage.AnchoredPosition = new System.Numerics.Vector2(-width, y);
+        // The fill grows from empty to its share of the track; slid in under a mask, it lost its
+        // rounded left end and covered the track's rim.
+        var width =
+            _fillWidth > 0 ? _fillWidth
+            : _fillImage.Node.Parent?.GetComponent<RectTransform>() is { } track ? track.Rect.Width
+            : _fillImage.Rect.Width;
+        var height = _fillImage.SizeDelta.Y;
+        _fillImage.SizeDelta = new System.Numerics.Vector2(0, height);
         _fillTween?.Kill();
-        _fillTween = _fillImage.TweenAnchorPosition(
-            new System.Numerics.Vector2(-width + progress.fillFraction * width, y),
+        _fillTween = _fillImage.TweenSize(
+            new System.Numerics.Vector2(progress.fillFraction * width, height),
             FillSeconds
         );
         _checkboxObject.SetActive(isTodayActivityCompleted);

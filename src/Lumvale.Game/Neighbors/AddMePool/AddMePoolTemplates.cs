@@ -67,7 +67,13 @@ public static class AddMePoolTemplates
 
         var pending = Kit.Text("Pending", "", TextSize.Small, TextColour.Muted);
         Place(pending, root, new(0.5f, 0), new(CardWidth - 20, 26), new(0, 84));
-        var visit = Kit.IconButton("VisitButton", "home", 56);
+        // The visit button and one of these share a row inside the frame: the word shrinks to its room
+        // rather than push its button over the frame's side.
+        const float rowWidth = CardWidth - 28;
+        const float visitSide = 56;
+        const float spacing = 8;
+        const float padding = 14;
+        var visit = Kit.IconButton("VisitButton", "home", visitSide);
         var invite = Kit.Button("InviteButton", ButtonStyle.Confirm);
         var remove = Kit.Button(
             "RemoveRequestButton",
@@ -77,10 +83,19 @@ public static class AddMePoolTemplates
         foreach (var button in new[] { invite, remove })
         {
             Kit.Size(button, minWidth: 84, minHeight: 56);
-            button.FindDescendant("Text")!.GetComponent<Label>()!.BestFit = true;
+            var layout = button.GetComponent<HorizontalLayoutGroup>()!;
+            layout.Padding = new RectOffset(
+                padding,
+                padding,
+                layout.Padding.Top,
+                layout.Padding.Bottom
+            );
+            var label = button.FindDescendant("Text")!.GetComponent<Label>()!;
+            label.BestFit = true;
+            label.MaxPreferredWidth = rowWidth - visitSide - spacing - 2 * padding;
         }
-        var row = Kit.Row("Buttons", 8, visit, invite, remove);
-        Place(row, root, new(0.5f, 0), new(CardWidth - 16, 60), new(0, 40));
+        var row = Kit.Row("Buttons", spacing, visit, invite, remove);
+        Place(row, root, new(0.5f, 0), new(rowWidth, 60), new(0, 40));
 
         var view = root.AddComponent<T>();
         view._cardButton = body;

@@ -85,12 +85,14 @@ public sealed class DebugUIMobilePage : DebugUIPageBase
     public void SlowTime()
     {
         CommonSounds.Click();
+        DebugUIView.staffSwitchesChanged = true;
         LumvaleTimer.instance?.ToggleSlowTime();
     }
 
     public void SpeedUpTime()
     {
         CommonSounds.Click();
+        DebugUIView.staffSwitchesChanged = true;
         LumvaleTimer.instance?.ToggleSpeedUpTime();
     }
 

@@ -67,7 +67,8 @@ public sealed partial class DebugUIView : EventView
 
     /// <summary>
     /// Puts back the testing switches a staff member changed: slowed or failing item loads, a short
-    /// connection or reload timeout and the visible tutorial mask must not reach the next player.
+    /// connection or reload timeout, the visible tutorial mask and a slowed or hurried game time must not
+    /// reach the next player.
     /// </summary>
     public static void ForgetStaffSwitches()
     {
@@ -79,6 +80,7 @@ public sealed partial class DebugUIView : EventView
         OnApplicationPauseChangeCommand.MAX_DELTA_TIME =
             OnApplicationPauseChangeCommand.DEFAULT_MAX_DELTA_TIME;
         Tutorial.TutorialController.SHOW_MASK_FOR_DEBUG = false;
+        LumvaleTimer.ResetTimeSpeed();
     }
 
     /// <summary>Staff: the account's role, or the tester mode that the server's role sets.</summary>

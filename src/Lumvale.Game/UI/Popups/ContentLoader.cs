@@ -9,7 +9,9 @@ public sealed class ContentLoader
     public const int TimeoutSeconds = 30;
 
     private readonly Dictionary<string, byte[]> _loadedData = new(StringComparer.Ordinal);
-    private byte _loadingContentsCount;
+
+    // Not a byte: a batch of more than 255 files would report done while most were still on the way.
+    private int _loadingContentsCount;
 
     public event Action? AllContentLoaded;
 
@@ -23,7 +25,7 @@ public sealed class ContentLoader
             AllContentLoaded?.Invoke();
             return;
         }
-        _loadingContentsCount = (byte)loadingList.Count;
+        _loadingContentsCount = loadingList.Count;
         foreach (var (key, path) in loadingList)
             CoroutineUtil.StartCor(LoadOne(key, pathPrefix + path));
     }

@@ -31,7 +31,7 @@ public sealed class CollectionPopupScreens : IDisposable
                 .OnPrefabLoaded(Tests.AssetViews.PackItems.Template(id));
     }
 
-    private CollectionModel Model()
+    private CollectionModel Model(bool withLongSet = false)
     {
         _pictures.UseCatalogueForTests([
             .. BeachPictures.Select(id => new Game.Assets.AssetVO(
@@ -76,6 +76,20 @@ public sealed class CollectionPopupScreens : IDisposable
                     name = "Rainy day",
                     items = [Item(31, "Umbrella"), Item(32, "Boot")],
                 },
+                .. withLongSet
+                    ? new[]
+                    {
+                        new CollectionVO
+                        {
+                            id = 4,
+                            name = "Night sky",
+                            items =
+                            [
+                                .. Enumerable.Range(41, 6).Select(i => Item((uint)i, "Star " + i)),
+                            ],
+                        },
+                    }
+                    : [],
             ]),
             new AwardsConfig([
                 new AwardVO
@@ -96,6 +110,12 @@ public sealed class CollectionPopupScreens : IDisposable
             new() { id = 14, count = 5 },
             new() { id = 15, count = 7 },
             new() { id = 21, count = 1 },
+            .. Enumerable
+                .Range(41, 5)
+                .Select(i =>
+                    (CollectionUserDataResponseStruct?)
+                        new CollectionUserDataResponseStruct { id = (uint)i, count = 1 }
+                ),
         ]);
         return model;
     }
@@ -289,6 +309,57 @@ public sealed class CollectionPopupScreens : IDisposable
             stage.Popup.Node.FindDescendant("YouRewardedText")!.GetComponent<Label>()!.Text
         );
         Assert.Empty(stage.Errors);
+    }
+
+    // Five of six held is neither in progress (one to four), complete nor empty.
+    [Fact]
+    public void The_grouped_all_view_keeps_a_set_that_is_in_none_of_its_groups()
+    {
+        _ = new Game.Config.FeatureTestingConfig([
+            new Game.Config.FeatureTestingData
+            {
+                featureName = nameof(Game.Config.FeatureTestingTypes.COLLECTION_ALL_NEW_FILTER),
+                androidAvailability = 3,
+            },
+        ]);
+        try
+        {
+            var model = Model(withLongSet: true);
+            using var stage = new PopupStage(DeviceProfile.Pc);
+            LoadPictures();
+            var assets = new Game.Assets.AssetManager();
+            assets.UseCatalogueForTests([
+                (Game.Assets.AssetVO)AssetViews.PackCatalogue.Record(AwardSofa),
+            ]);
+            stage.Show(
+                new PopupEventData(PopupContentTypes.USER_COLLECTIONS, PopupQueueType.Dialog)
+                {
+                    data = new CollectionInitPopupData(model, new UserModel()),
+                    dispatcherLink = stage.Context.Dispatcher,
+                }
+            );
+            stage.Settle();
+            var popup = (CollectionPopupContent)stage.Dialog.content!;
+
+            popup.Filter(CollectionPopupContent.Toggles.ALL, on: true, scrollUp: true);
+            Assert.Equal(
+                ["Garden finds", "Beach treasures", "Rainy day", "Night sky"],
+                Shown(popup)
+            );
+            Assert.Equal(4, popup.rows.Count);
+            // Still there for the other views once the grouped one has run.
+            popup.Filter(CollectionPopupContent.Toggles.IN_PROGRESS, on: true, scrollUp: true);
+            popup.Filter(CollectionPopupContent.Toggles.ALL, on: true, scrollUp: true);
+            Assert.Equal(
+                ["Garden finds", "Beach treasures", "Rainy day", "Night sky"],
+                Shown(popup)
+            );
+            Assert.Empty(stage.Errors);
+        }
+        finally
+        {
+            Game.Config.FeatureTestingConfig.ResetForTests();
+        }
     }
 
     private static List<string> Shown(CollectionPopupContent popup) =>

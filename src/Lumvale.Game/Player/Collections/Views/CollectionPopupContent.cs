@@ -185,11 +185,16 @@ public sealed class CollectionPopupContent : BasePopupContent
         {
             case Toggles.ALL
                 when FeatureTestingConfig.IsCanShow(FeatureTestingTypes.COLLECTION_ALL_NEW_FILTER):
+                // A set of more than five items can be in none of the three groups, and one without
+                // items in two: each row stays in the list once, or it is lost until the popup closes.
                 _collectionsUIItems =
                 [
-                    .. _collectionsUIItems.Where(r => r.InProgressCollection()),
-                    .. _collectionsUIItems.Where(r => r.CanSellCollections()),
-                    .. _collectionsUIItems.Where(r => r.IsEmpty()),
+                    .. _collectionsUIItems
+                        .Where(r => r.InProgressCollection())
+                        .Concat(_collectionsUIItems.Where(r => r.CanSellCollections()))
+                        .Concat(_collectionsUIItems.Where(r => r.IsEmpty()))
+                        .Concat(_collectionsUIItems)
+                        .Distinct(),
                 ];
                 AfterFilterAction(_collectionsUIItems, scrollUp);
                 break;
