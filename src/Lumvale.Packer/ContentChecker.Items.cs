@@ -18,6 +18,13 @@ public sealed partial class ContentChecker
         var furnitureSubtypes = Subtypes(CatalogueKeys.FurniturePatterns);
         var clothesSubtypes = Subtypes(CatalogueKeys.ClothesPatterns);
         var behaviours = Subtypes(CatalogueKeys.BehaviourPatterns, "id");
+        if (set.Patterns.TryGetValue(CatalogueKeys.BehaviourPatterns, out var patterns))
+        {
+            var list = patterns.Payload;
+            for (var i = 0; i < list.Count; i++)
+                if (list[i] is JObject pattern)
+                    CheckStateAwards(pattern, patterns.File, $"[{i}]");
+        }
         foreach (var item in set.Items)
         {
             if (!seen.TryAdd(item.Id, item.File))
@@ -144,6 +151,22 @@ public sealed partial class ContentChecker
             && !behaviours.Contains(behaviourId.ToString())
         )
             errors.Add(item.File, "record.at.id", $"unknown behaviour pattern {behaviourId}");
+        if (item.Record["at"] is JObject own)
+            CheckStateAwards(own, item.File, "record.at");
+    }
+
+    // A state's award is what the player gets for finishing it; one the awards lack gives nothing.
+    private void CheckStateAwards(JObject behaviour, string file, string field)
+    {
+        if (behaviour["st"] is not JArray states)
+            return;
+        for (var i = 0; i < states.Count; i++)
+            if (
+                states[i] is JObject state
+                && state["aid"] is { } award
+                && !NamesNothing("award", award)
+            )
+                CheckReference("award", award, file, $"{field}.st[{i}].aid", null);
     }
 
     private void CheckNode(ItemTemplate item, JObject node, string field)

@@ -63,6 +63,29 @@ public sealed class ContentCheckerTests : IDisposable
             },
             {
                 Sofa,
+                "record.at.st[1].aid",
+                "unknown award 8",
+                c =>
+                    c.Edit(
+                        Sofa,
+                        t =>
+                            t["record"]!["at"] = JObject.Parse(
+                                """{ "id": 1, "st": [ { "i": 1, "aid": 7 }, { "i": 2, "aid": 8 } ] }"""
+                            )
+                    )
+            },
+            {
+                "catalogue/actionTypes.json",
+                "[0].st[0].aid",
+                "unknown award 9",
+                c =>
+                    c.Write(
+                        "catalogue/actionTypes.json",
+                        """[ { "id": 1, "st": [ { "i": 1, "aid": 9 }, { "i": 2, "aid": 0 } ] } ]"""
+                    )
+            },
+            {
+                Sofa,
                 "template.children[0].components[0].key",
                 "unknown text key 'SOFA'",
                 c =>

@@ -80,11 +80,12 @@ public sealed class NewsCommandTests : IDisposable
     public void A_refused_gift_is_new_again_and_its_award_leaves_the_shown_coins()
     {
         Hold("g", NewsTypes.GIFTS_FROM_DEVS, (NewsAttachmentTypes.AWARD, """{"aids":[31]}"""));
-        var taken = 0;
+        var (taken, refused) = (0, 0);
         Update(
             new UpdateNewsStatusEventData("g", NewsStatuses.NEW)
                 .AddAttachment(1, NewsAttachmentStatuses.ACCEPTED)
                 .AddCallback(() => taken++)
+                .AddRefusedCallback(() => refused++)
         );
         Assert.Equal(650u, _user.GetCoins());
         Assert.Equal(0u, _news.giftsFromDevsCount);
@@ -93,7 +94,7 @@ public sealed class NewsCommandTests : IDisposable
         Assert.Equal(500u, _user.GetCoins());
         Assert.Equal(NewsAttachmentStatuses.NEW, _news.GetNewsByID("g")!.attachments[0].status);
         Assert.Equal(1u, _news.giftsFromDevsCount);
-        Assert.Equal(0, taken);
+        Assert.Equal((0, 1), (taken, refused));
 
         Update(
             new UpdateNewsStatusEventData("g", NewsStatuses.NEW)

@@ -26,6 +26,24 @@ public sealed class NewsGuideArrowTests
         Assert.False(root.IsAlive());
     }
 
+    [Fact]
+    public void A_guide_ended_while_its_arrow_points_takes_the_arrow_off_the_target()
+    {
+        using var screen = new UiScreen();
+        var root = screen.Loop.Templates.Instantiate(NewsGuideController.CanvasPath)!;
+        var guide = root.GetComponent<NewsGuideController>()!;
+        guide.Initialize(NewsGuideType.AMP_WELCOME_GIFT);
+        var target = new Node("Target");
+        target.SetParent(screen.Canvas.Node, false);
+        guide._arrow!.SetParent(target);
+
+        NewsGuideController.ForceFinishAllGuideProcessWitoutLog();
+        screen.Frames(1);
+
+        Assert.Equal(0, target.ChildCount);
+        Assert.False(root.IsAlive());
+    }
+
     // Interface pictures are drawn only under a canvas: on a room object the arrow brings its own, in
     // world units, and under the interface again it is drawn by the interface's.
     [Fact]

@@ -331,9 +331,15 @@ public sealed class NewsPopupScreens : IDisposable
     }
 
     [Theory]
-    [InlineData(9_999, true)]
-    [InlineData(10_000, false)]
-    public void A_gift_is_taken_only_while_its_storage_has_room(int stored, bool taken)
+    [InlineData(NewsTypes.GIFT, 9_999, true)]
+    [InlineData(NewsTypes.GIFT, 10_000, false)]
+    [InlineData(NewsTypes.GIFTS_FROM_DEVS, 9_999, true)]
+    [InlineData(NewsTypes.GIFTS_FROM_DEVS, 10_000, false)]
+    public void A_gift_is_taken_only_while_its_storage_has_room(
+        NewsTypes type,
+        int stored,
+        bool taken
+    )
     {
         using var stage = new PopupStage();
         var answers = stage.Context.Dispatcher.Heard<UpdateNewsStatusEventData>(
@@ -356,7 +362,7 @@ public sealed class NewsPopupScreens : IDisposable
         var model = Inbox(
             Record(
                 "gift",
-                NewsTypes.GIFT,
+                type,
                 1_800_000_100,
                 "",
                 From("Tomas"),
@@ -375,8 +381,7 @@ public sealed class NewsPopupScreens : IDisposable
             }
         );
         stage.Settle();
-        var gift = (GiftNewsPopupItem)
-            ((NewsContent)stage.Dialog.content!).groups[NewsTypes.GIFT].items[0];
+        var gift = (GiftNewsPopupItem)((NewsContent)stage.Dialog.content!).groups[type].items[0];
         popups.Clear();
 
         gift.AcceptGift();
@@ -386,6 +391,57 @@ public sealed class NewsPopupScreens : IDisposable
             taken ? [] : [PopupContentTypes.LIMIT_REACHED_CONTENT],
             popups.Select(p => p.contentType)
         );
+        // A gift that waits for room can only be taken, never thrown away by mistake.
+        if (!taken)
+            Assert.False(gift.Node.FindDescendant("DeleteButton")!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_gift_whose_taking_the_server_refused_can_be_taken_again()
+    {
+        using var stage = new PopupStage();
+        var answers = stage.Context.Dispatcher.Heard<UpdateNewsStatusEventData>(
+            NewsEvents.UPDATE_NEWS_STATUS
+        );
+        var model = Inbox(
+            Record(
+                "gift",
+                NewsTypes.GIFT,
+                1_800_000_100,
+                "",
+                From("Tomas"),
+                Attachment(NewsAttachmentTypes.GIFT_RESOURCE, """{"r":5,"q":2}""", 1)
+            )
+        );
+        var gift = (GiftNewsPopupItem)Open(stage, Catalogue(model)).groups[NewsTypes.GIFT].items[0];
+        var accept = gift.Node.FindDescendant("AcceptButton")!.GetComponent<Engine.UI.Button>()!;
+
+        gift.AcceptGift();
+        Assert.False(accept.Interactable);
+        // The server said no; the command has put the attachment back as it was.
+        answers[0].refusedCallback!();
+        stage.Settle();
+        Assert.True(accept.Node.ActiveInHierarchy && accept.Interactable);
+        stage.Screen.Screenshot("popup-NewsContent-gift-refused");
+        AssertReadable(stage);
+
+        gift.AcceptGift();
+        Assert.Equal(2, answers.Count);
+        foreach (var answer in answers)
+        {
+            Assert.Equal(("gift", NewsStatuses.NEW), (answer.newsID, answer.status));
+            Assert.Equal(
+                2,
+                answer.attachmentsList!.Count(a => a.status == NewsAttachmentStatuses.ACCEPTED)
+            );
+        }
+        foreach (var attachment in model.GetNewsByID("gift")!.attachments)
+            attachment.status = NewsAttachmentStatuses.ACCEPTED;
+        answers[1].successCallback!();
+        stage.Settle();
+        Assert.False(accept.Node.ActiveInHierarchy);
+        Assert.True(gift.Node.FindDescendant("DeleteButton")!.ActiveInHierarchy);
+        Assert.Empty(stage.Errors);
     }
 
     [Fact]
@@ -647,5 +703,48 @@ public sealed class NewsPopupScreens : IDisposable
         Assert.Empty(stage.Screen.Host.Browser.Opened);
         stage.Screen.Screenshot("popup-NewsContent-invite-copied");
         AssertReadable(stage);
+    }
+
+    [Theory]
+    // held for, pressed on a word, copied
+    [InlineData(1.3, true, true)]
+    [InlineData(1.0, true, false)]
+    [InlineData(1.3, false, false)]
+    public void A_long_press_on_the_words_of_a_message_copies_it_as_the_player_typed_it(
+        double seconds,
+        bool onWord,
+        bool copied
+    )
+    {
+        const string typed = "I <3 your <b>garden</b> :>";
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        var content = Open(
+            stage,
+            Catalogue(Inbox(Record("note", NewsTypes.MESSAGE, 1_800_000_100, typed, From("Fern"))))
+        );
+        var text = content
+            .groups[NewsTypes.MESSAGE]
+            .items[0]
+            .Node.FindDescendant("Message")!
+            .GetComponent<Label>()!;
+        var word = text.GetCharacterRect(0).Center;
+        // Past the end of the one short line: inside the field, on no word.
+        var local = onWord ? word : new System.Numerics.Vector2(text.Rect().Rect.Max.X - 2, word.Y);
+        var point = Canvas
+            .FindCanvas(text.Node)!
+            .WorldToScreen(
+                text.Node.Transform.TransformPoint(new System.Numerics.Vector3(local, 0))
+            );
+        stage.Screen.Host.Clipboard.SetText("");
+
+        stage.Screen.Host.Input.MouseMoved(point);
+        stage.Screen.Frames(1);
+        stage.Screen.Host.Input.MouseButton(0, true);
+        stage.Screen.Wait(seconds);
+        stage.Screen.Host.Input.MouseButton(0, false);
+        stage.Settle();
+
+        Assert.Equal(copied ? typed : "", stage.Screen.Host.Clipboard.GetText());
+        Assert.Equal(copied, content.IsNotifyShown);
     }
 }

@@ -167,10 +167,20 @@ public sealed class PopupQueueTests
         var hidden = false;
         var missing = stage.Show("NoSuchContent");
         missing.OnHideCompleteCallback = () => hidden = true;
+        var (dropped, waiterHidden) = (0, false);
+        // An opener that holds something until its popup answers hears the drop, and only that.
+        stage.Show(
+            new PopupEventData("NoSuchContent", PopupQueueType.Popup)
+            {
+                OnHideCompleteCallback = () => waiterHidden = true,
+                OnDroppedCallback = () => dropped++,
+            }
+        );
         stage.Show(Message, data: Text("next"));
         stage.Settle();
 
         Assert.True(hidden);
+        Assert.Equal((1, false), (dropped, waiterHidden));
         Assert.True(stage.Model.IsPopupShowed(Message));
         Assert.Contains(
             stage.Errors,
@@ -194,10 +204,19 @@ public sealed class PopupQueueTests
                 OnHideCompleteCallback = () => hidden = true,
             }
         );
+        var (dropped, waiterHidden) = (0, false);
+        stage.Show(
+            new PopupEventData(FaultyContent.Path, PopupQueueType.Popup)
+            {
+                OnHideCompleteCallback = () => waiterHidden = true,
+                OnDroppedCallback = () => dropped++,
+            }
+        );
         stage.Show(Message, data: Text("next"));
         stage.Settle();
 
         Assert.True(hidden);
+        Assert.Equal((1, false), (dropped, waiterHidden));
         Assert.True(stage.Model.IsPopupShowed(Message));
         Assert.Contains(stage.Errors, e => e.Contains("could not show " + FaultyContent.Path));
     }

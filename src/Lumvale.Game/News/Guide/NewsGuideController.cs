@@ -358,7 +358,12 @@ public sealed class NewsGuideController : Behaviour
             LumvaleLog.Info("NewsGuideController.DestroyGuideController()");
         _currentGuideType = NewsGuideType.NONE;
         _guideSteps.Clear();
-        LiveArrow?.Deactivate();
+        // Ended while it points, the arrow hangs on the target, away from this canvas: it goes too.
+        if (LiveArrow is { } arrow)
+        {
+            arrow.Deactivate();
+            Node.Destroy(arrow.Node);
+        }
         if (ReferenceEquals(_instance, this))
             _instance = null;
         Node.Destroy(Node);

@@ -154,6 +154,18 @@ public static class NewsText
     public static string Plain(string? text) =>
         string.IsNullOrEmpty(text) ? "" : text.Replace("<", "<\u200B", StringComparison.Ordinal);
 
+    // A tag starts at a '<' that no zero-width space follows: a player's '<' is never one.
+    private static readonly System.Text.RegularExpressions.Regex Tag = new(
+        "<(?!\u200B)[^>]*>",
+        System.Text.RegularExpressions.RegexOptions.CultureInvariant
+    );
+
+    /// <summary>A shown text as the player reads it: no markup, and a player's '<' as they typed it.</summary>
+    public static string Unmarked(string? text) =>
+        string.IsNullOrEmpty(text)
+            ? ""
+            : Tag.Replace(text, "").Replace("<\u200B", "<", StringComparison.Ordinal);
+
     private static readonly System.Text.RegularExpressions.Regex LinkOpen = new(
         "<link=[^>]*>",
         System.Text.RegularExpressions.RegexOptions.CultureInvariant

@@ -265,15 +265,21 @@ public sealed class EventAwardNewsPopupItem : MessageNewsPopupItem
             _acceptBtn.Interactable = false;
         if (_deleteBtn is not null)
             _deleteBtn.Interactable = false;
-        NewsAttachmentsStatusChangeAction?.Invoke(
-            newsItemData.id,
-            newsItemData.attachments.Select(a => a.id).ToList(),
-            NewsAttachmentStatuses.ACCEPTED,
+        AcceptAllAttachments(
             () =>
             {
                 if (!this.IsAlive())
                     return;
                 ShowAcceptedState(true);
+                RebuilLayout(true);
+            },
+            () =>
+            {
+                if (!this.IsAlive())
+                    return;
+                ShowAcceptedState(_rawAttachment.status == NewsAttachmentStatuses.ACCEPTED);
+                if (_acceptBtn is not null)
+                    _acceptBtn.Interactable = true;
                 RebuilLayout(true);
             }
         );

@@ -104,33 +104,42 @@ public partial class GiftNewsPopupItem
     protected virtual LocalizationKeys DeleteKey =>
         LocalizationKeys.NEWS_POPUP_GIFT_ITEM_DELETE_MSG_DESC;
 
-    public virtual void AcceptGift()
+    public virtual void AcceptGift() => TryAcceptGift();
+
+    /// <summary>Asks the server for the gift; false when nothing was asked (no room, or nothing left).</summary>
+    protected bool TryAcceptGift()
     {
         if (_rawAttachment is null)
         {
             LumvaleLog.Error("AcceptGift error _giftAsset is null");
-            return;
+            return false;
         }
         if (!IsCanAcceptGift())
         {
             // No room: the player is told why, and the gift waits.
             ShowStorageLimit(GiftKind() ?? Assets.AssetType.FURNITURE);
-            return;
+            return false;
         }
-        var ids = newsItemData.attachments.Select(a => a.id).ToList();
         if (newsItemData.attachments.TrueForAll(a => a.status != NewsAttachmentStatuses.NEW))
-            return;
+            return false;
         if (_acceptBtn is not null)
             _acceptBtn.Interactable = false;
         if (_deleteBtn is not null)
             _deleteBtn.Interactable = false;
-        NewsAttachmentsStatusChangeAction?.Invoke(
-            newsItemData.id,
-            ids,
-            NewsAttachmentStatuses.ACCEPTED,
-            OnAccepted
-        );
+        AcceptAllAttachments(OnAccepted, OnAcceptRefused);
         CommonSounds.Click();
+        return true;
+    }
+
+    // The news is back as it was: a gift still waiting can be taken again.
+    private void OnAcceptRefused()
+    {
+        if (!this.IsAlive())
+            return;
+        ShowAcceptedState(Accepted);
+        if (_acceptBtn is not null)
+            _acceptBtn.Interactable = true;
+        RebuilLayout(true);
     }
 
     private void OnAccepted()

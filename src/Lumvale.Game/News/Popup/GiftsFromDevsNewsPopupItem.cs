@@ -312,7 +312,9 @@ public sealed class GiftsFromDevsNewsPopupItem : GiftNewsPopupItem
             );
             return;
         }
-        base.AcceptGift();
+        // A gift still waiting (no room for it) offers no delete, which would throw it away.
+        if (!TryAcceptGift())
+            return;
         _replyBtn?.Node.SetActive(false);
         _deleteBtn?.Node.SetActive(true);
     }

@@ -355,7 +355,7 @@ public sealed partial class NewsContent : BasePopupContent
     {
         if (instance is not { } open)
             return;
-        CopyToClipboardUtil.Copy(StringUtil.StripHTML(text));
+        CopyToClipboardUtil.Copy(NewsText.Unmarked(text));
         open.ShowNotify();
         LumvaleVibrationHelper.VibrateCopyTexts();
     }

@@ -509,6 +509,20 @@ public partial class NewsPopupItem : Behaviour
         RebuildPopupLayoutAction?.Invoke(needRebuildAllNewsParentLayout);
     }
 
+    /// <summary>
+    /// Takes every attachment of the news; the kind hears whether the server gave them or refused, so that
+    /// a refused gift can be taken again.
+    /// </summary>
+    protected void AcceptAllAttachments(Action onAccepted, Action onRefused)
+    {
+        var answer = new UpdateNewsStatusEventData(newsItemData.id, NewsStatuses.NEW)
+            .AddCallback(onAccepted)
+            .AddRefusedCallback(onRefused);
+        foreach (var attachment in newsItemData.attachments)
+            answer.AddAttachment(attachment.id, NewsAttachmentStatuses.ACCEPTED);
+        UpdateAttachmentAndNewsStatus?.Invoke(answer);
+    }
+
     public uint GetGiftAttachmentsCount() =>
         (uint)newsItemData.attachments.Count(a => a.data is NewsAttachmentDataGift);
 }

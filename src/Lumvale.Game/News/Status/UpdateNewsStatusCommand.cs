@@ -300,6 +300,7 @@ public sealed class UpdateNewsStatusCommand : Command
     {
         var message = reply.GetErrorStruct()?.message ?? "";
         Undo(settledElsewhere: message.Contains(AlreadyAnsweredMessage));
+        _event!.refusedCallback?.Invoke();
         if (message.Contains(StorageFullMessage))
         {
             dispatcher.Dispatch(

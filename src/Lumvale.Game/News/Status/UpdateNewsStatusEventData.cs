@@ -11,6 +11,9 @@ public sealed class UpdateNewsStatusEventData(string newsID, NewsStatuses status
     public List<UpdateNewsAttachment>? attachmentsList { get; private set; }
     public Action? successCallback { get; private set; }
 
+    /// <summary>Told when the server refused the answer, once the model holds the news as before.</summary>
+    public Action? refusedCallback { get; private set; }
+
     /// <summary>Where an award flies from.</summary>
     public Node? emitter { get; set; }
 
@@ -23,6 +26,12 @@ public sealed class UpdateNewsStatusEventData(string newsID, NewsStatuses status
     public UpdateNewsStatusEventData AddCallback(Action? callback)
     {
         successCallback = callback;
+        return this;
+    }
+
+    public UpdateNewsStatusEventData AddRefusedCallback(Action? callback)
+    {
+        refusedCallback = callback;
         return this;
     }
 

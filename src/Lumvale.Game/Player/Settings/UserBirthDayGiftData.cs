@@ -9,4 +9,9 @@ public sealed class UserBirthDayGiftData
 
     [JsonProperty("nid")]
     public string? newsID;
+
+    /// <summary>Whether this record is the gift for that neighbour's reminder.</summary>
+    public bool IsEquil(uint neighborID, string? newsID) =>
+        this.neighborID == neighborID
+        && string.Equals(this.newsID, newsID, StringComparison.Ordinal);
 }

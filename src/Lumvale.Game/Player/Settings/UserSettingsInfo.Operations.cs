@@ -117,8 +117,7 @@ public sealed partial class UserSettingsInfo
         (userBirthDayGiftDatas ??= []).Add(data);
 
     public bool IsAlreadyContainsInBD(uint neighborID, string newsID) =>
-        userBirthDayGiftDatas?.Exists(d => d.neighborID == neighborID && d.newsID == newsID)
-        ?? false;
+        userBirthDayGiftDatas?.Exists(d => d?.IsEquil(neighborID, newsID) == true) ?? false;
 
     public void SetNeighborSocialGestures(SocialGestureNeighborsData data) =>
         (_neighborsSocialGestureAlreadyUsed ??= []).Add(data);

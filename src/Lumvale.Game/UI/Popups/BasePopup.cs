@@ -110,6 +110,7 @@ public sealed partial class BasePopup : Behaviour
         {
             // A request without a content would hold its queue for ever: end it on this frame's close.
             _endAtOnce = true;
+            NeverShown(request);
             return;
         }
         try
@@ -122,9 +123,20 @@ public sealed partial class BasePopup : Behaviour
             // and its queue waiting behind it: it is closed without an answer, and the next one follows.
             LumvaleLog.Exception(e, "BasePopup could not show " + request.contentType);
             HidePopup();
+            NeverShown(request);
             return;
         }
         CheckFitByAspect();
+    }
+
+    // An opener that waits for an answer or a drop would wait for good: it hears the drop, once, in place
+    // of the end of the hide. Openers that only wait for the hide still get that.
+    private static void NeverShown(PopupEventData? request)
+    {
+        if (request?.OnDroppedCallback is null)
+            return;
+        request.OnHideCompleteCallback = null;
+        request.Dropped();
     }
 
     private void SetUpContent(BasePopupContent shown, PopupEventData request)

@@ -94,12 +94,10 @@ public sealed class LumvaleInputTextScrollHelper
 
     private void Copy()
     {
-        // Players' texts carry a zero-width space after each '<' so that they never read as markup.
-        var text = StringUtil
-            .StripHTML(Field?.Text ?? PlainLabel?.Text ?? "")
-            .Replace("\u200B", "", StringComparison.Ordinal);
+        var shown = Field?.Text ?? PlainLabel?.Text ?? "";
+        var text = News.NewsText.Unmarked(shown);
         if (News.NewsContent.instance is not null)
-            News.NewsContent.CopyText(text);
+            News.NewsContent.CopyText(shown);
         else
             Node.Loop?.Host?.Clipboard.SetText(text);
         Copied?.Invoke(text);
