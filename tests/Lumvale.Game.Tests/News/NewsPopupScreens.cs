@@ -422,6 +422,8 @@ public sealed class NewsPopupScreens : IDisposable
         answers[0].refusedCallback!();
         stage.Settle();
         Assert.True(accept.Node.ActiveInHierarchy && accept.Interactable);
+        stage.Screen.Screenshot("popup-NewsContent-gift-refused");
+        AssertReadable(stage);
 
         gift.AcceptGift();
         Assert.Equal(2, answers.Count);
