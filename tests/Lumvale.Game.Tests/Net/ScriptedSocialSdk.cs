@@ -61,6 +61,16 @@ internal sealed class ScriptedSocialSdk : ISocialNetworkSdk
     /// <summary>What the next token refresh answers.</summary>
     public SocialLoginResult RefreshAnswer { get; set; } = new(false, null);
 
-    public void RefreshCurrentAccessToken(Action<SocialLoginResult> callback) =>
-        callback(RefreshAnswer);
+    /// <summary>When set, a refresh waits here for its answer instead of answering at once.</summary>
+    public bool HoldRefresh { get; set; }
+
+    public Action<SocialLoginResult>? HeldRefresh { get; private set; }
+
+    public void RefreshCurrentAccessToken(Action<SocialLoginResult> callback)
+    {
+        if (HoldRefresh)
+            HeldRefresh = callback;
+        else
+            callback(RefreshAnswer);
+    }
 }

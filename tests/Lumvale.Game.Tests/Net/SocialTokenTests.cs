@@ -57,6 +57,21 @@ public sealed class SocialTokenTests : IDisposable
     }
 
     [Fact]
+    public void A_renewal_answered_after_the_game_started_again_calls_back_into_no_old_run()
+    {
+        _sdk.IsLoggedIn = true;
+        _sdk.HoldRefresh = true;
+        var old = new FacebookManager(_sdk);
+        old.UpdateToken((p, done) => _followUps.Add((p, done)), true);
+
+        old.DestroyManager();
+        _ = new FacebookManager(_sdk);
+        _sdk.HeldRefresh!(new SocialLoginResult(false, null));
+
+        Assert.Empty(_followUps);
+    }
+
+    [Fact]
     public void A_pushed_long_living_token_stands_in_for_an_expired_sdk_token_while_logged_in()
     {
         _sdk.IsLoggedIn = true;

@@ -221,6 +221,8 @@ public sealed class FacebookManager
         _dispatcher = null;
         _authCallback = null;
         _initCallback = null;
+        // A renewal answered after a restart would otherwise go on with the old run's connection.
+        _updateTokenConnectionCallback = null;
     }
 
     private void TryInitialize()
