@@ -10,6 +10,8 @@ namespace Lumvale.Game.Tests.Config;
 /// <summary>The configurations of the content, each as the server sends it, with the kind it is read as.</summary>
 public static class ShippedConfigs
 {
+    private const string GroupsFile = "groupsConfig";
+
     public static List<(ConfigType Type, string Name, string Text)> All()
     {
         var folder = Path.Combine(UiScreen.RepositoryRoot, "content", "configs");
@@ -26,7 +28,11 @@ public static class ShippedConfigs
         var found = new List<(ConfigType, string, string)>();
         foreach (var (type, url) in model.GetConfigUrlsToLoad() ?? [])
         {
-            var name = LumvaleMobileBaseCaching.GetConfigName(url);
+            // The groups address carries no version, so no name can be read from it.
+            var name =
+                type == ConfigType.FACEBOOK_GROUPS_CONFIG
+                    ? GroupsFile
+                    : LumvaleMobileBaseCaching.GetConfigName(url);
             if (name is null || ConfigParsers.Get(type) is null)
                 continue;
             var payload = File.ReadAllText(Path.Combine(folder, name + ".json"));

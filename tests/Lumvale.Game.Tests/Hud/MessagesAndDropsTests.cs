@@ -298,6 +298,7 @@ public sealed class MessagesAndDropsTests
         // The short ones keep the stagger: each one further right than the one before.
         var xs = messages.Take(3).Select(m => m.Transform.Position.X).ToArray();
         Assert.True(xs[0] < xs[1] && xs[1] < xs[2], string.Join(", ", xs));
+        AssertNoneDrawnOverAnother(messages);
         Assert.True(File.Exists(stage.Screen.Screenshot("hud-good-neighbour-staggered")));
     }
 
@@ -345,13 +346,48 @@ public sealed class MessagesAndDropsTests
                     highest[i] = MathF.Max(highest[i], Top(messages[i]));
             // The picture while all of them are up, before the first fades.
             if (step == 14)
+            {
                 Assert.True(File.Exists(stage.Screen.Screenshot("hud-many-messages-" + device)));
+                AssertNoneDrawnOverAnother(messages);
+            }
         }
         for (var i = 0; i < messages.Count; i++)
             Assert.True(
                 highest[i] <= viewTop,
                 $"'{messages[i].text}' rose to {highest[i]:0.00} in a view up to {viewTop:0.00}"
             );
+    }
+
+    // A message moved off its stagger place, back into the view or down under its top, landed on the
+    // ones before it and their words ran together.
+    private static void AssertNoneDrawnOverAnother(IReadOnlyList<BubbleMessage> messages)
+    {
+        var drawn = messages
+            .Select(m =>
+                (
+                    m.text,
+                    rects: m.Node.GetComponentsInChildren<Lumvale.Engine.Rendering.Renderer>()
+                        .Select(r =>
+                            r.TryGetWorldBounds(out var b)
+                                ? b
+                                : (Lumvale.Engine.Mathematics.Bounds2?)null
+                        )
+                        .OfType<Lumvale.Engine.Mathematics.Bounds2>()
+                        .ToList()
+                )
+            )
+            .ToList();
+        for (var i = 0; i < drawn.Count; i++)
+        for (var j = i + 1; j < drawn.Count; j++)
+            foreach (var a in drawn[i].rects)
+            foreach (var b in drawn[j].rects)
+                Assert.False(
+                    a.Min.X < b.Max.X - 0.05f
+                        && b.Min.X < a.Max.X - 0.05f
+                        && a.Min.Y < b.Max.Y - 0.05f
+                        && b.Min.Y < a.Max.Y - 0.05f,
+                    $"'{drawn[i].text}' and '{drawn[j].text}' drawn over each other"
+                );
     }
 
     [Fact]

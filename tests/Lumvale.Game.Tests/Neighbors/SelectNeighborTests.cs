@@ -148,6 +148,28 @@ public sealed class SelectNeighborTests
         return (stage, answers, (SelectNeighborContent)stage.Dialog.content!);
     }
 
+    [Fact]
+    public void A_long_name_keeps_to_its_lines_above_the_code()
+    {
+        var (stage, _, view) = Open(
+            new GiftData(GiftOriginOwners.STORAGE, PopupQueueType.Dialog),
+            neighbours: [Neighbor(31, "Bartholomew Higginbottom")]
+        );
+        using var _s = stage;
+        stage.Screen.Screenshot("popup-SelectNeighborContent-long-name");
+        var card = view._scroller!.cards[0];
+        var name = card._neighborNameTf!;
+        var box = Engine.UI.RectTransformUtility.ScreenRect(name.Node.Rect());
+        var code = Engine.UI.RectTransformUtility.ScreenRect(
+            card._neighborIDTf!.Node.Parent!.Rect()
+        );
+        Assert.True(box.YMin >= code.YMax - 0.5f, $"{box} over the code {code}");
+        Assert.True(
+            name.PreferredHeight <= name.Node.Rect().Rect.Height + 0.5f,
+            $"{name.PreferredHeight} in {name.Node.Rect().Rect.Height}"
+        );
+    }
+
     [Theory]
     [InlineData("pc")]
     [InlineData("tablet")]

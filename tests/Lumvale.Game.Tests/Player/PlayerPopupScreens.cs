@@ -677,10 +677,15 @@ public sealed class PlayerPopupScreens : IDisposable
         }
     }
 
-    [Fact]
-    public void An_item_chosen_from_a_box_that_also_offers_potions_is_shown_with_where_it_went()
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void An_item_chosen_from_a_box_that_also_offers_potions_is_shown_with_where_it_went(
+        string device
+    )
     {
-        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        using var stage = new PopupStage(DeviceProfile.Find(device));
         var award = new Award(
             new AwardVO
             {
@@ -785,10 +790,15 @@ public sealed class PlayerPopupScreens : IDisposable
         }
     }
 
-    [Fact]
-    public void Awarded_ingredients_the_food_catalogue_knows_are_listed_above_the_items()
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void Awarded_ingredients_the_food_catalogue_knows_are_listed_above_the_items(
+        string device
+    )
     {
-        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        using var stage = new PopupStage(DeviceProfile.Find(device));
         // The shipped carrot, so its cell shows the picture the player sees.
         const uint Carrot = 7752;
         var carrot = new AssetData(

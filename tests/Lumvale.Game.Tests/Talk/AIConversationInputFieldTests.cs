@@ -52,10 +52,21 @@ public sealed class AIConversationInputFieldTests : IDisposable
         _screen.Frames(40);
         Assert.True(History.Rect().SizeDelta.Y > shortHeight);
 
+        // Halfway through each fade the words show as much as their bubble: never an empty bubble.
+        var words = History.FindDescendant("Text")!.GetComponent<Label>()!;
+        var fade = History.GetComponent<CanvasGroup>()!;
         _field.HideHistory();
+        _screen.Frames(3);
         Assert.True(History.ActiveSelf);
+        Assert.InRange(fade.Alpha, 0.01f, 0.99f);
+        Assert.Equal(1f, words.Color.A);
         _screen.Frames(30);
         Assert.False(History.ActiveSelf);
+
+        _field.ShowHistory("Hi again!");
+        _screen.Frames(3);
+        Assert.InRange(fade.Alpha, 0.01f, 0.99f);
+        Assert.Equal(1f, words.Color.A);
     }
 
     [Fact]

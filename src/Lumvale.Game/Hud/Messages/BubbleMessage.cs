@@ -20,6 +20,7 @@ public sealed class BubbleMessage : Behaviour
     private const float FadeTime = 2f;
     private const float StaggerDelay = 0.1f;
     private const float ViewMargin = 0.3f;
+    private const float BurstGap = 0.05f;
     private static readonly Vector2 BackingPadding = new(0.25f, 0.12f);
 
     public TextRenderer? _text { get; set; }
@@ -146,10 +147,19 @@ public sealed class BubbleMessage : Behaviour
         }
         Transform.Position = new Vector3(x, y, z);
         Transform.LocalScale = Vector3.One;
-        x += ShiftIntoView();
+        var shiftX = ShiftIntoView();
+        x += shiftX;
         Transform.Position = new Vector3(x, y, z);
-        y = Math.Max(startPositionCashed.Y, y + ShiftBelowTop());
+        var held = Math.Max(startPositionCashed.Y, y + ShiftBelowTop());
+        var moved = shiftX != 0 || held != y;
+        y = held;
         Transform.Position = new Vector3(x, y, z);
+        if (n > 0 && moved)
+        {
+            y = ClearOfBurst(y);
+            Transform.Position = new Vector3(x, y, z);
+        }
+        _startRect = DrawnRect();
         Transform.LocalScale = new Vector3(StartScale, StartScale, StartScale);
         var delay = n * StaggerDelay;
         Transform.TweenScale(1, GrowTime).SetEase(Ease.OutCubic).SetDelay(delay);
@@ -193,19 +203,59 @@ public sealed class BubbleMessage : Behaviour
     // home's tidy) the last ones rose out past the view's top while still fully drawn: measured at full
     // size, a message starts low enough to stay inside the view until it has faded, but never below its
     // spot.
-    private float ShiftBelowTop()
+    private float ShiftBelowTop() => MathF.Min(0, Headroom());
+
+    // How far the message may still start higher and stay inside the view until it has faded.
+    private float Headroom()
     {
         var camera = Camera.Main;
-        if (!camera.IsAlive())
-            return 0;
-        var top = float.MinValue;
+        if (!camera.IsAlive() || DrawnRect() is not { } drawn)
+            return float.MaxValue;
+        var viewTop = camera!.Transform.Position.Y + camera.OrthographicSize - ViewMargin;
+        return viewTop - (drawn.top + RiseHeight + FloatHeight);
+    }
+
+    private (float left, float right, float bottom, float top)? DrawnRect()
+    {
+        float left = float.MaxValue,
+            right = float.MinValue,
+            bottom = float.MaxValue,
+            top = float.MinValue;
         foreach (var renderer in Node.GetComponentsInChildren<Renderer>())
             if (renderer.TryGetLocalBounds(out _) && renderer.TryGetWorldBounds(out var drawn))
+            {
+                left = MathF.Min(left, drawn.Min.X);
+                right = MathF.Max(right, drawn.Max.X);
+                bottom = MathF.Min(bottom, drawn.Min.Y);
                 top = MathF.Max(top, drawn.Max.Y);
-        if (top == float.MinValue)
-            return 0;
-        var viewTop = camera!.Transform.Position.Y + camera.OrthographicSize - ViewMargin;
-        return MathF.Min(0, viewTop - (top + RiseHeight + FloatHeight));
+            }
+        return left > right ? null : (left, right, bottom, top);
+    }
+
+    // Where the message stood at full size when it started. A burst's messages rise together, so two that
+    // overlap there overlap all the way up.
+    private (float left, float right, float bottom, float top)? _startRect;
+
+    // One moved off its stagger place (a long one moved back into the view, or one held under the view's
+    // top) landed on the ones of its burst before it, and their words ran together: it steps up past
+    // them where the view has room for it, else down below them.
+    private float ClearOfBurst(float y)
+    {
+        if (DrawnRect() is not { } own)
+            return y;
+        var under = BubbleMessageManagerUIView
+            .SameBurst(startPositionCashed, startTime)
+            .Where(m => m != this)
+            .Select(m => m._startRect)
+            .OfType<(float left, float right, float bottom, float top)>()
+            .Where(r => r.left < own.right - BurstGap && r.right > own.left + BurstGap)
+            .ToList();
+        if (!under.Any(r => r.bottom < own.top - BurstGap && r.top > own.bottom + BurstGap))
+            return y;
+        var up = under.Max(r => r.top) + BurstGap - own.bottom;
+        if (up <= Headroom())
+            return y + up;
+        return y + under.Min(r => r.bottom) - BurstGap - own.top;
     }
 
     private void FloatAway()

@@ -159,6 +159,14 @@ public sealed partial class BubbleMessageManagerUIView : View
             && (anyPosition || Vector2.DistanceSquared(start, here) < SamePlace);
     }
 
+    /// <summary>The messages that started at this spot within half a second before the moment.</summary>
+    public static IEnumerable<BubbleMessage> SameBurst(Vector2 start, double now) =>
+        _activeMessageList.Where(message =>
+            message.IsAlive()
+            && now - message.startTime < StaggerWindow
+            && Vector2.DistanceSquared(message.startPositionCashed, start) < SamePlace
+        );
+
     public static void RemoveAllMessages()
     {
         var copy = _activeMessageList.ToArray();

@@ -27,8 +27,16 @@ internal static class SelectNeighborTemplates
     private const int CardsPerRow = 5;
     private const float Spacing = 14;
     private const float ListHeight = 2 * NeighborCardTemplates.CardHeight + Spacing + 16;
-    private const float MessageHeight = 96;
+
+    // Two lines of message: with the two rows of cards the popup is as tall as the screen allows, and a
+    // taller box pushed the close button off its top.
+    private const float MessageHeight = 72;
     private const float ArrowSize = 48;
+
+    // Above the card's code line (20 to 46 from the bottom), up to the foot of the pet's name.
+    private const float NameBoxBottom = 46;
+    private const float NameBoxHeight = 34;
+    private const float TwoLineNameSize = 12;
 
     [Template(SelectionCard)]
     private static Node Card() => CardTree<SelectNeighborCardUI>("SelectNeighborCard");
@@ -49,11 +57,16 @@ internal static class SelectNeighborTemplates
         var root = Templates.Create(rootName);
         root.AddComponent(new RectTransform());
         var view = NeighborCardTemplates.Fill<T>(root);
-        // Two lines of name: the first and the last name.
+        // Two lines of name, the first and the last name, between the pet's name and the code: a name of
+        // two lines shrinks to that room rather than run over the code.
         var name = root.FindChild("Name")!;
-        name.Rect().SizeDelta = new Vector2(NeighborCardTemplates.CardWidth - 16, 40);
-        name.Rect().AnchoredPosition = new Vector2(0, 56);
-        name.GetComponent<Label>()!.Wrap = true;
+        name.Rect().SizeDelta = new Vector2(NeighborCardTemplates.CardWidth - 16, NameBoxHeight);
+        name.Rect().AnchoredPosition = new Vector2(0, NameBoxBottom + NameBoxHeight / 2);
+        var nameLabel = name.GetComponent<Label>()!;
+        nameLabel.Wrap = true;
+        nameLabel.Ellipsis = false;
+        nameLabel.BestFit = true;
+        nameLabel.MinSize = TwoLineNameSize;
         var check = Kit.Checkbox("CheckMark");
         check.FindChild("Mark")!.GetComponent<Image>()!.RaycastTarget = false;
         check.FindChild("Text")!.SetActive(false);

@@ -217,20 +217,9 @@ public sealed class AIConversationUserInputField : AIConversationBaseUIComponent
         _historyItemBg.Rect().SizeDelta = _initialHistoryItemSizeDelta + new Vector2(0, extra);
         _historyItemTf.RectTransform.SizeDelta =
             _initialHistoryTextSizeDelta + new Vector2(0, extra);
-        SetAlpha(_historyItemTf, 0);
-        if (_historyFade is null)
-        {
-            SetAlpha(_historyItemTf, 1);
-            return;
-        }
-        _historyFade
-            .TweenFade(1, RESIZE_ANIMATION_DURATION)
-            .SetEase(Ease.Linear)
-            .OnComplete(() =>
-            {
-                if (_historyItemTf.IsAlive())
-                    SetAlpha(_historyItemTf, 1);
-            });
+        // The words fade in and out with their bubble: hidden while it faded, it stood there empty.
+        SetAlpha(_historyItemTf, 1);
+        _historyFade?.TweenFade(1, RESIZE_ANIMATION_DURATION).SetEase(Ease.Linear);
     }
 
     public void HideHistory()
@@ -238,8 +227,6 @@ public sealed class AIConversationUserInputField : AIConversationBaseUIComponent
         if (_historyItemBg is null)
             return;
         StopHistoryFade();
-        if (_historyItemTf is not null)
-            SetAlpha(_historyItemTf, 0);
         if (_historyFade is null || !_historyItemBg.ActiveSelf)
         {
             _historyItemBg.SetActive(false);

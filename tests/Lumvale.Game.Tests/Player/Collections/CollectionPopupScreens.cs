@@ -263,8 +263,11 @@ public sealed class CollectionPopupScreens : IDisposable
         Assert.False(strip.slots[0]._removeButton!.Node.ActiveSelf);
     }
 
-    [Fact]
-    public void The_award_popup_names_the_collection_items_won_with_their_counts()
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void The_award_popup_names_the_collection_items_won_with_their_counts(string device)
     {
         var model = Model();
         var scallop = model.GetCollectionItemByID(11)!;
@@ -279,7 +282,7 @@ public sealed class CollectionPopupScreens : IDisposable
         award.AddAwardedCollectionItem(scallop, 1);
         award.AddAwardedCollectionItem(conch, 1);
         award.AddAwardedCollectionItem(scallop, 2);
-        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        using var stage = new PopupStage(DeviceProfile.Find(device));
         LoadPictures();
         stage.Show(
             new PopupEventData(PopupContentTypes.AWARD_INFO_POPUP_CONTENT, PopupQueueType.Popup)
