@@ -732,6 +732,21 @@ public sealed class NewsPopupScreens : IDisposable
             stage.Screen.Host.Clipboard.GetText()
         );
         Assert.True(content.IsNotifyShown, "the copied invite is not told");
+        // The notice stands on the popup's foot, clear of the news just copied and of the footer's buttons.
+        var notice = RectTransformUtility.ScreenRect(
+            content.Node.FindDescendant(BasePopupContent.NotifyImageName)!.Rect()
+        );
+        Assert.True(
+            notice.YMin >= 0 && notice.YMax <= stage.Screen.Host.Screen.Height,
+            "the notice runs off the screen"
+        );
+        foreach (var name in new[] { "NewsList", "ContactButton", "AboutButton" })
+            Assert.False(
+                notice.Overlaps(
+                    RectTransformUtility.ScreenRect(content.Node.FindDescendant(name)!.Rect())
+                ),
+                "the notice covers " + name
+            );
         Assert.Empty(stage.Screen.Host.Browser.Opened);
         stage.Screen.Screenshot("popup-NewsContent-invite-copied");
         AssertReadable(stage);

@@ -62,6 +62,15 @@ public sealed class DebugOverlayTests : IDisposable
         button.OnClick.Invoke();
     }
 
+    /// <summary>A restart: the flags forgotten and a fresh account whose data has not come yet.</summary>
+    private Lumvale.Game.Player.UserModel NextStart()
+    {
+        MagicUtil.IS_MAGIC = false;
+        var player = new Lumvale.Game.Player.UserModel();
+        _screen.Frames(2);
+        return player;
+    }
+
     private void Type(string text) => _view._input!.Text = text;
 
     [Fact]
@@ -122,8 +131,11 @@ public sealed class DebugOverlayTests : IDisposable
         Click("InteractZonesButton");
         Assert.True(DebugUIView.IS_DEBUG_ASSET_INFO_ACTIVE);
 
-        // The next start brings an ordinary player on the same device.
-        MagicUtil.IS_MAGIC = false;
+        // The next start brings an ordinary player on the same device; until their data has come they
+        // may yet be the staff member again.
+        var player = NextStart();
+        Assert.True(DebugUIView.IS_DEBUG_ASSET_INFO_ACTIVE);
+        player.userID = 7;
         _screen.Frames(2);
 
         Assert.False(DebugUIView.IS_DEBUG_ASSET_INFO_ACTIVE);
@@ -150,7 +162,10 @@ public sealed class DebugOverlayTests : IDisposable
             // Staff keep them while they play.
             Assert.True(TestersUtilComponent.ASSET_LOADING_ERROR);
 
-            MagicUtil.IS_MAGIC = false;
+            var player = NextStart();
+            Assert.True(TestersUtilComponent.ASSET_LOADING_ERROR);
+            Assert.Equal(0.2f, Time.TimeScale);
+            player.userID = 7;
             _screen.Frames(2);
 
             Assert.False(TestersUtilComponent.ASSET_LOADING_ERROR);

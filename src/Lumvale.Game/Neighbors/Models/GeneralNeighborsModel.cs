@@ -363,5 +363,8 @@ public sealed partial class GeneralNeighborsModel
         _queueToLoadPetData.Clear();
         _currentLoadingNeighborModel = null;
         _loadPetDataNow = false;
+        // Kept on the type, so a next player without committee members would inherit these.
+        welcomeCommitteeUsersInFriendsCount = 0;
+        welcomeCommitteeUsercSentRequestIds = [];
     }
 }

@@ -15,7 +15,7 @@ internal static class NewsTemplates
     private const float ListHeight = 430;
     private const float WideTextWidth = 820;
     private const string SentTab = "Sent";
-    private const float NoticeLift = 16;
+    private const float NoticeRise = 12;
 
     private static readonly (string Name, LocalizationKeys Title)[] Tabs =
     [
@@ -72,7 +72,7 @@ internal static class NewsTemplates
                 )
             )
         );
-        Notice(tree.FindDescendant("ListRow")!);
+        Notice(tree);
         tree.AddComponent<NewsContent>();
         return tree;
     }
@@ -109,9 +109,10 @@ internal static class NewsTemplates
         return column;
     }
 
-    // The copied-to-clipboard notice, hidden until a text is copied. It floats over the list's foot
-    // rather than taking a place in the column, so the popup does not jump as it comes and goes.
-    private static void Notice(Node listRow)
+    // The copied-to-clipboard notice, hidden until a text is copied. It floats on the popup's foot,
+    // below the footer, as in the other popups: over the list it hid the news the player had just copied.
+    // It takes no place in the column, so the popup does not jump as it comes and goes.
+    private static void Notice(Node tree)
     {
         var notice = Kit.Badge("NotifyImage", "", pill: true);
         var text = Kit.Text(
@@ -126,14 +127,14 @@ internal static class NewsTemplates
         // It lies over the list for a moment and must not take the presses meant for the items.
         notice.GetComponent<Image>()!.RaycastTarget = false;
         text.GetComponent<Label>()!.RaycastTarget = false;
-        notice.SetParent(listRow, false);
+        notice.SetParent(tree, false);
         (
             notice.GetComponent<LayoutElement>() ?? notice.AddComponent<LayoutElement>()
         ).IgnoreLayout = true;
         Kit.Fit(notice);
         notice
             .Rect()
-            .Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), Vector2.Zero, new(0, NoticeLift));
+            .Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0.5f), Vector2.Zero, new(0, NoticeRise));
     }
 
     private static Node Tab(string name, LocalizationKeys title)

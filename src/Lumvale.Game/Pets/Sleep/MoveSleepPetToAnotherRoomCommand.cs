@@ -17,7 +17,10 @@ public sealed class MoveSleepPetToAnotherRoomCommand : Command
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
 
-    internal static void ResetForTests() => _roomModel = null;
+    /// <summary>The room kept for the next refresh is the old run's; the next player's pet must not touch it.</summary>
+    public static void ResetForApplicationReInit() => _roomModel = null;
+
+    internal static void ResetForTests() => ResetForApplicationReInit();
 
     public override void Execute()
     {

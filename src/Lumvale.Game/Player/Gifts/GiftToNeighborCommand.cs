@@ -27,6 +27,9 @@ public sealed partial class GiftToNeighborCommand : BaseSellOrGiftCommand
     /// <summary>The neighbour whose birthday reminder led the player to the shop; -1 when none.</summary>
     public static int neighborGiftIDFromNews { get; set; } = -1;
 
+    /// <summary>A birthday gift left unbought names a neighbour of the old player.</summary>
+    public static void ResetForApplicationReInit() => neighborGiftIDFromNews = -1;
+
     [Inject]
     public AssetManager assetManager { get; set; } = null!;
 

@@ -87,6 +87,9 @@ public sealed partial class DebugUIView : EventView
     public static bool IsStaff =>
         MagicUtil.IS_MAGIC || UserModel.instance?.gameInfo.role == UserRoleType.MAGIC;
 
+    /// <summary>The player's own data has arrived, and with it their role.</summary>
+    private static bool PlayerKnown => UserModel.instance is { userID: > 0 };
+
     public T? Page<T>()
         where T : DebugUIPageBase => _pages.Values.Select(p => p.page).OfType<T>().FirstOrDefault();
 
@@ -275,7 +278,10 @@ public sealed partial class DebugUIView : EventView
             if (_isVisible)
                 ActivateContainer(false);
             // The switches live for the process: a player who starts after a staff member on this device
-            // must not see the items' debug overlays that were left on.
+            // must not see the items' debug overlays that were left on. Until the player's data has come
+            // the role is not known yet, and a staff member's own restart must keep their switches.
+            if (!PlayerKnown)
+                return;
             if (IS_DEBUG_ASSET_INFO_ACTIVE)
             {
                 IS_DEBUG_ASSET_INFO_ACTIVE = false;

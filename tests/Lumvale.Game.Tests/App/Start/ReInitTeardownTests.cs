@@ -387,7 +387,97 @@ public sealed class ReInitTeardownTests : RootContextFixture
         }
     }
 
-    private static DestroyApplicationModelsCommand Teardown(Node service) =>
+    [Fact]
+    public void What_the_old_player_counted_or_picked_reaches_no_next_player()
+    {
+        // The old player had committee neighbours and asks, a birthday gift half-chosen and a pet just
+        // moved into a room.
+        var neighbors = new Lumvale.Game.Neighbors.GeneralNeighborsModel();
+        neighbors.SavePartOfNeighbors(
+            [new() { userID = 4, role = UserRoleType.WELCOME_COMMITTEE }],
+            []
+        );
+        neighbors.CalculateWCSentRequestsCount([
+            new()
+            {
+                userID = 5,
+                role = UserRoleType.WELCOME_COMMITTEE,
+                status = Lumvale.Game.Neighbors.NeighborStatus.REQUEST_SENDED,
+            },
+        ]);
+        Lumvale.Game.Player.Gifts.GiftToNeighborCommand.neighborGiftIDFromNews = 77;
+        Root.CommandBinder.Bind(
+                Lumvale.Game.Pets.Context.PetSleepEvents.MOVE_SLEEP_PET_TO_ANOTHER_ROOM
+            )
+            .To<Lumvale.Game.Pets.Sleep.MoveSleepPetToAnotherRoomCommand>();
+        Dispatcher.AddListener(
+            Lumvale.Game.Pets.Context.PetCrossContextEvents.SET_PLAYMATE_PET_TO_ROOM,
+            e => ((ValueTuple<Action?, short>)e.Data!).Item1?.Invoke()
+        );
+        var sleeper = new Lumvale.Game.Pets.Sleep.PetSleepManagerItem();
+        sleeper.AddModel(
+            new Lumvale.Game.Pets.Model.PetModel(
+                new Lumvale.Game.Player.Placements.PetsConfigVO { i = 134 },
+                1,
+                false
+            )
+        );
+        var room = new Lumvale.Game.Home.RoomModel(
+            new Lumvale.Game.Player.Placements.RoomConfigVO
+            {
+                i = 7,
+                t = Lumvale.Game.Player.PlacementType.ROOM,
+            },
+            1,
+            false
+        );
+        Dispatcher.Dispatch(
+            Lumvale.Game.Pets.Context.PetSleepEvents.MOVE_SLEEP_PET_TO_ANOTHER_ROOM,
+            (
+                (Lumvale.Game.Pets.Sleep.PetSleepManagerItem?)sleeper,
+                (Lumvale.Game.Home.RoomModel?)room
+            )
+        );
+        var node = new Node(ApplicationService.ObjectName);
+        var unload = AssetManager.UnloadUnusedResources;
+        AssetManager.UnloadUnusedResources = () => { };
+        try
+        {
+            Assert.Equal(
+                1,
+                Lumvale.Game.Neighbors.GeneralNeighborsModel.welcomeCommitteeUsersInFriendsCount
+            );
+
+            Teardown(node).Execute();
+
+            Assert.Equal(
+                0,
+                Lumvale.Game.Neighbors.GeneralNeighborsModel.welcomeCommitteeUsersInFriendsCount
+            );
+            Assert.Empty(
+                Lumvale.Game.Neighbors.GeneralNeighborsModel.welcomeCommitteeUsercSentRequestIds
+            );
+            Assert.Equal(
+                -1,
+                Lumvale.Game.Player.Gifts.GiftToNeighborCommand.neighborGiftIDFromNews
+            );
+            Assert.Null(
+                Lumvale.Game.Pets.Sleep.MoveSleepPetToAnotherRoomCommand.TakeRoomForMiniMeUpdate()
+            );
+        }
+        finally
+        {
+            neighbors.DestroyModel();
+            Lumvale.Game.Player.Gifts.GiftToNeighborCommand.neighborGiftIDFromNews = -1;
+            Lumvale.Game.Pets.Sleep.MoveSleepPetToAnotherRoomCommand.ResetForTests();
+            AssetManager.UnloadUnusedResources = unload;
+            LocalizationUtil.DestroyConfig();
+            AssetManager.ResetForTests();
+            Node.Destroy(node);
+        }
+    }
+
+    internal static DestroyApplicationModelsCommand Teardown(Node service) =>
         new()
         {
             popupModel = new Lumvale.Game.UI.ApplicationPopupModel(),
