@@ -397,6 +397,38 @@ public sealed class NewsPopupScreens : IDisposable
     }
 
     [Fact]
+    public void The_all_page_puts_empty_lists_away_so_the_first_news_stands_at_the_top()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        var model = Inbox(
+            Record(
+                "gift",
+                NewsTypes.GIFT,
+                1_800_000_100,
+                "",
+                From("Tomas"),
+                Attachment(NewsAttachmentTypes.GIFT_ASSET, $$"""{"a":{{Armchair}},"q":1}""", 1)
+            ),
+            Record("note", NewsTypes.MESSAGE, 1_800_000_200, "Hello!", From("Fern"))
+        );
+        var content = Open(stage, Catalogue(model));
+        content.ShowGifts();
+        stage.Settle();
+        content.OnShowAllNewsButtonHandler();
+        stage.Settle();
+
+        Assert.Equal(
+            [NewsTypes.MESSAGE, NewsTypes.GIFT],
+            content
+                .groups.Where(g => g.Value.Node.ActiveSelf)
+                .OrderBy(g => g.Value.Node.GetSiblingIndex())
+                .Select(g => g.Key)
+        );
+        stage.Screen.Screenshot("popup-NewsContent-all-two");
+        AssertReadable(stage);
+    }
+
+    [Fact]
     public void A_gift_whose_taking_the_server_refused_can_be_taken_again()
     {
         using var stage = new PopupStage();

@@ -221,6 +221,42 @@ public sealed class WorldMenuSearchTests : IDisposable
         Assert.False(Toggle(WorldMenuAssetTypeTogglesPanel.ALL_TOGGLE).IsOn);
     }
 
+    [Fact]
+    public void A_restart_forgets_the_search_kept_for_the_way_back_from_a_shop()
+    {
+        Open(
+            "pc",
+            Item(1, "Red chair", coins: 100),
+            Item(2, "Red chair deluxe", coins: 0, cash: 5)
+        );
+        Toggle(WorldMenuContent.COINS_TOGGLE).IsOn = false;
+        Toggle(WorldMenuAssetTypeTogglesPanel.FURNITURE_TOGGLE).IsOn = true;
+        Type("red chair");
+        var menu = (WorldMenuContent)_stage!.Dialog.content!;
+        menu.searchPanel!.items[0]._shopButtons[1].OnClick.Invoke();
+        _stage.Settle();
+        Assert.Equal("red chair", WorldMenuContent._searchText);
+
+        // Logged out from the shop: the next player's way back from a shop must not show this search.
+        var node = new Lumvale.Engine.Scenes.Node(Lumvale.Game.Net.ApplicationService.ObjectName);
+        var unload = AssetManager.UnloadUnusedResources;
+        AssetManager.UnloadUnusedResources = () => { };
+        try
+        {
+            Lumvale.Game.Tests.App.Start.ReInitTeardownTests.Teardown(node).Execute();
+        }
+        finally
+        {
+            AssetManager.UnloadUnusedResources = unload;
+            LocalizationUtil.DestroyConfig();
+            Lumvale.Engine.Scenes.Node.Destroy(node);
+        }
+
+        Assert.Equal(string.Empty, WorldMenuContent._searchText);
+        Assert.True(WorldMenuSearchPanel.coinsSelected);
+        Assert.False(WorldMenuSearchPanel.searchOnlyFurniture);
+    }
+
     private Toggle Toggle(string name) =>
         _stage!.Dialog.Node.FindDescendant(name)!.GetComponent<Toggle>()!;
 

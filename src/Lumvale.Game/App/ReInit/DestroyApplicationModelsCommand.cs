@@ -141,6 +141,7 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Home.SetPlaymateRoomCommand.ResetForApplicationReInit();
         Lumvale.Game.Pets.Sleep.MoveSleepPetToAnotherRoomCommand.ResetForApplicationReInit();
         Lumvale.Game.Player.Gifts.GiftToNeighborCommand.ResetForApplicationReInit();
+        Lumvale.Game.Shop.WorldMenu.WorldMenuContent.ResetForApplicationReInit();
         Lumvale.Game.Player.Placements.UpdatePlacementsCommand.ResetForApplicationReInit();
         Lumvale.Game.Talk.AIConversationModel.ResetForApplicationReInit();
         Lumvale.Game.Config.Loading.SilentUpdateConfigsCommand.ResetForApplicationReInit();

@@ -116,13 +116,14 @@ public sealed partial class NewsContent
                 LumvaleLog.Error("You try to draw news in NULLed group item");
                 continue;
             }
+            // Shown first, so that drawing puts an empty group away: it would leave a gap in the page.
+            group.Show();
             drawn += group.DrawNews(
                 true,
                 ApplicationConstants.NEWS_POPUP_MAX_DRAW_COUNT_VIEW_ALL_PAGE,
                 false,
                 false
             );
-            group.Show();
         }
         _scrollOffset = 1f / drawn;
         if (_groups.TryGetValue(NewsTypes.SENT_GIFT, out var sent))

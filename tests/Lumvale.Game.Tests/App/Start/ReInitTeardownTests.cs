@@ -477,7 +477,7 @@ public sealed class ReInitTeardownTests : RootContextFixture
         }
     }
 
-    private static DestroyApplicationModelsCommand Teardown(Node service) =>
+    internal static DestroyApplicationModelsCommand Teardown(Node service) =>
         new()
         {
             popupModel = new Lumvale.Game.UI.ApplicationPopupModel(),

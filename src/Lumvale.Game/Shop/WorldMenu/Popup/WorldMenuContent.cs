@@ -33,8 +33,18 @@ public sealed partial class WorldMenuContent : BasePopupContent, IPointerDownHan
     /// <summary>The text last typed into the search, kept between openings.</summary>
     public static string _searchText { get; private set; } = string.Empty;
 
-    /// <summary>For tests: a new run starts with nothing typed.</summary>
-    internal static void ResetForTests() => _searchText = string.Empty;
+    /// <summary>
+    /// A new run starts with nothing typed and every filter on: the search kept for the way back from a
+    /// shop is the old player's.
+    /// </summary>
+    public static void ResetForApplicationReInit()
+    {
+        _searchText = string.Empty;
+        WorldMenuSearchPanel.SetupDefaultValuesToToggleFlags();
+        WorldMenuSearchPanel.SetSearchType(false, false);
+    }
+
+    internal static void ResetForTests() => ResetForApplicationReInit();
 
     private WorldMenuConfig? _worldMenuConfig;
     private ShopsConfig? _shopsConfig;
