@@ -154,6 +154,16 @@ public class ShopJourneys
                     5,
                     "the results"
                 );
+                // The rows fill as they come into view, a couple of frames after the list: the picture
+                // waits for them, or it shows bare rows.
+                game.WaitUntil(
+                    () =>
+                        game.Find(WorldMenuContent.RESULT_PREFIX + "2204")
+                            .FindDescendant(WorldMenuContent.RESULT_SHOP_BUTTON)
+                            ?.ActiveInHierarchy == true,
+                    5,
+                    "the results' buttons"
+                );
                 game.Screenshot("world-menu-search");
                 Assert.True(game.Exists(WorldMenuContent.RESULT_PREFIX + CoffeeTable));
 
