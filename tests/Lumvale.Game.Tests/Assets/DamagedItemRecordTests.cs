@@ -58,9 +58,41 @@ public sealed class DamagedItemRecordTests
     public void Every_damaged_member_is_skipped_and_the_other_records_are_made_and_saved()
     {
         var (furniture, garment, part) = Items();
+        Damage(Records, text => Use(text, furniture, garment, part));
+    }
+
+    // A behaviour pattern, a subtype pattern and a furniture record that changes it, as the catalogue
+    // holds them.
+    private const string Catalogue = """
+        {"b":[{"id":1,"st":[{"i":1,"in":1,"rt":1,"tc":1,"tcv":2,"ns":2,"aid":3},
+                            {"i":2,"rt":2,"st":1,"dt":600,"cpl":255,"ins":1,"ns":3,"rc":2,"rsid":2,"ens":1},
+                            {"i":3,"vt":2,"f":1,"st":2,"dt":1799990000,"ist":1,"ns":1}]}],
+         "p":[{"s":5,"n":"Plants","u":0,"l":3,"o":2,"pt":3,"sp":1}],
+         "f":[{"i":40,"s":5,"n":"Rose","p1":2,"p2":90,"v":3,"ss":1,"sh":[1],"sle":1800000100,"sc":120,
+               "fp":1,"bl":1,"mmt":5,"at":{"id":1,"st":[{"i":2,"dt":300,"aid":4}]}}]}
+        """;
+
+    [Fact]
+    public void Damaged_catalogue_records_make_items_that_choose_tick_and_change_their_states()
+    {
+        AssetVO.ServerNowSeconds = () => Now;
+        try
+        {
+            Damage(Catalogue, Build);
+        }
+        finally
+        {
+            AssetVO.ResetClockForTests();
+        }
+    }
+
+    // Up to three members of the records at a time are given a strange value; whatever the use of the
+    // damaged text throws fails the test with the changes that made it.
+    private static void Damage(string records, Action<string> use)
+    {
         var random = new Random(Mutations.Seed);
         var count = Mutations.Count(3000);
-        var source = JToken.Parse(Records);
+        var source = JToken.Parse(records);
         var places = source
             .SelectTokens("$..*")
             .Select(token => token.Path)
@@ -79,10 +111,9 @@ public sealed class DamagedItemRecordTests
                 target.Replace(replacement);
                 changes.Add(path + " = " + replacement.ToString(Formatting.None));
             }
-            var text = damaged.ToString(Formatting.None);
             try
             {
-                Use(text, furniture, garment, part);
+                use(damaged.ToString(Formatting.None));
             }
             catch (Exception e)
             {
@@ -90,62 +121,6 @@ public sealed class DamagedItemRecordTests
                     $"{string.Join("; ", changes)} threw{Environment.NewLine}{e}"
                 );
             }
-        }
-    }
-
-    // A behaviour pattern, a subtype pattern and a furniture record that changes it, as the catalogue
-    // holds them.
-    private const string Catalogue = """
-        {"b":[{"id":1,"st":[{"i":1,"in":1,"rt":1,"tc":1,"tcv":2,"ns":2,"aid":3},
-                            {"i":2,"rt":2,"st":1,"dt":600,"cpl":255,"ins":1,"ns":3,"rc":2,"rsid":2,"ens":1},
-                            {"i":3,"vt":2,"f":1,"st":2,"dt":1799990000,"ist":1,"ns":1}]}],
-         "p":[{"s":5,"n":"Plants","u":0,"l":3,"o":2,"pt":3,"sp":1}],
-         "f":[{"i":40,"s":5,"n":"Rose","p1":2,"p2":90,"v":3,"ss":1,"sh":[1],"sle":1800000100,"sc":120,
-               "fp":1,"bl":1,"mmt":5,"at":{"id":1,"st":[{"i":2,"dt":300,"aid":4}]}}]}
-        """;
-
-    [Fact]
-    public void Damaged_catalogue_records_make_items_that_choose_tick_and_change_their_states()
-    {
-        var random = new Random(Mutations.Seed);
-        var count = Mutations.Count(3000);
-        var source = JToken.Parse(Catalogue);
-        var places = source
-            .SelectTokens("$..*")
-            .Select(token => token.Path)
-            .Where(path => path.Length > 0)
-            .ToList();
-        AssetVO.ServerNowSeconds = () => Now;
-        try
-        {
-            for (var i = 0; i < count; i++)
-            {
-                var damaged = source.DeepClone();
-                var changes = new List<string>();
-                for (var change = random.Next(1, 4); change > 0; change--)
-                {
-                    var path = places[random.Next(places.Count)];
-                    if (damaged.SelectToken(path) is not { Parent: not null } target)
-                        continue;
-                    var replacement = Strange[random.Next(Strange.Length)].DeepClone();
-                    target.Replace(replacement);
-                    changes.Add(path + " = " + replacement.ToString(Formatting.None));
-                }
-                try
-                {
-                    Build(damaged.ToString(Formatting.None));
-                }
-                catch (Exception e)
-                {
-                    throw new Xunit.Sdk.XunitException(
-                        $"{string.Join("; ", changes)} threw{Environment.NewLine}{e}"
-                    );
-                }
-            }
-        }
-        finally
-        {
-            AssetVO.ResetClockForTests();
         }
     }
 
