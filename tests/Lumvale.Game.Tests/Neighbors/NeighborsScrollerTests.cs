@@ -140,6 +140,32 @@ public sealed class NeighborsScrollerTests : IDisposable
     }
 
     [Fact]
+    public void After_a_restart_the_next_players_bar_opens_at_its_start()
+    {
+        var first = Bar(4, Many(12));
+        first.OnEndClickHandler();
+        Node.Destroy(first.Node);
+        var service = new Node(Lumvale.Game.Net.ApplicationService.ObjectName);
+        var unload = Lumvale.Game.Assets.AssetManager.UnloadUnusedResources;
+        Lumvale.Game.Assets.AssetManager.UnloadUnusedResources = () => { };
+        try
+        {
+            Lumvale.Game.Tests.App.Start.ReInitTeardownTests.Teardown(service).Execute();
+        }
+        finally
+        {
+            Lumvale.Game.Assets.AssetManager.UnloadUnusedResources = unload;
+            LocalizationUtil.DestroyConfig();
+            Lumvale.Game.Assets.AssetManager.ResetForTests();
+            Node.Destroy(service);
+        }
+
+        var second = Bar(4, Many(12));
+
+        Assert.Equal(0, second.currentStartIndex);
+    }
+
+    [Fact]
     public void Removing_a_neighbour_at_the_end_steps_back_one_card()
     {
         var bar = Bar(4, Many(9));

@@ -142,6 +142,8 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Pets.Sleep.MoveSleepPetToAnotherRoomCommand.ResetForApplicationReInit();
         Lumvale.Game.Player.Gifts.GiftToNeighborCommand.ResetForApplicationReInit();
         Lumvale.Game.Shop.WorldMenu.WorldMenuContent.ResetForApplicationReInit();
+        Lumvale.Game.Neighbors.Scroller.NeighborsScrollerMobileComponent.ResetForApplicationReInit();
+        Lumvale.Game.Neighbors.NeighborsScrollerBaseComponent.ResetForApplicationReInit();
         Lumvale.Game.Player.Placements.UpdatePlacementsCommand.ResetForApplicationReInit();
         Lumvale.Game.Talk.AIConversationModel.ResetForApplicationReInit();
         Lumvale.Game.Config.Loading.SilentUpdateConfigsCommand.ResetForApplicationReInit();

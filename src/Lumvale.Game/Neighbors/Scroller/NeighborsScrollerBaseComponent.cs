@@ -60,7 +60,9 @@ public class NeighborsScrollerBaseComponent : Behaviour
     public int currentStartIndex => _currentStartIndex;
     public IReadOnlyList<NeighborCardUI> cardViews => cardViewList ?? [];
 
-    internal static void ResetForTests() => _lastStartIndex = -1;
+    public static void ResetForApplicationReInit() => _lastStartIndex = -1;
+
+    internal static void ResetForTests() => ResetForApplicationReInit();
 
     public virtual void Initialize()
     {

@@ -97,6 +97,9 @@ public partial class NeighborsScrollerComponent : Behaviour
     public IReadOnlyList<NeighborCardUIContainer> pool => _iconsPool;
     public bool filterModeNow => _filterModeNow;
 
+    /// <summary>The remembered place is in the old player's list; the next player's bar opens at its start.</summary>
+    public static void ResetForApplicationReInit() => _lastStartIndex = -1;
+
     internal static void ResetForTests()
     {
         _lastStartIndex = -1;

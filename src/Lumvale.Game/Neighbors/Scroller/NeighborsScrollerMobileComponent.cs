@@ -67,6 +67,12 @@ public sealed partial class NeighborsScrollerMobileComponent : NeighborsScroller
     public float minLeftPosition => _minLeftPositionScroller;
     public float inertiaSpeed => _inertiaSpeed;
 
+    public static new void ResetForApplicationReInit()
+    {
+        NeighborsScrollerComponent.ResetForApplicationReInit();
+        _lastContainerPosition = 1;
+    }
+
     internal static new void ResetForTests()
     {
         NeighborsScrollerComponent.ResetForTests();
