@@ -66,6 +66,22 @@ public sealed class SnapshotSaveTests : IDisposable
         return model;
     }
 
+    // The editor opened over the stage with the snapshot, as its opener shows it.
+    private static ModifySnapshotContent Edit(
+        PopupStage stage,
+        SnapshotModel model,
+        Action? onClose = null
+    )
+    {
+        stage.Show(
+            PopupContentTypes.MODIFY_SNAPSHOT_CONTENT,
+            PopupQueueType.Dialog,
+            (model, (Action)(() => { }), onClose ?? (() => { }))
+        );
+        stage.Settle();
+        return (ModifySnapshotContent)stage.Dialog.content!;
+    }
+
     [Theory]
     [InlineData(PopupQueueType.Dialog, 0, 51)]
     [InlineData(PopupQueueType.Popup, 0, 221)]
@@ -114,13 +130,7 @@ public sealed class SnapshotSaveTests : IDisposable
         );
         pet.Apply();
         model.petsSnapshotsTexList = [new PetSnapshotData { texture = pet }];
-        stage.Show(
-            PopupContentTypes.MODIFY_SNAPSHOT_CONTENT,
-            PopupQueueType.Dialog,
-            (model, (Action)(() => { }), (Action)(() => { }))
-        );
-        stage.Settle();
-        var editor = (ModifySnapshotContent)stage.Dialog.content!;
+        var editor = Edit(stage, model);
         var piece = Assert.Single(editor.PetPieces);
         var rect = (Engine.UI.RectTransform)piece.Node.Transform;
         var screen = Engine.UI.RectTransformUtility.ScreenRect(rect);
@@ -213,13 +223,7 @@ public sealed class SnapshotSaveTests : IDisposable
         };
         using var stage = new PopupStage();
         var model = Room(SnapshotTypes.ROOM_ONLY);
-        stage.Show(
-            PopupContentTypes.MODIFY_SNAPSHOT_CONTENT,
-            PopupQueueType.Dialog,
-            (model, (Action)(() => { }), (Action)(() => { }))
-        );
-        stage.Settle();
-        var editor = (ModifySnapshotContent)stage.Dialog.content!;
+        var editor = Edit(stage, model);
 
         editor.OnSaveClick();
         for (var i = 0; i < 6 && !Logged(logged); i++)
@@ -243,13 +247,7 @@ public sealed class SnapshotSaveTests : IDisposable
         using var stage = new PopupStage();
         stage.Screen.Host.Clock.Advance(3600 * 24 * 40 + 120);
         var model = Room(SnapshotTypes.ROOM_ONLY);
-        stage.Show(
-            PopupContentTypes.MODIFY_SNAPSHOT_CONTENT,
-            PopupQueueType.Dialog,
-            (model, (Action)(() => { }), (Action)(() => { }))
-        );
-        stage.Settle();
-        var editor = (ModifySnapshotContent)stage.Dialog.content!;
+        var editor = Edit(stage, model);
         editor.OnSaveClick();
         for (var f = 0; f < 6 && editor.SavedPath is null; f++)
             stage.Settle();
@@ -285,13 +283,7 @@ public sealed class SnapshotSaveTests : IDisposable
             new PetSnapshotData { texture = Pet() },
             new PetSnapshotData { texture = Pet() },
         ];
-        stage.Show(
-            PopupContentTypes.MODIFY_SNAPSHOT_CONTENT,
-            PopupQueueType.Dialog,
-            (model, (Action)(() => { }), (Action)model.DestroyModel)
-        );
-        stage.Settle();
-        var editor = (ModifySnapshotContent)stage.Dialog.content!;
+        var editor = Edit(stage, model, model.DestroyModel);
 
         editor.OnSaveClick();
         editor.OnShareClick();
