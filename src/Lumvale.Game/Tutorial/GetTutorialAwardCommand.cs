@@ -97,13 +97,15 @@ public sealed class GetTutorialAwardCommand : Command
         Retain();
         if (item.saveItem is { } save)
             save.isGotAward = true;
-        dispatcher.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
         var request = new RequestObject(
             RequestActionType.TAKE_AWARD_TUTORIAL,
             new TutorialAwardRequest { id = config.id }
         );
         request.SetupCallback(OnReply);
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+        // Requests reach the server in the order they are sent: saved first, a taken award could outlive a
+        // game stopped before its request went, and never be paid. Asked twice, the server pays it once.
+        dispatcher.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
     }
 
     private void OnReply(ResponseObject response)

@@ -108,6 +108,26 @@ public sealed class TutorialAwardTests : IDisposable
         }
     }
 
+    // The settings that say the award was taken must not reach the server before the award's request: a
+    // game stopped between the two would keep an award the server never paid.
+    [Fact]
+    public void The_award_is_asked_for_before_the_settings_that_mark_it_taken_are_saved()
+    {
+        var (stage, content, sent) = Checklist();
+        using (stage)
+        {
+            var sentAtSave = new List<int>();
+            stage.Stage.Context.Dispatcher.AddListener(
+                UserEvents.SAVE_USER_SETTINGS_TO_SERVER,
+                _ => sentAtSave.Add(sent.Count)
+            );
+            var row = content.gridItems.Single(r => r.item!.group == TutorialGroups.CLOSET);
+            Press(stage, row.getAwardButton!, sent);
+
+            Assert.Equal([1], sentAtSave);
+        }
+    }
+
     [Fact]
     public void A_refused_grand_prize_can_be_collected_again()
     {
