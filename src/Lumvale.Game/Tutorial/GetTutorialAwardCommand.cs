@@ -92,6 +92,8 @@ public sealed class GetTutorialAwardCommand : Command
             LumvaleLog.Error(
                 "GetTutorialAwardCommand error, can't find award in config: " + item.group
             );
+            // Nothing is asked for; uncalled, the checklist would keep its close button disabled.
+            payload.callback?.Invoke();
             return;
         }
         Retain();

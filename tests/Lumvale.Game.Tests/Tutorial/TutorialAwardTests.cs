@@ -18,7 +18,7 @@ public sealed class TutorialAwardTests : IDisposable
         TutorialStage Stage,
         TutorialContent Content,
         List<RequestObject> Sent
-    ) Checklist(List<TutorialSaveItem>? saved = null)
+    ) Checklist(List<TutorialSaveItem>? saved = null, TutorialConfig? config = null)
     {
         var stage = new TutorialStage(initialise: false);
         stage.User.settingsInfo.tutorialNew =
@@ -32,7 +32,7 @@ public sealed class TutorialAwardTests : IDisposable
                     completeTimestamp = 50,
                 },
             ];
-        stage.Initialise();
+        stage.Initialise(config);
         var context = stage.Stage.Context;
         context.InjectionBinder.Bind<TutorialController>().ToValue(stage.Controller);
         context.InjectionBinder.Bind<AwardManager>().ToValue(new AwardManager());
@@ -125,6 +125,25 @@ public sealed class TutorialAwardTests : IDisposable
             Press(stage, row.getAwardButton!, sent);
 
             Assert.Equal([1], sentAtSave);
+        }
+    }
+
+    [Fact]
+    public void An_award_missing_from_the_configuration_asks_nothing_and_lets_the_checklist_be_closed()
+    {
+        TutorialConfig config = new([
+            .. TutorialStage.TutorialConfig().items!.Where(i => i.name != "CLOSET"),
+        ]);
+        var (stage, content, sent) = Checklist(config: config);
+        using (stage)
+        {
+            var row = content.gridItems.Single(r => r.item!.group == TutorialGroups.CLOSET);
+            row.getAwardButton!.OnClick.Invoke();
+            stage.Stage.Settle();
+
+            Assert.Empty(sent);
+            Assert.False(stage.Saved(TutorialGroups.CLOSET).isGotAward);
+            Assert.True(content._closeButton!.Interactable);
         }
     }
 
