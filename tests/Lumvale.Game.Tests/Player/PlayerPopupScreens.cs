@@ -634,6 +634,74 @@ public sealed class PlayerPopupScreens : IDisposable
         Assert.Equal(1, closed);
     }
 
+    // Items drawn from several pictures: the jelly spring toy's top, the mini-me items' small pet.
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void Award_cells_show_every_part_of_their_items_inside_the_list(string device)
+    {
+        uint[] ids = [7327, 7326, 2802, 7316, 7329, 2808];
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        var assets = new AssetManager();
+        assets.UseCatalogueForTests([.. ids.Select(Tests.AssetViews.PackCatalogue.Record)]);
+        var items = ids.Select(id => Item(assets.GetOrCreateDataById(id)!)).ToList();
+        var award = new Award(
+            new AwardVO { assets = [.. ids] },
+            Game.Net.RequestActionType.AUTO_VISIT_ACTION,
+            1
+        );
+        stage.Show(
+            new PopupEventData(PopupContentTypes.AWARD_INFO_POPUP_CONTENT, PopupQueueType.Popup)
+            {
+                data = new AwardInfoPopupContent.InitData(award, null, items, 0, 0),
+            }
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("popup-AwardInfoPopupContent-parts");
+
+        var content = (AwardInfoPopupContent)stage.Popup.content!;
+        var band = content
+            ._scrollRect!.Node.GetComponentInChildren<RectMask2D>()!
+            .Node.Rect()
+            .GetWorldCorners();
+        var cells = content.AssetsGroup!.itemsUI;
+        Assert.Equal(ids, cells.Select(c => c.currentAssetInstance!.data.vo.id));
+        foreach (var cell in cells)
+        {
+            var view = cell.currentAssetInstance!.viewContainer?.view;
+            Assert.NotNull(view);
+            var drawn = view
+                .Node.GetComponentsInChildren<Engine.Rendering.SpriteRenderer>()
+                .Where(r => r.Sprite is not null && r.IsVisible)
+                .ToList();
+            if (!cell._assetContainer!.Node.ActiveInHierarchy)
+                continue;
+            Assert.NotEmpty(drawn);
+            Assert.All(
+                drawn,
+                r =>
+                {
+                    Assert.Equal(Engine.Rendering.DrawSpace.ScreenOverlay, r.DrawSpace);
+                    Assert.InRange(r.Bounds.Center.Y, band[0].Y, band[2].Y);
+                }
+            );
+        }
+        var toy = cells[2].currentAssetInstance!.viewContainer!.view!;
+        Assert.Contains(
+            toy.Node.GetComponentsInChildren<Engine.Rendering.SpriteRenderer>(),
+            r => r.Node.Name == "Top" && r.Sprite is not null && r.IsVisible
+        );
+        foreach (var miniMe in new[] { cells[0], cells[4] })
+            Assert.Contains(
+                miniMe
+                    .currentAssetInstance!.viewContainer!.GetSceneObject()!
+                    .GetComponentsInChildren<Engine.Skeletons.SkeletonRenderer>(),
+                r => r.IsVisible && r.DrawSpace == Engine.Rendering.DrawSpace.ScreenOverlay
+            );
+        AssertReadable(stage);
+    }
+
     [Theory]
     [InlineData("pc")]
     [InlineData("tablet")]
