@@ -702,6 +702,58 @@ public sealed class PlayerPopupScreens : IDisposable
         AssertReadable(stage);
     }
 
+    // No camera clip reaches a live view over the screen: a cell half out of the list must not draw.
+    [Fact]
+    public void Award_cells_scrolled_out_of_the_list_hide_their_items()
+    {
+        uint[] ids =
+        [
+            .. Tests
+                .AssetViews.PackItems.IdsOf("FURNITURE")
+                .Where(id => !Tests.AssetViews.PackCatalogue.Data(id).IsBackAsset)
+                .Take(12),
+        ];
+        using var stage = new PopupStage(DeviceProfile.Phone);
+        var assets = new AssetManager();
+        assets.UseCatalogueForTests([.. ids.Select(Tests.AssetViews.PackCatalogue.Record)]);
+        var items = ids.Select(id => Item(assets.GetOrCreateDataById(id)!)).ToList();
+        var award = new Award(
+            new AwardVO { assets = [.. ids] },
+            Game.Net.RequestActionType.AUTO_VISIT_ACTION,
+            1
+        );
+        stage.Show(
+            new PopupEventData(PopupContentTypes.AWARD_INFO_POPUP_CONTENT, PopupQueueType.Popup)
+            {
+                data = new AwardInfoPopupContent.InitData(award, null, items, 0, 0),
+            }
+        );
+        stage.Settle();
+        var content = (AwardInfoPopupContent)stage.Popup.content!;
+        content._scrollRect!.VerticalNormalizedPosition = 0.5f;
+        stage.Settle();
+        stage.Screen.Screenshot("popup-AwardInfoPopupContent-scrolled");
+
+        var band = content
+            ._scrollRect.Node.GetComponentInChildren<RectMask2D>()!
+            .Node.Rect()
+            .GetWorldCorners();
+        var shown = content
+            .AssetsGroup!.itemsUI.Select(c => c._assetContainer!)
+            .ToLookup(box => box.Node.ActiveInHierarchy);
+        Assert.NotEmpty(shown[true]);
+        Assert.NotEmpty(shown[false]);
+        Assert.All(
+            shown[true],
+            box =>
+            {
+                var corners = box.GetWorldCorners();
+                Assert.InRange(corners[0].Y, band[0].Y - 1, band[2].Y + 1);
+                Assert.InRange(corners[2].Y, band[0].Y - 1, band[2].Y + 1);
+            }
+        );
+    }
+
     [Theory]
     [InlineData("pc")]
     [InlineData("tablet")]
