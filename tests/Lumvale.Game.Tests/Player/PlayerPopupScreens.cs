@@ -687,6 +687,20 @@ public sealed class PlayerPopupScreens : IDisposable
                 }
             );
         }
+        // A small pet standing on its item stays in the item's box too, out of the cell above.
+        foreach (var cell in cells)
+        {
+            var box = cell._assetContainer!.GetWorldCorners();
+            foreach (
+                var r in cell.currentAssetInstance!.viewContainer!.GetSceneObject()!
+                    .GetComponentsInChildren<Engine.Rendering.Renderer>()
+                    .Where(r => r.IsVisible)
+            )
+            {
+                Assert.InRange(r.Bounds.Min.Y, box[0].Y - 2, box[2].Y + 2);
+                Assert.InRange(r.Bounds.Max.Y, box[0].Y - 2, box[2].Y + 2);
+            }
+        }
         var toy = cells[2].currentAssetInstance!.viewContainer!.view!;
         Assert.Contains(
             toy.Node.GetComponentsInChildren<Engine.Rendering.SpriteRenderer>(),

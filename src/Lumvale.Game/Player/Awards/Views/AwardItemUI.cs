@@ -46,6 +46,7 @@ public class AwardItemUI : Behaviour, IPointerEnterHandler, IPointerExitHandler,
     private string _hintText = "";
     private Canvas? _parentCanvas;
     private RectMask2D? _band;
+    private bool _smallPetFitted;
     private readonly List<Renderer> _overlayRenderers = [];
 
     public bool isVisible => _isVisible;
@@ -430,6 +431,50 @@ public class AwardItemUI : Behaviour, IPointerEnterHandler, IPointerExitHandler,
             return;
         KeepOnOverlay();
         UpdateVisibility();
+        FitWithSmallPet();
+    }
+
+    /// <summary>
+    /// The item's own size leaves out the small pet standing on it, which then reaches into the cell
+    /// above: once the pet is drawn, the whole is shrunk into the box when larger and centred in it.
+    /// </summary>
+    private void FitWithSmallPet()
+    {
+        if (
+            _smallPetFitted
+            || _assetContainer is not { } box
+            || currentAssetInstance?.viewContainer
+                is not FurnitureViewContainer { miniMeComponent: not null } furniture
+            || furniture.GetSceneObject() is not { } holder
+        )
+            return;
+        holder.GetComponentsInChildren(_overlayRenderers, false);
+        var whole = default(Engine.Mathematics.Bounds2?);
+        var hasPet = false;
+        foreach (var renderer in _overlayRenderers)
+        {
+            if (!renderer.Enabled || !renderer.TryGetWorldBounds(out var bounds))
+                continue;
+            if (bounds.Size.X <= 0 || bounds.Size.Y <= 0)
+                continue;
+            hasPet |= renderer is Engine.Skeletons.SkeletonRenderer;
+            whole = whole?.Encapsulate(bounds) ?? bounds;
+        }
+        _overlayRenderers.Clear();
+        if (!hasPet || whole is not { } drawn)
+            return;
+        _smallPetFitted = true;
+        var corners = box.GetWorldCorners();
+        var size = new Vector2(corners[2].X - corners[0].X, corners[2].Y - corners[0].Y);
+        var centre = new Vector2(corners[0].X + corners[2].X, corners[0].Y + corners[2].Y) / 2;
+        var k = MathF.Min(1f, MathF.Min(size.X / drawn.Size.X, size.Y / drawn.Size.Y));
+        var transform = furniture.Transform;
+        var at = transform.Position;
+        var origin = new Vector2(at.X, at.Y);
+        var moved = origin + k * (drawn.Center - origin);
+        var place = origin + (centre - moved);
+        transform.LocalScale *= new Vector3(k, k, 1);
+        transform.Position = new Vector3(place, at.Z);
     }
 
     public void DestroyItem()
@@ -443,6 +488,7 @@ public class AwardItemUI : Behaviour, IPointerEnterHandler, IPointerExitHandler,
             asset.DestroyView(false);
             currentAssetInstance = null;
         }
+        _smallPetFitted = false;
     }
 
     public string GetHintText() => _hintText;
