@@ -120,7 +120,7 @@ public sealed class GuestAccountTests
         Assert.Equal(200, post.Status);
         var unsigned = await Forms.PostAsync(
             backend,
-            $"/tracking-stage/tracking-new?sign={sign[..^2]}00&enc=base64&fmt=1",
+            $"/tracking-stage/tracking-new?sign={sign[..^1]}{(sign[^1] == '0' ? '1' : '0')}&enc=base64&fmt=1",
             base64
         );
         Assert.Equal(401, unsigned.Status);

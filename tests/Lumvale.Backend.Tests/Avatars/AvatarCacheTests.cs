@@ -178,7 +178,13 @@ public sealed class AvatarCacheTests
                 Png,
                 hash: h => h[..^1] + (h[^1] == '0' ? '1' : '0')
             ),
-            "forged sign" => await UploadAsync(backend, user, key, Png, sign: s => s[..^2] + "00"),
+            "forged sign" => await UploadAsync(
+                backend,
+                user,
+                key,
+                Png,
+                sign: s => s[..^1] + (s[^1] == '0' ? '1' : '0')
+            ),
             "not png" => await UploadAsync(backend, user, key, "GIF89a"u8.ToArray()),
             "unknown user" => await UploadAsync(backend, other + 100, key, Png),
             // This player's own key does not sign for another player, although both are online.
@@ -231,7 +237,7 @@ public sealed class AvatarCacheTests
         };
         var sign = Forms.Sha256Hex($"{user}lv2{picture}{game.Key}");
         if (@case == "forged sign")
-            sign = sign[..^2] + "00";
+            sign = sign[..^1] + (sign[^1] == '0' ? '1' : '0');
 
         using var reply = await backend.Http.GetAsync(
             backend.Address
