@@ -659,8 +659,15 @@ public sealed class PlayerPopupScreens : IDisposable
         );
         stage.Settle();
         stage.Screen.Screenshot("popup-AwardInfoPopupContent-parts");
+        // What opens over the popup (a hint, say) is a canvas of a higher order on the popup's layer.
+        var above = new Node("Above").AddComponent<Canvas>()!;
+        above.RenderMode = RenderMode.ScreenSpaceOverlay;
+        above.SortingOrder = HintTemplates.SortingOrder;
+        stage.Settle();
 
         var content = (AwardInfoPopupContent)stage.Popup.content!;
+        var pipeline = Engine.Rendering.RenderPipeline.Of(content.Node)!;
+        var popupCanvas = Canvas.FindCanvas(content.Node)!.RootCanvas;
         var band = content
             ._scrollRect!.Node.GetComponentInChildren<RectMask2D>()!
             .Node.Rect()
@@ -684,6 +691,11 @@ public sealed class PlayerPopupScreens : IDisposable
                 {
                     Assert.Equal(Engine.Rendering.DrawSpace.ScreenOverlay, r.DrawSpace);
                     Assert.InRange(r.Bounds.Center.Y, band[0].Y, band[2].Y);
+                    Assert.InRange(
+                        pipeline.DrawIndexOf(r),
+                        pipeline.DrawIndexOf(popupCanvas) + 1,
+                        pipeline.DrawIndexOf(above) - 1
+                    );
                 }
             );
         }
@@ -711,7 +723,11 @@ public sealed class PlayerPopupScreens : IDisposable
                 miniMe
                     .currentAssetInstance!.viewContainer!.GetSceneObject()!
                     .GetComponentsInChildren<Engine.Skeletons.SkeletonRenderer>(),
-                r => r.IsVisible && r.DrawSpace == Engine.Rendering.DrawSpace.ScreenOverlay
+                r =>
+                    r.IsVisible
+                    && r.DrawSpace == Engine.Rendering.DrawSpace.ScreenOverlay
+                    && pipeline.DrawIndexOf(r) > pipeline.DrawIndexOf(popupCanvas)
+                    && pipeline.DrawIndexOf(r) < pipeline.DrawIndexOf(above)
             );
         AssertReadable(stage);
     }

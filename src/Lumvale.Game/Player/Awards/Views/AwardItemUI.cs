@@ -47,12 +47,15 @@ public class AwardItemUI : Behaviour, IPointerEnterHandler, IPointerExitHandler,
     private Canvas? _parentCanvas;
     private RectMask2D? _band;
     private bool _smallPetFitted;
+    private bool _smallPetPending;
+    private int _seenRegistrations = -1;
     private readonly List<Renderer> _overlayRenderers = [];
 
     public bool isVisible => _isVisible;
 
     private bool IsOverScreen =>
-        Canvas.FindCanvas(Node)?.RootCanvas is { RenderMode: RenderMode.ScreenSpaceOverlay };
+        (_parentCanvas ??= Canvas.FindCanvas(Node))?.RootCanvas
+            is { RenderMode: RenderMode.ScreenSpaceOverlay };
 
     protected override void Awake() => _collectionName?.Node.SetActive(false);
 
@@ -394,8 +397,10 @@ public class AwardItemUI : Behaviour, IPointerEnterHandler, IPointerExitHandler,
         _band ??= FindBand();
         if (_band is null)
             return true;
-        var band = _band.Rect().GetWorldCorners();
-        var box = _assetContainer.GetWorldCorners();
+        Span<Vector3> band = stackalloc Vector3[4];
+        Span<Vector3> box = stackalloc Vector3[4];
+        _band.Rect().GetWorldCorners(band);
+        _assetContainer.GetWorldCorners(box);
         const float slack = 1f;
         return box[0].Y >= band[0].Y - slack
             && box[2].Y <= band[2].Y + slack
@@ -425,13 +430,24 @@ public class AwardItemUI : Behaviour, IPointerEnterHandler, IPointerExitHandler,
         _overlayRenderers.Clear();
     }
 
+    /// <summary>
+    /// Renderers are looked for only after some were registered anywhere, so a settled cell costs a
+    /// comparison a frame; the band is checked every frame, as the list or the popup may move.
+    /// </summary>
     protected override void LateUpdate()
     {
         if (currentAssetInstance is null)
             return;
-        KeepOnOverlay();
+        var registrations = RenderPipeline.Of(Node)?.RegistrationCount ?? 0;
+        if (registrations != _seenRegistrations)
+        {
+            _seenRegistrations = registrations;
+            KeepOnOverlay();
+            _smallPetPending = !_smallPetFitted;
+        }
+        if (_smallPetPending)
+            FitWithSmallPet();
         UpdateVisibility();
-        FitWithSmallPet();
     }
 
     /// <summary>
@@ -440,6 +456,7 @@ public class AwardItemUI : Behaviour, IPointerEnterHandler, IPointerExitHandler,
     /// </summary>
     private void FitWithSmallPet()
     {
+        _smallPetPending = false;
         if (
             _smallPetFitted
             || _assetContainer is not { } box
@@ -453,16 +470,26 @@ public class AwardItemUI : Behaviour, IPointerEnterHandler, IPointerExitHandler,
         var hasPet = false;
         foreach (var renderer in _overlayRenderers)
         {
-            if (!renderer.Enabled || !renderer.TryGetWorldBounds(out var bounds))
+            if (!renderer.Enabled)
                 continue;
-            if (bounds.Size.X <= 0 || bounds.Size.Y <= 0)
+            var isPet = renderer is Engine.Skeletons.SkeletonRenderer;
+            if (
+                !renderer.TryGetWorldBounds(out var bounds)
+                || bounds.Size.X <= 0
+                || bounds.Size.Y <= 0
+            )
+            {
+                // A pet registered before its first pose has no size yet: look again next frame.
+                _smallPetPending |= isPet;
                 continue;
-            hasPet |= renderer is Engine.Skeletons.SkeletonRenderer;
+            }
+            hasPet |= isPet;
             whole = whole?.Encapsulate(bounds) ?? bounds;
         }
         _overlayRenderers.Clear();
         if (!hasPet || whole is not { } drawn)
             return;
+        _smallPetPending = false;
         _smallPetFitted = true;
         var corners = box.GetWorldCorners();
         var size = new Vector2(corners[2].X - corners[0].X, corners[2].Y - corners[0].Y);
@@ -489,6 +516,8 @@ public class AwardItemUI : Behaviour, IPointerEnterHandler, IPointerExitHandler,
             currentAssetInstance = null;
         }
         _smallPetFitted = false;
+        _smallPetPending = false;
+        _seenRegistrations = -1;
     }
 
     public string GetHintText() => _hintText;
