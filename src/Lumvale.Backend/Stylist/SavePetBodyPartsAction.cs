@@ -27,7 +27,8 @@ public sealed class SavePetBodyPartsAction : IGameAction
             if (Refusal(context, pet) is { } error)
                 return ActionResult.Fail(ErrorCodes.BadPayload, error);
         foreach (var pet in pets)
-            Replace(context, pet!);
+            if (!Replace(context, pet!))
+                return ActionResult.Fail(ErrorCodes.Internal, "instance ids used up");
         return ActionResult.Ok();
     }
 
@@ -63,7 +64,8 @@ public sealed class SavePetBodyPartsAction : IGameAction
                 .Concat(PetDefaultLook.AllParts(context)),
         ];
 
-    private static void Replace(ActionContext context, PetParts pet)
+    // False when the new parts cannot all be made; the refusal rolls the removal of the old ones back.
+    private static bool Replace(ActionContext context, PetParts pet)
     {
         var placement = (int)pet.PetId;
         foreach (var old in ItemStore.ByPlacement(context, context.AccountId, placement, 0, true))
@@ -76,10 +78,11 @@ public sealed class SavePetBodyPartsAction : IGameAction
         foreach (var part in pet.Assets!.OfType<Part>().DistinctBy(p => p.AssetId))
         {
             if (ItemStore.Add(context, part.AssetId, placement) is not { } id)
-                return;
+                return false;
             if (part.Data is { ValueKind: JsonValueKind.Object } data)
                 ItemStore.Merge(context, id, null, null, data.GetRawText(), 0);
         }
+        return true;
     }
 
     private sealed record Request([property: JsonPropertyName("pets")] List<PetParts?>? Pets);

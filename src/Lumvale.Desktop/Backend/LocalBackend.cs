@@ -230,6 +230,9 @@ public sealed class LocalBackend : IDisposable
 
     private void OnExited(Process exited)
     {
+        // The exit can be told before the last lines the server wrote, which hold its cause: this
+        // overload returns once both streams have ended.
+        exited.WaitForExit();
         var code = exited.ExitCode;
         var stopped = new BackendException(
             $"the local server stopped (exit code {code}){LastWords()}"

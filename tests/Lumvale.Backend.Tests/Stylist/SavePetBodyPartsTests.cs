@@ -115,6 +115,35 @@ public sealed class SavePetBodyPartsTests
     }
 
     [Fact]
+    public async Task A_save_that_runs_out_of_item_ids_is_refused_and_keeps_the_old_parts()
+    {
+        await using var backend = await StartAsync();
+        var (client, pet) = await GuestWithPet(backend);
+        await using var _ = client;
+        var before = (await Items(client, 2, pet)).Select(i => i.GetProperty("i").GetUInt32());
+        // Room for one new item only: the second part cannot be made.
+        Neighbors.SocialTestWorld.Execute(
+            backend,
+            "INSERT INTO item_id_counters (account_id, last_id) VALUES ($a, $n) "
+                + "ON CONFLICT(account_id) DO UPDATE SET last_id = excluded.last_id",
+            ("$a", client.Record.GetProperty("u").GetInt32()),
+            ("$n", ItemStore.InstanceIdLimit - 2)
+        );
+
+        var reply = await client.RequestAsync(
+            3,
+            StylistActionCodes.SavePetBodyParts,
+            $$"""{"pets":[{"pet_id":{{pet}},"assets":[{"asset_id":{{RoundEyes}}},{"asset_id":{{CatEars}}}]}]}"""
+        );
+
+        Assert.True(reply.Type == 0, reply.Text);
+        Assert.Equal(
+            before,
+            (await Items(client, 4, pet)).Select(i => i.GetProperty("i").GetUInt32())
+        );
+    }
+
+    [Fact]
     public async Task A_paid_part_is_refused_until_bought_and_then_stays_wearable_but_a_default_looks_part_is_free()
     {
         await using var backend = await StartAsync();

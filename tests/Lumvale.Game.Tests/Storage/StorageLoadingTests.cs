@@ -144,6 +144,35 @@ public sealed class StorageLoadingTests : EngineFixture
         Assert.Empty(LoadFurnitureBaseCommand.assetsInProcessNow);
     }
 
+    // One unreadable or unknown record costs that item at most, never the tab's other items.
+    [Fact]
+    public void Damaged_and_unknown_records_leave_the_rest_of_the_tab_loaded()
+    {
+        _assets.UseCatalogueForTests([Lumvale.Game.Tests.AssetViews.PackCatalogue.Record(2103)]);
+        BuyFurniture();
+        var records = new[]
+        {
+            """{"i":1,"a":2103,"p":3}""",
+            """{"i":2,"a":999999,"p":3}""",
+            """{"i":3,"a":2103,"s":777,"pa":{"t":"x"},"h":5}""",
+            """{"i":4,"a":2103,"d":"garbage","t":{"x":1}}""",
+            """{"i":5,"a":2103,"d":{"fcd":"not a dye","cbt":"x","ttv":[1,2],"dpd":"zz","st":7}}""",
+            """{"i":6,"a":2103,"t":[1e40,"a",null],"ut":"soon"}""",
+            """{"i":7,"a":2103,"pa":{"wd":"oops","rf":5,"ge":[1]}}""",
+            "null",
+            """{"i":8,"a":2103}""",
+        };
+        Answer(_sent[0], ResponseType.SUCCESS, "{\"assets\":[" + string.Join(",", records) + "]}");
+        Assert.True(RunUntil(() => !MainTab.IsLoadingNow));
+        Assert.True(MainTab.IsLoadedAssets);
+        Assert.Equal(
+            new uint[] { 1, 3, 4, 5, 6, 7, 8 },
+            MainTab.assets!.Select(item => item.instanceID).Order().ToArray()
+        );
+        Assert.Equal(7, MainTab.assetPacks!.Sum(pack => pack.CountAssets()));
+        Assert.Empty(LoadFurnitureBaseCommand.assetsInProcessNow);
+    }
+
     private sealed class LoadingContext(StorageModel storage, AssetManager assets)
         : Context(null, true)
     {

@@ -656,6 +656,46 @@ public sealed partial class StoragePanelScreens : IDisposable
         Assert.Equal(pages.pagesCount - 1, pages.currentPageIndex);
     }
 
+    // A tab at its limit: a pack of thousands keeps its count inside its badge and the tab its count; the
+    // empty tab next to it shows no icon and reads "Empty".
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void A_full_tab_and_an_empty_one_show_their_counts_whole(string device)
+    {
+        uint[] others = [2001, 2004, 2101, 2301, 2502, 2502];
+        var items = Enumerable
+            .Repeat(
+                2103u,
+                (int)Game.App.ApplicationConstants.ASSETS_LIMIT_IN_PLACEMENTS - others.Length
+            )
+            .Concat(others)
+            .ToArray();
+        var view = Open(DeviceProfile.Find(device)!, items);
+        var main = _storage.GetSubStorageModel(3)!;
+        Assert.True(main.IsFull());
+
+        var lamps = view.assetPageScroller!.icons.Single(icon => icon.currentPack?.cmsId == 2103);
+        var badge = lamps._countText!;
+        Assert.Equal("x9994", badge.Text);
+        var plate = badge.Node.Parent!.Rect().Rect;
+        Assert.True(badge.PreferredWidth <= plate.Width, badge.PreferredWidth + " in " + plate);
+        var mainTab = view.tabControl!.tabs.Single(tab => tab.currentModel == main);
+        Assert.Equal("10000 items", mainTab.countText);
+        _screen!.Screenshot("storage-full-tab");
+
+        _storage.GetSubStorageModel(4)!.SetAssets([]);
+        _storage.SetCurrentSubStoragePlacementId(4);
+        _screen.Wait(1);
+        Assert.DoesNotContain(view.assetPageScroller.icons, icon => icon.Node.ActiveInHierarchy);
+        Assert.Equal(
+            "Empty",
+            view.tabControl.tabs.Single(tab => tab.currentModel?.placementID == 4).countText
+        );
+        _screen.Screenshot("storage-empty-tab");
+    }
+
     // On a narrow view (a zoomed room) the search's fields stack, the tab field over the item field; on
     // their plates they must not cover each other.
     [Theory]
