@@ -1,3 +1,4 @@
+using Lumvale.Engine.Platform;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
@@ -302,6 +303,54 @@ public sealed class TutorialScreenTests : IDisposable
         Assert.Contains("Decorate your room from the storage", content.header!.Text);
         Assert.True(content.gridItems[1].getAwardButton!.Node.ActiveSelf);
         stage.Stage.Screen.Screenshot("tutorial-checklist-award");
+        Assert.Empty(stage.Stage.Errors);
+    }
+
+    // The rows' words, the header and the line under it stay whole on every screen, on the first opening
+    // (from the key scene, in the popup queue) and with an award waiting.
+    [Theory]
+    [InlineData("tablet", true)]
+    [InlineData("tablet", false)]
+    [InlineData("phone", true)]
+    [InlineData("phone", false)]
+    public void The_checklist_reads_whole_on_a_tablet_and_a_phone(string device, bool first)
+    {
+        using var stage = new TutorialStage(
+            phone: device == "phone",
+            initialise: false,
+            device: DeviceProfile.Find(device)
+        );
+        stage.User.settingsInfo.tutorialNew =
+        [
+            new TutorialSaveItem
+            {
+                group = TutorialGroups.STORAGE,
+                isComplete = !first,
+                completeTimestamp = 90,
+            },
+        ];
+        stage.Initialise();
+        stage.Stage.Context.InjectionBinder.Bind<TutorialController>().ToValue(stage.Controller);
+        var queue = first ? PopupQueueType.Popup : PopupQueueType.Dialog;
+        stage.Stage.Show(
+            TutorialController.ContentName,
+            queue,
+            (first, (Lumvale.Game.Assets.AssetData?)null)
+        );
+        stage.Stage.Settle();
+
+        var content = Assert.IsType<TutorialContent>(stage.Stage.Frame(queue).content);
+        stage.Stage.Screen.Screenshot($"tutorial-checklist-{(first ? "first" : "award")}");
+        foreach (var label in content.Node.GetComponentsInChildren<Label>())
+        {
+            Assert.False(label.Text.StartsWith('<'), $"{label.Node.Name} shows a raw key");
+            var box = label.RectTransform.Rect;
+            var need = label.Layout.ContentSize;
+            Assert.True(
+                need.Width <= box.Width + 0.5f && need.Height <= box.Height + 0.5f,
+                $"\"{label.Text}\" needs {need.Width:0.#} x {need.Height:0.#} in {box.Width:0.#} x {box.Height:0.#}"
+            );
+        }
         Assert.Empty(stage.Stage.Errors);
     }
 
