@@ -355,6 +355,67 @@ public sealed class TutorialScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_checklist_request_dropped_from_its_queue_lets_the_next_one_open()
+    {
+        using var stage = new TutorialStage();
+        var guests = Lumvale.Game.App.ApplicationConstants.MAX_NUMBER_OF_GUESTS_IN_SAME_TIME;
+        try
+        {
+            const uint background = 501;
+            _ = new Lumvale.Game.Config.General.MiscConfig(
+                new Lumvale.Game.Config.General.MiscConfigItem
+                {
+                    tutorialBackgroundID = background,
+                    maxNumberOfGuestsInSameTime = guests,
+                }
+            );
+            var manager = new Lumvale.Game.Assets.AssetManager();
+            manager.UseCatalogueForTests(AssetViews.ViewStage.Item(background).vo);
+            manager
+                .GetOrCreateDataById(background)!
+                .OnPrefabLoaded(
+                    AssetViews.ViewStage.SpriteTemplate(
+                        AssetViews.ViewStage.SolidSprite(16, 9, new System.Numerics.Vector2(0.5f))
+                    )
+                );
+            var context = stage.Stage.Context;
+            context.InjectionBinder.Bind<TutorialController>().ToValue(stage.Controller);
+            context.InjectionBinder.Bind<Lumvale.Game.Assets.AssetManager>().ToValue(manager);
+            context
+                .CommandBinder.Bind(ApplicationEvents.SHOW_TUTORIAL_CONTENT)
+                .To<ShowTutorialContentCommand>();
+            // The key scene's icon asks while another popup is up; the queue behind it is then dropped.
+            stage.Stage.Show(
+                PopupContentTypes.SIMPLE_MESSAGE_CONTENT,
+                data: new SimpleMessagePopupData("text", "A gift", "Collect", "", null, false)
+            );
+            stage.Stage.Settle();
+            context.Dispatcher.Dispatch(
+                Lumvale.Ioc.EventKey.Of(ApplicationEvents.SHOW_TUTORIAL_CONTENT),
+                (PopupQueueType.Popup, true)
+            );
+            Assert.Equal(1, stage.Stage.Model.Waiting(PopupQueueType.Popup));
+            stage.Stage.Model.ClearPopupDataToQueue();
+
+            Assert.False(ShowTutorialContentCommand.isShowAlready);
+            stage.Stage.Click("ApplyButton");
+            stage.Stage.Settle();
+            context.Dispatcher.Dispatch(
+                Lumvale.Ioc.EventKey.Of(ApplicationEvents.SHOW_TUTORIAL_CONTENT),
+                (PopupQueueType.Popup, true)
+            );
+            stage.Stage.Settle();
+            Assert.IsType<TutorialContent>(stage.Stage.Popup.content);
+        }
+        finally
+        {
+            ShowTutorialContentCommand.isShowAlready = false;
+            Lumvale.Game.Config.General.MiscConfig.ResetForTests();
+            Lumvale.Game.App.ApplicationConstants.MAX_NUMBER_OF_GUESTS_IN_SAME_TIME = guests;
+        }
+    }
+
+    [Fact]
     public void The_grand_prize_row_shows_the_prize_itself()
     {
         using var stage = new TutorialStage();
