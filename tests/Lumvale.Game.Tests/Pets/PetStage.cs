@@ -31,7 +31,8 @@ internal sealed class PetStage : IDisposable
 
     public PetStage()
     {
-        Host = new HeadlessHost(Path.GetTempPath(), DeviceProfile.Pc);
+        // Its own data folder: the head icons save their cache mark in the preferences there.
+        Host = new HeadlessHost(Lumvale.Game.Tests.App.OwnDataFolder.Make(), DeviceProfile.Pc);
         Loop = new EngineLoop(Host);
         Lumvale.Game.Tests.App.LeftoverRunner.Drop(Loop);
         var cameraNode = new Node("Main Camera") { Tag = "MainCamera" };
@@ -112,6 +113,7 @@ internal sealed class PetStage : IDisposable
         if (CoroutineUtil.HasInstance)
             Node.DestroyImmediate(CoroutineUtil.instance.Node);
         Loop.Dispose();
+        Lumvale.Game.Tests.App.OwnDataFolder.Delete(Host.Files.DataFolder);
     }
 }
 
