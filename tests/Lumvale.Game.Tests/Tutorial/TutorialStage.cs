@@ -115,9 +115,9 @@ internal sealed class TutorialStage : IDisposable
                 ),
         ]);
 
-    public void Initialise()
+    public void Initialise(TutorialConfig? config = null)
     {
-        Controller.Initialize(TutorialConfig());
+        Controller.Initialize(config ?? TutorialConfig());
         Controller.InitializeUserData();
     }
 
