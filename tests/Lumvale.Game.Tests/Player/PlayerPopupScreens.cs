@@ -634,7 +634,40 @@ public sealed class PlayerPopupScreens : IDisposable
         Assert.Equal(1, closed);
     }
 
-    // Items drawn from several pictures: the jelly spring toy's top, the mini-me items' small pet.
+    /// <summary>The player's pet and the maker of its photos, which portrait items ask for.</summary>
+    private sealed class PetPhotos : IDisposable
+    {
+        private readonly Game.Pets.Portraits.PetsAssetsConnectionUtility _utility;
+
+        public PetPhotos(PopupStage stage, AssetManager assets, uint[] awarded)
+        {
+            Tests.Pets.PetStage.RegisterPetTemplate(stage.Screen.Loop.Templates);
+            var (_, colour, parts, clothes) = Tests.Pets.PetLookScreens.Species[1];
+            var pet = Tests.Pets.PetStage.Model(new(), 10, colour, parts, clothes);
+            pet.isMainPet = true;
+            var pets = new Game.Pets.Model.GeneralPetModel();
+            pets.SavePetDataToPool(pet, false);
+            var worn = pet.assets!.Select(i => i.data).ToArray();
+            assets.UseCatalogueForTests([
+                .. awarded.Select(Tests.AssetViews.PackCatalogue.Record),
+                .. worn.Select(d => d.vo),
+            ]);
+            foreach (var data in worn)
+                assets.GetOrCreateDataById(data.vo.id)!.OnPrefabLoaded(data.prefab!);
+            _utility = Game.Pets.Portraits.PetsAssetsConnectionUtility.Create();
+            _utility.SetupGeneralPetModel(pets);
+            _utility.SetupAssetManager(assets);
+        }
+
+        public void Dispose()
+        {
+            Node.DestroyImmediate(_utility.Node);
+            Game.Pets.Portraits.PetsAssetsConnectionUtility.CleanCache();
+        }
+    }
+
+    // Items drawn from several pictures: the jelly spring toy's top, the mini-me items' small pet, the
+    // cameo's photo of the player's pet.
     [Theory]
     [InlineData("pc")]
     [InlineData("tablet")]
@@ -644,7 +677,7 @@ public sealed class PlayerPopupScreens : IDisposable
         uint[] ids = [7327, 7326, 2802, 7316, 7329, 2808];
         using var stage = new PopupStage(DeviceProfile.Find(device));
         var assets = new AssetManager();
-        assets.UseCatalogueForTests([.. ids.Select(Tests.AssetViews.PackCatalogue.Record)]);
+        using var photos = new PetPhotos(stage, assets, ids);
         var items = ids.Select(id => Item(assets.GetOrCreateDataById(id)!)).ToList();
         var award = new Award(
             new AwardVO { assets = [.. ids] },
@@ -713,6 +746,13 @@ public sealed class PlayerPopupScreens : IDisposable
                 Assert.InRange(r.Bounds.Max.Y, box[0].Y - 2, box[2].Y + 2);
             }
         }
+        var cameo = (Game.AssetViews.Containers.FurnitureViewContainer)
+            cells[1].currentAssetInstance!.viewContainer!;
+        var photo = cameo.portrait!.imageContainer!;
+        Assert.Equal("PetPortrait_Sprite", photo.Sprite?.Name);
+        Assert.True(photo.IsVisible);
+        Assert.Equal(AwardItemUI.ORDER + 1, photo.SortingOrder);
+        Assert.Equal(Engine.Rendering.MaskInteraction.VisibleOutsideMask, photo.MaskInteraction);
         var toy = cells[2].currentAssetInstance!.viewContainer!.view!;
         Assert.Contains(
             toy.Node.GetComponentsInChildren<Engine.Rendering.SpriteRenderer>(),
@@ -730,6 +770,48 @@ public sealed class PlayerPopupScreens : IDisposable
                     && pipeline.DrawIndexOf(r) < pipeline.DrawIndexOf(above)
             );
         AssertReadable(stage);
+    }
+
+    // A cameo whose photo goes before it was ever taken: the cell stops waiting for it and sorts the rest.
+    [Fact]
+    public void A_cameo_whose_photo_goes_before_it_is_taken_stops_waiting_for_it()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        var assets = new AssetManager();
+        assets.UseCatalogueForTests([Tests.AssetViews.PackCatalogue.Record(7326)]);
+        var award = new Award(
+            new AwardVO { assets = [7326] },
+            Game.Net.RequestActionType.AUTO_VISIT_ACTION,
+            1
+        );
+        stage.Show(
+            new PopupEventData(PopupContentTypes.AWARD_INFO_POPUP_CONTENT, PopupQueueType.Popup)
+            {
+                data = new AwardInfoPopupContent.InitData(
+                    award,
+                    null,
+                    [Item(assets.GetOrCreateDataById(7326)!)],
+                    0,
+                    0
+                ),
+            }
+        );
+        stage.Settle();
+        var cell = ((AwardInfoPopupContent)stage.Popup.content!).AssetsGroup!.itemsUI.Single();
+        var cameo = (Game.AssetViews.Containers.FurnitureViewContainer)
+            cell.currentAssetInstance!.viewContainer!;
+        var photo = cameo.portrait!.imageContainer!;
+        // No maker of pet photos here: the photo is still to come.
+        Assert.Null(photo.Sprite);
+
+        Node.DestroyImmediate(photo.Node);
+        stage.Settle();
+
+        Assert.True(cell.IsAlive());
+        Assert.All(
+            cameo.view!.Node.GetComponentsInChildren<Engine.Rendering.SpriteRenderer>(true),
+            r => Assert.Equal(AwardItemUI.ORDER + 1, r.SortingOrder)
+        );
     }
 
     // No camera clip reaches a live view over the screen: a cell half out of the list must not draw.
