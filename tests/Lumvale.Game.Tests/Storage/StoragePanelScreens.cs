@@ -696,6 +696,67 @@ public sealed partial class StoragePanelScreens : IDisposable
         _screen.Screenshot("storage-empty-tab");
     }
 
+    // A found item's tab opens where its icon stands in view and blinks; an item gone meanwhile opens the
+    // tab at its start with nothing marked.
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void A_found_item_opens_its_tab_with_its_icon_in_view_and_blinking(string device)
+    {
+        var ids = Enumerable
+            .Range(0, 10)
+            .Select(i => (uint)(2001 + i))
+            .Concat(Enumerable.Range(0, 10).Select(i => (uint)(2101 + i)))
+            .Concat(Enumerable.Range(0, 10).Select(i => (uint)(2301 + i)))
+            .Append(2502u)
+            .ToArray();
+        var view = Open(DeviceProfile.Find(device)!, ids);
+        var scroller = view.assetPageScroller!;
+        var last = _storage.GetSubStorageModel(3)!.assetPacks![^1];
+        Assert.DoesNotContain(scroller.icons, icon => icon.currentPack == last);
+
+        view.SetNavigationData(
+            new SearchAssetsPlacementsResult(3, last.cmsId, 1)
+            {
+                type = Game.Player.PlacementType.Storage,
+            }
+        );
+        _screen!.Wait(0.9);
+
+        var found = scroller.icons.Single(icon =>
+            icon.currentPack == last && icon.Node.ActiveInHierarchy
+        );
+        var cell = RectTransformUtility.ScreenRect(found.Node.Rect());
+        var area = RectTransformUtility.ScreenRect(scroller.Node.Rect());
+        Assert.True(
+            cell.XMin >= area.XMin - 1 && cell.XMax <= area.XMax + 1,
+            $"the found cell {cell} outside the icons' area {area}"
+        );
+        var plain = scroller
+            .icons.First(icon => icon != found && icon.Node.ActiveInHierarchy)
+            ._touchBg!.Color;
+        Assert.NotEqual(plain, found._touchBg!.Color);
+        _screen.Screenshot("storage-found-at-end");
+
+        view.SetNavigationData(
+            new SearchAssetsPlacementsResult(3, 999_999, 1)
+            {
+                type = Game.Player.PlacementType.Storage,
+            }
+        );
+        _screen.Wait(0.9);
+        var first = _storage.GetSubStorageModel(3)!.assetPacks![0];
+        Assert.Contains(
+            scroller.icons,
+            icon => icon.currentPack == first && icon.Node.ActiveInHierarchy
+        );
+        Assert.DoesNotContain(
+            scroller.icons,
+            icon => icon.currentPack == last && icon.Node.ActiveInHierarchy
+        );
+    }
+
     // On a narrow view (a zoomed room) the search's fields stack, the tab field over the item field; on
     // their plates they must not cover each other.
     [Theory]
