@@ -757,6 +757,62 @@ public sealed partial class StoragePanelScreens : IDisposable
         );
     }
 
+    // Items taken out of the last packs while the strip stands at its end (or while an item filter was on
+    // after scrolling there) must not leave the strip past its new end, showing empty cells.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void On_the_phone_packs_taken_out_at_the_strips_end_bring_it_back_to_the_new_end(
+        bool throughFilter
+    )
+    {
+        var ids = Enumerable
+            .Range(0, 10)
+            .Select(i => (uint)(2001 + i))
+            .Concat(Enumerable.Range(0, 10).Select(i => (uint)(2101 + i)))
+            .Concat(Enumerable.Range(0, 10).Select(i => (uint)(2301 + i)))
+            .Append(2502u)
+            .ToArray();
+        var view = Open(DeviceProfile.Find("phone")!, ids);
+        var strip = (MobileStorageAssetPageScroller)view.assetPageScroller!;
+        var right = view.mobileOverlay!._rightButton!;
+        for (var i = 0; i < 6; i++)
+        {
+            strip.OnRightScrollClick();
+            _screen!.Wait(0.5);
+        }
+        Assert.False(right.Interactable);
+        var main = _storage.GetSubStorageModel(3)!;
+        if (throughFilter)
+        {
+            strip.FilterAssetsByName("r", false);
+            _screen!.Wait(0.5);
+        }
+        var taken = main.assetPacks!.Where(pack =>
+                !throughFilter
+                || pack.assets[0].data.vo.name.Contains('r', StringComparison.OrdinalIgnoreCase)
+            )
+            .TakeLast(4)
+            .SelectMany(pack => pack.assets)
+            .ToList();
+        foreach (var item in taken)
+            main.RemoveAsset(item, true, true);
+        _screen!.Wait(0.5);
+        if (throughFilter)
+            strip.FilterAssetsByName("", true);
+        _screen.Wait(1);
+
+        var last = main.assetPacks![^1];
+        var icon = strip.icons.Single(i => i.currentPack == last && i.Node.ActiveInHierarchy);
+        var cell = RectTransformUtility.ScreenRect(icon.Node.Rect());
+        var area = RectTransformUtility.ScreenRect(strip.Node.Rect());
+        Assert.InRange(area.XMax - cell.XMax, -1, MobileStorageAssetPageScroller.ICON_WIDTH);
+        Assert.False(right.Interactable);
+        _screen.Screenshot(
+            "storage-strip-end-after-taking-" + (throughFilter ? "filtered" : "last")
+        );
+    }
+
     // On a narrow view (a zoomed room) the search's fields stack, the tab field over the item field; on
     // their plates they must not cover each other.
     [Theory]
