@@ -113,6 +113,57 @@ public sealed class StorageTabTests
         Assert.Equal(before - 400, (await player.User()).GetProperty("coins").GetUInt32());
     }
 
+    // A stored field damaged outside the server must not close the whole tab; a save mends it.
+    [Fact]
+    public async Task An_item_whose_stored_data_is_damaged_still_loads_with_the_rest_of_its_tab()
+    {
+        await using var backend = await TestBackend.StartAsync(Pack);
+        await using var player = await Guest(backend);
+        async Task<JsonElement> Load() =>
+            (
+                await player.Send(
+                    ItemActionCodes.GetAssetsByPlacement,
+                    $$"""{"placement_id":{{Main}}}"""
+                )
+            ).Json.GetProperty("assets");
+        var before = await Load();
+        Assert.True(before.GetArrayLength() >= 2);
+        var damaged = before[0].GetProperty("i").GetUInt32();
+        using (var db = backend.OpenDatabase())
+        {
+            using var command = db.CreateCommand();
+            command.CommandText =
+                "UPDATE item_instances SET data = '{\"parent', transform = 'x' WHERE instance_id = $i AND placement_id = $p";
+            command.Parameters.AddWithValue("$i", damaged);
+            command.Parameters.AddWithValue("$p", Main);
+            Assert.True(command.ExecuteNonQuery() >= 1);
+        }
+
+        var after = await Load();
+
+        Assert.Equal(
+            before.EnumerateArray().Select(item => item.GetProperty("i").GetUInt32()),
+            after.EnumerateArray().Select(item => item.GetProperty("i").GetUInt32())
+        );
+        var item = after.EnumerateArray().Single(i => i.GetProperty("i").GetUInt32() == damaged);
+        Assert.False(
+            item.TryGetProperty("d", out var data) && data.ValueKind != JsonValueKind.Null
+        );
+        var saved = await player.Send(
+            ItemActionCodes.SaveAssetsData,
+            $$$"""{"assets":[{"i":{{{damaged}}},"d":{"p":0}}]}"""
+        );
+        Assert.Equal(1, saved.Type);
+        Assert.Equal(
+            """{"p":0}""",
+            (await Load())
+                .EnumerateArray()
+                .Single(i => i.GetProperty("i").GetUInt32() == damaged)
+                .GetProperty("d")
+                .GetRawText()
+        );
+    }
+
     [Fact]
     public async Task Another_players_storage_is_never_listed_nor_counted_in_ones_own_search()
     {
