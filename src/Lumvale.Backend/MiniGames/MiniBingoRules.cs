@@ -25,6 +25,10 @@ public sealed record MiniBingoRules(
     public const uint MaxDefaultBags = 5;
     public const uint MaxBears = 2;
 
+    // Only the cells whose balls are drawn are daubed, at most five of them are on the card, and a daub
+    // collects one award: a bag, a bear or an extra award.
+    public const uint MaxAwardsPerCard = 5;
+
     public static MiniBingoRules? Read(ActionContext context)
     {
         if (context.Config(ConfigKey) is not { ValueKind: JsonValueKind.Object } config)

@@ -7,8 +7,9 @@ namespace Lumvale.Backend.MiniGames;
 
 /// <summary>
 /// The claim of a finished mini bingo game: one replay certificate pays it, and the awards the card gave
-/// are granted, as many as a card can give: the bags of the winning line, the two bears, the win bag for a
-/// won game (more with a booster credit) and each extra award the configuration offers.
+/// are granted, as many as a card can give: one for each daubed cell (a bag, one of the two bears or an
+/// extra award the configuration offers), and the win bag for a won game (more with a booster credit).
+/// The game deals the card and decides the win, so a won card cannot be told from a lost one here.
 /// </summary>
 public sealed class TakeMiniBingoAwardAction : IGameAction
 {
@@ -42,6 +43,8 @@ public sealed class TakeMiniBingoAwardAction : IGameAction
             request.DefaultAwardsCount > MiniBingoRules.MaxDefaultBags
             || request.AdditionalAwardsCount > MiniBingoRules.MaxBears
             || extras.CountBy(id => id).Any(e => e.Value > Offered(rules, e.Key))
+            || request.DefaultAwardsCount + request.AdditionalAwardsCount + extras.Count
+                > MiniBingoRules.MaxAwardsPerCard
         )
             return ActionResult.Fail(ErrorCodes.BadPayload, "more awards than a card holds");
         var won = request.GameResult == ResultWin;

@@ -92,11 +92,18 @@ public sealed partial class RenderPipeline
 
     public int ScreenHeight { get; set; } = 900;
 
+    /// <summary>
+    /// Moves on every registration, so that a view that adjusts the drawables made under it (their
+    /// draw space, say) looks again only when some may be new.
+    /// </summary>
+    public int RegistrationCount { get; private set; }
+
     public void Register(IDrawable drawable)
     {
         ArgumentNullException.ThrowIfNull(drawable);
         if (_entries.ContainsKey(drawable))
             return;
+        RegistrationCount++;
         var entry = new DrawEntry(drawable, _sequence++);
         _entries.Add(drawable, entry);
         _registered.Add(entry);

@@ -110,6 +110,9 @@ public sealed class MiniGamesTests
             {
                 Claim(2, 6, 0),
                 Claim(0, 0, 3),
+                // Each a card could hold, but together more than the five daubed cells give.
+                Claim(2, 5, 1),
+                Claim(0, 3, 1, "[33,34]"),
                 Claim(0, 0, 0, "[32]"),
                 Claim(0, 0, 0, "[33,33]"),
                 Claim(1, 0, 0),

@@ -193,6 +193,26 @@ public sealed class DrawOrderTests
     }
 
     [Fact]
+    public void The_registration_count_moves_only_when_a_drawable_comes()
+    {
+        using var scene = new RenderScene();
+        var a = scene.AddSprite("a", TestArt.Solid(10, 10, SKColors.Red), Vector3.Zero);
+        scene.Render().Dispose();
+        var seen = scene.Pipeline.RegistrationCount;
+
+        a.SortingOrder = 3;
+        a.Transform.LocalPosition = new Vector3(1, 0, 0);
+        scene.Loop.Tick(1 / 60.0);
+        a.Enabled = false;
+        scene.Loop.Tick(1 / 60.0);
+        Assert.Equal(seen, scene.Pipeline.RegistrationCount);
+
+        a.Enabled = true;
+        scene.AddSprite("b", TestArt.Solid(10, 10, SKColors.Red), Vector3.Zero);
+        Assert.Equal(seen + 2, scene.Pipeline.RegistrationCount);
+    }
+
+    [Fact]
     public void The_order_is_sorted_again_only_after_a_change()
     {
         using var scene = new RenderScene();

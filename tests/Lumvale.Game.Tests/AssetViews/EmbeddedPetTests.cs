@@ -524,6 +524,44 @@ public sealed class EmbeddedPetTests : IDisposable
         Assert.Equal(-0.005f - 0.0002f, container.LocalPosition.Z, 5);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_accessory_worn_beside_the_head_stays_beside_it_in_a_mirrored_bed(bool mirrored)
+    {
+        var instance = PackCatalogue.Placed(CloudBed, 1, 2, 0.3f);
+        instance.SetScale(mirrored ? -1 : 1, 1);
+        var bed = (FurnitureViewContainer)instance.CreateView(null)!;
+        bed.ShowCreatedView(false);
+        _stage.Frames(2);
+        var embedded = bed.view!.Node.GetComponent<EmbeddedComponent>()!;
+        var pet = Pet(Color.White);
+        var bow = Accessory(9, 41);
+        bow.clothesOnPosition = new(0.3f, 2.5f, -0.004f);
+        pet.SetAssets([bow]);
+        PetItemTemplates.Loaded = _ =>
+            ViewStage.SpriteTemplate(ViewStage.SolidSprite(8, 8, new(0.5f, 0.5f)));
+        embedded.CustomizeEmbeddedPet(pet, RoomPet(embedded));
+        var animation = embedded.Node.AddComponent<EmbeddedAnimationComponent>();
+        animation.Initialize();
+        animation.SetAnimation(embedded.GetClipSettings()!.complexClip!, _ => { });
+        animation.PlayAnimation();
+        _stage.Frames(150);
+
+        var copy = embedded.embeddedSkeletonRenderer!;
+        var head = copy.Skeleton!.FindBone("head_turn")!;
+        var container = embedded._accessoriesParent!.Transform;
+        var headAt = copy.Transform.TransformPoint(
+            new System.Numerics.Vector2(head.WorldX, head.WorldY)
+        );
+        Assert.Equal(headAt.X, container.Position.X, 3);
+        Assert.Equal(headAt.Y, container.Position.Y, 3);
+        Assert.Equal(mirrored, container.LossyScale.X < 0);
+        var worn = Assert.Single(embedded.externalAssets).view.Transform.Position;
+        // Worn to the pet's right of its head: to the left on screen once the bed is turned round.
+        Assert.Equal(mirrored, worn.X < headAt.X);
+    }
+
     [Fact]
     public void An_accessory_of_a_pet_without_a_view_sits_where_it_is_worn_shifted_by_the_items_offset()
     {

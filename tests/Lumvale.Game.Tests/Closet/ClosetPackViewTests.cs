@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.UI;
 using Lumvale.Engine.Colliders;
 using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Scenes;
@@ -166,6 +167,36 @@ public sealed class ClosetPackViewTests : IDisposable
         _stage.Frames(3);
         var counter = place._assetsCountPlate!.Transform.LocalScale.X;
         Assert.True(counter > 1.01f, "the counter pulses: scale " + counter);
+    }
+
+    // A full closet may hold ten thousand of one shirt; the count must stay on its plate, right-aligned.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(ApplicationConstants.ASSETS_LIMIT_IN_PLACEMENTS)]
+    public void The_counter_plate_holds_every_digit_in_the_places_corner(int count)
+    {
+        var pack = Pack(
+            Enumerable.Range(0, count).Select(_ => Item(SkyShirt, ClothesSubtype.SHIRT)).ToArray()
+        );
+        var place = Shelf(WardrobeTypes.COMMON, pack);
+        _stage.Frames(2);
+        var plate = place._assetsCountPlate!.Rect();
+        var label = plate.Node.GetComponentInChildren<Label>()!;
+        Assert.Equal("x" + count, label.Text);
+        Assert.True(
+            plate.Rect.Width >= label.PreferredWidth + 24,
+            $"the plate {plate.Rect.Width} wide holds its text {label.PreferredWidth} and padding"
+        );
+        Assert.True(plate.Rect.Width >= 48, "no narrower than before: " + plate.Rect.Width);
+        Assert.Equal(Vector2.Zero, plate.AnchoredPosition);
+        if (count > 2)
+        {
+            var camera = _stage.Camera(
+                new Vector2(place.Transform.Position.X, place.Transform.Position.Y),
+                1f
+            );
+            _stage.Screenshot(camera, "closet-pack-counter-full", 400, 400);
+        }
     }
 
     [Theory]

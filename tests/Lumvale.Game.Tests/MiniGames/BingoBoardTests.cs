@@ -230,6 +230,33 @@ public sealed class BingoBoardTests
     public void A_broken_save_is_not_taken_for_a_card(string text) =>
         Assert.False(BingoGameStateSerialized.Parse(text)?.IsUsable() ?? false);
 
+    [Theory]
+    [InlineData("a ball called twice")]
+    [InlineData("a ninth ball")]
+    public void A_save_whose_balls_would_pay_a_cell_twice_or_overrun_the_card_is_broken(
+        string damage
+    )
+    {
+        var board = Played(5, false, 3, _ => true);
+        var state = BingoGameStateSerialized.Parse(
+            JsonConvert.SerializeObject(board.GetSerializedState(false, "s"))
+        )!;
+        var balls = state.topRow!;
+        var real = balls.First(e => e.f == 0);
+        if (damage == "a ninth ball")
+            balls.Add(
+                new BingoCellSerialized
+                {
+                    i = "00",
+                    f = 1,
+                    n = 99,
+                }
+            );
+        else
+            balls[balls.FindIndex(e => e.f == 1)] = real;
+        Assert.False(state.IsUsable());
+    }
+
     [Fact]
     public void Awards_of_a_game_are_listed_in_order_and_the_same_extra_award_counted_together()
     {

@@ -477,6 +477,77 @@ public sealed class NewsPopupScreens : IDisposable
     }
 
     [Fact]
+    public void The_lists_answer_what_their_items_ask_and_turn_their_actions_into_news_events()
+    {
+        using var stage = new PopupStage();
+        var dispatcher = stage.Context.Dispatcher;
+        var answers = dispatcher.Heard<UpdateNewsStatusEventData>(NewsEvents.UPDATE_NEWS_STATUS);
+        var sent = dispatcher.Heard<AllSendedNewsEventData>(NewsEvents.SEND_NEWS);
+        var tracked = dispatcher.Heard<Lumvale.Game.Services.Tracking.SoftKPIEventTypes>(
+            Lumvale.Game.App.ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT
+        );
+        var popup = Open(stage, Catalogue(Mailbox(1)));
+        var gift = (GiftNewsPopupItem)popup.groups[NewsTypes.GIFT].items[0];
+        var message = popup.groups[NewsTypes.MESSAGE].items[0];
+
+        // Only the gifts' list invites a sender; the gift from them then reads as asked.
+        message.SendInviteToInterlocutor!(12);
+        Assert.Empty(sent);
+        gift.SendInviteToInterlocutor!(12);
+        var invite = Assert.Single(Assert.Single(sent).newsList);
+        Assert.Equal((NewsTypes.NEIGHBOR_REQUEST, 12u), (invite.newsType, invite.recipientID));
+        Assert.Equal([Lumvale.Game.Services.Tracking.SoftKPIEventTypes.NEIGHBOR_INVITE], tracked);
+        Assert.Equal(
+            Lumvale.Game.Neighbors.NeighborStatus.REQUEST_SENDED,
+            gift.data.interlocutorStatus
+        );
+
+        // Attachments go out in their order under a news still new, with the caller's callback.
+        var done = 0;
+        gift.NewsAttachmentsStatusChangeAction!(
+            "gift",
+            [3, 1],
+            NewsAttachmentStatuses.REJECTED,
+            () => done++
+        );
+        var answer = answers[^1];
+        Assert.Equal(("gift", NewsStatuses.NEW), (answer.newsID, answer.status));
+        Assert.Equal(
+            [(3u, NewsAttachmentStatuses.REJECTED), (1u, NewsAttachmentStatuses.REJECTED)],
+            answer.attachmentsList!.Select(a => (a.attachmentID, a.status))
+        );
+        answer.successCallback!();
+        Assert.Equal(1, done);
+
+        // Lookups answer only what they find; what they miss is logged and left unanswered.
+        var replies = new List<object>();
+        gift.TakeIngredientDataAction!(1, replies.Add);
+        gift.TakeIngredientDataAction!(2, replies.Add);
+        gift.TakeAwardDataAction!(31, replies.Add);
+        gift.TakeAwardDataAction!(32, replies.Add);
+        gift.TakeGiftAssetDataAction!(Armchair, null, replies.Add);
+        gift.TakeGiftAssetDataAction!(4444, null, replies.Add);
+        gift.TakeGiftCollectionsDataAction!(5, (item, _) => replies.Add(item));
+        Assert.Equal(Strawberry, Assert.IsType<Lumvale.Game.Assets.AssetData>(replies[0]).vo.id);
+        Assert.Equal(150u, Assert.IsType<Lumvale.Game.Player.Awards.Award>(replies[1]).vo.coins);
+        var chair = Assert.IsType<Lumvale.Game.Assets.Instances.FurnitureInstance>(replies[2]);
+        Assert.Equal(Armchair, chair.data.vo.id);
+        Assert.Equal(3, replies.Count);
+        chair.Destroy(true);
+        Assert.Equal(
+            [
+                "NewsGroupPopupItem.SendInviteToInterlocutor() Called for non GIFT group! Current group is MESSAGE",
+                "not awailable ingredient to show info",
+                "not found award config by id 32",
+                "try to get AssetData with not loaded VO. id:4444",
+                "not awailable gift to show info",
+                "not found CollectionItemData for collectionItemID 5",
+            ],
+            stage.Errors
+        );
+    }
+
+    [Fact]
     public void Tabs_and_show_more_draw_ten_more_and_a_delete_asks_once()
     {
         using var stage = new PopupStage(DeviceProfile.Find("pc"));

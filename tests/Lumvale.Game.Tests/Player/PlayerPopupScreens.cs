@@ -634,6 +634,238 @@ public sealed class PlayerPopupScreens : IDisposable
         Assert.Equal(1, closed);
     }
 
+    /// <summary>The player's pet and the maker of its photos, which portrait items ask for.</summary>
+    private sealed class PetPhotos : IDisposable
+    {
+        private readonly Game.Pets.Portraits.PetsAssetsConnectionUtility _utility;
+
+        public PetPhotos(PopupStage stage, AssetManager assets, uint[] awarded)
+        {
+            Tests.Pets.PetStage.RegisterPetTemplate(stage.Screen.Loop.Templates);
+            var (_, colour, parts, clothes) = Tests.Pets.PetLookScreens.Species[1];
+            var pet = Tests.Pets.PetStage.Model(new(), 10, colour, parts, clothes);
+            pet.isMainPet = true;
+            var pets = new Game.Pets.Model.GeneralPetModel();
+            pets.SavePetDataToPool(pet, false);
+            var worn = pet.assets!.Select(i => i.data).ToArray();
+            assets.UseCatalogueForTests([
+                .. awarded.Select(Tests.AssetViews.PackCatalogue.Record),
+                .. worn.Select(d => d.vo),
+            ]);
+            foreach (var data in worn)
+                assets.GetOrCreateDataById(data.vo.id)!.OnPrefabLoaded(data.prefab!);
+            _utility = Game.Pets.Portraits.PetsAssetsConnectionUtility.Create();
+            _utility.SetupGeneralPetModel(pets);
+            _utility.SetupAssetManager(assets);
+        }
+
+        public void Dispose()
+        {
+            Node.DestroyImmediate(_utility.Node);
+            Game.Pets.Portraits.PetsAssetsConnectionUtility.CleanCache();
+        }
+    }
+
+    // Items drawn from several pictures: the jelly spring toy's top, the mini-me items' small pet, the
+    // cameo's photo of the player's pet.
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void Award_cells_show_every_part_of_their_items_inside_the_list(string device)
+    {
+        uint[] ids = [7327, 7326, 2802, 7316, 7329, 2808];
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        var assets = new AssetManager();
+        using var photos = new PetPhotos(stage, assets, ids);
+        var items = ids.Select(id => Item(assets.GetOrCreateDataById(id)!)).ToList();
+        var award = new Award(
+            new AwardVO { assets = [.. ids] },
+            Game.Net.RequestActionType.AUTO_VISIT_ACTION,
+            1
+        );
+        stage.Show(
+            new PopupEventData(PopupContentTypes.AWARD_INFO_POPUP_CONTENT, PopupQueueType.Popup)
+            {
+                data = new AwardInfoPopupContent.InitData(award, null, items, 0, 0),
+            }
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("popup-AwardInfoPopupContent-parts");
+        // What opens over the popup (a hint, say) is a canvas of a higher order on the popup's layer.
+        var above = new Node("Above").AddComponent<Canvas>()!;
+        above.RenderMode = RenderMode.ScreenSpaceOverlay;
+        above.SortingOrder = HintTemplates.SortingOrder;
+        stage.Settle();
+
+        var content = (AwardInfoPopupContent)stage.Popup.content!;
+        var pipeline = Engine.Rendering.RenderPipeline.Of(content.Node)!;
+        var popupCanvas = Canvas.FindCanvas(content.Node)!.RootCanvas;
+        var band = content
+            ._scrollRect!.Node.GetComponentInChildren<RectMask2D>()!
+            .Node.Rect()
+            .GetWorldCorners();
+        var cells = content.AssetsGroup!.itemsUI;
+        Assert.Equal(ids, cells.Select(c => c.currentAssetInstance!.data.vo.id));
+        foreach (var cell in cells)
+        {
+            var view = cell.currentAssetInstance!.viewContainer?.view;
+            Assert.NotNull(view);
+            var drawn = view
+                .Node.GetComponentsInChildren<Engine.Rendering.SpriteRenderer>()
+                .Where(r => r.Sprite is not null && r.IsVisible)
+                .ToList();
+            if (!cell._assetContainer!.Node.ActiveInHierarchy)
+                continue;
+            Assert.NotEmpty(drawn);
+            Assert.All(
+                drawn,
+                r =>
+                {
+                    Assert.Equal(Engine.Rendering.DrawSpace.ScreenOverlay, r.DrawSpace);
+                    Assert.InRange(r.Bounds.Center.Y, band[0].Y, band[2].Y);
+                    Assert.InRange(
+                        pipeline.DrawIndexOf(r),
+                        pipeline.DrawIndexOf(popupCanvas) + 1,
+                        pipeline.DrawIndexOf(above) - 1
+                    );
+                }
+            );
+        }
+        // A small pet standing on its item stays in the item's box too, out of the cell above.
+        foreach (var cell in cells)
+        {
+            var box = cell._assetContainer!.GetWorldCorners();
+            foreach (
+                var r in cell.currentAssetInstance!.viewContainer!.GetSceneObject()!
+                    .GetComponentsInChildren<Engine.Rendering.Renderer>()
+                    .Where(r => r.IsVisible)
+            )
+            {
+                Assert.InRange(r.Bounds.Min.Y, box[0].Y - 2, box[2].Y + 2);
+                Assert.InRange(r.Bounds.Max.Y, box[0].Y - 2, box[2].Y + 2);
+            }
+        }
+        var cameo = (Game.AssetViews.Containers.FurnitureViewContainer)
+            cells[1].currentAssetInstance!.viewContainer!;
+        var photo = cameo.portrait!.imageContainer!;
+        Assert.Equal("PetPortrait_Sprite", photo.Sprite?.Name);
+        Assert.True(photo.IsVisible);
+        Assert.Equal(AwardItemUI.ORDER + 1, photo.SortingOrder);
+        Assert.Equal(Engine.Rendering.MaskInteraction.VisibleOutsideMask, photo.MaskInteraction);
+        var toy = cells[2].currentAssetInstance!.viewContainer!.view!;
+        Assert.Contains(
+            toy.Node.GetComponentsInChildren<Engine.Rendering.SpriteRenderer>(),
+            r => r.Node.Name == "Top" && r.Sprite is not null && r.IsVisible
+        );
+        foreach (var miniMe in new[] { cells[0], cells[4] })
+            Assert.Contains(
+                miniMe
+                    .currentAssetInstance!.viewContainer!.GetSceneObject()!
+                    .GetComponentsInChildren<Engine.Skeletons.SkeletonRenderer>(),
+                r =>
+                    r.IsVisible
+                    && r.DrawSpace == Engine.Rendering.DrawSpace.ScreenOverlay
+                    && pipeline.DrawIndexOf(r) > pipeline.DrawIndexOf(popupCanvas)
+                    && pipeline.DrawIndexOf(r) < pipeline.DrawIndexOf(above)
+            );
+        AssertReadable(stage);
+    }
+
+    // A cameo whose photo goes before it was ever taken: the cell stops waiting for it and sorts the rest.
+    [Fact]
+    public void A_cameo_whose_photo_goes_before_it_is_taken_stops_waiting_for_it()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        var assets = new AssetManager();
+        assets.UseCatalogueForTests([Tests.AssetViews.PackCatalogue.Record(7326)]);
+        var award = new Award(
+            new AwardVO { assets = [7326] },
+            Game.Net.RequestActionType.AUTO_VISIT_ACTION,
+            1
+        );
+        stage.Show(
+            new PopupEventData(PopupContentTypes.AWARD_INFO_POPUP_CONTENT, PopupQueueType.Popup)
+            {
+                data = new AwardInfoPopupContent.InitData(
+                    award,
+                    null,
+                    [Item(assets.GetOrCreateDataById(7326)!)],
+                    0,
+                    0
+                ),
+            }
+        );
+        stage.Settle();
+        var cell = ((AwardInfoPopupContent)stage.Popup.content!).AssetsGroup!.itemsUI.Single();
+        var cameo = (Game.AssetViews.Containers.FurnitureViewContainer)
+            cell.currentAssetInstance!.viewContainer!;
+        var photo = cameo.portrait!.imageContainer!;
+        // No maker of pet photos here: the photo is still to come.
+        Assert.Null(photo.Sprite);
+
+        Node.DestroyImmediate(photo.Node);
+        stage.Settle();
+
+        Assert.True(cell.IsAlive());
+        Assert.All(
+            cameo.view!.Node.GetComponentsInChildren<Engine.Rendering.SpriteRenderer>(true),
+            r => Assert.Equal(AwardItemUI.ORDER + 1, r.SortingOrder)
+        );
+    }
+
+    // No camera clip reaches a live view over the screen: a cell half out of the list must not draw.
+    [Fact]
+    public void Award_cells_scrolled_out_of_the_list_hide_their_items()
+    {
+        uint[] ids =
+        [
+            .. Tests
+                .AssetViews.PackItems.IdsOf("FURNITURE")
+                .Where(id => !Tests.AssetViews.PackCatalogue.Data(id).IsBackAsset)
+                .Take(12),
+        ];
+        using var stage = new PopupStage(DeviceProfile.Phone);
+        var assets = new AssetManager();
+        assets.UseCatalogueForTests([.. ids.Select(Tests.AssetViews.PackCatalogue.Record)]);
+        var items = ids.Select(id => Item(assets.GetOrCreateDataById(id)!)).ToList();
+        var award = new Award(
+            new AwardVO { assets = [.. ids] },
+            Game.Net.RequestActionType.AUTO_VISIT_ACTION,
+            1
+        );
+        stage.Show(
+            new PopupEventData(PopupContentTypes.AWARD_INFO_POPUP_CONTENT, PopupQueueType.Popup)
+            {
+                data = new AwardInfoPopupContent.InitData(award, null, items, 0, 0),
+            }
+        );
+        stage.Settle();
+        var content = (AwardInfoPopupContent)stage.Popup.content!;
+        content._scrollRect!.VerticalNormalizedPosition = 0.5f;
+        stage.Settle();
+        stage.Screen.Screenshot("popup-AwardInfoPopupContent-scrolled");
+
+        var band = content
+            ._scrollRect.Node.GetComponentInChildren<RectMask2D>()!
+            .Node.Rect()
+            .GetWorldCorners();
+        var shown = content
+            .AssetsGroup!.itemsUI.Select(c => c._assetContainer!)
+            .ToLookup(box => box.Node.ActiveInHierarchy);
+        Assert.NotEmpty(shown[true]);
+        Assert.NotEmpty(shown[false]);
+        Assert.All(
+            shown[true],
+            box =>
+            {
+                var corners = box.GetWorldCorners();
+                Assert.InRange(corners[0].Y, band[0].Y - 1, band[2].Y + 1);
+                Assert.InRange(corners[2].Y, band[0].Y - 1, band[2].Y + 1);
+            }
+        );
+    }
+
     [Theory]
     [InlineData("pc")]
     [InlineData("tablet")]

@@ -180,6 +180,132 @@ public sealed class ClosetLayoutJourneys
             device
         );
 
+    // Every garment of the pack, one of each: two cabinets of clothes, four of hats and wigs, three of
+    // trinkets and two of wings, besides the shoes and the mannequins.
+    [Theory]
+    [EveryDevice]
+    public void A_closet_of_every_garment_has_cabinets_enough_for_each_kind_and_each_stays_tidy(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-many-" + device,
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g => g.Backend.GiveClosetClothes(ApplicationInfo.userID, EveryGarment),
+                    tutorialDone: true
+                );
+                ClosetJourneys.OpenCloset(game);
+                var name = "closet-many-" + game.Host.Device.Name;
+                var closet = GeneralClosetModel.instance!.currentSelectedModel!;
+                var view = game.Find(ClosetView.NODE_NAME).GetComponent<ClosetView>()!;
+                var shelves = view.wardrobesManager!.wardrobeInstances;
+                foreach (var (type, subtypes) in WardrobeDependencyMap.map)
+                {
+                    var packs = closet.GetAssetPacksByType(subtypes) ?? [];
+                    var places = (int)WardrobeDependencyMap.assetsCount[type];
+                    var wanted = Math.Max(1, (packs.Max(p => (int?)p.order) ?? 0) / places + 1);
+                    Assert.True(
+                        shelves.TryGetValue(type, out var list) && list.Count == wanted,
+                        $"{type}: {packs.Count} packs want {wanted} cabinets, the strip has "
+                            + (list?.Count ?? 0)
+                    );
+                    // Each pack is shown once, on a cabinet of its kind.
+                    var shown = list!
+                        .SelectMany(w => w.Node.GetComponentsInChildren<ClosetAssetPackView>(true))
+                        .Where(v => v.assetPack is not null)
+                        .Select(v => v.assetPack!)
+                        .ToList();
+                    Assert.Equal(packs.Count, shown.Count);
+                    Assert.True(packs.All(shown.Contains), type + ": a pack not on its cabinets");
+                }
+                game.Screenshot(name + "-first");
+
+                foreach (
+                    var type in new[]
+                    {
+                        WardrobeTypes.COMMON,
+                        WardrobeTypes.WIGS_AND_HATS,
+                        WardrobeTypes.ACCESSORIES,
+                        WardrobeTypes.WINGS,
+                    }
+                )
+                {
+                    game.Click(ClosetMiddlePanelUI.NavigationButtonName(false, type));
+                    game.Wait(2);
+                    AssertGarmentsKeepToTheirRows(game);
+                    game.Screenshot(name + "-" + type.ToString().ToLowerInvariant());
+                }
+            },
+            device
+        );
+
+    private static readonly uint[] EveryGarment =
+    [
+        7960,
+        7961,
+        7962,
+        7963,
+        8461,
+        8462,
+        8463,
+        8454,
+        8455,
+        8456,
+        8457,
+        8458,
+        8459,
+        8460,
+        8228,
+        8481,
+        8482,
+        8483,
+        8484,
+        8485,
+        8302,
+        8303,
+        3011,
+        3012,
+        8475,
+        8490,
+        3004,
+        3009,
+        3010,
+        8489,
+        7937,
+        8474,
+        8491,
+        8464,
+        8465,
+        8466,
+        3013,
+        8476,
+        8477,
+        3001,
+        3005,
+        3006,
+        8467,
+        8468,
+        8469,
+        8492,
+        3003,
+        3008,
+        8472,
+        8473,
+        3002,
+        3007,
+        8470,
+        8471,
+        7966,
+        8478,
+        8486,
+        8487,
+        3014,
+        7965,
+        8488,
+    ];
+
     // Every shown garment: its drawing stays on its place, clear of its cabinet's name plate and of the
     // other garments of the cabinet, on its own shelf too. Returns the garments measured.
     private static IEnumerable<uint> AssertGarmentsKeepToTheirRows(Journey game)

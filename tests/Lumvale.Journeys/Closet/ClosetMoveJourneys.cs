@@ -110,6 +110,43 @@ public sealed class ClosetMoveJourneys
             }
         );
 
+    // On touch screens a garment is held before it is carried; the cards sit on the strip's edge.
+    [Theory]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void On_a_touch_screen_shirts_carried_onto_another_closets_card_move_there(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-move-touch-" + device,
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g =>
+                    {
+                        g.Backend.GiveClosetClothes(ApplicationInfo.userID, MintShirt, MintShirt);
+                        g.Backend.SetCoins(ApplicationInfo.userID, 5000);
+                    },
+                    tutorialDone: true
+                );
+                var user = ApplicationInfo.userID;
+                ClosetJourneys.OpenCloset(game);
+                ClosetCardJourneys.BuyOffered(game, 1, 2);
+                var main = GeneralClosetModel.instance!.currentSelectedModel!;
+
+                game.HoldAndDrag(ClosetJourneys.PlaceOf(game, MintShirt), Card(game));
+                game.WaitForServer(
+                    () => game.Backend.CountItems(user, MintShirt, GardenChest) == 2,
+                    "both shirts in the chest"
+                );
+                Assert.Null(main.GetWardrobeAssetPack(ClothesSubtype.SHIRT, MintShirt, false));
+                game.Wait(1);
+                game.Screenshot("closet-move-touch-" + game.Host.Device.Name);
+            },
+            device
+        );
+
     private static System.Numerics.Vector2 Card(Journey game) =>
         game.PointOf(game.Find("ClosetCard1"));
 

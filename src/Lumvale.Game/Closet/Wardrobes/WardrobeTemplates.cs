@@ -189,6 +189,9 @@ public static class WardrobeTemplates
         var counter = Kit.Badge(COUNTER_NAME, "", pill: true);
         var label = counter.GetComponentInChildren<Label>()!;
         Anchor(root, counter, new Vector2(1, 0), new Vector2(1, 0), new Vector2(48, 28));
+        // A closet holds thousands of one garment: the plate grows leftwards with the digits.
+        Kit.Size(counter, minWidth: 48);
+        counter.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
         counter.SetActive(false);
 
         var mark = Kit.Icon(PRICE_ICON_NAME, "cash", MarkSize);

@@ -43,7 +43,7 @@ public sealed class BingoGameStateSerialized
 
     /// <summary>
     /// Whether the state describes a card that can be played on: the 25 cells, each once and on the card,
-    /// and a path whose real entries name card cells. Anything else is a broken save.
+    /// and at most eight balls whose real entries name card cells, each once. Anything else is a broken save.
     /// </summary>
     public bool IsUsable()
     {
@@ -57,10 +57,13 @@ public sealed class BingoGameStateSerialized
             if (!seen.Add(index))
                 return false;
         }
-        if (!gameField.Any(c => c.w == 1))
+        if (!gameField.Any(c => c.w == 1) || topRow.Count > BingoBoard.CELLS_IN_PATH)
             return false;
+        // A cell called twice would pay its award twice.
+        var called = new HashSet<(int, int)>();
         return topRow.All(e =>
-            e is not null && (e.f == 1 || BingoCellSerialized.ParseIndex(e.i) is not null)
+            e is not null
+            && (e.f == 1 || BingoCellSerialized.ParseIndex(e.i) is { } index && called.Add(index))
         );
     }
 }

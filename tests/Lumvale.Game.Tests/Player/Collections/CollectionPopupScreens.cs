@@ -261,6 +261,18 @@ public sealed class CollectionPopupScreens : IDisposable
         strip.slots[0].OnRemoveFromWishlistClick();
         Assert.Equal(11u, Assert.Single(removed).collectionItemID);
         Assert.False(strip.slots[0]._removeButton!.Node.ActiveSelf);
+
+        // Shutting the strip keeps the popup's size while it shrinks; then the list takes its room back.
+        var height = popup.Node.Rect().Rect.Height;
+        var list = popup._listLayout!;
+        var listWithStrip = list.PreferredHeight;
+        popup.SetVisibleWishlist(false, animated: true);
+        stage.Screen.Frames(7);
+        Assert.Equal(height, popup.Node.Rect().Rect.Height, 1);
+        stage.Settle();
+        Assert.False(strip.Node.ActiveSelf);
+        Assert.True(list.PreferredHeight > listWithStrip);
+        Assert.Equal(height, popup.Node.Rect().Rect.Height, 1);
     }
 
     [Theory]
@@ -363,6 +375,107 @@ public sealed class CollectionPopupScreens : IDisposable
         {
             Game.Config.FeatureTestingConfig.ResetForTests();
         }
+    }
+
+    // Sets of five with the sofa as their award, each in progress with its first item held.
+    private CollectionModel LongModel(int sets)
+    {
+        _pictures.UseCatalogueForTests([
+            .. BeachPictures.Select(id => new Game.Assets.AssetVO(
+                Game.Assets.AssetType.COLLECTION_ITEM,
+                new Game.Assets.AssetVOSerializable { i = id }
+            )),
+        ]);
+        var model = new CollectionModel();
+        model.Initialize(
+            new CollectionConfig([
+                .. Enumerable
+                    .Range(1, sets)
+                    .Select(set => new CollectionVO
+                    {
+                        id = (uint)set,
+                        name = "Set " + set,
+                        awardID = 9,
+                        items =
+                        [
+                            .. Enumerable
+                                .Range(0, 5)
+                                .Select(i => new CollectionItemVO
+                                {
+                                    id = (uint)(set * 10 + i),
+                                    name = "Find " + (set * 10 + i),
+                                    assetID = BeachPictures[i],
+                                }),
+                        ],
+                    }),
+            ]),
+            new AwardsConfig([
+                new AwardVO
+                {
+                    id = 9,
+                    assets = [AwardSofa],
+                    coins = 300,
+                },
+            ]),
+            _pictures
+        );
+        model.SetUserData([
+            .. Enumerable
+                .Range(1, sets)
+                .Select(set =>
+                    (CollectionUserDataResponseStruct?)
+                        new CollectionUserDataResponseStruct { id = (uint)(set * 10), count = 1 }
+                ),
+        ]);
+        return model;
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void A_long_list_scrolls_a_tenth_per_press_down_to_its_last_set(string device)
+    {
+        Game.Config.FeatureTestingConfig.ResetForTests();
+        var model = LongModel(12);
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        LoadPictures();
+        var assets = new Game.Assets.AssetManager();
+        assets.UseCatalogueForTests([
+            (Game.Assets.AssetVO)AssetViews.PackCatalogue.Record(AwardSofa),
+        ]);
+        assets
+            .GetOrCreateDataById(AwardSofa)!
+            .OnPrefabLoaded(AssetViews.PackItems.Template(AwardSofa));
+        stage.Show(
+            new PopupEventData(PopupContentTypes.USER_COLLECTIONS, PopupQueueType.Dialog)
+            {
+                data = new CollectionInitPopupData(model, new UserModel()),
+                dispatcherLink = stage.Context.Dispatcher,
+            }
+        );
+        stage.Settle();
+        var popup = (CollectionPopupContent)stage.Dialog.content!;
+        Assert.Equal(12, Shown(popup).Count);
+        Assert.Equal(0.1f, popup.scrollerClickOffset, 5);
+        var down = popup._scrollDownButton!;
+        var bar = popup._scrollbar!;
+        Assert.Equal(1f, bar.Value, 3);
+        down.OnClick.Invoke();
+        Assert.Equal(0.9f, bar.Value, 3);
+        for (var i = 0; i < 12; i++)
+            down.OnClick.Invoke();
+        Assert.Equal(0f, bar.Value);
+        stage.Settle();
+
+        // The last set lies wholly inside the list's window.
+        var window = popup._scrollRect!.Node.Rect().GetWorldCorners();
+        var last = popup.rows.First(r => r.data!.collectionID == 12).Node.Rect().GetWorldCorners();
+        Assert.True(
+            last[0].Y >= window[0].Y - 0.5f && last[1].Y <= window[1].Y + 0.5f,
+            $"the last set {last[0].Y}..{last[1].Y} is outside the window {window[0].Y}..{window[1].Y}"
+        );
+        stage.Screen.Screenshot("popup-CollectionPopupContent-long-bottom");
+        Assert.Empty(stage.Errors);
     }
 
     private static List<string> Shown(CollectionPopupContent popup) =>

@@ -365,8 +365,8 @@ public sealed class AwardInfoPopupContent : BasePopupScalableContent
     }
 
     /// <summary>
-    /// Item cells that scroll out of the visible band may hide their live view. Over the screen the
-    /// scroll view clips its cells by itself.
+    /// Item cells that scroll out of the visible band may hide their live view. Over the screen each
+    /// cell also hides its view while it is not wholly in the band.
     /// </summary>
     public void OnScrollUpdate(Vector2 position)
     {

@@ -154,10 +154,11 @@ internal static class AwardInfoPopupTemplates
         var image = picture.AddComponent<Image>()!;
         image.PreserveAspect = true;
         image.Color = Engine.Mathematics.Color.Clear;
+        // Pivoted on its centre: the fitted view is placed round the box's origin.
         var assetContainer = Kit.Box("AssetContainer");
         assetContainer
             .Rect()
-            .Set(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(96, 96), new(0, -10));
+            .Set(new(0.5f, 1), new(0.5f, 1), new(0.5f, 0.5f), new(96, 96), new(0, -58));
         var name = Kit.Text("Name", "", TextSize.Small);
         var counter = Kit.Text("Counter", "", TextSize.Body);
         var collection = Kit.Text("CollectionName", "", TextSize.Small, TextColour.Muted);

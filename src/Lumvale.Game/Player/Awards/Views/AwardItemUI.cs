@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Lumvale.Engine.Input;
@@ -18,8 +19,8 @@ namespace Lumvale.Game.Player.Awards.Views;
 
 /// <summary>
 /// One cell of an award group: a collection item, an ingredient or an item, with its name, its count
-/// and the background piece that joins it to its neighbours. Items show their live view where a camera
-/// draws the canvas; on a canvas laid over the screen they show their picture.
+/// and the background piece that joins it to its neighbours. Items show their live view, with all of
+/// its parts.
 /// </summary>
 public class AwardItemUI : Behaviour, IPointerEnterHandler, IPointerExitHandler, IHintable
 {
@@ -29,6 +30,8 @@ public class AwardItemUI : Behaviour, IPointerEnterHandler, IPointerExitHandler,
     public const int TEXT_ORDER = 3;
     private const float LoadingScale = 0.5f;
     private const float UnitsPerWorldUnit = 100f;
+    private const string PetPortraitName = "PetPortrait";
+    private const int PortraitWaitFrames = 3;
 
     public BaseAssetInstance? currentAssetInstance;
     public bool needHide;
@@ -45,11 +48,18 @@ public class AwardItemUI : Behaviour, IPointerEnterHandler, IPointerExitHandler,
     private bool _isVisible = true;
     private string _hintText = "";
     private Canvas? _parentCanvas;
+    private RectMask2D? _band;
+    private bool _smallPetFitted;
+    private bool _smallPetPending;
+    private int _seenRegistrations = -1;
+    private RoutineHandle? _portraitWait;
+    private readonly List<Renderer> _overlayRenderers = [];
 
     public bool isVisible => _isVisible;
 
     private bool IsOverScreen =>
-        Canvas.FindCanvas(Node)?.RootCanvas is { RenderMode: RenderMode.ScreenSpaceOverlay };
+        (_parentCanvas ??= Canvas.FindCanvas(Node))?.RootCanvas
+            is { RenderMode: RenderMode.ScreenSpaceOverlay };
 
     protected override void Awake() => _collectionName?.Node.SetActive(false);
 
@@ -98,13 +108,6 @@ public class AwardItemUI : Behaviour, IPointerEnterHandler, IPointerExitHandler,
         currentAssetInstance = asset;
         SetCounter(count);
         SetName(asset.data.vo.name);
-        // No camera draws a world view on a canvas laid over the screen: there the item is its picture.
-        if (IsOverScreen)
-        {
-            _targetScale = 1f;
-            LoadIcon(asset.data);
-            return;
-        }
         if (asset.CreateView(_assetContainer?.Node) is not { } container)
             return;
         container.ChangeUIUsingState(true);
@@ -123,6 +126,7 @@ public class AwardItemUI : Behaviour, IPointerEnterHandler, IPointerExitHandler,
         if (Icon is { } icon)
             Node.Destroy(icon);
         needHide = false;
+        KeepOnOverlay();
     }
 
     private void OnViewCreated(BaseAssetInstance asset)
@@ -169,6 +173,14 @@ public class AwardItemUI : Behaviour, IPointerEnterHandler, IPointerExitHandler,
             furniture.StopPlayAnimation();
             foreach (var mask in view.Node.GetComponentsInChildren<SpriteMask>(true))
                 mask.Enabled = false;
+            // The small pet sorts all of its parts itself, above the item's group.
+            if (furniture.miniMeComponent is not null)
+            {
+                if (_sortingGroup is not null)
+                    _sortingGroup.Enabled = false;
+                UpdateVisibility();
+                return;
+            }
         }
         else if (container is ClothesViewContainer clothes)
         {
@@ -207,15 +219,33 @@ public class AwardItemUI : Behaviour, IPointerEnterHandler, IPointerExitHandler,
             LumvaleLog.Error("SortingGroup not found");
             return;
         }
-        _sortingGroup.SortingLayerName = CoreSortingLayersSetup.NameOf(CoreSortingLayers.UI);
         _parentCanvas ??= Canvas.FindCanvas(Node);
+        _sortingGroup.SortingLayerName = CoreSortingLayersSetup.NameOf(InterfaceLayer());
         if (_parentCanvas is null)
         {
             LumvaleLog.Error("parentCanvas not found");
             return;
         }
         _sortingGroup.SortingOrder = _parentCanvas.SortingOrder + ASSET_ORDER;
+        if (
+            currentAssetInstance?.viewContainer is FurnitureViewContainer
+            {
+                miniMeComponent: not null
+            }
+        )
+            _sortingGroup.Enabled = false;
     }
+
+    /// <summary>
+    /// Over the screen, canvases and renderers share one order: the view takes its canvas's layer, or
+    /// it would draw above every canvas of a lower layer, or under its own popup.
+    /// </summary>
+    private CoreSortingLayers InterfaceLayer() =>
+        IsOverScreen
+        && _parentCanvas is not null
+        && Enum.TryParse<CoreSortingLayers>(_parentCanvas.SortingLayerName, out var layer)
+            ? layer
+            : CoreSortingLayers.UI;
 
     /// <summary>
     /// The name and the count are drawn above the live view. Over the screen there is none, and the labels
@@ -238,16 +268,73 @@ public class AwardItemUI : Behaviour, IPointerEnterHandler, IPointerExitHandler,
             return;
         if (currentAssetInstance.viewContainer is not FurnitureViewContainer furniture)
             return;
-        if (furniture.assetData?.furnitureVO?.petPortraitType is not null and not 0)
-            foreach (
-                var renderer in furniture.view?.Node.GetComponentsInChildren<SpriteRenderer>(true)
-                    ?? []
+        _parentCanvas ??= Canvas.FindCanvas(Node);
+        if (furniture.miniMeComponent is { } miniMe && _parentCanvas is not null)
+        {
+            miniMe.UpdateSortingLayerAndOrderForUI(
+                InterfaceLayer(),
+                _parentCanvas.SortingOrder + TEXT_ORDER
+            );
+            miniMe.UpdateEyesForMask(MaskInteraction.VisibleOutsideMask);
+            miniMe.UpdateAssetsMask(MaskInteraction.VisibleOutsideMask);
+            if (
+                furniture.GetSceneObject()?.Parent?.Parent?.GetComponent<SortingGroup>() is
+                { } outer
             )
-            {
-                renderer.SortingLayerName = CoreSortingLayersSetup.NameOf(CoreSortingLayers.UI);
-                renderer.SortingOrder = ORDER + 1;
-                renderer.MaskInteraction = MaskInteraction.VisibleOutsideMask;
-            }
+                outer.Enabled = false;
+        }
+        if (furniture.assetData?.furnitureVO?.petPortraitType is null or PetPortraitType.DISABLE)
+            return;
+        SortPetPortrait();
+        var layer = CoreSortingLayersSetup.NameOf(InterfaceLayer());
+        foreach (
+            var part in furniture.view?.Node.GetComponentsInChildren<Engine.Skeletons.SkeletonPartRenderer>(
+                true
+            ) ?? []
+        )
+        {
+            part.SortingLayerName = layer;
+            part.SortingOrder = ORDER;
+        }
+    }
+
+    /// <summary>
+    /// The frame's photo of the pet is made later, by the portrait maker: the frame's pictures are
+    /// sorted above the item once the photo is there.
+    /// </summary>
+    private void SortPetPortrait()
+    {
+        if (
+            currentAssetInstance?.viewContainer
+            is not FurnitureViewContainer { view: { } view } furniture
+        )
+            return;
+        var renderers = view.Node.GetComponentsInChildren<SpriteRenderer>(true);
+        var photo =
+            furniture.portrait?.imageContainer
+            ?? renderers.Find(r => r.Node.Name == PetPortraitName);
+        // A photo gone before it came is not waited for: its routine would end at once and start again.
+        if (photo.IsAlive() && photo.Sprite is null)
+        {
+            if (_portraitWait is null)
+                _portraitWait = StartRoutine(SortPetPortraitOnceTaken(photo));
+            return;
+        }
+        var layer = CoreSortingLayersSetup.NameOf(InterfaceLayer());
+        foreach (var renderer in renderers)
+        {
+            renderer.SortingLayerName = layer;
+            renderer.SortingOrder = ORDER + 1;
+            renderer.MaskInteraction = MaskInteraction.VisibleOutsideMask;
+        }
+    }
+
+    private IEnumerator SortPetPortraitOnceTaken(SpriteRenderer photo)
+    {
+        while (photo.IsAlive() && photo.Sprite is null)
+            yield return new WaitFrames(PortraitWaitFrames);
+        _portraitWait = null;
+        SortPetPortrait();
     }
 
     private void SetCounter(int count)
@@ -336,10 +423,137 @@ public class AwardItemUI : Behaviour, IPointerEnterHandler, IPointerExitHandler,
         UpdateVisibility();
     }
 
-    private void UpdateVisibility() => _assetContainer?.Node.SetActive(_isVisible || !needHide);
+    private void UpdateVisibility()
+    {
+        if (_assetContainer is null)
+            return;
+        var shown = (_isVisible || !needHide) && InsideBand();
+        if (_assetContainer.Node.ActiveSelf != shown)
+            _assetContainer.Node.SetActive(shown);
+    }
+
+    /// <summary>
+    /// Over the screen the live view is drawn among the canvases, where the scroll view's clip does not
+    /// reach it: it shows only while its box lies wholly in the list's visible band.
+    /// </summary>
+    private bool InsideBand()
+    {
+        if (_assetContainer is null || currentAssetInstance is null || !IsOverScreen)
+            return true;
+        _band ??= FindBand();
+        if (_band is null)
+            return true;
+        Span<Vector3> band = stackalloc Vector3[4];
+        Span<Vector3> box = stackalloc Vector3[4];
+        _band.Rect().GetWorldCorners(band);
+        _assetContainer.GetWorldCorners(box);
+        const float slack = 1f;
+        return box[0].Y >= band[0].Y - slack
+            && box[2].Y <= band[2].Y + slack
+            && box[0].X >= band[0].X - slack
+            && box[2].X <= band[2].X + slack;
+    }
+
+    private RectMask2D? FindBand()
+    {
+        for (var node = Node.Parent; node is not null; node = node.Parent)
+            if (node.GetComponent<RectMask2D>() is { } clip)
+                return clip;
+        return null;
+    }
+
+    /// <summary>
+    /// Over the screen, no camera draws the view: its renderers draw in the canvas's pixels, those it
+    /// makes later (a small pet, its clothes) too.
+    /// </summary>
+    private void KeepOnOverlay()
+    {
+        if (_assetContainer is null || currentAssetInstance is null || !IsOverScreen)
+            return;
+        _assetContainer.Node.GetComponentsInChildren(_overlayRenderers, true);
+        foreach (var renderer in _overlayRenderers)
+            renderer.DrawSpace = DrawSpace.ScreenOverlay;
+        _overlayRenderers.Clear();
+    }
+
+    /// <summary>
+    /// Renderers are looked for only after some were registered anywhere, so a settled cell costs a
+    /// comparison a frame; the band is checked every frame, as the list or the popup may move.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (currentAssetInstance is null)
+            return;
+        var registrations = RenderPipeline.Of(Node)?.RegistrationCount ?? 0;
+        if (registrations != _seenRegistrations)
+        {
+            _seenRegistrations = registrations;
+            KeepOnOverlay();
+            _smallPetPending = !_smallPetFitted;
+        }
+        if (_smallPetPending)
+            FitWithSmallPet();
+        UpdateVisibility();
+    }
+
+    /// <summary>
+    /// The item's own size leaves out the small pet standing on it, which then reaches into the cell
+    /// above: once the pet is drawn, the whole is shrunk into the box when larger and centred in it.
+    /// </summary>
+    private void FitWithSmallPet()
+    {
+        _smallPetPending = false;
+        if (
+            _smallPetFitted
+            || _assetContainer is not { } box
+            || currentAssetInstance?.viewContainer
+                is not FurnitureViewContainer { miniMeComponent: not null } furniture
+            || furniture.GetSceneObject() is not { } holder
+        )
+            return;
+        holder.GetComponentsInChildren(_overlayRenderers, false);
+        var whole = default(Engine.Mathematics.Bounds2?);
+        var hasPet = false;
+        foreach (var renderer in _overlayRenderers)
+        {
+            if (!renderer.Enabled)
+                continue;
+            var isPet = renderer is Engine.Skeletons.SkeletonRenderer;
+            if (
+                !renderer.TryGetWorldBounds(out var bounds)
+                || bounds.Size.X <= 0
+                || bounds.Size.Y <= 0
+            )
+            {
+                // A pet registered before its first pose has no size yet: look again next frame.
+                _smallPetPending |= isPet;
+                continue;
+            }
+            hasPet |= isPet;
+            whole = whole?.Encapsulate(bounds) ?? bounds;
+        }
+        _overlayRenderers.Clear();
+        if (!hasPet || whole is not { } drawn)
+            return;
+        _smallPetPending = false;
+        _smallPetFitted = true;
+        var corners = box.GetWorldCorners();
+        var size = new Vector2(corners[2].X - corners[0].X, corners[2].Y - corners[0].Y);
+        var centre = new Vector2(corners[0].X + corners[2].X, corners[0].Y + corners[2].Y) / 2;
+        var k = MathF.Min(1f, MathF.Min(size.X / drawn.Size.X, size.Y / drawn.Size.Y));
+        var transform = furniture.Transform;
+        var at = transform.Position;
+        var origin = new Vector2(at.X, at.Y);
+        var moved = origin + k * (drawn.Center - origin);
+        var place = origin + (centre - moved);
+        transform.LocalScale *= new Vector3(k, k, 1);
+        transform.Position = new Vector3(place, at.Z);
+    }
 
     public void DestroyItem()
     {
+        StopRoutine(_portraitWait);
+        _portraitWait = null;
         if (_assetData is not null)
             _assetData.PrefabLoadedAction -= OnIconLoaded;
         _assetData = null;
@@ -349,6 +563,9 @@ public class AwardItemUI : Behaviour, IPointerEnterHandler, IPointerExitHandler,
             asset.DestroyView(false);
             currentAssetInstance = null;
         }
+        _smallPetFitted = false;
+        _smallPetPending = false;
+        _seenRegistrations = -1;
     }
 
     public string GetHintText() => _hintText;
