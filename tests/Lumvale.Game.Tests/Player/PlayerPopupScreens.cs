@@ -772,6 +772,48 @@ public sealed class PlayerPopupScreens : IDisposable
         AssertReadable(stage);
     }
 
+    // A cameo whose photo goes before it was ever taken: the cell stops waiting for it and sorts the rest.
+    [Fact]
+    public void A_cameo_whose_photo_goes_before_it_is_taken_stops_waiting_for_it()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        var assets = new AssetManager();
+        assets.UseCatalogueForTests([Tests.AssetViews.PackCatalogue.Record(7326)]);
+        var award = new Award(
+            new AwardVO { assets = [7326] },
+            Game.Net.RequestActionType.AUTO_VISIT_ACTION,
+            1
+        );
+        stage.Show(
+            new PopupEventData(PopupContentTypes.AWARD_INFO_POPUP_CONTENT, PopupQueueType.Popup)
+            {
+                data = new AwardInfoPopupContent.InitData(
+                    award,
+                    null,
+                    [Item(assets.GetOrCreateDataById(7326)!)],
+                    0,
+                    0
+                ),
+            }
+        );
+        stage.Settle();
+        var cell = ((AwardInfoPopupContent)stage.Popup.content!).AssetsGroup!.itemsUI.Single();
+        var cameo = (Game.AssetViews.Containers.FurnitureViewContainer)
+            cell.currentAssetInstance!.viewContainer!;
+        var photo = cameo.portrait!.imageContainer!;
+        // No maker of pet photos here: the photo is still to come.
+        Assert.Null(photo.Sprite);
+
+        Node.DestroyImmediate(photo.Node);
+        stage.Settle();
+
+        Assert.True(cell.IsAlive());
+        Assert.All(
+            cameo.view!.Node.GetComponentsInChildren<Engine.Rendering.SpriteRenderer>(true),
+            r => Assert.Equal(AwardItemUI.ORDER + 1, r.SortingOrder)
+        );
+    }
+
     // No camera clip reaches a live view over the screen: a cell half out of the list must not draw.
     [Fact]
     public void Award_cells_scrolled_out_of_the_list_hide_their_items()

@@ -313,7 +313,8 @@ public class AwardItemUI : Behaviour, IPointerEnterHandler, IPointerExitHandler,
         var photo =
             furniture.portrait?.imageContainer
             ?? renderers.Find(r => r.Node.Name == PetPortraitName);
-        if (photo is { Sprite: null })
+        // A photo gone before it came is not waited for: its routine would end at once and start again.
+        if (photo.IsAlive() && photo.Sprite is null)
         {
             if (_portraitWait is null)
                 _portraitWait = StartRoutine(SortPetPortraitOnceTaken(photo));
