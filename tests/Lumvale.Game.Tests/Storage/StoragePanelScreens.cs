@@ -813,6 +813,85 @@ public sealed partial class StoragePanelScreens : IDisposable
         );
     }
 
+    // A player still in the tutorial who has not had the storage lesson: an arrow lifts the first item out
+    // of its icon, then, at the next redraw, a hand presses on it; each start is counted and saved, and a
+    // player already shown it twice gets nothing.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void The_storage_hint_lifts_the_first_item_then_presses_on_it_and_stops_after_two_starts(
+        int startedBefore
+    )
+    {
+        Game.Tutorial.TutorialController.ResetForTests();
+        var user = new Game.Player.UserModel { dispatcher = new EventDispatcher() };
+        var saves = 0;
+        user.dispatcher.AddListener(
+            EventKey.Of(Game.Player.UserEvents.SAVE_USER_SETTINGS_TO_SERVER),
+            _ => saves++
+        );
+        var controller = new Node(
+            Game.Tutorial.TutorialController.ObjectName
+        ).AddComponent<Game.Tutorial.TutorialController>();
+        try
+        {
+            controller.dispatcher = new EventDispatcher();
+            controller.userModel = user;
+            controller.petModel = new Game.Pets.Model.GeneralPetModel();
+            controller.Initialize(Tutorial.TutorialStage.TutorialConfig());
+            controller.InitializeUserData();
+            user.settingsInfo.countSupplementaryStorageTutorialArrow = startedBefore;
+            saves = 0;
+
+            var view = Open(DeviceProfile.Pc);
+            var scroller = view.assetPageScroller!;
+            var first = scroller.icons.Single(icon =>
+                icon.currentPack == _storage.GetSubStorageModel(3)!.assetPacks![0]
+            );
+            Game.Tutorial.TutorialArrowView? Arrow() =>
+                scroller.Node.GetComponentInChildren<Game.Tutorial.TutorialArrowView>(true);
+            Node? Hand() => first.Node.FindDescendant("TutorialHandArrow");
+
+            if (startedBefore > 1)
+            {
+                Assert.Null(Arrow());
+                Assert.Equal(
+                    (startedBefore, 0),
+                    (user.settingsInfo.countSupplementaryStorageTutorialArrow, saves)
+                );
+                return;
+            }
+            var arrow = Arrow();
+            Assert.NotNull(arrow);
+            Assert.True(arrow.Node.IsDescendantOf(first.Node));
+            Assert.Equal((1, 1), (user.settingsInfo.countSupplementaryStorageTutorialArrow, saves));
+            _screen!.Wait(0.5);
+            _screen.Screenshot("storage-hint-arrow");
+
+            // Three loops of two seconds, then the arrow goes; the hand waits for the next redraw.
+            _screen.Wait(6.5);
+            Assert.Null(Arrow());
+            Assert.Null(Hand());
+            scroller.UpdateView();
+            _screen.Wait(1.5);
+            Assert.NotNull(Hand());
+            _screen.Screenshot("storage-hint-hand");
+            // Three presses of 2.7 seconds, then it goes for good.
+            _screen.Wait(8.5);
+            Assert.Null(Hand());
+            scroller.UpdateView();
+            _screen.Wait(1.5);
+            Assert.Null(Hand());
+            Assert.Null(Arrow());
+            Assert.Equal(1, user.settingsInfo.countSupplementaryStorageTutorialArrow);
+        }
+        finally
+        {
+            Node.DestroyImmediate(controller.Node);
+            Game.Tutorial.TutorialController.ResetForTests();
+        }
+    }
+
     // On a narrow view (a zoomed room) the search's fields stack, the tab field over the item field; on
     // their plates they must not cover each other.
     [Theory]
