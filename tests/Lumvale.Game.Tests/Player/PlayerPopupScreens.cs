@@ -638,6 +638,10 @@ public sealed class PlayerPopupScreens : IDisposable
     private sealed class PetPhotos : IDisposable
     {
         private readonly Game.Pets.Portraits.PetsAssetsConnectionUtility _utility;
+        private readonly Game.Pets.Model.GeneralPetModel? _previousPets = Game.Pets
+            .Model
+            .GeneralPetModel
+            .instance;
 
         public PetPhotos(PopupStage stage, AssetManager assets, uint[] awarded)
         {
@@ -663,6 +667,7 @@ public sealed class PlayerPopupScreens : IDisposable
         {
             Node.DestroyImmediate(_utility.Node);
             Game.Pets.Portraits.PetsAssetsConnectionUtility.CleanCache();
+            Game.Pets.Model.GeneralPetModel.RestoreForTests(_previousPets);
         }
     }
 
