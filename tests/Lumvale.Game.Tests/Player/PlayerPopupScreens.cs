@@ -709,6 +709,18 @@ public sealed class PlayerPopupScreens : IDisposable
         Assert.Equal(ids, cells.Select(c => c.currentAssetInstance!.data.vo.id));
         foreach (var cell in cells)
         {
+            // The name and the count draw above the item, under what opens above the popup (a small
+            // pet sorts level with them, above its item).
+            var item = cell._assetContainer!.GetComponent<Engine.Rendering.SortingGroup>()!;
+            foreach (var label in new[] { cell._nameText!, cell._counterText! })
+                Assert.InRange(
+                    pipeline.DrawIndexOf(label.Node.GetComponent<Canvas>()!),
+                    item.Enabled
+                        ? item.Node.GetComponentsInChildren<Engine.Rendering.Renderer>()
+                            .Max(pipeline.DrawIndexOf) + 1
+                        : pipeline.DrawIndexOf(popupCanvas) + 1,
+                    pipeline.DrawIndexOf(above) - 1
+                );
             var view = cell.currentAssetInstance!.viewContainer?.view;
             Assert.NotNull(view);
             var drawn = view
