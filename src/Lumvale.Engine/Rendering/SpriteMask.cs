@@ -30,6 +30,12 @@ public sealed class SpriteMask : Behaviour
 
     public int BackSortingOrder { get; set; }
 
+    /// <summary>
+    /// The range is compared with the (layer, order) of a renderer's outermost sorting group, where it
+    /// has one, as that is where the group puts all it holds; otherwise with the renderer's own.
+    /// </summary>
+    public bool RangeBySortingGroup { get; set; }
+
     internal bool Covers(int layerValue, int order)
     {
         if (!IsCustomRangeActive)

@@ -92,18 +92,22 @@ public sealed class GetTutorialAwardCommand : Command
             LumvaleLog.Error(
                 "GetTutorialAwardCommand error, can't find award in config: " + item.group
             );
+            // Nothing is asked for; uncalled, the checklist would keep its close button disabled.
+            payload.callback?.Invoke();
             return;
         }
         Retain();
         if (item.saveItem is { } save)
             save.isGotAward = true;
-        dispatcher.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
         var request = new RequestObject(
             RequestActionType.TAKE_AWARD_TUTORIAL,
             new TutorialAwardRequest { id = config.id }
         );
         request.SetupCallback(OnReply);
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+        // Requests reach the server in the order they are sent: saved first, a taken award could outlive a
+        // game stopped before its request went, and never be paid. Asked twice, the server pays it once.
+        dispatcher.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
     }
 
     private void OnReply(ResponseObject response)

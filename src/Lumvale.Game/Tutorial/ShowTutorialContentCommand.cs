@@ -63,6 +63,9 @@ public sealed class ShowTutorialContentCommand : Command
             new PopupEventData(TutorialController.ContentName, _queue)
             {
                 data = (_firstOpening, data),
+                // A request dropped from its queue never shows: left set, the flag would refuse every
+                // later opening of the checklist.
+                OnDroppedCallback = () => isShowAlready = false,
             }
         );
     }

@@ -4,12 +4,17 @@ using Lumvale.Game.App;
 
 namespace Lumvale.Game.Tests.App;
 
-/// <summary>A headless engine loop for one test, with the persistent runner removed afterwards.</summary>
+/// <summary>
+/// A headless engine loop for one test, with the persistent runner removed afterwards. Its data folder is
+/// its own, so the preferences a test saves are not read by a later test or another run on the machine.
+/// </summary>
 public abstract class EngineFixture : IDisposable
 {
+    private readonly string _dataFolder = OwnDataFolder.Make();
+
     protected EngineFixture()
     {
-        Loop = new EngineLoop(new HeadlessHost(Path.GetTempPath()));
+        Loop = new EngineLoop(new HeadlessHost(_dataFolder));
         Lumvale.Game.Tests.App.LeftoverRunner.Drop(Loop);
     }
 
@@ -33,6 +38,7 @@ public abstract class EngineFixture : IDisposable
         if (CoroutineUtil.HasInstance)
             Node.DestroyImmediate(CoroutineUtil.instance.Node);
         Loop.Dispose();
+        OwnDataFolder.Delete(_dataFolder);
         GC.SuppressFinalize(this);
     }
 }

@@ -364,6 +364,37 @@ public sealed class BundleLoadingTests : IDisposable
         Assert.True(items[20].hasPrefab);
     }
 
+    // A scene switch in the middle of a glide takes the room camera away while it still moves.
+    [Fact]
+    public void A_room_camera_taken_away_mid_scroll_no_longer_holds_the_budget_back()
+    {
+        _manager.SetMemoryLimits(GraphicsQualityLevels.LOW);
+        var camera = new Node("Main Camera");
+        camera.AddComponent<Lumvale.Game.Home.CameraMover>();
+        Pass(0.1);
+        Lumvale.Game.Home.CameraMover.SetDirectionForTests(
+            Lumvale.Game.Home.CameraMoveDirectionType.FADE_LEFT
+        );
+        try
+        {
+            Node.Destroy(camera);
+            Pass(0.1);
+            for (uint i = 1; i <= 100; i++)
+                Register(Item(i, loadFiles: false), kilobytes: 1000);
+            Pass(LoadedBundle.MIN_SECONDS_BEFORE_UNLOAD + 1);
+            Register(Item(101, loadFiles: false), kilobytes: 1000);
+
+            // Checked as the 101st arrives, as with a camera standing still: the 19 oldest go.
+            Assert.Equal(82, _manager.loadedBundles.Count);
+        }
+        finally
+        {
+            Lumvale.Game.Home.CameraMover.SetDirectionForTests(
+                Lumvale.Game.Home.CameraMoveDirectionType.NONE
+            );
+        }
+    }
+
     [Fact]
     public void The_low_memory_warning_keeps_view_less_kinds_unless_forced()
     {

@@ -5,6 +5,7 @@ using Lumvale.Game.Config.General;
 using Lumvale.Game.MiniGames.Bingo;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player;
+using Lumvale.Game.Player.Resources;
 using Lumvale.Game.Tests.App;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
@@ -92,6 +93,50 @@ public sealed class BingoAwardsCommandTests : EngineFixture
         );
 
         Assert.Equal(["settings:", nameof(RequestActionType.TAKE_MINI_BINGO_AWARD)], sent);
+    }
+
+    [Theory]
+    [InlineData(ResponseType.SUCCESS)]
+    [InlineData(ResponseType.ERROR)]
+    public void A_refused_claim_takes_no_certificate_and_shows_no_awards_yet_the_play_counts(
+        ResponseType reply
+    )
+    {
+        var user = _context.user;
+        const uint certificate = (uint)ResourceType.CERTIFICATE_FOR_REPLAY_BINGO;
+        user.resources.SetConfig(
+            new ResourcesConfig([new ResourceVO { id = certificate }]),
+            null,
+            UserAccountStatus.Main
+        );
+        user.resources.SetUserResources([
+            new UserResourceSerializable { id = (int)certificate, count = 2 },
+        ]);
+        var requests = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
+        var popups = _context.Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
+        var startPopups = _context.Dispatcher.Heard<object?>(
+            CrossContextUIEvents.SHOW_MINI_BINGO_START_POPUP
+        );
+        _context.Dispatcher.Dispatch(
+            ApplicationEvents.TAKE_MINI_BINGO_AWARDS,
+            (MiniBingoGameResultType.WIN, 3u, 1u, new List<uint>(), false)
+        );
+        var claim = Assert.Single(requests);
+        claim.GetCallback()!(
+            new ResponseObject(reply, claim.action, 1, FormatType.DEFAULT_JSON_SHA256)
+        );
+
+        var paid = reply == ResponseType.SUCCESS;
+        Assert.Equal(paid ? 1 : 2, user.resources.GetResourceData(certificate)!.GetUserCount());
+        Assert.Equal(paid, user.settingsInfo.miniBingoWinMarker);
+        Assert.Equal(
+            paid,
+            popups.Any(p => p.contentType == PopupContentTypes.MINI_BINGO_AWARDS_CONTENT)
+        );
+        // The game was played either way: it counts towards today's games and the win cycle.
+        Assert.Equal(1u, user.userLimits.miniBingoLimit);
+        Assert.Equal(1u, user.settingsInfo.miniBingoPlaysCounter);
+        Assert.Equal(paid ? 0 : 1, startPopups.Count);
     }
 
     public override void Dispose()

@@ -477,6 +477,111 @@ public sealed class NewsPopupScreens : IDisposable
     }
 
     [Fact]
+    public void Each_list_orders_its_news_and_an_accepted_request_stays_when_the_model_drops_it()
+    {
+        using var stage = new PopupStage();
+        NewsAttachmentSerializable Coins(NewsAttachmentStatuses status) =>
+            new()
+            {
+                id = 1,
+                type = NewsAttachmentTypes.GIFT_RESOURCE,
+                status = status,
+                data = JToken.Parse("""{"r":5,"q":2}"""),
+            };
+        var news = new List<NewsDataSerializable>
+        {
+            Record(
+                "g1",
+                NewsTypes.GIFT,
+                1_800_000_001,
+                "",
+                From("A"),
+                Coins(NewsAttachmentStatuses.ACCEPTED)
+            ),
+            Record(
+                "g2",
+                NewsTypes.GIFT,
+                1_800_000_002,
+                "",
+                From("A"),
+                Coins(NewsAttachmentStatuses.NEW)
+            ),
+            Record(
+                "g3",
+                NewsTypes.GIFT,
+                1_800_000_003,
+                "",
+                From("A"),
+                Coins(NewsAttachmentStatuses.ACCEPTED)
+            ),
+            Record(
+                "g4",
+                NewsTypes.GIFT,
+                1_800_000_004,
+                "",
+                From("A"),
+                Coins(NewsAttachmentStatuses.NEW)
+            ),
+            Record("r1", NewsTypes.NEIGHBOR_REQUEST, 1_800_000_005, "", From("B")),
+            Record("r7", NewsTypes.NEIGHBOR_REQUEST_AMP, 1_800_000_001, "", From("C")),
+            Record("r11", NewsTypes.SUPER_NEIGHBOR_REQUEST, 1_800_000_003, "", From("D")),
+            Record("r12", NewsTypes.SUPER_NEIGHBOR_REQUEST_RESULT, 1_800_000_002, "", From("E")),
+            Record(
+                "s1",
+                NewsTypes.SENT_GIFT,
+                1_800_000_001,
+                "",
+                From("F"),
+                Attachment(NewsAttachmentTypes.INGREDIENTS, """{"i":1,"q":3}""", 1)
+            ),
+            Record(
+                "s2",
+                NewsTypes.SENT_GIFT,
+                1_800_000_002,
+                "",
+                From("F"),
+                Coins(NewsAttachmentStatuses.NEW)
+            ),
+        };
+        for (var i = 0; i < 120; i++)
+            news.Add(Record("m" + i, NewsTypes.MESSAGE, 1_800_000_000 + i, "Hi", From("Ann")));
+        var model = Inbox([.. news]);
+        var content = Open(stage, Catalogue(model));
+        string[] Shown(NewsTypes group) =>
+            [
+                .. content
+                    .groups[group]
+                    .items.OrderBy(item => item.Node.GetSiblingIndex())
+                    .Select(item => item.NewsID()),
+            ];
+
+        // Gifts still to take come first; requests by kind, the last kinds first; each part newest first.
+        Assert.Equal(["g4", "g2", "g3", "g1"], Shown(NewsTypes.GIFT));
+        Assert.Equal(["r12", "r11", "r7", "r1"], Shown(NewsTypes.NEIGHBOR_REQUEST));
+        // What went out with a help request is no sent gift.
+        content.ShowSentGifts();
+        Assert.Equal(["s2"], Shown(NewsTypes.SENT_GIFT));
+        content.ShowAllNews();
+        var messages = content.groups[NewsTypes.MESSAGE];
+        Assert.EndsWith(
+            "(10 from 99+)",
+            messages.Node.FindDescendant("GroupHeader")!.GetComponent<Label>()!.Text
+        );
+
+        model.AddNews(Record("new", NewsTypes.MESSAGE, 1_900_000_000, "Hello", From("Ann")));
+        Assert.Equal(["new", "m119", "m118"], Shown(NewsTypes.MESSAGE)[..3]);
+
+        // An accepted request the model lets go keeps its item, in its accepted look; any other goes.
+        model.GetNewsByID("r11")!.status = NewsStatuses.ACCEPTED;
+        model.RemoveNews("r11");
+        model.RemoveNews("r12");
+        Assert.Equal(["r11", "r7", "r1"], Shown(NewsTypes.NEIGHBOR_REQUEST));
+        var kept = content.groups[NewsTypes.NEIGHBOR_REQUEST].items.First(i => i.NewsID() == "r11");
+        Assert.True(((NeighborRequestNewsPopupItem)kept).showsAccepted);
+        AssertReadable(stage);
+    }
+
+    [Fact]
     public void The_lists_answer_what_their_items_ask_and_turn_their_actions_into_news_events()
     {
         using var stage = new PopupStage();

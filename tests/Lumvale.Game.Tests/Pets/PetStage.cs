@@ -31,7 +31,8 @@ internal sealed class PetStage : IDisposable
 
     public PetStage()
     {
-        Host = new HeadlessHost(Path.GetTempPath(), DeviceProfile.Pc);
+        // Its own data folder: the head icons save their cache mark in the preferences there.
+        Host = new HeadlessHost(Lumvale.Game.Tests.App.OwnDataFolder.Make(), DeviceProfile.Pc);
         Loop = new EngineLoop(Host);
         Lumvale.Game.Tests.App.LeftoverRunner.Drop(Loop);
         var cameraNode = new Node("Main Camera") { Tag = "MainCamera" };
@@ -57,6 +58,17 @@ internal sealed class PetStage : IDisposable
         uint[] clothes,
         uint userID = 1,
         bool neighbour = false
+    ) => Model(Items, id, colour, bodyParts, clothes, userID, neighbour);
+
+    /// <summary>A pet dressed from the pack, for a stage of another kind.</summary>
+    public static PetModel Model(
+        PackItems items,
+        short id,
+        string colour,
+        uint[] bodyParts,
+        uint[] clothes,
+        uint userID = 1,
+        bool neighbour = false
     )
     {
         var pet = new PetModel(new PetsConfigVO { i = id }, userID, neighbour)
@@ -65,12 +77,16 @@ internal sealed class PetStage : IDisposable
         };
         pet.color = Colour(colour);
         pet.scale = 1f;
-        var items = new List<BaseAssetInstance>();
-        items.AddRange(bodyParts.Select(Items.BodyPart));
-        items.AddRange(clothes.Select(Items.Clothes));
-        pet.SetAssets(items);
+        var worn = new List<BaseAssetInstance>();
+        worn.AddRange(bodyParts.Select(items.BodyPart));
+        worn.AddRange(clothes.Select(items.Clothes));
+        pet.SetAssets(worn);
         return pet;
     }
+
+    /// <summary>The pack's pet template, for another stage whose loop makes photos of pets.</summary>
+    public static void RegisterPetTemplate(TemplateLibrary templates) =>
+        LoadedTemplate.Value.Register(templates);
 
     public PetView Show(PetModel pet, Vector3 at, int spawn = 0)
     {
@@ -112,6 +128,7 @@ internal sealed class PetStage : IDisposable
         if (CoroutineUtil.HasInstance)
             Node.DestroyImmediate(CoroutineUtil.instance.Node);
         Loop.Dispose();
+        Lumvale.Game.Tests.App.OwnDataFolder.Delete(Host.Files.DataFolder);
     }
 }
 

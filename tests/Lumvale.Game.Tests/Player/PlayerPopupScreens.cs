@@ -634,7 +634,40 @@ public sealed class PlayerPopupScreens : IDisposable
         Assert.Equal(1, closed);
     }
 
-    // Items drawn from several pictures: the jelly spring toy's top, the mini-me items' small pet.
+    /// <summary>The player's pet and the maker of its photos, which portrait items ask for.</summary>
+    private sealed class PetPhotos : IDisposable
+    {
+        private readonly Game.Pets.Portraits.PetsAssetsConnectionUtility _utility;
+
+        public PetPhotos(PopupStage stage, AssetManager assets, uint[] awarded)
+        {
+            Tests.Pets.PetStage.RegisterPetTemplate(stage.Screen.Loop.Templates);
+            var (_, colour, parts, clothes) = Tests.Pets.PetLookScreens.Species[1];
+            var pet = Tests.Pets.PetStage.Model(new(), 10, colour, parts, clothes);
+            pet.isMainPet = true;
+            var pets = new Game.Pets.Model.GeneralPetModel();
+            pets.SavePetDataToPool(pet, false);
+            var worn = pet.assets!.Select(i => i.data).ToArray();
+            assets.UseCatalogueForTests([
+                .. awarded.Select(Tests.AssetViews.PackCatalogue.Record),
+                .. worn.Select(d => d.vo),
+            ]);
+            foreach (var data in worn)
+                assets.GetOrCreateDataById(data.vo.id)!.OnPrefabLoaded(data.prefab!);
+            _utility = Game.Pets.Portraits.PetsAssetsConnectionUtility.Create();
+            _utility.SetupGeneralPetModel(pets);
+            _utility.SetupAssetManager(assets);
+        }
+
+        public void Dispose()
+        {
+            Node.DestroyImmediate(_utility.Node);
+            Game.Pets.Portraits.PetsAssetsConnectionUtility.CleanCache();
+        }
+    }
+
+    // Items drawn from several pictures: the jelly spring toy's top, the mini-me items' small pet, the
+    // cameo's photo of the player's pet.
     [Theory]
     [InlineData("pc")]
     [InlineData("tablet")]
@@ -644,7 +677,7 @@ public sealed class PlayerPopupScreens : IDisposable
         uint[] ids = [7327, 7326, 2802, 7316, 7329, 2808];
         using var stage = new PopupStage(DeviceProfile.Find(device));
         var assets = new AssetManager();
-        assets.UseCatalogueForTests([.. ids.Select(Tests.AssetViews.PackCatalogue.Record)]);
+        using var photos = new PetPhotos(stage, assets, ids);
         var items = ids.Select(id => Item(assets.GetOrCreateDataById(id)!)).ToList();
         var award = new Award(
             new AwardVO { assets = [.. ids] },
@@ -713,6 +746,13 @@ public sealed class PlayerPopupScreens : IDisposable
                 Assert.InRange(r.Bounds.Max.Y, box[0].Y - 2, box[2].Y + 2);
             }
         }
+        var cameo = (Game.AssetViews.Containers.FurnitureViewContainer)
+            cells[1].currentAssetInstance!.viewContainer!;
+        var photo = cameo.portrait!.imageContainer!;
+        Assert.Equal("PetPortrait_Sprite", photo.Sprite?.Name);
+        Assert.True(photo.IsVisible);
+        Assert.Equal(AwardItemUI.ORDER + 1, photo.SortingOrder);
+        Assert.Equal(Engine.Rendering.MaskInteraction.VisibleOutsideMask, photo.MaskInteraction);
         var toy = cells[2].currentAssetInstance!.viewContainer!.view!;
         Assert.Contains(
             toy.Node.GetComponentsInChildren<Engine.Rendering.SpriteRenderer>(),
@@ -732,20 +772,68 @@ public sealed class PlayerPopupScreens : IDisposable
         AssertReadable(stage);
     }
 
-    // No camera clip reaches a live view over the screen: a cell half out of the list must not draw.
+    // A cameo whose photo goes before it was ever taken: the cell stops waiting for it and sorts the rest.
     [Fact]
-    public void Award_cells_scrolled_out_of_the_list_hide_their_items()
+    public void A_cameo_whose_photo_goes_before_it_is_taken_stops_waiting_for_it()
     {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        var assets = new AssetManager();
+        assets.UseCatalogueForTests([Tests.AssetViews.PackCatalogue.Record(7326)]);
+        var award = new Award(
+            new AwardVO { assets = [7326] },
+            Game.Net.RequestActionType.AUTO_VISIT_ACTION,
+            1
+        );
+        stage.Show(
+            new PopupEventData(PopupContentTypes.AWARD_INFO_POPUP_CONTENT, PopupQueueType.Popup)
+            {
+                data = new AwardInfoPopupContent.InitData(
+                    award,
+                    null,
+                    [Item(assets.GetOrCreateDataById(7326)!)],
+                    0,
+                    0
+                ),
+            }
+        );
+        stage.Settle();
+        var cell = ((AwardInfoPopupContent)stage.Popup.content!).AssetsGroup!.itemsUI.Single();
+        var cameo = (Game.AssetViews.Containers.FurnitureViewContainer)
+            cell.currentAssetInstance!.viewContainer!;
+        var photo = cameo.portrait!.imageContainer!;
+        // No maker of pet photos here: the photo is still to come.
+        Assert.Null(photo.Sprite);
+
+        Node.DestroyImmediate(photo.Node);
+        stage.Settle();
+
+        Assert.True(cell.IsAlive());
+        Assert.All(
+            cameo.view!.Node.GetComponentsInChildren<Engine.Rendering.SpriteRenderer>(true),
+            r => Assert.Equal(AwardItemUI.ORDER + 1, r.SortingOrder)
+        );
+    }
+
+    // No camera clip reaches a live view over the screen: the list's masks cut a cell that is half out
+    // of it at the list's edge, so nothing of it shows above or below the list, and its inside half does.
+    [Fact]
+    public void Award_cells_scrolled_past_the_list_ends_are_cut_at_its_edges()
+    {
+        // The first row, cut at the top, holds the items whose small pet or photo sorts by itself.
         uint[] ids =
         [
+            7327,
+            7326,
+            7329,
             .. Tests
                 .AssetViews.PackItems.IdsOf("FURNITURE")
                 .Where(id => !Tests.AssetViews.PackCatalogue.Data(id).IsBackAsset)
-                .Take(12),
+                .Where(id => id is not (7327 or 7326 or 7329))
+                .Take(9),
         ];
         using var stage = new PopupStage(DeviceProfile.Phone);
         var assets = new AssetManager();
-        assets.UseCatalogueForTests([.. ids.Select(Tests.AssetViews.PackCatalogue.Record)]);
+        using var photos = new PetPhotos(stage, assets, ids);
         var items = ids.Select(id => Item(assets.GetOrCreateDataById(id)!)).ToList();
         var award = new Award(
             new AwardVO { assets = [.. ids] },
@@ -762,26 +850,63 @@ public sealed class PlayerPopupScreens : IDisposable
         var content = (AwardInfoPopupContent)stage.Popup.content!;
         content._scrollRect!.VerticalNormalizedPosition = 0.5f;
         stage.Settle();
-        stage.Screen.Screenshot("popup-AwardInfoPopupContent-scrolled");
-
         var band = content
             ._scrollRect.Node.GetComponentInChildren<RectMask2D>()!
             .Node.Rect()
             .GetWorldCorners();
-        var shown = content
-            .AssetsGroup!.itemsUI.Select(c => c._assetContainer!)
-            .ToLookup(box => box.Node.ActiveInHierarchy);
-        Assert.NotEmpty(shown[true]);
-        Assert.NotEmpty(shown[false]);
-        Assert.All(
-            shown[true],
-            box =>
+        var boxes = content.AssetsGroup!.itemsUI.Select(c => c._assetContainer!).ToList();
+        var cut = boxes
+            .Where(box =>
             {
                 var corners = box.GetWorldCorners();
-                Assert.InRange(corners[0].Y, band[0].Y - 1, band[2].Y + 1);
-                Assert.InRange(corners[2].Y, band[0].Y - 1, band[2].Y + 1);
-            }
+                return corners[2].Y > band[2].Y + 4 && corners[0].Y < band[2].Y - 4
+                    || corners[0].Y < band[0].Y - 4 && corners[2].Y > band[0].Y + 4;
+            })
+            .ToList();
+        Assert.NotEmpty(cut);
+        Assert.All(boxes, box => Assert.True(box.Node.ActiveInHierarchy));
+
+        using var drawn = SkiaSharp.SKBitmap.Decode(
+            stage.Screen.Screenshot("popup-AwardInfoPopupContent-scrolled")
         );
+        foreach (var box in boxes)
+            box.Node.SetActive(false);
+        using var bare = SkiaSharp.SKBitmap.Decode(
+            stage.Screen.Screenshot("popup-AwardInfoPopupContent-scrolled-bare")
+        );
+
+        // Rows just above and below the list look as they do with no item drawn at all.
+        const int edge = 2,
+            reach = 60;
+        var height = drawn.Height;
+        var left = (int)MathF.Ceiling(band[0].X);
+        var right = (int)band[2].X;
+        var outside = Enumerable
+            .Range((int)band[2].Y + edge, reach)
+            .Concat(Enumerable.Range((int)band[0].Y - edge - reach, reach))
+            .Where(y => y > 0 && y < height)
+            .ToList();
+        var changed = outside.Sum(y =>
+            Enumerable
+                .Range(left, right - left)
+                .Count(x => drawn.GetPixel(x, height - y) != bare.GetPixel(x, height - y))
+        );
+        Assert.Equal(0, changed);
+        // The half of a cut cell that lies inside the list is drawn.
+        var inside = cut.Sum(box =>
+        {
+            var corners = box.GetWorldCorners();
+            var from = (int)MathF.Max(corners[0].Y, band[0].Y + edge);
+            var to = (int)MathF.Min(corners[2].Y, band[2].Y - edge);
+            return Enumerable
+                .Range(from, Math.Max(0, to - from))
+                .Sum(y =>
+                    Enumerable
+                        .Range((int)corners[0].X, (int)(corners[2].X - corners[0].X))
+                        .Count(x => drawn.GetPixel(x, height - y) != bare.GetPixel(x, height - y))
+                );
+        });
+        Assert.True(inside > 0, "no part of a cell cut at the list's edge is drawn");
     }
 
     [Theory]

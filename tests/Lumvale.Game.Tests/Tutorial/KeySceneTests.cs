@@ -26,6 +26,9 @@ public sealed class KeySceneTests : IDisposable
 
     private readonly UiScreen _screen = new();
 
+    // Taps count only with no popup over the scene: another test's frames must not be the ones asked.
+    private readonly Game.UI.ApplicationPopupModel _popups = new();
+
     public void Dispose()
     {
         LocalizationUtil.DestroyConfig();

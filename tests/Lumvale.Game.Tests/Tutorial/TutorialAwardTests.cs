@@ -18,7 +18,7 @@ public sealed class TutorialAwardTests : IDisposable
         TutorialStage Stage,
         TutorialContent Content,
         List<RequestObject> Sent
-    ) Checklist(List<TutorialSaveItem>? saved = null)
+    ) Checklist(List<TutorialSaveItem>? saved = null, TutorialConfig? config = null)
     {
         var stage = new TutorialStage(initialise: false);
         stage.User.settingsInfo.tutorialNew =
@@ -32,7 +32,7 @@ public sealed class TutorialAwardTests : IDisposable
                     completeTimestamp = 50,
                 },
             ];
-        stage.Initialise();
+        stage.Initialise(config);
         var context = stage.Stage.Context;
         context.InjectionBinder.Bind<TutorialController>().ToValue(stage.Controller);
         context.InjectionBinder.Bind<AwardManager>().ToValue(new AwardManager());
@@ -105,6 +105,45 @@ public sealed class TutorialAwardTests : IDisposable
             Assert.Equal(stillTaken ? saves : saves + 1, stage.Saves);
             Assert.True(content._closeButton!.Interactable, "the checklist can be closed again");
             Assert.Equal(!stillTaken, row.getAwardButton!.Interactable);
+        }
+    }
+
+    // The settings that say the award was taken must not reach the server before the award's request: a
+    // game stopped between the two would keep an award the server never paid.
+    [Fact]
+    public void The_award_is_asked_for_before_the_settings_that_mark_it_taken_are_saved()
+    {
+        var (stage, content, sent) = Checklist();
+        using (stage)
+        {
+            var sentAtSave = new List<int>();
+            stage.Stage.Context.Dispatcher.AddListener(
+                UserEvents.SAVE_USER_SETTINGS_TO_SERVER,
+                _ => sentAtSave.Add(sent.Count)
+            );
+            var row = content.gridItems.Single(r => r.item!.group == TutorialGroups.CLOSET);
+            Press(stage, row.getAwardButton!, sent);
+
+            Assert.Equal([1], sentAtSave);
+        }
+    }
+
+    [Fact]
+    public void An_award_missing_from_the_configuration_asks_nothing_and_lets_the_checklist_be_closed()
+    {
+        TutorialConfig config = new([
+            .. TutorialStage.TutorialConfig().items!.Where(i => i.name != "CLOSET"),
+        ]);
+        var (stage, content, sent) = Checklist(config: config);
+        using (stage)
+        {
+            var row = content.gridItems.Single(r => r.item!.group == TutorialGroups.CLOSET);
+            row.getAwardButton!.OnClick.Invoke();
+            stage.Stage.Settle();
+
+            Assert.Empty(sent);
+            Assert.False(stage.Saved(TutorialGroups.CLOSET).isGotAward);
+            Assert.True(content._closeButton!.Interactable);
         }
     }
 

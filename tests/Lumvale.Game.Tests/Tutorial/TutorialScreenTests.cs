@@ -1,3 +1,4 @@
+using Lumvale.Engine.Platform;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
@@ -303,6 +304,115 @@ public sealed class TutorialScreenTests : IDisposable
         Assert.True(content.gridItems[1].getAwardButton!.Node.ActiveSelf);
         stage.Stage.Screen.Screenshot("tutorial-checklist-award");
         Assert.Empty(stage.Stage.Errors);
+    }
+
+    // The rows' words, the header and the line under it stay whole on every screen, on the first opening
+    // (from the key scene, in the popup queue) and with an award waiting.
+    [Theory]
+    [InlineData("tablet", true)]
+    [InlineData("tablet", false)]
+    [InlineData("phone", true)]
+    [InlineData("phone", false)]
+    public void The_checklist_reads_whole_on_a_tablet_and_a_phone(string device, bool first)
+    {
+        using var stage = new TutorialStage(
+            phone: device == "phone",
+            initialise: false,
+            device: DeviceProfile.Find(device)
+        );
+        stage.User.settingsInfo.tutorialNew =
+        [
+            new TutorialSaveItem
+            {
+                group = TutorialGroups.STORAGE,
+                isComplete = !first,
+                completeTimestamp = 90,
+            },
+        ];
+        stage.Initialise();
+        stage.Stage.Context.InjectionBinder.Bind<TutorialController>().ToValue(stage.Controller);
+        var queue = first ? PopupQueueType.Popup : PopupQueueType.Dialog;
+        stage.Stage.Show(
+            TutorialController.ContentName,
+            queue,
+            (first, (Lumvale.Game.Assets.AssetData?)null)
+        );
+        stage.Stage.Settle();
+
+        var content = Assert.IsType<TutorialContent>(stage.Stage.Frame(queue).content);
+        stage.Stage.Screen.Screenshot($"tutorial-checklist-{(first ? "first" : "award")}");
+        foreach (var label in content.Node.GetComponentsInChildren<Label>())
+        {
+            Assert.False(label.Text.StartsWith('<'), $"{label.Node.Name} shows a raw key");
+            var box = label.RectTransform.Rect;
+            var need = label.Layout.ContentSize;
+            Assert.True(
+                need.Width <= box.Width + 0.5f && need.Height <= box.Height + 0.5f,
+                $"\"{label.Text}\" needs {need.Width:0.#} x {need.Height:0.#} in {box.Width:0.#} x {box.Height:0.#}"
+            );
+        }
+        Assert.Empty(stage.Stage.Errors);
+    }
+
+    [Fact]
+    public void A_checklist_request_dropped_from_its_queue_lets_the_next_one_open()
+    {
+        using var stage = new TutorialStage();
+        var guests = Lumvale.Game.App.ApplicationConstants.MAX_NUMBER_OF_GUESTS_IN_SAME_TIME;
+        try
+        {
+            const uint background = 501;
+            _ = new Lumvale.Game.Config.General.MiscConfig(
+                new Lumvale.Game.Config.General.MiscConfigItem
+                {
+                    tutorialBackgroundID = background,
+                    maxNumberOfGuestsInSameTime = guests,
+                }
+            );
+            var manager = new Lumvale.Game.Assets.AssetManager();
+            manager.UseCatalogueForTests(AssetViews.ViewStage.Item(background).vo);
+            manager
+                .GetOrCreateDataById(background)!
+                .OnPrefabLoaded(
+                    AssetViews.ViewStage.SpriteTemplate(
+                        AssetViews.ViewStage.SolidSprite(16, 9, new System.Numerics.Vector2(0.5f))
+                    )
+                );
+            var context = stage.Stage.Context;
+            context.InjectionBinder.Bind<TutorialController>().ToValue(stage.Controller);
+            context.InjectionBinder.Bind<Lumvale.Game.Assets.AssetManager>().ToValue(manager);
+            context
+                .CommandBinder.Bind(ApplicationEvents.SHOW_TUTORIAL_CONTENT)
+                .To<ShowTutorialContentCommand>();
+            // The key scene's icon asks while another popup is up; the queue behind it is then dropped.
+            stage.Stage.Show(
+                PopupContentTypes.SIMPLE_MESSAGE_CONTENT,
+                data: new SimpleMessagePopupData("text", "A gift", "Collect", "", null, false)
+            );
+            stage.Stage.Settle();
+            context.Dispatcher.Dispatch(
+                Lumvale.Ioc.EventKey.Of(ApplicationEvents.SHOW_TUTORIAL_CONTENT),
+                (PopupQueueType.Popup, true)
+            );
+            Assert.Equal(1, stage.Stage.Model.Waiting(PopupQueueType.Popup));
+            stage.Stage.Model.ClearPopupDataToQueue();
+
+            Assert.False(ShowTutorialContentCommand.isShowAlready);
+            stage.Stage.Click("ApplyButton");
+            stage.Stage.Settle();
+            context.Dispatcher.Dispatch(
+                Lumvale.Ioc.EventKey.Of(ApplicationEvents.SHOW_TUTORIAL_CONTENT),
+                (PopupQueueType.Popup, true)
+            );
+            stage.Stage.Settle();
+            Assert.IsType<TutorialContent>(stage.Stage.Popup.content);
+        }
+        finally
+        {
+            ShowTutorialContentCommand.isShowAlready = false;
+            Lumvale.Game.Config.General.MiscConfig.ResetForTests();
+            Lumvale.Game.App.ApplicationConstants.MAX_NUMBER_OF_GUESTS_IN_SAME_TIME = guests;
+        }
     }
 
     [Fact]

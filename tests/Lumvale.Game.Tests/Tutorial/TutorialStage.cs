@@ -18,7 +18,11 @@ internal sealed class TutorialStage : IDisposable
     private readonly ApplicationModel _application = new();
     private readonly Func<bool> _phone = TutorialController.IsPhone;
 
-    public TutorialStage(bool phone = false, bool initialise = true)
+    public TutorialStage(
+        bool phone = false,
+        bool initialise = true,
+        Lumvale.Engine.Platform.DeviceProfile? device = null
+    )
     {
         TutorialController.ResetForTests();
         // A day reminder left up by another test would keep every popup under the tutorial.
@@ -26,7 +30,7 @@ internal sealed class TutorialStage : IDisposable
         // Another test's catalogue must not answer for this one: the prize row shows no item here.
         Lumvale.Game.Assets.AssetManager.ResetForTests();
         TutorialController.IsPhone = () => phone;
-        Stage = new PopupStage();
+        Stage = new PopupStage(device);
         ApplicationModel.applicationDispatcher = Stage.Context.Dispatcher;
         _application.SetupCurrentGeneralContext(GeneralGameContexts.HOME_CONTEXT);
         Controller = new Node(TutorialController.ObjectName).AddComponent<TutorialController>();
@@ -115,9 +119,9 @@ internal sealed class TutorialStage : IDisposable
                 ),
         ]);
 
-    public void Initialise()
+    public void Initialise(TutorialConfig? config = null)
     {
-        Controller.Initialize(TutorialConfig());
+        Controller.Initialize(config ?? TutorialConfig());
         Controller.InitializeUserData();
     }
 

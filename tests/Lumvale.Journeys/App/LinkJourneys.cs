@@ -4,6 +4,7 @@ using Lumvale.Game.App;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.GiftLinks;
 using Lumvale.Game.Services;
+using Lumvale.Game.Tutorial.PetGetsKey;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
 using Lumvale.Journeys.Stylist;
@@ -123,7 +124,8 @@ public sealed class LinkJourneys
                 Assert.Equal("x " + AwardCoins, entry.CounterText);
                 Assert.Null(UserModel.instance.gameInfo.giftLinkData);
 
-                // Collecting it leaves the guide's welcome to go on.
+                // Collecting it, after a look at the gift, leaves the guide's welcome to go on.
+                game.Wait(2);
                 game.Click("ApplyButton");
                 game.WaitUntil(
                     () =>
@@ -135,7 +137,10 @@ public sealed class LinkJourneys
                     5,
                     "the gift's popup closed"
                 );
-                KeySceneJourneys.WaitForScene(game);
+                // The click was the popup's: the welcome behind it is still there to be read.
+                var scene = KeySceneJourneys.WaitForScene(game);
+                Assert.Equal(0, scene.currentStateIndex);
+                Assert.Equal(1u, Assert.IsType<ZuvirState>(scene.currentState).counter);
             },
             link: "lumvale://open?gift_link=" + Code
         );

@@ -27,6 +27,7 @@ public sealed class StylistJourneys
 
     [Theory]
     [InlineData("pc")]
+    [InlineData("tablet")]
     [InlineData("phone")]
     public void A_new_guest_styles_the_pet_by_pointer_and_keys_and_takes_it_home(string device) =>
         Play.As(

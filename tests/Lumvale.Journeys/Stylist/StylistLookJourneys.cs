@@ -42,6 +42,15 @@ public sealed class StylistLookJourneys
         );
 
     [Fact]
+    public void On_a_tablet_the_first_look_brings_home_the_pet_the_stylist_showed() =>
+        Play.As(
+            Accounts.AtTheLobby,
+            "stylist-look-1-tablet",
+            static game => TakeLookHome(game, 0),
+            "tablet"
+        );
+
+    [Fact]
     public void On_a_phone_the_second_look_brings_home_the_pet_the_stylist_showed() =>
         Play.As(
             Accounts.AtTheLobby,

@@ -233,6 +233,9 @@ public sealed partial class CameraMover : Behaviour
     // by the scene's end would leave the next scene zoomed, so it ends where it was going.
     protected override void OnDestroy()
     {
+        // Taken away mid-glide (a scene switch), the camera moves no more; the direction is shared, and
+        // the item budget waits for it to read as still.
+        _currentDirection = CameraMoveDirectionType.NONE;
         if (_tween is not null)
             _currentBottomPosition = _bottomTarget;
         _tween?.Kill();

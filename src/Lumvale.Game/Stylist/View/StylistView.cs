@@ -481,6 +481,7 @@ public sealed partial class StylistView : EventView
         if (EngineLoop.Current is { } loop)
             loop.Application.FocusChanged -= OnFocusChanged;
         StopWaitingForCloset();
+        StopAwaitingWig();
         if (_petContainer.IsAlive())
             Node.Destroy(_petContainer!.Node);
         if (_colorPickerControl is not null)

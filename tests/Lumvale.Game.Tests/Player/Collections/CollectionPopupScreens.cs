@@ -261,6 +261,18 @@ public sealed class CollectionPopupScreens : IDisposable
         strip.slots[0].OnRemoveFromWishlistClick();
         Assert.Equal(11u, Assert.Single(removed).collectionItemID);
         Assert.False(strip.slots[0]._removeButton!.Node.ActiveSelf);
+
+        // Shutting the strip keeps the popup's size while it shrinks; then the list takes its room back.
+        var height = popup.Node.Rect().Rect.Height;
+        var list = popup._listLayout!;
+        var listWithStrip = list.PreferredHeight;
+        popup.SetVisibleWishlist(false, animated: true);
+        stage.Screen.Frames(7);
+        Assert.Equal(height, popup.Node.Rect().Rect.Height, 1);
+        stage.Settle();
+        Assert.False(strip.Node.ActiveSelf);
+        Assert.True(list.PreferredHeight > listWithStrip);
+        Assert.Equal(height, popup.Node.Rect().Rect.Height, 1);
     }
 
     [Theory]

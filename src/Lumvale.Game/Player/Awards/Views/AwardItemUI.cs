@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Lumvale.Engine.Input;
@@ -29,6 +30,8 @@ public class AwardItemUI : Behaviour, IPointerEnterHandler, IPointerExitHandler,
     public const int TEXT_ORDER = 3;
     private const float LoadingScale = 0.5f;
     private const float UnitsPerWorldUnit = 100f;
+    private const string PetPortraitName = "PetPortrait";
+    private const int PortraitWaitFrames = 3;
 
     public BaseAssetInstance? currentAssetInstance;
     public bool needHide;
@@ -45,10 +48,10 @@ public class AwardItemUI : Behaviour, IPointerEnterHandler, IPointerExitHandler,
     private bool _isVisible = true;
     private string _hintText = "";
     private Canvas? _parentCanvas;
-    private RectMask2D? _band;
     private bool _smallPetFitted;
     private bool _smallPetPending;
     private int _seenRegistrations = -1;
+    private RoutineHandle? _portraitWait;
     private readonly List<Renderer> _overlayRenderers = [];
 
     public bool isVisible => _isVisible;
@@ -279,16 +282,58 @@ public class AwardItemUI : Behaviour, IPointerEnterHandler, IPointerExitHandler,
             )
                 outer.Enabled = false;
         }
-        if (furniture.assetData?.furnitureVO?.petPortraitType is not null and not 0)
-            foreach (
-                var renderer in furniture.view?.Node.GetComponentsInChildren<SpriteRenderer>(true)
-                    ?? []
-            )
-            {
-                renderer.SortingLayerName = CoreSortingLayersSetup.NameOf(InterfaceLayer());
-                renderer.SortingOrder = ORDER + 1;
-                renderer.MaskInteraction = MaskInteraction.VisibleOutsideMask;
-            }
+        if (furniture.assetData?.furnitureVO?.petPortraitType is null or PetPortraitType.DISABLE)
+            return;
+        SortPetPortrait();
+        var layer = CoreSortingLayersSetup.NameOf(InterfaceLayer());
+        foreach (
+            var part in furniture.view?.Node.GetComponentsInChildren<Engine.Skeletons.SkeletonPartRenderer>(
+                true
+            ) ?? []
+        )
+        {
+            part.SortingLayerName = layer;
+            part.SortingOrder = ORDER;
+        }
+    }
+
+    /// <summary>
+    /// The frame's photo of the pet is made later, by the portrait maker: the frame's pictures are
+    /// sorted above the item once the photo is there.
+    /// </summary>
+    private void SortPetPortrait()
+    {
+        if (
+            currentAssetInstance?.viewContainer
+            is not FurnitureViewContainer { view: { } view } furniture
+        )
+            return;
+        var renderers = view.Node.GetComponentsInChildren<SpriteRenderer>(true);
+        var photo =
+            furniture.portrait?.imageContainer
+            ?? renderers.Find(r => r.Node.Name == PetPortraitName);
+        // A photo gone before it came is not waited for: its routine would end at once and start again.
+        if (photo.IsAlive() && photo.Sprite is null)
+        {
+            if (_portraitWait is null)
+                _portraitWait = StartRoutine(SortPetPortraitOnceTaken(photo));
+            return;
+        }
+        var layer = CoreSortingLayersSetup.NameOf(InterfaceLayer());
+        foreach (var renderer in renderers)
+        {
+            renderer.SortingLayerName = layer;
+            renderer.SortingOrder = ORDER + 1;
+            renderer.MaskInteraction = MaskInteraction.VisibleOutsideMask;
+        }
+    }
+
+    private IEnumerator SortPetPortraitOnceTaken(SpriteRenderer photo)
+    {
+        while (photo.IsAlive() && photo.Sprite is null)
+            yield return new WaitFrames(PortraitWaitFrames);
+        _portraitWait = null;
+        SortPetPortrait();
     }
 
     private void SetCounter(int count)
@@ -381,39 +426,9 @@ public class AwardItemUI : Behaviour, IPointerEnterHandler, IPointerExitHandler,
     {
         if (_assetContainer is null)
             return;
-        var shown = (_isVisible || !needHide) && InsideBand();
+        var shown = _isVisible || !needHide;
         if (_assetContainer.Node.ActiveSelf != shown)
             _assetContainer.Node.SetActive(shown);
-    }
-
-    /// <summary>
-    /// Over the screen the live view is drawn among the canvases, where the scroll view's clip does not
-    /// reach it: it shows only while its box lies wholly in the list's visible band.
-    /// </summary>
-    private bool InsideBand()
-    {
-        if (_assetContainer is null || currentAssetInstance is null || !IsOverScreen)
-            return true;
-        _band ??= FindBand();
-        if (_band is null)
-            return true;
-        Span<Vector3> band = stackalloc Vector3[4];
-        Span<Vector3> box = stackalloc Vector3[4];
-        _band.Rect().GetWorldCorners(band);
-        _assetContainer.GetWorldCorners(box);
-        const float slack = 1f;
-        return box[0].Y >= band[0].Y - slack
-            && box[2].Y <= band[2].Y + slack
-            && box[0].X >= band[0].X - slack
-            && box[2].X <= band[2].X + slack;
-    }
-
-    private RectMask2D? FindBand()
-    {
-        for (var node = Node.Parent; node is not null; node = node.Parent)
-            if (node.GetComponent<RectMask2D>() is { } clip)
-                return clip;
-        return null;
     }
 
     /// <summary>
@@ -432,7 +447,7 @@ public class AwardItemUI : Behaviour, IPointerEnterHandler, IPointerExitHandler,
 
     /// <summary>
     /// Renderers are looked for only after some were registered anywhere, so a settled cell costs a
-    /// comparison a frame; the band is checked every frame, as the list or the popup may move.
+    /// comparison a frame.
     /// </summary>
     protected override void LateUpdate()
     {
@@ -447,7 +462,6 @@ public class AwardItemUI : Behaviour, IPointerEnterHandler, IPointerExitHandler,
         }
         if (_smallPetPending)
             FitWithSmallPet();
-        UpdateVisibility();
     }
 
     /// <summary>
@@ -506,6 +520,8 @@ public class AwardItemUI : Behaviour, IPointerEnterHandler, IPointerExitHandler,
 
     public void DestroyItem()
     {
+        StopRoutine(_portraitWait);
+        _portraitWait = null;
         if (_assetData is not null)
             _assetData.PrefabLoadedAction -= OnIconLoaded;
         _assetData = null;

@@ -259,11 +259,10 @@ public sealed class CollectionPopupContent : BasePopupContent
             return;
         _wishlistShowed = visible;
         var strip = _wishlist.Node;
-        var spacing = strip.Parent?.GetComponent<VerticalLayoutGroup>()?.Spacing ?? 0;
-        if (_listLayout is not null)
-            _listLayout.PreferredHeight = visible
-                ? _listHeightClosed - _stripHeight - spacing
-                : _listHeightClosed;
+        // A closing strip keeps its room until it has shrunk away: the list taking it back at once
+        // would make the popup a strip taller for the slide.
+        if (!animated || visible)
+            FitListToStrip(visible);
         if (!animated)
         {
             strip.SetActive(visible);
@@ -282,12 +281,23 @@ public sealed class CollectionPopupContent : BasePopupContent
             .OnComplete(() =>
             {
                 _wishlistAnimationNow = false;
-                if (strip.IsAlive())
-                {
-                    strip.SetActive(_wishlistShowed);
-                    strip.Transform.LocalScale = System.Numerics.Vector3.One;
-                }
+                if (!strip.IsAlive())
+                    return;
+                strip.SetActive(_wishlistShowed);
+                strip.Transform.LocalScale = System.Numerics.Vector3.One;
+                if (!_wishlistShowed)
+                    FitListToStrip(false);
             });
+    }
+
+    private void FitListToStrip(bool stripShown)
+    {
+        if (_listLayout is null || _wishlist is null)
+            return;
+        var spacing = _wishlist.Node.Parent?.GetComponent<VerticalLayoutGroup>()?.Spacing ?? 0;
+        _listLayout.PreferredHeight = stripShown
+            ? _listHeightClosed - _stripHeight - spacing
+            : _listHeightClosed;
     }
 
     private void OnWishListButtonClick()

@@ -178,6 +178,10 @@ public abstract class BubbleBaseState : BaseState
             return;
         if (_scene.IsOnBorrowedPanel(Input.MousePosition))
             return;
+        // A popup over the scene (a gift opened by link on the first home) takes the click: taken here
+        // too, it would move the talk on past a line the player never saw behind the popup.
+        if (Lumvale.Game.UI.BasePopup.AllShown().Any())
+            return;
         _sinceTap = 0f;
         OnTap();
     }
