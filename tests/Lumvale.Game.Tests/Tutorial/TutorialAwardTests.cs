@@ -105,6 +105,7 @@ public sealed class TutorialAwardTests : IDisposable
             Assert.Equal(stillTaken ? saves : saves + 1, stage.Saves);
             Assert.True(content._closeButton!.Interactable, "the checklist can be closed again");
             Assert.Equal(!stillTaken, row.getAwardButton!.Interactable);
+            Assert.Equal(!stillTaken, row.getAwardButton.Node.ActiveSelf);
         }
     }
 

@@ -344,6 +344,9 @@ public sealed class TutorialContent : BasePopupContent
             // A refused request leaves the award to be taken: its button is offered again.
             else if (row.waitsForAward && row.item?.group != TutorialGroups.MEGA_PRIZE)
                 row.PulseAwardButton();
+            // One the server had paid already brings no flight to take its button away.
+            if (row.isCompleteAndAwarded && row.item?.group != TutorialGroups.MEGA_PRIZE)
+                row.HideAwardButton();
         }
         if (_closeButton is { } close)
             close.Interactable = true;

@@ -163,6 +163,15 @@ public sealed class TutorialContentGridItem : Behaviour
         Pulse(award);
     }
 
+    /// <summary>The award is taken: the row keeps its tick and no button, as a row opened after it.</summary>
+    public void HideAwardButton()
+    {
+        if (getAwardButton is not { } award)
+            return;
+        award.Interactable = false;
+        award.Node.SetActive(false);
+    }
+
     public void SetStartUsable(bool usable)
     {
         if (_startButton is { } start)
