@@ -110,6 +110,59 @@ public sealed class ClosetMoveJourneys
             }
         );
 
+    // The only other card is the one offering a closet for sale: there is nowhere to move to.
+    [Fact]
+    public void A_shirt_held_over_the_card_of_a_closet_for_sale_finds_nowhere_to_go_and_stays() =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-move-nowhere",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g => g.Backend.GiveClosetClothes(ApplicationInfo.userID, MintShirt, MintShirt),
+                    tutorialDone: false
+                );
+                var user = ApplicationInfo.userID;
+                ClosetJourneys.OpenCloset(game);
+                var main = GeneralClosetModel.instance!.currentSelectedModel!;
+                Assert.Equal(1, GeneralClosetModel.instance!.GetAvailabledClosetModelsCount());
+                Assert.Equal(ClosetCardView.BUY_CLOSET_TEXT, ClosetCardJourneys.CardName(game, 1));
+
+                HoldOver(game, ClosetJourneys.PlaceOf(game, MintShirt), Card(game));
+                game.WaitUntil(
+                    () => game.Exists(PopupContentTypes.ASSET_MOVING_CONTENT),
+                    5,
+                    "the move popup"
+                );
+                game.Wait(1);
+                game.Screenshot("closet-move-nowhere");
+                var popup = game.Find(PopupContentTypes.ASSET_MOVING_CONTENT)
+                    .GetComponentInChildren<AssetMovingContent>()!;
+                Assert.Empty(popup.options);
+                Assert.False(
+                    game.Find(AssetMovingContent.MOVE_BUTTON)
+                        .GetComponent<Lumvale.Engine.UI.Button>()!
+                        .Interactable
+                );
+
+                game.Click(AssetMovingContent.CANCEL_BUTTON);
+                game.WaitUntil(
+                    () => !game.Exists(PopupContentTypes.ASSET_MOVING_CONTENT),
+                    5,
+                    "the move popup closed"
+                );
+                game.Wait(1);
+                Assert.Equal(
+                    2,
+                    main.GetWardrobeAssetPack(ClothesSubtype.SHIRT, MintShirt, false)?.CountAssets()
+                );
+                Assert.Equal(2, game.Backend.CountItems(user, MintShirt, main.placementID));
+                // The pack is back on its place, drawn and counted.
+                ClosetJourneys.PlaceOf(game, MintShirt);
+                game.Screenshot("closet-move-nowhere-closed");
+            }
+        );
+
     // On touch screens a garment is held before it is carried; the cards sit on the strip's edge.
     [Theory]
     [InlineData("tablet")]
