@@ -349,7 +349,22 @@ public sealed class ClosetPackViewTests : IDisposable
     {
         var place = Shelf(type, Pack(Item(id, subtype), Item(id, subtype)));
         _stage.Frames(2);
-        Assert.True(place.isCounterShown);
+        AssertCountOnDrawing(place, subtype, "first shown");
+
+        // Taken off its place and put back, as after a drag, the garment is fitted again.
+        var pack = place.RemoveAssetPackFromContainer()!;
+        place.AddAssetPackToContainer(pack, false);
+        _stage.Frames(3);
+        AssertCountOnDrawing(place, subtype, "put back");
+    }
+
+    private static void AssertCountOnDrawing(
+        ClosetAssetPackView place,
+        ClothesSubtype subtype,
+        string when
+    )
+    {
+        Assert.True(place.isCounterShown, when);
         var drawn = Drawn(place);
         var plate = place._assetsCountPlate!.Rect().Rect;
         var corners = place._assetsCountPlate!.Transform;
@@ -357,7 +372,8 @@ public sealed class ClosetPackViewTests : IDisposable
         var high = corners.TransformPoint(new Vector3(plate.XMax, plate.YMax, 0)).Y;
         Assert.True(
             low < drawn.Max.Y && high > drawn.Min.Y,
-            $"the count from {low} to {high}, the {subtype} drawn from {drawn.Min.Y} to {drawn.Max.Y}"
+            $"{when}: the count from {low} to {high}, the {subtype} drawn from {drawn.Min.Y} to "
+                + drawn.Max.Y
         );
     }
 
