@@ -638,6 +638,10 @@ public sealed class PlayerPopupScreens : IDisposable
     private sealed class PetPhotos : IDisposable
     {
         private readonly Game.Pets.Portraits.PetsAssetsConnectionUtility _utility;
+        private readonly Game.Pets.Model.GeneralPetModel? _previousPets = Game.Pets
+            .Model
+            .GeneralPetModel
+            .instance;
 
         public PetPhotos(PopupStage stage, AssetManager assets, uint[] awarded)
         {
@@ -663,6 +667,7 @@ public sealed class PlayerPopupScreens : IDisposable
         {
             Node.DestroyImmediate(_utility.Node);
             Game.Pets.Portraits.PetsAssetsConnectionUtility.CleanCache();
+            Game.Pets.Model.GeneralPetModel.RestoreForTests(_previousPets);
         }
     }
 
@@ -709,6 +714,18 @@ public sealed class PlayerPopupScreens : IDisposable
         Assert.Equal(ids, cells.Select(c => c.currentAssetInstance!.data.vo.id));
         foreach (var cell in cells)
         {
+            // The name and the count draw above the item, under what opens above the popup (a small
+            // pet sorts level with them, above its item).
+            var item = cell._assetContainer!.GetComponent<Engine.Rendering.SortingGroup>()!;
+            foreach (var label in new[] { cell._nameText!, cell._counterText! })
+                Assert.InRange(
+                    pipeline.DrawIndexOf(label.Node.GetComponent<Canvas>()!),
+                    item.Enabled
+                        ? item.Node.GetComponentsInChildren<Engine.Rendering.Renderer>()
+                            .Max(pipeline.DrawIndexOf) + 1
+                        : pipeline.DrawIndexOf(popupCanvas) + 1,
+                    pipeline.DrawIndexOf(above) - 1
+                );
             var view = cell.currentAssetInstance!.viewContainer?.view;
             Assert.NotNull(view);
             var drawn = view

@@ -247,17 +247,17 @@ public class AwardItemUI : Behaviour, IPointerEnterHandler, IPointerExitHandler,
             : CoreSortingLayers.UI;
 
     /// <summary>
-    /// The name and the count are drawn above the live view. Over the screen there is none, and the labels
-    /// stay in the canvas, where the scroll view clips them.
+    /// The name and the count are drawn above the live view, on a canvas of their own that the scroll
+    /// view still clips.
     /// </summary>
     private void AdaptText(Label? label)
     {
         _parentCanvas ??= Canvas.FindCanvas(Node);
-        if (label is null || _parentCanvas is null || IsOverScreen)
+        if (label is null || _parentCanvas is null)
             return;
         var canvas = label.Node.GetComponent<Canvas>() ?? label.Node.AddComponent<Canvas>()!;
         canvas.OverrideSorting = true;
-        canvas.SortingLayerName = CoreSortingLayersSetup.NameOf(CoreSortingLayers.UI);
+        canvas.SortingLayerName = CoreSortingLayersSetup.NameOf(InterfaceLayer());
         canvas.SortingOrder = _parentCanvas.SortingOrder + TEXT_ORDER;
     }
 
