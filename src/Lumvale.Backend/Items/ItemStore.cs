@@ -221,6 +221,20 @@ public sealed class ItemStore : IDatabaseSchema
             ("$i", instanceId)
         );
 
-    private static JsonElement? Json(string? text) =>
-        text is null ? null : JsonDocument.Parse(text).RootElement.Clone();
+    // A field damaged outside the server reads as absent: one item must not close its whole placement,
+    // and the game's next save of the item writes the field anew.
+    private static JsonElement? Json(string? text)
+    {
+        if (text is null)
+            return null;
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            return document.RootElement.Clone();
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
 }

@@ -33,15 +33,24 @@ public sealed partial class RenderPipeline
     {
         _activeMasks.Clear();
         var camera = _context.Camera;
-        var layerValue = SortingLayers.ValueOf(entry.SeenLayerId);
+        var sorted = (Layer: SortingLayers.ValueOf(entry.SeenLayerId), Order: entry.SeenOrder);
+        (int Layer, int Order)? grouped = null;
         var masks = SKRect.Empty;
         foreach (var mask in _masks)
         {
             if (!mask.IsActiveAndEnabled || mask.Sprite is null)
                 continue;
-            if (camera is not null && !camera.DrawsLayer(mask.Node.Layer))
+            if (
+                camera is not null
+                && (
+                    mask.DrawSpace == DrawSpace.ScreenOverlay || !camera.DrawsLayer(mask.Node.Layer)
+                )
+            )
                 continue;
-            if (!mask.Covers(layerValue, entry.SeenOrder))
+            var key = mask.RangeBySortingGroup
+                ? grouped ??= OutermostGroupKey(entry, sorted)
+                : sorted;
+            if (!mask.Covers(key.Layer, key.Order))
                 continue;
             _activeMasks.Add(mask);
             var bounds = mask.DeviceBounds(_context);
@@ -72,6 +81,20 @@ public sealed partial class RenderPipeline
         // Inside, nothing shows beyond the masks.
         _context.Canvas.SaveLayer(Intersection(_layerBounds, _maskBounds), null);
         return MaskState.Layered;
+    }
+
+    private static (int Layer, int Order) OutermostGroupKey(
+        DrawEntry entry,
+        (int Layer, int Order) own
+    )
+    {
+        var key = own;
+        for (var node = entry.Drawable.Node; node is not null; node = node.Parent)
+        {
+            if (node.GetComponent<SortingGroup>() is { IsActiveAndEnabled: true } group)
+                key = (SortingLayers.ValueOf(group.SortingLayerId), group.SortingOrder);
+        }
+        return key;
     }
 
     /// <summary>The part around the masks' box, drawn straight onto the target; then the layer over the box.</summary>

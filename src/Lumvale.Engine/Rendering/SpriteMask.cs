@@ -30,6 +30,18 @@ public sealed class SpriteMask : Behaviour
 
     public int BackSortingOrder { get; set; }
 
+    /// <summary>
+    /// The range is compared with the (layer, order) of a renderer's outermost sorting group, where it
+    /// has one, as that is where the group puts all it holds; otherwise with the renderer's own.
+    /// </summary>
+    public bool RangeBySortingGroup { get; set; }
+
+    /// <summary>
+    /// A mask laid over the screen acts only on what is drawn over the screen, not on what cameras
+    /// draw; a mask in the world acts on every draw, as masks always have.
+    /// </summary>
+    public DrawSpace DrawSpace { get; set; } = DrawSpace.World;
+
     internal bool Covers(int layerValue, int order)
     {
         if (!IsCustomRangeActive)

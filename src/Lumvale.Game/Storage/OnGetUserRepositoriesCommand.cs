@@ -30,9 +30,13 @@ public sealed class OnGetUserRepositoriesCommand : Command
         );
     }
 
-    private void OnParsed(List<UserExtendedRepositoryVO> placements)
+    private void OnParsed(IEnumerable<UserExtendedRepositoryVO?> placements)
     {
-        var records = placements.Select(ToPlacementRecord).ToList();
+        // A null entry of a damaged reply is passed over: it must not leave every tab and closet for sale.
+        var records = placements
+            .OfType<UserExtendedRepositoryVO>()
+            .Select(ToPlacementRecord)
+            .ToList();
         storageModel.SetAvailableSubStorages(records);
         generalClosetModel.SetAvailableClosets(records);
         if (generalClosetModel.FixMainClosetOrder() is not { Count: > 0 } fixes)

@@ -114,10 +114,16 @@ public sealed class GetTutorialAwardCommand : Command
     {
         if (response.responseType != ResponseType.SUCCESS)
         {
-            LumvaleLog.Error("GetTutorialAwardCommand error " + response.GetErrorMessage());
+            // Paid already is no fault: a game stopped after the payment and before its settings were saved
+            // offers the award again.
+            var paid = AlreadyPaid(response);
+            if (paid)
+                LumvaleLog.Warning("GetTutorialAwardCommand: award already taken");
+            else
+                LumvaleLog.Error("GetTutorialAwardCommand error " + response.GetErrorMessage());
             // The award stays to be taken unless the server says it was paid already; either way the
             // checklist gets its rows and close button back.
-            if (!AlreadyPaid(response) && _item?.saveItem is { } save)
+            if (!paid && _item?.saveItem is { } save)
             {
                 save.isGotAward = false;
                 dispatcher.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);

@@ -8,7 +8,7 @@ namespace Lumvale.Backend.Tests.MiniGames;
 public sealed class MiniGamesTests
 {
     private const string Bingo = """
-        {"game_settings":{"asset_id":2900,"icon_id":2901,"gcwc":3,"day_limit":5,"auto_daub_trade_in_id":1},
+        {"game_settings":{"asset_id":2900,"icon_id":2901,"gcwc":3,"day_limit":5,"auto_daub_trade_in_id":1,"booster_win_bonus_count":2},
          "awards":{"default_award_id":30,"default_win_award":32,"additional_award":31,"cash_award":33,"cash_spawn_chance":40,"bt_award":34}}
         """;
     private const string Awards = """
@@ -43,8 +43,27 @@ public sealed class MiniGamesTests
     private static Task<WireClient> Connect(TestBackend backend) =>
         WireClient.ConnectGuestAsync(backend);
 
-    private static string Claim(uint result, uint bags, uint bears, string extras = "[]") =>
-        $$"""{"asset_id":2900,"default_awards_count":{{bags}},"resource_id":15,"additional_awards_count":{{bears}},"game_result":{{result}},"booster_resource_id":0,"intermediate_award_ids":{{extras}}}""";
+    private static string Claim(
+        uint result,
+        uint bags,
+        uint bears,
+        string extras = "[]",
+        uint booster = 0
+    ) =>
+        $$"""{"asset_id":2900,"default_awards_count":{{bags}},"resource_id":15,"additional_awards_count":{{bears}},"game_result":{{result}},"booster_resource_id":{{booster}},"intermediate_award_ids":{{extras}}}""";
+
+    private static void Hold(TestBackend backend, int resource, int count)
+    {
+        using var db = backend.OpenDatabase();
+        using var command = db.CreateCommand();
+        command.CommandText =
+            "INSERT INTO player_resources (account_id, resource_id, count, last_update_time) "
+            + "SELECT id, $r, $c, 0 FROM accounts WHERE true "
+            + "ON CONFLICT(account_id, resource_id) DO UPDATE SET count = $c";
+        command.Parameters.AddWithValue("$r", resource);
+        command.Parameters.AddWithValue("$c", count);
+        command.ExecuteNonQuery();
+    }
 
     private sealed class Session(WireClient client)
     {
@@ -132,6 +151,54 @@ public sealed class MiniGamesTests
         var broke = await session.Send(MiniGamesActionCodes.TakeMiniBingoAward, Claim(0, 1, 0));
         Assert.Equal(0, broke.Type);
         Assert.Equal(0, await session.Resource(15));
+    }
+
+    [Fact]
+    public async Task A_booster_adds_win_bags_to_a_won_game_only_and_the_day_limit_refuses_a_sixth_game_unpaid()
+    {
+        await using var backend = await StartAsync();
+        await using var client = await Connect(backend);
+        var session = new Session(client);
+        var (cash, _) = await session.Wallet();
+        Hold(backend, 15, 10);
+        Hold(backend, 47, 1);
+
+        Assert.Equal(
+            0,
+            await session.TypeOf(
+                MiniGamesActionCodes.TakeMiniBingoAward,
+                Claim(0, 2, 0, booster: 47)
+            )
+        );
+        Assert.Equal(
+            1,
+            await session.TypeOf(
+                MiniGamesActionCodes.TakeMiniBingoAward,
+                Claim(2, 0, 0, booster: 47)
+            )
+        );
+        // The win bag once and twice more for the credit, each worth 3 cash.
+        Assert.Equal(cash + 3 * 3, (await session.Wallet()).Cash);
+        Assert.Equal((0, 9), (await session.Resource(47), await session.Resource(15)));
+        Assert.Equal(
+            0,
+            await session.TypeOf(
+                MiniGamesActionCodes.TakeMiniBingoAward,
+                Claim(2, 0, 0, booster: 47)
+            )
+        );
+        Assert.Equal(9, await session.Resource(15));
+
+        for (var game = 2; game <= 5; game++)
+            Assert.Equal(
+                1,
+                await session.TypeOf(MiniGamesActionCodes.TakeMiniBingoAward, Claim(0, 2, 0))
+            );
+        Assert.Equal(
+            0,
+            await session.TypeOf(MiniGamesActionCodes.TakeMiniBingoAward, Claim(0, 2, 0))
+        );
+        Assert.Equal(5, await session.Resource(15));
     }
 
     [Fact]

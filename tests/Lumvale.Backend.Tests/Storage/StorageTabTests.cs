@@ -3,6 +3,7 @@ using Lumvale.Backend.Closet;
 using Lumvale.Backend.Home;
 using Lumvale.Backend.Items;
 using Lumvale.Backend.Player;
+using Lumvale.Backend.Storage;
 using Lumvale.Backend.Tests.Support;
 
 namespace Lumvale.Backend.Tests.Storage;
@@ -110,6 +111,103 @@ public sealed class StorageTabTests
             Assert.Contains(code.ToString(), refused.Json.GetRawText());
         }
         Assert.Equal(before - 400, (await player.User()).GetProperty("coins").GetUInt32());
+    }
+
+    // A stored field damaged outside the server must not close the whole tab; a save mends it.
+    [Fact]
+    public async Task An_item_whose_stored_data_is_damaged_still_loads_with_the_rest_of_its_tab()
+    {
+        await using var backend = await TestBackend.StartAsync(Pack);
+        await using var player = await Guest(backend);
+        async Task<JsonElement> Load() =>
+            (
+                await player.Send(
+                    ItemActionCodes.GetAssetsByPlacement,
+                    $$"""{"placement_id":{{Main}}}"""
+                )
+            ).Json.GetProperty("assets");
+        var before = await Load();
+        Assert.True(before.GetArrayLength() >= 2);
+        var damaged = before[0].GetProperty("i").GetUInt32();
+        using (var db = backend.OpenDatabase())
+        {
+            using var command = db.CreateCommand();
+            command.CommandText =
+                "UPDATE item_instances SET data = '{\"parent', transform = 'x' WHERE instance_id = $i AND placement_id = $p";
+            command.Parameters.AddWithValue("$i", damaged);
+            command.Parameters.AddWithValue("$p", Main);
+            Assert.True(command.ExecuteNonQuery() >= 1);
+        }
+
+        var after = await Load();
+
+        Assert.Equal(
+            before.EnumerateArray().Select(item => item.GetProperty("i").GetUInt32()),
+            after.EnumerateArray().Select(item => item.GetProperty("i").GetUInt32())
+        );
+        var item = after.EnumerateArray().Single(i => i.GetProperty("i").GetUInt32() == damaged);
+        Assert.False(
+            item.TryGetProperty("d", out var data) && data.ValueKind != JsonValueKind.Null
+        );
+        var saved = await player.Send(
+            ItemActionCodes.SaveAssetsData,
+            $$$"""{"assets":[{"i":{{{damaged}}},"d":{"p":0}}]}"""
+        );
+        Assert.Equal(1, saved.Type);
+        Assert.Equal(
+            """{"p":0}""",
+            (await Load())
+                .EnumerateArray()
+                .Single(i => i.GetProperty("i").GetUInt32() == damaged)
+                .GetProperty("d")
+                .GetRawText()
+        );
+    }
+
+    [Fact]
+    public async Task Another_players_storage_is_never_listed_nor_counted_in_ones_own_search()
+    {
+        await using var backend = await TestBackend.StartAsync(Pack);
+        await using var owner = await Guest(backend);
+        await using var visitor = await Guest(backend);
+        var ownerId = (await owner.User()).GetProperty("id").GetInt32();
+        var theirItems = (
+            await owner.Send(
+                ItemActionCodes.GetAssetsByPlacement,
+                $$"""{"placement_id":{{Main}}}"""
+            )
+        ).Json.GetProperty("assets");
+        var theirItem = theirItems[0];
+
+        // Tab ids are the same for every player: asked with the owner's id, the tab stays closed.
+        var listed = await visitor.Send(
+            ItemActionCodes.GetAssetsByPlacement,
+            $$"""{"placement_id":{{Main}},"user_id":{{ownerId}}}"""
+        );
+        Assert.Equal(0, listed.Type);
+
+        // The visitor's search sees only the visitor's own pieces of that kind.
+        var found = await visitor.Send(
+            StorageActionCodes.FindAssetsByIds,
+            $$"""{"asset_ids":[{{theirItem.GetProperty("a").GetUInt32()}}]}"""
+        );
+        var mine = (
+            await visitor.Send(
+                ItemActionCodes.GetAssetsByPlacement,
+                $$"""{"placement_id":{{Main}}}"""
+            )
+        )
+            .Json.GetProperty("assets")
+            .EnumerateArray()
+            .Count(item =>
+                item.GetProperty("a").GetUInt32() == theirItem.GetProperty("a").GetUInt32()
+            );
+        var counted = found
+            .Json.GetProperty("assets")
+            .EnumerateArray()
+            .SelectMany(entry => entry.GetProperty("data").EnumerateObject())
+            .Sum(place => place.Value.GetInt32());
+        Assert.Equal(mine, counted);
     }
 
     [Fact]

@@ -638,6 +638,10 @@ public sealed class PlayerPopupScreens : IDisposable
     private sealed class PetPhotos : IDisposable
     {
         private readonly Game.Pets.Portraits.PetsAssetsConnectionUtility _utility;
+        private readonly Game.Pets.Model.GeneralPetModel? _previousPets = Game.Pets
+            .Model
+            .GeneralPetModel
+            .instance;
 
         public PetPhotos(PopupStage stage, AssetManager assets, uint[] awarded)
         {
@@ -663,6 +667,7 @@ public sealed class PlayerPopupScreens : IDisposable
         {
             Node.DestroyImmediate(_utility.Node);
             Game.Pets.Portraits.PetsAssetsConnectionUtility.CleanCache();
+            Game.Pets.Model.GeneralPetModel.RestoreForTests(_previousPets);
         }
     }
 
@@ -709,6 +714,18 @@ public sealed class PlayerPopupScreens : IDisposable
         Assert.Equal(ids, cells.Select(c => c.currentAssetInstance!.data.vo.id));
         foreach (var cell in cells)
         {
+            // The name and the count draw above the item, under what opens above the popup (a small
+            // pet sorts level with them, above its item).
+            var item = cell._assetContainer!.GetComponent<Engine.Rendering.SortingGroup>()!;
+            foreach (var label in new[] { cell._nameText!, cell._counterText! })
+                Assert.InRange(
+                    pipeline.DrawIndexOf(label.Node.GetComponent<Canvas>()!),
+                    item.Enabled
+                        ? item.Node.GetComponentsInChildren<Engine.Rendering.Renderer>()
+                            .Max(pipeline.DrawIndexOf) + 1
+                        : pipeline.DrawIndexOf(popupCanvas) + 1,
+                    pipeline.DrawIndexOf(above) - 1
+                );
             var view = cell.currentAssetInstance!.viewContainer?.view;
             Assert.NotNull(view);
             var drawn = view
@@ -814,20 +831,26 @@ public sealed class PlayerPopupScreens : IDisposable
         );
     }
 
-    // No camera clip reaches a live view over the screen: a cell half out of the list must not draw.
+    // No camera clip reaches a live view over the screen: the list's masks cut a cell that is half out
+    // of it at the list's edge, so nothing of it shows above or below the list, and its inside half does.
     [Fact]
-    public void Award_cells_scrolled_out_of_the_list_hide_their_items()
+    public void Award_cells_scrolled_past_the_list_ends_are_cut_at_its_edges()
     {
+        // The first row, cut at the top, holds the items whose small pet or photo sorts by itself.
         uint[] ids =
         [
+            7327,
+            7326,
+            7329,
             .. Tests
                 .AssetViews.PackItems.IdsOf("FURNITURE")
                 .Where(id => !Tests.AssetViews.PackCatalogue.Data(id).IsBackAsset)
-                .Take(12),
+                .Where(id => id is not (7327 or 7326 or 7329))
+                .Take(9),
         ];
         using var stage = new PopupStage(DeviceProfile.Phone);
         var assets = new AssetManager();
-        assets.UseCatalogueForTests([.. ids.Select(Tests.AssetViews.PackCatalogue.Record)]);
+        using var photos = new PetPhotos(stage, assets, ids);
         var items = ids.Select(id => Item(assets.GetOrCreateDataById(id)!)).ToList();
         var award = new Award(
             new AwardVO { assets = [.. ids] },
@@ -844,26 +867,63 @@ public sealed class PlayerPopupScreens : IDisposable
         var content = (AwardInfoPopupContent)stage.Popup.content!;
         content._scrollRect!.VerticalNormalizedPosition = 0.5f;
         stage.Settle();
-        stage.Screen.Screenshot("popup-AwardInfoPopupContent-scrolled");
-
         var band = content
             ._scrollRect.Node.GetComponentInChildren<RectMask2D>()!
             .Node.Rect()
             .GetWorldCorners();
-        var shown = content
-            .AssetsGroup!.itemsUI.Select(c => c._assetContainer!)
-            .ToLookup(box => box.Node.ActiveInHierarchy);
-        Assert.NotEmpty(shown[true]);
-        Assert.NotEmpty(shown[false]);
-        Assert.All(
-            shown[true],
-            box =>
+        var boxes = content.AssetsGroup!.itemsUI.Select(c => c._assetContainer!).ToList();
+        var cut = boxes
+            .Where(box =>
             {
                 var corners = box.GetWorldCorners();
-                Assert.InRange(corners[0].Y, band[0].Y - 1, band[2].Y + 1);
-                Assert.InRange(corners[2].Y, band[0].Y - 1, band[2].Y + 1);
-            }
+                return corners[2].Y > band[2].Y + 4 && corners[0].Y < band[2].Y - 4
+                    || corners[0].Y < band[0].Y - 4 && corners[2].Y > band[0].Y + 4;
+            })
+            .ToList();
+        Assert.NotEmpty(cut);
+        Assert.All(boxes, box => Assert.True(box.Node.ActiveInHierarchy));
+
+        using var drawn = SkiaSharp.SKBitmap.Decode(
+            stage.Screen.Screenshot("popup-AwardInfoPopupContent-scrolled")
         );
+        foreach (var box in boxes)
+            box.Node.SetActive(false);
+        using var bare = SkiaSharp.SKBitmap.Decode(
+            stage.Screen.Screenshot("popup-AwardInfoPopupContent-scrolled-bare")
+        );
+
+        // Rows just above and below the list look as they do with no item drawn at all.
+        const int edge = 2,
+            reach = 60;
+        var height = drawn.Height;
+        var left = (int)MathF.Ceiling(band[0].X);
+        var right = (int)band[2].X;
+        var outside = Enumerable
+            .Range((int)band[2].Y + edge, reach)
+            .Concat(Enumerable.Range((int)band[0].Y - edge - reach, reach))
+            .Where(y => y > 0 && y < height)
+            .ToList();
+        var changed = outside.Sum(y =>
+            Enumerable
+                .Range(left, right - left)
+                .Count(x => drawn.GetPixel(x, height - y) != bare.GetPixel(x, height - y))
+        );
+        Assert.Equal(0, changed);
+        // The half of a cut cell that lies inside the list is drawn.
+        var inside = cut.Sum(box =>
+        {
+            var corners = box.GetWorldCorners();
+            var from = (int)MathF.Max(corners[0].Y, band[0].Y + edge);
+            var to = (int)MathF.Min(corners[2].Y, band[2].Y - edge);
+            return Enumerable
+                .Range(from, Math.Max(0, to - from))
+                .Sum(y =>
+                    Enumerable
+                        .Range((int)corners[0].X, (int)(corners[2].X - corners[0].X))
+                        .Count(x => drawn.GetPixel(x, height - y) != bare.GetPixel(x, height - y))
+                );
+        });
+        Assert.True(inside > 0, "no part of a cell cut at the list's edge is drawn");
     }
 
     [Theory]

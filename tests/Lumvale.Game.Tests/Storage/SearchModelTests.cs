@@ -118,4 +118,22 @@ public sealed class SearchModelTests : IDisposable
         _search.MakeRequest(Key("B"), [1], _ => { });
         Assert.Equal(2, _sent.Count);
     }
+
+    // A null entry or one without places in a damaged answer gives no row; the rest is answered.
+    [Fact]
+    public void A_damaged_entry_in_an_answer_costs_only_itself()
+    {
+        SearchAssetsResult? found = null;
+        _search.MakeRequest(Key("LAMP"), [600, 5], r => found = r);
+
+        Answer(
+            _sent[0],
+            ResponseType.SUCCESS,
+            """{"assets":[null,{"id":5},{"id":7,"data":{"x":1,"301":"many"}},{"id":600,"data":{"301":2}}]}"""
+        );
+
+        var entry = Assert.Single(found!.responseStruct.assets!);
+        Assert.Equal(600u, entry.assetID);
+        Assert.Equal(301, Assert.Single(entry.placementsData!).placementID);
+    }
 }

@@ -25,6 +25,9 @@ public sealed partial class StoragePanelScreens : IDisposable
     private Game.Assets.AssetManager? _assets;
     private uint _nextId = 1;
 
+    // An item whose template arrives only when the test hands it over, as a slow download does.
+    private uint? _lateTemplate;
+
     private readonly StorageModel _storage = new();
 
     // A fresh neighbours' model: a visit an earlier test left would open this storage as a neighbour's.
@@ -48,7 +51,7 @@ public sealed partial class StoragePanelScreens : IDisposable
     private FurnitureInstance Item(uint id)
     {
         var data = _assets!.GetOrCreateDataById(id)!;
-        if (!data.hasPrefab)
+        if (!data.hasPrefab && id != _lateTemplate)
             data.OnPrefabLoaded(PackItems.Template(id));
         var item = data.CreateInstance(
             (Game.Assets.Saved.FurnitureInstanceSerialized?)null,
@@ -694,6 +697,219 @@ public sealed partial class StoragePanelScreens : IDisposable
             view.tabControl.tabs.Single(tab => tab.currentModel?.placementID == 4).countText
         );
         _screen.Screenshot("storage-empty-tab");
+    }
+
+    // A found item's tab opens where its icon stands in view and blinks; an item gone meanwhile opens the
+    // tab at its start with nothing marked.
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void A_found_item_opens_its_tab_with_its_icon_in_view_and_blinking(string device)
+    {
+        var ids = Enumerable
+            .Range(0, 10)
+            .Select(i => (uint)(2001 + i))
+            .Concat(Enumerable.Range(0, 10).Select(i => (uint)(2101 + i)))
+            .Concat(Enumerable.Range(0, 10).Select(i => (uint)(2301 + i)))
+            .Append(2502u)
+            .ToArray();
+        var view = Open(DeviceProfile.Find(device)!, ids);
+        var scroller = view.assetPageScroller!;
+        var last = _storage.GetSubStorageModel(3)!.assetPacks![^1];
+        Assert.DoesNotContain(scroller.icons, icon => icon.currentPack == last);
+
+        view.SetNavigationData(
+            new SearchAssetsPlacementsResult(3, last.cmsId, 1)
+            {
+                type = Game.Player.PlacementType.Storage,
+            }
+        );
+        _screen!.Wait(0.9);
+
+        var found = scroller.icons.Single(icon =>
+            icon.currentPack == last && icon.Node.ActiveInHierarchy
+        );
+        var cell = RectTransformUtility.ScreenRect(found.Node.Rect());
+        var area = RectTransformUtility.ScreenRect(scroller.Node.Rect());
+        Assert.True(
+            cell.XMin >= area.XMin - 1 && cell.XMax <= area.XMax + 1,
+            $"the found cell {cell} outside the icons' area {area}"
+        );
+        var plain = scroller
+            .icons.First(icon => icon != found && icon.Node.ActiveInHierarchy)
+            ._touchBg!.Color;
+        Assert.NotEqual(plain, found._touchBg!.Color);
+        _screen.Screenshot("storage-found-at-end");
+
+        view.SetNavigationData(
+            new SearchAssetsPlacementsResult(3, 999_999, 1)
+            {
+                type = Game.Player.PlacementType.Storage,
+            }
+        );
+        _screen.Wait(0.9);
+        var first = _storage.GetSubStorageModel(3)!.assetPacks![0];
+        Assert.Contains(
+            scroller.icons,
+            icon => icon.currentPack == first && icon.Node.ActiveInHierarchy
+        );
+        Assert.DoesNotContain(
+            scroller.icons,
+            icon => icon.currentPack == last && icon.Node.ActiveInHierarchy
+        );
+    }
+
+    // Items taken out of the last packs while the strip stands at its end (or while an item filter was on
+    // after scrolling there) must not leave the strip past its new end, showing empty cells.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void On_the_phone_packs_taken_out_at_the_strips_end_bring_it_back_to_the_new_end(
+        bool throughFilter
+    )
+    {
+        var ids = Enumerable
+            .Range(0, 10)
+            .Select(i => (uint)(2001 + i))
+            .Concat(Enumerable.Range(0, 10).Select(i => (uint)(2101 + i)))
+            .Concat(Enumerable.Range(0, 10).Select(i => (uint)(2301 + i)))
+            .Append(2502u)
+            .ToArray();
+        var view = Open(DeviceProfile.Find("phone")!, ids);
+        var strip = (MobileStorageAssetPageScroller)view.assetPageScroller!;
+        var right = view.mobileOverlay!._rightButton!;
+        for (var i = 0; i < 6; i++)
+        {
+            strip.OnRightScrollClick();
+            _screen!.Wait(0.5);
+        }
+        Assert.False(right.Interactable);
+        var main = _storage.GetSubStorageModel(3)!;
+        if (throughFilter)
+        {
+            strip.FilterAssetsByName("r", false);
+            _screen!.Wait(0.5);
+        }
+        var taken = main.assetPacks!.Where(pack =>
+                !throughFilter
+                || pack.assets[0].data.vo.name.Contains('r', StringComparison.OrdinalIgnoreCase)
+            )
+            .TakeLast(4)
+            .SelectMany(pack => pack.assets)
+            .ToList();
+        foreach (var item in taken)
+            main.RemoveAsset(item, true, true);
+        _screen!.Wait(0.5);
+        if (throughFilter)
+            strip.FilterAssetsByName("", true);
+        _screen.Wait(1);
+
+        var last = main.assetPacks![^1];
+        var icon = strip.icons.Single(i => i.currentPack == last && i.Node.ActiveInHierarchy);
+        var cell = RectTransformUtility.ScreenRect(icon.Node.Rect());
+        var area = RectTransformUtility.ScreenRect(strip.Node.Rect());
+        Assert.InRange(area.XMax - cell.XMax, -1, MobileStorageAssetPageScroller.ICON_WIDTH);
+        Assert.False(right.Interactable);
+        _screen.Screenshot(
+            "storage-strip-end-after-taking-" + (throughFilter ? "filtered" : "last")
+        );
+    }
+
+    // A player still in the tutorial who has not had the storage lesson: an arrow lifts the first item out
+    // of its icon, then, at the next redraw, a hand presses on it; each start is counted and saved, and a
+    // player already shown it twice gets nothing.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(0, true)]
+    [InlineData(2, false)]
+    public void The_storage_hint_lifts_the_first_item_then_presses_on_it_and_stops_after_two_starts(
+        int startedBefore,
+        bool lateTemplate
+    )
+    {
+        // Downloads wait for the cache, which no test sets up: the late template comes from the test.
+        Game.Config.Caching.LumvaleMobileAssetsCaching.ResetForTests();
+        if (lateTemplate)
+            _lateTemplate = Items[0];
+        Game.Tutorial.TutorialController.ResetForTests();
+        var user = new Game.Player.UserModel { dispatcher = new EventDispatcher() };
+        var saves = 0;
+        user.dispatcher.AddListener(
+            EventKey.Of(Game.Player.UserEvents.SAVE_USER_SETTINGS_TO_SERVER),
+            _ => saves++
+        );
+        var controller = new Node(
+            Game.Tutorial.TutorialController.ObjectName
+        ).AddComponent<Game.Tutorial.TutorialController>();
+        try
+        {
+            controller.dispatcher = new EventDispatcher();
+            controller.userModel = user;
+            controller.petModel = new Game.Pets.Model.GeneralPetModel();
+            controller.Initialize(Tutorial.TutorialStage.TutorialConfig());
+            controller.InitializeUserData();
+            user.settingsInfo.countSupplementaryStorageTutorialArrow = startedBefore;
+            saves = 0;
+
+            var view = Open(DeviceProfile.Pc);
+            var scroller = view.assetPageScroller!;
+            var first = scroller.icons.Single(icon =>
+                icon.currentPack == _storage.GetSubStorageModel(3)!.assetPacks![0]
+            );
+            Game.Tutorial.TutorialArrowView? Arrow() =>
+                scroller.Node.GetComponentInChildren<Game.Tutorial.TutorialArrowView>(true);
+            Node? Hand() => first.Node.FindDescendant("TutorialHandArrow");
+
+            if (lateTemplate)
+            {
+                // Redraws while the first item's picture is still on its way ask for the hint again.
+                Assert.Null(Arrow());
+                scroller.UpdateView();
+                scroller.UpdateView();
+                _screen!.Wait(0.2);
+                first.currentInstance!.data.OnPrefabLoaded(PackItems.Template(Items[0]));
+                _screen.Wait(0.5);
+            }
+            if (startedBefore > 1)
+            {
+                Assert.Null(Arrow());
+                Assert.Equal(
+                    (startedBefore, 0),
+                    (user.settingsInfo.countSupplementaryStorageTutorialArrow, saves)
+                );
+                return;
+            }
+            var arrow = Arrow();
+            Assert.NotNull(arrow);
+            Assert.True(arrow.Node.IsDescendantOf(first.Node));
+            Assert.Equal((1, 1), (user.settingsInfo.countSupplementaryStorageTutorialArrow, saves));
+            _screen!.Wait(0.5);
+            _screen.Screenshot("storage-hint-arrow");
+
+            // Three loops of two seconds, then the arrow goes; the hand waits for the next redraw.
+            _screen.Wait(6.5);
+            Assert.Null(Arrow());
+            Assert.Null(Hand());
+            scroller.UpdateView();
+            _screen.Wait(1.5);
+            Assert.NotNull(Hand());
+            _screen.Screenshot("storage-hint-hand");
+            // Three presses of 2.7 seconds, then it goes for good.
+            _screen.Wait(8.5);
+            Assert.Null(Hand());
+            scroller.UpdateView();
+            _screen.Wait(1.5);
+            Assert.Null(Hand());
+            Assert.Null(Arrow());
+            Assert.Equal(1, user.settingsInfo.countSupplementaryStorageTutorialArrow);
+        }
+        finally
+        {
+            Node.DestroyImmediate(controller.Node);
+            Game.Tutorial.TutorialController.ResetForTests();
+            Game.Config.Caching.LumvaleMobileAssetsCaching.ResetForTests();
+        }
     }
 
     // On a narrow view (a zoomed room) the search's fields stack, the tab field over the item field; on

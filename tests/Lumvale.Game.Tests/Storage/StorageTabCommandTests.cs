@@ -346,6 +346,29 @@ public sealed class StorageTabCommandTests : EngineFixture
         CHECK_DUPLICATES,
     }
 
+    // One damaged record of the start-up list must not leave the player's other tabs for sale.
+    [Fact]
+    public void A_damaged_record_in_the_start_up_list_costs_only_itself()
+    {
+        var reply = new ResponseObject(
+            ResponseType.SUCCESS,
+            RequestActionType.GET_USER_REPOSITORIES,
+            1,
+            FormatType.DEFAULT_JSON_SHA256
+        );
+        reply.SetData(
+            System.Text.Encoding.UTF8.GetBytes(
+                """{"placements":[null,{"p":"five","o":2},{"p":4,"o":9,"n":"Toys","c":5}]}"""
+            )
+        );
+
+        _context.Dispatcher.Dispatch(ResponseActionType.USER_REPOSITORIES, reply);
+
+        Assert.True(RunUntil(() => Tab(4).isAvailable));
+        Assert.Equal(("Toys", 5), (Tab(4).GetName(), Tab(4).GetCountAssets()));
+        Assert.False(Tab(5).isAvailable);
+    }
+
     private sealed class TabContext(StorageModel storage, UserModel user) : Context(null, true)
     {
         public readonly Game.Home.UserHomeModel home = new();
@@ -377,6 +400,12 @@ public sealed class StorageTabCommandTests : EngineFixture
             CommandBinder
                 .Bind(AssetEvent.CHECK_DUPLICATES)
                 .To<CheckDuplicateAssetInstanceInModels>();
+            InjectionBinder
+                .Bind<Game.Closet.GeneralClosetModel>()
+                .ToValue(new Game.Closet.GeneralClosetModel());
+            CommandBinder
+                .Bind(ResponseActionType.USER_REPOSITORIES)
+                .To<OnGetUserRepositoriesCommand>();
         }
     }
 }

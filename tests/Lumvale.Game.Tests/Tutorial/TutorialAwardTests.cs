@@ -105,6 +105,7 @@ public sealed class TutorialAwardTests : IDisposable
             Assert.Equal(stillTaken ? saves : saves + 1, stage.Saves);
             Assert.True(content._closeButton!.Interactable, "the checklist can be closed again");
             Assert.Equal(!stillTaken, row.getAwardButton!.Interactable);
+            Assert.Equal(!stillTaken, row.getAwardButton.Node.ActiveSelf);
         }
     }
 
@@ -143,6 +144,39 @@ public sealed class TutorialAwardTests : IDisposable
 
             Assert.Empty(sent);
             Assert.False(stage.Saved(TutorialGroups.CLOSET).isGotAward);
+            Assert.True(content._closeButton!.Interactable);
+        }
+    }
+
+    [Fact]
+    public void While_one_award_is_taken_no_other_can_be_pressed_and_after_it_the_next_one_can()
+    {
+        var (stage, content, sent) = Checklist([
+            new TutorialSaveItem
+            {
+                group = TutorialGroups.CLOSET,
+                isComplete = true,
+                completeTimestamp = 50,
+            },
+            new TutorialSaveItem
+            {
+                group = TutorialGroups.STORAGE,
+                isComplete = true,
+                completeTimestamp = 60,
+            },
+        ]);
+        using (stage)
+        {
+            var closet = content.gridItems.Single(r => r.item!.group == TutorialGroups.CLOSET);
+            var storage = content.gridItems.Single(r => r.item!.group == TutorialGroups.STORAGE);
+            Assert.True(storage.getAwardButton!.Interactable);
+
+            Accept(Press(stage, closet.getAwardButton!, sent));
+            Assert.False(storage.getAwardButton.Interactable);
+            stage.Stage.Screen.Wait(15);
+
+            Assert.True(closet.isCompleteAndAwarded);
+            Assert.True(storage.getAwardButton.Interactable);
             Assert.True(content._closeButton!.Interactable);
         }
     }

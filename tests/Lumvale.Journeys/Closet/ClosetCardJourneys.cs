@@ -182,7 +182,7 @@ public sealed class ClosetCardJourneys
     private static ClosetCardView Card(Journey game, int index) =>
         game.Find("ClosetCard" + index).GetComponent<ClosetCardView>()!;
 
-    private static string CardName(Journey game, int index) =>
+    internal static string CardName(Journey game, int index) =>
         Card(game, index)
             .Node.FindDescendant(ClosetCardView.CLOSET_NAME)!
             .GetComponent<Label>()!

@@ -63,6 +63,17 @@ public sealed class MiniGameSizeJourneys
                     "the preview to close"
                 );
                 game.Wait(1);
+                // Without an auto-daub use left, the pencil offers more.
+                UserModel
+                    .instance!.resources.GetResourceData(ResourceType.BINGO_AUTO_DAUB)!
+                    .UseResource(BingoJourneys.AutoDaubs());
+                game.Click("AutoDaubButton");
+                game.WaitForServer(() => game.Exists("BuyButton"), "the auto-daub offer");
+                game.Wait(1);
+                game.AtEverySize(size => game.LookAt("bingo-buy-auto-daub-" + size));
+                game.ClosePopup(Journey.TopPopup()!);
+                game.WaitUntil(() => !game.Exists("BuyButton"), 10, "the offer to close");
+                game.Wait(1);
                 game.ClosePopup(Journey.TopPopup()!);
                 game.WaitUntil(() => !game.Exists("PlayButton"), 10, "the start popup to close");
 

@@ -9,6 +9,9 @@ public sealed class GeneralPetModel
 
     public static GeneralPetModel? instance { get; private set; }
 
+    /// <summary>A test that made a model of its own puts back the one before it.</summary>
+    internal static void RestoreForTests(GeneralPetModel? previous) => instance = previous;
+
     public PetModel? currentActivePetData { get; private set; }
 
     public List<PetModel>? myPetsData { get; private set; } = [];

@@ -126,9 +126,10 @@ public sealed class MobileStorageAssetPageScroller : BaseStorageAssetPageScrolle
         _totalShowedItems = ShownPacks().Count;
         if (_totalShowedItems > 0)
             _assetIconsParent?.Node.SetActive(_isVisibleAssetContainer);
+        _minLeftPositionScroller = Node.Rect().Rect.Width - ICON_WIDTH * _totalShowedItems;
+        KeepStripWithinEnds();
         var start = Math.Max(0, _currentItemIndex - SpareIcons);
         var end = _currentItemIndex + _countItemsInScreen + SpareIcons;
-        _minLeftPositionScroller = Node.Rect().Rect.Width - ICON_WIDTH * _totalShowedItems;
         _currentStartItemsIndex = start;
         var seen = 0;
         foreach (var pack in packs)
@@ -253,6 +254,20 @@ public sealed class MobileStorageAssetPageScroller : BaseStorageAssetPageScrolle
         CalculateStartIndex();
     }
 
+    // Packs taken out of the tab, or an item filter ended after that, can leave the strip standing past its
+    // new end, with empty cells in view: it comes back to the end. A finger or a scroll move clamps on its own.
+    private void KeepStripWithinEnds()
+    {
+        if (_dragAssetsNow || _isScrollNow)
+            return;
+        var x = Clamp(_currentPositionAssetsContainer);
+        if (x == _currentPositionAssetsContainer)
+            return;
+        _currentPositionAssetsContainer = _targetPositionAssetaContainer = x;
+        PlaceStrip(x);
+        _currentItemIndex = IndexAt(x);
+    }
+
     private float Clamp(float x) =>
         _minLeftPositionScroller > 0 ? 0 : Math.Clamp(x, _minLeftPositionScroller, 0);
 
@@ -276,12 +291,12 @@ public sealed class MobileStorageAssetPageScroller : BaseStorageAssetPageScrolle
         );
     }
 
+    private static int IndexAt(float x) =>
+        Math.Max(0, (int)MathF.Ceiling(MathF.Abs(x) / ICON_WIDTH));
+
     private void CalculateStartIndex()
     {
-        var index = Math.Max(
-            0,
-            (int)MathF.Ceiling(MathF.Abs(_currentPositionAssetsContainer) / ICON_WIDTH)
-        );
+        var index = IndexAt(_currentPositionAssetsContainer);
         if (index == _currentItemIndex)
             return;
         _currentItemIndex = index;
@@ -361,12 +376,15 @@ public sealed class MobileStorageAssetPageScroller : BaseStorageAssetPageScrolle
         }
         else if (disabled && _isAssetFilterModeNow)
         {
+            // Its window is made by the redraw below, once the filter is off: made now, while the filter
+            // still holds, it would take the strip for the short filtered one.
             var back = _currentPositionAssetaContainerBeforeFilterMode;
             _currentPositionAssetsContainer = _targetPositionAssetaContainer = back;
+            _currentItemIndex = IndexAt(back);
             PlaceStrip(back);
-            CalculateStartIndex();
         }
         base.FilterAssetsByName(text, disabled);
+        KeepStripWithinEnds();
     }
 
     public override void ScrollToNavigationAssetID(SearchAssetsPlacementsResult result)

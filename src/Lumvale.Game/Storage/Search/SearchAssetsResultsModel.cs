@@ -147,6 +147,8 @@ public sealed class SearchAssetsResultsModel
         result.responseStruct = answer ?? new SearchAssetsResponseStruct();
         if (result.responseStruct.assets is not { } entries)
             return result;
+        // A null entry of a damaged answer would stop the search for the rest of the session.
+        entries.RemoveAll(entry => entry is null);
         entries.Sort((a, b) => b.assetID.CompareTo(a.assetID));
         foreach (var entry in entries.ToList())
         {

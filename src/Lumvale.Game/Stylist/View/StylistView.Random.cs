@@ -26,6 +26,10 @@ public sealed partial class StylistView
     private ClothesInstance? _realPlaymateWig;
     private Closet.ClosetModel? _waitingCloset;
 
+    // The catalogue data outlives the screen and tells every later load of that wig, so the wait for its
+    // picture ends with the change, however the change ended.
+    private AssetData? _awaitedWig;
+
     public bool isRandomizing => _showRoutine is not null;
 
     public int petWigIndex => _petWigIndex;
@@ -177,8 +181,16 @@ public sealed partial class StylistView
             StopChangeWigAnimation(null);
             return;
         }
-        item.data.PrefabLoadedAction -= StopChangeWigAnimation;
-        item.data.PrefabLoadedAction += StopChangeWigAnimation;
+        StopAwaitingWig();
+        _awaitedWig = item.data;
+        _awaitedWig.PrefabLoadedAction += StopChangeWigAnimation;
+    }
+
+    private void StopAwaitingWig()
+    {
+        if (_awaitedWig is not null)
+            _awaitedWig.PrefabLoadedAction -= StopChangeWigAnimation;
+        _awaitedWig = null;
     }
 
     private IEnumerator<object?> CheckEndLoadingClothes()
@@ -202,6 +214,7 @@ public sealed partial class StylistView
     {
         if (data is not null)
             data.PrefabLoadedAction -= StopChangeWigAnimation;
+        StopAwaitingWig();
         if (_checkEndLoadingClothes is not null)
         {
             StopRoutine(_checkEndLoadingClothes);

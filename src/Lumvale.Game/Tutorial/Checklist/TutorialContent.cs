@@ -302,6 +302,9 @@ public sealed class TutorialContent : BasePopupContent
 
     private IEnumerator TakeAward(TutorialContentGridItem row)
     {
+        // One award at a time: two would fly the same emitters at once. The callback offers the rest again.
+        foreach (var each in _gridItems)
+            each.SetAwardUsable(false);
         if (TutorialController.IsPhone())
         {
             if (_closeButton is { } close)
@@ -344,6 +347,9 @@ public sealed class TutorialContent : BasePopupContent
             // A refused request leaves the award to be taken: its button is offered again.
             else if (row.waitsForAward && row.item?.group != TutorialGroups.MEGA_PRIZE)
                 row.PulseAwardButton();
+            // One the server had paid already brings no flight to take its button away.
+            if (row.isCompleteAndAwarded && row.item?.group != TutorialGroups.MEGA_PRIZE)
+                row.HideAwardButton();
         }
         if (_closeButton is { } close)
             close.Interactable = true;

@@ -193,6 +193,31 @@ public abstract class BasePopupContent : PopupView, IPopupContent
 
     public void SetupCanvas(Canvas canvas) => popupCanvas = canvas;
 
+    /// <summary>
+    /// The two masks over what lies above and below a scrolling list act just above the content's
+    /// canvas, where the list's live item views sort, and on nothing of other canvases.
+    /// </summary>
+    public void UpdateScrollerMaskOrders(
+        Engine.Rendering.SpriteMask? top,
+        Engine.Rendering.SpriteMask? bottom
+    )
+    {
+        if ((popupCanvas ?? Canvas.FindCanvas(Node)) is not { } canvas)
+            return;
+        foreach (var mask in new[] { top, bottom })
+        {
+            if (mask is null)
+                continue;
+            mask.IsCustomRangeActive = true;
+            mask.BackSortingLayerId = mask.FrontSortingLayerId = canvas.SortingLayerId;
+            mask.BackSortingOrder = canvas.SortingOrder + ScrollerMaskBackOffset;
+            mask.FrontSortingOrder = canvas.SortingOrder + ScrollerMaskFrontOffset;
+        }
+    }
+
+    private const int ScrollerMaskBackOffset = 1;
+    private const int ScrollerMaskFrontOffset = 5;
+
     public void SetAnimationStatus(bool animating) => showOrHideAnimationNow = animating;
 
     /// <summary>Closes through the frame after an answer, then the click.</summary>

@@ -56,6 +56,8 @@ public sealed class AwardInfoPopupContent : BasePopupScalableContent
     public Label? _superWaterText { get; set; }
     public Label? _youRewardedText { get; set; }
     public RectTransform? _topScrollerPosition { get; set; }
+    public Engine.Rendering.SpriteMask? _topSpriteMask { get; set; }
+    public Engine.Rendering.SpriteMask? _bottomSpriteMask { get; set; }
     public RectTransform? _bottomScrollerPosition { get; set; }
     public AwardItemsContainerUI? _groupTemplate { get; set; }
     public Engine.UI.Button? _okButton { get; set; }
@@ -118,6 +120,7 @@ public sealed class AwardInfoPopupContent : BasePopupScalableContent
         ShowIngredients();
         ShowAssets();
         ChangeContentSizeByInputData();
+        UpdateScrollerMaskOrders(_topSpriteMask, _bottomSpriteMask);
         _scroller?.UpdateValue();
     }
 
@@ -365,8 +368,8 @@ public sealed class AwardInfoPopupContent : BasePopupScalableContent
     }
 
     /// <summary>
-    /// Item cells that scroll out of the visible band may hide their live view. Over the screen each
-    /// cell also hides its view while it is not wholly in the band.
+    /// Item cells that scroll out of the visible band may hide their live view; the two masks cut off
+    /// what of a view reaches past the band.
     /// </summary>
     public void OnScrollUpdate(Vector2 position)
     {

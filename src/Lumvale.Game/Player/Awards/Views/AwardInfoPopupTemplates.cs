@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
@@ -93,6 +94,7 @@ internal static class AwardInfoPopupTemplates
         view._youRewardedText = tree.FindDescendant("YouRewardedText")?.GetComponent<Label>();
         view._topScrollerPosition = top;
         view._bottomScrollerPosition = bottom;
+        (view._topSpriteMask, view._bottomSpriteMask) = BandMasks(scroll);
         view._groupTemplate = group;
         view._okButton = ok.GetComponent<Engine.UI.Button>();
         view._showMeButton = showMe.GetComponent<Engine.UI.Button>();
@@ -206,6 +208,55 @@ internal static class AwardInfoPopupTemplates
         view._counterText = counter.GetComponent<Label>();
         view._collectionName = collection.GetComponent<Label>();
         return view;
+    }
+
+    /// <summary>
+    /// Live item views are sprites, which the viewport's clip does not reach: two masks over all that
+    /// lies above and below the viewport cut off what of a view scrolls past the list's ends.
+    /// </summary>
+    internal static (SpriteMask Top, SpriteMask Bottom) BandMasks(Node scroll)
+    {
+        var viewport = scroll.FindChild("Viewport") ?? scroll;
+        return (
+            BandMask("TopSpriteMask", viewport, 1f, BandMaskAbove.Value),
+            BandMask("BottomSpriteMask", viewport, 0f, BandMaskBelow.Value)
+        );
+    }
+
+    // Far larger than any popup: a mask acts only on the live views of its own list.
+    private const float BandMaskReach = 4000;
+
+    private static readonly Lazy<Texture> BandMaskTexture = new(() =>
+    {
+        var texture = new Texture(4, 4);
+        texture.SetPixels([.. Enumerable.Repeat(Engine.Mathematics.Color.White, 16)]);
+        texture.Apply();
+        return texture;
+    });
+
+    private static readonly Lazy<Sprite> BandMaskAbove = new(() =>
+        Sprite.Create(BandMaskTexture.Value, new Vector2(0.5f, 0), 4)
+    );
+
+    private static readonly Lazy<Sprite> BandMaskBelow = new(() =>
+        Sprite.Create(BandMaskTexture.Value, new Vector2(0.5f, 1), 4)
+    );
+
+    private static SpriteMask BandMask(string name, Node viewport, float edge, Sprite shape)
+    {
+        var node = Kit.Box(name);
+        node.SetParent(viewport, false);
+        node.Rect()
+            .Set(new(0.5f, edge), new(0.5f, edge), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        node.Transform.LocalScale = new Vector3(BandMaskReach, BandMaskReach, 1);
+        var mask = node.AddComponent<SpriteMask>()!;
+        mask.Sprite = shape;
+        // An empty range until the content sets it by its canvas, so that it never acts on all.
+        mask.IsCustomRangeActive = true;
+        // A view sorts as its cell's group: its own renderers keep the item's orders.
+        mask.RangeBySortingGroup = true;
+        mask.DrawSpace = DrawSpace.ScreenOverlay;
+        return mask;
     }
 
     // An empty rectangle on the scroll view's upper or lower edge, for the visibility test of the cells.

@@ -48,7 +48,6 @@ public class AwardItemUI : Behaviour, IPointerEnterHandler, IPointerExitHandler,
     private bool _isVisible = true;
     private string _hintText = "";
     private Canvas? _parentCanvas;
-    private RectMask2D? _band;
     private bool _smallPetFitted;
     private bool _smallPetPending;
     private int _seenRegistrations = -1;
@@ -248,17 +247,17 @@ public class AwardItemUI : Behaviour, IPointerEnterHandler, IPointerExitHandler,
             : CoreSortingLayers.UI;
 
     /// <summary>
-    /// The name and the count are drawn above the live view. Over the screen there is none, and the labels
-    /// stay in the canvas, where the scroll view clips them.
+    /// The name and the count are drawn above the live view, on a canvas of their own that the scroll
+    /// view still clips.
     /// </summary>
     private void AdaptText(Label? label)
     {
         _parentCanvas ??= Canvas.FindCanvas(Node);
-        if (label is null || _parentCanvas is null || IsOverScreen)
+        if (label is null || _parentCanvas is null)
             return;
         var canvas = label.Node.GetComponent<Canvas>() ?? label.Node.AddComponent<Canvas>()!;
         canvas.OverrideSorting = true;
-        canvas.SortingLayerName = CoreSortingLayersSetup.NameOf(CoreSortingLayers.UI);
+        canvas.SortingLayerName = CoreSortingLayersSetup.NameOf(InterfaceLayer());
         canvas.SortingOrder = _parentCanvas.SortingOrder + TEXT_ORDER;
     }
 
@@ -427,39 +426,9 @@ public class AwardItemUI : Behaviour, IPointerEnterHandler, IPointerExitHandler,
     {
         if (_assetContainer is null)
             return;
-        var shown = (_isVisible || !needHide) && InsideBand();
+        var shown = _isVisible || !needHide;
         if (_assetContainer.Node.ActiveSelf != shown)
             _assetContainer.Node.SetActive(shown);
-    }
-
-    /// <summary>
-    /// Over the screen the live view is drawn among the canvases, where the scroll view's clip does not
-    /// reach it: it shows only while its box lies wholly in the list's visible band.
-    /// </summary>
-    private bool InsideBand()
-    {
-        if (_assetContainer is null || currentAssetInstance is null || !IsOverScreen)
-            return true;
-        _band ??= FindBand();
-        if (_band is null)
-            return true;
-        Span<Vector3> band = stackalloc Vector3[4];
-        Span<Vector3> box = stackalloc Vector3[4];
-        _band.Rect().GetWorldCorners(band);
-        _assetContainer.GetWorldCorners(box);
-        const float slack = 1f;
-        return box[0].Y >= band[0].Y - slack
-            && box[2].Y <= band[2].Y + slack
-            && box[0].X >= band[0].X - slack
-            && box[2].X <= band[2].X + slack;
-    }
-
-    private RectMask2D? FindBand()
-    {
-        for (var node = Node.Parent; node is not null; node = node.Parent)
-            if (node.GetComponent<RectMask2D>() is { } clip)
-                return clip;
-        return null;
     }
 
     /// <summary>
@@ -478,7 +447,7 @@ public class AwardItemUI : Behaviour, IPointerEnterHandler, IPointerExitHandler,
 
     /// <summary>
     /// Renderers are looked for only after some were registered anywhere, so a settled cell costs a
-    /// comparison a frame; the band is checked every frame, as the list or the popup may move.
+    /// comparison a frame.
     /// </summary>
     protected override void LateUpdate()
     {
@@ -493,7 +462,6 @@ public class AwardItemUI : Behaviour, IPointerEnterHandler, IPointerExitHandler,
         }
         if (_smallPetPending)
             FitWithSmallPet();
-        UpdateVisibility();
     }
 
     /// <summary>

@@ -23,6 +23,8 @@ public sealed class ChooseBoxPopupContent : BasePopupScalableContent
     public Label? _bottomPotionsText_2 { get; set; }
     public Engine.UI.Button? _collectButton { get; set; }
     public RectTransform? _topScrollerPosition { get; set; }
+    public Engine.Rendering.SpriteMask? _topSpriteMask { get; set; }
+    public Engine.Rendering.SpriteMask? _bottomSpriteMask { get; set; }
     public RectTransform? _bottomScrollerPosition { get; set; }
     public ChooseBoxItemUI? _itemTemplate { get; set; }
     public Node? _itemsParent { get; set; }
@@ -61,6 +63,7 @@ public sealed class ChooseBoxPopupContent : BasePopupScalableContent
         );
         ShowAssets();
         UpdateButton();
+        UpdateScrollerMaskOrders(_topSpriteMask, _bottomSpriteMask);
     }
 
     // A box of potions says where potions are kept instead of where items go.

@@ -80,6 +80,7 @@ internal static class ChooseBoxTemplates
         view._collectButton = collect.GetComponent<Engine.UI.Button>();
         view._topScrollerPosition = top;
         view._bottomScrollerPosition = bottom;
+        (view._topSpriteMask, view._bottomSpriteMask) = AwardInfoPopupTemplates.BandMasks(scroll);
         view._itemTemplate = cell;
         view._itemsParent = cells;
         var scroller = scroll.AddComponent<ChooseBoxPopupScroller>();
