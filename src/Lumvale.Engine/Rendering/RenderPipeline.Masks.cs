@@ -40,7 +40,12 @@ public sealed partial class RenderPipeline
         {
             if (!mask.IsActiveAndEnabled || mask.Sprite is null)
                 continue;
-            if (camera is not null && !camera.DrawsLayer(mask.Node.Layer))
+            if (
+                camera is not null
+                && (
+                    mask.DrawSpace == DrawSpace.ScreenOverlay || !camera.DrawsLayer(mask.Node.Layer)
+                )
+            )
                 continue;
             var key = mask.RangeBySortingGroup
                 ? grouped ??= OutermostGroupKey(entry, sorted)

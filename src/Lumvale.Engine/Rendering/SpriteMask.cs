@@ -36,6 +36,12 @@ public sealed class SpriteMask : Behaviour
     /// </summary>
     public bool RangeBySortingGroup { get; set; }
 
+    /// <summary>
+    /// A mask laid over the screen acts only on what is drawn over the screen, not on what cameras
+    /// draw; a mask in the world acts on every draw, as masks always have.
+    /// </summary>
+    public DrawSpace DrawSpace { get; set; } = DrawSpace.World;
+
     internal bool Covers(int layerValue, int order)
     {
         if (!IsCustomRangeActive)

@@ -118,6 +118,27 @@ public sealed class CameraAndCullingTests
         Assert.Equal([true, false, false, true], shown);
     }
 
+    // Masks are considered for the draws of their own space only when laid over the screen.
+    [Theory]
+    [InlineData(DrawSpace.World, false)]
+    [InlineData(DrawSpace.ScreenOverlay, true)]
+    public void A_mask_over_the_screen_leaves_what_cameras_draw_alone(DrawSpace space, bool shown)
+    {
+        using var scene = new RenderScene();
+        var mask = new Node("mask").AddComponent<SpriteMask>();
+        mask.Sprite = Sprite.Create(
+            TestArt.Solid(100, 100, SKColors.White),
+            new Vector2(0.5f, 0.5f)
+        );
+        mask.DrawSpace = space;
+        var sprite = scene.AddSprite("seen", TestArt.Solid(40, 40, SKColors.Red), Vector3.Zero);
+        sprite.MaskInteraction = MaskInteraction.VisibleOutsideMask;
+
+        using var picture = scene.Render();
+
+        Assert.Equal(shown, scene.PixelAt(picture, 0, 0) == SKColors.Red);
+    }
+
     // A renderer of its own order 0 in a group of order 3; the mask acts on orders 2 to 5.
     [Theory]
     [InlineData(true, false)]

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Lumvale.Engine.UI;
 using Lumvale.Engine.Colliders;
 using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
@@ -333,6 +333,58 @@ public sealed class ClosetPackViewTests : IDisposable
         Assert.InRange(drawn.SizeDelta.X, 114.5f, 115.5f);
         Assert.True(shirt.currentTopInstance!.viewContainer!.transform.LocalScale.X < 1f);
         Assert.Equal(0f, drawn.LocalPosition.X, 1);
+    }
+
+    // A wig or a hat stands lifted onto its shelf; its count must stand with it, not in the row below
+    // beside another garment.
+    [Theory]
+    [InlineData(WardrobeTypes.WIGS_AND_HATS, CurlyWig, ClothesSubtype.WIG)]
+    [InlineData(WardrobeTypes.ACCESSORIES, Bow, ClothesSubtype.ACCESSORY)]
+    [InlineData(WardrobeTypes.COMMON, SkyShirt, ClothesSubtype.SHIRT)]
+    public void The_counter_stands_on_the_garments_own_drawing(
+        WardrobeTypes type,
+        uint id,
+        ClothesSubtype subtype
+    )
+    {
+        var place = Shelf(type, Pack(Item(id, subtype), Item(id, subtype)));
+        _stage.Frames(2);
+        AssertCountOnDrawing(place, subtype, "first shown");
+
+        // Taken off its place and put back, as after a drag, the garment is fitted again.
+        var pack = place.RemoveAssetPackFromContainer()!;
+        place.AddAssetPackToContainer(pack, false);
+        _stage.Frames(3);
+        AssertCountOnDrawing(place, subtype, "put back");
+    }
+
+    private static void AssertCountOnDrawing(
+        ClosetAssetPackView place,
+        ClothesSubtype subtype,
+        string when
+    )
+    {
+        Assert.True(place.isCounterShown, when);
+        var drawn = Drawn(place);
+        var plate = place._assetsCountPlate!.Rect().Rect;
+        var corners = place._assetsCountPlate!.Transform;
+        var low = corners.TransformPoint(new Vector3(plate.XMin, plate.YMin, 0)).Y;
+        var high = corners.TransformPoint(new Vector3(plate.XMax, plate.YMax, 0)).Y;
+        Assert.True(
+            low < drawn.Max.Y && high > drawn.Min.Y,
+            $"{when}: the count from {low} to {high}, the {subtype} drawn from {drawn.Min.Y} to "
+                + drawn.Max.Y
+        );
+    }
+
+    private static Bounds2 Drawn(ClosetAssetPackView place)
+    {
+        Bounds2? all = null;
+        var container = (ClothesViewContainer)place.currentTopInstance!.viewContainer!;
+        foreach (var renderer in container.renderers)
+            if (renderer.TryGetWorldBounds(out var bounds))
+                all = all is { } sum ? sum.Encapsulate(bounds) : bounds;
+        return all!.Value;
     }
 
     [Theory]

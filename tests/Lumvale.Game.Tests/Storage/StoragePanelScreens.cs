@@ -25,6 +25,9 @@ public sealed partial class StoragePanelScreens : IDisposable
     private Game.Assets.AssetManager? _assets;
     private uint _nextId = 1;
 
+    // An item whose template arrives only when the test hands it over, as a slow download does.
+    private uint? _lateTemplate;
+
     private readonly StorageModel _storage = new();
 
     // A fresh neighbours' model: a visit an earlier test left would open this storage as a neighbour's.
@@ -48,7 +51,7 @@ public sealed partial class StoragePanelScreens : IDisposable
     private FurnitureInstance Item(uint id)
     {
         var data = _assets!.GetOrCreateDataById(id)!;
-        if (!data.hasPrefab)
+        if (!data.hasPrefab && id != _lateTemplate)
             data.OnPrefabLoaded(PackItems.Template(id));
         var item = data.CreateInstance(
             (Game.Assets.Saved.FurnitureInstanceSerialized?)null,
@@ -817,12 +820,18 @@ public sealed partial class StoragePanelScreens : IDisposable
     // of its icon, then, at the next redraw, a hand presses on it; each start is counted and saved, and a
     // player already shown it twice gets nothing.
     [Theory]
-    [InlineData(0)]
-    [InlineData(2)]
+    [InlineData(0, false)]
+    [InlineData(0, true)]
+    [InlineData(2, false)]
     public void The_storage_hint_lifts_the_first_item_then_presses_on_it_and_stops_after_two_starts(
-        int startedBefore
+        int startedBefore,
+        bool lateTemplate
     )
     {
+        // Downloads wait for the cache, which no test sets up: the late template comes from the test.
+        Game.Config.Caching.LumvaleMobileAssetsCaching.ResetForTests();
+        if (lateTemplate)
+            _lateTemplate = Items[0];
         Game.Tutorial.TutorialController.ResetForTests();
         var user = new Game.Player.UserModel { dispatcher = new EventDispatcher() };
         var saves = 0;
@@ -852,6 +861,16 @@ public sealed partial class StoragePanelScreens : IDisposable
                 scroller.Node.GetComponentInChildren<Game.Tutorial.TutorialArrowView>(true);
             Node? Hand() => first.Node.FindDescendant("TutorialHandArrow");
 
+            if (lateTemplate)
+            {
+                // Redraws while the first item's picture is still on its way ask for the hint again.
+                Assert.Null(Arrow());
+                scroller.UpdateView();
+                scroller.UpdateView();
+                _screen!.Wait(0.2);
+                first.currentInstance!.data.OnPrefabLoaded(PackItems.Template(Items[0]));
+                _screen.Wait(0.5);
+            }
             if (startedBefore > 1)
             {
                 Assert.Null(Arrow());
@@ -889,6 +908,7 @@ public sealed partial class StoragePanelScreens : IDisposable
         {
             Node.DestroyImmediate(controller.Node);
             Game.Tutorial.TutorialController.ResetForTests();
+            Game.Config.Caching.LumvaleMobileAssetsCaching.ResetForTests();
         }
     }
 

@@ -149,6 +149,39 @@ public sealed class TutorialAwardTests : IDisposable
     }
 
     [Fact]
+    public void While_one_award_is_taken_no_other_can_be_pressed_and_after_it_the_next_one_can()
+    {
+        var (stage, content, sent) = Checklist([
+            new TutorialSaveItem
+            {
+                group = TutorialGroups.CLOSET,
+                isComplete = true,
+                completeTimestamp = 50,
+            },
+            new TutorialSaveItem
+            {
+                group = TutorialGroups.STORAGE,
+                isComplete = true,
+                completeTimestamp = 60,
+            },
+        ]);
+        using (stage)
+        {
+            var closet = content.gridItems.Single(r => r.item!.group == TutorialGroups.CLOSET);
+            var storage = content.gridItems.Single(r => r.item!.group == TutorialGroups.STORAGE);
+            Assert.True(storage.getAwardButton!.Interactable);
+
+            Accept(Press(stage, closet.getAwardButton!, sent));
+            Assert.False(storage.getAwardButton.Interactable);
+            stage.Stage.Screen.Wait(15);
+
+            Assert.True(closet.isCompleteAndAwarded);
+            Assert.True(storage.getAwardButton.Interactable);
+            Assert.True(content._closeButton!.Interactable);
+        }
+    }
+
+    [Fact]
     public void A_refused_grand_prize_can_be_collected_again()
     {
         var (stage, content, sent) = Checklist(AllButThePrizeAwarded());

@@ -237,6 +237,39 @@ public sealed class ClosetLayoutJourneys
                     AssertGarmentsKeepToTheirRows(game);
                     game.Screenshot(name + "-" + type.ToString().ToLowerInvariant());
                 }
+
+                // Pressed again and again, the hats' button steps through their cabinets, one a press,
+                // and starts again at the first after the last or once the strip's end is in view.
+                var hats = shelves[WardrobeTypes.WIGS_AND_HATS];
+                var aligner = view.Node.GetComponent<WardrobeAligner>()!;
+                var mover = Lumvale.Game.Home.CameraMover.Main!;
+                var expected = 0;
+                var atEnd = false;
+                for (var press = 0; press <= hats.Count; press++)
+                {
+                    expected = press == 0 || atEnd ? 0 : (expected + 1) % hats.Count;
+                    game.Click(
+                        ClosetMiddlePanelUI.NavigationButtonName(false, WardrobeTypes.WIGS_AND_HATS)
+                    );
+                    game.Wait(2);
+                    var viewLeft = mover.xPosition - mover.seenWidth / 2f;
+                    atEnd = mover.xPosition + mover.seenWidth / 2f >= mover.maxX - 0.01f;
+                    var shelf = hats[expected];
+                    var edge = shelf.Transform.Position.X - shelf.GetWidth() / 2f;
+                    var right = edge + shelf.GetWidth();
+                    if (atEnd)
+                        Assert.True(
+                            edge >= viewLeft && right <= viewLeft + mover.seenWidth,
+                            $"press {press}: hats cabinet {expected} from {edge} to {right} in a view "
+                                + $"from {viewLeft} at the strip's end"
+                        );
+                    else
+                        Assert.True(
+                            MathF.Abs(edge - aligner.GetVisibleLeftEdge(viewLeft)) < 0.3f,
+                            $"press {press}: hats cabinet {expected} starts at {edge}, the view's "
+                                + $"clear edge is at {aligner.GetVisibleLeftEdge(viewLeft)}"
+                        );
+                }
             },
             device
         );

@@ -110,6 +110,128 @@ public sealed class ClosetMoveJourneys
             }
         );
 
+    // The chest's clothes are fetched when it is first opened; the connection goes with that answer.
+    [Fact]
+    public void A_closet_whose_clothes_answer_is_lost_with_the_connection_shows_them_once_it_is_back() =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-load-dropped",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g =>
+                    {
+                        g.Backend.GiveClosetClothes(ApplicationInfo.userID, MintShirt, MintShirt);
+                        g.Backend.SetCoins(ApplicationInfo.userID, 5000);
+                    },
+                    tutorialDone: false
+                );
+                var user = ApplicationInfo.userID;
+                ClosetJourneys.OpenCloset(game);
+                ClosetCardJourneys.BuyOffered(game, 1, 2);
+                game.DragBetween(ClosetJourneys.PlaceOf(game, MintShirt), Card(game));
+                game.WaitForServer(
+                    () => game.Backend.CountItems(user, MintShirt, GardenChest) == 2,
+                    "the shirts in the chest"
+                );
+
+                game.Restart();
+                ClosetJourneys.OpenCloset(game);
+                // The frame caught by the drop is sent again once the socket is back.
+                game.ExpectError("socket not inited!");
+                game.WaitForServer(() => game.Backend.TryDropAfterNextRequest(user), "the session");
+                game.Click("ClosetCard1");
+                game.WaitForServer(
+                    () =>
+                        GeneralClosetModel.instance!.currentSelectedModel
+                            is { placementID: GardenChest, IsLoadedAssets: true }
+                        && !LoaderUIView.showedNow
+                        && game.Exists("ClosetCard1"),
+                    "the chest open and filled",
+                    60
+                );
+                // The connection did go, and came back.
+                game.WaitForServer(
+                    () =>
+                        game
+                            .Backend.TrackingEvents()
+                            .Any(e =>
+                                e.Endpoint
+                                == Lumvale
+                                    .Game
+                                    .Services
+                                    .TrackingServerEndpoints
+                                    .DISCONNECT_TRACKING_URL_PART
+                            ),
+                    "the disconnect report"
+                );
+                game.Wait(1.5);
+                var chest = GeneralClosetModel.instance!.currentSelectedModel!;
+                Assert.Equal(
+                    2,
+                    chest
+                        .GetWardrobeAssetPack(ClothesSubtype.SHIRT, MintShirt, false)
+                        ?.CountAssets()
+                );
+                Assert.Equal(2, chest.GetCountAssets());
+                ClosetJourneys.PlaceOf(game, MintShirt);
+                game.Screenshot("closet-load-dropped");
+            }
+        );
+
+    // The only other card is the one offering a closet for sale: there is nowhere to move to.
+    [Fact]
+    public void A_shirt_held_over_the_card_of_a_closet_for_sale_finds_nowhere_to_go_and_stays() =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-move-nowhere",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g => g.Backend.GiveClosetClothes(ApplicationInfo.userID, MintShirt, MintShirt),
+                    tutorialDone: false
+                );
+                var user = ApplicationInfo.userID;
+                ClosetJourneys.OpenCloset(game);
+                var main = GeneralClosetModel.instance!.currentSelectedModel!;
+                Assert.Equal(1, GeneralClosetModel.instance!.GetAvailabledClosetModelsCount());
+                Assert.Equal(ClosetCardView.BUY_CLOSET_TEXT, ClosetCardJourneys.CardName(game, 1));
+
+                HoldOver(game, ClosetJourneys.PlaceOf(game, MintShirt), Card(game));
+                game.WaitUntil(
+                    () => game.Exists(PopupContentTypes.ASSET_MOVING_CONTENT),
+                    5,
+                    "the move popup"
+                );
+                game.Wait(1);
+                game.Screenshot("closet-move-nowhere");
+                var popup = game.Find(PopupContentTypes.ASSET_MOVING_CONTENT)
+                    .GetComponentInChildren<AssetMovingContent>()!;
+                Assert.Empty(popup.options);
+                Assert.False(
+                    game.Find(AssetMovingContent.MOVE_BUTTON)
+                        .GetComponent<Lumvale.Engine.UI.Button>()!
+                        .Interactable
+                );
+
+                game.Click(AssetMovingContent.CANCEL_BUTTON);
+                game.WaitUntil(
+                    () => !game.Exists(PopupContentTypes.ASSET_MOVING_CONTENT),
+                    5,
+                    "the move popup closed"
+                );
+                game.Wait(1);
+                Assert.Equal(
+                    2,
+                    main.GetWardrobeAssetPack(ClothesSubtype.SHIRT, MintShirt, false)?.CountAssets()
+                );
+                Assert.Equal(2, game.Backend.CountItems(user, MintShirt, main.placementID));
+                // The pack is back on its place, drawn and counted.
+                ClosetJourneys.PlaceOf(game, MintShirt);
+                game.Screenshot("closet-move-nowhere-closed");
+            }
+        );
+
     // On touch screens a garment is held before it is carried; the cards sit on the strip's edge.
     [Theory]
     [InlineData("tablet")]

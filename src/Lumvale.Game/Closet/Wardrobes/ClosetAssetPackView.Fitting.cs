@@ -136,11 +136,16 @@ public sealed partial class ClosetAssetPackView
         if (isMannequinPack)
             return;
         var pivot = canvas.Pivot;
+        var before = container.Transform.LocalPosition;
         container.Transform.LocalPosition = new Vector3(
             pivot.X - 0.5f,
             (size.Y * f * 0.5f + LiftAboveShelf) / (0.5f / pivot.Y) / 100f,
             0
         );
+        // The canvas goes up with the drawing: left on the shelf, its count and marks stood in the row
+        // below, beside another garment.
+        var lift = container.Transform.LocalPosition - before;
+        canvas.LocalPosition += new Vector3(lift.X, lift.Y, 0);
     }
 
     // A garment drawn taller than its place (a costume that covers the whole pet, large wings) would reach

@@ -20,6 +20,7 @@ public abstract partial class BaseStorageAssetPageScroller
     private const int HandPlays = 3;
 
     private TutorialArrowView? _tutorialArrowView;
+    private AssetStorageIcon? _hintWaitingIcon;
     private bool _wasStartedSupplementaryTutorialArrow;
     private Node? _tutorialHandView;
     private bool _wasStartedSupplementaryTutorialAssetTouch;
@@ -51,12 +52,24 @@ public abstract partial class BaseStorageAssetPageScroller
         if (packs[0].GetTopAssetInstance()?.data.hasPrefab == true)
             OnSupplementaryTutorialAssetViewLoaded(icon);
         else
-            icon.onAssetViewLoaded += OnSupplementaryTutorialAssetViewLoaded;
+            WaitForHintIcon(icon);
+    }
+
+    // One wait at a time: every redraw before the picture arrives asks again, and each answered wait
+    // would count the same start once more, so the hint would come in one opening instead of two.
+    private void WaitForHintIcon(AssetStorageIcon icon)
+    {
+        if (_hintWaitingIcon is { } waiting)
+            waiting.onAssetViewLoaded -= OnSupplementaryTutorialAssetViewLoaded;
+        _hintWaitingIcon = icon;
+        icon.onAssetViewLoaded += OnSupplementaryTutorialAssetViewLoaded;
     }
 
     private void OnSupplementaryTutorialAssetViewLoaded(AssetStorageIcon icon)
     {
         icon.onAssetViewLoaded -= OnSupplementaryTutorialAssetViewLoaded;
+        if (_hintWaitingIcon == icon)
+            _hintWaitingIcon = null;
         if (!Node.IsAlive() || !icon.IsAlive())
             return;
         if (_tutorialArrowView.IsAlive())

@@ -302,6 +302,9 @@ public sealed class TutorialContent : BasePopupContent
 
     private IEnumerator TakeAward(TutorialContentGridItem row)
     {
+        // One award at a time: two would fly the same emitters at once. The callback offers the rest again.
+        foreach (var each in _gridItems)
+            each.SetAwardUsable(false);
         if (TutorialController.IsPhone())
         {
             if (_closeButton is { } close)

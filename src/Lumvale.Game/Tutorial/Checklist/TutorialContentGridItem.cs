@@ -163,6 +163,12 @@ public sealed class TutorialContentGridItem : Behaviour
         Pulse(award);
     }
 
+    public void SetAwardUsable(bool usable)
+    {
+        if (getAwardButton is { } award)
+            award.Interactable = usable;
+    }
+
     /// <summary>The award is taken: the row keeps its tick and no button, as a row opened after it.</summary>
     public void HideAwardButton()
     {

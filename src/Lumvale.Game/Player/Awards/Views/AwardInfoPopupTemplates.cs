@@ -255,6 +255,7 @@ internal static class AwardInfoPopupTemplates
         mask.IsCustomRangeActive = true;
         // A view sorts as its cell's group: its own renderers keep the item's orders.
         mask.RangeBySortingGroup = true;
+        mask.DrawSpace = DrawSpace.ScreenOverlay;
         return mask;
     }
 
