@@ -38,6 +38,24 @@ public sealed class CameraMoverTests : IDisposable
         Assert.Equal(_mover.cameraWidth / 2, _camera.Node.Transform.Position.X, 3);
     }
 
+    // A scene switch in the middle of a glide destroys the camera; what is shared must not read as moving
+    // after it, or the next home scene's first tap only stops a glide that is not there.
+    [Fact]
+    public void A_camera_destroyed_mid_glide_leaves_nothing_reading_as_moving()
+    {
+        _mover.SetPosition(20, 4.5f);
+        _mover.MoveByInertia(10);
+        _stage.Frames(1);
+        Assert.True(CameraMover.isMoveByInertiaNow);
+        Assert.NotEqual(CameraMoveDirectionType.NONE, CameraMover.currentDirection);
+
+        Node.Destroy(_camera.Node);
+        _stage.Frames(1);
+
+        Assert.False(CameraMover.isMoveByInertiaNow);
+        Assert.Equal(CameraMoveDirectionType.NONE, CameraMover.currentDirection);
+    }
+
     // A desktop window dragged to another shape: 4:3, then very wide, then a room narrower than the view.
     [Fact]
     public void A_resized_window_sizes_the_camera_again_once_and_keeps_an_end_of_the_strip_in_view()

@@ -86,6 +86,40 @@ public sealed class ClosetCardJourneys
             }
         );
 
+    // The game still shows the coins the server has since taken elsewhere: the server refuses the sale.
+    [Fact]
+    public void A_closet_purchase_the_server_refuses_gives_the_coins_back_and_says_so() =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-buy-refused",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g => g.Backend.SetCoins(ApplicationInfo.userID, 5000),
+                    tutorialDone: false
+                );
+                var user = ApplicationInfo.userID;
+                ClosetJourneys.OpenCloset(game);
+                var coins = UserModel.instance!.GetCoins();
+                game.Backend.SetCoins(user, 0);
+                game.ExpectError("BuyClosetCommand error placementID");
+
+                Assert.Equal(ClosetCardView.BUY_CLOSET_TEXT, CardName(game, 1));
+                game.Click("ClosetCard1");
+                game.WaitForServer(
+                    () => game.Exists(PopupContentTypes.OOPS_POPUP),
+                    "the refusal told"
+                );
+                game.Wait(1);
+                game.Screenshot("closet-buy-refused");
+                Assert.Equal(coins, UserModel.instance!.GetCoins());
+                Assert.Equal(1, GeneralClosetModel.instance!.GetAvailabledClosetModelsCount());
+                Assert.False(game.Backend.OwnsPlacement(user, GardenChest));
+                Assert.Equal(0, game.Backend.Coins(user));
+                Assert.Equal(ClosetCardView.BUY_CLOSET_TEXT, CardName(game, 1));
+            }
+        );
+
     // A pointer drags the card; a finger holds it half a second first, as a quick swipe scrolls.
     [Theory]
     [InlineData("pc")]

@@ -110,6 +110,75 @@ public sealed class ClosetMoveJourneys
             }
         );
 
+    // The chest's clothes are fetched when it is first opened; the connection goes with that answer.
+    [Fact]
+    public void A_closet_whose_clothes_answer_is_lost_with_the_connection_shows_them_once_it_is_back() =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-load-dropped",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g =>
+                    {
+                        g.Backend.GiveClosetClothes(ApplicationInfo.userID, MintShirt, MintShirt);
+                        g.Backend.SetCoins(ApplicationInfo.userID, 5000);
+                    },
+                    tutorialDone: false
+                );
+                var user = ApplicationInfo.userID;
+                ClosetJourneys.OpenCloset(game);
+                ClosetCardJourneys.BuyOffered(game, 1, 2);
+                game.DragBetween(ClosetJourneys.PlaceOf(game, MintShirt), Card(game));
+                game.WaitForServer(
+                    () => game.Backend.CountItems(user, MintShirt, GardenChest) == 2,
+                    "the shirts in the chest"
+                );
+
+                game.Restart();
+                ClosetJourneys.OpenCloset(game);
+                // The frame caught by the drop is sent again once the socket is back.
+                game.ExpectError("socket not inited!");
+                game.WaitForServer(() => game.Backend.TryDropAfterNextRequest(user), "the session");
+                game.Click("ClosetCard1");
+                game.WaitForServer(
+                    () =>
+                        GeneralClosetModel.instance!.currentSelectedModel
+                            is { placementID: GardenChest, IsLoadedAssets: true }
+                        && !LoaderUIView.showedNow
+                        && game.Exists("ClosetCard1"),
+                    "the chest open and filled",
+                    60
+                );
+                // The connection did go, and came back.
+                game.WaitForServer(
+                    () =>
+                        game
+                            .Backend.TrackingEvents()
+                            .Any(e =>
+                                e.Endpoint
+                                == Lumvale
+                                    .Game
+                                    .Services
+                                    .TrackingServerEndpoints
+                                    .DISCONNECT_TRACKING_URL_PART
+                            ),
+                    "the disconnect report"
+                );
+                game.Wait(1.5);
+                var chest = GeneralClosetModel.instance!.currentSelectedModel!;
+                Assert.Equal(
+                    2,
+                    chest
+                        .GetWardrobeAssetPack(ClothesSubtype.SHIRT, MintShirt, false)
+                        ?.CountAssets()
+                );
+                Assert.Equal(2, chest.GetCountAssets());
+                ClosetJourneys.PlaceOf(game, MintShirt);
+                game.Screenshot("closet-load-dropped");
+            }
+        );
+
     // The only other card is the one offering a closet for sale: there is nowhere to move to.
     [Fact]
     public void A_shirt_held_over_the_card_of_a_closet_for_sale_finds_nowhere_to_go_and_stays() =>

@@ -233,9 +233,11 @@ public sealed partial class CameraMover : Behaviour
     // by the scene's end would leave the next scene zoomed, so it ends where it was going.
     protected override void OnDestroy()
     {
-        // Taken away mid-glide (a scene switch), the camera moves no more; the direction is shared, and
-        // the item budget waits for it to read as still.
+        // Taken away mid-glide (a scene switch), the camera moves no more. Both are shared: the item
+        // budget waits for the direction to read as still, and a press on an item while a glide is on
+        // only stops the glide.
         _currentDirection = CameraMoveDirectionType.NONE;
+        isMoveByInertiaNow = false;
         if (_tween is not null)
             _currentBottomPosition = _bottomTarget;
         _tween?.Kill();

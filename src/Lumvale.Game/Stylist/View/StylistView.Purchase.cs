@@ -89,8 +89,12 @@ public sealed partial class StylistView
             bought.settings = list[i].settings;
             bought.SetupMakeUpKitID(list[i].makeupKitID);
             list[i] = bought;
+            // A copy starts from the part's defaults; it must show the variation chosen for the entry.
             if (AssetManager.instance?.GetFakeCopy(bought) is BodyPartInstance copy)
+            {
+                copy.settings = bought.settings;
                 _currentPetData?.SetupBodyPart(copy);
+            }
         }
         _waitLoadingBodyPartsIDs.Remove(vo.id);
         UnlockExitWhenNothingAwaited();

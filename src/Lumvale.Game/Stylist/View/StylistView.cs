@@ -362,8 +362,13 @@ public sealed partial class StylistView : EventView
         var index = position - Shift;
         if (index < 0 || index >= entries.Count)
             return;
-        entries[index].settings = settings;
-        if (AssetManager.instance?.GetFakeCopy(entries[index]) is BodyPartInstance copy)
+        var entry = entries[index];
+        entry.settings = settings;
+        // A part still being bought is not worn before it comes (the server would refuse the whole save
+        // with it); it brings these settings when it does. A free part the pet already wears changes.
+        if (entry.instanceID == 0 && _currentPetData?.IsContainBodyPart(entry.data.vo.id) != true)
+            return;
+        if (AssetManager.instance?.GetFakeCopy(entry) is BodyPartInstance copy)
         {
             copy.settings = settings;
             _currentPetData?.SetupBodyPart(copy);

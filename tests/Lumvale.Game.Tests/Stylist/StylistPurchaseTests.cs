@@ -1,0 +1,90 @@
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player.Placements;
+using Lumvale.Game.Stylist;
+using Lumvale.Game.Tests.UI;
+
+namespace Lumvale.Game.Tests.Stylist;
+
+// A part for sale opens its variations bubble as soon as it is clicked, while its purchase is on its way.
+public sealed class StylistPurchaseTests : IDisposable
+{
+    private const uint OwnedNose = 7001;
+    private const uint NoseForSale = 7002;
+    private const int ForSaleCard = 2; // after the empty card and the owned nose
+
+    private readonly AssetManager? _previousAssets = AssetManager.instance;
+    private readonly UiScreen _screen = new();
+
+    public void Dispose()
+    {
+        _screen.Dispose();
+        typeof(AssetManager)
+            .GetProperty(nameof(AssetManager.instance))!
+            .SetValue(null, _previousAssets);
+    }
+
+    private static uint? Nose(PetModel pet) =>
+        pet.GetBodyParts()
+            .FirstOrDefault(p => p.data.bodyPartVO?.subtype == BodyPartsSubtypes.NOSE)
+            ?.data.vo.id;
+
+    // The pet wears the owned nose; the player clicks the one for sale and steps its variation.
+    private (StylistView View, PetModel Pet, BodyPartInstance ForSale) VariationOfAPartOnItsWay()
+    {
+        _ = new AssetManager();
+        var view = _screen.Show(StylistView.Path).GetComponent<StylistView>()!;
+        view.InitView();
+        var owned = StylistFixture.Part(OwnedNose, BodyPartsSubtypes.NOSE, instanceID: 5);
+        var forSale = StylistFixture.Part(NoseForSale, BodyPartsSubtypes.NOSE, coins: 60);
+        var pet = new PetModel(new RepositoryVO { i = 1 }, 7, false) { gender = GenderType.FEMALE };
+        pet.SetAssets([StylistFixture.Part(OwnedNose, BodyPartsSubtypes.NOSE)]);
+        view.SetupBodyPartsForShowing(new() { [BodyPartsSubtypes.NOSE] = [owned, forSale] });
+        view.SetupPetsPreviewData([pet]);
+        view.ChangeContent(BodyPartsSubtypes.NOSE, true);
+
+        view.ContentClickHandler(ForSaleCard);
+        view.VariationChangeHandler(ForSaleCard, "1.");
+        return (view, pet, forSale);
+    }
+
+    [Fact]
+    public void A_refused_purchase_leaves_the_pet_in_its_own_part_whatever_variation_was_tried()
+    {
+        var (view, pet, _) = VariationOfAPartOnItsWay();
+        Assert.Equal(OwnedNose, Nose(pet));
+
+        view.OnBodyPartPurchaseRefused(NoseForSale);
+
+        // The server would refuse to save a part never bought, and every other change with it.
+        Assert.Equal(OwnedNose, Nose(pet));
+    }
+
+    [Fact]
+    public void The_bought_part_arrives_in_the_variation_chosen_while_it_was_on_its_way()
+    {
+        var (view, pet, _) = VariationOfAPartOnItsWay();
+        var bought = StylistFixture.Part(NoseForSale, BodyPartsSubtypes.NOSE, instanceID: 9);
+
+        view.SetupNewBodyPart(bought);
+
+        Assert.Equal(NoseForSale, Nose(pet));
+        Assert.Equal("1.", pet.GetBodyParts().Single(p => p.data.vo.id == NoseForSale).settings);
+    }
+
+    // A random look dresses the pet in free parts it never bought; their variations change as any other.
+    [Fact]
+    public void A_free_part_the_pet_already_wears_takes_a_new_variation()
+    {
+        var (view, pet, forSale) = VariationOfAPartOnItsWay();
+        view.OnBodyPartPurchaseRefused(NoseForSale);
+        pet.SetupBodyPart(StylistFixture.Part(NoseForSale, BodyPartsSubtypes.NOSE));
+
+        view.VariationChangeHandler(ForSaleCard, "2.");
+
+        Assert.Equal("2.", pet.GetBodyParts().Single(p => p.data.vo.id == NoseForSale).settings);
+        Assert.Equal("2.", forSale.settings);
+    }
+}
