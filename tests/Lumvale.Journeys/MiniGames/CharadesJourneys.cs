@@ -271,6 +271,8 @@ public class CharadesJourneys
                 game.Click("ExternalCloseButton");
                 game.WaitUntil(() => !game.Exists("CharadesContent"), 10, "the screen to close");
                 game.WaitUntil(() => CharadesSchedule.Running is null, 10, "the figure to go");
+                game.Wait(2);
+                game.Screenshot("charades-faults-closed");
             }
         );
 
