@@ -6,8 +6,8 @@ using Lumvale.Backend.Player.Economy;
 namespace Lumvale.Backend.Storage;
 
 /// <summary>
-/// What a save may move into a storage tab or a closet: furniture and other room things into a tab,
-/// clothes into a closet, and never past the item limit of the placement that receives them.
+/// What a save may move into a placement: furniture and other room things into a tab, clothes into a
+/// closet, and nothing past the item limit of the placement that receives it, a room as much as a tab.
 /// </summary>
 public static class StorageMoveRules
 {
@@ -17,8 +17,6 @@ public static class StorageMoveRules
         if (targetPlacement is not { } target)
             return null;
         var kind = ItemStore.KindOf(context, context.AccountId, target);
-        if (kind is not (PlacementKinds.Storage or PlacementKinds.Closet))
-            return null;
         var (cms, current) = Item(context, instanceId);
         if (current == target)
             return null;

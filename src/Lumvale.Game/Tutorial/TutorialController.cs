@@ -126,8 +126,19 @@ public sealed partial class TutorialController : Behaviour
     /// <summary>The initialised controller; none while the tutorial is over or not set up.</summary>
     public static TutorialController? instance => _instance.IsAlive() ? _instance : null;
 
+    private static TutorialGroups _waitForTutorial = TutorialGroups.NONE;
+    private static int _waitingPlayer = -1;
+
     /// <summary>The group the player chose in the checklist; only its steps may start.</summary>
-    public static TutorialGroups WAIT_FOR_TUTORIAL { get; set; } = TutorialGroups.NONE;
+    public static TutorialGroups WAIT_FOR_TUTORIAL
+    {
+        get => _waitForTutorial;
+        set
+        {
+            _waitForTutorial = value;
+            _waitingPlayer = ApplicationInfo.userID;
+        }
+    }
 
     /// <summary>The tutorial runs: some group is not both complete and awarded.</summary>
     public static bool needInitComponents { get; private set; }
@@ -217,6 +228,10 @@ public sealed partial class TutorialController : Behaviour
         _instance = this;
         _tutorialConfig = config;
         lastStep = TutorialSteps.NONE;
+        // The awaited group outlives a re-initialisation for the player who chose it, to come back where
+        // the lesson was; another player signed in since starts with none.
+        if (_waitingPlayer != ApplicationInfo.userID)
+            WAIT_FOR_TUTORIAL = TutorialGroups.NONE;
         var phone = IsPhone();
         _tutorialItems =
         [

@@ -8,7 +8,7 @@ using Lumvale.Backend.Tests.Support;
 
 namespace Lumvale.Backend.Tests.Storage;
 
-/// <summary>What a save may move into a storage tab or a closet.</summary>
+/// <summary>What a save may move into a storage tab, a closet or a room.</summary>
 public sealed class StorageMoveRulesTests
 {
     private const int Second = 302;
@@ -105,6 +105,33 @@ public sealed class StorageMoveRulesTests
                 }
             );
 
+        /// <summary>The first room, and how many items stand in it.</summary>
+        public (int Room, int Count) FirstRoom() =>
+            Sql(
+                (c, t) =>
+                {
+                    var room = Convert.ToInt32(
+                        Lumvale.Backend.Hosting.Sql.Scalar(
+                            c,
+                            t,
+                            "SELECT MIN(id) FROM item_placements WHERE account_id = $a AND kind = $k",
+                            ("$a", _account),
+                            ("$k", PlacementKinds.Room)
+                        )
+                    );
+                    var count = Convert.ToInt32(
+                        Lumvale.Backend.Hosting.Sql.Scalar(
+                            c,
+                            t,
+                            "SELECT COUNT(*) FROM item_instances WHERE account_id = $a AND placement_id = $p",
+                            ("$a", _account),
+                            ("$p", room)
+                        )
+                    );
+                    return (room, count);
+                }
+            );
+
         public long PlacementOf(uint id) =>
             Sql(
                 (c, t) =>
@@ -186,5 +213,25 @@ public sealed class StorageMoveRulesTests
         // One out makes room for one in.
         Assert.Equal(1, (await player.Save((held[1], player.MainStorage))).Type);
         Assert.Equal(1, (await player.Save((lamp, Second))).Type);
+    }
+
+    [Fact]
+    public async Task A_full_room_takes_nothing_more_from_storage()
+    {
+        await using var backend = await TestBackend.StartAsync(Pack);
+        await using var player = await Guest(backend);
+        var (room, standing) = player.FirstRoom();
+        var held = player.Put(Lamp, room, BuyAssetAction.PlacementLimit - standing);
+        var lamp = player.Put(Lamp, player.MainStorage, 1)[0];
+
+        var refused = await player.Save((lamp, room));
+
+        Assert.Equal(0, refused.Type);
+        Assert.Contains("max assets limit reached", refused.Json.GetRawText());
+        Assert.Equal(player.MainStorage, player.PlacementOf(lamp));
+        // Items already in the room still move about in it, and one out makes room for one in.
+        Assert.Equal(1, (await player.Save((held[0], room))).Type);
+        Assert.Equal(1, (await player.Save((held[1], player.MainStorage))).Type);
+        Assert.Equal(1, (await player.Save((lamp, room))).Type);
     }
 }

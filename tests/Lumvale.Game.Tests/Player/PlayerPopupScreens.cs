@@ -478,6 +478,14 @@ public sealed class PlayerPopupScreens : IDisposable
         }
         using (var stage = new PopupStage(DeviceProfile.Find(device)))
         {
+            stage.Show(LimitReachedPopupData.RoomOverflowPopup());
+            stage.Settle();
+            stage.Screen.Screenshot("popup-LimitReachedContent-room");
+            Assert.Contains("Room", stage.Popup.content!.description!.Text);
+            AssertReadable(stage);
+        }
+        using (var stage = new PopupStage(DeviceProfile.Find(device)))
+        {
             // Without its pet copy the popup gives way at once, and the buyer hears the purchase end.
             var cancelled = 0;
             stage.Show(

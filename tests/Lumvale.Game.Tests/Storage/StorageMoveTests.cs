@@ -12,6 +12,7 @@ using Lumvale.Game.Net;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Gifts;
 using Lumvale.Game.Player.Placements;
+using Lumvale.Game.Player.Purchases;
 using Lumvale.Game.Storage;
 using Lumvale.Game.Tests.AssetViews;
 using Lumvale.Game.UI;
@@ -295,7 +296,7 @@ public sealed class StorageMoveTests : IDisposable
     }
 
     // Filed in one go, and stamped with the time of a move so that their pack asks for no re-save.
-    private void Fill(SubStorageModel tab, int count)
+    private void Fill(RepositoryModel tab, int count)
     {
         var filler = PackCatalogue.Data(Lamp);
         tab.SetAssets(
@@ -736,6 +737,42 @@ public sealed class StorageMoveTests : IDisposable
         _popups[^1].CancelCallback!();
         Assert.Equal(3, cancels);
         Assert.Single(answers);
+    }
+
+    [Fact]
+    public void A_room_at_the_item_limit_takes_nothing_more_from_storage_on_any_road()
+    {
+        Fill(Room, Game.App.ApplicationConstants.ASSETS_LIMIT_IN_PLACEMENTS - 2);
+        Stored(MainTab, 3);
+        var pack = MainTab.assetPacks!.Single();
+        var limit = LimitReachedPopupData.LimitType.ROOM;
+
+        // Three would take the room past its limit: the pack stays whole and nothing is sent.
+        Dispatch(StorageEvent.MOVE_ASSETS_TO_ROOM, (pack, 3, Vector2.Zero));
+        Assert.Equal(3, pack.CountAssets());
+        Assert.Empty(_sent);
+        Assert.Equal(limit, ((LimitReachedPopupData)_popups[^1].data!).limitType);
+
+        Dispatch(StorageEvent.MOVE_ASSETS_TO_ROOM, (pack, 2, Vector2.Zero));
+        _stage.Frames(3);
+        Assert.True(Room.IsFull());
+        Assert.Single(_sent);
+
+        // The room is full now: a dragged item goes back to its tab, a gift from the news stays there.
+        var dragged = pack.GetTopAssetInstance()!;
+        Dispatch(AssetEvent.START_DRAG_FROM_STORAGE, dragged);
+        var view = (FurnitureViewContainer)dragged.CreateView(null)!;
+        var popups = _popups.Count;
+        Dispatch(AssetEvent.END_DRAG_ASSET, new EndDragActionData(view, false, false));
+        Assert.Same(dragged, MainTab.GetInstanceByID(dragged.instanceID));
+        Assert.Equal(limit, ((LimitReachedPopupData)_popups[popups].data!).limitType);
+
+        Dispatch(
+            RoomEvent.MOVE_ASSETS_TO_ROOM_FROM_NEWS,
+            (Vector2.Zero, new List<uint> { dragged.instanceID })
+        );
+        Assert.Same(dragged, MainTab.GetInstanceByID(dragged.instanceID));
+        Assert.Single(_sent);
     }
 
     [Fact]

@@ -70,6 +70,43 @@ public sealed class TutorialControllerTests
         Assert.False(TutorialController.IsTutorialComplete(TutorialGroups.NPC));
     }
 
+    // A re-initialisation keeps the awaited group for the player who chose it, not for the next one.
+    [Theory]
+    [InlineData(7, TutorialGroups.STORAGE)]
+    [InlineData(8, TutorialGroups.NONE)]
+    public void The_awaited_group_outlives_a_restart_only_for_its_player(
+        int nextPlayer,
+        TutorialGroups awaited
+    )
+    {
+        var player = Game.App.ApplicationInfo.userID;
+        TutorialController? next = null;
+        try
+        {
+            Game.App.ApplicationInfo.userID = 7;
+            using var stage = new TutorialStage();
+            TutorialController.WAIT_FOR_TUTORIAL = TutorialGroups.STORAGE;
+            Engine.Scenes.Node.DestroyImmediate(stage.Controller.Node);
+            Assert.Null(TutorialController.instance);
+
+            Game.App.ApplicationInfo.userID = nextPlayer;
+            next = new Engine.Scenes.Node(
+                TutorialController.ObjectName
+            ).AddComponent<TutorialController>();
+            next.dispatcher = stage.Stage.Context.Dispatcher;
+            next.userModel = stage.User;
+            next.petModel = new Game.Pets.Model.GeneralPetModel();
+            next.Initialize(TutorialStage.TutorialConfig());
+
+            Assert.Equal(awaited, TutorialController.WAIT_FOR_TUTORIAL);
+        }
+        finally
+        {
+            Game.App.ApplicationInfo.userID = player;
+            Engine.Scenes.Node.DestroyImmediate(next?.Node);
+        }
+    }
+
     [Fact]
     public void A_saved_list_with_a_null_record_starts_with_its_real_items_kept()
     {

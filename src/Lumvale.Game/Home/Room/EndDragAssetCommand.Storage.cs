@@ -185,6 +185,16 @@ public sealed partial class EndDragAssetCommand
                 && homeModel.followerRoom is { } followers
                     ? followers
                     : room;
+            // The server takes nothing into a room past the placement limit.
+            if (target?.IsFull() == true)
+            {
+                ReturnAssetToStorageAutomatically(item);
+                dispatcher.Dispatch(
+                    ApplicationEvents.SHOW_POPUP,
+                    Player.Purchases.LimitReachedPopupData.RoomOverflowPopup()
+                );
+                return;
+            }
             MoveAssetToRoom(view, target);
             AutomaticallyUpdateSleepCompanionStatuses(view);
             HintTheWayOutForConsumable(item);

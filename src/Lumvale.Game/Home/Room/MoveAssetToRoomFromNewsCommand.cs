@@ -87,12 +87,15 @@ public sealed class MoveAssetToRoomFromNewsCommand : Command
         {
             if (_mainStorage.GetInstanceByID(id) is not FurnitureInstance item || !Fits(item, room))
                 continue;
-            _mainStorage.RemoveAsset(item, true, true);
             var target =
                 FollowersUtils.IsThisNeedsFollowerPlacement(item.data.vo.id, room)
                 && homeModel.followerRoom is { } followers
                     ? followers
                     : room;
+            // A full room takes no more (the server would refuse the save): the gift stays in storage.
+            if (target.IsFull())
+                continue;
+            _mainStorage.RemoveAsset(item, true, true);
             MoveAssetToRoom(item, target);
         }
     }

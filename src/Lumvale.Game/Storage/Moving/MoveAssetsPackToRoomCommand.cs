@@ -67,6 +67,15 @@ public sealed class MoveAssetsPackToRoomCommand : Command
             LumvaleLog.Error("MoveAssetsPackToRoomCommand: no current room");
             return;
         }
+        // The server takes nothing into a room past the placement limit: the items stay in the tab.
+        if (_targetRoom.IsFull() || _targetRoom.IsFullAfterAddAssets(count))
+        {
+            dispatcher.Dispatch(
+                ApplicationEvents.SHOW_POPUP,
+                Player.Purchases.LimitReachedPopupData.RoomOverflowPopup()
+            );
+            return;
+        }
         var moved = Place(list);
         var batch = new AssetSaveBatch(dispatcher, nameof(MoveAssetsPackToRoomCommand));
         foreach (var item in moved)

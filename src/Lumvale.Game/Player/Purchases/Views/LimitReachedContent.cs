@@ -5,7 +5,7 @@ using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Player.Purchases.Views;
 
-/// <summary>A storage, closet or neighbour limit is reached; its one button accepts.</summary>
+/// <summary>A storage, closet, room or neighbour limit is reached; its one button accepts.</summary>
 public sealed class LimitReachedContent : BasePopupContent
 {
     private Engine.UI.Button? _acceptButton;
@@ -43,7 +43,10 @@ public sealed class LimitReachedContent : BasePopupContent
             return;
         }
         // These two words are not localised.
-        var place = data.assetType == AssetType.FURNITURE ? "Storage" : "Closet";
+        var place =
+            data.limitType == LimitReachedPopupData.LimitType.ROOM ? "Room"
+            : data.assetType == AssetType.FURNITURE ? "Storage"
+            : "Closet";
         description.Text = StringUtil.SafeFormat(text, place, place);
     }
 
@@ -53,6 +56,7 @@ public sealed class LimitReachedContent : BasePopupContent
             return;
         var name =
             data.limitType == LimitReachedPopupData.LimitType.NEIGHBORS ? "neighbours"
+            : data.limitType == LimitReachedPopupData.LimitType.ROOM ? "home"
             : data.assetType == AssetType.FURNITURE ? "storage"
             : "closet";
         icon.Sprite = Theme.Required.Sprite(name);
