@@ -114,6 +114,18 @@ public sealed class HiddenQuestTests
         );
 
         var live = treasures.Where(t => t.Cms != 7515).OrderBy(t => t.Cms).ToList();
+        // Another player cannot find treasures for this player's hunt.
+        await using (var other = await WireClient.ConnectGuestAsync(backend))
+            Assert.Equal(
+                0,
+                (
+                    await other.RequestAsync(
+                        1,
+                        MiniGamesActionCodes.CollectHiddenObjectQuestAsset,
+                        Find(live[0].Cms, live[0].Instance)
+                    )
+                ).Type
+            );
         var first = await Send(
             MiniGamesActionCodes.CollectHiddenObjectQuestAsset,
             Find(live[0].Cms, live[0].Instance)

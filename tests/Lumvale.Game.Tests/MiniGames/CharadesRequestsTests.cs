@@ -47,12 +47,13 @@ public sealed class CharadesRequestsTests : IDisposable
             )
         );
         _user.resources.SetConfig(
-            new ResourcesConfig([new ResourceVO { id = Spins }]),
+            new ResourcesConfig([new ResourceVO { id = Spins }, new ResourceVO { id = Free }]),
             null,
             UserAccountStatus.Main
         );
         _user.resources.SetUserResources([
             new UserResourceSerializable { id = (int)Spins, count = 2 },
+            new UserResourceSerializable { id = (int)Free, count = 3 },
         ]);
         _user.UpdateCashCoinsAndExp(new UserDataShortResponse { coins = 5 });
         _awards.SetupUserModel(_user);
@@ -174,13 +175,14 @@ public sealed class CharadesRequestsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(ResponseType.SUCCESS, 65u, 1, 0)]
-    [InlineData(ResponseType.ERROR, 5u, 0, 1)]
-    public void A_won_award_is_kept_only_when_the_server_confirms_the_win(
+    [InlineData(ResponseType.SUCCESS, 65u, 1, 0, 2)]
+    [InlineData(ResponseType.ERROR, 5u, 0, 1, 3)]
+    public void A_won_award_and_its_play_are_kept_only_when_the_server_confirms_the_win(
         ResponseType reply,
         uint coins,
         int callbacks,
-        int failures
+        int failures,
+        int freePlays
     )
     {
         _manager.StartCharades(Dealt(9));
@@ -193,6 +195,8 @@ public sealed class CharadesRequestsTests : IDisposable
         );
         _awards.TakeAward(award, false);
         _manager.CompleteCharades(true, true, award, () => ran++);
+        // The screen pays the play as the game ends.
+        _user.resources.GetResourceData(Free)!.UseResource(1);
         Assert.Equal(_sent[0].counter, award.requestCounter);
 
         Answer(
@@ -206,6 +210,7 @@ public sealed class CharadesRequestsTests : IDisposable
         Assert.Equal((callbacks, failures), (ran, failed));
         Assert.False(_awards.IsContainAward(77));
         Assert.Equal(coins, _user.GetCoins());
+        Assert.Equal(freePlays, _user.resources.GetResourceData(Free)!.GetUserCount());
         // The day's plays are counted again either way.
         Assert.Single(_limitRefreshes);
     }

@@ -4,6 +4,7 @@ using Lumvale.Game.App;
 using Lumvale.Game.Net;
 using Lumvale.Game.Services;
 using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.Services;
@@ -24,6 +25,9 @@ public sealed class DebugOverlayTests : IDisposable
     public DebugOverlayTests()
     {
         MagicUtil.IS_MAGIC = true;
+        // Shift+B waits while the rooms dialog is shown: a frame an earlier test left shown must not
+        // answer for this screen.
+        _ = new ApplicationPopupModel();
         DebugUIView.IS_DEBUG_ASSET_INFO_ACTIVE = false;
         DebugUIView.IS_NEED_DRAW_COLLIDERS = true;
         Log.MessageLogged += OnLog;

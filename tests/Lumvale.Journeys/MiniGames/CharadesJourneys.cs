@@ -209,6 +209,73 @@ public class CharadesJourneys
             }
         );
 
+    [Fact]
+    public void A_win_whose_reply_is_lost_is_paid_once_and_a_refused_one_keeps_its_play() =>
+        Play.As(
+            Accounts.NewGuest,
+            "charades-faults",
+            static game =>
+            {
+                FanOutTheGames(game);
+                var user = ApplicationInfo.userID;
+                game.ErrorsExpected = true;
+                game.Click("CharadesButton");
+                var screen = WaitForScreen(game);
+                var before = game.Backend.Coins(user);
+
+                // The win's reply goes down with the connection and then arrives cut off: the game asks
+                // again and the server answers from what it did the first time, once.
+                game.Backend.ArmFaults(user, ["Drop", "Malformed"], Complete);
+                game.Click("FreeButton");
+                PlayAndWin(game, screen, spin: false, shots: "charades-faults");
+                game.WaitForServer(
+                    () => screen.state == CharadesContent.PageState.PLAY_AGAIN,
+                    "the win to be counted",
+                    60
+                );
+                Assert.Equal(2, game.Backend.Faulted(user));
+                Assert.Equal(2, game.Backend.Resource(user, FreePlays));
+                Assert.Equal(1, game.Backend.Resource(user, Experience));
+                var paid = game.Backend.Coins(user);
+                Assert.True(paid > before, "the win paid nothing");
+                game.WaitUntil(
+                    () => UserModel.instance!.GetCoins() == paid,
+                    5,
+                    "the server's coins"
+                );
+                Assert.Equal(2, Count(FreePlays));
+
+                // A win the server refuses pays nothing and spends nothing: the play is still there.
+                game.Backend.ArmFaults(user, ["Error"], Complete);
+                game.Click("PlayAgainButton");
+                game.WaitUntil(() => game.Exists("FreeButton"), 10, "the start page");
+                game.Wait(1);
+                game.Click("FreeButton");
+                PlayAndWin(game, screen, spin: false, shots: "charades-faults-again");
+                game.WaitForServer(
+                    () => game.Backend.Faulted(user) == 1 && game.Exists("ExternalCloseButton"),
+                    "the refused win",
+                    60
+                );
+                game.Wait(1);
+                game.Screenshot("charades-faults-refused");
+                Assert.Equal(paid, game.Backend.Coins(user));
+                Assert.Equal(2, game.Backend.Resource(user, FreePlays));
+                game.WaitUntil(
+                    () => UserModel.instance!.GetCoins() == paid,
+                    5,
+                    "the refused award taken back"
+                );
+                Assert.Equal(2, Count(FreePlays));
+                game.Backend.ArmFaults(user, []);
+                game.Click("ExternalCloseButton");
+                game.WaitUntil(() => !game.Exists("CharadesContent"), 10, "the screen to close");
+                game.WaitUntil(() => CharadesSchedule.Running is null, 10, "the figure to go");
+            }
+        );
+
+    private const ushort Complete = (ushort)Lumvale.Game.Net.RequestActionType.COMPLETE_CHARADES;
+
     private static void LeaveAGameEarly(Journey game, string play, Func<bool> paid)
     {
         var screen = OpenTheScreen(game);

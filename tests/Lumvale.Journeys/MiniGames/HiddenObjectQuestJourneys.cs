@@ -15,7 +15,11 @@ public class HiddenObjectQuestJourneys
 
     [Fact]
     public void A_redeemed_ticket_hides_treasures_at_the_mayors_and_finding_them_all_pays_the_hunt() =>
-        Play.As(Accounts.NewGuest, "hidden-object-quest", static game => Hunt(game, "hoq"));
+        Play.As(
+            Accounts.NewGuest,
+            "hidden-object-quest",
+            static game => Hunt(game, "hoq", cutOffTheLastFind: true)
+        );
 
     // The phone's and the tablet's bottom bars are laid out apart; the hunt's counter must still show
     // and follow them.
@@ -32,7 +36,7 @@ public class HiddenObjectQuestJourneys
             device: device
         );
 
-    private static void Hunt(Journey game, string shot)
+    private static void Hunt(Journey game, string shot, bool cutOffTheLastFind = false)
     {
         game.RestartAsReturningPlayer(g =>
             g.Backend.AddRoomItems(ApplicationInfo.userID, (Ticket, 3.6f, 2.6f))
@@ -93,6 +97,17 @@ public class HiddenObjectQuestJourneys
         {
             // A pet in front of a treasure may hide it, or its middle: the player taps what shows.
             game.WaitUntil(() => Reachable(game, treasure.Node), 20, "a clear view of it");
+            // The find that ends the hunt loses its reply with the connection, then gets it cut off: the
+            // game asks again and the server answers from the find it made, paying it once.
+            if (cutOffTheLastFind && found == 2)
+            {
+                game.ErrorsExpected = true;
+                game.Backend.ArmFaults(
+                    ApplicationInfo.userID,
+                    ["Drop", "Malformed"],
+                    (ushort)Lumvale.Game.Net.RequestActionType.COLLECT_HIDDEN_OBJECT_QUEST_ASSET
+                );
+            }
             game.ClickAt(Neighbors.VisitJourneys.VisiblePoint(game, treasure.Node));
             found++;
             var expected = found;
@@ -110,6 +125,11 @@ public class HiddenObjectQuestJourneys
         // Each treasure's coins land when their flight ends; the counter then holds what the server does.
         var paid = game.Backend.Coins(ApplicationInfo.userID);
         game.WaitUntil(() => UserModel.instance!.GetCoins() == paid, 10, "the server's coins");
+        if (cutOffTheLastFind)
+        {
+            Assert.Equal(2, game.Backend.Faulted(ApplicationInfo.userID));
+            game.Backend.ArmFaults(ApplicationInfo.userID, []);
+        }
         game.Wait(1);
         game.Screenshot(shot + "-hunt-finished");
     }

@@ -115,6 +115,9 @@ public sealed class CompleteCharadesCommand : Command
     [Inject]
     public AwardManager awardManager { get; set; } = null!;
 
+    [Inject]
+    public UserModel userModel { get; set; } = null!;
+
     public override void Execute()
     {
         if (
@@ -147,6 +150,12 @@ public sealed class CompleteCharadesCommand : Command
                 // A refused win must not stay applied on screen: the server gave nothing.
                 if (award is not null)
                     awardManager.RejectAward(award.hash);
+                // Nor did it take the play the screen spent at the end of the game.
+                userModel
+                    .resources.GetResourceData(
+                        data.isFree ? config.freeResourceID : config.extraResourceID
+                    )
+                    ?.ReturnResource(1);
                 if (manager.IsAlive())
                     manager.onCompleteFailed?.Invoke();
             }
