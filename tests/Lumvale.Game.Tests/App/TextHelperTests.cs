@@ -93,7 +93,20 @@ public sealed class TextHelperTests
                 FileAttributes.Hidden | FileAttributes.System
             )
         );
+        // A mask whose top bit is set (an "everything" member) is taken as its unsigned bits, not refused.
+        Assert.Equal(
+            SignedFlags.All & ~SignedFlags.One,
+            FlagsUtil.SetFlags(false, SignedFlags.One, SignedFlags.All)
+        );
+        Assert.Equal(SignedFlags.All, FlagsUtil.SetFlags(true, SignedFlags.All, SignedFlags.One));
         var inner = new InvalidOperationException("root");
         Assert.Same(inner, new Exception("a", new Exception("b", inner)).GetOriginalException());
+    }
+
+    [Flags]
+    private enum SignedFlags
+    {
+        One = 1,
+        All = -1,
     }
 }

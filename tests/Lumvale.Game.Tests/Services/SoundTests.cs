@@ -218,6 +218,31 @@ public sealed class SoundTests : EngineFixture
     }
 
     [Fact]
+    public void After_a_logout_the_next_players_saved_music_on_starts_the_music()
+    {
+        // The last player had the music off; the logout destroys the audio object, the levels stay.
+        var first = Start(withMusic: true);
+        LumvaleAudioManager.SetSaveData(false, true, true, true);
+        Tick(seconds: 1);
+        Node.DestroyImmediate(first.Node);
+
+        Start(withMusic: true);
+        Tick(seconds: 1);
+        Assert.False(_musicSource.IsPlaying);
+        LumvaleAudioManager.SetSaveData(true, true, true, true);
+        Tick(seconds: 2);
+        Assert.True(_musicSource.IsPlaying, "the new player has the music on");
+        Assert.Equal(0.2f, MusicManager.Instance!.CurrentVolume, 2);
+
+        // Once a target was set (a lullaby's silence, say), a later record leaves it alone.
+        LumvaleAudioManager.SetMusicVolume(0);
+        Tick(seconds: 2);
+        LumvaleAudioManager.SetSaveData(true, true, true, true);
+        Tick(seconds: 1);
+        Assert.False(_musicSource.IsPlaying);
+    }
+
+    [Fact]
     public void Without_a_track_the_music_items_view_brings_it_once_loaded()
     {
         var assets = new Lumvale.Game.Assets.AssetManager();
@@ -254,6 +279,9 @@ public sealed class SoundTests : EngineFixture
         LumvaleAudioManager.SetNotSupportedAudio();
 
         CommonSounds.Click();
+        CommonSounds.CoinsCollect();
+        CommonSounds.Play(CommonSoundType.SELL_ITEM);
+        CommonSounds.PlayPet(CommonSoundType.CLICK, null);
         CommonSounds.PlayOneShotAsset(_clips[0], 1);
 
         Assert.Equal(before, Audio.PlayingCount);

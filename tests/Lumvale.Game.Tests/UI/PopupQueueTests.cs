@@ -507,6 +507,105 @@ public sealed class PopupQueueTests
         Assert.Empty(stage.Errors);
     }
 
+    // Matched by height, a canvas unit is a hundredth of a world unit at any screen size; a content with
+    // half the reference height is drawn twice as large, and one too wide for a 4:3 screen is matched by
+    // the width, smaller.
+    [Theory]
+    [InlineData(1600, 900, 300, false, 1, 0.01f)]
+    [InlineData(1280, 720, 300, false, 1, 0.01f)]
+    [InlineData(1024, 768, 300, false, 1, 0.01f)]
+    [InlineData(1600, 900, 300, true, 1, 0.02f)]
+    [InlineData(1024, 768, 1400, false, 0, 0.0075f)]
+    public void A_shown_content_learns_the_canvas_scale_of_its_fit(
+        int width,
+        int height,
+        int contentWidth,
+        bool halfReference,
+        float match,
+        float expected
+    )
+    {
+        using var stage = new PopupStage();
+        stage.Screen.Host.Screen.Width = width;
+        stage.Screen.Host.Screen.Height = height;
+        stage.Screen.Loop.Templates.Register(
+            BasePopup.CONTENTS_ROOT_PATH + ScaleRecordingContent.Path,
+            () =>
+            {
+                var node = Kit.Box("Recording");
+                node.Rect().SizeDelta = new Vector2(contentWidth, 400);
+                var content = node.AddComponent<ScaleRecordingContent>();
+                content.needOverrideRefferenceResolution = halfReference;
+                content.overrideRefferenceResolution = new Vector2(800, 450);
+                return node;
+            }
+        );
+
+        stage.Show(ScaleRecordingContent.Path);
+        stage.Settle();
+
+        var shown = (ScaleRecordingContent)stage.Popup.content!;
+        var scaler = stage.Popup.Node.GetComponentInParent<CanvasScaler>()!;
+        Assert.Equal(match, scaler.MatchWidthOrHeight, 3);
+        Assert.Equal(
+            halfReference ? new Vector2(800, 450) : new Vector2(1600, 900),
+            scaler.ReferenceResolution
+        );
+        Assert.Equal(expected, shown.Scales[^1], 4);
+        Assert.Empty(stage.Errors);
+    }
+
+    // A room-management list at the bottom is fitted as 1210 by 860, whatever its view: on a 4:3 screen
+    // that is just wider than the camera sees. Any other bottom content keeps the view's own size.
+    [Theory]
+    [InlineData(PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_NEW, 0.7687f, false)]
+    [InlineData(PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_GARDEN, 0.7687f, false)]
+    [InlineData(ScaleRecordingContent.Path, 1f, true)]
+    public void Bottom_contents_are_fitted_by_their_fixed_size(
+        string contentType,
+        float match,
+        bool refused
+    )
+    {
+        using var stage = new PopupStage();
+        stage.Screen.Host.Screen.Width = 1024;
+        stage.Screen.Host.Screen.Height = 768;
+        stage.Screen.Loop.Templates.Register(
+            BasePopup.CONTENTS_ROOT_PATH + contentType,
+            () =>
+            {
+                var node = Kit.Box("Recording");
+                node.Rect().SizeDelta = new Vector2(300, 200);
+                node.AddComponent<ScaleRecordingContent>();
+                return node;
+            }
+        );
+
+        stage.Show(
+            new PopupEventData(contentType, PopupQueueType.Popup)
+            {
+                pivotType = PopupContentPivot.BOTTOM,
+            }
+        );
+        stage.Settle();
+
+        var scaler = stage.Popup.Node.GetComponentInParent<CanvasScaler>()!;
+        Assert.Equal(match, scaler.MatchWidthOrHeight, 3);
+        Assert.Equal(refused, stage.Errors.Any(e => e.Contains("not supported content type")));
+    }
+
+    private sealed class ScaleRecordingContent : BasePopupContent
+    {
+        public const string Path = "Test/ScaleRecordingContent";
+
+        public List<float> Scales { get; } = [];
+
+        public override LocalizationKeys PopupHeaderKey => LocalizationKeys.EMPTY;
+        public override LocalizationKeys DescriptionKey => LocalizationKeys.EMPTY;
+
+        public override void CanvasScaleUpdate(float canvasScale) => Scales.Add(canvasScale);
+    }
+
     private sealed class ShrinkingContent : BasePopupContent
     {
         public const string Path = "Test/ShrinkingContent";

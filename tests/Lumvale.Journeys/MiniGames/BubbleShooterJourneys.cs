@@ -17,7 +17,7 @@ public class BubbleShooterJourneys
         Play.As(
             Accounts.NewGuest,
             "activity-bubbles",
-            static game => Shoot(game, "activity-bubbles")
+            static game => Shoot(game, "activity-bubbles", cutOffTheEnd: true)
         );
 
     // The phone's wider view holds shots that a narrower one lets fly out of sight; the tablet's
@@ -33,7 +33,7 @@ public class BubbleShooterJourneys
             device: device
         );
 
-    private static void Shoot(Journey game, string shot)
+    private static void Shoot(Journey game, string shot, bool cutOffTheEnd = false)
     {
         var mayor = ActivityGameJourneys.ChooseAndVisit(
             game,
@@ -67,6 +67,18 @@ public class BubbleShooterJourneys
         Assert.Equal(goalPicture?.Name, ui._goalImage.Sprite?.Name);
         var shots = ui.currentShots;
         Assert.Equal(20, shots);
+        // The finished game's reply goes down with the connection and then arrives cut off: the game
+        // asks again and the server answers from the game it counted, paying it once.
+        var user = Lumvale.Game.App.ApplicationInfo.userID;
+        if (cutOffTheEnd)
+        {
+            game.ErrorsExpected = true;
+            game.Backend.ArmFaults(
+                user,
+                ["Drop", "Malformed"],
+                (ushort)Lumvale.Game.Net.RequestActionType.NEIGHBOR_ACTIVITY_GAME_COMPLETE
+            );
+        }
         var goals = ui.goalsCount;
         var popped = false;
         while (ui.Node.ActiveInHierarchy)
@@ -110,6 +122,13 @@ public class BubbleShooterJourneys
         Assert.True(pet.currentView!.Node.ActiveSelf);
         if (ui.GetCurrentScore() >= 4)
             game.WaitForServer(() => UserModel.instance!.GetCoins() > coins, "the award");
+        if (cutOffTheEnd)
+        {
+            Assert.Equal(2, game.Backend.Faulted(user));
+            game.Backend.ArmFaults(user, []);
+            var paid = game.Backend.Coins(user);
+            game.WaitUntil(() => UserModel.instance!.GetCoins() == paid, 10, "the server's coins");
+        }
         game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
         game.Wait(LoaderUIView.FADE_TIME + 0.5);
         game.Screenshot(shot + "-award");

@@ -271,6 +271,49 @@ public class CharadesJourneys
                 game.Click("ExternalCloseButton");
                 game.WaitUntil(() => !game.Exists("CharadesContent"), 10, "the screen to close");
                 game.WaitUntil(() => CharadesSchedule.Running is null, 10, "the figure to go");
+                game.Wait(2);
+                game.Screenshot("charades-faults-closed");
+            }
+        );
+
+    [Fact]
+    public void A_game_left_by_a_restart_costs_nothing_and_its_charade_is_dealt_again() =>
+        Play.As(
+            Accounts.NewGuest,
+            "charades-restart",
+            static game =>
+            {
+                FanOutTheGames(game);
+                game.Click("CharadesButton");
+                var screen = WaitForScreen(game);
+                game.Click("FreeButton");
+                game.WaitForServer(
+                    () => screen.state == CharadesContent.PageState.PLAY,
+                    "a charade"
+                );
+                var dealt = game.Find("PlayPage")
+                    .GetComponent<CharadesContentPlayPage>()!
+                    .charade!.charadeID;
+
+                // The game goes down in the middle of the charade: nothing was paid for it.
+                FanOutTheGames(game);
+                var user = ApplicationInfo.userID;
+                Assert.Equal(3, game.Backend.Resource(user, FreePlays));
+                Assert.Equal(3, Count(FreePlays));
+                Assert.Equal(0, game.Backend.Resource(user, Experience));
+                game.Click("CharadesButton");
+                screen = WaitForScreen(game);
+                game.Click("FreeButton");
+                game.WaitForServer(
+                    () => screen.state == CharadesContent.PageState.PLAY,
+                    "the charade again"
+                );
+                Assert.Equal(
+                    dealt,
+                    game.Find("PlayPage")
+                        .GetComponent<CharadesContentPlayPage>()!
+                        .charade!.charadeID
+                );
             }
         );
 

@@ -27,8 +27,23 @@ public static partial class MailUtil
         string subject
     ) => _ = Task.Run(() => Send(recipient, senderDisplayName, body, subject));
 
-    public static bool IsValidEmail(string? text) =>
-        text is not null && AddressPattern().IsMatch(text);
+    /// <summary>No address is longer than a mail path allows.</summary>
+    public const int MAX_ADDRESS_LENGTH = 254;
+
+    // A long pasted text would make the pattern backtrack past its time limit, which throws.
+    public static bool IsValidEmail(string? text)
+    {
+        if (text is null || text.Length > MAX_ADDRESS_LENGTH)
+            return false;
+        try
+        {
+            return AddressPattern().IsMatch(text);
+        }
+        catch (RegexMatchTimeoutException)
+        {
+            return false;
+        }
+    }
 
     private static void Send(
         string recipient,

@@ -92,7 +92,8 @@ public sealed class CommonSounds : Behaviour
 
     public static void Play(CommonSoundType type, float delay = 0)
     {
-        if (muteSFX || Instance is not { } library)
+        // A run without sound plays nothing, whichever typed sound asks.
+        if (!LumvaleAudioManager.supportsAudio || muteSFX || Instance is not { } library)
             return;
         if (delay > 0)
             library.StartRoutine(PlayLater(library, type, delay));

@@ -110,9 +110,12 @@ public sealed class LumvaleAudioManager : Behaviour
         _assetsVolume = _assetsOldVolume;
         Instance?.WriteMixer();
         MuteCheck();
-        // The music started with the game, before the settings came: switched off, it fades away.
+        // The music started with the game, before the settings came: switched off, it fades away; left
+        // silent by the last player's level (a logout), it starts for this one.
         if (!musicEnabled)
             MusicManager.Instance?.SetTargetVolume(0);
+        else
+            MusicManager.Instance?.StartIfWaiting();
     }
 
     public static void SetMusicVolume(float scale)

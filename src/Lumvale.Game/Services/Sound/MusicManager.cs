@@ -21,6 +21,7 @@ public sealed class MusicManager : Behaviour
     private float _targetVolume = 1f;
     private float _currentVolume = 1f;
     private bool _needUpdateVolume;
+    private bool _waitsForSwitch;
 
     public float CURRENT_FADE_SPEED { get; private set; } = FADE_SPEED_FIRST;
 
@@ -65,7 +66,20 @@ public sealed class MusicManager : Behaviour
         _targetVolume = 0;
         _currentVolume = 0;
         _musicEnable = LumvaleAudioManager.musicEnable;
+        _waitsForSwitch = !_musicEnable;
         if (!_musicEnable)
+            return;
+        SetTargetVolume(1);
+        CURRENT_FADE_SPEED = FADE_SPEED_FIRST;
+    }
+
+    /// <summary>
+    /// Starts the music that stayed silent at start because the last level was off (the previous player's,
+    /// after a logout); once anything has set a target, that target stands.
+    /// </summary>
+    public void StartIfWaiting()
+    {
+        if (!_waitsForSwitch)
             return;
         SetTargetVolume(1);
         CURRENT_FADE_SPEED = FADE_SPEED_FIRST;
@@ -73,6 +87,7 @@ public sealed class MusicManager : Behaviour
 
     public void SetTargetVolume(float volume)
     {
+        _waitsForSwitch = false;
         _needUpdateVolume = true;
         _targetVolume = _maxVolume * volume;
         PlayMusic();

@@ -26,6 +26,13 @@ public sealed class MailUtilTests
         Assert.Equal(valid, MailUtil.IsValidEmail(text));
 
     [Fact]
+    public void A_pasted_wall_of_text_is_refused_rather_than_thrown()
+    {
+        var text = "a@" + string.Concat(Enumerable.Repeat("a.", 20_000)) + "1";
+        Assert.False(MailUtil.IsValidEmail(text));
+    }
+
+    [Fact]
     public void A_message_comes_from_the_account_under_the_callers_name_to_the_bare_recipient()
     {
         var account = MailUtil.MAIL_ACCOUNT;
