@@ -1,6 +1,7 @@
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Closet;
+using Lumvale.Game.Pets;
 using Lumvale.Game.Player;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
@@ -222,6 +223,46 @@ public sealed class ClosetCardJourneys
                 );
             },
             device
+        );
+
+    // A closet that cannot take the garments (one not bought yet here) leaves them where they were,
+    // drawn and counted, and the server keeps them there.
+    [Fact]
+    public void Shirts_let_go_at_once_on_the_card_of_a_closet_for_sale_stay_shown_on_their_place() =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-card-drop-refused",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g => g.Backend.GiveClosetClothes(ApplicationInfo.userID, MintShirt, MintShirt),
+                    tutorialDone: true
+                );
+                ClosetJourneys.OpenCloset(game);
+                var main = GeneralClosetModel.instance!.currentSelectedModel!;
+                Assert.Equal(ClosetCardView.BUY_CLOSET_TEXT, CardName(game, 1));
+                game.DragBetween(
+                    ClosetJourneys.PlaceOf(game, MintShirt),
+                    game.PointOf(Card(game, 1).Node)
+                );
+                game.Wait(1.5);
+                game.Screenshot("closet-card-drop-refused");
+                Assert.Equal(
+                    2,
+                    main.GetWardrobeAssetPack(ClothesSubtype.SHIRT, MintShirt, false)?.CountAssets()
+                );
+                var place = game.Find(ClosetScene.ContextObjectName)
+                    .GetComponentsInChildren<ClosetAssetPackView>()
+                    .Single(p => p.assetPack?.cmsId == MintShirt);
+                Assert.True(place.currentTopInstance?.hasView, "the place shows no shirt");
+                Assert.Equal("x2", place.counterText);
+                Assert.True(place.isCounterShown);
+                game.Wait(1);
+                Assert.Equal(
+                    2,
+                    game.Backend.CountItems(ApplicationInfo.userID, MintShirt, main.placementID)
+                );
+            }
         );
 
     // Held past the phone card's long tap, then carried slowly and let go where it was carried.
