@@ -100,6 +100,27 @@ public sealed class FollowerTests : IDisposable
         Assert.Equal(501, Assert.Single(Records(_sent[1])).placement_id);
     }
 
+    [Fact]
+    public void Followers_come_only_as_far_as_the_rooms_item_limit()
+    {
+        var room = _home.GetRoomModel(102)!;
+        var followers = _home.followerRoom!;
+        var standing = Enumerable
+            .Range(0, Game.App.ApplicationConstants.ASSETS_LIMIT_IN_PLACEMENTS - 2)
+            .Select(_ => (BaseAssetInstance)Item(Kennel + 10))
+            .Prepend(Item(Kennel));
+        room.SetAssets([.. standing]);
+        var puppies = new[] { Item(Puppy), Item(Puppy) };
+        followers.SetAssets([.. puppies]);
+
+        _context.Dispatcher.Dispatch(AssetEvent.CHECK_FOLLOWERS_FOR_ANCHOR, Kennel);
+
+        Assert.True(room.IsFull());
+        Assert.Contains(puppies[0], room.assets!);
+        Assert.Equal([puppies[1]], followers.assets!);
+        Assert.Single(Records(Assert.Single(_sent)));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -116,6 +116,25 @@ public sealed class SoundTests : EngineFixture
     }
 
     [Fact]
+    public void A_configured_sound_name_this_game_does_not_know_sets_no_other_sound()
+    {
+        // A newer server may list a sound this game lacks; it must not become the click.
+        const string text = """
+            {"r":0,"d":[{"n":"FUTURE_SOUND","v":0},{"n":"CLICK","v":50},{"n":"SELL_ITEM","v":30}]}
+            """;
+        var parsed = Lumvale
+            .Game.Config.Loading.ConfigParsers.Get(
+                Lumvale.Game.Config.ConfigType.SOUNDS_COMMON_CONFIG
+            )!
+            .Read(text)!;
+        parsed.Build(new Lumvale.Game.Config.ApplicationConfigsModel());
+
+        Assert.Equal(0.5f, CommonSounds.ScaleOf(CommonSoundType.CLICK));
+        Assert.Equal(0.3f, CommonSounds.ScaleOf(CommonSoundType.SELL_ITEM));
+        Assert.Equal(1f, CommonSounds.ScaleOf(CommonSoundType.COIN_COLLECT));
+    }
+
+    [Fact]
     public void Played_sounds_reach_the_mixed_samples_and_muted_ones_do_not()
     {
         Start();

@@ -141,6 +141,69 @@ public sealed class ShopPopupScreens
             shown.Node.FindDescendant("BannerPreview")!.GetComponent<BannerAssetPreview>()
         );
     }
+
+    [Fact]
+    public void A_sneak_peek_on_its_own_picture_takes_its_size_and_sets_the_cross_on_its_edge()
+    {
+        const uint Picture = 8301;
+        var manager = new Game.Assets.AssetManager();
+        try
+        {
+            manager.UseCatalogueForTests(
+                Tests.AssetViews.ViewStage.Item(Picture, Game.Assets.AssetType.UI).vo
+            );
+            // Opaque but for the top 12 rows of the column 50 pixels in from the right.
+            var texture = new Engine.Rendering.Texture(300, 200);
+            for (var x = 0; x < 300; x++)
+            for (var y = 0; y < 200; y++)
+                texture.SetPixel(
+                    x,
+                    y,
+                    x == 250 && y >= 200 - 12
+                        ? new Engine.Mathematics.Color(1, 1, 1, 0)
+                        : Engine.Mathematics.Color.White
+                );
+            var sprite = Engine.Rendering.Sprite.Create(
+                texture,
+                new System.Numerics.Vector2(0.5f, 0.5f)
+            );
+            using var stage = new PopupStage(DeviceProfile.Pc);
+            stage.Show(
+                PopupContentTypes.SHOP_PREVIEW_CONTENT,
+                PopupQueueType.Dialog,
+                new ShopBannerPreviewPopupContent.PopupData(
+                    false,
+                    new Lumvale.Game.Config.ShopPresentation.ShopAssetBannerPreviewConfig.ShopAssetBannerPreviewVO
+                    {
+                        backgroundAssetID = Picture,
+                    },
+                    null
+                )
+            );
+            var shown = (ShopBannerPreviewPopupContent)stage.Dialog.content!;
+            var offsets = new List<System.Numerics.Vector2>();
+            shown.ApplyCloseButtonPositionOffset += offsets.Add;
+            Assert.False(shown.Node.FindDescendant("Header")!.ActiveInHierarchy);
+            Assert.Equal("Sneak peek", shown.header!.Text);
+
+            manager
+                .GetOrCreateDataById(Picture)!
+                .OnPrefabLoaded(Tests.AssetViews.ViewStage.SpriteTemplate(sprite));
+            stage.Settle();
+            stage.Screen.Screenshot("popup-ShopBannerPreviewPopupContent-own-picture");
+
+            Assert.Equal([new System.Numerics.Vector2(0, -13)], offsets);
+            var picture = shown._backgroundContainer!;
+            Assert.Same(sprite, picture.Sprite);
+            Assert.True(picture.Enabled);
+            Assert.Equal(new System.Numerics.Vector2(300, 200), shown.Node.Rect()!.Rect.Size);
+            Assert.Empty(stage.Errors);
+        }
+        finally
+        {
+            Game.Assets.AssetManager.ResetForTests();
+        }
+    }
 }
 
 public sealed class WorldMenuFilterTests : IDisposable

@@ -490,11 +490,17 @@ public sealed class StorageMoveTests : IDisposable
     [Theory]
     [InlineData(200, 149)]
     [InlineData(3, 3)]
+    // A room five short of its limit takes the dropped item and four followers.
+    [InlineData(200, 4, 5)]
     public void With_the_staff_shift_drop_the_rest_of_the_pack_follows_in_a_row_each_saved_alone(
         int more,
-        int moved
+        int moved,
+        int roomLeft = -1
     )
     {
+        if (roomLeft >= 0)
+            Fill(Room, Game.App.ApplicationConstants.ASSETS_LIMIT_IN_PLACEMENTS - roomLeft);
+        var standing = new HashSet<BaseAssetInstance>(Room.assets!);
         var items = Stored(MainTab, more + 1);
         var dragged = items[0];
         Dispatch(AssetEvent.START_DRAG_FROM_STORAGE, dragged);
@@ -514,7 +520,9 @@ public sealed class StorageMoveTests : IDisposable
             _stage.Frames();
         }
 
-        var followers = Room.assets!.Where(a => a != dragged).Cast<FurnitureInstance>().ToList();
+        var followers = Room.assets!.Where(a => a != dragged && !standing.Contains(a))
+            .Cast<FurnitureInstance>()
+            .ToList();
         Assert.Equal(moved, followers.Count);
         Assert.Equal(more - moved, MainTab.GetCountAssets());
         for (var i = 0; i < followers.Count; i++)

@@ -1,6 +1,7 @@
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Closet;
+using Lumvale.Game.Pets;
 using Lumvale.Game.Player;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
@@ -167,6 +168,103 @@ public sealed class ClosetCardJourneys
             device
         );
 
+    // The card lights up and explains itself while a garment hangs over it; once let go there, the
+    // garment is on its way and the card is plain again, with the pointer still on it.
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void A_shirt_let_go_on_another_closets_card_leaves_the_card_plain_and_without_its_hint(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-card-drop-" + device,
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g =>
+                    {
+                        g.Backend.GiveClosetClothes(ApplicationInfo.userID, MintShirt, MintShirt);
+                        g.Backend.SetCoins(ApplicationInfo.userID, 5000);
+                    },
+                    tutorialDone: true
+                );
+                ClosetJourneys.OpenCloset(game);
+                BuyOffered(game, 1, 2);
+                var card = Card(game, 1);
+                var rest = card.rectTransform.AnchoredPosition.Y;
+                var to = game.PointOf(card.Node);
+                if (game.Host.Device.Name == "pc")
+                    game.DragBetween(ClosetJourneys.PlaceOf(game, MintShirt), to);
+                else
+                    game.HoldAndDrag(ClosetJourneys.PlaceOf(game, MintShirt), to);
+                game.WaitForServer(
+                    () =>
+                        game.Backend.CountItems(ApplicationInfo.userID, MintShirt, GardenChest)
+                        == 2,
+                    "both shirts in the chest"
+                );
+                game.Wait(1);
+                game.Screenshot("closet-card-dropped-" + game.Host.Device.Name);
+                Assert.False(card.isHighlighted, "the card stayed lit after the drop");
+                Assert.Equal(rest, card.rectTransform.AnchoredPosition.Y, 0.5f);
+                var hint = HintHelper.instance!._hintComponent!;
+                Assert.False(
+                    hint.IsShown && ReferenceEquals(hint.Target, card),
+                    "the card's hint stayed after the drop"
+                );
+                Assert.Equal(
+                    "2 items",
+                    game.Find("ClosetCard1")
+                        .FindDescendant(ClosetCardView.ITEMS_COUNT)!
+                        .GetComponent<Label>()!
+                        .Text
+                );
+            },
+            device
+        );
+
+    // A closet that cannot take the garments (one not bought yet here) leaves them where they were,
+    // drawn and counted, and the server keeps them there.
+    [Fact]
+    public void Shirts_let_go_at_once_on_the_card_of_a_closet_for_sale_stay_shown_on_their_place() =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-card-drop-refused",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g => g.Backend.GiveClosetClothes(ApplicationInfo.userID, MintShirt, MintShirt),
+                    tutorialDone: true
+                );
+                ClosetJourneys.OpenCloset(game);
+                var main = GeneralClosetModel.instance!.currentSelectedModel!;
+                Assert.Equal(ClosetCardView.BUY_CLOSET_TEXT, CardName(game, 1));
+                game.DragBetween(
+                    ClosetJourneys.PlaceOf(game, MintShirt),
+                    game.PointOf(Card(game, 1).Node)
+                );
+                game.Wait(1.5);
+                game.Screenshot("closet-card-drop-refused");
+                Assert.Equal(
+                    2,
+                    main.GetWardrobeAssetPack(ClothesSubtype.SHIRT, MintShirt, false)?.CountAssets()
+                );
+                var place = game.Find(ClosetScene.ContextObjectName)
+                    .GetComponentsInChildren<ClosetAssetPackView>()
+                    .Single(p => p.assetPack?.cmsId == MintShirt);
+                Assert.True(place.currentTopInstance?.hasView, "the place shows no shirt");
+                Assert.Equal("x2", place.counterText);
+                Assert.True(place.isCounterShown);
+                game.Wait(1);
+                Assert.Equal(
+                    2,
+                    game.Backend.CountItems(ApplicationInfo.userID, MintShirt, main.placementID)
+                );
+            }
+        );
+
     // Held past the phone card's long tap, then carried slowly and let go where it was carried.
     private static void HoldAndCarry(
         Journey game,
@@ -188,6 +286,7 @@ public sealed class ClosetCardJourneys
         game.Frames(2);
     }
 
+    private const uint MintShirt = 3006;
     private const int GardenChest = 34;
     private const int PartyCloset = 35;
 

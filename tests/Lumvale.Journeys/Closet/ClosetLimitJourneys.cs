@@ -57,11 +57,15 @@ public sealed class ClosetLimitJourneys
             device
         );
 
-    [Fact]
-    public void A_full_closet_takes_no_garment_off_the_pet_and_no_card_drop_and_the_pet_keeps_it() =>
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void A_full_closet_takes_no_garment_off_the_pet_and_no_card_drop_and_the_pet_keeps_it(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "closet-full",
+            "closet-full-" + device,
             static game =>
             {
                 game.RestartAsReturningPlayer(
@@ -107,10 +111,10 @@ public sealed class ClosetLimitJourneys
                         pet.currentPetGameObject!.Transform.Position
                             + new System.Numerics.Vector3(0, 1.0f, 0)
                     ),
-                    new System.Numerics.Vector2(800, 120)
+                    new System.Numerics.Vector2(game.Width * 0.5f, game.Height * 0.3f)
                 );
                 WaitForTheLimitPopup(game);
-                game.Screenshot("closet-full-take-off");
+                game.Screenshot("closet-full-take-off-" + game.Host.Device.Name);
                 Assert.Equal(worn, pet.GetClothesBySubtype(ClothesSubtype.SHIRT)?.data.vo.id);
                 Assert.Equal(
                     ApplicationConstants.ASSETS_LIMIT_IN_PLACEMENTS,
@@ -132,7 +136,7 @@ public sealed class ClosetLimitJourneys
                     game.PointOf(game.Find("ClosetCard0"))
                 );
                 WaitForTheLimitPopup(game);
-                game.Screenshot("closet-full-card-drop");
+                game.Screenshot("closet-full-card-drop-" + game.Host.Device.Name);
                 Assert.Equal(worn, pet.GetClothesBySubtype(ClothesSubtype.SHIRT)?.data.vo.id);
                 CloseTheLimitPopup(game);
 
@@ -146,7 +150,8 @@ public sealed class ClosetLimitJourneys
                         .instance!.currentActivePetData!.GetClothesBySubtype(ClothesSubtype.SHIRT)
                         ?.data.vo.id
                 );
-            }
+            },
+            device
         );
 
     private static void OpenChest(Journey game)

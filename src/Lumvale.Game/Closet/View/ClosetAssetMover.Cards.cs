@@ -33,6 +33,19 @@ public sealed partial class ClosetAssetMover
         _cardPopupRoutine = null;
     }
 
+    // Let go on the card, the garment is on its way there: the card stops offering itself, though the
+    // pointer may still rest on it.
+    private void EndClosetCardTarget()
+    {
+        if (_closetCardTargetData is not { } card)
+            return;
+        card.AnimateForAssetMovingSituation(false);
+        HintHelper.HideHint(card);
+        _closetCardTargetData = null;
+        CoroutineUtil.StopCor(_cardPopupRoutine);
+        _cardPopupRoutine = null;
+    }
+
     private IEnumerator OpenPopupAfterDelay()
     {
         yield return new WaitSeconds(DELAY);

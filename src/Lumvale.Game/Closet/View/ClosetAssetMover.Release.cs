@@ -97,6 +97,7 @@ public sealed partial class ClosetAssetMover
                 ClosetEvents.MOVE_CLOTHES_TO_OTHER_CLOSET,
                 (closet, item, _removedPackFromContainer?.CountAssets() ?? 1)
             );
+            EndClosetCardTarget();
             MovingPopupSuccessCallback(null);
             FinishRelease();
             return;
@@ -243,6 +244,7 @@ public sealed partial class ClosetAssetMover
                 ClosetEvents.MOVE_CLOTHES_TO_OTHER_CLOSET,
                 (closet, item, 1)
             );
+            EndClosetCardTarget();
             RemoveEmptyWardrobesPromise?.Invoke();
             ClearDataAfterMoving();
             return null;

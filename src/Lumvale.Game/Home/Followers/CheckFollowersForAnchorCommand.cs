@@ -27,6 +27,10 @@ public sealed class CheckFollowersForAnchorCommand : Command
         var moved = followers
             .assets.OfType<FurnitureInstance>()
             .Where(item => item.data.vo.id == pair.followerAssetID)
+            // The rest wait in the followers room: the server takes none past the room's item limit.
+            .Take(
+                Math.Max(0, ApplicationConstants.ASSETS_LIMIT_IN_PLACEMENTS - room.GetCountAssets())
+            )
             .ToList();
         foreach (var item in moved)
         {

@@ -226,7 +226,12 @@ public sealed partial class EndDragAssetCommand
         var tab = storageModel.GetCurrentSubStorageModel();
         if (tab is null || StoragePacks.FindPack(tab, item) is not { } pack)
             return;
-        var taken = pack.assets.Where(other => other != item).Take(count).ToList();
+        // No further than the room's item limit, keeping a place for the dropped item itself.
+        var left = ApplicationConstants.ASSETS_LIMIT_IN_PLACEMENTS - room.GetCountAssets() - 1;
+        var taken = pack
+            .assets.Where(other => other != item)
+            .Take(Math.Clamp(left, 0, count))
+            .ToList();
         var at = item.position;
         var x = at.X;
         var z = at.Z;

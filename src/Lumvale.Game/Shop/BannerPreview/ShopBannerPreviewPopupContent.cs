@@ -100,6 +100,16 @@ public sealed class ShopBannerPreviewPopupContent : BasePopupContent
             image.SetNativeSize();
             image.Enabled = true;
             var size = sprite.Rect.Size;
+            // The picture is the popup: no margin round it, and its own size rather than the
+            // showcase's it holds, or the cross floats off its corner.
+            (
+                image.Node.GetComponent<LayoutElement>() ?? image.Node.AddComponent<LayoutElement>()
+            ).LayoutPriority = int.MaxValue;
+            if (Node.GetComponent<VerticalLayoutGroup>() is { } column)
+            {
+                column.Padding = new RectOffset(0, 0, 0, 0);
+                column.Spacing = 0;
+            }
             Resize(image.Node, size);
             Resize(Node, size);
             if (Node.Parent?.Parent is { } frame)
