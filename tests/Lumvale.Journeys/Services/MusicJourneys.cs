@@ -83,6 +83,19 @@ public sealed class MusicJourneys
                 Assert.False(UserModel.instance!.settingsInfo.isMusicEnabled);
                 game.Wait(3);
                 Assert.Equal(0f, Loudness(game));
+
+                // Switched on again elsewhere: the game starts silent, as the music was left off, and the
+                // settings bring it back.
+                game.Restart(g =>
+                    g.Backend.MergeSettings(
+                        ApplicationInfo.userID,
+                        new JsonObject { ["me"] = true }
+                    )
+                );
+                game.WaitForHome();
+                game.CloseAutomaticPopups();
+                Assert.True(UserModel.instance!.settingsInfo.isMusicEnabled);
+                game.WaitUntil(() => Loudness(game) > 0.05f, 20, "the music switched on again");
             }
         );
 
