@@ -58,6 +58,35 @@ public sealed class StalledLoadNoticeTests : IDisposable
     }
 
     [Fact]
+    public void A_start_after_a_logout_is_watched_as_the_first_one_was()
+    {
+        LumvaleLoadingBreadcrumbs.CommandPassed("FirstStartCommand");
+        LumvaleLoadingBreadcrumbs.OnLTStepPassed(NewLoadTrackingType.ENTERING_IN_GAME);
+        Assert.True(LumvaleLoadingBreadcrumbs.IsFinished);
+        var service = new Node(ApplicationService.ObjectName);
+        var unload = Lumvale.Game.Assets.AssetManager.UnloadUnusedResources;
+        Lumvale.Game.Assets.AssetManager.UnloadUnusedResources = () => { };
+        try
+        {
+            Lumvale.Game.Tests.App.Start.ReInitTeardownTests.Teardown(service).Execute();
+        }
+        finally
+        {
+            Lumvale.Game.Assets.AssetManager.UnloadUnusedResources = unload;
+            LocalizationUtil.DestroyConfig();
+            Lumvale.Game.Assets.AssetManager.ResetForTests();
+            Node.Destroy(service);
+        }
+        ApplicationModel.applicationDispatcher = _dispatcher;
+
+        // The next player's start stalls: they are offered the way out, as on the first start.
+        LumvaleLoadingBreadcrumbs.CommandPassed("StuckCommand");
+        _screen.Wait(71);
+
+        Assert.NotNull(Notice());
+    }
+
+    [Fact]
     public void A_stall_while_a_reload_is_wanted_shows_no_notice()
     {
         ApplicationInfo.needReloadApp = true;

@@ -154,6 +154,7 @@ public sealed class DestroyApplicationModelsCommand : Command
         LumvaleFirebaseWebTracker.instance.Destroy();
         DayZeroTrackManager.instance?.Destroy();
         Lumvale.Game.Tutorial.ShowTutorialContentCommand.isShowAlready = false;
+        LumvaleLoadingBreadcrumbs.ResetForApplicationReInit();
         Lumvale.Game.Assets.AssetManager.UnloadUnusedResources();
         GC.Collect();
     }

@@ -113,6 +113,15 @@ public sealed class LumvaleLoadingBreadcrumbs : Behaviour
         };
     }
 
+    /// <summary>The next start is watched as the first one was: it may stall as well.</summary>
+    public static void ResetForApplicationReInit()
+    {
+        _isFinish = false;
+        _pauseInLobby = false;
+        _stepId = NewLoadTrackingType.NONE;
+        _commandTimestamp = 0;
+    }
+
     /// <summary>Forgets the run, as a fresh process has it.</summary>
     internal static void ResetForTests()
     {
