@@ -10,12 +10,17 @@ public sealed class ProfilePictureInfo
 
     public ProfilePictureInfo(string? facebookID, uint userID)
     {
-        var id = facebookID ?? "";
-        // A copy's id names the original player before its first "_".
-        if (id.Contains(CopyMark, StringComparison.Ordinal))
-            id = id[..id.IndexOf('_', StringComparison.Ordinal)];
-        this.facebookID = id;
+        this.facebookID = OwnerID(facebookID);
         this.userID = userID;
+    }
+
+    /// <summary>A copy's id names the original player before its first "_"; any other id is itself.</summary>
+    public static string OwnerID(string? facebookID)
+    {
+        var id = facebookID ?? "";
+        return id.Contains(CopyMark, StringComparison.Ordinal)
+            ? id[..id.IndexOf('_', StringComparison.Ordinal)]
+            : id;
     }
 
     public string facebookID { get; }

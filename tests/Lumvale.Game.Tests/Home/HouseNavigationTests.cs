@@ -71,6 +71,43 @@ public sealed class HouseNavigationTests : IDisposable
     }
 
     [Fact]
+    public void A_gesture_cut_short_by_a_restart_does_not_keep_the_next_players_buttons_out()
+    {
+        // A gesture switches the panels off and back on when it ends; the restart ends it first.
+        _view.SetPanelVisible(false);
+        _screen.Wait(0.3);
+        Assert.False(_view.Node.ActiveSelf);
+        var node = new Lumvale.Engine.Scenes.Node(ApplicationService.ObjectName);
+        var unload = Lumvale.Game.Assets.AssetManager.UnloadUnusedResources;
+        Lumvale.Game.Assets.AssetManager.UnloadUnusedResources = () => { };
+        try
+        {
+            Lumvale.Game.Tests.App.Start.ReInitTeardownTests.Teardown(node).Execute();
+        }
+        finally
+        {
+            Lumvale.Game.Assets.AssetManager.UnloadUnusedResources = unload;
+            LocalizationUtil.DestroyConfig();
+            Lumvale.Game.Assets.AssetManager.ResetForTests();
+            Lumvale.Engine.Scenes.Node.Destroy(node);
+        }
+        _view.DestroyView();
+
+        var next = _screen.Show(HouseNavigationUIView.Path).GetComponent<HouseNavigationUIView>()!;
+        next.userHomeModel = _home;
+        next.InitView();
+        // The next player opens the storage and closes it again.
+        next.SetEnable(false);
+        _screen.Wait(0.3);
+        next.SetEnable(true);
+        _screen.Wait(0.4);
+
+        Assert.True(next.isShown);
+        Assert.True(next.Node.ActiveSelf);
+        next.DestroyView();
+    }
+
+    [Fact]
     public void After_the_phone_neighbours_panel_the_buttons_come_back_even_with_the_storage_open()
     {
         _view.SetEnable(false); // the storage opened

@@ -166,6 +166,44 @@ public sealed class NeighborsScrollerTests : IDisposable
     }
 
     [Fact]
+    public void A_page_move_cut_off_by_a_restart_does_not_hold_back_the_next_players_pet_heads()
+    {
+        var bar = Bar(4, Many(12));
+        bar.OnEndClickHandler();
+        Assert.True(NeighborsScrollerComponent.scrollAnimationNow);
+        // On a phone a finger may be dragging or the strip gliding when the restart comes.
+        foreach (var flag in new[] { "dragCardsNow", "moveByInertia" })
+            typeof(NeighborsScrollerMobileComponent).GetProperty(flag)!.SetValue(null, true);
+        // The restart stops every tween before it takes the bar away: the move never completes.
+        Engine.Tweens.Tweens.Runner.KillAll();
+        Node.Destroy(bar.Node);
+        var service = new Node(Lumvale.Game.Net.ApplicationService.ObjectName);
+        var unload = Lumvale.Game.Assets.AssetManager.UnloadUnusedResources;
+        Lumvale.Game.Assets.AssetManager.UnloadUnusedResources = () => { };
+        var after = (true, true, true);
+        try
+        {
+            Lumvale.Game.Tests.App.Start.ReInitTeardownTests.Teardown(service).Execute();
+            after = (
+                NeighborsScrollerComponent.scrollAnimationNow,
+                NeighborsScrollerMobileComponent.dragCardsNow,
+                NeighborsScrollerMobileComponent.moveByInertia
+            );
+        }
+        finally
+        {
+            NeighborsScrollerMobileComponent.ResetForTests();
+            Lumvale.Game.Assets.AssetManager.UnloadUnusedResources = unload;
+            LocalizationUtil.DestroyConfig();
+            Lumvale.Game.Assets.AssetManager.ResetForTests();
+            Node.Destroy(service);
+        }
+
+        // The head icon cache does no work in a frame where the bar says it is busy.
+        Assert.Equal((false, false, false), after);
+    }
+
+    [Fact]
     public void Removing_a_neighbour_at_the_end_steps_back_one_card()
     {
         var bar = Bar(4, Many(9));

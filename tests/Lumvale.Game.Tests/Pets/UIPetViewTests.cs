@@ -13,6 +13,25 @@ namespace Lumvale.Game.Tests.Pets;
 public sealed class UIPetViewTests
 {
     [Fact]
+    public void A_stage_kept_for_the_next_card_is_swept_away_by_a_restart()
+    {
+        using var screen = new UiScreen();
+        PetViewTemplate.Load(PetRig.PackPath)!.Register(screen.Loop.Templates);
+        var stage = UIPetStage.Create(screen.Canvas.Node, new Vector2(360, 420))!;
+
+        stage.Park();
+
+        // What a restart destroys before the first scene loads again.
+        var swept = Node.FindAllWithTag(
+            Lumvale.Game.App.ApplicationConstants.DONT_DESTROY_TAG,
+            includeInactive: true
+        );
+        Assert.Contains(stage.Node, swept);
+        Assert.Contains(swept, n => n.Name == "UIPetStage");
+        Node.DestroyImmediate(stage.Node);
+    }
+
+    [Fact]
     public void A_pet_in_a_popup_card_is_dressed_posed_and_reports_when_its_clothes_are_on()
     {
         using var screen = new UiScreen();

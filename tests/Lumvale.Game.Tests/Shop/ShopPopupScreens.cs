@@ -204,6 +204,74 @@ public sealed class ShopPopupScreens
             Game.Assets.AssetManager.ResetForTests();
         }
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_showcase_moves_by_its_entrys_offset_for_the_kind_of_preview(bool embedded)
+    {
+        const uint Bed = 2803;
+        using var stage = new PopupStage(DeviceProfile.Pc);
+        var manager = new Game.Assets.AssetManager();
+        try
+        {
+            manager.UseCatalogueForTests(
+                new Game.Assets.FurnitureVO(
+                    new Game.Assets.FurnitureVOSerializable { i = Bed },
+                    new Game.Assets.FurnitureVOSerializable()
+                )
+            );
+            manager
+                .GetOrCreateDataById(Bed)!
+                .OnPrefabLoaded(
+                    Tests.AssetViews.ViewStage.SpriteTemplate(
+                        Tests.AssetViews.ViewStage.SolidSprite(
+                            80,
+                            60,
+                            new System.Numerics.Vector2(0.5f, 0f)
+                        )
+                    )
+                );
+            System.Numerics.Vector2 Shown(float x, float y, float ex, float ey)
+            {
+                stage.Show(
+                    PopupContentTypes.SHOP_PREVIEW_CONTENT,
+                    PopupQueueType.Dialog,
+                    new ShopBannerPreviewPopupContent.PopupData(
+                        embedded,
+                        new Lumvale.Game.Config.ShopPresentation.ShopAssetBannerPreviewConfig.ShopAssetBannerPreviewVO
+                        {
+                            assetID = Bed,
+                            positionX = x,
+                            positionY = y,
+                            embeddedPositionX = ex,
+                            embeddedPositionY = ey,
+                        },
+                        null
+                    )
+                );
+                stage.Settle();
+                var content = (ShopBannerPreviewPopupContent)stage.Dialog.content!;
+                Assert.NotNull(content.bannerPreview!.instance);
+                // Where the box holding the item's view stands, in the popup's units.
+                var at =
+                    content.bannerPreview.Node.Rect()!.AnchoredPosition
+                    + content.bannerPreview._assetContainer!.AnchoredPosition;
+                stage.Dialog.ClosePopupClickHandler();
+                stage.Settle();
+                return at;
+            }
+
+            var still = Shown(0, 0, 0, 0);
+            var moved = Shown(30, -20, -15, 10) - still;
+
+            Assert.Equal(embedded ? new(-15, 10) : new System.Numerics.Vector2(30, -20), moved);
+        }
+        finally
+        {
+            Game.Assets.AssetManager.ResetForTests();
+        }
+    }
 }
 
 public sealed class WorldMenuFilterTests : IDisposable

@@ -207,23 +207,38 @@ public sealed class ClosetCardJourneys
                 );
                 game.Wait(1);
                 game.Screenshot("closet-card-dropped-" + game.Host.Device.Name);
-                Assert.False(card.isHighlighted, "the card stayed lit after the drop");
-                Assert.Equal(rest, card.rectTransform.AnchoredPosition.Y, 0.5f);
-                var hint = HintHelper.instance!._hintComponent!;
-                Assert.False(
-                    hint.IsShown && ReferenceEquals(hint.Target, card),
-                    "the card's hint stayed after the drop"
-                );
+                AssertPlain(card, rest);
                 Assert.Equal(
                     "2 items",
-                    game.Find("ClosetCard1")
-                        .FindDescendant(ClosetCardView.ITEMS_COUNT)!
+                    card.Node.FindDescendant(ClosetCardView.ITEMS_COUNT)!
                         .GetComponent<Label>()!
                         .Text
                 );
+                if (game.Host.Device.Name != "pc")
+                    return;
+                // The pet's own shirt, carried off it onto the card, ends the card's offer alike.
+                var pet = Lumvale.Game.Pets.Model.GeneralPetModel.instance!.currentActivePetData!;
+                ClosetJourneys.TakeOff(game, pet, ClothesSubtype.SHIRT, 1.0f, to);
+                game.WaitForServer(
+                    () => card.currentModel!.GetCountAssets() == 3,
+                    "the pet's shirt in the chest"
+                );
+                game.Wait(1);
+                AssertPlain(card, rest);
             },
             device
         );
+
+    private static void AssertPlain(ClosetCardView card, float rest)
+    {
+        Assert.False(card.isHighlighted, "the card stayed lit after the drop");
+        Assert.Equal(rest, card.rectTransform.AnchoredPosition.Y, 0.5f);
+        var hint = HintHelper.instance!._hintComponent!;
+        Assert.False(
+            hint.IsShown && ReferenceEquals(hint.Target, card),
+            "the card's hint stayed after the drop"
+        );
+    }
 
     // A closet that cannot take the garments (one not bought yet here) leaves them where they were,
     // drawn and counted, and the server keeps them there.

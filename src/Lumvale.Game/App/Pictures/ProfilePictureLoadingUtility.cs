@@ -81,7 +81,7 @@ public sealed class ProfilePictureLoadingUtility
         string? name = null
     )
     {
-        TryToUnloadUnusedPictures(facebookID ?? "", userID);
+        TryToUnloadUnusedPictures(ProfilePictureInfo.OwnerID(facebookID), userID);
         var info = GetPictureInfoByProfileID(facebookID, userID);
         if (info.pictureTexture is not null)
         {
@@ -111,9 +111,12 @@ public sealed class ProfilePictureLoadingUtility
     public ProfilePictureInfo GetPictureInfoByProfileID(string? facebookID, uint userID)
     {
         var pool = _picturesPool ??= [];
+        // Records keep a copy's id as its owner's, so the asked id is read the same way, or every ask
+        // would make another record and another load.
+        var ownerID = ProfilePictureInfo.OwnerID(facebookID);
         foreach (var info in pool)
         {
-            if (info.facebookID.Length > 0 && info.facebookID == facebookID)
+            if (info.facebookID.Length > 0 && info.facebookID == ownerID)
                 return info;
             if (info.userID != 0 && info.userID == userID)
                 return info;

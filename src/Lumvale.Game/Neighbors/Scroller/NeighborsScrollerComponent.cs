@@ -97,8 +97,15 @@ public partial class NeighborsScrollerComponent : Behaviour
     public IReadOnlyList<NeighborCardUIContainer> pool => _iconsPool;
     public bool filterModeNow => _filterModeNow;
 
-    /// <summary>The remembered place is in the old player's list; the next player's bar opens at its start.</summary>
-    public static void ResetForApplicationReInit() => _lastStartIndex = -1;
+    /// <summary>
+    /// The remembered place is in the old player's list; the next player's bar opens at its start. A page
+    /// move cut off by the restart never completes, and its busy flag would hold back every pet head.
+    /// </summary>
+    public static void ResetForApplicationReInit()
+    {
+        _lastStartIndex = -1;
+        scrollAnimationNow = false;
+    }
 
     internal static void ResetForTests()
     {

@@ -71,6 +71,9 @@ public sealed partial class NeighborsScrollerMobileComponent : NeighborsScroller
     {
         NeighborsScrollerComponent.ResetForApplicationReInit();
         _lastContainerPosition = 1;
+        // A drag or glide of the old run's bar ends with it.
+        dragCardsNow = false;
+        moveByInertia = false;
     }
 
     internal static new void ResetForTests()

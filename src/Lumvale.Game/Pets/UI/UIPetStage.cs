@@ -107,6 +107,11 @@ public sealed class UIPetStage : Behaviour
         Node.SetParent(null, false);
         Node.SetActive(false);
         _stage?.SetActive(false);
+        // Tagged, so that a restart sweeps it away with the other kept objects: it wears the old
+        // player's pet.
+        Node.Tag = Lumvale.Game.App.ApplicationConstants.DONT_DESTROY_TAG;
+        if (_stage is not null)
+            _stage.Tag = Lumvale.Game.App.ApplicationConstants.DONT_DESTROY_TAG;
         if (EngineLoop.Current?.Scenes is { } scenes)
         {
             scenes.DontDestroyOnLoad(Node);

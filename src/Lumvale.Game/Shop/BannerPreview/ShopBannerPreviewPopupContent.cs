@@ -157,9 +157,15 @@ public sealed class ShopBannerPreviewPopupContent : BasePopupContent
         _bannerPreview.Initialize(_configItem.assetID, _data.pet, _data.embedded, _configItem);
     }
 
+    // The showcase box inside the preview takes the offset: the preview itself is placed by the popup's
+    // layout, which would put it back at its next pass.
     private void OnPreviewReady()
     {
-        if (_bannerPreview?.Node.Rect() is not { } rect || _data is null || _configItem is null)
+        if (
+            (_bannerPreview?._assetContainer ?? _bannerPreview?.Node.Rect()) is not { } rect
+            || _data is null
+            || _configItem is null
+        )
             return;
         var offset = _data.embedded
             ? new Vector2(_configItem.embeddedPositionX, _configItem.embeddedPositionY)

@@ -89,8 +89,21 @@ public sealed class QualityAndPicturesTests : RootContextFixture
     }
 
     [Fact]
-    public void A_copy_id_is_kept_as_its_owners_id() =>
+    public void A_copy_id_is_kept_as_its_owners_id_and_finds_that_record_again()
+    {
         Assert.Equal("1234", new ProfilePictureInfo("1234_copy_5678", 0).facebookID);
+
+        var pictures = new ProfilePictureLoadingUtility();
+        ApplicationModel.applicationDispatcher = Dispatcher;
+        var loads = 0;
+        Dispatcher.AddListener(EventKey.Of(UserEvents.GET_AVATAR), () => loads++);
+        pictures.TakeProfilePictureByID("1234_copy_5678", 0, _ => { });
+        pictures.TakeProfilePictureByID("1234_copy_5678", 0, _ => { });
+        pictures.TakeProfilePictureByID("1234", 0, _ => { });
+
+        Assert.Single(pictures.picturesPool);
+        Assert.Equal(1, loads);
+    }
 
     public override void Dispose()
     {

@@ -260,8 +260,15 @@ public sealed class HouseNavigationUIView : EventView
             Tweens.Kill(_buttonsContainer);
     }
 
-    /// <summary>A re-initialisation starts the buttons at the template's height again.</summary>
-    public static void ResetWhileApplicationReinit() => _yOffset = 0;
+    /// <summary>
+    /// A re-initialisation starts the buttons at the template's height again, and allowed: a gesture that
+    /// switched the panels off ends with the old run and never switches them back on.
+    /// </summary>
+    public static void ResetWhileApplicationReinit()
+    {
+        _yOffset = 0;
+        _isPanelVisible = true;
+    }
 
     internal static void ResetForTests()
     {
