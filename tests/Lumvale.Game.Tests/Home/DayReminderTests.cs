@@ -154,6 +154,56 @@ public sealed class DayReminderTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, false, false, true)]
+    [InlineData(true, false, false, false)]
+    [InlineData(false, true, false, false)]
+    [InlineData(false, false, true, false)]
+    public void Tapping_the_invitations_on_day_two_sets_the_tutorial_up_only_while_it_is_not_over(
+        bool settingsComplete,
+        bool accountComplete,
+        bool allSavedComplete,
+        bool setUp
+    )
+    {
+        var invite = Button("InviteButton", new Vector2(300, -300), 2, 5, 8);
+        var tutorial = FCDReminderCanvas.FindTutorialController()!;
+        tutorial.userModel = _user;
+        tutorial.dispatcher = _context.Dispatcher;
+        _user.gameInfo.fcdCounter = 2;
+        _user.settingsInfo.isTutorialComplete = settingsComplete;
+        _user.gameInfo.isTutorialComplete = accountComplete;
+        List<TutorialSaveItem>? saved = allSavedComplete
+            ?
+            [
+                new TutorialSaveItem
+                {
+                    group = TutorialGroups.WORLD_MENU,
+                    isComplete = true,
+                    isGotAward = true,
+                },
+            ]
+            : null;
+        _user.settingsInfo.SetTutorial(saved);
+        Dispatch(CrossContextUIEvents.SHOW_FCD_REMINDER);
+        Assert.NotNull(Overlay());
+        var savesBefore = _saves;
+
+        Dispatch(CrossContextUIEvents.HIDE_FCD_REMINDER, invite);
+        _screen.Frames(1);
+
+        Assert.Null(Overlay());
+        Assert.Equal(setUp, TutorialController.instance is not null);
+        if (setUp)
+            Assert.Equal(10, _user.settingsInfo.tutorialNew!.Count);
+        else
+        {
+            // A finished player's progress stays as it was, and nothing is saved over it.
+            Assert.Same(saved, _user.settingsInfo.tutorialNew);
+            Assert.Equal(savesBefore, _saves);
+        }
+    }
+
+    [Theory]
     [InlineData(4u)]
     [InlineData(0u)]
     public void A_game_that_hides_the_panels_hides_the_reminder_until_they_return(uint day)

@@ -372,6 +372,37 @@ public sealed class DebugOverlayTests : IDisposable
     }
 
     [Theory]
+    [InlineData(7u, 8u, 9u)]
+    [InlineData(7u, 0u, 0u)] // as shipped: only the cash award is set
+    [InlineData(0u, 0u, 0u)]
+    public void The_staff_bingo_claim_is_one_a_card_could_give(
+        uint cash,
+        uint tickets,
+        uint collection
+    )
+    {
+        var configured = new[] { cash, tickets, collection }.Where(id => id != 0).ToList();
+        var claim = DebugUIPopupsPage.MiniBingoTestClaim(
+            new Lumvale.Game.Config.General.MiniBingoAwardsConfigItem
+            {
+                cashAwardID = cash,
+                blueTicketAwardID = tickets,
+                collectionAwardID = collection,
+            }
+        );
+
+        // The server's own limits: it refuses the whole claim past any of them.
+        Assert.Equal(Lumvale.Game.MiniGames.Bingo.MiniBingoGameResultType.WIN, claim.result);
+        Assert.InRange(claim.bags, 1u, Lumvale.Backend.MiniGames.MiniBingoRules.MaxDefaultBags);
+        Assert.InRange(claim.bears, 1u, Lumvale.Backend.MiniGames.MiniBingoRules.MaxBears);
+        Assert.Equal(configured, claim.extras);
+        Assert.True(
+            claim.bags + claim.bears + claim.extras.Count
+                <= Lumvale.Backend.MiniGames.MiniBingoRules.MaxAwardsPerCard
+        );
+    }
+
+    [Theory]
     [InlineData("100 250 80", new long[] { 100, 250, 80 })]
     [InlineData("100 x 300", new long[] { 100, 0, 0 })]
     public void A_vibration_pattern_keeps_what_parsed_before_a_bad_number(

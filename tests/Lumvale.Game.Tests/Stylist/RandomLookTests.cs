@@ -26,6 +26,39 @@ public sealed class RandomLookTests : IDisposable
             .SetValue(null, _previousConfigs);
     }
 
+    [Fact]
+    public void The_look_kept_ready_by_the_old_run_is_not_the_next_players_first()
+    {
+        var kept = new RandomizePetBodyPartsCommand.CacheData
+        {
+            dataToReturn = (Lumvale.Engine.Mathematics.Color.FromHex("#cd9260ff"), []),
+            gender = GenderType.FEMALE,
+        };
+        var cache = typeof(RandomizePetBodyPartsCommand).GetField(
+            "_cache",
+            System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static
+        )!;
+        cache.SetValue(null, kept);
+        var service = new Lumvale.Engine.Scenes.Node(
+            Lumvale.Game.Net.ApplicationService.ObjectName
+        );
+        var unload = AssetManager.UnloadUnusedResources;
+        AssetManager.UnloadUnusedResources = () => { };
+        try
+        {
+            Lumvale.Game.Tests.App.Start.ReInitTeardownTests.Teardown(service).Execute();
+        }
+        finally
+        {
+            AssetManager.UnloadUnusedResources = unload;
+            Lumvale.Game.App.LocalizationUtil.DestroyConfig();
+            Lumvale.Engine.Scenes.Node.Destroy(service);
+        }
+
+        // The next player's first ask: this configuration has no look to give, and nothing kept may answer.
+        Assert.Equal([null], Ask(GenderType.FEMALE));
+    }
+
     // The screen hides the pet until the answer comes: a gender without a look, or a look none of whose
     // parts exist in the catalogue, must still answer, and with nothing that would strip the pet.
     [Theory]
@@ -36,6 +69,12 @@ public sealed class RandomLookTests : IDisposable
     )
     {
         RandomizePetBodyPartsCommand.ResetCache();
+
+        Assert.Equal([null], Ask(gender));
+    }
+
+    private static List<object?> Ask(GenderType gender)
+    {
         var configs = new ApplicationConfigsModel();
         configs.InitParentUrl("https://configs.invalid/");
         configs.InitConfigs(new ApplicationConfigsStruct());
@@ -81,6 +120,6 @@ public sealed class RandomLookTests : IDisposable
             );
         command.Execute();
 
-        Assert.Equal([null], answers);
+        return answers;
     }
 }

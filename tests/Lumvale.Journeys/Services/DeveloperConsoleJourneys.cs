@@ -20,9 +20,40 @@ public sealed class DeveloperConsoleJourneys
                 game.ReturnAsPlayer(g => g.Backend.SetRole(ApplicationInfo.userID, 3));
                 game.WaitUntil(() => game.Exists("InGameDebugConsole"), 5, "the console");
                 game.AtEverySize(size => LookAtTheConsole(game, size));
+                TheReminderLeavesTheLogReadable(game);
             },
             device: device
         );
+
+    // The day's reminder bubble stands where the console's log opens: while the log is open the bubble
+    // waits, drawn over none of its lines; folded, the log gives the bubble back.
+    private static void TheReminderLeavesTheLogReadable(Journey game)
+    {
+        game.WaitUntil(() => game.Exists("FCDReminderNarrator"), 5, "the day's reminder");
+        var console = game.Find("InGameDebugConsole");
+        var body = console.FindDescendant("Body")!;
+        Assert.True(body.ActiveInHierarchy, "the console's log is open at home");
+        game.Wait(1);
+        game.Screenshot("developer-console-reminder-" + game.Host.Device.Name);
+        var log = RectTransformUtility.ScreenRect(body.Rect());
+        var over = game.Find("FCDReminderNarrator")
+            .GetComponentsInChildren<Graphic>()
+            .Where(g =>
+                g.Node.ActiveInHierarchy
+                && CanvasGroup.EffectiveAlpha(g.Node) > 0.01f
+                && RectTransformUtility.ScreenRect(g.Node.Rect()).Overlaps(log)
+            )
+            .Select(g => g.Node.Name)
+            .ToList();
+        Assert.True(over.Count == 0, "the reminder over the log: " + string.Join(", ", over));
+        game.Click(console.FindDescendant("FoldButton")!);
+        game.Wait(1);
+        game.Screenshot("developer-console-reminder-folded-" + game.Host.Device.Name);
+        Assert.True(
+            game.Find("FCDReminderNarrator").FindDescendant("Bubble")!.ActiveInHierarchy,
+            "the reminder's bubble with the log folded"
+        );
+    }
 
     // The console is the testers' own: what the game opens (the settings column, a popup) comes over it
     // and takes the pointer there, not the console's buttons.

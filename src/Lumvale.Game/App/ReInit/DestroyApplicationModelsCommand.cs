@@ -97,6 +97,8 @@ public sealed class DestroyApplicationModelsCommand : Command
         SnapshotModel.instance?.DestroyModel();
         UACampaignModel.instance?.DestroyModel();
         Lumvale.Game.Stylist.GeneralStylistModel.instance?.stylist?.Destroy();
+        // The look kept ready for the next ask was made from the old run's catalogue and order.
+        Lumvale.Game.Stylist.RandomizePetBodyPartsCommand.ResetCache();
         popupModel.DestroyModel();
         aiBrain.Destroy();
         assetsWithTimerModel.DestroyModel();

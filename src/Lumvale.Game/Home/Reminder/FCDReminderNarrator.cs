@@ -134,7 +134,8 @@ public sealed class FCDReminderNarrator : Behaviour
         // fold-outs, whose buttons it would hide and take the presses of. A collection's drop panel
         // slides in over it for a moment: the reminder waits for it to slide out. The neighbours bar's
         // visit hint stands at the bubble's height on a phone; the reminder waits for it to be pressed away,
-        // and for a neighbour card's panel, which opens up to that height there.
+        // and for a neighbour card's panel, which opens up to that height there. Over the staff console's
+        // log it hid the lines for the whole day: it waits while the log is open, and folding it shows the bubble.
         SetCovered(
             AnyOverlaps(PopupWindows(), now)
                 || OverlapsVisitHint(now)
@@ -143,6 +144,7 @@ public sealed class FCDReminderNarrator : Behaviour
                 || OpenStoragePreview() is { } panel && panel.Overlaps(now)
                 || AnyOverlaps(Hud.SettingsPanelUI.OpenColumns(), now)
                 || AnyOverlaps(Hud.MoreOptionsButtonComponent.OpenColumns(), now)
+                || Services.InGameDebugConsole.OpenLog() is { } log && log.Overlaps(now)
         );
         var placed = now with { Y = now.Y - _lift * scale };
         var margin = StorageRowMargin * scale;

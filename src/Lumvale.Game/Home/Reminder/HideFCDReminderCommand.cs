@@ -34,6 +34,7 @@ public sealed class HideFCDReminderCommand : Command
         if (
             day == InviteDay
             && TutorialController.instance is null
+            && !IsTutorialOver()
             && FCDReminderCanvas.FindTutorialController() is { } tutorial
         )
         {
@@ -46,5 +47,18 @@ public sealed class HideFCDReminderCommand : Command
         }
         canvas.Destroy();
         Node.Destroy(canvas.Node);
+    }
+
+    // The same decision as at the user context's start: setting up a finished tutorial again would
+    // save a fresh list of open groups over a player who has done them all.
+    private bool IsTutorialOver()
+    {
+        var settings = userModel.settingsInfo;
+        return settings.isTutorialComplete
+            || userModel.gameInfo.isTutorialComplete
+            || (
+                settings.tutorialNew is not null
+                && (settings.IsAllTutorialComplete() || settings.IsLastTutorialStepComplete())
+            );
     }
 }

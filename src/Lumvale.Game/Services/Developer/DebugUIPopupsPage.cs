@@ -20,8 +20,8 @@ public sealed class DebugUIPopupsPage : DebugUIPageBase
     private const uint TestAmount = 1000;
     private const double MiniCoinsChance = 0.3;
     private const double MiniCashChance = 0.6;
-    private const uint TestBags = 3;
-    private const uint TestBears = 2;
+    private const uint TestBags = 1;
+    private const uint TestBears = 1;
 
     public static readonly IReadOnlyList<DebugControl> Controls =
     [
@@ -70,22 +70,34 @@ public sealed class DebugUIPopupsPage : DebugUIPageBase
         var awards = configsModel?.GetConfigByType<MiniBingoConfig>(ConfigType.MINI_BINGO)?.awards;
         if (awards is null)
             return;
-        Raise(
-            ApplicationEvents.TAKE_MINI_BINGO_AWARDS,
-            (
-                MiniBingoGameResultType.WIN,
-                TestBags,
-                TestBears,
-                new List<uint>
+        Raise(ApplicationEvents.TAKE_MINI_BINGO_AWARDS, MiniBingoTestClaim(awards));
+    }
+
+    /// <summary>
+    /// A winning claim that a real card could give, so the server grants it and the awards popup opens:
+    /// one bag, one bear and each configured extra award once (an unset one is id 0, never offered).
+    /// </summary>
+    public static (
+        MiniBingoGameResultType result,
+        uint bags,
+        uint bears,
+        List<uint> extras,
+        bool replay
+    ) MiniBingoTestClaim(MiniBingoAwardsConfigItem awards) =>
+        (
+            MiniBingoGameResultType.WIN,
+            TestBags,
+            TestBears,
+            [
+                .. new[]
                 {
                     awards.cashAwardID,
                     awards.blueTicketAwardID,
                     awards.collectionAwardID,
-                },
-                false
-            )
+                }.Where(id => id != 0),
+            ],
+            false
         );
-    }
 
     /// <summary>The test award of the congratulation popups, from the field's comma-separated ids.</summary>
     public static AwardVO BuildTestAward(string input, bool mini)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
@@ -28,6 +29,12 @@ public sealed class InGameDebugConsole : Behaviour
     private string _shown = "";
 
     public bool IsFolded => _body is not null && !_body.ActiveSelf;
+
+    /// <summary>The screen rectangle of the console's open log, if a console shows one.</summary>
+    public static Rect? OpenLog() =>
+        Node.FindObjectOfType<InGameDebugConsole>() is { _body: { ActiveInHierarchy: true } body }
+            ? RectTransformUtility.ScreenRect(body.Rect())
+            : null;
 
     private static readonly Dictionary<string, (string description, Action run)> Commands = [];
 
