@@ -13,6 +13,7 @@ public sealed class ServeFoodTests : IDisposable
     private const uint StarTool = 5;
     private const long ServedAt = 5000;
     private readonly UserModel _user = new();
+    private readonly GeneralPetModel _pets = new();
     private readonly ServeContext _context;
 
     public ServeFoodTests()
@@ -38,7 +39,7 @@ public sealed class ServeFoodTests : IDisposable
                 },
             ]
         );
-        _context = new ServeContext(_user);
+        _context = new ServeContext(_user, _pets);
         _context.Start();
     }
 
@@ -109,6 +110,32 @@ public sealed class ServeFoodTests : IDisposable
         Engine.Scenes.Node.DestroyImmediate(canvas.Node);
     }
 
+    [Theory]
+    [InlineData(ResponseType.ERROR, false, true)]
+    [InlineData(ResponseType.ERROR, true, false)]
+    [InlineData(ResponseType.SUCCESS, false, false)]
+    public void A_refused_serve_lets_the_pet_the_menu_stopped_walk_on(
+        ResponseType answer,
+        bool asleep,
+        bool walksOn
+    )
+    {
+        var pet = new PetModel(new Game.Player.Placements.RepositoryVO { i = 12 }, 7, false);
+        pet.petSleepData.isSleepNow = asleep;
+        _pets.SavePetDataToPool(pet, false);
+        _pets.SetPetAsActive(12);
+        var unpaused = _context.Dispatcher.Heard<(uint, uint, Game.AI.PetStopAIReason)>(
+            Game.Pets.Context.PetCrossContextEvents.UNPAUSE_PET
+        );
+        Server.answer = answer;
+        var meal = new MealUIData();
+        meal.InjectServeData(new MealDataItem(new MealConfigItem { id = 4, duration = 900 }), Bowl);
+
+        _context.Dispatcher.Dispatch(FoodEvents.SERVE_FOOD, meal);
+
+        Assert.Equal(walksOn ? [(12u, 7u, Game.AI.PetStopAIReason.FOOD)] : [], unpaused);
+    }
+
     [Fact]
     public void A_bowl_meal_served_over_a_bowl_meal_keeps_the_bowls_clock_on_the_new_meal()
     {
@@ -153,12 +180,12 @@ public sealed class ServeFoodTests : IDisposable
         }
     }
 
-    private sealed class ServeContext(UserModel user) : Context(null, true)
+    private sealed class ServeContext(UserModel user, GeneralPetModel pets) : Context(null, true)
     {
         protected override void MapBindings()
         {
             InjectionBinder.Bind<UserModel>().ToValue(user);
-            InjectionBinder.Bind<GeneralPetModel>().ToValue(new GeneralPetModel());
+            InjectionBinder.Bind<GeneralPetModel>().ToValue(pets);
             CommandBinder.Bind(ServiceEvents.SERVICE_REQUEST).To<Server>();
             CommandBinder.Bind(FoodEvents.SERVE_FOOD).To<ServeFoodCommand>();
         }

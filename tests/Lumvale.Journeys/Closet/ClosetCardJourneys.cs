@@ -269,7 +269,16 @@ public sealed class ClosetCardJourneys
                 var place = game.Find(ClosetScene.ContextObjectName)
                     .GetComponentsInChildren<ClosetAssetPackView>()
                     .Single(p => p.assetPack?.cmsId == MintShirt);
-                Assert.True(place.currentTopInstance?.hasView, "the place shows no shirt");
+                Assert.True(
+                    place.currentTopInstance?.viewContainer
+                        is Lumvale.Game.AssetViews.Containers.ClothesViewContainer
+                        {
+                            isCreateView: true,
+                        } shown
+                        && shown.GetSceneObject().Parent == place.Node
+                        && shown.GetSceneObject().ActiveInHierarchy,
+                    "the place shows no shirt"
+                );
                 Assert.Equal("x2", place.counterText);
                 Assert.True(place.isCounterShown);
                 game.Wait(1);

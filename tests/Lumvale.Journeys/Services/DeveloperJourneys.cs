@@ -108,4 +108,28 @@ public sealed class DeveloperJourneys
                 );
             }
         );
+
+    [Fact]
+    public void Staff_open_the_bingo_awards_popup_from_the_popups_page() =>
+        Play.As(
+            Accounts.NewGuest,
+            "services-developer-bingo",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(g => g.Backend.SetRole(ApplicationInfo.userID, 3));
+                game.WaitForHome();
+                var certificates = MiniGames.BingoJourneys.Certificates();
+                game.Click("DebugToggleButton");
+                game.WaitUntil(() => game.Exists("DebugPanel"), 2, "the panel");
+                game.Click("POPUPSTabButton");
+                game.Wait(0.3);
+                game.Click("BingoAwardButton");
+                // The server grants the claim only when a card could hold it; refused, no popup opens.
+                game.WaitForServer(() => game.Exists("CollectButton"), "the awards popup");
+                Assert.Equal(certificates - 1, MiniGames.BingoJourneys.Certificates());
+                game.Click("DebugToggleButton");
+                game.Wait(2);
+                game.Screenshot("developer-bingo-awards");
+            }
+        );
 }

@@ -57,6 +57,12 @@ public sealed class ServeFoodCommand : Command
             // brings no table, so it gives the interface back as the table's removal would.
             if (Talk.AIConversationModel.conversationState != Talk.AIConversationState.ACTIVE)
                 UI.CanvasBlockerComponent.instance?.UnBlockCanvases();
+            // The menu left the pet standing for its table; with no table coming it walks on again.
+            if (generalPetModel.currentActivePetData is { petSleepData.isSleepNow: false } pet)
+                dispatcher.Dispatch(
+                    Pets.Context.PetCrossContextEvents.UNPAUSE_PET,
+                    ((uint)pet.placementID, pet.userID, AI.PetStopAIReason.FOOD)
+                );
             Release();
             return;
         }
