@@ -30,6 +30,8 @@ public sealed class CharadesLevelUpTests : IDisposable
             ConfigType.AWARDS,
             new AwardsConfig([new AwardVO { id = LevelAward, coins = 12 }])
         );
+        // The popup asks the root context for the award manager; a root an earlier test left would answer.
+        Lumvale.Ioc.Context.FirstContext?.OnRemove();
         using var stage = new PopupStage();
         var user = new UserModel();
         user.UpdateCashCoinsAndExp(new UserDataShortResponse { coins = 5 });

@@ -27,6 +27,7 @@ public sealed class AIConversationCommandTests : IDisposable
     private readonly List<(Enum Key, object? Data)> _raised;
     private readonly ResourceData _free;
     private readonly ResourceData _paid;
+    private readonly IEventDispatcher? _dispatcherBefore;
 
     private sealed class Clock : IResourceClock
     {
@@ -65,6 +66,9 @@ public sealed class AIConversationCommandTests : IDisposable
         _model.Initialize("s1", 2);
         _context = new TalkTestContext(_model, _user);
         _context.Start();
+        // The settings popup goes out on the application's dispatcher; an earlier test's would swallow it.
+        _dispatcherBefore = ApplicationModel.applicationDispatcher;
+        ApplicationModel.applicationDispatcher = _context.Dispatcher;
         _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
         _raised = _context.Dispatcher.HeardEach([
             .. Enum.GetValues<AIConversationViewEvents>(),
@@ -76,6 +80,7 @@ public sealed class AIConversationCommandTests : IDisposable
 
     public void Dispose()
     {
+        ApplicationModel.applicationDispatcher = _dispatcherBefore;
         _context.OnRemove();
         if (CoroutineUtil.HasInstance)
             Node.DestroyImmediate(CoroutineUtil.instance.Node);
