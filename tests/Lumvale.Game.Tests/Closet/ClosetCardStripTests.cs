@@ -476,6 +476,28 @@ public sealed class ClosetCardStripTests : IDisposable
     }
 
     [Fact]
+    public void On_a_phone_the_strip_keeps_under_the_finger_that_drags_it()
+    {
+        _screen.Dispose();
+        _screen = new UiScreen(Engine.Platform.DeviceProfile.Find("phone"));
+        var strip = Panel(Closets(12, 11)).scroller!;
+        var scale = Canvas.FindCanvas(strip.Node)!.RootCanvas.ScaleFactor;
+        // Interface units are larger than the screen's pixels here.
+        Assert.True(scale > 1.1f, "scale " + scale);
+        var start = strip.Node.Rect().AnchoredPosition.X;
+
+        _pointer = new Vector2(1800, 100);
+        _held = true;
+        strip.OnBeginDragHandler();
+        _pointer = new Vector2(1500, 100);
+        _screen.Frames(40);
+
+        var moved = (start - strip.Node.Rect().AnchoredPosition.X) * scale;
+        Assert.Equal(300, moved, 1);
+        _held = false;
+    }
+
+    [Fact]
     public void A_bought_closet_takes_the_buy_card_and_the_strip_glides_to_the_next_offer()
     {
         var store = ApplicationInfo.gameStore;
