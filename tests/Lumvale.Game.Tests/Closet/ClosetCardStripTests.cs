@@ -380,6 +380,32 @@ public sealed class ClosetCardStripTests : IDisposable
         Assert.Equal([33, 35, 34, 36, 37], model.closets.Select(c => (int)c.placementID));
     }
 
+    // The closet screen's canvas keeps the whole reference screen in view: on a tablet its width, not
+    // its height, sets the scale.
+    [Fact]
+    public void On_a_tablet_a_carried_card_keeps_under_the_finger()
+    {
+        _screen.Dispose();
+        _screen = new UiScreen(Engine.Platform.DeviceProfile.Find("tablet"));
+        _screen.Canvas.Node.GetComponent<CanvasScaler>()!.ScreenMatchMode = ScreenMatchMode.Expand;
+        Panel(Closets(5, 4));
+        var second = Card(1);
+        var scale = Canvas.FindCanvas(second.Node)!.RootCanvas.ScaleFactor;
+        var data = new Engine.Input.PointerEventData(null);
+
+        _pointer = new Vector2(800, 100);
+        _held = true;
+        second.OnBeginDrag(data);
+        _screen.Frames(1);
+        var start = second.rectTransform.AnchoredPosition.X;
+        _pointer = new Vector2(800 + 80, 100);
+        _screen.Frames(1);
+
+        Assert.Equal(80, (second.rectTransform.AnchoredPosition.X - start) * scale, 1);
+        _held = false;
+        second.OnPointerUp(data);
+    }
+
     [Fact]
     public void The_main_closets_card_cannot_be_carried()
     {
