@@ -286,11 +286,33 @@ public sealed partial class StoragePanelScreens
         Assert.Equal(Math.Max(0, expected[^1] - 1 - page), strip.currentLeftItemIndex);
 
         // Only owned tabs whose name holds the text, in any case; the buy tab's name does not hold it.
+        // The strip starts again at its first tab, and its buttons go no further than the tabs shown.
+        strip._scrollRightButton.OnClick.Invoke();
+        _screen.Wait(0.4);
+        Assert.True(strip.currentLeftItemIndex > 0);
         strip.FilterTabsByName("b", true);
         Assert.Equal(["B"], strip.tabs.Where(t => t.Node.ActiveSelf).Select(t => t.nameText));
         Assert.Equal(0, container.AnchoredPosition.X, 1);
+        Assert.Equal(0, strip.currentLeftItemIndex);
+        Assert.All(
+            new[]
+            {
+                strip._scrollLeftButton,
+                strip._scrollPageLeftButton,
+                strip._scrollRightButton,
+            },
+            b => Assert.False(b.Interactable)
+        );
+        strip._scrollPageRightButton.OnClick.Invoke();
+        _screen.Wait(0.4);
+        Assert.Equal(0, container.AnchoredPosition.X, 1);
         strip.FilterTabsByName("", true);
         Assert.All(strip.tabs, t => Assert.True(t.Node.ActiveSelf));
+        Assert.False(strip._scrollLeftButton.Interactable);
+        Assert.True(strip._scrollPageRightButton.Interactable);
+        strip._scrollRightButton.OnClick.Invoke();
+        _screen.Wait(0.4);
+        Assert.Equal(-ItemStep(strip), container.AnchoredPosition.X, 1);
 
         // A click leaves its trace for a crash report, then reaches the panel.
         var logged = new List<string>();
