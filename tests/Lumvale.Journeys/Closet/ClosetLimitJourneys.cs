@@ -58,8 +58,7 @@ public sealed class ClosetLimitJourneys
         );
 
     [Theory]
-    [InlineData("pc")]
-    [InlineData("phone")]
+    [EveryDevice]
     public void A_full_closet_takes_no_garment_off_the_pet_and_no_card_drop_and_the_pet_keeps_it(
         string device
     ) =>
