@@ -504,6 +504,33 @@ public sealed partial class StoragePanelScreens : IDisposable
     }
 
     [Fact]
+    public void A_pointer_over_an_icon_while_it_pops_in_leaves_it_hovered_at_its_end()
+    {
+        var before = Game.Player.Settings.UserSettingsInfo.graphicsQualityLevel;
+        Game.Player.Settings.UserSettingsInfo.graphicsQualityLevel = Game.Config
+            .Caching
+            .GraphicsQualityLevels
+            .HIGH;
+        try
+        {
+            var view = Open(DeviceProfile.Pc, [2103]);
+            _storage.GetSubStorageModel(3)!.AddAsset(Item(FlowerPot), true, true);
+            var icon = view.assetPageScroller!.icons.Single(i => i.currentPack!.cmsId == FlowerPot);
+
+            icon.SetSelected(true);
+            _screen!.Wait(0.5);
+            var hovered = icon.currentView!.Transform.LocalScale.X;
+            icon.SetSelected(false);
+
+            Assert.Equal(1.05f, hovered / icon.currentView.Transform.LocalScale.X, 3);
+        }
+        finally
+        {
+            Game.Player.Settings.UserSettingsInfo.graphicsQualityLevel = before;
+        }
+    }
+
+    [Fact]
     public void An_icon_hint_names_the_item_its_sender_when_wrapped_and_its_dye()
     {
         var view = Open(DeviceProfile.Pc, [2103, 2001, 2004]);
