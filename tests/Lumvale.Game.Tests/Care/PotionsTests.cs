@@ -276,6 +276,72 @@ public sealed class PotionsTests : IDisposable
         Assert.Equal(RequestActionType.SAVE_PET_DATA, Assert.Single(sent).action);
     }
 
+    public static TheoryData<string> Moves =>
+        ["playmate to pet", "pet to playmate", "swap", "one more of the same"];
+
+    // The server stores each save in turn and refuses one that makes the pets together carry more of a
+    // potion than the player owns; every save must pass and the last ones must leave the answer stored.
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void Potions_moved_between_pets_are_saved_in_an_order_the_server_takes_and_end_as_chosen(
+        string move
+    )
+    {
+        var (owned, before, after) = move switch
+        {
+            "playmate to pet" => (
+                new[] { (101u, 1) },
+                (Pet: new List<uint>(), Mate: new List<uint> { 101 }),
+                (Pet: new List<uint> { 101 }, Mate: new List<uint> { 0 })
+            ),
+            "pet to playmate" => ([(101u, 1)], ([101], []), ([0], [101])),
+            "swap" => ([(101u, 1), (102u, 1)], ([101], [102]), ([102], [101])),
+            _ => ([(101u, 2)], ([101], []), ([101, 101], [])),
+        };
+        var (user, pets) = World(
+            owned,
+            (MainPet, true, [.. before.Pet]),
+            (Playmate, false, [.. before.Mate])
+        );
+        var stored = new Dictionary<int, List<uint>>
+        {
+            [MainPet] = [.. before.Pet],
+            [Playmate] = [.. before.Mate],
+        };
+        var dispatcher = new EventDispatcher();
+        dispatcher.AddListener(
+            ServiceEvents.SERVICE_REQUEST,
+            e =>
+            {
+                var record = (PetDataSerializable)((RequestObject)e.Data!).data!;
+                var carried = record.data!.potionsData!.Where(id => id != 0).ToList();
+                var others = stored
+                    .Where(p => p.Key != record.placement_id)
+                    .SelectMany(p => p.Value);
+                foreach (var (id, count) in owned)
+                    Assert.True(
+                        carried.Concat(others).Count(p => p == id) <= count,
+                        $"the save of pet {record.placement_id} with {string.Join(",", carried)} is refused"
+                    );
+                stored[record.placement_id] = carried;
+            }
+        );
+
+        ShowPotionsManagementCommand.Apply(
+            [
+                new() { petID = MainPet, activePotions = [.. after.Pet] },
+                new() { petID = Playmate, activePotions = [.. after.Mate] },
+            ],
+            user,
+            pets,
+            dispatcher
+        );
+
+        Assert.Equal(after.Pet.Where(id => id != 0), stored[MainPet]);
+        Assert.Equal(after.Mate.Where(id => id != 0), stored[Playmate]);
+        Assert.Equal(after.Pet, pets.GetPetDataByID(MainPet, false)!.activePotions);
+    }
+
     [Fact]
     public void A_resource_list_from_the_server_keeps_the_potions_the_pets_carry_counted_as_used()
     {

@@ -380,6 +380,32 @@ public sealed class ClosetCardStripTests : IDisposable
         Assert.Equal([33, 35, 34, 36, 37], model.closets.Select(c => (int)c.placementID));
     }
 
+    // The closet screen's canvas keeps the whole reference screen in view: on a tablet its width, not
+    // its height, sets the scale.
+    [Fact]
+    public void On_a_tablet_a_carried_card_keeps_under_the_finger()
+    {
+        _screen.Dispose();
+        _screen = new UiScreen(Engine.Platform.DeviceProfile.Find("tablet"));
+        _screen.Canvas.Node.GetComponent<CanvasScaler>()!.ScreenMatchMode = ScreenMatchMode.Expand;
+        Panel(Closets(5, 4));
+        var second = Card(1);
+        var scale = Canvas.FindCanvas(second.Node)!.RootCanvas.ScaleFactor;
+        var data = new Engine.Input.PointerEventData(null);
+
+        _pointer = new Vector2(800, 100);
+        _held = true;
+        second.OnBeginDrag(data);
+        _screen.Frames(1);
+        var start = second.rectTransform.AnchoredPosition.X;
+        _pointer = new Vector2(800 + 80, 100);
+        _screen.Frames(1);
+
+        Assert.Equal(80, (second.rectTransform.AnchoredPosition.X - start) * scale, 1);
+        _held = false;
+        second.OnPointerUp(data);
+    }
+
     [Fact]
     public void The_main_closets_card_cannot_be_carried()
     {
@@ -473,6 +499,28 @@ public sealed class ClosetCardStripTests : IDisposable
 
         Assert.Null(helper.movingCard);
         Assert.Empty(_raised);
+    }
+
+    [Fact]
+    public void On_a_phone_the_strip_keeps_under_the_finger_that_drags_it()
+    {
+        _screen.Dispose();
+        _screen = new UiScreen(Engine.Platform.DeviceProfile.Find("phone"));
+        var strip = Panel(Closets(12, 11)).scroller!;
+        var scale = Canvas.FindCanvas(strip.Node)!.RootCanvas.ScaleFactor;
+        // Interface units are larger than the screen's pixels here.
+        Assert.True(scale > 1.1f, "scale " + scale);
+        var start = strip.Node.Rect().AnchoredPosition.X;
+
+        _pointer = new Vector2(1800, 100);
+        _held = true;
+        strip.OnBeginDragHandler();
+        _pointer = new Vector2(1500, 100);
+        _screen.Frames(40);
+
+        var moved = (start - strip.Node.Rect().AnchoredPosition.X) * scale;
+        Assert.Equal(300, moved, 1);
+        _held = false;
     }
 
     [Fact]

@@ -61,6 +61,30 @@ public sealed class BubbleShooterTests
         Assert.Equal(bend, path[5].Y, 3);
     }
 
+    [Theory]
+    // A close tap is lengthened to five units, yet the shot still flies the flat arc its tap asked for.
+    [InlineData(1, 0.3)]
+    [InlineData(8, 1.5)]
+    public void A_flying_shot_rises_as_far_as_its_tapped_distance_asks(float distance, float rise)
+    {
+        using var stage = new AIStage(5);
+        var shot = new Node("Shot").AddComponent<BubbleProjectile>();
+        var start = new Vector3(-8, 4.5f, 0);
+        shot.Initialize(
+            start,
+            start + new Vector3(distance, 0, 0),
+            BubbleProjectile.MovementType.Bezier
+        );
+        var highest = start.Y;
+        for (var i = 0; i < 240 && shot.state == BubbleProjectile.ProjectileState.Flying; i++)
+        {
+            stage.Frames();
+            shot.Tick();
+            highest = MathF.Max(highest, shot.Position.Y);
+        }
+        Assert.InRange(highest - start.Y, rise - 0.05f, rise + 0.05f);
+    }
+
     [Fact]
     public void A_tap_on_the_gun_itself_sends_the_shot_straight_up()
     {

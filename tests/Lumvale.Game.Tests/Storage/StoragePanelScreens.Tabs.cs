@@ -286,11 +286,33 @@ public sealed partial class StoragePanelScreens
         Assert.Equal(Math.Max(0, expected[^1] - 1 - page), strip.currentLeftItemIndex);
 
         // Only owned tabs whose name holds the text, in any case; the buy tab's name does not hold it.
+        // The strip starts again at its first tab, and its buttons go no further than the tabs shown.
+        strip._scrollRightButton.OnClick.Invoke();
+        _screen.Wait(0.4);
+        Assert.True(strip.currentLeftItemIndex > 0);
         strip.FilterTabsByName("b", true);
         Assert.Equal(["B"], strip.tabs.Where(t => t.Node.ActiveSelf).Select(t => t.nameText));
         Assert.Equal(0, container.AnchoredPosition.X, 1);
+        Assert.Equal(0, strip.currentLeftItemIndex);
+        Assert.All(
+            new[]
+            {
+                strip._scrollLeftButton,
+                strip._scrollPageLeftButton,
+                strip._scrollRightButton,
+            },
+            b => Assert.False(b.Interactable)
+        );
+        strip._scrollPageRightButton.OnClick.Invoke();
+        _screen.Wait(0.4);
+        Assert.Equal(0, container.AnchoredPosition.X, 1);
         strip.FilterTabsByName("", true);
         Assert.All(strip.tabs, t => Assert.True(t.Node.ActiveSelf));
+        Assert.False(strip._scrollLeftButton.Interactable);
+        Assert.True(strip._scrollPageRightButton.Interactable);
+        strip._scrollRightButton.OnClick.Invoke();
+        _screen.Wait(0.4);
+        Assert.Equal(-ItemStep(strip), container.AnchoredPosition.X, 1);
 
         // A click leaves its trace for a crash report, then reaches the panel.
         var logged = new List<string>();
@@ -312,6 +334,30 @@ public sealed partial class StoragePanelScreens
             logged,
             m => m.Contains("AddBreadcrumb") && m.EndsWith("Open Storage ID 4")
         );
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void A_panel_opened_again_while_it_slides_out_shows_each_tab_once(string device)
+    {
+        var view = OpenTabs(DeviceProfile.Find(device)!, 3);
+        var before = view.tabControl!.tabs.Count;
+        var container = view.tabControl._tabsContainer!;
+
+        view.SetVisible(false, true);
+        _screen!.Wait(0.05);
+        view.SetVisible(true, true);
+        _screen.Wait(1.5);
+
+        Assert.Equal(before, view.tabControl.tabs.Count);
+        Assert.Equal(
+            before,
+            container.Node.Children.Count(c =>
+                c.ActiveSelf && c.GetComponent<StorageTabUI>() is not null
+            )
+        );
+        Assert.True(view.Node.ActiveSelf);
     }
 
     private static float ItemStep(StorageTabControlUIView strip) =>

@@ -205,6 +205,7 @@ public sealed partial class StoragePanelScreens : IDisposable
 
     [Theory]
     [InlineData("pc", true)]
+    [InlineData("tablet", true)]
     [InlineData("phone", true)]
     [InlineData("pc", false)]
     public void A_customizable_item_tries_its_choices_on_the_storage_preview_and_only_a_save_keeps_them(
@@ -496,6 +497,33 @@ public sealed partial class StoragePanelScreens : IDisposable
             _screen!.Wait(0.5);
 
             Assert.Equal(firstShare, first / icon.currentView.Transform.LocalScale.X, 3);
+        }
+        finally
+        {
+            Game.Player.Settings.UserSettingsInfo.graphicsQualityLevel = before;
+        }
+    }
+
+    [Fact]
+    public void A_pointer_over_an_icon_while_it_pops_in_leaves_it_hovered_at_its_end()
+    {
+        var before = Game.Player.Settings.UserSettingsInfo.graphicsQualityLevel;
+        Game.Player.Settings.UserSettingsInfo.graphicsQualityLevel = Game.Config
+            .Caching
+            .GraphicsQualityLevels
+            .HIGH;
+        try
+        {
+            var view = Open(DeviceProfile.Pc, [2103]);
+            _storage.GetSubStorageModel(3)!.AddAsset(Item(FlowerPot), true, true);
+            var icon = view.assetPageScroller!.icons.Single(i => i.currentPack!.cmsId == FlowerPot);
+
+            icon.SetSelected(true);
+            _screen!.Wait(0.5);
+            var hovered = icon.currentView!.Transform.LocalScale.X;
+            icon.SetSelected(false);
+
+            Assert.Equal(1.05f, hovered / icon.currentView.Transform.LocalScale.X, 3);
         }
         finally
         {

@@ -4,17 +4,20 @@ using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Config;
 using Lumvale.Game.Player;
 using Lumvale.Game.Stylist;
+using Lumvale.Game.Tests.App;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.Stylist;
 
 /// <summary>The random look when the configuration cannot give one.</summary>
-public sealed class RandomLookTests : IDisposable
+// The teardown touches the clock of the running loop (a snapshot an earlier test left in progress), so
+// the tests bring their own.
+public sealed class RandomLookTests : EngineFixture
 {
     private readonly GeneralStylistModel? _previousStylist = GeneralStylistModel.instance;
     private readonly ApplicationConfigsModel? _previousConfigs = ApplicationConfigsModel.instance;
 
-    public void Dispose()
+    public override void Dispose()
     {
         RandomizePetBodyPartsCommand.ResetCache();
         AssetManager.ResetForTests();
@@ -24,6 +27,7 @@ public sealed class RandomLookTests : IDisposable
         typeof(ApplicationConfigsModel)
             .GetProperty(nameof(ApplicationConfigsModel.instance))!
             .SetValue(null, _previousConfigs);
+        base.Dispose();
     }
 
     [Fact]

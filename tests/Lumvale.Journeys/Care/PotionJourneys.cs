@@ -176,6 +176,77 @@ public sealed class PotionJourneys
             device
         );
 
+    [Fact]
+    public void The_one_potion_moved_from_the_playmate_to_the_pet_stays_on_the_pet_after_a_restart() =>
+        Play.As(
+            Accounts.NewGuest,
+            "care-potion-moved",
+            static game =>
+            {
+                var player = 0;
+                game.RestartAsReturningPlayer(
+                    g =>
+                    {
+                        player = ApplicationInfo.userID;
+                        g.Backend.SetResource(player, SparklePotion, 1);
+                    },
+                    tutorialDone: true
+                );
+                game.WaitForRoomItem(2103);
+                game.Wait(2);
+                Home.RoomsPopupJourneys.MakePlaymateAndClose(game, Bedroom);
+                game.WaitForServer(
+                    () => Resource()?.GetUserCount() == 1,
+                    "the potion in the game",
+                    30
+                );
+
+                // The playmate gets it first.
+                OpenPotions(game);
+                var popup = Popup()!;
+                game.Click(popup._changePetButton!.Node);
+                game.WaitUntil(
+                    () => popup.availabledViews[0].hasPreview,
+                    10,
+                    "the potion's picture"
+                );
+                game.Click(popup.availabledViews[0]._addButton!.Node);
+                game.WaitUntil(() => popup.activeViews[0].hasPreview, 10, "the playmate's potion");
+                game.Click("SaveButton");
+                game.WaitUntil(() => Popup() is null, 10, "the popup to close");
+                game.Wait(1);
+
+                // Then it goes over to the pet: the pet is saved before the playmate lets it go.
+                OpenPotions(game);
+                popup = Popup()!;
+                game.Click(popup._changePetButton!.Node);
+                game.WaitUntil(() => popup.activeViews[0].hasPreview, 10, "the playmate's potion");
+                game.Click(popup.activeViews[0]._removeButton!.Node);
+                game.WaitUntil(() => popup.activeViews[0].potion is null, 10, "the emptied slot");
+                game.Click(popup._changePetButton.Node);
+                game.WaitUntil(
+                    () => popup.availabledViews[0].hasPreview,
+                    10,
+                    "the potion's picture"
+                );
+                game.Click(popup.availabledViews[0]._addButton!.Node);
+                game.WaitUntil(() => popup.activeViews[0].hasPreview, 10, "the pet's potion");
+                game.Screenshot("care-potion-moved-to-pet");
+                game.Click("SaveButton");
+                game.WaitUntil(() => Popup() is null, 10, "the popup to close");
+
+                game.Restart();
+                game.WaitForServer(
+                    () => GeneralPetModel.instance?.GetPlaymatePetData(false) is not null,
+                    "the playmate after a restart"
+                );
+                var pets = GeneralPetModel.instance!;
+                Assert.Equal([SparklePotion], pets.GetMainPetData()!.activePotions);
+                Assert.DoesNotContain(SparklePotion, pets.GetPlaymatePetData(false)!.activePotions);
+                Assert.Equal(0, Resource()!.GetUserCount());
+            }
+        );
+
     private static ResourceData? Resource() =>
         UserModel.instance?.resources.GetResourceData(SparklePotion);
 

@@ -184,6 +184,15 @@ public sealed class JourneyBackend : IDisposable
             ("$p", placementId)
         );
 
+    /// <summary>Takes a bought body part out of the account's stylist placement on the server; the number taken.</summary>
+    public int RemoveBoughtBodyPart(long accountId, uint catalogueId) =>
+        Execute(
+            "DELETE FROM item_instances WHERE account_id = $a AND cms_id = $c AND placement_id IN "
+                + "(SELECT id FROM item_placements WHERE account_id = $a AND kind = 256)",
+            ("$a", accountId),
+            ("$c", catalogueId)
+        );
+
     /// <summary>Makes the account a neighbour of that many more villagers, as accepted requests would.</summary>
     public void BefriendVillagers(long accountId, int count) =>
         Execute(

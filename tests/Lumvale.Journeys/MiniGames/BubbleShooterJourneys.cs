@@ -81,6 +81,7 @@ public class BubbleShooterJourneys
         }
         var goals = ui.goalsCount;
         var popped = false;
+        var flown = false;
         while (ui.Node.ActiveInHierarchy)
         {
             var bubble = NextGoalBubble(game, controller);
@@ -95,6 +96,17 @@ public class BubbleShooterJourneys
             if (!ui.Node.ActiveInHierarchy)
                 break;
             Assert.Equal(left - 1, ui.currentShots);
+            if (!flown)
+            {
+                // The first shot seen on its way, between the gun and the bubbles.
+                flown = true;
+                game.Frames(12);
+                Assert.Contains(
+                    stage.activeProjectiles,
+                    p => p.state == BubbleProjectile.ProjectileState.Flying
+                );
+                game.Screenshot(shot + "-flight");
+            }
             game.WaitUntil(
                 () =>
                     !ui.Node.ActiveInHierarchy

@@ -66,18 +66,55 @@ public sealed class ShowPotionsManagementCommand : Command
         if (answer is not { Count: > 0 })
             return;
         user.resources.ResetUsedPotionsOnPets();
+        var changed = new List<(PetModel Pet, List<uint> Kept, bool Loses, bool Gains)>();
         foreach (var entry in answer)
         {
             if (pets.GetPetDataByID(entry.petID, false) is not { } pet)
                 continue;
+            var kept = Kept(pet.activePotions, entry.activePotions);
+            var loses = kept.Count < pet.activePotions.Count(id => id != 0);
+            var gains = kept.Count < entry.activePotions.Count(id => id != 0);
             pet.SetupNewPotions(entry.activePotions);
             user.resources.UsePotionResourcesFromPet(entry.activePotions);
-            dispatcher.Dispatch(
-                ServiceEvents.SERVICE_REQUEST,
-                new RequestObject(RequestActionType.SAVE_PET_DATA, pet.GetSerializable())
-            );
+            changed.Add((pet, kept, loses, gains));
+        }
+        // The server takes the saves one by one and lets the pets together carry no more of a potion
+        // than the player owns: a potion moving from one pet to another must leave the first before the
+        // second gets it, or the second's save is refused and neither pet keeps it.
+        foreach (var (pet, kept, loses, gains) in changed)
+        {
+            if (!loses)
+                continue;
+            var record = pet.GetSerializable();
+            if (gains)
+                record.data!.potionsData = kept;
+            Save(dispatcher, record);
+        }
+        foreach (var (pet, _, loses, gains) in changed)
+        {
+            if (!loses || gains)
+                Save(dispatcher, pet.GetSerializable());
         }
     }
+
+    // The potions the pet had and keeps: each as often as both lists hold it.
+    private static List<uint> Kept(List<uint> before, List<uint> after)
+    {
+        var left = after.Where(id => id != 0).ToList();
+        var kept = new List<uint>();
+        foreach (var id in before)
+        {
+            if (id != 0 && left.Remove(id))
+                kept.Add(id);
+        }
+        return kept;
+    }
+
+    private static void Save(IEventDispatcher dispatcher, PetDataSerializable record) =>
+        dispatcher.Dispatch(
+            ServiceEvents.SERVICE_REQUEST,
+            new RequestObject(RequestActionType.SAVE_PET_DATA, record)
+        );
 
     /// <summary>The used counts follow the pets' own potions again.</summary>
     public static void Recount(UserModel user, GeneralPetModel pets) =>

@@ -145,7 +145,7 @@ public sealed partial class ClosetScrollerComponent
             if (_isDragNow)
                 _targetPositionAssetaContainer =
                     _startDragPositionAssetaContainer
-                    - (_startDragPosition.X - pointerPositionSource().X);
+                    - (_startDragPosition.X - pointerPositionSource().X) / PixelsPerUnit();
             if (_isAutoScroll)
             {
                 if (
@@ -204,6 +204,11 @@ public sealed partial class ClosetScrollerComponent
             container.AnchoredPosition = new Vector2(next, container.AnchoredPosition.Y);
         CalculateStartIndex();
     }
+
+    // The pointer moves in screen pixels, the strip in interface units: a strip dragged by the pixel
+    // ran ahead of the finger wherever the interface is scaled up.
+    private float PixelsPerUnit() =>
+        Canvas.FindCanvas(Node)?.RootCanvas.ScaleFactor is > 0 and var scale ? scale : 1;
 
     private float ClampTarget(float x) => Math.Clamp(x, Math.Min(_minLeftPositionScroller, 0), 0);
 }

@@ -99,7 +99,6 @@ public sealed class ClosetScrollerMovingHelper : Behaviour
     private IEnumerator MoveCard(IClosetCardView card)
     {
         var rect = card.rectTransform;
-        var scaler = _canvas?.Node.GetComponent<CanvasScaler>();
         var previous = ClosetScrollerComponent.pointerPositionSource();
         var viewport = _scroller?.Node.Parent?.GetComponent<RectTransform>()?.Rect.Width ?? 0;
         var leftEdge = _halfCardWidth;
@@ -113,8 +112,13 @@ public sealed class ClosetScrollerMovingHelper : Behaviour
                 && (pointer.X != previous.X || _scroller?.isAutoScroll == true)
             )
             {
-                var perUnit =
-                    Screen.Height / Math.Max(1, scaler?.ReferenceResolution.Y ?? Screen.Height);
+                // The canvas's own scale: the screen's height alone gave a card that lagged the
+                // finger on screens whose width sets the scale, as on tablets.
+                var perUnit = Canvas.FindCanvas(rect.Node)?.RootCanvas.ScaleFactor
+                    is > 0
+                        and var scale
+                    ? scale
+                    : 1;
                 rect.AnchoredPosition -= new Vector2((previous.X - pointer.X) / perUnit, 0);
             }
             previous = pointer;

@@ -324,8 +324,10 @@ public partial class AssetStorageIcon
                 1
             );
         }
-        else if (_currentView is { } view && _showTween is not { IsActive: true })
+        else if (_currentView is { } view)
         {
+            // A pop-in would end at the size it started for, hovered or not.
+            _showTween?.Kill();
             var s = value ? _currentScaleTarget * SelectedScale : _currentScaleTarget;
             view.Transform.LocalScale = new Vector3(s, s, 1);
         }

@@ -10,6 +10,7 @@ namespace Lumvale.Game.Storage;
 public sealed class StorageAssetPageScroller : BaseStorageAssetPageScroller
 {
     private const float FoundMarkDelay = 0.6f;
+    private static readonly Vector2 CardFrame = new(10, 14);
 
     public Button? scrollNextButton { get; set; }
     public Button? scrollPrevButton { get; set; }
@@ -48,8 +49,9 @@ public sealed class StorageAssetPageScroller : BaseStorageAssetPageScroller
             );
             return;
         }
+        // Inside the card's border and lip: pictures fitted to the whole cell covered its frame.
         if (_assetIconsParent?.Node.GetComponent<GridLayoutGroup>() is { } grid)
-            itemContainerSize = grid.CellSize - new Vector2(2, 6);
+            itemContainerSize = grid.CellSize - CardFrame;
         ListenToAspectChanges();
         CoroutineUtil.StartCor(CheckFitByAspectAfterTimeout());
         AttachButtons();

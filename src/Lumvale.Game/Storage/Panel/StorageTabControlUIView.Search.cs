@@ -128,8 +128,12 @@ public partial class StorageTabControlUIView
                 listed.Add(tab);
             }
         }
+        // The strip starts again at its first tab, and scrolls only as far as the tabs it shows.
+        _currentLeftItemIndex = 0;
+        _maxItemIndex = Math.Max(0, _createdTabs.Count(t => t.Node.ActiveSelf) - 1);
         UpdateTabContainerBounds();
         _assetsContainer?.UpdateAfterFilterTabs(listed, filter, !_isFilterNow);
         ResetTabsConatainer();
+        UpdateScrollButtonsViewState();
     }
 }

@@ -7,6 +7,7 @@ using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Context;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Services.Tracking;
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Stylist;
@@ -18,6 +19,9 @@ namespace Lumvale.Game.Stylist;
 public sealed class SaveNewAppearanceForPetsCommand : Pets.Context.BasePetExtensionsCommand
 {
     private const float ColorEpsilon = 9.9999994e-11f;
+
+    /// <summary>Said when the server keeps the pet's old body parts: the reload then shows them again.</summary>
+    public const string NotSavedKey = "STYLIST_BODY_PARTS_NOT_SAVED";
 
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
@@ -131,7 +135,17 @@ public sealed class SaveNewAppearanceForPetsCommand : Pets.Context.BasePetExtens
     private void SavePetBodyPartsSuccessHandler(ResponseObject response)
     {
         if (response.responseType == ResponseType.ERROR)
+        {
             LumvaleLog.Error("SavePetBodyPartsSuccessHandler ERROR: " + response.GetErrorMessage());
+            // The player left with a new look and would otherwise find the old one at home unexplained.
+            dispatcher.Dispatch(
+                ApplicationEvents.SHOW_POPUP,
+                new PopupEventData(PopupContentTypes.OOPS_POPUP, PopupQueueType.Popup)
+                {
+                    data = LocalizationUtil.GetStringByKey(NotSavedKey),
+                }
+            );
+        }
         Pets.HeadIcons.UIPetHeadIconUtility.instance?.ForceUploadMyPetAvatar();
         if (IsRetained)
             Release();

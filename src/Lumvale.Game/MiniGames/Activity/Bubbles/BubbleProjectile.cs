@@ -69,6 +69,8 @@ public sealed class BubbleProjectile : Behaviour
         KillTween();
         var d = Vector3.Distance(start, target);
         var direction = d <= 0.001f ? Vector3.UnitY : (target - start) / d;
+        // The arc is shaped by the tapped point, so the path gets it as tapped and lengthens it itself.
+        var tapped = target;
         if (d < MIN_TARGET_DISTANCE)
             target = start + direction * MIN_TARGET_DISTANCE;
         Transform.Position = start;
@@ -87,7 +89,7 @@ public sealed class BubbleProjectile : Behaviour
                 .OnKill(() => _pathTween = null);
         else
             _pathTween = Transform
-                .TweenPath(ArcPath(start, target, h), length / SPEED_DEFAULT, PathType.CatmullRom)
+                .TweenPath(ArcPath(start, tapped, h), length / SPEED_DEFAULT, PathType.CatmullRom)
                 .SetSpeedBased(SPEED_DEFAULT)
                 .SetEase(Ease.Linear)
                 .OnComplete(OnPathEnd)
