@@ -211,6 +211,48 @@ public sealed class BubbleShooterTests
     }
 
     [Fact]
+    public void A_shot_through_a_crowd_of_bubbles_pops_the_first_it_meets_and_splashes_there()
+    {
+        using var stage = new AIStage(6);
+        var linker = new Node("Main").AddComponent<ActivitySpritesLinker>();
+        linker._sprites = new Sprite?[4];
+        var bubbles = new Node("Bubbles").AddComponent<BubbleGameComponent>();
+        var popped = new List<BubbleItem>();
+        var spawn = new Vector3(3, -1, 0);
+        bubbles.Initialize(
+            popped.Add,
+            null,
+            new SelectableNeighborsActivityConfigItem { goalsCount = 3 },
+            1,
+            new Node("BubblePrefab"),
+            linker,
+            () => spawn,
+            () => spawn + new Vector3(-4, 3, 0)
+        );
+        stage.Seconds(2.7f);
+        Assert.Equal(2, bubbles.activeItemsCount);
+        var shooter = new Node("MainGame").AddComponent<BubbleMainGameComponent>();
+        shooter.Initialize(null, null, 3, bubbles, ProjectileTemplate(), null, null);
+        var screen = stage.Camera.WorldToScreen(shooter.GunPosition() + new Vector3(6, 0, 0));
+        shooter.ShootAt(new Vector2(screen.X, screen.Y));
+        var shot = Assert.Single(shooter.activeProjectiles);
+
+        // Both bubbles, held still, sit on the shot wherever it goes: only the first one it meets pops.
+        foreach (var bubble in bubbles.activeItems)
+            bubble.Enabled = false;
+        for (var i = 0; i < 30; i++)
+        {
+            foreach (var bubble in bubbles.activeItems)
+                bubble.Transform.Position = shot.Position;
+            stage.Frames();
+        }
+        Assert.Single(popped);
+        Assert.Equal(1, bubbles.activeItemsCount);
+        Assert.NotEqual(BubbleProjectile.ProjectileState.Flying, shot.state);
+        Assert.Empty(shooter.activeProjectiles);
+    }
+
+    [Fact]
     public void A_sleeping_pet_keeps_the_game_from_starting_with_the_sleep_notice()
     {
         using var stage = new AIStage(4);
