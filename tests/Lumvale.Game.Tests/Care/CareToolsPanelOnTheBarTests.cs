@@ -96,9 +96,10 @@ public sealed class CareToolsPanelOnTheBarTests : IDisposable
     }
 
     [Fact]
-    public void An_icon_dragged_across_the_open_panel_stays_in_sight()
+    public void An_icon_dragged_across_the_open_panel_stays_in_sight_and_goes_back_at_its_size()
     {
         var brush = _view.uiItems[1];
+        var size = Screen(brush.Node).Size;
         var from = Screen(brush.Node).Center;
         var input = _stage.Screen.Host.Input;
         input.MouseMoved(from);
@@ -118,5 +119,9 @@ public sealed class CareToolsPanelOnTheBarTests : IDisposable
         Assert.True(DrawnOverTheBackground(brush.Node) > 400, "the dragged icon is hidden");
         input.MouseButton(0, false);
         _stage.Screen.Frames(2);
+
+        // Dropped on the panel: a cancel, and the icon is back in its cell as it was.
+        Assert.Same(_view.gridTransform, brush.Node.Parent);
+        Assert.Equal(size, Screen(brush.Node).Size);
     }
 }

@@ -73,6 +73,17 @@ public sealed class SleepJourneys
                 game.Wait(2);
                 game.Screenshot(game.Host.Device.Name + "-care-sleep-asleep");
 
+                // The only pet asleep: every tool in the opened panel is held until it wakes.
+                if (!panel.isOpen)
+                    game.Click("PanelButton");
+                game.Wait(1);
+                Assert.True(panel.isOpen);
+                Assert.All(panel.uiItems, i => Assert.True(i.block, i.vazaradoUserData + " free"));
+                game.LookAt(game.Host.Device.Name + "-care-panel-pet-asleep");
+                game.Click("PanelButton");
+                game.WaitUntil(() => !panel.isOpen, 3, "the panel closed again");
+                game.Wait(0.5);
+
                 // A touch on the sleeping pet asks whether to wake it and offers its lullabies: the
                 // starry night and the tune, sung.
                 var sleeper = PetSleepManager.instance!.GetPetItem()!;

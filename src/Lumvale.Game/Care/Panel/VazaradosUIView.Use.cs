@@ -245,6 +245,7 @@ public sealed partial class VazaradosUIView
             tempGridObject.Rect().AnchoredPosition = item.Node.Rect().AnchoredPosition;
             tempGridObject.SetActive(true);
         }
+        _dragStartScale = item.Transform.LocalScale;
         item.Node.SetParent(dragContainer, true);
         _isDrag = true;
         if (CareTutorialActive())
@@ -256,6 +257,8 @@ public sealed partial class VazaradosUIView
         }
         dispatcher.Dispatch(PetCrossContextEvents.LISTEN_VAZARADOS_AI, true);
     }
+
+    private Vector3 _dragStartScale = Vector3.One;
 
     private static void OnDrag(VazaradoUIItem item, PointerEventData eventData) =>
         item.Transform.Position = new Vector3(eventData.Position, 0f);
@@ -274,7 +277,10 @@ public sealed partial class VazaradosUIView
         if (gridTransform is not null)
         {
             var index = tempGridObject?.GetSiblingIndex() ?? -1;
+            // The grid lies in the top bar's scaled column: the icon takes back the scale it had there,
+            // not the one that kept its size on the drag layer.
             item.Node.SetParent(gridTransform, false);
+            item.Transform.LocalScale = _dragStartScale;
             if (index >= 0)
                 item.Node.SetSiblingIndex(index);
         }
