@@ -21,21 +21,14 @@ public sealed class ClosetMoveJourneys
             "closet-move",
             static game =>
             {
-                game.RestartAsReturningPlayer(
-                    g =>
-                    {
-                        g.Backend.GiveClosetClothes(
-                            ApplicationInfo.userID,
-                            MintShirt,
-                            MintShirt,
-                            MintShirt
-                        );
-                        g.Backend.SetCoins(ApplicationInfo.userID, 5000);
-                    },
-                    tutorialDone: false
+                ClosetJourneys.ReturnWithCoinsToTheCloset(
+                    game,
+                    tutorialDone: false,
+                    MintShirt,
+                    MintShirt,
+                    MintShirt
                 );
                 var user = ApplicationInfo.userID;
-                ClosetJourneys.OpenCloset(game);
                 ClosetCardJourneys.BuyOffered(game, 1, 2);
                 var main = GeneralClosetModel.instance!.currentSelectedModel!;
                 int Shelved() =>
@@ -83,16 +76,7 @@ public sealed class ClosetMoveJourneys
 
                 game.Restart();
                 ClosetJourneys.OpenCloset(game);
-                game.Click("ClosetCard1");
-                game.WaitForServer(
-                    () =>
-                        GeneralClosetModel.instance!.currentSelectedModel
-                            is { placementID: GardenChest } chest
-                        && chest.IsLoadedAssets
-                        && game.Exists("ClosetCard1"),
-                    "the chest open"
-                );
-                game.Wait(1.5);
+                ClosetJourneys.OpenSecondCloset(game, GardenChest);
                 var moved = GeneralClosetModel.instance!.currentSelectedModel!;
                 Assert.Equal(
                     3,
@@ -118,16 +102,13 @@ public sealed class ClosetMoveJourneys
             "closet-load-dropped",
             static game =>
             {
-                game.RestartAsReturningPlayer(
-                    g =>
-                    {
-                        g.Backend.GiveClosetClothes(ApplicationInfo.userID, MintShirt, MintShirt);
-                        g.Backend.SetCoins(ApplicationInfo.userID, 5000);
-                    },
-                    tutorialDone: false
+                ClosetJourneys.ReturnWithCoinsToTheCloset(
+                    game,
+                    tutorialDone: false,
+                    MintShirt,
+                    MintShirt
                 );
                 var user = ApplicationInfo.userID;
-                ClosetJourneys.OpenCloset(game);
                 ClosetCardJourneys.BuyOffered(game, 1, 2);
                 game.DragBetween(ClosetJourneys.PlaceOf(game, MintShirt), Card(game));
                 game.WaitForServer(
@@ -244,16 +225,13 @@ public sealed class ClosetMoveJourneys
             "closet-move-touch-" + device,
             static game =>
             {
-                game.RestartAsReturningPlayer(
-                    g =>
-                    {
-                        g.Backend.GiveClosetClothes(ApplicationInfo.userID, MintShirt, MintShirt);
-                        g.Backend.SetCoins(ApplicationInfo.userID, 5000);
-                    },
-                    tutorialDone: true
+                ClosetJourneys.ReturnWithCoinsToTheCloset(
+                    game,
+                    tutorialDone: true,
+                    MintShirt,
+                    MintShirt
                 );
                 var user = ApplicationInfo.userID;
-                ClosetJourneys.OpenCloset(game);
                 ClosetCardJourneys.BuyOffered(game, 1, 2);
                 var main = GeneralClosetModel.instance!.currentSelectedModel!;
 
