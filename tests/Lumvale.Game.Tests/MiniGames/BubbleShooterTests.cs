@@ -149,6 +149,30 @@ public sealed class BubbleShooterTests
     }
 
     [Fact]
+    public void The_copies_stand_at_their_share_of_the_view_and_aim_from_their_marks_or_beside_themselves()
+    {
+        using var stage = new AIStage(4);
+        var main = new Node("MainGame");
+        new Node(BubbleMainGameComponent.USER_PET_ROOT_NAME, main);
+        var neighbor = new Node(BubbleMainGameComponent.NEIGHBOR_PET_ROOT_NAME, main);
+        var wand = new Node(BubbleMainGameComponent.BUBBLE_GUN_SLOT, neighbor);
+        wand.Transform.LocalPosition = new Vector3(-0.5f, 1, 0);
+        var shooter = main.AddComponent<BubbleMainGameComponent>();
+        shooter.Initialize(null, null, 3, null, ProjectileTemplate(), null, null);
+
+        var w = 2 * stage.Camera.OrthographicSize * stage.Camera.Aspect;
+        var left = -w / 2;
+        var user = shooter.userPetCopy!.Transform.Position;
+        var other = shooter.neighborPetCopy!.Transform.Position;
+        Assert.Equal(left + 0.18f * w, user.X, 3);
+        Assert.Equal(left + 0.9f * w, other.X, 3);
+        Assert.Equal(user.Y, other.Y);
+        // Without a gun mark the shot leaves beside the copy; the wand's mark is where bubbles start.
+        Assert.Equal(user + new Vector3(-1.5f, 0.8f, 0), shooter.GunPosition());
+        Assert.Equal(wand.Transform.Position, shooter.GetBubbleSpawnPosition());
+    }
+
+    [Fact]
     public void Without_a_projectile_template_a_tap_fires_nothing_and_keeps_its_shot()
     {
         using var stage = new AIStage(4);
