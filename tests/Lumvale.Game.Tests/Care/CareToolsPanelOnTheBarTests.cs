@@ -164,4 +164,29 @@ public sealed class CareToolsPanelOnTheBarTests : IDisposable
         Assert.Same(_view.gridTransform, brush.Node.Parent);
         Assert.Equal(size, Screen(brush.Node).Size);
     }
+
+    // Only the left button carries a tool: a right-button drag used to lift the icon onto the drag layer
+    // and, its end ignored, leave it there with the panel's grid switched off.
+    [Fact]
+    public void An_icon_dragged_with_the_right_button_stays_in_its_cell()
+    {
+        var brush = _view.uiItems[1];
+        var from = Screen(brush.Node).Center;
+        var input = _stage.Screen.Host.Input;
+        input.MouseMoved(from);
+        _stage.Screen.Frames(1);
+        input.MouseButton(1, true);
+        _stage.Screen.Frames(1);
+        for (var step = 1; step <= 6; step++)
+        {
+            input.MouseMoved(from + new Vector2(0, 40 * step));
+            _stage.Screen.Frames(1);
+        }
+        Assert.Same(_view.gridTransform, brush.Node.Parent);
+        input.MouseButton(1, false);
+        _stage.Screen.Frames(2);
+
+        Assert.Same(_view.gridTransform, brush.Node.Parent);
+        Assert.Equal(from, Screen(brush.Node).Center);
+    }
 }

@@ -116,6 +116,50 @@ public sealed class VariationsBubbleTests : IDisposable
         Assert.DoesNotContain(variation.variations[0], drawn);
     }
 
+    // Kits 0 and 1 stand for no kit; a real kit's name hangs under the card, kept inside the screen.
+    [Fact]
+    public void A_kits_name_hangs_under_its_card_and_stays_on_screen_and_no_kit_shows_none()
+    {
+        var list = StylistTouchScrollerComponent.Build("Grid", 760, 480);
+        var node = Engine.Scenes.Node.Instantiate(list, _screen.Canvas.Node);
+        // Against the screen's right edge, so the third column's label would stick out.
+        node.Rect().Set(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(760, 480), Vector2.Zero);
+        var grid = node.GetComponent<StylistTouchScrollerComponent>()!;
+        grid.Initialize(
+            new Game.Config.Customization.MakeupKitsConfig([
+                new() { id = 1, name = "Basics" },
+                new() { id = 7, name = "The Midnight Starlight Sparkle Collection" },
+            ])
+        );
+        var parts = new List<Game.Assets.Instances.BodyPartInstance>();
+        foreach (var kit in new uint[] { 1, 7, 7 })
+        {
+            var part = StylistFixture.Part(2 + (uint)parts.Count, BodyPartsSubtypes.NOSE);
+            part.SetupMakeUpKitID(kit);
+            parts.Add(part);
+        }
+        grid.SetupContentForShowing(parts, false);
+        _screen.Wait(0.3);
+        var label = grid.makeupKitName!.Node.Parent!;
+
+        grid.OnContentClickHandler(grid.cards[0]);
+        Assert.False(label.ActiveSelf, "kit 1 is no kit");
+
+        grid.OnContentClickHandler(grid.cards[2]);
+        _screen.Frames(2);
+        _screen.Screenshot("stylist-kit-name-at-edge");
+        Assert.True(label.ActiveSelf);
+        Assert.Equal("The Midnight Starlight Sparkle Collection", grid.makeupKitName.Text);
+        var box = label.Rect().GetWorldCorners();
+        var screen = _screen.Canvas.Node.Rect().GetWorldCorners();
+        Assert.InRange(screen[2].X - box[2].X, -0.5f, 0.5f);
+        var card = grid.cards[2].Node.Rect().GetWorldCorners();
+        Assert.InRange(box[1].Y, card[0].Y - 0.5f, card[0].Y + 0.5f);
+
+        grid.OnScrollRectChangeValue(Vector2.Zero);
+        Assert.False(label.ActiveSelf, "scrolling hides it");
+    }
+
     [Theory]
     [InlineData(100, 40, 280, 100, 40)]
     [InlineData(560, 56, 280, 280, 28)]

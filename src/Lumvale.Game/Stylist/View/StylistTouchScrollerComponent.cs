@@ -98,7 +98,12 @@ public sealed class StylistTouchScrollerComponent : Behaviour
         templates.SetActive(false);
         scroller.bodyPartVariationBubbleObject = BodyPartVariationsBubble.Build();
         scroller.bodyPartVariationBubbleObject.SetParent(templates, false);
-        scroller._makeupKitNamePrefab = Kit.Badge("MakeupKitName", "", pill: true);
+        // Outside any layout, the pill sizes itself to the kit's name and hangs from its top edge.
+        scroller._makeupKitNamePrefab = Kit.Fit(Kit.Badge("MakeupKitName", "", pill: true));
+        scroller._makeupKitNamePrefab.Rect().Pivot = new Vector2(0.5f, 1);
+        // A long name keeps clear of the pill's round ends.
+        scroller._makeupKitNamePrefab.GetComponent<HorizontalLayoutGroup>()!.Padding =
+            new RectOffset(20, 20, 4, 6);
         scroller._makeupKitNamePrefab.SetParent(templates, false);
         return list;
     }
