@@ -243,6 +243,18 @@ public sealed class ClosetMoveJourneys
                 Assert.Null(main.GetWardrobeAssetPack(ClothesSubtype.SHIRT, MintShirt, false));
                 game.Wait(1);
                 game.Screenshot("closet-move-touch-" + game.Host.Device.Name);
+
+                // The pet's shirt, carried off it and let go on the card, goes there and not to the
+                // closet on show: the finger leaves the card as it lifts.
+                var pet = GeneralPetModel.instance!.currentActivePetData!;
+                var worn = pet.GetClothesBySubtype(ClothesSubtype.SHIRT)!.data.vo.id;
+                ClosetJourneys.TakeOff(game, pet, ClothesSubtype.SHIRT, 1.0f, Card(game));
+                game.WaitForServer(
+                    () => game.Backend.CountItems(user, worn, GardenChest) == 1,
+                    "the pet's shirt in the chest"
+                );
+                Assert.Null(main.GetWardrobeAssetPack(ClothesSubtype.SHIRT, worn, false));
+                Assert.Equal(0, game.Backend.CountItems(user, worn, main.placementID));
             },
             device
         );
