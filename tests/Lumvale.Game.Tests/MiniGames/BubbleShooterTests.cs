@@ -149,7 +149,7 @@ public sealed class BubbleShooterTests
     }
 
     [Fact]
-    public void The_copies_stand_at_their_share_of_the_view_and_aim_from_their_marks_or_beside_themselves()
+    public void The_copies_keep_their_share_of_the_view_and_aim_from_their_marks_or_beside_themselves()
     {
         using var stage = new AIStage(4);
         var main = new Node("MainGame");
@@ -158,18 +158,34 @@ public sealed class BubbleShooterTests
         var wand = new Node(BubbleMainGameComponent.BUBBLE_GUN_SLOT, neighbor);
         wand.Transform.LocalPosition = new Vector3(-0.5f, 1, 0);
         var shooter = main.AddComponent<BubbleMainGameComponent>();
-        shooter.Initialize(null, null, 3, null, ProjectileTemplate(), null, null);
+        var bubbles = new Node("Bubbles").AddComponent<BubbleGameComponent>();
+        shooter.Initialize(null, null, 3, bubbles, ProjectileTemplate(), null, null);
 
-        var w = 2 * stage.Camera.OrthographicSize * stage.Camera.Aspect;
-        var left = -w / 2;
-        var user = shooter.userPetCopy!.Transform.Position;
-        var other = shooter.neighborPetCopy!.Transform.Position;
-        Assert.Equal(left + 0.18f * w, user.X, 3);
-        Assert.Equal(left + 0.9f * w, other.X, 3);
-        Assert.Equal(user.Y, other.Y);
-        // Without a gun mark the shot leaves beside the copy; the wand's mark is where bubbles start.
-        Assert.Equal(user + new Vector3(-1.5f, 0.8f, 0), shooter.GunPosition());
-        Assert.Equal(wand.Transform.Position, shooter.GetBubbleSpawnPosition());
+        void AssertPlaced()
+        {
+            var w = 2 * stage.Camera.OrthographicSize * stage.Camera.Aspect;
+            var left = stage.Camera.Transform.Position.X - w / 2;
+            var user = shooter.userPetCopy!.Transform.Position;
+            var other = shooter.neighborPetCopy!.Transform.Position;
+            Assert.Equal(left + 0.18f * w, user.X, 3);
+            Assert.Equal(left + 0.9f * w, other.X, 3);
+            Assert.Equal(user.Y, other.Y);
+            // Without a gun mark the shot leaves beside the copy; the wand's mark is where bubbles start.
+            Assert.Equal(user + new Vector3(-1.5f, 0.8f, 0), shooter.GunPosition());
+            Assert.Equal(wand.Transform.Position, shooter.GetBubbleSpawnPosition());
+        }
+        AssertPlaced();
+
+        // The window made narrower in the middle of the game, and the camera moved after it to keep to
+        // the room: the neighbour stays in sight.
+        var wide = stage.Camera.Aspect;
+        (stage.Host.Screen.Width, stage.Host.Screen.Height) = (1024, 768);
+        stage.Frames(2);
+        Assert.NotEqual(wide, stage.Camera.Aspect);
+        AssertPlaced();
+        stage.Camera.Transform.LocalPosition += new Vector3(-2, 0, 0);
+        stage.Frames();
+        AssertPlaced();
     }
 
     [Fact]
