@@ -70,6 +70,13 @@ public sealed class Canvas : Behaviour, IDrawable
         }
     }
 
+    /// <summary>
+    /// A nested unit with this set is drawn outside the rect masks above it (still faded by the groups
+    /// above it): for a pointer lent to an element of a clipped strip that must show beyond the strip.
+    /// Hits are cut by those masks as before.
+    /// </summary>
+    public bool IgnoreParentClips { get; set; }
+
     public int SortingLayerId
     {
         get => IsSortingUnit || Parent is null ? _sortingLayerId : Parent.SortingLayerId;

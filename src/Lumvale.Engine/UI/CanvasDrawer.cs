@@ -24,7 +24,8 @@ internal static class CanvasDrawer
             {
                 // A unit nested in another canvas still fades with the groups and clips with the rect masks above it.
                 alpha = CanvasGroup.EffectiveAlpha(parent);
-                ClipToAncestors(parent, canvas.RootCanvas.Node, context);
+                if (!canvas.IgnoreParentClips)
+                    ClipToAncestors(parent, canvas.RootCanvas.Node, context);
             }
             DrawNode(node, canvas, context, alpha);
         }

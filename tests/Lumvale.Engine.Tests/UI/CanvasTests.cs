@@ -137,6 +137,27 @@ public sealed class CanvasTests : IDisposable
         Assert.Equal(1, clicks);
     }
 
+    // A strip cut by a rect mask at x 300: a nested unit inside it reaching to x 400.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_nested_unit_is_cut_by_the_rect_masks_above_it_unless_it_ignores_them(bool ignore)
+    {
+        var canvas = UiKit.OverlayCanvas();
+        var strip = UiKit.Box(canvas.Node, "Strip", new(100, -100), new(200, 100));
+        strip.Node.AddComponent<RectMask2D>();
+        var pointer = UiKit.Panel(strip.Node, "Pointer", new(100, 0), new(200, 100), Color.Red);
+        var unit = pointer.Node.AddComponent<Canvas>();
+        unit.OverrideSorting = true;
+        unit.IgnoreParentClips = ignore;
+
+        using var bitmap = UiKit.Render(_engine, 800, 450);
+
+        var red = new SkiaSharp.SKColor(255, 0, 0);
+        Assert.True(UiKit.Near(UiKit.PixelAt(bitmap, 250, 450 - 150), red));
+        Assert.Equal(ignore, UiKit.Near(UiKit.PixelAt(bitmap, 350, 450 - 150), red));
+    }
+
     [Fact]
     public void A_nested_canvas_with_override_sorting_draws_and_is_hit_above_later_siblings()
     {

@@ -61,7 +61,10 @@ public sealed class CareToolsPanelOnTheBarTests : IDisposable
         RectTransformUtility.ScreenRect(node.Rect());
 
     // How many pixels inside the panel's background change when the node is hidden.
-    private int DrawnOverTheBackground(Node node)
+    private int DrawnOverTheBackground(Node node) =>
+        DrawnOver(node, Screen(_view._backgroundImage!.Node));
+
+    private int DrawnOver(Node node, Engine.Mathematics.Rect back)
     {
         var (w, h) = (_stage.Screen.Host.Screen.Width, _stage.Screen.Host.Screen.Height);
         var pipeline = RenderPipeline.For(_stage.Screen.Loop);
@@ -69,7 +72,6 @@ public sealed class CareToolsPanelOnTheBarTests : IDisposable
         node.SetActive(false);
         using var bare = Engine.Rendering.Screenshot.CaptureFrame(pipeline, w, h);
         node.SetActive(true);
-        var back = Screen(_view._backgroundImage!.Node);
         var drawn = 0;
         for (var x = (int)back.XMin + 2; x < (int)back.XMax - 2; x++)
         for (var y = h - (int)back.YMax + 2; y < h - (int)back.YMin - 2; y++)
@@ -93,6 +95,44 @@ public sealed class CareToolsPanelOnTheBarTests : IDisposable
         _stage.Screen.Screenshot("care-panel-help-arrow");
 
         Assert.True(DrawnOverTheBackground(_view._helpArrow!.Node) > 400, "the arrow is hidden");
+    }
+
+    [Fact]
+    public void A_tool_s_bar_beside_a_pet_at_the_room_s_edge_is_drawn_over_the_bottom_bar_s_buttons()
+    {
+        var corner = _stage.ShowBottomPanel().Node.FindDescendant("SuperNeighborsIcon")!;
+        corner.SetActive(true);
+        _stage.Screen.Frames(2);
+        var bar = _view.bar!;
+        bar.Node.SetActive(true);
+        var at = Screen(corner).Center;
+        bar.Transform.Position = new Vector3(at, 0f);
+        _stage.Screen.Frames(1);
+
+        // Of the button's own pixels under the bar, most show the bar.
+        var (w, h) = (_stage.Screen.Host.Screen.Width, _stage.Screen.Host.Screen.Height);
+        var pipeline = RenderPipeline.For(_stage.Screen.Loop);
+        using var both = Engine.Rendering.Screenshot.CaptureFrame(pipeline, w, h);
+        bar.Node.SetActive(false);
+        using var button = Engine.Rendering.Screenshot.CaptureFrame(pipeline, w, h);
+        corner.SetActive(false);
+        using var none = Engine.Rendering.Screenshot.CaptureFrame(pipeline, w, h);
+        var area = Screen(bar.Node);
+        var (under, shown) = (0, 0);
+        for (var x = (int)area.XMin + 2; x < (int)area.XMax - 2; x++)
+        for (var y = h - (int)area.YMax + 2; y < h - (int)area.YMin - 2; y++)
+        {
+            if (button.GetPixel(x, y) == none.GetPixel(x, y))
+                continue;
+            under++;
+            if (both.GetPixel(x, y) != button.GetPixel(x, y))
+                shown++;
+        }
+        Assert.True(under > 200, "no button under the bar");
+        Assert.True(
+            shown > under * 0.8,
+            $"the bar shows on {shown} of the button's {under} pixels"
+        );
     }
 
     [Fact]
@@ -123,5 +163,30 @@ public sealed class CareToolsPanelOnTheBarTests : IDisposable
         // Dropped on the panel: a cancel, and the icon is back in its cell as it was.
         Assert.Same(_view.gridTransform, brush.Node.Parent);
         Assert.Equal(size, Screen(brush.Node).Size);
+    }
+
+    // Only the left button carries a tool: a right-button drag used to lift the icon onto the drag layer
+    // and, its end ignored, leave it there with the panel's grid switched off.
+    [Fact]
+    public void An_icon_dragged_with_the_right_button_stays_in_its_cell()
+    {
+        var brush = _view.uiItems[1];
+        var from = Screen(brush.Node).Center;
+        var input = _stage.Screen.Host.Input;
+        input.MouseMoved(from);
+        _stage.Screen.Frames(1);
+        input.MouseButton(1, true);
+        _stage.Screen.Frames(1);
+        for (var step = 1; step <= 6; step++)
+        {
+            input.MouseMoved(from + new Vector2(0, 40 * step));
+            _stage.Screen.Frames(1);
+        }
+        Assert.Same(_view.gridTransform, brush.Node.Parent);
+        input.MouseButton(1, false);
+        _stage.Screen.Frames(2);
+
+        Assert.Same(_view.gridTransform, brush.Node.Parent);
+        Assert.Equal(from, Screen(brush.Node).Center);
     }
 }

@@ -422,24 +422,7 @@ public sealed class RoomsManagementPopupTests : IDisposable
     [Fact]
     public void The_mouse_wheel_never_moves_the_rooms_while_the_scroll_buttons_do()
     {
-        _ = new MiscConfig(new MiscConfigItem { houseSize = 40, gardenSize = 3 });
-        var home = new UserHomeModel();
-        var ids = Enumerable.Range(101, 40).Select(i => (short)i).ToList();
-        home.Initialize(
-            new RoomsConfig(
-                ids.Select(i => new RoomConfigVO
-                    {
-                        i = i,
-                        n = "Room " + i,
-                        t = PlacementType.ROOM,
-                    })
-                    .ToList()
-            )
-        );
-        home.SetAvailableRooms(
-            ids.Select(i => new UserRoomRepositoryVO { placementId = i, order = i }).ToList()
-        );
-        home.SetGuestAndLandingRoomPlacementId(101u, 101u);
+        var home = HouseStrip.Home(rooms: 40, houseSize: 40, gardenSize: 3);
         var popup = Open(home);
         var content = popup._scrollRect!.Content!;
         var start = content.AnchoredPosition;
@@ -568,9 +551,27 @@ internal static class HouseStrip
 {
     public static HousePanel Show(PopupStage stage)
     {
-        _ = new MiscConfig(new MiscConfigItem { houseSize = 1, gardenSize = 1 });
+        var home = Home(rooms: 24, houseSize: 1, gardenSize: 1);
+        stage.Show(
+            new PopupEventData(
+                PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_NEW,
+                PopupQueueType.Dialog
+            )
+            {
+                pivotType = PopupContentPivot.BOTTOM,
+                data = (PlacementType.ROOM, home),
+            }
+        );
+        stage.Settle();
+        return ((RoomsManagementContentNew)stage.Dialog.content!)._housePanel!;
+    }
+
+    /// <summary>A home of the given number of rooms, numbered from 101, the first one landing and guest room.</summary>
+    public static UserHomeModel Home(int rooms, uint houseSize, uint gardenSize)
+    {
+        _ = new MiscConfig(new MiscConfigItem { houseSize = houseSize, gardenSize = gardenSize });
         var home = new UserHomeModel();
-        var ids = Enumerable.Range(101, 24).Select(i => (short)i).ToList();
+        var ids = Enumerable.Range(101, rooms).Select(i => (short)i).ToList();
         home.Initialize(
             new RoomsConfig(
                 ids.Select(i => new RoomConfigVO
@@ -586,17 +587,6 @@ internal static class HouseStrip
             ids.Select(i => new UserRoomRepositoryVO { placementId = i, order = i }).ToList()
         );
         home.SetGuestAndLandingRoomPlacementId(101u, 101u);
-        stage.Show(
-            new PopupEventData(
-                PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_NEW,
-                PopupQueueType.Dialog
-            )
-            {
-                pivotType = PopupContentPivot.BOTTOM,
-                data = (PlacementType.ROOM, home),
-            }
-        );
-        stage.Settle();
-        return ((RoomsManagementContentNew)stage.Dialog.content!)._housePanel!;
+        return home;
     }
 }

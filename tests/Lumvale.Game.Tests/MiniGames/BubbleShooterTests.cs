@@ -149,6 +149,46 @@ public sealed class BubbleShooterTests
     }
 
     [Fact]
+    public void The_copies_keep_their_share_of_the_view_and_aim_from_their_marks_or_beside_themselves()
+    {
+        using var stage = new AIStage(4);
+        var main = new Node("MainGame");
+        new Node(BubbleMainGameComponent.USER_PET_ROOT_NAME, main);
+        var neighbor = new Node(BubbleMainGameComponent.NEIGHBOR_PET_ROOT_NAME, main);
+        var wand = new Node(BubbleMainGameComponent.BUBBLE_GUN_SLOT, neighbor);
+        wand.Transform.LocalPosition = new Vector3(-0.5f, 1, 0);
+        var shooter = main.AddComponent<BubbleMainGameComponent>();
+        var bubbles = new Node("Bubbles").AddComponent<BubbleGameComponent>();
+        shooter.Initialize(null, null, 3, bubbles, ProjectileTemplate(), null, null);
+
+        void AssertPlaced()
+        {
+            var w = 2 * stage.Camera.OrthographicSize * stage.Camera.Aspect;
+            var left = stage.Camera.Transform.Position.X - w / 2;
+            var user = shooter.userPetCopy!.Transform.Position;
+            var other = shooter.neighborPetCopy!.Transform.Position;
+            Assert.Equal(left + 0.18f * w, user.X, 3);
+            Assert.Equal(left + 0.9f * w, other.X, 3);
+            Assert.Equal(user.Y, other.Y);
+            // Without a gun mark the shot leaves beside the copy; the wand's mark is where bubbles start.
+            Assert.Equal(user + new Vector3(-1.5f, 0.8f, 0), shooter.GunPosition());
+            Assert.Equal(wand.Transform.Position, shooter.GetBubbleSpawnPosition());
+        }
+        AssertPlaced();
+
+        // The window made narrower in the middle of the game, and the camera moved after it to keep to
+        // the room: the neighbour stays in sight.
+        var wide = stage.Camera.Aspect;
+        (stage.Host.Screen.Width, stage.Host.Screen.Height) = (1024, 768);
+        stage.Frames(2);
+        Assert.NotEqual(wide, stage.Camera.Aspect);
+        AssertPlaced();
+        stage.Camera.Transform.LocalPosition += new Vector3(-2, 0, 0);
+        stage.Frames();
+        AssertPlaced();
+    }
+
+    [Fact]
     public void Without_a_projectile_template_a_tap_fires_nothing_and_keeps_its_shot()
     {
         using var stage = new AIStage(4);
@@ -208,6 +248,48 @@ public sealed class BubbleShooterTests
         Assert.Equal(1, bubbles.activeItemsCount);
         Assert.False(bubbles.TryPopBubble(new Vector3(50, 50, 0), 0.15f));
         Assert.Equal(popped[0].isGoal ? 2 : 3, bubbles.remainingGoals);
+    }
+
+    [Fact]
+    public void A_shot_through_a_crowd_of_bubbles_pops_the_first_it_meets_and_splashes_there()
+    {
+        using var stage = new AIStage(6);
+        var linker = new Node("Main").AddComponent<ActivitySpritesLinker>();
+        linker._sprites = new Sprite?[4];
+        var bubbles = new Node("Bubbles").AddComponent<BubbleGameComponent>();
+        var popped = new List<BubbleItem>();
+        var spawn = new Vector3(3, -1, 0);
+        bubbles.Initialize(
+            popped.Add,
+            null,
+            new SelectableNeighborsActivityConfigItem { goalsCount = 3 },
+            1,
+            new Node("BubblePrefab"),
+            linker,
+            () => spawn,
+            () => spawn + new Vector3(-4, 3, 0)
+        );
+        stage.Seconds(2.7f);
+        Assert.Equal(2, bubbles.activeItemsCount);
+        var shooter = new Node("MainGame").AddComponent<BubbleMainGameComponent>();
+        shooter.Initialize(null, null, 3, bubbles, ProjectileTemplate(), null, null);
+        var screen = stage.Camera.WorldToScreen(shooter.GunPosition() + new Vector3(6, 0, 0));
+        shooter.ShootAt(new Vector2(screen.X, screen.Y));
+        var shot = Assert.Single(shooter.activeProjectiles);
+
+        // Both bubbles, held still, sit on the shot wherever it goes: only the first one it meets pops.
+        foreach (var bubble in bubbles.activeItems)
+            bubble.Enabled = false;
+        for (var i = 0; i < 30; i++)
+        {
+            foreach (var bubble in bubbles.activeItems)
+                bubble.Transform.Position = shot.Position;
+            stage.Frames();
+        }
+        Assert.Single(popped);
+        Assert.Equal(1, bubbles.activeItemsCount);
+        Assert.NotEqual(BubbleProjectile.ProjectileState.Flying, shot.state);
+        Assert.Empty(shooter.activeProjectiles);
     }
 
     [Fact]

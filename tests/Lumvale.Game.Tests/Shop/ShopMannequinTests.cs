@@ -170,6 +170,41 @@ public sealed class ShopMannequinTests : IDisposable
         Assert.Equal(circle.Offset, around.Offset);
     }
 
+    // The wig's zone is traced from its drawing: it covers the front curls where they hang, no more.
+    [Fact]
+    public void A_static_wigs_zone_takes_the_outline_of_its_front_drawing()
+    {
+        const uint curlyWig = 7966;
+        var zone = new Node("wig zone");
+        Lumvale.Game.Closet.MannequinTouchZones.Shape(
+            zone,
+            Garment(curlyWig, ClothesSubtype.WIG, 4)
+        );
+
+        var outline = Assert.IsType<PolygonCollider2D>(zone.GetComponent<Collider2D>());
+        Assert.Equal(1, outline.PathCount);
+        var drawn = PackItems
+            .Template(curlyWig)
+            .FindChild("wig_1")!
+            .GetComponent<Engine.Rendering.SpriteRenderer>()!
+            .Bounds;
+        var min = new System.Numerics.Vector2(
+            outline.Points.Min(p => p.X),
+            outline.Points.Min(p => p.Y)
+        );
+        var max = new System.Numerics.Vector2(
+            outline.Points.Max(p => p.X),
+            outline.Points.Max(p => p.Y)
+        );
+        const float slack = 0.05f;
+        Assert.InRange(min.X, drawn.Min.X - slack, drawn.Max.X);
+        Assert.InRange(min.Y, drawn.Min.Y - slack, drawn.Max.Y);
+        Assert.InRange(max.X, drawn.Min.X, drawn.Max.X + slack);
+        Assert.InRange(max.Y, drawn.Min.Y, drawn.Max.Y + slack);
+        Assert.True(max.X - min.X > 0.6f * drawn.Size.X, "the outline spans the drawing's width");
+        Assert.True(max.Y - min.Y > 0.6f * drawn.Size.Y, "the outline spans the drawing's height");
+    }
+
     [Theory]
     [InlineData(1f, 2f, 0.5f, 1.28f)] // the canvas above: up by h, down by the half height
     [InlineData(1f, -2f, 0.5f, 0.72f)] // below: down by h, up by the half height

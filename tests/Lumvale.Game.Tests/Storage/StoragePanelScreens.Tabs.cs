@@ -336,6 +336,30 @@ public sealed partial class StoragePanelScreens
         );
     }
 
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void A_panel_opened_again_while_it_slides_out_shows_each_tab_once(string device)
+    {
+        var view = OpenTabs(DeviceProfile.Find(device)!, 3);
+        var before = view.tabControl!.tabs.Count;
+        var container = view.tabControl._tabsContainer!;
+
+        view.SetVisible(false, true);
+        _screen!.Wait(0.05);
+        view.SetVisible(true, true);
+        _screen.Wait(1.5);
+
+        Assert.Equal(before, view.tabControl.tabs.Count);
+        Assert.Equal(
+            before,
+            container.Node.Children.Count(c =>
+                c.ActiveSelf && c.GetComponent<StorageTabUI>() is not null
+            )
+        );
+        Assert.True(view.Node.ActiveSelf);
+    }
+
     private static float ItemStep(StorageTabControlUIView strip) =>
         Math.Abs(strip.tabs[1].Transform.LocalPosition.X - strip.tabs[0].Transform.LocalPosition.X);
 

@@ -205,6 +205,7 @@ public sealed partial class StoragePanelScreens : IDisposable
 
     [Theory]
     [InlineData("pc", true)]
+    [InlineData("tablet", true)]
     [InlineData("phone", true)]
     [InlineData("pc", false)]
     public void A_customizable_item_tries_its_choices_on_the_storage_preview_and_only_a_save_keeps_them(

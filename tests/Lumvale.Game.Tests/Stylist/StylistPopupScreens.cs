@@ -13,8 +13,14 @@ using Color = Lumvale.Engine.Mathematics.Color;
 namespace Lumvale.Game.Tests.Stylist;
 
 /// <summary>The stylist's popups on each device, kept as pictures, with their answers.</summary>
-public sealed class StylistPopupScreens
+public sealed class StylistPopupScreens : IDisposable
 {
+    // Each stage makes its own dispatcher the application's; the next test class must not meet it.
+    private readonly Lumvale.Ioc.IEventDispatcher? _dispatcherBefore =
+        ApplicationModel.applicationDispatcher;
+
+    public void Dispose() => ApplicationModel.applicationDispatcher = _dispatcherBefore;
+
     private static PetModel Pet(bool main = true) =>
         new(new RepositoryVO { i = 1002 }, 7, false)
         {

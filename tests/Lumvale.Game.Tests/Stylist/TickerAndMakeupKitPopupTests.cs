@@ -18,8 +18,14 @@ using Lumvale.Ioc;
 namespace Lumvale.Game.Tests.Stylist;
 
 /// <summary>The text ticker's edit popup in its four layouts, and the new make-up kit's popup.</summary>
-public sealed class TickerAndMakeupKitPopupTests
+public sealed class TickerAndMakeupKitPopupTests : IDisposable
 {
+    // Each stage makes its own dispatcher the application's; the next test class must not meet it.
+    private readonly Lumvale.Ioc.IEventDispatcher? _dispatcherBefore =
+        ApplicationModel.applicationDispatcher;
+
+    public void Dispose() => ApplicationModel.applicationDispatcher = _dispatcherBefore;
+
     private const uint MessageSign = 2805;
 
     private static PopupStage Stage(string device)

@@ -20,15 +20,7 @@ public sealed class ClosetCardJourneys
             "closet-cards",
             static game =>
             {
-                game.RestartAsReturningPlayer(
-                    g =>
-                    {
-                        g.Backend.GiveClosetClothes(ApplicationInfo.userID, SkyShirt);
-                        g.Backend.SetCoins(ApplicationInfo.userID, 5000);
-                    },
-                    tutorialDone: false
-                );
-                ClosetJourneys.OpenCloset(game);
+                ClosetJourneys.ReturnWithCoinsToTheCloset(game, tutorialDone: false, SkyShirt);
                 game.Screenshot("closet-cards");
                 var coins = UserModel.instance!.GetCoins();
 
@@ -95,12 +87,8 @@ public sealed class ClosetCardJourneys
             "closet-buy-refused",
             static game =>
             {
-                game.RestartAsReturningPlayer(
-                    g => g.Backend.SetCoins(ApplicationInfo.userID, 5000),
-                    tutorialDone: false
-                );
+                ClosetJourneys.ReturnWithCoinsToTheCloset(game, tutorialDone: false);
                 var user = ApplicationInfo.userID;
-                ClosetJourneys.OpenCloset(game);
                 var coins = UserModel.instance!.GetCoins();
                 game.Backend.SetCoins(user, 0);
                 game.ExpectError("BuyClosetCommand error placementID");
@@ -133,11 +121,7 @@ public sealed class ClosetCardJourneys
             "closet-card-carry-" + device,
             static game =>
             {
-                game.RestartAsReturningPlayer(
-                    g => g.Backend.SetCoins(ApplicationInfo.userID, 5000),
-                    tutorialDone: false
-                );
-                ClosetJourneys.OpenCloset(game);
+                ClosetJourneys.ReturnWithCoinsToTheCloset(game, tutorialDone: false);
                 BuyOffered(game, 1, 2);
                 BuyOffered(game, 2, 3);
                 Assert.Equal([GardenChest, PartyCloset], [Placement(game, 1), Placement(game, 2)]);
@@ -182,15 +166,12 @@ public sealed class ClosetCardJourneys
             "closet-card-drop-" + device,
             static game =>
             {
-                game.RestartAsReturningPlayer(
-                    g =>
-                    {
-                        g.Backend.GiveClosetClothes(ApplicationInfo.userID, MintShirt, MintShirt);
-                        g.Backend.SetCoins(ApplicationInfo.userID, 5000);
-                    },
-                    tutorialDone: true
+                ClosetJourneys.ReturnWithCoinsToTheCloset(
+                    game,
+                    tutorialDone: true,
+                    MintShirt,
+                    MintShirt
                 );
-                ClosetJourneys.OpenCloset(game);
                 BuyOffered(game, 1, 2);
                 var card = Card(game, 1);
                 var rest = card.rectTransform.AnchoredPosition.Y;

@@ -637,6 +637,40 @@ public sealed class ClosetJourneys
             tutorialDone
         );
 
+    /// <summary>A returning player with coins for more closets and these clothes, in the closet.</summary>
+    internal static void ReturnWithCoinsToTheCloset(
+        Journey game,
+        bool tutorialDone,
+        params uint[] clothes
+    )
+    {
+        game.RestartAsReturningPlayer(
+            g =>
+            {
+                if (clothes.Length > 0)
+                    g.Backend.GiveClosetClothes(ApplicationInfo.userID, clothes);
+                g.Backend.SetCoins(ApplicationInfo.userID, 5000);
+            },
+            tutorialDone
+        );
+        OpenCloset(game);
+    }
+
+    /// <summary>Opens the closet on the second card and waits until its clothes are in.</summary>
+    internal static void OpenSecondCloset(Journey game, int placementId)
+    {
+        game.Click("ClosetCard1");
+        game.WaitForServer(
+            () =>
+                GeneralClosetModel.instance!.currentSelectedModel is { } closet
+                && closet.placementID == placementId
+                && closet.IsLoadedAssets
+                && game.Exists("ClosetCard1"),
+            "the second closet open"
+        );
+        game.Wait(1.5);
+    }
+
     internal static void OpenCloset(Journey game)
     {
         game.WaitForServer(

@@ -24,12 +24,8 @@ public sealed class ClosetLimitJourneys
             "closet-empty-" + device,
             static game =>
             {
-                game.RestartAsReturningPlayer(
-                    g => g.Backend.SetCoins(ApplicationInfo.userID, 5000),
-                    tutorialDone: false
-                );
+                ClosetJourneys.ReturnWithCoinsToTheCloset(game, tutorialDone: false);
                 var user = ApplicationInfo.userID;
-                ClosetJourneys.OpenCloset(game);
                 ClosetCardJourneys.BuyOffered(game, 1, 2);
                 OpenChest(game);
                 var chest = GeneralClosetModel.instance!.currentSelectedModel!;
@@ -58,8 +54,7 @@ public sealed class ClosetLimitJourneys
         );
 
     [Theory]
-    [InlineData("pc")]
-    [InlineData("phone")]
+    [EveryDevice]
     public void A_full_closet_takes_no_garment_off_the_pet_and_no_card_drop_and_the_pet_keeps_it(
         string device
     ) =>
@@ -104,13 +99,9 @@ public sealed class ClosetLimitJourneys
                 var wornAt = shirt.placementID;
 
                 // Carried off the pet, the shirt finds no room: it goes back on and the player is told.
-                game.WaitForThePetToStand(pet);
-                ClosetJourneys.DragOffThePet(
+                CarryTheShirtOffThePet(
                     game,
-                    Camera.Main!.WorldToScreen(
-                        pet.currentPetGameObject!.Transform.Position
-                            + new System.Numerics.Vector3(0, 1.0f, 0)
-                    ),
+                    pet,
                     new System.Numerics.Vector2(game.Width * 0.5f, game.Height * 0.3f)
                 );
                 WaitForTheLimitPopup(game);
@@ -126,15 +117,7 @@ public sealed class ClosetLimitJourneys
                 ClosetCardJourneys.BuyOffered(game, 1, 2);
                 OpenChest(game);
                 pet = GeneralPetModel.instance!.currentActivePetData!;
-                game.WaitForThePetToStand(pet);
-                ClosetJourneys.DragOffThePet(
-                    game,
-                    Camera.Main!.WorldToScreen(
-                        pet.currentPetGameObject!.Transform.Position
-                            + new System.Numerics.Vector3(0, 1.0f, 0)
-                    ),
-                    game.PointOf(game.Find("ClosetCard0"))
-                );
+                CarryTheShirtOffThePet(game, pet, game.PointOf(game.Find("ClosetCard0")));
                 WaitForTheLimitPopup(game);
                 game.Screenshot("closet-full-card-drop-" + game.Host.Device.Name);
                 Assert.Equal(worn, pet.GetClothesBySubtype(ClothesSubtype.SHIRT)?.data.vo.id);
@@ -154,18 +137,24 @@ public sealed class ClosetLimitJourneys
             device
         );
 
-    private static void OpenChest(Journey game)
+    private static void OpenChest(Journey game) =>
+        ClosetJourneys.OpenSecondCloset(game, GardenChest);
+
+    private static void CarryTheShirtOffThePet(
+        Journey game,
+        PetModel pet,
+        System.Numerics.Vector2 to
+    )
     {
-        game.Click("ClosetCard1");
-        game.WaitForServer(
-            () =>
-                GeneralClosetModel.instance!.currentSelectedModel
-                    is { placementID: GardenChest } chest
-                && chest.IsLoadedAssets
-                && game.Exists("ClosetCard1"),
-            "the chest open"
+        game.WaitForThePetToStand(pet);
+        ClosetJourneys.DragOffThePet(
+            game,
+            Camera.Main!.WorldToScreen(
+                pet.currentPetGameObject!.Transform.Position
+                    + new System.Numerics.Vector3(0, 1.0f, 0)
+            ),
+            to
         );
-        game.Wait(1.5);
     }
 
     private static void WaitForTheLimitPopup(Journey game)

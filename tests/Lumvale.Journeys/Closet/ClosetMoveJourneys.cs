@@ -21,21 +21,14 @@ public sealed class ClosetMoveJourneys
             "closet-move",
             static game =>
             {
-                game.RestartAsReturningPlayer(
-                    g =>
-                    {
-                        g.Backend.GiveClosetClothes(
-                            ApplicationInfo.userID,
-                            MintShirt,
-                            MintShirt,
-                            MintShirt
-                        );
-                        g.Backend.SetCoins(ApplicationInfo.userID, 5000);
-                    },
-                    tutorialDone: false
+                ClosetJourneys.ReturnWithCoinsToTheCloset(
+                    game,
+                    tutorialDone: false,
+                    MintShirt,
+                    MintShirt,
+                    MintShirt
                 );
                 var user = ApplicationInfo.userID;
-                ClosetJourneys.OpenCloset(game);
                 ClosetCardJourneys.BuyOffered(game, 1, 2);
                 var main = GeneralClosetModel.instance!.currentSelectedModel!;
                 int Shelved() =>
@@ -83,16 +76,7 @@ public sealed class ClosetMoveJourneys
 
                 game.Restart();
                 ClosetJourneys.OpenCloset(game);
-                game.Click("ClosetCard1");
-                game.WaitForServer(
-                    () =>
-                        GeneralClosetModel.instance!.currentSelectedModel
-                            is { placementID: GardenChest } chest
-                        && chest.IsLoadedAssets
-                        && game.Exists("ClosetCard1"),
-                    "the chest open"
-                );
-                game.Wait(1.5);
+                ClosetJourneys.OpenSecondCloset(game, GardenChest);
                 var moved = GeneralClosetModel.instance!.currentSelectedModel!;
                 Assert.Equal(
                     3,
@@ -118,16 +102,13 @@ public sealed class ClosetMoveJourneys
             "closet-load-dropped",
             static game =>
             {
-                game.RestartAsReturningPlayer(
-                    g =>
-                    {
-                        g.Backend.GiveClosetClothes(ApplicationInfo.userID, MintShirt, MintShirt);
-                        g.Backend.SetCoins(ApplicationInfo.userID, 5000);
-                    },
-                    tutorialDone: false
+                ClosetJourneys.ReturnWithCoinsToTheCloset(
+                    game,
+                    tutorialDone: false,
+                    MintShirt,
+                    MintShirt
                 );
                 var user = ApplicationInfo.userID;
-                ClosetJourneys.OpenCloset(game);
                 ClosetCardJourneys.BuyOffered(game, 1, 2);
                 game.DragBetween(ClosetJourneys.PlaceOf(game, MintShirt), Card(game));
                 game.WaitForServer(
@@ -244,16 +225,13 @@ public sealed class ClosetMoveJourneys
             "closet-move-touch-" + device,
             static game =>
             {
-                game.RestartAsReturningPlayer(
-                    g =>
-                    {
-                        g.Backend.GiveClosetClothes(ApplicationInfo.userID, MintShirt, MintShirt);
-                        g.Backend.SetCoins(ApplicationInfo.userID, 5000);
-                    },
-                    tutorialDone: true
+                ClosetJourneys.ReturnWithCoinsToTheCloset(
+                    game,
+                    tutorialDone: true,
+                    MintShirt,
+                    MintShirt
                 );
                 var user = ApplicationInfo.userID;
-                ClosetJourneys.OpenCloset(game);
                 ClosetCardJourneys.BuyOffered(game, 1, 2);
                 var main = GeneralClosetModel.instance!.currentSelectedModel!;
 
@@ -265,6 +243,18 @@ public sealed class ClosetMoveJourneys
                 Assert.Null(main.GetWardrobeAssetPack(ClothesSubtype.SHIRT, MintShirt, false));
                 game.Wait(1);
                 game.Screenshot("closet-move-touch-" + game.Host.Device.Name);
+
+                // The pet's shirt, carried off it and let go on the card, goes there and not to the
+                // closet on show: the finger leaves the card as it lifts.
+                var pet = GeneralPetModel.instance!.currentActivePetData!;
+                var worn = pet.GetClothesBySubtype(ClothesSubtype.SHIRT)!.data.vo.id;
+                ClosetJourneys.TakeOff(game, pet, ClothesSubtype.SHIRT, 1.0f, Card(game));
+                game.WaitForServer(
+                    () => game.Backend.CountItems(user, worn, GardenChest) == 1,
+                    "the pet's shirt in the chest"
+                );
+                Assert.Null(main.GetWardrobeAssetPack(ClothesSubtype.SHIRT, worn, false));
+                Assert.Equal(0, game.Backend.CountItems(user, worn, main.placementID));
             },
             device
         );

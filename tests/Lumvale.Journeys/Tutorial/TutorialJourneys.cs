@@ -756,18 +756,26 @@ public sealed partial class TutorialJourneys
             // over the panel; a press on the pack still reaches the pack throughout. The player drops
             // the item where the glide ends.
             var pack = game.PointOf(marker.Node);
-            var preview = Node.FindObjectsOfType<TutorialArrowView>()
-                .Single(a => a.component == marker)
-                .assetPreview!.Node;
+            var arrow = Node.FindObjectsOfType<TutorialArrowView>()
+                .Single(a => a.component == marker);
+            var preview = arrow.assetPreview!.Node;
             var end = pack;
+            var arrowSeen = false;
             for (var frame = 0; frame < 150; frame++)
             {
                 Assert.Same(marker.Node, game.HitsAt(pack)[0].Node);
                 var at = game.PointOf(preview);
                 if (Vector2.Distance(at, pack) > Vector2.Distance(end, pack))
                     end = at;
+                // Halfway faded, the arrow stands above the item, out of the storage's row.
+                if (!arrowSeen && arrow._arrowView!.Color.A is > 0.5f and < 0.8f)
+                {
+                    ArrowIsDrawn(game, arrow);
+                    arrowSeen = true;
+                }
                 game.Frames();
             }
+            Assert.True(arrowSeen, "the arrow's fade was not met during the glide");
             game.HoldAndDrag(pack, end);
             game.WaitForServer(
                 () =>
@@ -794,6 +802,27 @@ public sealed partial class TutorialJourneys
         game.Wait(1);
         game.Screenshot(shot + "-storage-placed-" + game.Width);
         LessonItemsStandInTheOpen(game);
+    }
+
+    // The arrow's picture changes the frame where it stands: a clip of the element it is lent to (the
+    // phone's storage row) would leave the frame the same without it.
+    private static void ArrowIsDrawn(Journey game, TutorialArrowView arrow)
+    {
+        var at = game.PointOf(arrow.arrowGO!);
+        SkiaSharp.SKColor Pixel()
+        {
+            using var shot = Lumvale.Engine.Rendering.Screenshot.CaptureFrame(
+                game.Pipeline,
+                game.Width,
+                game.Height
+            );
+            return shot.GetPixel((int)at.X, shot.Height - 1 - (int)at.Y);
+        }
+        var shown = Pixel();
+        arrow._arrowView!.Enabled = false;
+        var without = Pixel();
+        arrow._arrowView.Enabled = true;
+        Assert.NotEqual(without, shown);
     }
 
     // Where the lesson led them, the two items stand on the screen and clear of the icons down its left

@@ -145,8 +145,13 @@ public static class VazaradosUITemplates
         OverThePanel(arrow);
         arrow.SetActive(false);
 
+        // The bar stands beside the pet, which walks under the bottom bar's corner buttons too: it
+        // stays in sight over them while the tool plays.
         var bar = ProgressBar();
         bar.Node.SetParent(root, false);
+        var barCanvas = bar.Node.AddComponent<Canvas>();
+        barCanvas.OverrideSorting = true;
+        barCanvas.SortingOrder = Lumvale.Game.Hud.BottomPanelTemplates.SortingOrder + 1;
         view.progressBar = bar;
         return root;
     }
@@ -189,6 +194,7 @@ public static class VazaradosUITemplates
         var bar = node.AddComponent<VazaradoProgressBar>();
         bar.redContainer = fill.Rect();
         bar.vazaradoIcon = icon.GetComponent<Image>();
+        bar.vazaradoIcon!.RaycastTarget = false;
         node.SetActive(false);
         return bar;
     }

@@ -233,7 +233,8 @@ public sealed partial class VazaradosUIView
 
     private void OnStartDrag(VazaradoUIItem item, PointerEventData eventData)
     {
-        if (dragContainer is null)
+        // Only the left button carries a tool: the end of any other drag is not listened to.
+        if (dragContainer is null || eventData.Button != PointerButton.Left)
             return;
         StopHelpArrow(true);
         if (_grid is not null)
@@ -260,8 +261,11 @@ public sealed partial class VazaradosUIView
 
     private Vector3 _dragStartScale = Vector3.One;
 
-    private static void OnDrag(VazaradoUIItem item, PointerEventData eventData) =>
-        item.Transform.Position = new Vector3(eventData.Position, 0f);
+    private static void OnDrag(VazaradoUIItem item, PointerEventData eventData)
+    {
+        if (eventData.Button == PointerButton.Left)
+            item.Transform.Position = new Vector3(eventData.Position, 0f);
+    }
 
     private void OnEndDrag(VazaradoUIItem item, PointerEventData eventData)
     {

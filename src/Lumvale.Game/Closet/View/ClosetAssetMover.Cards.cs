@@ -1,4 +1,5 @@
 using System.Collections;
+using Lumvale.Engine.Input;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.UI;
@@ -13,6 +14,7 @@ public sealed partial class ClosetAssetMover
         if (isMovingNow)
             card.AnimateForAssetMovingSituation(true);
         _closetCardTargetData = card;
+        _cardKeptForRelease = false;
         CoroutineUtil.StopCor(_cardPopupRoutine);
         _cardPopupRoutine = CoroutineUtil.StartCor(OpenPopupAfterDelay());
     }
@@ -28,9 +30,26 @@ public sealed partial class ClosetAssetMover
             && current.placementID != left.placementID
         )
             return;
-        _closetCardTargetData = null;
         CoroutineUtil.StopCor(_cardPopupRoutine);
         _cardPopupRoutine = null;
+        // A finger lifted over the card ends its hover before the release is seen: the garment is
+        // being let go on this card, which stays the drop target until that release settles.
+        if (isMovingNow && !PointerHeld())
+        {
+            _cardKeptForRelease = true;
+            return;
+        }
+        _closetCardTargetData = null;
+    }
+
+    private static bool PointerHeld()
+    {
+        if (Input.GetMouseButton(0))
+            return true;
+        foreach (var touch in Input.Touches)
+            if (touch.Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+                return true;
+        return false;
     }
 
     // Let go on the card, the garment is on its way there: the card stops offering itself, though the
@@ -42,6 +61,7 @@ public sealed partial class ClosetAssetMover
         card.AnimateForAssetMovingSituation(false);
         HintHelper.HideHint(card);
         _closetCardTargetData = null;
+        _cardKeptForRelease = false;
         CoroutineUtil.StopCor(_cardPopupRoutine);
         _cardPopupRoutine = null;
     }

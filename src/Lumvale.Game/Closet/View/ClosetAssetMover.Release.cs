@@ -494,6 +494,9 @@ public sealed partial class ClosetAssetMover
     private void ClearDataAfterMoving()
     {
         StopPickUpTween();
+        // A card held only for a lift's release that went elsewhere is no target for the next drag.
+        if (_cardKeptForRelease)
+            EndClosetCardTarget();
         ExternalDispatchAction?.Invoke(ClosetCrossContextEvents.CLOSET_ASSET_MOVING_END, null);
         if (_currentMovingPack is { isMannequinPack: true } origin)
             origin.ChangeMannequinPackFreeStatus(true);

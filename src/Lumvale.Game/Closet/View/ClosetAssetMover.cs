@@ -45,6 +45,7 @@ public sealed partial class ClosetAssetMover : Behaviour
     private IClosetCardView? _closetCardTargetData;
     private CameraMover? _cameraMover;
     private bool _isOpenAssetMovePopup;
+    private bool _cardKeptForRelease;
     private int _previousOrder = -1;
     private Vector2 _lastPos;
     private Tween? _dragTween;

@@ -34,7 +34,7 @@ public class ActivityStartButton : Behaviour, IPointerClickHandler
         SchedulePulse();
     }
 
-    public virtual void InitializeGameIcon(Action? onClick, Sprite? sprite) { }
+    public virtual void InitializeGameIcon(Action? onClick, Sprite? additionalIcon) { }
 
     public virtual void SetLayers(int objectLayer, CoreSortingLayers sortingLayer)
     {
@@ -72,12 +72,12 @@ public sealed class ActivityGameStartButton : ActivityStartButton
 
     public SpriteRenderer? iconSpriteRenderer => _iconSpriteRenderer;
 
-    public override void InitializeGameIcon(Action? onClick, Sprite? sprite)
+    public override void InitializeGameIcon(Action? onClick, Sprite? additionalIcon)
     {
         if (Node.FindChild("Icon") is { } icon)
         {
             _iconSpriteRenderer = icon.AddComponent<SpriteRenderer>();
-            _iconSpriteRenderer.Sprite = sprite;
+            _iconSpriteRenderer.Sprite = additionalIcon;
         }
         InitializeDefaultIcon(onClick);
     }

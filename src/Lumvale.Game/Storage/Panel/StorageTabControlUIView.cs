@@ -134,6 +134,8 @@ public partial class StorageTabControlUIView : Behaviour
 
     public void OnShow()
     {
+        // A panel opened again while it slid out never came to its hide's end: its tabs are still here.
+        RemoveTabs();
         ResetTabsConatainer();
         CreateTabs();
         foreach (var tab in _createdTabs.Where(t => !t.isAvailableWhenInited))
@@ -213,6 +215,13 @@ public partial class StorageTabControlUIView : Behaviour
 
     public void OnHide(bool needAnim)
     {
+        RemoveTabs();
+        UpdateScrollButtonListeners(false);
+        HideSearchObject(needAnim);
+    }
+
+    private void RemoveTabs()
+    {
         _shownTabsVersion++;
         _newTabtemp = null;
         _reorderingDragTabNow = false;
@@ -222,8 +231,6 @@ public partial class StorageTabControlUIView : Behaviour
         foreach (var tab in _createdTabs.ToList())
             DestroyTab(tab);
         _createdTabs.Clear();
-        UpdateScrollButtonListeners(false);
-        HideSearchObject(needAnim);
     }
 
     private void UpdateCurrentTab(SubStorageModel? _)

@@ -37,11 +37,11 @@ internal static class SearchAssetsTemplates
             24,
             Kit.Checkbox(
                 SearchAssetsInMyAccountContent.STORAGE_TOGGLE,
-                LocalizationKeys.STORAGE_PLACE
+                LocalizationKeys.P_SEARCH_MY_ACCOUNT_STORAGE
             ),
             Kit.Checkbox(
                 SearchAssetsInMyAccountContent.CLOSET_TOGGLE,
-                LocalizationKeys.CLOSET_PLACE
+                LocalizationKeys.P_SEARCH_MY_ACCOUNT_CLOSET
             )
         );
         Node Currency(string name, string icon) =>

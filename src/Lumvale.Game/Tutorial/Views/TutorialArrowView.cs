@@ -197,6 +197,9 @@ public sealed partial class TutorialArrowView : Behaviour
         }
         if (arrowGO?.GetComponent<SortingGroup>() is { } arrowGroup)
             arrowGroup.SortingOrder = 15000;
+        // The item is drawn wherever it glides; the arrow beside it must not stop at the edge of a
+        // clipped strip that holds its element (the phone's storage row).
+        DrawBeyondClips(true);
         if (
             instance.viewContainer?.view?.Node.GetComponent<Lumvale.Engine.Colliders.Collider2D>() is
             { } collider
@@ -258,6 +261,7 @@ public sealed partial class TutorialArrowView : Behaviour
         SetSkin(_defaultArrowSprite);
         viewRect.AnchoredPosition = new Vector2(ParkedX, 0);
         DestroyPreviewView();
+        DrawBeyondClips(false);
         _xPos = 0;
         _yPos = 0;
         _loopType = LoopType.Yoyo;
@@ -416,6 +420,12 @@ public sealed partial class TutorialArrowView : Behaviour
         }
         foreach (var renderer in view.Node.GetComponents<SpriteRenderer>())
             renderer.Color = Color.White;
+    }
+
+    private void DrawBeyondClips(bool beyond)
+    {
+        if (Node.GetComponent<Canvas>() is { } own)
+            own.IgnoreParentClips = beyond;
     }
 
     private void DestroyPreviewView()

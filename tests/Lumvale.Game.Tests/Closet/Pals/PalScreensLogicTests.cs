@@ -170,9 +170,9 @@ public sealed class PalScreensLogicTests : PalsFixture
         public override void UpdateView() => redraws++;
     }
 
-    private static (UiScreen screen, TestStrip strip) Strip(float minLeft)
+    private static (UiScreen screen, TestStrip strip) Strip(float minLeft, string device = "pc")
     {
-        var screen = new UiScreen();
+        var screen = new UiScreen(Engine.Platform.DeviceProfile.Find(device));
         var viewport = UiNode.Create("Viewport", screen.Canvas.Node);
         var container = UiNode.Create("Container", viewport).Rect();
         var strip = viewport.AddComponent<TestStrip>();
@@ -200,6 +200,24 @@ public sealed class PalScreensLogicTests : PalsFixture
             strip.Step(1 / 60f, false, pointer);
         Assert.Equal(0f, strip.speed);
         Assert.Equal(strip.target, strip.containerPosition, 1);
+    }
+
+    // The popups' canvas matches the reference screen's width: on a tablet that, not the height,
+    // sets how many pixels an interface unit takes.
+    [Fact]
+    public void On_a_tablet_the_strip_keeps_under_the_finger()
+    {
+        var (screen, strip) = Strip(-1000, "tablet");
+        using var _ = screen;
+        screen.Canvas.Node.GetComponent<CanvasScaler>()!.MatchWidthOrHeight = 0;
+        screen.Frames(1);
+        var scale = screen.Canvas.ScaleFactor;
+        Assert.Equal(2048 / 1600f, scale, 3);
+
+        strip.Drag(1200);
+        strip.Step(1 / 60f, true, 1200 - 100 * scale);
+
+        Assert.Equal(-100f, strip.target, 2);
     }
 
     [Fact]

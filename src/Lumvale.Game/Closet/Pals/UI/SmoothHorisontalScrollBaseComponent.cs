@@ -212,7 +212,11 @@ public abstract class SmoothHorisontalScrollBaseComponent : Behaviour
         else if (_dragItemsNow)
         {
             _moveByInertia = false;
-            var perUnit = Math.Max(Screen.Height, 1) / MOCKUP_HEIGHT;
+            // The canvas's own scale: screen height over the reference height holds only where the
+            // height sets it, and the popups' canvas follows the width.
+            var perUnit = Canvas.FindCanvas(Node)?.RootCanvas.ScaleFactor is > 0 and var scale
+                ? scale
+                : Math.Max(Screen.Height, 1) / MOCKUP_HEIGHT;
             _targetPositionAssetsContainer =
                 _startDragPositionAssetsContainer - (_startDragPosition.X - pointerX) / perUnit;
             CheckTargetPositionBounds();

@@ -50,6 +50,7 @@ public sealed class BubbleMainGameComponent : Behaviour
     private bool _isCleaning;
     private Vector3 _userPetInteractionPoint;
     private Vector3 _neighborPetInteractionPoint;
+    private (float W, float CamX) _placedView;
 
     public int shotsLeft => _shotsLeft;
 
@@ -192,6 +193,7 @@ public sealed class BubbleMainGameComponent : Behaviour
     private void PlacePetCopies()
     {
         var (w, _, camX) = View();
+        _placedView = (w, camX);
         var left = camX - w / 2f;
         var y = PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false);
         if (_userPetRoot is { } user)
@@ -289,6 +291,14 @@ public sealed class BubbleMainGameComponent : Behaviour
     {
         if (!_isInitialized || _gameComponent is null)
             return;
+        // A window resized mid-game moves or narrows the view (the camera keeps to the room after it), which
+        // would leave the neighbour's copy and the bubbles it blows outside: the copies keep their share.
+        var (w, _, camX) = View();
+        if (MathF.Abs(w - _placedView.W) > 0.001f || MathF.Abs(camX - _placedView.CamX) > 0.001f)
+        {
+            PlaceStage();
+            PlacePetCopies();
+        }
         HandleInput();
         if (_isInitialized)
             UpdateProjectiles();
