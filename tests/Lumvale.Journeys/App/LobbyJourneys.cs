@@ -376,10 +376,7 @@ public sealed class LobbyJourneys
                 game.Restart(static g =>
                 {
                     // The last login of an earlier build on a device with Apple's sign-in.
-                    var path = Path.Combine(g.DataFolder, "LV2Settings.txt");
-                    var text = File.ReadAllText(path);
-                    Assert.Contains("\"wla\":false", text);
-                    File.WriteAllText(path, text.Replace("\"wla\":false", "\"wla\":true"));
+                    RememberLogin(g, "wla");
                     g.ExpectError("INIT_APPLE");
                 });
 
@@ -423,10 +420,7 @@ public sealed class LobbyJourneys
                 game.Restart(static g =>
                 {
                     // The last login of an earlier build that had the social network.
-                    var path = Path.Combine(g.DataFolder, "LV2Settings.txt");
-                    var text = File.ReadAllText(path);
-                    Assert.Contains("\"wldf\":false", text);
-                    File.WriteAllText(path, text.Replace("\"wldf\":false", "\"wldf\":true"));
+                    RememberLogin(g, "wldf");
                 });
 
                 game.WaitUntil(
@@ -447,4 +441,13 @@ public sealed class LobbyJourneys
             },
             "phone"
         );
+
+    // Marks a login as the last one in the saved settings, as an earlier build left them.
+    private static void RememberLogin(Journey g, string flag)
+    {
+        var path = Path.Combine(g.DataFolder, "LV2Settings.txt");
+        var text = File.ReadAllText(path);
+        Assert.Contains($"\"{flag}\":false", text);
+        File.WriteAllText(path, text.Replace($"\"{flag}\":false", $"\"{flag}\":true"));
+    }
 }
