@@ -632,4 +632,45 @@ public sealed class ClosetCardStripTests : IDisposable
             ApplicationInfo.SetGameStore(store);
         }
     }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void A_hidden_panel_keeps_its_search_button_off_the_screens_left_even_through_a_zoom(
+        string device
+    )
+    {
+        _screen.Dispose();
+        _screen = new UiScreen(Engine.Platform.DeviceProfile.Find(device));
+        var panel = Panel(Closets(3, 2));
+        var button = panel.Node.FindDescendant(ClosetBottomPanelUI.SEARCH_BUTTON)!;
+        var place = button.Rect().AnchoredPosition;
+        var screenLeft = _screen.Canvas.Node.Rect().GetWorldCorners().Min(c => c.X);
+        void AssertOut(string when)
+        {
+            var right = button.Rect().GetWorldCorners().Max(c => c.X);
+            Assert.True(right <= screenLeft, $"{when}: the button reaches {right}");
+        }
+
+        panel.UpdatePanelVisibility(false);
+        _screen.Wait(0.5);
+        AssertOut("hidden");
+        // A zoom that begins while the button is still sliding away stops that slide.
+        panel.UpdatePanelVisibility(true);
+        _screen.Wait(1);
+        panel.UpdatePanelVisibility(false);
+        _screen.Wait(0.1);
+        panel.AnimatedSetPositionScroller(true, 0.3f);
+        _screen.Wait(1);
+        AssertOut("zoomed in");
+        panel.AnimatedSetPositionScroller(false, 0.3f);
+        _screen.Wait(1);
+        AssertOut("zoomed out");
+
+        panel.AnimatedSetPositionScroller(true, 0.3f);
+        panel.UpdatePanelVisibility(true);
+        _screen.Wait(1);
+        Assert.True(button.ActiveInHierarchy);
+        Assert.Equal(place, button.Rect().AnchoredPosition);
+    }
 }

@@ -228,8 +228,19 @@ public sealed partial class ClosetBottomPanelUI : EventView
             .OnComplete(() => button.Node.SetActive(false));
     }
 
-    // Off to the left of the screen, by twice the button's own left extent.
-    private static float HiddenSearchX(RectTransform button) => button.Rect.XMin * -2;
+    // Off the screen's left edge with half the button to spare. The button sits near the middle of the
+    // bottom edge, so a shift by its own size alone would leave it over the strip.
+    private float HiddenSearchX(RectTransform button)
+    {
+        var corners = button.GetWorldCorners();
+        var left = corners.Min(c => c.X);
+        var right = corners.Max(c => c.X);
+        if (button.Rect.Width <= 0 || right <= left)
+            return button.Rect.XMin * -2;
+        var perUnit = (right - left) / button.Rect.Width;
+        var screenLeft = _canvas?.Node.Rect().GetWorldCorners().Min(c => c.X) ?? 0;
+        return button.AnchoredPosition.X - (right - screenLeft) / perUnit + button.Rect.XMin;
+    }
 
     /// <summary>The camera zoomed in or out: the strip and the search slide in or out over t seconds.</summary>
     public void AnimatedSetPositionScroller(bool visible, float time)
