@@ -108,6 +108,9 @@ public sealed class DestroyApplicationModelsCommand : Command
         neighborHomeModel.DestroyModel();
         Lumvale.Game.Home.HomeSettingsModel.Reset();
         configsModel.DestroyModel();
+        // Their answers live class-wide, past the registry: the next start must not read the old run's.
+        Lumvale.Game.Closet.Pals.DressablePalsConfig.Forget();
+        FeatureTestingConfig.Forget();
         LocalizationUtil.DestroyConfig();
         awardManager.DestroyManager();
         facebookManager.DestroyManager();

@@ -477,6 +477,57 @@ public sealed class ReInitTeardownTests : RootContextFixture
         }
     }
 
+    [Fact]
+    public void The_old_runs_pals_and_feature_switches_do_not_answer_in_the_next_run()
+    {
+        const uint Pal = 5100;
+        const uint PalHat = 5101;
+        List<Lumvale.Game.Closet.Pals.DressablePalsConfig.VO> OldPals() =>
+            [new() { palsIDs = [Pal], clothes = [new() { assetsIDs = [PalHat], subType = 1 }] }];
+        _ = new Lumvale.Game.Closet.Pals.DressablePalsConfig(OldPals());
+        _ = new Lumvale.Game.Config.FeatureTestingConfig([
+            new() { featureName = "DRESSABLE_CHARACTERS", androidAvailability = 3 },
+        ]);
+        var node = new Node(ApplicationService.ObjectName);
+        var unload = AssetManager.UnloadUnusedResources;
+        AssetManager.UnloadUnusedResources = () => { };
+        try
+        {
+            Assert.True(Lumvale.Game.Closet.Pals.DressablePalsConfig.IsDressablePal(Pal));
+
+            Teardown(node).Execute();
+
+            // Until (and unless) the next start's configuration says otherwise.
+            Assert.False(Lumvale.Game.Closet.Pals.DressablePalsConfig.IsDressablePal(Pal));
+            Assert.False(
+                Lumvale.Game.Closet.Pals.DressablePalsConfig.IsDressablePalClothes(PalHat)
+            );
+            Assert.Null(Lumvale.Game.Closet.Pals.DressablePalsConfig.GetVOforPal(Pal));
+            Assert.False(
+                Lumvale.Game.Config.FeatureTestingConfig.IsCanShow(
+                    Lumvale.Game.Config.FeatureTestingTypes.DRESSABLE_CHARACTERS
+                )
+            );
+
+            // A file that lists no pals names none, whatever the one before it listed.
+            _ = new Lumvale.Game.Closet.Pals.DressablePalsConfig(OldPals());
+            _ = new Lumvale.Game.Closet.Pals.DressablePalsConfig([]);
+            Assert.False(Lumvale.Game.Closet.Pals.DressablePalsConfig.IsDressablePal(Pal));
+            Assert.False(
+                Lumvale.Game.Closet.Pals.DressablePalsConfig.IsDressablePalClothes(PalHat)
+            );
+        }
+        finally
+        {
+            Lumvale.Game.Closet.Pals.DressablePalsConfig.ResetForTests();
+            Lumvale.Game.Config.FeatureTestingConfig.ResetForTests();
+            AssetManager.UnloadUnusedResources = unload;
+            LocalizationUtil.DestroyConfig();
+            AssetManager.ResetForTests();
+            Node.Destroy(node);
+        }
+    }
+
     internal static DestroyApplicationModelsCommand Teardown(Node service) =>
         new()
         {
