@@ -151,6 +151,7 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Neighbors.NeighborsScrollerBaseComponent.ResetForApplicationReInit();
         Lumvale.Game.Player.Placements.UpdatePlacementsCommand.ResetForApplicationReInit();
         Lumvale.Game.Talk.AIConversationModel.ResetForApplicationReInit();
+        Lumvale.Game.News.UpdateNewsStatusCommand.ResetForApplicationReInit();
         Lumvale.Game.Config.Loading.SilentUpdateConfigsCommand.ResetForApplicationReInit();
         LumvaleFirebase.instance.Destroy();
         LumvaleFBTracker.instance.Destroy();
