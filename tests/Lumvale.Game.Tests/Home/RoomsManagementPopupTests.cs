@@ -81,20 +81,17 @@ public sealed class RoomsManagementPopupTests : IDisposable
         return home;
     }
 
-    private RoomsManagementContentNew Open(UserHomeModel home)
+    private RoomsManagementContentNew Open(
+        UserHomeModel home,
+        PlacementType type = PlacementType.ROOM,
+        string content = PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_NEW
+    )
     {
         _stage.Show(
-            new PopupEventData(
-                PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_NEW,
-                PopupQueueType.Dialog
-            )
+            new PopupEventData(content, PopupQueueType.Dialog)
             {
                 pivotType = PopupContentPivot.BOTTOM,
-                data = (
-                    PlacementType.ROOM,
-                    home,
-                    (Game.Neighbors.SuperInvite.SuperInviteManager?)null
-                ),
+                data = (type, home, (Game.Neighbors.SuperInvite.SuperInviteManager?)null),
             }
         );
         _stage.Settle();
@@ -387,24 +384,12 @@ public sealed class RoomsManagementPopupTests : IDisposable
         home.SetAvailableRooms([new UserRoomRepositoryVO { placementId = 201, order = 201 }]);
         home.GetRoomModel(202)!.SetAvailableForBuy();
         home.SetGuestAndLandingRoomPlacementId(201u, 201u);
-        _stage.Show(
-            new PopupEventData(
-                PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_GARDEN,
-                PopupQueueType.Dialog
-            )
-            {
-                pivotType = PopupContentPivot.BOTTOM,
-                data = (
-                    PlacementType.GARDEN,
-                    home,
-                    (Game.Neighbors.SuperInvite.SuperInviteManager?)null
-                ),
-            }
+        var popup = Open(
+            home,
+            PlacementType.GARDEN,
+            PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_GARDEN
         );
-        _stage.Settle();
-        _stage.Screen.Wait(1);
         _stage.Screen.Screenshot("popup-RoomsManagementContentGarden" + shot);
-        var popup = (RoomsManagementContentNew)_stage.Dialog.content!;
 
         Assert.Equal(PlacementType.GARDEN, popup.roomType);
         Assert.Equal(
