@@ -2,6 +2,7 @@ using Lumvale.Game.App;
 using Lumvale.Game.Config;
 using Lumvale.Game.MiniGames.Charades;
 using Lumvale.Game.Player;
+using Lumvale.Game.Player.Awards;
 using Lumvale.Game.Player.Resources;
 using Lumvale.Game.Tests.UI;
 using Lumvale.Game.UI;
@@ -26,6 +27,75 @@ public sealed class CharadesScreenTests : IDisposable
         CharadesContent.PageState next
     )
     {
+        using var stage = new PopupStage();
+        var (user, manager, screen) = Open(stage, playedToday);
+
+        Deal(manager, screen);
+        screen._playPage!.onNextButtonAction!(false);
+
+        Assert.Equal(1, user.resources.GetResourceData(Extra)!.GetUserCount());
+        Assert.Equal(next, screen.state);
+    }
+
+    // The server's refusal of a win must reach the player in words, over the greyed collect button;
+    // a refused loss has already moved on and needs none.
+    [Theory]
+    [InlineData("pc", true)]
+    [InlineData("tablet", true)]
+    [InlineData("phone", true)]
+    [InlineData("pc", false)]
+    public void A_refused_win_tells_the_player_and_leaves_the_screen_closable(
+        string device,
+        bool won
+    )
+    {
+        var dispatcherBefore = ApplicationModel.applicationDispatcher;
+        UiScreen.EnsureEnglishTexts();
+        using var stage = new PopupStage(Engine.Platform.DeviceProfile.Find(device));
+        try
+        {
+            ApplicationModel.applicationDispatcher = stage.Context.Dispatcher;
+            stage.Context.InjectionBinder.Bind<AwardManager>().ToValue(new AwardManager());
+            var (_, manager, screen) = Open(stage, 0);
+            Deal(manager, screen);
+            screen._playPage!.onNextButtonAction!(won);
+            stage.Settle();
+
+            // The collect tap greys its button before the request goes out.
+            if (won)
+                screen._congratsPage!._collectButton!.Interactable = false;
+            manager.onCompleteFailed!();
+            stage.Settle();
+
+            Assert.True(screen._externalCloseButton!.Node.ActiveInHierarchy);
+            var told = stage.Popup.content is OopsContent;
+            Assert.Equal(won, told);
+            if (won)
+            {
+                var texts = stage
+                    .Popup.Node.GetComponentsInChildren<Engine.UI.Label>(false)
+                    .Select(l => l.Text);
+                Assert.Contains(
+                    LocalizationUtil.GetStringByKey(CharadesContent.WinNotCountedKey),
+                    texts
+                );
+                stage.Screen.Screenshot("charades-win-refused");
+                stage.Click("OkButton");
+                stage.Settle();
+                Assert.True(screen._externalCloseButton!.Node.ActiveInHierarchy);
+            }
+        }
+        finally
+        {
+            ApplicationModel.applicationDispatcher = dispatcherBefore;
+        }
+    }
+
+    private static (UserModel, CharadesManager, CharadesContent) Open(
+        PopupStage stage,
+        uint playedToday
+    )
+    {
         var configs = new ApplicationConfigsModel();
         configs.InitParentUrl("https://configs.invalid/");
         configs.InitConfigs(new ApplicationConfigsStruct());
@@ -40,7 +110,6 @@ public sealed class CharadesScreenTests : IDisposable
                 }
             )
         );
-        using var stage = new PopupStage();
         var user = new UserModel();
         user.resources.SetConfig(
             new ResourcesConfig([new ResourceVO { id = Free }, new ResourceVO { id = Extra }]),
@@ -57,6 +126,11 @@ public sealed class CharadesScreenTests : IDisposable
         stage.Settle();
         var screen = stage.Dialog.Node.GetComponentInChildren<CharadesContent>(true)!;
 
+        return (user, manager, screen);
+    }
+
+    private static void Deal(CharadesManager manager, CharadesContent screen)
+    {
         screen.OnPlayButtonClick(false);
         manager.StartCharades(
             new CharadesData
@@ -69,9 +143,5 @@ public sealed class CharadesScreenTests : IDisposable
             }
         );
         Assert.Equal(CharadesContent.PageState.PLAY, screen.state);
-        screen._playPage!.onNextButtonAction!(false);
-
-        Assert.Equal(1, user.resources.GetResourceData(Extra)!.GetUserCount());
-        Assert.Equal(next, screen.state);
     }
 }

@@ -286,12 +286,7 @@ public sealed class LobbyJourneys
             "returning-player",
             static game =>
             {
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
-                var player = ApplicationInfo.userID;
+                var player = WaitForFirstStart(game);
                 game.Backend.MarkPetMade(player);
 
                 game.Restart();
@@ -328,12 +323,7 @@ public sealed class LobbyJourneys
             "damaged-settings",
             static game =>
             {
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
-                var player = ApplicationInfo.userID;
+                var player = WaitForFirstStart(game);
 
                 game.Restart(static g =>
                 {
@@ -366,20 +356,12 @@ public sealed class LobbyJourneys
             "apple-remembered",
             static game =>
             {
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
-                var player = ApplicationInfo.userID;
+                var player = WaitForFirstStart(game);
 
                 game.Restart(static g =>
                 {
                     // The last login of an earlier build on a device with Apple's sign-in.
-                    var path = Path.Combine(g.DataFolder, "LV2Settings.txt");
-                    var text = File.ReadAllText(path);
-                    Assert.Contains("\"wla\":false", text);
-                    File.WriteAllText(path, text.Replace("\"wla\":false", "\"wla\":true"));
+                    RememberLogin(g, "wla");
                     g.ExpectError("INIT_APPLE");
                 });
 
@@ -413,20 +395,12 @@ public sealed class LobbyJourneys
             "social-remembered",
             static game =>
             {
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
-                var player = ApplicationInfo.userID;
+                var player = WaitForFirstStart(game);
 
                 game.Restart(static g =>
                 {
                     // The last login of an earlier build that had the social network.
-                    var path = Path.Combine(g.DataFolder, "LV2Settings.txt");
-                    var text = File.ReadAllText(path);
-                    Assert.Contains("\"wldf\":false", text);
-                    File.WriteAllText(path, text.Replace("\"wldf\":false", "\"wldf\":true"));
+                    RememberLogin(g, "wldf");
                 });
 
                 game.WaitUntil(
@@ -447,4 +421,24 @@ public sealed class LobbyJourneys
             },
             "phone"
         );
+
+    // The new guest's first start, to the end of its start sequence: the player it made.
+    private static int WaitForFirstStart(Journey game)
+    {
+        game.WaitForServer(
+            () => ApplicationModel.isApplicationInitSequenceComplete,
+            "the first start",
+            60
+        );
+        return ApplicationInfo.userID;
+    }
+
+    // Marks a login as the last one in the saved settings, as an earlier build left them.
+    private static void RememberLogin(Journey g, string flag)
+    {
+        var path = Path.Combine(g.DataFolder, "LV2Settings.txt");
+        var text = File.ReadAllText(path);
+        Assert.Contains($"\"{flag}\":false", text);
+        File.WriteAllText(path, text.Replace($"\"{flag}\":false", $"\"{flag}\":true"));
+    }
 }

@@ -258,7 +258,14 @@ public class CharadesJourneys
                     60
                 );
                 game.Wait(1);
+                // The player is told why the collect button stays grey, and the way out stays open.
+                var word = game.WaitForOopsNotice(
+                    LocalizationUtil.GetStringByKey(CharadesContent.WinNotCountedKey),
+                    "the word on the refused win"
+                );
                 game.Screenshot("charades-faults-refused");
+                game.ClosePopup(word);
+                game.WaitUntil(() => !game.Exists("OopsContent"), 10, "the word to close");
                 Assert.Equal(paid, game.Backend.Coins(user));
                 Assert.Equal(2, game.Backend.Resource(user, FreePlays));
                 game.WaitUntil(

@@ -245,8 +245,25 @@ public sealed class CharadesContent : BasePopupContent
 
     private void OnSpinWheelFailed() => _playPage?.OnSpinFailed();
 
+    /// <summary>Said when the server refuses a win: its award is taken back and its play given back.</summary>
+    public const string WinNotCountedKey = "CHARADES_WIN_NOT_COUNTED";
+
     // A completion the server refused leaves the award unconfirmed; the player still needs a way out.
-    private void OnCompleteFailed() => _externalCloseButton?.Node.SetActive(true);
+    private void OnCompleteFailed()
+    {
+        _externalCloseButton?.Node.SetActive(true);
+        // A lost game or a forfeit has already moved on; only a win leaves the player waiting on a
+        // greyed collect button, so only a win is told why.
+        if (_currentState != PageState.CONGRATS)
+            return;
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            EventKey.Of(ApplicationEvents.SHOW_POPUP),
+            new PopupEventData(PopupContentTypes.OOPS_POPUP, PopupQueueType.Popup)
+            {
+                data = LocalizationUtil.GetStringByKey(WinNotCountedKey),
+            }
+        );
+    }
 
     private void OnLetsGoButtonClick() =>
         _charadesManager?.GetCharades(_isFreeGame, LanguageNames.ENGLISH);

@@ -129,13 +129,19 @@ public sealed class BodyPartVariationsBubble : Behaviour, IPointerEnterHandler, 
     protected override void Update()
     {
         if (isShown && Input.GetMouseButtonDown(0))
-            StartRoutine(HideUnlessOver());
+            StartRoutine(HideUnlessOver(IsOverRows(Input.MousePosition)));
     }
 
-    private IEnumerator HideUnlessOver()
+    // A finger has no hover: a quick tap on the bubble has already left it by the next frame, so where
+    // the press landed counts as well as where the pointer is.
+    private bool IsOverRows(System.Numerics.Vector2 screen) =>
+        _variationParent?.Rect() is { } rows
+        && RectTransformUtility.RectangleContainsScreenPoint(rows, screen);
+
+    private IEnumerator HideUnlessOver(bool pressedOnRows)
     {
         yield return null;
-        if (_isMouseOveredNow || !isShown)
+        if (_isMouseOveredNow || pressedOnRows || !isShown)
             yield break;
         HideBubble();
         OnInternalHideAction?.Invoke();
