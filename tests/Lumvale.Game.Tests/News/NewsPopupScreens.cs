@@ -113,6 +113,14 @@ public sealed class NewsPopupScreens : IDisposable
         return (NewsContent)stage.Dialog.content!;
     }
 
+    // A gift of one attachment from that sender, as the server sends it.
+    private static NewsDataSerializable Gift(
+        NewsAttachmentSerializable sender,
+        NewsAttachmentTypes type,
+        string data,
+        NewsTypes kind = NewsTypes.GIFT
+    ) => Record("gift", kind, 1_800_000_100, "", sender, Attachment(type, data, 1));
+
     private static NewsModel Inbox(params NewsDataSerializable[] news)
     {
         var model = new NewsModel();
@@ -141,14 +149,7 @@ public sealed class NewsPopupScreens : IDisposable
                 From("Mira", "Dovell"),
                 Attachment(NewsAttachmentTypes.AWARD, """{"aids":[31]}""", 1)
             ),
-            Record(
-                "gift",
-                NewsTypes.GIFT,
-                1_800_000_100,
-                "",
-                From("Tomas", "Reed"),
-                Attachment(NewsAttachmentTypes.GIFT_ASSET, """{"a":2002,"q":2}""", 1)
-            ),
+            Gift(From("Tomas", "Reed"), NewsAttachmentTypes.GIFT_ASSET, """{"a":2002,"q":2}"""),
             Record(
                 "help",
                 NewsTypes.HELP_REQUEST,
@@ -307,16 +308,7 @@ public sealed class NewsPopupScreens : IDisposable
     public void A_gift_from_a_guest_without_a_name_names_them_as_their_game_does()
     {
         using var stage = new PopupStage();
-        var model = Inbox(
-            Record(
-                "gift",
-                NewsTypes.GIFT,
-                1_800_000_100,
-                "",
-                From(""),
-                Attachment(NewsAttachmentTypes.GIFT_ASSET, """{"a":2002,"q":1}""", 1)
-            )
-        );
+        var model = Inbox(Gift(From(""), NewsAttachmentTypes.GIFT_ASSET, """{"a":2002,"q":1}"""));
         var content = Open(stage, Catalogue(model));
         var line = content
             .groups[NewsTypes.GIFT]
@@ -360,14 +352,7 @@ public sealed class NewsPopupScreens : IDisposable
             new Lumvale.Game.Player.Placements.UserRepositoryVO { c = stored }
         );
         var model = Inbox(
-            Record(
-                "gift",
-                type,
-                1_800_000_100,
-                "",
-                From("Tomas"),
-                Attachment(NewsAttachmentTypes.GIFT_ASSET, """{"a":2001,"q":1}""", 1)
-            )
+            Gift(From("Tomas"), NewsAttachmentTypes.GIFT_ASSET, """{"a":2001,"q":1}""", type)
         );
         stage.Show(
             new PopupEventData(ShowNewsPopupCommand.ContentName, PopupQueueType.Dialog)
@@ -401,14 +386,7 @@ public sealed class NewsPopupScreens : IDisposable
     {
         using var stage = new PopupStage(DeviceProfile.Find("pc"));
         var model = Inbox(
-            Record(
-                "gift",
-                NewsTypes.GIFT,
-                1_800_000_100,
-                "",
-                From("Tomas"),
-                Attachment(NewsAttachmentTypes.GIFT_ASSET, $$"""{"a":{{Armchair}},"q":1}""", 1)
-            ),
+            Gift(From("Tomas"), NewsAttachmentTypes.GIFT_ASSET, $$"""{"a":{{Armchair}},"q":1}"""),
             Record("note", NewsTypes.MESSAGE, 1_800_000_200, "Hello!", From("Fern"))
         );
         var content = Open(stage, Catalogue(model));
@@ -436,14 +414,7 @@ public sealed class NewsPopupScreens : IDisposable
             NewsEvents.UPDATE_NEWS_STATUS
         );
         var model = Inbox(
-            Record(
-                "gift",
-                NewsTypes.GIFT,
-                1_800_000_100,
-                "",
-                From("Tomas"),
-                Attachment(NewsAttachmentTypes.GIFT_RESOURCE, """{"r":5,"q":2}""", 1)
-            )
+            Gift(From("Tomas"), NewsAttachmentTypes.GIFT_RESOURCE, """{"r":5,"q":2}""")
         );
         var gift = (GiftNewsPopupItem)Open(stage, Catalogue(model)).groups[NewsTypes.GIFT].items[0];
         var accept = gift.Node.FindDescendant("AcceptButton")!.GetComponent<Engine.UI.Button>()!;
