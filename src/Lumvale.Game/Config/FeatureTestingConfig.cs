@@ -57,7 +57,9 @@ public sealed class FeatureTestingConfig : BaseConfig
     }
 
     /// <summary>Forgets the switches, so that every feature is off until the configuration loads again.</summary>
-    internal static void ResetForTests() => _instance = null;
+    public static void Forget() => _instance = null;
+
+    internal static void ResetForTests() => Forget();
 
     // "1.2.3" reads as 123: the parts are joined and compared as one whole number.
     private static bool TryVersionNumber(string version, out uint number) =>

@@ -2,13 +2,20 @@ using System.Numerics;
 using Lumvale.Engine.Animation;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.AI;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Saved;
 using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.Care;
 using Lumvale.Game.Home;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player;
 using Lumvale.Game.Player.Settings;
+using Lumvale.Game.Tests.AssetViews;
 using Lumvale.Game.Tests.Home;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.Care;
 
@@ -119,4 +126,108 @@ public sealed class FoodTableTests : IDisposable
 
         Assert.Equal(AITaskActions.TASK_COMPLETE, Assert.Single(schedule.tasks).action);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_table_made_again_before_the_meal_picture_arrives_gets_one_picture_and_one_hand_over(
+        bool sameMeal
+    )
+    {
+        var secondPicture = sameMeal ? MealPicture : OtherMealPicture;
+        using var stage = new ViewStage();
+        var userID = ApplicationInfo.userID;
+        var assets = new AssetManager();
+        var brain = new AIBrain();
+        var dispatcher = new EventDispatcher();
+        try
+        {
+            ApplicationInfo.userID = 1;
+            assets.UseCatalogueForTests(
+                PackCatalogue.Record(FoodConstants.FOOD_TABLE_ASSET_ID),
+                ViewStage.Item(MealPicture).vo,
+                ViewStage.Item(OtherMealPicture).vo
+            );
+            assets
+                .GetOrCreateDataById(FoodConstants.FOOD_TABLE_ASSET_ID)!
+                .OnPrefabLoaded(PackItems.Template(FoodConstants.FOOD_TABLE_ASSET_ID));
+            brain.Initialize();
+            brain.SetupAIConfigData(
+                Newtonsoft.Json.JsonConvert.DeserializeObject<List<AIBehaviourData>>(
+                    File.ReadAllText(
+                        Path.Combine(
+                            UiScreen.RepositoryRoot,
+                            "content",
+                            "configs",
+                            "aiBehaviour.json"
+                        )
+                    )
+                ),
+                null
+            );
+            brain.AddPetAsAIBehaviour(7, 1, new Node("Pet"), true, false, false, false);
+            var food = new FoodModel();
+            food.AddMeal(new MealDataItem(new MealConfigItem { id = 1, assetID = MealPicture }));
+            food.AddMeal(
+                new MealDataItem(new MealConfigItem { id = 2, assetID = OtherMealPicture })
+            );
+            var managerNode = new Node(FoodManager.ObjectName);
+            managerNode.SetParent(_root, false);
+            var manager = managerNode.AddComponent<FoodManager>();
+            manager.dispatcher = dispatcher;
+            manager.assetManager = assets;
+            manager.aiBrain = brain;
+            manager.foodModel = food;
+            manager.userModel = new UserModel();
+            manager.generalPetModel = new GeneralPetModel();
+            manager.generalNeighborsModel = new Lumvale.Game.Neighbors.GeneralNeighborsModel();
+            manager.Initialize();
+            var handedOver = 0;
+            dispatcher.AddListener(FoodEvents.ADD_FOOD_TABLE, () => handedOver++);
+
+            dispatcher.Dispatch(FoodEvents.CREATE_FOOD_TABLE, (false, 1u));
+            stage.Frames(3);
+            var first = Assert.IsType<Lumvale.Game.AssetViews.Containers.FurnitureViewContainer>(
+                manager.foodTableView
+            );
+            dispatcher.Dispatch(FoodEvents.REMOVE_FOOD_TABLE);
+            Assert.Null(manager.foodTableView);
+            dispatcher.Dispatch(FoodEvents.CREATE_FOOD_TABLE, (false, sameMeal ? 1u : 2u));
+            stage.Frames(3);
+            var table = manager.foodTableView!;
+            Assert.NotSame(first, table);
+            // The first meal's picture arrives after its table went.
+            assets
+                .GetOrCreateDataById(MealPicture)!
+                .OnPrefabLoaded(
+                    ViewStage.SpriteTemplate(ViewStage.SolidSprite(8, 8, new Vector2(0.5f, 0f)))
+                );
+            if (!sameMeal)
+            {
+                Assert.Equal(0, handedOver);
+                Assert.Null(manager.mealRenderer);
+                assets
+                    .GetOrCreateDataById(secondPicture)!
+                    .OnPrefabLoaded(
+                        ViewStage.SpriteTemplate(ViewStage.SolidSprite(8, 8, new Vector2(0.5f, 0f)))
+                    );
+            }
+
+            Assert.Equal(1, handedOver);
+            Assert.Single(table.Node.Children, c => c.Name == "Meal");
+            Assert.Same(
+                FoodPictures.SpriteOf(assets.GetOrCreateDataById(secondPicture)!),
+                manager.mealRenderer!.Sprite
+            );
+        }
+        finally
+        {
+            brain.Destroy();
+            AssetManager.ResetForTests();
+            ApplicationInfo.userID = userID;
+        }
+    }
+
+    private const uint MealPicture = 901;
+    private const uint OtherMealPicture = 902;
 }

@@ -81,20 +81,17 @@ public sealed class RoomsManagementPopupTests : IDisposable
         return home;
     }
 
-    private RoomsManagementContentNew Open(UserHomeModel home)
+    private RoomsManagementContentNew Open(
+        UserHomeModel home,
+        PlacementType type = PlacementType.ROOM,
+        string content = PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_NEW
+    )
     {
         _stage.Show(
-            new PopupEventData(
-                PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_NEW,
-                PopupQueueType.Dialog
-            )
+            new PopupEventData(content, PopupQueueType.Dialog)
             {
                 pivotType = PopupContentPivot.BOTTOM,
-                data = (
-                    PlacementType.ROOM,
-                    home,
-                    (Game.Neighbors.SuperInvite.SuperInviteManager?)null
-                ),
+                data = (type, home, (Game.Neighbors.SuperInvite.SuperInviteManager?)null),
             }
         );
         _stage.Settle();
@@ -265,16 +262,7 @@ public sealed class RoomsManagementPopupTests : IDisposable
         var rest = calm._closeButton!.Node.Rect().AnchoredPosition;
         calm.CancelCallback();
         _stage.Settle();
-        _stage.Show(
-            new PopupEventData(
-                PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_NEW,
-                PopupQueueType.Dialog
-            )
-            {
-                pivotType = PopupContentPivot.BOTTOM,
-                data = (PlacementType.ROOM, home),
-            }
-        );
+        HouseStrip.Ask(_stage, home);
         // Its slide-in has begun; it ends about 0.6 s after the opening.
         _stage.Screen.Frames(15);
         var popup = (RoomsManagementContentNew)_stage.Dialog.content!;
@@ -387,24 +375,12 @@ public sealed class RoomsManagementPopupTests : IDisposable
         home.SetAvailableRooms([new UserRoomRepositoryVO { placementId = 201, order = 201 }]);
         home.GetRoomModel(202)!.SetAvailableForBuy();
         home.SetGuestAndLandingRoomPlacementId(201u, 201u);
-        _stage.Show(
-            new PopupEventData(
-                PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_GARDEN,
-                PopupQueueType.Dialog
-            )
-            {
-                pivotType = PopupContentPivot.BOTTOM,
-                data = (
-                    PlacementType.GARDEN,
-                    home,
-                    (Game.Neighbors.SuperInvite.SuperInviteManager?)null
-                ),
-            }
+        var popup = Open(
+            home,
+            PlacementType.GARDEN,
+            PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_GARDEN
         );
-        _stage.Settle();
-        _stage.Screen.Wait(1);
         _stage.Screen.Screenshot("popup-RoomsManagementContentGarden" + shot);
-        var popup = (RoomsManagementContentNew)_stage.Dialog.content!;
 
         Assert.Equal(PlacementType.GARDEN, popup.roomType);
         Assert.Equal(
@@ -552,6 +528,13 @@ internal static class HouseStrip
     public static HousePanel Show(PopupStage stage)
     {
         var home = Home(rooms: 24, houseSize: 1, gardenSize: 1);
+        Ask(stage, home);
+        stage.Settle();
+        return ((RoomsManagementContentNew)stage.Dialog.content!)._housePanel!;
+    }
+
+    /// <summary>Asks for the rooms popup over that home, as the home's button does, without waiting for it.</summary>
+    public static void Ask(PopupStage stage, UserHomeModel home) =>
         stage.Show(
             new PopupEventData(
                 PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_NEW,
@@ -562,9 +545,6 @@ internal static class HouseStrip
                 data = (PlacementType.ROOM, home),
             }
         );
-        stage.Settle();
-        return ((RoomsManagementContentNew)stage.Dialog.content!)._housePanel!;
-    }
 
     /// <summary>A home of the given number of rooms, numbered from 101, the first one landing and guest room.</summary>
     public static UserHomeModel Home(int rooms, uint houseSize, uint gardenSize)

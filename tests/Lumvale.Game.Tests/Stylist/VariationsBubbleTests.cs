@@ -116,6 +116,25 @@ public sealed class VariationsBubbleTests : IDisposable
         Assert.DoesNotContain(variation.variations[0], drawn);
     }
 
+    // A category's grid is made anew in one go: its first card takes the first cell at once, not a cell
+    // after those of the cards that are going.
+    [Fact]
+    public void A_grid_made_anew_lays_its_first_card_where_the_old_first_card_was()
+    {
+        var grid = Grid();
+        var first = grid.cards[0].Node.Rect().GetWorldCorners()[1];
+        grid.ClearView();
+        grid.SetupContentForShowing(
+            [
+                StylistFixture.Part(2, BodyPartsSubtypes.NOSE),
+                StylistFixture.Part(3, BodyPartsSubtypes.NOSE),
+            ],
+            false
+        );
+        _screen.Frames(1);
+        Assert.Equal(first, grid.cards[0].Node.Rect().GetWorldCorners()[1]);
+    }
+
     // Kits 0 and 1 stand for no kit; a real kit's name hangs under the card, kept inside the screen.
     [Fact]
     public void A_kits_name_hangs_under_its_card_and_stays_on_screen_and_no_kit_shows_none()

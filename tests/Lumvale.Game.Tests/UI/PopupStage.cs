@@ -15,6 +15,9 @@ public sealed class PopupStage : IDisposable
 
     public PopupStage(DeviceProfile? device = null)
     {
+        // A root an earlier test left running would take this stage's context in as a child, and answer
+        // for it what the popups ask the root; the stage is the root, as in a run of its own.
+        Lumvale.Ioc.Context.FirstContext?.OnRemove();
         Screen = new UiScreen(device);
         (Dialog, Popup) = PopupFrames.Create(Screen.Loop.Templates);
         _context = new StageContext();

@@ -17,16 +17,7 @@ public class PetLifeJourneys
             static game =>
             {
                 game.RestartAsReturningPlayer();
-                PetModel? pet = null;
-                game.WaitForServer(
-                    () =>
-                    {
-                        pet = GeneralPetModel.instance?.GetMainPetData();
-                        return pet?.currentView.IsAlive() == true;
-                    },
-                    "the pet in the home",
-                    60
-                );
+                var pet = WaitForMainPet(game);
                 // Left alone in a furnished room it walks and, sooner or later, takes the sofa.
                 float least = float.MaxValue,
                     most = float.MinValue;
@@ -35,11 +26,9 @@ public class PetLifeJourneys
                 game.WaitUntil(
                     () =>
                     {
-                        var x = pet!.currentView!.Transform.Position.X;
+                        var x = pet.currentView!.Transform.Position.X;
                         (least, most) = (MathF.Min(least, x), MathF.Max(most, x));
-                        var brain = pet
-                            .currentView.GetComponent<AIViewBehaviourPet>()
-                            ?.behaviourDataInstance;
+                        var brain = BrainOf(pet);
                         var schedule = brain?.currentActiveSchedule;
                         // The picture waits for the sitting pose itself, past the jump onto the seat.
                         var seated =
@@ -76,24 +65,13 @@ public class PetLifeJourneys
                 );
                 var toy = game.WaitForRoomItemView(JellyToy);
                 var tickle = toy.tickle!;
-                PetModel? pet = null;
-                game.WaitForServer(
-                    () =>
-                    {
-                        pet = GeneralPetModel.instance?.GetMainPetData();
-                        return pet?.currentView.IsAlive() == true;
-                    },
-                    "the pet in the home",
-                    60
-                );
+                var pet = WaitForMainPet(game);
                 AIBehaviourInstance? brain = null;
                 // Sooner or later a pet with nothing to do picks the toy to tickle.
                 game.WaitUntil(
                     () =>
                     {
-                        brain = pet!
-                            .currentView!.GetComponent<AIViewBehaviourPet>()
-                            ?.behaviourDataInstance;
+                        brain = BrainOf(pet);
                         return brain?.currentActiveSchedule is PetTickleAssetSchedule
                             && tickle.isPlayNow;
                     },
@@ -124,25 +102,14 @@ public class PetLifeJourneys
                     g.Backend.AddRoomItems(ApplicationInfo.userID, (PetCushion, 9.45f, 3f))
                 );
                 var cushion = game.WaitForRoomItemView(PetCushion);
-                PetModel? pet = null;
-                game.WaitForServer(
-                    () =>
-                    {
-                        pet = GeneralPetModel.instance?.GetMainPetData();
-                        return pet?.currentView.IsAlive() == true;
-                    },
-                    "the pet in the home",
-                    60
-                );
+                var pet = WaitForMainPet(game);
                 AIBehaviourInstance? brain = null;
                 double? asleepSince = null;
                 // Its stamina runs out after a few choices; tired, it most often takes the cushion.
                 game.WaitUntil(
                     () =>
                     {
-                        brain = pet!
-                            .currentView!.GetComponent<AIViewBehaviourPet>()
-                            ?.behaviourDataInstance;
+                        brain = BrainOf(pet);
                         var asleep =
                             brain?.currentActiveSchedule is PetSleepingSchedule
                             && brain.currentAnimationClip?.state == AIStateTypes.SLEEP;
@@ -162,4 +129,23 @@ public class PetLifeJourneys
             },
             device
         );
+
+    // The player's own pet once its view stands in the home.
+    private static PetModel WaitForMainPet(Journey game)
+    {
+        PetModel? pet = null;
+        game.WaitForServer(
+            () =>
+            {
+                pet = GeneralPetModel.instance?.GetMainPetData();
+                return pet?.currentView.IsAlive() == true;
+            },
+            "the pet in the home",
+            60
+        );
+        return pet!;
+    }
+
+    private static AIBehaviourInstance? BrainOf(PetModel pet) =>
+        pet.currentView?.GetComponent<AIViewBehaviourPet>()?.behaviourDataInstance;
 }

@@ -191,12 +191,10 @@ public sealed partial class EmailJourneys
             "email-expired",
             static game =>
             {
-                SignUpAndSignIn(game, Address, Password);
-                WaitForHome(game, "the game after signing in");
-                var player = ApplicationInfo.userID;
+                var player = SignInAndWaitForHome(game);
 
                 // The next start comes after the sign-in's lifetime: the server refuses the kept token.
-                game.ExpectError("access token expired code 463");
+                game.ExpectError(ExpiredSignIn);
                 game.Restart(g => g.Backend.ShiftClock(TimeSpan.FromDays(31)));
                 game.WaitForLobby();
                 game.Click(StandaloneLobbyView.EMAIL_BUTTON);
@@ -284,7 +282,7 @@ public sealed partial class EmailJourneys
                 WaitForHome(game, "the home of the stored login");
 
                 // In play the sign-in runs out and the connection goes: the server refuses the token.
-                game.ExpectError("access token expired code 463");
+                game.ExpectError(ExpiredSignIn);
                 game.Backend.ShiftClock(TimeSpan.FromDays(31));
                 game.Backend.DropAfterNextRequest(player);
                 game.WaitForServer(
@@ -320,11 +318,9 @@ public sealed partial class EmailJourneys
             "email-expired-back-to-guest",
             static game =>
             {
-                SignUpAndSignIn(game, Address, Password);
-                WaitForHome(game, "the game after signing in");
-                var player = ApplicationInfo.userID;
+                var player = SignInAndWaitForHome(game);
 
-                game.ExpectError("access token expired code 463");
+                game.ExpectError(ExpiredSignIn);
                 game.Backend.ShiftClock(TimeSpan.FromDays(31));
                 game.Backend.DropAfterNextRequest(player);
                 game.WaitForServer(
@@ -410,6 +406,17 @@ public sealed partial class EmailJourneys
             () => game.Exists(EmailLoginFormView.NOTIFICATION_OK_BUTTON),
             "the code to be taken"
         );
+    }
+
+    // What the game logs when the server refuses a sign-in that has run out.
+    private const string ExpiredSignIn = "access token expired code 463";
+
+    // A new e-mail player signed up, signed in and at home: the player it is.
+    private static int SignInAndWaitForHome(Journey game)
+    {
+        SignUpAndSignIn(game, Address, Password);
+        WaitForHome(game, "the game after signing in");
+        return ApplicationInfo.userID;
     }
 
     private static void WaitForHome(Journey game, string what)

@@ -286,12 +286,7 @@ public sealed class LobbyJourneys
             "returning-player",
             static game =>
             {
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
-                var player = ApplicationInfo.userID;
+                var player = WaitForFirstStart(game);
                 game.Backend.MarkPetMade(player);
 
                 game.Restart();
@@ -328,12 +323,7 @@ public sealed class LobbyJourneys
             "damaged-settings",
             static game =>
             {
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
-                var player = ApplicationInfo.userID;
+                var player = WaitForFirstStart(game);
 
                 game.Restart(static g =>
                 {
@@ -366,12 +356,7 @@ public sealed class LobbyJourneys
             "apple-remembered",
             static game =>
             {
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
-                var player = ApplicationInfo.userID;
+                var player = WaitForFirstStart(game);
 
                 game.Restart(static g =>
                 {
@@ -410,12 +395,7 @@ public sealed class LobbyJourneys
             "social-remembered",
             static game =>
             {
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
-                var player = ApplicationInfo.userID;
+                var player = WaitForFirstStart(game);
 
                 game.Restart(static g =>
                 {
@@ -441,6 +421,17 @@ public sealed class LobbyJourneys
             },
             "phone"
         );
+
+    // The new guest's first start, to the end of its start sequence: the player it made.
+    private static int WaitForFirstStart(Journey game)
+    {
+        game.WaitForServer(
+            () => ApplicationModel.isApplicationInitSequenceComplete,
+            "the first start",
+            60
+        );
+        return ApplicationInfo.userID;
+    }
 
     // Marks a login as the last one in the saved settings, as an earlier build left them.
     private static void RememberLogin(Journey g, string flag)

@@ -137,19 +137,7 @@ public sealed class ReminderJourneys
             "services-reminders-damaged-repeat",
             static game =>
             {
-                var pack = game.UseOwnPack();
-                JourneyPack.EditConfig(
-                    pack,
-                    "localPushNotifications",
-                    groups =>
-                        groups.AsArray().Single(g => g!["trigger_type"]!.GetValue<int>() == 5)![
-                            "repeat_count"
-                        ] = uint.MaxValue
-                );
-                game.StartGame(Accounts.NewGuest);
-                game.WaitForFirstStart();
-
-                game.LoseFocus();
+                LoseFocusWithDamagedReminder(game, triggerType: 5, field: "repeat_count");
 
                 Assert.Equal(
                     1 + 52,
@@ -167,19 +155,7 @@ public sealed class ReminderJourneys
             "services-reminders-damaged-delay",
             static game =>
             {
-                var pack = game.UseOwnPack();
-                JourneyPack.EditConfig(
-                    pack,
-                    "localPushNotifications",
-                    groups =>
-                        groups.AsArray().Single(g => g!["trigger_type"]!.GetValue<int>() == 4)![
-                            "time_to_send"
-                        ] = uint.MaxValue
-                );
-                game.StartGame(Accounts.NewGuest);
-                game.WaitForFirstStart();
-
-                game.LoseFocus();
+                LoseFocusWithDamagedReminder(game, triggerType: 4, field: "time_to_send");
 
                 var scheduled = LocalDeviceNotificationService
                     .Shared.Scheduled.Select(s => s.Notification.IntentData)
@@ -261,4 +237,23 @@ public sealed class ReminderJourneys
                 game.Screenshot("services-reminder-committee-news");
             }
         );
+
+    // A new guest's game whose reminder group of that trigger has the field past any sane value, sent to
+    // the background once it has started.
+    private static void LoseFocusWithDamagedReminder(Journey game, int triggerType, string field)
+    {
+        var pack = game.UseOwnPack();
+        JourneyPack.EditConfig(
+            pack,
+            "localPushNotifications",
+            groups =>
+                groups.AsArray().Single(g => g!["trigger_type"]!.GetValue<int>() == triggerType)![
+                    field
+                ] = uint.MaxValue
+        );
+        game.StartGame(Accounts.NewGuest);
+        game.WaitForFirstStart();
+
+        game.LoseFocus();
+    }
 }

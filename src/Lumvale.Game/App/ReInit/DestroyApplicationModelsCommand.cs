@@ -108,6 +108,9 @@ public sealed class DestroyApplicationModelsCommand : Command
         neighborHomeModel.DestroyModel();
         Lumvale.Game.Home.HomeSettingsModel.Reset();
         configsModel.DestroyModel();
+        // Their answers live class-wide, past the registry: the next start must not read the old run's.
+        Lumvale.Game.Closet.Pals.DressablePalsConfig.Forget();
+        FeatureTestingConfig.Forget();
         LocalizationUtil.DestroyConfig();
         awardManager.DestroyManager();
         facebookManager.DestroyManager();
@@ -148,6 +151,7 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Neighbors.NeighborsScrollerBaseComponent.ResetForApplicationReInit();
         Lumvale.Game.Player.Placements.UpdatePlacementsCommand.ResetForApplicationReInit();
         Lumvale.Game.Talk.AIConversationModel.ResetForApplicationReInit();
+        Lumvale.Game.News.UpdateNewsStatusCommand.ResetForApplicationReInit();
         Lumvale.Game.Config.Loading.SilentUpdateConfigsCommand.ResetForApplicationReInit();
         LumvaleFirebase.instance.Destroy();
         LumvaleFBTracker.instance.Destroy();

@@ -56,6 +56,10 @@ public sealed class FoodManager : Behaviour
     private SpriteRenderer? _assetMeal;
     private PetModel? _targetPet;
     private AssetData? _mealData;
+
+    // The meal picture still loading for the table on show; let go with the table, or a table made
+    // again before it arrives would get it (and the pet) twice, or a table of another meal would get it.
+    private AssetData? _waitingMeal;
     private Action<uint>? _sendContentSuccessCallback;
 
     public PetModel? targetPet => _targetPet;
@@ -185,14 +189,23 @@ public sealed class FoodManager : Behaviour
             PlaceMeal(meal);
             return;
         }
+        StopWaitingForMeal();
+        _waitingMeal = meal;
         meal.PrefabLoadedAction += OnMealLoaded;
         meal.LoadPrefab(false);
     }
 
     private void OnMealLoaded(AssetData meal)
     {
-        meal.PrefabLoadedAction -= OnMealLoaded;
+        StopWaitingForMeal();
         PlaceMeal(meal);
+    }
+
+    private void StopWaitingForMeal()
+    {
+        if (_waitingMeal is not null)
+            _waitingMeal.PrefabLoadedAction -= OnMealLoaded;
+        _waitingMeal = null;
     }
 
     private void PlaceMeal(AssetData meal)
@@ -228,6 +241,7 @@ public sealed class FoodManager : Behaviour
 
     private void RemoveTable(bool stayPaused)
     {
+        StopWaitingForMeal();
         if (foodTableView is not { } table)
         {
             _foodTableView = null;

@@ -16,6 +16,8 @@ public sealed class DressablePalsConfig : BaseConfig
 
     public DressablePalsConfig(List<VO>? data)
     {
+        // A file without pals names none: nothing of the last configuration may answer for it.
+        Forget();
         _configData = data;
         if (data is not { Count: > 0 })
             return;
@@ -31,20 +33,21 @@ public sealed class DressablePalsConfig : BaseConfig
 
     public static bool isInitialized => _isInitialized;
 
-    public override void Dispose()
-    {
-        _dressablePalsIDs = [];
-        _dressablePalsClothesIDs = [];
-        _isInitialized = false;
-    }
+    public override void Dispose() => Forget();
 
-    internal static void ResetForTests()
+    /// <summary>
+    /// Forgets the pals with the configuration registry: the next start answers "no pal" until its own
+    /// configuration loads, and one without pals keeps it so.
+    /// </summary>
+    public static void Forget()
     {
         _configData = null;
         _dressablePalsIDs = [];
         _dressablePalsClothesIDs = [];
         _isInitialized = false;
     }
+
+    internal static void ResetForTests() => Forget();
 
     public static VO? GetVOforPal(uint palCmsID) =>
         _configData?.Find(entry => entry.palsIDs?.Contains(palCmsID) == true);

@@ -72,11 +72,17 @@ public sealed class UpdateNewsStatusCommand : Command
         public uint[]? awardAssetsIDs;
     }
 
-    internal static void ResetForTests()
+    /// <summary>
+    /// Drops the move the old run still waited for (the teardown stops its routine): its instances would
+    /// otherwise fly to the floor with the next run's first gift.
+    /// </summary>
+    public static void ResetForApplicationReInit()
     {
         _pendingIds = null;
         _pendingMove = null;
     }
+
+    internal static void ResetForTests() => ResetForApplicationReInit();
 
     public override void Execute()
     {

@@ -493,6 +493,8 @@ public sealed class StylistTouchScrollerComponent : Behaviour
             card.PreviewHasBeenClicked = null;
             card.Node.GetComponent<Button>()?.OnClick.RemoveAllListeners();
             card.Destroy();
+            // It goes at the end of the frame; hidden now, it leaves its cell to the next grid's cards.
+            card.Node.SetActive(false);
             Node.Destroy(card.Node);
         }
         _currentSelectedPreview = null;

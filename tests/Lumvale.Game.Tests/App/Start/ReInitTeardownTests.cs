@@ -477,6 +477,131 @@ public sealed class ReInitTeardownTests : RootContextFixture
         }
     }
 
+    [Fact]
+    public void The_old_runs_pals_and_feature_switches_do_not_answer_in_the_next_run()
+    {
+        const uint Pal = 5100;
+        const uint PalHat = 5101;
+        List<Lumvale.Game.Closet.Pals.DressablePalsConfig.VO> OldPals() =>
+            [new() { palsIDs = [Pal], clothes = [new() { assetsIDs = [PalHat], subType = 1 }] }];
+        _ = new Lumvale.Game.Closet.Pals.DressablePalsConfig(OldPals());
+        _ = new Lumvale.Game.Config.FeatureTestingConfig([
+            new() { featureName = "DRESSABLE_CHARACTERS", androidAvailability = 3 },
+        ]);
+        var node = new Node(ApplicationService.ObjectName);
+        var unload = AssetManager.UnloadUnusedResources;
+        AssetManager.UnloadUnusedResources = () => { };
+        try
+        {
+            Assert.True(Lumvale.Game.Closet.Pals.DressablePalsConfig.IsDressablePal(Pal));
+
+            Teardown(node).Execute();
+
+            // Until (and unless) the next start's configuration says otherwise.
+            Assert.False(Lumvale.Game.Closet.Pals.DressablePalsConfig.IsDressablePal(Pal));
+            Assert.False(
+                Lumvale.Game.Closet.Pals.DressablePalsConfig.IsDressablePalClothes(PalHat)
+            );
+            Assert.Null(Lumvale.Game.Closet.Pals.DressablePalsConfig.GetVOforPal(Pal));
+            Assert.False(
+                Lumvale.Game.Config.FeatureTestingConfig.IsCanShow(
+                    Lumvale.Game.Config.FeatureTestingTypes.DRESSABLE_CHARACTERS
+                )
+            );
+
+            // A file that lists no pals names none, whatever the one before it listed.
+            _ = new Lumvale.Game.Closet.Pals.DressablePalsConfig(OldPals());
+            _ = new Lumvale.Game.Closet.Pals.DressablePalsConfig([]);
+            Assert.False(Lumvale.Game.Closet.Pals.DressablePalsConfig.IsDressablePal(Pal));
+            Assert.False(
+                Lumvale.Game.Closet.Pals.DressablePalsConfig.IsDressablePalClothes(PalHat)
+            );
+        }
+        finally
+        {
+            Lumvale.Game.Closet.Pals.DressablePalsConfig.ResetForTests();
+            Lumvale.Game.Config.FeatureTestingConfig.ResetForTests();
+            AssetManager.UnloadUnusedResources = unload;
+            LocalizationUtil.DestroyConfig();
+            AssetManager.ResetForTests();
+            Node.Destroy(node);
+        }
+    }
+
+    [Fact]
+    public void Gifts_of_the_old_run_still_waiting_to_fly_to_the_floor_do_not_fly_with_the_next_runs()
+    {
+        var news = new Lumvale.Game.News.NewsModel();
+        var configs = new Lumvale.Game.Config.ApplicationConfigsModel();
+        configs.InitParentUrl("https://configs.invalid/");
+        configs.InitConfigs(new Lumvale.Game.Config.ApplicationConfigsStruct());
+        Root.InjectionBinder.Bind<Lumvale.Game.News.NewsModel>().ToValue(news);
+        Root.InjectionBinder.Bind<Lumvale.Game.Player.UserModel>()
+            .ToValue(new Lumvale.Game.Player.UserModel());
+        Root.InjectionBinder.Bind<Lumvale.Game.Player.Awards.AwardManager>()
+            .ToValue(new Lumvale.Game.Player.Awards.AwardManager());
+        Root.InjectionBinder.Bind<Lumvale.Game.Config.ApplicationConfigsModel>().ToValue(configs);
+        Root.InjectionBinder.Bind<Lumvale.Game.Neighbors.GeneralNeighborsModel>()
+            .ToValue(new Lumvale.Game.Neighbors.GeneralNeighborsModel());
+        Root.CommandBinder.Bind(Lumvale.Game.News.NewsEvents.UPDATE_NEWS_STATUS)
+            .To<Lumvale.Game.News.UpdateNewsStatusCommand>();
+        var sent = Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
+        var flown = new List<uint>();
+        Dispatcher.AddListener(
+            Lumvale.Game.Home.RoomEvent.MOVE_ASSETS_TO_ROOM_FROM_NEWS,
+            e => flown.AddRange(((ValueTuple<System.Numerics.Vector2, List<uint>>)e.Data!).Item2)
+        );
+        void Accept(string id, uint instance)
+        {
+            news.AddNewsRange([
+                new() { id = id, type = Lumvale.Game.News.NewsTypes.GIFTS_FROM_DEVS },
+            ]);
+            Dispatcher.Dispatch(
+                Lumvale.Game.News.NewsEvents.UPDATE_NEWS_STATUS,
+                new Lumvale.Game.News.UpdateNewsStatusEventData(
+                    id,
+                    Lumvale.Game.News.NewsStatuses.ACCEPTED
+                )
+            );
+            Lumvale.Game.Tests.Net.Replies.Answer(
+                sent[^1],
+                ResponseType.SUCCESS,
+                "{\"gift_instance_ids\":[" + instance + "],\"award_instance_ids\":[]}"
+            );
+        }
+        _ = new Lumvale.Game.Config.FeatureTestingConfig([
+            new() { featureName = "FLY_TO_PLACEMENT_GIFT", androidAvailability = 3 },
+        ]);
+        var node = new Node(ApplicationService.ObjectName);
+        var unload = AssetManager.UnloadUnusedResources;
+        AssetManager.UnloadUnusedResources = () => { };
+        try
+        {
+            // The old player's gift is answered, its flight still waiting when the run ends.
+            Accept("old", 901);
+            Teardown(node).Execute();
+            _ = new Lumvale.Game.Config.FeatureTestingConfig([
+                new() { featureName = "FLY_TO_PLACEMENT_GIFT", androidAvailability = 3 },
+            ]);
+
+            Accept("new", 902);
+            for (var i = 0; i < 20; i++)
+                Loop.Tick(0.1);
+
+            Assert.Equal([902u], flown);
+        }
+        finally
+        {
+            Lumvale.Game.News.UpdateNewsStatusCommand.ResetForTests();
+            Lumvale.Game.Config.FeatureTestingConfig.ResetForTests();
+            Lumvale.Game.Config.ApplicationConfigsModel.ResetForTests();
+            AssetManager.UnloadUnusedResources = unload;
+            LocalizationUtil.DestroyConfig();
+            AssetManager.ResetForTests();
+            Node.Destroy(node);
+        }
+    }
+
     internal static DestroyApplicationModelsCommand Teardown(Node service) =>
         new()
         {
