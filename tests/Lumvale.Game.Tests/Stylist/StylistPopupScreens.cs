@@ -195,6 +195,35 @@ public sealed class StylistPopupScreens : IDisposable
         Assert.Empty(stage.Errors);
     }
 
+    [Fact]
+    public void Deleting_one_of_two_looks_in_a_slot_leaves_the_slot_showing_the_other()
+    {
+        var user = new UserModel();
+        // Only damaged settings hold two looks in one slot: the settings refuse a second one.
+        user.settingsInfo.stylistHistory = new()
+        {
+            [1002] =
+            [
+                new StylistHistoryItem { index = 3, name = "Picnic" },
+                new StylistHistoryItem { index = 3, name = "Gala" },
+            ],
+        };
+        using var stage = Stage("pc");
+        stage.Show(PopupContentTypes.STYLIST_HISTORY_CONTENT, PopupQueueType.Dialog, (user, Pet()));
+        stage.Settle();
+        var history = (StylistHistoryContent)stage.Dialog.content!;
+
+        stage.Click("HistorySlot3", PopupQueueType.Dialog);
+        stage.Settle();
+        stage.Click("DeleteButton");
+        stage.Settle();
+        stage.Click("ApplyButton");
+        stage.Settle();
+
+        Assert.Equal("Gala", history.historyButtons[3].containedHistoryItem?.name);
+        Assert.Equal("Gala", Assert.Single(user.settingsInfo.stylistHistory[1002]).name);
+    }
+
     [Theory]
     [InlineData("pc")]
     [InlineData("phone")]
