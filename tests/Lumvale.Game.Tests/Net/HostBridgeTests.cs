@@ -102,6 +102,8 @@ public sealed class HostBridgeTests : NetFixture
         Node.DestroyImmediate(_bridge.Node);
         WebGLGameControlService.dispatcherLink = null;
         WebGLGameControlService.applicationHasFocus = true;
+        // A focus left lost keeps every later test's sounds at zero.
+        Lumvale.Game.Services.LumvaleAudioManager.ChangeFocus(true);
         Time.TimeScale = 1;
         base.Dispose();
     }
