@@ -21,6 +21,14 @@ public sealed class PreviewPetsTests : IDisposable
     private const short RoomPet = 2;
     private const short StoredPet = 3;
 
+    private static readonly System.Reflection.FieldInfo Switches =
+        typeof(FeatureTestingConfig).GetField(
+            "_instance",
+            System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static
+        )!;
+
+    private readonly object? _previousSwitches = Switches.GetValue(null);
+    private readonly AssetManager? _previousAssets = AssetManager.instance;
     private readonly GeneralPetModel? _previousPets = GeneralPetModel.instance;
     private readonly bool _previousFirstSession = ApplicationInfo.isFirstSession;
     private readonly GeneralPetModel _pets = new();
@@ -42,8 +50,10 @@ public sealed class PreviewPetsTests : IDisposable
     public void Dispose()
     {
         ApplicationInfo.isFirstSession = _previousFirstSession;
-        FeatureTestingConfig.ResetForTests();
-        AssetManager.ResetForTests();
+        Switches.SetValue(null, _previousSwitches);
+        typeof(AssetManager)
+            .GetProperty(nameof(AssetManager.instance))!
+            .SetValue(null, _previousAssets);
         GeneralPetModel.RestoreForTests(_previousPets);
     }
 

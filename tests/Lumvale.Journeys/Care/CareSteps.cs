@@ -33,8 +33,9 @@ internal static class CareSteps
     }
 
     /// <summary>
-    /// Drags the tool onto the pet until its bar plays. The pet walks and sits on its own: the tool goes
-    /// to it once it stands on the floor, and again if it had walked off under the tool.
+    /// Drags the tool onto the pet until its bar plays, looking <paramref name="settle"/> seconds after
+    /// each drop. The pet walks and sits on its own: the tool goes to it once it stands on the floor, and
+    /// again if it had walked off under the tool.
     /// </summary>
     public static void UseOnPet(
         Journey game,
@@ -42,7 +43,8 @@ internal static class CareSteps
         PetModel pet,
         VazaradoUIItem tool,
         double seconds,
-        string what
+        string what,
+        double settle = 1.2
     ) =>
         game.WaitUntil(
             () =>
@@ -57,7 +59,7 @@ internal static class CareSteps
                     pet.currentView!.Transform.Position + new Vector3(0, 1.0f, 0)
                 );
                 game.DragBetween(game.PointOf(tool.Node), target);
-                game.Wait(1.2);
+                game.Wait(settle);
                 return panel.bar!.isPlay;
             },
             seconds,
