@@ -101,4 +101,27 @@ public sealed class StylistPurchaseTests : IDisposable
         Assert.Equal("1.", pet.GetBodyParts().Single(p => p.data.vo.id == NoseForSale).settings);
         Assert.False(view.isExitLocked);
     }
+
+    // The screen gives up on a purchase after a while, and the player may leave before its answer comes.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_answer_that_comes_after_the_stylist_closed_changes_nothing(bool owned)
+    {
+        var (view, _, _) = VariationOfAPartOnItsWay();
+        view.PreDestroyView();
+        view.DestroyView();
+        Engine.Scenes.Node.Destroy(view.Node);
+        _screen.Frames(2);
+
+        var late = Record.Exception(() =>
+        {
+            if (owned)
+                view.OnBodyPartOwnedAlready(NoseForSale);
+            else
+                view.OnBodyPartPurchaseRefused(NoseForSale);
+        });
+
+        Assert.Null(late);
+    }
 }

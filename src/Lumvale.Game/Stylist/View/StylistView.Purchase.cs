@@ -66,9 +66,12 @@ public sealed partial class StylistView
             UnlockExitWhenNothingAwaited();
     }
 
-    // A refused purchase brings no body part, so it must not keep save and cancel locked.
+    // A refused purchase brings no body part, so it must not keep save and cancel locked. The answer may
+    // come after the screen gave up on it and closed: then there is nothing left to change.
     public void OnBodyPartPurchaseRefused(uint id)
     {
+        if (!Node.IsAlive())
+            return;
         _waitLoadingBodyPartsIDs.Remove(id);
         UnlockExitWhenNothingAwaited();
         if (_currentPetData is not null)
@@ -82,7 +85,7 @@ public sealed partial class StylistView
     /// </summary>
     public void OnBodyPartOwnedAlready(uint id)
     {
-        if (!_waitLoadingBodyPartsIDs.Remove(id))
+        if (!Node.IsAlive() || !_waitLoadingBodyPartsIDs.Remove(id))
             return;
         if (
             EntryOf(id) is { } entry
