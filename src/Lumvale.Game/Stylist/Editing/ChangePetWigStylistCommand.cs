@@ -56,7 +56,7 @@ public sealed class ChangePetWigStylistCommand : Pets.Context.BasePetExtensionsC
             request.onChangeWigCompleted?.Invoke(request.petWigIndex);
             return;
         }
-        if (assetManager.GetFakeCopy(wig) is not ClothesInstance copy)
+        if (CopyKeepingID(wig) is not { } copy)
         {
             request.onChangeWigCancel?.Invoke();
             return;
@@ -81,6 +81,18 @@ public sealed class ChangePetWigStylistCommand : Pets.Context.BasePetExtensionsC
 
     private ChangePetWigCommandData? _request;
     private ClothesInstance? _copy;
+
+    // A detached copy with the closet item's id: the save finds the wig in the closet by it, and another
+    // preview wearing it keeps it out of this one's cycle.
+    private ClothesInstance? CopyKeepingID(ClothesInstance wig) =>
+        assetManager.GetInstanceFromSerializedData(
+            new Assets.Saved.ClothesInstanceSerialized
+            {
+                idCMS = wig.data.vo.id,
+                colorData = wig.colorData,
+                instanceId = wig.instanceID,
+            }
+        );
 
     private void OnWigLoaded(Assets.AssetData data)
     {
